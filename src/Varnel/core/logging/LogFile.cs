@@ -1,0 +1,42 @@
+using System.Buffers;
+using System.Text;
+
+namespace Varnel.Core;
+
+/// <summary>A plain text file named after the date and time of its creation, written one line at a time.</summary>
+public class LogFile : IDisposable
+{
+    private readonly FileStream logStream;
+
+    public LogFile(string directory, string file)
+    {
+        // A 24-hour clock: files opened twelve hours apart must not share a name.
+        string path = string.Format("{0}/{1:yyyy-MM-dd_HH-mm-ss}_{2}", directory, DateTime.Now, file);
+        logStream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 4096);
+    }
+
+    public void Write(string message)
+    {
+        Encoding utf8 = Encoding.UTF8;
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(utf8.GetMaxByteCount(message.Length) + 1);
+        try
+        {
+            int count = utf8.GetBytes(message, 0, message.Length, buffer, 0);
+            buffer[count++] = (byte)'\n';
+            logStream.Write(buffer, 0, count);
+            logStream.Flush();
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    public override string ToString() => Path.GetFullPath(logStream.Name);
+
+    public virtual void Dispose()
+    {
+        logStream.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
