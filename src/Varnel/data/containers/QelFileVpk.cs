@@ -1,10 +1,189 @@
+using System.Buffers.Binary;
+using System.Globalization;
 using System.Runtime.CompilerServices;
+using System.Text;
+using Varnel.Core;
 
 namespace Varnel.Data;
 
 /// <summary>A package container: items stored under 64-bit name hashes, numbered through a name pattern.</summary>
-public partial class QelFileVpk
+public class QelFileVpk : QelFile
 {
+    private const uint Magic = 0x0042525A; // "ZRB\0"
+    private const int HeaderSize = 28;
+    private const int BlockHeaderSize = 12;
+    private const int RecordSize = 34;
+
+    private readonly Dictionary<ulong, QelFileIndex> _hashes;
+    private readonly string _pattern;
+    private readonly bool _hasExtra;
+
+    /// <param name="hasExtra">True when each item that is not zlib-then-BWT packed begins with its width and height.</param>
+    public QelFileVpk(string path, string pattern, bool hasExtra) : base(path)
+    {
+        ArgumentNullException.ThrowIfNull(pattern);
+        _hashes = new Dictionary<ulong, QelFileIndex>();
+        _pattern = pattern;
+        _hasExtra = hasExtra;
+    }
+
+    public override void FillEntries()
+    {
+        if (Length < 4)
+        {
+            throw new ArgumentException("Bad vpk file");
+        }
+
+        Seek(0, SeekOrigin.Begin);
+        if (ReadUInt32() != Magic)
+        {
+            throw new ArgumentException("Bad vpk file");
+        }
+
+        int total = 0;
+        if (Length < HeaderSize)
+        {
+            Log.Warn($"{FilePath}: package header is cut short");
+        }
+        else
+        {
+            ReadUInt32(); // format version
+            ReadUInt32();
+            long block = ReadInt64();
+            ReadUInt32(); // block capacity
+            ReadInt32(); // item count
+            total = ReadBlocks(block);
+        }
+
+        var entries = new QelFileIndex[Math.Max(total, 65535) + 16384];
+        if (_hashes.Count > 0)
+        {
+            FillNumbered(entries);
+        }
+
+        Entries = entries;
+    }
+
+    public bool TryGetVPKData(ulong hash, out QelFileIndex entry) => _hashes.TryGetValue(hash, out entry);
+
+    /// <summary>Does nothing: the hashes live as long as the container.</summary>
+    public void ClearHashes()
+    {
+    }
+
+    // Walks the block chain into _hashes and returns the number of records read, empty ones included.
+    private int ReadBlocks(long block)
+    {
+        var visited = new HashSet<long>();
+        Span<byte> record = stackalloc byte[RecordSize];
+        Span<byte> size = stackalloc byte[8];
+        int total = 0;
+        int bad = 0;
+
+        while (true)
+        {
+            if (block < 0 || block > Length - BlockHeaderSize)
+            {
+                Log.Warn($"{FilePath}: block offset {block} lies outside the file; the record table stops there");
+                break;
+            }
+
+            if (!visited.Add(block))
+            {
+                Log.Warn($"{FilePath}: block offset {block} repeats; the record table stops there");
+                break;
+            }
+
+            Seek(block, SeekOrigin.Begin);
+            int count = ReadInt32();
+            long next = ReadInt64();
+
+            long room = (Length - block - BlockHeaderSize) / RecordSize;
+            bool cut = count < 0 || count > room;
+            int take = cut ? (int)Math.Clamp(count, 0, room) : count;
+            if (cut)
+            {
+                Log.Warn($"{FilePath}: block at {block} promises {count} records but the file holds {take}; the record table stops there");
+            }
+
+            for (int i = 0; i < take; i++)
+            {
+                Read(record);
+                long headerOffset = BinaryPrimitives.ReadInt64LittleEndian(record);
+                int headerLength = BinaryPrimitives.ReadInt32LittleEndian(record[8..]);
+                int stored = BinaryPrimitives.ReadInt32LittleEndian(record[12..]);
+                int decompressed = BinaryPrimitives.ReadInt32LittleEndian(record[16..]);
+                ulong hash = BinaryPrimitives.ReadUInt64LittleEndian(record[20..]);
+                var flag = (CompressionType)BinaryPrimitives.ReadUInt16LittleEndian(record[32..]);
+
+                if (headerOffset == 0)
+                {
+                    continue;
+                }
+
+                bool extra = _hasExtra && flag != CompressionType.ZlibBwt;
+                if (headerOffset < 0 || headerLength < 0 || stored < 0 || decompressed < 0
+                    || headerOffset > Length - headerLength
+                    || headerOffset + headerLength > Length - stored
+                    || (extra && stored < 8))
+                {
+                    bad++;
+                    continue;
+                }
+
+                long dataOffset = headerOffset + headerLength;
+                QelFileIndex entry;
+                if (extra)
+                {
+                    ReadAt(dataOffset, size);
+                    int width = BinaryPrimitives.ReadInt32LittleEndian(size);
+                    int height = BinaryPrimitives.ReadInt32LittleEndian(size[4..]);
+                    entry = new QelFileIndex(null, dataOffset + 8, stored - 8, decompressed, flag, width, height, 0);
+                }
+                else
+                {
+                    entry = new QelFileIndex(null, dataOffset, stored, decompressed, flag, 0, 0, 0);
+                }
+
+                _hashes.Add(hash, entry);
+            }
+
+            total += take;
+            if (cut || next == 0)
+            {
+                break;
+            }
+
+            block = next;
+        }
+
+        if (bad > 0)
+        {
+            Log.Warn($"{FilePath}: {bad} bad entries ignored");
+        }
+
+        return total;
+    }
+
+    private void FillNumbered(QelFileIndex[] entries)
+    {
+        CompositeFormat format = CompositeFormat.Parse(_pattern);
+        CultureInfo culture = CultureInfo.InvariantCulture;
+        Span<char> name = stackalloc char[256];
+
+        for (int i = 0; i < entries.Length; i++)
+        {
+            ulong hash = name.TryWrite(culture, format, out int written, i)
+                ? CreateHash(name[..written])
+                : CreateHash(string.Format(culture, format, i));
+
+            if (_hashes.TryGetValue(hash, out QelFileIndex entry))
+            {
+                entries[i] = entry;
+            }
+        }
+    }
+
     /// <summary>The 64-bit name hash of a package item: secondary result in the upper half, primary in the lower.</summary>
     public static ulong CreateHash(string name)
     {
