@@ -1,0 +1,272 @@
+using System.Buffers.Binary;
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Text;
+using Varnel.Core;
+
+namespace Varnel.Data;
+
+/// <summary>A package container: items stored under 64-bit name hashes, numbered through a name pattern.</summary>
+public class QelFileVpk : QelFile
+{
+    private const uint Magic = 0x0042525A; // "ZRB\0"
+    private const int HeaderSize = 28;
+    private const int BlockHeaderSize = 12;
+    private const int RecordSize = 34;
+
+    private readonly Dictionary<ulong, QelFileIndex> _hashes;
+    private readonly string _pattern;
+    private readonly bool _hasExtra;
+
+    /// <param name="hasExtra">True when each item that is not zlib-then-BWT packed begins with its width and height.</param>
+    public QelFileVpk(string path, string pattern, bool hasExtra) : base(path)
+    {
+        ArgumentNullException.ThrowIfNull(pattern);
+        _hashes = new Dictionary<ulong, QelFileIndex>();
+        _pattern = pattern;
+        _hasExtra = hasExtra;
+    }
+
+    public override void FillEntries()
+    {
+        if (Length < 4)
+        {
+            throw new ArgumentException("Bad vpk file");
+        }
+
+        Seek(0, SeekOrigin.Begin);
+        if (ReadUInt32() != Magic)
+        {
+            throw new ArgumentException("Bad vpk file");
+        }
+
+        int total = 0;
+        if (Length < HeaderSize)
+        {
+            Log.Warn($"{FilePath}: package header is cut short");
+        }
+        else
+        {
+            ReadUInt32(); // format version
+            ReadUInt32();
+            long block = ReadInt64();
+            ReadUInt32(); // block capacity
+            ReadInt32(); // item count
+            total = ReadBlocks(block);
+        }
+
+        var entries = new QelFileIndex[Math.Max(total, 65535) + 16384];
+        if (_hashes.Count > 0)
+        {
+            FillNumbered(entries);
+        }
+
+        Entries = entries;
+    }
+
+    public bool TryGetVPKData(ulong hash, out QelFileIndex entry) => _hashes.TryGetValue(hash, out entry);
+
+    /// <summary>Does nothing: the hashes live as long as the container.</summary>
+    public void ClearHashes()
+    {
+    }
+
+    // Walks the block chain into _hashes and returns the number of records read, empty ones included.
+    private int ReadBlocks(long block)
+    {
+        var visited = new HashSet<long>();
+        Span<byte> record = stackalloc byte[RecordSize];
+        Span<byte> size = stackalloc byte[8];
+        int total = 0;
+        int bad = 0;
+
+        while (true)
+        {
+            if (block < 0 || block > Length - BlockHeaderSize)
+            {
+                Log.Warn($"{FilePath}: block offset {block} lies outside the file; the record table stops there");
+                break;
+            }
+
+            if (!visited.Add(block))
+            {
+                Log.Warn($"{FilePath}: block offset {block} repeats; the record table stops there");
+                break;
+            }
+
+            Seek(block, SeekOrigin.Begin);
+            int count = ReadInt32();
+            long next = ReadInt64();
+
+            long room = (Length - block - BlockHeaderSize) / RecordSize;
+            bool cut = count < 0 || count > room;
+            int take = cut ? (int)Math.Clamp(count, 0, room) : count;
+            if (cut)
+            {
+                Log.Warn($"{FilePath}: block at {block} promises {count} records but the file holds {take}; the record table stops there");
+            }
+
+            for (int i = 0; i < take; i++)
+            {
+                Read(record);
+                long headerOffset = BinaryPrimitives.ReadInt64LittleEndian(record);
+                int headerLength = BinaryPrimitives.ReadInt32LittleEndian(record[8..]);
+                int stored = BinaryPrimitives.ReadInt32LittleEndian(record[12..]);
+                int decompressed = BinaryPrimitives.ReadInt32LittleEndian(record[16..]);
+                ulong hash = BinaryPrimitives.ReadUInt64LittleEndian(record[20..]);
+                var flag = (CompressionType)BinaryPrimitives.ReadUInt16LittleEndian(record[32..]);
+
+                if (headerOffset == 0)
+                {
+                    continue;
+                }
+
+                bool extra = _hasExtra && flag != CompressionType.ZlibBwt;
+                if (headerOffset < 0 || headerLength < 0 || stored < 0 || decompressed < 0
+                    || headerOffset > Length - headerLength
+                    || headerOffset + headerLength > Length - stored
+                    || (extra && stored < 8))
+                {
+                    bad++;
+                    continue;
+                }
+
+                long dataOffset = headerOffset + headerLength;
+                QelFileIndex entry;
+                if (extra)
+                {
+                    ReadAt(dataOffset, size);
+                    int width = BinaryPrimitives.ReadInt32LittleEndian(size);
+                    int height = BinaryPrimitives.ReadInt32LittleEndian(size[4..]);
+                    entry = new QelFileIndex(null, dataOffset + 8, stored - 8, decompressed, flag, width, height, 0);
+                }
+                else
+                {
+                    entry = new QelFileIndex(null, dataOffset, stored, decompressed, flag, 0, 0, 0);
+                }
+
+                _hashes.Add(hash, entry);
+            }
+
+            total += take;
+            if (cut || next == 0)
+            {
+                break;
+            }
+
+            block = next;
+        }
+
+        if (bad > 0)
+        {
+            Log.Warn($"{FilePath}: {bad} bad entries ignored");
+        }
+
+        return total;
+    }
+
+    private void FillNumbered(QelFileIndex[] entries)
+    {
+        CompositeFormat format = CompositeFormat.Parse(_pattern);
+        CultureInfo culture = CultureInfo.InvariantCulture;
+        Span<char> name = stackalloc char[256];
+
+        for (int i = 0; i < entries.Length; i++)
+        {
+            ulong hash = name.TryWrite(culture, format, out int written, i)
+                ? CreateHash(name[..written])
+                : CreateHash(string.Format(culture, format, i));
+
+            if (_hashes.TryGetValue(hash, out QelFileIndex entry))
+            {
+                entries[i] = entry;
+            }
+        }
+    }
+
+    /// <summary>The 64-bit name hash of a package item: secondary result in the upper half, primary in the lower.</summary>
+    public static ulong CreateHash(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return CreateHash(name.AsSpan());
+    }
+
+    internal static ulong CreateHash(ReadOnlySpan<char> name)
+    {
+        uint c = 0;
+        uint b = 0;
+        HashLittle2(name, ref c, ref b);
+        return ((ulong)b << 32) | c;
+    }
+
+    // Names are plain ASCII, so each char contributes its low byte only.
+    internal static void HashLittle2(ReadOnlySpan<char> key, ref uint pc, ref uint pb)
+    {
+        int length = key.Length;
+        uint a, b, c;
+        a = b = c = 0xDEADBEEF + (uint)length + pc;
+        c += pb;
+
+        int k = 0;
+        while (length > 12)
+        {
+            a += Word(key, k);
+            b += Word(key, k + 4);
+            c += Word(key, k + 8);
+            Mix(ref a, ref b, ref c);
+            length -= 12;
+            k += 12;
+        }
+
+        switch (length)
+        {
+            case 12: c += (uint)(byte)key[k + 11] << 24; goto case 11;
+            case 11: c += (uint)(byte)key[k + 10] << 16; goto case 10;
+            case 10: c += (uint)(byte)key[k + 9] << 8; goto case 9;
+            case 9: c += (byte)key[k + 8]; goto case 8;
+            case 8: b += (uint)(byte)key[k + 7] << 24; goto case 7;
+            case 7: b += (uint)(byte)key[k + 6] << 16; goto case 6;
+            case 6: b += (uint)(byte)key[k + 5] << 8; goto case 5;
+            case 5: b += (byte)key[k + 4]; goto case 4;
+            case 4: a += (uint)(byte)key[k + 3] << 24; goto case 3;
+            case 3: a += (uint)(byte)key[k + 2] << 16; goto case 2;
+            case 2: a += (uint)(byte)key[k + 1] << 8; goto case 1;
+            case 1: a += (byte)key[k]; break;
+            case 0:
+                pc = c;
+                pb = b;
+                return;
+        }
+
+        Final(ref a, ref b, ref c);
+        pc = c;
+        pb = b;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Word(ReadOnlySpan<char> key, int i) =>
+        (byte)key[i] | ((uint)(byte)key[i + 1] << 8) | ((uint)(byte)key[i + 2] << 16) | ((uint)(byte)key[i + 3] << 24);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Mix(ref uint a, ref uint b, ref uint c)
+    {
+        a -= c; a ^= uint.RotateLeft(c, 4); c += b;
+        b -= a; b ^= uint.RotateLeft(a, 6); a += c;
+        c -= b; c ^= uint.RotateLeft(b, 8); b += a;
+        a -= c; a ^= uint.RotateLeft(c, 16); c += b;
+        b -= a; b ^= uint.RotateLeft(a, 19); a += c;
+        c -= b; c ^= uint.RotateLeft(b, 4); b += a;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Final(ref uint a, ref uint b, ref uint c)
+    {
+        c ^= b; c -= uint.RotateLeft(b, 14);
+        a ^= c; a -= uint.RotateLeft(c, 11);
+        b ^= a; b -= uint.RotateLeft(a, 25);
+        c ^= b; c -= uint.RotateLeft(b, 16);
+        a ^= c; a -= uint.RotateLeft(c, 4);
+        b ^= a; b -= uint.RotateLeft(a, 14);
+        c ^= b; c -= uint.RotateLeft(b, 24);
+    }
+}

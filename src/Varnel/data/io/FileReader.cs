@@ -1,0 +1,183 @@
+using System.Runtime.InteropServices;
+
+namespace Varnel.Data;
+
+/// <summary>A positioned little-endian reader over a data file, the base every data loader reads through.</summary>
+public abstract class FileReader : IDisposable
+{
+    private readonly FileStream _stream;
+    private readonly long _length;
+    private long _position;
+
+    protected FileReader(FileStream stream)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        _stream = stream;
+        _length = stream.Length;
+        _position = 0;
+    }
+
+    /// <summary>The underlying binary reader; null for a zero-length file.</summary>
+    public abstract BinaryReader? Reader { get; }
+
+    public string FilePath => _stream.Name;
+
+    public long Length => _length;
+
+    public long Position => _position;
+
+    private BinaryReader ActiveReader => Reader ?? throw new InvalidOperationException($"{FilePath} is empty and cannot be read.");
+
+    public void Seek(long offset, SeekOrigin origin)
+    {
+        _position = ActiveReader.BaseStream.Seek(offset, origin);
+    }
+
+    /// <summary>Reads up to the destination's length; <see cref="Position"/> advances by the full length even when fewer bytes remain.</summary>
+    public int Read(Span<byte> destination)
+    {
+        BinaryReader reader = ActiveReader;
+        _position += destination.Length;
+        int total = 0;
+        while (total < destination.Length)
+        {
+            int read = reader.Read(destination[total..]);
+            if (read == 0)
+            {
+                break;
+            }
+
+            total += read;
+        }
+
+        return total;
+    }
+
+    /// <summary>Reads a packed record; a record cut short by the end of the file keeps zeros in its tail.</summary>
+    public T Read<T>() where T : unmanaged
+    {
+        T value = default;
+        Read(MemoryMarshal.AsBytes(new Span<T>(ref value)));
+        return value;
+    }
+
+    public byte[] ReadBytes(int count)
+    {
+        BinaryReader reader = ActiveReader;
+        _position += count;
+        return reader.ReadBytes(count);
+    }
+
+    public sbyte ReadInt8()
+    {
+        BinaryReader reader = ActiveReader;
+        _position += 1;
+        return reader.ReadSByte();
+    }
+
+    public byte ReadUInt8()
+    {
+        BinaryReader reader = ActiveReader;
+        _position += 1;
+        return reader.ReadByte();
+    }
+
+    public short ReadInt16()
+    {
+        BinaryReader reader = ActiveReader;
+        _position += 2;
+        return reader.ReadInt16();
+    }
+
+    public ushort ReadUInt16()
+    {
+        BinaryReader reader = ActiveReader;
+        _position += 2;
+        return reader.ReadUInt16();
+    }
+
+    public int ReadInt32()
+    {
+        BinaryReader reader = ActiveReader;
+        _position += 4;
+        return reader.ReadInt32();
+    }
+
+    public uint ReadUInt32()
+    {
+        BinaryReader reader = ActiveReader;
+        _position += 4;
+        return reader.ReadUInt32();
+    }
+
+    public long ReadInt64()
+    {
+        BinaryReader reader = ActiveReader;
+        _position += 8;
+        return reader.ReadInt64();
+    }
+
+    public ulong ReadUInt64()
+    {
+        BinaryReader reader = ActiveReader;
+        _position += 8;
+        return reader.ReadUInt64();
+    }
+
+    public virtual void ReadAt(long offset, Span<byte> destination)
+    {
+        Seek(offset, SeekOrigin.Begin);
+        Read(destination);
+    }
+
+    public MapBlock ReadMapBlock()
+    {
+        var block = new MapBlock { Header = ReadUInt32(), Cells = new MapCells[64] };
+        for (int i = 0; i < block.Cells.Length; i++)
+        {
+            block.Cells[i] = Read<MapCells>();
+        }
+
+        return block;
+    }
+
+    public virtual MapBlock ReadMapBlockAt(long offset)
+    {
+        Seek(offset, SeekOrigin.Begin);
+        return ReadMapBlock();
+    }
+
+    public HuesGroup ReadHuesGroup()
+    {
+        var group = new HuesGroup { Header = ReadUInt32(), Entries = new HuesBlock[8] };
+        for (int i = 0; i < group.Entries.Length; i++)
+        {
+            group.Entries[i] = ReadHuesBlock();
+        }
+
+        return group;
+    }
+
+    /// <summary>Reads one hue; its 20 name bytes are skipped and <see cref="HuesBlock.Name"/> stays all zero.</summary>
+    public HuesBlock ReadHuesBlock()
+    {
+        var block = new HuesBlock { ColorTable = new ushort[32] };
+        for (int i = 0; i < block.ColorTable.Length; i++)
+        {
+            block.ColorTable[i] = ReadUInt16();
+        }
+
+        block.TableStart = ReadUInt16();
+        block.TableEnd = ReadUInt16();
+        Span<byte> name = stackalloc byte[20];
+        Read(name);
+        return block;
+    }
+
+    public virtual void Dispose()
+    {
+        Reader?.Dispose();
+        _stream.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
