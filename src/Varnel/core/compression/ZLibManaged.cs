@@ -45,7 +45,11 @@ public static unsafe class ZLibManaged
             {
                 // Pull one more byte so that a stream ending exactly here gets its checksum verified.
                 Span<byte> probe = stackalloc byte[1];
-                _ = inflater.Read(probe);
+                if (inflater.Read(probe) == 0 && !HasTrailer(new ReadOnlySpan<byte>((void*)source, size), target))
+                {
+                    // The platform reader treats a missing checksum as a clean end.
+                    return ZLib.ZLibError.DataError;
+                }
             }
         }
         catch (InvalidDataException)
@@ -54,5 +58,36 @@ public static unsafe class ZLibManaged
         }
 
         return written < target.Length ? ZLib.ZLibError.BufferError : ZLib.ZLibError.Ok;
+    }
+
+    // The stream ended with dest full: its Adler-32 must be in the source after the two header bytes.
+    private static bool HasTrailer(ReadOnlySpan<byte> source, ReadOnlySpan<byte> data)
+    {
+        Span<byte> trailer = stackalloc byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(trailer, Adler32(data));
+        return source.Length >= 6 && source[2..].LastIndexOf(trailer) >= 0;
+    }
+
+    private static uint Adler32(ReadOnlySpan<byte> data)
+    {
+        const uint Mod = 65521;
+        const int Block = 5552;
+        uint a = 1;
+        uint b = 0;
+        while (!data.IsEmpty)
+        {
+            int n = Math.Min(Block, data.Length);
+            foreach (byte value in data[..n])
+            {
+                a += value;
+                b += a;
+            }
+
+            a %= Mod;
+            b %= Mod;
+            data = data[n..];
+        }
+
+        return (b << 16) | a;
     }
 }

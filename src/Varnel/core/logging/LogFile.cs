@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.Text;
 
 namespace Varnel.Core;
@@ -9,9 +10,15 @@ public class LogFile : IDisposable
     private readonly FileStream logStream;
 
     public LogFile(string directory, string file)
+        : this(directory, file, DateTime.Now)
+    {
+    }
+
+    // Takes the creation time so tests can name files after a time of their choosing.
+    internal LogFile(string directory, string file, DateTime now)
     {
         // A 24-hour clock: files opened twelve hours apart must not share a name.
-        string path = string.Format("{0}/{1:yyyy-MM-dd_HH-mm-ss}_{2}", directory, DateTime.Now, file);
+        string path = string.Format(CultureInfo.InvariantCulture, "{0}/{1:yyyy-MM-dd_HH-mm-ss}_{2}", directory, now, file);
         logStream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 4096);
     }
 
@@ -23,6 +30,10 @@ public class LogFile : IDisposable
         {
             int count = utf8.GetBytes(message, 0, message.Length, buffer, 0);
             buffer[count++] = (byte)'\n';
+
+            // Another LogFile may hold the same file open (same name within one second); write after
+            // whatever it wrote instead of over it.
+            logStream.Seek(0, SeekOrigin.End);
             logStream.Write(buffer, 0, count);
             logStream.Flush();
         }

@@ -1,0 +1,31 @@
+namespace Varnel.Data;
+
+/// <summary>Base of every data-file loader: owned by the file manager, loaded once, releases its files on dispose.</summary>
+public abstract class QelFileLoader : IDisposable
+{
+    protected QelFileLoader(QelFileManager fileManager)
+    {
+        FileManager = fileManager;
+    }
+
+    public QelFileManager FileManager { get; }
+
+    public bool IsDisposed { get; private set; }
+
+    public virtual void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        IsDisposed = true;
+        ClearResources();
+    }
+
+    public abstract void Load();
+
+    public virtual void ClearResources()
+    {
+    }
+}

@@ -1,0 +1,182 @@
+using System.Diagnostics;
+using Varnel.Core;
+using Varnel.Utility.Platforms;
+
+namespace Varnel.Data;
+
+/// <summary>Owns every data-file loader, loads them once in a fixed order and resolves data-file names to paths.</summary>
+public sealed class QelFileManager : IDisposable
+{
+    private readonly QelFilesOverrideMap _overrideMap;
+    private readonly List<QelFileLoader> _loaders = [];
+    private readonly QelFileLoaderSet _loaderSet;
+
+    public QelFileManager(ClientVersion version, string basePath) : this(version, basePath, null)
+    {
+    }
+
+    /// <summary>Creates the manager; <paramref name="substitute"/>, when given, replaces the loaders that Load and Dispose run.</summary>
+    internal QelFileManager(ClientVersion version, string basePath, Func<QelFileManager, QelFileLoaderSet>? substitute)
+    {
+        Version = version;
+        BasePath = basePath;
+
+        // Creation order is also the dispose order.
+        Verdata = Own(new VerdataLoader(this));
+
+        _overrideMap = new QelFilesOverrideMap();
+        _loaderSet = substitute?.Invoke(this) ?? new QelFileLoaderSet(_loaders, CreateLoadOrder());
+    }
+
+    public ClientVersion Version { get; }
+
+    public string BasePath { get; }
+
+    public bool IsVPKInstallation { get; private set; }
+
+    public VerdataLoader Verdata { get; }
+
+    public void Load(bool useVerdata, string lang, string mapsLayouts)
+    {
+        Stopwatch stopwatch = Stopwatch.StartNew();
+
+        _overrideMap.Load();
+
+        IsVPKInstallation = Version >= ClientVersion.CV_7000 && File.Exists(GetQelFilePath("MainMisc.vpk"));
+
+        // TODO: set Maps.MapsLayouts = mapsLayouts here once the map loader exists; it reads it while loading.
+
+        foreach (QelFileLoadStep step in _loaderSet.LoadOrder)
+        {
+            step.Run(lang);
+        }
+
+        // TODO: call ApplyArtDefinitions(Arts.File.Entries, TileData.StaticData.Length) once both loaders exist.
+
+        Log.Trace("Use verdata.mul: " + (useVerdata || Version < ClientVersion.CV_500A ? "Yes" : "No"));
+        Log.Trace(string.Format("Files loaded in: {0} ms!", stopwatch.ElapsedMilliseconds));
+        stopwatch.Stop();
+    }
+
+    public string GetQelFilePath(string file)
+    {
+        if (!_overrideMap.TryGetValue(file.ToLowerInvariant(), out string? path))
+        {
+            path = Path.Combine(BasePath, file);
+        }
+
+        if (PlatformHelper.IsWindows || File.Exists(path))
+        {
+            return path;
+        }
+
+        // A case-sensitive file system: look for the one file whose name differs only in case.
+        try
+        {
+            string directory = Path.GetDirectoryName(path) is { Length: > 0 } dir ? dir : BasePath;
+            directory = Path.GetFullPath(directory);
+
+            if (!Directory.Exists(directory))
+            {
+                return path;
+            }
+
+            string wanted = Path.GetFullPath(path);
+            string result = path;
+            int matches = 0;
+
+            foreach (string candidate in Directory.EnumerateFiles(directory))
+            {
+                if (string.Equals(candidate, wanted, StringComparison.OrdinalIgnoreCase))
+                {
+                    result = candidate;
+                    matches++;
+                }
+            }
+
+            if (matches > 1)
+            {
+                Log.Warn("Multiple files with ambiguous case found for " + file + ", using " + Path.GetFileName(result) + ". Check your data directory for duplicate files.");
+            }
+
+            return result;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return path;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (QelFileLoader loader in _loaderSet.Loaders)
+        {
+            loader.Dispose();
+        }
+    }
+
+    /// <summary>Redirects empty art entries to the first valid one of their group, as listed in art.def.</summary>
+    /// <param name="entries">The art entry table, changed in place.</param>
+    /// <param name="staticCount">The number of static tile records; art numbers run up to it plus the land numbers.</param>
+    internal void ApplyArtDefinitions(QelFileIndex[] entries, int staticCount)
+    {
+        string path = GetQelFilePath("art.def");
+
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        int bound = staticCount + 0x4000;
+
+        using DefReader reader = new(path, 1);
+
+        while (reader.Next())
+        {
+            int target = reader.ReadInt();
+
+            if (target < 0 || target >= bound)
+            {
+                continue;
+            }
+
+            int[]? group = reader.ReadGroup();
+
+            if (group == null || group.Length == 0)
+            {
+                continue;
+            }
+
+            foreach (int source in group)
+            {
+                if (source < 0 || source >= bound || target >= entries.Length || source >= entries.Length)
+                {
+                    continue;
+                }
+
+                if (!HasData(entries[target]) && HasData(entries[source]))
+                {
+                    entries[target] = entries[source];
+                }
+            }
+        }
+    }
+
+    // The test QelFile.GetValidRefEntry makes of an entry inside the table; the table here may be a bare array.
+    private static bool HasData(in QelFileIndex entry) => entry.Offset >= 0 && entry.Offset != 0xFFFFFFFF && entry.Length > 0;
+
+    private T Own<T>(T loader) where T : QelFileLoader
+    {
+        _loaders.Add(loader);
+        return loader;
+    }
+
+    // The fixed start-up order: a loader may read what an earlier one loaded, and the art definitions need
+    // Arts and TileData. Each new loader takes its slot in this sequence: Animations, AnimData, Arts, Maps,
+    // Clilocs (loaded with the language), Gumps, Fonts, Hues, TileData, Multis, Skills, Professions, Texmaps,
+    // Speeches, Lights, Sounds, MultiMaps, TileArt; e.g. new(nameof(Arts), _ => Arts.Load()) or
+    // new(nameof(Clilocs), lang => Clilocs.Load(lang)). Verdata and StringDictionary are never loaded.
+    private QelFileLoadStep[] CreateLoadOrder() =>
+    [
+    ];
+}

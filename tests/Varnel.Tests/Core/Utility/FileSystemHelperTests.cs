@@ -1,0 +1,154 @@
+using Varnel.Utility;
+
+namespace Varnel.Tests.Core.Utility;
+
+public sealed class FileSystemHelperTests : IDisposable
+{
+    private static readonly char Sep = Path.DirectorySeparatorChar;
+
+    private readonly string _base;
+    private readonly string _root;
+
+    public FileSystemHelperTests()
+    {
+        _base = Path.Combine(Path.GetTempPath(), "varnel-fs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_base);
+        _root = Path.Combine(_base, "root");
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_base))
+        {
+            Directory.Delete(_base, true);
+        }
+    }
+
+    [Fact]
+    public void CreateFolderIfNotExists_AccountAndServer_CreatesCleanedNestedFolders()
+    {
+        string[] parts = ["acc/ount", "Server One"];
+
+        string result = FileSystemHelper.CreateFolderIfNotExists(_root, parts);
+
+        string expected = _root + Sep + "account" + Sep + "Server One";
+        Assert.Equal(expected, result);
+        Assert.Equal(Path.GetFullPath(expected), Path.GetFullPath(result));
+        Assert.True(Directory.Exists(expected));
+        Assert.Equal(["account", "Server One"], parts);
+    }
+
+    [Theory]
+    [InlineData("..", "_")]
+    [InlineData(".", "_")]
+    [InlineData("", "_")]
+    [InlineData("...", "_")]
+    [InlineData("../..", "_")]
+    [InlineData("..\\..", "_")]
+    [InlineData("/", "_")]
+    [InlineData("../../etc", "....etc")]
+    [InlineData("a/b", "ab")]
+    [InlineData("C:\\x", "Cx")]
+    [InlineData("con\0", "con")]
+    [InlineData("/etc/passwd", "etcpasswd")]
+    [InlineData("a:b\\c/d", "abcd")]
+    [InlineData("..a", "..a")]
+    public void CreateFolderIfNotExists_HostileName_StaysOneFolderUnderRoot(string name, string expected)
+    {
+        string[] parts = [name];
+
+        string result = FileSystemHelper.CreateFolderIfNotExists(_root, parts);
+
+        Assert.Equal(expected, parts[0]);
+        Assert.Equal(_root + Sep + expected, result);
+        AssertOnlyDirectChild(expected);
+    }
+
+    [Theory]
+    [InlineData("a*b")]
+    [InlineData("wh?t")]
+    [InlineData("<name>")]
+    [InlineData("pipe|quote\"")]
+    public void CreateFolderIfNotExists_WildcardNames_LoseWhatThePlatformForbids(string name)
+    {
+        string[] parts = [name];
+        string expected = string.Concat(name.Where(c => Array.IndexOf(Path.GetInvalidFileNameChars(), c) < 0));
+
+        FileSystemHelper.CreateFolderIfNotExists(_root, parts);
+
+        Assert.Equal(expected, parts[0]);
+        AssertOnlyDirectChild(expected);
+    }
+
+    [Fact]
+    public void CreateFolderIfNotExists_SeveralHostileParts_NestsUnderRoot()
+    {
+        string[] parts = ["..", "../../etc", "."];
+
+        string result = FileSystemHelper.CreateFolderIfNotExists(_root, parts);
+
+        Assert.Equal(["_", "....etc", "_"], parts);
+        Assert.StartsWith(Path.GetFullPath(_root) + Sep, Path.GetFullPath(result));
+        Assert.True(Directory.Exists(Path.Combine(_root, "_", "....etc", "_")));
+        Assert.Equal([_root], Directory.GetFileSystemEntries(_base));
+    }
+
+    [Fact]
+    public void CreateFolderIfNotExists_ExistingFolders_ReturnsSamePath()
+    {
+        string first = FileSystemHelper.CreateFolderIfNotExists(_root, "a", "b");
+        string second = FileSystemHelper.CreateFolderIfNotExists(_root, "a", "b");
+
+        Assert.Equal(first, second);
+        Assert.True(Directory.Exists(second));
+    }
+
+    [Fact]
+    public void CreateFolderIfNotExists_NoParts_CreatesRootOnly()
+    {
+        string result = FileSystemHelper.CreateFolderIfNotExists(_root);
+
+        Assert.Equal(_root, result);
+        Assert.True(Directory.Exists(_root));
+        Assert.Empty(Directory.GetFileSystemEntries(_root));
+    }
+
+    [Fact]
+    public void CreateFolderIfNotExists_NullPart_Throws()
+    {
+        Assert.Throws<ArgumentNullException>(() => FileSystemHelper.CreateFolderIfNotExists(_root, "a", null!));
+    }
+
+    [Fact]
+    public void EnsureFileExists_MissingFile_ThrowsNamingIt()
+    {
+        string path = Path.Combine(_base, "missing.mul");
+
+        var e = Assert.Throws<FileNotFoundException>(() => FileSystemHelper.EnsureFileExists(path));
+
+        Assert.Equal(path, e.FileName);
+        Assert.Contains(path, e.Message);
+    }
+
+    [Fact]
+    public void EnsureFileExists_ExistingFile_DoesNotThrow()
+    {
+        string path = Path.Combine(_base, "present.mul");
+        File.WriteAllBytes(path, [1]);
+
+        FileSystemHelper.EnsureFileExists(path);
+    }
+
+    [Fact]
+    public void EnsureFileExists_Folder_IsNotAFile()
+    {
+        Assert.Throws<FileNotFoundException>(() => FileSystemHelper.EnsureFileExists(_base));
+    }
+
+    private void AssertOnlyDirectChild(string name)
+    {
+        Assert.Equal([_root], Directory.GetFileSystemEntries(_base));
+        Assert.Equal([Path.Combine(_root, name)], Directory.GetFileSystemEntries(_root));
+        Assert.True(Directory.Exists(Path.Combine(_root, name)));
+    }
+}

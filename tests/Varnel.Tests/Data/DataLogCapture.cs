@@ -1,0 +1,38 @@
+using Varnel.Core;
+
+namespace Varnel.Tests.Data;
+
+/// <summary>Starts the static logger with every level on and gathers what it writes to the console.</summary>
+internal sealed class DataLogCapture : IDisposable
+{
+    private readonly TextWriter _oldOut = Console.Out;
+    private readonly StringWriter _writer = new();
+
+    public DataLogCapture()
+    {
+        Log.ResetForTests();
+        Console.SetOut(_writer);
+        Log.Start(LogTypes.All);
+    }
+
+    public string Text => _writer.ToString();
+
+    public string[] Lines => Text.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+
+    /// <summary>Lines written at one level, each reduced to its message text.</summary>
+    public string[] Messages(LogTypes type)
+    {
+        string label = Logger.GetLabel(type)!;
+        return Lines
+            .Select(line => line.Split(" | ", 3))
+            .Where(parts => parts.Length == 3 && parts[1] == label)
+            .Select(parts => parts[2])
+            .ToArray();
+    }
+
+    public void Dispose()
+    {
+        Console.SetOut(_oldOut);
+        Log.ResetForTests();
+    }
+}

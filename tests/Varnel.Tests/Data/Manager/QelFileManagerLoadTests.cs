@@ -1,0 +1,220 @@
+using System.Text.RegularExpressions;
+using Varnel.Core;
+using Varnel.Data;
+
+namespace Varnel.Tests.Data;
+
+[Collection("Console")]
+public sealed class QelFileManagerLoadTests : IDisposable
+{
+    private readonly ScratchFolder _folder = new();
+    private readonly List<string> _journal = [];
+
+    public void Dispose()
+    {
+        QelFilesOverrideMap.ResetForTests();
+        _folder.Dispose();
+    }
+
+    // Loaders A, Clilocs and C load in that order; they are created, and so disposed, as C, A, Clilocs.
+    private QelFileManager CreateWithStandIns(out JournalLoader[] loaders, string? essentialOfClilocs = null)
+    {
+        JournalLoader[] made = [];
+        QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path, m =>
+        {
+            JournalLoader c = new(m, "C", _journal);
+            JournalLoader a = new(m, "A", _journal);
+            JournalLoader clilocs = new(m, "Clilocs", _journal) { EssentialFile = essentialOfClilocs };
+            made = [a, clilocs, c];
+            QelFileLoadStep[] order =
+            [
+                new("A", _ => a.Load()),
+                new("Clilocs", lang => clilocs.Load(lang)),
+                new("C", _ => c.Load()),
+            ];
+            return new QelFileLoaderSet([c, a, clilocs], order);
+        });
+        loaders = made;
+        return manager;
+    }
+
+    [Fact]
+    public void Constructor_LoadsNothing()
+    {
+        using QelFileManager manager = CreateWithStandIns(out JournalLoader[] loaders);
+
+        Assert.Empty(_journal);
+        Assert.False(manager.IsVPKInstallation);
+        Assert.Equal(ClientVersion.CV_7000, manager.Version);
+        Assert.Equal(_folder.Path, manager.BasePath);
+        Assert.All(loaders, l => Assert.Same(manager, l.FileManager));
+    }
+
+    [Fact]
+    public void Load_RunsStepsInOrderAndPassesLanguageToClilocs()
+    {
+        using QelFileManager manager = CreateWithStandIns(out _);
+
+        manager.Load(false, "DEU", "");
+
+        Assert.Equal(["load A", "load Clilocs lang=DEU", "load C"], _journal);
+    }
+
+    [Fact]
+    public void Load_DecidesPackageFormBeforeAnyLoaderRuns()
+    {
+        _folder.Write("MainMisc.vpk", "");
+        using QelFileManager manager = CreateWithStandIns(out JournalLoader[] loaders);
+
+        manager.Load(false, "", "");
+
+        Assert.True(loaders[0].SawVpk);
+    }
+
+    [Fact]
+    public void Load_MissingEssentialFile_StopsAtThatLoaderAndLogsNoTiming()
+    {
+        using DataLogCapture log = new();
+        using QelFileManager manager = CreateWithStandIns(out JournalLoader[] loaders, essentialOfClilocs: "cliloc.enu");
+
+        FileNotFoundException e = Assert.Throws<FileNotFoundException>(() => manager.Load(true, "enu", ""));
+
+        Assert.Equal(Path.Combine(_folder.Path, "cliloc.enu"), e.FileName);
+        Assert.Contains("cliloc.enu", e.Message);
+        Assert.Equal(["load A", "load Clilocs lang=enu"], _journal);
+        Assert.Equal([true, false, false], loaders.Select(l => l.Loaded));
+        string[] traces = log.Messages(LogTypes.Trace);
+        Assert.DoesNotContain(traces, t => t.StartsWith("Files loaded in: "));
+        Assert.DoesNotContain(traces, t => t.StartsWith("Use verdata.mul: "));
+    }
+
+    [Theory]
+    [InlineData(0x05000060u, false, "Yes")]
+    [InlineData(0x05000061u, false, "No")]
+    [InlineData(0x05000061u, true, "Yes")]
+    [InlineData(0x07000000u, false, "No")]
+    public void Load_LogsVerdataUseThenTiming(uint version, bool useVerdata, string expected)
+    {
+        using DataLogCapture log = new();
+        using QelFileManager manager = new((ClientVersion)version, _folder.Path);
+
+        manager.Load(useVerdata, "", "");
+
+        string[] traces = log.Messages(LogTypes.Trace);
+        Assert.Equal(3, traces.Length);
+        Assert.Equal("No Override File found, ignoring.", traces[0]);
+        Assert.Equal("Use verdata.mul: " + expected, traces[1]);
+        Assert.Matches(new Regex(@"^Files loaded in: \d+ ms!$"), traces[2]);
+        Assert.Null(manager.Verdata.File);
+        Assert.Empty(manager.Verdata.Patches);
+    }
+
+    [Theory]
+    [InlineData(0x06FFFFFFu, true, false)]
+    [InlineData(0x07000000u, true, true)]
+    [InlineData(0x07000000u, false, false)]
+    [InlineData(0x07000100u, true, true)]
+    public void Load_DecidesPackageInstallationFromVersionAndMainMisc(uint version, bool withMainMisc, bool expected)
+    {
+        if (withMainMisc)
+        {
+            _folder.Write("MainMisc.vpk", "");
+        }
+
+        using QelFileManager manager = new((ClientVersion)version, _folder.Path);
+
+        manager.Load(false, "", "");
+
+        Assert.Equal(expected, manager.IsVPKInstallation);
+    }
+
+    // Two spellings of the package name make its look-up warn, which shows whether it was looked for at all.
+    [Theory]
+    [InlineData(0x06FFFFFFu, false)]
+    [InlineData(0x07000000u, true)]
+    public void Load_BelowVersionSeven_DoesNotLookForMainMisc(uint version, bool lookedFor)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        _folder.Write("mainmisc.vpk", "");
+        _folder.Write("MAINMISC.VPK", "");
+        using DataLogCapture log = new();
+        using QelFileManager manager = new((ClientVersion)version, _folder.Path);
+
+        manager.Load(false, "", "");
+
+        Assert.Equal(lookedFor, manager.IsVPKInstallation);
+        Assert.Equal(lookedFor ? 1 : 0, log.Messages(LogTypes.Warning).Length);
+    }
+
+    [Fact]
+    public void Load_UsesOverrideMapLoadedFirst()
+    {
+        string elsewhere = Path.Combine(_folder.Path, "elsewhere");
+        Directory.CreateDirectory(elsewhere);
+        File.WriteAllText(Path.Combine(elsewhere, "pkg.vpk"), "");
+        QelFilesOverrideMap.OverrideFile = _folder.Write("override.txt", "MainMisc.vpk=" + Path.Combine(elsewhere, "pkg.vpk") + "\n");
+        using QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path);
+
+        manager.Load(false, "", "");
+
+        Assert.True(manager.IsVPKInstallation);
+        Assert.Equal(Path.Combine(elsewhere, "pkg.vpk"), manager.GetQelFilePath("mainmisc.VPK"));
+    }
+
+    [Fact]
+    public void Dispose_ClearsLoadersInCreationOrderOnce()
+    {
+        QelFileManager manager = CreateWithStandIns(out JournalLoader[] loaders);
+        manager.Load(false, "", "");
+        _journal.Clear();
+
+        manager.Dispose();
+        manager.Dispose();
+
+        Assert.Equal(["clear C", "clear A", "clear Clilocs"], _journal);
+        Assert.All(loaders, l => Assert.True(l.IsDisposed));
+    }
+
+    [Fact]
+    public void Dispose_AfterFailedLoad_ClearsEveryLoader()
+    {
+        QelFileManager manager = CreateWithStandIns(out _, essentialOfClilocs: "missing.mul");
+        Assert.Throws<FileNotFoundException>(() => manager.Load(false, "", ""));
+        _journal.Clear();
+
+        manager.Dispose();
+
+        Assert.Equal(["clear C", "clear A", "clear Clilocs"], _journal);
+    }
+
+    [Fact]
+    public void Dispose_DisposesVerdataOfARealManager()
+    {
+        QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path);
+        manager.Load(false, "", "");
+
+        manager.Dispose();
+        manager.Dispose();
+
+        Assert.True(manager.Verdata.IsDisposed);
+        Assert.Null(manager.Verdata.File);
+    }
+
+    [Fact]
+    public void LoaderDispose_SecondCallDoesNothing()
+    {
+        using QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path);
+        JournalLoader loader = new(manager, "X", _journal);
+
+        Assert.False(loader.IsDisposed);
+        loader.Dispose();
+        loader.Dispose();
+
+        Assert.True(loader.IsDisposed);
+        Assert.Equal(["clear X"], _journal);
+    }
+}

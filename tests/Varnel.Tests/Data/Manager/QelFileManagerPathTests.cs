@@ -1,0 +1,98 @@
+using Varnel.Core;
+using Varnel.Data;
+
+namespace Varnel.Tests.Data;
+
+// The case-insensitive look-up only runs on case-sensitive file systems; on Windows these tests return early.
+[Collection("Console")]
+public sealed class QelFileManagerPathTests : IDisposable
+{
+    private readonly ScratchFolder _folder = new();
+
+    public void Dispose()
+    {
+        QelFilesOverrideMap.ResetForTests();
+        _folder.Dispose();
+    }
+
+    private string InFolder(params string[] parts) => Path.Combine([_folder.Path, .. parts]);
+
+    public static TheoryData<string[], string, string[]> Resolved => new()
+    {
+        // files on disk, name asked for, expected path relative to the folder
+        { ["Art.MUL"], "art.mul", ["Art.MUL"] },
+        { ["art.mul", "ART.MUL"], "art.mul", ["art.mul"] },
+        { ["other.mul"], "art.mul", ["art.mul"] },
+        { [], "art.mul", ["art.mul"] },
+        { ["Music/Track.MP3"], "Music/track.mp3", ["Music", "Track.MP3"] },
+        { ["Music/Track.MP3"], "music/track.mp3", ["music", "track.mp3"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Resolved))]
+    public void GetQelFilePath_FindsTheFileWhoseNameDiffersOnlyInCase(string[] files, string name, string[] expected)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        foreach (string file in files)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(InFolder(file))!);
+            File.WriteAllText(InFolder(file), "");
+        }
+
+        using DataLogCapture log = new();
+        using QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path);
+
+        string path = manager.GetQelFilePath(name);
+
+        Assert.Equal(InFolder(expected), path);
+        Assert.Empty(log.Messages(LogTypes.Warning));
+    }
+
+    [Fact]
+    public void GetQelFilePath_TwoSpellings_TakesLastListedAndWarnsOnce()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        _folder.Write("art.MUL", "");
+        _folder.Write("ART.mul", "");
+        string lastListed = Directory.EnumerateFiles(_folder.Path).Last();
+        using DataLogCapture log = new();
+        using QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path);
+
+        string path = manager.GetQelFilePath("art.mul");
+
+        Assert.Equal(lastListed, path);
+        Assert.Equal(
+            ["Multiple files with ambiguous case found for art.mul, using " + Path.GetFileName(lastListed) + ". Check your data directory for duplicate files."],
+            log.Messages(LogTypes.Warning));
+    }
+
+    [Fact]
+    public void GetQelFilePath_MissingDataFolder_ReturnsJoinedPath()
+    {
+        string missing = InFolder("gone");
+        using QelFileManager manager = new(ClientVersion.CV_7000, missing);
+
+        Assert.Equal(Path.Combine(missing, "Art.mul"), manager.GetQelFilePath("Art.mul"));
+    }
+
+    [Fact]
+    public void GetQelFilePath_OverriddenName_UsesMappedPathWhateverItsCase()
+    {
+        string mapped = InFolder("patches", "hues.mul");
+        QelFilesOverrideMap.OverrideFile = _folder.Write("override.txt", "Hues.MUL=" + mapped + "\n");
+        _folder.Write("hues.mul", "");
+        using QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path);
+        manager.Load(false, "", "");
+
+        Assert.Equal(mapped, manager.GetQelFilePath("HUES.mul"));
+        Assert.Equal(InFolder("art.mul"), manager.GetQelFilePath("art.mul"));
+    }
+}
