@@ -1,4 +1,5 @@
 using DataForge;
+using Varnel.Core;
 
 namespace Tools.Tests;
 
@@ -35,7 +36,7 @@ public class ForgeCommandTests
             out string? folder, out ForgeOptions? options, out _));
 
         Assert.Equal("out", folder);
-        Assert.Equal(new ForgeOptions { Form = ForgeForm.Package, Version = 0x06000E02, Size = ForgeSize.Full, Seed = -7 }, options);
+        Assert.Equal(new ForgeOptions { Form = ForgeForm.Package, Version = ClientVersion.CV_60142, Size = ForgeSize.Full, Seed = -7 }, options);
     }
 
     [Fact]
@@ -43,7 +44,7 @@ public class ForgeCommandTests
     {
         Assert.True(ForgeCommand.TryParse(["out"], out _, out ForgeOptions? options, out _));
 
-        Assert.Equal(new ForgeOptions { Form = ForgeForm.Classic, Version = ForgeOptions.DefaultVersion, Size = ForgeSize.Small, Seed = 1 }, options);
+        Assert.Equal(new ForgeOptions { Form = ForgeForm.Classic, Version = ClientVersion.CV_7010400, Size = ForgeSize.Small, Seed = 1 }, options);
     }
 
     [Fact]
@@ -87,14 +88,11 @@ public class ForgeCommandTests
     }
 
     [Theory]
-    [InlineData("7.0.104.0", 0x07006800u)]
-    [InlineData("6.0.14.2", 0x06000E02u)]
-    [InlineData("5.0.8", 0x05000800u)]
-    [InlineData("255.255.255.255", 0xFFFFFFFFu)]
-    public void VersionText_ParsesAndFormatsPackedNumbers(string text, uint packed)
+    [InlineData(ClientVersion.CV_7010400, "7.0.104.0")]
+    [InlineData(ClientVersion.CV_306E, "3.0.0.101")]
+    [InlineData((ClientVersion)0xFFFFFFFF, "255.255.255.255")]
+    public void VersionText_FormatsEveryPart(ClientVersion version, string text)
     {
-        Assert.True(VersionText.TryParse(text, out uint version));
-        Assert.Equal(packed, version);
-        Assert.Equal(text.Split('.').Length == 4 ? text : text + ".0", VersionText.Format(version));
+        Assert.Equal(text, VersionText.Format(version));
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Varnel.Core;
 
 namespace DataForge;
 
@@ -81,7 +82,7 @@ public static class ForgeCommand
                 case "--size" when value is "small" or "full":
                     result = result with { Size = value == "small" ? ForgeSize.Small : ForgeSize.Full };
                     break;
-                case "--version" when VersionText.TryParse(value, out uint version):
+                case "--version" when ClientVersionHelper.IsClientVersionValid(value, out ClientVersion version):
                     result = result with { Version = version };
                     break;
                 case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed):
