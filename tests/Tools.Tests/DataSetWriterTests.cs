@@ -1,0 +1,183 @@
+using DataForge;
+using Varnel.Core;
+using Varnel.Data;
+
+namespace Tools.Tests;
+
+public class DataSetWriterTests
+{
+    public static TheoryData<ForgeForm> Forms => new() { ForgeForm.Classic, ForgeForm.Package };
+
+    [Theory]
+    [MemberData(nameof(Forms))]
+    public void Write_SameOptionsTwice_GivesIdenticalFiles(ForgeForm form)
+    {
+        using var temp = new TempFolder();
+        var options = new ForgeOptions { Form = form };
+
+        new DataSetWriter(options).Write(temp.Sub("a"));
+        new DataSetWriter(options).Write(temp.Sub("b"));
+
+        string[] names = Directory.GetFiles(temp.Sub("a")).Select(Path.GetFileName).Order().ToArray()!;
+        Assert.Equal(names, Directory.GetFiles(temp.Sub("b")).Select(Path.GetFileName).Order().ToArray());
+        foreach (string name in names)
+        {
+            Assert.True(File.ReadAllBytes(Path.Combine(temp.Sub("a"), name)).AsSpan()
+                .SequenceEqual(File.ReadAllBytes(Path.Combine(temp.Sub("b"), name))), name);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Forms))]
+    public void Write_OtherSeed_ChangesEveryContainer(ForgeForm form)
+    {
+        using var temp = new TempFolder();
+
+        ForgedDataSet a = new DataSetWriter(new ForgeOptions { Form = form, Seed = 1 }).Write(temp.Sub("a"));
+        new DataSetWriter(new ForgeOptions { Form = form, Seed = 2 }).Write(temp.Sub("b"));
+
+        foreach (ForgedFile file in a.Files.Where(f => f.Items.Count > 0))
+        {
+            Assert.False(File.ReadAllBytes(Path.Combine(temp.Sub("a"), file.Name)).AsSpan()
+                .SequenceEqual(File.ReadAllBytes(Path.Combine(temp.Sub("b"), file.Name))), file.Name);
+        }
+    }
+
+    [Theory]
+    [InlineData(ForgeForm.Classic, new[] { "art.mul", "artidx.mul", "gumpart.mul", "gumpidx.mul", "sound.mul", "soundidx.mul", "multi.mul", "multi.idx" })]
+    [InlineData(ForgeForm.Package, new[] { "artLegacyMUL.vpk", "gumpartLegacyMUL.vpk", "soundLegacyMUL.vpk", "MultiCollection.vpk", "MainMisc.vpk" })]
+    public void Write_CreatesTheFilesOfItsForm(ForgeForm form, string[] expected)
+    {
+        using var temp = new TempFolder();
+
+        new DataSetWriter(new ForgeOptions { Form = form }).Write(temp.Path);
+
+        Assert.Equal(expected.Order(), Directory.GetFiles(temp.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void Classic_EveryItemReadsBackByNumber_AndGapsAreEmpty()
+    {
+        using var temp = new TempFolder();
+        ForgedDataSet set = new DataSetWriter(new ForgeOptions { Form = ForgeForm.Classic }).Write(temp.Path);
+
+        foreach (ForgedFile forged in set.Files)
+        {
+            Assert.NotEmpty(forged.Items);
+            Assert.NotEmpty(forged.Gaps);
+            using var file = new QelFileMul(Path.Combine(temp.Path, forged.Name), Path.Combine(temp.Path, forged.IndexName!));
+            file.FillEntries();
+            Assert.Equal(forged.Slots, file.Entries.Length);
+            foreach (ForgedItem item in forged.Items)
+            {
+                ref QelFileIndex entry = ref file.GetValidRefEntry(item.Number);
+                Assert.Equal((item.Width, item.Height), (entry.Width, entry.Height));
+                Assert.Equal(item.Content, Read(file, entry));
+            }
+
+            foreach (int gap in forged.Gaps)
+            {
+                Assert.True(file.GetValidRefEntry(gap).Equals(QelFileIndex.Invalid), $"{forged.Name} {gap}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Package_EveryItemReadsBackByNumber_AndGapsAreEmpty()
+    {
+        using var temp = new TempFolder();
+        ForgedDataSet set = new DataSetWriter(new ForgeOptions { Form = ForgeForm.Package }).Write(temp.Path);
+        var flags = new HashSet<CompressionType>();
+
+        foreach (ForgedFile forged in set.Files.Where(f => f.Pattern is not null))
+        {
+            Assert.NotEmpty(forged.Gaps);
+            Assert.True(forged.EmptyRecords > 0, forged.Name);
+            using var file = new QelFileVpk(Path.Combine(temp.Path, forged.Name), forged.Pattern!, forged.HasSizePrefix);
+            file.FillEntries();
+            foreach (ForgedItem item in forged.Items)
+            {
+                flags.Add(item.Flag);
+                ref QelFileIndex entry = ref file.GetValidRefEntry(item.Number);
+                Assert.Equal(item.Flag, entry.CompressionFlag);
+                Assert.Equal((item.Width, item.Height), (entry.Width, entry.Height));
+                Assert.True(item.Content.AsSpan().SequenceEqual(Unpack(file, entry)), $"{forged.Name} {item.Number} flag {item.Flag}");
+            }
+
+            foreach (int gap in forged.Gaps)
+            {
+                Assert.True(file.GetValidRefEntry(gap).Equals(QelFileIndex.Invalid), $"{forged.Name} {gap}");
+            }
+        }
+
+        Assert.Equal([CompressionType.None, CompressionType.Zlib, CompressionType.ZlibBwt], flags.Order());
+    }
+
+    [Fact]
+    public void Package_GumpItems_CarryTheirSizeInTheClearExceptWhenBwtPacked()
+    {
+        using var temp = new TempFolder();
+        ForgedFile gumps = new DataSetWriter(new ForgeOptions { Form = ForgeForm.Package }).Write(temp.Path)["gumpartLegacyMUL.vpk"];
+
+        Assert.True(gumps.HasSizePrefix);
+        Assert.All(gumps.Items, item => Assert.Equal(item.Flag != CompressionType.ZlibBwt, item.Width > 0 && item.Height > 0));
+        // Unpacked compressed gumps begin with width and height themselves.
+        Assert.All(gumps.Items.Where(i => i.Flag != CompressionType.None), item =>
+            Assert.InRange(BitConverter.ToInt32(item.Content, 0), 1, 64));
+    }
+
+    [Fact]
+    public void Package_MarkerPackageIsAnEmptyValidPackage()
+    {
+        using var temp = new TempFolder();
+        new DataSetWriter(new ForgeOptions { Form = ForgeForm.Package }).Write(temp.Path);
+
+        using var file = new QelFileVpk(Path.Combine(temp.Path, DataSetWriter.PackageMarker), "build/mainmisc/{0:D8}.bin", false);
+        file.FillEntries();
+
+        Assert.All(Enumerable.Range(0, 100), n => Assert.True(file.GetValidRefEntry(n).Equals(QelFileIndex.Invalid)));
+    }
+
+    [Theory]
+    [InlineData(ForgeForm.Classic)]
+    [InlineData(ForgeForm.Package)]
+    public void Full_GivesInstallationScaleArt(ForgeForm form)
+    {
+        using var temp = new TempFolder();
+        ForgedDataSet set = new DataSetWriter(new ForgeOptions { Form = form, Size = ForgeSize.Full }).Write(temp.Path);
+        ForgedFile art = set.Files[0];
+
+        Assert.Equal(0x14000, art.Slots);
+        if (form == ForgeForm.Classic)
+        {
+            Assert.Equal(0x14000 * 12, new FileInfo(Path.Combine(temp.Path, art.IndexName!)).Length);
+            return;
+        }
+
+        Assert.True(art.Items.Count > 80_000, $"{art.Items.Count} items");
+        using var file = new QelFileVpk(Path.Combine(temp.Path, art.Name), art.Pattern!, false);
+        file.FillEntries();
+        Assert.Equal(art.Items.Count + art.EmptyRecords + 16384, file.Entries.Length);
+        ForgedItem last = art.Items[^1];
+        Assert.True(last.Content.AsSpan().SequenceEqual(Unpack(file, file.GetValidRefEntry(last.Number))));
+    }
+
+    private static byte[] Read(QelFile file, in QelFileIndex entry)
+    {
+        file.Seek(entry.Offset, SeekOrigin.Begin);
+        return file.ReadBytes(entry.Length);
+    }
+
+    private static byte[] Unpack(QelFile file, in QelFileIndex entry)
+    {
+        byte[] stored = Read(file, entry);
+        if (entry.CompressionFlag == CompressionType.None)
+        {
+            return stored;
+        }
+
+        byte[] inflated = new byte[entry.DecompressedLength];
+        Assert.Equal(ZLib.ZLibError.Ok, ZLib.Decompress(stored, inflated));
+        return entry.CompressionFlag == CompressionType.ZlibBwt ? BwtDecompress.Decompress(inflated) : inflated;
+    }
+}

@@ -1,0 +1,120 @@
+using System.Globalization;
+using Varnel.Core;
+using Varnel.Data;
+
+namespace DataProbe;
+
+/// <summary>The probe's commands: list the data files a folder offers, or dump a package's records.</summary>
+public static class ProbeCommand
+{
+    /// <summary>The usage text.</summary>
+    public const string Usage =
+        "usage: DataProbe files <dataDir> [--version V]\n" +
+        "       DataProbe vpk <file>";
+
+    /// <summary>The data files the loaders look for, classic pairs first, then the packages.</summary>
+    public static readonly IReadOnlyList<string> KnownFiles =
+    [
+        "art.mul", "artidx.mul",
+        "gumpart.mul", "gumpidx.mul",
+        "sound.mul", "soundidx.mul",
+        "multi.mul", "multi.idx",
+        "artLegacyMUL.vpk", "gumpartLegacyMUL.vpk", "soundLegacyMUL.vpk", "MultiCollection.vpk",
+        "MainMisc.vpk",
+    ];
+
+    private const string PackageMarker = "MainMisc.vpk";
+
+    /// <summary>Runs a command; 0 on success, 1 when a folder or file is missing or unreadable, 2 on bad arguments.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        switch (args)
+        {
+            case ["files", string dir]:
+                return Files(dir, ProbeVersion.Default, output, error);
+            case ["files", string dir, "--version", string text]:
+                if (!ClientVersionHelper.IsClientVersionValid(text, out ClientVersion version))
+                {
+                    return Bad($"Bad client version: {text}", error);
+                }
+
+                return Files(dir, version, output, error);
+            case ["vpk", string file]:
+                return Vpk(file, output, error);
+            default:
+                return Bad(args.Length == 0 ? "No command given." : $"Bad arguments: {string.Join(' ', args)}", error);
+        }
+    }
+
+    /// <summary>Lists each known data file as the manager resolves it, and whether the folder is a package installation.</summary>
+    public static int Files(string dataDir, ClientVersion version, TextWriter output, TextWriter error)
+    {
+        if (!Directory.Exists(dataDir))
+        {
+            error.WriteLine($"Data folder not found: {dataDir}");
+            return 1;
+        }
+
+        string folder = Path.GetFullPath(dataDir);
+        using var manager = new QelFileManager(version, folder);
+        output.WriteLine($"Data folder: {folder}");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Client version: {ProbeVersion.Format(version)} (0x{(uint)version:X8})"));
+        int width = KnownFiles.Max(n => n.Length);
+        foreach (string name in KnownFiles)
+        {
+            string path = manager.GetQelFilePath(name);
+            var info = new FileInfo(path);
+            string state = info.Exists
+                ? string.Create(CultureInfo.InvariantCulture, $"present, {info.Length} bytes")
+                : "missing";
+            output.WriteLine($"  {name.PadRight(width)}  {state,-24}  {path}");
+        }
+
+        // Same rule as the manager's load, which cannot run here without opening every loader.
+        bool package = version >= ClientVersion.CV_7000 && File.Exists(manager.GetQelFilePath(PackageMarker));
+        output.WriteLine($"Package installation: {(package ? "yes" : "no")}");
+        return 0;
+    }
+
+    /// <summary>Lists every record of a package.</summary>
+    public static int Vpk(string file, TextWriter output, TextWriter error)
+    {
+        if (!File.Exists(file))
+        {
+            error.WriteLine($"Package file not found: {file}");
+            return 1;
+        }
+
+        IReadOnlyList<VpkRecord> records;
+        int blocks;
+        try
+        {
+            (records, blocks) = VpkRecordWalker.Read(file);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Cannot read package {file}: {e.Message}");
+            return 1;
+        }
+
+        int empty = records.Count(r => r.IsEmpty);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{Path.GetFullPath(file)}: {records.Count} records in {blocks} blocks, {empty} empty"));
+        output.WriteLine("block record hash             header-offset header-length     stored decompressed flag");
+        foreach (VpkRecord r in records)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{r.Block,5} {r.Index,6} {r.Hash:X16} {r.HeaderOffset,13} {r.HeaderLength,13} {r.StoredLength,10} {r.DecompressedLength,12} {r.Flag,4}{(r.IsEmpty ? " empty" : string.Empty)}"));
+        }
+
+        return 0;
+    }
+
+    private static int Bad(string problem, TextWriter error)
+    {
+        error.WriteLine(problem);
+        error.WriteLine(Usage);
+        return 2;
+    }
+}
