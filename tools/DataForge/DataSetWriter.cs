@@ -25,6 +25,11 @@ public sealed class DataSetWriter
             [CompressionType.Zlib]),
     ];
 
+    // One forge per kind of data the loaders read; each writes its files in the options' form.
+    private static readonly IDataFileForge[] s_forges =
+    [
+    ];
+
     private readonly ForgeOptions _options;
 
     /// <summary>A writer for <paramref name="options"/>.</summary>
@@ -45,6 +50,11 @@ public sealed class DataSetWriter
             files.Add(_options.Form == ForgeForm.Classic
                 ? WriteClassic(folder, container)
                 : WritePackage(folder, container));
+        }
+
+        foreach (IDataFileForge forge in s_forges)
+        {
+            files.AddRange(forge.Write(folder, _options));
         }
 
         if (_options.Form == ForgeForm.Package)
