@@ -10,6 +10,7 @@ public static class ProbeCommand
     /// <summary>The usage text.</summary>
     public const string Usage =
         "usage: DataProbe files <dataDir> [--version V]\n" +
+        "       DataProbe cliloc <dataDir> <number> [args...] [--lang L]\n" +
         "       DataProbe vpk <file>";
 
     /// <summary>The data files the loaders look for, classic pairs first, then the packages.</summary>
@@ -42,6 +43,8 @@ public static class ProbeCommand
                 return Files(dir, version, output, error);
             case ["vpk", string file]:
                 return Vpk(file, output, error);
+            case ["cliloc", ..]:
+                return ClilocVerb.Run(args, output, error);
             default:
                 return Bad(args.Length == 0 ? "No command given." : $"Bad arguments: {string.Join(' ', args)}", error);
         }

@@ -22,6 +22,8 @@ public sealed class QelFileManager : IDisposable
         BasePath = basePath;
 
         // Creation order is also the dispose order.
+        Clilocs = Own(new ClilocLoader(this));
+        Speeches = Own(new SpeechesLoader(this));
         Verdata = Own(new VerdataLoader(this));
 
         _overrideMap = new QelFilesOverrideMap();
@@ -33,6 +35,10 @@ public sealed class QelFileManager : IDisposable
     public string BasePath { get; }
 
     public bool IsVPKInstallation { get; private set; }
+
+    public ClilocLoader Clilocs { get; }
+
+    public SpeechesLoader Speeches { get; }
 
     public VerdataLoader Verdata { get; }
 
@@ -178,5 +184,7 @@ public sealed class QelFileManager : IDisposable
     // new(nameof(Clilocs), lang => Clilocs.Load(lang)). Verdata and StringDictionary are never loaded.
     private QelFileLoadStep[] CreateLoadOrder() =>
     [
+        new(nameof(Clilocs), lang => Clilocs.Load(lang)),
+        new(nameof(Speeches), _ => Speeches.Load()),
     ];
 }

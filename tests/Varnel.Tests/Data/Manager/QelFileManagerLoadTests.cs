@@ -100,11 +100,11 @@ public sealed class QelFileManagerLoadTests : IDisposable
 
         manager.Load(useVerdata, "", "");
 
+        // The loaders trace their own searches in between.
         string[] traces = log.Messages(LogTypes.Trace);
-        Assert.Equal(3, traces.Length);
         Assert.Equal("No Override File found, ignoring.", traces[0]);
-        Assert.Equal("Use verdata.mul: " + expected, traces[1]);
-        Assert.Matches(new Regex(@"^Files loaded in: \d+ ms!$"), traces[2]);
+        Assert.Equal("Use verdata.mul: " + expected, traces[^2]);
+        Assert.Matches(new Regex(@"^Files loaded in: \d+ ms!$"), traces[^1]);
         Assert.Null(manager.Verdata.File);
         Assert.Empty(manager.Verdata.Patches);
     }
@@ -147,7 +147,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
         manager.Load(false, "", "");
 
         Assert.Equal(lookedFor, manager.IsVPKInstallation);
-        Assert.Equal(lookedFor ? 1 : 0, log.Messages(LogTypes.Warning).Length);
+        Assert.Equal(lookedFor ? 1 : 0, log.Messages(LogTypes.Warning).Count(m => m.Contains("MainMisc.vpk", StringComparison.Ordinal)));
     }
 
     [Fact]
