@@ -44,8 +44,8 @@ public class DataSetWriterTests
     }
 
     [Theory]
-    [InlineData(ForgeForm.Classic, new[] { "art.mul", "artidx.mul", "gumpart.mul", "gumpidx.mul", "sound.mul", "soundidx.mul", "multi.mul", "multi.idx", "Cliloc.enu", "Cliloc.deu", "speech.mul" })]
-    [InlineData(ForgeForm.Package, new[] { "artLegacyMUL.vpk", "gumpartLegacyMUL.vpk", "soundLegacyMUL.vpk", "MultiCollection.vpk", "MainMisc.vpk", "Cliloc.enu", "Cliloc.deu", "speech.mul" })]
+    [InlineData(ForgeForm.Classic, new[] { "art.mul", "artidx.mul", "gumpart.mul", "gumpidx.mul", "multi.mul", "multi.idx", "Cliloc.enu", "Cliloc.deu", "speech.mul", "skills.mul", "Skills.idx", "Prof.txt", "sound.mul", "soundidx.mul", "Sound.def" })]
+    [InlineData(ForgeForm.Package, new[] { "artLegacyMUL.vpk", "gumpartLegacyMUL.vpk", "MultiCollection.vpk", "MainMisc.vpk", "Cliloc.enu", "Cliloc.deu", "speech.mul", "skills.mul", "Skills.idx", "Prof.txt", "soundLegacyMUL.vpk", "Sound.def" })]
     public void Write_CreatesTheFilesOfItsForm(ForgeForm form, string[] expected)
     {
         using var temp = new TempFolder();

@@ -11,16 +11,12 @@ public sealed class DataSetWriter
     /// <summary>The package whose presence marks a package installation.</summary>
     public const string PackageMarker = "MainMisc.vpk";
 
-    private const int SoundNameLength = 40;
-
     private static readonly Container[] s_containers =
     [
         new("art.mul", "artidx.mul", "artLegacyMUL.vpk", "build/artlegacymul/{0:D8}.tga", 40, 0x14000, 1, ContentKind.Plain,
             [CompressionType.None, CompressionType.Zlib, CompressionType.ZlibBwt]),
         new("gumpart.mul", "gumpidx.mul", "gumpartLegacyMUL.vpk", "build/gumpartlegacymul/{0:D8}.tga", 24, 0x10000, 2, ContentKind.Image,
             [CompressionType.None, CompressionType.Zlib, CompressionType.ZlibBwt]),
-        new("sound.mul", "soundidx.mul", "soundLegacyMUL.vpk", "build/soundlegacymul/{0:D8}.dat", 12, 0x1000, 3, ContentKind.Sound,
-            [CompressionType.None, CompressionType.Zlib]),
         new("multi.mul", "multi.idx", "MultiCollection.vpk", "build/multicollection/{0:D6}.bin", 12, 0x2200, 4, ContentKind.Plain,
             [CompressionType.Zlib]),
     ];
@@ -30,6 +26,9 @@ public sealed class DataSetWriter
     [
         new ClilocForge(),
         new SpeechForge(),
+        new SkillsForge(),
+        new ProfessionsForge(),
+        new SoundsForge(),
     ];
 
     private readonly ForgeOptions _options;
@@ -203,16 +202,11 @@ public sealed class DataSetWriter
         }
 
         int length = random.Next(8, _options.Size == ForgeSize.Small ? 49 : 41);
-        int prefix = c.Kind == ContentKind.Sound ? SoundNameLength : 0;
-        byte[] body = new byte[prefix + length];
-        if (prefix > 0)
-        {
-            Encoding.ASCII.GetBytes(string.Format(CultureInfo.InvariantCulture, "sound{0:D4}.wav", n), body);
-        }
+        byte[] body = new byte[length];
 
         // Few distinct byte values with runs, so that the packed forms have something to work on.
         int alphabet = random.Next(2, 17);
-        int i = prefix;
+        int i = 0;
         while (i < body.Length)
         {
             byte value = (byte)(random.NextUInt64() % (ulong)alphabet * 16);
@@ -228,7 +222,6 @@ public sealed class DataSetWriter
     {
         Plain,
         Image,
-        Sound,
     }
 
     private sealed record Container(

@@ -11,6 +11,7 @@ public static class ProbeCommand
     public const string Usage =
         "usage: DataProbe files <dataDir> [--version V]\n" +
         "       DataProbe cliloc <dataDir> <number> [args...] [--lang L]\n" +
+        "       DataProbe sound <dataDir> <index> <out.wav>\n" +
         "       DataProbe vpk <file>";
 
     /// <summary>The data files the loaders look for, classic pairs first, then the packages.</summary>
@@ -45,6 +46,8 @@ public static class ProbeCommand
                 return Vpk(file, output, error);
             case ["cliloc", ..]:
                 return ClilocVerb.Run(args, output, error);
+            case ["sound", ..]:
+                return SoundVerb.Run(args, output, error);
             default:
                 return Bad(args.Length == 0 ? "No command given." : $"Bad arguments: {string.Join(' ', args)}", error);
         }

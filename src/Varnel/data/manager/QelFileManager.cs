@@ -23,8 +23,11 @@ public sealed class QelFileManager : IDisposable
 
         // Creation order is also the dispose order.
         Clilocs = Own(new ClilocLoader(this));
+        Skills = Own(new SkillsLoader(this));
         Speeches = Own(new SpeechesLoader(this));
+        Sounds = Own(new SoundsLoader(this));
         Verdata = Own(new VerdataLoader(this));
+        Professions = Own(new ProfessionLoader(this));
 
         _overrideMap = new QelFilesOverrideMap();
         _loaderSet = substitute?.Invoke(this) ?? new QelFileLoaderSet(_loaders, CreateLoadOrder());
@@ -38,9 +41,15 @@ public sealed class QelFileManager : IDisposable
 
     public ClilocLoader Clilocs { get; }
 
+    public SkillsLoader Skills { get; }
+
     public SpeechesLoader Speeches { get; }
 
+    public SoundsLoader Sounds { get; }
+
     public VerdataLoader Verdata { get; }
+
+    public ProfessionLoader Professions { get; }
 
     public void Load(bool useVerdata, string lang, string mapsLayouts)
     {
@@ -185,6 +194,9 @@ public sealed class QelFileManager : IDisposable
     private QelFileLoadStep[] CreateLoadOrder() =>
     [
         new(nameof(Clilocs), lang => Clilocs.Load(lang)),
+        new(nameof(Skills), _ => Skills.Load()),
+        new(nameof(Professions), _ => Professions.Load()),
         new(nameof(Speeches), _ => Speeches.Load()),
+        new(nameof(Sounds), _ => Sounds.Load()),
     ];
 }

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using DataForge;
 using Varnel.Core;
 using Varnel.Data;
 
@@ -15,6 +16,9 @@ public sealed class QelFileManagerLoadTests : IDisposable
         QelFilesOverrideMap.ResetForTests();
         _folder.Dispose();
     }
+
+    // A real manager needs the essential data files of every loader.
+    private void ForgeData() => new DataSetWriter(new ForgeOptions()).Write(_folder.Path);
 
     // Loaders A, Clilocs and C load in that order; they are created, and so disposed, as C, A, Clilocs.
     private QelFileManager CreateWithStandIns(out JournalLoader[] loaders, string? essentialOfClilocs = null)
@@ -95,6 +99,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
     [InlineData(0x07000000u, false, "No")]
     public void Load_LogsVerdataUseThenTiming(uint version, bool useVerdata, string expected)
     {
+        ForgeData();
         using DataLogCapture log = new();
         using QelFileManager manager = new((ClientVersion)version, _folder.Path);
 
@@ -116,6 +121,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
     [InlineData(0x07000100u, true, true)]
     public void Load_DecidesPackageInstallationFromVersionAndMainMisc(uint version, bool withMainMisc, bool expected)
     {
+        ForgeData();
         if (withMainMisc)
         {
             _folder.Write("MainMisc.vpk", "");
@@ -139,6 +145,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
             return;
         }
 
+        ForgeData();
         _folder.Write("mainmisc.vpk", "");
         _folder.Write("MAINMISC.VPK", "");
         using DataLogCapture log = new();
@@ -153,6 +160,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
     [Fact]
     public void Load_UsesOverrideMapLoadedFirst()
     {
+        ForgeData();
         string elsewhere = Path.Combine(_folder.Path, "elsewhere");
         Directory.CreateDirectory(elsewhere);
         File.WriteAllText(Path.Combine(elsewhere, "pkg.vpk"), "");
@@ -194,6 +202,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
     [Fact]
     public void Dispose_DisposesVerdataOfARealManager()
     {
+        ForgeData();
         QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path);
         manager.Load(false, "", "");
 

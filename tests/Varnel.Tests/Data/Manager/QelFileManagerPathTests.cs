@@ -1,3 +1,4 @@
+using DataForge;
 using Varnel.Core;
 using Varnel.Data;
 
@@ -86,6 +87,7 @@ public sealed class QelFileManagerPathTests : IDisposable
     [Fact]
     public void GetQelFilePath_OverriddenName_UsesMappedPathWhateverItsCase()
     {
+        new DataSetWriter(new ForgeOptions()).Write(_folder.Path);
         string mapped = InFolder("patches", "hues.mul");
         QelFilesOverrideMap.OverrideFile = _folder.Write("override.txt", "Hues.MUL=" + mapped + "\n");
         _folder.Write("hues.mul", "");
