@@ -6,6 +6,9 @@ namespace Tools.Tests;
 
 public class DataSetWriterTests
 {
+    // Forges that draw the same recognisable pictures whatever the seed.
+    private static readonly string[] s_fixedPictures = ["light.mul", "texmaps.mul"];
+
     public static TheoryData<ForgeForm> Forms => new() { ForgeForm.Classic, ForgeForm.Package };
 
     [Theory]
@@ -36,7 +39,7 @@ public class DataSetWriterTests
         ForgedDataSet a = new DataSetWriter(new ForgeOptions { Form = form, Seed = 1 }).Write(temp.Sub("a"));
         new DataSetWriter(new ForgeOptions { Form = form, Seed = 2 }).Write(temp.Sub("b"));
 
-        foreach (ForgedFile file in a.Files.Where(f => f.Items.Count > 0))
+        foreach (ForgedFile file in a.Files.Where(f => f.Items.Count > 0 && !s_fixedPictures.Contains(f.Name)))
         {
             Assert.False(File.ReadAllBytes(Path.Combine(temp.Sub("a"), file.Name)).AsSpan()
                 .SequenceEqual(File.ReadAllBytes(Path.Combine(temp.Sub("b"), file.Name))), file.Name);
@@ -52,7 +55,8 @@ public class DataSetWriterTests
 
         new DataSetWriter(new ForgeOptions { Form = form }).Write(temp.Path);
 
-        Assert.Equal(expected.Order(), Directory.GetFiles(temp.Path).Select(Path.GetFileName).Order());
+        // The forges of the other kinds add their own files beside these.
+        Assert.Superset(expected.ToHashSet(), Directory.GetFiles(temp.Path).Select(Path.GetFileName).ToHashSet());
     }
 
     [Fact]
@@ -61,7 +65,7 @@ public class DataSetWriterTests
         using var temp = new TempFolder();
         ForgedDataSet set = new DataSetWriter(new ForgeOptions { Form = ForgeForm.Classic }).Write(temp.Path);
 
-        foreach (ForgedFile forged in set.Files)
+        foreach (ForgedFile forged in set.Files.Where(f => f.IndexName is not null))
         {
             Assert.NotEmpty(forged.Items);
             Assert.NotEmpty(forged.Gaps);

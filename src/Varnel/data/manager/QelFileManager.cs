@@ -22,6 +22,8 @@ public sealed class QelFileManager : IDisposable
         BasePath = basePath;
 
         // Creation order is also the dispose order.
+        Texmaps = Own(new TexmapsLoader(this));
+        Lights = Own(new LightsLoader(this));
         Verdata = Own(new VerdataLoader(this));
 
         _overrideMap = new QelFilesOverrideMap();
@@ -33,6 +35,10 @@ public sealed class QelFileManager : IDisposable
     public string BasePath { get; }
 
     public bool IsVPKInstallation { get; private set; }
+
+    public TexmapsLoader Texmaps { get; }
+
+    public LightsLoader Lights { get; }
 
     public VerdataLoader Verdata { get; }
 
@@ -178,5 +184,7 @@ public sealed class QelFileManager : IDisposable
     // new(nameof(Clilocs), lang => Clilocs.Load(lang)). Verdata and StringDictionary are never loaded.
     private QelFileLoadStep[] CreateLoadOrder() =>
     [
+        new(nameof(Texmaps), _ => Texmaps.Load()),
+        new(nameof(Lights), _ => Lights.Load()),
     ];
 }
