@@ -56,7 +56,7 @@ public class DataSetWriterTests
         new DataSetWriter(new ForgeOptions { Form = form }).Write(temp.Path);
 
         // The forges of the other kinds add their own files beside these.
-        Assert.Superset(expected.ToHashSet(), Directory.GetFiles(temp.Path).Select(Path.GetFileName).ToHashSet());
+        Assert.Superset(expected.ToHashSet(), Directory.GetFiles(temp.Path).Select(f => Path.GetFileName(f)).ToHashSet());
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public class DataSetWriterTests
         Assert.All(gumps.Items, item => Assert.Equal(item.Flag != CompressionType.ZlibBwt, item.Width > 0 && item.Height > 0));
         // Unpacked compressed gumps begin with width and height themselves.
         Assert.All(gumps.Items.Where(i => i.Flag != CompressionType.None), item =>
-            Assert.InRange(BitConverter.ToInt32(item.Content, 0), 1, 64));
+            Assert.Equal(GumpsForge.Paint(item.Number, ForgeOptions.DefaultSeed).Width, BitConverter.ToInt32(item.Content, 0)));
     }
 
     [Fact]
