@@ -27,6 +27,7 @@ public sealed class DataSetWriter
     private static readonly IDataFileForge[] s_forges =
     [
         new GumpsForge(),
+        new HuesForge(),
         new TexmapsForge(),
         new LightsForge(),
     ];

@@ -45,6 +45,8 @@ public static class ProbeCommand
                 return Files(dir, version, output, error);
             case ["vpk", string file]:
                 return Vpk(file, output, error);
+            case ["gump", .. var gumpArgs]:
+                return GumpVerb.Run(gumpArgs, output, error);
             case ["light", .. var lightArgs]:
                 return LightVerb.Run(lightArgs, output, error);
             case ["texmap", .. var texmapArgs]:

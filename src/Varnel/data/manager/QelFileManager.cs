@@ -22,6 +22,8 @@ public sealed class QelFileManager : IDisposable
         BasePath = basePath;
 
         // Creation order is also the dispose order.
+        Gumps = Own(new GumpsLoader(this));
+        Hues = Own(new HuesLoader(this));
         Texmaps = Own(new TexmapsLoader(this));
         Lights = Own(new LightsLoader(this));
         Verdata = Own(new VerdataLoader(this));
@@ -35,6 +37,10 @@ public sealed class QelFileManager : IDisposable
     public string BasePath { get; }
 
     public bool IsVPKInstallation { get; private set; }
+
+    public GumpsLoader Gumps { get; }
+
+    public HuesLoader Hues { get; }
 
     public TexmapsLoader Texmaps { get; }
 
@@ -184,6 +190,8 @@ public sealed class QelFileManager : IDisposable
     // new(nameof(Clilocs), lang => Clilocs.Load(lang)). Verdata and StringDictionary are never loaded.
     private QelFileLoadStep[] CreateLoadOrder() =>
     [
+        new(nameof(Gumps), _ => Gumps.Load()),
+        new(nameof(Hues), _ => Hues.Load()),
         new(nameof(Texmaps), _ => Texmaps.Load()),
         new(nameof(Lights), _ => Lights.Load()),
     ];

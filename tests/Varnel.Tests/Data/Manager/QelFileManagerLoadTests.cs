@@ -38,6 +38,10 @@ public sealed class QelFileManagerLoadTests : IDisposable
         return manager;
     }
 
+    // The manager's own steps only: no data loader runs, so an empty folder loads.
+    private QelFileManager WithoutLoaders(ClientVersion version) =>
+        new(version, _folder.Path, m => new QelFileLoaderSet([m.Verdata], []));
+
     [Fact]
     public void Constructor_LoadsNothing()
     {
@@ -96,7 +100,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
     public void Load_LogsVerdataUseThenTiming(uint version, bool useVerdata, string expected)
     {
         using DataLogCapture log = new();
-        using QelFileManager manager = new((ClientVersion)version, _folder.Path);
+        using QelFileManager manager = WithoutLoaders((ClientVersion)version);
 
         manager.Load(useVerdata, "", "");
 
@@ -121,7 +125,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
             _folder.Write("MainMisc.vpk", "");
         }
 
-        using QelFileManager manager = new((ClientVersion)version, _folder.Path);
+        using QelFileManager manager = WithoutLoaders((ClientVersion)version);
 
         manager.Load(false, "", "");
 
@@ -142,7 +146,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
         _folder.Write("mainmisc.vpk", "");
         _folder.Write("MAINMISC.VPK", "");
         using DataLogCapture log = new();
-        using QelFileManager manager = new((ClientVersion)version, _folder.Path);
+        using QelFileManager manager = WithoutLoaders((ClientVersion)version);
 
         manager.Load(false, "", "");
 
@@ -157,7 +161,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
         Directory.CreateDirectory(elsewhere);
         File.WriteAllText(Path.Combine(elsewhere, "pkg.vpk"), "");
         QelFilesOverrideMap.OverrideFile = _folder.Write("override.txt", "MainMisc.vpk=" + Path.Combine(elsewhere, "pkg.vpk") + "\n");
-        using QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path);
+        using QelFileManager manager = WithoutLoaders(ClientVersion.CV_7000);
 
         manager.Load(false, "", "");
 
@@ -194,7 +198,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
     [Fact]
     public void Dispose_DisposesVerdataOfARealManager()
     {
-        QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path);
+        QelFileManager manager = WithoutLoaders(ClientVersion.CV_7000);
         manager.Load(false, "", "");
 
         manager.Dispose();
