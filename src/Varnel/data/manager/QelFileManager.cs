@@ -22,7 +22,9 @@ public sealed class QelFileManager : IDisposable
         BasePath = basePath;
 
         // Creation order is also the dispose order.
+        Arts = Own(new ArtLoader(this));
         Verdata = Own(new VerdataLoader(this));
+        TileArt = Own(new TileArtLoader(this));
 
         _overrideMap = new QelFilesOverrideMap();
         _loaderSet = substitute?.Invoke(this) ?? new QelFileLoaderSet(_loaders, CreateLoadOrder());
@@ -34,7 +36,11 @@ public sealed class QelFileManager : IDisposable
 
     public bool IsVPKInstallation { get; private set; }
 
+    public ArtLoader Arts { get; }
+
     public VerdataLoader Verdata { get; }
+
+    public TileArtLoader TileArt { get; }
 
     public void Load(bool useVerdata, string lang, string mapsLayouts)
     {
@@ -178,5 +184,7 @@ public sealed class QelFileManager : IDisposable
     // new(nameof(Clilocs), lang => Clilocs.Load(lang)). Verdata and StringDictionary are never loaded.
     private QelFileLoadStep[] CreateLoadOrder() =>
     [
+        new(nameof(Arts), _ => Arts.Load()),
+        new(nameof(TileArt), _ => TileArt.Load()),
     ];
 }
