@@ -28,6 +28,8 @@ public sealed class DataSetWriter
     [
         new ArtForge(),
         new TileArtForge(),
+        new ClilocForge(),
+        new SpeechForge(),
     ];
 
     private readonly ForgeOptions _options;

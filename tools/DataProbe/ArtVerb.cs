@@ -10,9 +10,9 @@ public static class ArtVerb
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(args);
-        if (args is not [string dataDir, string text, string png] || !TryParseIndex(text, out uint index))
+        if (args is not ["art", string dataDir, string text, string png] || !TryParseIndex(text, out uint index))
         {
-            error.WriteLine($"Bad arguments: art {string.Join(' ', args)}");
+            error.WriteLine($"Bad arguments: {string.Join(' ', args)}");
             error.WriteLine(ProbeCommand.Usage);
             return 2;
         }

@@ -10,6 +10,7 @@ public static class ProbeCommand
     /// <summary>The usage text.</summary>
     public const string Usage =
         "usage: DataProbe files <dataDir> [--version V]\n" +
+        "       DataProbe cliloc <dataDir> <number> [args...] [--lang L]\n" +
         "       DataProbe vpk <file>\n" +
         "       DataProbe art <dataDir> <index> <out.png>";
 
@@ -44,7 +45,9 @@ public static class ProbeCommand
             case ["vpk", string file]:
                 return Vpk(file, output, error);
             case ["art", ..]:
-                return ArtVerb.Run(args[1..], output, error);
+                return ArtVerb.Run(args, output, error);
+            case ["cliloc", ..]:
+                return ClilocVerb.Run(args, output, error);
             default:
                 return Bad(args.Length == 0 ? "No command given." : $"Bad arguments: {string.Join(' ', args)}", error);
         }

@@ -23,6 +23,8 @@ public sealed class QelFileManager : IDisposable
 
         // Creation order is also the dispose order.
         Arts = Own(new ArtLoader(this));
+        Clilocs = Own(new ClilocLoader(this));
+        Speeches = Own(new SpeechesLoader(this));
         Verdata = Own(new VerdataLoader(this));
         TileArt = Own(new TileArtLoader(this));
 
@@ -37,6 +39,10 @@ public sealed class QelFileManager : IDisposable
     public bool IsVPKInstallation { get; private set; }
 
     public ArtLoader Arts { get; }
+
+    public ClilocLoader Clilocs { get; }
+
+    public SpeechesLoader Speeches { get; }
 
     public VerdataLoader Verdata { get; }
 
@@ -185,6 +191,8 @@ public sealed class QelFileManager : IDisposable
     private QelFileLoadStep[] CreateLoadOrder() =>
     [
         new(nameof(Arts), _ => Arts.Load()),
+        new(nameof(Clilocs), lang => Clilocs.Load(lang)),
+        new(nameof(Speeches), _ => Speeches.Load()),
         new(nameof(TileArt), _ => TileArt.Load()),
     ];
 }

@@ -105,7 +105,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
 
         manager.Load(useVerdata, "", "");
 
-        // The loaders trace the files they open in between.
+        // The loaders trace their own searches in between.
         string[] traces = log.Messages(LogTypes.Trace);
         Assert.Equal("No Override File found, ignoring.", traces[0]);
         Assert.Equal("Use verdata.mul: " + expected, traces[^2]);
@@ -154,7 +154,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
         manager.Load(false, "", "");
 
         Assert.Equal(lookedFor, manager.IsVPKInstallation);
-        Assert.Equal(lookedFor ? 1 : 0, log.Messages(LogTypes.Warning).Length);
+        Assert.Equal(lookedFor ? 1 : 0, log.Messages(LogTypes.Warning).Count(m => m.Contains("MainMisc.vpk", StringComparison.Ordinal)));
     }
 
     [Fact]
