@@ -10,7 +10,9 @@ public static class ProbeCommand
     /// <summary>The usage text.</summary>
     public const string Usage =
         "usage: DataProbe files <dataDir> [--version V]\n" +
+        "       DataProbe cliloc <dataDir> <number> [args...] [--lang L]\n" +
         "       DataProbe vpk <file>\n" +
+        "       DataProbe art <dataDir> <index> <out.png>\n" +
         "       DataProbe gump <dataDir> <index> <out.png> [--hue H]\n" +
         "       DataProbe light <dataDir> <index> <out.png>\n" +
         "       DataProbe texmap <dataDir> <index> <out.png>";
@@ -45,6 +47,10 @@ public static class ProbeCommand
                 return Files(dir, version, output, error);
             case ["vpk", string file]:
                 return Vpk(file, output, error);
+            case ["art", ..]:
+                return ArtVerb.Run(args, output, error);
+            case ["cliloc", ..]:
+                return ClilocVerb.Run(args, output, error);
             case ["gump", .. var gumpArgs]:
                 return GumpVerb.Run(gumpArgs, output, error);
             case ["light", .. var lightArgs]:

@@ -22,11 +22,15 @@ public sealed class QelFileManager : IDisposable
         BasePath = basePath;
 
         // Creation order is also the dispose order.
+        Arts = Own(new ArtLoader(this));
+        Clilocs = Own(new ClilocLoader(this));
         Gumps = Own(new GumpsLoader(this));
         Hues = Own(new HuesLoader(this));
         Texmaps = Own(new TexmapsLoader(this));
+        Speeches = Own(new SpeechesLoader(this));
         Lights = Own(new LightsLoader(this));
         Verdata = Own(new VerdataLoader(this));
+        TileArt = Own(new TileArtLoader(this));
 
         _overrideMap = new QelFilesOverrideMap();
         _loaderSet = substitute?.Invoke(this) ?? new QelFileLoaderSet(_loaders, CreateLoadOrder());
@@ -38,15 +42,23 @@ public sealed class QelFileManager : IDisposable
 
     public bool IsVPKInstallation { get; private set; }
 
+    public ArtLoader Arts { get; }
+
+    public ClilocLoader Clilocs { get; }
+
     public GumpsLoader Gumps { get; }
 
     public HuesLoader Hues { get; }
 
     public TexmapsLoader Texmaps { get; }
 
+    public SpeechesLoader Speeches { get; }
+
     public LightsLoader Lights { get; }
 
     public VerdataLoader Verdata { get; }
+
+    public TileArtLoader TileArt { get; }
 
     public void Load(bool useVerdata, string lang, string mapsLayouts)
     {
@@ -190,9 +202,13 @@ public sealed class QelFileManager : IDisposable
     // new(nameof(Clilocs), lang => Clilocs.Load(lang)). Verdata and StringDictionary are never loaded.
     private QelFileLoadStep[] CreateLoadOrder() =>
     [
+        new(nameof(Arts), _ => Arts.Load()),
+        new(nameof(Clilocs), lang => Clilocs.Load(lang)),
         new(nameof(Gumps), _ => Gumps.Load()),
         new(nameof(Hues), _ => Hues.Load()),
         new(nameof(Texmaps), _ => Texmaps.Load()),
+        new(nameof(Speeches), _ => Speeches.Load()),
         new(nameof(Lights), _ => Lights.Load()),
+        new(nameof(TileArt), _ => TileArt.Load()),
     ];
 }

@@ -1,3 +1,4 @@
+using DataForge;
 using Varnel.Core;
 using Varnel.Data;
 
