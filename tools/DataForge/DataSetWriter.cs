@@ -29,6 +29,7 @@ public sealed class DataSetWriter
     private static readonly IDataFileForge[] s_forges =
     [
         new HuesForge(),
+        new TileDataForge(),
     ];
 
     private readonly ForgeOptions _options;

@@ -23,6 +23,7 @@ public sealed class QelFileManager : IDisposable
 
         // Creation order is also the dispose order.
         Hues = Own(new HuesLoader(this));
+        TileData = Own(new TileDataLoader(this));
         Verdata = Own(new VerdataLoader(this));
 
         _overrideMap = new QelFilesOverrideMap();
@@ -36,6 +37,8 @@ public sealed class QelFileManager : IDisposable
     public bool IsVPKInstallation { get; private set; }
 
     public HuesLoader Hues { get; }
+
+    public TileDataLoader TileData { get; }
 
     public VerdataLoader Verdata { get; }
 
@@ -182,5 +185,6 @@ public sealed class QelFileManager : IDisposable
     private QelFileLoadStep[] CreateLoadOrder() =>
     [
         new(nameof(Hues), _ => Hues.Load()),
+        new(nameof(TileData), _ => TileData.Load()),
     ];
 }
