@@ -47,8 +47,8 @@ public class DataSetWriterTests
     }
 
     [Theory]
-    [InlineData(ForgeForm.Classic, new[] { "art.mul", "artidx.mul", "gumpart.mul", "gumpidx.mul", "sound.mul", "soundidx.mul", "multi.mul", "multi.idx", "hues.mul", "radarcol.mul", "Cliloc.enu", "Cliloc.deu", "speech.mul", "gump.def", "texmaps.mul", "texidx.mul", "TexTerr.def", "light.mul", "lightidx.mul" })]
-    [InlineData(ForgeForm.Package, new[] { "artLegacyMUL.vpk", "gumpartLegacyMUL.vpk", "soundLegacyMUL.vpk", "MultiCollection.vpk", "tileart.vpk", "MainMisc.vpk", "hues.mul", "radarcol.mul", "Cliloc.enu", "Cliloc.deu", "speech.mul", "gump.def", "texmaps.mul", "texidx.mul", "TexTerr.def", "light.mul", "lightidx.mul" })]
+    [InlineData(ForgeForm.Classic, new[] { "art.mul", "artidx.mul", "gumpart.mul", "gumpidx.mul", "sound.mul", "soundidx.mul", "multi.mul", "multi.idx", "hues.mul", "radarcol.mul", "Cliloc.enu", "Cliloc.deu", "speech.mul", "gump.def", "texmaps.mul", "texidx.mul", "TexTerr.def", "light.mul", "lightidx.mul", "tiledata.mul" })]
+    [InlineData(ForgeForm.Package, new[] { "artLegacyMUL.vpk", "gumpartLegacyMUL.vpk", "soundLegacyMUL.vpk", "MultiCollection.vpk", "tileart.vpk", "MainMisc.vpk", "hues.mul", "radarcol.mul", "Cliloc.enu", "Cliloc.deu", "speech.mul", "gump.def", "texmaps.mul", "texidx.mul", "TexTerr.def", "light.mul", "lightidx.mul", "tiledata.mul" })]
     public void Write_CreatesTheFilesOfItsForm(ForgeForm form, string[] expected)
     {
         using var temp = new TempFolder();

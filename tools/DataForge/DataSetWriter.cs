@@ -32,6 +32,7 @@ public sealed class DataSetWriter
         new HuesForge(),
         new TexmapsForge(),
         new LightsForge(),
+        new TileDataForge(),
     ];
 
     private readonly ForgeOptions _options;

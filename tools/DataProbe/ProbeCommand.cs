@@ -15,7 +15,8 @@ public static class ProbeCommand
         "       DataProbe art <dataDir> <index> <out.png>\n" +
         "       DataProbe gump <dataDir> <index> <out.png> [--hue H]\n" +
         "       DataProbe light <dataDir> <index> <out.png>\n" +
-        "       DataProbe texmap <dataDir> <index> <out.png>";
+        "       DataProbe texmap <dataDir> <index> <out.png>\n" +
+        "       " + TileVerb.Usage;
 
     /// <summary>The data files the loaders look for, classic pairs first, then the packages.</summary>
     public static readonly IReadOnlyList<string> KnownFiles =
@@ -57,6 +58,8 @@ public static class ProbeCommand
                 return LightVerb.Run(lightArgs, output, error);
             case ["texmap", .. var texmapArgs]:
                 return TexmapVerb.Run(texmapArgs, output, error);
+            case ["tile", ..]:
+                return TileVerb.Run(args[1..], output, error);
             default:
                 return Bad(args.Length == 0 ? "No command given." : $"Bad arguments: {string.Join(' ', args)}", error);
         }

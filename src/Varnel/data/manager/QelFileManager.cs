@@ -26,6 +26,7 @@ public sealed class QelFileManager : IDisposable
         Clilocs = Own(new ClilocLoader(this));
         Gumps = Own(new GumpsLoader(this));
         Hues = Own(new HuesLoader(this));
+        TileData = Own(new TileDataLoader(this));
         Texmaps = Own(new TexmapsLoader(this));
         Speeches = Own(new SpeechesLoader(this));
         Lights = Own(new LightsLoader(this));
@@ -49,6 +50,8 @@ public sealed class QelFileManager : IDisposable
     public GumpsLoader Gumps { get; }
 
     public HuesLoader Hues { get; }
+
+    public TileDataLoader TileData { get; }
 
     public TexmapsLoader Texmaps { get; }
 
@@ -75,7 +78,10 @@ public sealed class QelFileManager : IDisposable
             step.Run(lang);
         }
 
-        // TODO: call ApplyArtDefinitions(Arts.File.Entries, TileData.StaticData.Length) once both loaders exist.
+        if (Arts.File != null)
+        {
+            ApplyArtDefinitions(Arts.File.Entries, TileData.StaticData?.Length ?? 0);
+        }
 
         Log.Trace("Use verdata.mul: " + (useVerdata || Version < ClientVersion.CV_500A ? "Yes" : "No"));
         Log.Trace(string.Format("Files loaded in: {0} ms!", stopwatch.ElapsedMilliseconds));
@@ -206,6 +212,7 @@ public sealed class QelFileManager : IDisposable
         new(nameof(Clilocs), lang => Clilocs.Load(lang)),
         new(nameof(Gumps), _ => Gumps.Load()),
         new(nameof(Hues), _ => Hues.Load()),
+        new(nameof(TileData), _ => TileData.Load()),
         new(nameof(Texmaps), _ => Texmaps.Load()),
         new(nameof(Speeches), _ => Speeches.Load()),
         new(nameof(Lights), _ => Lights.Load()),

@@ -42,10 +42,6 @@ public sealed class QelFileManagerLoadTests : IDisposable
         return manager;
     }
 
-    // The manager's own steps only: no data loader runs, so an empty folder loads.
-    private QelFileManager WithoutLoaders(ClientVersion version) =>
-        new(version, _folder.Path, m => new QelFileLoaderSet([m.Verdata], []));
-
     [Fact]
     public void Constructor_LoadsNothing()
     {
@@ -105,7 +101,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
     {
         WriteDataSet();
         using DataLogCapture log = new();
-        using QelFileManager manager = WithoutLoaders((ClientVersion)version);
+        using QelFileManager manager = new((ClientVersion)version, _folder.Path);
 
         manager.Load(useVerdata, "", "");
 
@@ -130,7 +126,8 @@ public sealed class QelFileManagerLoadTests : IDisposable
             _folder.Write("MainMisc.vpk", "");
         }
 
-        using QelFileManager manager = WithoutLoaders((ClientVersion)version);
+        WriteDataSet();
+        using QelFileManager manager = new((ClientVersion)version, _folder.Path);
 
         manager.Load(false, "", "");
 
@@ -152,7 +149,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
         _folder.Write("MAINMISC.VPK", "");
         WriteDataSet();
         using DataLogCapture log = new();
-        using QelFileManager manager = WithoutLoaders((ClientVersion)version);
+        using QelFileManager manager = new((ClientVersion)version, _folder.Path);
 
         manager.Load(false, "", "");
 
@@ -167,7 +164,8 @@ public sealed class QelFileManagerLoadTests : IDisposable
         Directory.CreateDirectory(elsewhere);
         File.WriteAllText(Path.Combine(elsewhere, "pkg.vpk"), "");
         QelFilesOverrideMap.OverrideFile = _folder.Write("override.txt", "MainMisc.vpk=" + Path.Combine(elsewhere, "pkg.vpk") + "\n");
-        using QelFileManager manager = WithoutLoaders(ClientVersion.CV_7000);
+        WriteDataSet();
+        using QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path);
 
         manager.Load(false, "", "");
 
@@ -204,7 +202,8 @@ public sealed class QelFileManagerLoadTests : IDisposable
     [Fact]
     public void Dispose_DisposesVerdataOfARealManager()
     {
-        QelFileManager manager = WithoutLoaders(ClientVersion.CV_7000);
+        WriteDataSet();
+        QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path);
         manager.Load(false, "", "");
 
         manager.Dispose();
