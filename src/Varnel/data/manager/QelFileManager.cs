@@ -22,6 +22,7 @@ public sealed class QelFileManager : IDisposable
         BasePath = basePath;
 
         // Creation order is also the dispose order.
+        Maps = Own(new MapLoader(this));
         Verdata = Own(new VerdataLoader(this));
 
         _overrideMap = new QelFilesOverrideMap();
@@ -34,6 +35,8 @@ public sealed class QelFileManager : IDisposable
 
     public bool IsVPKInstallation { get; private set; }
 
+    public MapLoader Maps { get; }
+
     public VerdataLoader Verdata { get; }
 
     public void Load(bool useVerdata, string lang, string mapsLayouts)
@@ -44,7 +47,7 @@ public sealed class QelFileManager : IDisposable
 
         IsVPKInstallation = Version >= ClientVersion.CV_7000 && File.Exists(GetQelFilePath("MainMisc.vpk"));
 
-        // TODO: set Maps.MapsLayouts = mapsLayouts here once the map loader exists; it reads it while loading.
+        Maps.MapsLayouts = mapsLayouts;
 
         foreach (QelFileLoadStep step in _loaderSet.LoadOrder)
         {
@@ -178,5 +181,6 @@ public sealed class QelFileManager : IDisposable
     // new(nameof(Clilocs), lang => Clilocs.Load(lang)). Verdata and StringDictionary are never loaded.
     private QelFileLoadStep[] CreateLoadOrder() =>
     [
+        new(nameof(Maps), _ => Maps.Load()),
     ];
 }

@@ -96,7 +96,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
     public void Load_LogsVerdataUseThenTiming(uint version, bool useVerdata, string expected)
     {
         using DataLogCapture log = new();
-        using QelFileManager manager = new((ClientVersion)version, _folder.Path);
+        using QelFileManager manager = BareManager.Create((ClientVersion)version, _folder.Path);
 
         manager.Load(useVerdata, "", "");
 
@@ -121,7 +121,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
             _folder.Write("MainMisc.vpk", "");
         }
 
-        using QelFileManager manager = new((ClientVersion)version, _folder.Path);
+        using QelFileManager manager = BareManager.Create((ClientVersion)version, _folder.Path);
 
         manager.Load(false, "", "");
 
@@ -142,7 +142,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
         _folder.Write("mainmisc.vpk", "");
         _folder.Write("MAINMISC.VPK", "");
         using DataLogCapture log = new();
-        using QelFileManager manager = new((ClientVersion)version, _folder.Path);
+        using QelFileManager manager = BareManager.Create((ClientVersion)version, _folder.Path);
 
         manager.Load(false, "", "");
 
@@ -157,7 +157,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
         Directory.CreateDirectory(elsewhere);
         File.WriteAllText(Path.Combine(elsewhere, "pkg.vpk"), "");
         QelFilesOverrideMap.OverrideFile = _folder.Write("override.txt", "MainMisc.vpk=" + Path.Combine(elsewhere, "pkg.vpk") + "\n");
-        using QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path);
+        using QelFileManager manager = BareManager.Create(ClientVersion.CV_7000, _folder.Path);
 
         manager.Load(false, "", "");
 
@@ -195,7 +195,6 @@ public sealed class QelFileManagerLoadTests : IDisposable
     public void Dispose_DisposesVerdataOfARealManager()
     {
         QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path);
-        manager.Load(false, "", "");
 
         manager.Dispose();
         manager.Dispose();
