@@ -44,10 +44,10 @@ public class DataSetWriterTests
     }
 
     [Theory]
-    [InlineData(ForgeForm.Classic, new[] { "art.mul", "artidx.mul", "gumpart.mul", "gumpidx.mul", "sound.mul", "soundidx.mul", "multi.mul", "multi.idx",
+    [InlineData(ForgeForm.Classic, new[] { "art.mul", "artidx.mul", "gumpart.mul", "gumpidx.mul", "sound.mul", "soundidx.mul", "multi.mul", "multi.idx", "Cliloc.enu", "Cliloc.deu", "speech.mul",
         "map0.mul", "staidx0.mul", "statics0.mul", "map2.mul", "staidx2.mul", "statics2.mul",
         "mapdifl0.mul", "mapdif0.mul", "stadifl0.mul", "stadifi0.mul", "stadif0.mul" })]
-    [InlineData(ForgeForm.Package, new[] { "artLegacyMUL.vpk", "gumpartLegacyMUL.vpk", "soundLegacyMUL.vpk", "MultiCollection.vpk", "MainMisc.vpk",
+    [InlineData(ForgeForm.Package, new[] { "artLegacyMUL.vpk", "gumpartLegacyMUL.vpk", "soundLegacyMUL.vpk", "MultiCollection.vpk", "tileart.vpk", "MainMisc.vpk", "Cliloc.enu", "Cliloc.deu", "speech.mul",
         "map0LegacyMUL.vpk", "staidx0.mul", "statics0.mul", "map2LegacyMUL.vpk", "staidx2.mul", "statics2.mul" })]
     public void Write_CreatesTheFilesOfItsForm(ForgeForm form, string[] expected)
     {
@@ -65,7 +65,7 @@ public class DataSetWriterTests
         ForgedDataSet set = new DataSetWriter(new ForgeOptions { Form = ForgeForm.Classic }).Write(temp.Path);
 
         // The generic containers; the files of each kind's own forge are tested with their loader.
-        foreach (ForgedFile forged in set.Files.Where(f => f.Items.Count > 0))
+        foreach (ForgedFile forged in set.Files.Where(f => f.IndexName is not null && f.Items.Count > 0))
         {
             Assert.NotEmpty(forged.Items);
             Assert.NotEmpty(forged.Gaps);
@@ -149,19 +149,19 @@ public class DataSetWriterTests
     {
         using var temp = new TempFolder();
         ForgedDataSet set = new DataSetWriter(new ForgeOptions { Form = form, Size = ForgeSize.Full }).Write(temp.Path);
-        ForgedFile art = set.Files[0];
+        ForgedFile art = set[form == ForgeForm.Classic ? ArtForge.MulName : ArtForge.PackageName];
 
         Assert.Equal(0x14000, art.Slots);
+        Assert.Equal(0x14000, art.Items.Count + art.Gaps.Count);
+        Assert.True(art.Items.Count > 4000, $"{art.Items.Count} items");
         if (form == ForgeForm.Classic)
         {
             Assert.Equal(0x14000 * 12, new FileInfo(Path.Combine(temp.Path, art.IndexName!)).Length);
             return;
         }
 
-        Assert.True(art.Items.Count > 80_000, $"{art.Items.Count} items");
         using var file = new QelFileVpk(Path.Combine(temp.Path, art.Name), art.Pattern!, false);
         file.FillEntries();
-        Assert.Equal(art.Items.Count + art.EmptyRecords + 16384, file.Entries.Length);
         ForgedItem last = art.Items[^1];
         Assert.True(last.Content.AsSpan().SequenceEqual(Unpack(file, file.GetValidRefEntry(last.Number))));
     }

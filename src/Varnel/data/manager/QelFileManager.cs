@@ -22,8 +22,12 @@ public sealed class QelFileManager : IDisposable
         BasePath = basePath;
 
         // Creation order is also the dispose order.
+        Arts = Own(new ArtLoader(this));
         Maps = Own(new MapLoader(this));
+        Clilocs = Own(new ClilocLoader(this));
+        Speeches = Own(new SpeechesLoader(this));
         Verdata = Own(new VerdataLoader(this));
+        TileArt = Own(new TileArtLoader(this));
 
         _overrideMap = new QelFilesOverrideMap();
         _loaderSet = substitute?.Invoke(this) ?? new QelFileLoaderSet(_loaders, CreateLoadOrder());
@@ -35,9 +39,17 @@ public sealed class QelFileManager : IDisposable
 
     public bool IsVPKInstallation { get; private set; }
 
+    public ArtLoader Arts { get; }
+
     public MapLoader Maps { get; }
 
+    public ClilocLoader Clilocs { get; }
+
+    public SpeechesLoader Speeches { get; }
+
     public VerdataLoader Verdata { get; }
+
+    public TileArtLoader TileArt { get; }
 
     public void Load(bool useVerdata, string lang, string mapsLayouts)
     {
@@ -181,6 +193,10 @@ public sealed class QelFileManager : IDisposable
     // new(nameof(Clilocs), lang => Clilocs.Load(lang)). Verdata and StringDictionary are never loaded.
     private QelFileLoadStep[] CreateLoadOrder() =>
     [
+        new(nameof(Arts), _ => Arts.Load()),
         new(nameof(Maps), _ => Maps.Load()),
+        new(nameof(Clilocs), lang => Clilocs.Load(lang)),
+        new(nameof(Speeches), _ => Speeches.Load()),
+        new(nameof(TileArt), _ => TileArt.Load()),
     ];
 }
