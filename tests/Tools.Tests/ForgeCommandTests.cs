@@ -74,7 +74,7 @@ public class ForgeCommandTests
         Assert.Equal(["gumpart.mul + gumpidx.mul", "sound.mul + soundidx.mul", "multi.mul + multi.idx", "art.mul + artidx.mul",
                 "map0.mul", "statics0.mul + staidx0.mul", "map2.mul", "statics2.mul + staidx2.mul",
                 "mapdif0.mul + mapdifl0.mul", "stadif0.mul + stadifi0.mul", "stadifl0.mul",
-                "Cliloc.enu", "Cliloc.deu", "speech.mul"],
+                "Cliloc.enu", "Cliloc.deu", "speech.mul", "hues.mul", "radarcol.mul", "tiledata.mul"],
             lines[1..].Select(l => l.Trim()[..l.Trim().IndexOf(':')]));
     }
 

@@ -31,6 +31,8 @@ public sealed class DataSetWriter
         new MapForge(),
         new ClilocForge(),
         new SpeechForge(),
+        new HuesForge(),
+        new TileDataForge(),
     ];
 
     private readonly ForgeOptions _options;

@@ -25,6 +25,8 @@ public sealed class QelFileManager : IDisposable
         Arts = Own(new ArtLoader(this));
         Maps = Own(new MapLoader(this));
         Clilocs = Own(new ClilocLoader(this));
+        Hues = Own(new HuesLoader(this));
+        TileData = Own(new TileDataLoader(this));
         Speeches = Own(new SpeechesLoader(this));
         Verdata = Own(new VerdataLoader(this));
         TileArt = Own(new TileArtLoader(this));
@@ -44,6 +46,10 @@ public sealed class QelFileManager : IDisposable
     public MapLoader Maps { get; }
 
     public ClilocLoader Clilocs { get; }
+
+    public HuesLoader Hues { get; }
+
+    public TileDataLoader TileData { get; }
 
     public SpeechesLoader Speeches { get; }
 
@@ -196,6 +202,8 @@ public sealed class QelFileManager : IDisposable
         new(nameof(Arts), _ => Arts.Load()),
         new(nameof(Maps), _ => Maps.Load()),
         new(nameof(Clilocs), lang => Clilocs.Load(lang)),
+        new(nameof(Hues), _ => Hues.Load()),
+        new(nameof(TileData), _ => TileData.Load()),
         new(nameof(Speeches), _ => Speeches.Load()),
         new(nameof(TileArt), _ => TileArt.Load()),
     ];
