@@ -13,7 +13,8 @@ public static class ProbeCommand
         "       DataProbe cliloc <dataDir> <number> [args...] [--lang L]\n" +
         "       DataProbe vpk <file>\n" +
         "       DataProbe art <dataDir> <index> <out.png>\n" +
-        "       " + TileVerb.Usage;
+        "       " + TileVerb.Usage + "\n" +
+        "       " + MapVerb.Usage;
 
     /// <summary>The data files the loaders look for, classic pairs first, then the packages.</summary>
     public static readonly IReadOnlyList<string> KnownFiles =
@@ -49,6 +50,8 @@ public static class ProbeCommand
                 return ArtVerb.Run(args, output, error);
             case ["cliloc", ..]:
                 return ClilocVerb.Run(args, output, error);
+            case ["map", ..]:
+                return MapVerb.Run(args, output, error);
             case ["tile", ..]:
                 return TileVerb.Run(args[1..], output, error);
             default:
