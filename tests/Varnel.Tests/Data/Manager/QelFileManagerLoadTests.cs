@@ -42,10 +42,6 @@ public sealed class QelFileManagerLoadTests : IDisposable
         return manager;
     }
 
-    // The manager's own steps only: no data loader runs, so an empty folder loads.
-    private QelFileManager WithoutLoaders(ClientVersion version) =>
-        new(version, _folder.Path, m => new QelFileLoaderSet([m.Verdata], []));
-
     [Fact]
     public void Constructor_LoadsNothing()
     {
@@ -105,7 +101,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
     {
         WriteDataSet();
         using DataLogCapture log = new();
-        using QelFileManager manager = WithoutLoaders((ClientVersion)version);
+        using QelFileManager manager = new((ClientVersion)version, _folder.Path);
 
         manager.Load(useVerdata, "", "");
 
@@ -153,7 +149,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
         _folder.Write("MAINMISC.VPK", "");
         WriteDataSet();
         using DataLogCapture log = new();
-        using QelFileManager manager = WithoutLoaders((ClientVersion)version);
+        using QelFileManager manager = new((ClientVersion)version, _folder.Path);
 
         manager.Load(false, "", "");
 
