@@ -26,6 +26,7 @@ public sealed class DataSetWriter
     [
         new ArtForge(),
         new TileArtForge(),
+        new MapForge(),
         new ClilocForge(),
         new SpeechForge(),
         new GumpsForge(),

@@ -16,7 +16,8 @@ public static class ProbeCommand
         "       DataProbe gump <dataDir> <index> <out.png> [--hue H]\n" +
         "       DataProbe light <dataDir> <index> <out.png>\n" +
         "       DataProbe texmap <dataDir> <index> <out.png>\n" +
-        "       " + TileVerb.Usage;
+        "       " + TileVerb.Usage + "\n" +
+        "       " + MapVerb.Usage;
 
     /// <summary>The data files the loaders look for, classic pairs first, then the packages.</summary>
     public static readonly IReadOnlyList<string> KnownFiles =
@@ -52,6 +53,8 @@ public static class ProbeCommand
                 return ArtVerb.Run(args, output, error);
             case ["cliloc", ..]:
                 return ClilocVerb.Run(args, output, error);
+            case ["map", ..]:
+                return MapVerb.Run(args, output, error);
             case ["gump", .. var gumpArgs]:
                 return GumpVerb.Run(gumpArgs, output, error);
             case ["light", .. var lightArgs]:

@@ -23,6 +23,7 @@ public sealed class QelFileManager : IDisposable
 
         // Creation order is also the dispose order.
         Arts = Own(new ArtLoader(this));
+        Maps = Own(new MapLoader(this));
         Clilocs = Own(new ClilocLoader(this));
         Gumps = Own(new GumpsLoader(this));
         Hues = Own(new HuesLoader(this));
@@ -44,6 +45,8 @@ public sealed class QelFileManager : IDisposable
     public bool IsVPKInstallation { get; private set; }
 
     public ArtLoader Arts { get; }
+
+    public MapLoader Maps { get; }
 
     public ClilocLoader Clilocs { get; }
 
@@ -71,7 +74,7 @@ public sealed class QelFileManager : IDisposable
 
         IsVPKInstallation = Version >= ClientVersion.CV_7000 && File.Exists(GetQelFilePath("MainMisc.vpk"));
 
-        // TODO: set Maps.MapsLayouts = mapsLayouts here once the map loader exists; it reads it while loading.
+        Maps.MapsLayouts = mapsLayouts;
 
         foreach (QelFileLoadStep step in _loaderSet.LoadOrder)
         {
@@ -209,6 +212,7 @@ public sealed class QelFileManager : IDisposable
     private QelFileLoadStep[] CreateLoadOrder() =>
     [
         new(nameof(Arts), _ => Arts.Load()),
+        new(nameof(Maps), _ => Maps.Load()),
         new(nameof(Clilocs), lang => Clilocs.Load(lang)),
         new(nameof(Gumps), _ => Gumps.Load()),
         new(nameof(Hues), _ => Hues.Load()),
