@@ -13,10 +13,6 @@ public sealed class DataSetWriter
 
     private static readonly Container[] s_containers =
     [
-        new("art.mul", "artidx.mul", "artLegacyMUL.vpk", "build/artlegacymul/{0:D8}.tga", 40, 0x14000, 1, ContentKind.Plain,
-            [CompressionType.None, CompressionType.Zlib, CompressionType.ZlibBwt]),
-        new("gumpart.mul", "gumpidx.mul", "gumpartLegacyMUL.vpk", "build/gumpartlegacymul/{0:D8}.tga", 24, 0x10000, 2, ContentKind.Image,
-            [CompressionType.None, CompressionType.Zlib, CompressionType.ZlibBwt]),
         new("multi.mul", "multi.idx", "MultiCollection.vpk", "build/multicollection/{0:D6}.bin", 12, 0x2200, 4, ContentKind.Plain,
             [CompressionType.Zlib]),
     ];
@@ -24,8 +20,16 @@ public sealed class DataSetWriter
     // One forge per kind of data the loaders read; each writes its files in the options' form.
     private static readonly IDataFileForge[] s_forges =
     [
+        new ArtForge(),
+        new TileArtForge(),
+        new MapForge(),
         new ClilocForge(),
         new SpeechForge(),
+        new GumpsForge(),
+        new HuesForge(),
+        new TexmapsForge(),
+        new LightsForge(),
+        new TileDataForge(),
         new SkillsForge(),
         new ProfessionsForge(),
         new SoundsForge(),

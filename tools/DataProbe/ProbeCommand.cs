@@ -11,8 +11,14 @@ public static class ProbeCommand
     public const string Usage =
         "usage: DataProbe files <dataDir> [--version V]\n" +
         "       DataProbe cliloc <dataDir> <number> [args...] [--lang L]\n" +
+        "       DataProbe vpk <file>\n" +
+        "       DataProbe art <dataDir> <index> <out.png>\n" +
+        "       DataProbe gump <dataDir> <index> <out.png> [--hue H]\n" +
+        "       DataProbe light <dataDir> <index> <out.png>\n" +
+        "       DataProbe texmap <dataDir> <index> <out.png>\n" +
         "       DataProbe sound <dataDir> <index> <out.wav>\n" +
-        "       DataProbe vpk <file>";
+        "       " + TileVerb.Usage + "\n" +
+        "       " + MapVerb.Usage;
 
     /// <summary>The data files the loaders look for, classic pairs first, then the packages.</summary>
     public static readonly IReadOnlyList<string> KnownFiles =
@@ -44,8 +50,20 @@ public static class ProbeCommand
                 return Files(dir, version, output, error);
             case ["vpk", string file]:
                 return Vpk(file, output, error);
+            case ["art", ..]:
+                return ArtVerb.Run(args, output, error);
             case ["cliloc", ..]:
                 return ClilocVerb.Run(args, output, error);
+            case ["map", ..]:
+                return MapVerb.Run(args, output, error);
+            case ["gump", .. var gumpArgs]:
+                return GumpVerb.Run(gumpArgs, output, error);
+            case ["light", .. var lightArgs]:
+                return LightVerb.Run(lightArgs, output, error);
+            case ["texmap", .. var texmapArgs]:
+                return TexmapVerb.Run(texmapArgs, output, error);
+            case ["tile", ..]:
+                return TileVerb.Run(args[1..], output, error);
             case ["sound", ..]:
                 return SoundVerb.Run(args, output, error);
             default:

@@ -22,12 +22,20 @@ public sealed class QelFileManager : IDisposable
         BasePath = basePath;
 
         // Creation order is also the dispose order.
+        Arts = Own(new ArtLoader(this));
+        Maps = Own(new MapLoader(this));
         Clilocs = Own(new ClilocLoader(this));
+        Gumps = Own(new GumpsLoader(this));
+        Hues = Own(new HuesLoader(this));
+        TileData = Own(new TileDataLoader(this));
         Skills = Own(new SkillsLoader(this));
+        Texmaps = Own(new TexmapsLoader(this));
         Speeches = Own(new SpeechesLoader(this));
+        Lights = Own(new LightsLoader(this));
         Sounds = Own(new SoundsLoader(this));
         Verdata = Own(new VerdataLoader(this));
         Professions = Own(new ProfessionLoader(this));
+        TileArt = Own(new TileArtLoader(this));
 
         _overrideMap = new QelFilesOverrideMap();
         _loaderSet = substitute?.Invoke(this) ?? new QelFileLoaderSet(_loaders, CreateLoadOrder());
@@ -39,17 +47,33 @@ public sealed class QelFileManager : IDisposable
 
     public bool IsVPKInstallation { get; private set; }
 
+    public ArtLoader Arts { get; }
+
+    public MapLoader Maps { get; }
+
     public ClilocLoader Clilocs { get; }
+
+    public GumpsLoader Gumps { get; }
+
+    public HuesLoader Hues { get; }
+
+    public TileDataLoader TileData { get; }
 
     public SkillsLoader Skills { get; }
 
+    public TexmapsLoader Texmaps { get; }
+
     public SpeechesLoader Speeches { get; }
+
+    public LightsLoader Lights { get; }
 
     public SoundsLoader Sounds { get; }
 
     public VerdataLoader Verdata { get; }
 
     public ProfessionLoader Professions { get; }
+
+    public TileArtLoader TileArt { get; }
 
     public void Load(bool useVerdata, string lang, string mapsLayouts)
     {
@@ -59,14 +83,17 @@ public sealed class QelFileManager : IDisposable
 
         IsVPKInstallation = Version >= ClientVersion.CV_7000 && File.Exists(GetQelFilePath("MainMisc.vpk"));
 
-        // TODO: set Maps.MapsLayouts = mapsLayouts here once the map loader exists; it reads it while loading.
+        Maps.MapsLayouts = mapsLayouts;
 
         foreach (QelFileLoadStep step in _loaderSet.LoadOrder)
         {
             step.Run(lang);
         }
 
-        // TODO: call ApplyArtDefinitions(Arts.File.Entries, TileData.StaticData.Length) once both loaders exist.
+        if (Arts.File != null)
+        {
+            ApplyArtDefinitions(Arts.File.Entries, TileData.StaticData?.Length ?? 0);
+        }
 
         Log.Trace("Use verdata.mul: " + (useVerdata || Version < ClientVersion.CV_500A ? "Yes" : "No"));
         Log.Trace(string.Format("Files loaded in: {0} ms!", stopwatch.ElapsedMilliseconds));
@@ -193,10 +220,18 @@ public sealed class QelFileManager : IDisposable
     // new(nameof(Clilocs), lang => Clilocs.Load(lang)). Verdata and StringDictionary are never loaded.
     private QelFileLoadStep[] CreateLoadOrder() =>
     [
+        new(nameof(Arts), _ => Arts.Load()),
+        new(nameof(Maps), _ => Maps.Load()),
         new(nameof(Clilocs), lang => Clilocs.Load(lang)),
+        new(nameof(Gumps), _ => Gumps.Load()),
+        new(nameof(Hues), _ => Hues.Load()),
+        new(nameof(TileData), _ => TileData.Load()),
         new(nameof(Skills), _ => Skills.Load()),
         new(nameof(Professions), _ => Professions.Load()),
+        new(nameof(Texmaps), _ => Texmaps.Load()),
         new(nameof(Speeches), _ => Speeches.Load()),
+        new(nameof(Lights), _ => Lights.Load()),
         new(nameof(Sounds), _ => Sounds.Load()),
+        new(nameof(TileArt), _ => TileArt.Load()),
     ];
 }

@@ -17,8 +17,8 @@ public sealed class QelFileManagerLoadTests : IDisposable
         _folder.Dispose();
     }
 
-    // A real manager needs the essential data files of every loader.
-    private void ForgeData() => new DataSetWriter(new ForgeOptions()).Write(_folder.Path);
+    // A real manager's load needs every essential data file.
+    private void WriteDataSet() => new DataSetWriter(new ForgeOptions()).Write(_folder.Path);
 
     // Loaders A, Clilocs and C load in that order; they are created, and so disposed, as C, A, Clilocs.
     private QelFileManager CreateWithStandIns(out JournalLoader[] loaders, string? essentialOfClilocs = null)
@@ -99,7 +99,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
     [InlineData(0x07000000u, false, "No")]
     public void Load_LogsVerdataUseThenTiming(uint version, bool useVerdata, string expected)
     {
-        ForgeData();
+        WriteDataSet();
         using DataLogCapture log = new();
         using QelFileManager manager = new((ClientVersion)version, _folder.Path);
 
@@ -121,12 +121,12 @@ public sealed class QelFileManagerLoadTests : IDisposable
     [InlineData(0x07000100u, true, true)]
     public void Load_DecidesPackageInstallationFromVersionAndMainMisc(uint version, bool withMainMisc, bool expected)
     {
-        ForgeData();
         if (withMainMisc)
         {
             _folder.Write("MainMisc.vpk", "");
         }
 
+        WriteDataSet();
         using QelFileManager manager = new((ClientVersion)version, _folder.Path);
 
         manager.Load(false, "", "");
@@ -145,9 +145,9 @@ public sealed class QelFileManagerLoadTests : IDisposable
             return;
         }
 
-        ForgeData();
         _folder.Write("mainmisc.vpk", "");
         _folder.Write("MAINMISC.VPK", "");
+        WriteDataSet();
         using DataLogCapture log = new();
         using QelFileManager manager = new((ClientVersion)version, _folder.Path);
 
@@ -160,11 +160,11 @@ public sealed class QelFileManagerLoadTests : IDisposable
     [Fact]
     public void Load_UsesOverrideMapLoadedFirst()
     {
-        ForgeData();
         string elsewhere = Path.Combine(_folder.Path, "elsewhere");
         Directory.CreateDirectory(elsewhere);
         File.WriteAllText(Path.Combine(elsewhere, "pkg.vpk"), "");
         QelFilesOverrideMap.OverrideFile = _folder.Write("override.txt", "MainMisc.vpk=" + Path.Combine(elsewhere, "pkg.vpk") + "\n");
+        WriteDataSet();
         using QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path);
 
         manager.Load(false, "", "");
@@ -202,7 +202,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
     [Fact]
     public void Dispose_DisposesVerdataOfARealManager()
     {
-        ForgeData();
+        WriteDataSet();
         QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path);
         manager.Load(false, "", "");
 

@@ -333,7 +333,9 @@ public sealed class SoundsLoaderTests : IDisposable
 
         if (!loads)
         {
-            FileNotFoundException e = Assert.Throws<FileNotFoundException>(() => _manager.Load(false, "", ""));
+            // Other loaders stop an old client's full load sooner; the package test is the same one.
+            Assert.False(_manager.IsVPKInstallation);
+            FileNotFoundException e = Assert.Throws<FileNotFoundException>(_manager.Sounds.Load);
             Assert.Equal("no sounds found", e.Message);
             return;
         }
