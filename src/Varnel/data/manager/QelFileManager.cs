@@ -22,6 +22,7 @@ public sealed class QelFileManager : IDisposable
         BasePath = basePath;
 
         // Creation order is also the dispose order.
+        Animations = Own(new AnimationsLoader(this));
         Verdata = Own(new VerdataLoader(this));
 
         _overrideMap = new QelFilesOverrideMap();
@@ -33,6 +34,8 @@ public sealed class QelFileManager : IDisposable
     public string BasePath { get; }
 
     public bool IsVPKInstallation { get; private set; }
+
+    public AnimationsLoader Animations { get; }
 
     public VerdataLoader Verdata { get; }
 
@@ -178,5 +181,6 @@ public sealed class QelFileManager : IDisposable
     // new(nameof(Clilocs), lang => Clilocs.Load(lang)). Verdata and StringDictionary are never loaded.
     private QelFileLoadStep[] CreateLoadOrder() =>
     [
+        new(nameof(Animations), _ => Animations.Load()),
     ];
 }
