@@ -10,7 +10,10 @@ public static class ProbeCommand
     /// <summary>The usage text.</summary>
     public const string Usage =
         "usage: DataProbe files <dataDir> [--version V]\n" +
+        "       DataProbe cliloc <dataDir> <number> [args...] [--lang L]\n" +
         "       DataProbe vpk <file>\n" +
+        "       DataProbe art <dataDir> <index> <out.png>\n" +
+        "       " + TileVerb.Usage + "\n" +
         AnimVerb.Usage;
 
     /// <summary>The data files the loaders look for, classic pairs first, then the packages.</summary>
@@ -45,6 +48,12 @@ public static class ProbeCommand
                 return Vpk(file, output, error);
             case ["anim", ..]:
                 return AnimVerb.Run(args, output, error);
+            case ["art", ..]:
+                return ArtVerb.Run(args, output, error);
+            case ["cliloc", ..]:
+                return ClilocVerb.Run(args, output, error);
+            case ["tile", ..]:
+                return TileVerb.Run(args[1..], output, error);
             default:
                 return Bad(args.Length == 0 ? "No command given." : $"Bad arguments: {string.Join(' ', args)}", error);
         }

@@ -23,7 +23,13 @@ public sealed class QelFileManager : IDisposable
 
         // Creation order is also the dispose order.
         Animations = Own(new AnimationsLoader(this));
+        Arts = Own(new ArtLoader(this));
+        Clilocs = Own(new ClilocLoader(this));
+        Hues = Own(new HuesLoader(this));
+        TileData = Own(new TileDataLoader(this));
+        Speeches = Own(new SpeechesLoader(this));
         Verdata = Own(new VerdataLoader(this));
+        TileArt = Own(new TileArtLoader(this));
 
         _overrideMap = new QelFilesOverrideMap();
         _loaderSet = substitute?.Invoke(this) ?? new QelFileLoaderSet(_loaders, CreateLoadOrder());
@@ -37,7 +43,19 @@ public sealed class QelFileManager : IDisposable
 
     public AnimationsLoader Animations { get; }
 
+    public ArtLoader Arts { get; }
+
+    public ClilocLoader Clilocs { get; }
+
+    public HuesLoader Hues { get; }
+
+    public TileDataLoader TileData { get; }
+
+    public SpeechesLoader Speeches { get; }
+
     public VerdataLoader Verdata { get; }
+
+    public TileArtLoader TileArt { get; }
 
     public void Load(bool useVerdata, string lang, string mapsLayouts)
     {
@@ -54,7 +72,10 @@ public sealed class QelFileManager : IDisposable
             step.Run(lang);
         }
 
-        // TODO: call ApplyArtDefinitions(Arts.File.Entries, TileData.StaticData.Length) once both loaders exist.
+        if (Arts.File != null)
+        {
+            ApplyArtDefinitions(Arts.File.Entries, TileData.StaticData?.Length ?? 0);
+        }
 
         Log.Trace("Use verdata.mul: " + (useVerdata || Version < ClientVersion.CV_500A ? "Yes" : "No"));
         Log.Trace(string.Format("Files loaded in: {0} ms!", stopwatch.ElapsedMilliseconds));
@@ -182,5 +203,11 @@ public sealed class QelFileManager : IDisposable
     private QelFileLoadStep[] CreateLoadOrder() =>
     [
         new(nameof(Animations), _ => Animations.Load()),
+        new(nameof(Arts), _ => Arts.Load()),
+        new(nameof(Clilocs), lang => Clilocs.Load(lang)),
+        new(nameof(Hues), _ => Hues.Load()),
+        new(nameof(TileData), _ => TileData.Load()),
+        new(nameof(Speeches), _ => Speeches.Load()),
+        new(nameof(TileArt), _ => TileArt.Load()),
     ];
 }
