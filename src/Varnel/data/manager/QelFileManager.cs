@@ -25,9 +25,12 @@ public sealed class QelFileManager : IDisposable
         Animations = Own(new AnimationsLoader(this));
         Arts = Own(new ArtLoader(this));
         Clilocs = Own(new ClilocLoader(this));
+        Gumps = Own(new GumpsLoader(this));
         Hues = Own(new HuesLoader(this));
         TileData = Own(new TileDataLoader(this));
+        Texmaps = Own(new TexmapsLoader(this));
         Speeches = Own(new SpeechesLoader(this));
+        Lights = Own(new LightsLoader(this));
         Verdata = Own(new VerdataLoader(this));
         TileArt = Own(new TileArtLoader(this));
 
@@ -47,11 +50,17 @@ public sealed class QelFileManager : IDisposable
 
     public ClilocLoader Clilocs { get; }
 
+    public GumpsLoader Gumps { get; }
+
     public HuesLoader Hues { get; }
 
     public TileDataLoader TileData { get; }
 
+    public TexmapsLoader Texmaps { get; }
+
     public SpeechesLoader Speeches { get; }
+
+    public LightsLoader Lights { get; }
 
     public VerdataLoader Verdata { get; }
 
@@ -205,9 +214,12 @@ public sealed class QelFileManager : IDisposable
         new(nameof(Animations), _ => Animations.Load()),
         new(nameof(Arts), _ => Arts.Load()),
         new(nameof(Clilocs), lang => Clilocs.Load(lang)),
+        new(nameof(Gumps), _ => Gumps.Load()),
         new(nameof(Hues), _ => Hues.Load()),
         new(nameof(TileData), _ => TileData.Load()),
+        new(nameof(Texmaps), _ => Texmaps.Load()),
         new(nameof(Speeches), _ => Speeches.Load()),
+        new(nameof(Lights), _ => Lights.Load()),
         new(nameof(TileArt), _ => TileArt.Load()),
     ];
 }
