@@ -24,6 +24,7 @@ public sealed class DataSetWriter
     // One forge per kind of data the loaders read; each writes its files in the options' form.
     private static readonly IDataFileForge[] s_forges =
     [
+        new AnimationsForge(),
         new ArtForge(),
         new TileArtForge(),
         new MapForge(),

@@ -17,7 +17,8 @@ public static class ProbeCommand
         "       DataProbe light <dataDir> <index> <out.png>\n" +
         "       DataProbe texmap <dataDir> <index> <out.png>\n" +
         "       " + TileVerb.Usage + "\n" +
-        "       " + MapVerb.Usage;
+        "       " + MapVerb.Usage + "\n" +
+        AnimVerb.Usage;
 
     /// <summary>The data files the loaders look for, classic pairs first, then the packages.</summary>
     public static readonly IReadOnlyList<string> KnownFiles =
@@ -49,6 +50,8 @@ public static class ProbeCommand
                 return Files(dir, version, output, error);
             case ["vpk", string file]:
                 return Vpk(file, output, error);
+            case ["anim", ..]:
+                return AnimVerb.Run(args, output, error);
             case ["art", ..]:
                 return ArtVerb.Run(args, output, error);
             case ["cliloc", ..]:

@@ -22,6 +22,7 @@ public sealed class QelFileManager : IDisposable
         BasePath = basePath;
 
         // Creation order is also the dispose order.
+        Animations = Own(new AnimationsLoader(this));
         Arts = Own(new ArtLoader(this));
         Maps = Own(new MapLoader(this));
         Clilocs = Own(new ClilocLoader(this));
@@ -43,6 +44,8 @@ public sealed class QelFileManager : IDisposable
     public string BasePath { get; }
 
     public bool IsVPKInstallation { get; private set; }
+
+    public AnimationsLoader Animations { get; }
 
     public ArtLoader Arts { get; }
 
@@ -211,6 +214,7 @@ public sealed class QelFileManager : IDisposable
     // new(nameof(Clilocs), lang => Clilocs.Load(lang)). Verdata and StringDictionary are never loaded.
     private QelFileLoadStep[] CreateLoadOrder() =>
     [
+        new(nameof(Animations), _ => Animations.Load()),
         new(nameof(Arts), _ => Arts.Load()),
         new(nameof(Maps), _ => Maps.Load()),
         new(nameof(Clilocs), lang => Clilocs.Load(lang)),
