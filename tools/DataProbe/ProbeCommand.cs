@@ -12,7 +12,8 @@ public static class ProbeCommand
         "usage: DataProbe files <dataDir> [--version V]\n" +
         "       DataProbe cliloc <dataDir> <number> [args...] [--lang L]\n" +
         "       DataProbe vpk <file>\n" +
-        "       DataProbe art <dataDir> <index> <out.png>";
+        "       DataProbe art <dataDir> <index> <out.png>\n" +
+        "       DataProbe settings read|write <file>";
 
     /// <summary>The data files the loaders look for, classic pairs first, then the packages.</summary>
     public static readonly IReadOnlyList<string> KnownFiles =
@@ -48,6 +49,8 @@ public static class ProbeCommand
                 return ArtVerb.Run(args, output, error);
             case ["cliloc", ..]:
                 return ClilocVerb.Run(args, output, error);
+            case ["settings", ..]:
+                return SettingsVerb.Run(args, output, error);
             default:
                 return Bad(args.Length == 0 ? "No command given." : $"Bad arguments: {string.Join(' ', args)}", error);
         }
