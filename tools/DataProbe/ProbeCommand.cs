@@ -13,7 +13,11 @@ public static class ProbeCommand
         "       DataProbe cliloc <dataDir> <number> [args...] [--lang L]\n" +
         "       DataProbe vpk <file>\n" +
         "       DataProbe art <dataDir> <index> <out.png>\n" +
-        "       DataProbe settings read|write <file>";
+        "       DataProbe gump <dataDir> <index> <out.png> [--hue H]\n" +
+        "       DataProbe light <dataDir> <index> <out.png>\n" +
+        "       DataProbe texmap <dataDir> <index> <out.png>\n" +
+        "       DataProbe settings read|write <file>\n" +
+        "       " + TileVerb.Usage;
 
     /// <summary>The data files the loaders look for, classic pairs first, then the packages.</summary>
     public static readonly IReadOnlyList<string> KnownFiles =
@@ -51,6 +55,14 @@ public static class ProbeCommand
                 return ClilocVerb.Run(args, output, error);
             case ["settings", ..]:
                 return SettingsVerb.Run(args, output, error);
+            case ["gump", .. var gumpArgs]:
+                return GumpVerb.Run(gumpArgs, output, error);
+            case ["light", .. var lightArgs]:
+                return LightVerb.Run(lightArgs, output, error);
+            case ["texmap", .. var texmapArgs]:
+                return TexmapVerb.Run(texmapArgs, output, error);
+            case ["tile", ..]:
+                return TileVerb.Run(args[1..], output, error);
             default:
                 return Bad(args.Length == 0 ? "No command given." : $"Bad arguments: {string.Join(' ', args)}", error);
         }

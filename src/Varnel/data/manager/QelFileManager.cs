@@ -24,7 +24,12 @@ public sealed class QelFileManager : IDisposable
         // Creation order is also the dispose order.
         Arts = Own(new ArtLoader(this));
         Clilocs = Own(new ClilocLoader(this));
+        Gumps = Own(new GumpsLoader(this));
+        Hues = Own(new HuesLoader(this));
+        TileData = Own(new TileDataLoader(this));
+        Texmaps = Own(new TexmapsLoader(this));
         Speeches = Own(new SpeechesLoader(this));
+        Lights = Own(new LightsLoader(this));
         Verdata = Own(new VerdataLoader(this));
         TileArt = Own(new TileArtLoader(this));
 
@@ -42,7 +47,17 @@ public sealed class QelFileManager : IDisposable
 
     public ClilocLoader Clilocs { get; }
 
+    public GumpsLoader Gumps { get; }
+
+    public HuesLoader Hues { get; }
+
+    public TileDataLoader TileData { get; }
+
+    public TexmapsLoader Texmaps { get; }
+
     public SpeechesLoader Speeches { get; }
+
+    public LightsLoader Lights { get; }
 
     public VerdataLoader Verdata { get; }
 
@@ -63,7 +78,10 @@ public sealed class QelFileManager : IDisposable
             step.Run(lang);
         }
 
-        // TODO: call ApplyArtDefinitions(Arts.File.Entries, TileData.StaticData.Length) once both loaders exist.
+        if (Arts.File != null)
+        {
+            ApplyArtDefinitions(Arts.File.Entries, TileData.StaticData?.Length ?? 0);
+        }
 
         Log.Trace("Use verdata.mul: " + (useVerdata || Version < ClientVersion.CV_500A ? "Yes" : "No"));
         Log.Trace(string.Format("Files loaded in: {0} ms!", stopwatch.ElapsedMilliseconds));
@@ -192,7 +210,12 @@ public sealed class QelFileManager : IDisposable
     [
         new(nameof(Arts), _ => Arts.Load()),
         new(nameof(Clilocs), lang => Clilocs.Load(lang)),
+        new(nameof(Gumps), _ => Gumps.Load()),
+        new(nameof(Hues), _ => Hues.Load()),
+        new(nameof(TileData), _ => TileData.Load()),
+        new(nameof(Texmaps), _ => Texmaps.Load()),
         new(nameof(Speeches), _ => Speeches.Load()),
+        new(nameof(Lights), _ => Lights.Load()),
         new(nameof(TileArt), _ => TileArt.Load()),
     ];
 }
