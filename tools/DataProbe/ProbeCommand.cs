@@ -16,6 +16,7 @@ public static class ProbeCommand
         "       DataProbe gump <dataDir> <index> <out.png> [--hue H]\n" +
         "       DataProbe light <dataDir> <index> <out.png>\n" +
         "       DataProbe texmap <dataDir> <index> <out.png>\n" +
+        "       DataProbe settings read|write <file>\n" +
         "       " + TileVerb.Usage + "\n" +
         "       " + MapVerb.Usage + "\n" +
         AnimVerb.Usage;
@@ -58,6 +59,8 @@ public static class ProbeCommand
                 return ClilocVerb.Run(args, output, error);
             case ["map", ..]:
                 return MapVerb.Run(args, output, error);
+            case ["settings", ..]:
+                return SettingsVerb.Run(args, output, error);
             case ["gump", .. var gumpArgs]:
                 return GumpVerb.Run(gumpArgs, output, error);
             case ["light", .. var lightArgs]:
