@@ -21,13 +21,13 @@ public sealed class DataSetWriter
             [CompressionType.None, CompressionType.Zlib, CompressionType.ZlibBwt]),
         new("sound.mul", "soundidx.mul", "soundLegacyMUL.vpk", "build/soundlegacymul/{0:D8}.dat", 12, 0x1000, 3, ContentKind.Sound,
             [CompressionType.None, CompressionType.Zlib]),
-        new("multi.mul", "multi.idx", "MultiCollection.vpk", "build/multicollection/{0:D6}.bin", 12, 0x2200, 4, ContentKind.Plain,
-            [CompressionType.Zlib]),
     ];
 
     // One forge per kind of data the loaders read; each writes its files in the options' form.
     private static readonly IDataFileForge[] s_forges =
     [
+        new AnimDataForge(),
+        new MultiForge(),
     ];
 
     private readonly ForgeOptions _options;

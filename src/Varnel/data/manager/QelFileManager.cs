@@ -22,6 +22,8 @@ public sealed class QelFileManager : IDisposable
         BasePath = basePath;
 
         // Creation order is also the dispose order.
+        AnimData = Own(new AnimDataLoader(this));
+        Multis = Own(new MultiLoader(this));
         Verdata = Own(new VerdataLoader(this));
 
         _overrideMap = new QelFilesOverrideMap();
@@ -33,6 +35,10 @@ public sealed class QelFileManager : IDisposable
     public string BasePath { get; }
 
     public bool IsVPKInstallation { get; private set; }
+
+    public AnimDataLoader AnimData { get; }
+
+    public MultiLoader Multis { get; }
 
     public VerdataLoader Verdata { get; }
 
@@ -178,5 +184,7 @@ public sealed class QelFileManager : IDisposable
     // new(nameof(Clilocs), lang => Clilocs.Load(lang)). Verdata and StringDictionary are never loaded.
     private QelFileLoadStep[] CreateLoadOrder() =>
     [
+        new(nameof(AnimData), _ => AnimData.Load()),
+        new(nameof(Multis), _ => Multis.Load()),
     ];
 }
