@@ -71,8 +71,8 @@ public class ForgeCommandTests
 
         string[] lines = output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
         Assert.StartsWith("classic data set, version 7.0.95.0, small, seed 1: ", lines[0]);
-        Assert.Equal(["art.mul + artidx.mul", "gumpart.mul + gumpidx.mul", "sound.mul + soundidx.mul", "multi.mul + multi.idx"],
-            lines[1..].Select(l => l.Trim()[..l.Trim().IndexOf(':')]));
+        string[] expected = ["art.mul + artidx.mul", "gumpart.mul + gumpidx.mul", "sound.mul + soundidx.mul", "multi.mul + multi.idx", "animdata.mul"];
+        Assert.Equal(expected.Order(), lines[1..].Select(l => l.Trim()[..l.Trim().IndexOf(':')]).Order());
     }
 
     [Fact]
