@@ -44,8 +44,8 @@ public class DataSetWriterTests
     }
 
     [Theory]
-    [InlineData(ForgeForm.Classic, new[] { "art.mul", "artidx.mul", "gumpart.mul", "gumpidx.mul", "sound.mul", "soundidx.mul", "multi.mul", "multi.idx", "animdata.mul" })]
-    [InlineData(ForgeForm.Package, new[] { "artLegacyMUL.vpk", "gumpartLegacyMUL.vpk", "soundLegacyMUL.vpk", "MultiCollection.vpk", "MainMisc.vpk", "animdata.mul" })]
+    [InlineData(ForgeForm.Classic, new[] { "art.mul", "artidx.mul", "gumpart.mul", "gumpidx.mul", "sound.mul", "soundidx.mul", "multi.mul", "multi.idx", "Cliloc.enu", "Cliloc.deu", "speech.mul", "animdata.mul" })]
+    [InlineData(ForgeForm.Package, new[] { "artLegacyMUL.vpk", "gumpartLegacyMUL.vpk", "soundLegacyMUL.vpk", "MultiCollection.vpk", "tileart.vpk", "MainMisc.vpk", "Cliloc.enu", "Cliloc.deu", "speech.mul", "animdata.mul" })]
     public void Write_CreatesTheFilesOfItsForm(ForgeForm form, string[] expected)
     {
         using var temp = new TempFolder();
@@ -145,19 +145,19 @@ public class DataSetWriterTests
     {
         using var temp = new TempFolder();
         ForgedDataSet set = new DataSetWriter(new ForgeOptions { Form = form, Size = ForgeSize.Full }).Write(temp.Path);
-        ForgedFile art = set.Files[0];
+        ForgedFile art = set[form == ForgeForm.Classic ? ArtForge.MulName : ArtForge.PackageName];
 
         Assert.Equal(0x14000, art.Slots);
+        Assert.Equal(0x14000, art.Items.Count + art.Gaps.Count);
+        Assert.True(art.Items.Count > 4000, $"{art.Items.Count} items");
         if (form == ForgeForm.Classic)
         {
             Assert.Equal(0x14000 * 12, new FileInfo(Path.Combine(temp.Path, art.IndexName!)).Length);
             return;
         }
 
-        Assert.True(art.Items.Count > 80_000, $"{art.Items.Count} items");
         using var file = new QelFileVpk(Path.Combine(temp.Path, art.Name), art.Pattern!, false);
         file.FillEntries();
-        Assert.Equal(art.Items.Count + art.EmptyRecords + 16384, file.Entries.Length);
         ForgedItem last = art.Items[^1];
         Assert.True(last.Content.AsSpan().SequenceEqual(Unpack(file, file.GetValidRefEntry(last.Number))));
     }

@@ -10,7 +10,9 @@ public static class ProbeCommand
     /// <summary>The usage text.</summary>
     public const string Usage =
         "usage: DataProbe files <dataDir> [--version V]\n" +
-        "       DataProbe vpk <file>";
+        "       DataProbe cliloc <dataDir> <number> [args...] [--lang L]\n" +
+        "       DataProbe vpk <file>\n" +
+        "       DataProbe art <dataDir> <index> <out.png>";
 
     /// <summary>The data files the loaders look for, classic pairs first, then the packages.</summary>
     public static readonly IReadOnlyList<string> KnownFiles =
@@ -42,6 +44,10 @@ public static class ProbeCommand
                 return Files(dir, version, output, error);
             case ["vpk", string file]:
                 return Vpk(file, output, error);
+            case ["art", ..]:
+                return ArtVerb.Run(args, output, error);
+            case ["cliloc", ..]:
+                return ClilocVerb.Run(args, output, error);
             default:
                 return Bad(args.Length == 0 ? "No command given." : $"Bad arguments: {string.Join(' ', args)}", error);
         }

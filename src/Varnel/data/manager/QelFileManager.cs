@@ -23,8 +23,12 @@ public sealed class QelFileManager : IDisposable
 
         // Creation order is also the dispose order.
         AnimData = Own(new AnimDataLoader(this));
+        Arts = Own(new ArtLoader(this));
+        Clilocs = Own(new ClilocLoader(this));
         Multis = Own(new MultiLoader(this));
+        Speeches = Own(new SpeechesLoader(this));
         Verdata = Own(new VerdataLoader(this));
+        TileArt = Own(new TileArtLoader(this));
 
         _overrideMap = new QelFilesOverrideMap();
         _loaderSet = substitute?.Invoke(this) ?? new QelFileLoaderSet(_loaders, CreateLoadOrder());
@@ -38,9 +42,17 @@ public sealed class QelFileManager : IDisposable
 
     public AnimDataLoader AnimData { get; }
 
+    public ArtLoader Arts { get; }
+
+    public ClilocLoader Clilocs { get; }
+
     public MultiLoader Multis { get; }
 
+    public SpeechesLoader Speeches { get; }
+
     public VerdataLoader Verdata { get; }
+
+    public TileArtLoader TileArt { get; }
 
     public void Load(bool useVerdata, string lang, string mapsLayouts)
     {
@@ -185,6 +197,10 @@ public sealed class QelFileManager : IDisposable
     private QelFileLoadStep[] CreateLoadOrder() =>
     [
         new(nameof(AnimData), _ => AnimData.Load()),
+        new(nameof(Arts), _ => Arts.Load()),
+        new(nameof(Clilocs), lang => Clilocs.Load(lang)),
         new(nameof(Multis), _ => Multis.Load()),
+        new(nameof(Speeches), _ => Speeches.Load()),
+        new(nameof(TileArt), _ => TileArt.Load()),
     ];
 }

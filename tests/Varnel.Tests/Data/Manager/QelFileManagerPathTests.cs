@@ -1,3 +1,4 @@
+using DataForge;
 using Varnel.Core;
 using Varnel.Data;
 
@@ -89,6 +90,7 @@ public sealed class QelFileManagerPathTests : IDisposable
         string mapped = InFolder("patches", "hues.mul");
         QelFilesOverrideMap.OverrideFile = _folder.Write("override.txt", "Hues.MUL=" + mapped + "\n");
         _folder.Write("hues.mul", "");
+        new DataSetWriter(new ForgeOptions()).Write(_folder.Path);
         using QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path);
         manager.Load(false, "", "");
 
