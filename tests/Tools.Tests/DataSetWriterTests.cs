@@ -44,8 +44,8 @@ public class DataSetWriterTests
     }
 
     [Theory]
-    [InlineData(ForgeForm.Classic, new[] { "art.mul", "artidx.mul", "gumpart.mul", "gumpidx.mul", "sound.mul", "soundidx.mul", "multi.mul", "multi.idx", "Cliloc.enu", "Cliloc.deu", "speech.mul", "animdata.mul" })]
-    [InlineData(ForgeForm.Package, new[] { "artLegacyMUL.vpk", "gumpartLegacyMUL.vpk", "soundLegacyMUL.vpk", "MultiCollection.vpk", "tileart.vpk", "MainMisc.vpk", "Cliloc.enu", "Cliloc.deu", "speech.mul", "animdata.mul" })]
+    [InlineData(ForgeForm.Classic, new[] { "art.mul", "artidx.mul", "gumpart.mul", "gumpidx.mul", "sound.mul", "soundidx.mul", "multi.mul", "multi.idx", "Cliloc.enu", "Cliloc.deu", "speech.mul", "animdata.mul", "hues.mul", "radarcol.mul" })]
+    [InlineData(ForgeForm.Package, new[] { "artLegacyMUL.vpk", "gumpartLegacyMUL.vpk", "soundLegacyMUL.vpk", "MultiCollection.vpk", "tileart.vpk", "MainMisc.vpk", "Cliloc.enu", "Cliloc.deu", "speech.mul", "animdata.mul", "hues.mul", "radarcol.mul" })]
     public void Write_CreatesTheFilesOfItsForm(ForgeForm form, string[] expected)
     {
         using var temp = new TempFolder();

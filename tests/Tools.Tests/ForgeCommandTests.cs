@@ -71,7 +71,7 @@ public class ForgeCommandTests
 
         string[] lines = output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
         Assert.StartsWith("classic data set, version 7.0.95.0, small, seed 1: ", lines[0]);
-        string[] expected = ["gumpart.mul + gumpidx.mul", "sound.mul + soundidx.mul", "multi.mul + multi.idx", "art.mul + artidx.mul", "Cliloc.enu", "Cliloc.deu", "speech.mul", "animdata.mul"];
+        string[] expected = ["gumpart.mul + gumpidx.mul", "sound.mul + soundidx.mul", "multi.mul + multi.idx", "art.mul + artidx.mul", "Cliloc.enu", "Cliloc.deu", "speech.mul", "animdata.mul", "hues.mul", "radarcol.mul"];
         Assert.Equal(expected.Order(), lines[1..].Select(l => l.Trim()[..l.Trim().IndexOf(':')]).Order());
     }
 

@@ -25,6 +25,7 @@ public sealed class QelFileManager : IDisposable
         AnimData = Own(new AnimDataLoader(this));
         Arts = Own(new ArtLoader(this));
         Clilocs = Own(new ClilocLoader(this));
+        Hues = Own(new HuesLoader(this));
         Multis = Own(new MultiLoader(this));
         Speeches = Own(new SpeechesLoader(this));
         Verdata = Own(new VerdataLoader(this));
@@ -45,6 +46,8 @@ public sealed class QelFileManager : IDisposable
     public ArtLoader Arts { get; }
 
     public ClilocLoader Clilocs { get; }
+
+    public HuesLoader Hues { get; }
 
     public MultiLoader Multis { get; }
 
@@ -199,6 +202,7 @@ public sealed class QelFileManager : IDisposable
         new(nameof(AnimData), _ => AnimData.Load()),
         new(nameof(Arts), _ => Arts.Load()),
         new(nameof(Clilocs), lang => Clilocs.Load(lang)),
+        new(nameof(Hues), _ => Hues.Load()),
         new(nameof(Multis), _ => Multis.Load()),
         new(nameof(Speeches), _ => Speeches.Load()),
         new(nameof(TileArt), _ => TileArt.Load()),

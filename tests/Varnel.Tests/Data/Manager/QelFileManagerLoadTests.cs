@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using DataForge;
 using Varnel.Core;
 using Varnel.Data;
 
@@ -16,9 +15,6 @@ public sealed class QelFileManagerLoadTests : IDisposable
         QelFilesOverrideMap.ResetForTests();
         _folder.Dispose();
     }
-
-    // A real manager's load needs every essential data file.
-    private void WriteDataSet() => new DataSetWriter(new ForgeOptions()).Write(_folder.Path);
 
     // Loaders A, Clilocs and C load in that order; they are created, and so disposed, as C, A, Clilocs.
     private QelFileManager CreateWithStandIns(out JournalLoader[] loaders, string? essentialOfClilocs = null)
@@ -41,6 +37,10 @@ public sealed class QelFileManagerLoadTests : IDisposable
         loaders = made;
         return manager;
     }
+
+    // The manager's own steps only: no data loader runs, so an empty folder loads.
+    private QelFileManager WithoutLoaders(ClientVersion version) =>
+        new(version, _folder.Path, m => new QelFileLoaderSet([m.Verdata], []));
 
     [Fact]
     public void Constructor_LoadsNothing()
@@ -99,17 +99,16 @@ public sealed class QelFileManagerLoadTests : IDisposable
     [InlineData(0x07000000u, false, "No")]
     public void Load_LogsVerdataUseThenTiming(uint version, bool useVerdata, string expected)
     {
-        WriteDataSet();
         using DataLogCapture log = new();
-        using QelFileManager manager = new((ClientVersion)version, _folder.Path);
+        using QelFileManager manager = WithoutLoaders((ClientVersion)version);
 
         manager.Load(useVerdata, "", "");
 
-        // The loaders trace their own searches in between.
         string[] traces = log.Messages(LogTypes.Trace);
+        Assert.Equal(3, traces.Length);
         Assert.Equal("No Override File found, ignoring.", traces[0]);
-        Assert.Equal("Use verdata.mul: " + expected, traces[^2]);
-        Assert.Matches(new Regex(@"^Files loaded in: \d+ ms!$"), traces[^1]);
+        Assert.Equal("Use verdata.mul: " + expected, traces[1]);
+        Assert.Matches(new Regex(@"^Files loaded in: \d+ ms!$"), traces[2]);
         Assert.Null(manager.Verdata.File);
         Assert.Empty(manager.Verdata.Patches);
     }
@@ -126,8 +125,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
             _folder.Write("MainMisc.vpk", "");
         }
 
-        WriteDataSet();
-        using QelFileManager manager = new((ClientVersion)version, _folder.Path);
+        using QelFileManager manager = WithoutLoaders((ClientVersion)version);
 
         manager.Load(false, "", "");
 
@@ -147,14 +145,13 @@ public sealed class QelFileManagerLoadTests : IDisposable
 
         _folder.Write("mainmisc.vpk", "");
         _folder.Write("MAINMISC.VPK", "");
-        WriteDataSet();
         using DataLogCapture log = new();
-        using QelFileManager manager = new((ClientVersion)version, _folder.Path);
+        using QelFileManager manager = WithoutLoaders((ClientVersion)version);
 
         manager.Load(false, "", "");
 
         Assert.Equal(lookedFor, manager.IsVPKInstallation);
-        Assert.Equal(lookedFor ? 1 : 0, log.Messages(LogTypes.Warning).Count(m => m.Contains("MainMisc.vpk", StringComparison.Ordinal)));
+        Assert.Equal(lookedFor ? 1 : 0, log.Messages(LogTypes.Warning).Length);
     }
 
     [Fact]
@@ -164,8 +161,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
         Directory.CreateDirectory(elsewhere);
         File.WriteAllText(Path.Combine(elsewhere, "pkg.vpk"), "");
         QelFilesOverrideMap.OverrideFile = _folder.Write("override.txt", "MainMisc.vpk=" + Path.Combine(elsewhere, "pkg.vpk") + "\n");
-        WriteDataSet();
-        using QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path);
+        using QelFileManager manager = WithoutLoaders(ClientVersion.CV_7000);
 
         manager.Load(false, "", "");
 
@@ -202,8 +198,7 @@ public sealed class QelFileManagerLoadTests : IDisposable
     [Fact]
     public void Dispose_DisposesVerdataOfARealManager()
     {
-        WriteDataSet();
-        QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path);
+        QelFileManager manager = WithoutLoaders(ClientVersion.CV_7000);
         manager.Load(false, "", "");
 
         manager.Dispose();

@@ -1,4 +1,3 @@
-using DataForge;
 using Varnel.Core;
 using Varnel.Data;
 
@@ -90,8 +89,7 @@ public sealed class QelFileManagerPathTests : IDisposable
         string mapped = InFolder("patches", "hues.mul");
         QelFilesOverrideMap.OverrideFile = _folder.Write("override.txt", "Hues.MUL=" + mapped + "\n");
         _folder.Write("hues.mul", "");
-        new DataSetWriter(new ForgeOptions()).Write(_folder.Path);
-        using QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path);
+        using QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path, m => new QelFileLoaderSet([m.Verdata], []));
         manager.Load(false, "", "");
 
         Assert.Equal(mapped, manager.GetQelFilePath("HUES.mul"));
