@@ -24,10 +24,12 @@ public sealed class QelFileManager : IDisposable
         // Creation order is also the dispose order.
         AnimData = Own(new AnimDataLoader(this));
         Arts = Own(new ArtLoader(this));
+        Maps = Own(new MapLoader(this));
         Clilocs = Own(new ClilocLoader(this));
         Hues = Own(new HuesLoader(this));
         Multis = Own(new MultiLoader(this));
         Speeches = Own(new SpeechesLoader(this));
+        MultiMaps = Own(new MultiMapLoader(this));
         Verdata = Own(new VerdataLoader(this));
         TileArt = Own(new TileArtLoader(this));
 
@@ -45,6 +47,8 @@ public sealed class QelFileManager : IDisposable
 
     public ArtLoader Arts { get; }
 
+    public MapLoader Maps { get; }
+
     public ClilocLoader Clilocs { get; }
 
     public HuesLoader Hues { get; }
@@ -52,6 +56,8 @@ public sealed class QelFileManager : IDisposable
     public MultiLoader Multis { get; }
 
     public SpeechesLoader Speeches { get; }
+
+    public MultiMapLoader MultiMaps { get; }
 
     public VerdataLoader Verdata { get; }
 
@@ -65,7 +71,7 @@ public sealed class QelFileManager : IDisposable
 
         IsVPKInstallation = Version >= ClientVersion.CV_7000 && File.Exists(GetQelFilePath("MainMisc.vpk"));
 
-        // TODO: set Maps.MapsLayouts = mapsLayouts here once the map loader exists; it reads it while loading.
+        Maps.MapsLayouts = mapsLayouts;
 
         foreach (QelFileLoadStep step in _loaderSet.LoadOrder)
         {
@@ -201,10 +207,12 @@ public sealed class QelFileManager : IDisposable
     [
         new(nameof(AnimData), _ => AnimData.Load()),
         new(nameof(Arts), _ => Arts.Load()),
+        new(nameof(Maps), _ => Maps.Load()),
         new(nameof(Clilocs), lang => Clilocs.Load(lang)),
         new(nameof(Hues), _ => Hues.Load()),
         new(nameof(Multis), _ => Multis.Load()),
         new(nameof(Speeches), _ => Speeches.Load()),
+        new(nameof(MultiMaps), _ => MultiMaps.Load()),
         new(nameof(TileArt), _ => TileArt.Load()),
     ];
 }
