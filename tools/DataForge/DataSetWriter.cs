@@ -31,6 +31,7 @@ public sealed class DataSetWriter
         new AnimDataForge(),
         new MultiForge(),
         new HuesForge(),
+        new MapForge(),
     ];
 
     private readonly ForgeOptions _options;

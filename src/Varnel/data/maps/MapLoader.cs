@@ -152,16 +152,16 @@ public sealed class MapLoader : QelFileLoader
 
             if (IsMissingOrEmpty(_mapFiles[1]))
             {
-                _mapFiles[1] = _mapFiles[0];
-                _staticsFiles[1] = _staticsFiles[0];
-                _staidxFiles[1] = _staidxFiles[0];
+                Replace(_mapFiles, _mapFiles[0]);
+                Replace(_staticsFiles, _staticsFiles[0]);
+                Replace(_staidxFiles, _staidxFiles[0]);
             }
 
             if (IsMissingOrEmpty(_mapFilesX[1]))
             {
-                _mapFilesX[1] = _mapFilesX[0];
-                _staticsFilesX[1] = _staticsFilesX[0];
-                _staidxFilesX[1] = _staidxFilesX[0];
+                Replace(_mapFilesX, _mapFilesX[0]);
+                Replace(_staticsFilesX, _staticsFilesX[0]);
+                Replace(_staidxFilesX, _staidxFilesX[0]);
             }
         }
 
@@ -620,6 +620,13 @@ public sealed class MapLoader : QelFileLoader
         }
 
         return (position, count);
+    }
+
+    // Facet 1's own reader, when it had one, would otherwise stay open with nothing to close it.
+    private static void Replace(QelFile?[] slots, QelFile? facetZero)
+    {
+        slots[1]?.Dispose();
+        slots[1] = facetZero;
     }
 
     private static IndexMap EmptyBlock() => new() { MapAddress = ulong.MaxValue, OriginalMapAddress = ulong.MaxValue };
