@@ -45,11 +45,11 @@ public class DataSetWriterTests
 
     [Theory]
     [InlineData(ForgeForm.Classic, new[] { "art.mul", "artidx.mul", "gumpart.mul", "gumpidx.mul", "sound.mul", "soundidx.mul", "multi.mul", "multi.idx",
-        "Cliloc.enu", "Cliloc.deu", "speech.mul", "animdata.mul", "hues.mul", "radarcol.mul",
+        "Cliloc.enu", "Cliloc.deu", "speech.mul", "animdata.mul", "hues.mul", "radarcol.mul", "Multimap.rle", "facet00.mul", "facet01.mul",
         "map0.mul", "staidx0.mul", "statics0.mul", "map2.mul", "staidx2.mul", "statics2.mul",
         "mapdifl0.mul", "mapdif0.mul", "stadifl0.mul", "stadifi0.mul", "stadif0.mul" })]
     [InlineData(ForgeForm.Package, new[] { "artLegacyMUL.vpk", "gumpartLegacyMUL.vpk", "soundLegacyMUL.vpk", "MultiCollection.vpk", "tileart.vpk", "MainMisc.vpk",
-        "Cliloc.enu", "Cliloc.deu", "speech.mul", "animdata.mul", "hues.mul", "radarcol.mul",
+        "Cliloc.enu", "Cliloc.deu", "speech.mul", "animdata.mul", "hues.mul", "radarcol.mul", "Multimap.rle", "facet00.mul", "facet01.mul",
         "map0LegacyMUL.vpk", "staidx0.mul", "statics0.mul", "map2LegacyMUL.vpk", "staidx2.mul", "statics2.mul" })]
     public void Write_CreatesTheFilesOfItsForm(ForgeForm form, string[] expected)
     {

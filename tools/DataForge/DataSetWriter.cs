@@ -30,6 +30,7 @@ public sealed class DataSetWriter
         new SpeechForge(),
         new AnimDataForge(),
         new MultiForge(),
+        new MultiMapForge(),
         new HuesForge(),
         new MapForge(),
     ];

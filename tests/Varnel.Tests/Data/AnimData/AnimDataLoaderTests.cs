@@ -135,20 +135,36 @@ public sealed class AnimDataLoaderTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ForgeForm.Classic, ForgeSize.Small)]
-    [InlineData(ForgeForm.Package, ForgeSize.Small)]
-    [InlineData(ForgeForm.Classic, ForgeSize.Full)]
-    public unsafe void ForgedFolder_LoadsThroughTheManager_AndGivesEveryForgedLoop(ForgeForm form, ForgeSize size)
+    [InlineData(ForgeForm.Classic)]
+    [InlineData(ForgeForm.Package)]
+    public void ForgedFolder_LoadsThroughTheManager_AndGivesEveryForgedLoop(ForgeForm form)
     {
-        var options = new ForgeOptions { Form = form, Size = size };
+        var options = new ForgeOptions { Form = form };
         new DataSetWriter(options).Write(_folder.Path);
         using var manager = new QelFileManager(options.Version, _folder.Path);
         manager.Load(false, "enu", string.Empty);
 
-        IReadOnlyList<ForgedAnimLoop> loops = AnimDataForge.Loops(options);
-        foreach (ForgedAnimLoop loop in loops)
+        AssertLoops(manager.AnimData, options);
+    }
+
+    [Fact]
+    public void FullSize_GivesARecordForEveryStaticGraphic()
+    {
+        // Only this kind's files: a whole full-size folder is far larger than the test needs.
+        var options = new ForgeOptions { Size = ForgeSize.Full };
+        new AnimDataForge().Write(_folder.Path, options).ToList();
+        using var manager = new QelFileManager(options.Version, _folder.Path);
+        using AnimDataLoader loader = Open(manager);
+
+        Assert.True(AnimDataForge.Loops(options).Count > 600);
+        AssertLoops(loader, options);
+    }
+
+    private static unsafe void AssertLoops(AnimDataLoader loader, ForgeOptions options)
+    {
+        foreach (ForgedAnimLoop loop in AnimDataForge.Loops(options))
         {
-            AnimDataFrame frame = manager.AnimData.CalculateCurrentGraphic(loop.Graphic);
+            AnimDataFrame frame = loader.CalculateCurrentGraphic(loop.Graphic);
             Assert.Equal(loop.Frames.Length, frame.FrameCount);
             Assert.Equal((loop.Interval, loop.Start, AnimDataForge.UnknownByte), (frame.FrameInterval, frame.FrameStart, frame.Unknown));
             for (int i = 0; i < 64; i++)
@@ -158,8 +174,8 @@ public sealed class AnimDataLoaderTests : IDisposable
         }
 
         // Graphics without a loop have zero frames, and the file ends with the last whole group.
-        Assert.Equal(0, manager.AnimData.CalculateCurrentGraphic(1).FrameCount);
-        int graphics = size == ForgeSize.Small ? AnimDataForge.SmallGraphics : AnimDataForge.FullGraphics;
-        Assert.Equal(graphics / 8 * 548, manager.AnimData.AnimDataFile!.Length);
+        Assert.Equal(0, loader.CalculateCurrentGraphic(1).FrameCount);
+        int graphics = options.Size == ForgeSize.Small ? AnimDataForge.SmallGraphics : AnimDataForge.FullGraphics;
+        Assert.Equal(graphics / 8 * 548, loader.AnimDataFile!.Length);
     }
 }

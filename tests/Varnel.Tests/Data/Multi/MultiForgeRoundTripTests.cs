@@ -10,32 +10,56 @@ public sealed class MultiForgeRoundTripTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    public static TheoryData<ForgeForm, ForgeSize, uint> Sets => new()
-    {
-        { ForgeForm.Classic, ForgeSize.Small, (uint)ClientVersion.CV_7000 },
-        { ForgeForm.Classic, ForgeSize.Small, (uint)ClientVersion.CV_7090 },
-        { ForgeForm.Package, ForgeSize.Small, (uint)ClientVersion.CV_7010400 },
-        { ForgeForm.Classic, ForgeSize.Full, (uint)ClientVersion.CV_7000 },
-        { ForgeForm.Package, ForgeSize.Full, (uint)ClientVersion.CV_7010400 },
-    };
-
     private static MultiInfo ToInfo(ForgedMultiComponent c) => new(c.Id, c.X, c.Y, c.Z, c.Visible);
 
     [Theory]
-    [MemberData(nameof(Sets))]
-    public void ForgedFolder_EveryMultiDecodesAsForged(ForgeForm form, ForgeSize size, uint version)
+    [InlineData(ForgeForm.Classic, (uint)ClientVersion.CV_7000)]
+    [InlineData(ForgeForm.Classic, (uint)ClientVersion.CV_7090)]
+    [InlineData(ForgeForm.Package, (uint)ClientVersion.CV_7010400)]
+    public void ForgedFolder_EveryMultiDecodesAsForged(ForgeForm form, uint version)
     {
-        var options = new ForgeOptions { Form = form, Size = size, Version = (ClientVersion)version };
+        var options = new ForgeOptions { Form = form, Version = (ClientVersion)version };
         new DataSetWriter(options).Write(_folder.Path);
         using var manager = new QelFileManager(options.Version, _folder.Path);
         manager.Load(false, "enu", string.Empty);
 
         Assert.IsType(form == ForgeForm.Classic ? typeof(QelFileMul) : typeof(QelFileVpk), manager.Multis.File);
+        AssertMultis(manager.Multis, options);
+    }
+
+    [Theory]
+    [InlineData(ForgeForm.Classic, (uint)ClientVersion.CV_7000)]
+    [InlineData(ForgeForm.Classic, (uint)ClientVersion.CV_7010400)]
+    [InlineData(ForgeForm.Package, (uint)ClientVersion.CV_7010400)]
+    public void FullSize_EveryMultiDecodesAsForged(ForgeForm form, uint version)
+    {
+        // Only this kind's files: a whole full-size folder is far larger than the test needs.
+        var options = new ForgeOptions { Form = form, Size = ForgeSize.Full, Version = (ClientVersion)version };
+        new MultiForge().Write(_folder.Path, options).ToList();
+        using var manager = new QelFileManager(options.Version, _folder.Path);
+        using var loader = new MultiLoader(manager);
+        if (form == ForgeForm.Classic)
+        {
+            loader.Load();
+        }
+        else
+        {
+            var package = new QelFileVpk(Path.Combine(_folder.Path, MultiForge.VpkName), MultiForge.Pattern, false);
+            package.FillEntries();
+            loader.File = package;
+        }
+
+        Assert.True(MultiForge.Multis(options).Count > 8000);
+        AssertMultis(loader, options);
+    }
+
+    private static void AssertMultis(MultiLoader loader, ForgeOptions options)
+    {
         IReadOnlyDictionary<int, IReadOnlyList<ForgedMultiComponent>> multis = MultiForge.Multis(options);
-        int slots = size == ForgeSize.Small ? MultiForge.SmallSlots : MultiForge.FullSlots;
+        int slots = options.Size == ForgeSize.Small ? MultiForge.SmallSlots : MultiForge.FullSlots;
         for (int id = 0; id < slots; id++)
         {
-            List<MultiInfo> parts = manager.Multis.GetMultis((uint)id);
+            List<MultiInfo> parts = loader.GetMultis((uint)id);
             if (multis.TryGetValue(id, out IReadOnlyList<ForgedMultiComponent>? forged))
             {
                 Assert.Equal(forged.Select(ToInfo), parts);
