@@ -12,7 +12,9 @@ public static class ProbeCommand
         "usage: DataProbe files <dataDir> [--version V]\n" +
         "       DataProbe cliloc <dataDir> <number> [args...] [--lang L]\n" +
         "       DataProbe vpk <file>\n" +
-        "       DataProbe art <dataDir> <index> <out.png>";
+        "       DataProbe art <dataDir> <index> <out.png>\n" +
+        "       DataProbe multi <dataDir> <index> [--version V]\n" +
+        "       DataProbe multimap <dataDir> <out.png>";
 
     /// <summary>The data files the loaders look for, classic pairs first, then the packages.</summary>
     public static readonly IReadOnlyList<string> KnownFiles =
@@ -48,6 +50,10 @@ public static class ProbeCommand
                 return ArtVerb.Run(args, output, error);
             case ["cliloc", ..]:
                 return ClilocVerb.Run(args, output, error);
+            case ["multi", ..]:
+                return MultiVerb.Run(args, output, error);
+            case ["multimap", ..]:
+                return MultiMapVerb.Run(args, output, error);
             default:
                 return Bad(args.Length == 0 ? "No command given." : $"Bad arguments: {string.Join(' ', args)}", error);
         }
