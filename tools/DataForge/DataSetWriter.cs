@@ -15,8 +15,6 @@ public sealed class DataSetWriter
 
     private static readonly Container[] s_containers =
     [
-        new("gumpart.mul", "gumpidx.mul", "gumpartLegacyMUL.vpk", "build/gumpartlegacymul/{0:D8}.tga", 24, 0x10000, 2, ContentKind.Image,
-            [CompressionType.None, CompressionType.Zlib, CompressionType.ZlibBwt]),
         new("sound.mul", "soundidx.mul", "soundLegacyMUL.vpk", "build/soundlegacymul/{0:D8}.dat", 12, 0x1000, 3, ContentKind.Sound,
             [CompressionType.None, CompressionType.Zlib]),
     ];
@@ -28,10 +26,14 @@ public sealed class DataSetWriter
         new TileArtForge(),
         new ClilocForge(),
         new SpeechForge(),
+        new GumpsForge(),
+        new HuesForge(),
+        new TexmapsForge(),
+        new LightsForge(),
+        new TileDataForge(),
         new AnimDataForge(),
         new MultiForge(),
         new MultiMapForge(),
-        new HuesForge(),
         new MapForge(),
     ];
 

@@ -13,6 +13,10 @@ public static class ProbeCommand
         "       DataProbe cliloc <dataDir> <number> [args...] [--lang L]\n" +
         "       DataProbe vpk <file>\n" +
         "       DataProbe art <dataDir> <index> <out.png>\n" +
+        "       DataProbe gump <dataDir> <index> <out.png> [--hue H]\n" +
+        "       DataProbe light <dataDir> <index> <out.png>\n" +
+        "       DataProbe texmap <dataDir> <index> <out.png>\n" +
+        "       " + TileVerb.Usage + "\n" +
         "       DataProbe multi <dataDir> <index> [--version V]\n" +
         "       DataProbe multimap <dataDir> <out.png>";
 
@@ -50,6 +54,14 @@ public static class ProbeCommand
                 return ArtVerb.Run(args, output, error);
             case ["cliloc", ..]:
                 return ClilocVerb.Run(args, output, error);
+            case ["gump", .. var gumpArgs]:
+                return GumpVerb.Run(gumpArgs, output, error);
+            case ["light", .. var lightArgs]:
+                return LightVerb.Run(lightArgs, output, error);
+            case ["texmap", .. var texmapArgs]:
+                return TexmapVerb.Run(texmapArgs, output, error);
+            case ["tile", ..]:
+                return TileVerb.Run(args[1..], output, error);
             case ["multi", ..]:
                 return MultiVerb.Run(args, output, error);
             case ["multimap", ..]:
