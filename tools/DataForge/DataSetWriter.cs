@@ -24,6 +24,7 @@ public sealed class DataSetWriter
     [
         new ArtForge(),
         new TileArtForge(),
+        new MapForge(),
         new ClilocForge(),
         new SpeechForge(),
         new GumpsForge(),
@@ -34,7 +35,6 @@ public sealed class DataSetWriter
         new AnimDataForge(),
         new MultiForge(),
         new MultiMapForge(),
-        new MapForge(),
     ];
 
     private readonly ForgeOptions _options;

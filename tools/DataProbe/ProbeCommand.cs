@@ -17,6 +17,7 @@ public static class ProbeCommand
         "       DataProbe light <dataDir> <index> <out.png>\n" +
         "       DataProbe texmap <dataDir> <index> <out.png>\n" +
         "       " + TileVerb.Usage + "\n" +
+        "       " + MapVerb.Usage + "\n" +
         "       DataProbe multi <dataDir> <index> [--version V]\n" +
         "       DataProbe multimap <dataDir> <out.png>";
 
@@ -54,6 +55,8 @@ public static class ProbeCommand
                 return ArtVerb.Run(args, output, error);
             case ["cliloc", ..]:
                 return ClilocVerb.Run(args, output, error);
+            case ["map", ..]:
+                return MapVerb.Run(args, output, error);
             case ["gump", .. var gumpArgs]:
                 return GumpVerb.Run(gumpArgs, output, error);
             case ["light", .. var lightArgs]:
