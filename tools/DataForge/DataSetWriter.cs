@@ -17,8 +17,6 @@ public sealed class DataSetWriter
     [
         new("sound.mul", "soundidx.mul", "soundLegacyMUL.vpk", "build/soundlegacymul/{0:D8}.dat", 12, 0x1000, 3, ContentKind.Sound,
             [CompressionType.None, CompressionType.Zlib]),
-        new("multi.mul", "multi.idx", "MultiCollection.vpk", "build/multicollection/{0:D6}.bin", 12, 0x2200, 4, ContentKind.Plain,
-            [CompressionType.Zlib]),
     ];
 
     // One forge per kind of data the loaders read; each writes its files in the options' form.
@@ -35,6 +33,9 @@ public sealed class DataSetWriter
         new TexmapsForge(),
         new LightsForge(),
         new TileDataForge(),
+        new AnimDataForge(),
+        new MultiForge(),
+        new MultiMapForge(),
     ];
 
     private readonly ForgeOptions _options;

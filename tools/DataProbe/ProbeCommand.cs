@@ -19,7 +19,9 @@ public static class ProbeCommand
         "       DataProbe settings read|write <file>\n" +
         "       " + TileVerb.Usage + "\n" +
         "       " + MapVerb.Usage + "\n" +
-        AnimVerb.Usage;
+        AnimVerb.Usage + "\n" +
+        "       DataProbe multi <dataDir> <index> [--version V]\n" +
+        "       DataProbe multimap <dataDir> <out.png>";
 
     /// <summary>The data files the loaders look for, classic pairs first, then the packages.</summary>
     public static readonly IReadOnlyList<string> KnownFiles =
@@ -69,6 +71,10 @@ public static class ProbeCommand
                 return TexmapVerb.Run(texmapArgs, output, error);
             case ["tile", ..]:
                 return TileVerb.Run(args[1..], output, error);
+            case ["multi", ..]:
+                return MultiVerb.Run(args, output, error);
+            case ["multimap", ..]:
+                return MultiMapVerb.Run(args, output, error);
             default:
                 return Bad(args.Length == 0 ? "No command given." : $"Bad arguments: {string.Join(' ', args)}", error);
         }

@@ -23,15 +23,18 @@ public sealed class QelFileManager : IDisposable
 
         // Creation order is also the dispose order.
         Animations = Own(new AnimationsLoader(this));
+        AnimData = Own(new AnimDataLoader(this));
         Arts = Own(new ArtLoader(this));
         Maps = Own(new MapLoader(this));
         Clilocs = Own(new ClilocLoader(this));
         Gumps = Own(new GumpsLoader(this));
         Hues = Own(new HuesLoader(this));
         TileData = Own(new TileDataLoader(this));
+        Multis = Own(new MultiLoader(this));
         Texmaps = Own(new TexmapsLoader(this));
         Speeches = Own(new SpeechesLoader(this));
         Lights = Own(new LightsLoader(this));
+        MultiMaps = Own(new MultiMapLoader(this));
         Verdata = Own(new VerdataLoader(this));
         TileArt = Own(new TileArtLoader(this));
 
@@ -47,6 +50,8 @@ public sealed class QelFileManager : IDisposable
 
     public AnimationsLoader Animations { get; }
 
+    public AnimDataLoader AnimData { get; }
+
     public ArtLoader Arts { get; }
 
     public MapLoader Maps { get; }
@@ -59,11 +64,15 @@ public sealed class QelFileManager : IDisposable
 
     public TileDataLoader TileData { get; }
 
+    public MultiLoader Multis { get; }
+
     public TexmapsLoader Texmaps { get; }
 
     public SpeechesLoader Speeches { get; }
 
     public LightsLoader Lights { get; }
+
+    public MultiMapLoader MultiMaps { get; }
 
     public VerdataLoader Verdata { get; }
 
@@ -215,15 +224,18 @@ public sealed class QelFileManager : IDisposable
     private QelFileLoadStep[] CreateLoadOrder() =>
     [
         new(nameof(Animations), _ => Animations.Load()),
+        new(nameof(AnimData), _ => AnimData.Load()),
         new(nameof(Arts), _ => Arts.Load()),
         new(nameof(Maps), _ => Maps.Load()),
         new(nameof(Clilocs), lang => Clilocs.Load(lang)),
         new(nameof(Gumps), _ => Gumps.Load()),
         new(nameof(Hues), _ => Hues.Load()),
         new(nameof(TileData), _ => TileData.Load()),
+        new(nameof(Multis), _ => Multis.Load()),
         new(nameof(Texmaps), _ => Texmaps.Load()),
         new(nameof(Speeches), _ => Speeches.Load()),
         new(nameof(Lights), _ => Lights.Load()),
+        new(nameof(MultiMaps), _ => MultiMaps.Load()),
         new(nameof(TileArt), _ => TileArt.Load()),
     ];
 }
