@@ -11,15 +11,12 @@ public sealed class DataSetWriter
     /// <summary>The package whose presence marks a package installation.</summary>
     public const string PackageMarker = "MainMisc.vpk";
 
-    private static readonly Container[] s_containers =
-    [
-        new("multi.mul", "multi.idx", "MultiCollection.vpk", "build/multicollection/{0:D6}.bin", 12, 0x2200, 4, ContentKind.Plain,
-            [CompressionType.Zlib]),
-    ];
+    private static readonly Container[] s_containers = [];
 
     // One forge per kind of data the loaders read; each writes its files in the options' form.
     private static readonly IDataFileForge[] s_forges =
     [
+        new AnimationsForge(),
         new ArtForge(),
         new TileArtForge(),
         new MapForge(),
@@ -33,6 +30,9 @@ public sealed class DataSetWriter
         new SkillsForge(),
         new ProfessionsForge(),
         new SoundsForge(),
+        new AnimDataForge(),
+        new MultiForge(),
+        new MultiMapForge(),
     ];
 
     private readonly ForgeOptions _options;
