@@ -44,8 +44,8 @@ public class DataSetWriterTests
     }
 
     [Theory]
-    [InlineData(ForgeForm.Classic, new[] { "art.mul", "artidx.mul", "gumpart.mul", "gumpidx.mul", "sound.mul", "soundidx.mul", "multi.mul", "multi.idx", "hues.mul", "radarcol.mul" })]
-    [InlineData(ForgeForm.Package, new[] { "artLegacyMUL.vpk", "gumpartLegacyMUL.vpk", "soundLegacyMUL.vpk", "MultiCollection.vpk", "MainMisc.vpk", "hues.mul", "radarcol.mul" })]
+    [InlineData(ForgeForm.Classic, new[] { "art.mul", "artidx.mul", "gumpart.mul", "gumpidx.mul", "sound.mul", "soundidx.mul", "multi.mul", "multi.idx", "hues.mul", "radarcol.mul", "fonts.mul", "unifont.mul", "unifont1.mul", "unifont2.mul" })]
+    [InlineData(ForgeForm.Package, new[] { "artLegacyMUL.vpk", "gumpartLegacyMUL.vpk", "soundLegacyMUL.vpk", "MultiCollection.vpk", "MainMisc.vpk", "hues.mul", "radarcol.mul", "fonts.mul", "unifont.mul", "unifont1.mul", "unifont2.mul" })]
     public void Write_CreatesTheFilesOfItsForm(ForgeForm form, string[] expected)
     {
         using var temp = new TempFolder();

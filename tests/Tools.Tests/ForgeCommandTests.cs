@@ -71,7 +71,7 @@ public class ForgeCommandTests
 
         string[] lines = output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
         Assert.StartsWith("classic data set, version 7.0.95.0, small, seed 1: ", lines[0]);
-        Assert.Equal(["art.mul + artidx.mul", "gumpart.mul + gumpidx.mul", "sound.mul + soundidx.mul", "multi.mul + multi.idx", "hues.mul", "radarcol.mul"],
+        Assert.Equal(["art.mul + artidx.mul", "gumpart.mul + gumpidx.mul", "sound.mul + soundidx.mul", "multi.mul + multi.idx", "hues.mul", "radarcol.mul", "fonts.mul", "unifont.mul", "unifont1.mul", "unifont2.mul"],
             lines[1..].Select(l => l.Trim()[..l.Trim().IndexOf(':')]));
     }
 

@@ -29,6 +29,7 @@ public sealed class DataSetWriter
     private static readonly IDataFileForge[] s_forges =
     [
         new HuesForge(),
+        new FontsForge(),
     ];
 
     private readonly ForgeOptions _options;

@@ -10,7 +10,8 @@ public static class ProbeCommand
     /// <summary>The usage text.</summary>
     public const string Usage =
         "usage: DataProbe files <dataDir> [--version V]\n" +
-        "       DataProbe vpk <file>";
+        "       DataProbe vpk <file>\n" +
+        "       DataProbe text <dataDir> --font N [--unicode] [--width W] [--html] <text> <out.png>";
 
     /// <summary>The data files the loaders look for, classic pairs first, then the packages.</summary>
     public static readonly IReadOnlyList<string> KnownFiles =
@@ -40,6 +41,8 @@ public static class ProbeCommand
                 }
 
                 return Files(dir, version, output, error);
+            case ["text", ..]:
+                return TextVerb.Run(args, output, error);
             case ["vpk", string file]:
                 return Vpk(file, output, error);
             default:

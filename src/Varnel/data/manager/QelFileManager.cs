@@ -22,6 +22,7 @@ public sealed class QelFileManager : IDisposable
         BasePath = basePath;
 
         // Creation order is also the dispose order.
+        Fonts = Own(new FontsLoader(this));
         Hues = Own(new HuesLoader(this));
         Verdata = Own(new VerdataLoader(this));
 
@@ -34,6 +35,8 @@ public sealed class QelFileManager : IDisposable
     public string BasePath { get; }
 
     public bool IsVPKInstallation { get; private set; }
+
+    public FontsLoader Fonts { get; }
 
     public HuesLoader Hues { get; }
 
@@ -181,6 +184,7 @@ public sealed class QelFileManager : IDisposable
     // new(nameof(Clilocs), lang => Clilocs.Load(lang)). Verdata and StringDictionary are never loaded.
     private QelFileLoadStep[] CreateLoadOrder() =>
     [
+        new(nameof(Fonts), _ => Fonts.Load()),
         new(nameof(Hues), _ => Hues.Load()),
     ];
 }
