@@ -79,7 +79,8 @@ public sealed partial class FontsLoader
             }
 
             int advance = HtmlAdvance(c, hc.Flags, glyph);
-            if (width < advance + ptr.Width + wordWidth)
+            // As in the ASCII layout, an empty line keeps its first character.
+            if (width < advance + ptr.Width + wordWidth && (isFixed || ptr.Data.Length > 0 || wordCount > 0))
             {
                 if (ptr.CharStart == 0 && lastSpace == 0)
                 {

@@ -58,7 +58,8 @@ public sealed partial class FontsLoader
             FontCharacterData glyph = AsciiGlyph(font, c);
             int advance = c == '\r' ? 0 : glyph.Width;
 
-            if (ptr.Width + wordWidth + advance > width)
+            // An empty line keeps its first character however wide it is; breaking there would leave an empty line.
+            if (ptr.Width + wordWidth + advance > width && (isFixed || ptr.Data.Length > 0 || wordCount > 0))
             {
                 int start = ptr.CharStart == 0 && lastSpace == 0 ? 1 : ptr.CharStart;
                 if (isFixed || start != lastSpace + 1)
@@ -190,7 +191,8 @@ public sealed partial class FontsLoader
             }
 
             int fit = glyph.OffsetX + glyph.Width + 1;
-            if (ptr.Width + wordWidth + fit > width)
+            // As in the ASCII layout, an empty line keeps its first character.
+            if (ptr.Width + wordWidth + fit > width && (isFixed || ptr.Data.Length > 0 || wordCount > 0))
             {
                 int start = ptr.CharStart == 0 && lastSpace == 0 ? 1 : ptr.CharStart;
                 if (isFixed || start != lastSpace + 1)

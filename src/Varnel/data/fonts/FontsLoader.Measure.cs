@@ -294,13 +294,13 @@ public sealed partial class FontsLoader
         int visible = text.Length;
         GetHTMLData(GetPinnedHtmlBuffer(text.Length), font, text, ref visible, align, flags);
         int markup = text.Length - visible;
-        if (markup <= 0)
+        ReadOnlySpan<char> head = [];
+        if (markup > 0)
         {
-            return [];
+            head = text[..markup];
+            text = text[markup..];
         }
 
-        ReadOnlySpan<char> head = text[..markup];
-        text = text[markup..];
         int measured = ascii ? GetWidthASCII(font, text.ToString()) : GetWidthUnicode(font, text);
         if (measured < width)
         {

@@ -11,6 +11,10 @@ public sealed partial class FontsLoader : QelFileLoader
 
     private const int UnicodeCells = 0x10000;
 
+    // Width, height and a skipped byte. A whole header is enough for a 0 x 0 glyph; asking for one byte more
+    // would read the empty last glyph of a file as the headers of further, phantom fonts.
+    private const int GlyphHeaderSize = 3;
+
     // Marks a looked-up cell that has no glyph, so a missing glyph costs one file read, not one per call.
     private static readonly byte[] s_noGlyph = [];
 
@@ -224,7 +228,7 @@ public sealed partial class FontsLoader : QelFileLoader
             pos++;
             for (int i = 0; i < AsciiGlyphCount; i++)
             {
-                if (bytes.Length - pos < 4)
+                if (bytes.Length - pos < GlyphHeaderSize)
                 {
                     break;
                 }
@@ -259,9 +263,10 @@ public sealed partial class FontsLoader : QelFileLoader
             pos++;
             for (int i = 0; i < AsciiGlyphCount; i++)
             {
-                if (bytes.Length - pos < 4)
+                if (bytes.Length - pos < GlyphHeaderSize)
                 {
-                    break;
+                    // The file ends inside this font: what is left cannot hold another one.
+                    return count + 1;
                 }
 
                 int pixels = bytes[pos] * bytes[pos + 1] * 2;
