@@ -20,6 +20,12 @@ public sealed class FontsForge : IDataFileForge
     /// <summary>Width of the ASCII space glyph.</summary>
     public const int AsciiSpaceWidth = 4;
 
+    /// <summary>The row of a rendered ASCII line at which every glyph's cell starts, whatever the client's offset for it.</summary>
+    public const int AsciiTop = 2;
+
+    /// <summary>Rows of every ASCII glyph: room for the cell moved against the client's offsets of -1 to 2 rows.</summary>
+    public const int AsciiGlyphHeight = AsciiTop + 1 + CellHeight;
+
     /// <summary>Rows between the top of a line and the top of a Unicode glyph.</summary>
     public const int UnicodeOffsetY = 2;
 
@@ -168,7 +174,8 @@ public sealed class FontsForge : IDataFileForge
             {
                 char c = (char)(i + 32);
                 int width = c == ' ' ? AsciiSpaceWidth : IsDrawn(c) ? CellWidth + 1 : 0;
-                int height = width == 0 ? 0 : CellHeight;
+                int height = width == 0 ? 0 : AsciiGlyphHeight;
+                int top = AsciiTop - ClientOffsetY(font, (byte)c);
                 output.WriteByte((byte)width);
                 output.WriteByte((byte)height);
                 output.WriteByte(0);
@@ -176,7 +183,7 @@ public sealed class FontsForge : IDataFileForge
                 {
                     for (int x = 0; x < width; x++)
                     {
-                        BinaryPrimitives.WriteUInt16LittleEndian(pixel, Ink(c, y, x) ? ink : (ushort)0);
+                        BinaryPrimitives.WriteUInt16LittleEndian(pixel, Ink(c, y - top, x) ? ink : (ushort)0);
                         output.Write(pixel);
                     }
                 }
@@ -184,6 +191,21 @@ public sealed class FontsForge : IDataFileForge
         }
 
         return output.ToArray();
+    }
+
+    // The client draws each ASCII glyph this many rows below the line top; the forge moves its cells up to match.
+    private static int ClientOffsetY(int font, byte c)
+    {
+        int[] letters = [2, 0, 2, 2, 0, 0, 2, 2, 0, 0];
+        int[] symbols = [1, 0, 1, 1, -1, 0, 1, 1, 0, 0];
+        return c switch
+        {
+            0xB8 => 1,
+            >= 0x41 and <= 0x5A or 0xA8 or >= 0xC0 and <= 0xDF => 0,
+            _ when font > 9 => 2,
+            >= 0x61 and <= 0x7A => letters[font],
+            _ => symbols[font],
+        };
     }
 
     /// <summary>The bytes of Unicode font <paramref name="font"/>: the 65536 offsets, then the glyphs.</summary>

@@ -20,7 +20,7 @@ public sealed partial class FontsLoader : QelFileLoader
 
     private static readonly FontCharacterDataUnicode _nullChar = default;
 
-    private HtmlStatus _htmlStatus;
+    private HtmlStatus _htmlStatus = new(0, 0x0000FFFF, 0xFF0000FF, 0xFFFFFFFF, Margin.Empty, false);
     private FontCharacterData[,] _fontDataASCII = new FontCharacterData[0, AsciiGlyphCount];
 
     // One table of 65536 cells per present font; absent fonts get none.
