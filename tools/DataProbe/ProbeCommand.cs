@@ -10,7 +10,18 @@ public static class ProbeCommand
     /// <summary>The usage text.</summary>
     public const string Usage =
         "usage: DataProbe files <dataDir> [--version V]\n" +
+        "       DataProbe cliloc <dataDir> <number> [args...] [--lang L]\n" +
         "       DataProbe vpk <file>\n" +
+        "       DataProbe art <dataDir> <index> <out.png>\n" +
+        "       DataProbe gump <dataDir> <index> <out.png> [--hue H]\n" +
+        "       DataProbe light <dataDir> <index> <out.png>\n" +
+        "       DataProbe texmap <dataDir> <index> <out.png>\n" +
+        "       DataProbe settings read|write <file>\n" +
+        "       " + TileVerb.Usage + "\n" +
+        "       " + MapVerb.Usage + "\n" +
+        AnimVerb.Usage + "\n" +
+        "       DataProbe multi <dataDir> <index> [--version V]\n" +
+        "       DataProbe multimap <dataDir> <out.png>\n" +
         "       DataProbe text <dataDir> --font N [--unicode] [--width W] [--html] <text> <out.png>";
 
     /// <summary>The data files the loaders look for, classic pairs first, then the packages.</summary>
@@ -45,6 +56,28 @@ public static class ProbeCommand
                 return TextVerb.Run(args, output, error);
             case ["vpk", string file]:
                 return Vpk(file, output, error);
+            case ["anim", ..]:
+                return AnimVerb.Run(args, output, error);
+            case ["art", ..]:
+                return ArtVerb.Run(args, output, error);
+            case ["cliloc", ..]:
+                return ClilocVerb.Run(args, output, error);
+            case ["map", ..]:
+                return MapVerb.Run(args, output, error);
+            case ["settings", ..]:
+                return SettingsVerb.Run(args, output, error);
+            case ["gump", .. var gumpArgs]:
+                return GumpVerb.Run(gumpArgs, output, error);
+            case ["light", .. var lightArgs]:
+                return LightVerb.Run(lightArgs, output, error);
+            case ["texmap", .. var texmapArgs]:
+                return TexmapVerb.Run(texmapArgs, output, error);
+            case ["tile", ..]:
+                return TileVerb.Run(args[1..], output, error);
+            case ["multi", ..]:
+                return MultiVerb.Run(args, output, error);
+            case ["multimap", ..]:
+                return MultiMapVerb.Run(args, output, error);
             default:
                 return Bad(args.Length == 0 ? "No command given." : $"Bad arguments: {string.Join(' ', args)}", error);
         }

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using DataForge;
 using Varnel.Core;
 using Varnel.Data;
 
@@ -15,6 +16,9 @@ public sealed class QelFileManagerLoadTests : IDisposable
         QelFilesOverrideMap.ResetForTests();
         _folder.Dispose();
     }
+
+    // A real manager's load needs every essential data file.
+    private void WriteDataSet() => new DataSetWriter(new ForgeOptions()).Write(_folder.Path);
 
     // Loaders A, Clilocs and C load in that order; they are created, and so disposed, as C, A, Clilocs.
     private QelFileManager CreateWithStandIns(out JournalLoader[] loaders, string? essentialOfClilocs = null)
@@ -37,10 +41,6 @@ public sealed class QelFileManagerLoadTests : IDisposable
         loaders = made;
         return manager;
     }
-
-    // The manager's own steps only: no data loader runs, so an empty folder loads.
-    private QelFileManager WithoutLoaders(ClientVersion version) =>
-        new(version, _folder.Path, m => new QelFileLoaderSet([m.Verdata], []));
 
     [Fact]
     public void Constructor_LoadsNothing()
@@ -99,16 +99,17 @@ public sealed class QelFileManagerLoadTests : IDisposable
     [InlineData(0x07000000u, false, "No")]
     public void Load_LogsVerdataUseThenTiming(uint version, bool useVerdata, string expected)
     {
+        WriteDataSet();
         using DataLogCapture log = new();
-        using QelFileManager manager = WithoutLoaders((ClientVersion)version);
+        using QelFileManager manager = new((ClientVersion)version, _folder.Path);
 
         manager.Load(useVerdata, "", "");
 
+        // The loaders trace their own searches in between.
         string[] traces = log.Messages(LogTypes.Trace);
-        Assert.Equal(3, traces.Length);
         Assert.Equal("No Override File found, ignoring.", traces[0]);
-        Assert.Equal("Use verdata.mul: " + expected, traces[1]);
-        Assert.Matches(new Regex(@"^Files loaded in: \d+ ms!$"), traces[2]);
+        Assert.Equal("Use verdata.mul: " + expected, traces[^2]);
+        Assert.Matches(new Regex(@"^Files loaded in: \d+ ms!$"), traces[^1]);
         Assert.Null(manager.Verdata.File);
         Assert.Empty(manager.Verdata.Patches);
     }
@@ -125,7 +126,8 @@ public sealed class QelFileManagerLoadTests : IDisposable
             _folder.Write("MainMisc.vpk", "");
         }
 
-        using QelFileManager manager = WithoutLoaders((ClientVersion)version);
+        WriteDataSet();
+        using QelFileManager manager = new((ClientVersion)version, _folder.Path);
 
         manager.Load(false, "", "");
 
@@ -145,13 +147,14 @@ public sealed class QelFileManagerLoadTests : IDisposable
 
         _folder.Write("mainmisc.vpk", "");
         _folder.Write("MAINMISC.VPK", "");
+        WriteDataSet();
         using DataLogCapture log = new();
-        using QelFileManager manager = WithoutLoaders((ClientVersion)version);
+        using QelFileManager manager = new((ClientVersion)version, _folder.Path);
 
         manager.Load(false, "", "");
 
         Assert.Equal(lookedFor, manager.IsVPKInstallation);
-        Assert.Equal(lookedFor ? 1 : 0, log.Messages(LogTypes.Warning).Length);
+        Assert.Equal(lookedFor ? 1 : 0, log.Messages(LogTypes.Warning).Count(m => m.Contains("MainMisc.vpk", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -161,7 +164,8 @@ public sealed class QelFileManagerLoadTests : IDisposable
         Directory.CreateDirectory(elsewhere);
         File.WriteAllText(Path.Combine(elsewhere, "pkg.vpk"), "");
         QelFilesOverrideMap.OverrideFile = _folder.Write("override.txt", "MainMisc.vpk=" + Path.Combine(elsewhere, "pkg.vpk") + "\n");
-        using QelFileManager manager = WithoutLoaders(ClientVersion.CV_7000);
+        WriteDataSet();
+        using QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path);
 
         manager.Load(false, "", "");
 
@@ -198,7 +202,8 @@ public sealed class QelFileManagerLoadTests : IDisposable
     [Fact]
     public void Dispose_DisposesVerdataOfARealManager()
     {
-        QelFileManager manager = WithoutLoaders(ClientVersion.CV_7000);
+        WriteDataSet();
+        QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path);
         manager.Load(false, "", "");
 
         manager.Dispose();

@@ -1,3 +1,4 @@
+using DataForge;
 using Varnel.Core;
 using Varnel.Data;
 
@@ -89,7 +90,11 @@ public sealed class QelFileManagerPathTests : IDisposable
         string mapped = InFolder("patches", "hues.mul");
         QelFilesOverrideMap.OverrideFile = _folder.Write("override.txt", "Hues.MUL=" + mapped + "\n");
         _folder.Write("hues.mul", "");
-        using QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path, m => new QelFileLoaderSet([m.Verdata], []));
+        new DataSetWriter(new ForgeOptions()).Write(_folder.Path);
+        // The hue loader opens the mapped file, so it has to be there.
+        Directory.CreateDirectory(InFolder("patches"));
+        File.Copy(InFolder("hues.mul"), mapped);
+        using QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path);
         manager.Load(false, "", "");
 
         Assert.Equal(mapped, manager.GetQelFilePath("HUES.mul"));

@@ -1,0 +1,290 @@
+using System.Buffers;
+using System.Globalization;
+using Varnel.Core;
+
+namespace Varnel.Data;
+
+/// <summary>The localized message table of the chosen language, with English filling its gaps, and the formatting of numbered messages.</summary>
+public sealed class ClilocLoader : QelFileLoader
+{
+    /// <summary>The English table, read always and first.</summary>
+    public const string EnglishFile = "Cliloc.enu";
+
+    private const string ErrorText = "MegaCliloc: error for {0}";
+    private const byte PackedMarker = 0x8E;
+    private const int HeaderSize = 6;
+    private const int RecordHeaderSize = 7;
+    private const int ReadPiece = 4096;
+    private const int StackArguments = 16;
+    private const int StackChars = 256;
+
+    private readonly Dictionary<int, string> _entries = [];
+    private string _cliloc = string.Empty;
+
+    public ClilocLoader(QelFileManager fileManager) : base(fileManager)
+    {
+    }
+
+    /// <summary>The table as loaded, for inspection.</summary>
+    internal IReadOnlyDictionary<int, string> Entries => _entries;
+
+    /// <summary>Loads the table of <paramref name="lang"/> (a language code such as "deu"), falling back to English when it is absent.</summary>
+    public void Load(string lang)
+    {
+        string name = string.IsNullOrEmpty(lang) ? EnglishFile : "Cliloc." + lang;
+        Log.Trace("searching for: '" + name + "'");
+
+        // The code comes from the settings file; one that names another folder is treated as absent.
+        if (!IsPlainCode(lang) || !File.Exists(FileManager.GetQelFilePath(name)))
+        {
+            Log.Warn("'" + name + "' not found. Rolled back to Cliloc.enu");
+            name = EnglishFile;
+        }
+
+        _cliloc = name;
+        Load();
+    }
+
+    public override void Load()
+    {
+        if (string.IsNullOrEmpty(_cliloc))
+        {
+            _cliloc = EnglishFile;
+        }
+
+        string path = FileManager.GetQelFilePath(_cliloc);
+        if (!File.Exists(path))
+        {
+            Log.Error("cliloc not found: '" + path + "'");
+            return;
+        }
+
+        if (!string.Equals(_cliloc, "cliloc.enu", StringComparison.OrdinalIgnoreCase))
+        {
+            // English first, so that the chosen language overrides it number by number.
+            ReadCliloc(FileManager.GetQelFilePath(EnglishFile));
+        }
+
+        ReadCliloc(path);
+    }
+
+    public override void ClearResources() => _entries.Clear();
+
+    /// <summary>The text of <paramref name="number"/>, or null when the table lacks it.</summary>
+    public string? GetString(int number) => _entries.TryGetValue(number, out string? text) ? text : null;
+
+    /// <summary>The text of <paramref name="number"/>, or <paramref name="replace"/> when it is missing or empty.</summary>
+    public string GetString(int number, string replace)
+    {
+        string? text = GetString(number);
+        return string.IsNullOrEmpty(text) ? replace : text;
+    }
+
+    /// <summary>The text of <paramref name="number"/> or a non-empty <paramref name="replace"/>, capitalised word by word when asked.</summary>
+    public string? GetString(int number, bool camelcase, string replace)
+    {
+        string? text = GetString(number);
+        if (string.IsNullOrEmpty(text) && !string.IsNullOrEmpty(replace))
+        {
+            text = replace;
+        }
+
+        if (camelcase && !string.IsNullOrEmpty(text))
+        {
+            text = StringHelper.CapitalizeAllWords(text);
+        }
+
+        return text;
+    }
+
+    /// <summary>Message <paramref name="clilocNum"/> with its '~n_NAME~' slots filled from the tab-separated <paramref name="arg"/>; null when the table lacks it.</summary>
+    public string? Translate(int clilocNum, string? arg = "", bool capitalize = false)
+    {
+        if (!_entries.TryGetValue(clilocNum, out string? message))
+        {
+            return null;
+        }
+
+        // Nothing to fill: the stored text serves as it is.
+        if (message.IndexOf('~') < 0)
+        {
+            return capitalize ? StringHelper.CapitalizeAllWords(message) : message;
+        }
+
+        ReadOnlySpan<char> args = (arg ?? string.Empty).AsSpan().TrimStart('\t');
+        int count = args.Count('\t') + 1;
+
+        int[]? rentedRanges = null;
+        Span<int> ranges = count <= StackArguments
+            ? stackalloc int[StackArguments * 2]
+            : (rentedRanges = ArrayPool<int>.Shared.Rent(count * 2));
+
+        var builder = new ValueStringBuilder(stackalloc char[StackChars]);
+        try
+        {
+            SplitArguments(args, ranges);
+            ReadOnlySpan<char> text = message;
+            int pos = 0;
+
+            while (pos < text.Length)
+            {
+                int open = text[pos..].IndexOf('~');
+                if (open < 0)
+                {
+                    break;
+                }
+
+                open += pos;
+                int close = text[(open + 1)..].IndexOf('~');
+                if (close < 0)
+                {
+                    break;
+                }
+
+                close += open + 1;
+                ReadOnlySpan<char> slot = text[(open + 1)..close];
+                int underscore = slot.IndexOf('_');
+                if (!TryReadSlotNumber(underscore < 0 ? slot : slot[..underscore], out int n))
+                {
+                    return string.Format(CultureInfo.InvariantCulture, ErrorText, clilocNum);
+                }
+
+                builder.Append(text[pos..open]);
+                if (n >= 1 && n <= count)
+                {
+                    ReadOnlySpan<char> replacement = args.Slice(ranges[(n - 1) * 2], ranges[(n - 1) * 2 + 1]);
+                    AppendReplacement(ref builder, replacement, count);
+                }
+
+                // A slot out of range is simply removed; either way the scan resumes behind it, so a '~'
+                // inside an inserted argument is never read as a slot.
+                pos = close + 1;
+            }
+
+            builder.Append(text[pos..]);
+            string result = builder.ToString();
+            return capitalize ? StringHelper.CapitalizeAllWords(result) : result;
+        }
+        finally
+        {
+            builder.Dispose();
+            if (rentedRanges != null)
+            {
+                ArrayPool<int>.Shared.Return(rentedRanges);
+            }
+        }
+    }
+
+    /// <summary>Reads one message file, plain or packed, into the table; later numbers replace earlier ones.</summary>
+    internal void ReadCliloc(string path)
+    {
+        byte[] data = ReadWhole(path);
+        if (data.Length > 3 && data[3] == PackedMarker)
+        {
+            data = BwtDecompress.Decompress(data);
+        }
+
+        var reader = new StackDataReader(data);
+        reader.Skip(HeaderSize);
+
+        while (reader.Remaining >= 1)
+        {
+            // A record cut short is dropped whole rather than stored half-read under a wrong number or text.
+            if (reader.Remaining < RecordHeaderSize)
+            {
+                Log.Warn($"{path}: truncated message record at byte {reader.Position}");
+                break;
+            }
+
+            int number = reader.ReadInt32LE();
+            reader.Skip(1);
+            int length = reader.ReadUInt16LE();
+            if (length > reader.Remaining)
+            {
+                Log.Warn($"{path}: message {number} runs past the end of the file");
+                break;
+            }
+
+            _entries[number] = string.Intern(reader.ReadUTF8(length));
+        }
+    }
+
+    private static byte[] ReadWhole(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        byte[] data = new byte[stream.Length];
+        int read = 0;
+        while (read < data.Length)
+        {
+            int got = stream.Read(data, read, Math.Min(ReadPiece, data.Length - read));
+            if (got == 0)
+            {
+                Array.Resize(ref data, read);
+                break;
+            }
+
+            read += got;
+        }
+
+        return data;
+    }
+
+    private static bool IsPlainCode(string lang) =>
+        lang.AsSpan().IndexOfAny('/', '\\') < 0 && lang.AsSpan().IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
+
+    // Fills start and length of each tab-separated argument; consecutive tabs give empty arguments.
+    private static void SplitArguments(ReadOnlySpan<char> args, Span<int> ranges)
+    {
+        int start = 0;
+        int index = 0;
+        while (true)
+        {
+            int tab = args[start..].IndexOf('\t');
+            int length = tab < 0 ? args.Length - start : tab;
+            ranges[index * 2] = start;
+            ranges[index * 2 + 1] = length;
+            if (tab < 0)
+            {
+                return;
+            }
+
+            start += length + 1;
+            index++;
+        }
+    }
+
+    private static bool TryReadSlotNumber(ReadOnlySpan<char> numberPart, out int n)
+    {
+        int digits = 0;
+        while (digits < numberPart.Length && char.IsDigit(numberPart[digits]))
+        {
+            digits++;
+        }
+
+        n = 0;
+        return digits > 0 && int.TryParse(numberPart[..digits], NumberStyles.None, CultureInfo.InvariantCulture, out n);
+    }
+
+    // An argument may itself name a message: "#1234" always, a bare number only among several arguments.
+    private void AppendReplacement(ref ValueStringBuilder builder, ReadOnlySpan<char> replacement, int count)
+    {
+        if (replacement.Length >= 2)
+        {
+            if (replacement[0] == '#' && int.TryParse(replacement[1..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int m))
+            {
+                builder.Append(GetString(m));
+                return;
+            }
+
+            if (count >= 2
+                && int.TryParse(replacement, NumberStyles.Integer, CultureInfo.InvariantCulture, out m)
+                && GetString(m) is { Length: > 0 } named)
+            {
+                builder.Append(named);
+                return;
+            }
+        }
+
+        builder.Append(replacement);
+    }
+}

@@ -1,0 +1,125 @@
+using System.Globalization;
+using Varnel.Data;
+
+namespace DataForge;
+
+/// <summary>Writes tileart.vpk, the zlib-packed tile-art records of a package installation; classic folders have none.</summary>
+public sealed class TileArtForge : IDataFileForge
+{
+    /// <summary>The package.</summary>
+    public const string PackageName = "tileart.vpk";
+
+    /// <summary>Item names in the package.</summary>
+    public const string PackagePattern = "build/tileart/{0:D8}.bin";
+
+    /// <summary>Graphics covered by the small set.</summary>
+    public const int SmallSlots = 24;
+
+    /// <summary>Graphics covered by a full installation.</summary>
+    public const int FullSlots = 0x10000;
+
+    private const ulong Stream = 0x54494C45;
+
+    /// <inheritdoc />
+    public IEnumerable<ForgedFile> Write(string folder, ForgeOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Form == ForgeForm.Classic)
+        {
+            return [];
+        }
+
+        int slots = Slots(options);
+        var items = new List<ForgedItem>();
+        var gaps = new List<int>();
+        for (int g = 0; g < slots; g++)
+        {
+            if (IsGap(options, g))
+            {
+                gaps.Add(g);
+                continue;
+            }
+
+            items.Add(new ForgedItem(g, Record(options, (uint)g).ToBytes(), CompressionType.Zlib, 0, 0));
+        }
+
+        var order = new List<ForgedItem>(items);
+        new ForgeRandom(options.Seed, Stream).Shuffle(order);
+        var vpk = new VpkWriter(options.Size == ForgeSize.Small ? 16 : 100);
+        int empty = 0;
+        for (int i = 0; i < order.Count; i++)
+        {
+            if (i % 23 == 7)
+            {
+                vpk.AddEmptyRecord();
+                empty++;
+            }
+
+            vpk.Add(string.Format(CultureInfo.InvariantCulture, PackagePattern, order[i].Number), order[i].Content, CompressionType.Zlib);
+        }
+
+        vpk.WriteTo(Path.Combine(folder, PackageName));
+        return
+        [
+            new ForgedFile
+            {
+                Name = PackageName,
+                Pattern = PackagePattern,
+                Slots = slots,
+                Items = items,
+                Gaps = gaps,
+                EmptyRecords = empty,
+            },
+        ];
+    }
+
+    /// <summary>The graphics that get a record for <paramref name="options"/>.</summary>
+    public static IEnumerable<uint> Graphics(ForgeOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        for (int g = 0; g < Slots(options); g++)
+        {
+            if (!IsGap(options, g))
+            {
+                yield return (uint)g;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The record of <paramref name="graphic"/>. Every fourth graphic is worn: a key-0 table (body 400, and body 401
+    /// twice, the first winning), a key-2 table and an ignored key-1 table; the one after it has a key-0 table alone.
+    /// </summary>
+    public static TileArtRecord Record(ForgeOptions options, uint graphic)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var random = new ForgeRandom(options.Seed, Stream + graphic);
+        (byte, uint)[] props1 = graphic % 7 == 6
+            ? [(4, (uint)random.Next(0, 1000)), (200, 5)]
+            : [(4, (uint)random.Next(0, 1000))];
+        (byte, (uint, uint)[])[] appearances = (graphic % 4) switch
+        {
+            0 =>
+            [
+                (0, [(400, 100 + graphic % 50), (2401, 7), (401, 99)]),
+                (1, []),
+                (2, [(1400, 500)]),
+            ],
+            1 => [(0, [(400, 3)])],
+            _ => [],
+        };
+        return new TileArtRecord(
+            graphic,
+            graphic,
+            graphic % 3,
+            [graphic % 32, (uint)random.Next(0, 32)],
+            [random.NextUInt64() & 0x1FFFFFFFFFF, random.NextUInt64() & 0xFFFF],
+            [[(0, 1 + graphic % 50), (3, graphic % 20)], props1],
+            graphic % 2 == 0 ? [(graphic, graphic + 1)] : [],
+            appearances);
+    }
+
+    private static int Slots(ForgeOptions options) => options.Size == ForgeSize.Small ? SmallSlots : FullSlots;
+
+    private static bool IsGap(ForgeOptions options, int g) => options.Size == ForgeSize.Small ? g % 5 == 3 : g % 64 == 37;
+}
