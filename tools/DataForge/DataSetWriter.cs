@@ -33,6 +33,7 @@ public sealed class DataSetWriter
         new AnimDataForge(),
         new MultiForge(),
         new MultiMapForge(),
+        new FontsForge(),
     ];
 
     private readonly ForgeOptions _options;

@@ -22,7 +22,8 @@ public static class ProbeCommand
         "       " + MapVerb.Usage + "\n" +
         AnimVerb.Usage + "\n" +
         "       DataProbe multi <dataDir> <index> [--version V]\n" +
-        "       DataProbe multimap <dataDir> <out.png>";
+        "       DataProbe multimap <dataDir> <out.png>\n" +
+        "       DataProbe text <dataDir> --font N [--unicode] [--width W] [--html] <text> <out.png>";
 
     /// <summary>The data files the loaders look for, classic pairs first, then the packages.</summary>
     public static readonly IReadOnlyList<string> KnownFiles =
@@ -52,6 +53,8 @@ public static class ProbeCommand
                 }
 
                 return Files(dir, version, output, error);
+            case ["text", ..]:
+                return TextVerb.Run(args, output, error);
             case ["vpk", string file]:
                 return Vpk(file, output, error);
             case ["anim", ..]:

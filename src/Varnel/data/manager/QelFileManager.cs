@@ -28,6 +28,7 @@ public sealed class QelFileManager : IDisposable
         Maps = Own(new MapLoader(this));
         Clilocs = Own(new ClilocLoader(this));
         Gumps = Own(new GumpsLoader(this));
+        Fonts = Own(new FontsLoader(this));
         Hues = Own(new HuesLoader(this));
         TileData = Own(new TileDataLoader(this));
         Multis = Own(new MultiLoader(this));
@@ -62,6 +63,8 @@ public sealed class QelFileManager : IDisposable
     public ClilocLoader Clilocs { get; }
 
     public GumpsLoader Gumps { get; }
+
+    public FontsLoader Fonts { get; }
 
     public HuesLoader Hues { get; }
 
@@ -238,6 +241,7 @@ public sealed class QelFileManager : IDisposable
         new(nameof(Maps), _ => Maps.Load()),
         new(nameof(Clilocs), lang => Clilocs.Load(lang)),
         new(nameof(Gumps), _ => Gumps.Load()),
+        new(nameof(Fonts), _ => Fonts.Load()),
         new(nameof(Hues), _ => Hues.Load()),
         new(nameof(TileData), _ => TileData.Load()),
         new(nameof(Multis), _ => Multis.Load()),
