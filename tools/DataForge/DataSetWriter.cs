@@ -15,21 +15,27 @@ public sealed class DataSetWriter
 
     private static readonly Container[] s_containers =
     [
-        new("gumpart.mul", "gumpidx.mul", "gumpartLegacyMUL.vpk", "build/gumpartlegacymul/{0:D8}.tga", 24, 0x10000, 2, ContentKind.Image,
-            [CompressionType.None, CompressionType.Zlib, CompressionType.ZlibBwt]),
         new("sound.mul", "soundidx.mul", "soundLegacyMUL.vpk", "build/soundlegacymul/{0:D8}.dat", 12, 0x1000, 3, ContentKind.Sound,
             [CompressionType.None, CompressionType.Zlib]),
-        new("multi.mul", "multi.idx", "MultiCollection.vpk", "build/multicollection/{0:D6}.bin", 12, 0x2200, 4, ContentKind.Plain,
-            [CompressionType.Zlib]),
     ];
 
     // One forge per kind of data the loaders read; each writes its files in the options' form.
     private static readonly IDataFileForge[] s_forges =
     [
+        new AnimationsForge(),
         new ArtForge(),
         new TileArtForge(),
+        new MapForge(),
         new ClilocForge(),
         new SpeechForge(),
+        new GumpsForge(),
+        new HuesForge(),
+        new TexmapsForge(),
+        new LightsForge(),
+        new TileDataForge(),
+        new AnimDataForge(),
+        new MultiForge(),
+        new MultiMapForge(),
     ];
 
     private readonly ForgeOptions _options;

@@ -12,7 +12,16 @@ public static class ProbeCommand
         "usage: DataProbe files <dataDir> [--version V]\n" +
         "       DataProbe cliloc <dataDir> <number> [args...] [--lang L]\n" +
         "       DataProbe vpk <file>\n" +
-        "       DataProbe art <dataDir> <index> <out.png>";
+        "       DataProbe art <dataDir> <index> <out.png>\n" +
+        "       DataProbe gump <dataDir> <index> <out.png> [--hue H]\n" +
+        "       DataProbe light <dataDir> <index> <out.png>\n" +
+        "       DataProbe texmap <dataDir> <index> <out.png>\n" +
+        "       DataProbe settings read|write <file>\n" +
+        "       " + TileVerb.Usage + "\n" +
+        "       " + MapVerb.Usage + "\n" +
+        AnimVerb.Usage + "\n" +
+        "       DataProbe multi <dataDir> <index> [--version V]\n" +
+        "       DataProbe multimap <dataDir> <out.png>";
 
     /// <summary>The data files the loaders look for, classic pairs first, then the packages.</summary>
     public static readonly IReadOnlyList<string> KnownFiles =
@@ -44,10 +53,28 @@ public static class ProbeCommand
                 return Files(dir, version, output, error);
             case ["vpk", string file]:
                 return Vpk(file, output, error);
+            case ["anim", ..]:
+                return AnimVerb.Run(args, output, error);
             case ["art", ..]:
                 return ArtVerb.Run(args, output, error);
             case ["cliloc", ..]:
                 return ClilocVerb.Run(args, output, error);
+            case ["map", ..]:
+                return MapVerb.Run(args, output, error);
+            case ["settings", ..]:
+                return SettingsVerb.Run(args, output, error);
+            case ["gump", .. var gumpArgs]:
+                return GumpVerb.Run(gumpArgs, output, error);
+            case ["light", .. var lightArgs]:
+                return LightVerb.Run(lightArgs, output, error);
+            case ["texmap", .. var texmapArgs]:
+                return TexmapVerb.Run(texmapArgs, output, error);
+            case ["tile", ..]:
+                return TileVerb.Run(args[1..], output, error);
+            case ["multi", ..]:
+                return MultiVerb.Run(args, output, error);
+            case ["multimap", ..]:
+                return MultiMapVerb.Run(args, output, error);
             default:
                 return Bad(args.Length == 0 ? "No command given." : $"Bad arguments: {string.Join(' ', args)}", error);
         }

@@ -38,21 +38,12 @@ public static class ConfigurationResolver
             return null;
         }
 
-        // A correctly escaped file must read as written, so the parse is strict first; only a text
-        // it rejects gets its lone backslashes doubled, which rescues paths typed by hand (C:\Games).
         if (TryParse(text, ctx, out T? value, out JsonException? error))
         {
             return value;
         }
 
-        string doubled = DoubleLoneBackslashes(text);
-        if (!ReferenceEquals(doubled, text) && TryParse(doubled, ctx, out value, out _))
-        {
-            return value;
-        }
-
-        // Only the position is logged: the message could quote a stored secret.
-        Log.Error($"{file}: not valid (line {error!.LineNumber + 1}, byte {error.BytePositionInLine + 1}); defaults are used.");
+        Log.Error($"{file}: {Describe(error!)}; defaults are used.");
         MoveAside(file);
         return null;
     }
@@ -147,7 +138,28 @@ public static class ConfigurationResolver
         return builder.ToString();
     }
 
-    private static bool TryParse<T>(string text, JsonTypeInfo<T> ctx, out T? value, out JsonException? error)
+    /// <summary>
+    /// Parses <paramref name="text"/>; a text the strict parse rejects is tried once more with its lone
+    /// backslashes doubled. False, with the strict parse's error, when neither reads.
+    /// </summary>
+    internal static bool TryParse<T>(string text, JsonTypeInfo<T> ctx, out T? value, out JsonException? error)
+    {
+        // A correctly escaped file must read as written, so the parse is strict first; only a text
+        // it rejects gets its lone backslashes doubled, which rescues paths typed by hand (C:\Games).
+        if (TryParseStrict(text, ctx, out value, out error))
+        {
+            return true;
+        }
+
+        string doubled = DoubleLoneBackslashes(text);
+        return !ReferenceEquals(doubled, text) && TryParseStrict(doubled, ctx, out value, out _);
+    }
+
+    /// <summary>Where a parse failed, without the failure's message: that could quote a stored secret.</summary>
+    internal static string Describe(JsonException error)
+        => $"not valid (line {error.LineNumber + 1}, byte {error.BytePositionInLine + 1})";
+
+    private static bool TryParseStrict<T>(string text, JsonTypeInfo<T> ctx, out T? value, out JsonException? error)
     {
         try
         {

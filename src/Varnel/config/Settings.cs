@@ -143,17 +143,14 @@ public sealed class Settings
     public static Settings? Parse(string json)
     {
         ArgumentNullException.ThrowIfNull(json);
-        try
+        if (!ConfigurationResolver.TryParse(json, SettingsJsonContext.ForReading.Settings, out Settings? settings, out JsonException? error))
         {
-            Settings? settings = JsonSerializer.Deserialize(json, SettingsJsonContext.ForReading.Settings);
-            settings?.FillNulls();
-            return settings;
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"Settings text not valid (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}); defaults are used.");
+            Log.Error($"Settings text: {ConfigurationResolver.Describe(error!)}; defaults are used.");
             return null;
         }
+
+        settings?.FillNulls();
+        return settings;
     }
 
     internal bool SaveTo(string path)

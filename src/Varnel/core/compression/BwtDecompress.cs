@@ -22,8 +22,13 @@ public static class BwtDecompress
         int pos = 4;
         int k = buffer[pos++];
 
-        ushort[] table = new ushort[0x10000];
-        BuildTable(table, k);
+        // Codes are bytes, so only the first 256 entries of the move-to-front list ever take part, and
+        // they start as 0..255 whatever the first code is.
+        Span<ushort> table = stackalloc ushort[256];
+        for (int i = 0; i < table.Length; i++)
+        {
+            table[i] = (ushort)i;
+        }
 
         byte[] output = new byte[buffer.Length - 4];
         int outPos = 0;
@@ -35,7 +40,7 @@ public static class BwtDecompress
             ushort value = table[k];
             if (k > 0)
             {
-                Array.Copy(table, 0, table, 1, k);
+                table[..k].CopyTo(table[1..]);
             }
 
             table[0] = value;
@@ -67,6 +72,17 @@ public static class BwtDecompress
     /// <summary>Fills table entry i with (startValue + i) mod 65536 and sorts it.</summary>
     public static void BuildTable(Span<ushort> table, int startValue)
     {
+        // A full table of every 16-bit value sorts to 0, 1, 2, ... whatever the start.
+        if (table.Length == 0x10000)
+        {
+            for (int i = 0; i < table.Length; i++)
+            {
+                table[i] = (ushort)i;
+            }
+
+            return;
+        }
+
         for (int i = 0; i < table.Length; i++)
         {
             table[i] = (ushort)(startValue + i);

@@ -22,9 +22,19 @@ public sealed class QelFileManager : IDisposable
         BasePath = basePath;
 
         // Creation order is also the dispose order.
+        Animations = Own(new AnimationsLoader(this));
+        AnimData = Own(new AnimDataLoader(this));
         Arts = Own(new ArtLoader(this));
+        Maps = Own(new MapLoader(this));
         Clilocs = Own(new ClilocLoader(this));
+        Gumps = Own(new GumpsLoader(this));
+        Hues = Own(new HuesLoader(this));
+        TileData = Own(new TileDataLoader(this));
+        Multis = Own(new MultiLoader(this));
+        Texmaps = Own(new TexmapsLoader(this));
         Speeches = Own(new SpeechesLoader(this));
+        Lights = Own(new LightsLoader(this));
+        MultiMaps = Own(new MultiMapLoader(this));
         Verdata = Own(new VerdataLoader(this));
         TileArt = Own(new TileArtLoader(this));
 
@@ -38,11 +48,31 @@ public sealed class QelFileManager : IDisposable
 
     public bool IsVPKInstallation { get; private set; }
 
+    public AnimationsLoader Animations { get; }
+
+    public AnimDataLoader AnimData { get; }
+
     public ArtLoader Arts { get; }
+
+    public MapLoader Maps { get; }
 
     public ClilocLoader Clilocs { get; }
 
+    public GumpsLoader Gumps { get; }
+
+    public HuesLoader Hues { get; }
+
+    public TileDataLoader TileData { get; }
+
+    public MultiLoader Multis { get; }
+
+    public TexmapsLoader Texmaps { get; }
+
     public SpeechesLoader Speeches { get; }
+
+    public LightsLoader Lights { get; }
+
+    public MultiMapLoader MultiMaps { get; }
 
     public VerdataLoader Verdata { get; }
 
@@ -56,14 +86,17 @@ public sealed class QelFileManager : IDisposable
 
         IsVPKInstallation = Version >= ClientVersion.CV_7000 && File.Exists(GetQelFilePath("MainMisc.vpk"));
 
-        // TODO: set Maps.MapsLayouts = mapsLayouts here once the map loader exists; it reads it while loading.
+        Maps.MapsLayouts = mapsLayouts;
 
         foreach (QelFileLoadStep step in _loaderSet.LoadOrder)
         {
             step.Run(lang);
         }
 
-        // TODO: call ApplyArtDefinitions(Arts.File.Entries, TileData.StaticData.Length) once both loaders exist.
+        if (Arts.File != null)
+        {
+            ApplyArtDefinitions(Arts.File.Entries, TileData.StaticData?.Length ?? 0);
+        }
 
         Log.Trace("Use verdata.mul: " + (useVerdata || Version < ClientVersion.CV_500A ? "Yes" : "No"));
         Log.Trace(string.Format("Files loaded in: {0} ms!", stopwatch.ElapsedMilliseconds));
@@ -190,9 +223,19 @@ public sealed class QelFileManager : IDisposable
     // new(nameof(Clilocs), lang => Clilocs.Load(lang)). Verdata and StringDictionary are never loaded.
     private QelFileLoadStep[] CreateLoadOrder() =>
     [
+        new(nameof(Animations), _ => Animations.Load()),
+        new(nameof(AnimData), _ => AnimData.Load()),
         new(nameof(Arts), _ => Arts.Load()),
+        new(nameof(Maps), _ => Maps.Load()),
         new(nameof(Clilocs), lang => Clilocs.Load(lang)),
+        new(nameof(Gumps), _ => Gumps.Load()),
+        new(nameof(Hues), _ => Hues.Load()),
+        new(nameof(TileData), _ => TileData.Load()),
+        new(nameof(Multis), _ => Multis.Load()),
+        new(nameof(Texmaps), _ => Texmaps.Load()),
         new(nameof(Speeches), _ => Speeches.Load()),
+        new(nameof(Lights), _ => Lights.Load()),
+        new(nameof(MultiMaps), _ => MultiMaps.Load()),
         new(nameof(TileArt), _ => TileArt.Load()),
     ];
 }

@@ -91,6 +91,9 @@ public sealed class QelFileManagerPathTests : IDisposable
         QelFilesOverrideMap.OverrideFile = _folder.Write("override.txt", "Hues.MUL=" + mapped + "\n");
         _folder.Write("hues.mul", "");
         new DataSetWriter(new ForgeOptions()).Write(_folder.Path);
+        // The hue loader opens the mapped file, so it has to be there.
+        Directory.CreateDirectory(InFolder("patches"));
+        File.Copy(InFolder("hues.mul"), mapped);
         using QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path);
         manager.Load(false, "", "");
 

@@ -1,0 +1,146 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using Varnel.Utility;
+
+namespace Varnel.Data;
+
+/// <summary>The hue table and the radar colours, read whole at start-up, with the colour lookups that recolour pixels.</summary>
+public sealed class HuesLoader : QelFileLoader
+{
+    private const int HuesPerGroup = 8;
+    private const int LevelMask = 0x1F;
+    private const uint PolygoneDefault = 0xFF010101;
+
+    public HuesLoader(QelFileManager fileManager) : base(fileManager)
+    {
+    }
+
+    public HuesGroup[] HuesRange { get; private set; } = [];
+
+    public int HuesCount { get; private set; }
+
+    public ushort[] RadarCol { get; private set; } = [];
+
+    public override void Load()
+    {
+        string path = FileManager.GetQelFilePath("hues.mul");
+        FileSystemHelper.EnsureFileExists(path);
+
+        using (var file = new QelFileMul(path))
+        {
+            // A file past 2 GiB would go negative here; no hues is the sound reading of that.
+            int groups = Math.Max(0, (int)file.Length / HuesGroup.SizeOf);
+            var range = new HuesGroup[groups];
+            if (file.Length >= HuesGroup.SizeOf)
+            {
+                file.Seek(0, SeekOrigin.Begin);
+                for (int i = 0; i < groups; i++)
+                {
+                    range[i] = file.ReadHuesGroup();
+                }
+            }
+
+            HuesRange = range;
+            HuesCount = groups * HuesPerGroup;
+        }
+
+        path = FileManager.GetQelFilePath("radarcol.mul");
+        FileSystemHelper.EnsureFileExists(path);
+
+        using (var file = new QelFileMul(path))
+        {
+            var radar = new ushort[file.Length / 2];
+            if (radar.Length > 0)
+            {
+                file.ReadAt(0, MemoryMarshal.AsBytes(radar.AsSpan()));
+                if (!BitConverter.IsLittleEndian)
+                {
+                    BinaryPrimitives.ReverseEndianness(radar, radar);
+                }
+            }
+
+            RadarCol = radar;
+        }
+    }
+
+    /// <summary>The tables are small and read whole, so there is nothing to release.</summary>
+    public override void ClearResources()
+    {
+    }
+
+    /// <summary>The hue's colour for <paramref name="c"/>'s brightness; hue 0 and hues outside the table leave it unchanged.</summary>
+    public ushort GetColor16(ushort c, ushort color)
+    {
+        if (color != 0 && color < HuesCount)
+        {
+            return Table(color)[(c >> 10) & LevelMask];
+        }
+
+        return c;
+    }
+
+    /// <summary>The 32-bit form of <see cref="GetColor16"/>; a hue outside the table leaves the pixel unchanged too.</summary>
+    public uint GetColor(ushort c, ushort color) => HuesHelper.Color16To32(GetColor16(c, color));
+
+    /// <summary>Recolours grey pixels only, so that the coloured parts of a partially hued picture keep their colour.</summary>
+    public uint GetPartialHueColor(ushort c, ushort color)
+    {
+        uint cl = HuesHelper.Color16To32(c);
+        if (color != 0 && color < HuesCount)
+        {
+            byte r = (byte)cl;
+            byte g = (byte)(cl >> 8);
+            byte b = (byte)(cl >> 16);
+            if (r == g && g == b)
+            {
+                return HuesHelper.Color16To32(Table(color)[(c >> 10) & LevelMask]);
+            }
+        }
+
+        return cl;
+    }
+
+    /// <summary>Entry <paramref name="c"/> (a brightness level, not a colour) of the hue's table; hues outside the table give 0xFF010101.</summary>
+    public uint GetPolygoneColor(ushort c, ushort color)
+    {
+        if (color != 0 && color < HuesCount)
+        {
+            return HuesHelper.Color16To32(Table(color)[c]);
+        }
+
+        return PolygoneDefault;
+    }
+
+    public ushort GetRadarColorData(int c)
+    {
+        ushort[] radar = RadarCol;
+        return c >= 0 && c < radar.Length ? radar[c] : (ushort)0;
+    }
+
+    /// <summary>Lays out every colour of every hue in hue order, opaque, from index 0 until the buffer is full.</summary>
+    public void CreateShaderColors(Span<uint> buffer)
+    {
+        int i = 0;
+        foreach (HuesGroup group in HuesRange)
+        {
+            foreach (HuesBlock block in group.Entries)
+            {
+                foreach (ushort colour in block.ColorTable)
+                {
+                    if (i >= buffer.Length)
+                    {
+                        return;
+                    }
+
+                    buffer[i++] = HuesHelper.Color16To32(colour) | 0xFF000000;
+                }
+            }
+        }
+    }
+
+    private ushort[] Table(ushort color)
+    {
+        int index = color - 1;
+        return HuesRange[index / HuesPerGroup].Entries[index % HuesPerGroup].ColorTable;
+    }
+}

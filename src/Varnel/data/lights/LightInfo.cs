@@ -1,0 +1,25 @@
+namespace Varnel.Data;
+
+/// <summary>A decoded light shape: grey intensity pixels (0xAABBGGRR) row by row, with its size.</summary>
+public readonly struct LightInfo
+{
+    private readonly uint[]? _pixels;
+
+    public LightInfo(uint[] pixels, int width, int height)
+    {
+        _pixels = pixels;
+        Width = width;
+        Height = height;
+    }
+
+    /// <summary>The empty light: no pixels, width and height 0.</summary>
+    public static LightInfo Empty => default;
+
+    public Span<uint> Pixels => _pixels;
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public bool IsEmpty => _pixels is null || _pixels.Length == 0;
+}

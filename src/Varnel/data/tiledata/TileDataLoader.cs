@@ -1,0 +1,151 @@
+using System.Buffers.Binary;
+using System.Text;
+using Varnel.Core;
+using Varnel.Utility;
+
+namespace Varnel.Data;
+
+/// <summary>Reads tiledata.mul whole into the process-wide land and static tables.</summary>
+public sealed class TileDataLoader : QelFileLoader
+{
+    private const int LandCount = 0x4000;
+
+    private const int LandGroups = 512;
+    private const int MaxStaticGroups = 2048;
+    private const int RecordsPerGroup = 32;
+    private const int HeaderSize = 4;
+    private const int NameSize = 20;
+
+    // Shared by every loader instance: the world, the renderer and the windows index them directly.
+    private static LandTiles[]? s_landData;
+    private static StaticTiles[]? s_staticData;
+
+    public TileDataLoader(QelFileManager fileManager) : base(fileManager)
+    {
+    }
+
+    public LandTiles[]? LandData => s_landData;
+
+    public StaticTiles[]? StaticData => s_staticData;
+
+    /// <summary>True when <paramref name="version"/> reads the layout with 64-bit flags.</summary>
+    internal static bool UsesNewLayout(ClientVersion version) => version >= ClientVersion.CV_7090;
+
+    /// <summary>On-disk sizes of one land record, one static record and their groups, for the chosen layout.</summary>
+    internal static (int LandRecord, int StaticRecord, int LandGroup, int StaticGroup) RecordSizes(bool newLayout)
+    {
+        int land = newLayout ? 30 : 26;
+        int stat = newLayout ? 41 : 37;
+        return (land, stat, HeaderSize + RecordsPerGroup * land, HeaderSize + RecordsPerGroup * stat);
+    }
+
+    public override void Load()
+    {
+        string path = FileManager.GetQelFilePath("tiledata.mul");
+        FileSystemHelper.EnsureFileExists(path);
+
+        bool isNew = UsesNewLayout(FileManager.Version);
+        (int landRecord, int staticRecord, int landGroup, int staticGroup) = RecordSizes(isNew);
+        int flagSize = isNew ? 8 : 4;
+
+        using var file = new QelFileMul(path);
+        long length = file.Length;
+        long groups = (length - (long)LandGroups * landGroup) / staticGroup;
+        int staticGroups = (int)Math.Clamp(groups, 0, MaxStaticGroups);
+
+        var land = new LandTiles[LandCount];
+        var statics = new StaticTiles[RecordsPerGroup * staticGroups];
+        HashSet<string>.AlternateLookup<ReadOnlySpan<char>> lookup = new HashSet<string>(StringComparer.Ordinal).GetAlternateLookup<ReadOnlySpan<char>>();
+        Span<byte> record = stackalloc byte[staticRecord];
+        long position = 0;
+
+        for (int g = 0; g < LandGroups; g++)
+        {
+            // A header cut off by the end of the file ends the section like a cut-off record.
+            if (length - position < HeaderSize + landRecord)
+            {
+                break;
+            }
+
+            position += HeaderSize;
+            int slot = 0;
+            for (; slot < RecordsPerGroup && length - position >= landRecord; slot++)
+            {
+                Span<byte> bytes = record[..landRecord];
+                file.ReadAt(position, bytes);
+                position += landRecord;
+                land[g * RecordsPerGroup + slot] = new LandTiles(
+                    ReadFlags(bytes, isNew),
+                    BinaryPrimitives.ReadUInt16LittleEndian(bytes[flagSize..]),
+                    ReadName(bytes.Slice(flagSize + 2, NameSize), lookup));
+            }
+
+            if (slot < RecordsPerGroup)
+            {
+                break;
+            }
+        }
+
+        for (int g = 0; g < staticGroups && position < length; g++)
+        {
+            if (length - position < HeaderSize + staticRecord)
+            {
+                break;
+            }
+
+            position += HeaderSize;
+            int slot = 0;
+            for (; slot < RecordsPerGroup && length - position >= staticRecord; slot++)
+            {
+                Span<byte> bytes = record[..staticRecord];
+                file.ReadAt(position, bytes);
+                position += staticRecord;
+                ReadOnlySpan<byte> rest = bytes[flagSize..];
+                statics[g * RecordsPerGroup + slot] = new StaticTiles(
+                    ReadFlags(bytes, isNew),
+                    rest[0],
+                    rest[1],
+                    BinaryPrimitives.ReadInt32LittleEndian(rest[2..]),
+                    BinaryPrimitives.ReadUInt16LittleEndian(rest[6..]),
+                    BinaryPrimitives.ReadUInt16LittleEndian(rest[8..]),
+                    BinaryPrimitives.ReadUInt16LittleEndian(rest[10..]),
+                    rest[12],
+                    ReadName(rest.Slice(13, NameSize), lookup));
+            }
+
+            if (slot < RecordsPerGroup)
+            {
+                break;
+            }
+        }
+
+        s_landData = land;
+        s_staticData = statics;
+    }
+
+    public override void ClearResources()
+    {
+        s_landData = null;
+        s_staticData = null;
+    }
+
+    private static TileFlag ReadFlags(ReadOnlySpan<byte> bytes, bool isNew) => isNew
+        ? (TileFlag)BinaryPrimitives.ReadUInt64LittleEndian(bytes)
+        : (TileFlag)BinaryPrimitives.ReadUInt32LittleEndian(bytes);
+
+    // Equal names share one string across the tables.
+    private static string ReadName(ReadOnlySpan<byte> bytes, HashSet<string>.AlternateLookup<ReadOnlySpan<char>> lookup)
+    {
+        Span<char> chars = stackalloc char[NameSize];
+        int count = Encoding.UTF8.GetChars(bytes, chars);
+        ReadOnlySpan<char> name = chars[..count].TrimEnd('\0');
+        if (!lookup.TryGetValue(name, out string? shared))
+        {
+            // Adding through the lookup would store a copy of its own; add the string we hand out.
+            shared = name.ToString();
+            lookup.Set.Add(shared);
+        }
+
+        return shared;
+    }
+}

@@ -1,0 +1,348 @@
+using System.Buffers.Binary;
+using System.Globalization;
+using Varnel.Data;
+using Varnel.Utility;
+
+namespace DataForge;
+
+/// <summary>Writes the gump container (classic pair or package) and gump.def: a lettered window panel, a button, a badge, a colour ramp and small framed panels.</summary>
+public sealed class GumpsForge : IDataFileForge
+{
+    /// <summary>Entry count of a small folder.</summary>
+    public const int SmallSlots = 24;
+
+    /// <summary>Entry count of a full folder.</summary>
+    public const int FullSlots = 0x10000;
+
+    /// <summary>A 160 x 100 window: gold frame, dark red title bar lettered "VALDRIN", dark blue body, cut corners.</summary>
+    public const int Window = 0;
+
+    /// <summary>A 60 x 22 bevelled grey button lettered "OK".</summary>
+    public const int Button = 1;
+
+    /// <summary>A 32 x 32 green disc with a white rim; transparent outside.</summary>
+    public const int Badge = 2;
+
+    /// <summary>A 32 x 32 ramp from green at the top to red at the bottom.</summary>
+    public const int Ramp = 4;
+
+    /// <summary>The package's item name pattern.</summary>
+    public const string Pattern = "build/gumpartlegacymul/{0:D8}.tga";
+
+    /// <summary>The text of gump.def: two empty entries take a valid gump, one of them hued; the line for a valid entry changes nothing.</summary>
+    public const string Definitions =
+        "# gump {alternatives} hue\n" +
+        "8 {3 1} 0\n" +
+        "13 {0} 1\n" +
+        "1 {0} 5\n";
+
+    /// <summary>The empty entries gump.def fills: the gump each then shows, and the hue it is drawn in.</summary>
+    public static readonly IReadOnlyList<(int Target, int Shows, ushort Hue)> Redirects = [(8, Button, 0), (13, Window, 1)];
+
+    private const ulong Stream = 0x47554D50; // keeps the gump payloads apart from other forges' streams
+
+    private static readonly CompressionType[] s_flags = [CompressionType.None, CompressionType.Zlib, CompressionType.ZlibBwt];
+
+    private static readonly Dictionary<char, string[]> s_glyphs = new()
+    {
+        ['V'] = ["#...#", "#...#", "#...#", "#...#", "#...#", ".#.#.", "..#.."],
+        ['A'] = [".###.", "#...#", "#...#", "#####", "#...#", "#...#", "#...#"],
+        ['L'] = ["#....", "#....", "#....", "#....", "#....", "#....", "#####"],
+        ['D'] = ["####.", "#...#", "#...#", "#...#", "#...#", "#...#", "####."],
+        ['R'] = ["####.", "#...#", "#...#", "####.", "#.#..", "#..#.", "#...#"],
+        ['I'] = [".###.", "..#..", "..#..", "..#..", "..#..", "..#..", ".###."],
+        ['N'] = ["#...#", "##..#", "#.#.#", "#..##", "#...#", "#...#", "#...#"],
+        ['O'] = [".###.", "#...#", "#...#", "#...#", "#...#", "#...#", ".###."],
+        ['K'] = ["#...#", "#..#.", "#.#..", "##...", "#.#..", "#..#.", "#...#"],
+    };
+
+    /// <inheritdoc />
+    public IEnumerable<ForgedFile> Write(string folder, ForgeOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ForgedFile container = options.Form == ForgeForm.Classic ? WriteClassic(folder, options) : WritePackage(folder, options);
+        File.WriteAllText(Path.Combine(folder, "gump.def"), Definitions);
+        return [container, new ForgedFile { Name = "gump.def", Items = [], Gaps = [] }];
+    }
+
+    /// <summary>True for the numbers written without data (before gump.def).</summary>
+    public static bool IsGap(int number) => number < SmallSlots ? number % 5 == 3 : number % 64 == 37;
+
+    /// <summary>The gump of <paramref name="number"/> as the decoder gives it without a hue.</summary>
+    public static DrawnPicture Draw(int number, ForgeOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        (ushort[] colours, int width, int height) = Paint(number, options.Seed);
+        uint[] pixels = new uint[colours.Length];
+        for (int i = 0; i < colours.Length; i++)
+        {
+            pixels[i] = colours[i] == 0 ? 0 : HuesHelper.Color16To32(colours[i]) | 0xFF000000u;
+        }
+
+        return new DrawnPicture(number, width, height, pixels);
+    }
+
+    /// <summary>The 15-bit colours of the gump of <paramref name="number"/>, row by row, 0 transparent.</summary>
+    public static (ushort[] Colours, int Width, int Height) Paint(int number, int seed) => number switch
+    {
+        Window => PaintWindow(),
+        Button => PaintButton(),
+        Badge => PaintBadge(),
+        Ramp => PaintRamp(),
+        _ => PaintPanel(number, seed),
+    };
+
+    /// <summary>Row table and runs of a picture: per row the u16 colour and u16 length of each run of equal colours.</summary>
+    public static byte[] Encode(ReadOnlySpan<ushort> colours, int width, int height)
+    {
+        var runs = new List<(ushort Colour, ushort Length)>();
+        int[] starts = new int[height];
+        for (int y = 0; y < height; y++)
+        {
+            starts[y] = height + runs.Count;
+            ReadOnlySpan<ushort> row = colours.Slice(y * width, width);
+            int x = 0;
+            while (x < width)
+            {
+                int end = x + 1;
+                while (end < width && row[end] == row[x] && end - x < ushort.MaxValue)
+                {
+                    end++;
+                }
+
+                runs.Add((row[x], (ushort)(end - x)));
+                x = end;
+            }
+        }
+
+        byte[] body = new byte[(height + runs.Count) * 4];
+        for (int y = 0; y < height; y++)
+        {
+            BinaryPrimitives.WriteInt32LittleEndian(body.AsSpan(y * 4), starts[y]);
+        }
+
+        for (int i = 0; i < runs.Count; i++)
+        {
+            Span<byte> run = body.AsSpan((height + i) * 4);
+            BinaryPrimitives.WriteUInt16LittleEndian(run, runs[i].Colour);
+            BinaryPrimitives.WriteUInt16LittleEndian(run[2..], runs[i].Length);
+        }
+
+        return body;
+    }
+
+    private static int Slots(ForgeOptions options) => options.Size == ForgeSize.Small ? SmallSlots : FullSlots;
+
+    private static (byte[] Body, int Width, int Height) Body(int number, ForgeOptions options)
+    {
+        (ushort[] colours, int width, int height) = Paint(number, options.Seed);
+        return (Encode(colours, width, height), width, height);
+    }
+
+    private static ForgedFile WriteClassic(string folder, ForgeOptions options)
+    {
+        int slots = Slots(options);
+        var mul = new MulWriter();
+        var idx = new IdxWriter();
+        var items = new List<ForgedItem>();
+        var gaps = new List<int>();
+        for (int n = 0; n < slots; n++)
+        {
+            if (IsGap(n))
+            {
+                gaps.Add(n);
+                idx.Add(IdxWriter.NoData, -1, -1);
+                continue;
+            }
+
+            (byte[] body, int width, int height) = Body(n, options);
+            uint offset = (uint)mul.Append(body);
+            idx.AddImage(offset, body.Length, width, height);
+            items.Add(new ForgedItem(n, body, CompressionType.None, width, height));
+        }
+
+        File.WriteAllBytes(Path.Combine(folder, "gumpart.mul"), mul.ToArray());
+        File.WriteAllBytes(Path.Combine(folder, "gumpidx.mul"), idx.ToArray());
+        return new ForgedFile { Name = "gumpart.mul", IndexName = "gumpidx.mul", Slots = slots, Items = items, Gaps = gaps };
+    }
+
+    private static ForgedFile WritePackage(string folder, ForgeOptions options)
+    {
+        int slots = Slots(options);
+        var items = new List<ForgedItem>();
+        var gaps = new List<int>();
+        for (int n = 0; n < slots; n++)
+        {
+            if (IsGap(n))
+            {
+                gaps.Add(n);
+                continue;
+            }
+
+            (byte[] body, int width, int height) = Body(n, options);
+            CompressionType flag = s_flags[n % s_flags.Length];
+            if (flag == CompressionType.None)
+            {
+                items.Add(new ForgedItem(n, body, flag, width, height));
+                continue;
+            }
+
+            // Packed gumps carry their size at the start of the unpacked data; zlib items also before the stream.
+            byte[] sized = new byte[8 + body.Length];
+            BinaryPrimitives.WriteInt32LittleEndian(sized, width);
+            BinaryPrimitives.WriteInt32LittleEndian(sized.AsSpan(4), height);
+            body.CopyTo(sized, 8);
+            bool prefixed = flag == CompressionType.Zlib;
+            items.Add(new ForgedItem(n, sized, flag, prefixed ? width : 0, prefixed ? height : 0));
+        }
+
+        // Packages keep no particular order; a few empty records sit among the others.
+        var order = new List<ForgedItem>(items);
+        new ForgeRandom(options.Seed, Stream).Shuffle(order);
+        var vpk = new VpkWriter(options.Size == ForgeSize.Small ? 16 : 100);
+        int empty = 0;
+        for (int i = 0; i < order.Count; i++)
+        {
+            if (i % 23 == 7)
+            {
+                vpk.AddEmptyRecord();
+                empty++;
+            }
+
+            ForgedItem item = order[i];
+            string name = string.Format(CultureInfo.InvariantCulture, Pattern, item.Number);
+            if (item.Flag == CompressionType.ZlibBwt)
+            {
+                vpk.Add(name, item.Content, item.Flag);
+            }
+            else
+            {
+                vpk.AddWithSize(name, item.Width, item.Height, item.Content, item.Flag);
+            }
+        }
+
+        vpk.WriteTo(Path.Combine(folder, "gumpartLegacyMUL.vpk"));
+        return new ForgedFile
+        {
+            Name = "gumpartLegacyMUL.vpk",
+            Pattern = Pattern,
+            HasSizePrefix = true,
+            Slots = slots,
+            Items = items,
+            Gaps = gaps,
+            EmptyRecords = empty,
+        };
+    }
+
+    private static ushort Rgb(int r, int g, int b) => (ushort)((r << 10) | (g << 5) | b);
+
+    private static (ushort[], int, int) PaintWindow()
+    {
+        const int width = 160, height = 100;
+        ushort gold = Rgb(31, 25, 6), title = Rgb(16, 2, 2), body = Rgb(3, 5, 14), white = Rgb(31, 31, 31);
+        ushort[] c = new ushort[width * height];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                bool frame = x < 2 || y < 2 || x >= width - 2 || y >= height - 2 || y == 16;
+                c[y * width + x] = frame ? gold : y < 16 ? title : body;
+            }
+        }
+
+        Letter(c, width, "VALDRIN", (width - 41) / 2, 5, white);
+        foreach (int corner in (int[])[0, width - 1, (height - 1) * width, height * width - 1])
+        {
+            c[corner] = 0;
+        }
+
+        return (c, width, height);
+    }
+
+    private static (ushort[], int, int) PaintButton()
+    {
+        const int width = 60, height = 22;
+        ushort face = Rgb(16, 16, 16), light = Rgb(26, 26, 26), dark = Rgb(8, 8, 8), ink = Rgb(2, 2, 2);
+        ushort[] c = new ushort[width * height];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                c[y * width + x] = x >= width - 2 || y >= height - 2 ? dark : x < 2 || y < 2 ? light : face;
+            }
+        }
+
+        Letter(c, width, "OK", (width - 11) / 2, (height - 7) / 2, ink);
+        return (c, width, height);
+    }
+
+    private static (ushort[], int, int) PaintBadge()
+    {
+        const int size = 32;
+        ushort rim = Rgb(31, 31, 31), fill = Rgb(4, 24, 6);
+        ushort[] c = new ushort[size * size];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                int dx = 2 * x + 1 - size, dy = 2 * y + 1 - size;
+                int d2 = dx * dx + dy * dy; // four times the squared distance from the middle
+                c[y * size + x] = d2 > 30 * 30 ? (ushort)0 : d2 > 26 * 26 ? rim : fill;
+            }
+        }
+
+        return (c, size, size);
+    }
+
+    private static (ushort[], int, int) PaintRamp()
+    {
+        const int size = 32;
+        ushort[] c = new ushort[size * size];
+        for (int y = 0; y < size; y++)
+        {
+            c.AsSpan(y * size, size).Fill(Rgb(y, 31 - y, 16));
+        }
+
+        return (c, size, size);
+    }
+
+    // A small framed panel whose size and colours come from the seed and the number.
+    private static (ushort[], int, int) PaintPanel(int number, int seed)
+    {
+        var random = new ForgeRandom(seed, Stream + (ulong)number);
+        int width = random.Next(6, 25);
+        int height = random.Next(4, 25);
+        ushort frame = Rgb(random.Next(16, 32), random.Next(16, 32), random.Next(0, 16));
+        ushort fill = Rgb(random.Next(0, 16), random.Next(0, 16), random.Next(1, 32));
+        bool hollow = random.Next(0, 3) == 0;
+        ushort[] c = new ushort[width * height];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                bool edge = x == 0 || y == 0 || x == width - 1 || y == height - 1;
+                c[y * width + x] = edge ? frame : hollow ? (ushort)0 : fill;
+            }
+        }
+
+        return (c, width, height);
+    }
+
+    private static void Letter(ushort[] c, int width, string text, int left, int top, ushort ink)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            string[] glyph = s_glyphs[text[i]];
+            for (int y = 0; y < glyph.Length; y++)
+            {
+                for (int x = 0; x < glyph[y].Length; x++)
+                {
+                    if (glyph[y][x] == '#')
+                    {
+                        c[(top + y) * width + left + i * 6 + x] = ink;
+                    }
+                }
+            }
+        }
+    }
+}
