@@ -1,0 +1,19 @@
+namespace Varnel.Engine.Host;
+
+/// <summary>The host's key-value preference store; changes persist only after <see cref="Save"/>.</summary>
+public interface IPreferenceStore
+{
+    bool HasKey(string key);
+
+    int GetInt(string key, int defaultValue);
+
+    void SetInt(string key, int value);
+
+    string GetString(string key, string defaultValue);
+
+    void SetString(string key, string value);
+
+    void DeleteKey(string key);
+
+    void Save();
+}
