@@ -16,6 +16,7 @@ public static class ProbeCommand
         "       DataProbe gump <dataDir> <index> <out.png> [--hue H]\n" +
         "       DataProbe light <dataDir> <index> <out.png>\n" +
         "       DataProbe texmap <dataDir> <index> <out.png>\n" +
+        "       DataProbe settings read|write <file>\n" +
         "       " + TileVerb.Usage;
 
     /// <summary>The data files the loaders look for, classic pairs first, then the packages.</summary>
@@ -52,6 +53,8 @@ public static class ProbeCommand
                 return ArtVerb.Run(args, output, error);
             case ["cliloc", ..]:
                 return ClilocVerb.Run(args, output, error);
+            case ["settings", ..]:
+                return SettingsVerb.Run(args, output, error);
             case ["gump", .. var gumpArgs]:
                 return GumpVerb.Run(gumpArgs, output, error);
             case ["light", .. var lightArgs]:
