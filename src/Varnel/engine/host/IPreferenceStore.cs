@@ -1,6 +1,6 @@
 namespace Varnel.Engine.Host;
 
-/// <summary>The host's key-value preference store; changes persist only after <see cref="Save"/>.</summary>
+/// <summary>The host's key-value preference store of integer, float and text entries; changes persist only after <see cref="Save"/>.</summary>
 public interface IPreferenceStore
 {
     bool HasKey(string key);
@@ -8,6 +8,10 @@ public interface IPreferenceStore
     int GetInt(string key, int defaultValue);
 
     void SetInt(string key, int value);
+
+    float GetFloat(string key, float defaultValue);
+
+    void SetFloat(string key, float value);
 
     string GetString(string key, string defaultValue);
 
