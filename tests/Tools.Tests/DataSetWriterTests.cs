@@ -50,10 +50,12 @@ public class DataSetWriterTests
     [InlineData(ForgeForm.Classic, new[] { "art.mul", "artidx.mul", "gumpart.mul", "gumpidx.mul", "sound.mul", "soundidx.mul", "multi.mul", "multi.idx", "hues.mul", "radarcol.mul", "Cliloc.enu", "Cliloc.deu", "speech.mul", "gump.def", "texmaps.mul", "texidx.mul", "TexTerr.def", "light.mul", "lightidx.mul", "tiledata.mul",
         "map0.mul", "staidx0.mul", "statics0.mul", "map2.mul", "staidx2.mul", "statics2.mul",
         "mapdifl0.mul", "mapdif0.mul", "stadifl0.mul", "stadifi0.mul", "stadif0.mul",
-        "anim.mul", "anim.idx", "anim2.mul", "anim2.idx", "mobtypes.txt", "Body.def", "Bodyconv.def", "Corpse.def", "Equipconv.def" })]
+        "anim.mul", "anim.idx", "anim2.mul", "anim2.idx", "mobtypes.txt", "Body.def", "Bodyconv.def", "Corpse.def", "Equipconv.def",
+        "skills.mul", "Skills.idx", "Prof.txt", "Sound.def", "fonts.mul", "unifont.mul", "unifont1.mul", "unifont2.mul" })]
     [InlineData(ForgeForm.Package, new[] { "artLegacyMUL.vpk", "gumpartLegacyMUL.vpk", "soundLegacyMUL.vpk", "MultiCollection.vpk", "tileart.vpk", "MainMisc.vpk", "hues.mul", "radarcol.mul", "Cliloc.enu", "Cliloc.deu", "speech.mul", "gump.def", "texmaps.mul", "texidx.mul", "TexTerr.def", "light.mul", "lightidx.mul", "tiledata.mul",
         "map0LegacyMUL.vpk", "staidx0.mul", "statics0.mul", "map2LegacyMUL.vpk", "staidx2.mul", "statics2.mul",
-        "AnimationFrame1.vpk", "AnimationSequence.vpk", "mobtypes.txt", "Body.def", "Bodyconv.def", "Corpse.def", "Equipconv.def" })]
+        "AnimationFrame1.vpk", "AnimationSequence.vpk", "mobtypes.txt", "Body.def", "Bodyconv.def", "Corpse.def", "Equipconv.def",
+        "skills.mul", "Skills.idx", "Prof.txt", "Sound.def", "fonts.mul", "unifont.mul", "unifont1.mul", "unifont2.mul" })]
     public void Write_CreatesTheFilesOfItsForm(ForgeForm form, string[] expected)
     {
         using var temp = new TempFolder();

@@ -74,7 +74,8 @@ public class ForgeCommandTests
         Assert.Superset(new HashSet<string> { "gumpart.mul + gumpidx.mul", "sound.mul + soundidx.mul", "multi.mul + multi.idx", "art.mul + artidx.mul", "Cliloc.enu", "Cliloc.deu", "speech.mul", "hues.mul", "radarcol.mul", "light.mul + lightidx.mul", "texmaps.mul + texidx.mul", "tiledata.mul",
                 "map0.mul", "statics0.mul + staidx0.mul", "map2.mul", "statics2.mul + staidx2.mul",
                 "mapdif0.mul + mapdifl0.mul", "stadif0.mul + stadifi0.mul", "stadifl0.mul",
-            "anim.mul + anim.idx", "anim2.mul + anim2.idx" },
+                "skills.mul + Skills.idx", "Prof.txt", "Sound.def", "Music/Digital/Config.txt",
+            "anim.mul + anim.idx", "anim2.mul + anim2.idx", "fonts.mul", "unifont.mul", "unifont1.mul", "unifont2.mul" },
             lines[1..].Select(l => l.Trim()[..l.Trim().IndexOf(':')]).ToHashSet());
     }
 

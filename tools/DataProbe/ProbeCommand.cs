@@ -16,12 +16,14 @@ public static class ProbeCommand
         "       DataProbe gump <dataDir> <index> <out.png> [--hue H]\n" +
         "       DataProbe light <dataDir> <index> <out.png>\n" +
         "       DataProbe texmap <dataDir> <index> <out.png>\n" +
+        "       DataProbe sound <dataDir> <index> <out.wav>\n" +
         "       DataProbe settings read|write <file>\n" +
         "       " + TileVerb.Usage + "\n" +
         "       " + MapVerb.Usage + "\n" +
         AnimVerb.Usage + "\n" +
         "       DataProbe multi <dataDir> <index> [--version V]\n" +
-        "       DataProbe multimap <dataDir> <out.png>";
+        "       DataProbe multimap <dataDir> <out.png>\n" +
+        "       DataProbe text <dataDir> --font N [--unicode] [--width W] [--html] <text> <out.png>";
 
     /// <summary>The data files the loaders look for, classic pairs first, then the packages.</summary>
     public static readonly IReadOnlyList<string> KnownFiles =
@@ -51,6 +53,8 @@ public static class ProbeCommand
                 }
 
                 return Files(dir, version, output, error);
+            case ["text", ..]:
+                return TextVerb.Run(args, output, error);
             case ["vpk", string file]:
                 return Vpk(file, output, error);
             case ["anim", ..]:
@@ -71,6 +75,8 @@ public static class ProbeCommand
                 return TexmapVerb.Run(texmapArgs, output, error);
             case ["tile", ..]:
                 return TileVerb.Run(args[1..], output, error);
+            case ["sound", ..]:
+                return SoundVerb.Run(args, output, error);
             case ["multi", ..]:
                 return MultiVerb.Run(args, output, error);
             case ["multimap", ..]:
