@@ -83,6 +83,9 @@ public sealed class Huffman
     // Packed as bytes in bits 0-31 (first byte lowest), count in bits 32-39, next node in bits 40-47.
     private static readonly ulong[] _byteSteps = BuildByteSteps();
 
+    /// <summary>The code tree, for tools that encode with it.</summary>
+    internal static ReadOnlySpan<int> Tree => _decTree;
+
     private int _bitNum;
     private int _value;
     private int _mask;

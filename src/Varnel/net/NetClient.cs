@@ -19,8 +19,19 @@ public sealed class NetClient
     private readonly CircularBuffer _sendStream = new(4096);
     private SocketWrapper? _socket;
     private SocketWrapperType? _socketType;
+    private readonly Func<SocketWrapperType, SocketWrapper> _createTransport;
 
-    public NetClient() => Statistics = new NetStatistics();
+    public NetClient()
+        : this(CreateTransport)
+    {
+    }
+
+    /// <summary>A connection whose transports come from the given factory instead of the real sockets.</summary>
+    internal NetClient(Func<SocketWrapperType, SocketWrapper> createTransport)
+    {
+        _createTransport = createTransport;
+        Statistics = new NetStatistics();
+    }
 
     public static NetClient Socket { get; } = new();
 
@@ -100,32 +111,14 @@ public sealed class NetClient
 
         ArgumentException.ThrowIfNullOrEmpty(ip);
 
-        SocketWrapperType kind = SocketWrapperType.TcpSocket;
-        string prefix = "tcp://";
-        if (ip.Length >= 2 && char.ToLowerInvariant(ip[0]) == 'w' && char.ToLowerInvariant(ip[1]) == 's')
-        {
-            kind = SocketWrapperType.WebSocket;
-            prefix = string.Empty;
-        }
-
-        string address = $"{prefix}{ip}:{port}";
-        if (!Uri.TryCreate(address, UriKind.RelativeOrAbsolute, out Uri? uri))
-        {
-            throw new FormatException("NetClient::Connect() invalid Uri " + address);
-        }
-
+        Uri uri = BuildUri(ip, port, out SocketWrapperType kind);
         Log.Trace($"Connecting to {uri}");
 
         // A relay hand-over to a bare address keeps the transport the login server was reached with.
         _socketType ??= kind;
 
         _socket?.Dispose();
-        _socket = _socketType switch
-        {
-            SocketWrapperType.TcpSocket => new TcpSocketWrapper(),
-            SocketWrapperType.WebSocket => new WebSocketWrapper(),
-            _ => throw new ArgumentOutOfRangeException("wrapperType"),
-        };
+        _socket = _createTransport(_socketType.Value);
 
         _socket.OnConnected += OnTransportConnected;
         _socket.OnDisconnected += OnTransportDisconnected;
@@ -241,6 +234,26 @@ public sealed class NetClient
 
     public void Flush() => ProcessSend();
 
+    /// <summary>The address a connection goes to: "ws" addresses as they stand, any other behind "tcp://"; the port after a colon.</summary>
+    internal static Uri BuildUri(string ip, ushort port, out SocketWrapperType kind)
+    {
+        kind = SocketWrapperType.TcpSocket;
+        string prefix = "tcp://";
+        if (ip.Length >= 2 && char.ToLowerInvariant(ip[0]) == 'w' && char.ToLowerInvariant(ip[1]) == 's')
+        {
+            kind = SocketWrapperType.WebSocket;
+            prefix = string.Empty;
+        }
+
+        string address = $"{prefix}{ip}:{port}";
+        if (!Uri.TryCreate(address, UriKind.RelativeOrAbsolute, out Uri? uri))
+        {
+            throw new FormatException("NetClient::Connect() invalid Uri " + address);
+        }
+
+        return uri;
+    }
+
     /// <summary>Closes the connection and reports the code, as every failure of the connection does.</summary>
     internal void Fail(SocketError code)
     {
@@ -290,6 +303,13 @@ public sealed class NetClient
             throw;
         }
     }
+
+    private static SocketWrapper CreateTransport(SocketWrapperType wrapperType) => wrapperType switch
+    {
+        SocketWrapperType.TcpSocket => new TcpSocketWrapper(),
+        SocketWrapperType.WebSocket => new WebSocketWrapper(),
+        _ => throw new ArgumentOutOfRangeException(nameof(wrapperType)),
+    };
 
     private uint ReadLocalIP()
     {
