@@ -71,7 +71,11 @@ public class ForgeCommandTests
 
         string[] lines = output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
         Assert.StartsWith("classic data set, version 7.0.95.0, small, seed 1: ", lines[0]);
-        Assert.Superset(new HashSet<string> { "gumpart.mul + gumpidx.mul", "sound.mul + soundidx.mul", "multi.mul + multi.idx", "art.mul + artidx.mul", "Cliloc.enu", "Cliloc.deu", "speech.mul", "hues.mul", "radarcol.mul", "light.mul + lightidx.mul", "texmaps.mul + texidx.mul", "tiledata.mul" },
+        Assert.Superset(new HashSet<string> { "gumpart.mul + gumpidx.mul", "sound.mul + soundidx.mul", "multi.mul + multi.idx", "art.mul + artidx.mul", "Cliloc.enu", "Cliloc.deu", "speech.mul", "hues.mul", "radarcol.mul", "light.mul + lightidx.mul", "texmaps.mul + texidx.mul", "tiledata.mul",
+                "map0.mul", "statics0.mul + staidx0.mul", "map2.mul", "statics2.mul + staidx2.mul",
+                "mapdif0.mul + mapdifl0.mul", "stadif0.mul + stadifi0.mul", "stadifl0.mul",
+                "skills.mul + Skills.idx", "Prof.txt", "Sound.def", "Music/Digital/Config.txt",
+            "anim.mul + anim.idx", "anim2.mul + anim2.idx", "fonts.mul", "unifont.mul", "unifont1.mul", "unifont2.mul" },
             lines[1..].Select(l => l.Trim()[..l.Trim().IndexOf(':')]).ToHashSet());
     }
 

@@ -11,21 +11,15 @@ public sealed class DataSetWriter
     /// <summary>The package whose presence marks a package installation.</summary>
     public const string PackageMarker = "MainMisc.vpk";
 
-    private const int SoundNameLength = 40;
-
-    private static readonly Container[] s_containers =
-    [
-        new("sound.mul", "soundidx.mul", "soundLegacyMUL.vpk", "build/soundlegacymul/{0:D8}.dat", 12, 0x1000, 3, ContentKind.Sound,
-            [CompressionType.None, CompressionType.Zlib]),
-        new("multi.mul", "multi.idx", "MultiCollection.vpk", "build/multicollection/{0:D6}.bin", 12, 0x2200, 4, ContentKind.Plain,
-            [CompressionType.Zlib]),
-    ];
+    private static readonly Container[] s_containers = [];
 
     // One forge per kind of data the loaders read; each writes its files in the options' form.
     private static readonly IDataFileForge[] s_forges =
     [
+        new AnimationsForge(),
         new ArtForge(),
         new TileArtForge(),
+        new MapForge(),
         new ClilocForge(),
         new SpeechForge(),
         new GumpsForge(),
@@ -33,6 +27,13 @@ public sealed class DataSetWriter
         new TexmapsForge(),
         new LightsForge(),
         new TileDataForge(),
+        new SkillsForge(),
+        new ProfessionsForge(),
+        new SoundsForge(),
+        new AnimDataForge(),
+        new MultiForge(),
+        new MultiMapForge(),
+        new FontsForge(),
     ];
 
     private readonly ForgeOptions _options;
@@ -206,16 +207,11 @@ public sealed class DataSetWriter
         }
 
         int length = random.Next(8, _options.Size == ForgeSize.Small ? 49 : 41);
-        int prefix = c.Kind == ContentKind.Sound ? SoundNameLength : 0;
-        byte[] body = new byte[prefix + length];
-        if (prefix > 0)
-        {
-            Encoding.ASCII.GetBytes(string.Format(CultureInfo.InvariantCulture, "sound{0:D4}.wav", n), body);
-        }
+        byte[] body = new byte[length];
 
         // Few distinct byte values with runs, so that the packed forms have something to work on.
         int alphabet = random.Next(2, 17);
-        int i = prefix;
+        int i = 0;
         while (i < body.Length)
         {
             byte value = (byte)(random.NextUInt64() % (ulong)alphabet * 16);
@@ -231,7 +227,6 @@ public sealed class DataSetWriter
     {
         Plain,
         Image,
-        Sound,
     }
 
     private sealed record Container(

@@ -16,8 +16,8 @@ public sealed class HuesForge : IDataFileForge
     private const int HuesPerGroup = 8;
     private const int Levels = 32;
 
-    /// <summary>Hue groups written for <paramref name="size"/>: 128 hues when small, about as many as a full installation when full.</summary>
-    public static int Groups(ForgeSize size) => size == ForgeSize.Small ? 16 : 375;
+    /// <summary>Hue groups written for <paramref name="size"/>: enough for the world map's shading hue when small, about as many as a full installation when full.</summary>
+    public static int Groups(ForgeSize size) => size == ForgeSize.Small ? 48 : 375;
 
     /// <summary>Radar colours written: one per land graphic, then one per static graphic.</summary>
     public static int RadarColors(ForgeSize size) => TileCounts.Land + TileCounts.Statics(size);

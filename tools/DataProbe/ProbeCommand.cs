@@ -16,8 +16,14 @@ public static class ProbeCommand
         "       DataProbe gump <dataDir> <index> <out.png> [--hue H]\n" +
         "       DataProbe light <dataDir> <index> <out.png>\n" +
         "       DataProbe texmap <dataDir> <index> <out.png>\n" +
+        "       DataProbe sound <dataDir> <index> <out.wav>\n" +
         "       DataProbe settings read|write <file>\n" +
-        "       " + TileVerb.Usage;
+        "       " + TileVerb.Usage + "\n" +
+        "       " + MapVerb.Usage + "\n" +
+        AnimVerb.Usage + "\n" +
+        "       DataProbe multi <dataDir> <index> [--version V]\n" +
+        "       DataProbe multimap <dataDir> <out.png>\n" +
+        "       DataProbe text <dataDir> --font N [--unicode] [--width W] [--html] <text> <out.png>";
 
     /// <summary>The data files the loaders look for, classic pairs first, then the packages.</summary>
     public static readonly IReadOnlyList<string> KnownFiles =
@@ -47,12 +53,18 @@ public static class ProbeCommand
                 }
 
                 return Files(dir, version, output, error);
+            case ["text", ..]:
+                return TextVerb.Run(args, output, error);
             case ["vpk", string file]:
                 return Vpk(file, output, error);
+            case ["anim", ..]:
+                return AnimVerb.Run(args, output, error);
             case ["art", ..]:
                 return ArtVerb.Run(args, output, error);
             case ["cliloc", ..]:
                 return ClilocVerb.Run(args, output, error);
+            case ["map", ..]:
+                return MapVerb.Run(args, output, error);
             case ["settings", ..]:
                 return SettingsVerb.Run(args, output, error);
             case ["gump", .. var gumpArgs]:
@@ -63,6 +75,12 @@ public static class ProbeCommand
                 return TexmapVerb.Run(texmapArgs, output, error);
             case ["tile", ..]:
                 return TileVerb.Run(args[1..], output, error);
+            case ["sound", ..]:
+                return SoundVerb.Run(args, output, error);
+            case ["multi", ..]:
+                return MultiVerb.Run(args, output, error);
+            case ["multimap", ..]:
+                return MultiMapVerb.Run(args, output, error);
             default:
                 return Bad(args.Length == 0 ? "No command given." : $"Bad arguments: {string.Join(' ', args)}", error);
         }

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Microsoft.Xna.Framework;
+using Varnel.Game.Managers;
 
 namespace Varnel.Configuration;
 
@@ -11,7 +12,12 @@ namespace Varnel.Configuration;
 [JsonSerializable(typeof(bool))]
 [JsonSerializable(typeof(byte))]
 [JsonSerializable(typeof(float))]
+[JsonSerializable(typeof(Profile))]
+[JsonSerializable(typeof(MessageType))]
+[JsonSerializable(typeof(MessageType[]))]
+[JsonSerializable(typeof(NameOverheadTypeAllowed))]
 [JsonSerializable(typeof(Point))]
+[JsonSerializable(typeof(Dictionary<string, MessageType[]>))]
 [JsonSerializable(typeof(int))]
 [JsonSerializable(typeof(string))]
 [JsonSerializable(typeof(uint))]

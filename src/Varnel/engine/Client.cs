@@ -18,7 +18,8 @@ public static class Client
     /// <summary>Creates the controller on the current host and runs it once (initialize, load content, one update).</summary>
     public static void Run() => Run(HostServices.Current);
 
-    public static void Run(IHost host)
+    /// <summary>As <see cref="Run()"/>; <paramref name="attach"/> sees the new controller before it starts, so later subsystems can join its frame hooks.</summary>
+    public static void Run(IHost host, Action<GameController>? attach = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         Log.Trace("Running game...");
@@ -30,6 +31,8 @@ public static class Client
         Game = game;
         using (game)
         {
+            attach?.Invoke(game);
+
             VRNEnviroment.IsHighDPI = host.Platform.GetEnvironmentVariable(HighDpiVariable) == "1";
             if (VRNEnviroment.IsHighDPI)
             {

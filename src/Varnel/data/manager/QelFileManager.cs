@@ -22,15 +22,24 @@ public sealed class QelFileManager : IDisposable
         BasePath = basePath;
 
         // Creation order is also the dispose order.
+        Animations = Own(new AnimationsLoader(this));
+        AnimData = Own(new AnimDataLoader(this));
         Arts = Own(new ArtLoader(this));
+        Maps = Own(new MapLoader(this));
         Clilocs = Own(new ClilocLoader(this));
         Gumps = Own(new GumpsLoader(this));
+        Fonts = Own(new FontsLoader(this));
         Hues = Own(new HuesLoader(this));
         TileData = Own(new TileDataLoader(this));
+        Multis = Own(new MultiLoader(this));
+        Skills = Own(new SkillsLoader(this));
         Texmaps = Own(new TexmapsLoader(this));
         Speeches = Own(new SpeechesLoader(this));
         Lights = Own(new LightsLoader(this));
+        Sounds = Own(new SoundsLoader(this));
+        MultiMaps = Own(new MultiMapLoader(this));
         Verdata = Own(new VerdataLoader(this));
+        Professions = Own(new ProfessionLoader(this));
         TileArt = Own(new TileArtLoader(this));
 
         _overrideMap = new QelFilesOverrideMap();
@@ -43,15 +52,27 @@ public sealed class QelFileManager : IDisposable
 
     public bool IsVPKInstallation { get; private set; }
 
+    public AnimationsLoader Animations { get; }
+
+    public AnimDataLoader AnimData { get; }
+
     public ArtLoader Arts { get; }
+
+    public MapLoader Maps { get; }
 
     public ClilocLoader Clilocs { get; }
 
     public GumpsLoader Gumps { get; }
 
+    public FontsLoader Fonts { get; }
+
     public HuesLoader Hues { get; }
 
     public TileDataLoader TileData { get; }
+
+    public MultiLoader Multis { get; }
+
+    public SkillsLoader Skills { get; }
 
     public TexmapsLoader Texmaps { get; }
 
@@ -59,7 +80,13 @@ public sealed class QelFileManager : IDisposable
 
     public LightsLoader Lights { get; }
 
+    public SoundsLoader Sounds { get; }
+
+    public MultiMapLoader MultiMaps { get; }
+
     public VerdataLoader Verdata { get; }
+
+    public ProfessionLoader Professions { get; }
 
     public TileArtLoader TileArt { get; }
 
@@ -71,7 +98,7 @@ public sealed class QelFileManager : IDisposable
 
         IsVPKInstallation = Version >= ClientVersion.CV_7000 && File.Exists(GetQelFilePath("MainMisc.vpk"));
 
-        // TODO: set Maps.MapsLayouts = mapsLayouts here once the map loader exists; it reads it while loading.
+        Maps.MapsLayouts = mapsLayouts;
 
         foreach (QelFileLoadStep step in _loaderSet.LoadOrder)
         {
@@ -208,14 +235,23 @@ public sealed class QelFileManager : IDisposable
     // new(nameof(Clilocs), lang => Clilocs.Load(lang)). Verdata and StringDictionary are never loaded.
     private QelFileLoadStep[] CreateLoadOrder() =>
     [
+        new(nameof(Animations), _ => Animations.Load()),
+        new(nameof(AnimData), _ => AnimData.Load()),
         new(nameof(Arts), _ => Arts.Load()),
+        new(nameof(Maps), _ => Maps.Load()),
         new(nameof(Clilocs), lang => Clilocs.Load(lang)),
         new(nameof(Gumps), _ => Gumps.Load()),
+        new(nameof(Fonts), _ => Fonts.Load()),
         new(nameof(Hues), _ => Hues.Load()),
         new(nameof(TileData), _ => TileData.Load()),
+        new(nameof(Multis), _ => Multis.Load()),
+        new(nameof(Skills), _ => Skills.Load()),
+        new(nameof(Professions), _ => Professions.Load()),
         new(nameof(Texmaps), _ => Texmaps.Load()),
         new(nameof(Speeches), _ => Speeches.Load()),
         new(nameof(Lights), _ => Lights.Load()),
+        new(nameof(Sounds), _ => Sounds.Load()),
+        new(nameof(MultiMaps), _ => MultiMaps.Load()),
         new(nameof(TileArt), _ => TileArt.Load()),
     ];
 }

@@ -141,6 +141,8 @@ public class Game : IDisposable
     {
     }
 
+    internal void SetTotalGameTimeForTests(TimeSpan total) => totalTicks = total.Ticks;
+
     internal void SetActiveForTests(bool active) => INTERNAL_isActive = active;
 
     private static long ToTicks(float deltaSeconds) => (long)(int)(deltaSeconds * 1_000_000f) * 10;

@@ -1,0 +1,340 @@
+using System.Globalization;
+using System.Text;
+using System.Xml;
+using Microsoft.Xna.Framework;
+using Varnel.Core;
+using Varnel.Game;
+using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
+
+namespace Varnel.Configuration;
+
+/// <content>Saving the record with the window layout, and reading the layout back.</content>
+public sealed partial class Profile
+{
+    public const string GumpsFileName = "gumps.xml";
+
+    // A container chain deeper than this is not a real one: a server sent a loop or nonsense.
+    private const int MaxContainerDepth = 32;
+
+    /// <summary>Writes profile.json and the window layout into the character's folder <paramref name="path"/>.</summary>
+    public void Save(World world, string path)
+    {
+        Log.Trace($"Saving path:\t\t{path}");
+
+        ConfigurationResolver.Save(this, Path.Combine(path, ProfileFileName), ProfileJsonContext.DefaultToUse.Profile);
+        SaveGumps(world, path);
+
+        Log.Trace("Saving done!");
+    }
+
+    /// <summary>Makes the windows of the saved layout in <paramref name="path"/>, restored but not shown yet.</summary>
+    public List<Gump> ReadGumps(World world, string path)
+    {
+        var gumps = new List<Gump>();
+
+        world.SkillsGroupManager.Load();
+
+        string file = Path.Combine(path, GumpsFileName);
+        if (!File.Exists(file))
+        {
+            return gumps;
+        }
+
+        var doc = new XmlDocument();
+        try
+        {
+            doc.Load(file);
+        }
+        catch (Exception ex)
+        {
+            Log.Error(ex.ToString());
+            return gumps;
+        }
+
+        if (doc["gumps"] is not XmlElement root)
+        {
+            return gumps;
+        }
+
+        foreach (XmlNode node in root.ChildNodes)
+        {
+            if (node is XmlElement xml && xml.Name == "gump")
+            {
+                ReadGump(world, xml, gumps);
+            }
+        }
+
+        foreach (XmlElement group in root.GetElementsByTagName("anchored_group_gump"))
+        {
+            ReadAnchoredGroup(world, group, gumps);
+        }
+
+        return gumps;
+    }
+
+    private static void ReadGump(World world, XmlElement xml, List<Gump> gumps)
+    {
+        try
+        {
+            int type = ReadInt(xml, "type");
+            int x = ReadInt(xml, "x");
+            int y = ReadInt(xml, "y");
+            uint serial = ReadUInt(xml, "serial");
+
+            if (type == (int)GumpType.NameOverHeadHandler)
+            {
+                NameOverHeadHandlerGump.LastPosition = new Point(x, y);
+                return;
+            }
+
+            if (type <= (int)GumpType.None || type > (int)GumpType.AssistantHotkeyButton || type == (int)GumpType.TipNotice)
+            {
+                return;
+            }
+
+            Gump? gump = GumpFactory.Create((GumpType)type, world);
+            if (gump == null)
+            {
+                return;
+            }
+
+            gump.LocalSerial = serial;
+            gump.Restore(xml);
+            gump.X = x;
+            gump.Y = y;
+
+            if (serial != 0)
+            {
+                UIManager.SavePosition(serial, new Point(x, y));
+            }
+
+            if (!gump.IsDisposed)
+            {
+                gumps.Add(gump);
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error(ex.ToString());
+        }
+    }
+
+    private static void ReadAnchoredGroup(World world, XmlElement xml, List<Gump> gumps)
+    {
+        var group = new AnchorManager.AnchorGroup();
+        try
+        {
+            group.ResizeMatrix(ReadInt(xml, "matrix_w"), ReadInt(xml, "matrix_h"), 0, 0);
+        }
+        catch (Exception ex)
+        {
+            Log.Error(ex.ToString());
+            return;
+        }
+
+        foreach (XmlElement child in xml.GetElementsByTagName("gump"))
+        {
+            try
+            {
+                int type = ReadInt(child, "type");
+                int x = ReadInt(child, "x");
+                int y = ReadInt(child, "y");
+                uint serial = ReadUInt(child, "serial");
+                int matrixX = ReadInt(child, "matrix_x");
+                int matrixY = ReadInt(child, "matrix_y");
+
+                if (!IsGroupable((GumpType)type))
+                {
+                    continue;
+                }
+
+                Gump? gump = GumpFactory.Create((GumpType)type, world);
+                if (gump == null)
+                {
+                    continue;
+                }
+
+                gump.LocalSerial = serial;
+                gump.Restore(child);
+                gump.X = x;
+                gump.Y = y;
+
+                if (gump.IsDisposed)
+                {
+                    continue;
+                }
+
+                if (gump is not AnchorableGump anchorable
+                    || UIManager.AnchorManager[anchorable] != null
+                    || !FitsInGroup(group, matrixX, matrixY, anchorable))
+                {
+                    gump.Dispose();
+                    continue;
+                }
+
+                gumps.Add(gump);
+                UIManager.AnchorManager[anchorable] = group;
+                group.AddControlToMatrix(matrixX, matrixY, anchorable);
+            }
+            catch (Exception ex)
+            {
+                Log.Error(ex.ToString());
+            }
+        }
+    }
+
+    private static bool IsGroupable(GumpType type) => type is GumpType.HealthBar or GumpType.MacroButton
+        or GumpType.AbilityButton or GumpType.SpellButton or GumpType.SkillButton
+        or GumpType.AssistantMacroButton or GumpType.AssistantHotkeyButton;
+
+    // Every cell the window would cover must be free and inside the matrix; a file of ours never
+    // holds anything else, and a window half outside its group would be neither docked nor free.
+    private static bool FitsInGroup(AnchorManager.AnchorGroup group, int x, int y, AnchorableGump gump)
+    {
+        int width = Math.Max(1, gump.WidthMultiplier);
+        int height = Math.Max(1, gump.HeightMultiplier);
+
+        for (int dx = 0; dx < width; dx++)
+        {
+            for (int dy = 0; dy < height; dy++)
+            {
+                if (!group.IsInside(x + dx, y + dy) || !group.IsEmptyDirection(x + dx, y + dy))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private static int ReadInt(XmlElement xml, string name)
+        => int.Parse(RequireAttribute(xml, name), NumberStyles.Integer, CultureInfo.InvariantCulture);
+
+    private static uint ReadUInt(XmlElement xml, string name)
+        => uint.Parse(RequireAttribute(xml, name), NumberStyles.Integer, CultureInfo.InvariantCulture);
+
+    private static string RequireAttribute(XmlElement xml, string name)
+        => xml.GetAttributeNode(name)?.Value ?? throw new FormatException($"The \"{xml.Name}\" element has no \"{name}\" attribute.");
+
+    private static void SaveGumps(World world, string path)
+    {
+        try
+        {
+            WriteGumpsFile(world, Path.Combine(path, GumpsFileName));
+        }
+        catch (Exception ex)
+        {
+            // The game scene's end must go on; the old file may be lost, the profile is not.
+            Log.Error(ex.ToString());
+            return;
+        }
+
+        world.SkillsGroupManager.Save();
+    }
+
+    private static void WriteGumpsFile(World world, string file)
+    {
+        using var xml = new XmlTextWriter(file, Encoding.UTF8)
+        {
+            Formatting = Formatting.Indented,
+            IndentChar = '\t',
+            Indentation = 1,
+        };
+
+        xml.WriteStartDocument(true);
+        xml.WriteStartElement("gumps");
+
+        UIManager.AnchorManager.Save(xml);
+
+        var gumps = new List<Gump>();
+        foreach (Gump gump in UIManager.Gumps)
+        {
+            if (!gump.IsDisposed && gump.CanBeSaved
+                && !(gump is AnchorableGump anchorable && UIManager.AnchorManager[anchorable] != null))
+            {
+                gumps.Add(gump);
+            }
+        }
+
+        while (gumps.Count != 0)
+        {
+            Gump gump = gumps[0];
+
+            if (gump.LocalSerial != 0 && world.Items.TryGetValue(gump.LocalSerial, out Item? item) && !item.IsDestroyed && item.Opened)
+            {
+                Item treeRoot = FindTreeRoot(world, item);
+                SaveItemsGumpRecursive(treeRoot, xml, gumps, [treeRoot.Serial], 0);
+                gumps.Remove(gump);
+            }
+            else
+            {
+                WriteGump(xml, gump);
+                gumps.RemoveAt(0);
+            }
+        }
+
+        xml.WriteEndElement();
+        xml.WriteEndDocument();
+    }
+
+    private static Item FindTreeRoot(World world, Item item)
+    {
+        var seen = new HashSet<uint> { item.Serial };
+
+        for (int depth = 0; depth < MaxContainerDepth && IsItemSerial(item.Container); depth++)
+        {
+            if (!world.Items.TryGetValue(item.Container, out Item? parent) || !seen.Add(parent.Serial))
+            {
+                break;
+            }
+
+            item = parent;
+        }
+
+        return item;
+    }
+
+    // Each item is visited once and the descent is bounded, so a contents list that loops back on
+    // itself or a chain of nested containers from a confused server cannot hang or overflow the save.
+    private static void SaveItemsGumpRecursive(Item? parent, XmlTextWriter xml, List<Gump> gumps, HashSet<uint> visited, int depth)
+    {
+        if (parent == null || parent.IsDestroyed || !parent.Opened || depth > MaxContainerDepth)
+        {
+            return;
+        }
+
+        SaveItemsGump(parent, xml, gumps);
+
+        for (Item? child = parent.Items; child != null && visited.Add(child.Serial); child = child.Next)
+        {
+            SaveItemsGumpRecursive(child, xml, gumps, visited, depth + 1);
+        }
+    }
+
+    private static void SaveItemsGump(Item item, XmlTextWriter xml, List<Gump> gumps)
+    {
+        for (int i = 0; i < gumps.Count; i++)
+        {
+            Gump gump = gumps[i];
+            if (gump.LocalSerial == item.Serial && !gump.IsDisposed)
+            {
+                WriteGump(xml, gump);
+                gumps.RemoveAt(i);
+                break;
+            }
+        }
+    }
+
+    private static void WriteGump(XmlTextWriter xml, Gump gump)
+    {
+        if (!GumpElementWriter.TryWrite(xml, gump))
+        {
+            Log.Trace($"Window of kind {gump.GumpType} wrote no position; not saved.");
+        }
+    }
+
+    private static bool IsItemSerial(uint serial) => serial >= 0x4000_0000 && serial < 0x8000_0000;
+}

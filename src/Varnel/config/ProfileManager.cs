@@ -1,0 +1,96 @@
+using Varnel.Core;
+using Varnel.Utility;
+
+namespace Varnel.Configuration;
+
+/// <summary>Owns the current character's profile: finds its folder, loads it with its fallbacks and writes the template.</summary>
+public static class ProfileManager
+{
+    public const string DefaultProfileFileName = "default.json";
+
+    public static Profile? CurrentProfile { get; private set; }
+
+    /// <summary>The loaded character's profile folder; kept after an unload.</summary>
+    public static string? ProfilePath { get; private set; }
+
+    /// <summary>Raised after every successful load.</summary>
+    public static event Action? ProfileLoaded;
+
+    // Worked out at each use, not kept: the host sets the working folder and the settings before each
+    // client start, and a root fixed by the first start would send later characters to the wrong place.
+    private static string RootPath
+    {
+        get
+        {
+            string? configured = Settings.GlobalSettings.ProfilesPath;
+
+            return string.IsNullOrWhiteSpace(configured)
+                ? Path.Combine(VRNEnviroment.ExecutablePath, "Data", "Profiles")
+                : configured;
+        }
+    }
+
+    /// <summary>Loads the character's profile, or the template, or the defaults, and makes it current.</summary>
+    public static void Load(string servername, string username, string charactername)
+    {
+        string root = RootPath;
+
+        // The names come from the server: each becomes one clean folder name inside the root.
+        string folder = FileSystemHelper.CreateFolderIfNotExists(root, [username ?? string.Empty, servername ?? string.Empty, charactername ?? string.Empty]);
+
+        ProfilePath = folder;
+
+        Profile profile = ConfigurationResolver.Load(Path.Combine(folder, Profile.ProfileFileName), ProfileJsonContext.DefaultToUse.Profile)
+            ?? NewFromDefault(root);
+
+        CurrentProfile = profile;
+        profile.Username = username!;
+        profile.ServerName = servername!;
+        profile.CharacterName = charactername!;
+
+        ValidateFields(profile);
+
+        ProfileLoaded?.Invoke();
+    }
+
+    /// <summary>A new record from the root's default.json, or with every default when there is none.</summary>
+    public static Profile NewFromDefault() => NewFromDefault(RootPath);
+
+    /// <summary>Writes <paramref name="profile"/> as the template for characters that have no profile yet.</summary>
+    public static void SetProfileAsDefault(Profile profile)
+    {
+        ArgumentNullException.ThrowIfNull(profile);
+        profile.SaveAs(RootPath, DefaultProfileFileName);
+    }
+
+    public static void UnLoadProfile() => CurrentProfile = null;
+
+    internal static void ResetForTests()
+    {
+        CurrentProfile = null;
+        ProfilePath = null;
+        ProfileLoaded = null;
+    }
+
+    private static Profile NewFromDefault(string root)
+        => ConfigurationResolver.Load(Path.Combine(root, DefaultProfileFileName), ProfileJsonContext.DefaultToUse.Profile)
+           ?? new Profile();
+
+    private static void ValidateFields(Profile profile)
+    {
+        if (string.IsNullOrEmpty(profile.ServerName) || string.IsNullOrEmpty(profile.Username) || string.IsNullOrEmpty(profile.CharacterName))
+        {
+            throw new InvalidDataException();
+        }
+
+        if (profile.WindowClientBounds.X < 600)
+        {
+            profile.WindowClientBounds = new(600, profile.WindowClientBounds.Y);
+        }
+
+        if (profile.WindowClientBounds.Y < 480)
+        {
+            profile.WindowClientBounds = new(profile.WindowClientBounds.X, 480);
+        }
+    }
+}

@@ -1,0 +1,220 @@
+namespace Varnel.Data;
+
+public sealed partial class FontsLoader
+{
+    // The Unicode renderer's pixel buffer; every write is checked against its bounds.
+    private readonly struct Canvas
+    {
+        public readonly uint[] Pixels;
+        public readonly int Width;
+        public readonly int Height;
+
+        public Canvas(int width, int height)
+        {
+            Width = width;
+            Height = height;
+            Pixels = new uint[width * height];
+        }
+
+        private static int ItalicShift(bool italic, int dh, int r) => italic ? (int)((dh - r) / 3.3f) : 0;
+
+        private static bool Ink(in FontCharacterDataUnicode glyph, int r, int c)
+        {
+            int stride = ((glyph.Width - 1) >> 3) + 1;
+            int index = r * stride + (c >> 3);
+            byte[] data = glyph.Data!;
+            return index < data.Length && (data[index] & (0x80 >> (c & 7))) != 0;
+        }
+
+        public void DrawGlyph(in FontCharacterDataUnicode glyph, int x, int lineY, bool italic, bool bold, uint color)
+        {
+            int ox = glyph.OffsetX + 1;
+            int oy = lineY + glyph.OffsetY;
+            int dw = glyph.Width;
+            int dh = glyph.Height;
+            int b = bold ? 1 : 0;
+            uint[] pixels = Pixels;
+
+            for (int r = 0; r < dh; r++)
+            {
+                int ty = Math.Max(0, oy + r);
+                if (ty >= Height)
+                {
+                    break;
+                }
+
+                int shift = ItalicShift(italic, dh, r);
+                for (int c = 0; c < dw; c++)
+                {
+                    int tx = x + ox + shift + b + c;
+                    if (tx >= Width)
+                    {
+                        break;
+                    }
+
+                    if (tx >= 0 && Ink(glyph, r, c))
+                    {
+                        pixels[ty * Width + tx] = color;
+                    }
+                }
+            }
+
+            if (!bold)
+            {
+                return;
+            }
+
+            uint marker = color == BoldMarker ? BoldMarkerOnDark : BoldMarker;
+            int cStart = x + ox > 0 ? -1 : 0;
+            int cEnd = dw + (x + ox + dw < Width ? 1 : 0);
+            for (int r = 0; r < dh && oy + r < Height; r++)
+            {
+                int ty = Math.Max(0, oy + r);
+                int shift = ItalicShift(italic, dh, r);
+                for (int c = cStart; c < cEnd; c++)
+                {
+                    int tx = x + ox + shift + c;
+                    if (tx >= Width)
+                    {
+                        break;
+                    }
+
+                    int index = ty * Width + tx;
+                    if (tx < 0 || pixels[index] != 0)
+                    {
+                        continue;
+                    }
+
+                    if (c < dw && tx + 1 < Width)
+                    {
+                        uint right = pixels[index + 1];
+                        if (right != 0 && right != marker)
+                        {
+                            pixels[index] = marker;
+                        }
+                    }
+                }
+            }
+
+            for (int r = 0; r < dh && oy + r < Height; r++)
+            {
+                int ty = Math.Max(0, oy + r);
+                int shift = ItalicShift(italic, dh, r);
+                for (int c = 0; c < dw; c++)
+                {
+                    int tx = x + ox + shift + c;
+                    if (tx >= Width)
+                    {
+                        break;
+                    }
+
+                    if (tx >= 0 && pixels[ty * Width + tx] == marker)
+                    {
+                        pixels[ty * Width + tx] = color;
+                    }
+                }
+            }
+        }
+
+        public void OutlineGlyph(in FontCharacterDataUnicode glyph, int x, int lineY, bool italic, uint outline)
+        {
+            int ox = glyph.OffsetX + 1;
+            int oy = lineY + glyph.OffsetY;
+            int dw = glyph.Width;
+            int dh = glyph.Height;
+            uint[] pixels = Pixels;
+            int rStart = oy > 0 ? -1 : 0;
+            int rEnd = dh + (oy + dh < Height ? 1 : 0);
+            int cStart = x + ox > 0 ? -1 : 0;
+            int cEnd = dw + (x + ox + dw < Width ? 1 : 0);
+
+            for (int r = rStart; r < rEnd; r++)
+            {
+                int ty = Math.Max(0, oy + r);
+                if (ty >= Height)
+                {
+                    break;
+                }
+
+                int shift = r >= 0 && r < dh ? ItalicShift(italic, dh, r) : 0;
+                for (int c = cStart; c < cEnd; c++)
+                {
+                    int tx = x + ox + shift + c;
+                    if (tx >= Width)
+                    {
+                        break;
+                    }
+
+                    if (tx < 0 || pixels[ty * Width + tx] != 0)
+                    {
+                        continue;
+                    }
+
+                    int dxFrom = c > 0 ? -1 : 0;
+                    int dxTo = c < dw - 1 && tx + 1 < Width ? 1 : 0;
+                    int dyFrom = r > 0 ? -1 : 0;
+                    int dyTo = r < dh - 1 ? 1 : 0;
+                    if (HasInkAround(tx, ty, dxFrom, dxTo, dyFrom, dyTo, outline))
+                    {
+                        pixels[ty * Width + tx] = outline;
+                    }
+                }
+            }
+        }
+
+        private bool HasInkAround(int tx, int ty, int dxFrom, int dxTo, int dyFrom, int dyTo, uint outline)
+        {
+            uint[] pixels = Pixels;
+            for (int dy = dyFrom; dy <= dyTo; dy++)
+            {
+                for (int dx = dxFrom; dx <= dxTo; dx++)
+                {
+                    int index = (ty + dy) * Width + tx + dx;
+                    if ((uint)index < (uint)pixels.Length)
+                    {
+                        uint v = pixels[index];
+                        if (v != 0 && v != outline)
+                        {
+                            return true;
+                        }
+                    }
+                }
+            }
+
+            return false;
+        }
+
+        public void Underline(int row, int x, int ox, int dw, int b, int nextX, uint color)
+        {
+            if (row < 0 || row >= Height)
+            {
+                return;
+            }
+
+            int from = x + ox <= 0 ? x + ox + b : x + ox + b - 1;
+            int to = x + ox + b + dw - 1;
+            if (nextX + ox + dw < Width)
+            {
+                to++;
+            }
+
+            int start = row * Width;
+            for (int px = Math.Max(0, from); px <= to && px < Width; px++)
+            {
+                Pixels[start + px] = color;
+            }
+        }
+
+        public void FillEmpty(uint color)
+        {
+            uint[] pixels = Pixels;
+            for (int i = 0; i < pixels.Length; i++)
+            {
+                if (pixels[i] == 0)
+                {
+                    pixels[i] = color;
+                }
+            }
+        }
+    }
+}

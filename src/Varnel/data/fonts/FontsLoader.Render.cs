@@ -1,0 +1,338 @@
+using Varnel.Core;
+
+namespace Varnel.Data;
+
+public sealed partial class FontsLoader
+{
+    private const ushort CutFlags = (ushort)(FontStyle.Fixed | FontStyle.Cropped | FontStyle.CropTexture);
+    private const uint DefaultWhite = 0xFEFFFFFF;
+    private const uint Outline = 0xFF010101;
+    private const uint LightOutline = 0xFF181818;
+    private const uint BoldMarker = 0xFF010101;
+    private const uint BoldMarkerOnDark = 0xFF010102;
+
+    /// <summary>Cuts the text when the flags ask for it, then renders it with an ASCII font.</summary>
+    public FontInfo GenerateASCII(byte font, string? str, ushort color, int width, TEXT_ALIGN_TYPE align, ushort flags, bool saveHitmap = false, int height = 0)
+    {
+        string? text = CutForRendering(font, str, width, align, flags, height, ascii: true);
+        return text == null ? FontInfo.Empty : GeneratePixelsASCII(font, text, color, width, align, flags, false);
+    }
+
+    /// <summary>Renders a text with an ASCII font into 0xAABBGGRR pixels, hued by <paramref name="color"/>.</summary>
+    public FontInfo GeneratePixelsASCII(byte font, string? str, ushort color, int width, TEXT_ALIGN_TYPE align, ushort flags, bool saveHitmap = false)
+    {
+        if (font >= FontCount || string.IsNullOrEmpty(str))
+        {
+            return FontInfo.Empty;
+        }
+
+        if (width <= 0)
+        {
+            width = GetWidthASCII(font, str);
+            if (width <= 0)
+            {
+                return FontInfo.Empty;
+            }
+        }
+
+        MultilinesFontInfo? info = GetInfoASCII(font, str, str.Length, align, flags, width);
+        int height = GetHeightASCII(info);
+        if (info == null || height <= 0)
+        {
+            ClearLines(info);
+            return FontInfo.Empty;
+        }
+
+        int bw = width + 4;
+        uint[] pixels = new uint[bw * height];
+        bool fullHue = UnusePartialHue || font == 5 || font == 8;
+        HuesLoader hues = FileManager.Hues;
+        int lineOffsetY = 0;
+        int lines = 0;
+
+        for (MultilinesFontInfo? line = info; line != null; line = line.Next)
+        {
+            int x = line.Align switch
+            {
+                TEXT_ALIGN_TYPE.TS_CENTER => Math.Max(0, (bw - line.Width) >> 1),
+                TEXT_ALIGN_TYPE.TS_RIGHT => Math.Max(0, width - 6 - line.Width),
+                _ => (flags & (ushort)FontStyle.Indention) != 0 ? line.IndentionOffset : 0,
+            };
+
+            for (int i = 0; i < line.Data.Length; i++)
+            {
+                char c = line.Data.Buffer[i].Item;
+                int dy = GetFontOffsetY(font, (byte)c);
+                ref readonly FontCharacterData glyph = ref AsciiGlyph(font, c);
+                if (glyph.Height != 0 && glyph.Width != 0 && x < bw)
+                {
+                    for (int y = 0; y < glyph.Height; y++)
+                    {
+                        int row = lineOffsetY + dy + y;
+                        if (row >= height)
+                        {
+                            break;
+                        }
+
+                        for (int cx = 0; cx < glyph.Width && x + cx < bw; cx++)
+                        {
+                            ushort pixel = glyph.Data[y * glyph.Width + cx];
+                            int index = row * bw + x + cx;
+                            if (pixel != 0 && index >= 0)
+                            {
+                                uint hued = fullHue ? hues.GetColor(pixel, color) : hues.GetPartialHueColor(pixel, color);
+                                pixels[index] = hued | 0xFF000000;
+                            }
+                        }
+                    }
+                }
+
+                x += glyph.Width;
+            }
+
+            line.Data.Clear();
+            lineOffsetY += font == 6 ? line.MaxHeight - 7 : line.MaxHeight;
+            lines++;
+        }
+
+        return new FontInfo(pixels, bw, height, lines, null);
+    }
+
+    /// <summary>Cuts the text when the flags ask for it, then renders it with a Unicode font.</summary>
+    public FontInfo GenerateUnicode(byte font, string? str, ushort color, byte cell, int width, TEXT_ALIGN_TYPE align, ushort flags, bool saveHitmap = false, int height = 0)
+    {
+        string? text = CutForRendering(font, str, width, align, flags, height, ascii: false);
+        return text == null ? FontInfo.Empty : GeneratePixelsUnicode(font, text, color, cell, width, align, flags, false);
+    }
+
+    /// <summary>Renders a text with a Unicode font (and the HTML subset in HTML mode) into 0xAABBGGRR pixels.</summary>
+    public FontInfo GeneratePixelsUnicode(byte font, string? str, ushort color, byte cell, int width, TEXT_ALIGN_TYPE align, ushort flags, bool saveHitmap = false)
+    {
+        if (!UnicodeFontExists(font) || string.IsNullOrEmpty(str))
+        {
+            return FontInfo.Empty;
+        }
+
+        int requestedWidth = width;
+        if (width == 0)
+        {
+            width = GetWidthUnicode(font, str);
+            if (width == 0)
+            {
+                return FontInfo.Empty;
+            }
+        }
+
+        MultilinesFontInfo? info = GetInfoUnicode(font, str, str.Length, align, flags, width);
+        if (IsUsingHTML && (_htmlStatus.Margins.X != 0 || _htmlStatus.Margins.Width != 0))
+        {
+            ClearLines(info);
+            int reduced = Math.Max(10, width - _htmlStatus.Margins.Right);
+            info = GetInfoUnicode(font, str, str.Length, align, flags, reduced);
+        }
+
+        if (info == null)
+        {
+            return FontInfo.Empty;
+        }
+
+        if (requestedWidth == 0 && RecalculateWidthByInfo)
+        {
+            width = WidestLine(info);
+        }
+
+        int textHeight = LayoutHeight(info);
+        if (textHeight == 0)
+        {
+            ClearLines(info);
+            return FontInfo.Empty;
+        }
+
+        Margin margins = IsUsingHTML ? _htmlStatus.Margins : Margin.Empty;
+        var canvas = new Canvas(width + 4, textHeight + margins.Y + margins.Height + 4);
+        uint defaultColor = color == 0xFFFF
+            ? DefaultWhite
+            : 0xFF000000 | (FileManager.Hues.GetPolygoneColor(cell, color) & 0xFFFFFF);
+        bool lightBorder = (flags & (ushort)FontStyle.LightBlackBorder) != 0;
+        uint outline = lightBorder ? LightOutline : Outline;
+        ushort style = flags;
+        int underlineDrop = UnderlineDrop(font);
+        var links = new FastList<WebLinkRect>(0);
+        bool inLink = false;
+        ushort linkId = 0;
+        int linkX = 0;
+        int linkY = 0;
+        int lineOffsetY = margins.Y;
+        int lines = 0;
+
+        for (MultilinesFontInfo? line = info; line != null; line = line.Next)
+        {
+            int x = line.Align switch
+            {
+                TEXT_ALIGN_TYPE.TS_CENTER => Math.Max(0, margins.X + (width - 4) / 2 - line.Width / 2),
+                TEXT_ALIGN_TYPE.TS_RIGHT => Math.Max(0, margins.X + width - 6 - line.Width),
+                _ => margins.X + ((flags & (ushort)FontStyle.Indention) != 0 ? line.IndentionOffset : 0),
+            };
+
+            int count = line.Data.Length;
+            for (int i = 0; i < count; i++)
+            {
+                ref readonly MultilinesFontData item = ref line.Data.Buffer[i];
+                char c = item.Item;
+                FontCharacterDataUnicode glyph = GetCharUni(item.Font, c);
+
+                if (IsUsingHTML)
+                {
+                    if (!inLink)
+                    {
+                        if (item.LinkID != 0)
+                        {
+                            inLink = true;
+                            linkId = item.LinkID;
+                            linkX = x;
+                            linkY = lineOffsetY + 3;
+                        }
+                    }
+                    else if (item.LinkID == 0 || i == count - 1)
+                    {
+                        int endX = x - (c == ' ' ? 8 : glyph.Data != null ? glyph.OffsetX : 0);
+                        links.Add(new WebLinkRect(linkId, new Margin(linkX, linkY, endX - linkX, Math.Max(lineOffsetY - linkY, 14))));
+                        inLink = false;
+                    }
+                }
+
+                uint charColor = defaultColor;
+                if (IsUsingHTML)
+                {
+                    if (c == ' ')
+                    {
+                        style = (ushort)((style & ~(ushort)FontStyle.Underline) | (item.Flags & (ushort)FontStyle.Underline));
+                    }
+                    else
+                    {
+                        style = item.Flags;
+                    }
+
+                    if (item.Color != 0xFFFFFFFF)
+                    {
+                        charColor = (item.Color >> 8) | (item.Color << 24);
+                    }
+                }
+
+                bool bold = (style & (ushort)FontStyle.Solid) != 0;
+                bool underline = (style & (ushort)FontStyle.Underline) != 0;
+
+                if (c == ' ')
+                {
+                    if (underline)
+                    {
+                        canvas.Underline(lineOffsetY + underlineDrop, x, 0, 8, bold ? 1 : 0, x + 8, charColor);
+                    }
+
+                    x += 8;
+                    continue;
+                }
+
+                if (glyph.Data == null)
+                {
+                    continue;
+                }
+
+                bool italic = (style & (ushort)FontStyle.Italic) != 0;
+                bool border = (style & (ushort)FontStyle.BlackBorder) != 0 || lightBorder;
+                int advance = glyph.OffsetX + 1 + glyph.Width + (bold ? 1 : 0);
+                canvas.DrawGlyph(glyph, x, lineOffsetY, italic, bold, charColor);
+                if (border && !IsBlack(charColor))
+                {
+                    canvas.OutlineGlyph(glyph, x, lineOffsetY, italic, outline);
+                }
+
+                if (underline)
+                {
+                    canvas.Underline(lineOffsetY + underlineDrop, x, glyph.OffsetX + 1, glyph.Width, bold ? 1 : 0, x + advance, charColor);
+                }
+
+                x += advance;
+            }
+
+            line.Data.Clear();
+            lineOffsetY += line.MaxHeight;
+            lines++;
+        }
+
+        if (IsUsingHTML && _htmlStatus.IsHtmlBackgroundColored && _htmlStatus.BackgroundColor != 0)
+        {
+            _htmlStatus.BackgroundColor |= 0xFF;
+            canvas.FillEmpty(0xFF000000 | (_htmlStatus.BackgroundColor >> 8));
+        }
+
+        return new FontInfo(canvas.Pixels, canvas.Width, canvas.Height, lines, links);
+    }
+
+    private static bool IsBlack(uint color) => (color & 0xFF) < 9 && ((color >> 8) & 0xFF) < 9 && ((color >> 16) & 0xFF) < 9;
+
+    private int UnderlineDrop(byte font)
+    {
+        FontCharacterDataUnicode a = GetCharUni(font, 'a');
+        return a.OffsetY + a.Height;
+    }
+
+    // The text to render once cut to the width, or null when nothing is to be drawn.
+    private string? CutForRendering(byte font, string? str, int width, TEXT_ALIGN_TYPE align, ushort flags, int height, bool ascii)
+    {
+        if (string.IsNullOrEmpty(str))
+        {
+            return null;
+        }
+
+        if ((flags & CutFlags) == 0)
+        {
+            return str;
+        }
+
+        if (width == 0)
+        {
+            return null;
+        }
+
+        bool isCropped = (flags & (ushort)FontStyle.Cropped) != 0;
+        string text = str;
+        int fullWidth = ascii ? GetWidthASCII(font, str) : GetWidthUnicode(font, str);
+        if (fullWidth > width)
+        {
+            text = ascii
+                ? GetTextByWidthASCII(font, str, width, isCropped, align, flags)
+                : GetTextByWidthUnicode(font, str, width, isCropped, align, flags);
+        }
+
+        if ((flags & (ushort)FontStyle.CropTexture) != 0 && text.Length > 0)
+        {
+            int total = 0;
+            while (total < height)
+            {
+                int lineHeight = ascii
+                    ? GetHeightASCII(font, text, width, align, flags)
+                    : GetHeightUnicode(font, text, width, align, flags);
+
+                // A text without height would never fill the requested height.
+                if (lineHeight <= 0 || text.Length >= str.Length)
+                {
+                    break;
+                }
+
+                total += lineHeight;
+                if (total >= height)
+                {
+                    break;
+                }
+
+                string rest = str[text.Length..];
+                text += ascii
+                    ? GetTextByWidthASCII(font, rest, width, isCropped, align, flags)
+                    : GetTextByWidthUnicode(font, rest, width, isCropped, align, flags);
+            }
+        }
+
+        return text;
+    }
+}

@@ -1,0 +1,290 @@
+using System.Buffers.Binary;
+using Varnel.Core;
+
+namespace Varnel.Data;
+
+/// <summary>Reads the ASCII and Unicode bitmap fonts, lays texts out in them and renders texts into 32-bit pixels.</summary>
+public sealed partial class FontsLoader : QelFileLoader
+{
+    public const int UnicodeFontCount = 20;
+    public const int AsciiGlyphCount = 224;
+
+    private const int UnicodeCells = 0x10000;
+
+    // Width, height and a skipped byte. A whole header is enough for a 0 x 0 glyph; asking for one byte more
+    // would read the empty last glyph of a file as the headers of further, phantom fonts.
+    private const int GlyphHeaderSize = 3;
+
+    // Marks a looked-up cell that has no glyph, so a missing glyph costs one file read, not one per call.
+    private static readonly byte[] s_noGlyph = [];
+
+    private static readonly FontCharacterDataUnicode _nullChar = default;
+
+    private HtmlStatus _htmlStatus = new(0, 0x0000FFFF, 0xFF0000FF, 0xFFFFFFFF, Margin.Empty, false);
+    private FontCharacterData[,] _fontDataASCII = new FontCharacterData[0, AsciiGlyphCount];
+
+    // One table of 65536 cells per present font; absent fonts get none.
+    private readonly FontCharacterDataUnicode[]?[] _fontDataUNICODE = new FontCharacterDataUnicode[UnicodeFontCount][];
+    private readonly QelFileMul?[] _unicodeFontAddress = new QelFileMul?[UnicodeFontCount];
+    private readonly Dictionary<ushort, WebLink> _webLinks = [];
+    private readonly int[] _offsetCharTable = [2, 0, 2, 2, 0, 0, 2, 2, 0, 0];
+    private readonly int[] _offsetSymbolTable = [1, 0, 1, 1, -1, 0, 1, 1, 0, 0];
+    private HTMLChar[] _htmlBuffer = [];
+    private QelFileMul? _asciiFile;
+
+    public FontsLoader(QelFileManager fileManager) : base(fileManager)
+    {
+    }
+
+    public int FontCount { get; private set; }
+
+    public bool UnusePartialHue { get; } = false;
+
+    public bool RecalculateWidthByInfo { get; set; }
+
+    public bool IsUsingHTML { get; set; }
+
+    public override void Load()
+    {
+        string path = FileManager.GetQelFilePath("fonts.mul");
+        Varnel.Utility.FileSystemHelper.EnsureFileExists(path);
+        _asciiFile = new QelFileMul(path);
+
+        for (int n = 0; n < UnicodeFontCount; n++)
+        {
+            string name = n == 0 ? "unifont.mul" : $"unifont{n}.mul";
+            string unicodePath = FileManager.GetQelFilePath(name);
+            if (File.Exists(unicodePath))
+            {
+                _unicodeFontAddress[n] = new QelFileMul(unicodePath);
+            }
+        }
+
+        ReadAsciiFonts(_asciiFile);
+
+        if (_unicodeFontAddress[1] == null)
+        {
+            _unicodeFontAddress[1] = _unicodeFontAddress[0];
+        }
+
+        for (int n = 0; n < UnicodeFontCount; n++)
+        {
+            if (_unicodeFontAddress[n] != null)
+            {
+                _fontDataUNICODE[n] = n == 1 && _unicodeFontAddress[1] == _unicodeFontAddress[0] && _fontDataUNICODE[0] != null
+                    ? _fontDataUNICODE[0]
+                    : new FontCharacterDataUnicode[UnicodeCells];
+            }
+        }
+    }
+
+    public override void ClearResources()
+    {
+        _webLinks.Clear();
+    }
+
+    public override void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        base.Dispose();
+        _asciiFile?.Dispose();
+        _asciiFile = null;
+        for (int n = 0; n < UnicodeFontCount; n++)
+        {
+            QelFileMul? file = _unicodeFontAddress[n];
+            if (file != null && Array.IndexOf(_unicodeFontAddress, file) == n)
+            {
+                file.Dispose();
+            }
+        }
+
+        Array.Clear(_unicodeFontAddress);
+    }
+
+    public bool UnicodeFontExists(byte font) => font < UnicodeFontCount && _unicodeFontAddress[font] != null;
+
+    /// <summary>The glyph of a character, read from the font file on first use; an all-zero glyph when there is none.</summary>
+    public FontCharacterDataUnicode GetCharUni(byte font, char c)
+    {
+        FontCharacterDataUnicode[]? cells = font < UnicodeFontCount ? _fontDataUNICODE[font] : null;
+        if (cells == null)
+        {
+            return _nullChar;
+        }
+
+        ref FontCharacterDataUnicode cell = ref cells[c];
+        if (cell.Data == null)
+        {
+            LoadChar(font, c);
+        }
+
+        return cell.Data is { Length: > 0 } ? cell : _nullChar;
+    }
+
+    /// <summary>Reads one glyph into the cache; a missing or malformed glyph is remembered as none.</summary>
+    public void LoadChar(byte font, int index)
+    {
+        QelFileMul? file = font < UnicodeFontCount ? _unicodeFontAddress[font] : null;
+        FontCharacterDataUnicode[]? cells = font < UnicodeFontCount ? _fontDataUNICODE[font] : null;
+        if (file == null || cells == null || (uint)index >= UnicodeCells)
+        {
+            return;
+        }
+
+        cells[index] = ReadGlyph(file, index);
+    }
+
+    public int GetASCIIIndex(char c)
+    {
+        byte ch = (byte)c;
+        return ch < 32 ? 0 : ch - 32;
+    }
+
+    public int GetFontOffsetY(byte font, byte index)
+    {
+        if (index == 0xB8)
+        {
+            return 1;
+        }
+
+        if (index is (>= 0x41 and <= 0x5A) or 0xA8 or >= 0xC0 and <= 0xDF)
+        {
+            return 0;
+        }
+
+        if (font > 9)
+        {
+            return 2;
+        }
+
+        return index is >= 0x61 and <= 0x7A ? _offsetCharTable[font] : _offsetSymbolTable[font];
+    }
+
+    private static FontCharacterDataUnicode ReadGlyph(QelFileMul file, int index)
+    {
+        var none = new FontCharacterDataUnicode(0, 0, 0, 0, s_noGlyph);
+        long length = file.Length;
+        long tableAt = (long)index * 4;
+        if (tableAt + 4 > length)
+        {
+            return none;
+        }
+
+        Span<byte> word = stackalloc byte[4];
+        file.ReadAt(tableAt, word);
+        int offset = BinaryPrimitives.ReadInt32LittleEndian(word);
+        if (offset == 0)
+        {
+            return none;
+        }
+
+        if (offset < 0 || offset > length - 4)
+        {
+            Log.Warn($"{file.FilePath}: glyph 0x{index:X4} points past the end of the file");
+            return none;
+        }
+
+        file.ReadAt(offset, word);
+        sbyte offsetX = (sbyte)word[0];
+        sbyte offsetY = (sbyte)word[1];
+        sbyte width = (sbyte)word[2];
+        sbyte height = (sbyte)word[3];
+        if (width <= 0 || height <= 0)
+        {
+            return new FontCharacterDataUnicode(offsetX, offsetY, width, height, s_noGlyph);
+        }
+
+        int size = height * (((width - 1) >> 3) + 1);
+        if (offset + 4L + size > length)
+        {
+            Log.Warn($"{file.FilePath}: glyph 0x{index:X4} is cut short by the end of the file");
+            return none;
+        }
+
+        byte[] data = new byte[size];
+        file.ReadAt(offset + 4L, data);
+        return new FontCharacterDataUnicode(offsetX, offsetY, width, height, data);
+    }
+
+    private void ReadAsciiFonts(QelFileMul file)
+    {
+        long length = file.Length;
+        byte[] bytes = new byte[length];
+        if (length > 0)
+        {
+            file.ReadAt(0, bytes);
+        }
+
+        int count = CountAsciiFonts(bytes);
+        FontCount = count;
+        _fontDataASCII = new FontCharacterData[count, AsciiGlyphCount];
+        int pos = 0;
+        for (int font = 0; font < count; font++)
+        {
+            pos++;
+            for (int i = 0; i < AsciiGlyphCount; i++)
+            {
+                if (bytes.Length - pos < GlyphHeaderSize)
+                {
+                    break;
+                }
+
+                byte w = bytes[pos];
+                byte h = bytes[pos + 1];
+                pos += 3;
+                int pixels = w * h;
+                if (pos + pixels * 2 > bytes.Length)
+                {
+                    break;
+                }
+
+                ushort[] data = new ushort[pixels];
+                for (int p = 0; p < pixels; p++)
+                {
+                    data[p] = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(pos + p * 2));
+                }
+
+                pos += pixels * 2;
+                _fontDataASCII[font, i] = new FontCharacterData(w, h, data);
+            }
+        }
+    }
+
+    private static int CountAsciiFonts(ReadOnlySpan<byte> bytes)
+    {
+        int count = 0;
+        int pos = 0;
+        while (pos < bytes.Length)
+        {
+            pos++;
+            for (int i = 0; i < AsciiGlyphCount; i++)
+            {
+                if (bytes.Length - pos < GlyphHeaderSize)
+                {
+                    // The file ends inside this font: what is left cannot hold another one.
+                    return count + 1;
+                }
+
+                int pixels = bytes[pos] * bytes[pos + 1] * 2;
+                pos += 3;
+                if (pos + pixels > bytes.Length)
+                {
+                    return count;
+                }
+
+                pos += pixels;
+            }
+
+            count++;
+        }
+
+        return count;
+    }
+
+    // An empty slot stands for a glyph that was not in the file.
+    private ref readonly FontCharacterData AsciiGlyph(byte font, char c) => ref _fontDataASCII[font, GetASCIIIndex(c)];
+}

@@ -1,0 +1,19 @@
+namespace Varnel.Data;
+
+/// <summary>Where one map block's terrain and statics lie, with the addresses the block table was built with.</summary>
+public struct IndexMap
+{
+    /// <summary>The entry handed out for a block outside every table.</summary>
+    public static readonly IndexMap Invalid = new() { MapAddress = ulong.MaxValue };
+
+    public QelFile? MapFile;
+    public QelFile? StaticFile;
+    public ulong MapAddress;
+    public ulong OriginalMapAddress;
+    public ulong OriginalStaticAddress;
+    public uint OriginalStaticCount;
+    public ulong StaticAddress;
+    public uint StaticCount;
+
+    public readonly bool IsValid => MapAddress != ulong.MaxValue;
+}

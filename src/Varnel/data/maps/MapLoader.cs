@@ -1,0 +1,717 @@
+using System.Buffers;
+using System.Buffers.Binary;
+using System.Globalization;
+using Varnel.Core;
+
+namespace Varnel.Data;
+
+/// <summary>Opens every facet's map, statics and statics-index files and builds each facet's block table on demand.</summary>
+public sealed class MapLoader : QelFileLoader
+{
+    /// <summary>Number of facets when no layout text overrides it.</summary>
+    public const int DefaultMapsCount = 6;
+
+    /// <summary>Most static records a block may carry.</summary>
+    public const int MaxStaticsPerBlock = 1024;
+
+    /// <summary>Map blocks held by one map package entry.</summary>
+    public const int BlocksPerPackageEntry = 4096;
+
+    /// <summary>Facets 0 and 1 become this wide for old clients and for a 6144-wide facet-0 file.</summary>
+    public const int OldFacetWidth = 6144;
+
+    // 768 x 512 blocks of 196 bytes: the length of a 6144 x 4096 facet.
+    private const long OldFacetMapLength = 77_070_336;
+
+    private const int IndexChunk = 512;
+
+    private static readonly int[,] s_defaultSizes =
+    {
+        { 7168, 4096 },
+        { 7168, 4096 },
+        { 2304, 1600 },
+        { 2560, 2048 },
+        { 1448, 1448 },
+        { 1280, 4096 },
+    };
+
+    // Handed out by reference for lookups outside a table, so a write through it cannot change Invalid.
+    private IndexMap _invalidSlot;
+
+    private QelFile?[] _mapFiles = [];
+    private QelFile?[] _staticsFiles = [];
+    private QelFile?[] _staidxFiles = [];
+    private QelFile?[] _mapFilesX = [];
+    private QelFile?[] _staticsFilesX = [];
+    private QelFile?[] _staidxFilesX = [];
+    private QelFile?[] _currentMap = [];
+    private QelFile?[] _currentStatics = [];
+    private QelFile?[] _currentStaidx = [];
+    private QelFile?[] _tableStatics = [];
+    private QelFile?[] _mapDifl = [];
+    private QelFile?[] _mapDif = [];
+    private QelFile?[] _staDifl = [];
+    private QelFile?[] _staDifi = [];
+    private QelFile?[] _staDif = [];
+
+    public MapLoader(QelFileManager fileManager) : base(fileManager)
+    {
+        MapsDefaultSize = (int[,])s_defaultSizes.Clone();
+        CreateSlots(MAPS_COUNT);
+    }
+
+    /// <summary>Number of facets: 6, or the number of entries of <see cref="MapsLayouts"/> once loaded.</summary>
+    /// <remarks>Kept per loader rather than per process, so that two managers (or two tests) cannot disturb each other.</remarks>
+    public int MAPS_COUNT { get; private set; } = DefaultMapsCount;
+
+    /// <summary>The facet-size override text ("width,height;width,height..."); set before <see cref="Load"/>.</summary>
+    public string MapsLayouts { get; set; } = string.Empty;
+
+    /// <summary>Width and height of each facet in cells.</summary>
+    public int[,] MapsDefaultSize { get; set; }
+
+    /// <summary>Width and height of each facet in blocks, set when its table is built.</summary>
+    public int[,] MapBlocksSize { get; set; } = new int[DefaultMapsCount, 2];
+
+    /// <summary>Each facet's block table, null until built.</summary>
+    public IndexMap[]?[] BlockData { get; set; } = [];
+
+    public int PatchesCount { get; set; }
+
+    public int[] MapPatchCount { get; set; } = [];
+
+    public int[] StaticPatchCount { get; set; } = [];
+
+    public override void Load()
+    {
+        if (!string.IsNullOrEmpty(MapsLayouts))
+        {
+            ApplyLayouts(MapsLayouts);
+        }
+
+        CreateSlots(MAPS_COUNT);
+
+        bool found = false;
+        for (int i = 0; i < MAPS_COUNT; i++)
+        {
+            string package = PathOf("map{0}LegacyMUL.vpk", i);
+            if (FileManager.IsVPKInstallation && File.Exists(package))
+            {
+                _mapFiles[i] = OpenPackage(package, i);
+                string packageX = PathOf("map{0}xLegacyMUL.vpk", i);
+                if (File.Exists(packageX))
+                {
+                    _mapFilesX[i] = OpenPackage(packageX, i);
+                }
+
+                found = true;
+            }
+            else
+            {
+                string map = PathOf("map{0}.mul", i);
+                if (File.Exists(map))
+                {
+                    _mapFiles[i] = new QelFileMul(map);
+                    _mapFilesX[i] = OpenIfExists("map{0}x.mul", i);
+                    found = true;
+                }
+
+                string difl = PathOf("mapdifl{0}.mul", i);
+                if (File.Exists(difl))
+                {
+                    // Once the list is there its companions are required: opening a missing one fails the load.
+                    _mapDifl[i] = new QelFileMul(difl);
+                    _mapDif[i] = new QelFileMul(PathOf("mapdif{0}.mul", i));
+                    _staDifl[i] = new QelFileMul(PathOf("stadifl{0}.mul", i));
+                    _staDifi[i] = new QelFileMul(PathOf("stadifi{0}.mul", i));
+                    _staDif[i] = new QelFileMul(PathOf("stadif{0}.mul", i));
+                }
+            }
+
+            _staticsFiles[i] = OpenIfExists("statics{0}.mul", i);
+            _staidxFiles[i] = OpenIfExists("staidx{0}.mul", i);
+            _staticsFilesX[i] = OpenIfExists("statics{0}x.mul", i);
+            _staidxFilesX[i] = OpenIfExists("staidx{0}x.mul", i);
+        }
+
+        if (!found)
+        {
+            throw new FileNotFoundException("No maps found.");
+        }
+
+        // Both rules speak of facets 0 and 1; with a single facet there is nothing to widen or fall back to.
+        if (MAPS_COUNT >= 2)
+        {
+            long length = _mapFiles[0]?.Length ?? 0;
+            bool oldLength = length >= OldFacetMapLength && length < OldFacetMapLength + MapBlock.SizeOf;
+            if (oldLength || FileManager.Version <= ClientVersion.CV_4011C)
+            {
+                MapsDefaultSize[0, 0] = OldFacetWidth;
+                MapsDefaultSize[1, 0] = OldFacetWidth;
+            }
+
+            if (IsMissingOrEmpty(_mapFiles[1]))
+            {
+                Replace(_mapFiles, _mapFiles[0]);
+                Replace(_staticsFiles, _staticsFiles[0]);
+                Replace(_staidxFiles, _staidxFiles[0]);
+            }
+
+            if (IsMissingOrEmpty(_mapFilesX[1]))
+            {
+                Replace(_mapFilesX, _mapFilesX[0]);
+                Replace(_staticsFilesX, _staticsFilesX[0]);
+                Replace(_staidxFilesX, _staidxFilesX[0]);
+            }
+        }
+
+        Array.Copy(_mapFiles, _currentMap, MAPS_COUNT);
+        Array.Copy(_staticsFiles, _currentStatics, MAPS_COUNT);
+        Array.Copy(_staidxFiles, _currentStaidx, MAPS_COUNT);
+    }
+
+    /// <summary>Builds the block table of facet <paramref name="i"/> from the normal or the x-variant files, unless it is built already.</summary>
+    public void LoadMap(int i, bool useXFiles)
+    {
+        if (MAPS_COUNT == 0)
+        {
+            return;
+        }
+
+        if (i < 0 || i >= MAPS_COUNT || _currentMap[i] == null)
+        {
+            i = 0;
+        }
+
+        QelFile? wanted = useXFiles ? _mapFilesX[i] : _mapFiles[i];
+        if (_currentMap[i] != wanted)
+        {
+            BlockData[i] = null;
+        }
+
+        if (BlockData[i] != null)
+        {
+            return;
+        }
+
+        _currentMap[i] = _mapFiles[i];
+        _currentStatics[i] = _staticsFiles[i];
+        _currentStaidx[i] = _staidxFiles[i];
+        if (useXFiles)
+        {
+            _currentMap[i] = _mapFilesX[i] ?? _currentMap[i];
+            _currentStatics[i] = _staticsFilesX[i] ?? _currentStatics[i];
+            _currentStaidx[i] = _staidxFilesX[i] ?? _currentStaidx[i];
+        }
+
+        QelFile? map = _currentMap[i];
+        if (map == null)
+        {
+            return;
+        }
+
+        int width = Math.Max(0, MapsDefaultSize[i, 0] / 8);
+        int height = Math.Max(0, MapsDefaultSize[i, 1] / 8);
+        long blocks = (long)width * height;
+        if (blocks > Array.MaxLength)
+        {
+            Log.Error($"Facet {i} of {width} x {height} blocks is too large; it stays empty");
+            width = height = 0;
+            blocks = 0;
+        }
+
+        MapBlocksSize[i, 0] = width;
+        MapBlocksSize[i, 1] = height;
+
+        QelFile? staidx = _currentStaidx[i];
+        QelFile? statics = _currentStatics[i];
+        if (i == 1)
+        {
+            staidx ??= _currentStaidx[0];
+            statics ??= _currentStatics[0];
+        }
+
+        var table = new IndexMap[blocks];
+        FillTable(table, map, staidx, statics);
+        BlockData[i] = table;
+        _tableStatics[i] = statics;
+    }
+
+    /// <summary>The entry of block (<paramref name="x"/>, <paramref name="y"/>) of a facet, or <see cref="IndexMap.Invalid"/> outside its table.</summary>
+    public ref IndexMap GetIndex(int map, int x, int y)
+    {
+        if ((uint)map < (uint)MAPS_COUNT && map < BlockData.Length && BlockData[map] is { } table)
+        {
+            int width = MapBlocksSize[map, 0];
+            int height = MapBlocksSize[map, 1];
+            if ((uint)x < (uint)width && (uint)y < (uint)height)
+            {
+                long n = (long)x * height + y;
+                if (n < table.Length)
+                {
+                    return ref table[n];
+                }
+            }
+        }
+
+        _invalidSlot = IndexMap.Invalid;
+        return ref _invalidSlot;
+    }
+
+    /// <summary>Turns facet 1 into facet 0 when facet 1 has no files of its own.</summary>
+    public void SanitizeMapIndex(ref int map)
+    {
+        if (map != 1 || MAPS_COUNT < 2)
+        {
+            return;
+        }
+
+        if (!HasOwnData(_currentMap[1]) || !HasOwnData(_currentStatics[1]) || !HasOwnData(_currentStaidx[1]))
+        {
+            map = 0;
+        }
+    }
+
+    /// <summary>The map file facet <paramref name="map"/>'s table reads from; null for a number that is no facet.</summary>
+    public QelFile? GetMapFile(int map) => (uint)map < (uint)MAPS_COUNT ? _currentMap[map] : null;
+
+    /// <summary>The statics file of facet <paramref name="map"/>; null for a number that is no facet.</summary>
+    public QelFile? GetStaticFile(int map) => (uint)map < (uint)MAPS_COUNT ? _currentStatics[map] : null;
+
+    /// <summary>Undoes earlier patches, then re-points the blocks a server patch announcement names; true when any block moved.</summary>
+    /// <param name="reader">Positioned at the facet count; every number is a big-endian u32.</param>
+    public bool ApplyPatches(ref StackDataReader reader)
+    {
+        ResetPatchesInBlockTable();
+
+        int count = (int)reader.ReadUInt32BE();
+        PatchesCount = Math.Min(Math.Max(count, 0), MAPS_COUNT);
+        Array.Clear(MapPatchCount);
+        Array.Clear(StaticPatchCount);
+
+        bool result = false;
+        for (int i = 0; i < PatchesCount; i++)
+        {
+            if (IsMissingOrEmpty(_currentMap[i]))
+            {
+                reader.Skip(8);
+                continue;
+            }
+
+            uint mapPatches = reader.ReadUInt32BE();
+            uint staticPatches = reader.ReadUInt32BE();
+            MapPatchCount[i] = (int)mapPatches;
+            StaticPatchCount[i] = (int)staticPatches;
+
+            IndexMap[]? table = BlockData[i];
+            long blocks = table == null ? 0 : Math.Min(table.Length, (long)MapBlocksSize[i, 0] * MapBlocksSize[i, 1]);
+
+            if (mapPatches != 0)
+            {
+                QelFile? difl = _mapDifl[i];
+                QelFile? dif = _mapDif[i];
+                if (IsMissingOrEmpty(difl) || IsMissingOrEmpty(dif))
+                {
+                    continue;
+                }
+
+                result |= PatchMaps(table, blocks, difl!, dif!, Math.Min(mapPatches, difl!.Length / 4));
+            }
+
+            if (staticPatches != 0)
+            {
+                QelFile? difl = _staDifl[i];
+                QelFile? difi = _staDifi[i];
+                QelFile? dif = _staDif[i];
+                if (IsMissingOrEmpty(difl) || IsMissingOrEmpty(difi) || IsMissingOrEmpty(dif))
+                {
+                    continue;
+                }
+
+                result |= PatchStatics(table, blocks, difl!, difi!, dif!, Math.Min(staticPatches, difl!.Length / 4));
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>Re-points the terrain of one facet-0 block, as-built address included.</summary>
+    public void PatchMapBlock(QelFile file, int block, ulong address)
+    {
+        if (MAPS_COUNT == 0 || BlockData[0] is not { Length: > 0 } table || (uint)block >= (uint)table.Length)
+        {
+            return;
+        }
+
+        ref IndexMap entry = ref table[block];
+        entry.MapFile = file;
+        entry.MapAddress = address;
+        entry.OriginalMapAddress = address;
+    }
+
+    /// <summary>Re-points the statics of one facet-0 block to <paramref name="count"/> bytes at <paramref name="address"/>.</summary>
+    public void PatchStaticBlock(QelFile file, int block, ulong address, uint count)
+    {
+        if (MAPS_COUNT == 0 || BlockData[0] is not { Length: > 0 } table || (uint)block >= (uint)table.Length)
+        {
+            return;
+        }
+
+        uint records = Math.Min(MaxStaticsPerBlock, count / StaticsBlock.SizeOf);
+        ref IndexMap entry = ref table[block];
+        entry.StaticFile = file;
+        entry.StaticAddress = address;
+        entry.OriginalStaticAddress = address;
+        entry.StaticCount = records;
+        entry.OriginalStaticCount = records;
+    }
+
+    public override void ClearResources() => CloseAll();
+
+    private void CloseAll()
+    {
+        var seen = new HashSet<QelFile>(ReferenceEqualityComparer.Instance);
+        foreach (QelFile?[] slots in AllSlots())
+        {
+            foreach (QelFile? file in slots)
+            {
+                if (file != null && seen.Add(file))
+                {
+                    file.Dispose();
+                }
+            }
+
+            Array.Clear(slots);
+        }
+
+        Array.Clear(BlockData);
+    }
+
+    // Every block gets back the files and addresses its table was built with.
+    private void ResetPatchesInBlockTable()
+    {
+        for (int i = 0; i < MAPS_COUNT && i < BlockData.Length; i++)
+        {
+            if (BlockData[i] is not { Length: > 0 } table)
+            {
+                continue;
+            }
+
+            QelFile? map = _currentMap[i];
+            QelFile? statics = _tableStatics[i];
+            for (int n = 0; n < table.Length; n++)
+            {
+                ref IndexMap entry = ref table[n];
+                entry.MapAddress = entry.OriginalMapAddress;
+                entry.MapFile = entry.OriginalMapAddress == ulong.MaxValue ? null : map;
+                entry.StaticAddress = entry.OriginalStaticAddress;
+                entry.StaticCount = entry.OriginalStaticCount;
+                entry.StaticFile = statics;
+            }
+        }
+    }
+
+    private static bool PatchMaps(IndexMap[]? table, long blocks, QelFile difl, QelFile dif, long count)
+    {
+        bool moved = false;
+        int cut = 0;
+        Span<byte> number = stackalloc byte[4];
+        long position = 0;
+        for (long k = 0; k < count; k++, position += MapBlock.SizeOf)
+        {
+            difl.ReadAt(k * 4, number);
+            uint block = BinaryPrimitives.ReadUInt32LittleEndian(number);
+            if (block >= blocks)
+            {
+                continue;
+            }
+
+            // A replacement cut off by the end of the file would be read past it.
+            if (position > dif.Length - MapBlock.SizeOf)
+            {
+                cut++;
+                continue;
+            }
+
+            ref IndexMap entry = ref table![block];
+            entry.MapFile = dif;
+            entry.MapAddress = (ulong)position;
+            moved = true;
+        }
+
+        if (cut > 0)
+        {
+            Log.Warn($"{dif.FilePath}: {cut} replacement blocks lie past the end of the file; those blocks keep their terrain");
+        }
+
+        return moved;
+    }
+
+    private static bool PatchStatics(IndexMap[]? table, long blocks, QelFile difl, QelFile difi, QelFile dif, long count)
+    {
+        bool moved = false;
+        int bad = 0;
+        Span<byte> number = stackalloc byte[4];
+        Span<byte> record = stackalloc byte[StaidxBlock.SizeOf];
+        for (long k = 0; k < count; k++)
+        {
+            if (k * 4 > difl.Length - 4 || k * StaidxBlock.SizeOf > difi.Length - StaidxBlock.SizeOf)
+            {
+                break;
+            }
+
+            difl.ReadAt(k * 4, number);
+            difi.ReadAt(k * StaidxBlock.SizeOf, record);
+            uint block = BinaryPrimitives.ReadUInt32LittleEndian(number);
+            if (block >= blocks)
+            {
+                continue;
+            }
+
+            (ulong address, uint statics) = StaticsOf(
+                BinaryPrimitives.ReadUInt32LittleEndian(record),
+                BinaryPrimitives.ReadUInt32LittleEndian(record[4..]),
+                dif,
+                ref bad);
+
+            ref IndexMap entry = ref table![block];
+            entry.StaticFile = dif;
+            entry.StaticAddress = address;
+            entry.StaticCount = statics;
+            moved = true;
+        }
+
+        if (bad > 0)
+        {
+            Log.Warn($"{dif.FilePath}: {bad} blocks point past the end of the file; they get no statics");
+        }
+
+        return moved;
+    }
+
+    private static void FillTable(IndexMap[] table, QelFile map, QelFile? staidx, QelFile? statics)
+    {
+        var package = map as QelFileVpk;
+        long entryOffset = 0;
+        long entryLength = 0;
+        int shortBlocks = 0;
+        int badStatics = 0;
+        int missingIndex = 0;
+
+        long indexLength = staidx?.Length ?? 0;
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(IndexChunk * StaidxBlock.SizeOf);
+        try
+        {
+            for (int start = 0; start < table.Length; start += IndexChunk)
+            {
+                int take = Math.Min(IndexChunk, table.Length - start);
+                int records = 0;
+                if (staidx != null)
+                {
+                    long first = (long)start * StaidxBlock.SizeOf;
+                    long room = Math.Max(0, (indexLength - first) / StaidxBlock.SizeOf);
+                    records = (int)Math.Min(take, room);
+                    if (records > 0)
+                    {
+                        staidx.ReadAt(first, buffer.AsSpan(0, records * StaidxBlock.SizeOf));
+                    }
+
+                    missingIndex += take - records;
+                }
+
+                for (int j = 0; j < take; j++)
+                {
+                    int n = start + j;
+                    long address;
+                    if (package == null)
+                    {
+                        address = (long)n * MapBlock.SizeOf;
+                        if (address > map.Length - MapBlock.SizeOf)
+                        {
+                            shortBlocks++;
+                            table[n] = EmptyBlock();
+                            continue;
+                        }
+                    }
+                    else
+                    {
+                        int inEntry = n % BlocksPerPackageEntry;
+                        if (inEntry == 0 || n == 0)
+                        {
+                            int k = n / BlocksPerPackageEntry;
+                            if (k < package.Entries.Length)
+                            {
+                                ref QelFileIndex entry = ref package.GetValidRefEntry(k);
+                                entryOffset = entry.Offset;
+                                entryLength = entry.Length;
+                            }
+                        }
+
+                        long within = (long)inEntry * MapBlock.SizeOf;
+                        address = entryOffset + within;
+                        if (within > entryLength - MapBlock.SizeOf || address > map.Length - MapBlock.SizeOf)
+                        {
+                            shortBlocks++;
+                            table[n] = EmptyBlock();
+                            continue;
+                        }
+                    }
+
+                    ulong staticAddress = 0;
+                    uint staticCount = 0;
+                    if (j < records)
+                    {
+                        ReadOnlySpan<byte> record = buffer.AsSpan(j * StaidxBlock.SizeOf, StaidxBlock.SizeOf);
+                        (staticAddress, staticCount) = StaticsOf(
+                            BinaryPrimitives.ReadUInt32LittleEndian(record),
+                            BinaryPrimitives.ReadUInt32LittleEndian(record[4..]),
+                            statics,
+                            ref badStatics);
+                    }
+
+                    table[n] = new IndexMap
+                    {
+                        MapFile = map,
+                        StaticFile = statics,
+                        MapAddress = (ulong)address,
+                        OriginalMapAddress = (ulong)address,
+                        StaticAddress = staticAddress,
+                        OriginalStaticAddress = staticAddress,
+                        StaticCount = staticCount,
+                        OriginalStaticCount = staticCount,
+                    };
+                }
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+
+        if (shortBlocks > 0)
+        {
+            Log.Warn($"{map.FilePath}: {shortBlocks} of {table.Length} blocks lie past the end of the map data; they stay empty");
+        }
+
+        if (staidx != null && missingIndex > 0)
+        {
+            Log.Warn($"{staidx.FilePath}: {missingIndex} blocks have no statics-index record; they get no statics");
+        }
+
+        if (badStatics > 0)
+        {
+            Log.Warn($"{statics?.FilePath}: {badStatics} blocks point past the end of the statics; they get no statics");
+        }
+    }
+
+    // None when the record says so; otherwise at most 1024 records, and none when they would run past the file.
+    private static (ulong Address, uint Count) StaticsOf(uint position, uint size, QelFile? statics, ref int bad)
+    {
+        if (size == 0 || position == 0xFFFFFFFF || statics == null)
+        {
+            return (0, 0);
+        }
+
+        uint count = Math.Min(MaxStaticsPerBlock, size / StaticsBlock.SizeOf);
+        if (position + (long)count * StaticsBlock.SizeOf > statics.Length)
+        {
+            bad++;
+            return (0, 0);
+        }
+
+        return (position, count);
+    }
+
+    // Facet 1's own reader, when it had one, would otherwise stay open with nothing to close it.
+    private static void Replace(QelFile?[] slots, QelFile? facetZero)
+    {
+        slots[1]?.Dispose();
+        slots[1] = facetZero;
+    }
+
+    private static IndexMap EmptyBlock() => new() { MapAddress = ulong.MaxValue, OriginalMapAddress = ulong.MaxValue };
+
+    private static bool IsMissingOrEmpty(QelFile? file) => file == null || file.Length == 0;
+
+    // Facet 1 on the fallback holds facet 0's readers; it then has nothing of its own to show.
+    private bool HasOwnData(QelFile? file) =>
+        !IsMissingOrEmpty(file)
+        && file != _mapFiles[0] && file != _mapFilesX[0]
+        && file != _staticsFiles[0] && file != _staticsFilesX[0]
+        && file != _staidxFiles[0] && file != _staidxFilesX[0];
+
+    private void ApplyLayouts(string layouts)
+    {
+        string[] entries = layouts.Split(';', StringSplitOptions.RemoveEmptyEntries);
+        MAPS_COUNT = entries.Length;
+        MapsDefaultSize = new int[MAPS_COUNT, 2];
+        Log.Trace(string.Format(CultureInfo.InvariantCulture, "default maps size overraided. [count: {0}]", MAPS_COUNT));
+
+        for (int n = 0; n < entries.Length; n++)
+        {
+            string[] parts = entries[n].Split(',', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length >= 2
+                && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int width)
+                && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int height))
+            {
+                MapsDefaultSize[n, 0] = width;
+                MapsDefaultSize[n, 1] = height;
+                Log.Trace(string.Format(CultureInfo.InvariantCulture, "overraided map size: {0},{1}  [index: {2}]", width, height, n));
+            }
+            else
+            {
+                Log.Error("Error parsing 'width,height' values: '" + entries[n] + "'");
+            }
+        }
+    }
+
+    private void CreateSlots(int count)
+    {
+        CloseAll();
+        _mapFiles = new QelFile?[count];
+        _staticsFiles = new QelFile?[count];
+        _staidxFiles = new QelFile?[count];
+        _mapFilesX = new QelFile?[count];
+        _staticsFilesX = new QelFile?[count];
+        _staidxFilesX = new QelFile?[count];
+        _currentMap = new QelFile?[count];
+        _currentStatics = new QelFile?[count];
+        _currentStaidx = new QelFile?[count];
+        _tableStatics = new QelFile?[count];
+        _mapDifl = new QelFile?[count];
+        _mapDif = new QelFile?[count];
+        _staDifl = new QelFile?[count];
+        _staDifi = new QelFile?[count];
+        _staDif = new QelFile?[count];
+
+        BlockData = new IndexMap[count][];
+        MapBlocksSize = new int[count, 2];
+        MapPatchCount = new int[count];
+        StaticPatchCount = new int[count];
+    }
+
+    private IEnumerable<QelFile?[]> AllSlots() =>
+    [
+        _mapFiles, _staticsFiles, _staidxFiles, _mapFilesX, _staticsFilesX, _staidxFilesX,
+        _currentMap, _currentStatics, _currentStaidx, _tableStatics,
+        _mapDifl, _mapDif, _staDifl, _staDifi, _staDif,
+    ];
+
+    private QelFileVpk OpenPackage(string path, int facet)
+    {
+        string pattern = string.Format(CultureInfo.InvariantCulture, "build/map{0}legacymul/{{0:D8}}.dat", facet);
+        var package = new QelFileVpk(path, pattern, false);
+        FillOrDispose(package);
+
+        return package;
+    }
+
+    private QelFileMul? OpenIfExists(string format, int facet)
+    {
+        string path = PathOf(format, facet);
+        return File.Exists(path) ? new QelFileMul(path) : null;
+    }
+
+    private string PathOf(string format, int facet) =>
+        FileManager.GetQelFilePath(string.Format(CultureInfo.InvariantCulture, format, facet));
+}

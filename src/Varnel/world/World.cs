@@ -1,0 +1,17 @@
+using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
+
+namespace Varnel.Game;
+
+/// <summary>The game world of one session: its entities by serial and the managers that belong to it.</summary>
+public class World
+{
+    public World()
+    {
+        SkillsGroupManager = new SkillsGroupManager(this);
+    }
+
+    public Dictionary<uint, Item> Items { get; } = new();
+
+    public SkillsGroupManager SkillsGroupManager { get; }
+}

@@ -1,0 +1,33 @@
+using Varnel.Core;
+using Varnel.Data;
+
+namespace Varnel.Tests.Data.AnimData;
+
+[Collection("Console")]
+public sealed class AnimDataTruncationTests : IDisposable
+{
+    private readonly ScratchFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public unsafe void CalculateCurrentGraphic_LastRecordCutShort_KeepsWhatIsThereAndLogsOnce()
+    {
+        byte[] file = new byte[4 + 68 + 10];
+        file[4 + 68] = 7;
+        file[4 + 68 + 9] = 9;
+        _folder.Write("animdata.mul", file);
+        using var manager = new QelFileManager(ClientVersion.CV_7010400, _folder.Path);
+        using var loader = new AnimDataLoader(manager);
+        loader.Load();
+        using var log = new DataLogCapture();
+
+        AnimDataFrame frame = loader.CalculateCurrentGraphic(1);
+
+        Assert.Equal(7, frame.FrameData[0]);
+        Assert.Equal(9, frame.FrameData[9]);
+        Assert.Equal(0, frame.FrameData[10]);
+        Assert.Equal(0, frame.FrameCount);
+        Assert.Single(log.Messages(LogTypes.Warning));
+    }
+}

@@ -1,0 +1,216 @@
+using System.Buffers.Binary;
+using Varnel.Utility;
+
+namespace DataForge;
+
+/// <summary>The little figures the animation forge draws: a walking human and a walking horse, two frames per direction.</summary>
+public static class AnimationFigures
+{
+    /// <summary>The human body, in anim.mul (people layout) or its own package entries.</summary>
+    public const ushort HumanBody = 400;
+
+    /// <summary>The horse, in anim.mul (low layout) or its own package entries.</summary>
+    public const ushort MountBody = 200;
+
+    /// <summary>A body that Bodyconv.def sends to the horse's copy in anim2.</summary>
+    public const ushort ConvertedMountBody = 201;
+
+    /// <summary>The horse's graphic inside anim2 (high layout).</summary>
+    public const ushort MountGraphicInAnim2 = 50;
+
+    /// <summary>The one group with frames: walking (group 0 in both layouts).</summary>
+    public const int WalkGroup = 0;
+
+    /// <summary>Frames per direction.</summary>
+    public const int FramesPerDirection = 2;
+
+    /// <summary>Stored directions.</summary>
+    public const int Directions = 5;
+
+    private const byte Skin = 1;
+    private const byte Shirt = 2;
+    private const byte Trousers = 3;
+    private const byte Shoes = 4;
+    private const byte White = 5;
+    private const byte Hair = 6;
+    private const byte Coat = 7;
+    private const byte Mane = 8;
+
+    private static readonly ushort[] s_palette = BuildPalette();
+
+    /// <summary>The 256 15-bit colours both figures are drawn with; entry 0 is never drawn.</summary>
+    public static ReadOnlySpan<ushort> Palette => s_palette;
+
+    /// <summary>The frame <paramref name="frame"/> (0 or 1) of <paramref name="direction"/> (0 to 4) of the human or the horse.</summary>
+    public static ForgedAnimationFrame Draw(ushort body, int direction, int frame)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(direction);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(direction, Directions);
+        ArgumentOutOfRangeException.ThrowIfNegative(frame);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(frame, FramesPerDirection);
+
+        return body switch
+        {
+            HumanBody => Finish(6, -2, 12, 24, DrawHuman(direction, frame)),
+            MountBody or MountGraphicInAnim2 => Finish(10, 3, 20, 14, DrawHorse(direction, frame)),
+            _ => throw new ArgumentOutOfRangeException(nameof(body), body, "Only the human and the horse are drawn."),
+        };
+    }
+
+    /// <summary>The frame's sprite data: anchor, size, then one run per stretch of drawn pixels in a row, then the end mark.</summary>
+    public static byte[] EncodeSprite(ForgedAnimationFrame frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        using var output = new MemoryStream();
+        Span<byte> word = stackalloc byte[4];
+        BinaryPrimitives.WriteInt16LittleEndian(word, frame.CenterX);
+        BinaryPrimitives.WriteInt16LittleEndian(word[2..], frame.CenterY);
+        output.Write(word);
+        BinaryPrimitives.WriteInt16LittleEndian(word, frame.Width);
+        BinaryPrimitives.WriteInt16LittleEndian(word[2..], frame.Height);
+        output.Write(word);
+
+        for (int row = 0; row < frame.Height; row++)
+        {
+            int col = 0;
+            while (col < frame.Width)
+            {
+                if (frame.Indices[row * frame.Width + col] == 0)
+                {
+                    col++;
+                    continue;
+                }
+
+                int start = col;
+                while (col < frame.Width && frame.Indices[row * frame.Width + col] != 0)
+                {
+                    col++;
+                }
+
+                // Run positions are relative to the anchor, rows counted up from the bottom edge.
+                int x = start - frame.CenterX;
+                int y = row - frame.CenterY - frame.Height;
+                uint header = ((uint)(x & 0x3FF) << 22) | ((uint)(y & 0x3FF) << 12) | (uint)(col - start);
+                BinaryPrimitives.WriteUInt32LittleEndian(word, header);
+                output.Write(word);
+                output.Write(frame.Indices.AsSpan(row * frame.Width + start, col - start));
+            }
+        }
+
+        BinaryPrimitives.WriteUInt32LittleEndian(word, 0x7FFF7FFF);
+        output.Write(word);
+        return output.ToArray();
+    }
+
+    /// <summary>The 512 bytes of the palette.</summary>
+    public static byte[] PaletteBytes()
+    {
+        byte[] bytes = new byte[512];
+        for (int i = 0; i < 256; i++)
+        {
+            BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(i * 2), s_palette[i]);
+        }
+
+        return bytes;
+    }
+
+    private static ForgedAnimationFrame Finish(short centerX, short centerY, short width, short height, byte[] indices)
+    {
+        uint[] pixels = new uint[indices.Length];
+        for (int i = 0; i < indices.Length; i++)
+        {
+            pixels[i] = indices[i] == 0 ? 0u : HuesHelper.Color16To32(s_palette[indices[i]]) | 0xFF000000u;
+        }
+
+        return new ForgedAnimationFrame(centerX, centerY, width, height, indices, pixels);
+    }
+
+    private static byte[] DrawHuman(int direction, int frame)
+    {
+        const int w = 12;
+        byte[] p = new byte[w * 24];
+        void Fill(int x0, int y0, int x1, int y1, byte c)
+        {
+            for (int y = y0; y <= y1; y++)
+            {
+                for (int x = x0; x <= x1; x++)
+                {
+                    p[y * w + x] = c;
+                }
+            }
+        }
+
+        Fill(4, 0, 7, 0, Hair);
+        Fill(4, 1, 7, 5, Skin);
+        // The eye wanders across the face as the figure turns.
+        p[2 * w + 4 + Math.Min(direction, 3)] = White;
+        Fill(3, 6, 8, 14, Shirt);
+        Fill(2, 7, 2, 12, Skin);
+        Fill(9, 7, 9, 12, Skin);
+        Fill(3, 15, 8, 16, Trousers);
+        if (frame == 0)
+        {
+            // Mid-stride: legs apart.
+            Fill(2, 17, 3, 22, Trousers);
+            Fill(8, 17, 9, 22, Trousers);
+            Fill(1, 23, 3, 23, Shoes);
+            Fill(8, 23, 10, 23, Shoes);
+        }
+        else
+        {
+            // Passing: legs together.
+            Fill(4, 17, 5, 22, Trousers);
+            Fill(6, 17, 7, 22, Trousers);
+            Fill(4, 23, 7, 23, Shoes);
+        }
+
+        return p;
+    }
+
+    private static byte[] DrawHorse(int direction, int frame)
+    {
+        const int w = 20;
+        byte[] p = new byte[w * 14];
+        void Fill(int x0, int y0, int x1, int y1, byte c)
+        {
+            for (int y = y0; y <= y1; y++)
+            {
+                for (int x = x0; x <= x1; x++)
+                {
+                    p[y * w + x] = c;
+                }
+            }
+        }
+
+        Fill(3, 3, 16, 8, Coat);
+        Fill(15, 0, 19, 3, Coat);
+        Fill(14, 0, 14, 4, Mane);
+        Fill(0, 3, 2, 7, Mane);
+        p[1 * w + 16 + Math.Min(direction, 3)] = White;
+        int swing = frame == 0 ? 0 : 1;
+        foreach (int leg in (int[])[4, 7, 12, 15])
+        {
+            int dx = (leg == 4 || leg == 12) ? swing : -swing;
+            Fill(leg, 9, leg, 11, Coat);
+            Fill(leg + dx, 12, leg + dx, 13, Mane);
+        }
+
+        return p;
+    }
+
+    private static ushort[] BuildPalette()
+    {
+        var palette = new ushort[256];
+        palette[Skin] = Rgb(31, 24, 18);
+        palette[Shirt] = Rgb(4, 8, 28);
+        palette[Trousers] = Rgb(14, 9, 4);
+        palette[Shoes] = Rgb(2, 2, 2);
+        palette[White] = Rgb(31, 31, 31);
+        palette[Hair] = Rgb(10, 6, 2);
+        palette[Coat] = Rgb(22, 12, 5);
+        palette[Mane] = Rgb(6, 4, 3);
+        return palette;
+    }
+
+    private static ushort Rgb(int r, int g, int b) => (ushort)((r << 10) | (g << 5) | b);
+}

@@ -1,0 +1,107 @@
+using System.Globalization;
+using Varnel.Core;
+using Varnel.Data;
+
+namespace DataProbe;
+
+/// <summary>The probe's anim verb: decodes one direction of one action of a body and writes its frames side by side.</summary>
+public static class AnimVerb
+{
+    /// <summary>The verb's line of the usage text.</summary>
+    public const string Usage = "       DataProbe anim <dataDir> <body> <action> <direction> <out.png>";
+
+    private const int Gap = 2;
+
+    /// <summary>Runs the verb; 0 on success, 1 when the folder or the animation is missing, 2 on bad arguments.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        if (args is not ["anim", string dataDir, string bodyText, string actionText, string directionText, string outPath]
+            || !TryParse(bodyText, ushort.MaxValue, out int body)
+            || !TryParse(actionText, VpkInfo.GroupCount - 1, out int action)
+            || !TryParse(directionText, 4, out int direction))
+        {
+            error.WriteLine("Bad arguments: " + string.Join(' ', args));
+            error.WriteLine(ProbeCommand.Usage);
+            return 2;
+        }
+
+        using QelFileManager? manager = ProbeData.Load(dataDir, ProbeVersion.Default, error);
+        if (manager == null)
+        {
+            return 1;
+        }
+
+        AnimationsLoader animations = manager.Animations;
+
+        // No server announces its features here, so every extra animation file is admitted.
+        animations.ProcessBodyConvDef(BodyConvFlags.Anim1 | BodyConvFlags.Anim2 | BodyConvFlags.Anim3 | BodyConvFlags.Anim4 | BodyConvFlags.Anim5);
+        ushort hue = 0;
+        ReadOnlySpan<AnimationDirection> indices = animations.GetIndices(
+            manager.Version, (ushort)body, ref hue, out AnimationFlags flags, out int fileIndex, out AnimationGroupsType type);
+
+        ReadOnlySpan<FrameInfo> frames = default;
+        if ((flags & AnimationFlags.UseVpkAnimation) != 0)
+        {
+            if (action < indices.Length)
+            {
+                frames = animations.ReadVPKAnimationFrames((ushort)body, (byte)action, (byte)direction, type, fileIndex, indices[action]);
+            }
+        }
+        else if (action * 5 + direction < indices.Length)
+        {
+            frames = animations.ReadMULAnimationFrames(fileIndex, indices[action * 5 + direction]);
+        }
+
+        int width = 0;
+        int height = 0;
+        int drawn = 0;
+        foreach (ref readonly FrameInfo frame in frames)
+        {
+            if (frame.Width > 0 && frame.Height > 0)
+            {
+                width += (drawn > 0 ? Gap : 0) + frame.Width;
+                height = Math.Max(height, frame.Height);
+                drawn++;
+            }
+        }
+
+        if (drawn == 0)
+        {
+            error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"No frames for body {body}, action {action}, direction {direction}."));
+            return 1;
+        }
+
+        // Frames stand on a common bottom line, left to right in frame order.
+        uint[] sheet = new uint[width * height];
+        int left = 0;
+        foreach (ref readonly FrameInfo frame in frames)
+        {
+            if (frame.Width <= 0 || frame.Height <= 0)
+            {
+                continue;
+            }
+
+            int top = height - frame.Height;
+            for (int row = 0; row < frame.Height; row++)
+            {
+                frame.Pixels.AsSpan(row * frame.Width, frame.Width).CopyTo(sheet.AsSpan((top + row) * width + left));
+            }
+
+            left += frame.Width + Gap;
+        }
+
+        PngFile.Write(outPath, sheet, width, height);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Body {body} ({type}, file {fileIndex}), action {action}, direction {direction}: {drawn} of {frames.Length} frames, {width} x {height}, written to {Path.GetFullPath(outPath)}"));
+        return 0;
+    }
+
+    private static bool TryParse(string text, int max, out int value)
+    {
+        bool ok = text.StartsWith("0x", StringComparison.OrdinalIgnoreCase)
+            ? int.TryParse(text.AsSpan(2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out value)
+            : int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);
+        return ok && value >= 0 && value <= max;
+    }
+}
