@@ -58,9 +58,6 @@ public sealed class FrameHooks
     /// <summary>Unload, after the scene is disposed: windows, solid-colour textures, rendered-text resources.</summary>
     public event Action? ContentUnloaded;
 
-    /// <summary>True when a profile is loaded and asks for the slow interval while the game is inactive.</summary>
-    public Func<bool>? ReduceFpsWhenInactive { get; set; }
-
     internal void OnLoadingContent(GameController game) => LoadingContent?.Invoke(game);
 
     internal void OnMouseUpdate() => MouseUpdate?.Invoke();

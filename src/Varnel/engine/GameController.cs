@@ -9,7 +9,7 @@ using Varnel.Engine.Scenes;
 namespace Varnel.Engine;
 
 /// <summary>The root of a running client: start-up order, the per-frame update and draw, the clock, the frame limiter, scenes and delayed actions.</summary>
-public sealed class GameController : Game
+public sealed class GameController : Microsoft.Xna.Framework.Game
 {
     private const float InactiveInterval = 217f;
 
@@ -140,7 +140,7 @@ public sealed class GameController : Game
             _currentFpsTime = 0;
         }
 
-        int index = !IsActive && Hooks.ReduceFpsWhenInactive?.Invoke() == true ? 1 : 0;
+        int index = !IsActive && ProfileManager.CurrentProfile is { ReduceFPSWhenInactive: true } ? 1 : 0;
         double interval = _intervalFixedUpdate[index];
         if (_totalElapsed > interval)
         {

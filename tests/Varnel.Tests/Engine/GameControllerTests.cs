@@ -158,19 +158,39 @@ public sealed class GameControllerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, true, 1)]
-    [InlineData(true, false, 0)]
-    [InlineData(false, true, 0)]
-    public void FrameLimiter_UsesTheSlowIntervalOnlyWhenInactiveAndTheProfileAsks(bool inactive, bool reduce, int sleeps)
+    [InlineData(true, true, true, 1)]
+    [InlineData(true, true, false, 0)]
+    [InlineData(true, false, true, 0)]
+    [InlineData(false, true, true, 0)]
+    public void FrameLimiter_UsesTheSlowIntervalOnlyWhenInactiveAndTheProfileAsks(bool inactive, bool profileLoaded, bool reduce, int sleeps)
     {
-        var game = Start(250);
-        game.Hooks.ReduceFpsWhenInactive = () => reduce;
-        game.SetActiveForTests(!inactive);
+        string folder = Path.Combine(Path.GetTempPath(), "varnel-limiter-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Settings.GlobalSettings.ProfilesPath = folder;
+            ProfileManager.Load("shard", "account", "character");
+            ProfileManager.CurrentProfile!.ReduceFPSWhenInactive = reduce;
+            if (!profileLoaded)
+            {
+                ProfileManager.UnLoadProfile();
+            }
 
-        game.Tick(0.05f);
-        game.Tick(0.05f);
+            var game = Start(250);
+            game.SetActiveForTests(!inactive);
 
-        Assert.Equal(sleeps * 2, _statics.Host.Clock.SleepCount);
+            game.Tick(0.05f);
+            game.Tick(0.05f);
+
+            Assert.Equal(sleeps * 2, _statics.Host.Clock.SleepCount);
+        }
+        finally
+        {
+            ProfileManager.ResetForTests();
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, true);
+            }
+        }
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Varnel.Tests.Engine;
 
 public class GraphicsLayerTests
 {
-    private sealed class ProbeGame(IHost host) : Game(host)
+    private sealed class ProbeGame(IHost host) : Microsoft.Xna.Framework.Game(host)
     {
         public List<(string Call, long Elapsed, long Total)> Calls { get; } = [];
 
@@ -60,7 +60,7 @@ public class GraphicsLayerTests
     [InlineData(-1L)]
     public void Game_TargetElapsedTime_RefusesZeroAndNegative(long ticks)
     {
-        var game = new Game(new HeadlessHost());
+        var game = new Microsoft.Xna.Framework.Game(new HeadlessHost());
 
         var error = Assert.Throws<ArgumentOutOfRangeException>(() => game.TargetElapsedTime = TimeSpan.FromTicks(ticks));
         Assert.StartsWith("The time must be positive and non-zero.", error.Message);
@@ -69,7 +69,7 @@ public class GraphicsLayerTests
     [Fact]
     public void Game_Exit_RaisesExitingOnlyWhenSubscribed()
     {
-        var game = new Game(new HeadlessHost());
+        var game = new Microsoft.Xna.Framework.Game(new HeadlessHost());
         game.Exit();
 
         int raised = 0;
