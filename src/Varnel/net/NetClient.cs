@@ -1,0 +1,335 @@
+using System.Buffers.Binary;
+using System.Net;
+using System.Net.Sockets;
+using Varnel.Core;
+
+namespace Varnel.Network;
+
+/// <summary>The one connection to the game server: polled once per frame for data, flushed once per frame.</summary>
+public sealed class NetClient
+{
+    private const uint Loopback = 0x0100007F;
+
+    private readonly byte[] _compressedBuffer = new byte[4096];
+    private readonly byte[] _uncompressedBuffer = new byte[65536];
+    private readonly byte[] _sendingBuffer = new byte[4096];
+    private readonly Huffman _huffman = new();
+    private bool _isCompressionEnabled;
+    private uint? _localIP;
+    private readonly CircularBuffer _sendStream = new(4096);
+    private SocketWrapper? _socket;
+    private SocketWrapperType? _socketType;
+    private readonly Func<SocketWrapperType, SocketWrapper> _createTransport;
+
+    public NetClient()
+        : this(CreateTransport)
+    {
+    }
+
+    /// <summary>A connection whose transports come from the given factory instead of the real sockets.</summary>
+    internal NetClient(Func<SocketWrapperType, SocketWrapper> createTransport)
+    {
+        _createTransport = createTransport;
+        Statistics = new NetStatistics();
+    }
+
+    public static NetClient Socket { get; } = new();
+
+    public event EventHandler? Connected;
+
+    /// <summary>Raised with <see cref="SocketError.Success"/> for an orderly close, the socket's error, or -1 for a fatal one.</summary>
+    public event EventHandler<SocketError>? Disconnected;
+
+    public NetStatistics Statistics { get; }
+
+    public IEncryption? Encryption { get; set; }
+
+    public PacketsTable? PacketsTable { get; set; }
+
+    public bool IsConnected => _socket is { IsConnected: true };
+
+    /// <summary>The connection's local IPv4 address, first address byte lowest; worked out once, 127.0.0.1 when unknown.</summary>
+    public uint LocalIP
+    {
+        get
+        {
+            if (!_localIP.HasValue)
+            {
+                try
+                {
+                    _localIP = ReadLocalIP();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"error while retriving local endpoint address: \n{e}");
+                    _localIP = Loopback;
+                }
+            }
+
+            return _localIP.Value;
+        }
+    }
+
+    /// <summary>Counts the calls of <see cref="Connect"/>, so the packet parser can tell bytes of an earlier connection.</summary>
+    internal int ConnectionNumber { get; private set; }
+
+    internal SocketWrapper? Transport => _socket;
+
+    /// <summary>Builds the length table and the ciphers for the client version; returns the effective encryption setting.</summary>
+    public int Load(ClientVersion clientVersion, int encryption)
+    {
+        PacketsTable = new PacketsTable(clientVersion);
+
+        if (encryption == 0)
+        {
+            Encryption = null;
+            return 0;
+        }
+
+        Log.Trace("Calculating encryption by client version...");
+        Encryption = new PassThroughEncryption((EncryptionType)encryption);
+        Log.Trace($"encryption: {Encryption.EncryptionType}");
+
+        if (encryption != (int)Encryption.EncryptionType)
+        {
+            Log.Warn($"Encryption found: {Encryption.EncryptionType}");
+        }
+
+        return (int)Encryption.EncryptionType;
+    }
+
+    public void Connect(string ip, ushort port)
+    {
+        lock (_sendStream)
+        {
+            _sendStream.Clear();
+        }
+
+        _huffman.Reset();
+        Statistics.Reset();
+        ConnectionNumber++;
+
+        ArgumentException.ThrowIfNullOrEmpty(ip);
+
+        Uri uri = BuildUri(ip, port, out SocketWrapperType kind);
+        Log.Trace($"Connecting to {uri}");
+
+        // A relay hand-over to a bare address keeps the transport the login server was reached with.
+        _socketType ??= kind;
+
+        _socket?.Dispose();
+        _socket = _createTransport(_socketType.Value);
+
+        _socket.OnConnected += OnTransportConnected;
+        _socket.OnDisconnected += OnTransportDisconnected;
+        _socket.OnError += OnTransportError;
+        _socket.Connect(uri);
+    }
+
+    public void Disconnect()
+    {
+        _isCompressionEnabled = false;
+        Statistics.Reset();
+        _socket?.Disconnect();
+    }
+
+    /// <summary>Switches to the game phase; anything queued and not yet flushed is dropped.</summary>
+    public void EnableCompression()
+    {
+        _isCompressionEnabled = true;
+        _huffman.Reset();
+        lock (_sendStream)
+        {
+            _sendStream.Clear();
+        }
+    }
+
+    /// <summary>Reads once from the transport; the bytes are valid until the next call.</summary>
+    public Span<byte> CollectAvailableData()
+    {
+        if (_socket == null)
+        {
+            return Span<byte>.Empty;
+        }
+
+        try
+        {
+            int size = _socket.Read(_compressedBuffer);
+            if (size < 1)
+            {
+                return Span<byte>.Empty;
+            }
+
+            Statistics.TotalBytesReceived += (uint)size;
+            Span<byte> received = _compressedBuffer.AsSpan(0, size);
+
+            if (!_isCompressionEnabled)
+            {
+                return received;
+            }
+
+            Encryption?.Decrypt(received, received, size);
+
+            int decompressed = _uncompressedBuffer.Length;
+            if (!_huffman.Decompress(received, _uncompressedBuffer, ref decompressed))
+            {
+                Fail(SocketError.SocketError);
+                return Span<byte>.Empty;
+            }
+
+            return _uncompressedBuffer.AsSpan(0, decompressed);
+        }
+        catch (SocketException e)
+        {
+            Log.Error("socket error when receving:\n" + e);
+            Fail(e.SocketErrorCode);
+        }
+        catch (Exception e) when (e.InnerException is SocketException socketError)
+        {
+            Log.Error("main exception:\n" + e);
+            Log.Error("socket error when receving:\n" + socketError);
+            Fail(socketError.SocketErrorCode);
+        }
+        catch (Exception e)
+        {
+            Log.Error("fatal error when receving:\n" + e);
+            Fail(SocketError.SocketError);
+            throw;
+        }
+
+        return Span<byte>.Empty;
+    }
+
+    /// <summary>Queues one finished packet; it is enciphered in place unless <paramref name="skipEncryption"/> is set.</summary>
+    public void Send(Span<byte> message, bool ignorePlugin = false, bool skipEncryption = false)
+    {
+        if (!IsConnected || message.IsEmpty)
+        {
+            return;
+        }
+
+        if (!ignorePlugin && !Plugin.ProcessSendPacket(ref message))
+        {
+            return;
+        }
+
+        if (message.IsEmpty)
+        {
+            return;
+        }
+
+        if (!skipEncryption)
+        {
+            Encryption?.Encrypt(!_isCompressionEnabled, message, message, message.Length);
+        }
+
+        lock (_sendStream)
+        {
+            _sendStream.Enqueue(message);
+        }
+
+        Statistics.TotalBytesSent += (uint)message.Length;
+        Statistics.TotalPacketsSent++;
+    }
+
+    public void Flush() => ProcessSend();
+
+    /// <summary>The address a connection goes to: "ws" addresses as they stand, any other behind "tcp://"; the port after a colon.</summary>
+    internal static Uri BuildUri(string ip, ushort port, out SocketWrapperType kind)
+    {
+        kind = SocketWrapperType.TcpSocket;
+        string prefix = "tcp://";
+        if (ip.Length >= 2 && char.ToLowerInvariant(ip[0]) == 'w' && char.ToLowerInvariant(ip[1]) == 's')
+        {
+            kind = SocketWrapperType.WebSocket;
+            prefix = string.Empty;
+        }
+
+        string address = $"{prefix}{ip}:{port}";
+        if (!Uri.TryCreate(address, UriKind.RelativeOrAbsolute, out Uri? uri))
+        {
+            throw new FormatException("NetClient::Connect() invalid Uri " + address);
+        }
+
+        return uri;
+    }
+
+    /// <summary>Closes the connection and reports the code, as every failure of the connection does.</summary>
+    internal void Fail(SocketError code)
+    {
+        Disconnect();
+        Disconnected?.Invoke(this, code);
+    }
+
+    private void ProcessSend()
+    {
+        if (!IsConnected)
+        {
+            return;
+        }
+
+        // The lock is left before a failure is handled, so handlers may queue again.
+        try
+        {
+            lock (_sendStream)
+            {
+                while (_sendStream.Length > 0)
+                {
+                    int count = _sendStream.Dequeue(_sendingBuffer, 0, _sendingBuffer.Length);
+                    if (count <= 0)
+                    {
+                        break;
+                    }
+
+                    _socket!.Send(_sendingBuffer, 0, count);
+                }
+            }
+        }
+        catch (SocketException e)
+        {
+            Log.Error("socket error when sending:\n" + e);
+            Fail(e.SocketErrorCode);
+        }
+        catch (Exception e) when (e.InnerException is SocketException socketError)
+        {
+            Log.Error("main exception:\n" + e);
+            Log.Error("socket error when sending:\n" + socketError);
+            Fail(socketError.SocketErrorCode);
+        }
+        catch (Exception e)
+        {
+            Log.Error("fatal error when sending:\n" + e);
+            Fail(SocketError.SocketError);
+            throw;
+        }
+    }
+
+    private static SocketWrapper CreateTransport(SocketWrapperType wrapperType) => wrapperType switch
+    {
+        SocketWrapperType.TcpSocket => new TcpSocketWrapper(),
+        SocketWrapperType.WebSocket => new WebSocketWrapper(),
+        _ => throw new ArgumentOutOfRangeException(nameof(wrapperType)),
+    };
+
+    private uint ReadLocalIP()
+    {
+        if (_socket?.LocalEndPoint is not IPEndPoint endPoint)
+        {
+            return Loopback;
+        }
+
+        byte[] bytes = endPoint.Address.MapToIPv4().GetAddressBytes();
+        uint address = BinaryPrimitives.ReadUInt32LittleEndian(bytes);
+        return address == 0 ? Loopback : address;
+    }
+
+    private void OnTransportConnected(object? sender, EventArgs e)
+    {
+        Statistics.Reset();
+        Connected?.Invoke(this, EventArgs.Empty);
+    }
+
+    private void OnTransportDisconnected(object? sender, EventArgs e) => Disconnected?.Invoke(this, SocketError.Success);
+
+    private void OnTransportError(object? sender, SocketError code) => Disconnected?.Invoke(this, code);
+}

@@ -1,0 +1,247 @@
+using Varnel.Network;
+
+namespace Varnel.Tests.Network;
+
+public sealed class HuffmanTests
+{
+    private static (bool Done, byte[] Output) Decode(Huffman huffman, byte[] source, int capacity = 4096)
+    {
+        byte[] destination = new byte[capacity];
+        int size = capacity;
+        bool done = huffman.Decompress(source, destination, ref size);
+        return (done, destination[..size]);
+    }
+
+    // Codes written out by hand by following the tree from the root (1 bit = first child, 0 bit = second):
+    //   0x01 11111   root>1>3>6>12>leaf        0x40 01010   root>2>5>11>21>leaf
+    //   0x20 101101  root>1>4>8>15>29>leaf     0xFF 1100010 root>1>3>7>14>27>50>leaf
+    //   0x00 00      root>2>leaf               0x06 111011  root>1>3>6>13>24>leaf
+    //   end  1101    root>1>3>7>end
+    [Theory]
+    [InlineData("11111 01010 101101 1100010 00 111011 1101", '1', new byte[] { 0x01, 0x40, 0x20, 0xFF, 0x00, 0x06 })]
+    [InlineData("11111 01010 101101 1100010 00 111011 1101", '0', new byte[] { 0x01, 0x40, 0x20, 0xFF, 0x00, 0x06 })]
+    [InlineData("00000000", '0', new byte[] { 0x00, 0x00, 0x00, 0x00 })]
+    [InlineData("1101", '1', new byte[0])]
+    [InlineData("1101 1111 | 11111 1101", '0', new byte[] { 0x01 })]
+    [InlineData("1101 0000 | 00 1101 00 | 101101 1101", '1', new byte[] { 0x00, 0x20 })]
+    public void Decompress_HandCodedStream_GivesTheKnownBytes(string bits, char padding, byte[] expected)
+    {
+        // "|" marks where the end code forces the next code onto a byte boundary; bits up to it are padding.
+        byte[] source = bits.Split('|').SelectMany(part => Bits.ToBytes(part, padding)).ToArray();
+        (bool done, byte[] output) = Decode(new Huffman(), source);
+        Assert.True(done);
+        Assert.Equal(expected, output);
+    }
+
+    [Fact]
+    public void Decompress_BitsAfterTheEndCode_AreIgnored()
+    {
+        // 0x00, end, then "11" that would begin a code; the next byte starts afresh with 0x00 and end.
+        byte[] source = Bits.ToBytes("00 1101 11" + "00 1101 00");
+        (bool done, byte[] output) = Decode(new Huffman(), source);
+        Assert.True(done);
+        Assert.Equal([0x00, 0x00], output);
+    }
+
+    [Fact]
+    public void Decompress_CodeSplitAcrossTwoReads_YieldsItsByteInTheSecond()
+    {
+        Huffman huffman = new();
+
+        // Three 0x00 codes and the first two bits of 0x01; then its last three bits and the end code.
+        (bool firstDone, byte[] first) = Decode(huffman, Bits.ToBytes("00 00 00 11"));
+        (bool secondDone, byte[] second) = Decode(huffman, Bits.ToBytes("111 1101 0"));
+
+        Assert.True(firstDone);
+        Assert.Equal([0x00, 0x00, 0x00], first);
+        Assert.True(secondDone);
+        Assert.Equal([0x01], second);
+    }
+
+    [Fact]
+    public void Decompress_FiveCodesIntoRoomForFour_ReturnsFalseAfterFourBytes()
+    {
+        (bool done, byte[] output) = Decode(new Huffman(), Bits.ToBytes("00 00 00 00 00 1101 00"), capacity: 4);
+        Assert.False(done);
+        Assert.Equal([0x00, 0x00, 0x00, 0x00], output);
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(7)]
+    public void Decompress_OutputThatJustFits_Succeeds(int capacity)
+    {
+        // Four codes exactly: the fast whole-byte path must not need room beyond what is written.
+        (bool done, byte[] output) = Decode(new Huffman(), [0x00], capacity);
+        Assert.True(done);
+        Assert.Equal(new byte[4], output);
+    }
+
+    [Fact]
+    public void Decompress_ZeroesTheDestinationBehindWhatItWrote()
+    {
+        byte[] destination = Enumerable.Repeat((byte)0xEE, 64).ToArray();
+        int size = destination.Length;
+        Assert.True(new Huffman().Decompress(HuffmanTestEncoder.Encode([0x01, 0x02, 0x03]), destination, ref size));
+        Assert.Equal(3, size);
+        Assert.Equal([0x01, 0x02, 0x03], destination[..3]);
+        Assert.All(destination[3..], b => Assert.Equal(0, b));
+    }
+
+    [Fact]
+    public void Reset_DropsAHalfReadCode()
+    {
+        Huffman huffman = new();
+        Decode(huffman, Bits.ToBytes("00 00 00 11"));
+        huffman.Reset();
+        (_, byte[] output) = Decode(huffman, Bits.ToBytes("00 1101 00"));
+        Assert.Equal([0x00], output);
+    }
+
+    [Fact]
+    public void Tree_HasOneLeafPerByteAndOneEndCode()
+    {
+        ReadOnlySpan<int> tree = Huffman.Tree;
+        Assert.Equal(512, tree.Length);
+
+        int[] leaves = new int[257];
+        int[] references = new int[256];
+        foreach (int child in tree)
+        {
+            if (child > 0)
+            {
+                references[child]++;
+            }
+            else
+            {
+                leaves[-child]++;
+            }
+        }
+
+        Assert.All(leaves, count => Assert.Equal(1, count));
+        Assert.Equal(0, references[0]);
+        Assert.All(references[1..], count => Assert.Equal(1, count));
+        Assert.Equal("00", HuffmanTestEncoder.CodeOf(0x00));
+    }
+
+    // Whole packets coded and fed in reads of random sizes (so codes split anywhere) come back unchanged.
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 7)]
+    [InlineData(3, 4096)]
+    public void Decompress_CodedPacketsInRandomReads_RoundTrip(int seed, int maxRead)
+    {
+        Random random = new(seed);
+        byte[][] packets = Enumerable.Range(0, 200).Select(_ =>
+        {
+            byte[] packet = new byte[random.Next(1, 300)];
+            random.NextBytes(packet);
+            return packet;
+        }).ToArray();
+        byte[] coded = HuffmanTestEncoder.Encode(packets);
+
+        Huffman huffman = new();
+        List<byte> decoded = [];
+        for (int at = 0; at < coded.Length;)
+        {
+            int count = Math.Min(coded.Length - at, random.Next(1, maxRead + 1));
+            (bool done, byte[] output) = Decode(huffman, coded[at..(at + count)], count * 4);
+            Assert.True(done);
+            decoded.AddRange(output);
+            at += count;
+        }
+
+        Assert.Equal(packets.SelectMany(p => p), decoded);
+    }
+
+    // Arbitrary bits, arbitrary reads and tight rooms: the table-driven decoder agrees with a plain bit walk.
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    [InlineData(14)]
+    public void Decompress_AgreesWithABitByBitWalk(int seed)
+    {
+        Random random = new(seed);
+        Huffman huffman = new();
+        BitWalker walker = new();
+        for (int read = 0; read < 500; read++)
+        {
+            byte[] source = new byte[random.Next(0, 40)];
+            random.NextBytes(source);
+            int capacity = random.Next(0, 200);
+
+            byte[] expected = new byte[capacity];
+            int expectedSize = capacity;
+            bool expectedDone = walker.Decompress(source, expected, ref expectedSize);
+
+            byte[] actual = new byte[capacity];
+            int actualSize = capacity;
+            bool actualDone = huffman.Decompress(source, actual, ref actualSize);
+
+            Assert.Equal(expectedDone, actualDone);
+            Assert.Equal(expected[..expectedSize], actual[..actualSize]);
+            if (!expectedDone)
+            {
+                huffman.Reset();
+                walker = new BitWalker();
+            }
+        }
+    }
+
+    /// <summary>The decoding loop one bit at a time, as plainly as it can be written.</summary>
+    private sealed class BitWalker
+    {
+        private int _bitNum = 8;
+        private int _value;
+        private int _mask;
+        private int _treePos;
+
+        public bool Decompress(ReadOnlySpan<byte> source, Span<byte> destination, ref int size)
+        {
+            ReadOnlySpan<int> tree = Huffman.Tree;
+            int i = 0;
+            int s = 0;
+            while (true)
+            {
+                if (_bitNum > 7)
+                {
+                    if (s == source.Length)
+                    {
+                        size = i;
+                        return true;
+                    }
+
+                    _value = source[s++];
+                    _bitNum = 0;
+                    _mask = 0x80;
+                }
+
+                int child = (_value & _mask) != 0 ? tree[_treePos * 2] : tree[_treePos * 2 + 1];
+                _mask >>= 1;
+                _bitNum++;
+                if (child > 0)
+                {
+                    _treePos = child;
+                }
+                else if (child == -256)
+                {
+                    _treePos = 0;
+                    _bitNum = 8;
+                }
+                else
+                {
+                    if (i == size)
+                    {
+                        size = i;
+                        return false;
+                    }
+
+                    destination[i++] = (byte)-child;
+                    _treePos = 0;
+                }
+            }
+        }
+    }
+}
