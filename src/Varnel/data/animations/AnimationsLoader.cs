@@ -234,15 +234,7 @@ public sealed partial class AnimationsLoader : QelFileLoader
     {
         var package = new QelFileVpk(path, pattern, false);
 
-        try
-        {
-            package.FillEntries();
-        }
-        catch
-        {
-            package.Dispose();
-            throw;
-        }
+        FillOrDispose(package);
 
         return package;
     }

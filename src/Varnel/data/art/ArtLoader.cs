@@ -42,15 +42,7 @@ public sealed class ArtLoader : QelFileLoader
             file = new QelFileMul(mul, idx);
         }
 
-        try
-        {
-            file.FillEntries();
-        }
-        catch
-        {
-            file.Dispose();
-            throw;
-        }
+        FillOrDispose(file);
 
         File = file;
     }

@@ -39,16 +39,7 @@ public sealed class GumpsLoader : QelFileLoader
             UseVPKGumps = false;
         }
 
-        try
-        {
-            file.FillEntries();
-            ApplyDefinitions(file.Entries);
-        }
-        catch
-        {
-            file.Dispose();
-            throw;
-        }
+        FillOrDispose(file, f => ApplyDefinitions(f.Entries));
 
         File = file;
     }

@@ -22,15 +22,7 @@ public sealed class LightsLoader : QelFileLoader
         FileSystemHelper.EnsureFileExists(pathIdx);
 
         var file = new QelFileMul(path, pathIdx);
-        try
-        {
-            file.FillEntries();
-        }
-        catch
-        {
-            file.Dispose();
-            throw;
-        }
+        FillOrDispose(file);
 
         File = file;
     }

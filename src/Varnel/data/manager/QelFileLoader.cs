@@ -28,4 +28,20 @@ public abstract class QelFileLoader : IDisposable
     public virtual void ClearResources()
     {
     }
+
+    /// <summary>Fills a freshly opened container's entries, then runs <paramref name="afterFill"/>; the container is closed again when either fails.</summary>
+    protected static T FillOrDispose<T>(T file, Action<T>? afterFill = null) where T : QelFile
+    {
+        try
+        {
+            file.FillEntries();
+            afterFill?.Invoke(file);
+            return file;
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
+        }
+    }
 }

@@ -701,15 +701,7 @@ public sealed class MapLoader : QelFileLoader
     {
         string pattern = string.Format(CultureInfo.InvariantCulture, "build/map{0}legacymul/{{0:D8}}.dat", facet);
         var package = new QelFileVpk(path, pattern, false);
-        try
-        {
-            package.FillEntries();
-        }
-        catch
-        {
-            package.Dispose();
-            throw;
-        }
+        FillOrDispose(package);
 
         return package;
     }

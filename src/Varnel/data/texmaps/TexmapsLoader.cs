@@ -25,16 +25,7 @@ public sealed class TexmapsLoader : QelFileLoader
         FileSystemHelper.EnsureFileExists(pathIdx);
 
         var file = new QelFileMul(path, pathIdx);
-        try
-        {
-            file.FillEntries();
-            ApplyDefinitions(file.Entries);
-        }
-        catch
-        {
-            file.Dispose();
-            throw;
-        }
+        FillOrDispose(file, f => ApplyDefinitions(f.Entries));
 
         File = file;
     }

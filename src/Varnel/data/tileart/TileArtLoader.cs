@@ -26,15 +26,7 @@ public sealed class TileArtLoader : QelFileLoader
         }
 
         var file = new QelFileVpk(path, Pattern, false);
-        try
-        {
-            file.FillEntries();
-        }
-        catch
-        {
-            file.Dispose();
-            throw;
-        }
+        FillOrDispose(file);
 
         _file = file;
     }

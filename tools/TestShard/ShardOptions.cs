@@ -1,0 +1,20 @@
+namespace TestShard;
+
+/// <summary>Settings of one shard run.</summary>
+public sealed class ShardOptions
+{
+    /// <summary>The client version whose packet lengths frame the client's packets (7.0.104.0 when not set).</summary>
+    public uint ClientVersion { get; init; } = 0x07006800;
+
+    /// <summary>The loopback port to listen on; 0 lets the system pick one.</summary>
+    public int Port { get; init; }
+
+    /// <summary>How long the shard waits for the client to connect.</summary>
+    public TimeSpan AcceptTimeout { get; init; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>The limit on the whole run, however the steps wait.</summary>
+    public TimeSpan ScriptTimeout { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>How long a close waits for the client to close its end before the socket is dropped.</summary>
+    public TimeSpan CloseLinger { get; init; } = TimeSpan.FromSeconds(2);
+}
