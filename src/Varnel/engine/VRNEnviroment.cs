@@ -1,6 +1,6 @@
 namespace Varnel;
 
-/// <summary>Process-wide facts about the running client: its working folder and its version.</summary>
+/// <summary>Process-wide facts about the running client: its working folder, its version and the measured frame rate.</summary>
 public static class VRNEnviroment
 {
     /// <summary>The client's working folder; settings and the data below it are placed from here.</summary>
@@ -8,4 +8,10 @@ public static class VRNEnviroment
 
     /// <summary>The engine's version text.</summary>
     public static string Version { get; } = "1.1.0.178";
+
+    /// <summary>Draws counted in the last one-second sample of the frame loop.</summary>
+    public static uint CurrentRefreshRate { get; set; }
+
+    /// <summary>Whether the high-DPI switch was on at start.</summary>
+    public static bool IsHighDPI { get; set; }
 }

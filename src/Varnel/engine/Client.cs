@@ -1,0 +1,52 @@
+using Varnel.Core;
+using Varnel.Engine.Host;
+
+namespace Varnel.Engine;
+
+/// <summary>The static root of a running client: the one game controller and the scene-changed notification.</summary>
+public static class Client
+{
+    private const string HighDpiVariable = "FNA_GRAPHICS_ENABLE_HIGHDPI";
+
+    public static GameController? Game { get; private set; }
+
+    /// <summary>Raised after every scene switch, before the new scene loads.</summary>
+    public static event Action? SceneChanged;
+
+    public static void InvokeSceneChanged() => SceneChanged?.Invoke();
+
+    /// <summary>Creates the controller on the current host and runs it once (initialize, load content, one update).</summary>
+    public static void Run() => Run(HostServices.Current);
+
+    /// <summary>As <see cref="Run()"/>; <paramref name="attach"/> sees the new controller before it starts, so later subsystems can join its frame hooks.</summary>
+    public static void Run(IHost host, Action<GameController>? attach = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        Log.Trace("Running game...");
+
+        Profiler.Enabled = UserPreferences.UseProfiler.CurrentValue == 1;
+        Log.Trace("Profiler " + (Profiler.Enabled ? "enabled" : "disabled") + "!");
+
+        var game = new GameController(host);
+        Game = game;
+        using (game)
+        {
+            attach?.Invoke(game);
+
+            VRNEnviroment.IsHighDPI = host.Platform.GetEnvironmentVariable(HighDpiVariable) == "1";
+            if (VRNEnviroment.IsHighDPI)
+            {
+                Log.Trace("HIGH DPI - ENABLED");
+            }
+
+            game.Run();
+            Log.Trace("Exiting game...");
+        }
+    }
+
+    internal static void ResetForTests()
+    {
+        Game = null;
+        SceneChanged = null;
+    }
+}

@@ -1,0 +1,227 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Audio;
+using Microsoft.Xna.Framework.Graphics;
+using Varnel.Configuration;
+using Varnel.Core;
+using Varnel.Engine.Host;
+using Varnel.Engine.Scenes;
+
+namespace Varnel.Engine;
+
+/// <summary>The root of a running client: start-up order, the per-frame update and draw, the clock, the frame limiter, scenes and delayed actions.</summary>
+public sealed class GameController : Microsoft.Xna.Framework.Game
+{
+    private const float InactiveInterval = 217f;
+
+    private readonly float[] _intervalFixedUpdate = new float[2];
+    private double _totalElapsed;
+    private double _currentFpsTime;
+    private uint _totalFrames;
+    private readonly List<(uint DueTick, Action Action)> _queuedActions = [];
+
+    public GameController(IHost host)
+        : base(host)
+    {
+        GraphicManager = new GraphicsDeviceManager(this)
+        {
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
+            SynchronizeWithVerticalRetrace = false,
+        };
+
+        Window.AllowUserResizing = true;
+        Window.Title = "Varnel - " + VRNEnviroment.Version;
+        IsMouseVisible = Settings.GlobalSettings.RunMouseInASeparateThread;
+        IsFixedTimeStep = false;
+        TargetElapsedTime = TimeSpan.FromMilliseconds(4);
+    }
+
+    public Scene? Scene { get; set; }
+
+    public GraphicsDeviceManager GraphicManager { get; }
+
+    /// <summary>[0] the active frame interval in whole milliseconds, [1] half of it.</summary>
+    public uint[] FrameDelay { get; } = new uint[2];
+
+    public FrameHooks Hooks { get; } = new();
+
+    internal float ActiveInterval => _intervalFixedUpdate[0];
+
+    internal int QueuedActionCount => _queuedActions.Count;
+
+    public T? GetScene<T>()
+        where T : Scene => Scene as T;
+
+    /// <summary>Disposes the current scene, makes <paramref name="scene"/> current, raises the scene-changed event, then loads it.</summary>
+    public void SetScene(Scene? scene)
+    {
+        Scene?.Dispose();
+        Scene = scene;
+        Client.InvokeSceneChanged();
+        scene?.Load();
+    }
+
+    /// <summary>Runs <paramref name="action"/> on the frame loop once <see cref="Time.Ticks"/> is past now + delay (modulo 2^32).</summary>
+    public void EnqueueAction(uint delay, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        _queuedActions.Add((unchecked(Time.Ticks + delay), action));
+    }
+
+    /// <summary>Clamps the rate to 12..250 (80 ms at 12) and derives the frame intervals.</summary>
+    public void SetRefreshRate(int rate)
+    {
+        int r = (uint)rate >= 250 ? 250 : rate;
+        if (rate < 12)
+        {
+            r = 12;
+        }
+
+        float interval = r == 12 ? 80f : 1000f / r;
+        FrameDelay[0] = (uint)interval;
+        FrameDelay[1] = FrameDelay[0] >> 1;
+        Settings.GlobalSettings.FPS = r;
+        _intervalFixedUpdate[0] = interval;
+        _intervalFixedUpdate[1] = InactiveInterval;
+
+        if (UserPreferences.TargetFrameRate.CurrentValue == -1)
+        {
+            Host.Clock.TargetFrameRate = r;
+        }
+    }
+
+    public void SetVSync(bool value) => GraphicManager.SynchronizeWithVerticalRetrace = value;
+
+    protected override void Initialize()
+    {
+        GraphicManager.ApplyChanges();
+        SetRefreshRate(Settings.GlobalSettings.FPS);
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        base.LoadContent();
+        Hooks.OnLoadingContent(this);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (Profiler.InContext("OutOfContext"))
+        {
+            Profiler.ExitContext("OutOfContext");
+        }
+
+        Time.Ticks = unchecked((uint)(gameTime.TotalGameTime.Ticks / TimeSpan.TicksPerMillisecond));
+        Time.Delta = (float)gameTime.ElapsedGameTime.TotalSeconds;
+
+        Hooks.OnMouseUpdate();
+        Hooks.OnNetworkReceive();
+        Hooks.OnNetworkFlush();
+        Hooks.OnPluginTick();
+
+        Scene? scene = Scene;
+        if (scene != null && scene.IsLoaded && !scene.IsDestroyed)
+        {
+            Profiler.EnterContext("Update");
+            scene.Update();
+            Profiler.ExitContext("Update");
+        }
+
+        Hooks.OnPollInput();
+        Hooks.OnUIUpdate();
+
+        double elapsed = gameTime.ElapsedGameTime.TotalMilliseconds;
+        _totalElapsed += elapsed;
+        _currentFpsTime += elapsed;
+        if (_currentFpsTime >= 1000)
+        {
+            VRNEnviroment.CurrentRefreshRate = _totalFrames;
+            _totalFrames = 0;
+            _currentFpsTime = 0;
+        }
+
+        int index = !IsActive && ProfileManager.CurrentProfile is { ReduceFPSWhenInactive: true } ? 1 : 0;
+        double interval = _intervalFixedUpdate[index];
+        if (_totalElapsed > interval)
+        {
+            _totalElapsed %= interval;
+        }
+        else
+        {
+            SuppressDraw();
+            if (!gameTime.IsRunningSlowly)
+            {
+                Host.Clock.Sleep(1);
+            }
+        }
+
+        Hooks.OnCursorUpdate();
+        Hooks.OnAudioUpdate();
+        DynamicSoundEffectInstance.UpdateStreams();
+
+        RunOneDueAction();
+
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        Profiler.EndFrame();
+        Profiler.BeginFrame();
+        if (Profiler.InContext("OutOfContext"))
+        {
+            Profiler.ExitContext("OutOfContext");
+        }
+
+        Profiler.EnterContext("RenderFrame");
+
+        _totalFrames++;
+        GraphicsDevice.Clear(Color.Black);
+        Hooks.OnBeginFrameBatch();
+
+        Scene? scene = Scene;
+        if (scene != null && scene.IsLoaded && !scene.IsDestroyed)
+        {
+            Hooks.OnSceneDraw();
+            scene.Draw();
+        }
+
+        Hooks.OnUIDraw();
+        Hooks.OnAfterWindowsDrawn();
+        Hooks.OnCursorDraw();
+
+        Profiler.ExitContext("RenderFrame");
+        Profiler.EnterContext("OutOfContext");
+
+        Hooks.OnPluginDraw();
+        base.Draw(gameTime);
+    }
+
+    public override void UnloadContent()
+    {
+        Rectangle bounds = Window.ClientBounds;
+        Settings.GlobalSettings.WindowPosition = new Point(Math.Max(0, bounds.X), Math.Max(0, bounds.Y));
+        Hooks.OnUnloadingContent();
+        Settings.GlobalSettings.Save();
+        Hooks.OnSettingsSaved();
+        Scene?.Dispose();
+        Hooks.OnContentUnloaded();
+        base.UnloadContent();
+    }
+
+    // Newest due action first, at most one per frame. Due ticks compare by signed difference so the
+    // 49.7-day wrap of the clock neither fires actions early nor strands them.
+    private void RunOneDueAction()
+    {
+        uint now = Time.Ticks;
+        for (int i = _queuedActions.Count - 1; i >= 0; i--)
+        {
+            if (Time.HasPassed(now, _queuedActions[i].DueTick))
+            {
+                _queuedActions[i].Action();
+                _queuedActions.RemoveAt(i);
+                break;
+            }
+        }
+    }
+}

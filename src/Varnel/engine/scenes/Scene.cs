@@ -1,0 +1,40 @@
+namespace Varnel.Engine.Scenes;
+
+/// <summary>Base of the client's screens: tracks whether the scene is loaded and destroyed; the controller updates and draws the current one.</summary>
+/// <remarks>Derived scenes call the base Load first, the base Unload last and the base Update first.</remarks>
+public abstract class Scene : IDisposable
+{
+    public bool IsDestroyed { get; private set; }
+
+    public bool IsLoaded { get; private set; }
+
+    public int RenderedObjectsCount { get; set; }
+
+    /// <summary>Unloads once and marks the scene destroyed; later calls do nothing.</summary>
+    public virtual void Dispose()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        Unload();
+        IsDestroyed = true;
+        GC.SuppressFinalize(this);
+    }
+
+    public virtual void Update()
+    {
+    }
+
+    /// <summary>Draws nothing and reports success; the controller ignores the result.</summary>
+    public virtual bool Draw() => true;
+
+    public virtual void Load() => IsLoaded = true;
+
+    public virtual void Unload() => IsLoaded = false;
+
+    public virtual void OnTextInput(string text)
+    {
+    }
+}

@@ -1,0 +1,279 @@
+using System.Buffers.Binary;
+using Varnel.Engine.Host;
+
+namespace Microsoft.Xna.Framework.Audio;
+
+/// <summary>A voice playing 16-bit PCM: all at once as a one-shot clip, or streamed through a ring the engine refills every frame.</summary>
+public sealed class DynamicSoundEffectInstance : IDisposable
+{
+    private const int RingSamples = 32768;
+    private const int ChunkSamples = 16384;
+
+    private static readonly Stack<IHostAudioSource> audioSourcePool = new();
+    private static readonly List<DynamicSoundEffectInstance> _streaming = [];
+
+    private readonly int sampleRate;
+    private readonly int channels;
+    private readonly IHostAudio _host;
+    private readonly Action _recycle;
+    private IHostAudioSource? source;
+    private float volume = 1f;
+    private bool loop;
+    private float[]? buffer;
+    private float[]? conversionBuffer;
+    private float[]? _hostBuffer;
+    private int bufferPosition;
+    private int bufferEndPosition;
+
+    public DynamicSoundEffectInstance(int sampleRate, AudioChannels channels)
+        : this(HostServices.Current.Audio, sampleRate, channels)
+    {
+    }
+
+    public DynamicSoundEffectInstance(IHostAudio host, int sampleRate, AudioChannels channels)
+    {
+        _host = host ?? throw new ArgumentNullException(nameof(host));
+        this.sampleRate = sampleRate;
+        this.channels = channels == AudioChannels.Stereo ? 2 : 1;
+        _recycle = Recycle;
+    }
+
+    /// <summary>Raised from the stream refill when fewer than half the ring's samples wait.</summary>
+    public event EventHandler<EventArgs>? BufferNeeded;
+
+    public IHostClip? Clip { get; private set; }
+
+    public bool IsDisposed { get; private set; }
+
+    public SoundState State { get; private set; } = SoundState.Stopped;
+
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = value;
+            if (source != null && !source.IsDisposed)
+            {
+                source.Volume = value;
+            }
+        }
+    }
+
+    public bool IsLooped => loop;
+
+    internal int PendingSamples => bufferEndPosition - bufferPosition;
+
+    internal IHostAudioSource? Source => source;
+
+    internal static int PooledSources => audioSourcePool.Count;
+
+    /// <summary>Submits 16-bit little-endian PCM; <paramref name="count"/> of 0 or less means the whole array.</summary>
+    public void SubmitBuffer(byte[] data, bool stream = false, int count = 0)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (count <= 0 || count > data.Length)
+        {
+            count = data.Length;
+        }
+
+        if (buffer != null)
+        {
+            int moved = bufferEndPosition - bufferPosition;
+            int added = count / 2;
+            if (moved + added > RingSamples || added > conversionBuffer!.Length)
+            {
+                throw new ArgumentOutOfRangeException(nameof(count), $"The stream holds at most {RingSamples} samples; submit when fewer than {ChunkSamples} wait.");
+            }
+
+            Array.Copy(buffer, bufferPosition, buffer, 0, moved);
+            bufferPosition = 0;
+            Convert(data.AsSpan(0, added * 2), conversionBuffer);
+            Array.Copy(conversionBuffer, 0, buffer, moved, added);
+            bufferEndPosition = moved + added;
+            return;
+        }
+
+        if (stream)
+        {
+            buffer = new float[RingSamples];
+            conversionBuffer = new float[ChunkSamples];
+            int samples = Math.Min(data.Length / 2, ChunkSamples);
+            Convert(data.AsSpan(0, samples * 2), conversionBuffer);
+            Array.Copy(conversionBuffer, buffer, ChunkSamples);
+            bufferPosition = 0;
+            bufferEndPosition = ChunkSamples;
+            loop = true;
+            Clip = _host.CreateStreamedClip("clip", count / (2 * channels), channels, sampleRate);
+            return;
+        }
+
+        int frames = count / (2 * channels);
+        Clip = _host.CreateClip("clip", frames, channels, sampleRate);
+        var converted = new float[count / 2];
+        Convert(data.AsSpan(0, converted.Length * 2), converted);
+        Clip.SetData(converted.AsSpan(0, Math.Min(converted.Length, frames * channels)), 0);
+    }
+
+    /// <summary>Plays the submitted clip on a pooled source.</summary>
+    public void Play(string name = "clip")
+    {
+        IHostClip clip = Clip ?? throw new InvalidOperationException("Submit a buffer before playing.");
+        clip.Name = name;
+        source = TakeSource();
+        source.Clip = clip;
+        source.Loop = loop;
+        source.Volume = volume;
+        source.Play();
+        State = SoundState.Playing;
+
+        if (clip.IsStreamed && !_streaming.Contains(this))
+        {
+            _streaming.Add(this);
+            Pump();
+        }
+    }
+
+    /// <summary>Returns the source to the pool and destroys the clip, on the main thread.</summary>
+    public void Stop()
+    {
+        MainThreadDispatcher.Dispatch(_recycle);
+        State = SoundState.Stopped;
+    }
+
+    public void Dispose()
+    {
+        MainThreadDispatcher.Dispatch(_recycle);
+        IsDisposed = true;
+    }
+
+    /// <summary>Play time of that many bytes, whole milliseconds.</summary>
+    public TimeSpan GetSampleDuration(int sizeInBytes)
+    {
+        double milliseconds = sizeInBytes / 2.0 / channels * 1000.0 / sampleRate;
+        return TimeSpan.FromMilliseconds((long)milliseconds);
+    }
+
+    /// <summary>Destroys every idle source.</summary>
+    public static void DisposePool()
+    {
+        while (audioSourcePool.Count > 0)
+        {
+            audioSourcePool.Pop().Dispose();
+        }
+    }
+
+    /// <summary>Fills every playing stream with what its host buffers want; the frame loop calls it on the main thread.</summary>
+    public static void UpdateStreams()
+    {
+        for (int i = _streaming.Count - 1; i >= 0; i--)
+        {
+            if (i < _streaming.Count)
+            {
+                _streaming[i].Pump();
+            }
+        }
+    }
+
+    /// <summary>Copies waiting samples to the front of <paramref name="data"/>; asks for more once fewer than half the ring wait.</summary>
+    internal int PcmRead(Span<float> data)
+    {
+        int n = Math.Min(bufferEndPosition - bufferPosition, data.Length);
+        if (n > 0)
+        {
+            buffer.AsSpan(bufferPosition, n).CopyTo(data);
+            bufferPosition += n;
+        }
+
+        if (bufferEndPosition - bufferPosition < ChunkSamples)
+        {
+            BufferNeeded?.Invoke(this, EventArgs.Empty);
+        }
+
+        return n;
+    }
+
+    internal static void ResetForTests()
+    {
+        audioSourcePool.Clear();
+        _streaming.Clear();
+    }
+
+    private void Pump()
+    {
+        IHostClip? clip = Clip;
+        if (clip == null || clip.IsDisposed || State != SoundState.Playing)
+        {
+            return;
+        }
+
+        int wanted;
+        while ((wanted = clip.FramesWanted) > 0)
+        {
+            int samples = wanted * channels;
+            if (_hostBuffer == null || _hostBuffer.Length < samples)
+            {
+                _hostBuffer = new float[samples];
+            }
+
+            Span<float> block = _hostBuffer.AsSpan(0, samples);
+            block.Clear();
+            PcmRead(block);
+            clip.Submit(block);
+        }
+    }
+
+    private IHostAudioSource TakeSource()
+    {
+        while (audioSourcePool.Count > 0)
+        {
+            IHostAudioSource pooled = audioSourcePool.Pop();
+            if (!pooled.IsDisposed)
+            {
+                return pooled;
+            }
+        }
+
+        return _host.CreateSource();
+    }
+
+    private void Recycle()
+    {
+        _streaming.Remove(this);
+
+        if (source != null)
+        {
+            if (!source.IsDisposed)
+            {
+                source.Volume = 0f;
+                source.Stop();
+                source.Clip = null;
+                if (!audioSourcePool.Contains(source))
+                {
+                    audioSourcePool.Push(source);
+                }
+            }
+
+            source = null;
+        }
+
+        if (Clip != null)
+        {
+            if (!Clip.IsDisposed)
+            {
+                Clip.Dispose();
+            }
+
+            Clip = null;
+        }
+    }
+
+    private static void Convert(ReadOnlySpan<byte> pcm, Span<float> destination)
+    {
+        int samples = pcm.Length / 2;
+        for (int i = 0; i < samples; i++)
+        {
+            destination[i] = BinaryPrimitives.ReadInt16LittleEndian(pcm.Slice(i * 2, 2)) / 32768f;
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using Microsoft.Xna.Framework.Audio;
+using Varnel.Configuration;
+using Varnel.Core;
+using Varnel.Engine;
+using Varnel.Engine.Host;
+
+namespace Varnel.Tests.Engine;
+
+/// <summary>Puts the engine's static roots into a known state around a test: a fresh headless host, clock at 0, this thread as main thread.</summary>
+internal sealed class EngineStatics : IDisposable
+{
+    private readonly Settings _settings;
+    private readonly string _executablePath;
+
+    public EngineStatics(int screenWidth = 800, int screenHeight = 600)
+    {
+        _settings = Settings.GlobalSettings;
+        _executablePath = VRNEnviroment.ExecutablePath;
+        Reset();
+        Settings.GlobalSettings = new Settings();
+        Host = new HeadlessHost(screenWidth, screenHeight);
+        HostServices.Current = Host;
+        MainThreadDispatcher.StartForTests();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public void Dispose()
+    {
+        Reset();
+        Settings.GlobalSettings = _settings;
+        VRNEnviroment.ExecutablePath = _executablePath;
+    }
+
+    private static void Reset()
+    {
+        Time.ResetForTests();
+        Client.ResetForTests();
+        HostServices.ResetForTests();
+        MainThreadDispatcher.ResetForTests();
+        UserPreferences.ResetForTests();
+        DynamicSoundEffectInstance.ResetForTests();
+        Profiler.ResetForTests();
+        VRNEnviroment.CurrentRefreshRate = 0;
+    }
+}
