@@ -6,7 +6,7 @@ namespace Varnel.Engine;
 /// <summary>The static root of a running client: the one game controller and the scene-changed notification.</summary>
 public static class Client
 {
-    private const string HighDpiVariable = "FNA_GRAPHICS_ENABLE_HIGHDPI";
+    private const string HighDpiVariable = "VALDRIN_ENABLE_HIGHDPI";
 
     public static GameController? Game { get; private set; }
 

@@ -426,7 +426,7 @@ public sealed class GameControllerTests : IDisposable
     public void ClientRun_LoadsAndRunsOneUpdateAtTickZero()
     {
         Client.SceneChanged += () => _log.Add("changed");
-        _statics.Host.Platform.EnvironmentVariables["FNA_GRAPHICS_ENABLE_HIGHDPI"] = "1";
+        _statics.Host.Platform.EnvironmentVariables["VALDRIN_ENABLE_HIGHDPI"] = "1";
 
         var scene = new RecordingScene(_log);
 
