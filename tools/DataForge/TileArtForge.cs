@@ -1,4 +1,3 @@
-using System.Globalization;
 using Varnel.Data;
 
 namespace DataForge;
@@ -19,6 +18,8 @@ public sealed class TileArtForge : IDataFileForge
     public const int FullSlots = 0x10000;
 
     private const ulong Stream = 0x54494C45;
+
+    private static readonly PackageLayout s_package = new(PackageName, PackagePattern);
 
     /// <inheritdoc />
     public IEnumerable<ForgedFile> Write(string folder, ForgeOptions options)
@@ -43,34 +44,7 @@ public sealed class TileArtForge : IDataFileForge
             items.Add(new ForgedItem(g, Record(options, (uint)g).ToBytes(), CompressionType.Zlib, 0, 0));
         }
 
-        var order = new List<ForgedItem>(items);
-        new ForgeRandom(options.Seed, Stream).Shuffle(order);
-        var vpk = new VpkWriter(options.Size == ForgeSize.Small ? 16 : 100);
-        int empty = 0;
-        for (int i = 0; i < order.Count; i++)
-        {
-            if (i % 23 == 7)
-            {
-                vpk.AddEmptyRecord();
-                empty++;
-            }
-
-            vpk.Add(string.Format(CultureInfo.InvariantCulture, PackagePattern, order[i].Number), order[i].Content, CompressionType.Zlib);
-        }
-
-        vpk.WriteTo(Path.Combine(folder, PackageName));
-        return
-        [
-            new ForgedFile
-            {
-                Name = PackageName,
-                Pattern = PackagePattern,
-                Slots = slots,
-                Items = items,
-                Gaps = gaps,
-                EmptyRecords = empty,
-            },
-        ];
+        return [ContainerForge.WritePackage(folder, s_package, options, new ForgeRandom(options.Seed, Stream), slots, items, gaps)];
     }
 
     /// <summary>The graphics that get a record for <paramref name="options"/>.</summary>
