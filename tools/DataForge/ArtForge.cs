@@ -43,19 +43,8 @@ public sealed class ArtForge : IDataFileForge
         IReadOnlyList<ArtPicture> pictures = Pictures(options);
         int slots = options.Size == ForgeSize.Small ? SmallSlots : FullSlots;
         var byNumber = pictures.ToDictionary(p => p.Number);
-        var items = new List<ForgedItem>(pictures.Count);
-        var gaps = new List<int>();
-        for (int n = 0; n < slots; n++)
-        {
-            if (byNumber.TryGetValue(n, out ArtPicture? picture))
-            {
-                items.Add(new ForgedItem(n, Encode(picture), CompressionType.None, 0, 0));
-            }
-            else
-            {
-                gaps.Add(n);
-            }
-        }
+        (List<ForgedItem> items, List<int> gaps) = ContainerForge.Collect(
+            slots, n => !byNumber.ContainsKey(n), n => new ForgedItem(n, Encode(byNumber[n]), CompressionType.None, 0, 0));
 
         // The classic index uses all three ways of saying "no data"; art items are stored as they are, with no size in front.
         return options.Form == ForgeForm.Classic

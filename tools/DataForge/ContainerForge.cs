@@ -6,6 +6,28 @@ namespace DataForge;
 /// <summary>Writes numbered items as a classic data and index pair or as a package, the two container forms the forges share.</summary>
 public static class ContainerForge
 {
+    /// <summary>The items of the numbers below <paramref name="slots"/> that are not gaps, made in increasing order, and the gaps.</summary>
+    public static (List<ForgedItem> Items, List<int> Gaps) Collect(int slots, Func<int, bool> isGap, Func<int, ForgedItem> make)
+    {
+        ArgumentNullException.ThrowIfNull(isGap);
+        ArgumentNullException.ThrowIfNull(make);
+        var items = new List<ForgedItem>();
+        var gaps = new List<int>();
+        for (int n = 0; n < slots; n++)
+        {
+            if (isGap(n))
+            {
+                gaps.Add(n);
+            }
+            else
+            {
+                items.Add(make(n));
+            }
+        }
+
+        return (items, gaps);
+    }
+
     /// <summary>
     /// Writes <paramref name="items"/> (by increasing number, all below <paramref name="slots"/>) into <paramref name="mulName"/>
     /// and one index record per number into <paramref name="idxName"/>; numbers without an item get the record <paramref name="empty"/> picks.

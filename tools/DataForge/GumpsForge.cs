@@ -143,54 +143,37 @@ public sealed class GumpsForge : IDataFileForge
     private static ForgedFile WriteClassic(string folder, ForgeOptions options)
     {
         int slots = Slots(options);
-        var items = new List<ForgedItem>();
-        var gaps = new List<int>();
-        for (int n = 0; n < slots; n++)
+        (List<ForgedItem> items, List<int> gaps) = ContainerForge.Collect(slots, IsGap, n =>
         {
-            if (IsGap(n))
-            {
-                gaps.Add(n);
-                continue;
-            }
-
             (byte[] body, int width, int height) = Body(n, options);
-            items.Add(new ForgedItem(n, body, CompressionType.None, width, height));
-        }
-
+            return new ForgedItem(n, body, CompressionType.None, width, height);
+        });
         return ContainerForge.WriteClassic(folder, "gumpart.mul", "gumpidx.mul", slots, items, gaps, _ => EmptyIndexRecord.NoOffset);
     }
 
     private static ForgedFile WritePackage(string folder, ForgeOptions options)
     {
         int slots = Slots(options);
-        var items = new List<ForgedItem>();
-        var gaps = new List<int>();
-        for (int n = 0; n < slots; n++)
+        (List<ForgedItem> items, List<int> gaps) = ContainerForge.Collect(slots, IsGap, n => PackageItem(n, options));
+        return ContainerForge.WritePackage(folder, s_package, options, new ForgeRandom(options.Seed, Stream), slots, items, gaps);
+    }
+
+    private static ForgedItem PackageItem(int number, ForgeOptions options)
+    {
+        (byte[] body, int width, int height) = Body(number, options);
+        CompressionType flag = s_flags[number % s_flags.Length];
+        if (flag == CompressionType.None)
         {
-            if (IsGap(n))
-            {
-                gaps.Add(n);
-                continue;
-            }
-
-            (byte[] body, int width, int height) = Body(n, options);
-            CompressionType flag = s_flags[n % s_flags.Length];
-            if (flag == CompressionType.None)
-            {
-                items.Add(new ForgedItem(n, body, flag, width, height));
-                continue;
-            }
-
-            // Packed gumps carry their size at the start of the unpacked data; zlib items also before the stream.
-            byte[] sized = new byte[8 + body.Length];
-            BinaryPrimitives.WriteInt32LittleEndian(sized, width);
-            BinaryPrimitives.WriteInt32LittleEndian(sized.AsSpan(4), height);
-            body.CopyTo(sized, 8);
-            bool prefixed = flag == CompressionType.Zlib;
-            items.Add(new ForgedItem(n, sized, flag, prefixed ? width : 0, prefixed ? height : 0));
+            return new ForgedItem(number, body, flag, width, height);
         }
 
-        return ContainerForge.WritePackage(folder, s_package, options, new ForgeRandom(options.Seed, Stream), slots, items, gaps);
+        // Packed gumps carry their size at the start of the unpacked data; zlib items also before the stream.
+        byte[] sized = new byte[8 + body.Length];
+        BinaryPrimitives.WriteInt32LittleEndian(sized, width);
+        BinaryPrimitives.WriteInt32LittleEndian(sized.AsSpan(4), height);
+        body.CopyTo(sized, 8);
+        bool prefixed = flag == CompressionType.Zlib;
+        return new ForgedItem(number, sized, flag, prefixed ? width : 0, prefixed ? height : 0);
     }
 
     private static ushort Rgb(int r, int g, int b) => (ushort)((r << 10) | (g << 5) | b);

@@ -16,20 +16,8 @@ public sealed class LightsForge : IDataFileForge
     {
         ArgumentNullException.ThrowIfNull(options);
         int slots = options.Size == ForgeSize.Small ? SmallSlots : FullSlots;
-        var items = new List<ForgedItem>();
-        var gaps = new List<int>();
-        for (int n = 0; n < slots; n++)
-        {
-            if (IsGap(n))
-            {
-                gaps.Add(n);
-                continue;
-            }
-
-            int size = Size(n);
-            items.Add(new ForgedItem(n, Encode(n), CompressionType.None, size, size));
-        }
-
+        (List<ForgedItem> items, List<int> gaps) = ContainerForge.Collect(
+            slots, IsGap, n => new ForgedItem(n, Encode(n), CompressionType.None, Size(n), Size(n)));
         return [ContainerForge.WriteClassic(folder, "light.mul", "lightidx.mul", slots, items, gaps, _ => EmptyIndexRecord.NoOffset)];
     }
 

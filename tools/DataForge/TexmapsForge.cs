@@ -28,19 +28,8 @@ public sealed class TexmapsForge : IDataFileForge
     {
         ArgumentNullException.ThrowIfNull(options);
         int slots = options.Size == ForgeSize.Small ? SmallSlots : FullSlots;
-        var items = new List<ForgedItem>();
-        var gaps = new List<int>();
-        for (int n = 0; n < slots; n++)
-        {
-            if (!HasData(n))
-            {
-                gaps.Add(n);
-                continue;
-            }
-
-            items.Add(new ForgedItem(n, Encode(n), CompressionType.None, 0, 0));
-        }
-
+        (List<ForgedItem> items, List<int> gaps) = ContainerForge.Collect(
+            slots, n => !HasData(n), n => new ForgedItem(n, Encode(n), CompressionType.None, 0, 0));
         ForgedFile textures = ContainerForge.WriteClassic(folder, "texmaps.mul", "texidx.mul", slots, items, gaps, _ => EmptyIndexRecord.NoOffsetZeroExtra);
         File.WriteAllText(Path.Combine(folder, "TexTerr.def"), Definitions);
         return

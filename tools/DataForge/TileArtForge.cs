@@ -31,18 +31,8 @@ public sealed class TileArtForge : IDataFileForge
         }
 
         int slots = Slots(options);
-        var items = new List<ForgedItem>();
-        var gaps = new List<int>();
-        for (int g = 0; g < slots; g++)
-        {
-            if (IsGap(options, g))
-            {
-                gaps.Add(g);
-                continue;
-            }
-
-            items.Add(new ForgedItem(g, Record(options, (uint)g).ToBytes(), CompressionType.Zlib, 0, 0));
-        }
+        (List<ForgedItem> items, List<int> gaps) = ContainerForge.Collect(
+            slots, g => IsGap(options, g), g => new ForgedItem(g, Record(options, (uint)g).ToBytes(), CompressionType.Zlib, 0, 0));
 
         return [ContainerForge.WritePackage(folder, s_package, options, new ForgeRandom(options.Seed, Stream), slots, items, gaps)];
     }
