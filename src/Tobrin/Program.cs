@@ -1,10 +1,17 @@
 using System.Reflection;
+using Tobrin.Platform;
+using Varnel;
+using Varnel.Core;
+using Varnel.Engine;
+using Varnel.Engine.Host;
 
 namespace Tobrin;
 
 /// <summary>The desktop program's entry point.</summary>
 public static class Program
 {
+    private const string Usage = "usage: Tobrin [--version] [--frames N] [--screenshot FILE.png] [--smoke]";
+
     /// <summary>The program's version text, from its assembly.</summary>
     public static string VersionText
     {
@@ -20,7 +27,61 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        Console.WriteLine($"Tobrin {VersionText}");
+        if (!ProgramOptions.TryParse(args, out ProgramOptions? options, out string? error))
+        {
+            Console.Error.WriteLine($"Tobrin: {error}");
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Tobrin {VersionText}");
+            return 0;
+        }
+
+        return RunWindow(options);
+    }
+
+    private static int RunWindow(ProgramOptions options)
+    {
+        Log.Start(LogTypes.Info | LogTypes.Warning | LogTypes.Error | LogTypes.Panic);
+
+        RaylibHost host;
+        try
+        {
+            host = RaylibHost.Open(new RaylibHostOptions
+            {
+                Title = "Varnel - " + VRNEnviroment.Version,
+                FrameLimit = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+            });
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"Tobrin: {e.Message}");
+            return 1;
+        }
+
+        using (host)
+        {
+            HostServices.Current = host;
+            MainThreadDispatcher.Start();
+            UserPreferences.Initialize(host.Preferences);
+
+            Client.Run(host);
+            GameController game = Client.Game!;
+            game.Exiting += (_, _) => host.RequestQuit();
+
+            IHostApplication application = new GameFrameDriver(game, host.Graphics);
+            if (options.Smoke)
+            {
+                application = new SmokePattern(application, host.Graphics);
+            }
+
+            host.Run(application);
+        }
+
         return 0;
     }
 }

@@ -3,7 +3,7 @@ namespace Tobrin.Tests;
 public class ProgramTests
 {
     [Fact]
-    public void Main_PrintsVersionAndExitsZero()
+    public void Main_WithVersion_PrintsVersionAndExitsZero()
     {
         var output = new StringWriter();
         TextWriter old = Console.Out;
@@ -11,7 +11,7 @@ public class ProgramTests
         int code;
         try
         {
-            code = Program.Main([]);
+            code = Program.Main(["--version"]);
         }
         finally
         {

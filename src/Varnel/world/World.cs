@@ -9,9 +9,15 @@ public class World
     public World()
     {
         SkillsGroupManager = new SkillsGroupManager(this);
+        MessageManager = new MessageManager(this);
     }
+
+    /// <summary>The player's mobile; null until the server names the player.</summary>
+    public PlayerMobile? Player { get; set; }
 
     public Dictionary<uint, Item> Items { get; } = new();
 
     public SkillsGroupManager SkillsGroupManager { get; }
+
+    public MessageManager MessageManager { get; }
 }

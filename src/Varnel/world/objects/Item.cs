@@ -10,6 +10,13 @@ public class Item
 
     public uint Serial { get; }
 
+    public ushort Graphic { get; set; }
+
+    public ushort Hue { get; set; }
+
+    /// <summary>The layer the item is worn on; <see cref="Layer.Invalid"/> when it is not worn.</summary>
+    public Layer Layer { get; set; }
+
     /// <summary>The serial of the item or mobile holding this item.</summary>
     public uint Container { get; set; } = 0xFFFF_FFFF;
 

@@ -1,0 +1,107 @@
+using Raylib_cs;
+using Varnel.Core;
+using Varnel.Engine.Host;
+
+namespace Tobrin.Platform;
+
+/// <summary>The engine's audio output over raylib's audio device; without a device, clips and sources are made but stay silent.</summary>
+internal sealed class RaylibAudio : IHostAudio
+{
+    private readonly List<RaylibClip> _clips = [];
+    private readonly List<RaylibStreamClip> _streams = [];
+    private readonly List<RaylibAudioSource> _sources = [];
+
+    /// <param name="openDevice">Opens the device; returns whether it is ready. Tests pass one that fails.</param>
+    internal RaylibAudio(Func<bool> openDevice)
+    {
+        bool ready;
+        try
+        {
+            ready = openDevice();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            ready = false;
+        }
+
+        IsAvailable = ready;
+        if (!ready)
+        {
+            Log.Warn("No audio device could be opened; sound is off.");
+        }
+    }
+
+    public bool IsAvailable { get; private set; }
+
+    /// <summary>Opens raylib's default audio device.</summary>
+    internal static bool OpenDefaultDevice()
+    {
+        Raylib.InitAudioDevice();
+
+        return Raylib.IsAudioDeviceReady();
+    }
+
+    public IHostClip CreateClip(string name, int frames, int channels, int sampleRate)
+    {
+        var clip = new RaylibClip(name, frames, channels, sampleRate);
+        _clips.Add(clip);
+
+        return clip;
+    }
+
+    public IHostClip CreateStreamedClip(string name, int framesPerBuffer, int channels, int sampleRate)
+    {
+        var clip = new RaylibStreamClip(this, name, framesPerBuffer, channels, sampleRate);
+        _streams.Add(clip);
+
+        return clip;
+    }
+
+    public IHostAudioSource CreateSource()
+    {
+        var source = new RaylibAudioSource(this);
+        _sources.Add(source);
+
+        return source;
+    }
+
+    /// <summary>Once per frame on the main thread: drops what was disposed and restarts looping one-shot sounds.</summary>
+    internal void Update()
+    {
+        _clips.RemoveAll(static c => c.IsDisposed);
+        _streams.RemoveAll(static c => c.IsDisposed);
+        _sources.RemoveAll(static s => s.IsDisposed);
+        foreach (RaylibAudioSource source in _sources)
+        {
+            source.Update();
+        }
+    }
+
+    /// <summary>Stops and frees every stream and sound, then closes the device.</summary>
+    internal void Close()
+    {
+        foreach (RaylibAudioSource source in _sources)
+        {
+            source.Dispose();
+        }
+
+        foreach (RaylibStreamClip stream in _streams)
+        {
+            stream.Dispose();
+        }
+
+        foreach (RaylibClip clip in _clips)
+        {
+            clip.Dispose();
+        }
+
+        _sources.Clear();
+        _streams.Clear();
+        _clips.Clear();
+        if (IsAvailable)
+        {
+            Raylib.CloseAudioDevice();
+            IsAvailable = false;
+        }
+    }
+}

@@ -1,0 +1,186 @@
+using Raylib_cs;
+using Varnel.Core;
+using Varnel.Engine.Host;
+
+namespace Tobrin.Platform;
+
+/// <summary>The desktop host: one raylib window with its GL context, audio device and input, driving the engine frame by frame.</summary>
+/// <remarks>raylib keeps one window per process, so one host exists at a time.</remarks>
+public sealed class RaylibHost : IHost, IDisposable
+{
+    private static int s_open;
+
+    private readonly RaylibHostOptions _options;
+    private readonly RaylibGraphics _graphics;
+    private readonly RaylibAudio _audio;
+    private readonly RaylibInput _input = new();
+    private readonly RaylibPlatform _platform = new();
+    private readonly FilePreferenceStore _preferences;
+    private readonly RaylibClock _clock;
+    private bool _quitRequested;
+    private bool _closed;
+
+    private RaylibHost(RaylibHostOptions options)
+    {
+        _options = options;
+        _graphics = new RaylibGraphics(options.ShaderFolder);
+        _clock = new RaylibClock(options.TargetFrameRate);
+        _audio = new RaylibAudio(options.OpenAudioDevice);
+        _preferences = new FilePreferenceStore(options.PreferencesPath);
+    }
+
+    public IHostGraphics Graphics => _graphics;
+
+    public IHostAudio Audio => _audio;
+
+    public IHostInput Input => _input;
+
+    public IHostPlatform Platform => _platform;
+
+    public IPreferenceStore Preferences => _preferences;
+
+    public IHostClock Clock => _clock;
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Opens the window (resizable, titled) and the audio device.</summary>
+    /// <exception cref="WindowUnavailableException">There is no display, or no OpenGL 3.3 context could be made.</exception>
+    public static RaylibHost Open(RaylibHostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        string? problem = FindDisplayProblem(Environment.GetEnvironmentVariable);
+        if (problem != null)
+        {
+            throw new WindowUnavailableException(problem);
+        }
+
+        if (Interlocked.CompareExchange(ref s_open, 1, 0) != 0)
+        {
+            throw new InvalidOperationException("A window is already open; raylib keeps one per process.");
+        }
+
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+            if (!Raylib.IsWindowReady())
+            {
+                throw new WindowUnavailableException("The window could not be opened: the display refused it, or it has no OpenGL 3.3.");
+            }
+
+            // Escape belongs to the game, not to raylib's quit shortcut.
+            Raylib.SetExitKey(KeyboardKey.Null);
+
+            return new RaylibHost(options);
+        }
+        catch
+        {
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
+
+            Volatile.Write(ref s_open, 0);
+            throw;
+        }
+    }
+
+    /// <summary>Why no window can be opened here, or null when a display is there.</summary>
+    internal static string? FindDisplayProblem(Func<string, string?> environment)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return null;
+        }
+
+        if (!string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")))
+        {
+            return null;
+        }
+
+        return "No display found: the window needs a graphical session (DISPLAY is not set). Run it on a desktop, or under xvfb-run.";
+    }
+
+    /// <summary>Ends the frame loop after the current frame.</summary>
+    public void RequestQuit() => _quitRequested = true;
+
+    public void Run(IHostApplication application)
+    {
+        ArgumentNullException.ThrowIfNull(application);
+        ObjectDisposedException.ThrowIf(_closed, this);
+
+        bool focused = Raylib.IsWindowFocused();
+        double previous = Raylib.GetTime();
+        while (true)
+        {
+            double now = Raylib.GetTime();
+            float delta = (float)(now - previous);
+            previous = now;
+
+            _input.BeginFrame();
+            bool hasFocus = Raylib.IsWindowFocused();
+            if (hasFocus != focused)
+            {
+                focused = hasFocus;
+                application.OnFocusChanged(focused);
+            }
+
+            if (MainThreadDispatcher.IsMainThread)
+            {
+                MainThreadDispatcher.Drain();
+            }
+
+            application.OnFrame(delta);
+            _audio.Update();
+
+            Raylib.BeginDrawing();
+            _graphics.BeginFrame();
+            application.OnPostRender(delta);
+            _graphics.EndFrame();
+            FrameCount++;
+
+            // The close request was polled at the end of the previous frame; this frame is the last one shown.
+            bool last = _quitRequested || Raylib.WindowShouldClose() || FrameCount >= _options.FrameLimit;
+            if (last && _options.ScreenshotPath != null)
+            {
+                _graphics.SaveScreenshot(_options.ScreenshotPath);
+            }
+
+            // Swaps, polls input and waits out the rest of the frame at the target rate.
+            Raylib.EndDrawing();
+            if (last)
+            {
+                break;
+            }
+        }
+
+        application.OnQuit();
+    }
+
+    /// <summary>Frees the audio device and closes the window.</summary>
+    public void Dispose()
+    {
+        if (_closed)
+        {
+            return;
+        }
+
+        _closed = true;
+        try
+        {
+            _audio.Close();
+            _graphics.Close();
+            Raylib.CloseWindow();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Closing the window: {e.Message}");
+        }
+        finally
+        {
+            Volatile.Write(ref s_open, 0);
+        }
+    }
+}

@@ -1,0 +1,28 @@
+namespace Tobrin.Platform;
+
+/// <summary>How the desktop window is opened and how long it runs.</summary>
+public sealed record RaylibHostOptions
+{
+    public string Title { get; init; } = "";
+
+    public int Width { get; init; } = 1024;
+
+    public int Height { get; init; } = 768;
+
+    /// <summary>Frames per second until the game sets its own rate.</summary>
+    public int TargetFrameRate { get; init; } = 60;
+
+    /// <summary>Folder of the GLSL shader files ("HueShader.vs", "HueShader.fs", ...).</summary>
+    public string ShaderFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "Content", "shaders");
+
+    public string PreferencesPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "Data", "preferences.json");
+
+    /// <summary>Frames to run before quitting; null runs until the window is closed.</summary>
+    public int? FrameLimit { get; init; }
+
+    /// <summary>PNG file that receives the last frame; null saves nothing.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Opens the audio device and says whether it is ready; tests swap it.</summary>
+    internal Func<bool> OpenAudioDevice { get; init; } = RaylibAudio.OpenDefaultDevice;
+}

@@ -1,0 +1,77 @@
+using System.Text;
+using Raylib_cs;
+using Varnel.Engine.Host;
+
+namespace Tobrin.Platform;
+
+/// <summary>Polled desktop input: mouse, wheel, keys and typed text as raylib saw them for this frame; no touch fingers.</summary>
+internal sealed class RaylibInput : IHostInput
+{
+    private readonly char[] _text = new char[64];
+    private int _textLength;
+    private int _screenHeight;
+
+    public float MouseX { get; private set; }
+
+    /// <summary>Host pixels up from the bottom edge; raylib counts down from the top.</summary>
+    public float MouseY { get; private set; }
+
+    public float MouseWheel { get; private set; }
+
+    public int FingerCount => 0;
+
+    public float PinchScale => 1f;
+
+    public ReadOnlySpan<int> KeyCodes => RaylibKeyMap.HostKeyCodes;
+
+    public ReadOnlySpan<char> TypedText => _text.AsSpan(0, _textLength);
+
+    /// <summary>Takes this frame's input from raylib; runs once at the start of every host frame.</summary>
+    internal void BeginFrame()
+    {
+        _screenHeight = Raylib.GetScreenHeight();
+        MouseX = Raylib.GetMouseX();
+        MouseY = _screenHeight - Raylib.GetMouseY();
+        MouseWheel = Raylib.GetMouseWheelMove();
+
+        _textLength = 0;
+        int codepoint;
+        while ((codepoint = Raylib.GetCharPressed()) != 0)
+        {
+            if (Rune.TryCreate(codepoint, out Rune rune) && _textLength + 2 <= _text.Length)
+            {
+                _textLength += rune.EncodeToUtf16(_text.AsSpan(_textLength));
+            }
+        }
+
+        // raylib's text queue has no backspace; the seam passes it along with the text.
+        if ((Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) && _textLength < _text.Length)
+        {
+            _text[_textLength++] = '\b';
+        }
+    }
+
+    public bool GetMouseButton(int button) => IsButton(button) && Raylib.IsMouseButtonDown((MouseButton)button);
+
+    public bool GetMouseButtonDown(int button) => IsButton(button) && Raylib.IsMouseButtonPressed((MouseButton)button);
+
+    public bool GetMouseButtonUp(int button) => IsButton(button) && Raylib.IsMouseButtonReleased((MouseButton)button);
+
+    public bool IsOverHostControls(float x, float y) => false;
+
+    public HostFinger GetFinger(int index) => throw new ArgumentOutOfRangeException(nameof(index), "The desktop has no touch fingers.");
+
+    public bool GetKey(int key) =>
+        RaylibKeyMap.TryGetKey(key, out KeyboardKey k) ? Raylib.IsKeyDown(k)
+        : RaylibKeyMap.TryGetMouseButton(key, out MouseButton b) && Raylib.IsMouseButtonDown(b);
+
+    public bool GetKeyDown(int key) =>
+        RaylibKeyMap.TryGetKey(key, out KeyboardKey k) ? Raylib.IsKeyPressed(k)
+        : RaylibKeyMap.TryGetMouseButton(key, out MouseButton b) && Raylib.IsMouseButtonPressed(b);
+
+    public bool GetKeyUp(int key) =>
+        RaylibKeyMap.TryGetKey(key, out KeyboardKey k) ? Raylib.IsKeyReleased(k)
+        : RaylibKeyMap.TryGetMouseButton(key, out MouseButton b) && Raylib.IsMouseButtonReleased(b);
+
+    private static bool IsButton(int button) => button >= 0 && button <= 6;
+}

@@ -1,0 +1,109 @@
+using Raylib_cs;
+using Varnel.Engine.Host;
+
+namespace Tobrin.Platform;
+
+/// <summary>A streamed clip: a raylib audio stream of two buffers, refilled from the main thread.</summary>
+/// <remarks>
+/// The engine pulls on the main thread each frame: while a buffer of the stream is free, <see cref="FramesWanted"/>
+/// says how many frames complete it, and a full buffer goes to UpdateAudioStream. Nothing runs on the audio thread,
+/// so the engine's ring needs no lock.
+/// </remarks>
+internal sealed unsafe class RaylibStreamClip : IHostClip
+{
+    private readonly RaylibAudio _audio;
+    private readonly float[] _pending;
+    private AudioStream _stream;
+    private int _pendingFrames;
+
+    internal RaylibStreamClip(RaylibAudio audio, string name, int framesPerBuffer, int channels, int sampleRate)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(framesPerBuffer);
+        ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(channels, 2);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        _audio = audio;
+        Name = name;
+        Frames = framesPerBuffer;
+        Channels = channels;
+        SampleRate = sampleRate;
+        _pending = new float[framesPerBuffer * channels];
+        if (audio.IsAvailable)
+        {
+            Raylib.SetAudioStreamBufferSizeDefault(framesPerBuffer);
+            _stream = Raylib.LoadAudioStream((uint)sampleRate, 32, (uint)channels);
+            Raylib.SetAudioStreamBufferSizeDefault(0);
+        }
+    }
+
+    public string Name { get; set; }
+
+    public int Frames { get; }
+
+    public int Channels { get; }
+
+    public int SampleRate { get; }
+
+    public bool IsStreamed => true;
+
+    public bool IsDisposed { get; private set; }
+
+    internal bool HasStream => _stream.Buffer != IntPtr.Zero && _audio.IsAvailable && !IsDisposed;
+
+    internal AudioStream Stream => _stream;
+
+    public int FramesWanted => HasStream && Raylib.IsAudioStreamProcessed(_stream) ? Frames - _pendingFrames : 0;
+
+    public void SetData(ReadOnlySpan<float> samples, int offsetFrames) =>
+        throw new InvalidOperationException("A streamed clip is filled through Submit.");
+
+    public void Submit(ReadOnlySpan<float> samples)
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        if (!HasStream)
+        {
+            // No device: the music is dropped, silently.
+            return;
+        }
+
+        int frames = samples.Length / Channels;
+        int wanted = FramesWanted;
+        if (wanted == 0)
+        {
+            throw new InvalidOperationException("The stream wants no samples now.");
+        }
+
+        if (frames > wanted)
+        {
+            throw new ArgumentException($"{frames} frames submitted, the stream wants {wanted}.", nameof(samples));
+        }
+
+        samples[..(frames * Channels)].CopyTo(_pending.AsSpan(_pendingFrames * Channels));
+        _pendingFrames += frames;
+        if (_pendingFrames == Frames)
+        {
+            fixed (float* data = _pending)
+            {
+                Raylib.UpdateAudioStream(_stream, data, Frames);
+            }
+
+            _pendingFrames = 0;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        IsDisposed = true;
+        if (_stream.Buffer != IntPtr.Zero && _audio.IsAvailable)
+        {
+            Raylib.UnloadAudioStream(_stream);
+        }
+
+        _stream = default;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Tobrin.Tests.Platform;
+
+/// <summary>Every test that opens the window or the audio device: raylib keeps one of each per process, so they run alone, one after another.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection : ICollectionFixture<WindowRun>
+{
+    public const string Name = "Window";
+}
