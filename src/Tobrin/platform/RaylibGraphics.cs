@@ -95,6 +95,20 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
 
     public IHostMesh CreateMesh() => new RaylibMesh(this);
 
+    /// <summary>A data asset from the Content folder beside the shaders: "fonts/&lt;name&gt;.xnb".</summary>
+    public byte[] ReadAsset(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        string contentFolder = Path.GetDirectoryName(Path.GetFullPath(_shaderFolder)) ?? _shaderFolder;
+        string path = Path.Combine(contentFolder, "fonts", Path.GetFileName(name) + ".xnb");
+        if (Path.GetFileName(name) != name || !File.Exists(path))
+        {
+            throw new FileNotFoundException($"Asset \"{name}\" not found.", path);
+        }
+
+        return File.ReadAllBytes(path);
+    }
+
     public IHostMaterial LoadMaterial(string name)
     {
         ArgumentNullException.ThrowIfNull(name);

@@ -363,6 +363,63 @@ public sealed partial class ValdrinBatcher2D : IDisposable
         Draw(texture, start, texture!.Bounds, hue, rotation, Vector2.Zero, new Vector2(Vector2.Distance(start, end), stroke), SpriteEffects.None, 0);
     }
 
+    public void DrawString(SpriteFont font, ReadOnlySpan<char> text, int x, int y, Vector3 hue) =>
+        DrawString(font, text, new Vector2(x, y), hue);
+
+    /// <summary>One glyph quad per character; a character the font lacks is drawn as its default character, never an error.</summary>
+    public void DrawString(SpriteFont font, ReadOnlySpan<char> text, Vector2 position, Vector3 hue)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        if (text.IsEmpty)
+        {
+            return;
+        }
+
+        float penX = 0;
+        float penY = 0;
+        bool firstOnLine = true;
+        foreach (char c in text)
+        {
+            if (c == '\r')
+            {
+                continue;
+            }
+
+            if (c == '\n')
+            {
+                penX = 0;
+                penY += font.LineSpacing;
+                firstOnLine = true;
+                continue;
+            }
+
+            int index = GlyphOf(font, c);
+            if (index < 0)
+            {
+                // Neither the default character nor '?' is in the font: the character takes no room, as when measured.
+                continue;
+            }
+
+            Vector3 k = font.Kerning[index];
+            float advance = firstOnLine ? MathF.Abs(k.X) : k.X + font.Spacing;
+            Rectangle crop = font.CroppingData[index];
+            Draw(font.Texture, new Vector2(position.X + penX + advance + crop.X, position.Y + penY + crop.Y), font.GlyphData[index], hue);
+            firstOnLine = false;
+            penX += advance + k.Y + k.Z;
+        }
+    }
+
+    private static int GlyphOf(SpriteFont font, char c)
+    {
+        int index = font.GetGlyphIndex(c);
+        if (index < 0 && font.DefaultCharacter is char fallback)
+        {
+            index = font.GetGlyphIndex(fallback);
+        }
+
+        return index >= 0 ? index : font.GetGlyphIndex('?');
+    }
+
     /// <summary>The 44 x 44 land diamond with its corners raised, lit by the per-corner normals.</summary>
     public bool DrawSpriteLand(
         Texture2D? texture,
