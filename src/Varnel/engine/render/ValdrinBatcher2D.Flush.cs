@@ -79,7 +79,10 @@ public sealed partial class ValdrinBatcher2D
 
             if (_numSprites > MaxSprites)
             {
-                Log.Warn(string.Format("{0} more than {1} sprites in batch, flushing in chunks", _numSprites, MaxSprites));
+                if (Log.Logger != null)
+                {
+                    Log.Warn(string.Format("{0} more than {1} sprites in batch, flushing in chunks", _numSprites, MaxSprites));
+                }
                 start += MaxSprites;
                 _numSprites -= MaxSprites;
                 continue;
