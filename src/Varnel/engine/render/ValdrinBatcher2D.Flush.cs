@@ -40,7 +40,6 @@ public sealed partial class ValdrinBatcher2D
     private PositionNormalTextureColor4[] _meshRun;
     private int _meshRunCount;
     private Texture2D? _meshRunTex;
-    private XnaVector3 _meshRunHue;
     private HostVertex[] _meshVertices = new HostVertex[256 * 4];
 
     public void Flush()
@@ -66,7 +65,7 @@ public sealed partial class ValdrinBatcher2D
                 {
                     using (FrameProfiler.Auto(FrameProfiler.CollectMeshPath))
                     {
-                        AccumulateMeshQuad(t, q.Hue0, ref q);
+                        AccumulateMeshQuad(t, ref q);
                     }
                 }
                 else
@@ -104,8 +103,8 @@ public sealed partial class ValdrinBatcher2D
         using FrameProfiler.Scope scope = FrameProfiler.Auto(FrameProfiler.FlushMeshBatch);
         int count = _meshRunCount;
         PopulateMesh(count);
+        // No "_Hue" here: every vertex carries its own hue vector.
         hueMaterial.MainTexture = _meshRunTex?.NativeTexture;
-        hueMaterial.SetVector(_properties.Hue, new Vector4(_meshRunHue.X, _meshRunHue.Y, _meshRunHue.Z, 1));
         using (FrameProfiler.Auto(FrameProfiler.DrawRun))
         {
             GraphicsDevice.Host.DrawMesh(reusedMesh.Mesh, hueMaterial);
@@ -227,19 +226,17 @@ public sealed partial class ValdrinBatcher2D
 
     // Runs break only on a texture change: the hue travels with every vertex, so differently hued
     // quads of one texture share a draw.
-    private void AccumulateMeshQuad(Texture2D? texture, XnaVector3 hue, ref PositionNormalTextureColor4 q)
+    private void AccumulateMeshQuad(Texture2D? texture, ref PositionNormalTextureColor4 q)
     {
         if (_meshRunCount == 0)
         {
             _meshRunTex = texture;
-            _meshRunHue = hue;
         }
         else if (!ReferenceEquals(texture, _meshRunTex))
         {
             TextureSwitches++;
             FlushMeshBatch();
             _meshRunTex = texture;
-            _meshRunHue = hue;
         }
 
         if (_meshRunCount == _meshRun.Length)
