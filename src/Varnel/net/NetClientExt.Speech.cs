@@ -1,6 +1,7 @@
 using Varnel.Data;
 using Varnel.Game;
 using Varnel.Game.Managers;
+using Varnel.Network.Crypto;
 
 namespace Varnel.Network;
 
@@ -13,11 +14,12 @@ public static partial class NetClientExt
     private const int PromptLanguageFieldSize = 3;
     private const int TalkAcknowledgementBodySize = 37;
 
-    // Stand-in for the protocol constant that holds the answer to the server's speech probe.
+    // Zeros stand in when no protocol keys file supplies the answer to the server's speech probe.
     private static readonly byte[] _talkAcknowledgementBody = new byte[TalkAcknowledgementBodySize];
 
     /// <summary>The 37 bytes that follow the header of the talk acknowledgement: type, hue, font and a 32-byte text.</summary>
-    internal static ReadOnlySpan<byte> TalkAcknowledgementBody => _talkAcknowledgementBody;
+    internal static ReadOnlySpan<byte> TalkAcknowledgementBody
+        => ProtocolConstants.Current is { } constants ? constants.TalkAcknowledgement : _talkAcknowledgementBody;
 
     /// <summary>Speech in code page 1252; keywords only mark the type, they are not sent.</summary>
     public static void Send_ASCIISpeechRequest(this NetClient socket, string? text, MessageType type, byte font, ushort hue)

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Varnel.Core;
 using Varnel.Network;
+using Varnel.Network.Crypto;
 
 namespace Varnel.Tests.Network.Packets;
 
