@@ -36,7 +36,10 @@ public class ProbeCommandTests
         Assert.Equal($"Data folder: {Path.GetFullPath(temp.Path)}", lines[0]);
         Assert.StartsWith($"Client version: {version} (0x", lines[1]);
         Assert.Equal($"Package installation: {package}", lines[^1]);
-        string[] written = set.Files.SelectMany(f => new[] { f.Name, f.IndexName }).OfType<string>().ToArray();
+        // The forge lists its containers; the companion .def and text files it writes are found on disk.
+        string[] written = set.Files.SelectMany(f => new[] { f.Name, f.IndexName }).OfType<string>()
+            .Concat(Directory.EnumerateFiles(temp.Path).Select(Path.GetFileName).OfType<string>())
+            .ToArray();
         foreach (string name in ProbeCommand.KnownFiles)
         {
             string line = Assert.Single(lines, l => l.TrimStart().StartsWith(name + " ", StringComparison.Ordinal));

@@ -15,7 +15,7 @@ public class SettingsVerbTests
     private static string[] Lines(string text) => text.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
 
     [Fact]
-    public void Write_ThenRead_ShowsAll29KeysWithDefaults()
+    public void Write_ThenRead_ShowsAll30KeysWithDefaults()
     {
         using var temp = new TempFolder();
         string file = temp.Sub("sub/settings.json");
@@ -28,12 +28,13 @@ public class SettingsVerbTests
         Assert.Equal(0, code);
         Assert.Empty(error);
         string[] lines = Lines(output);
-        Assert.Equal(29, lines.Length);
+        Assert.Equal(30, lines.Length);
         Assert.Equal("username = \"\"", lines[0]);
         Assert.Equal("port = 2593", lines[3]);
         Assert.Equal("window_position = null", lines[12]);
-        Assert.Equal("plugins = [\"./Assistant/Korrix.dll\"]", lines[27]);
-        Assert.Equal("internal_assistant = true", lines[28]);
+        Assert.Equal("protocol_keys_file = \"\"", lines[27]);
+        Assert.Equal("plugins = [\"./Assistant/Korrix.dll\"]", lines[28]);
+        Assert.Equal("internal_assistant = true", lines[29]);
     }
 
     [Fact]

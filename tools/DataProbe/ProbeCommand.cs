@@ -23,16 +23,29 @@ public static class ProbeCommand
         AnimVerb.Usage + "\n" +
         "       DataProbe multi <dataDir> <index> [--version V]\n" +
         "       DataProbe multimap <dataDir> <out.png>\n" +
-        "       DataProbe text <dataDir> --font N [--unicode] [--width W] [--html] <text> <out.png>";
+        "       DataProbe text <dataDir> --font N [--unicode] [--width W] [--html] <text> <out.png>\n" +
+        "       " + LoadVerb.Usage;
 
-    /// <summary>The data files the loaders look for, classic pairs first, then the packages.</summary>
+    /// <summary>The data files the loaders look for (facet 0 standing for every facet), classic files first, then the packages.</summary>
     public static readonly IReadOnlyList<string> KnownFiles =
     [
-        "art.mul", "artidx.mul",
-        "gumpart.mul", "gumpidx.mul",
-        "sound.mul", "soundidx.mul",
+        "anim.mul", "anim.idx", "animdata.mul", "mobtypes.txt", "Body.def", "Bodyconv.def", "Corpse.def", "Equipconv.def",
+        "art.mul", "artidx.mul", "art.def",
+        "map0.mul", "staidx0.mul", "statics0.mul", "map0x.mul", "mapdifl0.mul",
+        "Cliloc.enu",
+        "gumpart.mul", "gumpidx.mul", "gump.def",
+        "fonts.mul", "unifont.mul",
+        "hues.mul", "radarcol.mul",
+        "tiledata.mul",
         "multi.mul", "multi.idx",
-        "artLegacyMUL.vpk", "gumpartLegacyMUL.vpk", "soundLegacyMUL.vpk", "MultiCollection.vpk",
+        "skills.mul", "Skills.idx", "Prof.txt",
+        "texmaps.mul", "texidx.mul", "TexTerr.def",
+        "speech.mul",
+        "light.mul", "lightidx.mul",
+        "sound.mul", "soundidx.mul", "Sound.def",
+        "Multimap.rle", "facet00.mul",
+        "AnimationFrame1.vpk", "AnimationSequence.vpk", "artLegacyMUL.vpk", "map0LegacyMUL.vpk",
+        "gumpartLegacyMUL.vpk", "MultiCollection.vpk", "soundLegacyMUL.vpk", "tileart.vpk",
         "MainMisc.vpk",
     ];
 
@@ -81,6 +94,8 @@ public static class ProbeCommand
                 return MultiVerb.Run(args, output, error);
             case ["multimap", ..]:
                 return MultiMapVerb.Run(args, output, error);
+            case ["load", ..]:
+                return LoadVerb.Run(args, output, error);
             default:
                 return Bad(args.Length == 0 ? "No command given." : $"Bad arguments: {string.Join(' ', args)}", error);
         }

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
+using TestShard.Crypto;
 
 namespace TestShard;
 
@@ -19,6 +20,7 @@ public sealed class LoopbackShard : IDisposable
     private int _pendingLength;
     private bool _peerClosed;
     private bool _compression;
+    private ShardCiphers? _ciphers;
     private bool _disposed;
 
     private LoopbackShard(ShardScript script, ShardOptions options)
@@ -171,6 +173,10 @@ public sealed class LoopbackShard : IDisposable
             case ShardStepKind.SendPackets:
                 return await SendAsync(client, step, ct);
 
+            case ShardStepKind.StartLoginCipher:
+            case ShardStepKind.StartGameCipher:
+                return StartCipher(step);
+
             case ShardStepKind.EnableCompression:
                 _compression = true;
                 return null;
@@ -185,6 +191,27 @@ public sealed class LoopbackShard : IDisposable
             default:
                 return $"unknown step {step.Kind}";
         }
+    }
+
+    private string? StartCipher(ShardStep step)
+    {
+        if (_options.ProtocolKeys is null)
+            return $"step '{step}' needs protocol keys in the shard options";
+
+        lock (_gate)
+        {
+            _ciphers ??= new ShardCiphers(_options.ClientVersion, _options.ProtocolKeys);
+
+            if (step.Kind == ShardStepKind.StartLoginCipher)
+                _ciphers.StartLogin(step.Seed);
+            else
+                _ciphers.StartGame(step.Seed);
+
+            // Whatever arrived after the last taken bytes was already sent under the new cipher.
+            _ciphers.DecryptFromClient(_pending.AsSpan(0, _pendingLength));
+        }
+
+        return null;
     }
 
     private async Task<string?> SendAsync(Socket client, ShardStep step, CancellationToken ct)
@@ -220,7 +247,12 @@ public sealed class LoopbackShard : IDisposable
         foreach (byte[] packet in packets)
             ShardHuffmanEncoder.Encode(packet, coded);
 
-        return coded.ToArray();
+        byte[] wire = coded.ToArray();
+
+        lock (_gate)
+            _ciphers?.EncryptToClient(wire);
+
+        return wire;
     }
 
     private static async Task SendAllAsync(Socket client, ReadOnlyMemory<byte> bytes, CancellationToken ct)
@@ -357,6 +389,7 @@ public sealed class LoopbackShard : IDisposable
             Array.Resize(ref _pending, Math.Max(_pending.Length * 2, _pendingLength + bytes.Length));
 
         bytes.CopyTo(_pending.AsSpan(_pendingLength));
+        _ciphers?.DecryptFromClient(_pending.AsSpan(_pendingLength, bytes.Length));
         _pendingLength += bytes.Length;
     }
 

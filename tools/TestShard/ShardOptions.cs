@@ -15,6 +15,9 @@ public sealed class ShardOptions
     /// <summary>The limit on the whole run, however the steps wait.</summary>
     public TimeSpan ScriptTimeout { get; init; } = TimeSpan.FromSeconds(30);
 
+    /// <summary>The protocol keys the cipher steps need; none when the client talks without encryption.</summary>
+    public Crypto.ShardProtocolKeys? ProtocolKeys { get; init; }
+
     /// <summary>How long a close waits for the client to close its end before the socket is dropped.</summary>
     public TimeSpan CloseLinger { get; init; } = TimeSpan.FromSeconds(2);
 }

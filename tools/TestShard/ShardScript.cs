@@ -70,6 +70,12 @@ public sealed class ShardScript
     /// <summary>Huffman-codes every packet sent after this step.</summary>
     public ShardScript EnableCompression() => Add(new ShardStep(ShardStepKind.EnableCompression));
 
+    /// <summary>Deciphers every client byte not yet taken with the login cipher started from <paramref name="seed"/>.</summary>
+    public ShardScript StartLoginCipher(uint seed) => Add(new ShardStep(ShardStepKind.StartLoginCipher) { Seed = seed });
+
+    /// <summary>Switches the client's bytes not yet taken, and the coded packets sent, to the game ciphers keyed with <paramref name="seed"/>.</summary>
+    public ShardScript StartGameCipher(uint seed) => Add(new ShardStep(ShardStepKind.StartGameCipher) { Seed = seed });
+
     /// <summary>Waits <paramref name="delay"/> before the next step.</summary>
     public ShardScript Pause(TimeSpan delay)
     {

@@ -26,6 +26,9 @@ public sealed class ShardStep
     /// <summary>The wait between split writes, or the length of a pause.</summary>
     public TimeSpan Delay { get; init; }
 
+    /// <summary>The seed a cipher step starts from.</summary>
+    public uint Seed { get; init; }
+
     /// <summary>How long an expect step waits.</summary>
     public TimeSpan Timeout { get; init; }
 

@@ -21,6 +21,12 @@ public enum ShardStepKind
     /// <summary>Code every later packet with the Huffman coder.</summary>
     EnableCompression,
 
+    /// <summary>Decipher the client's bytes from here on with the login cipher.</summary>
+    StartLoginCipher,
+
+    /// <summary>Decipher the client's bytes from here on with the game cipher, and encipher what is sent as the game phase does.</summary>
+    StartGameCipher,
+
     /// <summary>Wait for a fixed time.</summary>
     Pause,
 

@@ -16,6 +16,7 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
     private static readonly ushort[] s_quadIndices = [0, 1, 2, 1, 3, 2];
 
     private readonly string _shaderFolder;
+    private readonly string _fontFolder;
     private readonly Dictionary<string, int> _propertyIds = new(StringComparer.Ordinal);
     private readonly List<string> _propertyNames = [];
     private readonly Dictionary<string, RaylibMaterial> _materials = new(StringComparer.Ordinal);
@@ -31,9 +32,10 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
     private int _scissorWidth;
     private int _scissorHeight;
 
-    internal RaylibGraphics(string shaderFolder)
+    internal RaylibGraphics(string shaderFolder, string fontFolder)
     {
         _shaderFolder = shaderFolder;
+        _fontFolder = fontFolder;
         _hueId = PropertyId("_Hue");
         DefaultTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
@@ -94,6 +96,20 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
     }
 
     public IHostMesh CreateMesh() => new RaylibMesh(this);
+
+    public byte[] ReadAsset(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+
+        // Asset names are bare names; anything that could step out of the font folder is not an asset.
+        if (name.Length == 0 || name.IndexOfAny(['/', '\\', ':']) >= 0 || name.Contains(".."))
+        {
+            throw new FileNotFoundException($"Asset \"{name}\" not found.", name);
+        }
+
+        string path = Path.Combine(_fontFolder, name + ".xnb");
+        return File.Exists(path) ? File.ReadAllBytes(path) : throw new FileNotFoundException($"Asset \"{name}\" not found.", path);
+    }
 
     public IHostMaterial LoadMaterial(string name)
     {

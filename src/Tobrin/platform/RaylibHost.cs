@@ -23,7 +23,7 @@ public sealed class RaylibHost : IHost, IDisposable
     private RaylibHost(RaylibHostOptions options)
     {
         _options = options;
-        _graphics = new RaylibGraphics(options.ShaderFolder);
+        _graphics = new RaylibGraphics(options.ShaderFolder, options.FontFolder);
         _clock = new RaylibClock(options.TargetFrameRate);
         _audio = new RaylibAudio(options.OpenAudioDevice);
         _preferences = new FilePreferenceStore(options.PreferencesPath);

@@ -15,6 +15,9 @@ public sealed record RaylibHostOptions
     /// <summary>Folder of the GLSL shader files ("HueShader.vs", "HueShader.fs", ...).</summary>
     public string ShaderFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "Content", "shaders");
 
+    /// <summary>Folder of the sprite-font assets ("regular_font.xnb", ...).</summary>
+    public string FontFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "Content", "fonts");
+
     public string PreferencesPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "Data", "preferences.json");
 
     /// <summary>Frames to run before quitting; null runs until the window is closed.</summary>

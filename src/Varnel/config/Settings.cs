@@ -98,6 +98,10 @@ public sealed class Settings
     [JsonPropertyName("encryption")]
     public byte Encryption { get; set; }
 
+    /// <summary>The protocol keys file the ciphers need (see <c>ProtocolConstants</c>); none is shipped, so encryption stays off without one.</summary>
+    [JsonPropertyName("protocol_keys_file")]
+    public string ProtocolKeysFile { get; set; } = string.Empty;
+
     /// <summary>Plug-in file names, kept as data only: nothing loads code from this list.</summary>
     [JsonPropertyName("plugins")]
     public string[] Plugins { get; set; } = ["./Assistant/Korrix.dll"];
@@ -180,6 +184,7 @@ public sealed class Settings
         ClientVersion ??= string.Empty;
         Language ??= string.Empty;
         LastServerName ??= string.Empty;
+        ProtocolKeysFile ??= string.Empty;
         Plugins ??= [];
     }
 

@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Engine.Host;
+using Varnel.Engine.Render;
 using Varnel.Engine.Scenes;
 
 namespace Varnel.Engine;
@@ -18,6 +19,7 @@ public sealed class GameController : Microsoft.Xna.Framework.Game
     private double _currentFpsTime;
     private uint _totalFrames;
     private readonly List<(uint DueTick, Action Action)> _queuedActions = [];
+    private ValdrinBatcher2D? _qelSpriteBatch;
 
     public GameController(IHost host)
         : base(host)
@@ -38,6 +40,9 @@ public sealed class GameController : Microsoft.Xna.Framework.Game
     public Scene? Scene { get; set; }
 
     public GraphicsDeviceManager GraphicManager { get; }
+
+    /// <summary>The one sprite batcher, made in <see cref="Initialize"/>.</summary>
+    public ValdrinBatcher2D Batcher => _qelSpriteBatch ?? throw new InvalidOperationException("The batcher is made when the game initialises.");
 
     /// <summary>[0] the active frame interval in whole milliseconds, [1] half of it.</summary>
     public uint[] FrameDelay { get; } = new uint[2];
@@ -95,12 +100,14 @@ public sealed class GameController : Microsoft.Xna.Framework.Game
     {
         GraphicManager.ApplyChanges();
         SetRefreshRate(Settings.GlobalSettings.FPS);
+        _qelSpriteBatch = new ValdrinBatcher2D(GraphicsDevice, (float)Host.Clock.RealTimeSeconds);
         base.Initialize();
     }
 
     protected override void LoadContent()
     {
         base.LoadContent();
+        SolidColorTextureCache.Initialize(GraphicsDevice);
         Hooks.OnLoadingContent(this);
     }
 
@@ -177,18 +184,23 @@ public sealed class GameController : Microsoft.Xna.Framework.Game
 
         _totalFrames++;
         GraphicsDevice.Clear(Color.Black);
+        ValdrinBatcher2D batcher = Batcher;
+        batcher.Begin();
+        batcher.End();
         Hooks.OnBeginFrameBatch();
 
         Scene? scene = Scene;
         if (scene != null && scene.IsLoaded && !scene.IsDestroyed)
         {
             Hooks.OnSceneDraw();
-            scene.Draw();
+            scene.Draw(batcher);
         }
 
         Hooks.OnUIDraw();
         Hooks.OnAfterWindowsDrawn();
+        batcher.Begin();
         Hooks.OnCursorDraw();
+        batcher.End();
 
         Profiler.ExitContext("RenderFrame");
         Profiler.EnterContext("OutOfContext");
@@ -206,6 +218,7 @@ public sealed class GameController : Microsoft.Xna.Framework.Game
         Hooks.OnSettingsSaved();
         Scene?.Dispose();
         Hooks.OnContentUnloaded();
+        SolidColorTextureCache.Dispose();
         base.UnloadContent();
     }
 

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
 using Varnel.Core;
+using Varnel.Network.Crypto;
 
 namespace Varnel.Network;
 
@@ -30,7 +31,7 @@ public sealed class NetClient
     internal NetClient(Func<SocketWrapperType, SocketWrapper> createTransport)
     {
         _createTransport = createTransport;
-        Statistics = new NetStatistics();
+        Statistics = new NetStatistics(this);
     }
 
     public static NetClient Socket { get; } = new();
@@ -75,10 +76,23 @@ public sealed class NetClient
 
     internal SocketWrapper? Transport => _socket;
 
-    /// <summary>Builds the length table and the ciphers for the client version; returns the effective encryption setting.</summary>
+    /// <summary>Why a non-zero encryption setting was refused at the last <see cref="Load"/>; null when it was not.</summary>
+    public string? EncryptionRefusal { get; private set; }
+
+    /// <summary>
+    /// Builds the length table and the ciphers for the client version; returns the effective encryption setting.
+    /// The ciphers need the protocol keys file that the settings name: without one, encryption is refused and 0 returned.
+    /// </summary>
     public int Load(ClientVersion clientVersion, int encryption)
+        => encryption == 0
+            ? Load(clientVersion, 0, null, null)
+            : Load(clientVersion, encryption, ProtocolConstants.Current, ProtocolConstants.CurrentError);
+
+    /// <summary>As <see cref="Load(ClientVersion, int)"/> with the protocol constants given; <paramref name="missing"/> tells why there are none.</summary>
+    internal int Load(ClientVersion clientVersion, int encryption, ProtocolConstants? constants, string? missing)
     {
         PacketsTable = new PacketsTable(clientVersion);
+        EncryptionRefusal = null;
 
         if (encryption == 0)
         {
@@ -86,8 +100,16 @@ public sealed class NetClient
             return 0;
         }
 
+        if (constants == null)
+        {
+            Encryption = null;
+            EncryptionRefusal = $"Encryption {encryption} is refused: {missing ?? "no protocol keys file was read"}. The client connects without encryption.";
+            Log.Error(EncryptionRefusal);
+            return 0;
+        }
+
         Log.Trace("Calculating encryption by client version...");
-        Encryption = new PassThroughEncryption((EncryptionType)encryption);
+        Encryption = new EncryptionHelper(clientVersion, constants);
         Log.Trace($"encryption: {Encryption.EncryptionType}");
 
         if (encryption != (int)Encryption.EncryptionType)
@@ -218,6 +240,8 @@ public sealed class NetClient
             return;
         }
 
+        PacketLogger.Default.Log(message, true);
+
         if (!skipEncryption)
         {
             Encryption?.Encrypt(!_isCompressionEnabled, message, message, message.Length);
@@ -232,7 +256,11 @@ public sealed class NetClient
         Statistics.TotalPacketsSent++;
     }
 
-    public void Flush() => ProcessSend();
+    public void Flush()
+    {
+        ProcessSend();
+        Statistics.Update();
+    }
 
     /// <summary>The address a connection goes to: "ws" addresses as they stand, any other behind "tcp://"; the port after a colon.</summary>
     internal static Uri BuildUri(string ip, ushort port, out SocketWrapperType kind)

@@ -26,6 +26,9 @@ public sealed class PacketsTable
         -1, 9, 25, 26, -1, 21, -1, -1, 106, -1, -1, -1, -1, -1, -1,
     ];
 
+    private static PacketsTable? _instance;
+    private static ClientVersion _instanceVersion;
+
     private readonly short[] _packetsTable = new short[255];
 
     public PacketsTable(ClientVersion version)
@@ -33,6 +36,20 @@ public sealed class PacketsTable
         _storedTable.CopyTo(_packetsTable, 0);
         Log.Trace("Network calibration...");
         Patch(version);
+    }
+
+    /// <summary>The table of the heap packet classes, built on first use for <see cref="InstanceVersion"/>.</summary>
+    public static PacketsTable Instance => _instance ??= new PacketsTable(_instanceVersion);
+
+    /// <summary>The client version of the loaded data files, set at start-up; a change rebuilds the shared table.</summary>
+    public static ClientVersion InstanceVersion
+    {
+        get => _instanceVersion;
+        set
+        {
+            _instanceVersion = value;
+            _instance = null;
+        }
     }
 
     /// <summary>The table entry for the id; -1 for ids above 254.</summary>

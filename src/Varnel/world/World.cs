@@ -21,6 +21,7 @@ public class World
         HouseManager = new HouseManager(this);
         _effectManager = new EffectManager(this);
         SkillsGroupManager = new SkillsGroupManager(this);
+        MessageManager = new MessageManager(this);
     }
 
     /// <summary>The data files the world's map and objects read.</summary>
@@ -37,6 +38,8 @@ public class World
     public HouseManager HouseManager { get; }
 
     public SkillsGroupManager SkillsGroupManager { get; }
+
+    public MessageManager MessageManager { get; }
 
     public Dictionary<uint, Item> Items { get; } = new();
 

@@ -1,6 +1,7 @@
 using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Host;
+using Varnel.Engine.Render;
 using Varnel.Engine.Scenes;
 
 namespace Varnel.Tests.Engine;
@@ -26,10 +27,10 @@ public sealed class GameControllerTests : IDisposable
             OnUpdate?.Invoke();
         }
 
-        public override bool Draw()
+        public override bool Draw(ValdrinBatcher2D batcher)
         {
             log.Add(name + ".Draw");
-            return base.Draw();
+            return base.Draw(batcher);
         }
 
         public override void Load()
@@ -302,7 +303,7 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(1, scene.Unloads);
         Assert.True(scene.IsDestroyed);
         Assert.False(scene.IsLoaded);
-        Assert.True(scene.Draw());
+        Assert.True(scene.Draw(null!));
     }
 
     [Fact]

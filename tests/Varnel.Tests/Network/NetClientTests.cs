@@ -351,11 +351,11 @@ public sealed class NetClientTests
     [Theory]
     [InlineData(0, 0)]
     [InlineData(5, 5)]
-    [InlineData(3, 3)]
+    [InlineData(3, 5)]
     public void Load_ReturnsTheEffectiveSettingAndBuildsTheTable(int setting, int effective)
     {
         NetClient client = new(kind => new FakeTransport(kind));
-        Assert.Equal(effective, client.Load(ClientVersion.CV_500A, setting));
+        Assert.Equal(effective, client.Load(ClientVersion.CV_500A, setting, Crypto.SyntheticConstants.Client, null));
         Assert.Equal(setting == 0, client.Encryption == null);
         Assert.Equal(7, client.PacketsTable!.GetPacketLength(0x0B));
     }

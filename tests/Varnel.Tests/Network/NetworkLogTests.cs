@@ -1,6 +1,7 @@
 using System.Net.Sockets;
 using Varnel.Core;
 using Varnel.Network;
+using Varnel.Network.Crypto;
 using Varnel.Tests.Core;
 
 namespace Varnel.Tests.Network;
@@ -76,7 +77,7 @@ public sealed class NetworkLogTests : IDisposable
     [Fact]
     public void Load_LogsTheCalibrationAndTheEncryption()
     {
-        new NetClient(kind => new FakeTransport(kind)).Load(ClientVersion.CV_7010400, (int)EncryptionType.TWOFISH_MD5);
+        new NetClient(kind => new FakeTransport(kind)).Load(ClientVersion.CV_7010400, (int)EncryptionType.TWOFISH_MD5, Crypto.SyntheticConstants.Client, null);
         string[] lines = _console.Lines;
         Assert.Contains(lines, line => line.EndsWith("Network calibration..."));
         Assert.Contains(lines, line => line.EndsWith("Calculating encryption by client version..."));

@@ -1,4 +1,5 @@
 using Varnel.Network;
+using Varnel.Network.Crypto;
 
 namespace Varnel.Tests.Network;
 

@@ -72,7 +72,7 @@ public sealed class SeeThroughTests : IDisposable
     public void CanBeDrawn_NoDiagonalAnimated_IsDrawnForAGargoylePlayer()
     {
         _world.CreatePlayer(1);
-        _world.Player!.Race = 3;
+        _world.Player!.Race = RaceType.GARGOYLE;
 
         Assert.True(GameObject.CanBeDrawn(_world, Tiles.NoDiagonalAnimated, true));
         Assert.False(GameObject.CanBeDrawn(_world, Tiles.NoDiagonal, true));

@@ -1,4 +1,7 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Varnel.Core;
 
@@ -6,6 +9,11 @@ namespace Varnel.Core;
 public static class BwtDecompress
 {
     private const int CountsSize = 256 * sizeof(int);
+
+    // The move-to-front lists live inside a padded buffer, so that the 32-byte moves may read one
+    // entry before the list and a few past its end.
+    private const int ListPad = 32;
+    private const int PaddedListSize = ListPad + 256 + ListPad;
 
     /// <summary>Unpacks a whole packed buffer; a malformed one is logged and yields an empty array.</summary>
     public static byte[] Decompress(byte[] buffer)
@@ -23,12 +31,9 @@ public static class BwtDecompress
         int k = buffer[pos++];
 
         // Codes are bytes, so only the first 256 entries of the move-to-front list ever take part, and
-        // they start as 0..255 whatever the first code is.
-        Span<ushort> table = stackalloc ushort[256];
-        for (int i = 0; i < table.Length; i++)
-        {
-            table[i] = (ushort)i;
-        }
+        // they start as 0..255 whatever the first code is; they hold byte values only.
+        Span<byte> padded = stackalloc byte[PaddedListSize];
+        ref byte list = ref StartList(padded);
 
         byte[] output = new byte[buffer.Length - 4];
         int outPos = 0;
@@ -37,14 +42,10 @@ public static class BwtDecompress
         // stored data relies on this.
         while (pos < buffer.Length)
         {
-            ushort value = table[k];
-            if (k > 0)
-            {
-                table[..k].CopyTo(table[1..]);
-            }
-
-            table[0] = value;
-            output[outPos++] = (byte)value;
+            byte value = Unsafe.Add(ref list, k);
+            MoveUp(ref list, k);
+            list = value;
+            output[outPos++] = value;
             k = buffer[pos++];
         }
 
@@ -178,11 +179,9 @@ public static class BwtDecompress
 
         byte[] result = new byte[total];
 
-        Span<ushort> list = stackalloc ushort[256];
-        for (int i = 0; i < 256; i++)
-        {
-            list[i] = (ushort)i;
-        }
+        Span<byte> padded = stackalloc byte[PaddedListSize];
+        ref byte first = ref StartList(padded);
+        Span<byte> list = MemoryMarshal.CreateSpan(ref first, 256);
 
         Span<int> cursor = stackalloc int[256];
         Span<int> end = stackalloc int[256];
@@ -194,7 +193,7 @@ public static class BwtDecompress
         for (int i = 0; i < ranked; i++)
         {
             int s = ranking[i];
-            list[streams[p]] = (ushort)s;
+            list[streams[p]] = (byte)s;
             cursor[s] = p + 1;
             end[s] = p + counts[s];
             p += counts[s];
@@ -205,7 +204,8 @@ public static class BwtDecompress
             return result;
         }
 
-        byte f = (byte)list[0];
+        // Ranks and the live count are below 256, so the moves stay inside the padded list.
+        byte f = first;
         for (int j = 0; j < total; j++)
         {
             result[j] = f;
@@ -215,8 +215,8 @@ public static class BwtDecompress
                 live--;
                 if (live >= 0)
                 {
-                    ShiftLeft(list, live);
-                    f = (byte)list[0];
+                    list.Slice(1, live).CopyTo(list);
+                    f = first;
                 }
             }
             else
@@ -224,13 +224,67 @@ public static class BwtDecompress
                 int r = streams[cursor[f]++];
                 if (r != 0)
                 {
-                    ShiftLeft(list, r);
-                    list[r] = f;
-                    f = (byte)list[0];
+                    f = MoveToRank(ref first, r, f);
                 }
             }
         }
 
         return result;
     }
+
+    // Fills the list inside the padded buffer with 0..255 and returns a reference to its first entry.
+    private static ref byte StartList(Span<byte> padded)
+    {
+        ref byte list = ref padded[ListPad];
+        for (int i = 0; i < 256; i++)
+        {
+            Unsafe.Add(ref list, i) = (byte)i;
+        }
+
+        return ref list;
+    }
+
+    // Entries 1..count take the values of entries 0..count - 1; count is below 256.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void MoveUp(ref byte list, int count)
+    {
+        if (count < Vector256<byte>.Count && Vector256.IsHardwareAccelerated)
+        {
+            // Lanes 1..count take the bytes one place lower, the rest keep theirs; lane 0 is the caller's.
+            Vector256<byte> lower = Vector256.LoadUnsafe(ref Unsafe.Subtract(ref list, 1));
+            Vector256<byte> same = Vector256.LoadUnsafe(ref list);
+            Vector256<byte> moved = Vector256.LessThanOrEqual(Lanes(), Vector256.Create((byte)count));
+            Vector256.ConditionalSelect(moved, lower, same).StoreUnsafe(ref list);
+            return;
+        }
+
+        MemoryMarshal.CreateReadOnlySpan(ref list, count).CopyTo(MemoryMarshal.CreateSpan(ref Unsafe.Add(ref list, 1), count));
+    }
+
+    // Entries 0..rank - 1 take the values of entries 1..rank, entry rank takes the symbol; rank is 1..255.
+    // Returns the new first entry.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static byte MoveToRank(ref byte list, int rank, byte symbol)
+    {
+        byte head = Unsafe.Add(ref list, 1);
+        if (rank < Vector256<byte>.Count && Vector256.IsHardwareAccelerated)
+        {
+            Vector256<byte> higher = Vector256.LoadUnsafe(ref Unsafe.Add(ref list, 1));
+            Vector256<byte> same = Vector256.LoadUnsafe(ref list);
+            Vector256<byte> lanes = Lanes();
+            Vector256<byte> at = Vector256.Create((byte)rank);
+            Vector256<byte> result = Vector256.ConditionalSelect(Vector256.LessThan(lanes, at), higher, same);
+            Vector256.ConditionalSelect(Vector256.Equals(lanes, at), Vector256.Create(symbol), result).StoreUnsafe(ref list);
+            return head;
+        }
+
+        MemoryMarshal.CreateReadOnlySpan(ref Unsafe.Add(ref list, 1), rank).CopyTo(MemoryMarshal.CreateSpan(ref list, rank));
+        Unsafe.Add(ref list, rank) = symbol;
+        return head;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<byte> Lanes() => Vector256.Create(
+        (byte)0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15,
+        16, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 27, 28, 29, 30, 31);
 }

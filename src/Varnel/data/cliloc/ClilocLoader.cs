@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text;
 using Varnel.Core;
 
 namespace Varnel.Data;
@@ -19,6 +20,9 @@ public sealed class ClilocLoader : QelFileLoader
     private const int StackChars = 256;
 
     private readonly Dictionary<int, string> _entries = [];
+
+    // Equal texts share one instance; the pool only lives through a load.
+    private HashSet<string>? _pool;
     private string _cliloc = string.Empty;
 
     public ClilocLoader(QelFileManager fileManager) : base(fileManager)
@@ -66,9 +70,14 @@ public sealed class ClilocLoader : QelFileLoader
         }
 
         ReadCliloc(path);
+        _pool = null;
     }
 
-    public override void ClearResources() => _entries.Clear();
+    public override void ClearResources()
+    {
+        _entries.Clear();
+        _pool = null;
+    }
 
     /// <summary>The text of <paramref name="number"/>, or null when the table lacks it.</summary>
     public string? GetString(int number) => _entries.TryGetValue(number, out string? text) ? text : null;
@@ -186,27 +195,63 @@ public sealed class ClilocLoader : QelFileLoader
 
         var reader = new StackDataReader(data);
         reader.Skip(HeaderSize);
-
-        while (reader.Remaining >= 1)
+        _pool ??= new HashSet<string>(StringComparer.Ordinal);
+        HashSet<string>.AlternateLookup<ReadOnlySpan<char>> pool = _pool.GetAlternateLookup<ReadOnlySpan<char>>();
+        char[] chars = ArrayPool<char>.Shared.Rent(ushort.MaxValue + 1);
+        try
         {
-            // A record cut short is dropped whole rather than stored half-read under a wrong number or text.
-            if (reader.Remaining < RecordHeaderSize)
-            {
-                Log.Warn($"{path}: truncated message record at byte {reader.Position}");
-                break;
-            }
 
-            int number = reader.ReadInt32LE();
-            reader.Skip(1);
-            int length = reader.ReadUInt16LE();
-            if (length > reader.Remaining)
+            while (reader.Remaining >= 1)
             {
-                Log.Warn($"{path}: message {number} runs past the end of the file");
-                break;
-            }
+                // A record cut short is dropped whole rather than stored half-read under a wrong number or text.
+                if (reader.Remaining < RecordHeaderSize)
+                {
+                    Log.Warn($"{path}: truncated message record at byte {reader.Position}");
+                    break;
+                }
 
-            _entries[number] = string.Intern(reader.ReadUTF8(length));
+                int number = reader.ReadInt32LE();
+                reader.Skip(1);
+                int length = reader.ReadUInt16LE();
+                if (length > reader.Remaining)
+                {
+                    Log.Warn($"{path}: message {number} runs past the end of the file");
+                    break;
+                }
+
+                int start = reader.Position;
+                reader.Skip(length);
+                _entries[number] = Share(data.AsSpan(start, length), chars, pool);
+            }
         }
+        finally
+        {
+            ArrayPool<char>.Shared.Return(chars);
+        }
+    }
+
+    // The UTF-8 text up to the first zero byte, decoded into the borrowed buffer and handed out once per distinct text.
+    private static string Share(ReadOnlySpan<byte> field, char[] chars, HashSet<string>.AlternateLookup<ReadOnlySpan<char>> pool)
+    {
+        int zero = field.IndexOf((byte)0);
+        if (zero >= 0)
+        {
+            field = field[..zero];
+        }
+
+        if (field.IsEmpty)
+        {
+            return string.Empty;
+        }
+
+        ReadOnlySpan<char> text = chars.AsSpan(0, Encoding.UTF8.GetChars(field, chars));
+        if (!pool.TryGetValue(text, out string? shared))
+        {
+            shared = text.ToString();
+            pool.Set.Add(shared);
+        }
+
+        return shared;
     }
 
     private static byte[] ReadWhole(string path)

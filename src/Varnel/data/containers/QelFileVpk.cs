@@ -1,6 +1,8 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 using Varnel.Core;
 
@@ -13,8 +15,11 @@ public class QelFileVpk : QelFile
     private const int HeaderSize = 28;
     private const int BlockHeaderSize = 12;
     private const int RecordSize = 34;
+    private const int RecordChunk = 1024;
 
-    private readonly Dictionary<ulong, QelFileIndex> _hashes;
+    // Name hash to the item's place in _items: a small value keeps the table compact and quick to probe.
+    private readonly Dictionary<ulong, int> _hashes;
+    private readonly List<QelFileIndex> _items;
     private readonly string _pattern;
     private readonly bool _hasExtra;
 
@@ -22,7 +27,8 @@ public class QelFileVpk : QelFile
     public QelFileVpk(string path, string pattern, bool hasExtra) : base(path)
     {
         ArgumentNullException.ThrowIfNull(pattern);
-        _hashes = new Dictionary<ulong, QelFileIndex>();
+        _hashes = new Dictionary<ulong, int>();
+        _items = [];
         _pattern = pattern;
         _hasExtra = hasExtra;
     }
@@ -51,7 +57,11 @@ public class QelFileVpk : QelFile
             ReadUInt32();
             long block = ReadInt64();
             ReadUInt32(); // block capacity
-            ReadInt32(); // item count
+
+            // Only a sizing hint for the table, and a bad count must not make it huge.
+            int items = ReadInt32();
+            _hashes.EnsureCapacity(Math.Clamp(items, 0, 1 << 18));
+            _items.EnsureCapacity(Math.Clamp(items, 0, 1 << 18));
             total = ReadBlocks(block);
         }
 
@@ -64,7 +74,17 @@ public class QelFileVpk : QelFile
         Entries = entries;
     }
 
-    public bool TryGetVPKData(ulong hash, out QelFileIndex entry) => _hashes.TryGetValue(hash, out entry);
+    public bool TryGetVPKData(ulong hash, out QelFileIndex entry)
+    {
+        if (_hashes.TryGetValue(hash, out int item))
+        {
+            entry = _items[item];
+            return true;
+        }
+
+        entry = default;
+        return false;
+    }
 
     /// <summary>Does nothing: the hashes live as long as the container.</summary>
     public void ClearHashes()
@@ -74,8 +94,21 @@ public class QelFileVpk : QelFile
     // Walks the block chain into _hashes and returns the number of records read, empty ones included.
     private int ReadBlocks(long block)
     {
+        byte[] records = ArrayPool<byte>.Shared.Rent(RecordChunk * RecordSize);
+        try
+        {
+            return ReadBlocks(block, records);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(records);
+        }
+    }
+
+    // Record tables are copied out of the mapping a chunk at a time into the borrowed buffer.
+    private int ReadBlocks(long block, byte[] records)
+    {
         var visited = new HashSet<long>();
-        Span<byte> record = stackalloc byte[RecordSize];
         Span<byte> size = stackalloc byte[8];
         int total = 0;
         int bad = 0;
@@ -108,7 +141,14 @@ public class QelFileVpk : QelFile
 
             for (int i = 0; i < take; i++)
             {
-                Read(record);
+                int slot = i % RecordChunk;
+                if (slot == 0)
+                {
+                    int chunk = Math.Min(RecordChunk, take - i);
+                    ReadAt(block + BlockHeaderSize + (long)i * RecordSize, records.AsSpan(0, chunk * RecordSize));
+                }
+
+                ReadOnlySpan<byte> record = records.AsSpan(slot * RecordSize, RecordSize);
                 long headerOffset = BinaryPrimitives.ReadInt64LittleEndian(record);
                 int headerLength = BinaryPrimitives.ReadInt32LittleEndian(record[8..]);
                 int stored = BinaryPrimitives.ReadInt32LittleEndian(record[12..]);
@@ -145,7 +185,8 @@ public class QelFileVpk : QelFile
                     entry = new QelFileIndex(null, dataOffset, stored, decompressed, flag, 0, 0, 0);
                 }
 
-                _hashes.Add(hash, entry);
+                _hashes.Add(hash, _items.Count);
+                _items.Add(entry);
             }
 
             total += take;
@@ -167,6 +208,25 @@ public class QelFileVpk : QelFile
 
     private void FillNumbered(QelFileIndex[] entries)
     {
+        if (VpkNamePattern.TryParse(_pattern) is { HasNumber: true } fast)
+        {
+            // Each number gives a name of its own, so once every item has found its number no later
+            // number can find one (short of two names sharing a 64-bit hash): the rest stay empty.
+            Span<char> buffer = stackalloc char[fast.MaxLength];
+            ReadOnlySpan<QelFileIndex> items = CollectionsMarshal.AsSpan(_items);
+            int found = 0;
+            for (int i = 0; i < entries.Length && found < items.Length; i++)
+            {
+                if (_hashes.TryGetValue(CreateHash(fast.Write(buffer, i)), out int item))
+                {
+                    entries[i] = items[item];
+                    found++;
+                }
+            }
+
+            return;
+        }
+
         CompositeFormat format = CompositeFormat.Parse(_pattern);
         CultureInfo culture = CultureInfo.InvariantCulture;
         Span<char> name = stackalloc char[256];
@@ -177,9 +237,9 @@ public class QelFileVpk : QelFile
                 ? CreateHash(name[..written])
                 : CreateHash(string.Format(culture, format, i));
 
-            if (_hashes.TryGetValue(hash, out QelFileIndex entry))
+            if (_hashes.TryGetValue(hash, out int item))
             {
-                entries[i] = entry;
+                entries[i] = _items[item];
             }
         }
     }

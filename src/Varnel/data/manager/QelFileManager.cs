@@ -10,6 +10,7 @@ public sealed class QelFileManager : IDisposable
     private readonly QelFilesOverrideMap _overrideMap;
     private readonly List<QelFileLoader> _loaders = [];
     private readonly QelFileLoaderSet _loaderSet;
+    private readonly List<QelFileLoadTime> _loadTimes = [];
 
     public QelFileManager(ClientVersion version, string basePath) : this(version, basePath, null)
     {
@@ -90,6 +91,9 @@ public sealed class QelFileManager : IDisposable
 
     public TileArtLoader TileArt { get; }
 
+    /// <summary>The time each step of the last Load took, in load order; a step that failed is not listed.</summary>
+    public IReadOnlyList<QelFileLoadTime> LoadTimes => _loadTimes;
+
     public void Load(bool useVerdata, string lang, string mapsLayouts)
     {
         Stopwatch stopwatch = Stopwatch.StartNew();
@@ -100,9 +104,12 @@ public sealed class QelFileManager : IDisposable
 
         Maps.MapsLayouts = mapsLayouts;
 
+        _loadTimes.Clear();
         foreach (QelFileLoadStep step in _loaderSet.LoadOrder)
         {
+            long start = Stopwatch.GetTimestamp();
             step.Run(lang);
+            _loadTimes.Add(new QelFileLoadTime(step.Role, Stopwatch.GetElapsedTime(start)));
         }
 
         if (Arts.File != null)

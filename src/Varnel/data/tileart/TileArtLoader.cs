@@ -17,10 +17,13 @@ public sealed class TileArtLoader : QelFileLoader
     {
     }
 
+    /// <summary>The tile-art package, null before the load or when the folder has none.</summary>
+    internal QelFileVpk? File => _file;
+
     public override void Load()
     {
         string path = FileManager.GetQelFilePath(PackageName);
-        if (!File.Exists(path))
+        if (!System.IO.File.Exists(path))
         {
             return;
         }

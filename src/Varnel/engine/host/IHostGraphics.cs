@@ -23,6 +23,9 @@ public interface IHostGraphics
 
     IHostMesh CreateMesh();
 
+    /// <summary>The bytes of a data asset supplied with the installation (the sprite fonts); a missing asset fails with FileNotFoundException.</summary>
+    byte[] ReadAsset(string name);
+
     /// <summary>The material of a shader asset ("HueShader", "XbrShader"); a missing asset fails with FileNotFoundException.</summary>
     IHostMaterial LoadMaterial(string name);
 

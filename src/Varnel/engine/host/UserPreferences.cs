@@ -8,16 +8,31 @@ public static class UserPreferences
     /// <summary>-1 lets the host's target frame rate follow the game's own rate.</summary>
     public static IntPreference TargetFrameRate { get; private set; } = new("TargetFrameRate", 60, null);
 
+    /// <summary>1 draws plain rectangles one by one; 0 (the default here) sends every quad through mesh runs, one draw per texture.</summary>
+    public static IntPreference UseDrawTexture { get; private set; } = new("UseDrawTexture", 0, null);
+
+    /// <summary>On (1) packs images into shared atlas pages; Off (0) gives each image a texture of its own.</summary>
+    public static IntPreference UseSpriteSheet { get; private set; } = new("UseSpriteSheet", 1, null);
+
+    /// <summary>Atlas page size: 1024, 2048 or 4096.</summary>
+    public static IntPreference SpriteSheetSize { get; private set; } = new("SpriteSheetSize", 1024, null);
+
     public static void Initialize(IPreferenceStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
         UseProfiler = new IntPreference("UseProfiler", 0, store);
         TargetFrameRate = new IntPreference("TargetFrameRate", 60, store);
+        UseDrawTexture = new IntPreference("UseDrawTexture", 0, store);
+        UseSpriteSheet = new IntPreference("UseSpriteSheet", 1, store);
+        SpriteSheetSize = new IntPreference("SpriteSheetSize", 1024, store);
     }
 
     internal static void ResetForTests()
     {
         UseProfiler = new IntPreference("UseProfiler", 0, null);
         TargetFrameRate = new IntPreference("TargetFrameRate", 60, null);
+        UseDrawTexture = new IntPreference("UseDrawTexture", 0, null);
+        UseSpriteSheet = new IntPreference("UseSpriteSheet", 1, null);
+        SpriteSheetSize = new IntPreference("SpriteSheetSize", 1024, null);
     }
 }

@@ -1,3 +1,5 @@
+using Varnel.Engine.Render;
+
 namespace Varnel.Engine.Scenes;
 
 /// <summary>Base of the client's screens: tracks whether the scene is loaded and destroyed; the controller updates and draws the current one.</summary>
@@ -27,8 +29,8 @@ public abstract class Scene : IDisposable
     {
     }
 
-    /// <summary>Draws nothing and reports success; the controller ignores the result.</summary>
-    public virtual bool Draw() => true;
+    /// <summary>Draws nothing and reports success; the controller ignores the result. Scenes begin and end their own batches.</summary>
+    public virtual bool Draw(ValdrinBatcher2D batcher) => true;
 
     public virtual void Load() => IsLoaded = true;
 

@@ -1,4 +1,4 @@
-namespace Varnel.Network;
+namespace Varnel.Network.Crypto;
 
 /// <summary>The cipher family a client version talks with; stored as the global encryption setting.</summary>
 public enum EncryptionType

@@ -1,4 +1,4 @@
-namespace Varnel.Network;
+namespace Varnel.Network.Crypto;
 
 /// <summary>The ciphers of both connection phases as the connection drives them.</summary>
 public interface IEncryption

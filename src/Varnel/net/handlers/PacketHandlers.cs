@@ -145,6 +145,7 @@ public sealed class PacketHandlers
                 }
 
                 stream.Dequeue(_readingBuffer, 0, packetLength);
+                PacketLogger.Default.Log(_readingBuffer.AsSpan(0, packetLength), false);
 
                 if (allowPlugins && !Plugin.ProcessRecvPacket(_readingBuffer, ref packetLength))
                 {

@@ -1,10 +1,10 @@
 namespace Varnel.Game.GameObjects;
 
-/// <summary>Status bits of an entity as the server sends them.</summary>
-[Flags]
+/// <summary>The status flags of an entity as the server sends them.</summary>
+[System.Flags]
 public enum Flags : byte
 {
-    None = 0,
+    None = 0x00,
     Frozen = 0x01,
     Female = 0x02,
     Poisoned = 0x04,

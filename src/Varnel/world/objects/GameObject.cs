@@ -312,6 +312,6 @@ public abstract class GameObject : BaseGameObject
             return true;
         }
 
-        return record.IsAnimated && world.Player != null && world.Player.Race == 3;
+        return record.IsAnimated && world.Player != null && world.Player.Race == RaceType.GARGOYLE;
     }
 }

@@ -20,6 +20,8 @@ public class Item : Entity
     public bool Opened { get; set; }
 
     public ushort Amount;
+
+    /// <summary>The layer the item is worn on; <see cref="Layer.Invalid"/> when it is not worn.</summary>
     public Layer Layer;
     public ushort MultiGraphic;
     public int MultiDistanceBonus;

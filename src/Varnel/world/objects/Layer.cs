@@ -1,6 +1,6 @@
 namespace Varnel.Game.GameObjects;
 
-/// <summary>Equipment slots; a corpse keeps its body direction here instead.</summary>
+/// <summary>The equipment layer an item is worn on, or the special container layers of a mobile.</summary>
 public enum Layer : byte
 {
     Invalid = 0,

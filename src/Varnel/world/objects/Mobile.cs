@@ -8,8 +8,7 @@ public class Mobile : Entity
     {
     }
 
-    /// <summary>Race number as the server sends it; 3 is a gargoyle.</summary>
-    public byte Race;
+    public RaceType Race { get; set; }
 
     public static Mobile Create(World world, uint serial) => new(world, serial);
 

@@ -1,9 +1,20 @@
+using Varnel.Game.Data;
+
 namespace Varnel.Game.GameObjects;
 
-/// <summary>The mobile the user plays.</summary>
+/// <summary>The mobile the player controls, with its statistics and skills.</summary>
 public class PlayerMobile : Mobile
 {
     public PlayerMobile(World world, uint serial) : base(world, serial)
     {
     }
+
+    public ushort Strength { get; set; }
+
+    public ushort Dexterity { get; set; }
+
+    public ushort Intelligence { get; set; }
+
+    /// <summary>One entry per skill of the skills file, in file order.</summary>
+    public Skill[] Skills { get; set; } = [];
 }

@@ -25,6 +25,9 @@ public sealed class HeadlessGraphics : IHostGraphics
     /// <summary>Shader assets the host can load; the two engine shaders by default.</summary>
     public HashSet<string> MaterialAssets { get; } = new(StringComparer.Ordinal) { "HueShader", "XbrShader" };
 
+    /// <summary>Data assets by name, as <see cref="ReadAsset"/> finds them.</summary>
+    public Dictionary<string, byte[]> DataAssets { get; } = new(StringComparer.Ordinal);
+
     public List<HeadlessDrawCall> DrawCalls { get; } = [];
 
     public List<HeadlessTexture> Textures { get; } = [];
@@ -79,6 +82,14 @@ public sealed class HeadlessGraphics : IHostGraphics
     }
 
     public IHostMesh CreateMesh() => new HeadlessMesh();
+
+    public byte[] ReadAsset(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return DataAssets.TryGetValue(name, out byte[]? bytes)
+            ? bytes
+            : throw new FileNotFoundException($"Asset \"{name}\" not found.", name);
+    }
 
     public IHostMaterial LoadMaterial(string name)
     {

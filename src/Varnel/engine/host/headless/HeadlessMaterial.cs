@@ -20,9 +20,9 @@ public sealed class HeadlessMaterial : IHostMaterial
 
     public IReadOnlyDictionary<string, object> Properties => _properties;
 
-    public void SetFloat(int propertyId, float value) => _properties[_graphics.PropertyName(propertyId)] = value;
+    public void SetFloat(int propertyId, float value) => Set(_graphics.PropertyName(propertyId), value);
 
-    public void SetVector(int propertyId, Vector4 value) => _properties[_graphics.PropertyName(propertyId)] = value;
+    public void SetVector(int propertyId, Vector4 value) => Set(_graphics.PropertyName(propertyId), value);
 
     public void SetTexture(int propertyId, IHostTexture? texture)
     {
@@ -42,6 +42,18 @@ public sealed class HeadlessMaterial : IHostMaterial
 
     public Vector4 GetVector(int propertyId) =>
         _properties.TryGetValue(_graphics.PropertyName(propertyId), out object? v) && v is Vector4 f ? f : default;
+
+    // The batcher sets the same values every flush; keeping the boxed value when it is unchanged
+    // keeps a steady frame free of allocations.
+    private void Set<T>(string name, T value) where T : struct, IEquatable<T>
+    {
+        if (_properties.TryGetValue(name, out object? old) && old is T current && current.Equals(value))
+        {
+            return;
+        }
+
+        _properties[name] = value;
+    }
 
     internal Dictionary<string, object> Snapshot()
     {

@@ -1,0 +1,370 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Graphics;
+using Tobrin.Profiling;
+using Varnel.Core;
+using Varnel.Engine.Host;
+using Matrix = Microsoft.Xna.Framework.Matrix;
+using Rectangle = Microsoft.Xna.Framework.Rectangle;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace Varnel.Engine.Render;
+
+public sealed partial class ValdrinBatcher2D
+{
+    /// <summary>Host blend factors by the layer's <see cref="Blend"/> number.</summary>
+    internal static readonly HostBlendFactor[] BlendModesMatchingXna =
+    [
+        HostBlendFactor.Zero,
+        HostBlendFactor.Zero,
+        HostBlendFactor.One,
+        HostBlendFactor.SrcColor,
+        HostBlendFactor.OneMinusSrcColor,
+        HostBlendFactor.SrcAlpha,
+        HostBlendFactor.OneMinusSrcAlpha,
+        HostBlendFactor.DstAlpha,
+        HostBlendFactor.OneMinusDstAlpha,
+        HostBlendFactor.DstColor,
+        HostBlendFactor.OneMinusDstColor,
+        HostBlendFactor.SrcAlphaSaturate,
+        HostBlendFactor.Zero,
+        HostBlendFactor.Zero,
+        HostBlendFactor.Zero,
+        HostBlendFactor.Zero,
+    ];
+
+    // Flat land (normal (0, 0, 1)) is lit 1 with this light; steeper faces darker or brighter.
+    private static readonly Vector3 s_landLight = Vector3.Normalize(new Vector3(-1f, -1f, 1f));
+
+    private readonly ShaderProperties _properties;
+    private PositionNormalTextureColor4[] _meshRun;
+    private int _meshRunCount;
+    private Texture2D? _meshRunTex;
+    private HostVertex[] _meshVertices = new HostVertex[256 * 4];
+
+    public void Flush()
+    {
+        if (_numSprites == 0)
+        {
+            return;
+        }
+
+        using FrameProfiler.Scope flushScope = FrameProfiler.Auto(FrameProfiler.Flush);
+        ApplyStates();
+
+        int start = 0;
+        while (true)
+        {
+            FlushesDone++;
+            int n = Math.Min(_numSprites, MaxSprites);
+            for (int i = start; i < start + n; i++)
+            {
+                Texture2D? t = _textureInfo[i];
+                ref PositionNormalTextureColor4 q = ref _vertexInfo[i];
+                if (UseDrawTexturePreference.CurrentValue == 0 || q.UseMesh)
+                {
+                    using (FrameProfiler.Auto(FrameProfiler.CollectMeshPath))
+                    {
+                        AccumulateMeshQuad(t, ref q);
+                    }
+                }
+                else
+                {
+                    DrawQuadAlone(t, ref q);
+                }
+            }
+
+            FlushMeshBatch();
+
+            if (_numSprites > MaxSprites)
+            {
+                if (Log.Logger != null)
+                {
+                    Log.Warn(string.Format("{0} more than {1} sprites in batch, flushing in chunks", _numSprites, MaxSprites));
+                }
+                start += MaxSprites;
+                _numSprites -= MaxSprites;
+                continue;
+            }
+
+            _numSprites = 0;
+            break;
+        }
+    }
+
+    /// <summary>Draws the open mesh run in one host mesh draw and empties it.</summary>
+    public void FlushMeshBatch()
+    {
+        if (_meshRunCount == 0)
+        {
+            return;
+        }
+
+        using FrameProfiler.Scope scope = FrameProfiler.Auto(FrameProfiler.FlushMeshBatch);
+        int count = _meshRunCount;
+        PopulateMesh(count);
+        // No "_Hue" here: every vertex carries its own hue vector.
+        hueMaterial.MainTexture = _meshRunTex?.NativeTexture;
+        using (FrameProfiler.Auto(FrameProfiler.DrawRun))
+        {
+            GraphicsDevice.Host.DrawMesh(reusedMesh.Mesh, hueMaterial);
+        }
+
+        _meshRunCount = 0;
+        _meshRunTex = null;
+        DrawMeshes++;
+    }
+
+    public void SetBlendState(BlendState? blend)
+    {
+        Flush();
+        _blendState = blend ?? BlendState.AlphaBlend;
+    }
+
+    public void SetStencil(DepthStencilState? stencil)
+    {
+        Flush();
+        _stencil = stencil ?? Stencil;
+    }
+
+    public void SetSampler(SamplerState? sampler)
+    {
+        Flush();
+        _sampler = sampler ?? SamplerState.PointClamp;
+    }
+
+    /// <summary>Clips later drawing to the rectangle cut to the enclosing clip; false, with nothing changed, when nothing would show.</summary>
+    public bool ClipBegin(int x, int y, int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            return false;
+        }
+
+        Rectangle r = ScissorStack.CalculateScissors(_transformMatrix, x, y, width, height);
+        Flush();
+        if (!ScissorStack.PushScissors(GraphicsDevice, r))
+        {
+            return false;
+        }
+
+        EnableScissorTest(true);
+        ApplyStates();
+        return true;
+    }
+
+    public void ClipEnd()
+    {
+        Flush();
+        EnableScissorTest(false);
+        ScissorStack.PopScissors(GraphicsDevice);
+        ApplyStates();
+    }
+
+    public void EnableScissorTest(bool enable)
+    {
+        if (enable == _useScissor)
+        {
+            return;
+        }
+
+        if (!enable && _useScissor && ScissorStack.HasScissors)
+        {
+            return;
+        }
+
+        _useScissor = enable;
+        Flush();
+    }
+
+    public static void SetMaterialBlendState(IHostGraphics host, IHostMaterial material, BlendState blend) =>
+        SetMaterialBlendState(host, material, BlendModesMatchingXna[(int)blend.ColorSourceBlend], BlendModesMatchingXna[(int)blend.ColorDestinationBlend]);
+
+    public static void SetMaterialBlendState(IHostGraphics host, IHostMaterial material, HostBlendFactor source, HostBlendFactor destination)
+    {
+        material.SetFloat(host.PropertyId("_SrcBlend"), (float)source);
+        material.SetFloat(host.PropertyId("_DstBlend"), (float)destination);
+    }
+
+    private void ApplyStates()
+    {
+        using FrameProfiler.Scope scope = FrameProfiler.Auto(FrameProfiler.ApplyStates);
+        float src = (float)BlendModesMatchingXna[(int)_blendState.ColorSourceBlend & 15];
+        float dst = (float)BlendModesMatchingXna[(int)_blendState.ColorDestinationBlend & 15];
+        hueMaterial.SetFloat(_properties.SrcBlend, src);
+        hueMaterial.SetFloat(_properties.DstBlend, dst);
+        xbrMaterial.SetFloat(_properties.SrcBlend, src);
+        xbrMaterial.SetFloat(_properties.DstBlend, dst);
+
+        GraphicsDevice.DepthStencilState = _stencil;
+
+        float scissor = _useScissor ? 1f : 0f;
+        hueMaterial.SetFloat(_properties.Scissor, scissor);
+        xbrMaterial.SetFloat(_properties.Scissor, scissor);
+        if (_useScissor)
+        {
+            Rectangle r = GraphicsDevice.ScissorRectangle;
+            float s = scale;
+            var rect = new Vector4(s * r.X, s * r.Y, s * r.X + s * r.Width, s * r.Y + s * r.Height);
+            hueMaterial.SetVector(_properties.ScissorRect, rect);
+            xbrMaterial.SetVector(_properties.ScissorRect, rect);
+        }
+
+        GraphicsDevice.RasterizerState = _rasterizerState;
+        GraphicsDevice.SamplerStates[0] = _sampler;
+        GraphicsDevice.SamplerStates[1] = SamplerState.PointClamp;
+        GraphicsDevice.SamplerStates[2] = SamplerState.PointClamp;
+        GraphicsDevice.SamplerStates[3] = SamplerState.PointClamp;
+
+        Viewport viewport = GraphicsDevice.Viewport;
+        Matrix.CreateOrthographicOffCenter(0, viewport.Width, viewport.Height, 0, short.MinValue, short.MaxValue, out Matrix projection);
+        Matrix.Multiply(_transformMatrix, projection, out Matrix matrix);
+        _basicQelEffect.MatrixTransform.SetValue(matrix);
+        _basicQelEffect.WorldMatrix.SetValue(Matrix.Identity);
+        _basicQelEffect.Viewport.SetValue(new XnaVector2(viewport.Width, viewport.Height));
+    }
+
+    // Runs break only on a texture change: the hue travels with every vertex, so differently hued
+    // quads of one texture share a draw.
+    private void AccumulateMeshQuad(Texture2D? texture, ref PositionNormalTextureColor4 q)
+    {
+        if (_meshRunCount == 0)
+        {
+            _meshRunTex = texture;
+        }
+        else if (!ReferenceEquals(texture, _meshRunTex))
+        {
+            TextureSwitches++;
+            FlushMeshBatch();
+            _meshRunTex = texture;
+        }
+
+        if (_meshRunCount == _meshRun.Length)
+        {
+            Array.Resize(ref _meshRun, (int)BitOperations.RoundUpToPowerOf2((uint)_meshRunCount + 1));
+        }
+
+        _meshRun[_meshRunCount++] = q;
+    }
+
+    private void PopulateMesh(int count)
+    {
+        using FrameProfiler.Scope scope = FrameProfiler.Auto(FrameProfiler.Populate);
+        reusedMesh.EnsureCapacity(count);
+        if (_meshVertices.Length < count * 4)
+        {
+            _meshVertices = new HostVertex[reusedMesh.QuadCapacity * 4];
+        }
+
+        HostVertex[] vertices = _meshVertices;
+        int v = 0;
+        for (int i = 0; i < count; i++)
+        {
+            ref PositionNormalTextureColor4 quad = ref _meshRun[i];
+            vertices[v++] = ToVertex(quad.Position0, quad.Normal0, quad.TextureCoordinate0, quad.Hue0);
+            vertices[v++] = ToVertex(quad.Position1, quad.Normal1, quad.TextureCoordinate1, quad.Hue1);
+            vertices[v++] = ToVertex(quad.Position2, quad.Normal2, quad.TextureCoordinate2, quad.Hue2);
+            vertices[v++] = ToVertex(quad.Position3, quad.Normal3, quad.TextureCoordinate3, quad.Hue3);
+        }
+
+        reusedMesh.Mesh.SetVertices(vertices.AsSpan(0, count * 4));
+        reusedMesh.Mesh.SetIndexCount(count * 6);
+    }
+
+    /// <summary>The vertex of one corner: position snapped to whole pixels, the hue vector in the normal slot.</summary>
+    /// <remarks>Land modes keep their lighting by adding a quarter of the corner's light (0 up to 1.9) to the mode.</remarks>
+    internal static HostVertex ToVertex(in XnaVector3 position, in XnaVector3 normal, in XnaVector3 texture, in XnaVector3 hue)
+    {
+        float mode = hue.Y;
+        if (mode == ShaderHueTranslator.SHADER_LAND || mode == ShaderHueTranslator.SHADER_LAND_HUED)
+        {
+            mode += LandLight(normal) * 0.25f;
+        }
+
+        return new HostVertex(
+            MathF.Round(position.X, MidpointRounding.ToEven),
+            MathF.Round(position.Y, MidpointRounding.ToEven),
+            position.Z,
+            hue.X,
+            mode,
+            hue.Z,
+            texture.X,
+            texture.Y);
+    }
+
+    /// <summary>How brightly a land corner with this normal is lit, relative to flat land: 0 to 1.9.</summary>
+    internal static float LandLight(in XnaVector3 normal)
+    {
+        var n = new Vector3(normal.X, normal.Y, normal.Z);
+        float length = n.Length();
+        if (length < 1e-6f)
+        {
+            return 1f;
+        }
+
+        float d = Vector3.Dot(n / length, s_landLight) / s_landLight.Z;
+        return Math.Clamp(d, 0f, 1.9f);
+    }
+
+    private void DrawQuadAlone(Texture2D? texture, ref PositionNormalTextureColor4 q)
+    {
+        using FrameProfiler.Scope scope = FrameProfiler.Auto(FrameProfiler.DrawTexturePath);
+        FlushMeshBatch();
+
+        IHostTexture? native = texture?.NativeTexture;
+        if (native == null)
+        {
+            return;
+        }
+
+        int x, y, width, height;
+        using (FrameProfiler.Auto(FrameProfiler.ComputeRects))
+        {
+            float minX = MathF.Round(MathF.Min(MathF.Min(q.Position0.X, q.Position1.X), MathF.Min(q.Position2.X, q.Position3.X)), MidpointRounding.ToEven);
+            float maxX = MathF.Round(MathF.Max(MathF.Max(q.Position0.X, q.Position1.X), MathF.Max(q.Position2.X, q.Position3.X)), MidpointRounding.ToEven);
+            float minY = MathF.Round(MathF.Min(MathF.Min(q.Position0.Y, q.Position1.Y), MathF.Min(q.Position2.Y, q.Position3.Y)), MidpointRounding.ToEven);
+            float maxY = MathF.Round(MathF.Max(MathF.Max(q.Position0.Y, q.Position1.Y), MathF.Max(q.Position2.Y, q.Position3.Y)), MidpointRounding.ToEven);
+            x = (int)minX;
+            y = (int)minY;
+            width = (int)(maxX - minX);
+            height = (int)(maxY - minY);
+        }
+
+        float u = q.TextureCoordinate0.X;
+        float v = q.TextureCoordinate3.Y;
+        float du = q.TextureCoordinate1.X - q.TextureCoordinate0.X;
+        float dv = q.TextureCoordinate0.Y - q.TextureCoordinate2.Y;
+
+        if (CustomEffect is XBREffect)
+        {
+            float w = MathF.Max(1, MathF.Round(du * native.Width, MidpointRounding.ToEven));
+            float h = MathF.Max(1, MathF.Round(dv * native.Height, MidpointRounding.ToEven));
+            xbrMaterial.SetVector(_properties.TextureSize, new Vector4(w, h, 1 / w, 1 / h));
+            xbrMaterial.MainTexture = native;
+            GraphicsDevice.Host.DrawTexturedRect(x, y, width, height, native, u, v, du, dv, xbrMaterial);
+        }
+        else
+        {
+            hueMaterial.SetVector(_properties.Hue, new Vector4(q.Hue0.X, q.Hue0.Y, q.Hue0.Z, 1));
+            hueMaterial.SetFloat(_properties.UvMirrorX, 0);
+            GraphicsDevice.Host.DrawTexturedRect(x, y, width, height, native, u, v, du, dv, hueMaterial);
+        }
+
+        DrawTextures++;
+    }
+
+    /// <summary>The shader property ids of one host, looked up once.</summary>
+    private sealed class ShaderProperties(IHostGraphics host)
+    {
+        public readonly int SrcBlend = host.PropertyId("_SrcBlend");
+        public readonly int DstBlend = host.PropertyId("_DstBlend");
+        public readonly int Hue = host.PropertyId("_Hue");
+        public readonly int HueTex1 = host.PropertyId("_HueTex1");
+        public readonly int HueTex2 = host.PropertyId("_HueTex2");
+        public readonly int Brightlight = host.PropertyId("_Brightlight");
+        public readonly int UvMirrorX = host.PropertyId("_uvMirrorX");
+        public readonly int Scissor = host.PropertyId("_Scissor");
+        public readonly int ScissorRect = host.PropertyId("_ScissorRect");
+        public readonly int TextureSize = host.PropertyId("textureSize");
+    }
+}
