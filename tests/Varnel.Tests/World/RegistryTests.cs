@@ -187,3 +187,96 @@ public sealed class RegistryTests
         Assert.Equal(9, new IsometricLight().Overall);
     }
 }
+
+public sealed class HouseTests
+{
+    private readonly World _world = new();
+    private readonly Item _item;
+    private readonly House _house;
+
+    public HouseTests()
+    {
+        _item = _world.GetOrCreateItem(0x4000_0001);
+        _item.X = 100;
+        _item.Y = 100;
+        _item.Z = 10;
+        _item.Hue = 0x21;
+        _house = new House(_world, _item.Serial, 0, true);
+    }
+
+    [Fact]
+    public void ClearCustomHouseComponents_Zero_DestroysCustomParts_AndHidesTheOwnFloorUpToSevenAbove()
+    {
+        Multi custom = _house.Add(1, 0, 100, 100, 20, true, false);
+        Multi floor = _house.Add(1, 0, 100, 100, 17, false, false);
+        Multi upper = _house.Add(1, 0, 100, 100, 18, false, false);
+        upper.State = CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_TRANSPARENT;
+
+        _house.ClearCustomHouseComponents(0);
+
+        Assert.True(custom.IsDestroyed);
+        Assert.Equal([floor, upper], _house.Components);
+        Assert.Equal(CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_FLOOR | CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_IGNORE_IN_RENDER, floor.State);
+        Assert.Equal((CUSTOM_HOUSE_MULTI_OBJECT_FLAGS)0, upper.State);
+    }
+
+    [Fact]
+    public void ClearCustomHouseComponents_WithAState_DestroysOnlyCustomPartsSharingIt()
+    {
+        Multi stair = _house.Add(1, 0, 100, 100, 20, true, false);
+        stair.State = CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_STAIR;
+        Multi low = _house.Add(1, 0, 100, 100, 5, true, false);
+
+        _house.ClearCustomHouseComponents(CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_STAIR);
+
+        Assert.True(stair.IsDestroyed);
+        Assert.Same(low, Assert.Single(_house.Components));
+        Assert.Equal(CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_DONT_REMOVE, low.State);
+    }
+
+    [Fact]
+    public void Generate_OnlyReHues_OrMovesAndLeavesTheTileLists()
+    {
+        Multi m = _house.Add(1, 0, 100, 100, 10, false, false);
+        m.MultiOffsetX = -2;
+        m.MultiOffsetY = 3;
+        m.MultiOffsetZ = 1;
+
+        _house.Generate(false, true, false);
+        Assert.Equal((0x21, 100, 100, 10), (m.Hue, m.X, m.Y, m.Z));
+
+        _house.Generate(true, false, false);
+        Assert.Equal((98, 103, 11), (m.X, m.Y, m.Z));
+        Assert.Null(m.TNext);
+        Assert.Null(m.TPrevious);
+    }
+
+    [Fact]
+    public void Generate_RemovePreview_ClearsThePreviewFlag()
+    {
+        Multi m = _house.Add(1, 0, 100, 100, 10, false, false);
+        m.State = CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_PREVIEW | CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_FLOOR;
+
+        _house.Generate(false, true, true);
+
+        Assert.Equal(CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_FLOOR, m.State);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(10, true)]
+    [InlineData(11, false)]
+    [InlineData(14, true)]
+    [InlineData(16, false)]
+    [InlineData(20, true)]
+    [InlineData(21, false)]
+    [InlineData(24, true)]
+    [InlineData(25, false)]
+    [InlineData(29, false)]
+    public void BadContainerLayers_ListWornItemsOfCorpses(int layer, bool listed)
+    {
+        Assert.Equal(30, Constants.BAD_CONTAINER_LAYERS.Length);
+        Assert.Equal(listed, Constants.BAD_CONTAINER_LAYERS[layer]);
+    }
+}

@@ -70,4 +70,77 @@ public class House : IEquatable<uint>
             }
         }
     }
+
+    /// <summary>Drops the design marks of every component, destroys the custom ones <paramref name="state"/> names (all for 0) and hides the multi's own floor.</summary>
+    public void ClearCustomHouseComponents(CUSTOM_HOUSE_MULTI_OBJECT_FLAGS state)
+    {
+        if (!_world.Items.TryGetValue(Serial, out Item? item))
+        {
+            return;
+        }
+
+        const CUSTOM_HOUSE_MULTI_OBJECT_FLAGS marks = CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_TRANSPARENT
+            | CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_IGNORE_IN_RENDER
+            | CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_VALIDATED_PLACE
+            | CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_INCORRECT_PLACE;
+        for (int i = 0; i < Components.Count; i++)
+        {
+            Multi m = Components[i];
+            m.State &= ~marks;
+            if (m.IsCustom)
+            {
+                if (m.Z <= item.Z && (m.State & CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_STAIR) == 0)
+                {
+                    m.State |= CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_DONT_REMOVE;
+                }
+
+                if (state == 0 || (m.State & state) != 0)
+                {
+                    m.Destroy();
+                }
+            }
+            else if (m.Z <= item.Z + 7)
+            {
+                m.State |= CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_FLOOR | CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_IGNORE_IN_RENDER;
+            }
+
+            if (m.IsDestroyed)
+            {
+                Components.RemoveAt(i--);
+            }
+        }
+    }
+
+    /// <summary>Re-places the components after the multi item moved or its design changed.</summary>
+    public void Generate(bool recalculate = false, bool pushtotile = true, bool removePreview = false)
+    {
+        _world.Items.TryGetValue(Serial, out Item? item);
+        foreach (Multi m in Components)
+        {
+            if (item != null)
+            {
+                if (recalculate)
+                {
+                    m.X = (ushort)(item.X + m.MultiOffsetX);
+                    m.Y = (ushort)(item.Y + m.MultiOffsetY);
+                    m.Z = (sbyte)(item.Z + m.MultiOffsetZ);
+                    m.UpdateScreenPosition();
+                    m.AddToTile(m.X, m.Y);
+                    m.Offset = default;
+                }
+
+                if (removePreview)
+                {
+                    m.State &= ~CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_PREVIEW;
+                }
+
+                m.Hue = item.Hue;
+            }
+
+            if (!pushtotile)
+            {
+                m.RemoveFromTile();
+            }
+        }
+    }
 }
