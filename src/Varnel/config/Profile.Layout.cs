@@ -308,7 +308,7 @@ public sealed partial class Profile
 
         SaveItemsGump(parent, xml, gumps);
 
-        for (Item? child = parent.Items; child != null && visited.Add(child.Serial); child = child.Next)
+        for (Item? child = parent.Items as Item; child != null && visited.Add(child.Serial); child = child.Next as Item)
         {
             SaveItemsGumpRecursive(child, xml, gumps, visited, depth + 1);
         }

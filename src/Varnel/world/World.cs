@@ -1,23 +1,405 @@
+using Microsoft.Xna.Framework;
+using Varnel.Core;
+using Varnel.Data;
+using Varnel.Engine;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 
 namespace Varnel.Game;
 
-/// <summary>The game world of one session: its entities by serial and the managers that belong to it.</summary>
+/// <summary>The game world of one session: its entities by serial, the player, the current facet and the managers that belong to it.</summary>
 public class World
 {
-    public World()
+    private readonly EffectManager _effectManager;
+    private readonly List<uint> _toRemove = [];
+    private uint _timeToDelete;
+
+    public World(QelFileManager? qel = null)
     {
+        Qel = qel;
+        Light = new IsometricLight { Overall = 0, Personal = 0, RealOverall = 0, RealPersonal = 0 };
+        HouseManager = new HouseManager(this);
+        _effectManager = new EffectManager(this);
         SkillsGroupManager = new SkillsGroupManager(this);
         MessageManager = new MessageManager(this);
     }
 
-    /// <summary>The player's mobile; null until the server names the player.</summary>
+    /// <summary>The data files the world's map and objects read.</summary>
+    public QelFileManager? Qel { get; }
+
+    public Point RangeSize;
+
     public PlayerMobile? Player { get; set; }
 
-    public Dictionary<uint, Item> Items { get; } = new();
+    public uint LastObject { get; set; }
+
+    public uint ObjectToRemove { get; set; }
+
+    public HouseManager HouseManager { get; }
 
     public SkillsGroupManager SkillsGroupManager { get; }
 
     public MessageManager MessageManager { get; }
+
+    public Dictionary<uint, Item> Items { get; } = new();
+
+    public Dictionary<uint, Mobile> Mobiles { get; } = new();
+
+    public Map? Map { get; private set; }
+
+    public byte ClientViewRange { get; set; } = 24;
+
+    public bool SkillsRequested { get; set; }
+
+    public Season Season { get; private set; } = Season.Summer;
+
+    public Season OldSeason { get; set; } = Season.Summer;
+
+    public int OldMusicIndex { get; set; }
+
+    public IsometricLight Light { get; }
+
+    public string ServerName { get; set; } = "_";
+
+    internal EffectManager Effects => _effectManager;
+
+    public bool InGame => Player is not null && Map != null;
+
+    /// <summary>The current facet, -1 without one; setting another facet clears all but the player and what it carries.</summary>
+    public int MapIndex
+    {
+        get => Map?.Index ?? -1;
+        set => ChangeMap(value);
+    }
+
+    public void CreatePlayer(uint serial)
+    {
+        if (Player != null)
+        {
+            Clear();
+        }
+
+        Player = new PlayerMobile(this, serial);
+        Mobiles.TryAdd(serial, Player);
+        Log.Trace($"Player [0x{serial:X8}] created");
+    }
+
+    public Entity? Get(uint serial)
+    {
+        Entity? entity;
+        if (SerialHelper.IsMobile(serial))
+        {
+            entity = Mobiles.Get(serial) ?? (Entity?)Items.Get(serial);
+        }
+        else
+        {
+            entity = Items.Get(serial) ?? (Entity?)Mobiles.Get(serial);
+        }
+
+        return entity is { IsDestroyed: false } ? entity : null;
+    }
+
+    public bool Contains(uint serial)
+    {
+        if (SerialHelper.IsItem(serial))
+        {
+            return Items.ContainsKey(serial);
+        }
+
+        return SerialHelper.IsMobile(serial) && Mobiles.ContainsKey(serial);
+    }
+
+    public Item GetOrCreateItem(uint serial)
+    {
+        if (Items.TryGetValue(serial, out Item? item) && item.IsDestroyed)
+        {
+            Items.Remove(serial);
+            item = null;
+        }
+
+        if (item == null)
+        {
+            item = Item.Create(this, serial);
+            Items.TryAdd(serial, item);
+        }
+
+        return item;
+    }
+
+    public Mobile GetOrCreateMobile(uint serial)
+    {
+        if (Mobiles.TryGetValue(serial, out Mobile? mobile) && mobile.IsDestroyed)
+        {
+            Mobiles.Remove(serial);
+            mobile = null;
+        }
+
+        if (mobile == null)
+        {
+            mobile = Mobile.Create(this, serial);
+            Mobiles.TryAdd(serial, mobile);
+        }
+
+        return mobile;
+    }
+
+    /// <summary>Destroys an item and everything inside it; the entry leaves <see cref="Items"/> now when forced, else at the next update.</summary>
+    public bool RemoveItem(uint serial, bool forceRemove = false)
+    {
+        if (!Items.TryGetValue(serial, out Item? item) || item.IsDestroyed)
+        {
+            return false;
+        }
+
+        LinkedObject? first = item.Items;
+        RemoveItemFromContainer(item);
+        RemoveChildren(first, forceRemove);
+        item.Destroy();
+        if (forceRemove)
+        {
+            Items.Remove(serial);
+        }
+
+        return true;
+    }
+
+    /// <summary>Destroys a mobile and what it wears; the entry leaves <see cref="Mobiles"/> now when forced, else at the next update.</summary>
+    public bool RemoveMobile(uint serial, bool forceRemove = false)
+    {
+        if (!Mobiles.TryGetValue(serial, out Mobile? mobile) || mobile.IsDestroyed)
+        {
+            return false;
+        }
+
+        RemoveChildren(mobile.Items, forceRemove);
+        mobile.Destroy();
+        if (forceRemove)
+        {
+            Mobiles.Remove(serial);
+        }
+
+        return true;
+    }
+
+    /// <summary>Takes an item out of its container's list or off its map tile.</summary>
+    public void RemoveItemFromContainer(Item item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (item.Container != 0xFFFF_FFFF)
+        {
+            Get(item.Container)?.Unlink(item);
+            item.Container = 0xFFFF_FFFF;
+        }
+
+        item.Previous = null;
+        item.Next = null;
+        item.RemoveFromTile();
+    }
+
+    public void Update()
+    {
+        if (Player == null)
+        {
+            return;
+        }
+
+        if (unchecked((int)ObjectToRemove) > 0)
+        {
+            uint serial = ObjectToRemove;
+            ObjectToRemove = 0;
+            if (Items.ContainsKey(serial))
+            {
+                RemoveItem(serial, true);
+            }
+        }
+
+        bool purge = false;
+        if (_timeToDelete < Time.Ticks)
+        {
+            _timeToDelete = Time.Ticks + 50;
+            purge = true;
+        }
+
+        foreach (Mobile mobile in Mobiles.Values)
+        {
+            mobile.Update();
+            if (purge && mobile.Distance > ClientViewRange)
+            {
+                RemoveMobile(mobile.Serial);
+            }
+
+            if (mobile.IsDestroyed)
+            {
+                _toRemove.Add(mobile.Serial);
+            }
+        }
+
+        foreach (uint serial in _toRemove)
+        {
+            Mobiles.Remove(serial);
+        }
+
+        _toRemove.Clear();
+
+        foreach (Item item in Items.Values)
+        {
+            item.Update();
+            if (purge && item.OnGround && item.Distance > ClientViewRange)
+            {
+                if (!item.IsMulti || HouseManager.TryToRemove(item.Serial, ClientViewRange))
+                {
+                    RemoveItem(item.Serial);
+                }
+            }
+
+            if (item.IsDestroyed)
+            {
+                _toRemove.Add(item.Serial);
+            }
+        }
+
+        foreach (uint serial in _toRemove)
+        {
+            Items.Remove(serial);
+        }
+
+        _toRemove.Clear();
+        _effectManager.Update();
+    }
+
+    /// <summary>Returns the world to the logged-out state: no entities, no player, no map.</summary>
+    public void Clear()
+    {
+        foreach (Mobile mobile in Mobiles.Values)
+        {
+            RemoveMobile(mobile.Serial);
+        }
+
+        foreach (Item item in Items.Values)
+        {
+            RemoveItem(item.Serial);
+        }
+
+        LastObject = 0;
+        ObjectToRemove = 0;
+        Items.Clear();
+        Mobiles.Clear();
+        Player?.Destroy();
+        Player = null;
+        Map?.Destroy();
+        Map = null;
+        Light.RealOverall = 0;
+        Light.Overall = 0;
+        Light.RealPersonal = 0;
+        Light.Personal = 0;
+        _effectManager.Clear();
+        _toRemove.Clear();
+        HouseManager.Clear();
+        Season = Season.Summer;
+        OldSeason = Season.Summer;
+        SkillsRequested = false;
+    }
+
+    private void RemoveChildren(LinkedObject? first, bool forceRemove)
+    {
+        for (LinkedObject? node = first; node != null;)
+        {
+            LinkedObject? next = node.Next;
+            if (node is Item child)
+            {
+                RemoveItem(child.Serial, forceRemove);
+            }
+
+            node = next;
+        }
+    }
+
+    private void ChangeMap(int value)
+    {
+        if (value == MapIndex)
+        {
+            return;
+        }
+
+        ClearForMapChange();
+        if (value < 0)
+        {
+            Map?.Destroy();
+            Map = null;
+            return;
+        }
+
+        MapLoader? maps = Qel?.Maps;
+        if (maps != null && value >= maps.MAPS_COUNT)
+        {
+            value = 0;
+        }
+
+        if (Map != null)
+        {
+            if (Map.Index >= 0)
+            {
+                Map.Destroy();
+            }
+
+            ushort x = Player?.X ?? 0;
+            ushort y = Player?.Y ?? 0;
+            sbyte z = Player?.Z ?? 0;
+            Map = null;
+            maps?.LoadMap(value, false);
+            Map = new Map(this, value);
+            if (Player != null)
+            {
+                Player.SetInWorldTile(x, y, z);
+                Player.ClearSteps();
+            }
+        }
+        else
+        {
+            maps?.LoadMap(value, false);
+            Map = new Map(this, value);
+        }
+    }
+
+    private void ClearForMapChange()
+    {
+        bool keepPlayer = Player is { IsDestroyed: false };
+        foreach (Item item in Items.Values)
+        {
+            if (keepPlayer && item.RootContainer == Player!.Serial)
+            {
+                continue;
+            }
+
+            if (item.OnGround && item.IsMulti)
+            {
+                HouseManager.Remove(item.Serial);
+            }
+
+            _toRemove.Add(item.Serial);
+        }
+
+        foreach (uint serial in _toRemove)
+        {
+            RemoveItem(serial, true);
+        }
+
+        _toRemove.Clear();
+        foreach (Mobile mobile in Mobiles.Values)
+        {
+            if (keepPlayer && mobile == Player)
+            {
+                continue;
+            }
+
+            _toRemove.Add(mobile.Serial);
+        }
+
+        foreach (uint serial in _toRemove)
+        {
+            RemoveMobile(serial, true);
+        }
+
+        _toRemove.Clear();
+    }
 }

@@ -62,7 +62,7 @@ public sealed class ProfileLayoutTests : IDisposable
 
     private Item AddItem(uint serial, uint container, bool opened = true)
     {
-        var item = new Item(serial) { Container = container, Opened = opened };
+        var item = new Item(_world, serial) { Container = container, Opened = opened };
         _world.Items.Add(serial, item);
         return item;
     }
@@ -159,7 +159,7 @@ public sealed class ProfileLayoutTests : IDisposable
     [Fact]
     public void Save_ContainerOfDestroyedOrUnknownItem_IsWrittenAsAPlainWindow()
     {
-        AddItem(Bag, Backpack).IsDestroyed = true;
+        AddItem(Bag, Backpack).Destroy();
         Open(new NoteGump(_world, GumpType.Container, Bag));
         Open(new NoteGump(_world, GumpType.Container, 0x4000_0099));
 

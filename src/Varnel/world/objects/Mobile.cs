@@ -1,38 +1,34 @@
 namespace Varnel.Game.GameObjects;
 
-/// <summary>A creature or character of the world, with the items it wears.</summary>
-public class Mobile
+/// <summary>A creature or character of the world, with the items it wears as its children.</summary>
+/// <remarks>Steps, animation and drawing come with the mobile renderer; this is the state the world keeps.</remarks>
+public class Mobile : Entity
 {
-    public Mobile(uint serial)
+    public Mobile(World world, uint serial) : base(world, serial)
     {
-        Serial = serial;
     }
-
-    public uint Serial { get; }
-
-    public string Name { get; set; } = string.Empty;
-
-    public Flags Flags { get; set; }
 
     public RaceType Race { get; set; }
 
-    /// <summary>The skin hue.</summary>
-    public ushort Hue { get; set; }
+    public static Mobile Create(World world, uint serial) => new(world, serial);
 
-    /// <summary>The first worn item; the others follow through <see cref="Item.Next"/>.</summary>
-    public Item? Items { get; set; }
-
-    /// <summary>The first worn item on <paramref name="layer"/> that is not destroyed, or null.</summary>
-    public Item? FindItemByLayer(Layer layer)
+    /// <summary>The tile of the last queued step, when there is one.</summary>
+    public virtual bool TryGetLastStep(out int x, out int y)
     {
-        for (Item? item = Items; item != null; item = item.Next)
-        {
-            if (!item.IsDestroyed && item.Layer == layer)
-            {
-                return item;
-            }
-        }
-
-        return null;
+        x = 0;
+        y = 0;
+        return false;
     }
+
+    public virtual void ClearSteps()
+    {
+    }
+
+    public override bool CheckMouseSelection() => false;
+
+    public override void ProcessAnimation(bool evaluate = false)
+    {
+    }
+
+    public override ushort GetGraphicForAnimation() => Graphic;
 }

@@ -5,7 +5,7 @@ namespace Varnel.Game.GameObjects;
 /// <summary>The mobile the player controls, with its statistics and skills.</summary>
 public class PlayerMobile : Mobile
 {
-    public PlayerMobile(uint serial) : base(serial)
+    public PlayerMobile(World world, uint serial) : base(world, serial)
     {
     }
 

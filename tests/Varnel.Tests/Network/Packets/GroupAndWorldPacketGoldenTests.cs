@@ -366,7 +366,12 @@ public sealed class GroupAndWorldPacketGoldenTests
         send(socket);
     };
 
-    private static World WorldWithPlayer(uint serial) => new() { Player = new PlayerMobile(serial) };
+    private static World WorldWithPlayer(uint serial)
+    {
+        var world = new World();
+        world.Player = new PlayerMobile(world, serial);
+        return world;
+    }
 
     private static string Repeat(string hex, int count) => string.Join(' ', Enumerable.Repeat(hex, count));
 }

@@ -259,7 +259,12 @@ public sealed class OutgoingPacketGoldenTests
         _ => [],
     };
 
-    private static World WorldWithPlayer(uint serial) => new() { Player = new PlayerMobile(serial) };
+    private static World WorldWithPlayer(uint serial)
+    {
+        var world = new World();
+        world.Player = new PlayerMobile(world, serial);
+        return world;
+    }
 
     private static World WorldWithPrompt(ConsolePrompt prompt)
     {
@@ -274,10 +279,12 @@ public sealed class OutgoingPacketGoldenTests
     /// </summary>
     private static PlayerMobile NewCharacter(Flags flags, RaceType race)
     {
-        var beard = new Item(0x40000011) { Graphic = 0x203E, Hue = 0x044E, Layer = Layer.Beard };
-        var oldShirt = new Item(0x40000012) { Graphic = 0x1517, Hue = 0x0111, Layer = Layer.Shirt, IsDestroyed = true };
-        var shirt = new Item(0x40000013) { Graphic = 0x1517, Hue = 0x0222, Layer = Layer.Shirt };
-        var cloak = new Item(0x40000014) { Graphic = 0x1515, Hue = 0x0333, Layer = Layer.Cloak };
+        var world = new World();
+        var beard = new Item(world, 0x40000011) { Graphic = 0x203E, Hue = 0x044E, Layer = Layer.Beard };
+        var oldShirt = new Item(world, 0x40000012) { Graphic = 0x1517, Hue = 0x0111, Layer = Layer.Shirt };
+        var shirt = new Item(world, 0x40000013) { Graphic = 0x1517, Hue = 0x0222, Layer = Layer.Shirt };
+        var cloak = new Item(world, 0x40000014) { Graphic = 0x1515, Hue = 0x0333, Layer = Layer.Cloak };
+        oldShirt.Destroy();
         beard.Next = oldShirt;
         oldShirt.Next = shirt;
         shirt.Next = cloak;
@@ -289,7 +296,7 @@ public sealed class OutgoingPacketGoldenTests
             skills[i] = new Skill("skill" + i, i, true) { ValueFixed = values[i] };
         }
 
-        return new PlayerMobile(1)
+        return new PlayerMobile(world, 1)
         {
             Name = "Ann",
             Flags = flags,

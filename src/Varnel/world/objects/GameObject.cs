@@ -1,0 +1,317 @@
+using Microsoft.Xna.Framework;
+using Varnel.Core;
+using Varnel.Data;
+using Varnel.Engine;
+using Varnel.Utility;
+
+namespace Varnel.Game.GameObjects;
+
+/// <summary>Base of every object standing on a map tile: position, graphic, tile-list links, texts and draw depth.</summary>
+/// <remarks>Drawing lives with the renderer; this layer keeps the state the renderer and the hit tests read.</remarks>
+public abstract class GameObject : BaseGameObject
+{
+    private AverageOverTime? _averageOverTime;
+
+    // The cell this object is linked into, so that leaving it can hand the cell's entry to a neighbour.
+    internal Chunk? TileChunk;
+    internal byte TileCellX;
+    internal byte TileCellY;
+
+    protected GameObject(World world) : base(world)
+    {
+    }
+
+    public bool IsDestroyed { get; protected set; }
+
+    public bool IsPositionChanged { get; set; }
+
+    public TextContainer? TextContainer { get; private set; }
+
+    public sbyte FoliageIndex = -1;
+    public ushort Graphic;
+    public ushort Hue;
+    public Vector3 Offset;
+    public short PriorityZ;
+    public GameObject? TNext;
+    public GameObject? TPrevious;
+    public ushort X;
+    public ushort Y;
+    public sbyte Z;
+    public byte AlphaHue;
+    public bool AllowedToDraw = true;
+    public ObjectHandlesStatus ObjectHandlesStatus;
+    public Rectangle FrameInfo;
+    public bool IsFlipped;
+
+    /// <summary>Chebyshev distance in tiles to the centre of the view range; 0 for the player, 0xFFFF without one.</summary>
+    public int Distance
+    {
+        get
+        {
+            if (World.Player == null)
+            {
+                return 0xFFFF;
+            }
+
+            if (ReferenceEquals(this, World.Player))
+            {
+                return 0;
+            }
+
+            int x = X;
+            int y = Y;
+            if (this is Mobile mobile && mobile.TryGetLastStep(out int stepX, out int stepY))
+            {
+                x = stepX;
+                y = stepY;
+            }
+
+            Point range = World.RangeSize;
+            return Math.Max(Math.Abs(x - range.X), Math.Abs(y - range.Y));
+        }
+    }
+
+    public virtual void Update()
+    {
+    }
+
+    public abstract bool CheckMouseSelection();
+
+    public virtual void UpdateGraphicBySeason()
+    {
+    }
+
+    /// <summary>Places the attached overhead texts; the text renderer does the placing once it exists.</summary>
+    public virtual void UpdateTextCoordsV()
+    {
+    }
+
+    public virtual void OnPositionChanged()
+    {
+    }
+
+    public virtual void OnDirectionChanged()
+    {
+    }
+
+    public virtual bool TransparentTest(int z) => false;
+
+    public Vector2 GetScreenPosition() =>
+        new(RealScreenPosition.X + Offset.X, RealScreenPosition.Y + Offset.Y - Offset.Z);
+
+    public void AddToTile() => AddToTile(X, Y);
+
+    public void AddToTile(int x, int y)
+    {
+        Chunk? chunk = World.Map?.GetChunk(x, y, true);
+        AddToTile(chunk, x % 8, y % 8);
+    }
+
+    public void AddToTile(Chunk? chunk, int chunkX, int chunkY)
+    {
+        RemoveFromTile();
+        if (chunk != null && !IsDestroyed)
+        {
+            chunk.AddGameObject(this, chunkX, chunkY);
+        }
+    }
+
+    public void RemoveFromTile()
+    {
+        if (TileChunk != null)
+        {
+            TileChunk.OnLeaving(this, TileCellX, TileCellY);
+            TileChunk = null;
+        }
+
+        if (TPrevious != null)
+        {
+            TPrevious.TNext = TNext;
+        }
+
+        if (TNext != null)
+        {
+            TNext.TPrevious = TPrevious;
+        }
+
+        TNext = null;
+        TPrevious = null;
+    }
+
+    public void UpdateScreenPosition()
+    {
+        IsPositionChanged = true;
+        OnPositionChanged();
+    }
+
+    public void UpdateRealScreenPosition(int offsetX, int offsetY)
+    {
+        RealScreenPosition = new Point((X - Y) * 22 - offsetX - 22, (X + Y) * 22 - Z * 4 - offsetY - 22);
+        IsPositionChanged = false;
+        UpdateTextCoordsV();
+    }
+
+    public void SetInWorldTile(ushort x, ushort y, sbyte z)
+    {
+        X = x;
+        Y = y;
+        Z = z;
+        IsPositionChanged = true;
+        OnPositionChanged();
+        AddToTile(x, y);
+    }
+
+    public void AddDamage(int damage)
+    {
+        _averageOverTime ??= new AverageOverTime(TimeSpan.FromSeconds(15));
+        _averageOverTime.AddValue(Time.Ticks, damage);
+    }
+
+    public double GetCurrentDPS() =>
+        _averageOverTime == null ? 0 : Math.Round(_averageOverTime.LastAveragePerSecond, 1, MidpointRounding.ToEven);
+
+    /// <summary>Attaches a text to this object, pushing out the oldest beyond five.</summary>
+    public void AddMessage(TextObject text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        TextContainer ??= new TextContainer();
+        text.Owner = this;
+        TextContainer.Add(text);
+        if (this is Item item && SerialHelper.IsValid(item.Container))
+        {
+            UpdateTextCoordsV();
+        }
+        else
+        {
+            IsPositionChanged = true;
+        }
+    }
+
+    public virtual void Destroy()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        Previous = null;
+        Next = null;
+        Clear();
+        RemoveFromTile();
+        TextContainer?.Clear();
+        IsDestroyed = true;
+        IsPositionChanged = false;
+        _averageOverTime = null;
+        PriorityZ = 0;
+        Hue = 0;
+        Graphic = 0;
+        Offset = Vector3.Zero;
+        IsFlipped = false;
+        RealScreenPosition = Point.Zero;
+        ObjectHandlesStatus = ObjectHandlesStatus.NONE;
+        FrameInfo = Rectangle.Empty;
+    }
+
+    /// <summary>Draw depth: (PriorityZ + 127) / 100 + X + Y, one tile further for an object moving down the screen.</summary>
+    public float CalculateDepthZ()
+    {
+        int x = X;
+        int y = Y;
+        int priority = PriorityZ;
+        float ox = Offset.X;
+        float oy = Offset.Y;
+        int lift = Math.Max(0, (int)Offset.Z);
+        if (ox > 0)
+        {
+            if (oy == 0)
+            {
+                x++;
+            }
+            else if (oy > 0)
+            {
+                x++;
+                priority += lift;
+            }
+        }
+        else if (ox == 0)
+        {
+            if (oy > 0)
+            {
+                x++;
+                y++;
+            }
+        }
+        else
+        {
+            if (oy > 0)
+            {
+                y++;
+                priority += lift;
+            }
+            else if (oy == 0)
+            {
+                y++;
+            }
+        }
+
+        return (priority + 127) * 0.01f + (x + y);
+    }
+
+    /// <summary>The static-art filter: false for graphics that are never drawn in the world.</summary>
+    public static bool CanBeDrawn(World world, ushort graphic) => CanBeDrawn(world, graphic, Client.Game != null);
+
+    internal static bool CanBeDrawn(World world, ushort graphic, bool running)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (!running)
+        {
+            return true;
+        }
+
+        switch (graphic)
+        {
+            case 1:
+            case >= 8600 and <= 8612:
+            case 8636:
+            case 25555:
+            case >= 0xA1FE and <= 0xA201:
+                return false;
+        }
+
+        StaticTiles[]? data = world.Qel?.TileData.StaticData;
+        if (graphic is 0x9E4C or 0x9E64 or 0x9E65 or 0x9E7D)
+        {
+            if (data == null || graphic >= data.Length)
+            {
+                return true;
+            }
+
+            ref StaticTiles tile = ref data[graphic];
+            return !tile.IsBackground && !tile.IsSurface;
+        }
+
+        if (graphic == 3941 && world.Qel != null && world.Qel.Version < ClientVersion.CV_60144)
+        {
+            return true;
+        }
+
+        if (data == null || graphic >= data.Length)
+        {
+            return false;
+        }
+
+        ref StaticTiles record = ref data[graphic];
+        string? name = record.Name;
+        if (!string.IsNullOrEmpty(name) && name.StartsWith("nodraw", StringComparison.OrdinalIgnoreCase))
+        {
+            return false;
+        }
+
+        if (!record.IsNoDiagonal)
+        {
+            return true;
+        }
+
+        return record.IsAnimated && world.Player != null && world.Player.Race == RaceType.GARGOYLE;
+    }
+}

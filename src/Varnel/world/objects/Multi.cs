@@ -1,0 +1,44 @@
+using Varnel.Data;
+
+namespace Varnel.Game.GameObjects;
+
+/// <summary>One component of a house or boat, kept in its <see cref="House"/>.</summary>
+public sealed class Multi : GameObject
+{
+    private ushort _originalGraphic;
+    private int _canBeTransparent;
+
+    public Multi(World world) : base(world)
+    {
+    }
+
+    public bool IsCustom;
+    public bool IsVegetation;
+    public int MultiOffsetX;
+    public int MultiOffsetY;
+    public int MultiOffsetZ;
+    public bool IsMovable;
+    public CUSTOM_HOUSE_MULTI_OBJECT_FLAGS State;
+    public bool IsHousePreview;
+
+    public StaticTiles ItemData => SceneryRules.Data(World, Graphic);
+
+    public string Name => ItemData.Name ?? string.Empty;
+
+    public static Multi Create(World world, ushort graphic)
+    {
+        var m = new Multi(world) { Graphic = graphic, _originalGraphic = graphic };
+        m.UpdateGraphicBySeason();
+        m.AllowedToDraw = CanBeDrawn(world, m.Graphic);
+        m._canBeTransparent = SceneryRules.CanBeTransparent(m.ItemData);
+        return m;
+    }
+
+    /// <summary>Season graphics come with the season table; until then the component's own graphic stands.</summary>
+    public override void UpdateGraphicBySeason() => Graphic = _originalGraphic;
+
+    public override bool TransparentTest(int z) => SceneryRules.TransparentTest(Z, ItemData.Height, _canBeTransparent, z);
+
+    /// <summary>Components are hit-tested on their art pixels, which the art picker of the renderer answers.</summary>
+    public override bool CheckMouseSelection() => false;
+}

@@ -1,0 +1,138 @@
+using Varnel.Engine;
+using Varnel.Game;
+using Varnel.Game.GameObjects;
+using static Varnel.Tests.Game.WorldBuilder;
+
+namespace Varnel.Tests.Game;
+
+[Collection("Console")]
+public sealed class ChunkUnloadingTests : IDisposable
+{
+    private readonly WorldBuilder _builder = new();
+
+    public ChunkUnloadingTests()
+    {
+        Time.ResetForTests();
+    }
+
+    public void Dispose()
+    {
+        Time.ResetForTests();
+        _builder.Dispose();
+    }
+
+    [Theory]
+    [InlineData(3000u, true)]
+    [InlineData(3001u, false)]
+    public void ClearUnusedBlocks_UnloadsOnlyChunksIdleLongerThanThreeSeconds(uint now, bool kept)
+    {
+        World world = _builder.Build(4, 4);
+        world.Map!.GetChunk(40, 40, true);
+
+        Time.Ticks = now;
+        world.Map.ClearUnusedBlocks();
+
+        Assert.Equal(kept, world.Map.GetChunk2(5, 5, false) != null);
+    }
+
+    [Fact]
+    public void ClearUnusedBlocks_DestroysTheLandAndStaticsOfAnUnloadedChunk()
+    {
+        World world = _builder.Static(40, 40, Tiles.Plain).Build(4, 4);
+        Chunk chunk = world.Map!.GetChunk(40, 40, true)!;
+        GameObject land = chunk.Tiles[0, 0]!;
+        GameObject s = land.TNext!;
+
+        Time.Ticks = 5000;
+        world.Map.ClearUnusedBlocks();
+
+        Assert.True(chunk.IsDestroyed);
+        Assert.True(land.IsDestroyed);
+        Assert.True(s.IsDestroyed);
+        Assert.DoesNotContain(chunk, world.Map.GetUsedChunks());
+    }
+
+    public static TheoryData<string> Occupants => new() { "item", "mobile", "house component" };
+
+    [Theory]
+    [MemberData(nameof(Occupants))]
+    public void ClearUnusedBlocks_KeepsAChunkHoldingAnItemMobileOrHouse_HoweverOld(string occupant)
+    {
+        World world = _builder.Build(4, 4);
+        switch (occupant)
+        {
+            case "item":
+                AddItem(world, 0x4000_0010, 40, 40);
+                break;
+            case "mobile":
+                AddMobile(world, 0x100, 40, 40);
+                break;
+            default:
+                new House(world, 0x4000_0020, 0, false).Add(Tiles.Plain, 0, 40, 40, 0, false, false);
+                break;
+        }
+
+        Time.Ticks = 1_000_000;
+        world.Map!.ClearUnusedBlocks();
+
+        Assert.NotNull(world.Map.GetChunk2(5, 5, false));
+    }
+
+    [Fact]
+    public void ClearUnusedBlocks_DestroysAtMostFiftyPerPass_FirstLoadedFirst()
+    {
+        World world = _builder.Build(4, 4);
+        var loaded = new List<(int X, int Y)>();
+        for (int bx = 0; bx < FacetBlocks && loaded.Count < 60; bx++)
+        {
+            for (int by = 0; by < FacetBlocks && loaded.Count < 60; by++)
+            {
+                if ((bx, by) != (0, 0))
+                {
+                    world.Map!.GetChunk2(bx, by, true);
+                    loaded.Add((bx, by));
+                }
+            }
+        }
+
+        Time.Ticks = 10_000;
+        world.Map!.ClearUnusedBlocks();
+
+        Assert.All(loaded.Take(50), b => Assert.Null(world.Map.GetChunk2(b.X, b.Y, false)));
+        Assert.All(loaded.Skip(50), b => Assert.NotNull(world.Map.GetChunk(b.X * FacetBlocks + b.Y)));
+
+        world.Map.ClearUnusedBlocks();
+
+        Assert.All(loaded, b => Assert.Null(world.Map.GetChunk(b.X * FacetBlocks + b.Y)));
+        Assert.NotNull(world.Map.GetChunk2(0, 0, false));
+    }
+
+    [Fact]
+    public void ChunkUnloadedThenAskedAgain_LoadsAfreshAtTheEndOfTheUsedList()
+    {
+        World world = _builder.Static(40, 40, Tiles.Plain).Build(4, 4);
+        world.Map!.GetChunk(40, 40, true);
+        world.Map.GetChunk(48, 40, true);
+        Time.Ticks = 5000;
+        world.Map.GetChunk(48, 40, true);
+        world.Map.ClearUnusedBlocks();
+
+        Chunk again = world.Map.GetChunk(40, 40, true)!;
+
+        Assert.IsType<Static>(again.Tiles[0, 0]!.TNext);
+        Assert.Same(again, world.Map.GetUsedChunks().Last());
+    }
+
+    [Fact]
+    public void ChunkDestroy_KeepsThePlayerAlive()
+    {
+        World world = _builder.Build(4, 4);
+        Chunk chunk = world.Map!.GetChunk(4, 4, false)!;
+
+        chunk.Destroy();
+
+        Assert.False(world.Player!.IsDestroyed);
+        Assert.Null(world.Player.TNext);
+        Assert.Null(world.Player.TPrevious);
+    }
+}

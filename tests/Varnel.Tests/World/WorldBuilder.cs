@@ -1,0 +1,261 @@
+using System.Buffers.Binary;
+using System.Text;
+using DataForge;
+using Varnel.Core;
+using Varnel.Data;
+using Varnel.Game;
+using Varnel.Game.GameObjects;
+using Varnel.Tests.Data;
+
+namespace Varnel.Tests.Game;
+
+/// <summary>
+/// A world without a server: a forged data folder whose facet 0 is replaced by a 64 x 64-cell facet laid out by the test,
+/// with a tile data table of known flags, loaded through the file manager; then a player, items and mobiles.
+/// </summary>
+internal sealed class WorldBuilder : IDisposable
+{
+    public const int FacetCells = 64;
+    public const int FacetBlocks = FacetCells / 8;
+    public const string Layouts = "64,64";
+    public const uint PlayerSerial = 0x0000_0001;
+
+    private readonly ScratchFolder _folder = new();
+    private readonly ushort[,] _land = new ushort[FacetCells, FacetCells];
+    private readonly sbyte[,] _z = new sbyte[FacetCells, FacetCells];
+    private readonly List<(int X, int Y, ushort Graphic, sbyte Z, ushort Hue)> _statics = [];
+    private readonly List<QelFileManager> _managers = [];
+    private int _mapBlocks = FacetBlocks * FacetBlocks;
+
+    public WorldBuilder()
+    {
+        for (int x = 0; x < FacetCells; x++)
+        {
+            for (int y = 0; y < FacetCells; y++)
+            {
+                _land[x, y] = Tiles.Flat;
+            }
+        }
+    }
+
+    public string Path => _folder.Path;
+
+    /// <summary>Land and static graphics whose tile data the builder writes.</summary>
+    public static class Tiles
+    {
+        // Land: flat (no texture), textured (stretches over slopes), wet without a texture (never stretched).
+        public const ushort Flat = 0x10;
+        public const ushort Textured = 0x11;
+        public const ushort Water = 0x12;
+
+        // Statics.
+        public const ushort Plain = 0x20;
+        public const ushort Background = 0x21;
+        public const ushort Tall = 0x22;
+        public const ushort MovableTall = 0x23;
+        public const ushort Roof = 0x25;
+        public const ushort Wall = 0x26;
+        public const ushort Crate = 0x27;
+        public const ushort NoDrawName = 0x28;
+        public const ushort NoDiagonal = 0x29;
+        public const ushort NoDiagonalAnimated = 0x2A;
+    }
+
+    public WorldBuilder Land(int x, int y, sbyte z, ushort graphic = Tiles.Flat)
+    {
+        _land[x, y] = graphic;
+        _z[x, y] = z;
+        return this;
+    }
+
+    /// <summary>Gives the cells of a rectangle the same land graphic and height.</summary>
+    public WorldBuilder Fill(int x, int y, int width, int height, ushort graphic, sbyte z)
+    {
+        for (int i = x; i < x + width; i++)
+        {
+            for (int j = y; j < y + height; j++)
+            {
+                Land(i, j, z, graphic);
+            }
+        }
+
+        return this;
+    }
+
+    public WorldBuilder Static(int x, int y, ushort graphic, sbyte z = 0, ushort hue = 0)
+    {
+        _statics.Add((x, y, graphic, z, hue));
+        return this;
+    }
+
+    /// <summary>Cuts the map file after <paramref name="blocks"/> whole blocks and half of the next.</summary>
+    public WorldBuilder TruncateMap(int blocks)
+    {
+        _mapBlocks = blocks;
+        return this;
+    }
+
+    /// <summary>Forges the folder, writes the laid-out facet and loads the manager.</summary>
+    public QelFileManager LoadData()
+    {
+        new DataSetWriter(new ForgeOptions { Size = ForgeSize.Small }).Write(Path);
+        File.WriteAllBytes(System.IO.Path.Combine(Path, "tiledata.mul"), TileData());
+        WriteFacet();
+        var manager = new QelFileManager(ClientVersion.CV_7010400, Path);
+        _managers.Add(manager);
+        manager.Load(false, "", Layouts);
+        return manager;
+    }
+
+    /// <summary>A world on the laid-out facet with the player standing at (x, y, z).</summary>
+    public World Build(ushort playerX = 32, ushort playerY = 32, sbyte playerZ = 0)
+    {
+        var world = new World(LoadData());
+        world.CreatePlayer(PlayerSerial);
+        world.MapIndex = 0;
+        world.RangeSize = new Microsoft.Xna.Framework.Point(playerX, playerY);
+        world.Player!.SetInWorldTile(playerX, playerY, playerZ);
+        return world;
+    }
+
+    public static Item AddItem(World world, uint serial, ushort x, ushort y, sbyte z = 0, ushort graphic = Tiles.Plain)
+    {
+        Item item = world.GetOrCreateItem(serial);
+        item.Graphic = graphic;
+        item.Container = 0;
+        item.SetInWorldTile(x, y, z);
+        return item;
+    }
+
+    public static Item AddInside(World world, uint serial, Entity parent, ushort graphic = Tiles.Plain)
+    {
+        Item item = world.GetOrCreateItem(serial);
+        item.Graphic = graphic;
+        item.Container = parent.Serial;
+        parent.PushToBack(item);
+        return item;
+    }
+
+    public static Mobile AddMobile(World world, uint serial, ushort x, ushort y, sbyte z = 0)
+    {
+        Mobile mobile = world.GetOrCreateMobile(serial);
+        mobile.SetInWorldTile(x, y, z);
+        return mobile;
+    }
+
+    public void Dispose()
+    {
+        foreach (QelFileManager manager in _managers)
+        {
+            manager.Dispose();
+        }
+
+        _folder.Dispose();
+    }
+
+    // A texture number the forged texture maps leave empty, so land that names it is never stretched.
+    private const ushort EmptyTexture = 11;
+
+    private static byte[] TileData()
+    {
+        const int landRecord = 30;
+        const int staticRecord = 41;
+        const int statics = 256;
+        byte[] bytes = new byte[512 * (4 + 32 * landRecord) + statics / 32 * (4 + 32 * staticRecord)];
+        Span<byte> span = bytes;
+        int at = 0;
+        for (int n = 0; n < 0x4000; n++)
+        {
+            if (n % 32 == 0)
+            {
+                at += 4;
+            }
+
+            (TileFlag flags, ushort tex) = n switch
+            {
+                Tiles.Textured => (TileFlag.None, (ushort)1),
+                Tiles.Water => (TileFlag.Wet, (ushort)0),
+                _ => (TileFlag.None, EmptyTexture),
+            };
+            BinaryPrimitives.WriteUInt64LittleEndian(span[at..], (ulong)flags);
+            BinaryPrimitives.WriteUInt16LittleEndian(span[(at + 8)..], tex);
+            at += landRecord;
+        }
+
+        for (int n = 0; n < statics; n++)
+        {
+            if (n % 32 == 0)
+            {
+                at += 4;
+            }
+
+            (TileFlag flags, byte height, string name) = n switch
+            {
+                Tiles.Background => (TileFlag.Background, (byte)0, "floor"),
+                Tiles.Tall => (TileFlag.None, (byte)5, "post"),
+                Tiles.MovableTall => (TileFlag.MultiMovable, (byte)5, "plank"),
+                Tiles.Roof => (TileFlag.Roof, (byte)3, "roof"),
+                Tiles.Wall => (TileFlag.Wall, (byte)20, "wall"),
+                Tiles.Crate => (TileFlag.None, (byte)3, "crate"),
+                Tiles.NoDrawName => (TileFlag.None, (byte)0, "NoDraw marker"),
+                Tiles.NoDiagonal => (TileFlag.NoDiagonal, (byte)0, "corner"),
+                Tiles.NoDiagonalAnimated => (TileFlag.NoDiagonal | TileFlag.Animation, (byte)0, "flame"),
+                _ => (TileFlag.None, (byte)0, "plain"),
+            };
+            BinaryPrimitives.WriteUInt64LittleEndian(span[at..], (ulong)flags);
+            span[at + 8 + 12] = height;
+            Encoding.ASCII.GetBytes(name, span.Slice(at + 8 + 13, 20));
+            at += staticRecord;
+        }
+
+        return bytes;
+    }
+
+    private void WriteFacet()
+    {
+        int blocks = FacetBlocks * FacetBlocks;
+        byte[] map = new byte[blocks * 196];
+        var index = new byte[blocks * 12];
+        var statics = new List<byte>(new byte[7]);
+        for (int bx = 0; bx < FacetBlocks; bx++)
+        {
+            for (int by = 0; by < FacetBlocks; by++)
+            {
+                int n = bx * FacetBlocks + by;
+                Span<byte> block = map.AsSpan(n * 196, 196);
+                for (int cy = 0; cy < 8; cy++)
+                {
+                    for (int cx = 0; cx < 8; cx++)
+                    {
+                        int cell = 4 + (cy * 8 + cx) * 3;
+                        BinaryPrimitives.WriteUInt16LittleEndian(block[cell..], _land[bx * 8 + cx, by * 8 + cy]);
+                        block[cell + 2] = (byte)_z[bx * 8 + cx, by * 8 + cy];
+                    }
+                }
+
+                int start = statics.Count;
+                foreach ((int x, int y, ushort graphic, sbyte z, ushort hue) in _statics)
+                {
+                    if (x >> 3 == bx && y >> 3 == by)
+                    {
+                        statics.AddRange([(byte)graphic, (byte)(graphic >> 8), (byte)(x & 7), (byte)(y & 7), (byte)z, (byte)hue, (byte)(hue >> 8)]);
+                    }
+                }
+
+                Span<byte> record = index.AsSpan(n * 12, 12);
+                bool any = statics.Count > start;
+                BinaryPrimitives.WriteUInt32LittleEndian(record, any ? (uint)start : 0xFFFFFFFF);
+                BinaryPrimitives.WriteUInt32LittleEndian(record[4..], (uint)(statics.Count - start));
+            }
+        }
+
+        if (_mapBlocks < blocks)
+        {
+            map = map.AsSpan(0, _mapBlocks * 196 + 98).ToArray();
+        }
+
+        File.WriteAllBytes(System.IO.Path.Combine(Path, "map0.mul"), map);
+        File.WriteAllBytes(System.IO.Path.Combine(Path, "staidx0.mul"), index);
+        File.WriteAllBytes(System.IO.Path.Combine(Path, "statics0.mul"), statics.ToArray());
+    }
+}
