@@ -98,13 +98,14 @@ public sealed class DynamicSoundEffectInstance : IDisposable
         {
             buffer = new float[RingSamples];
             conversionBuffer = new float[ChunkSamples];
-            int samples = Math.Min(data.Length / 2, ChunkSamples);
+            // Only the bytes given: a short first chunk must not pad the stream with silence or old samples.
+            int samples = Math.Min(count / 2, ChunkSamples);
             Convert(data.AsSpan(0, samples * 2), conversionBuffer);
-            Array.Copy(conversionBuffer, buffer, ChunkSamples);
+            Array.Copy(conversionBuffer, buffer, samples);
             bufferPosition = 0;
-            bufferEndPosition = ChunkSamples;
+            bufferEndPosition = samples;
             loop = true;
-            Clip = _host.CreateStreamedClip("clip", count / (2 * channels), channels, sampleRate);
+            Clip = _host.CreateStreamedClip("clip", ChunkSamples / channels, channels, sampleRate);
             return;
         }
 
@@ -219,6 +220,13 @@ public sealed class DynamicSoundEffectInstance : IDisposable
             Span<float> block = _hostBuffer.AsSpan(0, samples);
             block.Clear();
             PcmRead(block);
+
+            // The refill may have stopped the voice (a track that ran out); its clip is gone then.
+            if (clip.IsDisposed)
+            {
+                break;
+            }
+
             clip.Submit(block);
         }
     }
@@ -240,6 +248,11 @@ public sealed class DynamicSoundEffectInstance : IDisposable
     private void Recycle()
     {
         _streaming.Remove(this);
+
+        // A stopped stream starts afresh on its next submit.
+        buffer = null;
+        bufferPosition = 0;
+        bufferEndPosition = 0;
 
         if (source != null)
         {
