@@ -88,8 +88,9 @@ public sealed class QelMusic : Sound
                     // Across the loop point the whole chunk is the end followed by the start.
                     n = filled;
                 }
-                else if (n == 0)
+                else if (n == 0 && SoundInstance.PendingSamples == 0)
                 {
+                    // Only once what was submitted has gone out: stopping earlier cuts the track's end.
                     Stop();
                 }
             }

@@ -179,18 +179,8 @@ public sealed class DynamicSoundEffectInstance : IDisposable
     /// <summary>Copies waiting samples to the front of <paramref name="data"/>; asks for more once fewer than half the ring wait.</summary>
     internal int PcmRead(Span<float> data)
     {
-        int n = Math.Min(bufferEndPosition - bufferPosition, data.Length);
-        if (n > 0)
-        {
-            buffer.AsSpan(bufferPosition, n).CopyTo(data);
-            bufferPosition += n;
-        }
-
-        if (bufferEndPosition - bufferPosition < ChunkSamples)
-        {
-            BufferNeeded?.Invoke(this, EventArgs.Empty);
-        }
-
+        int n = TakePending(data);
+        AskForMoreWhenLow();
         return n;
     }
 
@@ -219,15 +209,36 @@ public sealed class DynamicSoundEffectInstance : IDisposable
 
             Span<float> block = _hostBuffer.AsSpan(0, samples);
             block.Clear();
-            PcmRead(block);
+            TakePending(block);
+            clip.Submit(block);
 
-            // The refill may have stopped the voice (a track that ran out); its clip is gone then.
-            if (clip.IsDisposed)
+            // Asked only after the submit: a refill that ends the track stops the voice, and the samples
+            // just taken must reach the host first.
+            AskForMoreWhenLow();
+            if (clip.IsDisposed || State != SoundState.Playing)
             {
                 break;
             }
+        }
+    }
 
-            clip.Submit(block);
+    private int TakePending(Span<float> data)
+    {
+        int n = Math.Min(bufferEndPosition - bufferPosition, data.Length);
+        if (n > 0)
+        {
+            buffer.AsSpan(bufferPosition, n).CopyTo(data);
+            bufferPosition += n;
+        }
+
+        return n;
+    }
+
+    private void AskForMoreWhenLow()
+    {
+        if (bufferEndPosition - bufferPosition < ChunkSamples)
+        {
+            BufferNeeded?.Invoke(this, EventArgs.Empty);
         }
     }
 
