@@ -72,7 +72,7 @@ public class DataSetWriterTests
         using var temp = new TempFolder();
         ForgedDataSet set = new DataSetWriter(new ForgeOptions { Form = ForgeForm.Classic }).Write(temp.Path);
 
-        // The generic containers; the files of each kind's own forge are tested with their loader.
+        // Every classic pair the forges write reads back through the index.
         foreach (ForgedFile forged in set.Files.Where(f => f.IndexName is not null && f.Items.Count > 0))
         {
             Assert.NotEmpty(forged.Items);

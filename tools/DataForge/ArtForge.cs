@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Globalization;
 using Varnel.Data;
 
 namespace DataForge;
@@ -35,6 +34,8 @@ public sealed class ArtForge : IDataFileForge
     private const int SmallLand = 12;
     private const int SmallStatics = 12;
 
+    private static readonly PackageLayout s_package = new(PackageName, PackagePattern);
+
     /// <inheritdoc />
     public IEnumerable<ForgedFile> Write(string folder, ForgeOptions options)
     {
@@ -42,23 +43,13 @@ public sealed class ArtForge : IDataFileForge
         IReadOnlyList<ArtPicture> pictures = Pictures(options);
         int slots = options.Size == ForgeSize.Small ? SmallSlots : FullSlots;
         var byNumber = pictures.ToDictionary(p => p.Number);
-        var items = new List<ForgedItem>(pictures.Count);
-        var gaps = new List<int>();
-        for (int n = 0; n < slots; n++)
-        {
-            if (byNumber.TryGetValue(n, out ArtPicture? picture))
-            {
-                items.Add(new ForgedItem(n, Encode(picture), CompressionType.None, 0, 0));
-            }
-            else
-            {
-                gaps.Add(n);
-            }
-        }
+        (List<ForgedItem> items, List<int> gaps) = ContainerForge.Collect(
+            slots, n => !byNumber.ContainsKey(n), n => new ForgedItem(n, Encode(byNumber[n]), CompressionType.None, 0, 0));
 
+        // The classic index uses all three ways of saying "no data"; art items are stored as they are, with no size in front.
         return options.Form == ForgeForm.Classic
-            ? [WriteClassic(folder, slots, items, gaps)]
-            : [WritePackage(folder, options, slots, items, gaps)];
+            ? [ContainerForge.WriteClassic(folder, MulName, IdxName, slots, items, gaps, n => (EmptyIndexRecord)(n % 3))]
+            : [ContainerForge.WritePackage(folder, s_package, options, new ForgeRandom(options.Seed, Stream), slots, items, gaps)];
     }
 
     /// <summary>Every picture the forge writes for <paramref name="options"/>, by increasing art number.</summary>
@@ -98,66 +89,6 @@ public sealed class ArtForge : IDataFileForge
     }
 
     private static ForgeRandom Random(ForgeOptions options, int number) => new(options.Seed, Stream + (ulong)number);
-
-    private static ForgedFile WriteClassic(string folder, int slots, List<ForgedItem> items, List<int> gaps)
-    {
-        var mul = new MulWriter();
-        var idx = new IdxWriter();
-        int next = 0;
-        for (int n = 0; n < slots; n++)
-        {
-            if (next < items.Count && items[next].Number == n)
-            {
-                byte[] body = items[next++].Content;
-                idx.Add((uint)mul.Append(body), body.Length, 0);
-                continue;
-            }
-
-            // The three ways of saying "no data": no offset with length -1 or 0, or a real offset with length 0.
-            switch (n % 3)
-            {
-                case 0: idx.Add(IdxWriter.NoData, -1, -1); break;
-                case 1: idx.Add(IdxWriter.NoData, 0, -1); break;
-                default: idx.Add((uint)mul.Length, 0, -1); break;
-            }
-        }
-
-        File.WriteAllBytes(Path.Combine(folder, MulName), mul.ToArray());
-        File.WriteAllBytes(Path.Combine(folder, IdxName), idx.ToArray());
-        return new ForgedFile { Name = MulName, IndexName = IdxName, Slots = slots, Items = items, Gaps = gaps };
-    }
-
-    private static ForgedFile WritePackage(string folder, ForgeOptions options, int slots, List<ForgedItem> items, List<int> gaps)
-    {
-        // Packages keep no particular order, so the records are shuffled; a few empty records sit among them.
-        var order = new List<ForgedItem>(items);
-        new ForgeRandom(options.Seed, Stream).Shuffle(order);
-        var vpk = new VpkWriter(options.Size == ForgeSize.Small ? 16 : 100);
-        int empty = 0;
-        for (int i = 0; i < order.Count; i++)
-        {
-            if (i % 23 == 7)
-            {
-                vpk.AddEmptyRecord();
-                empty++;
-            }
-
-            // Art items are stored as they are, with no size in front.
-            vpk.Add(string.Format(CultureInfo.InvariantCulture, PackagePattern, order[i].Number), order[i].Content, CompressionType.None);
-        }
-
-        vpk.WriteTo(Path.Combine(folder, PackageName));
-        return new ForgedFile
-        {
-            Name = PackageName,
-            Pattern = PackagePattern,
-            HasSizePrefix = false,
-            Slots = slots,
-            Items = items,
-            Gaps = gaps,
-            EmptyRecords = empty,
-        };
-    }
 
     private static byte[] EncodeLand(ArtPicture picture)
     {

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Globalization;
 using Varnel.Data;
 using Varnel.Utility;
 
@@ -40,6 +39,8 @@ public sealed class GumpsForge : IDataFileForge
     public static readonly IReadOnlyList<(int Target, int Shows, ushort Hue)> Redirects = [(8, Button, 0), (13, Window, 1)];
 
     private const ulong Stream = 0x47554D50; // keeps the gump payloads apart from other forges' streams
+
+    private static readonly PackageLayout s_package = new("gumpartLegacyMUL.vpk", Pattern, SizePrefix: true);
 
     private static readonly CompressionType[] s_flags = [CompressionType.None, CompressionType.Zlib, CompressionType.ZlibBwt];
 
@@ -142,96 +143,37 @@ public sealed class GumpsForge : IDataFileForge
     private static ForgedFile WriteClassic(string folder, ForgeOptions options)
     {
         int slots = Slots(options);
-        var mul = new MulWriter();
-        var idx = new IdxWriter();
-        var items = new List<ForgedItem>();
-        var gaps = new List<int>();
-        for (int n = 0; n < slots; n++)
+        (List<ForgedItem> items, List<int> gaps) = ContainerForge.Collect(slots, IsGap, n =>
         {
-            if (IsGap(n))
-            {
-                gaps.Add(n);
-                idx.Add(IdxWriter.NoData, -1, -1);
-                continue;
-            }
-
             (byte[] body, int width, int height) = Body(n, options);
-            uint offset = (uint)mul.Append(body);
-            idx.AddImage(offset, body.Length, width, height);
-            items.Add(new ForgedItem(n, body, CompressionType.None, width, height));
-        }
-
-        File.WriteAllBytes(Path.Combine(folder, "gumpart.mul"), mul.ToArray());
-        File.WriteAllBytes(Path.Combine(folder, "gumpidx.mul"), idx.ToArray());
-        return new ForgedFile { Name = "gumpart.mul", IndexName = "gumpidx.mul", Slots = slots, Items = items, Gaps = gaps };
+            return new ForgedItem(n, body, CompressionType.None, width, height);
+        });
+        return ContainerForge.WriteClassic(folder, "gumpart.mul", "gumpidx.mul", slots, items, gaps, _ => EmptyIndexRecord.NoOffset);
     }
 
     private static ForgedFile WritePackage(string folder, ForgeOptions options)
     {
         int slots = Slots(options);
-        var items = new List<ForgedItem>();
-        var gaps = new List<int>();
-        for (int n = 0; n < slots; n++)
+        (List<ForgedItem> items, List<int> gaps) = ContainerForge.Collect(slots, IsGap, n => PackageItem(n, options));
+        return ContainerForge.WritePackage(folder, s_package, options, new ForgeRandom(options.Seed, Stream), slots, items, gaps);
+    }
+
+    private static ForgedItem PackageItem(int number, ForgeOptions options)
+    {
+        (byte[] body, int width, int height) = Body(number, options);
+        CompressionType flag = s_flags[number % s_flags.Length];
+        if (flag == CompressionType.None)
         {
-            if (IsGap(n))
-            {
-                gaps.Add(n);
-                continue;
-            }
-
-            (byte[] body, int width, int height) = Body(n, options);
-            CompressionType flag = s_flags[n % s_flags.Length];
-            if (flag == CompressionType.None)
-            {
-                items.Add(new ForgedItem(n, body, flag, width, height));
-                continue;
-            }
-
-            // Packed gumps carry their size at the start of the unpacked data; zlib items also before the stream.
-            byte[] sized = new byte[8 + body.Length];
-            BinaryPrimitives.WriteInt32LittleEndian(sized, width);
-            BinaryPrimitives.WriteInt32LittleEndian(sized.AsSpan(4), height);
-            body.CopyTo(sized, 8);
-            bool prefixed = flag == CompressionType.Zlib;
-            items.Add(new ForgedItem(n, sized, flag, prefixed ? width : 0, prefixed ? height : 0));
+            return new ForgedItem(number, body, flag, width, height);
         }
 
-        // Packages keep no particular order; a few empty records sit among the others.
-        var order = new List<ForgedItem>(items);
-        new ForgeRandom(options.Seed, Stream).Shuffle(order);
-        var vpk = new VpkWriter(options.Size == ForgeSize.Small ? 16 : 100);
-        int empty = 0;
-        for (int i = 0; i < order.Count; i++)
-        {
-            if (i % 23 == 7)
-            {
-                vpk.AddEmptyRecord();
-                empty++;
-            }
-
-            ForgedItem item = order[i];
-            string name = string.Format(CultureInfo.InvariantCulture, Pattern, item.Number);
-            if (item.Flag == CompressionType.ZlibBwt)
-            {
-                vpk.Add(name, item.Content, item.Flag);
-            }
-            else
-            {
-                vpk.AddWithSize(name, item.Width, item.Height, item.Content, item.Flag);
-            }
-        }
-
-        vpk.WriteTo(Path.Combine(folder, "gumpartLegacyMUL.vpk"));
-        return new ForgedFile
-        {
-            Name = "gumpartLegacyMUL.vpk",
-            Pattern = Pattern,
-            HasSizePrefix = true,
-            Slots = slots,
-            Items = items,
-            Gaps = gaps,
-            EmptyRecords = empty,
-        };
+        // Packed gumps carry their size at the start of the unpacked data; zlib items also before the stream.
+        byte[] sized = new byte[8 + body.Length];
+        BinaryPrimitives.WriteInt32LittleEndian(sized, width);
+        BinaryPrimitives.WriteInt32LittleEndian(sized.AsSpan(4), height);
+        body.CopyTo(sized, 8);
+        bool prefixed = flag == CompressionType.Zlib;
+        return new ForgedItem(number, sized, flag, prefixed ? width : 0, prefixed ? height : 0);
     }
 
     private static ushort Rgb(int r, int g, int b) => (ushort)((r << 10) | (g << 5) | b);

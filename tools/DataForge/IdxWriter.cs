@@ -30,6 +30,19 @@ public sealed class IdxWriter
     public void AddImage(uint offset, int length, int width, int height) =>
         Add(offset, length, (width << 16) | (height & 0xFFFF));
 
+    /// <summary>Appends a record without data in the form <paramref name="kind"/>; <paramref name="dataEnd"/> is the data file's length so far.</summary>
+    public void AddEmpty(EmptyIndexRecord kind, long dataEnd)
+    {
+        switch (kind)
+        {
+            case EmptyIndexRecord.NoOffset: Add(NoData, -1, -1); break;
+            case EmptyIndexRecord.NoOffsetZeroLength: Add(NoData, 0, -1); break;
+            case EmptyIndexRecord.ZeroLength: Add((uint)dataEnd, 0, -1); break;
+            case EmptyIndexRecord.NoOffsetZeroExtra: Add(NoData, -1, 0); break;
+            default: throw new ArgumentOutOfRangeException(nameof(kind), kind, null);
+        }
+    }
+
     /// <summary>The whole file.</summary>
     public byte[] ToArray() => _records.ToArray();
 }

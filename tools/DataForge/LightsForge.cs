@@ -16,29 +16,9 @@ public sealed class LightsForge : IDataFileForge
     {
         ArgumentNullException.ThrowIfNull(options);
         int slots = options.Size == ForgeSize.Small ? SmallSlots : FullSlots;
-        var mul = new MulWriter();
-        var idx = new IdxWriter();
-        var items = new List<ForgedItem>();
-        var gaps = new List<int>();
-        for (int n = 0; n < slots; n++)
-        {
-            if (IsGap(n))
-            {
-                gaps.Add(n);
-                idx.Add(IdxWriter.NoData, -1, -1);
-                continue;
-            }
-
-            int size = Size(n);
-            byte[] body = Encode(n);
-            uint offset = (uint)mul.Append(body);
-            idx.AddImage(offset, body.Length, size, size);
-            items.Add(new ForgedItem(n, body, CompressionType.None, size, size));
-        }
-
-        File.WriteAllBytes(Path.Combine(folder, "light.mul"), mul.ToArray());
-        File.WriteAllBytes(Path.Combine(folder, "lightidx.mul"), idx.ToArray());
-        return [new ForgedFile { Name = "light.mul", IndexName = "lightidx.mul", Slots = slots, Items = items, Gaps = gaps }];
+        (List<ForgedItem> items, List<int> gaps) = ContainerForge.Collect(
+            slots, IsGap, n => new ForgedItem(n, Encode(n), CompressionType.None, Size(n), Size(n)));
+        return [ContainerForge.WriteClassic(folder, "light.mul", "lightidx.mul", slots, items, gaps, _ => EmptyIndexRecord.NoOffset)];
     }
 
     /// <summary>True for the numbers written without data.</summary>

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Globalization;
 using Varnel.Core;
 using Varnel.Data;
 
@@ -32,6 +31,8 @@ public sealed class MultiForge : IDataFileForge
     private const int ClassicRecordSize = 12;
     private const int LongClassicRecordSize = 16;
     private const int PackageRecordSize = 14;
+
+    private static readonly PackageLayout s_package = new(VpkName, Pattern, EmptyAt: 0);
 
     /// <summary>A one-room house: a hidden anchor, a floor, walls, a door and a roof.</summary>
     public static readonly IReadOnlyList<ForgedMultiComponent> House =
@@ -97,8 +98,6 @@ public sealed class MultiForge : IDataFileForge
         int slots = Slots(options);
         int size = options.Version >= ClientVersion.CV_7090 ? LongClassicRecordSize : ClassicRecordSize;
         var random = new ForgeRandom(options.Seed, 0x3D1);
-        var mul = new MulWriter();
-        var idx = new IdxWriter();
         var items = new List<ForgedItem>();
         var gaps = new List<int>();
         for (int id = 0; id < slots; id++)
@@ -106,7 +105,6 @@ public sealed class MultiForge : IDataFileForge
             if (!multis.TryGetValue(id, out IReadOnlyList<ForgedMultiComponent>? parts))
             {
                 gaps.Add(id);
-                idx.Add(IdxWriter.NoData, -1, -1);
                 continue;
             }
 
@@ -124,13 +122,10 @@ public sealed class MultiForge : IDataFileForge
                 }
             }
 
-            idx.Add((uint)mul.Append(body), body.Length, 0);
             items.Add(new ForgedItem(id, body, CompressionType.None, 0, 0));
         }
 
-        File.WriteAllBytes(Path.Combine(folder, MulName), mul.ToArray());
-        File.WriteAllBytes(Path.Combine(folder, IdxName), idx.ToArray());
-        return new ForgedFile { Name = MulName, IndexName = IdxName, Slots = slots, Items = items, Gaps = gaps };
+        return ContainerForge.WriteClassic(folder, MulName, IdxName, slots, items, gaps, _ => EmptyIndexRecord.NoOffset);
     }
 
     private static ForgedFile WritePackage(string folder, ForgeOptions options)
@@ -176,24 +171,8 @@ public sealed class MultiForge : IDataFileForge
             items.Add(new ForgedItem(id, body.ToArray(), CompressionType.Zlib, 0, 0));
         }
 
-        // Package records keep no order; a few empty records sit among them.
-        var order = new List<ForgedItem>(items);
-        random.Shuffle(order);
-        var vpk = new VpkWriter(options.Size == ForgeSize.Small ? 16 : 100);
-        int empty = 0;
-        for (int i = 0; i < order.Count; i++)
-        {
-            if (i % 23 == 0)
-            {
-                vpk.AddEmptyRecord();
-                empty++;
-            }
-
-            vpk.Add(string.Format(CultureInfo.InvariantCulture, Pattern, order[i].Number), order[i].Content, order[i].Flag);
-        }
-
-        vpk.WriteTo(Path.Combine(folder, VpkName));
-        return new ForgedFile { Name = VpkName, Pattern = Pattern, Slots = slots, Items = items, Gaps = gaps, EmptyRecords = empty };
+        // The shuffle goes on with the generator the bodies drew from.
+        return ContainerForge.WritePackage(folder, s_package, options, random, slots, items, gaps);
     }
 
     private static int Slots(ForgeOptions options) => options.Size == ForgeSize.Small ? SmallSlots : FullSlots;

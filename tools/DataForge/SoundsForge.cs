@@ -45,6 +45,8 @@ public sealed class SoundsForge : IDataFileForge
     private const uint LastVersionWithoutDigitalMusic = 0x04000B62;
     private const ulong Stream = 41;
 
+    private static readonly PackageLayout s_package = new(VpkName, Pattern, EmptyEvery: 11, EmptyAt: 5, SmallBlockCapacity: 8);
+
     /// <summary>The music configuration file the loader reads for <paramref name="version"/>.</summary>
     public static string MusicConfigName(ClientVersion version) =>
         (uint)version > LastVersionWithoutDigitalMusic ? "Music/Digital/Config.txt" : "Music/Config.txt";
@@ -145,9 +147,11 @@ public sealed class SoundsForge : IDataFileForge
         var items = effects.Select(e => new ForgedItem(e.Number, Record(e.Name, e.Pcm), CompressionType.None, 0, 0)).ToList();
         var gaps = Enumerable.Range(0, Slots(options)).Where(n => IsGap(options, n)).ToList();
 
+        // Both ways of saying "no data"; the loader reads effects as they are stored, so packages hold them unpacked.
         ForgedFile container = options.Form == ForgeForm.Classic
-            ? WriteClassic(folder, options, items, gaps)
-            : WritePackage(folder, options, items, gaps);
+            ? ContainerForge.WriteClassic(folder, MulName, IdxName, Slots(options), items, gaps,
+                n => n % 2 == 0 ? EmptyIndexRecord.NoOffset : EmptyIndexRecord.ZeroLength)
+            : ContainerForge.WritePackage(folder, s_package, options, new ForgeRandom(options.Seed, Stream + 2), Slots(options), items, gaps);
 
         var def = new StringBuilder();
         def.Append(CultureInfo.InvariantCulture, $"# forged sound remapping, seed {options.Seed}\n");
@@ -179,58 +183,6 @@ public sealed class SoundsForge : IDataFileForge
         Encoding.UTF8.GetBytes(name, record.AsSpan(0, NameLength));
         pcm.CopyTo(record.AsSpan(NameLength));
         return record;
-    }
-
-    private static ForgedFile WriteClassic(string folder, ForgeOptions options, List<ForgedItem> items, List<int> gaps)
-    {
-        var mul = new MulWriter();
-        var idx = new IdxWriter();
-        int next = 0;
-        for (int n = 0; n < Slots(options); n++)
-        {
-            if (next < items.Count && items[next].Number == n)
-            {
-                byte[] record = items[next++].Content;
-                idx.Add((uint)mul.Append(record), record.Length, 0);
-                continue;
-            }
-
-            // Both ways of saying "no data".
-            if (n % 2 == 0)
-            {
-                idx.Add(IdxWriter.NoData, -1, -1);
-            }
-            else
-            {
-                idx.Add((uint)mul.Length, 0, -1);
-            }
-        }
-
-        File.WriteAllBytes(Path.Combine(folder, MulName), mul.ToArray());
-        File.WriteAllBytes(Path.Combine(folder, IdxName), idx.ToArray());
-        return new ForgedFile { Name = MulName, IndexName = IdxName, Slots = idx.Count, Items = items, Gaps = gaps };
-    }
-
-    private static ForgedFile WritePackage(string folder, ForgeOptions options, List<ForgedItem> items, List<int> gaps)
-    {
-        // The loader reads effects as they are stored, so they go in unpacked, in no particular order.
-        var order = new List<ForgedItem>(items);
-        new ForgeRandom(options.Seed, Stream + 2).Shuffle(order);
-        var vpk = new VpkWriter(options.Size == ForgeSize.Small ? 8 : 100);
-        int empty = 0;
-        for (int i = 0; i < order.Count; i++)
-        {
-            if (i % 11 == 5)
-            {
-                vpk.AddEmptyRecord();
-                empty++;
-            }
-
-            vpk.Add(string.Format(CultureInfo.InvariantCulture, Pattern, order[i].Number), order[i].Content, CompressionType.None);
-        }
-
-        vpk.WriteTo(Path.Combine(folder, VpkName));
-        return new ForgedFile { Name = VpkName, Pattern = Pattern, Slots = Slots(options), Items = items, Gaps = gaps, EmptyRecords = empty };
     }
 
     private static short[] Sine(int count, int frequency, int amplitude, int phaseDegrees)

@@ -28,31 +28,13 @@ public sealed class TexmapsForge : IDataFileForge
     {
         ArgumentNullException.ThrowIfNull(options);
         int slots = options.Size == ForgeSize.Small ? SmallSlots : FullSlots;
-        var mul = new MulWriter();
-        var idx = new IdxWriter();
-        var items = new List<ForgedItem>();
-        var gaps = new List<int>();
-        for (int n = 0; n < slots; n++)
-        {
-            if (!HasData(n))
-            {
-                gaps.Add(n);
-                idx.Add(IdxWriter.NoData, -1, 0);
-                continue;
-            }
-
-            byte[] body = Encode(n);
-            uint offset = (uint)mul.Append(body);
-            idx.Add(offset, body.Length, 0);
-            items.Add(new ForgedItem(n, body, CompressionType.None, 0, 0));
-        }
-
-        File.WriteAllBytes(Path.Combine(folder, "texmaps.mul"), mul.ToArray());
-        File.WriteAllBytes(Path.Combine(folder, "texidx.mul"), idx.ToArray());
+        (List<ForgedItem> items, List<int> gaps) = ContainerForge.Collect(
+            slots, n => !HasData(n), n => new ForgedItem(n, Encode(n), CompressionType.None, 0, 0));
+        ForgedFile textures = ContainerForge.WriteClassic(folder, "texmaps.mul", "texidx.mul", slots, items, gaps, _ => EmptyIndexRecord.NoOffsetZeroExtra);
         File.WriteAllText(Path.Combine(folder, "TexTerr.def"), Definitions);
         return
         [
-            new ForgedFile { Name = "texmaps.mul", IndexName = "texidx.mul", Slots = slots, Items = items, Gaps = gaps },
+            textures,
             new ForgedFile { Name = "TexTerr.def", Items = [], Gaps = [] },
         ];
     }

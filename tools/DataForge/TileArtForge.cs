@@ -1,4 +1,3 @@
-using System.Globalization;
 using Varnel.Data;
 
 namespace DataForge;
@@ -20,6 +19,8 @@ public sealed class TileArtForge : IDataFileForge
 
     private const ulong Stream = 0x54494C45;
 
+    private static readonly PackageLayout s_package = new(PackageName, PackagePattern);
+
     /// <inheritdoc />
     public IEnumerable<ForgedFile> Write(string folder, ForgeOptions options)
     {
@@ -30,47 +31,10 @@ public sealed class TileArtForge : IDataFileForge
         }
 
         int slots = Slots(options);
-        var items = new List<ForgedItem>();
-        var gaps = new List<int>();
-        for (int g = 0; g < slots; g++)
-        {
-            if (IsGap(options, g))
-            {
-                gaps.Add(g);
-                continue;
-            }
+        (List<ForgedItem> items, List<int> gaps) = ContainerForge.Collect(
+            slots, g => IsGap(options, g), g => new ForgedItem(g, Record(options, (uint)g).ToBytes(), CompressionType.Zlib, 0, 0));
 
-            items.Add(new ForgedItem(g, Record(options, (uint)g).ToBytes(), CompressionType.Zlib, 0, 0));
-        }
-
-        var order = new List<ForgedItem>(items);
-        new ForgeRandom(options.Seed, Stream).Shuffle(order);
-        var vpk = new VpkWriter(options.Size == ForgeSize.Small ? 16 : 100);
-        int empty = 0;
-        for (int i = 0; i < order.Count; i++)
-        {
-            if (i % 23 == 7)
-            {
-                vpk.AddEmptyRecord();
-                empty++;
-            }
-
-            vpk.Add(string.Format(CultureInfo.InvariantCulture, PackagePattern, order[i].Number), order[i].Content, CompressionType.Zlib);
-        }
-
-        vpk.WriteTo(Path.Combine(folder, PackageName));
-        return
-        [
-            new ForgedFile
-            {
-                Name = PackageName,
-                Pattern = PackagePattern,
-                Slots = slots,
-                Items = items,
-                Gaps = gaps,
-                EmptyRecords = empty,
-            },
-        ];
+        return [ContainerForge.WritePackage(folder, s_package, options, new ForgeRandom(options.Seed, Stream), slots, items, gaps)];
     }
 
     /// <summary>The graphics that get a record for <paramref name="options"/>.</summary>

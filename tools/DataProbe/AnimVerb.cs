@@ -21,9 +21,7 @@ public static class AnimVerb
             || !TryParse(actionText, VpkInfo.GroupCount - 1, out int action)
             || !TryParse(directionText, 4, out int direction))
         {
-            error.WriteLine("Bad arguments: " + string.Join(' ', args));
-            error.WriteLine(ProbeCommand.Usage);
-            return 2;
+            return ProbeCommand.Bad("Bad arguments: " + string.Join(' ', args), error);
         }
 
         using QelFileManager? manager = ProbeData.Load(dataDir, ProbeVersion.Default, error);
@@ -99,9 +97,6 @@ public static class AnimVerb
 
     private static bool TryParse(string text, int max, out int value)
     {
-        bool ok = text.StartsWith("0x", StringComparison.OrdinalIgnoreCase)
-            ? int.TryParse(text.AsSpan(2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out value)
-            : int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);
-        return ok && value >= 0 && value <= max;
+        return EntryNumber.TryParse(text, out value) && value >= 0 && value <= max;
     }
 }

@@ -10,11 +10,9 @@ public static class ArtVerb
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(args);
-        if (args is not ["art", string dataDir, string text, string png] || !TryParseIndex(text, out uint index))
+        if (args is not ["art", string dataDir, string text, string png] || !EntryNumber.TryParse(text, out uint index))
         {
-            error.WriteLine($"Bad arguments: {string.Join(' ', args)}");
-            error.WriteLine(ProbeCommand.Usage);
-            return 2;
+            return ProbeCommand.Bad($"Bad arguments: {string.Join(' ', args)}", error);
         }
 
         using QelFileManager? manager = ProbeData.Load(dataDir, ProbeVersion.Default, error);
@@ -31,13 +29,8 @@ public static class ArtVerb
             return 1;
         }
 
-        try
+        if (!PngFile.TryWrite(png, art.Pixels, art.Width, art.Height, error))
         {
-            PngFile.Write(png, art.Pixels, art.Width, art.Height);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine($"Cannot write {png}: {e.Message}");
             return 1;
         }
 
@@ -45,9 +38,4 @@ public static class ArtVerb
             $"Art 0x{index:X4} ({kind}): {art.Width} x {art.Height} written to {Path.GetFullPath(png)}"));
         return 0;
     }
-
-    private static bool TryParseIndex(string text, out uint index) =>
-        text.StartsWith("0x", StringComparison.OrdinalIgnoreCase)
-            ? uint.TryParse(text.AsSpan(2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out index)
-            : uint.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out index);
 }

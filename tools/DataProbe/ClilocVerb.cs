@@ -18,7 +18,7 @@ public static class ClilocVerb
             {
                 if (i + 1 >= args.Length)
                 {
-                    return Bad("--lang needs a language code.", error);
+                    return ProbeCommand.Bad("--lang needs a language code.", error);
                 }
 
                 lang = args[++i];
@@ -30,12 +30,12 @@ public static class ClilocVerb
 
         if (positional.Count < 2)
         {
-            return Bad("cliloc needs a data folder and a message number.", error);
+            return ProbeCommand.Bad("cliloc needs a data folder and a message number.", error);
         }
 
         if (!int.TryParse(positional[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int number))
         {
-            return Bad($"Bad message number: {positional[1]}", error);
+            return ProbeCommand.Bad($"Bad message number: {positional[1]}", error);
         }
 
         using QelFileManager? manager = ProbeData.Load(positional[0], ProbeVersion.Default, error, lang);
@@ -54,12 +54,5 @@ public static class ClilocVerb
 
         output.WriteLine(text);
         return 0;
-    }
-
-    private static int Bad(string problem, TextWriter error)
-    {
-        error.WriteLine(problem);
-        error.WriteLine(ProbeCommand.Usage);
-        return 2;
     }
 }

@@ -21,18 +21,18 @@ public static class GumpVerb
                 (dir, indexText, outPath) = (d, i, o);
                 if (!ushort.TryParse(h, NumberStyles.None, CultureInfo.InvariantCulture, out ushort parsed))
                 {
-                    return PictureArgs.Bad($"Bad hue: {h}", error);
+                    return ProbeCommand.Bad($"Bad hue: {h}", error);
                 }
 
                 hue = parsed;
                 break;
             default:
-                return PictureArgs.Bad($"Bad arguments: gump {string.Join(' ', args)}", error);
+                return ProbeCommand.Bad($"Bad arguments: gump {string.Join(' ', args)}", error);
         }
 
-        if (!PictureArgs.TryParseIndex(indexText, out int index))
+        if (!EntryNumber.TryParse(indexText, out int index))
         {
-            return PictureArgs.Bad($"Bad gump number: {indexText}", error);
+            return ProbeCommand.Bad($"Bad gump number: {indexText}", error);
         }
 
         using QelFileManager? manager = ProbeData.Load(dir, ProbeVersion.Default, error);

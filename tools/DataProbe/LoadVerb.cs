@@ -17,9 +17,7 @@ public static class LoadVerb
         ArgumentNullException.ThrowIfNull(args);
         if (!TryParse(args, out string dir, out ClientVersion version, out string lang))
         {
-            error.WriteLine($"Bad arguments: {string.Join(' ', args)}");
-            error.WriteLine(ProbeCommand.Usage);
-            return 2;
+            return ProbeCommand.Bad($"Bad arguments: {string.Join(' ', args)}", error);
         }
 
         long start = Stopwatch.GetTimestamp();

@@ -23,9 +23,7 @@ public static class MapVerb
             || !Number(ws, out int width) || !Number(hs, out int height)
             || width is < 1 or > MaxSide || height is < 1 or > MaxSide)
         {
-            error.WriteLine($"Bad arguments: {string.Join(' ', args)}");
-            error.WriteLine(ProbeCommand.Usage);
-            return 2;
+            return ProbeCommand.Bad($"Bad arguments: {string.Join(' ', args)}", error);
         }
 
         using QelFileManager? manager = ProbeData.Load(dataDir, ProbeVersion.Default, error);
@@ -52,13 +50,8 @@ public static class MapVerb
         maps.LoadMap(shown, false);
         uint[] pixels = Draw(maps, manager.Hues, shown, left, top, width, height);
 
-        try
+        if (!PngFile.TryWrite(png, pixels, width, height, error))
         {
-            PngFile.Write(png, pixels, width, height);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine($"Cannot write {png}: {e.Message}");
             return 1;
         }
 

@@ -15,9 +15,7 @@ public static class MultiMapVerb
         ArgumentNullException.ThrowIfNull(args);
         if (args is not ["multimap", string dataDir, string png])
         {
-            error.WriteLine($"Bad arguments: {string.Join(' ', args)}");
-            error.WriteLine(ProbeCommand.Usage);
-            return 2;
+            return ProbeCommand.Bad($"Bad arguments: {string.Join(' ', args)}", error);
         }
 
         using QelFileManager? manager = ProbeData.Load(dataDir, ProbeVersion.Default, error);
@@ -40,13 +38,8 @@ public static class MultiMapVerb
             return 1;
         }
 
-        try
+        if (!PngFile.TryWrite(png, map.Pixels, map.Width, map.Height, error))
         {
-            PngFile.Write(png, map.Pixels, map.Width, map.Height);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine($"Cannot write {png}: {e.Message}");
             return 1;
         }
 

@@ -18,11 +18,9 @@ public static class MultiVerb
             ["multi", _, _, "--version", string text] => ClientVersionHelper.IsClientVersionValid(text, out version),
             _ => false,
         };
-        if (!good || !TryParseIndex(args[2], out uint id))
+        if (!good || !EntryNumber.TryParse(args[2], out uint id))
         {
-            error.WriteLine($"Bad arguments: {string.Join(' ', args)}");
-            error.WriteLine(ProbeCommand.Usage);
-            return 2;
+            return ProbeCommand.Bad($"Bad arguments: {string.Join(' ', args)}", error);
         }
 
         using QelFileManager? manager = ProbeData.Load(args[1], version, error);
@@ -48,9 +46,4 @@ public static class MultiVerb
 
         return 0;
     }
-
-    private static bool TryParseIndex(string text, out uint index) =>
-        text.StartsWith("0x", StringComparison.OrdinalIgnoreCase)
-            ? uint.TryParse(text.AsSpan(2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out index)
-            : uint.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out index);
 }

@@ -25,4 +25,19 @@ public static class PngFile
         using FileStream stream = File.Create(path);
         new ImageWriter().WritePng(rgba, width, height, ColorComponents.RedGreenBlueAlpha, stream);
     }
+
+    /// <summary>Writes as <see cref="Write"/> does; false with a message on <paramref name="error"/> when the file cannot be written.</summary>
+    public static bool TryWrite(string path, ReadOnlySpan<uint> pixels, int width, int height, TextWriter error)
+    {
+        try
+        {
+            Write(path, pixels, width, height);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Cannot write {path}: {e.Message}");
+            return false;
+        }
+    }
 }

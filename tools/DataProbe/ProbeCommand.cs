@@ -165,7 +165,8 @@ public static class ProbeCommand
         return 0;
     }
 
-    private static int Bad(string problem, TextWriter error)
+    /// <summary>Reports unusable arguments with the usage text; always 2.</summary>
+    internal static int Bad(string problem, TextWriter error)
     {
         error.WriteLine(problem);
         error.WriteLine(Usage);

@@ -17,9 +17,7 @@ public static class SettingsVerb
             case ["settings", "write", string file]:
                 return Write(file, output, error);
             default:
-                error.WriteLine("settings needs read or write and a file.");
-                error.WriteLine(ProbeCommand.Usage);
-                return 2;
+                return ProbeCommand.Bad("settings needs read or write and a file.", error);
         }
     }
 

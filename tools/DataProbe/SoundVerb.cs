@@ -15,12 +15,12 @@ public static class SoundVerb
         ArgumentNullException.ThrowIfNull(args);
         if (args.Length != 4)
         {
-            return Bad("sound needs a data folder, an effect number and an output file.", error);
+            return ProbeCommand.Bad("sound needs a data folder, an effect number and an output file.", error);
         }
 
         if (!int.TryParse(args[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int index))
         {
-            return Bad($"Bad effect number: {args[2]}", error);
+            return ProbeCommand.Bad($"Bad effect number: {args[2]}", error);
         }
 
         using QelFileManager? manager = ProbeData.Load(args[1], ProbeVersion.Default, error);
@@ -49,12 +49,5 @@ public static class SoundVerb
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Sound {index} \"{name.TrimEnd('\0')}\": {data.Length} bytes, {data.Length / 2} samples at {SampleRate} Hz -> {Path.GetFullPath(path)}"));
         return 0;
-    }
-
-    private static int Bad(string problem, TextWriter error)
-    {
-        error.WriteLine(problem);
-        error.WriteLine(ProbeCommand.Usage);
-        return 2;
     }
 }

@@ -11,12 +11,12 @@ public static class TexmapVerb
         ArgumentNullException.ThrowIfNull(args);
         if (args is not [string dir, string indexText, string outPath])
         {
-            return PictureArgs.Bad($"Bad arguments: texmap {string.Join(' ', args)}", error);
+            return ProbeCommand.Bad($"Bad arguments: texmap {string.Join(' ', args)}", error);
         }
 
-        if (!PictureArgs.TryParseIndex(indexText, out int index))
+        if (!EntryNumber.TryParse(indexText, out int index))
         {
-            return PictureArgs.Bad($"Bad texmap number: {indexText}", error);
+            return ProbeCommand.Bad($"Bad texmap number: {indexText}", error);
         }
 
         using QelFileManager? manager = ProbeData.Load(dir, ProbeVersion.Default, error);

@@ -22,24 +22,24 @@ public static class TileVerb
             case [_, _, _, "--version", string text]:
                 if (!ClientVersionHelper.IsClientVersionValid(text, out version))
                 {
-                    return Bad($"Bad client version: {text}", error);
+                    return ProbeCommand.Bad($"Bad client version: {text}", error);
                 }
 
                 break;
             default:
-                return Bad($"Bad arguments: tile {string.Join(' ', args)}", error);
+                return ProbeCommand.Bad($"Bad arguments: tile {string.Join(' ', args)}", error);
         }
 
         string dataDir = args[0];
         string kind = args[1];
         if (kind is not ("land" or "static"))
         {
-            return Bad($"Bad tile kind: {kind} (land or static)", error);
+            return ProbeCommand.Bad($"Bad tile kind: {kind} (land or static)", error);
         }
 
         if (!TryParseIndex(args[2], out int index))
         {
-            return Bad($"Bad tile index: {args[2]}", error);
+            return ProbeCommand.Bad($"Bad tile index: {args[2]}", error);
         }
 
         using QelFileManager? manager = ProbeData.Load(dataDir, version, error);
@@ -112,16 +112,6 @@ public static class TileVerb
 
     private static bool TryParseIndex(string text, out int index)
     {
-        bool parsed = text.StartsWith("0x", StringComparison.OrdinalIgnoreCase)
-            ? int.TryParse(text.AsSpan(2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out index)
-            : int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out index);
-        return parsed && index >= 0;
-    }
-
-    private static int Bad(string problem, TextWriter error)
-    {
-        error.WriteLine(problem);
-        error.WriteLine(ProbeCommand.Usage);
-        return 2;
+        return EntryNumber.TryParse(text, out index) && index >= 0;
     }
 }
