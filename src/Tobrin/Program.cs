@@ -70,6 +70,8 @@ public static class Program
             MainThreadDispatcher.Start();
             UserPreferences.Initialize(host.Preferences);
 
+            // The client's files (settings, profiles) live in the folder it was started in.
+            VRNEnviroment.ExecutablePath = Directory.GetCurrentDirectory();
             if (Settings.Load(Settings.GetSettingsFilepath()) is { } settings)
             {
                 Settings.GlobalSettings = settings;
