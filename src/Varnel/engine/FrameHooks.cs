@@ -7,9 +7,6 @@ public sealed class FrameHooks
     /// <summary>Load content, after the base: fonts, caches, audio, data root, connection, plug-ins, the first scene.</summary>
     public event Action<GameController>? LoadingContent;
 
-    /// <summary>Data start-up, after the colour-lookup textures: the texture caches are made on the device (the sound cache follows).</summary>
-    public event Action<GameController>? CreatingCaches;
-
     /// <summary>Update step 3: mouse position and buttons from the host.</summary>
     public event Action? MouseUpdate;
 
@@ -62,8 +59,6 @@ public sealed class FrameHooks
     public event Action? ContentUnloaded;
 
     internal void OnLoadingContent(GameController game) => LoadingContent?.Invoke(game);
-
-    internal void OnCreatingCaches(GameController game) => CreatingCaches?.Invoke(game);
 
     internal void OnMouseUpdate() => MouseUpdate?.Invoke();
 

@@ -15,6 +15,18 @@ public sealed class ValdrinOnline
     internal const int LightTextureWidth = 32;
     internal const int LightTextureHeight = 63;
 
+    public Renderer.Animations.Animations? Animations { get; private set; }
+
+    public Renderer.Arts.Art? Arts { get; private set; }
+
+    public Renderer.Gumps.Gump? Gumps { get; private set; }
+
+    public Renderer.Texmaps.Texmap? Texmaps { get; private set; }
+
+    public Renderer.Lights.Light? Lights { get; private set; }
+
+    public Renderer.MultiMaps.MultiMap? MultiMaps { get; private set; }
+
     public Renderer.Sounds.Sound? Sounds { get; internal set; }
 
     public Game.World? World { get; private set; }
@@ -91,8 +103,14 @@ public sealed class ValdrinOnline
         device.Textures[1] = hues;
         device.Textures[2] = lights;
 
-        game.Hooks.OnCreatingCaches(game);
-        Sounds = new Renderer.Sounds.Sound(FileManager.Sounds);
+        QelFileManager files = FileManager;
+        Animations = new Renderer.Animations.Animations(files.Animations, device);
+        Arts = new Renderer.Arts.Art(files.Arts, files.Hues, device);
+        Gumps = new Renderer.Gumps.Gump(files.Gumps, device);
+        Texmaps = new Renderer.Texmaps.Texmap(files.Texmaps, device);
+        Lights = new Renderer.Lights.Light(files.Lights, device);
+        MultiMaps = new Renderer.MultiMaps.MultiMap(files.MultiMaps, device);
+        Sounds = new Renderer.Sounds.Sound(files.Sounds);
 
         device.SamplerStates[1] = SamplerState.PointClamp;
         device.SamplerStates[2] = SamplerState.PointClamp;

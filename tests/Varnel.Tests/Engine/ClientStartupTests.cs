@@ -56,6 +56,12 @@ public sealed class ClientStartupTests : IDisposable
         GameController game = Client.Game!;
         ValdrinOnline qel = game.Qel;
         Assert.NotNull(qel.FileManager);
+        Assert.NotNull(qel.Animations);
+        Assert.NotNull(qel.Arts);
+        Assert.NotNull(qel.Gumps);
+        Assert.NotNull(qel.Texmaps);
+        Assert.NotNull(qel.Lights);
+        Assert.NotNull(qel.MultiMaps);
         Assert.NotNull(qel.Sounds);
         Assert.NotNull(qel.World);
         Assert.NotNull(game.Audio);
