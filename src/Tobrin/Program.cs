@@ -1,5 +1,6 @@
 using System.Reflection;
 using Tobrin.Platform;
+using Varnel.Configuration;
 using Varnel;
 using Varnel.Core;
 using Varnel.Engine;
@@ -69,7 +70,24 @@ public static class Program
             MainThreadDispatcher.Start();
             UserPreferences.Initialize(host.Preferences);
 
-            Client.Run(host);
+            // The client's files (settings, profiles) live in the folder it was started in.
+            VRNEnviroment.ExecutablePath = Directory.GetCurrentDirectory();
+            if (Settings.Load(Settings.GetSettingsFilepath()) is { } settings)
+            {
+                Settings.GlobalSettings = settings;
+            }
+
+            try
+            {
+                Client.Run(host);
+            }
+            catch (Exception e) when (e is InvalidClientDirectory or InvalidClientVersion)
+            {
+                // A folder or version the user can fix: their words, not a stack trace.
+                Console.Error.WriteLine($"Tobrin: {e.Message}");
+                return 1;
+            }
+
             GameController game = Client.Game!;
             game.Exiting += (_, _) => host.RequestQuit();
 

@@ -65,6 +65,8 @@ public static class ProfileManager
 
     public static void UnLoadProfile() => CurrentProfile = null;
 
+    internal static void SetCurrentForTests(Profile? profile) => CurrentProfile = profile;
+
     internal static void ResetForTests()
     {
         CurrentProfile = null;

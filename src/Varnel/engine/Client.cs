@@ -15,11 +15,19 @@ public static class Client
 
     public static void InvokeSceneChanged() => SceneChanged?.Invoke();
 
-    /// <summary>Creates the controller on the current host and runs it once (initialize, load content, one update).</summary>
+    /// <summary>Starts the client on the current host and the configured data folder (initialize, load content, one update).</summary>
     public static void Run() => Run(HostServices.Current);
 
-    /// <summary>As <see cref="Run()"/>; <paramref name="attach"/> sees the new controller before it starts, so later subsystems can join its frame hooks.</summary>
-    public static void Run(IHost host, Action<GameController>? attach = null)
+    /// <summary>Starts the client on <paramref name="host"/> and the configured data folder; throws <see cref="InvalidClientDirectory"/> or <see cref="InvalidClientVersion"/> when they are unusable.</summary>
+    public static void Run(IHost host) => Run(host, static game => game.Hooks.LoadingContent += static g => g.LoadClientData());
+
+    /// <summary>Where a host would show a start-up error in a box; none does, the desktop program prints the exception's text instead.</summary>
+    public static void ShowErrorMessage(string message)
+    {
+    }
+
+    /// <summary>Creates the controller and runs it once; <paramref name="attach"/> sees the new controller before it starts, so subsystems can join its frame hooks.</summary>
+    public static void Run(IHost host, Action<GameController>? attach)
     {
         ArgumentNullException.ThrowIfNull(host);
         Log.Trace("Running game...");

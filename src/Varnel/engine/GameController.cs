@@ -49,6 +49,12 @@ public sealed class GameController : Microsoft.Xna.Framework.Game
 
     public FrameHooks Hooks { get; } = new();
 
+    /// <summary>The data root; filled by <see cref="LoadClientData"/>.</summary>
+    public ValdrinOnline Qel { get; } = new();
+
+    /// <summary>The audio manager; null until the client data start-up makes it.</summary>
+    public Varnel.Game.Managers.AudioManager? Audio { get; private set; }
+
     internal float ActiveInterval => _intervalFixedUpdate[0];
 
     internal int QueuedActionCount => _queuedActions.Count;
@@ -109,6 +115,18 @@ public sealed class GameController : Microsoft.Xna.Framework.Game
         base.LoadContent();
         SolidColorTextureCache.Initialize(GraphicsDevice);
         Hooks.OnLoadingContent(this);
+    }
+
+    /// <summary>The client's data start-up: the audio manager, the data root on the configured folder, then the audio probe.</summary>
+    public void LoadClientData()
+    {
+        var audio = new Varnel.Game.Managers.AudioManager(this);
+        Audio = audio;
+        Hooks.AudioUpdate += audio.Update;
+        Hooks.UnloadingContent += audio.StopMusic;
+        Qel.Load(this);
+        audio.Initialize();
+        Hooks.SettingsSaved += Qel.Unload;
     }
 
     protected override void Update(GameTime gameTime)

@@ -98,13 +98,14 @@ public sealed class DynamicSoundEffectInstance : IDisposable
         {
             buffer = new float[RingSamples];
             conversionBuffer = new float[ChunkSamples];
-            int samples = Math.Min(data.Length / 2, ChunkSamples);
+            // Only the bytes given: a short first chunk must not pad the stream with silence or old samples.
+            int samples = Math.Min(count / 2, ChunkSamples);
             Convert(data.AsSpan(0, samples * 2), conversionBuffer);
-            Array.Copy(conversionBuffer, buffer, ChunkSamples);
+            Array.Copy(conversionBuffer, buffer, samples);
             bufferPosition = 0;
-            bufferEndPosition = ChunkSamples;
+            bufferEndPosition = samples;
             loop = true;
-            Clip = _host.CreateStreamedClip("clip", count / (2 * channels), channels, sampleRate);
+            Clip = _host.CreateStreamedClip("clip", ChunkSamples / channels, channels, sampleRate);
             return;
         }
 
@@ -178,18 +179,8 @@ public sealed class DynamicSoundEffectInstance : IDisposable
     /// <summary>Copies waiting samples to the front of <paramref name="data"/>; asks for more once fewer than half the ring wait.</summary>
     internal int PcmRead(Span<float> data)
     {
-        int n = Math.Min(bufferEndPosition - bufferPosition, data.Length);
-        if (n > 0)
-        {
-            buffer.AsSpan(bufferPosition, n).CopyTo(data);
-            bufferPosition += n;
-        }
-
-        if (bufferEndPosition - bufferPosition < ChunkSamples)
-        {
-            BufferNeeded?.Invoke(this, EventArgs.Empty);
-        }
-
+        int n = TakePending(data);
+        AskForMoreWhenLow();
         return n;
     }
 
@@ -218,8 +209,36 @@ public sealed class DynamicSoundEffectInstance : IDisposable
 
             Span<float> block = _hostBuffer.AsSpan(0, samples);
             block.Clear();
-            PcmRead(block);
+            TakePending(block);
             clip.Submit(block);
+
+            // Asked only after the submit: a refill that ends the track stops the voice, and the samples
+            // just taken must reach the host first.
+            AskForMoreWhenLow();
+            if (clip.IsDisposed || State != SoundState.Playing)
+            {
+                break;
+            }
+        }
+    }
+
+    private int TakePending(Span<float> data)
+    {
+        int n = Math.Min(bufferEndPosition - bufferPosition, data.Length);
+        if (n > 0)
+        {
+            buffer.AsSpan(bufferPosition, n).CopyTo(data);
+            bufferPosition += n;
+        }
+
+        return n;
+    }
+
+    private void AskForMoreWhenLow()
+    {
+        if (bufferEndPosition - bufferPosition < ChunkSamples)
+        {
+            BufferNeeded?.Invoke(this, EventArgs.Empty);
         }
     }
 
@@ -240,6 +259,11 @@ public sealed class DynamicSoundEffectInstance : IDisposable
     private void Recycle()
     {
         _streaming.Remove(this);
+
+        // A stopped stream starts afresh on its next submit.
+        buffer = null;
+        bufferPosition = 0;
+        bufferEndPosition = 0;
 
         if (source != null)
         {

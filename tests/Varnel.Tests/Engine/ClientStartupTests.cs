@@ -1,0 +1,142 @@
+using DataForge;
+using Microsoft.Xna.Framework.Graphics;
+using Varnel.Configuration;
+using Varnel.Core;
+using Varnel.Data;
+using Varnel.Engine;
+using Varnel.Engine.Host;
+using Varnel.Tests.Data;
+
+namespace Varnel.Tests.Engine;
+
+[Collection("Console")]
+public sealed class ClientStartupTests : IDisposable
+{
+    private readonly EngineStatics _statics = new();
+    private readonly ScratchFolder _folder = new();
+    private readonly TextWriter _oldOut = Console.Out;
+    private readonly StringWriter _log = new();
+
+    public ClientStartupTests()
+    {
+        Console.SetOut(_log);
+        Log.ResetForTests();
+        Log.Start(LogTypes.All);
+        VRNEnviroment.ExecutablePath = _folder.Path;
+    }
+
+    public void Dispose()
+    {
+        Log.ResetForTests();
+        Console.SetOut(_oldOut);
+        SoundsLoader.ResetForTests();
+        QelFilesOverrideMap.ResetForTests();
+        Client.Game?.Qel.Unload();
+        _statics.Dispose();
+        _folder.Dispose();
+    }
+
+    private string ForgeData(ForgeForm form = ForgeForm.Classic)
+    {
+        string data = Path.Combine(_folder.Path, "data");
+        new DataSetWriter(new ForgeOptions { Form = form }).Write(data);
+        return data;
+    }
+
+    [Theory]
+    [InlineData(ForgeForm.Classic)]
+    [InlineData(ForgeForm.Package)]
+    public void Run_OnAForgedFolder_LoadsTheDataAndFillsTheColourSlotsPointSampled(ForgeForm form)
+    {
+        Settings.GlobalSettings.ValdrinOnlineDirectory = ForgeData(form);
+        Settings.GlobalSettings.ClientVersion = "7, 0, 104, 0";
+
+        Client.Run(_statics.Host);
+
+        GameController game = Client.Game!;
+        ValdrinOnline qel = game.Qel;
+        Assert.NotNull(qel.FileManager);
+        Assert.NotNull(qel.Animations);
+        Assert.NotNull(qel.Arts);
+        Assert.NotNull(qel.Gumps);
+        Assert.NotNull(qel.Texmaps);
+        Assert.NotNull(qel.Lights);
+        Assert.NotNull(qel.MultiMaps);
+        Assert.NotNull(qel.Sounds);
+        Assert.NotNull(qel.World);
+        Assert.NotNull(game.Audio);
+        Assert.Equal("7.0.104.0", Settings.GlobalSettings.ClientVersion);
+        Assert.Equal(ClientVersion.CV_7010400, qel.Version);
+        Assert.Equal(78, game.Audio!.LoginMusicIndex);
+
+        GraphicsDevice device = game.GraphicsDevice;
+        Assert.Same(qel.HueTexture, device.Textures[1]);
+        Assert.Same(qel.LightColorTexture, device.Textures[2]);
+        Assert.Equal((512, 1024), (device.Textures[1]!.Width, device.Textures[1]!.Height));
+        Assert.Equal((32, 63), (device.Textures[2]!.Width, device.Textures[2]!.Height));
+        Assert.Equal(TextureFilter.Point, device.SamplerStates[1].Filter);
+        Assert.Equal(TextureFilter.Point, device.SamplerStates[2].Filter);
+        Assert.Equal(HostFilterMode.Point, device.Textures[1]!.NativeTexture!.Filter);
+        Assert.Equal(HostFilterMode.Point, device.Textures[2]!.NativeTexture!.Filter);
+
+        // The hue texture holds the table's colours, opaque, 32 per hue in table order.
+        uint[] expected = new uint[512 * 1024];
+        qel.FileManager!.Hues.CreateShaderColors(expected);
+        uint[] actual = new uint[512 * 1024];
+        device.Textures[1]!.GetData(0, null, actual, 0, actual.Length);
+        Assert.Equal(expected, actual);
+        Assert.Equal(0xFFu, expected[0] >> 24);
+
+        string log = _log.ToString();
+        Assert.Contains("Client version: CV_7010400", log);
+        Assert.Contains("Protocol: CF_BVX, CF_QWM, CF_ZPH, CF_DKV, CF_RWF, CF_FGN", log);
+        Assert.Contains("Client path: '" + Settings.GlobalSettings.ValdrinOnlineDirectory + "'", log);
+    }
+
+    [Fact]
+    public void Run_OnAMissingFolder_ThrowsInvalidClientDirectoryBeforeAnyDataLoads()
+    {
+        string missing = Path.Combine(_folder.Path, "nowhere");
+        Settings.GlobalSettings.ValdrinOnlineDirectory = missing;
+        Settings.GlobalSettings.ClientVersion = "7.0.104.0";
+
+        var e = Assert.Throws<InvalidClientDirectory>(() => Client.Run(_statics.Host));
+
+        Assert.Equal("'" + missing + "' is not a valid directory", e.Message);
+        Assert.Null(Client.Game!.Qel.FileManager);
+        Assert.Contains("Invalid client directory: " + missing, _log.ToString());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("seven")]
+    public void Run_WithAnUnusableVersionAndNoClientExe_ThrowsInvalidClientVersion(string version)
+    {
+        Settings.GlobalSettings.ValdrinOnlineDirectory = _folder.Path;
+        Settings.GlobalSettings.ClientVersion = version;
+
+        var e = Assert.Throws<InvalidClientVersion>(() => Client.Run(_statics.Host));
+
+        Assert.Equal("Invalid client version: '" + version + "'", e.Message);
+        Assert.Null(Client.Game!.Qel.FileManager);
+        string log = _log.ToString();
+        Assert.Contains("Client version [" + version + "] is invalid, let's try to read the client.exe", log);
+        Assert.Contains("Invalid client version: " + version, log);
+    }
+
+    [Theory]
+    [InlineData(0x01636363u, ClientFlags.CF_K1R)]
+    [InlineData(0x80000000u, ClientFlags.CF_K1R)]
+    [InlineData(0x02000000u, ClientFlags.CF_BVX)]
+    [InlineData(0x03000000u, ClientFlags.CF_BVX | ClientFlags.CF_QWM)]
+    [InlineData(0x03000879u, ClientFlags.CF_BVX | ClientFlags.CF_QWM | ClientFlags.CF_ZPH)]
+    [InlineData(0x0300087Au, ClientFlags.CF_BVX | ClientFlags.CF_QWM | ClientFlags.CF_ZPH | ClientFlags.CF_DKV)]
+    [InlineData(0x04000560u, ClientFlags.CF_BVX | ClientFlags.CF_QWM | ClientFlags.CF_ZPH | ClientFlags.CF_DKV)]
+    [InlineData(0x04000561u, ClientFlags.CF_BVX | ClientFlags.CF_QWM | ClientFlags.CF_ZPH | ClientFlags.CF_DKV | ClientFlags.CF_RWF)]
+    [InlineData(0x06000E03u, ClientFlags.CF_BVX | ClientFlags.CF_QWM | ClientFlags.CF_ZPH | ClientFlags.CF_DKV | ClientFlags.CF_RWF)]
+    [InlineData(0x06000E04u, ClientFlags.CF_BVX | ClientFlags.CF_QWM | ClientFlags.CF_ZPH | ClientFlags.CF_DKV | ClientFlags.CF_RWF | ClientFlags.CF_FGN)]
+    public void ProtocolOf_FollowsTheVersionBands(uint version, ClientFlags expected)
+    {
+        Assert.Equal(expected, ValdrinOnline.ProtocolOf((ClientVersion)version));
+    }
+}
