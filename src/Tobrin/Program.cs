@@ -79,7 +79,15 @@ public static class Program
 
             try
             {
-                Client.Run(host);
+                // The smoke picture tests the window itself, so it runs the controller without game data.
+                if (options.Smoke)
+                {
+                    Client.Run(host, null);
+                }
+                else
+                {
+                    Client.Run(host);
+                }
             }
             catch (Exception e) when (e is InvalidClientDirectory or InvalidClientVersion)
             {
