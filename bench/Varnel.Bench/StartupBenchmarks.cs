@@ -1,0 +1,70 @@
+using BenchmarkDotNet.Attributes;
+using DataForge;
+using Varnel.Configuration;
+using Varnel.Core;
+using Varnel.Engine;
+using Varnel.Engine.Host;
+
+namespace Varnel.Bench;
+
+/// <summary>A cold start of the client on a full-size forged folder, headless, up to its first drawn frame.</summary>
+[MemoryDiagnoser]
+public class StartupBenchmarks
+{
+    private string _folder = "";
+    private string _work = "";
+    private HeadlessHost? _host;
+
+    [Params(ForgeForm.Classic, ForgeForm.Package)]
+    public ForgeForm Form { get; set; }
+
+    // Forging a full folder takes seconds; it is written once per form.
+    [GlobalSetup]
+    public void Setup()
+    {
+        _folder = Directory.CreateTempSubdirectory("varnel-bench-startup-").FullName;
+        _work = Directory.CreateTempSubdirectory("varnel-bench-startup-work-").FullName;
+        new DataSetWriter(new ForgeOptions { Form = Form, Size = ForgeSize.Full }).Write(_folder);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        Directory.Delete(_folder, recursive: true);
+        Directory.Delete(_work, recursive: true);
+    }
+
+    [IterationSetup]
+    public void FreshProcessState()
+    {
+        Time.ResetForTests();
+        Client.ResetForTests();
+        HostServices.ResetForTests();
+        MainThreadDispatcher.ResetForTests();
+        UserPreferences.ResetForTests();
+        _host = new HeadlessHost(800, 600);
+        HostServices.Current = _host;
+        MainThreadDispatcher.StartForTests();
+        VRNEnviroment.ExecutablePath = _work;
+        Settings.GlobalSettings = new Settings
+        {
+            ValdrinOnlineDirectory = _folder,
+            ClientVersion = "7.0.104.0",
+        };
+    }
+
+    [IterationCleanup]
+    public void Unload()
+    {
+        GameController? game = Client.Game;
+        game?.UnloadContent();
+        game?.Dispose();
+    }
+
+    [Benchmark]
+    public void StartToFirstFrame()
+    {
+        Client.Run(_host!);
+        Client.Game!.DrawFrame(0.016f);
+    }
+}
