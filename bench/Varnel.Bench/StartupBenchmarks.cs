@@ -4,6 +4,7 @@ using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Engine;
 using Varnel.Engine.Host;
+using Varnel.Engine.Render;
 
 namespace Varnel.Bench;
 
@@ -13,6 +14,9 @@ public class StartupBenchmarks
 {
     private string _folder = "";
     private string _work = "";
+    private static readonly string[] s_fontNames = ["regular_font", "bold_font", "map1_font", "map2_font", "map3_font", "map4_font", "map5_font", "map6_font"];
+
+    private readonly Dictionary<string, byte[]> _fonts = new(StringComparer.Ordinal);
     private HeadlessHost? _host;
 
     [Params(ForgeForm.Classic, ForgeForm.Package)]
@@ -25,6 +29,10 @@ public class StartupBenchmarks
         _folder = Directory.CreateTempSubdirectory("varnel-bench-startup-").FullName;
         _work = Directory.CreateTempSubdirectory("varnel-bench-startup-work-").FullName;
         new DataSetWriter(new ForgeOptions { Form = Form, Size = ForgeSize.Full }).Write(_folder);
+        foreach (string name in s_fontNames)
+        {
+            _fonts[name] = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Content", "fonts", name + ".xnb"));
+        }
     }
 
     [GlobalCleanup]
@@ -42,7 +50,13 @@ public class StartupBenchmarks
         HostServices.ResetForTests();
         MainThreadDispatcher.ResetForTests();
         UserPreferences.ResetForTests();
+        Fonts.ResetForTests();
         _host = new HeadlessHost(800, 600);
+        foreach ((string name, byte[] bytes) in _fonts)
+        {
+            _host.Graphics.DataAssets[name] = bytes;
+        }
+
         HostServices.Current = _host;
         MainThreadDispatcher.StartForTests();
         VRNEnviroment.ExecutablePath = _work;

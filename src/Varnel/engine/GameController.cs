@@ -117,9 +117,10 @@ public sealed class GameController : Microsoft.Xna.Framework.Game
         Hooks.OnLoadingContent(this);
     }
 
-    /// <summary>The client's data start-up: the audio manager, the data root on the configured folder, then the audio probe.</summary>
+    /// <summary>The client's data start-up: the sprite fonts, the audio manager, the data root on the configured folder, then the audio probe.</summary>
     public void LoadClientData()
     {
+        Fonts.Initialize(GraphicsDevice);
         var audio = new Varnel.Game.Managers.AudioManager(this);
         Audio = audio;
         Hooks.AudioUpdate += audio.Update;

@@ -1,10 +1,12 @@
 using DataForge;
+using Microsoft.Xna.Framework.Content;
 using Microsoft.Xna.Framework.Graphics;
 using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Host;
+using Varnel.Engine.Render;
 using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Engine;
@@ -12,6 +14,8 @@ namespace Varnel.Tests.Engine;
 [Collection("Console")]
 public sealed class ClientStartupTests : IDisposable
 {
+    private static readonly string[] s_fontNames = ["regular_font", "bold_font", "map1_font", "map2_font", "map3_font", "map4_font", "map5_font", "map6_font"];
+
     private readonly EngineStatics _statics = new();
     private readonly ScratchFolder _folder = new();
     private readonly TextWriter _oldOut = Console.Out;
@@ -23,7 +27,13 @@ public sealed class ClientStartupTests : IDisposable
         Log.ResetForTests();
         Log.Start(LogTypes.All);
         VRNEnviroment.ExecutablePath = _folder.Path;
+        foreach (string name in s_fontNames)
+        {
+            _statics.Host.Graphics.DataAssets[name] = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Content", "fonts", name + ".xnb"));
+        }
     }
+
+    public static TheoryData<string> FontNames => new(s_fontNames);
 
     public void Dispose()
     {
@@ -68,6 +78,7 @@ public sealed class ClientStartupTests : IDisposable
         Assert.Equal("7.0.104.0", Settings.GlobalSettings.ClientVersion);
         Assert.Equal(ClientVersion.CV_7010400, qel.Version);
         Assert.Equal(78, game.Audio!.LoginMusicIndex);
+        Assert.All(new[] { Fonts.Regular, Fonts.Bold, Fonts.Map1, Fonts.Map2, Fonts.Map3, Fonts.Map4, Fonts.Map5, Fonts.Map6 }, Assert.NotNull);
 
         GraphicsDevice device = game.GraphicsDevice;
         Assert.Same(qel.HueTexture, device.Textures[1]);
@@ -105,6 +116,35 @@ public sealed class ClientStartupTests : IDisposable
         Assert.Equal("'" + missing + "' is not a valid directory", e.Message);
         Assert.Null(Client.Game!.Qel.FileManager);
         Assert.Contains("Invalid client directory: " + missing, _log.ToString());
+    }
+
+    [Theory]
+    [MemberData(nameof(FontNames))]
+    public void Run_WithAFontMissing_StopsBeforeTheDataWithAnErrorNamingIt(string name)
+    {
+        Settings.GlobalSettings.ValdrinOnlineDirectory = ForgeData();
+        Settings.GlobalSettings.ClientVersion = "7.0.104.0";
+        _statics.Host.Graphics.DataAssets.Remove(name);
+
+        var e = Assert.Throws<FileNotFoundException>(() => Client.Run(_statics.Host));
+
+        Assert.Contains("\"" + name + "\"", e.Message);
+        Assert.Null(Client.Game!.Qel.FileManager);
+        Assert.Null(Client.Game.Audio);
+    }
+
+    [Fact]
+    public void Run_WithAnUnreadableFont_StopsWithAnErrorNamingIt()
+    {
+        Settings.GlobalSettings.ValdrinOnlineDirectory = ForgeData();
+        Settings.GlobalSettings.ClientVersion = "7.0.104.0";
+        byte[] bold = _statics.Host.Graphics.DataAssets["bold_font"];
+        _statics.Host.Graphics.DataAssets["bold_font"] = bold[..(bold.Length / 2)];
+
+        var e = Assert.Throws<ContentLoadException>(() => Client.Run(_statics.Host));
+
+        Assert.StartsWith("The sprite font \"bold_font\" cannot be read: ", e.Message);
+        Assert.Null(Client.Game!.Qel.FileManager);
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Engine;
 using Varnel.Engine.Host;
+using Varnel.Engine.Render;
 
 namespace Varnel.Tests.Engine;
 
@@ -41,6 +42,7 @@ internal sealed class EngineStatics : IDisposable
         UserPreferences.ResetForTests();
         DynamicSoundEffectInstance.ResetForTests();
         Profiler.ResetForTests();
+        Fonts.ResetForTests();
         VRNEnviroment.CurrentRefreshRate = 0;
     }
 }

@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework.Content;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Varnel.Engine.Render;
@@ -21,17 +22,30 @@ public static class Fonts
 
     public static SpriteFont? Map6 { get; set; }
 
-    /// <summary>Loads all eight from the host's assets; a missing or bad asset aborts start-up.</summary>
+    /// <summary>Loads all eight from the host's assets; a missing or bad asset aborts start-up with an error naming it.</summary>
     public static void Initialize(GraphicsDevice device)
     {
-        Regular = SpriteFont.Create(device, "regular_font");
-        Bold = SpriteFont.Create(device, "bold_font");
-        Map1 = SpriteFont.Create(device, "map1_font");
-        Map2 = SpriteFont.Create(device, "map2_font");
-        Map3 = SpriteFont.Create(device, "map3_font");
-        Map4 = SpriteFont.Create(device, "map4_font");
-        Map5 = SpriteFont.Create(device, "map5_font");
-        Map6 = SpriteFont.Create(device, "map6_font");
+        Regular = Load(device, "regular_font");
+        Bold = Load(device, "bold_font");
+        Map1 = Load(device, "map1_font");
+        Map2 = Load(device, "map2_font");
+        Map3 = Load(device, "map3_font");
+        Map4 = Load(device, "map4_font");
+        Map5 = Load(device, "map5_font");
+        Map6 = Load(device, "map6_font");
+    }
+
+    // The reader's own errors say what is wrong with the bytes but not which asset they came from.
+    private static SpriteFont Load(GraphicsDevice device, string name)
+    {
+        try
+        {
+            return SpriteFont.Create(device, name);
+        }
+        catch (ContentLoadException e)
+        {
+            throw new ContentLoadException($"The sprite font \"{name}\" cannot be read: {e.Message}", e);
+        }
     }
 
     internal static void ResetForTests()
