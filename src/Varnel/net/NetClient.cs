@@ -201,22 +201,12 @@ public sealed class NetClient
 
             return _uncompressedBuffer.AsSpan(0, decompressed);
         }
-        catch (SocketException e)
-        {
-            Log.Error("socket error when receving:\n" + e);
-            Fail(e.SocketErrorCode);
-        }
-        catch (Exception e) when (e.InnerException is SocketException socketError)
-        {
-            Log.Error("main exception:\n" + e);
-            Log.Error("socket error when receving:\n" + socketError);
-            Fail(socketError.SocketErrorCode);
-        }
         catch (Exception e)
         {
-            Log.Error("fatal error when receving:\n" + e);
-            Fail(SocketError.SocketError);
-            throw;
+            if (ReportFailure(e, "receving"))
+            {
+                throw;
+            }
         }
 
         return Span<byte>.Empty;
@@ -313,22 +303,12 @@ public sealed class NetClient
                 }
             }
         }
-        catch (SocketException e)
-        {
-            Log.Error("socket error when sending:\n" + e);
-            Fail(e.SocketErrorCode);
-        }
-        catch (Exception e) when (e.InnerException is SocketException socketError)
-        {
-            Log.Error("main exception:\n" + e);
-            Log.Error("socket error when sending:\n" + socketError);
-            Fail(socketError.SocketErrorCode);
-        }
         catch (Exception e)
         {
-            Log.Error("fatal error when sending:\n" + e);
-            Fail(SocketError.SocketError);
-            throw;
+            if (ReportFailure(e, "sending"))
+            {
+                throw;
+            }
         }
     }
 
@@ -360,4 +340,26 @@ public sealed class NetClient
     private void OnTransportDisconnected(object? sender, EventArgs e) => Disconnected?.Invoke(this, SocketError.Success);
 
     private void OnTransportError(object? sender, SocketError code) => Disconnected?.Invoke(this, code);
+
+    // Logs a failed receive or send and closes the connection with its error code; true when the
+    // failure was not the socket's and must go on to the caller.
+    private bool ReportFailure(Exception e, string action)
+    {
+        switch (e)
+        {
+            case SocketException socket:
+                Log.Error("socket error when " + action + ":\n" + socket);
+                Fail(socket.SocketErrorCode);
+                return false;
+            case { InnerException: SocketException inner }:
+                Log.Error("main exception:\n" + e);
+                Log.Error("socket error when " + action + ":\n" + inner);
+                Fail(inner.SocketErrorCode);
+                return false;
+            default:
+                Log.Error("fatal error when " + action + ":\n" + e);
+                Fail(SocketError.SocketError);
+                return true;
+        }
+    }
 }
