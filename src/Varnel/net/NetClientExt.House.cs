@@ -7,21 +7,7 @@ public static partial class NetClientExt
 {
     private const byte DesignerCommandEnd = 0x0A;
 
-    public static void Send_CustomHouseDataRequest(this NetClient socket, uint serial)
-    {
-        short length = LengthOf(socket, ExtendedCommandId);
-        StackDataWriter writer = Begin(ExtendedCommandId, length);
-        try
-        {
-            writer.WriteUInt16BE(0x001E);
-            writer.WriteUInt32BE(serial);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
-    }
+    public static void Send_CustomHouseDataRequest(this NetClient socket, uint serial) => SendExtendedSerial(socket, 0x001E, serial);
 
     public static void Send_CustomHouseBackup(this NetClient socket, World world) => SendDesignerCommand(socket, world, 0x0002);
 
