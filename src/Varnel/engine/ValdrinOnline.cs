@@ -120,7 +120,7 @@ public sealed class ValdrinOnline
             lights.NativeTexture?.Filter = Engine.Host.HostFilterMode.Point;
         });
 
-        World = new Game.World();
+        World = new Game.World(files);
     }
 
     /// <summary>Folder, version, protocol flags and the data files.</summary>

@@ -95,12 +95,18 @@ internal sealed class WorldBuilder : IDisposable
         return this;
     }
 
-    /// <summary>Forges the folder, writes the laid-out facet and loads the manager.</summary>
-    public QelFileManager LoadData()
+    /// <summary>Forges the folder and writes the laid-out facet, without loading anything.</summary>
+    public void WriteData()
     {
         new DataSetWriter(new ForgeOptions { Size = ForgeSize.Small }).Write(Path);
         File.WriteAllBytes(System.IO.Path.Combine(Path, "tiledata.mul"), TileData());
         WriteFacet();
+    }
+
+    /// <summary>Forges the folder, writes the laid-out facet and loads the manager.</summary>
+    public QelFileManager LoadData()
+    {
+        WriteData();
         var manager = new QelFileManager(ClientVersion.CV_7010400, Path);
         _managers.Add(manager);
         manager.Load(false, "", Layouts);

@@ -1,3 +1,4 @@
+using Varnel.Engine.Input;
 using Varnel.Engine.Render;
 
 namespace Varnel.Engine.Scenes;
@@ -12,6 +13,8 @@ public abstract class Scene : IDisposable
 
     public int RenderedObjectsCount { get; set; }
 
+    public Camera Camera { get; } = new(0.5f, 2.5f, 0.1f);
+
     /// <summary>Unloads once and marks the scene destroyed; later calls do nothing.</summary>
     public virtual void Dispose()
     {
@@ -25,9 +28,7 @@ public abstract class Scene : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    public virtual void Update()
-    {
-    }
+    public virtual void Update() => Camera.Update(true, Time.Delta, Mouse.Position);
 
     /// <summary>Draws nothing and reports success; the controller ignores the result. Scenes begin and end their own batches.</summary>
     public virtual bool Draw(ValdrinBatcher2D batcher) => true;

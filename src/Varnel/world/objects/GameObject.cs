@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
+using Varnel.Engine.Render;
 using Varnel.Utility;
 
 namespace Varnel.Game.GameObjects;
@@ -76,6 +77,9 @@ public abstract class GameObject : BaseGameObject
     }
 
     public abstract bool CheckMouseSelection();
+
+    /// <summary>Draws the object at its screen position; false when nothing was drawn.</summary>
+    public virtual bool Draw(ValdrinBatcher2D batcher, int posX, int posY, float depth) => false;
 
     public virtual void UpdateGraphicBySeason()
     {

@@ -1,0 +1,90 @@
+using Varnel.Configuration;
+using Varnel.Core;
+using Varnel.Data;
+using Varnel.Engine;
+using Varnel.Engine.Host;
+using Varnel.Engine.Render;
+using Varnel.Game;
+using Varnel.Game.GameObjects;
+using Varnel.Tests.Engine;
+
+namespace Varnel.Tests.Game;
+
+/// <summary>
+/// A headless client started on a world builder's folder, with the player placed and a default profile loaded:
+/// what drawing and scene tests need (caches, batcher, the world, <see cref="Client.Game"/>).
+/// It touches the engine's statics, so tests using it belong to the "Console" collection.
+/// </summary>
+internal sealed class ClientWorld : IDisposable
+{
+    private static readonly string[] s_fontNames = ["regular_font", "bold_font", "map1_font", "map2_font", "map3_font", "map4_font", "map5_font", "map6_font"];
+
+    private readonly EngineStatics _statics;
+    private readonly WorldBuilder _builder;
+    private readonly TextWriter _oldOut = Console.Out;
+
+    /// <summary>Writes the builder's folder, starts the client on it and puts the player at (x, y, z).</summary>
+    public ClientWorld(WorldBuilder builder, ushort playerX = 32, ushort playerY = 32, sbyte playerZ = 0, int screenWidth = 800, int screenHeight = 600)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        _builder = builder;
+        _statics = new EngineStatics(screenWidth, screenHeight);
+        Console.SetOut(TextWriter.Null);
+        Log.ResetForTests();
+        VRNEnviroment.ExecutablePath = builder.Path;
+        foreach (string name in s_fontNames)
+        {
+            _statics.Host.Graphics.DataAssets[name] = File.ReadAllBytes(System.IO.Path.Combine(AppContext.BaseDirectory, "Content", "fonts", name + ".xnb"));
+        }
+
+        builder.WriteData();
+        Settings.GlobalSettings.ValdrinOnlineDirectory = builder.Path;
+        Settings.GlobalSettings.ClientVersion = "7, 0, 104, 0";
+        Settings.GlobalSettings.MapsLayouts = WorldBuilder.Layouts;
+        Client.Run(_statics.Host);
+
+        Game = Client.Game!;
+        World = Game.Qel.World!;
+        Profile = ProfileManager.NewFromDefault();
+        ProfileManager.SetCurrentForTests(Profile);
+        World.CreatePlayer(WorldBuilder.PlayerSerial);
+        World.MapIndex = 0;
+        World.RangeSize = new Microsoft.Xna.Framework.Point(playerX, playerY);
+        Player.SetInWorldTile(playerX, playerY, playerZ);
+    }
+
+    public GameController Game { get; }
+
+    public World World { get; }
+
+    public PlayerMobile Player => World.Player!;
+
+    public Profile Profile { get; }
+
+    public HeadlessHost Host => _statics.Host;
+
+    public ValdrinBatcher2D Batcher => Game.Batcher;
+
+    /// <summary>Runs frames of the controller (update then draw), <paramref name="milliseconds"/> of game time each.</summary>
+    public void RunFrames(int count, int milliseconds = 20)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Game.Tick(milliseconds / 1000f);
+            Game.DrawFrame(milliseconds / 1000f);
+        }
+    }
+
+    public void Dispose()
+    {
+        ProfileManager.ResetForTests();
+        SelectedObject.ResetForTests();
+        SoundsLoader.ResetForTests();
+        QelFilesOverrideMap.ResetForTests();
+        Game.Qel.Unload();
+        _statics.Dispose();
+        Log.ResetForTests();
+        Console.SetOut(_oldOut);
+        _builder.Dispose();
+    }
+}
