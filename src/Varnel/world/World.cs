@@ -59,6 +59,10 @@ public class World
 
     public IsometricLight Light { get; }
 
+    public TargetManager TargetManager { get; } = new();
+
+    public Weather Weather { get; } = new();
+
     public string ServerName { get; set; } = "_";
 
     internal EffectManager Effects => _effectManager;

@@ -10,6 +10,8 @@ public class Mobile : Entity
 
     public RaceType Race { get; set; }
 
+    public virtual bool IsDead { get; set; }
+
     public static Mobile Create(World world, uint serial) => new(world, serial);
 
     /// <summary>The tile of the last queued step, when there is one.</summary>
