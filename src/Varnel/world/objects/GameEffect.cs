@@ -1,7 +1,7 @@
 namespace Varnel.Game.GameObjects;
 
 /// <summary>Base of the graphic effects placed on the map; the kinds and their flight come with the effect renderer.</summary>
-public abstract class GameEffect : GameObject
+public abstract partial class GameEffect : GameObject
 {
     protected GameEffect(World world) : base(world)
     {

@@ -9,7 +9,7 @@ namespace Varnel.Game.GameObjects;
 
 /// <summary>Base of every object standing on a map tile: position, graphic, tile-list links, texts and draw depth.</summary>
 /// <remarks>Drawing lives with the renderer; this layer keeps the state the renderer and the hit tests read.</remarks>
-public abstract class GameObject : BaseGameObject
+public abstract partial class GameObject : BaseGameObject
 {
     private AverageOverTime? _averageOverTime;
 

@@ -5,7 +5,7 @@ namespace Varnel.Game.GameObjects;
 
 /// <summary>An item of the world: on the ground, worn, or inside a container.</summary>
 /// <remarks>Animation, multi loading and drawing come with the item renderer; this is the state the world keeps.</remarks>
-public class Item : Entity
+public partial class Item : Entity
 {
     private bool _isMulti;
 

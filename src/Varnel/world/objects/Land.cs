@@ -4,7 +4,7 @@ using Varnel.Data;
 namespace Varnel.Game.GameObjects;
 
 /// <summary>The terrain cell of one map tile, flat or stretched over the heights of its corners.</summary>
-public sealed class Land : GameObject
+public sealed partial class Land : GameObject
 {
     public Land(World world) : base(world)
     {

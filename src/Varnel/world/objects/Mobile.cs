@@ -2,7 +2,7 @@ namespace Varnel.Game.GameObjects;
 
 /// <summary>A creature or character of the world, with the items it wears as its children.</summary>
 /// <remarks>Steps, animation and drawing come with the mobile renderer; this is the state the world keeps.</remarks>
-public class Mobile : Entity
+public partial class Mobile : Entity
 {
     public Mobile(World world, uint serial) : base(world, serial)
     {

@@ -3,7 +3,7 @@ using Varnel.Data;
 namespace Varnel.Game.GameObjects;
 
 /// <summary>One component of a house or boat, kept in its <see cref="House"/>.</summary>
-public sealed class Multi : GameObject
+public sealed partial class Multi : GameObject
 {
     private ushort _originalGraphic;
     private int _canBeTransparent;

@@ -3,7 +3,7 @@ using Varnel.Game.Data;
 namespace Varnel.Game.GameObjects;
 
 /// <summary>The mobile the player controls, with its statistics and skills.</summary>
-public class PlayerMobile : Mobile
+public partial class PlayerMobile : Mobile
 {
     public PlayerMobile(World world, uint serial) : base(world, serial)
     {

@@ -3,7 +3,7 @@ using Varnel.Data;
 namespace Varnel.Game.GameObjects;
 
 /// <summary>A static of the map's static blocks; lives and dies with its chunk.</summary>
-public sealed class Static : GameObject
+public sealed partial class Static : GameObject
 {
     private int _canBeTransparent;
 
