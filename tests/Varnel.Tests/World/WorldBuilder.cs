@@ -59,6 +59,9 @@ internal sealed class WorldBuilder : IDisposable
         public const ushort NoDrawName = 0x28;
         public const ushort NoDiagonal = 0x29;
         public const ushort NoDiagonalAnimated = 0x2A;
+        public const ushort Tree = 0x2B;
+        public const ushort Canopy = 0x2C;
+        public const ushort Awning = 0x2D;
     }
 
     public WorldBuilder Land(int x, int y, sbyte z, ushort graphic = Tiles.Flat)
@@ -206,6 +209,9 @@ internal sealed class WorldBuilder : IDisposable
                 Tiles.NoDrawName => (TileFlag.None, (byte)0, "NoDraw marker"),
                 Tiles.NoDiagonal => (TileFlag.NoDiagonal, (byte)0, "corner"),
                 Tiles.NoDiagonalAnimated => (TileFlag.NoDiagonal | TileFlag.Animation, (byte)0, "flame"),
+                Tiles.Tree => (TileFlag.Foliage, (byte)20, "tree"),
+                Tiles.Canopy => (TileFlag.Foliage | TileFlag.Translucent, (byte)20, "canopy"),
+                Tiles.Awning => (TileFlag.NoShoot, (byte)1, "awning"),
                 _ => (TileFlag.None, (byte)0, "plain"),
             };
             BinaryPrimitives.WriteUInt64LittleEndian(span[at..], (ulong)flags);
