@@ -59,9 +59,17 @@ internal sealed class WorldBuilder : IDisposable
         public const ushort NoDrawName = 0x28;
         public const ushort NoDiagonal = 0x29;
         public const ushort NoDiagonalAnimated = 0x2A;
-        public const ushort Tree = 0x2B;
-        public const ushort Canopy = 0x2C;
         public const ushort Awning = 0x2D;
+
+        // Scenery with pictures of their own in the forged art (see ArtForge): two wall faces, a roof tile, a tree, a lamp post.
+        public const ushort WallEast = ArtForge.WallEast;
+        public const ushort WallSouth = ArtForge.WallSouth;
+        public const ushort RoofTile = ArtForge.RoofTile;
+        public const ushort Tree = ArtForge.Tree;
+        public const ushort LampPost = ArtForge.LampPost;
+
+        // The forged light the lamp post casts.
+        public const byte LampLight = 2;
     }
 
     public WorldBuilder Land(int x, int y, sbyte z, ushort graphic = Tiles.Flat)
@@ -200,6 +208,10 @@ internal sealed class WorldBuilder : IDisposable
 
             (TileFlag flags, byte height, string name) = n switch
             {
+                Tiles.WallEast or Tiles.WallSouth => (TileFlag.Wall | TileFlag.Impassable | TileFlag.NoShoot, (byte)20, "brick wall"),
+                Tiles.RoofTile => (TileFlag.Roof | TileFlag.Impassable, (byte)3, "roof"),
+                Tiles.Tree => (TileFlag.Foliage | TileFlag.Impassable, (byte)20, "tree"),
+                Tiles.LampPost => (TileFlag.LightSource | TileFlag.Impassable, (byte)15, "lamp post"),
                 Tiles.Background => (TileFlag.Background, (byte)0, "floor"),
                 Tiles.Tall => (TileFlag.None, (byte)5, "post"),
                 Tiles.MovableTall => (TileFlag.MultiMovable, (byte)5, "plank"),
@@ -209,12 +221,11 @@ internal sealed class WorldBuilder : IDisposable
                 Tiles.NoDrawName => (TileFlag.None, (byte)0, "NoDraw marker"),
                 Tiles.NoDiagonal => (TileFlag.NoDiagonal, (byte)0, "corner"),
                 Tiles.NoDiagonalAnimated => (TileFlag.NoDiagonal | TileFlag.Animation, (byte)0, "flame"),
-                Tiles.Tree => (TileFlag.Foliage, (byte)20, "tree"),
-                Tiles.Canopy => (TileFlag.Foliage | TileFlag.Translucent, (byte)20, "canopy"),
                 Tiles.Awning => (TileFlag.NoShoot, (byte)1, "awning"),
                 _ => (TileFlag.None, (byte)0, "plain"),
             };
             BinaryPrimitives.WriteUInt64LittleEndian(span[at..], (ulong)flags);
+            span[at + 8 + 1] = n == Tiles.LampPost ? Tiles.LampLight : (byte)0;
             span[at + 8 + 12] = height;
             Encoding.ASCII.GetBytes(name, span.Slice(at + 8 + 13, 20));
             at += staticRecord;
