@@ -100,7 +100,10 @@ public sealed class ValdrinOnline
         FileManager!.Hues.CreateShaderColors(buffer);
         hues.SetData(MemoryMarshal.AsBytes(buffer.AsSpan()).ToArray());
 
-        // The per-shader light colours join with the light-colour table; until then the texture stays transparent black.
+        Array.Clear(buffer);
+        Game.Data.LightColors.CreateLightTextures(buffer, LightTextureHeight);
+        lights.SetData(MemoryMarshal.AsBytes(buffer.AsSpan(0, LightTextureWidth * LightTextureHeight)).ToArray());
+
         HueTexture = hues;
         LightColorTexture = lights;
         device.Textures[1] = hues;
@@ -123,6 +126,7 @@ public sealed class ValdrinOnline
             lights.NativeTexture?.Filter = Engine.Host.HostFilterMode.Point;
         });
 
+        Game.Data.LightColors.LoadLights();
         World = new Game.World(files);
         GameCursor = new GameCursor(World);
     }

@@ -13,6 +13,8 @@ public partial class World
     private readonly EffectManager _effectManager;
     private readonly List<uint> _toRemove = [];
     private uint _timeToDelete;
+    private WorldTextManager? _worldTextManager;
+    private NameOverHeadManager? _nameOverHeadManager;
 
     public World(QelFileManager? qel = null)
     {
@@ -62,6 +64,10 @@ public partial class World
     public TargetManager TargetManager { get; } = new();
 
     public Weather Weather { get; } = new();
+
+    public WorldTextManager WorldTextManager => _worldTextManager ??= new WorldTextManager(this);
+
+    public NameOverHeadManager NameOverHeadManager => _nameOverHeadManager ??= new NameOverHeadManager(this);
 
     public string ServerName { get; set; } = "_";
 

@@ -75,10 +75,20 @@ internal sealed class ClientWorld : IDisposable
         }
     }
 
+    /// <summary>Runs updates of the controller without drawing, <paramref name="milliseconds"/> of game time each.</summary>
+    public void RunUpdates(int count, int milliseconds = 20)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Game.Tick(milliseconds / 1000f);
+        }
+    }
+
     public void Dispose()
     {
         ProfileManager.ResetForTests();
         SelectedObject.ResetForTests();
+        Varnel.Game.Managers.UIManager.ResetForTests();
         SoundsLoader.ResetForTests();
         QelFilesOverrideMap.ResetForTests();
         Game.Qel.Unload();

@@ -59,6 +59,7 @@ internal sealed class WorldBuilder : IDisposable
         public const ushort NoDrawName = 0x28;
         public const ushort NoDiagonal = 0x29;
         public const ushort NoDiagonalAnimated = 0x2A;
+        public const ushort Awning = 0x2D;
 
         // Scenery with pictures of their own in the forged art (see ArtForge): two wall faces, a roof tile, a tree, a lamp post.
         public const ushort WallEast = ArtForge.WallEast;
@@ -220,6 +221,7 @@ internal sealed class WorldBuilder : IDisposable
                 Tiles.NoDrawName => (TileFlag.None, (byte)0, "NoDraw marker"),
                 Tiles.NoDiagonal => (TileFlag.NoDiagonal, (byte)0, "corner"),
                 Tiles.NoDiagonalAnimated => (TileFlag.NoDiagonal | TileFlag.Animation, (byte)0, "flame"),
+                Tiles.Awning => (TileFlag.NoShoot, (byte)1, "awning"),
                 _ => (TileFlag.None, (byte)0, "plain"),
             };
             BinaryPrimitives.WriteUInt64LittleEndian(span[at..], (ulong)flags);

@@ -1,8 +1,878 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Varnel.Configuration;
+using Varnel.Data;
+using Varnel.Engine.Input;
+using Varnel.Game;
+using Varnel.Game.GameObjects;
+
 namespace Varnel.Engine.Scenes;
 
 // The render list of a frame: visible tiles, culling, roof cut, fading, foliage and the object under the pointer.
 public sealed partial class GameScene
 {
+    private const int MaxViewTiles = 70;
+    private const int FadeStepMs = 20;
+    private const byte FoliageFadedAlpha = 76;
+    private const byte TranslucentAlpha = 178;
+
+    private static readonly TreeUnion[] _treeInfos =
+    [
+        new(0x0D45, 0x0D4C),
+        new(0x0D5C, 0x0D62),
+        new(0x0D73, 0x0D79),
+        new(0x0D87, 0x0D8B),
+        new(0x12BE, 0x12C7),
+        new(0x0D4D, 0x0D53),
+        new(0x0D63, 0x0D69),
+        new(0x0D7A, 0x0D7F),
+        new(0x0D8C, 0x0D90),
+    ];
+
+    private static GameObject?[] _foliages = new GameObject?[100];
+
+    private readonly List<GameObject> _renderListStatics = new(4096);
+    private Point _offset;
+    private Point _minTile;
+    private Point _maxTile;
+    private Vector2 _minPixel;
+    private Vector2 _maxPixel;
+    private Vector2 _lastCamOffset;
+    private sbyte _maxGroundZ = 127;
+    private int _maxZ = 127;
+    private bool _noDrawRoofs;
+
+    // Impossible positions, so the first frame always computes the roof cut.
+    private int _oldPlayerX = int.MinValue;
+    private int _oldPlayerY = int.MinValue;
+    private int _oldPlayerZ = int.MinValue;
+    private bool _alphaChanged;
+    private long _alphaTimer;
+    private int _foliageCount;
+    private Rectangle _rectanglePlayer;
+    private bool _useObjectHandles;
+    private GraphicsDevice? _graphicsDevice;
+
     /// <summary>Marker of the current frame (1 to 99); foliage that hides the player carries it.</summary>
     public sbyte FoliageIndex { get; private set; }
+
+    internal IReadOnlyList<GameObject> RenderList => _renderListStatics;
+
+    internal sbyte MaxGroundZ => _maxGroundZ;
+
+    internal int MaxZ => _maxZ;
+
+    internal Point MinTile => _minTile;
+
+    internal Point MaxTile => _maxTile;
+
+    internal Vector2 MinPixel => _minPixel;
+
+    internal Vector2 MaxPixel => _maxPixel;
+
+    internal Point ViewOffset => _offset;
+
+    internal bool UseObjectHandles => _useObjectHandles;
+
+    /// <summary>Collects the frame's render list from the tiles around the player.</summary>
+    public void FillGameObjectList()
+    {
+        _renderListStatics.Clear();
+        _foliageCount = 0;
+        if (!_world.InGame)
+        {
+            return;
+        }
+
+        PlayerMobile player = _world.Player!;
+        Map map = _world.Map!;
+        _alphaChanged = _alphaTimer < Time.Ticks;
+        if (_alphaChanged)
+        {
+            _alphaTimer = Time.Ticks + FadeStepMs;
+        }
+
+        FoliageIndex++;
+        if (FoliageIndex >= 100)
+        {
+            FoliageIndex = 1;
+        }
+
+        GetViewPort();
+        UpdateHandlesState();
+
+        _rectanglePlayer = new Rectangle(
+            (int)(player.Offset.X + player.RealScreenPosition.X - player.FrameInfo.X + 22),
+            (int)(player.Offset.Y - player.Offset.Z + player.RealScreenPosition.Y - player.FrameInfo.Y + 22),
+            player.FrameInfo.Width,
+            player.FrameInfo.Height);
+        var playerPos = new Vector2(player.Offset.X + player.RealScreenPosition.X, player.Offset.Y - player.Offset.Z + player.RealScreenPosition.Y);
+        int cotZ = player.Z + 5;
+        bool useHandles = _useObjectHandles;
+
+        int minChunkX = _minTile.X >> 3;
+        int maxChunkX = _maxTile.X >> 3;
+        int minChunkY = _minTile.Y >> 3;
+        int maxChunkY = _maxTile.Y >> 3;
+        for (int cx = minChunkX; cx <= maxChunkX; cx++)
+        {
+            for (int cy = minChunkY; cy <= maxChunkY; cy++)
+            {
+                Chunk? chunk = map.GetChunk2(cx, cy, true);
+                if (chunk == null || chunk.IsDestroyed)
+                {
+                    continue;
+                }
+
+                GameObject?[,] tiles = chunk.Tiles;
+                for (int x = 0; x < 8; x++)
+                {
+                    for (int y = 0; y < 8; y++)
+                    {
+                        GameObject? first = tiles[x, y];
+                        if (first == null)
+                        {
+                            continue;
+                        }
+
+                        while (first.TPrevious != null)
+                        {
+                            first = first.TPrevious;
+                        }
+
+                        if (first.IsDestroyed)
+                        {
+                            continue;
+                        }
+
+                        AddTileToRenderList(first, useHandles, 150, cotZ, playerPos);
+                    }
+                }
+            }
+        }
+
+        if (_alphaChanged)
+        {
+            for (int i = 0; i < _foliageCount; i++)
+            {
+                GameObject f = _foliages[i]!;
+                if (f.FoliageIndex == FoliageIndex)
+                {
+                    CalculateAlpha(ref f.AlphaHue, FoliageFadedAlpha);
+                }
+                else if (f.Z < _maxZ)
+                {
+                    CalculateAlpha(ref f.AlphaHue, 255);
+                }
+            }
+        }
+
+        UpdateTextPositions();
+        UpdateDrawPosition = false;
+    }
+
+    /// <summary>Recomputes the roof and ceiling cut over the player; only when the player moved, unless forced.</summary>
+    public void UpdateMaxDrawZ(bool force = false)
+    {
+        PlayerMobile? player = _world.Player;
+        Map? map = _world.Map;
+        if (player == null || map == null)
+        {
+            return;
+        }
+
+        int playerX = player.X;
+        int playerY = player.Y;
+        int pz = player.Z;
+        if (!force && playerX == _oldPlayerX && playerY == _oldPlayerY && pz == _oldPlayerZ)
+        {
+            return;
+        }
+
+        _oldPlayerX = playerX;
+        _oldPlayerY = playerY;
+        _oldPlayerZ = pz;
+        _maxGroundZ = 127;
+        _maxZ = 127;
+        _noDrawRoofs = !(ProfileManager.CurrentProfile?.DrawRoofs ?? true);
+        int tileZ = 127;
+        int pz14 = pz + 14;
+        int pz16 = pz + 16;
+
+        Chunk? chunk = map.GetChunk(playerX, playerY, false);
+        if (chunk == null)
+        {
+            return;
+        }
+
+        for (GameObject? obj = chunk.GetHeadObject(playerX % 8, playerY % 8); obj != null; obj = obj.TNext)
+        {
+            if (obj is Land land)
+            {
+                int landZ = land.IsStretched ? land.AverageZ : land.Z;
+                if (landZ >= pz16)
+                {
+                    _maxGroundZ = (sbyte)pz16;
+                    _maxZ = pz16;
+                    tileZ = pz16;
+                    break;
+                }
+
+                continue;
+            }
+
+            if (obj is Mobile)
+            {
+                continue;
+            }
+
+            int z = obj.Z;
+            if (z > pz14 && z < _maxZ)
+            {
+                StaticTiles data = TileDataOf(obj);
+                if (!data.IsTransparent && !data.IsFoliage && (!data.IsRoof || data.IsSurface))
+                {
+                    _maxZ = z;
+                    _noDrawRoofs = true;
+                }
+            }
+        }
+
+        _maxGroundZ = (sbyte)_maxZ;
+
+        Chunk? next = map.GetChunk(playerX + 1, playerY + 1, false);
+        if (next != null)
+        {
+            for (GameObject? obj = next.GetHeadObject((playerX + 1) % 8, (playerY + 1) % 8); obj != null; obj = obj.TNext)
+            {
+                if (obj is Mobile or Land)
+                {
+                    continue;
+                }
+
+                int z = obj.Z;
+                if (z <= pz14 || z >= _maxZ)
+                {
+                    continue;
+                }
+
+                StaticTiles data = TileDataOf(obj);
+                if ((data.Flags & (TileFlag.Transparent | TileFlag.Surface)) == 0 && data.IsRoof)
+                {
+                    _maxZ = z;
+                    map.ClearBockAccess();
+                    _maxGroundZ = map.CalculateNearZ((sbyte)z, playerX + 1, playerY + 1, z);
+                    _noDrawRoofs = true;
+                }
+            }
+        }
+
+        _maxZ = _maxGroundZ;
+        if (_maxZ < pz16)
+        {
+            _maxZ = pz16;
+        }
+
+        _maxGroundZ = (sbyte)tileZ;
+    }
+
+    /// <summary>The fading step: 25 of 255 towards <paramref name="max"/>, or straight there with fading off.</summary>
+    internal static bool CalculateAlpha(ref byte alphaHue, int max)
+    {
+        Profile? profile = ProfileManager.CurrentProfile;
+        if (profile != null && !profile.UseObjectsFading)
+        {
+            alphaHue = (byte)max;
+            return max != 0;
+        }
+
+        if (alphaHue > max)
+        {
+            alphaHue = (byte)Math.Max(alphaHue - 25, max);
+            return true;
+        }
+
+        if (alphaHue < max)
+        {
+            alphaHue = (byte)Math.Min(alphaHue + 25, max);
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether the tree graphic at (x, y, z) belongs to a multi-tile tree; marks all its parts with the frame's foliage index.</summary>
+    internal bool IsFoliageUnion(ushort graphic, int x, int y, int z)
+    {
+        Map? map = _world.Map;
+        if (map == null)
+        {
+            return false;
+        }
+
+        foreach (TreeUnion info in _treeInfos)
+        {
+            if (info.Start > graphic || graphic > info.End)
+            {
+                continue;
+            }
+
+            int part = graphic - info.Start;
+            int tx = x - part;
+            int ty = y + part;
+            for (int g = info.Start; g <= info.End; g++, tx++, ty--)
+            {
+                for (GameObject? obj = map.GetTile(tx, ty, true); obj != null; obj = obj.TNext)
+                {
+                    if (obj.Graphic == g && obj.Z == z)
+                    {
+                        obj.FoliageIndex = FoliageIndex;
+                    }
+                }
+            }
+
+            return true;
+        }
+
+        return false;
+    }
+
+    private void GetViewPort()
+    {
+        PlayerMobile player = _world.Player!;
+        float zoom = Camera.Zoom;
+        int width = Camera.Bounds.Width;
+        int height = Camera.Bounds.Height;
+
+        int size = Math.Max(
+            Math.Min((int)(zoom * (width / 44 + 1)), MaxViewTiles),
+            Math.Min((int)(zoom * (height / 44 + 1)), MaxViewTiles));
+
+        float scaledWidth = width * zoom;
+        float scaledHeight = height * zoom;
+        int scaledOffsetX = 0;
+        int scaledOffsetY = 0;
+        if (ProfileManager.CurrentProfile != null)
+        {
+            scaledOffsetX = (int)(width - scaledWidth);
+            scaledOffsetY = (int)(height - scaledHeight);
+        }
+
+        int px = player.X;
+        int py = player.Y;
+        int pz = player.Z;
+        int offsetX = (px - py) * 22 + (int)player.Offset.X - (width >> 1) + (scaledOffsetX >> 1);
+        int offsetY = (px + py) * 22 + (int)(player.Offset.Y - player.Offset.Z) - pz * 4 - (height >> 1) + (scaledOffsetY >> 1);
+
+        if (UpdateDrawPosition || offsetX != _offset.X || offsetY != _offset.Y || Camera.Offset != _lastCamOffset)
+        {
+            UpdateDrawPosition = true;
+            _lastCamOffset = Camera.Offset;
+        }
+
+        // Checked every frame, not only when the view moved: a resize can keep the offset.
+        EnsureRenderTargets((int)scaledWidth, (int)scaledHeight);
+
+        _offset = new Point(offsetX, offsetY);
+        int range = Math.Max(size, _world.ClientViewRange);
+        _maxTile = new Point(px + range, py + range);
+        _minTile = new Point(Math.Max(0, px - range), Math.Max(0, py - range));
+
+        int extra = (int)(zoom * 40.0);
+        _minPixel = new Vector2(-extra * 2, -extra * 2);
+        _maxPixel = new Vector2((int)(width * zoom + extra), (int)(height * zoom + extra));
+
+        UpdateMaxDrawZ();
+    }
+
+    private void EnsureRenderTargets(int width, int height)
+    {
+        GraphicsDevice? device = _graphicsDevice ?? Client.Game?.GraphicsDevice;
+        if (device == null || width <= 0 || height <= 0)
+        {
+            return;
+        }
+
+        if (_world_render_target != null && _world_render_target.Width == width && _world_render_target.Height == height)
+        {
+            return;
+        }
+
+        _world_render_target?.Dispose();
+        _lightRenderTarget?.Dispose();
+        _world_render_target = CreateTarget(device, width, height);
+        _lightRenderTarget = CreateTarget(device, width, height);
+    }
+
+    private static RenderTarget2D CreateTarget(GraphicsDevice device, int width, int height) =>
+        new(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.DiscardContents);
+
+    private void UpdateHandlesState()
+    {
+        var manager = _world.NameOverHeadManager;
+        bool wanted;
+        if (manager.IsToggled)
+        {
+            wanted = true;
+        }
+        else
+        {
+            wanted = Keyboard.Ctrl && Keyboard.Shift;
+        }
+
+        if (wanted != _useObjectHandles)
+        {
+            _useObjectHandles = wanted;
+            if (wanted)
+            {
+                manager.Open();
+            }
+            else
+            {
+                manager.Close();
+            }
+        }
+    }
+
+    private void UpdateTextPositions()
+    {
+        foreach (Mobile mobile in _world.Mobiles.Values)
+        {
+            UpdateTextPosition(mobile);
+        }
+
+        foreach (Item item in _world.Items.Values)
+        {
+            if (item.IsCorpse)
+            {
+                UpdateTextPosition(item);
+            }
+        }
+    }
+
+    private void UpdateTextPosition(GameObject obj)
+    {
+        if (obj.TextContainer is { IsEmpty: false })
+        {
+            obj.UpdateRealScreenPosition(_offset.X, _offset.Y);
+        }
+    }
+
+    private void AddTileToRenderList(GameObject? obj, bool useObjectHandles, int maxZ, int cotZ, Vector2 playerPos)
+    {
+        Profile? profile = ProfileManager.CurrentProfile;
+        bool treeToStumps = profile?.TreeToStumps ?? false;
+        bool hideVegetation = profile?.HideVegetation ?? false;
+        bool bareSeason = _world.Season >= Season.Winter;
+
+        for (; obj != null; obj = obj.TNext)
+        {
+            if (UpdateDrawPosition || obj.IsPositionChanged)
+            {
+                obj.UpdateRealScreenPosition(_offset.X, _offset.Y);
+            }
+
+            int screenX = obj.RealScreenPosition.X;
+            if (screenX < _minPixel.X || screenX > _maxPixel.X)
+            {
+                return;
+            }
+
+            int screenY = obj.RealScreenPosition.Y;
+            int priorityZ = obj.PriorityZ;
+            bool inY = screenY >= _minPixel.Y && screenY <= _maxPixel.Y;
+
+            switch (obj)
+            {
+                case Land land:
+                {
+                    if (priorityZ > maxZ)
+                    {
+                        return;
+                    }
+
+                    if (screenY > _maxPixel.Y)
+                    {
+                        continue;
+                    }
+
+                    if (land.IsStretched)
+                    {
+                        screenY += land.Z * 4 - land.MinZ * 4;
+                    }
+
+                    if (screenY < _minPixel.Y)
+                    {
+                        continue;
+                    }
+
+                    PushToRenderList(obj, true);
+                    break;
+                }
+
+                case Static st:
+                {
+                    StaticTiles data = st.ItemData;
+                    if (data.IsInternal
+                        || (data.IsFoliage && bareSeason && !data.IsMultiMovable)
+                        || !ProcessAlpha(obj, in data, true, playerPos, cotZ, out bool allowSelection)
+                        || (data.IsFoliage && treeToStumps)
+                        || (!data.IsMultiMovable && st.IsVegetation && hideVegetation))
+                    {
+                        continue;
+                    }
+
+                    if (!PushScenery(obj, in data, ref priorityZ, maxZ, inY, allowSelection, true))
+                    {
+                        return;
+                    }
+
+                    break;
+                }
+
+                case Multi multi:
+                {
+                    StaticTiles data = multi.ItemData;
+                    if (data.IsInternal || !ProcessAlpha(obj, in data, true, playerPos, cotZ, out bool allowSelection))
+                    {
+                        continue;
+                    }
+
+                    if (!data.IsMultiMovable && ((data.IsFoliage && treeToStumps) || (multi.IsVegetation && hideVegetation)))
+                    {
+                        continue;
+                    }
+
+                    if (!PushScenery(obj, in data, ref priorityZ, maxZ, inY, allowSelection, true))
+                    {
+                        return;
+                    }
+
+                    break;
+                }
+
+                case Mobile mobile:
+                {
+                    UpdateObjectHandles(mobile, useObjectHandles);
+                    if (priorityZ + 16 > maxZ)
+                    {
+                        return;
+                    }
+
+                    StaticTiles none = default;
+                    if (!ProcessAlpha(obj, in none, false, playerPos, cotZ, out bool allowSelection) || !inY)
+                    {
+                        continue;
+                    }
+
+                    obj.AllowedToDraw = !HasSurfaceOverhead(mobile);
+                    PushToRenderList(obj, allowSelection);
+                    break;
+                }
+
+                case Item item:
+                {
+                    StaticTiles data = item.ItemData;
+                    bool corpse = item.IsCorpse;
+                    if (!corpse && data.IsInternal)
+                    {
+                        continue;
+                    }
+
+                    if (corpse || (!item.IsMulti && (!item.IsLocked || data.IsContainer)))
+                    {
+                        UpdateObjectHandles(item, useObjectHandles);
+                    }
+
+                    if (!item.IsMulti && data.IsFoliage && bareSeason && !data.IsMultiMovable)
+                    {
+                        continue;
+                    }
+
+                    if (!ProcessAlpha(obj, in data, false, playerPos, cotZ, out bool allowSelection)
+                        || (data.IsFoliage && treeToStumps && !data.IsMultiMovable))
+                    {
+                        continue;
+                    }
+
+                    if (!PushScenery(obj, in data, ref priorityZ, maxZ, inY, corpse ? allowSelection : true, !corpse))
+                    {
+                        return;
+                    }
+
+                    break;
+                }
+
+                case GameEffect effect:
+                {
+                    StaticTiles data = TileDataOf(effect);
+                    if (!ProcessAlpha(obj, in data, false, playerPos, cotZ, out _) || !inY)
+                    {
+                        continue;
+                    }
+
+                    PushToRenderList(obj, false);
+                    break;
+                }
+            }
+        }
+    }
+
+    // Height, the tile's Z limit, the y test, the tree test and the push shared by statics, multis and items; false stops the tile.
+    private bool PushScenery(GameObject obj, in StaticTiles data, ref int priorityZ, int maxZ, bool inY, bool allowSelection, bool checkTree)
+    {
+        if (obj.AllowedToDraw)
+        {
+            CalculateObjectHeight(ref priorityZ, in data);
+        }
+
+        if (priorityZ > maxZ)
+        {
+            return false;
+        }
+
+        if (!inY)
+        {
+            return true;
+        }
+
+        if (checkTree)
+        {
+            CheckIfBehindATree(obj, in data);
+        }
+
+        PushToRenderList(obj, allowSelection);
+        return true;
+    }
+
+    private static void CalculateObjectHeight(ref int priorityZ, in StaticTiles data)
+    {
+        if (data.Height == 0xFF)
+        {
+            return;
+        }
+
+        int height = data.Height;
+        if (height == 0 && !data.IsBackground)
+        {
+            height = data.IsSurface ? 0 : 10;
+        }
+
+        if (data.IsBridge)
+        {
+            height >>= 1;
+        }
+
+        priorityZ += height;
+    }
+
+    private bool ProcessAlpha(GameObject obj, in StaticTiles data, bool useCoT, Vector2 playerPos, int cotZ, out bool allowSelection)
+    {
+        allowSelection = true;
+        if (obj.Z >= _maxZ)
+        {
+            return _alphaChanged ? CalculateAlpha(ref obj.AlphaHue, 0) : obj.AlphaHue != 0;
+        }
+
+        if (_noDrawRoofs && data.IsRoof)
+        {
+            return _alphaChanged ? CalculateAlpha(ref obj.AlphaHue, 0) : obj.AlphaHue != 0;
+        }
+
+        if (data.IsTranslucent)
+        {
+            if (_alphaChanged)
+            {
+                CalculateAlpha(ref obj.AlphaHue, TranslucentAlpha);
+            }
+
+            return true;
+        }
+
+        if (!data.IsFoliage)
+        {
+            if (useCoT && CheckCircleOfTransparencyRadius(obj, cotZ, playerPos, ref allowSelection))
+            {
+                return true;
+            }
+
+            if (_alphaChanged && obj.AlphaHue != 255)
+            {
+                CalculateAlpha(ref obj.AlphaHue, 255);
+            }
+        }
+
+        return true;
+    }
+
+    private static bool CheckCircleOfTransparencyRadius(GameObject obj, int cotZ, Vector2 playerPos, ref bool allowSelection)
+    {
+        Profile? profile = ProfileManager.CurrentProfile;
+        if (profile == null || !profile.UseCircleOfTransparency || !obj.TransparentTest(cotZ))
+        {
+            return false;
+        }
+
+        int radius = profile.CircleOfTransparencyRadius;
+        float dx = obj.RealScreenPosition.X - playerPos.X;
+        float dy = obj.RealScreenPosition.Y - 44 - playerPos.Y;
+        float distance = MathF.Sqrt(dx * dx + dy * dy);
+        if (distance > radius)
+        {
+            return false;
+        }
+
+        float inner = (radius - 44) / 2f;
+        float span = radius - inner;
+        int alpha = span <= 0 ? 255 : (int)Math.Clamp((distance - inner) / span * 255f, 0f, 255f);
+        obj.AlphaHue = (byte)alpha;
+        allowSelection = alpha > 126;
+        return true;
+    }
+
+    private void UpdateObjectHandles(Entity entity, bool useObjectHandles)
+    {
+        if (useObjectHandles && _world.NameOverHeadManager.IsAllowed(entity))
+        {
+            if (entity.ObjectHandlesStatus == ObjectHandlesStatus.NONE)
+            {
+                entity.ObjectHandlesStatus = ObjectHandlesStatus.OPEN;
+            }
+
+            entity.UpdateTextCoordsV();
+        }
+        else if (entity.ObjectHandlesStatus != ObjectHandlesStatus.NONE)
+        {
+            entity.ObjectHandlesStatus = ObjectHandlesStatus.NONE;
+            entity.UpdateTextCoordsV();
+        }
+    }
+
+    private bool HasSurfaceOverhead(Mobile mobile)
+    {
+        if (ReferenceEquals(mobile, _world.Player))
+        {
+            return false;
+        }
+
+        Map map = _world.Map!;
+        for (int dy = -1; dy <= 2; dy++)
+        {
+            for (int dx = -1; dx <= 2; dx++)
+            {
+                GameObject? tile = map.GetTile(mobile.X + dx, mobile.Y + dy, true);
+                if (tile == null)
+                {
+                    return false;
+                }
+
+                bool covered = false;
+                for (GameObject? obj = tile; obj != null; obj = obj.TNext)
+                {
+                    if (obj is not (Static or Multi) || obj.Z <= mobile.Z)
+                    {
+                        continue;
+                    }
+
+                    StaticTiles data = TileDataOf(obj);
+                    if ((data.IsNoShoot || data.IsWindow) && _maxZ - obj.Z + 5 >= obj.Z - mobile.Z)
+                    {
+                        covered = true;
+                        break;
+                    }
+                }
+
+                if (!covered)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private void CheckIfBehindATree(GameObject obj, in StaticTiles data)
+    {
+        if (!data.IsFoliage || obj.Z >= _maxZ)
+        {
+            return;
+        }
+
+        if (obj.FoliageIndex != FoliageIndex)
+        {
+            PlayerMobile player = _world.Player!;
+            int tx = obj.X;
+            int ty = obj.Y;
+            int px = player.X;
+            int py = player.Y;
+            bool inFront = (tx >= px && ty >= py) || (ty >= py && tx + 1 >= px) || (tx >= px && ty + 1 >= py);
+            if (inFront)
+            {
+                Rectangle bounds = Client.Game?.Qel.Arts?.GetRealArtBounds(obj.Graphic) ?? Rectangle.Empty;
+                var rect = new Rectangle(
+                    obj.RealScreenPosition.X - bounds.Width / 2 + bounds.X,
+                    obj.RealScreenPosition.Y - bounds.Height + bounds.Y,
+                    bounds.Width,
+                    bounds.Height);
+                if (rect.Intersects(_rectanglePlayer))
+                {
+                    obj.FoliageIndex = FoliageIndex;
+                    IsFoliageUnion(obj.Graphic, obj.X, obj.Y, obj.Z);
+                }
+                else
+                {
+                    obj.FoliageIndex = 0;
+                }
+            }
+            else
+            {
+                obj.FoliageIndex = 0;
+            }
+        }
+
+        if (_foliageCount >= _foliages.Length)
+        {
+            Array.Resize(ref _foliages, _foliages.Length + 50);
+        }
+
+        _foliages[_foliageCount++] = obj;
+    }
+
+    private void PushToRenderList(GameObject obj, bool allowSelection)
+    {
+        if (obj.AlphaHue == 0)
+        {
+            return;
+        }
+
+        if (allowSelection && obj.Z <= _maxGroundZ && obj.AllowedToDraw && obj.CheckMouseSelection())
+        {
+            if (SelectedObject.Object is not GameObject current || obj.CalculateDepthZ() >= current.CalculateDepthZ())
+            {
+                SelectedObject.Object = obj;
+            }
+        }
+
+        _renderListStatics.Add(obj);
+    }
+
+    private static StaticTiles TileDataOf(GameObject obj)
+    {
+        switch (obj)
+        {
+            case Static s:
+                return s.ItemData;
+            case Multi m:
+                return m.ItemData;
+            case Item i:
+                return i.ItemData;
+            case Land:
+            case Mobile:
+                return default;
+        }
+
+        StaticTiles[]? data = obj.World.Qel?.TileData.StaticData;
+        return data != null && obj.Graphic < data.Length ? data[obj.Graphic] : default;
+    }
 }

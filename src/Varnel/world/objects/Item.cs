@@ -21,6 +21,9 @@ public partial class Item : Entity
 
     public ushort Amount;
 
+    /// <summary>The light number the server sent with the item.</summary>
+    public byte LightID;
+
     /// <summary>The layer the item is worn on; <see cref="Layer.Invalid"/> when it is not worn.</summary>
     public Layer Layer;
     public ushort MultiGraphic;
@@ -45,6 +48,9 @@ public partial class Item : Entity
     public bool IsCoin => Graphic is 0x0EEA or 0x0EED or 0x0EF0;
 
     public bool IsCorpse => Graphic == 0x2006;
+
+    /// <summary>False for a movable item (flag 0x20), else whether its tile data weighs more than 90.</summary>
+    public bool IsLocked => (Flags & Flags.Movable) == 0 && ItemData.Weight > 90;
 
     public bool OnGround => unchecked((int)Container) < 1;
 

@@ -9,6 +9,9 @@ public partial class PlayerMobile : Mobile
     {
     }
 
+    /// <summary>Tick until which the death screen shows; 0 when none.</summary>
+    public long DeathScreenTimer { get; set; }
+
     public ushort Strength { get; set; }
 
     public ushort Dexterity { get; set; }

@@ -16,14 +16,14 @@ public sealed class GameSceneWorldPointerTests
         UIManager.IsMouseOverWorld = true;
         Item first = AddGroundItem(w, 0x4000_0200, 41, 40);
         SelectedObject.Object = first;
-        w.RunFrames(1);
+        w.RunUpdates(1);
         w.Scene.IsMouseLeftDown = true;
         w.Scene.HoldMouseStartTime = Time.Ticks;
 
-        w.RunFrames(49); // 980 ms
+        w.RunUpdates(49); // 980 ms
         Assert.Equal(0, w.SentWithId(0x07));
 
-        w.RunFrames(1);
+        w.RunUpdates(1);
         Assert.Equal(1, w.SentWithId(0x07));
         Assert.False(w.Scene.IsMouseLeftDown);
         Assert.True(w.Client.Game.Qel.GameCursor!.ItemHold.Enabled);
@@ -31,7 +31,7 @@ public sealed class GameSceneWorldPointerTests
         // Dropped again and another item under the pointer: the same press picks nothing more.
         w.Client.Game.Qel.GameCursor.ItemHold.Clear();
         SelectedObject.Object = AddGroundItem(w, 0x4000_0201, 40, 41);
-        w.RunFrames(60);
+        w.RunUpdates(60);
         Assert.Equal(1, w.SentWithId(0x07));
     }
 
@@ -45,7 +45,7 @@ public sealed class GameSceneWorldPointerTests
         w.Scene.IsMouseLeftDown = true;
         w.Scene.HoldMouseStartTime = Time.Ticks;
 
-        w.RunFrames(60);
+        w.RunUpdates(60);
 
         Assert.Equal(0, w.SentWithId(0x07));
         Assert.True(w.Scene.IsMouseLeftDown);
@@ -58,7 +58,7 @@ public sealed class GameSceneWorldPointerTests
         UIManager.IsMouseOverWorld = false;
         SelectedObject.Object = AddGroundItem(w, 0x4000_0200, 41, 40);
 
-        w.RunFrames(1);
+        w.RunUpdates(1);
 
         Assert.Null(SelectedObject.Object);
     }
@@ -73,7 +73,7 @@ public sealed class GameSceneWorldPointerTests
         targets.TargetingState = CursorTarget.MultiPlacement;
         targets.MultiTargetInfo = new MultiTargetInfo(0x64, 1, 2, 0, 0);
 
-        w.RunFrames(1);
+        w.RunUpdates(1);
         Item? preview = w.Scene.MultiPreview;
         Assert.NotNull(preview);
         Assert.True(preview.IsMulti);
@@ -81,17 +81,17 @@ public sealed class GameSceneWorldPointerTests
         Assert.Equal(0u, preview.Serial);
 
         SelectedObject.Object = w.World.Map!.GetTile(45, 44);
-        w.RunFrames(1);
+        w.RunUpdates(1);
         Assert.Same(preview, w.Scene.MultiPreview);
         Assert.Equal((44, 42), (preview.X, preview.Y));
 
         // Nothing under the pointer: the preview stays where it was.
         SelectedObject.Object = null;
-        w.RunFrames(1);
+        w.RunUpdates(1);
         Assert.Equal((44, 42), (preview.X, preview.Y));
 
         targets.Reset();
-        w.RunFrames(1);
+        w.RunUpdates(1);
         Assert.Null(w.Scene.MultiPreview);
         Assert.True(preview.IsDestroyed);
     }
@@ -106,7 +106,7 @@ public sealed class GameSceneWorldPointerTests
         targets.TargetingState = CursorTarget.MultiPlacement;
         targets.MultiTargetInfo = new MultiTargetInfo(0x64, 0, 0, 0, 0);
 
-        w.RunFrames(1);
+        w.RunUpdates(1);
 
         Assert.Null(w.Scene.MultiPreview);
     }
@@ -122,10 +122,10 @@ public sealed class GameSceneWorldPointerTests
         w.Scene.DoubleClickDelayed(a.Serial);
         Assert.Equal(2, w.Scene.QueuedUses);
 
-        w.RunFrames(55); // 1100 ms
+        w.RunUpdates(55); // 1100 ms
         Assert.Equal(1, w.SentWithId(0x06));
 
-        w.RunFrames(50);
+        w.RunUpdates(50);
         Assert.Equal(2, w.SentWithId(0x06));
         Assert.Equal(0, w.Scene.QueuedUses);
     }

@@ -61,6 +61,9 @@ internal sealed class SceneWorld : IDisposable
 
     public void RunFrames(int count, int milliseconds = 20) => Client.RunFrames(count, milliseconds);
 
+    /// <summary>Updates without drawing, so a selection a test sets by hand is not replaced by the draw's hit tests.</summary>
+    public void RunUpdates(int count, int milliseconds = 20) => Client.RunUpdates(count, milliseconds);
+
     public void Dispose()
     {
         Client.Game.SetScene(null);

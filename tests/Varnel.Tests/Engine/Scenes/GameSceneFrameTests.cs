@@ -1,0 +1,308 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Graphics;
+using Varnel.Engine;
+using Varnel.Engine.Host;
+using Varnel.Engine.Scenes;
+using Varnel.Game.GameObjects;
+using Varnel.Tests.Game;
+using static Varnel.Tests.Engine.Scenes.SceneTestObjects;
+using Rectangle = Microsoft.Xna.Framework.Rectangle;
+
+namespace Varnel.Tests.Engine.Scenes;
+
+[Collection("Console")]
+public sealed class GameSceneFrameTests
+{
+    [Fact]
+    public void RenderList_EqualDepthsKeepTheirListOrder()
+    {
+        using var client = new ClientWorld(new WorldBuilder());
+        var items = new List<Item>();
+        for (uint i = 0; i < 40; i++)
+        {
+            items.Add(Place(client, new Item(client.World, 0x4000_0001 + i), 34, 32, 0));
+        }
+
+        GameScene scene = NewScene(client);
+        Frame(client, scene, 100);
+
+        List<GameObject> drawn = scene.SortedRenderItems.ToArray().Select(r => r.Obj).Where(o => o is Item).ToList();
+        List<GameObject> listed = scene.RenderList.Where(o => o is Item).ToList();
+        Assert.Equal(40, drawn.Count);
+        Assert.Equal(listed, drawn);
+        float[] depths = scene.SortedRenderItems.ToArray().Select(r => r.Depth).ToArray();
+        Assert.Equal(depths.Order(), depths);
+    }
+
+    [Fact]
+    public void RenderList_MobilesAndEffectsAreDrawnAfterAStaticOfTheSameDepth()
+    {
+        using var client = new ClientWorld(new WorldBuilder().Static(34, 32, WorldBuilder.Tiles.Plain, 1));
+        Static plain = StaticAt(client, 34, 32, WorldBuilder.Tiles.Plain);
+        plain.AlphaHue = 255;
+        Mobile mobile = WorldBuilder.AddMobile(client.World, 0x0000_0010, 34, 32, 0);
+        var effect = new StandingEffect(client.World) { Graphic = WorldBuilder.Tiles.Plain, AlphaHue = 255 };
+        effect.SetInWorldTile(34, 32, -1);
+        GameScene scene = NewScene(client);
+
+        Frame(client, scene, 100);
+
+        Assert.Equal(plain.CalculateDepthZ(), mobile.CalculateDepthZ());
+        Assert.Equal(plain.CalculateDepthZ(), effect.CalculateDepthZ());
+        RenderItem[] sorted = scene.SortedRenderItems.ToArray();
+        int s = Array.FindIndex(sorted, r => ReferenceEquals(r.Obj, plain));
+        int m = Array.FindIndex(sorted, r => ReferenceEquals(r.Obj, mobile));
+        int e = Array.FindIndex(sorted, r => ReferenceEquals(r.Obj, effect));
+        Assert.True(s >= 0 && m > s && e > s);
+        Assert.Equal(mobile.CalculateDepthZ() + 1, sorted[m].Depth);
+        Assert.Equal(effect.CalculateDepthZ() + 1, sorted[e].Depth);
+    }
+
+    [Fact]
+    public void RenderList_TheSortBufferGrowsToHoldEveryObject()
+    {
+        using var client = new ClientWorld(new WorldBuilder());
+        for (uint i = 0; i < 5000; i++)
+        {
+            Place(client, new Item(client.World, 0x4000_0001 + i), (ushort)(28 + i % 8), 32, 0);
+        }
+
+        GameScene scene = NewScene(client);
+        Frame(client, scene, 100);
+
+        Assert.Equal(8192, scene.RenderItemsCapacity);
+        Assert.Equal(scene.RenderList.Count, scene.SortedRenderItems.Length);
+    }
+
+    [Fact]
+    public void Lights_TheHundredAndFirstOfAFrameIsDropped()
+    {
+        using var client = new ClientWorld(new WorldBuilder());
+        client.World.Light.RealOverall = 20;
+        Item lamp = Place(client, new Item(client.World, 0x4000_0001), 34, 32, 0);
+        lamp.LightID = 5;
+        GameScene scene = NewScene(client);
+        Frame(client, scene, 100);
+        Assert.True(scene.UseLights);
+
+        for (int i = 0; i < 101; i++)
+        {
+            scene.AddLight(lamp, lamp, i, 0);
+        }
+
+        Assert.Equal(100, scene.LightCount);
+        Assert.Equal(99, scene.Lights[99].DrawX);
+    }
+
+    [Theory]
+    [InlineData(99, false, WorldBuilder.Tiles.Plain, true, 99, 0, false)]
+    [InlineData(100, false, WorldBuilder.Tiles.Plain, false, 0, 0, false)]
+    [InlineData(250, false, WorldBuilder.Tiles.Plain, false, 0, 0, false)]
+    [InlineData(250, true, WorldBuilder.Tiles.Plain, true, 1, 51, false)]
+    [InlineData(5, true, 0x0E31, true, 5, 41, false)]
+    [InlineData(5, true, 0x0A15, true, 5, 0, false)]
+    [InlineData(7, false, 0x3914, true, 2, 0, false)]
+    public void Lights_IdAndColourFromTheItem(byte lightId, bool colored, ushort graphic, bool added, byte id, ushort color, bool isHue)
+    {
+        using var client = new ClientWorld(new WorldBuilder());
+        client.World.Light.RealOverall = 20;
+        client.Profile.UseColoredLights = colored;
+        Item lamp = Place(client, new Item(client.World, 0x4000_0001), 34, 32, 0, graphic);
+        lamp.LightID = lightId;
+        GameScene scene = NewScene(client);
+        Frame(client, scene, 100);
+
+        scene.AddLight(lamp, lamp, 10, 20);
+
+        Assert.Equal(added ? 1 : 0, scene.LightCount);
+        if (added)
+        {
+            LightData light = scene.Lights[0];
+            Assert.Equal((id, color, isHue, 10, 20), (light.ID, light.Color, light.IsHue, light.DrawX, light.DrawY));
+        }
+    }
+
+    [Fact]
+    public void Lights_AWallSouthEastAndAboveHidesTheLight_NoLightsWhileTheWorldIsBright()
+    {
+        using var client = new ClientWorld(new WorldBuilder().Static(35, 33, WorldBuilder.Tiles.Wall, 5));
+        Item covered = Place(client, new Item(client.World, 0x4000_0001), 34, 32, 0);
+        Item open = Place(client, new Item(client.World, 0x4000_0002), 30, 32, 0);
+        covered.LightID = open.LightID = 3;
+        GameScene scene = NewScene(client);
+
+        Frame(client, scene, 100);
+        scene.AddLight(open, open, 0, 0);
+        Assert.False(scene.UseLights);
+        Assert.Equal(0, scene.LightCount);
+
+        client.World.Light.RealOverall = 20;
+        Frame(client, scene, 200);
+        scene.AddLight(covered, covered, 0, 0);
+        scene.AddLight(open, open, 0, 0);
+        scene.AddLight(null, open, 0, 0);
+        Assert.Equal(1, scene.LightCount);
+    }
+
+    [Fact]
+    public void DeathScreen_DrawsNothingOfTheWorld()
+    {
+        using var client = new ClientWorld(new WorldBuilder());
+        client.Player.IsDead = true;
+        client.Player.DeathScreenTimer = 1600;
+        GameScene scene = NewScene(client);
+        List<HeadlessDrawCall> calls = client.Host.Graphics.DrawCalls;
+        calls.Clear();
+
+        Assert.True(Frame(client, scene, 100));
+
+        Assert.Empty(scene.RenderList);
+        Assert.Null(scene.WorldRenderTarget);
+        Assert.DoesNotContain(calls, c => c.Kind == HeadlessDrawKind.SetRenderTarget && c.Target != null);
+
+        // Past the timer the world comes back.
+        Frame(client, scene, 1700);
+        Assert.NotEmpty(scene.RenderList);
+        Assert.NotNull(scene.WorldRenderTarget);
+    }
+
+    [Fact]
+    public void Draw_OutOfTheGameDrawsNothingAndKeepsTheBatcherScale()
+    {
+        using var client = new ClientWorld(new WorldBuilder());
+        GameScene scene = NewScene(client);
+        client.World.Player = null;
+        client.Batcher.scale = 2f;
+        try
+        {
+            Assert.False(Frame(client, scene, 100));
+            Assert.Equal(2f, client.Batcher.scale);
+            Assert.Null(scene.WorldRenderTarget);
+        }
+        finally
+        {
+            client.Batcher.scale = 1f;
+        }
+    }
+
+    [Fact]
+    public void RenderTargets_MadeOnTheFirstFrameAndRemadeOnlyWhenTheScaledSizeChanges()
+    {
+        using var client = new ClientWorld(new WorldBuilder());
+        GameScene scene = NewScene(client);
+
+        Frame(client, scene, 100);
+        RenderTarget2D? first = scene.WorldRenderTarget;
+        Assert.NotNull(first);
+        Assert.Equal((800, 600), (first.Width, first.Height));
+        Assert.Equal((800, 600), (scene.LightRenderTarget!.Width, scene.LightRenderTarget.Height));
+
+        Frame(client, scene, 200);
+        Assert.Same(first, scene.WorldRenderTarget);
+
+        // One pixel wider keeps the view offset, but the target must follow the size.
+        scene.Camera.Bounds = new Rectangle(0, 0, 801, 600);
+        Frame(client, scene, 300);
+        Assert.Equal(801, scene.WorldRenderTarget!.Width);
+
+        scene.Camera.Zoom = 2f;
+        Frame(client, scene, 400);
+        Assert.Equal((1602, 1200), (scene.WorldRenderTarget.Width, scene.WorldRenderTarget.Height));
+        Assert.Equal(1602, scene.LightRenderTarget.Width);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void LightMap_ClearedToTheLightLevelAndComposedWithItsBlend(bool altLights, bool darkNights)
+    {
+        using var client = new ClientWorld(new WorldBuilder());
+        client.World.Light.Overall = 16;
+        client.World.Light.Personal = 0;
+        client.World.Light.RealOverall = altLights ? 0 : 16;
+        client.Profile.UseAlternativeLights = altLights;
+        client.Profile.UseDarkNights = darkNights;
+        GameScene scene = NewScene(client);
+        scene.Camera.Bounds = new Rectangle(10, 20, 800, 600);
+        Frame(client, scene, 100);
+        List<HeadlessDrawCall> calls = client.Host.Graphics.DrawCalls;
+        calls.Clear();
+
+        Frame(client, scene, 200);
+
+        IHostTexture light = scene.LightRenderTarget!.NativeTexture!;
+        Vector4[] clears = calls.Where(c => c.Kind == HeadlessDrawKind.Clear && c.Target == light).Select(c => c.Color).ToArray();
+        float level = 0.5f - (darkNights ? 0.04f : 0f);
+        Vector4[] expected = altLights ? [new Vector4(0, 0, 0, 1)] : [new Vector4(0, 0, 0, 1), new Vector4(level, level, level, 1)];
+        Assert.Equal(expected.Length, clears.Length);
+        for (int i = 0; i < clears.Length; i++)
+        {
+            Assert.Equal(expected[i].X, clears[i].X, 4);
+            Assert.Equal(expected[i].W, clears[i].W, 4);
+        }
+
+        HeadlessDrawCall world = Assert.Single(calls, c => c.Target == null && c.Texture == scene.WorldRenderTarget!.NativeTexture);
+        HeadlessDrawCall map = Assert.Single(calls, c => c.Target == null && c.Texture == light);
+        Assert.Equal((15, 25), TopLeft(world));
+        Assert.Equal((15, 25), TopLeft(map));
+        Assert.Equal(1f, world.Vertices![0].NormalZ);
+
+        HostBlendFactor src = altLights ? HostBlendFactor.DstColor : HostBlendFactor.Zero;
+        HostBlendFactor dst = altLights ? HostBlendFactor.One : HostBlendFactor.SrcColor;
+        Assert.Equal((float)src, map.MaterialFloat("_SrcBlend"));
+        Assert.Equal((float)dst, map.MaterialFloat("_DstBlend"));
+        Assert.Equal(altLights ? 0.5f : 1f, map.Vertices![0].NormalZ);
+    }
+
+    [Fact]
+    public void LightMap_NotMadeWhileTheWorldIsBrightOrThePlayerIsDeadInBlackAndWhite()
+    {
+        using var client = new ClientWorld(new WorldBuilder());
+        GameScene scene = NewScene(client);
+        List<HeadlessDrawCall> calls = client.Host.Graphics.DrawCalls;
+
+        Frame(client, scene, 100);
+        calls.Clear();
+        Frame(client, scene, 200);
+        Assert.DoesNotContain(calls, c => c.Target == scene.LightRenderTarget!.NativeTexture);
+
+        client.World.Light.RealOverall = 20;
+        client.Player.IsDead = true;
+        client.Player.DeathScreenTimer = 0;
+        calls.Clear();
+        Frame(client, scene, 300);
+        Assert.DoesNotContain(calls, c => c.Target == scene.LightRenderTarget!.NativeTexture);
+    }
+
+    [Fact]
+    public void Selection_RectangleIsFilledAndOutlinedBetweenStartAndPointer()
+    {
+        using var client = new ClientWorld(new WorldBuilder());
+        GameScene scene = NewScene(client);
+        scene.OpenSelectionForTests(new Microsoft.Xna.Framework.Point(300, 200));
+        Varnel.Engine.Input.Mouse.Position = new Microsoft.Xna.Framework.Point(100, 150);
+        try
+        {
+            client.Host.Graphics.DrawCalls.Clear();
+            Frame(client, scene, 100);
+
+            HostVertex[] quads = client.Host.Graphics.DrawCalls
+                .Where(c => c.Kind == HeadlessDrawKind.DrawMesh && c.Target == null && c.Vertices != null)
+                .SelectMany(c => c.Vertices!)
+                .ToArray();
+            Assert.Contains(quads, v => v.NormalZ == 0.7f && v.X == 100 && v.Y == 150);
+            Assert.Contains(quads, v => v.NormalZ == 0.3f);
+        }
+        finally
+        {
+            Varnel.Engine.Input.Mouse.Position = default;
+        }
+    }
+
+    private static (int X, int Y) TopLeft(HeadlessDrawCall call)
+    {
+        HostVertex[] v = call.Vertices!;
+        return ((int)v.Min(p => p.X), (int)v.Min(p => p.Y));
+    }
+}

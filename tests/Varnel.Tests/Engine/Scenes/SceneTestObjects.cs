@@ -1,0 +1,71 @@
+using Varnel.Game.Managers;
+using Microsoft.Xna.Framework;
+using Varnel.Engine;
+using Varnel.Engine.Scenes;
+using Varnel.Game;
+using Varnel.Game.GameObjects;
+using Varnel.Tests.Game;
+
+namespace Varnel.Tests.Engine.Scenes;
+
+/// <summary>An item whose hit test always answers yes, so selection can be watched without art.</summary>
+internal sealed class PickableItem(World world, uint serial) : Item(world, serial)
+{
+    public override bool CheckMouseSelection() => true;
+}
+
+/// <summary>A bare effect standing on a tile.</summary>
+internal sealed class StandingEffect(World world) : GameEffect(world)
+{
+}
+
+/// <summary>Scene set-up and frame helpers shared by the game scene tests.</summary>
+internal static class SceneTestObjects
+{
+    public static GameScene NewScene(ClientWorld client, int width = 800, int height = 600, float zoom = 1f)
+    {
+        var scene = new GameScene(client.World);
+        scene.Camera.Bounds = new Rectangle(0, 0, width, height);
+        scene.Camera.Zoom = zoom;
+
+        // Far off the view, so no land tile is picked by the pointer; the pointer counts as over the world view, as the
+        // windows' hover pass would say, so what the collection selects stays selected after the draw.
+        SelectedObject.TranslatedMousePositionByViewport = new Point(-100_000, -100_000);
+        UIManager.IsMouseOverWorld = true;
+        return scene;
+    }
+
+    /// <summary>Draws one frame of the scene at game time <paramref name="ticks"/>.</summary>
+    public static bool Frame(ClientWorld client, GameScene scene, uint ticks)
+    {
+        Time.Ticks = ticks;
+        return scene.Draw(client.Batcher);
+    }
+
+    public static T Place<T>(ClientWorld client, T item, ushort x, ushort y, sbyte z, ushort graphic = WorldBuilder.Tiles.Plain, byte alpha = 255)
+        where T : Item
+    {
+        client.World.Items[item.Serial] = item;
+        item.Graphic = graphic;
+        item.Container = 0;
+        item.AlphaHue = alpha;
+        item.SetInWorldTile(x, y, z);
+        return item;
+    }
+
+    public static PickableItem Pickable(ClientWorld client, uint serial, ushort x, ushort y, sbyte z = 0) =>
+        Place(client, new PickableItem(client.World, serial), x, y, z);
+
+    public static Static StaticAt(ClientWorld client, int x, int y, ushort graphic)
+    {
+        for (GameObject? o = client.World.Map!.GetTile(x, y); o != null; o = o.TNext)
+        {
+            if (o is Static s && s.Graphic == graphic)
+            {
+                return s;
+            }
+        }
+
+        throw new InvalidOperationException($"no static 0x{graphic:X4} at ({x}, {y})");
+    }
+}
