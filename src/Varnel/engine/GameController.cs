@@ -10,7 +10,7 @@ using Varnel.Engine.Scenes;
 namespace Varnel.Engine;
 
 /// <summary>The root of a running client: start-up order, the per-frame update and draw, the clock, the frame limiter, scenes and delayed actions.</summary>
-public sealed class GameController : Microsoft.Xna.Framework.Game
+public sealed partial class GameController : Microsoft.Xna.Framework.Game
 {
     private const float InactiveInterval = 217f;
 

@@ -31,6 +31,9 @@ public sealed class ValdrinOnline
 
     public Game.World? World { get; private set; }
 
+    /// <summary>The pointer's cursor, made with the world.</summary>
+    public GameCursor? GameCursor { get; private set; }
+
     public ClientVersion Version { get; internal set; }
 
     public ClientFlags Protocol { get; private set; }
@@ -121,6 +124,7 @@ public sealed class ValdrinOnline
         });
 
         World = new Game.World(files);
+        GameCursor = new GameCursor(World);
     }
 
     /// <summary>Folder, version, protocol flags and the data files.</summary>

@@ -18,9 +18,21 @@ public static class Plugin
     /// <summary>Shows an outgoing packet to the plug-ins, which may shorten it; false blocks it.</summary>
     public static bool ProcessSendPacket(ref Span<byte> message) => SendFilterForTests?.Invoke(ref message) ?? true;
 
+    /// <summary>Tells the plug-ins that the game connection started.</summary>
+    public static void OnConnected()
+    {
+    }
+
+    /// <summary>Tells the plug-ins that the game connection ended; a plug-in's exception reaches the caller.</summary>
+    public static void OnDisconnected() => DisconnectedForTests?.Invoke();
+
+    // Stands in for a plug-in's disconnect callback, set only by tests.
+    internal static Action? DisconnectedForTests { get; set; }
+
     internal static void ResetForTests()
     {
         ReceiveFilterForTests = null;
         SendFilterForTests = null;
+        DisconnectedForTests = null;
     }
 }

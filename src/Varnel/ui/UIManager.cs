@@ -13,6 +13,70 @@ public static class UIManager
 
     public static AnchorManager AnchorManager { get; private set; } = new();
 
+    /// <summary>The scale of container windows.</summary>
+    public static float ContainerScale { get; set; } = 1f;
+
+    /// <summary>Whether the pointer is over the world view rather than over a window; written by the windows' hover pass.</summary>
+    public static bool IsMouseOverWorld { get; set; }
+
+    /// <summary>Opens a window, on top of the others when <paramref name="front"/> is set, else behind them.</summary>
+    public static void Add(Gump gump, bool front = true)
+    {
+        ArgumentNullException.ThrowIfNull(gump);
+        if (gump.IsDisposed)
+        {
+            return;
+        }
+
+        if (front)
+        {
+            Gumps.AddFirst(gump);
+        }
+        else
+        {
+            Gumps.AddLast(gump);
+        }
+    }
+
+    /// <summary>With a serial, the last live window of type T showing it; without, the first live window of type T.</summary>
+    public static T? GetGump<T>(uint? serial = null)
+        where T : Gump
+    {
+        if (serial.HasValue)
+        {
+            for (LinkedListNode<Gump>? node = Gumps.Last; node != null; node = node.Previous)
+            {
+                if (node.Value is T { IsDisposed: false } gump && gump.LocalSerial == serial.Value)
+                {
+                    return gump;
+                }
+            }
+
+            return null;
+        }
+
+        for (LinkedListNode<Gump>? node = Gumps.First; node != null; node = node.Next)
+        {
+            if (node.Value is T { IsDisposed: false } gump)
+            {
+                return gump;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Closes every window.</summary>
+    public static void Clear()
+    {
+        foreach (Gump gump in Gumps.ToArray())
+        {
+            gump.Dispose();
+        }
+
+        Gumps.Clear();
+    }
+
     /// <summary>Remembers where the window of <paramref name="serverSerial"/> stood, for when it opens again.</summary>
     public static void SavePosition(uint serverSerial, Point point) => _gumpPositionCache[serverSerial] = point;
 
@@ -23,6 +87,8 @@ public static class UIManager
     internal static void ResetForTests()
     {
         Gumps.Clear();
+        ContainerScale = 1f;
+        IsMouseOverWorld = false;
         AnchorManager = new AnchorManager();
         _gumpPositionCache.Clear();
     }

@@ -8,7 +8,7 @@ using Varnel.Game.Managers;
 namespace Varnel.Game;
 
 /// <summary>The game world of one session: its entities by serial, the player, the current facet and the managers that belong to it.</summary>
-public class World
+public partial class World
 {
     private readonly EffectManager _effectManager;
     private readonly List<uint> _toRemove = [];

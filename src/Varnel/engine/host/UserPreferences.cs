@@ -17,6 +17,9 @@ public static class UserPreferences
     /// <summary>Atlas page size: 1024, 2048 or 4096.</summary>
     public static IntPreference SpriteSheetSize { get; private set; } = new("SpriteSheetSize", 1024, null);
 
+    /// <summary>On (1, the default) lets the on-screen joystick walk the player and end following; Off (0) ignores the stick.</summary>
+    public static IntPreference JoystickCancelsFollow { get; private set; } = new("JoystickCancelsFollow", 1, null);
+
     public static void Initialize(IPreferenceStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
@@ -25,6 +28,7 @@ public static class UserPreferences
         UseDrawTexture = new IntPreference("UseDrawTexture", 0, store);
         UseSpriteSheet = new IntPreference("UseSpriteSheet", 1, store);
         SpriteSheetSize = new IntPreference("SpriteSheetSize", 1024, store);
+        JoystickCancelsFollow = new IntPreference("JoystickCancelsFollow", 1, store);
     }
 
     internal static void ResetForTests()
@@ -34,5 +38,6 @@ public static class UserPreferences
         UseDrawTexture = new IntPreference("UseDrawTexture", 0, null);
         UseSpriteSheet = new IntPreference("UseSpriteSheet", 1, null);
         SpriteSheetSize = new IntPreference("SpriteSheetSize", 1024, null);
+        JoystickCancelsFollow = new IntPreference("JoystickCancelsFollow", 1, null);
     }
 }

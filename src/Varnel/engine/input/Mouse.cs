@@ -6,6 +6,77 @@ namespace Varnel.Engine.Input;
 public static class Mouse
 {
     public static Point Position;
+    public static Point LClickPosition;
+    public static Point RClickPosition;
+    public static Point MClickPosition;
 
-    internal static void ResetForTests() => Position = Point.Zero;
+    /// <summary>0: no pending first click; 0xFFFFFFFF: the press was a double click and its release is not delivered.</summary>
+    public static uint LastLeftButtonClickTime;
+    public static uint LastMidButtonClickTime;
+    public static uint LastRightButtonClickTime;
+
+    /// <summary>Set by a control that handled a press, so that the press does not start a double click.</summary>
+    public static bool CancelDoubleClick;
+    public static bool LButtonPressed;
+    public static bool RButtonPressed;
+    public static bool MButtonPressed;
+    public static bool XButtonPressed;
+    public static bool IsDragging;
+    public static bool MouseInWindow;
+
+    public static Point LDragOffset => LButtonPressed ? Position - LClickPosition : Point.Zero;
+
+    public static Point MDragOffset => MButtonPressed ? Position - MClickPosition : Point.Zero;
+
+    public static void ButtonPress(MouseButtonType type)
+    {
+        CancelDoubleClick = false;
+        switch (type)
+        {
+            case MouseButtonType.Left:
+                LButtonPressed = true;
+                LClickPosition = Position;
+                break;
+            case MouseButtonType.Middle:
+                MButtonPressed = true;
+                MClickPosition = Position;
+                break;
+            case MouseButtonType.Right:
+                RButtonPressed = true;
+                RClickPosition = Position;
+                break;
+            case MouseButtonType.XButton1:
+            case MouseButtonType.XButton2:
+                XButtonPressed = true;
+                break;
+        }
+    }
+
+    public static void ButtonRelease(MouseButtonType type)
+    {
+        switch (type)
+        {
+            case MouseButtonType.Left:
+                LButtonPressed = false;
+                break;
+            case MouseButtonType.Middle:
+                MButtonPressed = false;
+                break;
+            case MouseButtonType.Right:
+                RButtonPressed = false;
+                break;
+            case MouseButtonType.XButton1:
+            case MouseButtonType.XButton2:
+                XButtonPressed = false;
+                break;
+        }
+    }
+
+    internal static void ResetForTests()
+    {
+        Position = LClickPosition = RClickPosition = MClickPosition = Point.Zero;
+        LastLeftButtonClickTime = LastMidButtonClickTime = LastRightButtonClickTime = 0;
+        CancelDoubleClick = LButtonPressed = RButtonPressed = MButtonPressed = XButtonPressed = false;
+        IsDragging = MouseInWindow = false;
+    }
 }

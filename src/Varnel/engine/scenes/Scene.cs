@@ -37,7 +37,27 @@ public abstract class Scene : IDisposable
 
     public virtual void Unload() => IsLoaded = false;
 
+    /// <summary>True when the scene took the release; the windows then do not see it.</summary>
+    public virtual bool OnMouseUp(MouseButtonType button) => false;
+
+    public virtual bool OnMouseDown(MouseButtonType button) => false;
+
+    public virtual bool OnMouseDoubleClick(MouseButtonType button) => false;
+
+    /// <summary><paramref name="up"/> is a wheel step away from the user.</summary>
+    public virtual bool OnMouseWheel(bool up) => false;
+
+    public virtual bool OnMouseDragging() => false;
+
     public virtual void OnTextInput(string text)
+    {
+    }
+
+    public virtual void OnKeyDown(SDL_KeyboardEvent e)
+    {
+    }
+
+    public virtual void OnKeyUp(SDL_KeyboardEvent e)
     {
     }
 }

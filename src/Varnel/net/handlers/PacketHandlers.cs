@@ -31,6 +31,11 @@ public sealed class PacketHandlers
 
     public void Add(byte id, OnPacketBufferReader handler) => _handlers[id] = handler;
 
+    /// <summary>Sends the queued property-list and house-data requests; nothing is queued until object tooltips and house data are received.</summary>
+    public static void SendMegaClilocRequests(World world)
+    {
+    }
+
     /// <summary>Takes the bytes just received and handles every complete packet of both rings; returns how many were handled.</summary>
     public int ParsePackets(NetClient socket, World world, ReadOnlySpan<byte> data)
     {

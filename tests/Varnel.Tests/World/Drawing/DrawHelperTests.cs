@@ -105,12 +105,12 @@ public sealed class DrawHelperTests : IDisposable
     [Fact]
     public void Helpers_WithMissingArt_DrawNothing()
     {
-        // Static 15 and gump 3 have no pictures in the forged data.
+        // Static 20 and gump 3 have no pictures in the forged data.
         List<QueuedSprite> quads = DrawCapture.Capture(_client.Batcher, () =>
         {
-            GameObject.DrawStatic(_client.Batcher, 15, 0, 0, Hue, 0f);
-            GameObject.DrawStaticAnimated(_client.Batcher, 15, 0, 0, Hue, true, 0f);
-            GameObject.DrawStaticRotated(_client.Batcher, 15, 0, 0, 1f, Hue, 0f);
+            GameObject.DrawStatic(_client.Batcher, 20, 0, 0, Hue, 0f);
+            GameObject.DrawStaticAnimated(_client.Batcher, 20, 0, 0, Hue, true, 0f);
+            GameObject.DrawStaticRotated(_client.Batcher, 20, 0, 0, 1f, Hue, 0f);
             GameObject.DrawGump(_client.Batcher, 3, 0, 0, Hue, 0f);
         });
 

@@ -1,0 +1,36 @@
+using Varnel.Game.Data;
+using Varnel.Game.Managers;
+
+namespace Varnel.Game;
+
+/// <content>The managers the game scene reaches through the world; each is made on first use and lives with the world.</content>
+public partial class World
+{
+    private JournalManager? _journal;
+    private ClientFeatures? _clientFeatures;
+    private MacroManager? _macros;
+    private InfoBarManager? _infoBars;
+    private CommandManager? _commandManager;
+    private ChatManager? _chatManager;
+    private DelayedObjectClickManager? _delayedObjectClickManager;
+    private BoatMovingManager? _boatMovingManager;
+
+    public JournalManager Journal => _journal ??= new JournalManager();
+
+    public ClientFeatures ClientFeatures => _clientFeatures ??= new ClientFeatures();
+
+    /// <summary>The house designer while a house is being designed, else null; the world never makes one.</summary>
+    public HouseCustomizationManager? CustomHouseManager { get; set; }
+
+    public MacroManager Macros => _macros ??= new MacroManager(this);
+
+    public InfoBarManager InfoBars => _infoBars ??= new InfoBarManager(this);
+
+    public CommandManager CommandManager => _commandManager ??= new CommandManager(this);
+
+    public ChatManager ChatManager => _chatManager ??= new ChatManager(this);
+
+    public DelayedObjectClickManager DelayedObjectClickManager => _delayedObjectClickManager ??= new DelayedObjectClickManager(this);
+
+    public BoatMovingManager BoatMovingManager => _boatMovingManager ??= new BoatMovingManager(this);
+}

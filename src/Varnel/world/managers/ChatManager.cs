@@ -1,0 +1,12 @@
+namespace Varnel.Game.Managers;
+
+/// <summary>The conference chat's channels; they come with the chat window.</summary>
+public sealed class ChatManager(World world)
+{
+    public World World { get; } = world;
+
+    /// <summary>Forgets all chat channels.</summary>
+    public void Clear()
+    {
+    }
+}

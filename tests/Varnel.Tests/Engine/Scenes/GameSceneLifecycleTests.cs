@@ -1,0 +1,213 @@
+using System.Net.Sockets;
+using Microsoft.Xna.Framework;
+using Varnel.Configuration;
+using Varnel.Engine;
+using Varnel.Engine.Scenes;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
+using Varnel.Network;
+
+namespace Varnel.Tests.Engine.Scenes;
+
+[Collection("Console")]
+public sealed class GameSceneLifecycleTests
+{
+    [Fact]
+    public void Load_TakesTheViewportFromTheProfile_AndUnloadWritesItBack()
+    {
+        using var w = new SceneWorld(load: false);
+        w.Profile.GameWindowPosition = new Point(-20, 30);
+        w.Profile.GameWindowSize = new Point(640, 500);
+        w.Profile.DefaultScale = 1.5f;
+        w.Profile.ContainersScale = 150;
+
+        w.Client.Game.SetScene(w.Scene);
+
+        Assert.True(w.Scene.IsLoaded);
+        Assert.Equal(new Rectangle(0, 30, 640, 500), w.Scene.Camera.Bounds);
+        Assert.Equal(1.5f, w.Scene.Camera.Zoom, 3);
+        Assert.Equal(1.5f, UIManager.ContainerScale, 3);
+        Assert.Equal(new Point(GameScene.MinimumViewportWidth, GameScene.MinimumViewportHeight), w.Client.Game.WindowMinimumSize);
+        Assert.Equal(UIManager.Gumps.Last!.Value, Assert.Single(UIManager.Gumps.OfType<WorldViewportGump>()));
+        Assert.Single(UIManager.Gumps.OfType<TopBarGump>());
+
+        w.Scene.Camera.Bounds = new Rectangle(12, 14, 700, 520);
+        w.Scene.Camera.Zoom = 2f;
+        w.Client.Game.SetScene(null);
+
+        Assert.Equal(new Point(12, 14), w.Profile.GameWindowPosition);
+        Assert.Equal(new Point(700, 520), w.Profile.GameWindowSize);
+        Assert.Equal(2f, w.Profile.DefaultScale, 3);
+        Assert.Null(ProfileManager.CurrentProfile);
+        Assert.Empty(UIManager.Gumps);
+        Assert.False(w.World.InGame);
+        Assert.False(w.Socket.IsConnected);
+        Assert.Equal("Varnel - " + VRNEnviroment.Version, w.Client.Game.Window.Title);
+    }
+
+    [Fact]
+    public void Load_WithTheTopBarDisabled_OpensNoTopBar()
+    {
+        using var w = new SceneWorld(load: false);
+        w.Profile.TopbarGumpIsDisabled = true;
+
+        w.Client.Game.SetScene(w.Scene);
+
+        Assert.Empty(UIManager.Gumps.OfType<TopBarGump>());
+    }
+
+    [Fact]
+    public void Unload_OnADestroyedScene_DoesNothing()
+    {
+        using var w = new SceneWorld();
+        w.Client.Game.SetScene(null);
+        Assert.True(w.Scene.IsDestroyed);
+
+        // A new session in the same world: a second unload of the old scene must not tear it down.
+        ProfileManager.SetCurrentForTests(w.Profile);
+        w.Profile.GameWindowPosition = new Point(77, 88);
+        w.World.CreatePlayer(0x1234);
+        w.World.MapIndex = 0;
+        UIManager.Add(new TopBarGumpProbe(w.World));
+
+        w.Scene.Unload();
+
+        Assert.Same(w.Profile, ProfileManager.CurrentProfile);
+        Assert.Equal(new Point(77, 88), w.Profile.GameWindowPosition);
+        Assert.True(w.World.InGame);
+        Assert.Single(UIManager.Gumps);
+    }
+
+    [Fact]
+    public void Unload_SwallowsAPlugInFailure_AndStillClearsTheSession()
+    {
+        using var w = new SceneWorld();
+        Plugin.DisconnectedForTests = () => throw new InvalidOperationException("plug-in broke");
+
+        w.Client.Game.SetScene(null);
+
+        Assert.True(w.Scene.IsDestroyed);
+        Assert.False(w.World.InGame);
+        Assert.Null(ProfileManager.CurrentProfile);
+    }
+
+    [Fact]
+    public void MapCleanup_RunsFirstAfter5000Ms_ThenEvery500Ms()
+    {
+        using var w = new SceneWorld(60, 60);
+        var map = w.World.Map!;
+
+        // A chunk far from the player that counts as idle whenever the cleanup looks at it.
+        bool StaleChunkSurvives(int frames)
+        {
+            map.GetChunk(0, 0)!.LastAccessTime = long.MinValue / 2;
+            w.RunFrames(frames);
+            return map.GetChunk(0, 0, false) != null;
+        }
+
+        Assert.True(StaleChunkSurvives(240)); // 4800 ms
+        Assert.False(StaleChunkSurvives(12)); // past 5000 ms
+        Assert.True(StaleChunkSurvives(20)); // 400 ms later
+        Assert.False(StaleChunkSurvives(6)); // past 500 ms
+    }
+
+    [Fact]
+    public void Ping_IsSentAtMostOncePer1000Ms()
+    {
+        using var w = new SceneWorld();
+        w.RunFrames(1);
+        Assert.Equal(1u, w.Socket.Statistics.TotalPacketsSent);
+
+        w.RunFrames(50); // 1000 ms: the next one is due only after that
+        Assert.Equal(1u, w.Socket.Statistics.TotalPacketsSent);
+
+        w.RunFrames(1);
+        Assert.Equal(2u, w.Socket.Statistics.TotalPacketsSent);
+    }
+
+    [Fact]
+    public void Ping_IsNotSentOutsideTheGame()
+    {
+        using var w = new SceneWorld();
+        w.World.MapIndex = -1;
+
+        w.RunFrames(120);
+
+        Assert.Equal(0u, w.Socket.Statistics.TotalPacketsSent);
+    }
+
+    [Fact]
+    public void Disconnect_WithoutReconnect_ShowsTheMessageBox_AndItsConfirmationReturnsToLogin()
+    {
+        using var w = new SceneWorld();
+
+        w.Socket.Fail(SocketError.ConnectionReset);
+
+        MessageBoxGump box = Assert.Single(UIManager.Gumps.OfType<MessageBoxGump>());
+        Assert.Same(box, UIManager.Gumps.First!.Value);
+        Assert.Contains("Connection Reset", box.Message, StringComparison.Ordinal);
+        Assert.Same(w.Scene, w.Client.Game.Scene);
+
+        w.RunFrames(3);
+        Assert.Same(w.Scene, w.Client.Game.Scene);
+
+        box.Answer(true);
+
+        LoginScene login = Assert.IsType<LoginScene>(w.Client.Game.Scene);
+        Assert.False(login.Reconnect);
+        Assert.True(w.Scene.IsDestroyed);
+    }
+
+    [Fact]
+    public void Disconnect_WithReconnect_SwitchesToAReconnectingLoginOnTheNextUpdate()
+    {
+        using var w = new SceneWorld();
+        Settings.GlobalSettings.Reconnect = true;
+
+        w.Socket.Fail(SocketError.ConnectionReset);
+
+        Assert.Empty(UIManager.Gumps.OfType<MessageBoxGump>());
+        Assert.Same(w.Scene, w.Client.Game.Scene);
+
+        w.RunFrames(1);
+
+        LoginScene login = Assert.IsType<LoginScene>(w.Client.Game.Scene);
+        Assert.True(login.Reconnect);
+        Assert.True(w.Scene.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void RequestQuitGame_Yes_LogsOutThroughTheServerOnlyWhenItOffersThat(bool serverLogout, bool expectLogin)
+    {
+        using var w = new SceneWorld();
+        if (serverLogout)
+        {
+            w.World.ClientFeatures.Flags = Varnel.Game.Data.CharacterListFlags.CLF_OWERWRITE_CONFIGURATION_BUTTON;
+        }
+
+        w.Scene.RequestQuitGame();
+        Assert.Single(UIManager.Gumps.OfType<QuestionGump>()).Answer(true);
+
+        Assert.Equal(serverLogout, w.Scene.DisconnectionRequested);
+        Assert.Equal(serverLogout ? 1 : 0, w.SentWithId(0xD1));
+        Assert.Equal(expectLogin, w.Client.Game.Scene is LoginScene);
+        Assert.Equal(serverLogout, w.Socket.IsConnected);
+    }
+
+    [Fact]
+    public void RequestQuitGame_No_ChangesNothing()
+    {
+        using var w = new SceneWorld();
+
+        w.Scene.RequestQuitGame();
+        Assert.Single(UIManager.Gumps.OfType<QuestionGump>()).Answer(false);
+
+        Assert.Same(w.Scene, w.Client.Game.Scene);
+        Assert.True(w.Socket.IsConnected);
+        Assert.Empty(w.Sent);
+    }
+
+    private sealed class TopBarGumpProbe(Varnel.Game.World world) : Gump(world, 0, 0);
+}

@@ -1,0 +1,75 @@
+using Varnel.Configuration;
+using Varnel.Core;
+using Varnel.Engine;
+using Varnel.Engine.Input;
+using Varnel.Engine.Scenes;
+using Varnel.Game;
+using Varnel.Game.Managers;
+using Varnel.Network;
+using Varnel.Tests.Game;
+using Varnel.Tests.Network;
+
+namespace Varnel.Tests.Engine.Scenes;
+
+/// <summary>
+/// A headless client with a game scene made current on a connected scripted socket; packets the builders send are recorded.
+/// Touches the engine's statics: tests using it belong to the "Console" collection.
+/// </summary>
+internal sealed class SceneWorld : IDisposable
+{
+    public SceneWorld(ushort playerX = 40, ushort playerY = 40, bool load = true)
+    {
+        Client = new ClientWorld(new WorldBuilder(), playerX, playerY, 0);
+        UIManager.ResetForTests();
+        Mouse.ResetForTests();
+        Keyboard.ResetForTests();
+        Plugin.ResetForTests();
+        NetClientExt.Sender = (_, message, _, _) => Sent.Add(message.ToArray());
+
+        // The player actions send on the client's one connection; the builders need its packet table.
+        NetClient.Socket.Load(ClientVersion.CV_7010400, 0);
+
+        FakeTransport? made = null;
+        Socket = new NetClient(kind => made = new FakeTransport(kind));
+        Socket.Load(ClientVersion.CV_7010400, 0);
+        Socket.Connect("127.0.0.1", 2593);
+        Transport = made!;
+
+        Scene = new GameScene(Client.World) { Socket = Socket };
+        if (load)
+        {
+            Client.Game.SetScene(Scene);
+        }
+    }
+
+    public ClientWorld Client { get; }
+
+    public GameScene Scene { get; }
+
+    public NetClient Socket { get; }
+
+    public FakeTransport Transport { get; }
+
+    public World World => Client.World;
+
+    public Profile Profile => Client.Profile;
+
+    /// <summary>Packets sent through the builders, first byte the packet id.</summary>
+    public List<byte[]> Sent { get; } = [];
+
+    public int SentWithId(byte id) => Sent.Count(p => p.Length > 0 && p[0] == id);
+
+    public void RunFrames(int count, int milliseconds = 20) => Client.RunFrames(count, milliseconds);
+
+    public void Dispose()
+    {
+        Client.Game.SetScene(null);
+        NetClientExt.ResetForTests();
+        Plugin.ResetForTests();
+        UIManager.ResetForTests();
+        Mouse.ResetForTests();
+        Keyboard.ResetForTests();
+        Settings.GlobalSettings.Reconnect = false;
+        Client.Dispose();
+    }
+}
