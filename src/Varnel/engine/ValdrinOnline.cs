@@ -178,8 +178,13 @@ public sealed class ValdrinOnline
         var manager = new QelFileManager(version, folder);
         FileManager = manager;
         manager.Load(settings.UseVerdata, settings.Language, settings.MapsLayouts ?? string.Empty);
+        Game.Data.StaticFilters.Load(manager.TileData);
     }
 
     /// <summary>Closes the data files.</summary>
-    public void Unload() => FileManager?.Dispose();
+    public void Unload()
+    {
+        FileManager?.Dispose();
+        Game.Data.StaticFilters.Unload();
+    }
 }

@@ -61,6 +61,20 @@ internal sealed class WorldBuilder : IDisposable
         public const ushort NoDiagonalAnimated = 0x2A;
         public const ushort Awning = 0x2D;
 
+        // Graphics the forged art has pictures for (land 0-11, statics 0-11), for drawing tests.
+        // Land: 5 keeps the default record (flat), 6 has a texture map, 7 is wet without one.
+        public const ushort ArtLand = 5;
+        public const ushort ArtTexturedLand = 6;
+        public const ushort ArtWaterLand = 7;
+
+        // Statics: 5 (a 39 x 59 ellipse) keeps the default record; 9 is marked a tree by the tests' own tree list.
+        public const ushort ArtFoliage = 4;
+        public const ushort ArtPlain = 5;
+        public const ushort ArtLight = 6;
+        public const ushort ArtWet = 7;
+        public const ushort ArtPartialHue = 8;
+        public const ushort ArtTree = 9;
+
         // Scenery with pictures of their own in the forged art (see ArtForge): two wall faces, a roof tile, a tree, a lamp post.
         public const ushort WallEast = ArtForge.WallEast;
         public const ushort WallSouth = ArtForge.WallSouth;
@@ -192,6 +206,8 @@ internal sealed class WorldBuilder : IDisposable
             {
                 Tiles.Textured => (TileFlag.None, (ushort)1),
                 Tiles.Water => (TileFlag.Wet, (ushort)0),
+                Tiles.ArtTexturedLand => (TileFlag.None, (ushort)1),
+                Tiles.ArtWaterLand => (TileFlag.Wet, (ushort)0),
                 _ => (TileFlag.None, EmptyTexture),
             };
             BinaryPrimitives.WriteUInt64LittleEndian(span[at..], (ulong)flags);
@@ -222,6 +238,10 @@ internal sealed class WorldBuilder : IDisposable
                 Tiles.NoDiagonal => (TileFlag.NoDiagonal, (byte)0, "corner"),
                 Tiles.NoDiagonalAnimated => (TileFlag.NoDiagonal | TileFlag.Animation, (byte)0, "flame"),
                 Tiles.Awning => (TileFlag.NoShoot, (byte)1, "awning"),
+                Tiles.ArtFoliage => (TileFlag.Foliage, (byte)0, "bush"),
+                Tiles.ArtLight => (TileFlag.LightSource, (byte)0, "lamp"),
+                Tiles.ArtWet => (TileFlag.Wet, (byte)0, "fountain"),
+                Tiles.ArtPartialHue => (TileFlag.PartialHue, (byte)0, "robe"),
                 _ => (TileFlag.None, (byte)0, "plain"),
             };
             BinaryPrimitives.WriteUInt64LittleEndian(span[at..], (ulong)flags);

@@ -122,10 +122,6 @@ public sealed partial class Land : GameObject
         _ => Z,
     };
 
-    public override bool CheckMouseSelection() => IsStretched
-        ? SelectedObject.IsPointInStretchedLand(ref YOffsets, RealScreenPosition.X, RealScreenPosition.Y + Z * 4)
-        : SelectedObject.IsPointInLand(RealScreenPosition.X, RealScreenPosition.Y);
-
     private int TextureLength()
     {
         QelFileMul? file = World.Qel?.Texmaps.File;

@@ -1,4 +1,5 @@
 using Varnel.Data;
+using Varnel.Game.Data;
 
 namespace Varnel.Game.GameObjects;
 
@@ -35,10 +36,11 @@ public sealed partial class Multi : GameObject
     }
 
     /// <summary>Season graphics come with the season table; until then the component's own graphic stands.</summary>
-    public override void UpdateGraphicBySeason() => Graphic = _originalGraphic;
+    public override void UpdateGraphicBySeason()
+    {
+        Graphic = _originalGraphic;
+        IsVegetation = StaticFilters.IsVegetation(Graphic);
+    }
 
     public override bool TransparentTest(int z) => SceneryRules.TransparentTest(Z, ItemData.Height, _canBeTransparent, z);
-
-    /// <summary>Components are hit-tested on their art pixels, which the art picker of the renderer answers.</summary>
-    public override bool CheckMouseSelection() => false;
 }

@@ -1,4 +1,5 @@
 using Varnel.Data;
+using Varnel.Game.Data;
 
 namespace Varnel.Game.GameObjects;
 
@@ -34,12 +35,10 @@ public sealed partial class Static : GameObject
     {
         Graphic = OriginalGraphic;
         AllowedToDraw = CanBeDrawn(World, Graphic);
+        IsVegetation = StaticFilters.IsVegetation(Graphic);
     }
 
     public void SetGraphic(ushort graphic) => Graphic = graphic;
 
     public override bool TransparentTest(int z) => SceneryRules.TransparentTest(Z, ItemData.Height, _canBeTransparent, z);
-
-    /// <summary>Statics are hit-tested on their art pixels, which the art picker of the renderer answers.</summary>
-    public override bool CheckMouseSelection() => false;
 }
