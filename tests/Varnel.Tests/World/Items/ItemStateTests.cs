@@ -157,7 +157,9 @@ public sealed class ItemStateTests
         Item house = WorldBuilder.AddItem(world, 0x4000_0010, 20, 20, 0, 7);
         house.IsMulti = true;
         house.LoadMulti();
-        Multi first = world.HouseManager.TryGetHouse(house.Serial, out House? record) ? record!.Components[0] : null!;
+        Assert.True(world.HouseManager.TryGetHouse(house.Serial, out House? found));
+        House record = found!;
+        Multi first = record.Components[0];
 
         house.LoadMulti();
 
