@@ -63,6 +63,8 @@ public partial class World
 
     public TargetManager TargetManager { get; } = new();
 
+    public CorpseManager CorpseManager { get; } = new();
+
     public Weather Weather { get; } = new();
 
     public WorldTextManager WorldTextManager => _worldTextManager ??= new WorldTextManager(this);

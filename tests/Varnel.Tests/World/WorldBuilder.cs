@@ -26,6 +26,11 @@ internal sealed class WorldBuilder : IDisposable
     private readonly List<(int X, int Y, ushort Graphic, sbyte Z, ushort Hue)> _statics = [];
     private readonly List<QelFileManager> _managers = [];
     private int _mapBlocks = FacetBlocks * FacetBlocks;
+    private readonly Dictionary<ushort, (TileFlag Flags, byte Weight, byte Layer, ushort AnimId, string Name)> _extraTiles = [];
+    private readonly List<(string Idx, int Number, int Source)> _aliases = [];
+    private readonly List<(int Id, MultiInfo[] Parts)> _multis = [];
+    private readonly List<(ushort Graphic, byte Interval, byte Count, sbyte[] Frames)> _loops = [];
+    private readonly List<(ushort Body, int From, int To)> _animationGroups = [];
 
     public WorldBuilder()
     {
@@ -113,6 +118,48 @@ internal sealed class WorldBuilder : IDisposable
         return this;
     }
 
+    /// <summary>Writes a static tile record of the test's own (graphics beyond the fixed table grow the table).</summary>
+    public WorldBuilder Tile(ushort graphic, TileFlag flags, byte weight = 0, byte layer = 0, ushort animId = 0, string name = "item")
+    {
+        _extraTiles[graphic] = (flags, weight, layer, animId, name);
+        return this;
+    }
+
+    /// <summary>Makes static art <paramref name="graphic"/> show the forged picture of static <paramref name="picture"/>.</summary>
+    public WorldBuilder ArtAlias(ushort graphic, ushort picture)
+    {
+        _aliases.Add(("artidx.mul", 0x4000 + graphic, 0x4000 + picture));
+        return this;
+    }
+
+    /// <summary>Makes gump <paramref name="gump"/> show the forged gump <paramref name="picture"/>.</summary>
+    public WorldBuilder GumpAlias(int gump, int picture)
+    {
+        _aliases.Add(("gumpidx.mul", gump, picture));
+        return this;
+    }
+
+    /// <summary>Adds a multi's component list under <paramref name="id"/>.</summary>
+    public WorldBuilder Multi(int id, params MultiInfo[] parts)
+    {
+        _multis.Add((id, parts));
+        return this;
+    }
+
+    /// <summary>Overwrites the animated-static record of <paramref name="graphic"/>, growing the file to reach it.</summary>
+    public WorldBuilder AnimLoop(ushort graphic, byte interval, byte count, params sbyte[] frames)
+    {
+        _loops.Add((graphic, interval, count, frames));
+        return this;
+    }
+
+    /// <summary>Gives group <paramref name="to"/> of a forged body (the human or the horse) the frames of group <paramref name="from"/>.</summary>
+    public WorldBuilder CopyAnimationGroup(ushort body, int from, int to)
+    {
+        _animationGroups.Add((body, from, to));
+        return this;
+    }
+
     /// <summary>Cuts the map file after <paramref name="blocks"/> whole blocks and half of the next.</summary>
     public WorldBuilder TruncateMap(int blocks)
     {
@@ -124,8 +171,9 @@ internal sealed class WorldBuilder : IDisposable
     public void WriteData()
     {
         new DataSetWriter(new ForgeOptions { Size = ForgeSize.Small }).Write(Path);
-        File.WriteAllBytes(System.IO.Path.Combine(Path, "tiledata.mul"), TileData());
+        File.WriteAllBytes(System.IO.Path.Combine(Path, "tiledata.mul"), TileData(_extraTiles));
         WriteFacet();
+        WriteExtras();
     }
 
     /// <summary>Forges the folder, writes the laid-out facet and loads the manager.</summary>
@@ -187,11 +235,97 @@ internal sealed class WorldBuilder : IDisposable
     // A texture number the forged texture maps leave empty, so land that names it is never stretched.
     private const ushort EmptyTexture = 11;
 
-    private static byte[] TileData()
+    private void WriteExtras()
+    {
+        foreach ((string idx, int number, int source) in _aliases)
+        {
+            string path = System.IO.Path.Combine(Path, idx);
+            byte[] records = File.ReadAllBytes(path);
+            int count = Math.Max(records.Length / 12, number + 1);
+            byte[] grown = new byte[count * 12];
+            records.CopyTo(grown, 0);
+            for (int n = records.Length / 12; n < count; n++)
+            {
+                BinaryPrimitives.WriteUInt32LittleEndian(grown.AsSpan(n * 12), 0xFFFFFFFF);
+                BinaryPrimitives.WriteInt32LittleEndian(grown.AsSpan(n * 12 + 4), -1);
+                BinaryPrimitives.WriteInt32LittleEndian(grown.AsSpan(n * 12 + 8), -1);
+            }
+
+            grown.AsSpan(source * 12, 12).CopyTo(grown.AsSpan(number * 12));
+            File.WriteAllBytes(path, grown);
+        }
+
+        foreach ((int id, MultiInfo[] parts) in _multis)
+        {
+            string mul = System.IO.Path.Combine(Path, "multi.mul");
+            string idx = System.IO.Path.Combine(Path, "multi.idx");
+            byte[] data = File.ReadAllBytes(mul);
+            byte[] records = File.ReadAllBytes(idx);
+            var added = new byte[parts.Length * 16];
+            for (int i = 0; i < parts.Length; i++)
+            {
+                Span<byte> r = added.AsSpan(i * 16);
+                BinaryPrimitives.WriteUInt16LittleEndian(r, parts[i].ID);
+                BinaryPrimitives.WriteInt16LittleEndian(r[2..], parts[i].X);
+                BinaryPrimitives.WriteInt16LittleEndian(r[4..], parts[i].Y);
+                BinaryPrimitives.WriteInt16LittleEndian(r[6..], parts[i].Z);
+                BinaryPrimitives.WriteUInt32LittleEndian(r[8..], parts[i].IsVisible ? 1u : 0u);
+            }
+
+            byte[] grown = new byte[Math.Max(records.Length, (id + 1) * 12)];
+            records.CopyTo(grown, 0);
+            BinaryPrimitives.WriteUInt32LittleEndian(grown.AsSpan(id * 12), (uint)data.Length);
+            BinaryPrimitives.WriteInt32LittleEndian(grown.AsSpan(id * 12 + 4), added.Length);
+            BinaryPrimitives.WriteInt32LittleEndian(grown.AsSpan(id * 12 + 8), 0);
+            File.WriteAllBytes(mul, [.. data, .. added]);
+            File.WriteAllBytes(idx, grown);
+        }
+
+        if (_loops.Count > 0)
+        {
+            string path = System.IO.Path.Combine(Path, "animdata.mul");
+            byte[] file = File.ReadAllBytes(path);
+            foreach ((ushort graphic, byte interval, byte count, sbyte[] frames) in _loops)
+            {
+                int at = 4 + graphic * 68 + graphic / 8 * 4;
+                if (file.Length < at + 68)
+                {
+                    Array.Resize(ref file, (graphic / 8 + 1) * (4 + 8 * 68));
+                }
+
+                file.AsSpan(at, 68).Clear();
+                for (int i = 0; i < frames.Length; i++)
+                {
+                    file[at + i] = (byte)frames[i];
+                }
+
+                file[at + 65] = count;
+                file[at + 66] = interval;
+            }
+
+            File.WriteAllBytes(path, file);
+        }
+
+        foreach ((ushort body, int from, int to) in _animationGroups)
+        {
+            string path = System.IO.Path.Combine(Path, "anim.idx");
+            byte[] file = File.ReadAllBytes(path);
+            long start = body >= 400 ? body * 2100L - 420000 : body * 780L + 108000;
+            file.AsSpan((int)(start + from * 60), 60).CopyTo(file.AsSpan((int)(start + to * 60)));
+            File.WriteAllBytes(path, file);
+        }
+    }
+
+    private static byte[] TileData(Dictionary<ushort, (TileFlag Flags, byte Weight, byte Layer, ushort AnimId, string Name)> extra)
     {
         const int landRecord = 30;
         const int staticRecord = 41;
-        const int statics = 256;
+        int statics = 256;
+        foreach (ushort graphic in extra.Keys)
+        {
+            statics = Math.Max(statics, (graphic / 32 + 1) * 32);
+        }
+
         byte[] bytes = new byte[512 * (4 + 32 * landRecord) + statics / 32 * (4 + 32 * staticRecord)];
         Span<byte> span = bytes;
         int at = 0;
@@ -244,6 +378,14 @@ internal sealed class WorldBuilder : IDisposable
                 Tiles.ArtPartialHue => (TileFlag.PartialHue, (byte)0, "robe"),
                 _ => (TileFlag.None, (byte)0, "plain"),
             };
+            if (extra.TryGetValue((ushort)n, out var own))
+            {
+                (flags, name) = (own.Flags, own.Name);
+                span[at + 8] = own.Weight;
+                span[at + 9] = own.Layer;
+                BinaryPrimitives.WriteUInt16LittleEndian(span[(at + 8 + 6)..], own.AnimId);
+            }
+
             BinaryPrimitives.WriteUInt64LittleEndian(span[at..], (ulong)flags);
             span[at + 8 + 1] = n == Tiles.LampPost ? Tiles.LampLight : (byte)0;
             span[at + 8 + 12] = height;

@@ -1,13 +1,99 @@
+using System.Runtime.CompilerServices;
+using Varnel.Configuration;
+using Varnel.Core;
+using Varnel.Data;
+using Varnel.Engine;
+
 namespace Varnel.Game.Managers;
 
 /// <summary>Advances the frames of animated statics (the art offset their drawing adds).</summary>
 public sealed class AnimatedStaticsManager
 {
+    private const int WakeInterval = 250;
+    private const int FirstStaticArt = 0x4000;
+    private const int MaxFrames = 64;
+
+    private readonly FastList<StaticAnimationInfo> _staticInfos = new();
+    private uint _processTime;
+
+    /// <summary>Lists every animated static graphic whose frame record lies inside the animation data file.</summary>
     public void Initialize()
     {
+        QelFileManager? files = Client.Game?.Qel.FileManager;
+        QelFile? animData = files?.AnimData.AnimDataFile;
+        StaticTiles[]? tiles = files?.TileData.StaticData;
+        if (animData == null || tiles == null)
+        {
+            return;
+        }
+
+        for (int g = 0; g < tiles.Length && g <= ushort.MaxValue; g++)
+        {
+            if (tiles[g].IsAnimated && AnimDataLoader.GetRecordOffset((ushort)g) <= animData.Length - AnimDataFrame.SizeOf)
+            {
+                _staticInfos.Add(new StaticAnimationInfo { Index = (ushort)g, IsField = FieldGraphics.IsField((ushort)g) });
+            }
+        }
     }
 
-    public void Process()
+    public unsafe void Process()
     {
+        QelFileManager? files = Client.Game?.Qel.FileManager;
+        if (_staticInfos.Length == 0 || _processTime >= Time.Ticks || files?.AnimData.AnimDataFile == null)
+        {
+            return;
+        }
+
+        Profile? profile = ProfileManager.CurrentProfile;
+        bool fieldsAnimate = profile == null || profile.FieldsType == 0;
+        QelFile? art = files.Arts.File;
+        uint now = Time.Ticks;
+        uint next = now + WakeInterval;
+        StaticAnimationInfo[] infos = _staticInfos.Buffer;
+        for (int i = 0; i < _staticInfos.Length; i++)
+        {
+            ref StaticAnimationInfo info = ref infos[i];
+            if (info.IsField && !fieldsAnimate)
+            {
+                info.AnimIndex = 0;
+                continue;
+            }
+
+            if (info.Time < now)
+            {
+                AnimDataFrame frame = files.AnimData.CalculateCurrentGraphic(info.Index);
+                info.Time = now + (frame.FrameInterval > 0 ? frame.FrameInterval * 100u + 1 : 100u);
+                int entry = info.Index + FirstStaticArt;
+
+                // A record holds 64 frames whatever its count says.
+                int count = Math.Min((int)frame.FrameCount, MaxFrames);
+                if (info.AnimIndex < count && HasArt(art, entry))
+                {
+                    art!.Entries[entry].AnimOffset = frame.FrameData[info.AnimIndex];
+                    info.AnimIndex++;
+                }
+
+                if (info.AnimIndex >= count)
+                {
+                    info.AnimIndex = 0;
+                }
+            }
+
+            next = Math.Min(next, info.Time);
+        }
+
+        _processTime = next;
+    }
+
+    // Only an entry with data: every number without one shares a single empty record, which must stay untouched.
+    private static bool HasArt(QelFile? art, int entry) =>
+        art != null && entry < art.Entries.Length && Unsafe.AreSame(ref art.Entries[entry], ref art.GetValidRefEntry(entry));
+
+    private struct StaticAnimationInfo
+    {
+        public uint Time;
+        public ushort Index;
+        public byte AnimIndex;
+        public bool IsField;
     }
 }

@@ -12,6 +12,10 @@ public sealed class TargetManager
 
     public uint LastAttack { get; set; }
 
+    public uint SelectedTarget { get; set; }
+
+    public uint NewTargetSystemSerial { get; set; }
+
     public void Reset()
     {
         IsTargeting = false;

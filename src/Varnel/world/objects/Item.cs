@@ -1,10 +1,11 @@
 using Microsoft.Xna.Framework;
 using Varnel.Data;
+using Varnel.Engine;
+using Varnel.Renderer.Animations;
 
 namespace Varnel.Game.GameObjects;
 
 /// <summary>An item of the world: on the ground, worn, or inside a container.</summary>
-/// <remarks>Animation, multi loading and drawing come with the item renderer; this is the state the world keeps.</remarks>
 public partial class Item : Entity
 {
     private bool _isMulti;
@@ -20,9 +21,12 @@ public partial class Item : Entity
     public bool Opened { get; set; }
 
     public ushort Amount;
-
-    /// <summary>The light number the server sent with the item.</summary>
+    public bool IsDamageable;
     public byte LightID;
+    public uint Price;
+
+    /// <summary>For a corpse: the death is drawn with the second death animation.</summary>
+    public bool UsedLayer;
 
     /// <summary>The layer the item is worn on; <see cref="Layer.Invalid"/> when it is not worn.</summary>
     public Layer Layer;
@@ -49,8 +53,10 @@ public partial class Item : Entity
 
     public bool IsCorpse => Graphic == 0x2006;
 
-    /// <summary>False for a movable item (flag 0x20), else whether its tile data weighs more than 90.</summary>
+    /// <summary>Fixed in place: not movable and too heavy to lift.</summary>
     public bool IsLocked => (Flags & Flags.Movable) == 0 && ItemData.Weight > 90;
+
+    public bool IsLootable => ItemData.Layer is not ((byte)Layer.Hair or (byte)Layer.Beard or (byte)Layer.Face) && Graphic != 0;
 
     public bool OnGround => unchecked((int)Container) < 1;
 
@@ -100,11 +106,203 @@ public partial class Item : Entity
 
     public static Item Create(World world, uint serial) => new(world, serial);
 
-    public override bool CheckMouseSelection() => false;
+    public override void Update()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        base.Update();
+        ProcessAnimation();
+    }
+
+    public override void Destroy()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        // The item's windows close with it once windows exist; until then only the mark is dropped.
+        Opened = false;
+        base.Destroy();
+    }
+
+    public override void CheckGraphicChange(byte animIndex = 0)
+    {
+        if (IsMulti)
+        {
+            if (!WantUpdateMulti)
+            {
+                return;
+            }
+
+            if (MultiDistanceBonus != 0 && !World.HouseManager.IsHouseInRange(Serial, World.ClientViewRange))
+            {
+                return;
+            }
+
+            LoadMulti();
+            AllowedToDraw = MultiGraphic > 2;
+        }
+        else if (IsCorpse)
+        {
+            AnimIndex = 99;
+            if (((byte)Direction & 0x80) != 0)
+            {
+                UsedLayer = true;
+                Direction = (Direction)((byte)Direction & 0x7F);
+            }
+            else
+            {
+                UsedLayer = false;
+            }
+
+            Layer = (Layer)(byte)Direction;
+            AllowedToDraw = true;
+        }
+        else
+        {
+            AllowedToDraw = CanBeDrawn(World, Graphic);
+        }
+    }
+
+    /// <summary>Builds the multi's components from its component list and places them on their tiles.</summary>
+    public void LoadMulti()
+    {
+        WantUpdateMulti = false;
+        if (World.HouseManager.TryGetHouse(Serial, out House? house) && house != null)
+        {
+            // Clearing marks the multi for another rebuild at its next graphic check.
+            house.ClearComponents(false);
+        }
+        else
+        {
+            house = new House(World, Serial, 0, false);
+            World.HouseManager.Add(Serial, house);
+        }
+
+        List<MultiInfo>? records = World.Qel?.Multis.GetMultis(Graphic);
+        int minX = 0, minY = 0, maxX = 0, maxY = 0;
+        bool movable = false;
+        bool itemMovable = ItemData.IsMultiMovable;
+        if (records != null)
+        {
+            for (int i = 0; i < records.Count; i++)
+            {
+                MultiInfo record = records[i];
+                minX = Math.Min(minX, record.X);
+                maxX = Math.Max(maxX, record.X);
+                minY = Math.Min(minY, record.Y);
+                maxY = Math.Max(maxY, record.Y);
+                if (!record.IsVisible)
+                {
+                    if (i == 0)
+                    {
+                        MultiGraphic = record.ID;
+                    }
+
+                    continue;
+                }
+
+                Multi m = Multi.Create(World, record.ID);
+                m.MultiOffsetX = record.X;
+                m.MultiOffsetY = record.Y;
+                m.MultiOffsetZ = record.Z;
+                m.AlphaHue = 255;
+                m.IsCustom = false;
+                m.Hue = Hue;
+                m.State = CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_DONT_REMOVE;
+                m.IsMovable = itemMovable;
+                m.X = unchecked((ushort)(X + record.X));
+                m.Y = unchecked((ushort)(Y + record.Y));
+                m.Z = unchecked((sbyte)(Z + record.Z));
+                m.UpdateScreenPosition();
+                m.AddToTile(m.X, m.Y);
+                house.Components.Add(m);
+                movable |= m.ItemData.IsMultiMovable;
+            }
+        }
+
+        MultiInfo = new Rectangle(minX, minY, maxX, maxY);
+        if (movable)
+        {
+            foreach (Multi m in house.Components)
+            {
+                m.IsMovable = true;
+            }
+        }
+
+        MultiDistanceBonus = Math.Max(Math.Max(Math.Abs(minX), maxX), Math.Max(Math.Abs(minY), maxY));
+        house.Bounds = MultiInfo.Value;
+    }
+
+    public override ushort GetGraphicForAnimation()
+    {
+        if (Layer == Layer.Mount)
+        {
+            switch (Graphic)
+            {
+                case 0x3E9B:
+                case 0x3E9D:
+                    return 0x00C0;
+                case 0x3E9C:
+                    return 0x00BF;
+            }
+
+            ushort animId = ItemData.AnimID;
+            return animId != 0 ? animId : Graphic;
+        }
+
+        return IsCorpse ? Amount : Graphic;
+    }
 
     public override void ProcessAnimation(bool evaluate = false)
     {
+        if (!IsCorpse || LastAnimationChangeTime >= Time.Ticks)
+        {
+            return;
+        }
+
+        Animations? animations = Client.Game?.Qel.Animations;
+        AnimationsLoader? loader = World.Qel?.Animations;
+        ushort body = GetGraphicForAnimation();
+        if (animations != null && loader != null && body < animations.MaxAnimationCount)
+        {
+            byte d = (byte)Layer;
+            byte direction = d < 8 ? s_corpseDirections[d] : d;
+            if (direction <= 4)
+            {
+                byte group = CorpseDeathGroup(animations, loader, ref body);
+                int count = animations.GetAnimationFrames(body, group, direction, out _, out _, false, true).Length;
+                if (count > 0)
+                {
+                    int next = AnimIndex + (ExecuteAnimation ? 1 : 0);
+                    if (next >= count)
+                    {
+                        next = count - 1;
+                    }
+
+                    AnimIndex = (byte)(next % count);
+                }
+            }
+        }
+
+        LastAnimationChangeTime = Time.Ticks + CorpseFrameDelay;
     }
 
-    public override ushort GetGraphicForAnimation() => Graphic;
+    private const int CorpseFrameDelay = 80;
+
+    // Corpse direction d (0-7) as the stored animation direction.
+    private static readonly byte[] s_corpseDirections = [3, 2, 1, 0, 1, 2, 3, 4];
+
+    /// <summary>Converts a corpse body to the body its frames come from and picks its death group.</summary>
+    private byte CorpseDeathGroup(Animations animations, AnimationsLoader loader, ref ushort body)
+    {
+        animations.LoadBodyEntry(body);
+        animations.ConvertBodyIfNeeded(ref body, false, false, true);
+        animations.LoadBodyEntry(body);
+        return loader.GetDeathAction(body, animations.GetAnimFlags(body), animations.GetAnimType(body), UsedLayer, false);
+    }
 }

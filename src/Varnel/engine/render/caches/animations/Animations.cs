@@ -40,6 +40,22 @@ public sealed class Animations
     public AnimationFlags GetAnimFlags(ushort graphic) =>
         graphic < _dataIndex.Length && _dataIndex[graphic] is { } entry ? entry.Flags : 0;
 
+    /// <summary>Reads a body's index entry now, so that its type, flags and conversions answer before any of its frames was fetched.</summary>
+    public void LoadBodyEntry(ushort graphic)
+    {
+        if (graphic == 0xFFFF)
+        {
+            return;
+        }
+
+        EnsureSize(graphic);
+        if (_dataIndex[graphic] == null)
+        {
+            ushort hue = 0;
+            CreateEntry(graphic, ref hue);
+        }
+    }
+
     public static void GetAnimDirection(ref byte dir, ref bool mirror)
     {
         switch (dir)
