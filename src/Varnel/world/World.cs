@@ -61,6 +61,8 @@ public class World
 
     public TargetManager TargetManager { get; } = new();
 
+    public AuraManager AuraManager { get; } = new();
+
     public Weather Weather { get; } = new();
 
     public string ServerName { get; set; } = "_";

@@ -40,6 +40,16 @@ public sealed class Animations
     public AnimationFlags GetAnimFlags(ushort graphic) =>
         graphic < _dataIndex.Length && _dataIndex[graphic] is { } entry ? entry.Flags : 0;
 
+    /// <summary>Reads a body's table entry now, so that its type and flags are known before any of its frames is fetched.</summary>
+    public void LoadBodyEntry(ushort graphic)
+    {
+        if (graphic < _dataIndex.Length && _dataIndex[graphic] == null)
+        {
+            ushort hue = 0;
+            CreateEntry(graphic, ref hue);
+        }
+    }
+
     public static void GetAnimDirection(ref byte dir, ref bool mirror)
     {
         switch (dir)
