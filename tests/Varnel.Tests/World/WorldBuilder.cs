@@ -59,6 +59,9 @@ internal sealed class WorldBuilder : IDisposable
         public const ushort NoDrawName = 0x28;
         public const ushort NoDiagonal = 0x29;
         public const ushort NoDiagonalAnimated = 0x2A;
+
+        // Worn items drawn with the forged human's frames.
+        public const ushort Garment = 0x2B;
     }
 
     public WorldBuilder Land(int x, int y, sbyte z, ushort graphic = Tiles.Flat)
@@ -206,9 +209,15 @@ internal sealed class WorldBuilder : IDisposable
                 Tiles.NoDrawName => (TileFlag.None, (byte)0, "NoDraw marker"),
                 Tiles.NoDiagonal => (TileFlag.NoDiagonal, (byte)0, "corner"),
                 Tiles.NoDiagonalAnimated => (TileFlag.NoDiagonal | TileFlag.Animation, (byte)0, "flame"),
+                Tiles.Garment => (TileFlag.Wearable, (byte)0, "garment"),
                 _ => (TileFlag.None, (byte)0, "plain"),
             };
             BinaryPrimitives.WriteUInt64LittleEndian(span[at..], (ulong)flags);
+            if (n == Tiles.Garment)
+            {
+                BinaryPrimitives.WriteUInt16LittleEndian(span[(at + 8 + 6)..], AnimationFigures.HumanBody);
+            }
+
             span[at + 8 + 12] = height;
             Encoding.ASCII.GetBytes(name, span.Slice(at + 8 + 13, 20));
             at += staticRecord;
