@@ -18,8 +18,11 @@ public static class AnimationFigures
     /// <summary>The horse's graphic inside anim2 (high layout).</summary>
     public const ushort MountGraphicInAnim2 = 50;
 
-    /// <summary>The one group with frames: walking (group 0 in both layouts).</summary>
+    /// <summary>The group with frames for every figure: walking (group 0 in both layouts).</summary>
     public const int WalkGroup = 0;
+
+    /// <summary>The people group of standing still; the human stands in the pose of its walk.</summary>
+    public const int StandGroup = 4;
 
     /// <summary>Frames per direction.</summary>
     public const int FramesPerDirection = 2;

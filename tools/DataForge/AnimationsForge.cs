@@ -187,14 +187,22 @@ public sealed class AnimationsForge : IDataFileForge
         foreach ((long offset, int groups, ushort body) in bodies)
         {
             int first = (int)(offset / RecordSize);
+            bool stands = body == AnimationFigures.HumanBody;
             for (int d = 0; d < AnimationFigures.Directions; d++)
             {
                 blocks.Add((first + AnimationFigures.WalkGroup * AnimationFigures.Directions + d, DirectionBlock(body, d)));
+                if (stands)
+                {
+                    blocks.Add((first + AnimationFigures.StandGroup * AnimationFigures.Directions + d, DirectionBlock(body, d)));
+                }
             }
 
             for (int r = AnimationFigures.Directions; r < groups * AnimationFigures.Directions; r++)
             {
-                gaps.Add(first + r);
+                if (!stands || r / AnimationFigures.Directions != AnimationFigures.StandGroup)
+                {
+                    gaps.Add(first + r);
+                }
             }
         }
 
@@ -249,6 +257,8 @@ public sealed class AnimationsForge : IDataFileForge
         // The human is zlib packed, the horse packed with zlib and BWT.
         added.Add((0, FrameEntryName(AnimationFigures.HumanBody, AnimationFigures.WalkGroup),
             GroupEntry(AnimationFigures.HumanBody, AnimationFigures.WalkGroup, random.NextUInt64()), CompressionType.Zlib));
+        added.Add((0, FrameEntryName(AnimationFigures.HumanBody, AnimationFigures.StandGroup),
+            GroupEntry(AnimationFigures.HumanBody, AnimationFigures.StandGroup, random.NextUInt64()), CompressionType.Zlib));
         added.Add((0, FrameEntryName(AnimationFigures.MountBody, AnimationFigures.WalkGroup),
             GroupEntry(AnimationFigures.MountBody, AnimationFigures.WalkGroup, random.NextUInt64()), CompressionType.ZlibBwt));
 

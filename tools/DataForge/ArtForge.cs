@@ -25,7 +25,18 @@ public sealed class ArtForge : IDataFileForge
     public const int FullSlots = 0x14000;
 
     /// <summary>Art numbers of the small set: every land number and a few statics.</summary>
-    public const int SmallSlots = FirstStatic + 16;
+    public const int SmallSlots = FirstStatic + 24;
+
+    /// <summary>Static numbers of the scenery pictures: two wall faces, a roof tile, a tree and a lamp post.</summary>
+    public const int WallEast = 12;
+
+    public const int WallSouth = 13;
+
+    public const int RoofTile = 14;
+
+    public const int Tree = 15;
+
+    public const int LampPost = 16;
 
     /// <summary>Width and height of a land tile.</summary>
     public const int LandSize = 44;
@@ -70,14 +81,20 @@ public sealed class ArtForge : IDataFileForge
         pictures.Add(Letter(FirstStatic + 1, 'V', 0x111C));
         pictures.Add(new ArtPicture(FirstStatic + 2, 1, 1, [0x7FFF]));
         pictures.Add(EmptyMiddleRows(FirstStatic + 3));
+        pictures.Add(Wall(FirstStatic + WallEast, true));
+        pictures.Add(Wall(FirstStatic + WallSouth, false));
+        pictures.Add(Roof(FirstStatic + RoofTile));
+        pictures.Add(TreePicture(FirstStatic + Tree));
+        pictures.Add(Lamp(FirstStatic + LampPost));
         for (int g = 4; g < FullSlots - FirstStatic; g++)
         {
-            if (g < SmallStatics || (full && g % 16 == 0))
+            if (g < SmallStatics || (full && g % 16 == 0 && g >= 32))
             {
                 pictures.Add(PatternedStatic(FirstStatic + g, g, Random(options, FirstStatic + g)));
             }
         }
 
+        pictures.Sort((a, b) => a.Number.CompareTo(b.Number));
         return pictures;
     }
 
@@ -302,6 +319,111 @@ public sealed class ArtForge : IDataFileForge
                             break;
                         }
                     }
+                }
+            }
+        }
+
+        return new ArtPicture(number, Width, Height, colors);
+    }
+
+    // A brick wall face along one back edge of a tile, 80 pixels (20 heights) tall: the north-east edge for a wall
+    // running east, the north-west edge for one running south. The picture's bottom row is the tile's bottom corner.
+    private static ArtPicture Wall(int number, bool east)
+    {
+        const int Width = 44;
+        const int Face = 80;
+        const int Height = Face + 44;
+        const ushort Brick = 0x4906;
+        const ushort Mortar = 0x66F5;
+        ushort[] colors = new ushort[Width * Height];
+        for (int x = 0; x < Width; x++)
+        {
+            // Tile row of the edge under this column: from the top corner (22, 0) out to a side corner (0 or 44, 22).
+            int edge = east ? x - 22 : 22 - x;
+            if (edge < 0 || edge > 21)
+            {
+                continue;
+            }
+
+            int bottom = edge + Height - 44;
+            for (int row = 0; row < Face; row++)
+            {
+                int course = row / 8;
+                int joint = (x + (course % 2 == 0 ? 0 : 6)) % 12;
+                bool mortar = row % 8 == 0 || joint == 0;
+                colors[(bottom - row) * Width + x] = mortar ? Mortar : Brick;
+            }
+        }
+
+        return new ArtPicture(number, Width, Height, colors);
+    }
+
+    // A flat diamond of red clay tiles in rows along one edge.
+    private static ArtPicture Roof(int number)
+    {
+        const ushort Clay = 0x5508;
+        const ushort Shade = 0x3CA5;
+        ushort[] colors = new ushort[LandSize * LandSize];
+        for (int y = 0; y < LandSize; y++)
+        {
+            (int start, int count) = LandRow(y);
+            for (int x = start; x < start + count; x++)
+            {
+                colors[y * LandSize + x] = (x + 2 * y) % 12 < 2 ? Shade : Clay;
+            }
+        }
+
+        return new ArtPicture(number, LandSize, LandSize, colors);
+    }
+
+    // A brown trunk under a round green crown.
+    private static ArtPicture TreePicture(int number)
+    {
+        const int Width = 44;
+        const int Height = 88;
+        const ushort Bark = 0x28C4;
+        const ushort Leaf = 0x0A04;
+        const ushort Light = 0x1A66;
+        ushort[] colors = new ushort[Width * Height];
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                int dx = x - 21;
+                int dy = y - 24;
+                if (dx * dx + dy * dy <= 21 * 21)
+                {
+                    colors[y * Width + x] = (dx + dy) % 7 == 0 || (x * 3 + y) % 11 == 0 ? Light : Leaf;
+                }
+                else if (y >= 40 && x >= 18 && x <= 25)
+                {
+                    colors[y * Width + x] = Bark;
+                }
+            }
+        }
+
+        return new ArtPicture(number, Width, Height, colors);
+    }
+
+    // A dark post carrying a yellow lantern.
+    private static ArtPicture Lamp(int number)
+    {
+        const int Width = 14;
+        const int Height = 60;
+        const ushort Post = 0x1CE7;
+        const ushort Glass = 0x7F6A;
+        ushort[] colors = new ushort[Width * Height];
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                if (y < 12 && x >= 1 && x <= 12)
+                {
+                    colors[y * Width + x] = x is 1 or 12 || y is 0 or 11 ? Post : Glass;
+                }
+                else if (y >= 12 && x >= 5 && x <= 8)
+                {
+                    colors[y * Width + x] = Post;
                 }
             }
         }

@@ -13,49 +13,24 @@ namespace Tobrin.Tests.Render;
 [Trait("Category", "Window")]
 public sealed class BatcherWindowTests(ITestOutputHelper output)
 {
-    private const string Reference = "batcher-scene.png";
-    private const int Tolerance = 8;
+    private const string Reference = "batcher-scene";
+    private const int Tolerance = ReferencePicture.Tolerance;
 
     [WindowFact]
     public void BatcherScene_MatchesTheReferencePicture()
     {
-        string folder = Path.Combine(AppContext.BaseDirectory, "reference");
-        string drawnPath = Path.Combine(folder, "batcher-scene.drawn.png");
-        Directory.CreateDirectory(folder);
-        File.Delete(drawnPath);
         string shotPath = Path.Combine(AppContext.BaseDirectory, "window-batcher", "scene.png");
         Directory.CreateDirectory(Path.GetDirectoryName(shotPath)!);
 
         BatcherScene scene = Draw(shotPath);
-        ImageResult drawn = Load(shotPath);
-
-        // Kept until every check has passed, so any failure leaves the picture to look at.
-        File.Copy(shotPath, drawnPath, true);
-        output.WriteLine($"drawn: {drawnPath}");
+        ImageResult drawn = ReferencePicture.Load(shotPath);
+        string drawnPath = ReferencePicture.KeepDrawn(Reference, shotPath, output);
 
         // Known places of the atlas sprites and the text, so a wrong reference cannot hide them.
         CheckAtlasSprites(scene, drawn);
         CheckText(scene, drawn);
 
-        string referencePath = Path.Combine(folder, Reference);
-        Assert.True(File.Exists(referencePath), $"No reference picture; what was drawn is at {drawnPath}.");
-
-        ImageResult expected = Load(referencePath);
-        Assert.Equal((expected.Width, expected.Height), (drawn.Width, drawn.Height));
-        int worst = 0;
-        int differing = 0;
-        for (int i = 0; i < expected.Data.Length; i++)
-        {
-            int d = Math.Abs(expected.Data[i] - drawn.Data[i]);
-            worst = Math.Max(worst, d);
-            if (d > Tolerance)
-            {
-                differing++;
-            }
-        }
-
-        Assert.True(differing == 0, $"{differing} channel values differ by more than {Tolerance} (worst {worst}); drawn picture at {drawnPath}.");
-        File.Delete(drawnPath);
+        ReferencePicture.AssertMatches(Reference, drawn, drawnPath);
     }
 
     private static void CheckAtlasSprites(BatcherScene scene, ImageResult drawn)
@@ -159,7 +134,4 @@ public sealed class BatcherWindowTests(ITestOutputHelper output)
         host.Run(scene);
         return scene;
     }
-
-    private static ImageResult Load(string path) =>
-        ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
 }

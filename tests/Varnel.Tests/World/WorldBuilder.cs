@@ -62,6 +62,16 @@ internal sealed class WorldBuilder : IDisposable
 
         // Worn items drawn with the forged human's frames.
         public const ushort Garment = 0x2B;
+
+        // Scenery with pictures of their own in the forged art (see ArtForge): two wall faces, a roof tile, a tree, a lamp post.
+        public const ushort WallEast = ArtForge.WallEast;
+        public const ushort WallSouth = ArtForge.WallSouth;
+        public const ushort RoofTile = ArtForge.RoofTile;
+        public const ushort Tree = ArtForge.Tree;
+        public const ushort LampPost = ArtForge.LampPost;
+
+        // The forged light the lamp post casts.
+        public const byte LampLight = 2;
     }
 
     public WorldBuilder Land(int x, int y, sbyte z, ushort graphic = Tiles.Flat)
@@ -200,6 +210,10 @@ internal sealed class WorldBuilder : IDisposable
 
             (TileFlag flags, byte height, string name) = n switch
             {
+                Tiles.WallEast or Tiles.WallSouth => (TileFlag.Wall | TileFlag.Impassable | TileFlag.NoShoot, (byte)20, "brick wall"),
+                Tiles.RoofTile => (TileFlag.Roof | TileFlag.Impassable, (byte)3, "roof"),
+                Tiles.Tree => (TileFlag.Foliage | TileFlag.Impassable, (byte)20, "tree"),
+                Tiles.LampPost => (TileFlag.LightSource | TileFlag.Impassable, (byte)15, "lamp post"),
                 Tiles.Background => (TileFlag.Background, (byte)0, "floor"),
                 Tiles.Tall => (TileFlag.None, (byte)5, "post"),
                 Tiles.MovableTall => (TileFlag.MultiMovable, (byte)5, "plank"),
@@ -218,6 +232,7 @@ internal sealed class WorldBuilder : IDisposable
                 BinaryPrimitives.WriteUInt16LittleEndian(span[(at + 8 + 6)..], AnimationFigures.HumanBody);
             }
 
+            span[at + 8 + 1] = n == Tiles.LampPost ? Tiles.LampLight : (byte)0;
             span[at + 8 + 12] = height;
             Encoding.ASCII.GetBytes(name, span.Slice(at + 8 + 13, 20));
             at += staticRecord;

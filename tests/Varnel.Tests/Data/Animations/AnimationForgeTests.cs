@@ -75,6 +75,22 @@ public sealed class AnimationForgeTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(ForgeForm.Classic)]
+    [InlineData(ForgeForm.Package)]
+    public void Forged_TheHumanStandsInThePoseOfItsWalk(ForgeForm form)
+    {
+        using AnimationsHost host = Forge(form);
+
+        for (int d = 0; d < AnimationFigures.Directions; d++)
+        {
+            var stand = Frames(host.Loader, AnimationFigures.HumanBody, AnimationFigures.StandGroup, d);
+            var walk = Frames(host.Loader, AnimationFigures.HumanBody, AnimationFigures.WalkGroup, d);
+            Assert.Equal(walk.Length, stand.Length);
+            Assert.All(Enumerable.Range(0, walk.Length), f => Assert.Equal(walk[f].Pixels, stand[f].Pixels));
+        }
+    }
+
     [Fact]
     public void Forged_ClassicAndPackageForms_DecodeIdentically()
     {
