@@ -65,6 +65,8 @@ public partial class World
 
     public CorpseManager CorpseManager { get; } = new();
 
+    public AuraManager AuraManager { get; } = new();
+
     public Weather Weather { get; } = new();
 
     public WorldTextManager WorldTextManager => _worldTextManager ??= new WorldTextManager(this);

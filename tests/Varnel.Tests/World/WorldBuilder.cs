@@ -80,6 +80,9 @@ internal sealed class WorldBuilder : IDisposable
         public const ushort ArtPartialHue = 8;
         public const ushort ArtTree = 9;
 
+        // Worn items drawn with the forged human's frames.
+        public const ushort Garment = 0x2B;
+
         // Scenery with pictures of their own in the forged art (see ArtForge): two wall faces, a roof tile, a tree, a lamp post.
         public const ushort WallEast = ArtForge.WallEast;
         public const ushort WallSouth = ArtForge.WallSouth;
@@ -376,6 +379,7 @@ internal sealed class WorldBuilder : IDisposable
                 Tiles.ArtLight => (TileFlag.LightSource, (byte)0, "lamp"),
                 Tiles.ArtWet => (TileFlag.Wet, (byte)0, "fountain"),
                 Tiles.ArtPartialHue => (TileFlag.PartialHue, (byte)0, "robe"),
+                Tiles.Garment => (TileFlag.Wearable, (byte)0, "garment"),
                 _ => (TileFlag.None, (byte)0, "plain"),
             };
             if (extra.TryGetValue((ushort)n, out var own))
@@ -387,7 +391,16 @@ internal sealed class WorldBuilder : IDisposable
             }
 
             BinaryPrimitives.WriteUInt64LittleEndian(span[at..], (ulong)flags);
-            span[at + 8 + 1] = n == Tiles.LampPost ? Tiles.LampLight : (byte)0;
+            if (n == Tiles.Garment)
+            {
+                BinaryPrimitives.WriteUInt16LittleEndian(span[(at + 8 + 6)..], AnimationFigures.HumanBody);
+            }
+
+            if (n == Tiles.LampPost)
+            {
+                span[at + 8 + 1] = Tiles.LampLight;
+            }
+
             span[at + 8 + 12] = height;
             Encoding.ASCII.GetBytes(name, span.Slice(at + 8 + 13, 20));
             at += staticRecord;
