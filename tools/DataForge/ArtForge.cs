@@ -376,11 +376,12 @@ public sealed class ArtForge : IDataFileForge
         return new ArtPicture(number, LandSize, LandSize, colors);
     }
 
-    // A brown trunk under a round green crown.
+    // A brown trunk under a round green crown two tiles wide, so that it can stand in front of a figure beside it.
     private static ArtPicture TreePicture(int number)
     {
-        const int Width = 44;
-        const int Height = 88;
+        const int Width = 88;
+        const int Height = 120;
+        const int Radius = 40;
         const ushort Bark = 0x28C4;
         const ushort Leaf = 0x0A04;
         const ushort Light = 0x1A66;
@@ -389,13 +390,13 @@ public sealed class ArtForge : IDataFileForge
         {
             for (int x = 0; x < Width; x++)
             {
-                int dx = x - 21;
-                int dy = y - 24;
-                if (dx * dx + dy * dy <= 21 * 21)
+                int dx = x - Width / 2;
+                int dy = y - (Radius + 2);
+                if (dx * dx + dy * dy <= Radius * Radius)
                 {
                     colors[y * Width + x] = (dx + dy) % 7 == 0 || (x * 3 + y) % 11 == 0 ? Light : Leaf;
                 }
-                else if (y >= 40 && x >= 18 && x <= 25)
+                else if (y >= 2 * Radius && x >= Width / 2 - 5 && x <= Width / 2 + 4)
                 {
                     colors[y * Width + x] = Bark;
                 }

@@ -185,13 +185,15 @@ public sealed class GameSceneRenderListTests
     public void Trees_OnlyThoseInFrontOfThePlayerFade(int dx, int dy, bool fades)
     {
         using var client = new ClientWorld(new WorldBuilder().Static(32 + dx, 32 + dy, WorldBuilder.Tiles.Tree));
-        client.Player.FrameInfo = new Rectangle(500, 500, 1000, 1000);
         Static tree = StaticAt(client, 32 + dx, 32 + dy, WorldBuilder.Tiles.Tree);
         tree.AlphaHue = 255;
         GameScene scene = NewScene(client);
 
         for (uint t = 1; t <= 10; t++)
         {
+            // A figure far taller than the forged one, so every tree the position test lets through overlaps it;
+            // the collection reads the frame the player's last draw left, and each draw measures it anew.
+            client.Player.FrameInfo = new Rectangle(500, 500, 1000, 1000);
             Frame(client, scene, t * 21);
         }
 
