@@ -8,12 +8,12 @@ namespace Varnel.Tests.Game;
 /// </summary>
 internal static class Showcase
 {
-    // Land pictures of the forged art: 0 is the checkered tile, 2 a shaded one used for the path.
-    public const ushort Meadow = 0;
-    public const ushort Path = 2;
+    // Land pictures of the forged art (graphics 0 to 2 are never drawn): 4 is one flat colour, 9 striped.
+    public const ushort Meadow = 4;
+    public const ushort Path = 9;
 
-    public const int HouseX = 29;
-    public const int HouseY = 28;
+    public const int HouseX = 30;
+    public const int HouseY = 30;
     public const int HouseSize = 3;
     public const sbyte RoofZ = 20;
 

@@ -79,7 +79,7 @@ public abstract partial class GameObject : BaseGameObject
     public abstract bool CheckMouseSelection();
 
     /// <summary>Draws the object at its screen position; false when nothing was drawn.</summary>
-    public virtual bool Draw(ValdrinBatcher2D batcher, int posX, int posY, float depth) => false;
+    public abstract bool Draw(ValdrinBatcher2D batcher, int posX, int posY, float depth);
 
     public virtual void UpdateGraphicBySeason()
     {

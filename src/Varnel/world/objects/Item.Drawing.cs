@@ -103,7 +103,7 @@ public partial class Item
         Vector3 hueVec = ShaderHueTranslator.GetHueVector(hue, partial, alpha);
         if (!IsMulti && !IsCoin && Amount > 1 && data.IsStackable)
         {
-            DrawArt(batcher, graphic, x - 5, y - 5, hueVec, false, depth, false);
+            DrawStaticAnimated(batcher, graphic, x - 5, y - 5, hueVec, false, depth, false);
         }
 
         if (IsMulti && unchecked((int)Serial) <= 0 && World.TargetManager.TargetingState == CursorTarget.MultiPlacement)
@@ -111,7 +111,7 @@ public partial class Item
             hueVec.Z = 0.5f;
         }
 
-        DrawArt(batcher, graphic, x, y, hueVec, false, depth, false);
+        DrawStaticAnimated(batcher, graphic, x, y, hueVec, false, depth, false);
         return true;
     }
 
@@ -414,31 +414,5 @@ public partial class Item
         return loader != null
             && loader.EquipConversions.TryGetValue(GetGraphicForAnimation(), out IReadOnlyDictionary<ushort, EquipConvData>? byGraphic)
             && byGraphic.TryGetValue(graphic, out conversion);
-    }
-
-    // The plain art draw of an item: its current animation frame, placed by the art's offsets from the tile corner,
-    // which are stored in the art index for the hit test.
-    private void DrawArt(ValdrinBatcher2D batcher, ushort graphic, int x, int y, Vector3 hueVec, bool shadow, float depth, bool wet)
-    {
-        _ = shadow;
-        _ = wet;
-        Art? arts = Client.Game?.Qel.Arts;
-        QelFile? file = World.Qel?.Arts.File;
-        if (arts == null || file == null)
-        {
-            return;
-        }
-
-        graphic = unchecked((ushort)(graphic + file.GetValidRefEntry((int)(graphic + FirstStaticArt)).AnimOffset));
-        ref readonly SpriteInfo sprite = ref arts.GetArt(graphic);
-        if (sprite.Texture == null)
-        {
-            return;
-        }
-
-        ref QelFileIndex entry = ref file.GetValidRefEntry((int)(graphic + FirstStaticArt));
-        entry.Width = (sprite.UV.Width >> 1) - 22;
-        entry.Height = sprite.UV.Height - 44;
-        batcher.Draw(sprite.Texture, new Vector2(x - entry.Width, y - entry.Height), sprite.UV, hueVec, 0f, Vector2.Zero, 1f, SpriteEffects.None, depth + 0.5f);
     }
 }
