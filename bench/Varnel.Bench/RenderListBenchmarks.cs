@@ -33,6 +33,9 @@ public class RenderListBenchmarks
         new DataSetWriter(new ForgeOptions { Size = ForgeSize.Full }).Write(_folder);
 
         _host = new HeadlessHost(1920, 1080);
+
+        // Recording copies every draw's vertices and material state: test-host cost, not the client's.
+        _host.Graphics.RecordDrawCalls = false;
         foreach (string name in s_fontNames)
         {
             _host.Graphics.DataAssets[name] = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Content", "fonts", name + ".xnb"));
@@ -91,8 +94,6 @@ public class RenderListBenchmarks
     {
         _ticks += 16;
         Time.Ticks = _ticks;
-        bool result = _scene.Draw(_batcher);
-        _host.Graphics.DrawCalls.Clear();
-        return result;
+        return _scene.Draw(_batcher);
     }
 }

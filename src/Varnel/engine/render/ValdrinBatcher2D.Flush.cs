@@ -37,7 +37,6 @@ public sealed partial class ValdrinBatcher2D
     private static readonly Vector3 s_landLight = Vector3.Normalize(new Vector3(-1f, -1f, 1f));
 
     private readonly ShaderProperties _properties;
-    private PositionNormalTextureColor4[] _meshRun;
     private int _meshRunCount;
     private Texture2D? _meshRunTex;
     private HostVertex[] _meshVertices = new HostVertex[256 * 4];
@@ -225,7 +224,7 @@ public sealed partial class ValdrinBatcher2D
     }
 
     // Runs break only on a texture change: the hue travels with every vertex, so differently hued
-    // quads of one texture share a draw.
+    // quads of one texture share a draw. Quads become host vertices as they join the run.
     private void AccumulateMeshQuad(Texture2D? texture, ref PositionNormalTextureColor4 q)
     {
         if (_meshRunCount == 0)
@@ -239,35 +238,25 @@ public sealed partial class ValdrinBatcher2D
             _meshRunTex = texture;
         }
 
-        if (_meshRunCount == _meshRun.Length)
+        int v = _meshRunCount * 4;
+        if (v + 4 > _meshVertices.Length)
         {
-            Array.Resize(ref _meshRun, (int)BitOperations.RoundUpToPowerOf2((uint)_meshRunCount + 1));
+            Array.Resize(ref _meshVertices, (int)BitOperations.RoundUpToPowerOf2((uint)v + 4));
         }
 
-        _meshRun[_meshRunCount++] = q;
+        HostVertex[] vertices = _meshVertices;
+        vertices[v] = ToVertex(q.Position0, q.Normal0, q.TextureCoordinate0, q.Hue0);
+        vertices[v + 1] = ToVertex(q.Position1, q.Normal1, q.TextureCoordinate1, q.Hue1);
+        vertices[v + 2] = ToVertex(q.Position2, q.Normal2, q.TextureCoordinate2, q.Hue2);
+        vertices[v + 3] = ToVertex(q.Position3, q.Normal3, q.TextureCoordinate3, q.Hue3);
+        _meshRunCount++;
     }
 
     private void PopulateMesh(int count)
     {
         using FrameProfiler.Scope scope = FrameProfiler.Auto(FrameProfiler.Populate);
         reusedMesh.EnsureCapacity(count);
-        if (_meshVertices.Length < count * 4)
-        {
-            _meshVertices = new HostVertex[reusedMesh.QuadCapacity * 4];
-        }
-
-        HostVertex[] vertices = _meshVertices;
-        int v = 0;
-        for (int i = 0; i < count; i++)
-        {
-            ref PositionNormalTextureColor4 quad = ref _meshRun[i];
-            vertices[v++] = ToVertex(quad.Position0, quad.Normal0, quad.TextureCoordinate0, quad.Hue0);
-            vertices[v++] = ToVertex(quad.Position1, quad.Normal1, quad.TextureCoordinate1, quad.Hue1);
-            vertices[v++] = ToVertex(quad.Position2, quad.Normal2, quad.TextureCoordinate2, quad.Hue2);
-            vertices[v++] = ToVertex(quad.Position3, quad.Normal3, quad.TextureCoordinate3, quad.Hue3);
-        }
-
-        reusedMesh.Mesh.SetVertices(vertices.AsSpan(0, count * 4));
+        reusedMesh.Mesh.SetVertices(_meshVertices.AsSpan(0, count * 4));
         reusedMesh.Mesh.SetIndexCount(count * 6);
     }
 

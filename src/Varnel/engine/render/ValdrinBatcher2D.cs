@@ -74,7 +74,6 @@ public sealed partial class ValdrinBatcher2D : IDisposable
         _basicQelEffect = new BasicQelEffect(device);
         _textureInfo = new Texture2D?[MaxSprites];
         _vertexInfo = new PositionNormalTextureColor4[MaxSprites];
-        _meshRun = new PositionNormalTextureColor4[MaxSprites];
 
         hueMaterial = host.LoadMaterial("HueShader");
         xbrMaterial = host.LoadMaterial("XbrShader");

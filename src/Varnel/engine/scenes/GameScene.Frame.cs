@@ -18,6 +18,9 @@ public sealed partial class GameScene
     private const int MaxLights = 100;
     private const int MaxLightId = 99;
 
+    // How many draws ahead the frame asks for an object's fields: enough to cover a memory load.
+    private const int PrefetchDistance = 6;
+
     // The game viewport frame's border: the world image sits this far right and down of the camera bounds.
     private const int ViewBorder = 5;
 
@@ -26,6 +29,7 @@ public sealed partial class GameScene
     private static XBREffect? _xbr;
 
     private RenderItem[] _renderItems = new RenderItem[4096];
+    private readonly RenderItemSorter _renderItemSorter = new();
     private RenderTarget2D? _world_render_target;
     private RenderTarget2D? _lightRenderTarget;
     private readonly LightData[] _lights = new LightData[MaxLights];
@@ -295,40 +299,27 @@ public sealed partial class GameScene
 
     private int DrawRenderList(ValdrinBatcher2D batcher)
     {
-        List<GameObject> list = _renderListStatics;
-        int total = list.Count;
+        int total = _renderListStatics.Count;
         if (_renderItems.Length < total)
         {
             int grown = _renderItems.Length == 0 ? 4096 : _renderItems.Length * 2;
             _renderItems = new RenderItem[Math.Max(total, grown)];
         }
 
-        int count = 0;
-        sbyte maxGroundZ = _maxGroundZ;
-        for (int i = 0; i < total; i++)
-        {
-            GameObject obj = list[i];
-            if (obj.Z > maxGroundZ)
-            {
-                continue;
-            }
-
-            float depth = obj.CalculateDepthZ();
-            if (obj is Mobile or GameEffect)
-            {
-                depth += 1f;
-            }
-
-            _renderItems[count++] = new RenderItem(depth, i, obj);
-        }
-
+        // The collection already picked the objects at or under the ground cut and took their depths.
+        int count = _collectedCount;
         Span<RenderItem> items = _renderItems.AsSpan(0, count);
-        items.Sort(RenderItemDepthThenIndexComparer.Comparison);
+        _renderItemSorter.Sort(_collected.AsSpan(0, count), items);
         _sortedCount = count;
 
         int drawn = 0;
         for (int i = 0; i < items.Length; i++)
         {
+            if (i + PrefetchDistance < items.Length)
+            {
+                ObjectPrefetch.Fields(items[i + PrefetchDistance].Obj);
+            }
+
             GameObject obj = items[i].Obj;
             if (obj.Draw(batcher, obj.RealScreenPosition.X, obj.RealScreenPosition.Y, items[i].Depth))
             {

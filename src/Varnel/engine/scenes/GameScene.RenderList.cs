@@ -15,6 +15,7 @@ public sealed partial class GameScene
     private const int FadeStepMs = 20;
     private const byte FoliageFadedAlpha = 76;
     private const byte TranslucentAlpha = 178;
+    private const int CollectPrefetchDistance = 4;
 
     private static readonly TreeUnion[] _treeInfos =
     [
@@ -32,6 +33,11 @@ public sealed partial class GameScene
     private static GameObject?[] _foliages = new GameObject?[100];
 
     private readonly List<GameObject> _renderListStatics = new(4096);
+
+    // The render list's drawable part (at or under the ground cut) with each object's depth, in list order,
+    // taken while the collection has the object at hand.
+    private RenderItem[] _collected = new RenderItem[4096];
+    private int _collectedCount;
     private Point _offset;
     private Point _minTile;
     private Point _maxTile;
@@ -78,6 +84,7 @@ public sealed partial class GameScene
     public void FillGameObjectList()
     {
         _renderListStatics.Clear();
+        _collectedCount = 0;
         _foliageCount = 0;
         if (!_world.InGame)
         {
@@ -129,6 +136,13 @@ public sealed partial class GameScene
                 {
                     for (int y = 0; y < 8; y++)
                     {
+                        // The tiles' objects are far apart on the heap: ask for a few tiles ahead.
+                        int ahead = x * 8 + y + CollectPrefetchDistance;
+                        if (ahead < 64 && tiles[ahead >> 3, ahead & 7] is GameObject next)
+                        {
+                            ObjectPrefetch.Fields(next);
+                        }
+
                         GameObject? first = tiles[x, y];
                         if (first == null)
                         {
@@ -852,6 +866,22 @@ public sealed partial class GameScene
             {
                 SelectedObject.Object = obj;
             }
+        }
+
+        if (obj.Z <= _maxGroundZ)
+        {
+            float depth = obj.CalculateDepthZ();
+            if (obj is Mobile or GameEffect)
+            {
+                depth += 1f;
+            }
+
+            if (_collectedCount == _collected.Length)
+            {
+                Array.Resize(ref _collected, _collected.Length * 2);
+            }
+
+            _collected[_collectedCount++] = new RenderItem(depth, _renderListStatics.Count, obj);
         }
 
         _renderListStatics.Add(obj);

@@ -3,7 +3,7 @@ using StbImageSharp;
 
 namespace Varnel.Engine.Host;
 
-/// <summary>Headless drawing: textures are pixel arrays and every call is recorded in <see cref="DrawCalls"/>.</summary>
+/// <summary>Headless drawing: textures are pixel arrays and every call is recorded in <see cref="DrawCalls"/> (unless <see cref="RecordDrawCalls"/> is off).</summary>
 public sealed class HeadlessGraphics : IHostGraphics
 {
     private readonly Dictionary<string, int> _propertyIds = new(StringComparer.Ordinal);
@@ -29,6 +29,13 @@ public sealed class HeadlessGraphics : IHostGraphics
     public Dictionary<string, byte[]> DataAssets { get; } = new(StringComparer.Ordinal);
 
     public List<HeadlessDrawCall> DrawCalls { get; } = [];
+
+    /// <summary>
+    /// Whether calls are added to <see cref="DrawCalls"/> (on by default). Recording copies every mesh's
+    /// vertices and every material's state, which is test-host cost, so benchmarks turn it off; the
+    /// host's state (target, projection, scissor) follows the calls either way.
+    /// </summary>
+    public bool RecordDrawCalls { get; set; } = true;
 
     public List<HeadlessTexture> Textures { get; } = [];
 
@@ -144,7 +151,13 @@ public sealed class HeadlessGraphics : IHostGraphics
     public void Clear(bool clearColor, bool clearDepth, Vector4 color, float depth) =>
         Record(new HeadlessDrawCall { Kind = HeadlessDrawKind.Clear, Target = CurrentTarget, Color = color, Flag1 = clearColor, Flag2 = clearDepth, U = depth });
 
-    public void DrawTexturedRect(int x, int y, int width, int height, IHostTexture texture, float u, float v, float du, float dv, IHostMaterial material) =>
+    public void DrawTexturedRect(int x, int y, int width, int height, IHostTexture texture, float u, float v, float du, float dv, IHostMaterial material)
+    {
+        if (!RecordDrawCalls)
+        {
+            return;
+        }
+
         Record(new HeadlessDrawCall
         {
             Kind = HeadlessDrawKind.DrawTexturedRect,
@@ -161,9 +174,15 @@ public sealed class HeadlessGraphics : IHostGraphics
             DV = dv,
             MaterialState = (material as HeadlessMaterial)?.Snapshot(),
         });
+    }
 
     public void DrawMesh(IHostMesh mesh, IHostMaterial material)
     {
+        if (!RecordDrawCalls)
+        {
+            return;
+        }
+
         var headless = (HeadlessMesh)mesh;
         int vertexCount = 0;
         for (int i = 0; i < headless.IndexCount; i++)
@@ -199,5 +218,11 @@ public sealed class HeadlessGraphics : IHostGraphics
         return texture;
     }
 
-    private void Record(HeadlessDrawCall call) => DrawCalls.Add(call);
+    private void Record(HeadlessDrawCall call)
+    {
+        if (RecordDrawCalls)
+        {
+            DrawCalls.Add(call);
+        }
+    }
 }
