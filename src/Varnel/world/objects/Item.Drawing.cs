@@ -62,10 +62,10 @@ public partial class Item
         {
             if (data.IsAnimated && profile?.FieldsType == 2)
             {
-                ushort fieldHue = FieldGraphics.PlainFieldHue(graphic);
+                ushort fieldHue = PlainFieldHue(graphic);
                 if (fieldHue != 0)
                 {
-                    graphic = FieldGraphics.PlainFieldArt;
+                    graphic = PlainFieldArt;
                     hue = fieldHue;
                 }
             }
@@ -378,9 +378,9 @@ public partial class Item
         StaticTiles data = ItemData;
         if (OnGround && data.IsAnimated)
         {
-            if (ProfileManager.CurrentProfile?.FieldsType == 2 && FieldGraphics.PlainFieldHue(art) != 0)
+            if (ProfileManager.CurrentProfile?.FieldsType == 2 && PlainFieldHue(art) != 0)
             {
-                art = FieldGraphics.PlainFieldArt;
+                art = PlainFieldArt;
             }
             else
             {
@@ -414,5 +414,34 @@ public partial class Item
         return loader != null
             && loader.EquipConversions.TryGetValue(GetGraphicForAnimation(), out IReadOnlyDictionary<ushort, EquipConvData>? byGraphic)
             && byGraphic.TryGetValue(graphic, out conversion);
+    }
+
+    /// <summary>The plain tile the fields are drawn as when the profile asks for plain fields.</summary>
+    internal const ushort PlainFieldArt = 0x1826;
+
+    // The fixed hue of each field drawn as the plain tile; 0 for any other graphic.
+    private static ushort PlainFieldHue(ushort graphic)
+    {
+        if (StaticFilters.IsFireField(graphic))
+        {
+            return 0x0020;
+        }
+
+        if (StaticFilters.IsParalyzeField(graphic))
+        {
+            return 0x0058;
+        }
+
+        if (StaticFilters.IsEnergyField(graphic))
+        {
+            return 0x0070;
+        }
+
+        if (StaticFilters.IsPoisonField(graphic))
+        {
+            return 0x0044;
+        }
+
+        return StaticFilters.IsWallOfStone(graphic) ? (ushort)0x038A : (ushort)0;
     }
 }
