@@ -16,11 +16,8 @@ namespace Varnel.Game.GameObjects;
 // Drawing and hit testing of items in the world: plain art, stacks, fields, house previews and corpses.
 public partial class Item
 {
-    private const ushort HighlightHue = 0x0014;
     private const ushort HoverHue = 0x0035;
     private const ushort LootGridHue = 0x0034;
-    private const ushort OutOfRangeHue = 0x038B;
-    private const ushort BlackWhiteHue = 0x038E;
     private const uint FirstStaticArt = 0x4000;
 
     // The conversion the last corpse layer was drawn with.
