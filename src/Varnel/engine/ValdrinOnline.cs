@@ -179,6 +179,7 @@ public sealed class ValdrinOnline
         FileManager = manager;
         manager.Load(settings.UseVerdata, settings.Language, settings.MapsLayouts ?? string.Empty);
         Game.Data.StaticFilters.Load(manager.TileData);
+        Game.Data.ChairTable.Load();
     }
 
     /// <summary>Closes the data files.</summary>
@@ -186,5 +187,6 @@ public sealed class ValdrinOnline
     {
         FileManager?.Dispose();
         Game.Data.StaticFilters.Unload();
+        Game.Data.ChairTable.Unload();
     }
 }

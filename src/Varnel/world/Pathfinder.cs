@@ -32,6 +32,42 @@ public sealed class Pathfinder(World world)
     {
     }
 
+    /// <summary>Moves (x, y) one tile in <paramref name="direction"/> (0 north, clockwise; odd directions are diagonal).</summary>
+    public static void GetNewXY(byte direction, ref int x, ref int y)
+    {
+        switch (direction & 7)
+        {
+            case 0:
+                y--;
+                break;
+            case 1:
+                x++;
+                y--;
+                break;
+            case 2:
+                x++;
+                break;
+            case 3:
+                x++;
+                y++;
+                break;
+            case 4:
+                y++;
+                break;
+            case 5:
+                x--;
+                y++;
+                break;
+            case 6:
+                x--;
+                break;
+            default:
+                x--;
+                y--;
+                break;
+        }
+    }
+
     public void StopAutoWalk()
     {
         AutoWalking = false;

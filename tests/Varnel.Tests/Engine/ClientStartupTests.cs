@@ -53,6 +53,20 @@ public sealed class ClientStartupTests : IDisposable
         return data;
     }
 
+    [Fact]
+    public void Run_LoadsTheSeatTableWithTheDataAndUnloadEmptiesIt()
+    {
+        Settings.GlobalSettings.ValdrinOnlineDirectory = ForgeData();
+        Settings.GlobalSettings.ClientVersion = "7, 0, 104, 0";
+
+        Client.Run(_statics.Host);
+
+        Assert.True(File.Exists(Path.Combine(_folder.Path, "Data", "Client", "chair.txt")));
+        Assert.Equal(171, Varnel.Game.Data.ChairTable.Table.Count);
+        Client.Game!.Qel.Unload();
+        Assert.Empty(Varnel.Game.Data.ChairTable.Table);
+    }
+
     [Theory]
     [InlineData(ForgeForm.Classic)]
     [InlineData(ForgeForm.Package)]

@@ -23,8 +23,6 @@ public sealed partial class GameScene : Scene
 
     public const int MinimumViewportHeight = 300;
 
-    private const ushort BoatMountGraphic = 0x3E96;
-
     private readonly World _world;
     private readonly UseItemQueue _useItemQueue;
     private readonly bool[] _flags = new bool[5];
@@ -342,7 +340,7 @@ public sealed partial class GameScene : Scene
         double dy = Mouse.Position.Y - centreY;
         bool run = Math.Sqrt((dx * dx) + (dy * dy)) >= 190.0;
 
-        if (IsDrivingBoat(player))
+        if (player.IsDrivingBoat)
         {
             if (!_boatIsMoving || _boatRun != run || _lastBoatDirection != direction)
             {
@@ -395,9 +393,6 @@ public sealed partial class GameScene : Scene
 
     // The render targets of the world frame; whoever makes them releases them here.
     partial void DisposeRenderTargets();
-
-    // Until mobiles know it themselves: a boat is driven through the mount layer's boat item.
-    private static bool IsDrivingBoat(Mobile mobile) => mobile.FindItemByLayer(Layer.Mount)?.Graphic == BoatMountGraphic;
 
     private void UpdateMultiPreview()
     {

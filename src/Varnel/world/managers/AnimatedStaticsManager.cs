@@ -31,7 +31,7 @@ public sealed class AnimatedStaticsManager
         {
             if (tiles[g].IsAnimated && AnimDataLoader.GetRecordOffset((ushort)g) <= animData.Length - AnimDataFrame.SizeOf)
             {
-                _staticInfos.Add(new StaticAnimationInfo { Index = (ushort)g, IsField = FieldGraphics.IsField((ushort)g) });
+                _staticInfos.Add(new StaticAnimationInfo { Index = (ushort)g, IsField = Data.StaticFilters.IsField((ushort)g) });
             }
         }
     }

@@ -13,6 +13,11 @@ public abstract partial class GameObject
 {
     private const uint StaticArtBase = 0x4000;
 
+    // The colours every world object can be overridden with, in the order they are tried.
+    private protected const ushort HighlightHue = 0x0014;
+    private protected const ushort OutOfRangeHue = 0x038B;
+    private protected const ushort BlackWhiteHue = 0x038E;
+
     /// <summary>Draws static art anchored on a tile corner; the art's offset is left in its index entry for the hit tests.</summary>
     public static void DrawStatic(ValdrinBatcher2D batcher, ushort graphic, int x, int y, Vector3 hue, float depth, bool isWet = false) =>
         DrawStaticArt(batcher, graphic, x, y, hue, depth, isWet, false);
@@ -165,17 +170,17 @@ public abstract partial class GameObject
 
         if (highlight && profile.HighlightGameObjects && ReferenceEquals(SelectedObject.Object, this))
         {
-            return 0x0014;
+            return HighlightHue;
         }
 
         if (profile.NoColorObjectsOutOfRange && Distance > World.ClientViewRange)
         {
-            return 0x038B;
+            return OutOfRangeHue;
         }
 
         if (profile.EnableBlackWhiteEffect && World.Player?.IsDead == true)
         {
-            return 0x038E;
+            return BlackWhiteHue;
         }
 
         return null;

@@ -16,11 +16,8 @@ namespace Varnel.Game.GameObjects;
 // Drawing and hit testing of items in the world: plain art, stacks, fields, house previews and corpses.
 public partial class Item
 {
-    private const ushort HighlightHue = 0x0014;
     private const ushort HoverHue = 0x0035;
     private const ushort LootGridHue = 0x0034;
-    private const ushort OutOfRangeHue = 0x038B;
-    private const ushort BlackWhiteHue = 0x038E;
     private const uint FirstStaticArt = 0x4000;
 
     // The conversion the last corpse layer was drawn with.
@@ -62,10 +59,10 @@ public partial class Item
         {
             if (data.IsAnimated && profile?.FieldsType == 2)
             {
-                ushort fieldHue = FieldGraphics.PlainFieldHue(graphic);
+                ushort fieldHue = PlainFieldHue(graphic);
                 if (fieldHue != 0)
                 {
-                    graphic = FieldGraphics.PlainFieldArt;
+                    graphic = PlainFieldArt;
                     hue = fieldHue;
                 }
             }
@@ -378,9 +375,9 @@ public partial class Item
         StaticTiles data = ItemData;
         if (OnGround && data.IsAnimated)
         {
-            if (ProfileManager.CurrentProfile?.FieldsType == 2 && FieldGraphics.PlainFieldHue(art) != 0)
+            if (ProfileManager.CurrentProfile?.FieldsType == 2 && PlainFieldHue(art) != 0)
             {
-                art = FieldGraphics.PlainFieldArt;
+                art = PlainFieldArt;
             }
             else
             {
@@ -414,5 +411,34 @@ public partial class Item
         return loader != null
             && loader.EquipConversions.TryGetValue(GetGraphicForAnimation(), out IReadOnlyDictionary<ushort, EquipConvData>? byGraphic)
             && byGraphic.TryGetValue(graphic, out conversion);
+    }
+
+    /// <summary>The plain tile the fields are drawn as when the profile asks for plain fields.</summary>
+    internal const ushort PlainFieldArt = 0x1826;
+
+    // The fixed hue of each field drawn as the plain tile; 0 for any other graphic.
+    private static ushort PlainFieldHue(ushort graphic)
+    {
+        if (StaticFilters.IsFireField(graphic))
+        {
+            return 0x0020;
+        }
+
+        if (StaticFilters.IsParalyzeField(graphic))
+        {
+            return 0x0058;
+        }
+
+        if (StaticFilters.IsEnergyField(graphic))
+        {
+            return 0x0070;
+        }
+
+        if (StaticFilters.IsPoisonField(graphic))
+        {
+            return 0x0044;
+        }
+
+        return StaticFilters.IsWallOfStone(graphic) ? (ushort)0x038A : (ushort)0;
     }
 }

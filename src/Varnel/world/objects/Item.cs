@@ -251,8 +251,10 @@ public partial class Item : Entity
                     return 0x00BF;
             }
 
+            // The tile record's animation wins over the mount table.
+            ushort graphic = Data.Mounts.TryGet(Graphic, out Data.MountInfo mount) ? mount.Graphic : Graphic;
             ushort animId = ItemData.AnimID;
-            return animId != 0 ? animId : Graphic;
+            return animId != 0 ? animId : graphic;
         }
 
         return IsCorpse ? Amount : Graphic;

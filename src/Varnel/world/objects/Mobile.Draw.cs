@@ -15,9 +15,6 @@ namespace Varnel.Game.GameObjects;
 // Drawing a mobile as a stack of animation frames, and the pixel hit test over the same frames.
 public partial class Mobile
 {
-    private const ushort HighlightHue = 0x0014;
-    private const ushort OutOfRangeHue = 0x038B;
-    private const ushort BlackWhiteHue = 0x038E;
     private const ushort DeadCreatureHue = 0x0386;
 
     // Measures of the sitting body frame, read by the items drawn over it.

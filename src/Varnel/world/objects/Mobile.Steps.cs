@@ -1,5 +1,6 @@
 using Varnel.Configuration;
 using Varnel.Engine;
+using Varnel.Game.Data;
 using Microsoft.Xna.Framework;
 
 namespace Varnel.Game.GameObjects;
@@ -79,7 +80,7 @@ public partial class Mobile
             LastStepTime = Time.Ticks;
         }
 
-        byte moveDir = CalculateDirection(endX, endY, x, y);
+        byte moveDir = (byte)DirectionHelper.CalculateDirection(endX, endY, x, y);
         if (moveDir != NoDirection)
         {
             if (moveDir != (byte)endDir)
@@ -165,7 +166,7 @@ public partial class Mobile
             int dy = step.Y - Y;
             int nx = X;
             int ny = Y;
-            GetNewXY(step.Direction, ref nx, ref ny);
+            Pathfinder.GetNewXY(step.Direction, ref nx, ref ny);
             if (Math.Abs(dx) > 1 || Math.Abs(dy) > 1 || (dx == 0 && dy == 0) || nx != step.X || ny != step.Y)
             {
                 ArriveAtStep(false);
@@ -239,71 +240,6 @@ public partial class Mobile
         }
 
         LastStepSoundTime = Time.Ticks + pause;
-    }
-
-    // The direction from one tile to another; NoDirection for the same tile.
-    internal static byte CalculateDirection(int fromX, int fromY, int toX, int toY)
-    {
-        int dx = toX - fromX;
-        int dy = toY - fromY;
-        if (dx == 0 && dy == 0)
-        {
-            return NoDirection;
-        }
-
-        int ax = Math.Abs(dx);
-        int ay = Math.Abs(dy);
-
-        // Far off-axis targets fold onto the nearest of the eight facings.
-        int sx = ay > 2 * ax ? 0 : Math.Sign(dx);
-        int sy = ax > 2 * ay ? 0 : Math.Sign(dy);
-        return (sx, sy) switch
-        {
-            (0, -1) => 0,
-            (1, -1) => 1,
-            (1, 0) => 2,
-            (1, 1) => 3,
-            (0, 1) => 4,
-            (-1, 1) => 5,
-            (-1, 0) => 6,
-            _ => 7,
-        };
-    }
-
-    // The tile one step away in a facing.
-    internal static void GetNewXY(byte direction, ref int x, ref int y)
-    {
-        switch (direction & 7)
-        {
-            case 0:
-                y--;
-                break;
-            case 1:
-                x++;
-                y--;
-                break;
-            case 2:
-                x++;
-                break;
-            case 3:
-                x++;
-                y++;
-                break;
-            case 4:
-                y++;
-                break;
-            case 5:
-                x--;
-                y++;
-                break;
-            case 6:
-                x--;
-                break;
-            default:
-                x--;
-                y--;
-                break;
-        }
     }
 
     private void ArriveAtStep(bool chained)

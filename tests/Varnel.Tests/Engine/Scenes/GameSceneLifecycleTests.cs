@@ -1,3 +1,4 @@
+using Varnel;
 using System.Net.Sockets;
 using Microsoft.Xna.Framework;
 using Varnel.Configuration;
@@ -169,11 +170,30 @@ public sealed class GameSceneLifecycleTests
         Assert.Empty(UIManager.Gumps.OfType<MessageBoxGump>());
         Assert.Same(w.Scene, w.Client.Game.Scene);
 
+        // The login scene must know it reconnects before it is loaded, which happens inside the switch.
+        bool? reconnectingWhenSwitched = null;
+        Client.SceneChanged += () => reconnectingWhenSwitched ??= (w.Client.Game.Scene as LoginScene)?.Reconnect;
+
         w.RunFrames(1);
 
         LoginScene login = Assert.IsType<LoginScene>(w.Client.Game.Scene);
         Assert.True(login.Reconnect);
+        Assert.True(reconnectingWhenSwitched);
         Assert.True(w.Scene.IsDestroyed);
+    }
+
+    [Fact]
+    public void Unload_WithAProfileNeverReadFromAFolder_SavesNothingAndStillFinishes()
+    {
+        using var w = new SceneWorld();
+        Assert.Null(ProfileManager.ProfilePath);
+        string[] before = Directory.GetFiles(VRNEnviroment.ExecutablePath, "*", SearchOption.AllDirectories);
+
+        w.Client.Game.SetScene(null);
+
+        Assert.True(w.Scene.IsDestroyed);
+        Assert.Null(ProfileManager.CurrentProfile);
+        Assert.DoesNotContain(Directory.GetFiles(VRNEnviroment.ExecutablePath, "*", SearchOption.AllDirectories).Except(before), f => f.EndsWith("profile.json", StringComparison.Ordinal));
     }
 
     [Theory]

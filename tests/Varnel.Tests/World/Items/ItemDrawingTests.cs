@@ -38,7 +38,7 @@ public sealed class ItemDrawingTests
         .Tile(Helmet, TileFlag.Wearable, animId: AnimationFigures.HumanBody)
         .Tile(Cloak, TileFlag.Wearable, animId: AnimationFigures.HumanBody)
         .Tile(CoinGraphic, TileFlag.Generic).ArtAlias(CoinGraphic, 4).ArtAlias(CoinGraphic + 1, 0)
-        .Tile(EnergyField, TileFlag.Animation).ArtAlias(EnergyField, 2).ArtAlias(FieldGraphics.PlainFieldArt, 4)
+        .Tile(EnergyField, TileFlag.Animation).ArtAlias(EnergyField, 2).ArtAlias(Item.PlainFieldArt, 4)
         .CopyAnimationGroup(AnimationFigures.HumanBody, 0, (int)PeopleAnimationGroup.Die1)
         .CopyAnimationGroup(AnimationFigures.HumanBody, 0, (int)PeopleAnimationGroup.Die2)
         .CopyAnimationGroup(AnimationFigures.MountBody, 0, 8);

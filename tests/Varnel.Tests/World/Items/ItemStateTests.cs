@@ -78,9 +78,13 @@ public sealed class ItemStateTests
     [InlineData(0x3E9D, 0x00C0)]
     [InlineData(0x60, 0x0123)]
     [InlineData(0x61, 0x61)]
+    [InlineData(0x3E90, 276)]
+    [InlineData(0x3E91, 0x0222)]
     public void GetGraphicForAnimation_OfAMount_TakesTheFixedBodiesThenTheTileAnimation(int graphic, int expected)
     {
-        using var builder = new WorldBuilder().Tile(0x3E9C, TileFlag.None, animId: 0x0111).Tile(0x60, TileFlag.None, animId: 0x0123);
+        // 0x3E90 and 0x3E91 are in the mount table; the tile record's animation of 0x3E91 wins over it.
+        using var builder = new WorldBuilder().Tile(0x3E9C, TileFlag.None, animId: 0x0111).Tile(0x60, TileFlag.None, animId: 0x0123)
+            .Tile(0x3E91, TileFlag.None, animId: 0x0222);
         World world = builder.Build();
         var mount = new Item(world, 0x4000_0001) { Graphic = (ushort)graphic, Layer = Layer.Mount };
 
