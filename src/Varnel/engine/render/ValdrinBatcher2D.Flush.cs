@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Microsoft.Xna.Framework.Graphics;
 using Tobrin.Profiling;
@@ -77,10 +78,12 @@ public sealed partial class ValdrinBatcher2D
 
             if (_numSprites > MaxSprites)
             {
-                if (Log.Logger != null)
+                // A full view is several chunks every frame: a trace line, built only when tracing is on.
+                if (Log.Logger is { } logger && (logger.LogTypes & LogTypes.Trace) != 0)
                 {
-                    Log.Warn(string.Format("{0} more than {1} sprites in batch, flushing in chunks", _numSprites, MaxSprites));
+                    Log.Trace(string.Format(CultureInfo.InvariantCulture, "{0} more than {1} sprites in batch, flushing in chunks", _numSprites, MaxSprites));
                 }
+
                 start += MaxSprites;
                 _numSprites -= MaxSprites;
                 continue;

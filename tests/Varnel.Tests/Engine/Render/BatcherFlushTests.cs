@@ -1,3 +1,4 @@
+using Varnel.Core;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Varnel.Engine.Host;
@@ -104,6 +105,42 @@ public sealed class BatcherFlushTests : IDisposable
         Assert.Equal(3, Batcher.FlushesDone);
         Assert.Equal(4999f, meshes[2].Vertices![903 * 4].NormalX);
         Assert.Equal(0, Batcher.QueuedCount);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FiveThousandQuads_TellTheTraceLogOfEachChunkBeyondTheFirst(bool tracing)
+    {
+        TextWriter oldOut = Console.Out;
+        var log = new StringWriter();
+        Console.SetOut(log);
+        try
+        {
+            Log.ResetForTests();
+            Log.Start(tracing ? LogTypes.All : LogTypes.All & ~LogTypes.Trace);
+            Texture2D texture = _rig.Texture(2, 2);
+            for (int i = 0; i < 5000; i++)
+            {
+                Batcher.Draw(texture, new Vector2(i % 100, i / 100), new Vector3(i, 1, 1));
+            }
+
+            Batcher.Flush();
+        }
+        finally
+        {
+            Log.ResetForTests();
+            Console.SetOut(oldOut);
+        }
+
+        string[] lines = log.ToString().Split('\n').Where(l => l.Contains("flushing in chunks", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(tracing ? 2 : 0, lines.Length);
+        Assert.All(lines, l => Assert.Contains("Trace", l, StringComparison.Ordinal));
+        if (tracing)
+        {
+            Assert.Contains("5000 more than 2048 sprites in batch, flushing in chunks", lines[0], StringComparison.Ordinal);
+            Assert.Contains("2952 more than 2048 sprites in batch, flushing in chunks", lines[1], StringComparison.Ordinal);
+        }
     }
 
     [Fact]
