@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Varnel.Engine.Host;
@@ -605,40 +607,49 @@ public sealed partial class ValdrinBatcher2D : IDisposable
         int effects,
         bool useMesh)
     {
+        // Each corner is computed once into locals and stored once: the queue is megabytes a frame, so
+        // every extra pass over a record (flip, scale) is a pass over memory.
         ref PositionNormalTextureColor4 q = ref NextSlot();
-        SetCorner(out q.Position0, out q.TextureCoordinate0, 0, destX, destY, destW, destH, centreX, centreY, sin, cos, sourceX, sourceY, sourceW, sourceH, effects);
-        SetCorner(out q.Position1, out q.TextureCoordinate1, 1, destX, destY, destW, destH, centreX, centreY, sin, cos, sourceX, sourceY, sourceW, sourceH, effects);
-        SetCorner(out q.Position2, out q.TextureCoordinate2, 2, destX, destY, destW, destH, centreX, centreY, sin, cos, sourceX, sourceY, sourceW, sourceH, effects);
-        SetCorner(out q.Position3, out q.TextureCoordinate3, 3, destX, destY, destW, destH, centreX, centreY, sin, cos, sourceX, sourceY, sourceW, sourceH, effects);
-        VerticalFlip(ref q, texture.IsFromTextureAtlas);
-        SetNormals(ref q);
-        SetHue(ref q, hue);
-        FinalizeVertex(ref q, useMesh);
-        PushSprite(texture);
+        float s = scale;
+        bool atlas = texture.IsFromTextureAtlas;
+
+        // An atlas page swaps the quad's rows of texture coordinates (corner k takes k ^ 2's); a plain texture mirrors v.
+        int uvFlip = effects ^ (atlas ? 2 : 0);
+
+        float dx0 = (0 - centreX) * destW;
+        float dx1 = (1 - centreX) * destW;
+        float dy0 = (0 - centreY) * destH;
+        float dy1 = (1 - centreY) * destH;
+
+        q.Position0 = new Vector3((destX + dx0 * cos - dy0 * sin) * s, (destY + dx0 * sin + dy0 * cos) * s, 0);
+        q.Position1 = new Vector3((destX + dx1 * cos - dy0 * sin) * s, (destY + dx1 * sin + dy0 * cos) * s, 0);
+        q.Position2 = new Vector3((destX + dx0 * cos - dy1 * sin) * s, (destY + dx0 * sin + dy1 * cos) * s, 0);
+        q.Position3 = new Vector3((destX + dx1 * cos - dy1 * sin) * s, (destY + dx1 * sin + dy1 * cos) * s, 0);
+
+        q.TextureCoordinate0 = CornerUV(0 ^ uvFlip, sourceX, sourceY, sourceW, sourceH, atlas);
+        q.TextureCoordinate1 = CornerUV(1 ^ uvFlip, sourceX, sourceY, sourceW, sourceH, atlas);
+        q.TextureCoordinate2 = CornerUV(2 ^ uvFlip, sourceX, sourceY, sourceW, sourceH, atlas);
+        q.TextureCoordinate3 = CornerUV(3 ^ uvFlip, sourceX, sourceY, sourceW, sourceH, atlas);
+
+        q.Normal0 = Vector3.UnitZ;
+        q.Normal1 = Vector3.UnitZ;
+        q.Normal2 = Vector3.UnitZ;
+        q.Normal3 = Vector3.UnitZ;
+        q.Hue0 = hue;
+        q.Hue1 = hue;
+        q.Hue2 = hue;
+        q.Hue3 = hue;
+        q.UseMesh = useMesh;
+        PushCheckedSprite(texture);
     }
 
-    private static void SetCorner(
-        out Vector3 position,
-        out Vector3 uv,
-        int k,
-        float destX,
-        float destY,
-        float destW,
-        float destH,
-        float centreX,
-        float centreY,
-        float sin,
-        float cos,
-        float sourceX,
-        float sourceY,
-        float sourceW,
-        float sourceH,
-        int effects)
+    // Corner k's texture coordinate (bit 0 right, bit 1 bottom), v mirrored for a plain texture.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 CornerUV(int k, float sourceX, float sourceY, float sourceW, float sourceH, bool atlas)
     {
-        float dx = (_cornerOffsetX[k] - centreX) * destW;
-        float dy = (_cornerOffsetY[k] - centreY) * destH;
-        position = new Vector3(destX + dx * cos - dy * sin, destY + dx * sin + dy * cos, 0);
-        uv = new Vector3(_cornerOffsetX[k ^ effects] * sourceW + sourceX, _cornerOffsetY[k ^ effects] * sourceH + sourceY, 0);
+        float u = (k & 1) * sourceW + sourceX;
+        float v = (k >> 1) * sourceH + sourceY;
+        return new Vector3(u, atlas ? v : 1 - v, 0);
     }
 
     // Land and shadows inset by half a texel on every texture; mirror XORs the corner index.
@@ -744,6 +755,12 @@ public sealed partial class ValdrinBatcher2D : IDisposable
     {
         q.UseMesh = useMesh;
         float s = scale;
+        if (s == 1f)
+        {
+            // Times one changes no value: spare the second pass over the record.
+            return;
+        }
+
         q.Position0.X *= s;
         q.Position0.Y *= s;
         q.Position1.X *= s;
@@ -768,8 +785,14 @@ public sealed partial class ValdrinBatcher2D : IDisposable
             return;
         }
 
-        EnsureQueueRoom();
-        _textureInfo[_numSprites] = texture;
+        PushCheckedSprite(texture!);
+    }
+
+    // For callers that tested the texture already; the slot was made by NextSlot, so there is room.
+    private void PushCheckedSprite(Texture2D texture)
+    {
+        // Stored without the array's type check: the array is exactly Texture2D?[].
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_textureInfo), _numSprites) = texture;
         _numSprites++;
     }
 

@@ -47,6 +47,9 @@ public sealed partial class GameScene
     private sbyte _maxGroundZ = 127;
     private int _maxZ = 127;
     private bool _noDrawRoofs;
+    private bool _treeToStumps;
+    private bool _hideVegetation;
+    private bool _bareSeason;
 
     // Impossible positions, so the first frame always computes the roof cut.
     private int _oldPlayerX = int.MinValue;
@@ -116,6 +119,12 @@ public sealed partial class GameScene
         var playerPos = new Vector2(player.Offset.X + player.RealScreenPosition.X, player.Offset.Y - player.Offset.Z + player.RealScreenPosition.Y);
         int cotZ = player.Z + 5;
         bool useHandles = _useObjectHandles;
+
+        // Read once a frame rather than once a tile: a full view is some fourteen thousand tiles.
+        Profile? profile = ProfileManager.CurrentProfile;
+        _treeToStumps = profile?.TreeToStumps ?? false;
+        _hideVegetation = profile?.HideVegetation ?? false;
+        _bareSeason = _world.Season >= Season.Winter;
 
         int minChunkX = _minTile.X >> 3;
         int maxChunkX = _maxTile.X >> 3;
@@ -474,10 +483,9 @@ public sealed partial class GameScene
 
     private void AddTileToRenderList(GameObject? obj, bool useObjectHandles, int maxZ, int cotZ, Vector2 playerPos)
     {
-        Profile? profile = ProfileManager.CurrentProfile;
-        bool treeToStumps = profile?.TreeToStumps ?? false;
-        bool hideVegetation = profile?.HideVegetation ?? false;
-        bool bareSeason = _world.Season >= Season.Winter;
+        bool treeToStumps = _treeToStumps;
+        bool hideVegetation = _hideVegetation;
+        bool bareSeason = _bareSeason;
 
         for (; obj != null; obj = obj.TNext)
         {
