@@ -276,6 +276,38 @@ public sealed class GameSceneFrameTests
     }
 
     [Fact]
+    public void Lights_OfAFrameWithoutALightMapAreForgottenWithIt()
+    {
+        using var client = new ClientWorld(new WorldBuilder());
+        client.World.Light.RealOverall = 20;
+        client.Profile.EnableBlackWhiteEffect = true;
+        client.Player.IsDead = true;
+        Item lamp = Place(client, new Item(client.World, 0x4000_0001), 34, 32, 0);
+        lamp.LightID = 5;
+        GameScene scene = NewScene(client);
+
+        // Dead in black and white: lights are reported but no map is made, three frames running.
+        for (uint t = 1; t <= 3; t++)
+        {
+            Frame(client, scene, t * 100);
+            scene.AddLight(lamp, lamp, 10, 10);
+            Frame(client, scene, t * 100 + 50);
+            Assert.Equal(0, scene.LightCount);
+        }
+    }
+
+    [Fact]
+    public void RoofCut_IsWorkedOutOnTheFirstFrameEvenForAPlayerAtTheOrigin()
+    {
+        using var client = new ClientWorld(new WorldBuilder().Static(1, 1, WorldBuilder.Tiles.Roof, 20), 0, 0, 0);
+        GameScene scene = NewScene(client);
+
+        Frame(client, scene, 100);
+
+        Assert.Equal(20, scene.MaxZ);
+    }
+
+    [Fact]
     public void Selection_RectangleIsFilledAndOutlinedBetweenStartAndPointer()
     {
         using var client = new ClientWorld(new WorldBuilder());
