@@ -16,8 +16,6 @@ namespace Varnel.Bench;
 [MemoryDiagnoser]
 public class RenderListBenchmarks
 {
-    private static readonly string[] s_fontNames = ["regular_font", "bold_font", "map1_font", "map2_font", "map3_font", "map4_font", "map5_font", "map6_font"];
-
     private string _folder = "";
     private string _work = "";
     private HeadlessHost _host = null!;
@@ -36,7 +34,7 @@ public class RenderListBenchmarks
 
         // Recording copies every draw's vertices and material state: test-host cost, not the client's.
         _host.Graphics.RecordDrawCalls = false;
-        foreach (string name in s_fontNames)
+        foreach (string name in Fonts.AssetNames)
         {
             _host.Graphics.DataAssets[name] = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Content", "fonts", name + ".xnb"));
         }

@@ -14,8 +14,6 @@ public class StartupBenchmarks
 {
     private string _folder = "";
     private string _work = "";
-    private static readonly string[] s_fontNames = ["regular_font", "bold_font", "map1_font", "map2_font", "map3_font", "map4_font", "map5_font", "map6_font"];
-
     private readonly Dictionary<string, byte[]> _fonts = new(StringComparer.Ordinal);
     private HeadlessHost? _host;
 
@@ -29,7 +27,7 @@ public class StartupBenchmarks
         _folder = Directory.CreateTempSubdirectory("varnel-bench-startup-").FullName;
         _work = Directory.CreateTempSubdirectory("varnel-bench-startup-work-").FullName;
         new DataSetWriter(new ForgeOptions { Form = Form, Size = ForgeSize.Full }).Write(_folder);
-        foreach (string name in s_fontNames)
+        foreach (string name in Fonts.AssetNames)
         {
             _fonts[name] = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Content", "fonts", name + ".xnb"));
         }

@@ -27,10 +27,7 @@ public sealed class ClientStartupTests : IDisposable
         Log.ResetForTests();
         Log.Start(LogTypes.All);
         VRNEnviroment.ExecutablePath = _folder.Path;
-        foreach (string name in s_fontNames)
-        {
-            _statics.Host.Graphics.DataAssets[name] = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Content", "fonts", name + ".xnb"));
-        }
+        _statics.AddFontAssets();
     }
 
     public static TheoryData<string> FontNames => new(s_fontNames);

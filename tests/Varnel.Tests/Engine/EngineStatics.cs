@@ -26,6 +26,15 @@ internal sealed class EngineStatics : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>Gives the host the eight baked sprite fonts the client loads at start-up.</summary>
+    public void AddFontAssets()
+    {
+        foreach (string name in Fonts.AssetNames)
+        {
+            Host.Graphics.DataAssets[name] = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Content", "fonts", name + ".xnb"));
+        }
+    }
+
     public void Dispose()
     {
         Reset();

@@ -17,8 +17,6 @@ namespace Varnel.Tests.Game;
 /// </summary>
 internal sealed class ClientWorld : IDisposable
 {
-    private static readonly string[] s_fontNames = ["regular_font", "bold_font", "map1_font", "map2_font", "map3_font", "map4_font", "map5_font", "map6_font"];
-
     private readonly EngineStatics _statics;
     private readonly WorldBuilder _builder;
     private readonly TextWriter _oldOut = Console.Out;
@@ -32,10 +30,7 @@ internal sealed class ClientWorld : IDisposable
         Console.SetOut(TextWriter.Null);
         Log.ResetForTests();
         VRNEnviroment.ExecutablePath = builder.Path;
-        foreach (string name in s_fontNames)
-        {
-            _statics.Host.Graphics.DataAssets[name] = File.ReadAllBytes(System.IO.Path.Combine(AppContext.BaseDirectory, "Content", "fonts", name + ".xnb"));
-        }
+        _statics.AddFontAssets();
 
         builder.WriteData();
         Settings.GlobalSettings.ValdrinOnlineDirectory = builder.Path;

@@ -6,6 +6,10 @@ namespace Varnel.Engine.Render;
 /// <summary>The eight sprite fonts the client draws debug texts, the distance readout and map labels with.</summary>
 public static class Fonts
 {
+    /// <summary>The host asset names of the eight fonts, in loading order.</summary>
+    public static IReadOnlyList<string> AssetNames { get; } =
+        ["regular_font", "bold_font", "map1_font", "map2_font", "map3_font", "map4_font", "map5_font", "map6_font"];
+
     public static SpriteFont? Regular { get; set; }
 
     public static SpriteFont? Bold { get; set; }
