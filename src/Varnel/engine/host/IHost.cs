@@ -20,6 +20,9 @@ public interface IHost
 
     IHostClock Clock { get; }
 
+    /// <summary>The desktop window; hosts without one keep the inert default.</summary>
+    IHostWindow Window => InertHostWindow.Instance;
+
     /// <summary>Drives the application until the host quits; returns after <see cref="IHostApplication.OnQuit"/> ran.</summary>
     void Run(IHostApplication application);
 }
