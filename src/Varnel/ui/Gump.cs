@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Xml;
 using Varnel.Game.GameObjects;
+using Varnel.Game.UI.Controls;
 
 namespace Varnel.Game.UI.Gumps;
 
 /// <summary>Base of the client's windows: position, the object it shows, and its part in the saved layout.</summary>
-public class Gump
+public class Gump : Control
 {
     public Gump(World world, uint local, uint server)
     {
@@ -16,17 +17,6 @@ public class Gump
     }
 
     public World World { get; }
-
-    /// <summary>The serial of the object the window shows (a container, a mobile), 0 when none.</summary>
-    public uint LocalSerial { get; set; }
-
-    public uint ServerSerial { get; set; }
-
-    public int X { get; set; }
-
-    public int Y { get; set; }
-
-    public bool IsDisposed { get; private set; }
 
     public virtual GumpType GumpType => GumpType.None;
 
@@ -46,14 +36,14 @@ public class Gump
     {
     }
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
         if (IsDisposed)
         {
             return;
         }
 
-        IsDisposed = true;
+        base.Dispose();
 
         if (World.Items.TryGetValue(LocalSerial, out Item? item))
         {

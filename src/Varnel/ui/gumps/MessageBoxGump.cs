@@ -11,14 +11,11 @@ public class MessageBoxGump : Gump
         _action = action;
         Width = w;
         Height = h;
+        IsModal = true;
         Message = message;
         HasBackground = hasBackground;
         ButtonType = menuType;
     }
-
-    public int Width { get; }
-
-    public int Height { get; }
 
     public string Message { get; }
 
