@@ -1,0 +1,211 @@
+namespace Varnel.Engine.Host;
+
+/// <summary>The host's log: keeps the last entries for the on-screen console, tells listeners, and echoes every entry to the process's real console.</summary>
+/// <remarks>Any thread may write. <see cref="MessageReceived"/> hears only entries written on the main thread, <see cref="MessageReceivedThreaded"/> hears all of them.</remarks>
+public static class HostLog
+{
+    /// <summary>How many entries the log keeps; older ones are dropped first.</summary>
+    public const int Capacity = 1000;
+
+    private static readonly object _lock = new();
+    private static readonly HostLogEntry?[] _ring = new HostLogEntry?[Capacity];
+    private static int _start;
+    private static int _count;
+    private static long _version;
+    private static TextWriter? _standardOut = Console.Out;
+    private static TextWriter? _standardError = Console.Error;
+
+    /// <summary>Raised for entries written on the main thread.</summary>
+    public static event HostLogHandler? MessageReceived;
+
+    /// <summary>Raised for every entry, on the thread that wrote it.</summary>
+    public static event HostLogHandler? MessageReceivedThreaded;
+
+    /// <summary>Entries currently kept, at most <see cref="Capacity"/>.</summary>
+    public static int Count
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _count;
+            }
+        }
+    }
+
+    /// <summary>Grows with every write, so a view can tell cheaply whether anything changed.</summary>
+    public static long Version => Interlocked.Read(ref _version);
+
+    public static void Info(string text) => Write(HostLogType.Info, text, string.Empty);
+
+    public static void Warning(string text) => Write(HostLogType.Warning, text, string.Empty);
+
+    public static void Error(string text) => Write(HostLogType.Error, text, string.Empty);
+
+    /// <summary>Writes the exception's type and message as the text and its stack trace as the trace.</summary>
+    public static void Exception(Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        Write(HostLogType.Exception, exception.GetType().FullName + ": " + exception.Message, exception.StackTrace ?? string.Empty);
+    }
+
+    public static void Write(HostLogType type, string? text, string? stackTrace)
+    {
+        text ??= string.Empty;
+        stackTrace ??= string.Empty;
+        var entry = new HostLogEntry(type, text, stackTrace);
+        TextWriter? echo;
+        lock (_lock)
+        {
+            int slot = (_start + _count) % Capacity;
+            _ring[slot] = entry;
+            if (_count < Capacity)
+            {
+                _count++;
+            }
+            else
+            {
+                _start = (_start + 1) % Capacity;
+            }
+
+            _version++;
+            echo = type == HostLogType.Info ? _standardOut : _standardError;
+        }
+
+        Echo(echo, entry);
+        Raise(MessageReceivedThreaded, entry);
+        if (MainThreadDispatcher.IsMainThread)
+        {
+            Raise(MessageReceived, entry);
+        }
+    }
+
+    /// <summary>The kept entries, oldest first.</summary>
+    public static HostLogEntry[] Snapshot()
+    {
+        lock (_lock)
+        {
+            var copy = new HostLogEntry[_count];
+            for (int i = 0; i < _count; i++)
+            {
+                copy[i] = _ring[(_start + i) % Capacity]!;
+            }
+
+            return copy;
+        }
+    }
+
+    /// <summary>Fills <paramref name="destination"/> with the newest entries, oldest of them first; returns how many were written.</summary>
+    public static int CopyLast(Span<HostLogEntry?> destination)
+    {
+        lock (_lock)
+        {
+            int n = Math.Min(destination.Length, _count);
+            int first = _count - n;
+            for (int i = 0; i < n; i++)
+            {
+                destination[i] = _ring[(_start + first + i) % Capacity];
+            }
+
+            return n;
+        }
+    }
+
+    /// <summary>The newest entry of type exception, error or assertion that carries a stack trace, or null.</summary>
+    public static HostLogEntry? LastStackTrace()
+    {
+        lock (_lock)
+        {
+            for (int i = _count - 1; i >= 0; i--)
+            {
+                HostLogEntry entry = _ring[(_start + i) % Capacity]!;
+                if (entry.Type != HostLogType.Info && entry.Type != HostLogType.Warning && entry.StackTrace.Length > 0)
+                {
+                    return entry;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>Sets where entries are echoed; a writer that feeds this log back is refused, null silences the echo.</summary>
+    public static void SetEchoWriters(TextWriter? standardOut, TextWriter? standardError)
+    {
+        lock (_lock)
+        {
+            _standardOut = Unwrap(standardOut);
+            _standardError = Unwrap(standardError);
+        }
+    }
+
+    public static void Clear()
+    {
+        lock (_lock)
+        {
+            Array.Clear(_ring);
+            _start = 0;
+            _count = 0;
+            _version++;
+        }
+    }
+
+    // Echoing into the redirect would write the entry back into this log for ever.
+    private static TextWriter? Unwrap(TextWriter? writer) => ConsoleRedirect.OriginalOf(writer);
+
+    private static void Echo(TextWriter? writer, HostLogEntry entry)
+    {
+        if (writer == null)
+        {
+            return;
+        }
+
+        try
+        {
+            if (entry.Type == HostLogType.Info)
+            {
+                writer.WriteLine(entry.Text);
+            }
+            else
+            {
+                writer.WriteLine(entry.StackTrace.Length == 0 ? $"[{entry.Type}] {entry.Text}" : $"[{entry.Type}] {entry.Text}{Environment.NewLine}{entry.StackTrace.TrimEnd()}");
+            }
+        }
+        catch (IOException)
+        {
+            // A closed terminal must not take the log down with it; the entry is kept all the same.
+        }
+        catch (ObjectDisposedException)
+        {
+        }
+    }
+
+    private static void Raise(HostLogHandler? handlers, HostLogEntry entry)
+    {
+        if (handlers == null)
+        {
+            return;
+        }
+
+        foreach (HostLogHandler handler in handlers.GetInvocationList().Cast<HostLogHandler>())
+        {
+            try
+            {
+                handler(entry.Text, entry.StackTrace, entry.Type);
+            }
+            catch (Exception e)
+            {
+                // Logging a listener's failure here would call the listener again.
+                Echo(_standardError, new HostLogEntry(HostLogType.Exception, "A host log listener failed: " + e.Message, e.StackTrace ?? string.Empty));
+            }
+        }
+    }
+
+    internal static void ResetForTests()
+    {
+        Clear();
+        MessageReceived = null;
+        MessageReceivedThreaded = null;
+        SetEchoWriters(null, null);
+    }
+}
