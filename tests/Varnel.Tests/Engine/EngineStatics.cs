@@ -48,6 +48,9 @@ internal sealed class EngineStatics : IDisposable
         Client.ResetForTests();
         HostServices.ResetForTests();
         MainThreadDispatcher.ResetForTests();
+        GlobalErrorHook.ResetStatics();
+        HostLog.ResetForTests();
+        HostConsole.ResetForTests();
         UserPreferences.ResetForTests();
         DynamicSoundEffectInstance.ResetForTests();
         Profiler.ResetForTests();

@@ -1,0 +1,102 @@
+using Varnel.Engine.Host;
+
+namespace Varnel.Tests.Engine.Host;
+
+[Collection("Console")]
+public sealed class HostLogTests : IDisposable
+{
+    private readonly EngineStatics _statics = new();
+
+    public void Dispose()
+    {
+        ConsoleRedirect.ResetForTests();
+        _statics.Dispose();
+    }
+
+    [Fact]
+    public void KeepsOnlyTheNewestEntries()
+    {
+        for (int i = 0; i < HostLog.Capacity + 5; i++)
+        {
+            HostLog.Info("line " + i);
+        }
+
+        HostLogEntry[] kept = HostLog.Snapshot();
+        Assert.Equal(HostLog.Capacity, kept.Length);
+        Assert.Equal("line 5", kept[0].Text);
+        Assert.Equal("line " + (HostLog.Capacity + 4), kept[^1].Text);
+
+        var last = new HostLogEntry?[3];
+        Assert.Equal(3, HostLog.CopyLast(last));
+        Assert.Equal("line " + (HostLog.Capacity + 4), last[2]!.Text);
+    }
+
+    [Fact]
+    public void MainThreadEvent_HearsMainThreadEntriesOnly_TheThreadedEventHearsAll()
+    {
+        var main = new List<string>();
+        var all = new List<string>();
+        HostLog.MessageReceived += (text, _, _) => main.Add(text);
+        HostLog.MessageReceivedThreaded += (text, _, _) => { lock (all) { all.Add(text); } };
+
+        HostLog.Warning("here");
+        var worker = new Thread(() => HostLog.Warning("there"));
+        worker.Start();
+        worker.Join();
+
+        Assert.Equal(["here"], main);
+        Assert.Equal(["here", "there"], all);
+    }
+
+    [Fact]
+    public void ThrowingListener_DoesNotStopTheEntryOrTheOtherListeners()
+    {
+        var heard = new List<string>();
+        HostLog.MessageReceived += (_, _, _) => throw new InvalidOperationException("bad listener");
+        HostLog.MessageReceived += (text, _, _) => heard.Add(text);
+
+        HostLog.Info("still here");
+
+        Assert.Equal(["still here"], heard);
+        Assert.Single(HostLog.Snapshot());
+    }
+
+    [Fact]
+    public void Entries_AreEchoedToTheRealConsole_InfoToOutput_TheRestToErrorWithTheirTrace()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        HostLog.SetEchoWriters(output, error);
+
+        HostLog.Info("plain");
+        HostLog.Write(HostLogType.Error, "broken", "at Frame()\n");
+
+        Assert.Equal("plain" + Environment.NewLine, output.ToString());
+        Assert.Equal("[Error] broken" + Environment.NewLine + "at Frame()" + Environment.NewLine, error.ToString());
+    }
+
+    [Fact]
+    public void EchoIntoARedirect_GoesToTheWriterBehindIt_NotBackIntoTheLog()
+    {
+        var terminal = new StringWriter();
+        var redirect = new ConsoleRedirect(terminal);
+        HostLog.SetEchoWriters(redirect, null);
+
+        HostLog.Info("once");
+
+        Assert.Single(HostLog.Snapshot());
+        Assert.Equal("once" + Environment.NewLine, terminal.ToString());
+    }
+
+    [Fact]
+    public void LastStackTrace_IsTheNewestErrorWithATrace()
+    {
+        HostLog.Write(HostLogType.Exception, "old", "at Old()");
+        HostLog.Write(HostLogType.Warning, "warned", "at Warn()");
+        HostLog.Write(HostLogType.Error, "no trace", "");
+        HostLog.Write(HostLogType.Assert, "newest", "at New()");
+        HostLog.Info("after");
+
+        Assert.Equal("newest", HostLog.LastStackTrace()?.Text);
+    }
+}
