@@ -63,15 +63,10 @@ public class FontBakerTests
         Assert.Equal(0, coverage[4 * 8 + 0]);
     }
 
-    [Fact]
+    // The shipped assets are the tool's output; without the font package there is nothing to compare, and the run says so.
+    [FontFilesFact]
     public void Bake_FromTheInstalledDejaVuFonts_ReproducesTheShippedAssets()
     {
-        // The shipped assets are the tool's output; without the font package there is nothing to compare.
-        if (!File.Exists(Path.Combine(FontBaker.Program.DefaultFontFolder, "DejaVuSans.ttf")))
-        {
-            return;
-        }
-
         using var temp = new TempFolder();
         Assert.Equal(0, FontBaker.Program.Run(["--out", temp.Path], TextWriter.Null, TextWriter.Null));
 
@@ -80,6 +75,19 @@ public class FontBakerTests
             byte[] shipped = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Content", "fonts", spec.AssetName + ".xnb"));
             Assert.True(shipped.AsSpan().SequenceEqual(File.ReadAllBytes(temp.Sub(spec.AssetName + ".xnb"))), spec.AssetName);
         }
+    }
+
+    [Fact]
+    public void MissingFontFile_NamesTheFirstAbsentFile_OrNothingWhenAllArePresent()
+    {
+        using var temp = new TempFolder();
+        Assert.Equal(Path.Combine(temp.Path, "DejaVuSans.ttf"), FontFilesFactAttribute.MissingFontFile(temp.Path));
+
+        File.WriteAllBytes(Path.Combine(temp.Path, "DejaVuSans.ttf"), []);
+        Assert.Equal(Path.Combine(temp.Path, "DejaVuSans-Bold.ttf"), FontFilesFactAttribute.MissingFontFile(temp.Path));
+
+        File.WriteAllBytes(Path.Combine(temp.Path, "DejaVuSans-Bold.ttf"), []);
+        Assert.Null(FontFilesFactAttribute.MissingFontFile(temp.Path));
     }
 
     [Fact]

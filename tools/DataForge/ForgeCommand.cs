@@ -10,10 +10,16 @@ public static class ForgeCommand
     public const string Usage =
         "usage: DataForge <outDir> [--form classic|package] [--version V] [--size small|full] [--seed N]";
 
-    /// <summary>Runs the forge; returns 0 on success, 1 when writing fails, 2 on bad arguments.</summary>
+    /// <summary>Runs the forge; returns 0 on success or after printing the usage for --help or -h, 1 when writing fails, 2 on bad arguments.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(args);
+        if (args is ["--help" or "-h", ..])
+        {
+            output.WriteLine(Usage);
+            return 0;
+        }
+
         if (!TryParse(args, out string? folder, out ForgeOptions? options, out string? problem))
         {
             error.WriteLine(problem);

@@ -51,12 +51,15 @@ public static class ProbeCommand
 
     private const string PackageMarker = "MainMisc.vpk";
 
-    /// <summary>Runs a command; 0 on success, 1 when a folder or file is missing or unreadable, 2 on bad arguments.</summary>
+    /// <summary>Runs a command; 0 on success (the usage for --help or -h), 1 when a folder or file is missing or unreadable, 2 on bad arguments.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(args);
         switch (args)
         {
+            case ["--help" or "-h", ..]:
+                output.WriteLine(Usage);
+                return 0;
             case ["files", string dir]:
                 return Files(dir, ProbeVersion.Default, output, error);
             case ["files", string dir, "--version", string text]:

@@ -22,6 +22,12 @@ public static class Program
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         const string usage = "usage: FontBaker --out <folder> [--fonts <folder of DejaVu .ttf files>]";
+        if (args is ["--help" or "-h", ..])
+        {
+            output.WriteLine(usage);
+            return 0;
+        }
+
         string fontFolder = DefaultFontFolder;
         string? outputFolder = null;
         for (int i = 0; i < args.Length; i++)

@@ -7,12 +7,18 @@ public static class ShardCommand
 {
     private const string Usage = "usage: TestShard [--port N]   (listens on 127.0.0.1; N from 0 to 65535, 0 lets the system pick)";
 
-    /// <summary>Runs the demo script once; 0 when it succeeded, 1 when it failed, 2 for bad arguments.</summary>
+    /// <summary>Runs the demo script once; 0 when it succeeded or the usage was asked for (--help, -h), 1 when it failed, 2 for bad arguments.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error, TimeSpan? acceptTimeout = null)
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
+
+        if (args is ["--help" or "-h", ..])
+        {
+            output.WriteLine(Usage);
+            return 0;
+        }
 
         if (!TryParse(args, out int port, out string? problem))
         {
