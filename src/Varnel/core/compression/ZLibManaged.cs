@@ -8,6 +8,8 @@ public static unsafe class ZLibManaged
     /// <summary>
     /// Inflates the first sourceLength - offset bytes at <paramref name="source"/> into at most
     /// <paramref name="length"/> bytes at <paramref name="dest"/>. Bytes of dest behind the inflated data are left as they were.
+    /// A stream that fills dest exactly must end the source with its checksum: a cut-off checksum, or bytes after it, give
+    /// <see cref="ZLib.ZLibError.DataError"/> (a record's stored length must be its stream's length; the offset trims extras).
     /// </summary>
     public static ZLib.ZLibError Decompress(IntPtr source, int sourceLength, int offset, IntPtr dest, int length)
     {
@@ -60,13 +62,11 @@ public static unsafe class ZLibManaged
         return written < target.Length ? ZLib.ZLibError.BufferError : ZLib.ZLibError.Ok;
     }
 
-    // The stream ended with dest full: its Adler-32 must be in the source after the two header bytes.
-    private static bool HasTrailer(ReadOnlySpan<byte> source, ReadOnlySpan<byte> data)
-    {
-        Span<byte> trailer = stackalloc byte[4];
-        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(trailer, Adler32(data));
-        return source.Length >= 6 && source[2..].LastIndexOf(trailer) >= 0;
-    }
+    // The stream ended with dest full: its Adler-32 must be the last four bytes of the source, which a cut-off
+    // trailer (or any bytes after a complete one) fails; a search elsewhere could match deflate data that only
+    // happens to hold those bytes.
+    private static bool HasTrailer(ReadOnlySpan<byte> source, ReadOnlySpan<byte> data) =>
+        source.Length >= 6 && System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(source[^4..]) == Adler32(data);
 
     private static uint Adler32(ReadOnlySpan<byte> data)
     {

@@ -94,14 +94,127 @@ public class ZLibTests
         Assert.Equal(expected, ZLib.Decompress(packed, new byte[data.Length]));
     }
 
+    // "Wikipedia" in one stored block, written out by hand: header 78 01, block 01 0009 FFF6, the text, Adler-32 11E60398.
+    private static readonly byte[] WikipediaStream =
+        [0x78, 0x01, 0x01, 0x09, 0x00, 0xF6, 0xFF, .. "Wikipedia"u8, 0x11, 0xE6, 0x03, 0x98];
+
+    public static TheoryData<string, ZLib.ZLibError> KnownStreams => new()
+    {
+        { "whole", ZLib.ZLibError.Ok },
+        { "checksum cut by one byte", ZLib.ZLibError.DataError },
+        { "checksum missing", ZLib.ZLibError.DataError },
+        { "last checksum byte wrong", ZLib.ZLibError.DataError },
+        // A record's length must be its stream's: bytes after the checksum mean the stored length is wrong.
+        { "bytes after the checksum", ZLib.ZLibError.DataError },
+    };
+
+    [Theory]
+    [MemberData(nameof(KnownStreams))]
+    public void Decompress_HandWrittenStream_ChecksTheChecksumAtTheSourcesEnd(string form, ZLib.ZLibError expected)
+    {
+        byte[] source = form switch
+        {
+            "whole" => WikipediaStream,
+            "checksum cut by one byte" => WikipediaStream[..^1],
+            "checksum missing" => WikipediaStream[..^4],
+            "last checksum byte wrong" => [.. WikipediaStream[..^1], 0x99],
+            "bytes after the checksum" => [.. WikipediaStream, 9, 9, 9, 9, 9],
+            _ => throw new ArgumentException(form),
+        };
+        var dest = new byte[9];
+
+        Assert.Equal(expected, ZLib.Decompress(source, dest));
+        if (expected == ZLib.ZLibError.Ok)
+        {
+            Assert.Equal("Wikipedia"u8.ToArray(), dest);
+        }
+    }
+
     [Fact]
-    public void Decompress_BytesAfterCompleteStream_StillOk()
+    public void Decompress_MissingChecksum_IsFound_EvenWhenTheDataHoldsTheChecksumsBytes()
+    {
+        byte[] data = HoldingItsOwnChecksum();
+        byte[] packed = CompressStored(data);
+        Assert.True(packed.AsSpan(0, packed.Length - 4).IndexOf(packed.AsSpan(packed.Length - 4)) > 2, "the checksum's bytes appear inside the stream");
+
+        Assert.Equal(ZLib.ZLibError.Ok, ZLib.Decompress(packed, new byte[data.Length]));
+        Assert.Equal(ZLib.ZLibError.DataError, ZLib.Decompress(packed[..^4], new byte[data.Length]));
+    }
+
+    [Fact]
+    public unsafe void Decompress_BytesAfterCompleteStream_AreAcceptedOnceTheOffsetTrimsThem()
     {
         byte[] data = Sample(700);
+        byte[] packed = [.. Compress(data), 9, 9, 9, 9, 9];
         var dest = new byte[data.Length];
 
-        Assert.Equal(ZLib.ZLibError.Ok, ZLib.Decompress([.. Compress(data), 9, 9, 9, 9, 9], dest));
+        Assert.Equal(ZLib.ZLibError.DataError, ZLib.Decompress(packed, dest));
+        fixed (byte* src = packed)
+        fixed (byte* dst = dest)
+        {
+            Assert.Equal(ZLib.ZLibError.Ok, ZLib.Decompress((IntPtr)src, packed.Length, 5, (IntPtr)dst, dest.Length));
+        }
+
         Assert.Equal(data, dest);
+    }
+
+    private static byte[] CompressStored(byte[] data)
+    {
+        using var output = new MemoryStream();
+        using (var zlib = new ZLibStream(output, CompressionLevel.NoCompression, leaveOpen: true))
+        {
+            zlib.Write(data);
+        }
+
+        return output.ToArray();
+    }
+
+    // 64 bytes whose bytes 30..33 are the Adler-32 of all 64: the checksum is linear in those four bytes, so a
+    // search over the low half (a) and the high byte of b finds a fixed point; the prefix seed is varied until one exists.
+    private static byte[] HoldingItsOwnChecksum()
+    {
+        const int Mod = 65521, Length = 64, At = 30;
+        for (int seed = 1; seed < 1000; seed++)
+        {
+            var data = new byte[Length];
+            new Random(seed).NextBytes(data);
+            data.AsSpan(At, 4).Clear();
+            long a0 = 1, b0 = Length;
+            for (int i = 0; i < Length; i++)
+            {
+                a0 += data[i];
+                b0 += (long)(Length - i) * data[i];
+            }
+
+            a0 %= Mod;
+            b0 %= Mod;
+            long w0 = Length - At, w1 = w0 - 1, w2 = w0 - 2, w3 = w0 - 3;
+            for (int a = 0; a < Mod; a++)
+            {
+                int aHi = a >> 8, aLo = a & 0xFF;
+                long r = ((a - a0 - aHi - aLo) % Mod + Mod) % Mod;
+                if (r > 510)
+                {
+                    continue;
+                }
+
+                for (int bHi = (int)Math.Max(0, r - 255); bHi <= Math.Min(255, r); bHi++)
+                {
+                    int bLo = (int)r - bHi;
+                    int b = bHi * 256 + bLo;
+                    if (b < Mod && (b0 + w0 * bHi + w1 * bLo + w2 * aHi + w3 * aLo) % Mod == b)
+                    {
+                        data[At] = (byte)bHi;
+                        data[At + 1] = (byte)bLo;
+                        data[At + 2] = (byte)aHi;
+                        data[At + 3] = (byte)aLo;
+                        return data;
+                    }
+                }
+            }
+        }
+
+        throw new InvalidOperationException("No data holding its own checksum was found.");
     }
 
     private static byte[] Corrupt(byte[] packed)
