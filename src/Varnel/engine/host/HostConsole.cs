@@ -131,6 +131,7 @@ public sealed class HostConsole
         int lineHeight = font?.LineSpacing > 0 ? font.LineSpacing : FallbackLineHeight;
 
         float scale = batcher.scale;
+        bool clipped = false;
         batcher.scale = 1f;
         batcher.Begin();
         try
@@ -138,6 +139,9 @@ public sealed class HostConsole
             batcher.Draw(SolidColorTextureCache.GetTexture(Color.Black), panel, Translucent);
             batcher.Draw(SolidColorTextureCache.GetTexture(new Color(60, 60, 60)), new Rectangle(panel.X, panel.Y, panel.Width, TitleHeight), Opaque);
             batcher.Draw(SolidColorTextureCache.GetTexture(new Color(140, 30, 30)), close, Opaque);
+
+            // Long lines are cut at the panel's edge rather than spilling over the game.
+            clipped = batcher.ClipBegin(panel.X, panel.Y, panel.Width, panel.Height);
             if (font != null)
             {
                 batcher.DrawString(font, "Console", panel.X + Padding, panel.Y + 3, Opaque);
@@ -178,6 +182,11 @@ public sealed class HostConsole
         }
         finally
         {
+            if (clipped)
+            {
+                batcher.ClipEnd();
+            }
+
             batcher.End();
             batcher.scale = scale;
         }

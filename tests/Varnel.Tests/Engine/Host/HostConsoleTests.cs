@@ -65,6 +65,8 @@ public sealed class HostConsoleTests : IDisposable
         Assert.Equal("newest line".Length, red.Length);
         Assert.True(red.Min(q => q.Y) > regular.Max(q => q.Y), "the newest line is drawn below the older one");
         Assert.True(red.Max(q => q.Y + q.Height) <= panel.Bottom);
+        Assert.All(Graphics.DrawCalls.Where(c => c.Kind == HeadlessDrawKind.DrawMesh && c.Texture == RegularGlyphs), c => Assert.Equal(1f, c.MaterialFloat("_Scissor")));
+        Assert.Equal(0, ScissorStack.Count);
     }
 
     [Fact]

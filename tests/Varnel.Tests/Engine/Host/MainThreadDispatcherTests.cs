@@ -142,15 +142,17 @@ public sealed class MainThreadDispatcherTests : IDisposable
     {
         bool ran = false;
 
-        Task action = MainThreadDispatcher.DispatchAsync(() => ran = true);
+        Task action = MainThreadDispatcher.DispatchAsync(() => { ran = true; });
         Task<int> function = MainThreadDispatcher.DispatchAsync(() => 7);
         Task<int> failing = MainThreadDispatcher.DispatchAsync<int>(() => throw new ArithmeticException());
+        Task failingAction = MainThreadDispatcher.DispatchAsync(() => { throw new NotSupportedException(); });
 
         Assert.True(ran);
         Assert.True(action.IsCompletedSuccessfully);
         Assert.Equal(7, await function);
         Assert.True(failing.IsFaulted);
         await Assert.ThrowsAsync<ArithmeticException>(() => failing);
+        await Assert.ThrowsAsync<NotSupportedException>(() => failingAction);
     }
 
     [Fact]
@@ -162,7 +164,7 @@ public sealed class MainThreadDispatcherTests : IDisposable
         OnWorker(() =>
         {
             function = MainThreadDispatcher.DispatchAsync(() => Environment.CurrentManagedThreadId);
-            action = MainThreadDispatcher.DispatchAsync(() => calls++);
+            action = MainThreadDispatcher.DispatchAsync(() => { calls++; });
         });
         Assert.False(function!.IsCompleted);
 
