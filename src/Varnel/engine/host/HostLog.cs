@@ -15,6 +15,9 @@ public static class HostLog
     private static TextWriter? _standardOut = Console.Out;
     private static TextWriter? _standardError = Console.Error;
 
+    [ThreadStatic]
+    private static bool _echoing;
+
     /// <summary>Raised for entries written on the main thread.</summary>
     public static event HostLogHandler? MessageReceived;
 
@@ -155,11 +158,13 @@ public static class HostLog
 
     private static void Echo(TextWriter? writer, HostLogEntry entry)
     {
-        if (writer == null)
+        // A writer that leads back here (a redirect installed behind this log's back) would recurse without end.
+        if (writer == null || _echoing)
         {
             return;
         }
 
+        _echoing = true;
         try
         {
             if (entry.Type == HostLogType.Info)
@@ -177,6 +182,10 @@ public static class HostLog
         }
         catch (ObjectDisposedException)
         {
+        }
+        finally
+        {
+            _echoing = false;
         }
     }
 

@@ -89,6 +89,17 @@ public sealed class HostLogTests : IDisposable
     }
 
     [Fact]
+    public void EchoThatLeadsBackIntoTheLog_StopsAfterOneRoundTrip()
+    {
+        // The console's synchronized wrapper hides the redirect inside it, so the log cannot tell it apart.
+        HostLog.SetEchoWriters(TextWriter.Synchronized(new ConsoleRedirect()), null);
+
+        HostLog.Info("once");
+
+        Assert.Equal(["once", "once"], HostLog.Snapshot().Select(e => e.Text));
+    }
+
+    [Fact]
     public void LastStackTrace_IsTheNewestErrorWithATrace()
     {
         HostLog.Write(HostLogType.Exception, "old", "at Old()");
