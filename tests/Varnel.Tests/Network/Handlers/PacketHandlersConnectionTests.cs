@@ -65,6 +65,21 @@ public sealed class PacketHandlersConnectionTests : IDisposable
         Assert.IsType<LoginScene>(_client.Game.Scene);
     }
 
+    [Theory]
+    [InlineData(0x06000E01u, 3)]
+    [InlineData(0x06000E02u, 5)]
+    public void EnableLockedFeatures_ReadsSixteenBitsUpTo6_0_14_1AndThirtyTwoAfter(uint version, int end)
+    {
+        _client.Game.Qel.Version = (Varnel.Core.ClientVersion)version;
+        byte[] packet = [0xB9, 0x00, 0x00, 0x00, 0x02];
+        var reader = new Varnel.Data.StackDataReader(packet);
+        reader.Seek(1);
+
+        PacketHandlers.Handler.HandlerOf(0xB9)!(_client.World, ref reader);
+
+        Assert.Equal(end, reader.Position);
+    }
+
     [Fact]
     public void Ping_RecordsTheRoundTripOfTheNamedSlot()
     {
