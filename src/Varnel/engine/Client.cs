@@ -19,15 +19,17 @@ public static class Client
     public static void Run() => Run(HostServices.Current);
 
     /// <summary>Starts the client on <paramref name="host"/> and the configured data folder; throws <see cref="InvalidClientDirectory"/> or <see cref="InvalidClientVersion"/> when they are unusable.</summary>
-    public static void Run(IHost host) => Run(host, static game => game.Hooks.LoadingContent += static g => g.LoadClientData());
+    public static void Run(IHost host) => Run(host, null, true);
 
     /// <summary>Where a host would show a start-up error in a box; none does, the desktop program prints the exception's text instead.</summary>
     public static void ShowErrorMessage(string message)
     {
     }
 
-    /// <summary>Creates the controller and runs it once; <paramref name="attach"/> sees the new controller before it starts, so subsystems can join its frame hooks.</summary>
-    public static void Run(IHost host, Action<GameController>? attach)
+    /// <summary>Creates the controller and runs it once without the game data (the smoke picture); <paramref name="attach"/> sees the new controller before it starts.</summary>
+    public static void Run(IHost host, Action<GameController>? attach) => Run(host, attach, false);
+
+    private static void Run(IHost host, Action<GameController>? attach, bool loadClientData)
     {
         ArgumentNullException.ThrowIfNull(host);
         Log.Trace("Running game...");
@@ -35,7 +37,7 @@ public static class Client
         Profiler.Enabled = UserPreferences.UseProfiler.CurrentValue == 1;
         Log.Trace("Profiler " + (Profiler.Enabled ? "enabled" : "disabled") + "!");
 
-        var game = new GameController(host);
+        var game = new GameController(host) { LoadsClientData = loadClientData };
         Game = game;
         using (game)
         {

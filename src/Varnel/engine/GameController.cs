@@ -6,6 +6,10 @@ using Varnel.Core;
 using Varnel.Engine.Host;
 using Varnel.Engine.Render;
 using Varnel.Engine.Scenes;
+using Varnel.Game;
+using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
+using Varnel.Network;
 
 namespace Varnel.Engine;
 
@@ -20,6 +24,7 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
     private uint _totalFrames;
     private readonly List<(uint DueTick, Action Action)> _queuedActions = [];
     private ValdrinBatcher2D? _qelSpriteBatch;
+    private bool _pluginsInitialized;
 
     public GameController(IHost host)
         : base(host)
@@ -49,11 +54,17 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
 
     public FrameHooks Hooks { get; } = new();
 
-    /// <summary>The data root; filled by <see cref="LoadClientData"/>.</summary>
+    /// <summary>Whether loading content runs the client-data start-up (fonts, audio, data files, connection, login scene); off only for the smoke picture and controller tests.</summary>
+    internal bool LoadsClientData { get; init; }
+
+    /// <summary>Plug-in loading has ended; the desktop event path waits for it.</summary>
+    internal bool PluginsInitialized => _pluginsInitialized;
+
+    /// <summary>The data root; filled while loading content.</summary>
     public ValdrinOnline Qel { get; } = new();
 
     /// <summary>The audio manager; null until the client data start-up makes it.</summary>
-    public Varnel.Game.Managers.AudioManager? Audio { get; private set; }
+    public AudioManager? Audio { get; private set; }
 
     internal float ActiveInterval => _intervalFixedUpdate[0];
 
@@ -113,21 +124,37 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         base.LoadContent();
-        SolidColorTextureCache.Initialize(GraphicsDevice);
-        Hooks.OnLoadingContent(this);
-    }
+        if (LoadsClientData)
+        {
+            Fonts.Initialize(GraphicsDevice);
+        }
 
-    /// <summary>The client's data start-up: the sprite fonts, the audio manager, the data root on the configured folder, then the audio probe.</summary>
-    public void LoadClientData()
-    {
-        Fonts.Initialize(GraphicsDevice);
-        var audio = new Varnel.Game.Managers.AudioManager(this);
-        Audio = audio;
-        Hooks.AudioUpdate += audio.Update;
-        Hooks.UnloadingContent += audio.StopMusic;
-        Qel.Load(this);
-        audio.Initialize();
-        Hooks.SettingsSaved += Qel.Unload;
+        SolidColorTextureCache.Initialize(GraphicsDevice);
+
+        if (LoadsClientData)
+        {
+            var audio = new AudioManager(this);
+            Audio = audio;
+            Qel.Load(this);
+            audio.Initialize();
+            Settings.GlobalSettings.Encryption = (byte)NetClient.Socket.Load(Qel.FileManager!.Version, Settings.GlobalSettings.Encryption);
+        }
+
+        Log.Trace("Loading plugins...");
+        foreach (string plugin in Settings.GlobalSettings.Plugins)
+        {
+            Plugin.Create(plugin);
+        }
+
+        _pluginsInitialized = true;
+        Log.Trace("Done!");
+
+        if (Qel.World is { } world)
+        {
+            SetScene(new LoginScene(world));
+        }
+
+        this.SetWindowPositionBySettings();
     }
 
     protected override void Update(GameTime gameTime)
@@ -141,9 +168,17 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
         Time.Delta = (float)gameTime.ElapsedGameTime.TotalSeconds;
 
         Hooks.OnMouseUpdate();
-        Hooks.OnNetworkReceive();
-        Hooks.OnNetworkFlush();
-        Hooks.OnPluginTick();
+
+        // Without game data there is no world to hand packets to, and no connection either.
+        NetClient socket = NetClient.Socket;
+        if (Qel.World is { } world)
+        {
+            Span<byte> data = socket.CollectAvailableData();
+            socket.Statistics.TotalPacketsReceived += (uint)PacketHandlers.Handler.ParsePackets(socket, world, data);
+        }
+
+        socket.Flush();
+        Plugin.Tick();
 
         Scene? scene = Scene;
         if (scene != null && scene.IsLoaded && !scene.IsDestroyed)
@@ -154,7 +189,7 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
         }
 
         Hooks.OnPollInput();
-        Hooks.OnUIUpdate();
+        UIManager.Update();
 
         double elapsed = gameTime.ElapsedGameTime.TotalMilliseconds;
         _totalElapsed += elapsed;
@@ -181,8 +216,8 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
             }
         }
 
-        Hooks.OnCursorUpdate();
-        Hooks.OnAudioUpdate();
+        Qel.GameCursor?.Update();
+        Audio?.Update();
         DynamicSoundEffectInstance.UpdateStreams();
 
         RunOneDueAction();
@@ -206,37 +241,54 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
         ValdrinBatcher2D batcher = Batcher;
         batcher.Begin();
         batcher.End();
-        Hooks.OnBeginFrameBatch();
 
         Scene? scene = Scene;
         if (scene != null && scene.IsLoaded && !scene.IsDestroyed)
         {
-            Hooks.OnSceneDraw();
             scene.Draw(batcher);
         }
 
-        Hooks.OnUIDraw();
-        Hooks.OnAfterWindowsDrawn();
+        UIManager.Draw(batcher);
+
+        // The text under the pointer is drawn on top from the next frame on.
+        if (Qel.World is { InGame: true } world && SelectedObject.Object is TextObject text)
+        {
+            if (text.IsTextGump)
+            {
+                text.ToTopD();
+            }
+            else
+            {
+                world.WorldTextManager.MoveToTop(text);
+            }
+        }
+
+        // The next frame's drawing sets them again.
+        SelectedObject.HealthbarObject = null;
+        SelectedObject.SelectedContainer = null;
+
         batcher.Begin();
-        Hooks.OnCursorDraw();
+        Qel.GameCursor?.Draw(batcher);
         batcher.End();
 
         Profiler.ExitContext("RenderFrame");
         Profiler.EnterContext("OutOfContext");
 
-        Hooks.OnPluginDraw();
+        Plugin.ProcessDrawCmdList(GraphicsDevice);
         base.Draw(gameTime);
     }
 
     public override void UnloadContent()
     {
+        // The shim reports no window borders, so the client bounds are the window's place.
         Rectangle bounds = Window.ClientBounds;
         Settings.GlobalSettings.WindowPosition = new Point(Math.Max(0, bounds.X), Math.Max(0, bounds.Y));
-        Hooks.OnUnloadingContent();
+        Audio?.StopMusic();
         Settings.GlobalSettings.Save();
-        Hooks.OnSettingsSaved();
+        Plugin.OnClosing();
+        Qel.Unload();
         Scene?.Dispose();
-        Hooks.OnContentUnloaded();
+        UIManager.Dispose();
         SolidColorTextureCache.Dispose();
         base.UnloadContent();
     }

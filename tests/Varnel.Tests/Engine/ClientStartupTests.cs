@@ -130,6 +130,33 @@ public sealed class ClientStartupTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Run_OnAForgedFolder_PreparesTheConnectionThePluginsAndTheLoginScene(byte encryption)
+    {
+        Settings.GlobalSettings.ValdrinOnlineDirectory = ForgeData();
+        Settings.GlobalSettings.ClientVersion = "7.0.104.0";
+        Settings.GlobalSettings.Encryption = encryption;
+        Settings.GlobalSettings.Plugins = ["missing.dll"];
+
+        Client.Run(_statics.Host);
+
+        // Without a protocol keys file no cipher can be made, so the connection stays plain.
+        Assert.Equal(0, Settings.GlobalSettings.Encryption);
+        Assert.NotNull(Varnel.Network.NetClient.Socket.PacketsTable);
+        var scene = Assert.IsType<Varnel.Engine.Scenes.LoginScene>(Client.Game!.Scene);
+        Assert.True(scene.IsLoaded);
+        Assert.Same(Client.Game.Qel.World, scene.World);
+        Assert.True(Client.Game.PluginsInitialized);
+        Assert.Empty(Varnel.Network.Plugin.LoadedPaths);
+        string log = _log.ToString();
+        int loading = log.IndexOf("Loading plugins...", StringComparison.Ordinal);
+        int missing = log.IndexOf("Plugin 'missing.dll' not found.", StringComparison.Ordinal);
+        int done = log.IndexOf("Done!", StringComparison.Ordinal);
+        Assert.True(loading >= 0 && loading < missing && missing < done, log);
+    }
+
+    [Theory]
     [MemberData(nameof(FontNames))]
     public void Run_WithAFontMissing_StopsBeforeTheDataWithAnErrorNamingIt(string name)
     {

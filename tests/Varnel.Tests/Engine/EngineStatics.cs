@@ -56,5 +56,8 @@ internal sealed class EngineStatics : IDisposable
         Profiler.ResetForTests();
         Fonts.ResetForTests();
         VRNEnviroment.CurrentRefreshRate = 0;
+        Varnel.Game.Managers.UIManager.ResetForTests();
+        Varnel.Game.SelectedObject.ResetForTests();
+        Varnel.Network.Plugin.ResetForTests();
     }
 }

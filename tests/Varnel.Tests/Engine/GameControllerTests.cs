@@ -3,6 +3,10 @@ using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Engine.Render;
 using Varnel.Engine.Scenes;
+using Varnel.Game;
+using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Tests.Engine;
 
@@ -19,6 +23,8 @@ public sealed class GameControllerTests : IDisposable
         public int Unloads { get; private set; }
 
         public Action? OnUpdate { get; set; }
+
+        public Action? OnUnload { get; set; }
 
         public override void Update()
         {
@@ -42,8 +48,24 @@ public sealed class GameControllerTests : IDisposable
         public override void Unload()
         {
             Unloads++;
+            OnUnload?.Invoke();
             log.Add(name + ".Unload");
             base.Unload();
+        }
+    }
+
+    private sealed class RecordingGump(List<string> log) : Gump(new World(), 0, 0)
+    {
+        public override void Update()
+        {
+            log.Add("Window.Update");
+            base.Update();
+        }
+
+        public override bool Draw(ValdrinBatcher2D batcher, int x, int y)
+        {
+            log.Add("Window.Draw");
+            return base.Draw(batcher, x, y);
         }
     }
 
@@ -200,43 +222,32 @@ public sealed class GameControllerTests : IDisposable
         var game = Start();
         FrameHooks hooks = game.Hooks;
         hooks.MouseUpdate += () => _log.Add("Mouse");
-        hooks.NetworkReceive += () => _log.Add("NetworkReceive");
-        hooks.NetworkFlush += () => _log.Add("NetworkFlush");
-        hooks.PluginTick += () => _log.Add("PluginTick");
         hooks.PollInput += () => _log.Add("PollInput");
-        hooks.UIUpdate += () => _log.Add("UIUpdate");
-        hooks.CursorUpdate += () => _log.Add("CursorUpdate");
-        hooks.AudioUpdate += () => _log.Add("AudioUpdate");
         game.SetScene(new RecordingScene(_log));
+        UIManager.Add(new RecordingGump(_log));
         game.EnqueueAction(0, () => _log.Add("Action"));
         _log.Clear();
 
         game.Tick(0.016f);
 
-        Assert.Equal(
-            ["Mouse", "NetworkReceive", "NetworkFlush", "PluginTick", "Scene.Update", "PollInput", "UIUpdate", "CursorUpdate", "AudioUpdate", "Action"],
-            _log);
+        Assert.Equal(["Mouse", "Scene.Update", "PollInput", "Window.Update", "Action"], _log);
     }
 
     [Fact]
-    public void Draw_ClearsThenRunsTheStepsInTheirFixedOrder()
+    public void Draw_ClearsThenDrawsSceneWindowsAndClearsThePerFrameSelections()
     {
         var game = Start();
         HeadlessGraphics graphics = _statics.Host.Graphics;
-        FrameHooks hooks = game.Hooks;
-        hooks.BeginFrameBatch += () => _log.Add("BeginFrameBatch:" + graphics.DrawCalls.Count);
-        hooks.SceneDraw += () => _log.Add("SceneDraw");
-        hooks.UIDraw += () => _log.Add("UIDraw");
-        hooks.AfterWindowsDrawn += () => _log.Add("AfterWindowsDrawn");
-        hooks.CursorDraw += () => _log.Add("CursorDraw");
-        hooks.PluginDraw += () => _log.Add("PluginDraw");
         game.SetScene(new RecordingScene(_log));
+        UIManager.Add(new RecordingGump(_log));
+        SelectedObject.SelectedContainer = new Item(new World(), 0x40000001);
         _log.Clear();
         graphics.DrawCalls.Clear();
 
         game.DrawFrame(0.016f);
 
-        Assert.Equal(["BeginFrameBatch:1", "SceneDraw", "Scene.Draw", "UIDraw", "AfterWindowsDrawn", "CursorDraw", "PluginDraw"], _log);
+        Assert.Equal(["Scene.Draw", "Window.Draw"], _log);
+        Assert.Null(SelectedObject.SelectedContainer);
         HeadlessDrawCall clear = Assert.Single(graphics.DrawCalls);
         Assert.Equal((HeadlessDrawKind.Clear, true, true), (clear.Kind, clear.Flag1, clear.Flag2));
         Assert.Equal(new System.Numerics.Vector4(0, 0, 0, 1), clear.Color);
@@ -431,7 +442,7 @@ public sealed class GameControllerTests : IDisposable
 
         var scene = new RecordingScene(_log);
 
-        Client.Run(_statics.Host, game => game.Hooks.LoadingContent += g => g.SetScene(scene));
+        Client.Run(_statics.Host, game => game.SetScene(scene));
 
         Assert.NotNull(Client.Game);
         Assert.Equal(0u, Time.Ticks);
@@ -441,13 +452,28 @@ public sealed class GameControllerTests : IDisposable
     }
 
     [Fact]
+    public void ClientRun_WithoutGameData_LoadsNoDataConnectionOrLoginScene()
+    {
+        Client.Run(_statics.Host, null);
+
+        GameController game = Client.Game!;
+        Assert.Null(game.Qel.FileManager);
+        Assert.Null(game.Audio);
+        Assert.Null(game.Scene);
+        Assert.True(game.PluginsInitialized);
+    }
+
+    [Fact]
     public void ClientRun_AFailingLoad_LeavesRunWithTheHalfLoadedController()
     {
-        var error = Assert.Throws<InvalidOperationException>(
-            () => Client.Run(_statics.Host, game => game.Hooks.LoadingContent += _ => throw new InvalidOperationException("bad folder")));
+        _statics.AddFontAssets();
+        Settings.GlobalSettings.ValdrinOnlineDirectory = Path.Combine(Path.GetTempPath(), "varnel-missing-" + Guid.NewGuid().ToString("N"));
+        Settings.GlobalSettings.ClientVersion = "7.0.104.0";
 
-        Assert.Equal("bad folder", error.Message);
+        Assert.Throws<InvalidClientDirectory>(() => Client.Run(_statics.Host));
+
         Assert.NotNull(Client.Game);
+        Assert.False(Client.Game!.PluginsInitialized);
     }
 
     [Fact]
@@ -460,15 +486,19 @@ public sealed class GameControllerTests : IDisposable
             VRNEnviroment.ExecutablePath = folder;
             var game = Start();
             game.Window.ClientBounds = new Microsoft.Xna.Framework.Rectangle(-4, 7, 100, 100);
-            game.Hooks.UnloadingContent += () => _log.Add("UnloadingContent:" + File.Exists(Path.Combine(folder, "settings.json")));
-            game.Hooks.SettingsSaved += () => _log.Add("SettingsSaved:" + File.Exists(Path.Combine(folder, "settings.json")));
-            game.Hooks.ContentUnloaded += () => _log.Add("ContentUnloaded");
-            game.SetScene(new RecordingScene(_log));
+            string settings = Path.Combine(folder, "settings.json");
+            var scene = new RecordingScene(_log) { OnUnload = () => _log.Add("SettingsSaved:" + File.Exists(settings)) };
+            game.SetScene(scene);
+            var gump = new RecordingGump(_log);
+            UIManager.Add(gump);
+            UIManager.KeyboardFocusControl = gump;
             _log.Clear();
 
             game.UnloadContent();
 
-            Assert.Equal(["UnloadingContent:False", "SettingsSaved:True", "Scene.Unload", "ContentUnloaded"], _log);
+            Assert.Equal(["SettingsSaved:True", "Scene.Unload"], _log);
+            Assert.Null(UIManager.KeyboardFocusControl);
+            Assert.Single(UIManager.Gumps);
             Assert.Equal(new Microsoft.Xna.Framework.Point(0, 7), Settings.GlobalSettings.WindowPosition);
         }
         finally

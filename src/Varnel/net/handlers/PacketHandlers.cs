@@ -7,7 +7,7 @@ using Varnel.Game;
 namespace Varnel.Network;
 
 /// <summary>Cuts the server's stream and the plug-ins' injected bytes into packets and calls the handler of each packet id.</summary>
-public sealed class PacketHandlers
+public sealed partial class PacketHandlers
 {
     private readonly OnPacketBufferReader?[] _handlers = new OnPacketBufferReader?[256];
     private byte[] _readingBuffer = new byte[4096];
@@ -21,7 +21,7 @@ public sealed class PacketHandlers
     {
     }
 
-    public static PacketHandlers Handler { get; } = new();
+    public static PacketHandlers Handler { get; } = CreateWithTable();
 
     internal int ReadingBufferSize => _readingBuffer.Length;
 
@@ -30,6 +30,9 @@ public sealed class PacketHandlers
     internal int PluginBytesWaiting => _pluginsBuffer.Length;
 
     public void Add(byte id, OnPacketBufferReader handler) => _handlers[id] = handler;
+
+    /// <summary>The handler registered for <paramref name="id"/>, or none.</summary>
+    internal OnPacketBufferReader? HandlerOf(byte id) => _handlers[id];
 
     /// <summary>Sends the queued property-list and house-data requests; nothing is queued until object tooltips and house data are received.</summary>
     public static void SendMegaClilocRequests(World world)

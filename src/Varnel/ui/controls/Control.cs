@@ -92,6 +92,18 @@ public abstract class Control
 
     public bool CanMove { get; set; }
 
+    /// <summary>A right-button release closes the window when every control from the pressed one up allows it.</summary>
+    public bool CanCloseWithRightClick { get; set; } = true;
+
+    /// <summary>A press outside every control disposes this modal window.</summary>
+    public bool ModalClickOutsideAreaClosesThisControl { get; set; }
+
+    /// <summary>The window layer the window manager sorts by.</summary>
+    public UILayer LayerOrder { get; set; } = UILayer.Default;
+
+    /// <summary>The page of its parent on which this control shows; 0 shows on every page.</summary>
+    public int Page { get; set; }
+
     public bool AcceptMouseInput { get; set; } = true;
 
     public virtual bool AcceptKeyboardInput { get; set; }
@@ -177,6 +189,70 @@ public abstract class Control
 
     public void InvokeMouseWheel(MouseEventType delta) => OnMouseWheel(delta);
 
+    public void InvokeMouseEnter(Point position) => OnMouseEnter(position.X - ScreenCoordinateX, position.Y - ScreenCoordinateY);
+
+    public void InvokeMouseOver(Point position) => OnMouseOver(position.X - ScreenCoordinateX, position.Y - ScreenCoordinateY);
+
+    public void InvokeMouseExit(Point position) => OnMouseExit(position.X - ScreenCoordinateX, position.Y - ScreenCoordinateY);
+
+    public void InvokeDragBegin(Point position) => OnDragBegin(position.X - ScreenCoordinateX, position.Y - ScreenCoordinateY);
+
+    public void InvokeDragEnd(Point position) => OnDragEnd(position.X - ScreenCoordinateX, position.Y - ScreenCoordinateY);
+
+    public void InvokeMove(int x, int y) => OnMove(x - ScreenCoordinateX, y - ScreenCoordinateY);
+
+    public void InvokeMouseCloseGumpWithRClick()
+    {
+        if (CanCloseWithRightClick)
+        {
+            CloseWithRightClick();
+        }
+    }
+
+    /// <summary>Closes the window when this control and all its ancestors allow right-click closing.</summary>
+    public virtual void CloseWithRightClick()
+    {
+        if (!CanCloseWithRightClick)
+        {
+            return;
+        }
+
+        if (_parent == null)
+        {
+            Dispose();
+            return;
+        }
+
+        for (Control? p = _parent; p != null; p = p._parent)
+        {
+            if (!p.CanCloseWithRightClick)
+            {
+                return;
+            }
+        }
+
+        _parent.CloseWithRightClick();
+    }
+
+    /// <summary>This control when it takes keys, else the first of its subtree that does, depth first; null when none.</summary>
+    public Control? GetFirstControlAcceptKeyboardInput()
+    {
+        if (AcceptKeyboardInput)
+        {
+            return this;
+        }
+
+        foreach (Control child in Children)
+        {
+            if (child.GetFirstControlAcceptKeyboardInput() is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     public void InvokeKeyDown(SDL_Keycode key, SDL_Keymod mod) => OnKeyDown(key, mod);
 
     public void InvokeKeyUp(SDL_Keycode key, SDL_Keymod mod) => OnKeyUp(key, mod);
@@ -210,6 +286,30 @@ public abstract class Control
     }
 
     protected virtual bool OnMouseDoubleClick(int x, int y, MouseButtonType button) => false;
+
+    protected virtual void OnMouseEnter(int x, int y)
+    {
+    }
+
+    protected virtual void OnMouseOver(int x, int y)
+    {
+    }
+
+    protected virtual void OnMouseExit(int x, int y)
+    {
+    }
+
+    protected virtual void OnDragBegin(int x, int y)
+    {
+    }
+
+    protected virtual void OnDragEnd(int x, int y)
+    {
+    }
+
+    protected virtual void OnMove(int x, int y)
+    {
+    }
 
     protected virtual void OnMouseWheel(MouseEventType delta)
     {

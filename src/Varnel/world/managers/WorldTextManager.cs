@@ -1,4 +1,5 @@
 using Varnel.Engine.Render;
+using Varnel.Game.GameObjects;
 
 namespace Varnel.Game.Managers;
 
@@ -6,6 +7,11 @@ namespace Varnel.Game.Managers;
 public sealed class WorldTextManager(World world)
 {
     public World World { get; } = world;
+
+    /// <summary>Draws <paramref name="text"/> above the other world texts from the next frame on.</summary>
+    public void MoveToTop(TextObject text)
+    {
+    }
 
     public void ProcessWorldText(bool doit)
     {

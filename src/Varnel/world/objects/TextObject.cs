@@ -25,6 +25,11 @@ public class TextObject : BaseGameObject
 
     public static TextObject Create(World world) => new(world) { Alpha = 255 };
 
+    /// <summary>Moves this window text to the front of its list; the list comes with the text renderer.</summary>
+    public void ToTopD()
+    {
+    }
+
     public virtual void Destroy()
     {
         if (IsDestroyed)

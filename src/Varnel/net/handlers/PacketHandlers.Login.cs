@@ -1,0 +1,112 @@
+using Varnel.Data;
+using Varnel.Engine;
+using Varnel.Engine.Scenes;
+using Varnel.Game;
+using Varnel.Game.UI.Controls;
+using Varnel.Game.UI.Gumps;
+
+namespace Varnel.Network;
+
+/// <content>The login-phase handlers, which pass their packet to the login scene, the packets consumed without effect, and gump shading.</content>
+public sealed partial class PacketHandlers
+{
+    /// <summary>0xA8: the server list, for the login scene.</summary>
+    private static void ServerListReceived(World world, ref StackDataReader p)
+    {
+        if (LoginSceneOf(world) is { } scene)
+        {
+            scene.ServerListReceived(ref p);
+        }
+    }
+
+    /// <summary>0x8C: the game server's address, port and seed, for the login scene.</summary>
+    private static void ReceiveServerRelay(World world, ref StackDataReader p)
+    {
+        if (LoginSceneOf(world) is { } scene)
+        {
+            scene.HandleRelayServerPacket(ref p);
+        }
+    }
+
+    /// <summary>0x86: the character names after a change, for the login scene.</summary>
+    private static void UpdateCharacterList(World world, ref StackDataReader p)
+    {
+        if (LoginSceneOf(world) is { } scene)
+        {
+            scene.UpdateCharacterList(ref p);
+        }
+    }
+
+    /// <summary>0xA9: characters, start cities and feature flags, for the login scene.</summary>
+    private static void ReceiveCharacterList(World world, ref StackDataReader p)
+    {
+        if (LoginSceneOf(world) is { } scene)
+        {
+            scene.ReceiveCharacterList(ref p);
+        }
+    }
+
+    /// <summary>0xFD: the login delay, for the login scene.</summary>
+    private static void LoginDelay(World world, ref StackDataReader p)
+    {
+        if (LoginSceneOf(world) is { } scene)
+        {
+            scene.HandleLoginDelayPacket(ref p);
+        }
+    }
+
+    /// <summary>0x53, 0x82, 0x85: a login rejection; the scene picks the text by the packet id.</summary>
+    private static void ReceiveLoginRejection(World world, ref StackDataReader p)
+    {
+        if (LoginSceneOf(world) is { } scene)
+        {
+            scene.HandleErrorCode(ref p);
+        }
+    }
+
+    /// <summary>0xC4: consumed without effect.</summary>
+    private static void Semivisible(World world, ref StackDataReader p) { }
+
+    /// <summary>0xC6: consumed without effect.</summary>
+    private static void InvalidMapEnable(World world, ref StackDataReader p) { }
+
+    /// <summary>0xCA: consumed without effect.</summary>
+    private static void GetUserServerPingGodClientR(World world, ref StackDataReader p) { }
+
+    /// <summary>0xCB: consumed without effect.</summary>
+    private static void GlobalQueCount(World world, ref StackDataReader p) { }
+
+    /// <summary>0xD0: consumed without effect.</summary>
+    private static void ConfigurationFileR(World world, ref StackDataReader p) { }
+
+    /// <summary>0xD7: consumed without effect.</summary>
+    private static void GenericDKVCommandsR(World world, ref StackDataReader p) { }
+
+    /// <summary>0xDB: consumed without effect.</summary>
+    private static void CharacterTransferLog(World world, ref StackDataReader p) { }
+
+    /// <summary>0xE3: consumed without effect.</summary>
+    private static void ZMEncryptionResponse(World world, ref StackDataReader p) { }
+
+    /// <summary>0xF1: consumed without effect.</summary>
+    private static void FreeshardListR(World world, ref StackDataReader p) { }
+
+    /// <summary>Half-transparent every visible child on page 0 or <paramref name="current"/> that overlaps the rectangle; touching edges do not overlap.</summary>
+    public static void ApplyTrans(Gump gump, int current, int x, int y, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(gump);
+        int x2 = x + width;
+        int y2 = y + height;
+        foreach (Control child in gump.Children)
+        {
+            bool onPage = child.Page == 0 || child.Page == current;
+            if (onPage && child.IsVisible && child.X < x2 && x < child.X + child.Width && child.Y < y2 && y < child.Y + child.Height)
+            {
+                child.Alpha = 0.5f;
+            }
+        }
+    }
+
+    // The login scene while the world is not yet in game; none otherwise, and the packet is dropped.
+    private static LoginScene? LoginSceneOf(World world) => world.InGame ? null : Client.Game?.Scene as LoginScene;
+}
