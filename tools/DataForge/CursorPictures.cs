@@ -41,7 +41,7 @@ public static class CursorPictures
         if (column < 8)
         {
             (double dx, double dy) = Direction(column);
-            return (1 + (int)Math.Round(Centre + (11 * dx)), 1 + (int)Math.Round(Centre + (11 * dy)));
+            return (1 + (int)Math.Round(Centre + (10 * dx)), 1 + (int)Math.Round(Centre + (10 * dy)));
         }
 
         return column == 9 ? (1, 1) : (1 + Centre, 1 + Centre);
