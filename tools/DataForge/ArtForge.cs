@@ -24,8 +24,8 @@ public sealed class ArtForge : IDataFileForge
     /// <summary>Art numbers of a full installation.</summary>
     public const int FullSlots = 0x14000;
 
-    /// <summary>Art numbers of the small set: every land number and a few statics.</summary>
-    public const int SmallSlots = FirstStatic + 24;
+    /// <summary>Art numbers of the small set: every land number, a few statics and the cursor pictures at the end.</summary>
+    public const int SmallSlots = FirstStatic + CursorPictures.Last + 1;
 
     /// <summary>Static numbers of the scenery pictures: two wall faces, a roof tile, a tree and a lamp post.</summary>
     public const int WallEast = 12;
@@ -88,12 +88,13 @@ public sealed class ArtForge : IDataFileForge
         pictures.Add(Lamp(FirstStatic + LampPost));
         for (int g = 4; g < FullSlots - FirstStatic; g++)
         {
-            if (g < SmallStatics || (full && g % 16 == 0 && g >= 32))
+            if ((g < SmallStatics || (full && g % 16 == 0 && g >= 32)) && !CursorPictures.IsCursor(g))
             {
                 pictures.Add(PatternedStatic(FirstStatic + g, g, Random(options, FirstStatic + g)));
             }
         }
 
+        pictures.AddRange(CursorPictures.All());
         pictures.Sort((a, b) => a.Number.CompareTo(b.Number));
         return pictures;
     }

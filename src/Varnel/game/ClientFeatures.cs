@@ -4,4 +4,7 @@ namespace Varnel.Game.Data;
 public sealed class ClientFeatures
 {
     public CharacterListFlags Flags { get; set; }
+
+    /// <summary>Whether objects show their property lists as tooltips; on until the server says otherwise.</summary>
+    public bool TooltipsEnabled { get; set; } = true;
 }

@@ -14,10 +14,14 @@ public partial class World
     private ChatManager? _chatManager;
     private DelayedObjectClickManager? _delayedObjectClickManager;
     private BoatMovingManager? _boatMovingManager;
+    private ObjectPropertiesListManager? _opl;
 
     public JournalManager Journal => _journal ??= new JournalManager();
 
     public ClientFeatures ClientFeatures => _clientFeatures ??= new ClientFeatures();
+
+    /// <summary>The objects' property lists by serial.</summary>
+    public ObjectPropertiesListManager OPL => _opl ??= new ObjectPropertiesListManager();
 
     /// <summary>The house designer while a house is being designed, else null; the world never makes one.</summary>
     public HouseCustomizationManager? CustomHouseManager { get; set; }

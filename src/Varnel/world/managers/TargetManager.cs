@@ -8,6 +8,9 @@ public sealed class TargetManager
 
     public CursorTarget TargetingState { get; set; } = CursorTarget.Invalid;
 
+    /// <summary>The kind of act the cursor is for.</summary>
+    public TargetType TargetingType { get; set; }
+
     public MultiTargetInfo? MultiTargetInfo { get; set; }
 
     public uint LastAttack { get; set; }

@@ -59,4 +59,55 @@ public sealed class ArtForgeRoundTripTests : IDisposable
             Assert.Equal(0, picture.Colors[0]);
         }
     }
+
+    [Fact]
+    public void Forge_CursorPictures_AreFramed_WithTheHotSpotMarkedInTheTopRowAndLeftColumn()
+    {
+        ArtPicture[] cursors = ArtForge.Pictures(new ForgeOptions()).Where(p => CursorPictures.IsCursor(p.Number - ArtForge.FirstStatic)).ToArray();
+
+        Assert.Equal(2 * CursorPictures.PerMode, cursors.Length);
+        foreach (ArtPicture picture in cursors)
+        {
+            int graphic = picture.Number - ArtForge.FirstStatic;
+            bool war = graphic < CursorPictures.FirstPeace;
+            int column = graphic - (war ? CursorPictures.FirstWar : CursorPictures.FirstPeace);
+            (int tipX, int tipY) = CursorPictures.Tip(column);
+            int size = CursorPictures.Size;
+            Assert.Equal((size, size), (picture.Width, picture.Height));
+
+            // Every frame pixel is drawn; green only at the marks.
+            var marks = new List<(int X, int Y)>();
+            for (int i = 0; i < size * size; i++)
+            {
+                int x = i % size;
+                int y = i / size;
+                bool frame = x == 0 || y == 0 || x == size - 1 || y == size - 1;
+                Assert.True(!frame || picture.Colors[i] != 0, $"{graphic:X4} frame ({x}, {y})");
+                if (picture.Colors[i] == CursorPictures.Mark)
+                {
+                    marks.Add((x, y));
+                }
+            }
+
+            var expected = new List<(int X, int Y)>();
+            if (tipY > 1)
+            {
+                expected.Add((0, tipY - 1));
+            }
+
+            if (tipX > 1)
+            {
+                expected.Add((tipX - 1, 0));
+            }
+
+            Assert.Equal(expected.OrderBy(m => m), marks.OrderBy(m => m));
+
+            // The fill under the point: white-ish in peace, red-ish in war.
+            ushort fill = picture.Colors[(tipY * size) + tipX];
+            int r = (fill >> 10) & 0x1F;
+            int g = (fill >> 5) & 0x1F;
+            int b = fill & 0x1F;
+            Assert.True(war ? r > 24 && g < 8 && b < 8 : r > 24 && g > 24 && b > 24, $"{graphic:X4} fill {fill:X4}");
+        }
+    }
 }

@@ -2,7 +2,9 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Varnel.Data;
 using Varnel.Engine.Host;
+using Varnel.Engine.Input;
 using Varnel.Engine.Render;
+using Varnel.Utility;
 
 namespace Varnel.Renderer.Arts;
 
@@ -78,6 +80,79 @@ public sealed class Art
 
     public bool PixelCheck(uint staticIndex, int x, int y, bool pixelCheck) =>
         _picker.Get(staticIndex, x, y, 0, pixelCheck);
+
+    /// <summary>
+    /// A desktop cursor surface of static art <paramref name="index"/>: its one-pixel frame cleared, opaque green marks in the
+    /// top row and left column read as the hot spot, inner pixels tinted by <paramref name="customHue"/> when it is not 0.
+    /// Null when the art has no picture; the caller frees the surface with <see cref="SDL.SDL_FreeSurface"/>.
+    /// </summary>
+    public unsafe IntPtr CreateCursorSurfacePtr(int index, ushort customHue, out int hotX, out int hotY)
+    {
+        hotX = 0;
+        hotY = 0;
+        ArtInfo art = _artLoader.GetArt((uint)(index + FirstStatic));
+        if (art.Pixels.IsEmpty || art.Width < 1 || art.Height < 1)
+        {
+            return IntPtr.Zero;
+        }
+
+        int width = art.Width;
+        int height = art.Height;
+
+        // The surface keeps its own copy: a pointer into the loader's managed buffer would not stay put.
+        IntPtr ptr = SDL.CreateSurfaceCopy(art.Pixels, width, height, SDL.SDL_PIXELFORMAT_ABGR8888);
+        if (ptr == IntPtr.Zero)
+        {
+            return IntPtr.Zero;
+        }
+
+        var surface = (SDL_Surface*)ptr;
+        int stride = surface->pitch >> 2;
+        uint* pixels = (uint*)surface->pixels;
+        for (int y = 0; y < height; y++)
+        {
+            uint* row = pixels + (y * stride);
+            for (int x = 0; x < width; x++)
+            {
+                uint p = row[x];
+                if (p == 0 || p == 0xFF000000)
+                {
+                    continue;
+                }
+
+                if (x < width - 1 && y < height - 1)
+                {
+                    if (x > 0 && y > 0)
+                    {
+                        if (customHue != 0)
+                        {
+                            ushort c16 = HuesHelper.ColorToHue(System.Drawing.Color.FromArgb((int)(p >> 24), (int)(p & 0xFF), (int)((p >> 8) & 0xFF), (int)((p >> 16) & 0xFF)));
+                            row[x] = HuesHelper.Color16To32(_huesLoader.GetColor16(c16, customHue)) | 0xFF000000;
+                        }
+
+                        continue;
+                    }
+
+                    if (p == 0xFF00FF00)
+                    {
+                        if (x == 0)
+                        {
+                            hotY = y;
+                        }
+
+                        if (y == 0)
+                        {
+                            hotX = x;
+                        }
+                    }
+                }
+
+                row[x] = 0;
+            }
+        }
+
+        return ptr;
+    }
 
     public void ClearSpriteInfo()
     {
