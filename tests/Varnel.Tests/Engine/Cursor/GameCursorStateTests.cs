@@ -172,8 +172,9 @@ public sealed class GameCursorStateTests : IDisposable
         hold.IgnoreFixedPosition = ignore;
         if (windowDrag)
         {
-            // The window manager's drag takes precedence: its flag has no public setter.
-            typeof(UIManager).GetProperty(nameof(UIManager.IsDragging))!.SetValue(null, true);
+            // A window being dragged takes precedence over the held item.
+            UIManager.AttemptDragControl(new MovableControl(), true);
+            Assert.True(UIManager.IsDragging);
         }
 
         Mouse.Position = new Point(x, y);
@@ -216,5 +217,13 @@ public sealed class GameCursorStateTests : IDisposable
         hold.DisplayedGraphic = (ushort)displayed;
 
         Assert.Equal((ushort)expected, _c.Cursor.GetDraggingItemGraphic());
+    }
+
+    private sealed class MovableControl : Varnel.Game.UI.Controls.Control
+    {
+        public MovableControl()
+        {
+            CanMove = true;
+        }
     }
 }
