@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Engine.Host;
+using Varnel.Engine.Input;
 using Varnel.Engine.Render;
 using Varnel.Engine.Scenes;
 
@@ -20,21 +21,31 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
     private uint _totalFrames;
     private readonly List<(uint DueTick, Action Action)> _queuedActions = [];
     private ValdrinBatcher2D? _qelSpriteBatch;
+    private SDL_EventFilter? _filter;
+
+    // Set once the plug-ins are loaded; from then on desktop events are offered to them first.
+    private bool _pluginsInitialized;
 
     public GameController(IHost host)
         : base(host)
     {
+        _keyCodeEnumValues = DistinctAscending(host.Input.KeyCodes);
+
         GraphicManager = new GraphicsDeviceManager(this)
         {
             PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
             SynchronizeWithVerticalRetrace = false,
         };
 
+        Window.ClientSizeChanged += WindowOnClientSizeChanged;
         Window.AllowUserResizing = true;
         Window.Title = "Varnel - " + VRNEnviroment.Version;
         IsMouseVisible = Settings.GlobalSettings.RunMouseInASeparateThread;
         IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromMilliseconds(4);
+
+        Clipboard.HasText = static () => SDL.SDL_HasClipboardText() == SDL_bool.SDL_TRUE;
+        Clipboard.GetText = SDL.SDL_GetClipboardText;
     }
 
     public Scene? Scene { get; set; }
@@ -107,6 +118,8 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
         GraphicManager.ApplyChanges();
         SetRefreshRate(Settings.GlobalSettings.FPS);
         _qelSpriteBatch = new ValdrinBatcher2D(GraphicsDevice, (float)Host.Clock.RealTimeSeconds);
+        _filter = HandleSdlEvent;
+        SDL.SDL_SetEventFilter(_filter, IntPtr.Zero);
         base.Initialize();
     }
 
@@ -140,7 +153,7 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
         Time.Ticks = unchecked((uint)(gameTime.TotalGameTime.Ticks / TimeSpan.TicksPerMillisecond));
         Time.Delta = (float)gameTime.ElapsedGameTime.TotalSeconds;
 
-        Hooks.OnMouseUpdate();
+        MouseUpdate();
         Hooks.OnNetworkReceive();
         Hooks.OnNetworkFlush();
         Hooks.OnPluginTick();
@@ -153,7 +166,7 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
             Profiler.ExitContext("Update");
         }
 
-        Hooks.OnPollInput();
+        PollInput();
         Hooks.OnUIUpdate();
 
         double elapsed = gameTime.ElapsedGameTime.TotalMilliseconds;

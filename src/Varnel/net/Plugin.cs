@@ -1,7 +1,7 @@
 namespace Varnel.Network;
 
 /// <summary>The plug-in host's packet filters; with no plug-in attached every packet passes.</summary>
-public static class Plugin
+public static partial class Plugin
 {
     internal delegate bool ReceiveFilter(byte[] data, ref int length);
 

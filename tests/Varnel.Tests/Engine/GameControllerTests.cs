@@ -199,11 +199,9 @@ public sealed class GameControllerTests : IDisposable
     {
         var game = Start();
         FrameHooks hooks = game.Hooks;
-        hooks.MouseUpdate += () => _log.Add("Mouse");
         hooks.NetworkReceive += () => _log.Add("NetworkReceive");
         hooks.NetworkFlush += () => _log.Add("NetworkFlush");
         hooks.PluginTick += () => _log.Add("PluginTick");
-        hooks.PollInput += () => _log.Add("PollInput");
         hooks.UIUpdate += () => _log.Add("UIUpdate");
         hooks.CursorUpdate += () => _log.Add("CursorUpdate");
         hooks.AudioUpdate += () => _log.Add("AudioUpdate");
@@ -214,7 +212,7 @@ public sealed class GameControllerTests : IDisposable
         game.Tick(0.016f);
 
         Assert.Equal(
-            ["Mouse", "NetworkReceive", "NetworkFlush", "PluginTick", "Scene.Update", "PollInput", "UIUpdate", "CursorUpdate", "AudioUpdate", "Action"],
+            ["NetworkReceive", "NetworkFlush", "PluginTick", "Scene.Update", "UIUpdate", "CursorUpdate", "AudioUpdate", "Action"],
             _log);
     }
 

@@ -20,6 +20,9 @@ public static class UserPreferences
     /// <summary>On (1, the default) lets the on-screen joystick walk the player and end following; Off (0) ignores the stick.</summary>
     public static IntPreference JoystickCancelsFollow { get; private set; } = new("JoystickCancelsFollow", 1, null);
 
+    /// <summary>Non-zero makes a phone read the host's mouse instead of touch fingers.</summary>
+    public static IntPreference UseMouseOnMobile { get; private set; } = new("UseMouseOnMobile", 0, null);
+
     public static void Initialize(IPreferenceStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
@@ -29,6 +32,7 @@ public static class UserPreferences
         UseSpriteSheet = new IntPreference("UseSpriteSheet", 1, store);
         SpriteSheetSize = new IntPreference("SpriteSheetSize", 1024, store);
         JoystickCancelsFollow = new IntPreference("JoystickCancelsFollow", 1, store);
+        UseMouseOnMobile = new IntPreference("UseMouseOnMobile", 0, store);
     }
 
     internal static void ResetForTests()
@@ -39,5 +43,6 @@ public static class UserPreferences
         UseSpriteSheet = new IntPreference("UseSpriteSheet", 1, null);
         SpriteSheetSize = new IntPreference("SpriteSheetSize", 1024, null);
         JoystickCancelsFollow = new IntPreference("JoystickCancelsFollow", 1, null);
+        UseMouseOnMobile = new IntPreference("UseMouseOnMobile", 0, null);
     }
 }
