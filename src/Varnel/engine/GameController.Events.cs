@@ -49,7 +49,7 @@ public sealed partial class GameController
                 Mouse.Update();
                 if (Mouse.IsDragging && !(Scene?.OnMouseDragging() ?? false))
                 {
-                    UIManager.OnMouseDragging();
+                    Windows.OnMouseDragging();
                 }
 
                 break;
@@ -65,7 +65,7 @@ public sealed partial class GameController
                 bool up = e->wheel.y > 0;
                 if (!(Scene?.OnMouseWheel(up) ?? false))
                 {
-                    UIManager.OnMouseWheel(up);
+                    Windows.OnMouseWheel(up);
                 }
 
                 break;
@@ -162,12 +162,12 @@ public sealed partial class GameController
 
             if (!SceneMouseDown(button))
             {
-                UIManager.OnMouseButtonDown(button);
+                Windows.OnMouseButtonDown(button);
             }
 
             next = Mouse.CancelDoubleClick ? 0 : ticks;
         }
-        else if ((Scene?.OnMouseDoubleClick(button) ?? false) || UIManager.OnMouseDoubleClick(button))
+        else if ((Scene?.OnMouseDoubleClick(button) ?? false) || Windows.OnMouseDoubleClick(button))
         {
             next = ConsumedDoubleClick;
         }
@@ -175,7 +175,7 @@ public sealed partial class GameController
         {
             if (!SceneMouseDown(button))
             {
-                UIManager.OnMouseButtonDown(button);
+                Windows.OnMouseButtonDown(button);
             }
 
             next = 0;
@@ -216,9 +216,9 @@ public sealed partial class GameController
         }
 
         // The window that took the press hears the release even when the scene took it too.
-        if (!consumed && (!SceneMouseUp(button) || UIManager.LastControlMouseDown(button) != null))
+        if (!consumed && (!SceneMouseUp(button) || Windows.LastControlMouseDown(button) != null))
         {
-            UIManager.OnMouseButtonUp(button, false);
+            Windows.OnMouseButtonUp(button, false);
         }
 
         Mouse.ButtonRelease(button);

@@ -24,6 +24,9 @@ public sealed partial class GameController
     private Vector3 lastMousePosition;
     private int zoomCounter;
 
+    /// <summary>Where pointer input reaches the windows: the window manager, or a recorder in tests.</summary>
+    internal static IWindowInput Windows { get; set; } = UIManagerWindowInput.Instance;
+
     /// <summary>The on-screen keyboard an editable text box opened on a phone, or none; a desktop never has one.</summary>
     public static IOnScreenKeyboard? OnScreenKeyboard { get; set; }
 
@@ -79,7 +82,7 @@ public sealed partial class GameController
 
     /// <summary>Step 3 of the update: pointer position and held buttons from the host (the first finger in touch mode).</summary>
     /// <remarks>A host that delivers desktop events keeps the pointer up to date itself.</remarks>
-    private void MouseUpdate()
+    internal void MouseUpdate()
     {
         IHostInput input = Host.Input;
         if (input.DeliversEvents)
@@ -185,9 +188,9 @@ public sealed partial class GameController
             SimulatePress(MouseButtonType.Left, ref Mouse.LastLeftButtonClickTime, skipScene);
         }
         else if (leftReleased && Mouse.LastLeftButtonClickTime != ConsumedDoubleClick
-            && (skipScene || !SceneMouseUp(MouseButtonType.Left) || UIManager.LastControlMouseDown(MouseButtonType.Left) != null))
+            && (skipScene || !SceneMouseUp(MouseButtonType.Left) || Windows.LastControlMouseDown(MouseButtonType.Left) != null))
         {
-            UIManager.OnMouseButtonUp(MouseButtonType.Left, false);
+            Windows.OnMouseButtonUp(MouseButtonType.Left, false);
         }
 
         if (rightPressed)
@@ -198,20 +201,22 @@ public sealed partial class GameController
         else if (rightReleased && Mouse.LastRightButtonClickTime != ConsumedDoubleClick
             && (skipScene || !SceneMouseUp(MouseButtonType.Right)))
         {
-            UIManager.OnMouseButtonUp(MouseButtonType.Right, true);
+            Windows.OnMouseButtonUp(MouseButtonType.Right, true);
         }
 
         if (moved && Mouse.IsDragging)
         {
             if (skipScene || !(Scene?.OnMouseDragging() ?? false))
             {
-                UIManager.OnMouseDragging();
+                Windows.OnMouseDragging();
             }
         }
     }
 
     /// <summary>The chat line's prefixes typed on the on-screen keyboard: each picks a chat mode and leaves the rest of the text in the box.</summary>
-    private void HandleChatMode(string text)
+    private void HandleChatMode(string text) => HandleChatMode(text, Qel.World?.ChatManager.ChatIsEnabled ?? ChatStatus.Disabled);
+
+    internal static void HandleChatMode(string text, ChatStatus conferenceChat)
     {
         if (string.IsNullOrEmpty(text) || UIManager.SystemChat is not { } chat)
         {
@@ -221,7 +226,7 @@ public sealed partial class GameController
         switch (text[0])
         {
             case ',':
-                if (Qel.World?.ChatManager.ChatIsEnabled == ChatStatus.Enabled)
+                if (conferenceChat == ChatStatus.Enabled)
                 {
                     SetChatMode(chat, ChatMode.QelChat, text, 1);
                 }
@@ -255,6 +260,12 @@ public sealed partial class GameController
     {
         chat.Mode = mode;
         chat.TextBoxControl.SetText(text[start..]);
+    }
+
+    internal static void ResetInputForTests()
+    {
+        Windows = UIManagerWindowInput.Instance;
+        OnScreenKeyboard = null;
     }
 
     // The host's key list, each code once, ascending.
@@ -307,7 +318,7 @@ public sealed partial class GameController
                 twoFingerTap = true;
                 float inverse = InverseScale;
                 Point position = ConvertScreenMousePosition(first.X, first.Y, inverse);
-                if (UIManager.GetMouseOverControl(position) != null)
+                if (Windows.GetMouseOverControl(position) != null)
                 {
                     // A right click on that window, never on the world.
                     Mouse.Position = position;
@@ -516,7 +527,7 @@ public sealed partial class GameController
         {
             if (skipScene || !SceneMouseDown(button))
             {
-                UIManager.OnMouseButtonDown(button);
+                Windows.OnMouseButtonDown(button);
             }
 
             lastClickTime = Mouse.CancelDoubleClick ? 0 : ticks;
@@ -526,22 +537,22 @@ public sealed partial class GameController
         lastClickTime = 0;
         if (skipScene)
         {
-            if (UIManager.OnMouseDoubleClick(button))
+            if (Windows.OnMouseDoubleClick(button))
             {
                 lastClickTime = ConsumedDoubleClick;
             }
             else
             {
-                UIManager.OnMouseButtonDown(button);
+                Windows.OnMouseButtonDown(button);
             }
         }
-        else if ((Scene?.OnMouseDoubleClick(button) ?? false) || UIManager.OnMouseDoubleClick(button))
+        else if ((Scene?.OnMouseDoubleClick(button) ?? false) || Windows.OnMouseDoubleClick(button))
         {
             lastClickTime = ConsumedDoubleClick;
         }
         else if (!SceneMouseDown(button))
         {
-            UIManager.OnMouseButtonDown(button);
+            Windows.OnMouseButtonDown(button);
         }
     }
 
