@@ -177,6 +177,25 @@ public sealed class PollInputClickTests : IDisposable
         Assert.Equal(["Update", "Down"], scene.Calls);
     }
 
+    [Fact]
+    public void QuietFrames_AllocateNothing()
+    {
+        _rig.Input.PressKey(HostKeys.LeftShift);
+        _rig.Input.PressButton(0);
+        _rig.Poll(1000);
+        _rig.Game.MouseUpdate();
+        _rig.Game.PollInput();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            _rig.Game.MouseUpdate();
+            _rig.Game.PollInput();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private sealed class CancellingScene : Scene
     {
         public int Downs { get; private set; }
