@@ -1,5 +1,6 @@
 using Varnel.Core;
 using Varnel.Engine.Host;
+using Varnel.Engine.Input;
 
 namespace Varnel.Engine;
 
@@ -21,10 +22,9 @@ public static class Client
     /// <summary>Starts the client on <paramref name="host"/> and the configured data folder; throws <see cref="InvalidClientDirectory"/> or <see cref="InvalidClientVersion"/> when they are unusable.</summary>
     public static void Run(IHost host) => Run(host, null, true);
 
-    /// <summary>Where a host would show a start-up error in a box; none does, the desktop program prints the exception's text instead.</summary>
-    public static void ShowErrorMessage(string message)
-    {
-    }
+    /// <summary>Shows an error in the window's message box (a host without a window shows nothing).</summary>
+    public static void ShowErrorMessage(string message) =>
+        SDL.SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, "ERROR", message, Game?.Window.Handle ?? IntPtr.Zero);
 
     /// <summary>Creates the controller and runs it once without the game data (the smoke picture); <paramref name="attach"/> sees the new controller before it starts.</summary>
     public static void Run(IHost host, Action<GameController>? attach) => Run(host, attach, false);

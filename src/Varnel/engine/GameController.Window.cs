@@ -1,25 +1,37 @@
 using Microsoft.Xna.Framework;
+using Varnel.Configuration;
+using Varnel.Engine.Input;
 
 namespace Varnel.Engine;
 
-/// <content>The window helpers. The host has no window-state seam yet, so borderless, maximized and the
-/// minimum size are kept as requested; title and size act on the game window and the device manager.</content>
+/// <content>The window helpers: title, position, size, borderless, maximize and restore, through the desktop shim and the device manager.</content>
+/// <remarks>Resizing the game view with the window waits for the viewport frame's own resizing; until then only the back buffer follows.</remarks>
 public sealed partial class GameController
 {
-    private bool _isWindowMaximized;
-
-    /// <summary>The borderless mode last asked for.</summary>
+    /// <summary>Whether the window was made borderless and not given its borders back.</summary>
     public bool IsWindowBorderless { get; private set; }
 
     /// <summary>The smallest client size the window was asked to keep.</summary>
     public Point WindowMinimumSize { get; private set; }
 
-    public bool IsWindowMaximized => _isWindowMaximized;
+    public bool IsWindowMaximized => (SDL.SDL_GetWindowFlags(Window.Handle) & SDL_WindowFlags.SDL_WINDOW_MAXIMIZED) != 0;
 
     /// <summary>An empty title shows the client's name and version only.</summary>
     public void SetWindowTitle(string? title) => Window.Title = string.IsNullOrEmpty(title)
         ? "Varnel - " + VRNEnviroment.Version
         : title + " - Varnel - " + VRNEnviroment.Version;
+
+    public void SetWindowPosition(int x, int y) => SDL.SDL_SetWindowPosition(Window.Handle, x, y);
+
+    /// <summary>Moves the window back to where it was saved, outside its borders; the inverse of what unloading stores.</summary>
+    public void SetWindowPositionBySettings()
+    {
+        SDL.SDL_GetWindowBordersSize(Window.Handle, out int top, out int left, out _, out _);
+        if (Settings.GlobalSettings.WindowPosition is { } position)
+        {
+            SetWindowPosition(Math.Max(0, left + position.X), Math.Max(0, top + position.Y));
+        }
+    }
 
     public void SetWindowSize(int width, int height)
     {
@@ -28,27 +40,54 @@ public sealed partial class GameController
         GraphicManager.ApplyChanges();
     }
 
-    /// <summary>Only switching borderless on acts; switching it off is left to the window layer.</summary>
+    /// <summary>Borderless fills the window's display from its usable top-left corner; switching it off gives a borderless window its borders back.</summary>
     public void SetWindowBorderless(bool borderless)
     {
+        IntPtr handle = Window.Handle;
         if (!borderless)
         {
+            if (IsWindowBorderless)
+            {
+                IsWindowBorderless = false;
+                SDL.SDL_SetWindowBordered(handle, SDL_bool.SDL_TRUE);
+            }
+
             return;
         }
 
         IsWindowBorderless = true;
+        SDL.SDL_SetWindowBordered(handle, SDL_bool.SDL_FALSE);
+        int display = SDL.SDL_GetWindowDisplayIndex(handle);
+        SDL.SDL_GetCurrentDisplayMode(display, out SDL_DisplayMode mode);
+        SetWindowSize(mode.w, mode.h);
+        SDL.SDL_GetDisplayUsableBounds(display, out SDL_Rect bounds);
+        SetWindowPosition(bounds.x, bounds.y);
     }
 
     public void MaximizeWindow()
     {
-        _isWindowMaximized = true;
+        SDL.SDL_MaximizeWindow(Window.Handle);
         Rectangle bounds = Window.ClientBounds;
-        GraphicManager.PreferredBackBufferWidth = bounds.Width;
-        GraphicManager.PreferredBackBufferHeight = bounds.Height;
-        GraphicManager.ApplyChanges();
+        SetWindowSize(bounds.Width, bounds.Height);
     }
 
-    public void RestoreWindow() => _isWindowMaximized = false;
+    public void RestoreWindow() => SDL.SDL_RestoreWindow(Window.Handle);
 
-    public void SetWindowMinimumSize(int width, int height) => WindowMinimumSize = new Point(width, height);
+    public void SetWindowMinimumSize(int width, int height)
+    {
+        WindowMinimumSize = new Point(width, height);
+        SDL.SDL_SetWindowMinimumSize(Window.Handle, width, height);
+    }
+
+    /// <summary>The back buffer follows the window; a window that is not maximized keeps its size in the profile.</summary>
+    private void WindowOnClientSizeChanged(object? sender, EventArgs e)
+    {
+        Rectangle bounds = Window.ClientBounds;
+        if (!IsWindowMaximized && ProfileManager.CurrentProfile is { } profile)
+        {
+            profile.WindowClientBounds = new Point(bounds.Width, bounds.Height);
+        }
+
+        SetWindowSize(bounds.Width, bounds.Height);
+    }
 }

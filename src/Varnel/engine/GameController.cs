@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Engine.Host;
+using Varnel.Engine.Input;
 using Varnel.Engine.Render;
 using Varnel.Engine.Scenes;
 using Varnel.Game;
@@ -24,22 +25,31 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
     private uint _totalFrames;
     private readonly List<(uint DueTick, Action Action)> _queuedActions = [];
     private ValdrinBatcher2D? _qelSpriteBatch;
+    private SDL_EventFilter? _filter;
+
+    // Set once the plug-ins are loaded; from then on desktop events are offered to them first.
     private bool _pluginsInitialized;
 
     public GameController(IHost host)
         : base(host)
     {
+        _keyCodeEnumValues = DistinctAscending(host.Input.KeyCodes);
+
         GraphicManager = new GraphicsDeviceManager(this)
         {
             PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
             SynchronizeWithVerticalRetrace = false,
         };
 
+        Window.ClientSizeChanged += WindowOnClientSizeChanged;
         Window.AllowUserResizing = true;
         Window.Title = "Varnel - " + VRNEnviroment.Version;
         IsMouseVisible = Settings.GlobalSettings.RunMouseInASeparateThread;
         IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromMilliseconds(4);
+
+        Clipboard.HasText = static () => SDL.SDL_HasClipboardText() == SDL_bool.SDL_TRUE;
+        Clipboard.GetText = SDL.SDL_GetClipboardText;
     }
 
     public Scene? Scene { get; set; }
@@ -51,8 +61,6 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
 
     /// <summary>[0] the active frame interval in whole milliseconds, [1] half of it.</summary>
     public uint[] FrameDelay { get; } = new uint[2];
-
-    public FrameHooks Hooks { get; } = new();
 
     /// <summary>Whether loading content runs the client-data start-up (fonts, audio, data files, connection, login scene); off only for the smoke picture and controller tests.</summary>
     internal bool LoadsClientData { get; init; }
@@ -118,6 +126,8 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
         GraphicManager.ApplyChanges();
         SetRefreshRate(Settings.GlobalSettings.FPS);
         _qelSpriteBatch = new ValdrinBatcher2D(GraphicsDevice, (float)Host.Clock.RealTimeSeconds);
+        _filter = HandleSdlEvent;
+        SDL.SDL_SetEventFilter(_filter, IntPtr.Zero);
         base.Initialize();
     }
 
@@ -154,7 +164,7 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
             SetScene(new LoginScene(world));
         }
 
-        this.SetWindowPositionBySettings();
+        SetWindowPositionBySettings();
     }
 
     protected override void Update(GameTime gameTime)
@@ -167,7 +177,7 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
         Time.Ticks = unchecked((uint)(gameTime.TotalGameTime.Ticks / TimeSpan.TicksPerMillisecond));
         Time.Delta = (float)gameTime.ElapsedGameTime.TotalSeconds;
 
-        Hooks.OnMouseUpdate();
+        MouseUpdate();
 
         // Without game data there is no world to hand packets to, and no connection either.
         NetClient socket = NetClient.Socket;
@@ -188,7 +198,7 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
             Profiler.ExitContext("Update");
         }
 
-        Hooks.OnPollInput();
+        PollInput();
         UIManager.Update();
 
         double elapsed = gameTime.ElapsedGameTime.TotalMilliseconds;

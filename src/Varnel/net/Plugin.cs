@@ -80,21 +80,12 @@ public static partial class Plugin
     /// <summary>Tells the plug-ins that the game connection ended; a plug-in's exception reaches the caller.</summary>
     public static void OnDisconnected() => DisconnectedForTests?.Invoke();
 
-    /// <summary>Tells the plug-ins the window got the focus.</summary>
-    public static void OnFocusGained()
-    {
-    }
-
-    /// <summary>Tells the plug-ins the window lost the focus.</summary>
-    public static void OnFocusLost()
-    {
-    }
-
     internal static void ResetForTests()
     {
         ReceiveFilterForTests = null;
         SendFilterForTests = null;
         DisconnectedForTests = null;
         _loadedPaths.Clear();
+        ResetInputForTests();
     }
 }

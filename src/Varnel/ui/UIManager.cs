@@ -41,7 +41,7 @@ public static class UIManager
 
             GameController? game = Client.Game;
             return ProfileManager.CurrentProfile != null
-                && game?.Qel.GameCursor != null
+                && game?.Qel.GameCursor is { AllowDrawSDLCursor: true }
                 && !IsDragging
                 && MouseOverControl == null
                 && !IsModalOpen

@@ -1,6 +1,7 @@
 using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Host;
+using Varnel.Engine.Input;
 using Varnel.Engine.Render;
 using Varnel.Engine.Scenes;
 using Varnel.Game;
@@ -29,9 +30,13 @@ public sealed class GameControllerTests : IDisposable
         public override void Update()
         {
             base.Update();
-            log.Add(name + ".Update");
+            log.Add(name + ".Update" + (LogPointer ? "@" + Mouse.Position : string.Empty));
             OnUpdate?.Invoke();
         }
+
+        public bool LogPointer { get; init; }
+
+        public override void OnKeyDown(SDL_KeyboardEvent e) => log.Add(name + ".KeyDown");
 
         public override bool Draw(ValdrinBatcher2D batcher)
         {
@@ -220,17 +225,19 @@ public sealed class GameControllerTests : IDisposable
     public void Update_RunsTheStepsInTheirFixedOrder()
     {
         var game = Start();
-        FrameHooks hooks = game.Hooks;
-        hooks.MouseUpdate += () => _log.Add("Mouse");
-        hooks.PollInput += () => _log.Add("PollInput");
-        game.SetScene(new RecordingScene(_log));
+        game.SetScene(new RecordingScene(_log) { LogPointer = true });
         UIManager.Add(new RecordingGump(_log));
         game.EnqueueAction(0, () => _log.Add("Action"));
         _log.Clear();
+        HeadlessInput input = (HeadlessInput)_statics.Host.Input;
+        input.MouseX = 40;
+        input.MouseY = _statics.Host.Graphics.ScreenHeight - 30;
+        input.PressKey('a');
 
         game.Tick(0.016f);
 
-        Assert.Equal(["Mouse", "Scene.Update", "PollInput", "Window.Update", "Action"], _log);
+        // The pointer is read before the scene's update; keys reach the scene after it, before the windows.
+        Assert.Equal(["Scene.Update@(40, 30)", "Scene.KeyDown", "Window.Update", "Action"], _log);
     }
 
     [Fact]

@@ -40,4 +40,7 @@ public interface IHostInput
 
     /// <summary>Characters typed this frame (backspaces included as '\b').</summary>
     ReadOnlySpan<char> TypedText { get; }
+
+    /// <summary>True when the host hands pointer, key and text input to the engine as desktop events; the per-frame poll then leaves them alone.</summary>
+    bool DeliversEvents => false;
 }

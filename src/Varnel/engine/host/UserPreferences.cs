@@ -23,6 +23,9 @@ public static class UserPreferences
     /// <summary>On (1, the default) opens the on-screen console when an error, assertion or exception is logged.</summary>
     public static IntPreference ShowErrorDetails { get; private set; } = new("ShowErrorDetails", 1, null);
 
+    /// <summary>Non-zero makes a phone read the host's mouse instead of touch fingers.</summary>
+    public static IntPreference UseMouseOnMobile { get; private set; } = new("UseMouseOnMobile", 0, null);
+
     public static void Initialize(IPreferenceStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
@@ -33,6 +36,7 @@ public static class UserPreferences
         SpriteSheetSize = new IntPreference("SpriteSheetSize", 1024, store);
         JoystickCancelsFollow = new IntPreference("JoystickCancelsFollow", 1, store);
         ShowErrorDetails = new IntPreference("ShowErrorDetails", 1, store);
+        UseMouseOnMobile = new IntPreference("UseMouseOnMobile", 0, store);
     }
 
     internal static void ResetForTests()
@@ -44,5 +48,6 @@ public static class UserPreferences
         SpriteSheetSize = new IntPreference("SpriteSheetSize", 1024, null);
         JoystickCancelsFollow = new IntPreference("JoystickCancelsFollow", 1, null);
         ShowErrorDetails = new IntPreference("ShowErrorDetails", 1, null);
+        UseMouseOnMobile = new IntPreference("UseMouseOnMobile", 0, null);
     }
 }

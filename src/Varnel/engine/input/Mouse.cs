@@ -2,7 +2,7 @@ using Microsoft.Xna.Framework;
 
 namespace Varnel.Engine.Input;
 
-/// <summary>The pointer's state in game coordinates, written once per frame by the input pump.</summary>
+/// <summary>The pointer's state in game coordinates, written by the input pump each frame or by the desktop events as they come.</summary>
 public static class Mouse
 {
     public static Point Position;
@@ -50,6 +50,8 @@ public static class Mouse
                 XButtonPressed = true;
                 break;
         }
+
+        SDL.SDL_CaptureMouse(SDL_bool.SDL_TRUE);
     }
 
     public static void ButtonRelease(MouseButtonType type)
@@ -70,6 +72,49 @@ public static class Mouse
                 XButtonPressed = false;
                 break;
         }
+
+        if (!LButtonPressed && !RButtonPressed && !MButtonPressed)
+        {
+            SDL.SDL_CaptureMouse(SDL_bool.SDL_FALSE);
+        }
+    }
+
+    /// <summary>Desktop events: the pointer from the window (window-relative while inside it, else desktop minus window position), scaled to the back buffer.</summary>
+    /// <remarks>A window or back buffer of no size yet leaves the window pixels unscaled rather than dividing by zero.</remarks>
+    public static void Update()
+    {
+        int x;
+        int y;
+        if (MouseInWindow)
+        {
+            SDL.SDL_GetMouseState(out x, out y);
+        }
+        else
+        {
+            SDL.SDL_GetGlobalMouseState(out x, out y);
+            SDL.SDL_GetWindowPosition(IntPtr.Zero, out int wx, out int wy);
+            x -= wx;
+            y -= wy;
+        }
+
+        if (Client.Game is { } game)
+        {
+            Rectangle client = game.Window.ClientBounds;
+            int backWidth = game.GraphicManager.PreferredBackBufferWidth;
+            int backHeight = game.GraphicManager.PreferredBackBufferHeight;
+            if (client.Width > 0 && backWidth > 0)
+            {
+                x = (int)(x * (double)backWidth / client.Width);
+            }
+
+            if (client.Height > 0 && backHeight > 0)
+            {
+                y = (int)(y * (double)backHeight / client.Height);
+            }
+        }
+
+        Position = new Point(x, y);
+        IsDragging = LButtonPressed || RButtonPressed || MButtonPressed;
     }
 
     internal static void ResetForTests()

@@ -12,6 +12,14 @@ public sealed class GameSceneWalkingTests
     // The profile's default game view: (10, 10) 600 x 480, centre (310, 250).
     private static readonly Point s_centre = new(310, 250);
 
+    // The frame's pointer update reads the host's pointer (y up from the bottom edge).
+    private static void PointAt(SceneWorld w, Point position)
+    {
+        w.Client.Host.Input.MouseX = position.X;
+        w.Client.Host.Input.MouseY = w.Client.Host.Graphics.ScreenHeight - position.Y;
+        Mouse.Position = position;
+    }
+
     [Fact]
     public void PointerWalking_WinsOverTheArrows_AndTheJoystickWalksAfterIt()
     {
@@ -19,7 +27,7 @@ public sealed class GameSceneWalkingTests
         PlayerMobile player = w.Client.Player;
         w.Scene.ArrowFlags[0] = true; // up
         w.Scene.RightMousePressed = true;
-        Mouse.Position = s_centre + new Point(300, 0);
+        PointAt(w, s_centre + new Point(300, 0));
 
         w.RunFrames(1);
         Assert.Equal(1, player.WalkRequests);
@@ -175,15 +183,15 @@ public sealed class GameSceneWalkingTests
         BoatMovingManager boats = w.World.BoatMovingManager;
         w.Scene.RightMousePressed = true;
 
-        Mouse.Position = s_centre + new Point(100, 0);
+        PointAt(w, s_centre + new Point(100, 0));
         w.RunFrames(5);
         Assert.Equal((1, Direction.Right, (byte)1), (boats.MoveRequests, boats.LastDirection, boats.LastSpeed));
 
-        Mouse.Position = s_centre + new Point(250, 0);
+        PointAt(w, s_centre + new Point(250, 0));
         w.RunFrames(5);
         Assert.Equal((2, Direction.Right, (byte)2), (boats.MoveRequests, boats.LastDirection, boats.LastSpeed));
 
-        Mouse.Position = s_centre + new Point(0, -250);
+        PointAt(w, s_centre + new Point(0, -250));
         w.RunFrames(5);
         Assert.Equal((3, Direction.Up, (byte)2), (boats.MoveRequests, boats.LastDirection, boats.LastSpeed));
 

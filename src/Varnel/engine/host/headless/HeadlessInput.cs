@@ -25,6 +25,9 @@ public sealed class HeadlessInput : IHostInput
     /// <summary>A rectangle (y up) standing for the host's own on-screen controls; empty by default.</summary>
     public (float X, float Y, float Width, float Height) HostControlsArea { get; set; }
 
+    /// <summary>Off by default: the engine polls this host. A test turns it on to stand for a host that pushes desktop events.</summary>
+    public bool DeliversEvents { get; set; }
+
     public int FingerCount => _fingers.Count;
 
     public ReadOnlySpan<int> KeyCodes => _keyCodes;

@@ -1,0 +1,22 @@
+using Microsoft.Xna.Framework;
+using Varnel.Game.UI.Controls;
+
+namespace Varnel.Engine.Input;
+
+/// <summary>The window manager's input entry points as the input pump and the desktop events reach them.</summary>
+internal interface IWindowInput
+{
+    void OnMouseButtonDown(MouseButtonType button);
+
+    void OnMouseButtonUp(MouseButtonType button, bool closeGump);
+
+    bool OnMouseDoubleClick(MouseButtonType button);
+
+    void OnMouseWheel(bool isUp);
+
+    void OnMouseDragging();
+
+    Control? LastControlMouseDown(MouseButtonType button);
+
+    Control? GetMouseOverControl(Point position);
+}

@@ -1,0 +1,12 @@
+namespace Varnel.Game.UI.Gumps;
+
+/// <summary>The standard skills window; its skill list comes with the character windows.</summary>
+public class StandardSkillsGump : Gump
+{
+    public StandardSkillsGump(World world)
+        : base(world, 0, 0)
+    {
+    }
+
+    public bool IsMinimized { get; set; }
+}
