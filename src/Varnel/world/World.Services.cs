@@ -14,6 +14,7 @@ public partial class World
     private ChatManager? _chatManager;
     private DelayedObjectClickManager? _delayedObjectClickManager;
     private BoatMovingManager? _boatMovingManager;
+    private IgnoreManager? _ignoreManager;
 
     public JournalManager Journal => _journal ??= new JournalManager();
 
@@ -33,4 +34,6 @@ public partial class World
     public DelayedObjectClickManager DelayedObjectClickManager => _delayedObjectClickManager ??= new DelayedObjectClickManager(this);
 
     public BoatMovingManager BoatMovingManager => _boatMovingManager ??= new BoatMovingManager(this);
+
+    public IgnoreManager IgnoreManager => _ignoreManager ??= new IgnoreManager(this);
 }
