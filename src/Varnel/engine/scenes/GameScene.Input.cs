@@ -926,8 +926,9 @@ public sealed partial class GameScene
     private void DoDragSelect()
     {
         Point pointer = Mouse.Position;
-        _selectionStart = new Point(Math.Min(_selectionStart.X, pointer.X), Math.Min(_selectionStart.Y, pointer.Y));
-        _selectionEnd = new Point(Math.Max(_selectionStart.X, pointer.X), Math.Max(_selectionStart.Y, pointer.Y));
+        Point start = _selectionStart;
+        _selectionStart = new Point(Math.Min(start.X, pointer.X), Math.Min(start.Y, pointer.Y));
+        _selectionEnd = new Point(Math.Max(start.X, pointer.X), Math.Max(start.Y, pointer.Y));
         _rectangleObj = new Rectangle(_selectionStart.X, _selectionStart.Y, _selectionEnd.X - _selectionStart.X, _selectionEnd.Y - _selectionStart.Y);
 
         Profile? profile = ProfileManager.CurrentProfile;

@@ -11,17 +11,19 @@ namespace Varnel.Tests.Engine.Scenes;
 /// <summary>Set-up shared by the game scene's input tests: the chat line with the keys, held items, macros and the packets they read.</summary>
 internal static class InputFixture
 {
-    // Tile data of the tests' own: a surface 3 high (the crate keeps its height), a container, a stackable; a table stands at (41, 41).
+    // Tile data of the tests' own: a surface 3 high (the crate keeps its height), a container, a stackable, one too heavy to move; a table stands at (41, 41).
     public const ushort Table = WorldBuilder.Tiles.Crate;
     public const ushort Chest = 0x30;
     public const ushort Coins = 0x31;
     public const ushort Sign = 0x32;
+    public const ushort Anvil = 0x33;
 
     public static void Tiles(WorldBuilder b) => b
         .Tile(Table, Varnel.Data.TileFlag.Surface, name: "table")
         .Tile(Chest, Varnel.Data.TileFlag.Container, name: "chest")
         .Tile(Coins, Varnel.Data.TileFlag.Generic, name: "coin%s%")
         .Tile(Sign, Varnel.Data.TileFlag.None, name: "sign")
+        .Tile(Anvil, Varnel.Data.TileFlag.None, weight: 255, name: "anvil")
         .Static(41, 41, Table);
 
     public static SceneWorld NewWorld()
