@@ -4,7 +4,7 @@ using Varnel.Network;
 namespace Varnel.Game.Managers;
 
 /// <summary>The one pending single click that waits to see whether a double click follows.</summary>
-/// <remarks>When due it asks for the object's name; the context-menu request comes with context menus.</remarks>
+/// <remarks>When due it asks for the object's name; leaving that to tooltips and the context-menu request come with those features.</remarks>
 public sealed class DelayedObjectClickManager(World world)
 {
     public World World { get; } = world;
