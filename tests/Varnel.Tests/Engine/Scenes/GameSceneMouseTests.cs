@@ -37,6 +37,26 @@ public sealed class GameSceneMouseTests
         Assert.False(w.Scene.RightMousePressed);
     }
 
+    [Fact]
+    public void SteeringABoatByPointer_StopsItWhenTheRightButtonIsReleased()
+    {
+        using SceneWorld w = NewWorld();
+        Item wheel = WorldBuilder.AddInside(w.World, 0x4000_0800, w.Client.Player, 0x3E96);
+        wheel.Layer = Layer.Mount;
+        w.Client.Player.Direction = Direction.South;
+        BoatMovingManager boats = w.World.BoatMovingManager;
+        Mouse.Position = new Point(310, 100); // above the game view's centre
+
+        w.Scene.OnMouseDown(MouseButtonType.Right);
+        w.RunUpdates(3);
+        Assert.Equal((1, (byte)1), (boats.MoveRequests, boats.LastSpeed));
+
+        w.Scene.OnMouseUp(MouseButtonType.Right);
+        Assert.Equal((2, (byte)0, Direction.South), (boats.MoveRequests, boats.LastSpeed, boats.LastDirection));
+        w.Scene.OnMouseUp(MouseButtonType.Right);
+        Assert.Equal(2, boats.MoveRequests);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)] // phones: walking stops with the right button
