@@ -13,4 +13,9 @@ public class AnchorableGump : Gump
 
     /// <summary>The number of group cells the window covers down.</summary>
     public int HeightMultiplier { get; protected set; } = 1;
+
+    /// <summary>Docks the window to an overlapping one of its group; the docking itself comes with the anchor groups, so it stays where it is.</summary>
+    public void TryAttacheToExist()
+    {
+    }
 }

@@ -6,7 +6,7 @@ using Varnel.Game.UI.Controls;
 namespace Varnel.Game.UI.Gumps;
 
 /// <summary>Base of the client's windows: position, the object it shows, and its part in the saved layout.</summary>
-public class Gump : Control
+public partial class Gump : Control
 {
     public Gump(World world, uint local, uint server)
     {

@@ -6,12 +6,21 @@ using Varnel.Network;
 namespace Varnel.Game;
 
 /// <summary>The player's actions on the world, each turned into its request to the server.</summary>
-public static class GameActions
+public static partial class GameActions
 {
     /// <summary>Uses an object; an item becomes the last object, anything that is not a mobile clears it.</summary>
     public static void DoubleClick(World world, uint serial)
     {
         ArgumentNullException.ThrowIfNull(world);
+
+        // In war mode a double click on another mobile attacks it instead of using it.
+        if (SerialHelper.IsMobile(serial) && world.Player is { InWarMode: true } player && player.Serial != serial)
+        {
+            Attack(world, serial);
+            world.LastObject = world.Mobiles.TryGetValue(serial, out Mobile? attacked) && attacked.IsHuman ? serial : 0;
+            return;
+        }
+
         NetClient.Socket.Send_DoubleClick(serial);
         if (SerialHelper.IsItem(serial))
         {

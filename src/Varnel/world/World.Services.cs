@@ -15,6 +15,7 @@ public partial class World
     private DelayedObjectClickManager? _delayedObjectClickManager;
     private BoatMovingManager? _boatMovingManager;
     private ObjectPropertiesListManager? _opl;
+    private IgnoreManager? _ignoreManager;
 
     public JournalManager Journal => _journal ??= new JournalManager();
 
@@ -37,4 +38,6 @@ public partial class World
     public DelayedObjectClickManager DelayedObjectClickManager => _delayedObjectClickManager ??= new DelayedObjectClickManager(this);
 
     public BoatMovingManager BoatMovingManager => _boatMovingManager ??= new BoatMovingManager(this);
+
+    public IgnoreManager IgnoreManager => _ignoreManager ??= new IgnoreManager(this);
 }

@@ -24,6 +24,7 @@ public partial class World
         _effectManager = new EffectManager(this);
         SkillsGroupManager = new SkillsGroupManager(this);
         MessageManager = new MessageManager(this);
+        TargetManager = new TargetManager(this);
     }
 
     /// <summary>The data files the world's map and objects read.</summary>
@@ -61,7 +62,7 @@ public partial class World
 
     public IsometricLight Light { get; }
 
-    public TargetManager TargetManager { get; } = new();
+    public TargetManager TargetManager { get; }
 
     public CorpseManager CorpseManager { get; } = new();
 

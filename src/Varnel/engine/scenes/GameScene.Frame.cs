@@ -35,10 +35,6 @@ public sealed partial class GameScene
     private readonly LightData[] _lights = new LightData[MaxLights];
     private int _lightCount;
 
-    // Drag selection, opened and closed by the mouse handlers.
-    private bool _isSelectionActive = false;
-    private Point _selectionStart = Point.Zero;
-
     public bool UseLights { get; private set; }
 
     public bool UseAltLights { get; private set; }

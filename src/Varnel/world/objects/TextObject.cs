@@ -10,6 +10,7 @@ public class TextObject : BaseGameObject
     {
     }
 
+    public string Text = string.Empty;
     public byte Alpha;
     public ushort Hue;
     public bool IsDestroyed;

@@ -1,3 +1,4 @@
+using Varnel.Game.GameObjects;
 using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Engine.Input;
@@ -317,7 +318,7 @@ public sealed class OnScreenKeyboardTests : IDisposable
         var world = new Varnel.Game.World();
         Gump root = window switch
         {
-            "health" => new BaseHealthBarGump(world, 0x1234),
+            "health" => new HealthBarGump(world, Mobile.Create(world, 0x1234)),
             "skills" => new StandardSkillsGump(world),
             _ => new Gump(world, 0, 0),
         };

@@ -17,9 +17,11 @@ namespace Varnel.Tests.Engine.Scenes;
 /// </summary>
 internal sealed class SceneWorld : IDisposable
 {
-    public SceneWorld(ushort playerX = 40, ushort playerY = 40, bool load = true)
+    public SceneWorld(ushort playerX = 40, ushort playerY = 40, bool load = true, Action<WorldBuilder>? build = null)
     {
-        Client = new ClientWorld(new WorldBuilder(), playerX, playerY, 0);
+        var builder = new WorldBuilder();
+        build?.Invoke(builder);
+        Client = new ClientWorld(builder, playerX, playerY, 0);
         UIManager.ResetForTests();
         Mouse.ResetForTests();
         Keyboard.ResetForTests();

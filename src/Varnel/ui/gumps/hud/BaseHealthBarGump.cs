@@ -1,10 +1,14 @@
+using Varnel.Game.GameObjects;
+
 namespace Varnel.Game.UI.Gumps;
 
-/// <summary>Base of the health-bar windows, keyed by the mobile's serial; the bars themselves come with the health bars.</summary>
-public class BaseHealthBarGump : Gump
+/// <summary>Base of the health-bar windows of one mobile or damageable item; the bars, name and buttons come with the HUD.</summary>
+public abstract class BaseHealthBarGump : AnchorableGump
 {
-    public BaseHealthBarGump(World world, uint serial)
-        : base(world, serial, 0)
+    protected BaseHealthBarGump(World world, Entity entity)
+        : base(world, entity?.Serial ?? 0, 0)
     {
+        ArgumentNullException.ThrowIfNull(entity);
+        CanMove = true;
     }
 }
