@@ -30,7 +30,7 @@ public sealed class GameControllerTests : IDisposable
         public override void Update()
         {
             base.Update();
-            log.Add(name + ".Update" + (LogPointer ? "@" + Mouse.Position : string.Empty));
+            log.Add(name + ".Update" + (LogPointer ? $"@({Mouse.Position.X}, {Mouse.Position.Y})" : string.Empty));
             OnUpdate?.Invoke();
         }
 

@@ -273,6 +273,7 @@ public sealed class HandleSdlEventTests : IDisposable
     public void EventsThePluginsConsume_GoNoFurther_OnceThePluginsAreLoaded()
     {
         Plugin.WndProcForTests = (in SDL_Event e) => e.type == SDL_EventType.SDL_MOUSEBUTTONDOWN ? 1 : 0;
+        _rig.Game.SetPluginsInitializedForTests(false);
 
         Click(1, 1000);
         Assert.Contains("S.Down Left", _rig.Log);

@@ -45,7 +45,7 @@ public sealed class GameSceneMouseTests
         wheel.Layer = Layer.Mount;
         w.Client.Player.Direction = Direction.South;
         BoatMovingManager boats = w.World.BoatMovingManager;
-        Mouse.Position = new Point(310, 100); // above the game view's centre
+        w.PointAt(new Point(310, 100)); // above the game view's centre
 
         w.Scene.OnMouseDown(MouseButtonType.Right);
         w.RunUpdates(3);

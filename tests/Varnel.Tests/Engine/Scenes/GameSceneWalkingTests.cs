@@ -12,13 +12,7 @@ public sealed class GameSceneWalkingTests
     // The profile's default game view: (10, 10) 600 x 480, centre (310, 250).
     private static readonly Point s_centre = new(310, 250);
 
-    // The frame's pointer update reads the host's pointer (y up from the bottom edge).
-    private static void PointAt(SceneWorld w, Point position)
-    {
-        w.Client.Host.Input.MouseX = position.X;
-        w.Client.Host.Input.MouseY = w.Client.Host.Graphics.ScreenHeight - position.Y;
-        Mouse.Position = position;
-    }
+    private static void PointAt(SceneWorld w, Point position) => w.PointAt(position);
 
     [Fact]
     public void PointerWalking_WinsOverTheArrows_AndTheJoystickWalksAfterIt()

@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Engine;
@@ -65,6 +66,14 @@ internal sealed class SceneWorld : IDisposable
 
     /// <summary>Updates without drawing, so a selection a test sets by hand is not replaced by the draw's hit tests.</summary>
     public void RunUpdates(int count, int milliseconds = 20) => Client.RunUpdates(count, milliseconds);
+
+    /// <summary>Puts the pointer at a game position, on the host too: the frame's pointer update reads the host's pointer (y up from the bottom edge).</summary>
+    public void PointAt(Point position)
+    {
+        Client.Host.Input.MouseX = position.X;
+        Client.Host.Input.MouseY = Client.Host.Graphics.ScreenHeight - position.Y;
+        Mouse.Position = position;
+    }
 
     public void Dispose()
     {
