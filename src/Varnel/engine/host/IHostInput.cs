@@ -40,4 +40,7 @@ public interface IHostInput
 
     /// <summary>Characters typed this frame (backspaces included as '\b').</summary>
     ReadOnlySpan<char> TypedText { get; }
+
+    /// <summary>True when the host also hands its input to the engine as desktop events through the installed event filter.</summary>
+    bool DeliversEvents => false;
 }
