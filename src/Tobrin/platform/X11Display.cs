@@ -5,24 +5,45 @@ namespace Tobrin.Platform;
 /// <summary>Asks the X server whether a display can be opened, before raylib tries (it crashes on one it cannot open).</summary>
 internal static partial class X11Display
 {
-    /// <summary>True when the display named (null: the DISPLAY variable's) opens; false when it does not, or libX11 is missing.</summary>
-    internal static bool CanOpen(string? name)
+    // Xlib is not made thread-safe here, so one check at a time; a display that opened once is not asked again.
+    private static readonly Lock s_lock = new();
+    private static readonly HashSet<string> s_opened = [];
+
+    /// <summary>True when the display named opens; false when it does not, or libX11 is missing.</summary>
+    internal static bool CanOpen(string name)
     {
-        try
+        lock (s_lock)
         {
-            nint display = XOpenDisplay(name);
-            if (display == 0)
+            if (s_opened.Contains(name))
+            {
+                return true;
+            }
+
+            try
+            {
+                nint display = XOpenDisplay(name);
+                if (display == 0)
+                {
+                    return false;
+                }
+
+                XCloseDisplay(display);
+                s_opened.Add(name);
+
+                return true;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
             {
                 return false;
             }
-
-            XCloseDisplay(display);
-
-            return true;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+    }
+
+    internal static void ResetForTests()
+    {
+        lock (s_lock)
         {
-            return false;
+            s_opened.Clear();
         }
     }
 
