@@ -124,14 +124,15 @@ public sealed class DesktopInputRun
         });
 
         // Each step waits a few frames: raylib sees button and key state once a frame.
-        const string pause = "sleep 0.15";
+        const string pause = "sleep 0.25";
         Tool("xdotool", string.Join(' ',
             $"mousedown 1 {pause} mouseup 1 {pause} mousedown 3 {pause} mouseup 3 {pause} mousedown 2 {pause} mouseup 2 {pause}",
             $"mousedown 8 {pause} mouseup 8 {pause} mousedown 9 {pause} mouseup 9 {pause}",
             $"click 4 {pause} click 5 {pause}",
             $"keydown a {pause} keyup a {pause}",
             $"keydown Shift_L {pause} keydown h {pause} keyup h {pause} keyup Shift_L {pause}",
-            $"type --delay 120 ok! {pause}"));
+            // "type" takes every word after it as text, so it comes last.
+            "type --delay 200 ok!"));
     }
 
     private void OnWindow(Action action)

@@ -18,9 +18,11 @@ public sealed class DesktopInputTests(DesktopInputRun run) : IClassFixture<Deskt
             "WHEEL 0,1", "WHEEL 0,-1",
             "KEYDOWN SDLK_a KMOD_NONE repeat=0", "TEXT \"a\"", "KEYUP SDLK_a",
             "KEYDOWN SDLK_LSHIFT KMOD_LSHIFT repeat=0", "KEYDOWN SDLK_h KMOD_LSHIFT repeat=0", "TEXT \"H\"", "KEYUP SDLK_h", "KEYUP SDLK_LSHIFT",
-            "KEYDOWN SDLK_o KMOD_NONE repeat=0", "TEXT \"o\"", "KEYDOWN SDLK_k KMOD_NONE repeat=0", "TEXT \"k\"", "TEXT \"!\"",
+            "KEYDOWN SDLK_o KMOD_NONE repeat=0", "TEXT \"o\"", "KEYUP SDLK_o", "KEYDOWN SDLK_k KMOD_NONE repeat=0", "TEXT \"k\"", "KEYUP SDLK_k",
+            "KEYDOWN SDLK_1 KMOD_LSHIFT repeat=0", "TEXT \"!\"", "KEYUP SDLK_1",
         ];
         List<string> seen = [.. run.Events.Select(Short)];
+        Assert.Equal("aHok!", string.Concat(run.Events.Select(e => e.Text)));
 
         // Each expected event in this order; others (repeats, further motion) may come between.
         int at = 0;
