@@ -1,13 +1,40 @@
 #!/usr/bin/env bash
-# Builds and starts the desktop client on ./data, forging that folder first when it is missing.
+# Builds and starts the desktop client on ./data, forging that folder first when it is missing or lacks the data files.
 set -euo pipefail
+caller="$(pwd)"
 cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 root="$(pwd)"
 data="$root/data"
-if [ ! -d "$data" ]; then
-  echo "run.sh: no data folder; forging one into $data"
+
+# The client runs in .run/, so a relative screenshot path is made absolute against the caller's folder here.
+args=()
+while [ $# -gt 0 ]; do
+  if [ "$1" = "--screenshot" ] && [ $# -gt 1 ]; then
+    shot="$2"
+    case "$shot" in
+      /*) ;;
+      *) shot="$caller/$shot" ;;
+    esac
+    args+=("$1" "$shot")
+    shift 2
+  else
+    args+=("$1")
+    shift
+  fi
+done
+
+# A folder without the tile data or the art (empty, or half copied) is forged again, not handed to the client.
+has_data() {
+  [ -f "$1/tiledata.mul" ] && { [ -f "$1/art.mul" ] || [ -f "$1/artLegacyMUL.vpk" ]; }
+}
+if ! has_data "$data"; then
+  if [ -d "$data" ]; then
+    echo "run.sh: $data lacks the data files (tiledata.mul, art); forging them into it"
+  else
+    echo "run.sh: no data folder; forging one into $data"
+  fi
   dotnet run --project tools/DataForge/DataForge.csproj -c Release -- "$data" --form classic
 fi
 
@@ -23,4 +50,4 @@ PY
 fi
 
 cd "$work"
-exec dotnet run --project "$root/src/Tobrin/Tobrin.csproj" -c Release -- "$@"
+exec dotnet run --project "$root/src/Tobrin/Tobrin.csproj" -c Release -- ${args[@]+"${args[@]}"}

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Tobrin.Platform;
 using Varnel.Configuration;
 using Varnel;
@@ -11,20 +10,22 @@ namespace Tobrin;
 /// <summary>The desktop program's entry point.</summary>
 public static class Program
 {
-    private const string Usage = "usage: Tobrin [--version] [--frames N] [--screenshot FILE.png] [--smoke]";
+    private const string Usage = "usage: Tobrin [--help] [--version] [--frames N] [--screenshot FILE.png] [--smoke]";
 
-    /// <summary>The program's version text, from its assembly.</summary>
-    public static string VersionText
-    {
-        get
-        {
-            Assembly asm = typeof(Program).Assembly;
-            string? info = asm.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
-            // The build appends "+<commit>" to the informational version; the plain number is what users see.
-            int plus = info?.IndexOf('+') ?? -1;
-            return plus >= 0 ? info![..plus] : info ?? asm.GetName().Version?.ToString() ?? "0.0.0";
-        }
-    }
+    private const string Help = Usage + """
+
+
+          --help, -h            print this help and exit
+          --version             print the version and exit
+          --frames N            draw N frames, then exit
+          --screenshot FILE.png save the last frame to FILE.png (its folder must exist)
+          --smoke               draw the fixed test picture, without game data
+
+        The game data folder is "ValdrinOnlineDirectory" in settings.json, in the folder the client starts in.
+        """;
+
+    /// <summary>The version the window title shows; the assembly's version is set to the same number.</summary>
+    public static string VersionText => VRNEnviroment.Version;
 
     public static int Main(string[] args)
     {
@@ -35,10 +36,23 @@ public static class Program
             return 2;
         }
 
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(Help);
+            return 0;
+        }
+
         if (options.ShowVersion)
         {
             Console.WriteLine($"Tobrin {VersionText}");
             return 0;
+        }
+
+        // Found out now, not after the frames have run.
+        if (options.ScreenshotPath != null && FindScreenshotProblem(options.ScreenshotPath) is { } screenshotProblem)
+        {
+            Console.Error.WriteLine($"Tobrin: {screenshotProblem}");
+            return 2;
         }
 
         return RunWindow(options);
@@ -46,7 +60,7 @@ public static class Program
 
     private static int RunWindow(ProgramOptions options)
     {
-        Log.Start(LogTypes.Info | LogTypes.Warning | LogTypes.Error | LogTypes.Panic);
+        Log.Start(LogTypes.All);
 
         RaylibHost host;
         try
@@ -95,6 +109,11 @@ public static class Program
                 Console.Error.WriteLine($"Tobrin: {e.Message}");
                 return 1;
             }
+            catch (FileNotFoundException e)
+            {
+                Console.Error.WriteLine($"Tobrin: {MissingFileMessage(e.FileName ?? e.Message, Settings.GlobalSettings.ValdrinOnlineDirectory, Settings.GetSettingsFilepath())}");
+                return 1;
+            }
 
             GameController game = Client.Game!;
             game.Exiting += (_, _) => host.RequestQuit();
@@ -109,5 +128,53 @@ public static class Program
         }
 
         return 0;
+    }
+
+    /// <summary>What a player reads when a file the client loads is not there, with the setting that names the data folder.</summary>
+    internal static string MissingFileMessage(string file, string dataFolder, string settingsPath)
+    {
+        string where = $"The data folder is set by \"ValdrinOnlineDirectory\" in {settingsPath} (now \"{dataFolder}\").";
+        bool inData = !string.IsNullOrEmpty(dataFolder)
+            && Path.GetFullPath(file).StartsWith(Path.GetFullPath(dataFolder), StringComparison.Ordinal);
+
+        return inData
+            ? $"The game data file {file} is missing: the data folder is empty or incomplete. {where}"
+            : $"The file {file} is missing. {where}";
+    }
+
+    /// <summary>Why the screenshot cannot be written to <paramref name="path"/>, or null when it can.</summary>
+    internal static string? FindScreenshotProblem(string path)
+    {
+        string? folder = Path.GetDirectoryName(path);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
+        {
+            return $"cannot save the screenshot to {path}: the folder {folder} does not exist.";
+        }
+
+        if (Directory.Exists(path))
+        {
+            return $"cannot save the screenshot to {path}: that is a folder.";
+        }
+
+        try
+        {
+            // A scratch file proves the folder takes new files; an existing picture must also be writable.
+            using (new FileStream(Path.Combine(folder, $".tobrin-{Guid.NewGuid():N}.tmp"), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            if (File.Exists(path))
+            {
+                using (new FileStream(path, FileMode.Open, FileAccess.Write))
+                {
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot save the screenshot to {path}: the folder {folder} does not take new files ({e.Message}).";
+        }
+
+        return null;
     }
 }

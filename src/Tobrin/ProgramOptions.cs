@@ -2,10 +2,12 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Tobrin;
 
-/// <summary>The program's command line: the version, a frame count, a screenshot file and the smoke picture.</summary>
+/// <summary>The program's command line: help, the version, a frame count, a screenshot file and the smoke picture.</summary>
 internal sealed record ProgramOptions
 {
     public bool ShowVersion { get; init; }
+
+    public bool ShowHelp { get; init; }
 
     /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
     public int? Frames { get; init; }
@@ -28,6 +30,10 @@ internal sealed record ProgramOptions
             {
                 case "--version":
                     result = result with { ShowVersion = true };
+                    break;
+                case "--help":
+                case "-h":
+                    result = result with { ShowHelp = true };
                     break;
                 case "--smoke":
                     result = result with { Smoke = true };

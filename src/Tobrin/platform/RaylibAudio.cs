@@ -27,16 +27,29 @@ internal sealed class RaylibAudio : IHostAudio
         IsAvailable = ready;
         if (!ready)
         {
-            Log.Warn("No audio device could be opened; sound is off.");
+            Console.Error.WriteLine(NoDeviceWarning);
         }
     }
+
+    /// <summary>The one line a player sees when the sound device does not open.</summary>
+    internal const string NoDeviceWarning = "Tobrin: No sound device: the client runs silent.";
 
     public bool IsAvailable { get; private set; }
 
     /// <summary>Opens raylib's default audio device.</summary>
     internal static bool OpenDefaultDevice()
     {
-        Raylib.InitAudioDevice();
+        // The sound library's and raylib's own reports of a missing device would add a dozen lines to ours.
+        AlsaErrors.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        try
+        {
+            Raylib.InitAudioDevice();
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
 
         return Raylib.IsAudioDeviceReady();
     }

@@ -14,6 +14,8 @@ public sealed class RaylibHost : IHost, IDisposable
     private readonly RaylibGraphics _graphics;
     private readonly RaylibAudio _audio;
     private readonly RaylibInput _input = new();
+    private readonly RaylibEventPump _events = new(new RaylibInputState());
+    private readonly RaylibWindow _window = new();
     private readonly RaylibPlatform _platform = new();
     private readonly FilePreferenceStore _preferences;
     private readonly RaylibClock _clock;
@@ -40,6 +42,8 @@ public sealed class RaylibHost : IHost, IDisposable
     public IPreferenceStore Preferences => _preferences;
 
     public IHostClock Clock => _clock;
+
+    public IHostWindow Window => _window;
 
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
@@ -88,14 +92,26 @@ public sealed class RaylibHost : IHost, IDisposable
     }
 
     /// <summary>Why no window can be opened here, or null when a display is there.</summary>
-    internal static string? FindDisplayProblem(Func<string, string?> environment)
+    internal static string? FindDisplayProblem(Func<string, string?> environment) => FindDisplayProblem(environment, X11Display.CanOpen);
+
+    /// <summary>Why no window can be opened here, with the X server check given.</summary>
+    internal static string? FindDisplayProblem(Func<string, string?> environment, Func<string, bool> canOpenX)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
         }
 
-        if (!string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")))
+        string? display = environment("DISPLAY");
+        if (!string.IsNullOrEmpty(display))
+        {
+            // raylib's windowing layer crashes the process on a display it cannot open.
+            return canOpenX(display)
+                ? null
+                : $"The display \"{display}\" (DISPLAY) cannot be opened: no X server answers there, or this user may not use it. Run it on a desktop, or under xvfb-run.";
+        }
+
+        if (!string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")))
         {
             return null;
         }
@@ -120,6 +136,7 @@ public sealed class RaylibHost : IHost, IDisposable
             previous = now;
 
             _input.BeginFrame();
+            _events.Pump(_input.TypedCodepoints);
             bool hasFocus = Raylib.IsWindowFocused();
             if (hasFocus != focused)
             {

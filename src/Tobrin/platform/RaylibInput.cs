@@ -8,7 +8,9 @@ namespace Tobrin.Platform;
 internal sealed class RaylibInput : IHostInput
 {
     private readonly char[] _text = new char[64];
+    private readonly int[] _codepoints = new int[64];
     private int _textLength;
+    private int _codepointCount;
     private int _screenHeight;
 
     public float MouseX { get; private set; }
@@ -26,6 +28,12 @@ internal sealed class RaylibInput : IHostInput
 
     public ReadOnlySpan<char> TypedText => _text.AsSpan(0, _textLength);
 
+    /// <summary>The desktop backend also hands every frame's input to the engine as desktop events.</summary>
+    public bool DeliversEvents => true;
+
+    /// <summary>This frame's typed characters as code points, for the text events; raylib's queue can be read only once.</summary>
+    internal ReadOnlySpan<int> TypedCodepoints => _codepoints.AsSpan(0, _codepointCount);
+
     /// <summary>Takes this frame's input from raylib; runs once at the start of every host frame.</summary>
     internal void BeginFrame()
     {
@@ -35,12 +43,23 @@ internal sealed class RaylibInput : IHostInput
         MouseWheel = Raylib.GetMouseWheelMove();
 
         _textLength = 0;
+        _codepointCount = 0;
         int codepoint;
         while ((codepoint = Raylib.GetCharPressed()) != 0)
         {
-            if (Rune.TryCreate(codepoint, out Rune rune) && _textLength + 2 <= _text.Length)
+            if (!Rune.TryCreate(codepoint, out Rune rune))
+            {
+                continue;
+            }
+
+            if (_textLength + 2 <= _text.Length)
             {
                 _textLength += rune.EncodeToUtf16(_text.AsSpan(_textLength));
+            }
+
+            if (_codepointCount < _codepoints.Length)
+            {
+                _codepoints[_codepointCount++] = codepoint;
             }
         }
 

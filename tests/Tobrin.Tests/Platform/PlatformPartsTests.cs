@@ -7,18 +7,27 @@ namespace Tobrin.Tests.Platform;
 public class PlatformPartsTests
 {
     [Theory]
-    [InlineData(null, null, false)]
-    [InlineData("", "", false)]
-    [InlineData(":0", null, true)]
-    [InlineData(null, "wayland-0", true)]
-    public void FindDisplayProblem_NeedsDisplayOrWayland(string? display, string? wayland, bool hasDisplay)
+    [InlineData(null, null, true, false)]
+    [InlineData("", "", true, false)]
+    [InlineData(":0", null, true, true)]
+    [InlineData(null, "wayland-0", false, true)]
+    [InlineData(":987", null, false, false)]
+    [InlineData(":987", "wayland-0", false, false)]
+    public void FindDisplayProblem_NeedsADisplayThatOpens(string? display, string? wayland, bool xOpens, bool hasDisplay)
     {
-        string? problem = RaylibHost.FindDisplayProblem(name => name switch
-        {
-            "DISPLAY" => display,
-            "WAYLAND_DISPLAY" => wayland,
-            _ => null,
-        });
+        string? asked = null;
+        string? problem = RaylibHost.FindDisplayProblem(
+            name => name switch
+            {
+                "DISPLAY" => display,
+                "WAYLAND_DISPLAY" => wayland,
+                _ => null,
+            },
+            name =>
+            {
+                asked = name;
+                return xOpens;
+            });
 
         if (!OperatingSystem.IsLinux() || hasDisplay)
         {
@@ -27,7 +36,30 @@ public class PlatformPartsTests
         else
         {
             Assert.Contains("DISPLAY", problem);
+            if (!string.IsNullOrEmpty(display))
+            {
+                Assert.Equal(display, asked);
+                Assert.Contains($"\"{display}\"", problem);
+            }
         }
+    }
+
+    [Fact]
+    public void X11Display_ThatDoesNotExist_DoesNotOpen()
+    {
+        Assert.False(X11Display.CanOpen(":987"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void MessageBox_GoesToTheTerminalAsTitleAndMessage(bool error)
+    {
+        var output = new StringWriter();
+
+        new RaylibWindow(output).ShowSimpleMessageBox(error, "Connection lost", "The server closed the connection.");
+
+        Assert.Equal("Connection lost: The server closed the connection." + Environment.NewLine, output.ToString());
     }
 
     [Theory]

@@ -35,6 +35,8 @@ public sealed class WindowRun
 
     private (int, string, ImageResult?) Run()
     {
+        // The program writes into an existing folder only.
+        Directory.CreateDirectory(Path.GetDirectoryName(ScreenshotPath)!);
         if (File.Exists(ScreenshotPath))
         {
             File.Delete(ScreenshotPath);

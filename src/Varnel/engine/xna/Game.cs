@@ -52,15 +52,15 @@ public class Game : IDisposable
 
     public bool IsActive => INTERNAL_isActive;
 
+    /// <summary>Shows or hides the system pointer over the host's window; the game draws its own cursor when hidden.</summary>
     public bool IsMouseVisible
     {
         get => INTERNAL_isMouseVisible;
         set
         {
-            if (INTERNAL_isMouseVisible != value)
-            {
-                INTERNAL_isMouseVisible = value;
-            }
+            // Passed on every time: the window's pointer starts shown while this flag starts false.
+            INTERNAL_isMouseVisible = value;
+            Host.Window.CursorVisible = value;
         }
     }
 

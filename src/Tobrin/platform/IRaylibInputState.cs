@@ -1,0 +1,38 @@
+using Raylib_cs;
+
+namespace Tobrin.Platform;
+
+/// <summary>The raylib input the event pump reads each frame; the window reads raylib itself, tests feed a scripted frame.</summary>
+internal interface IRaylibInputState
+{
+    bool IsCursorOnScreen { get; }
+
+    bool IsWindowFocused { get; }
+
+    /// <summary>The pointer in window pixels, y down from the top.</summary>
+    int MouseX { get; }
+
+    int MouseY { get; }
+
+    bool IsMouseButtonDown(MouseButton button);
+
+    bool IsMouseButtonPressed(MouseButton button);
+
+    bool IsMouseButtonReleased(MouseButton button);
+
+    float WheelX { get; }
+
+    float WheelY { get; }
+
+    /// <summary>The next key of this frame's press queue, or <see cref="KeyboardKey.Null"/> when it is empty.</summary>
+    KeyboardKey NextPressedKey();
+
+    bool IsKeyDown(KeyboardKey key);
+
+    bool IsKeyReleased(KeyboardKey key);
+
+    bool IsKeyPressedRepeat(KeyboardKey key);
+
+    /// <summary>Milliseconds since the window opened.</summary>
+    uint Milliseconds { get; }
+}

@@ -1,0 +1,265 @@
+using System.Text;
+using Raylib_cs;
+using Varnel.Engine.Input;
+
+namespace Tobrin.Platform;
+
+/// <summary>Turns each frame's raylib input into the engine's desktop events and pushes them to the installed filter.</summary>
+/// <remarks>
+/// raylib keeps state, not a queue (keys pressed are the exception), so one frame's events come in a fixed order:
+/// window, motion, button presses, button releases, wheel, key presses, typed text, key releases.
+/// </remarks>
+internal sealed class RaylibEventPump
+{
+    /// <summary>Bytes of UTF-8 one text event carries; the last of its 32 is the terminating zero.</summary>
+    internal const int TextBytesPerEvent = SDL_TextInputEvent.TextSize - 1;
+
+    private const uint WindowId = 1;
+
+    // raylib's buttons in the engine's numbering: 1 left, 2 middle, 3 right, 4 and 5 the side buttons.
+    private static readonly (MouseButton Button, byte Number)[] s_buttons =
+    [
+        (MouseButton.Left, 1), (MouseButton.Middle, 2), (MouseButton.Right, 3), (MouseButton.Side, 4), (MouseButton.Extra, 5),
+    ];
+
+    private readonly IRaylibInputState _input;
+    private readonly KeyboardKey[] _pressed = new KeyboardKey[32];
+    private bool _onScreen;
+    private bool _focused;
+    private int _mouseX;
+    private int _mouseY;
+
+    internal RaylibEventPump(IRaylibInputState input) => _input = input;
+
+    /// <summary>Pushes this frame's events; typed code points come from the polled input, which drained raylib's text queue.</summary>
+    internal void Pump(ReadOnlySpan<int> typed)
+    {
+        uint now = _input.Milliseconds;
+        PumpWindow(now);
+        PumpMouse(now);
+        PumpKeys(now, typed);
+    }
+
+    /// <summary>Splits UTF-8 text into pieces of at most <paramref name="maxBytes"/> bytes without cutting a character; returns the piece lengths written.</summary>
+    internal static int SplitUtf8(ReadOnlySpan<byte> utf8, int maxBytes, Span<int> lengths)
+    {
+        int count = 0;
+        int start = 0;
+        while (start < utf8.Length && count < lengths.Length)
+        {
+            int end = Math.Min(start + maxBytes, utf8.Length);
+
+            // Back off continuation bytes (10xxxxxx) so the piece ends on a character boundary.
+            while (end < utf8.Length && end > start && (utf8[end] & 0xC0) == 0x80)
+            {
+                end--;
+            }
+
+            if (end == start)
+            {
+                end = Math.Min(start + maxBytes, utf8.Length);
+            }
+
+            lengths[count++] = end - start;
+            start = end;
+        }
+
+        return count;
+    }
+
+    private void PumpWindow(uint now)
+    {
+        bool onScreen = _input.IsCursorOnScreen;
+        if (onScreen != _onScreen)
+        {
+            _onScreen = onScreen;
+            PushWindow(now, onScreen ? SDL_WindowEventID.SDL_WINDOWEVENT_ENTER : SDL_WindowEventID.SDL_WINDOWEVENT_LEAVE);
+        }
+
+        bool focused = _input.IsWindowFocused;
+        if (focused != _focused)
+        {
+            _focused = focused;
+            PushWindow(now, focused ? SDL_WindowEventID.SDL_WINDOWEVENT_FOCUS_GAINED : SDL_WindowEventID.SDL_WINDOWEVENT_FOCUS_LOST);
+        }
+    }
+
+    private void PushWindow(uint now, SDL_WindowEventID id)
+    {
+        SDL_Event e = default;
+        e.window.type = SDL_EventType.SDL_WINDOWEVENT;
+        e.window.timestamp = now;
+        e.window.windowID = WindowId;
+        e.window.windowEvent = id;
+        SDL.PushEvent(ref e);
+    }
+
+    private void PumpMouse(uint now)
+    {
+        int x = _input.MouseX;
+        int y = _input.MouseY;
+        if (x != _mouseX || y != _mouseY)
+        {
+            SDL_Event e = default;
+            e.motion.type = SDL_EventType.SDL_MOUSEMOTION;
+            e.motion.timestamp = now;
+            e.motion.windowID = WindowId;
+            e.motion.state = ButtonMask();
+            e.motion.x = x;
+            e.motion.y = y;
+            e.motion.xrel = x - _mouseX;
+            e.motion.yrel = y - _mouseY;
+            _mouseX = x;
+            _mouseY = y;
+            SDL.PushEvent(ref e);
+        }
+
+        foreach ((MouseButton button, byte number) in s_buttons)
+        {
+            if (_input.IsMouseButtonPressed(button))
+            {
+                PushButton(now, SDL_EventType.SDL_MOUSEBUTTONDOWN, number, x, y);
+            }
+        }
+
+        foreach ((MouseButton button, byte number) in s_buttons)
+        {
+            if (_input.IsMouseButtonReleased(button))
+            {
+                PushButton(now, SDL_EventType.SDL_MOUSEBUTTONUP, number, x, y);
+            }
+        }
+
+        int wheelX = Math.Sign(_input.WheelX);
+        int wheelY = Math.Sign(_input.WheelY);
+        if (wheelX != 0 || wheelY != 0)
+        {
+            SDL_Event e = default;
+            e.wheel.type = SDL_EventType.SDL_MOUSEWHEEL;
+            e.wheel.timestamp = now;
+            e.wheel.windowID = WindowId;
+            e.wheel.x = wheelX;
+            e.wheel.y = wheelY;
+            SDL.PushEvent(ref e);
+        }
+    }
+
+    private byte ButtonMask()
+    {
+        byte mask = 0;
+        foreach ((MouseButton button, byte number) in s_buttons)
+        {
+            if (_input.IsMouseButtonDown(button))
+            {
+                mask |= (byte)(1 << (number - 1));
+            }
+        }
+
+        return mask;
+    }
+
+    private static void PushButton(uint now, SDL_EventType type, byte number, int x, int y)
+    {
+        SDL_Event e = default;
+        e.button.type = type;
+        e.button.timestamp = now;
+        e.button.windowID = WindowId;
+        e.button.button = number;
+        e.button.state = type == SDL_EventType.SDL_MOUSEBUTTONDOWN ? (byte)1 : (byte)0;
+        e.button.clicks = 1;
+        e.button.x = x;
+        e.button.y = y;
+        SDL.PushEvent(ref e);
+    }
+
+    private void PumpKeys(uint now, ReadOnlySpan<int> typed)
+    {
+        SDL_Keymod mod = RaylibSdlKeyMap.Modifiers(_input);
+
+        // The press queue keeps a press even when the key came up again within the frame.
+        int pressedCount = 0;
+        KeyboardKey key;
+        while ((key = _input.NextPressedKey()) != KeyboardKey.Null)
+        {
+            if (pressedCount < _pressed.Length)
+            {
+                _pressed[pressedCount++] = key;
+            }
+
+            PushKey(now, SDL_EventType.SDL_KEYDOWN, key, mod, repeat: false);
+        }
+
+        foreach (KeyboardKey held in RaylibSdlKeyMap.MappedKeys)
+        {
+            if (_input.IsKeyPressedRepeat(held))
+            {
+                PushKey(now, SDL_EventType.SDL_KEYDOWN, held, mod, repeat: true);
+            }
+        }
+
+        PushText(now, typed);
+
+        foreach (KeyboardKey mapped in RaylibSdlKeyMap.MappedKeys)
+        {
+            bool releasedNow = _input.IsKeyReleased(mapped);
+            bool tapped = !releasedNow && !_input.IsKeyDown(mapped) && Array.IndexOf(_pressed, mapped, 0, pressedCount) >= 0;
+            if (releasedNow || tapped)
+            {
+                PushKey(now, SDL_EventType.SDL_KEYUP, mapped, mod, repeat: false);
+            }
+        }
+    }
+
+    private static void PushKey(uint now, SDL_EventType type, KeyboardKey key, SDL_Keymod mod, bool repeat)
+    {
+        if (!RaylibSdlKeyMap.TryGetKeycode(key, out SDL_Keycode code))
+        {
+            return;
+        }
+
+        SDL_Event e = default;
+        e.key.type = type;
+        e.key.timestamp = now;
+        e.key.windowID = WindowId;
+        e.key.state = type == SDL_EventType.SDL_KEYDOWN ? (byte)1 : (byte)0;
+        e.key.repeat = repeat ? (byte)1 : (byte)0;
+        e.key.keysym.sym = code;
+        e.key.keysym.mod = mod;
+        SDL.PushEvent(ref e);
+    }
+
+    private static unsafe void PushText(uint now, ReadOnlySpan<int> typed)
+    {
+        if (typed.IsEmpty)
+        {
+            return;
+        }
+
+        // At most 64 code points of at most 4 bytes each arrive in one frame.
+        Span<byte> utf8 = stackalloc byte[typed.Length * 4];
+        int length = 0;
+        foreach (int codepoint in typed)
+        {
+            if (Rune.TryCreate(codepoint, out Rune rune))
+            {
+                length += rune.EncodeToUtf8(utf8[length..]);
+            }
+        }
+
+        Span<int> pieces = stackalloc int[(length / TextBytesPerEvent) + 2];
+        int count = SplitUtf8(utf8[..length], TextBytesPerEvent, pieces);
+        int start = 0;
+        for (int i = 0; i < count; i++)
+        {
+            SDL_Event e = default;
+            e.text.type = SDL_EventType.SDL_TEXTINPUT;
+            e.text.timestamp = now;
+            e.text.windowID = WindowId;
+            var buffer = new Span<byte>(e.text.text, SDL_TextInputEvent.TextSize);
+            utf8.Slice(start, pieces[i]).CopyTo(buffer);
+            buffer[pieces[i]] = 0;
+            start += pieces[i];
+            SDL.PushEvent(ref e);
+        }
+    }
+}

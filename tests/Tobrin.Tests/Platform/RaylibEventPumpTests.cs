@@ -1,0 +1,189 @@
+using System.Text;
+using Raylib_cs;
+using Tobrin.Platform;
+using Varnel.Engine.Input;
+
+namespace Tobrin.Tests.Platform;
+
+// The event filter is one static of the engine; the window tests install it too.
+[Collection(WindowCollection.Name)]
+public sealed class RaylibEventPumpTests : IDisposable
+{
+    private readonly ScriptedInputState _input = new();
+    private readonly RaylibEventPump _pump;
+    private readonly EventRecorder _recorder = new();
+
+    public RaylibEventPumpTests() => _pump = new RaylibEventPump(_input);
+
+    public void Dispose() => _recorder.Dispose();
+
+    [Fact]
+    public void WindowEvents_FollowTheTransitions()
+    {
+        _input.IsCursorOnScreen = true;
+        _input.IsWindowFocused = true;
+        Frame();
+        Frame();
+        _input.IsCursorOnScreen = false;
+        _input.IsWindowFocused = false;
+        Frame();
+
+        Assert.Equal(
+            ["WINDOW SDL_WINDOWEVENT_ENTER", "WINDOW SDL_WINDOWEVENT_FOCUS_GAINED", "WINDOW SDL_WINDOWEVENT_LEAVE", "WINDOW SDL_WINDOWEVENT_FOCUS_LOST"],
+            Shown());
+    }
+
+    [Fact]
+    public void Motion_CarriesPositionMovementAndHeldButtons()
+    {
+        _input.MouseX = 10;
+        _input.MouseY = 20;
+        Frame();
+        Frame();
+        _input.MouseX = 7;
+        _input.MouseY = 25;
+        _input.ButtonsDown.Add(MouseButton.Right);
+        Frame();
+
+        Assert.Equal(["MOTION 10,20 rel 10,20", "MOTION 7,25 rel -3,5"], Shown());
+        Assert.Equal(1 << 2, _recorder.Events[^1].Event.motion.state);
+    }
+
+    [Theory]
+    [InlineData(MouseButton.Left, 1)]
+    [InlineData(MouseButton.Middle, 2)]
+    [InlineData(MouseButton.Right, 3)]
+    [InlineData(MouseButton.Side, 4)]
+    [InlineData(MouseButton.Extra, 5)]
+    public void Buttons_AreNumberedAsTheEngineCountsThem(MouseButton button, byte number)
+    {
+        _input.MouseX = 3;
+        _input.MouseY = 4;
+        Frame();
+        _recorder.Clear();
+        _input.ButtonsPressed.Add(button);
+        Frame();
+        _input.ButtonsReleased.Add(button);
+        Frame();
+
+        Assert.Equal([$"BUTTONDOWN {number}", $"BUTTONUP {number}"], Shown());
+        SDL_MouseButtonEvent down = _recorder.Events[0].Event.button;
+        Assert.Equal((1, 3, 4), (down.state, down.x, down.y));
+        Assert.Equal(0, _recorder.Events[1].Event.button.state);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, "WHEEL 0,1")]
+    [InlineData(0f, -3.5f, "WHEEL 0,-1")]
+    [InlineData(2f, 0f, "WHEEL 1,0")]
+    [InlineData(-0.25f, 0.5f, "WHEEL -1,1")]
+    public void Wheel_GivesTheSignOfTheMove(float x, float y, string expected)
+    {
+        _input.WheelX = x;
+        _input.WheelY = y;
+        Frame();
+
+        Assert.Equal([expected], Shown());
+    }
+
+    [Fact]
+    public void AFramesEvents_ComeInTheFixedOrder()
+    {
+        _input.IsCursorOnScreen = true;
+        _input.MouseX = 5;
+        _input.ButtonsPressed.Add(MouseButton.Left);
+        _input.ButtonsReleased.Add(MouseButton.Right);
+        _input.WheelY = 1;
+        _input.Pressed.Enqueue(KeyboardKey.B);
+        _input.Down.Add(KeyboardKey.B);
+        _input.Released.Add(KeyboardKey.C);
+        _pump.Pump(Codepoints("b"));
+
+        Assert.Equal(
+            ["WINDOW SDL_WINDOWEVENT_ENTER", "MOTION 5,0 rel 5,0", "BUTTONDOWN 1", "BUTTONUP 3", "WHEEL 0,1",
+             "KEYDOWN SDLK_b KMOD_NONE repeat=0", "TEXT \"b\"", "KEYUP SDLK_c"],
+            Shown());
+    }
+
+    [Fact]
+    public void Keys_CarryModifiersRepeatAndState()
+    {
+        _input.Down.Add(KeyboardKey.LeftShift);
+        _input.Pressed.Enqueue(KeyboardKey.LeftShift);
+        Frame();
+        _input.Down.Add(KeyboardKey.H);
+        _input.Pressed.Enqueue(KeyboardKey.H);
+        Frame("H");
+        _input.Repeated.Add(KeyboardKey.H);
+        Frame("H");
+        _input.Down.Remove(KeyboardKey.H);
+        _input.Released.Add(KeyboardKey.H);
+        Frame();
+
+        Assert.Equal(
+            ["KEYDOWN SDLK_LSHIFT KMOD_LSHIFT repeat=0", "KEYDOWN SDLK_h KMOD_LSHIFT repeat=0", "TEXT \"H\"",
+             "KEYDOWN SDLK_h KMOD_LSHIFT repeat=1", "TEXT \"H\"", "KEYUP SDLK_h"],
+            Shown());
+        Assert.Equal(1, _recorder.Events[1].Event.key.state);
+        Assert.Equal(0, _recorder.Events[^1].Event.key.state);
+        Assert.Equal(SDL_Keymod.KMOD_LSHIFT, _recorder.Events[^1].Event.key.keysym.mod);
+    }
+
+    [Fact]
+    public void AKeyTappedWithinOneFrame_GoesDownAndUp()
+    {
+        // raylib's state shows neither edge: the press queue alone saw the key.
+        _input.Pressed.Enqueue(KeyboardKey.Q);
+        _input.Pressed.Enqueue(KeyboardKey.W);
+        _input.Down.Add(KeyboardKey.W);
+        Frame("qw");
+
+        Assert.Equal(["KEYDOWN SDLK_q KMOD_NONE repeat=0", "KEYDOWN SDLK_w KMOD_NONE repeat=0", "TEXT \"qw\"", "KEYUP SDLK_q"], Shown());
+    }
+
+    [Fact]
+    public void KeysWithoutACode_SendNothing()
+    {
+        _input.Pressed.Enqueue(KeyboardKey.Back);
+        _input.Released.Add(KeyboardKey.VolumeUp);
+        Frame();
+
+        Assert.Empty(Shown());
+    }
+
+    [Theory]
+    [InlineData("a", new[] { "a" })]
+    [InlineData("abcdefghijklmnopqrstuvwxyzABCDE", new[] { "abcdefghijklmnopqrstuvwxyzABCDE" })]
+    [InlineData("abcdefghijklmnopqrstuvwxyzABCDEF", new[] { "abcdefghijklmnopqrstuvwxyzABCDE", "F" })]
+    [InlineData("ééééééééééééééééééé", new[] { "ééééééééééééééé", "éééé" })]
+    [InlineData("a€€€€€€€€€€€", new[] { "a€€€€€€€€€€", "€" })]
+    [InlineData("😀😀😀😀😀😀😀😀😀", new[] { "😀😀😀😀😀😀😀", "😀😀" })]
+    public void Text_IsSplitIntoWholeCharactersOfAtMost31Bytes(string typed, string[] pieces)
+    {
+        Frame(typed);
+
+        Assert.Equal(pieces, _recorder.Events.Select(e => e.Text));
+        Assert.All(_recorder.Events, e => Assert.InRange(Encoding.UTF8.GetByteCount(e.Text!), 1, RaylibEventPump.TextBytesPerEvent));
+    }
+
+    [Fact]
+    public void WithoutAFilter_PumpingIsHarmless()
+    {
+        _recorder.Dispose();
+        _input.Pressed.Enqueue(KeyboardKey.A);
+        _input.MouseX = 1;
+        Frame("a");
+
+        Assert.Empty(_recorder.Events);
+    }
+
+    private void Frame(string typed = "")
+    {
+        _pump.Pump(Codepoints(typed));
+        _input.NextFrame();
+    }
+
+    private static int[] Codepoints(string text) => [.. text.EnumerateRunes().Select(r => r.Value)];
+
+    private List<string> Shown() => [.. _recorder.Events.Select(e => e.ToString())];
+}

@@ -1,0 +1,57 @@
+using Raylib_cs;
+using Tobrin.Platform;
+
+namespace Tobrin.Tests.Platform;
+
+/// <summary>One frame of raylib input, set by hand, for the event pump.</summary>
+internal sealed class ScriptedInputState : IRaylibInputState
+{
+    public readonly HashSet<KeyboardKey> Down = [];
+    public readonly HashSet<KeyboardKey> Released = [];
+    public readonly HashSet<KeyboardKey> Repeated = [];
+    public readonly Queue<KeyboardKey> Pressed = new();
+    public readonly HashSet<MouseButton> ButtonsDown = [];
+    public readonly HashSet<MouseButton> ButtonsPressed = [];
+    public readonly HashSet<MouseButton> ButtonsReleased = [];
+
+    public bool IsCursorOnScreen { get; set; }
+
+    public bool IsWindowFocused { get; set; }
+
+    public int MouseX { get; set; }
+
+    public int MouseY { get; set; }
+
+    public float WheelX { get; set; }
+
+    public float WheelY { get; set; }
+
+    public uint Milliseconds { get; set; }
+
+    /// <summary>Forgets this frame's edges (presses, releases, repeats, wheel); held keys and buttons stay.</summary>
+    public void NextFrame()
+    {
+        Released.Clear();
+        Repeated.Clear();
+        Pressed.Clear();
+        ButtonsPressed.Clear();
+        ButtonsReleased.Clear();
+        WheelX = 0;
+        WheelY = 0;
+        Milliseconds += 16;
+    }
+
+    public bool IsMouseButtonDown(MouseButton button) => ButtonsDown.Contains(button);
+
+    public bool IsMouseButtonPressed(MouseButton button) => ButtonsPressed.Contains(button);
+
+    public bool IsMouseButtonReleased(MouseButton button) => ButtonsReleased.Contains(button);
+
+    public KeyboardKey NextPressedKey() => Pressed.TryDequeue(out KeyboardKey key) ? key : KeyboardKey.Null;
+
+    public bool IsKeyDown(KeyboardKey key) => Down.Contains(key);
+
+    public bool IsKeyReleased(KeyboardKey key) => Released.Contains(key);
+
+    public bool IsKeyPressedRepeat(KeyboardKey key) => Repeated.Contains(key);
+}
