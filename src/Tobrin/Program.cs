@@ -60,6 +60,9 @@ public static class Program
 
     private static int RunWindow(ProgramOptions options)
     {
+        // Console lines go to the host log (which still echoes them to the terminal) before anything logs.
+        GlobalErrorHook.ResetStatics();
+        ConsoleRedirect.Redirect();
         Log.Start(LogTypes.All);
 
         RaylibHost host;
@@ -114,6 +117,8 @@ public static class Program
                 Console.Error.WriteLine($"Tobrin: {MissingFileMessage(e.FileName ?? e.Message, Settings.GlobalSettings.ValdrinOnlineDirectory, Settings.GetSettingsFilepath())}");
                 return 1;
             }
+
+            GlobalErrorHook.Boot();
 
             GameController game = Client.Game!;
             game.Exiting += (_, _) => host.RequestQuit();

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Varnel.Engine;
 using Varnel.Engine.Host;
 
 namespace Tobrin.Platform;
@@ -19,13 +20,25 @@ public sealed class GameFrameDriver : IHostApplication
         _graphics = graphics ?? throw new ArgumentNullException(nameof(graphics));
     }
 
-    public void OnFrame(float deltaSeconds) => _game.Tick(CapDelta(deltaSeconds));
+    public void OnFrame(float deltaSeconds)
+    {
+        // Errors caught on any thread since the last frame reach the log (and the console) here.
+        GlobalErrorHook.Drain();
+        HostConsole.Current?.Update();
+        _game.Tick(CapDelta(deltaSeconds));
+    }
 
     public void OnPostRender(float deltaSeconds)
     {
         // x from 0 at the left to the width, y from 0 at the top to the height.
         _graphics.SetPixelProjection(_graphics.ScreenWidth, _graphics.ScreenHeight);
         _game.DrawFrame(Math.Max(deltaSeconds, 0f));
+
+        // The console lies above everything the game drew.
+        if (HostConsole.Current is { IsOpen: true } console && _game is GameController controller)
+        {
+            console.Draw(controller.Batcher);
+        }
     }
 
     public void OnFocusChanged(bool focused)
