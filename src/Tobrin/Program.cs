@@ -94,6 +94,11 @@ public static class Program
                 Settings.GlobalSettings = settings;
             }
 
+            // The host decides these, whatever the file says: plug-ins are not loaded by path (the built-in assistant
+            // attaches itself), and off a phone the client draws its own pointer.
+            Settings.GlobalSettings.Plugins = [];
+            Settings.GlobalSettings.RunMouseInASeparateThread = host.Platform.IsMobilePlatform;
+
             try
             {
                 // The smoke picture tests the window itself, so it runs the controller without game data.
