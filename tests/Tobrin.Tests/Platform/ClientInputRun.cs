@@ -1,0 +1,212 @@
+using System.Diagnostics;
+using StbImageSharp;
+using Tobrin.Platform;
+using Varnel;
+using Varnel.Configuration;
+using Varnel.Data;
+using Varnel.Engine;
+using Varnel.Engine.Host;
+using Varnel.Engine.Input;
+using Varnel.Engine.Render;
+using Varnel.Engine.Scenes;
+using Varnel.Tests.Game;
+
+namespace Tobrin.Tests.Platform;
+
+/// <summary>One run of the whole client in the real window on forged data, driven by xdotool: what the scene received and the last frame.</summary>
+/// <remarks>The controller installs its own event path, so what arrives here went from the desktop through the backend and the engine's event handling.</remarks>
+public sealed class ClientInputRun
+{
+    public const int Width = 640;
+    public const int Height = 480;
+    public const int PointerX = 200;
+    public const int PointerY = 150;
+
+    private readonly List<string> _log = [];
+    private readonly List<string> _tools = [];
+
+    /// <summary>Runs the client at once when the window can be driven; otherwise the tests skip and nothing runs.</summary>
+    public ClientInputRun()
+    {
+        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        {
+            Run();
+        }
+    }
+
+    /// <summary>What the scene's input handlers received, in order.</summary>
+    public IReadOnlyList<string> SceneInput
+    {
+        get
+        {
+            lock (_log)
+            {
+                return [.. _log];
+            }
+        }
+    }
+
+    /// <summary>The last frame the window showed.</summary>
+    public ImageResult? LastFrame { get; private set; }
+
+    /// <summary>What the outside tool did and said, for failure messages.</summary>
+    public string ToolLog => string.Join('\n', _tools);
+
+    private void Run()
+    {
+        using var data = Showcase.Build();
+        data.WriteData();
+        string work = Path.Combine(data.Path, "client");
+        Directory.CreateDirectory(work);
+        string shot = Path.Combine(AppContext.BaseDirectory, "client-input", "last.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        File.Delete(shot);
+
+        string title = "client input " + Guid.NewGuid().ToString("N")[..8];
+        Settings oldSettings = Settings.GlobalSettings;
+        string oldPath = VRNEnviroment.ExecutablePath;
+        try
+        {
+            using (RaylibHost host = RaylibHost.Open(new RaylibHostOptions
+            {
+                Title = title,
+                Width = Width,
+                Height = Height,
+                FrameLimit = 60 * 40,
+                ScreenshotPath = shot,
+                PreferencesPath = Path.Combine(work, "preferences.json"),
+                OpenAudioDevice = static () => false,
+            }))
+            {
+                HostServices.Current = host;
+                MainThreadDispatcher.StartForTests();
+                VRNEnviroment.ExecutablePath = work;
+                Settings.GlobalSettings = new Settings
+                {
+                    ValdrinOnlineDirectory = data.Path,
+                    ClientVersion = "7.0.104.0",
+                    MapsLayouts = WorldBuilder.Layouts,
+                    RunMouseInASeparateThread = false,
+                    Plugins = [],
+                };
+
+                Client.Run(host);
+                GameController game = Client.Game!;
+                game.Window.Title = title;
+                game.SetScene(new RecordingScene(_log));
+                host.Run(new Frames(new GameFrameDriver(game, host.Graphics), host, () => Script(title)));
+            }
+
+            LastFrame = File.Exists(shot) ? ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha) : null;
+        }
+        finally
+        {
+            ProfileManager.ResetForTests();
+            SoundsLoader.ResetForTests();
+            QelFilesOverrideMap.ResetForTests();
+            Client.Game?.Qel.Unload();
+            Client.ResetForTests();
+            HostServices.ResetForTests();
+            MainThreadDispatcher.ResetForTests();
+            SDL.SDL_SetEventFilter(null, IntPtr.Zero);
+            Time.ResetForTests();
+            Mouse.ResetForTests();
+            Keyboard.ResetForTests();
+            Settings.GlobalSettings = oldSettings;
+            VRNEnviroment.ExecutablePath = oldPath;
+        }
+    }
+
+    private void Script(string title)
+    {
+        string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
+        Tool($"windowfocus --sync {window}");
+
+        // A second's wait first: a press in the game's first 350 ms would count as the second half of a double click.
+        const string pause = "sleep 0.25";
+        Tool($"sleep 1 mousemove --window {window} {PointerX} {PointerY} {pause}");
+        Tool(string.Join(' ',
+            $"mousedown 1 {pause} mouseup 1 {pause} click 4 {pause}",
+            $"keydown a {pause} keyup a {pause}",
+            "type --delay 200 ok"));
+    }
+
+    private string Tool(string args)
+    {
+        using Process p = Process.Start(new ProcessStartInfo("xdotool", args)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        Task<string> output = p.StandardOutput.ReadToEndAsync();
+        Task<string> error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(15000))
+        {
+            p.Kill();
+            throw new TimeoutException($"xdotool {args} did not end.");
+        }
+
+        p.WaitForExit();
+        lock (_tools)
+        {
+            _tools.Add($"xdotool {args} -> {p.ExitCode} {output.Result.Trim()} {error.Result.Trim()}");
+        }
+
+        return p.ExitCode == 0 ? output.Result : throw new InvalidOperationException($"xdotool {args} failed ({p.ExitCode}): {error.Result}");
+    }
+
+    /// <summary>Writes down every input handler call with the pointer's game position or the key.</summary>
+    private sealed class RecordingScene(List<string> log) : Scene
+    {
+        public override bool OnMouseDown(MouseButtonType button) => Add($"Down {button} {Mouse.Position.X},{Mouse.Position.Y}");
+
+        public override bool OnMouseUp(MouseButtonType button) => Add($"Up {button}");
+
+        public override bool OnMouseWheel(bool up) => Add(up ? "Wheel up" : "Wheel down");
+
+        public override void OnKeyDown(SDL_KeyboardEvent e) => Add($"KeyDown {e.keysym.sym}");
+
+        public override void OnKeyUp(SDL_KeyboardEvent e) => Add($"KeyUp {e.keysym.sym}");
+
+        public override void OnTextInput(string text) => Add($"Text {text}");
+
+        private bool Add(string entry)
+        {
+            lock (log)
+            {
+                log.Add(entry);
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>Drives the client and runs the script beside it; a few frames after the script ends, the last frame is kept and the run stops.</summary>
+    private sealed class Frames(GameFrameDriver driver, RaylibHost host, Action script) : IHostApplication
+    {
+        private Task? _script;
+        private int _framesAfter = -1;
+
+        public void OnFrame(float deltaSeconds)
+        {
+            _script ??= Task.Run(script);
+            driver.OnFrame(deltaSeconds);
+            if (_script.IsCompleted && _framesAfter < 0)
+            {
+                _framesAfter = 10;
+            }
+
+            if (_framesAfter > 0 && --_framesAfter == 0)
+            {
+                host.RequestQuit();
+            }
+        }
+
+        public void OnPostRender(float deltaSeconds) => driver.OnPostRender(deltaSeconds);
+
+        public void OnFocusChanged(bool focused) => driver.OnFocusChanged(focused);
+
+        public void OnQuit() => driver.OnQuit();
+    }
+}
