@@ -9,6 +9,7 @@ using Varnel.Engine.Host;
 using Varnel.Engine.Input;
 using Varnel.Engine.Render;
 using Varnel.Engine.Scenes;
+using Tobrin.Tests.World;
 using Varnel.Tests.Game;
 
 namespace Tobrin.Tests.Platform;
@@ -101,19 +102,7 @@ public sealed class ClientInputRun
         }
         finally
         {
-            ProfileManager.ResetForTests();
-            SoundsLoader.ResetForTests();
-            QelFilesOverrideMap.ResetForTests();
-            Client.Game?.Qel.Unload();
-            Client.ResetForTests();
-            HostServices.ResetForTests();
-            MainThreadDispatcher.ResetForTests();
-            SDL.SDL_SetEventFilter(null, IntPtr.Zero);
-            Time.ResetForTests();
-            Mouse.ResetForTests();
-            Keyboard.ResetForTests();
-            Settings.GlobalSettings = oldSettings;
-            VRNEnviroment.ExecutablePath = oldPath;
+            ClientStatics.Restore(oldSettings, oldPath);
         }
     }
 

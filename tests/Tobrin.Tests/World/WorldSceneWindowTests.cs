@@ -114,16 +114,7 @@ public sealed class WorldSceneWindowTests(ITestOutputHelper output)
         }
         finally
         {
-            ProfileManager.ResetForTests();
-            SoundsLoader.ResetForTests();
-            QelFilesOverrideMap.ResetForTests();
-            Client.Game?.Qel.Unload();
-            Client.ResetForTests();
-            HostServices.ResetForTests();
-            MainThreadDispatcher.ResetForTests();
-            Time.ResetForTests();
-            Settings.GlobalSettings = oldSettings;
-            VRNEnviroment.ExecutablePath = oldPath;
+            ClientStatics.Restore(oldSettings, oldPath);
         }
     }
 
