@@ -22,6 +22,7 @@ public sealed class ClientInputRun
     public const int Height = 480;
     public const int PointerX = 200;
     public const int PointerY = 150;
+    public const string PastedText = "pasted into the client: Grüße";
 
     private readonly List<string> _log = [];
     private readonly List<string> _tools = [];
@@ -46,6 +47,9 @@ public sealed class ClientInputRun
             }
         }
     }
+
+    /// <summary>What the engine's clipboard hook read while another program held the clipboard.</summary>
+    public string? Pasted { get; private set; }
 
     /// <summary>The last frame the window showed.</summary>
     public ImageResult? LastFrame { get; private set; }
@@ -110,6 +114,24 @@ public sealed class ClientInputRun
     {
         string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
         Tool($"windowfocus --sync {window}");
+
+        // Paste through the engine's own hook, on the frame loop's thread, while xclip serves the clipboard once.
+        if (DesktopToolFactAttribute.FindOnPath("xclip") != null)
+        {
+            using Process owner = Process.Start(new ProcessStartInfo("xclip", "-selection clipboard -loops 1 -quiet")
+            {
+                RedirectStandardInput = true,
+                UseShellExecute = false,
+            })!;
+            owner.StandardInput.Write(PastedText);
+            owner.StandardInput.Close();
+            Thread.Sleep(300);
+            Pasted = MainThreadDispatcher.Dispatch(static () => Varnel.Core.Clipboard.GetText());
+            if (!owner.WaitForExit(2000))
+            {
+                owner.Kill();
+            }
+        }
 
         // A second's wait first: a press in the game's first 350 ms would count as the second half of a double click.
         const string pause = "sleep 0.25";

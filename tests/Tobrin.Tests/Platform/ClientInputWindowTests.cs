@@ -19,6 +19,9 @@ public sealed class ClientInputWindowTests(ClientInputRun run) : IClassFixture<C
         Assert.True(expected.SequenceEqual(run.SceneInput), $"Seen:\n{string.Join('\n', run.SceneInput)}\nTools:\n{run.ToolLog}");
     }
 
+    [DesktopToolFact("xdotool", "xclip")]
+    public void TextOnTheDesktopsClipboard_IsWhatTheEnginePastes() => Assert.Equal(ClientInputRun.PastedText, run.Pasted);
+
     [DesktopToolFact("xdotool")]
     public void TheGamesCursor_IsDrawnWhereThePointerIs()
     {
