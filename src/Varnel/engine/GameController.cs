@@ -290,9 +290,10 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
 
     public override void UnloadContent()
     {
-        // The shim reports no window borders, so the client bounds are the window's place.
-        Rectangle bounds = Window.ClientBounds;
-        Settings.GlobalSettings.WindowPosition = new Point(Math.Max(0, bounds.X), Math.Max(0, bounds.Y));
+        // Where the client area stands on the desktop, less the borders: the inverse of SetWindowPositionBySettings.
+        SDL.SDL_GetWindowPosition(Window.Handle, out int x, out int y);
+        SDL.SDL_GetWindowBordersSize(Window.Handle, out int top, out int left, out _, out _);
+        Settings.GlobalSettings.WindowPosition = new Point(Math.Max(0, x - left), Math.Max(0, y - top));
         Audio?.StopMusic();
         Settings.GlobalSettings.Save();
         Plugin.OnClosing();
@@ -300,6 +301,7 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
         Scene?.Dispose();
         UIManager.Dispose();
         SolidColorTextureCache.Dispose();
+        RenderedText.Dispose();
         base.UnloadContent();
     }
 

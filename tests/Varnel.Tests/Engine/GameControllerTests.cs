@@ -492,7 +492,7 @@ public sealed class GameControllerTests : IDisposable
         {
             VRNEnviroment.ExecutablePath = folder;
             var game = Start();
-            game.Window.ClientBounds = new Microsoft.Xna.Framework.Rectangle(-4, 7, 100, 100);
+            _statics.Host.Window = new PlacedWindow(100, 60);
             string settings = Path.Combine(folder, "settings.json");
             var scene = new RecordingScene(_log) { OnUnload = () => _log.Add("SettingsSaved:" + File.Exists(settings)) };
             game.SetScene(scene);
@@ -506,11 +506,19 @@ public sealed class GameControllerTests : IDisposable
             Assert.Equal(["SettingsSaved:True", "Scene.Unload"], _log);
             Assert.Null(UIManager.KeyboardFocusControl);
             Assert.Single(UIManager.Gumps);
-            Assert.Equal(new Microsoft.Xna.Framework.Point(0, 7), Settings.GlobalSettings.WindowPosition);
+            // The desktop place less the borders (8 at the left, 30 on top): where the next start puts it back.
+            Assert.Equal(new Microsoft.Xna.Framework.Point(92, 30), Settings.GlobalSettings.WindowPosition);
         }
         finally
         {
             Directory.Delete(folder, true);
         }
+    }
+
+    private sealed class PlacedWindow(int x, int y) : InertHostWindow
+    {
+        public override (int X, int Y) Position => (x, y);
+
+        public override (int Top, int Left, int Bottom, int Right) BordersSize => (30, 8, 8, 8);
     }
 }

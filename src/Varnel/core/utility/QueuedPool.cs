@@ -20,6 +20,9 @@ public class QueuedPool<T> where T : class, new()
     /// <summary>The number of instances made at construction; the pool may hold more later.</summary>
     public int MaxSize { get; }
 
+    /// <summary>The instances waiting in the pool now.</summary>
+    public int Count => _pool.Count;
+
     public T GetOne()
     {
         T result = _pool.Count != 0 ? _pool.Pop() : new T();

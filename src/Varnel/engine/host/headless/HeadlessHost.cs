@@ -22,6 +22,9 @@ public sealed class HeadlessHost : IHost
 
     public HeadlessClock Clock { get; } = new();
 
+    /// <summary>No desktop window by default; a test may give it one that reports a place.</summary>
+    public IHostWindow Window { get; set; } = InertHostWindow.Instance;
+
     IHostGraphics IHost.Graphics => Graphics;
 
     IHostAudio IHost.Audio => Audio;

@@ -1,0 +1,441 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Varnel.Core;
+using Varnel.Data;
+using Varnel.Utility;
+
+namespace Varnel.Engine.Render;
+
+/// <summary>A text rasterised with the game's fonts into a texture of its own, with its line layout, web links and an optional hit mask; taken from a pool with <see cref="Create"/> and given back with <see cref="Destroy"/>.</summary>
+public sealed class RenderedText
+{
+    // Above 3.0.5.99 the default font is 1, before it 0.
+    private const uint DefaultFontOneFrom = 0x03000563;
+
+    private static readonly QueuedPool<RenderedText> _pool = new(3000, static r =>
+    {
+        r.IsDestroyed = false;
+        r.Links.Clear();
+    });
+
+    private static readonly PixelPicker _picker = new();
+
+    private byte _font;
+    private MultilinesFontInfo? _info;
+    private string? _text;
+
+    public RenderedText() => HTMLColor = 0xFFFFFFFF;
+
+    public bool IsUnicode { get; set; }
+
+    public TEXT_ALIGN_TYPE Align { get; set; }
+
+    /// <summary>Wrap width in pixels; 0 or less does not wrap.</summary>
+    public int MaxWidth { get; set; }
+
+    /// <summary>Height limit the font loader uses with <see cref="FontStyle.CropTexture"/>.</summary>
+    public int MaxHeight { get; set; }
+
+    public FontStyle FontStyle { get; set; }
+
+    public byte Cell { get; set; }
+
+    public bool IsHTML { get; set; }
+
+    public bool RecalculateWidthByInfo { get; set; }
+
+    /// <summary>Link numbers and areas of the web links in the texture; the list object stays, its contents change.</summary>
+    public List<WebLinkRect> Links { get; } = [];
+
+    public ushort Hue { get; set; }
+
+    /// <summary>Start colour of HTML text; 0xFFFFFFFF for none.</summary>
+    public uint HTMLColor { get; set; }
+
+    public bool HasBackgroundColor { get; set; }
+
+    public int LinesCount { get; set; }
+
+    public bool SaveHitMap { get; set; }
+
+    public bool IsDestroyed { get; set; }
+
+    public int Width { get; set; }
+
+    public int Height { get; set; }
+
+    public Texture2D? Texture { get; set; }
+
+    /// <summary>Texts waiting in the pool; it grows past its first 3000 as needed.</summary>
+    internal static int PooledCount => _pool.Count;
+
+    public byte Font
+    {
+        get => _font;
+        set
+        {
+            if (value == 0xFF)
+            {
+                value = (uint)(Client.Game?.Qel.Version ?? 0) > DefaultFontOneFrom ? (byte)1 : (byte)0;
+            }
+
+            _font = value;
+        }
+    }
+
+    public string? Text
+    {
+        get => _text;
+        set
+        {
+            if (_text == value)
+            {
+                return;
+            }
+
+            _text = value;
+            if (string.IsNullOrEmpty(value))
+            {
+                Width = 0;
+                Height = 0;
+                if (IsHTML)
+                {
+                    FontsLoader()?.SetUseHTML(false, 0xFFFFFFFF, false);
+                }
+
+                Links.Clear();
+                Texture?.Dispose();
+                Texture = null;
+                _info = null;
+                return;
+            }
+
+            CreateTexture();
+            FontsLoader? fonts = FontsLoader();
+            int width = MaxWidth >= 1 ? MaxWidth : Width;
+            _info = IsUnicode
+                ? fonts?.GetInfoUnicode(_font, value, value.Length, Align, (ushort)FontStyle, width, true, true)
+                : fonts?.GetInfoASCII(_font, value, value.Length, Align, (ushort)FontStyle, width, true, true);
+        }
+    }
+
+    /// <summary>A text from the pool, rendered with these options; the caller gives it back with <see cref="Destroy"/>.</summary>
+    public static RenderedText Create(
+        string? text,
+        ushort hue = 0xFFFF,
+        byte font = 0xFF,
+        bool isunicode = true,
+        FontStyle style = FontStyle.None,
+        TEXT_ALIGN_TYPE align = TEXT_ALIGN_TYPE.TS_LEFT,
+        int maxWidth = 0,
+        byte cell = 30,
+        bool isHTML = false,
+        bool recalculateWidthByInfo = false,
+        bool saveHitmap = false)
+    {
+        RenderedText r = _pool.GetOne();
+        r.Hue = hue;
+        r.Font = font;
+        r.Align = align;
+        r.MaxWidth = maxWidth;
+        r.IsUnicode = isunicode;
+        r.IsHTML = isHTML;
+        r.RecalculateWidthByInfo = recalculateWidthByInfo;
+        r.SaveHitMap = saveHitmap;
+        r.FontStyle = style;
+        r.Cell = cell;
+        r.Width = 0;
+        r.Height = 0;
+        r.HTMLColor = 0xFFFFFFFF;
+        r.HasBackgroundColor = false;
+
+        // The same text keeps its layout and is only drawn again with the new options.
+        if (r._text != text)
+        {
+            r.Text = text;
+        }
+        else
+        {
+            r.CreateTexture();
+        }
+
+        return r;
+    }
+
+    /// <summary>Renders the current text with the current options into a new texture.</summary>
+    public void CreateTexture()
+    {
+        if (Texture is { IsDisposed: false })
+        {
+            Texture.Dispose();
+            Texture = null;
+        }
+
+        FontsLoader? fonts = FontsLoader();
+        if (fonts == null)
+        {
+            return;
+        }
+
+        if (IsHTML)
+        {
+            fonts.SetUseHTML(true, HTMLColor, HasBackgroundColor);
+        }
+
+        fonts.RecalculateWidthByInfo = RecalculateWidthByInfo;
+        try
+        {
+            FontsLoader.FontInfo info = IsUnicode
+                ? fonts.GenerateUnicode(_font, _text, Hue, Cell, MaxWidth, Align, (ushort)FontStyle, SaveHitMap, MaxHeight)
+                : fonts.GenerateASCII(_font, _text, Hue, MaxWidth, Align, (ushort)FontStyle, SaveHitMap, MaxHeight);
+
+            uint[]? pixels = info.Data;
+            bool hasPixels = pixels != null && pixels.Length != 0 && info.Width > 0 && info.Height > 0;
+            if (hasPixels && SaveHitMap)
+            {
+                _picker.Set(HitKey(Hue), info.Width, info.Height, pixels);
+            }
+
+            if (hasPixels && Texture is not { IsDisposed: false })
+            {
+                Texture = new Texture2D(Client.Game?.GraphicsDevice, info.Width, info.Height, false, SurfaceFormat.Color);
+            }
+
+            Links.Clear();
+            if (info.Links is { } links)
+            {
+                for (int i = 0; i < links.Length; i++)
+                {
+                    Links.Add(links.Buffer[i]);
+                }
+            }
+
+            LinesCount = info.LineCount;
+            if (hasPixels)
+            {
+                Upload(Texture!, pixels!, info.Width, info.Height);
+                Width = Texture!.Width;
+                Height = Texture.Height;
+            }
+        }
+        finally
+        {
+            if (IsHTML)
+            {
+                fonts.SetUseHTML(false, 0xFFFFFFFF, false);
+            }
+
+            fonts.RecalculateWidthByInfo = false;
+        }
+    }
+
+    /// <summary>Whether the pixel (x, y) of the texture, from its top-left corner, is opaque; only texts made with a hit mask answer.</summary>
+    public bool PixelCheck(int x, int y)
+    {
+        if (string.IsNullOrWhiteSpace(_text))
+        {
+            return false;
+        }
+
+        ushort hue = IsUnicode ? Hue : SaveHitMap ? (ushort)0x7FFF : Hue;
+        return _picker.Get(HitKey(hue), x, y);
+    }
+
+    /// <summary>The whole texture at (x, y).</summary>
+    public bool Draw(ValdrinBatcher2D batcher, int x, int y, float alpha = 1f, ushort hue = 0)
+    {
+        if (!CanDraw())
+        {
+            return false;
+        }
+
+        if (SaveHitMap && !IsUnicode && hue == 0)
+        {
+            hue = Hue;
+        }
+
+        batcher.Draw(Texture, new Rectangle(x, y, Width, Height), HueVector(hue, alpha));
+        return true;
+    }
+
+    /// <summary>The part (sx, sy, swidth, sheight) of the texture at (dx, dy).</summary>
+    public bool Draw(ValdrinBatcher2D batcher, int dx, int dy, int sx, int sy, int swidth, int sheight, int hue = -1)
+    {
+        if (!CanDraw() || Texture!.Width < sx || Texture.Height < sy)
+        {
+            return false;
+        }
+
+        if (SaveHitMap && !IsUnicode && hue == -1)
+        {
+            hue = Hue;
+        }
+
+        batcher.Draw(Texture, new Vector2(dx, dy), new Rectangle(sx, sy, swidth, sheight), HueVector(hue, 1f));
+        return true;
+    }
+
+    /// <summary>A window onto the texture for a scrolling area: destination (dx, dy, dwidth, dheight) read from (offsetX, offsetY), cut to swidth x sheight.</summary>
+    public bool Draw(ValdrinBatcher2D batcher, int swidth, int sheight, int dx, int dy, int dwidth, int dheight, int offsetX, int offsetY, ushort hue = 0)
+    {
+        if (!CanDraw() || offsetY < -sheight || offsetY > sheight || offsetX < -swidth || offsetX > swidth)
+        {
+            return false;
+        }
+
+        if (SaveHitMap && !IsUnicode && hue == 0)
+        {
+            hue = Hue;
+        }
+
+        int width = offsetX + dwidth > swidth ? swidth - offsetX : dwidth;
+        int height = offsetY + dheight > sheight ? sheight - offsetY : dheight;
+        batcher.Draw(Texture, new Rectangle(dx, dy, width, height), new Rectangle(offsetX, offsetY, width, height), HueVector(hue, 1f));
+        return true;
+    }
+
+    /// <summary>Where the caret stands before the character at <paramref name="caretIndex"/>.</summary>
+    public Point GetCaretPosition(int caretIndex)
+    {
+        FontsLoader? fonts = FontsLoader();
+        if (fonts == null)
+        {
+            return Point.Zero;
+        }
+
+        (int x, int y) = IsUnicode
+            ? fonts.GetCaretPosUnicode(_font, _text, caretIndex, MaxWidth, Align, (ushort)FontStyle)
+            : fonts.GetCaretPosASCII(_font, _text, caretIndex, MaxWidth, Align, (ushort)FontStyle);
+        return new Point(x, y);
+    }
+
+    /// <summary>The laid-out line that holds the character at <paramref name="startIndex"/>, as a text editor walks it.</summary>
+    public TextEditRow GetLayoutRow(int startIndex)
+    {
+        if (string.IsNullOrEmpty(_text) || _info == null)
+        {
+            return default;
+        }
+
+        float x0;
+        float x1;
+        switch (Align)
+        {
+            case TEXT_ALIGN_TYPE.TS_CENTER:
+                x0 = x1 = Math.Max(0, (Width - _info.Width) / 2);
+                break;
+            case TEXT_ALIGN_TYPE.TS_RIGHT:
+                x0 = Width;
+                x1 = 0;
+                break;
+            default:
+                x0 = 0;
+                x1 = Width;
+                break;
+        }
+
+        int first = 0;
+        for (MultilinesFontInfo? line = _info; line != null; line = line.Next)
+        {
+            if (first <= startIndex && startIndex < first + line.CharCount)
+            {
+                return new TextEditRow(x0, x1, line.MaxHeight, 0, line.MaxHeight, line.CharCount);
+            }
+
+            first += line.CharCount;
+        }
+
+        return new TextEditRow(x0, x1, 0, 0, 0, 0);
+    }
+
+    /// <summary>The advance of the laid-out character at <paramref name="index"/>; 0 outside the text.</summary>
+    public int GetCharWidthAtIndex(int index)
+    {
+        if (string.IsNullOrEmpty(_text))
+        {
+            return 0;
+        }
+
+        int first = 0;
+        for (MultilinesFontInfo? line = _info; line != null; line = line.Next)
+        {
+            if (first <= index && index < first + line.CharCount)
+            {
+                int at = index - first;
+                char c = at < line.Data.Length ? line.Data.Buffer[at].Item : '\n';
+                return GetCharWidth(c);
+            }
+
+            first += line.CharCount;
+        }
+
+        return 0;
+    }
+
+    /// <summary>The advance of <paramref name="c"/> in this text's font.</summary>
+    public int GetCharWidth(char c)
+    {
+        FontsLoader? fonts = FontsLoader();
+        return fonts == null ? 0 : IsUnicode ? fonts.GetCharWidthUnicode(_font, c) : fonts.GetCharWidthASCII(_font, c);
+    }
+
+    public MultilinesFontInfo? GetInfo() => _info;
+
+    /// <summary>Gives the text back to the pool; twice gives it back once.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        IsDestroyed = true;
+        if (Texture is { IsDisposed: false })
+        {
+            Texture.Dispose();
+        }
+
+        _pool.ReturnOne(this);
+    }
+
+    /// <summary>At shutdown: disposes the textures of every text in the pool, then empties it.</summary>
+    public static void Dispose()
+    {
+        for (int i = _pool.Count; i > 0; i--)
+        {
+            RenderedText r = _pool.GetOne();
+            if (r.Texture is { IsDisposed: false })
+            {
+                r.Texture.Dispose();
+            }
+        }
+
+        _pool.Clear();
+    }
+
+    private static FontsLoader? FontsLoader() => Client.Game?.Qel.FileManager?.Fonts;
+
+    private static unsafe void Upload(Texture2D texture, uint[] pixels, int width, int height)
+    {
+        fixed (uint* p = pixels)
+        {
+            texture.SetDataPointerEXT(0, null, (IntPtr)p, width * height * sizeof(uint), false);
+        }
+    }
+
+    // Unicode texts take the whole hue; ASCII fonts 5 and 8 are drawn as partial hues, the others as plain hues.
+    private Vector3 HueVector(int hue, float alpha)
+    {
+        if (hue >= 2)
+        {
+            float mode = IsUnicode ? 3 : (_font == 5 || _font == 8) ? 1 : 2;
+            return new Vector3(hue - 1, mode, alpha);
+        }
+
+        return new Vector3(0, 0, alpha);
+    }
+
+    private bool CanDraw() => !string.IsNullOrEmpty(_text) && Texture is { IsDisposed: false } && !IsDestroyed;
+
+    private ulong HitKey(ushort hue) => (ulong)(long)((int)Align ^ (IsUnicode ? 1 : 0) ^ _font ^ hue ^ (int)FontStyle ^ StringComparer.Ordinal.GetHashCode(_text ?? string.Empty));
+}
