@@ -280,6 +280,7 @@ public partial class World
 
         _toRemove.Clear();
         _effectManager.Update();
+        WorldTextManager.Update();
     }
 
     /// <summary>Returns the world to the logged-out state: no entities, no player, no map.</summary>
@@ -310,8 +311,10 @@ public partial class World
         _effectManager.Clear();
         _toRemove.Clear();
         HouseManager.Clear();
+        MessageManager.PromptData = default;
         Season = Season.Summer;
         OldSeason = Season.Summer;
+        WorldTextManager.Clear();
         SkillsRequested = false;
     }
 

@@ -27,7 +27,11 @@ public sealed class SpellDefinition
         TithingCost = tithingCost;
         TargetType = target;
         Regs = regs;
+        Register(this);
     }
+
+    /// <summary>Spells by their exact power words, or by name for a spell without words; the message router reads it.</summary>
+    public static Dictionary<string, SpellDefinition> WordToTargettype { get; } = new(StringComparer.Ordinal);
 
     public int GumpIconID { get; }
 
@@ -49,4 +53,18 @@ public sealed class SpellDefinition
     public TargetType TargetType { get; }
 
     public int TithingCost { get; }
+
+    internal static void ResetForTests() => WordToTargettype.Clear();
+
+    private static void Register(SpellDefinition spell)
+    {
+        if (!string.IsNullOrEmpty(spell.PowerWords))
+        {
+            WordToTargettype[spell.PowerWords] = spell;
+        }
+        else if (!string.IsNullOrEmpty(spell.Name))
+        {
+            WordToTargettype[spell.Name] = spell;
+        }
+    }
 }

@@ -33,6 +33,20 @@ public sealed class CorpseManager
         return false;
     }
 
+    /// <summary>The corpse serial recorded for the mobile that died, or 0 when none is.</summary>
+    public uint GetCorpseSerial(uint mobile)
+    {
+        foreach ((uint c, uint m, _, _) in _records)
+        {
+            if (m == mobile)
+            {
+                return c;
+            }
+        }
+
+        return 0;
+    }
+
     public void Remove(uint corpse, uint mobile)
     {
         for (int i = _records.Count - 1; i >= 0; i--)

@@ -1,22 +1,26 @@
+using Varnel.Engine.Render;
 using Varnel.Game.Managers;
 
 namespace Varnel.Game.GameObjects;
 
-/// <summary>One line of overhead or window text attached to an owner.</summary>
-/// <remarks>The rendered texture and the draw-order chain come with the text renderer.</remarks>
+/// <summary>One line of overhead or window text: its rendered texture, its deadline and its place in a text renderer's draw order.</summary>
 public class TextObject : BaseGameObject
 {
     public TextObject(World world) : base(world)
     {
     }
 
-    public string Text = string.Empty;
     public byte Alpha;
+
+    /// <summary>Neighbours in a <see cref="TextRenderer"/>'s draw order; the renderer is the leftmost node.</summary>
+    public TextObject? DLeft;
+    public TextObject? DRight;
     public ushort Hue;
     public bool IsDestroyed;
     public bool IsTextGump;
     public bool IsTransparent;
     public GameObject? Owner;
+    public RenderedText? RenderedText;
     public long Time;
     public long SecondTime;
     public MessageType Type;
@@ -24,13 +28,41 @@ public class TextObject : BaseGameObject
     public int Y;
     public int OffsetY;
 
+    /// <summary>The words shown, as they were given.</summary>
+    public string Text = string.Empty;
+
     public static TextObject Create(World world) => new(world) { Alpha = 255 };
 
-    /// <summary>Moves this window text to the front of its list; the list comes with the text renderer.</summary>
+    /// <summary>Brings this text to the front of the renderer whose list it is in.</summary>
     public void ToTopD()
     {
+        TextObject? head = DLeft;
+        while (head?.DLeft != null)
+        {
+            head = head.DLeft;
+        }
+
+        (head as TextRenderer)?.MoveToTop(this);
     }
 
+    /// <summary>Takes the text out of its draw order, joining its neighbours.</summary>
+    public void UnlinkD()
+    {
+        if (DLeft != null)
+        {
+            DLeft.DRight = DRight;
+        }
+
+        if (DRight != null)
+        {
+            DRight.DLeft = DLeft;
+        }
+
+        DLeft = null;
+        DRight = null;
+    }
+
+    /// <summary>Leaves the draw order and gives the rendered text back to its pool; a second call does nothing.</summary>
     public virtual void Destroy()
     {
         if (IsDestroyed)
@@ -38,8 +70,11 @@ public class TextObject : BaseGameObject
             return;
         }
 
+        UnlinkD();
         IsDestroyed = true;
         RealScreenPosition = default;
+        RenderedText?.Destroy();
+        RenderedText = null;
         Owner = null;
     }
 }
