@@ -37,10 +37,14 @@ public abstract class TextContainerGump : Gump
 
     public override bool Draw(ValdrinBatcher2D batcher, int x, int y)
     {
-        bool drawn = base.Draw(batcher, x, y);
+        if (!base.Draw(batcher, x, y))
+        {
+            return false;
+        }
+
         TextRenderer.ProcessWorldText(true);
         TextRenderer.Draw(batcher, x, y, true);
-        return drawn;
+        return true;
     }
 
     public override void Dispose()

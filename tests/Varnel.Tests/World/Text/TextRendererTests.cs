@@ -123,7 +123,7 @@ public sealed class TextRendererTests : IDisposable
         TextObject other = _w.Text("OTHER", 300, 200);
         _w.Texts.AddMessage(text);
         _w.Texts.AddMessage(other);
-        Mouse.Position = OpaquePixel(text.RenderedText!) + new Point(100, 200);
+        Mouse.Position = TextWorld.OpaquePixel(text.RenderedText!) + new Point(100, 200);
 
         List<QueuedSprite> quads = Draw(_w.Texts);
 
@@ -139,7 +139,7 @@ public sealed class TextRendererTests : IDisposable
         var window = new TextRenderer(_w.World);
         TextObject text = _w.Text("SELECT", 10, 20);
         window.AddMessage(text);
-        Mouse.Position = OpaquePixel(text.RenderedText!) + new Point(510, 420);
+        Mouse.Position = TextWorld.OpaquePixel(text.RenderedText!) + new Point(510, 420);
 
         List<QueuedSprite> quads = Draw(window, 500, 400, true);
 
@@ -196,20 +196,4 @@ public sealed class TextRendererTests : IDisposable
         Assert.Single(quads, q => q.Texture == text.RenderedText!.Texture);
 
     private static float AlphaOf(List<QueuedSprite> quads, TextObject text) => Quad(quads, text).Hue.Z;
-
-    private static Point OpaquePixel(RenderedText rendered)
-    {
-        for (int y = 0; y < rendered.Height; y++)
-        {
-            for (int x = 0; x < rendered.Width; x++)
-            {
-                if (rendered.PixelCheck(x, y))
-                {
-                    return new Point(x, y);
-                }
-            }
-        }
-
-        throw new InvalidOperationException("the text has no opaque pixel");
-    }
 }

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Varnel.Engine;
 using Varnel.Engine.Input;
+using Varnel.Engine.Render;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
@@ -45,6 +46,23 @@ internal sealed class TextWorld : IDisposable
         }
 
         return list;
+    }
+
+    /// <summary>The first pixel of the text's hit mask, row by row.</summary>
+    public static Point OpaquePixel(RenderedText rendered)
+    {
+        for (int y = 0; y < rendered.Height; y++)
+        {
+            for (int x = 0; x < rendered.Width; x++)
+            {
+                if (rendered.PixelCheck(x, y))
+                {
+                    return new Point(x, y);
+                }
+            }
+        }
+
+        throw new InvalidOperationException("the text has no opaque pixel");
     }
 
     public void Dispose()

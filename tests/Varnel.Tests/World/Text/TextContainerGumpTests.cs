@@ -1,0 +1,43 @@
+using Microsoft.Xna.Framework;
+using Varnel.Game.GameObjects;
+using Varnel.Game.UI.Gumps;
+
+namespace Varnel.Tests.Game.Text;
+
+[Collection("Console")]
+public sealed class TextContainerGumpTests : IDisposable
+{
+    private readonly TextWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    [Fact]
+    public void AddedTexts_Last4000Ms_NewestFirst_AndNullIsIgnored()
+    {
+        var window = new ContainerGump(_w.World, 0x4000_0001);
+        TextObject a = _w.Text("aaa", 0, 0, 1);
+        TextObject b = _w.Text("bbb", 0, 0, 1);
+
+        window.AddText(null);
+        window.AddText(a);
+        window.AddText(b);
+
+        Assert.Equal([b, a], TextWorld.Order(window.TextRenderer));
+        Assert.All([a, b], t => Assert.Equal(TextWorld.Now + 4000, t.Time));
+    }
+
+    [Fact]
+    public void TheWindow_DrawsItsTextsFromItsOwnPlace_OnlyWhileItIsShown()
+    {
+        var window = new ContainerGump(_w.World, 0x4000_0001);
+        TextObject text = _w.Text("inside", 12, 34);
+        window.AddText(text);
+
+        List<QueuedSprite> drawn = DrawCapture.Capture(_w.Client.Batcher, () => window.Draw(_w.Client.Batcher, 100, 200));
+        window.IsVisible = false;
+        List<QueuedSprite> hidden = DrawCapture.Capture(_w.Client.Batcher, () => window.Draw(_w.Client.Batcher, 100, 200));
+
+        Assert.Equal(new Vector2(112, 234), Assert.Single(drawn, q => q.Texture == text.RenderedText!.Texture).TopLeft);
+        Assert.Empty(hidden);
+    }
+}
