@@ -12,13 +12,11 @@ public sealed class RenderedText
     // Above 3.0.5.99 the default font is 1, before it 0.
     private const uint DefaultFontOneFrom = 0x03000563;
 
-    private static readonly QueuedPool<RenderedText> _pool = new(3000, static r =>
-    {
-        r.IsDestroyed = false;
-        r.Links.Clear();
-    });
+    private const int PoolSize = 3000;
 
-    private static readonly PixelPicker _picker = new();
+    private static QueuedPool<RenderedText> _pool = NewPool();
+
+    private static PixelPicker _picker = new();
 
     private byte _font;
     private MultilinesFontInfo? _info;
@@ -412,6 +410,19 @@ public sealed class RenderedText
 
         _pool.Clear();
     }
+
+    /// <summary>A fresh pool of 3000 and an empty picker, as at start-up.</summary>
+    internal static void ResetForTests()
+    {
+        _pool = NewPool();
+        _picker = new PixelPicker();
+    }
+
+    private static QueuedPool<RenderedText> NewPool() => new(PoolSize, static r =>
+    {
+        r.IsDestroyed = false;
+        r.Links.Clear();
+    });
 
     private static FontsLoader? FontsLoader() => Client.Game?.Qel.FileManager?.Fonts;
 
