@@ -64,10 +64,10 @@ public sealed class RenderedTextRenderTests : IDisposable
             Assert.Equal([Outline, Outline], new[] { pixels[0], pixels[3 * 8 + 4] });
         }
 
-        // The staircase stands on its base: the host keeps the widest row first.
+        // The host keeps the rows bottom-up: its first row is the empty bottom of the canvas.
         var host = (HeadlessTexture)text.Texture!.NativeTexture!;
-        Assert.Equal(Ink, host[3, 7 - 1 - 2]);
-        Assert.Equal(0u, host[3, 7 - 1 - 0]);
+        Assert.Equal((Ink, Ink), (host[1, 7 - 1 - 0], host[3, 7 - 1 - 2]));
+        Assert.Equal(0u, host[1, 0]);
     }
 
     [Fact]
