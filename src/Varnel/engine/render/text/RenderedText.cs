@@ -98,7 +98,7 @@ public sealed class RenderedText
                 Height = 0;
                 if (IsHTML)
                 {
-                    FontsLoader()?.SetUseHTML(false, 0xFFFFFFFF, false);
+                    Loader()?.SetUseHTML(false, 0xFFFFFFFF, false);
                 }
 
                 Links.Clear();
@@ -109,7 +109,7 @@ public sealed class RenderedText
             }
 
             CreateTexture();
-            FontsLoader? fonts = FontsLoader();
+            FontsLoader? fonts = Loader();
             int width = MaxWidth >= 1 ? MaxWidth : Width;
             _info = IsUnicode
                 ? fonts?.GetInfoUnicode(_font, value, value.Length, Align, (ushort)FontStyle, width, true, true)
@@ -169,23 +169,25 @@ public sealed class RenderedText
             Texture = null;
         }
 
-        FontsLoader? fonts = FontsLoader();
-        if (fonts == null)
+        // Without a font loader (no data yet) the text renders as nothing: no texture, no links, no lines.
+        FontsLoader? fonts = Loader();
+        if (fonts != null)
         {
-            return;
+            if (IsHTML)
+            {
+                fonts.SetUseHTML(true, HTMLColor, HasBackgroundColor);
+            }
+
+            fonts.RecalculateWidthByInfo = RecalculateWidthByInfo;
         }
 
-        if (IsHTML)
-        {
-            fonts.SetUseHTML(true, HTMLColor, HasBackgroundColor);
-        }
-
-        fonts.RecalculateWidthByInfo = RecalculateWidthByInfo;
         try
         {
-            FontsLoader.FontInfo info = IsUnicode
-                ? fonts.GenerateUnicode(_font, _text, Hue, Cell, MaxWidth, Align, (ushort)FontStyle, SaveHitMap, MaxHeight)
-                : fonts.GenerateASCII(_font, _text, Hue, MaxWidth, Align, (ushort)FontStyle, SaveHitMap, MaxHeight);
+            FontsLoader.FontInfo info = fonts == null
+                ? FontsLoader.FontInfo.Empty
+                : IsUnicode
+                    ? fonts.GenerateUnicode(_font, _text, Hue, Cell, MaxWidth, Align, (ushort)FontStyle, SaveHitMap, MaxHeight)
+                    : fonts.GenerateASCII(_font, _text, Hue, MaxWidth, Align, (ushort)FontStyle, SaveHitMap, MaxHeight);
 
             uint[]? pixels = info.Data;
             bool hasPixels = pixels != null && pixels.Length != 0 && info.Width > 0 && info.Height > 0;
@@ -218,12 +220,15 @@ public sealed class RenderedText
         }
         finally
         {
-            if (IsHTML)
+            if (fonts != null)
             {
-                fonts.SetUseHTML(false, 0xFFFFFFFF, false);
-            }
+                if (IsHTML)
+                {
+                    fonts.SetUseHTML(false, 0xFFFFFFFF, false);
+                }
 
-            fonts.RecalculateWidthByInfo = false;
+                fonts.RecalculateWidthByInfo = false;
+            }
         }
     }
 
@@ -295,7 +300,7 @@ public sealed class RenderedText
     /// <summary>Where the caret stands before the character at <paramref name="caretIndex"/>.</summary>
     public Point GetCaretPosition(int caretIndex)
     {
-        FontsLoader? fonts = FontsLoader();
+        FontsLoader? fonts = Loader();
         if (fonts == null)
         {
             return Point.Zero;
@@ -373,7 +378,7 @@ public sealed class RenderedText
     /// <summary>The advance of <paramref name="c"/> in this text's font.</summary>
     public int GetCharWidth(char c)
     {
-        FontsLoader? fonts = FontsLoader();
+        FontsLoader? fonts = Loader();
         return fonts == null ? 0 : IsUnicode ? fonts.GetCharWidthUnicode(_font, c) : fonts.GetCharWidthASCII(_font, c);
     }
 
@@ -424,7 +429,7 @@ public sealed class RenderedText
         r.Links.Clear();
     });
 
-    private static FontsLoader? FontsLoader() => Client.Game?.Qel.FileManager?.Fonts;
+    private static FontsLoader? Loader() => Client.Game?.Qel.FileManager?.Fonts;
 
     private static unsafe void Upload(Texture2D texture, uint[] pixels, int width, int height)
     {

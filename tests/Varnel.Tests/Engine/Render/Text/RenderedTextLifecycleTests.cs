@@ -125,6 +125,20 @@ public sealed class RenderedTextLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void WithoutAFontLoader_ARenderingLeavesNoTextureLinksOrLines()
+    {
+        RenderedText text = RenderedText.Create("<a href=x>AB</a>", font: 0, isHTML: true);
+        Assert.Equal((1, 1), (text.Links.Count, text.LinesCount));
+
+        Varnel.Engine.Client.ResetForTests();
+        text.CreateTexture();
+
+        Assert.Null(text.Texture);
+        Assert.Empty(text.Links);
+        Assert.Equal(0, text.LinesCount);
+    }
+
+    [Fact]
     public void DestroyTwice_ReturnsTheObjectOnce_AndDisposesItsTexture()
     {
         RenderedText text = RenderedText.Create("AB", font: 0);
