@@ -186,6 +186,19 @@ public sealed class RenderedTextLifecycleTests : IDisposable
         Assert.False(live.Texture!.IsDisposed);
     }
 
+    [Fact]
+    public void ClientShutdown_EmptiesThePool()
+    {
+        RenderedText pooled = RenderedText.Create("AB", font: 0);
+        pooled.Destroy();
+        pooled.CreateTexture();
+
+        _client.Game.UnloadContent();
+
+        Assert.True(pooled.Texture!.IsDisposed);
+        Assert.Equal(0, RenderedText.PooledCount);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

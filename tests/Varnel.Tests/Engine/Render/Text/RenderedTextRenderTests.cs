@@ -25,10 +25,13 @@ public sealed class RenderedTextRenderTests : IDisposable
     private static int[] Inked(uint[] pixels, int width, int row) =>
         Enumerable.Range(0, width).Where(x => pixels[row * width + x] != 0).ToArray();
 
-    [Fact]
-    public void Ascii_KnownAnswer_RowsTopDownInTheTextureAndBottomUpInTheHost()
+    // ASCII glyphs carry their own outline in the data: the border flag adds none.
+    [Theory]
+    [InlineData(FontStyle.None)]
+    [InlineData(FontStyle.BlackBorder)]
+    public void Ascii_KnownAnswer_RowsTopDownInTheTextureAndBottomUpInTheHost(FontStyle style)
     {
-        RenderedText text = RenderedText.Create("A", hue: 0, font: 0, isunicode: false);
+        RenderedText text = RenderedText.Create("A", hue: 0, font: 0, isunicode: false, style: style);
 
         // Width of "A" (3) plus the loader's 4 columns; one line as high as the glyph.
         Assert.Equal((7, 4, 1), (text.Width, text.Height, text.LinesCount));
