@@ -12,13 +12,11 @@ public sealed class RenderedText
     // Above 3.0.5.99 the default font is 1, before it 0.
     private const uint DefaultFontOneFrom = 0x03000563;
 
-    private static readonly QueuedPool<RenderedText> _pool = new(3000, static r =>
-    {
-        r.IsDestroyed = false;
-        r.Links.Clear();
-    });
+    private const int PoolSize = 3000;
 
-    private static readonly PixelPicker _picker = new();
+    private static QueuedPool<RenderedText> _pool = NewPool();
+
+    private static PixelPicker _picker = new();
 
     private byte _font;
     private MultilinesFontInfo? _info;
@@ -100,7 +98,7 @@ public sealed class RenderedText
                 Height = 0;
                 if (IsHTML)
                 {
-                    FontsLoader()?.SetUseHTML(false, 0xFFFFFFFF, false);
+                    Loader()?.SetUseHTML(false, 0xFFFFFFFF, false);
                 }
 
                 Links.Clear();
@@ -111,7 +109,7 @@ public sealed class RenderedText
             }
 
             CreateTexture();
-            FontsLoader? fonts = FontsLoader();
+            FontsLoader? fonts = Loader();
             int width = MaxWidth >= 1 ? MaxWidth : Width;
             _info = IsUnicode
                 ? fonts?.GetInfoUnicode(_font, value, value.Length, Align, (ushort)FontStyle, width, true, true)
@@ -171,23 +169,25 @@ public sealed class RenderedText
             Texture = null;
         }
 
-        FontsLoader? fonts = FontsLoader();
-        if (fonts == null)
+        // Without a font loader (no data yet) the text renders as nothing: no texture, no links, no lines.
+        FontsLoader? fonts = Loader();
+        if (fonts != null)
         {
-            return;
+            if (IsHTML)
+            {
+                fonts.SetUseHTML(true, HTMLColor, HasBackgroundColor);
+            }
+
+            fonts.RecalculateWidthByInfo = RecalculateWidthByInfo;
         }
 
-        if (IsHTML)
-        {
-            fonts.SetUseHTML(true, HTMLColor, HasBackgroundColor);
-        }
-
-        fonts.RecalculateWidthByInfo = RecalculateWidthByInfo;
         try
         {
-            FontsLoader.FontInfo info = IsUnicode
-                ? fonts.GenerateUnicode(_font, _text, Hue, Cell, MaxWidth, Align, (ushort)FontStyle, SaveHitMap, MaxHeight)
-                : fonts.GenerateASCII(_font, _text, Hue, MaxWidth, Align, (ushort)FontStyle, SaveHitMap, MaxHeight);
+            FontsLoader.FontInfo info = fonts == null
+                ? FontsLoader.FontInfo.Empty
+                : IsUnicode
+                    ? fonts.GenerateUnicode(_font, _text, Hue, Cell, MaxWidth, Align, (ushort)FontStyle, SaveHitMap, MaxHeight)
+                    : fonts.GenerateASCII(_font, _text, Hue, MaxWidth, Align, (ushort)FontStyle, SaveHitMap, MaxHeight);
 
             uint[]? pixels = info.Data;
             bool hasPixels = pixels != null && pixels.Length != 0 && info.Width > 0 && info.Height > 0;
@@ -220,12 +220,15 @@ public sealed class RenderedText
         }
         finally
         {
-            if (IsHTML)
+            if (fonts != null)
             {
-                fonts.SetUseHTML(false, 0xFFFFFFFF, false);
-            }
+                if (IsHTML)
+                {
+                    fonts.SetUseHTML(false, 0xFFFFFFFF, false);
+                }
 
-            fonts.RecalculateWidthByInfo = false;
+                fonts.RecalculateWidthByInfo = false;
+            }
         }
     }
 
@@ -297,7 +300,7 @@ public sealed class RenderedText
     /// <summary>Where the caret stands before the character at <paramref name="caretIndex"/>.</summary>
     public Point GetCaretPosition(int caretIndex)
     {
-        FontsLoader? fonts = FontsLoader();
+        FontsLoader? fonts = Loader();
         if (fonts == null)
         {
             return Point.Zero;
@@ -375,7 +378,7 @@ public sealed class RenderedText
     /// <summary>The advance of <paramref name="c"/> in this text's font.</summary>
     public int GetCharWidth(char c)
     {
-        FontsLoader? fonts = FontsLoader();
+        FontsLoader? fonts = Loader();
         return fonts == null ? 0 : IsUnicode ? fonts.GetCharWidthUnicode(_font, c) : fonts.GetCharWidthASCII(_font, c);
     }
 
@@ -413,7 +416,20 @@ public sealed class RenderedText
         _pool.Clear();
     }
 
-    private static FontsLoader? FontsLoader() => Client.Game?.Qel.FileManager?.Fonts;
+    /// <summary>A fresh pool of 3000 and an empty picker, as at start-up.</summary>
+    internal static void ResetForTests()
+    {
+        _pool = NewPool();
+        _picker = new PixelPicker();
+    }
+
+    private static QueuedPool<RenderedText> NewPool() => new(PoolSize, static r =>
+    {
+        r.IsDestroyed = false;
+        r.Links.Clear();
+    });
+
+    private static FontsLoader? Loader() => Client.Game?.Qel.FileManager?.Fonts;
 
     private static unsafe void Upload(Texture2D texture, uint[] pixels, int width, int height)
     {
