@@ -3,7 +3,7 @@ using Varnel.Game.GameObjects;
 namespace Varnel.Game.Managers;
 
 /// <summary>The world's message router; holds the server prompt that the next typed line answers.</summary>
-public sealed class MessageManager
+public sealed partial class MessageManager
 {
     public MessageManager(World world)
     {

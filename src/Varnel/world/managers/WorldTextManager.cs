@@ -4,7 +4,7 @@ using Varnel.Game.GameObjects;
 namespace Varnel.Game.Managers;
 
 /// <summary>The world's overhead texts and damage numbers; placing and drawing them come with the text renderer.</summary>
-public sealed class WorldTextManager(World world)
+public sealed partial class WorldTextManager(World world)
 {
     public World World { get; } = world;
 

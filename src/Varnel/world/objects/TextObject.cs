@@ -4,7 +4,7 @@ namespace Varnel.Game.GameObjects;
 
 /// <summary>One line of overhead or window text attached to an owner.</summary>
 /// <remarks>The rendered texture and the draw-order chain come with the text renderer.</remarks>
-public class TextObject : BaseGameObject
+public partial class TextObject : BaseGameObject
 {
     public TextObject(World world) : base(world)
     {
