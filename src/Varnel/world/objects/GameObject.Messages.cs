@@ -3,6 +3,7 @@ using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Render;
 using Varnel.Game.Managers;
+using Varnel.Renderer.Arts;
 
 namespace Varnel.Game.GameObjects;
 
@@ -169,8 +170,19 @@ public abstract partial class GameObject
     /// <summary>A world-view point in screen pixels through the scene's camera; unchanged without a scene.</summary>
     protected static Point ToScreen(Point point) => SceneCamera?.WorldToScreen(point) ?? point;
 
-    /// <summary>Height of the opaque part of a static art; 0 while the art is not loaded.</summary>
-    protected static int RealArtHeight(ushort graphic) => Client.Game?.Qel.Arts?.GetRealArtBounds(graphic).Height ?? 0;
+    /// <summary>Height of the opaque part of a static art; 0 without art.</summary>
+    protected static int RealArtHeight(ushort graphic)
+    {
+        Art? arts = Client.Game?.Qel.Arts;
+        if (arts == null)
+        {
+            return 0;
+        }
+
+        // The bounds are measured when the art is first loaded, which may not have happened before its first draw.
+        _ = arts.GetArt(graphic);
+        return arts.GetRealArtBounds(graphic).Height;
+    }
 
     private static Camera? SceneCamera => Client.Game?.Scene?.Camera;
 }
