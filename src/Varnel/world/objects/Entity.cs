@@ -8,6 +8,7 @@ public abstract class Entity : GameObject, IEquatable<Entity>
 {
     // One "[n%]" text per percentage, shared by every entity and made the first time a percentage is reached.
     private static readonly RenderedText?[] _hitsPercText = new RenderedText?[101];
+    private static readonly string?[] _hitsPercLabels = new string?[101];
 
     private Direction _direction;
 
@@ -48,7 +49,15 @@ public abstract class Entity : GameObject, IEquatable<Entity>
     public bool Exists => World.Contains(Serial);
 
     /// <summary>The shared "[n%]" text of the last shown percentage; none until that percentage was reached once.</summary>
-    public RenderedText? HitsTexture => _hitsPercText[Math.Min(HitsPercentage, (byte)100)];
+    public RenderedText? HitsTexture
+    {
+        get
+        {
+            int percentage = Math.Min(HitsPercentage, (byte)100);
+            RenderedText? text = _hitsPercText[percentage];
+            return IsHitsText(text, percentage) ? text : null;
+        }
+    }
 
     public static bool operator ==(Entity? left, Entity? right)
     {
@@ -111,11 +120,11 @@ public abstract class Entity : GameObject, IEquatable<Entity>
             return;
         }
 
-        RenderedText? text = _hitsPercText[percentage];
-        if (text == null || text.IsDestroyed)
+        if (!IsHitsText(_hitsPercText[percentage], percentage))
         {
+            _hitsPercLabels[percentage] ??= string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}%]", percentage);
             _hitsPercText[percentage] = RenderedText.Create(
-                string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}%]", percentage),
+                _hitsPercLabels[percentage],
                 HitsHue(percentage),
                 3,
                 false,
@@ -135,6 +144,10 @@ public abstract class Entity : GameObject, IEquatable<Entity>
         < 80 => 88,
         _ => 68,
     };
+
+    // A destroyed text goes back to the pool and may come out again as another text.
+    private static bool IsHitsText(RenderedText? text, int percentage) =>
+        text is { IsDestroyed: false } && text.Text == _hitsPercLabels[percentage];
 
     /// <summary>Gives the shared percentage texts back, so that the next client renders them with its own fonts.</summary>
     internal static void ResetHitsTexts()
