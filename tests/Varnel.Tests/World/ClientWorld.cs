@@ -87,6 +87,7 @@ internal sealed class ClientWorld : IDisposable
         SoundsLoader.ResetForTests();
         QelFilesOverrideMap.ResetForTests();
         Game.Qel.Unload();
+        Entity.ResetHitsTexts();
         _statics.Dispose();
         Log.ResetForTests();
         Console.SetOut(_oldOut);

@@ -716,7 +716,8 @@ public sealed partial class GameScene
                 }
 
                 ShowLabel(st, name);
-                st.TextContainer!.MaxSize = 1;
+                // A nameless static gets no label, and so maybe no texts at all.
+                st.TextContainer?.MaxSize = 1;
                 break;
             }
 
@@ -729,9 +730,9 @@ public sealed partial class GameScene
                 }
 
                 ShowLabel(multi, name);
-                if (multi.TextContainer!.MaxSize == 5)
+                if (multi.TextContainer is { MaxSize: 5 } texts)
                 {
-                    multi.TextContainer.MaxSize = 1;
+                    texts.MaxSize = 1;
                 }
 
                 break;

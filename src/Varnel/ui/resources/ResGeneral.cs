@@ -24,4 +24,6 @@ public static class ResGeneral
     public static string YouAreDead => "You are dead.";
 
     public static string Pathfinding => "Pathfinding!";
+
+    public static string Ouch => "Ouch!";
 }

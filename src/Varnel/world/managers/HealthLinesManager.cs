@@ -18,6 +18,9 @@ public sealed class HealthLinesManager(World world)
     private const int YellowHue = 53;
     private const int HealthyHue = 90;
 
+    // Room a displayed name plate takes above a mobile.
+    private const int NamePlateHeight = 23;
+
     public World World { get; } = world;
 
     public bool IsEnabled => ProfileManager.CurrentProfile is { ShowMobilesHP: true };
@@ -33,6 +36,7 @@ public sealed class HealthLinesManager(World world)
         }
 
         Rectangle bounds = camera.Bounds;
+        bool textShown = IsEnabled && profile.MobileHPType != 1;
         bool barsShown = IsEnabled && profile.MobileHPType != 0;
         TargetManager targets = World.TargetManager;
         foreach (Mobile mobile in World.Mobiles.Values)
@@ -64,6 +68,22 @@ public sealed class HealthLinesManager(World world)
             var p = new Point(
                 mobile.RealScreenPosition.X + (int)mobile.Offset.X + 27,
                 mobile.RealScreenPosition.Y + (int)(mobile.Offset.Y - mobile.Offset.Z) + 27);
+            int offsetY = 0;
+            if (textShown && !mobile.IsDead && mobile.HitsPercentage > 0
+                && (profile.MobileHPShowWhen < 2 || (profile.MobileHPShowWhen == 2 && mobile.Hits < mobile.HitsMax)))
+            {
+                DrawHitsText(batcher, camera, mobile, p);
+                if (mobile.ObjectHandlesStatus == ObjectHandlesStatus.DISPLAYING)
+                {
+                    offsetY = NamePlateHeight;
+                }
+
+                if (newTarget)
+                {
+                    offsetY += mobile.HitsTexture?.Height ?? 0;
+                }
+            }
+
             Point s = camera.WorldToScreen(new Point(p.X - 5, p.Y));
             int x = s.X - 17;
             int y = s.Y - 4;
@@ -74,8 +94,42 @@ public sealed class HealthLinesManager(World world)
 
             if (barsShown || newTarget || forced)
             {
-                DrawHealthLine(batcher, mobile, x, y, 0, passive, newTarget);
+                DrawHealthLine(batcher, mobile, x, y, offsetY, passive, newTarget);
             }
+        }
+    }
+
+    /// <summary>The "[n%]" text of a mobile above its current frame, drawn only while it fits in the view.</summary>
+    private static void DrawHitsText(ValdrinBatcher2D batcher, Camera camera, Mobile mobile, Point p)
+    {
+        RenderedText? text = mobile.HitsTexture;
+        if (text == null || text.IsDestroyed)
+        {
+            return;
+        }
+
+        int centerY = 0;
+        int height = 0;
+        bool mounted = mobile.IsMounted;
+        Client.Game?.Qel.Animations?.GetAnimationDimensions(
+            mobile.AnimIndex, mobile.GetGraphicForAnimation(), 0, 0, mounted, 0, out _, out centerY, out _, out height);
+        int top = p.Y - (height + centerY) - 30;
+        if (mobile.IsGargoyle && mobile.IsFlying)
+        {
+            top -= 22;
+        }
+        else if (!mounted)
+        {
+            top += 22;
+        }
+
+        Point s = camera.WorldToScreen(new Point(p.X, top));
+        int x = s.X - text.Width / 2 - 5;
+        int y = s.Y - text.Height - (mobile.ObjectHandlesStatus == ObjectHandlesStatus.DISPLAYING ? NamePlateHeight : 0);
+        Rectangle bounds = camera.Bounds;
+        if (x >= bounds.X + 5 && y >= bounds.Y + 5 && x <= bounds.X + 5 + bounds.Width - text.Width && y <= bounds.Y + 5 + bounds.Height)
+        {
+            text.Draw(batcher, x, y, 1f, 0);
         }
     }
 

@@ -1,8 +1,15 @@
+using Varnel.Data;
+using Varnel.Engine.Render;
+
 namespace Varnel.Game.GameObjects;
 
 /// <summary>A game object the server names by serial: an item or a mobile, equal to another exactly when the serials match.</summary>
 public abstract class Entity : GameObject, IEquatable<Entity>
 {
+    // One "[n%]" text per percentage, shared by every entity and made the first time a percentage is reached.
+    private static readonly RenderedText?[] _hitsPercText = new RenderedText?[101];
+    private static readonly string?[] _hitsPercLabels = new string?[101];
+
     private Direction _direction;
 
     protected Entity(World world, uint serial) : base(world)
@@ -40,6 +47,17 @@ public abstract class Entity : GameObject, IEquatable<Entity>
     }
 
     public bool Exists => World.Contains(Serial);
+
+    /// <summary>The shared "[n%]" text of the last shown percentage; none until that percentage was reached once.</summary>
+    public RenderedText? HitsTexture
+    {
+        get
+        {
+            int percentage = Math.Min(HitsPercentage, (byte)100);
+            RenderedText? text = _hitsPercText[percentage];
+            return IsHitsText(text, percentage) ? text : null;
+        }
+    }
 
     public static bool operator ==(Entity? left, Entity? right)
     {
@@ -88,12 +106,56 @@ public abstract class Entity : GameObject, IEquatable<Entity>
         Hue = (ushort)((hue & 0xC000) | colour);
     }
 
-    /// <summary>Takes a new hit percentage; the shared percentage texts come with the text renderer.</summary>
+    /// <summary>Takes a new hit percentage and makes its shared text when it is missing.</summary>
     public void UpdateHits(byte percentage)
     {
-        if (percentage != HitsPercentage)
+        if (percentage == HitsPercentage)
         {
-            HitsPercentage = percentage;
+            return;
+        }
+
+        HitsPercentage = percentage;
+        if (percentage > 100)
+        {
+            return;
+        }
+
+        if (!IsHitsText(_hitsPercText[percentage], percentage))
+        {
+            _hitsPercLabels[percentage] ??= string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}%]", percentage);
+            _hitsPercText[percentage] = RenderedText.Create(
+                _hitsPercLabels[percentage],
+                HitsHue(percentage),
+                3,
+                false,
+                FontStyle.None,
+                TEXT_ALIGN_TYPE.TS_LEFT,
+                0,
+                30,
+                false);
+        }
+    }
+
+    /// <summary>Red below 30 %, orange below 50 %, yellow below 80 %, green from 80 % on.</summary>
+    internal static ushort HitsHue(int percentage) => percentage switch
+    {
+        < 30 => 33,
+        < 50 => 48,
+        < 80 => 88,
+        _ => 68,
+    };
+
+    // A destroyed text goes back to the pool and may come out again as another text.
+    private static bool IsHitsText(RenderedText? text, int percentage) =>
+        text is { IsDestroyed: false } && text.Text == _hitsPercLabels[percentage];
+
+    /// <summary>Gives the shared percentage texts back, so that the next client renders them with its own fonts.</summary>
+    internal static void ResetHitsTexts()
+    {
+        for (int i = 0; i < _hitsPercText.Length; i++)
+        {
+            _hitsPercText[i]?.Destroy();
+            _hitsPercText[i] = null;
         }
     }
 

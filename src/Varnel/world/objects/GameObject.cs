@@ -26,8 +26,6 @@ public abstract partial class GameObject : BaseGameObject
 
     public bool IsPositionChanged { get; set; }
 
-    public TextContainer? TextContainer { get; private set; }
-
     public sbyte FoliageIndex = -1;
     public ushort Graphic;
     public ushort Hue;
@@ -82,11 +80,6 @@ public abstract partial class GameObject : BaseGameObject
     public abstract bool Draw(ValdrinBatcher2D batcher, int posX, int posY, float depth);
 
     public virtual void UpdateGraphicBySeason()
-    {
-    }
-
-    /// <summary>Places the attached overhead texts; the text renderer does the placing once it exists.</summary>
-    public virtual void UpdateTextCoordsV()
     {
     }
 
@@ -173,23 +166,6 @@ public abstract partial class GameObject : BaseGameObject
 
     public double GetCurrentDPS() =>
         _averageOverTime == null ? 0 : Math.Round(_averageOverTime.LastAveragePerSecond, 1, MidpointRounding.ToEven);
-
-    /// <summary>Attaches a text to this object, pushing out the oldest beyond five.</summary>
-    public void AddMessage(TextObject text)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        TextContainer ??= new TextContainer();
-        text.Owner = this;
-        TextContainer.Add(text);
-        if (this is Item item && SerialHelper.IsValid(item.Container))
-        {
-            UpdateTextCoordsV();
-        }
-        else
-        {
-            IsPositionChanged = true;
-        }
-    }
 
     public virtual void Destroy()
     {

@@ -441,4 +441,26 @@ public partial class Item
 
         return StaticFilters.IsWallOfStone(graphic) ? (ushort)0x038A : (ushort)0;
     }
+
+    /// <summary>Texts of an item in a container stack over their own window position; on the ground over the item's middle.</summary>
+    public override void UpdateTextCoordsV()
+    {
+        if (TextContainer?.Items == null)
+        {
+            return;
+        }
+
+        if (SerialHelper.IsValid(Container))
+        {
+            StackTexts(Point.Zero, true);
+            return;
+        }
+
+        int artHeight = RealArtHeight(Graphic);
+        Point anchor = ToScreen(new Point(
+            RealScreenPosition.X + (int)Offset.X + 22,
+            RealScreenPosition.Y + (int)(Offset.Y - Offset.Z) + 22 - artHeight / 2));
+        StackTexts(anchor, false);
+        FixTextCoordinatesInScreen();
+    }
 }

@@ -545,17 +545,10 @@ public partial class Mobile
         return false;
     }
 
-    /// <summary>Anchors the overhead texts above the current frame's measured height.</summary>
+    /// <summary>Anchors the overhead texts above the current frame's measured height, over the name plate and hit percentage.</summary>
     public override void UpdateTextCoordsV()
     {
         if (TextContainer?.Items == null)
-        {
-            return;
-        }
-
-        Animations? animations = AnimationCache;
-        Camera? camera = Client.Game?.Scene?.Camera;
-        if (animations == null || camera == null)
         {
             return;
         }
@@ -572,8 +565,10 @@ public partial class Mobile
             baseY += 22;
         }
 
-        animations.GetAnimationDimensions(AnimIndex, GetGraphicForAnimation(), 0, 0, mounted, 0, out _, out int centerY, out _, out int height);
-        Point anchor = camera.WorldToScreen(new Point(
+        int centerY = 0;
+        int height = 0;
+        AnimationCache?.GetAnimationDimensions(AnimIndex, GetGraphicForAnimation(), 0, 0, mounted, 0, out _, out centerY, out _, out height);
+        Point anchor = ToScreen(new Point(
             baseX + (int)Offset.X + 22,
             baseY + (int)(Offset.Y - Offset.Z - (height + centerY + 8))));
         if (ObjectHandlesStatus == ObjectHandlesStatus.DISPLAYING)
@@ -581,14 +576,16 @@ public partial class Mobile
             anchor.Y -= 18;
         }
 
-        // Texts carry no rendered size yet; they share the anchor until the text renderer stacks them.
-        for (LinkedObject? node = TextContainer.Items; node != null; node = node.Next)
+        Profile? profile = ProfileManager.CurrentProfile;
+        RenderedText? hits = HitsTexture;
+        if (profile is { ShowMobilesHP: true } && profile.MobileHPType != 1 && hits != null
+            && (profile.MobileHPShowWhen == 0 || (profile.MobileHPShowWhen >= 1 && Hits != HitsMax)))
         {
-            if (node is TextObject { IsDestroyed: false } text)
-            {
-                text.RealScreenPosition = anchor;
-            }
+            anchor.Y -= hits.Height;
         }
+
+        StackTexts(anchor, false);
+        FixTextCoordinatesInScreen();
     }
 
     /// <summary>The stored direction (0-4) of a facing and its mirroring; facings 3 and 7 keep the mirror as it was.</summary>

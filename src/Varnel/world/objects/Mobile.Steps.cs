@@ -1,6 +1,8 @@
 using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Game.Data;
+using Varnel.Game.Managers;
+using Varnel.Resources;
 using Microsoft.Xna.Framework;
 
 namespace Varnel.Game.GameObjects;
@@ -10,6 +12,9 @@ public partial class Mobile
 {
     private const int MaxQueuedSteps = 5;
     private const float FrameMilliseconds = 80f;
+
+    // The drop in altitude, in one step, at which the player cries out.
+    private const int FallDamageDrop = 22;
     private const byte NoDirection = 0xED;
 
     /// <summary>One queued move or turn.</summary>
@@ -245,6 +250,11 @@ public partial class Mobile
     private void ArriveAtStep(bool chained)
     {
         Step step = Steps.Front();
+        if (this is PlayerMobile && Z - step.Z >= FallDamageDrop)
+        {
+            AddMessage(MessageType.Label, ResGeneral.Ouch, TextType.CLIENT);
+        }
+
         X = (ushort)step.X;
         Y = (ushort)step.Y;
         Z = step.Z;

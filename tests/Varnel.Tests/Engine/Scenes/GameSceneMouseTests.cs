@@ -220,6 +220,21 @@ public sealed class GameSceneMouseTests
     }
 
     [Fact]
+    public void ClickOnANamelessStatic_ShowsNoLabel()
+    {
+        using SceneWorld w = NewWorld();
+        Varnel.Data.StaticTiles[] tiles = w.World.Qel!.TileData.StaticData;
+        Varnel.Data.StaticTiles t = tiles[Table];
+        tiles[Table] = new Varnel.Data.StaticTiles(t.Flags, t.Weight, t.Layer, t.Count, t.AnimID, t.Hue, t.LightIndex, t.Height, string.Empty);
+        Static table = (Static)Under(w, "table");
+        SelectedObject.Object = table;
+
+        w.Scene.OnMouseUp(MouseButtonType.Left);
+
+        Assert.Null(table.TextContainer);
+    }
+
+    [Fact]
     public void ClickOnAMobile_AsksItsNameAfter350Ms_UnlessADoubleClickFollows()
     {
         using SceneWorld w = NewWorld();
