@@ -25,6 +25,15 @@ public sealed class GumpsForge : IDataFileForge
     /// <summary>A 32 x 32 ramp from green at the top to red at the bottom.</summary>
     public const int Ramp = 4;
 
+    /// <summary>The health line's 34 x 4 background: a dark frame under the bar.</summary>
+    public const int HealthLineBack = 0x1068;
+
+    /// <summary>The health line's 1 x 4 light grey fill, tiled and hued by the bar.</summary>
+    public const int HealthLineFill = 0x1069;
+
+    // The small set reaches the health line's pictures; every number between its first panels and them is empty.
+    private const int SmallLastSlot = HealthLineFill + 1;
+
     /// <summary>The package's item name pattern.</summary>
     public const string Pattern = "build/gumpartlegacymul/{0:D8}.tga";
 
@@ -69,6 +78,10 @@ public sealed class GumpsForge : IDataFileForge
     /// <summary>True for the numbers written without data (before gump.def).</summary>
     public static bool IsGap(int number) => number < SmallSlots ? number % 5 == 3 : number % 64 == 37;
 
+    /// <summary>True for the numbers a set of that size writes without data.</summary>
+    public static bool IsGap(int number, ForgeSize size) =>
+        size == ForgeSize.Small && number >= SmallSlots ? number < HealthLineBack : IsGap(number);
+
     /// <summary>The gump of <paramref name="number"/> as the decoder gives it without a hue.</summary>
     public static DrawnPicture Draw(int number, ForgeOptions options)
     {
@@ -90,6 +103,8 @@ public sealed class GumpsForge : IDataFileForge
         Button => PaintButton(),
         Badge => PaintBadge(),
         Ramp => PaintRamp(),
+        HealthLineBack => PaintBar(34, 4, Rgb(4, 4, 4), Rgb(12, 12, 12)),
+        HealthLineFill => PaintBar(1, 4, Rgb(24, 24, 24), Rgb(24, 24, 24)),
         _ => PaintPanel(number, seed),
     };
 
@@ -132,7 +147,7 @@ public sealed class GumpsForge : IDataFileForge
         return body;
     }
 
-    private static int Slots(ForgeOptions options) => options.Size == ForgeSize.Small ? SmallSlots : FullSlots;
+    private static int Slots(ForgeOptions options) => options.Size == ForgeSize.Small ? SmallLastSlot : FullSlots;
 
     private static (byte[] Body, int Width, int Height) Body(int number, ForgeOptions options)
     {
@@ -143,7 +158,7 @@ public sealed class GumpsForge : IDataFileForge
     private static ForgedFile WriteClassic(string folder, ForgeOptions options)
     {
         int slots = Slots(options);
-        (List<ForgedItem> items, List<int> gaps) = ContainerForge.Collect(slots, IsGap, n =>
+        (List<ForgedItem> items, List<int> gaps) = ContainerForge.Collect(slots, n => IsGap(n, options.Size), n =>
         {
             (byte[] body, int width, int height) = Body(n, options);
             return new ForgedItem(n, body, CompressionType.None, width, height);
@@ -154,7 +169,7 @@ public sealed class GumpsForge : IDataFileForge
     private static ForgedFile WritePackage(string folder, ForgeOptions options)
     {
         int slots = Slots(options);
-        (List<ForgedItem> items, List<int> gaps) = ContainerForge.Collect(slots, IsGap, n => PackageItem(n, options));
+        (List<ForgedItem> items, List<int> gaps) = ContainerForge.Collect(slots, n => IsGap(n, options.Size), n => PackageItem(n, options));
         return ContainerForge.WritePackage(folder, s_package, options, new ForgeRandom(options.Seed, Stream), slots, items, gaps);
     }
 
@@ -249,6 +264,21 @@ public sealed class GumpsForge : IDataFileForge
     }
 
     // A small framed panel whose size and colours come from the seed and the number.
+    private static (ushort[], int, int) PaintBar(int width, int height, ushort frame, ushort inside)
+    {
+        ushort[] c = new ushort[width * height];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                bool edge = width > 1 && (x == 0 || y == 0 || x == width - 1 || y == height - 1);
+                c[y * width + x] = edge ? frame : inside;
+            }
+        }
+
+        return (c, width, height);
+    }
+
     private static (ushort[], int, int) PaintPanel(int number, int seed)
     {
         var random = new ForgeRandom(seed, Stream + (ulong)number);
