@@ -60,9 +60,6 @@ public sealed class ClientInputRun
     private void Run()
     {
         using var data = Showcase.Build();
-        data.WriteData();
-        string work = Path.Combine(data.Path, "client");
-        Directory.CreateDirectory(work);
         string shot = Path.Combine(AppContext.BaseDirectory, "client-input", "last.png");
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         File.Delete(shot);
@@ -72,29 +69,16 @@ public sealed class ClientInputRun
         string oldPath = VRNEnviroment.ExecutablePath;
         try
         {
-            using (RaylibHost host = RaylibHost.Open(new RaylibHostOptions
+            using (RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
             {
                 Title = title,
                 Width = Width,
                 Height = Height,
                 FrameLimit = 60 * 40,
                 ScreenshotPath = shot,
-                PreferencesPath = Path.Combine(work, "preferences.json"),
                 OpenAudioDevice = static () => false,
-            }))
+            }, drawsCursor: true))
             {
-                HostServices.Current = host;
-                MainThreadDispatcher.StartForTests();
-                VRNEnviroment.ExecutablePath = work;
-                Settings.GlobalSettings = new Settings
-                {
-                    ValdrinOnlineDirectory = data.Path,
-                    ClientVersion = "7.0.104.0",
-                    MapsLayouts = WorldBuilder.Layouts,
-                    RunMouseInASeparateThread = false,
-                    Plugins = [],
-                };
-
                 Client.Run(host);
                 GameController game = Client.Game!;
                 game.Window.Title = title;

@@ -65,40 +65,23 @@ public sealed class WorldSceneWindowTests(ITestOutputHelper output)
     private static void Draw(string outside, string inside)
     {
         using var data = Showcase.Build();
-        data.WriteData();
-        string work = Path.Combine(data.Path, "client");
-        Directory.CreateDirectory(work);
-
         Settings oldSettings = Settings.GlobalSettings;
         string oldPath = VRNEnviroment.ExecutablePath;
         try
         {
-            using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
+            // The version in its comma form: the start-up normalises it.
+            using RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
             {
                 Title = "world scene",
                 Width = Width,
                 Height = Height,
                 FrameLimit = 2 * PhaseFrames,
                 ScreenshotPath = inside,
-                PreferencesPath = Path.Combine(work, "preferences.json"),
-            });
-            HostServices.Current = host;
-            MainThreadDispatcher.StartForTests();
-            VRNEnviroment.ExecutablePath = work;
-            Settings.GlobalSettings = new Settings
-            {
-                ValdrinOnlineDirectory = data.Path,
-                ClientVersion = "7, 0, 104, 0",
-                MapsLayouts = WorldBuilder.Layouts,
-            };
+            }, "7, 0, 104, 0");
 
             Client.Run(host);
             GameController game = Client.Game!;
-            Profile profile = ProfileManager.NewFromDefault();
-            profile.GameWindowPosition = new Microsoft.Xna.Framework.Point(0, 0);
-            profile.GameWindowSize = new Microsoft.Xna.Framework.Point(Width - 10, Height - 10);
-            profile.DefaultScale = 1f;
-            ProfileManager.SetCurrentForTests(profile);
+            WindowClient.UseViewProfile(Width, Height);
 
             Varnel.Game.World world = game.Qel.World!;
             world.CreatePlayer(WorldBuilder.PlayerSerial);

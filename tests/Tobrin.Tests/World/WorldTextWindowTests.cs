@@ -47,46 +47,26 @@ public sealed class WorldTextWindowTests(ITestOutputHelper output)
     private static (int SpeechTexts, string[] Speech, string? JournalSystem, int Damages) Draw(string shot)
     {
         using var data = Showcase.Build();
-        data.WriteData();
-        string work = Path.Combine(data.Path, "client");
-        Directory.CreateDirectory(work);
-
         Settings oldSettings = Settings.GlobalSettings;
         string oldPath = VRNEnviroment.ExecutablePath;
         try
         {
-            using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
+            using RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
             {
                 Title = "world texts",
                 Width = Width,
                 Height = Height,
                 FrameLimit = Frames,
                 ScreenshotPath = shot,
-                PreferencesPath = Path.Combine(work, "preferences.json"),
                 OpenAudioDevice = static () => false,
             });
-            HostServices.Current = host;
-            MainThreadDispatcher.StartForTests();
-            VRNEnviroment.ExecutablePath = work;
-            Settings.GlobalSettings = new Settings
-            {
-                ValdrinOnlineDirectory = data.Path,
-                ClientVersion = "7.0.104.0",
-                MapsLayouts = WorldBuilder.Layouts,
-                RunMouseInASeparateThread = true,
-                Plugins = [],
-            };
 
             Client.Run(host);
             GameController game = Client.Game!;
-            Profile profile = ProfileManager.NewFromDefault();
-            profile.GameWindowPosition = new Microsoft.Xna.Framework.Point(0, 0);
-            profile.GameWindowSize = new Microsoft.Xna.Framework.Point(Width - 10, Height - 10);
-            profile.DefaultScale = 1f;
+            Profile profile = WindowClient.UseViewProfile(Width, Height);
             profile.ShowMobilesHP = true;
             profile.MobileHPType = 2;
             profile.MobileHPShowWhen = 0;
-            ProfileManager.SetCurrentForTests(profile);
 
             Varnel.Game.World world = game.Qel.World!;
             world.CreatePlayer(WorldBuilder.PlayerSerial);
