@@ -85,6 +85,9 @@ public static class UIManager
     /// <summary>The open server popup menu, or none.</summary>
     public static Gump? PopupMenu { get; private set; }
 
+    /// <summary>The open context menu, or none.</summary>
+    public static Gump? ContextMenu { get; private set; }
+
     /// <summary>The window being dragged, or armed for dragging.</summary>
     public static Control? DraggingControl { get; set; }
 
@@ -99,6 +102,17 @@ public static class UIManager
         if (popup is { IsDisposed: false })
         {
             Add(popup);
+        }
+    }
+
+    /// <summary>Closes the open context menu and shows <paramref name="menu"/> in front; null only closes.</summary>
+    public static void ShowContextMenu(Gump? menu)
+    {
+        ContextMenu?.Dispose();
+        ContextMenu = menu;
+        if (menu is { IsDisposed: false })
+        {
+            Add(menu);
         }
     }
 
@@ -158,7 +172,9 @@ public static class UIManager
                 continue;
             }
 
-            if (gump.HitTest(position) is { } hit)
+            Control? hit = null;
+            gump.HitTest(position, ref hit);
+            if (hit != null)
             {
                 return hit;
             }
@@ -381,6 +397,7 @@ public static class UIManager
         _isDraggingControl = false;
         PopupMenu = null;
         SystemChat = null;
+        ContextMenu = null;
     }
 
     /// <summary>Opens a window, in front of the others when <paramref name="front"/> is set, else behind them.</summary>
@@ -426,6 +443,22 @@ public static class UIManager
             if (node.Value is T { IsDisposed: false } gump)
             {
                 return gump;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The back-most live trade window, of that very type, whose trade containers or own serial is <paramref name="serial"/>.</summary>
+    public static TradingGump? GetTradingGump(uint serial)
+    {
+        for (LinkedListNode<Gump>? node = Gumps.Last; node != null; node = node.Previous)
+        {
+            if (node.Value is TradingGump { IsDisposed: false } trade
+                && trade.GetType() == typeof(TradingGump)
+                && (trade.ID1 == serial || trade.ID2 == serial || trade.LocalSerial == serial))
+            {
+                return trade;
             }
         }
 

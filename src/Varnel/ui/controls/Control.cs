@@ -5,58 +5,205 @@ using Varnel.Game.Managers;
 
 namespace Varnel.Game.UI.Controls;
 
-/// <summary>Base of every window and every element in one: a rectangle relative to its parent, children, input flags and the input entry points.</summary>
+/// <summary>Base of every window and every element in one: a rectangle relative to its parent, children, input flags, events and the input entry points.</summary>
 public abstract class Control
 {
+    /// <summary>The id of the close button that windows get on a touch screen.</summary>
+    public const int MobileCloseButtonId = -9999;
+
+    private bool _acceptKeyboardInput;
+    private bool _acceptMouseInput;
+    private int _activePage;
+    private Rectangle _bounds;
+    private Point _offset;
     private Control? _parent;
+    private ClickPriority _priority = ClickPriority.Default;
 
     protected Control(Control? parent = null)
     {
-        parent?.Add(this);
+        Parent = parent;
+        AcceptMouseInput = true;
     }
 
-    public Control? Parent
+    /// <summary>Held-button acceleration shared by the auto-repeating buttons; both go back to 1 on release.</summary>
+    public static int _StepsDone { get; set; } = 1;
+
+    public static int _StepChanger { get; set; } = 1;
+
+    public event EventHandler<MouseEventArgs>? MouseDown;
+
+    public event EventHandler<MouseEventArgs>? MouseUp;
+
+    public event EventHandler<MouseEventArgs>? MouseOver;
+
+    public event EventHandler<MouseEventArgs>? MouseEnter;
+
+    public event EventHandler<MouseEventArgs>? MouseExit;
+
+    public event EventHandler<MouseEventArgs>? DragBegin;
+
+    public event EventHandler<MouseEventArgs>? DragEnd;
+
+    public event EventHandler<MouseWheelEventArgs>? MouseWheel;
+
+    public event EventHandler<MouseDoubleClickEventArgs>? MouseDoubleClick;
+
+    public event EventHandler? FocusEnter;
+
+    public event EventHandler? FocusLost;
+
+    public event EventHandler<KeyboardEventArgs>? KeyDown;
+
+    public event EventHandler<KeyboardEventArgs>? KeyUp;
+
+    /// <summary>Mouse events delivered here are repeated on this control, and on its own target, until one has none.</summary>
+    public Control? ControlToForwardMouseEventsTo { get; set; }
+
+    public virtual ClickPriority Priority
     {
-        get => _parent;
-        set
-        {
-            if (_parent == value)
-            {
-                return;
-            }
-
-            _parent?.Children.Remove(this);
-            value?.Children.Add(this);
-            _parent = value;
-        }
+        get => _priority;
+        set => _priority = value;
     }
+
+    /// <summary>The id the server gave a window it described; 0 for windows the client builds.</summary>
+    public uint ServerSerial { get; set; }
+
+    /// <summary>The serial of the object the window shows (a container, a mobile), or the id a window gives a child; 0 when none.</summary>
+    public uint LocalSerial { get; set; }
+
+    public bool IsFromServer { get; set; }
+
+    /// <summary>The page of its parent on which this control shows; 0 shows on every page.</summary>
+    public int Page { get; set; }
+
+    public bool IsDisposed { get; set; }
+
+    public bool IsVisible { get; set; } = true;
+
+    public bool IsEnabled { get; set; } = true;
+
+    public bool CanMove { get; set; }
+
+    /// <summary>A right-button release closes the window when every control from the pressed one up allows it.</summary>
+    public bool CanCloseWithRightClick { get; set; } = true;
+
+    /// <summary>The user may close the window; read by the touch-screen close button.</summary>
+    public bool CanCloseWithEsc { get; set; }
+
+    public bool IsEditable { get; set; }
+
+    public bool IsFocused { get; set; }
+
+    public float Alpha { get; set; } = 1f;
 
     /// <summary>Draw and hit-test order: later children lie on top.</summary>
     public List<Control> Children { get; } = [];
 
-    public int X { get; set; }
+    public object? Tag { get; set; }
 
-    public int Y { get; set; }
+    /// <summary>None, a text, or a boxed serial whose property list is shown.</summary>
+    public object? Tooltip { get; set; }
 
-    public int Width { get; set; }
+    /// <summary>The window layer the window manager sorts by.</summary>
+    public UILayer LayerOrder { get; set; } = UILayer.Default;
 
-    public int Height { get; set; }
+    public bool IsModal { get; set; }
 
-    public Rectangle Bounds
+    /// <summary>A press outside every control disposes this modal window.</summary>
+    public bool ModalClickOutsideAreaClosesThisControl { get; set; }
+
+    /// <summary>The next update fits the size to the visible children of the current page.</summary>
+    public bool WantUpdateSize { get; set; } = true;
+
+    /// <summary>Widest text tooltip in pixels; 0 chooses itself.</summary>
+    public int TooltipMaxLength { get; set; }
+
+    public virtual bool AcceptKeyboardInput
     {
-        get => new(X, Y, Width, Height);
+        get => IsEnabled && !IsDisposed && IsVisible && _acceptKeyboardInput;
+        set => _acceptKeyboardInput = value;
+    }
+
+    public virtual bool AcceptMouseInput
+    {
+        get => IsEnabled && !IsDisposed && _acceptMouseInput && IsVisible;
+        set => _acceptMouseInput = value;
+    }
+
+    public int X
+    {
+        get => _bounds.X;
+        set => _bounds.X = value;
+    }
+
+    public int Y
+    {
+        get => _bounds.Y;
+        set => _bounds.Y = value;
+    }
+
+    public int Width
+    {
+        get => _bounds.Width;
+        set => _bounds.Width = value;
+    }
+
+    public int Height
+    {
+        get => _bounds.Height;
+        set => _bounds.Height = value;
+    }
+
+    public Point Location
+    {
+        get => new(X, Y);
         set
         {
             X = value.X;
             Y = value.Y;
-            Width = value.Width;
-            Height = value.Height;
         }
     }
 
-    public int ScreenCoordinateX => X + (_parent?.ScreenCoordinateX ?? 0);
+    public Rectangle Bounds
+    {
+        get => _bounds;
+        set => _bounds = value;
+    }
 
-    public int ScreenCoordinateY => Y + (_parent?.ScreenCoordinateY ?? 0);
+    /// <summary>The shift a scrolling container gives this subtree; only the hit test and the container apply it.</summary>
+    public Point Offset => _offset;
+
+    public int ParentX
+    {
+        get
+        {
+            int x = 0;
+            for (Control? p = _parent; p != null; p = p._parent)
+            {
+                x += p.X;
+            }
+
+            return x;
+        }
+    }
+
+    public int ParentY
+    {
+        get
+        {
+            int y = 0;
+            for (Control? p = _parent; p != null; p = p._parent)
+            {
+                y += p.Y;
+            }
+
+            return y;
+        }
+    }
+
+    public int ScreenCoordinateX => X + ParentX;
+
+    public int ScreenCoordinateY => Y + ParentY;
 
     /// <summary>The outermost window that holds this control; null for a window itself.</summary>
     public Control? RootParent
@@ -73,133 +220,313 @@ public abstract class Control
         }
     }
 
-    /// <summary>The serial of the object the window shows (a container, a mobile), or the id a window gives a child; 0 when none.</summary>
-    public uint LocalSerial { get; set; }
+    /// <summary>Setting a parent appends the control to its children (again at the end when it is the same one); null only detaches.</summary>
+    public Control? Parent
+    {
+        get => _parent;
+        set
+        {
+            _parent?.Children.Remove(this);
+            value?.Children.Add(this);
+            _parent = value;
+        }
+    }
 
-    public uint ServerSerial { get; set; }
+    public int ActivePage
+    {
+        get => _activePage;
+        set
+        {
+            _activePage = value;
+            OnPageChanged();
+        }
+    }
 
-    public bool IsDisposed { get; private set; }
+    public bool MouseIsOver => UIManager.MouseOverControl == this;
 
-    public bool IsVisible { get; set; } = true;
-
-    public bool IsEnabled { get; set; } = true;
-
-    public bool IsFocused { get; private set; }
-
-    public bool IsEditable { get; set; }
-
-    public bool IsModal { get; set; }
-
-    public bool CanMove { get; set; }
-
-    /// <summary>A right-button release closes the window when every control from the pressed one up allows it.</summary>
-    public bool CanCloseWithRightClick { get; set; } = true;
-
-    /// <summary>A press outside every control disposes this modal window.</summary>
-    public bool ModalClickOutsideAreaClosesThisControl { get; set; }
-
-    /// <summary>The window layer the window manager sorts by.</summary>
-    public UILayer LayerOrder { get; set; } = UILayer.Default;
-
-    /// <summary>The page of its parent on which this control shows; 0 shows on every page.</summary>
-    public int Page { get; set; }
-
-    public bool AcceptMouseInput { get; set; } = true;
-
-    public virtual bool AcceptKeyboardInput { get; set; }
-
-    /// <summary>None, a text, or a boxed serial whose property list is shown.</summary>
-    public object? Tooltip { get; set; }
+    public bool HasKeyboardFocus => UIManager.KeyboardFocusControl == this;
 
     public bool HasTooltip => Tooltip != null;
 
-    /// <summary>Widest text tooltip in pixels; 0 chooses itself.</summary>
-    public int TooltipMaxLength { get; set; }
+    /// <summary>True for the close button that windows get on a touch screen; the button type answers for itself.</summary>
+    public virtual bool IsMobileCloseButton => false;
 
-    public float Alpha { get; set; } = 1f;
-
-    public void Add(Control child)
-    {
-        ArgumentNullException.ThrowIfNull(child);
-        child.Parent = this;
-    }
-
-    public void BringOnTop() => UIManager.MakeTopMostGump(this);
-
-    /// <summary>The deepest visible, enabled control under the screen point, later children first; null when none.</summary>
-    public virtual Control? HitTest(Point position)
-    {
-        if (IsDisposed || !IsVisible || !IsEnabled)
-        {
-            return null;
-        }
-
-        int x = ScreenCoordinateX;
-        int y = ScreenCoordinateY;
-        if (position.X < x || position.Y < y || position.X >= x + Width || position.Y >= y + Height)
-        {
-            return null;
-        }
-
-        for (int i = Children.Count - 1; i >= 0; i--)
-        {
-            if (Children[i].HitTest(position) is { } hit)
-            {
-                return hit;
-            }
-        }
-
-        return AcceptMouseInput ? this : null;
-    }
-
+    /// <summary>Updates the children, dropping the disposed ones, and fits the size to them while asked to.</summary>
     public virtual void Update()
     {
-        Children.RemoveAll(static c => c.IsDisposed);
-        foreach (Control child in Children.ToArray())
+        if (IsDisposed || Children.Count == 0)
         {
-            child.Update();
+            return;
+        }
+
+        int right = 0;
+        int bottom = 0;
+        for (int i = 0; i < Children.Count;)
+        {
+            Control c = Children[i];
+            if (c.IsDisposed)
+            {
+                OnChildRemoved();
+                Children.RemoveAt(i);
+                continue;
+            }
+
+            c.Update();
+            if (WantUpdateSize && IsOnShownPage(c) && c.IsVisible)
+            {
+                right = Math.Max(right, c.X + c.Width);
+                bottom = Math.Max(bottom, c.Y + c.Height);
+            }
+
+            i++;
+        }
+
+        if (WantUpdateSize && IsVisible)
+        {
+            Width = right;
+            Height = bottom;
+            WantUpdateSize = false;
         }
     }
 
-    /// <summary>Draws the visible children at their places; (x, y) is this control's screen position.</summary>
+    /// <summary>Draws the visible children of the shown page at their places; (x, y) is this control's screen position.</summary>
     public virtual bool Draw(ValdrinBatcher2D batcher, int x, int y)
     {
+        // Parents skip hidden children themselves; the check is for windows, which the manager draws unasked.
         if (IsDisposed || !IsVisible)
         {
             return false;
         }
 
-        foreach (Control child in Children)
+        foreach (Control c in Children)
         {
-            if (child.IsVisible)
+            if (IsOnShownPage(c) && c.IsVisible)
             {
-                child.Draw(batcher, x + child.X, y + child.Y);
+                c.Draw(batcher, x + c.X, y + c.Y);
             }
         }
 
+        DrawDebug(batcher, x, y);
         return true;
     }
 
-    public void InvokeMouseDown(Point position, MouseButtonType button) => OnMouseDown(position.X - ScreenCoordinateX, position.Y - ScreenCoordinateY, button);
+    /// <summary>Outlines the control while the debug switch is on; the client has no such switch yet, so it draws nothing.</summary>
+    public void DrawDebug(ValdrinBatcher2D batcher, int x, int y)
+    {
+        if (IsVisible && DebugOutlines)
+        {
+            batcher.DrawRectangle(SolidColorTextureCache.GetTexture(Color.Green), x, y, Width, Height, ShaderHueTranslator.GetHueVector(0));
+        }
+    }
 
-    public void InvokeMouseUp(Point position, MouseButtonType button) => OnMouseUp(position.X - ScreenCoordinateX, position.Y - ScreenCoordinateY, button);
+    // Stands in for the engine's debug switch until it has one.
+    internal static bool DebugOutlines { get; set; }
 
-    /// <summary>True when the control handled the double click.</summary>
-    public bool InvokeMouseDoubleClick(Point position, MouseButtonType button) => OnMouseDoubleClick(position.X - ScreenCoordinateX, position.Y - ScreenCoordinateY, button);
+    public virtual void OnPageChanged()
+    {
+        if (ServerSerial != 0)
+        {
+            WantUpdateSize = true;
+        }
+    }
 
-    public void InvokeMouseWheel(MouseEventType delta) => OnMouseWheel(delta);
+    public virtual void OnHitTestSuccess(int x, int y, ref Control? res)
+    {
+    }
 
-    public void InvokeMouseEnter(Point position) => OnMouseEnter(position.X - ScreenCoordinateX, position.Y - ScreenCoordinateY);
+    /// <summary>Attaches <paramref name="c"/> at the end of the children, shown on <paramref name="page"/> (0: every page).</summary>
+    public virtual T Add<T>(T c, int page = 0)
+        where T : Control
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        c.Page = page;
+        c.Parent = this;
+        OnChildAdded();
+        return c;
+    }
 
-    public void InvokeMouseOver(Point position) => OnMouseOver(position.X - ScreenCoordinateX, position.Y - ScreenCoordinateY);
+    public void Insert(int index, Control c, int page = 0)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        c.Page = page;
+        c._parent?.Children.Remove(c);
+        c._parent = this;
+        Children.Insert(index, c);
+        OnChildAdded();
+    }
 
-    public void InvokeMouseExit(Point position) => OnMouseExit(position.X - ScreenCoordinateX, position.Y - ScreenCoordinateY);
+    public virtual void Remove(Control? c)
+    {
+        if (c == null)
+        {
+            return;
+        }
 
-    public void InvokeDragBegin(Point position) => OnDragBegin(position.X - ScreenCoordinateX, position.Y - ScreenCoordinateY);
+        c.Parent = null;
+        Children.Remove(c);
+        OnChildRemoved();
+    }
 
-    public void InvokeDragEnd(Point position) => OnDragEnd(position.X - ScreenCoordinateX, position.Y - ScreenCoordinateY);
+    /// <summary>Disposes every child but the touch-screen close button; the next update drops them.</summary>
+    public virtual void Clear()
+    {
+        foreach (Control c in Children)
+        {
+            if (!c.IsMobileCloseButton)
+            {
+                c.Dispose();
+            }
+        }
+    }
 
-    public void InvokeMove(int x, int y) => OnMove(x - ScreenCoordinateX, y - ScreenCoordinateY);
+    public T[] GetControls<T>()
+        where T : Control => FindControls<T>().ToArray();
+
+    public IEnumerable<T> FindControls<T>()
+        where T : Control
+    {
+        foreach (Control c in Children)
+        {
+            if (c is T t && !c.IsDisposed)
+            {
+                yield return t;
+            }
+        }
+    }
+
+    /// <summary>Keeps in <paramref name="res"/> the best control under the screen point: the deepest and last wins among equals, a smaller priority number keeps its place.</summary>
+    public void HitTest(int x, int y, ref Control? res)
+    {
+        if (!IsVisible || !IsEnabled || IsDisposed)
+        {
+            return;
+        }
+
+        int px = x - ParentX;
+        int py = y - ParentY;
+        int ox = px - _offset.X;
+        int oy = py - _offset.Y;
+        if (ox < X || ox >= X + Width || oy < Y || oy >= Y + Height)
+        {
+            return;
+        }
+
+        if (!Contains(px - X, py - Y))
+        {
+            return;
+        }
+
+        if (AcceptMouseInput && (res == null || res.Priority >= Priority))
+        {
+            res = this;
+            OnHitTestSuccess(x, y, ref res);
+        }
+
+        for (int i = 0; i < Children.Count; i++)
+        {
+            Control c = Children[i];
+            if (IsOnShownPage(c))
+            {
+                c.HitTest(x, y, ref res);
+            }
+        }
+    }
+
+    public void HitTest(Point position, ref Control? res) => HitTest(position.X, position.Y, ref res);
+
+    /// <summary>The control under the screen point within this one's subtree; null when none.</summary>
+    public virtual Control? HitTest(Point position)
+    {
+        Control? res = null;
+        HitTest(position.X, position.Y, ref res);
+        return res;
+    }
+
+    /// <summary>Whether the local point (without the offset) belongs to the control; shaped controls test their pixels.</summary>
+    public virtual bool Contains(int x, int y) => !IsDisposed;
+
+    /// <summary>Gives the whole subtree the same scroll shift.</summary>
+    public void UpdateOffset(int x, int y)
+    {
+        if (_offset.X == x && _offset.Y == y)
+        {
+            return;
+        }
+
+        _offset = new Point(x, y);
+        foreach (Control c in Children)
+        {
+            c.UpdateOffset(x, y);
+        }
+    }
+
+    public void BringOnTop() => UIManager.MakeTopMostGump(this);
+
+    public void SetTooltip(string? text, int maxWidth = 0)
+    {
+        ClearTooltip();
+        if (!string.IsNullOrEmpty(text))
+        {
+            Tooltip = text;
+            TooltipMaxLength = maxWidth;
+        }
+    }
+
+    public void SetTooltip(uint serial) => Tooltip = serial;
+
+    public void ClearTooltip() => Tooltip = null;
+
+    public void InvokeMouseDown(Point position, MouseButtonType button)
+    {
+        int x = position.X - ScreenCoordinateX;
+        int y = position.Y - ScreenCoordinateY;
+        OnMouseDown(x, y, button);
+        MouseDown?.Invoke(this, new MouseEventArgs(x, y, button, ButtonState.Pressed));
+        ControlToForwardMouseEventsTo?.InvokeMouseDown(position, button);
+    }
+
+    public void InvokeMouseUp(Point position, MouseButtonType button)
+    {
+        int x = position.X - ScreenCoordinateX;
+        int y = position.Y - ScreenCoordinateY;
+        OnMouseUp(x, y, button);
+        MouseUp?.Invoke(this, new MouseEventArgs(x, y, button, ButtonState.Released));
+        ControlToForwardMouseEventsTo?.InvokeMouseUp(position, button);
+    }
+
+    public void InvokeMouseOver(Point position)
+    {
+        int x = position.X - ScreenCoordinateX;
+        int y = position.Y - ScreenCoordinateY;
+        OnMouseOver(x, y);
+        MouseOver?.Invoke(this, new MouseEventArgs(x, y));
+        ControlToForwardMouseEventsTo?.InvokeMouseOver(position);
+    }
+
+    public void InvokeMouseEnter(Point position)
+    {
+        int x = position.X - ScreenCoordinateX;
+        int y = position.Y - ScreenCoordinateY;
+        OnMouseEnter(x, y);
+        MouseEnter?.Invoke(this, new MouseEventArgs(x, y));
+        ControlToForwardMouseEventsTo?.InvokeMouseEnter(position);
+    }
+
+    public void InvokeMouseExit(Point position)
+    {
+        int x = position.X - ScreenCoordinateX;
+        int y = position.Y - ScreenCoordinateY;
+        OnMouseExit(x, y);
+        MouseExit?.Invoke(this, new MouseEventArgs(x, y));
+        ControlToForwardMouseEventsTo?.InvokeMouseExit(position);
+    }
+
+    public void InvokeMouseWheel(MouseEventType delta)
+    {
+        OnMouseWheel(delta);
+        MouseWheel?.Invoke(this, new MouseWheelEventArgs(delta));
+        ControlToForwardMouseEventsTo?.InvokeMouseWheel(delta);
+    }
 
     public void InvokeMouseCloseGumpWithRClick()
     {
@@ -207,6 +534,57 @@ public abstract class Control
         {
             CloseWithRightClick();
         }
+
+        ControlToForwardMouseEventsTo?.InvokeMouseCloseGumpWithRClick();
+    }
+
+    /// <summary>True when the control or one of its callbacks handled the double click; forwarding targets do not count.</summary>
+    public bool InvokeMouseDoubleClick(Point position, MouseButtonType button)
+    {
+        int x = position.X - ScreenCoordinateX;
+        int y = position.Y - ScreenCoordinateY;
+        bool result = OnMouseDoubleClick(x, y, button);
+        if (MouseDoubleClick != null)
+        {
+            var args = new MouseDoubleClickEventArgs(x, y, button);
+            MouseDoubleClick.Invoke(this, args);
+            result |= args.Result;
+        }
+
+        ControlToForwardMouseEventsTo?.InvokeMouseDoubleClick(position, button);
+        return result;
+    }
+
+    public void InvokeDragBegin(Point position)
+    {
+        int x = position.X - ScreenCoordinateX;
+        int y = position.Y - ScreenCoordinateY;
+        OnDragBegin(x, y);
+        DragBegin?.Invoke(this, new MouseEventArgs(x, y, MouseButtonType.Left, ButtonState.Pressed));
+    }
+
+    public void InvokeDragEnd(Point position)
+    {
+        int x = position.X - ScreenCoordinateX;
+        int y = position.Y - ScreenCoordinateY;
+        OnDragEnd(x, y);
+        DragEnd?.Invoke(this, new MouseEventArgs(x, y, MouseButtonType.Left, ButtonState.Released));
+    }
+
+    public void InvokeMove(int x, int y) => OnMove(x - ScreenCoordinateX, y - ScreenCoordinateY);
+
+    public void InvokeTextInput(string text) => OnTextInput(text);
+
+    public void InvokeKeyDown(SDL_Keycode key, SDL_Keymod mod)
+    {
+        OnKeyDown(key, mod);
+        KeyDown?.Invoke(null, new KeyboardEventArgs(key, mod, KeyboardEventType.Down));
+    }
+
+    public void InvokeKeyUp(SDL_Keycode key, SDL_Keymod mod)
+    {
+        OnKeyUp(key, mod);
+        KeyUp?.Invoke(null, new KeyboardEventArgs(key, mod, KeyboardEventType.Up));
     }
 
     /// <summary>Closes the window when this control and all its ancestors allow right-click closing.</summary>
@@ -234,17 +612,37 @@ public abstract class Control
         _parent.CloseWithRightClick();
     }
 
-    /// <summary>This control when it takes keys, else the first of its subtree that does, depth first; null when none.</summary>
+    /// <summary>Buttons report their id here; it climbs to the window, and the touch-screen close id closes the window first.</summary>
+    public virtual void OnButtonClick(int buttonID)
+    {
+        if (_parent == null)
+        {
+            return;
+        }
+
+        if (buttonID == MobileCloseButtonId)
+        {
+            _parent.CloseWithRightClick();
+        }
+
+        _parent.OnButtonClick(buttonID);
+    }
+
+    public virtual void OnKeyboardReturn(int textID, string text) => _parent?.OnKeyboardReturn(textID, text);
+
+    public virtual void ChangePage(int pageIndex) => _parent?.ChangePage(pageIndex);
+
+    /// <summary>This control when its own flag says it takes keys, else the first of its subtree that does, depth first; null when none.</summary>
     public Control? GetFirstControlAcceptKeyboardInput()
     {
-        if (AcceptKeyboardInput)
+        if (_acceptKeyboardInput)
         {
             return this;
         }
 
-        foreach (Control child in Children)
+        foreach (Control c in Children)
         {
-            if (child.GetFirstControlAcceptKeyboardInput() is { } found)
+            if (c.GetFirstControlAcceptKeyboardInput() is { } found)
             {
                 return found;
             }
@@ -253,16 +651,56 @@ public abstract class Control
         return null;
     }
 
-    public void InvokeKeyDown(SDL_Keycode key, SDL_Keymod mod) => OnKeyDown(key, mod);
+    /// <summary>Gives the focus to the next direct child after <paramref name="c"/> that takes keys, wrapping round; stays put when none does.</summary>
+    public void KeyboardTabToNextFocus(Control? c)
+    {
+        int start = c == null ? -1 : Children.IndexOf(c);
+        for (int i = start + 1; i < Children.Count; i++)
+        {
+            if (Children[i].AcceptKeyboardInput)
+            {
+                Children[i].SetKeyboardFocus();
+                return;
+            }
+        }
 
-    public void InvokeKeyUp(SDL_Keycode key, SDL_Keymod mod) => OnKeyUp(key, mod);
+        for (int i = 0; i < start; i++)
+        {
+            if (Children[i].AcceptKeyboardInput)
+            {
+                Children[i].SetKeyboardFocus();
+                return;
+            }
+        }
+    }
 
-    public void InvokeTextInput(string text) => OnTextInput(text);
+    public void SetKeyboardFocus()
+    {
+        if (AcceptKeyboardInput && !HasKeyboardFocus)
+        {
+            UIManager.KeyboardFocusControl = this;
+        }
+    }
 
-    public virtual void OnFocusEnter() => IsFocused = true;
+    public virtual void OnFocusEnter()
+    {
+        if (!IsFocused)
+        {
+            IsFocused = true;
+            FocusEnter?.Invoke(this, EventArgs.Empty);
+        }
+    }
 
-    public virtual void OnFocusLost() => IsFocused = false;
+    public virtual void OnFocusLost()
+    {
+        if (IsFocused)
+        {
+            IsFocused = false;
+            FocusLost?.Invoke(this, EventArgs.Empty);
+        }
+    }
 
+    /// <summary>Disposes the subtree at once; the control leaves its parent's list at the parent's next update.</summary>
     public virtual void Dispose()
     {
         if (IsDisposed)
@@ -270,30 +708,33 @@ public abstract class Control
             return;
         }
 
-        IsDisposed = true;
-        foreach (Control child in Children)
+        foreach (Control c in Children)
         {
-            child.Dispose();
+            c.Dispose();
         }
+
+        Children.Clear();
+        IsDisposed = true;
     }
 
-    protected virtual void OnMouseDown(int x, int y, MouseButtonType button)
+    internal static void ResetStepsForTests()
     {
+        _StepsDone = 1;
+        _StepChanger = 1;
+        DebugOutlines = false;
     }
 
-    protected virtual void OnMouseUp(int x, int y, MouseButtonType button)
-    {
-    }
+    protected virtual void OnMouseDown(int x, int y, MouseButtonType button) => _parent?.OnMouseDown(x + X, y + Y, button);
 
-    protected virtual bool OnMouseDoubleClick(int x, int y, MouseButtonType button) => false;
+    protected virtual void OnMouseUp(int x, int y, MouseButtonType button) => _parent?.OnMouseUp(x + X, y + Y, button);
+
+    protected virtual bool OnMouseDoubleClick(int x, int y, MouseButtonType button) => _parent?.OnMouseDoubleClick(x + X, y + Y, button) ?? false;
 
     protected virtual void OnMouseEnter(int x, int y)
     {
     }
 
-    protected virtual void OnMouseOver(int x, int y)
-    {
-    }
+    protected virtual void OnMouseOver(int x, int y) => _parent?.OnMouseOver(x + X, y + Y);
 
     protected virtual void OnMouseExit(int x, int y)
     {
@@ -311,9 +752,7 @@ public abstract class Control
     {
     }
 
-    protected virtual void OnMouseWheel(MouseEventType delta)
-    {
-    }
+    protected virtual void OnMouseWheel(MouseEventType delta) => _parent?.OnMouseWheel(delta);
 
     protected virtual void OnKeyDown(SDL_Keycode key, SDL_Keymod mod) => _parent?.OnKeyDown(key, mod);
 
@@ -322,4 +761,14 @@ public abstract class Control
     protected virtual void OnTextInput(string text)
     {
     }
+
+    protected virtual void OnChildAdded()
+    {
+    }
+
+    protected virtual void OnChildRemoved()
+    {
+    }
+
+    private bool IsOnShownPage(Control c) => c.Page == 0 || c.Page == _activePage;
 }
