@@ -186,7 +186,7 @@ public class Button : Control
             return false;
         }
 
-        return ContainsByBounds || (Client.Game?.Qel.Gumps?.PixelCheck(_normal, x, y) ?? false);
+        return ContainsByBounds || GumpArtLookup.PixelCheck(_normal, x, y);
     }
 
     // The rectangle test of the base, narrowed to the art's opaque pixels.
@@ -274,15 +274,7 @@ public class Button : Control
         return index < parts.Count ? UInt16Converter.Parse(parts[index]) : (ushort)0;
     }
 
-    private static ref readonly SpriteInfo GumpArt(ushort graphic)
-    {
-        if (Client.Game?.Qel.Gumps is { } gumps)
-        {
-            return ref gumps.GetGump(graphic);
-        }
-
-        return ref SpriteInfo.Empty;
-    }
+    private static ref readonly SpriteInfo GumpArt(ushort graphic) => ref GumpArtLookup.Get(graphic);
 
     private void SizeTo(ushort graphic)
     {
