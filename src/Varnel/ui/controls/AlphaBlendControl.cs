@@ -6,7 +6,7 @@ namespace Varnel.Game.UI.Controls;
 /// <summary>A translucent, optionally hued dark panel behind windows and lists.</summary>
 public class AlphaBlendControl : Control
 {
-    public AlphaBlendControl(float alpha = 0.5f)
+    public AlphaBlendControl(float alpha)
     {
         Alpha = alpha;
         AcceptMouseInput = false;

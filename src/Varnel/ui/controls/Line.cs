@@ -33,12 +33,12 @@ public class Line : Control
         int starty,
         int width,
         int height,
-        int topage = 0,
-        uint linecolor = 0xFFFFFFFF,
-        int linewidth = 1,
-        string? toplabel = null,
-        ushort textcolor = 999,
-        byte textfont = 0xFF)
+        int topage,
+        uint linecolor,
+        int linewidth,
+        string? toplabel,
+        ushort textcolor,
+        byte textfont)
     {
         ArgumentNullException.ThrowIfNull(g);
         if (!string.IsNullOrEmpty(toplabel))
