@@ -1,0 +1,20 @@
+using Varnel.Engine;
+using Varnel.Engine.Render;
+
+namespace Varnel.Game.UI.Controls;
+
+/// <summary>The controls' road to the running client's gump-art cache: empty art and no pixel hits while none is loaded.</summary>
+internal static class GumpArtLookup
+{
+    public static ref readonly SpriteInfo Get(ushort graphic)
+    {
+        if (Client.Game?.Qel.Gumps is { } gumps)
+        {
+            return ref gumps.GetGump(graphic);
+        }
+
+        return ref SpriteInfo.Empty;
+    }
+
+    public static bool PixelCheck(ushort graphic, int x, int y) => Client.Game?.Qel.Gumps?.PixelCheck(graphic, x, y) ?? false;
+}

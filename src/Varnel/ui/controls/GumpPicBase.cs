@@ -1,0 +1,68 @@
+using Microsoft.Xna.Framework;
+using Varnel.Engine.Render;
+
+namespace Varnel.Game.UI.Controls;
+
+/// <summary>Base of the gump-art pictures: the image id that sizes the control, its hue and a pixel-exact hit test.</summary>
+public abstract class GumpPicBase : Control
+{
+    private ushort _graphic;
+
+    protected GumpPicBase()
+    {
+        CanMove = true;
+        AcceptMouseInput = true;
+    }
+
+    /// <summary>Setting it sizes the control to the image; a missing image disposes the control.</summary>
+    public ushort Graphic
+    {
+        get => _graphic;
+        set
+        {
+            _graphic = value;
+            ref readonly SpriteInfo info = ref GumpArtLookup.Get(value);
+            if (info.Texture == null)
+            {
+                Dispose();
+                return;
+            }
+
+            Width = info.UV.Width;
+            Height = info.UV.Height;
+        }
+    }
+
+    public ushort Hue { get; set; }
+
+    /// <summary>Whether the local point lies on an opaque pixel of the image, or is taken by a child.</summary>
+    public virtual bool Contains(int x, int y)
+    {
+        if (GumpArtLookup.Get(Graphic).Texture == null)
+        {
+            return false;
+        }
+
+        if (GumpArtLookup.PixelCheck(Graphic, x, y))
+        {
+            return true;
+        }
+
+        foreach (Control c in Children)
+        {
+            if (c is GumpPicBase p && p.Contains(x, y))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The rectangle test of the base, narrowed to the picture's own test.
+    public override Control? HitTest(Point position)
+    {
+        Control? hit = base.HitTest(position);
+        return hit == this && !Contains(position.X - ScreenCoordinateX, position.Y - ScreenCoordinateY) ? null : hit;
+    }
+}
