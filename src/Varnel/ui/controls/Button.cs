@@ -83,6 +83,9 @@ public class Button : Control
 
     public int ButtonID { get; }
 
+    /// <summary>The touch screen's close button, which clearing a window's children keeps.</summary>
+    public override bool IsMobileCloseButton => ButtonID == MobileCloseButtonId;
+
     public ButtonAction ButtonAction { get; set; }
 
     public int ToPage { get; set; }
@@ -179,7 +182,7 @@ public class Button : Control
     }
 
     /// <summary>Whether the local point takes the pointer: the whole rectangle, or only the normal art's opaque pixels.</summary>
-    public virtual bool Contains(int x, int y)
+    public override bool Contains(int x, int y)
     {
         if (IsDisposed)
         {
@@ -189,12 +192,6 @@ public class Button : Control
         return ContainsByBounds || GumpArtLookup.PixelCheck(_normal, x, y);
     }
 
-    // The rectangle test of the base, narrowed to the art's opaque pixels.
-    public override Control? HitTest(Point position)
-    {
-        Control? hit = base.HitTest(position);
-        return hit == this && !Contains(position.X - ScreenCoordinateX, position.Y - ScreenCoordinateY) ? null : hit;
-    }
 
     /// <summary>Doubles a small button around its centre for touch, or undoes it.</summary>
     public void ToggleSize(bool enlarge)
@@ -263,7 +260,15 @@ public class Button : Control
             return;
         }
 
-        ButtonClicks.Raise(this, ButtonAction, ButtonAction == ButtonAction.Activate ? ButtonID : ToPage);
+        if (ButtonAction == ButtonAction.Activate)
+        {
+            OnButtonClick(ButtonID);
+        }
+        else
+        {
+            ChangePage(ToPage);
+        }
+
         Mouse.LastLeftButtonClickTime = 0;
         Mouse.CancelDoubleClick = true;
     }

@@ -36,7 +36,7 @@ public abstract class GumpPicBase : Control
     public ushort Hue { get; set; }
 
     /// <summary>Whether the local point lies on an opaque pixel of the image, or is taken by a child.</summary>
-    public virtual bool Contains(int x, int y)
+    public override bool Contains(int x, int y)
     {
         if (GumpArtLookup.Get(Graphic).Texture == null)
         {
@@ -59,10 +59,4 @@ public abstract class GumpPicBase : Control
         return false;
     }
 
-    // The rectangle test of the base, narrowed to the picture's own test.
-    public override Control? HitTest(Point position)
-    {
-        Control? hit = base.HitTest(position);
-        return hit == this && !Contains(position.X - ScreenCoordinateX, position.Y - ScreenCoordinateY) ? null : hit;
-    }
 }

@@ -82,7 +82,7 @@ public class GumpPicTiled : Control
     }
 
     /// <summary>Whether the local point lies on an opaque pixel of the repeated image.</summary>
-    public virtual bool Contains(int x, int y)
+    public override bool Contains(int x, int y)
     {
         ref readonly SpriteInfo info = ref GumpArtLookup.Get(_graphic);
         if (info.Texture == null)
@@ -115,10 +115,4 @@ public class GumpPicTiled : Control
         return GumpArtLookup.PixelCheck(_graphic, x, y);
     }
 
-    // The rectangle test of the base, narrowed to the image's opaque pixels.
-    public override Control? HitTest(Point position)
-    {
-        Control? hit = base.HitTest(position);
-        return hit == this && !Contains(position.X - ScreenCoordinateX, position.Y - ScreenCoordinateY) ? null : hit;
-    }
 }

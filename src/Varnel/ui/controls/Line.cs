@@ -70,9 +70,5 @@ public class Line : Control
         return [left, right, bottom];
     }
 
-    private static void AddOn(Control g, Control c, int page)
-    {
-        c.Page = page;
-        g.Add(c);
-    }
+    private static void AddOn(Control g, Control c, int page) => g.Add(c, page);
 }

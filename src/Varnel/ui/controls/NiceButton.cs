@@ -99,6 +99,13 @@ public class NiceButton : HitBox
         }
 
         IsSelected = true;
-        ButtonClicks.Raise(this, _action, ButtonParameter);
+        if (_action == ButtonAction.Activate)
+        {
+            OnButtonClick(ButtonParameter);
+        }
+        else
+        {
+            ChangePage(ButtonParameter);
+        }
     }
 }

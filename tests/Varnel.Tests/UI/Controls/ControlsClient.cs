@@ -75,7 +75,7 @@ internal sealed class ControlsClient : IDisposable
 }
 
 /// <summary>A window that logs what its buttons report.</summary>
-internal sealed class ClickWindow : Gump, IButtonClickReceiver
+internal sealed class ClickWindow : Gump
 {
     public ClickWindow(World world)
         : base(world, 0, 0)
@@ -85,7 +85,7 @@ internal sealed class ClickWindow : Gump, IButtonClickReceiver
 
     public List<string> Log { get; } = [];
 
-    public void OnButtonClick(int buttonID) => Log.Add("click " + buttonID);
+    public override void OnButtonClick(int buttonID) => Log.Add("click " + buttonID);
 
-    public void ChangePage(int pageIndex) => Log.Add("page " + pageIndex);
+    public override void ChangePage(int pageIndex) => Log.Add("page " + pageIndex);
 }
