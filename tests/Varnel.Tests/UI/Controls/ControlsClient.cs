@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Microsoft.Xna.Framework;
 using Varnel.Configuration;
+using Varnel.Engine.Host;
 using Varnel.Engine.Input;
 using Varnel.Engine.Render;
 using Varnel.Game;
@@ -57,6 +58,40 @@ internal sealed class ControlsClient : IDisposable
         bool r = false;
         List<QueuedSprite> quads = DrawCapture.Capture(Batcher, () => r = draw(Batcher));
         result = r;
+        return quads;
+    }
+
+    /// <summary>The quads sent to the screen while <paramref name="draw"/> ran, each with the clip rectangle in force (null when none).</summary>
+    public List<(Vector2 TopLeft, Vector2 Size, Rectangle? Clip)> DrawClipped(Func<ValdrinBatcher2D, bool> draw, out bool result)
+    {
+        bool r = false;
+        Text.Graphics.DrawCalls.Clear();
+        Batcher.Begin();
+        r = draw(Batcher);
+        Batcher.End();
+        result = r;
+
+        var quads = new List<(Vector2, Vector2, Rectangle?)>();
+        foreach (HeadlessDrawCall call in Text.Graphics.DrawCalls)
+        {
+            if (call.Kind != HeadlessDrawKind.DrawMesh || call.Vertices is not { } v)
+            {
+                continue;
+            }
+
+            // The hue material carries the clip as a switch and the rectangle's corners.
+            Rectangle? clip = null;
+            if (call.MaterialFloat("_Scissor") == 1f && call.MaterialVector("_ScissorRect") is { } c)
+            {
+                clip = new Rectangle((int)c.X, (int)c.Y, (int)(c.Z - c.X), (int)(c.W - c.Y));
+            }
+
+            for (int i = 0; i + 3 < v.Length; i += 4)
+            {
+                quads.Add((new Vector2(v[i].X, v[i].Y), new Vector2(v[i + 3].X - v[i].X, v[i + 3].Y - v[i].Y), clip));
+            }
+        }
+
         return quads;
     }
 
