@@ -31,7 +31,7 @@ public class HtmlControl : Control
         Y = Int(parts, 2);
         Width = Int(parts, 3);
         Height = Int(parts, 4);
-        int index = Int(parts, 5);
+        int index = int.TryParse(Part(parts, 5), NumberStyles.Integer, CultureInfo.InvariantCulture, out int line) ? line : -1;
         HasBackground = Part(parts, 6) == "1";
         HasScrollbar = Part(parts, 7) != "0";
         UseFlagScrollbar = Part(parts, 7) == "2";
