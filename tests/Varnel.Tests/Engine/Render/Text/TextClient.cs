@@ -30,7 +30,8 @@ internal sealed class TextClient : IDisposable
     private readonly ScratchFolder _folder = new();
     private readonly TextWriter _oldOut = Console.Out;
 
-    public TextClient()
+    /// <param name="editData">Changes the forged data folder before the client starts on it.</param>
+    public TextClient(Action<string>? editData = null)
     {
         Console.SetOut(TextWriter.Null);
         Log.ResetForTests();
@@ -45,6 +46,7 @@ internal sealed class TextClient : IDisposable
         byte[] unicode = FontBytes.UnicodeFont(UnicodeGlyphs());
         File.WriteAllBytes(Path.Combine(data, "unifont.mul"), unicode);
         File.WriteAllBytes(Path.Combine(data, "unifont1.mul"), unicode);
+        editData?.Invoke(data);
 
         Settings.GlobalSettings.ValdrinOnlineDirectory = data;
         Settings.GlobalSettings.ClientVersion = "7, 0, 104, 0";

@@ -1,0 +1,313 @@
+using System.Globalization;
+using Varnel.Core;
+using Varnel.Data;
+using Varnel.Engine;
+using Varnel.Engine.Input;
+using Varnel.Engine.Render;
+using Varnel.Utility;
+using Varnel.Utility.Platforms;
+
+namespace Varnel.Game.UI.Controls;
+
+/// <summary>A text area of HTML-formatted text with an optional background and scroll range; a click on a web link opens it in the browser.</summary>
+public class HtmlControl : Control
+{
+    /// <summary>Pixels one wheel step scrolls.</summary>
+    public const int ScrollStep = 50;
+
+    private RenderedText? _gameText;
+    private bool _hasScrollRange;
+    private int _scrollMax;
+    private int _scrollValue;
+    private bool _leftPressed;
+
+    /// <summary>A server layout's HTML text: X, Y, width, height, text line index, background flag, scrollbar mode ("0" none, "2" flag), optional black border.</summary>
+    public HtmlControl(IReadOnlyList<string> parts, string[] lines)
+        : this()
+    {
+        ArgumentNullException.ThrowIfNull(parts);
+        ArgumentNullException.ThrowIfNull(lines);
+        X = Int(parts, 1);
+        Y = Int(parts, 2);
+        Width = Int(parts, 3);
+        Height = Int(parts, 4);
+        int index = int.TryParse(Part(parts, 5), NumberStyles.Integer, CultureInfo.InvariantCulture, out int line) ? line : -1;
+        HasBackground = Part(parts, 6) == "1";
+        HasScrollbar = Part(parts, 7) != "0";
+        UseFlagScrollbar = Part(parts, 7) == "2";
+
+        RenderedText text = _gameText!;
+        text.IsHTML = true;
+        text.MaxWidth = Width + (HasBackground ? 0 : 8) + (HasScrollbar ? 0 : 16) - 24;
+        IsFromServer = true;
+        if (parts.Count > 8 && parts[8] == "1")
+        {
+            text.FontStyle = FontStyle.BlackBorder;
+        }
+
+        // A line outside the gump's texts leaves the control empty, without background or scroll range.
+        if (index >= 0 && index < lines.Length)
+        {
+            Build(lines[index] ?? string.Empty, 0);
+        }
+        else
+        {
+            HasBackground = false;
+            HasScrollbar = false;
+            UseFlagScrollbar = false;
+        }
+    }
+
+    public HtmlControl(int x, int y, int w, int h, bool hasbackground, bool hasscrollbar, bool useflagscrollbar = false, string text = "", int hue = 0, bool ishtml = false, byte font = 1, bool isunicode = true, FontStyle style = FontStyle.None, TEXT_ALIGN_TYPE align = TEXT_ALIGN_TYPE.TS_LEFT)
+        : this()
+    {
+        X = x;
+        Y = y;
+        Width = w;
+        Height = h;
+        HasBackground = hasbackground;
+        HasScrollbar = hasscrollbar;
+        UseFlagScrollbar = useflagscrollbar;
+
+        if (!string.IsNullOrEmpty(text))
+        {
+            RenderedText t = _gameText!;
+            t.FontStyle = style;
+            t.IsHTML = ishtml;
+            t.Align = align;
+            t.Font = font;
+            t.IsUnicode = isunicode;
+            t.MaxWidth = w + (hasbackground ? 0 : 8) + (hasscrollbar ? 0 : 16) - 24;
+        }
+
+        Build(text ?? string.Empty, hue);
+    }
+
+    private HtmlControl()
+    {
+        _gameText = RenderedText.Create(string.Empty, 0xFFFF, 1, true, FontStyle.None, TEXT_ALIGN_TYPE.TS_LEFT, 0, 30);
+        CanMove = true;
+    }
+
+    /// <summary>Opens a checked web address; the host's browser opener unless a test replaces it.</summary>
+    internal static Action<string> OpenBrowser { get; set; } = DefaultOpenBrowser;
+
+    public bool HasScrollbar { get; private set; }
+
+    public bool HasBackground { get; private set; }
+
+    public bool UseFlagScrollbar { get; private set; }
+
+
+    public int ScrollX => 0;
+
+    /// <summary>The first text row shown; kept inside the scroll range.</summary>
+    public int ScrollY
+    {
+        get => _scrollValue;
+        set => _scrollValue = _hasScrollRange ? Math.Clamp(value, 0, _scrollMax) : 0;
+    }
+
+    /// <summary>The largest <see cref="ScrollY"/>: how far the text is taller than the area; 0 without a scroll range.</summary>
+    public int ScrollMaxValue => _hasScrollRange ? _scrollMax : 0;
+
+    public string Text
+    {
+        get => _gameText?.Text ?? string.Empty;
+        set
+        {
+            if (_gameText != null)
+            {
+                _gameText.Text = value;
+                UpdateScrollRange();
+            }
+        }
+    }
+
+    /// <summary>The rendered text, for its layout: width, height, links.</summary>
+    public RenderedText? RenderedText => _gameText;
+
+    /// <summary>Restores the host's browser opener.</summary>
+    internal static void ResetForTests() => OpenBrowser = DefaultOpenBrowser;
+
+    public override bool Draw(ValdrinBatcher2D batcher, int x, int y)
+    {
+        if (IsDisposed)
+        {
+            return false;
+        }
+
+        if (!batcher.ClipBegin(x, y, Width, Height))
+        {
+            return true;
+        }
+
+        base.Draw(batcher, x, y);
+        if (_gameText is { } text)
+        {
+            int dx = HasBackground ? x + 4 : x;
+            int dy = HasBackground ? y + 4 : y;
+            text.Draw(batcher, text.Width, text.Height, dx, dy, Width, Height, ScrollX, ScrollY);
+        }
+
+        batcher.ClipEnd();
+        return true;
+    }
+
+    public override void Dispose()
+    {
+        _gameText?.Destroy();
+        _gameText = null;
+        base.Dispose();
+    }
+
+    protected override void OnMouseDown(int x, int y, MouseButtonType button)
+    {
+        if (button == MouseButtonType.Left)
+        {
+            _leftPressed = true;
+        }
+    }
+
+    protected override void OnMouseUp(int x, int y, MouseButtonType button)
+    {
+        bool click = button == MouseButtonType.Left && _leftPressed && x >= 0 && y >= 0 && x < Width && y < Height;
+        if (button == MouseButtonType.Left)
+        {
+            _leftPressed = false;
+        }
+
+        // Only a press and release on the control opens a link: a release that ends a drag elsewhere does not.
+        if (click && _gameText is { } text)
+        {
+            OpenLinkAt(text, x, y + (HasScrollbar ? _scrollValue : 0));
+        }
+    }
+
+    protected override void OnMouseWheel(MouseEventType delta)
+    {
+        if (!HasScrollbar)
+        {
+            return;
+        }
+
+        switch (delta)
+        {
+            case MouseEventType.WheelScrollDown:
+                ScrollY = _scrollValue + ScrollStep;
+                break;
+            case MouseEventType.WheelScrollUp:
+                ScrollY = _scrollValue - ScrollStep;
+                break;
+        }
+    }
+
+    private static void DefaultOpenBrowser(string url)
+    {
+        if (Client.Game is { } game)
+        {
+            game.Host.Platform.OpenUrl(url);
+        }
+        else
+        {
+            PlatformHelper.LaunchBrowser(url);
+        }
+    }
+
+    private void OpenLinkAt(RenderedText text, int x, int y)
+    {
+        FontsLoader? fonts = Client.Game?.Qel.FileManager?.Fonts;
+        if (fonts == null)
+        {
+            return;
+        }
+
+        foreach (WebLinkRect link in text.Links)
+        {
+            if (!link.Bounds.Contains(x, y) || !fonts.GetWebLink(link.LinkID, out WebLink? web) || web == null)
+            {
+                continue;
+            }
+
+            // A server writes these addresses: anything but a web address could name a file or a program.
+            if (!PlatformHelper.TryGetWebAddress(web.Link, out Uri? uri))
+            {
+                Log.Warn($"LINK REFUSED, not a web address: {web.Link}");
+                return;
+            }
+
+            Log.Info("LINK CLICKED: " + uri.AbsoluteUri);
+            OpenBrowser(uri.AbsoluteUri);
+
+            // Visited links take their own colour.
+            text.CreateTexture();
+            return;
+        }
+    }
+
+    private void Build(string text, int hue)
+    {
+        RenderedText t = _gameText!;
+        if (!string.IsNullOrEmpty(text))
+        {
+            if (t.IsHTML)
+            {
+                uint htmlColor;
+                ushort textHue;
+                if (hue <= 0)
+                {
+                    if (HasBackground)
+                    {
+                        htmlColor = 0x010101FF;
+                        t.MaxWidth -= 9;
+                        textHue = 0;
+                    }
+                    else
+                    {
+                        htmlColor = HasScrollbar ? 0xFFFFFFFF : 0x010101FF;
+                        textHue = 0xFFFF;
+                    }
+                }
+                else if (hue is 255 or 0xFFFF or 0xFFFFFF)
+                {
+                    htmlColor = 0xFFFFFFFE;
+                    textHue = 0;
+                }
+                else
+                {
+                    htmlColor = (HuesHelper.Color16To32((ushort)hue) << 8) | 0xFF;
+                    textHue = 0;
+                }
+
+                t.HTMLColor = htmlColor;
+                t.Hue = textHue;
+            }
+            else
+            {
+                t.Hue = (ushort)hue;
+            }
+
+            t.HasBackgroundColor = !HasBackground;
+            t.Text = text;
+        }
+
+        _hasScrollRange = HasScrollbar;
+        UpdateScrollRange();
+    }
+
+    private void UpdateScrollRange()
+    {
+        if (!_hasScrollRange)
+        {
+            return;
+        }
+
+        int textHeight = _gameText?.Height ?? 0;
+        _scrollMax = Math.Max(0, textHeight + (HasBackground ? 8 : 0) - Height);
+        _scrollValue = Math.Clamp(_scrollValue, 0, _scrollMax);
+    }
+
+    private static string Part(IReadOnlyList<string> parts, int index) => index < parts.Count ? parts[index] : string.Empty;
+
+    private static int Int(IReadOnlyList<string> parts, int index) => int.TryParse(Part(parts, index), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
+}
