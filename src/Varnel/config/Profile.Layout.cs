@@ -74,7 +74,7 @@ public sealed partial class Profile
         return gumps;
     }
 
-    private static void ReadGump(World world, XmlElement xml, List<Gump> gumps)
+    private void ReadGump(World world, XmlElement xml, List<Gump> gumps)
     {
         try
         {
@@ -94,7 +94,7 @@ public sealed partial class Profile
                 return;
             }
 
-            Gump? gump = GumpFactory.Create((GumpType)type, world);
+            Gump? gump = GumpFactory.Create((GumpType)type, world, this);
             if (gump == null)
             {
                 return;
@@ -121,7 +121,7 @@ public sealed partial class Profile
         }
     }
 
-    private static void ReadAnchoredGroup(World world, XmlElement xml, List<Gump> gumps)
+    private void ReadAnchoredGroup(World world, XmlElement xml, List<Gump> gumps)
     {
         var group = new AnchorManager.AnchorGroup();
         try
@@ -150,7 +150,7 @@ public sealed partial class Profile
                     continue;
                 }
 
-                Gump? gump = GumpFactory.Create((GumpType)type, world);
+                Gump? gump = GumpFactory.Create((GumpType)type, world, this);
                 if (gump == null)
                 {
                     continue;

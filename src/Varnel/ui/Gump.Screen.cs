@@ -15,10 +15,53 @@ public partial class Gump
         }
 
         Rectangle client = game.Window.ClientBounds;
-        if (!new Rectangle(0, 0, client.Width, client.Height).Intersects(new Rectangle(X, Y, Width, Height)))
+        var own = new Rectangle(X + client.X, Y + client.Y, Width, Height);
+        if (!client.Intersects(own))
         {
             X = 0;
             Y = 0;
         }
+    }
+
+    /// <summary>After a drag at least a quarter of the window stays on the program's window.</summary>
+    protected override void OnDragEnd(int x, int y)
+    {
+        base.OnDragEnd(x, y);
+
+        if (Client.Game is not { } game)
+        {
+            return;
+        }
+
+        Rectangle client = game.Window.ClientBounds;
+        int quarterW = Width / 4;
+        int quarterH = Height / 4;
+        int w4 = Width - quarterW;
+        int h4 = Height - quarterH;
+
+        int newX = X;
+        if (newX < -w4)
+        {
+            newX = -w4;
+        }
+
+        if (newX > client.Width - quarterW)
+        {
+            newX = client.Width - quarterW;
+        }
+
+        int newY = Y;
+        if (newY < -h4)
+        {
+            newY = -h4;
+        }
+
+        if (newY > client.Height - quarterH)
+        {
+            newY = client.Height - quarterH;
+        }
+
+        X = newX;
+        Y = newY;
     }
 }

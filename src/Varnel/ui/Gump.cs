@@ -1,30 +1,64 @@
 using System.Globalization;
 using System.Xml;
+using Microsoft.Xna.Framework;
+using Varnel.Engine.Render;
 using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 
 namespace Varnel.Game.UI.Gumps;
 
-/// <summary>Base of the client's windows: position, the object it shows, and its part in the saved layout.</summary>
+/// <summary>Base of the client's windows: the world it belongs to, its pages, the server-window reply, and its part in the saved layout.</summary>
 public partial class Gump : Control
 {
+    private int _activePage;
+
     public Gump(World world, uint local, uint server)
     {
         ArgumentNullException.ThrowIfNull(world);
         World = world;
         LocalSerial = local;
         ServerSerial = server;
+
+        // Windows that can be dragged or clicked turn mouse input back on.
+        AcceptMouseInput = false;
+        AcceptKeyboardInput = false;
     }
 
     public World World { get; }
 
     public virtual GumpType GumpType => GumpType.None;
 
+    /// <summary>Only windows of a kind are written to the window-layout file.</summary>
     public bool CanBeSaved => GumpType != GumpType.None;
 
-    /// <summary>Writes the window's attributes into the element the caller has opened.</summary>
+    /// <summary>A rebuild of the contents is pending; it runs in the next update.</summary>
+    public bool InvalidateContents { get; set; }
+
+    /// <summary>The master window a server layout named; kept, nothing depends on it.</summary>
+    public uint MasterGumpSerial { get; set; }
+
+    /// <summary>The page whose children show beside those of page 0; a page of 0 becomes 1 in the next update.</summary>
+    public int ActivePage
+    {
+        get => _activePage;
+        set
+        {
+            _activePage = value;
+            OnPageChanged();
+        }
+    }
+
+    /// <summary>Asks for a rebuild of the contents; however many requests come before the next update, it runs once.</summary>
+    public void RequestUpdateContents() => InvalidateContents = true;
+
+    /// <summary>Makes <paramref name="pageIndex"/> the active page.</summary>
+    public virtual void ChangePage(int pageIndex) => ActivePage = pageIndex;
+
+    /// <summary>Writes the window's attributes into the element the caller has opened; subclasses add theirs after these.</summary>
     public virtual void Save(XmlTextWriter writer)
     {
+        ArgumentNullException.ThrowIfNull(writer);
         writer.WriteAttributeString("type", ((int)GumpType).ToString(CultureInfo.InvariantCulture));
         writer.WriteAttributeString("x", X.ToString(CultureInfo.InvariantCulture));
         writer.WriteAttributeString("y", Y.ToString(CultureInfo.InvariantCulture));
@@ -36,6 +70,126 @@ public partial class Gump : Control
     {
     }
 
+    /// <summary>Rebuilds the window's contents; nothing in the base.</summary>
+    public virtual void UpdateContents()
+    {
+    }
+
+    /// <summary>
+    /// The reply of a server-described window: the pressed button with the checked switches and the texts of the
+    /// window's own entries, then the window closes. Windows that handle their own buttons override it.
+    /// </summary>
+    public virtual void OnButtonClick(int buttonID)
+    {
+        if (IsDisposed || LocalSerial == 0)
+        {
+            return;
+        }
+
+        // Only direct children answer; controls nested deeper (inside a scroll area) are not looked at.
+        var switches = new List<uint>();
+        var entries = new List<(ushort Id, string? Text)>();
+        foreach (Control child in Children)
+        {
+            if (child is StbTextBox textBox)
+            {
+                entries.Add(((ushort)textBox.LocalSerial, textBox.Text));
+            }
+        }
+
+        GameActions.ReplyGump(LocalSerial, ServerSerial, buttonID, [.. switches], [.. entries]);
+
+        // The next window of this server type opens where this one was, unless it could not be moved.
+        if (CanMove)
+        {
+            UIManager.SavePosition(ServerSerial, new Point(X, Y));
+        }
+        else
+        {
+            UIManager.RemovePosition(ServerSerial);
+        }
+
+        Dispose();
+    }
+
+    /// <summary>A server-described window answers with button 0 before it closes.</summary>
+    public override void CloseWithRightClick()
+    {
+        if (!CanCloseWithRightClick)
+        {
+            return;
+        }
+
+        if (ServerSerial != 0)
+        {
+            OnButtonClick(0);
+        }
+
+        base.CloseWithRightClick();
+    }
+
+    public override void Update()
+    {
+        if (InvalidateContents)
+        {
+            UpdateContents();
+            InvalidateContents = false;
+        }
+
+        if (ActivePage == 0)
+        {
+            ActivePage = 1;
+        }
+
+        base.Update();
+    }
+
+    /// <summary>Draws the children of page 0 and of the active page, in list order.</summary>
+    public override bool Draw(ValdrinBatcher2D batcher, int x, int y)
+    {
+        if (IsDisposed || !IsVisible)
+        {
+            return false;
+        }
+
+        foreach (Control child in Children)
+        {
+            if (child.IsVisible && IsOnShownPage(child))
+            {
+                child.Draw(batcher, x + child.X, y + child.Y);
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Like a control's, but the children of pages that are not shown cannot be hit.</summary>
+    public override Control? HitTest(Point position)
+    {
+        if (IsDisposed || !IsVisible || !IsEnabled)
+        {
+            return null;
+        }
+
+        int x = ScreenCoordinateX;
+        int y = ScreenCoordinateY;
+        if (position.X < x || position.Y < y || position.X >= x + Width || position.Y >= y + Height)
+        {
+            return null;
+        }
+
+        for (int i = Children.Count - 1; i >= 0; i--)
+        {
+            Control child = Children[i];
+            if (IsOnShownPage(child) && child.HitTest(position) is { } hit)
+            {
+                return hit;
+            }
+        }
+
+        return AcceptMouseInput ? this : null;
+    }
+
     public override void Dispose()
     {
         if (IsDisposed)
@@ -43,11 +197,19 @@ public partial class Gump : Control
             return;
         }
 
-        base.Dispose();
-
-        if (World.Items.TryGetValue(LocalSerial, out Item? item))
+        // A container or similar window of this item can be opened again.
+        if (World.Items.TryGetValue(LocalSerial, out Item? item) && item.Opened)
         {
             item.Opened = false;
         }
+
+        base.Dispose();
     }
+
+    /// <summary>Called after the active page changed.</summary>
+    protected virtual void OnPageChanged()
+    {
+    }
+
+    private bool IsOnShownPage(Control child) => child.Page == 0 || child.Page == _activePage;
 }

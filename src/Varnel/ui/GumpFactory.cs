@@ -1,35 +1,79 @@
+using Varnel.Configuration;
 using Varnel.Core;
+using Varnel.Game.Managers;
 
 namespace Varnel.Game.UI.Gumps;
 
 /// <summary>
-/// How the window-layout reader makes an empty window of each saved kind; each window kind that can be
-/// restored registers its maker here.
+/// The window kinds by saved type number: how the window-layout reader makes the empty window of each kind.
+/// A kind whose window is not built yet has no maker, and its saved element is skipped.
 /// </summary>
 public static class GumpFactory
 {
-    private static readonly Dictionary<GumpType, Func<World, Gump?>> _creators = new();
+    private const int KindCount = (int)GumpType.AssistantHotkeyButton + 1;
+
+    private static readonly Func<World, Profile, Gump?>?[] _makers = new Func<World, Profile, Gump?>?[KindCount];
+
+    static GumpFactory() => RegisterBuiltKinds();
 
     /// <summary>Sets the maker of <paramref name="type"/>, replacing an earlier one.</summary>
     public static void Register(GumpType type, Func<World, Gump?> creator)
     {
         ArgumentNullException.ThrowIfNull(creator);
-        _creators[type] = creator;
+        Register(type, (world, _) => creator(world));
     }
 
-    public static bool IsRegistered(GumpType type) => _creators.ContainsKey(type);
-
-    /// <summary>An empty window of <paramref name="type"/> for restoring, or null when no kind registered for it.</summary>
-    public static Gump? Create(GumpType type, World world)
+    /// <summary>Sets the maker of <paramref name="type"/>, one that chooses by the profile's options, replacing an earlier one.</summary>
+    public static void Register(GumpType type, Func<World, Profile, Gump?> creator)
     {
-        if (_creators.TryGetValue(type, out Func<World, Gump?>? creator))
+        ArgumentNullException.ThrowIfNull(creator);
+        if ((int)type <= 0 || (int)type >= KindCount)
         {
-            return creator(world);
+            throw new ArgumentOutOfRangeException(nameof(type), type, "Not a saved window kind.");
         }
 
-        Log.Warn($"No window kind for saved type {(int)type}; skipped.");
-        return null;
+        _makers[(int)type] = creator;
     }
 
-    internal static void ResetForTests() => _creators.Clear();
+    public static bool IsRegistered(GumpType type) => (int)type > 0 && (int)type < KindCount && _makers[(int)type] != null;
+
+    /// <summary>
+    /// An empty window of <paramref name="type"/> for restoring, chosen by <paramref name="profile"/>'s options where a kind
+    /// has two windows; null, with a log line, when that window is not built.
+    /// </summary>
+    public static Gump? Create(GumpType type, World world, Profile profile)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(profile);
+
+        Gump? gump = IsRegistered(type) ? _makers[(int)type]!(world, profile) : null;
+        if (gump == null)
+        {
+            Log.Warn($"No window kind for saved type {(int)type}; skipped.");
+        }
+
+        return gump;
+    }
+
+    /// <summary>Back to the kinds the client has built, dropping what tests registered.</summary>
+    internal static void ResetForTests() => RegisterBuiltKinds();
+
+    private static void RegisterBuiltKinds()
+    {
+        Array.Clear(_makers);
+
+        // The advanced skills window comes with its own window; until then only the standard one comes back.
+        _makers[(int)GumpType.SkillMenu] = static (world, profile) => profile.StandardSkillsGump ? new StandardSkillsGump(world) : null;
+        _makers[(int)GumpType.StatusGump] = static (world, _) => MakeStatusGump(world);
+        _makers[(int)GumpType.WorldMap] = static (world, _) => new WorldMapGump(world);
+    }
+
+    // The status window chooses its own style when it opens, which also shows it; the reader's caller shows
+    // every restored window, so take it back out of the list to keep it there once.
+    private static Gump MakeStatusGump(World world)
+    {
+        StatusGumpBase gump = StatusGumpBase.AddStatusGump(world, 0, 0);
+        UIManager.Gumps.Remove(gump);
+        return gump;
+    }
 }

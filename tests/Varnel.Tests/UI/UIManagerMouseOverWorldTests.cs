@@ -35,7 +35,7 @@ public sealed class UIManagerMouseOverWorldTests : IDisposable
     [MemberData(nameof(Cases))]
     public void IsMouseOverWorld_NeedsAProfileNoWindowNoModalNoDragAndTheCamera(string name, Point pointer, string setup, bool expected)
     {
-        var window = new Gump(_client.World, 0, 0) { Bounds = new Rectangle(0, 0, 50, 50), CanMove = true };
+        var window = new Gump(_client.World, 0, 0) { Bounds = new Rectangle(0, 0, 50, 50), CanMove = true, AcceptMouseInput = true };
         switch (setup)
         {
             case "window":

@@ -39,6 +39,9 @@ public sealed class UIManagerTests : IDisposable
             _log = log;
             Name = name;
             Bounds = bounds;
+
+            // A window takes no pointer input by itself; these stand for windows that are clicked and dragged.
+            AcceptMouseInput = true;
         }
 
         public string Name { get; }

@@ -9,4 +9,6 @@ public class StandardSkillsGump : Gump
     }
 
     public bool IsMinimized { get; set; }
+
+    public override GumpType GumpType => GumpType.SkillMenu;
 }

@@ -9,7 +9,10 @@ public class StatusGumpBase : Gump
         : base(world, world?.Player?.Serial ?? 0, 0)
     {
         CanMove = true;
+        AcceptMouseInput = true;
     }
+
+    public override GumpType GumpType => GumpType.StatusGump;
 
     /// <summary>The open status window of the player, or none.</summary>
     public static StatusGumpBase? GetStatusGump() => UIManager.GetGump<StatusGumpBase>();

@@ -10,5 +10,6 @@ public abstract class BaseHealthBarGump : AnchorableGump
     {
         ArgumentNullException.ThrowIfNull(entity);
         CanMove = true;
+        AcceptMouseInput = true;
     }
 }

@@ -11,6 +11,7 @@ public sealed class InspectorGump : Gump
         ArgumentNullException.ThrowIfNull(obj);
         Object = obj;
         CanMove = true;
+        AcceptMouseInput = true;
         Width = 400;
         Height = 300;
     }
