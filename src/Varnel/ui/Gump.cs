@@ -11,7 +11,6 @@ namespace Varnel.Game.UI.Gumps;
 /// <summary>Base of the client's windows: the world it belongs to, its pages, the server-window reply, and its part in the saved layout.</summary>
 public partial class Gump : Control
 {
-    private int _activePage;
 
     public Gump(World world, uint local, uint server)
     {
@@ -38,22 +37,11 @@ public partial class Gump : Control
     /// <summary>The master window a server layout named; kept, nothing depends on it.</summary>
     public uint MasterGumpSerial { get; set; }
 
-    /// <summary>The page whose children show beside those of page 0; a page of 0 becomes 1 in the next update.</summary>
-    public int ActivePage
-    {
-        get => _activePage;
-        set
-        {
-            _activePage = value;
-            OnPageChanged();
-        }
-    }
-
     /// <summary>Asks for a rebuild of the contents; however many requests come before the next update, it runs once.</summary>
     public void RequestUpdateContents() => InvalidateContents = true;
 
     /// <summary>Makes <paramref name="pageIndex"/> the active page.</summary>
-    public virtual void ChangePage(int pageIndex) => ActivePage = pageIndex;
+    public override void ChangePage(int pageIndex) => ActivePage = pageIndex;
 
     /// <summary>Writes the window's attributes into the element the caller has opened; subclasses add theirs after these.</summary>
     public virtual void Save(XmlTextWriter writer)
@@ -76,10 +64,10 @@ public partial class Gump : Control
     }
 
     /// <summary>
-    /// The reply of a server-described window: the pressed button with the checked switches and the texts of the
+    /// The reply of a server-described window: the pressed button with the checked boxes and the texts of the
     /// window's own entries, then the window closes. Windows that handle their own buttons override it.
     /// </summary>
-    public virtual void OnButtonClick(int buttonID)
+    public override void OnButtonClick(int buttonID)
     {
         if (IsDisposed || LocalSerial == 0)
         {
@@ -91,7 +79,11 @@ public partial class Gump : Control
         var entries = new List<(ushort Id, string? Text)>();
         foreach (Control child in Children)
         {
-            if (child is StbTextBox textBox)
+            if (child is Checkbox { IsChecked: true } box)
+            {
+                switches.Add(box.LocalSerial);
+            }
+            else if (child is StbTextBox textBox)
             {
                 entries.Add(((ushort)textBox.LocalSerial, textBox.Text));
             }
@@ -144,52 +136,6 @@ public partial class Gump : Control
         base.Update();
     }
 
-    /// <summary>Draws the children of page 0 and of the active page, in list order.</summary>
-    public override bool Draw(ValdrinBatcher2D batcher, int x, int y)
-    {
-        if (IsDisposed || !IsVisible)
-        {
-            return false;
-        }
-
-        foreach (Control child in Children)
-        {
-            if (child.IsVisible && IsOnShownPage(child))
-            {
-                child.Draw(batcher, x + child.X, y + child.Y);
-            }
-        }
-
-        return true;
-    }
-
-    /// <summary>Like a control's, but the children of pages that are not shown cannot be hit.</summary>
-    public override Control? HitTest(Point position)
-    {
-        if (IsDisposed || !IsVisible || !IsEnabled)
-        {
-            return null;
-        }
-
-        int x = ScreenCoordinateX;
-        int y = ScreenCoordinateY;
-        if (position.X < x || position.Y < y || position.X >= x + Width || position.Y >= y + Height)
-        {
-            return null;
-        }
-
-        for (int i = Children.Count - 1; i >= 0; i--)
-        {
-            Control child = Children[i];
-            if (IsOnShownPage(child) && child.HitTest(position) is { } hit)
-            {
-                return hit;
-            }
-        }
-
-        return AcceptMouseInput ? this : null;
-    }
-
     public override void Dispose()
     {
         if (IsDisposed)
@@ -206,10 +152,4 @@ public partial class Gump : Control
         base.Dispose();
     }
 
-    /// <summary>Called after the active page changed.</summary>
-    protected virtual void OnPageChanged()
-    {
-    }
-
-    private bool IsOnShownPage(Control child) => child.Page == 0 || child.Page == _activePage;
 }

@@ -81,6 +81,7 @@ internal sealed class ClickWindow : Gump
         : base(world, 0, 0)
     {
         Bounds = new Rectangle(0, 0, 400, 300);
+        AcceptMouseInput = true;
     }
 
     public List<string> Log { get; } = [];

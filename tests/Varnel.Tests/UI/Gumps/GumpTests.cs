@@ -73,6 +73,19 @@ public sealed class GumpTests : IDisposable
         Assert.True(gump.IsDisposed, name);
     }
 
+    [Fact]
+    public void OnButtonClick_ServerWindow_RepliesWithItsCheckedBoxesOnly()
+    {
+        var gump = new Gump(_w.World, 0x0000_1234, 0x0100);
+        gump.Add(new Checkbox(1, 2) { LocalSerial = 5, IsChecked = true });
+        gump.Add(new Checkbox(1, 2) { LocalSerial = 6 });
+        gump.Add(new Checkbox(1, 2) { LocalSerial = 7, IsChecked = true });
+
+        gump.OnButtonClick(1);
+
+        Assert.Equal([5u, 7u], Assert.Single(Replies).Switches);
+    }
+
     [Theory]
     [InlineData("disposed", true, 0x55u)]
     [InlineData("no local serial", false, 0u)]
@@ -227,7 +240,7 @@ public sealed class GumpTests : IDisposable
         var probes = new[] { new DrawProbe(0), new DrawProbe(1), new DrawProbe(2) };
         foreach (DrawProbe probe in probes)
         {
-            gump.Add(probe);
+            gump.Add(probe, probe.Page);
         }
 
         gump.ChangePage(page);
@@ -244,8 +257,8 @@ public sealed class GumpTests : IDisposable
     public void HitTest_ChildrenOfAHiddenPageCannotBeHit(int page, int expectedPage)
     {
         var gump = new Gump(_w.World, 0, 0) { Bounds = new Rectangle(0, 0, 100, 100) };
-        gump.Add(new DrawProbe(0) { Bounds = new Rectangle(0, 0, 100, 100) });
-        gump.Add(new DrawProbe(1) { Bounds = new Rectangle(0, 0, 100, 100) });
+        gump.Add(new DrawProbe(0) { Bounds = new Rectangle(0, 0, 100, 100) }, 0);
+        gump.Add(new DrawProbe(1) { Bounds = new Rectangle(0, 0, 100, 100) }, 1);
         gump.ChangePage(page);
 
         var hit = gump.HitTest(new Point(50, 50)) as DrawProbe;
@@ -313,7 +326,7 @@ public sealed class GumpTests : IDisposable
 
         public override void UpdateContents() => Rebuilds++;
 
-        protected override void OnPageChanged() => PageChanges++;
+        public override void OnPageChanged() => PageChanges++;
     }
 
     // A child on one page that counts how often it is drawn.
