@@ -16,5 +16,19 @@ internal static class GumpArtLookup
         return ref SpriteInfo.Empty;
     }
 
+    /// <summary>Gives <paramref name="control"/> the size of the art; a picture whose art is missing is disposed instead.</summary>
+    public static void SizeTo(Control control, ushort graphic)
+    {
+        ref readonly SpriteInfo info = ref Get(graphic);
+        if (info.Texture == null)
+        {
+            control.Dispose();
+            return;
+        }
+
+        control.Width = info.UV.Width;
+        control.Height = info.UV.Height;
+    }
+
     public static bool PixelCheck(ushort graphic, int x, int y) => Client.Game?.Qel.Gumps?.PixelCheck(graphic, x, y) ?? false;
 }

@@ -21,15 +21,7 @@ public abstract class GumpPicBase : Control
         set
         {
             _graphic = value;
-            ref readonly SpriteInfo info = ref GumpArtLookup.Get(value);
-            if (info.Texture == null)
-            {
-                Dispose();
-                return;
-            }
-
-            Width = info.UV.Width;
-            Height = info.UV.Height;
+            GumpArtLookup.SizeTo(this, value);
         }
     }
 

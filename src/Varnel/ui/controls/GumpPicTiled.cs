@@ -55,15 +55,7 @@ public class GumpPicTiled : Control
             }
 
             _graphic = value;
-            ref readonly SpriteInfo info = ref GumpArtLookup.Get(value);
-            if (info.Texture == null)
-            {
-                Dispose();
-                return;
-            }
-
-            Width = info.UV.Width;
-            Height = info.UV.Height;
+            GumpArtLookup.SizeTo(this, value);
         }
     }
 
