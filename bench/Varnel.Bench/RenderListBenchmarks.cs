@@ -16,9 +16,7 @@ namespace Varnel.Bench;
 [MemoryDiagnoser]
 public class RenderListBenchmarks
 {
-    private string _folder = "";
-    private string _work = "";
-    private HeadlessHost _host = null!;
+    private HeadlessBenchClient _client = null!;
     private GameScene _scene = null!;
     private ValdrinBatcher2D _batcher = null!;
     private uint _ticks = 1000;
@@ -26,26 +24,9 @@ public class RenderListBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Directory.CreateTempSubdirectory("varnel-bench-renderlist-").FullName;
-        _work = Directory.CreateTempSubdirectory("varnel-bench-renderlist-work-").FullName;
-        new DataSetWriter(new ForgeOptions { Size = ForgeSize.Full }).Write(_folder);
+        _client = new HeadlessBenchClient("renderlist", ForgeSize.Full);
 
-        _host = new HeadlessHost(1920, 1080);
-
-        // Recording copies every draw's vertices and material state: test-host cost, not the client's.
-        _host.Graphics.RecordDrawCalls = false;
-        foreach (string name in Fonts.AssetNames)
-        {
-            _host.Graphics.DataAssets[name] = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Content", "fonts", name + ".xnb"));
-        }
-
-        HostServices.Current = _host;
-        MainThreadDispatcher.StartForTests();
-        VRNEnviroment.ExecutablePath = _work;
-        Settings.GlobalSettings = new Settings { ValdrinOnlineDirectory = _folder, ClientVersion = "7.0.104.0" };
-        Client.Run(_host);
-
-        GameController game = Client.Game!;
+        GameController game = _client.Game;
         World world = game.Qel.World!;
         ProfileManager.SetCurrentForTests(ProfileManager.NewFromDefault());
         world.CreatePlayer(1);
@@ -72,8 +53,7 @@ public class RenderListBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        Directory.Delete(_folder, recursive: true);
-        Directory.Delete(_work, recursive: true);
+        _client.Dispose();
     }
 
     /// <summary>Collection alone: tiles, culling, fading, foliage, selection.</summary>

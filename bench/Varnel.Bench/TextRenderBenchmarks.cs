@@ -16,8 +16,7 @@ public class TextRenderBenchmarks
     private const int OverheadTexts = 200;
     private const byte Font = 1;
 
-    private string _folder = "";
-    private string _work = "";
+    private HeadlessBenchClient _client = null!;
     private HeadlessHost _host = null!;
     private ValdrinBatcher2D _batcher = null!;
     private FontsLoader _fonts = null!;
@@ -30,26 +29,10 @@ public class TextRenderBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Directory.CreateTempSubdirectory("varnel-bench-text-").FullName;
-        _work = Directory.CreateTempSubdirectory("varnel-bench-text-work-").FullName;
-        new DataSetWriter(new ForgeOptions { Size = ForgeSize.Small }).Write(_folder);
+        _client = new HeadlessBenchClient("text", ForgeSize.Small);
+        _host = _client.Host;
 
-        _host = new HeadlessHost(1920, 1080);
-
-        // Recording copies every draw's vertices and material state: test-host cost, not the client's.
-        _host.Graphics.RecordDrawCalls = false;
-        foreach (string name in Fonts.AssetNames)
-        {
-            _host.Graphics.DataAssets[name] = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Content", "fonts", name + ".xnb"));
-        }
-
-        HostServices.Current = _host;
-        MainThreadDispatcher.StartForTests();
-        VRNEnviroment.ExecutablePath = _work;
-        Settings.GlobalSettings = new Settings { ValdrinOnlineDirectory = _folder, ClientVersion = "7.0.104.0" };
-        Client.Run(_host);
-
-        GameController game = Client.Game!;
+        GameController game = _client.Game;
         _batcher = game.Batcher;
         _fonts = game.Qel.FileManager!.Fonts;
 
@@ -82,8 +65,7 @@ public class TextRenderBenchmarks
 
         RenderedText.Dispose();
         Client.Game?.Qel.Unload();
-        Directory.Delete(_folder, recursive: true);
-        Directory.Delete(_work, recursive: true);
+        _client.Dispose();
     }
 
     /// <summary>One frame's drawing of 200 overhead texts whose textures are already made.</summary>
