@@ -32,4 +32,16 @@ public static class Notoriety
             _ => 0,
         };
     }
+
+    /// <summary>The HTML colour tag that starts a name of the flag's colour; empty for flags outside 1 to 7.</summary>
+    public static string GetHTMLHue(NotorietyFlag flag) => flag switch
+    {
+        NotorietyFlag.Innocent => "<basefont color=\"cyan\">",
+        NotorietyFlag.Ally => "<basefont color=\"lime\">",
+        NotorietyFlag.Gray or NotorietyFlag.Criminal => "<basefont color=\"gray\">",
+        NotorietyFlag.Enemy => "<basefont color=\"orange\">",
+        NotorietyFlag.Murderer => "<basefont color=\"red\">",
+        NotorietyFlag.Invulnerable => "<basefont color=\"yellow\">",
+        _ => string.Empty,
+    };
 }

@@ -86,7 +86,7 @@ public static class UIManager
     public static Gump? PopupMenu { get; private set; }
 
     /// <summary>The open context menu, or none.</summary>
-    public static Gump? ContextMenu { get; private set; }
+    public static ContextMenuShowMenu? ContextMenu { get; private set; }
 
     /// <summary>The window being dragged, or armed for dragging.</summary>
     public static Control? DraggingControl { get; set; }
@@ -106,7 +106,7 @@ public static class UIManager
     }
 
     /// <summary>Closes the open context menu and shows <paramref name="menu"/> in front; null only closes.</summary>
-    public static void ShowContextMenu(Gump? menu)
+    public static void ShowContextMenu(ContextMenuShowMenu? menu)
     {
         ContextMenu?.Dispose();
         ContextMenu = menu;

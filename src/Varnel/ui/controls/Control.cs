@@ -104,6 +104,9 @@ public abstract class Control
     /// <summary>None, a text, or a boxed serial whose property list is shown.</summary>
     public object? Tooltip { get; set; }
 
+    /// <summary>The menu a right-button release opens on a control that does not close its window with that button.</summary>
+    public ContextMenuControl? ContextMenu { get; set; }
+
     /// <summary>The window layer the window manager sorts by.</summary>
     public UILayer LayerOrder { get; set; } = UILayer.Default;
 
@@ -726,7 +729,16 @@ public abstract class Control
 
     protected virtual void OnMouseDown(int x, int y, MouseButtonType button) => _parent?.OnMouseDown(x + X, y + Y, button);
 
-    protected virtual void OnMouseUp(int x, int y, MouseButtonType button) => _parent?.OnMouseUp(x + X, y + Y, button);
+    // The parent goes first, so when several controls of one chain have menus the innermost one stays open.
+    protected virtual void OnMouseUp(int x, int y, MouseButtonType button)
+    {
+        _parent?.OnMouseUp(x + X, y + Y, button);
+        if (button == MouseButtonType.Right && !IsDisposed && !CanCloseWithRightClick
+            && !Keyboard.Alt && !Keyboard.Shift && !Keyboard.Ctrl && ContextMenu != null)
+        {
+            ContextMenu.Show();
+        }
+    }
 
     protected virtual bool OnMouseDoubleClick(int x, int y, MouseButtonType button) => _parent?.OnMouseDoubleClick(x + X, y + Y, button) ?? false;
 

@@ -1,23 +1,30 @@
 using Microsoft.Xna.Framework;
 using Varnel.Configuration;
 using Varnel.Core;
+using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Render;
+using Varnel.Game.Data;
+using Varnel.Game.GameObjects;
 
 namespace Varnel.Game.UI.Controls;
 
-/// <summary>
-/// The floating text box beside the pointer: a plain text or an object's property list, shown after the hover delay.
-/// Drawn plainly in the regular sprite font on a dark box, without wrapping or coloured names, until the game's fonts draw it.
-/// </summary>
+/// <summary>The floating text box beside the pointer: a plain text or an object's property list, shown after the hover delay.</summary>
 public sealed class Tooltip
 {
     private const int DefaultDelay = 250;
+    private const int WidestText = 600;
+    private const string DefaultColourTag = "<basefont color=\"#FFFFFFFF\">";
 
     private readonly World _world;
     private uint _hash;
     private uint _lastHoverTime;
     private int _maxWidth;
+    private RenderedText? _renderedText;
+    private string? _textHTML;
+
+    // The plain text the rendered text was last laid out for; a new text (not an equal one) lays it out again.
+    private string? _laidOut;
 
     public Tooltip(World world)
     {
@@ -36,6 +43,12 @@ public sealed class Tooltip
     /// <summary>The widest the text may be, in pixels; 0 chooses itself.</summary>
     public int MaxWidth => _maxWidth;
 
+    /// <summary>The text as it is rendered, with the name's colour tags.</summary>
+    internal string? HtmlText => _textHTML;
+
+    /// <summary>The rendered text, once drawn.</summary>
+    internal RenderedText? Rendered => _renderedText;
+
     /// <summary>Shows the property list of <paramref name="serial"/>; the same object again keeps its running delay.</summary>
     public void SetGameObject(uint serial)
     {
@@ -47,7 +60,7 @@ public sealed class Tooltip
         _maxWidth = 0;
         Serial = serial;
         _hash = 0;
-        Text = ReadProperties(serial);
+        Text = ReadProperties(serial, out _textHTML);
         StartDelay();
     }
 
@@ -61,7 +74,7 @@ public sealed class Tooltip
 
         _maxWidth = maxWidth;
         Serial = 0;
-        Text = text;
+        _textHTML = Text = text;
         StartDelay();
     }
 
@@ -70,7 +83,47 @@ public sealed class Tooltip
         Serial = 0;
         _hash = 0;
         Text = null;
+        _textHTML = null;
         _maxWidth = 0;
+    }
+
+    /// <summary>The name line and the details of an object's property list, plain (returned) and with the name coloured by kind; null when there is nothing to show.</summary>
+    public string? ReadProperties(uint serial, out string htmltext)
+    {
+        htmltext = string.Empty;
+        if ((int)serial < 1 || !_world.OPL.TryGetNameAndData(serial, out string? name, out string? data))
+        {
+            return null;
+        }
+
+        string plain = string.Empty;
+        string html = string.Empty;
+        if (!string.IsNullOrEmpty(name))
+        {
+            if (SerialHelper.IsItem(serial))
+            {
+                html = "<basefont color=\"yellow\">" + name + DefaultColourTag;
+            }
+            else if (_world.Mobiles.TryGetValue(serial, out Mobile? mobile))
+            {
+                html = Notoriety.GetHTMLHue(mobile.NotorietyFlag) + name + DefaultColourTag;
+            }
+            else
+            {
+                html = name;
+            }
+
+            plain = name;
+        }
+
+        if (!string.IsNullOrEmpty(data))
+        {
+            plain += "\n" + data;
+            html += "\n" + data;
+        }
+
+        htmltext = html;
+        return plain.Length == 0 ? null : plain;
     }
 
     /// <summary>Draws the box with its text at (x, y), kept inside the screen; false while nothing is due to show.</summary>
@@ -82,21 +135,30 @@ public sealed class Tooltip
         if ((int)Serial > 0 && _world.OPL.TryGetRevision(Serial, out uint revision) && revision != _hash)
         {
             _hash = revision;
-            Text = ReadProperties(Serial);
+            Text = ReadProperties(Serial, out _textHTML);
         }
 
-        if (string.IsNullOrEmpty(Text) || Time.Ticks < _lastHoverTime || Fonts.Regular is not { } font)
+        if (string.IsNullOrEmpty(Text) || Time.Ticks < _lastHoverTime)
         {
             return false;
         }
 
         Profile? profile = ProfileManager.CurrentProfile;
+        ushort hue = profile?.TooltipTextHue ?? 0xFFFF;
+        byte font = profile?.TooltipFont ?? 1;
         float opacity = profile != null ? profile.TooltipBackgroundOpacity / 100f : 0.7f;
         float zoom = profile != null ? profile.TooltipDisplayZoom / 100f : 1f;
 
-        Vector2 size = font.MeasureString(Text);
-        int w = (int)size.X + 8;
-        int h = (int)size.Y + 8;
+        LayOut(hue, font);
+
+        RenderedText rendered = _renderedText!;
+        if (rendered.Texture is not { IsDisposed: false } texture)
+        {
+            return false;
+        }
+
+        int w = rendered.Width + 8;
+        int h = rendered.Height + 8;
         if (Client.Game is { } game)
         {
             Rectangle screen = game.Window.ClientBounds;
@@ -109,26 +171,60 @@ public sealed class Tooltip
 
         Vector3 boxHue = ShaderHueTranslator.GetHueVector(0, false, opacity);
         batcher.Draw(SolidColorTextureCache.GetTexture(Color.Black), new Rectangle(x - 4, y - 2, w, h), boxHue);
-        batcher.DrawRectangle(SolidColorTextureCache.GetTexture(Color.DarkGray), x - 4, y - 2, w, h, boxHue);
-        batcher.DrawString(font, Text, x + 3, y + 3, ShaderHueTranslator.GetHueVector(0));
+        batcher.DrawRectangle(SolidColorTextureCache.GetTexture(Color.Gray), x - 4, y - 2, w, h, boxHue);
+        batcher.Draw(texture, new Rectangle(x + 3, y + 3, (int)(texture.Width * zoom), (int)(texture.Height * zoom)), ShaderHueTranslator.GetHueVector(0));
         return true;
     }
 
-    // The name line, then the details; null when the object has no known list.
-    private string? ReadProperties(uint serial)
+    // Wraps at the given width, else at the text's natural width up to 600 pixels, and renders only a changed text.
+    private void LayOut(ushort hue, byte font)
     {
-        if ((int)serial < 1 || !_world.OPL.TryGetNameAndData(serial, out string? name, out string? data))
+        FontsLoader? fonts = Client.Game?.Qel.FileManager?.Fonts;
+        fonts?.SetUseHTML(true, 0xFFFFFFFF, false);
+        if (fonts != null)
         {
-            return null;
+            fonts.RecalculateWidthByInfo = true;
         }
 
-        string text = name ?? string.Empty;
-        if (!string.IsNullOrEmpty(data))
+        try
         {
-            text += "\n" + data;
-        }
+            _renderedText ??= RenderedText.Create(null, hue, font, true, FontStyle.BlackBorder, TEXT_ALIGN_TYPE.TS_CENTER, 0, 5, true, true, false);
+            if (ReferenceEquals(_laidOut, Text) && _renderedText.Font == font && _renderedText.Hue == hue)
+            {
+                return;
+            }
 
-        return text.Length == 0 ? null : text;
+            int width = _maxWidth;
+            if (width == 0 && fonts != null)
+            {
+                int natural = fonts.GetWidthUnicode(font, Text);
+                width = Math.Min(WidestText, fonts.GetWidthExUnicode(font, Text, Math.Min(natural, WidestText), TEXT_ALIGN_TYPE.TS_CENTER, 8));
+            }
+
+            bool sameText = _renderedText.Text == _textHTML;
+            bool restyled = _renderedText.MaxWidth != width || _renderedText.Font != font || _renderedText.Hue != hue;
+            _renderedText.MaxWidth = width;
+            _renderedText.Font = font;
+            _renderedText.Hue = hue;
+            if (sameText && restyled)
+            {
+                _renderedText.CreateTexture();
+            }
+            else
+            {
+                _renderedText.Text = _textHTML;
+            }
+
+            _laidOut = Text;
+        }
+        finally
+        {
+            if (fonts != null)
+            {
+                fonts.RecalculateWidthByInfo = false;
+                fonts.SetUseHTML(false, 0xFFFFFFFF, false);
+            }
+        }
     }
 
     private void StartDelay()
