@@ -74,9 +74,12 @@ public sealed class UIManagerMenusAndLookupTests : IDisposable
         }
         else
         {
-            UIManager.ShowContextMenu(menu);
+            UIManager.ShowContextMenu((ContextMenuShowMenu?)menu);
         }
     }
+
+    // The context slot holds only menu windows.
+    private Gump NewMenu(string slot) => slot == "popup" ? new Window(_world) : new ContextMenuShowMenu(_world, []);
 
     private static Gump? Shown(string slot) => slot == "popup" ? UIManager.PopupMenu : UIManager.ContextMenu;
 
@@ -86,8 +89,8 @@ public sealed class UIManagerMenusAndLookupTests : IDisposable
     {
         var behind = new Window(_world);
         UIManager.Add(behind);
-        var first = new Window(_world);
-        var second = new Window(_world);
+        Gump first = NewMenu(slot);
+        Gump second = NewMenu(slot);
 
         Show(slot, first);
         Show(slot, second);
@@ -105,7 +108,7 @@ public sealed class UIManagerMenusAndLookupTests : IDisposable
     [MemberData(nameof(MenuSlots))]
     public void Menus_ADisposedMenuIsKeptOutOfTheList(string slot)
     {
-        var menu = new Window(_world);
+        Gump menu = NewMenu(slot);
         menu.Dispose();
 
         Show(slot, menu);
@@ -118,7 +121,7 @@ public sealed class UIManagerMenusAndLookupTests : IDisposable
     {
         var window = new Window(_world);
         UIManager.Add(window);
-        UIManager.ShowContextMenu(new Window(_world));
+        UIManager.ShowContextMenu(new ContextMenuShowMenu(_world, []));
         UIManager.ShowGamePopup(new Window(_world));
         var box = new Part(window, new Rectangle(0, 0, 5, 5)) { AcceptKeyboardInput = true };
         UIManager.KeyboardFocusControl = box;
