@@ -1,0 +1,285 @@
+using System.Diagnostics;
+using DataForge;
+using StbImageSharp;
+using Tobrin.Platform;
+using Tobrin.Tests.Platform;
+using Tobrin.Tests.World;
+using Varnel;
+using Varnel.Configuration;
+using Varnel.Engine;
+using Varnel.Engine.Host;
+using Varnel.Game;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Controls;
+using Varnel.Game.UI.Gumps;
+using Varnel.Tests.Game;
+
+namespace Tobrin.Tests.Ui;
+
+/// <summary>
+/// One run of the client in the real window with two windows, driven by xdotool: hover one for its tooltip, right-click the
+/// other near the window's corner for its menu, pick an entry. Keeps a picture and what the window manager held at each step.
+/// </summary>
+public sealed class MenuWindowRun
+{
+    public const int Width = 640;
+    public const int Height = 480;
+    public const string TooltipText = "Close the window";
+
+    public static readonly (int X, int Y) TooltipWindow = (60, 80);
+    public static readonly (int X, int Y) HoverPoint = (100, 120);
+
+    public static readonly (int X, int Y) MenuWindow = (460, 370);
+
+    // Close to the right and bottom edges, so the menu must be moved back on the screen.
+    public static readonly (int X, int Y) RightClickPoint = (610, 440);
+
+    private readonly List<string> _tools = [];
+    private readonly List<string> _chosen = [];
+    private readonly object _gate = new();
+    private string? _pendingShot;
+    private Func<Step>? _pendingState;
+    private ManualResetEventSlim? _shotTaken;
+
+    /// <summary>Runs at once when the window can be driven; otherwise the tests skip and nothing runs.</summary>
+    public MenuWindowRun()
+    {
+        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        {
+            Run();
+        }
+    }
+
+    /// <summary>What the window manager held when a picture was taken.</summary>
+    public readonly record struct Step(string Shot, bool MenuOpen, int MenuX, int MenuY, int MenuWidth, int MenuHeight, string? Tooltip, bool MenuWindowOpen, string? Hovered);
+
+    public Dictionary<string, Step> Steps { get; } = [];
+
+    /// <summary>The entries whose actions ran, in order.</summary>
+    public IReadOnlyList<string> Chosen
+    {
+        get
+        {
+            lock (_chosen)
+            {
+                return [.. _chosen];
+            }
+        }
+    }
+
+    public string ToolLog => string.Join('\n', _tools);
+
+    public static string ShotPath(string name) => Path.Combine(AppContext.BaseDirectory, "menu-window", name + ".png");
+
+    public ImageResult? Picture(string name) => File.Exists(ShotPath(name)) ? ImageResult.FromMemory(File.ReadAllBytes(ShotPath(name)), ColorComponents.RedGreenBlueAlpha) : null;
+
+    private void Run()
+    {
+        using var data = new WorldBuilder();
+        foreach (string name in new[] { "menu-tooltip", "menu-open", "menu-hover", "menu-picked" })
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(ShotPath(name))!);
+            File.Delete(ShotPath(name));
+        }
+
+        string title = "menus " + Guid.NewGuid().ToString("N")[..8];
+        Settings oldSettings = Settings.GlobalSettings;
+        string oldPath = VRNEnviroment.ExecutablePath;
+        try
+        {
+            using RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
+            {
+                Title = title,
+                Width = Width,
+                Height = Height,
+                FrameLimit = 60 * 40,
+                OpenAudioDevice = static () => false,
+            });
+            Client.Run(host);
+            GameController game = Client.Game!;
+            game.Window.Title = title;
+            Varnel.Game.World world = game.Qel.World!;
+
+            var tipWindow = new Gump(world, 0, 0) { X = TooltipWindow.X, Y = TooltipWindow.Y, AcceptMouseInput = true };
+            tipWindow.Add(new GumpPic(0, 0, GumpsForge.Window, 0)).SetTooltip(TooltipText);
+            UIManager.Add(tipWindow);
+
+            var menuWindow = new Gump(world, 0, 0) { X = MenuWindow.X, Y = MenuWindow.Y, AcceptMouseInput = true };
+            GumpPic picture = menuWindow.Add(new GumpPic(0, 0, GumpsForge.Window, 0));
+            picture.CanCloseWithRightClick = false;
+            picture.ContextMenu = new ContextMenuControl(menuWindow);
+            picture.ContextMenu.Add("Open", () => Choose("Open"));
+            picture.ContextMenu.Add("Lock", () => Choose("Lock"), canBeSelected: true);
+            picture.ContextMenu.Add("Close", () =>
+            {
+                Choose("Close");
+                menuWindow.Dispose();
+            });
+            UIManager.Add(menuWindow);
+
+            host.Run(new Frames(this, new GameFrameDriver(game, host.Graphics), host, () => Script(title, game, menuWindow)));
+        }
+        finally
+        {
+            UIManager.ResetForTests();
+            ContextMenuShowMenu.ResetForTests();
+            ClientStatics.Restore(oldSettings, oldPath);
+        }
+    }
+
+    private void Choose(string entry)
+    {
+        lock (_chosen)
+        {
+            _chosen.Add(entry);
+        }
+    }
+
+    private void Script(string title, GameController game, Gump menuWindow)
+    {
+        // The backend reads the buttons once a frame, so a press and its release need a frame or more between them.
+        string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
+        Tool($"windowfocus --sync {window}");
+
+        // Rest on the window with the tooltip well past its delay.
+        Tool($"sleep 1 mousemove --window {window} {HoverPoint.X} {HoverPoint.Y} sleep 1");
+        Shoot("menu-tooltip", game, menuWindow);
+
+        Tool($"mousemove --window {window} {RightClickPoint.X} {RightClickPoint.Y} sleep 0.5 mousedown 3 sleep 0.25 mouseup 3 sleep 0.5");
+        Step open = Shoot("menu-open", game, menuWindow);
+
+        // Rest on the last line, shoot it highlighted, then pick it.
+        int lineX = open.MenuX + (open.MenuWidth / 2);
+        int lineY = open.MenuY + open.MenuHeight - 12;
+        Tool($"mousemove --window {window} {lineX} {lineY} sleep 0.5");
+        Shoot("menu-hover", game, menuWindow);
+        Tool("mousedown 1 sleep 0.25 mouseup 1 sleep 0.5");
+        Shoot("menu-picked", game, menuWindow);
+    }
+
+    // Asks the frame loop for a picture and the window manager's state of the same frame.
+    private Step Shoot(string name, GameController game, Gump menuWindow)
+    {
+        using var taken = new ManualResetEventSlim();
+        lock (_gate)
+        {
+            _pendingShot = ShotPath(name);
+            _pendingState = () =>
+            {
+                ContextMenuShowMenu? menu = UIManager.ContextMenu is { IsDisposed: false } m ? m : null;
+                Tooltip tip = game.Qel.GameCursor!.Tooltip;
+                return new Step(
+                    name,
+                    menu != null,
+                    menu?.X ?? 0,
+                    menu?.Y ?? 0,
+                    menu?.BackgroundBounds.Width ?? 0,
+                    menu?.BackgroundBounds.Height ?? 0,
+                    tip.Text,
+                    !menuWindow.IsDisposed,
+                    UIManager.MouseOverControl?.GetType().Name);
+            };
+            _shotTaken = taken;
+        }
+
+        if (!taken.Wait(10000))
+        {
+            throw new TimeoutException($"No picture {name} was taken.");
+        }
+
+        lock (Steps)
+        {
+            return Steps[name];
+        }
+    }
+
+    private void TakePendingShot(RaylibHost host)
+    {
+        lock (_gate)
+        {
+            if (_pendingShot == null)
+            {
+                return;
+            }
+
+            ((RaylibGraphics)host.Graphics).SaveScreenshot(_pendingShot);
+            Step step = _pendingState!();
+            lock (Steps)
+            {
+                Steps[step.Shot] = step;
+            }
+
+            _pendingShot = null;
+            _pendingState = null;
+            _shotTaken!.Set();
+            _shotTaken = null;
+        }
+    }
+
+    private string Tool(string args)
+    {
+        using Process p = Process.Start(new ProcessStartInfo("xdotool", args)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        Task<string> output = p.StandardOutput.ReadToEndAsync();
+        Task<string> error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(15000))
+        {
+            p.Kill();
+            throw new TimeoutException($"xdotool {args} did not end.");
+        }
+
+        p.WaitForExit();
+        lock (_tools)
+        {
+            _tools.Add($"xdotool {args} -> {p.ExitCode} {output.Result.Trim()} {error.Result.Trim()}");
+        }
+
+        return p.ExitCode == 0 ? output.Result : throw new InvalidOperationException($"xdotool {args} failed ({p.ExitCode}): {error.Result}");
+    }
+
+    /// <summary>Drives the client, runs the script beside it and takes the pictures it asks for; stops a few frames after it ends.</summary>
+    private sealed class Frames(MenuWindowRun run, GameFrameDriver driver, RaylibHost host, Action script) : IHostApplication
+    {
+        private Task? _script;
+        private int _framesAfter = -1;
+
+        public Exception? Failure => _script?.Exception;
+
+        public void OnFrame(float deltaSeconds)
+        {
+            _script ??= Task.Run(script);
+            driver.OnFrame(deltaSeconds);
+            if (_script.IsCompleted && _framesAfter < 0)
+            {
+                if (_script.Exception is { } e)
+                {
+                    lock (run._tools)
+                    {
+                        run._tools.Add("script failed: " + e.InnerException?.Message);
+                    }
+                }
+
+                _framesAfter = 5;
+            }
+
+            if (_framesAfter > 0 && --_framesAfter == 0)
+            {
+                host.RequestQuit();
+            }
+        }
+
+        public void OnPostRender(float deltaSeconds)
+        {
+            driver.OnPostRender(deltaSeconds);
+            run.TakePendingShot(host);
+        }
+
+        public void OnFocusChanged(bool focused) => driver.OnFocusChanged(focused);
+
+        public void OnQuit() => driver.OnQuit();
+    }
+}

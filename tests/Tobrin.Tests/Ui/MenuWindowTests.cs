@@ -1,0 +1,53 @@
+using StbImageSharp;
+using Tobrin.Tests.Platform;
+using Tobrin.Tests.Render;
+using Xunit.Abstractions;
+
+namespace Tobrin.Tests.Ui;
+
+[Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
+public sealed class MenuWindowTests(MenuWindowRun run, ITestOutputHelper output) : IClassFixture<MenuWindowRun>
+{
+    private MenuWindowRun.Step StepOf(string name) =>
+        run.Steps.TryGetValue(name, out MenuWindowRun.Step step) ? step : throw new InvalidOperationException($"No step {name}.\n{run.ToolLog}");
+
+    private void AssertPicture(string name)
+    {
+        ImageResult picture = run.Picture(name) ?? throw new InvalidOperationException($"No picture {name}.\n{run.ToolLog}");
+        string drawn = ReferencePicture.KeepDrawn(name, MenuWindowRun.ShotPath(name), output);
+        ReferencePicture.AssertMatches(name, picture, drawn);
+    }
+
+    [DesktopToolFact("xdotool")]
+    public void HoveringAControl_ShowsItsTooltipAfterTheDelay()
+    {
+        Assert.Equal(MenuWindowRun.TooltipText, StepOf("menu-tooltip").Tooltip);
+        AssertPicture("menu-tooltip");
+    }
+
+    [DesktopToolFact("xdotool")]
+    public void RightClickNearTheCorner_OpensTheMenuKeptOnTheScreen()
+    {
+        MenuWindowRun.Step open = StepOf("menu-open");
+
+        Assert.True(open.MenuOpen, run.ToolLog);
+        Assert.Equal(MenuWindowRun.Width, open.MenuX + open.MenuWidth);
+        Assert.Equal(MenuWindowRun.Height, open.MenuY + open.MenuHeight);
+        Assert.Equal(75, open.MenuHeight);
+        AssertPicture("menu-open");
+    }
+
+    [DesktopToolFact("xdotool")]
+    public void PickingAnEntryWithThePointer_RunsItAndClosesTheMenu()
+    {
+        Assert.Equal("ContextMenuItem", StepOf("menu-hover").Hovered);
+        MenuWindowRun.Step picked = StepOf("menu-picked");
+
+        Assert.Equal(["Close"], run.Chosen);
+        Assert.False(picked.MenuOpen);
+        Assert.False(picked.MenuWindowOpen);
+        AssertPicture("menu-hover");
+        AssertPicture("menu-picked");
+    }
+}
