@@ -23,8 +23,9 @@ public sealed class Tooltip
     private RenderedText? _renderedText;
     private string? _textHTML;
 
-    // The plain text the rendered text was last laid out for; a new text (not an equal one) lays it out again.
+    // The plain text and width limit the rendered text was last laid out for; a change of either lays it out again.
     private string? _laidOut;
+    private int _laidOutMaxWidth;
 
     public Tooltip(World world)
     {
@@ -189,7 +190,7 @@ public sealed class Tooltip
         try
         {
             _renderedText ??= RenderedText.Create(null, hue, font, true, FontStyle.BlackBorder, TEXT_ALIGN_TYPE.TS_CENTER, 0, 5, true, true, false);
-            if (ReferenceEquals(_laidOut, Text) && _renderedText.Font == font && _renderedText.Hue == hue)
+            if (ReferenceEquals(_laidOut, Text) && _laidOutMaxWidth == _maxWidth && _renderedText.Font == font && _renderedText.Hue == hue)
             {
                 return;
             }
@@ -216,6 +217,7 @@ public sealed class Tooltip
             }
 
             _laidOut = Text;
+            _laidOutMaxWidth = _maxWidth;
         }
         finally
         {

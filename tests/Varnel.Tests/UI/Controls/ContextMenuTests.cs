@@ -269,6 +269,27 @@ public sealed class ContextMenuTests : IDisposable
     }
 
     [Fact]
+    public void AHiddenSubMenu_IsNoPartOfTheMenusArea_SoAPressThereCloses()
+    {
+        AddEntries("A long first entry of the menu", "Two");
+        _target.ContextMenu!.Add("More", [new ContextMenuItemEntry("Inner")]);
+        ContextMenuShowMenu menu = OpenAt(new Point(40, 30));
+        ContextMenuShowMenu.ContextMenuItem moreLine = Lines(menu)[2];
+        Mouse.Position = Centre(moreLine);
+        Frame();
+        ContextMenuShowMenu sub = moreLine.SubMenu!;
+        var insideSub = new Point(sub.X + 10, sub.Y + 10);
+        Assert.True(menu.Contains(insideSub.X, insideSub.Y));
+
+        Mouse.Position = Centre(Lines(menu)[0]);
+        Frame();
+
+        Assert.False(sub.IsVisible);
+        Assert.False(menu.Contains(insideSub.X, insideSub.Y));
+        Assert.True(menu.Contains(5, 5));
+    }
+
+    [Fact]
     public void ChoosingInASubMenu_RunsItsActionAndClosesTheWholeMenu()
     {
         var more = new List<ContextMenuItemEntry> { new("Red", () => _log.Add("red")) };

@@ -58,6 +58,23 @@ public sealed class TooltipTextTests : IDisposable
     }
 
     [Fact]
+    public void TheSameTextWithAnotherWidthLimit_IsLaidOutAgain()
+    {
+        string text = Repeat(60);
+        _tip.SetText(text, 0);
+        Time.Ticks = 300;
+        Draw(10, 10);
+
+        _tip.Clear();
+        _tip.SetText(text, 200);
+        Time.Ticks = 600;
+        Draw(10, 10);
+
+        Assert.Equal(200, _tip.Rendered!.MaxWidth);
+        Assert.InRange(_tip.Rendered.Width, 140, 204);
+    }
+
+    [Fact]
     public void AShortText_IsLaidOutAtItsOwnWidth_OnOneLine()
     {
         _tip.SetText("Close");
