@@ -185,7 +185,7 @@ public sealed class ShardSession : IDisposable
         if (login is null)
             return;
 
-        string account = ShardSessionPackets.ReadText(login.AsSpan(1, 30));
+        string account = Printable(ShardSessionPackets.ReadText(login.AsSpan(1, 30)));
         if (account.Trim().Length == 0)
         {
             Log($"{c.Peer}: login refused: no account name");
@@ -221,7 +221,7 @@ public sealed class ShardSession : IDisposable
             return;
 
         uint key = BinaryPrimitives.ReadUInt32BigEndian(login.AsSpan(1));
-        string account = ShardSessionPackets.ReadText(login.AsSpan(5, 30));
+        string account = Printable(ShardSessionPackets.ReadText(login.AsSpan(5, 30)));
 
         if (!TakeKey(key, account) || BinaryPrimitives.ReadUInt32BigEndian(rawKey) != key)
         {
@@ -273,7 +273,7 @@ public sealed class ShardSession : IDisposable
 
     private async Task<ushort> SelectAsync(ShardSessionConnection c, byte[] packet, CancellationToken ct)
     {
-        string name = ShardSessionPackets.ReadText(packet.AsSpan(5, 30));
+        string name = Printable(ShardSessionPackets.ReadText(packet.AsSpan(5, 30)));
         uint slot = packet.Length >= 69 ? BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(65)) : uint.MaxValue;
         bool known;
 
@@ -327,6 +327,9 @@ public sealed class ShardSession : IDisposable
         Log($"{c.Peer}: created '{made.Name}' in slot {slot}");
         return made.Body;
     }
+
+    // What a peer sends reaches the log only without control characters, so it cannot forge or garble log lines.
+    private static string Printable(string text) => string.Concat(text.Select(ch => char.IsControl(ch) ? '?' : ch));
 
     private byte[] CharacterListPacket()
     {

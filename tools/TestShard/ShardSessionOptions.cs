@@ -25,7 +25,7 @@ public sealed class ShardSessionOptions
     public (ushort X, ushort Y, sbyte Z) Start { get; init; } = (80, 80, 0);
 
     /// <summary>How long a connection may stay silent before the shard drops it.</summary>
-    public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromMinutes(10);
+    public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromHours(1);
 
     /// <summary>Where the shard writes one line per event; never a password.</summary>
     public TextWriter? Log { get; init; }

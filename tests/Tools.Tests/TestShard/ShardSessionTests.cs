@@ -275,13 +275,13 @@ public class ShardSessionTests
     }
 
     [Fact]
-    public async Task Log_NamesTheAccount_ButNeverThePassword()
+    public async Task Log_NamesTheAccountWithoutItsControlCharacters_ButNeverThePassword()
     {
         var log = new StringWriter();
         using var shard = ShardSession.Start(new ShardSessionOptions { Log = log });
         using var cts = new CancellationTokenSource(s_limit);
 
-        (GameLine game, _) = await LogInAsync(shard, "tester", cts.Token);
+        (GameLine game, _) = await LogInAsync(shard, "tester\u001B[2J\n", cts.Token);
         using (game)
         {
             await game.WriteAsync(SelectPacket("Aldric", 0), cts.Token);
@@ -292,8 +292,28 @@ public class ShardSessionTests
         lock (log)
             text = log.ToString();
 
-        Assert.Contains("'tester'", text);
+        Assert.Contains("account 'tester?[2J?' logs in", text);
+        Assert.Contains("account 'tester?[2J?' enters the game server", text);
+        Assert.False(text.Contains('\u001B'), "an escape character reached the log");
         Assert.DoesNotContain("secret-word", text);
+    }
+
+    [Fact]
+    public async Task Packet_WithALengthNoPacketHas_DropsTheConnection_AndTheShardServesOn()
+    {
+        using var shard = ShardSession.Start();
+        using var cts = new CancellationTokenSource(s_limit);
+        using (var bad = new TcpClient())
+        {
+            await bad.ConnectAsync(IPAddress.Loopback, shard.LoginPort, cts.Token);
+            NetworkStream stream = bad.GetStream();
+            await stream.WriteAsync(new byte[] { 0x7F, 0, 0, 1, 0xD7, 0x00, 0x01 }, cts.Token);
+
+            Assert.Equal(0, await stream.ReadAsync(new byte[1], cts.Token));
+        }
+
+        (GameLine game, _) = await LogInAsync(shard, "tester", cts.Token);
+        game.Dispose();
     }
 
     [Fact]
