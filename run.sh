@@ -33,13 +33,15 @@ while [ $# -gt 0 ]; do
   fi
 done
 
-# A folder without the tile data or the art (empty, or half copied) is forged again, not handed to the client.
+# A folder without the tile data or the art (empty, or half copied) is forged again, not handed to the client; so is
+# one whose tile data is shorter than a whole table (forged before the forge wrote whole tables), which readers misread.
 has_data() {
-  [ -f "$1/tiledata.mul" ] && { [ -f "$1/art.mul" ] || [ -f "$1/artLegacyMUL.vpk" ]; }
+  [ -f "$1/tiledata.mul" ] && [ "$(stat -c %s "$1/tiledata.mul")" -ge 2861056 ] \
+    && { [ -f "$1/art.mul" ] || [ -f "$1/artLegacyMUL.vpk" ]; }
 }
 if ! has_data "$data"; then
   if [ -d "$data" ]; then
-    echo "run.sh: $data lacks the data files (tiledata.mul, art); forging them into it"
+    echo "run.sh: $data lacks the data files (a whole tiledata.mul, art); forging them into it"
   else
     echo "run.sh: no data folder; forging one into $data"
   fi
