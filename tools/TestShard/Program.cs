@@ -10,6 +10,10 @@ public static class Program
     {
         using var stop = new CancellationTokenSource();
 
+        // Only the session waits for a stop; the demo keeps the default, so an interrupt ends it at once.
+        if (!args.Contains("--session"))
+            return ShardCommand.Run(args, Console.Out, Console.Error);
+
         void Stop(PosixSignalContext context)
         {
             // The session closes its sockets and removes its ready file itself.

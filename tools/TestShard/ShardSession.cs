@@ -17,6 +17,7 @@ public sealed class ShardSession : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly object _gate = new();
     private readonly string[] _slots;
+    private readonly ushort[] _bodies;
     private readonly Dictionary<uint, string> _keys = [];
     private readonly List<Task> _connections = [];
     private Task _accepting = Task.CompletedTask;
@@ -29,6 +30,7 @@ public sealed class ShardSession : IDisposable
         _login = new TcpListener(IPAddress.Loopback, options.LoginPort);
         _game = new TcpListener(IPAddress.Loopback, options.GamePort);
         _slots = new string[Math.Clamp(options.Slots, 1, 7)];
+        _bodies = Enumerable.Repeat((ushort)0x190, _slots.Length).ToArray();
         for (int i = 0; i < _slots.Length; i++)
             _slots[i] = i < options.Characters.Count ? options.Characters[i] : "";
     }
@@ -275,12 +277,15 @@ public sealed class ShardSession : IDisposable
     {
         string name = Printable(ShardSessionPackets.ReadText(packet.AsSpan(5, 30)));
         uint slot = packet.Length >= 69 ? BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(65)) : uint.MaxValue;
-        bool known;
+        ushort body = 0;
 
         lock (_gate)
-            known = slot < (uint)_slots.Length && _slots[slot].Length > 0;
+        {
+            if (slot < (uint)_slots.Length && _slots[slot].Length > 0)
+                body = _bodies[slot];
+        }
 
-        if (!known)
+        if (body == 0)
         {
             Log($"{c.Peer}: refused the empty or unknown slot {slot}");
             await c.SendAsync(ct, ShardSessionPackets.LoginError(ShardSessionPackets.NoSuchCharacter));
@@ -288,7 +293,7 @@ public sealed class ShardSession : IDisposable
         }
 
         Log($"{c.Peer}: plays '{name}' (slot {slot})");
-        return 0x190;
+        return body;
     }
 
     private async Task<ushort> CreateAsync(ShardSessionConnection c, byte[] packet, CancellationToken ct)
@@ -309,7 +314,7 @@ public sealed class ShardSession : IDisposable
                 {
                     slot = made.Slot < _slots.Length && _slots[made.Slot].Length == 0 ? made.Slot : Array.IndexOf(_slots, "");
                     if (slot >= 0)
-                        _slots[slot] = made.Name;
+                        (_slots[slot], _bodies[slot]) = (made.Name, made.Body);
                     else
                         (problem, code) = ("every slot is taken", ShardSessionPackets.CouldNotAttach);
                 }

@@ -179,6 +179,30 @@ public class ShardSessionTests
         }
     }
 
+    [Fact]
+    public async Task CreatedCharacter_ChosenAtTheNextLogin_EntersWithItsOwnBody()
+    {
+        using var shard = ShardSession.Start();
+        using var cts = new CancellationTokenSource(s_limit);
+
+        (GameLine first, _) = await LogInAsync(shard, "tester", cts.Token);
+        using (first)
+        {
+            // A male gargoyle.
+            await first.WriteAsync(CreatePacket("Korr", 1, 3 << 1), cts.Token);
+            Assert.Equal(0x29A, BinaryPrimitives.ReadUInt16BigEndian((await first.ReadAsync(cts.Token)).AsSpan(9)));
+        }
+
+        (GameLine second, byte[] list) = await LogInAsync(shard, "tester", cts.Token);
+        using (second)
+        {
+            Assert.Equal(new[] { "Aldric", "Korr", "", "", "" }, Names(list));
+            await second.WriteAsync(SelectPacket("Korr", 1), cts.Token);
+
+            Assert.Equal(0x29A, BinaryPrimitives.ReadUInt16BigEndian((await second.ReadAsync(cts.Token)).AsSpan(9)));
+        }
+    }
+
     public static TheoryData<string, byte[], byte> Refusals => new()
     {
         { "a free slot", SelectPacket("", 1), ShardSessionPackets.NoSuchCharacter },
