@@ -251,6 +251,11 @@ public sealed class ShardSession : IDisposable
                 case 0xF8:
                     body = await CreateAsync(c, packet, ct);
                     break;
+                case 0x83:
+                    // Characters are not deleted here; the client shows the refusal instead of waiting.
+                    Log($"{c.Peer}: refused to delete a character");
+                    await c.SendAsync(ct, ShardSessionPackets.DeleteRefused(ShardSessionPackets.CouldNotCarryOut));
+                    break;
                 case 0x73:
                     await c.SendAsync(ct, ShardSessionPackets.Ping(packet.Length > 1 ? packet[1] : (byte)0));
                     break;

@@ -58,6 +58,12 @@ public static class ShardSessionPackets
     /// <summary>Reason of 0x53: the name is not acceptable.</summary>
     public const byte NameIsInvalid = 10;
 
+    /// <summary>Reason of 0x85: the request could not be carried out.</summary>
+    public const byte CouldNotCarryOut = 5;
+
+    /// <summary>0x85: a character deletion refused, with the reason code.</summary>
+    public static byte[] DeleteRefused(byte reason) => PacketBytes.Fixed(0x85, 2, [reason]);
+
     /// <summary>0x53: a login or character error, with the reason code.</summary>
     public static byte[] LoginError(byte reason) => PacketBytes.Fixed(0x53, 2, [reason]);
 

@@ -231,6 +231,24 @@ public class ShardSessionTests
     }
 
     [Fact]
+    public async Task DeleteCharacter_IsRefused_AndTheListStays()
+    {
+        using var shard = ShardSession.Start();
+        using var cts = new CancellationTokenSource(s_limit);
+
+        (GameLine game, _) = await LogInAsync(shard, "tester", cts.Token);
+        using (game)
+        {
+            var delete = new byte[39];
+            delete[0] = 0x83;
+            await game.WriteAsync(delete, cts.Token);
+
+            Assert.Equal(new byte[] { 0x85, ShardSessionPackets.CouldNotCarryOut }, await game.ReadAsync(cts.Token));
+            Assert.Equal(new[] { "Aldric", "", "", "", "" }, shard.Characters);
+        }
+    }
+
+    [Fact]
     public async Task FullList_RefusesAnotherCharacter()
     {
         using var shard = ShardSession.Start(new ShardSessionOptions { Characters = ["A1", "A2"], Slots = 2 });
