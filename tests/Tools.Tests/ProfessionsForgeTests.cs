@@ -31,8 +31,30 @@ public class ProfessionsForgeTests
 
         string text = File.ReadAllText(temp.Sub(ProfessionsForge.FileName));
         Assert.Equal(ProfessionsForge.Text(options), text);
-        Assert.Equal(7, text.Split('\n').Count(l => l.Trim().Equals("begin", StringComparison.OrdinalIgnoreCase)));
-        Assert.Contains("BEGIN\n", text);
-        Assert.Contains("\"Animal Lore\"", text);
+        Assert.Equal(7, text.Split('\n').Count(l => l == "begin"));
+        Assert.Contains("\tskill\t\"Animal Lore\"\t30\n", text);
+    }
+
+    private static readonly string[] s_keywords =
+        ["begin", "name", "truename", "desc", "toplevel", "gump", "type", "children", "skill", "stat", "end", "nameid", "descid"];
+
+    [Theory]
+    [InlineData(ForgeSize.Small)]
+    [InlineData(ForgeSize.Full)]
+    public void Text_IsTabSeparated_WithEveryKeywordInItsExactCase(ForgeSize size)
+    {
+        string[] lines = ProfessionsForge.Text(new ForgeOptions { Size = size }).Split('\n')
+            .Where(l => l.Length > 0 && !l.StartsWith('#')).ToArray();
+
+        Assert.All(lines, line =>
+        {
+            string[] words = line.TrimStart('\t').Split('\t');
+            Assert.Contains(words[0], s_keywords);
+            // A space may stand only inside a quoted text.
+            Assert.All(words, w => Assert.True(!w.Contains(' ') || (w.StartsWith('"') && w.EndsWith('"')), $"'{w}' in '{line}'"));
+        });
+        Assert.All(lines.Where(l => l.StartsWith("\tstat\t")), l => Assert.Matches("^\tstat\t(str|int|dex)\t\\d+$", l));
+        Assert.All(lines.Where(l => l.StartsWith("\ttype\t")), l => Assert.Matches("^\ttype\t(category|profession)$", l));
+        Assert.All(lines.Where(l => l.StartsWith("\ttoplevel\t")), l => Assert.Equal("\ttoplevel\ttrue", l));
     }
 }

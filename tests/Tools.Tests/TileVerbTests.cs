@@ -88,7 +88,7 @@ public sealed class TileVerbTests : IDisposable
 
     [Theory]
     [InlineData("land", "16384", "No land record 16384: the table holds 16384.")]
-    [InlineData("static", "256", "No static record 256: the table holds 256.")]
+    [InlineData("static", "65536", "No static record 65536: the table holds 65536.")]
     public void Tile_IndexPastTheTable_Returns1(string kind, string index, string message)
     {
         new DataSetWriter(new ForgeOptions()).Write(_temp.Path);

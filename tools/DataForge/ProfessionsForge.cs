@@ -21,7 +21,7 @@ public sealed class ProfessionsForge : IDataFileForge
         new("Archer", "archer", false, false, 5593, 3,
             [], [("Archery", 50), ("Animal Lore", 30), ("Tactics", 30), ("Tracking", 30)], (35, 10, 45)),
         new("Mage", "mage", false, true, 5577, 4,
-            [], [("magery", 50), ("EVALUATEINTELLIGENCE", 50), ("Meditation", 30), ("Inscription", 30)], (10, 55, 15)),
+            [], [("Magery", 50), ("Evaluate Intelligence", 50), ("Meditation", 30), ("Inscription", 30)], (10, 55, 15)),
         new("Crafters", "crafters", true, true, 5581, 5, ["smith", "tailor"], [], (0, 0, 0)),
         new("Smith", "smith", false, false, 5585, 6,
             [], [("Blacksmith", 50), ("Mining", 50), ("Tinkering", 30), ("Arms Lore", 30)], (60, 10, 10)),
@@ -54,7 +54,7 @@ public sealed class ProfessionsForge : IDataFileForge
         return options.Size == ForgeSize.Small ? SmallBlocks : [.. SmallBlocks, .. FullExtraBlocks];
     }
 
-    /// <summary>The file text: blocks in varied but valid spellings (quotes, commas, upper-case keywords, comments).</summary>
+    /// <summary>The file text as data folders hold it: keywords in lower case, each line's words separated by tabs, texts with a space quoted.</summary>
     public static string Text(ForgeOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -64,49 +64,51 @@ public sealed class ProfessionsForge : IDataFileForge
         for (int b = 0; b < blocks.Count; b++)
         {
             ProfessionBlock block = blocks[b];
-            bool upper = b % 3 == 2;
-            string K(string keyword) => upper ? keyword.ToUpperInvariant() : keyword;
+            void Line(params string[] words) => text.Append('\t').AppendJoin('\t', words).Append('\n');
 
-            text.Append('\n').Append(K("begin")).Append('\n');
-            text.Append('\t').Append(K("name")).Append(" \"").Append(block.Name).Append("\"\n");
-            text.Append('\t').Append(K("truename")).Append(' ').Append(block.TrueName).Append('\n');
+            text.Append("\nbegin\n");
+            Line("name", Quoted(block.Name));
+            Line("truename", Quoted(block.TrueName));
             if (b == 1)
             {
-                text.Append('\t').Append(K("nameid")).Append(' ').Append(MissingNameMessage.ToString(CultureInfo.InvariantCulture)).Append('\n');
+                Line("nameid", Number(MissingNameMessage));
             }
 
-            text.Append(CultureInfo.InvariantCulture, $"\t{K("desc")} {block.DescriptionIndex}\n");
-            text.Append(CultureInfo.InvariantCulture, $"\t{K("descid")} {1_062_000 + block.DescriptionIndex}\n");
-            text.Append('\t').Append(K("type")).Append(' ').Append(block.Category ? "category" : "profession").Append('\n');
+            Line("desc", Number(block.DescriptionIndex));
+            Line("descid", Number(1_062_000 + block.DescriptionIndex));
+            Line("type", block.Category ? "category" : "profession");
             if (block.TopLevel)
             {
-                text.Append('\t').Append(K("toplevel")).Append(' ').Append(upper ? "TRUE" : "true").Append('\n');
+                Line("toplevel", "true");
             }
 
-            text.Append(CultureInfo.InvariantCulture, $"\t{K("gump")} {block.Gump}\n");
+            Line("gump", Number(block.Gump));
             if (block.Children.Count > 0)
             {
-                text.Append('\t').Append(K("children")).Append(' ').Append(string.Join(b % 2 == 0 ? ", " : "\t", block.Children)).Append('\n');
+                Line(["children", .. block.Children.Select(Quoted)]);
             }
 
             foreach ((string skill, int value) in block.Skills)
             {
-                string word = skill.Contains(' ', StringComparison.Ordinal) ? "\"" + skill + "\"" : skill;
-                text.Append(CultureInfo.InvariantCulture, $"\t{K("skill")} {word} {value}\n");
+                Line("skill", Quoted(skill), Number(value));
             }
 
             if (!block.Category)
             {
-                text.Append(CultureInfo.InvariantCulture, $"\t{K("stat")} {K("str")} {block.Stats.Str} ; strength\n");
-                text.Append(CultureInfo.InvariantCulture, $"\t{K("stat")} {K("int")} {block.Stats.Int}\n");
-                text.Append(CultureInfo.InvariantCulture, $"\t{K("stat")} {K("dex")} {block.Stats.Dex}\n");
+                Line("stat", "str", Number(block.Stats.Str));
+                Line("stat", "int", Number(block.Stats.Int));
+                Line("stat", "dex", Number(block.Stats.Dex));
             }
 
-            text.Append(K("end")).Append('\n');
+            text.Append("end\n");
         }
 
         return text.ToString();
     }
+
+    private static string Quoted(string word) => word.Contains(' ', StringComparison.Ordinal) ? "\"" + word + "\"" : word;
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     public IEnumerable<ForgedFile> Write(string folder, ForgeOptions options)
     {

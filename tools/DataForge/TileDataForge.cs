@@ -5,7 +5,7 @@ using Varnel.Data;
 
 namespace DataForge;
 
-/// <summary>Writes tiledata.mul: every land record and the static records, with 64-bit flags from 7.0.9.0 and 32-bit flags before.</summary>
+/// <summary>Writes tiledata.mul at its full table sizes in every forge size: the land section and all 2048 static groups, with 64-bit flags from 7.0.9.0 and 32-bit flags before.</summary>
 public sealed class TileDataForge : IDataFileForge
 {
     /// <summary>The tile data file's name; a plain file in both forms.</summary>
@@ -14,6 +14,9 @@ public sealed class TileDataForge : IDataFileForge
     private const int LandGroups = 512;
     private const int PerGroup = 32;
     private const int NameSize = 20;
+
+    /// <summary>Static records of the file: always the whole table, since readers that tell the record layout by the file's size misread a short one.</summary>
+    public const int Statics = 0x10000;
 
     private static readonly string[] s_landNames = ["grass", "water", "rock", "sand"];
 
@@ -60,9 +63,8 @@ public sealed class TileDataForge : IDataFileForge
     public IEnumerable<ForgedFile> Write(string folder, ForgeOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        int statics = TileCounts.Statics(options.Size);
-        File.WriteAllBytes(Path.Combine(folder, FileName), Build(IsNewLayout(options.Version), statics));
-        return [new ForgedFile { Name = FileName, Slots = statics, Items = [], Gaps = [] }];
+        File.WriteAllBytes(Path.Combine(folder, FileName), Build(IsNewLayout(options.Version), Statics));
+        return [new ForgedFile { Name = FileName, Slots = Statics, Items = [], Gaps = [] }];
     }
 
     /// <summary>The bytes of a tile data file holding the whole land section and <paramref name="statics"/> static records (a multiple of 32).</summary>

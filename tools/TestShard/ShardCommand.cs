@@ -7,8 +7,12 @@ public static class ShardCommand
 {
     private const string Usage = "usage: TestShard [--port N]   (listens on 127.0.0.1; N from 0 to 65535, 0 lets the system pick)";
 
+    /// <summary>Both usage lines.</summary>
+    public static string UsageText => Usage + Environment.NewLine + ShardSessionCommand.Usage;
+
     /// <summary>Runs the demo script once; 0 when it succeeded or the usage was asked for (--help, -h), 1 when it failed, 2 for bad arguments.</summary>
-    public static int Run(string[] args, TextWriter output, TextWriter error, TimeSpan? acceptTimeout = null)
+    /// <remarks>With --session it serves logins instead, until <paramref name="stop"/> fires.</remarks>
+    public static int Run(string[] args, TextWriter output, TextWriter error, TimeSpan? acceptTimeout = null, CancellationToken stop = default)
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
@@ -16,14 +20,17 @@ public static class ShardCommand
 
         if (args is ["--help" or "-h", ..])
         {
-            output.WriteLine(Usage);
+            output.WriteLine(UsageText);
             return 0;
         }
+
+        if (args.Contains("--session"))
+            return ShardSessionCommand.Run(args, output, error, stop);
 
         if (!TryParse(args, out int port, out string? problem))
         {
             error.WriteLine(problem);
-            error.WriteLine(Usage);
+            error.WriteLine(UsageText);
             return 2;
         }
 

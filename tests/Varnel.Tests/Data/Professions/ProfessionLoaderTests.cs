@@ -250,6 +250,54 @@ public sealed class ProfessionLoaderTests : IDisposable
         Assert.Equal(stats, p.StatsVal);
     }
 
+    // What a loaded tree shows: each entry with its numbers, skill rows, stats and members, in order.
+    private static List<string> Tree(ProfessionLoader loader) => loader.Professions.Select(e =>
+        $"{e.Key.Name}/{e.Key.TrueName}/{e.Key.Type}/{e.Key.TopLevel}/{e.Key.Graphic}/{e.Key.DescriptionIndex}/{e.Key.Description}/" +
+        $"{string.Join(",", Rows(e.Key))}/{string.Join(",", e.Key.StatsVal)}: " +
+        string.Join(" ", e.Value?.Select(m => $"{m.Name}[{string.Join(",", Rows(m))};{string.Join(",", m.StatsVal)}]") ?? [])).ToList();
+
+    // The same blocks in looser spellings: upper-case keywords, spaces and commas between words, trailing comments.
+    private static string Loosened(string text)
+    {
+        var lines = new List<string>();
+        int block = 0;
+        foreach (string line in text.Split('\n'))
+        {
+            string[] words = line.TrimStart('\t').Split('\t');
+            if (words[0] == "begin")
+            {
+                block++;
+            }
+
+            bool loud = block % 2 == 0;
+            words[0] = loud ? words[0].ToUpperInvariant() : words[0];
+            string joined = string.Join(words[0] == "children" || words[0] == "CHILDREN" ? ", " : "  ", words);
+            lines.Add((line.StartsWith('\t') ? "    " : "") + (loud ? joined.Replace("true", "TRUE").Replace("category", "Category") : joined) +
+                (words[0].Equals("stat", StringComparison.OrdinalIgnoreCase) ? " ; starting value" : ""));
+        }
+
+        return string.Join("\n", lines);
+    }
+
+    [Theory]
+    [InlineData(ForgeSize.Small)]
+    [InlineData(ForgeSize.Full)]
+    public void Load_ForgedFile_AndTheSameBlocksSpelledLoosely_GiveOneTree(ForgeSize size)
+    {
+        string forged = ProfessionsForge.Text(new ForgeOptions { Size = size });
+        string[] skills = SkillsForge.Skills.Select(s => s.Name).ToArray();
+
+        List<string> strict = Tree(Load(forged, skills: skills));
+        _manager!.Dispose();
+        _manager = null;
+        List<string> loose = Tree(Load(Loosened(forged), skills: skills));
+
+        Assert.Equal(strict, loose);
+        Assert.Equal(size == ForgeSize.Small ? 4 : 9, strict.Count);
+        Assert.StartsWith("Fighters/fighters/CATEGORY/True/5571/1/1062001/", strict[0]);
+        Assert.EndsWith(": Warrior[40,50,27,50,17,30,1,30;45,10,35] Archer[31,50,2,30,27,30,38,30;35,10,45]", strict[0]);
+    }
+
     [Fact]
     public void Load_UpperCaseKeywords_AreRecognised()
     {

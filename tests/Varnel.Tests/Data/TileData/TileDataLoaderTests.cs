@@ -320,7 +320,7 @@ public sealed class TileDataLoaderTests : IDisposable
 
         LandTiles[] land = manager.TileData.LandData!;
         StaticTiles[] statics = manager.TileData.StaticData!;
-        Assert.Equal(TileCounts.Statics(ForgeSize.Small), statics.Length);
+        Assert.Equal(TileDataForge.Statics, statics.Length);
         for (int n = 0; n < land.Length; n++)
         {
             Assert.Equal(TileDataForge.Land(n, isNew), land[n]);

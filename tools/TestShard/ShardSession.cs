@@ -1,0 +1,382 @@
+using System.Buffers.Binary;
+using System.Net;
+using System.Net.Sockets;
+using System.Security.Cryptography;
+
+namespace TestShard;
+
+/// <summary>A login and a game server on 127.0.0.1 that walk a client from the account login into the world, for as long as it runs.</summary>
+public sealed class ShardSession : IDisposable
+{
+    private static readonly byte[] s_loopback = [127, 0, 0, 1];
+
+    private readonly ShardSessionOptions _options;
+    private readonly ShardPacketLengths _lengths;
+    private readonly TcpListener _login;
+    private readonly TcpListener _game;
+    private readonly CancellationTokenSource _stop = new();
+    private readonly object _gate = new();
+    private readonly string[] _slots;
+    private readonly ushort[] _bodies;
+    private readonly Dictionary<uint, string> _keys = [];
+    private readonly List<Task> _connections = [];
+    private Task _accepting = Task.CompletedTask;
+    private bool _disposed;
+
+    private ShardSession(ShardSessionOptions options)
+    {
+        _options = options;
+        _lengths = new ShardPacketLengths(options.ClientVersion);
+        _login = new TcpListener(IPAddress.Loopback, options.LoginPort);
+        _game = new TcpListener(IPAddress.Loopback, options.GamePort);
+        _slots = new string[Math.Clamp(options.Slots, 1, 7)];
+        _bodies = Enumerable.Repeat((ushort)0x190, _slots.Length).ToArray();
+        for (int i = 0; i < _slots.Length; i++)
+            _slots[i] = i < options.Characters.Count ? options.Characters[i] : "";
+    }
+
+    /// <summary>The port of the login listener.</summary>
+    public int LoginPort { get; private set; }
+
+    /// <summary>The port of the game listener, which the relay names.</summary>
+    public int GamePort { get; private set; }
+
+    /// <summary>The character slots as they stand; an empty name is a free slot.</summary>
+    public IReadOnlyList<string> Characters
+    {
+        get
+        {
+            lock (_gate)
+                return _slots.ToArray();
+        }
+    }
+
+    /// <summary>Binds both listeners on 127.0.0.1 and starts serving.</summary>
+    public static ShardSession Start(ShardSessionOptions? options = null)
+    {
+        options ??= new ShardSessionOptions();
+        ArgumentOutOfRangeException.ThrowIfNegative(options.LoginPort, nameof(options));
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(options.LoginPort, IPEndPoint.MaxPort, nameof(options));
+        ArgumentOutOfRangeException.ThrowIfNegative(options.GamePort, nameof(options));
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(options.GamePort, IPEndPoint.MaxPort, nameof(options));
+
+        var session = new ShardSession(options);
+
+        try
+        {
+            session._login.Start();
+            session._game.Start();
+        }
+        catch
+        {
+            session._login.Stop();
+            session._game.Stop();
+            throw;
+        }
+
+        session.LoginPort = ((IPEndPoint)session._login.LocalEndpoint).Port;
+        session.GamePort = ((IPEndPoint)session._game.LocalEndpoint).Port;
+        session._accepting = Task.WhenAll(
+            Task.Run(() => session.AcceptAsync(session._login, session.ServeLoginAsync)),
+            Task.Run(() => session.AcceptAsync(session._game, session.ServeGameAsync)));
+        return session;
+    }
+
+    /// <summary>Stops listening, closes every connection and waits for them briefly.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+
+        _disposed = true;
+        _stop.Cancel();
+        _login.Stop();
+        _game.Stop();
+
+        Task[] running;
+        lock (_gate)
+            running = [.. _connections, _accepting];
+
+        try
+        {
+            Task.WaitAll(running, TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException)
+        {
+            // Each connection logs its own end; closing goes on.
+        }
+
+        _stop.Dispose();
+    }
+
+    private void Log(string line)
+    {
+        TextWriter? log = _options.Log;
+        if (log is null)
+            return;
+
+        lock (log)
+        {
+            log.WriteLine(line);
+            log.Flush();
+        }
+    }
+
+    private async Task AcceptAsync(TcpListener listener, Func<ShardSessionConnection, CancellationToken, Task> serve)
+    {
+        CancellationToken ct = _stop.Token;
+
+        while (!ct.IsCancellationRequested)
+        {
+            Socket socket;
+
+            try
+            {
+                socket = await listener.AcceptSocketAsync(ct);
+            }
+            catch (Exception ex) when (ex is OperationCanceledException or ObjectDisposedException or SocketException)
+            {
+                return;
+            }
+
+            var connection = new ShardSessionConnection(socket, _lengths, _options.IdleTimeout);
+            Task task = Task.Run(() => RunAsync(connection, serve, ct));
+
+            lock (_gate)
+            {
+                _connections.RemoveAll(t => t.IsCompleted);
+                _connections.Add(task);
+            }
+        }
+    }
+
+    private async Task RunAsync(ShardSessionConnection connection, Func<ShardSessionConnection, CancellationToken, Task> serve, CancellationToken ct)
+    {
+        string peer = connection.Peer;
+
+        try
+        {
+            await serve(connection, ct);
+        }
+        catch (OperationCanceledException)
+        {
+            // The shard is stopping.
+        }
+        catch (Exception ex) when (ex is SocketException or IOException or ObjectDisposedException or InvalidDataException or TimeoutException)
+        {
+            Log($"{peer}: dropped: {ex.Message}");
+        }
+        finally
+        {
+            connection.Dispose();
+        }
+    }
+
+    private async Task ServeLoginAsync(ShardSessionConnection c, CancellationToken ct)
+    {
+        // A newer client opens with the 0xEF seed packet, an older one with four bare seed bytes.
+        byte? first = await c.PeekAsync(ct);
+        if (first is null)
+            return;
+
+        byte[]? seed = first == 0xEF ? await c.ReadPacketAsync(ct) : await c.ReadRawAsync(4, ct);
+        if (seed is null)
+            return;
+
+        byte[]? login = await NextAsync(c, 0x80, ct);
+        if (login is null)
+            return;
+
+        string account = Printable(ShardSessionPackets.ReadText(login.AsSpan(1, 30)));
+        if (account.Trim().Length == 0)
+        {
+            Log($"{c.Peer}: login refused: no account name");
+            await c.SendAsync(ct, ShardSessionPackets.LoginRejected(0));
+            return;
+        }
+
+        Log($"{c.Peer}: account '{account}' logs in");
+        await c.SendAsync(ct, ShardSessionPackets.ServerList(_options.ServerName, s_loopback));
+
+        byte[]? choice = await NextAsync(c, 0xA0, ct);
+        if (choice is null)
+            return;
+
+        uint key = NewKey(account);
+        Log($"{c.Peer}: server {choice[2]} chosen; relayed to 127.0.0.1:{GamePort}");
+        await c.SendAsync(ct, ShardSessionPackets.Relay(s_loopback, GamePort, key));
+
+        // The client closes this connection itself once it has the relay.
+        await c.DrainAsync(ct);
+    }
+
+    private async Task ServeGameAsync(ShardSessionConnection c, CancellationToken ct)
+    {
+        // Everything this server sends is Huffman-coded, the refusal too.
+        c.Compressed = true;
+        byte[]? rawKey = await c.ReadRawAsync(4, ct);
+        if (rawKey is null)
+            return;
+
+        byte[]? login = await NextAsync(c, 0x91, ct);
+        if (login is null)
+            return;
+
+        uint key = BinaryPrimitives.ReadUInt32BigEndian(login.AsSpan(1));
+        string account = Printable(ShardSessionPackets.ReadText(login.AsSpan(5, 30)));
+
+        if (!TakeKey(key, account) || BinaryPrimitives.ReadUInt32BigEndian(rawKey) != key)
+        {
+            Log($"{c.Peer}: game login refused: the key was not relayed to account '{account}'");
+            await c.SendAsync(ct, ShardSessionPackets.LoginRejected(0));
+            return;
+        }
+
+        Log($"{c.Peer}: account '{account}' enters the game server");
+        await c.SendAsync(ct, ShardSessionPackets.Features(_options.ClientVersion), CharacterListPacket());
+
+        ushort body = 0;
+        while (body == 0)
+        {
+            byte[]? packet = await c.ReadPacketAsync(ct);
+            if (packet is null)
+                return;
+
+            switch (packet[0])
+            {
+                case 0x5D:
+                    body = await SelectAsync(c, packet, ct);
+                    break;
+                case 0x00:
+                case 0xF8:
+                    body = await CreateAsync(c, packet, ct);
+                    break;
+                case 0x83:
+                    // Characters are not deleted here; the client shows the refusal instead of waiting.
+                    Log($"{c.Peer}: refused to delete a character");
+                    await c.SendAsync(ct, ShardSessionPackets.DeleteRefused(ShardSessionPackets.CouldNotCarryOut));
+                    break;
+                case 0x73:
+                    await c.SendAsync(ct, ShardSessionPackets.Ping(packet.Length > 1 ? packet[1] : (byte)0));
+                    break;
+            }
+        }
+
+        await c.SendAsync(
+            ct,
+            ShardSessionPackets.EnterWorld(body, _options.Start),
+            ShardSessionPackets.ClientVersionRequest(),
+            ShardSessionPackets.LoginComplete());
+
+        // In the world: answer pings, take everything else without effect, until the client leaves.
+        while (await c.ReadPacketAsync(ct) is { } packet)
+        {
+            if (packet[0] == 0x73)
+                await c.SendAsync(ct, ShardSessionPackets.Ping(packet.Length > 1 ? packet[1] : (byte)0));
+        }
+
+        Log($"{c.Peer}: left the world");
+    }
+
+    private async Task<ushort> SelectAsync(ShardSessionConnection c, byte[] packet, CancellationToken ct)
+    {
+        string name = Printable(ShardSessionPackets.ReadText(packet.AsSpan(5, 30)));
+        uint slot = packet.Length >= 69 ? BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(65)) : uint.MaxValue;
+        ushort body = 0;
+
+        lock (_gate)
+        {
+            if (slot < (uint)_slots.Length && _slots[slot].Length > 0)
+                body = _bodies[slot];
+        }
+
+        if (body == 0)
+        {
+            Log($"{c.Peer}: refused the empty or unknown slot {slot}");
+            await c.SendAsync(ct, ShardSessionPackets.LoginError(ShardSessionPackets.NoSuchCharacter));
+            return 0;
+        }
+
+        Log($"{c.Peer}: plays '{name}' (slot {slot})");
+        return body;
+    }
+
+    private async Task<ushort> CreateAsync(ShardSessionConnection c, byte[] packet, CancellationToken ct)
+    {
+        ShardNewCharacter made = ShardNewCharacter.Read(packet, _options.ClientVersion);
+        (string? problem, byte code) = made.Problem is null ? (null, (byte)0) : (made.Problem, ShardSessionPackets.NameIsInvalid);
+        int slot = -1;
+
+        if (problem is null)
+        {
+            lock (_gate)
+            {
+                if (_slots.Any(s => s.Equals(made.Name, StringComparison.OrdinalIgnoreCase)))
+                {
+                    (problem, code) = ($"'{made.Name}' exists already", ShardSessionPackets.CharacterExists);
+                }
+                else
+                {
+                    slot = made.Slot < _slots.Length && _slots[made.Slot].Length == 0 ? made.Slot : Array.IndexOf(_slots, "");
+                    if (slot >= 0)
+                        (_slots[slot], _bodies[slot]) = (made.Name, made.Body);
+                    else
+                        (problem, code) = ("every slot is taken", ShardSessionPackets.CouldNotAttach);
+                }
+            }
+        }
+
+        if (problem is not null)
+        {
+            // The client shows the text and, on OK, logs in again from the start.
+            Log($"{c.Peer}: refused to create a character: {problem}");
+            await c.SendAsync(ct, ShardSessionPackets.LoginError(code));
+            return 0;
+        }
+
+        Log($"{c.Peer}: created '{made.Name}' in slot {slot}");
+        return made.Body;
+    }
+
+    // What a peer sends reaches the log only without control characters, so it cannot forge or garble log lines.
+    private static string Printable(string text) => string.Concat(text.Select(ch => char.IsControl(ch) ? '?' : ch));
+
+    private byte[] CharacterListPacket()
+    {
+        lock (_gate)
+            return ShardSessionPackets.CharacterList(_slots, _options.ClientVersion, _options.Start);
+    }
+
+    private static async Task<byte[]?> NextAsync(ShardSessionConnection c, byte id, CancellationToken ct)
+    {
+        // Pings and anything else before the awaited packet are taken without effect.
+        while (await c.ReadPacketAsync(ct) is { } packet)
+        {
+            if (packet[0] == id)
+                return packet;
+        }
+
+        return null;
+    }
+
+    private uint NewKey(string account)
+    {
+        lock (_gate)
+        {
+            uint key;
+            do
+                key = BinaryPrimitives.ReadUInt32BigEndian(RandomNumberGenerator.GetBytes(4));
+            while (key == 0 || _keys.ContainsKey(key));
+
+            _keys[key] = account;
+            return key;
+        }
+    }
+
+    // A key is good for one game login, by the account it was relayed to.
+    private bool TakeKey(uint key, string account)
+    {
+        lock (_gate)
+            return _keys.Remove(key, out string? owner) && owner == account;
+    }
+}

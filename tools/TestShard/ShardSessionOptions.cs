@@ -1,0 +1,32 @@
+namespace TestShard;
+
+/// <summary>Settings of a session shard: its ports, the client version it frames by, and where the player enters.</summary>
+public sealed class ShardSessionOptions
+{
+    /// <summary>The client version whose packet lengths frame the client's packets (7.0.104.0 when not set).</summary>
+    public uint ClientVersion { get; init; } = 0x07006800;
+
+    /// <summary>The loopback port of the login listener; 0 lets the system pick one.</summary>
+    public int LoginPort { get; init; }
+
+    /// <summary>The loopback port of the game listener; 0 lets the system pick one.</summary>
+    public int GamePort { get; init; }
+
+    /// <summary>The one server the server list offers.</summary>
+    public string ServerName { get; init; } = "Valdrin Test Shard";
+
+    /// <summary>The characters the account starts with; the list is padded with free slots up to <see cref="Slots"/>.</summary>
+    public IReadOnlyList<string> Characters { get; init; } = ["Aldric"];
+
+    /// <summary>How many slots the character list has.</summary>
+    public int Slots { get; init; } = 5;
+
+    /// <summary>Where the player enters the world: facet 0, the middle of the forged map's region.</summary>
+    public (ushort X, ushort Y, sbyte Z) Start { get; init; } = (80, 80, 0);
+
+    /// <summary>How long a connection may stay silent before the shard drops it.</summary>
+    public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromHours(1);
+
+    /// <summary>Where the shard writes one line per event; never a password.</summary>
+    public TextWriter? Log { get; init; }
+}
