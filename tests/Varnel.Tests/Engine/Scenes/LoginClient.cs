@@ -45,6 +45,9 @@ internal sealed class LoginClient : IDisposable
     public void Dispose()
     {
         NetClient.Socket.Disconnect();
+
+        // An undisposed scene would stay attached to the shared connection's events.
+        Client.Game.Scene?.Dispose();
         VRNEnviroment.SkipLoginScreen = false;
         PacketLogger.Default.Enabled = false;
         Client.Dispose();
