@@ -397,7 +397,7 @@ public sealed partial class LoginScene : Scene
                 _pingTime = unchecked(Time.Ticks + KeepAliveInterval);
                 break;
             case LoginSteps.Connecting or LoginSteps.VerifyingAccount or LoginSteps.LoginInToServer
-                or LoginSteps.EnteringElmoria or LoginSteps.CharacterCreationDone or LoginSteps.PopUpMessage:
+                or LoginSteps.EnteringElmoria or LoginSteps.CharacterCreationDone:
                 if (Client.Game?.Qel.GameCursor is { } cursor)
                 {
                     cursor.IsLoading = true;

@@ -455,4 +455,18 @@ public sealed class LoginSceneTests : IDisposable
         Assert.Empty(_login.Client.World.Items);
         Assert.Empty(_login.Client.World.Mobiles);
     }
+
+    [Theory]
+    [InlineData(LoginSteps.Connecting, true)]
+    [InlineData(LoginSteps.EnteringElmoria, true)]
+    [InlineData(LoginSteps.PopUpMessage, false)]
+    [InlineData(LoginSteps.CharacterSelection, false)]
+    public void StepChange_ShowsTheLoadingCursorOnlyWhileWaitingForTheServer(LoginSteps step, bool loading)
+    {
+        Scene.CurrentLoginStep = step;
+
+        _login.Client.RunUpdates(1);
+
+        Assert.Equal(loading, _login.Client.Game.Qel.GameCursor!.IsLoading);
+    }
 }
