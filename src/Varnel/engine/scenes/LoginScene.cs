@@ -12,8 +12,8 @@ using Varnel.Resources;
 
 namespace Varnel.Engine.Scenes;
 
-/// <summary>The login state machine from the account to entering the world: steps, lists, automatic choices and reconnects.</summary>
-/// <remarks>The step windows come with the login windows: <see cref="GetGumpForStep"/> makes none yet, and a pending message waits for them.</remarks>
+/// <summary>The login state machine from the account to entering the world; its step windows come with the login windows (<see cref="GetGumpForStep"/> makes none yet).</summary>
+/// <remarks>A pending <see cref="PopupMessage"/> is kept until a window shows it.</remarks>
 public sealed partial class LoginScene : Scene
 {
     private const uint KeepAliveInterval = 60000;
