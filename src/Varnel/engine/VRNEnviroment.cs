@@ -12,6 +12,9 @@ public static class VRNEnviroment
     /// <summary>Draws counted in the last one-second sample of the frame loop.</summary>
     public static uint CurrentRefreshRate { get; set; }
 
+    /// <summary>Log in with the saved account at once, without showing the login window; cleared once used.</summary>
+    public static bool SkipLoginScreen { get; set; }
+
     /// <summary>Whether the high-DPI switch was on at start.</summary>
     public static bool IsHighDPI { get; set; }
 }

@@ -8,6 +8,7 @@ public partial class World
 {
     private JournalManager? _journal;
     private ClientFeatures? _clientFeatures;
+    private LockedFeatures? _lockedFeatures;
     private MacroManager? _macros;
     private InfoBarManager? _infoBars;
     private CommandManager? _commandManager;
@@ -20,6 +21,9 @@ public partial class World
     public JournalManager Journal => _journal ??= new JournalManager();
 
     public ClientFeatures ClientFeatures => _clientFeatures ??= new ClientFeatures();
+
+    /// <summary>The account's enabled expansions; cleared with the world.</summary>
+    public LockedFeatures ClientLockedFeatures => _lockedFeatures ??= new LockedFeatures();
 
     /// <summary>The objects' property lists by serial.</summary>
     public ObjectPropertiesListManager OPL => _opl ??= new ObjectPropertiesListManager();

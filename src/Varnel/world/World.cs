@@ -316,6 +316,7 @@ public partial class World
         OldSeason = Season.Summer;
         WorldTextManager.Clear();
         SkillsRequested = false;
+        ClientLockedFeatures.SetFlags(0);
     }
 
     private void RemoveChildren(LinkedObject? first, bool forceRemove)

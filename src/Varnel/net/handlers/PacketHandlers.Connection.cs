@@ -9,10 +9,10 @@ using Varnel.Game.UI.Gumps;
 namespace Varnel.Network;
 
 /// <content>The handlers of the connection itself: the end of the login, the ping answer, the feature flags and the version request.</content>
-/// <remarks>The feature flags only rebuild the body table for now; the world's feature record and the chat switch come with the player tools.</remarks>
 public sealed partial class PacketHandlers
 {
     // Feature flag bits of 0xB9 that choose the body conversion tables.
+    private const uint FeatureK1r = 0x01;
     private const uint FeatureBvx = 0x02;
     private const uint FeatureZph = 0x08;
     private const uint FeatureDkv = 0x10;
@@ -75,6 +75,8 @@ public sealed partial class PacketHandlers
     {
         GameController? game = Client.Game;
         uint flags = game != null && game.Qel.Version >= Varnel.Core.ClientVersion.CV_60142 ? p.ReadUInt32BE() : p.ReadUInt16BE();
+        world.ClientLockedFeatures.SetFlags((Varnel.Game.Data.LockedFeatureFlags)flags);
+        world.ChatManager.ChatIsEnabled = (flags & FeatureK1r) != 0 ? ChatStatus.Enabled : ChatStatus.Disabled;
 
         BodyConvFlags body = 0;
         if ((flags & (FeatureZph | FeatureBvx)) != 0)

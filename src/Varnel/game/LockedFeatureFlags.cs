@@ -1,0 +1,45 @@
+namespace Varnel.Game.Data;
+
+/// <summary>The account's feature bits: single expansions and extras, and the combinations each expansion level implies.</summary>
+[Flags]
+public enum LockedFeatureFlags : uint
+{
+    None = 0,
+    K1R = 0x1,
+    BVX = 0x2,
+    QWM = 0x4,
+    ZPH = 0x8,
+    DKV = 0x10,
+    SixthCharacterSlot = 0x20,
+    RWF = 0x40,
+    YTL = 0x80,
+    Selmar = 0x100,
+    Tolvey = 0x200,
+    Ormund = 0x400,
+    IncreasedStorage = 0x800,
+    SeventhCharacterSlot = 0x1000,
+    RoleplayFaces = 0x2000,
+    TrialAccount = 0x4000,
+    LiveAccount = 0x8000,
+    FGN = 0x10000,
+    PJC = 0x20000,
+    Pelmarr = 0x40000,
+    Hollin = 0x80000,
+    Mirefen = 0x100000,
+    Dunwatch = 0x200000,
+    NQB = 0x400000,
+    WXE = 0x800000,
+
+    ExpansionNone = None,
+    ExpansionK1R = 1,
+    ExpansionBVX = 3,
+    ExpansionQWM = 7,
+    ExpansionZPH = 15,
+    ExpansionDKV = 32792,
+    ExpansionRWF = 32856,
+    ExpansionYTL = 33496,
+    ExpansionFGN = 885464,
+    ExpansionPJC = 1016536,
+    ExpansionNQB = 8356568,
+    ExpansionWXE = 16745176,
+}
