@@ -1,6 +1,7 @@
 using System.Xml;
 using Microsoft.Xna.Framework;
 using Varnel.Configuration;
+using Varnel.Core;
 using Varnel.Game;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
@@ -12,6 +13,7 @@ namespace Varnel.Tests.UI.Gumps;
 [Collection("Console")]
 public sealed class AnchorLayoutTests : IDisposable
 {
+    private readonly DataLogCapture _log = new();
     private readonly ScratchFolder _folder = new();
     private readonly World _world = new();
     private readonly Profile _profile = new();
@@ -31,6 +33,7 @@ public sealed class AnchorLayoutTests : IDisposable
     {
         Reset();
         _folder.Dispose();
+        _log.Dispose();
     }
 
     private static void Reset()
@@ -110,5 +113,28 @@ public sealed class AnchorLayoutTests : IDisposable
 
         group.UpdateLocation(byName["A"], 10, 10);
         Assert.Equal((new Point(154, 110), new Point(110, 154)), (byName["B"].Location, byName["C"].Location));
+    }
+
+    [Theory]
+    [InlineData(5000, 2)]
+    [InlineData(2, 300)]
+    [InlineData(-1, 2)]
+    public void Read_AGroupOfImpossibleSize_IsRefusedWithALogLine(int columns, int rows)
+    {
+        File.WriteAllText(GumpsFile, $"""
+            <gumps>
+              <anchored_group_gump matrix_w="{columns}" matrix_h="{rows}">
+                <gump type="15" x="0" y="0" serial="0" name="lost" matrix_x="0" matrix_y="0" />
+              </anchored_group_gump>
+              <anchored_group_gump matrix_w="256" matrix_h="1">
+                <gump type="15" x="5" y="6" serial="0" name="kept" matrix_x="255" matrix_y="0" />
+              </anchored_group_gump>
+            </gumps>
+            """);
+
+        List<Gump> read = _profile.ReadGumps(_world, _folder.Path);
+
+        Assert.Equal(["kept"], read.Cast<DockGump>().Select(g => g.Name));
+        Assert.Single(_log.Messages(LogTypes.Error));
     }
 }
