@@ -18,6 +18,9 @@ public sealed partial class Profile
     // A container chain deeper than this is not a real one: a server sent a loop or nonsense.
     private const int MaxContainerDepth = 32;
 
+    // More cells across or down than any screen holds docked windows.
+    private const int MaxAnchorCells = 256;
+
     /// <summary>Writes profile.json and the window layout into the character's folder <paramref name="path"/>.</summary>
     public void Save(World world, string path)
     {
@@ -126,7 +129,17 @@ public sealed partial class Profile
         var group = new AnchorManager.AnchorGroup();
         try
         {
-            group.ResizeMatrix(ReadInt(xml, "matrix_w"), ReadInt(xml, "matrix_h"), 0, 0);
+            int columns = ReadInt(xml, "matrix_w");
+            int rows = ReadInt(xml, "matrix_h");
+
+            // A damaged file must not make the client reserve gigabytes for one group.
+            if (columns < 0 || rows < 0 || columns > MaxAnchorCells || rows > MaxAnchorCells)
+            {
+                Log.Error($"An anchored group of {columns} x {rows} cells is not a real one; its windows are not restored.");
+                return;
+            }
+
+            group.ResizeMatrix(columns, rows, 0, 0);
         }
         catch (Exception ex)
         {

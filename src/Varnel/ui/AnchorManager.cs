@@ -1,14 +1,17 @@
-using System.Globalization;
+using Microsoft.Xna.Framework;
 using System.Xml;
-using Varnel.Core;
 using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Game.Managers;
 
-/// <summary>The registry of docked windows: which anchor group each anchorable window belongs to.</summary>
-public sealed class AnchorManager
+/// <summary>The registry of docked windows: which anchor group each anchorable window belongs to, and the docking gestures.</summary>
+public sealed partial class AnchorManager
 {
+    // Farther than any two windows on a screen; only a nearer window becomes a host.
+    private const int NoDistance = 99999;
+
     private readonly Dictionary<AnchorableGump, AnchorGroup> _reverseMap = new();
+    private readonly List<AnchorableGump> _members = [];
 
     public AnchorGroup? this[AnchorableGump control]
     {
@@ -26,9 +29,112 @@ public sealed class AnchorManager
         }
     }
 
+    /// <summary>Docks <paramref name="draggedControl"/> beside <paramref name="host"/> in the direction of the drop, when the cells there are free.</summary>
+    public void DropControl(AnchorableGump draggedControl, AnchorableGump host)
+    {
+        ArgumentNullException.ThrowIfNull(draggedControl);
+        ArgumentNullException.ThrowIfNull(host);
+
+        if (draggedControl.AnchorType != host.AnchorType || this[draggedControl] != null)
+        {
+            return;
+        }
+
+        (Point relative, _) = GetDirection(draggedControl, host);
+
+        AnchorGroup? group = this[host];
+        if (group == null)
+        {
+            group = new AnchorGroup(host);
+            this[host] = group;
+        }
+
+        if (group.IsEmptyDirection(draggedControl, host, relative))
+        {
+            group.AnchorControlAt(draggedControl, host, relative);
+            this[draggedControl] = group;
+        }
+    }
+
+    /// <summary>Where the dragged window would land if dropped now: beside the host, or where it is when it cannot dock.</summary>
+    public Point GetCandidateDropLocation(AnchorableGump draggedControl, AnchorableGump host)
+    {
+        ArgumentNullException.ThrowIfNull(draggedControl);
+        ArgumentNullException.ThrowIfNull(host);
+
+        if (draggedControl.AnchorType != host.AnchorType || this[draggedControl] != null)
+        {
+            return draggedControl.Location;
+        }
+
+        (Point relative, AnchorableGump reference) = GetDirection(draggedControl, host);
+
+        if (this[host] is { } group && !group.IsEmptyDirection(draggedControl, host, relative))
+        {
+            return draggedControl.Location;
+        }
+
+        return new Point(
+            host.X + relative.X * reference.GroupMatrixWidth,
+            host.Y + relative.Y * reference.GroupMatrixHeight);
+    }
+
+    /// <summary>The window the dragged one would dock to: the nearest overlapping one of its kind, the front one on a tie.</summary>
+    public AnchorableGump? GetAnchorableControlUnder(AnchorableGump? draggedControl) => ClosestOverlappingControl(draggedControl);
+
+    /// <summary>Takes the window out of its group; a group left with one window is dissolved.</summary>
+    public void DetachControl(AnchorableGump control)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+
+        if (this[control] is not { } group)
+        {
+            return;
+        }
+
+        CollectMembers(group);
+        if (_members.Count == 2)
+        {
+            foreach (AnchorableGump member in _members)
+            {
+                group.DetachControl(member);
+                this[member] = null;
+            }
+        }
+        else
+        {
+            group.DetachControl(control);
+            this[control] = null;
+        }
+
+        _members.Clear();
+    }
+
+    /// <summary>Closes every window of the control's group, the control included.</summary>
+    public void DisposeAllControls(AnchorableGump control)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+
+        if (this[control] is not { } group)
+        {
+            return;
+        }
+
+        CollectMembers(group);
+        AnchorableGump[] members = [.. _members];
+        _members.Clear();
+
+        foreach (AnchorableGump member in members)
+        {
+            this[member] = null;
+            member.Dispose();
+        }
+    }
+
     /// <summary>Writes each distinct group once, with one "gump" element per occupied cell.</summary>
     public void Save(XmlTextWriter writer)
     {
+        ArgumentNullException.ThrowIfNull(writer);
         var written = new HashSet<AnchorGroup>();
 
         foreach (AnchorGroup group in _reverseMap.Values)
@@ -40,96 +146,72 @@ public sealed class AnchorManager
         }
     }
 
-    /// <summary>A matrix of cells, each empty or holding the window docked there.</summary>
-    public sealed class AnchorGroup
+    // The cell offset of the dragged window from the host, and the window whose cell size measures it:
+    // the host's to its right or below, the dragged window's own to its left or above.
+    private static (Point Relative, AnchorableGump Reference) GetDirection(AnchorableGump dragged, AnchorableGump host)
     {
-        private AnchorableGump?[,] _controlMatrix = new AnchorableGump?[0, 0];
+        int dx = Math.Abs(dragged.X - host.X);
+        int dy = Math.Abs(dragged.Y - host.Y);
+        int xr = host.Width == 0 ? 0 : dx * 100 / host.Width;
+        int yr = host.Height == 0 ? 0 : dy * 100 / host.Height;
 
-        internal int MatrixWidth => _controlMatrix.GetLength(0);
-
-        internal int MatrixHeight => _controlMatrix.GetLength(1);
-
-        /// <summary>Replaces the matrix by one of <paramref name="columns"/> by <paramref name="rows"/>, the old cells shifted by the offsets.</summary>
-        public void ResizeMatrix(int columns, int rows, int xOffset, int yOffset)
+        if (xr > yr)
         {
-            var matrix = new AnchorableGump?[columns, rows];
-
-            for (int x = 0; x < MatrixWidth; x++)
-            {
-                for (int y = 0; y < MatrixHeight; y++)
-                {
-                    int nx = x + xOffset;
-                    int ny = y + yOffset;
-
-                    if (nx >= 0 && nx < columns && ny >= 0 && ny < rows)
-                    {
-                        matrix[nx, ny] = _controlMatrix[x, y];
-                    }
-                }
-            }
-
-            _controlMatrix = matrix;
+            return dragged.X > host.X
+                ? (new Point(host.WidthMultiplier, 0), host)
+                : (new Point(-dragged.WidthMultiplier, 0), dragged);
         }
 
-        /// <summary>True when the cell is free or lies outside the matrix.</summary>
-        public bool IsEmptyDirection(int x, int y)
-            => !IsInside(x, y) || _controlMatrix[x, y] == null;
+        return dragged.Y > host.Y
+            ? (new Point(0, host.HeightMultiplier), host)
+            : (new Point(0, -dragged.HeightMultiplier), dragged);
+    }
 
-        /// <summary>Puts the window into the cells it covers, starting at (<paramref name="xInit"/>, <paramref name="yInit"/>).</summary>
-        public void AddControlToMatrix(int xInit, int yInit, AnchorableGump control)
+    private static AnchorableGump? ClosestOverlappingControl(AnchorableGump? dragged)
+    {
+        if (dragged == null || dragged.IsDisposed)
         {
-            if (control.WidthMultiplier <= 0)
+            return null;
+        }
+
+        AnchorableGump? closest = null;
+        int best = NoDistance;
+
+        for (LinkedListNode<Gump>? node = UIManager.Gumps.First; node != null; node = node.Next)
+        {
+            if (node.Value is not AnchorableGump host
+                || host.IsDisposed
+                || host == dragged
+                || host.AnchorType != dragged.AnchorType
+                || !Overlaps(dragged.Bounds, host.Bounds))
             {
-                return;
+                continue;
             }
 
-            for (int x = 0; x < control.WidthMultiplier; x++)
+            int distance = Math.Abs(dragged.X - host.X) + Math.Abs(dragged.Y - host.Y);
+            if (distance < best)
             {
-                for (int y = 0; y < control.HeightMultiplier; y++)
-                {
-                    // Cells past the edge are not part of the group.
-                    if (IsInside(xInit + x, yInit + y))
-                    {
-                        _controlMatrix[xInit + x, yInit + y] = control;
-                    }
-                }
+                best = distance;
+                closest = host;
             }
         }
 
-        internal bool IsInside(int x, int y) => x >= 0 && x < MatrixWidth && y >= 0 && y < MatrixHeight;
+        return closest;
+    }
 
-        internal void Save(XmlTextWriter writer)
+    // Touching edges count as overlapping, so a window laid exactly beside another can dock to it.
+    private static bool Overlaps(Rectangle a, Rectangle b)
+        => a.Y <= b.Bottom && a.Bottom >= b.Y && a.Right >= b.X && a.X <= b.Right;
+
+    private void CollectMembers(AnchorGroup group)
+    {
+        _members.Clear();
+        foreach (KeyValuePair<AnchorableGump, AnchorGroup> pair in _reverseMap)
         {
-            writer.WriteStartElement("anchored_group_gump");
-            writer.WriteAttributeString("matrix_w", MatrixWidth.ToString(CultureInfo.InvariantCulture));
-            writer.WriteAttributeString("matrix_h", MatrixHeight.ToString(CultureInfo.InvariantCulture));
-
-            for (int y = 0; y < MatrixHeight; y++)
+            if (pair.Value == group)
             {
-                for (int x = 0; x < MatrixWidth; x++)
-                {
-                    AnchorableGump? gump = _controlMatrix[x, y];
-                    if (gump == null || gump.IsDisposed)
-                    {
-                        continue;
-                    }
-
-                    int cellX = x;
-                    int cellY = y;
-                    bool ok = GumpElementWriter.TryWrite(writer, gump, w =>
-                    {
-                        w.WriteAttributeString("matrix_x", cellX.ToString(CultureInfo.InvariantCulture));
-                        w.WriteAttributeString("matrix_y", cellY.ToString(CultureInfo.InvariantCulture));
-                    });
-
-                    if (!ok)
-                    {
-                        Log.Trace($"Anchored window of kind {gump.GumpType} wrote no position; not saved.");
-                    }
-                }
+                _members.Add(pair.Key);
             }
-
-            writer.WriteEndElement();
         }
     }
 }

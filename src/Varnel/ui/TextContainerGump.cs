@@ -5,7 +5,7 @@ using Varnel.Game.Managers;
 
 namespace Varnel.Game.UI.Gumps;
 
-/// <summary>A window that shows the texts of the items inside it, placed within the window and drawn after it.</summary>
+/// <summary>A window with short-lived texts of its own (those of the items inside it), drawn over its contents for four seconds.</summary>
 public abstract class TextContainerGump : Gump
 {
     // How long a text stays inside a window.
@@ -35,13 +35,15 @@ public abstract class TextContainerGump : Gump
         TextRenderer.Update();
     }
 
+    /// <summary>The texts are drawn over the contents, also while the window itself is hidden.</summary>
     public override bool Draw(ValdrinBatcher2D batcher, int x, int y)
     {
-        if (!base.Draw(batcher, x, y))
+        if (IsDisposed)
         {
             return false;
         }
 
+        base.Draw(batcher, x, y);
         TextRenderer.ProcessWorldText(true);
         TextRenderer.Draw(batcher, x, y, true);
         return true;

@@ -27,7 +27,7 @@ public sealed class TextContainerGumpTests : IDisposable
     }
 
     [Fact]
-    public void TheWindow_DrawsItsTextsFromItsOwnPlace_OnlyWhileItIsShown()
+    public void TheWindow_DrawsItsTextsFromItsOwnPlace_AlsoWhileItIsHidden()
     {
         var window = new ContainerGump(_w.World, 0x4000_0001);
         TextObject text = _w.Text("inside", 12, 34);
@@ -35,9 +35,23 @@ public sealed class TextContainerGumpTests : IDisposable
 
         List<QueuedSprite> drawn = DrawCapture.Capture(_w.Client.Batcher, () => window.Draw(_w.Client.Batcher, 100, 200));
         window.IsVisible = false;
-        List<QueuedSprite> hidden = DrawCapture.Capture(_w.Client.Batcher, () => window.Draw(_w.Client.Batcher, 100, 200));
+        bool reported = false;
+        List<QueuedSprite> hidden = DrawCapture.Capture(_w.Client.Batcher, () => reported = window.Draw(_w.Client.Batcher, 100, 200));
 
         Assert.Equal(new Vector2(112, 234), Assert.Single(drawn, q => q.Texture == text.RenderedText!.Texture).TopLeft);
-        Assert.Empty(hidden);
+        Assert.Equal(new Vector2(112, 234), Assert.Single(hidden, q => q.Texture == text.RenderedText!.Texture).TopLeft);
+        Assert.True(reported);
+    }
+
+    [Fact]
+    public void Dispose_UnlinksTheListFromItsTexts()
+    {
+        var window = new ContainerGump(_w.World, 0x4000_0001);
+        TextObject text = _w.Text("inside", 12, 34);
+        window.AddText(text);
+
+        window.Dispose();
+
+        Assert.Equal((null, null), (window.TextRenderer.DRight, text.DLeft));
     }
 }

@@ -11,5 +11,19 @@ public abstract class BaseHealthBarGump : AnchorableGump
         ArgumentNullException.ThrowIfNull(entity);
         CanMove = true;
         AcceptMouseInput = true;
+        AnchorType = ANCHOR_TYPE.HEALTHBAR;
+    }
+
+    /// <summary>A bar's group cell is the bar itself.</summary>
+    public override int GroupMatrixWidth
+    {
+        get => Width;
+        set { }
+    }
+
+    public override int GroupMatrixHeight
+    {
+        get => Height;
+        set { }
     }
 }
