@@ -126,6 +126,9 @@ public partial class PaperDollInteractable : Control
         return exists;
     }
 
+    // The layer an item is worn on comes from its tile data, wherever it lies now.
+    private static bool MadeFor(ItemHold hold, World world, Layer layer) => hold.ItemData(world).Layer == (byte)layer;
+
     private static bool GumpExists(int graphic) => (uint)graphic <= ushort.MaxValue && GumpArtLookup.Get((ushort)graphic).Texture != null;
 
     private static ushort BodyPicture(Mobile mobile) => mobile.Graphic switch
@@ -170,11 +173,11 @@ public partial class PaperDollInteractable : Control
 
         bool swapArms = arms != null
             ? arms.Graphic is 5136 or 5143
-            : previewing && hold!.Layer == Layer.Arms && hold.Graphic is 5136 or 5143;
+            : previewing && MadeFor(hold!, world, Layer.Arms) && hold!.Graphic is 5136 or 5143;
 
         bool quiver = cloak != null
             ? cloak.ItemData.IsContainer
-            : previewing && hold!.Layer == Layer.Cloak && hold.ItemData(world).IsContainer;
+            : previewing && MadeFor(hold!, world, Layer.Cloak) && hold!.ItemData(world).IsContainer;
 
         (quiver ? _layerOrder_quiver_fix : _layerOrder).CopyTo(_order, 0);
         if (swapArms)
@@ -204,10 +207,10 @@ public partial class PaperDollInteractable : Control
                     CanLift = mayLift && layer is not (Layer.Hair or Layer.Beard),
                 });
             }
-            else if (previewing && hold!.Layer == layer && hold.ItemData(world).AnimID != 0)
+            else if (previewing && MadeFor(hold!, world, layer) && hold!.ItemData(world).AnimID != 0)
             {
                 ushort art = GetAnimID(mobile.Graphic, hold.Graphic, hold.ItemData(world).AnimID, mobile.IsFemale);
-                var preview = new GumpPicEquipment(_paperDollGump, 0, 0, 0, art, (ushort)(hold.Hue & 0x3FFF), hold.Layer)
+                var preview = new GumpPicEquipment(_paperDollGump, 0, 0, 0, art, (ushort)(hold.Hue & 0x3FFF), layer)
                 {
                     AcceptMouseInput = true,
                     IsPartialHue = hold.IsPartialHue,

@@ -88,7 +88,8 @@ public sealed class PaperDollInteractableTests : IDisposable
     [Fact]
     public void HeldItem_IsPreviewedAtHalfAlphaOnItsLayer_UntilThePreviewEnds()
     {
-        Item ring = Wear(Human(Other), Ring, Layer.Ring);
+        // Lifted from a container: only its tile data says where it is worn.
+        Item ring = WorldBuilder.AddInside(_w.World, _nextSerial++, Human(Other), Ring);
         ItemHold hold = _w.Client.Game.Qel.GameCursor!.ItemHold;
         hold.Set(ring, 1);
         PaperDollInteractable doll = Doll(Player.Serial);
@@ -103,6 +104,25 @@ public sealed class PaperDollInteractableTests : IDisposable
         doll.SetFakeItem(false);
         doll.Update();
         Assert.DoesNotContain(Pieces(doll), p => p.Layer == Layer.Ring);
+    }
+
+    [Fact]
+    public void HeldItem_OverTheWindow_IsPreviewed_AndGoesWhenThePointerLeaves()
+    {
+        Item ring = WorldBuilder.AddInside(_w.World, _nextSerial++, Human(Other), Ring);
+        _w.Client.Game.Qel.GameCursor!.ItemHold.Set(ring, 1);
+        PaperDollGump window = Window(Player.Serial, false);
+        window.Update();
+
+        UIManager.MouseOverControl = window.PaperDollInteractable.Children[0];
+        window.Update();
+        window.Update();
+        Assert.Contains(Pieces(window.PaperDollInteractable), p => p.Layer == Layer.Ring && p.LocalSerial == 0);
+
+        UIManager.MouseOverControl = null;
+        window.Update();
+        window.Update();
+        Assert.DoesNotContain(Pieces(window.PaperDollInteractable), p => p.Layer == Layer.Ring);
     }
 
     [Fact]
@@ -182,7 +202,7 @@ public sealed class PaperDollInteractableTests : IDisposable
         b.GumpAlias(12, GumpsForge.Window).GumpAlias(13, GumpsForge.Window).GumpAlias(30588, GumpsForge.Ramp);
         foreach (ushort g in new[] { Shirt, Torso, Robe, PlainCloak, Quiver, PlainArms, Hair, Ring, Pack })
         {
-            b.Tile(g, g == Quiver || g == Pack ? TileFlag.Container | TileFlag.Wearable : TileFlag.Wearable, animId: (ushort)Anim(g));
+            b.Tile(g, g == Quiver || g == Pack ? TileFlag.Container | TileFlag.Wearable : TileFlag.Wearable, layer: g == Ring ? (byte)Layer.Ring : (byte)0, animId: (ushort)Anim(g));
             b.GumpAlias(50000 + Anim(g), GumpsForge.Badge);
         }
 

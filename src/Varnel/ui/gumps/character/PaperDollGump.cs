@@ -1,3 +1,5 @@
+using Varnel.Engine;
+using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 
 namespace Varnel.Game.UI.Gumps;
@@ -15,6 +17,15 @@ public class PaperDollGump : TextContainerGump
     public bool CanLift { get; set; }
 
     public PaperDollInteractable PaperDollInteractable { get; }
+
+    /// <summary>An item held over the window is previewed on the doll; the preview goes when it leaves.</summary>
+    public override void Update()
+    {
+        Control? over = UIManager.MouseOverControl;
+        bool hovered = over != null && (over == this || over.RootParent == this);
+        PaperDollInteractable.SetFakeItem(hovered && Client.Game?.Qel.GameCursor?.ItemHold is { Enabled: true });
+        base.Update();
+    }
 
     /// <summary>Worn items changed: the doll rebuilds in its next update.</summary>
     public override void UpdateContents() => PaperDollInteractable.RequestUpdate();
