@@ -82,6 +82,23 @@ public sealed class ItemGumpTests : IDisposable
         Assert.Equal(lifted ? 1 : 0, _w.SentWithId(0x07));
     }
 
+    [Theory]
+    [InlineData(false, false, 0, 0)]
+    [InlineData(true, false, 19 - 7, 29 - 3)]
+    [InlineData(true, true, 38 - 7, 58 - 3)]
+    public void Lifting_KeepsThePointersPlaceOnThePicture_WhenTheProfileAsks(bool relative, bool scaled, int offsetX, int offsetY)
+    {
+        _w.Profile.RelativeDragAndDropItems = relative;
+        _w.Profile.ScaleItemsInsideContainers = scaled;
+        UIManager.ContainerScale = 2f;
+        ItemGump pic = AddPicture(Thing, Arrow, 1);
+        Mouse.Position = new Point(pic.ScreenCoordinateX + 7, pic.ScreenCoordinateY + 3);
+
+        pic.AttemptPickUp();
+
+        Assert.Equal(new Point(offsetX, offsetY), _w.Client.Game.Qel.GameCursor!.ItemHold.MouseOffset);
+    }
+
     [Fact]
     public void Press_WithPickUpOff_NeverLifts()
     {
