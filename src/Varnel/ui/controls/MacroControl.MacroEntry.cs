@@ -24,6 +24,7 @@ public partial class MacroControl
             Height = _combobox.Height;
             WantUpdateSize = false;
             AddSubMacro(step);
+            WantUpdateSize = true;
         }
 
         /// <summary>The action drop-down; its tag is the step the row edits.</summary>
