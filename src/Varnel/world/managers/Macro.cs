@@ -4,7 +4,7 @@ using Varnel.Game.GameObjects;
 namespace Varnel.Game.Managers;
 
 /// <summary>A named sequence of steps bound to a key, a mouse button or the wheel, each with Alt, Ctrl and Shift.</summary>
-public sealed class Macro : LinkedObject
+public sealed partial class Macro : LinkedObject
 {
     public Macro(string name)
     {

@@ -7,10 +7,10 @@ public class MacroObject(MacroType code, MacroSubType subCode) : LinkedObject
 {
     public MacroType Code { get; set; } = code;
 
-    public MacroSubType SubCode { get; set; } = subCode;
+    public MacroSubType SubCode { get; set; } = Macro.DefaultSubCode(code, subCode);
 
     /// <summary>0 no argument, 1 a sub-code chosen from a list, 2 a free text.</summary>
-    public sbyte SubMenuType { get; set; }
+    public sbyte SubMenuType { get; set; } = Macro.ArgumentKind(code);
 
     public virtual bool HasString => false;
 }
