@@ -67,7 +67,8 @@ public partial class Gump : Control
         _closeButton.IsVisible = CloseButtonsEnabled && closable;
         if (_closeButton.Parent != this)
         {
-            Add(_closeButton);
+            // Straight onto this window, even where a subclass routes its children elsewhere.
+            base.Add(_closeButton);
         }
     }
 
