@@ -20,7 +20,8 @@ public sealed record ControlsState(
     internal static ControlsState Of(ControlsTestWindow w)
     {
         Varnel.Game.UI.Controls.Control? over = UIManager.MouseOverControl;
-        string? hovered = over == w.First ? "first" : over == w.Second ? "second" : over == w.Third ? "third" : over?.GetType().Name;
+        string? hovered = over == w.First ? "first" : over == w.Second ? "second" : over == w.Third ? "third"
+            : over is { IsMobileCloseButton: true } && over.Parent == w ? "close" : over?.GetType().Name;
         return new ControlsState(
             w.Location,
             hovered,

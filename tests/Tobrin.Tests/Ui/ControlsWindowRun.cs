@@ -9,6 +9,7 @@ using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
 using Varnel.Tests.Game;
 
 namespace Tobrin.Tests.Ui;
@@ -35,6 +36,7 @@ public sealed class ControlsWindowRun
     private readonly Dictionary<string, string> _shots = [];
     private readonly List<string> _tools = [];
     private ControlsTestWindow? _window;
+    private ControlsTestWindow? _withCloseButton;
     private RaylibGraphics? _graphics;
     private string _folder = string.Empty;
 
@@ -105,6 +107,7 @@ public sealed class ControlsWindowRun
         }
         finally
         {
+            Gump.ResetCloseButtonsForTests();
             UIManager.ResetForTests();
             ClientStatics.Restore(oldSettings, oldPath);
         }
@@ -155,13 +158,25 @@ public sealed class ControlsWindowRun
 
         Tool($"mousemove --window {window} {body.X + 1 + DragX} {body.Y + DragY} {pause} {Click(3)} {pause}");
         Snap("closed");
+
+        // With the touch close buttons on, a new window gets one at its top-left corner; pressing it closes the window.
+        OnWindow(() =>
+        {
+            Gump.CloseButtonsEnabled = true;
+            _withCloseButton = new ControlsTestWindow(_window!.World);
+            UIManager.Add(_withCloseButton);
+        });
+        Tool($"mousemove --window {window} {left + 10} {top + 12} {pause}");
+        Snap("close-button", () => _withCloseButton!);
+        Tool($"{Click(1)} {pause}");
+        Snap("closed-by-button", () => _withCloseButton!);
     }
 
     // raylib reads the buttons once a frame: a press and release within one frame would go unseen.
     private static string Click(int button) => $"mousedown {button} sleep 0.15 mouseup {button}";
 
     /// <summary>Saves the frame just drawn and the controls' state, on the frame loop's thread.</summary>
-    private void Snap(string moment)
+    private void Snap(string moment, Func<ControlsTestWindow>? which = null)
     {
         string path = Path.Combine(_folder, moment + ".png");
         OnWindow(() =>
@@ -169,7 +184,7 @@ public sealed class ControlsWindowRun
             File.Delete(path);
             _graphics!.SaveScreenshot(path);
             _shots[moment] = path;
-            _states[moment] = ControlsState.Of(_window!);
+            _states[moment] = ControlsState.Of(which?.Invoke() ?? _window!);
         });
     }
 

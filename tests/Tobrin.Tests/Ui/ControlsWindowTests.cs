@@ -54,11 +54,24 @@ public sealed class ControlsWindowTests(ControlsWindowRun run, ITestOutputHelper
         Assert.Equal([3], closed.Clicks);
     }
 
+    [DesktopToolFact("xdotool")]
+    public void TheTouchCloseButton_ClosesTheWindowItSitsOn()
+    {
+        ControlsState shown = At("close-button");
+        Assert.Equal(("close", false), (shown.Hovered, shown.Disposed));
+
+        // The window closes first, then still hears the button's id.
+        ControlsState closed = At("closed-by-button");
+        Assert.Equal((true, false), (closed.Disposed, closed.Listed));
+        Assert.Equal([Varnel.Game.UI.Controls.Control.MobileCloseButtonId], closed.Clicks);
+    }
+
     [DesktopToolTheory("xdotool")]
     [InlineData("hover")]
     [InlineData("pressed")]
     [InlineData("open")]
     [InlineData("moved")]
+    [InlineData("close-button")]
     public void EachMoment_MatchesItsReferencePicture(string moment)
     {
         ImageResult frame = run.Frame(moment);
