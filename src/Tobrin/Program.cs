@@ -4,6 +4,7 @@ using Varnel;
 using Varnel.Core;
 using Varnel.Engine;
 using Varnel.Engine.Host;
+using Varnel.Game.UI.Gumps;
 
 namespace Tobrin;
 
@@ -126,6 +127,10 @@ public static class Program
             GlobalErrorHook.Boot();
 
             GameController game = Client.Game!;
+
+            // Windows follow the close-button preference from now on, starting with its stored value.
+            UserPreferences.ShowCloseButtons.ValueChanged += Gump.ApplyCloseButtonPreference;
+            Gump.ApplyCloseButtonPreference(UserPreferences.ShowCloseButtons.CurrentValue);
             game.Exiting += (_, _) => host.RequestQuit();
 
             IHostApplication application = new GameFrameDriver(game, host.Graphics);

@@ -4,7 +4,7 @@ using Varnel.Utility;
 
 namespace DataForge;
 
-/// <summary>Writes the gump container (classic pair or package) and gump.def: a lettered window panel, a button, a badge, a colour ramp and small framed panels.</summary>
+/// <summary>Writes the gump container (classic pair or package) and gump.def: a lettered window panel, a button, a badge, a colour ramp, the standard slider, arrow and close-button pictures and small framed panels.</summary>
 public sealed class GumpsForge : IDataFileForge
 {
     /// <summary>Entry count of a small folder.</summary>
@@ -31,7 +31,26 @@ public sealed class GumpsForge : IDataFileForge
     /// <summary>The health line's 1 x 4 light grey fill, tiled and hued by the bar.</summary>
     public const int HealthLineFill = 0x1069;
 
-    // The small set reaches the health line's pictures; every number between its first panels and them is empty.
+    /// <summary>The metal slider's 6 x 12 left end, 8 x 12 middle (tiled), 6 x 12 right end and 11 x 16 knob.</summary>
+    public const int SliderLeft = 213;
+
+    public const int SliderMiddle = 214;
+
+    public const int SliderRight = 215;
+
+    public const int SliderKnob = 216;
+
+    /// <summary>The combo box's 16 x 16 down arrow.</summary>
+    public const int ComboArrow = 252;
+
+    /// <summary>The 16 x 16 window close button: a white cross on red; lighter while hovered, darker while pressed.</summary>
+    public const int CloseButton = 1150;
+
+    public const int CloseButtonOver = 1151;
+
+    public const int CloseButtonPressed = 1152;
+
+    // The small set reaches the health line's pictures; between its first panels and them only the control pictures exist.
     private const int SmallLastSlot = HealthLineFill + 1;
 
     /// <summary>The package's item name pattern.</summary>
@@ -80,7 +99,11 @@ public sealed class GumpsForge : IDataFileForge
 
     /// <summary>True for the numbers a set of that size writes without data.</summary>
     public static bool IsGap(int number, ForgeSize size) =>
-        size == ForgeSize.Small && number >= SmallSlots ? number < HealthLineBack : IsGap(number);
+        size == ForgeSize.Small && number >= SmallSlots ? number < HealthLineBack && !IsControlArt(number) : IsGap(number);
+
+    // The few standard control pictures the small set carries beyond its first panels.
+    private static bool IsControlArt(int number) =>
+        number is (>= SliderLeft and <= SliderKnob) or ComboArrow or (>= CloseButton and <= CloseButtonPressed);
 
     /// <summary>The gump of <paramref name="number"/> as the decoder gives it without a hue.</summary>
     public static DrawnPicture Draw(int number, ForgeOptions options)
@@ -105,6 +128,13 @@ public sealed class GumpsForge : IDataFileForge
         Ramp => PaintRamp(),
         HealthLineBack => PaintBar(34, 4, Rgb(4, 4, 4), Rgb(12, 12, 12)),
         HealthLineFill => PaintBar(1, 4, Rgb(24, 24, 24), Rgb(24, 24, 24)),
+        SliderLeft or SliderRight => PaintBar(6, 12, Rgb(6, 6, 6), Rgb(18, 18, 20)),
+        SliderMiddle => PaintSliderMiddle(),
+        SliderKnob => PaintBar(11, 16, Rgb(31, 31, 31), Rgb(24, 20, 4)),
+        ComboArrow => PaintArrow(),
+        CloseButton => PaintCross(Rgb(22, 2, 2)),
+        CloseButtonOver => PaintCross(Rgb(31, 8, 8)),
+        CloseButtonPressed => PaintCross(Rgb(12, 0, 0)),
         _ => PaintPanel(number, seed),
     };
 
@@ -277,6 +307,51 @@ public sealed class GumpsForge : IDataFileForge
         }
 
         return (c, width, height);
+    }
+
+    private static (ushort[], int, int) PaintSliderMiddle()
+    {
+        const int width = 8, height = 12;
+        ushort[] c = new ushort[width * height];
+        for (int y = 0; y < height; y++)
+        {
+            c.AsSpan(y * width, width).Fill(y is 0 or height - 1 ? Rgb(6, 6, 6) : y is 5 or 6 ? Rgb(4, 4, 4) : Rgb(18, 18, 20));
+        }
+
+        return (c, width, height);
+    }
+
+    // A white triangle pointing down on grey.
+    private static (ushort[], int, int) PaintArrow()
+    {
+        const int size = 16;
+        ushort[] c = new ushort[size * size];
+        c.AsSpan().Fill(Rgb(12, 12, 12));
+        for (int y = 4; y < 12; y++)
+        {
+            for (int x = y - 2; x <= size + 1 - y; x++)
+            {
+                c[y * size + x] = Rgb(31, 31, 31);
+            }
+        }
+
+        return (c, size, size);
+    }
+
+    private static (ushort[], int, int) PaintCross(ushort face)
+    {
+        const int size = 16;
+        ushort[] c = new ushort[size * size];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                bool cross = y >= 3 && y <= 12 && (Math.Abs(x - y) <= 1 || Math.Abs(x + y - 15) <= 1);
+                c[y * size + x] = cross ? Rgb(31, 31, 31) : face;
+            }
+        }
+
+        return (c, size, size);
     }
 
     private static (ushort[], int, int) PaintPanel(int number, int seed)

@@ -11,6 +11,11 @@ namespace Varnel.Game.UI.Gumps;
 /// <summary>Base of the client's windows: the world it belongs to, its pages, the server-window reply, and its part in the saved layout.</summary>
 public partial class Gump : Control
 {
+    private const ushort CloseButtonNormal = 1150;
+    private const ushort CloseButtonOver = 1151;
+    private const ushort CloseButtonPressed = 1152;
+
+    private Button? _closeButton;
 
     public Gump(World world, uint local, uint server)
     {
@@ -25,6 +30,47 @@ public partial class Gump : Control
     }
 
     public World World { get; }
+
+    /// <summary>Whether windows show the touch close button; the host sets it from the user's preference.</summary>
+    public static bool CloseButtonsEnabled { get; set; }
+
+    /// <summary>Sets the close-button switch from the preference's value (any non-zero is on) and brings every open window in line.</summary>
+    public static void ApplyCloseButtonPreference(int value)
+    {
+        CloseButtonsEnabled = value != 0;
+        foreach (Gump gump in UIManager.Gumps)
+        {
+            gump.UpdateCloseButton();
+        }
+    }
+
+    /// <summary>Creates, shows or hides the touch close button to match the switch and the window's closing flags.</summary>
+    public void UpdateCloseButton()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        bool closable = CanCloseWithRightClick || CanCloseWithEsc;
+        if (CloseButtonsEnabled && closable && (_closeButton == null || _closeButton.IsDisposed))
+        {
+            _closeButton = CreateCloseButton();
+        }
+
+        if (_closeButton == null)
+        {
+            return;
+        }
+
+        _closeButton.IsEnabled = CloseButtonsEnabled && closable;
+        _closeButton.IsVisible = CloseButtonsEnabled && closable;
+        if (_closeButton.Parent != this)
+        {
+            // Straight onto this window, even where a subclass routes its children elsewhere.
+            base.Add(_closeButton);
+        }
+    }
 
     public virtual GumpType GumpType => GumpType.None;
 
@@ -150,6 +196,37 @@ public partial class Gump : Control
         }
 
         base.Dispose();
+
+        if (_closeButton is { IsDisposed: false })
+        {
+            _closeButton.Dispose();
+        }
+
+        _closeButton = null;
+    }
+
+    // Every window gets its close button as soon as its first child arrives.
+    protected override void OnChildAdded() => UpdateCloseButton();
+
+    internal static void ResetCloseButtonsForTests() => CloseButtonsEnabled = false;
+
+    /// <summary>The close button sized from its art, a quarter wider and half again as tall; null when the art is missing.</summary>
+    private static Button? CreateCloseButton()
+    {
+        var button = new Button(MobileCloseButtonId, CloseButtonNormal, CloseButtonPressed, CloseButtonOver)
+        {
+            ButtonAction = ButtonAction.Activate,
+            ContainsByBounds = true,
+        };
+
+        if (button.IsDisposed)
+        {
+            return null;
+        }
+
+        button.Width = (int)Math.Round(button.Width * 1.25, MidpointRounding.ToEven);
+        button.Height = (int)Math.Round(button.Height * 1.5, MidpointRounding.ToEven);
+        return button;
     }
 
 }

@@ -26,6 +26,9 @@ public static class UserPreferences
     /// <summary>Non-zero makes a phone read the host's mouse instead of touch fingers.</summary>
     public static IntPreference UseMouseOnMobile { get; private set; } = new("UseMouseOnMobile", 0, null);
 
+    /// <summary>Non-zero gives every window an on-screen close button.</summary>
+    public static IntPreference ShowCloseButtons { get; private set; } = new("ShowCloseButtons", 0, null);
+
     public static void Initialize(IPreferenceStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
@@ -37,6 +40,7 @@ public static class UserPreferences
         JoystickCancelsFollow = new IntPreference("JoystickCancelsFollow", 1, store);
         ShowErrorDetails = new IntPreference("ShowErrorDetails", 1, store);
         UseMouseOnMobile = new IntPreference("UseMouseOnMobile", 0, store);
+        ShowCloseButtons = new IntPreference("ShowCloseButtons", 0, store);
     }
 
     internal static void ResetForTests()
@@ -49,5 +53,6 @@ public static class UserPreferences
         JoystickCancelsFollow = new IntPreference("JoystickCancelsFollow", 1, null);
         ShowErrorDetails = new IntPreference("ShowErrorDetails", 1, null);
         UseMouseOnMobile = new IntPreference("UseMouseOnMobile", 0, null);
+        ShowCloseButtons = new IntPreference("ShowCloseButtons", 0, null);
     }
 }

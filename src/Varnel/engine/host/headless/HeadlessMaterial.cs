@@ -6,7 +6,12 @@ namespace Varnel.Engine.Host;
 public sealed class HeadlessMaterial : IHostMaterial
 {
     private readonly HeadlessGraphics _graphics;
-    private readonly Dictionary<string, object> _properties = new(StringComparer.Ordinal);
+
+    // Numbers and vectors are kept unboxed: the batcher sets the scissor flag and rectangle on every clip, and a
+    // steady frame must stay free of allocations.
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, IHostTexture> _textures = new(StringComparer.Ordinal);
 
     internal HeadlessMaterial(HeadlessGraphics graphics, string name)
     {
@@ -18,46 +23,62 @@ public sealed class HeadlessMaterial : IHostMaterial
 
     public IHostTexture? MainTexture { get; set; }
 
-    public IReadOnlyDictionary<string, object> Properties => _properties;
+    /// <summary>A copy of every property set, by name.</summary>
+    public IReadOnlyDictionary<string, object> Properties => Snapshot();
 
-    public void SetFloat(int propertyId, float value) => Set(_graphics.PropertyName(propertyId), value);
+    public void SetFloat(int propertyId, float value)
+    {
+        string name = _graphics.PropertyName(propertyId);
+        _vectors.Remove(name);
+        _textures.Remove(name);
+        _floats[name] = value;
+    }
 
-    public void SetVector(int propertyId, Vector4 value) => Set(_graphics.PropertyName(propertyId), value);
+    public void SetVector(int propertyId, Vector4 value)
+    {
+        string name = _graphics.PropertyName(propertyId);
+        _floats.Remove(name);
+        _textures.Remove(name);
+        _vectors[name] = value;
+    }
 
     public void SetTexture(int propertyId, IHostTexture? texture)
     {
         string name = _graphics.PropertyName(propertyId);
+        _floats.Remove(name);
+        _vectors.Remove(name);
         if (texture == null)
         {
-            _properties.Remove(name);
+            _textures.Remove(name);
         }
         else
         {
-            _properties[name] = texture;
+            _textures[name] = texture;
         }
     }
 
-    public float GetFloat(int propertyId) =>
-        _properties.TryGetValue(_graphics.PropertyName(propertyId), out object? v) && v is float f ? f : 0f;
+    public float GetFloat(int propertyId) => _floats.TryGetValue(_graphics.PropertyName(propertyId), out float f) ? f : 0f;
 
-    public Vector4 GetVector(int propertyId) =>
-        _properties.TryGetValue(_graphics.PropertyName(propertyId), out object? v) && v is Vector4 f ? f : default;
-
-    // The batcher sets the same values every flush; keeping the boxed value when it is unchanged
-    // keeps a steady frame free of allocations.
-    private void Set<T>(string name, T value) where T : struct, IEquatable<T>
-    {
-        if (_properties.TryGetValue(name, out object? old) && old is T current && current.Equals(value))
-        {
-            return;
-        }
-
-        _properties[name] = value;
-    }
+    public Vector4 GetVector(int propertyId) => _vectors.TryGetValue(_graphics.PropertyName(propertyId), out Vector4 v) ? v : default;
 
     internal Dictionary<string, object> Snapshot()
     {
-        var copy = new Dictionary<string, object>(_properties, StringComparer.Ordinal);
+        var copy = new Dictionary<string, object>(_floats.Count + _vectors.Count + _textures.Count + 1, StringComparer.Ordinal);
+        foreach ((string name, float value) in _floats)
+        {
+            copy[name] = value;
+        }
+
+        foreach ((string name, Vector4 value) in _vectors)
+        {
+            copy[name] = value;
+        }
+
+        foreach ((string name, IHostTexture texture) in _textures)
+        {
+            copy[name] = texture;
+        }
+
         if (MainTexture != null)
         {
             copy["_MainTex"] = MainTexture;

@@ -1,0 +1,276 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using StbImageSharp;
+using Tobrin.Platform;
+using Tobrin.Tests.Platform;
+using Tobrin.Tests.World;
+using Varnel;
+using Varnel.Configuration;
+using Varnel.Engine;
+using Varnel.Engine.Host;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
+using Varnel.Tests.Game;
+
+namespace Tobrin.Tests.Ui;
+
+/// <summary>
+/// One run of the whole client in the real window with <see cref="ControlsTestWindow"/> open, driven by xdotool: hover and press
+/// buttons, tick the check box, drag the slider's knob, pick a combo box entry, drag the window, close it with a right click.
+/// At each named moment the frame is saved and the controls' state written down, on the frame loop's thread right after the draw.
+/// </summary>
+public sealed class ControlsWindowRun
+{
+    public const int Width = 640;
+    public const int Height = 480;
+
+    /// <summary>How far the drag moves the window: the pointer's travel after its first motion, which only starts the drag.</summary>
+    public const int DragX = 60;
+    public const int DragY = 45;
+
+    /// <summary>The slider's knob is pressed at its middle and released this far right of the bar's left end.</summary>
+    public const int SliderRelease = 60;
+
+    private readonly ConcurrentQueue<(Action Action, TaskCompletionSource Done)> _posted = new();
+    private readonly Dictionary<string, ControlsState> _states = [];
+    private readonly Dictionary<string, string> _shots = [];
+    private readonly List<string> _tools = [];
+    private ControlsTestWindow? _window;
+    private ControlsTestWindow? _withCloseButton;
+    private RaylibGraphics? _graphics;
+    private string _folder = string.Empty;
+
+    /// <summary>Runs the client at once when the window can be driven; otherwise the tests skip and nothing runs.</summary>
+    public ControlsWindowRun()
+    {
+        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        {
+            Run();
+        }
+    }
+
+    /// <summary>What the window's controls held at each named moment.</summary>
+    public IReadOnlyDictionary<string, ControlsState> States => _states;
+
+    /// <summary>The frame saved at each named moment.</summary>
+    public IReadOnlyDictionary<string, string> Shots => _shots;
+
+    /// <summary>What the outside tool did and said, and a failed script's message, for failure messages.</summary>
+    public string ToolLog
+    {
+        get
+        {
+            lock (_tools)
+            {
+                return string.Join('\n', _tools);
+            }
+        }
+    }
+
+    public ImageResult Frame(string moment) =>
+        _shots.TryGetValue(moment, out string? path) && File.Exists(path)
+            ? ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha)
+            : throw new InvalidOperationException($"No frame was saved for \"{moment}\".\n{ToolLog}");
+
+    private void Run()
+    {
+        using var data = new WorldBuilder();
+        _folder = Path.Combine(AppContext.BaseDirectory, "controls-window");
+        Directory.CreateDirectory(_folder);
+
+        string title = "controls " + Guid.NewGuid().ToString("N")[..8];
+        Settings oldSettings = Settings.GlobalSettings;
+        string oldPath = VRNEnviroment.ExecutablePath;
+        try
+        {
+            using RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
+            {
+                Title = title,
+                Width = Width,
+                Height = Height,
+                FrameLimit = 60 * 30,
+                OpenAudioDevice = static () => false,
+            });
+
+            Client.Run(host);
+            GameController game = Client.Game!;
+            game.Window.Title = title;
+            WindowClient.UseViewProfile(Width, Height);
+
+            // No scene: every press and release goes to the windows.
+            game.SetScene(null);
+            _graphics = (RaylibGraphics)host.Graphics;
+            _window = new ControlsTestWindow(game.Qel.World!);
+            UIManager.Add(_window);
+
+            host.Run(new Frames(this, new GameFrameDriver(game, host.Graphics), host, () => Script(title)));
+        }
+        finally
+        {
+            Gump.ResetCloseButtonsForTests();
+            UIManager.ResetForTests();
+            ClientStatics.Restore(oldSettings, oldPath);
+        }
+    }
+
+    private void Script(string title)
+    {
+        string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
+        Tool($"windowfocus --sync {window}");
+
+        // Screen points of the controls while the window stands at its first place.
+        int left = ControlsTestWindow.Left, top = ControlsTestWindow.Top;
+        (int X, int Y) second = (left + 106, top + 47);
+        (int X, int Y) third = (left + 40, top + 75);
+        (int X, int Y) check = (left + 92, top + 78);
+        (int X, int Y) knob = (left + 175, top + 48);
+        (int X, int Y) combo = (left + 50, top + 134);
+        (int X, int Y) gamma = (left + 40, top + 122 + 30 + 7);
+        (int X, int Y) body = (left + 230, top + 80);
+
+        // A second's wait first, and 0.4 s between presses: two presses within 350 ms make a double click.
+        const string pause = "sleep 0.4";
+        Tool($"sleep 1 mousemove --window {window} 600 440 {pause}");
+
+        Tool($"mousemove --window {window} {second.X} {second.Y} {pause}");
+        Snap("hover");
+
+        Tool($"mousemove --window {window} {third.X} {third.Y} {pause} mousedown 1 {pause}");
+        Snap("pressed");
+        Tool($"mouseup 1 {pause}");
+
+        Tool($"mousemove --window {window} {check.X} {check.Y} {pause} {Click(1)} {pause}");
+
+        int release = left + 170 + SliderRelease;
+        Tool($"mousemove --window {window} {knob.X} {knob.Y} {pause} mousedown 1 sleep 0.2 " +
+            $"mousemove --window {window} {knob.X + 20} {knob.Y} sleep 0.2 mousemove --window {window} {release} {knob.Y} {pause} mouseup 1 {pause}");
+
+        Tool($"mousemove --window {window} {combo.X} {combo.Y} {pause} {Click(1)} {pause} mousemove --window {window} {gamma.X} {gamma.Y} {pause}");
+        Snap("open");
+        Tool($"{Click(1)} {pause}");
+
+        // The first motion with the button held only starts the drag; the rest moves the window.
+        Tool($"mousemove --window {window} {body.X} {body.Y} {pause} mousedown 1 sleep 0.2 " +
+            $"mousemove --window {window} {body.X + 1} {body.Y} sleep 0.2 " +
+            $"mousemove --window {window} {body.X + 1 + (DragX / 2)} {body.Y + (DragY / 2)} sleep 0.2 " +
+            $"mousemove --window {window} {body.X + 1 + DragX} {body.Y + DragY} {pause} mouseup 1 {pause} mousemove --window {window} 600 440 {pause}");
+        Snap("moved");
+
+        Tool($"mousemove --window {window} {body.X + 1 + DragX} {body.Y + DragY} {pause} {Click(3)} {pause}");
+        Snap("closed");
+
+        // With the touch close buttons on, a new window gets one at its top-left corner; pressing it closes the window.
+        OnWindow(() =>
+        {
+            Gump.CloseButtonsEnabled = true;
+            _withCloseButton = new ControlsTestWindow(_window!.World);
+            UIManager.Add(_withCloseButton);
+        });
+        Tool($"mousemove --window {window} {left + 10} {top + 12} {pause}");
+        Snap("close-button", () => _withCloseButton!);
+        Tool($"{Click(1)} {pause}");
+        Snap("closed-by-button", () => _withCloseButton!);
+    }
+
+    // raylib reads the buttons once a frame: a press and release within one frame would go unseen.
+    private static string Click(int button) => $"mousedown {button} sleep 0.15 mouseup {button}";
+
+    /// <summary>Saves the frame just drawn and the controls' state, on the frame loop's thread.</summary>
+    private void Snap(string moment, Func<ControlsTestWindow>? which = null)
+    {
+        string path = Path.Combine(_folder, moment + ".png");
+        OnWindow(() =>
+        {
+            File.Delete(path);
+            _graphics!.SaveScreenshot(path);
+            _shots[moment] = path;
+            _states[moment] = ControlsState.Of(which?.Invoke() ?? _window!);
+        });
+    }
+
+    private void OnWindow(Action action)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _posted.Enqueue((action, done));
+        if (!done.Task.Wait(TimeSpan.FromSeconds(10)))
+        {
+            throw new TimeoutException("The window's frame loop did not run the posted step.");
+        }
+    }
+
+    private string Tool(string args)
+    {
+        using Process p = Process.Start(new ProcessStartInfo("xdotool", args)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        Task<string> output = p.StandardOutput.ReadToEndAsync();
+        Task<string> error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(15000))
+        {
+            p.Kill();
+            throw new TimeoutException($"xdotool {args} did not end.");
+        }
+
+        p.WaitForExit();
+        Log($"xdotool {args} -> {p.ExitCode} {output.Result.Trim()} {error.Result.Trim()}");
+        return p.ExitCode == 0 ? output.Result : throw new InvalidOperationException($"xdotool {args} failed ({p.ExitCode}): {error.Result}");
+    }
+
+    private void Log(string line)
+    {
+        lock (_tools)
+        {
+            _tools.Add(line);
+        }
+    }
+
+    /// <summary>Drives the client, runs the posted steps right after each draw, and stops a few frames after the script ends.</summary>
+    private sealed class Frames(ControlsWindowRun run, GameFrameDriver driver, RaylibHost host, Action script) : IHostApplication
+    {
+        private Task? _script;
+        private int _framesAfter = -1;
+
+        public void OnFrame(float deltaSeconds)
+        {
+            _script ??= Task.Run(script);
+            driver.OnFrame(deltaSeconds);
+            if (_script.IsCompleted && _framesAfter < 0)
+            {
+                _framesAfter = 5;
+                if (_script.Exception is { } failure)
+                {
+                    run.Log("script failed: " + failure.InnerException?.Message);
+                }
+            }
+
+            if (_framesAfter > 0 && --_framesAfter == 0)
+            {
+                host.RequestQuit();
+            }
+        }
+
+        public void OnPostRender(float deltaSeconds)
+        {
+            driver.OnPostRender(deltaSeconds);
+            while (run._posted.TryDequeue(out var step))
+            {
+                try
+                {
+                    step.Action();
+                    step.Done.SetResult();
+                }
+                catch (Exception e)
+                {
+                    step.Done.SetException(e);
+                }
+            }
+        }
+
+        public void OnFocusChanged(bool focused) => driver.OnFocusChanged(focused);
+
+        public void OnQuit() => driver.OnQuit();
+    }
+}
