@@ -52,7 +52,7 @@ public class HotkeyBox : Control
     public SDL_Keymod Mod { get; set; }
 
     /// <summary>The name the box shows for its binding; empty for none.</summary>
-    public string Text => _label.Text.Trim();
+    public string Text => (_label.Text ?? string.Empty).Trim();
 
     /// <summary>While active the box takes keys and shows its confirm and cancel buttons.</summary>
     public bool IsActive
@@ -223,7 +223,7 @@ public class HotkeyBox : Control
     // The label renders its text once, so a new name takes a new label in the same place.
     private void ShowName(string name)
     {
-        if (_label != null && _label.Text.Trim() == name)
+        if (_label != null && (_label.Text ?? string.Empty).Trim() == name)
         {
             return;
         }
