@@ -397,7 +397,7 @@ public class StbTextBox : Control, ITextEditHolder
                 break;
             case SDL_Keycode.SDLK_x when ctrl && !NoSelection:
                 Copy();
-                if (IsEditable && Stb.Cut())
+                if (IsEditable && SelectedText != null && Stb.Cut())
                 {
                     OnTextChanged();
                 }
@@ -466,7 +466,8 @@ public class StbTextBox : Control, ITextEditHolder
         _is_writing = true;
         try
         {
-            bool changed = Stb.DeleteSelection();
+            bool deleted = Stb.DeleteSelection();
+            bool inserted = false;
             if (_maxCharCount > 0)
             {
                 int room = _maxCharCount - Length;
@@ -484,16 +485,22 @@ public class StbTextBox : Control, ITextEditHolder
             {
                 if (text.Length > 1)
                 {
-                    changed |= Stb.Paste(text);
+                    inserted = Stb.Paste(text);
                 }
                 else if (text[0] == '\n' || _rendererText.GetCharWidth(text[0]) > 0)
                 {
-                    changed |= Stb.Input(text);
+                    inserted = Stb.Input(text);
                 }
             }
 
-            if (changed)
+            if (deleted || inserted)
             {
+                // Typing over a selection is one step back, not two.
+                if (deleted && inserted)
+                {
+                    Stb.JoinLastTwoEdits();
+                }
+
                 OnTextChanged();
             }
         }
