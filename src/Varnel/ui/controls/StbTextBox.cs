@@ -355,11 +355,11 @@ public class StbTextBox : Control, ITextEditHolder
         {
             case SDL_Keycode.SDLK_BACKSPACE when IsEditable:
                 Stb.Key(TextEditCommand.Backspace, select);
-                OnTextChanged();
+                moved = true;
                 break;
             case SDL_Keycode.SDLK_DELETE when IsEditable:
                 Stb.Key(TextEditCommand.Delete, select);
-                OnTextChanged();
+                moved = true;
                 break;
             case SDL_Keycode.SDLK_INSERT when IsEditable:
                 Stb.Key(TextEditCommand.ToggleInsertMode);
@@ -397,9 +397,9 @@ public class StbTextBox : Control, ITextEditHolder
                 break;
             case SDL_Keycode.SDLK_x when ctrl && !NoSelection:
                 Copy();
-                if (IsEditable && SelectedText != null && Stb.Cut())
+                if (IsEditable && SelectedText != null)
                 {
-                    OnTextChanged();
+                    moved = Stb.Cut();
                 }
 
                 break;
@@ -412,11 +412,11 @@ public class StbTextBox : Control, ITextEditHolder
                 break;
             case SDL_Keycode.SDLK_z when ctrl && IsEditable:
                 Stb.Key(TextEditCommand.Undo);
-                OnTextChanged();
+                moved = true;
                 break;
             case SDL_Keycode.SDLK_y when ctrl && IsEditable:
                 Stb.Key(TextEditCommand.Redo);
-                OnTextChanged();
+                moved = true;
                 break;
             case SDL_Keycode.SDLK_HOME:
                 moved = Move(ctrl ? TextEditCommand.TextStart : TextEditCommand.LineStart, shift);
@@ -448,6 +448,7 @@ public class StbTextBox : Control, ITextEditHolder
                 break;
         }
 
+        // The text's own change already told the listeners; the caret follows the cursor's new place.
         if (moved)
         {
             UpdateCaretScreenPosition();

@@ -435,6 +435,16 @@ public sealed class StbTextBoxTests : IDisposable
 
         box.Text = "XY";
         Assert.Equal(2, raised);
+
+        box.CaretIndex = 2;
+        int caretX = box.CaretScreenPosition.X;
+        TextBoxClient.Key(box, SDL_Keycode.SDLK_BACKSPACE);
+        Assert.Equal(3, raised);
+        Assert.True(box.CaretScreenPosition.X < caretX, "The caret did not follow the deleted character.");
+
+        TextBoxClient.Key(box, SDL_Keycode.SDLK_z, Ctrl);
+        Assert.Equal(4, raised);
+        Assert.Equal(caretX, box.CaretScreenPosition.X);
     }
 
     [Fact]
