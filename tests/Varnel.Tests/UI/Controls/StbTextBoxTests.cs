@@ -164,6 +164,31 @@ public sealed class StbTextBoxTests : IDisposable
         Assert.Equal("AXYDE", box.Text);
     }
 
+    [Fact]
+    public void MaxWidth_CropsTheDrawingAndWrapsTheLayout_WithoutRefusingText()
+    {
+        StbTextBox box = _c.Box(new StbTextBox(1, -1, 20) { Multiline = true });
+
+        box.InvokeTextInput("ABCD EFGH IJKL");
+
+        Assert.Equal("ABCD EFGH IJKL", box.Text);
+        Assert.True(box.FontStyle.HasFlag(FontStyle.CropTexture));
+        int lines = 0;
+        for (MultilinesFontInfo? line = box.GetInfo(); line != null; line = line.Next)
+        {
+            lines++;
+            Assert.True(line.Width <= 20, $"A line of {line.Width} pixels in a 20-pixel box.");
+        }
+
+        Assert.True(lines >= 3, $"{lines} lines.");
+        Assert.True(box.TotalHeight > 20 + box.GetInfo()!.MaxHeight);
+
+        // Rows are the laid-out lines: Up from the end lands on the line above.
+        TextBoxClient.Key(box, SDL_Keycode.SDLK_UP);
+        Assert.InRange(box.CaretIndex, 5, 10);
+        Assert.True(box.CaretScreenPosition.Y > 0);
+    }
+
     [Theory]
     [InlineData("12a", "5")]
     [InlineData("12", "512")]
