@@ -464,6 +464,12 @@ public class StbTextBox : Control, ITextEditHolder
             return;
         }
 
+        // Input that will be refused leaves the selection alone: a stray key must not cost the player the selected text.
+        if (text.Length == 0 || (NumbersOnly && !AllDigits(text)) || (text.Length == 1 && !CanType(text[0])))
+        {
+            return;
+        }
+
         _is_writing = true;
         try
         {
@@ -488,7 +494,7 @@ public class StbTextBox : Control, ITextEditHolder
                 {
                     inserted = Stb.Paste(text);
                 }
-                else if (text[0] == '\n' || _rendererText.GetCharWidth(text[0]) > 0)
+                else if (CanType(text[0]))
                 {
                     inserted = Stb.Input(text);
                 }
@@ -574,6 +580,8 @@ public class StbTextBox : Control, ITextEditHolder
 
         return base.OnMouseDoubleClick(x, y, button);
     }
+
+    private bool CanType(char c) => c == '\n' || _rendererText.GetCharWidth(c) > 0;
 
     private static bool AllDigits(string text)
     {

@@ -206,6 +206,24 @@ public sealed class StbTextBoxTests : IDisposable
         Assert.Equal(expected, box.Text);
     }
 
+    [Theory]
+    [InlineData(true, "a", "12345")]
+    [InlineData(true, "9", "1239")]
+    [InlineData(false, "~", "12345")] // no glyph
+    [InlineData(false, "", "12345")]
+    [InlineData(false, "Z", "123Z")]
+    public void RefusedInput_OverASelection_KeepsTheSelectedText(bool numbersOnly, string typed, string expected)
+    {
+        StbTextBox box = _c.Box("12345");
+        box.NumbersOnly = numbersOnly;
+        box.SelectionStart = 3;
+        box.SelectionEnd = 5;
+
+        box.InvokeTextInput(typed);
+
+        Assert.Equal(expected, box.Text);
+    }
+
     [Fact]
     public void CopyAndCut_PutTheSelectionOnTheClipboard()
     {
