@@ -355,11 +355,11 @@ public class StbTextBox : Control, ITextEditHolder
         {
             case SDL_Keycode.SDLK_BACKSPACE when IsEditable:
                 Stb.Key(TextEditCommand.Backspace, select);
-                OnTextChanged();
+                moved = true;
                 break;
             case SDL_Keycode.SDLK_DELETE when IsEditable:
                 Stb.Key(TextEditCommand.Delete, select);
-                OnTextChanged();
+                moved = true;
                 break;
             case SDL_Keycode.SDLK_INSERT when IsEditable:
                 Stb.Key(TextEditCommand.ToggleInsertMode);
@@ -397,9 +397,9 @@ public class StbTextBox : Control, ITextEditHolder
                 break;
             case SDL_Keycode.SDLK_x when ctrl && !NoSelection:
                 Copy();
-                if (IsEditable && Stb.Cut())
+                if (IsEditable && SelectedText != null)
                 {
-                    OnTextChanged();
+                    moved = Stb.Cut();
                 }
 
                 break;
@@ -412,11 +412,11 @@ public class StbTextBox : Control, ITextEditHolder
                 break;
             case SDL_Keycode.SDLK_z when ctrl && IsEditable:
                 Stb.Key(TextEditCommand.Undo);
-                OnTextChanged();
+                moved = true;
                 break;
             case SDL_Keycode.SDLK_y when ctrl && IsEditable:
                 Stb.Key(TextEditCommand.Redo);
-                OnTextChanged();
+                moved = true;
                 break;
             case SDL_Keycode.SDLK_HOME:
                 moved = Move(ctrl ? TextEditCommand.TextStart : TextEditCommand.LineStart, shift);
@@ -448,6 +448,7 @@ public class StbTextBox : Control, ITextEditHolder
                 break;
         }
 
+        // The text's own change already told the listeners; the caret follows the cursor's new place.
         if (moved)
         {
             UpdateCaretScreenPosition();
@@ -463,10 +464,17 @@ public class StbTextBox : Control, ITextEditHolder
             return;
         }
 
+        // Input that will be refused leaves the selection alone: a stray key must not cost the player the selected text.
+        if (text.Length == 0 || (NumbersOnly && !AllDigits(text)) || (text.Length == 1 && !CanType(text[0])))
+        {
+            return;
+        }
+
         _is_writing = true;
         try
         {
-            bool changed = Stb.DeleteSelection();
+            bool deleted = Stb.DeleteSelection();
+            bool inserted = false;
             if (_maxCharCount > 0)
             {
                 int room = _maxCharCount - Length;
@@ -484,16 +492,22 @@ public class StbTextBox : Control, ITextEditHolder
             {
                 if (text.Length > 1)
                 {
-                    changed |= Stb.Paste(text);
+                    inserted = Stb.Paste(text);
                 }
-                else if (text[0] == '\n' || _rendererText.GetCharWidth(text[0]) > 0)
+                else if (CanType(text[0]))
                 {
-                    changed |= Stb.Input(text);
+                    inserted = Stb.Input(text);
                 }
             }
 
-            if (changed)
+            if (deleted || inserted)
             {
+                // Typing over a selection is one step back, not two.
+                if (deleted && inserted)
+                {
+                    Stb.JoinLastTwoEdits();
+                }
+
                 OnTextChanged();
             }
         }
@@ -566,6 +580,8 @@ public class StbTextBox : Control, ITextEditHolder
 
         return base.OnMouseDoubleClick(x, y, button);
     }
+
+    private bool CanType(char c) => c == '\n' || _rendererText.GetCharWidth(c) > 0;
 
     private static bool AllDigits(string text)
     {

@@ -275,6 +275,23 @@ public sealed class TextEditState
         return down == c ? c : NextElement(text, down);
     }
 
+    /// <summary>Makes a deletion and the insertion that followed it at the same place one undo step.</summary>
+    public void JoinLastTwoEdits()
+    {
+        if (_undo.Count < 2)
+        {
+            return;
+        }
+
+        Edit deleted = _undo[^2];
+        Edit inserted = _undo[^1];
+        if (deleted.Inserted.Length == 0 && inserted.Removed.Length == 0 && deleted.Where == inserted.Where)
+        {
+            _undo.RemoveAt(_undo.Count - 1);
+            _undo[^1] = new Edit(deleted.Where, deleted.Removed, inserted.Inserted);
+        }
+    }
+
     /// <summary>The largest character boundary not after <paramref name="index"/>: never inside a surrogate pair or before a combining mark.</summary>
     public static int SnapDown(string text, int index)
     {

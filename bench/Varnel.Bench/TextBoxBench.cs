@@ -1,0 +1,108 @@
+using BenchmarkDotNet.Attributes;
+using DataForge;
+using Varnel.Data;
+using Varnel.Engine.Input;
+using Varnel.Engine.Render;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Controls;
+
+namespace Varnel.Bench;
+
+/// <summary>
+/// One keystroke into a 400-pixel-wide multi-line text box already holding 1,000 or 10,000 characters (a letter typed,
+/// then Backspace), beside the layout alone (the same two texts given to a rendered text, which every keystroke redraws)
+/// and the layout with the caret's place, which the font loader finds by laying the text out once more.
+/// </summary>
+[MemoryDiagnoser]
+public class TextBoxBench
+{
+    private const byte Font = 1;
+    private const int MaxWidth = 400;
+
+    private HeadlessBenchClient _client = null!;
+    private StbTextBox _box = null!;
+    private RenderedText _layout = null!;
+    private string _text = string.Empty;
+    private string _textAndKey = string.Empty;
+    private int _calls;
+
+    [Params(1_000, 10_000)]
+    public int Length { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _client = new HeadlessBenchClient("textbox", ForgeSize.Small);
+        _box = new StbTextBox(Font, -1, MaxWidth, true, FontStyle.None, 0x35) { Multiline = true, Width = MaxWidth, Height = 300 };
+        UIManager.KeyboardFocusControl = _box;
+
+        // Typed one character at a time, as a player would, up to the benchmark's length.
+        const string words = "the quick brown fox jumps over the lazy dog ";
+        var typed = new System.Text.StringBuilder(Length);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < Length; i++)
+        {
+            string key = words[i % words.Length].ToString();
+            _box.InvokeTextInput(key);
+            typed.Append(key);
+            PruneEvery(64);
+        }
+
+        Console.WriteLine($"// Typing {Length} characters one by one took {clock.Elapsed.TotalMilliseconds:F0} ms.");
+        _text = typed.ToString();
+        _textAndKey = _text + "x";
+        if (_box.Text != _text)
+        {
+            throw new InvalidOperationException("The forged font did not take the typed text.");
+        }
+
+        _layout = RenderedText.Create(_text, 0x35, Font, true, FontStyle.None, TEXT_ALIGN_TYPE.TS_LEFT, MaxWidth);
+    }
+
+    [Benchmark(OperationsPerInvoke = 2)]
+    public int LayoutAndCaret()
+    {
+        _layout.Text = _textAndKey;
+        int x = _layout.GetCaretPosition(_textAndKey.Length).X;
+        _layout.Text = _text;
+        x += _layout.GetCaretPosition(_text.Length).X;
+        PruneEvery(32);
+        return x;
+    }
+
+    // The headless host keeps every texture it ever made; a real device frees them on dispose.
+    private void PruneEvery(int calls)
+    {
+        if (++_calls % calls == 0)
+        {
+            _client.Host.Graphics.Textures.RemoveAll(static t => t.IsDisposed);
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _box.Dispose();
+        _layout.Destroy();
+        UIManager.ResetForTests();
+        _client.Dispose();
+    }
+
+    [Benchmark(OperationsPerInvoke = 2)]
+    public int KeyThenBackspace()
+    {
+        _box.InvokeTextInput("x");
+        _box.InvokeKeyDown(SDL_Keycode.SDLK_BACKSPACE, SDL_Keymod.KMOD_NONE);
+        PruneEvery(32);
+        return _box.Length;
+    }
+
+    [Benchmark(Baseline = true, OperationsPerInvoke = 2)]
+    public int LayoutOnly()
+    {
+        _layout.Text = _textAndKey;
+        _layout.Text = _text;
+        PruneEvery(32);
+        return _layout.Width;
+    }
+}

@@ -1,0 +1,202 @@
+using System.Diagnostics;
+using StbImageSharp;
+using Tobrin.Platform;
+using Tobrin.Tests.Platform;
+using Tobrin.Tests.World;
+using Varnel;
+using Varnel.Configuration;
+using Varnel.Engine;
+using Varnel.Engine.Host;
+using Varnel.Engine.Scenes;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Controls;
+using Varnel.Game.UI.Gumps;
+using Varnel.Tests.Game;
+
+namespace Tobrin.Tests.Ui;
+
+/// <summary>
+/// One run of the client in the real window with a window holding one text box: xdotool types into it, selects with
+/// Shift and the arrows, types over the selection and pastes what xclip holds; the box's text and the last frame are kept.
+/// </summary>
+public sealed class TextBoxRun
+{
+    public const int Width = 320;
+    public const int Height = 120;
+    public const int BoxX = 20;
+    public const int BoxY = 30;
+    public const string Clip = ", friend 42";
+
+    /// <summary>Typed, then "world" selected with five Shift+Left and typed over, then the clipboard pasted, then the last word selected.</summary>
+    public const string Expected = "Hello there, friend 42";
+
+    private readonly List<string> _tools = [];
+    private StbTextBox? _box;
+
+    public TextBoxRun()
+    {
+        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null
+            && DesktopToolFactAttribute.FindOnPath("xdotool") != null
+            && DesktopToolFactAttribute.FindOnPath("xclip") != null)
+        {
+            Run();
+        }
+    }
+
+    /// <summary>The box's text when the script ended.</summary>
+    public string? Text { get; private set; }
+
+    /// <summary>The box's selection when the script ended.</summary>
+    public (int Start, int End) Selection { get; private set; }
+
+    public string ShotPath { get; } = Path.Combine(AppContext.BaseDirectory, "textbox", "last.png");
+
+    public ImageResult? LastFrame { get; private set; }
+
+    public string ToolLog => string.Join('\n', _tools);
+
+    private void Run()
+    {
+        using var data = Showcase.Build();
+        Directory.CreateDirectory(Path.GetDirectoryName(ShotPath)!);
+        File.Delete(ShotPath);
+
+        string title = "text box " + Guid.NewGuid().ToString("N")[..8];
+        Settings oldSettings = Settings.GlobalSettings;
+        string oldPath = VRNEnviroment.ExecutablePath;
+        try
+        {
+            using (RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
+            {
+                Title = title,
+                Width = Width,
+                Height = Height,
+                FrameLimit = 60 * 60,
+                ScreenshotPath = ShotPath,
+                OpenAudioDevice = static () => false,
+            }))
+            {
+                Client.Run(host);
+                GameController game = Client.Game!;
+                game.Window.Title = title;
+                game.SetScene(new QuietScene());
+                host.Run(new Frames(new GameFrameDriver(game, host.Graphics), host, Open, () => Script(title)));
+            }
+
+            LastFrame = File.Exists(ShotPath) ? ImageResult.FromMemory(File.ReadAllBytes(ShotPath), ColorComponents.RedGreenBlueAlpha) : null;
+        }
+        finally
+        {
+            UIManager.ResetForTests();
+            ClientStatics.Restore(oldSettings, oldPath);
+        }
+    }
+
+    // On the frame loop's thread, before the script starts.
+    private void Open()
+    {
+        var gump = new Gump(new Varnel.Game.World(), 0, 0) { X = BoxX, Y = BoxY, Width = 280, Height = 40, CanMove = false };
+        _box = gump.Add(new StbTextBox(1, 40, 260, true, Varnel.Data.FontStyle.None, 0x0035) { Width = 260, Height = 24 });
+        UIManager.Add(gump);
+        UIManager.KeyboardFocusControl = _box;
+    }
+
+    private void Script(string title)
+    {
+        string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
+        Tool($"windowfocus --sync {window}");
+        Tool("sleep 1");
+        Tool($"type --window {window} --delay 60 \"Hello world\"");
+        Tool($"key --window {window} --delay 60 shift+Left shift+Left shift+Left shift+Left shift+Left");
+        Tool($"type --window {window} --delay 60 there");
+
+        // xclip holds the clipboard until it is stopped; the paste reads it through the engine's clipboard hook.
+        using (Process owner = Process.Start(new ProcessStartInfo("xclip", "-selection clipboard -quiet")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!)
+        {
+            owner.StandardInput.Write(Clip);
+            owner.StandardInput.Close();
+            Thread.Sleep(300);
+            Tool($"key --window {window} --delay 60 ctrl+v");
+            Tool("sleep 0.5");
+            Tool($"key --window {window} --delay 60 ctrl+shift+Left");
+            Tool("sleep 0.5");
+            if (!owner.HasExited)
+            {
+                owner.Kill();
+            }
+
+            owner.WaitForExit(2000);
+        }
+
+        (Text, Selection) = MainThreadDispatcher.Dispatch(() => (_box!.Text, (_box.SelectionStart, _box.SelectionEnd)));
+    }
+
+    private string Tool(string args)
+    {
+        using Process p = Process.Start(new ProcessStartInfo("xdotool", args)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        Task<string> output = p.StandardOutput.ReadToEndAsync();
+        Task<string> error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(15000))
+        {
+            p.Kill();
+            throw new TimeoutException($"xdotool {args} did not end.");
+        }
+
+        p.WaitForExit();
+        lock (_tools)
+        {
+            _tools.Add($"xdotool {args} -> {p.ExitCode} {output.Result.Trim()} {error.Result.Trim()}");
+        }
+
+        return p.ExitCode == 0 ? output.Result : throw new InvalidOperationException($"xdotool {args} failed ({p.ExitCode}): {error.Result}");
+    }
+
+    /// <summary>A scene that draws nothing and leaves every input to the windows.</summary>
+    private sealed class QuietScene : Scene
+    {
+    }
+
+    /// <summary>Opens the text box on the first frame, runs the script beside the frames, and stops a few frames after it.</summary>
+    private sealed class Frames(GameFrameDriver driver, RaylibHost host, Action open, Action script) : IHostApplication
+    {
+        private Task? _script;
+        private int _framesAfter = -1;
+
+        public void OnFrame(float deltaSeconds)
+        {
+            if (_script == null)
+            {
+                open();
+                _script = Task.Run(script);
+            }
+
+            driver.OnFrame(deltaSeconds);
+            if (_script.IsCompleted && _framesAfter < 0)
+            {
+                _framesAfter = 10;
+            }
+
+            if (_framesAfter > 0 && --_framesAfter == 0)
+            {
+                host.RequestQuit();
+            }
+        }
+
+        public void OnPostRender(float deltaSeconds) => driver.OnPostRender(deltaSeconds);
+
+        public void OnFocusChanged(bool focused) => driver.OnFocusChanged(focused);
+
+        public void OnQuit() => driver.OnQuit();
+    }
+}
