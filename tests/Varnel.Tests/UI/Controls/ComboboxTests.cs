@@ -147,7 +147,7 @@ public sealed class ComboboxTests : IDisposable
 
         Combobox.ComboboxGump list = Open(box);
 
-        Assert.Equal([" XY", " ZW", " UV", " ST"], list.Children.OfType<HoveredLabel>().Select(l => l.Text));
+        Assert.Equal([" XY", " ZW", " UV", " ST"], list.Items.Children.OfType<HoveredLabel>().Select(l => l.Text));
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public sealed class ComboboxTests : IDisposable
 
         Combobox.ComboboxGump list = Open(box);
 
-        HoveredLabel[] labels = list.Children.OfType<HoveredLabel>().ToArray();
+        HoveredLabel[] labels = list.Items.Children.OfType<HoveredLabel>().ToArray();
         Assert.Equal([0, 15, 30], labels.Select(l => l.Y));
         Assert.Equal([true, false, true], labels.Select(l => l.IsVisible));
         Assert.All(labels, l => Assert.Equal(100, l.Width));
@@ -193,7 +193,7 @@ public sealed class ComboboxTests : IDisposable
         int told = -1;
         box.OnOptionSelected += (_, i) => told = i;
         Combobox.ComboboxGump list = Open(box);
-        HoveredLabel third = list.Children.OfType<HoveredLabel>().ElementAt(2);
+        HoveredLabel third = list.Items.Children.OfType<HoveredLabel>().ElementAt(2);
 
         third.InvokeMouseUp(new Point(third.ScreenCoordinateX + 1, third.ScreenCoordinateY + 1), MouseButtonType.Left);
 
@@ -208,7 +208,7 @@ public sealed class ComboboxTests : IDisposable
     {
         (_, Combobox box) = InWindow(0, 0, new Combobox(0, 0, 100, Items, 0));
         Combobox.ComboboxGump list = Open(box);
-        HoveredLabel second = list.Children.OfType<HoveredLabel>().ElementAt(1);
+        HoveredLabel second = list.Items.Children.OfType<HoveredLabel>().ElementAt(1);
 
         second.InvokeMouseUp(new Point(second.ScreenCoordinateX, second.ScreenCoordinateY), MouseButtonType.Right);
 
