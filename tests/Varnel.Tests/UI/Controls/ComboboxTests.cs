@@ -248,8 +248,11 @@ public sealed class ComboboxTests : IDisposable
 
         var quads = _c.DrawClipped(b => box.Draw(b, 10, 20), out bool result);
 
+        // The frame's pieces come first; the text and the arrow are drawn over them.
         Assert.True(result);
-        Assert.Equal(2, quads.Count);
+        Assert.Equal((new Vector2(10, 20), new Vector2(8, 8)), (quads[0].TopLeft, quads[0].Size));
+        Assert.All(quads, q => Assert.Equal(new Rectangle(10, 20, 100, 25), q.Clip));
+        quads = quads.TakeLast(2).ToList();
         Assert.Equal(new Vector2(12, 25), quads[0].TopLeft);
         Assert.Equal(new Vector2(10 + 100 - 18, 22), quads[1].TopLeft);
         Assert.Equal(new Vector2(32, 32), quads[1].Size);
