@@ -41,7 +41,7 @@ public sealed class GumpsForge : IDataFileForge
     public static readonly IReadOnlyList<int> DarkFrames = [9200, 9260, 9270];
 
     // The small set reaches the health line's pictures and the controls' art; every other number after its first panels is empty.
-    private const int SmallLastSlot = 9279;
+    private const int SmallLastSlot = ParchmentFrame + 9;
 
     /// <summary>The package's item name pattern.</summary>
     public const string Pattern = "build/gumpartlegacymul/{0:D8}.tga";
