@@ -4,7 +4,7 @@ using Varnel.Utility;
 
 namespace DataForge;
 
-/// <summary>Writes the gump container (classic pair or package) and gump.def: a lettered window panel, a button, a badge, a colour ramp, the standard slider, arrow and close-button pictures and small framed panels.</summary>
+/// <summary>Writes the gump container (classic pair or package) and gump.def: a lettered window panel, a button, a badge, a colour ramp, the slider, close-button, scroll and frame art of the standard controls, and small framed panels.</summary>
 public sealed class GumpsForge : IDataFileForge
 {
     /// <summary>Entry count of a small folder.</summary>
@@ -40,9 +40,6 @@ public sealed class GumpsForge : IDataFileForge
 
     public const int SliderKnob = 216;
 
-    /// <summary>The combo box's 16 x 16 down arrow.</summary>
-    public const int ComboArrow = 252;
-
     /// <summary>The 16 x 16 window close button: a white cross on red; lighter while hovered, darker while pressed.</summary>
     public const int CloseButton = 1150;
 
@@ -50,8 +47,17 @@ public sealed class GumpsForge : IDataFileForge
 
     public const int CloseButtonPressed = 1152;
 
-    // The small set reaches the health line's pictures; between its first panels and them only the control pictures exist.
-    private const int SmallLastSlot = HealthLineFill + 1;
+    /// <summary>The first of the nine pieces of the grey stone frame (combo boxes).</summary>
+    public const int StoneFrame = 3000;
+
+    /// <summary>The first of the nine pieces of the parchment frame (text areas).</summary>
+    public const int ParchmentFrame = 9350;
+
+    /// <summary>The first pieces of the dark frames of dialogs.</summary>
+    public static readonly IReadOnlyList<int> DarkFrames = [9200, 9260, 9270];
+
+    // The small set reaches the health line's pictures and the controls' art; every other number after its first panels is empty.
+    private const int SmallLastSlot = ParchmentFrame + 9;
 
     /// <summary>The package's item name pattern.</summary>
     public const string Pattern = "build/gumpartlegacymul/{0:D8}.tga";
@@ -95,15 +101,20 @@ public sealed class GumpsForge : IDataFileForge
     }
 
     /// <summary>True for the numbers written without data (before gump.def).</summary>
-    public static bool IsGap(int number) => number < SmallSlots ? number % 5 == 3 : number % 64 == 37;
+    public static bool IsGap(int number) => !IsControlArt(number) && (number < SmallSlots ? number % 5 == 3 : number % 64 == 37);
 
     /// <summary>True for the numbers a set of that size writes without data.</summary>
     public static bool IsGap(int number, ForgeSize size) =>
-        size == ForgeSize.Small && number >= SmallSlots ? number < HealthLineBack && !IsControlArt(number) : IsGap(number);
+        size == ForgeSize.Small && number >= SmallSlots
+            ? !IsControlArt(number) && number != HealthLineBack && number != HealthLineFill
+            : IsGap(number);
 
-    // The few standard control pictures the small set carries beyond its first panels.
-    private static bool IsControlArt(int number) =>
-        number is (>= SliderLeft and <= SliderKnob) or ComboArrow or (>= CloseButton and <= CloseButtonPressed);
+    /// <summary>True for the numbers of the slider, the close button, the scroll bars, the scroll flag, the expander and the frames, which every set draws.</summary>
+    public static bool IsControlArt(int number) =>
+        number is (>= SliderLeft and <= SliderKnob) or (>= CloseButton and <= CloseButtonPressed)
+        || number is >= 250 and <= 257 or 2084 or 2088 or 2094 or 2095
+        || IsFramePiece(number, StoneFrame) || IsFramePiece(number, ParchmentFrame)
+        || DarkFrames.Any(f => IsFramePiece(number, f));
 
     /// <summary>The gump of <paramref name="number"/> as the decoder gives it without a hue.</summary>
     public static DrawnPicture Draw(int number, ForgeOptions options)
@@ -131,10 +142,10 @@ public sealed class GumpsForge : IDataFileForge
         SliderLeft or SliderRight => PaintBar(6, 12, Rgb(6, 6, 6), Rgb(18, 18, 20)),
         SliderMiddle => PaintSliderMiddle(),
         SliderKnob => PaintBar(11, 16, Rgb(31, 31, 31), Rgb(24, 20, 4)),
-        ComboArrow => PaintArrow(),
         CloseButton => PaintCross(Rgb(22, 2, 2)),
         CloseButtonOver => PaintCross(Rgb(31, 8, 8)),
         CloseButtonPressed => PaintCross(Rgb(12, 0, 0)),
+        _ when IsControlArt(number) => PaintControlArt(number),
         _ => PaintPanel(number, seed),
     };
 
@@ -293,6 +304,74 @@ public sealed class GumpsForge : IDataFileForge
         return (c, size, size);
     }
 
+    private static bool IsFramePiece(int number, int first) => number >= first && number < first + 9;
+
+    // Scroll bars: 15 wide arrows and track, a 13 wide slider; frames: 8 x 8 pieces, the corners and edges framed, the centre plain.
+    private static (ushort[], int, int) PaintControlArt(int number)
+    {
+        ushort light = Rgb(26, 26, 24), dark = Rgb(6, 6, 8), track = Rgb(12, 12, 14), slider = Rgb(28, 22, 6);
+        switch (number)
+        {
+            case 250 or 251:
+                return PaintArrow(15, 16, up: true, number == 250 ? dark : light, number == 250 ? light : dark);
+            case 252 or 253:
+                return PaintArrow(15, 16, up: false, number == 252 ? dark : light, number == 252 ? light : dark);
+            case 254:
+                return PaintBar(13, 14, dark, slider);
+            case 255 or 257:
+                return PaintBar(15, 8, dark, track);
+            case 256:
+                return PaintStripes(15, 8, dark, track);
+            case 2084 or 2085:
+                return PaintArrow(12, 10, up: number == 2084, Rgb(24, 20, 12), Rgb(10, 6, 2));
+            case 2088:
+                return PaintBar(12, 16, Rgb(16, 2, 2), Rgb(28, 24, 10));
+            case 2094 or 2095:
+                return PaintBar(20, 10, dark, number == 2094 ? light : slider);
+        }
+
+        int first = IsFramePiece(number, StoneFrame) ? StoneFrame : IsFramePiece(number, ParchmentFrame) ? ParchmentFrame : DarkFrames.First(f => IsFramePiece(number, f));
+        (ushort edge, ushort fill) = first switch
+        {
+            StoneFrame => (Rgb(10, 10, 10), Rgb(20, 20, 20)),
+            ParchmentFrame => (Rgb(18, 12, 4), Rgb(29, 26, 18)),
+            _ => (Rgb(20, 16, 4), Rgb(3, 3, 6)),
+        };
+        return number - first == 4 ? PaintBar(8, 8, fill, fill) : PaintBar(8, 8, edge, fill);
+    }
+
+    private static (ushort[], int, int) PaintArrow(int width, int height, bool up, ushort back, ushort ink)
+    {
+        (ushort[] c, _, _) = PaintBar(width, height, ink, back);
+        for (int row = 0; row < height / 2; row++)
+        {
+            int y = up ? (height / 4) + row : (height * 3 / 4) - row;
+            for (int x = (width / 2) - row; x <= (width / 2) + row; x++)
+            {
+                if (x > 0 && x < width - 1 && y > 0 && y < height - 1)
+                {
+                    c[(y * width) + x] = ink;
+                }
+            }
+        }
+
+        return (c, width, height);
+    }
+
+    private static (ushort[], int, int) PaintStripes(int width, int height, ushort line, ushort back)
+    {
+        ushort[] c = new ushort[width * height];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                c[(y * width) + x] = x == 0 || x == width - 1 || y == 0 ? line : back;
+            }
+        }
+
+        return (c, width, height);
+    }
+
     // A small framed panel whose size and colours come from the seed and the number.
     private static (ushort[], int, int) PaintBar(int width, int height, ushort frame, ushort inside)
     {
@@ -319,23 +398,6 @@ public sealed class GumpsForge : IDataFileForge
         }
 
         return (c, width, height);
-    }
-
-    // A white triangle pointing down on grey.
-    private static (ushort[], int, int) PaintArrow()
-    {
-        const int size = 16;
-        ushort[] c = new ushort[size * size];
-        c.AsSpan().Fill(Rgb(12, 12, 12));
-        for (int y = 4; y < 12; y++)
-        {
-            for (int x = y - 2; x <= size + 1 - y; x++)
-            {
-                c[y * size + x] = Rgb(31, 31, 31);
-            }
-        }
-
-        return (c, size, size);
     }
 
     private static (ushort[], int, int) PaintCross(ushort face)

@@ -7,10 +7,12 @@ namespace Varnel.Game.UI.Controls;
 
 public partial class Combobox
 {
-    /// <summary>The modal list a combo box opens: one hoverable label per item; choosing one sets the box's selection and closes the list.</summary>
+    /// <summary>The modal list a combo box opens: one hoverable label per item in a framed scroll area; choosing one sets the box's selection and closes the list.</summary>
     public sealed class ComboboxGump : Gump
     {
         private const ushort LabelHue = 1107;
+        private const ushort BackgroundGraphic = 3000;
+        private const int BarRoom = 15;
         private const int RowHeight = 15;
 
         private readonly Combobox _combobox;
@@ -28,6 +30,8 @@ public partial class Combobox
             IsModal = true;
             ModalClickOutsideAreaClosesThisControl = true;
             LayerOrder = UILayer.Over;
+
+            var background = Add(new ResizePic(BackgroundGraphic) { AcceptMouseInput = false });
 
             (bool unicode, byte usedFont) = FontFor(font);
             int bottom = 0;
@@ -52,12 +56,20 @@ public partial class Combobox
 
             Height = Math.Min(maxHeight, bottom);
             Width = Math.Max(width, right);
+            Items = new ScrollArea(0, 0, Width + BarRoom, Height, true);
             foreach (HoveredLabel label in labels)
             {
                 label.Width = Width;
-                Add(label);
+                Items.Add(label);
             }
+
+            Add(Items);
+            background.Width = Width;
+            background.Height = Height;
         }
+
+        /// <summary>The scrolled list of the labels.</summary>
+        public ScrollArea Items { get; }
 
         public override bool Draw(ValdrinBatcher2D batcher, int x, int y)
         {

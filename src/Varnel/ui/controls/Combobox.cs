@@ -13,6 +13,7 @@ namespace Varnel.Game.UI.Controls;
 public partial class Combobox : Control
 {
     private const ushort ArrowGraphic = 252;
+    private const ushort BackgroundGraphic = 3000;
     private const ushort LabelHue = 1107;
     private const int BoxHeight = 25;
 
@@ -37,6 +38,9 @@ public partial class Combobox : Control
         _items = items;
         _maxHeight = maxHeight;
         _showArrow = showArrow;
+
+        // The box itself takes the click that opens the list, not its frame.
+        Add(new ResizePic(BackgroundGraphic) { Width = width, Height = BoxHeight, AcceptMouseInput = false });
 
         string text = selected >= 0 && selected < items.Length ? items[selected] ?? string.Empty : emptyString ?? string.Empty;
         (bool unicode, byte usedFont) = FontFor(font);

@@ -9,16 +9,17 @@ using Varnel.Utility.Platforms;
 
 namespace Varnel.Game.UI.Controls;
 
-/// <summary>A text area of HTML-formatted text with an optional background and scroll range; a click on a web link opens it in the browser.</summary>
+/// <summary>A text area of HTML-formatted text with an optional frame and scroll bar; a click on a web link opens it in the browser.</summary>
 public class HtmlControl : Control
 {
     /// <summary>Pixels one wheel step scrolls.</summary>
     public const int ScrollStep = 50;
 
+    private const ushort BackgroundGraphic = 9350;
+    private const int BarWidth = 14;
+
     private RenderedText? _gameText;
-    private bool _hasScrollRange;
-    private int _scrollMax;
-    private int _scrollValue;
+    private ScrollBarBase? _scrollBar;
     private bool _leftPressed;
 
     /// <summary>A server layout's HTML text: X, Y, width, height, text line index, background flag, scrollbar mode ("0" none, "2" flag), optional black border.</summary>
@@ -101,15 +102,24 @@ public class HtmlControl : Control
 
     public int ScrollX => 0;
 
-    /// <summary>The first text row shown; kept inside the scroll range.</summary>
+    /// <summary>The first text row shown: the scroll bar's value, kept inside its range; 0 without a bar.</summary>
     public int ScrollY
     {
-        get => _scrollValue;
-        set => _scrollValue = _hasScrollRange ? Math.Clamp(value, 0, _scrollMax) : 0;
+        get => _scrollBar?.Value ?? 0;
+        set
+        {
+            if (_scrollBar != null)
+            {
+                _scrollBar.Value = value;
+            }
+        }
     }
 
-    /// <summary>The largest <see cref="ScrollY"/>: how far the text is taller than the area; 0 without a scroll range.</summary>
-    public int ScrollMaxValue => _hasScrollRange ? _scrollMax : 0;
+    /// <summary>The largest <see cref="ScrollY"/>: how far the text is taller than the area; 0 without a bar.</summary>
+    public int ScrollMaxValue => _scrollBar?.MaxValue ?? 0;
+
+    /// <summary>The bar, when the control has one.</summary>
+    public ScrollBarBase? ScrollBar => _scrollBar;
 
     public string Text
     {
@@ -120,6 +130,7 @@ public class HtmlControl : Control
             {
                 _gameText.Text = value;
                 UpdateScrollRange();
+                WantUpdateSize = _scrollBar != null;
             }
         }
     }
@@ -129,6 +140,17 @@ public class HtmlControl : Control
 
     /// <summary>Restores the host's browser opener.</summary>
     internal static void ResetForTests() => OpenBrowser = DefaultOpenBrowser;
+
+    public override void Update()
+    {
+        if (_scrollBar != null && WantUpdateSize)
+        {
+            UpdateScrollRange();
+            WantUpdateSize = false;
+        }
+
+        base.Update();
+    }
 
     public override bool Draw(ValdrinBatcher2D batcher, int x, int y)
     {
@@ -180,13 +202,13 @@ public class HtmlControl : Control
         // Only a press and release on the control opens a link: a release that ends a drag elsewhere does not.
         if (click && _gameText is { } text)
         {
-            OpenLinkAt(text, x, y + (HasScrollbar ? _scrollValue : 0));
+            OpenLinkAt(text, x, y + ScrollY);
         }
     }
 
     protected override void OnMouseWheel(MouseEventType delta)
     {
-        if (!HasScrollbar)
+        if (_scrollBar == null)
         {
             return;
         }
@@ -194,10 +216,10 @@ public class HtmlControl : Control
         switch (delta)
         {
             case MouseEventType.WheelScrollDown:
-                ScrollY = _scrollValue + ScrollStep;
+                _scrollBar.Value += _scrollBar.ScrollStep;
                 break;
             case MouseEventType.WheelScrollUp:
-                ScrollY = _scrollValue - ScrollStep;
+                _scrollBar.Value -= _scrollBar.ScrollStep;
                 break;
         }
     }
@@ -291,20 +313,37 @@ public class HtmlControl : Control
             t.Text = text;
         }
 
-        _hasScrollRange = HasScrollbar;
-        UpdateScrollRange();
+        if (HasBackground)
+        {
+            Add(new ResizePic(BackgroundGraphic)
+            {
+                Width = HasScrollbar ? Width - 16 : Width,
+                Height = Height,
+                AcceptMouseInput = false,
+            });
+        }
+
+        if (HasScrollbar)
+        {
+            _scrollBar = UseFlagScrollbar
+                ? new ScrollFlag { X = Width - BarWidth, Y = 0 }
+                : new ScrollBar(Width - BarWidth, 0, Height);
+            UpdateScrollRange();
+            Add(_scrollBar);
+        }
     }
 
+    // The bar spans the area, and its range is how far the text (with the frame's inset) is taller than the area.
     private void UpdateScrollRange()
     {
-        if (!_hasScrollRange)
+        if (_scrollBar == null)
         {
             return;
         }
 
-        int textHeight = _gameText?.Height ?? 0;
-        _scrollMax = Math.Max(0, textHeight + (HasBackground ? 8 : 0) - Height);
-        _scrollValue = Math.Clamp(_scrollValue, 0, _scrollMax);
+        _scrollBar.Height = Height;
+        _scrollBar.MinValue = 0;
+        _scrollBar.MaxValue = (_gameText?.Height ?? 0) + (HasBackground ? 8 : 0) - Height;
     }
 
     private static string Part(IReadOnlyList<string> parts, int index) => index < parts.Count ? parts[index] : string.Empty;

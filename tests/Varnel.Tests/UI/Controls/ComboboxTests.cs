@@ -147,7 +147,7 @@ public sealed class ComboboxTests : IDisposable
 
         Combobox.ComboboxGump list = Open(box);
 
-        Assert.Equal([" XY", " ZW", " UV", " ST"], list.Children.OfType<HoveredLabel>().Select(l => l.Text));
+        Assert.Equal([" XY", " ZW", " UV", " ST"], list.Items.Children.OfType<HoveredLabel>().Select(l => l.Text));
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public sealed class ComboboxTests : IDisposable
 
         Combobox.ComboboxGump list = Open(box);
 
-        HoveredLabel[] labels = list.Children.OfType<HoveredLabel>().ToArray();
+        HoveredLabel[] labels = list.Items.Children.OfType<HoveredLabel>().ToArray();
         Assert.Equal([0, 15, 30], labels.Select(l => l.Y));
         Assert.Equal([true, false, true], labels.Select(l => l.IsVisible));
         Assert.All(labels, l => Assert.Equal(100, l.Width));
@@ -193,7 +193,7 @@ public sealed class ComboboxTests : IDisposable
         int told = -1;
         box.OnOptionSelected += (_, i) => told = i;
         Combobox.ComboboxGump list = Open(box);
-        HoveredLabel third = list.Children.OfType<HoveredLabel>().ElementAt(2);
+        HoveredLabel third = list.Items.Children.OfType<HoveredLabel>().ElementAt(2);
 
         third.InvokeMouseUp(new Point(third.ScreenCoordinateX + 1, third.ScreenCoordinateY + 1), MouseButtonType.Left);
 
@@ -208,7 +208,7 @@ public sealed class ComboboxTests : IDisposable
     {
         (_, Combobox box) = InWindow(0, 0, new Combobox(0, 0, 100, Items, 0));
         Combobox.ComboboxGump list = Open(box);
-        HoveredLabel second = list.Children.OfType<HoveredLabel>().ElementAt(1);
+        HoveredLabel second = list.Items.Children.OfType<HoveredLabel>().ElementAt(1);
 
         second.InvokeMouseUp(new Point(second.ScreenCoordinateX, second.ScreenCoordinateY), MouseButtonType.Right);
 
@@ -248,8 +248,11 @@ public sealed class ComboboxTests : IDisposable
 
         var quads = _c.DrawClipped(b => box.Draw(b, 10, 20), out bool result);
 
+        // The frame's pieces come first; the text and the arrow are drawn over them.
         Assert.True(result);
-        Assert.Equal(2, quads.Count);
+        Assert.Equal((new Vector2(10, 20), new Vector2(8, 8)), (quads[0].TopLeft, quads[0].Size));
+        Assert.All(quads, q => Assert.Equal(new Rectangle(10, 20, 100, 25), q.Clip));
+        quads = quads.TakeLast(2).ToList();
         Assert.Equal(new Vector2(12, 25), quads[0].TopLeft);
         Assert.Equal(new Vector2(10 + 100 - 18, 22), quads[1].TopLeft);
         Assert.Equal(new Vector2(32, 32), quads[1].Size);

@@ -120,7 +120,7 @@ public sealed class ExpandableScrollTests : IDisposable
     [Theory]
     [InlineData(10, 10, true)]     // the top image
     [InlineData(120, 105, true)]   // the middle
-    [InlineData(240, 100, false)]  // beside the middle, under no picture
+    [InlineData(345, 100, false)]  // right of the middle, under no picture
     public void Contains_IsThePicturesArea(int x, int y, bool hit)
     {
         Gump window = _c.Window(50, 50);

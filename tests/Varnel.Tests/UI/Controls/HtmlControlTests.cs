@@ -259,7 +259,9 @@ public sealed class HtmlControlTests : IDisposable
         Assert.True(drawn);
         Assert.Equal(new Vector2(10, 20), Assert.Single(a).TopLeft);
         Assert.Equal(new Rectangle(10, 20, 200, 100), a[0].Clip);
-        Assert.Equal(new Vector2(14, 24), Assert.Single(b2).TopLeft);
+        // The parchment frame first, then the text over it.
+        Assert.Equal(new Vector2(10, 20), b2[0].TopLeft);
+        Assert.Equal(new Vector2(14, 24), b2[^1].TopLeft);
     }
 
     [Fact]

@@ -203,6 +203,16 @@ public sealed class ScrollBarTests : IDisposable
         Assert.Equal(0, bar.Value);
     }
 
+    [Fact]
+    public void BarMadeShorter_KeepsItsDownArrowAtItsNewFoot()
+    {
+        var bar = new ScrollBar(0, 0, 200) { MaxValue = 100 };
+        bar.Height = 100;
+        bar.Update();
+
+        Assert.Equal([2], Hold(bar, new Point(5, 95), 1));
+    }
+
     // Presses at the point, then lets the auto-repeat run; returns the value's change at each step.
     private static List<int> Hold(ScrollBarBase bar, Point at, int steps)
     {

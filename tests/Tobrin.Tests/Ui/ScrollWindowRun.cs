@@ -1,0 +1,194 @@
+using System.Diagnostics;
+using StbImageSharp;
+using Tobrin.Platform;
+using Tobrin.Tests.Platform;
+using Tobrin.Tests.World;
+using Varnel;
+using Varnel.Configuration;
+using Varnel.Engine;
+using Varnel.Engine.Host;
+using Varnel.Engine.Scenes;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Controls;
+using Varnel.Game.UI.Gumps;
+using Varnel.Tests.Game;
+
+namespace Tobrin.Tests.Ui;
+
+/// <summary>One run of the client in the real window with a window holding a long scroll area of labels, scrolled by the wheel and by dragging its slider with xdotool.</summary>
+public sealed class ScrollWindowRun
+{
+    public const int Width = 640;
+    public const int Height = 480;
+    public const int WindowX = 100;
+    public const int WindowY = 60;
+    public const int AreaHeight = 300;
+    public const int Rows = 60;
+    public const int RowHeight = 20;
+
+    // The forge's bar art: arrows 15 x 16, slider 13 x 14; the slider's middle sits 23 below the bar's top at value 0.
+    public const int BarX = WindowX + 300 - 14 + 7;
+    public const int DragStartY = WindowY + 16 + 28 + 7;
+    public const int DragEndY = DragStartY + 127;
+
+    private readonly List<string> _tools = [];
+    private ScrollArea? _area;
+
+    public ScrollWindowRun()
+    {
+        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        {
+            Run();
+        }
+    }
+
+    /// <summary>The bar's value after two wheel steps down.</summary>
+    public int? AfterWheel { get; private set; }
+
+    /// <summary>The bar's value after the press on the slider.</summary>
+    public int? AfterPress { get; private set; }
+
+    /// <summary>The bar's value after the slider was dragged down and let go.</summary>
+    public int? AfterDrag { get; private set; }
+
+    /// <summary>The bar's range.</summary>
+    public int? Maximum { get; private set; }
+
+    /// <summary>Where the last label ends.</summary>
+    public int ContentHeight { get; private set; }
+
+    public string? ShotPath { get; private set; }
+
+    public ImageResult? LastFrame { get; private set; }
+
+    public string ToolLog => string.Join('\n', _tools);
+
+    private void Run()
+    {
+        using var data = Showcase.Build();
+        string shot = Path.Combine(AppContext.BaseDirectory, "scroll-window", "last.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        File.Delete(shot);
+
+        string title = "scroll area " + Guid.NewGuid().ToString("N")[..8];
+        Settings oldSettings = Settings.GlobalSettings;
+        string oldPath = VRNEnviroment.ExecutablePath;
+        try
+        {
+            using (RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
+            {
+                Title = title,
+                Width = Width,
+                Height = Height,
+                FrameLimit = 60 * 40,
+                ScreenshotPath = shot,
+                OpenAudioDevice = static () => false,
+            }))
+            {
+                Client.Run(host);
+                GameController game = Client.Game!;
+                game.Window.Title = title;
+                game.SetScene(new QuietScene());
+                UIManager.Add(LongList(game.Qel.World!));
+                host.Run(new Frames(new GameFrameDriver(game, host.Graphics), host, () => Script(title)));
+            }
+
+            ShotPath = shot;
+            LastFrame = File.Exists(shot) ? ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha) : null;
+        }
+        finally
+        {
+            UIManager.ResetForTests();
+            ClientStatics.Restore(oldSettings, oldPath);
+        }
+    }
+
+    private Gump LongList(Varnel.Game.World world)
+    {
+        var window = new Gump(world, 0, 0) { X = WindowX, Y = WindowY, CanMove = true, AcceptMouseInput = true };
+        window.Add(new ResizePic(DataForge.GumpsForge.ParchmentFrame) { Width = 300, Height = AreaHeight });
+        _area = window.Add(new ScrollArea(0, 0, 300, AreaHeight, true));
+        for (int i = 0; i < Rows; i++)
+        {
+            _area.Add(new Label($"LINE {i + 1}", false, 0x0035, font: 1) { X = 10, Y = i * RowHeight });
+        }
+
+        ContentHeight = _area.Children[^1].Y + _area.Children[^1].Height;
+        return window;
+    }
+
+    private void Script(string title)
+    {
+        string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
+        Tool($"windowfocus --sync {window}");
+
+        const string pause = "sleep 0.3";
+        Tool($"sleep 1 mousemove --window {window} {WindowX + 100} {WindowY + 150} {pause} click 5 {pause} click 5 {pause}");
+        AfterWheel = MainThreadDispatcher.Dispatch(() => _area!.ScrollBar.Value);
+        Maximum = MainThreadDispatcher.Dispatch(() => _area!.ScrollBar.MaxValue);
+
+        Tool($"mousemove --window {window} {BarX} {DragStartY} {pause} mousedown 1 {pause}");
+        AfterPress = MainThreadDispatcher.Dispatch(() => _area!.ScrollBar.Value);
+        Tool($"mousemove --window {window} {BarX} {DragStartY + 60} {pause} mousemove --window {window} {BarX} {DragEndY} {pause} mouseup 1 {pause}");
+        Tool($"mousemove --window {window} {Width - 20} {Height - 20} {pause}");
+        AfterDrag = MainThreadDispatcher.Dispatch(() => _area!.ScrollBar.Value);
+    }
+
+    private string Tool(string args)
+    {
+        using Process p = Process.Start(new ProcessStartInfo("xdotool", args)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        Task<string> output = p.StandardOutput.ReadToEndAsync();
+        Task<string> error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(15000))
+        {
+            p.Kill();
+            throw new TimeoutException($"xdotool {args} did not end.");
+        }
+
+        p.WaitForExit();
+        lock (_tools)
+        {
+            _tools.Add($"xdotool {args} -> {p.ExitCode} {output.Result.Trim()} {error.Result.Trim()}");
+        }
+
+        return p.ExitCode == 0 ? output.Result : throw new InvalidOperationException($"xdotool {args} failed ({p.ExitCode}): {error.Result}");
+    }
+
+    /// <summary>A scene that takes no input, so that every event goes on to the windows.</summary>
+    private sealed class QuietScene : Scene
+    {
+    }
+
+    /// <summary>Drives the client beside the script; a few frames after the script ends, the last frame is kept and the run stops.</summary>
+    private sealed class Frames(GameFrameDriver driver, RaylibHost host, Action script) : IHostApplication
+    {
+        private Task? _script;
+        private int _framesAfter = -1;
+
+        public void OnFrame(float deltaSeconds)
+        {
+            _script ??= Task.Run(script);
+            driver.OnFrame(deltaSeconds);
+            if (_script.IsCompleted && _framesAfter < 0)
+            {
+                _framesAfter = 10;
+            }
+
+            if (_framesAfter > 0 && --_framesAfter == 0)
+            {
+                host.RequestQuit();
+            }
+        }
+
+        public void OnPostRender(float deltaSeconds) => driver.OnPostRender(deltaSeconds);
+
+        public void OnFocusChanged(bool focused) => driver.OnFocusChanged(focused);
+
+        public void OnQuit() => driver.OnQuit();
+    }
+}
