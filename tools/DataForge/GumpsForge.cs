@@ -333,7 +333,7 @@ public sealed class GumpsForge : IDataFileForge
         int first = IsFramePiece(number, StoneFrame) ? StoneFrame : IsFramePiece(number, ParchmentFrame) ? ParchmentFrame : DarkFrames.First(f => IsFramePiece(number, f));
         (ushort edge, ushort fill) = first switch
         {
-            StoneFrame => (Rgb(10, 10, 10), Rgb(20, 20, 20)),
+            StoneFrame => (Rgb(16, 16, 16), Rgb(5, 5, 6)),
             ParchmentFrame => (Rgb(18, 12, 4), Rgb(29, 26, 18)),
             _ => (Rgb(20, 16, 4), Rgb(3, 3, 6)),
         };
