@@ -35,7 +35,8 @@ public abstract class GumpPicBase : Control
             return false;
         }
 
-        if (GumpArtLookup.PixelCheck(Graphic, x, y))
+        // A scrolled picture is drawn shifted by its offset, so its pixels are too.
+        if (GumpArtLookup.PixelCheck(Graphic, x - Offset.X, y - Offset.Y))
         {
             return true;
         }

@@ -87,19 +87,23 @@ public class GumpPicTiled : Control
         int width = Width == 0 ? w : Width;
         int height = Height == 0 ? h : Height;
 
-        while (x > w && width > w)
+        x -= Offset.X;
+        y -= Offset.Y;
+
+        // A point on a tile's first column belongs to that tile, not one past the end of the one before.
+        while (x >= w && width > w)
         {
             x -= w;
             width -= w;
         }
 
-        while (y > h && height > h)
+        while (y >= h && height > h)
         {
             y -= h;
             height -= h;
         }
 
-        if (x > width || y > height)
+        if (x >= width || y >= height)
         {
             return false;
         }

@@ -152,11 +152,28 @@ public sealed class GumpPicTests : IDisposable
     [Theory]
     [InlineData(70, 3, true)]
     [InlineData(81, 3, false)]
+    [InlineData(32, 3, true)]
+    [InlineData(64, 64, true)]
+    [InlineData(80, 3, false)]
     public void Tiled_Contains_EndsAtTheTiledRectangle(int x, int y, bool inside)
     {
         var tiled = new GumpPicTiled(0, 0, 80, 80, GumpsForge.Ramp);
 
         Assert.Equal(inside, tiled.Contains(x, y));
+    }
+
+    [Theory]
+    [InlineData(16, 36, true)]
+    [InlineData(0, 20, false)]
+    public void PicturesShiftedByAScrollOffset_AreHitWhereTheyAreDrawn(int x, int y, bool hit)
+    {
+        var pic = new GumpPic(0, 0, GumpsForge.Badge, 0);
+        var tiled = new GumpPicTiled(0, 0, 64, 64, GumpsForge.Badge);
+        pic.UpdateOffset(0, 20);
+        tiled.UpdateOffset(0, 20);
+
+        Assert.Equal(hit, pic.Contains(x, y));
+        Assert.Equal(hit, tiled.Contains(x, y));
     }
 
     [Fact]
