@@ -126,30 +126,7 @@ public sealed class ClientInputRun
             "type --delay 200 ok"));
     }
 
-    private string Tool(string args)
-    {
-        using Process p = Process.Start(new ProcessStartInfo("xdotool", args)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        })!;
-        Task<string> output = p.StandardOutput.ReadToEndAsync();
-        Task<string> error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(15000))
-        {
-            p.Kill();
-            throw new TimeoutException($"xdotool {args} did not end.");
-        }
-
-        p.WaitForExit();
-        lock (_tools)
-        {
-            _tools.Add($"xdotool {args} -> {p.ExitCode} {output.Result.Trim()} {error.Result.Trim()}");
-        }
-
-        return p.ExitCode == 0 ? output.Result : throw new InvalidOperationException($"xdotool {args} failed ({p.ExitCode}): {error.Result}");
-    }
+    private string Tool(string args) => XdoTool.Run(args, _tools);
 
     /// <summary>Writes down every input handler call with the pointer's game position or the key.</summary>
     private sealed class RecordingScene(List<string> log) : Scene

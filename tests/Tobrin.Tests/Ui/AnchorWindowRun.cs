@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Tobrin.Platform;
 using Tobrin.Tests.Platform;
@@ -205,35 +204,7 @@ public sealed class AnchorWindowRun
         Tool(string.Join(' ', steps));
     }
 
-    private string Tool(string args)
-    {
-        using Process p = Process.Start(new ProcessStartInfo("xdotool", args)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        })!;
-        Task<string> output = p.StandardOutput.ReadToEndAsync();
-        Task<string> error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(20000))
-        {
-            p.Kill();
-            throw new TimeoutException($"xdotool {args} did not end.");
-        }
-
-        p.WaitForExit();
-        lock (_tools)
-        {
-            _tools.Add($"xdotool {args} -> {p.ExitCode} {output.Result.Trim()} {error.Result.Trim()}");
-        }
-
-        return p.ExitCode == 0 ? output.Result : throw new InvalidOperationException($"xdotool {args} failed ({p.ExitCode}): {error.Result}");
-    }
-
-    /// <summary>A scene that takes no input, so every press reaches the windows.</summary>
-    private sealed class QuietScene : Scene
-    {
-    }
+    private string Tool(string args) => XdoTool.Run(args, _tools);
 
     /// <summary>Drives the client, runs the script beside it, records state and takes screenshots on the frame loop when asked.</summary>
     private sealed class Frames(GameFrameDriver driver, RaylibHost host, Action<Frames> script, Action shot, Action<int> record) : IHostApplication

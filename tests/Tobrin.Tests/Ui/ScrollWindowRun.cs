@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using StbImageSharp;
 using Tobrin.Platform;
 using Tobrin.Tests.Platform;
@@ -134,35 +133,7 @@ public sealed class ScrollWindowRun
         AfterDrag = MainThreadDispatcher.Dispatch(() => _area!.ScrollBar.Value);
     }
 
-    private string Tool(string args)
-    {
-        using Process p = Process.Start(new ProcessStartInfo("xdotool", args)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        })!;
-        Task<string> output = p.StandardOutput.ReadToEndAsync();
-        Task<string> error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(15000))
-        {
-            p.Kill();
-            throw new TimeoutException($"xdotool {args} did not end.");
-        }
-
-        p.WaitForExit();
-        lock (_tools)
-        {
-            _tools.Add($"xdotool {args} -> {p.ExitCode} {output.Result.Trim()} {error.Result.Trim()}");
-        }
-
-        return p.ExitCode == 0 ? output.Result : throw new InvalidOperationException($"xdotool {args} failed ({p.ExitCode}): {error.Result}");
-    }
-
-    /// <summary>A scene that takes no input, so that every event goes on to the windows.</summary>
-    private sealed class QuietScene : Scene
-    {
-    }
+    private string Tool(string args) => XdoTool.Run(args, _tools);
 
     /// <summary>Drives the client beside the script; a few frames after the script ends, the last frame is kept and the run stops.</summary>
     private sealed class Frames(GameFrameDriver driver, RaylibHost host, Action script) : IHostApplication

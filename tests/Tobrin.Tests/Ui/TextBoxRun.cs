@@ -137,35 +137,7 @@ public sealed class TextBoxRun
         (Text, Selection) = MainThreadDispatcher.Dispatch(() => (_box!.Text, (_box.SelectionStart, _box.SelectionEnd)));
     }
 
-    private string Tool(string args)
-    {
-        using Process p = Process.Start(new ProcessStartInfo("xdotool", args)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        })!;
-        Task<string> output = p.StandardOutput.ReadToEndAsync();
-        Task<string> error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(15000))
-        {
-            p.Kill();
-            throw new TimeoutException($"xdotool {args} did not end.");
-        }
-
-        p.WaitForExit();
-        lock (_tools)
-        {
-            _tools.Add($"xdotool {args} -> {p.ExitCode} {output.Result.Trim()} {error.Result.Trim()}");
-        }
-
-        return p.ExitCode == 0 ? output.Result : throw new InvalidOperationException($"xdotool {args} failed ({p.ExitCode}): {error.Result}");
-    }
-
-    /// <summary>A scene that draws nothing and leaves every input to the windows.</summary>
-    private sealed class QuietScene : Scene
-    {
-    }
+    private string Tool(string args) => XdoTool.Run(args, _tools);
 
     /// <summary>Opens the text box on the first frame, runs the script beside the frames, and stops a few frames after it.</summary>
     private sealed class Frames(GameFrameDriver driver, RaylibHost host, Action open, Action script) : IHostApplication
