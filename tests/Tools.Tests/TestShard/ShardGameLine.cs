@@ -62,7 +62,6 @@ internal sealed class ShardGameLine : IDisposable
         return (game, characters);
     }
 
-
     public static byte[] Text(string text) => Encoding.ASCII.GetBytes(text);
 
     public static async Task<byte[]> ReadPlainAsync(NetworkStream stream, CancellationToken ct)
