@@ -10,6 +10,9 @@ public sealed class ShardWorld
     /// <summary>The revision every property list carries; nothing in this world changes its lists.</summary>
     public const uint PropertyRevision = 1;
 
+    // How far from its intended cell an object may be moved to find walkable ground.
+    private const int SearchRadius = 4;
+
     // Text numbers of the forged message table: "You see ~1_NAME~ and ~2_OTHER~.", "~1_AMOUNT~ gold coins", "Hello".
     private const int YouSee = 1_000_001;
     private const int GoldCoins = 1_000_002;
@@ -35,6 +38,7 @@ public sealed class ShardWorld
     private readonly List<ShardWorldItem> _ground = [];
     private readonly List<ShardWorldItem> _corpseContents = [];
     private readonly Dictionary<uint, IReadOnlyList<(int Number, string Argument)>> _properties = [];
+    private readonly HashSet<(int X, int Y)> _standing = [];
     private readonly (int X, int Y, int Radius) _house;
 
     /// <summary>Builds the world around a player entering at <paramref name="start"/>.</summary>
@@ -54,19 +58,31 @@ public sealed class ShardWorld
         });
 
         int x = start.X, y = start.Y;
+
+        // The house first, so that nothing else is placed under it.
+        (int hx, int hy) = Near(x + 5, y + 6);
+        _house = (hx, hy, 1);
+        var brennaAt = Cell(x + 4, y - 1, stands: true);
+        var korrAt = Cell(x + 2, y - 2, stands: true);
+        var horseAt = Cell(x - 3, y + 1, stands: true);
+        var goldAt = Cell(x - 1, y - 1);
+        var chestAt = Cell(x + 1, y + 2);
+        var shirtAt = Cell(x - 2, y + 2);
+        var corpseAt = Cell(x + 3, y + 1);
+
         uint walker = nextMobile++;
         _mobiles.Add(Mobile(new ShardWorldMobile
         {
-            Serial = walker, Body = Woman, Name = "Brenna", Hue = 0x03EA, X = (ushort)(x + 4), Y = (ushort)(y - 1),
-            Direction = 6, Home = ((ushort)(x + 4), (ushort)(y - 1)), Walks = true, Properties = Label("Brenna", "her shirt"),
+            Serial = walker, Body = Woman, Name = "Brenna", Hue = 0x03EA, X = brennaAt.X, Y = brennaAt.Y,
+            Direction = 6, Home = (brennaAt.X, brennaAt.Y), Walks = true, Properties = Label("Brenna", "her shirt"),
             Equipment = [Worn(OtherShirt, ShirtLayer, 0x0035, walker, "a shirt", "a patch")],
         }));
 
         uint rider = nextMobile++;
         _mobiles.Add(Mobile(new ShardWorldMobile
         {
-            Serial = rider, Body = Human, Name = "Korr", Hue = 0x03EA, X = (ushort)(x + 2), Y = (ushort)(y - 2),
-            Direction = 6, Home = ((ushort)(x + 2), (ushort)(y - 2)), Properties = Label("Korr", "his horse"),
+            Serial = rider, Body = Human, Name = "Korr", Hue = 0x03EA, X = korrAt.X, Y = korrAt.Y,
+            Direction = 6, Home = (korrAt.X, korrAt.Y), Properties = Label("Korr", "his horse"),
             Equipment =
             [
                 Worn(Shirt, ShirtLayer, 0, rider, "a shirt", "a collar"),
@@ -77,31 +93,31 @@ public sealed class ShardWorld
         uint horse = nextMobile++;
         _mobiles.Add(Mobile(new ShardWorldMobile
         {
-            Serial = horse, Body = Horse, Name = "a horse", X = (ushort)(x - 3), Y = (ushort)(y + 1),
-            Direction = 2, Home = ((ushort)(x - 3), (ushort)(y + 1)), Walks = true, Properties = Label("a horse", "its mane"),
+            Serial = horse, Body = Horse, Name = "a horse", X = horseAt.X, Y = horseAt.Y,
+            Direction = 2, Home = (horseAt.X, horseAt.Y), Walks = true, Properties = Label("a horse", "its mane"),
         }));
 
         _ground.Add(Item(new ShardWorldItem
         {
-            Serial = nextItem++, Graphic = Gold, Amount = 250, X = (ushort)(x - 1), Y = (ushort)(y - 1), Z = Z(x - 1, y - 1),
+            Serial = nextItem++, Graphic = Gold, Amount = 250, X = goldAt.X, Y = goldAt.Y, Z = goldAt.Z,
             Properties = [(GoldCoins, "250")],
         }));
         _ground.Add(Item(new ShardWorldItem
         {
-            Serial = nextItem++, Graphic = Chest, X = (ushort)(x + 1), Y = (ushort)(y + 2), Z = Z(x + 1, y + 2),
+            Serial = nextItem++, Graphic = Chest, X = chestAt.X, Y = chestAt.Y, Z = chestAt.Z,
             Kind = ShardWorldItemKind.ObjectInfo, Properties = [(YouSee, "a chest\tits lock"), (Hello, "")],
         }));
         _ground.Add(Item(new ShardWorldItem
         {
-            Serial = nextItem++, Graphic = Shirt, Hue = 0x0042, X = (ushort)(x - 2), Y = (ushort)(y + 2), Z = Z(x - 2, y + 2),
+            Serial = nextItem++, Graphic = Shirt, Hue = 0x0042, X = shirtAt.X, Y = shirtAt.Y, Z = shirtAt.Z,
             Kind = ShardWorldItemKind.ObjectInfo, Properties = Label("a shirt", "a stain"),
         }));
 
         uint corpse = nextItem++;
         _ground.Add(Item(new ShardWorldItem
         {
-            Serial = corpse, Graphic = ShardWorldPackets.CorpseGraphic, Amount = Human, Direction = 3, X = (ushort)(x + 3),
-            Y = (ushort)(y + 1), Z = Z(x + 3, y + 1), Kind = ShardWorldItemKind.Corpse,
+            Serial = corpse, Graphic = ShardWorldPackets.CorpseGraphic, Amount = Human, Direction = 3, X = corpseAt.X,
+            Y = corpseAt.Y, Z = corpseAt.Z, Kind = ShardWorldItemKind.Corpse,
             Properties = Label("the corpse of a traveller", "his shirt"),
         }));
         _corpseContents.Add(Item(new ShardWorldItem
@@ -115,7 +131,6 @@ public sealed class ShardWorld
         }));
 
         // The house's components cover its cell and the ring around it; walkers keep out of them.
-        _house = (x + 5, y + 6, 1);
         _ground.Add(Item(new ShardWorldItem
         {
             Serial = nextItem++, Graphic = HouseMulti, X = (ushort)_house.X, Y = (ushort)_house.Y, Z = Z(_house.X, _house.Y),
@@ -225,6 +240,36 @@ public sealed class ShardWorld
     }
 
     private static sbyte Z(int x, int y) => ShardWorldMap.Z(x, y);
+
+    // The walkable cell nearest to (x, y), ring by ring, off the player's and other mobiles' cells and outside the house; the cell itself when none is near.
+    private (int X, int Y) Near(int x, int y)
+    {
+        for (int r = 0; r <= SearchRadius; r++)
+        {
+            for (int dy = -r; dy <= r; dy++)
+            {
+                for (int dx = -r; dx <= r; dx++)
+                {
+                    int cx = x + dx, cy = y + dy;
+                    if (Math.Max(Math.Abs(dx), Math.Abs(dy)) == r && ShardWorldMap.IsWalkable(cx, cy) &&
+                        (cx, cy) != (Player.X, Player.Y) && !_standing.Contains((cx, cy)) && (_house.Radius == 0 || !IsUnderHouse(cx, cy)))
+                        return (cx, cy);
+                }
+            }
+        }
+
+        return (x, y);
+    }
+
+    // A cell for an item, or for a mobile, which then keeps the others off it.
+    private (ushort X, ushort Y, sbyte Z) Cell(int x, int y, bool stands = false)
+    {
+        (int cx, int cy) = Near(x, y);
+        if (stands)
+            _standing.Add((cx, cy));
+
+        return ((ushort)cx, (ushort)cy, Z(cx, cy));
+    }
 
     private static IReadOnlyList<(int Number, string Argument)> Label(string name, string other) => [(YouSee, $"{name}\t{other}")];
 

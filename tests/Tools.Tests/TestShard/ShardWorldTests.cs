@@ -237,6 +237,27 @@ public class ShardWorldTests
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10));
     }
 
+    [Theory]
+    [InlineData(80, 80)]
+    [InlineData(70, 86)]
+    [InlineData(68, 68)]
+    [InlineData(90, 92)]
+    public void World_AroundAnyEntryCell_StandsOnWalkableGroundOffThePlayerAndOutsideTheHouse(int x, int y)
+    {
+        var world = new ShardWorld(25, Player, 0x190, "Aldric", ((ushort)x, (ushort)y, 0));
+        var cells = world.Mobiles.Select(m => (m.X, m.Y, House: false))
+            .Concat(world.Ground.Select(i => (i.X, i.Y, House: i.Kind == ShardWorldItemKind.Multi)))
+            .ToList();
+
+        Assert.All(cells, c =>
+        {
+            Assert.True(ShardWorldMap.IsWalkable(c.X, c.Y), $"({c.X}, {c.Y})");
+            Assert.False((c.X, c.Y) == (x, y), $"({c.X}, {c.Y}) is the player's cell");
+            Assert.True(c.House || !world.IsUnderHouse(c.X, c.Y), $"({c.X}, {c.Y}) is under the house");
+        });
+        Assert.Equal(world.Mobiles.Count, world.Mobiles.Select(m => (m.X, m.Y)).Distinct().Count());
+    }
+
     [Fact]
     public void Walks_AreTheSameForTheSameSeed()
     {
