@@ -148,10 +148,10 @@ public class ShardWorldTests
         Assert.Equal(corpse.Serial, U32(equipment, 3));
         Assert.Equal(6, equipment[7]);
         Assert.Equal(0, equipment[^1]);
-        Assert.Equal(equipment.Length, 3 + 4 + 5 + 1);
+        Assert.Equal(3 + 4 + 5 + 1, equipment.Length);
         byte[] contents = packets[10];
         Assert.Equal(2, U16(contents, 3));
-        Assert.Equal(contents.Length, 5 + 2 * 20);
+        Assert.Equal(5 + 2 * 20, contents.Length);
         Assert.Equal(U32(equipment, 8), U32(contents, 5));
         Assert.Equal(corpse.Serial, U32(contents, 5 + 14));
         Assert.Equal(corpse.Serial, U32(contents, 5 + 20 + 14));
