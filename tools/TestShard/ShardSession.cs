@@ -10,6 +10,9 @@ public sealed class ShardSession : IDisposable
 {
     private static readonly byte[] s_loopback = [127, 0, 0, 1];
 
+    // The most property lists one request is answered with, as many as the client asks for at once.
+    private const int MaxPropertyRequests = 15;
+
     private readonly ShardSessionOptions _options;
     private readonly ShardPacketLengths _lengths;
     private readonly TcpListener _login;
@@ -235,7 +238,7 @@ public sealed class ShardSession : IDisposable
         Log($"{c.Peer}: account '{account}' enters the game server");
         await c.SendAsync(ct, ShardSessionPackets.Features(_options.ClientVersion), CharacterListPacket());
 
-        ushort body = 0;
+        (ushort body, string name) = (0, "");
         while (body == 0)
         {
             byte[]? packet = await c.ReadPacketAsync(ct);
@@ -245,11 +248,11 @@ public sealed class ShardSession : IDisposable
             switch (packet[0])
             {
                 case 0x5D:
-                    body = await SelectAsync(c, packet, ct);
+                    (body, name) = await SelectAsync(c, packet, ct);
                     break;
                 case 0x00:
                 case 0xF8:
-                    body = await CreateAsync(c, packet, ct);
+                    (body, name) = await CreateAsync(c, packet, ct);
                     break;
                 case 0x83:
                     // Characters are not deleted here; the client shows the refusal instead of waiting.
@@ -268,40 +271,103 @@ public sealed class ShardSession : IDisposable
             ShardSessionPackets.ClientVersionRequest(),
             ShardSessionPackets.LoginComplete());
 
-        // In the world: answer pings, take everything else without effect, until the client leaves.
-        while (await c.ReadPacketAsync(ct) is { } packet)
+        var world = new ShardWorld(_options.WorldSeed, ShardSessionPackets.PlayerSerial, body, name, _options.Start);
+        await c.SendAsync(ct, [.. world.EntryPackets(_options.ClientVersion)]);
+
+        using var leave = CancellationTokenSource.CreateLinkedTokenSource(ct);
+        Task walking = _options.WalkInterval > TimeSpan.Zero ? Task.Run(() => WalkAsync(c, world, leave.Token)) : Task.CompletedTask;
+
+        try
         {
-            if (packet[0] == 0x73)
-                await c.SendAsync(ct, ShardSessionPackets.Ping(packet.Length > 1 ? packet[1] : (byte)0));
+            // In the world: answer pings and property-list requests, take everything else without effect, until the client leaves.
+            while (await c.ReadPacketAsync(ct) is { } packet)
+            {
+                switch (packet[0])
+                {
+                    case 0x73:
+                        await c.SendAsync(ct, ShardSessionPackets.Ping(packet.Length > 1 ? packet[1] : (byte)0));
+                        break;
+                    case 0xD6:
+                        await SendPropertiesAsync(c, world, packet, ct);
+                        break;
+                    case 0xBF when packet.Length >= 9 && BinaryPrimitives.ReadUInt16BigEndian(packet.AsSpan(3)) == 0x10:
+                        await SendPropertyListAsync(c, world, BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(5)), ct);
+                        break;
+                }
+            }
+        }
+        finally
+        {
+            leave.Cancel();
+            await walking;
         }
 
         Log($"{c.Peer}: left the world");
     }
 
-    private async Task<ushort> SelectAsync(ShardSessionConnection c, byte[] packet, CancellationToken ct)
+    private async Task WalkAsync(ShardSessionConnection c, ShardWorld world, CancellationToken ct)
+    {
+        try
+        {
+            while (true)
+            {
+                await Task.Delay(_options.WalkInterval, ct);
+                IReadOnlyList<byte[]> moved = world.WalkTick();
+                if (moved.Count > 0)
+                    await c.SendAsync(ct, [.. moved]);
+            }
+        }
+        catch (Exception ex) when (ex is OperationCanceledException or SocketException or IOException or ObjectDisposedException)
+        {
+            // The client left or the line broke; the reading side ends the connection.
+        }
+    }
+
+    private async Task SendPropertiesAsync(ShardSessionConnection c, ShardWorld world, byte[] packet, CancellationToken ct)
+    {
+        // The client asks for 15 lists at most; a longer request is answered for its first 15 serials only.
+        int count = Math.Min((packet.Length - 3) / 4, MaxPropertyRequests);
+        for (int i = 0; i < count; i++)
+            await SendPropertyListAsync(c, world, BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(3 + 4 * i)), ct);
+    }
+
+    private async Task SendPropertyListAsync(ShardSessionConnection c, ShardWorld world, uint serial, CancellationToken ct)
+    {
+        byte[]? list = world.PropertyList(serial);
+        if (list is null)
+        {
+            Log($"{c.Peer}: no property list for 0x{serial:X8}");
+            return;
+        }
+
+        await c.SendAsync(ct, list);
+    }
+
+    private async Task<(ushort Body, string Name)> SelectAsync(ShardSessionConnection c, byte[] packet, CancellationToken ct)
     {
         string name = Printable(ShardSessionPackets.ReadText(packet.AsSpan(5, 30)));
         uint slot = packet.Length >= 69 ? BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(65)) : uint.MaxValue;
         ushort body = 0;
+        string stored = "";
 
         lock (_gate)
         {
             if (slot < (uint)_slots.Length && _slots[slot].Length > 0)
-                body = _bodies[slot];
+                (body, stored) = (_bodies[slot], _slots[slot]);
         }
 
         if (body == 0)
         {
             Log($"{c.Peer}: refused the empty or unknown slot {slot}");
             await c.SendAsync(ct, ShardSessionPackets.LoginError(ShardSessionPackets.NoSuchCharacter));
-            return 0;
+            return (0, "");
         }
 
         Log($"{c.Peer}: plays '{name}' (slot {slot})");
-        return body;
+        return (body, stored);
     }
 
-    private async Task<ushort> CreateAsync(ShardSessionConnection c, byte[] packet, CancellationToken ct)
+    private async Task<(ushort Body, string Name)> CreateAsync(ShardSessionConnection c, byte[] packet, CancellationToken ct)
     {
         ShardNewCharacter made = ShardNewCharacter.Read(packet, _options.ClientVersion);
         (string? problem, byte code) = made.Problem is null ? (null, (byte)0) : (made.Problem, ShardSessionPackets.NameIsInvalid);
@@ -331,11 +397,11 @@ public sealed class ShardSession : IDisposable
             // The client shows the text and, on OK, logs in again from the start.
             Log($"{c.Peer}: refused to create a character: {problem}");
             await c.SendAsync(ct, ShardSessionPackets.LoginError(code));
-            return 0;
+            return (0, "");
         }
 
         Log($"{c.Peer}: created '{made.Name}' in slot {slot}");
-        return made.Body;
+        return (made.Body, made.Name);
     }
 
     // What a peer sends reaches the log only without control characters, so it cannot forge or garble log lines.

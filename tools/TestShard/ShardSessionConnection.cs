@@ -13,6 +13,9 @@ public sealed class ShardSessionConnection : IDisposable
     private readonly ShardPacketLengths _lengths;
     private readonly TimeSpan _idle;
     private readonly byte[] _pending = new byte[MaxPending];
+
+    // The walkers' timer and the answers to the client send on the same socket; one sender at a time keeps packets whole.
+    private readonly SemaphoreSlim _sending = new(1, 1);
     private int _pendingLength;
 
     /// <summary>Wraps an accepted socket.</summary>
@@ -81,12 +84,20 @@ public sealed class ShardSessionConnection : IDisposable
         }
 
         ReadOnlyMemory<byte> bytes = wire.ToArray();
+        await _sending.WaitAsync(ct);
 
-        // Every pass writes at least one byte or throws, so this ends.
-        while (!bytes.IsEmpty)
+        try
         {
-            int sent = await _socket.SendAsync(bytes, SocketFlags.None, ct);
-            bytes = bytes[sent..];
+            // Every pass writes at least one byte or throws, so this ends.
+            while (!bytes.IsEmpty)
+            {
+                int sent = await _socket.SendAsync(bytes, SocketFlags.None, ct);
+                bytes = bytes[sent..];
+            }
+        }
+        finally
+        {
+            _sending.Release();
         }
     }
 
@@ -114,6 +125,7 @@ public sealed class ShardSessionConnection : IDisposable
         }
 
         _socket.Dispose();
+        _sending.Dispose();
     }
 
     private async Task<bool> FillAsync(int count, CancellationToken ct)

@@ -24,6 +24,12 @@ public sealed class ShardSessionOptions
     /// <summary>Where the player enters the world: facet 0, the middle of the forged map's region.</summary>
     public (ushort X, ushort Y, sbyte Z) Start { get; init; } = (80, 80, 0);
 
+    /// <summary>The seed of the world around the player; the same seed gives the same world and the same walks.</summary>
+    public int WorldSeed { get; init; } = 25;
+
+    /// <summary>How often the walking mobiles take a step; zero or less keeps them still.</summary>
+    public TimeSpan WalkInterval { get; init; } = TimeSpan.FromSeconds(1);
+
     /// <summary>How long a connection may stay silent before the shard drops it.</summary>
     public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromHours(1);
 

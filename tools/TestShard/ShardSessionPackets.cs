@@ -12,8 +12,8 @@ public static class ShardSessionPackets
     /// <summary>The feature flags of 0xB9: the first editions, without chat.</summary>
     public const uint LockedFeatures = 0x00000002;
 
-    /// <summary>The character-list flags of 0xA9: none, so five slots.</summary>
-    public const uint CharacterListFlags = 0;
+    /// <summary>The character-list flags of 0xA9: five slots, and object tooltips on so that the client asks for property lists.</summary>
+    public const uint CharacterListFlags = 0x20;
 
     private static readonly Encoding s_latin1 = Encoding.Latin1;
 

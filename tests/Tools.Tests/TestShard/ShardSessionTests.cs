@@ -11,69 +11,14 @@ namespace Tools.Tests.TestShard;
 
 public class ShardSessionTests
 {
-    private const uint Version = 0x07006800;
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
 
-    // The login road up to the character list, written byte by byte as the client writes it.
-    private static async Task<(GameLine Game, byte[] CharacterList)> LogInAsync(ShardSession shard, string account, CancellationToken ct)
-    {
-        using var login = new TcpClient();
-        await login.ConnectAsync(IPAddress.Loopback, shard.LoginPort, ct);
-        NetworkStream stream = login.GetStream();
+    private static Task<(ShardGameLine Game, byte[] CharacterList)> LogInAsync(ShardSession shard, string account, CancellationToken ct) =>
+        ShardGameLine.LogInAsync(shard, account, ct);
 
-        var seed = new byte[21];
-        seed[0] = 0xEF;
-        BinaryPrimitives.WriteUInt32BigEndian(seed.AsSpan(1), 0x0100007F);
-        BinaryPrimitives.WriteUInt32BigEndian(seed.AsSpan(5), 7);
-        BinaryPrimitives.WriteUInt32BigEndian(seed.AsSpan(13), 104);
-        await stream.WriteAsync(seed, ct);
+    private static byte[] Text(string text) => ShardGameLine.Text(text);
 
-        var first = new byte[62];
-        first[0] = 0x80;
-        Text(account).CopyTo(first, 1);
-        Text("secret-word").CopyTo(first, 31);
-        first[61] = 0xFF;
-        await stream.WriteAsync(first, ct);
-
-        byte[] list = await ReadPlainAsync(stream, ct);
-        Assert.Equal(0xA8, list[0]);
-        Assert.Equal(list.Length, BinaryPrimitives.ReadUInt16BigEndian(list.AsSpan(1)));
-        Assert.Equal(1, BinaryPrimitives.ReadUInt16BigEndian(list.AsSpan(4)));
-        ushort index = BinaryPrimitives.ReadUInt16BigEndian(list.AsSpan(6));
-        Assert.Equal("Valdrin Test Shard", ShardSessionPackets.ReadText(list.AsSpan(8, 32)));
-        // The row's address is read last octet first: 1.0.0.127 on the wire is 127.0.0.1.
-        Assert.Equal(new byte[] { 1, 0, 0, 127 }, list[42..46]);
-
-        await stream.WriteAsync(new byte[] { 0xA0, 0x00, (byte)index }, ct);
-
-        var relay = new byte[11];
-        await stream.ReadExactlyAsync(relay, ct);
-        Assert.Equal(0x8C, relay[0]);
-        Assert.Equal(new byte[] { 127, 0, 0, 1 }, relay[1..5]);
-        Assert.Equal(shard.GamePort, BinaryPrimitives.ReadUInt16BigEndian(relay.AsSpan(5)));
-        uint key = BinaryPrimitives.ReadUInt32BigEndian(relay.AsSpan(7));
-
-        var game = await GameLine.ConnectAsync(shard.GamePort, ct);
-        await game.SendKeyAndLoginAsync(key, account, ct);
-
-        byte[] features = await game.ReadAsync(ct);
-        Assert.Equal(new byte[] { 0xB9, 0, 0, 0, 0x02 }, features);
-        byte[] characters = await game.ReadAsync(ct);
-        Assert.Equal(0xA9, characters[0]);
-        return (game, characters);
-    }
-
-    private static byte[] Text(string text) => Encoding.ASCII.GetBytes(text);
-
-    private static async Task<byte[]> ReadPlainAsync(NetworkStream stream, CancellationToken ct)
-    {
-        var head = new byte[3];
-        await stream.ReadExactlyAsync(head, ct);
-        var packet = new byte[BinaryPrimitives.ReadUInt16BigEndian(head.AsSpan(1))];
-        head.CopyTo(packet, 0);
-        await stream.ReadExactlyAsync(packet.AsMemory(3), ct);
-        return packet;
-    }
+    private static Task<byte[]> ReadPlainAsync(NetworkStream stream, CancellationToken ct) => ShardGameLine.ReadPlainAsync(stream, ct);
 
     private static List<string> Names(byte[] characterList)
     {
@@ -116,7 +61,7 @@ public class ShardSessionTests
         using var shard = ShardSession.Start();
         using var cts = new CancellationTokenSource(s_limit);
 
-        (GameLine game, byte[] list) = await LogInAsync(shard, "tester", cts.Token);
+        (ShardGameLine game, byte[] list) = await LogInAsync(shard, "tester", cts.Token);
         using (game)
         {
             Assert.Equal(new[] { "Aldric", "", "", "", "" }, Names(list));
@@ -137,7 +82,7 @@ public class ShardSessionTests
         using var shard = ShardSession.Start();
         using var cts = new CancellationTokenSource(s_limit);
 
-        (GameLine game, _) = await LogInAsync(shard, "tester", cts.Token);
+        (ShardGameLine game, _) = await LogInAsync(shard, "tester", cts.Token);
         using (game)
         {
             // Slot 0 is taken, so the shard puts the character into the first free one.
@@ -156,7 +101,7 @@ public class ShardSessionTests
 
             // In the world the shard still answers pings.
             await game.WriteAsync([0x73, 0x09], cts.Token);
-            Assert.Equal(new byte[] { 0x73, 0x09 }, await game.ReadAsync(cts.Token));
+            Assert.Equal(new byte[] { 0x73, 0x09 }, await game.ReadUntilAsync(0x73, cts.Token));
         }
     }
 
@@ -166,7 +111,7 @@ public class ShardSessionTests
         using var shard = ShardSession.Start();
         using var cts = new CancellationTokenSource(s_limit);
 
-        (GameLine game, _) = await LogInAsync(shard, "tester", cts.Token);
+        (ShardGameLine game, _) = await LogInAsync(shard, "tester", cts.Token);
         using (game)
         {
             await game.WriteAsync(SelectPacket("Aldric", 0), cts.Token);
@@ -185,7 +130,7 @@ public class ShardSessionTests
         using var shard = ShardSession.Start();
         using var cts = new CancellationTokenSource(s_limit);
 
-        (GameLine first, _) = await LogInAsync(shard, "tester", cts.Token);
+        (ShardGameLine first, _) = await LogInAsync(shard, "tester", cts.Token);
         using (first)
         {
             // A male gargoyle.
@@ -193,7 +138,7 @@ public class ShardSessionTests
             Assert.Equal(0x29A, BinaryPrimitives.ReadUInt16BigEndian((await first.ReadAsync(cts.Token)).AsSpan(9)));
         }
 
-        (GameLine second, byte[] list) = await LogInAsync(shard, "tester", cts.Token);
+        (ShardGameLine second, byte[] list) = await LogInAsync(shard, "tester", cts.Token);
         using (second)
         {
             Assert.Equal(new[] { "Aldric", "Korr", "", "", "" }, Names(list));
@@ -219,7 +164,7 @@ public class ShardSessionTests
         using var shard = ShardSession.Start();
         using var cts = new CancellationTokenSource(s_limit);
 
-        (GameLine game, _) = await LogInAsync(shard, "tester", cts.Token);
+        (ShardGameLine game, _) = await LogInAsync(shard, "tester", cts.Token);
         using (game)
         {
             await game.WriteAsync(packet, cts.Token);
@@ -236,7 +181,7 @@ public class ShardSessionTests
         using var shard = ShardSession.Start();
         using var cts = new CancellationTokenSource(s_limit);
 
-        (GameLine game, _) = await LogInAsync(shard, "tester", cts.Token);
+        (ShardGameLine game, _) = await LogInAsync(shard, "tester", cts.Token);
         using (game)
         {
             var delete = new byte[39];
@@ -254,7 +199,7 @@ public class ShardSessionTests
         using var shard = ShardSession.Start(new ShardSessionOptions { Characters = ["A1", "A2"], Slots = 2 });
         using var cts = new CancellationTokenSource(s_limit);
 
-        (GameLine game, byte[] list) = await LogInAsync(shard, "tester", cts.Token);
+        (ShardGameLine game, byte[] list) = await LogInAsync(shard, "tester", cts.Token);
         using (game)
         {
             Assert.Equal(new[] { "A1", "A2" }, Names(list));
@@ -290,7 +235,7 @@ public class ShardSessionTests
             key = BinaryPrimitives.ReadUInt32BigEndian(relay.AsSpan(7));
         }
 
-        using var game = await GameLine.ConnectAsync(shard.GamePort, cts.Token);
+        using var game = await ShardGameLine.ConnectAsync(shard.GamePort, cts.Token);
         await game.SendKeyAndLoginAsync(key, account, cts.Token);
 
         byte[] answer = await game.ReadAsync(cts.Token);
@@ -323,7 +268,7 @@ public class ShardSessionTests
         using var shard = ShardSession.Start(new ShardSessionOptions { Log = log });
         using var cts = new CancellationTokenSource(s_limit);
 
-        (GameLine game, _) = await LogInAsync(shard, "tester\u001B[2J\n", cts.Token);
+        (ShardGameLine game, _) = await LogInAsync(shard, "tester\u001B[2J\n", cts.Token);
         using (game)
         {
             await game.WriteAsync(SelectPacket("Aldric", 0), cts.Token);
@@ -354,7 +299,7 @@ public class ShardSessionTests
             Assert.Equal(0, await stream.ReadAsync(new byte[1], cts.Token));
         }
 
-        (GameLine game, _) = await LogInAsync(shard, "tester", cts.Token);
+        (ShardGameLine game, _) = await LogInAsync(shard, "tester", cts.Token);
         game.Dispose();
     }
 
@@ -370,75 +315,5 @@ public class ShardSessionTests
             Assert.NotEmpty(bound);
             Assert.All(bound, e => Assert.Equal(IPAddress.Loopback, e.Address));
         }
-    }
-
-    // The game connection as the client sees it: Huffman-coded packets framed by the client's own length table.
-    private sealed class GameLine : IDisposable
-    {
-        private readonly TcpClient _tcp;
-        private readonly NetworkStream _stream;
-        private readonly Huffman _huffman = new();
-        private readonly PacketsTable _lengths = new((ClientVersion)Version);
-        private readonly List<byte> _decoded = [];
-
-        private GameLine(TcpClient tcp)
-        {
-            _tcp = tcp;
-            _stream = tcp.GetStream();
-        }
-
-        public static async Task<GameLine> ConnectAsync(int port, CancellationToken ct)
-        {
-            var tcp = new TcpClient { NoDelay = true };
-            await tcp.ConnectAsync(IPAddress.Loopback, port, ct);
-            return new GameLine(tcp);
-        }
-
-        public async Task SendKeyAndLoginAsync(uint key, string account, CancellationToken ct)
-        {
-            var raw = new byte[4];
-            BinaryPrimitives.WriteUInt32BigEndian(raw, key);
-            await _stream.WriteAsync(raw, ct);
-
-            var second = new byte[65];
-            second[0] = 0x91;
-            BinaryPrimitives.WriteUInt32BigEndian(second.AsSpan(1), key);
-            Text(account).CopyTo(second, 5);
-            Text("secret-word").CopyTo(second, 35);
-            await _stream.WriteAsync(second, ct);
-        }
-
-        public async Task WriteAsync(byte[] packet, CancellationToken ct) => await _stream.WriteAsync(packet, ct);
-
-        public async Task<byte[]> ReadAsync(CancellationToken ct)
-        {
-            var buffer = new byte[4096];
-            var output = new byte[65536];
-
-            while (true)
-            {
-                if (_decoded.Count > 0)
-                {
-                    int length = _lengths.GetPacketLength(_decoded[0]);
-                    if (length < 0 && _decoded.Count >= 3)
-                        length = (_decoded[1] << 8) | _decoded[2];
-
-                    if (length > 0 && _decoded.Count >= length)
-                    {
-                        byte[] packet = _decoded.GetRange(0, length).ToArray();
-                        _decoded.RemoveRange(0, length);
-                        return packet;
-                    }
-                }
-
-                int read = await _stream.ReadAsync(buffer, ct);
-                Assert.NotEqual(0, read);
-                int size = output.Length;
-                Assert.True(_huffman.Decompress(buffer.AsSpan(0, read), output, ref size));
-                _decoded.AddRange(output.AsSpan(0, size).ToArray());
-            }
-        }
-
-        public void Dispose() => _tcp.Dispose();
     }
 }

@@ -81,12 +81,11 @@ public sealed class SessionShardEndToEndTests : IDisposable
         game.Net.Send_CreateCharacter(NewCharacter("Ann"), 0, Seed, 0, 1, 3);
         game.Net.Flush();
 
-        Assert.True(game.RunUntil(() => game.Handled.Count == 5), $"handled {game.Handled.Count}");
-        Assert.Equal([0x1B, 0xBD, 0x55], game.Handled.Skip(2).Select(p => p[0]));
+        Assert.True(game.RunUntil(() => game.Handled.Count >= 5), $"handled {game.Handled.Count}");
+        Assert.Equal([0x1B, 0xBD, 0x55], game.Handled.Skip(2).Take(3).Select(p => p[0]));
         byte[] enter = game.Handled[2];
         Assert.Equal(0x25E, BinaryPrimitives.ReadUInt16BigEndian(enter.AsSpan(9)));
         Assert.Equal(new[] { "Aldric", "Ann", "", "", "" }, shard.Characters);
-        Assert.Equal(0, game.BytesWaiting);
     }
 
     [Fact]
@@ -98,7 +97,34 @@ public sealed class SessionShardEndToEndTests : IDisposable
         game.Net.Send_SelectCharacter(0, "Aldric", Seed);
         game.Net.Flush();
 
-        Assert.True(game.RunUntil(() => game.Handled.Count == 5), $"handled {game.Handled.Count}");
-        Assert.Equal([0x1B, 0xBD, 0x55], game.Handled.Skip(2).Select(p => p[0]));
+        Assert.True(game.RunUntil(() => game.Handled.Count >= 5), $"handled {game.Handled.Count}");
+        Assert.Equal([0x1B, 0xBD, 0x55], game.Handled.Skip(2).Take(3).Select(p => p[0]));
+    }
+
+    [Fact]
+    public void World_IsFramedWholeByTheClientsParser_AndTheClientsPropertyRequestIsAnswered()
+    {
+        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.FromMilliseconds(20) });
+        using LoopbackClient game = LogIn(shard, "tester");
+        int world = new ShardWorld(25, ShardSessionPackets.PlayerSerial, 0x190, "Aldric", (80, 80, 0)).EntryPackets(0x07006800).Count;
+
+        game.Net.Send_SelectCharacter(0, "Aldric", Seed);
+        game.Net.Flush();
+
+        // The world, then the walkers' steps, each packet whole as the client's length table frames it.
+        Assert.True(game.RunUntil(() => game.Handled.Count >= 5 + world + 4), $"handled {game.Handled.Count}");
+        Assert.Equal(
+            new byte[] { 0x20, 0x78, 0x78, 0x78, 0x78, 0x1A, 0xF3, 0xF3, 0x1A, 0x89, 0x3C, 0x1A },
+            game.Handled.Skip(5).Take(world).Select(p => p[0]));
+        Assert.All(game.Handled.Skip(5 + world), p => Assert.Equal(0x77, p[0]));
+        Assert.Empty(game.Disconnects);
+
+        List<uint> serials = game.Handled.Where(p => p[0] == 0x78).Select(p => BinaryPrimitives.ReadUInt32BigEndian(p.AsSpan(3))).ToList();
+        int before = game.Handled.Count;
+        game.Net.Send_MegaClilocRequest([.. serials]);
+        game.Net.Flush();
+
+        Assert.True(game.RunUntil(() => game.Handled.Count(p => p[0] == 0xD6) == serials.Count), "no property lists");
+        Assert.Equal(serials, game.Handled.Skip(before).Where(p => p[0] == 0xD6).Select(p => BinaryPrimitives.ReadUInt32BigEndian(p.AsSpan(5))));
     }
 }

@@ -1,0 +1,287 @@
+namespace TestShard;
+
+/// <summary>The small world one player sees: mobiles (one mounted, some walking about), items on the ground, a corpse and a house.</summary>
+/// <remarks>Every connection gets its own copy, built from the same seed, so what a client sees is repeatable.</remarks>
+public sealed class ShardWorld
+{
+    /// <summary>How far a walker strays from its home cell, in cells either way.</summary>
+    public const int Leash = 3;
+
+    /// <summary>The revision every property list carries; nothing in this world changes its lists.</summary>
+    public const uint PropertyRevision = 1;
+
+    // How far from its intended cell an object may be moved to find walkable ground.
+    private const int SearchRadius = 4;
+
+    // Text numbers of the forged message table: "You see ~1_NAME~ and ~2_OTHER~.", "~1_AMOUNT~ gold coins", "Hello".
+    private const int YouSee = 1_000_001;
+    private const int GoldCoins = 1_000_002;
+    private const int Hello = 1_000_000;
+
+    // Forged art and bodies: a chest, two shirts (their tile data says layer 5), gold, the one house; a human, a horse.
+    private const ushort Chest = 0x0003;
+    private const ushort Shirt = 0x0006;
+    private const ushort OtherShirt = 0x000E;
+    private const ushort Gold = 0x0007;
+    private const ushort HouseMulti = 1;
+    private const ushort Human = 400;
+    private const ushort Woman = 401;
+    private const ushort Horse = 200;
+    private const ushort HorseMount = 0x3EA2;
+    private const byte ShirtLayer = 5;
+
+    private static readonly (int Dx, int Dy)[] s_steps = [(0, -1), (1, -1), (1, 0), (1, 1), (0, 1), (-1, 1), (-1, 0), (-1, -1)];
+
+    private readonly object _gate = new();
+    private readonly Random _random;
+    private readonly List<ShardWorldMobile> _mobiles = [];
+    private readonly List<ShardWorldItem> _ground = [];
+    private readonly List<ShardWorldItem> _corpseContents = [];
+    private readonly Dictionary<uint, IReadOnlyList<(int Number, string Argument)>> _properties = [];
+    private readonly HashSet<(int X, int Y)> _standing = [];
+    private readonly (int X, int Y, int Radius) _house;
+
+    /// <summary>Builds the world around a player entering at <paramref name="start"/>.</summary>
+    public ShardWorld(int seed, uint playerSerial, ushort playerBody, string playerName, (ushort X, ushort Y, sbyte Z) start)
+    {
+        _random = new Random(seed);
+        uint nextItem = 0x40000001;
+        uint nextMobile = playerSerial + 1;
+        ShardWorldItem Worn(ushort graphic, byte layer, ushort hue, uint wearer, string name, string other) =>
+            Item(new ShardWorldItem { Serial = nextItem++, Graphic = graphic, Layer = layer, Hue = hue, Container = wearer, Properties = Label(name, other) });
+
+        Player = Mobile(new ShardWorldMobile
+        {
+            Serial = playerSerial, Body = playerBody, Name = playerName, Hue = 0x03EA, X = start.X, Y = start.Y, Z = start.Z,
+            Direction = 4, Home = (start.X, start.Y), Properties = Label(playerName, "the road"),
+            Equipment = [Worn(Shirt, ShirtLayer, 0x0021, playerSerial, "a shirt", "its buttons")],
+        });
+
+        int x = start.X, y = start.Y;
+
+        // The house first, so that nothing else is placed under it.
+        (int hx, int hy) = Near(x + 5, y + 6);
+        _house = (hx, hy, 1);
+        var brennaAt = Cell(x + 4, y - 1, stands: true);
+        var korrAt = Cell(x + 2, y - 2, stands: true);
+        var horseAt = Cell(x - 3, y + 1, stands: true);
+        var goldAt = Cell(x - 1, y - 1);
+        var chestAt = Cell(x + 1, y + 2);
+        var shirtAt = Cell(x - 2, y + 2);
+        var corpseAt = Cell(x + 3, y + 1);
+
+        uint walker = nextMobile++;
+        _mobiles.Add(Mobile(new ShardWorldMobile
+        {
+            Serial = walker, Body = Woman, Name = "Brenna", Hue = 0x03EA, X = brennaAt.X, Y = brennaAt.Y,
+            Direction = 6, Home = (brennaAt.X, brennaAt.Y), Walks = true, Properties = Label("Brenna", "her shirt"),
+            Equipment = [Worn(OtherShirt, ShirtLayer, 0x0035, walker, "a shirt", "a patch")],
+        }));
+
+        uint rider = nextMobile++;
+        _mobiles.Add(Mobile(new ShardWorldMobile
+        {
+            Serial = rider, Body = Human, Name = "Korr", Hue = 0x03EA, X = korrAt.X, Y = korrAt.Y,
+            Direction = 6, Home = (korrAt.X, korrAt.Y), Properties = Label("Korr", "his horse"),
+            Equipment =
+            [
+                Worn(Shirt, ShirtLayer, 0, rider, "a shirt", "a collar"),
+                Worn(HorseMount, ShardWorldPackets.MountLayer, 0, rider, "a horse", "its rider"),
+            ],
+        }));
+
+        uint horse = nextMobile++;
+        _mobiles.Add(Mobile(new ShardWorldMobile
+        {
+            Serial = horse, Body = Horse, Name = "a horse", X = horseAt.X, Y = horseAt.Y,
+            Direction = 2, Home = (horseAt.X, horseAt.Y), Walks = true, Properties = Label("a horse", "its mane"),
+        }));
+
+        _ground.Add(Item(new ShardWorldItem
+        {
+            Serial = nextItem++, Graphic = Gold, Amount = 250, X = goldAt.X, Y = goldAt.Y, Z = goldAt.Z,
+            Properties = [(GoldCoins, "250")],
+        }));
+        _ground.Add(Item(new ShardWorldItem
+        {
+            Serial = nextItem++, Graphic = Chest, X = chestAt.X, Y = chestAt.Y, Z = chestAt.Z,
+            Kind = ShardWorldItemKind.ObjectInfo, Properties = [(YouSee, "a chest\tits lock"), (Hello, "")],
+        }));
+        _ground.Add(Item(new ShardWorldItem
+        {
+            Serial = nextItem++, Graphic = Shirt, Hue = 0x0042, X = shirtAt.X, Y = shirtAt.Y, Z = shirtAt.Z,
+            Kind = ShardWorldItemKind.ObjectInfo, Properties = Label("a shirt", "a stain"),
+        }));
+
+        uint corpse = nextItem++;
+        _ground.Add(Item(new ShardWorldItem
+        {
+            Serial = corpse, Graphic = ShardWorldPackets.CorpseGraphic, Amount = Human, Direction = 3, X = corpseAt.X,
+            Y = corpseAt.Y, Z = corpseAt.Z, Kind = ShardWorldItemKind.Corpse,
+            Properties = Label("the corpse of a traveller", "his shirt"),
+        }));
+        _corpseContents.Add(Item(new ShardWorldItem
+        {
+            Serial = nextItem++, Graphic = Shirt, Hue = 0x0021, Layer = ShirtLayer, Container = corpse, X = 40, Y = 60,
+            Properties = Label("a shirt", "a tear"),
+        }));
+        _corpseContents.Add(Item(new ShardWorldItem
+        {
+            Serial = nextItem++, Graphic = Gold, Amount = 12, Container = corpse, X = 70, Y = 80, Properties = [(GoldCoins, "12")],
+        }));
+
+        // The house's components cover its cell and the ring around it; walkers keep out of them.
+        _ground.Add(Item(new ShardWorldItem
+        {
+            Serial = nextItem++, Graphic = HouseMulti, X = (ushort)_house.X, Y = (ushort)_house.Y, Z = Z(_house.X, _house.Y),
+            Kind = ShardWorldItemKind.Multi, Properties = Label("a house", "its door"),
+        }));
+    }
+
+    /// <summary>The player, as the world shows it.</summary>
+    public ShardWorldMobile Player { get; }
+
+    /// <summary>The mobiles other than the player.</summary>
+    public IReadOnlyList<ShardWorldMobile> Mobiles => _mobiles;
+
+    /// <summary>What lies on the ground: items, the corpse and the house.</summary>
+    public IReadOnlyList<ShardWorldItem> Ground => _ground;
+
+    /// <summary>What the corpse holds; the ones with a layer lay on its body.</summary>
+    public IReadOnlyList<ShardWorldItem> CorpseContents => _corpseContents;
+
+    /// <summary>True when (<paramref name="x"/>, <paramref name="y"/>) is under the house.</summary>
+    public bool IsUnderHouse(int x, int y) => Math.Abs(x - _house.X) <= _house.Radius && Math.Abs(y - _house.Y) <= _house.Radius;
+
+    /// <summary>The packets that show the world right after the login is complete, in sending order.</summary>
+    public IReadOnlyList<byte[]> EntryPackets(uint clientVersion)
+    {
+        var packets = new List<byte[]>
+        {
+            ShardWorldPackets.PlayerUpdate(Player),
+            ShardWorldPackets.MobileWithEquipment(Player, clientVersion),
+        };
+
+        lock (_gate)
+        {
+            foreach (ShardWorldMobile mobile in _mobiles)
+                packets.Add(ShardWorldPackets.MobileWithEquipment(mobile, clientVersion));
+        }
+
+        foreach (ShardWorldItem item in _ground)
+        {
+            if (item.Kind == ShardWorldItemKind.ObjectInfo && ShardWorldPackets.HasObjectInfo(clientVersion))
+            {
+                packets.Add(ShardWorldPackets.ObjectInfo(item, clientVersion));
+                continue;
+            }
+
+            packets.Add(ShardWorldPackets.WorldItem(item));
+            if (item.Kind == ShardWorldItemKind.Corpse)
+            {
+                packets.Add(ShardWorldPackets.CorpseEquipment(item.Serial, _corpseContents.Where(c => c.Layer != 0).ToList()));
+                packets.Add(ShardWorldPackets.ContainerContents(_corpseContents, clientVersion));
+            }
+        }
+
+        return packets;
+    }
+
+    /// <summary>One step of every walker that finds a free walkable cell near its home; one 0x77 per mobile that moved.</summary>
+    public IReadOnlyList<byte[]> WalkTick()
+    {
+        var moved = new List<byte[]>();
+
+        lock (_gate)
+        {
+            foreach (ShardWorldMobile mobile in _mobiles)
+            {
+                if (!mobile.Walks)
+                    continue;
+
+                int first = _random.Next(s_steps.Length);
+                for (int i = 0; i < s_steps.Length; i++)
+                {
+                    int d = (first + i) % s_steps.Length;
+                    int nx = mobile.X + s_steps[d].Dx;
+                    int ny = mobile.Y + s_steps[d].Dy;
+                    if (!CanStand(mobile, nx, ny))
+                        continue;
+
+                    (mobile.X, mobile.Y, mobile.Z, mobile.Direction) = ((ushort)nx, (ushort)ny, Z(nx, ny), (byte)d);
+                    moved.Add(ShardWorldPackets.MobileMoved(mobile));
+                    break;
+                }
+            }
+        }
+
+        return moved;
+    }
+
+    /// <summary>The 0xD6 property list of an object of this world, or null for a serial it does not hold.</summary>
+    public byte[]? PropertyList(uint serial) =>
+        _properties.TryGetValue(serial, out IReadOnlyList<(int Number, string Argument)>? properties)
+            ? ShardWorldPackets.PropertyList(serial, PropertyRevision, properties)
+            : null;
+
+    private bool CanStand(ShardWorldMobile mobile, int x, int y)
+    {
+        if (Math.Abs(x - mobile.Home.X) > Leash || Math.Abs(y - mobile.Home.Y) > Leash)
+            return false;
+
+        if (!ShardWorldMap.IsWalkable(x, y) || IsUnderHouse(x, y))
+            return false;
+
+        // The player's entry cell stays free, so nobody walks onto a player the shard does not move.
+        if (x == Player.X && y == Player.Y)
+            return false;
+
+        return !_mobiles.Any(m => m != mobile && m.X == x && m.Y == y);
+    }
+
+    private static sbyte Z(int x, int y) => ShardWorldMap.Z(x, y);
+
+    // The walkable cell nearest to (x, y), ring by ring, off the player's and other mobiles' cells and outside the house; the cell itself when none is near.
+    private (int X, int Y) Near(int x, int y)
+    {
+        for (int r = 0; r <= SearchRadius; r++)
+        {
+            for (int dy = -r; dy <= r; dy++)
+            {
+                for (int dx = -r; dx <= r; dx++)
+                {
+                    int cx = x + dx, cy = y + dy;
+                    if (Math.Max(Math.Abs(dx), Math.Abs(dy)) == r && ShardWorldMap.IsWalkable(cx, cy) &&
+                        (cx, cy) != (Player.X, Player.Y) && !_standing.Contains((cx, cy)) && (_house.Radius == 0 || !IsUnderHouse(cx, cy)))
+                        return (cx, cy);
+                }
+            }
+        }
+
+        return (x, y);
+    }
+
+    // A cell for an item, or for a mobile, which then keeps the others off it.
+    private (ushort X, ushort Y, sbyte Z) Cell(int x, int y, bool stands = false)
+    {
+        (int cx, int cy) = Near(x, y);
+        if (stands)
+            _standing.Add((cx, cy));
+
+        return ((ushort)cx, (ushort)cy, Z(cx, cy));
+    }
+
+    private static IReadOnlyList<(int Number, string Argument)> Label(string name, string other) => [(YouSee, $"{name}\t{other}")];
+
+    private ShardWorldMobile Mobile(ShardWorldMobile mobile)
+    {
+        _properties[mobile.Serial] = mobile.Properties;
+        return mobile;
+    }
+
+    private ShardWorldItem Item(ShardWorldItem item)
+    {
+        _properties[item.Serial] = item.Properties;
+        return item;
+    }
+}
