@@ -195,7 +195,15 @@ public sealed partial class PacketHandlers
             ushort length = p.ReadUInt16BE();
             if (length != 0)
             {
-                builder.Append(ResGeneral.CraftedBy).Append(p.ReadASCII(length));
+                // The name must not run into the words before it.
+                string craftedBy = ResGeneral.CraftedBy;
+                builder.Append(craftedBy);
+                if (craftedBy.Length != 0 && !char.IsWhiteSpace(craftedBy[^1]))
+                {
+                    builder.Append(' ');
+                }
+
+                builder.Append(p.ReadASCII(length));
                 n = p.ReadUInt32BE();
             }
         }
