@@ -14,6 +14,8 @@ internal sealed class HandlerClient : IDisposable
 
     public HandlerClient(params (int Number, string Text)[] messages)
     {
+        // Other tests' tooltips may have left serials in the shared queue.
+        PacketHandlers.ResetForTests();
         Client = new ClientWorld(new WorldBuilder());
         if (messages.Length != 0)
         {
