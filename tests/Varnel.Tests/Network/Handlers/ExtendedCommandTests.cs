@@ -38,6 +38,21 @@ public sealed class ExtendedCommandTests : IDisposable
         return texts;
     }
 
+    [Theory]
+    [InlineData(0x0C, ItemSerial, true)]
+    [InlineData(0x0C, BookSerial, false)]
+    [InlineData(0x03, ItemSerial, false)]
+    public void CloseWindow_ContainerKind_ClosesTheContainerOfThatSerialOnly(int kind, uint serial, bool closed)
+    {
+        World.GetOrCreateItem(ItemSerial);
+        var container = new ContainerGump(World, ItemSerial);
+        UIManager.Add(container);
+
+        Extended(0x16, new Wire().U32((uint)kind).U32(serial));
+
+        Assert.Equal(closed, container.IsDisposed);
+    }
+
     [Fact]
     public void FastWalkKeys_SixKeys_FillTheFiveSlotsWithTheFirstFive()
     {
