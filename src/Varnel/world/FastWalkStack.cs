@@ -1,6 +1,6 @@
 namespace Varnel.Game;
 
-/// <summary>The five fast-walk keys the server hands out; a walk request spends the next one.</summary>
+/// <summary>The five fast-walk keys the server hands out for the walk requests; spending them comes with the walk.</summary>
 public sealed class FastWalkStack
 {
     private const int Slots = 5;
@@ -28,22 +28,6 @@ public sealed class FastWalkStack
         }
     }
 
-    /// <summary>The next key to send, taken from the last used slot; 0 when none is left.</summary>
-    public uint GetValue()
-    {
-        for (int i = Slots - 1; i >= 0; i--)
-        {
-            if (_keys[i] != 0)
-            {
-                uint value = _keys[i];
-                _keys[i] = 0;
-                return value;
-            }
-        }
-
-        return 0;
-    }
-
     /// <summary>The key in slot <paramref name="index"/>, without spending it.</summary>
-    public uint Peek(int index) => (uint)index < Slots ? _keys[index] : 0;
+    internal uint Peek(int index) => (uint)index < Slots ? _keys[index] : 0;
 }
