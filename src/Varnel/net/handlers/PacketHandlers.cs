@@ -34,11 +34,6 @@ public sealed partial class PacketHandlers
     /// <summary>The handler registered for <paramref name="id"/>, or none.</summary>
     internal OnPacketBufferReader? HandlerOf(byte id) => _handlers[id];
 
-    /// <summary>Sends the queued property-list and house-data requests; nothing is queued until object tooltips and house data are received.</summary>
-    public static void SendMegaClilocRequests(World world)
-    {
-    }
-
     /// <summary>Takes the bytes just received and handles every complete packet of both rings; returns how many were handled.</summary>
     public int ParsePackets(NetClient socket, World world, ReadOnlySpan<byte> data)
     {

@@ -1,6 +1,6 @@
 namespace Varnel.Game.Managers;
 
-/// <summary>The objects' property lists (their tooltips) by serial; asking the server for a missing list comes with the property-list packets.</summary>
+/// <summary>The objects' property lists (their tooltips) by serial; a missing list is asked of the server.</summary>
 public sealed class ObjectPropertiesListManager
 {
     private readonly Dictionary<uint, ItemProperty> _itemsProperties = new();
@@ -9,8 +9,24 @@ public sealed class ObjectPropertiesListManager
     public void Add(uint serial, uint revision, string? name, string? data, int namecliloc) =>
         _itemsProperties[serial] = new ItemProperty(serial, revision, name, data, namecliloc);
 
-    /// <summary>Whether the property list of <paramref name="serial"/> is known.</summary>
-    public bool Contains(uint serial) => _itemsProperties.ContainsKey(serial);
+    /// <summary>Whether the property list of <paramref name="serial"/> is known; a missing one is queued for the server.</summary>
+    public bool Contains(uint serial)
+    {
+        if (_itemsProperties.ContainsKey(serial))
+        {
+            return true;
+        }
+
+        Network.PacketHandlers.AddMegaClilocRequest(serial);
+        return false;
+    }
+
+    /// <summary>Whether the cached list has <paramref name="revision"/>, also when the server sent it with bit 30 set.</summary>
+    public bool IsRevisionEquals(uint serial, uint revision) =>
+        _itemsProperties.TryGetValue(serial, out ItemProperty? p) && (p.Revision == revision || p.Revision == (revision & ~0x4000_0000u));
+
+    /// <summary>The message number of the object's name line, 0 when no list is known.</summary>
+    public int GetNameCliloc(uint serial) => _itemsProperties.TryGetValue(serial, out ItemProperty? p) ? p.NameCliloc : 0;
 
     public bool TryGetRevision(uint serial, out uint revision)
     {

@@ -47,6 +47,9 @@ public partial class Mobile : Entity
 
     public byte AnimationFrameCount;
     public bool AnimationFromServer;
+
+    /// <summary>Whether the running action starts over when it ends.</summary>
+    internal bool AnimationRepeats => _animationRepeat;
     public bool IsFemale;
     public bool IsRenamable;
     public bool IsRunning;
