@@ -241,4 +241,20 @@ public sealed class PromptGumpsTests : IDisposable
         Assert.Equal(8, box.Hue);
         Assert.Empty(_client.Sent);
     }
+
+    [Fact]
+    public void Credits_StartBelowThePictureAndRiseAPixelPer25Milliseconds()
+    {
+        Varnel.Engine.Time.Ticks = 1000;
+        var credits = new CreditsGump(_client.World);
+        Assert.Equal(credits.Height, credits.TextOffset.Y);
+
+        credits.Update();
+        credits.Update();
+        Assert.Equal(credits.Height - 1, credits.TextOffset.Y);
+
+        Varnel.Engine.Time.Ticks = 1026;
+        credits.Update();
+        Assert.Equal(credits.Height - 2, credits.TextOffset.Y);
+    }
 }
