@@ -1,12 +1,11 @@
+using Varnel.Game.Managers;
 using Varnel.Engine.Input;
 using Varnel.Engine.Render;
+using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Game.UI.Controls;
 
-/// <summary>
-/// A framed colour box that lets the player choose its hue.
-/// Its left release opens no hue picker yet: the picker comes with the hue-picker window.
-/// </summary>
+/// <summary>A framed colour box that lets the player choose its hue in the colour picker.</summary>
 public class ClickableColorBox : ColorBox
 {
     private const ushort FrameArt = 212;
@@ -51,6 +50,18 @@ public class ClickableColorBox : ColorBox
         if (button != MouseButtonType.Left)
         {
             base.OnMouseUp(x, y, button);
+            return;
         }
+
+        // One picker at a time: a new box's picker replaces the open one.
+        foreach (Gump gump in UIManager.Gumps)
+        {
+            if (gump is ColorPickerGump picker)
+            {
+                picker.Dispose();
+            }
+        }
+
+        UIManager.Add(new ColorPickerGump(_world, 0, 0, 100, 100, hue => Hue = hue));
     }
 }

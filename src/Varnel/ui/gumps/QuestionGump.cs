@@ -1,6 +1,8 @@
+using Varnel.Game.UI.Controls;
+
 namespace Varnel.Game.UI.Gumps;
 
-/// <summary>A yes/no question; its buttons come with the window controls, which answer through <see cref="Answer"/>.</summary>
+/// <summary>A modal yes/no question on a fixed picture; the answer goes to the owner's callback.</summary>
 public class QuestionGump : Gump
 {
     private readonly Action<bool> _result;
@@ -11,6 +13,23 @@ public class QuestionGump : Gump
         ArgumentNullException.ThrowIfNull(result);
         Message = message;
         _result = result;
+
+        CanCloseWithRightClick = true;
+        GumpPic picture = Add(new GumpPic(0, 0, 2070, 0));
+        if (!picture.IsDisposed)
+        {
+            Width = picture.Width;
+            Height = picture.Height;
+        }
+
+        Add(new Label(message, false, 902, 165, 1) { X = 33, Y = 30 });
+        Add(new Button(0, 2071, 2072, 2073) { ButtonAction = ButtonAction.Activate, X = 37, Y = 75 });
+        Add(new Button(1, 2074, 2075, 2076) { ButtonAction = ButtonAction.Activate, X = 100, Y = 75 });
+
+        CanMove = false;
+        IsModal = true;
+        ClientArea.Centre(this);
+        WantUpdateSize = false;
     }
 
     public string Message { get; }
@@ -25,5 +44,18 @@ public class QuestionGump : Gump
 
         Dispose();
         _result(yes);
+    }
+
+    public override void OnButtonClick(int buttonID)
+    {
+        switch (buttonID)
+        {
+            case 0:
+                Answer(false);
+                break;
+            case 1:
+                Answer(true);
+                break;
+        }
     }
 }

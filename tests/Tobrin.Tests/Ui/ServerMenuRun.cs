@@ -1,0 +1,327 @@
+using System.Diagnostics;
+using System.Text;
+using StbImageSharp;
+using TestShard;
+using Tobrin.Platform;
+using Tobrin.Tests.Platform;
+using Tobrin.Tests.World;
+using Varnel;
+using Varnel.Configuration;
+using Varnel.Engine;
+using Varnel.Engine.Host;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Controls;
+using Varnel.Game.UI.Gumps;
+using Varnel.Network;
+using Varnel.Tests.Game;
+
+namespace Tobrin.Tests.Ui;
+
+/// <summary>
+/// One run of the client in the real window, connected to a scripted loopback shard that sends an item menu, a dye
+/// request and a text menu; xdotool answers each with the pointer and the shard keeps the answers it got.
+/// </summary>
+public sealed class ServerMenuRun
+{
+    public const int Width = 640;
+    public const int Height = 480;
+    public const uint ItemMenuSerial = 0x40000010;
+    public const ushort ItemMenuId = 9;
+    public const uint DyeSerial = 0x40000095;
+    public const ushort DyeGraphic = 0x0FAB;
+    public const uint TextMenuSerial = 0x40000011;
+    public const ushort TextMenuId = 4;
+
+    /// <summary>The colour cell the pointer picks: column 5 of row 2, hue 1 + 2 + 5 × 45.</summary>
+    public const int PickedCell = 45;
+
+    private static readonly TimeSpan s_answerWait = TimeSpan.FromSeconds(60);
+
+    private readonly List<string> _tools = [];
+    private readonly object _gate = new();
+    private string? _pendingShot;
+    private Func<Step>? _pendingState;
+    private ManualResetEventSlim? _shotTaken;
+
+    /// <summary>Runs at once when the window can be driven; otherwise the tests skip and nothing runs.</summary>
+    public ServerMenuRun()
+    {
+        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        {
+            Run();
+        }
+    }
+
+    /// <summary>What was open when a picture was taken, and where the pointer has to go next.</summary>
+    public readonly record struct Step(string Shot, string Open, int ItemX, int ItemY, int CellX, int CellY, int OkX, int OkY, int AnswerX, int AnswerY, int ReplyX, int ReplyY);
+
+    public Dictionary<string, Step> Steps { get; } = [];
+
+    /// <summary>What the shard got from the client, in order; null when it never finished.</summary>
+    public ShardResult? Result { get; private set; }
+
+    public string ToolLog => string.Join('\n', _tools);
+
+    public static string ShotPath(string name) => Path.Combine(AppContext.BaseDirectory, "servermenu-window", name + ".png");
+
+    public ImageResult? Picture(string name) => File.Exists(ShotPath(name)) ? ImageResult.FromMemory(File.ReadAllBytes(ShotPath(name)), ColorComponents.RedGreenBlueAlpha) : null;
+
+    /// <summary>The menu packet: serial, menu id, title, then art, hue and name of each entry.</summary>
+    public static byte[] MenuPacket(uint serial, ushort menuId, string title, params (ushort Art, ushort Hue, string Name)[] entries)
+    {
+        var bytes = new List<byte> { 0x7C, 0, 0 };
+        void U16(int v) => bytes.AddRange([(byte)(v >> 8), (byte)v]);
+        U16((int)(serial >> 16));
+        U16((int)serial);
+        U16(menuId);
+        bytes.Add((byte)title.Length);
+        bytes.AddRange(Encoding.Latin1.GetBytes(title));
+        bytes.Add((byte)entries.Length);
+        foreach ((ushort art, ushort hue, string name) in entries)
+        {
+            U16(art);
+            U16(hue);
+            bytes.Add((byte)name.Length);
+            bytes.AddRange(Encoding.Latin1.GetBytes(name));
+        }
+
+        byte[] packet = [.. bytes];
+        packet[1] = (byte)(packet.Length >> 8);
+        packet[2] = (byte)packet.Length;
+        return packet;
+    }
+
+    private static byte[] DyePacket() =>
+        [0x95, 0x40, 0x00, 0x00, 0x95, 0, 0, DyeGraphic >> 8, DyeGraphic & 0xFF];
+
+    private void Run()
+    {
+        using var data = new WorldBuilder().WithPromptArt();
+        foreach (string name in new[] { "servermenu-items", "servermenu-picker", "servermenu-text" })
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(ShotPath(name))!);
+            File.Delete(ShotPath(name));
+        }
+
+        // Connected outside the login steps, the client sends nothing until it answers.
+        ShardScript script = new ShardScript(s_answerWait)
+            .SendPacket(MenuPacket(ItemMenuSerial, ItemMenuId, "Make what?", (PromptArt.TreeItem, 0, "tree"), (PromptArt.LampItem, 0x21, "lamp")))
+            .Expect(0x7D)
+            .SendPacket(DyePacket())
+            .Expect(0x95)
+            .SendPacket(MenuPacket(TextMenuSerial, TextMenuId, "Which road?", (0, 0, "North"), (0, 0, "South")))
+            .Expect(0x7D);
+
+        string title = "servermenus " + Guid.NewGuid().ToString("N")[..8];
+        Settings oldSettings = Settings.GlobalSettings;
+        string oldPath = VRNEnviroment.ExecutablePath;
+        using LoopbackShard shard = LoopbackShard.Start(script, new ShardOptions { AcceptTimeout = TimeSpan.FromSeconds(60), ScriptTimeout = TimeSpan.FromSeconds(150) });
+        try
+        {
+            using RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
+            {
+                Title = title,
+                Width = Width,
+                Height = Height,
+                FrameLimit = 60 * 40,
+                OpenAudioDevice = static () => false,
+            });
+            Client.Run(host);
+            GameController game = Client.Game!;
+            game.Window.Title = title;
+            Varnel.Game.World world = game.Qel.World!;
+            ProfileManager.SetCurrentForTests(ProfileManager.NewFromDefault());
+            world.CreatePlayer(WorldBuilder.PlayerSerial);
+            world.MapIndex = 0;
+            NetClient.Socket.Connect("127.0.0.1", (ushort)shard.Port);
+
+            host.Run(new Frames(this, new GameFrameDriver(game, host.Graphics), host, () => Script(title)));
+            if (shard.Completion.Wait(TimeSpan.FromSeconds(5)))
+            {
+                Result = shard.Completion.Result;
+            }
+            else
+            {
+                _tools.Add("shard got only: " + string.Join(", ", shard.Received));
+            }
+        }
+        finally
+        {
+            NetClient.Socket.Disconnect();
+            UIManager.ResetForTests();
+            ClientStatics.Restore(oldSettings, oldPath);
+        }
+    }
+
+    private void Script(string title)
+    {
+        // The backend reads the buttons once a frame, so a press and its release need a frame or more between them.
+        string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
+        Tool($"windowfocus --sync {window}");
+        Tool($"mousemove --window {window} 5 5 sleep 1");
+
+        Step items = WaitFor("servermenu-items", nameof(MenuGump));
+        Tool($"mousemove --window {window} {items.ItemX} {items.ItemY} sleep 0.3 mousedown 1 sleep 0.06 mouseup 1 sleep 0.06 mousedown 1 sleep 0.06 mouseup 1 sleep 0.5");
+
+        Step picker = WaitFor("servermenu-picker", nameof(ColorPickerGump));
+        Tool($"mousemove --window {window} {picker.CellX} {picker.CellY} sleep 0.3 mousedown 1 sleep 0.1 mouseup 1 sleep 0.3");
+        Tool($"mousemove --window {window} {picker.OkX} {picker.OkY} sleep 0.3 mousedown 1 sleep 0.1 mouseup 1 sleep 0.5");
+
+        Step text = WaitFor("servermenu-text", nameof(GrayMenuGump));
+        Tool($"mousemove --window {window} {text.AnswerX} {text.AnswerY} sleep 0.3 mousedown 1 sleep 0.1 mouseup 1 sleep 0.3");
+        Tool($"mousemove --window {window} {text.ReplyX} {text.ReplyY} sleep 0.3 mousedown 1 sleep 0.1 mouseup 1 sleep 1");
+    }
+
+    // Shoots until the window of that kind is in front (the shard sends it once the previous answer arrived).
+    private Step WaitFor(string name, string open)
+    {
+        var clock = Stopwatch.StartNew();
+        Step step;
+        do
+        {
+            Thread.Sleep(200);
+            step = Shoot(name);
+        }
+        while (step.Open != open && clock.Elapsed < TimeSpan.FromSeconds(20));
+
+        // One more frame, so the new window has been drawn at least once in the picture.
+        Thread.Sleep(300);
+        return Shoot(name);
+    }
+
+    private Step Shoot(string name)
+    {
+        using var taken = new ManualResetEventSlim();
+        lock (_gate)
+        {
+            _pendingShot = ShotPath(name);
+            _pendingState = () => State(name);
+            _shotTaken = taken;
+        }
+
+        if (!taken.Wait(10000))
+        {
+            throw new TimeoutException($"No picture {name} was taken.");
+        }
+
+        lock (Steps)
+        {
+            return Steps[name];
+        }
+    }
+
+    // Runs on the frame thread: the front window and the screen points of what the pointer must reach in it.
+    private static Step State(string name)
+    {
+        Gump? front = UIManager.Gumps.FirstOrDefault(g => !g.IsDisposed && g is MenuGump or ColorPickerGump or GrayMenuGump);
+        (int X, int Y) item = default, cell = default, ok = default, answer = default, reply = default;
+        switch (front)
+        {
+            case MenuGump menu when menu.Items.Count > 1:
+                Control lamp = menu.Items[1];
+                item = (lamp.ScreenCoordinateX + (lamp.Width / 2), lamp.ScreenCoordinateY + (lamp.Height / 2));
+                break;
+            case ColorPickerGump picker:
+                cell = (picker.Box.ScreenCoordinateX + ((PickedCell % 20) * 8) + 4, picker.Box.ScreenCoordinateY + ((PickedCell / 20) * 8) + 4);
+                Button okButton = picker.Children.OfType<Button>().First(b => b.ButtonID == 0);
+                ok = (okButton.ScreenCoordinateX + (okButton.Width / 2), okButton.ScreenCoordinateY + (okButton.Height / 2));
+                break;
+            case GrayMenuGump gray:
+                RadioButton south = gray.Children.OfType<RadioButton>().Last();
+                answer = (south.ScreenCoordinateX + 8, south.ScreenCoordinateY + 8);
+                Button replyButton = gray.Children.OfType<Button>().First(b => b.ButtonID == 1);
+                reply = (replyButton.ScreenCoordinateX + (replyButton.Width / 2), replyButton.ScreenCoordinateY + (replyButton.Height / 2));
+                break;
+        }
+
+        return new Step(name, front?.GetType().Name ?? "none", item.X, item.Y, cell.X, cell.Y, ok.X, ok.Y, answer.X, answer.Y, reply.X, reply.Y);
+    }
+
+    private void TakePendingShot(RaylibHost host)
+    {
+        lock (_gate)
+        {
+            if (_pendingShot == null)
+            {
+                return;
+            }
+
+            ((RaylibGraphics)host.Graphics).SaveScreenshot(_pendingShot);
+            Step step = _pendingState!();
+            lock (Steps)
+            {
+                Steps[step.Shot] = step;
+            }
+
+            _pendingShot = null;
+            _pendingState = null;
+            _shotTaken!.Set();
+            _shotTaken = null;
+        }
+    }
+
+    private string Tool(string args)
+    {
+        using Process p = Process.Start(new ProcessStartInfo("xdotool", args)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        Task<string> output = p.StandardOutput.ReadToEndAsync();
+        Task<string> error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(15000))
+        {
+            p.Kill();
+            throw new TimeoutException($"xdotool {args} did not end.");
+        }
+
+        p.WaitForExit();
+        lock (_tools)
+        {
+            _tools.Add($"xdotool {args} -> {p.ExitCode} {output.Result.Trim()} {error.Result.Trim()}");
+        }
+
+        return p.ExitCode == 0 ? output.Result : throw new InvalidOperationException($"xdotool {args} failed ({p.ExitCode}): {error.Result}");
+    }
+
+    /// <summary>Drives the client, runs the script beside it and takes the pictures it asks for; stops a few frames after it ends.</summary>
+    private sealed class Frames(ServerMenuRun run, GameFrameDriver driver, RaylibHost host, Action script) : IHostApplication
+    {
+        private Task? _script;
+        private int _framesAfter = -1;
+
+        public void OnFrame(float deltaSeconds)
+        {
+            _script ??= Task.Run(script);
+            driver.OnFrame(deltaSeconds);
+            if (_script.IsCompleted && _framesAfter < 0)
+            {
+                if (_script.Exception is { } e)
+                {
+                    lock (run._tools)
+                    {
+                        run._tools.Add("script failed: " + e.InnerException?.Message);
+                    }
+                }
+
+                _framesAfter = 5;
+            }
+
+            if (_framesAfter > 0 && --_framesAfter == 0)
+            {
+                host.RequestQuit();
+            }
+        }
+
+        public void OnPostRender(float deltaSeconds)
+        {
+            driver.OnPostRender(deltaSeconds);
+            run.TakePendingShot(host);
+        }
+
+        public void OnFocusChanged(bool focused) => driver.OnFocusChanged(focused);
+
+        public void OnQuit() => driver.OnQuit();
+    }
+}
