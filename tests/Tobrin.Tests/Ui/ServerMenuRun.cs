@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using StbImageSharp;
 using TestShard;
@@ -260,30 +259,7 @@ public sealed class ServerMenuRun
         }
     }
 
-    private string Tool(string args)
-    {
-        using Process p = Process.Start(new ProcessStartInfo("xdotool", args)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        })!;
-        Task<string> output = p.StandardOutput.ReadToEndAsync();
-        Task<string> error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(15000))
-        {
-            p.Kill();
-            throw new TimeoutException($"xdotool {args} did not end.");
-        }
-
-        p.WaitForExit();
-        lock (_tools)
-        {
-            _tools.Add($"xdotool {args} -> {p.ExitCode} {output.Result.Trim()} {error.Result.Trim()}");
-        }
-
-        return p.ExitCode == 0 ? output.Result : throw new InvalidOperationException($"xdotool {args} failed ({p.ExitCode}): {error.Result}");
-    }
+    private string Tool(string args) => XdoTool.Run(args, _tools);
 
     /// <summary>Drives the client, runs the script beside it and takes the pictures it asks for; stops a few frames after it ends.</summary>
     private sealed class Frames(ServerMenuRun run, GameFrameDriver driver, RaylibHost host, Action script) : IHostApplication
