@@ -97,8 +97,10 @@ public sealed class CreateCharSelectionCityGump : Gump
         }
 
         int facet = (int)Math.Min(city.Map, (uint)LastFacet);
-        int width = maps?.MapsDefaultSize[facet, 0] ?? 0;
-        int height = maps?.MapsDefaultSize[facet, 1] ?? 0;
+        // A data folder may lay out fewer facets than a city names; such a city's marker sits at the map's corner.
+        bool known = maps != null && facet < maps.MapsDefaultSize.GetLength(0);
+        int width = known ? maps!.MapsDefaultSize[facet, 0] : 0;
+        int height = known ? maps!.MapsDefaultSize[facet, 1] : 0;
 
         // The big facets keep their unused strip at the right out of the picture; a small facet is shown whole.
         int shownWidth = width > 2048 ? width - 2048 : width;
