@@ -13,7 +13,6 @@ public partial class CreateCharAppearanceGump : Gump
     private const uint ModelSerial = 1;
     private const uint ItemSerialBase = 0x40000000;
 
-    private readonly (bool IsFemale, RaceType Race) _defaults = (false, RaceType.HUMAN);
     private readonly Button _maleRadio;
     private readonly Button _femaleRadio;
     private readonly Button _humanRadio;
@@ -35,7 +34,7 @@ public partial class CreateCharAppearanceGump : Gump
     {
         CanMove = false;
         CanCloseWithRightClick = false;
-        _characterInfo = _defaults;
+        _characterInfo = (false, RaceType.HUMAN);
         _dollOwner = new PaperDollGump(world, ModelSerial);
 
         Add(new ResizePic(3600) { X = 82, Y = 125, Width = 151, Height = 310 }, 1);
@@ -172,7 +171,7 @@ public partial class CreateCharAppearanceGump : Gump
     private static Button Radio(Buttons id, ushort normal, ushort pressed, int x, int y, ushort over = 0) =>
         new((int)id, normal, pressed, over) { X = x, Y = y, ButtonAction = ButtonAction.Activate };
 
-    private static (bool Unicode, byte Font, ushort Hue) LabelStyle()
+    internal static (bool Unicode, byte Font, ushort Hue) LabelStyle()
     {
         string language = Settings.GlobalSettings.Language ?? string.Empty;
         bool wide = language.Equals("CHT", StringComparison.OrdinalIgnoreCase)

@@ -34,10 +34,9 @@ public partial class CustomColorPicker : Control
         Height = 25;
         AcceptMouseInput = true;
 
-        string language = Varnel.Configuration.Settings.GlobalSettings.Language ?? string.Empty;
-        bool wide = language is "CHT" or "KOR" or "JPN";
+        (bool unicode, byte font, ushort hue) = CreateCharAppearanceGump.LabelStyle();
         string text = gump.World.Qel?.Clilocs.GetString(label) ?? string.Empty;
-        Add(new Label(text, wide, wide ? (ushort)0xFFFF : (ushort)0, font: wide ? (byte)3 : (byte)9));
+        Add(new Label(text, unicode, hue, font: font));
 
         ushort start = pallet is { Length: > 0 } ? (ushort)(pallet[0] + 1) : (ushort)2;
         _colorPicker = Add(new ColorBox(121, 23, start) { X = 1, Y = 15, AcceptMouseInput = true });
