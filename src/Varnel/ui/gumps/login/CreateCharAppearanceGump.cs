@@ -132,6 +132,12 @@ public partial class CreateCharAppearanceGump : Gump
         }
     }
 
+    public override void Dispose()
+    {
+        _dollOwner.Dispose();
+        base.Dispose();
+    }
+
     /// <summary>Stores a colour chosen in a picker and shows it on the model.</summary>
     internal void OnColorSelected(CustomColorPicker.ColorSelectedEventArgs e)
     {

@@ -12,7 +12,7 @@ namespace Varnel.Tests.UI.Gumps.Login;
 /// </summary>
 internal sealed class CharCreationClient : IDisposable
 {
-    public CharCreationClient(Varnel.Core.ClientVersion? version = null)
+    public CharCreationClient(Varnel.Core.ClientVersion? version = null, byte[]? characterList = null)
     {
         Login = new LoginClient();
         if (version is { } v)
@@ -26,7 +26,7 @@ internal sealed class CharCreationClient : IDisposable
         NetClientExt.Version = Login.Client.Game.Qel.Version;
         NetClientExt.Sender = (_, message, _, _) => Sent.Add(message.ToArray());
         Scene.CurrentLoginStep = LoginSteps.LoginInToServer;
-        Login.Handle(LoginClient.CharacterList(0, "", ""), true);
+        Login.Handle(characterList ?? LoginClient.CharacterList(0, "", ""), true);
         Login.Client.RunUpdates(1);
     }
 
