@@ -171,6 +171,10 @@ public sealed class ValdrinOnline
         Version = version;
         Protocol = ProtocolOf(version);
 
+        // The packet builders pick their layout by these; left unset, a new character went out in the oldest form.
+        Network.NetClientExt.Version = version;
+        Network.NetClientExt.Protocol = (uint)Protocol;
+
         Log.Trace("Client path: '" + folder + "'");
         Log.Trace(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Client version: {0}", version));
         Log.Trace(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Protocol: {0}", Protocol));

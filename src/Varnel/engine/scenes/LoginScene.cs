@@ -406,7 +406,7 @@ public sealed partial class LoginScene : Scene
                 break;
         }
 
-        return null;
+        return CurrentLoginStep == LoginSteps.CharacterCreation ? new Game.UI.Gumps.Login.CharCreationGump(World, this) : null;
     }
 
     private void TryReconnect()
