@@ -175,6 +175,19 @@ public sealed class LoginWindowsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(300, 112, 0)]
+    [InlineData(300, 137, 1)]
+    public void ServerList_PointerOverARow_HitsThatRow(int x, int y, int row)
+    {
+        ToServerList();
+        ServerSelectionGump gump = UIManager.GetGump<ServerSelectionGump>()!;
+        gump.Update();
+        gump.Update();
+
+        Assert.Same(gump.Entries.ElementAt(row), gump.HitTest(new Microsoft.Xna.Framework.Point(x, y)));
+    }
+
+    [Theory]
     [InlineData(SDL_Keycode.SDLK_RETURN)]
     [InlineData(SDL_Keycode.SDLK_KP_ENTER)]
     public void ServerList_Enter_ChoosesTheLastUsedServer(SDL_Keycode key)
