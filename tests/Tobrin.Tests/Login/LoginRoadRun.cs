@@ -14,8 +14,9 @@ using Varnel.Tests.Game;
 namespace Tobrin.Tests.Login;
 
 /// <summary>
-/// One login of the client in the real window against the session shard: typed with xdotool (account, Tab, password,
-/// Enter, a click on the server row, a double click on the character) or, with auto-login, without any input.
+/// One login of the client in the real window against the session shard: typed with xdotool (Enter with no account,
+/// which the shard refuses, Enter on its message, then account, Tab, password, Enter, a click on the server row, a double
+/// click on the character) or, with auto-login, without any input.
 /// A screenshot is kept at each step the road passes.
 /// </summary>
 public class LoginRoadRun
@@ -65,6 +66,12 @@ public class LoginRoadRun
     public IReadOnlyList<string> ShardCharacters { get; private set; } = [];
 
     public Exception? ScriptError { get; private set; }
+
+    /// <summary>The text the message window showed when the shard refused the empty account.</summary>
+    public string? RefusalText { get; private set; }
+
+    /// <summary>The client's text for the shard's reason, looked up while the client ran.</summary>
+    public string? ExpectedRefusalText { get; private set; }
 
     public string Log => string.Join('\n', _log);
 
@@ -145,6 +152,17 @@ public class LoginRoadRun
         Tool($"windowfocus --sync {window}");
         Wait(LoginSteps.Main);
         Tool("sleep 0.5");
+
+        // Enter with no account: the shard refuses it, the window shows its reason, and Enter on that goes back.
+        Tool($"key --window {window} Return");
+        Pass(LoginSteps.PopUpMessage, true);
+        (RefusalText, ExpectedRefusalText) = MainThreadDispatcher.Dispatch(() => (
+            UIManager.GetGump<Varnel.Game.UI.Gumps.Login.LoadingGump>()?.Text,
+            Varnel.Game.Data.ServerErrorMessages.GetError(0x82, 0, (0, 0))));
+        Tool($"key --window {window} Return");
+        Wait(LoginSteps.Main);
+        Tool("sleep 0.3");
+
         Tool($"type --window {window} --delay 60 {AccountName}");
         Tool($"key --window {window} --delay 60 Tab");
         Tool($"type --window {window} --delay 60 {AccountPassword}");

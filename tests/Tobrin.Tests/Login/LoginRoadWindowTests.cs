@@ -16,14 +16,23 @@ public sealed class LoginRoadWindowTests(LoginRoadRun run, ITestOutputHelper out
     {
         Assert.True(run.ScriptError == null, $"{run.ScriptError}\nTools:\n{run.Log}\nShard:\n{run.ShardLog}");
         Assert.Equal(
-            [LoginSteps.Main, LoginSteps.ServerSelection, LoginSteps.CharacterSelection, LoginSteps.EnteringElmoria],
+            [LoginSteps.PopUpMessage, LoginSteps.Main, LoginSteps.ServerSelection, LoginSteps.CharacterSelection, LoginSteps.EnteringElmoria],
             run.Steps.Select(s => s.Step));
         Assert.Equal(LoginRoadRun.AccountName, run.Account);
         Assert.Contains($"account '{LoginRoadRun.AccountName}' enters the game server", run.ShardLog);
         Assert.Contains("plays 'Aldric' (slot 0)", run.ShardLog);
     }
 
+    [DesktopToolFact("xdotool")]
+    public void RefusedLogin_ShowsTheServersReason()
+    {
+        Assert.Contains("login refused: no account name", run.ShardLog);
+        Assert.False(string.IsNullOrWhiteSpace(run.ExpectedRefusalText));
+        Assert.Equal(run.ExpectedRefusalText, run.RefusalText);
+    }
+
     [DesktopToolTheory("xdotool")]
+    [InlineData(LoginSteps.PopUpMessage, "login-refused")]
     [InlineData(LoginSteps.Main, "login-account")]
     [InlineData(LoginSteps.ServerSelection, "login-servers")]
     [InlineData(LoginSteps.CharacterSelection, "login-characters")]
