@@ -29,6 +29,7 @@ public class LoginRoadRun
     // Frames a step's window is left to settle before its picture is taken.
     private const int SettleFrames = 6;
     private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan WorldTimeout = TimeSpan.FromSeconds(5);
 
     private readonly bool _autoLogin;
     private readonly List<string> _log = [];
@@ -55,6 +56,9 @@ public class LoginRoadRun
 
     /// <summary>The steps the road reached, in order, each with its screenshot (null for steps passed without one).</summary>
     public List<(LoginSteps Step, string? Shot)> Steps { get; } = [];
+
+    /// <summary>The picture of the game scene around the player; null when the game scene did not open.</summary>
+    public string? WorldShot { get; private set; }
 
     /// <summary>What the shard told about the road, one line per event.</summary>
     public string ShardLog { get; private set; } = string.Empty;
@@ -145,6 +149,7 @@ public class LoginRoadRun
         {
             // Nothing is typed: the saved account logs in, the saved server and the last character are chosen.
             Pass(LoginSteps.EnteringElmoria, true);
+            EnterWorld();
             return;
         }
 
@@ -182,6 +187,26 @@ public class LoginRoadRun
         Tool($"mousemove --window {window} 364 140 sleep 0.5 mousedown 1 sleep 0.05 mouseup 1 sleep 0.08 mousedown 1 sleep 0.05 mouseup 1");
 
         Pass(LoginSteps.EnteringElmoria, true);
+        EnterWorld();
+    }
+
+    /// <summary>Waits for the game scene that the shard's enter-world and login-complete packets open, and takes its picture.</summary>
+    private void EnterWorld()
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < WorldTimeout)
+        {
+            if (MainThreadDispatcher.Dispatch(() => Client.Game?.Scene is GameScene))
+            {
+                string path = Path.Combine(_folder, "world.png");
+                File.Delete(path);
+                Volatile.Write(ref _shotRequest, path);
+                WorldShot = _shotTaken.Wait(StepTimeout) ? path : null;
+                return;
+            }
+
+            Thread.Sleep(50);
+        }
     }
 
     /// <summary>The place for the creation wizard's steps; the session shard offers a character, so the road plays it.</summary>

@@ -31,6 +31,16 @@ public sealed class LoginRoadWindowTests(LoginRoadRun run, ITestOutputHelper out
         Assert.Equal(run.ExpectedRefusalText, run.RefusalText);
     }
 
+    [DesktopToolFact("xdotool", Skip = "The client does not read the enter-world packet yet: no player exists, so the game scene never opens.")]
+    public void TypedLogin_EntersTheWorldAndTheGameSceneDrawsTheMapAroundThePlayer()
+    {
+        string shot = run.WorldShot ?? throw new InvalidOperationException($"The game scene did not open.\n{run.ScriptError}\n{run.ShardLog}");
+        ImageResult drawn = ReferencePicture.Load(shot);
+        string kept = ReferencePicture.KeepDrawn("login-world", shot, output);
+
+        ReferencePicture.AssertMatches("login-world", drawn, kept);
+    }
+
     [DesktopToolTheory("xdotool")]
     [InlineData(LoginSteps.PopUpMessage, "login-refused")]
     [InlineData(LoginSteps.Main, "login-account")]
