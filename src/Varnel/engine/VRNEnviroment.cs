@@ -15,6 +15,9 @@ public static class VRNEnviroment
     /// <summary>Log in with the saved account at once, without showing the login window; cleared once used.</summary>
     public static bool SkipLoginScreen { get; set; }
 
+    /// <summary>The server list sends no pings and leaves its latency and loss columns empty.</summary>
+    public static bool NoServerPing { get; set; }
+
     /// <summary>Whether the high-DPI switch was on at start.</summary>
     public static bool IsHighDPI { get; set; }
 }

@@ -99,6 +99,9 @@ public sealed class MenuWindowRun
             game.Window.Title = title;
             Varnel.Game.World world = game.Qel.World!;
 
+            // The first scene's login windows would lie over the test's own.
+            UIManager.Clear();
+
             var tipWindow = new Gump(world, 0, 0) { X = TooltipWindow.X, Y = TooltipWindow.Y, AcceptMouseInput = true };
             tipWindow.Add(new GumpPic(0, 0, GumpsForge.Window, 0)).SetTooltip(TooltipText);
             UIManager.Add(tipWindow);

@@ -132,15 +132,22 @@ public sealed partial class LoginScene
 
         // The character window is rebuilt now rather than a frame later: the list changed under it.
         CurrentLoginStep = LoginSteps.CharacterSelection;
-        Game.UI.Gumps.Gump? previous = _currentGump;
+        Game.Managers.UIManager.GetGump<Game.UI.Gumps.Login.CharacterSelectionGump>()?.Dispose();
+        _currentGump?.Dispose();
         _currentGump = GetGumpForStep();
-        if (_currentGump != null)
-        {
-            Game.Managers.UIManager.Add(_currentGump);
-        }
-
-        previous?.Dispose();
+        Game.Managers.UIManager.Add(_currentGump);
         _lastLoginStep = CurrentLoginStep;
+
+        if (!string.IsNullOrWhiteSpace(PopupMessage))
+        {
+            Game.UI.Gumps.Login.LoadingGump? box = null;
+            box = new Game.UI.Gumps.Login.LoadingGump(World, PopupMessage, Game.UI.Gumps.Login.LoginButtons.OK, _ => box?.Dispose())
+            {
+                IsModal = true,
+            };
+            Game.Managers.UIManager.Add(box);
+            PopupMessage = null;
+        }
     }
 
     /// <summary>A login rejection (0x53, 0x82, 0x85): the reason byte, its text chosen by the packet id.</summary>

@@ -7,12 +7,13 @@ using Varnel.Game;
 using Varnel.Game.Data;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
+using Varnel.Game.UI.Gumps.Login;
 using Varnel.Network;
 using Varnel.Resources;
 
 namespace Varnel.Engine.Scenes;
 
-/// <summary>The login state machine from the account to entering the world; its step windows come with the login windows (<see cref="GetGumpForStep"/> makes none yet).</summary>
+/// <summary>The login state machine from the account to entering the world, showing one window per step over the login background.</summary>
 /// <remarks>A pending <see cref="PopupMessage"/> is kept until a window shows it.</remarks>
 public sealed partial class LoginScene : Scene
 {
@@ -23,6 +24,7 @@ public sealed partial class LoginScene : Scene
 
     private LoginSteps _lastLoginStep;
     private Gump? _currentGump;
+    private LoginBackground? _backgroundGump;
     private bool _autoLogin;
     private uint _reconnectTime;
     private int _reconnectTryCounter = 1;
@@ -74,6 +76,8 @@ public sealed partial class LoginScene : Scene
 
         Settings settings = Settings.GlobalSettings;
         _autoLogin = settings.AutoLogin;
+        _backgroundGump = new LoginBackground(World);
+        UIManager.Add(_backgroundGump);
         _currentGump = GetGumpForStep();
         if (_currentGump != null)
         {
@@ -119,6 +123,8 @@ public sealed partial class LoginScene : Scene
         GameController? game = Client.Game;
         game?.Audio?.StopMusic();
         game?.Audio?.StopSounds();
+        _backgroundGump?.Dispose();
+        _backgroundGump = null;
         _currentGump?.Dispose();
         _currentGump = null;
         DetachHandlers();
@@ -371,8 +377,8 @@ public sealed partial class LoginScene : Scene
         _sessionPassword = string.Empty;
     }
 
-    /// <summary>The window of the current step; none until the login windows exist.</summary>
-    private Gump? GetGumpForStep()
+    /// <summary>The window of the current step.</summary>
+    private Gump GetGumpForStep()
     {
         foreach (Game.GameObjects.Item item in World.Items.Values)
         {
@@ -391,22 +397,59 @@ public sealed partial class LoginScene : Scene
         {
             case LoginSteps.Main:
                 PopupMessage = null;
-                break;
+                return new LoginGump(World, this);
             case LoginSteps.ServerSelection:
+                _pingTime = unchecked(Time.Ticks + KeepAliveInterval);
+                return new ServerSelectionGump(World);
+            case LoginSteps.CharacterSelection:
+                return new CharacterSelectionGump(World);
             case LoginSteps.CharacterCreation:
                 _pingTime = unchecked(Time.Ticks + KeepAliveInterval);
-                break;
-            case LoginSteps.Connecting or LoginSteps.VerifyingAccount or LoginSteps.LoginInToServer
-                or LoginSteps.EnteringElmoria or LoginSteps.CharacterCreationDone:
-                if (Client.Game?.Qel.GameCursor is { } cursor)
+                return CreateCharCreationGump();
+            default:
+                if (CurrentLoginStep != LoginSteps.PopUpMessage && Client.Game?.Qel.GameCursor is { } cursor)
                 {
                     cursor.IsLoading = true;
                 }
 
-                break;
+                return GetLoadingScreen();
+        }
+    }
+
+    private Gump CreateCharCreationGump() => new CharCreationGump(World, this);
+
+    /// <summary>The message window of a waiting step, or of the pending popup text.</summary>
+    private LoadingGump GetLoadingScreen()
+    {
+        if (!string.IsNullOrEmpty(PopupMessage))
+        {
+            string text = PopupMessage;
+            PopupMessage = null;
+            return new LoadingGump(World, text, LoginButtons.OK, OnLoadingGumpButtonClick);
         }
 
-        return CurrentLoginStep == LoginSteps.CharacterCreation ? new Game.UI.Gumps.Login.CharCreationGump(World, this) : null;
+        (string text2, LoginButtons buttons) = CurrentLoginStep switch
+        {
+            LoginSteps.Connecting => (Cliloc(3000002, ResGeneral.Connecting), LoginButtons.Cancel),
+            LoginSteps.VerifyingAccount => (Cliloc(3000003, ResGeneral.VerifyingAccount), LoginButtons.Cancel),
+            LoginSteps.LoginInToServer => (Cliloc(3000053, ResGeneral.LoggingIntoShard), LoginButtons.None),
+            LoginSteps.EnteringElmoria => (Cliloc(3000001, ResGeneral.EnteringElmoria), LoginButtons.None),
+            LoginSteps.CharacterCreationDone => (ResGeneral.CreatingCharacter, LoginButtons.None),
+            _ => ("No Text", LoginButtons.None),
+        };
+
+        return new LoadingGump(World, text2, buttons, OnLoadingGumpButtonClick);
+    }
+
+    private static string Cliloc(int number, string fallback)
+        => Client.Game?.Qel.FileManager?.Clilocs.GetString(number, fallback) ?? fallback;
+
+    private void OnLoadingGumpButtonClick(int buttonID)
+    {
+        if (buttonID is (int)LoginButtons.OK or (int)LoginButtons.Cancel)
+        {
+            StepBack();
+        }
     }
 
     private void TryReconnect()
@@ -499,6 +542,12 @@ public sealed partial class LoginScene : Scene
         {
             Reconnect = true;
             PopupMessage = string.Format(CultureInfo.InvariantCulture, ResGeneral.ReconnectPleaseWait01, _reconnectTryCounter, error);
+
+            // At PopUpMessage already no new window is made, so the open one shows the new attempt.
+            if (UIManager.GetGump<LoadingGump>() is { } loading)
+            {
+                loading.SetText(PopupMessage);
+            }
         }
         else
         {

@@ -4,6 +4,8 @@ using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Scenes;
 using Varnel.Game.Data;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps.Login;
 using Varnel.Resources;
 
 namespace Varnel.Tests.Engine.Scenes;
@@ -104,7 +106,7 @@ public sealed class LoginSceneTests : IDisposable
     }
 
     [Fact]
-    public void CharacterListUpdate_DuringAPopup_KeepsTheMessageForTheList()
+    public void CharacterListUpdate_DuringAPopup_ShowsTheMessageOverTheList()
     {
         Scene.CurrentLoginStep = LoginSteps.PopUpMessage;
         Scene.PopupMessage = "refused";
@@ -112,7 +114,11 @@ public sealed class LoginSceneTests : IDisposable
         _login.Handle(LoginClient.CharacterListUpdate("Ann"), true);
 
         Assert.Equal(LoginSteps.CharacterSelection, Scene.CurrentLoginStep);
-        Assert.Equal("refused", Scene.PopupMessage);
+        Assert.Null(Scene.PopupMessage);
+        Assert.NotNull(UIManager.GetGump<CharacterSelectionGump>());
+        LoadingGump box = Assert.IsType<LoadingGump>(UIManager.GetGump<LoadingGump>());
+        Assert.Equal("refused", box.Text);
+        Assert.True(box.IsModal);
     }
 
     [Fact]

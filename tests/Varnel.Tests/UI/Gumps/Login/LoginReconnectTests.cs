@@ -1,0 +1,80 @@
+using System.Globalization;
+using TestShard;
+using Varnel.Configuration;
+using Varnel.Engine.Scenes;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps.Login;
+using Varnel.Network;
+using Varnel.Resources;
+using Varnel.Tests.Engine.Scenes;
+
+namespace Varnel.Tests.UI.Gumps.Login;
+
+/// <summary>Reconnecting through the real connection and frames: the message window counts the failed attempts, and once the shard answers the login runs on by itself.</summary>
+[Collection("Console")]
+public sealed class LoginReconnectTests : IDisposable
+{
+    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);
+
+    private readonly LoginClient _login = new();
+
+    public void Dispose() => _login.Dispose();
+
+    [Fact]
+    public void Reconnect_WhileTheShardIsDown_CountsAttemptsInOneWindowThenLogsInWhenItIsBack()
+    {
+        int downPort;
+        using (var gone = ShardSession.Start())
+        {
+            downPort = gone.LoginPort;
+        }
+
+        Settings settings = _login.Settings;
+        settings.IP = "127.0.0.1";
+        settings.Port = (ushort)downPort;
+        settings.Reconnect = true;
+        settings.ReconnectTime = 1;
+        settings.Username = "tester";
+        settings.Password = Crypter.Encrypt("secret");
+        LoginScene scene = _login.NewScene(reconnect: true);
+
+        Assert.True(RunFramesUntil(() => UIManager.GetGump<LoadingGump>() is { } g && g.Text.Contains(Attempt(1), StringComparison.Ordinal)), Shown());
+        LoadingGump window = UIManager.GetGump<LoadingGump>()!;
+        Assert.Equal(LoginSteps.PopUpMessage, scene.CurrentLoginStep);
+
+        // The next failed attempt rewrites the open window rather than making a new one.
+        Assert.True(RunFramesUntil(() => window.Text.Contains(Attempt(2), StringComparison.Ordinal)), Shown());
+        Assert.False(window.IsDisposed);
+
+        var log = new StringWriter();
+        using var shard = ShardSession.Start(new ShardSessionOptions { Log = TextWriter.Synchronized(log) });
+        settings.Port = (ushort)shard.LoginPort;
+
+        Assert.True(RunFramesUntil(() => scene.CurrentLoginStep == LoginSteps.EnteringElmoria), $"{scene.CurrentLoginStep}: {Shown()}\n{log}");
+        NetClient.Socket.Flush();
+        Assert.True(SpinWait.SpinUntil(() => log.ToString().Contains("plays 'Aldric' (slot 0)", StringComparison.Ordinal), s_limit), log.ToString());
+        Assert.True(window.IsDisposed);
+    }
+
+    private static string Attempt(int n) =>
+        string.Format(CultureInfo.InvariantCulture, ResGeneral.ReconnectPleaseWait01, n, string.Empty).Split('\n')[0].Trim();
+
+    private static string Shown() => UIManager.GetGump<LoadingGump>()?.Text ?? "no message window";
+
+    private bool RunFramesUntil(Func<bool> done)
+    {
+        long deadline = Environment.TickCount64 + (long)s_limit.TotalMilliseconds;
+        while (Environment.TickCount64 < deadline)
+        {
+            _login.Client.RunUpdates(1, 50);
+            if (done())
+            {
+                return true;
+            }
+
+            Thread.Sleep(2);
+        }
+
+        return false;
+    }
+}
