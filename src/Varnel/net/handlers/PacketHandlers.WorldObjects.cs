@@ -473,7 +473,16 @@ public sealed partial class PacketHandlers
         }
 
         uint serial = p.ReadUInt32BE();
+        ushort graphic = (ushort)(p.ReadUInt16BE() + p.ReadUInt8());
+        var layer = (Layer)p.ReadUInt8();
+        uint container = p.ReadUInt32BE();
+        ushort hue = p.ReadUInt16BE();
         Item item = world.GetOrCreateItem(serial);
+        if (!world.CanContain(container, item))
+        {
+            return;
+        }
+
         if (item.Graphic != 0 && item.Layer != Layer.Backpack)
         {
             world.RemoveItemFromContainer(item);
@@ -485,16 +494,10 @@ public sealed partial class PacketHandlers
             UIManager.GetGump<PaperDollGump>(item.Container)?.RequestUpdateContents();
         }
 
-        item.Graphic = (ushort)(p.ReadUInt16BE() + p.ReadUInt8());
-        item.Layer = (Layer)p.ReadUInt8();
-        uint container = p.ReadUInt32BE();
-        item.FixHue(p.ReadUInt16BE());
+        item.Graphic = graphic;
+        item.Layer = layer;
+        item.FixHue(hue);
         item.Amount = 1;
-        if (!world.CanContain(container, item))
-        {
-            return;
-        }
-
         world.RemoveItemFromContainer(item);
         item.Container = container;
         Entity? wearer = world.Get(container);
@@ -636,13 +639,14 @@ public sealed partial class PacketHandlers
             }
 
             Item item = world.GetOrCreateItem(itemSerial);
-            item.Graphic = itemGraphic;
-            item.FixHue(itemHue);
-            item.Amount = 1;
             if (!world.CanContain(serial, item))
             {
                 continue;
             }
+
+            item.Graphic = itemGraphic;
+            item.FixHue(itemHue);
+            item.Amount = 1;
 
             world.RemoveItemFromContainer(item);
             item.Container = serial;
