@@ -135,6 +135,50 @@ public sealed class PacketHandlersWorldObjectsTests : IDisposable
     }
 
     [Fact]
+    public void Mobile_LongForm_SkipsItsSixExtraBytesBeforeTheEquipment()
+    {
+        byte[] shortForm = Mobile(Orc, 0x0011, 34, 33, 0, 2, 1, new Worn(0x4000_0100, 0x1F03, 5));
+        byte[] longForm = [0xD3, 0, (byte)(shortForm.Length + 6), .. shortForm[3..19], 9, 9, 9, 9, 9, 9, .. shortForm[19..]];
+
+        Handle(longForm);
+
+        Assert.Equal(Orc, ItemOf(0x4000_0100).Container);
+        Assert.Equal(Layer.Shirt, ItemOf(0x4000_0100).Layer);
+    }
+
+    [Theory]
+    [InlineData(0x8000u | 0x1F03u, true, 0x1F03, 0x0021)]
+    [InlineData(0x1F03u, false, 0x1F03, 0)]
+    public void Mobile_OlderClients_ReadAHueOnlyWhenTheGraphicSaysSo(uint graphicField, bool hueFollows, int graphic, int hue)
+    {
+        _client.Game.Qel.Version = ClientVersion.CV_7090;
+        List<byte> body = [0, 0, 0x02, 0x00, 0x00, 0x11, 0, 34, 0, 33, 0, 2, 0, 0, 0, 1];
+        body.AddRange([0x40, 0, 0x01, 0x00, (byte)(graphicField >> 8), (byte)graphicField, 5]);
+        if (hueFollows)
+            body.AddRange([0x00, 0x21]);
+        body.AddRange([0x40, 0, 0x01, 0x01, 0x0F, 0x0A, 1, 0, 0, 0, 0]);
+
+        Handle(TestShard.PacketBytes.Variable(0x78, body.ToArray()));
+
+        Assert.Equal(((ushort)graphic, (ushort)hue), (ItemOf(0x4000_0100).Graphic, ItemOf(0x4000_0100).Hue));
+        Assert.Equal(Layer.OneHanded, ItemOf(0x4000_0101).Layer);
+    }
+
+    [Fact]
+    public void Equip_BackpackMovedToAnotherWearer_LeavesTheFirstWearersList()
+    {
+        const uint Other = 0x0000_0201;
+        Handle(Mobile(Orc, 0x0011, 34, 33, 0, 2, 1, new Worn(0x4000_0100, 0x0E75, 21), new Worn(0x4000_0101, 0x0F0A, 1)));
+        Handle(Mobile(Other, 0x0011, 35, 33, 0, 2, 1));
+
+        Handle(Equip(0x4000_0100, 0x0E75, 21, Other));
+
+        Assert.Null(World.Mobiles[Orc].FindItemByLayer(Layer.Backpack));
+        Assert.Equal(0x4000_0101u, Assert.IsType<Item>(World.Mobiles[Orc].Items).Serial);
+        Assert.Same(ItemOf(0x4000_0100), World.Mobiles[Other].FindItemByLayer(Layer.Backpack));
+    }
+
+    [Fact]
     public void MobileUpdate_ForThePlayer_ChangesItsLookButNotItsPlace()
     {
         Handle(Character(Player, 0x0191, 40, 40, 7, 4, hue: 0x0010, notoriety: 4));
