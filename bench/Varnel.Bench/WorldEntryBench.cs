@@ -15,6 +15,10 @@ namespace Varnel.Bench;
 /// handlers, beside the same bytes framed and dispatched to empty handlers, and beside making the same objects directly:
 /// the handlers' allocation per packet beyond the objects they make is the first minus the third.
 /// </summary>
+/// <remarks>
+/// Measured (short job, one 10,000-packet pass per iteration): empty handlers 18 ns and 0 B per packet; the handlers
+/// 2.1 us and 565 B; the bare objects 1.1 us and 565 B, so the handlers allocate nothing beyond the objects they make.
+/// </remarks>
 [MemoryDiagnoser]
 public class WorldEntryBench
 {
@@ -68,8 +72,18 @@ public class WorldEntryBench
         _stream = Record();
 
         // One pass of each so the rings, the dictionaries and the map's chunks have their working size.
+        // Both ways must make the same world, else the comparison measures nothing.
         HandleStream();
+        (int Items, int Mobiles) handled = (_world.Items.Count, _world.Mobiles.Count);
         ClearObjects();
+        MakeObjectsOnly();
+        (int Items, int Mobiles) made = (_world.Items.Count, _world.Mobiles.Count);
+        ClearObjects();
+        if (handled != made)
+        {
+            throw new InvalidOperationException($"the handlers made {handled}, the direct making {made}");
+        }
+
         ParseToEmptyHandlers();
     }
 

@@ -257,7 +257,7 @@ public sealed partial class PacketHandlers
         GameController? game = Client.Game;
         game?.Audio?.UpdateCurrentMusicVolume();
 
-        Varnel.Core.ClientVersion version = game?.Qel.Version ?? 0;
+        Varnel.Core.ClientVersion version = ClientVersionOf(world);
         NetClient socket = NetClient.Socket;
         if (version >= Varnel.Core.ClientVersion.CV_200)
         {
@@ -621,7 +621,7 @@ public sealed partial class PacketHandlers
             UIManager.GetGump<PaperDollGump>(serial)?.RequestUpdateContents();
         }
 
-        bool hueAlways = (Client.Game?.Qel.Version ?? 0) >= Varnel.Core.ClientVersion.CV_70331;
+        bool hueAlways = ClientVersionOf(world) >= Varnel.Core.ClientVersion.CV_70331;
         uint itemSerial;
         while ((itemSerial = p.ReadUInt32BE()) != 0 && p.Remaining > 0)
         {
@@ -738,6 +738,9 @@ public sealed partial class PacketHandlers
 
         entity.Name = name;
     }
+
+    // The running client's version; a world without a running client (tools, benchmarks) goes by its data files'.
+    private static Varnel.Core.ClientVersion ClientVersionOf(World world) => Client.Game?.Qel.Version ?? world.Qel?.Version ?? 0;
 
     /// <summary>0xC8: the server's view range.</summary>
     private static void ClientViewRange(World world, ref StackDataReader p) => world.ClientViewRange = p.ReadUInt8();
