@@ -15,7 +15,6 @@ namespace Varnel.Network;
 public sealed partial class PacketHandlers
 {
     private const ushort CorpseGraphic = 0x2006;
-    private const ushort BulletinMessageGraphic = 0x0EB0;
 
     /// <summary>0x1A: an item on the ground, its optional fields announced by the top bits of the fields before them.</summary>
     private static void UpdateItem(World world, ref StackDataReader p)

@@ -60,6 +60,47 @@ public sealed class PacketHandlersWorldObjectsTests : IDisposable
         Assert.True(item.OnGround, name);
     }
 
+    [Theory]
+    [InlineData(false, 0, 5, 12, 5)]
+    [InlineData(true, 0, 5, 12, 12)]
+    [InlineData(true, 1, 5, 12, 5)]
+    [InlineData(true, 1, 20, 12, 12)]
+    public void EnterWorld_CustomLightLevel_SetsOrCapsTheOverallLevel(bool custom, int type, byte overall, byte level, byte expected)
+    {
+        _client.Profile.UseCustomLightLevel = custom;
+        _client.Profile.LightLevelType = type;
+        _client.Profile.LightLevel = level;
+        World.Light.Overall = overall;
+
+        // A first entry: no earlier world is cleared, so the level in force is the one to cap.
+        World.Player = null;
+        Handle(EnterWorld(0x42, 0x0190, 40, 41, -2, 0x83));
+
+        Assert.Equal(expected, World.Light.Overall);
+    }
+
+    [Fact]
+    public void EnterWorld_MakesANewPlayerWhereTheServerSays()
+    {
+        Handle(Item(Coin, 0x0EED, 33, 33, 0));
+
+        Handle(EnterWorld(0x42, 0x0190, 40, 41, -2, 0x83));
+
+        PlayerMobile player = Assert.IsType<PlayerMobile>(World.Player);
+        Assert.Equal((0x42u, (ushort)0x0190, (ushort)40, (ushort)41, (sbyte)-2, Direction.Down), (player.Serial, player.Graphic, player.X, player.Y, player.Z, player.Direction));
+        Assert.Equal(0, World.MapIndex);
+        Assert.Null(World.Get(Coin));
+        Assert.Equal(Season.Summer, World.Season);
+    }
+
+    [Fact]
+    public void EnterWorld_AsAGhost_GreysTheWorld()
+    {
+        Handle(EnterWorld(0x42, 402, 40, 41, 0));
+
+        Assert.Equal(Season.Desolation, World.Season);
+    }
+
     [Fact]
     public void WorldItem_Corpse_TakesNoIncrementAndItsFacingBecomesTheLayer()
     {
