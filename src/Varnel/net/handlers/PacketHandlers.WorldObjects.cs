@@ -52,14 +52,14 @@ public sealed partial class PacketHandlers
         sbyte z,
         Direction direction,
         ushort hue,
-        Flags flagss,
-        int unk,
+        Flags flags,
+        int unusedValue,
         byte type,
-        ushort unk2)
+        ushort unusedShort)
     {
         ArgumentNullException.ThrowIfNull(world);
-        _ = unk;
-        _ = unk2;
+        _ = unusedValue;
+        _ = unusedShort;
 
         Entity? obj = world.Get(serial);
         ItemHold? hold = Client.Game?.Qel.GameCursor?.ItemHold;
@@ -107,17 +107,17 @@ public sealed partial class PacketHandlers
             mobile.X = x;
             mobile.Y = y;
             mobile.Z = z;
-            mobile.Flags = flagss;
+            mobile.Flags = flags;
             created = true;
         }
 
         if (item != null)
         {
-            UpdateItemFields(item, graphic, graphicInc, count, x, y, z, direction, hue, flagss, type);
+            UpdateItemFields(item, graphic, graphicInc, count, x, y, z, direction, hue, flags, type);
         }
         else if (mobile != null)
         {
-            UpdateMobileFields(world, mobile, graphic, graphicInc, x, y, z, direction, hue, flagss);
+            UpdateMobileFields(world, mobile, graphic, graphicInc, x, y, z, direction, hue, flags);
         }
         else
         {
@@ -382,11 +382,11 @@ public sealed partial class PacketHandlers
     }
 
     /// <summary>Places and re-dresses the player from decoded fields; any other serial is ignored.</summary>
-    public static void UpdatePlayer(World world, uint serial, ushort graphic, byte graph_inc, ushort hue, Flags flags, ushort x, ushort y, sbyte z, ushort serverID, Direction direction)
+    public static void UpdatePlayer(World world, uint serial, ushort graphic, byte graphicInc, ushort hue, Flags flags, ushort x, ushort y, sbyte z, ushort serverId, Direction direction)
     {
         ArgumentNullException.ThrowIfNull(world);
-        _ = graph_inc;
-        _ = serverID;
+        _ = graphicInc;
+        _ = serverId;
         if (world.Player is not { } player || serial != player.Serial)
         {
             return;

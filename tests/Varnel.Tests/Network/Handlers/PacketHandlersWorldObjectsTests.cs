@@ -145,6 +145,21 @@ public sealed class PacketHandlersWorldObjectsTests : IDisposable
         Assert.Null(_client.Player.Items);
     }
 
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void WorldItem_OfTheHeldItem_MarksItResentAndEndsADroppedHold(bool dropped, bool enabledAfter, bool resent)
+    {
+        ItemHold hold = _client.Game.Qel.GameCursor!.ItemHold;
+        Handle(Item(Coin, 0x0EED, 33, 33, 0));
+        hold.Set(ItemOf(Coin), 1);
+        hold.Dropped = dropped;
+
+        Handle(Item(Coin, 0x0EED, 34, 34, 0));
+
+        Assert.Equal((enabledAfter, resent, false), (hold.Enabled, hold.UpdatedInWorld, hold.Dropped));
+    }
+
     [Fact]
     public void Mobile_WithEquipment_IsCreatedDressedAndNamedByNotoriety()
     {
