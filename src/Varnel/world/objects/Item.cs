@@ -83,7 +83,7 @@ public partial class Item : Entity
         }
     }
 
-    /// <summary>The mobile that finally holds this item, or the outermost item on the ground; 0 when the chain meets an unknown container.</summary>
+    /// <summary>The mobile that finally holds this item, or the outermost item on the ground; 0 when the chain meets an unknown container or nests too deep.</summary>
     public uint RootContainer
     {
         get
@@ -92,7 +92,7 @@ public partial class Item : Entity
             var seen = 0;
             while (SerialHelper.IsItem(item.Container))
             {
-                if (!World.Items.TryGetValue(item.Container, out Item? parent) || ++seen > World.Items.Count)
+                if (!World.Items.TryGetValue(item.Container, out Item? parent) || ++seen > World.MaxContainerDepth)
                 {
                     return 0;
                 }

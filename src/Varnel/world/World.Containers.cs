@@ -1,0 +1,49 @@
+using System.Globalization;
+using Varnel.Core;
+using Varnel.Game.GameObjects;
+
+namespace Varnel.Game;
+
+/// <content>Keeps the containers a tree: an item never goes into itself or into one of the items that hold it.</content>
+public partial class World
+{
+    /// <summary>The deepest chain of containers the client follows; a server sending deeper ones is refused, never followed forever.</summary>
+    public const int MaxContainerDepth = 64;
+
+    /// <summary>Whether <paramref name="item"/> may be put into <paramref name="container"/>: false (with a log line) when that would close a loop or nest too deep.</summary>
+    public bool CanContain(uint container, Item item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        uint current = container;
+        for (int depth = 0; depth <= MaxContainerDepth; depth++)
+        {
+            if (current == item.Serial)
+            {
+                Log.Warn(string.Create(CultureInfo.InvariantCulture, $"refused to put item 0x{item.Serial:X8} into 0x{container:X8}: it would hold itself"));
+                return false;
+            }
+
+            if (!SerialHelper.IsItem(current) || !Items.TryGetValue(current, out Item? parent))
+            {
+                return true;
+            }
+
+            current = parent.Container;
+        }
+
+        Log.Warn(string.Create(CultureInfo.InvariantCulture, $"refused to put item 0x{item.Serial:X8} into 0x{container:X8}: containers nest deeper than {MaxContainerDepth}"));
+        return false;
+    }
+
+    /// <summary>Moves the season: a change to the grey world of the dead remembers the season it leaves; the music comes with the audio of seasons.</summary>
+    public void ChangeSeason(Season season, int music)
+    {
+        if (season == Season.Desolation && Season != Season.Desolation)
+        {
+            OldSeason = Season;
+        }
+
+        Season = season;
+        _ = music;
+    }
+}
