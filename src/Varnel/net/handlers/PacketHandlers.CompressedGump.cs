@@ -57,7 +57,7 @@ public sealed partial class PacketHandlers
         uint count = p.ReadUInt32BE();
         if (count > MaxCompressedGumpLines)
         {
-            Log.Warn(string.Create(CultureInfo.InvariantCulture, $"compressed gump 0x{gumpId:X8} dropped: {count} text lines"));
+            Log.Warn(string.Create(CultureInfo.InvariantCulture, $"compressed gump dropped: {count} text lines for 0x{gumpId:X8}"));
             return;
         }
 

@@ -296,7 +296,7 @@ public sealed partial class PacketHandlers
         int number = Int(parts, 1);
         ClilocLoader? clilocs = Client.Game?.Qel.FileManager?.Clilocs;
         string? text = parts.Count > 2 && parts[2].Length > 0
-            ? clilocs?.Translate(number, string.Join('\t', parts, 2, parts.Count - 2), false)
+            ? clilocs?.Translate(number, string.Join('\t', parts.GetRange(2, parts.Count - 2)), false)
             : clilocs?.GetString(number);
 
         if (last.Tooltip is string existing)
