@@ -10,7 +10,7 @@ using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Network;
 
-/// <content>The server-described window packet 0xB0 and the layout language that fills the window from commands in braces.</content>
+/// <content>The server-described window packet 0xB0 and the layout language that fills the window from commands in braces; an item-property tooltip only names its object, its list is asked for once property lists are received.</content>
 public sealed partial class PacketHandlers
 {
     // Made once with the table; main thread only, so one instance of each serves every layout.

@@ -237,6 +237,27 @@ public sealed class ServerGumpLayoutTests : IDisposable
         Assert.True(pic.AcceptMouseInput);
     }
 
+    [Theory]
+    [InlineData("{gumppic 10 10 2 hue=17 virtuegumpitem}", "Seeker of Unknown virtue")]
+    [InlineData("{gumppic 10 10 2 hue=2405 VirtueGumpItem}", "Knight of Unknown virtue")]
+    [InlineData("{gumppic 10 10 2 hue=7 xvirtuegumpitemx}", "Unknown virtue")]
+    public void VirtuePicture_HitsByBoundsAndNamesItsTitle(string layout, string tooltip)
+    {
+        Gump gump = PacketHandlers.CreateGump(_client.World, Sender, GumpId, 0, 0, layout, [])!;
+
+        VirtueGumpPic pic = gump.GetControls<VirtueGumpPic>().Single();
+        Assert.True(pic.ContainsByBounds);
+        Assert.Equal((tooltip, 100), (pic.Tooltip as string, pic.TooltipMaxLength));
+    }
+
+    [Fact]
+    public void VirtueMarkInTheHuePart_GivesAPlainPicture()
+    {
+        Gump gump = PacketHandlers.CreateGump(_client.World, Sender, GumpId, 0, 0, "{gumppic 10 10 2 virtuegumpitem}", [])!;
+
+        Assert.IsNotType<VirtueGumpPic>(gump.GetControls<GumpPic>().Single());
+    }
+
     [Fact]
     public void ItemProperty_GivesTheLastControlASerialTooltipThatALaterTooltipKeeps()
     {
