@@ -368,6 +368,8 @@ public sealed partial class PacketHandlers
 
         public void Add(Control control, int page)
         {
+            // Not every control's layout constructor marks itself; what a layout built is the server's either way.
+            control.IsFromServer = true;
             Gump.Add(control, page);
             Last = control;
         }

@@ -103,6 +103,7 @@ public sealed class ServerGumpLayoutTests : IDisposable
         Assert.NotNull(gump);
         Assert.True(tree.SequenceEqual(Describe(gump)), name + ": " + string.Join(" | ", Describe(gump)));
         Assert.Equal((30, 40), (gump.X, gump.Y));
+        Assert.All(gump.Children, c => Assert.True(c.IsFromServer, c.GetType().Name));
         Assert.Same(gump, UIManager.Gumps.First!.Value);
     }
 
