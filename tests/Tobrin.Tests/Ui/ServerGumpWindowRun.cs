@@ -19,7 +19,7 @@ namespace Tobrin.Tests.Ui;
 
 /// <summary>
 /// One run of the client in the real window, in the game scene and connected to the loopback shard: the shard sends a server
-/// window, xdotool presses its page button and then its reply button, and the shard takes the reply. Keeps a picture of each page.
+/// window, xdotool presses its page button, types into its entry and presses its reply button, and the shard takes the reply. Keeps a picture of each page.
 /// </summary>
 public sealed class ServerGumpWindowRun
 {
@@ -131,6 +131,9 @@ public sealed class ServerGumpWindowRun
         Tool($"mousemove --window {window} {PageButton.X} {PageButton.Y} sleep 0.5 mousedown 1 sleep 0.25 mouseup 1 sleep 0.25 mousemove --window {window} 600 20 sleep 0.5");
         Shoot("servergump-page2");
 
+        // The first entry took the keyboard when the window opened: what is typed lands behind its line.
+        Tool("type --delay 150 ok");
+        Tool("sleep 0.5");
         Tool($"mousemove --window {window} {ReplyButton.X} {ReplyButton.Y} sleep 0.5 mousedown 1 sleep 0.25 mouseup 1 sleep 0.5");
         Shard = shard.Completion.Wait(TimeSpan.FromSeconds(30)) ? shard.Completion.Result : null;
     }

@@ -19,14 +19,14 @@ public sealed class ServerGumpWindowTests(ServerGumpWindowRun run, ITestOutputHe
     }
 
     [DesktopToolFact("xdotool")]
-    public void TheReplyButton_SendsTheShardTheButtonTheCheckedBoxAndTheEntry()
+    public void TheReplyButton_SendsTheShardTheButtonTheCheckedBoxAndTheTypedEntry()
     {
         ShardResult result = run.Shard ?? throw new InvalidOperationException("The shard did not finish.\n" + run.ToolLog);
         Assert.True(result.Succeeded, result.Error + "\n" + run.ToolLog);
 
-        // Button 7; switch 11 checked, radio 12 not; entry 21 with its line "name".
-        string expected = "B10027" + "00000001" + "00001234" + "00000007" + "00000001" + "0000000B" + "00000001" + "0015" + "0004"
-            + Convert.ToHexString(Encoding.BigEndianUnicode.GetBytes("name"));
+        // Button 7; switch 11 checked, radio 12 not; entry 21 with its line "name" and the typed "ok".
+        string expected = "B1002B" + "00000001" + "00001234" + "00000007" + "00000001" + "0000000B" + "00000001" + "0015" + "0006"
+            + Convert.ToHexString(Encoding.BigEndianUnicode.GetBytes("nameok"));
         Assert.Equal(expected, Convert.ToHexString(result.Received[^1].Bytes));
     }
 
