@@ -5,8 +5,8 @@ namespace Varnel.Tests.Core.Compression;
 
 public class ZLibCorruptStreamTests
 {
-    [Fact]
     // Mutated, cut short and inflated into buffers of any size.
+    [Fact]
     public void MutatedStreams_AreReportedAsResults_NeverThrown()
     {
         byte[] data = new byte[600];
