@@ -85,7 +85,7 @@ public sealed partial class PacketHandlers
     }
 
     // Inflates the block at the reader into a pooled buffer of at least size bytes and steps over it; false, with a log line, when
-    // the block does not fit the packet, is too large, or does not inflate to exactly its stated size.
+    // the block does not fit the packet, is too large, or does not inflate to exactly its stated size (shorter or longer).
     private static bool TryInflate(ref StackDataReader p, uint packedPlus4, uint size, string what, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out byte[]? buffer)
     {
         buffer = null;
@@ -98,10 +98,17 @@ public sealed partial class PacketHandlers
         int packed = (int)(packedPlus4 - 4);
         ReadOnlySpan<byte> source = p.Buffer.Slice(p.Position, packed);
         p.Skip(packed);
-        buffer = ArrayPool<byte>.Shared.Rent(Math.Max(1, (int)size));
+        buffer = ArrayPool<byte>.Shared.Rent((int)size + 1);
         Span<byte> dest = buffer.AsSpan(0, (int)size);
-        dest.Clear();
         ZLib.ZLibError result = size == 0 ? ZLib.ZLibError.Ok : ZLib.Decompress(source, dest);
+
+        // The inflater fills a full buffer and stops, so a stream longer than its stated size would read as whole: one
+        // byte more of room must then come up short.
+        if (result == ZLib.ZLibError.Ok && size > 0 && ZLib.Decompress(source, buffer.AsSpan(0, (int)size + 1)) != ZLib.ZLibError.BufferError)
+        {
+            result = ZLib.ZLibError.DataError;
+        }
+
         if (result != ZLib.ZLibError.Ok)
         {
             ArrayPool<byte>.Shared.Return(buffer);

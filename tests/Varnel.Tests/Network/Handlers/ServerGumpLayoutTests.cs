@@ -353,6 +353,8 @@ public sealed class ServerGumpLayoutTests : IDisposable
         { "layout length below 4", p => SetU32(p, 19, 2) },
         { "layout size above the cap", p => SetU32(p, 23, 2 * 1024 * 1024) },
         { "layout size larger than the stream", p => SetU32(p, 23, U32(p, 23) + 10) },
+        { "layout size smaller than the stream", p => SetU32(p, 23, U32(p, 23) - 5) },
+        { "lines size smaller than the stream", p => SetU32(p, LineCountAt(p) + 8, U32(p, LineCountAt(p) + 8) - 2) },
         { "layout checksum broken", p => Flip(p, 27 + (int)U32(p, 19) - 4 - 1) },
         { "line count above the cap", p => SetU32(p, LineCountAt(p), 70_000) },
         { "lines length runs past the packet", p => SetU32(p, LineCountAt(p) + 4, 0x1_0000) },
