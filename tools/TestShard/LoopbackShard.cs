@@ -335,10 +335,17 @@ public sealed class LoopbackShard : IDisposable
 
     private (bool, string?) TryTakePacket(byte expected)
     {
-        if (!TryFrame(out byte[]? packet, out string? error))
-            return (error is not null, error);
+        byte[]? packet;
+        string? error;
+        do
+        {
+            if (!TryFrame(out packet, out error))
+                return (error is not null, error);
 
-        _received.Add(new ShardPacket(packet!, false));
+            _received.Add(new ShardPacket(packet!, false));
+        }
+        while (packet![0] != expected && _options.SkippedClientPackets.Contains(packet[0]));
+
         return (true, packet![0] == expected ? null : $"expected client packet 0x{expected:X2}, got 0x{packet[0]:X2}");
     }
 

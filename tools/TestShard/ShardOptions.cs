@@ -20,4 +20,7 @@ public sealed class ShardOptions
 
     /// <summary>How long a close waits for the client to close its end before the socket is dropped.</summary>
     public TimeSpan CloseLinger { get; init; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>Client packets an expect step passes over (recorded all the same), such as the pings a client in the world sends every second.</summary>
+    public IReadOnlySet<byte> SkippedClientPackets { get; init; } = new HashSet<byte>();
 }

@@ -54,8 +54,9 @@ public static unsafe class ZLibManaged
                 }
             }
         }
-        catch (InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException or IOException)
         {
+            // The platform inflater reports some corrupt streams as its own I/O error rather than as bad data.
             return ZLib.ZLibError.DataError;
         }
 

@@ -600,7 +600,7 @@ public class StbTextBox : Control, ITextEditHolder
     private static int CutPoint(string text, int count) => TextEditState.SnapDown(text, Math.Min(count, text.Length));
 
     private static int LimitOf(IReadOnlyList<string> parts) =>
-        parts.Count > 8 && string.Equals(parts[0], "textentrylimited", StringComparison.OrdinalIgnoreCase) ? IntOf(parts, 8) : 255;
+        parts.Count > 8 && string.Equals(parts[0], "textentrylimited", StringComparison.Ordinal) ? IntOf(parts, 8) : 255;
 
     private static string PartOrEmpty(IReadOnlyList<string> parts, int i) => i < parts.Count ? parts[i] : string.Empty;
 

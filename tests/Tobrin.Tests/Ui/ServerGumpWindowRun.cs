@@ -1,0 +1,243 @@
+using System.Diagnostics;
+using StbImageSharp;
+using TestShard;
+using Tobrin.Platform;
+using Tobrin.Tests.Platform;
+using Tobrin.Tests.World;
+using Varnel;
+using Varnel.Configuration;
+using Varnel.Engine;
+using Varnel.Engine.Host;
+using Varnel.Engine.Scenes;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
+using Varnel.Network;
+using Varnel.Tests.Game;
+using Varnel.Tests.Network.Handlers;
+
+namespace Tobrin.Tests.Ui;
+
+/// <summary>
+/// One run of the client in the real window, in the game scene and connected to the loopback shard: the shard sends a server
+/// window, xdotool presses its page button, types into its entry and presses its reply button, and the shard takes the reply. Keeps a picture of each page.
+/// </summary>
+public sealed class ServerGumpWindowRun
+{
+    public const int Width = 640;
+    public const int Height = 480;
+    public const uint GumpId = 0x0000_1234;
+    public const int WindowX = 100;
+    public const int WindowY = 80;
+
+    // Frame, badge, title, check box, radio button, text entry, HTML, a page button on every page, a text per page,
+    // and the reply button on page 2 only.
+    public const string Layout =
+        "{resizepic 0 0 9200 320 240}{gumppic 10 10 2}{text 50 16 0 0}{checkbox 10 50 2 4 1 11}{radio 50 50 2 4 0 12}"
+        + "{textentry 10 100 150 20 0 21 1}{htmlgump 170 50 140 80 2 1 0}{button 10 200 1 1 0 2 0}"
+        + "{page 1}{text 10 150 0 3}{page 2}{text 10 150 0 4}{button 100 200 1 1 1 0 7}";
+
+    public static readonly string[] Lines = ["SERVER WINDOW", "name", "<b>HTML</b> text from the server", "PAGE ONE", "PAGE TWO"];
+
+    // The centre of the "OK" art (60 x 22) of each button, in the window.
+    public static readonly (int X, int Y) PageButton = (WindowX + 10 + 30, WindowY + 200 + 11);
+    public static readonly (int X, int Y) ReplyButton = (WindowX + 100 + 30, WindowY + 200 + 11);
+
+    private readonly List<string> _tools = [];
+    private readonly object _gate = new();
+    private string? _pendingShot;
+    private ManualResetEventSlim? _shotTaken;
+
+    /// <summary>Runs at once when the window can be driven; otherwise the tests skip and nothing runs.</summary>
+    public ServerGumpWindowRun()
+    {
+        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        {
+            Run();
+        }
+    }
+
+    /// <summary>The window's active page when each picture was taken.</summary>
+    public Dictionary<string, int> Pages { get; } = [];
+
+    /// <summary>What the shard made of the run; null when it did not finish.</summary>
+    public ShardResult? Shard { get; private set; }
+
+    public string ToolLog => string.Join('\n', _tools);
+
+    public static string ShotPath(string name) => Path.Combine(AppContext.BaseDirectory, "servergump-window", name + ".png");
+
+    public static ImageResult? Picture(string name) =>
+        File.Exists(ShotPath(name)) ? ImageResult.FromMemory(File.ReadAllBytes(ShotPath(name)), ColorComponents.RedGreenBlueAlpha) : null;
+
+    private void Run()
+    {
+        using var data = new WorldBuilder();
+        foreach (string name in new[] { "servergump-page1", "servergump-page2" })
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(ShotPath(name))!);
+            File.Delete(ShotPath(name));
+        }
+
+        var script = new ShardScript(TimeSpan.FromSeconds(30))
+            .SendPacket(ServerGumpPackets.Plain(WorldBuilder.PlayerSerial, GumpId, WindowX, WindowY, Layout, Lines))
+            .Expect(0xB1);
+        using var shard = LoopbackShard.Start(script, new ShardOptions { SkippedClientPackets = new HashSet<byte> { 0x73 } });
+
+        string title = "server gump " + Guid.NewGuid().ToString("N")[..8];
+        Settings oldSettings = Settings.GlobalSettings;
+        string oldPath = VRNEnviroment.ExecutablePath;
+        try
+        {
+            using RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
+            {
+                Title = title,
+                Width = Width,
+                Height = Height,
+                FrameLimit = 60 * 40,
+                OpenAudioDevice = static () => false,
+            });
+            Client.Run(host);
+            GameController game = Client.Game!;
+            game.Window.Title = title;
+            WindowClient.UseViewProfile(Width, Height);
+
+            Varnel.Game.World world = game.Qel.World!;
+            world.CreatePlayer(WorldBuilder.PlayerSerial);
+            world.MapIndex = 0;
+            world.RangeSize = new Microsoft.Xna.Framework.Point(32, 32);
+            world.Player!.SetInWorldTile(32, 32, 0);
+            game.SetScene(new GameScene(world));
+
+            NetClient.Socket.Connect("127.0.0.1", (ushort)shard.Port);
+            host.Run(new Frames(this, new GameFrameDriver(game, host.Graphics), host, () => Script(title, shard)));
+        }
+        finally
+        {
+            NetClient.Socket.Disconnect();
+            UIManager.ResetForTests();
+            ClientStatics.Restore(oldSettings, oldPath);
+        }
+    }
+
+    private void Script(string title, LoopbackShard shard)
+    {
+        string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
+        Tool($"windowfocus --sync {window}");
+
+        // The shard's window arrives with the first frames; a second is plenty, and keeps the clicks apart from any double click.
+        Tool($"sleep 1.5 mousemove --window {window} 600 20 sleep 0.5");
+        Shoot("servergump-page1");
+
+        Tool($"mousemove --window {window} {PageButton.X} {PageButton.Y} sleep 0.5 mousedown 1 sleep 0.25 mouseup 1 sleep 0.25 mousemove --window {window} 600 20 sleep 0.5");
+        Shoot("servergump-page2");
+
+        // The first entry took the keyboard when the window opened: what is typed lands behind its line.
+        Tool("type --delay 150 ok");
+        Tool("sleep 0.5");
+        Tool($"mousemove --window {window} {ReplyButton.X} {ReplyButton.Y} sleep 0.5 mousedown 1 sleep 0.25 mouseup 1 sleep 0.5");
+        Shard = shard.Completion.Wait(TimeSpan.FromSeconds(30)) ? shard.Completion.Result : null;
+    }
+
+    private void Shoot(string name)
+    {
+        using var taken = new ManualResetEventSlim();
+        lock (_gate)
+        {
+            _pendingShot = name;
+            _shotTaken = taken;
+        }
+
+        if (!taken.Wait(10000))
+        {
+            throw new TimeoutException($"No picture {name} was taken.");
+        }
+    }
+
+    private void TakePendingShot(RaylibHost host)
+    {
+        lock (_gate)
+        {
+            if (_pendingShot == null)
+            {
+                return;
+            }
+
+            ((RaylibGraphics)host.Graphics).SaveScreenshot(ShotPath(_pendingShot));
+            Gump? gump = UIManager.Gumps.FirstOrDefault(g => g.ServerSerial == GumpId && !g.IsDisposed);
+            lock (Pages)
+            {
+                Pages[_pendingShot] = gump?.ActivePage ?? -1;
+                _tools.Add($"{_pendingShot}: page {gump?.ActivePage}, hovered {UIManager.MouseOverControl?.GetType().Name}, windows {string.Join(",", UIManager.Gumps.Select(g => g.GetType().Name))}");
+            }
+
+            _pendingShot = null;
+            _shotTaken!.Set();
+            _shotTaken = null;
+        }
+    }
+
+    private string Tool(string args)
+    {
+        using Process p = Process.Start(new ProcessStartInfo("xdotool", args)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        Task<string> output = p.StandardOutput.ReadToEndAsync();
+        Task<string> error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(15000))
+        {
+            p.Kill();
+            throw new TimeoutException($"xdotool {args} did not end.");
+        }
+
+        p.WaitForExit();
+        lock (_tools)
+        {
+            _tools.Add($"xdotool {args} -> {p.ExitCode} {output.Result.Trim()} {error.Result.Trim()}");
+        }
+
+        return p.ExitCode == 0 ? output.Result : throw new InvalidOperationException($"xdotool {args} failed ({p.ExitCode}): {error.Result}");
+    }
+
+    /// <summary>Drives the client, runs the script beside it and takes the pictures it asks for; stops a few frames after it ends.</summary>
+    private sealed class Frames(ServerGumpWindowRun run, GameFrameDriver driver, RaylibHost host, Action script) : IHostApplication
+    {
+        private Task? _script;
+        private int _framesAfter = -1;
+
+        public void OnFrame(float deltaSeconds)
+        {
+            _script ??= Task.Run(script);
+            driver.OnFrame(deltaSeconds);
+            if (_script.IsCompleted && _framesAfter < 0)
+            {
+                if (_script.Exception is { } e)
+                {
+                    lock (run._tools)
+                    {
+                        run._tools.Add("script failed: " + e.InnerException?.Message);
+                    }
+                }
+
+                _framesAfter = 5;
+            }
+
+            if (_framesAfter > 0 && --_framesAfter == 0)
+            {
+                host.RequestQuit();
+            }
+        }
+
+        public void OnPostRender(float deltaSeconds)
+        {
+            driver.OnPostRender(deltaSeconds);
+            run.TakePendingShot(host);
+        }
+
+        public void OnFocusChanged(bool focused) => driver.OnFocusChanged(focused);
+
+        public void OnQuit() => driver.OnQuit();
+    }
+}
