@@ -67,6 +67,38 @@ public sealed class PopupMenuGumpTests : IDisposable
     }
 
     [Fact]
+    public void ReplacedColour_PaintsThatEntrysTextInTheColourAndOnlyThatEntry()
+    {
+        // Pure red in the 16-bit colour, on the middle entry of three with the same text.
+        var data = new PopupMenuData(Serial, [
+            new PopupMenuItem(PopupClient.Open, 1, PopupMenuData.EnabledHue, 0, 0),
+            new PopupMenuItem(PopupClient.Open, 2, PopupMenuData.EnabledHue, 0x7C00, 0x20),
+            new PopupMenuItem(PopupClient.Open, 3, PopupMenuData.EnabledHue, 0, 0),
+        ]);
+        var menu = new PopupMenuGump(_client.World, data);
+
+        uint[][] texts = [.. menu.Children.OfType<Label>().Select(TextPixels)];
+
+        Assert.All(texts[1], c => Assert.True((c & 0xFF) > 0xC0 && ((c >> 8) & 0xFF) < 0x40 && ((c >> 16) & 0xFF) < 0x40, $"{c:X8} is not red"));
+        Assert.Equal(texts[0], texts[2]);
+        Assert.NotEqual(texts[0], texts[1]);
+    }
+
+    // The opaque pixels of the label's drawn text, R in the low byte.
+    private uint[] TextPixels(Label label)
+    {
+        var graphics = _client.Inner.Host.Graphics;
+        graphics.DrawCalls.Clear();
+        _client.Inner.Batcher.Begin();
+        label.Draw(_client.Inner.Batcher, 0, 0);
+        _client.Inner.Batcher.End();
+        var texture = graphics.DrawCalls.Select(c => c.Texture).Single(t => t != null)!;
+        uint[] pixels = new uint[texture.Width * texture.Height];
+        texture.GetPixels(pixels);
+        return [.. pixels.Where(c => (c >> 24) != 0)];
+    }
+
+    [Fact]
     public void ArrowEntry_IsDrawnAsAButtonAndEndsTheMeasuredPart()
     {
         PopupMenuGump menu = _client.Menu(Serial, (PopupClient.Open, 1, 0), (PopupClient.Trade, 2, 0x02), (PopupClient.LongerText, 3, 0));
