@@ -16,8 +16,8 @@ using Lock = Varnel.Game.Data.Lock;
 namespace Varnel.Network;
 
 /// <content>
-/// The extended command 0xBF and its sub-commands. Party messages, context menus, the house designer, race change and
-/// spell buttons have no windows yet, so those sub-commands are read and change nothing.
+/// The extended command 0xBF and its sub-commands. Party messages, the house designer, race change and spell buttons
+/// have no windows yet, so those sub-commands are read and change nothing.
 /// </content>
 public sealed partial class PacketHandlers
 {
@@ -46,11 +46,13 @@ public sealed partial class PacketHandlers
                 CloseServerGump(p.ReadUInt32BE(), (int)p.ReadUInt32BE());
                 break;
             case 0x0006:
-            case 0x0014:
             case 0x0020:
             case 0x0025:
             case 0x002A:
-                // Party, context menu, house designer, spell button and race change: their windows are not built.
+                // Party, house designer, spell button and race change: their windows are not built.
+                break;
+            case 0x0014:
+                PopupMenu(world, ref p);
                 break;
             case 0x0008:
                 world.MapIndex = p.ReadUInt8();
@@ -92,6 +94,14 @@ public sealed partial class PacketHandlers
                 Log.Warn("Unhandled 0xBF - sub: " + string.Format(CultureInfo.InvariantCulture, "0x{0:X4}", sub));
                 break;
         }
+    }
+
+    // The menu opens where the pointer was when the object was clicked, replacing any menu still open.
+    private static void PopupMenu(World world, ref StackDataReader p)
+    {
+        PopupMenuData data = PopupMenuData.Parse(ref p);
+        DelayedObjectClickManager clicks = world.DelayedObjectClickManager;
+        UIManager.ShowGamePopup(new PopupMenuGump(world, data) { X = clicks.LastMouseX, Y = clicks.LastMouseY });
     }
 
     private static void FastWalkKeys(World world, ref StackDataReader p)

@@ -1,4 +1,5 @@
 using Varnel.Engine;
+using Varnel.Engine.Input;
 using Varnel.Network;
 
 namespace Varnel.Game.Managers;
@@ -20,11 +21,18 @@ public sealed class DelayedObjectClickManager(World world)
 
     public int Y { get; set; }
 
+    /// <summary>The pointer's screen position when the click was made; the object's context menu opens there.</summary>
+    public int LastMouseX { get; private set; }
+
+    public int LastMouseY { get; private set; }
+
     public void Set(uint serial, int x, int y, uint timer)
     {
         Serial = serial;
         X = x;
         Y = y;
+        LastMouseX = Mouse.Position.X;
+        LastMouseY = Mouse.Position.Y;
         Timer = timer;
         IsEnabled = true;
     }

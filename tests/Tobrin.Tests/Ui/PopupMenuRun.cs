@@ -1,0 +1,278 @@
+using System.Diagnostics;
+using DataForge;
+using StbImageSharp;
+using TestShard;
+using Tobrin.Platform;
+using Tobrin.Tests.Platform;
+using Tobrin.Tests.World;
+using Varnel;
+using Varnel.Configuration;
+using Varnel.Engine;
+using Varnel.Engine.Host;
+using Varnel.Engine.Input;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Controls;
+using Varnel.Game.UI.Gumps;
+using Varnel.Network;
+using Varnel.Tests.Game;
+
+namespace Tobrin.Tests.Ui;
+
+/// <summary>
+/// One run of the client in the real window, connected to a scripted loopback shard that sends an object's context
+/// menu; xdotool hovers its second row and clicks it, and the shard keeps the answer it got.
+/// </summary>
+public sealed class PopupMenuRun
+{
+    public const int Width = 640;
+    public const int Height = 480;
+    public const uint MenuSerial = 0x40000777;
+    public const int MenuX = 200;
+    public const int MenuY = 150;
+
+    // The forge's message table: "Hello", "an apple", and one of its numbered fillers.
+    private static readonly (int Cliloc, ushort Index, ushort Flags)[] s_entries = [(1_000_000, 1, 0), (1_000_004, 2, 0), (500_003, 3, 0x01)];
+
+    private static readonly TimeSpan s_answerWait = TimeSpan.FromSeconds(60);
+
+    private readonly List<string> _tools = [];
+    private readonly object _gate = new();
+    private string? _pendingShot;
+    private ManualResetEventSlim? _shotTaken;
+
+    /// <summary>Runs at once when the window can be driven; otherwise the tests skip and nothing runs.</summary>
+    public PopupMenuRun()
+    {
+        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        {
+            Run();
+        }
+    }
+
+    /// <summary>What was open when a picture was taken: the menu's place, its rows' centres and the entry last hovered.</summary>
+    public readonly record struct Step(string Shot, bool Open, int X, int Y, (int X, int Y)[] Rows, ushort Hovered);
+
+    public Dictionary<string, Step> Steps { get; } = [];
+
+    /// <summary>What the shard got from the client, in order; null when it never finished.</summary>
+    public ShardResult? Result { get; private set; }
+
+    public string ToolLog => string.Join('\n', _tools);
+
+    public static string ShotPath(string name) => Path.Combine(AppContext.BaseDirectory, "popup-window", name + ".png");
+
+    public ImageResult? Picture(string name) => File.Exists(ShotPath(name)) ? ImageResult.FromMemory(File.ReadAllBytes(ShotPath(name)), ColorComponents.RedGreenBlueAlpha) : null;
+
+    /// <summary>The extended command with a new-form context menu: mode 2, serial, count, then text number, index and flags.</summary>
+    public static byte[] MenuPacket(uint serial, params (int Cliloc, ushort Index, ushort Flags)[] entries)
+    {
+        var body = new List<byte>();
+        void U16(int v) => body.AddRange([(byte)(v >> 8), (byte)v]);
+        void U32(uint v)
+        {
+            U16((int)(v >> 16));
+            U16((int)(v & 0xFFFF));
+        }
+
+        U16(0x14);
+        U16(2);
+        U32(serial);
+        body.Add((byte)entries.Length);
+        foreach ((int cliloc, ushort index, ushort flags) in entries)
+        {
+            U32((uint)cliloc);
+            U16(index);
+            U16(flags);
+        }
+
+        return PacketBytes.Variable(0xBF, [.. body]);
+    }
+
+    private void Run()
+    {
+        var builder = new WorldBuilder();
+        for (int i = 0; i < 9; i++)
+        {
+            builder.GumpAlias(2620 + i, GumpsForge.DarkFrames[0] + i);
+        }
+
+        using WorldBuilder data = builder;
+        foreach (string name in new[] { "popup-hover", "popup-closed" })
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(ShotPath(name))!);
+            File.Delete(ShotPath(name));
+        }
+
+        ShardScript script = new ShardScript(s_answerWait)
+            .SendPacket(MenuPacket(MenuSerial, s_entries))
+            .Expect(0xBF);
+
+        string title = "popup " + Guid.NewGuid().ToString("N")[..8];
+        Settings oldSettings = Settings.GlobalSettings;
+        string oldPath = VRNEnviroment.ExecutablePath;
+        using LoopbackShard shard = LoopbackShard.Start(script, new ShardOptions { AcceptTimeout = TimeSpan.FromSeconds(60), ScriptTimeout = TimeSpan.FromSeconds(120) });
+        try
+        {
+            using RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
+            {
+                Title = title,
+                Width = Width,
+                Height = Height,
+                FrameLimit = 60 * 40,
+                OpenAudioDevice = static () => false,
+            });
+            Client.Run(host);
+            GameController game = Client.Game!;
+            game.Window.Title = title;
+            game.SetScene(new QuietScene());
+            Varnel.Game.World world = game.Qel.World!;
+            ProfileManager.SetCurrentForTests(ProfileManager.NewFromDefault());
+            world.CreatePlayer(WorldBuilder.PlayerSerial);
+            world.MapIndex = 0;
+
+            // The menu opens where the object was clicked; the backend moves the pointer on from there.
+            Mouse.Position = new Microsoft.Xna.Framework.Point(MenuX, MenuY);
+            world.DelayedObjectClickManager.Set(MenuSerial, 0, 0, uint.MaxValue);
+            world.DelayedObjectClickManager.Clear();
+            NetClient.Socket.Connect("127.0.0.1", (ushort)shard.Port);
+
+            host.Run(new Frames(this, new GameFrameDriver(game, host.Graphics), host, () => Script(title)));
+            if (shard.Completion.Wait(TimeSpan.FromSeconds(5)))
+            {
+                Result = shard.Completion.Result;
+            }
+            else
+            {
+                _tools.Add("shard got only: " + string.Join(", ", shard.Received));
+            }
+        }
+        finally
+        {
+            NetClient.Socket.Disconnect();
+            UIManager.ResetForTests();
+            ClientStatics.Restore(oldSettings, oldPath);
+        }
+    }
+
+    private void Script(string title)
+    {
+        // The backend reads the buttons once a frame, so a press and its release need a frame or more between them.
+        string window = XdoTool.Run($"search --sync --name \"{title}\"", _tools).Trim().Split('\n')[0];
+        XdoTool.Run($"windowfocus --sync {window}", _tools);
+        XdoTool.Run($"mousemove --window {window} 5 5 sleep 1", _tools);
+
+        var clock = Stopwatch.StartNew();
+        Step open;
+        do
+        {
+            Thread.Sleep(200);
+            open = Shoot("popup-hover");
+        }
+        while (!open.Open && clock.Elapsed < TimeSpan.FromSeconds(20));
+
+        if (!open.Open)
+        {
+            return;
+        }
+
+        (int x, int y) = open.Rows[1];
+        XdoTool.Run($"mousemove --window {window} {x} {y} sleep 0.5", _tools);
+        Shoot("popup-hover");
+        XdoTool.Run($"mousedown --window {window} 1 sleep 0.1 mouseup --window {window} 1 sleep 0.5", _tools);
+        Shoot("popup-closed");
+    }
+
+    private Step Shoot(string name)
+    {
+        using var taken = new ManualResetEventSlim();
+        lock (_gate)
+        {
+            _pendingShot = name;
+            _shotTaken = taken;
+        }
+
+        if (!taken.Wait(10000))
+        {
+            throw new TimeoutException($"No picture {name} was taken.");
+        }
+
+        lock (Steps)
+        {
+            return Steps[name];
+        }
+    }
+
+    // Runs on the frame thread.
+    private static Step State(string name)
+    {
+        if (UIManager.PopupMenu is not PopupMenuGump { IsDisposed: false } menu)
+        {
+            return new Step(name, false, 0, 0, [], 0);
+        }
+
+        (int X, int Y)[] rows = [.. menu.Children.OfType<HitBox>().Select(b => (b.ScreenCoordinateX + (b.Width / 2), b.ScreenCoordinateY + (b.Height / 2)))];
+        return new Step(name, true, menu.X, menu.Y, rows, menu.SelectedItem);
+    }
+
+    private void TakePendingShot(RaylibHost host)
+    {
+        lock (_gate)
+        {
+            if (_pendingShot == null)
+            {
+                return;
+            }
+
+            ((RaylibGraphics)host.Graphics).SaveScreenshot(ShotPath(_pendingShot));
+            Step step = State(_pendingShot);
+            lock (Steps)
+            {
+                Steps[step.Shot] = step;
+            }
+
+            _pendingShot = null;
+            _shotTaken!.Set();
+            _shotTaken = null;
+        }
+    }
+
+    /// <summary>Drives the client, runs the script beside it and takes the pictures it asks for; stops a few frames after it ends.</summary>
+    private sealed class Frames(PopupMenuRun run, GameFrameDriver driver, RaylibHost host, Action script) : IHostApplication
+    {
+        private Task? _script;
+        private int _framesAfter = -1;
+
+        public void OnFrame(float deltaSeconds)
+        {
+            _script ??= Task.Run(script);
+            driver.OnFrame(deltaSeconds);
+            if (_script.IsCompleted && _framesAfter < 0)
+            {
+                if (_script.Exception is { } e)
+                {
+                    lock (run._tools)
+                    {
+                        run._tools.Add("script failed: " + e.InnerException?.Message);
+                    }
+                }
+
+                _framesAfter = 5;
+            }
+
+            if (_framesAfter > 0 && --_framesAfter == 0)
+            {
+                host.RequestQuit();
+            }
+        }
+
+        public void OnPostRender(float deltaSeconds)
+        {
+            driver.OnPostRender(deltaSeconds);
+            run.TakePendingShot(host);
+        }
+
+        public void OnFocusChanged(bool focused) => driver.OnFocusChanged(focused);
+
+        public void OnQuit() => driver.OnQuit();
+    }
+}
