@@ -130,6 +130,9 @@ public sealed class ServerMenuRun
             GameController game = Client.Game!;
             game.Window.Title = title;
             Varnel.Game.World world = game.Qel.World!;
+
+            // The first scene's login windows would lie over the menus.
+            UIManager.Clear();
             ProfileManager.SetCurrentForTests(ProfileManager.NewFromDefault());
             world.CreatePlayer(WorldBuilder.PlayerSerial);
             world.MapIndex = 0;

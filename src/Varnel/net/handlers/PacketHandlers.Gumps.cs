@@ -10,7 +10,7 @@ using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Network;
 
-/// <content>The server-described window packet 0xB0 and the layout language that fills the window from commands in braces; an item-property tooltip only names its object, its list is asked for once property lists are received.</content>
+/// <content>The server-described window packet 0xB0 and the layout language that fills the window from commands in braces.</content>
 public sealed partial class PacketHandlers
 {
     // Made once with the table; main thread only, so one instance of each serves every layout.
@@ -221,8 +221,14 @@ public sealed partial class PacketHandlers
             case "itemproperty":
                 if (s.World.ClientFeatures.TooltipsEnabled && s.Last != null && parts.Count > 1)
                 {
-                    // The property list itself is asked for by the tooltip when it is shown.
                     s.Last.SetTooltip(SerialHelper.Parse(parts[1]));
+
+                    // Ask for the list now, so the tooltip has it when the pointer gets there.
+                    if (uint.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out uint serial)
+                        && (!s.World.OPL.TryGetRevision(serial, out uint revision) || revision == 0))
+                    {
+                        AddMegaClilocRequest(serial);
+                    }
                 }
 
                 break;

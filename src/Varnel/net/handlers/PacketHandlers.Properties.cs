@@ -29,6 +29,8 @@ public sealed partial class PacketHandlers
 
     internal int QueuedHouseRequests => _customHouseRequests.Count;
 
+    internal bool IsPropertyRequestQueued(uint serial) => _clilocRequested.Contains(serial);
+
     /// <summary>Queues a property-list request for <paramref name="serial"/> once; it goes out with the next frames.</summary>
     public static void AddMegaClilocRequest(uint serial) => Handler.QueuePropertyRequest(serial);
 

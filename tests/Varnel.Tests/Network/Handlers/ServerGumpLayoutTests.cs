@@ -225,6 +225,23 @@ public sealed class ServerGumpLayoutTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, 0u, true)]
+    [InlineData(true, 0u, true)]
+    [InlineData(true, 3u, false)]
+    public void ItemProperty_AsksForAListItHasNoRevisionOf(bool cached, uint revision, bool asked)
+    {
+        const uint serial = 0x7A5C_0101;
+        if (cached)
+        {
+            _client.World.OPL.Add(serial, revision, "a chest", "", 0);
+        }
+
+        PacketHandlers.CreateGump(_client.World, Sender, GumpId, 0, 0, $"{{gumppic 1 1 2}}{{itemproperty {serial}}}", []);
+
+        Assert.Equal(asked, PacketHandlers.Handler.IsPropertyRequestQueued(serial));
+    }
+
+    [Theory]
     [InlineData("{gumppic 1 1 2}{tooltip 1000001 @a b@ c}", "You see a b and c.")]
     [InlineData("{gumppic 1 1 2}{tooltip 1000002 5}{tooltip 1000002 6}", "5 gold coins\n6 gold coins")]
     [InlineData("{gumppic 1 1 2}{tooltip 1000005}", "You receive ~1_ITEM~ from ~2_NAME~.")]
