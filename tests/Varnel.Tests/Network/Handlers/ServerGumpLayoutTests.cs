@@ -25,6 +25,9 @@ public sealed class ServerGumpLayoutTests : IDisposable
     {
         Log.Start(LogTypes.All);
         NetClientExt.Sender = (_, message, _, _) => _sent.Add(message.ToArray());
+
+        // The client starts on the login scene; its windows are no part of what a layout opens.
+        UIManager.Clear();
     }
 
     public void Dispose()
