@@ -119,7 +119,7 @@ public sealed class MenuWindowRun
             });
             UIManager.Add(menuWindow);
 
-            host.Run(new Frames(this, new GameFrameDriver(game, host.Graphics), host, () => Script(title, game, menuWindow)));
+            host.Run(new ScriptedFrames(new GameFrameDriver(game, host.Graphics), host, () => Script(title, game, menuWindow), _tools, () => TakePendingShot(host)));
         }
         finally
         {
@@ -219,46 +219,4 @@ public sealed class MenuWindowRun
     }
 
     private string Tool(string args) => XdoTool.Run(args, _tools);
-
-    /// <summary>Drives the client, runs the script beside it and takes the pictures it asks for; stops a few frames after it ends.</summary>
-    private sealed class Frames(MenuWindowRun run, GameFrameDriver driver, RaylibHost host, Action script) : IHostApplication
-    {
-        private Task? _script;
-        private int _framesAfter = -1;
-
-        public Exception? Failure => _script?.Exception;
-
-        public void OnFrame(float deltaSeconds)
-        {
-            _script ??= Task.Run(script);
-            driver.OnFrame(deltaSeconds);
-            if (_script.IsCompleted && _framesAfter < 0)
-            {
-                if (_script.Exception is { } e)
-                {
-                    lock (run._tools)
-                    {
-                        run._tools.Add("script failed: " + e.InnerException?.Message);
-                    }
-                }
-
-                _framesAfter = 5;
-            }
-
-            if (_framesAfter > 0 && --_framesAfter == 0)
-            {
-                host.RequestQuit();
-            }
-        }
-
-        public void OnPostRender(float deltaSeconds)
-        {
-            driver.OnPostRender(deltaSeconds);
-            run.TakePendingShot(host);
-        }
-
-        public void OnFocusChanged(bool focused) => driver.OnFocusChanged(focused);
-
-        public void OnQuit() => driver.OnQuit();
-    }
 }

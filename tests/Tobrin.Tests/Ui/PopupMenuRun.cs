@@ -136,7 +136,7 @@ public sealed class PopupMenuRun
             world.DelayedObjectClickManager.Clear();
             NetClient.Socket.Connect("127.0.0.1", (ushort)shard.Port);
 
-            host.Run(new Frames(this, new GameFrameDriver(game, host.Graphics), host, () => Script(title)));
+            host.Run(new ScriptedFrames(new GameFrameDriver(game, host.Graphics), host, () => Script(title), _tools, () => TakePendingShot(host)));
             if (shard.Completion.Wait(TimeSpan.FromSeconds(5)))
             {
                 Result = shard.Completion.Result;
@@ -234,45 +234,5 @@ public sealed class PopupMenuRun
             _shotTaken!.Set();
             _shotTaken = null;
         }
-    }
-
-    /// <summary>Drives the client, runs the script beside it and takes the pictures it asks for; stops a few frames after it ends.</summary>
-    private sealed class Frames(PopupMenuRun run, GameFrameDriver driver, RaylibHost host, Action script) : IHostApplication
-    {
-        private Task? _script;
-        private int _framesAfter = -1;
-
-        public void OnFrame(float deltaSeconds)
-        {
-            _script ??= Task.Run(script);
-            driver.OnFrame(deltaSeconds);
-            if (_script.IsCompleted && _framesAfter < 0)
-            {
-                if (_script.Exception is { } e)
-                {
-                    lock (run._tools)
-                    {
-                        run._tools.Add("script failed: " + e.InnerException?.Message);
-                    }
-                }
-
-                _framesAfter = 5;
-            }
-
-            if (_framesAfter > 0 && --_framesAfter == 0)
-            {
-                host.RequestQuit();
-            }
-        }
-
-        public void OnPostRender(float deltaSeconds)
-        {
-            driver.OnPostRender(deltaSeconds);
-            run.TakePendingShot(host);
-        }
-
-        public void OnFocusChanged(bool focused) => driver.OnFocusChanged(focused);
-
-        public void OnQuit() => driver.OnQuit();
     }
 }

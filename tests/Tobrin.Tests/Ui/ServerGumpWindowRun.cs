@@ -109,7 +109,7 @@ public sealed class ServerGumpWindowRun
             game.SetScene(new GameScene(world));
 
             NetClient.Socket.Connect("127.0.0.1", (ushort)shard.Port);
-            host.Run(new Frames(this, new GameFrameDriver(game, host.Graphics), host, () => Script(title, shard)));
+            host.Run(new ScriptedFrames(new GameFrameDriver(game, host.Graphics), host, () => Script(title, shard), _tools, () => TakePendingShot(host)));
         }
         finally
         {
@@ -199,45 +199,5 @@ public sealed class ServerGumpWindowRun
         }
 
         return p.ExitCode == 0 ? output.Result : throw new InvalidOperationException($"xdotool {args} failed ({p.ExitCode}): {error.Result}");
-    }
-
-    /// <summary>Drives the client, runs the script beside it and takes the pictures it asks for; stops a few frames after it ends.</summary>
-    private sealed class Frames(ServerGumpWindowRun run, GameFrameDriver driver, RaylibHost host, Action script) : IHostApplication
-    {
-        private Task? _script;
-        private int _framesAfter = -1;
-
-        public void OnFrame(float deltaSeconds)
-        {
-            _script ??= Task.Run(script);
-            driver.OnFrame(deltaSeconds);
-            if (_script.IsCompleted && _framesAfter < 0)
-            {
-                if (_script.Exception is { } e)
-                {
-                    lock (run._tools)
-                    {
-                        run._tools.Add("script failed: " + e.InnerException?.Message);
-                    }
-                }
-
-                _framesAfter = 5;
-            }
-
-            if (_framesAfter > 0 && --_framesAfter == 0)
-            {
-                host.RequestQuit();
-            }
-        }
-
-        public void OnPostRender(float deltaSeconds)
-        {
-            driver.OnPostRender(deltaSeconds);
-            run.TakePendingShot(host);
-        }
-
-        public void OnFocusChanged(bool focused) => driver.OnFocusChanged(focused);
-
-        public void OnQuit() => driver.OnQuit();
     }
 }
