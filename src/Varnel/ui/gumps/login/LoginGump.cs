@@ -4,12 +4,13 @@ using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Scenes;
+using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Resources;
 
 namespace Varnel.Game.UI.Gumps.Login;
 
-/// <summary>The account window: account and masked password boxes, the login choices and the blinking next arrow; its credits button comes with the credits window.</summary>
+/// <summary>The account window: account and masked password boxes, the login choices and the blinking next arrow.</summary>
 public class LoginGump : Gump
 {
     private const int ArrowBlinkInterval = 1000;
@@ -213,6 +214,9 @@ public class LoginGump : Gump
                 break;
             case Buttons.Quit:
                 Engine.Client.Game?.Exit();
+                break;
+            case Buttons.Credits:
+                UIManager.Add(new CreditsGump(World));
                 break;
         }
     }

@@ -41,6 +41,17 @@ public sealed class LoginWindowsTests : IDisposable
     }
 
     [Fact]
+    public void CreditsButton_OpensTheCredits()
+    {
+        _login.NewScene();
+        LoginGump gump = Assert.IsType<LoginGump>(UIManager.GetGump<LoginGump>());
+
+        gump.OnButtonClick(2);
+
+        Assert.NotNull(UIManager.GetGump<CreditsGump>());
+    }
+
+    [Fact]
     public void LoginWindow_WithASavedAccount_FocusesTheMaskedPassword()
     {
         _login.Settings.Username = "ann";
