@@ -44,9 +44,7 @@ public sealed partial class PacketHandlers
         ushort z = p.ReadUInt16BE();
         ushort hue = p.ReadUInt16BE();
 
-        TargetManager targets = world.TargetManager;
-        targets.SetTargeting(CursorTarget.MultiPlacement, serial, TargetType.Neutral);
-        targets.MultiTargetInfo = new MultiTargetInfo(model, x, y, z, hue);
+        world.TargetManager.SetTargetingMulti(serial, model, x, y, z, hue);
     }
 
     /// <summary>0x7C: an item menu of pictures, or a gray text menu when the first entry has no art.</summary>

@@ -1,14 +1,16 @@
-using Varnel.Data;
-using Varnel.Engine.Input;
-using Varnel.Game.GameObjects;
 using Varnel.Network;
 
 namespace Varnel.Game.Managers;
 
-/// <summary>The one target cursor of the world: whether it is up, what it picks, its answers and the last attacked mobile.</summary>
-/// <remarks>Least form of the answers: no criminal-action question and no resend of the last target yet.</remarks>
-public sealed class TargetManager(World world)
+/// <summary>The one target cursor of the world: whether it is up, what it picks, its answers and the last target chosen.</summary>
+/// <remarks>Cancelling a placement resets the house designer's tools; its window refreshes itself once it exists.</remarks>
+public sealed partial class TargetManager(World world)
 {
+    /// <summary>Length of a target answer, which the last answer is kept as.</summary>
+    internal const int AnswerLength = 19;
+
+    private readonly byte[] _lastDataBuffer = new byte[AnswerLength];
+
     public World World { get; } = world;
 
     public bool IsTargeting { get; set; }
@@ -21,13 +23,19 @@ public sealed class TargetManager(World world)
     /// <summary>The id the answer must carry; for a house placement the deed's serial.</summary>
     public uint CursorID { get; set; }
 
+    /// <summary>The house being placed; set only while the placement cursor is up.</summary>
     public MultiTargetInfo? MultiTargetInfo { get; set; }
+
+    public LastTargetInfo LastTargetInfo { get; } = new();
 
     public uint LastAttack { get; set; }
 
     public uint SelectedTarget { get; set; }
 
     public uint NewTargetSystemSerial { get; set; }
+
+    /// <summary>The last answer sent, byte for byte, as the target-last action resends it.</summary>
+    internal ReadOnlySpan<byte> LastAnswer => _lastDataBuffer;
 
     /// <summary>Raises a cursor, or withdraws the one up when the act is a cancel.</summary>
     public void SetTargeting(CursorTarget targeting, uint cursorID, TargetType cursorType)
@@ -49,84 +57,14 @@ public sealed class TargetManager(World world)
         CursorID = cursorID;
     }
 
-    /// <summary>Answers the cursor with an entity.</summary>
-    public void Target(uint serial)
+    /// <summary>Raises the cursor that places the house of the deed <paramref name="deedSerial"/>.</summary>
+    public void SetTargetingMulti(uint deedSerial, ushort model, ushort x, ushort y, ushort z, ushort hue)
     {
-        if (!IsTargeting || World.Get(serial) is not { } entity)
-        {
-            return;
-        }
-
-        switch (TargetingState)
-        {
-            case CursorTarget.Object:
-            case CursorTarget.Position:
-            case CursorTarget.MultiPlacement:
-            case CursorTarget.SetTargetClientSide:
-            case CursorTarget.HueCommandTarget:
-                if (TargetingState != CursorTarget.SetTargetClientSide)
-                {
-                    NetClient.Socket.Send_TargetObject(entity.Serial, entity.Graphic, entity.X, entity.Y, entity.Z, CursorID, TargetingType);
-                }
-
-                ClearTargetingWithoutTargetCancelPacket();
-                Mouse.CancelDoubleClick = true;
-                break;
-            case CursorTarget.IgnorePlayerTarget:
-                if (SelectedObject.Object is Entity selected)
-                {
-                    World.IgnoreManager.AddIgnoredTarget(selected);
-                }
-
-                CancelTarget();
-                break;
-            default:
-                // Grabbing into the grab bag comes with the grab bag.
-                ClearTargetingWithoutTargetCancelPacket();
-                break;
-        }
-    }
-
-    /// <summary>Answers the cursor with a map position and the graphic found there (0 for bare land); <paramref name="wet"/> is not used.</summary>
-    public void Target(ushort graphic, ushort x, ushort y, short z, bool wet = false)
-    {
-        if (!IsTargeting)
-        {
-            return;
-        }
-
-        sbyte tz = unchecked((sbyte)z);
-        if (graphic != 0)
-        {
-            StaticTiles[]? data = World.Qel?.TileData.StaticData;
-            if (data == null || graphic >= data.Length)
-            {
-                return;
-            }
-
-            if ((uint)(World.Qel?.Version ?? 0) > 0x070008FF && data[graphic].IsSurface)
-            {
-                tz = unchecked((sbyte)(tz + data[graphic].Height));
-            }
-        }
-        else if (TargetingState == CursorTarget.Object)
-        {
-            return;
-        }
-
-        TargetPacket(graphic, x, y, tz);
-    }
-
-    public void TargetPacket(ushort graphic, ushort x, ushort y, sbyte z)
-    {
-        if (!IsTargeting)
-        {
-            return;
-        }
-
-        NetClient.Socket.Send_TargetXYZ(graphic, x, y, z, CursorID, TargetingType);
-        Mouse.CancelDoubleClick = true;
-        ClearTargetingWithoutTargetCancelPacket();
+        IsTargeting = true;
+        TargetingState = CursorTarget.MultiPlacement;
+        TargetingType = TargetType.Neutral;
+        CursorID = deedSerial;
+        MultiTargetInfo = new MultiTargetInfo(model, x, y, z, hue);
     }
 
     /// <summary>Withdraws the cursor and tells the server.</summary>
@@ -153,7 +91,7 @@ public sealed class TargetManager(World world)
         Reset();
     }
 
-    /// <summary>Withdraws the cursor without telling the server.</summary>
+    /// <summary>Withdraws the cursor without telling the server; the cursor id and act stay.</summary>
     public void ClearTargetingWithoutTargetCancelPacket()
     {
         if (TargetingState == CursorTarget.MultiPlacement)
@@ -166,6 +104,7 @@ public sealed class TargetManager(World world)
         IsTargeting = false;
     }
 
+    /// <summary>Back to idle without telling the server; the last target survives.</summary>
     public void Reset()
     {
         ClearTargetingWithoutTargetCancelPacket();
