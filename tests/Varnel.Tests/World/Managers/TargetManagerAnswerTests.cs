@@ -7,6 +7,7 @@ using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
+using Varnel.Network;
 using Varnel.Tests.Engine.Scenes;
 using static Varnel.Tests.Engine.Scenes.InputFixture;
 
@@ -156,6 +157,29 @@ public sealed class TargetManagerAnswerTests
         Assert.All(p[7..], b => Assert.Equal(0, b));
     }
 
+    [Fact]
+    public void TargetLast_KeepsItsAnswerReadable_WhenTheConnectionCiphersWhatItSendsInPlace()
+    {
+        using SceneWorld w = NewWorld();
+        AddOrc(w, NotorietyFlag.Murderer);
+        TargetManager targets = w.World.TargetManager;
+        targets.SetTargeting(CursorTarget.Object, 1, TargetType.Neutral);
+        targets.Target(Orc);
+        NetClientExt.Sender = (_, message, _, _) =>
+        {
+            w.Sent.Add(message.ToArray());
+            message.Fill(0xAA);
+        };
+
+        targets.SetTargeting(CursorTarget.Object, 2, TargetType.Neutral);
+        targets.TargetLast();
+        targets.SetTargeting(CursorTarget.Object, 3, TargetType.Neutral);
+        targets.TargetLast();
+
+        Assert.Equal(Orc, TargetAnswer(Last(w, 0x6C)).Serial);
+        Assert.Equal(3u, BinaryPrimitives.ReadUInt32BigEndian(Last(w, 0x6C).AsSpan(2)));
+    }
+
     [Theory]
     [InlineData(NotorietyFlag.Innocent, NotorietyFlag.Innocent, TargetType.Harmful, true, false, true)]
     [InlineData(NotorietyFlag.Ally, NotorietyFlag.Innocent, TargetType.Harmful, true, false, true)]
@@ -289,6 +313,7 @@ public sealed class TargetManagerAnswerTests
         targets.Target(serial);
 
         Assert.Equal(taken ? Crate : 0u, w.Profile.GrabBagSerial);
+        Assert.Equal(taken, w.World.Journal.Entries.Any(e => e.Text.Contains(Crate.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)));
         Assert.False(targets.IsTargeting);
         Assert.Empty(w.Sent);
     }
