@@ -53,6 +53,20 @@ public sealed class PacketHandlersMenusTests : IDisposable
     }
 
     [Fact]
+    public void MultiPlacement_OfTheShortForm_PlacesTheHouseUnhued_AndIsAnsweredWithTheDeed()
+    {
+        _client.Handle(new Bytes(0x99, false).U8(1).U32(0x40000099).Zeros(12).U16(0x64).U16(2).U16(3).U16(0).ToArray());
+        TargetManager t = _client.World.TargetManager;
+        Assert.Equal((ushort)0, t.MultiTargetInfo!.Hue);
+
+        t.Target(0, 20, 21, 0);
+
+        byte[] answer = _client.Sent.Last(p => p[0] == 0x6C);
+        Assert.Equal(new byte[] { 0x6C, 1, 0x40, 0x00, 0x00, 0x99, 0 }, answer[..7]);
+        Assert.Null(t.MultiTargetInfo);
+    }
+
+    [Fact]
     public void PictureMenu_SkipsEntriesWithoutArtAndKeepsEachEntrysNumber()
     {
         _client.Handle(Menu(9, "Make what?", (PromptArt.TreeItem, 0, "tree"), (PromptArt.MissingItem, 0, "nothing"), (PromptArt.LampItem, 0x21, "lamp")));
