@@ -118,6 +118,9 @@ public class LoginRoadRun
         }
 
         Directory.CreateDirectory(_folder);
+
+        // The last-character file keeps the folder of its first use: each run reads and writes its own.
+        LastCharacterManager.ResetForTests();
         var shardLog = new StringWriter();
 
         // Still mobiles keep the picture of the world the same from run to run.
@@ -177,6 +180,7 @@ public class LoginRoadRun
             VRNEnviroment.SkipLoginScreen = false;
             Crypter.KeyFilePath = oldKeyFile;
             LoginScene.ResetForTests();
+            LastCharacterManager.ResetForTests();
             UIManager.ResetForTests();
             ClientStatics.Restore(oldSettings, oldPath);
             ShardCharacters = shard.Characters;
