@@ -1,7 +1,9 @@
 using Microsoft.Xna.Framework;
+using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
+using Varnel.Engine.Scenes;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 
@@ -87,8 +89,21 @@ public partial class World
         set => ChangeMap(value);
     }
 
+    /// <summary>Makes the player; the profile of the account's last character on this server is loaded first when none is.</summary>
     public void CreatePlayer(uint serial)
     {
+        if (ProfileManager.CurrentProfile == null)
+        {
+            // Without a profile the game view has no size and draws nothing. A profile needs every one of its three
+            // names; with one missing (no login happened) the player comes without one.
+            string account = LoginScene.Account;
+            string character = account.Length == 0 ? string.Empty : LastCharacterManager.GetLastCharacter(account, ServerName);
+            if (character.Length != 0 && !string.IsNullOrEmpty(ServerName))
+            {
+                ProfileManager.Load(ServerName, account, character);
+            }
+        }
+
         if (Player != null)
         {
             Clear();

@@ -1,7 +1,7 @@
 using StbImageSharp;
+using TestShard;
 using Tobrin.Tests.Platform;
 using Tobrin.Tests.Render;
-using Varnel.Engine.Scenes;
 using Xunit.Abstractions;
 
 namespace Tobrin.Tests.Login;
@@ -11,21 +11,22 @@ namespace Tobrin.Tests.Login;
 public sealed class AutoLoginRoadWindowTests(AutoLoginRoadRun run, ITestOutputHelper output) : IClassFixture<AutoLoginRoadRun>
 {
     [WindowFact]
-    public void AutoLogin_WithoutInput_ChoosesTheServerAndTheLastCharacter()
+    public void AutoLogin_WithoutInput_ChoosesTheServerAndTheLastCharacter_AndEntersTheWorld()
     {
         Assert.True(run.ScriptError == null, $"{run.ScriptError}\nShard:\n{run.ShardLog}");
-        Assert.Equal([LoginSteps.EnteringElmoria], run.Steps.Select(s => s.Step));
+        Assert.Equal(["World"], run.Steps.Select(s => s.Step));
         Assert.Contains("server 0 chosen", run.ShardLog);
         Assert.Contains("plays 'Aldric' (slot 0)", run.ShardLog);
+        Assert.Equal((ShardSessionPackets.PlayerSerial, (ushort)0x190, LoginRoadRun.Start.X, LoginRoadRun.Start.Y, LoginRoadRun.Start.Z), run.Player);
     }
 
     [WindowFact]
-    public void AutoLogin_EntersWithTheSameLookAsTheTypedRoad()
+    public void AutoLogin_DrawsTheSameWorldAsTheTypedRoad()
     {
-        string shot = run.ShotOf(LoginSteps.EnteringElmoria) ?? throw new InvalidOperationException($"No picture.\n{run.ScriptError}");
+        string shot = run.WorldShot ?? throw new InvalidOperationException($"The game scene did not open.\n{run.ScriptError}\n{run.ShardLog}");
         ImageResult drawn = ReferencePicture.Load(shot);
-        string kept = ReferencePicture.KeepDrawn("login-entering", shot, output);
+        string kept = ReferencePicture.KeepDrawn("login-world", shot, output);
 
-        ReferencePicture.AssertMatches("login-entering", drawn, kept);
+        ReferencePicture.AssertMatches("login-world", drawn, kept);
     }
 }

@@ -9,15 +9,17 @@ using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Engine.Scenes;
 using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
+using Varnel.Game.UI.Gumps.Login;
 using Varnel.Tests.Game;
 
 namespace Tobrin.Tests.Login;
 
 /// <summary>
-/// One login of the client in the real window against the session shard: typed with xdotool (Enter with no account,
-/// which the shard refuses, Enter on its message, then account, Tab, password, Enter, a click on the server row, a double
-/// click on the character) or, with auto-login, without any input.
-/// A screenshot is kept at each step the road passes.
+/// One login of the client in the real window against the session shard, on to the world: typed with xdotool (Enter with
+/// no account, which the shard refuses, Enter on its message, then account, Tab, password, Enter, a click on the server
+/// row, the new-character button, the creation wizard's four steps) or, with auto-login, without any input (the saved
+/// server and the last character). A screenshot is kept at each step the road passes, and one of the game scene.
 /// </summary>
 public class LoginRoadRun
 {
@@ -25,11 +27,15 @@ public class LoginRoadRun
     public const int Height = 480;
     public const string AccountName = "tester";
     public const string AccountPassword = "secret";
+    public const string NewCharacter = "Bren Vale";
+
+    /// <summary>Where the shard puts the player: in front of the forged house, so that the map around it has something to show.</summary>
+    public static readonly (ushort X, ushort Y, sbyte Z) Start = (Showcase.OutsideX, Showcase.OutsideY, 0);
 
     // Frames a step's window is left to settle before its picture is taken.
     private const int SettleFrames = 6;
+    private const string Pause = "sleep 0.3";
     private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(20);
-    private static readonly TimeSpan WorldTimeout = TimeSpan.FromSeconds(5);
 
     private readonly bool _autoLogin;
     private readonly List<string> _log = [];
@@ -55,10 +61,13 @@ public class LoginRoadRun
     }
 
     /// <summary>The steps the road reached, in order, each with its screenshot (null for steps passed without one).</summary>
-    public List<(LoginSteps Step, string? Shot)> Steps { get; } = [];
+    public List<(string Step, string? Shot)> Steps { get; } = [];
 
     /// <summary>The picture of the game scene around the player; null when the game scene did not open.</summary>
     public string? WorldShot { get; private set; }
+
+    /// <summary>The player as the game scene held it: serial, body and place; null when no player came.</summary>
+    public (uint Serial, ushort Body, ushort X, ushort Y, sbyte Z)? Player { get; private set; }
 
     /// <summary>What the shard told about the road, one line per event.</summary>
     public string ShardLog { get; private set; } = string.Empty;
@@ -77,16 +86,50 @@ public class LoginRoadRun
     /// <summary>The client's text for the shard's reason, looked up while the client ran.</summary>
     public string? ExpectedRefusalText { get; private set; }
 
-    public string Log => string.Join('\n', _log);
+    public string Log
+    {
+        get
+        {
+            lock (_log)
+            {
+                return string.Join('\n', _log);
+            }
+        }
+    }
 
-    public string? ShotOf(LoginSteps step) => Steps.LastOrDefault(s => s.Step == step).Shot;
+    public string? ShotOf(string step) => Steps.LastOrDefault(s => s.Step == step).Shot;
 
     private void Run()
     {
         using var data = Showcase.Build();
+        if (!_autoLogin)
+        {
+            // The new-character button, the page arrows and the wizard's buttons take small forged pictures, so that the
+            // pointer has something to press.
+            foreach (int art in new[] { 5533, 5534, 5535, 5537, 5538, 5539, 5540, 5541, 5542 })
+            {
+                data.GumpAlias(art, DataForge.GumpsForge.Button);
+            }
+
+            foreach (int art in new[] { 1895, 1896, 1209, 1210 })
+            {
+                data.GumpAlias(art, DataForge.GumpsForge.Badge);
+            }
+        }
+
         Directory.CreateDirectory(_folder);
+
+        // The last-character file keeps the folder of its first use: each run reads and writes its own.
+        LastCharacterManager.ResetForTests();
         var shardLog = new StringWriter();
-        using var shard = ShardSession.Start(new ShardSessionOptions { Log = TextWriter.Synchronized(shardLog) });
+
+        // Still mobiles keep the picture of the world the same from run to run.
+        using var shard = ShardSession.Start(new ShardSessionOptions
+        {
+            Log = TextWriter.Synchronized(shardLog),
+            Start = Start,
+            WalkInterval = TimeSpan.Zero,
+        });
 
         string title = "login road " + Guid.NewGuid().ToString("N")[..8];
         Settings oldSettings = Settings.GlobalSettings;
@@ -132,10 +175,12 @@ public class LoginRoadRun
         {
             // The shared connection would otherwise carry this shard's close into the next run.
             Varnel.Network.NetClient.Socket.Disconnect();
+            Client.Game?.Scene?.Dispose();
             VRNEnviroment.NoServerPing = false;
             VRNEnviroment.SkipLoginScreen = false;
             Crypter.KeyFilePath = oldKeyFile;
             LoginScene.ResetForTests();
+            LastCharacterManager.ResetForTests();
             UIManager.ResetForTests();
             ClientStatics.Restore(oldSettings, oldPath);
             ShardCharacters = shard.Characters;
@@ -148,7 +193,6 @@ public class LoginRoadRun
         if (_autoLogin)
         {
             // Nothing is typed: the saved account logs in, the saved server and the last character are chosen.
-            Pass(LoginSteps.EnteringElmoria, true);
             EnterWorld();
             return;
         }
@@ -160,9 +204,9 @@ public class LoginRoadRun
 
         // Enter with no account: the shard refuses it, the window shows its reason, and Enter on that goes back.
         Tool($"key --window {window} Return");
-        Pass(LoginSteps.PopUpMessage, true);
+        Pass(LoginSteps.PopUpMessage);
         (RefusalText, ExpectedRefusalText) = MainThreadDispatcher.Dispatch(() => (
-            UIManager.GetGump<Varnel.Game.UI.Gumps.Login.LoadingGump>()?.Text,
+            UIManager.GetGump<LoadingGump>()?.Text,
             Varnel.Game.Data.ServerErrorMessages.GetError(0x82, 0, (0, 0))));
         Tool($"key --window {window} Return");
         Wait(LoginSteps.Main);
@@ -171,74 +215,102 @@ public class LoginRoadRun
         Tool($"type --window {window} --delay 60 {AccountName}");
         Tool($"key --window {window} --delay 60 Tab");
         Tool($"type --window {window} --delay 60 {AccountPassword}");
-        Shoot(LoginSteps.Main);
+        Shoot(LoginSteps.Main.ToString());
         Tool($"key --window {window} Return");
 
-        Pass(LoginSteps.ServerSelection, true);
+        Pass(LoginSteps.ServerSelection);
 
         // The first row of the list: the list starts at (150, 90) and shows its content 16 pixels lower.
-        Tool($"mousemove --window {window} 300 112 sleep 0.4 mousedown 1 sleep 0.15 mouseup 1");
+        Tool($"mousemove --window {window} 300 112 sleep 0.4 {Click} {Pause} mousemove --window {window} 600 20");
 
-        Pass(LoginSteps.CharacterSelection, true);
-        CreateCharacterIfNeeded(window);
-
-        // The first character's row, at (224, 125), 280 x 30.
-        // Two presses within 350 ms make the double click; the wait before keeps the list's first press apart.
-        Tool($"mousemove --window {window} 364 140 sleep 0.5 mousedown 1 sleep 0.05 mouseup 1 sleep 0.08 mousedown 1 sleep 0.05 mouseup 1");
-
-        Pass(LoginSteps.EnteringElmoria, true);
+        Pass(LoginSteps.CharacterSelection);
+        CreateCharacter(window);
         EnterWorld();
     }
+
+    /// <summary>Walks the creation wizard with the pointer and the keys: name, female body, a pants colour, a profession, the city.</summary>
+    private void CreateCharacter(string window)
+    {
+        // The new-character button under the list, at (224, 395).
+        Tool($"mousemove --window {window} 254 406 {Pause} {Click} {Pause} mousemove --window {window} 600 20");
+        WaitFor(() => Wizard()?.CurrentStep == CharCreationStep.Appearence, "the appearance step");
+        Tool("sleep 0.5");
+
+        Tool($"mousemove --window {window} 300 74 {Pause} {Click} {Pause}");
+        Tool($"type --window {window} --delay 60 \"{NewCharacter}\"");
+
+        // The female button, then the pants swatch and the third cell of its colour grid's second row.
+        Tool($"{Pause} mousemove --window {window} 432 462 {Pause} {Click} {Pause}");
+        Tool($"mousemove --window {window} 540 250 {Pause} {Click} {Pause}");
+        Tool($"mousemove --window {window} {489 + (2 * 6) + 3} {141 + 28 + 14} {Pause} {Click} {Pause} mousemove --window {window} 600 20");
+        Shoot("appearance");
+
+        Tool($"mousemove --window {window} 620 452 {Pause} {Click} {Pause} mousemove --window {window} 600 20");
+        WaitFor(() => Wizard()?.CurrentStep == CharCreationStep.ChooseProfession, "the profession step");
+        Shoot("profession");
+
+        // The second tile of the top level: the first profession after the first category.
+        Tool($"mousemove --window {window} 400 185 {Pause} {Click} {Pause}");
+        WaitFor(() => Wizard()?.CurrentStep == CharCreationStep.ChooseCity, "the city step");
+        (int x, int y) = MainThreadDispatcher.Dispatch(() =>
+        {
+            var city = (CreateCharSelectionCityGump)Wizard()!.StepWindow(CharCreationStep.ChooseCity)!;
+            Varnel.Game.UI.Controls.Button marker = city.CityControls[0].MarkerButton;
+            return (marker.X + (marker.Width / 2), marker.Y + (marker.Height / 2));
+        });
+        Tool($"mousemove --window {window} {x} {y} {Pause} {Click} {Pause} mousemove --window {window} 600 20");
+        Shoot("city");
+
+        Tool($"mousemove --window {window} 620 452 {Pause} {Click} {Pause} mousemove --window {window} 600 20");
+    }
+
+    private static string Click => "mousedown 1 sleep 0.12 mouseup 1";
+
+    private static CharCreationGump? Wizard() => UIManager.Gumps.OfType<CharCreationGump>().FirstOrDefault(g => !g.IsDisposed);
 
     /// <summary>Waits for the game scene that the shard's enter-world and login-complete packets open, and takes its picture.</summary>
     private void EnterWorld()
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < WorldTimeout)
+        WaitFor(() => Client.Game?.Scene is GameScene && Client.Game.Qel.World?.Player != null, "the game scene with a player");
+        Steps.Add(("World", null));
+        Player = MainThreadDispatcher.Dispatch(() =>
         {
-            if (MainThreadDispatcher.Dispatch(() => Client.Game?.Scene is GameScene))
+            Varnel.Game.GameObjects.PlayerMobile p = Client.Game!.Qel.World!.Player!;
+            return (p.Serial, p.Graphic, p.X, p.Y, p.Z);
+        });
+
+        // The map's blocks and the objects' art load over the first frames of the scene. The standing figures cycle
+        // their frames with the clock: they are held at their first one so that the picture is the same every run.
+        Thread.Sleep(1000);
+        MainThreadDispatcher.Dispatch(() =>
+        {
+            foreach (Varnel.Game.GameObjects.Mobile mobile in Client.Game!.Qel.World!.Mobiles.Values)
             {
-                string path = Path.Combine(_folder, "world.png");
-                File.Delete(path);
-                Volatile.Write(ref _shotRequest, path);
-                WorldShot = _shotTaken.Wait(StepTimeout) ? path : null;
-                return;
+                mobile.ExecuteAnimation = false;
+                mobile.AnimIndex = 0;
             }
-
-            Thread.Sleep(50);
-        }
+        });
+        string path = Path.Combine(_folder, "world.png");
+        File.Delete(path);
+        Volatile.Write(ref _shotRequest, path);
+        WorldShot = _shotTaken.Wait(StepTimeout) ? path : null;
     }
 
-    /// <summary>The place for the creation wizard's steps; the session shard offers a character, so the road plays it.</summary>
-    private void CreateCharacterIfNeeded(string window)
-    {
-        bool hasCharacter = MainThreadDispatcher.Dispatch(() => Scene()?.Characters?.Any(n => n.Length != 0) ?? false);
-        if (!hasCharacter)
-        {
-            throw new InvalidOperationException($"The shard offers no character to play in window {window}; the road does not create one.");
-        }
-    }
-
-    /// <summary>Waits for <paramref name="step"/> and records it, with a picture when asked.</summary>
-    private void Pass(LoginSteps step, bool shoot)
+    /// <summary>Waits for <paramref name="step"/> and records it with its picture.</summary>
+    private void Pass(LoginSteps step)
     {
         Wait(step);
-        if (shoot)
-        {
-            Shoot(step);
-        }
-        else
-        {
-            Steps.Add((step, null));
-        }
+        Shoot(step.ToString());
     }
 
-    private void Wait(LoginSteps step)
+    private void Wait(LoginSteps step) => WaitFor(() => Scene()?.CurrentLoginStep == step, step.ToString());
+
+    private void WaitFor(Func<bool> reached, string what)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < StepTimeout)
         {
-            if (MainThreadDispatcher.Dispatch(() => Scene()?.CurrentLoginStep) == step)
+            if (MainThreadDispatcher.Dispatch(reached))
             {
                 return;
             }
@@ -246,12 +318,12 @@ public class LoginRoadRun
             Thread.Sleep(50);
         }
 
-        (LoginSteps? at, string? message) = MainThreadDispatcher.Dispatch(
-            () => (Scene()?.CurrentLoginStep, UIManager.GetGump<Varnel.Game.UI.Gumps.Login.LoadingGump>()?.Text));
-        throw new TimeoutException($"The login did not reach {step}; it stands at {at} showing \"{message}\".");
+        (string? scene, LoginSteps? at, string? message) = MainThreadDispatcher.Dispatch(
+            () => (Client.Game?.Scene?.GetType().Name, Scene()?.CurrentLoginStep, UIManager.GetGump<LoadingGump>()?.Text));
+        throw new TimeoutException($"The road did not reach {what}; it stands in {scene} at {at} showing \"{message}\".");
     }
 
-    private void Shoot(LoginSteps step)
+    private void Shoot(string step)
     {
         string path = Path.Combine(_folder, step + ".png");
         File.Delete(path);
@@ -266,30 +338,7 @@ public class LoginRoadRun
 
     private static LoginScene? Scene() => Client.Game?.Scene as LoginScene;
 
-    private string Tool(string args)
-    {
-        using Process p = Process.Start(new ProcessStartInfo("xdotool", args)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        })!;
-        Task<string> output = p.StandardOutput.ReadToEndAsync();
-        Task<string> error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(15000))
-        {
-            p.Kill();
-            throw new TimeoutException($"xdotool {args} did not end.");
-        }
-
-        p.WaitForExit();
-        lock (_log)
-        {
-            _log.Add($"xdotool {args} -> {p.ExitCode} {output.Result.Trim()} {error.Result.Trim()}");
-        }
-
-        return p.ExitCode == 0 ? output.Result : throw new InvalidOperationException($"xdotool {args} failed ({p.ExitCode}): {error.Result}");
-    }
+    private string Tool(string args) => XdoTool.Run(args, _log);
 
     /// <summary>Runs the script beside the frames, takes the pictures it asks for after the window settled, and stops after it.</summary>
     private sealed class Frames(LoginRoadRun run, GameFrameDriver driver, RaylibHost host, RaylibGraphics graphics, Action script) : IHostApplication

@@ -1,8 +1,8 @@
 using StbImageSharp;
+using TestShard;
 using Tobrin.Tests.Platform;
 using Tobrin.Tests.Render;
 using Tobrin.Tests.Ui;
-using Varnel.Engine.Scenes;
 using Xunit.Abstractions;
 
 namespace Tobrin.Tests.Login;
@@ -12,15 +12,17 @@ namespace Tobrin.Tests.Login;
 public sealed class LoginRoadWindowTests(LoginRoadRun run, ITestOutputHelper output) : IClassFixture<LoginRoadRun>
 {
     [DesktopToolFact("xdotool")]
-    public void TypedLogin_PassesEveryStepUpToEnteringTheWorld()
+    public void TypedLogin_PassesEveryStep_CreatesACharacter_AndEntersTheWorldWithIt()
     {
         Assert.True(run.ScriptError == null, $"{run.ScriptError}\nTools:\n{run.Log}\nShard:\n{run.ShardLog}");
         Assert.Equal(
-            [LoginSteps.PopUpMessage, LoginSteps.Main, LoginSteps.ServerSelection, LoginSteps.CharacterSelection, LoginSteps.EnteringElmoria],
+            ["PopUpMessage", "Main", "ServerSelection", "CharacterSelection", "appearance", "profession", "city", "World"],
             run.Steps.Select(s => s.Step));
         Assert.Equal(LoginRoadRun.AccountName, run.Account);
         Assert.Contains($"account '{LoginRoadRun.AccountName}' enters the game server", run.ShardLog);
-        Assert.Contains("plays 'Aldric' (slot 0)", run.ShardLog);
+        Assert.Contains($"created '{LoginRoadRun.NewCharacter}' in slot 1", run.ShardLog);
+        Assert.Equal(["Aldric", LoginRoadRun.NewCharacter, "", "", ""], run.ShardCharacters);
+        Assert.Equal((ShardSessionPackets.PlayerSerial, (ushort)0x191, LoginRoadRun.Start.X, LoginRoadRun.Start.Y, LoginRoadRun.Start.Z), run.Player);
     }
 
     [DesktopToolFact("xdotool")]
@@ -31,7 +33,7 @@ public sealed class LoginRoadWindowTests(LoginRoadRun run, ITestOutputHelper out
         Assert.Equal(run.ExpectedRefusalText, run.RefusalText);
     }
 
-    [DesktopToolFact("xdotool", Skip = "The client does not read the enter-world packet yet: no player exists, so the game scene never opens.")]
+    [DesktopToolFact("xdotool")]
     public void TypedLogin_EntersTheWorldAndTheGameSceneDrawsTheMapAroundThePlayer()
     {
         string shot = run.WorldShot ?? throw new InvalidOperationException($"The game scene did not open.\n{run.ScriptError}\n{run.ShardLog}");
@@ -42,12 +44,14 @@ public sealed class LoginRoadWindowTests(LoginRoadRun run, ITestOutputHelper out
     }
 
     [DesktopToolTheory("xdotool")]
-    [InlineData(LoginSteps.PopUpMessage, "login-refused")]
-    [InlineData(LoginSteps.Main, "login-account")]
-    [InlineData(LoginSteps.ServerSelection, "login-servers")]
-    [InlineData(LoginSteps.CharacterSelection, "login-characters")]
-    [InlineData(LoginSteps.EnteringElmoria, "login-entering")]
-    public void TypedLogin_EachStepLooksLikeItsReference(LoginSteps step, string reference)
+    [InlineData("PopUpMessage", "login-refused")]
+    [InlineData("Main", "login-account")]
+    [InlineData("ServerSelection", "login-servers")]
+    [InlineData("CharacterSelection", "login-characters")]
+    [InlineData("appearance", "login-create-appearance")]
+    [InlineData("profession", "login-create-profession")]
+    [InlineData("city", "login-create-city")]
+    public void TypedLogin_EachStepLooksLikeItsReference(string step, string reference)
     {
         string shot = run.ShotOf(step) ?? throw new InvalidOperationException($"No picture of {step}.\n{run.ScriptError}\n{run.Log}");
         ImageResult drawn = ReferencePicture.Load(shot);
