@@ -1,5 +1,6 @@
 using Varnel.Engine;
 using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
 using Varnel.IO.Audio;
 
 namespace Varnel.Game;
@@ -10,7 +11,9 @@ public partial class World
     private Weather? _weather;
 
     /// <summary>Sets the season, re-pictures every object of the loaded chunks, and starts <paramref name="music"/> when nothing but the login music plays.</summary>
-    public void ChangeSeason(Season season, int music)
+    public void ChangeSeason(Season season, int music) => ChangeSeason(season, music, Client.Game?.Audio);
+
+    internal void ChangeSeason(Season season, int music, AudioManager? audio)
     {
         Season = season;
 
@@ -36,7 +39,7 @@ public partial class World
             }
         }
 
-        if (Client.Game?.Audio is { } audio)
+        if (audio != null)
         {
             QelMusic? current = audio.GetCurrentMusic();
             if (current == null || current.Index == audio.LoginMusicIndex)
