@@ -34,16 +34,4 @@ public partial class World
         Log.Warn(string.Create(CultureInfo.InvariantCulture, $"refused to put item 0x{item.Serial:X8} into 0x{container:X8}: containers nest deeper than {MaxContainerDepth}"));
         return false;
     }
-
-    /// <summary>Moves the season: a change to the grey world of the dead remembers the season it leaves; the music comes with the audio of seasons.</summary>
-    public void ChangeSeason(Season season, int music)
-    {
-        if (season == Season.Desolation && Season != Season.Desolation)
-        {
-            OldSeason = Season;
-        }
-
-        Season = season;
-        _ = music;
-    }
 }

@@ -70,7 +70,7 @@ public partial class World
 
     public AuraManager AuraManager { get; } = new();
 
-    public Weather Weather { get; } = new();
+    public Weather Weather => _weather ??= new Weather(this);
 
     public WorldTextManager WorldTextManager => _worldTextManager ??= new WorldTextManager(this);
 

@@ -39,10 +39,10 @@ public sealed partial class Land : GameObject
         return land;
     }
 
-    /// <summary>Season graphics come with the season table; until then the map's own graphic stands.</summary>
+    /// <summary>Shows the world season's picture of the map's graphic.</summary>
     public override void UpdateGraphicBySeason()
     {
-        Graphic = OriginalGraphic;
+        Graphic = SeasonManager.GetLandSeasonGraphic(World.Season, OriginalGraphic);
         AllowedToDraw = Graphic > 2;
     }
 

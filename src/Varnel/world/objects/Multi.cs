@@ -35,10 +35,10 @@ public sealed partial class Multi : GameObject
         return m;
     }
 
-    /// <summary>Season graphics come with the season table; until then the component's own graphic stands.</summary>
+    /// <summary>Shows the world season's picture of the component's graphic.</summary>
     public override void UpdateGraphicBySeason()
     {
-        Graphic = _originalGraphic;
+        Graphic = SeasonManager.GetSeasonGraphic(World.Season, _originalGraphic);
         IsVegetation = StaticFilters.IsVegetation(Graphic);
     }
 

@@ -30,10 +30,10 @@ public sealed partial class Static : GameObject
         return s;
     }
 
-    /// <summary>Season graphics come with the season table; until then the map's own graphic stands.</summary>
+    /// <summary>Shows the world season's picture of the map's graphic.</summary>
     public override void UpdateGraphicBySeason()
     {
-        Graphic = OriginalGraphic;
+        Graphic = SeasonManager.GetSeasonGraphic(World.Season, OriginalGraphic);
         AllowedToDraw = CanBeDrawn(World, Graphic);
         IsVegetation = StaticFilters.IsVegetation(Graphic);
     }
