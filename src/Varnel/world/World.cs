@@ -3,7 +3,10 @@ using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Game.GameObjects;
+using Varnel.Configuration;
+using Varnel.Engine.Scenes;
 using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Game;
 
@@ -87,8 +90,16 @@ public partial class World
         set => ChangeMap(value);
     }
 
+    /// <summary>Makes the player; the running client first loads the character's profile when none is loaded.</summary>
     public void CreatePlayer(uint serial)
     {
+        // Only the client's own world belongs to a logged-in account.
+        if (ProfileManager.CurrentProfile == null && Client.Game?.Qel.World == this)
+        {
+            string account = LoginScene.Account;
+            ProfileManager.Load(ServerName, account, LastCharacterManager.GetLastCharacter(account, ServerName));
+        }
+
         if (Player != null)
         {
             Clear();
@@ -222,9 +233,9 @@ public partial class World
         {
             uint serial = ObjectToRemove;
             ObjectToRemove = 0;
-            if (Items.ContainsKey(serial))
+            if (Items.TryGetValue(serial, out Item? picked))
             {
-                RemoveItem(serial, true);
+                RemovePickedUp(picked);
             }
         }
 
@@ -296,6 +307,7 @@ public partial class World
             RemoveItem(item.Serial);
         }
 
+        UIManager.GetGump<BaseHealthBarGump>(Player?.Serial)?.Dispose();
         LastObject = 0;
         ObjectToRemove = 0;
         Items.Clear();
@@ -308,15 +320,39 @@ public partial class World
         Light.Overall = 0;
         Light.RealPersonal = 0;
         Light.Personal = 0;
+        TargetManager.LastAttack = 0;
+        MessageManager.PromptData = default;
         _effectManager.Clear();
         _toRemove.Clear();
+        CorpseManager.Clear();
+        OPL.Clear();
         HouseManager.Clear();
-        MessageManager.PromptData = default;
         Season = Season.Summer;
         OldSeason = Season.Summer;
+        Journal.Clear();
         WorldTextManager.Clear();
         SkillsRequested = false;
         ClientLockedFeatures.SetFlags(0);
+    }
+
+    // The server took the item the player lifted: it leaves the world, and what showed it refreshes.
+    private void RemovePickedUp(Item item)
+    {
+        Entity? container = Get(item.Container);
+        RemoveItem(item.Serial, true);
+        if (item.Layer is Layer.OneHanded or Layer.TwoHanded)
+        {
+            Player?.UpdateAbilities();
+        }
+
+        if (container is Mobile)
+        {
+            UIManager.GetGump<PaperDollGump>(container.Serial)?.RequestUpdateContents();
+        }
+        else if (container != null && SerialHelper.IsItem(container.Serial))
+        {
+            UIManager.GetGump<ContainerGump>(container.Serial)?.RequestUpdateContents();
+        }
     }
 
     private void RemoveChildren(LinkedObject? first, bool forceRemove)
