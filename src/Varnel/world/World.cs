@@ -97,7 +97,17 @@ public partial class World
         if (ProfileManager.CurrentProfile == null && Client.Game?.Qel.World == this)
         {
             string account = LoginScene.Account;
-            ProfileManager.Load(ServerName, account, LastCharacterManager.GetLastCharacter(account, ServerName));
+            string character = LastCharacterManager.GetLastCharacter(account, ServerName);
+
+            // A profile folder needs all three names; without one the session goes on with the defaults.
+            if (account.Length != 0 && character.Length != 0 && ServerName.Length != 0)
+            {
+                ProfileManager.Load(ServerName, account, character);
+            }
+            else
+            {
+                Log.Warn("No profile loaded: the account, server or character name is not known.");
+            }
         }
 
         if (Player != null)
