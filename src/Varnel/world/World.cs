@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
+using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Configuration;
 using Varnel.Engine.Scenes;
@@ -395,6 +396,7 @@ public partial class World
         }
 
         MapLoader? maps = Qel?.Maps;
+        bool useXFiles = (ClientFeatures.Flags & CharacterListFlags.CLF_UNLOCK_NORVESSA_AREAS) != 0;
         if (maps != null && value >= maps.MAPS_COUNT)
         {
             value = 0;
@@ -411,7 +413,7 @@ public partial class World
             ushort y = Player?.Y ?? 0;
             sbyte z = Player?.Z ?? 0;
             Map = null;
-            maps?.LoadMap(value, false);
+            maps?.LoadMap(value, useXFiles);
             Map = new Map(this, value);
             if (Player != null)
             {
@@ -421,8 +423,14 @@ public partial class World
         }
         else
         {
-            maps?.LoadMap(value, false);
+            maps?.LoadMap(value, useXFiles);
             Map = new Map(this, value);
+        }
+
+        // The cursor picks its art again for the new facet.
+        if (Client.Game?.Qel.GameCursor is { } cursor)
+        {
+            cursor.Graphic = 0xFFFF;
         }
     }
 

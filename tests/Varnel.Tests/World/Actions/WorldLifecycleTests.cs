@@ -1,4 +1,5 @@
 using Varnel.Configuration;
+using Varnel.Engine;
 using Varnel.Engine.Scenes;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
@@ -91,5 +92,17 @@ public sealed class WorldLifecycleTests
         other.CreatePlayer(2);
 
         Assert.Null(ProfileManager.CurrentProfile);
+    }
+
+    [Fact]
+    public void MapChange_ResetsTheCursorArt()
+    {
+        using var client = new ActionsClient();
+        GameCursor cursor = client.Client.Game.Qel.GameCursor!;
+        cursor.Graphic = 0x2070;
+
+        client.World.MapIndex = 1;
+
+        Assert.Equal((ushort)0xFFFF, cursor.Graphic);
     }
 }
