@@ -122,7 +122,7 @@ public static partial class GameActions
             return false;
         }
 
-        if (item.OnGround && (IsLocked(item) || item.Distance > 3))
+        if (item.OnGround && (item.IsLocked || item.Distance > 3))
         {
             return false;
         }
@@ -171,7 +171,4 @@ public static partial class GameActions
         hold.Enabled = false;
         hold.Dropped = true;
     }
-
-    // Movable items are never locked; others are when too heavy to lift.
-    private static bool IsLocked(Item item) => (item.Flags & Flags.Movable) == 0 && item.ItemData.Weight > 90;
 }
