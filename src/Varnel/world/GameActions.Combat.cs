@@ -14,8 +14,6 @@ namespace Varnel.Game;
 // Attacking, war mode, corpses and dropping the held item.
 public static partial class GameActions
 {
-    private const string CriminalQuery = "This may flag\nyou criminal!";
-
     /// <summary>Attacks a mobile; an innocent player attacking an innocent is asked first when the profile wants that.</summary>
     public static void Attack(World world, uint serial)
     {
@@ -27,7 +25,7 @@ public static partial class GameActions
             && player.NotorietyFlag is NotorietyFlag.Innocent or NotorietyFlag.Ally
             && target.NotorietyFlag == NotorietyFlag.Innocent)
         {
-            UIManager.Add(new QuestionGump(world, CriminalQuery, yes =>
+            UIManager.Add(new QuestionGump(world, ResGeneral.ThisMayFlagYouCriminal, yes =>
             {
                 if (yes)
                 {

@@ -1,32 +1,51 @@
 using Varnel.Configuration;
 using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
+using Varnel.Resources;
 
 namespace Varnel.Game;
 
-/// <summary>The player's actions on the world: moving an item straight into the grab bag.</summary>
+/// <content>The player's actions on the world: moving an item straight into the grab bag.</content>
 public static partial class GameActions
 {
-    /// <summary>Lifts <paramref name="amount"/> of the item and drops it into <paramref name="bag"/>, or the profile's grab bag, or the backpack.</summary>
-    /// <remarks>False when there is no bag to put it in or the item cannot be lifted.</remarks>
-    public static bool GrabItem(World world, uint serial, ushort amount, uint bag = 0)
+    private const ushort GrabBagMessageHue = 946;
+
+    /// <summary>Lifts <paramref name="amount"/> (0: all) of the item and drops it into <paramref name="bag"/>, or the profile's grab bag, or the backpack.</summary>
+    /// <remarks>A grab bag that is gone is reported once and forgotten; the item then goes into the backpack.</remarks>
+    public static void GrabItem(World world, uint serial, ushort amount, uint bag = 0)
     {
         ArgumentNullException.ThrowIfNull(world);
+        if (world.Player?.FindItemByLayer(Layer.Backpack) is not { } backpack)
+        {
+            return;
+        }
+
+        Profile? profile = ProfileManager.CurrentProfile;
         if (bag == 0)
         {
-            bag = ProfileManager.CurrentProfile?.GrabBagSerial ?? 0;
+            bag = profile?.GrabBagSerial ?? 0;
         }
 
-        if (bag == 0 || !world.Items.ContainsKey(bag))
+        if (bag == 0)
         {
-            bag = world.Player?.FindItemByLayer(Layer.Backpack)?.Serial ?? 0;
+            bag = backpack.Serial;
         }
 
-        if (bag == 0 || bag == serial || !PickUp(world, serial, 0, 0, amount))
+        if (!world.Items.ContainsKey(bag))
         {
-            return false;
+            Print(world, ResGeneral.GrabBagNotFound, GrabBagMessageHue, MessageType.Regular, 3, true);
+            if (profile != null)
+            {
+                profile.GrabBagSerial = 0;
+            }
+
+            bag = backpack.Serial;
         }
 
-        DropItem(serial, 0xFFFF, 0xFFFF, 0, bag);
-        return true;
+        // A refused pick-up must not drop whatever else the cursor holds.
+        if (PickUp(world, serial, 0, 0, amount))
+        {
+            DropItem(serial, 0xFFFF, 0xFFFF, 0, bag);
+        }
     }
 }

@@ -1,9 +1,20 @@
+using Varnel.Configuration;
+using Varnel.Engine.Input;
 using Varnel.Network;
 
 namespace Varnel.Game;
 
 public static partial class GameActions
 {
+    /// <summary>Asks the context menu of an object; with the profile's hold-shift setting only while Shift is held.</summary>
+    public static void OpenPopupMenu(uint serial, bool shift = false)
+    {
+        if (shift || Keyboard.Shift || ProfileManager.CurrentProfile is not { HoldShiftForContext: true })
+        {
+            NetClient.Socket.Send_RequestPopupMenu(serial);
+        }
+    }
+
     /// <summary>Answers the server's context menu of <paramref name="serial"/> with the chosen entry's number.</summary>
     public static void ResponsePopupMenu(uint serial, ushort index) => NetClient.Socket.Send_PopupMenuSelection(serial, index);
 }

@@ -1,11 +1,14 @@
 using Microsoft.Xna.Framework;
 using Varnel.Engine;
 using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
+using Varnel.Engine.Scenes;
+using Varnel.Game.UI.Gumps;
 using Varnel.Network;
 
 namespace Varnel.Game;
 
-/// <summary>The player's actions on the world, each turned into its request to the server.</summary>
+/// <summary>The player's actions on the world, each turned into its request to the server; the windows some of them open come with their own subsystems.</summary>
 public static partial class GameActions
 {
     /// <summary>Uses an object; an item becomes the last object, anything that is not a mobile clears it.</summary>
@@ -16,20 +19,91 @@ public static partial class GameActions
         // In war mode a double click on another mobile attacks it instead of using it.
         if (SerialHelper.IsMobile(serial) && world.Player is { InWarMode: true } player && player.Serial != serial)
         {
+            RequestMobileStatus(world, serial);
             Attack(world, serial);
-            world.LastObject = world.Mobiles.TryGetValue(serial, out Mobile? attacked) && attacked.IsHuman ? serial : 0;
+        }
+        else
+        {
+            NetClient.Socket.Send_DoubleClick(serial);
+            if (SerialHelper.IsItem(serial))
+            {
+                world.LastObject = serial;
+                return;
+            }
+
+            if (!SerialHelper.IsMobile(serial))
+            {
+                world.LastObject = 0;
+                return;
+            }
+        }
+
+        world.LastObject = world.Mobiles.TryGetValue(serial, out Mobile? mobile) && mobile.IsHuman ? serial : 0;
+    }
+
+    /// <summary>Queues a use of the object for the game scene, which sends it when its turn comes; nothing outside the game scene.</summary>
+    public static void DoubleClickQueued(uint serial)
+    {
+        if (Client.Game?.Scene is GameScene scene)
+        {
+            scene.DoubleClickDelayed(serial);
+        }
+    }
+
+    /// <summary>Asks the name label of every mobile but the player, then of every corpse.</summary>
+    public static void AllNames(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        foreach (Mobile mobile in world.Mobiles.Values)
+        {
+            if (mobile != world.Player)
+            {
+                NetClient.Socket.Send_ClickRequest(mobile.Serial);
+            }
+        }
+
+        foreach (Item item in world.Items.Values)
+        {
+            if (item.IsCorpse)
+            {
+                NetClient.Socket.Send_ClickRequest(item.Serial);
+            }
+        }
+    }
+
+    /// <summary>Brings an open paperdoll forward, or asks the server to open it.</summary>
+    public static void OpenPaperdoll(World world, uint serial)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (UIManager.GetGump<PaperDollGump>(serial) is { } paperdoll)
+        {
+            paperdoll.BringOnTop();
             return;
         }
 
-        NetClient.Socket.Send_DoubleClick(serial);
-        if (SerialHelper.IsItem(serial))
+        // The top bit asks for the paperdoll instead of using the mobile.
+        DoubleClick(world, serial | 0x8000_0000);
+    }
+
+    /// <summary>Brings the backpack's open window forward, or opens it; false without a backpack.</summary>
+    public static bool OpenBackpack(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.Player?.FindItemByLayer(Layer.Backpack) is not { } backpack)
         {
-            world.LastObject = serial;
+            return false;
         }
-        else if (!SerialHelper.IsMobile(serial))
+
+        if (UIManager.GetGump<ContainerGump>(backpack.Serial) is { } window)
         {
-            world.LastObject = 0;
+            window.BringOnTop();
         }
+        else
+        {
+            DoubleClick(world, backpack.Serial);
+        }
+
+        return true;
     }
 
     /// <summary>Starts dragging an item: holds it on the cursor and asks the server for it. False when it cannot be taken.</summary>
@@ -48,7 +122,7 @@ public static partial class GameActions
             return false;
         }
 
-        if (item.OnGround && (IsLocked(item) || item.Distance > 3))
+        if (item.OnGround && (item.IsLocked || item.Distance > 3))
         {
             return false;
         }
@@ -72,6 +146,29 @@ public static partial class GameActions
         return true;
     }
 
-    // Movable items are never locked; others are when too heavy to lift.
-    private static bool IsLocked(Item item) => (item.Flags & Flags.Movable) == 0 && item.ItemData.Weight > 90;
+    /// <summary>Puts the held item on <paramref name="container"/> (below 1: the player) when it can be worn.</summary>
+    public static void Equip(World world, uint container = 0)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ItemHold? hold = Client.Game?.Qel.GameCursor?.ItemHold;
+        if (hold is not { Enabled: true } || hold.IsFixedPosition)
+        {
+            return;
+        }
+
+        var data = hold.ItemData(world);
+        if (!data.IsWearable)
+        {
+            return;
+        }
+
+        if (unchecked((int)container) < 1)
+        {
+            container = world.Player?.Serial ?? 0;
+        }
+
+        NetClient.Socket.Send_EquipRequest(hold.Serial, (Layer)data.Layer, container);
+        hold.Enabled = false;
+        hold.Dropped = true;
+    }
 }

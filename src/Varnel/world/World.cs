@@ -4,8 +4,12 @@ using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Scenes;
+using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
+using Varnel.Configuration;
+using Varnel.Engine.Scenes;
 using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Game;
 
@@ -237,9 +241,9 @@ public partial class World
         {
             uint serial = ObjectToRemove;
             ObjectToRemove = 0;
-            if (Items.ContainsKey(serial))
+            if (Items.TryGetValue(serial, out Item? picked))
             {
-                RemoveItem(serial, true);
+                RemovePickedUp(picked);
             }
         }
 
@@ -311,6 +315,7 @@ public partial class World
             RemoveItem(item.Serial);
         }
 
+        UIManager.GetGump<BaseHealthBarGump>(Player?.Serial)?.Dispose();
         LastObject = 0;
         ObjectToRemove = 0;
         Items.Clear();
@@ -323,15 +328,39 @@ public partial class World
         Light.Overall = 0;
         Light.RealPersonal = 0;
         Light.Personal = 0;
+        TargetManager.LastAttack = 0;
+        MessageManager.PromptData = default;
         _effectManager.Clear();
         _toRemove.Clear();
+        CorpseManager.Clear();
+        OPL.Clear();
         HouseManager.Clear();
-        MessageManager.PromptData = default;
         Season = Season.Summer;
         OldSeason = Season.Summer;
+        Journal.Clear();
         WorldTextManager.Clear();
         SkillsRequested = false;
         ClientLockedFeatures.SetFlags(0);
+    }
+
+    // The server took the item the player lifted: it leaves the world, and what showed it refreshes.
+    private void RemovePickedUp(Item item)
+    {
+        Entity? container = Get(item.Container);
+        RemoveItem(item.Serial, true);
+        if (item.Layer is Layer.OneHanded or Layer.TwoHanded)
+        {
+            Player?.UpdateAbilities();
+        }
+
+        if (container is Mobile)
+        {
+            UIManager.GetGump<PaperDollGump>(container.Serial)?.RequestUpdateContents();
+        }
+        else if (container != null && SerialHelper.IsItem(container.Serial))
+        {
+            UIManager.GetGump<ContainerGump>(container.Serial)?.RequestUpdateContents();
+        }
     }
 
     private void RemoveChildren(LinkedObject? first, bool forceRemove)
@@ -364,6 +393,7 @@ public partial class World
         }
 
         MapLoader? maps = Qel?.Maps;
+        bool useXFiles = (ClientFeatures.Flags & CharacterListFlags.CLF_UNLOCK_NORVESSA_AREAS) != 0;
         if (maps != null && value >= maps.MAPS_COUNT)
         {
             value = 0;
@@ -380,7 +410,7 @@ public partial class World
             ushort y = Player?.Y ?? 0;
             sbyte z = Player?.Z ?? 0;
             Map = null;
-            maps?.LoadMap(value, false);
+            maps?.LoadMap(value, useXFiles);
             Map = new Map(this, value);
             if (Player != null)
             {
@@ -390,8 +420,14 @@ public partial class World
         }
         else
         {
-            maps?.LoadMap(value, false);
+            maps?.LoadMap(value, useXFiles);
             Map = new Map(this, value);
+        }
+
+        // The cursor picks its art again for the new facet.
+        if (Client.Game?.Qel.GameCursor is { } cursor)
+        {
+            cursor.Graphic = 0xFFFF;
         }
     }
 

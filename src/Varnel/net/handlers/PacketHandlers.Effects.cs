@@ -1,7 +1,9 @@
+using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Scenes;
 using Varnel.Game;
+using Varnel.Game.GameObjects;
 
 namespace Varnel.Network;
 
@@ -48,8 +50,52 @@ public sealed partial class PacketHandlers
     /// <summary>0x6E: its reading comes with the light, sound, weather and effect packets.</summary>
     private static void CharacterAnimation(World world, ref StackDataReader p) { }
 
-    /// <summary>0x70, 0xC0, 0xC7: its reading comes with the light, sound, weather and effect packets.</summary>
-    private static void GraphicEffect(World world, ref StackDataReader p) { }
+    /// <summary>0x70, 0xC0, 0xC7: a graphic effect; the two longer forms add a hue and a blend mode.</summary>
+    private static void GraphicEffect(World world, ref StackDataReader p)
+    {
+        if (world.Player == null)
+        {
+            return;
+        }
+
+        byte id = p[0];
+        var type = (GraphicEffectType)p.ReadUInt8();
+        if ((byte)type > 3)
+        {
+            if ((byte)type == 4 && id == 0x70)
+            {
+                p.Skip(8);
+                p.ReadUInt16BE();
+                Log.Warn("Effect not implemented");
+            }
+
+            return;
+        }
+
+        uint source = p.ReadUInt32BE();
+        uint target = p.ReadUInt32BE();
+        ushort graphic = p.ReadUInt16BE();
+        ushort srcX = p.ReadUInt16BE();
+        ushort srcY = p.ReadUInt16BE();
+        sbyte srcZ = p.ReadInt8();
+        ushort targetX = p.ReadUInt16BE();
+        ushort targetY = p.ReadUInt16BE();
+        sbyte targetZ = p.ReadInt8();
+        byte speed = p.ReadUInt8();
+        byte duration = p.ReadUInt8();
+        p.Skip(2);
+        bool fixedDirection = p.ReadBool();
+        bool explodes = p.ReadBool();
+        ushort hue = 0;
+        var blend = GraphicEffectBlendMode.Normal;
+        if (id != 0x70)
+        {
+            hue = (ushort)p.ReadUInt32BE();
+            blend = (GraphicEffectBlendMode)(p.ReadUInt32BE() % 7);
+        }
+
+        world.SpawnEffect(type, source, target, graphic, hue, srcX, srcY, srcZ, targetX, targetY, targetZ, speed, duration, fixedDirection, explodes, false, blend);
+    }
 
     /// <summary>0xBC: the server's season, remembered as the one to return to after death; a dead player stays in desolation.</summary>
     private static void Season(World world, ref StackDataReader p)

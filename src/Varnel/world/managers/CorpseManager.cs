@@ -57,4 +57,7 @@ public sealed class CorpseManager
             }
         }
     }
+
+    /// <summary>Forgets every queued death.</summary>
+    public void Clear() => _records.Clear();
 }

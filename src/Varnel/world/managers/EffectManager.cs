@@ -1,3 +1,4 @@
+using Varnel.Core;
 using Varnel.Game.GameObjects;
 
 namespace Varnel.Game.Managers;
@@ -18,6 +19,91 @@ public sealed class EffectManager : LinkedObject
         ArgumentNullException.ThrowIfNull(effect);
         effect.Manager = this;
         PushToBack(effect);
+    }
+
+    /// <summary>Turns one graphic-effect message into its effect; kinds the client does not show are logged and dropped.</summary>
+    public void CreateEffect(
+        GraphicEffectType type,
+        uint source,
+        uint target,
+        ushort graphic,
+        ushort hue,
+        ushort srcX,
+        ushort srcY,
+        sbyte srcZ,
+        ushort targetX,
+        ushort targetY,
+        sbyte targetZ,
+        byte speed,
+        int duration,
+        bool fixedDir,
+        bool doesExplode,
+        bool hasparticles,
+        GraphicEffectBlendMode blendmode)
+    {
+        if (hasparticles)
+        {
+            Log.Warn("Unhandled particles in an effects packet.");
+        }
+
+        // The server counts hues from 0 and durations in 50 ms frames.
+        ushort effectHue = hue != 0 ? (ushort)(hue + 1) : (ushort)0;
+        int effectDuration = duration * 50;
+        byte effectSpeed = speed >= 2 ? speed : (byte)1;
+        GameEffect effect;
+        switch (type)
+        {
+            case GraphicEffectType.Moving:
+                if (graphic == 0)
+                {
+                    return;
+                }
+
+                effect = new MovingEffect(_world, this, source, target, srcX, srcY, srcZ, targetX, targetY, targetZ, graphic, effectHue, fixedDir, effectDuration, effectSpeed)
+                {
+                    CanCreateExplosionEffect = doesExplode,
+                };
+                break;
+            case GraphicEffectType.Lightning:
+                Add(new LightningEffect(_world, this, source, srcX, srcY, srcZ, effectHue));
+                return;
+            case GraphicEffectType.FixedXYZ:
+                if (graphic == 0)
+                {
+                    return;
+                }
+
+                effect = new FixedEffect(_world, this, srcX, srcY, srcZ, graphic, effectHue, effectDuration, 0);
+                break;
+            case GraphicEffectType.FixedFrom:
+                if (graphic == 0)
+                {
+                    return;
+                }
+
+                effect = new FixedEffect(_world, this, unchecked((int)source), srcX, srcY, srcZ, graphic, effectHue, effectDuration, 0);
+                break;
+            case GraphicEffectType.ScreenFade:
+                Log.Warn("Unhandled 'Screen Fade' effect.");
+                return;
+            case GraphicEffectType.DragEffect:
+                if (graphic == 0)
+                {
+                    return;
+                }
+
+                effect = new DragEffect(_world, this, source, target, srcX, srcY, srcZ, targetX, targetY, targetZ, graphic, effectHue, effectDuration, effectSpeed)
+                {
+                    CanCreateExplosionEffect = doesExplode,
+                };
+                break;
+            default:
+                Log.Warn("Unhandled effect.");
+                return;
+        }
+
+        effect.Blend = blendmode;
+        Add(effect);
     }
 
     public void Update()

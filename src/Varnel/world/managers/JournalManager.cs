@@ -10,7 +10,5 @@ public sealed class JournalManager
     public void Add(string text, ushort hue, string name, TextType type, bool isUnicode = true, MessageType messageType = MessageType.Regular) =>
         _entries.Add(new JournalEntry(text, hue, name, type, isUnicode, messageType));
 
-    public void Clear()
-    {
-    }
+    public void Clear() => _entries.Clear();
 }

@@ -126,6 +126,83 @@ public abstract class LinkedObject
         }
     }
 
+    /// <summary>Sorts the children in place, equal ones keeping their order; returns the new first child.</summary>
+    public T? SortContents<T>(Comparison<T> comparison)
+        where T : LinkedObject
+    {
+        ArgumentNullException.ThrowIfNull(comparison);
+        if (Items == null)
+        {
+            return null;
+        }
+
+        // Bottom-up merge sort over the links: runs of 1, 2, 4, ... merged until one run is left.
+        LinkedObject? head = Items;
+        for (int run = 1; ; run *= 2)
+        {
+            LinkedObject? p = head;
+            LinkedObject? tail = null;
+            head = null;
+            int merges = 0;
+            while (p != null)
+            {
+                merges++;
+                LinkedObject? q = p;
+                int pSize = 0;
+                for (int i = 0; i < run && q != null; i++)
+                {
+                    pSize++;
+                    q = q.Next;
+                }
+
+                int qSize = run;
+                while (pSize > 0 || (qSize > 0 && q != null))
+                {
+                    LinkedObject e;
+                    if (pSize == 0)
+                    {
+                        e = q!;
+                        q = q!.Next;
+                        qSize--;
+                    }
+                    else if (qSize == 0 || q == null || comparison((T)p!, (T)q) <= 0)
+                    {
+                        e = p!;
+                        p = p!.Next;
+                        pSize--;
+                    }
+                    else
+                    {
+                        e = q;
+                        q = q.Next;
+                        qSize--;
+                    }
+
+                    if (tail != null)
+                    {
+                        tail.Next = e;
+                    }
+                    else
+                    {
+                        head = e;
+                    }
+
+                    e.Previous = tail;
+                    tail = e;
+                }
+
+                p = q;
+            }
+
+            tail!.Next = null;
+            if (merges <= 1)
+            {
+                Items = head;
+                return (T?)head;
+            }
+        }
+    }
+
     private void Append(LinkedObject item)
     {
         LinkedObject? last = GetLast();

@@ -1,0 +1,24 @@
+using Varnel.Game.GameObjects;
+using Varnel.Network;
+
+namespace Varnel.Game;
+
+/// <content>Joining, leaving and managing a party; the invitation window comes with the party window.</content>
+public static partial class GameActions
+{
+    /// <summary>Accepts the invitation of <paramref name="serial"/>.</summary>
+    public static void RequestPartyAccept(uint serial) => NetClient.Socket.Send_PartyAccept(serial);
+
+    /// <summary>Removes a member chosen afterwards with the target cursor.</summary>
+    public static void RequestPartyRemoveMemberByTarget() => NetClient.Socket.Send_PartyRemoveRequest(0);
+
+    /// <summary>Leaves the party.</summary>
+    public static void RequestPartyQuit(PlayerMobile player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        NetClient.Socket.Send_PartyRemoveRequest(player.Serial);
+    }
+
+    /// <summary>Invites a character chosen afterwards with the target cursor.</summary>
+    public static void RequestPartyInviteByTarget() => NetClient.Socket.Send_PartyInviteRequest();
+}

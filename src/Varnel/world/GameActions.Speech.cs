@@ -1,0 +1,62 @@
+using Varnel.Configuration;
+using Varnel.Engine;
+using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
+using Varnel.Network;
+
+namespace Varnel.Game;
+
+/// <content>Speech to the server and messages shown only to the player.</content>
+public static partial class GameActions
+{
+    /// <summary>Says a text aloud; the hue 0xFFFF stands for the profile's speech hue.</summary>
+    public static void Say(string? message, ushort hue = 0xFFFF, MessageType type = MessageType.Regular, byte font = 3)
+    {
+        if (hue == 0xFFFF)
+        {
+            hue = ProfileManager.CurrentProfile?.SpeechHue ?? hue;
+        }
+
+        if ((uint)(Client.Game?.Qel.Version ?? 0) > 0x01FF_FFFF)
+        {
+            NetClient.Socket.Send_UnicodeSpeechRequest(message, type, font, hue, Settings.GlobalSettings.Language);
+        }
+        else
+        {
+            NetClient.Socket.Send_ASCIISpeechRequest(message, type, font, hue);
+        }
+    }
+
+    /// <summary>Shows a system message to the player; nothing goes to the server.</summary>
+    public static void Print(World world, string? message, ushort hue = 946, MessageType type = MessageType.Regular, byte font = 3, bool unicode = true)
+        => Print(world, null, message, hue, type, font, unicode);
+
+    /// <summary>Shows a message as said by <paramref name="entity"/> (or the system) to the player only.</summary>
+    public static void Print(World world, Entity? entity, string? message, ushort hue = 946, MessageType type = MessageType.Regular, byte font = 3, bool unicode = true)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.MessageManager.HandleMessage(
+            entity,
+            message,
+            entity != null ? entity.Name ?? string.Empty : "System",
+            hue,
+            type,
+            font,
+            entity == null ? TextType.SYSTEM : TextType.OBJECT,
+            unicode,
+            Settings.GlobalSettings.Language);
+    }
+
+    /// <summary>Shows a text over an object's head, for the player only.</summary>
+    public static void MessageOverhead(World world, string? message, ushort hue, uint entity)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        Print(world, world.Get(entity), message, hue, MessageType.Regular, 3, true);
+    }
+
+    /// <summary>Speaks to the party (serial 0 or less) or to one member.</summary>
+    public static void SayParty(string? message, uint serial = 0) => NetClient.Socket.Send_PartyMessage(message, serial);
+
+    /// <summary>Performs an emote such as a bow or a salute.</summary>
+    public static void EmoteAction(string? action) => NetClient.Socket.Send_EmoteAction(action);
+}

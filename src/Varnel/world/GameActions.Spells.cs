@@ -1,0 +1,93 @@
+using Varnel.Game.Data;
+using Lock = Varnel.Game.Data.Lock;
+using Varnel.Network;
+
+namespace Varnel.Game;
+
+/// <content>Spells, skills, stat locks and the two weapon abilities.</content>
+public static partial class GameActions
+{
+    private const ushort AbilityActive = 0x80;
+
+    /// <summary>The spell last cast; 1 before any.</summary>
+    public static int LastSpellIndex { get; set; } = 1;
+
+    /// <summary>The skill last used; 1 before any.</summary>
+    public static int LastSkillIndex { get; set; } = 1;
+
+    public static void CastSpell(int index)
+    {
+        if (index < 0)
+        {
+            return;
+        }
+
+        LastSpellIndex = index;
+        NetClient.Socket.Send_CastSpell(index);
+    }
+
+    public static void UseSkill(int index)
+    {
+        if (index < 0)
+        {
+            return;
+        }
+
+        LastSkillIndex = index;
+        NetClient.Socket.Send_UseSkill(index);
+    }
+
+    public static void ChangeSkillLockStatus(ushort skillindex, Lock lockstate) => NetClient.Socket.Send_SkillStatusChangeRequest(skillindex, lockstate);
+
+    public static void ChangeStatLock(byte stat, Lock state) => NetClient.Socket.Send_StatLockStateRequest(stat, state);
+
+    /// <summary>Arms or disarms a weapon ability: by number on servers with the combat abilities, else as the old stun or disarm move.</summary>
+    public static void SendAbility(World world, byte idx, bool primary)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if ((world.ClientLockedFeatures.Flags & LockedFeatureFlags.DKV) != 0)
+        {
+            NetClient.Socket.Send_UseCombatAbility(world, idx);
+        }
+        else if (primary)
+        {
+            NetClient.Socket.Send_StunRequest();
+        }
+        else
+        {
+            NetClient.Socket.Send_DisarmRequest();
+        }
+    }
+
+    public static void UsePrimaryAbility(World world) => ToggleAbility(world, 0);
+
+    public static void UseSecondaryAbility(World world) => ToggleAbility(world, 1);
+
+    // Arming one slot disarms the other; a second use of an armed slot switches it off with number 0.
+    private static void ToggleAbility(World world, int slot)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.Player is not { } player)
+        {
+            return;
+        }
+
+        Ability[] abilities = player.Abilities;
+        ushort value = (ushort)abilities[slot];
+        if ((value & AbilityActive) == 0)
+        {
+            for (int i = 0; i < abilities.Length; i++)
+            {
+                abilities[i] = (Ability)((ushort)abilities[i] & ~AbilityActive);
+            }
+
+            SendAbility(world, (byte)(value & 0x7F), slot == 0);
+        }
+        else
+        {
+            SendAbility(world, 0, slot == 0);
+        }
+
+        abilities[slot] = (Ability)((ushort)abilities[slot] ^ AbilityActive);
+    }
+}
