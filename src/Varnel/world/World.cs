@@ -6,8 +6,6 @@ using Varnel.Engine;
 using Varnel.Engine.Scenes;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
-using Varnel.Configuration;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
 
