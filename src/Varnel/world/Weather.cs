@@ -293,8 +293,7 @@ public sealed class Weather
             _ => ResGeneral.AStormIsBrewing,
         };
 
-        // The player-action facade's system print: no speaker, the system text type.
-        _world.MessageManager.HandleMessage(null, text, "System", MessageHue, MessageType.System, MessageFont, TextType.SYSTEM, false, Settings.GlobalSettings.Language);
+        GameActions.Print(_world, text, MessageHue, MessageType.System, MessageFont, false);
         CurrentWeather = type;
         if (type is WeatherType.WT_STORM_APPROACH or WeatherType.WT_STORM_BREWING)
         {

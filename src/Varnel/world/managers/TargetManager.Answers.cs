@@ -210,6 +210,5 @@ public sealed partial class TargetManager
         BinaryPrimitives.WriteUInt16BigEndian(b[17..], graphic);
     }
 
-    private void Say(string text) =>
-        World.MessageManager.HandleMessage(null, text, string.Empty, MessageHue, MessageType.Regular, 3, TextType.SYSTEM, true);
+    private void Say(string text) => GameActions.Print(World, text, MessageHue);
 }
