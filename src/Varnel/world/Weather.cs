@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Render;
 using Varnel.Game.Managers;
