@@ -97,6 +97,24 @@ public class AnimationsForgeTests
     }
 
     [Theory]
+    [InlineData(AnimationFigures.HumanBody, AnimationFigures.StandGroup, true)]
+    [InlineData(AnimationFigures.HumanBody, AnimationFigures.RideStandGroup, true)]
+    [InlineData(AnimationFigures.HumanBody, AnimationFigures.RideGroup, false)]
+    [InlineData(AnimationFigures.HumanBody, AnimationFigures.WalkGroup, false)]
+    [InlineData(AnimationFigures.MountBody, AnimationFigures.LowStandGroup, true)]
+    [InlineData(AnimationFigures.RiddenMountBody, AnimationFigures.PackageAnimalStandGroup, true)]
+    [InlineData(AnimationFigures.RiddenMountBody, AnimationFigures.PackageAnimalWalkGroup, false)]
+    public void StandingGroups_HoldOnePose_WalkingGroupsStride(ushort body, int group, bool still)
+    {
+        for (int d = 0; d < AnimationFigures.Directions; d++)
+        {
+            uint[] first = AnimationFigures.Draw(body, group, d, 0).Pixels;
+            uint[] second = AnimationFigures.Draw(body, group, d, 1).Pixels;
+            Assert.Equal(still, first.SequenceEqual(second));
+        }
+    }
+
+    [Theory]
     [InlineData(AnimationFigures.ShirtAnimation, 0)]
     [InlineData(AnimationFigures.OtherShirtAnimation, 8)]
     public void Shirt_IsGreyCloth_OverTheHumansShirt(ushort body, int seamPixels)

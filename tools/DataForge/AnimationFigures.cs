@@ -48,7 +48,7 @@ public static class AnimationFigures
     /// <summary>The group with frames for every figure: walking (group 0 in both layouts).</summary>
     public const int WalkGroup = 0;
 
-    /// <summary>The people group of standing still; the human stands in the pose of its walk.</summary>
+    /// <summary>The people group of standing still; the human stands in the first pose of its walk.</summary>
     public const int StandGroup = 4;
 
     /// <summary>Frames per direction.</summary>
@@ -103,6 +103,13 @@ public static class AnimationFigures
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(frame, FramesPerDirection);
 
         bool riding = group is RideGroup or RideStandGroup;
+
+        // Standing still holds the first pose of the walk in every frame, so that a still figure does not tread.
+        if (IsStandGroup(body, group))
+        {
+            frame = 0;
+        }
+
         short centerY = (short)(riding ? RiderLift - 2 : -2);
         return body switch
         {
@@ -112,6 +119,14 @@ public static class AnimationFigures
             _ => throw new ArgumentOutOfRangeException(nameof(body), body, "Only the human, the horse and the shirts are drawn."),
         };
     }
+
+    /// <summary>True for the groups of standing still: the people's stand and sitting on a mount, the horse's stand in either layout.</summary>
+    public static bool IsStandGroup(ushort body, int group) => body switch
+    {
+        HumanBody or ShirtAnimation or OtherShirtAnimation => group is StandGroup or RideStandGroup,
+        MountBody or RiddenMountBody => group is LowStandGroup or PackageAnimalStandGroup,
+        _ => false,
+    };
 
     /// <summary>The frame's sprite data: anchor, size, then one run per stretch of drawn pixels in a row, then the end mark.</summary>
     public static byte[] EncodeSprite(ForgedAnimationFrame frame)
@@ -209,8 +224,17 @@ public static class AnimationFigures
             // Astride: the legs hang down both flanks.
             Fill(1, 17, 2, 20, Trousers);
             Fill(9, 17, 10, 20, Trousers);
-            Fill(0, 21, 2, 21, Shoes);
-            Fill(9, 21, 11, 21, Shoes);
+            // The heels swing back and forth with the horse's gait.
+            if (frame == 0)
+            {
+                Fill(0, 21, 2, 21, Shoes);
+                Fill(9, 21, 11, 21, Shoes);
+            }
+            else
+            {
+                Fill(1, 21, 3, 21, Shoes);
+                Fill(8, 21, 10, 21, Shoes);
+            }
         }
         else if (frame == 0)
         {

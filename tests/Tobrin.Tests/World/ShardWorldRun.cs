@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using DataForge;
 using TestShard;
 using Tobrin.Platform;
 using Tobrin.Tests.Platform;
@@ -38,10 +39,7 @@ public sealed class ShardWorldRun
     }
 
     /// <summary>The world as the shard builds it for the one character it offers.</summary>
-    public static ShardWorld Expected { get; } = new(new ShardSessionOptions().WorldSeed, ShardSessionPackets.PlayerSerial, 0x190, "Aldric", Start);
-
-    // The forged data folder holds a 64 x 64 map: the player enters on its meadow.
-    private static (ushort X, ushort Y, sbyte Z) Start => (Showcase.OutsideX, Showcase.OutsideY, 0);
+    public static ShardWorld Expected { get; } = new(new ShardSessionOptions().WorldSeed, ShardSessionPackets.PlayerSerial, 0x190, "Aldric", new ShardSessionOptions().Start);
 
     /// <summary>The shard's ground items the client takes in: those it sends as object information wait for that packet's reader.</summary>
     public static IReadOnlyList<ShardWorldItem> ExpectedGround { get; } = [.. Expected.Ground.Where(i => i.Kind != ShardWorldItemKind.ObjectInfo)];
@@ -59,7 +57,7 @@ public sealed class ShardWorldRun
         var result = new ShardWorldRunResult();
         using var data = Showcase.Build();
         var shardLog = new StringWriter();
-        using var shard = ShardSession.Start(new ShardSessionOptions { Start = Start, WalkInterval = walkInterval, Log = TextWriter.Synchronized(shardLog) });
+        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = walkInterval, Log = TextWriter.Synchronized(shardLog) });
 
         string title = "shard world " + Guid.NewGuid().ToString("N")[..8];
         Settings oldSettings = Settings.GlobalSettings;
@@ -79,7 +77,12 @@ public sealed class ShardWorldRun
             }))
             {
                 Crypter.KeyFilePath = Path.Combine(data.Path, "keys", "password.key");
+                // The shard's world lies on the forge's own map, the data the program's run script hands the client.
+                string forged = Path.Combine(data.Path, "forged");
+                new DataSetWriter(new ForgeOptions { Form = ForgeForm.Classic }).Write(forged);
                 Settings settings = Settings.GlobalSettings;
+                settings.ValdrinOnlineDirectory = forged;
+                settings.MapsLayouts = new Settings().MapsLayouts;
                 settings.IP = "127.0.0.1";
                 settings.Port = (ushort)shard.LoginPort;
                 settings.Encryption = 0;
@@ -97,7 +100,7 @@ public sealed class ShardWorldRun
                 WindowClient.UseViewProfile(Width, Height);
                 game.Window.Title = title;
                 var graphics = (RaylibGraphics)host.Graphics;
-                host.Run(new ScriptedFrames(new GameFrameDriver(game, host.Graphics), host, () => Script(result, camera, sights, title, log), log,
+                host.Run(new ScriptedFrames(new GameFrameDriver(game, host.Graphics), host, () => Script(result, camera, sights), log,
                     () => camera.OnRendered(graphics)));
             }
         }
@@ -117,10 +120,8 @@ public sealed class ShardWorldRun
         return result;
     }
 
-    private static void Script(ShardWorldRunResult result, Camera camera, int sights, string title, List<string> log)
+    private static void Script(ShardWorldRunResult result, Camera camera, int sights)
     {
-        string window = XdoTool.Run($"search --sync --name \"{title}\"", log).Trim().Split('\n')[0];
-        XdoTool.Run($"windowfocus --sync {window}", log);
         Wait(() => Client.Game?.Scene is GameScene && HoldsTheShardsWorld(), "the game scene with the shard's world");
         (result.Mobiles, result.GroundItems, result.MountedSerials) = MainThreadDispatcher.Dispatch(ReadWorld);
 
@@ -220,8 +221,6 @@ public sealed class ShardWorldRun
             // The screen, not a target the frame's drawing may have left bound.
             graphics.SetRenderTarget(null);
             graphics.SaveScreenshot(path);
-            var device = Client.Game!.GraphicsDevice;
-            result.State += $" | vp {device.Viewport.X},{device.Viewport.Y},{device.Viewport.Width},{device.Viewport.Height} bb {device.PresentationParameters.BackBufferWidth}x{device.PresentationParameters.BackBufferHeight} screen {graphics.ScreenWidth}x{graphics.ScreenHeight}";
             _sight = new ShardWorldSight(path, Positions());
             Volatile.Write(ref _request, null);
             _taken.Release();
