@@ -128,7 +128,7 @@ public sealed class ShardWorldRun
         result.State = MainThreadDispatcher.Dispatch(() =>
         {
             Varnel.Game.World w = Client.Game!.Qel.World!;
-            return $"map {w.Map != null} {w.MapIndex}, player {w.Player!.X},{w.Player.Y},{w.Player.Z}, light {w.Light.Overall}/{w.Light.Personal}, view {ProfileManager.CurrentProfile?.GameWindowPosition} {ProfileManager.CurrentProfile?.GameWindowSize}, range {w.RangeSize}, scene loaded {Client.Game.Scene?.IsLoaded} bounds {Client.Game.Scene?.Camera.Bounds} zoom {Client.Game.Scene?.Camera.Zoom}, gumps {string.Join(",", UIManager.Gumps.Select(g => g.GetType().Name))}";
+            return $"player at {w.Player!.X},{w.Player.Y},{w.Player.Z} on map {w.MapIndex}, view {Client.Game.Scene?.Camera.Bounds}, light {w.Light.Overall}";
         });
         result.Sights.Add(camera.Take("first"));
         if (sights > 1)
