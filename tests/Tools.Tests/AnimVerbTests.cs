@@ -6,7 +6,7 @@ namespace Tools.Tests;
 
 public class AnimVerbTests
 {
-    private static (int Code, string Output, string Error) Run(params string[] args)
+    internal static (int Code, string Output, string Error) Run(params string[] args)
     {
         var output = new StringWriter();
         var error = new StringWriter();
@@ -15,9 +15,9 @@ public class AnimVerbTests
     }
 
     // The frames as the verb lays them out: side by side on a common bottom line, two pixels apart.
-    private static (uint[] Pixels, int Width, int Height) Sheet(ushort body, int direction)
+    internal static (uint[] Pixels, int Width, int Height) Sheet(ushort body, int direction, int group = AnimationFigures.WalkGroup, int count = 2)
     {
-        ForgedAnimationFrame[] frames = [AnimationFigures.Draw(body, direction, 0), AnimationFigures.Draw(body, direction, 1)];
+        ForgedAnimationFrame[] frames = [.. Enumerable.Range(0, count).Select(f => AnimationFigures.Draw(body, group, direction, f % 2))];
         int width = frames.Sum(f => f.Width) + 2 * (frames.Length - 1);
         int height = frames.Max(f => f.Height);
         uint[] sheet = new uint[width * height];
@@ -35,7 +35,7 @@ public class AnimVerbTests
         return (sheet, width, height);
     }
 
-    private static uint[] ReadPng(string path)
+    internal static uint[] ReadPng(string path)
     {
         using FileStream stream = File.OpenRead(path);
         ImageResult image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);

@@ -6,8 +6,8 @@ using Varnel.Data;
 namespace DataForge;
 
 /// <summary>
-/// Writes the animation files (classic index and data pairs, or frame and sequence packages) with the human and
-/// horse figures, and the body tables: mobtypes.txt, Body.def, Bodyconv.def, Corpse.def, Equipconv.def.
+/// Writes the animation files (classic index and data pairs, or frame and sequence packages) with the human, horse
+/// and shirt figures, and the body tables: mobtypes.txt, Body.def, Bodyconv.def, Corpse.def, Equipconv.def.
 /// </summary>
 public sealed class AnimationsForge : IDataFileForge
 {
@@ -37,10 +37,14 @@ public sealed class AnimationsForge : IDataFileForge
 
         if (options.Form == ForgeForm.Classic)
         {
-            // anim.idx reaches people body 2047 in the full set; anim2 to anim5 hold 65536 records each.
-            files.Add(WriteClassic(folder, "anim", full ? 2048 * 2100 - 420000 : 401 * 2100 - 420000, random,
+            // anim.idx reaches people body 2047 in the full set, past the second shirt in the small one; anim2 to anim5
+            // hold 65536 records each.
+            files.Add(WriteClassic(folder, "anim", full ? 2048 * 2100 - 420000 : (AnimationFigures.OtherShirtAnimation + 1) * 2100 - 420000, random,
                 (PeopleOffset(AnimationFigures.HumanBody), PeopleGroups, AnimationFigures.HumanBody),
-                (LowOffset(AnimationFigures.MountBody), LowGroups, AnimationFigures.MountBody)));
+                (PeopleOffset(AnimationFigures.ShirtAnimation), PeopleGroups, AnimationFigures.ShirtAnimation),
+                (PeopleOffset(AnimationFigures.OtherShirtAnimation), PeopleGroups, AnimationFigures.OtherShirtAnimation),
+                (LowOffset(AnimationFigures.MountBody), LowGroups, AnimationFigures.MountBody),
+                (LowOffset(AnimationFigures.RiddenMountBody), LowGroups, AnimationFigures.RiddenMountBody)));
             files.Add(WriteClassic(folder, "anim2", full ? 65536 * RecordSize : 51 * 1320, random,
                 (HighOffset(AnimationFigures.MountGraphicInAnim2), HighGroups, AnimationFigures.MountGraphicInAnim2)));
             if (full)
@@ -60,9 +64,12 @@ public sealed class AnimationsForge : IDataFileForge
         return files;
     }
 
-    /// <summary>The classic direction block of one direction of a figure.</summary>
-    public static byte[] DirectionBlock(ushort body, int direction) =>
-        DirectionBlock(Enumerable.Range(0, AnimationFigures.FramesPerDirection).Select(f => AnimationFigures.Draw(body, direction, f)).ToList());
+    /// <summary>The classic direction block of one direction of a figure's walk.</summary>
+    public static byte[] DirectionBlock(ushort body, int direction) => DirectionBlock(body, AnimationFigures.WalkGroup, direction);
+
+    /// <summary>The classic direction block of one direction of a figure's group.</summary>
+    public static byte[] DirectionBlock(ushort body, int group, int direction) =>
+        DirectionBlock(Enumerable.Range(0, AnimationFigures.FramesPerDirection).Select(f => AnimationFigures.Draw(body, group, direction, f)).ToList());
 
     /// <summary>A classic direction block: palette, frame count, frame offsets, sprite data.</summary>
     public static byte[] DirectionBlock(IReadOnlyList<ForgedAnimationFrame> frames)
@@ -96,11 +103,14 @@ public sealed class AnimationsForge : IDataFileForge
     public static byte[] GroupEntry(ushort body, int group, ulong headerNoise)
     {
         var frames = new List<ForgedAnimationFrame>();
+        int perDirection = body is AnimationFigures.ShirtAnimation or AnimationFigures.OtherShirtAnimation
+            ? AnimationFigures.PackageEquipmentFramesPerDirection
+            : AnimationFigures.FramesPerDirection;
         for (int d = 0; d < AnimationFigures.Directions; d++)
         {
-            for (int f = 0; f < AnimationFigures.FramesPerDirection; f++)
+            for (int f = 0; f < perDirection; f++)
             {
-                frames.Add(AnimationFigures.Draw(body, d, f));
+                frames.Add(AnimationFigures.Draw(body, group, d, f % AnimationFigures.FramesPerDirection));
             }
         }
 
@@ -172,7 +182,7 @@ public sealed class AnimationsForge : IDataFileForge
 
     private static long HighOffset(ushort graphic) => graphic * 1320L;
 
-    // Each body fills its walk group's five records; its other groups stay empty and are reported as gaps.
+    // Each body fills the five records of each group it has; its other groups stay empty and are reported as gaps.
     private static ForgedFile WriteClassic(string folder, string name, int idxBytes, ForgeRandom random, params (long Offset, int Groups, ushort Body)[] bodies)
     {
         byte[] idx = new byte[idxBytes];
@@ -187,19 +197,18 @@ public sealed class AnimationsForge : IDataFileForge
         foreach ((long offset, int groups, ushort body) in bodies)
         {
             int first = (int)(offset / RecordSize);
-            bool stands = body == AnimationFigures.HumanBody;
-            for (int d = 0; d < AnimationFigures.Directions; d++)
+            IReadOnlyList<int> drawn = AnimationFigures.Groups(body, ForgeForm.Classic);
+            foreach (int group in drawn)
             {
-                blocks.Add((first + AnimationFigures.WalkGroup * AnimationFigures.Directions + d, DirectionBlock(body, d)));
-                if (stands)
+                for (int d = 0; d < AnimationFigures.Directions; d++)
                 {
-                    blocks.Add((first + AnimationFigures.StandGroup * AnimationFigures.Directions + d, DirectionBlock(body, d)));
+                    blocks.Add((first + group * AnimationFigures.Directions + d, DirectionBlock(body, group, d)));
                 }
             }
 
             for (int r = AnimationFigures.Directions; r < groups * AnimationFigures.Directions; r++)
             {
-                if (!stands || r / AnimationFigures.Directions != AnimationFigures.StandGroup)
+                if (!drawn.Contains(r / AnimationFigures.Directions))
                 {
                     gaps.Add(first + r);
                 }
@@ -254,13 +263,17 @@ public sealed class AnimationsForge : IDataFileForge
             writers[i] = new VpkWriter(full ? 100 : 16);
         }
 
-        // The human is zlib packed, the horse packed with zlib and BWT.
-        added.Add((0, FrameEntryName(AnimationFigures.HumanBody, AnimationFigures.WalkGroup),
-            GroupEntry(AnimationFigures.HumanBody, AnimationFigures.WalkGroup, random.NextUInt64()), CompressionType.Zlib));
-        added.Add((0, FrameEntryName(AnimationFigures.HumanBody, AnimationFigures.StandGroup),
-            GroupEntry(AnimationFigures.HumanBody, AnimationFigures.StandGroup, random.NextUInt64()), CompressionType.Zlib));
-        added.Add((0, FrameEntryName(AnimationFigures.MountBody, AnimationFigures.WalkGroup),
-            GroupEntry(AnimationFigures.MountBody, AnimationFigures.WalkGroup, random.NextUInt64()), CompressionType.ZlibBwt));
+        // The human and the shirts are zlib packed, the horses packed with zlib and BWT.
+        foreach (ushort body in (ushort[])[AnimationFigures.HumanBody, AnimationFigures.ShirtAnimation, AnimationFigures.OtherShirtAnimation,
+                     AnimationFigures.MountBody, AnimationFigures.RiddenMountBody])
+        {
+            bool horse = body is AnimationFigures.MountBody or AnimationFigures.RiddenMountBody;
+            foreach (int group in AnimationFigures.Groups(body, ForgeForm.Package))
+            {
+                added.Add((0, FrameEntryName(body, group), GroupEntry(body, group, random.NextUInt64()),
+                    horse ? CompressionType.ZlibBwt : CompressionType.Zlib));
+            }
+        }
 
         if (full)
         {
@@ -314,6 +327,9 @@ public sealed class AnimationsForge : IDataFileForge
         mobTypes.Append("# body\ttype\tflags\n");
         mobTypes.Append(CultureInfo.InvariantCulture, $"{AnimationFigures.HumanBody}\tHUMAN\t{flags}\t# the walking figure\n");
         mobTypes.Append(CultureInfo.InvariantCulture, $"{AnimationFigures.MountBody}\tanimal\t{flags}\n");
+        mobTypes.Append(CultureInfo.InvariantCulture, $"{AnimationFigures.RiddenMountBody}\tanimal\t{flags}\t# the horse under a rider\n");
+        mobTypes.Append(CultureInfo.InvariantCulture, $"{AnimationFigures.ShirtAnimation}\tequipment\t{flags}\n");
+        mobTypes.Append(CultureInfo.InvariantCulture, $"{AnimationFigures.OtherShirtAnimation}\tequipment\t{flags}\n");
         if (full)
         {
             for (int b = 0; b < StubCount; b++)

@@ -78,7 +78,7 @@ public sealed class AnimationForgeTests : IDisposable
     [Theory]
     [InlineData(ForgeForm.Classic)]
     [InlineData(ForgeForm.Package)]
-    public void Forged_TheHumanStandsInThePoseOfItsWalk(ForgeForm form)
+    public void Forged_TheHumanStandsInTheFirstPoseOfItsWalk(ForgeForm form)
     {
         using AnimationsHost host = Forge(form);
 
@@ -87,7 +87,7 @@ public sealed class AnimationForgeTests : IDisposable
             var stand = Frames(host.Loader, AnimationFigures.HumanBody, AnimationFigures.StandGroup, d);
             var walk = Frames(host.Loader, AnimationFigures.HumanBody, AnimationFigures.WalkGroup, d);
             Assert.Equal(walk.Length, stand.Length);
-            Assert.All(Enumerable.Range(0, walk.Length), f => Assert.Equal(walk[f].Pixels, stand[f].Pixels));
+            Assert.All(Enumerable.Range(0, walk.Length), f => Assert.Equal(walk[0].Pixels, stand[f].Pixels));
         }
     }
 
