@@ -10,7 +10,6 @@ using Varnel.Engine.Scenes;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Network;
-using Varnel.Tests.Game;
 
 namespace Tobrin.Tests.World;
 
@@ -70,7 +69,9 @@ public sealed class WalkRun
 
     private void Run()
     {
-        using var data = Showcase.Build();
+        // The forged folder holds the region the shard's world stands on.
+        string data = Path.Combine(Path.GetTempPath(), "walk-" + Guid.NewGuid().ToString("N")[..8]);
+        new DataForge.DataSetWriter(new DataForge.ForgeOptions()).Write(data);
         Directory.CreateDirectory(_folder);
         var shardLog = new StringWriter();
         using var shard = ShardSession.Start(new ShardSessionOptions { Log = TextWriter.Synchronized(shardLog), WalkInterval = TimeSpan.Zero });
@@ -81,15 +82,8 @@ public sealed class WalkRun
         string? oldKeyFile = Crypter.KeyFilePath;
         try
         {
-            using RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
-            {
-                Title = title,
-                Width = Width,
-                Height = Height,
-                FrameLimit = 60 * 120,
-                OpenAudioDevice = static () => false,
-            });
-            Crypter.KeyFilePath = Path.Combine(data.Path, "keys", "password.key");
+            using RaylibHost host = Open(data, title);
+            Crypter.KeyFilePath = Path.Combine(data, "keys", "password.key");
             Settings settings = Settings.GlobalSettings;
             settings.IP = "127.0.0.1";
             settings.Port = (ushort)shard.LoginPort;
@@ -120,7 +114,28 @@ public sealed class WalkRun
             UIManager.ResetForTests();
             ClientStatics.Restore(oldSettings, oldPath);
             ShardLog = shardLog.ToString();
+            Directory.Delete(data, true);
         }
+    }
+
+    private static RaylibHost Open(string data, string title)
+    {
+        string work = Path.Combine(data, "client");
+        Directory.CreateDirectory(work);
+        RaylibHost host = RaylibHost.Open(new RaylibHostOptions
+        {
+            Title = title,
+            Width = Width,
+            Height = Height,
+            FrameLimit = 60 * 120,
+            OpenAudioDevice = static () => false,
+            PreferencesPath = Path.Combine(work, "preferences.json"),
+        });
+        HostServices.Current = host;
+        MainThreadDispatcher.StartForTests();
+        VRNEnviroment.ExecutablePath = work;
+        Settings.GlobalSettings = new Settings { ValdrinOnlineDirectory = data, ClientVersion = "7.0.104.0", RunMouseInASeparateThread = true, Plugins = [] };
+        return host;
     }
 
     private void Script(string title)
