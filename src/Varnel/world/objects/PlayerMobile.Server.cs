@@ -4,7 +4,7 @@ using Varnel.Game.UI.Gumps;
 namespace Varnel.Game.GameObjects;
 
 /// <content>What the server's placing of the player does to it: the walk answers, the bank and the windows left behind.</content>
-/// <remarks>The combat abilities and opening nearby corpses come with the abilities and the corpse windows; until then those calls change nothing.</remarks>
+/// <remarks>The combat abilities come with the ability data; until then their update changes nothing.</remarks>
 public partial class PlayerMobile
 {
     /// <summary>The server's last walk answer: true after a confirmation, false after a refusal.</summary>
@@ -103,10 +103,6 @@ public partial class PlayerMobile
     }
 
     public void UpdateAbilities()
-    {
-    }
-
-    public void TryOpenCorpses()
     {
     }
 }
