@@ -24,6 +24,7 @@ internal sealed class WalkFixture : IDisposable
         Player.Stamina = 50;
         Player.Direction = Direction.East;
         Player.SetInWorldTile(10, 10, 0);
+        World.RangeSize = new Microsoft.Xna.Framework.Point(10, 10);
     }
 
     public World World { get; }
