@@ -274,16 +274,21 @@ public sealed class ShardSession : IDisposable
         var world = new ShardWorld(_options.WorldSeed, ShardSessionPackets.PlayerSerial, body, name, _options.Start);
         await c.SendAsync(ct, [.. world.EntryPackets(_options.ClientVersion)]);
 
+        var walk = new ShardSessionWalk(world.Player);
         using var leave = CancellationTokenSource.CreateLinkedTokenSource(ct);
         Task walking = _options.WalkInterval > TimeSpan.Zero ? Task.Run(() => WalkAsync(c, world, leave.Token)) : Task.CompletedTask;
 
         try
         {
-            // In the world: answer pings and property-list requests, take everything else without effect, until the client leaves.
+            // In the world: answer pings, walk requests and property-list requests, take everything else without effect, until the client leaves.
             while (await c.ReadPacketAsync(ct) is { } packet)
             {
                 switch (packet[0])
                 {
+                    case 0x02 when walk.Answer(packet) is { } answer:
+                        Log($"{c.Peer}: step {(answer[0] == 0x22 ? "confirmed" : "refused")} at {world.Player.X},{world.Player.Y}");
+                        await c.SendAsync(ct, answer);
+                        break;
                     case 0x73:
                         await c.SendAsync(ct, ShardSessionPackets.Ping(packet.Length > 1 ? packet[1] : (byte)0));
                         break;

@@ -1,6 +1,6 @@
 namespace Varnel.Game;
 
-/// <summary>The five fast-walk keys the server hands out for the walk requests; spending them comes with the walk.</summary>
+/// <summary>The five fast-walk keys the server hands out; each walk request spends one.</summary>
 public sealed class FastWalkStack
 {
     private const int Slots = 5;
@@ -26,6 +26,22 @@ public sealed class FastWalkStack
                 return;
             }
         }
+    }
+
+    /// <summary>Spends the first key held; 0 when none is left.</summary>
+    public uint GetValue()
+    {
+        for (int i = 0; i < Slots; i++)
+        {
+            uint key = _keys[i];
+            if (key != 0)
+            {
+                _keys[i] = 0;
+                return key;
+            }
+        }
+
+        return 0;
     }
 
     /// <summary>The key in slot <paramref name="index"/>, without spending it.</summary>

@@ -1,3 +1,5 @@
+using Varnel.Game.GameObjects;
+
 namespace Varnel.Game;
 
 /// <summary>The player's step rules and auto-walk; the search and the walking of a found path come with pathfinding.</summary>
@@ -66,6 +68,14 @@ public sealed class Pathfinder(World world)
                 y--;
                 break;
         }
+    }
+
+    /// <summary>Whether the player at (x, y, z) may step in <paramref name="direction"/>; on success (x, y, z) is the landing tile. Until the step rules read the map every neighbouring tile is open at the same height.</summary>
+    public bool CanWalk(ref Direction direction, ref int x, ref int y, ref sbyte z)
+    {
+        _ = z;
+        GetNewXY((byte)direction, ref x, ref y);
+        return true;
     }
 
     public void StopAutoWalk()

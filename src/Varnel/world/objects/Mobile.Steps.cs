@@ -250,9 +250,15 @@ public partial class Mobile
     private void ArriveAtStep(bool chained)
     {
         Step step = Steps.Front();
-        if (this is PlayerMobile && Z - step.Z >= FallDamageDrop)
+        var player = this as PlayerMobile;
+        if (player != null)
         {
-            AddMessage(MessageType.Label, ResGeneral.Ouch, TextType.CLIENT);
+            if (Z - step.Z >= FallDamageDrop)
+            {
+                AddMessage(MessageType.Label, ResGeneral.Ouch, TextType.CLIENT);
+            }
+
+            player.Walker.OnStepDrawn();
         }
 
         X = (ushort)step.X;
@@ -260,6 +266,10 @@ public partial class Mobile
         Z = step.Z;
         IsPositionChanged = true;
         OnPositionChanged();
+        if (player != null && World.InGame && ReferenceEquals(World.Player, player))
+        {
+            player.CloseRangedGumps();
+        }
         Direction = (Direction)step.Direction;
         Offset = Vector3.Zero;
         IsRunning = step.Run;

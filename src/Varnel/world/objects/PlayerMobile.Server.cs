@@ -1,66 +1,108 @@
-using Microsoft.Xna.Framework;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Game.GameObjects;
 
 /// <content>What the server's placing of the player does to it: the walk answers, the bank and the windows left behind.</content>
-/// <remarks>Step sequences, the combat abilities, range-bound windows and opening nearby corpses come with the walker, the abilities and the corpse windows; until then those calls change nothing.</remarks>
+/// <remarks>The combat abilities come with the ability data; until then their update changes nothing.</remarks>
 public partial class PlayerMobile
 {
     /// <summary>The server's last walk answer: true after a confirmation, false after a refusal.</summary>
     internal bool LastWalkConfirmed { get; private set; }
 
-    /// <summary>Drops the queued steps and the walk requests; at a position other than (-1, -1) the player is put there.</summary>
+    /// <summary>The server refused a step: the pending steps are dropped and, unless x is -1, the player goes back to (x, y, z).</summary>
     public void DenyWalk(byte sequence, int x, int y, sbyte z)
     {
-        _ = sequence;
-        ClearSteps();
-        WalkRequests = 0;
         LastWalkConfirmed = false;
-        if (x == -1 && y == -1)
+        Walker.DenyWalk(sequence, x, y, z);
+    }
+
+    /// <summary>The server placed the player anew: walking may start again from a fresh book, the player left where it stands.</summary>
+    public void ResetWalker()
+    {
+        Walker.WalkingFailed = false;
+        Walker.DenyWalk(0xFF, -1, -1, -1);
+        Walker.ResendPacketResync = false;
+    }
+
+    /// <summary>The server accepted the step that carried <paramref name="sequence"/>.</summary>
+    public void ConfirmWalk(byte sequence)
+    {
+        LastWalkConfirmed = true;
+        Walker.ConfirmWalk(sequence);
+    }
+
+    /// <summary>Empties and closes an open bank box, which only opens where the banker stands.</summary>
+    public void CloseBank()
+    {
+        if (FindItemByLayer(Layer.Bank) is not { } bank || !bank.Opened)
         {
             return;
         }
 
-        World.RangeSize = new Point(x, y);
-        SetInWorldTile((ushort)x, (ushort)y, z);
-    }
-
-    /// <summary>Resets the walk state and leaves the player where it stands.</summary>
-    public void ResetWalker() => DenyWalk(0xFF, -1, -1, unchecked((sbyte)0xFF));
-
-    /// <summary>The server accepted one step.</summary>
-    public void ConfirmWalk(byte sequence)
-    {
-        _ = sequence;
-        if (WalkRequests > 0)
+        for (LinkedObject? node = bank.Items; node != null;)
         {
-            WalkRequests--;
+            LinkedObject? next = node.Next;
+            if (node is Item inside)
+            {
+                World.RemoveItem(inside.Serial, true);
+            }
+
+            node = next;
         }
 
-        LastWalkConfirmed = true;
+        bank.Clear();
+        UIManager.GetGump<ContainerGump>(bank.Serial)?.Dispose();
+        bank.Opened = false;
     }
 
-    /// <summary>Closes the window of the bank box, which only opens where the banker stands.</summary>
-    public void CloseBank()
-    {
-        if (FindItemByLayer(Layer.Bank) is { } bank)
-        {
-            UIManager.GetGump<ContainerGump>(bank.Serial)?.Dispose();
-            bank.Opened = false;
-        }
-    }
-
+    /// <summary>Closes the windows whose object is gone or out of reach: trade windows beyond 5 tiles, containers beyond 3.</summary>
+    /// <remarks>Map and spellbook windows, and shops, join the rule when they exist.</remarks>
     public void CloseRangedGumps()
     {
+        for (LinkedListNode<Gump>? node = UIManager.Gumps.First; node != null; node = node.Next)
+        {
+            Gump gump = node.Value;
+            if (gump.IsDisposed)
+            {
+                continue;
+            }
+
+            switch (gump)
+            {
+                case PaperDollGump:
+                    if (World.Get(gump.LocalSerial) == null)
+                    {
+                        gump.Dispose();
+                    }
+
+                    break;
+                case TradingGump when gump.GetType() == typeof(TradingGump):
+                    CloseBeyond(gump, 6);
+                    break;
+                case ContainerGump:
+                    CloseBeyond(gump, 4);
+                    break;
+            }
+        }
+    }
+
+    private void CloseBeyond(Gump gump, int limit)
+    {
+        Entity? entity = World.Get(gump.LocalSerial);
+        if (entity is Item item && item.Serial >= 0x40000000)
+        {
+            uint root = item.RootContainer;
+            entity = root == 0 ? null : World.Get(root);
+        }
+
+        if (entity == null || entity.Distance >= limit)
+        {
+            gump.Dispose();
+        }
     }
 
     public void UpdateAbilities()
-    {
-    }
-
-    public void TryOpenCorpses()
     {
     }
 }

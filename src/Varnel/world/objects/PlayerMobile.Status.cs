@@ -14,7 +14,4 @@ public partial class PlayerMobile
 
     /// <summary>The primary and secondary weapon ability; the top bit marks one in use.</summary>
     public Ability[] Abilities { get; } = [Ability.Invalid, Ability.Invalid];
-
-    /// <summary>The server's fast-walk keys, sent with the walk requests.</summary>
-    public FastWalkStack FastWalkStack { get; } = new();
 }
