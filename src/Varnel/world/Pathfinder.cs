@@ -59,6 +59,8 @@ public sealed class Pathfinder(World world)
 
     internal int ClosedNodes => _activeCloseNodes;
 
+    internal int PointIndex => _pointIndex;
+
     /// <summary>The direction of path entry <paramref name="index"/> (0 is the start, the last the goal).</summary>
     internal (int X, int Y, int Z, int Direction) PathEntry(int index)
     {
