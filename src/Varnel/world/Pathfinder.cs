@@ -26,9 +26,15 @@ public sealed class Pathfinder(World world)
     private readonly BandList _reachBands = new();
     private readonly BandList _destBands = new();
 
-    // Slots at or past these marks were never used since the last reset, so scans and resets stop there.
+    // Slots at or past these marks were never used since the last reset, so resets stop there.
     private int _openHigh;
     private int _closedHigh;
+
+    // Where each searched position sits (open or closed slot), the cheapest open node first, and the freed open slots
+    // lowest first: the same answers as scanning the pools, without the scans.
+    private readonly NodeIndex _index = new();
+    private readonly SlotHeap _cheapest = new(PathfinderMaxNodes);
+    private readonly SlotHeap _freeOpen = new(PathfinderMaxNodes);
 
     private (int X, int Y) _startPoint;
     private (int X, int Y) _endPoint;
@@ -556,6 +562,9 @@ public sealed class Pathfinder(World world)
 
         _openHigh = 0;
         _closedHigh = 0;
+        _index.Clear();
+        _cheapest.Clear();
+        _freeOpen.Clear();
     }
 
     private int GetGoalDistCost(int x, int y) => Math.Max(Math.Abs(_endPoint.X - x), Math.Abs(_endPoint.Y - y));
@@ -573,6 +582,7 @@ public sealed class Pathfinder(World world)
         start.Cost = start.DistFromGoalCost;
         _closedHigh = 1;
         _activeCloseNodes = 1;
+        _index.Find(start.X, start.Y, start.Z) = -1;
 
         if (start.DistFromGoalCost > 14)
         {
@@ -623,50 +633,38 @@ public sealed class Pathfinder(World world)
 
     private void AddNodeToList(int direction, int x, int y, int z, PathNode parent, int cost)
     {
-        for (int i = 0; i < _closedHigh; i++)
+        ref int entry = ref _index.Find(x, y, z);
+        if (entry < 0)
         {
-            PathNode c = _closedList[i]!;
-            if (c.Used && c.X == x && c.Y == y && c.Z == z)
-            {
-                return;
-            }
+            return; // closed
         }
 
-        int free = -1;
-        for (int i = 0; i < _openHigh; i++)
+        if (entry > 0)
         {
-            PathNode o = _openList[i]!;
-            if (!o.Used)
+            PathNode o = _openList[entry - 1]!;
+            if (parent.DistFromStartCost + cost < o.DistFromStartCost)
             {
-                if (free == -1)
-                {
-                    free = i;
-                }
-
-                continue;
+                o.Parent = parent;
+                o.DistFromStartCost = parent.DistFromStartCost + cost;
+                o.Cost = o.DistFromStartCost + o.DistFromGoalCost;
+                _cheapest.Update(entry - 1, _openList);
             }
 
-            if (o.X == x && o.Y == y && o.Z == z)
-            {
-                if (parent.DistFromStartCost + cost < o.DistFromStartCost)
-                {
-                    o.Parent = parent;
-                    o.DistFromStartCost = parent.DistFromStartCost + cost;
-                    o.Cost = o.DistFromStartCost + o.DistFromGoalCost;
-                }
-
-                return;
-            }
+            return;
         }
 
-        if (free == -1)
+        int free;
+        if (_freeOpen.Count != 0)
         {
-            if (_openHigh >= PathfinderMaxNodes)
-            {
-                return;
-            }
-
+            free = _freeOpen.PopFree();
+        }
+        else if (_openHigh < PathfinderMaxNodes)
+        {
             free = _openHigh++;
+        }
+        else
+        {
+            return;
         }
 
         PathNode n = _openList[free]!;
@@ -680,6 +678,8 @@ public sealed class Pathfinder(World world)
         n.Cost = n.DistFromStartCost + n.DistFromGoalCost;
         n.Parent = parent;
         _activeOpenNodes++;
+        entry = free + 1;
+        _cheapest.Push(free, _openList);
 
         if (n.DistFromGoalCost <= _pathfindDistance)
         {
@@ -688,44 +688,18 @@ public sealed class Pathfinder(World world)
         }
     }
 
-    private int FindCheapestNode()
-    {
-        int cheapest = -1;
-        int cost = int.MaxValue;
-        for (int i = 0; i < _openHigh; i++)
-        {
-            PathNode o = _openList[i]!;
-            if (o.Used && o.Cost < cost)
-            {
-                cost = o.Cost;
-                cheapest = i;
-            }
-        }
-
-        return cheapest;
-    }
+    private int FindCheapestNode() => _cheapest.Count == 0 ? -1 : _cheapest.Peek();
 
     private PathNode CloseNode(int index)
     {
         PathNode open = _openList[index]!;
         open.Used = false;
         _activeOpenNodes--;
+        _cheapest.Pop(_openList);
+        _freeOpen.PushFree(index);
 
-        int slot = -1;
-        for (int i = 0; i < _closedHigh; i++)
-        {
-            if (!_closedList[i]!.Used)
-            {
-                slot = i;
-                break;
-            }
-        }
-
-        if (slot == -1)
-        {
-            slot = _closedHigh++;
-        }
-
+        // Closed slots are never freed during a search, so the first unused one is the next.
+        int slot = _closedHigh++;
         PathNode closed = _closedList[slot]!;
         closed.Used = true;
         closed.X = open.X;
@@ -737,6 +711,7 @@ public sealed class Pathfinder(World world)
         closed.Cost = open.Cost;
         closed.Parent = open.Parent;
         _activeCloseNodes++;
+        _index.Find(open.X, open.Y, open.Z) = -(slot + 1);
         return closed;
     }
 
@@ -755,6 +730,159 @@ public sealed class Pathfinder(World world)
         {
             _path[i] = node;
             node = node.Parent == node ? null : node.Parent;
+        }
+    }
+
+    /// <summary>Searched positions to their slot: open slot + 1, closed slot + 1 negated, 0 for none; cleared by a generation stamp.</summary>
+    private sealed class NodeIndex
+    {
+        // Twice the most positions one search can hold (10,000 open and 10,000 closed), rounded to a power of two.
+        private const int Size = 1 << 16;
+
+        private readonly long[] _keys = new long[Size];
+        private readonly int[] _values = new int[Size];
+        private readonly int[] _stamps = new int[Size];
+        private int _stamp = 1;
+
+        public void Clear()
+        {
+            if (++_stamp == int.MaxValue)
+            {
+                Array.Clear(_stamps);
+                _stamp = 1;
+            }
+        }
+
+        public ref int Find(int x, int y, int z)
+        {
+            long key = ((long)(x & 0xFFFF) << 24) | ((long)(y & 0xFFFF) << 8) | (byte)z;
+            int i = (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> 48);
+            while (true)
+            {
+                if (_stamps[i] != _stamp)
+                {
+                    _stamps[i] = _stamp;
+                    _keys[i] = key;
+                    _values[i] = 0;
+                    return ref _values[i];
+                }
+
+                if (_keys[i] == key)
+                {
+                    return ref _values[i];
+                }
+
+                i = (i + 1) & (Size - 1);
+            }
+        }
+    }
+
+    /// <summary>A binary heap of open slots, by cost then slot (the cheapest-node order), or of bare slot numbers (the free slots).</summary>
+    private sealed class SlotHeap(int capacity)
+    {
+        private readonly int[] _heap = new int[capacity];
+        private readonly int[] _position = new int[capacity];
+
+        public int Count { get; private set; }
+
+        public void Clear() => Count = 0;
+
+        public int Peek() => _heap[0];
+
+        public void Push(int slot, PathNode?[] nodes)
+        {
+            _heap[Count] = slot;
+            _position[slot] = Count;
+            Up(Count++, nodes);
+        }
+
+        public void Update(int slot, PathNode?[] nodes) => Up(_position[slot], nodes);
+
+        public void Pop(PathNode?[] nodes)
+        {
+            int last = _heap[--Count];
+            if (Count == 0)
+            {
+                return;
+            }
+
+            _heap[0] = last;
+            _position[last] = 0;
+            Down(0, nodes);
+        }
+
+        public void PushFree(int slot) => Push(slot, null!);
+
+        public int PopFree()
+        {
+            int top = _heap[0];
+            Pop(null!);
+            return top;
+        }
+
+        private static bool Less(int a, int b, PathNode?[]? nodes)
+        {
+            if (nodes != null)
+            {
+                int ca = nodes[a]!.Cost;
+                int cb = nodes[b]!.Cost;
+                if (ca != cb)
+                {
+                    return ca < cb;
+                }
+            }
+
+            return a < b;
+        }
+
+        private void Up(int i, PathNode?[]? nodes)
+        {
+            int slot = _heap[i];
+            while (i > 0)
+            {
+                int parent = (i - 1) >> 1;
+                if (!Less(slot, _heap[parent], nodes))
+                {
+                    break;
+                }
+
+                _heap[i] = _heap[parent];
+                _position[_heap[i]] = i;
+                i = parent;
+            }
+
+            _heap[i] = slot;
+            _position[slot] = i;
+        }
+
+        private void Down(int i, PathNode?[]? nodes)
+        {
+            int slot = _heap[i];
+            while (true)
+            {
+                int child = (i * 2) + 1;
+                if (child >= Count)
+                {
+                    break;
+                }
+
+                if (child + 1 < Count && Less(_heap[child + 1], _heap[child], nodes))
+                {
+                    child++;
+                }
+
+                if (!Less(_heap[child], slot, nodes))
+                {
+                    break;
+                }
+
+                _heap[i] = _heap[child];
+                _position[_heap[i]] = i;
+                i = child;
+            }
+
+            _heap[i] = slot;
+            _position[slot] = i;
         }
     }
 
