@@ -7,7 +7,7 @@ using Varnel.Game.GameObjects;
 
 namespace Varnel.Bench;
 
-/// <summary>A 60-tile path across a forged map with three walls: the pathfinder's search beside a plain breadth-first search over the same step rule.</summary>
+/// <summary>A 60-tile path across a forged map with three walls and scattered posts: the pathfinder's search beside a plain breadth-first search over the same step rule.</summary>
 [MemoryDiagnoser]
 public class PathfinderBench
 {
@@ -66,21 +66,26 @@ public class PathfinderBench
             }
         }
 
-        // Three walls the path has to go round.
+        // Three walls across the straight line, which the path has to go round, and a scatter of posts.
         uint serial = 0x4000_1000;
-        for (int y = 205; y <= 235; y++)
+        for (int y = 214; y <= 226; y++)
         {
-            Wall(serial++, 215, y);
+            Wall(serial++, 212, y);
         }
 
-        for (int y = 195; y <= 225; y++)
+        for (int y = 216; y <= 222; y++)
         {
-            Wall(serial++, 230, y);
+            Wall(serial++, 228, y);
         }
 
-        for (int y = 215; y <= 250; y++)
+        for (int y = 210; y <= 230; y++)
         {
-            Wall(serial++, 245, y);
+            Wall(serial++, 244, y);
+        }
+
+        for (int i = 0; i < 40; i++)
+        {
+            Wall(serial++, 200 + (i * 37 % 60), 200 + (i * 23 % 40));
         }
 
         _world.Player!.SetInWorldTile(StartX, StartY, 0);
@@ -88,6 +93,8 @@ public class PathfinderBench
         {
             throw new InvalidOperationException("the forged map has no path to the goal");
         }
+
+        Console.WriteLine($"// path: {_world.Player.Pathfinder.PathSize} entries, {_world.Player.Pathfinder.ClosedNodes} nodes closed; breadth-first: {Bfs()} steps");
     }
 
     private void Wall(uint serial, int x, int y)

@@ -45,6 +45,14 @@ public sealed class Pathfinder(World world)
     private int _activeCloseNodes;
     private int _pathSize;
     private int _pointIndex;
+    private int _mode;
+    private bool _mobilesBlock;
+    private bool _reachReady;
+    private bool _reachFound;
+    private readonly bool[] _straightOk = new bool[8];
+    private readonly int[] _straightX = new int[8];
+    private readonly int[] _straightY = new int[8];
+    private readonly sbyte[] _straightZ = new sbyte[8];
     private bool _run;
 
     public World World { get; } = world;
@@ -77,6 +85,12 @@ public sealed class Pathfinder(World world)
     /// <summary>Whether the player standing at (x, y, z) can step in <paramref name="direction"/>; on success the landing tile and height, and the direction taken (a blocked diagonal may turn straight).</summary>
     public bool CanWalk(ref Direction direction, ref int x, ref int y, ref sbyte z)
     {
+        // The player's step mode and whether mobiles block hold for every height this step computes.
+        _mode = StepMode();
+        _mobilesBlock = MobilesBlock(_mode);
+
+        // Every height below is reached from (x, y): its bands are built once, on first use.
+        _reachReady = false;
         int dir = (int)(direction & Direction.Mask);
         int newX = x;
         int newY = y;
@@ -263,7 +277,7 @@ public sealed class Pathfinder(World world)
             obj = obj.TPrevious;
         }
 
-        bool mobilesBlock = MobilesBlock(mode);
+        bool mobilesBlock = _mobilesBlock;
         PlayerMobile? player = World.Player;
         bool designing = World.CustomHouseManager != null;
         int playerZ = player?.Z ?? 0;
@@ -417,7 +431,13 @@ public sealed class Pathfinder(World world)
         int back = (direction & 7) ^ 4;
         int x = newX + _offsetX[back];
         int y = newY + _offsetY[back];
-        if (!CreateItemList(_reachBands, x, y, mode))
+        if (!_reachReady)
+        {
+            _reachFound = CreateItemList(_reachBands, x, y, mode);
+            _reachReady = true;
+        }
+
+        if (!_reachFound)
         {
             return 0;
         }
@@ -456,7 +476,7 @@ public sealed class Pathfinder(World world)
 
     private bool CalculateNewZ(int x, int y, ref sbyte z, int direction)
     {
-        int mode = StepMode();
+        int mode = _mode;
         int minZ = -128;
         int maxZ = z;
         CalculateMinMaxZ(ref minZ, ref maxZ, x, y, z, direction, mode);
@@ -611,15 +631,50 @@ public sealed class Pathfinder(World world)
 
     private void OpenNodes(PathNode node)
     {
-        for (int i = 0; i < 8; i++)
+        // The same answers as CanWalk from the node in each direction: the straight steps are computed once and
+        // a diagonal counts only when both its straight neighbours and the diagonal itself are possible.
+        _mode = StepMode();
+        _mobilesBlock = MobilesBlock(_mode);
+        _reachReady = false;
+        for (int d = 0; d < 8; d += 2)
         {
-            var direction = (Direction)i;
             int x = node.X;
             int y = node.Y;
             sbyte z = (sbyte)node.Z;
-            if (!CanWalk(ref direction, ref x, ref y, ref z) || (int)direction != i)
+            GetNewXY((byte)d, ref x, ref y);
+            _straightOk[d] = CalculateNewZ(x, y, ref z, d);
+            (_straightX[d], _straightY[d], _straightZ[d]) = (x, y, z);
+        }
+
+        for (int i = 0; i < 8; i++)
+        {
+            int x;
+            int y;
+            sbyte z;
+            if ((i & 1) == 0)
             {
-                continue;
+                if (!_straightOk[i])
+                {
+                    continue;
+                }
+
+                (x, y, z) = (_straightX[i], _straightY[i], _straightZ[i]);
+            }
+            else
+            {
+                if (!_straightOk[(i + 1) & 7] || !_straightOk[(i - 1) & 7])
+                {
+                    continue;
+                }
+
+                x = node.X;
+                y = node.Y;
+                z = (sbyte)node.Z;
+                GetNewXY((byte)i, ref x, ref y);
+                if (!CalculateNewZ(x, y, ref z, i))
+                {
+                    continue;
+                }
             }
 
             int cost = (i & 1) != 0 ? 2 : 1;
