@@ -48,10 +48,6 @@ public sealed class Pathfinder(World world)
     private int _mode;
     private bool _mobilesBlock;
     private bool _reachReady;
-
-    // While a search runs the map stands still, so each destination tile's sorted bands are built once per search.
-    private readonly TileBandCache _tileCache = new();
-    private bool _searching;
     private bool _reachFound;
     private readonly bool[] _straightOk = new bool[8];
     private readonly int[] _straightX = new int[8];
@@ -174,19 +170,7 @@ public sealed class Pathfinder(World world)
         AutoWalking = true;
         PathindingCanBeCancelled = true;
 
-        _tileCache.Clear();
-        _searching = true;
-        bool found;
-        try
-        {
-            found = FindPath(Math.Clamp(maxNodes, 1, PathfinderMaxNodes));
-        }
-        finally
-        {
-            _searching = false;
-        }
-
-        if (found)
+        if (FindPath(Math.Clamp(maxNodes, 1, PathfinderMaxNodes)))
         {
             _pointIndex = 1;
             ProcessAutoWalk();
@@ -505,21 +489,12 @@ public sealed class Pathfinder(World world)
         }
 
         BandList list = _destBands;
-        if (!_searching || !_tileCache.TryLoad(x, y, list))
-        {
-            CreateItemList(list, x, y, mode);
-            list.Sort();
-            if (_searching)
-            {
-                _tileCache.Store(x, y, list);
-            }
-        }
-
-        if (list.Count == 0)
+        if (!CreateItemList(list, x, y, mode))
         {
             return false;
         }
 
+        list.Sort();
         list.Add(PathObject.Solid, 128, 128, 128, null);
 
         int currentZ = z;
@@ -963,107 +938,6 @@ public sealed class Pathfinder(World world)
 
             _heap[i] = slot;
             _position[slot] = i;
-        }
-    }
-
-    /// <summary>Sorted band lists of tiles by position, kept for one search in a pool made once; a full pool stops keeping more.</summary>
-    private sealed class TileBandCache
-    {
-        private const int Size = 1 << 15;
-        private const int PoolSize = 1 << 16;
-
-        private readonly long[] _keys = new long[Size];
-        private readonly int[] _start = new int[Size];
-        private readonly int[] _count = new int[Size];
-        private readonly int[] _stamps = new int[Size];
-        private readonly PathObject[] _pool = new PathObject[PoolSize];
-        private int _stamp = 1;
-        private int _used;
-        private int _entries;
-
-        public TileBandCache()
-        {
-            for (int i = 0; i < PoolSize; i++)
-            {
-                _pool[i] = new PathObject();
-            }
-        }
-
-        public void Clear()
-        {
-            if (++_stamp == int.MaxValue)
-            {
-                Array.Clear(_stamps);
-                _stamp = 1;
-            }
-
-            _used = 0;
-            _entries = 0;
-        }
-
-        public bool TryLoad(int x, int y, BandList list)
-        {
-            int i = Slot(x, y, out bool found);
-            if (!found)
-            {
-                return false;
-            }
-
-            list.Clear();
-            for (int n = _start[i], end = _start[i] + _count[i]; n < end; n++)
-            {
-                PathObject b = _pool[n];
-                list.Add(b.Flags, b.Z, b.AverageZ, b.Height, b.Object);
-            }
-
-            return true;
-        }
-
-        public void Store(int x, int y, BandList list)
-        {
-            if (_entries >= Size / 2 || _used + list.Count > PoolSize)
-            {
-                return;
-            }
-
-            int i = Slot(x, y, out bool found);
-            if (found)
-            {
-                return;
-            }
-
-            _stamps[i] = _stamp;
-            _keys[i] = Key(x, y);
-            _start[i] = _used;
-            _count[i] = list.Count;
-            for (int n = 0; n < list.Count; n++)
-            {
-                PathObject b = list[n];
-                _pool[_used++].Set(b.Flags, b.Z, b.AverageZ, b.Height, b.Object);
-            }
-
-            _entries++;
-        }
-
-        private static long Key(int x, int y) => ((long)(x & 0xFFFF) << 16) | (long)(y & 0xFFFF);
-
-        private int Slot(int x, int y, out bool found)
-        {
-            long key = Key(x, y);
-            int i = (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> 49);
-            while (_stamps[i] == _stamp)
-            {
-                if (_keys[i] == key)
-                {
-                    found = true;
-                    return i;
-                }
-
-                i = (i + 1) & (Size - 1);
-            }
-
-            found = false;
-            return i;
         }
     }
 
