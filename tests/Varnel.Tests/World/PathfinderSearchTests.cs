@@ -218,6 +218,23 @@ public sealed class PathfinderSearchTests : IDisposable
     }
 
     [Fact]
+    public void SearchAfterTheFirst_AllocatesNothing()
+    {
+        WallAcross(door: true);
+        World world = Build(25, 32);
+        Pathfinder pathfinder = world.Player!.Pathfinder;
+        Assert.True(pathfinder.WalkTo(35, 40, 0, 0));
+        pathfinder.StopAutoWalk();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool found = pathfinder.WalkTo(35, 40, 0, 0);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(found);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void ParalysedPlayer_DoesNotSearch()
     {
         World world = Build(30, 32);
