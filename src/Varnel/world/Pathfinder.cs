@@ -305,7 +305,8 @@ public sealed class Pathfinder(World world)
 
                     break;
                 case Item item:
-                    AddTile(list, item, item.ItemData, mode, KeepsSolid(item, mode, ghostBody));
+                    StaticTiles itemData = item.ItemData;
+                    AddTile(list, item, itemData, mode, KeepsSolid(item, itemData, mode, ghostBody));
                     break;
                 case Multi multi:
                     if (designing && multi.IsCustom && (multi.State & CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_GENERIC_INTERNAL) == 0)
@@ -355,14 +356,13 @@ public sealed class Pathfinder(World world)
         list.Add(flags, land.MinZ, land.AverageZ, land.AverageZ - land.MinZ, land);
     }
 
-    private static bool KeepsSolid(Item item, int mode, bool ghostBody)
+    private static bool KeepsSolid(Item item, in StaticTiles data, int mode, bool ghostBody)
     {
-        if (item.IsMulti || item.ItemData.IsInternal)
+        if (item.IsMulti || data.IsInternal)
         {
             return true;
         }
 
-        StaticTiles data = item.ItemData;
         if (mode == 1 && (data.IsDoor || data.Weight <= 90 || (ghostBody && !item.IsLocked)))
         {
             return false;
