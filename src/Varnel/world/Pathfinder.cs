@@ -29,6 +29,7 @@ public sealed class Pathfinder(World world)
     // Slots at or past these marks were never used since the last reset, so resets stop there.
     private int _openHigh;
     private int _closedHigh;
+    private bool _nodesMade;
 
     // Where each searched position sits (open or closed slot), the cheapest open node first, and the freed open slots
     // lowest first: the same answers as scanning the pools, without the scans.
@@ -558,26 +559,26 @@ public sealed class Pathfinder(World world)
 
     private void ResetNodes()
     {
-        // Slots past the marks were reset by the search that last used them and are still clean.
-        for (int i = 0; i < PathfinderMaxNodes; i++)
+        if (!_nodesMade)
         {
-            if (_openList[i] == null)
+            for (int i = 0; i < PathfinderMaxNodes; i++)
             {
                 _openList[i] = new PathNode();
-            }
-            else if (i < _openHigh)
-            {
-                _openList[i]!.Reset();
-            }
-
-            if (_closedList[i] == null)
-            {
                 _closedList[i] = new PathNode();
             }
-            else if (i < _closedHigh)
-            {
-                _closedList[i]!.Reset();
-            }
+
+            _nodesMade = true;
+        }
+
+        // Slots past the marks were reset by the search that last used them and are still clean.
+        for (int i = 0; i < _openHigh; i++)
+        {
+            _openList[i]!.Reset();
+        }
+
+        for (int i = 0; i < _closedHigh; i++)
+        {
+            _closedList[i]!.Reset();
         }
 
         _openHigh = 0;
