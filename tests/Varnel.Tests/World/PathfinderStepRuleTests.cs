@@ -223,4 +223,20 @@ public sealed class PathfinderStepRuleTests : IDisposable
         Assert.Equal(dryEast, Step(world, Direction.East).Ok);
         Assert.Equal(wetSouth, Step(world, Direction.South).Ok);
     }
+
+    [Theory]
+    [InlineData(Direction.East, true)] // (33, 32) inside
+    [InlineData(Direction.West, false)] // (31, 32) left of the start corner
+    [InlineData(Direction.South, false)] // (32, 33) on the end row, which is outside
+    public void HouseDesigner_KeepsStepsInsideTheDesignedArea(Direction dir, bool ok)
+    {
+        World world = Build();
+        world.CustomHouseManager = new Varnel.Game.Managers.HouseCustomizationManager(world, 0x4000_0040)
+        {
+            StartPos = new Microsoft.Xna.Framework.Point(32, 28),
+            EndPos = new Microsoft.Xna.Framework.Point(38, 33),
+        };
+
+        Assert.Equal(ok, Step(world, dir).Ok);
+    }
 }
