@@ -1,12 +1,61 @@
+using Varnel.Configuration;
+using Varnel.Data;
+using Varnel.Engine;
 using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
 
 namespace Varnel.Game;
 
-/// <summary>The player's step rules and auto-walk; the search and the walking of a found path come with pathfinding.</summary>
+/// <summary>The player's step rules (which tile and height a step lands on), the path search and the auto-walk that follows a found path.</summary>
 public sealed class Pathfinder(World world)
 {
-    private bool _run;
+    public const int PathfinderMaxNodes = 10000;
+
+    private const int BlockHeight = 16;
+    private const int StepHeight = 2;
+    private const int MaxBands = 64;
+
+    private static readonly int[] _offsetX = [0, 1, 1, 1, 0, -1, -1, -1, 0, 1];
+    private static readonly int[] _offsetY = [-1, -1, 0, 1, 1, 1, 0, -1, -1, -1];
+    private static readonly int[] _dirOffset = [1, -1];
+
+    private readonly PathNode?[] _openList = new PathNode?[PathfinderMaxNodes];
+    private readonly PathNode?[] _closedList = new PathNode?[PathfinderMaxNodes];
+    private readonly PathNode?[] _path = new PathNode?[PathfinderMaxNodes];
+
+    // Two band lists (the tile being left, the destination), each over its own pool, so no height computation allocates.
+    private readonly BandList _reachBands = new();
+    private readonly BandList _destBands = new();
+
+    // Slots at or past these marks were never used since the last reset, so resets stop there.
+    private int _openHigh;
+    private int _closedHigh;
+    private bool _nodesMade;
+
+    // Where each searched position sits (open or closed slot), the cheapest open node first, and the freed open slots
+    // lowest first: the same answers as scanning the pools, without the scans.
+    private readonly NodeIndex _index = new();
+    private readonly SlotHeap _cheapest = new(PathfinderMaxNodes);
+    private readonly SlotHeap _freeOpen = new(PathfinderMaxNodes);
+
+    private (int X, int Y) _startPoint;
+    private (int X, int Y) _endPoint;
+    private int _pathfindDistance;
+    private int _goalNode;
+    private bool _goalFound;
+    private int _activeOpenNodes;
+    private int _activeCloseNodes;
     private int _pathSize;
+    private int _pointIndex;
+    private int _mode;
+    private bool _mobilesBlock;
+    private bool _reachReady;
+    private bool _reachFound;
+    private readonly bool[] _straightOk = new bool[8];
+    private readonly int[] _straightX = new int[8];
+    private readonly int[] _straightY = new int[8];
+    private readonly sbyte[] _straightZ = new sbyte[8];
+    private bool _run;
 
     public World World { get; } = world;
 
@@ -15,67 +64,156 @@ public sealed class Pathfinder(World world)
     /// <summary>Escape may stop the auto-walk.</summary>
     public bool PathindingCanBeCancelled { get; set; }
 
-    // The destinations asked for, until the search exists.
+    // The destinations asked for, for the callers' tests.
     internal int WalkToRequests { get; private set; }
 
     internal (int X, int Y, int Distance) LastWalkTo { get; private set; }
 
-    /// <summary>Searches a path to within <paramref name="distance"/> tiles of (x, y) and starts walking it; z is not used. True when a path was found.</summary>
-    public bool WalkTo(int x, int y, int z, int distance)
+    internal bool IsRunning => _run;
+
+    internal int PathSize => _pathSize;
+
+    internal int ClosedNodes => _activeCloseNodes;
+
+    internal int PointIndex => _pointIndex;
+
+    /// <summary>The direction of path entry <paramref name="index"/> (0 is the start, the last the goal).</summary>
+    internal (int X, int Y, int Z, int Direction) PathEntry(int index)
     {
+        PathNode node = _path[index]!;
+        return (node.X, node.Y, node.Z, node.Direction);
+    }
+
+    /// <summary>Whether the player standing at (x, y, z) can step in <paramref name="direction"/>; on success the landing tile and height, and the direction taken (a blocked diagonal may turn straight).</summary>
+    public bool CanWalk(ref Direction direction, ref int x, ref int y, ref sbyte z)
+    {
+        // The player's step mode and whether mobiles block hold for every height this step computes.
+        _mode = StepMode();
+        _mobilesBlock = MobilesBlock(_mode);
+
+        // Every height below is reached from (x, y): its bands are built once, on first use.
+        _reachReady = false;
+        int dir = (int)(direction & Direction.Mask);
+        int newX = x;
+        int newY = y;
+        sbyte newZ = z;
+        GetNewXY((byte)dir, ref newX, ref newY);
+        bool passed = CalculateNewZ(newX, newY, ref newZ, dir);
+
+        if ((dir & 1) != 0)
+        {
+            if (passed)
+            {
+                for (int i = 0; i < 2 && passed; i++)
+                {
+                    int testDir = (dir + _dirOffset[i]) & 7;
+                    int tx = x;
+                    int ty = y;
+                    sbyte tz = z;
+                    GetNewXY((byte)testDir, ref tx, ref ty);
+                    passed = CalculateNewZ(tx, ty, ref tz, testDir);
+                }
+            }
+
+            if (!passed)
+            {
+                for (int i = 0; i < 2 && !passed; i++)
+                {
+                    int testDir = (dir + _dirOffset[i]) & 7;
+                    newX = x;
+                    newY = y;
+                    newZ = z;
+                    GetNewXY((byte)testDir, ref newX, ref newY);
+                    passed = CalculateNewZ(newX, newY, ref newZ, testDir);
+                    if (passed)
+                    {
+                        dir = testDir;
+                    }
+                }
+            }
+        }
+
+        if (!passed)
+        {
+            return false;
+        }
+
+        x = newX;
+        y = newY;
+        z = newZ;
+        direction = (Direction)dir | (direction & Direction.Running);
+        return true;
+    }
+
+    /// <summary>Searches a path to within <paramref name="distance"/> tiles of (x, y) and starts walking it; z is not used. True when a path was found.</summary>
+    public bool WalkTo(int x, int y, int z, int distance) => WalkTo(x, y, z, distance, PathfinderMaxNodes);
+
+    internal bool WalkTo(int x, int y, int z, int distance, int maxNodes)
+    {
+        _ = z;
         WalkToRequests++;
         LastWalkTo = (x, y, distance);
+        PlayerMobile? player = World.Player;
+        if (player == null || player.IsDestroyed || player.IsParalyzed)
+        {
+            return false;
+        }
+
+        ResetNodes();
+        _endPoint = (x, y);
+        _startPoint = (player.X, player.Y);
+        _pathfindDistance = distance;
+        _goalNode = 0;
+        _goalFound = false;
+        _activeOpenNodes = 0;
+        _activeCloseNodes = 0;
+        _pathSize = 0;
+        _run = false;
+        AutoWalking = true;
         PathindingCanBeCancelled = true;
-        return false;
+
+        if (FindPath(Math.Clamp(maxNodes, 1, PathfinderMaxNodes)))
+        {
+            _pointIndex = 1;
+            ProcessAutoWalk();
+        }
+        else
+        {
+            AutoWalking = false;
+        }
+
+        return _pathSize != 0;
     }
 
     /// <summary>Advances the auto-walk; called every frame.</summary>
     public void ProcessAutoWalk()
     {
-    }
-
-    /// <summary>Moves (x, y) one tile in <paramref name="direction"/> (0 north, clockwise; odd directions are diagonal).</summary>
-    public static void GetNewXY(byte direction, ref int x, ref int y)
-    {
-        switch (direction & 7)
+        if (!AutoWalking || !World.InGame || World.Player is not { } player)
         {
-            case 0:
-                y--;
-                break;
-            case 1:
-                x++;
-                y--;
-                break;
-            case 2:
-                x++;
-                break;
-            case 3:
-                x++;
-                y++;
-                break;
-            case 4:
-                y++;
-                break;
-            case 5:
-                x--;
-                y++;
-                break;
-            case 6:
-                x--;
-                break;
-            default:
-                x--;
-                y--;
-                break;
+            return;
         }
-    }
 
-    /// <summary>Whether the player at (x, y, z) may step in <paramref name="direction"/>; on success (x, y, z) is the landing tile. Until the step rules read the map every neighbouring tile is open at the same height.</summary>
-    public bool CanWalk(ref Direction direction, ref int x, ref int y, ref sbyte z)
-    {
-        _ = z;
-        GetNewXY((byte)direction, ref x, ref y);
-        return true;
+        if (WalkerBusy(player))
+        {
+            return;
+        }
+
+        if (_pointIndex >= 0 && _pointIndex < _pathSize)
+        {
+            PathNode node = _path[_pointIndex]!;
+            player.GetEndPosition(out _, out _, out _, out Direction facing);
+            if ((int)(facing & Direction.Mask) == node.Direction)
+            {
+                _pointIndex++;
+            }
+
+            if (player.Walk((Direction)node.Direction, _run))
+            {
+                return;
+            }
+        }
+
+        StopAutoWalk();
     }
 
     public void StopAutoWalk()
@@ -85,7 +223,777 @@ public sealed class Pathfinder(World world)
         _pathSize = 0;
     }
 
-    internal bool IsRunning => _run;
+    /// <summary>Moves (x, y) one tile in <paramref name="direction"/> (0 north, clockwise; odd directions are diagonal).</summary>
+    public static void GetNewXY(byte direction, ref int x, ref int y)
+    {
+        int d = direction & 7;
+        x += _offsetX[d];
+        y += _offsetY[d];
+    }
 
-    internal int PathSize => _pathSize;
+    // The walker's own limits: more than 4 unanswered steps, or the next step not yet due, wait.
+    private static bool WalkerBusy(PlayerMobile player) =>
+        player.Walker.StepsCount > 4 || Time.Ticks < player.Walker.LastStepRequestTime;
+
+    private int StepMode()
+    {
+        PlayerMobile? player = World.Player;
+        if (player == null)
+        {
+            return 0;
+        }
+
+        if (player.IsDead || player.Graphic == 987)
+        {
+            return 1;
+        }
+
+        if (player.FindItemByLayer(Layer.Mount) is { Graphic: 0x3EB3 })
+        {
+            return 2;
+        }
+
+        return player.IsGargoyle && player.IsFlying ? 3 : 0;
+    }
+
+    private bool MobilesBlock(int mode)
+    {
+        PlayerMobile? player = World.Player;
+        return mode != 1
+            && ProfileManager.CurrentProfile is not { IgnoreStaminaCheck: true }
+            && player != null && !player.IgnoreCharacters
+            && player.Stamina < player.StaminaMax
+            && World.MapIndex == 0;
+    }
+
+    private bool CreateItemList(BandList list, int x, int y, int mode)
+    {
+        list.Clear();
+        GameObject? obj = World.Map?.GetTile(x, y, false);
+        if (obj == null)
+        {
+            return false;
+        }
+
+        while (obj.TPrevious != null)
+        {
+            obj = obj.TPrevious;
+        }
+
+        bool mobilesBlock = _mobilesBlock;
+        PlayerMobile? player = World.Player;
+        bool designing = World.CustomHouseManager != null;
+        int playerZ = player?.Z ?? 0;
+        bool ghostBody = player?.Graphic == 987;
+
+        for (; obj != null; obj = obj.TNext)
+        {
+            if (obj.IsDestroyed || (designing && obj.Z < playerZ))
+            {
+                continue;
+            }
+
+            switch (obj)
+            {
+                case Land land:
+                    AddLand(list, land, mode);
+                    break;
+                case GameEffect:
+                    break;
+                case Mobile mobile:
+                    if (mobilesBlock && !mobile.IsDead && !mobile.IgnoreCharacters)
+                    {
+                        list.Add(PathObject.Solid, mobile.Z, mobile.Z + BlockHeight, BlockHeight, mobile);
+                    }
+
+                    break;
+                case Item item:
+                    StaticTiles itemData = item.ItemData;
+                    AddTile(list, item, itemData, mode, KeepsSolid(item, itemData, mode, ghostBody));
+                    break;
+                case Multi multi:
+                    if (designing && multi.IsCustom && (multi.State & CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_GENERIC_INTERNAL) == 0)
+                    {
+                        break;
+                    }
+
+                    if (multi.IsHousePreview)
+                    {
+                        break;
+                    }
+
+                    AddTile(list, multi, multi.ItemData, mode, (multi.State & CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_IGNORE_IN_RENDER) == 0);
+                    break;
+                case Static st:
+                    AddTile(list, st, st.ItemData, mode, true);
+                    break;
+            }
+        }
+
+        return list.Count != 0;
+    }
+
+    private static void AddLand(BandList list, Land land, int mode)
+    {
+        ushort graphic = land.Graphic;
+        if (graphic == 2 || graphic is >= 430 and <= 437 || graphic == 475)
+        {
+            return;
+        }
+
+        LandTiles data = land.TileData;
+        uint flags;
+        if (mode == 2)
+        {
+            flags = data.IsWet ? 0x07u : PathObject.Solid;
+        }
+        else
+        {
+            flags = data.IsImpassable ? PathObject.Solid : 0x07u;
+            if (mode == 3 && data.IsNoDiagonal)
+            {
+                flags |= PathObject.FlyOver;
+            }
+        }
+
+        list.Add(flags, land.MinZ, land.AverageZ, land.AverageZ - land.MinZ, land);
+    }
+
+    private static bool KeepsSolid(Item item, in StaticTiles data, int mode, bool ghostBody)
+    {
+        if (item.IsMulti || data.IsInternal)
+        {
+            return true;
+        }
+
+        if (mode == 1 && (data.IsDoor || data.Weight <= 90 || (ghostBody && !item.IsLocked)))
+        {
+            return false;
+        }
+
+        if (ProfileManager.CurrentProfile is { SmoothDoors: true } && data.IsDoor)
+        {
+            return false;
+        }
+
+        return item.Graphic != 0x82 && item.Graphic is not (>= 0x3946 and <= 0x3964);
+    }
+
+    private static void AddTile(BandList list, GameObject obj, in StaticTiles data, int mode, bool keepsSolid)
+    {
+        uint flags;
+        if (mode == 2)
+        {
+            if (!data.IsWet)
+            {
+                return;
+            }
+
+            flags = PathObject.Surface | PathObject.Bridge;
+        }
+        else
+        {
+            if (data.IsImpassable)
+            {
+                flags = PathObject.Solid;
+            }
+            else
+            {
+                flags = data.IsSurface ? PathObject.Solid | PathObject.Surface : 0;
+                if (data.IsBridge)
+                {
+                    flags |= PathObject.Bridge;
+                }
+            }
+
+            if ((mode == 1 && obj.Graphic is 1682 or 1781 or 1782 or 2118 or 2163) || !keepsSolid)
+            {
+                flags &= ~PathObject.Solid;
+            }
+
+            if (mode == 3 && data.IsNoDiagonal)
+            {
+                flags |= PathObject.FlyOver;
+            }
+        }
+
+        if (flags == 0)
+        {
+            return;
+        }
+
+        int height = data.Height;
+        int top = obj.Z + ((flags & PathObject.Bridge) != 0 ? height / 2 : height);
+        list.Add(flags, obj.Z, top, height, obj);
+    }
+
+    private int CalculateMinMaxZ(ref int minZ, ref int maxZ, int newX, int newY, int currentZ, int direction, int mode)
+    {
+        minZ = -128;
+        maxZ = currentZ;
+        int back = (direction & 7) ^ 4;
+        int x = newX + _offsetX[back];
+        int y = newY + _offsetY[back];
+        if (!_reachReady)
+        {
+            _reachFound = CreateItemList(_reachBands, x, y, mode);
+            _reachReady = true;
+        }
+
+        if (!_reachFound)
+        {
+            return 0;
+        }
+
+        for (int i = 0; i < _reachBands.Count; i++)
+        {
+            PathObject band = _reachBands[i];
+            if (band.AverageZ > currentZ)
+            {
+                continue;
+            }
+
+            if (band.Object is Land { IsStretched: true } land)
+            {
+                int h = land.CalculateCurrentAverageZ(direction);
+                minZ = Math.Max(minZ, h);
+                maxZ = Math.Max(maxZ, h);
+                continue;
+            }
+
+            if ((band.Flags & PathObject.Solid) != 0)
+            {
+                minZ = Math.Max(minZ, band.AverageZ);
+            }
+
+            if (band.AverageZ == currentZ && (band.Flags & PathObject.Bridge) != 0)
+            {
+                maxZ = Math.Max(maxZ, band.Z + band.Height);
+                minZ = Math.Min(minZ, band.Z);
+            }
+        }
+
+        maxZ += StepHeight;
+        return maxZ;
+    }
+
+    private bool CalculateNewZ(int x, int y, ref sbyte z, int direction)
+    {
+        int mode = _mode;
+        int minZ = -128;
+        int maxZ = z;
+        CalculateMinMaxZ(ref minZ, ref maxZ, x, y, z, direction, mode);
+
+        // The designed house's area: from its start corner up to, but not including, its end corner.
+        if (World.CustomHouseManager is { } house
+            && (x < house.StartPos.X || x >= house.EndPos.X || y < house.StartPos.Y || y >= house.EndPos.Y))
+        {
+            return false;
+        }
+
+        BandList list = _destBands;
+        if (!CreateItemList(list, x, y, mode))
+        {
+            return false;
+        }
+
+        list.Sort();
+        list.Add(PathObject.Solid, 128, 128, 128, null);
+
+        int currentZ = z;
+        if (minZ > currentZ)
+        {
+            currentZ = minZ;
+        }
+
+        int result = -128;
+        int best = 1_000_000;
+        int top = minZ;
+        int highest = -128;
+
+        for (int i = 0; i < list.Count; i++)
+        {
+            PathObject b = list[i];
+            if (mode == 3 && (b.Flags & PathObject.FlyOver) != 0 && Math.Abs(b.AverageZ - currentZ) < 26)
+            {
+                result = b.AverageZ != -128 ? b.AverageZ : highest;
+                break;
+            }
+
+            if ((b.Flags & PathObject.Solid) == 0)
+            {
+                continue;
+            }
+
+            if (b.Z - top >= BlockHeight && i > 0)
+            {
+                for (int j = i - 1; j >= 0; j--)
+                {
+                    PathObject t = list[j];
+                    if ((t.Flags & (PathObject.Surface | PathObject.Bridge)) == 0 || t.AverageZ < highest || b.Z - t.AverageZ < BlockHeight)
+                    {
+                        continue;
+                    }
+
+                    bool reachable = ((t.Flags & PathObject.Surface) != 0 && t.AverageZ <= maxZ)
+                        || ((t.Flags & PathObject.Bridge) != 0 && t.Z <= maxZ);
+                    if (!reachable)
+                    {
+                        continue;
+                    }
+
+                    int gap = Math.Abs(t.AverageZ - currentZ);
+                    if (gap < best)
+                    {
+                        best = gap;
+                        result = t.AverageZ;
+                    }
+                }
+            }
+
+            top = Math.Max(top, b.AverageZ);
+            highest = Math.Max(highest, b.AverageZ);
+        }
+
+        z = (sbyte)result;
+        return result != -128;
+    }
+
+    private void ResetNodes()
+    {
+        if (!_nodesMade)
+        {
+            for (int i = 0; i < PathfinderMaxNodes; i++)
+            {
+                _openList[i] = new PathNode();
+                _closedList[i] = new PathNode();
+            }
+
+            _nodesMade = true;
+        }
+
+        // Slots past the marks were reset by the search that last used them and are still clean.
+        for (int i = 0; i < _openHigh; i++)
+        {
+            _openList[i]!.Reset();
+        }
+
+        for (int i = 0; i < _closedHigh; i++)
+        {
+            _closedList[i]!.Reset();
+        }
+
+        _openHigh = 0;
+        _closedHigh = 0;
+        _index.Clear();
+        _cheapest.Clear();
+        _freeOpen.Clear();
+    }
+
+    private int GetGoalDistCost(int x, int y) => Math.Max(Math.Abs(_endPoint.X - x), Math.Abs(_endPoint.Y - y));
+
+    private bool FindPath(int maxNodes)
+    {
+        PathNode start = _closedList[0]!;
+        start.Used = true;
+        start.X = _startPoint.X;
+        start.Y = _startPoint.Y;
+        start.Z = World.Player!.Z;
+        start.Parent = null;
+        start.DistFromStartCost = 0;
+        start.DistFromGoalCost = GetGoalDistCost(start.X, start.Y);
+        start.Cost = start.DistFromGoalCost;
+        _closedHigh = 1;
+        _activeCloseNodes = 1;
+        _index.Find(start.X, start.Y, start.Z) = -1;
+
+        if (start.DistFromGoalCost > 14)
+        {
+            _run = true;
+        }
+
+        PathNode current = start;
+        while (true)
+        {
+            OpenNodes(current);
+            if (_goalFound)
+            {
+                BuildPath();
+                return true;
+            }
+
+            int cheapest = FindCheapestNode();
+            if (cheapest == -1 || _activeCloseNodes >= maxNodes)
+            {
+                return false;
+            }
+
+            current = CloseNode(cheapest);
+        }
+    }
+
+    private void OpenNodes(PathNode node)
+    {
+        // The same answers as CanWalk from the node in each direction: the straight steps are computed once and
+        // a diagonal counts only when both its straight neighbours and the diagonal itself are possible.
+        _mode = StepMode();
+        _mobilesBlock = MobilesBlock(_mode);
+        _reachReady = false;
+        for (int d = 0; d < 8; d += 2)
+        {
+            int x = node.X;
+            int y = node.Y;
+            sbyte z = (sbyte)node.Z;
+            GetNewXY((byte)d, ref x, ref y);
+            _straightOk[d] = CalculateNewZ(x, y, ref z, d);
+            (_straightX[d], _straightY[d], _straightZ[d]) = (x, y, z);
+        }
+
+        for (int i = 0; i < 8; i++)
+        {
+            int x;
+            int y;
+            sbyte z;
+            if ((i & 1) == 0)
+            {
+                if (!_straightOk[i])
+                {
+                    continue;
+                }
+
+                (x, y, z) = (_straightX[i], _straightY[i], _straightZ[i]);
+            }
+            else
+            {
+                if (!_straightOk[(i + 1) & 7] || !_straightOk[(i - 1) & 7])
+                {
+                    continue;
+                }
+
+                x = node.X;
+                y = node.Y;
+                z = (sbyte)node.Z;
+                GetNewXY((byte)i, ref x, ref y);
+                if (!CalculateNewZ(x, y, ref z, i))
+                {
+                    continue;
+                }
+            }
+
+            int cost = (i & 1) != 0 ? 2 : 1;
+            AddNodeToList(i, x, y, z, node, cost);
+            if (_goalFound)
+            {
+                return;
+            }
+        }
+    }
+
+    private void AddNodeToList(int direction, int x, int y, int z, PathNode parent, int cost)
+    {
+        ref int entry = ref _index.Find(x, y, z);
+        if (entry < 0)
+        {
+            return; // closed
+        }
+
+        if (entry > 0)
+        {
+            PathNode o = _openList[entry - 1]!;
+            if (parent.DistFromStartCost + cost < o.DistFromStartCost)
+            {
+                o.Parent = parent;
+                o.DistFromStartCost = parent.DistFromStartCost + cost;
+                o.Cost = o.DistFromStartCost + o.DistFromGoalCost;
+                _cheapest.Update(entry - 1, _openList);
+            }
+
+            return;
+        }
+
+        int free;
+        if (_freeOpen.Count != 0)
+        {
+            free = _freeOpen.PopFree();
+        }
+        else if (_openHigh < PathfinderMaxNodes)
+        {
+            free = _openHigh++;
+        }
+        else
+        {
+            return;
+        }
+
+        PathNode n = _openList[free]!;
+        n.Used = true;
+        n.X = x;
+        n.Y = y;
+        n.Z = z;
+        n.Direction = direction;
+        n.DistFromStartCost = parent.DistFromStartCost + cost;
+        n.DistFromGoalCost = GetGoalDistCost(x, y);
+        n.Cost = n.DistFromStartCost + n.DistFromGoalCost;
+        n.Parent = parent;
+        _activeOpenNodes++;
+        entry = free + 1;
+        _cheapest.Push(free, _openList);
+
+        if (n.DistFromGoalCost <= _pathfindDistance)
+        {
+            _goalFound = true;
+            _goalNode = free;
+        }
+    }
+
+    private int FindCheapestNode() => _cheapest.Count == 0 ? -1 : _cheapest.Peek();
+
+    private PathNode CloseNode(int index)
+    {
+        PathNode open = _openList[index]!;
+        open.Used = false;
+        _activeOpenNodes--;
+        _cheapest.Pop(_openList);
+        _freeOpen.PushFree(index);
+
+        // Closed slots are never freed during a search, so the first unused one is the next.
+        int slot = _closedHigh++;
+        PathNode closed = _closedList[slot]!;
+        closed.Used = true;
+        closed.X = open.X;
+        closed.Y = open.Y;
+        closed.Z = open.Z;
+        closed.Direction = open.Direction;
+        closed.DistFromStartCost = open.DistFromStartCost;
+        closed.DistFromGoalCost = open.DistFromGoalCost;
+        closed.Cost = open.Cost;
+        closed.Parent = open.Parent;
+        _activeCloseNodes++;
+        _index.Find(open.X, open.Y, open.Z) = -(slot + 1);
+        return closed;
+    }
+
+    private void BuildPath()
+    {
+        PathNode goal = _openList[_goalNode]!;
+        int count = 0;
+        for (PathNode? n = goal; n != null && count < PathfinderMaxNodes; n = n.Parent == n ? null : n.Parent)
+        {
+            count++;
+        }
+
+        _pathSize = count;
+        PathNode? node = goal;
+        for (int i = count - 1; i >= 0 && node != null; i--)
+        {
+            _path[i] = node;
+            node = node.Parent == node ? null : node.Parent;
+        }
+    }
+
+    /// <summary>Searched positions to their slot: open slot + 1, closed slot + 1 negated, 0 for none; cleared by a generation stamp.</summary>
+    private sealed class NodeIndex
+    {
+        // Twice the most positions one search can hold (10,000 open and 10,000 closed), rounded to a power of two.
+        private const int Size = 1 << 16;
+
+        private readonly long[] _keys = new long[Size];
+        private readonly int[] _values = new int[Size];
+        private readonly int[] _stamps = new int[Size];
+        private int _stamp = 1;
+
+        public void Clear()
+        {
+            if (++_stamp == int.MaxValue)
+            {
+                Array.Clear(_stamps);
+                _stamp = 1;
+            }
+        }
+
+        public ref int Find(int x, int y, int z)
+        {
+            long key = ((long)(x & 0xFFFF) << 24) | ((long)(y & 0xFFFF) << 8) | (byte)z;
+            int i = (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> 48);
+            while (true)
+            {
+                if (_stamps[i] != _stamp)
+                {
+                    _stamps[i] = _stamp;
+                    _keys[i] = key;
+                    _values[i] = 0;
+                    return ref _values[i];
+                }
+
+                if (_keys[i] == key)
+                {
+                    return ref _values[i];
+                }
+
+                i = (i + 1) & (Size - 1);
+            }
+        }
+    }
+
+    /// <summary>A binary heap of open slots, by cost then slot (the cheapest-node order), or of bare slot numbers (the free slots).</summary>
+    private sealed class SlotHeap(int capacity)
+    {
+        private readonly int[] _heap = new int[capacity];
+        private readonly int[] _position = new int[capacity];
+
+        public int Count { get; private set; }
+
+        public void Clear() => Count = 0;
+
+        public int Peek() => _heap[0];
+
+        public void Push(int slot, PathNode?[] nodes)
+        {
+            _heap[Count] = slot;
+            _position[slot] = Count;
+            Up(Count++, nodes);
+        }
+
+        public void Update(int slot, PathNode?[] nodes) => Up(_position[slot], nodes);
+
+        public void Pop(PathNode?[] nodes)
+        {
+            int last = _heap[--Count];
+            if (Count == 0)
+            {
+                return;
+            }
+
+            _heap[0] = last;
+            _position[last] = 0;
+            Down(0, nodes);
+        }
+
+        public void PushFree(int slot) => Push(slot, null!);
+
+        public int PopFree()
+        {
+            int top = _heap[0];
+            Pop(null!);
+            return top;
+        }
+
+        private static bool Less(int a, int b, PathNode?[]? nodes)
+        {
+            if (nodes != null)
+            {
+                int ca = nodes[a]!.Cost;
+                int cb = nodes[b]!.Cost;
+                if (ca != cb)
+                {
+                    return ca < cb;
+                }
+            }
+
+            return a < b;
+        }
+
+        private void Up(int i, PathNode?[]? nodes)
+        {
+            int slot = _heap[i];
+            while (i > 0)
+            {
+                int parent = (i - 1) >> 1;
+                if (!Less(slot, _heap[parent], nodes))
+                {
+                    break;
+                }
+
+                _heap[i] = _heap[parent];
+                _position[_heap[i]] = i;
+                i = parent;
+            }
+
+            _heap[i] = slot;
+            _position[slot] = i;
+        }
+
+        private void Down(int i, PathNode?[]? nodes)
+        {
+            int slot = _heap[i];
+            while (true)
+            {
+                int child = (i * 2) + 1;
+                if (child >= Count)
+                {
+                    break;
+                }
+
+                if (child + 1 < Count && Less(_heap[child + 1], _heap[child], nodes))
+                {
+                    child++;
+                }
+
+                if (!Less(_heap[child], slot, nodes))
+                {
+                    break;
+                }
+
+                _heap[i] = _heap[child];
+                _position[_heap[i]] = i;
+                i = child;
+            }
+
+            _heap[i] = slot;
+            _position[slot] = i;
+        }
+    }
+
+    /// <summary>A reusable list of bands over its own pool, sorted by bottom then height.</summary>
+    private sealed class BandList
+    {
+        private PathObject[] _items = new PathObject[MaxBands];
+
+        public BandList()
+        {
+            for (int i = 0; i < _items.Length; i++)
+            {
+                _items[i] = new PathObject();
+            }
+        }
+
+        public int Count { get; private set; }
+
+        public PathObject this[int index] => _items[index];
+
+        public void Clear() => Count = 0;
+
+        public void Add(uint flags, int z, int averageZ, int height, GameObject? obj)
+        {
+            if (Count == _items.Length)
+            {
+                // A crowded tile: grow once, the list keeps the new size.
+                int old = _items.Length;
+                Array.Resize(ref _items, old * 2);
+                for (int i = old; i < _items.Length; i++)
+                {
+                    _items[i] = new PathObject();
+                }
+            }
+
+            _items[Count++].Set(flags, z, averageZ, height, obj);
+        }
+
+        public void Sort()
+        {
+            // Insertion sort: tiles hold a handful of bands and this allocates nothing.
+            for (int i = 1; i < Count; i++)
+            {
+                PathObject item = _items[i];
+                int j = i - 1;
+                while (j >= 0 && _items[j].CompareTo(item) > 0)
+                {
+                    _items[j + 1] = _items[j];
+                    j--;
+                }
+
+                _items[j + 1] = item;
+            }
+        }
+    }
 }

@@ -26,7 +26,7 @@ internal sealed class WorldBuilder : IDisposable
     private readonly List<(int X, int Y, ushort Graphic, sbyte Z, ushort Hue)> _statics = [];
     private readonly List<QelFileManager> _managers = [];
     private int _mapBlocks = FacetBlocks * FacetBlocks;
-    private readonly Dictionary<ushort, (TileFlag Flags, byte Weight, byte Layer, ushort AnimId, string Name)> _extraTiles = [];
+    private readonly Dictionary<ushort, (TileFlag Flags, byte Weight, byte Layer, ushort AnimId, string Name, byte? Height)> _extraTiles = [];
     private readonly List<(string Idx, int Number, int Source)> _aliases = [];
     private readonly List<(int Id, MultiInfo[] Parts)> _multis = [];
     private readonly List<(ushort Graphic, byte Interval, byte Count, sbyte[] Frames)> _loops = [];
@@ -122,9 +122,9 @@ internal sealed class WorldBuilder : IDisposable
     }
 
     /// <summary>Writes a static tile record of the test's own (graphics beyond the fixed table grow the table).</summary>
-    public WorldBuilder Tile(ushort graphic, TileFlag flags, byte weight = 0, byte layer = 0, ushort animId = 0, string name = "item")
+    public WorldBuilder Tile(ushort graphic, TileFlag flags, byte weight = 0, byte layer = 0, ushort animId = 0, string name = "item", byte? height = null)
     {
-        _extraTiles[graphic] = (flags, weight, layer, animId, name);
+        _extraTiles[graphic] = (flags, weight, layer, animId, name, height);
         return this;
     }
 
@@ -319,7 +319,7 @@ internal sealed class WorldBuilder : IDisposable
         }
     }
 
-    private static byte[] TileData(Dictionary<ushort, (TileFlag Flags, byte Weight, byte Layer, ushort AnimId, string Name)> extra)
+    private static byte[] TileData(Dictionary<ushort, (TileFlag Flags, byte Weight, byte Layer, ushort AnimId, string Name, byte? Height)> extra)
     {
         const int landRecord = 30;
         const int staticRecord = 41;
@@ -384,7 +384,7 @@ internal sealed class WorldBuilder : IDisposable
             };
             if (extra.TryGetValue((ushort)n, out var own))
             {
-                (flags, name) = (own.Flags, own.Name);
+                (flags, name, height) = (own.Flags, own.Name, own.Height ?? height);
                 span[at + 8] = own.Weight;
                 span[at + 9] = own.Layer;
                 BinaryPrimitives.WriteUInt16LittleEndian(span[(at + 8 + 6)..], own.AnimId);

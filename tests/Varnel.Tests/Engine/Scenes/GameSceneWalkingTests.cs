@@ -73,13 +73,31 @@ public sealed class GameSceneWalkingTests
         using var w = new SceneWorld();
         w.Profile.DisableArrowBtn = arrowsDisabled;
         w.Profile.AlwaysRun = true;
-        w.Client.Player.Pathfinder.AutoWalking = autoWalking;
+        int autoSteps = 0;
+        if (autoWalking)
+        {
+            // A real auto-walk northwards over loaded chunks: every later request is its own, none comes from the arrows.
+            for (int y = w.Client.Player.Y - 8; y <= w.Client.Player.Y + 8; y += 8)
+            {
+                w.World.Map!.GetChunk(w.Client.Player.X, y, true);
+            }
+
+            Assert.True(w.Client.Player.Pathfinder.WalkTo(w.Client.Player.X, w.Client.Player.Y - 6, 0, 0));
+            autoSteps = w.Client.Player.WalkRequests;
+        }
+
         w.Scene.ArrowFlags[2] = true; // down
         w.Scene.ArrowFlags[3] = true; // right
-
         w.RunFrames(1);
 
-        Assert.Equal(expectedSteps, w.Client.Player.WalkRequests);
+        if (autoWalking)
+        {
+            Assert.True(w.Client.Player.Pathfinder.AutoWalking);
+            Assert.Equal(Direction.North, w.Client.Player.LastWalkDirection);
+            autoSteps = w.Client.Player.WalkRequests;
+        }
+
+        Assert.Equal(expectedSteps, w.Client.Player.WalkRequests - autoSteps);
         if (expectedSteps > 0)
         {
             Assert.Equal((Direction.East, true), (w.Client.Player.LastWalkDirection, w.Client.Player.LastWalkRun));

@@ -1,0 +1,79 @@
+using TestShard;
+using Varnel.Game;
+using Varnel.Game.GameObjects;
+using Varnel.Network;
+using Varnel.Tests.Game;
+using static Varnel.Tests.Network.Handlers.WorldObjectPackets;
+
+namespace Varnel.Tests.Network.Handlers;
+
+/// <summary>The loopback shard asks the player to walk to a place (0x38): the client finds the path and starts walking it.</summary>
+[Collection("Console")]
+public sealed class PathfindingShardTests : IDisposable
+{
+    private const uint Hero = 0x0000_0042;
+
+    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);
+
+    private readonly ClientWorld _client = new(PathfinderMaps.NewBuilder().Static(32, 29, WorldBuilder.Tiles.WallEast)
+        .Static(32, 30, WorldBuilder.Tiles.WallEast).Static(32, 31, WorldBuilder.Tiles.WallEast));
+
+    public void Dispose()
+    {
+        NetClient.Socket.Disconnect();
+        _client.Dispose();
+    }
+
+    private World World => _client.World;
+
+    private bool RunFramesUntil(Func<bool> done)
+    {
+        long deadline = Environment.TickCount64 + (long)s_limit.TotalMilliseconds;
+        while (Environment.TickCount64 < deadline)
+        {
+            _client.RunFrames(1, 20);
+            World.Update();
+            if (done())
+            {
+                return true;
+            }
+
+            Thread.Sleep(2);
+        }
+
+        return false;
+    }
+
+    [Fact]
+    public void WalkToPacket_FindsThePathAroundTheWallAndAsksForItsFirstStep()
+    {
+        var script = new ShardScript()
+            .SendPackets(EnterWorld(Hero, 0x0190, 30, 30, 0, 2))
+            .Expect(0xBF).Expect(0xBF).Expect(0xBD).Expect(0x09).Expect(0x34).Expect(0xFB)
+            .Expect(0x73) // the test's ping: the chunks around the player are loaded
+            .SendPackets([0x38, 0x00, 34, 0x00, 30, 0x00, 0x00]);
+        using var shard = LoopbackShard.Start(script);
+        NetClient.Socket.Connect("127.0.0.1", (ushort)shard.Port);
+
+        Assert.True(RunFramesUntil(() => World.Player is { Serial: Hero }), "the world entry never arrived");
+        PlayerMobile player = World.Player!;
+        PathfinderMaps.Load(World);
+        NetClientExt.Send_Ping(NetClient.Socket, 1);
+        NetClient.Socket.Flush();
+
+        Assert.True(RunFramesUntil(() => player.Pathfinder.WalkToRequests > 0), "the walk-to request never arrived");
+        Pathfinder pathfinder = player.Pathfinder;
+        Assert.Equal((34, 30, 0), pathfinder.LastWalkTo);
+        Assert.True(pathfinder.AutoWalking);
+
+        // Round the three-tile wall at x = 32: no entry stands on it and the last one is the goal.
+        var path = Enumerable.Range(0, pathfinder.PathSize).Select(pathfinder.PathEntry).ToList();
+        Assert.Equal((34, 30), (path[^1].X, path[^1].Y));
+        Assert.DoesNotContain(path, p => p.X == 32 && p.Y is >= 29 and <= 31);
+        Assert.Equal((Direction)path[1].Direction, player.LastWalkDirection);
+        Assert.True(player.WalkRequests > 0);
+
+        Assert.True(shard.Completion.Wait(s_limit), "the shard did not finish");
+        Assert.True(shard.Completion.Result.Succeeded, shard.Completion.Result.Error);
+    }
+}
