@@ -258,14 +258,14 @@ public sealed class PathfinderSearchTests : IDisposable
         Assert.Equal((1, Direction.East, 1), (player.WalkRequests, player.LastWalkDirection, pathfinder.PointIndex));
 
         player.Direction = Direction.East;
-        pathfinder.ProcessAutoWalk();
+        NextStepDue(pathfinder);
         Assert.Equal((2, 2), (player.WalkRequests, pathfinder.PointIndex));
-        pathfinder.ProcessAutoWalk();
-        pathfinder.ProcessAutoWalk();
+        NextStepDue(pathfinder);
+        NextStepDue(pathfinder);
         Assert.Equal((4, 4), (player.WalkRequests, pathfinder.PointIndex));
 
         // The path is done: the next frame ends the auto-walk without asking for more.
-        pathfinder.ProcessAutoWalk();
+        NextStepDue(pathfinder);
         Assert.False(pathfinder.AutoWalking);
         Assert.Equal(4, player.WalkRequests);
     }
@@ -281,16 +281,24 @@ public sealed class PathfinderSearchTests : IDisposable
 
         for (int i = 0; i < 10; i++)
         {
-            pathfinder.ProcessAutoWalk();
+            NextStepDue(pathfinder);
         }
 
         Assert.Equal(5, player.WalkRequests);
         Assert.True(pathfinder.AutoWalking);
 
+        // An answered step keeps its slot until it is drawn, so the walk still waits.
         player.ConfirmWalk(0);
-        pathfinder.ProcessAutoWalk();
+        NextStepDue(pathfinder);
         Assert.Equal(5, player.WalkRequests);
-        Assert.Equal(7, pathfinder.PointIndex);
+        Assert.Equal(6, pathfinder.PointIndex);
+    }
+
+    // The walker spaces its requests in time; each frame here comes once the next step is due.
+    private static void NextStepDue(Pathfinder pathfinder)
+    {
+        Time.Ticks += 1000;
+        pathfinder.ProcessAutoWalk();
     }
 
     [Fact]

@@ -7,11 +7,12 @@ using Varnel.Network;
 
 namespace Varnel.Tests.Game.Walking;
 
-/// <summary>A bare world with the player at (10, 10) facing east, the clock at a fixed tick and every packet the walk sends recorded.</summary>
+/// <summary>A forged open meadow with the player at (10, 10) facing east, the clock at a fixed tick and every packet the walk sends recorded.</summary>
 internal sealed class WalkFixture : IDisposable
 {
     public const uint Start = 100_000;
     private readonly uint _oldTicks = Time.Ticks;
+    private readonly WorldBuilder _builder = new();
 
     public WalkFixture()
     {
@@ -19,12 +20,10 @@ internal sealed class WalkFixture : IDisposable
         NetClient.Socket.Load(ClientVersion.CV_70180, 0);
         NetClientExt.Version = ClientVersion.CV_70180;
         NetClientExt.Sender = (_, message, _, _) => Sent.Add(message.ToArray());
-        World = new World();
-        World.CreatePlayer(1);
+        // The step rules read the map, so the player walks on forged ground with every chunk loaded.
+        World = PathfinderMaps.Load(_builder.Build(10, 10, 0));
         Player.Stamina = 50;
         Player.Direction = Direction.East;
-        Player.SetInWorldTile(10, 10, 0);
-        World.RangeSize = new Microsoft.Xna.Framework.Point(10, 10);
     }
 
     public World World { get; }
@@ -58,5 +57,6 @@ internal sealed class WalkFixture : IDisposable
         Time.Ticks = _oldTicks;
         NetClientExt.ResetForTests();
         ProfileManager.ResetForTests();
+        _builder.Dispose();
     }
 }

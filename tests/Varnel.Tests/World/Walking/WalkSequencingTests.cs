@@ -16,9 +16,11 @@ public sealed class WalkSequencingTests : IDisposable
     [Fact]
     public void Sequence_StartsAtZero_RunsTo255_ThenWrapsTo1()
     {
+        // Round a square, so 257 requests (turns and steps) stay on the forged ground.
+        Direction[] sides = [Direction.East, Direction.South, Direction.West, Direction.North];
         for (int i = 0; i < 257; i++)
         {
-            Assert.True(_f.WalkAndWait(Direction.East), $"step {i}");
+            Assert.True(_f.WalkAndWait(sides[i / 30 % 4]), $"step {i}");
             _f.Walker.ConfirmWalk(_f.WalkSequences.Last());
             _f.DrawStep();
         }
