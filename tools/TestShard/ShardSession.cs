@@ -274,7 +274,7 @@ public sealed class ShardSession : IDisposable
         var world = new ShardWorld(_options.WorldSeed, ShardSessionPackets.PlayerSerial, body, name, _options.Start);
         await c.SendAsync(ct, [.. world.EntryPackets(_options.ClientVersion)]);
 
-        var walk = new ShardSessionWalk(world.Player);
+        var walk = new ShardSessionWalk(world.Player, _options.RefusedCells);
         using var leave = CancellationTokenSource.CreateLinkedTokenSource(ct);
         Task walking = _options.WalkInterval > TimeSpan.Zero ? Task.Run(() => WalkAsync(c, world, leave.Token)) : Task.CompletedTask;
 

@@ -30,6 +30,9 @@ public sealed class ShardSessionOptions
     /// <summary>How often the walking mobiles take a step; zero or less keeps them still.</summary>
     public TimeSpan WalkInterval { get; init; } = TimeSpan.FromSeconds(1);
 
+    /// <summary>Cells the shard refuses to step onto although its map lets it: a place held by something the client cannot see.</summary>
+    public IReadOnlySet<(int X, int Y)> RefusedCells { get; init; } = new HashSet<(int X, int Y)>();
+
     /// <summary>How long a connection may stay silent before the shard drops it.</summary>
     public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromHours(1);
 

@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace TestShard;
 
 /// <summary>The session shard's answer to the player's walk requests: a turn or a step onto a walkable cell is confirmed, a step into anything else refused.</summary>
-public sealed class ShardSessionWalk(ShardWorldMobile player)
+public sealed class ShardSessionWalk(ShardWorldMobile player, IReadOnlySet<(int X, int Y)>? refused = null)
 {
     private static readonly (int Dx, int Dy)[] s_steps = [(0, -1), (1, -1), (1, 0), (1, 1), (0, 1), (-1, 1), (-1, 0), (-1, -1)];
 
@@ -29,7 +29,7 @@ public sealed class ShardSessionWalk(ShardWorldMobile player)
 
         int x = player.X + s_steps[direction].Dx;
         int y = player.Y + s_steps[direction].Dy;
-        if (!ShardWorldMap.IsWalkable(x, y))
+        if (!ShardWorldMap.IsWalkable(x, y) || refused?.Contains((x, y)) == true)
         {
             Refused++;
             return Deny(sequence);

@@ -74,7 +74,12 @@ public sealed class WalkRun
         new DataForge.DataSetWriter(new DataForge.ForgeOptions()).Write(data);
         Directory.CreateDirectory(_folder);
         var shardLog = new StringWriter();
-        using var shard = ShardSession.Start(new ShardSessionOptions { Log = TextWriter.Synchronized(shardLog), WalkInterval = TimeSpan.Zero });
+        using var shard = ShardSession.Start(new ShardSessionOptions { Log = TextWriter.Synchronized(shardLog), WalkInterval = TimeSpan.Zero,
+
+            // The client steps round the posts at (83, 83) and (77, 77) by their straight neighbours; the shard holds
+            // those, so the held arrow and pointer end in a refusal that puts the player back.
+            RefusedCells = new HashSet<(int X, int Y)> { (82, 83), (83, 82), (77, 78), (78, 77) },
+        });
 
         string title = "walk " + Guid.NewGuid().ToString("N")[..8];
         Settings oldSettings = Settings.GlobalSettings;

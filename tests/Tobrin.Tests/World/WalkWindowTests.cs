@@ -16,8 +16,9 @@ public sealed class WalkWindowTests(WalkRun run, ITestOutputHelper output) : ICl
     {
         Assert.True(run.Entered is { X: 80, Y: 80 }, Story);
 
-        // (81, 81) and (82, 82) are grass; the shard refuses the post at (83, 83), however often the arrow asks.
-        Assert.True(run.AfterArrows is { X: 82, Y: 82, Facing: Direction.Down }, Story);
+        // (81, 81) and (82, 82) are grass; the client steps round the post at (83, 83) by turning south, and the shard
+        // refuses that cell however often the arrow asks.
+        Assert.True(run.AfterArrows is { X: 82, Y: 82, Facing: Direction.South }, Story);
         Assert.True(run.AfterArrows!.Value.Requests > 3, Story);
         Assert.Contains("step confirmed at 82,82", run.ShardLog);
         Assert.Contains("step refused at 82,82", run.ShardLog);
@@ -26,8 +27,9 @@ public sealed class WalkWindowTests(WalkRun run, ITestOutputHelper output) : ICl
     [WindowFact]
     public void HeldPointer_FarFromThePlayer_RunsItUpToTheNextPost()
     {
-        // Up the screen from (82, 82) across the road to (78, 78); the post at (77, 77) is refused.
-        Assert.True(run.AfterPointer is { X: 78, Y: 78, Facing: Direction.Up, Ran: true }, Story);
+        // Up the screen from (82, 82) across the road to (78, 78); the post at (77, 77) is stepped round northwards,
+        // and the shard refuses that cell.
+        Assert.True(run.AfterPointer is { X: 78, Y: 78, Facing: Direction.North, Ran: true }, Story);
         Assert.Contains("step refused at 78,78", run.ShardLog);
     }
 
