@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using DataForge;
 using Microsoft.Xna.Framework;
 using Varnel.Core;
 using Varnel.Data;
@@ -24,24 +23,7 @@ public class WorldBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Directory.CreateTempSubdirectory("varnel-bench-world-").FullName;
-        var options = new ForgeOptions { Size = ForgeSize.Full };
-        foreach (IDataFileForge forge in new IDataFileForge[] { new MapForge(), new TileDataForge(), new TexmapsForge() })
-        {
-            forge.Write(_folder, options).ToList();
-        }
-
-        _manager = new QelFileManager(options.Version, _folder, m => new QelFileLoaderSet(
-            [m.Maps, m.TileData, m.Texmaps],
-            [
-                new(nameof(QelFileManager.Maps), _ => m.Maps.Load()),
-                new(nameof(QelFileManager.TileData), _ => m.TileData.Load()),
-                new(nameof(QelFileManager.Texmaps), _ => m.Texmaps.Load()),
-            ]));
-        _manager.Load(false, "", "");
-        _world = new World(_manager);
-        _world.CreatePlayer(1);
-        _world.MapIndex = 0;
+        (_folder, _manager, _world) = ForgedMapWorld.Create("varnel-bench-world-");
 
         _crowd = new World();
         _crowd.CreatePlayer(1);

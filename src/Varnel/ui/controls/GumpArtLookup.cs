@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Varnel.Engine;
 using Varnel.Engine.Render;
 
@@ -28,6 +29,30 @@ internal static class GumpArtLookup
 
         control.Width = info.UV.Width;
         control.Height = info.UV.Height;
+    }
+
+    /// <summary>The art's width; 0 when it is missing.</summary>
+    public static int Width(ushort graphic)
+    {
+        ref readonly SpriteInfo art = ref Get(graphic);
+        return art.Texture == null ? 0 : art.UV.Width;
+    }
+
+    /// <summary>The art's height; 0 when it is missing.</summary>
+    public static int Height(ushort graphic)
+    {
+        ref readonly SpriteInfo art = ref Get(graphic);
+        return art.Texture == null ? 0 : art.UV.Height;
+    }
+
+    /// <summary>Draws the art at its own size with its top-left corner at (x, y); nothing when it is missing.</summary>
+    public static void Draw(ValdrinBatcher2D batcher, ushort graphic, int x, int y, Vector3 hue)
+    {
+        ref readonly SpriteInfo art = ref Get(graphic);
+        if (art.Texture != null)
+        {
+            batcher.Draw(art.Texture, new Vector2(x, y), art.UV, hue);
+        }
     }
 
     public static bool PixelCheck(ushort graphic, int x, int y) => Client.Game?.Qel.Gumps?.PixelCheck(graphic, x, y) ?? false;

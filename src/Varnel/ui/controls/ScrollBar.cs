@@ -54,16 +54,16 @@ public class ScrollBar : ScrollBarBase
         }
         else
         {
-            Single(batcher, TrackTop, x, y + hUp, hue);
+            GumpArtLookup.Draw(batcher, TrackTop, x, y + hUp, hue);
             Tiled(batcher, TrackMiddle, new Rectangle(x, y + hUp + H(TrackTop), width, mid), hue);
-            Single(batcher, TrackBottom, x, y + Height - hDown - H(TrackBottom), hue);
+            GumpArtLookup.Draw(batcher, TrackBottom, x, y + Height - hDown - H(TrackBottom), hue);
         }
 
-        Single(batcher, _btUpClicked ? UpPressed : UpNormal, x, y, hue);
-        Single(batcher, _btDownClicked ? DownPressed : DownNormal, x, y + Height - hDown, hue);
+        GumpArtLookup.Draw(batcher, _btUpClicked ? UpPressed : UpNormal, x, y, hue);
+        GumpArtLookup.Draw(batcher, _btDownClicked ? DownPressed : DownNormal, x, y + Height - hDown, hue);
         if (mid > 0 && _minValue < _maxValue)
         {
-            Single(batcher, Slider, x + ((width - W(Slider)) / 2), y + _sliderPosition + hUp, hue);
+            GumpArtLookup.Draw(batcher, Slider, x + ((width - W(Slider)) / 2), y + _sliderPosition + hUp, hue);
         }
 
         return base.Draw(batcher, x, y);
@@ -110,26 +110,10 @@ public class ScrollBar : ScrollBarBase
         _value = ValueAt(p, area);
     }
 
-    private static int W(ushort graphic)
-    {
-        ref readonly SpriteInfo art = ref GumpArtLookup.Get(graphic);
-        return art.Texture == null ? 0 : art.UV.Width;
-    }
+    private static int W(ushort graphic) => GumpArtLookup.Width(graphic);
 
-    private static int H(ushort graphic)
-    {
-        ref readonly SpriteInfo art = ref GumpArtLookup.Get(graphic);
-        return art.Texture == null ? 0 : art.UV.Height;
-    }
+    private static int H(ushort graphic) => GumpArtLookup.Height(graphic);
 
-    private static void Single(ValdrinBatcher2D batcher, ushort graphic, int x, int y, Vector3 hue)
-    {
-        ref readonly SpriteInfo art = ref GumpArtLookup.Get(graphic);
-        if (art.Texture != null)
-        {
-            batcher.Draw(art.Texture, new Vector2(x, y), art.UV, hue);
-        }
-    }
 
     private static void Tiled(ValdrinBatcher2D batcher, ushort graphic, Rectangle area, Vector3 hue)
     {

@@ -64,8 +64,8 @@ public class ScrollFlag : ScrollBarBase
 
         if (_showButtons)
         {
-            DrawArt(batcher, UpArrow, x, y, hue);
-            DrawArt(batcher, DownArrow, x, y + Height, hue);
+            GumpArtLookup.Draw(batcher, UpArrow, x, y, hue);
+            GumpArtLookup.Draw(batcher, DownArrow, x, y + Height, hue);
         }
 
         return base.Draw(batcher, x, y);
@@ -104,24 +104,8 @@ public class ScrollFlag : ScrollBarBase
         _value = ValueAt(p, area);
     }
 
-    private static int W(ushort graphic)
-    {
-        ref readonly SpriteInfo art = ref GumpArtLookup.Get(graphic);
-        return art.Texture == null ? 0 : art.UV.Width;
-    }
+    private static int W(ushort graphic) => GumpArtLookup.Width(graphic);
 
-    private static int H(ushort graphic)
-    {
-        ref readonly SpriteInfo art = ref GumpArtLookup.Get(graphic);
-        return art.Texture == null ? 0 : art.UV.Height;
-    }
+    private static int H(ushort graphic) => GumpArtLookup.Height(graphic);
 
-    private static void DrawArt(ValdrinBatcher2D batcher, ushort graphic, int x, int y, Vector3 hue)
-    {
-        ref readonly SpriteInfo art = ref GumpArtLookup.Get(graphic);
-        if (art.Texture != null)
-        {
-            batcher.Draw(art.Texture, new Vector2(x, y), art.UV, hue);
-        }
-    }
 }
