@@ -6,7 +6,7 @@ using System.Security.Cryptography;
 namespace TestShard;
 
 /// <summary>A login and a game server on 127.0.0.1 that walk a client from the account login into the world, for as long as it runs.</summary>
-public sealed class ShardSession : IDisposable
+public sealed partial class ShardSession : IDisposable
 {
     private static readonly byte[] s_loopback = [127, 0, 0, 1];
 
