@@ -1,6 +1,7 @@
 using DataForge;
 using Varnel.Data;
 using Varnel.Game;
+using Varnel.Network;
 
 namespace Varnel.Bench;
 
@@ -25,6 +26,8 @@ internal static class ForgedMapWorld
                 new(nameof(QelFileManager.Texmaps), _ => m.Texmaps.Load()),
             ]));
         manager.Load(false, "", "");
+        // The player's steps go out through the unconnected socket, which frames them by the version's lengths.
+        NetClient.Socket.PacketsTable ??= new PacketsTable(options.Version);
         var world = new World(manager);
         world.CreatePlayer(1);
         world.MapIndex = 0;

@@ -19,6 +19,9 @@ public sealed class Pathfinder(World world)
     private static readonly int[] _offsetY = [-1, -1, 0, 1, 1, 1, 0, -1, -1, -1];
     private static readonly int[] _dirOffset = [1, -1];
 
+    // Above every tile: the last band of each cell, so a surface under it is a place to stand.
+    private static readonly PathObject Ceiling = NewCeiling();
+
     private readonly PathNode?[] _openList = new PathNode?[PathfinderMaxNodes];
     private readonly PathNode?[] _closedList = new PathNode?[PathfinderMaxNodes];
     private readonly PathNode?[] _path = new PathNode?[PathfinderMaxNodes];
@@ -26,6 +29,11 @@ public sealed class Pathfinder(World world)
     // Two band lists (the tile being left, the destination), each over its own pool, so no height computation allocates.
     private readonly BandList _reachBands = new();
     private readonly BandList _destBands = new();
+
+    // Within one search a cell's bands never change, and each cell is stepped onto from up to eight neighbours:
+    // each is built once per search and kept, sorted, in a flat pool.
+    private readonly CellBands _cells = new();
+    private bool _searching;
 
     // Slots at or past these marks were never used since the last reset, so resets stop there.
     private int _openHigh;
@@ -51,6 +59,13 @@ public sealed class Pathfinder(World world)
     private bool _mobilesBlock;
     private bool _reachReady;
     private bool _reachFound;
+    private PathObject[] _reachItems = [];
+    private int _reachStart;
+    private int _reachCount;
+    private bool _reachHeightsReady;
+    private int _reachHeightsZ;
+    private int _reachMinZ;
+    private int _reachMaxZ;
     private readonly bool[] _straightOk = new bool[8];
     private readonly int[] _straightX = new int[8];
     private readonly int[] _straightY = new int[8];
@@ -436,8 +451,9 @@ public sealed class Pathfinder(World world)
         int y = newY + _offsetY[back];
         if (!_reachReady)
         {
-            _reachFound = CreateItemList(_reachBands, x, y, mode);
+            _reachFound = GetBands(_reachBands, x, y, mode, out _reachItems, out _reachStart, out _reachCount);
             _reachReady = true;
+            _reachHeightsReady = false;
         }
 
         if (!_reachFound)
@@ -445,9 +461,20 @@ public sealed class Pathfinder(World world)
             return 0;
         }
 
-        for (int i = 0; i < _reachBands.Count; i++)
+        // Without a stretched land under foot the limits do not depend on the direction: all eight share them.
+        if (_reachHeightsReady && _reachHeightsZ == currentZ)
         {
-            PathObject band = _reachBands[i];
+            minZ = _reachMinZ;
+            maxZ = _reachMaxZ;
+            return maxZ;
+        }
+
+        bool stretched = false;
+
+        // The order of the bands does not matter here: only highest and lowest heights are taken.
+        for (int i = 0; i < _reachCount; i++)
+        {
+            PathObject band = _reachItems[_reachStart + i];
             if (band.AverageZ > currentZ)
             {
                 continue;
@@ -458,6 +485,7 @@ public sealed class Pathfinder(World world)
                 int h = land.CalculateCurrentAverageZ(direction);
                 minZ = Math.Max(minZ, h);
                 maxZ = Math.Max(maxZ, h);
+                stretched = true;
                 continue;
             }
 
@@ -474,6 +502,11 @@ public sealed class Pathfinder(World world)
         }
 
         maxZ += StepHeight;
+        if (!stretched)
+        {
+            (_reachHeightsReady, _reachHeightsZ, _reachMinZ, _reachMaxZ) = (true, currentZ, minZ, maxZ);
+        }
+
         return maxZ;
     }
 
@@ -491,14 +524,10 @@ public sealed class Pathfinder(World world)
             return false;
         }
 
-        BandList list = _destBands;
-        if (!CreateItemList(list, x, y, mode))
+        if (!GetBands(_destBands, x, y, mode, out PathObject[] items, out int start, out int count))
         {
             return false;
         }
-
-        list.Sort();
-        list.Add(PathObject.Solid, 128, 128, 128, null);
 
         int currentZ = z;
         if (minZ > currentZ)
@@ -511,9 +540,10 @@ public sealed class Pathfinder(World world)
         int top = minZ;
         int highest = -128;
 
-        for (int i = 0; i < list.Count; i++)
+        // The bands bottom up, then the ceiling over every tile.
+        for (int i = 0; i <= count; i++)
         {
-            PathObject b = list[i];
+            PathObject b = i < count ? items[start + i] : Ceiling;
             if (mode == 3 && (b.Flags & PathObject.FlyOver) != 0 && Math.Abs(b.AverageZ - currentZ) < 26)
             {
                 result = b.AverageZ != -128 ? b.AverageZ : highest;
@@ -529,7 +559,7 @@ public sealed class Pathfinder(World world)
             {
                 for (int j = i - 1; j >= 0; j--)
                 {
-                    PathObject t = list[j];
+                    PathObject t = items[start + j];
                     if ((t.Flags & (PathObject.Surface | PathObject.Bridge)) == 0 || t.AverageZ < highest || b.Z - t.AverageZ < BlockHeight)
                     {
                         continue;
@@ -557,6 +587,28 @@ public sealed class Pathfinder(World world)
 
         z = (sbyte)result;
         return result != -128;
+    }
+
+    /// <summary>The bands of (x, y), sorted bottom up: from the search's pool when searching, else built into <paramref name="list"/>. False when the tile has none.</summary>
+    private bool GetBands(BandList list, int x, int y, int mode, out PathObject[] items, out int start, out int count)
+    {
+        if (_searching && _cells.TryGet(x, y, out items, out start, out count))
+        {
+            return count != 0;
+        }
+
+        bool any = CreateItemList(list, x, y, mode);
+        list.Sort();
+        if (_searching && _cells.Store(x, y, list, out items, out start))
+        {
+            count = list.Count;
+            return any;
+        }
+
+        items = list.Items;
+        start = 0;
+        count = list.Count;
+        return any;
     }
 
     private void ResetNodes()
@@ -590,9 +642,32 @@ public sealed class Pathfinder(World world)
         _freeOpen.Clear();
     }
 
+    private static PathObject NewCeiling()
+    {
+        var ceiling = new PathObject();
+        ceiling.Set(PathObject.Solid, 128, 128, 128, null);
+        return ceiling;
+    }
+
     private int GetGoalDistCost(int x, int y) => Math.Max(Math.Abs(_endPoint.X - x), Math.Abs(_endPoint.Y - y));
 
     private bool FindPath(int maxNodes)
+    {
+        _cells.Clear();
+        _mode = StepMode();
+        _mobilesBlock = MobilesBlock(_mode);
+        _searching = true;
+        try
+        {
+            return Search(maxNodes);
+        }
+        finally
+        {
+            _searching = false;
+        }
+    }
+
+    private bool Search(int maxNodes)
     {
         PathNode start = _closedList[0]!;
         start.Used = true;
@@ -636,8 +711,7 @@ public sealed class Pathfinder(World world)
     {
         // The same answers as CanWalk from the node in each direction: the straight steps are computed once and
         // a diagonal counts only when both its straight neighbours and the diagonal itself are possible.
-        _mode = StepMode();
-        _mobilesBlock = MobilesBlock(_mode);
+        // The step mode and whether mobiles block were taken when the search began.
         _reachReady = false;
         for (int d = 0; d < 8; d += 2)
         {
@@ -835,6 +909,102 @@ public sealed class Pathfinder(World world)
         }
     }
 
+    /// <summary>The bands of the cells one search has looked at: (x, y) to a run in a flat pool, cleared by a generation stamp.</summary>
+    private sealed class CellBands
+    {
+        // Room for the cells of a full search; a search that looks at more builds the rest each time.
+        private const int Size = 1 << 16;
+        private const int PoolSize = 1 << 16;
+
+        private readonly int[] _keys = new int[Size];
+        private readonly int[] _starts = new int[Size];
+        private readonly int[] _counts = new int[Size];
+        private readonly int[] _stamps = new int[Size];
+        private PathObject[]? _pool;
+        private int _used;
+        private int _cellsHeld;
+        private int _stamp = 1;
+
+        public void Clear()
+        {
+            _used = 0;
+            _cellsHeld = 0;
+            if (++_stamp == int.MaxValue)
+            {
+                Array.Clear(_stamps);
+                _stamp = 1;
+            }
+        }
+
+        public bool TryGet(int x, int y, out PathObject[] items, out int start, out int count)
+        {
+            int key = Key(x, y);
+            for (int i = Slot(key); _stamps[i] == _stamp; i = (i + 1) & (Size - 1))
+            {
+                if (_keys[i] == key)
+                {
+                    items = _pool!;
+                    start = _starts[i];
+                    count = _counts[i];
+                    return true;
+                }
+            }
+
+            items = [];
+            start = 0;
+            count = 0;
+            return false;
+        }
+
+        public bool Store(int x, int y, BandList list, out PathObject[] items, out int start)
+        {
+            items = [];
+            start = 0;
+
+            // Keep the table at most half full so probes stay short.
+            if (_cellsHeld >= Size / 2 || _used + list.Count > PoolSize)
+            {
+                return false;
+            }
+
+            if (_pool == null)
+            {
+                _pool = new PathObject[PoolSize];
+                for (int i = 0; i < PoolSize; i++)
+                {
+                    _pool[i] = new PathObject();
+                }
+            }
+
+            int key = Key(x, y);
+            int slot = Slot(key);
+            while (_stamps[slot] == _stamp)
+            {
+                slot = (slot + 1) & (Size - 1);
+            }
+
+            _stamps[slot] = _stamp;
+            _keys[slot] = key;
+            _starts[slot] = _used;
+            _counts[slot] = list.Count;
+            for (int i = 0; i < list.Count; i++)
+            {
+                PathObject b = list[i];
+                _pool[_used + i].Set(b.Flags, b.Z, b.AverageZ, b.Height, b.Object);
+            }
+
+            items = _pool;
+            start = _used;
+            _used += list.Count;
+            _cellsHeld++;
+            return true;
+        }
+
+        private static int Key(int x, int y) => ((x & 0xFFFF) << 16) | (y & 0xFFFF);
+
+        private static int Slot(int key) => (int)((uint)(key * unchecked((int)0x9E3779B1)) >> 16);
+    }
+
     /// <summary>A binary heap of open slots, by cost then slot (the cheapest-node order), or of bare slot numbers (the free slots).</summary>
     private sealed class SlotHeap(int capacity)
     {
@@ -960,6 +1130,9 @@ public sealed class Pathfinder(World world)
         public int Count { get; private set; }
 
         public PathObject this[int index] => _items[index];
+
+        /// <summary>The pool behind the list; entries past <see cref="Count"/> are stale.</summary>
+        public PathObject[] Items => _items;
 
         public void Clear() => Count = 0;
 

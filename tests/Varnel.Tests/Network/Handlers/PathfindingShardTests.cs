@@ -76,4 +76,56 @@ public sealed class PathfindingShardTests : IDisposable
         Assert.True(shard.Completion.Wait(s_limit), "the shard did not finish");
         Assert.True(shard.Completion.Result.Succeeded, shard.Completion.Result.Error);
     }
+    [Fact]
+    public void WalkToPacket_AutoWalkFollowsThePathToTheGoalAsTheShardConfirmsEachStep()
+    {
+        // Every step and turn the auto-walk asks for is confirmed by its sequence number (0, 1, 2 ...).
+        var script = new ShardScript()
+            .SendPackets(EnterWorld(Hero, 0x0190, 30, 30, 0, 2))
+            .Expect(0xBF).Expect(0xBF).Expect(0xBD).Expect(0x09).Expect(0x34).Expect(0xFB)
+            .Expect(0x73)
+            .SendPackets([0x38, 0x00, 34, 0x00, 30, 0x00, 0x00]);
+        for (byte seq = 0; seq < Requests; seq++)
+        {
+            script.Expect(0x02).SendPackets([0x22, seq, 0x01]);
+        }
+
+        using var shard = LoopbackShard.Start(script);
+        NetClient.Socket.Connect("127.0.0.1", (ushort)shard.Port);
+
+        Assert.True(RunFramesUntil(() => World.Player is { Serial: Hero }), "the world entry never arrived");
+        PlayerMobile player = World.Player!;
+        PathfinderMaps.Load(World);
+        NetClientExt.Send_Ping(NetClient.Socket, 1);
+        NetClient.Socket.Flush();
+
+        Assert.True(RunFramesUntil(() => player.Pathfinder.WalkToRequests > 0), "the walk-to request never arrived");
+        var path = Enumerable.Range(0, player.Pathfinder.PathSize).Select(player.Pathfinder.PathEntry).ToList();
+
+        // The player stands on every entry of the path in turn and ends on the goal with nothing left to confirm.
+        var visited = new List<(int X, int Y)>();
+        bool arrived = RunFramesUntil(() =>
+        {
+            player.Pathfinder.ProcessAutoWalk(); // the game scene's frame does this
+            if (visited.Count == 0 || visited[^1] != (player.X, player.Y))
+            {
+                visited.Add((player.X, player.Y));
+            }
+
+            return (player.X, player.Y) == (34, 30) && !player.Pathfinder.AutoWalking && player.Walker.StepsCount == 0;
+        });
+        Assert.True(arrived, $"the player stopped at {player.X},{player.Y} after {string.Join(" ", visited)}; requests {player.WalkRequests}, pending {player.Walker.StepsCount}, steps {player.Steps.Count}, auto {player.Pathfinder.AutoWalking}, idx {player.Pathfinder.PointIndex}/{player.Pathfinder.PathSize}");
+        Assert.Equal(path.Select(p => (p.X, p.Y)).Distinct(), visited);
+
+        // One request per step, and a turn first wherever the path changes direction (the player began facing east).
+        int turns = path.Skip(1).Select(p => p.Direction).Prepend(2).Zip(path.Skip(1).Select(p => p.Direction)).Count(d => d.First != d.Second);
+        Assert.Equal(Requests, path.Count - 1 + turns);
+        Assert.Equal(Requests, player.WalkRequests);
+
+        Assert.True(shard.Completion.Wait(s_limit), "the shard did not finish");
+        Assert.True(shard.Completion.Result.Succeeded, shard.Completion.Result.Error);
+    }
+
+    // The turns and steps the path from (30, 30) round the wall to (34, 30) takes.
+    private const int Requests = 11;
 }
