@@ -1,10 +1,13 @@
+using Varnel.Core;
+using Varnel.Data;
+using Varnel.Game.Data;
 using Varnel.Game.Managers;
+using Varnel.Game.UI;
 using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Game.GameObjects;
 
 /// <content>What the server's placing of the player does to it: the walk answers, the bank and the windows left behind.</content>
-/// <remarks>The combat abilities come with the ability data; until then their update changes nothing.</remarks>
 public partial class PlayerMobile
 {
     /// <summary>The server's last walk answer: true after a confirmation, false after a refusal.</summary>
@@ -102,7 +105,53 @@ public partial class PlayerMobile
         }
     }
 
+    /// <summary>Takes the two weapon abilities from the weapon in hand (one-handed first), the default pair without one; the ability windows rebuild.</summary>
     public void UpdateAbilities()
     {
+        AbilityData.DefaultItemAbilities.Set(Abilities);
+        Item? weapon = FindItemByLayer(Layer.OneHanded) ?? FindItemByLayer(Layer.TwoHanded);
+        if (weapon is { Graphic: not 0 } && AbilitiesOf(weapon) is { } pair)
+        {
+            pair.Set(Abilities);
+        }
+
+        foreach (Gump gump in UIManager.Gumps)
+        {
+            // The ability buttons show the pair; the combat book, when it lands, joins them here.
+            if (gump.GumpType == GumpType.AbilityButton)
+            {
+                gump.RequestUpdateContents();
+            }
+        }
+    }
+
+    private ItemAbilities? AbilitiesOf(Item weapon)
+    {
+        ushort graphic = weapon.Graphic;
+        if (AbilityData.GraphicToAbilitiesMap.TryGetValue(graphic, out ItemAbilities pair))
+        {
+            return pair;
+        }
+
+        // Weapons come in facing pairs of neighbouring graphics that share one animation; the table lists one of them.
+        StaticTiles[]? data = World.Qel?.TileData.StaticData;
+        ushort anim = weapon.ItemData.AnimID;
+        ushort key = 0;
+        if (data != null && graphic - 1 < data.Length && data[graphic - 1].AnimID == anim)
+        {
+            key = (ushort)(graphic - 1);
+        }
+        else if (data != null && graphic + 1 < data.Length && data[graphic + 1].AnimID == anim)
+        {
+            key = (ushort)(graphic + 1);
+        }
+
+        if (AbilityData.GraphicToAbilitiesMap.TryGetValue(key, out pair))
+        {
+            return pair;
+        }
+
+        Log.Warn($"No weapon abilities for graphic 0x{graphic:X4}; the default pair stays.");
+        return null;
     }
 }
