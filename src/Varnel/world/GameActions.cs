@@ -1,5 +1,7 @@
 using Microsoft.Xna.Framework;
+using Varnel.Configuration;
 using Varnel.Engine;
+using Varnel.Engine.Input;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Engine.Scenes;
@@ -107,7 +109,7 @@ public static partial class GameActions
     }
 
     /// <summary>Starts dragging an item: holds it on the cursor and asks the server for it. False when it cannot be taken.</summary>
-    /// <remarks>A negative amount takes the whole stack; asking how many to split off comes with the split window.</remarks>
+    /// <remarks>A negative amount takes the whole stack, or for a stack may open the split window instead; 0 takes the whole stack.</remarks>
     public static bool PickUp(World world, uint serial, int x, int y, int amount = -1, Point? offset = null, bool isGump = false)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -125,6 +127,25 @@ public static partial class GameActions
         if (item.OnGround && (item.IsLocked || item.Distance > 3))
         {
             return false;
+        }
+
+        // No amount given: a stack may ask how many first, by Shift and the profile's choice of which way round.
+        if (amount < 0 && item.Amount > 1 && item.ItemData.IsStackable
+            && Keyboard.Shift == (ProfileManager.CurrentProfile?.HoldShiftToSplitStack ?? false))
+        {
+            if (UIManager.GetGump<SplitMenuGump>(serial) != null)
+            {
+                return false;
+            }
+
+            var split = new SplitMenuGump(world, serial, new Point(x, y))
+            {
+                X = Mouse.Position.X - 80,
+                Y = Mouse.Position.Y - 40,
+            };
+            UIManager.Add(split);
+            UIManager.AttemptDragControl(split, true);
+            return true;
         }
 
         if (amount <= 0)

@@ -11,7 +11,6 @@ using Varnel.Game.UI.Gumps;
 namespace Varnel.Game.UI.Controls;
 
 /// <summary>The picture of one item in a container-like window: picked up by a hold or a drag, used by a double click; a stack shows twice.</summary>
-/// <remarks>Least form: the stack-split window does not exist yet, so a drag never moves one instead of picking up.</remarks>
 public class ItemGump : Control
 {
     /// <summary>How long a still press must be held before it lifts the item.</summary>
@@ -138,7 +137,22 @@ public class ItemGump : Control
     public bool CanPickup()
     {
         Point offset = Mouse.LDragOffset;
-        return Math.Abs(offset.X) > DragThreshold || Math.Abs(offset.Y) > DragThreshold;
+        if (Math.Abs(offset.X) <= DragThreshold && Math.Abs(offset.Y) <= DragThreshold)
+        {
+            return false;
+        }
+
+        // The stack's split window is open: the drag carries the window, not the item.
+        if (UIManager.GetGump<SplitMenuGump>(LocalSerial) is { } split)
+        {
+            split.X = Mouse.LClickPosition.X - 80;
+            split.Y = Mouse.LClickPosition.Y - 40;
+            UIManager.AttemptDragControl(split);
+            split.BringOnTop();
+            return false;
+        }
+
+        return true;
     }
 
     /// <summary>Picks the item up by its centre, keeping the pointer's place on it when the profile asks.</summary>

@@ -1,6 +1,8 @@
 using Microsoft.Xna.Framework;
 using Varnel.Data;
 using Varnel.Engine;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
 using Varnel.Renderer.Animations;
 
 namespace Varnel.Game.GameObjects;
@@ -124,8 +126,14 @@ public partial class Item : Entity
             return;
         }
 
-        // The item's windows close with it once windows exist; until then only the mark is dropped.
-        Opened = false;
+        // The windows showing the item close with it (the spellbook, map, loot grid and bulletin board join when they exist).
+        if (Opened)
+        {
+            UIManager.GetGump<ContainerGump>(Serial)?.Dispose();
+            UIManager.GetGump<SplitMenuGump>(Serial)?.Dispose();
+            Opened = false;
+        }
+
         base.Destroy();
     }
 

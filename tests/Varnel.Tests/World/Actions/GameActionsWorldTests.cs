@@ -96,7 +96,7 @@ public sealed class GameActionsWorldTests
     [Theory]
     [InlineData(0, 10, 10)]
     [InlineData(4, 10, 4)]
-    [InlineData(-1, 10, 10)]
+    [InlineData(-1, 1, 1)]
     public void PickUp_TakesTheAmountAskedOrTheWholeStack(int amount, ushort stack, ushort taken)
     {
         using var client = new ActionsClient();
