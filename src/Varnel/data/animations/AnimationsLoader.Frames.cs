@@ -17,6 +17,19 @@ public sealed partial class AnimationsLoader
     // Run coordinates are 10-bit, so no sound frame comes near this; it keeps a bad size from exhausting memory.
     private const int MaxFramePixels = 2048 * 2048;
 
+    // New pixel arrays one block may ask for: frames may share their bytes, so without a bound per block a few
+    // kilobytes of offsets could each claim a whole frame. A real direction of a few dozen frames of a few hundred
+    // pixels a side stays far below two of the largest frames.
+    private const int MaxBlockPixels = 2 * MaxFramePixels;
+
+    // No direction of a real animation holds more than a few dozen frames; filling skipped frame ids past this
+    // many per direction is a damaged table, not an animation.
+    private const int MaxVpkFramesPerDirection = 256;
+    private const int VpkDirections = 5;
+
+    // Deflate cannot grow its input more than this many times.
+    private const int MaxInflateRatio = 1032;
+
     private readonly ThreadLocal<FrameInfo[]?> _frameBuffer = new();
 
     /// <summary>
@@ -67,6 +80,9 @@ public sealed partial class AnimationsLoader
 
             int n = (int)count;
             FrameInfo[] frames = EnsureFrameBuffer(n);
+            int budget = MaxBlockPixels;
+            int bad = 0;
+            string? firstBad = null;
 
             for (int i = 0; i < n; i++)
             {
@@ -78,16 +94,24 @@ public sealed partial class AnimationsLoader
                 if (start < PaletteSize || start >= size)
                 {
                     MakeEmpty(ref frame);
-                    Log.Warn($"Bad animation frame {i} of the block at {entry.Position} in {file.FilePath}: offset outside the block");
+                    bad++;
+                    firstBad ??= $"Bad animation frame {i} of the block at {entry.Position} in {file.FilePath}: offset outside the block";
                     continue;
                 }
 
                 reader.Seek(start);
 
-                if (!ReadSprite(ref reader, colours, ref frame))
+                if (!ReadSprite(ref reader, colours, ref frame, ref budget))
                 {
-                    Log.Warn($"Bad animation frame {i} of the block at {entry.Position} in {file.FilePath}: pixel runs outside the frame or cut short");
+                    bad++;
+                    firstBad ??= $"Bad animation frame {i} of the block at {entry.Position} in {file.FilePath}: pixel runs outside the frame, cut short or too large";
                 }
+            }
+
+            // One line per block, however many of its frames are bad.
+            if (firstBad != null)
+            {
+                Log.Warn(bad > 1 ? $"{firstBad} ({bad} of {n} frames bad)" : firstBad);
             }
 
             return frames.AsSpan(0, n);
@@ -126,6 +150,12 @@ public sealed partial class AnimationsLoader
         }
 
         int size = (int)entry.Size;
+        if (entry.CompressionType != CompressionType.None && entry.UncompressedSize > (long)size * MaxInflateRatio)
+        {
+            Log.Warn($"Bad vpk animation entry. AnimID: {animID} | Group: {group} | Dir: {direction} | FileIndex: {fileIndex}: {size} stored bytes cannot inflate to {entry.UncompressedSize}");
+            return default;
+        }
+
         byte[] stored = ArrayPool<byte>.Shared.Rent(size);
         byte[]? inflated = null;
 
@@ -181,7 +211,8 @@ public sealed partial class AnimationsLoader
     {
         Span<uint> colours = stackalloc uint[PaletteEntries];
         ConvertPalette(palette, colours, alphaCheck);
-        return ReadSprite(ref reader, colours, ref frame);
+        int budget = MaxFramePixels;
+        return ReadSprite(ref reader, colours, ref frame, ref budget);
     }
 
     // The palette widened once, so that each pixel is a single lookup.
@@ -194,7 +225,8 @@ public sealed partial class AnimationsLoader
         }
     }
 
-    private static bool ReadSprite(ref StackDataReader reader, scoped ReadOnlySpan<uint> colours, ref FrameInfo frame)
+    // budget: the pixels new arrays may still take in this block; a frame that would pass it is empty.
+    private static bool ReadSprite(ref StackDataReader reader, scoped ReadOnlySpan<uint> colours, ref FrameInfo frame, ref int budget)
     {
         frame.CenterX = reader.ReadInt16LE();
         frame.CenterY = reader.ReadInt16LE();
@@ -211,7 +243,8 @@ public sealed partial class AnimationsLoader
 
         int total = width * height;
 
-        if (total > MaxFramePixels)
+        // A frame with pixels has at least one run header stored after its own.
+        if (total > MaxFramePixels || reader.Remaining < 4)
         {
             MakeEmpty(ref frame);
             return false;
@@ -221,6 +254,13 @@ public sealed partial class AnimationsLoader
 
         if (pixels == null || pixels.Length < total)
         {
+            if (total > budget)
+            {
+                MakeEmpty(ref frame);
+                return false;
+            }
+
+            budget -= total;
             pixels = new uint[total];
             frame.Pixels = pixels;
         }
@@ -292,7 +332,7 @@ public sealed partial class AnimationsLoader
         }
 
         // First pass: how many entries the table has once the skipped frame ids are filled in.
-        int filled = 0;
+        long filled = 0;
         int previous = 1;
 
         for (int i = 0; i < count; i++)
@@ -302,7 +342,13 @@ public sealed partial class AnimationsLoader
             previous = id;
         }
 
-        VPKFrameData[] table = ArrayPool<VPKFrameData>.Shared.Rent(Math.Max(1, filled));
+        if (filled > VpkDirections * MaxVpkFramesPerDirection)
+        {
+            Log.Warn($"Bad vpk animation. AnimID: {animID} | Group: {group} | Dir: {direction} | FileIndex: {fileIndex}: frame ids leave gaps for {filled} frames");
+            return default;
+        }
+
+        VPKFrameData[] table = ArrayPool<VPKFrameData>.Shared.Rent(Math.Max(1, (int)filled));
 
         try
         {
@@ -349,6 +395,9 @@ public sealed partial class AnimationsLoader
 
             Span<ushort> palette = stackalloc ushort[PaletteEntries];
             Span<uint> colours = stackalloc uint[PaletteEntries];
+            int budget = MaxBlockPixels;
+            int bad = 0;
+            string? firstBad = null;
 
             for (int i = 0; i < m; i++)
             {
@@ -356,7 +405,8 @@ public sealed partial class AnimationsLoader
 
                 if (item.FrameID < 1)
                 {
-                    Log.Warn($"Bad vpk animation frame id 0. AnimID: {animID} | Group: {group} | FileIndex: {fileIndex}");
+                    bad++;
+                    firstBad ??= $"Bad vpk animation frame id 0. AnimID: {animID} | Group: {group} | FileIndex: {fileIndex}";
                     continue;
                 }
 
@@ -386,7 +436,8 @@ public sealed partial class AnimationsLoader
 
                 if (paletteAt + PaletteSize > data.Length)
                 {
-                    Log.Warn($"Bad vpk animation frame {k}. AnimID: {animID} | Group: {group} | Dir: {direction} | FileIndex: {fileIndex}: pixel offset outside the entry");
+                    bad++;
+                    firstBad ??= $"Bad vpk animation frame {k}. AnimID: {animID} | Group: {group} | Dir: {direction} | FileIndex: {fileIndex}: pixel offset outside the entry";
                     continue;
                 }
 
@@ -394,10 +445,16 @@ public sealed partial class AnimationsLoader
                 ReadPalette(ref reader, palette);
                 ConvertPalette(palette, colours, true);
 
-                if (!ReadSprite(ref reader, colours, ref frame))
+                if (!ReadSprite(ref reader, colours, ref frame, ref budget))
                 {
-                    Log.Warn($"Bad vpk animation frame {k}. AnimID: {animID} | Group: {group} | Dir: {direction} | FileIndex: {fileIndex}: pixel runs outside the frame or cut short");
+                    bad++;
+                    firstBad ??= $"Bad vpk animation frame {k}. AnimID: {animID} | Group: {group} | Dir: {direction} | FileIndex: {fileIndex}: pixel runs outside the frame, cut short or too large";
                 }
+            }
+
+            if (firstBad != null)
+            {
+                Log.Warn(bad > 1 ? $"{firstBad} ({bad} frames bad)" : firstBad);
             }
 
             return frames.AsSpan(0, perDirection);

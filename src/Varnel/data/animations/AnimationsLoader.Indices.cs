@@ -78,14 +78,18 @@ public sealed partial class AnimationsLoader
 
         int size = groupCount * DirectionsPerGroup * IdxRecordSize;
 
-        if (offset >= idx.Length || offset + size > idx.Length)
+        if (offset >= idx.Length)
         {
             return default;
         }
 
+        // A body cut off by the end of the index keeps its whole records; the directions after them stay empty
+        // (the load logged the cut once).
         Span<byte> records = stackalloc byte[MaxGroupCount * DirectionsPerGroup * IdxRecordSize];
         records = records[..size];
-        idx.ReadAt(offset, records);
+        int stored = (int)Math.Min(size, (idx.Length - offset) / IdxRecordSize * IdxRecordSize);
+        records[stored..].Clear();
+        idx.ReadAt(offset, records[..stored]);
 
         var result = new AnimationDirection[groupCount * DirectionsPerGroup];
 

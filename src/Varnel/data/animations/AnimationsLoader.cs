@@ -47,7 +47,14 @@ public sealed partial class AnimationsLoader : QelFileLoader
 
             if (File.Exists(mul) && File.Exists(idx))
             {
-                _files[n] = new QelFileMul(mul, idx);
+                QelFileMul file = new(mul, idx);
+                _files[n] = file;
+                long cut = (file.IdxFile?.Length ?? 0) % IdxRecordSize;
+                if (cut != 0)
+                {
+                    long whole = file.IdxFile!.Length - cut + IdxRecordSize;
+                    Log.Warn($"{name}.idx: {IdxRecordSize - cut} of {whole} bytes missing; its last direction left empty");
+                }
             }
         }
 

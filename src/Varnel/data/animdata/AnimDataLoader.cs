@@ -26,6 +26,7 @@ public sealed class AnimDataLoader : QelFileLoader
         if (File.Exists(path))
         {
             AnimDataFile = new QelFile(path);
+            LogCut(AnimDataFile.Length);
         }
     }
 
@@ -45,16 +46,36 @@ public sealed class AnimDataLoader : QelFileLoader
             return frame;
         }
 
-        // A last record cut off by the end of the file keeps zeros in its tail.
+        // A last record cut off by the end of the file keeps zeros in its tail (the load logged the cut once).
         Span<byte> bytes = MemoryMarshal.AsBytes(new Span<AnimDataFrame>(ref frame));
         int available = (int)Math.Min(AnimDataFrame.SizeOf, file.Length - offset);
-        if (available < AnimDataFrame.SizeOf)
-        {
-            Log.Warn($"{file.FilePath}: record of graphic {graphic} is cut short at the end of the file");
-        }
-
         file.ReadAt(offset, bytes[..available]);
         return frame;
+    }
+
+    // The file has no count of its own, so only an end inside a header or a record shows it was cut.
+    private static void LogCut(long length)
+    {
+        long group = GroupHeaderSize + (long)GroupSize * AnimDataFrame.SizeOf;
+        long inGroup = length % group;
+        if (inGroup == 0)
+        {
+            return;
+        }
+
+        if (inGroup < GroupHeaderSize)
+        {
+            Log.Warn($"animdata.mul: {GroupHeaderSize - inGroup} of {length - inGroup + GroupHeaderSize} bytes missing; a group header cut short");
+            return;
+        }
+
+        long inRecord = (inGroup - GroupHeaderSize) % AnimDataFrame.SizeOf;
+        if (inRecord != 0)
+        {
+            long graphic = length / group * GroupSize + (inGroup - GroupHeaderSize) / AnimDataFrame.SizeOf;
+            long missing = AnimDataFrame.SizeOf - inRecord;
+            Log.Warn($"animdata.mul: {missing} of {length + missing} bytes missing; the frame loop of graphic {graphic} cut short");
+        }
     }
 
     public override void ClearResources()

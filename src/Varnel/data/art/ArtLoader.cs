@@ -15,6 +15,11 @@ public sealed class ArtLoader : QelFileLoader
     private const int LandBytes = 1012 * 2;
     private const int StaticHeaderSize = 8;
     private const int MaxRunEnd = 2047;
+
+    // A run ending past MaxRunEnd ends decoding, so no row of a real picture is wider; the same bound keeps a
+    // forged height from asking for more than 2048 x 2048 pixels (16 MiB) before any row is read.
+    private const int MaxSide = MaxRunEnd + 1;
+    private const int RunHeaderSize = 4;
     private const uint Opaque = 0xFF000000;
 
     public ArtLoader(QelFileManager fileManager) : base(fileManager)
@@ -128,9 +133,16 @@ public sealed class ArtLoader : QelFileLoader
             return default;
         }
 
-        // Only the bytes of this entry: a bad row offset must not reach into the next one.
+        if (width > MaxSide || height > MaxSide)
+        {
+            Log.Warn($"{source.FilePath}: static art {idx} claims {width} x {height} pixels, more than {MaxSide} a side");
+            return default;
+        }
+
+        // Only the bytes of this entry: a bad row offset must not reach into the next one. The row table and
+        // at least one run header must be stored before any pixel is allocated.
         int dataLength = entry.Length - StaticHeaderSize;
-        if (height * 2 > dataLength)
+        if (height * 2 + RunHeaderSize > dataLength)
         {
             Log.Warn($"{source.FilePath}: static art {idx} is cut short inside its row table");
             return default;

@@ -56,7 +56,13 @@ public sealed partial class FontsLoader : QelFileLoader
             string unicodePath = FileManager.GetQelFilePath(name);
             if (File.Exists(unicodePath))
             {
-                _unicodeFontAddress[n] = new QelFileMul(unicodePath);
+                var file = new QelFileMul(unicodePath);
+                _unicodeFontAddress[n] = file;
+                long table = UnicodeCells * 4L;
+                if (file.Length < table)
+                {
+                    Log.Warn($"{name}: {table - file.Length} of {table} offset-table bytes missing; {UnicodeCells - file.Length / 4} glyphs left empty");
+                }
             }
         }
 
@@ -230,6 +236,7 @@ public sealed partial class FontsLoader : QelFileLoader
             {
                 if (bytes.Length - pos < GlyphHeaderSize)
                 {
+                    LogCutFont(font, i, GlyphHeaderSize - (bytes.Length - pos));
                     break;
                 }
 
@@ -239,6 +246,7 @@ public sealed partial class FontsLoader : QelFileLoader
                 int pixels = w * h;
                 if (pos + pixels * 2 > bytes.Length)
                 {
+                    LogCutFont(font, i, pos + pixels * 2 - bytes.Length);
                     break;
                 }
 
@@ -273,7 +281,8 @@ public sealed partial class FontsLoader : QelFileLoader
                 pos += 3;
                 if (pos + pixels > bytes.Length)
                 {
-                    return count;
+                    // Cut inside a glyph's pixels: the glyphs before it still load.
+                    return count + 1;
                 }
 
                 pos += pixels;
@@ -283,6 +292,13 @@ public sealed partial class FontsLoader : QelFileLoader
         }
 
         return count;
+    }
+
+    // The file ended inside glyph `glyph` of the last font, `cut` bytes before its end; each later glyph needs a header too.
+    private static void LogCutFont(int font, int glyph, int cut)
+    {
+        long missing = cut + (long)GlyphHeaderSize * (AsciiGlyphCount - glyph - 1);
+        Log.Warn($"fonts.mul: at least {missing} bytes missing; {AsciiGlyphCount - glyph} of the {AsciiGlyphCount} glyphs of font {font} left empty");
     }
 
     // An empty slot stands for a glyph that was not in the file.

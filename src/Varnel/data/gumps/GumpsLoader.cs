@@ -12,6 +12,14 @@ public sealed class GumpsLoader : QelFileLoader
     private const string PackagePattern = "build/gumpartlegacymul/{0:D8}.tga";
     private const int MaxDefinedGump = 0x10000;
 
+    // A gump is at most a window-sized picture: 4096 a side is past any screen the client draws on and keeps a
+    // forged size under 64 MiB of pixels before the row table is even looked at.
+    private const int MaxSide = 4096;
+    private const int MaxRunLength = ushort.MaxValue;
+
+    // Deflate cannot grow its input more than this many times.
+    private const int MaxInflateRatio = 1032;
+
     public GumpsLoader(QelFileManager fileManager) : base(fileManager)
     {
     }
@@ -83,6 +91,12 @@ public sealed class GumpsLoader : QelFileLoader
                 return GumpInfo.Empty;
             }
 
+            if (unpacked > (long)length * MaxInflateRatio)
+            {
+                Log.Warn($"Gump {index}: {length} bytes in {source.FilePath} cannot unpack to the {unpacked} it claims");
+                return GumpInfo.Empty;
+            }
+
             ReadOnlySpan<byte> data;
             if (entry.CompressionFlag == CompressionType.ZlibBwt)
             {
@@ -146,16 +160,23 @@ public sealed class GumpsLoader : QelFileLoader
     private GumpInfo Decode(int index, ReadOnlySpan<byte> rows, int width, int height, ushort hue)
     {
         long count = (long)width * height;
-        if (width <= 0 || height <= 0 || count > Array.MaxLength)
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide)
         {
-            Log.Warn($"Gump {index}: bad size {width} x {height}");
+            Log.Warn($"Gump {index}: bad size {width} x {height} in {File?.FilePath}");
             return GumpInfo.Empty;
         }
 
         int words = rows.Length / 4;
         if (height > words)
         {
-            Log.Warn($"Gump {index}: row table of {height} rows does not fit {rows.Length} bytes");
+            Log.Warn($"Gump {index}: row table of {height} rows does not fit {rows.Length} bytes in {File?.FilePath}");
+            return GumpInfo.Empty;
+        }
+
+        // Every pixel of a picture is covered by some run, and one run word covers at most MaxRunLength of them.
+        if (count > (long)(words - height) * MaxRunLength)
+        {
+            Log.Warn($"Gump {index}: {words - height} runs in {File?.FilePath} cannot cover {width} x {height} pixels");
             return GumpInfo.Empty;
         }
 

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using Varnel.Core;
 using Varnel.Utility;
 
 namespace Varnel.Data;
@@ -8,6 +9,8 @@ namespace Varnel.Data;
 public sealed class HuesLoader : QelFileLoader
 {
     private const int HuesPerGroup = 8;
+    private const int GroupHeaderSize = 4;
+    private const int HueBlockSize = 88;
     private const int LevelMask = 0x1F;
     private const uint PolygoneDefault = 0xFF010101;
 
@@ -29,19 +32,33 @@ public sealed class HuesLoader : QelFileLoader
         using (var file = new QelFileMul(path))
         {
             // A file past 2 GiB would go negative here; no hues is the sound reading of that.
-            int groups = Math.Max(0, (int)file.Length / HuesGroup.SizeOf);
-            var range = new HuesGroup[groups];
-            if (file.Length >= HuesGroup.SizeOf)
+            int length = Math.Max(0, (int)file.Length);
+            int groups = length / HuesGroup.SizeOf;
+            int tail = length - groups * HuesGroup.SizeOf;
+
+            // A group cut off by the end of the file keeps its whole hues; the hues after them stay outside the table.
+            int tailHues = tail < GroupHeaderSize ? 0 : (tail - GroupHeaderSize) / HueBlockSize;
+            var range = new HuesGroup[groups + (tailHues > 0 ? 1 : 0)];
+            if (length > 0)
             {
                 file.Seek(0, SeekOrigin.Begin);
                 for (int i = 0; i < groups; i++)
                 {
                     range[i] = file.ReadHuesGroup();
                 }
+
+                if (tailHues > 0)
+                {
+                    range[groups] = ReadCutGroup(file, tailHues);
+                }
             }
 
             HuesRange = range;
-            HuesCount = groups * HuesPerGroup;
+            HuesCount = groups * HuesPerGroup + tailHues;
+            if (tail > 0)
+            {
+                Log.Warn($"hues.mul: {HuesGroup.SizeOf - tail} of {length - tail + HuesGroup.SizeOf} bytes missing; {HuesPerGroup - tailHues} hues left empty");
+            }
         }
 
         path = FileManager.GetQelFilePath("radarcol.mul");
@@ -60,7 +77,23 @@ public sealed class HuesLoader : QelFileLoader
             }
 
             RadarCol = radar;
+            if (file.Length % 2 != 0)
+            {
+                Log.Warn($"radarcol.mul: 1 of {file.Length + 1} bytes missing; 1 radar colour left empty");
+            }
         }
+    }
+
+    // The header and the whole hues that are stored; the missing ones get zero tables so every block has one.
+    private static HuesGroup ReadCutGroup(QelFileMul file, int hues)
+    {
+        var group = new HuesGroup { Header = file.ReadUInt32(), Entries = new HuesBlock[HuesPerGroup] };
+        for (int i = 0; i < group.Entries.Length; i++)
+        {
+            group.Entries[i] = i < hues ? file.ReadHuesBlock() : new HuesBlock { ColorTable = new ushort[32] };
+        }
+
+        return group;
     }
 
     /// <summary>The tables are small and read whole, so there is nothing to release.</summary>

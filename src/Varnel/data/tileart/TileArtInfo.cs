@@ -8,6 +8,7 @@ public sealed class TileArtInfo
 {
     private const ushort SupportedVersion = 4;
     private const byte IgnoredAppearanceKey = 1;
+    private const int PairSize = 8;
 
     private TileArtInfo()
     {
@@ -71,17 +72,31 @@ public sealed class TileArtInfo
             }
         }
 
-        // Counts come from the record; a bad one must not spin on the zeros read past its end.
+        // Counts come from the record; a bad one must not spin on the zeros read past its end. A read that
+        // does not fit moves nothing, so each loop goes on only while a whole item is stored.
+        bool cut = false;
         uint aliases = reader.ReadUInt32LE();
-        for (uint i = 0; i < aliases && reader.Remaining > 0; i++)
+        for (uint i = 0; i < aliases; i++)
         {
+            if (reader.Remaining < PairSize)
+            {
+                cut = true;
+                break;
+            }
+
             uint first = reader.ReadUInt32LE();
             info.StackAliases.Add((first, reader.ReadUInt32LE()));
         }
 
         uint tables = reader.ReadUInt32LE();
-        for (uint t = 0; t < tables && reader.Remaining > 0; t++)
+        for (uint t = 0; t < tables; t++)
         {
+            if (reader.Remaining <= 0)
+            {
+                cut = true;
+                break;
+            }
+
             byte key = reader.ReadUInt8();
             if (key == IgnoredAppearanceKey)
             {
@@ -90,8 +105,14 @@ public sealed class TileArtInfo
             }
 
             uint pairs = reader.ReadUInt32LE();
-            for (uint i = 0; i < pairs && reader.Remaining > 0; i++)
+            for (uint i = 0; i < pairs; i++)
             {
+                if (reader.Remaining < PairSize)
+                {
+                    cut = true;
+                    break;
+                }
+
                 uint v = reader.ReadUInt32LE();
                 uint e = reader.ReadUInt32LE();
                 if (!info.Appearances.TryGetValue(key, out Dictionary<uint, uint>? table))
@@ -102,6 +123,11 @@ public sealed class TileArtInfo
 
                 table.TryAdd(v % 1000, e + v / 1000);
             }
+        }
+
+        if (cut)
+        {
+            Log.Warn(string.Format(CultureInfo.InvariantCulture, "tileart.vpk: the record of tile {0} ends before its counts do; kept what was stored", info.TileId));
         }
 
         return info;

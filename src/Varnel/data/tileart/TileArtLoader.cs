@@ -9,6 +9,8 @@ public sealed class TileArtLoader : QelFileLoader
 {
     private const string PackageName = "tileart.vpk";
     private const string Pattern = "build/tileart/{0:D8}.bin";
+    private const int MaxRecordSize = 1 << 20;
+    private const int MaxInflateRatio = 1032;
 
     private readonly Dictionary<uint, TileArtInfo> _cache = [];
     private QelFileVpk? _file;
@@ -75,6 +77,20 @@ public sealed class TileArtLoader : QelFileLoader
         if (entry.DecompressedLength <= 0)
         {
             Log.Warn($"{PackageName}: entry {graphic} has no inflated length");
+            return null;
+        }
+
+        if (entry.Offset < 0 || entry.Offset > file.Length - entry.Length)
+        {
+            Log.Warn($"{PackageName}: entry {graphic} of {entry.Length} bytes lies outside the package");
+            return null;
+        }
+
+        // Checked before anything is rented: deflate cannot grow its input more than MaxInflateRatio times, and a
+        // record is a few hundred bytes (its property lists alone stay under 3 KiB).
+        if (entry.DecompressedLength > MaxRecordSize || entry.DecompressedLength > (long)entry.Length * MaxInflateRatio)
+        {
+            Log.Warn($"{PackageName}: entry {graphic} claims {entry.DecompressedLength} inflated bytes from {entry.Length} stored");
             return null;
         }
 

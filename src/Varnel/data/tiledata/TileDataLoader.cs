@@ -50,8 +50,14 @@ public sealed class TileDataLoader : QelFileLoader
 
         using var file = new QelFileMul(path);
         long length = file.Length;
-        long groups = (length - (long)LandGroups * landGroup) / staticGroup;
+        long landSection = (long)LandGroups * landGroup;
+
+        // A group cut off by the end of the file still counts: its whole records load, the rest stay empty.
+        long groups = (length - landSection + staticGroup - 1) / staticGroup;
         int staticGroups = (int)Math.Clamp(groups, 0, MaxStaticGroups);
+        long expected = landSection + (long)staticGroups * staticGroup;
+        int landRead = 0;
+        int staticRead = 0;
 
         var land = new LandTiles[LandCount];
         var statics = new StaticTiles[RecordsPerGroup * staticGroups];
@@ -74,6 +80,7 @@ public sealed class TileDataLoader : QelFileLoader
                 Span<byte> bytes = record[..landRecord];
                 file.ReadAt(position, bytes);
                 position += landRecord;
+                landRead++;
                 land[g * RecordsPerGroup + slot] = new LandTiles(
                     ReadFlags(bytes, isNew),
                     BinaryPrimitives.ReadUInt16LittleEndian(bytes[flagSize..]),
@@ -101,6 +108,7 @@ public sealed class TileDataLoader : QelFileLoader
                 file.ReadAt(position, bytes);
                 position += staticRecord;
                 ReadOnlySpan<byte> rest = bytes[flagSize..];
+                staticRead++;
                 statics[g * RecordsPerGroup + slot] = new StaticTiles(
                     ReadFlags(bytes, isNew),
                     rest[0],
@@ -117,6 +125,14 @@ public sealed class TileDataLoader : QelFileLoader
             {
                 break;
             }
+        }
+
+        if (length < expected)
+        {
+            string empty = landRead < LandCount
+                ? $"{LandCount - landRead} land tiles left empty and no static tiles read"
+                : $"{statics.Length - staticRead} static tiles left empty";
+            Log.Warn($"tiledata.mul: {expected - length} of {expected} bytes missing; {empty}");
         }
 
         s_landData = land;

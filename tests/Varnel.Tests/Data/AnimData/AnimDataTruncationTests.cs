@@ -11,7 +11,7 @@ public sealed class AnimDataTruncationTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public unsafe void CalculateCurrentGraphic_LastRecordCutShort_KeepsWhatIsThereAndLogsOnce()
+    public unsafe void CalculateCurrentGraphic_LastRecordCutShort_KeepsWhatIsThereAndTheLoadLogsOnce()
     {
         byte[] file = new byte[4 + 68 + 10];
         file[4 + 68] = 7;
@@ -19,15 +19,16 @@ public sealed class AnimDataTruncationTests : IDisposable
         _folder.Write("animdata.mul", file);
         using var manager = new QelFileManager(ClientVersion.CV_7010400, _folder.Path);
         using var loader = new AnimDataLoader(manager);
-        loader.Load();
         using var log = new DataLogCapture();
+        loader.Load();
 
         AnimDataFrame frame = loader.CalculateCurrentGraphic(1);
+        loader.CalculateCurrentGraphic(1);
 
         Assert.Equal(7, frame.FrameData[0]);
         Assert.Equal(9, frame.FrameData[9]);
         Assert.Equal(0, frame.FrameData[10]);
         Assert.Equal(0, frame.FrameCount);
-        Assert.Single(log.Messages(LogTypes.Warning));
+        Assert.Equal(["animdata.mul: 58 of 140 bytes missing; the frame loop of graphic 1 cut short"], log.Messages(LogTypes.Warning));
     }
 }

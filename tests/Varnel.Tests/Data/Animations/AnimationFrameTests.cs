@@ -393,4 +393,74 @@ public sealed class AnimationFrameTests : IDisposable
         Assert.True(host.Loader.ReadVPKAnimationFrames(400, 0, 0, AnimationGroupsType.Human, 0, e[0]).IsEmpty);
         Assert.Single(log.Messages(LogTypes.Warning));
     }
+
+    [Fact]
+    public void Classic_FramesSharingOneHugeSprite_StopAtTheBlockBudget_WithOneLogLine()
+    {
+        // A few bytes of offsets, each claiming a 2048 x 2048 frame: only the block budget bounds what they allocate.
+        byte[] huge = AnimBytes.Sprite(0, 0, 2048, 2048, AnimBytes.RunEnd);
+        byte[] block = AnimBytes.DirectionBlock(s_palette, Enumerable.Repeat(huge, 100).ToArray());
+        using AnimationsHost host = Classic(out AnimationDirection[] e, block);
+        using var log = new DataLogCapture();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        FrameInfo[] frames = host.Loader.ReadMULAnimationFrames(0, e[0]).ToArray();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(100, frames.Length);
+        Assert.Equal(98, frames.Count(f => f.Width == 0));
+        Assert.True(allocated < 2L * 2048 * 2048 * 4 + (1 << 20), $"{allocated} bytes");
+        string warning = Assert.Single(log.Messages(LogTypes.Warning));
+        Assert.Contains("anim.mul", warning);
+        Assert.EndsWith("(98 of 100 frames bad)", warning);
+    }
+
+    [Fact]
+    public void Classic_FrameWithPixelsButNoRunsStored_IsEmpty()
+    {
+        byte[] headerOnly = AnimBytes.Sprite(0, 0, 2000, 2000);
+        using AnimationsHost host = Classic(out AnimationDirection[] e, AnimBytes.DirectionBlock(s_palette, s_twoRuns, headerOnly));
+        using var log = new DataLogCapture();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        FrameInfo[] frames = host.Loader.ReadMULAnimationFrames(0, e[0]).ToArray();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((3, 0), (frames[0].Width, frames[1].Width));
+        Assert.True(allocated < 64 * 1024, $"{allocated} bytes");
+        Assert.Single(log.Messages(LogTypes.Warning), w => w.StartsWith("Bad animation frame 1 ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Package_FrameIdsLeavingHugeGaps_GiveNothingWithoutFillingThemAndOneLogLine()
+    {
+        // Ids jumping back and forth: each jump would fill 65,533 skipped ids.
+        int[] ids = Enumerable.Range(0, 60).Select(i => i % 2 == 0 ? 65535 : 1).ToArray();
+        using AnimationsHost host = Package(out AnimationDirection[] e, (NumberedEntry(ids.Select(id => id)), 0, 0));
+        using var log = new DataLogCapture();
+        host.Loader.ReadVPKAnimationFrames(400, 0, 0, AnimationGroupsType.Human, 0, e[0]);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool empty = host.Loader.ReadVPKAnimationFrames(400, 0, 0, AnimationGroupsType.Human, 0, e[0]).IsEmpty;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(empty);
+        Assert.True(allocated < 64 * 1024, $"{allocated} bytes");
+        Assert.Equal(2, log.Messages(LogTypes.Warning).Count(w => w.Contains("frame ids leave gaps", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Package_InflatedSizePastWhatDeflateCanGive_RentsNothing()
+    {
+        using AnimationsHost host = Package(out AnimationDirection[] e, ([1, 2, 3, 4, 5, 6], 1, 1 << 30));
+        using var log = new DataLogCapture();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool empty = host.Loader.ReadVPKAnimationFrames(400, 0, 3, AnimationGroupsType.Human, 0, e[0]).IsEmpty;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(empty);
+        Assert.True(allocated < 64 * 1024, $"{allocated} bytes");
+        Assert.Single(log.Messages(LogTypes.Warning), w => w.Contains("cannot inflate", StringComparison.Ordinal));
+    }
 }

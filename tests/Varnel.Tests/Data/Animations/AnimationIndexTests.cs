@@ -152,11 +152,11 @@ public sealed class AnimationIndexTests : IDisposable
     }
 
     [Theory]
-    [InlineData(422099, 400, false)] // one byte short of the body's last record
+    [InlineData(422099, 400, true)] // one byte short of the body's last record: the whole ones load
     [InlineData(422100, 400, true)]
     [InlineData(422100, 401, false)] // starts at the end of the file
     [InlineData(422100, 100, false)] // wraps beyond any file
-    public void GetIndices_Classic_RecordsMustLieWhollyInTheIndex(int idxBytes, int body, bool found)
+    public void GetIndices_Classic_RecordsMustStartInTheIndex(int idxBytes, int body, bool found)
     {
         _folder.Write("anim.idx", AnimBytes.Index(idxBytes));
         _folder.Write("anim.mul", new byte[4]);

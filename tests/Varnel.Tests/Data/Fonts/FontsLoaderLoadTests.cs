@@ -54,30 +54,50 @@ public sealed class FontsLoaderLoadTests : IDisposable
     }
 
     [Fact]
-    public void Ascii_FontCutInsideItsPixels_IsNotCounted()
+    public void Ascii_FontCutInsideItsPixels_CountsWithTheGlyphsBeforeTheCutAndOneLogLine()
     {
-        byte[] one = TwoGlyphFont();
-        // The second font ends two bytes into the pixels of 'A' (after 33 empty records and A's header).
-        _folder.WriteAscii(one, one[..(1 + 33 * 3 + 3 + 2)]);
+        byte[] one = FontBytes.AsciiFont(c => c switch
+        {
+            '!' => (1, 1, [0x7C00]),
+            'A' => (2, 2, [0x7C00, 0, 0, 0x001F]),
+            _ => null,
+        });
+        // The second font ends two bytes into the pixels of 'A' (after 33 records, one of them '!', and A's header).
+        _folder.WriteAscii(TwoGlyphFont(), one[..(1 + 33 * 3 + 2 + 3 + 2)]);
+        using DataLogCapture log = new();
 
         FontsLoader fonts = _folder.Load();
 
-        Assert.Equal(1, fonts.FontCount);
+        Assert.Equal(2, fonts.FontCount);
+        Assert.Equal(1, fonts.GetWidthASCII(1, "!"));
         Assert.Equal(0, fonts.GetWidthASCII(1, "A"));
+        Assert.Equal(["fonts.mul: at least 576 bytes missing; 191 of the 224 glyphs of font 1 left empty"], log.Messages(LogTypes.Warning));
     }
 
     [Fact]
-    public void Ascii_FontCutBetweenGlyphRecords_CountsWithEmptyGlyphs()
+    public void Ascii_FontCutBetweenGlyphRecords_CountsWithEmptyGlyphsAndOneLogLine()
     {
         byte[] one = TwoGlyphFont();
 
         // The second font: its header and two bytes, fewer than a glyph record needs.
         _folder.WriteAscii(one, [0, 1, 1]);
+        using DataLogCapture log = new();
         FontsLoader fonts = _folder.Load();
 
         Assert.Equal(2, fonts.FontCount);
         Assert.Equal(0, fonts.GetWidthASCII(1, "AB"));
         Assert.Equal(FontsLoader.FontInfo.Empty, fonts.GeneratePixelsASCII(1, "AB", 0, 0, TEXT_ALIGN_TYPE.TS_LEFT, 0));
+        Assert.Equal(["fonts.mul: at least 670 bytes missing; 224 of the 224 glyphs of font 1 left empty"], log.Messages(LogTypes.Warning));
+    }
+
+    [Fact]
+    public void Ascii_WholeFonts_LogNothing()
+    {
+        _folder.WriteAscii(TwoGlyphFont(), TwoGlyphFont());
+        using DataLogCapture log = new();
+
+        Assert.Equal(2, _folder.Load().FontCount);
+        Assert.Empty(log.Messages(LogTypes.Warning));
     }
 
     [Fact]
@@ -209,10 +229,12 @@ public sealed class FontsLoaderLoadTests : IDisposable
     public void Unicode_TruncatedOffsetTable_GivesNoGlyphBeyondIt()
     {
         byte[] bytes = FontBytes.UnicodeFont(FontsFolder.Metric)[..('b' * 4 + 2)];
+        using DataLogCapture log = new();
         FontsLoader fonts = _folder.WriteAscii().WriteRaw("unifont.mul", bytes).Load();
 
         Assert.Null(fonts.GetCharUni(0, 'b').Data);
         Assert.Null(fonts.GetCharUni(0, '\uFFFF').Data);
+        Assert.Equal(["unifont.mul: 261750 of 262144 offset-table bytes missing; 65438 glyphs left empty"], log.Messages(LogTypes.Warning));
     }
 
     [Theory]

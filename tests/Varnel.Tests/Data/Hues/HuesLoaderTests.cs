@@ -22,10 +22,12 @@ public sealed class HuesLoaderTests : IDisposable
 
     [Theory]
     [InlineData(2, 0, 2, 16)]
-    [InlineData(1, 707, 1, 8)]
-    [InlineData(0, 707, 0, 0)]
+    [InlineData(1, 707, 2, 15)]
+    [InlineData(0, 707, 1, 7)]
+    [InlineData(1, 91, 1, 8)]
+    [InlineData(1, 92, 2, 9)]
     [InlineData(0, 0, 0, 0)]
-    public void Load_GroupCountIsWholeGroupsOfTheFile(int groups, int extra, int expectedGroups, int expectedCount)
+    public void Load_HueCountIsTheWholeHuesOfTheFile(int groups, int extra, int expectedGroups, int expectedCount)
     {
         byte[] bytes = HueBytes.Groups(groups, extra);
 

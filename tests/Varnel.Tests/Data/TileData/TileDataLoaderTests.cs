@@ -140,8 +140,8 @@ public sealed class TileDataLoaderTests : IDisposable
     [InlineData(true, 2048, 0, 65536)]
     [InlineData(true, 2048, 3 * 1316 + 10, 65536)]
     [InlineData(false, 1024, 0, 32768)]
-    [InlineData(false, 0, 1187, 0)]
-    [InlineData(true, 1, 1315, 32)]
+    [InlineData(false, 0, 1187, 32)]
+    [InlineData(true, 1, 1315, 64)]
     public void Load_StaticTableLength_FollowsFileLength(bool isNew, int groups, int extra, int expected)
     {
         byte[] file = TileBytes.File(isNew, groups, extra);
@@ -216,9 +216,37 @@ public sealed class TileDataLoaderTests : IDisposable
 
         TileDataLoader tiles = Load(file, VersionOf(isNew));
 
-        // Only whole groups count, so the table holds one group and nothing of the cut one.
-        Assert.Equal(32, tiles.StaticData!.Length);
-        Assert.All(tiles.StaticData, s => Assert.Equal("s", s.Name));
+        // The cut group keeps its slot in the table: its five whole records load, the rest stay empty.
+        Assert.Equal(64, tiles.StaticData!.Length);
+        Assert.All(tiles.StaticData[..37], s => Assert.Equal("s", s.Name));
+        Assert.All(tiles.StaticData[37..], s => Assert.Equal(default, s));
+    }
+
+    [Theory]
+    [InlineData(true, 2, 37, "tiledata.mul: 1107 of 496200 bytes missing; 27 static tiles left empty")]
+    [InlineData(false, 2, 1, "tiledata.mul: 1147 of 429220 bytes missing; 31 static tiles left empty")]
+    [InlineData(true, 0, -1000, "tiledata.mul: 1000 of 493568 bytes missing; 34 land tiles left empty and no static tiles read")]
+    public void Load_CutFile_LoadsWhatIsThereAndLogsOneLine(bool isNew, int groups, int keptStatics, string expected)
+    {
+        byte[] whole = TileBytes.File(isNew, groups);
+        int cut = keptStatics >= 0 ? TileBytes.StaticOffset(isNew, keptStatics) : whole.Length + keptStatics;
+        using var log = new DataLogCapture();
+
+        Load(whole[..cut], VersionOf(isNew));
+
+        Assert.Equal([expected], log.Messages(LogTypes.Warning));
+    }
+
+    [Theory]
+    [InlineData(true, 2048)]
+    [InlineData(false, 3)]
+    public void Load_WholeFile_LogsNothing(bool isNew, int groups)
+    {
+        using var log = new DataLogCapture();
+
+        Load(TileBytes.File(isNew, groups), VersionOf(isNew));
+
+        Assert.Empty(log.Messages(LogTypes.Warning));
     }
 
     [Theory]
