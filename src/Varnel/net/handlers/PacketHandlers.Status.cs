@@ -464,7 +464,7 @@ public sealed partial class PacketHandlers
     }
 
     // The death action of a body by its animation kind; a body without animation data dies as a monster.
-    private static byte DeathAction(ushort body, bool running)
+    internal static byte DeathAction(ushort body, bool running)
     {
         AnimationFlags flags = 0;
         AnimationGroupsType kind = AnimationGroupsType.Monster;
