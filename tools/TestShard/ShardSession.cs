@@ -320,7 +320,7 @@ public sealed partial class ShardSession : IDisposable
             while (true)
             {
                 await Task.Delay(_options.WalkInterval, ct);
-                IReadOnlyList<byte[]> moved = world.WalkTick();
+                IReadOnlyList<byte[]> moved = WithoutTheDead(world, world.WalkTick());
                 if (moved.Count > 0)
                     await c.SendAsync(ct, [.. moved]);
             }

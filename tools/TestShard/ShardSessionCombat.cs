@@ -137,7 +137,7 @@ public sealed partial class ShardSession
             return;
         }
 
-        if (Find(world, serial) is { } mobile && !state.Dead.Contains(serial))
+        if (Find(world, serial) is { } mobile && !state.IsDead(serial))
             await c.SendAsync(ct, MobileStatus(mobile, MobileHits));
     }
 
@@ -149,7 +149,7 @@ public sealed partial class ShardSession
 
         uint serial = BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(1));
         ShardFightState state = _fights.GetValue(world, _ => new ShardFightState());
-        if (Find(world, serial) is not { } target || state.Dead.Contains(serial))
+        if (Find(world, serial) is not { } target || state.IsDead(serial))
         {
             Log($"{c.Peer}: refused an attack on 0x{serial:X8}");
             await c.SendAsync(ct, PacketBytes.Fixed(0xAA, 5));
@@ -161,7 +161,7 @@ public sealed partial class ShardSession
         ushort playerHits = state.PlayerHits;
         IReadOnlyList<byte[][]> rounds = FightRounds(world.Player, target, ref playerHits, _options.ClientVersion);
         state.PlayerHits = playerHits;
-        state.Dead.Add(serial);
+        state.Kill(serial);
         foreach (byte[][] round in rounds)
         {
             await Task.Delay(s_round, ct);
@@ -169,6 +169,15 @@ public sealed partial class ShardSession
         }
 
         Log($"{c.Peer}: '{target.Name}' died");
+    }
+
+    // A walker that died walks no more: its steps are not sent.
+    private IReadOnlyList<byte[]> WithoutTheDead(ShardWorld world, IReadOnlyList<byte[]> moved)
+    {
+        if (!_fights.TryGetValue(world, out ShardFightState? state))
+            return moved;
+
+        return moved.Where(p => p.Length < 5 || !state.IsDead(BinaryPrimitives.ReadUInt32BigEndian(p.AsSpan(1)))).ToList();
     }
 
     private static ShardWorldMobile? Find(ShardWorld world, uint serial) => world.Mobiles.FirstOrDefault(m => m.Serial == serial);

@@ -112,6 +112,39 @@ public sealed class ShardSessionCombatTests
         Assert.Equal((ushort)54, U16(await game.ReadUntilAsync(0x11, cts.Token), 37));
     }
 
+    [Fact]
+    public async Task Attack_OnAWalker_StopsItsStepsOnceItDied()
+    {
+        const uint brenna = ShardSessionPackets.PlayerSerial + 1;
+        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.FromMilliseconds(20) });
+        using var cts = new CancellationTokenSource(s_limit);
+        using ShardGameLine game = await EnterAsync(shard, cts.Token);
+
+        await game.WriteAsync(Attack(brenna), cts.Token);
+        await game.ReadUntilAsync(0xAF, cts.Token);
+
+        // For a while after the death the other walkers go on stepping, she does not.
+        var steppers = new HashSet<uint>();
+        using var watch = CancellationTokenSource.CreateLinkedTokenSource(cts.Token);
+        watch.CancelAfter(TimeSpan.FromMilliseconds(600));
+        try
+        {
+            while (true)
+            {
+                byte[] packet = await game.ReadAsync(watch.Token);
+                if (packet[0] == 0x77)
+                    steppers.Add(U32(packet, 1));
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // The watch is over.
+        }
+
+        Assert.DoesNotContain(brenna, steppers);
+        Assert.Contains(ShardSessionPackets.PlayerSerial + 3, steppers);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(0)]
