@@ -152,6 +152,21 @@ public sealed class CombatPacketTests : IDisposable
         { "a step asked for within 2000 ms", true, true, true, true, false },
     };
 
+    [Fact]
+    public void Swing_WithAStepStillQueued_DoesNotTurnThePlayer()
+    {
+        AddOrc(x: 34, y: 32);
+        Player.Direction = Direction.North;
+        World.TargetManager.LastAttack = Orc;
+        Player.InWarMode = true;
+        Time.Ticks = 10_000;
+        Player.Steps.AddToBack(new Mobile.Step { X = 32, Y = 31, Direction = (byte)Direction.North });
+
+        _client.Handle(Swing(Player.Serial, Orc));
+
+        Assert.Equal(0, Player.WalkRequests);
+    }
+
     [Theory]
     [MemberData(nameof(Swings))]
     public void Swing_TurnsTheStandingFightingPlayerToItsTarget(string name, bool byPlayer, bool isTarget, bool war, bool steppedLately, bool turns)
@@ -275,6 +290,21 @@ public sealed class CombatPacketTests : IDisposable
         _client.Handle(Death(Orc, 0xC000_0000, false));
         Assert.Equal(Dead, orc.Serial);
         Assert.Equal(0u, World.CorpseManager.GetCorpseSerial(Dead));
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void DisplayDeath_OpensNearbyCorpsesWhenTheProfileSaysSo(bool autoOpen, bool opened)
+    {
+        _client.Client.Profile.AutoOpenCorpses = autoOpen;
+        _client.Client.Profile.CorpseOpenOptions = 0;
+        WorldBuilder.AddItem(World, Corpse, 33, 32, graphic: 0x2006);
+        AddOrc();
+
+        _client.Handle(Death(Orc, Corpse, false));
+
+        Assert.Equal(opened, _client.Sent.Any(p => p[0] == 0x06 && System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(p.AsSpan(1)) == Corpse));
     }
 
     [Theory]

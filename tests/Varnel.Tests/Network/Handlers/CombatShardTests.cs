@@ -79,6 +79,7 @@ public sealed class CombatShardTests : IDisposable
         Assert.Equal((ushort)(ShardSession.PlayerHits - (2 * ShardSession.MobileBlow)), player.Hits);
         Assert.True(World.WorldTextManager.Damages.ContainsKey(Korr), "no damage over the rider");
         Assert.True(World.WorldTextManager.Damages.ContainsKey(player.Serial), "no damage over the player");
+        Assert.True(RunFramesUntil(() => player.HitsPercentage == 90), $"the player's bar shows {player.HitsPercentage}%");
         Assert.True(World.Helmwick.HitsSignals >= 3, $"{World.Helmwick.HitsSignals} hit signals");
         Assert.Contains("'Korr' died", log.ToString(), StringComparison.Ordinal);
     }

@@ -144,6 +144,14 @@ public sealed class StatusPacketTests : IDisposable
     }
 
     [Fact]
+    public void Status_ANewNameOfThePlayer_NamesTheWindow()
+    {
+        _client.Handle(Status(Player.Serial, 1, name: "Ardent"));
+
+        Assert.StartsWith("Ardent - ", _client.Client.Game.Window.Title, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Status_ExtendedValuesCutShort_FallBackToZeroOneByOne()
     {
         Player.FasterCasting = 5;
