@@ -280,7 +280,7 @@ public sealed partial class ShardSession : IDisposable
 
         try
         {
-            // In the world: answer pings, walk requests and property-list requests, take everything else without effect, until the client leaves.
+            // In the world: answer pings, walk requests, property-list and status requests, attacks and war mode, take everything else without effect, until the client leaves.
             while (await c.ReadPacketAsync(ct) is { } packet)
             {
                 switch (packet[0])
@@ -295,6 +295,9 @@ public sealed partial class ShardSession : IDisposable
                     case 0xD6:
                         await SendPropertiesAsync(c, world, packet, ct);
                         break;
+                    case 0x34: await AnswerQueryAsync(c, world, packet, ct); break;
+                    case 0x05: await FightAsync(c, world, packet, ct); break;
+                    case 0x72: await c.SendAsync(ct, WarModeEcho(packet)); break;
                     case 0xBF when packet.Length >= 9 && BinaryPrimitives.ReadUInt16BigEndian(packet.AsSpan(3)) == 0x10:
                         await SendPropertyListAsync(c, world, BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(5)), ct);
                         break;
@@ -317,7 +320,7 @@ public sealed partial class ShardSession : IDisposable
             while (true)
             {
                 await Task.Delay(_options.WalkInterval, ct);
-                IReadOnlyList<byte[]> moved = world.WalkTick();
+                IReadOnlyList<byte[]> moved = WithoutTheDead(world, world.WalkTick());
                 if (moved.Count > 0)
                     await c.SendAsync(ct, [.. moved]);
             }

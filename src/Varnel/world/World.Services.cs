@@ -17,8 +17,12 @@ public partial class World
     private BoatMovingManager? _boatMovingManager;
     private ObjectPropertiesListManager? _opl;
     private IgnoreManager? _ignoreManager;
+    private Helmwick? _helmwick;
 
     public JournalManager Journal => _journal ??= new JournalManager();
+
+    /// <summary>The bridge to a companion program, told of the player's hits, stamina and mana.</summary>
+    public Helmwick Helmwick => _helmwick ??= new Helmwick(this);
 
     public ClientFeatures ClientFeatures => _clientFeatures ??= new ClientFeatures();
 

@@ -146,13 +146,14 @@ public sealed class WalkRun
     private void Script(string title)
     {
         Entered = WaitForPlayer(p => p.X != 0);
-        MainThreadDispatcher.Dispatch(() =>
-        {
-            UIManager.SystemChat?.SetFocus();
 
-            // Nor does it read the status that tells the stamina, and a player without stamina only walks.
-            Client.Game!.Qel.World!.Player!.Stamina = 50;
-        });
+        // A player without stamina only walks: the run waits for the status the shard answers the client's entry query with.
+        if (!SpinWait.SpinUntil(() => MainThreadDispatcher.Dispatch(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }), s_timeout))
+        {
+            throw new TimeoutException("The player's status never arrived.");
+        }
+
+        MainThreadDispatcher.Dispatch(() => UIManager.SystemChat?.SetFocus());
         string window = XdoTool.Run($"search --sync --name \"{title}\"", _log).Trim().Split('\n')[0];
         XdoTool.Run($"windowfocus --sync {window}", _log);
         XdoTool.Run("sleep 0.5", _log);

@@ -29,7 +29,8 @@ public abstract class Entity : GameObject, IEquatable<Entity>
     public string Name = string.Empty;
     public HitsRequestStatus HitsRequest;
 
-    public uint Serial { get; }
+    /// <summary>The server's name for the object; a dying mobile moves to another so that its corpse's owner can take it.</summary>
+    public uint Serial { get; internal set; }
 
     public bool IsHidden => (Flags & Flags.Hidden) != 0;
 

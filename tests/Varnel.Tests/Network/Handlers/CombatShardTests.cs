@@ -1,0 +1,86 @@
+using TestShard;
+using Varnel.Configuration;
+using Varnel.Game;
+using Varnel.Game.GameObjects;
+using Varnel.Network;
+using Varnel.Tests.Engine.Scenes;
+
+namespace Varnel.Tests.Network.Handlers;
+
+/// <summary>A fight with the session shard through the real login, connection and frames: the status, the blows both ways and the target's death.</summary>
+[Collection("Console")]
+public sealed class CombatShardTests : IDisposable
+{
+    // The shard world's rider, who stands still.
+    private const uint Korr = ShardSessionPackets.PlayerSerial + 2;
+
+    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+
+    private readonly LoginClient _login = new();
+
+    public void Dispose() => _login.Dispose();
+
+    private World World => _login.Client.World;
+
+    private bool RunFramesUntil(Func<bool> done)
+    {
+        long deadline = Environment.TickCount64 + (long)s_limit.TotalMilliseconds;
+        while (Environment.TickCount64 < deadline)
+        {
+            _login.Client.RunUpdates(1, 20);
+            NetClient.Socket.Flush();
+            if (done())
+            {
+                return true;
+            }
+
+            Thread.Sleep(2);
+        }
+
+        return false;
+    }
+
+    [Fact]
+    public void Fight_FromTheWorldEntryToTheTargetsDeath()
+    {
+        var log = new StringWriter();
+        using var shard = ShardSession.Start(new ShardSessionOptions
+        {
+            Start = (32, 32, 0), WalkInterval = TimeSpan.Zero, Log = TextWriter.Synchronized(log),
+        });
+        Settings settings = _login.Settings;
+        settings.IP = "127.0.0.1";
+        settings.Port = (ushort)shard.LoginPort;
+        settings.Username = "tester";
+        settings.Password = Crypter.Encrypt("secret");
+        settings.AutoLogin = true;
+        VRNEnviroment.SkipLoginScreen = true;
+        _login.Client.Profile.EnabledCriminalActionQuery = false;
+        _login.NewScene();
+
+        // The status the client asks for on entering tells the stamina, which running needs.
+        Assert.True(RunFramesUntil(() => World.Player is { StaminaMax: ShardSession.PlayerStamina }), $"no status: {log}");
+        PlayerMobile player = World.Player!;
+        Assert.Equal((ShardSession.PlayerHits, ShardSession.PlayerStamina, ShardSession.PlayerMana, (ushort)60), (player.Hits, player.Stamina, player.Mana, player.Strength));
+        Assert.True(RunFramesUntil(() => World.Mobiles.ContainsKey(Korr)), $"no rider: {log}");
+        Mobile korr = World.Mobiles[Korr];
+
+        GameActions.RequestWarMode(player, true);
+        Assert.True(RunFramesUntil(() => player.InWarMode), $"war mode not echoed: {log}");
+
+        GameActions.Attack(World, Korr);
+        uint corpse = ShardSession.CorpseSerialBase + Korr;
+        Assert.True(RunFramesUntil(() => World.Items.ContainsKey(corpse)), $"no death: {log}");
+
+        Assert.Equal(Korr, World.TargetManager.LastAttack);
+        Assert.Equal(Korr | 0x8000_0000, korr.Serial);
+        Assert.Same(korr, World.Mobiles[Korr | 0x8000_0000]);
+        Assert.Equal(((ushort)0, ShardSession.MobileHits), (korr.Hits, korr.HitsMax));
+        Assert.Equal((ushort)(ShardSession.PlayerHits - (2 * ShardSession.MobileBlow)), player.Hits);
+        Assert.True(World.WorldTextManager.Damages.ContainsKey(Korr), "no damage over the rider");
+        Assert.True(World.WorldTextManager.Damages.ContainsKey(player.Serial), "no damage over the player");
+        Assert.True(RunFramesUntil(() => player.HitsPercentage == 90), $"the player's bar shows {player.HitsPercentage}%");
+        Assert.True(World.Helmwick.HitsSignals >= 3, $"{World.Helmwick.HitsSignals} hit signals");
+        Assert.Contains("'Korr' died", log.ToString(), StringComparison.Ordinal);
+    }
+}
