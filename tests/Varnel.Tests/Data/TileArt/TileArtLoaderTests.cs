@@ -31,6 +31,31 @@ public sealed class TileArtLoaderTests : IDisposable
         return manager;
     }
 
+    [Theory]
+    [InlineData(60_000_000)]
+    [InlineData(int.MaxValue)]
+    public void TryGetTileArtInfo_ClaimedLengthPastWhatTheBytesInflateTo_IsTheEmptyEntryWithoutTheBuffer(int claimed)
+    {
+        using DataLogCapture log = new();
+        var package = new VpkWriter();
+        package.Add(Name(5), Record(55), CompressionType.Zlib);
+        byte[] bytes = package.ToArray();
+
+        // The one record sits right after the header and its block header; its unpacked length is at +16.
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(VpkWriter.HeaderLength + VpkWriter.BlockHeaderLength + 16), claimed);
+        File.WriteAllBytes(Path.Combine(_folder.Path, "tileart.vpk"), bytes);
+        using QelFileManager manager = OpenFolder();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool found = manager.TileArt.TryGetTileArtInfo(5, out _);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(found);
+        Assert.True(allocated < 1 << 20, $"{allocated} bytes allocated");
+        string line = Assert.Single(log.Messages(LogTypes.Warning));
+        Assert.Contains("tileart.vpk: 1 bad entries", line);
+    }
+
     [Fact]
     public void TryGetTileArtInfo_DecodesOnceAndKeepsTheRecord()
     {
