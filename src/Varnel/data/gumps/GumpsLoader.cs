@@ -239,6 +239,7 @@ public sealed class GumpsLoader : QelFileLoader
             int[]? group = reader.ReadGroup();
             if (group == null)
             {
+                reader.LogSkipped("no {...} group of gump numbers");
                 continue;
             }
 
