@@ -6,6 +6,9 @@ namespace Varnel.Data;
 /// <summary>Reads a .def table whole and lets the caller step through its data lines, reading numbers and brace groups; a malformed line is skipped with a warning naming the file and line.</summary>
 public sealed class DefReader : IDisposable
 {
+    /// <summary>The largest table read, in bytes.</summary>
+    public const int MaxFileLength = 16 << 20;
+
     private static readonly char[] _tokenSeparators = ['\t', ' '];
     private static readonly char[] _groupSeparators = [',', ' ', '{', '}'];
 
@@ -25,6 +28,14 @@ public sealed class DefReader : IDisposable
 
         try
         {
+            // Tables are read whole; one far past any real table's size is refused before it is read.
+            long length = _reader.BaseStream.Length;
+            if (length > MaxFileLength)
+            {
+                Log.Warn($"{file}: {length} bytes is past the {MaxFileLength}-byte limit of a definition table; its definitions are not used");
+                return;
+            }
+
             Parse();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -75,6 +75,25 @@ public sealed class DefReaderTests : IDisposable
     }
 
     [Fact]
+    public void Constructor_FilePastTheSizeLimit_IsRefusedUnreadWithOneWarning()
+    {
+        using DataLogCapture log = new();
+        string path = _folder.Write("huge.def", "1 {2}\n");
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Write))
+        {
+            stream.SetLength(DefReader.MaxFileLength + 1L);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        using DefReader reader = new(path, 1);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, reader.LinesCount);
+        Assert.True(allocated < 1 << 20, $"{allocated} bytes allocated");
+        Assert.Contains($"{path}: {DefReader.MaxFileLength + 1L} bytes is past", Assert.Single(log.Messages(LogTypes.Warning)));
+    }
+
+    [Fact]
     public void LogSkipped_NamesTheFileAndTheCurrentLine()
     {
         using DataLogCapture log = new();
