@@ -32,6 +32,13 @@ public static class BwtDecompress
             return [];
         }
 
+        // Good data unpacks to one byte per code past the counts, so a longer buffer would pass the limit anyway.
+        if (buffer.Length - 4L - CountsSize > MaxUnpackedLength)
+        {
+            Log.Warn($"BwtDecompress: packed buffer of {buffer.Length} bytes is past the {MaxUnpackedLength}-byte limit");
+            return [];
+        }
+
         int pos = 4;
         int k = buffer[pos++];
 
