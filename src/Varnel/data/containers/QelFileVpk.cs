@@ -175,7 +175,7 @@ public class QelFileVpk : QelFile
                     || headerOffset > Length - headerLength
                     || headerOffset + headerLength > Length - stored
                     || (extra && stored < 8)
-                    || !UnpackedLengthFits(flag, stored, decompressed)
+                    || !UnpackedLengthFits(stored, decompressed)
                     || _hashes.ContainsKey(hash))
                 {
                     bad++;
@@ -217,10 +217,10 @@ public class QelFileVpk : QelFile
         return total;
     }
 
-    // The unpacked length sizes the loaders' buffers, so it must be one the stored bytes can inflate to.
-    private static bool UnpackedLengthFits(CompressionType flag, int stored, int decompressed) =>
-        flag == CompressionType.None
-        || (decompressed <= MaxUnpackedLength && decompressed <= (long)stored * MaxInflateRatio + InflateSlack);
+    // The unpacked length sizes the loaders' buffers (some size them whatever the flag says), so it must be
+    // one the stored bytes can inflate to.
+    private static bool UnpackedLengthFits(int stored, int decompressed) =>
+        decompressed <= MaxUnpackedLength && decompressed <= (long)stored * MaxInflateRatio + InflateSlack;
 
     private void FillNumbered(QelFileIndex[] entries)
     {

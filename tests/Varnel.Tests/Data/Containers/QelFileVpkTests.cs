@@ -371,7 +371,8 @@ public sealed class QelFileVpkMalformedTests : IDisposable
         { 1, 1 << 20, QelFileVpk.MaxUnpackedLength + 1, false },
         { 3, 16, int.MaxValue, false },
         { 7, 16, 500_000_000, false },
-        { 0, 16, 500_000_000, true },
+        { 0, 16, 16, true },
+        { 0, 16, 500_000_000, false },
     };
 
     [Theory]

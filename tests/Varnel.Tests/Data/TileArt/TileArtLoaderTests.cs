@@ -32,13 +32,14 @@ public sealed class TileArtLoaderTests : IDisposable
     }
 
     [Theory]
-    [InlineData(60_000_000)]
-    [InlineData(int.MaxValue)]
-    public void TryGetTileArtInfo_ClaimedLengthPastWhatTheBytesInflateTo_IsTheEmptyEntryWithoutTheBuffer(int claimed)
+    [InlineData(60_000_000, CompressionType.Zlib)]
+    [InlineData(int.MaxValue, CompressionType.Zlib)]
+    [InlineData(500_000_000, CompressionType.None)]
+    public void TryGetTileArtInfo_ClaimedLengthPastWhatTheBytesInflateTo_IsTheEmptyEntryWithoutTheBuffer(int claimed, CompressionType flag)
     {
         using DataLogCapture log = new();
         var package = new VpkWriter();
-        package.Add(Name(5), Record(55), CompressionType.Zlib);
+        package.Add(Name(5), Record(55), flag);
         byte[] bytes = package.ToArray();
 
         // The one record sits right after the header and its block header; its unpacked length is at +16.
