@@ -78,6 +78,32 @@ public sealed class ProgramProcessTests : IDisposable
         Assert.Contains("installation folder", run.Output);
     }
 
+    [WindowTheory]
+    [InlineData("tiledata.mul")]
+    [InlineData("hues.mul")]
+    public void ADataFileThatCannotBeOpened_NamesTheFileAndExitsOneWithoutAStackTrace(string locked)
+    {
+        string data = Path.Combine(_folder.Path, "data");
+        Directory.CreateDirectory(data);
+        new DataSetWriter(new ForgeOptions()).Write(data);
+        string path = Path.Combine(data, locked);
+        WriteSettings(data);
+
+        // Held without sharing, the file is there but the client's open fails, as with one it may not read.
+        TobrinProcess.Result run;
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            run = TobrinProcess.Run(_folder.Path, Env(("ALSA_CONFIG_PATH", _silentAlsa)), "--frames", "3");
+        }
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("cannot be read", run.Error);
+        Assert.Contains(path, run.Error);
+        Assert.Contains("ValdrinOnlineDirectory", run.Error);
+        Assert.DoesNotContain("Unhandled", run.Error);
+        Assert.DoesNotContain("   at ", run.Error);
+    }
+
     [WindowFact]
     public void WithoutASoundDevice_OneLineOfOursAndNoneOfTheSoundLibrarys()
     {

@@ -3,15 +3,19 @@ using Varnel.Core;
 
 namespace Varnel.Data;
 
-/// <summary>Reads a .def table whole and lets the caller step through its data lines, reading numbers and brace groups.</summary>
+/// <summary>Reads a .def table whole and lets the caller step through its data lines, reading numbers and brace groups; a malformed line is skipped with a warning naming the file and line.</summary>
 public sealed class DefReader : IDisposable
 {
+    /// <summary>The largest table read, in bytes.</summary>
+    public const int MaxFileLength = 16 << 20;
+
     private static readonly char[] _tokenSeparators = ['\t', ' '];
     private static readonly char[] _groupSeparators = [',', ' ', '{', '}'];
 
     private readonly string _file;
     private readonly int _minSize;
     private readonly List<string[]> _parts = [];
+    private readonly List<int> _sourceLines = [];
     private StreamReader? _reader;
 
     public DefReader(string file, int minsize)
@@ -24,7 +28,22 @@ public sealed class DefReader : IDisposable
 
         try
         {
+            // Tables are read whole; one far past any real table's size is refused before it is read.
+            long length = _reader.BaseStream.Length;
+            if (length > MaxFileLength)
+            {
+                Log.Warn($"{file}: {length} bytes is past the {MaxFileLength}-byte limit of a definition table; its definitions are not used");
+                return;
+            }
+
             Parse();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A table that stops reading half-way is dropped whole rather than half applied.
+            Log.Warn($"{file}: cannot be read ({e.Message}); its definitions are not used");
+            _parts.Clear();
+            _sourceLines.Clear();
         }
         catch
         {
@@ -41,9 +60,15 @@ public sealed class DefReader : IDisposable
 
     public int LinesCount => _parts.Count;
 
+    /// <summary>The 1-based line of the file that kept line <paramref name="line"/> came from; 0 for no such line.</summary>
+    public int SourceLineOf(int line) => line >= 0 && line < _sourceLines.Count ? _sourceLines[line] : 0;
+
     public int PartsCount => Line >= 0 && Line < _parts.Count ? _parts[Line].Length : 0;
 
     public bool IsEOF => Line + 1 >= LinesCount;
+
+    /// <summary>Writes the one warning for a current line the caller cannot use, naming the file and its line.</summary>
+    public void LogSkipped(string reason) => Log.Warn($"{_file}: line {SourceLineOf(Line)} skipped: {reason}");
 
     public bool Next()
     {
@@ -73,7 +98,7 @@ public sealed class DefReader : IDisposable
             return value;
         }
 
-        Log.Error(string.Format("error while parsing {0} - Line: {1}, index: {2}", _file, line, index));
+        Log.Error($"{_file}: line {SourceLineOf(line)}: \"{token}\" in place {index} is not a number");
         return -1;
     }
 
@@ -88,7 +113,7 @@ public sealed class DefReader : IDisposable
 
         if (token[^1] != '}')
         {
-            Log.Error(string.Format("Missing }} at line {0}, in '{1}'", Line + 1, _file));
+            Log.Error($"{_file}: line {SourceLineOf(Line)}: group \"{token}\" has no closing brace");
             return null;
         }
 
@@ -134,7 +159,7 @@ public sealed class DefReader : IDisposable
     {
         if (line < 0 || line >= _parts.Count)
         {
-            Log.Error(string.Format("Index out of range [Line: {0}]. Returned '0'", line));
+            LogMissing(line, 0);
             return ["0"];
         }
 
@@ -145,7 +170,7 @@ public sealed class DefReader : IDisposable
     {
         if (line < 0 || line >= _parts.Count || index < 0 || index >= _parts[line].Length)
         {
-            Log.Error(string.Format("Index out of range [Line: {0}]. Returned '0'", line));
+            LogMissing(line, index);
             return "0";
         }
 
@@ -162,14 +187,23 @@ public sealed class DefReader : IDisposable
         _reader.Dispose();
         _reader = null;
         _parts.Clear();
+        _sourceLines.Clear();
+    }
+
+    private void LogMissing(int line, int index)
+    {
+        string where = line >= 0 && line < _parts.Count ? $"line {SourceLineOf(line)} has no place {index}" : $"there is no kept line {line}";
+        Log.Error($"{_file}: {where}; read as 0");
     }
 
     private void Parse()
     {
         string? raw;
+        int number = 0;
 
         while ((raw = _reader!.ReadLine()) != null)
         {
+            number++;
             string line = raw.Trim();
 
             if (line.Length == 0 || line[0] == '#' || !char.IsNumber(line[0]))
@@ -184,16 +218,24 @@ public sealed class DefReader : IDisposable
                 line = line[..comment];
             }
 
-            string[] tokens = Tokenize(line);
+            string[]? tokens = Tokenize(line);
+
+            if (tokens == null)
+            {
+                Log.Warn($"{_file}: line {number} skipped: '}}' comes before '{{'");
+                continue;
+            }
 
             if (tokens.Length >= _minSize)
             {
                 _parts.Add(tokens);
+                _sourceLines.Add(number);
             }
         }
     }
 
-    private static string[] Tokenize(string line)
+    // Null when a closing brace comes before the opening one.
+    private static string[]? Tokenize(string line)
     {
         int open = line.IndexOf('{');
         int close = line.IndexOf('}');
@@ -205,7 +247,7 @@ public sealed class DefReader : IDisposable
 
         if (close < open)
         {
-            throw new ArgumentOutOfRangeException(nameof(line), "'}' comes before '{' in a definition line.");
+            return null;
         }
 
         List<string> tokens = [.. line[..open].Split(_tokenSeparators, StringSplitOptions.RemoveEmptyEntries)];

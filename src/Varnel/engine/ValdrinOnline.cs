@@ -181,7 +181,20 @@ public sealed class ValdrinOnline
 
         var manager = new QelFileManager(version, folder);
         FileManager = manager;
-        manager.Load(settings.UseVerdata, settings.Language, settings.MapsLayouts ?? string.Empty);
+        try
+        {
+            manager.Load(settings.UseVerdata, settings.Language, settings.MapsLayouts ?? string.Empty);
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException || (e is IOException && e is not FileNotFoundException and not DirectoryNotFoundException))
+        {
+            // A file that is there but cannot be opened (no permission, locked, a read error) is the player's to
+            // fix, like a wrong folder; a missing one goes on to the caller, which names the folder setting.
+            Log.Error("Data file cannot be read: " + e.Message);
+            string message = string.Format(System.Globalization.CultureInfo.InvariantCulture, StartupTexts.DataFileCannotBeRead, folder, e.Message);
+            Client.ShowErrorMessage(message);
+            throw new InvalidClientDirectory(message);
+        }
+
         Game.Data.StaticFilters.Load(manager.TileData);
         Game.Data.ChairTable.Load();
     }

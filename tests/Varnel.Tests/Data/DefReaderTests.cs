@@ -61,11 +61,48 @@ public sealed class DefReaderTests : IDisposable
     }
 
     [Fact]
-    public void Constructor_CloseBraceBeforeOpenBrace_ThrowsOutOfRange()
+    public void Constructor_CloseBraceBeforeOpenBrace_SkipsThatLineWithOneWarningNamingFileAndLine()
     {
-        string path = _folder.Write("bad.def", "1 } {\n");
+        using DataLogCapture log = new();
+        string path = _folder.Write("bad.def", "# header\n1 {2}\n3 } {4\n5 {6}\n");
 
-        Assert.ThrowsAny<ArgumentOutOfRangeException>(() => new DefReader(path, 1));
+        using DefReader reader = new(path, 1);
+
+        string[] lines = Enumerable.Range(0, reader.LinesCount).Select(i => string.Join('|', reader.GetTokensAtLine(i))).ToArray();
+        Assert.Equal(["1|{2}", "5|{6}"], lines);
+        Assert.Equal([2, 4], new[] { reader.SourceLineOf(0), reader.SourceLineOf(1) });
+        Assert.Equal([$"{path}: line 3 skipped: '}}' comes before '{{'"], log.Messages(LogTypes.Warning));
+    }
+
+    [Fact]
+    public void Constructor_FilePastTheSizeLimit_IsRefusedUnreadWithOneWarning()
+    {
+        using DataLogCapture log = new();
+        string path = _folder.Write("huge.def", "1 {2}\n");
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Write))
+        {
+            stream.SetLength(DefReader.MaxFileLength + 1L);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        using DefReader reader = new(path, 1);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, reader.LinesCount);
+        Assert.True(allocated < 1 << 20, $"{allocated} bytes allocated");
+        Assert.Contains($"{path}: {DefReader.MaxFileLength + 1L} bytes is past", Assert.Single(log.Messages(LogTypes.Warning)));
+    }
+
+    [Fact]
+    public void LogSkipped_NamesTheFileAndTheCurrentLine()
+    {
+        using DataLogCapture log = new();
+        using DefReader reader = Open("# one\n\n7 8\n");
+        reader.Next();
+
+        reader.LogSkipped("no group");
+
+        Assert.Equal([$"{Path.Combine(_folder.Path, "test.def")}: line 3 skipped: no group"], log.Messages(LogTypes.Warning));
     }
 
     [Fact]
@@ -102,7 +139,7 @@ public sealed class DefReaderTests : IDisposable
         string[] errors = log.Messages(LogTypes.Error);
         if (logsParseError)
         {
-            Assert.Equal([$"error while parsing {Path.Combine(_folder.Path, "test.def")} - Line: 0, index: 1"], errors);
+            Assert.Equal([$"{Path.Combine(_folder.Path, "test.def")}: line 1: \"{token}\" in place 1 is not a number"], errors);
         }
         else
         {
@@ -137,7 +174,7 @@ public sealed class DefReaderTests : IDisposable
         string[] errors = log.Messages(LogTypes.Error);
         if (logsMissingBrace)
         {
-            Assert.Equal([$"Missing }} at line 1, in '{Path.Combine(_folder.Path, "test.def")}'"], errors);
+            Assert.Equal([$"{Path.Combine(_folder.Path, "test.def")}: line 1: group \"{token.Split(' ')[0]}\" has no closing brace"], errors);
         }
         else
         {
@@ -156,7 +193,7 @@ public sealed class DefReaderTests : IDisposable
         int value = reader.ReadInt();
 
         Assert.Equal(0, value);
-        Assert.Equal(["Index out of range [Line: 0]. Returned '0'"], log.Messages(LogTypes.Error));
+        Assert.Equal([$"{Path.Combine(_folder.Path, "test.def")}: line 1 has no place 1; read as 0"], log.Messages(LogTypes.Error));
     }
 
     [Fact]
@@ -164,13 +201,14 @@ public sealed class DefReaderTests : IDisposable
     {
         using DataLogCapture log = new();
         using DefReader reader = Open("1 2\n");
+        string path = Path.Combine(_folder.Path, "test.def");
 
         Assert.Equal("0", reader.TokenAt(0, 2));
         Assert.Equal("0", reader.TokenAt(-1, 0));
         Assert.Equal(["0"], reader.GetTokensAtLine(1));
         Assert.Equal("2", reader.TokenAt(0, 1));
         Assert.Equal(
-            ["Index out of range [Line: 0]. Returned '0'", "Index out of range [Line: -1]. Returned '0'", "Index out of range [Line: 1]. Returned '0'"],
+            [$"{path}: line 1 has no place 2; read as 0", $"{path}: there is no kept line -1; read as 0", $"{path}: there is no kept line 1; read as 0"],
             log.Messages(LogTypes.Error));
     }
 

@@ -8,7 +8,12 @@ namespace Varnel.Core;
 /// <summary>Undoes the move-to-front and rank-stream packing of package items and packed message files.</summary>
 public static class BwtDecompress
 {
+    /// <summary>The most bytes one packed buffer may unpack to.</summary>
+    public const int MaxUnpackedLength = 64 << 20;
+
     private const int CountsSize = 256 * sizeof(int);
+
+    private const string StreamsCutShort = "symbol counts promising more bytes than the buffer holds";
 
     // The move-to-front lists live inside a padded buffer, so that the 32-byte moves may read one
     // entry before the list and a few past its end.
@@ -24,6 +29,13 @@ public static class BwtDecompress
         if (buffer.Length < 4 + CountsSize)
         {
             Log.Warn($"BwtDecompress: packed buffer of {buffer.Length} bytes is too short");
+            return [];
+        }
+
+        // Good data unpacks to one byte per code past the counts, so a longer buffer would pass the limit anyway.
+        if (buffer.Length - 4L - CountsSize > MaxUnpackedLength)
+        {
+            Log.Warn($"BwtDecompress: packed buffer of {buffer.Length} bytes is past the {MaxUnpackedLength}-byte limit");
             return [];
         }
 
@@ -49,10 +61,10 @@ public static class BwtDecompress
             k = buffer[pos++];
         }
 
-        byte[]? result = TryInternalDecompress(output, 0);
+        byte[]? result = TryInternalDecompress(output, 0, out string? fault);
         if (result == null)
         {
-            Log.Warn($"BwtDecompress: symbol counts promise more bytes than the {buffer.Length}-byte buffer holds");
+            Log.Warn($"BwtDecompress: {fault} in the {buffer.Length}-byte packed buffer");
             return [];
         }
 
@@ -67,7 +79,14 @@ public static class BwtDecompress
             throw new ArgumentOutOfRangeException(nameof(input));
         }
 
-        return TryInternalDecompress(input, len) ?? throw new IndexOutOfRangeException();
+        byte[]? result = TryInternalDecompress(input, len, out string? fault);
+        if (result != null)
+        {
+            return result;
+        }
+
+        // Counts that cannot be a length or miss the asked one give nothing; streams cut short are an error.
+        return ReferenceEquals(fault, StreamsCutShort) ? throw new IndexOutOfRangeException(fault) : [];
     }
 
     /// <summary>Fills table entry i with (startValue + i) mod 65536 and sorts it.</summary>
@@ -131,51 +150,59 @@ public static class BwtDecompress
         }
     }
 
-    // Null when the rank streams reach past the input.
-    private static byte[]? TryInternalDecompress(ReadOnlySpan<byte> input, uint len)
+    // Null, with the reason, when the counts are not a length this input can hold.
+    private static byte[]? TryInternalDecompress(ReadOnlySpan<byte> input, uint len, out string? fault)
     {
+        fault = null;
         if (input.Length < CountsSize)
         {
+            fault = StreamsCutShort;
             return null;
         }
 
         Span<int> counts = stackalloc int[256];
-        for (int i = 0; i < 256; i++)
-        {
-            counts[i] = BinaryPrimitives.ReadInt32LittleEndian(input.Slice(i * 4, 4));
-        }
-
-        int total = 0;
+        long sum = 0;
         int live = 0;
         for (int i = 0; i < 256; i++)
         {
-            total = unchecked(total + counts[i]);
-            if (counts[i] != 0)
+            int count = BinaryPrimitives.ReadInt32LittleEndian(input.Slice(i * 4, 4));
+            if (count < 0)
+            {
+                fault = "a negative symbol count";
+                return null;
+            }
+
+            counts[i] = count;
+            sum += count;
+            if (count != 0)
             {
                 live++;
             }
         }
 
-        int expected = len != 0 ? unchecked((int)len) : total;
-        if (total != expected || total < 0)
+        // Each output byte uses one stream byte, so the counts can promise no more than the input holds;
+        // summed in 64 bits, counts that wrap cannot slip past this before the result is allocated.
+        if (sum > MaxUnpackedLength)
         {
-            return [];
+            fault = $"symbol counts of {sum} bytes, over the {MaxUnpackedLength}-byte limit,";
+            return null;
+        }
+
+        if (sum > input.Length - CountsSize)
+        {
+            fault = StreamsCutShort;
+            return null;
+        }
+
+        int total = (int)sum;
+        if (len != 0 && len != total)
+        {
+            fault = $"symbol counts of {total} bytes instead of {len}";
+            return null;
         }
 
         Span<ushort> ranking = stackalloc ushort[256];
         int ranked = Frequency(counts, ranking);
-
-        // Every stream read falls before 1024 + the sum of the ranked counts; check it before allocating.
-        long streamBytes = 0;
-        for (int i = 0; i < ranked; i++)
-        {
-            streamBytes += counts[ranking[i]];
-        }
-
-        if (ranked > 0 && streamBytes > input.Length - CountsSize)
-        {
-            return null;
-        }
 
         byte[] result = new byte[total];
 

@@ -531,7 +531,7 @@ public sealed partial class AnimationsLoader : QelFileLoader
         }
     }
 
-    // A brace out of order fails the reader for the whole file; the table is then left out, not the load.
+    // The reader skips a bad line itself; should it still fail, the table is left out, not the load.
     private static DefReader? OpenDef(string path, int minSize)
     {
         try

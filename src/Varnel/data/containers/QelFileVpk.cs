@@ -17,6 +17,13 @@ public class QelFileVpk : QelFile
     private const int RecordSize = 34;
     private const int RecordChunk = 1024;
 
+    /// <summary>The largest unpacked length a package item may claim.</summary>
+    public const int MaxUnpackedLength = 64 << 20;
+
+    // A deflate stream grows by at most about 1032 times; a few bytes more cover the smallest streams.
+    private const int MaxInflateRatio = 1032;
+    private const int InflateSlack = 64;
+
     // Name hash to the item's place in _items: a small value keeps the table compact and quick to probe.
     private readonly Dictionary<ulong, int> _hashes;
     private readonly List<QelFileIndex> _items;
@@ -33,21 +40,23 @@ public class QelFileVpk : QelFile
         _hasExtra = hasExtra;
     }
 
+    /// <summary>Reads the record table; a file that is no package is refused with a warning naming it and gives only empty entries.</summary>
     public override void FillEntries()
     {
-        if (Length < 4)
-        {
-            throw new ArgumentException("Bad vpk file");
-        }
-
-        Seek(0, SeekOrigin.Begin);
-        if (ReadUInt32() != Magic)
-        {
-            throw new ArgumentException("Bad vpk file");
-        }
+        _hashes.Clear();
+        _items.Clear();
 
         int total = 0;
-        if (Length < HeaderSize)
+        if (Length >= 4)
+        {
+            Seek(0, SeekOrigin.Begin);
+        }
+
+        if (Length < 4 || ReadUInt32() != Magic)
+        {
+            Log.Warn($"{FilePath}: not a package file (too short or wrong start); none of its items are used");
+        }
+        else if (Length < HeaderSize)
         {
             Log.Warn($"{FilePath}: package header is cut short");
         }
@@ -165,7 +174,9 @@ public class QelFileVpk : QelFile
                 if (headerOffset < 0 || headerLength < 0 || stored < 0 || decompressed < 0
                     || headerOffset > Length - headerLength
                     || headerOffset + headerLength > Length - stored
-                    || (extra && stored < 8))
+                    || (extra && stored < 8)
+                    || !UnpackedLengthFits(stored, decompressed)
+                    || _hashes.ContainsKey(hash))
                 {
                     bad++;
                     continue;
@@ -205,6 +216,11 @@ public class QelFileVpk : QelFile
 
         return total;
     }
+
+    // The unpacked length sizes the loaders' buffers (some size them whatever the flag says), so it must be
+    // one the stored bytes can inflate to.
+    private static bool UnpackedLengthFits(int stored, int decompressed) =>
+        decompressed <= MaxUnpackedLength && decompressed <= (long)stored * MaxInflateRatio + InflateSlack;
 
     private void FillNumbered(QelFileIndex[] entries)
     {

@@ -260,6 +260,7 @@ public sealed class GumpsLoader : QelFileLoader
             int[]? group = reader.ReadGroup();
             if (group == null)
             {
+                reader.LogSkipped("no {...} group of gump numbers");
                 continue;
             }
 

@@ -206,8 +206,9 @@ public sealed class QelFileManager : IDisposable
 
             int[]? group = reader.ReadGroup();
 
-            if (group == null || group.Length == 0)
+            if (group == null)
             {
+                reader.LogSkipped("no {...} group of art numbers");
                 continue;
             }
 

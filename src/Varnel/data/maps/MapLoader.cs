@@ -17,6 +17,12 @@ public sealed class MapLoader : QelFileLoader
     /// <summary>Map blocks held by one map package entry.</summary>
     public const int BlocksPerPackageEntry = 4096;
 
+    /// <summary>Most facets a layout text may list.</summary>
+    public const int MaxMapsCount = 256;
+
+    /// <summary>Widest and tallest facet a layout text may give, in cells: 2048 blocks a side.</summary>
+    public const int MaxFacetSide = 16384;
+
     /// <summary>Facets 0 and 1 become this wide for old clients and for a 6144-wide facet-0 file.</summary>
     public const int OldFacetWidth = 6144;
 
@@ -640,9 +646,17 @@ public sealed class MapLoader : QelFileLoader
         && file != _staticsFiles[0] && file != _staticsFilesX[0]
         && file != _staidxFiles[0] && file != _staidxFilesX[0];
 
+    // A size outside what map blocks allow keeps the facet's default (none past the sixth), so a typo or a
+    // hostile value cannot size the block tables; text that is no size at all leaves the facet empty.
     private void ApplyLayouts(string layouts)
     {
         string[] entries = layouts.Split(';', StringSplitOptions.RemoveEmptyEntries);
+        if (entries.Length > MaxMapsCount)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "maps_layouts lists {0} facets; only the first {1} are used", entries.Length, MaxMapsCount));
+            entries = entries[..MaxMapsCount];
+        }
+
         MAPS_COUNT = entries.Length;
         MapsDefaultSize = new int[MAPS_COUNT, 2];
         Log.Trace(string.Format(CultureInfo.InvariantCulture, "default maps size overraided. [count: {0}]", MAPS_COUNT));
@@ -654,6 +668,21 @@ public sealed class MapLoader : QelFileLoader
                 && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int width)
                 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int height))
             {
+                if (!IsFacetSide(width) || !IsFacetSide(height))
+                {
+                    if (n < DefaultMapsCount)
+                    {
+                        MapsDefaultSize[n, 0] = s_defaultSizes[n, 0];
+                        MapsDefaultSize[n, 1] = s_defaultSizes[n, 1];
+                    }
+
+                    Log.Error(string.Format(
+                        CultureInfo.InvariantCulture,
+                        "maps_layouts facet {0} of {1} x {2} is refused: each side must be a multiple of 8 from 0 to {3}; it keeps {4} x {5}",
+                        n, width, height, MaxFacetSide, MapsDefaultSize[n, 0], MapsDefaultSize[n, 1]));
+                    continue;
+                }
+
                 MapsDefaultSize[n, 0] = width;
                 MapsDefaultSize[n, 1] = height;
                 Log.Trace(string.Format(CultureInfo.InvariantCulture, "overraided map size: {0},{1}  [index: {2}]", width, height, n));
@@ -664,6 +693,8 @@ public sealed class MapLoader : QelFileLoader
             }
         }
     }
+
+    private static bool IsFacetSide(int cells) => cells >= 0 && cells <= MaxFacetSide && cells % 8 == 0;
 
     private void CreateSlots(int count)
     {

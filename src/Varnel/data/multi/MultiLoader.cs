@@ -78,7 +78,7 @@ public sealed class MultiLoader : QelFileLoader
             source.ReadAt(entry.Offset, stored.AsSpan(0, entry.Length));
             if (entry.CompressionFlag != CompressionType.None)
             {
-                ReadPackaged(id, stored.AsSpan(0, entry.Length), entry.DecompressedLength, list);
+                ReadPackaged(source.FilePath, id, stored.AsSpan(0, entry.Length), entry.DecompressedLength, list);
             }
             else
             {
@@ -110,16 +110,21 @@ public sealed class MultiLoader : QelFileLoader
         }
     }
 
-    private static void ReadPackaged(uint id, ReadOnlySpan<byte> stored, int decompressedLength, List<MultiInfo> list)
+    // The container has checked the unpacked length against the stored bytes before it sizes this buffer.
+    private static void ReadPackaged(string path, uint id, ReadOnlySpan<byte> stored, int decompressedLength, List<MultiInfo> list)
     {
         int length = Math.Max(0, decompressedLength);
         byte[] inflated = ArrayPool<byte>.Shared.Rent(length);
         try
         {
-            // A failed inflation leaves zeros, which read as no records.
             Span<byte> data = inflated.AsSpan(0, length);
             data.Clear();
-            ZLib.Decompress(stored, data);
+            ZLib.ZLibError result = ZLib.Decompress(stored, data);
+            if (result != ZLib.ZLibError.Ok)
+            {
+                Log.Warn($"{path}: multi {id} does not inflate to its {length} bytes ({result}); it has no components");
+                return;
+            }
 
             var reader = new StackDataReader(data);
             reader.Skip(4);
@@ -128,14 +133,14 @@ public sealed class MultiLoader : QelFileLoader
             {
                 if (reader.Remaining < MultiBlockNew.SizeOf)
                 {
-                    Truncated(id, list);
+                    Truncated(path, id, list);
                     return;
                 }
 
                 MultiBlockNew block = reader.Read<MultiBlockNew>();
                 if (block.Unknown * 4L > reader.Remaining)
                 {
-                    Truncated(id, list);
+                    Truncated(path, id, list);
                     return;
                 }
 
@@ -145,7 +150,7 @@ public sealed class MultiLoader : QelFileLoader
 
             if (count < 0)
             {
-                Truncated(id, list);
+                Truncated(path, id, list);
             }
         }
         finally
@@ -154,9 +159,9 @@ public sealed class MultiLoader : QelFileLoader
         }
     }
 
-    private static void Truncated(uint id, List<MultiInfo> list)
+    private static void Truncated(string path, uint id, List<MultiInfo> list)
     {
         list.Clear();
-        Log.Warn($"Multi {id}: entry ends before its last component");
+        Log.Warn($"{path}: multi {id} ends before its last component");
     }
 }

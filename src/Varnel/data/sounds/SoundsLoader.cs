@@ -170,7 +170,13 @@ public sealed class SoundsLoader : QelFileLoader
             }
 
             // The reader's own group parse drops negative members, and -1 is what clears an effect.
-            int[] group = ReadSignedGroup(reader.TokenAt(reader.Line, reader.Position));
+            int[]? group = ReadSignedGroup(reader.TokenAt(reader.Line, reader.Position));
+            if (group == null)
+            {
+                reader.LogSkipped("no {...} group of sound numbers");
+                continue;
+            }
+
             foreach (int value in group)
             {
                 if (value == -1)
@@ -185,11 +191,12 @@ public sealed class SoundsLoader : QelFileLoader
         }
     }
 
-    private static int[] ReadSignedGroup(string token)
+    // Null when the token is no brace group.
+    private static int[]? ReadSignedGroup(string token)
     {
         if (token.Length == 0 || token[0] != '{' || token[^1] != '}')
         {
-            return [];
+            return null;
         }
 
         var values = new List<int>();

@@ -101,6 +101,7 @@ public sealed class TexmapsLoader : QelFileLoader
             int[]? group = reader.ReadGroup();
             if (group == null)
             {
+                reader.LogSkipped("no {...} group of texture numbers");
                 continue;
             }
 

@@ -64,6 +64,19 @@ public class BwtDecompressTests
     }
 
     [Fact]
+    public void InternalDecompress_CountsThatWrap_YieldEmptyWithoutAllocatingTheirTotal()
+    {
+        byte[] input = Intermediate([('a', 5), ('b', int.MinValue), ('c', int.MinValue + 511_000_000)], 0, 0, 0, 0, 0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        byte[] result = BwtDecompress.InternalDecompress(input, 0);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Empty(result);
+        Assert.True(allocated < 4096, $"{allocated} bytes allocated");
+    }
+
+    [Fact]
     public void InternalDecompress_MalformedInput_ThrowsTheDocumentedErrors()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => BwtDecompress.InternalDecompress(new byte[1023], 0));
@@ -166,7 +179,26 @@ public class BwtDecompressMalformedTests
         { "shorter than the counts", new byte[1027] },
         { "counts promise more than the buffer holds", BwtTestEncoder.Pack(BwtTestEncoder.Intermediate("abcabc"u8)[..1028]) },
         { "huge count", BwtTestEncoder.Pack(BigCount()) },
+        { "counts that wrap to a large total", BwtTestEncoder.Pack(WrappingCounts()) },
+        { "one negative count", BwtTestEncoder.Pack(NegativeCount()) },
     };
+
+    // Two negative counts cancel out in 32 bits and leave 511 MB promised by five stream bytes.
+    private static byte[] WrappingCounts()
+    {
+        var intermediate = new byte[1024 + 5];
+        BinaryPrimitives.WriteInt32LittleEndian(intermediate.AsSpan(4 * 'a'), 5);
+        BinaryPrimitives.WriteInt32LittleEndian(intermediate.AsSpan(4 * 'b'), int.MinValue);
+        BinaryPrimitives.WriteInt32LittleEndian(intermediate.AsSpan(4 * 'c'), int.MinValue + 511_000_000);
+        return intermediate;
+    }
+
+    private static byte[] NegativeCount()
+    {
+        byte[] intermediate = BwtTestEncoder.Intermediate("abcabc"u8);
+        BinaryPrimitives.WriteInt32LittleEndian(intermediate.AsSpan(4 * 'z'), -1);
+        return intermediate;
+    }
 
     private static byte[] BigCount()
     {
@@ -182,8 +214,15 @@ public class BwtDecompressMalformedTests
         _ = name;
         using var log = new LogCapture();
 
-        Assert.Empty(BwtDecompress.Decompress(packed));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        byte[] result = BwtDecompress.Decompress(packed);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Empty(result);
         Assert.Single(log.Lines);
         Assert.Contains("BwtDecompress", log.Text);
+
+        // The counts are refused before the result is made: little beyond the copy of the input and the log line.
+        Assert.True(allocated < (2 * packed.Length) + 64 * 1024, $"{allocated} bytes allocated");
     }
 }

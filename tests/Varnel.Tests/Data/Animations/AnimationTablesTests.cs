@@ -153,7 +153,7 @@ public sealed class AnimationTablesTests : IDisposable
 
         Assert.False(Replace(host.Loader.ReplaceBody, 401, 0).Item1);
         Assert.True(Replace(host.Loader.ReplaceCorpse, 400, 0).Item1);
-        Assert.Single(log.Messages(LogTypes.Warning), w => w.Contains("Body.def", StringComparison.Ordinal) && w.EndsWith("The file is ignored.", StringComparison.Ordinal));
+        Assert.Single(log.Messages(LogTypes.Warning), w => w.Contains("Body.def: line 1 skipped", StringComparison.Ordinal));
     }
 
     [Fact]

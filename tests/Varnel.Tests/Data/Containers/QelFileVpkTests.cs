@@ -121,31 +121,6 @@ public sealed class QelFileVpkTests : IDisposable
         Assert.Equal(new[] { 1, 2, 3 }, new[] { 0, 1, 2 }.Select(i => file.GetValidRefEntry(i).Length));
     }
 
-    [Theory]
-    [InlineData("ZRB\u0001")]
-    [InlineData("ZRBA")]
-    [InlineData("zrb\0")]
-    [InlineData("ZR")]
-    [InlineData("")]
-    public void FillEntries_WrongMagic_FailsWithBadVpkFile(string start)
-    {
-        byte[] bytes = new PackageBytes().Add("x", [1]).Build();
-        byte[] file = start.Length < 4 ? System.Text.Encoding.Latin1.GetBytes(start) : [.. System.Text.Encoding.Latin1.GetBytes(start), .. bytes[4..]];
-        using QelFileVpk vpk = Open(file, fill: false);
-
-        var error = Assert.Throws<ArgumentException>(vpk.FillEntries);
-        Assert.Equal("Bad vpk file", error.Message);
-    }
-
-    [Fact]
-    public void FillEntries_DuplicateHash_FailsTheFill()
-    {
-        var package = new PackageBytes().Add("same", [1]).NewBlock().Add("same", [2]);
-        using QelFileVpk file = Open(package.Build(), fill: false);
-
-        Assert.Throws<ArgumentException>(file.FillEntries);
-    }
-
     [Fact]
     public void FillEntries_PatternWithoutNumber_GivesEveryNumberTheItem()
     {
@@ -348,6 +323,79 @@ public sealed class QelFileVpkMalformedTests : IDisposable
             string line = Assert.Single(log);
             Assert.Contains(path, line);
             Assert.Contains("1 bad entries", line);
+        }
+    }
+
+    [Theory]
+    [InlineData("ZRB\u0001")]
+    [InlineData("ZRBA")]
+    [InlineData("zrb\0")]
+    [InlineData("ZR")]
+    [InlineData("")]
+    public void FillEntries_WrongMagic_RefusesThePackageWithOneErrorNamingIt(string start)
+    {
+        byte[] bytes = new PackageBytes().Add(Name(1), [1]).Build();
+        byte[] file = start.Length < 4 ? System.Text.Encoding.Latin1.GetBytes(start) : [.. System.Text.Encoding.Latin1.GetBytes(start), .. bytes[4..]];
+
+        var (vpk, log) = Fill(file);
+        using (vpk)
+        {
+            Assert.Equal(0, vpk.GetValidRefEntry(1).Length);
+            Assert.False(vpk.TryGetVPKData(QelFileVpk.CreateHash(Name(1)), out _));
+            Assert.Contains(Path.Combine(_folder.Path, "broken.vpk"), Assert.Single(log));
+        }
+    }
+
+    [Fact]
+    public void FillEntries_TwoRecordsWithOneHash_KeepsTheFirstAndWarnsOnce()
+    {
+        var package = new PackageBytes().Add(Name(1), [1]).NewBlock().Add(Name(1), [2, 2]).Add(Name(2), [3]);
+
+        var (file, log) = Fill(package.Build());
+        using (file)
+        {
+            Assert.Equal(1, file.GetValidRefEntry(1).Length);
+            Assert.Equal(1, file.GetValidRefEntry(2).Length);
+            string line = Assert.Single(log);
+            Assert.Contains("broken.vpk", line);
+            Assert.Contains("1 bad entries", line);
+        }
+    }
+
+    public static TheoryData<short, int, int, bool> UnpackedLengths => new()
+    {
+        // flag, stored bytes, claimed unpacked length, kept
+        { 1, 16, 2000, true },
+        { 3, 16, 16 * 1032, true },
+        { 1, 16, 16 * 1032 + 65, false },
+        { 1, 1 << 20, QelFileVpk.MaxUnpackedLength + 1, false },
+        { 3, 16, int.MaxValue, false },
+        { 7, 16, 500_000_000, false },
+        { 0, 16, 16, true },
+        { 0, 16, 500_000_000, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnpackedLengths))]
+    public void FillEntries_UnpackedLength_MustFitTheStoredBytesAndTheLimit(short flag, int stored, int unpacked, bool kept)
+    {
+        var package = new PackageBytes().Add(Name(1), new byte[stored], flag, unpacked).Add(Name(2), [1]);
+
+        var (file, log) = Fill(package.Build());
+        using (file)
+        {
+            QelFileIndex entry = file.GetValidRefEntry(1);
+            Assert.Equal(kept ? stored : 0, entry.Length);
+            Assert.Equal(kept ? unpacked : 0, entry.DecompressedLength);
+            Assert.Equal(1, file.GetValidRefEntry(2).Length);
+            if (kept)
+            {
+                Assert.Empty(log);
+            }
+            else
+            {
+                Assert.Contains("broken.vpk: 1 bad entries", Assert.Single(log));
+            }
         }
     }
 }

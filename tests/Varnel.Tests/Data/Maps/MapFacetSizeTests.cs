@@ -63,6 +63,61 @@ public sealed class MapFacetSizeTests : IDisposable
         Assert.Equal(errors, log.Messages(LogTypes.Error).Count(e => e.StartsWith("Error parsing 'width,height' values: '", StringComparison.Ordinal)));
     }
 
+    public static TheoryData<string, int[][]> RefusedSizes => new()
+    {
+        // layout, sizes after the load: each refused facet keeps its default, none past the sixth
+        { "-8,8;8,8", [[7168, 4096], [8, 8]] },
+        { "8,8;12,8", [[8, 8], [7168, 4096]] },
+        { "8,8;8,8;2147483647,2147483647", [[8, 8], [8, 8], [2304, 1600]] },
+        { "8,8;8,16392", [[8, 8], [7168, 4096]] },
+        { "8,8;8,8;8,8;8,8;8,8;8,8;-1,8", [[8, 8], [8, 8], [8, 8], [8, 8], [8, 8], [8, 8], [0, 0]] },
+        { "16384,16384;0,0", [[16384, 16384], [0, 0]] },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedSizes))]
+    public void Layouts_SizesBlocksCannotHold_AreRefusedWithOneErrorAndKeepTheDefault(string layouts, int[][] sizes)
+    {
+        _folder.WriteFacet(0, 1);
+        using var log = new DataLogCapture();
+
+        MapLoader maps = _folder.Load(layouts);
+
+        Assert.Equal(sizes, Sizes(maps));
+        int refused = layouts.Contains("16384,16384", StringComparison.Ordinal) ? 0 : 1;
+        Assert.Equal(refused, log.Messages(LogTypes.Error).Count(e => e.StartsWith("maps_layouts facet ", StringComparison.Ordinal) && e.Contains("is refused", StringComparison.Ordinal)));
+        Assert.Equal(refused, log.Messages(LogTypes.Error).Length);
+    }
+
+    [Fact]
+    public void Layouts_HugeSizes_BuildNoBigTable()
+    {
+        _folder.WriteFacet(0, 1);
+        using var log = new DataLogCapture();
+        // 16384 x 16384 blocks would be a 17 GB table.
+        MapLoader maps = _folder.Load("8,8;131072,131072");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        maps.LoadMap(1, false);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Facet 1 falls back to facet 0's one block at its default 7168 x 4096: about 58 MB of table, not gigabytes.
+        Assert.True(allocated < 100L << 20, $"{allocated} bytes allocated");
+        Assert.Equal(7168 / 8, maps.MapBlocksSize[1, 0]);
+    }
+
+    [Fact]
+    public void Layouts_MoreFacetsThanAllowed_KeepsTheFirstOnesWithOneError()
+    {
+        _folder.WriteFacet(0, 1);
+        using var log = new DataLogCapture();
+
+        MapLoader maps = _folder.Load(string.Join(';', Enumerable.Repeat("8,8", MapLoader.MaxMapsCount + 1000)));
+
+        Assert.Equal(MapLoader.MaxMapsCount, maps.MAPS_COUNT);
+        Assert.Contains($"only the first {MapLoader.MaxMapsCount} are used", Assert.Single(log.Messages(LogTypes.Error)));
+    }
+
     [Fact]
     public void Layouts_LogTheirExactTexts()
     {

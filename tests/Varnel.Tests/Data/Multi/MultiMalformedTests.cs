@@ -35,16 +35,18 @@ public sealed class MultiMalformedTests : IDisposable
         using var log = new DataLogCapture();
 
         Assert.True(loader.GetMultis(9).Count == 0, what);
-        Assert.Single(log.Messages(LogTypes.Warning));
+        Assert.Contains(".vpk: multi 9 ends before its last component", Assert.Single(log.Messages(LogTypes.Warning)), StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]
-    public void GetMultis_PackageEntryThatDoesNotInflate_GivesNothing()
+    public void GetMultis_PackageEntryThatDoesNotInflate_GivesNothingAndOneWarningNamingTheFile()
     {
         var package = new PackageBytes().Add("build/multicollection/000004.bin", [0x78, 0x9C, 0xFF, 0xFF, 0x00, 0x12], 1, 64);
         MultiLoader loader = _fixture.PackageFile(package);
+        using var log = new DataLogCapture();
 
         Assert.Empty(loader.GetMultis(4));
+        Assert.Contains("MultiCollection.vpk: multi 4 does not inflate", Assert.Single(log.Messages(LogTypes.Warning)), StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]

@@ -31,6 +31,32 @@ public sealed class TileArtLoaderTests : IDisposable
         return manager;
     }
 
+    [Theory]
+    [InlineData(60_000_000, CompressionType.Zlib)]
+    [InlineData(int.MaxValue, CompressionType.Zlib)]
+    [InlineData(500_000_000, CompressionType.None)]
+    public void TryGetTileArtInfo_ClaimedLengthPastWhatTheBytesInflateTo_IsTheEmptyEntryWithoutTheBuffer(int claimed, CompressionType flag)
+    {
+        using DataLogCapture log = new();
+        var package = new VpkWriter();
+        package.Add(Name(5), Record(55), flag);
+        byte[] bytes = package.ToArray();
+
+        // The one record sits right after the header and its block header; its unpacked length is at +16.
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(VpkWriter.HeaderLength + VpkWriter.BlockHeaderLength + 16), claimed);
+        File.WriteAllBytes(Path.Combine(_folder.Path, "tileart.vpk"), bytes);
+        using QelFileManager manager = OpenFolder();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool found = manager.TileArt.TryGetTileArtInfo(5, out _);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(found);
+        Assert.True(allocated < 1 << 20, $"{allocated} bytes allocated");
+        string line = Assert.Single(log.Messages(LogTypes.Warning));
+        Assert.Contains("tileart.vpk: 1 bad entries", line);
+    }
+
     [Fact]
     public void TryGetTileArtInfo_DecodesOnceAndKeepsTheRecord()
     {
