@@ -95,21 +95,10 @@ public static class ProfileManager
         }
 
         string hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(name)))[..FolderHashChars];
-        int budget = MaxFolderNameBytes - FolderHashChars - 1;
-        int end = 0;
-        int bytes = 0;
-        while (end < name.Length)
-        {
-            int width = char.IsHighSurrogate(name[end]) && end + 1 < name.Length && char.IsLowSurrogate(name[end + 1]) ? 2 : 1;
-            int size = Encoding.UTF8.GetByteCount(name.AsSpan(end, width));
-            if (bytes + size > budget)
-            {
-                break;
-            }
 
-            bytes += size;
-            end += width;
-        }
+        // The encoder stops between characters when the room runs out; it never splits a surrogate pair.
+        Span<byte> room = stackalloc byte[MaxFolderNameBytes - FolderHashChars - 1];
+        Encoding.UTF8.GetEncoder().Convert(name, room, flush: true, out int end, out _, out _);
 
         // The folder helper still takes the path characters out of what is kept.
         string shortened = name[..end] + "~" + hash;
