@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using Varnel.Core;
 using Varnel.Utility;
 
@@ -7,6 +9,10 @@ namespace Varnel.Configuration;
 public static class ProfileManager
 {
     public const string DefaultProfileFileName = "default.json";
+
+    // Names up to this many UTF-8 bytes keep the folder they always had; longer ones are cut and marked with a hash.
+    internal const int MaxFolderNameBytes = 80;
+    private const int FolderHashChars = 8;
 
     public static Profile? CurrentProfile { get; private set; }
 
@@ -36,7 +42,9 @@ public static class ProfileManager
         string root = RootPath;
 
         // The names come from the server: each becomes one clean folder name inside the root.
-        string folder = FileSystemHelper.CreateFolderIfNotExists(root, [username ?? string.Empty, servername ?? string.Empty, charactername ?? string.Empty]);
+        string folder = FileSystemHelper.CreateFolderIfNotExists(
+            root,
+            [FolderNameOf(username), FolderNameOf(servername), FolderNameOf(charactername)]);
 
         ProfilePath = folder;
 
@@ -72,6 +80,30 @@ public static class ProfileManager
         CurrentProfile = null;
         ProfilePath = null;
         ProfileLoaded = null;
+    }
+
+    /// <summary>
+    /// The folder a name gets: the name itself when it is short, otherwise its start cut between characters, a "~"
+    /// and a hash of the whole name, so two long names that share a start still get different folders.
+    /// </summary>
+    internal static string FolderNameOf(string? name)
+    {
+        name ??= string.Empty;
+        if (Encoding.UTF8.GetByteCount(name) <= MaxFolderNameBytes)
+        {
+            return name;
+        }
+
+        string hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(name)))[..FolderHashChars];
+
+        // The encoder stops between characters when the room runs out; it never splits a surrogate pair.
+        Span<byte> room = stackalloc byte[MaxFolderNameBytes - FolderHashChars - 1];
+        Encoding.UTF8.GetEncoder().Convert(name, room, flush: true, out int end, out _, out _);
+
+        // The folder helper still takes the path characters out of what is kept.
+        string shortened = name[..end] + "~" + hash;
+        Log.Warn($"A name of {name.Length} characters is too long for a profile folder; it uses '{shortened}'.");
+        return shortened;
     }
 
     private static Profile NewFromDefault(string root)

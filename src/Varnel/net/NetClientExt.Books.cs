@@ -174,6 +174,7 @@ public static partial class NetClientExt
             writer.WriteUInt8(1);
             writer.WriteUInt32BE(serial);
             writer.WriteUInt16BE(1);
+            text = FitUnicode(text, TextRoom(writer, 2))!;
             writer.WriteUInt16BE((ushort)text.Length);
             writer.WriteString(Encoding.BigEndianUnicode, text, -1);
             Finish(socket, ref writer, length);

@@ -201,6 +201,11 @@ public static partial class NetClientExt
         if (length < 0)
         {
             int size = writer.BytesWritten;
+            if (!FitsLengthField(writer.BufferWritten[0], size))
+            {
+                return;
+            }
+
             writer.Seek(1, SeekOrigin.Begin);
             writer.WriteUInt16BE((ushort)size);
         }

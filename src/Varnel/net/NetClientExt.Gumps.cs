@@ -133,6 +133,8 @@ public static partial class NetClientExt
         try
         {
             // Counted in characters as the field holds them, so the length always matches the bytes.
+            // Serial, parent, button, code and size come before the text; a zero byte ends it.
+            text = FitCp1252(text, TextRoom(writer, 9 + 1));
             int size = StringHelper.GetCp1252ByteCount(text) + 1;
             writer.WriteUInt32BE(serial);
             writer.WriteUInt8(parentID);

@@ -174,7 +174,7 @@ public static partial class NetClientExt
         try
         {
             writer.WriteUInt8(0xC7);
-            writer.WriteASCII(action);
+            writer.WriteASCII(FitCp1252(action, TextRoom(writer, 1)));
             Finish(socket, ref writer, length);
         }
         finally

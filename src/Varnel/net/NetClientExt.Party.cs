@@ -35,7 +35,7 @@ public static partial class NetClientExt
                 writer.WriteUInt8(4);
             }
 
-            writer.WriteUnicodeBE(text);
+            writer.WriteUnicodeBE(FitUnicode(text, TextRoom(writer, 2)));
             Finish(socket, ref writer, length);
         }
         finally
@@ -91,7 +91,7 @@ public static partial class NetClientExt
         StackDataWriter writer = BeginChatCommand(0x0061, length);
         try
         {
-            writer.WriteUnicodeBE(msg);
+            writer.WriteUnicodeBE(FitUnicode(msg, TextRoom(writer, 2)));
             Finish(socket, ref writer, length);
         }
         finally

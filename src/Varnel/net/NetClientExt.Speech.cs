@@ -33,7 +33,7 @@ public static partial class NetClientExt
             writer.WriteUInt8(encoded ? (byte)((byte)type | KeywordTypeBits) : (byte)type);
             writer.WriteUInt16BE(hue);
             writer.WriteUInt16BE(font);
-            writer.WriteASCII(text);
+            writer.WriteASCII(FitCp1252(text, TextRoom(writer, 1)));
             Finish(socket, ref writer, length);
         }
         finally
@@ -66,12 +66,12 @@ public static partial class NetClientExt
             if (encoded)
             {
                 WriteKeywords(ref writer, keywords);
-                writer.WriteUTF8(text, -1);
+                writer.WriteUTF8(FitUtf8(text, TextRoom(writer, 1)), -1);
                 writer.WriteUInt8(0);
             }
             else
             {
-                writer.WriteUnicodeBE(text);
+                writer.WriteUnicodeBE(FitUnicode(text, TextRoom(writer, 2)));
             }
 
             Finish(socket, ref writer, length);
@@ -93,7 +93,7 @@ public static partial class NetClientExt
         {
             writer.WriteUInt64BE(world.MessageManager.PromptData.Data);
             writer.WriteUInt32BE(cancel ? 0u : 1u);
-            writer.WriteASCII(text);
+            writer.WriteASCII(FitCp1252(text, TextRoom(writer, 1)));
             Finish(socket, ref writer, length);
         }
         finally
@@ -115,7 +115,7 @@ public static partial class NetClientExt
             writer.WriteUInt32BE(cancel ? 0u : 1u);
             WriteFixedCp1252(ref writer, lang, PromptLanguageFieldSize);
             writer.WriteUInt8(0);
-            writer.WriteUnicodeLE(text, -1);
+            writer.WriteUnicodeLE(FitUnicode(text, TextRoom(writer, 0)), -1);
             Finish(socket, ref writer, length);
         }
         finally

@@ -9,6 +9,9 @@ public static partial class NetClientExt
 {
     private const int VariableInitialCapacity = 64;
 
+    /// <summary>The most a variable packet's 16-bit length field can say.</summary>
+    internal const int MaxPacketLength = ushort.MaxValue;
+
     /// <summary>Hands one finished packet to the connection.</summary>
     internal delegate void PacketSender(NetClient socket, Span<byte> message, bool ignorePlugin, bool skipEncryption);
 
@@ -68,6 +71,11 @@ public static partial class NetClientExt
         if (length < 0)
         {
             int size = writer.BytesWritten;
+            if (!FitsLengthField(writer.BufferWritten[0], size))
+            {
+                return;
+            }
+
             writer.Seek(1, SeekOrigin.Begin);
             writer.WriteUInt16BE((ushort)size);
         }
@@ -102,5 +110,74 @@ public static partial class NetClientExt
         Span<byte> digits = stackalloc byte[11];
         value.TryFormat(digits, out int count, default, CultureInfo.InvariantCulture);
         writer.Write(digits[..count]);
+    }
+
+    /// <summary>Whether a variable packet of <paramref name="size"/> bytes can say its length; one that cannot is logged and dropped.</summary>
+    private static bool FitsLengthField(byte id, int size)
+    {
+        if (size <= MaxPacketLength)
+        {
+            return true;
+        }
+
+        Log.Error($"Packet 0x{id:X2} of {size} bytes is longer than its length field allows; it was not sent.");
+        return false;
+    }
+
+    /// <summary>How many bytes a text may take in a variable packet when <paramref name="after"/> more bytes follow it.</summary>
+    private static int TextRoom(in StackDataWriter writer, int after)
+        => Math.Max(0, MaxPacketLength - writer.BytesWritten - after);
+
+    /// <summary>The text, or its longest start of at most <paramref name="room"/> UTF-16 bytes; a surrogate pair is never split.</summary>
+    private static string? FitUnicode(string? text, int room)
+    {
+        int units = room / 2;
+        if (text == null || text.Length <= units)
+        {
+            return text;
+        }
+
+        if (units > 0 && char.IsHighSurrogate(text[units - 1]))
+        {
+            units--;
+        }
+
+        return CutText(text, units);
+    }
+
+    /// <summary>The text, or its longest start of at most <paramref name="room"/> code-page bytes (a surrogate pair is one byte).</summary>
+    private static string? FitCp1252(string? text, int room)
+    {
+        if (text == null || text.Length <= room)
+        {
+            return text;
+        }
+
+        int end = 0;
+        for (int bytes = 0; end < text.Length && bytes < room; bytes++)
+        {
+            end += char.IsHighSurrogate(text[end]) && end + 1 < text.Length && char.IsLowSurrogate(text[end + 1]) ? 2 : 1;
+        }
+
+        return end == text.Length ? text : CutText(text, end);
+    }
+
+    /// <summary>The text, or its longest start of at most <paramref name="room"/> UTF-8 bytes, cut between characters.</summary>
+    private static string? FitUtf8(string? text, int room)
+    {
+        // No UTF-16 unit takes more than three UTF-8 bytes.
+        if (text == null || (long)text.Length * 3 <= room)
+        {
+            return text;
+        }
+
+        int end = Utf8Prefix(text, int.MaxValue, room, out _).Length;
+        return end == text.Length ? text : CutText(text, end);
+    }
+
+    private static string CutText(string text, int length)
+    {
+        Log.Warn($"An outgoing text of {text.Length} characters was cut to {length} so that its packet fits.");
+        return text[..length];
     }
 }

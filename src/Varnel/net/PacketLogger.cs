@@ -8,6 +8,10 @@ namespace Varnel.Network;
 public sealed class PacketLogger
 {
     private const string Indent = "          ";
+    private const byte ChatCommandId = 0xB3;
+    private const int ChatPayloadStart = 9;
+    private const ushort ChatJoinCommand = 0x0062;
+    private const ushort ChatCreateChannelCommand = 0x0063;
 
     private LogFile? _logFile;
 
@@ -40,7 +44,10 @@ public sealed class PacketLogger
         }
     }
 
-    /// <summary>The dump of one packet; the two login packets that carry account and password show no bytes at all.</summary>
+    /// <summary>
+    /// The dump of one packet; the two login packets that carry account and password show no bytes at all,
+    /// and a chat channel's password shows as stars.
+    /// </summary>
     internal static string Format(ReadOnlySpan<byte> message, bool toServer, uint ticks)
     {
         var output = new ValueStringBuilder(stackalloc char[1024]);
@@ -63,6 +70,7 @@ public sealed class PacketLogger
                 output.Append(Indent);
                 output.Append("-- -- -- -- -- -- -- --  -- -- -- -- -- -- -- --\n");
 
+                int secretFrom = SecretStart(message);
                 Span<char> hex = stackalloc char[8];
                 for (int row = 0; row < message.Length; row += 16)
                 {
@@ -77,7 +85,11 @@ public sealed class PacketLogger
                         }
 
                         int index = row + column;
-                        if (index < message.Length)
+                        if (index >= secretFrom && index < message.Length)
+                        {
+                            output.Append(" **");
+                        }
+                        else if (index < message.Length)
                         {
                             output.Append(' ');
                             message[index].TryFormat(hex, out written, "X2", CultureInfo.InvariantCulture);
@@ -94,7 +106,7 @@ public sealed class PacketLogger
                     for (int index = row; index < end; index++)
                     {
                         byte value = message[index];
-                        output.Append(value is >= 0x20 and <= 0x7F ? (char)value : '.');
+                        output.Append(index >= secretFrom ? '*' : value is >= 0x20 and <= 0x7F ? (char)value : '.');
                     }
 
                     output.Append('\n');
@@ -109,5 +121,34 @@ public sealed class PacketLogger
         {
             output.Dispose();
         }
+    }
+
+    /// <summary>
+    /// Where the secret part of a packet starts, or its length when it has none: a channel join or creation
+    /// keeps its name readable and hides all that follows the name's terminating zero.
+    /// </summary>
+    private static int SecretStart(ReadOnlySpan<byte> message)
+    {
+        if (message[0] != ChatCommandId || message.Length < ChatPayloadStart)
+        {
+            return message.Length;
+        }
+
+        int command = (message[7] << 8) | message[8];
+        if (command is not (ChatJoinCommand or ChatCreateChannelCommand))
+        {
+            return message.Length;
+        }
+
+        for (int i = ChatPayloadStart; i + 1 < message.Length; i += 2)
+        {
+            if (message[i] == 0 && message[i + 1] == 0)
+            {
+                return i + 2;
+            }
+        }
+
+        // No end to the name: nothing after the command is shown.
+        return ChatPayloadStart;
     }
 }

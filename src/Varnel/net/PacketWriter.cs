@@ -1,3 +1,5 @@
+using Varnel.Core;
+
 namespace Varnel.Network;
 
 /// <summary>Builds one packet on the heap: a fixed packet in a buffer of its table length, a variable one in a growing buffer.</summary>
@@ -74,10 +76,10 @@ public class PacketWriter : PacketBase
         return false;
     }
 
-    /// <summary>Puts the size written so far into bytes 1 and 2 of a variable packet.</summary>
+    /// <summary>Puts the size written so far into bytes 1 and 2 of a variable packet; a size too large for them is not written.</summary>
     public void WriteSize()
     {
-        if (!IsDynamic)
+        if (!IsDynamic || Position > NetClientExt.MaxPacketLength)
         {
             return;
         }
@@ -86,9 +88,18 @@ public class PacketWriter : PacketBase
         _data[2] = (byte)Position;
     }
 
-    /// <summary>The buffer itself, a variable packet cut to what was written and given its size; later writes change it.</summary>
+    /// <summary>
+    /// The buffer itself, a variable packet cut to what was written and given its size; later writes change it.
+    /// A variable packet longer than its length field can say is logged and comes back empty, so nothing is sent.
+    /// </summary>
     public override byte[] ToArray()
     {
+        if (IsDynamic && Position > NetClientExt.MaxPacketLength)
+        {
+            Log.Error($"Packet 0x{_data[0]:X2} of {Position} bytes is longer than its length field allows; it was not sent.");
+            return [];
+        }
+
         if (IsDynamic && _data.Length != Position)
         {
             Array.Resize(ref _data, Position);

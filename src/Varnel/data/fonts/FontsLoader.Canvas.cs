@@ -1,8 +1,19 @@
+using Varnel.Core;
+
 namespace Varnel.Data;
 
 public sealed partial class FontsLoader
 {
-    // The Unicode renderer's pixel buffer; every write is checked against its bounds.
+    /// <summary>The tallest text picture in pixels; a taller text is cut at the bottom.</summary>
+    internal const int MaxCanvasHeight = 8192;
+
+    /// <summary>The widest text picture in pixels.</summary>
+    internal const int MaxCanvasWidth = 4096;
+
+    // At most 64 MB of pixels for one text, however wide and tall it asks to be.
+    private const int MaxCanvasPixels = 4096 * 4096;
+
+    // The Unicode renderer's pixel buffer; every write is checked against its bounds, so a cut one only loses pixels.
     private readonly struct Canvas
     {
         public readonly uint[] Pixels;
@@ -11,9 +22,14 @@ public sealed partial class FontsLoader
 
         public Canvas(int width, int height)
         {
-            Width = width;
-            Height = height;
-            Pixels = new uint[width * height];
+            Width = Math.Clamp(width, 1, MaxCanvasWidth);
+            Height = Math.Clamp(height, 1, Math.Min(MaxCanvasHeight, MaxCanvasPixels / Width));
+            if (Width != width || Height != height)
+            {
+                Log.Warn($"A text of {width} by {height} pixels was cut to {Width} by {Height}.");
+            }
+
+            Pixels = new uint[Width * Height];
         }
 
         private static int ItalicShift(bool italic, int dh, int r) => italic ? (int)((dh - r) / 3.3f) : 0;

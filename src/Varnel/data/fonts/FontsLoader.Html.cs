@@ -8,7 +8,20 @@ public sealed partial class FontsLoader
     private const int HtmlLineHeight = 18;
     private const byte NoFont = 0xFF;
 
+    /// <summary>The most lines one HTML text is laid out in; the rest is cut and logged.</summary>
+    internal const int MaxHtmlLines = 450;
+
+    /// <summary>No margin of a body tag is taken beyond this many pixels, nor below zero.</summary>
+    internal const int MaxHtmlMargin = 1024;
+
+    private const int UnknownTagExcerpt = 40;
+
     private readonly List<HTMLDataInfo> _htmlStack = [];
+
+    // The id each link text was given, so a text full of links is looked up once per link, not scanned.
+    private readonly Dictionary<string, ushort> _webLinkIds = new(StringComparer.Ordinal);
+    private bool _webLinksFullLogged;
+    private bool _unknownTagLogged;
 
     /// <summary>Turns HTML mode on or off around one rendering or measurement; the colour is 0xBBGGRRAA.</summary>
     public void SetUseHTML(bool value, uint htmlStartColor = 0xFFFFFFFF, bool backgroundCanBeColored = false)
@@ -44,6 +57,7 @@ public sealed partial class FontsLoader
         int wordWidth = 0;
         int wordCount = 0;
         int lastSpace = 0;
+        int lines = 1;
 
         for (int i = 0; i < count; i++)
         {
@@ -70,6 +84,11 @@ public sealed partial class FontsLoader
                 ptr.CharCount += wordCount;
                 CloseLine(ptr, HtmlLineHeight);
                 ptr.CutData(ptr.CharCount);
+                if (HtmlLinesFull(ref lines, count, i + 1))
+                {
+                    return FinishHtml(info);
+                }
+
                 ptr = NewLine(ptr, i + 1 < count ? data[i + 1].Align : hc.Align, i + 1);
                 indention = 0;
                 wordWidth = 0;
@@ -100,7 +119,7 @@ public sealed partial class FontsLoader
 
                     char next = lastSpace + 1 < count ? data[lastSpace + 1].Char : '\0';
                     BreakAtSpace(ptr, next, lastSpace, start, false, HtmlLineHeight);
-                    if (isFixed || lastSpace + 1 >= count)
+                    if (isFixed || lastSpace + 1 >= count || HtmlLinesFull(ref lines, count, lastSpace + 1))
                     {
                         return FinishHtml(info);
                     }
@@ -118,6 +137,11 @@ public sealed partial class FontsLoader
                     ptr.CharCount += wordCount;
                     CloseLine(ptr, HtmlLineHeight);
                     lastSpace = i - 1;
+                    if (HtmlLinesFull(ref lines, count, i))
+                    {
+                        return FinishHtml(info);
+                    }
+
                     ptr = NewLine(ptr, hc.Align, i);
                 }
 
@@ -156,6 +180,7 @@ public sealed partial class FontsLoader
         HTMLDataInfo current = stack[0];
         int length = Math.Clamp(len, 0, str.Length);
         int count = 0;
+        _unknownTagLogged = false;
 
         for (int i = 0; i < length; i++)
         {
@@ -238,6 +263,7 @@ public sealed partial class FontsLoader
         info = default;
         len = Math.Clamp(len, 0, str.Length);
         ReadOnlySpan<char> text = str[..len];
+        int tagStart = i;
 
         i++;
         if (i < len && text[i] == '/')
@@ -285,30 +311,32 @@ public sealed partial class FontsLoader
 
         if (tag == HTML_TAG_TYPE.HTT_NONE)
         {
+            // Only the tag itself is searched for the joined words, so a text of many unknown tags stays linear.
+            ReadOnlySpan<char> whole = text[nameStart..closing];
             int wordAt;
-            if (text.IndexOf("bodybgcolor", StringComparison.OrdinalIgnoreCase) >= 0)
+            if (whole.IndexOf("bodybgcolor", StringComparison.OrdinalIgnoreCase) >= 0)
             {
                 tag = HTML_TAG_TYPE.HTT_BODYBGCOLOR;
-                wordAt = text.IndexOf("bgcolor", StringComparison.OrdinalIgnoreCase);
+                wordAt = whole.IndexOf("bgcolor", StringComparison.OrdinalIgnoreCase);
             }
-            else if (text.IndexOf("basefont", StringComparison.OrdinalIgnoreCase) >= 0)
+            else if (whole.IndexOf("basefont", StringComparison.OrdinalIgnoreCase) >= 0)
             {
                 tag = HTML_TAG_TYPE.HTT_BASEFONT;
-                wordAt = text.IndexOf("color", StringComparison.OrdinalIgnoreCase);
+                wordAt = whole.IndexOf("color", StringComparison.OrdinalIgnoreCase);
             }
-            else if (text.IndexOf("bodytext", StringComparison.OrdinalIgnoreCase) >= 0)
+            else if (whole.IndexOf("bodytext", StringComparison.OrdinalIgnoreCase) >= 0)
             {
                 tag = HTML_TAG_TYPE.HTT_BODY;
-                wordAt = text.IndexOf("text", StringComparison.OrdinalIgnoreCase);
+                wordAt = whole.IndexOf("text", StringComparison.OrdinalIgnoreCase);
             }
             else
             {
-                Log.Warn("Unhandled HTML param:\t" + text.ToString());
+                LogUnknownTag(text, tagStart, closing);
                 return HTML_TAG_TYPE.HTT_NONE;
             }
 
             endTag = false;
-            attributes = wordAt >= 0 && wordAt <= closing ? text[wordAt..closing] : [];
+            attributes = wordAt >= 0 ? whole[wordAt..] : [];
         }
 
         if (endTag)
@@ -499,29 +527,37 @@ public sealed partial class FontsLoader
         color = NamedColor(text);
     }
 
-    /// <summary>The id of a link text, added to the table when new; a visited link turns the colour to the visited one.</summary>
+    /// <summary>
+    /// The id of a link text, added to the table when new; a visited link turns the colour to the visited one.
+    /// Once every id is taken a new link gets 0, no link, so that no click ever opens another link.
+    /// </summary>
     public ushort GetWebLinkID(string link, ref uint color)
     {
         ArgumentNullException.ThrowIfNull(link);
-        foreach (KeyValuePair<ushort, WebLink> pair in _webLinks)
+        if (_webLinkIds.TryGetValue(link, out ushort known) && _webLinks.TryGetValue(known, out WebLink? existing))
         {
-            if (string.Equals(pair.Value.Link, link, StringComparison.Ordinal))
+            if (existing.IsVisited)
             {
-                if (pair.Value.IsVisited)
-                {
-                    color = _htmlStatus.VisitedWebLinkColor;
-                }
-
-                return pair.Key;
+                color = _htmlStatus.VisitedWebLinkColor;
             }
+
+            return known;
+        }
+
+        if (_webLinks.Count >= ushort.MaxValue)
+        {
+            if (!_webLinksFullLogged)
+            {
+                _webLinksFullLogged = true;
+                Log.Warn($"The HTML texts hold {ushort.MaxValue} links; later new links are shown as plain text.");
+            }
+
+            return 0;
         }
 
         ushort id = (ushort)(_webLinks.Count + 1);
-        if (!_webLinks.ContainsKey(id))
-        {
-            _webLinks[id] = new WebLink { IsVisited = false, Link = link };
-        }
-
+        _webLinks[id] = new WebLink { IsVisited = false, Link = link };
+        _webLinkIds[link] = id;
         return id;
     }
 
@@ -534,6 +570,39 @@ public sealed partial class FontsLoader
         }
 
         result.IsVisited = true;
+        return true;
+    }
+
+    /// <summary>Forgets every link and its id.</summary>
+    private void ClearWebLinks()
+    {
+        _webLinks.Clear();
+        _webLinkIds.Clear();
+        _webLinksFullLogged = false;
+    }
+
+    // One warning per text, with the start of the tag only: a text of thousands of unknown tags logs one short line.
+    private void LogUnknownTag(ReadOnlySpan<char> text, int tagStart, int closing)
+    {
+        if (_unknownTagLogged)
+        {
+            return;
+        }
+
+        _unknownTagLogged = true;
+        int end = Math.Min(Math.Min(closing + 1, text.Length), tagStart + UnknownTagExcerpt);
+        Log.Warn("Unhandled HTML param:\t" + text[tagStart..end].ToString());
+    }
+
+    // Counts a new line; past the cap the layout ends there and says where it cut.
+    private static bool HtmlLinesFull(ref int lines, int count, int next)
+    {
+        if (++lines <= MaxHtmlLines)
+        {
+            return false;
+        }
+
+        Log.Warn($"An HTML text was cut after {MaxHtmlLines} lines; {count - next} of its {count} characters are not shown.");
         return true;
     }
 
@@ -687,6 +756,9 @@ public sealed partial class FontsLoader
         else
         {
             bool parsed = int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int margin);
+
+            // A huge margin would overflow the canvas size and a negative one shrink it.
+            margin = Math.Clamp(margin, 0, MaxHtmlMargin);
             Margin m = _htmlStatus.Margins;
             if (key.Equals("leftmargin", StringComparison.OrdinalIgnoreCase))
             {

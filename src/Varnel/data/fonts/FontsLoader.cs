@@ -86,7 +86,7 @@ public sealed partial class FontsLoader : QelFileLoader
 
     public override void ClearResources()
     {
-        _webLinks.Clear();
+        ClearWebLinks();
     }
 
     public override void Dispose()

@@ -8,6 +8,7 @@ using Varnel.Core;
 namespace Varnel.Data;
 
 /// <summary>A cursor over borrowed bytes that decodes integers and texts and yields 0 or "" instead of failing at the end.</summary>
+/// <remarks>Seek, Skip and text fields move the cursor no further than the end and no nearer than the start.</remarks>
 public ref struct StackDataReader
 {
     private const int StackChars = 256;
@@ -43,9 +44,9 @@ public ref struct StackDataReader
     {
     }
 
-    public void Seek(long position) => Position = (int)position;
+    public void Seek(long position) => Position = (int)Math.Clamp(position, 0, Length);
 
-    public void Skip(int count) => Position += count;
+    public void Skip(int count) => Seek((long)Position + count);
 
     public byte ReadUInt8() => Fits(1) ? Take(1)[0] : (byte)0;
 
@@ -125,10 +126,10 @@ public ref struct StackDataReader
 
         if ((long)Position + unit > Length)
         {
-            // A fixed field keeps the fields after it where they belong, even in a short packet.
+            // A fixed field still spends its whole size, which a short packet ends at its end.
             if (length > 0)
             {
-                Position += length * unit;
+                Seek(Position + (long)length * unit);
             }
 
             return string.Empty;
@@ -154,7 +155,7 @@ public ref struct StackDataReader
 
         if (length > 0)
         {
-            Position += length * unit;
+            Seek(Position + (long)length * unit);
         }
         else
         {

@@ -107,13 +107,13 @@ public sealed class FontsHtmlTests : IDisposable
     }
 
     [Fact]
-    public void UnknownTag_IsLoggedWithTheWholeText()
+    public void UnknownTag_IsLoggedWithTheTag()
     {
         using DataLogCapture log = new();
 
         Assert.Equal("ab", TextOf(Chars("a<blink>b")));
 
-        Assert.Contains("Unhandled HTML param:\ta<blink>b", log.Messages(LogTypes.Warning));
+        Assert.Contains("Unhandled HTML param:\t<blink>", log.Messages(LogTypes.Warning));
     }
 
     [Fact]

@@ -179,32 +179,34 @@ public class StackDataReaderTests
     }
 
     [Fact]
-    public void ReadASCII_FixedLongerThanData_MovesWholeFieldAndLaterReadsYieldNothing()
+    public void ReadASCII_FixedLongerThanData_StopsAtEndAndLaterReadsYieldNothing()
     {
         byte[] data = Hex.Bytes("AA BB 68 65 6C 6C 6F 00 78 79 7A 7A");
         var reader = new StackDataReader(data);
         reader.Skip(2);
 
         Assert.Equal("hello", reader.ReadASCII(30));
-        Assert.Equal(32, reader.Position);
-        Assert.True(reader.Remaining < 0);
+        Assert.Equal(12, reader.Position);
+        Assert.Equal(0, reader.Remaining);
         Assert.Equal(0u, reader.ReadUInt32LE());
         Assert.Equal(0, reader.ReadUInt8());
         Assert.False(reader.ReadBool());
         Assert.Equal("", reader.ReadASCII());
         Assert.Equal("", reader.ReadUnicodeBE());
         Assert.Equal(-1, reader.Read(new byte[1]));
-        Assert.Equal(32, reader.Position);
+        Assert.Equal(12, reader.Position);
     }
 
     [Theory]
-    [InlineData("ASCII", 30, 10, 34)]
-    [InlineData("UTF8", 4, 2, 8)]
-    [InlineData("UnicodeBE", 5, 3, 14)]
-    [InlineData("UnicodeLE", 5, 3, 14)]
-    [InlineData("ASCII", 6, 0, 10)]
-    [InlineData("UnicodeBE", 3, 1, 10)]
-    public void ReadText_Fixed_AlwaysMovesByWholeField(string encoding, int length, int remaining, int expectedPosition)
+    [InlineData("ASCII", 30, 10, 14)]
+    [InlineData("UTF8", 4, 2, 6)]
+    [InlineData("UnicodeBE", 5, 3, 7)]
+    [InlineData("UnicodeLE", 5, 3, 7)]
+    [InlineData("ASCII", 6, 0, 4)]
+    [InlineData("UnicodeBE", 3, 1, 5)]
+    [InlineData("ASCII", 3, 10, 7)]
+    [InlineData("UnicodeLE", 2, 10, 8)]
+    public void ReadText_Fixed_MovesByWholeFieldButNotPastEnd(string encoding, int length, int remaining, int expectedPosition)
     {
         byte[] data = new byte[4 + remaining];
         data.AsSpan().Fill(0x41);
@@ -230,7 +232,7 @@ public class StackDataReaderTests
     [InlineData("UnicodeBE", -1, false, "00 48 00 69 00 00 00 41", "Hi", 6)]
     [InlineData("UnicodeBE", -1, false, "48 00 00 69 00 00", "\u4800i", 6)]
     [InlineData("UnicodeBE", -1, false, "00 48 00 69 00", "Hi", 4)]
-    [InlineData("UnicodeBE", 3, false, "00 48 00 69 00", "Hi", 6)]
+    [InlineData("UnicodeBE", 3, false, "00 48 00 69 00", "Hi", 5)]
     [InlineData("UnicodeBE", 1, false, "00 48 00 69", "H", 2)]
     [InlineData("UnicodeLE", -1, false, "48 00 69 00 00 00", "Hi", 6)]
     [InlineData("UnicodeLE", -1, false, "41 00 42", "A", 2)]
@@ -240,14 +242,14 @@ public class StackDataReaderTests
     // safe filtering
     [InlineData("ASCII", -1, false, "61 09 62 0A 63 00", "a\tb\nc", 6)]
     [InlineData("ASCII", -1, true, "61 09 62 0A 63 00", "abc", 6)]
-    [InlineData("ASCII", 8, true, "01 1F 20 7E 00", " ~", 8)]
+    [InlineData("ASCII", 8, true, "01 1F 20 7E 00", " ~", 5)]
     [InlineData("UTF8", -1, true, "61 0D 0A 62", "ab", 4)]
     [InlineData("UTF8", -1, true, "FF 41", "\uFFFDA", 2)]
     [InlineData("UTF8", -1, false, "EF BF BE 41", "\uFFFEA", 4)]
     [InlineData("UTF8", -1, true, "EF BF BE 41", "A", 4)]
     [InlineData("UnicodeBE", -1, false, "FF FE 00 41", "\uFFFEA", 4)]
     [InlineData("UnicodeBE", -1, true, "FF FE FF FF 00 41 FF FD 00 1F 00 20", "A\uFFFD ", 12)]
-    [InlineData("UnicodeLE", 4, true, "09 00 42 00 FF FF", "B", 8)]
+    [InlineData("UnicodeLE", 4, true, "09 00 42 00 FF FF", "B", 6)]
     public void ReadText_DecodesFormAndAdvances(string encoding, int length, bool safe, string hex, string expected, int position)
     {
         var reader = new StackDataReader(Hex.Bytes(hex));
@@ -280,19 +282,60 @@ public class StackDataReaderTests
     }
 
     [Fact]
-    public void SeekAndSkip_MoveWithoutBoundsCheck()
+    public void SeekAndSkip_StayBetweenStartAndEnd()
     {
         var reader = new StackDataReader(new byte[10]);
 
-        reader.Seek(0x1_0000_0006L);
+        reader.Seek(6);
         Assert.Equal(6, reader.Position);
         reader.Skip(-4);
         Assert.Equal(2, reader.Position);
         Assert.Equal(8, reader.Remaining);
         reader.Skip(20);
-        Assert.Equal(22, reader.Position);
-        Assert.Equal(-12, reader.Remaining);
+        Assert.Equal(10, reader.Position);
+        Assert.Equal(0, reader.Remaining);
+        reader.Skip(-30);
+        Assert.Equal(0, reader.Position);
         Assert.Equal(10, reader.Length);
+    }
+
+    [Theory]
+    [InlineData(0x1_0000_0006L, 0, 10)]
+    [InlineData(-5L, 0, 0)]
+    [InlineData(long.MaxValue, 0, 10)]
+    [InlineData(long.MinValue, 0, 0)]
+    [InlineData(0L, int.MaxValue, 10)]
+    [InlineData(0L, 1 << 30, 10)]
+    [InlineData(9L, int.MaxValue, 10)]
+    [InlineData(9L, int.MinValue, 0)]
+    public void SeekAndSkip_HugeValues_ClampInsteadOfWrapping(long seek, int skip, int expected)
+    {
+        var reader = new StackDataReader(new byte[10]);
+
+        reader.Seek(seek);
+        reader.Skip(skip);
+
+        Assert.Equal(expected, reader.Position);
+        Assert.Equal(0, reader.ReadUInt8());
+    }
+
+    [Theory]
+    [InlineData("ASCII", 1 << 30)]
+    [InlineData("UTF8", int.MaxValue)]
+    [InlineData("UnicodeBE", 1 << 30)]
+    [InlineData("UnicodeLE", int.MaxValue)]
+    public void ReadText_HugeFixedLength_EndsAtEndNeverNegative(string encoding, int length)
+    {
+        byte[] data = Hex.Bytes("00 41 00 42 00 00 07 07");
+        for (int start = 0; start <= data.Length; start++)
+        {
+            var reader = new StackDataReader(data) { Position = start };
+
+            ReadText(ref reader, encoding, length, safe: false);
+
+            Assert.Equal(data.Length, reader.Position);
+            Assert.Equal(0, reader.ReadUInt16BE());
+        }
     }
 
     [Fact]
