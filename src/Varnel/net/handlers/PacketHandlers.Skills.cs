@@ -100,7 +100,6 @@ public sealed partial class PacketHandlers
         }
 
         loader.Skills.Clear();
-        loader.SortedSkills.Clear();
 
         // Each entry takes at least two bytes, so a count past what the packet holds stops at its end.
         ushort count = p.ReadUInt16BE();
@@ -112,9 +111,7 @@ public sealed partial class PacketHandlers
             loader.Skills.Add(new SkillEntry(i, name, hasAction));
         }
 
-        loader.SortedSkills.AddRange(loader.Skills);
-        CompareInfo compare = CultureInfo.InvariantCulture.CompareInfo;
-        loader.SortedSkills.Sort((a, b) => compare.Compare(a.Name, b.Name, CompareOptions.None));
+        loader.SortByName();
     }
 
     private static void PrintSkillChange(World world, Profile profile, Skill skill, ushort value)
