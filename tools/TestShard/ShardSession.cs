@@ -300,7 +300,7 @@ public sealed partial class ShardSession : IDisposable
                         await SendPropertyListAsync(c, world, BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(5)), ct);
                         break;
                     case 0x34 when IsSkillsRequest(packet): await SendSkillsAsync(c, ct); break;
-                    case 0x06 when UsedShirt(world, packet) is { } shirt: await SendShirtEffectsAsync(c, world, shirt, ct); break;
+                    case 0x06 when UsedGold(world, packet) is { } gold: await SendGoldEffectsAsync(c, world, gold, ct); break;
                 }
             }
         }

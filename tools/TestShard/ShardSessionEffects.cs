@@ -3,23 +3,23 @@ using System.Net.Sockets;
 
 namespace TestShard;
 
-/// <content>The session shard's skills, sounds, graphic effects and the time of day's light.</content>
+/// <content>The session shard's skills, the sound and effects of the gold on the ground, and the time of day's light.</content>
 public sealed partial class ShardSession
 {
     /// <summary>Skills the list carries: as many as the forged skill table has.</summary>
     public const int SkillCount = 58;
 
-    /// <summary>The sound the shirt on the ground makes when the player uses it.</summary>
-    public const ushort ShirtSound = 1;
+    /// <summary>The sound the gold on the ground makes when the player uses it.</summary>
+    public const ushort GoldSound = 1;
 
-    /// <summary>The graphic of the effects the shirt shows: a forged static picture.</summary>
-    public const ushort ShirtEffectGraphic = 0x0005;
+    /// <summary>The graphic of the effects the gold shows: a forged static picture.</summary>
+    public const ushort GoldEffectGraphic = 0x0005;
 
     /// <summary>The light levels the time of day runs through, brightest first, then back again.</summary>
     public static readonly byte[] LightCycle = [0, 5, 10, 15, 20, 25, 30, 25, 20, 15, 10, 5];
 
-    // The forged shirt, the one item lying loose on the ground.
-    private const ushort ShirtGraphic = 0x0006;
+    // The forged gold pile lying on the ground, an item every client version is sent.
+    private const ushort GoldGraphic = 0x0007;
 
     /// <summary>0x3A of list type 2: every skill with its cap, ids counted from 1; the values are the id's tenfold, so each shows a different number.</summary>
     public static byte[] SkillList()
@@ -87,26 +87,26 @@ public sealed partial class ShardSession
         await c.SendAsync(ct, SkillList());
     }
 
-    private static ShardWorldItem? UsedShirt(ShardWorld world, byte[] packet)
+    private static ShardWorldItem? UsedGold(ShardWorld world, byte[] packet)
     {
         if (packet.Length < 5)
             return null;
 
         uint serial = BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(1)) & 0x7FFF_FFFF;
-        return world.Ground.FirstOrDefault(item => item.Serial == serial && item.Graphic == ShirtGraphic && item.Container == 0);
+        return world.Ground.FirstOrDefault(item => item.Serial == serial && item.Graphic == GoldGraphic && item.Container == 0);
     }
 
-    // Using the shirt: a sound from it, a picture flying from the player to it, and a sparkle where it lies.
-    private async Task SendShirtEffectsAsync(ShardSessionConnection c, ShardWorld world, ShardWorldItem shirt, CancellationToken ct)
+    // Using the gold: a sound from it, a picture flying from the player to it, and a sparkle where it lies.
+    private async Task SendGoldEffectsAsync(ShardSessionConnection c, ShardWorld world, ShardWorldItem gold, CancellationToken ct)
     {
         ShardWorldMobile player = world.Player;
-        var at = (shirt.X, shirt.Y, shirt.Z);
-        Log($"{c.Peer}: the shirt at {shirt.X},{shirt.Y} sparkles");
+        var at = (gold.X, gold.Y, gold.Z);
+        Log($"{c.Peer}: the gold at {gold.X},{gold.Y} sparkles");
         await c.SendAsync(
             ct,
-            Sound(ShirtSound, shirt.X, shirt.Y, shirt.Z),
-            Effect(0, player.Serial, shirt.Serial, ShirtEffectGraphic, (player.X, player.Y, player.Z), at, 0x0021),
-            Effect(2, shirt.Serial, 0, ShirtEffectGraphic, at, at, 0x0035));
+            Sound(GoldSound, gold.X, gold.Y, gold.Z),
+            Effect(0, player.Serial, gold.Serial, GoldEffectGraphic, (player.X, player.Y, player.Z), at, 0x0021),
+            Effect(2, gold.Serial, 0, GoldEffectGraphic, at, at, 0x0035));
     }
 
     // The time of day: the overall light walks through the cycle, one level each interval, while the player is in the world.

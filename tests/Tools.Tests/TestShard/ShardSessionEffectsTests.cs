@@ -3,7 +3,7 @@ using TestShard;
 
 namespace Tools.Tests.TestShard;
 
-/// <summary>The session shard's skill list, the sound and effects of the shirt on the ground, and the time of day's light.</summary>
+/// <summary>The session shard's skill list, the sound and effects of the gold on the ground, and the time of day's light.</summary>
 public class ShardSessionEffectsTests
 {
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
@@ -63,26 +63,26 @@ public class ShardSessionEffectsTests
     }
 
     [Fact]
-    public async Task UsingTheShirtOnTheGround_SoundsAndShowsTwoEffects()
+    public async Task UsingTheGoldOnTheGround_SoundsAndShowsTwoEffects()
     {
         using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero });
         using var cts = new CancellationTokenSource(s_limit);
         using ShardGameLine game = await EnterAsync(shard, cts.Token);
         var world = new ShardWorld(25, ShardSessionPackets.PlayerSerial, 0x190, "Aldric", (80, 80, 0));
-        ShardWorldItem shirt = world.Ground.Single(i => i.Graphic == 0x0006);
+        ShardWorldItem gold = world.Ground.Single(i => i.Graphic == 0x0007);
 
         var use = new byte[5];
         use[0] = 0x06;
-        BinaryPrimitives.WriteUInt32BigEndian(use.AsSpan(1), shirt.Serial);
+        BinaryPrimitives.WriteUInt32BigEndian(use.AsSpan(1), gold.Serial);
         await game.WriteAsync(use, cts.Token);
 
         byte[] sound = await game.ReadUntilAsync(0x54, cts.Token);
         byte[] moving = await game.ReadAsync(cts.Token);
         byte[] sparkle = await game.ReadAsync(cts.Token);
-        Assert.Equal(ShardSession.ShirtSound, BinaryPrimitives.ReadUInt16BigEndian(sound.AsSpan(2)));
-        Assert.Equal((shirt.X, shirt.Y), (BinaryPrimitives.ReadUInt16BigEndian(sound.AsSpan(6)), BinaryPrimitives.ReadUInt16BigEndian(sound.AsSpan(8))));
-        Assert.Equal((0xC0, 0, ShardSessionPackets.PlayerSerial, shirt.Serial), (moving[0], moving[1], BinaryPrimitives.ReadUInt32BigEndian(moving.AsSpan(2)), BinaryPrimitives.ReadUInt32BigEndian(moving.AsSpan(6))));
-        Assert.Equal((0xC0, 2, shirt.X), (sparkle[0], sparkle[1], BinaryPrimitives.ReadUInt16BigEndian(sparkle.AsSpan(12))));
+        Assert.Equal(ShardSession.GoldSound, BinaryPrimitives.ReadUInt16BigEndian(sound.AsSpan(2)));
+        Assert.Equal((gold.X, gold.Y), (BinaryPrimitives.ReadUInt16BigEndian(sound.AsSpan(6)), BinaryPrimitives.ReadUInt16BigEndian(sound.AsSpan(8))));
+        Assert.Equal((0xC0, 0, ShardSessionPackets.PlayerSerial, gold.Serial), (moving[0], moving[1], BinaryPrimitives.ReadUInt32BigEndian(moving.AsSpan(2)), BinaryPrimitives.ReadUInt32BigEndian(moving.AsSpan(6))));
+        Assert.Equal((0xC0, 2, gold.X), (sparkle[0], sparkle[1], BinaryPrimitives.ReadUInt16BigEndian(sparkle.AsSpan(12))));
     }
 
     [Fact]
