@@ -45,15 +45,15 @@ public sealed class PacketFuzzTests : IDisposable
     private NetClient Socket => NetClient.Socket;
 
     [Fact]
-    public void EveryIdOfTheIssue_SurvivesRandomAndMutatedPackets()
+    public async Task RandomAndMutatedPackets_NeverThrowHangOrPayForUncheckedCounts()
     {
         var failures = new List<string>();
         var worst = new Dictionary<byte, long>();
         var watch = Stopwatch.StartNew();
         // On a worker so that a handler that loops for ever fails the test instead of stalling the run.
         var run = Task.Run(() => Fuzz(failures, worst));
-        Assert.True(run.Wait(TimeSpan.FromSeconds(60)), "a packet handler did not return");
-        run.GetAwaiter().GetResult();
+        Assert.True(await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(60))) == run, "a packet handler did not return");
+        await run;
 
         Assert.True(failures.Count == 0, string.Join('\n', failures.Distinct().Take(20)));
         byte[] costly = [.. worst.Where(w => w.Value > AllocationCap).Select(w => w.Key)];
