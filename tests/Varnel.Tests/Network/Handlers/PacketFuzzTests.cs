@@ -105,7 +105,7 @@ public sealed class PacketFuzzTests : IDisposable
     private static byte[] Pick(Random random, List<byte[]> seeds, List<byte[]> own) =>
         random.Next(5) == 0 ? seeds[random.Next(seeds.Count)] : own[random.Next(own.Count)];
 
-    // Whole, or in two pieces where the framing must wait for the rest.
+    // Whole, or split in two so that the framing must wait for the rest.
     private int Feed(Random random, byte[] packet)
     {
         if (packet.Length > 1 && random.Next(4) == 0)
