@@ -73,7 +73,7 @@ fi
 dotnet build tools/TestShard/TestShard.csproj -c Release -v q -nologo >/dev/null
 ready="$work/shard.ready"
 rm -f "$ready"
-dotnet tools/TestShard/bin/Release/net10.0/TestShard.dll --session --port 0 --data "$data" --ready-file "$ready" \
+dotnet tools/TestShard/bin/Release/net10.0/TestShard.dll --session --port 0 --data "$data" --ready-file "$ready" --light-cycle \
   > "$work/shard.log" 2>&1 &
 shard=$!
 stop_shard() {

@@ -277,6 +277,7 @@ public sealed partial class ShardSession : IDisposable
         var walk = new ShardSessionWalk(world.Player, _options.RefusedCells);
         using var leave = CancellationTokenSource.CreateLinkedTokenSource(ct);
         Task walking = _options.WalkInterval > TimeSpan.Zero ? Task.Run(() => WalkAsync(c, world, leave.Token)) : Task.CompletedTask;
+        Task lighting = Task.Run(() => CycleLightAsync(c, leave.Token));
 
         try
         {
@@ -301,6 +302,8 @@ public sealed partial class ShardSession : IDisposable
                     case 0xBF when packet.Length >= 9 && BinaryPrimitives.ReadUInt16BigEndian(packet.AsSpan(3)) == 0x10:
                         await SendPropertyListAsync(c, world, BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(5)), ct);
                         break;
+                    case 0x34 when IsSkillsRequest(packet): await SendSkillsAsync(c, ct); break;
+                    case 0x06 when UsedGold(world, packet) is { } gold: await SendGoldEffectsAsync(c, world, gold, ct); break;
                 }
             }
         }
@@ -308,6 +311,7 @@ public sealed partial class ShardSession : IDisposable
         {
             leave.Cancel();
             await walking;
+            await lighting;
         }
 
         Log($"{c.Peer}: left the world");

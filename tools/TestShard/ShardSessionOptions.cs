@@ -30,6 +30,9 @@ public sealed class ShardSessionOptions
     /// <summary>How often the walking mobiles take a step; zero or less keeps them still.</summary>
     public TimeSpan WalkInterval { get; init; } = TimeSpan.FromSeconds(1);
 
+    /// <summary>How often the time of day moves the overall light one level on; zero or less leaves the light to the client.</summary>
+    public TimeSpan LightInterval { get; init; }
+
     /// <summary>Cells the shard refuses to step onto although its map lets it: a place held by something the client cannot see.</summary>
     public IReadOnlySet<(int X, int Y)> RefusedCells { get; init; } = new HashSet<(int X, int Y)>();
 

@@ -63,6 +63,13 @@ public sealed class SkillsLoader : QelFileLoader
             }
         }
 
+        SortByName();
+    }
+
+    /// <summary>Fills the name-ordered list afresh from the id-ordered one, by the invariant culture's order.</summary>
+    public void SortByName()
+    {
+        SortedSkills.Clear();
         SortedSkills.AddRange(Skills);
         CompareInfo compare = CultureInfo.InvariantCulture.CompareInfo;
         SortedSkills.Sort((a, b) => compare.Compare(a.Name, b.Name, CompareOptions.None));

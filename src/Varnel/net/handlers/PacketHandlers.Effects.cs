@@ -1,3 +1,4 @@
+using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
@@ -7,23 +8,111 @@ using Varnel.Game.GameObjects;
 
 namespace Varnel.Network;
 
-/// <content>The handlers of the light, sound, weather and effect packets: registered so their packets are framed and consumed; each one's reading comes with the light, sound, weather and effect packets.</content>
+/// <content>The packets that change what the world looks and sounds like: light, sound, music, weather, season, effects and server animations.</content>
 public sealed partial class PacketHandlers
 {
-    /// <summary>0x23: its reading comes with the light, sound, weather and effect packets.</summary>
-    private static void DragAnimation(World world, ref StackDataReader p) { }
+    private const int MaxLightLevel = 30;
 
-    /// <summary>0x4E: its reading comes with the light, sound, weather and effect packets.</summary>
-    private static void PersonalLightLevel(World world, ref StackDataReader p) { }
+    /// <summary>0x23: an item seen moving from one place or mobile to another, shown as a flying picture.</summary>
+    private static void DragAnimation(World world, ref StackDataReader p)
+    {
+        ushort graphic = (ushort)(p.ReadUInt16BE() + p.ReadUInt8());
+        graphic = graphic switch
+        {
+            0x0EEA => 0x0EEC,
+            0x0EED => 0x0EEF,
+            0x0EF0 => 0x0EF2,
+            _ => graphic,
+        };
 
-    /// <summary>0x4F: its reading comes with the light, sound, weather and effect packets.</summary>
-    private static void LightLevel(World world, ref StackDataReader p) { }
+        ushort hue = p.ReadUInt16BE();
+        p.Skip(2);
+        uint source = p.ReadUInt32BE();
+        ushort sourceX = p.ReadUInt16BE();
+        ushort sourceY = p.ReadUInt16BE();
+        sbyte sourceZ = p.ReadInt8();
+        uint target = p.ReadUInt32BE();
+        ushort targetX = p.ReadUInt16BE();
+        ushort targetY = p.ReadUInt16BE();
+        sbyte targetZ = p.ReadInt8();
 
-    /// <summary>0x54: its reading comes with the light, sound, weather and effect packets.</summary>
-    private static void PlaySoundEffect(World world, ref StackDataReader p) { }
+        PlaceAtMobile(world, ref source, ref sourceX, ref sourceY, ref sourceZ);
+        PlaceAtMobile(world, ref target, ref targetX, ref targetY, ref targetZ);
 
-    /// <summary>0x5B: its reading comes with the light, sound, weather and effect packets.</summary>
-    private static void SetTime(World world, ref StackDataReader p) { }
+        GraphicEffectType type = unchecked((int)source) > 0 && unchecked((int)target) > 0 ? GraphicEffectType.DragEffect : GraphicEffectType.Moving;
+        world.SpawnEffect(type, source, target, graphic, hue, sourceX, sourceY, sourceZ, targetX, targetY, targetZ, 5, 5000, true, false, false, GraphicEffectBlendMode.Normal);
+
+        // A known mobile lends its current position; any other serial counts as none and the packet's position stands.
+        static void PlaceAtMobile(World world, ref uint serial, ref ushort x, ref ushort y, ref sbyte z)
+        {
+            if (world.Mobiles.TryGetValue(serial, out Mobile? mobile))
+            {
+                x = mobile.X;
+                y = mobile.Y;
+                z = mobile.Z;
+            }
+            else
+            {
+                serial = 0;
+            }
+        }
+    }
+
+    /// <summary>0x4E: the player's own light level; a custom light level in the profile keeps the shown one.</summary>
+    private static void PersonalLightLevel(World world, ref StackDataReader p)
+    {
+        if (!world.InGame || p.ReadUInt32BE() != world.Player!.Serial)
+        {
+            return;
+        }
+
+        int level = Math.Min(p.ReadUInt8(), (byte)MaxLightLevel);
+        world.Light.RealPersonal = level;
+        if (ProfileManager.CurrentProfile is not { UseCustomLightLevel: true })
+        {
+            world.Light.Personal = level;
+        }
+    }
+
+    /// <summary>0x4F: the overall light level; the profile may keep its own level or cap the server's by it.</summary>
+    private static void LightLevel(World world, ref StackDataReader p)
+    {
+        if (!world.InGame)
+        {
+            return;
+        }
+
+        int level = Math.Min(p.ReadUInt8(), (byte)MaxLightLevel);
+        world.Light.RealOverall = level;
+        Profile? profile = ProfileManager.CurrentProfile;
+        if (profile is { UseCustomLightLevel: true } && profile.LightLevelType != 1)
+        {
+            return;
+        }
+
+        world.Light.Overall = profile is { LightLevelType: 1 } ? Math.Min(level, profile.LightLevel) : level;
+    }
+
+    /// <summary>0x54: a sound effect heard from a map position, softer with the distance from the player.</summary>
+    private static void PlaySoundEffect(World world, ref StackDataReader p)
+    {
+        if (world.Player is not { } player)
+        {
+            return;
+        }
+
+        p.Skip(1);
+        ushort index = p.ReadUInt16BE();
+        p.Skip(2);
+        ushort x = p.ReadUInt16BE();
+        ushort y = p.ReadUInt16BE();
+        Client.Game?.Audio?.PlaySoundWithDistance(world.InGame, player.X, player.Y, world.ClientViewRange, index, x, y);
+    }
+
+    /// <summary>0x5B: the server's clock; the client keeps its own time, so nothing is read.</summary>
+    private static void SetTime(World world, ref StackDataReader p)
+    {
+    }
 
     /// <summary>0x65: starts the weather the server names, unless that weather already runs; only in the game scene.</summary>
     private static void SetWeather(World world, ref StackDataReader p)
@@ -44,11 +133,53 @@ public sealed partial class PacketHandlers
         world.Weather.Generate(type, count, temperature);
     }
 
-    /// <summary>0x6D: its reading comes with the light, sound, weather and effect packets.</summary>
-    private static void PlayMusic(World world, ref StackDataReader p) { }
+    /// <summary>0x6D: starts a music track, or stops the music on the pair 0x1F 0xFF.</summary>
+    private static void PlayMusic(World world, ref StackDataReader p)
+    {
+        int index;
+        if (p.Length == 3)
+        {
+            byte first = p.ReadUInt8();
+            byte second = p.ReadUInt8();
+            if (first == 0x1F && second == 0xFF)
+            {
+                Client.Game?.Audio?.StopMusic();
+                return;
+            }
 
-    /// <summary>0x6E: its reading comes with the light, sound, weather and effect packets.</summary>
-    private static void CharacterAnimation(World world, ref StackDataReader p) { }
+            index = second;
+        }
+        else
+        {
+            index = p.ReadUInt16BE();
+        }
+
+        Client.Game?.Audio?.PlayMusic(index, false, false);
+    }
+
+    /// <summary>0x6E: an action the server plays on a mobile, through the body's group replacements.</summary>
+    private static void CharacterAnimation(World world, ref StackDataReader p)
+    {
+        if (!world.Mobiles.TryGetValue(p.ReadUInt32BE(), out Mobile? mobile))
+        {
+            return;
+        }
+
+        ushort action = p.ReadUInt16BE();
+        ushort frameCount = p.ReadUInt16BE();
+        ushort repeatCount = p.ReadUInt16BE();
+        bool backwards = p.ReadBool();
+        bool repeat = p.ReadBool();
+        byte delay = p.ReadUInt8();
+        mobile.SetAnimation(
+            Mobile.GetReplacedObjectAnimation(mobile.Graphic, action),
+            delay,
+            (byte)frameCount,
+            (byte)repeatCount,
+            repeat,
+            !backwards,
+            true);
+    }
 
     /// <summary>0x70, 0xC0, 0xC7: a graphic effect; the two longer forms add a hue and a blend mode.</summary>
     private static void GraphicEffect(World world, ref StackDataReader p)

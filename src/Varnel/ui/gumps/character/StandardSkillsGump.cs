@@ -11,4 +11,7 @@ public class StandardSkillsGump : Gump
     public bool IsMinimized { get; set; }
 
     public override GumpType GumpType => GumpType.SkillMenu;
+
+    /// <summary>Refreshes the line of skill <paramref name="index"/>; without lines yet the window's contents are rebuilt.</summary>
+    public void Update(int index) => RequestUpdateContents();
 }
