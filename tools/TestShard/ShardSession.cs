@@ -273,6 +273,7 @@ public sealed partial class ShardSession : IDisposable
 
         var world = new ShardWorld(_options.WorldSeed, ShardSessionPackets.PlayerSerial, body, name, _options.Start);
         await c.SendAsync(ct, [.. world.EntryPackets(_options.ClientVersion)]);
+        await EnterSpeechAsync(c, world, ct);
 
         var walk = new ShardSessionWalk(world.Player, _options.RefusedCells);
         using var leave = CancellationTokenSource.CreateLinkedTokenSource(ct);
@@ -295,6 +296,8 @@ public sealed partial class ShardSession : IDisposable
                     case 0xD6:
                         await SendPropertiesAsync(c, world, packet, ct);
                         break;
+                    case 0x03 or 0xAD: await EchoSpeechAsync(c, world, packet, ct); break;
+                    case 0xD1: await AnswerLogoutAsync(c, ct); break;
                     case 0xBF when packet.Length >= 9 && BinaryPrimitives.ReadUInt16BigEndian(packet.AsSpan(3)) == 0x10:
                         await SendPropertyListAsync(c, world, BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(5)), ct);
                         break;
@@ -303,6 +306,7 @@ public sealed partial class ShardSession : IDisposable
         }
         finally
         {
+            LeaveSpeech(c);
             leave.Cancel();
             await walking;
         }

@@ -1,8 +1,12 @@
+using Varnel.Configuration;
+using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
+using Varnel.Network;
+using Varnel.Resources;
 
 namespace Varnel.Game.UI.Gumps;
 
-/// <summary>The chat input line under the game view: its text box, whether it is open, and the mode its next line is sent in.</summary>
+/// <summary>The chat input line under the game view: its text box, whether it is open, and the mode its next line is sent in; Enter answers a pending prompt or says the line (mode prefixes, history and the timed lines come with the chat line).</summary>
 public class SystemChatControl : Control
 {
     public SystemChatControl(Control? parent = null)
@@ -22,4 +26,70 @@ public class SystemChatControl : Control
 
     /// <summary>Gives the keyboard focus to the line's text box.</summary>
     public void SetFocus() => Managers.UIManager.KeyboardFocusControl = TextBoxControl;
+
+    /// <summary>Enter in the text box: the line answers the server's pending prompt, else it goes out in the current mode.</summary>
+    public override void OnKeyboardReturn(int textID, string text)
+    {
+        Profile? profile = ProfileManager.CurrentProfile;
+        if ((!IsActive && profile is { ActivateChatAfterEnter: true }) || (Mode != ChatMode.Default && string.IsNullOrEmpty(text)))
+        {
+            TextBoxControl.ClearText();
+            text = string.Empty;
+            Mode = ChatMode.Default;
+        }
+
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
+        ChatMode mode = Mode;
+        TextBoxControl.ClearText();
+        Mode = ChatMode.Default;
+
+        World? world = (RootParent as Gump)?.World;
+        if (world != null && world.MessageManager.PromptData.Prompt != ConsolePrompt.None)
+        {
+            AnswerPrompt(world, text);
+            return;
+        }
+
+        switch (mode)
+        {
+            case ChatMode.Default:
+                GameActions.Say(text, profile?.SpeechHue ?? 0xFFFF, MessageType.Regular);
+                break;
+            case ChatMode.Whisper:
+                GameActions.Say(text, profile?.WhisperHue ?? 0xFFFF, MessageType.Whisper);
+                break;
+            case ChatMode.Emote:
+                GameActions.Say(ResGeneral.EmoteChar + text + ResGeneral.EmoteChar, profile?.EmoteHue ?? 0xFFFF, MessageType.Emote);
+                break;
+            case ChatMode.Yell:
+                GameActions.Say(text, profile?.YellHue ?? 0xFFFF, MessageType.Yell);
+                break;
+            case ChatMode.Guild:
+                GameActions.Say(text, profile?.GuildMessageHue ?? 0xFFFF, MessageType.Guild);
+                break;
+            case ChatMode.Alliance:
+                GameActions.Say(text, profile?.AllyMessageHue ?? 0xFFFF, MessageType.Alliance);
+                break;
+        }
+    }
+
+    // The typed line is the answer, whatever the mode; the prompt is then forgotten.
+    private static void AnswerPrompt(World world, string text)
+    {
+        switch (world.MessageManager.PromptData.Prompt)
+        {
+            case ConsolePrompt.Unicode:
+                NetClient.Socket.Send_UnicodePromptResponse(world, text, Settings.GlobalSettings.Language, false);
+                break;
+            case ConsolePrompt.ASCII:
+                NetClient.Socket.Send_ASCIIPromptResponse(world, text, false);
+                break;
+        }
+
+        world.MessageManager.PromptData = default;
+    }
 }
