@@ -273,7 +273,7 @@ public sealed partial class ShardSession : IDisposable
 
         var world = new ShardWorld(_options.WorldSeed, ShardSessionPackets.PlayerSerial, body, name, _options.Start);
         await c.SendAsync(ct, [.. world.EntryPackets(_options.ClientVersion)]);
-        await EnterSpeechAsync(c, world, ct);
+        EnterSpeech(c, world);
 
         var walk = new ShardSessionWalk(world.Player, _options.RefusedCells);
         using var leave = CancellationTokenSource.CreateLinkedTokenSource(ct);

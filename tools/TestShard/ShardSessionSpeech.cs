@@ -3,13 +3,16 @@ using System.Text;
 
 namespace TestShard;
 
-/// <summary>The session shard's speech: what a player says is echoed to every player near, a localized greeting on entry, and the logout answer.</summary>
+/// <summary>The session shard's speech: what a player says is echoed to every player near, a localized greeting on a spoken command, and the logout answer.</summary>
 public sealed partial class ShardSession
 {
     /// <summary>How far, in tiles on either axis, speech carries.</summary>
     public const int SpeechRange = 18;
 
-    /// <summary>The localized message every player is greeted with on entering the world, and its arguments.</summary>
+    /// <summary>Said aloud, this word is also answered, to the speaker alone, with the localized greeting.</summary>
+    public const string GreetingCommand = "greet";
+
+    /// <summary>The localized message of the greeting.</summary>
     public const uint GreetingNumber = 1_000_001;
 
     /// <summary>The greeting's arguments, tab-separated.</summary>
@@ -22,10 +25,9 @@ public sealed partial class ShardSession
 
     private readonly List<(ShardSessionConnection Connection, ShardWorld World)> _inWorld = [];
 
-    // A player is in the world from its entry until its connection ends; it hears speech and is greeted.
-    private async Task EnterSpeechAsync(ShardSessionConnection c, ShardWorld world, CancellationToken ct)
+    // A player is in the world from its entry until its connection ends, and hears speech all that time.
+    private void EnterSpeech(ShardSessionConnection c, ShardWorld world)
     {
-        await c.SendAsync(ct, Localized(uint.MaxValue, 0, 0x3B2, GreetingNumber, "System", GreetingArguments));
         lock (_gate)
             _inWorld.Add((c, world));
     }
@@ -57,6 +59,9 @@ public sealed partial class ShardSession
         }
 
         Log($"{c.Peer}: says '{Printable(speech.Text)}' to {near.Count} near");
+        if (string.Equals(speech.Text.Trim(), GreetingCommand, StringComparison.OrdinalIgnoreCase))
+            await c.SendAsync(ct, Localized(uint.MaxValue, 0, 0x3B2, GreetingNumber, "System", GreetingArguments));
+
         foreach (ShardSessionConnection listener in near)
         {
             try
