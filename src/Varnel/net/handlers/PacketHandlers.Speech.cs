@@ -225,7 +225,7 @@ public sealed partial class PacketHandlers
     private static bool IsSpeechProbeHeader(uint serial, ushort graphic, MessageType type, ushort hue, ushort font)
         => serial == 0 && graphic == 0 && type == MessageType.Regular && (hue & font) == 0xFFFF;
 
-    // The 40 bytes of the talk acknowledgement, sent as they stand so the assistant sees them like any sent packet.
+    // The 40 bytes of the talk acknowledgement, handed to the connection as they stand so the assistant sees them like any sent packet.
     private static void SendTalkAcknowledgement()
     {
         ReadOnlySpan<byte> body = NetClientExt.TalkAcknowledgementBody;
@@ -234,7 +234,7 @@ public sealed partial class PacketHandlers
         packet[1] = (byte)(packet.Length >> 8);
         packet[2] = (byte)packet.Length;
         body.CopyTo(packet[3..]);
-        NetClient.Socket.Send(packet);
+        NetClientExt.Sender(NetClient.Socket, packet, false, false);
     }
 
     private static string ReadAsciiSpeechText(ref StackDataReader p)
