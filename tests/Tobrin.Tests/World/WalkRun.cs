@@ -123,7 +123,7 @@ public sealed class WalkRun
         }
     }
 
-    private static RaylibHost Open(string data, string title)
+    internal static RaylibHost Open(string data, string title)
     {
         string work = Path.Combine(data, "client");
         Directory.CreateDirectory(work);
