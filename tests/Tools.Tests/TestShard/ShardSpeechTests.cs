@@ -12,11 +12,7 @@ public class ShardSpeechTests
     // In the world and past its entry packets: a ping is answered only inside the world's loop.
     private static async Task<ShardGameLine> EnterAsync(ShardSession shard, CancellationToken ct)
     {
-        (ShardGameLine game, _) = await ShardGameLine.LogInAsync(shard, "tester", ct);
-        var select = new byte[73];
-        select[0] = 0x5D;
-        ShardGameLine.Text("Aldric").CopyTo(select, 5);
-        await game.WriteAsync(select, ct);
+        ShardGameLine game = await ShardWorldTests.EnterAsync(shard, ct);
         await game.WriteAsync([0x73, 0x09], ct);
         Assert.Equal(new byte[] { 0x73, 0x09 }, await game.ReadUntilAsync(0x73, ct));
         return game;

@@ -26,11 +26,7 @@ public sealed partial class PacketHandlers
     /// <summary>0x1C: code-page speech, shown over its speaker or as a system text; the server's speech probe is answered instead.</summary>
     private static void Talk(World world, ref StackDataReader p)
     {
-        uint serial = p.ReadUInt32BE();
-        ushort graphic = p.ReadUInt16BE();
-        var type = (MessageType)p.ReadUInt8();
-        ushort hue = p.ReadUInt16BE();
-        ushort font = p.ReadUInt16BE();
+        ReadSpeechHeader(ref p, out uint serial, out ushort graphic, out MessageType type, out ushort hue, out ushort font);
         string name = p.ReadASCII(SpeakerNameLength);
         string text = p.Length > AsciiSpeechTextOffset ? ReadAsciiSpeechText(ref p) : string.Empty;
         Entity? parent = world.Get(serial);
@@ -78,11 +74,7 @@ public sealed partial class PacketHandlers
             return;
         }
 
-        uint serial = p.ReadUInt32BE();
-        ushort graphic = p.ReadUInt16BE();
-        var type = (MessageType)p.ReadUInt8();
-        ushort hue = p.ReadUInt16BE();
-        ushort font = p.ReadUInt16BE();
+        ReadSpeechHeader(ref p, out uint serial, out ushort graphic, out MessageType type, out ushort hue, out ushort font);
         string lang = p.ReadASCII(SpeechLanguageLength);
         string name = p.ReadASCII();
         bool systemName = string.Equals(name.ToLowerInvariant(), "system", StringComparison.Ordinal);
@@ -220,6 +212,16 @@ public sealed partial class PacketHandlers
 
     /// <summary>0xBB: nothing is read and nothing happens.</summary>
     private static void ValdrinMessengerR(World world, ref StackDataReader p) { }
+
+    // Speaker serial, graphic, message type, hue and font: the fields every speech packet opens with.
+    private static void ReadSpeechHeader(ref StackDataReader p, out uint serial, out ushort graphic, out MessageType type, out ushort hue, out ushort font)
+    {
+        serial = p.ReadUInt32BE();
+        graphic = p.ReadUInt16BE();
+        type = (MessageType)p.ReadUInt8();
+        hue = p.ReadUInt16BE();
+        font = p.ReadUInt16BE();
+    }
 
     // The server's speech probe: no speaker, no graphic, type 0, and hue and font both 0xFFFF.
     private static bool IsSpeechProbeHeader(uint serial, ushort graphic, MessageType type, ushort hue, ushort font)

@@ -54,28 +54,24 @@ public class SystemChatControl : Control
             return;
         }
 
-        switch (mode)
+        if (SpeechOf(mode, profile) is { } speech)
         {
-            case ChatMode.Default:
-                GameActions.Say(text, profile?.SpeechHue ?? 0xFFFF, MessageType.Regular);
-                break;
-            case ChatMode.Whisper:
-                GameActions.Say(text, profile?.WhisperHue ?? 0xFFFF, MessageType.Whisper);
-                break;
-            case ChatMode.Emote:
-                GameActions.Say(ResGeneral.EmoteChar + text + ResGeneral.EmoteChar, profile?.EmoteHue ?? 0xFFFF, MessageType.Emote);
-                break;
-            case ChatMode.Yell:
-                GameActions.Say(text, profile?.YellHue ?? 0xFFFF, MessageType.Yell);
-                break;
-            case ChatMode.Guild:
-                GameActions.Say(text, profile?.GuildMessageHue ?? 0xFFFF, MessageType.Guild);
-                break;
-            case ChatMode.Alliance:
-                GameActions.Say(text, profile?.AllyMessageHue ?? 0xFFFF, MessageType.Alliance);
-                break;
+            string said = mode == ChatMode.Emote ? ResGeneral.EmoteChar + text + ResGeneral.EmoteChar : text;
+            GameActions.Say(said, speech.Hue, speech.Type);
         }
     }
+
+    // The hue and message type a mode speaks in; none for the modes that do not speak aloud.
+    private static (ushort Hue, MessageType Type)? SpeechOf(ChatMode mode, Profile? profile) => mode switch
+    {
+        ChatMode.Default => (profile?.SpeechHue ?? 0xFFFF, MessageType.Regular),
+        ChatMode.Whisper => (profile?.WhisperHue ?? 0xFFFF, MessageType.Whisper),
+        ChatMode.Emote => (profile?.EmoteHue ?? 0xFFFF, MessageType.Emote),
+        ChatMode.Yell => (profile?.YellHue ?? 0xFFFF, MessageType.Yell),
+        ChatMode.Guild => (profile?.GuildMessageHue ?? 0xFFFF, MessageType.Guild),
+        ChatMode.Alliance => (profile?.AllyMessageHue ?? 0xFFFF, MessageType.Alliance),
+        _ => null,
+    };
 
     // The typed line is the answer, whatever the mode; the prompt is then forgotten.
     private static void AnswerPrompt(World world, string text)
