@@ -98,6 +98,16 @@ public sealed class SpeechPacketTests : IDisposable
     }
 
     [Fact]
+    public void UnicodeSpeech_WithANameFillingItsField_KeepsTheNameToTheFieldAndTheTextWhole()
+    {
+        string name = new('N', 30);
+        _client.Handle(Unicode(0x300, 0x190, 0, 0x35, 3, name, "\u03A9\u03A9 after the name"));
+
+        MessageEventArgs e = Assert.Single(_routed);
+        Assert.Equal((name, "\u03A9\u03A9 after the name"), (e.Name, e.Text));
+    }
+
+    [Fact]
     public void UnicodeSpeech_OfExactly48Bytes_HasNoTextAndShowsNothing()
     {
         byte[] packet = Unicode(Speaker, 0x190, 0, 0x35, 3, "Orla", null);
