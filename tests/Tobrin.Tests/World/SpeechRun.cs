@@ -34,6 +34,9 @@ public sealed class SpeechRun
     /// <summary>The texts over the player's head once the echo arrived.</summary>
     public IReadOnlyList<string> Overhead { get; private set; } = [];
 
+    /// <summary>The journal's system lines once the greeting word was said.</summary>
+    public IReadOnlyList<string> Greeting { get; private set; } = [];
+
     /// <summary>What the chat line held after Enter.</summary>
     public string? LineAfterEnter { get; private set; }
 
@@ -70,7 +73,17 @@ public sealed class SpeechRun
         ShardLoginWindow.Wait(() => OverheadTexts().Count != 0, "the echo over the player's head", s_timeout);
         (Overhead, LineAfterEnter) = MainThreadDispatcher.Dispatch(() => (OverheadTexts(), UIManager.SystemChat?.TextBoxControl.Text));
         Shot = _shot.Take(Path.Combine(_folder, "overhead.png"));
+
+        // The shard answers its greeting word with a localized message, which the journal keeps as the system's.
+        XdoTool.Run($"type --window {window} --delay 60 \"{ShardSession.GreetingCommand}\"", _log);
+        XdoTool.Run($"key --window {window} --delay 60 Return", _log);
+        ShardLoginWindow.Wait(() => SystemJournal().Count != 0, "the localized greeting in the journal", s_timeout);
+        Greeting = MainThreadDispatcher.Dispatch(SystemJournal);
     }
+
+    // Called on the frame loop's thread.
+    private static List<string> SystemJournal() =>
+        Client.Game?.Qel.World?.Journal.Entries.Where(e => e.TextType == TextType.SYSTEM).Select(e => e.Name + ": " + e.Text).ToList() ?? [];
 
     // Called on the frame loop's thread.
     private static List<string> OverheadTexts()

@@ -19,6 +19,12 @@ public sealed class SpeechWindowTests(SpeechRun run, ITestOutputHelper output) :
     }
 
     [WindowFact]
+    public void GreetingWord_IsAnsweredWithTheLocalizedMessage_FilledFromItsArguments()
+    {
+        Assert.True(run.Greeting.SequenceEqual(["System: You see the shard and the sea."]), $"journal [{string.Join(", ", run.Greeting)}]\n{Story}");
+    }
+
+    [WindowFact]
     public void SpokenText_MatchesTheReferencePicture()
     {
         string shot = run.Shot ?? throw new InvalidOperationException("No picture was taken.\n" + Story);
