@@ -171,6 +171,20 @@ public sealed class SpeechPacketTests : IDisposable
     }
 
     [Fact]
+    public void OutsideTheGame_AsciiSpeechIsStillShown_ButUnicodeSpeechAndItsProbeAreDropped()
+    {
+        World.MapIndex = -1;
+        Assert.False(World.InGame);
+
+        _client.Handle(Unicode(0, 0, 0, NoHue, NoHue, "System", "x"));
+        _client.Handle(Unicode(Speaker, 0x190, 0, 0x35, 3, "Orla", "unicode"));
+        _client.Handle(Ascii(0xFFFF_FFFF, 0, 0, 0x35, 3, "System", "ascii"));
+
+        Assert.Equal(["ascii"], _routed.Select(e => e.Text));
+        Assert.Empty(_client.Sent);
+    }
+
+    [Fact]
     public void AsciiSpeech_WithoutTextAfterTheName_ShowsNothing()
     {
         _client.Handle(Ascii(Speaker, 0x190, 0, 0x22, 3, "Orla", null));
