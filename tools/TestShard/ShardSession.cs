@@ -273,6 +273,7 @@ public sealed partial class ShardSession : IDisposable
 
         var world = new ShardWorld(_options.WorldSeed, ShardSessionPackets.PlayerSerial, body, name, _options.Start);
         await c.SendAsync(ct, [.. world.EntryPackets(_options.ClientVersion)]);
+        EnterSpeech(c, world);
 
         var walk = new ShardSessionWalk(world.Player, _options.RefusedCells);
         using var leave = CancellationTokenSource.CreateLinkedTokenSource(ct);
@@ -296,9 +297,11 @@ public sealed partial class ShardSession : IDisposable
                     case 0xD6:
                         await SendPropertiesAsync(c, world, packet, ct);
                         break;
-                    case 0x34: await AnswerQueryAsync(c, world, packet, ct); break;
+                    case 0x34 when !IsSkillsRequest(packet): await AnswerQueryAsync(c, world, packet, ct); break;
                     case 0x05: await FightAsync(c, world, packet, ct); break;
                     case 0x72: await c.SendAsync(ct, WarModeEcho(packet)); break;
+                    case 0x03 or 0xAD: await EchoSpeechAsync(c, world, packet, ct); break;
+                    case 0xD1: await AnswerLogoutAsync(c, ct); break;
                     case 0xBF when packet.Length >= 9 && BinaryPrimitives.ReadUInt16BigEndian(packet.AsSpan(3)) == 0x10:
                         await SendPropertyListAsync(c, world, BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(5)), ct);
                         break;
@@ -309,6 +312,7 @@ public sealed partial class ShardSession : IDisposable
         }
         finally
         {
+            LeaveSpeech(c);
             leave.Cancel();
             await walking;
             await lighting;

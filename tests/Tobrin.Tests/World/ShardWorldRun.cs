@@ -177,21 +177,7 @@ public sealed class ShardWorldRun
             ? world.Mobiles.Values.ToDictionary(m => m.Serial, m => (m.X, m.Y))
             : [];
 
-    private static void Wait(Func<bool> condition, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Timeout)
-        {
-            if (MainThreadDispatcher.Dispatch(condition))
-            {
-                return;
-            }
-
-            Thread.Sleep(50);
-        }
-
-        throw new TimeoutException($"The client did not show {what} within {Timeout.TotalSeconds} s; it shows {MainThreadDispatcher.Dispatch(Describe)}.");
-    }
+    private static void Wait(Func<bool> condition, string what) => ShardLoginWindow.Wait(condition, what, Timeout, Describe);
 
     /// <summary>Takes a picture on the frame loop once the window has drawn the settle frames, with where every mobile stood in that frame.</summary>
     private sealed class Camera(ShardWorldRunResult result, string folder)

@@ -20,22 +20,26 @@ namespace Tobrin.Tests.World;
 /// </summary>
 public sealed class WalkRun
 {
-    public const int Width = 640;
-    public const int Height = 480;
-
     private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(20);
 
     private readonly List<string> _log = [];
     private readonly string _folder = Path.Combine(AppContext.BaseDirectory, "window-walk");
-    private readonly SemaphoreSlim _shotTaken = new(0);
-    private string? _shotRequest;
-    private int _shotDelay;
+    private readonly ShardLoginWindow.Shot _shot = new(s_timeout);
 
     public WalkRun()
     {
         if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
         {
-            Run();
+            Directory.CreateDirectory(_folder);
+            ShardLog = ShardLoginWindow.Run("walk", "walker", log => new ShardSessionOptions
+            {
+                Log = log,
+                WalkInterval = TimeSpan.Zero,
+
+                // The client steps round the posts at (83, 83) and (77, 77) by their straight neighbours; the shard holds
+                // those, so the held arrow and pointer end in a refusal that puts the player back.
+                RefusedCells = new HashSet<(int X, int Y)> { (82, 83), (83, 82), (77, 78), (78, 77) },
+            }, Script, _log, _shot.OnRendered);
         }
     }
 
@@ -51,7 +55,7 @@ public sealed class WalkRun
     /// <summary>The picture of the world around the player at its last place.</summary>
     public string? Shot { get; private set; }
 
-    public string ShardLog { get; private set; } = string.Empty;
+    public string ShardLog { get; } = string.Empty;
 
     public string Log
     {
@@ -66,82 +70,6 @@ public sealed class WalkRun
 
     /// <summary>Where the player stands, the way it faces, whether its last step ran, and how many requests it sent.</summary>
     public readonly record struct PlayerPlace(int X, int Y, Direction Facing, bool Ran, int Requests);
-
-    private void Run()
-    {
-        // The forged folder holds the region the shard's world stands on.
-        string data = Path.Combine(Path.GetTempPath(), "walk-" + Guid.NewGuid().ToString("N")[..8]);
-        new DataForge.DataSetWriter(new DataForge.ForgeOptions()).Write(data);
-        Directory.CreateDirectory(_folder);
-        var shardLog = new StringWriter();
-        using var shard = ShardSession.Start(new ShardSessionOptions { Log = TextWriter.Synchronized(shardLog), WalkInterval = TimeSpan.Zero,
-
-            // The client steps round the posts at (83, 83) and (77, 77) by their straight neighbours; the shard holds
-            // those, so the held arrow and pointer end in a refusal that puts the player back.
-            RefusedCells = new HashSet<(int X, int Y)> { (82, 83), (83, 82), (77, 78), (78, 77) },
-        });
-
-        string title = "walk " + Guid.NewGuid().ToString("N")[..8];
-        Settings oldSettings = Settings.GlobalSettings;
-        string oldPath = VRNEnviroment.ExecutablePath;
-        string? oldKeyFile = Crypter.KeyFilePath;
-        try
-        {
-            using RaylibHost host = Open(data, title);
-            Crypter.KeyFilePath = Path.Combine(data, "keys", "password.key");
-            Settings settings = Settings.GlobalSettings;
-            settings.IP = "127.0.0.1";
-            settings.Port = (ushort)shard.LoginPort;
-            settings.Encryption = 0;
-            settings.AutoLogin = true;
-            settings.SaveAccount = true;
-            settings.Username = "walker";
-            settings.Password = Crypter.Encrypt("secret");
-            VRNEnviroment.NoServerPing = true;
-            VRNEnviroment.SkipLoginScreen = true;
-
-            Client.Run(host);
-            GameController game = Client.Game!;
-
-            // The client does not yet load the character's profile on entering, nor hand the chat line the keys.
-            WindowClient.UseViewProfile(Width, Height);
-            game.Window.Title = title;
-            var graphics = (RaylibGraphics)host.Graphics;
-            host.Run(new ScriptedFrames(new GameFrameDriver(game, host.Graphics), host, () => Script(title), _log, () => TakeShot(graphics)));
-        }
-        finally
-        {
-            NetClient.Socket.Disconnect();
-            VRNEnviroment.NoServerPing = false;
-            VRNEnviroment.SkipLoginScreen = false;
-            Crypter.KeyFilePath = oldKeyFile;
-            LoginScene.ResetForTests();
-            UIManager.ResetForTests();
-            ClientStatics.Restore(oldSettings, oldPath);
-            ShardLog = shardLog.ToString();
-            Directory.Delete(data, true);
-        }
-    }
-
-    private static RaylibHost Open(string data, string title)
-    {
-        string work = Path.Combine(data, "client");
-        Directory.CreateDirectory(work);
-        RaylibHost host = RaylibHost.Open(new RaylibHostOptions
-        {
-            Title = title,
-            Width = Width,
-            Height = Height,
-            FrameLimit = 60 * 120,
-            OpenAudioDevice = static () => false,
-            PreferencesPath = Path.Combine(work, "preferences.json"),
-        });
-        HostServices.Current = host;
-        MainThreadDispatcher.StartForTests();
-        VRNEnviroment.ExecutablePath = work;
-        Settings.GlobalSettings = new Settings { ValdrinOnlineDirectory = data, ClientVersion = "7.0.104.0", RunMouseInASeparateThread = true, Plugins = [] };
-        return host;
-    }
 
     private void Script(string title)
     {
@@ -173,10 +101,7 @@ public sealed class WalkRun
 
         // The pointer leaves the view so that no highlight differs from run to run.
         XdoTool.Run($"mousemove --window {window} 630 470 sleep 0.3", _log);
-        string path = Path.Combine(_folder, "moved.png");
-        File.Delete(path);
-        Volatile.Write(ref _shotRequest, path);
-        Shot = _shotTaken.Wait(s_timeout) ? path : null;
+        Shot = _shot.Take(Path.Combine(_folder, "moved.png"));
     }
 
     // Waits until the game scene shows the player with every step drawn and answered for a while, and the condition holds.
@@ -215,19 +140,5 @@ public sealed class WalkRun
         }
 
         throw new TimeoutException($"The player did not settle; last seen {settled}.");
-    }
-
-    private void TakeShot(RaylibGraphics graphics)
-    {
-        string? path = Volatile.Read(ref _shotRequest);
-        if (path == null || ++_shotDelay < 6)
-        {
-            return;
-        }
-
-        _shotDelay = 0;
-        graphics.SaveScreenshot(path);
-        Volatile.Write(ref _shotRequest, null);
-        _shotTaken.Release();
     }
 }

@@ -14,7 +14,7 @@ public class ShardWorldTests
     // What the client learns of one object from the world packets.
     private sealed record Seen(byte Id, uint Serial, ushort Graphic, int X, int Y, int Amount, int Direction, ushort Hue, List<(uint Serial, ushort Graphic, byte Layer, ushort Hue)> Worn);
 
-    private static async Task<ShardGameLine> EnterAsync(ShardSession shard, CancellationToken ct)
+    internal static async Task<ShardGameLine> EnterAsync(ShardSession shard, CancellationToken ct)
     {
         (ShardGameLine game, _) = await ShardGameLine.LogInAsync(shard, "tester", ct);
         var select = new byte[73];

@@ -351,13 +351,11 @@ public sealed class OnScreenKeyboardTests : IDisposable
 
         public string? TextAtReturn { get; private set; }
 
-        protected override void OnKeyDown(SDL_Keycode key, SDL_Keymod mod)
+        // Records the line the text box hands up on Return instead of sending it.
+        public override void OnKeyboardReturn(int textID, string text)
         {
-            if (key == SDL_Keycode.SDLK_RETURN)
-            {
-                ModeAtReturn = Mode;
-                TextAtReturn = TextBoxControl.Text;
-            }
+            ModeAtReturn = Mode;
+            TextAtReturn = TextBoxControl.Text;
         }
     }
 }

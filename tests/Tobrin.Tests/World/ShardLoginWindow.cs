@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using TestShard;
+using Tobrin.Platform;
+using Tobrin.Tests.Platform;
+using Varnel;
+using Varnel.Configuration;
+using Varnel.Engine;
+using Varnel.Engine.Host;
+using Varnel.Engine.Scenes;
+using Varnel.Game.Managers;
+using Varnel.Network;
+
+namespace Tobrin.Tests.World;
+
+/// <summary>The client in the real window logging itself in (saved account, auto-login) to a session shard on loopback over the forged data, a script driving it, everything put back after.</summary>
+internal static class ShardLoginWindow
+{
+    public const int Width = 640;
+    public const int Height = 480;
+
+    /// <summary>Runs <paramref name="script"/> (given the window's title) on its own thread while the window draws; the shard's options are made for its log, which is returned.</summary>
+    public static string Run(string name, string account, Func<TextWriter, ShardSessionOptions> options, Action<string> script, List<string> log, Action<RaylibGraphics> onRendered)
+    {
+        // The forged folder holds the region the shard's world stands on.
+        string data = Path.Combine(Path.GetTempPath(), name + "-" + Guid.NewGuid().ToString("N")[..8]);
+        new DataForge.DataSetWriter(new DataForge.ForgeOptions()).Write(data);
+        var shardLog = new StringWriter();
+        using var shard = ShardSession.Start(options(TextWriter.Synchronized(shardLog)));
+
+        string title = name + " " + Guid.NewGuid().ToString("N")[..8];
+        Settings oldSettings = Settings.GlobalSettings;
+        string oldPath = VRNEnviroment.ExecutablePath;
+        string? oldKeyFile = Crypter.KeyFilePath;
+        try
+        {
+            using RaylibHost host = Open(data, title);
+            Crypter.KeyFilePath = Path.Combine(data, "keys", "password.key");
+            Settings settings = Settings.GlobalSettings;
+            settings.IP = "127.0.0.1";
+            settings.Port = (ushort)shard.LoginPort;
+            settings.Encryption = 0;
+            settings.AutoLogin = true;
+            settings.SaveAccount = true;
+            settings.Username = account;
+            settings.Password = Crypter.Encrypt("secret");
+            VRNEnviroment.NoServerPing = true;
+            VRNEnviroment.SkipLoginScreen = true;
+
+            Client.Run(host);
+            GameController game = Client.Game!;
+
+            // The client does not yet load the character's profile on entering: a game view filling the window at zoom 1 stands in.
+            WindowClient.UseViewProfile(Width, Height);
+            game.Window.Title = title;
+            var graphics = (RaylibGraphics)host.Graphics;
+            host.Run(new ScriptedFrames(new GameFrameDriver(game, host.Graphics), host, () => script(title), log, () => onRendered(graphics)));
+        }
+        finally
+        {
+            NetClient.Socket.Disconnect();
+            VRNEnviroment.NoServerPing = false;
+            VRNEnviroment.SkipLoginScreen = false;
+            Crypter.KeyFilePath = oldKeyFile;
+            LoginScene.ResetForTests();
+            UIManager.ResetForTests();
+            ClientStatics.Restore(oldSettings, oldPath);
+            Directory.Delete(data, true);
+        }
+
+        return shardLog.ToString();
+    }
+
+    /// <summary>Waits on the script's thread until the condition, asked on the frame loop, holds; the description says what was seen instead.</summary>
+    public static void Wait(Func<bool> condition, string what, TimeSpan timeout, Func<string>? describe = null)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            if (MainThreadDispatcher.Dispatch(condition))
+            {
+                return;
+            }
+
+            Thread.Sleep(20);
+        }
+
+        string seen = describe == null ? string.Empty : "; it shows " + MainThreadDispatcher.Dispatch(describe);
+        throw new TimeoutException($"The client did not show {what} within {timeout.TotalSeconds} s{seen}.");
+    }
+
+    private static RaylibHost Open(string data, string title)
+    {
+        string work = Path.Combine(data, "client");
+        Directory.CreateDirectory(work);
+        RaylibHost host = RaylibHost.Open(new RaylibHostOptions
+        {
+            Title = title,
+            Width = Width,
+            Height = Height,
+            FrameLimit = 60 * 120,
+            OpenAudioDevice = static () => false,
+            PreferencesPath = Path.Combine(work, "preferences.json"),
+        });
+        HostServices.Current = host;
+        MainThreadDispatcher.StartForTests();
+        VRNEnviroment.ExecutablePath = work;
+        Settings.GlobalSettings = new Settings { ValdrinOnlineDirectory = data, ClientVersion = "7.0.104.0", RunMouseInASeparateThread = true, Plugins = [] };
+        return host;
+    }
+
+    /// <summary>A picture of the screen asked for on the script's thread and taken on the frame loop a few frames later.</summary>
+    public sealed class Shot(TimeSpan timeout)
+    {
+        private readonly SemaphoreSlim _taken = new(0);
+        private string? _request;
+        private int _frames;
+
+        /// <summary>The path once the picture is saved there; null when none was taken in time.</summary>
+        public string? Take(string path)
+        {
+            File.Delete(path);
+            _frames = 0;
+            Volatile.Write(ref _request, path);
+            return _taken.Wait(timeout) ? path : null;
+        }
+
+        public void OnRendered(RaylibGraphics graphics)
+        {
+            string? path = Volatile.Read(ref _request);
+            if (path == null || ++_frames < 6)
+            {
+                return;
+            }
+
+            // The screen, not a target the frame's drawing may have left bound.
+            graphics.SetRenderTarget(null);
+            graphics.SaveScreenshot(path);
+            Volatile.Write(ref _request, null);
+            _taken.Release();
+        }
+    }
+}
