@@ -391,7 +391,9 @@ public sealed partial class PacketHandlers
         ItemHold? hold = Client.Game?.Qel.GameCursor?.ItemHold;
         if (hold != null && (hold.Enabled || (hold.Dropped && (!world.Items.TryGetValue(hold.Serial, out Item? dropped) || !dropped.AllowedToDraw))))
         {
-            if (world.ObjectToRemove == hold.Serial)
+            // Putting the item back may clear the hold (a dropped item sent into a container does).
+            uint held = hold.Serial;
+            if (world.ObjectToRemove == held)
             {
                 world.ObjectToRemove = 0;
             }
@@ -405,7 +407,7 @@ public sealed partial class PacketHandlers
                 PutBackHeldItem(world, hold);
             }
 
-            UIManager.GetGump<SplitMenuGump>(hold.Serial)?.Dispose();
+            UIManager.GetGump<SplitMenuGump>(held)?.Dispose();
             hold.Clear();
         }
         else
@@ -428,8 +430,9 @@ public sealed partial class PacketHandlers
         if (hold.Layer == 0 && unchecked((int)hold.Container) > 0)
         {
             Log.Trace("=== DENY === ADD TO CONTAINER");
-            AddItemToContainer(world, hold.Serial, hold.Graphic, hold.TotalAmount, hold.X, hold.Y, hold.Hue, hold.Container);
-            UIManager.GetGump<ContainerGump>(hold.Container)?.RequestUpdateContents();
+            uint from = hold.Container;
+            AddItemToContainer(world, hold.Serial, hold.Graphic, hold.TotalAmount, hold.X, hold.Y, hold.Hue, from);
+            UIManager.GetGump<ContainerGump>(from)?.RequestUpdateContents();
             return;
         }
 
