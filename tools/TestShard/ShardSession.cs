@@ -280,7 +280,7 @@ public sealed partial class ShardSession : IDisposable
 
         try
         {
-            // In the world: answer pings, walk requests and property-list requests, take everything else without effect, until the client leaves.
+            // In the world: answer pings, walk requests, container opens, lifts, drops and property-list requests, take everything else without effect, until the client leaves.
             while (await c.ReadPacketAsync(ct) is { } packet)
             {
                 switch (packet[0])
@@ -292,6 +292,9 @@ public sealed partial class ShardSession : IDisposable
                     case 0x73:
                         await c.SendAsync(ct, ShardSessionPackets.Ping(packet.Length > 1 ? packet[1] : (byte)0));
                         break;
+                    case 0x06: await OpenContainerAsync(c, world, packet, ct); break;
+                    case 0x07: await LiftAsync(c, world, packet, ct); break;
+                    case 0x08: await DropAsync(c, world, packet, ct); break;
                     case 0xD6:
                         await SendPropertiesAsync(c, world, packet, ct);
                         break;
