@@ -1,6 +1,8 @@
 using Microsoft.Xna.Framework;
 using Varnel.Data;
 using Varnel.Engine;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
 using Varnel.Renderer.Animations;
 
 namespace Varnel.Game.GameObjects;
@@ -124,8 +126,21 @@ public partial class Item : Entity
             return;
         }
 
-        // The item's windows close with it once windows exist; until then only the mark is dropped.
-        Opened = false;
+        // The windows that show an opened item close with it.
+        if (Opened)
+        {
+            UIManager.GetGump<ContainerGump>(Serial)?.Dispose();
+            UIManager.GetGump<SpellbookGump>(Serial)?.Dispose();
+            if (IsCorpse)
+            {
+                UIManager.GetGump<GridLootGump>(Serial)?.Dispose();
+            }
+
+            UIManager.GetGump<BulletinBoardGump>(Serial)?.Dispose();
+            UIManager.GetGump<SplitMenuGump>(Serial)?.Dispose();
+            Opened = false;
+        }
+
         base.Destroy();
     }
 

@@ -100,6 +100,34 @@ public sealed class ContainerOpenPacketTests : IDisposable
         Assert.Equal(shown, UIManager.GetGump<ContainerGump>(Chest)!.Graphic);
     }
 
+    [Theory]
+    [InlineData(ChestGump)]
+    [InlineData((ushort)0xFFFF)]
+    public void OpenedItem_LeavingTheWorld_ClosesItsWindow(ushort graphic)
+    {
+        _c.Handle(Open(Chest, graphic));
+        Gump window = Assert.Single(Windows);
+
+        _c.Handle(Delete(Chest));
+
+        Assert.True(window.IsDisposed);
+        Assert.Empty(Windows);
+    }
+
+    [Fact]
+    public void OpenedCorpse_LeavingTheWorld_ClosesItsGridLootWindow()
+    {
+        _c.Client.Profile.GridLootType = 2;
+        _c.Handle(Item(Corpse, 0x2006, 33, 34, 0, amount: 0x0190));
+        _c.Handle(Open(Corpse, 0x09));
+        _c.Handle(Contained(new Entry(Coin, 0x0EED, 1, 0, 0, Corpse)));
+        Assert.Equal(2, Windows.Count);
+
+        _c.Handle(Delete(Corpse));
+
+        Assert.Empty(Windows);
+    }
+
     [Fact]
     public void Container_NotInTheWorld_OpensNothingAndLogsAnError()
     {
