@@ -73,6 +73,23 @@ public sealed class ContainerOpenPacketTests : IDisposable
         Assert.False(UIManager.GetGumpCachePosition(Chest, out _));
     }
 
+    [Theory]
+    // running place before the open, the new window's place (a 160 x 100 picture on an 800 x 600 client)
+    [InlineData(60, 60, 80, 80)]
+    [InlineData(620, 60, 640, 80)]
+    [InlineData(640, 60, 40, 40)]
+    [InlineData(60, 500, 40, 40)]
+    public void Container_Cascades_AndStartsOverAtTheClientsEdge(int x, int y, int newX, int newY)
+    {
+        _c.World.ContainerManager.X = x;
+        _c.World.ContainerManager.Y = y;
+
+        _c.Handle(Open(Chest, ChestGump));
+
+        ContainerGump window = UIManager.GetGump<ContainerGump>(Chest)!;
+        Assert.Equal((newX, newY), (window.X, window.Y));
+    }
+
     [Fact]
     public void Container_WithoutItsArt_OpensAtTheRunningPlace()
     {
