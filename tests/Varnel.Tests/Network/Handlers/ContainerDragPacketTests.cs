@@ -84,7 +84,7 @@ public sealed class ContainerDragPacketTests : IDisposable
         Assert.Equal(((ushort)33, (ushort)32, (ushort)7), (coin.X, coin.Y, coin.Amount));
         bool onTile = false;
         for (GameObject? o = World.Map!.GetTile(33, 32); o != null; o = o.TNext)
-            onTile |= o == coin;
+            onTile |= ReferenceEquals(o, coin);
 
         Assert.True(onTile);
         Assert.Single(_c.LogLinesWith("=== DENY === ADD TO TERRAIN"));
