@@ -282,7 +282,8 @@ public sealed partial class ShardSession : IDisposable
 
         try
         {
-            // In the world: answer pings, walk requests, property-list and status requests, attacks and war mode, take everything else without effect, until the client leaves.
+            // In the world: answer pings, walk requests, container opens, lifts and drops, property-list and status requests,
+            // attacks, war mode, speech and logout; take everything else without effect, until the client leaves.
             while (await c.ReadPacketAsync(ct) is { } packet)
             {
                 switch (packet[0])
@@ -294,6 +295,10 @@ public sealed partial class ShardSession : IDisposable
                     case 0x73:
                         await c.SendAsync(ct, ShardSessionPackets.Ping(packet.Length > 1 ? packet[1] : (byte)0));
                         break;
+                    case 0x06 when UsedGold(world, packet) is { } gold: await SendGoldEffectsAsync(c, world, gold, ct); break;
+                    case 0x06: await OpenContainerAsync(c, world, packet, ct); break;
+                    case 0x07: await LiftAsync(c, world, packet, ct); break;
+                    case 0x08: await DropAsync(c, world, packet, ct); break;
                     case 0xD6:
                         await SendPropertiesAsync(c, world, packet, ct);
                         break;
@@ -306,7 +311,6 @@ public sealed partial class ShardSession : IDisposable
                         await SendPropertyListAsync(c, world, BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(5)), ct);
                         break;
                     case 0x34 when IsSkillsRequest(packet): await SendSkillsAsync(c, ct); break;
-                    case 0x06 when UsedGold(world, packet) is { } gold: await SendGoldEffectsAsync(c, world, gold, ct); break;
                 }
             }
         }

@@ -1,6 +1,6 @@
 namespace TestShard;
 
-/// <summary>The small world one player sees: mobiles (one mounted, some walking about), items on the ground, a corpse and a house.</summary>
+/// <summary>The small world one player sees: mobiles (one mounted, some walking about), items on the ground, a chest with a few items, a corpse and a house.</summary>
 /// <remarks>Every connection gets its own copy, built from the same seed, so what a client sees is repeatable.</remarks>
 public sealed class ShardWorld
 {
@@ -102,11 +102,12 @@ public sealed class ShardWorld
             Serial = nextItem++, Graphic = Gold, Amount = 250, X = goldAt.X, Y = goldAt.Y, Z = goldAt.Z,
             Properties = [(GoldCoins, "250")],
         }));
-        _ground.Add(Item(new ShardWorldItem
+        ShardWorldItem chest = Item(new ShardWorldItem
         {
             Serial = nextItem++, Graphic = Chest, X = chestAt.X, Y = chestAt.Y, Z = chestAt.Z,
             Kind = ShardWorldItemKind.ObjectInfo, Properties = [(YouSee, "a chest\tits lock"), (Hello, "")],
-        }));
+        });
+        _ground.Add(chest);
         _ground.Add(Item(new ShardWorldItem
         {
             Serial = nextItem++, Graphic = Shirt, Hue = 0x0042, X = shirtAt.X, Y = shirtAt.Y, Z = shirtAt.Z,
@@ -130,6 +131,20 @@ public sealed class ShardWorld
             Serial = nextItem++, Graphic = Gold, Amount = 12, Container = corpse, X = 70, Y = 80, Properties = [(GoldCoins, "12")],
         }));
 
+        // What the chest holds is sent when it is opened; its serials keep clear of the world's own.
+        uint inside = ChestContentsSerial;
+        ShardWorldItem InChest(ushort graphic, ushort amount, ushort hue, ushort cx, ushort cy, bool movable, IReadOnlyList<(int, string)> properties) =>
+            Item(new ShardWorldItem { Serial = inside++, Graphic = graphic, Amount = amount, Hue = hue, X = cx, Y = cy, Container = chest.Serial, Movable = movable, Properties = properties });
+        Containers = new ShardWorldContainers(
+            Player,
+            [(chest.Serial, ShardWorldContainers.ContainerGump), (corpse, ShardWorldContainers.CorpseGump)],
+            [
+                InChest(Gold, 100, 0, 30, 40, true, [(GoldCoins, "100")]),
+                InChest(OtherShirt, 1, 0x0042, 60, 50, true, Label("a folded shirt", "its creases")),
+                InChest(Chest, 1, 0x0035, 90, 60, false, Label("a strongbox", "bolted to the chest")),
+                .. _corpseContents,
+            ]);
+
         // The house's components cover its cell and the ring around it; walkers keep out of them.
         _ground.Add(Item(new ShardWorldItem
         {
@@ -137,6 +152,12 @@ public sealed class ShardWorld
             Kind = ShardWorldItemKind.Multi, Properties = Label("a house", "its door"),
         }));
     }
+
+    /// <summary>The first serial of the chest's contents.</summary>
+    public const uint ChestContentsSerial = 0x4000_0100;
+
+    /// <summary>The containers (the chest and the corpse), what they hold, and the answers to lifts and drops.</summary>
+    public ShardWorldContainers Containers { get; }
 
     /// <summary>The player, as the world shows it.</summary>
     public ShardWorldMobile Player { get; }

@@ -33,6 +33,9 @@ public sealed class ShardWorldItem
     /// <summary>The wearer or container; 0 for an item on the ground.</summary>
     public uint Container { get; init; }
 
+    /// <summary>False for an item the player cannot lift: the shard refuses the lift.</summary>
+    public bool Movable { get; init; } = true;
+
     /// <summary>How the world sends it when it lies on the ground.</summary>
     public ShardWorldItemKind Kind { get; init; }
 

@@ -13,7 +13,7 @@ public static class ShardWorldPackets
     public const byte MountLayer = 25;
 
     // From these versions a worn item's hue always follows, a contained item carries its grid index, the object
-    // information packet exists, and it has two more bytes.
+    // information packet exists, and it and the container-open packet have two more bytes.
     private const uint AlwaysHueFrom = 0x07002101;     // after 7.0.33.0
     private const uint GridIndexFrom = 0x06000108;     // after 6.0.1.7
     private const uint ObjectInfoFrom = 0x07000000;    // 7.0.0.0
@@ -160,28 +160,53 @@ public static class ShardWorldPackets
     /// <summary>0x3C: a container's whole contents, with the grid index byte on clients after 6.0.1.7.</summary>
     public static byte[] ContainerContents(IReadOnlyList<ShardWorldItem> items, uint clientVersion)
     {
-        bool grid = clientVersion >= GridIndexFrom;
-        int size = grid ? 20 : 19;
+        int size = ContainedSize(clientVersion);
         var body = new byte[2 + items.Count * size];
         BinaryPrimitives.WriteUInt16BigEndian(body, (ushort)items.Count);
         for (int i = 0; i < items.Count; i++)
-        {
-            ShardWorldItem item = items[i];
-            Span<byte> entry = body.AsSpan(2 + i * size, size);
-            BinaryPrimitives.WriteUInt32BigEndian(entry, item.Serial);
-            BinaryPrimitives.WriteUInt16BigEndian(entry[4..], item.Graphic);
-            BinaryPrimitives.WriteUInt16BigEndian(entry[7..], item.Amount);
-            BinaryPrimitives.WriteUInt16BigEndian(entry[9..], item.X);
-            BinaryPrimitives.WriteUInt16BigEndian(entry[11..], item.Y);
-            int at = 13;
-            if (grid)
-                entry[at++] = (byte)i;
-
-            BinaryPrimitives.WriteUInt32BigEndian(entry[at..], item.Container);
-            BinaryPrimitives.WriteUInt16BigEndian(entry[(at + 4)..], item.Hue);
-        }
+            WriteContained(body.AsSpan(2 + i * size, size), items[i], (byte)i, clientVersion);
 
         return PacketBytes.Variable(0x3C, body);
+    }
+
+    /// <summary>0x25: one item put into its container at its place, 21 bytes on clients after 6.0.1.7 and 20 before.</summary>
+    public static byte[] ContainedItem(ShardWorldItem item, uint clientVersion)
+    {
+        var fields = new byte[ContainedSize(clientVersion)];
+        WriteContained(fields, item, 0, clientVersion);
+        return PacketBytes.Fixed(0x25, fields.Length + 1, fields);
+    }
+
+    /// <summary>0x24: a container window of gump <paramref name="gump"/> opens; from 7.0.9.0 two more bytes follow.</summary>
+    public static byte[] OpenContainer(uint serial, ushort gump, uint clientVersion)
+    {
+        var fields = new byte[6];
+        BinaryPrimitives.WriteUInt32BigEndian(fields, serial);
+        BinaryPrimitives.WriteUInt16BigEndian(fields.AsSpan(4), gump);
+        return PacketBytes.Fixed(0x24, clientVersion >= LongObjectInfoFrom ? 9 : 7, fields);
+    }
+
+    /// <summary>0x27: a lift or drop refused; reasons 0 to 4 show a message, 5 none.</summary>
+    public static byte[] MoveRefused(byte reason) => [0x27, reason];
+
+    /// <summary>0x29: the drop is accepted.</summary>
+    public static byte[] DropAccepted() => [0x29];
+
+    private static int ContainedSize(uint clientVersion) => clientVersion >= GridIndexFrom ? 20 : 19;
+
+    private static void WriteContained(Span<byte> entry, ShardWorldItem item, byte gridIndex, uint clientVersion)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(entry, item.Serial);
+        BinaryPrimitives.WriteUInt16BigEndian(entry[4..], item.Graphic);
+        BinaryPrimitives.WriteUInt16BigEndian(entry[7..], item.Amount);
+        BinaryPrimitives.WriteUInt16BigEndian(entry[9..], item.X);
+        BinaryPrimitives.WriteUInt16BigEndian(entry[11..], item.Y);
+        int at = 13;
+        if (clientVersion >= GridIndexFrom)
+            entry[at++] = gridIndex;
+
+        BinaryPrimitives.WriteUInt32BigEndian(entry[at..], item.Container);
+        BinaryPrimitives.WriteUInt16BigEndian(entry[(at + 4)..], item.Hue);
     }
 
     /// <summary>0xD6: an object's property list: text numbers with their arguments as little-endian UTF-16, then a zero number.</summary>

@@ -1,26 +1,501 @@
+using System.Globalization;
+using Microsoft.Xna.Framework;
+using Varnel.Configuration;
+using Varnel.Core;
 using Varnel.Data;
+using Varnel.Engine;
 using Varnel.Game;
+using Varnel.Game.Data;
+using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Controls;
+using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Network;
 
-/// <content>The handlers of the container and drag packets: registered so their packets are framed and consumed; each one's reading comes with the container and drag packets.</content>
+/// <content>The handlers that open and fill containers and answer the player's drag and drop.</content>
 public sealed partial class PacketHandlers
 {
-    /// <summary>0x24: its reading comes with the container and drag packets.</summary>
-    private static void OpenContainer(World world, ref StackDataReader p) { }
+    private const ushort BuyWindowGraphic = 0x0030;
+    private const ushort SpellbookGraphic = 0xFFFF;
+    private const ushort ReversedListGraphic = 0x2AF8;
+    private const ushort SpellbookSound = 0x55;
+    private const byte LastPickUpReason = 4;
 
-    /// <summary>0x25: its reading comes with the container and drag packets.</summary>
-    private static void UpdateContainedItem(World world, ref StackDataReader p) { }
+    // Contents entries of 0x3C: the 0x25 layout without its id, with the grid byte on clients after 6.0.1.7.
+    private const int ContainedEntrySize = 19;
 
-    /// <summary>0x27: its reading comes with the container and drag packets.</summary>
-    private static void DenyMoveItem(World world, ref StackDataReader p) { }
+    private static readonly (ushort Small, ushort Large)[] s_largeContainerGumps =
+    [
+        (0x3E, 0x6E9), (0x44, 0x9CE3), (0x48, 0x6E8), (0x49, 0x9CDF), (0x4A, 0x9CDD),
+        (0x4D, 0x6EA), (0x4E, 0x6E6), (0x4F, 0x6E5), (0x51, 0x6E7),
+    ];
 
-    /// <summary>0x28: its reading comes with the container and drag packets.</summary>
-    private static void EndDraggingItem(World world, ref StackDataReader p) { }
+    // The corpse whose contents open in the grid loot window once they arrive; 0 for none.
+    private static uint _requestedGridLoot;
 
-    /// <summary>0x29: its reading comes with the container and drag packets.</summary>
-    private static void DropItemAccepted(World world, ref StackDataReader p) { }
+    /// <summary>The corpse whose grid loot window opens with its first item; 0 for none.</summary>
+    internal static uint RequestedGridLoot => _requestedGridLoot;
 
-    /// <summary>0x3C: its reading comes with the container and drag packets.</summary>
-    private static void UpdateContainedItems(World world, ref StackDataReader p) { }
+    internal static void ResetContainersForTests() => _requestedGridLoot = 0;
+
+    /// <summary>0x24: opens a container window, a spellbook or a vendor's buy window.</summary>
+    private static void OpenContainer(World world, ref StackDataReader p)
+    {
+        if (world.Player == null)
+        {
+            return;
+        }
+
+        uint serial = p.ReadUInt32BE();
+        ushort graphic = p.ReadUInt16BE();
+        if (graphic == BuyWindowGraphic)
+        {
+            OpenBuyWindow(world, serial);
+            return;
+        }
+
+        Item? item = world.Items.TryGetValue(serial, out Item? found) && !found.IsDestroyed ? found : null;
+        if (graphic == SpellbookGraphic)
+        {
+            if (item == null)
+            {
+                return;
+            }
+
+            UIManager.GetGump<SpellbookGump>(serial)?.Dispose();
+            var book = new SpellbookGump(world, serial);
+            Point at = UIManager.GetGumpCachePosition(serial, out Point remembered) ? remembered : new Point(64, 64);
+            book.X = at.X;
+            book.Y = at.Y;
+            UIManager.Add(book);
+            Client.Game?.Audio?.PlaySound(SpellbookSound);
+        }
+        else
+        {
+            if (item == null)
+            {
+                Log.Error("[OpenContainer]: item not found");
+                return;
+            }
+
+            Profile? profile = ProfileManager.CurrentProfile;
+            if (item.IsCorpse && profile is { GridLootType: 1 or 2 })
+            {
+                _requestedGridLoot = serial;
+                if (profile.GridLootType == 1)
+                {
+                    return;
+                }
+            }
+
+            if (ClientVersionOf(world) >= Varnel.Core.ClientVersion.CV_706000 && profile is { UseLargeContainerGumps: true })
+            {
+                graphic = LargeContainerGump(graphic);
+            }
+
+            ContainerGump? old = UIManager.GetGump<ContainerGump>(serial);
+            int x, y;
+            if (old != null)
+            {
+                (x, y) = (old.X, old.Y);
+                old.Dispose();
+            }
+            else
+            {
+                world.ContainerManager.CalculateContainerPosition(serial, graphic);
+                (x, y) = (world.ContainerManager.X, world.ContainerManager.Y);
+            }
+
+            UIManager.Add(new ContainerGump(world, serial, graphic, old == null) { X = x, Y = y, InvalidateContents = true });
+            UIManager.RemovePosition(serial);
+        }
+
+        item.Opened = true;
+        if (graphic != SpellbookGraphic && !item.IsCorpse)
+        {
+            // The contents packet follows and lists everything anew.
+            ClearContainerAndRemoveItems(world, item, false);
+        }
+    }
+
+    // The large form of a container picture, when the data has that art.
+    private static ushort LargeContainerGump(ushort graphic)
+    {
+        foreach ((ushort small, ushort large) in s_largeContainerGumps)
+        {
+            if (small == graphic)
+            {
+                return GumpArtLookup.Get(large).Texture != null ? large : graphic;
+            }
+        }
+
+        return graphic;
+    }
+
+    // Lists what the vendor sells: the restock box first, then the buy box.
+    private static void OpenBuyWindow(World world, uint serial)
+    {
+        if (!world.Mobiles.TryGetValue(serial, out Mobile? vendor) || vendor.IsDestroyed)
+        {
+            return;
+        }
+
+        UIManager.GetGump<ShopGump>(serial)?.Dispose();
+        var shop = new ShopGump(world, serial, true, 150, 5);
+        UIManager.Add(shop);
+        foreach (Layer layer in (ReadOnlySpan<Layer>)[Layer.ShopBuyRestock, Layer.ShopBuy])
+        {
+            if (vendor.FindItemByLayer(layer) is not { IsEmpty: false } box)
+            {
+                continue;
+            }
+
+            bool forward = box.Graphic == ReversedListGraphic;
+            for (LinkedObject? node = forward ? box.Items : box.GetLast(); node != null; node = forward ? node.Next : node.Previous)
+            {
+                if (node is Item offered)
+                {
+                    shop.AddItem(offered.Serial, offered.Graphic, offered.Hue, offered.Amount, offered.Price, offered.Name, false);
+                }
+            }
+        }
+    }
+
+    /// <summary>Removes what a container holds before its contents are sent again; with <paramref name="keepEquipped"/>, items with a layer stay.</summary>
+    public static void ClearContainerAndRemoveItems(World world, Entity? container, bool keepEquipped = false)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (container == null || container.IsEmpty)
+        {
+            return;
+        }
+
+        for (LinkedObject? node = container.Items; node != null;)
+        {
+            LinkedObject? next = node.Next;
+            if (node is Item item && !(keepEquipped && item.Layer != 0))
+            {
+                // An entry the world no longer holds is only unlinked, so the list keeps nothing but what stays.
+                if (!world.RemoveItem(item.Serial, true))
+                {
+                    container.Remove(item);
+                }
+            }
+
+            node = next;
+        }
+    }
+
+    /// <summary>0x25: one item put into a container.</summary>
+    private static void UpdateContainedItem(World world, ref StackDataReader p)
+    {
+        if (!world.InGame)
+        {
+            return;
+        }
+
+        ReadContainedItem(world, ref p, ContainedItemHasGrid(world));
+    }
+
+    /// <summary>0x3C: a container's whole contents; the container is emptied before the first entry.</summary>
+    private static void UpdateContainedItems(World world, ref StackDataReader p)
+    {
+        if (!world.InGame)
+        {
+            return;
+        }
+
+        int count = p.ReadUInt16BE();
+        bool grid = ContainedItemHasGrid(world);
+        int entrySize = ContainedEntrySize + (grid ? 1 : 0);
+
+        // The count is the server's word; the entries are what the packet holds.
+        int held = (int)(Math.Max(0, p.Remaining) / entrySize);
+        if (count > held)
+        {
+            Log.Warn(string.Create(CultureInfo.InvariantCulture, $"container contents announce {count} items but hold {held}"));
+            count = held;
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            if (i == 0)
+            {
+                uint container = PeekContainerSerial(p, grid);
+                Entity? entity = world.Get(container);
+                ClearContainerAndRemoveItems(world, entity, entity is Item { Graphic: CorpseGraphic });
+            }
+
+            ReadContainedItem(world, ref p, grid);
+        }
+    }
+
+    private static bool ContainedItemHasGrid(World world) => ClientVersionOf(world) >= Varnel.Core.ClientVersion.CV_6017;
+
+    // The container serial of the entry at the reader's position.
+    private static uint PeekContainerSerial(StackDataReader p, bool grid)
+    {
+        p.Skip(grid ? 14 : 13);
+        return p.ReadUInt32BE();
+    }
+
+    private static void ReadContainedItem(World world, ref StackDataReader p, bool grid)
+    {
+        uint serial = p.ReadUInt32BE();
+        ushort graphic = (ushort)(p.ReadUInt16BE() + p.ReadUInt8());
+        ushort amount = Math.Max((ushort)1, p.ReadUInt16BE());
+        ushort x = p.ReadUInt16BE();
+        ushort y = p.ReadUInt16BE();
+        if (grid)
+        {
+            p.Skip(1);
+        }
+
+        uint container = p.ReadUInt32BE();
+        ushort hue = p.ReadUInt16BE();
+        AddItemToContainer(world, serial, graphic, amount, x, y, hue, container);
+    }
+
+    /// <summary>Puts one item into a container and refreshes every window that shows it.</summary>
+    public static void AddItemToContainer(World world, uint serial, ushort graphic, ushort amount, ushort x, ushort y, ushort hue, uint containerSerial)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ItemHold? hold = Client.Game?.Qel.GameCursor?.ItemHold;
+        if (hold != null && hold.Serial == serial && hold.Dropped)
+        {
+            Log.Trace("ADD ITEM TO CONTAINER -- CLEAR HOLD");
+            hold.Clear();
+        }
+
+        Entity? container = world.Get(containerSerial);
+        if (container == null)
+        {
+            Log.Warn(string.Create(CultureInfo.InvariantCulture, $"No container ({containerSerial}) found"));
+            return;
+        }
+
+        if (SerialHelper.IsMobile(serial))
+        {
+            // The player is never taken for an item: the entry is dropped and the player stays.
+            if (serial == world.Player?.Serial)
+            {
+                Log.Warn(string.Create(CultureInfo.InvariantCulture, $"refused an item with the player's serial 0x{serial:X8}"));
+                return;
+            }
+
+            world.RemoveMobile(serial, true);
+            Log.Warn("AddItemToContainer function adds mobile as Item");
+        }
+
+        Item? existing = world.Items.TryGetValue(serial, out Item? known) && !known.IsDestroyed ? known : null;
+        if (existing != null && !world.CanContain(containerSerial, existing))
+        {
+            return;
+        }
+
+        if (existing != null && !(container is Item { IsCorpse: true } && existing.Layer != 0))
+        {
+            world.RemoveItem(serial, true);
+        }
+
+        // The container itself went with what was removed (it was inside the item, or was the mobile of that serial).
+        if (container.IsDestroyed)
+        {
+            return;
+        }
+
+        Item item = world.GetOrCreateItem(serial);
+        item.Graphic = graphic;
+        item.CheckGraphicChange();
+        item.Amount = amount;
+        item.FixHue(hue);
+        item.X = x;
+        item.Y = y;
+        item.Z = 0;
+        world.RemoveItemFromContainer(item);
+        item.Container = containerSerial;
+        container.PushToBack(item);
+
+        RefreshContainerWindows(world, container, item);
+        UIManager.GetTradingGump(containerSerial)?.RequestUpdateContents();
+    }
+
+    private static void RefreshContainerWindows(World world, Entity container, Item item)
+    {
+        uint serial = container.Serial;
+        if (container is Mobile mobile)
+        {
+            if (mobile.GetSecureTradeBox() is { } box)
+            {
+                UIManager.GetTradingGump(box.Serial)?.RequestUpdateContents();
+            }
+            else
+            {
+                UIManager.GetGump<PaperDollGump>(serial)?.RequestUpdateContents();
+            }
+
+            return;
+        }
+
+        if (unchecked((int)serial) <= 0x3FFF_FFFF || container is not Item owner)
+        {
+            return;
+        }
+
+        if (UIManager.GetGump<BulletinBoardGump>(serial) != null)
+        {
+            NetClient.Socket.Send_BulletinBoardRequestMessageSummary(serial, item.Serial);
+            return;
+        }
+
+        if (UIManager.GetGump<SpellbookGump>(serial) is { } book)
+        {
+            owner.Opened = true;
+            book.RequestUpdateContents();
+            return;
+        }
+
+        ContainerGump? window = UIManager.GetGump<ContainerGump>(serial);
+        window?.CheckItemControlPosition(item);
+        if (ProfileManager.CurrentProfile is { GridLootType: > 0 })
+        {
+            GridLootGump? grid = UIManager.GetGump<GridLootGump>(serial);
+            if (grid != null)
+            {
+                grid.RequestUpdateContents();
+            }
+            else if (serial == _requestedGridLoot)
+            {
+                UIManager.Add(new GridLootGump(world, serial));
+                _requestedGridLoot = 0;
+            }
+        }
+
+        if (window != null)
+        {
+            owner.Opened = true;
+            window.RequestUpdateContents();
+        }
+    }
+
+    /// <summary>0x27: the server refused the lift; the item goes back where it came from and the reason is shown.</summary>
+    private static void DenyMoveItem(World world, ref StackDataReader p)
+    {
+        if (!world.InGame)
+        {
+            return;
+        }
+
+        byte reason = p.ReadUInt8();
+        ItemHold? hold = Client.Game?.Qel.GameCursor?.ItemHold;
+        if (hold != null && (hold.Enabled || (hold.Dropped && (!world.Items.TryGetValue(hold.Serial, out Item? dropped) || !dropped.AllowedToDraw))))
+        {
+            // Putting the item back may clear the hold (a dropped item sent into a container does).
+            uint held = hold.Serial;
+            if (world.ObjectToRemove == held)
+            {
+                world.ObjectToRemove = 0;
+            }
+
+            if (unchecked((int)hold.Serial) < 1 || hold.Graphic == 0xFFFF)
+            {
+                Log.Error(string.Create(CultureInfo.InvariantCulture, $"Wrong data: serial = {hold.Serial:X8}  -  graphic = {hold.Graphic:X4}"));
+            }
+            else if (!hold.UpdatedInWorld)
+            {
+                PutBackHeldItem(world, hold);
+            }
+
+            UIManager.GetGump<SplitMenuGump>(held)?.Dispose();
+            hold.Clear();
+        }
+        else
+        {
+            Log.Warn("There was a problem with ItemHold object. It was cleared before :|");
+        }
+
+        if (reason > LastPickUpReason)
+        {
+            return;
+        }
+
+        string text = ServerErrorMessages.GetError(0x27, reason, (0, 0));
+        world.MessageManager.HandleMessage(null, text, string.Empty, 0x03B2, MessageType.System, 3, TextType.SYSTEM, false);
+    }
+
+    // A refused item returns to the wearer, the ground or the container it was lifted from.
+    private static void PutBackHeldItem(World world, ItemHold hold)
+    {
+        if (hold.Layer == 0 && unchecked((int)hold.Container) > 0)
+        {
+            Log.Trace("=== DENY === ADD TO CONTAINER");
+            uint from = hold.Container;
+            AddItemToContainer(world, hold.Serial, hold.Graphic, hold.TotalAmount, hold.X, hold.Y, hold.Hue, from);
+            UIManager.GetGump<ContainerGump>(from)?.RequestUpdateContents();
+            return;
+        }
+
+        Item item = world.GetOrCreateItem(hold.Serial);
+        item.Graphic = hold.Graphic;
+        item.FixHue(hold.Hue);
+        item.Amount = hold.TotalAmount;
+        item.Flags = hold.Flags;
+        item.Layer = hold.Layer;
+        item.X = hold.X;
+        item.Y = hold.Y;
+        item.Z = hold.Z;
+        item.CheckGraphicChange();
+
+        Entity? container = world.Get(hold.Container);
+        if (container == null)
+        {
+            Log.Trace("=== DENY === ADD TO TERRAIN");
+            world.RemoveItemFromContainer(item);
+            item.SetInWorldTile(item.X, item.Y, item.Z);
+        }
+        else if (container is not Mobile mobile)
+        {
+            Log.Trace("=== DENY === SOMETHING WRONG");
+            world.RemoveItem(item.Serial, true);
+        }
+        else
+        {
+            Log.Trace("=== DENY === ADD TO PAPERDOLL");
+            world.RemoveItemFromContainer(item);
+            item.Container = mobile.Serial;
+            mobile.PushToBack(item);
+            UIManager.GetGump<PaperDollGump>(mobile.Serial)?.RequestUpdateContents();
+        }
+    }
+
+    /// <summary>0x28: the drag ended.</summary>
+    private static void EndDraggingItem(World world, ref StackDataReader p)
+    {
+        if (world.InGame)
+        {
+            EndDrag();
+        }
+    }
+
+    /// <summary>0x29: the server accepted the drop.</summary>
+    private static void DropItemAccepted(World world, ref StackDataReader p)
+    {
+        if (!world.InGame)
+        {
+            return;
+        }
+
+        EndDrag();
+        Log.Trace("PACKET - ITEM DROP OK!");
+    }
+
+    private static void EndDrag()
+    {
+        if (Client.Game?.Qel.GameCursor?.ItemHold is { } hold)
+        {
+            hold.Enabled = false;
+            hold.Dropped = false;
+        }
+    }
 }

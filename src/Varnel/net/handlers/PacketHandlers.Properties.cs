@@ -47,6 +47,7 @@ public sealed partial class PacketHandlers
         Handler._clilocRequests.Clear();
         Handler._clilocRequested.Clear();
         Handler._customHouseRequests.Clear();
+        ResetContainersForTests();
     }
 
     internal void QueuePropertyRequest(uint serial)

@@ -126,10 +126,17 @@ public partial class Item : Entity
             return;
         }
 
-        // The windows showing the item close with it (the spellbook, map, loot grid and bulletin board join when they exist).
+        // The windows that show an opened item close with it.
         if (Opened)
         {
             UIManager.GetGump<ContainerGump>(Serial)?.Dispose();
+            UIManager.GetGump<SpellbookGump>(Serial)?.Dispose();
+            if (IsCorpse)
+            {
+                UIManager.GetGump<GridLootGump>(Serial)?.Dispose();
+            }
+
+            UIManager.GetGump<BulletinBoardGump>(Serial)?.Dispose();
             UIManager.GetGump<SplitMenuGump>(Serial)?.Dispose();
             Opened = false;
         }

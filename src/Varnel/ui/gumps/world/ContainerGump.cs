@@ -3,13 +3,46 @@ using Varnel.Game.UI.Controls;
 
 namespace Varnel.Game.UI.Gumps;
 
-/// <summary>The window of an open container; least form: it holds the container's serial, its items' texts and a picture of each item at its place, without the container's own background.</summary>
+/// <summary>The window of an open container; least form: it holds the container's serial, its gump graphic, its items' texts and a picture of each item at its place, without the container's own background or open sound.</summary>
 public class ContainerGump : TextContainerGump
 {
     public ContainerGump(World world, uint serial)
+        : this(world, serial, 0, false)
+    {
+    }
+
+    /// <summary>The window of <paramref name="serial"/> drawn with gump <paramref name="graphic"/>; the open sound comes with the container layouts.</summary>
+    public ContainerGump(World world, uint serial, ushort graphic, bool playOpenSound)
         : base(world, serial, 0)
     {
+        Graphic = graphic;
+        _ = playOpenSound;
         RequestUpdateContents();
+    }
+
+    /// <summary>The gump picture the server chose for this container.</summary>
+    public ushort Graphic { get; }
+
+    /// <summary>Moves <paramref name="item"/> back inside the container's picture when it lies outside; nothing while the picture is missing.</summary>
+    public void CheckItemControlPosition(Item item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        int width = GumpArtLookup.Width(Graphic);
+        int height = GumpArtLookup.Height(Graphic);
+        if (width == 0 || height == 0)
+        {
+            return;
+        }
+
+        if (item.X >= width)
+        {
+            item.X = (ushort)(width - 1);
+        }
+
+        if (item.Y >= height)
+        {
+            item.Y = (ushort)(height - 1);
+        }
     }
 
     /// <summary>Rebuilds the item pictures from the container's contents.</summary>

@@ -1,0 +1,40 @@
+namespace TestShard;
+
+/// <content>The session's answers to opening containers and to the player's lifts and drops.</content>
+public sealed partial class ShardSession
+{
+    // 0x06: a double click on a container opens it with its contents; on anything else nothing happens.
+    private async Task OpenContainerAsync(ShardSessionConnection c, ShardWorld world, byte[] packet, CancellationToken ct)
+    {
+        if (packet.Length < 5)
+            return;
+
+        uint serial = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(1));
+        IReadOnlyList<byte[]> answer = world.Containers.Open(serial, _options.ClientVersion);
+        if (answer.Count == 0)
+            return;
+
+        Log($"{c.Peer}: opened container 0x{serial & 0x7FFF_FFFF:X8}");
+        await c.SendAsync(ct, [.. answer]);
+    }
+
+    // 0x07: a granted lift gets no answer, a refused one 0x27.
+    private async Task LiftAsync(ShardSessionConnection c, ShardWorld world, byte[] packet, CancellationToken ct)
+    {
+        byte[]? refusal = world.Containers.Lift(packet);
+        Log($"{c.Peer}: lift {(refusal is null ? "granted" : $"refused ({refusal[1]})")}");
+        if (refusal is not null)
+            await c.SendAsync(ct, refusal);
+    }
+
+    // 0x08: the drop of the held item, accepted with 0x29 and the item's new place, or refused with 0x27.
+    private async Task DropAsync(ShardSessionConnection c, ShardWorld world, byte[] packet, CancellationToken ct)
+    {
+        IReadOnlyList<byte[]> answer = world.Containers.Drop(packet, _options.RefusedCells, _options.ClientVersion);
+        if (answer.Count == 0)
+            return;
+
+        Log($"{c.Peer}: drop {(answer[0][0] == 0x29 ? "accepted" : $"refused ({answer[0][1]})")}");
+        await c.SendAsync(ct, [.. answer]);
+    }
+}

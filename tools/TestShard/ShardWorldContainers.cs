@@ -1,0 +1,151 @@
+using System.Buffers.Binary;
+
+namespace TestShard;
+
+/// <summary>What the shard's containers hold and its answers to opening them and to the player's lifts and drops.</summary>
+/// <remarks>A lift of a movable item is granted silently, of anything else refused; a drop into a container or onto a free cell within reach is accepted and the item moved, any other drop refused.</remarks>
+public sealed class ShardWorldContainers
+{
+    /// <summary>The gump picture a container opens with.</summary>
+    public const ushort ContainerGump = 0x49;
+
+    /// <summary>The gump picture a corpse opens with.</summary>
+    public const ushort CorpseGump = 0x09;
+
+    /// <summary>Lift refusal: "You can not pick that up."</summary>
+    public const byte CannotLift = 0;
+
+    /// <summary>Drop refusal for a cell out of reach: "That is too far away."</summary>
+    public const byte TooFar = 1;
+
+    /// <summary>Lift refusal while another item is held.</summary>
+    public const byte AlreadyHolding = 4;
+
+    /// <summary>Drop refusal without a message: the item goes back where it was lifted from.</summary>
+    public const byte Bounced = 5;
+
+    /// <summary>How far from the player an item may be dropped on the ground, in cells either way.</summary>
+    public const int DropReach = 2;
+
+    // Where the client drops an item "anywhere inside" a container.
+    private const ushort Anywhere = 0xFFFF;
+    private const ushort DefaultSpot = 20;
+    private const uint OnTheGround = 0xFFFF_FFFF;
+
+    private readonly object _gate = new();
+    private readonly ShardWorldMobile _player;
+    private readonly Dictionary<uint, ushort> _gumps = [];
+    private readonly List<ShardWorldItem> _items = [];
+    private uint _held;
+
+    /// <summary>Containers by serial with their gump pictures and the items inside them, in their sending order.</summary>
+    public ShardWorldContainers(ShardWorldMobile player, IEnumerable<(uint Serial, ushort Gump)> containers, IEnumerable<ShardWorldItem> contents)
+    {
+        _player = player;
+        foreach ((uint serial, ushort gump) in containers)
+            _gumps[serial] = gump;
+
+        _items.AddRange(contents);
+    }
+
+    /// <summary>The serial of the item the player holds; 0 for none.</summary>
+    public uint Held
+    {
+        get
+        {
+            lock (_gate)
+                return _held;
+        }
+    }
+
+    /// <summary>What <paramref name="container"/> holds now (0: what was dropped on the ground), in sending order.</summary>
+    public IReadOnlyList<ShardWorldItem> ContentsOf(uint container)
+    {
+        lock (_gate)
+            return _items.Where(i => i.Container == container).ToList();
+    }
+
+    /// <summary>0x24 and 0x3C for a double click on a container; nothing for anything else.</summary>
+    public IReadOnlyList<byte[]> Open(uint serial, uint clientVersion)
+    {
+        serial &= 0x7FFF_FFFF;
+        if (!_gumps.TryGetValue(serial, out ushort gump))
+            return [];
+
+        return [ShardWorldPackets.OpenContainer(serial, gump, clientVersion), ShardWorldPackets.ContainerContents(ContentsOf(serial), clientVersion)];
+    }
+
+    /// <summary>The answer to a 0x07 lift: null when it is granted, else 0x27 with the reason.</summary>
+    public byte[]? Lift(ReadOnlySpan<byte> request)
+    {
+        if (request.Length < 5)
+            return null;
+
+        uint serial = BinaryPrimitives.ReadUInt32BigEndian(request[1..]);
+        lock (_gate)
+        {
+            if (_held != 0)
+                return ShardWorldPackets.MoveRefused(AlreadyHolding);
+
+            ShardWorldItem? item = _items.Find(i => i.Serial == serial);
+            if (item is not { Movable: true })
+                return ShardWorldPackets.MoveRefused(CannotLift);
+
+            _held = serial;
+            return null;
+        }
+    }
+
+    /// <summary>The answer to a 0x08 drop of the held item: 0x29 and the item at its new place, or 0x27 with the reason.</summary>
+    public IReadOnlyList<byte[]> Drop(ReadOnlySpan<byte> request, IReadOnlySet<(int X, int Y)> refusedCells, uint clientVersion)
+    {
+        // Clients after 6.0.1.7 put a grid slot before the container serial.
+        int containerAt = request.Length >= 15 ? 11 : 10;
+        if (request.Length < containerAt + 4)
+            return [];
+
+        uint serial = BinaryPrimitives.ReadUInt32BigEndian(request[1..]);
+        ushort x = BinaryPrimitives.ReadUInt16BigEndian(request[5..]);
+        ushort y = BinaryPrimitives.ReadUInt16BigEndian(request[7..]);
+
+        // The height the client names is not used: a dropped item lies on the land.
+        uint container = BinaryPrimitives.ReadUInt32BigEndian(request[containerAt..]);
+
+        lock (_gate)
+        {
+            int index = _items.FindIndex(i => i.Serial == serial);
+            if (serial != _held || index < 0)
+                return [ShardWorldPackets.MoveRefused(Bounced)];
+
+            _held = 0;
+            ShardWorldItem item = _items[index];
+            if (container == OnTheGround)
+            {
+                if (Math.Abs(x - _player.X) > DropReach || Math.Abs(y - _player.Y) > DropReach)
+                    return [ShardWorldPackets.MoveRefused(TooFar)];
+
+                if (!ShardWorldMap.IsWalkable(x, y) || refusedCells.Contains((x, y)))
+                    return [ShardWorldPackets.MoveRefused(Bounced)];
+
+                ShardWorldItem dropped = Moved(item, 0, x, y, ShardWorldMap.Z(x, y));
+                _items.RemoveAt(index);
+                _items.Add(dropped);
+                return [ShardWorldPackets.DropAccepted(), ShardWorldPackets.WorldItem(dropped)];
+            }
+
+            if (!_gumps.ContainsKey(container))
+                return [ShardWorldPackets.MoveRefused(Bounced)];
+
+            ShardWorldItem inside = Moved(item, container, x == Anywhere ? DefaultSpot : x, y == Anywhere ? DefaultSpot : y, 0);
+            _items.RemoveAt(index);
+            _items.Add(inside);
+            return [ShardWorldPackets.DropAccepted(), ShardWorldPackets.ContainedItem(inside, clientVersion)];
+        }
+    }
+
+    private static ShardWorldItem Moved(ShardWorldItem item, uint container, ushort x, ushort y, sbyte z) => new()
+    {
+        Serial = item.Serial, Graphic = item.Graphic, Amount = item.Amount, Hue = item.Hue, Layer = item.Layer, Movable = item.Movable,
+        Properties = item.Properties, Container = container, X = x, Y = y, Z = z,
+    };
+}
