@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Globalization;
 using Varnel.Core;
+using Varnel.Engine.Host;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Network;
@@ -64,6 +65,8 @@ public sealed class PacketFuzzTests : IDisposable
 
     private void Fuzz(List<string> failures, Dictionary<byte, long> worst)
     {
+        // The handlers make their texts' textures on the thread that drives them, as the frame does.
+        MainThreadDispatcher.StartForTests();
         var random = new Random(Seed);
         foreach (byte id in s_ids)
         {
