@@ -28,22 +28,10 @@ public sealed class GameControllerShardTests : IDisposable
         return PacketBytes.Variable(0xBD, text);
     }
 
-    private bool RunFramesUntil(Func<bool> done)
+    private bool RunFramesUntil(Func<bool> done) => ClientWorld.RunUntil(done, s_limit, () =>
     {
-        long deadline = Environment.TickCount64 + (long)s_limit.TotalMilliseconds;
-        while (Environment.TickCount64 < deadline)
-        {
-            _client.RunFrames(1, 5);
-            if (done())
-            {
-                return true;
-            }
-
-            Thread.Sleep(2);
-        }
-
-        return false;
-    }
+        _client.RunFrames(1, 5);
+    });
 
     private static ShardResult Finish(LoopbackShard shard)
     {

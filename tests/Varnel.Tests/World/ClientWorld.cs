@@ -79,6 +79,36 @@ internal sealed class ClientWorld : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs <paramref name="frame"/> (one frame's work, e.g. a <see cref="RunFrames"/> step) with short pauses between,
+    /// until <paramref name="done"/> holds or <paramref name="limit"/> of real time passes; false on time-out.
+    /// </summary>
+    public static bool RunUntil(Func<bool> done, TimeSpan limit, Action frame)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        ArgumentNullException.ThrowIfNull(frame);
+        long deadline = Environment.TickCount64 + (long)limit.TotalMilliseconds;
+        while (Environment.TickCount64 < deadline)
+        {
+            frame();
+            if (done())
+            {
+                return true;
+            }
+
+            Thread.Sleep(2);
+        }
+
+        return false;
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds: the login scene's frames receive and handle, and the world's own update (walking, clean-up, lifted items) is the game scene's, done here.</summary>
+    public bool RunFramesUntil(Func<bool> done, TimeSpan limit) => RunUntil(done, limit, () =>
+    {
+        RunFrames(1, 20);
+        World.Update();
+    });
+
     public void Dispose()
     {
         ProfileManager.ResetForTests();

@@ -1,3 +1,4 @@
+using Varnel.Tests.Game;
 using System.Buffers.Binary;
 using System.Text;
 using TestShard;
@@ -19,22 +20,10 @@ public sealed class LoginSceneShardTests : IDisposable
 
     public void Dispose() => _login.Dispose();
 
-    private bool RunFramesUntil(Func<bool> done)
+    private bool RunFramesUntil(Func<bool> done) => ClientWorld.RunUntil(done, s_limit, () =>
     {
-        long deadline = Environment.TickCount64 + (long)s_limit.TotalMilliseconds;
-        while (Environment.TickCount64 < deadline)
-        {
-            _login.Client.RunUpdates(1, 5);
-            if (done())
-            {
-                return true;
-            }
-
-            Thread.Sleep(2);
-        }
-
-        return false;
-    }
+        _login.Client.RunUpdates(1, 5);
+    });
 
     private static ShardResult Finish(LoopbackShard shard)
     {

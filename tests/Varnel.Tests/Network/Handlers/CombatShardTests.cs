@@ -1,3 +1,4 @@
+using Varnel.Tests.Game;
 using TestShard;
 using Varnel.Configuration;
 using Varnel.Game;
@@ -22,23 +23,11 @@ public sealed class CombatShardTests : IDisposable
 
     private World World => _login.Client.World;
 
-    private bool RunFramesUntil(Func<bool> done)
+    private bool RunFramesUntil(Func<bool> done) => ClientWorld.RunUntil(done, s_limit, () =>
     {
-        long deadline = Environment.TickCount64 + (long)s_limit.TotalMilliseconds;
-        while (Environment.TickCount64 < deadline)
-        {
-            _login.Client.RunUpdates(1, 20);
-            NetClient.Socket.Flush();
-            if (done())
-            {
-                return true;
-            }
-
-            Thread.Sleep(2);
-        }
-
-        return false;
-    }
+        _login.Client.RunUpdates(1, 20);
+        NetClient.Socket.Flush();
+    });
 
     [Fact]
     public void Fight_FromTheWorldEntryToTheTargetsDeath()

@@ -33,22 +33,7 @@ public sealed class ContainerLoopbackShardTests : IDisposable
 
     private World World => _client.World;
 
-    private bool RunFramesUntil(Func<bool> done)
-    {
-        long deadline = Environment.TickCount64 + (long)s_limit.TotalMilliseconds;
-        while (Environment.TickCount64 < deadline)
-        {
-            // The login scene's frames receive and handle; the world's own update (taking a lifted item away) is the game scene's, done here.
-            _client.RunFrames(1, 20);
-            World.Update();
-            if (done())
-                return true;
-
-            Thread.Sleep(2);
-        }
-
-        return false;
-    }
+    private bool RunFramesUntil(Func<bool> done) => _client.RunFramesUntil(done, s_limit);
 
     private List<uint> ContentsOf(uint serial)
     {

@@ -1,3 +1,4 @@
+using Varnel.Tests.Game;
 using TestShard;
 using Varnel.Configuration;
 using Varnel.Engine.Scenes;
@@ -22,22 +23,10 @@ public sealed class EffectShardTests : IDisposable
 
     private World World => _login.Client.World;
 
-    private bool RunFramesUntil(Func<bool> done)
+    private bool RunFramesUntil(Func<bool> done) => ClientWorld.RunUntil(done, s_limit, () =>
     {
-        long deadline = Environment.TickCount64 + (long)s_limit.TotalMilliseconds;
-        while (Environment.TickCount64 < deadline)
-        {
-            _login.Client.RunUpdates(1, 20);
-            if (done())
-            {
-                return true;
-            }
-
-            Thread.Sleep(2);
-        }
-
-        return false;
-    }
+        _login.Client.RunUpdates(1, 20);
+    });
 
     // From the account login to the player standing in the world, as a player would get there.
     private void EnterWorld(ShardSession shard)

@@ -28,21 +28,7 @@ public sealed class TargetCursorShardTests : IDisposable
 
     private World World => _client.World;
 
-    private bool RunFramesUntil(Func<bool> done)
-    {
-        long deadline = Environment.TickCount64 + (long)s_limit.TotalMilliseconds;
-        while (Environment.TickCount64 < deadline)
-        {
-            _client.RunFrames(1, 20);
-            World.Update();
-            if (done())
-                return true;
-
-            Thread.Sleep(2);
-        }
-
-        return false;
-    }
+    private bool RunFramesUntil(Func<bool> done) => _client.RunFramesUntil(done, s_limit);
 
     [Fact]
     public void ServerCursor_AnsweredWithAMobile_ReachesTheShardAsTheObjectAnswer()

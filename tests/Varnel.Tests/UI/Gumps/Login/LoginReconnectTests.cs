@@ -1,3 +1,4 @@
+using Varnel.Tests.Game;
 using System.Globalization;
 using TestShard;
 using Varnel.Configuration;
@@ -61,20 +62,8 @@ public sealed class LoginReconnectTests : IDisposable
 
     private static string Shown() => UIManager.GetGump<LoadingGump>()?.Text ?? "no message window";
 
-    private bool RunFramesUntil(Func<bool> done)
+    private bool RunFramesUntil(Func<bool> done) => ClientWorld.RunUntil(done, s_limit, () =>
     {
-        long deadline = Environment.TickCount64 + (long)s_limit.TotalMilliseconds;
-        while (Environment.TickCount64 < deadline)
-        {
-            _login.Client.RunUpdates(1, 50);
-            if (done())
-            {
-                return true;
-            }
-
-            Thread.Sleep(2);
-        }
-
-        return false;
-    }
+        _login.Client.RunUpdates(1, 50);
+    });
 }
