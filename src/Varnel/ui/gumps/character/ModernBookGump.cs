@@ -1,9 +1,14 @@
+using Varnel.Core;
+using Varnel.Engine;
+
 namespace Varnel.Game.UI.Gumps;
 
 /// <summary>A book's window; least form: it holds the title, author and page lines the server sent, without showing or editing them.</summary>
 public class ModernBookGump : Gump
 {
     public const int MaxBookLines = 8;
+
+    private static bool? s_isNewBook;
 
     public ModernBookGump(World world, uint serial, ushort pageCount, string title, string author, bool isEditable, bool oldPacket)
         : base(world, serial, 0)
@@ -19,8 +24,12 @@ public class ModernBookGump : Gump
         AcceptMouseInput = true;
     }
 
-    /// <summary>Whether page lines travel as UTF-8 (else code page 1252); the same for every book.</summary>
-    public static bool IsNewBook { get; set; } = true;
+    /// <summary>Whether page lines travel as UTF-8 (else code page 1252): so for clients after 2.0.0.0, the same for every book.</summary>
+    public static bool IsNewBook
+    {
+        get => s_isNewBook ?? (Client.Game is { } game && game.Qel.Version > ClientVersion.CV_200);
+        set => s_isNewBook = value;
+    }
 
     public ushort BookPageCount { get; }
 
@@ -54,5 +63,5 @@ public class ModernBookGump : Gump
     /// <summary>Takes over the lines received.</summary>
     public void ServerSetBookText() => TextVersion++;
 
-    internal static void ResetForTests() => IsNewBook = true;
+    internal static void ResetForTests() => s_isNewBook = null;
 }
