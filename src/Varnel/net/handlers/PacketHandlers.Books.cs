@@ -1,23 +1,263 @@
+using System.Text;
+using Varnel.Core;
 using Varnel.Data;
+using Varnel.Engine;
 using Varnel.Game;
+using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
+using Varnel.Renderer.MultiMaps;
 
 namespace Varnel.Network;
 
-/// <content>The handlers of the book, bulletin board and map packets: registered so their packets are framed and consumed; each one's reading comes with the book, bulletin board and map packets.</content>
+/// <content>The handlers of the book, bulletin board and map packets: they open those windows and fill them with pages, messages, map images and pins.</content>
 public sealed partial class PacketHandlers
 {
-    /// <summary>0x56: its reading comes with the book, bulletin board and map packets.</summary>
-    private static void MapData(World world, ref StackDataReader p) { }
+    private const string BookPageError = "BOOKGUMP: The server is sending a page number GREATER than the allowed number of pages in BOOK!";
+    private const int OldBookTitleBytes = 60;
+    private const int OldBookAuthorBytes = 30;
+    private const int BoardNameBytes = 22;
 
-    /// <summary>0x66: its reading comes with the book, bulletin board and map packets.</summary>
-    private static void BookData(World world, ref StackDataReader p) { }
+    /// <summary>0x56: adds or clears a map's pins, or sets its plotting state.</summary>
+    private static void MapData(World world, ref StackDataReader p)
+    {
+        if (!world.InGame)
+        {
+            return;
+        }
 
-    /// <summary>0x71: its reading comes with the book, bulletin board and map packets.</summary>
-    private static void BulletinBoardData(World world, ref StackDataReader p) { }
+        uint serial = p.ReadUInt32BE();
+        byte action = p.ReadUInt8();
+        byte pinOrState = p.ReadUInt8();
+        ushort x = p.ReadUInt16BE();
+        ushort y = p.ReadUInt16BE();
+        if (UIManager.GetGump<MapGump>(serial) is not { } map)
+        {
+            return;
+        }
 
-    /// <summary>0x90, 0xF5: its reading comes with the book, bulletin board and map packets.</summary>
-    private static void DisplayMap(World world, ref StackDataReader p) { }
+        switch (action)
+        {
+            case 1:
+                map.AddPin(x, y);
+                break;
+            case 5:
+                map.ClearContainer();
+                break;
+            case 7:
+                map.SetPlotState(pinOrState);
+                break;
+        }
+    }
 
-    /// <summary>0x93, 0xD4: its reading comes with the book, bulletin board and map packets.</summary>
-    private static void OpenBook(World world, ref StackDataReader p) { }
+    /// <summary>0x66: the lines of one or more pages of an open book.</summary>
+    private static void BookData(World world, ref StackDataReader p)
+    {
+        if (!world.InGame)
+        {
+            return;
+        }
+
+        uint serial = p.ReadUInt32BE();
+        if (UIManager.GetGump<ModernBookGump>(serial) is not { } book)
+        {
+            return;
+        }
+
+        ushort pages = p.ReadUInt16BE();
+        string[] lines = book.BookLines;
+        for (int i = 0; i < pages; i++)
+        {
+            int index = (ushort)(p.ReadUInt16BE() - 1);
+            book.KnownPages.Add(index);
+            bool pageInBook = index < book.BookPageCount;
+            if (!pageInBook)
+            {
+                Log.Error(BookPageError);
+            }
+
+            ushort count = p.ReadUInt16BE();
+            for (int k = 0; k < count; k++)
+            {
+                // A rejected line is still read, so the entries after it stay in place.
+                string line = ModernBookGump.IsNewBook ? p.ReadUTF8(true) : p.ReadASCII();
+                if (!pageInBook)
+                {
+                    continue;
+                }
+
+                int at = index * ModernBookGump.MaxBookLines + k;
+                if (at < lines.Length)
+                {
+                    lines[at] = line;
+                }
+                else
+                {
+                    Log.Error(BookPageError);
+                }
+            }
+
+            if (pageInBook)
+            {
+                for (int k = count; k < ModernBookGump.MaxBookLines; k++)
+                {
+                    lines[index * ModernBookGump.MaxBookLines + k] = string.Empty;
+                }
+            }
+        }
+
+        book.ServerSetBookText();
+    }
+
+    /// <summary>0x71: opens a bulletin board, lists one of its messages or shows one message whole.</summary>
+    private static void BulletinBoardData(World world, ref StackDataReader p)
+    {
+        if (!world.InGame)
+        {
+            return;
+        }
+
+        switch (p.ReadUInt8())
+        {
+            case 0:
+                OpenBulletinBoard(world, ref p);
+                break;
+            case 1:
+                AddBulletinSummary(ref p);
+                break;
+            case 2:
+                OpenBulletinMessage(world, ref p);
+                break;
+        }
+    }
+
+    private static void OpenBulletinBoard(World world, ref StackDataReader p)
+    {
+        uint serial = p.ReadUInt32BE();
+        if (!world.Items.TryGetValue(serial, out Item? board))
+        {
+            return;
+        }
+
+        string name = p.ReadUTF8(BoardNameBytes, true);
+        UIManager.GetGump<BulletinBoardGump>(serial)?.Dispose();
+        Microsoft.Xna.Framework.Rectangle client = ClientArea.Bounds;
+        UIManager.Add(new BulletinBoardGump(world, serial, client.Width / 2 - 245, client.Height / 2 - 205, name));
+        board.Opened = true;
+    }
+
+    private static void AddBulletinSummary(ref StackDataReader p)
+    {
+        uint serial = p.ReadUInt32BE();
+        uint message = p.ReadUInt32BE();
+        p.Skip(4);
+        string poster = p.ReadUTF8(p.ReadUInt8(), true);
+        string subject = p.ReadUTF8(p.ReadUInt8(), true);
+        string time = p.ReadUTF8(p.ReadUInt8(), true);
+        UIManager.GetGump<BulletinBoardGump>(serial)?.AddBulletinObject(message, $"{poster} - {subject} - {time}");
+    }
+
+    private static void OpenBulletinMessage(World world, ref StackDataReader p)
+    {
+        uint serial = p.ReadUInt32BE();
+        if (UIManager.GetGump<BulletinBoardGump>(serial) == null)
+        {
+            return;
+        }
+
+        uint message = p.ReadUInt32BE();
+        string poster = p.ReadASCII(p.ReadUInt8());
+        string subject = p.ReadUTF8(p.ReadUInt8(), true);
+        string time = p.ReadASCII(p.ReadUInt8());
+        p.Skip(4);
+        p.Skip(4 * p.ReadUInt8());
+
+        byte lines = p.ReadUInt8();
+        var body = new StringBuilder();
+        for (int i = 0; i < lines; i++)
+        {
+            byte length = p.ReadUInt8();
+            if (length == 0)
+            {
+                continue;
+            }
+
+            body.Append(p.ReadUTF8(length, true)).Append('\n');
+        }
+
+        byte variant = (byte)(world.Player != null && poster == world.Player.Name ? 2 : 1);
+        var item = new BulletinBoardItem(world, serial, message, poster, subject, time, body.ToString().TrimStart(), variant)
+        {
+            X = 40,
+            Y = 40,
+        };
+        UIManager.Add(item);
+    }
+
+    /// <summary>0x90, 0xF5: opens a map window with its image from the multi-map data.</summary>
+    private static void DisplayMap(World world, ref StackDataReader p)
+    {
+        bool withFacet = p[0] == 0xF5;
+        uint serial = p.ReadUInt32BE();
+        ushort art = p.ReadUInt16BE();
+        ushort startX = p.ReadUInt16BE();
+        ushort startY = p.ReadUInt16BE();
+        ushort endX = p.ReadUInt16BE();
+        ushort endY = p.ReadUInt16BE();
+        ushort width = p.ReadUInt16BE();
+        ushort height = p.ReadUInt16BE();
+        int? facet = withFacet ? p.ReadUInt16BE() : MapFacetOf(Client.Game?.Qel.Version ?? world.Qel?.Version ?? 0);
+
+        var map = new MapGump(world, serial, art, width, height);
+        MultiMap? maps = Client.Game?.Qel.MultiMaps;
+        if (maps != null && maps.GetMap(facet, width, height, startX, startY, endX, endY).Texture is { } texture)
+        {
+            map.SetMapTexture(texture);
+        }
+
+        UIManager.Add(map);
+        if (world.Items.TryGetValue(serial, out Item? item))
+        {
+            item.Opened = true;
+        }
+    }
+
+    /// <summary>The facet a map without one is drawn from: the first for clients after 3.0.8.121, none for older ones.</summary>
+    internal static int? MapFacetOf(Core.ClientVersion version) => version >= Core.ClientVersion.CV_308Z ? 0 : null;
+
+    /// <summary>0x93, 0xD4: opens a book, or updates the header of the open one.</summary>
+    private static void OpenBook(World world, ref StackDataReader p)
+    {
+        bool oldHeader = p[0] == 0x93;
+        uint serial = p.ReadUInt32BE();
+        bool editable;
+        if (oldHeader)
+        {
+            editable = p.ReadBool();
+            p.Skip(1);
+        }
+        else
+        {
+            p.Skip(1);
+            editable = p.ReadBool();
+        }
+
+        ushort pages = p.ReadUInt16BE();
+        string title = oldHeader ? p.ReadUTF8(OldBookTitleBytes, true) : p.ReadUTF8(p.ReadUInt16BE(), true);
+        string author = oldHeader ? p.ReadUTF8(OldBookAuthorBytes, true) : p.ReadUTF8(p.ReadUInt16BE(), true);
+
+        if (UIManager.GetGump<ModernBookGump>(serial) is not { } book)
+        {
+            UIManager.Add(new ModernBookGump(world, serial, pages, title, author, editable, oldHeader) { X = 100, Y = 100 });
+            NetClient.Socket.Send_BookPageDataRequest(serial, 1);
+            return;
+        }
+
+        book.IsEditable = editable;
+        book.SetTile(title, editable);
+        book.SetAuthor(author, editable);
+        book.UseNewHeader = !oldHeader;
+        book.SetInScreen();
+        book.BringOnTop();
+    }
 }

@@ -254,10 +254,11 @@ public sealed class ContainerOpenPacketTests : IDisposable
 
         ShopGump shop = Assert.IsType<ShopGump>(Assert.Single(Windows));
         Assert.Equal((Vendor, true, 150, 5), (shop.LocalSerial, shop.IsBuyGump, shop.X, shop.Y));
-        Assert.Equal(order, shop.Lines.Select(l => l.Serial));
-        ShopGumpLine line = shop.Lines.Single(l => l.Serial == 0x4000_0101);
+        Assert.Equal(order, shop.Items.Select(l => l.Serial));
+        ShopItem line = shop.Items.Single(l => l.Serial == 0x4000_0101);
         Item ware = _c.ItemOf(0x4000_0101);
-        Assert.Equal(new ShopGumpLine(ware.Serial, 0x0F01, ware.Hue, 4, ware.Price, "ware 01", false), line);
+        Assert.Equal((ware.Serial, (ushort)0x0F01, ware.Hue, (ushort)4, ware.Price, "ware 01", false),
+            (line.Serial, line.Graphic, line.Hue, line.Amount, line.Price, line.Name, line.NameFromCliloc));
     }
 
     [Fact]
@@ -270,7 +271,7 @@ public sealed class ContainerOpenPacketTests : IDisposable
         _c.Handle(Open(Vendor, 0x30));
 
         Assert.True(first.IsDisposed);
-        Assert.Equal(2, Assert.IsType<ShopGump>(Assert.Single(Windows)).Lines.Count);
+        Assert.Equal(2, Assert.IsType<ShopGump>(Assert.Single(Windows)).Items.Count);
     }
 
     [Fact]

@@ -1,9 +1,9 @@
 namespace Varnel.Game.UI.Gumps;
 
-/// <summary>The vendor window; least form: it keeps the offered lines in order, their rows and the buy and sell buttons come with the vendor window.</summary>
+/// <summary>A vendor's buy or sell window; least form: it holds the vendor's serial, its kind and the offered lines, without pictures or the amount pickers.</summary>
 public class ShopGump : Gump
 {
-    private readonly List<ShopGumpLine> _lines = [];
+    private readonly List<ShopItem> _items = [];
 
     public ShopGump(World world, uint serial, bool isBuyGump, int x, int y)
         : base(world, serial, 0)
@@ -17,10 +17,21 @@ public class ShopGump : Gump
 
     public bool IsBuyGump { get; }
 
-    /// <summary>The offered items, in the order they were added.</summary>
-    public IReadOnlyList<ShopGumpLine> Lines => _lines;
+    /// <summary>The offered lines in the order they were added.</summary>
+    public IReadOnlyList<ShopItem> Items => _items;
 
-    /// <summary>Adds one offered item; <paramref name="fromCliloc"/> tells that the name is a localized number's text.</summary>
     public void AddItem(uint serial, ushort graphic, ushort hue, ushort amount, uint price, string name, bool fromCliloc)
-        => _lines.Add(new ShopGumpLine(serial, graphic, hue, amount, price, name, fromCliloc));
+        => _items.Add(new ShopItem(serial, graphic, hue, amount, price, name ?? string.Empty, fromCliloc));
+
+    /// <summary>Shows <paramref name="name"/> for the offered item <paramref name="serial"/>; an item not on offer is left alone.</summary>
+    public void SetNameTo(uint serial, string name)
+    {
+        foreach (ShopItem item in _items)
+        {
+            if (item.Serial == serial)
+            {
+                item.Name = name ?? string.Empty;
+            }
+        }
+    }
 }
