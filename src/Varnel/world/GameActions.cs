@@ -77,7 +77,7 @@ public static partial class GameActions
         ArgumentNullException.ThrowIfNull(world);
         if (UIManager.GetGump<PaperDollGump>(serial) is { } paperdoll)
         {
-            paperdoll.BringOnTop();
+            Front(paperdoll);
             return;
         }
 
@@ -96,7 +96,7 @@ public static partial class GameActions
 
         if (UIManager.GetGump<ContainerGump>(backpack.Serial) is { } window)
         {
-            window.BringOnTop();
+            Front(window);
         }
         else
         {
