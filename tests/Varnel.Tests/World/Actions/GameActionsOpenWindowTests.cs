@@ -72,6 +72,23 @@ public sealed class GameActionsOpenWindowTests : IDisposable
     }
 
     [Fact]
+    public void EveryOpenedWindow_UpdatesAndDrawsThroughFrames()
+    {
+        foreach (string opener in new[] { "journal", "book", "settings", "minimap", "chatname", "macro" })
+        {
+            Open(opener);
+        }
+
+        GameActions.OpenMiniMap(World);
+        _client.Client.Profile.UseAlternateJournal = true;
+        GameActions.OpenJournal(World);
+        _client.Client.RunFrames(3);
+
+        Assert.Equal(7, UIManager.Gumps.Count(g => !g.IsDisposed));
+        Assert.Equal(2, UIManager.GetGump<OptionsGump>()!.ActivePage);
+    }
+
+    [Fact]
     public void OpenJournal_MinimisedClassicJournal_IsUnfolded()
     {
         var journal = new JournalGump(World) { IsMinimized = true };
