@@ -66,6 +66,8 @@ public static class GumpFactory
         _makers[(int)GumpType.SkillMenu] = static (world, profile) => profile.StandardSkillsGump ? new StandardSkillsGump(world) : null;
         _makers[(int)GumpType.StatusGump] = static (world, _) => MakeStatusGump(world);
         _makers[(int)GumpType.WorldMap] = static (world, _) => new WorldMapGump(world);
+        _makers[(int)GumpType.Journal] = static (world, profile) => profile.UseAlternateJournal ? new ResizableJournal(world) : new JournalGump(world);
+        _makers[(int)GumpType.MiniMap] = static (world, _) => new MiniMapGump(world);
     }
 
     // The status window chooses its own style when it opens, which also shows it; the reader's caller shows

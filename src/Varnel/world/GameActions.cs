@@ -79,7 +79,7 @@ public static partial class GameActions
         ArgumentNullException.ThrowIfNull(world);
         if (UIManager.GetGump<PaperDollGump>(serial) is { } paperdoll)
         {
-            paperdoll.BringOnTop();
+            Front(paperdoll);
             return;
         }
 
@@ -98,7 +98,7 @@ public static partial class GameActions
 
         if (UIManager.GetGump<ContainerGump>(backpack.Serial) is { } window)
         {
-            window.BringOnTop();
+            Front(window);
         }
         else
         {

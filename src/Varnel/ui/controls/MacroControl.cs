@@ -9,11 +9,15 @@ using Varnel.Resources;
 namespace Varnel.Game.UI.Controls;
 
 /// <summary>The editor of one macro: its hotkey, buttons to add and remove steps, and a scrolling list of step rows; edits change the macro in place.</summary>
-/// <remarks>Least form: the macro-button and macro-settings buttons do nothing yet, their windows come with the macro windows.</remarks>
+/// <remarks>Least form: the macro-button button does nothing yet, its window comes with the macro windows.</remarks>
 public partial class MacroControl : Control
 {
     private const int AddId = 0;
     private const int RemoveId = 1;
+    private const int OpenSettingsId = 3;
+
+    // The options window's page of macros.
+    private const int MacrosPage = 4;
 
     private static readonly string[] _allHotkeysNames = Enum.GetNames<MacroType>();
     private static readonly string[] _allSubHotkeysNames = Enum.GetNames<MacroSubType>();
@@ -39,7 +43,7 @@ public partial class MacroControl : Control
         int areaHeight;
         if (isFastAssign)
         {
-            Add(Button(0, below + 30, 170, ResGumps.OpenMacroSettings, TEXT_ALIGN_TYPE.TS_CENTER, 3));
+            Add(Button(0, below + 30, 170, ResGumps.OpenMacroSettings, TEXT_ALIGN_TYPE.TS_CENTER, OpenSettingsId));
             (areaWidth, areaHeight) = (230, 80);
         }
         else
@@ -185,6 +189,10 @@ public partial class MacroControl : Control
                 break;
             case RemoveId:
                 RemoveLastCommand();
+                break;
+            case OpenSettingsId:
+                UIManager.GetGump<MacroGump>()?.Dispose();
+                GameActions.OpenSettings(_gump.World, MacrosPage);
                 break;
         }
     }

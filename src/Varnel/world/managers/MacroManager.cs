@@ -3,7 +3,7 @@ using Varnel.Game.GameObjects;
 
 namespace Varnel.Game.Managers;
 
-/// <summary>The character's macros as a linked list and the step being run; only walk steps run yet, the other kinds come with the macro executor.</summary>
+/// <summary>The character's macros as a linked list and the step being run; only walk and open-window steps run yet, the other kinds come with the macro executor.</summary>
 public sealed class MacroManager(World world) : LinkedObject
 {
     public World World { get; } = world;
@@ -91,6 +91,51 @@ public sealed class MacroManager(World world) : LinkedObject
             {
                 Walk(step.SubCode);
             }
+            else if (step.Code == MacroType.Open)
+            {
+                Open(step.SubCode);
+            }
+        }
+    }
+
+    /// <summary>Opens the window a step names; the windows not built yet are left out.</summary>
+    private void Open(MacroSubType subCode)
+    {
+        switch (subCode)
+        {
+            case MacroSubType.Configuration:
+                GameActions.OpenSettings(World, 0);
+                break;
+            case MacroSubType.Paperdoll when World.Player is { } player:
+                GameActions.OpenPaperdoll(World, player.Serial);
+                break;
+            case MacroSubType.Status:
+                GameActions.OpenStatusBar(World);
+                break;
+            case MacroSubType.Journal:
+                GameActions.OpenJournal(World);
+                break;
+            case MacroSubType.Skills:
+                GameActions.OpenSkills(World);
+                break;
+            case MacroSubType.Chat:
+                GameActions.OpenChat(World);
+                break;
+            case MacroSubType.Backpack:
+                GameActions.OpenBackpack(World);
+                break;
+            case MacroSubType.Overview:
+                GameActions.OpenMiniMap(World);
+                break;
+            case MacroSubType.WorldMap:
+                GameActions.OpenWorldMap(World);
+                break;
+            case MacroSubType.Guild:
+                GameActions.OpenGuildGump(World);
+                break;
+            case MacroSubType.QuestLog:
+                GameActions.RequestQuestMenu(World);
+                break;
         }
     }
 

@@ -63,6 +63,20 @@ public sealed class GumpFactoryTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(GumpType.Journal, false, typeof(JournalGump))]
+    [InlineData(GumpType.Journal, true, typeof(ResizableJournal))]
+    [InlineData(GumpType.MiniMap, true, typeof(MiniMapGump))]
+    public void Create_JournalAndMiniMap_MakeTheirWindow_TheJournalByTheProfile(GumpType type, bool alternateJournal, Type expected)
+    {
+        _profile.UseAlternateJournal = alternateJournal;
+
+        Gump? gump = GumpFactory.Create(type, _world, _profile);
+
+        Assert.IsType(expected, gump);
+        Assert.Equal(type, gump!.GumpType);
+    }
+
     [Fact]
     public void ReadGumps_KnownAndUnknownKinds_RestoresTheKnownOnesAndSkipsTheRest()
     {

@@ -1,0 +1,27 @@
+using Varnel.Engine;
+using Varnel.Game.UI.Controls;
+
+namespace Varnel.Game.UI.Gumps;
+
+/// <summary>A small translucent window holding the quick editor of one macro, found by name or made empty.</summary>
+public class MacroGump : Gump
+{
+    public MacroGump(World world, string name)
+        : base(world, 0, 0)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        CanMove = true;
+        AcceptMouseInput = true;
+        CanCloseWithRightClick = true;
+
+        // Laid out around the middle of the game view.
+        int middle = (Client.Game?.Scene?.Camera.Bounds.Width ?? 0) >> 1;
+        Add(new AlphaBlendControl(0.5f) { X = middle - 125, Y = 150, Width = 260, Height = 200 }).Alpha = 0.8f;
+        Add(new Label("Edit macro: " + name, true, 15, 0, 255) { X = middle - 105, Y = 152 });
+        Editor = Add(new MacroControl(this, name, true) { X = middle - 105, Y = 170 });
+        SetInScreen();
+    }
+
+    /// <summary>The editor of the macro this window shows.</summary>
+    public MacroControl Editor { get; }
+}
