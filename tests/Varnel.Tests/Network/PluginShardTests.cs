@@ -28,6 +28,7 @@ public sealed class PluginShardTests : IDisposable
 
     public PluginShardTests()
     {
+        NetClientExt.ResetForTests();
         _assistant = new PluginFakeAssistant().Register();
         Assert.True(Plugin.LoadInternalAssistant());
         _lightHandler = PacketHandlers.Handler.HandlerOf(Light);
@@ -43,6 +44,7 @@ public sealed class PluginShardTests : IDisposable
         NetClient.Socket.Disconnect();
         PacketHandlers.Handler.Add(Light, _lightHandler!);
         Plugin.ResetForTests();
+        NetClientExt.ResetForTests();
         _client.Dispose();
     }
 
