@@ -3,7 +3,6 @@ using System.Net.Sockets;
 using Varnel.Core;
 using Varnel.Engine;
 using Varnel.Network;
-using Varnel.Network.Crypto;
 
 namespace Varnel.Tests.Network;
 
@@ -340,26 +339,5 @@ public sealed class PluginTests : IDisposable
         Assert.False(FennickClient.RequestMove!(1, false));
         Assert.Equal(-1, FennickClient.GetPacketLength!(0xBF));
         Assert.Equal(2, FennickClient.GetPacketLength!(0x4F));
-    }
-
-    private sealed class XorEncryption : IEncryption
-    {
-        public EncryptionType EncryptionType => (EncryptionType)1;
-
-        public void Initialize(bool isLogin, uint seed)
-        {
-        }
-
-        public void Encrypt(bool isLogin, Span<byte> source, Span<byte> destination, int size)
-        {
-            for (int i = 0; i < size; i++)
-            {
-                destination[i] = (byte)(source[i] ^ 0xFF);
-            }
-        }
-
-        public void Decrypt(Span<byte> source, Span<byte> destination, int size)
-        {
-        }
     }
 }
