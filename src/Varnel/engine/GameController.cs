@@ -156,6 +156,11 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
             Plugin.Create(plugin);
         }
 
+        if (Settings.GlobalSettings.EnableInternalAssistant)
+        {
+            Plugin.LoadInternalAssistant();
+        }
+
         _pluginsInitialized = true;
         Log.Trace("Done!");
 

@@ -10,7 +10,7 @@ public static partial class NetClientExt
     private const int ClientLanguageFieldSize = 3;
 
     /// <summary>The skills data's skills sorted by name; none until the data files are loaded.</summary>
-    internal static Func<IReadOnlyList<SkillEntry>> SortedSkills { get; set; } = NoSkills;
+    internal static Func<IReadOnlyList<SkillEntry>> SortedSkills { get; set; } = LoadedSkills;
 
     public static void Send_ClientVersion(this NetClient socket, string? version)
     {
@@ -112,6 +112,7 @@ public static partial class NetClientExt
     }
 
     /// <summary>Shows the plug-ins, as if the server had sent it, every spell of the seven schools; nothing goes to the server.</summary>
+    /// <remarks>Nothing fills the school tables yet, so each school goes out with a count of 0 until the spell data does.</remarks>
     public static void Send_ToPlugins_AllSpells(this NetClient socket)
     {
         short length = LengthOf(socket, ExtendedCommandId);
@@ -164,7 +165,7 @@ public static partial class NetClientExt
 
     internal static uint ClientTypeFlags(uint protocol) => protocol >= 32 ? uint.MaxValue : (1u << (int)protocol) - 1;
 
-    private static IReadOnlyList<SkillEntry> NoSkills() => [];
+    private static IReadOnlyList<SkillEntry> LoadedSkills() => Varnel.Engine.Client.Game?.Qel.FileManager?.Skills.SortedSkills ?? [];
 
     private static void WriteSpellTable(ref StackDataWriter writer, IReadOnlyDictionary<int, SpellDefinition> spells)
     {
@@ -211,6 +212,7 @@ public static partial class NetClientExt
         }
 
         int packetLength = writer.BytesWritten;
-        Plugin.ProcessRecvPacket(writer.AllocatedBuffer!, ref packetLength);
+        byte[] packet = writer.AllocatedBuffer!;
+        Plugin.ProcessRecvPacket(ref packet, ref packetLength);
     }
 }

@@ -1,25 +1,57 @@
+using System.Numerics;
 using Microsoft.Xna.Framework.Graphics;
+using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Engine;
+using Varnel.Game;
 
 namespace Varnel.Network;
 
-/// <summary>The plug-in host: the frame's calls to the attached plug-ins and their packet filters; with none attached every packet passes and every call does nothing.</summary>
-/// <remarks>Plug-ins named in the settings are listed but no code of theirs is loaded; the built-in assistant attaches later.</remarks>
-public static partial class Plugin
+/// <summary>The plug-in host: one object per attached plug-in, and the frame's fan-outs to all of them; with none attached every packet passes and every call does nothing.</summary>
+/// <remarks>Only the built-in assistant brings code; plug-ins named in the settings are listed without callbacks.</remarks>
+public sealed partial class Plugin
 {
+    /// <summary>The path under which the built-in assistant is listed.</summary>
+    public const string InternalAssistantPath = "internal_assistant";
+
     private const string PluginsFolder = "Plugins";
 
-    private static readonly List<string> _loadedPaths = [];
+    private static readonly List<Plugin> s_plugins = [];
+
+    // The assistant's callbacks, copied from its slots at load; a plug-in named by path has none.
+    private OnPacketSendRecv? _onRecv;
+    private OnPacketSendRecv? _onSend;
+    private OnHotkey? _onHotkeyPressed;
+    private Action<int, int>? _onMouse;
+    private Action<int, int, int>? _onUpdatePlayerPosition;
+    private Action? _onClientClose;
+    private Action? _onInitialize;
+    private Action? _onConnected;
+    private Action? _onDisconnected;
+    private Action? _onFocusGained;
+    private Action? _onFocusLost;
+    private Action? _tick;
+
+    // The assistant's own length table, built for the data files' version.
+    private PacketsTable? _packetsTable;
+
+    private Plugin(string path) => PluginPath = path;
 
     internal delegate bool ReceiveFilter(byte[] data, ref int length);
 
     internal delegate bool SendFilter(ref Span<byte> message);
 
-    /// <summary>The paths of the listed plug-ins, in the order they were created.</summary>
-    public static IReadOnlyList<string> LoadedPaths => _loadedPaths;
+    /// <summary>The plug-ins attached, in the order they were loaded.</summary>
+    public static IReadOnlyList<Plugin> Plugins => s_plugins;
 
-    // Stand-ins for an attached plug-in, set only by tests.
+    /// <summary>The paths of the listed plug-ins, in the order they were loaded.</summary>
+    public static IReadOnlyList<string> LoadedPaths => [.. s_plugins.Select(p => p.PluginPath)];
+
+    public string PluginPath { get; }
+
+    public bool IsValid { get; private set; }
+
+    // Stand-ins for a plug-in's filters after the attached ones, set only by tests.
     internal static ReceiveFilter? ReceiveFilterForTests { get; set; }
 
     internal static SendFilter? SendFilterForTests { get; set; }
@@ -27,7 +59,7 @@ public static partial class Plugin
     // Stands in for a plug-in's disconnect callback, set only by tests.
     internal static Action? DisconnectedForTests { get; set; }
 
-    /// <summary>Lists the plug-in at <paramref name="path"/> below the client's "Data/Plugins" folder; false when it is missing or lies outside that folder.</summary>
+    /// <summary>Lists the plug-in at <paramref name="path"/> below the client's "Data/Plugins" folder; false when it is missing or lies outside that folder. No code of it is loaded.</summary>
     public static bool Create(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -48,44 +80,282 @@ public static partial class Plugin
         }
 
         Log.Trace("Loading plugin: " + fullPath);
-        _loadedPaths.Add(fullPath);
+        var plugin = new Plugin(fullPath);
+        plugin.Load();
+        if (!plugin.IsValid)
+        {
+            Log.Warn("Invalid plugin: " + fullPath);
+            return false;
+        }
+
+        s_plugins.Add(plugin);
         Log.Trace("Plugin: " + fullPath + " loaded.");
         return true;
     }
 
-    /// <summary>Shows a received packet to the plug-ins, which may change its bytes and length; false drops it.</summary>
-    public static bool ProcessRecvPacket(byte[] data, ref int length) => ReceiveFilterForTests?.Invoke(data, ref length) ?? true;
+    /// <summary>Attaches the built-in assistant; true when this call attached it, false when it already was or could not be.</summary>
+    public static bool LoadInternalAssistant()
+    {
+        if (s_plugins.Exists(p => p.PluginPath == InternalAssistantPath))
+        {
+            return false;
+        }
 
-    /// <summary>Shows an outgoing packet to the plug-ins, which may shorten it; false blocks it.</summary>
-    public static bool ProcessSendPacket(ref Span<byte> message) => SendFilterForTests?.Invoke(ref message) ?? true;
+        ResetAssistantDataFiles();
+
+        var plugin = new Plugin(InternalAssistantPath);
+        plugin.Load();
+        if (!plugin.IsValid)
+        {
+            Log.Warn("Invalid plugin: " + InternalAssistantPath);
+            return false;
+        }
+
+        Log.Trace("Plugin: " + InternalAssistantPath + " loaded.");
+        s_plugins.Add(plugin);
+        return true;
+    }
+
+    /// <summary>Shows a received packet to each plug-in in turn; false drops it. A plug-in may rewrite it: a longer packet grows <paramref name="data"/>, a length that does not fit the plug-in's array is refused.</summary>
+    public static bool ProcessRecvPacket(ref byte[] data, ref int length)
+    {
+        bool result = true;
+        foreach (Plugin plugin in s_plugins)
+        {
+            if (plugin._onRecv is not { } onRecv)
+            {
+                continue;
+            }
+
+            byte[] copy = data.AsSpan(0, length).ToArray();
+            int newLength = length;
+            result &= onRecv(ref copy, ref newLength);
+            if (!Fits(copy, newLength))
+            {
+                continue;
+            }
+
+            if (newLength > data.Length)
+            {
+                data = new byte[(int)BitOperations.RoundUpToPowerOf2((uint)newLength)];
+            }
+
+            copy.AsSpan(0, newLength).CopyTo(data);
+            length = newLength;
+        }
+
+        return (ReceiveFilterForTests?.Invoke(data, ref length) ?? true) && result;
+    }
+
+    /// <summary>Shows an outgoing packet to each plug-in in turn; false blocks it. A shorter packet shrinks <paramref name="message"/>, a longer one replaces it with the plug-in's array.</summary>
+    /// <remarks>The login packets reach the plug-ins with the password blanked and always leave with the client's own.</remarks>
+    public static bool ProcessSendPacket(ref Span<byte> message)
+    {
+        bool result = true;
+        foreach (Plugin plugin in s_plugins)
+        {
+            if (plugin._onSend is not { } onSend || message.IsEmpty)
+            {
+                continue;
+            }
+
+            byte[] copy = message.ToArray();
+            (int secretAt, int secretSize) = PasswordField(copy);
+            copy.AsSpan(secretAt, secretSize).Clear();
+            int newLength = copy.Length;
+            result &= onSend(ref copy, ref newLength);
+            if (!Fits(copy, newLength))
+            {
+                continue;
+            }
+
+            if (secretSize > 0 && newLength >= secretAt + secretSize && copy[0] == message[0])
+            {
+                message.Slice(secretAt, secretSize).CopyTo(copy.AsSpan(secretAt));
+            }
+
+            if (newLength <= message.Length)
+            {
+                copy.AsSpan(0, newLength).CopyTo(message);
+                message = message[..newLength];
+            }
+            else
+            {
+                message = copy.AsSpan(0, newLength);
+            }
+        }
+
+        return (SendFilterForTests?.Invoke(ref message) ?? true) && result;
+    }
 
     /// <summary>The plug-ins' per-frame timers.</summary>
     public static void Tick()
     {
+        foreach (Plugin plugin in s_plugins)
+        {
+            plugin._tick?.Invoke();
+        }
     }
 
-    /// <summary>Runs the plug-ins' drawing commands against the device; no plug-in of this client supplies any.</summary>
+    /// <summary>Gives each plug-in the player's new tile; one that throws is logged and the others still hear of it.</summary>
+    public static void UpdatePlayerPosition(int x, int y, int z)
+    {
+        foreach (Plugin plugin in s_plugins)
+        {
+            try
+            {
+                plugin._onUpdatePlayerPosition?.Invoke(x, y, z);
+            }
+            catch (Exception e)
+            {
+                Log.Error("Plugin initialization failed, please re login");
+                Log.Trace(e.ToString());
+            }
+        }
+    }
+
+    /// <summary>Would run the plug-ins' drawing commands against the device; no plug-in of this client supplies any, so it does nothing.</summary>
     public static void ProcessDrawCmdList(GraphicsDevice device)
     {
     }
 
     /// <summary>Tells the plug-ins the client is closing, then forgets them.</summary>
-    public static void OnClosing() => _loadedPaths.Clear();
+    public static void OnClosing()
+    {
+        foreach (Plugin plugin in s_plugins)
+        {
+            plugin._onClientClose?.Invoke();
+        }
+
+        s_plugins.Clear();
+    }
 
     /// <summary>Tells the plug-ins that the game connection started.</summary>
     public static void OnConnected()
     {
+        foreach (Plugin plugin in s_plugins)
+        {
+            plugin._onConnected?.Invoke();
+        }
     }
 
     /// <summary>Tells the plug-ins that the game connection ended; a plug-in's exception reaches the caller.</summary>
-    public static void OnDisconnected() => DisconnectedForTests?.Invoke();
+    public static void OnDisconnected()
+    {
+        foreach (Plugin plugin in s_plugins)
+        {
+            plugin._onDisconnected?.Invoke();
+        }
+
+        DisconnectedForTests?.Invoke();
+    }
 
     internal static void ResetForTests()
     {
         ReceiveFilterForTests = null;
         SendFilterForTests = null;
         DisconnectedForTests = null;
-        _loadedPaths.Clear();
+        s_plugins.Clear();
+        FennickClient.ResetForTests();
         ResetInputForTests();
+    }
+
+    // A plug-in's answer is taken only when its length is one its array can hold.
+    private static bool Fits(byte[]? data, int length)
+    {
+        if (data != null && length >= 0 && length <= data.Length)
+        {
+            return true;
+        }
+
+        Log.Error("A plugin answered a packet of " + length + " bytes in an array of " + (data?.Length ?? 0) + "; its change is refused.");
+        return false;
+    }
+
+    // Where the password lies in the account login (0x80) and the game-server login (0x91).
+    private static (int At, int Size) PasswordField(ReadOnlySpan<byte> packet)
+    {
+        const int FieldSize = 30;
+        int at = packet[0] switch
+        {
+            0x80 => 1 + FieldSize,
+            0x91 => 1 + 4 + FieldSize,
+            _ => -1,
+        };
+
+        return at < 0 || packet.Length < at + FieldSize ? (0, 0) : (at, FieldSize);
+    }
+
+    // A blank spell list means the assistant's files were cut short; it writes them all anew from its defaults.
+    private static void ResetAssistantDataFiles()
+    {
+        string folder = Path.Combine(Profile.DataPath, "Data");
+        string spells = Path.Combine(folder, "spells.xml");
+        if (!File.Exists(spells) || File.ReadAllText(spells).Trim().Length != 0)
+        {
+            return;
+        }
+
+        foreach (string name in (string[])["spells.xml", "skills.xml", "bodies.xml", "bufficons.xml", "foods.xml", "assistant.xml"])
+        {
+            File.Delete(Path.Combine(folder, name));
+        }
+
+        File.Delete(Path.Combine(Profile.ProfilePath, "Default.xml"));
+    }
+
+    private void Load()
+    {
+        if (PluginPath == InternalAssistantPath && !LoadAssistant())
+        {
+            return;
+        }
+
+        IsValid = true;
+        _onInitialize?.Invoke();
+    }
+
+    private bool LoadAssistant()
+    {
+        if (FennickClient.Install is not { } install)
+        {
+            Log.Warn("The built-in assistant is not part of this build.");
+            return false;
+        }
+
+        try
+        {
+            _packetsTable = new PacketsTable(Client.Game?.Qel.Version ?? NetClientExt.Version);
+            install();
+
+            FennickClient.SendToClient = OnPluginRecv;
+            FennickClient.SendToServer = OnPluginSend;
+            FennickClient.GetPacketLength = _packetsTable.GetPacketLength;
+            FennickClient.GetPlayerPosition = GetPlayerPosition;
+            FennickClient.CastSpell = GameActions.CastSpell;
+            FennickClient.GetStaticImage = GetStaticImage;
+            FennickClient.RequestMove = RequestMove;
+            FennickClient.SetTitle = SetWindowTitle;
+            FennickClient.GetQelFilePath = GetQelFilePath;
+
+            _onRecv = FennickClient.OnRecv;
+            _onSend = FennickClient.OnSend;
+            _onMouse = FennickClient.OnMouse;
+            _onUpdatePlayerPosition = FennickClient.OnPlayerPositionChanged;
+            _onHotkeyPressed = FennickClient.OnHotkeyPressed;
+            _onClientClose = FennickClient.OnClientClosing;
+            _onInitialize = FennickClient.OnInitialize;
+            _onConnected = FennickClient.OnConnected;
+            _onDisconnected = FennickClient.OnDisconnected;
+            _onFocusGained = FennickClient.OnFocusGained;
+            _onFocusLost = FennickClient.OnFocusLost;
+            _tick = FennickClient.OnTick;
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error("Plugin threw an error during Initialization. " + e.Message + " " + e.StackTrace + " " + e.InnerException?.Message + " " + e.InnerException?.StackTrace);
+            return false;
+        }
     }
 }

@@ -150,7 +150,7 @@ public sealed partial class PacketHandlers
                 stream.Dequeue(_readingBuffer, 0, packetLength);
                 PacketLogger.Default.Log(_readingBuffer.AsSpan(0, packetLength), false);
 
-                if (allowPlugins && !Plugin.ProcessRecvPacket(_readingBuffer, ref packetLength))
+                if (allowPlugins && !Plugin.ProcessRecvPacket(ref _readingBuffer, ref packetLength))
                 {
                     continue;
                 }

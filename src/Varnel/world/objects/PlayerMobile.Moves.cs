@@ -6,7 +6,7 @@ using Varnel.Network;
 namespace Varnel.Game.GameObjects;
 
 /// <content>What the player's own moves set off: doors ahead open, nearby corpses open once.</content>
-/// <remarks>The door request and the corpse's use go straight out until the action facade carries them; the plug-ins hear of the position when their host does.</remarks>
+/// <remarks>The door request and the corpse's use go straight out until the action facade carries them.</remarks>
 public partial class PlayerMobile
 {
     // Doors this far above or below the player still open.
@@ -18,6 +18,7 @@ public partial class PlayerMobile
     public override void OnPositionChanged()
     {
         base.OnPositionChanged();
+        Plugin.UpdatePlayerPosition(X, Y, Z);
         TryOpenDoors();
         TryOpenCorpses();
     }

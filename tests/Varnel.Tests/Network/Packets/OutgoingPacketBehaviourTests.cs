@@ -134,25 +134,4 @@ public sealed class OutgoingPacketBehaviourTests
     }
 
     private static string Spaced(ReadOnlySpan<byte> bytes) => string.Join(" ", bytes.ToArray().Select(b => b.ToString("X2")));
-
-    private sealed class XorEncryption : IEncryption
-    {
-        public EncryptionType EncryptionType => (EncryptionType)1;
-
-        public void Initialize(bool isLogin, uint seed)
-        {
-        }
-
-        public void Encrypt(bool isLogin, Span<byte> source, Span<byte> destination, int size)
-        {
-            for (int i = 0; i < size; i++)
-            {
-                destination[i] = (byte)(source[i] ^ 0xFF);
-            }
-        }
-
-        public void Decrypt(Span<byte> source, Span<byte> destination, int size)
-        {
-        }
-    }
 }
