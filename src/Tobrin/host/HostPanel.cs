@@ -8,6 +8,9 @@ public class HostPanel : HostWidget
     private readonly List<HostWidget> _children = [];
     private bool _active;
 
+    // Bumped by every add and remove: a click that rebuilds the panel ends the pass over its old children.
+    private int _version;
+
     public HostPanel()
     {
         Visible = false;
@@ -29,10 +32,15 @@ public class HostPanel : HostWidget
         where T : HostWidget
     {
         _children.Add(child);
+        _version++;
         return child;
     }
 
-    public bool Remove(HostWidget child) => _children.Remove(child);
+    public bool Remove(HostWidget child)
+    {
+        _version++;
+        return _children.Remove(child);
+    }
 
     public void SetActive(bool active)
     {
@@ -63,22 +71,24 @@ public class HostPanel : HostWidget
 
     public override void OnPointer(in HostPointer pointer)
     {
-        foreach (HostWidget child in _children)
+        int version = _version;
+        for (int i = 0; i < _children.Count && version == _version; i++)
         {
-            if (child.Visible)
+            if (_children[i].Visible)
             {
-                child.OnPointer(pointer);
+                _children[i].OnPointer(pointer);
             }
         }
     }
 
     public override void OnKeys(HostKeyInput keys)
     {
-        foreach (HostWidget child in _children)
+        int version = _version;
+        for (int i = 0; i < _children.Count && version == _version; i++)
         {
-            if (child.Visible)
+            if (_children[i].Visible)
             {
-                child.OnKeys(keys);
+                _children[i].OnKeys(keys);
             }
         }
     }
