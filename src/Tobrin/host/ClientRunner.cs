@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Tobrin.Platform;
 using Varnel;
 using Varnel.Configuration;
 using Varnel.Core;
@@ -18,9 +19,6 @@ namespace Tobrin.Host;
 /// <remarks>The joystick and the modifier-key buttons come with the touch controls; until then their reactions have nothing to move.</remarks>
 public sealed class ClientRunner : IGameRunner
 {
-    /// <summary>Longest step of game time per frame, so a stall does not jump the game ahead.</summary>
-    public const float MaxTickSeconds = 0.05f;
-
     /// <summary>The logical screen the login and the game are laid out for.</summary>
     public const int LogicalWidth = 640;
 
@@ -113,10 +111,6 @@ public sealed class ClientRunner : IGameRunner
     public static SDL_Keymod ModifierMask(bool ctrl, bool alt, bool shift) =>
         (ctrl ? (SDL_Keymod)0x00C0 : 0) | (alt ? (SDL_Keymod)0x0300 : 0) | (shift ? (SDL_Keymod)0x0003 : 0);
 
-    /// <summary>The frame delta as the game's tick takes it: at most <see cref="MaxTickSeconds"/>, never negative.</summary>
-    public static float CapDelta(float deltaSeconds) =>
-        float.IsNaN(deltaSeconds) ? 0f : Math.Clamp(deltaSeconds, 0f, MaxTickSeconds);
-
     /// <summary>Starts the client on the configuration's folder, its settings overridden by the configuration; a failure is reported through <see cref="OnError"/>.</summary>
     public void StartGame(ServerConfiguration configuration)
     {
@@ -180,7 +174,7 @@ public sealed class ClientRunner : IGameRunner
         _ => e.ToString(),
     };
 
-    /// <summary>The host's frame: screen size and scale, the modifier keys, then the game's tick capped at <see cref="MaxTickSeconds"/>.</summary>
+    /// <summary>The host's frame: screen size and scale, the modifier keys, then the game's tick capped at <see cref="GameFrameDriver.MaxTickSeconds"/>.</summary>
     public void OnFrame(float deltaSeconds)
     {
         if (!Enabled || Game is not { } game)
@@ -198,7 +192,7 @@ public sealed class ClientRunner : IGameRunner
         }
 
         game.KeymodOverride = ModifierMask(false, false, false);
-        game.Tick(CapDelta(deltaSeconds));
+        game.Tick(GameFrameDriver.CapDelta(deltaSeconds));
     }
 
     /// <summary>After the host rendered: the game's draw in the screen's pixel projection, with the uncapped frame time.</summary>

@@ -4,7 +4,7 @@ using Varnel.Engine.Input;
 
 namespace Tobrin.Tests.Host;
 
-/// <summary>The frame driver's rules as tables: the scale for screens and scenes, the modifier mask, the tick cap and the settings a configuration writes over.</summary>
+/// <summary>The frame driver's rules as tables: the scale for screens and scenes, the modifier mask and the settings a configuration writes over.</summary>
 public sealed class ClientRunnerRulesTests
 {
     [Theory]
@@ -36,16 +36,6 @@ public sealed class ClientRunnerRulesTests
     public void ModifierMask_SetsBothBitsOfEachButtonThatIsOn(bool ctrl, bool alt, bool shift, int expected)
     {
         Assert.Equal((SDL_Keymod)expected, ClientRunner.ModifierMask(ctrl, alt, shift));
-    }
-
-    [Theory]
-    [InlineData(0.2f, 0.05f)]
-    [InlineData(0.016f, 0.016f)]
-    [InlineData(-1f, 0f)]
-    [InlineData(float.NaN, 0f)]
-    public void CapDelta_NeverTicksMoreThanAFrameCap(float delta, float expected)
-    {
-        Assert.Equal(expected, ClientRunner.CapDelta(delta));
     }
 
     [Theory]
