@@ -1,3 +1,4 @@
+using Tobrin.Host;
 using Tobrin.Platform;
 using Varnel.Configuration;
 using Varnel;
@@ -87,59 +88,60 @@ public static class Program
             HostServices.Current = host;
             MainThreadDispatcher.Start();
             UserPreferences.Initialize(host.Preferences);
+            return options.Smoke ? RunSmoke(host) : RunHost(host);
+        }
+    }
 
-            // The client's files (settings, profiles) live in the folder it was started in.
-            VRNEnviroment.ExecutablePath = Directory.GetCurrentDirectory();
-            if (Settings.Load(Settings.GetSettingsFilepath()) is { } settings)
-            {
-                Settings.GlobalSettings = settings;
-            }
+    // The smoke picture tests the window itself, so it runs the controller without game data and without the host's screens.
+    private static int RunSmoke(RaylibHost host)
+    {
+        VRNEnviroment.ExecutablePath = Directory.GetCurrentDirectory();
+        Settings.GlobalSettings.Plugins = [];
+        Settings.GlobalSettings.RunMouseInASeparateThread = host.Platform.IsMobilePlatform;
+        Client.Run(host, null);
+        GlobalErrorHook.Boot();
+        GameController game = Client.Game!;
+        game.Exiting += (_, _) => host.RequestQuit();
+        host.Run(new SmokePattern(new GameFrameDriver(game, host.Graphics), host.Graphics));
+        return 0;
+    }
 
-            // The host decides these, whatever the file says: plug-ins are not loaded by path (the built-in assistant
-            // attaches itself), and off a phone the client draws its own pointer.
-            Settings.GlobalSettings.Plugins = [];
-            Settings.GlobalSettings.RunMouseInASeparateThread = host.Platform.IsMobilePlatform;
+    // The host boots into its states: the built-in test-shard configuration (the folder the program starts in) is the
+    // default, so a plain start goes on into the game; a failure shows on the error panel.
+    private static int RunHost(RaylibHost host)
+    {
+        HostCanvas canvas;
+        try
+        {
+            canvas = new HostCanvas(host.Graphics);
+        }
+        catch (Exception e) when (e is IOException or Microsoft.Xna.Framework.Content.ContentLoadException)
+        {
+            Console.Error.WriteLine($"Tobrin: the program's own font cannot be read: {e.Message}");
+            return 1;
+        }
 
-            try
-            {
-                // The smoke picture tests the window itself, so it runs the controller without game data.
-                if (options.Smoke)
-                {
-                    Client.Run(host, null);
-                }
-                else
-                {
-                    Client.Run(host);
-                }
-            }
-            catch (Exception e) when (e is InvalidClientDirectory or InvalidClientVersion)
-            {
-                // A folder or version the user can fix: their words, not a stack trace.
-                Console.Error.WriteLine($"Tobrin: {e.Message}");
-                return 1;
-            }
-            catch (FileNotFoundException e)
-            {
-                Console.Error.WriteLine($"Tobrin: {MissingFileMessage(e.FileName ?? e.Message, Settings.GlobalSettings.ValdrinOnlineDirectory, Settings.GetSettingsFilepath())}");
-                return 1;
-            }
+        var screens = new HostScreens();
+        ServerConfigurationListView list = screens.Add(new ServerConfigurationListView());
+        ErrorPresenter errorPresenter = screens.Add(new ErrorPresenter());
+        var runner = new ClientRunner(host);
+        var init = new Init(
+            list,
+            runner,
+            errorPresenter,
+            SupportedServerConfigurations.ForWorkingFolder(Directory.GetCurrentDirectory()),
+            host.Preferences,
+            host.Platform.IsMobilePlatform);
+        init.Start();
+        GlobalErrorHook.Boot();
 
-            GlobalErrorHook.Boot();
+        host.Run(new HostApplication(host, runner, screens, canvas));
 
-            GameController game = Client.Game!;
-
-            // Windows follow the close-button preference from now on, starting with its stored value.
-            UserPreferences.ShowCloseButtons.ValueChanged += Gump.ApplyCloseButtonPreference;
-            Gump.ApplyCloseButtonPreference(UserPreferences.ShowCloseButtons.CurrentValue);
-            game.Exiting += (_, _) => host.RequestQuit();
-
-            IHostApplication application = new GameFrameDriver(game, host.Graphics);
-            if (options.Smoke)
-            {
-                application = new SmokePattern(application, host.Graphics);
-            }
-
-            host.Run(application);
+        // Quitting while the error panel shows a failure is not a success: the panel's text goes to the terminal too.
+        if (StateManager.CurrentState is GameState { ShownError: { } shown })
+        {
+            Console.Error.WriteLine($"Tobrin: {shown}");
+            return 1;
         }
 
         return 0;

@@ -23,6 +23,9 @@ internal static class TobrinProcess
             start.ArgumentList.Add(arg);
         }
 
+        // The program keeps its preferences in the user's folders; a test run keeps them in its own.
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(workingFolder, ".config");
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(workingFolder, ".local");
         foreach ((string name, string? value) in environment)
         {
             if (value == null)

@@ -56,8 +56,15 @@ internal sealed class FilePreferenceStore : IPreferenceStore
                 Directory.CreateDirectory(folder);
             }
 
-            string temp = _path + ".tmp";
-            File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }), new UTF8Encoding(false));
+            // Written beside the file, flushed to the disk, then moved over it: a crash leaves the old file or the new one, never half of one.
+            string temp = $"{_path}.{Environment.ProcessId}.tmp";
+            byte[] bytes = new UTF8Encoding(false).GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(true);
+            }
+
             File.Move(temp, _path, true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -18,7 +18,8 @@ public sealed record RaylibHostOptions
     /// <summary>Folder of the sprite-font assets ("regular_font.xnb", ...).</summary>
     public string FontFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "Content", "fonts");
 
-    public string PreferencesPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "Data", "preferences.json");
+    /// <summary>The one preference file, in the user's configuration folder.</summary>
+    public string PreferencesPath { get; init; } = UserFolders.PreferencesPath;
 
     /// <summary>Frames to run before quitting; null runs until the window is closed.</summary>
     public int? FrameLimit { get; init; }

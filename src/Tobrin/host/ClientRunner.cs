@@ -1,0 +1,384 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Tobrin.Platform;
+using Varnel;
+using Varnel.Configuration;
+using Varnel.Core;
+using Varnel.Engine;
+using Varnel.Engine.Host;
+using Varnel.Engine.Input;
+using Varnel.Engine.Scenes;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Controls;
+using Varnel.Game.UI.Gumps;
+using Varnel.Game.UI.Gumps.Login;
+
+namespace Tobrin.Host;
+
+/// <summary>Turns a server configuration into a running client and drives it each frame: scaling, the preference reactions, the capped tick and the draw.</summary>
+/// <remarks>The joystick and the modifier-key buttons come with the touch controls; until then their reactions have nothing to move.</remarks>
+public sealed class ClientRunner : IGameRunner
+{
+    /// <summary>The logical screen the login and the game are laid out for.</summary>
+    public const int LogicalWidth = 640;
+
+    public const int LogicalHeight = 480;
+
+    private readonly IHost _host;
+    private readonly bool _isMobilePlatform;
+    private int _lastScreenWidth;
+    private int _lastScreenHeight;
+    private GameController? _exitingGame;
+
+    public ClientRunner(IHost host)
+    {
+        _host = host ?? throw new ArgumentNullException(nameof(host));
+        _isMobilePlatform = host.Platform.IsMobilePlatform;
+
+        UserPreferences.ScaleSize.ValueChanged += _ => ApplyScalingFactor();
+        UserPreferences.ForceUseXbr.ValueChanged += ApplyXbr;
+        UserPreferences.ShowCloseButtons.ValueChanged += Gump.ApplyCloseButtonPreference;
+        UserPreferences.UseMouseOnMobile.ValueChanged += _ => UpdateMovementJoystick();
+        UserPreferences.TargetFrameRate.ValueChanged += ApplyTargetFrameRate;
+        UserPreferences.TextureFiltering.ValueChanged += UpdateTextureFiltering;
+        UserPreferences.JoystickDeadZone.ValueChanged += ApplyDeadZone;
+        UserPreferences.JoystickRunThreshold.ValueChanged += _ => ApplyRunThreshold();
+        UserPreferences.ContainerItemSelection.ValueChanged += ApplyContainerItemSelection;
+        UserPreferences.ShowModifierKeyButtons.ValueChanged += ApplyModifierKeyButtons;
+        UserPreferences.EnableAssistant.ValueChanged += ApplyAssistant;
+        UserPreferences.EnlargeSmallButtons.ValueChanged += ApplyEnlargeSmallButtons;
+
+        ApplyScalingFactor();
+        ApplyXbr(UserPreferences.ForceUseXbr.CurrentValue);
+        Gump.ApplyCloseButtonPreference(UserPreferences.ShowCloseButtons.CurrentValue);
+        UpdateMovementJoystick();
+        ApplyTargetFrameRate(UserPreferences.TargetFrameRate.CurrentValue);
+        UpdateTextureFiltering(UserPreferences.TextureFiltering.CurrentValue);
+        ApplyDeadZone(UserPreferences.JoystickDeadZone.CurrentValue);
+        ApplyRunThreshold();
+        ApplyContainerItemSelection(UserPreferences.ContainerItemSelection.CurrentValue);
+        ApplyModifierKeyButtons(UserPreferences.ShowModifierKeyButtons.CurrentValue);
+        ApplyAssistant(UserPreferences.EnableAssistant.CurrentValue);
+        ApplyEnlargeSmallButtons(UserPreferences.EnlargeSmallButtons.CurrentValue);
+    }
+
+    /// <summary>When false the fit factor is 1: the game keeps its pixels whatever the window's size.</summary>
+    public bool ScaleGameToFitScreen { get; init; } = true;
+
+    /// <summary>Dead zone per <see cref="UserPreferences.JoystickDeadZone"/> value.</summary>
+    public float[] JoystickDeadZoneValues { get; init; } = [0.1f, 0.25f, 0.4f];
+
+    /// <summary>Run threshold per <see cref="UserPreferences.JoystickRunThreshold"/> value.</summary>
+    public float[] JoystickRunThresholdValues { get; init; } = [0.5f, 0.7f, 0.9f];
+
+    /// <summary>The dead zone the joystick takes once the touch controls exist.</summary>
+    public float JoystickDeadZone { get; private set; }
+
+    public bool Enabled { get; set; }
+
+    /// <summary>The factor <see cref="ApplyScalingFactor"/> set last.</summary>
+    public float CurrentScale { get; private set; } = 1f;
+
+    public event Action<string>? OnError;
+
+    public event Action? OnExiting;
+
+    /// <summary>Raised on every scene switch with whether the new scene is the game scene.</summary>
+    public event Action<bool>? SceneChanged;
+
+    private static GameController? Game => Client.Game;
+
+    /// <summary>The scale of the game for a screen: the fit to 640 x 480, three quarters of it (at least 1) in the world, times the world's percentage.</summary>
+    public static float ScaleFactor(int screenWidth, int screenHeight, bool scaleToFit, bool inGame, int scaleSize)
+    {
+        float fit = scaleToFit ? Math.Min(screenWidth / (float)LogicalWidth, screenHeight / (float)LogicalHeight) : 1f;
+        float factor = fit;
+        if (scaleToFit && inGame)
+        {
+            factor = Math.Max(1f, 0.75f * fit);
+        }
+
+        if (inGame && scaleSize != 100)
+        {
+            factor = factor * scaleSize / 100f;
+        }
+
+        // A window shrunk to nothing still gets a usable factor rather than a zero one.
+        return factor > 0f && float.IsFinite(factor) ? factor : 1f;
+    }
+
+    /// <summary>The modifier mask the on-screen Ctrl, Alt and Shift buttons add to the keyboard's.</summary>
+    public static SDL_Keymod ModifierMask(bool ctrl, bool alt, bool shift) =>
+        (ctrl ? (SDL_Keymod)0x00C0 : 0) | (alt ? (SDL_Keymod)0x0300 : 0) | (shift ? (SDL_Keymod)0x0003 : 0);
+
+    /// <summary>Starts the client on the configuration's folder, its settings overridden by the configuration; a failure is reported through <see cref="OnError"/>.</summary>
+    public void StartGame(ServerConfiguration configuration)
+    {
+        ArgumentNullException.ThrowIfNull(configuration);
+        string folder = configuration.GetPathToSaveFiles();
+        VRNEnviroment.ExecutablePath = folder;
+        try
+        {
+            Settings.GlobalSettings = ApplyConfiguration(Settings.Load(Settings.GetSettingsFilepath()) ?? new Settings(), configuration, _isMobilePlatform);
+
+            ProfileManager.ProfileLoaded -= OnProfileLoaded;
+            ProfileManager.ProfileLoaded += OnProfileLoaded;
+            Log.Start(LogTypes.All);
+            Client.SceneChanged -= OnSceneChanged;
+            Client.SceneChanged += OnSceneChanged;
+            _lastScreenWidth = _lastScreenHeight = 0;
+
+            Client.Run(_host);
+            GameController game = Client.Game!;
+            ApplyAssistant(UserPreferences.EnableAssistant.CurrentValue);
+            game.Exiting += OnGameExiting;
+            ApplyScalingFactor();
+            ApplyModifierKeyButtons(UserPreferences.ShowModifierKeyButtons.CurrentValue);
+        }
+        catch (Exception e)
+        {
+            Console.WriteLine(e.ToString());
+            OnError?.Invoke(FailureText(e, folder));
+        }
+    }
+
+    /// <summary>The settings of a game start: those read from the folder, with the configuration's server, version and folder written over them.</summary>
+    public static Settings ApplyConfiguration(Settings settings, ServerConfiguration configuration, bool isMobilePlatform)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(configuration);
+        if (!ushort.TryParse(configuration.QelServerPort, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out ushort port))
+        {
+            throw new FormatException($"The server port \"{configuration.QelServerPort}\" of \"{configuration.Name}\" is not a number from 0 to 65535.");
+        }
+
+        settings.IP = configuration.QelServerUrl ?? "";
+        settings.Port = port;
+        settings.Encryption = configuration.UseEncryption ? (byte)1 : (byte)0;
+
+        // No plug-in is loaded by path: a file must not decide what code runs.
+        settings.Plugins = [];
+        settings.ClientVersion = configuration.ClientVersion ?? "";
+        settings.ValdrinOnlineDirectory = !isMobilePlatform && !string.IsNullOrEmpty(configuration.ClientPathForEditor)
+            ? configuration.ClientPathForEditor
+            : configuration.GetPathToSaveFiles();
+        settings.RunMouseInASeparateThread = isMobilePlatform;
+        return settings;
+    }
+
+    // A folder, file or version the user can fix is said in their words; anything else with its whole trace, for a report.
+    private static string FailureText(Exception e, string folder) => e switch
+    {
+        InvalidClientDirectory or InvalidClientVersion or FormatException => e.Message,
+        FileNotFoundException missing => Program.MissingFileMessage(missing.FileName ?? missing.Message, Settings.GlobalSettings.ValdrinOnlineDirectory, Path.Combine(folder, "settings.json")),
+        _ => e.ToString(),
+    };
+
+    /// <summary>The host's frame: screen size and scale, the modifier keys, then the game's tick capped at <see cref="GameFrameDriver.MaxTickSeconds"/>.</summary>
+    public void OnFrame(float deltaSeconds)
+    {
+        if (!Enabled || Game is not { } game)
+        {
+            return;
+        }
+
+        IHostGraphics graphics = _host.Graphics;
+        if (graphics.ScreenWidth != _lastScreenWidth || graphics.ScreenHeight != _lastScreenHeight)
+        {
+            _lastScreenWidth = graphics.ScreenWidth;
+            _lastScreenHeight = graphics.ScreenHeight;
+            game.Window.ClientBounds = new Rectangle(0, 0, _lastScreenWidth, _lastScreenHeight);
+            ApplyScalingFactor();
+        }
+
+        game.KeymodOverride = ModifierMask(false, false, false);
+        game.Tick(GameFrameDriver.CapDelta(deltaSeconds));
+    }
+
+    /// <summary>After the host rendered: the game's draw in the screen's pixel projection, with the uncapped frame time.</summary>
+    public void OnPostRender(float deltaSeconds)
+    {
+        if (!Enabled || Game is not { } game || ReferenceEquals(game, _exitingGame))
+        {
+            return;
+        }
+
+        _host.Graphics.SetPixelProjection(_host.Graphics.ScreenWidth, _host.Graphics.ScreenHeight);
+        game.Batcher.UseGraphicsDrawTexture = false;
+        game.DrawFrame(Math.Max(deltaSeconds, 0f));
+    }
+
+    /// <summary>The host is closing with the game still running: it is unloaded and disposed once.</summary>
+    public void OnQuit()
+    {
+        if (Game is { } game && !ReferenceEquals(game, _exitingGame))
+        {
+            _exitingGame = game;
+            game.Exiting -= OnGameExiting;
+            game.UnloadContent();
+            game.Dispose();
+        }
+    }
+
+    /// <summary>Sets the game window's logical size and the batcher's scale from the screen and the scene.</summary>
+    public void ApplyScalingFactor()
+    {
+        if (Game is not { } game || ReferenceEquals(game, _exitingGame))
+        {
+            return;
+        }
+
+        bool inGame = game.Scene is GameScene;
+        float factor = ScaleFactor(_host.Graphics.ScreenWidth, _host.Graphics.ScreenHeight, ScaleGameToFitScreen, inGame, UserPreferences.ScaleSize.CurrentValue);
+        CurrentScale = factor;
+        if (game.Window is HostGameWindow window)
+        {
+            window.Scale = factor;
+        }
+
+        game.Batcher.scale = factor;
+    }
+
+    /// <summary>The movement joystick shows only on a phone (or when asked for), in the world, without the mouse; it comes with the touch controls.</summary>
+    public void UpdateMovementJoystick()
+    {
+    }
+
+    /// <summary>New textures take this filter (0 sharp, 1 smooth); the hue and light tables stay point-filtered.</summary>
+    public void UpdateTextureFiltering(int value)
+    {
+        Texture2D.defaultFilterMode = value == 1 ? HostFilterMode.Bilinear : HostFilterMode.Point;
+    }
+
+    /// <summary>Doubles (or restores) every small button of <paramref name="control"/> and its children.</summary>
+    public static void ToggleSmallButtonsSize(Control control, bool enlarge)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        if (control is Button button)
+        {
+            button.ToggleSize(enlarge);
+        }
+
+        foreach (Control child in control.Children)
+        {
+            ToggleSmallButtonsSize(child, enlarge);
+        }
+    }
+
+    /// <summary>Presses the login arrow, on the first login step only.</summary>
+    public static void Login()
+    {
+        if (!OnFirstLoginStep())
+        {
+            return;
+        }
+
+        foreach (Gump gump in UIManager.Gumps)
+        {
+            if (gump is LoginGump login)
+            {
+                login.OnButtonClick(0);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Ends the game, on the first login step only; the host goes back to the configuration screens.</summary>
+    public static void Quit()
+    {
+        if (OnFirstLoginStep())
+        {
+            Game!.Exit();
+        }
+    }
+
+    private static bool OnFirstLoginStep() =>
+        Game?.Scene is LoginScene { CurrentLoginStep: LoginSteps.Main } scene && scene.GetType() == typeof(LoginScene);
+
+    private void OnSceneChanged()
+    {
+        ApplyScalingFactor();
+        UpdateMovementJoystick();
+        bool inGame = Game?.Scene is GameScene;
+        SceneChanged?.Invoke(inGame);
+        if (inGame)
+        {
+            ApplyRunThreshold();
+        }
+    }
+
+    private void OnProfileLoaded()
+    {
+        if (ProfileManager.CurrentProfile is { } profile)
+        {
+            profile.DisableAutoMove = _isMobilePlatform;
+            profile.ScaleItemsInsideContainers = _isMobilePlatform;
+            profile.UseXBR = UserPreferences.ForceUseXbr.CurrentValue == 1;
+        }
+    }
+
+    private void OnGameExiting(object? sender, EventArgs e)
+    {
+        if (Game is not { } game || ReferenceEquals(game, _exitingGame))
+        {
+            return;
+        }
+
+        _exitingGame = game;
+        game.Exiting -= OnGameExiting;
+        game.UnloadContent();
+        game.Dispose();
+
+        // The disposed controller no longer takes the window's events; the host's screens read the input themselves.
+        SDL.SDL_SetEventFilter(null, IntPtr.Zero);
+        OnExiting?.Invoke();
+    }
+
+    private static void ApplyXbr(int value)
+    {
+        if (ProfileManager.CurrentProfile is { } profile)
+        {
+            profile.UseXBR = value == 1;
+        }
+    }
+
+    private void ApplyTargetFrameRate(int value) =>
+        _host.Clock.TargetFrameRate = value == -1 ? Settings.GlobalSettings.FPS : value;
+
+    private void ApplyDeadZone(int value)
+    {
+        // The preference guards its values; a table shorter than them still must not throw.
+        if ((uint)value < (uint)JoystickDeadZoneValues.Length)
+        {
+            JoystickDeadZone = JoystickDeadZoneValues[value];
+        }
+    }
+
+    private void ApplyRunThreshold()
+    {
+        int value = UserPreferences.JoystickRunThreshold.CurrentValue;
+        if (Game?.Scene is GameScene scene && (uint)value < (uint)JoystickRunThresholdValues.Length)
+        {
+            scene.JoystickRunThreshold = JoystickRunThresholdValues[value];
+        }
+    }
+
+    private static void ApplyContainerItemSelection(int value) => ItemGump.PixelCheck = value == 1;
+
+    private static void ApplyModifierKeyButtons(int value)
+    {
+    }
+
+    // The built-in assistant loads itself with the game; there is nothing to load on demand yet.
+    private static void ApplyAssistant(int value)
+    {
+    }
+
+    private static void ApplyEnlargeSmallButtons(int value)
+    {
+        foreach (Gump gump in UIManager.Gumps)
+        {
+            ToggleSmallButtonsSize(gump, value == 1);
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using Varnel.Engine;
+using Varnel.Engine.Host;
+
+namespace Tobrin.Host;
+
+/// <summary>What the desktop host runs each frame: the game through its runner while it plays, the host's own screens otherwise, the console over both.</summary>
+public sealed class HostApplication : IHostApplication
+{
+    private readonly IHost _host;
+    private readonly ClientRunner _runner;
+    private readonly HostScreens _screens;
+    private readonly HostCanvas _canvas;
+
+    public HostApplication(IHost host, ClientRunner runner, HostScreens screens, HostCanvas canvas)
+    {
+        _host = host ?? throw new ArgumentNullException(nameof(host));
+        _runner = runner ?? throw new ArgumentNullException(nameof(runner));
+        _screens = screens ?? throw new ArgumentNullException(nameof(screens));
+        _canvas = canvas ?? throw new ArgumentNullException(nameof(canvas));
+    }
+
+    private bool Playing => _runner.Enabled && Client.Game != null;
+
+    public void OnFrame(float deltaSeconds)
+    {
+        // Errors caught on any thread since the last frame reach the log (and the console) here.
+        GlobalErrorHook.Drain();
+        HostConsole.Current?.Update();
+        if (Playing)
+        {
+            _runner.OnFrame(deltaSeconds);
+        }
+        else
+        {
+            _screens.Update(_host.Input, _host.Graphics.ScreenWidth, _host.Graphics.ScreenHeight);
+        }
+    }
+
+    public void OnPostRender(float deltaSeconds)
+    {
+        if (Playing)
+        {
+            _runner.OnPostRender(deltaSeconds);
+        }
+
+        // A screen shown while the game is stopped (the error panel) is drawn instead of it.
+        if (!Playing || _screens.AnyShown)
+        {
+            _screens.Draw(_canvas);
+        }
+
+        // The console lies above everything.
+        if (HostConsole.Current is { IsOpen: true } console)
+        {
+            console.Draw(Playing ? Client.Game!.Batcher : _canvas.Batcher);
+        }
+    }
+
+    public void OnFocusChanged(bool focused)
+    {
+    }
+
+    public void OnQuit()
+    {
+        _runner.OnQuit();
+        _canvas.Dispose();
+    }
+}

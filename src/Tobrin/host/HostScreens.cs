@@ -1,0 +1,105 @@
+using Varnel.Engine.Host;
+
+namespace Tobrin.Host;
+
+/// <summary>The host's screens: lays out, feeds and draws the shown ones, in the order they were added.</summary>
+public sealed class HostScreens
+{
+    private readonly List<HostPanel> _panels = [];
+    private readonly HostKeyInput _keys = new();
+    private int _width = -1;
+    private int _height = -1;
+
+    public IReadOnlyList<HostPanel> Panels => _panels;
+
+    /// <summary>True while one of the screens is shown.</summary>
+    public bool AnyShown
+    {
+        get
+        {
+            foreach (HostPanel panel in _panels)
+            {
+                if (panel.IsActive)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    public T Add<T>(T panel)
+        where T : HostPanel
+    {
+        _panels.Add(panel);
+        _width = -1;
+        return panel;
+    }
+
+    /// <summary>Hands this frame's pointer and keys to the shown screens; <paramref name="screenHeight"/> turns the host's upward y into screen rows.</summary>
+    public void Update(IHostInput input, int screenWidth, int screenHeight)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        Layout(screenWidth, screenHeight);
+        var pointer = new HostPointer(
+            (int)input.MouseX,
+            screenHeight - (int)input.MouseY,
+            input.GetMouseButton(0),
+            input.GetMouseButtonDown(0),
+            input.GetMouseButtonUp(0));
+        _keys.Set(input);
+
+        // A click may hide this screen and show another; the one shown by it sees the pointer from the next frame.
+        for (int i = 0; i < _panels.Count; i++)
+        {
+            HostPanel panel = _panels[i];
+            if (panel.IsActive)
+            {
+                panel.OnPointer(pointer);
+                if (panel.IsActive)
+                {
+                    panel.OnKeys(_keys);
+                }
+            }
+        }
+
+        _keys.Set(null);
+    }
+
+    public void Draw(HostCanvas canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        Layout(canvas.ScreenWidth, canvas.ScreenHeight);
+        canvas.Begin();
+        try
+        {
+            foreach (HostPanel panel in _panels)
+            {
+                if (panel.IsActive)
+                {
+                    panel.Draw(canvas);
+                }
+            }
+        }
+        finally
+        {
+            canvas.End();
+        }
+    }
+
+    private void Layout(int width, int height)
+    {
+        if (width == _width && height == _height)
+        {
+            return;
+        }
+
+        _width = width;
+        _height = height;
+        foreach (HostPanel panel in _panels)
+        {
+            panel.Layout(width, height);
+        }
+    }
+}

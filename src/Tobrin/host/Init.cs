@@ -1,0 +1,61 @@
+using Varnel.Engine.Host;
+
+namespace Tobrin.Host;
+
+/// <summary>Wires the host together once at launch and enters the first state.</summary>
+public sealed class Init
+{
+    private readonly HostPanel _serverConfigurationUiParent;
+    private readonly IGameRunner _clientRunner;
+    private readonly ErrorPresenter _errorPresenter;
+    private readonly IReadOnlyList<ServerConfiguration> _supportedServerConfigurations;
+    private readonly IPreferenceStore _store;
+    private readonly bool _isMobilePlatform;
+
+    public Init(
+        HostPanel serverConfigurationUiParent,
+        IGameRunner clientRunner,
+        ErrorPresenter errorPresenter,
+        IReadOnlyList<ServerConfiguration> supportedServerConfigurations,
+        IPreferenceStore store,
+        bool isMobilePlatform)
+    {
+        _serverConfigurationUiParent = serverConfigurationUiParent ?? throw new ArgumentNullException(nameof(serverConfigurationUiParent));
+        _clientRunner = clientRunner ?? throw new ArgumentNullException(nameof(clientRunner));
+        _errorPresenter = errorPresenter ?? throw new ArgumentNullException(nameof(errorPresenter));
+        _supportedServerConfigurations = supportedServerConfigurations ?? throw new ArgumentNullException(nameof(supportedServerConfigurations));
+        _store = store ?? throw new ArgumentNullException(nameof(store));
+        _isMobilePlatform = isMobilePlatform;
+    }
+
+    /// <summary>The app's folder on removable storage, or null; the desktop has none.</summary>
+    public static string? ExternalStoragePath { get; private set; }
+
+    /// <summary>The boot: console, preferences, the four states, the configurations, the storage folder, then the boot state (which may run on into the game).</summary>
+    public void Start()
+    {
+        if (Console.Out is not ConsoleRedirect)
+        {
+            ConsoleRedirect.Redirect();
+        }
+
+        UserPreferences.Initialize(_store);
+
+        StateManager.AddState(new BootState());
+        StateManager.AddState(new ServerConfigurationState(_serverConfigurationUiParent));
+        StateManager.AddState(new DownloadState());
+        StateManager.AddState(new GameState(_clientRunner, _errorPresenter, _isMobilePlatform));
+
+        // The desktop makes no mouse events out of touches, so there is nothing to turn off here.
+        ServerConfigurationModel.Initialize(_supportedServerConfigurations, _store);
+
+        // Looked up before the first state: the game's folder can depend on it, and the boot state may start the game.
+        ExternalStoragePath = GetAndroidExternalFilesDir();
+        StateManager.GoToState<BootState>();
+    }
+
+    /// <summary>The removable storage's folder for the app; a desktop has no such volume, so none.</summary>
+    public static string? GetAndroidExternalFilesDir() => null;
+
+    internal static void ResetForTests() => ExternalStoragePath = null;
+}

@@ -1,0 +1,236 @@
+using System.Collections.Concurrent;
+using StbImageSharp;
+using Tobrin.Host;
+using Tobrin.Platform;
+using Tobrin.Tests.Platform;
+using Varnel.Engine.Host;
+
+namespace Tobrin.Tests.Host;
+
+/// <summary>
+/// One boot of the host in the real window on a configuration whose folder holds no data files, driven by xdotool: the error
+/// panel shows, Back leads to the list, choosing the entry again shows the panel again, Back once more. At each named moment
+/// the frame is saved and the host's state written down, on the frame loop's thread right after the draw.
+/// </summary>
+public sealed class HostErrorPanelRun
+{
+    public const int Width = 640;
+    public const int Height = 480;
+
+    /// <summary>A fixed folder, so the path the panel shows is the same on every machine.</summary>
+    public const string EmptyFolder = "/tmp/valdrin-host-error/Empty shard";
+
+    private readonly ConcurrentQueue<(Action Action, TaskCompletionSource Done)> _posted = new();
+    private readonly Dictionary<string, string> _shots = [];
+    private readonly Dictionary<string, (string? State, string? Error, bool ListShown)> _states = [];
+    private readonly List<string> _tools = [];
+    private RaylibGraphics? _graphics;
+    private string _folder = string.Empty;
+
+    public HostErrorPanelRun()
+    {
+        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        {
+            Run();
+        }
+    }
+
+    /// <summary>The current state's type name, the error panel's text (null while hidden) and whether the list showed.</summary>
+    public (string? State, string? Error, bool ListShown) At(string moment) =>
+        _states.TryGetValue(moment, out var state) ? state : throw new InvalidOperationException($"No state for \"{moment}\".\n{ToolLog}");
+
+    /// <summary>How many times the game runner was asked to start.</summary>
+    public int Starts { get; private set; }
+
+    public string ToolLog
+    {
+        get
+        {
+            lock (_tools)
+            {
+                return string.Join('\n', _tools);
+            }
+        }
+    }
+
+    public string ShotPath(string moment) =>
+        _shots.TryGetValue(moment, out string? path) && File.Exists(path) ? path : throw new InvalidOperationException($"No frame was saved for \"{moment}\".\n{ToolLog}");
+
+    public ImageResult Frame(string moment) => ImageResult.FromMemory(File.ReadAllBytes(ShotPath(moment)), ColorComponents.RedGreenBlueAlpha);
+
+    private void Run()
+    {
+        _folder = Path.Combine(AppContext.BaseDirectory, "host-error-panel");
+        Directory.CreateDirectory(_folder);
+        if (Directory.Exists(EmptyFolder))
+        {
+            Directory.Delete(EmptyFolder, true);
+        }
+
+        // Files, but none of them client data: the folder exists and still fails the check.
+        Directory.CreateDirectory(Path.Combine(EmptyFolder, "sub"));
+        File.WriteAllText(Path.Combine(EmptyFolder, "settings.json"), "{}");
+        File.WriteAllText(Path.Combine(EmptyFolder, "sub", "anim.mul"), "");
+
+        string title = "host error " + Guid.NewGuid().ToString("N")[..8];
+        HostStatics.Reset();
+        MainThreadDispatcher.ResetForTests();
+        MainThreadDispatcher.StartForTests();
+        try
+        {
+            using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
+            {
+                Title = title,
+                Width = Width,
+                Height = Height,
+                FrameLimit = 60 * 40,
+                OpenAudioDevice = static () => false,
+                PreferencesPath = Path.Combine(_folder, "preferences-" + Guid.NewGuid().ToString("N")[..8] + ".json"),
+            });
+            _graphics = (RaylibGraphics)host.Graphics;
+
+            var canvas = new HostCanvas(host.Graphics);
+            var screens = new HostScreens();
+            ServerConfigurationListView list = screens.Add(new ServerConfigurationListView());
+            ErrorPresenter error = screens.Add(new ErrorPresenter());
+            UserPreferences.Initialize(host.Preferences);
+            var runner = new ClientRunner(host);
+            var configuration = new ServerConfiguration { Name = "Empty shard", QelServerUrl = "127.0.0.1", FolderOverride = EmptyFolder };
+            new Init(list, new CountingRunner(this, runner), error, [configuration], host.Preferences, false).Start();
+
+            var application = new HostApplication(host, runner, screens, canvas);
+            host.Run(new Frames(this, application, host, () => Script(title, list)));
+        }
+        finally
+        {
+            HostStatics.Reset();
+            MainThreadDispatcher.ResetForTests();
+        }
+    }
+
+    private void Script(string title, ServerConfigurationListView list)
+    {
+        string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
+        Tool($"windowfocus --sync {window}");
+        const string pause = "sleep 0.4";
+
+        Tool($"sleep 1 mousemove --window {window} 600 20 {pause}");
+        Snap("error", list);
+
+        // Back sits at the panel's bottom left; the list's one entry is its first row.
+        Tool($"mousemove --window {window} 84 440 {pause} {Click()} {pause} mousemove --window {window} 600 20 {pause}");
+        Snap("list", list);
+
+        Tool($"mousemove --window {window} 264 82 {pause} {Click()} {pause} mousemove --window {window} 600 20 {pause}");
+        Snap("error-again", list);
+
+        Tool($"mousemove --window {window} 84 440 {pause} {Click()} {pause}");
+        Snap("list-again", list);
+    }
+
+    // raylib reads the buttons once a frame: a press and release within one frame would go unseen.
+    private static string Click() => "mousedown 1 sleep 0.15 mouseup 1";
+
+    private void Snap(string moment, ServerConfigurationListView list)
+    {
+        string path = Path.Combine(_folder, moment + ".png");
+        OnWindow(() =>
+        {
+            File.Delete(path);
+            _graphics!.SaveScreenshot(path);
+            _shots[moment] = path;
+            _states[moment] = (StateManager.CurrentState?.GetType().Name, (StateManager.CurrentState as GameState)?.ShownError, list.IsActive);
+        });
+    }
+
+    private void OnWindow(Action action)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _posted.Enqueue((action, done));
+        if (!done.Task.Wait(TimeSpan.FromSeconds(10)))
+        {
+            throw new TimeoutException("The window's frame loop did not run the posted step.");
+        }
+    }
+
+    private string Tool(string args) => XdoTool.Run(args, _tools);
+
+    private void Log(string line)
+    {
+        lock (_tools)
+        {
+            _tools.Add(line);
+        }
+    }
+
+    // The real runner, counted: a start here would mean the folder check let an empty folder through.
+    private sealed class CountingRunner(HostErrorPanelRun run, ClientRunner runner) : IGameRunner
+    {
+        public bool Enabled
+        {
+            get => runner.Enabled;
+            set => runner.Enabled = value;
+        }
+
+        public event Action<string>? OnError
+        {
+            add => runner.OnError += value;
+            remove => runner.OnError -= value;
+        }
+
+        public event Action? OnExiting
+        {
+            add => runner.OnExiting += value;
+            remove => runner.OnExiting -= value;
+        }
+
+        public void StartGame(ServerConfiguration configuration) => run.Starts++;
+    }
+
+    /// <summary>Drives the host, runs the posted steps right after each draw, and stops a few frames after the script ends.</summary>
+    private sealed class Frames(HostErrorPanelRun run, HostApplication application, RaylibHost host, Action script) : IHostApplication
+    {
+        private Task? _script;
+        private int _framesAfter = -1;
+
+        public void OnFrame(float deltaSeconds)
+        {
+            _script ??= Task.Run(script);
+            application.OnFrame(deltaSeconds);
+            if (_script.IsCompleted && _framesAfter < 0)
+            {
+                _framesAfter = 5;
+                if (_script.Exception is { } failure)
+                {
+                    run.Log("script failed: " + failure.InnerException?.Message);
+                }
+            }
+
+            if (_framesAfter > 0 && --_framesAfter == 0)
+            {
+                host.RequestQuit();
+            }
+        }
+
+        public void OnPostRender(float deltaSeconds)
+        {
+            application.OnPostRender(deltaSeconds);
+            while (run._posted.TryDequeue(out var step))
+            {
+                try
+                {
+                    step.Action();
+                    step.Done.SetResult();
+                }
+                catch (Exception e)
+                {
+                    step.Done.SetException(e);
+                }
+            }
+        }
+
+        public void OnFocusChanged(bool focused) => application.OnFocusChanged(focused);
+
+        public void OnQuit() => application.OnQuit();
+    }
+}

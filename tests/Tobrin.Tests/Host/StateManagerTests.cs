@@ -1,0 +1,79 @@
+using Tobrin.Host;
+
+namespace Tobrin.Tests.Host;
+
+[Collection(HostStaticsCollection.Name)]
+public sealed class StateManagerTests : IDisposable
+{
+    private readonly List<string> _calls = [];
+
+    public StateManagerTests() => HostStatics.Reset();
+
+    public void Dispose() => HostStatics.Reset();
+
+    [Fact]
+    public void GoToState_FromAnEnter_ExitsTheStateBeingEntered_AndLeavesTheLastOneCurrent()
+    {
+        var first = new Recorder("first", _calls, () => StateManager.GoToState<Second>());
+        var second = new Second("second", _calls, () => StateManager.GoToState<Third>());
+        var third = new Third("third", _calls, null);
+        StateManager.AddState(first);
+        StateManager.AddState(second);
+        StateManager.AddState(third);
+
+        StateManager.GoToState<Recorder>();
+
+        Assert.Equal(["enter first", "exit first", "enter second", "exit second", "enter third"], _calls);
+        Assert.Same(third, StateManager.CurrentState);
+    }
+
+    [Fact]
+    public void GoToState_TakesTheFirstRegisteredMatch_DerivedTypesIncluded()
+    {
+        var derived = new Second("derived", _calls, null);
+        StateManager.AddState(derived);
+        StateManager.AddState(new Recorder("base", _calls, null));
+
+        StateManager.GoToState<Recorder>();
+
+        Assert.Same(derived, StateManager.CurrentState);
+    }
+
+    [Fact]
+    public void GoToState_ForATypeNeverRegistered_ExitsTheCurrentAndEntersNothing()
+    {
+        StateManager.AddState(new Recorder("only", _calls, null));
+        StateManager.GoToState<Recorder>();
+
+        StateManager.GoToState<Unregistered>();
+
+        Assert.Null(StateManager.CurrentState);
+        Assert.Equal(["enter only", "exit only"], _calls);
+    }
+
+    private class Recorder(string name, List<string> calls, Action? onEnter) : IState
+    {
+        public void Enter()
+        {
+            calls.Add("enter " + name);
+            onEnter?.Invoke();
+        }
+
+        public void Exit() => calls.Add("exit " + name);
+    }
+
+    private class Second(string name, List<string> calls, Action? onEnter) : Recorder(name, calls, onEnter);
+
+    private sealed class Third(string name, List<string> calls, Action? onEnter) : Second(name, calls, onEnter);
+
+    private sealed class Unregistered : IState
+    {
+        public void Enter()
+        {
+        }
+
+        public void Exit()
+        {
+        }
+    }
+}
