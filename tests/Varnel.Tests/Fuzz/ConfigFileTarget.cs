@@ -75,7 +75,7 @@ internal sealed class ConfigFileTarget : FuzzTarget
         }
     }
 
-    public override void Restore()
+    public override void Restore(bool abandoned)
     {
         if (_globalSettings != null)
         {

@@ -79,6 +79,12 @@ internal sealed class DataFolderTarget : FuzzTarget
         }
 
         LastInput = name;
+        if (Environment.GetEnvironmentVariable("VALDRIN_FUZZ_SAVE") is { Length: > 0 } save)
+        {
+            // Keeps the damaged file of a replayed case for a closer look.
+            Directory.CreateDirectory(save);
+            File.Copy(path, Path.Combine(save, Path.GetFileName(name)), overwrite: true);
+        }
 
         long start = Stopwatch.GetTimestamp();
         // One case in ten goes through the client's whole load, the others load only what the role needs.
@@ -94,14 +100,23 @@ internal sealed class DataFolderTarget : FuzzTarget
         }
 
         start = Stopwatch.GetTimestamp();
-        LoadedDataReader.Read(manager, _role, random);
+        LoadedDataReader.Read(manager, _role, name, random);
         ReadTime += Stopwatch.GetElapsedTime(start);
     }
 
-    public override void Restore()
+    public override void Restore(bool abandoned)
     {
         if (_damaged == null)
         {
+            return;
+        }
+
+        if (abandoned)
+        {
+            _folder().ReplaceWork();
+            _damaged = null;
+            _undo = null;
+            _copyBack = false;
             return;
         }
 

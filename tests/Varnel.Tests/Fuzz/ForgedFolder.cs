@@ -6,6 +6,8 @@ namespace Varnel.Tests.Fuzz;
 internal sealed class ForgedFolder : IDisposable
 {
     private readonly string _root;
+    private readonly ForgeOptions _options;
+    private int _works;
 
     public ForgedFolder(ForgeForm form)
     {
@@ -18,6 +20,7 @@ internal sealed class ForgedFolder : IDisposable
         var options = new ForgeOptions { Form = form };
         new DataSetWriter(options).Write(Pristine);
         new DataSetWriter(options).Write(Work);
+        _options = options;
         Files = Directory.EnumerateFiles(Pristine, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(Pristine, f))
             .Order(StringComparer.Ordinal)
@@ -28,10 +31,18 @@ internal sealed class ForgedFolder : IDisposable
 
     public string Pristine { get; }
 
-    public string Work { get; }
+    /// <summary>The folder the cases damage; a new one after a case hung, since its worker may still hold the old one's files.</summary>
+    public string Work { get; private set; }
 
     /// <summary>Every file of the folder, relative to it.</summary>
     public IReadOnlyList<string> Files { get; }
+
+    /// <summary>Leaves the current work folder to a stuck worker and forges a fresh one.</summary>
+    public void ReplaceWork()
+    {
+        Work = Path.Combine(_root, "work" + ++_works);
+        new DataSetWriter(_options).Write(Work);
+    }
 
     public void Dispose()
     {

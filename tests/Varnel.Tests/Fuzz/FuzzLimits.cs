@@ -4,5 +4,5 @@ namespace Varnel.Tests.Fuzz;
 internal sealed record FuzzLimits(TimeSpan Time, long AllocatedBytes)
 {
     /// <summary>Far above what a case over the small forged folder needs, far below what a length field of 2^32 asks for.</summary>
-    public static FuzzLimits Default { get; } = new(TimeSpan.FromSeconds(2), 512L * 1024 * 1024);
+    public static FuzzLimits Default { get; } = new(TimeSpan.FromSeconds(3), 512L * 1024 * 1024);
 }

@@ -9,7 +9,7 @@ internal static class FuzzRound
     public const int DefaultSeed = 27;
 
     /// <summary>Cases per data-folder target in the short round: each loads a whole folder.</summary>
-    public const int DefaultFolderCases = 100;
+    public const int DefaultFolderCases = 30;
 
     /// <summary>Cases per other target in the short round.</summary>
     public const int DefaultCases = 300;

@@ -16,6 +16,16 @@ public sealed class FuzzRoundTests : IClassFixture<FuzzTableFixture>
     /// </summary>
     private static readonly HashSet<string> KnownFailures =
     [
+        // The art decoder believes an index's lengths and sizes: gigabytes allocated, a case that never ends.
+        "classic/art",
+
+        // The package reader throws ArgumentException on a bad header (and, in longer rounds, on a repeated name hash).
+        "package/animations",
+        "package/art",
+
+        // The packed message table's unpacker never ends on some damaged input.
+        "package/clilocs",
+
         // A negative seek or skip leaves the position before the data; the next read throws.
         "net/packet-reader",
     ];

@@ -75,14 +75,7 @@ internal static class FuzzRunner
 
         worker.Start();
         hung = !worker.Join(limits.Time);
-        try
-        {
-            target.Restore();
-        }
-        catch (Exception e) when (hung && e is IOException or UnauthorizedAccessException)
-        {
-            // The stuck worker still holds the file; the round of this target ends here anyway.
-        }
+        target.Restore(hung);
 
         string input = target.LastInput.Length > 0 ? $"{target.LastInput}: " : string.Empty;
         if (hung)

@@ -16,8 +16,8 @@ internal abstract class FuzzTarget : IDisposable
     /// <summary>Runs one case drawn from <paramref name="random"/>; an exception leaving it is a crash.</summary>
     public abstract void Run(Random random);
 
-    /// <summary>Puts back what a case changed, after it ended or was abandoned; runs on the test thread.</summary>
-    public virtual void Restore()
+    /// <summary>Puts back what a case changed, after it ended or was <paramref name="abandoned"/> still running; runs on the test thread.</summary>
+    public virtual void Restore(bool abandoned)
     {
     }
 

@@ -23,7 +23,7 @@ internal static class LoadedDataReader
     {
         foreach (string role in Roles)
         {
-            Read(m, role, random);
+            Read(m, role, null, random);
         }
     }
 
@@ -33,7 +33,8 @@ internal static class LoadedDataReader
          "professions", "texmaps", "speech", "lights", "sounds", "multimap", "tileart"];
 
     /// <summary>Reads every entry of the loaders behind one role; a role none of them has reads everything.</summary>
-    public static void Read(QelFileManager m, string role, Random random)
+    /// <param name="damaged">The damaged file, when one is: a map file names the facet to read.</param>
+    public static void Read(QelFileManager m, string role, string? damaged, Random random)
     {
         switch (role)
         {
@@ -51,7 +52,7 @@ internal static class LoadedDataReader
                 EachEntry(m.Arts.File, i => m.Arts.GetArt((uint)i));
                 break;
             case "maps" or "statics" or "map-patches":
-                ReadMaps(m, random);
+                ReadMaps(m, damaged, random);
                 break;
             case "clilocs":
                 foreach (int number in m.Clilocs.Entries.Keys.Take(256).ToList())
@@ -68,12 +69,12 @@ internal static class LoadedDataReader
                 break;
             case "hues":
                 ReadHues(m);
-                ReadMaps(m, random);
+                ReadMaps(m, damaged, random);
                 break;
             case "tiledata":
                 // Art sizes and map heights are what the tile records feed.
                 EachEntry(m.Arts.File, i => m.Arts.GetArt((uint)i));
-                ReadMaps(m, random);
+                ReadMaps(m, damaged, random);
                 break;
             case "multis":
                 EachEntry(m.Multis.File, i => m.Multis.GetMultis((uint)i));
@@ -160,7 +161,8 @@ internal static class LoadedDataReader
     }
 
     // One facet a case: a facet's block table is built over its whole size, which is most of the reading time.
-    private static void ReadMaps(QelFileManager m, Random random)
+    // A damaged map file names its facet; otherwise the smallest one does.
+    private static void ReadMaps(QelFileManager m, string? damaged, Random random)
     {
         MapLoader maps = m.Maps;
         int[] facets = Enumerable.Range(0, maps.MAPS_COUNT).Where(f => maps.GetMapFile(f) != null).ToArray();
@@ -169,7 +171,8 @@ internal static class LoadedDataReader
             return;
         }
 
-        int facet = facets[random.Next(facets.Length)];
+        char digit = damaged?.FirstOrDefault(char.IsAsciiDigit) ?? '\0';
+        int facet = facets.Contains(digit - '0') ? digit - '0' : facets.MinBy(f => maps.MapsDefaultSize[f, 0] * maps.MapsDefaultSize[f, 1]);
         maps.LoadMap(facet, false);
         int width = maps.MapsDefaultSize[facet, 0];
         int height = maps.MapsDefaultSize[facet, 1];
