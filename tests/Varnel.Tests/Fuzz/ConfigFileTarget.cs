@@ -12,12 +12,12 @@ internal sealed class ConfigFileTarget : FuzzTarget
     private const string Layout = """
         <?xml version="1.0" encoding="utf-8" standalone="yes"?>
         <gumps>
-          <gump type="1" x="1" y="1" serial="0" graphic="5" direction="0" />
           <gump type="18" x="10" y="20" serial="0" />
-          <gump type="4" x="1" y="1" serial="77" name="bob" />
-          <gump type="12" x="30" y="40" serial="1" />
-          <gump type="19" x="100" y="100" serial="0" minimized="False" />
           <gump type="10" x="-5" y="7" serial="0" isminimized="False" height="300" />
+          <gump type="12" x="30" y="40" serial="1" />
+          <gump type="1" x="2" y="3" serial="0" graphic="5" direction="4" />
+          <gump type="19" x="100" y="100" serial="0" minimized="True" />
+          <gump type="4" x="9" y="9" serial="1073741825" name="chest" />
           <anchored_group_gump matrix_w="2" matrix_h="2">
             <gump type="7" x="0" y="0" serial="0" matrix_x="0" matrix_y="0" />
             <gump type="4" x="0" y="0" serial="0" matrix_x="1" matrix_y="1" />
