@@ -23,7 +23,8 @@ public sealed class FuzzRoundTests : IClassFixture<FuzzTableFixture>
         "package/animations",
         "package/art",
 
-        // The packed message table's unpacker never ends on some damaged input.
+        // The packed message table's unpacker never ends on some damaged input; its worker, which cannot be
+        // stopped, keeps running (and allocating) until the test process ends.
         "package/clilocs",
 
         // A negative seek or skip leaves the position before the data; the next read throws.
