@@ -12,7 +12,7 @@ public sealed class FuzzRoundTests : IClassFixture<FuzzTableFixture>
 {
     /// <summary>
     /// Targets that fail at this commit, each mended on its own branch; empty an entry once its mend is merged.
-    /// A target failing that is not listed fails the test, and so does a listed one that passes no longer.
+    /// In the short round a target failing that is not listed fails the test, and so does a listed one that passes no longer.
     /// </summary>
     private static readonly HashSet<string> KnownFailures =
     [
@@ -61,10 +61,10 @@ public sealed class FuzzRoundTests : IClassFixture<FuzzTableFixture>
             _output.WriteLine(line);
         }
 
-        if (KnownFailures.Contains(name))
+        // The known failures hold for the short round only; a long or replayed round reports every failure.
+        if (FuzzRound.IsShort && KnownFailures.Contains(name))
         {
-            // Only the short round's cases are known to meet the fault; a round of other cases may miss it.
-            Assert.True(failures.Count > 0 || !FuzzRound.IsShort, $"{name} no longer fails: take it off the known-failure list.");
+            Assert.True(failures.Count > 0, $"{name} no longer fails: take it off the known-failure list.");
         }
         else
         {
