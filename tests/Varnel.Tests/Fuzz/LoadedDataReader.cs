@@ -2,6 +2,7 @@ using DataForge;
 using DataProbe;
 using Varnel.Core;
 using Varnel.Data;
+using Varnel.Game;
 
 namespace Varnel.Tests.Fuzz;
 
@@ -177,10 +178,20 @@ internal static class LoadedDataReader
         int width = maps.MapsDefaultSize[facet, 0];
         int height = maps.MapsDefaultSize[facet, 1];
 
-        // The first blocks, the last ones and one spot between.
-        MapVerb.Draw(maps, m.Hues, facet, 0, 0, 64, 64);
-        MapVerb.Draw(maps, m.Hues, facet, Math.Max(0, width - 64), Math.Max(0, height - 64), 64, 64);
-        MapVerb.Draw(maps, m.Hues, facet, random.Next(Math.Max(1, width - 64)), random.Next(Math.Max(1, height - 64)), 64, 64);
+        // The first blocks, the last ones and one spot between, as the radar picture and as the world's chunks.
+        var world = new World(m);
+        foreach ((int left, int top) in new[] { (0, 0), (Math.Max(0, width - 64), Math.Max(0, height - 64)), (random.Next(Math.Max(1, width - 64)), random.Next(Math.Max(1, height - 64))) })
+        {
+            MapVerb.Draw(maps, m.Hues, facet, left, top, 64, 64);
+            // A chunk makes a game object of every cell and static, so fewer of them.
+            for (int bx = left >> 3; bx < (left + 32) >> 3; bx++)
+            {
+                for (int by = top >> 3; by < (top + 32) >> 3; by++)
+                {
+                    Chunk.Create(world, bx, by).Load(facet);
+                }
+            }
+        }
     }
 
     private static void ReadFonts(FontsLoader fonts)
