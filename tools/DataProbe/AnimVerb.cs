@@ -33,23 +33,8 @@ public static class AnimVerb
         AnimationsLoader animations = manager.Animations;
 
         // No server announces its features here, so every extra animation file is admitted.
-        animations.ProcessBodyConvDef(BodyConvFlags.Anim1 | BodyConvFlags.Anim2 | BodyConvFlags.Anim3 | BodyConvFlags.Anim4 | BodyConvFlags.Anim5);
-        ushort hue = 0;
-        ReadOnlySpan<AnimationDirection> indices = animations.GetIndices(
-            manager.Version, (ushort)body, ref hue, out AnimationFlags flags, out int fileIndex, out AnimationGroupsType type);
-
-        ReadOnlySpan<FrameInfo> frames = default;
-        if ((flags & AnimationFlags.UseVpkAnimation) != 0)
-        {
-            if (action < indices.Length)
-            {
-                frames = animations.ReadVPKAnimationFrames((ushort)body, (byte)action, (byte)direction, type, fileIndex, indices[action]);
-            }
-        }
-        else if (action * 5 + direction < indices.Length)
-        {
-            frames = animations.ReadMULAnimationFrames(fileIndex, indices[action * 5 + direction]);
-        }
+        animations.ProcessBodyConvDef(AllFiles);
+        ReadOnlySpan<FrameInfo> frames = ReadFrames(manager, (ushort)body, action, direction, out int fileIndex, out AnimationGroupsType type);
 
         int width = 0;
         int height = 0;
@@ -93,6 +78,35 @@ public static class AnimVerb
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Body {body} ({type}, file {fileIndex}), action {action}, direction {direction}: {drawn} of {frames.Length} frames, {width} x {height}, written to {Path.GetFullPath(outPath)}"));
         return 0;
+    }
+
+    /// <summary>Every extra animation file a body conversion may point to.</summary>
+    public const BodyConvFlags AllFiles = BodyConvFlags.Anim1 | BodyConvFlags.Anim2 | BodyConvFlags.Anim3 | BodyConvFlags.Anim4 | BodyConvFlags.Anim5;
+
+    /// <summary>Decodes the frames of one direction of one action of a body, from the frame packages or the classic files; empty when it has none.</summary>
+    public static ReadOnlySpan<FrameInfo> ReadFrames(QelFileManager manager, ushort body, int action, int direction, out int fileIndex, out AnimationGroupsType type)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        ushort hue = 0;
+        ReadOnlySpan<AnimationDirection> indices = manager.Animations.GetIndices(manager.Version, body, ref hue, out AnimationFlags flags, out fileIndex, out type);
+        return ReadFrames(manager.Animations, indices, flags, fileIndex, type, body, action, direction);
+    }
+
+    /// <summary>Decodes the frames of one direction of one action from a body's indices, as <see cref="AnimationsLoader.GetIndices"/> gave them.</summary>
+    public static ReadOnlySpan<FrameInfo> ReadFrames(
+        AnimationsLoader animations, scoped ReadOnlySpan<AnimationDirection> indices, AnimationFlags flags, int fileIndex, AnimationGroupsType type, ushort body, int action, int direction)
+    {
+        ArgumentNullException.ThrowIfNull(animations);
+        if ((flags & AnimationFlags.UseVpkAnimation) != 0)
+        {
+            return action < indices.Length
+                ? animations.ReadVPKAnimationFrames(body, (byte)action, (byte)direction, type, fileIndex, indices[action])
+                : default;
+        }
+
+        return action * 5 + direction < indices.Length
+            ? animations.ReadMULAnimationFrames(fileIndex, indices[action * 5 + direction])
+            : default;
     }
 
     private static bool TryParse(string text, int max, out int value)

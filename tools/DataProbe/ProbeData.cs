@@ -21,7 +21,7 @@ public static class ProbeData
             manager.Load(false, lang, string.Empty);
             return manager;
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or UnauthorizedAccessException)
+        catch (Exception e) when (IsRefusal(e))
         {
             manager.Dispose();
             error.WriteLine(e is FileNotFoundException nf && nf.FileName != null
@@ -29,5 +29,14 @@ public static class ProbeData
                 : $"Cannot load {dataDir}: {e.Message}");
             return null;
         }
+        catch
+        {
+            // A fault of a loader goes on to the caller, without leaving the files open.
+            manager.Dispose();
+            throw;
+        }
     }
+
+    /// <summary>True for the ways a loader turns down a missing or broken file with a message; anything else escaping a load is a fault of the loader.</summary>
+    public static bool IsRefusal(Exception e) => e is IOException or InvalidDataException or UnauthorizedAccessException;
 }

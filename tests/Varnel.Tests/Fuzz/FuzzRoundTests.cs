@@ -1,0 +1,86 @@
+using Varnel.Core;
+using Xunit.Abstractions;
+
+namespace Varnel.Tests.Fuzz;
+
+/// <summary>
+/// The fuzz round over every target of the table: no exception escapes, no case runs past its time limit or allocates
+/// past its cap. Short with a fixed seed here; VALDRIN_FUZZ_CASES, VALDRIN_FUZZ_SEED and VALDRIN_FUZZ_FIRST make it long or replay one case.
+/// </summary>
+[Collection("Console")]
+public sealed class FuzzRoundTests : IClassFixture<FuzzTableFixture>
+{
+    /// <summary>
+    /// Targets that fail at this commit, each mended on its own branch; empty an entry once its mend is merged.
+    /// In the short round a target failing that is not listed fails the test, and so does a listed one that passes no longer.
+    /// </summary>
+    private static readonly HashSet<string> KnownFailures =
+    [
+        // The art decoder believes an index's lengths and sizes: gigabytes allocated, a case that never ends.
+        "classic/art",
+
+        // The package reader throws ArgumentException on a bad header (and, in longer rounds, on a repeated name hash).
+        "package/animations",
+        "package/art",
+
+        // The packed message table's unpacker never ends on some damaged input; its worker, which cannot be
+        // stopped, keeps running (and allocating) until the test process ends.
+        "package/clilocs",
+
+        // A negative seek or skip leaves the position before the data; the next read throws.
+        "net/packet-reader",
+    ];
+
+    private readonly FuzzTable _table;
+    private readonly ITestOutputHelper _output;
+
+    public FuzzRoundTests(FuzzTableFixture fixture, ITestOutputHelper output)
+    {
+        _table = fixture.Table;
+        _output = output;
+    }
+
+    public static TheoryData<string> Targets => new(FuzzTable.Names);
+
+    [Theory]
+    [MemberData(nameof(Targets))]
+    public void Round_NoCaseCrashesHangsOrOverAllocates(string name)
+    {
+        FuzzTarget target = _table[name];
+        Log.ResetForTests();
+        List<FuzzFailure> failures = FuzzRunner.Run(target, FuzzRound.Seed, FuzzRound.First, FuzzRound.Cases(target), FuzzLimits.Default);
+
+        // One line per distinct fault, with its first case to replay and how many cases met it.
+        string[] report = failures
+            .GroupBy(f => (f.Kind, f.Frame, Type: string.Join(':', f.Detail.Split(':').SkipLast(1))))
+            .Select(g => $"{g.First()} [{g.Count()} cases]")
+            .ToArray();
+        _output.WriteLine($"{name}: {FuzzRound.Cases(target)} cases from {FuzzRound.First}, seed {FuzzRound.Seed}, {failures.Count} failed. {target.Summary}");
+        foreach (string line in report)
+        {
+            _output.WriteLine(line);
+        }
+
+        // The known failures hold for the short round only; a long or replayed round reports every failure.
+        if (FuzzRound.IsShort && KnownFailures.Contains(name))
+        {
+            Assert.True(failures.Count > 0, $"{name} no longer fails: take it off the known-failure list.");
+        }
+        else
+        {
+            Assert.True(failures.Count == 0, $"{name}: {failures.Count} failed cases\n{string.Join('\n', report)}");
+        }
+    }
+
+    [Fact]
+    public void Table_EveryForgedFileBelongsToALoaderTarget()
+    {
+        string[] covered = FuzzTable.LoaderFiles.SelectMany(l => l.Files).ToArray();
+        foreach (DataForge.ForgeForm form in Enum.GetValues<DataForge.ForgeForm>())
+        {
+            // The folder reads the English messages only.
+            IEnumerable<string> missed = _table.Folder(form).Files.Where(f => !covered.Contains(f) && f != "Cliloc.deu");
+            Assert.Empty(missed);
+        }
+    }
+}

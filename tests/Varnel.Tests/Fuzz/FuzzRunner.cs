@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Varnel.Tests.Fuzz;
+
+/// <summary>Runs a target's cases one by one on a worker thread under the time limit and the allocation cap, and collects the failures.</summary>
+internal static class FuzzRunner
+{
+    // Deep enough for the loaders, and a runaway recursion ends as a hang report rather than later.
+    private const int WorkerStack = 16 * 1024 * 1024;
+
+    /// <summary>The seed of case <paramref name="index"/> of <paramref name="target"/>: stable across runs and machines, so one case replays alone.</summary>
+    public static int CaseSeed(int seed, string target, int index)
+    {
+        // FNV-1a: string.GetHashCode differs from one process to the next.
+        uint hash = 2166136261;
+        foreach (char c in target)
+        {
+            hash = (hash ^ c) * 16777619;
+        }
+
+        hash = (hash ^ (uint)seed) * 16777619;
+        hash = (hash ^ (uint)index) * 16777619;
+        return (int)(hash & 0x7FFFFFFF);
+    }
+
+    /// <summary>Runs cases <paramref name="first"/> to first + count - 1; a hang ends the round of the target, since its worker cannot be stopped.</summary>
+    public static List<FuzzFailure> Run(FuzzTarget target, int seed, int first, int count, FuzzLimits limits)
+    {
+        var failures = new List<FuzzFailure>();
+        target.Prepare();
+        for (int i = first; i < first + count; i++)
+        {
+            FuzzFailure? failure = RunCase(target, seed, i, limits, out bool hung);
+            if (failure != null)
+            {
+                failures.Add(failure);
+            }
+
+            if (hung)
+            {
+                break;
+            }
+        }
+
+        return failures;
+    }
+
+    /// <summary>Runs one case; null when it passed.</summary>
+    public static FuzzFailure? RunCase(FuzzTarget target, int seed, int index, FuzzLimits limits, out bool hung)
+    {
+        int caseSeed = CaseSeed(seed, target.Name, index);
+        Exception? escaped = null;
+        long allocated = 0;
+        var worker = new Thread(
+            () =>
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                try
+                {
+                    target.Run(new Random(caseSeed));
+                }
+                catch (Exception e)
+                {
+                    escaped = e;
+                }
+
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            },
+            WorkerStack)
+        {
+            IsBackground = true,
+            Name = "fuzz " + target.Name,
+        };
+
+        worker.Start();
+        hung = !worker.Join(limits.Time);
+        target.Restore(hung);
+
+        string input = target.LastInput.Length > 0 ? $"{target.LastInput}: " : string.Empty;
+        if (hung)
+        {
+            return new FuzzFailure(target.Name, seed, index, FuzzFailureKind.Hang, "-", $"{input}still running after {limits.Time.TotalSeconds:0.#} s");
+        }
+
+        if (escaped is OutOfMemoryException or InsufficientExecutionStackException)
+        {
+            return new FuzzFailure(target.Name, seed, index, FuzzFailureKind.Alloc, TopFrame(escaped), input + escaped.GetType().Name);
+        }
+
+        if (escaped != null)
+        {
+            return new FuzzFailure(target.Name, seed, index, FuzzFailureKind.Crash, TopFrame(escaped), $"{input}{escaped.GetType().Name}: {escaped.Message}");
+        }
+
+        return allocated > limits.AllocatedBytes
+            ? new FuzzFailure(target.Name, seed, index, FuzzFailureKind.Alloc, "-", $"{input}{allocated / (1024 * 1024)} MB allocated")
+            : null;
+    }
+
+    /// <summary>The method an exception came out of, and the first method of ours below it when that differs.</summary>
+    public static string TopFrame(Exception e)
+    {
+        StackFrame[] frames = new StackTrace(e, false).GetFrames();
+        string top = frames.Length > 0 ? Name(frames[0].GetMethod()) : "?";
+        string? ours = frames.Select(f => f.GetMethod()).FirstOrDefault(m => m?.DeclaringType?.Namespace is { } ns && ns.StartsWith("Varnel", StringComparison.Ordinal) && !ns.StartsWith("Varnel.Tests", StringComparison.Ordinal)) is { } m2
+            ? Name(m2)
+            : null;
+        return ours == null || ours == top ? top : $"{top} in {ours}";
+    }
+
+    private static string Name(MethodBase? method) =>
+        method == null ? "?" : $"{method.DeclaringType?.Name}.{method.Name}";
+}
