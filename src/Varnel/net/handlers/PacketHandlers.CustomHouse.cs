@@ -51,11 +51,7 @@ public sealed partial class PacketHandlers
         house.ClearCustomHouseComponents(0);
         for (int plane = 0; plane < planes; plane++)
         {
-            uint header = p.ReadUInt32BE();
-            int dlen = (int)(((header & 0xFF0000) >> 16) | ((header & 0xF0) << 4));
-            int clen = (int)(((header & 0xFF00) >> 8) | ((header & 0x0F) << 8));
-            int planeZ = (int)((header & 0x0F000000) >> 24);
-            int planeMode = (int)((header & 0xF0000000) >> 28);
+            (int planeMode, int planeZ, int dlen, int clen) = DecodePlaneHeader(p.ReadUInt32BE());
             if (clen == 0)
             {
                 continue;
@@ -84,6 +80,13 @@ public sealed partial class PacketHandlers
 
         world.BoatMovingManager.ClearSteps(serial);
     }
+
+    /// <summary>A plane header's mode, index, inflated length and compressed length; the lengths keep their high nibbles in the last byte.</summary>
+    internal static (int Mode, int Index, int Inflated, int Compressed) DecodePlaneHeader(uint header) => (
+        (int)(header >> 28),
+        (int)((header >> 24) & 0x0F),
+        (int)(((header >> 16) & 0xFF) | ((header & 0xF0) << 4)),
+        (int)(((header >> 8) & 0xFF) | ((header & 0x0F) << 8)));
 
     /// <summary>Inflates one plane and adds its pieces to the house; false, with nothing added, when the plane does not inflate.</summary>
     internal static bool ReadUnsafeCustomHouseData(
