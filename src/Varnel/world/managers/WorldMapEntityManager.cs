@@ -31,7 +31,7 @@ public sealed class WorldMapEntityManager(World world)
     /// <summary>Sends the guild position query, at most every 250 ms.</summary>
     public void RequestServerPartyGuildInfo(bool force)
     {
-        if (!force || !World.InGame || !Time.HasPassed(Time.Ticks, _lastPacketSend))
+        if (!force || !World.InGame || (_lastPacketSend != 0 && !Time.HasPassed(Time.Ticks, _lastPacketSend)))
         {
             return;
         }
