@@ -29,6 +29,17 @@ public sealed class BoatMovingManagerTests : IDisposable
 
     private Item BoatItem => _w.Boat;
 
+    // A one-second step north with a sailor on deck beside the mast, half of it run.
+    private Mobile SlideHalfwayNorthWithASailor()
+    {
+        Mobile sailor = WorldBuilder.AddMobile(_w.World, 0x0000_0300, 21, 20, 0);
+        Boats.AddStep(Boat, 2, Direction.North, Direction.North, 20, 19, 0);
+        Boats.PushItemToList(Boat, sailor.Serial, -1, 0, 0);
+        Time.Ticks += 500;
+        Boats.Update();
+        return sailor;
+    }
+
     [Theory]
     [InlineData(0, 500)]
     [InlineData(1, 500)]
@@ -94,11 +105,7 @@ public sealed class BoatMovingManagerTests : IDisposable
     [Fact]
     public void Update_StepTimeOver_LandsBoatComponentsAndCargoOnTheNewTile()
     {
-        Mobile sailor = WorldBuilder.AddMobile(_w.World, 0x0000_0300, 21, 20, 0);
-        Boats.AddStep(Boat, 2, Direction.North, Direction.North, 20, 19, 0);
-        Boats.PushItemToList(Boat, sailor.Serial, -1, 0, 0);
-        Time.Ticks += 500;
-        Boats.Update();
+        Mobile sailor = SlideHalfwayNorthWithASailor();
         Time.Ticks += 500;
 
         Boats.Update();
@@ -141,11 +148,7 @@ public sealed class BoatMovingManagerTests : IDisposable
     [Fact]
     public void ClearSteps_ZeroesTheSlideAndForgetsTheCargo()
     {
-        Mobile sailor = WorldBuilder.AddMobile(_w.World, 0x0000_0300, 21, 20, 0);
-        Boats.AddStep(Boat, 2, Direction.North, Direction.North, 20, 19, 0);
-        Boats.PushItemToList(Boat, sailor.Serial, -1, 0, 0);
-        Time.Ticks += 500;
-        Boats.Update();
+        Mobile sailor = SlideHalfwayNorthWithASailor();
 
         Boats.ClearSteps(Boat);
 
