@@ -162,7 +162,8 @@ public sealed class BoatWindowTests(ITestOutputHelper output)
                 body.AddRange(U16(BoatY));
                 body.AddRange(U16(0));
                 byte[] packet = PacketBytes.Variable(0xF6, body.ToArray());
-                Assert.True(PacketHandlers.Handler.AnalyzePacket(world, packet, 3), "the boat step failed");
+                // Through the parser, as received bytes: framed by the length table, then handled.
+                Assert.Equal(1, PacketHandlers.Handler.ParsePackets(NetClient.Socket, world, packet));
             }
 
             driver.OnFrame(0.02f);

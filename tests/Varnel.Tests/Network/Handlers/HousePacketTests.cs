@@ -180,4 +180,16 @@ public sealed class HousePacketTests : IDisposable
 
         Assert.Equal(0, World.BoatMovingManager.StepCount(Foundation));
     }
+
+    [Fact]
+    public void RevisionNotice_ForTheDesignHeld_DropsTheFoundationsQueuedBoatSteps()
+    {
+        _w.Handle(CustomHouse(Foundation, 5, new Plane(0, 0, Pieces((0x0001, 0, 0, 0)))));
+        World.BoatMovingManager.AddStep(Foundation, 2, Direction.North, Direction.North, 20, 19, 10);
+
+        _w.Handle(TestShard.PacketBytes.Variable(0xBF, new Wire().U16(0x1D).U32(Foundation).U32(5).Bytes));
+
+        Assert.Equal(0, World.BoatMovingManager.StepCount(Foundation));
+        Assert.Equal([(1, 20, 20, 10)], Custom());
+    }
 }
