@@ -106,4 +106,16 @@ public sealed class SpecialPacketTests : IDisposable
         Assert.Equal(items, World.Items.Count);
         Assert.Empty(_h.Sent);
     }
+
+    [Fact]
+    public void WorldClear_ForgetsThePositionsAndTheAcknowledgement()
+    {
+        _h.Handle(Special(0x00));
+        _h.Handle(Special(new Wire().U8(1).U32(0x10).U16(100).U16(200).U8(1).U32(0).Bytes));
+
+        World.Clear();
+
+        Assert.Empty(Map.Entities);
+        Assert.False(Map.AckReceived);
+    }
 }
