@@ -102,6 +102,11 @@ public sealed partial class PacketHandlers
         Item item,
         House house)
     {
+        if (position < 0 || clen < 0 || dlen < 0 || position + clen > packet.Length)
+        {
+            return false;
+        }
+
         bool movable = item.ItemData.IsMultiMovable;
         byte[]? rented = dlen > StackPlaneLimit ? ArrayPool<byte>.Shared.Rent(dlen) : null;
         Span<byte> buffer = rented != null ? rented.AsSpan(0, dlen) : stackalloc byte[StackPlaneLimit];
