@@ -66,7 +66,8 @@ public sealed class ShardWorld
         var korrAt = Cell(x + 2, y - 2, stands: true);
         var horseAt = Cell(x - 3, y + 1, stands: true);
         var goldAt = Cell(x - 1, y - 1);
-        var chestAt = Cell(x + 1, y + 2);
+        // Off the diagonal the walk test runs along: a chest is in the way of the steps beside it.
+        var chestAt = Cell(x + 1, y + 3);
         var shirtAt = Cell(x - 2, y + 2);
         var corpseAt = Cell(x + 3, y + 1);
 

@@ -18,6 +18,7 @@ public partial class World
     private ObjectPropertiesListManager? _opl;
     private IgnoreManager? _ignoreManager;
     private Helmwick? _helmwick;
+    private WorldMapEntityManager? _wmapManager;
 
     public JournalManager Journal => _journal ??= new JournalManager();
 
@@ -48,4 +49,7 @@ public partial class World
     public BoatMovingManager BoatMovingManager => _boatMovingManager ??= new BoatMovingManager(this);
 
     public IgnoreManager IgnoreManager => _ignoreManager ??= new IgnoreManager(this);
+
+    /// <summary>Party and guild positions for the world map.</summary>
+    public WorldMapEntityManager WMapManager => _wmapManager ??= new WorldMapEntityManager(this);
 }

@@ -332,6 +332,7 @@ public partial class World
         _toRemove.Clear();
         CorpseManager.Clear();
         OPL.Clear();
+        WMapManager.Clear();
         HouseManager.Clear();
         Season = Season.Summer;
         OldSeason = Season.Summer;

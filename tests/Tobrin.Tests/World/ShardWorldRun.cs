@@ -41,8 +41,8 @@ public sealed class ShardWorldRun
     /// <summary>The world as the shard builds it for the one character it offers.</summary>
     public static ShardWorld Expected { get; } = new(new ShardSessionOptions().WorldSeed, ShardSessionPackets.PlayerSerial, 0x190, "Aldric", new ShardSessionOptions().Start);
 
-    /// <summary>The shard's ground items the client takes in: those it sends as object information wait for that packet's reader.</summary>
-    public static IReadOnlyList<ShardWorldItem> ExpectedGround { get; } = [.. Expected.Ground.Where(i => i.Kind != ShardWorldItemKind.ObjectInfo)];
+    /// <summary>The shard's ground items the client takes in, those sent as object information included.</summary>
+    public static IReadOnlyList<ShardWorldItem> ExpectedGround { get; } = Expected.Ground;
 
     /// <summary>The run whose walkers stand still: one sight, and what the client's world held then.</summary>
     public ShardWorldRunResult? Still { get; }

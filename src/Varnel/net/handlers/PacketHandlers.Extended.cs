@@ -375,6 +375,7 @@ public sealed partial class PacketHandlers
         if (world.HouseManager.TryGetHouse(serial, out House? house) && house!.IsCustom && house.Revision == revision)
         {
             house.Generate(false, true, false);
+            world.BoatMovingManager.ClearSteps(serial);
             if (world.Player is { } player && world.HouseManager.EntityIntoHouse(serial, player))
             {
                 Client.Game?.GetScene<GameScene>()?.UpdateMaxDrawZ(true);

@@ -187,6 +187,7 @@ public partial class Item : Entity
     public void LoadMulti()
     {
         WantUpdateMulti = false;
+        World.BoatMovingManager.ClearSteps(Serial);
         if (World.HouseManager.TryGetHouse(Serial, out House? house) && house != null)
         {
             // Clearing marks the multi for another rebuild at its next graphic check.
