@@ -11,25 +11,10 @@ namespace Varnel.Tests.Fuzz;
 public sealed class FuzzRoundTests : IClassFixture<FuzzTableFixture>
 {
     /// <summary>
-    /// Targets that fail at this commit, each mended on its own branch; empty an entry once its mend is merged.
+    /// Targets known to fail at this commit (none: every fault the rounds found is mended); list one only with its reason.
     /// In the short round a target failing that is not listed fails the test, and so does a listed one that passes no longer.
     /// </summary>
-    private static readonly HashSet<string> KnownFailures =
-    [
-        // The art decoder believes an index's lengths and sizes: gigabytes allocated, a case that never ends.
-        "classic/art",
-
-        // The package reader throws ArgumentException on a bad header (and, in longer rounds, on a repeated name hash).
-        "package/animations",
-        "package/art",
-
-        // The packed message table's unpacker never ends on some damaged input; its worker, which cannot be
-        // stopped, keeps running (and allocating) until the test process ends.
-        "package/clilocs",
-
-        // A negative seek or skip leaves the position before the data; the next read throws.
-        "net/packet-reader",
-    ];
+    private static readonly HashSet<string> KnownFailures = [];
 
     private readonly FuzzTable _table;
     private readonly ITestOutputHelper _output;
