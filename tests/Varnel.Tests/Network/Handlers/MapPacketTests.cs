@@ -59,6 +59,22 @@ public sealed class MapPacketTests : IDisposable
         Assert.True(item.Opened);
     }
 
+    [Theory]
+    [InlineData(65535, 65535)]
+    [InlineData(2049, 24)]
+    [InlineData(32, 0)]
+    public void Open_WithAPictureSizeNoMapWindowShows_OpensWithoutAPictureAndAllocatesNothingBig(int width, int height)
+    {
+        byte[] packet = PacketBytes.Fixed(0x90, 19, new Wire().U32(MapItem).U16(0x139D).U16(0).U16(0).U16(32).U16(24).U16(width).U16(height).Bytes);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        MapGump map = OpenedBy(packet);
+        long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Null(map.MapTexture);
+        Assert.True(spent < 1 << 20, $"{spent} bytes");
+    }
+
     [Fact]
     public void Open_WithAFacet_DrawsThatFacet_AndTheOldFormDrawsTheFirstOnThisClient()
     {

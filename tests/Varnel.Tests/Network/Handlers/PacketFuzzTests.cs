@@ -12,7 +12,8 @@ using Varnel.Tests.Game;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>
-/// Random and mutated packets of the container, status, skill, speech, effect and message ids, cut by the real framing
+/// Random and mutated packets of the container, status, skill, speech, effect, message, vendor, trade, book, board,
+/// map, house, boat and extension ids, cut by the real framing
 /// and handed to the real handlers: none throws, none hangs, and none pays for a count it did not check.
 /// </summary>
 [Collection("Console")]
@@ -34,6 +35,8 @@ public sealed class PacketFuzzTests : IDisposable
         0x1C, 0xAE, 0xB2, 0x03, 0xBB,
         0x4F, 0x4E, 0x54, 0x6D, 0x65, 0xBC, 0x5B, 0x70, 0xC0, 0xC7, 0x23, 0x6E,
         0xC1, 0xCC, 0xC2, 0xD1,
+        0x74, 0x9E, 0x3B, 0x6F, 0x66, 0x93, 0xD4, 0x71, 0x90, 0xF5, 0x56,
+        0xD8, 0xF6, 0xF7, 0xF3, 0xF0, 0xE5, 0xE6,
     ];
 
     // Values that tend to find the edges: serials the world holds, none, extremes, and counts.

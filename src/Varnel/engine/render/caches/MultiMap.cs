@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine.Render;
 
@@ -18,8 +19,17 @@ public sealed class MultiMap
         _device = device;
     }
 
+    /// <summary>The largest side of a map picture: the sizes come from the server, and no map window shows more.</summary>
+    public const int MaxSide = 2048;
+
     public unsafe SpriteInfo GetMap(int? facet, int width, int height, int startX, int startY, int endX, int endY)
     {
+        if (width < 1 || height < 1 || width > MaxSide || height > MaxSide)
+        {
+            Log.Warn($"A map picture of {width} x {height} is refused: its sides must be 1 to {MaxSide}.");
+            return SpriteInfo.Empty;
+        }
+
         MultiMapInfo map = facet.HasValue && _multiMapLoader.HasFacet(facet.Value)
             ? _multiMapLoader.LoadFacet(facet.Value, width, height, startX, startY, endX, endY)
             : _multiMapLoader.LoadMap(width, height, startX, startY, endX, endY);
