@@ -349,8 +349,9 @@ public sealed partial class MacroManager
                     <= 2 => p + (100 * book),
                     <= 5 => p + (100 * book) + 100,
 
-                    // The masteries after the sixteenth position are numbered from 701, as the spell tables number them.
-                    _ => p <= 16 ? p + 677 : p - 16 + 700,
+                    // The six masteries after the sixteenth position are numbered from 701, as the spell tables number them;
+                    // the sub-codes past them are no spells.
+                    _ => p <= 16 ? p + 677 : p <= 22 ? p - 16 + 700 : 0,
                 };
             }
 
