@@ -153,6 +153,53 @@ public sealed class MacroExecutorTests : IDisposable
     }
 
     [Fact]
+    public void BandageSelf_SendsTheBandageOntoThePlayer_InOneStep()
+    {
+        _client.Client.Profile.BandageSelfOld = false;
+        _client.AddBackpack();
+        WorldBuilder.AddInside(World, 0x4000_0300, World.Get(ActionsClient.Backpack)!, 0x0E21);
+
+        Run(Step(MacroType.BandageSelf));
+
+        Assert.Null(Macros.CurrentStep);
+        Assert.Single(_client.Sent, s => s.StartsWith("BF", StringComparison.Ordinal) && s.EndsWith("002C4000030000000001", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void BandageSelf_TheOldWay_UsesTheBandage_ThenAnswersItsCursorWithThePlayer()
+    {
+        _client.Client.Profile.BandageSelfOld = true;
+        _client.AddBackpack();
+        WorldBuilder.AddInside(World, 0x4000_0300, World.Get(ActionsClient.Backpack)!, 0x0E21);
+
+        Run(Step(MacroType.BandageSelf), Step(MacroType.OpenDoor));
+
+        Assert.Equal(MacroType.BandageSelf, Macros.CurrentStep?.Code);
+        Assert.True(Macros.WaitingBandageTarget);
+        Assert.Single(_client.Sent, s => s == "0640000300");
+
+        World.TargetManager.SetTargeting(CursorTarget.Object, 7, TargetType.Beneficial);
+        Macros.Update();
+
+        Assert.False(Macros.WaitingBandageTarget);
+        Assert.Null(Macros.CurrentStep);
+        Assert.Single(_client.Sent, s => s.StartsWith("6C0000000007", StringComparison.Ordinal) && s.Contains("00000001", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void BandageSelf_WithoutABandage_DoesNothing_AndTheMacroGoesOn()
+    {
+        _client.Client.Profile.BandageSelfOld = true;
+        _client.AddBackpack();
+
+        Run(Step(MacroType.BandageSelf));
+
+        Assert.Null(Macros.CurrentStep);
+        Assert.False(Macros.WaitingBandageTarget);
+        Assert.Empty(_client.Sent);
+    }
+
+    [Fact]
     public void CloseWorldMap_ClosesTheMiniMap_AndLeavesTheWorldMapOpen()
     {
         GameActions.OpenWorldMap(World);
