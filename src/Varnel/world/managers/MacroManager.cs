@@ -195,8 +195,13 @@ public sealed partial class MacroManager(World world) : LinkedObject
 
     private static List<Macro> ReadFile(string path)
     {
-        var doc = new XmlDocument();
-        doc.Load(path);
+        // The file may come from an imported profile: no document type, so no entity can blow up or reach out.
+        var doc = new XmlDocument { XmlResolver = null };
+        using (XmlReader reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null }))
+        {
+            doc.Load(reader);
+        }
+
         var macros = new List<Macro>();
         if (doc["macros"] is not { } root)
         {

@@ -125,6 +125,8 @@ public sealed class MacroFileTests : IDisposable
     {
         "<macros><macro name=\"m\" key=\"1\"",
         "not xml at all",
+        string.Empty,
+        "<!DOCTYPE macros [<!ENTITY a \"aaaaaaaa\"><!ENTITY b \"&a;&a;&a;&a;&a;&a;\">]><macros><macro name=\"&b;\" key=\"1\" alt=\"False\" ctrl=\"False\" shift=\"False\" /></macros>",
         OneAction(string.Empty, "alt=\"False\" ctrl=\"False\" shift=\"False\""), // no key
         OneAction(string.Empty, "key=\"1\" alt=\"yes\" ctrl=\"False\" shift=\"False\""),
         OneAction("<action code=\"one\" subcode=\"0\" submenutype=\"0\" />"),
