@@ -2,6 +2,7 @@ using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Game.GameObjects;
 using Varnel.Game.UI.Gumps;
+using Varnel.Network;
 
 namespace Varnel.Game.Managers;
 
@@ -10,7 +11,7 @@ public sealed partial class MacroManager
     // Window steps for kinds whose windows this client does not have yet: logged, and the macro goes on.
     private static void NotImplemented(MacroSubType subCode) => Log.Warn($"Macro '{subCode}' not implemented");
 
-    /// <summary>Opens the window a step names; the windows not built yet are left out.</summary>
+    /// <summary>Opens the window a step names; the party window is left out until the client has one.</summary>
     private void Open(MacroSubType subCode)
     {
         switch (subCode)
@@ -48,6 +49,13 @@ public sealed partial class MacroManager
             case MacroSubType.QuestLog:
                 GameActions.RequestQuestMenu(World);
                 break;
+            case MacroSubType.MageSpellbook or MacroSubType.NecroSpellbook or MacroSubType.PaladinSpellbook or MacroSubType.BushidoSpellbook
+                or MacroSubType.NinjitsuSpellbook or MacroSubType.SpellWeavingSpellbook or MacroSubType.MysticismSpellbook:
+                NetClient.Socket.Send_OpenSpellBook(SpellbookType(subCode));
+                break;
+            case MacroSubType.PartyChat or MacroSubType.CombatBook or MacroSubType.RacialAbilitiesBook or MacroSubType.BardSpellbook:
+                NotImplemented(subCode);
+                break;
         }
     }
 
@@ -74,6 +82,17 @@ public sealed partial class MacroManager
         };
         player.Walk(direction, false);
     }
+
+    private static byte SpellbookType(MacroSubType subCode) => subCode switch
+    {
+        MacroSubType.NecroSpellbook => 1,
+        MacroSubType.PaladinSpellbook => 2,
+        MacroSubType.BushidoSpellbook => 4,
+        MacroSubType.NinjitsuSpellbook => 5,
+        MacroSubType.SpellWeavingSpellbook => 6,
+        MacroSubType.MysticismSpellbook => 7,
+        _ => 0,
+    };
 
     /// <summary>Closes, minimizes or maximizes the window a step names; a window not open is left alone.</summary>
     private void ChangeWindow(MacroType code, MacroSubType subCode, Profile? profile)

@@ -9,6 +9,7 @@ using Varnel.Core;
 namespace Varnel.Game.Managers;
 
 /// <summary>The character's macros as a linked list, kept in the profile folder's macros.xml, and the executor that runs them.</summary>
+/// <remarks>Least form: steps for windows and managers the client lacks yet (party window, buff bar, auras, name plates, idle health bars, folding other windows) do nothing.</remarks>
 public sealed partial class MacroManager(World world) : LinkedObject
 {
     internal const string FileName = "macros.xml";
