@@ -211,6 +211,59 @@ public sealed class MacroExecutorTests : IDisposable
         Assert.NotNull(UIManager.GetGump<WorldMapGump>());
     }
 
+    [Theory]
+    [InlineData(MacroType.Minimize, true, false)]
+    [InlineData(MacroType.Maximize, false, false)]
+    [InlineData(MacroType.Close, false, true)]
+    public void JournalAndMiniMapSteps_FoldUnfoldOrCloseTheirWindows(MacroType code, bool folded, bool closed)
+    {
+        GameActions.OpenJournal(World);
+        GameActions.OpenMiniMap(World);
+        JournalGump journal = UIManager.GetGump<JournalGump>()!;
+        MiniMapGump map = UIManager.GetGump<MiniMapGump>()!;
+        journal.IsMinimized = !folded;
+
+        Run(Step(code, MacroSubType.Journal), Step(code, MacroSubType.Overview));
+
+        Assert.Equal((closed, closed), (journal.IsDisposed, map.IsDisposed));
+        if (!closed)
+        {
+            Assert.Equal((folded, !folded), (journal.IsMinimized, map.IsLarge));
+        }
+    }
+
+    [Fact]
+    public void StatusSteps_SwapTheStatusWindowAndThePlayersHealthBar()
+    {
+        StatusGumpBase status = StatusGumpBase.AddStatusGump(World, 40, 50);
+
+        Run(Step(MacroType.Minimize, MacroSubType.Status));
+
+        Assert.True(status.IsDisposed);
+        BaseHealthBarGump bar = UIManager.GetGump<BaseHealthBarGump>(_client.Player.Serial)!;
+        Assert.Equal((40, 50), (bar.X, bar.Y));
+
+        Run(Step(MacroType.Maximize, MacroSubType.Status));
+
+        StatusGumpBase again = Assert.Single(UIManager.Gumps.OfType<StatusGumpBase>(), g => !g.IsDisposed);
+        Assert.Equal((40, 50), (again.X, again.Y));
+
+        Run(Step(MacroType.Close, MacroSubType.Status));
+        Assert.True(again.IsDisposed);
+    }
+
+    [Fact]
+    public void CloseAllHealthBars_LeavesThePlayersOwn()
+    {
+        Mobile orc = World.GetOrCreateMobile(0x0000_0200);
+        UIManager.Add(new HealthBarGump(World, _client.Player));
+        UIManager.Add(new HealthBarGump(World, orc));
+
+        Run(Step(MacroType.CloseAllHealthBars));
+
+        Assert.Equal([_client.Player.Serial], UIManager.Gumps.OfType<BaseHealthBarGump>().Where(g => !g.IsDisposed).Select(g => g.LocalSerial));
+    }
+
     [Fact]
     public void CloseGump_ClosesEveryWindowButTheTopBarAndTheGameView()
     {
