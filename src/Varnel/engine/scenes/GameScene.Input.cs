@@ -72,7 +72,7 @@ public sealed partial class GameScene
     {
         MacroManager macros = _world.Macros;
         macros.WaitingBandageTarget = false;
-        macros.lastMacro = macro;
+        macros.SetMacroToExecute(macro);
         macros.WaitForTargetTimer = 0;
         macros.Update();
     }
@@ -338,7 +338,7 @@ public sealed partial class GameScene
                 _flags[4] = false;
                 SetWalkFlags(step.SubCode, false);
                 MacroManager macros = _world.Macros;
-                macros.lastMacro = step;
+                macros.SetMacroToExecute(step);
                 macros.WaitForTargetTimer = 0;
                 macros.Update();
                 if (_flags[0] || _flags[1] || _flags[2] || _flags[3])

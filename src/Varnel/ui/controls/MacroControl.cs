@@ -19,7 +19,6 @@ public partial class MacroControl : Control
     // The options window's page of macros.
     private const int MacrosPage = 4;
 
-    private static readonly string[] _allHotkeysNames = Enum.GetNames<MacroType>();
     private static readonly string[] _allSubHotkeysNames = Enum.GetNames<MacroSubType>();
 
     private readonly DataBox _databox;
@@ -134,7 +133,7 @@ public partial class MacroControl : Control
                 continue;
             }
 
-            _databox.Add(new MacroEntry(this, step, _allHotkeysNames));
+            _databox.Add(new MacroEntry(this, step, MacroManager.MacroNames));
             if (step.Code == MacroType.None)
             {
                 break;
@@ -158,7 +157,7 @@ public partial class MacroControl : Control
 
         MacroObject step = Macro.Create(MacroType.None);
         Macro.PushToBack(step);
-        _databox.Add(new MacroEntry(this, step, _allHotkeysNames));
+        _databox.Add(new MacroEntry(this, step, MacroManager.MacroNames));
         _databox.WantUpdateSize = true;
         _databox.ReArrangeChildren();
     }

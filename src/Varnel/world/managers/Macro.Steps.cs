@@ -10,6 +10,14 @@ public sealed partial class Macro
         return macro;
     }
 
+    /// <summary>A macro named <paramref name="name"/> with no binding and one step of <paramref name="code"/>.</summary>
+    public static Macro CreateFastMacro(string name, MacroType code, MacroSubType subCode)
+    {
+        var macro = new Macro(name);
+        macro.PushToBack(ArgumentKind(code) == 2 ? new MacroObjectString(code, subCode, string.Empty) : new MacroObject(code, subCode));
+        return macro;
+    }
+
     /// <summary>A new step of <paramref name="code"/>: a text-carrying one for the kinds that take words or a number.</summary>
     public static MacroObject Create(MacroType code) => ArgumentKind(code) == 2
         ? new MacroObjectString(code, MacroSubType.MSC_NONE, string.Empty)

@@ -1,28 +1,141 @@
+using System.Text;
+using System.Xml;
+using Varnel.Configuration;
 using Varnel.Engine.Input;
 using Varnel.Game.GameObjects;
+using Varnel.Resources;
+using Varnel.Core;
 
 namespace Varnel.Game.Managers;
 
-/// <summary>The character's macros as a linked list and the step being run; only walk and open-window steps run yet, the other kinds come with the macro executor.</summary>
-public sealed class MacroManager(World world) : LinkedObject
+/// <summary>The character's macros as a linked list, kept in the profile folder's macros.xml, and the executor that runs them.</summary>
+/// <remarks>Least form: steps for windows and managers the client lacks yet (party window, buff bar, auras, name plates, idle health bars, folding other windows) do nothing.</remarks>
+public sealed partial class MacroManager(World world) : LinkedObject
 {
+    internal const string FileName = "macros.xml";
+
+    /// <summary>The action names in value order, as the macro editor lists them.</summary>
+    public static readonly string[] MacroNames = Enum.GetNames<MacroType>();
+
+    // Set when the file on disk could not be read: saving then would replace the player's macros with what the list holds.
+    private bool _loadFailed;
+
     public World World { get; } = world;
 
-    /// <summary>The step to run next, or none when no macro runs.</summary>
-    public MacroObject? lastMacro;
+    /// <summary>Replaces the list from the profile folder's macros.xml; without a profile folder only the defaults are made.</summary>
+    public void Load() => Load(ProfileManager.ProfilePath);
 
-    public long WaitForTargetTimer;
+    /// <summary>Writes the whole list to the profile folder's macros.xml.</summary>
+    public void Save() => Save(ProfileManager.ProfilePath);
 
-    public bool WaitingBandageTarget;
-
-    /// <summary>Reads the character's macros file.</summary>
-    public void Load()
+    internal void Load(string? folder)
     {
+        if (folder == null)
+        {
+            Clear();
+            CreateDefaultMacros();
+            return;
+        }
+
+        string path = Path.Combine(folder, FileName);
+        if (!File.Exists(path))
+        {
+            Log.Trace("No macros.xml file. Creating a default file.");
+            _loadFailed = false;
+            Clear();
+            CreateDefaultMacros();
+            Save(folder);
+            return;
+        }
+
+        List<Macro> loaded;
+        try
+        {
+            loaded = ReadFile(path);
+        }
+        catch (Exception e) when (e is XmlException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            SetAside(path, e.Message);
+            return;
+        }
+
+        _loadFailed = false;
+        Clear();
+        foreach (Macro macro in loaded)
+        {
+            PushToBack(macro);
+        }
     }
 
-    /// <summary>Writes the character's macros file.</summary>
-    public void Save()
+    internal void Save(string? folder)
     {
+        if (folder == null)
+        {
+            return;
+        }
+
+        string path = Path.Combine(folder, FileName);
+        if (_loadFailed)
+        {
+            Log.Warn($"{path} is not saved: it could not be read at login (a copy is in {path}.bad); fix or remove it and log in again.");
+            return;
+        }
+
+        var settings = new XmlWriterSettings
+        {
+            Indent = true,
+            IndentChars = "\t",
+            Encoding = new UTF8Encoding(false),
+        };
+
+        // Written beside the file first so a failed write never leaves half a file in its place.
+        string temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (XmlWriter writer = XmlWriter.Create(temp, settings))
+            {
+                writer.WriteStartDocument(true);
+                writer.WriteStartElement("macros");
+                foreach (Macro macro in GetAllMacros())
+                {
+                    macro.Save(writer);
+                }
+
+                writer.WriteEndElement();
+                writer.WriteEndDocument();
+            }
+
+            File.Move(temp, path, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{path} could not be written: {e.Message}");
+        }
+    }
+
+    /// <summary>Appends the seven built-in macros: windows on Alt, bow and salute on Ctrl.</summary>
+    public void CreateDefaultMacros()
+    {
+        PushToBack(Default(ResGeneral.Paperdoll, SDL_Keycode.SDLK_p, true, MacroType.Open, MacroSubType.Paperdoll));
+        PushToBack(Default(ResGeneral.Options, SDL_Keycode.SDLK_o, true, MacroType.Open, MacroSubType.Configuration));
+        PushToBack(Default(ResGeneral.Journal, SDL_Keycode.SDLK_j, true, MacroType.Open, MacroSubType.Journal));
+        PushToBack(Default(ResGeneral.Backpack, SDL_Keycode.SDLK_i, true, MacroType.Open, MacroSubType.Backpack));
+        PushToBack(Default(ResGeneral.Radar, SDL_Keycode.SDLK_r, true, MacroType.Open, MacroSubType.Overview));
+        PushToBack(Default(ResGeneral.Bow, SDL_Keycode.SDLK_b, false, MacroType.Bow, MacroSubType.MSC_NONE));
+        PushToBack(Default(ResGeneral.Salute, SDL_Keycode.SDLK_s, false, MacroType.Salute, MacroSubType.MSC_NONE));
+    }
+
+    /// <summary>A new list of the macros in list order.</summary>
+    public List<Macro> GetAllMacros()
+    {
+        var all = new List<Macro>();
+        for (var m = Items as Macro; m != null; m = m.Next as Macro)
+        {
+            all.Add(m);
+        }
+
+        return all;
     }
 
     /// <summary>The first macro bound to the key with exactly these modifiers.</summary>
@@ -67,6 +180,7 @@ public sealed class MacroManager(World world) : LinkedObject
         return null;
     }
 
+    /// <summary>The first macro of this name (ordinal).</summary>
     public Macro? FindMacro(string name)
     {
         for (var m = Items as Macro; m != null; m = m.Next as Macro)
@@ -80,86 +194,52 @@ public sealed class MacroManager(World world) : LinkedObject
         return null;
     }
 
-    /// <summary>Runs the current step and moves on to the next one.</summary>
-    public void Update()
+    private static List<Macro> ReadFile(string path)
     {
-        while (lastMacro != null)
+        // The file may come from an imported profile: no document type, so no entity can blow up or reach out.
+        var doc = new XmlDocument { XmlResolver = null };
+        using (XmlReader reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null }))
         {
-            MacroObject step = lastMacro;
-            lastMacro = step.Next as MacroObject;
-            if (step.Code == MacroType.Walk)
-            {
-                Walk(step.SubCode);
-            }
-            else if (step.Code == MacroType.Open)
-            {
-                Open(step.SubCode);
-            }
+            doc.Load(reader);
         }
+
+        var macros = new List<Macro>();
+        if (doc["macros"] is not { } root)
+        {
+            return macros;
+        }
+
+        foreach (XmlElement xml in root.GetElementsByTagName("macro"))
+        {
+            var macro = new Macro(xml.GetAttribute("name"));
+            macro.Load(xml);
+            macros.Add(macro);
+        }
+
+        return macros;
     }
 
-    /// <summary>Opens the window a step names; the windows not built yet are left out.</summary>
-    private void Open(MacroSubType subCode)
+    private static Macro Default(string name, SDL_Keycode key, bool alt, MacroType code, MacroSubType subCode)
     {
-        switch (subCode)
-        {
-            case MacroSubType.Configuration:
-                GameActions.OpenSettings(World, 0);
-                break;
-            case MacroSubType.Paperdoll when World.Player is { } player:
-                GameActions.OpenPaperdoll(World, player.Serial);
-                break;
-            case MacroSubType.Status:
-                GameActions.OpenStatusBar(World);
-                break;
-            case MacroSubType.Journal:
-                GameActions.OpenJournal(World);
-                break;
-            case MacroSubType.Skills:
-                GameActions.OpenSkills(World);
-                break;
-            case MacroSubType.Chat:
-                GameActions.OpenChat(World);
-                break;
-            case MacroSubType.Backpack:
-                GameActions.OpenBackpack(World);
-                break;
-            case MacroSubType.Overview:
-                GameActions.OpenMiniMap(World);
-                break;
-            case MacroSubType.WorldMap:
-                GameActions.OpenWorldMap(World);
-                break;
-            case MacroSubType.Guild:
-                GameActions.OpenGuildGump(World);
-                break;
-            case MacroSubType.QuestLog:
-                GameActions.RequestQuestMenu(World);
-                break;
-        }
+        var macro = new Macro(name, key, alt, !alt, false);
+        macro.PushToBack(new MacroObject(code, subCode));
+        return macro;
     }
 
-    private void Walk(MacroSubType subCode)
+    // The unreadable file stays where it is and is copied aside, so a fix by hand starts from what the player had.
+    private void SetAside(string path, string reason)
     {
-        PlayerMobile? player = World.Player;
-        if (player == null || player.Pathfinder.AutoWalking)
+        _loadFailed = true;
+        string bad = path + ".bad";
+        try
         {
-            return;
+            File.Copy(path, bad, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{path} could not be copied to {bad}: {e.Message}");
         }
 
-        Direction direction = subCode switch
-        {
-            MacroSubType.NW => Direction.Up,
-            MacroSubType.N => Direction.North,
-            MacroSubType.NE => Direction.Right,
-            MacroSubType.E => Direction.East,
-            MacroSubType.SE => Direction.Down,
-            MacroSubType.S => Direction.South,
-            MacroSubType.SW => Direction.Left,
-            MacroSubType.W => Direction.West,
-            (MacroSubType)9 => Direction.Up,
-            _ => Direction.North,
-        };
-        player.Walk(direction, false);
+        Log.Error($"{path} could not be read, the macros are not loaded and the file is kept as it is (copy: {bad}): {reason}");
     }
 }

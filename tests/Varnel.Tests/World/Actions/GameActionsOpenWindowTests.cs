@@ -221,7 +221,7 @@ public sealed class GameActionsOpenWindowTests : IDisposable
     public void MacroOpenStep_OpensItsWindow(MacroSubType window, Type type)
     {
         World.ChatManager.ChatIsEnabled = ChatStatus.Enabled;
-        World.Macros.lastMacro = new MacroObject(MacroType.Open, window);
+        World.Macros.SetMacroToExecute(new MacroObject(MacroType.Open, window));
 
         World.Macros.Update();
 

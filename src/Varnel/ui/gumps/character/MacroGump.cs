@@ -1,9 +1,11 @@
 using Varnel.Engine;
+using Varnel.Engine.Input;
+using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 
 namespace Varnel.Game.UI.Gumps;
 
-/// <summary>A small translucent window holding the quick editor of one macro, found by name or made empty.</summary>
+/// <summary>A small translucent window holding the quick editor of one macro, found by name or made empty; closing it keeps and saves the macro.</summary>
 public class MacroGump : Gump
 {
     public MacroGump(World world, string name)
@@ -24,4 +26,40 @@ public class MacroGump : Gump
 
     /// <summary>The editor of the macro this window shows.</summary>
     public MacroControl Editor { get; }
+
+    /// <summary>A new macro that was given a binding or a step joins the list; the list is then written to the profile folder.</summary>
+    public override void Dispose()
+    {
+        if (!IsDisposed && Editor != null)
+        {
+            MacroManager macros = World.Macros;
+            Macro macro = Editor.Macro;
+            if (!ReferenceEquals(macros.FindMacro(macro.Name), macro) && IsWorthKeeping(macro))
+            {
+                macros.PushToBack(macro);
+            }
+
+            macros.Save();
+        }
+
+        base.Dispose();
+    }
+
+    private static bool IsWorthKeeping(Macro macro)
+    {
+        if (macro.Key != 0 || macro.MouseButton != MouseButtonType.None || macro.WheelScroll)
+        {
+            return true;
+        }
+
+        for (var step = macro.Items as MacroObject; step != null; step = step.Next as MacroObject)
+        {
+            if (step.Code != MacroType.None)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }
