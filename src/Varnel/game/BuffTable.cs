@@ -1,8 +1,16 @@
+using System.Globalization;
+using Varnel.Core;
+using Varnel.Engine;
+
 namespace Varnel.Game.Data;
 
-/// <summary>The gump graphic of each buff kind's icon, entry i for kind 1001 + i (0 where none); a data-folder table comes with the game tables.</summary>
+/// <summary>The gump graphic of each buff kind's icon, entry i for kind 1001 + i (0 where none), from Data/Client/buff.txt when present.</summary>
 public static class BuffTable
 {
+    private static readonly char[] s_delimiters = [' ', '\t', ','];
+    private static readonly char[] s_comments = ['#', ';'];
+    private static readonly char[] s_quotes = ['"', '"'];
+
     private static readonly ushort[] s_defaults =
     [
         0x754C, 0x754A, 0x0000, 0x0000, 0x755E, 0x7549, 0x7551, 0x7556, 0x753A, 0x754D,
@@ -30,6 +38,34 @@ public static class BuffTable
 
     /// <summary>The icon graphics in use.</summary>
     public static IReadOnlyList<ushort> Table => s_table;
+
+    /// <summary>The icon file: Data/Client/buff.txt below the working folder; only read, never written.</summary>
+    public static string FilePath => Path.Combine(VRNEnviroment.ExecutablePath, "Data", "Client", "buff.txt");
+
+    /// <summary>Reads buff.txt into <see cref="Table"/>: the first decimal number of each line, in file order; the built-in list without the file.</summary>
+    public static void Load()
+    {
+        string path = FilePath;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (!File.Exists(path))
+        {
+            s_table = s_defaults;
+            return;
+        }
+
+        var table = new List<ushort>();
+        var parser = new TextFileParser(File.ReadAllText(path), s_delimiters, s_comments, s_quotes);
+        while (!parser.IsEOF())
+        {
+            List<string> tokens = parser.ReadTokens(true);
+            if (tokens.Count > 0 && ushort.TryParse(tokens[0], NumberStyles.None, CultureInfo.InvariantCulture, out ushort graphic))
+            {
+                table.Add(graphic);
+            }
+        }
+
+        s_table = [.. table];
+    }
 
     /// <summary>Puts a table of the tests' choosing in use.</summary>
     internal static void SetForTests(ushort[] table) => s_table = table;

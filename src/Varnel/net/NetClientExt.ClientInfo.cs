@@ -10,7 +10,7 @@ public static partial class NetClientExt
     private const int ClientLanguageFieldSize = 3;
 
     /// <summary>The skills data's skills sorted by name; none until the data files are loaded.</summary>
-    internal static Func<IReadOnlyList<SkillEntry>> SortedSkills { get; set; } = NoSkills;
+    internal static Func<IReadOnlyList<SkillEntry>> SortedSkills { get; set; } = LoadedSkills;
 
     public static void Send_ClientVersion(this NetClient socket, string? version)
     {
@@ -164,7 +164,8 @@ public static partial class NetClientExt
 
     internal static uint ClientTypeFlags(uint protocol) => protocol >= 32 ? uint.MaxValue : (1u << (int)protocol) - 1;
 
-    private static IReadOnlyList<SkillEntry> NoSkills() => [];
+    private static IReadOnlyList<SkillEntry> LoadedSkills() =>
+        (IReadOnlyList<SkillEntry>?)Engine.Client.Game?.Qel.FileManager?.Skills.SortedSkills ?? [];
 
     private static void WriteSpellTable(ref StackDataWriter writer, IReadOnlyDictionary<int, SpellDefinition> spells)
     {

@@ -1,15 +1,51 @@
+using Varnel.Game.Managers;
+
 namespace Varnel.Game.Data;
 
-/// <summary>The ninjitsu spells, keyed by their index in the school.</summary>
+/// <summary>The ninjitsu spells, keyed by their index in the school; the built-in table is filled when the school is first used.</summary>
 public static class SpellsNinjitsu
 {
-    private static readonly Dictionary<int, SpellDefinition> _spells = new();
+    private static readonly Dictionary<int, SpellDefinition> s_spells = Fill(new Dictionary<int, SpellDefinition>());
+
+    /// <summary>The school's name.</summary>
+    public static string SpellBookName => nameof(SpellBookType.Ninjitsu);
 
     /// <summary>The spells in the order they were stored.</summary>
-    public static IReadOnlyDictionary<int, SpellDefinition> GetAllSpells => _spells;
+    public static IReadOnlyDictionary<int, SpellDefinition> GetAllSpells => s_spells;
+
+    /// <summary>How many spells the school holds.</summary>
+    public static int MaxSpellCount => s_spells.Count;
+
+    /// <summary>The spell at <paramref name="index"/>, or the empty spell.</summary>
+    public static SpellDefinition GetSpell(int index) =>
+        s_spells.TryGetValue(index, out SpellDefinition? spell) ? spell : SpellDefinition.EmptySpell;
 
     /// <summary>Stores the spell under its index, replacing an earlier one.</summary>
-    public static void SetSpell(int index, SpellDefinition spell) => _spells[index] = spell;
+    public static void SetSpell(int index, SpellDefinition spell) => s_spells[index] = spell;
 
-    internal static void ResetForTests() => _spells.Clear();
+    /// <summary>Puts the built-in table back.</summary>
+    internal static void ResetForTests()
+    {
+        s_spells.Clear();
+        Fill(s_spells);
+    }
+
+    /// <summary>Leaves the school without spells.</summary>
+    internal static void EmptyForTests()
+    {
+        s_spells.Clear();
+    }
+
+    private static Dictionary<int, SpellDefinition> Fill(Dictionary<int, SpellDefinition> spells)
+    {
+        spells[1] = new SpellDefinition("Focus Attack", 501, 21280, 21280, "", 20, 60, 0, TargetType.Harmful, Reagents.None);
+        spells[2] = new SpellDefinition("Death Strike", 502, 21281, 21281, "", 30, 85, 0, TargetType.Harmful, Reagents.None);
+        spells[3] = new SpellDefinition("Animal Form", 503, 21282, 21282, "", 0, 10, 0, TargetType.Beneficial, Reagents.None);
+        spells[4] = new SpellDefinition("Ki Attack", 504, 21283, 21283, "", 25, 80, 0, TargetType.Harmful, Reagents.None);
+        spells[5] = new SpellDefinition("Surprise Attack", 505, 21284, 21284, "", 20, 30, 0, TargetType.Harmful, Reagents.None);
+        spells[6] = new SpellDefinition("Backstab", 506, 21285, 21285, "", 30, 20, 0, TargetType.Harmful, Reagents.None);
+        spells[7] = new SpellDefinition("Shadowjump", 507, 21286, 21286, "", 15, 50, 0, TargetType.Neutral, Reagents.None);
+        spells[8] = new SpellDefinition("Mirror Image", 508, 21287, 21287, "", 10, 40, 0, TargetType.Neutral, Reagents.None);
+        return spells;
+    }
 }
