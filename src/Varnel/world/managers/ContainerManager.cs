@@ -269,6 +269,13 @@ public sealed class ContainerManager
         int w = (int)(art.UV.Width * UIManager.ContainerScale);
         int h = (int)(art.UV.Height * UIManager.ContainerScale);
         Rectangle client = Client.Game is { } game ? game.Window.ClientBounds : Rectangle.Empty;
+        Place(serial, w, h, client.Width, client.Height);
+    }
+
+    /// <summary>The placement of a w x h window in a client area of the given size, after the remembered place and the art were looked up.</summary>
+    internal void Place(uint serial, int w, int h, int clientWidth, int clientHeight)
+    {
+        var client = new Rectangle(0, 0, clientWidth, clientHeight);
         Profile? profile = ProfileManager.CurrentProfile;
         if (profile is { OverrideContainerLocation: true })
         {
