@@ -36,6 +36,9 @@ public static class BuffTable
 
     private static ushort[] s_table = s_defaults;
 
+    /// <summary>The built-in icon graphics, used without the file.</summary>
+    public static IReadOnlyList<ushort> BuiltIn => s_defaults;
+
     /// <summary>The icon graphics in use.</summary>
     public static IReadOnlyList<ushort> Table => s_table;
 
@@ -53,8 +56,15 @@ public static class BuffTable
             return;
         }
 
+        s_table = Parse(File.ReadAllText(path));
+    }
+
+    /// <summary>The first token of each line that is a decimal unsigned 16-bit number, in file order; other lines are skipped.</summary>
+    public static ushort[] Parse(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
         var table = new List<ushort>();
-        var parser = new TextFileParser(File.ReadAllText(path), s_delimiters, s_comments, s_quotes);
+        var parser = new TextFileParser(text, s_delimiters, s_comments, s_quotes);
         while (!parser.IsEOF())
         {
             List<string> tokens = parser.ReadTokens(true);
@@ -64,7 +74,7 @@ public static class BuffTable
             }
         }
 
-        s_table = [.. table];
+        return [.. table];
     }
 
     /// <summary>Puts a table of the tests' choosing in use.</summary>
