@@ -5,38 +5,28 @@ namespace Varnel.Game.Data;
 /// <summary>The bushido spells, keyed by their index in the school; the built-in table is filled when the school is first used.</summary>
 public static class SpellsBushido
 {
-    private static readonly Dictionary<int, SpellDefinition> s_spells = Fill(new Dictionary<int, SpellDefinition>());
+    private static readonly SpellTable s_table = new(Fill);
 
     /// <summary>The school's name.</summary>
     public static string SpellBookName => nameof(SpellBookType.Bushido);
 
     /// <summary>The spells in the order they were stored.</summary>
-    public static IReadOnlyDictionary<int, SpellDefinition> GetAllSpells => s_spells;
+    public static IReadOnlyDictionary<int, SpellDefinition> GetAllSpells => s_table.Spells;
 
     /// <summary>How many spells the school holds.</summary>
-    public static int MaxSpellCount => s_spells.Count;
+    public static int MaxSpellCount => s_table.Spells.Count;
 
     /// <summary>The spell at <paramref name="index"/>, or the empty spell.</summary>
-    public static SpellDefinition GetSpell(int index) =>
-        s_spells.TryGetValue(index, out SpellDefinition? spell) ? spell : SpellDefinition.EmptySpell;
+    public static SpellDefinition GetSpell(int index) => s_table.Get(index);
 
     /// <summary>Stores the spell under its index, replacing an earlier one.</summary>
-    public static void SetSpell(int index, SpellDefinition spell) => s_spells[index] = spell;
+    public static void SetSpell(int index, SpellDefinition spell) => s_table.Spells[index] = spell;
 
-    /// <summary>Puts the built-in table back.</summary>
-    internal static void ResetForTests()
-    {
-        s_spells.Clear();
-        Fill(s_spells);
-    }
+    internal static void ResetForTests() => s_table.Reset();
 
-    /// <summary>Leaves the school without spells.</summary>
-    internal static void EmptyForTests()
-    {
-        s_spells.Clear();
-    }
+    internal static void EmptyForTests() => s_table.Spells.Clear();
 
-    private static Dictionary<int, SpellDefinition> Fill(Dictionary<int, SpellDefinition> spells)
+    private static void Fill(Dictionary<int, SpellDefinition> spells)
     {
         spells[1] = new SpellDefinition("Honorable Execution", 401, 21536, 21536, "", 0, 25, 0, TargetType.Harmful, Reagents.None);
         spells[2] = new SpellDefinition("Confidence", 402, 21537, 21537, "", 10, 25, 0, TargetType.Beneficial, Reagents.None);
@@ -44,6 +34,5 @@ public static class SpellsBushido
         spells[4] = new SpellDefinition("Counter Attack", 404, 21539, 21539, "", 5, 40, 0, TargetType.Harmful, Reagents.None);
         spells[5] = new SpellDefinition("Lightning Strike", 405, 21540, 21540, "", 10, 50, 0, TargetType.Harmful, Reagents.None);
         spells[6] = new SpellDefinition("Momentum Strike", 406, 21541, 21541, "", 10, 70, 0, TargetType.Harmful, Reagents.None);
-        return spells;
     }
 }

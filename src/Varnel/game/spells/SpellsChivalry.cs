@@ -5,38 +5,28 @@ namespace Varnel.Game.Data;
 /// <summary>The chivalry spells, keyed by their index in the school; the built-in table is filled when the school is first used.</summary>
 public static class SpellsChivalry
 {
-    private static readonly Dictionary<int, SpellDefinition> s_spells = Fill(new Dictionary<int, SpellDefinition>());
+    private static readonly SpellTable s_table = new(Fill);
 
     /// <summary>The school's name.</summary>
     public static string SpellBookName => nameof(SpellBookType.Chivalry);
 
     /// <summary>The spells in the order they were stored.</summary>
-    public static IReadOnlyDictionary<int, SpellDefinition> GetAllSpells => s_spells;
+    public static IReadOnlyDictionary<int, SpellDefinition> GetAllSpells => s_table.Spells;
 
     /// <summary>How many spells the school holds.</summary>
-    public static int MaxSpellCount => s_spells.Count;
+    public static int MaxSpellCount => s_table.Spells.Count;
 
     /// <summary>The spell at <paramref name="index"/>, or the empty spell.</summary>
-    public static SpellDefinition GetSpell(int index) =>
-        s_spells.TryGetValue(index, out SpellDefinition? spell) ? spell : SpellDefinition.EmptySpell;
+    public static SpellDefinition GetSpell(int index) => s_table.Get(index);
 
     /// <summary>Stores the spell under its index, replacing an earlier one.</summary>
-    public static void SetSpell(int index, SpellDefinition spell) => s_spells[index] = spell;
+    public static void SetSpell(int index, SpellDefinition spell) => s_table.Spells[index] = spell;
 
-    /// <summary>Puts the built-in table back.</summary>
-    internal static void ResetForTests()
-    {
-        s_spells.Clear();
-        Fill(s_spells);
-    }
+    internal static void ResetForTests() => s_table.Reset();
 
-    /// <summary>Leaves the school without spells.</summary>
-    internal static void EmptyForTests()
-    {
-        s_spells.Clear();
-    }
+    internal static void EmptyForTests() => s_table.Spells.Clear();
 
-    private static Dictionary<int, SpellDefinition> Fill(Dictionary<int, SpellDefinition> spells)
+    private static void Fill(Dictionary<int, SpellDefinition> spells)
     {
         spells[1] = new SpellDefinition("Cleanse by Fire", 201, 20736, 20736, "Expor Flamus", 10, 5, 10, TargetType.Beneficial, Reagents.None);
         spells[2] = new SpellDefinition("Close Wounds", 202, 20737, 20737, "Obsu Vulni", 10, 0, 10, TargetType.Beneficial, Reagents.None);
@@ -48,6 +38,5 @@ public static class SpellsChivalry
         spells[8] = new SpellDefinition("Noble Sacrifice", 208, 20743, 20743, "Dium Prostra", 20, 65, 30, TargetType.Beneficial, Reagents.None);
         spells[9] = new SpellDefinition("Remove Curse", 209, 20744, 20744, "Extermo Vomica", 20, 5, 10, TargetType.Beneficial, Reagents.None);
         spells[10] = new SpellDefinition("Sacred Journey", 210, 20745, 20745, "Sanctum Viatas", 20, 5, 10, TargetType.Neutral, Reagents.None);
-        return spells;
     }
 }

@@ -6,7 +6,7 @@ namespace Varnel.Game.Data;
 /// <summary>The magery spells, keyed by their index in the school; the built-in table is filled when the school is first used.</summary>
 public static class SpellsMagery
 {
-    private static readonly Dictionary<int, SpellDefinition> s_spells = Fill(new Dictionary<int, SpellDefinition>());
+    private static readonly SpellTable s_table = new(Fill);
 
     private static string[]? s_runeLetters;
 
@@ -24,11 +24,11 @@ public static class SpellsMagery
         {
             if (s_runeLetters == null)
             {
-                int highest = s_spells.Count == 0 ? 0 : s_spells.Keys.Max();
+                int highest = s_table.Spells.Count == 0 ? 0 : s_table.Spells.Keys.Max();
                 var letters = new string[Math.Max(highest, 0)];
                 for (int index = highest; index >= 1; index--)
                 {
-                    letters[index - 1] = s_spells.TryGetValue(index, out SpellDefinition? spell)
+                    letters[index - 1] = s_table.Spells.TryGetValue(index, out SpellDefinition? spell)
                         ? StringHelper.RemoveUpperLowerChars(spell.PowerWords, true)
                         : string.Empty;
                 }
@@ -44,38 +44,34 @@ public static class SpellsMagery
     public static string SpellBookName => nameof(SpellBookType.Magery);
 
     /// <summary>The spells in the order they were stored.</summary>
-    public static IReadOnlyDictionary<int, SpellDefinition> GetAllSpells => s_spells;
+    public static IReadOnlyDictionary<int, SpellDefinition> GetAllSpells => s_table.Spells;
 
     /// <summary>How many spells the school holds.</summary>
-    public static int MaxSpellCount => s_spells.Count;
+    public static int MaxSpellCount => s_table.Spells.Count;
 
     /// <summary>The spell at <paramref name="index"/>, or the empty spell.</summary>
-    public static SpellDefinition GetSpell(int index) =>
-        s_spells.TryGetValue(index, out SpellDefinition? spell) ? spell : SpellDefinition.EmptySpell;
+    public static SpellDefinition GetSpell(int index) => s_table.Get(index);
 
-    /// <summary>Stores the spell under its index, replacing an earlier one.</summary>
+    /// <summary>Stores the spell under its index, replacing an earlier one; the rune letters are rebuilt on their next read.</summary>
     public static void SetSpell(int index, SpellDefinition spell)
     {
-        s_spells[index] = spell;
+        s_table.Spells[index] = spell;
         s_runeLetters = null;
     }
 
-    /// <summary>Puts the built-in table back.</summary>
     internal static void ResetForTests()
     {
-        s_spells.Clear();
+        s_table.Reset();
         s_runeLetters = null;
-        Fill(s_spells);
     }
 
-    /// <summary>Leaves the school without spells.</summary>
     internal static void EmptyForTests()
     {
-        s_spells.Clear();
+        s_table.Spells.Clear();
         s_runeLetters = null;
     }
 
-    private static Dictionary<int, SpellDefinition> Fill(Dictionary<int, SpellDefinition> spells)
+    private static void Fill(Dictionary<int, SpellDefinition> spells)
     {
         spells[1] = new SpellDefinition("Clumsy", 1, 7000, "Uus Jux", TargetType.Harmful, Reagents.Bloodmoss, Reagents.Nightshade);
         spells[2] = new SpellDefinition("Create Food", 2, 7001, "In Mani Ylem", TargetType.Neutral, Reagents.Garlic, Reagents.Ginseng, Reagents.MandrakeRoot);
@@ -141,6 +137,5 @@ public static class SpellsMagery
         spells[62] = new SpellDefinition("Earth Elemental", 62, 7061, "Kal Vas Xen Ylem", TargetType.Neutral, Reagents.Bloodmoss, Reagents.MandrakeRoot, Reagents.SpidersSilk);
         spells[63] = new SpellDefinition("Fire Elemental", 63, 7062, "Kal Vas Xen Flam", TargetType.Neutral, Reagents.Bloodmoss, Reagents.MandrakeRoot, Reagents.SpidersSilk, Reagents.SulfurousAsh);
         spells[64] = new SpellDefinition("Water Elemental", 64, 7063, "Kal Vas Xen An Flam", TargetType.Neutral, Reagents.Bloodmoss, Reagents.MandrakeRoot, Reagents.SpidersSilk);
-        return spells;
     }
 }

@@ -5,7 +5,7 @@ namespace Varnel.Game.Data;
 /// <summary>The mastery spells, keyed by their index in the school; the built-in table is filled when the school is first used.</summary>
 public static class SpellsMastery
 {
-    private static readonly Dictionary<int, SpellDefinition> s_spells = Fill(new Dictionary<int, SpellDefinition>());
+    private static readonly SpellTable s_table = new(Fill);
 
     /// <summary>The mastery indexes of each page of the spellbook, in page order.</summary>
     public static IReadOnlyList<IReadOnlyList<int>> SpellbookIndices { get; } =
@@ -73,32 +73,22 @@ public static class SpellsMastery
     public static string SpellBookName => nameof(SpellBookType.Mastery);
 
     /// <summary>The spells in the order they were stored.</summary>
-    public static IReadOnlyDictionary<int, SpellDefinition> GetAllSpells => s_spells;
+    public static IReadOnlyDictionary<int, SpellDefinition> GetAllSpells => s_table.Spells;
 
     /// <summary>How many spells the school holds.</summary>
-    public static int MaxSpellCount => s_spells.Count;
+    public static int MaxSpellCount => s_table.Spells.Count;
 
     /// <summary>The spell at <paramref name="index"/>, or the empty spell.</summary>
-    public static SpellDefinition GetSpell(int index) =>
-        s_spells.TryGetValue(index, out SpellDefinition? spell) ? spell : SpellDefinition.EmptySpell;
+    public static SpellDefinition GetSpell(int index) => s_table.Get(index);
 
     /// <summary>Stores the spell under its index, replacing an earlier one.</summary>
-    public static void SetSpell(int index, SpellDefinition spell) => s_spells[index] = spell;
+    public static void SetSpell(int index, SpellDefinition spell) => s_table.Spells[index] = spell;
 
-    /// <summary>Puts the built-in table back.</summary>
-    internal static void ResetForTests()
-    {
-        s_spells.Clear();
-        Fill(s_spells);
-    }
+    internal static void ResetForTests() => s_table.Reset();
 
-    /// <summary>Leaves the school without spells.</summary>
-    internal static void EmptyForTests()
-    {
-        s_spells.Clear();
-    }
+    internal static void EmptyForTests() => s_table.Spells.Clear();
 
-    private static Dictionary<int, SpellDefinition> Fill(Dictionary<int, SpellDefinition> spells)
+    private static void Fill(Dictionary<int, SpellDefinition> spells)
     {
         spells[1] = new SpellDefinition("Inspire", 701, 2373, 2373, "Uus Por", 16, 90, 4, TargetType.Beneficial, Reagents.None);
         spells[2] = new SpellDefinition("Invigorate", 702, 2374, 2374, "An Zu", 22, 90, 5, TargetType.Beneficial, Reagents.None);
@@ -145,6 +135,5 @@ public static class SpellsMastery
         spells[43] = new SpellDefinition("Whispering", 743, 39855, 39855, "", 40, 90, 0, TargetType.Neutral);
         spells[44] = new SpellDefinition("Combat Training", 744, 39856, 39856, "", 40, 90, 0, TargetType.Neutral);
         spells[45] = new SpellDefinition("Boarding", 745, 39857, 39857, "", 0, 90, 0, TargetType.Neutral);
-        return spells;
     }
 }

@@ -5,35 +5,25 @@ namespace Varnel.Game.Data;
 /// <summary>The mysticism spells, keyed by their index in the school; the built-in table is filled when the school is first used.</summary>
 public static class SpellsMysticism
 {
-    private static readonly Dictionary<int, SpellDefinition> s_spells = Fill(new Dictionary<int, SpellDefinition>());
+    private static readonly SpellTable s_table = new(Fill);
 
     /// <summary>The school's name.</summary>
     public static string SpellBookName => nameof(SpellBookType.Mysticism);
 
     /// <summary>How many spells the school holds.</summary>
-    public static int MaxSpellCount => s_spells.Count;
+    public static int MaxSpellCount => s_table.Spells.Count;
 
     /// <summary>The spell at <paramref name="index"/>, or the empty spell.</summary>
-    public static SpellDefinition GetSpell(int index) =>
-        s_spells.TryGetValue(index, out SpellDefinition? spell) ? spell : SpellDefinition.EmptySpell;
+    public static SpellDefinition GetSpell(int index) => s_table.Get(index);
 
     /// <summary>Stores the spell under its index, replacing an earlier one.</summary>
-    public static void SetSpell(int index, SpellDefinition spell) => s_spells[index] = spell;
+    public static void SetSpell(int index, SpellDefinition spell) => s_table.Spells[index] = spell;
 
-    /// <summary>Puts the built-in table back.</summary>
-    internal static void ResetForTests()
-    {
-        s_spells.Clear();
-        Fill(s_spells);
-    }
+    internal static void ResetForTests() => s_table.Reset();
 
-    /// <summary>Leaves the school without spells.</summary>
-    internal static void EmptyForTests()
-    {
-        s_spells.Clear();
-    }
+    internal static void EmptyForTests() => s_table.Spells.Clear();
 
-    private static Dictionary<int, SpellDefinition> Fill(Dictionary<int, SpellDefinition> spells)
+    private static void Fill(Dictionary<int, SpellDefinition> spells)
     {
         spells[1] = new SpellDefinition("Nether Bolt", 678, 24000, 24000, "In Corp Ylem", 4, 0, 0, TargetType.Harmful, Reagents.BlackPearl, Reagents.SulfurousAsh);
         spells[2] = new SpellDefinition("Healing Stone", 679, 24001, 24001, "Kal In Mani", 4, 0, 0, TargetType.Neutral, Reagents.Bone, Reagents.Garlic, Reagents.Ginseng, Reagents.SpidersSilk);
@@ -51,6 +41,5 @@ public static class SpellsMysticism
         spells[14] = new SpellDefinition("Hail Storm", 691, 24013, 24013, "Kal Des Ylem", 50, 70, 0, TargetType.Harmful, Reagents.DragonsBlood, Reagents.BlackPearl, Reagents.Bloodmoss, Reagents.MandrakeRoot);
         spells[15] = new SpellDefinition("Nether Cyclone", 692, 24014, 24014, "Grav Hur", 50, 83, 0, TargetType.Harmful, Reagents.MandrakeRoot, Reagents.Nightshade, Reagents.SulfurousAsh, Reagents.Bloodmoss);
         spells[16] = new SpellDefinition("Rising Colossus", 693, 24015, 24015, "Kal Vas Xen Corp Ylem", 50, 83, 0, TargetType.Neutral, Reagents.DemonBone, Reagents.DragonsBlood, Reagents.FertileDirt, Reagents.Nightshade);
-        return spells;
     }
 }

@@ -5,38 +5,28 @@ namespace Varnel.Game.Data;
 /// <summary>The necromancy spells, keyed by their index in the school; the built-in table is filled when the school is first used.</summary>
 public static class SpellsNecromancy
 {
-    private static readonly Dictionary<int, SpellDefinition> s_spells = Fill(new Dictionary<int, SpellDefinition>());
+    private static readonly SpellTable s_table = new(Fill);
 
     /// <summary>The school's name.</summary>
     public static string SpellBookName => nameof(SpellBookType.Necromancy);
 
     /// <summary>The spells in the order they were stored.</summary>
-    public static IReadOnlyDictionary<int, SpellDefinition> GetAllSpells => s_spells;
+    public static IReadOnlyDictionary<int, SpellDefinition> GetAllSpells => s_table.Spells;
 
     /// <summary>How many spells the school holds.</summary>
-    public static int MaxSpellCount => s_spells.Count;
+    public static int MaxSpellCount => s_table.Spells.Count;
 
     /// <summary>The spell at <paramref name="index"/>, or the empty spell.</summary>
-    public static SpellDefinition GetSpell(int index) =>
-        s_spells.TryGetValue(index, out SpellDefinition? spell) ? spell : SpellDefinition.EmptySpell;
+    public static SpellDefinition GetSpell(int index) => s_table.Get(index);
 
     /// <summary>Stores the spell under its index, replacing an earlier one.</summary>
-    public static void SetSpell(int index, SpellDefinition spell) => s_spells[index] = spell;
+    public static void SetSpell(int index, SpellDefinition spell) => s_table.Spells[index] = spell;
 
-    /// <summary>Puts the built-in table back.</summary>
-    internal static void ResetForTests()
-    {
-        s_spells.Clear();
-        Fill(s_spells);
-    }
+    internal static void ResetForTests() => s_table.Reset();
 
-    /// <summary>Leaves the school without spells.</summary>
-    internal static void EmptyForTests()
-    {
-        s_spells.Clear();
-    }
+    internal static void EmptyForTests() => s_table.Spells.Clear();
 
-    private static Dictionary<int, SpellDefinition> Fill(Dictionary<int, SpellDefinition> spells)
+    private static void Fill(Dictionary<int, SpellDefinition> spells)
     {
         spells[1] = new SpellDefinition("Animate Dead", 101, 20480, 20480, "Uus Corp", 23, 40, 0, TargetType.Neutral, Reagents.DaemonBlood, Reagents.GraveDust);
         spells[2] = new SpellDefinition("Blood Oath", 102, 20481, 20481, "In Jux Mani Xen", 13, 20, 0, TargetType.Harmful, Reagents.DaemonBlood);
@@ -55,6 +45,5 @@ public static class SpellsNecromancy
         spells[15] = new SpellDefinition("Wither", 115, 20494, 20494, "Kal Vas An Flam", 23, 60, 0, TargetType.Harmful, Reagents.GraveDust, Reagents.NoxCrystal, Reagents.PigIron);
         spells[16] = new SpellDefinition("Wraith Form", 116, 20495, 20495, "Rel Xen Um", 17, 20, 0, TargetType.Neutral, Reagents.NoxCrystal, Reagents.PigIron);
         spells[17] = new SpellDefinition("Exorcism", 117, 20496, 20496, "Ort Corp Grav", 40, 80, 0, TargetType.Neutral, Reagents.NoxCrystal, Reagents.GraveDust);
-        return spells;
     }
 }

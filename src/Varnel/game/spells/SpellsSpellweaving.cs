@@ -5,38 +5,28 @@ namespace Varnel.Game.Data;
 /// <summary>The spellweaving spells, keyed by their index in the school; the built-in table is filled when the school is first used.</summary>
 public static class SpellsSpellweaving
 {
-    private static readonly Dictionary<int, SpellDefinition> s_spells = Fill(new Dictionary<int, SpellDefinition>());
+    private static readonly SpellTable s_table = new(Fill);
 
     /// <summary>The school's name.</summary>
     public static string SpellBookName => nameof(SpellBookType.Spellweaving);
 
     /// <summary>The spells in the order they were stored.</summary>
-    public static IReadOnlyDictionary<int, SpellDefinition> GetAllSpells => s_spells;
+    public static IReadOnlyDictionary<int, SpellDefinition> GetAllSpells => s_table.Spells;
 
     /// <summary>How many spells the school holds.</summary>
-    public static int MaxSpellCount => s_spells.Count;
+    public static int MaxSpellCount => s_table.Spells.Count;
 
     /// <summary>The spell at <paramref name="index"/>, or the empty spell.</summary>
-    public static SpellDefinition GetSpell(int index) =>
-        s_spells.TryGetValue(index, out SpellDefinition? spell) ? spell : SpellDefinition.EmptySpell;
+    public static SpellDefinition GetSpell(int index) => s_table.Get(index);
 
     /// <summary>Stores the spell under its index, replacing an earlier one.</summary>
-    public static void SetSpell(int index, SpellDefinition spell) => s_spells[index] = spell;
+    public static void SetSpell(int index, SpellDefinition spell) => s_table.Spells[index] = spell;
 
-    /// <summary>Puts the built-in table back.</summary>
-    internal static void ResetForTests()
-    {
-        s_spells.Clear();
-        Fill(s_spells);
-    }
+    internal static void ResetForTests() => s_table.Reset();
 
-    /// <summary>Leaves the school without spells.</summary>
-    internal static void EmptyForTests()
-    {
-        s_spells.Clear();
-    }
+    internal static void EmptyForTests() => s_table.Spells.Clear();
 
-    private static Dictionary<int, SpellDefinition> Fill(Dictionary<int, SpellDefinition> spells)
+    private static void Fill(Dictionary<int, SpellDefinition> spells)
     {
         spells[1] = new SpellDefinition("Arcane Circle", 601, 23000, 23000, "Myrshalee", 20, 0, 0, TargetType.Neutral, Reagents.None);
         spells[2] = new SpellDefinition("Gift of Renewal", 602, 23001, 23001, "Olorisstra", 24, 0, 0, TargetType.Beneficial, Reagents.None);
@@ -54,6 +44,5 @@ public static class SpellsSpellweaving
         spells[14] = new SpellDefinition("Word of Death", 614, 23013, 23013, "Nyraxle", 50, 23, 0, TargetType.Harmful, Reagents.None);
         spells[15] = new SpellDefinition("Gift of Life", 615, 23014, 23014, "Illorae", 70, 38, 0, TargetType.Beneficial, Reagents.None);
         spells[16] = new SpellDefinition("Arcane Empowerment", 616, 23015, 23015, "Aslavdra", 50, 24, 0, TargetType.Beneficial, Reagents.None);
-        return spells;
     }
 }
