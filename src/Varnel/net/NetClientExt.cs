@@ -33,6 +33,7 @@ public static partial class NetClientExt
         Version = 0;
         Protocol = 0;
         Keywords = NoKeywords;
+        SortedSkills = LoadedSkills;
     }
 
     private static void SendOnSocket(NetClient socket, Span<byte> message, bool ignorePlugin, bool skipEncryption)

@@ -213,15 +213,28 @@ public sealed class ContainerManager
     public void BuildContainerFile(bool force)
     {
         string path = FilePath;
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        if (force || !File.Exists(path))
+        string text;
+        try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (force || !File.Exists(path))
+            {
+                MakeDefault();
+                File.WriteAllText(path, BuiltInText(), new UTF8Encoding(false));
+            }
+
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be written or read must not stop containers from opening.
+            Log.Error($"Cannot use {path}, the built-in container layouts stay in use: {e.Message}");
             MakeDefault();
-            File.WriteAllText(path, BuiltInText(), new UTF8Encoding(false));
+            return;
         }
 
         _data.Clear();
-        foreach (ContainerData data in Parse(File.ReadAllText(path), ReportBadLine))
+        foreach (ContainerData data in Parse(text, ReportBadLine))
         {
             // A later line for the same graphic replaces the earlier one.
             _data[data.Graphic] = data;

@@ -137,6 +137,18 @@ public sealed class ContainerManagerTests : IDisposable
     }
 
     [Fact]
+    public void UnusableFile_KeepsTheBuiltInLayouts_AndContainersStillOpen()
+    {
+        // A folder where the file should be cannot be written or read as text.
+        Directory.CreateDirectory(FilePath);
+
+        var manager = new ContainerManager(new World());
+
+        Assert.Equal(75, manager.Layouts.Count());
+        Assert.Equal((ushort)72, manager.Get(60).OpenSound);
+    }
+
+    [Fact]
     public void Get_UnknownGraphic_StoresAndReturnsTheFallback()
     {
         var manager = new ContainerManager(new World());
