@@ -209,8 +209,33 @@ public sealed class ContainerManagerTests : IDisposable
         Assert.Equal((x, y), (manager.X, manager.Y));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Override_NearTheObject_OpensRightOfTheGroundItemOrTheWearer(bool onGround)
+    {
+        Profile profile = ProfileManager.NewFromDefault();
+        profile.OverrideContainerLocation = true;
+        profile.OverrideContainerLocationSetting = 0;
+        ProfileManager.SetCurrentForTests(profile);
+        var world = new World();
+        var manager = new ContainerManager(world);
+        Varnel.Game.GameObjects.Item box = world.GetOrCreateItem(0x40000005);
+        Varnel.Game.GameObjects.Mobile wearer = world.GetOrCreateMobile(0x00000007);
+        (box.X, box.Y, wearer.X, wearer.Y) = (10, 4, 12, 2);
+        box.UpdateRealScreenPosition(0, 0);
+        wearer.UpdateRealScreenPosition(0, 0);
+        box.Container = onGround ? 0xFFFF_FFFF : wearer.Serial;
+        Point anchor = onGround ? box.RealScreenPosition : wearer.RealScreenPosition;
+
+        manager.Place(box.Serial, 100, 81, 1280, 720);
+
+        // Without a game scene the camera sits at the origin.
+        Assert.Equal((anchor.X + 40, anchor.Y - 40), (manager.X, manager.Y));
+    }
+
     [Fact]
-    public void Override_NearTheObject_InsideAnOpenParentWindow_OpensBesideIt()
+    public void Override_NearTheObject_WithoutTheParentWindowOrTheItem_ChangesNothing()
     {
         Profile profile = ProfileManager.NewFromDefault();
         profile.OverrideContainerLocation = true;
