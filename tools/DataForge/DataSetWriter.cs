@@ -27,6 +27,9 @@ public sealed class DataSetWriter
         new MultiForge(),
         new MultiMapForge(),
         new FontsForge(),
+        new SkillGroupsForge(),
+        new ContainersTextForge(),
+        new BuffTextForge(),
     ];
 
     private readonly ForgeOptions _options;

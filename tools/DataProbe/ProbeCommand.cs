@@ -24,7 +24,8 @@ public static class ProbeCommand
         "       DataProbe multi <dataDir> <index> [--version V]\n" +
         "       DataProbe multimap <dataDir> <out.png>\n" +
         "       DataProbe text <dataDir> --font N [--unicode] [--width W] [--html] <text> <out.png>\n" +
-        "       " + LoadVerb.Usage;
+        "       " + LoadVerb.Usage + "\n" +
+        "       " + TablesVerb.Usage;
 
     /// <summary>The data files the loaders look for (facet 0 standing for every facet), classic files first, then the packages.</summary>
     public static readonly IReadOnlyList<string> KnownFiles =
@@ -38,7 +39,7 @@ public static class ProbeCommand
         "hues.mul", "radarcol.mul",
         "tiledata.mul",
         "multi.mul", "multi.idx",
-        "skills.mul", "Skills.idx", "Prof.txt",
+        "skills.mul", "Skills.idx", "Prof.txt", "skillgrp.mul",
         "texmaps.mul", "texidx.mul", "TexTerr.def",
         "speech.mul",
         "light.mul", "lightidx.mul",
@@ -99,6 +100,8 @@ public static class ProbeCommand
                 return MultiMapVerb.Run(args, output, error);
             case ["load", ..]:
                 return LoadVerb.Run(args, output, error);
+            case ["tables", ..]:
+                return TablesVerb.Run(args, output, error);
             default:
                 return Bad(args.Length == 0 ? "No command given." : $"Bad arguments: {string.Join(' ', args)}", error);
         }

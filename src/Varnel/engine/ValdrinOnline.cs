@@ -196,6 +196,7 @@ public sealed class ValdrinOnline
         }
 
         Game.Data.StaticFilters.Load(manager.TileData);
+        Game.Data.BuffTable.Load();
         Game.Data.ChairTable.Load();
     }
 

@@ -1,8 +1,16 @@
+using System.Globalization;
+using Varnel.Core;
+using Varnel.Engine;
+
 namespace Varnel.Game.Data;
 
-/// <summary>The gump graphic of each buff kind's icon, entry i for kind 1001 + i (0 where none); a data-folder table comes with the game tables.</summary>
+/// <summary>The gump graphic of each buff kind's icon, entry i for kind 1001 + i (0 where none), from Data/Client/buff.txt when present.</summary>
 public static class BuffTable
 {
+    private static readonly char[] s_delimiters = [' ', '\t', ','];
+    private static readonly char[] s_comments = ['#', ';'];
+    private static readonly char[] s_quotes = ['"', '"'];
+
     private static readonly ushort[] s_defaults =
     [
         0x754C, 0x754A, 0x0000, 0x0000, 0x755E, 0x7549, 0x7551, 0x7556, 0x753A, 0x754D,
@@ -28,8 +36,46 @@ public static class BuffTable
 
     private static ushort[] s_table = s_defaults;
 
+    /// <summary>The built-in icon graphics, used without the file.</summary>
+    public static IReadOnlyList<ushort> BuiltIn => s_defaults;
+
     /// <summary>The icon graphics in use.</summary>
     public static IReadOnlyList<ushort> Table => s_table;
+
+    /// <summary>The icon file: Data/Client/buff.txt below the working folder; only read, never written.</summary>
+    public static string FilePath => Path.Combine(VRNEnviroment.ExecutablePath, "Data", "Client", "buff.txt");
+
+    /// <summary>Reads buff.txt into <see cref="Table"/>: the first decimal number of each line, in file order; the built-in list without the file.</summary>
+    public static void Load()
+    {
+        string path = FilePath;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (!File.Exists(path))
+        {
+            s_table = s_defaults;
+            return;
+        }
+
+        s_table = Parse(File.ReadAllText(path));
+    }
+
+    /// <summary>The first token of each line that is a decimal unsigned 16-bit number, in file order; other lines are skipped.</summary>
+    public static ushort[] Parse(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var table = new List<ushort>();
+        var parser = new TextFileParser(text, s_delimiters, s_comments, s_quotes);
+        while (!parser.IsEOF())
+        {
+            List<string> tokens = parser.ReadTokens(true);
+            if (tokens.Count > 0 && ushort.TryParse(tokens[0], NumberStyles.None, CultureInfo.InvariantCulture, out ushort graphic))
+            {
+                table.Add(graphic);
+            }
+        }
+
+        return [.. table];
+    }
 
     /// <summary>Puts a table of the tests' choosing in use.</summary>
     internal static void SetForTests(ushort[] table) => s_table = table;

@@ -112,7 +112,6 @@ public static partial class NetClientExt
     }
 
     /// <summary>Shows the plug-ins, as if the server had sent it, every spell of the seven schools; nothing goes to the server.</summary>
-    /// <remarks>Nothing fills the school tables yet, so each school goes out with a count of 0 until the spell data does.</remarks>
     public static void Send_ToPlugins_AllSpells(this NetClient socket)
     {
         short length = LengthOf(socket, ExtendedCommandId);

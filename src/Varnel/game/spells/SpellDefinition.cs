@@ -1,10 +1,16 @@
+using System.Text;
+using Varnel.Core;
 using Varnel.Game.Managers;
+using Varnel.Resources;
 
 namespace Varnel.Game.Data;
 
 /// <summary>One spell of a school: its names, icons, costs, target kind and reagents.</summary>
-public sealed class SpellDefinition
+public sealed class SpellDefinition : IEquatable<SpellDefinition>
 {
+    private static readonly Dictionary<string, SpellDefinition> s_words = new(StringComparer.Ordinal);
+    private static bool s_schoolsBuilt;
+
     public SpellDefinition(
         string name,
         int index,
@@ -30,8 +36,38 @@ public sealed class SpellDefinition
         Register(this);
     }
 
+    /// <summary>A spell whose small icon is its icon and that costs no tithing.</summary>
+    public SpellDefinition(string name, int index, int gumpIconID, string powerWords, int manaCost, int minSkill, TargetType target, params Reagents[] regs)
+        : this(name, index, gumpIconID, gumpIconID, powerWords, manaCost, minSkill, 0, target, regs)
+    {
+    }
+
+    /// <summary>A spell without costs whose small icon lies 4760 below its icon (the magery form).</summary>
+    public SpellDefinition(string name, int index, int gumpIconID, string powerWords, TargetType target, params Reagents[] regs)
+        : this(name, index, gumpIconID, gumpIconID - 4760, powerWords, 0, 0, 0, target, regs)
+    {
+    }
+
+    private SpellDefinition()
+    {
+        Name = string.Empty;
+        PowerWords = string.Empty;
+        Regs = [];
+    }
+
+    /// <summary>The record returned wherever no spell is found.</summary>
+    public static SpellDefinition EmptySpell { get; } = new();
+
     /// <summary>Spells by their exact power words, or by name for a spell without words; the message router reads it.</summary>
-    public static Dictionary<string, SpellDefinition> WordToTargettype { get; } = new(StringComparer.Ordinal);
+    public static Dictionary<string, SpellDefinition> WordToTargettype
+    {
+        get
+        {
+            // Every school is built before the first lookup so that spell speech of any school is recognised.
+            EnsureSchools();
+            return s_words;
+        }
+    }
 
     public int GumpIconID { get; }
 
@@ -54,17 +90,164 @@ public sealed class SpellDefinition
 
     public int TithingCost { get; }
 
-    internal static void ResetForTests() => WordToTargettype.Clear();
+    /// <summary>The spell of full id <paramref name="fullId"/> (1 to 799) in whichever school holds it, or <see cref="EmptySpell"/>.</summary>
+    public static SpellDefinition FullIndexGetSpell(int fullId)
+    {
+        if (!IsSchoolId(fullId))
+        {
+            return EmptySpell;
+        }
+
+        return fullId switch
+        {
+            <= 99 => SpellsMagery.GetSpell(fullId),
+            <= 199 => SpellsNecromancy.GetSpell(fullId - 100),
+            <= 299 => SpellsChivalry.GetSpell(fullId % 100),
+            <= 499 => SpellsBushido.GetSpell(fullId % 100),
+            <= 599 => SpellsNinjitsu.GetSpell(fullId % 100),
+            <= 677 => SpellsSpellweaving.GetSpell(fullId % 100),
+            <= 699 => SpellsMysticism.GetSpell((fullId - 77) % 100),
+            _ => SpellsMastery.GetSpell(fullId % 100),
+        };
+    }
+
+    /// <summary>Replaces the spell of full id <paramref name="fullId"/>; zero numbers keep the replaced spell's values. <paramref name="index"/> is the slot in the school.</summary>
+    public static void FullIndexSetModifySpell(
+        int fullId,
+        int index,
+        int gumpIconID,
+        int gumpIconSmallID,
+        int minSkill,
+        int manaCost,
+        int tithingCost,
+        string name,
+        string powerWords,
+        TargetType target,
+        params Reagents[] regs)
+    {
+        if (!IsSchoolId(fullId))
+        {
+            return;
+        }
+
+        name ??= string.Empty;
+        powerWords ??= string.Empty;
+        SpellDefinition current = FullIndexGetSpell(fullId);
+        if (current.ID == fullId)
+        {
+            gumpIconID = gumpIconID == 0 ? current.GumpIconID : gumpIconID;
+            gumpIconSmallID = gumpIconSmallID == 0 ? current.GumpIconSmallID : gumpIconSmallID;
+            tithingCost = tithingCost == 0 ? current.TithingCost : tithingCost;
+            manaCost = manaCost == 0 ? current.ManaCost : manaCost;
+            minSkill = minSkill == 0 ? current.MinSkill : minSkill;
+
+            if (!string.IsNullOrEmpty(current.PowerWords) && current.PowerWords != powerWords)
+            {
+                s_words.Remove(current.PowerWords);
+            }
+
+            if (!string.IsNullOrEmpty(current.Name) && current.Name != name)
+            {
+                s_words.Remove(current.Name);
+            }
+        }
+
+        var spell = new SpellDefinition(name, fullId, gumpIconID, gumpIconSmallID, powerWords, manaCost, minSkill, tithingCost, target, regs ?? []);
+
+        switch (fullId)
+        {
+            case < 100: SpellsMagery.SetSpell(index, spell); break;
+            case < 200: SpellsNecromancy.SetSpell(index, spell); break;
+            case < 300: SpellsChivalry.SetSpell(index, spell); break;
+            case < 500: SpellsBushido.SetSpell(index, spell); break;
+            case < 600: SpellsNinjitsu.SetSpell(index, spell); break;
+            case < 678: SpellsSpellweaving.SetSpell(index, spell); break;
+            case < 700: SpellsMysticism.SetSpell(index - 77, spell); break;
+            default: SpellsMastery.SetSpell(index, spell); break;
+        }
+    }
+
+    /// <summary>The reagents' names joined by <paramref name="separator"/>; no text for a spell without reagents.</summary>
+    public string CreateReagentListString(string separator)
+    {
+        var sb = new StringBuilder();
+        for (int i = 0; i < Regs.Length; i++)
+        {
+            sb.Append(ReagentName(Regs[i]));
+            if (i < Regs.Length - 1)
+            {
+                sb.Append(separator);
+            }
+        }
+
+        return sb.ToString();
+    }
+
+    public bool Equals(SpellDefinition? other) => other != null && other.ID == ID;
+
+    public override bool Equals(object? obj) => Equals(obj as SpellDefinition);
+
+    public override int GetHashCode() => ID;
+
+    /// <summary>Puts every school's built-in table and the word index back.</summary>
+    internal static void ResetForTests()
+    {
+        s_words.Clear();
+        SpellsMagery.ResetForTests();
+        SpellsNecromancy.ResetForTests();
+        SpellsChivalry.ResetForTests();
+        SpellsBushido.ResetForTests();
+        SpellsNinjitsu.ResetForTests();
+        SpellsSpellweaving.ResetForTests();
+        SpellsMysticism.ResetForTests();
+        SpellsMastery.ResetForTests();
+        s_schoolsBuilt = true;
+    }
+
+    // The ids 300 to 399 belong to no school: read through to bushido they would answer for, or overwrite, a bushido spell.
+    private static bool IsSchoolId(int fullId) => fullId is >= 1 and <= 799 and not (>= 300 and <= 399);
+
+    private static void EnsureSchools()
+    {
+        if (s_schoolsBuilt)
+        {
+            return;
+        }
+
+        s_schoolsBuilt = true;
+        _ = SpellsMagery.MaxSpellCount + SpellsNecromancy.MaxSpellCount + SpellsChivalry.MaxSpellCount
+            + SpellsBushido.MaxSpellCount + SpellsNinjitsu.MaxSpellCount + SpellsSpellweaving.MaxSpellCount
+            + SpellsMysticism.MaxSpellCount + SpellsMastery.MaxSpellCount;
+    }
+
+    private static string ReagentName(Reagents reagent) => reagent switch
+    {
+        Reagents.BlackPearl => ResGeneral.BlackPearl,
+        Reagents.Bloodmoss => ResGeneral.Bloodmoss,
+        Reagents.Garlic => ResGeneral.Garlic,
+        Reagents.Ginseng => ResGeneral.Ginseng,
+        Reagents.MandrakeRoot => ResGeneral.MandrakeRoot,
+        Reagents.Nightshade => ResGeneral.Nightshade,
+        Reagents.SulfurousAsh => ResGeneral.SulfurousAsh,
+        Reagents.SpidersSilk => ResGeneral.SpidersSilk,
+        Reagents.BatWing => ResGeneral.BatWing,
+        Reagents.GraveDust => ResGeneral.GraveDust,
+        Reagents.DaemonBlood => ResGeneral.DaemonBlood,
+        Reagents.NoxCrystal => ResGeneral.NoxCrystal,
+        Reagents.PigIron => ResGeneral.PigIron,
+        Reagents.None => string.Empty,
+        _ => StringHelper.AddSpaceBeforeCapital(reagent.ToString(), false),
+    };
 
     private static void Register(SpellDefinition spell)
     {
         if (!string.IsNullOrEmpty(spell.PowerWords))
         {
-            WordToTargettype[spell.PowerWords] = spell;
+            s_words[spell.PowerWords] = spell;
         }
         else if (!string.IsNullOrEmpty(spell.Name))
         {
-            WordToTargettype[spell.Name] = spell;
+            s_words[spell.Name] = spell;
         }
     }
 }

@@ -1,15 +1,38 @@
+using Varnel.Game.Managers;
+
 namespace Varnel.Game.Data;
 
-/// <summary>The bushido spells, keyed by their index in the school.</summary>
+/// <summary>The bushido spells, keyed by their index in the school; the built-in table is filled when the school is first used.</summary>
 public static class SpellsBushido
 {
-    private static readonly Dictionary<int, SpellDefinition> _spells = new();
+    private static readonly SpellTable s_table = new(Fill);
+
+    /// <summary>The school's name.</summary>
+    public static string SpellBookName => nameof(SpellBookType.Bushido);
 
     /// <summary>The spells in the order they were stored.</summary>
-    public static IReadOnlyDictionary<int, SpellDefinition> GetAllSpells => _spells;
+    public static IReadOnlyDictionary<int, SpellDefinition> GetAllSpells => s_table.Spells;
+
+    /// <summary>How many spells the school holds.</summary>
+    public static int MaxSpellCount => s_table.Spells.Count;
+
+    /// <summary>The spell at <paramref name="index"/>, or the empty spell.</summary>
+    public static SpellDefinition GetSpell(int index) => s_table.Get(index);
 
     /// <summary>Stores the spell under its index, replacing an earlier one.</summary>
-    public static void SetSpell(int index, SpellDefinition spell) => _spells[index] = spell;
+    public static void SetSpell(int index, SpellDefinition spell) => s_table.Spells[index] = spell;
 
-    internal static void ResetForTests() => _spells.Clear();
+    internal static void ResetForTests() => s_table.Reset();
+
+    internal static void EmptyForTests() => s_table.Spells.Clear();
+
+    private static void Fill(Dictionary<int, SpellDefinition> spells)
+    {
+        spells[1] = new SpellDefinition("Honorable Execution", 401, 21536, 21536, "", 0, 25, 0, TargetType.Harmful, Reagents.None);
+        spells[2] = new SpellDefinition("Confidence", 402, 21537, 21537, "", 10, 25, 0, TargetType.Beneficial, Reagents.None);
+        spells[3] = new SpellDefinition("Evasion", 403, 21538, 21538, "", 10, 60, 0, TargetType.Beneficial, Reagents.None);
+        spells[4] = new SpellDefinition("Counter Attack", 404, 21539, 21539, "", 5, 40, 0, TargetType.Harmful, Reagents.None);
+        spells[5] = new SpellDefinition("Lightning Strike", 405, 21540, 21540, "", 10, 50, 0, TargetType.Harmful, Reagents.None);
+        spells[6] = new SpellDefinition("Momentum Strike", 406, 21541, 21541, "", 10, 70, 0, TargetType.Harmful, Reagents.None);
+    }
 }

@@ -1,15 +1,48 @@
+using Varnel.Game.Managers;
+
 namespace Varnel.Game.Data;
 
-/// <summary>The spellweaving spells, keyed by their index in the school.</summary>
+/// <summary>The spellweaving spells, keyed by their index in the school; the built-in table is filled when the school is first used.</summary>
 public static class SpellsSpellweaving
 {
-    private static readonly Dictionary<int, SpellDefinition> _spells = new();
+    private static readonly SpellTable s_table = new(Fill);
+
+    /// <summary>The school's name.</summary>
+    public static string SpellBookName => nameof(SpellBookType.Spellweaving);
 
     /// <summary>The spells in the order they were stored.</summary>
-    public static IReadOnlyDictionary<int, SpellDefinition> GetAllSpells => _spells;
+    public static IReadOnlyDictionary<int, SpellDefinition> GetAllSpells => s_table.Spells;
+
+    /// <summary>How many spells the school holds.</summary>
+    public static int MaxSpellCount => s_table.Spells.Count;
+
+    /// <summary>The spell at <paramref name="index"/>, or the empty spell.</summary>
+    public static SpellDefinition GetSpell(int index) => s_table.Get(index);
 
     /// <summary>Stores the spell under its index, replacing an earlier one.</summary>
-    public static void SetSpell(int index, SpellDefinition spell) => _spells[index] = spell;
+    public static void SetSpell(int index, SpellDefinition spell) => s_table.Spells[index] = spell;
 
-    internal static void ResetForTests() => _spells.Clear();
+    internal static void ResetForTests() => s_table.Reset();
+
+    internal static void EmptyForTests() => s_table.Spells.Clear();
+
+    private static void Fill(Dictionary<int, SpellDefinition> spells)
+    {
+        spells[1] = new SpellDefinition("Arcane Circle", 601, 23000, 23000, "Myrshalee", 20, 0, 0, TargetType.Neutral, Reagents.None);
+        spells[2] = new SpellDefinition("Gift of Renewal", 602, 23001, 23001, "Olorisstra", 24, 0, 0, TargetType.Beneficial, Reagents.None);
+        spells[3] = new SpellDefinition("Immolating Weapon", 603, 23002, 23002, "Thalshara", 32, 10, 0, TargetType.Neutral, Reagents.None);
+        spells[4] = new SpellDefinition("Attunement", 604, 23003, 23003, "Haeldril", 24, 0, 0, TargetType.Harmful, Reagents.None);
+        spells[5] = new SpellDefinition("Thunderstorm", 605, 23004, 23004, "Erelonia", 32, 10, 0, TargetType.Harmful, Reagents.None);
+        spells[6] = new SpellDefinition("Nature's Fury", 606, 23005, 23005, "Rauvvrae", 24, 0, 0, TargetType.Neutral, Reagents.None);
+        spells[7] = new SpellDefinition("Summon Fey", 607, 23006, 23006, "Alalithra", 10, 38, 0, TargetType.Neutral, Reagents.None);
+        spells[8] = new SpellDefinition("Summon Fiend", 608, 23007, 23007, "Nylisstra", 10, 38, 0, TargetType.Neutral, Reagents.None);
+        spells[9] = new SpellDefinition("Reaper Form", 609, 23008, 23008, "Tarisstree", 34, 24, 0, TargetType.Neutral, Reagents.None);
+        spells[10] = new SpellDefinition("Wildfire", 610, 23009, 23009, "Haelyn", 50, 66, 0, TargetType.Harmful, Reagents.None);
+        spells[11] = new SpellDefinition("Essence of Wind", 611, 23010, 23010, "Anathrae", 40, 52, 0, TargetType.Harmful, Reagents.None);
+        spells[12] = new SpellDefinition("Dryad Allure", 612, 23011, 23011, "Rathril", 40, 52, 0, TargetType.Neutral, Reagents.None);
+        spells[13] = new SpellDefinition("Ethereal Voyage", 613, 23012, 23012, "Orlavdra", 32, 24, 0, TargetType.Neutral, Reagents.None);
+        spells[14] = new SpellDefinition("Word of Death", 614, 23013, 23013, "Nyraxle", 50, 23, 0, TargetType.Harmful, Reagents.None);
+        spells[15] = new SpellDefinition("Gift of Life", 615, 23014, 23014, "Illorae", 70, 38, 0, TargetType.Beneficial, Reagents.None);
+        spells[16] = new SpellDefinition("Arcane Empowerment", 616, 23015, 23015, "Aslavdra", 50, 24, 0, TargetType.Beneficial, Reagents.None);
+    }
 }

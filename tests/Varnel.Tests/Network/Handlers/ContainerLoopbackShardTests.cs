@@ -77,7 +77,8 @@ public sealed class ContainerLoopbackShardTests : IDisposable
         Assert.True(World.Items[chest].Opened);
         Assert.Equal(shardWorld.Containers.ContentsOf(chest).Select(i => i.Serial), ContentsOf(chest));
         Item box = World.Items[Strongbox];
-        Assert.Equal(((ushort)90, (ushort)60, (ushort)0x0035), (box.X, box.Y, box.Hue));
+        // The shard puts the box at (90, 60), above the item area of its chest's layout, which starts at y 105.
+        Assert.Equal(((ushort)90, (ushort)105, (ushort)0x0035), (box.X, box.Y, box.Hue));
 
         Assert.True(GameActions.PickUp(World, Strongbox, 0, 0));
         NetClient.Socket.Flush();
@@ -85,7 +86,7 @@ public sealed class ContainerLoopbackShardTests : IDisposable
 
         Assert.True(RunFramesUntil(() => !hold.Enabled), "the refusal never arrived");
         Item back = Assert.IsType<Item>(World.Get(Strongbox), false);
-        Assert.Equal((chest, (ushort)90, (ushort)60, (ushort)0x0035), (back.Container, back.X, back.Y, back.Hue));
+        Assert.Equal((chest, (ushort)90, (ushort)105, (ushort)0x0035), (back.Container, back.X, back.Y, back.Hue));
         Assert.Contains(Strongbox, ContentsOf(chest));
         Assert.Equal([ResErrorMessages.YouCanNotPickThatUp], messages);
 

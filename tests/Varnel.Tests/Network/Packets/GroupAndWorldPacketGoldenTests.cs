@@ -266,10 +266,56 @@ public sealed class GroupAndWorldPacketGoldenTests
     [Fact]
     public void AllSpells_SevenEmptyTables_Is20BytesToPluginsOnly()
     {
-        byte[] received = SendToPlugins(s => s.Send_ToPlugins_AllSpells(), out List<SentPacket> sent);
+        try
+        {
+            EmptyListedSchools();
 
-        Assert.Empty(sent);
-        Assert.Equal(Hex.Format(Hex.Parse("BF 00 14 BE EF 00 00*14")), Hex.Format(received));
+            byte[] received = SendToPlugins(s => s.Send_ToPlugins_AllSpells(), out List<SentPacket> sent);
+
+            Assert.Empty(sent);
+            Assert.Equal(Hex.Format(Hex.Parse("BF 00 14 BE EF 00 00*14")), Hex.Format(received));
+        }
+        finally
+        {
+            SpellDefinition.ResetForTests();
+        }
+    }
+
+    [Fact]
+    public void AllSpells_BuiltInTables_ListEverySpellOfTheSevenSchoolsInWireOrder()
+    {
+        SpellDefinition.ResetForTests();
+
+        byte[] received = SendToPlugins(s => s.Send_ToPlugins_AllSpells(), out _);
+
+        // Walk the seven tables: count, then per spell number, mana, skill, target, name, words and reagents.
+        var tables = new List<List<(int Number, string Name)>>();
+        int at = 6;
+        for (int t = 0; t < 7; t++)
+        {
+            var spells = new List<(int, string)>();
+            int count = (received[at] << 8) | received[at + 1];
+            at += 2;
+            for (int i = 0; i < count; i++)
+            {
+                int number = (received[at] << 8) | received[at + 1];
+                at += 7;
+                string name = ReadCounted(received, ref at);
+                ReadCounted(received, ref at);
+                at += 2 + ((received[at] << 8) | received[at + 1]);
+                spells.Add((number, name));
+            }
+
+            tables.Add(spells);
+        }
+
+        Assert.Equal(received.Length, at);
+        Assert.Equal(received.Length, (received[1] << 8) | received[2]);
+        Assert.Equal([64, 17, 6, 8, 10, 16, 45], tables.Select(t => t.Count));
+        Assert.Equal((1, "Clumsy"), tables[0][0]);
+        Assert.Equal((1, "Honorable Execution"), tables[2][0]);
+        Assert.Equal((10, "Sacred Journey"), tables[4][^1]);
+        Assert.Equal((45, "Boarding"), tables[6][^1]);
     }
 
     [Fact]
@@ -277,6 +323,7 @@ public sealed class GroupAndWorldPacketGoldenTests
     {
         try
         {
+            EmptyListedSchools();
             SpellsMagery.SetSpell(2, new SpellDefinition("Ab", 2, 0, 0, "", 300, 90, 0, TargetType.Beneficial));
             SpellsMagery.SetSpell(1, new SpellDefinition(
                 "Clumsy", 1, 7000, 2240, "Uus Jux", 4, 0, 0, TargetType.Harmful, Reagents.Bloodmoss, Reagents.Nightshade));
@@ -297,8 +344,7 @@ public sealed class GroupAndWorldPacketGoldenTests
         }
         finally
         {
-            SpellsMagery.ResetForTests();
-            SpellsChivalry.ResetForTests();
+            SpellDefinition.ResetForTests();
         }
     }
 
@@ -344,6 +390,25 @@ public sealed class GroupAndWorldPacketGoldenTests
     }
 
     /// <summary>Runs a plug-in list builder and returns the one packet the plug-ins received.</summary>
+    private static void EmptyListedSchools()
+    {
+        SpellsMagery.EmptyForTests();
+        SpellsNecromancy.EmptyForTests();
+        SpellsBushido.EmptyForTests();
+        SpellsNinjitsu.EmptyForTests();
+        SpellsChivalry.EmptyForTests();
+        SpellsSpellweaving.EmptyForTests();
+        SpellsMastery.EmptyForTests();
+    }
+
+    private static string ReadCounted(byte[] packet, ref int at)
+    {
+        int length = (packet[at] << 8) | packet[at + 1];
+        string text = System.Text.Encoding.BigEndianUnicode.GetString(packet, at + 2, length * 2);
+        at += 2 + (length * 2);
+        return text;
+    }
+
     private static byte[] SendToPlugins(Action<NetClient> send, out List<SentPacket> sent)
     {
         var received = new List<byte[]>();

@@ -1,9 +1,13 @@
+using Microsoft.Xna.Framework;
+using Varnel.Engine;
+using Varnel.Engine.Render;
 using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 
 namespace Varnel.Game.UI.Gumps;
 
-/// <summary>The window of an open container; least form: it holds the container's serial, its gump graphic, its items' texts and a picture of each item at its place, without the container's own background or open sound.</summary>
+/// <summary>The window of an open container; least form: it holds the container's serial, its gump graphic and layout, its items' texts and a picture of each item at its place, without the container's own background.</summary>
 public class ContainerGump : TextContainerGump
 {
     public ContainerGump(World world, uint serial)
@@ -11,14 +15,22 @@ public class ContainerGump : TextContainerGump
     {
     }
 
-    /// <summary>The window of <paramref name="serial"/> drawn with gump <paramref name="graphic"/>; the open sound comes with the container layouts.</summary>
+    /// <summary>The window of <paramref name="serial"/> drawn with gump <paramref name="graphic"/>, playing its layout's open sound when asked.</summary>
     public ContainerGump(World world, uint serial, ushort graphic, bool playOpenSound)
         : base(world, serial, 0)
     {
         Graphic = graphic;
-        _ = playOpenSound;
+        Layout = world.ContainerManager.Get(graphic);
+        if (playOpenSound && Layout.OpenSound != 0)
+        {
+            Client.Game?.Audio?.PlaySound(Layout.OpenSound);
+        }
+
         RequestUpdateContents();
     }
+
+    /// <summary>The layout of <see cref="Graphic"/>: where items lie and the window's sounds.</summary>
+    public ContainerData Layout { get; }
 
     /// <summary>The gump picture the server chose for this container.</summary>
     public ushort Graphic { get; }
@@ -27,6 +39,16 @@ public class ContainerGump : TextContainerGump
     public void CheckItemControlPosition(Item item)
     {
         ArgumentNullException.ThrowIfNull(item);
+        ref readonly SpriteInfo art = ref Client.Game?.Qel.Arts is { } arts ? ref arts.GetArt(item.DisplayedGraphic) : ref SpriteInfo.Empty;
+        if (art.Texture != null)
+        {
+            // The layout's right and bottom are coordinates: the item's picture must end before them.
+            Rectangle area = Layout.Bounds;
+            item.X = (ushort)Math.Max(area.X, Math.Min(item.X, area.Width - art.UV.Width));
+            item.Y = (ushort)Math.Max(area.Y, Math.Min(item.Y, area.Height - art.UV.Height));
+            return;
+        }
+
         int width = GumpArtLookup.Width(Graphic);
         int height = GumpArtLookup.Height(Graphic);
         if (width == 0 || height == 0)
