@@ -1,9 +1,10 @@
+using Varnel.Core;
 using Varnel.Data;
 using Varnel.Game;
 
 namespace Varnel.Network;
 
-/// <content>The handlers of the special packet and waypoints: registered so their packets are framed and consumed; each one's reading comes with the special packet and waypoints.</content>
+/// <content>The handlers of the special packet and waypoints: the waypoints are registered so their packets are framed and consumed.</content>
 public sealed partial class PacketHandlers
 {
     /// <summary>0xE5: its reading comes with the special packet and waypoints.</summary>
@@ -12,6 +13,49 @@ public sealed partial class PacketHandlers
     /// <summary>0xE6: its reading comes with the special packet and waypoints.</summary>
     private static void RemoveWaypoint(World world, ref StackDataReader p) { }
 
-    /// <summary>0xF0: its reading comes with the special packet and waypoints.</summary>
-    private static void HalvardClientSpecial(World world, ref StackDataReader p) { }
+    /// <summary>0xF0: the position protocol's acknowledgement and the party and guild members' positions for the world map.</summary>
+    private static void HalvardClientSpecial(World world, ref StackDataReader p)
+    {
+        byte command = p.Remaining > 0 ? p.ReadUInt8() : (byte)0;
+        switch (command)
+        {
+            case 0x00:
+                Log.Trace("Halvard special packet accepted");
+                world.WMapManager.SetACKReceived();
+                world.WMapManager.SetEnable(true);
+                break;
+            case 0x01:
+            case 0x02:
+                MemberPositions(world, ref p, command == 0x02);
+                break;
+            case 0xFE:
+                Engine.Client.Game?.EnqueueAction(5000, static () =>
+                {
+                    Log.Info("Korrix ACK sent");
+                    NetClient.Socket.Send_KorrixACK();
+                });
+                break;
+        }
+    }
+
+    // Entries end at serial 0; a guild list without its positions flag holds serials alone.
+    private static void MemberPositions(World world, ref StackDataReader p, bool guild)
+    {
+        bool positions = !guild || p.ReadBool();
+        for (uint serial = p.ReadUInt32BE(); serial != 0; serial = p.ReadUInt32BE())
+        {
+            if (!positions)
+            {
+                continue;
+            }
+
+            ushort x = p.ReadUInt16BE();
+            ushort y = p.ReadUInt16BE();
+            byte map = p.ReadUInt8();
+            byte hp = guild ? p.ReadUInt8() : (byte)0;
+            world.WMapManager.AddOrUpdate(serial, x, y, hp, map, guild, string.Empty, true);
+        }
+
+        world.WMapManager.RemoveUnupdatedWEntity();
+    }
 }
