@@ -238,6 +238,20 @@ public sealed class WorldMapEntityManagerTests : IDisposable
     }
 
     [Fact]
+    public void AssistantAcknowledgementRequest_IsAnsweredAboutFiveSecondsLater()
+    {
+        // The frame's clock, not the test's, runs the delayed answer.
+        _client.Client.RunUpdates(1, 20);
+        _client.Handle(Special([0xFE]));
+        _client.Client.RunUpdates(240, 20);
+        Assert.Equal(0, Queries(0xFF));
+
+        _client.Client.RunUpdates(20, 20);
+
+        Assert.Equal([0xF0, 0x00, 0x04, 0xFF], _client.Sent.Single(p => p[0] == 0xF0));
+    }
+
+    [Fact]
     public void WorldUpdate_FeedsVisiblePartyMembersAndAllies_WithTheirHitsAsPercentages()
     {
         OpenMap();
