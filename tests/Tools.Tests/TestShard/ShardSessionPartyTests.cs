@@ -11,18 +11,6 @@ public class ShardSessionPartyTests
 
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
 
-    private static async Task<ShardGameLine> EnterAsync(ShardSession shard, CancellationToken ct)
-    {
-        (ShardGameLine game, _) = await ShardGameLine.LogInAsync(shard, "tester", ct);
-        var select = new byte[73];
-        select[0] = 0x5D;
-        BinaryPrimitives.WriteUInt32BigEndian(select.AsSpan(1), 0xEDEDEDED);
-        ShardGameLine.Text("Aldric").CopyTo(select, 5);
-        await game.WriteAsync(select, ct);
-        await game.ReadUntilAsync(0x55, ct);
-        return game;
-    }
-
     // A client's party request: 0xBF sub-command 6, the action, then its payload.
     private static byte[] Request(byte action, params byte[] payload)
     {
@@ -58,7 +46,7 @@ public class ShardSessionPartyTests
     {
         using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero });
         using var cts = new CancellationTokenSource(s_limit);
-        using ShardGameLine game = await EnterAsync(shard, cts.Token);
+        using ShardGameLine game = await ShardWorldTests.EnterAsync(shard, cts.Token);
 
         // Outside a party the party query has no answer; the guild list is always empty.
         await game.WriteAsync([0xF0, 0x00, 0x04, 0x00], cts.Token);

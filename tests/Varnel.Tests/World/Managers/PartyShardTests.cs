@@ -1,5 +1,4 @@
 using TestShard;
-using Varnel.Configuration;
 using Varnel.Game;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
@@ -34,14 +33,7 @@ public sealed class PartyShardTests : IDisposable
     {
         var log = new StringWriter();
         using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, Log = TextWriter.Synchronized(log) });
-        Settings settings = _login.Settings;
-        settings.IP = "127.0.0.1";
-        settings.Port = (ushort)shard.LoginPort;
-        settings.Username = "tester";
-        settings.Password = Crypter.Encrypt("secret");
-        settings.AutoLogin = true;
-        VRNEnviroment.SkipLoginScreen = true;
-        _login.NewScene();
+        _login.AutoLogIn(shard);
         Assert.True(RunFramesUntil(() => World.InGame && World.Mobiles.ContainsKey(Korr)), $"never entered the world: {log}");
         var party = new List<MessageEventArgs>();
         World.MessageManager.MessageReceived += (_, e) =>
