@@ -17,7 +17,11 @@ public sealed class PartyManagerTests : IDisposable
 
     private readonly HandlerClient _client = new();
 
-    public void Dispose() => _client.Dispose();
+    public void Dispose()
+    {
+        Time.ResetForTests();
+        _client.Dispose();
+    }
 
     private PartyManager Party => _client.World.Party;
 
@@ -103,6 +107,24 @@ public sealed class PartyManagerTests : IDisposable
 
         Assert.Equal((0u, 0u, false), (Party.Leader, Party.Inviter, Party.Contains(A)));
         Assert.Equal((true, B, 1234L), (Party.CanLoot, Party.PartyHealTarget, Party.PartyHealTimer));
+    }
+
+    [Theory]
+    [InlineData(-10, B, true)]
+    [InlineData(50, B, false)]
+    [InlineData(-10, 0u, false)]
+    public void PendingHeal_AnswersTheNextTargetCursorWithTheMember_OnceItsTimeHasCome(int dueIn, uint target, bool answered)
+    {
+        Time.Ticks = 10_000;
+        _client.World.GetOrCreateMobile(B);
+        Party.PartyHealTarget = target;
+        Party.PartyHealTimer = 10_000 + dueIn;
+
+        _client.Handle([0x6C, 0x00, 0x00, 0x00, 0x00, 0x07, 0x02, .. new byte[12]]);
+
+        byte[]? answer = _client.Sent.LastOrDefault(p => p[0] == 0x6C);
+        Assert.Equal(answered, answer != null && answer[7..11].SequenceEqual(new byte[] { 0, 0, 0, (byte)B }));
+        Assert.Equal(answered ? (0u, 0L) : (target, 10_000L + dueIn), (Party.PartyHealTarget, Party.PartyHealTimer));
     }
 
     [Fact]
