@@ -1,6 +1,6 @@
 namespace Varnel.Game.Managers;
 
-/// <summary>The spells whose icons the server marked active; the spellbook shows them lit.</summary>
+/// <summary>The spells whose icons the server marked active; the notices reach it with the spell button windows.</summary>
 public sealed class ActiveSpellIconsManager
 {
     private readonly HashSet<ushort> _activeSpells = [];
