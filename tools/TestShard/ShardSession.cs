@@ -311,6 +311,8 @@ public sealed partial class ShardSession : IDisposable
                         await SendPropertyListAsync(c, world, BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(5)), ct);
                         break;
                     case 0x34 when IsSkillsRequest(packet): await SendSkillsAsync(c, ct); break;
+                    case 0xBF when IsPartyRequest(packet): await AnswerPartyAsync(c, world, packet, ct); break;
+                    case 0xF0: await AnswerPositionsAsync(c, world, packet, ct); break;
                 }
             }
         }

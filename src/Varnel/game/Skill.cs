@@ -1,3 +1,5 @@
+using Varnel.Resources;
+
 namespace Varnel.Game.Data;
 
 /// <summary>One skill of the player: its value, base and cap in tenths, and its lock.</summary>
@@ -26,4 +28,11 @@ public sealed class Skill
     public Lock Lock { get; set; }
 
     public float Value => ValueFixed / 10f;
+
+    public float Base => BaseFixed / 10f;
+
+    public float Cap => CapFixed / 10f;
+
+    public override string ToString() =>
+        string.Format(System.Globalization.CultureInfo.CurrentCulture, ResGeneral.Name0Val1 ?? "{0}: {1}", Name, Value);
 }

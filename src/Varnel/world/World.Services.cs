@@ -18,7 +18,6 @@ public partial class World
     private ObjectPropertiesListManager? _opl;
     private IgnoreManager? _ignoreManager;
     private Helmwick? _helmwick;
-    private WorldMapEntityManager? _wmapManager;
 
     public JournalManager Journal => _journal ??= new JournalManager();
 
@@ -51,5 +50,4 @@ public partial class World
     public IgnoreManager IgnoreManager => _ignoreManager ??= new IgnoreManager(this);
 
     /// <summary>Party and guild positions for the world map.</summary>
-    public WorldMapEntityManager WMapManager => _wmapManager ??= new WorldMapEntityManager(this);
 }

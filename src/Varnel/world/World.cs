@@ -29,6 +29,9 @@ public partial class World
         SkillsGroupManager = new SkillsGroupManager(this);
         MessageManager = new MessageManager(this);
         TargetManager = new TargetManager(this);
+        CorpseManager = new CorpseManager(this);
+        Party = new PartyManager(this);
+        WMapManager = new WorldMapEntityManager(this);
     }
 
     /// <summary>The data files the world's map and objects read.</summary>
@@ -68,7 +71,14 @@ public partial class World
 
     public TargetManager TargetManager { get; }
 
-    public CorpseManager CorpseManager { get; } = new();
+    public CorpseManager CorpseManager { get; }
+
+    public PartyManager Party { get; }
+
+    /// <summary>Party and guild members' positions for the world map.</summary>
+    public WorldMapEntityManager WMapManager { get; }
+
+    public ActiveSpellIconsManager ActiveSpellIcons { get; } = new();
 
     public AuraManager AuraManager { get; } = new();
 
@@ -264,6 +274,10 @@ public partial class World
             {
                 _toRemove.Add(mobile.Serial);
             }
+            else
+            {
+                ShowOnWorldMap(mobile);
+            }
         }
 
         foreach (uint serial in _toRemove)
@@ -298,6 +312,21 @@ public partial class World
         _toRemove.Clear();
         _effectManager.Update();
         WorldTextManager.Update();
+        WMapManager.RemoveUnupdatedWEntity();
+    }
+
+    // Allies and party members seen by the client refresh their world-map marks between the server's lists.
+    private void ShowOnWorldMap(Mobile mobile)
+    {
+        bool ally = mobile.NotorietyFlag == NotorietyFlag.Ally;
+        bool member = !ally && Party.Leader != 0 && Party.Contains(mobile.Serial);
+        if (!ally && !member)
+        {
+            return;
+        }
+
+        int hp = mobile.Hits == 0 || mobile.HitsMax == 0 ? 0 : mobile.Hits * 100 / mobile.HitsMax;
+        WMapManager.AddOrUpdate(mobile.Serial, mobile.X, mobile.Y, hp, MapIndex, ally, mobile.Name, false);
     }
 
     /// <summary>Returns the world to the logged-out state: no entities, no player, no map.</summary>
@@ -331,8 +360,10 @@ public partial class World
         _effectManager.Clear();
         _toRemove.Clear();
         CorpseManager.Clear();
-        OPL.Clear();
+        Party.Clear();
         WMapManager.Clear();
+        ActiveSpellIcons.Clear();
+        OPL.Clear();
         HouseManager.Clear();
         Season = Season.Summer;
         OldSeason = Season.Summer;

@@ -16,7 +16,7 @@ using Lock = Varnel.Game.Data.Lock;
 namespace Varnel.Network;
 
 /// <content>
-/// The extended command 0xBF and its sub-commands. Party messages, the house designer, race change and spell buttons
+/// The extended command 0xBF and its sub-commands. The house designer, race change and spell buttons
 /// have no windows yet, so those sub-commands are read and change nothing.
 /// </content>
 public sealed partial class PacketHandlers
@@ -46,10 +46,12 @@ public sealed partial class PacketHandlers
                 CloseServerGump(p.ReadUInt32BE(), (int)p.ReadUInt32BE());
                 break;
             case 0x0006:
+                world.Party.ParsePacket(ref p);
+                break;
             case 0x0020:
             case 0x0025:
             case 0x002A:
-                // Party, house designer, spell button and race change: their windows are not built.
+                // House designer, spell button and race change: their windows are not built.
                 break;
             case 0x0014:
                 PopupMenu(world, ref p);

@@ -12,9 +12,8 @@ using Varnel.Game.UI.Gumps;
 namespace Varnel.Network;
 
 /// <content>
-/// The handlers of the menu, prompt, dialog and targeting packets. Least forms: no party heal is fired at a new
-/// target cursor (there is no party yet), and the profile and quest-arrow packets are read but open nothing
-/// until their windows exist.
+/// The handlers of the menu, prompt, dialog and targeting packets. Least form: the profile and quest-arrow packets
+/// are read but open nothing until their windows exist.
 /// </content>
 public sealed partial class PacketHandlers
 {
@@ -25,6 +24,15 @@ public sealed partial class PacketHandlers
         uint cursorId = p.ReadUInt32BE();
         var type = (TargetType)p.ReadUInt8();
         world.TargetManager.SetTargeting(kind, cursorId, type);
+
+        // A heal cast from a member's health bar answers its cursor with that member at once.
+        PartyManager party = world.Party;
+        if (party.PartyHealTimer < Time.Ticks && party.PartyHealTarget != 0)
+        {
+            world.TargetManager.Target(party.PartyHealTarget);
+            party.PartyHealTimer = 0;
+            party.PartyHealTarget = 0;
+        }
     }
 
     /// <summary>0x99: puts a house outline on the cursor for the deed.</summary>

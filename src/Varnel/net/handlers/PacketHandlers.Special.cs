@@ -9,8 +9,6 @@ namespace Varnel.Network;
 /// <content>The protocol extension packet for map tools (party and guild positions, acknowledgements) and the waypoint packets, which are read and dropped.</content>
 public sealed partial class PacketHandlers
 {
-    private const uint KorrixAckDelay = 5000;
-
     /// <summary>0xE5: a waypoint; read and dropped.</summary>
     private static void DisplayWaypoint(World world, ref StackDataReader p)
     {
@@ -26,55 +24,49 @@ public sealed partial class PacketHandlers
         _ = p.ReadUInt32BE();
     }
 
-    /// <summary>0xF0: the extension's acknowledgement, party and guild positions, and the request for the assistant's acknowledgement.</summary>
+    /// <summary>0xF0: the position protocol's acknowledgement and the party and guild members' positions for the world map.</summary>
     private static void HalvardClientSpecial(World world, ref StackDataReader p)
     {
-        WorldMapEntityManager map = world.WMapManager;
-        switch (p.ReadUInt8())
+        byte command = p.Remaining > 0 ? p.ReadUInt8() : (byte)0;
+        switch (command)
         {
             case 0x00:
                 Log.Trace("Halvard special packet accepted");
-                map.SetACKReceived();
-                map.SetEnable(true);
+                world.WMapManager.SetACKReceived();
+                world.WMapManager.SetEnable(true);
                 break;
             case 0x01:
-                for (uint serial = p.ReadUInt32BE(); serial != 0; serial = p.ReadUInt32BE())
-                {
-                    ushort x = p.ReadUInt16BE();
-                    ushort y = p.ReadUInt16BE();
-                    byte mapIndex = p.ReadUInt8();
-                    map.AddOrUpdate(serial, x, y, 0, mapIndex, false, null, true);
-                }
-
-                map.RemoveUnupdatedWEntity();
-                break;
             case 0x02:
-                bool positions = p.ReadBool();
-                for (uint serial = p.ReadUInt32BE(); serial != 0; serial = p.ReadUInt32BE())
-                {
-                    if (!positions)
-                    {
-                        continue;
-                    }
-
-                    ushort x = p.ReadUInt16BE();
-                    ushort y = p.ReadUInt16BE();
-                    byte mapIndex = p.ReadUInt8();
-                    byte hits = p.ReadUInt8();
-                    map.AddOrUpdate(serial, x, y, hits, mapIndex, true, null, true);
-                }
-
-                map.RemoveUnupdatedWEntity();
+                MemberPositions(world, ref p, command == 0x02);
                 break;
             case 0xFE:
-                Client.Game?.EnqueueAction(KorrixAckDelay, SendKorrixAck);
+                Engine.Client.Game?.EnqueueAction(5000, static () =>
+                {
+                    Log.Info("Korrix ACK sent");
+                    NetClient.Socket.Send_KorrixACK();
+                });
                 break;
         }
     }
 
-    private static void SendKorrixAck()
+    // Entries end at serial 0; a guild list without its positions flag holds serials alone.
+    private static void MemberPositions(World world, ref StackDataReader p, bool guild)
     {
-        Log.Info("Korrix ACK sent");
-        NetClient.Socket.Send_KorrixACK();
+        bool positions = !guild || p.ReadBool();
+        for (uint serial = p.ReadUInt32BE(); serial != 0; serial = p.ReadUInt32BE())
+        {
+            if (!positions)
+            {
+                continue;
+            }
+
+            ushort x = p.ReadUInt16BE();
+            ushort y = p.ReadUInt16BE();
+            byte map = p.ReadUInt8();
+            byte hp = guild ? p.ReadUInt8() : (byte)0;
+            world.WMapManager.AddOrUpdate(serial, x, y, hp, map, guild, string.Empty, true);
+        }
+
+        world.WMapManager.RemoveUnupdatedWEntity();
     }
 }

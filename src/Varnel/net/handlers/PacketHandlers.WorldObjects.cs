@@ -725,6 +725,11 @@ public sealed partial class PacketHandlers
 
         uint serial = p.ReadUInt32BE();
         string name = p.ReadASCII();
+        if (name.Length != 0 && world.WMapManager.GetEntity(serial) is { } mark)
+        {
+            mark.Name = name;
+        }
+
         if (world.Get(serial) is not Entity entity)
         {
             return;

@@ -1,16 +1,19 @@
+using Varnel.Core;
 using Varnel.Engine;
 using Varnel.Engine.Input;
-using Varnel.Network;
+using Varnel.Game.GameObjects;
 
 namespace Varnel.Game.Managers;
 
 /// <summary>The one pending single click that waits to see whether a double click follows.</summary>
-/// <remarks>When due it asks for the object's name; leaving that to tooltips and the context-menu request come with those features.</remarks>
 public sealed class DelayedObjectClickManager(World world)
 {
+    // Tile data weight of fixtures that show their name even where tooltips are on.
+    private const byte FixtureWeight = 255;
+
     public World World { get; } = world;
 
-    public uint Serial { get; private set; }
+    public uint Serial { get; private set; } = 0xFFFF_FFFF;
 
     public bool IsEnabled { get; private set; }
 
@@ -37,6 +40,7 @@ public sealed class DelayedObjectClickManager(World world)
         IsEnabled = true;
     }
 
+    /// <summary>When due, asks for the object's name (unless tooltips show it) and its context menu, then forgets the click.</summary>
     public void Update()
     {
         if (!IsEnabled || Timer > Time.Ticks)
@@ -44,9 +48,18 @@ public sealed class DelayedObjectClickManager(World world)
             return;
         }
 
-        if (World.Get(Serial) != null)
+        Entity? entity = World.Get(Serial);
+        if (entity != null)
         {
-            NetClient.Socket.Send_ClickRequest(Serial);
+            if (!World.ClientFeatures.TooltipsEnabled || IsNamedFixture(entity))
+            {
+                GameActions.SingleClick(World, Serial);
+            }
+
+            if (World.ClientFeatures.PopupEnabled)
+            {
+                GameActions.OpenPopupMenu(Serial);
+            }
         }
 
         Clear();
@@ -58,4 +71,8 @@ public sealed class DelayedObjectClickManager(World world)
         Serial = 0xFFFF_FFFF;
         Timer = 0;
     }
+
+    private static bool IsNamedFixture(Entity entity) =>
+        SerialHelper.IsItem(entity.Serial) && entity is Item { IsLocked: true } item
+        && item.ItemData.Weight == FixtureWeight && !item.ItemData.IsContainer;
 }

@@ -1,72 +1,161 @@
+using Varnel.Configuration;
+using Varnel.Core;
 using Varnel.Engine;
+using Varnel.Game.Data;
+using Varnel.Game.GameObjects;
+using Varnel.Game.UI.Gumps;
 using Varnel.Network;
+using Varnel.Network.Crypto;
 
 namespace Varnel.Game.Managers;
 
-/// <summary>Party and guild positions the server reports for the world map; least form: it keeps the server's lists only, the own-mobile tracking and the drawing come with the world map window.</summary>
-public sealed class WorldMapEntityManager(World world)
+/// <summary>The positions of party and guild members for the world map, from the server's lists and the client's own view.</summary>
+public sealed class WorldMapEntityManager
 {
-    private readonly List<uint> _toRemove = [];
+    private const uint QueryInterval = 250;
+    private const uint RefreshLife = 1000;
+    private const uint OwnObservationWindow = 10000;
+    private const uint SweepInterval = 1000;
+
+    private readonly World _world;
+    private readonly List<WMapEntity> _toRemove = [];
     private bool _ackReceived;
     private uint _lastUpdate;
     private uint _lastPacketSend;
+    private uint _lastPacketRecv;
 
-    public World World { get; } = world;
+    public WorldMapEntityManager(World world)
+    {
+        _world = world;
+    }
 
-    public Dictionary<uint, WMapEntity> Entities { get; } = [];
+    public Dictionary<uint, WMapEntity> Entities { get; } = new();
 
-    internal bool AckReceived => _ackReceived;
+    /// <summary>Whether positions are wanted: the world map is open with party display on and the server can answer.</summary>
+    public bool Enabled
+    {
+        get
+        {
+            if (NewMovementWithoutAck || Encrypted)
+            {
+                return false;
+            }
 
+            return ProfileManager.CurrentProfile is { WorldMapShowParty: true } && UIManager.GetGump<WorldMapGump>() != null;
+        }
+    }
+
+    private bool NewMovementWithoutAck =>
+        !_ackReceived && (_world.ClientFeatures.Flags & CharacterListFlags.CLF_NEW_MOVEMENT_SYSTEM) != 0;
+
+    private static bool Encrypted => NetClient.Socket.Encryption is EncryptionHelper { EncryptionType: not EncryptionType.NONE };
+
+    /// <summary>The server answered the position protocol.</summary>
     public void SetACKReceived() => _ackReceived = true;
 
-    /// <summary>Turns the position queries on; on sends the first query at once.</summary>
-    public void SetEnable(bool enable)
+    /// <summary>Whether the server has acknowledged the position protocol.</summary>
+    internal bool AckReceived => _ackReceived;
+
+    /// <summary>With true, asks for the positions at once when the server can answer; otherwise only warns why it cannot.</summary>
+    public void SetEnable(bool v)
     {
-        if (enable)
+        if (NewMovementWithoutAck)
+        {
+            Log.Warn("Server support new movement system. Can't use the 0xF0 packet to query guild/party position");
+            return;
+        }
+
+        if (Encrypted && !_ackReceived)
+        {
+            Log.Warn("Server has encryption. Can't use the 0xF0 packet to query guild/party position");
+            return;
+        }
+
+        if (v)
         {
             RequestServerPartyGuildInfo(true);
         }
     }
 
-    /// <summary>Sends the guild position query, at most every 250 ms.</summary>
-    public void RequestServerPartyGuildInfo(bool force)
+    /// <summary>Sends the guild query, and the party query when a member is out of sight; at most once per 250 ms.</summary>
+    public void RequestServerPartyGuildInfo(bool force = false)
     {
-        if (!force || !World.InGame || (_lastPacketSend != 0 && !Time.HasPassed(Time.Ticks, _lastPacketSend)))
+        if (!force && !Enabled || !_world.InGame)
         {
             return;
         }
 
-        _lastPacketSend = Time.Ticks + 250;
+        // The first query goes out even while the clock still reads 0.
+        if (_lastPacketSend != 0 && _lastPacketSend >= Time.Ticks)
+        {
+            return;
+        }
+
+        _lastPacketSend = Time.Ticks + QueryInterval;
         NetClient.Socket.Send_QueryGuildPosition();
+
+        PartyManager party = _world.Party;
+        if (party.Leader == 0)
+        {
+            return;
+        }
+
+        foreach (PartyMember? member in party.Members)
+        {
+            if (member == null || unchecked((int)member.Serial) <= 0)
+            {
+                continue;
+            }
+
+            if (!_world.Mobiles.TryGetValue(member.Serial, out Mobile? mobile) || mobile.Distance > _world.ClientViewRange)
+            {
+                NetClient.Socket.Send_QueryPartyPosition();
+                return;
+            }
+        }
     }
 
+    /// <summary>Records a position; the client's own observations count only within 10 s of the last server list.</summary>
     public void AddOrUpdate(uint serial, int x, int y, int hp, int map, bool isGuild, string? name, bool fromPacket)
     {
-        _ = fromPacket;
-        if (string.IsNullOrEmpty(name) && World.Get(serial) is { Name: { Length: > 0 } known })
+        if (fromPacket)
         {
-            name = known;
+            _lastPacketRecv = Time.Ticks + OwnObservationWindow;
+        }
+        else if (_lastPacketRecv < Time.Ticks)
+        {
+            return;
         }
 
-        if (!Entities.TryGetValue(serial, out WMapEntity? entity))
+        if (!Enabled)
         {
-            entity = new WMapEntity(serial) { Name = name ?? string.Empty };
-            Entities[serial] = entity;
-        }
-        else if (entity.Name.Length == 0 && !string.IsNullOrEmpty(name))
-        {
-            entity.Name = name;
+            return;
         }
 
-        entity.X = x;
-        entity.Y = y;
-        entity.HP = hp;
-        entity.Map = map;
-        entity.IsGuild = isGuild;
-        entity.LastUpdate = Time.Ticks + 1000;
+        if (string.IsNullOrEmpty(name) && _world.Get(serial) is { } entity && !string.IsNullOrEmpty(entity.Name))
+        {
+            name = entity.Name;
+        }
+
+        if (!Entities.TryGetValue(serial, out WMapEntity? entry))
+        {
+            entry = new WMapEntity(serial) { Name = name ?? string.Empty };
+            Entities[serial] = entry;
+        }
+        else if (string.IsNullOrEmpty(entry.Name) && !string.IsNullOrEmpty(name))
+        {
+            entry.Name = name;
+        }
+
+        entry.X = x;
+        entry.Y = y;
+        entry.HP = hp;
+        entry.Map = map;
+        entry.IsGuild = isGuild;
+        entry.LastUpdate = Time.Ticks + RefreshLife;
     }
 
-    /// <summary>Drops entries not refreshed during the last two seconds; sweeps at most once a second.</summary>
+    /// <summary>Drops the entries not refreshed during the last two seconds; runs at most once per second.</summary>
     public void RemoveUnupdatedWEntity()
     {
         if (_lastUpdate > Time.Ticks)
@@ -74,19 +163,25 @@ public sealed class WorldMapEntityManager(World world)
             return;
         }
 
-        _lastUpdate = Time.Ticks + 1000;
-        uint stale = Time.Ticks > 1000 ? Time.Ticks - 1000 : 0;
-        foreach (WMapEntity entity in Entities.Values)
+        _lastUpdate = Time.Ticks + SweepInterval;
+        if (Time.Ticks < RefreshLife)
         {
-            if (entity.LastUpdate < stale)
+            // Within the first second nothing can be stale, and the limit below would wrap.
+            return;
+        }
+
+        uint oldest = Time.Ticks - RefreshLife;
+        foreach (WMapEntity entry in Entities.Values)
+        {
+            if (entry.LastUpdate < oldest)
             {
-                _toRemove.Add(entity.Serial);
+                _toRemove.Add(entry);
             }
         }
 
-        foreach (uint serial in _toRemove)
+        foreach (WMapEntity entry in _toRemove)
         {
-            Entities.Remove(serial);
+            Entities.Remove(entry.Serial);
         }
 
         _toRemove.Clear();
@@ -98,5 +193,6 @@ public sealed class WorldMapEntityManager(World world)
     {
         Entities.Clear();
         _ackReceived = false;
+        SetEnable(false);
     }
 }

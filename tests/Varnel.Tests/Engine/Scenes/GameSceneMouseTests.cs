@@ -238,6 +238,9 @@ public sealed class GameSceneMouseTests
     public void ClickOnAMobile_AsksItsNameAfter350Ms_UnlessADoubleClickFollows()
     {
         using SceneWorld w = NewWorld();
+
+        // Where tooltips are on they show the name, and the click asks for none.
+        w.World.ClientFeatures.TooltipsEnabled = false;
         Mobile mobile = (Mobile)Under(w, "mobile");
         SelectedObject.Object = mobile;
 

@@ -38,6 +38,18 @@ internal sealed class LoginClient : IDisposable
         return scene;
     }
 
+    /// <summary>Logs in to <paramref name="shard"/> on its own from a fresh login scene, as a player with a saved account does.</summary>
+    public void AutoLogIn(ShardSession shard)
+    {
+        Settings.IP = "127.0.0.1";
+        Settings.Port = (ushort)shard.LoginPort;
+        Settings.Username = "tester";
+        Settings.Password = Crypter.Encrypt("secret");
+        Settings.AutoLogin = true;
+        VRNEnviroment.SkipLoginScreen = true;
+        NewScene();
+    }
+
     /// <summary>Hands one whole packet to the client's handler table, as the receive step does.</summary>
     public void Handle(byte[] packet, bool variable)
         => PacketHandlers.Handler.AnalyzePacket(Client.World, packet, variable ? 3 : 1);

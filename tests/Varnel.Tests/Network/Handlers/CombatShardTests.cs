@@ -37,15 +37,8 @@ public sealed class CombatShardTests : IDisposable
         {
             Start = (32, 32, 0), WalkInterval = TimeSpan.Zero, Log = TextWriter.Synchronized(log),
         });
-        Settings settings = _login.Settings;
-        settings.IP = "127.0.0.1";
-        settings.Port = (ushort)shard.LoginPort;
-        settings.Username = "tester";
-        settings.Password = Crypter.Encrypt("secret");
-        settings.AutoLogin = true;
-        VRNEnviroment.SkipLoginScreen = true;
         _login.Client.Profile.EnabledCriminalActionQuery = false;
-        _login.NewScene();
+        _login.AutoLogIn(shard);
 
         // The status the client asks for on entering tells the stamina, which running needs.
         Assert.True(RunFramesUntil(() => World.Player is { StaminaMax: ShardSession.PlayerStamina }), $"no status: {log}");

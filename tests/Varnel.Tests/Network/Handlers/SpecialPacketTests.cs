@@ -2,6 +2,7 @@ using Varnel.Core;
 using Varnel.Engine;
 using Varnel.Game;
 using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
 using Varnel.Tests.Data;
 using TestShard;
 
@@ -13,7 +14,19 @@ public sealed class SpecialPacketTests : IDisposable
 {
     private readonly HandlerClient _h = new();
 
-    public void Dispose() => _h.Dispose();
+    // Positions are kept only while a world map window shows them.
+    public SpecialPacketTests()
+    {
+        UIManager.Clear();
+        UIManager.Add(new WorldMapGump(_h.World));
+        _h.Sent.Clear(); // the window's own first position query
+    }
+
+    public void Dispose()
+    {
+        UIManager.Clear();
+        _h.Dispose();
+    }
 
     private World World => _h.World;
 
@@ -26,6 +39,7 @@ public sealed class SpecialPacketTests : IDisposable
     [InlineData(new byte[] { 0x00 })]
     public void Acknowledgement_EnablesThePositionQueriesAndSendsTheFirst(byte[] body)
     {
+        Time.Ticks += 1000; // past the 250 ms spacing after the window's own query
         using var log = new DataLogCapture();
 
         _h.Handle(Special(body));
@@ -74,6 +88,7 @@ public sealed class SpecialPacketTests : IDisposable
     [Fact]
     public void AssistantAcknowledgementRequest_IsAnsweredFiveSecondsLater()
     {
+        UIManager.Clear(); // an open world map would ask for positions every frame
         _h.Handle(Special(0xFE));
         Assert.Empty(_h.Sent);
 

@@ -35,7 +35,9 @@ public sealed class GameActionsWindowTests
 
         Assert.Single(UIManager.Gumps.OfType<StatusGumpBase>());
         Assert.Single(UIManager.Gumps.OfType<WorldMapGump>());
-        Assert.Empty(client.Sent);
+
+        // The open world map asks once for the guild members' positions; nothing else goes out.
+        Assert.Equal(["F000050101"], client.Sent);
     }
 
     [Fact]

@@ -44,4 +44,19 @@ public sealed class NotorietyTests
         Assert.Equal(0, Notoriety.GetHue(NotorietyFlag.Murderer));
         Assert.Equal(0x34, Notoriety.GetHue(NotorietyFlag.Invulnerable));
     }
+
+    [Theory]
+    [InlineData(NotorietyFlag.Innocent, "<basefont color=\"cyan\">")]
+    [InlineData(NotorietyFlag.Ally, "<basefont color=\"lime\">")]
+    [InlineData(NotorietyFlag.Gray, "<basefont color=\"gray\">")]
+    [InlineData(NotorietyFlag.Criminal, "<basefont color=\"gray\">")]
+    [InlineData(NotorietyFlag.Enemy, "<basefont color=\"orange\">")]
+    [InlineData(NotorietyFlag.Murderer, "<basefont color=\"red\">")]
+    [InlineData(NotorietyFlag.Invulnerable, "<basefont color=\"yellow\">")]
+    [InlineData(NotorietyFlag.Unknown, "")]
+    [InlineData((NotorietyFlag)8, "")]
+    public void GetHTMLHue_IsTheFlagsColourTag(NotorietyFlag flag, string expected)
+    {
+        Assert.Equal(expected, Notoriety.GetHTMLHue(flag));
+    }
 }
