@@ -83,7 +83,7 @@ public sealed class SpeechRun
 
     // Called on the frame loop's thread.
     private static List<string> SystemJournal() =>
-        Client.Game?.Qel.World?.Journal.Entries.Where(e => e.TextType == TextType.SYSTEM).Select(e => e.Name + ": " + e.Text).ToList() ?? [];
+        Varnel.Game.Managers.JournalManager.Entries.Where(e => e.TextType == TextType.SYSTEM).Select(e => e.Name + ": " + e.Text).ToList() ?? [];
 
     // Called on the frame loop's thread.
     private static List<string> OverheadTexts()
