@@ -46,6 +46,8 @@ internal static class ShardLoginWindow
             VRNEnviroment.NoServerPing = true;
             VRNEnviroment.SkipLoginScreen = true;
 
+            // The journal lives for the whole process: each run reads only its own messages.
+            JournalManager.ResetForTests();
             Client.Run(host);
             GameController game = Client.Game!;
 
