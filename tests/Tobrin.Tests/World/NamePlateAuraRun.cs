@@ -65,11 +65,7 @@ public sealed class NamePlateAuraRun
 
     private void Script(string title)
     {
-        ShardLoginWindow.Wait(() => Client.Game?.Scene is GameScene && Client.Game.Qel.World?.Player is { X: not 0 } && UIManager.SystemChat != null, "the player in the game scene", s_timeout);
-        MainThreadDispatcher.Dispatch(() => UIManager.SystemChat?.SetFocus());
-        string window = XdoTool.Run($"search --sync --name \"{title}\"", _log).Trim().Split('\n')[0];
-        XdoTool.Run($"windowfocus --sync {window}", _log);
-        XdoTool.Run($"mousemove --window {window} 630 470 sleep 0.5", _log);
+        string window = ShardLoginWindow.EnterAndFocus(title, _log, s_timeout);
 
         // The chat line's command mode (its "-" prefix comes with the chat line): the typed words run the client's command.
         bool before = MainThreadDispatcher.Dispatch(() => VRNEnviroment.Debug);
