@@ -44,7 +44,7 @@ public sealed class NamePlateAuraRun
     public IReadOnlyList<string> Journal { get; private set; } = [];
 
     /// <summary>Whether the name-plate window was shown and the aura drawn when the picture was taken.</summary>
-    public (bool PlateWindowShown, bool AuraEnabled, int Mobiles) Plates { get; private set; }
+    public (bool PlateWindowShown, bool AuraEnabled, int Mobiles, Microsoft.Xna.Framework.Rectangle Panel) Plates { get; private set; }
 
     public string? Shot { get; private set; }
 
@@ -90,7 +90,7 @@ public sealed class NamePlateAuraRun
             profile.AuraUnderFeetType = 3;
         });
         ShardLoginWindow.Wait(() => UIManager.GetGump<NameOverHeadHandlerGump>() is { IsVisible: true }, "the name-plate window", s_timeout);
-        Plates = MainThreadDispatcher.Dispatch(() => (UIManager.GetGump<NameOverHeadHandlerGump>() is { IsVisible: true }, World.AuraManager.IsEnabled, World.Mobiles.Count));
+        Plates = MainThreadDispatcher.Dispatch(() => (UIManager.GetGump<NameOverHeadHandlerGump>() is { IsVisible: true }, World.AuraManager.IsEnabled, World.Mobiles.Count, UIManager.GetGump<NameOverHeadHandlerGump>()!.Bounds));
         Shot = _shot.Take(Path.Combine(_folder, "nameplates-aura.png"));
     }
 

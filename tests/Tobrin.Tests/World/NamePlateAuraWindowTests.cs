@@ -29,6 +29,7 @@ public sealed class NamePlateAuraWindowTests(NamePlateAuraRun run, ITestOutputHe
     [WindowFact]
     public void NamePlatesAndTheAura_MatchTheReferencePicture()
     {
+        // The forged data has no check-box or radio art, so the panel is shown but has nothing to draw there.
         Assert.True(run.Plates.PlateWindowShown && run.Plates.AuraEnabled, Story);
         string shot = run.Shot ?? throw new InvalidOperationException("No picture was taken.\n" + Story);
         string kept = ReferencePicture.KeepDrawn("nameplates-aura", shot, output);

@@ -1,6 +1,7 @@
 using Varnel.Engine.Input;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
+using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Tests.Game.Managers;
@@ -58,6 +59,29 @@ public sealed class NamePlateManagerTests
 
         Assert.NotSame(first, plates.Gump);
         Assert.Same(plates.Gump, UIManager.Gumps.First!.Value);
+    }
+
+    [Fact]
+    public void ThePanel_OpensAtItsLastPlace_WritesNothingWhenBuilt_AndItsCheckBoxSetsTheSwitch()
+    {
+        using var client = new ClientWorld(new WorldBuilder());
+        client.Profile.NameOverheadTypeAllowed = NameOverheadTypeAllowed.Items;
+        NameOverHeadHandlerGump.LastPosition = new Microsoft.Xna.Framework.Point(40, 50);
+        try
+        {
+            var panel = new NameOverHeadHandlerGump(client.World);
+            Checkbox stay = panel.Children.OfType<Checkbox>().First(c => c is not RadioButton);
+            RadioButton[] kinds = panel.Children.OfType<RadioButton>().Where(r => !r.IsDisposed).ToArray();
+
+            Assert.Equal((40, 50, false, NameOverheadTypeAllowed.Items), (panel.X, panel.Y, client.Profile.NameOverheadToggled, client.Profile.NameOverheadTypeAllowed));
+            Assert.Equal(stay.Height + kinds.Sum(r => r.Height), panel.Height);
+            stay.IsChecked = true;
+            Assert.True(client.Profile.NameOverheadToggled);
+        }
+        finally
+        {
+            NameOverHeadHandlerGump.LastPosition = null;
+        }
     }
 
     [Fact]
