@@ -306,6 +306,8 @@ public sealed partial class ShardSession : IDisposable
                     case 0x05: await FightAsync(c, world, packet, ct); break;
                     case 0x72: await c.SendAsync(ct, WarModeEcho(packet)); break;
                     case 0x03 or 0xAD: await EchoSpeechAsync(c, world, packet, ct); break;
+                    case 0xB5: await OpenChatAsync(c, packet, ct); break;
+                    case 0xB3: await ChatCommandAsync(c, world, packet, ct); break;
                     case 0xD1: await AnswerLogoutAsync(c, ct); break;
                     case 0xBF when packet.Length >= 9 && BinaryPrimitives.ReadUInt16BigEndian(packet.AsSpan(3)) == 0x10:
                         await SendPropertyListAsync(c, world, BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(5)), ct);
@@ -319,6 +321,7 @@ public sealed partial class ShardSession : IDisposable
         finally
         {
             LeaveSpeech(c);
+            LeaveChat(c);
             leave.Cancel();
             await walking;
             await lighting;

@@ -18,6 +18,9 @@ public static class VRNEnviroment
     /// <summary>The server list sends no pings and leaves its latency and loss columns empty.</summary>
     public static bool NoServerPing { get; set; }
 
+    /// <summary>The client's debug switch, flipped by the "debug" chat command.</summary>
+    public static bool Debug { get; set; }
+
     /// <summary>Whether the high-DPI switch was on at start.</summary>
     public static bool IsHighDPI { get; set; }
 }

@@ -19,6 +19,7 @@ public partial class World
     private uint _timeToDelete;
     private WorldTextManager? _worldTextManager;
     private NameOverHeadManager? _nameOverHeadManager;
+    private AuraManager? _auraManager;
 
     public World(QelFileManager? qel = null)
     {
@@ -80,7 +81,7 @@ public partial class World
 
     public ActiveSpellIconsManager ActiveSpellIcons { get; } = new();
 
-    public AuraManager AuraManager { get; } = new();
+    public AuraManager AuraManager => _auraManager ??= new AuraManager(this);
 
     public Weather Weather => _weather ??= new Weather(this);
 

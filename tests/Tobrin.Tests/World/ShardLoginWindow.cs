@@ -46,6 +46,8 @@ internal static class ShardLoginWindow
             VRNEnviroment.NoServerPing = true;
             VRNEnviroment.SkipLoginScreen = true;
 
+            // The journal lives for the whole process: each run reads only its own messages.
+            JournalManager.ResetForTests();
             Client.Run(host);
             GameController game = Client.Game!;
 
@@ -68,6 +70,21 @@ internal static class ShardLoginWindow
         }
 
         return shardLog.ToString();
+    }
+
+    /// <summary>Waits for the player in the game scene, gives the chat line the keys and the window the focus, and parks the pointer off the player; returns the window's id.</summary>
+    public static string EnterAndFocus(string title, List<string> log, TimeSpan timeout)
+    {
+        Wait(() => Client.Game?.Scene is GameScene && Client.Game.Qel.World?.Player is { X: not 0 } && UIManager.SystemChat != null, "the player in the game scene", timeout);
+
+        // The client does not yet load the character's profile on entering, which is what hands the chat line the keys.
+        MainThreadDispatcher.Dispatch(() => UIManager.SystemChat?.SetFocus());
+        string window = XdoTool.Run($"search --sync --name \"{title}\"", log).Trim().Split('\n')[0];
+        XdoTool.Run($"windowfocus --sync {window}", log);
+
+        // The pointer stays off the player so that no highlight differs from run to run.
+        XdoTool.Run($"mousemove --window {window} 630 470 sleep 0.5", log);
+        return window;
     }
 
     /// <summary>Waits on the script's thread until the condition, asked on the frame loop, holds; the description says what was seen instead.</summary>

@@ -58,15 +58,7 @@ public sealed class SpeechRun
 
     private void Script(string title)
     {
-        ShardLoginWindow.Wait(() => Client.Game?.Scene is GameScene && Client.Game.Qel.World?.Player is { X: not 0 } && UIManager.SystemChat != null, "the player in the game scene", s_timeout);
-
-        // The client does not yet load the character's profile on entering, which is what hands the chat line the keys.
-        MainThreadDispatcher.Dispatch(() => UIManager.SystemChat?.SetFocus());
-        string window = XdoTool.Run($"search --sync --name \"{title}\"", _log).Trim().Split('\n')[0];
-        XdoTool.Run($"windowfocus --sync {window}", _log);
-
-        // The pointer stays off the player so that no highlight differs from run to run.
-        XdoTool.Run($"mousemove --window {window} 630 470 sleep 0.5", _log);
+        string window = ShardLoginWindow.EnterAndFocus(title, _log, s_timeout);
         XdoTool.Run($"type --window {window} --delay 60 \"{Said}\"", _log);
         XdoTool.Run($"key --window {window} --delay 60 Return", _log);
 
@@ -83,7 +75,7 @@ public sealed class SpeechRun
 
     // Called on the frame loop's thread.
     private static List<string> SystemJournal() =>
-        Client.Game?.Qel.World?.Journal.Entries.Where(e => e.TextType == TextType.SYSTEM).Select(e => e.Name + ": " + e.Text).ToList() ?? [];
+        Varnel.Game.Managers.JournalManager.Entries.Where(e => e.TextType == TextType.SYSTEM).Select(e => e.Name + ": " + e.Text).ToList() ?? [];
 
     // Called on the frame loop's thread.
     private static List<string> OverheadTexts()

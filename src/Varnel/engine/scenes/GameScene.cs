@@ -116,6 +116,7 @@ public sealed partial class GameScene : Scene
         _animatedStaticsManager = new AnimatedStaticsManager();
         _animatedStaticsManager.Initialize();
         _world.InfoBars.Load();
+        _world.IgnoreManager.Load();
         _healthLinesManager = new HealthLinesManager(_world);
         _world.CommandManager.Initialize();
 

@@ -1,32 +1,88 @@
-using Varnel.Data;
-using Varnel.Game.Data;
+using System.Globalization;
+using System.Xml.Linq;
+using Varnel.Configuration;
 using Varnel.Game.GameObjects;
+using Varnel.Resources;
 
 namespace Varnel.Game.Managers;
 
-/// <summary>The names of the characters whose speech the player ignores; saving the list comes with the ignore window.</summary>
+/// <summary>The names of the characters whose speech the player ignores, kept in the character's ignore_list.xml; the list window comes with the HUD.</summary>
 public sealed class IgnoreManager(World world)
 {
-    private const ushort MessageHue = 946;
+    internal const string FileName = "ignore_list.xml";
 
     public World World { get; } = world;
 
+    /// <summary>The ignored names, compared exactly.</summary>
     public HashSet<string> IgnoredCharsList { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Adds the name of a mobile other than the player to the list and says so; anything else is refused with a message.</summary>
-    public void AddIgnoredTarget(Entity entity)
+    private static string? FilePath => ProfileManager.ProfilePath is { } folder ? Path.Combine(folder, FileName) : null;
+
+    /// <summary>Adds the name of a mobile other than the player and not invulnerable, saves the list and says so; anything else is refused with a message.</summary>
+    public void AddIgnoredTarget(Entity? entity)
     {
-        ArgumentNullException.ThrowIfNull(entity);
-        if (entity is not Mobile mobile || entity == World.Player || mobile.NotorietyFlag == NotorietyFlag.Invulnerable)
+        if (entity is not Mobile mobile || mobile.IsYellowHits || mobile == World.Player)
         {
-            Say("That is not a character you can ignore.");
+            Say(ResGumps.AddToIgnoreListNotMobile);
             return;
         }
 
         string name = mobile.Name ?? string.Empty;
-        Say(IgnoredCharsList.Add(name) ? $"{name} is now ignored." : $"{name} is already ignored.");
+        if (!IgnoredCharsList.Add(name))
+        {
+            Say(string.Format(CultureInfo.CurrentCulture, ResGumps.AddToIgnoreListExist, name));
+            return;
+        }
+
+        // There is no list window yet to save on its closing: an addition is kept at once so a relog cannot lose it.
+        SaveIgnoreList();
+        Say(string.Format(CultureInfo.CurrentCulture, ResGumps.AddToIgnoreListSuccess, name));
     }
 
-    private void Say(string text) =>
-        World.MessageManager.HandleMessage(null, text, string.Empty, MessageHue, MessageType.Regular, 3, TextType.SYSTEM);
+    /// <summary>Forgets a name; an unknown one is ignored.</summary>
+    public void RemoveIgnoredTarget(string name)
+    {
+        if (IgnoredCharsList.Remove(name))
+        {
+            SaveIgnoreList();
+        }
+    }
+
+    /// <summary>Adds the names of the character's ignore_list.xml to the set; a file that cannot be read is set aside as ignore_list.xml.bad.</summary>
+    public void Load()
+    {
+        if (FilePath is not { } path || ProfileXmlFile.Read(path, out _) is not { } document)
+        {
+            return;
+        }
+
+        foreach (XElement info in document.Root?.Name == "ignore" ? document.Root.Elements("info") : [])
+        {
+            if (info.Attribute("charname")?.Value is { Length: > 0 } name)
+            {
+                IgnoredCharsList.Add(name);
+            }
+        }
+    }
+
+    /// <summary>Writes the set to the character's ignore_list.xml.</summary>
+    public void SaveIgnoreList()
+    {
+        if (FilePath is not { } path)
+        {
+            return;
+        }
+
+        ProfileXmlFile.Write(path, "ignore", xml =>
+        {
+            foreach (string name in IgnoredCharsList)
+            {
+                xml.WriteStartElement("info");
+                xml.WriteAttributeString("charname", name);
+                xml.WriteEndElement();
+            }
+        });
+    }
+
+    private void Say(string text) => GameActions.Print(World, text, 946, MessageType.Regular, 3, true);
 }

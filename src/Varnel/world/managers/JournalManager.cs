@@ -1,14 +1,133 @@
+using System.Globalization;
+using Varnel.Configuration;
+using Varnel.Core;
+
 namespace Varnel.Game.Managers;
 
-/// <summary>The journal: every message the player saw, in arrival order; its log file comes with the journal window.</summary>
+/// <summary>The journal: the last 100 messages the player saw, shared by every world of the process, and the optional dated log file of them.</summary>
 public sealed class JournalManager
 {
-    private readonly List<JournalEntry> _entries = [];
+    /// <summary>How many messages the journal keeps.</summary>
+    public const int Capacity = 100;
 
-    public IReadOnlyList<JournalEntry> Entries => _entries;
+    internal const string LogFilePattern = "*_journal.txt";
 
-    public void Add(string text, ushort hue, string name, TextType type, bool isUnicode = true, MessageType messageType = MessageType.Regular) =>
-        _entries.Add(new JournalEntry(text, hue, name, type, isUnicode, messageType));
+    private static Deque<JournalEntry> s_entries = new(Capacity);
 
-    public void Clear() => _entries.Clear();
+    private StreamWriter? _writer;
+    private bool _writerFailed;
+
+    /// <summary>Raised inside <see cref="Add"/> with the entry just filled.</summary>
+    public static event EventHandler<JournalEntry>? EntryAdded;
+
+    /// <summary>The kept messages, oldest first; lives across logouts and world clears.</summary>
+    public static Deque<JournalEntry> Entries => s_entries;
+
+    /// <summary>The folder of the journal log files below the client's working folder.</summary>
+    public static string LogFolder => Path.Combine(VRNEnviroment.ExecutablePath, "Data", "Client", "JournalLogs");
+
+    /// <summary>Records one message, tells the journal windows and writes it to the log file when the profile asks for one.</summary>
+    public void Add(string text, ushort hue, string name, TextType type, bool isUnicode = true, MessageType messageType = MessageType.Regular)
+    {
+        JournalEntry entry = s_entries.Count < Capacity ? new JournalEntry() : s_entries.RemoveFromFront();
+
+        Profile? profile = ProfileManager.CurrentProfile;
+        byte font = isUnicode ? (byte)0 : (byte)9;
+        if (profile is { OverrideAllFonts: true })
+        {
+            font = profile.ChatFont;
+            isUnicode = profile.OverrideAllFontsIsUnicode;
+        }
+
+        entry.Hue = hue;
+        entry.Font = font;
+        entry.Time = DateTime.Now;
+        entry.Name = name ?? string.Empty;
+        entry.Text = text ?? string.Empty;
+        entry.IsUnicode = isUnicode;
+        entry.TextType = type;
+        entry.MessageType = messageType;
+        if (profile is { ForceUnicodeJournal: true })
+        {
+            entry.Font = 0;
+            entry.IsUnicode = true;
+        }
+
+        s_entries.AddToBack(entry);
+        EntryAdded?.Invoke(null, entry);
+
+        if (_writer == null && !_writerFailed)
+        {
+            OpenWriter(profile);
+        }
+
+        _writer?.WriteLine(LogLine(entry));
+    }
+
+    /// <summary>Flushes and closes the log file; the next message opens a new one while the profile still asks for it.</summary>
+    public void CloseWriter()
+    {
+        _writer?.Flush();
+        _writer?.Dispose();
+        _writer = null;
+    }
+
+    /// <summary>Closes the log file; the entries stay.</summary>
+    public void Clear() => CloseWriter();
+
+    /// <summary>One message as a line of the log file: time, name and text, or time and text for a message with no name.</summary>
+    internal static string LogLine(JournalEntry entry) => string.IsNullOrWhiteSpace(entry.Name)
+        ? string.Format(CultureInfo.CurrentCulture, "[{0:G}]  {1}", entry.Time, entry.Text)
+        : string.Format(CultureInfo.CurrentCulture, "[{0:G}]  {1}: {2}", entry.Time, entry.Name, entry.Text);
+
+    internal static void ResetForTests()
+    {
+        s_entries = new Deque<JournalEntry>(Capacity);
+        EntryAdded = null;
+    }
+
+    private void OpenWriter(Profile? profile)
+    {
+        if (profile is not { SaveJournalToFile: true })
+        {
+            return;
+        }
+
+        string folder = LogFolder;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string path = Path.Combine(folder, string.Format(CultureInfo.InvariantCulture, "{0:yyyy_MM_dd_HH_mm_ss}_journal.txt", DateTime.Now));
+
+            // Two openings within one second share a name: the second goes on after the first's lines, it never wipes them.
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            _writer = new StreamWriter(stream) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Log.Error($"The journal log could not be opened: {e.Message}");
+            _writerFailed = true;
+            return;
+        }
+
+        DeleteOldLogs(folder);
+    }
+
+    // Keeps the newest log files; the names begin with the time, so the name order is the age order.
+    private static void DeleteOldLogs(string folder)
+    {
+        try
+        {
+            string[] files = Directory.GetFiles(folder, LogFilePattern);
+            Array.Sort(files, StringComparer.Ordinal);
+            for (int i = files.Length - 1 - Capacity; i >= 0; i--)
+            {
+                File.Delete(files[i]);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An old log that cannot go now goes at a later opening.
+        }
+    }
 }

@@ -39,8 +39,8 @@ public sealed class GameSceneJournalTests
 
         w.World.MessageManager.HandleMessage(parent, "hello", name, hue, type, 3, TextType.OBJECT, true);
 
-        JournalEntry entry = Assert.Single(w.World.Journal.Entries);
-        Assert.Equal(new JournalEntry("hello", expectedHue, expectedName, TextType.OBJECT, true, type), entry);
+        JournalEntry entry = Assert.Single(Varnel.Game.Managers.JournalManager.Entries);
+        Assert.Equal(("hello", expectedHue, expectedName, TextType.OBJECT, true, type), (entry.Text, entry.Hue, entry.Name, entry.TextType, entry.IsUnicode, entry.MessageType));
     }
 
     [Fact]
@@ -48,12 +48,12 @@ public sealed class GameSceneJournalTests
     {
         using var w = new SceneWorld();
         w.World.MessageManager.HandleMessage(w.Client.Player, "cmd", "Bob", 0, MessageType.Command, 3, TextType.SYSTEM);
-        Assert.Empty(w.World.Journal.Entries);
+        Assert.Empty(Varnel.Game.Managers.JournalManager.Entries);
 
         w.Client.Game.SetScene(null);
         w.World.MessageManager.HandleMessage(null, "late", "Bob", 0, MessageType.System, 3, TextType.SYSTEM);
 
-        Assert.Empty(w.World.Journal.Entries);
+        Assert.Empty(Varnel.Game.Managers.JournalManager.Entries);
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public sealed class GameSceneJournalTests
 
         w.World.MessageManager.HandleMessage(w.Client.Player, "odd", "Bob", 0, (MessageType)99, 3, TextType.OBJECT);
 
-        Assert.Equal("odd", Assert.Single(w.World.Journal.Entries).Text);
+        Assert.Equal("odd", Assert.Single(Varnel.Game.Managers.JournalManager.Entries).Text);
         Assert.Contains("Unhandled text type 99  -  text: 'odd'", logged.ToString(), StringComparison.Ordinal);
     }
 }

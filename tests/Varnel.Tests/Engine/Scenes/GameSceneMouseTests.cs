@@ -190,7 +190,7 @@ public sealed class GameSceneMouseTests
         SelectedObject.Object = item;
 
         Assert.True(w.Scene.OnMouseUp(MouseButtonType.Left));
-        Assert.Contains(w.World.Journal.Entries, e => e.Text.Contains("0x0481", StringComparison.Ordinal));
+        Assert.Contains(Varnel.Game.Managers.JournalManager.Entries, e => e.Text.Contains("0x0481", StringComparison.Ordinal));
         Assert.Equal(0, w.SentWithId(0x6C));
 
         targets.SetTargeting(CursorTarget.IgnorePlayerTarget, 0x6A9006, TargetType.Neutral);
@@ -216,7 +216,7 @@ public sealed class GameSceneMouseTests
 
         Assert.Equal(1, table.TextContainer!.Size);
         Assert.Equal("table", ((TextObject)table.TextContainer.Items!).Text);
-        Assert.Equal(2, w.World.Journal.Entries.Count(e => e.Text == "table" && e.MessageType == MessageType.Label));
+        Assert.Equal(2, Varnel.Game.Managers.JournalManager.Entries.Count(e => e.Text == "table" && e.MessageType == MessageType.Label));
     }
 
     [Fact]
@@ -271,7 +271,7 @@ public sealed class GameSceneMouseTests
         Assert.True(w.Scene.FollowingMode);
         Assert.Equal(MobileSerial, w.Scene.FollowingTarget);
         Assert.Equal(0, w.SentWithId(0x09));
-        Assert.Contains(w.World.Journal.Entries, e => e.Text == ResGeneral.NowFollowing);
+        Assert.Contains(Varnel.Game.Managers.JournalManager.Entries, e => e.Text == ResGeneral.NowFollowing);
     }
 
     public static TheoryData<string, ushort, ushort, short, uint> DropCases => new()

@@ -121,7 +121,7 @@ public sealed class GameSceneWalkingTests
 
         Assert.Equal((Direction.Right, run), (w.Client.Player.LastWalkDirection, w.Client.Player.LastWalkRun));
         Assert.False(w.Scene.FollowingMode);
-        Assert.Contains(w.World.Journal.Entries, e => e.Text == Varnel.Resources.ResGeneral.StoppedFollowing);
+        Assert.Contains(Varnel.Game.Managers.JournalManager.Entries, e => e.Text == Varnel.Resources.ResGeneral.StoppedFollowing);
     }
 
     [Fact]
@@ -178,7 +178,7 @@ public sealed class GameSceneWalkingTests
         Assert.False(w.Scene.FollowingMode);
         Assert.Equal(0u, w.Scene.FollowingTarget);
         Assert.Equal(0, w.Client.Player.Pathfinder.WalkToRequests);
-        JournalEntry entry = Assert.Single(w.World.Journal.Entries);
+        JournalEntry entry = Assert.Single(Varnel.Game.Managers.JournalManager.Entries);
         Assert.Equal((Varnel.Resources.ResGeneral.StoppedFollowing, MessageType.Regular, TextType.CLIENT), (entry.Text, entry.MessageType, entry.TextType));
     }
 

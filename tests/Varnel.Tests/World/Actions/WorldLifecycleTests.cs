@@ -32,7 +32,7 @@ public sealed class WorldLifecycleTests
     }
 
     [Fact]
-    public void Clear_ForgetsTheLastAttackJournalCorpsesAndPropertyLists()
+    public void Clear_ForgetsTheLastAttackCorpsesAndPropertyLists_TheJournalStays()
     {
         using var client = new ActionsClient();
         World world = client.World;
@@ -44,7 +44,7 @@ public sealed class WorldLifecycleTests
         world.Clear();
 
         Assert.Equal(0u, world.TargetManager.LastAttack);
-        Assert.Empty(world.Journal.Entries);
+        Assert.Equal("x", Assert.Single(Varnel.Game.Managers.JournalManager.Entries).Text);
         Assert.False(world.CorpseManager.Exists(0x4000_0005, 7));
         Assert.False(world.OPL.Contains(0x4000_0005));
     }

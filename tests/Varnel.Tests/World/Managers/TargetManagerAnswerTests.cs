@@ -313,7 +313,7 @@ public sealed class TargetManagerAnswerTests
         targets.Target(serial);
 
         Assert.Equal(taken ? Crate : 0u, w.Profile.GrabBagSerial);
-        Assert.Equal(taken, w.World.Journal.Entries.Any(e => e.Text.Contains(Crate.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)));
+        Assert.Equal(taken, Varnel.Game.Managers.JournalManager.Entries.Any(e => e.Text.Contains(Crate.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)));
         Assert.False(targets.IsTargeting);
         Assert.Empty(w.Sent);
     }

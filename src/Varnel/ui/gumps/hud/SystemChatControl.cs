@@ -6,7 +6,7 @@ using Varnel.Resources;
 
 namespace Varnel.Game.UI.Gumps;
 
-/// <summary>The chat input line under the game view: its text box, whether it is open, and the mode its next line is sent in; Enter answers a pending prompt or says the line (mode prefixes, history and the timed lines come with the chat line).</summary>
+/// <summary>The chat input line under the game view: its text box, whether it is open, and the mode its next line is sent in; Enter answers a pending prompt, runs a client command, sends a conference chat line or says the line (mode prefixes, history and the timed lines come with the chat line).</summary>
 public class SystemChatControl : Control
 {
     public SystemChatControl(Control? parent = null)
@@ -54,6 +54,16 @@ public class SystemChatControl : Control
             return;
         }
 
+        switch (mode)
+        {
+            case ChatMode.ClientCommand:
+                RunCommand(world, text);
+                return;
+            case ChatMode.QelChat:
+                NetClient.Socket.Send_ChatMessageCommand(text);
+                return;
+        }
+
         if (SpeechOf(mode, profile) is { } speech)
         {
             string said = mode == ChatMode.Emote ? ResGeneral.EmoteChar + text + ResGeneral.EmoteChar : text;
@@ -72,6 +82,16 @@ public class SystemChatControl : Control
         ChatMode.Alliance => (profile?.AllyMessageHue ?? 0xFFFF, MessageType.Alliance),
         _ => null,
     };
+
+    // "-info", "-hue 5": the words of the line, the command's name first, go to the client's command table.
+    private static void RunCommand(World? world, string text)
+    {
+        string[] words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (world != null && words.Length != 0)
+        {
+            world.CommandManager.Execute(words[0], words);
+        }
+    }
 
     // The typed line is the answer, whatever the mode; the prompt is then forgotten.
     private static void AnswerPrompt(World world, string text)
