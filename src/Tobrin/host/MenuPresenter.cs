@@ -237,7 +237,7 @@ public sealed class MenuPresenter : HostPanel
     private void AddRow(Type enumeration, IntPreference preference, string label, bool useValuesInsteadOfNames = false, bool usePercentage = false) =>
         GetOptionEnumViewInstance().Initialize(enumeration, preference, label, useValuesInsteadOfNames, usePercentage);
 
-    private void OnSceneChanged(bool inGameScene)
+    internal void OnSceneChanged(bool inGameScene)
     {
         customizeJoystickButtonObject.Visible = inGameScene;
         loginButtonObject.Visible = !inGameScene;

@@ -121,6 +121,7 @@ public sealed class OptionEnumView : HostWidget
 
     public override void OnPointer(in HostPointer pointer)
     {
+        PlaceArrows();
         leftButton.OnPointer(pointer);
         rightButton.OnPointer(pointer);
     }
@@ -128,10 +129,8 @@ public sealed class OptionEnumView : HostWidget
     public override void Draw(HostCanvas canvas)
     {
         Rectangle b = Bounds;
-        int right = b.Right - 4;
-        rightButton.Bounds = new Rectangle(right - ArrowWidth, b.Y + 1, ArrowWidth, b.Height - 2);
+        PlaceArrows();
         enumText.Bounds = new Rectangle(rightButton.Bounds.X - ValueWidth, b.Y + ((b.Height - canvas.LineHeight) / 2), ValueWidth, canvas.LineHeight);
-        leftButton.Bounds = new Rectangle(enumText.Bounds.X - ArrowWidth - 2, b.Y + 1, ArrowWidth, b.Height - 2);
         labelText.Bounds = new Rectangle(b.X + 6, enumText.Bounds.Y, Math.Max(1, leftButton.Bounds.X - b.X - 8), canvas.LineHeight);
 
         labelText.Draw(canvas);
@@ -142,6 +141,14 @@ public sealed class OptionEnumView : HostWidget
         string text = enumText.Text;
         int width = canvas.TextWidth(text);
         canvas.Text(text, enumText.Bounds.X + ((ValueWidth - width) / 2), enumText.Bounds.Y, Interactable ? 1f : 0.45f);
+    }
+
+    // The arrows follow the row wherever the list put it: the value sits between them at the row's right end.
+    private void PlaceArrows()
+    {
+        Rectangle b = Bounds;
+        rightButton.Bounds = new Rectangle(b.Right - 4 - ArrowWidth, b.Y + 1, ArrowWidth, b.Height - 2);
+        leftButton.Bounds = new Rectangle(rightButton.Bounds.X - ValueWidth - ArrowWidth - 2, b.Y + 1, ArrowWidth, b.Height - 2);
     }
 
     private void OnValueChanged(int value)
