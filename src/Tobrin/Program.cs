@@ -140,7 +140,9 @@ public static class Program
         init.Start();
         GlobalErrorHook.Boot();
 
-        host.Run(new HostApplication(host, runner, screens, canvas, overlay));
+        var application = new HostApplication(host, runner, screens, canvas, overlay);
+        host.HostControlsHitTest = application.IsOverOverlay;
+        host.Run(application);
 
         // Quitting while the error panel shows a failure is not a success: the panel's text goes to the terminal too.
         if (StateManager.CurrentState is GameState { ShownError: { } shown })

@@ -23,6 +23,9 @@ public sealed class HostApplication : IHostApplication
 
     private bool Playing => _runner.Enabled && Client.Game != null;
 
+    /// <summary>Whether a screen point (y down) lies on the widgets shown over the running game; the window keeps presses there from the game.</summary>
+    public bool IsOverOverlay(int x, int y) => Playing && _overlay != null && _overlay.IsOverWidgets(x, y);
+
     public void OnFrame(float deltaSeconds)
     {
         // Errors caught on any thread since the last frame reach the log (and the console) here.

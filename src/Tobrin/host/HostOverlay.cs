@@ -25,4 +25,7 @@ public sealed class HostOverlay
     }
 
     public void Draw(HostCanvas canvas) => _screens.Draw(canvas);
+
+    /// <summary>Whether a screen point (y down) lies on a shown widget: the game does not take a press there.</summary>
+    public bool IsOverWidgets(int x, int y) => Menu.IsOver(x, y) || TouchControls.IsOver(x, y);
 }

@@ -182,6 +182,13 @@ public sealed class MenuPresenter : HostPanel
         PlaceItems();
     }
 
+    /// <summary>Whether a screen point lies on the menu button or the list where it stands now.</summary>
+    public bool IsOver(int x, int y)
+    {
+        Rectangle list = listTransform;
+        return menuButton.Bounds.Contains(x, y) || (list.X < _screenWidth && list.Contains(x, y));
+    }
+
     public override void OnPointer(in HostPointer pointer)
     {
         menuButton.OnPointer(pointer);
@@ -224,7 +231,7 @@ public sealed class MenuPresenter : HostPanel
 
                 if (item is HostLabel header && !ReferenceEquals(header, VersionText))
                 {
-                    canvas.Fill(item.Bounds, HeaderGround);
+                    canvas.Fill(new Rectangle(list.X + 2, item.Bounds.Y, list.Width - 4, item.Bounds.Height), HeaderGround);
                 }
 
                 item.Draw(canvas);
@@ -275,7 +282,9 @@ public sealed class MenuPresenter : HostPanel
 
             item.Bounds = item is HostButton
                 ? new Rectangle(list.X + Margin, y + 1, list.Width - (2 * Margin), RowHeight - 2)
-                : new Rectangle(list.X + 2, y, list.Width - 4, RowHeight);
+                : item is HostLabel
+                    ? new Rectangle(list.X + Margin, y + ((RowHeight - 18) / 2), list.Width - (2 * Margin), RowHeight)
+                    : new Rectangle(list.X + 2, y, list.Width - 4, RowHeight);
             y += RowHeight;
         }
     }

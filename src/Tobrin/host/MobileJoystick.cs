@@ -13,6 +13,10 @@ public sealed class MobileJoystick : HostWidget
     private int _canvasHeight;
     private Vector2 _handleLocal;
 
+    // The owning finger's id stays after its drag, and the mouse always has the same id: only a drag that began on the
+    // stick moves it, so a later press elsewhere does not steer the player.
+    private bool _dragging;
+
     public MobileJoystick()
     {
         SetSize(140f);
@@ -72,6 +76,7 @@ public sealed class MobileJoystick : HostWidget
     /// <summary>No deflection, the knob back on the base's centre.</summary>
     public void ResetPosition()
     {
+        _dragging = false;
         Input = Vector2.Zero;
         _handleLocal = Vector2.Zero;
     }
@@ -92,12 +97,13 @@ public sealed class MobileJoystick : HostWidget
         }
 
         pointerId = id;
+        _dragging = true;
         OnDrag(id, screen);
     }
 
     public void OnDrag(int id, Vector2 screen)
     {
-        if (id != pointerId || !Enabled)
+        if (id != pointerId || !_dragging || !Enabled)
         {
             return;
         }
@@ -133,6 +139,7 @@ public sealed class MobileJoystick : HostWidget
     {
         if (id == pointerId)
         {
+            _dragging = false;
             ResetPosition();
         }
     }

@@ -43,6 +43,14 @@ public sealed class TouchControls : HostPanel
 
     public TouchFingerVisualization Fingers { get; }
 
+    /// <summary>Whether a screen point lies on a shown touch widget (the whole screen while the joystick overlay is open).</summary>
+    public bool IsOver(int x, int y) =>
+        JoystickScaler.Visible
+        || (MovementJoystick.Visible && MovementJoystick.Enabled && MovementJoystick.BaseRectangle().Contains(x, y))
+        || (EscButton.Visible && EscButton.Bounds.Contains(x, y))
+        || (ModifierKeyButtonsParent.IsActive && (CtrlKeyButtonPresenter.button.Bounds.Contains(x, y)
+            || AltKeyButtonPresenter.button.Bounds.Contains(x, y) || ShiftKeyButtonPresenter.button.Bounds.Contains(x, y)));
+
     public override void Layout(int screenWidth, int screenHeight)
     {
         base.Layout(screenWidth, screenHeight);
@@ -51,12 +59,13 @@ public sealed class TouchControls : HostPanel
         Fingers.Bounds = Bounds;
         ModifierKeyButtonsParent.Bounds = Bounds;
 
-        // The keys stand in a column at the right edge, Esc above them.
-        int x = screenWidth - KeyWidth - Gap;
-        int y = screenHeight - (3 * (KeyHeight + Gap));
+        // The keys stand in a column at the left edge, Esc on top, clear of the menu at the right and of the stick below.
+        int x = Gap;
+        int y = Gap;
+        EscButton.Bounds = new Rectangle(x, y, KeyWidth, KeyHeight);
+        y += KeyHeight + (3 * Gap);
         CtrlKeyButtonPresenter.button.Bounds = new Rectangle(x, y, KeyWidth, KeyHeight);
         AltKeyButtonPresenter.button.Bounds = new Rectangle(x, y + KeyHeight + Gap, KeyWidth, KeyHeight);
         ShiftKeyButtonPresenter.button.Bounds = new Rectangle(x, y + (2 * (KeyHeight + Gap)), KeyWidth, KeyHeight);
-        EscButton.Bounds = new Rectangle(x, y - KeyHeight - (2 * Gap), KeyWidth, KeyHeight);
     }
 }

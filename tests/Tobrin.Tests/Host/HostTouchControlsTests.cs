@@ -71,6 +71,21 @@ public sealed class HostTouchControlsTests : IDisposable
     }
 
     [Fact]
+    public void AfterItsDragEnded_TheSameFingerPressingElsewhere_DoesNotSteerTheStick()
+    {
+        // The mouse always has the same id, and the stick keeps the id of the finger that owned it last.
+        MobileJoystick joystick = Stick();
+        joystick.OnPointerDown(Mouse, Screen(0, 0));
+        joystick.OnDrag(Mouse, Screen(40, 0));
+        joystick.OnPointerUp(Mouse);
+
+        joystick.OnPointerDown(Mouse, Screen(400, 200));
+        joystick.OnDrag(Mouse, Screen(410, 210));
+
+        Assert.Equal((Vector2.Zero, Vector2.Zero), (joystick.Input, joystick.HandleLocalPosition));
+    }
+
+    [Fact]
     public void ADisabledStick_TakesNoTouch_AndRestsInTheMiddle()
     {
         MobileJoystick joystick = Stick();
