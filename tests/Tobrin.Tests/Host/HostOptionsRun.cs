@@ -100,24 +100,12 @@ public sealed class HostOptionsRun
         HostStatics.Reset();
         try
         {
-            string work = Path.Combine(data, "client");
-            Directory.CreateDirectory(work);
+            using RaylibHost host = ShardLoginWindow.Open(data, title);
+            string work = VRNEnviroment.ExecutablePath;
             Crypter.KeyFilePath = Path.Combine(data, "keys", "password.key");
             WriteSettings(work);
             VRNEnviroment.NoServerPing = true;
             VRNEnviroment.SkipLoginScreen = true;
-
-            using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
-            {
-                Title = title,
-                Width = Width,
-                Height = Height,
-                FrameLimit = 60 * 120,
-                OpenAudioDevice = static () => false,
-                PreferencesPath = Path.Combine(work, "preferences.json"),
-            });
-            HostServices.Current = host;
-            MainThreadDispatcher.StartForTests();
             UserPreferences.Initialize(host.Preferences);
 
             // The host as the program builds it, with a fixed version line so the picture holds on every build.
@@ -160,15 +148,8 @@ public sealed class HostOptionsRun
         }
         finally
         {
-            NetClient.Socket.Disconnect();
-            VRNEnviroment.NoServerPing = false;
-            VRNEnviroment.SkipLoginScreen = false;
-            Crypter.KeyFilePath = oldKeyFile;
-            LoginScene.ResetForTests();
-            UIManager.ResetForTests();
             HostStatics.Reset();
-            ClientStatics.Restore(oldSettings, oldPath);
-            Directory.Delete(data, true);
+            ShardLoginWindow.PutBack(oldSettings, oldPath, oldKeyFile, data);
             ShardLog = shardLog.ToString();
         }
     }
@@ -240,7 +221,7 @@ public sealed class HostOptionsRun
         Note("after the first drag");
 
         // "Joystick Cancels Follow" lies below the screen's edge: the wheel brings it up.
-        Thread.Sleep(1500);
+        Thread.Sleep(500);
         Note("a while after the first drag");
         ToggleMenu(true);
         Note("menu open");

@@ -227,6 +227,28 @@ public sealed class HostTouchControlsTests : IDisposable
     }
 
     [Fact]
+    public void DisablingTheRunner_HidesTheModifierKeys()
+    {
+        var touch = new TouchControls();
+        var runner = new ClientRunner(new HeadlessHost(640, 480), touch);
+        touch.ModifierKeyButtonsParent.SetActive(true);
+
+        runner.Enabled = false;
+
+        Assert.False(touch.ModifierKeyButtonsParent.IsActive);
+    }
+
+    [Fact]
+    public void EnablingTheAssistantWithoutAGame_LoadsNothing()
+    {
+        _ = new ClientRunner(new HeadlessHost(640, 480), new TouchControls());
+
+        UserPreferences.EnableAssistant.CurrentValue = 1;
+
+        Assert.Empty(Varnel.Network.Plugin.Plugins);
+    }
+
+    [Fact]
     public void TheFingerDrawing_FollowsItsPreference()
     {
         var fingers = new TouchFingerVisualization();
