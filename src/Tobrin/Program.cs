@@ -124,7 +124,12 @@ public static class Program
         var screens = new HostScreens();
         ServerConfigurationListView list = screens.Add(new ServerConfigurationListView());
         ErrorPresenter errorPresenter = screens.Add(new ErrorPresenter());
-        var runner = new ClientRunner(host);
+        // The desktop shows the touch controls too: the joystick in the world until "Use Mouse" hides it.
+        var touch = new TouchControls();
+        var runner = new ClientRunner(host, touch, showMovementJoystickOnNonMobilePlatforms: true);
+        var menu = new MenuPresenter(runner, new HostButton("Customize Joystick"), VersionText);
+        _ = new CustomizeJoystickButtonPresenter(menu.customizeJoystickButtonObject, touch.JoystickScaler);
+        var overlay = new HostOverlay(touch, menu);
         var init = new Init(
             list,
             runner,
@@ -135,7 +140,9 @@ public static class Program
         init.Start();
         GlobalErrorHook.Boot();
 
-        host.Run(new HostApplication(host, runner, screens, canvas));
+        var application = new HostApplication(host, runner, screens, canvas, overlay);
+        host.HostControlsHitTest = application.IsOverOverlay;
+        host.Run(application);
 
         // Quitting while the error panel shows a failure is not a success: the panel's text goes to the terminal too.
         if (StateManager.CurrentState is GameState { ShownError: { } shown })

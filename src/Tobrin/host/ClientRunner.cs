@@ -12,11 +12,12 @@ using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
 using Varnel.Game.UI.Gumps.Login;
+using Varnel.Network;
 
 namespace Tobrin.Host;
 
 /// <summary>Turns a server configuration into a running client and drives it each frame: scaling, the preference reactions, the capped tick and the draw.</summary>
-/// <remarks>The joystick and the modifier-key buttons come with the touch controls; until then their reactions have nothing to move.</remarks>
+/// <remarks>Without touch controls (tests of the runner alone) the joystick and modifier-key reactions have nothing to move.</remarks>
 public sealed class ClientRunner : IGameRunner
 {
     /// <summary>The logical screen the login and the game are laid out for.</summary>
@@ -28,12 +29,16 @@ public sealed class ClientRunner : IGameRunner
     private readonly bool _isMobilePlatform;
     private int _lastScreenWidth;
     private int _lastScreenHeight;
+    private readonly TouchControls? _touch;
     private GameController? _exitingGame;
+    private bool _enabled;
 
-    public ClientRunner(IHost host)
+    public ClientRunner(IHost host, TouchControls? touchControls = null, bool showMovementJoystickOnNonMobilePlatforms = false)
     {
         _host = host ?? throw new ArgumentNullException(nameof(host));
         _isMobilePlatform = host.Platform.IsMobilePlatform;
+        _touch = touchControls;
+        ShowMovementJoystickOnNonMobilePlatforms = showMovementJoystickOnNonMobilePlatforms;
 
         UserPreferences.ScaleSize.ValueChanged += _ => ApplyScalingFactor();
         UserPreferences.ForceUseXbr.ValueChanged += ApplyXbr;
@@ -60,7 +65,25 @@ public sealed class ClientRunner : IGameRunner
         ApplyModifierKeyButtons(UserPreferences.ShowModifierKeyButtons.CurrentValue);
         ApplyAssistant(UserPreferences.EnableAssistant.CurrentValue);
         ApplyEnlargeSmallButtons(UserPreferences.EnlargeSmallButtons.CurrentValue);
+
+        // Esc on screen: one Escape press and release on the game's next input pass.
+        if (_touch != null)
+        {
+            _touch.EscButton.Clicked += () =>
+            {
+                if (Game is { } game)
+                {
+                    game.EscOverride = true;
+                }
+            };
+        }
     }
+
+    /// <summary>The on-screen joystick also shows on a desktop (in the world, without the mouse preference).</summary>
+    public bool ShowMovementJoystickOnNonMobilePlatforms { get; }
+
+    /// <summary>The joystick, the modifier keys and the Esc button the runner drives; null when it runs without them.</summary>
+    public TouchControls? TouchControls => _touch;
 
     /// <summary>When false the fit factor is 1: the game keeps its pixels whatever the window's size.</summary>
     public bool ScaleGameToFitScreen { get; init; } = true;
@@ -71,10 +94,22 @@ public sealed class ClientRunner : IGameRunner
     /// <summary>Run threshold per <see cref="UserPreferences.JoystickRunThreshold"/> value.</summary>
     public float[] JoystickRunThresholdValues { get; init; } = [0.5f, 0.7f, 0.9f];
 
-    /// <summary>The dead zone the joystick takes once the touch controls exist.</summary>
+    /// <summary>The dead zone the joystick was given last.</summary>
     public float JoystickDeadZone { get; private set; }
 
-    public bool Enabled { get; set; }
+    /// <summary>While true the frame and draw callbacks run; turning it off hides the modifier-key buttons.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            _enabled = value;
+            if (!value)
+            {
+                _touch?.ModifierKeyButtonsParent.SetActive(false);
+            }
+        }
+    }
 
     /// <summary>The factor <see cref="ApplyScalingFactor"/> set last.</summary>
     public float CurrentScale { get; private set; } = 1f;
@@ -130,7 +165,11 @@ public sealed class ClientRunner : IGameRunner
 
             Client.Run(_host);
             GameController game = Client.Game!;
-            ApplyAssistant(UserPreferences.EnableAssistant.CurrentValue);
+            if (UserPreferences.EnableAssistant.CurrentValue == 1)
+            {
+                Plugin.LoadInternalAssistant();
+            }
+
             game.Exiting += OnGameExiting;
             ApplyScalingFactor();
             ApplyModifierKeyButtons(UserPreferences.ShowModifierKeyButtons.CurrentValue);
@@ -191,8 +230,31 @@ public sealed class ClientRunner : IGameRunner
             ApplyScalingFactor();
         }
 
-        game.KeymodOverride = ModifierMask(false, false, false);
+        ApplyTouchInput(game);
         game.Tick(GameFrameDriver.CapDelta(deltaSeconds));
+    }
+
+    // The stick walks the player only while it shows and takes input; a hidden or disabled one leaves no deflection behind.
+    private void ApplyTouchInput(GameController game)
+    {
+        if (_touch == null)
+        {
+            game.KeymodOverride = ModifierMask(false, false, false);
+            return;
+        }
+
+        if (game.Scene is GameScene scene)
+        {
+            MobileJoystick joystick = _touch.MovementJoystick;
+            scene.JoystickInput = joystick.Visible && joystick.Enabled
+                ? new Vector2(joystick.Input.X, -joystick.Input.Y)
+                : Vector2.Zero;
+        }
+
+        game.KeymodOverride = ModifierMask(
+            _touch.CtrlKeyButtonPresenter.ToggledOn,
+            _touch.AltKeyButtonPresenter.ToggledOn,
+            _touch.ShiftKeyButtonPresenter.ToggledOn);
     }
 
     /// <summary>After the host rendered: the game's draw in the screen's pixel projection, with the uncapped frame time.</summary>
@@ -239,9 +301,23 @@ public sealed class ClientRunner : IGameRunner
         game.Batcher.scale = factor;
     }
 
-    /// <summary>The movement joystick shows only on a phone (or when asked for), in the world, without the mouse; it comes with the touch controls.</summary>
+    /// <summary>The movement joystick (and the Esc button) shows only on a phone or when asked for, in the world, without the mouse.</summary>
     public void UpdateMovementJoystick()
     {
+        if (_touch == null)
+        {
+            return;
+        }
+
+        bool shown = (_isMobilePlatform || ShowMovementJoystickOnNonMobilePlatforms)
+            && Game is { } game && !ReferenceEquals(game, _exitingGame) && game.Scene is GameScene
+            && UserPreferences.UseMouseOnMobile.CurrentValue == 0;
+        _touch.MovementJoystick.Visible = shown;
+        _touch.EscButton.Visible = shown;
+        if (!shown)
+        {
+            _touch.MovementJoystick.ResetPosition();
+        }
     }
 
     /// <summary>New textures take this filter (0 sharp, 1 smooth); the hue and light tables stay point-filtered.</summary>
@@ -351,6 +427,10 @@ public sealed class ClientRunner : IGameRunner
         if ((uint)value < (uint)JoystickDeadZoneValues.Length)
         {
             JoystickDeadZone = JoystickDeadZoneValues[value];
+            if (_touch != null)
+            {
+                _touch.MovementJoystick.deadZone = JoystickDeadZone;
+            }
         }
     }
 
@@ -365,13 +445,28 @@ public sealed class ClientRunner : IGameRunner
 
     private static void ApplyContainerItemSelection(int value) => ItemGump.PixelCheck = value == 1;
 
-    private static void ApplyModifierKeyButtons(int value)
+    private void ApplyModifierKeyButtons(int value)
     {
+        if (Game != null)
+        {
+            _touch?.ModifierKeyButtonsParent.SetActive(value == 1);
+        }
     }
 
-    // The built-in assistant loads itself with the game; there is nothing to load on demand yet.
+    // Loads the built-in assistant at once; in the world it learns that the connection already stands. Turning it off unloads nothing.
     private static void ApplyAssistant(int value)
     {
+        if (value != 1 || Game is not { } game)
+        {
+            return;
+        }
+
+        // When nothing loads (already loaded, or the load failed) an open assistant window would come to the front in the
+        // world; the client has no assistant window yet, so there is none to raise.
+        if (Plugin.LoadInternalAssistant() && game.Scene is GameScene)
+        {
+            Plugin.OnConnected();
+        }
     }
 
     private static void ApplyEnlargeSmallButtons(int value)

@@ -10,9 +10,11 @@ public sealed class HostApplication : IHostApplication
     private readonly ClientRunner _runner;
     private readonly HostScreens _screens;
     private readonly HostCanvas _canvas;
+    private readonly HostOverlay? _overlay;
 
-    public HostApplication(IHost host, ClientRunner runner, HostScreens screens, HostCanvas canvas)
+    public HostApplication(IHost host, ClientRunner runner, HostScreens screens, HostCanvas canvas, HostOverlay? overlay = null)
     {
+        _overlay = overlay;
         _host = host ?? throw new ArgumentNullException(nameof(host));
         _runner = runner ?? throw new ArgumentNullException(nameof(runner));
         _screens = screens ?? throw new ArgumentNullException(nameof(screens));
@@ -21,6 +23,9 @@ public sealed class HostApplication : IHostApplication
 
     private bool Playing => _runner.Enabled && Client.Game != null;
 
+    /// <summary>Whether a screen point (y down) lies on the widgets shown over the running game; the window keeps presses there from the game.</summary>
+    public bool IsOverOverlay(int x, int y) => Playing && _overlay != null && _overlay.IsOverWidgets(x, y);
+
     public void OnFrame(float deltaSeconds)
     {
         // Errors caught on any thread since the last frame reach the log (and the console) here.
@@ -28,6 +33,8 @@ public sealed class HostApplication : IHostApplication
         HostConsole.Current?.Update();
         if (Playing)
         {
+            // The touch widgets first, so the game takes this frame's joystick and modifier keys.
+            _overlay?.Update(_host.Input, _host.Graphics.ScreenWidth, _host.Graphics.ScreenHeight, deltaSeconds);
             _runner.OnFrame(deltaSeconds);
         }
         else
@@ -41,6 +48,7 @@ public sealed class HostApplication : IHostApplication
         if (Playing)
         {
             _runner.OnPostRender(deltaSeconds);
+            _overlay?.Draw(_canvas);
         }
 
         // A screen shown while the game is stopped (the error panel) is drawn instead of it.

@@ -17,6 +17,12 @@ public sealed class HostButton : HostWidget
 
     public string Text { get; set; }
 
+    /// <summary>Multiplies the face colour: a toggle shows its state through it.</summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>False greys the button out and ignores the pointer.</summary>
+    public bool Interactable { get; set; } = true;
+
     public event Action? Clicked;
 
     /// <summary>Drops every click listener: a screen disconnects its buttons when it is hidden.</summary>
@@ -27,6 +33,12 @@ public sealed class HostButton : HostWidget
 
     public override void OnPointer(in HostPointer pointer)
     {
+        if (!Interactable)
+        {
+            _hover = _held = false;
+            return;
+        }
+
         _hover = Bounds.Contains(pointer.X, pointer.Y);
         if (pointer.Pressed)
         {
@@ -46,9 +58,10 @@ public sealed class HostButton : HostWidget
 
     public override void Draw(HostCanvas canvas)
     {
-        canvas.Fill(Bounds, _held ? Held : _hover ? Hover : Face);
+        Color face = _held ? Held : _hover ? Hover : Face;
+        canvas.Fill(Bounds, Tint == Color.White ? face : new Color(face.R * Tint.R / 255, face.G * Tint.G / 255, face.B * Tint.B / 255));
         canvas.Frame(Bounds, Edge);
         int width = canvas.TextWidth(Text);
-        canvas.Text(Text, Bounds.X + (Bounds.Width - width) / 2, Bounds.Y + (Bounds.Height - canvas.LineHeight) / 2);
+        canvas.Text(Text, Bounds.X + (Bounds.Width - width) / 2, Bounds.Y + (Bounds.Height - canvas.LineHeight) / 2, Interactable ? 1f : 0.4f);
     }
 }

@@ -46,6 +46,31 @@ public sealed class HostCanvas : IDisposable
 
     public void Fill(Rectangle area, Color color) => Batcher.Draw(SolidColorTextureCache.GetTexture(color), area, Plain);
 
+    /// <summary>A see-through fill: <paramref name="alpha"/> from 0 (nothing) to 1 (opaque).</summary>
+    public void Fill(Rectangle area, Color color, float alpha) =>
+        Batcher.Draw(SolidColorTextureCache.GetTexture(color), area, new Vector3(0, ShaderHueTranslator.SHADER_NONE, alpha));
+
+    /// <summary>A filled circle, drawn as one strip per row so that no texture of its own is needed.</summary>
+    public void Disc(int centerX, int centerY, int radius, Color color, float alpha)
+    {
+        if (radius <= 0)
+        {
+            return;
+        }
+
+        Texture2D texture = SolidColorTextureCache.GetTexture(color);
+        var hue = new Vector3(0, ShaderHueTranslator.SHADER_NONE, alpha);
+        for (int dy = -radius; dy < radius; dy++)
+        {
+            float row = dy + 0.5f;
+            int half = (int)MathF.Round(MathF.Sqrt((radius * radius) - (row * row)));
+            if (half > 0)
+            {
+                Batcher.Draw(texture, new Rectangle(centerX - half, centerY + dy, 2 * half, 1), hue);
+            }
+        }
+    }
+
     /// <summary>A one-pixel frame just inside <paramref name="area"/>.</summary>
     public void Frame(Rectangle area, Color color)
     {
@@ -57,6 +82,9 @@ public sealed class HostCanvas : IDisposable
     }
 
     public void Text(ReadOnlySpan<char> text, int x, int y) => Batcher.DrawString(Font, text, x, y, Plain);
+
+    public void Text(ReadOnlySpan<char> text, int x, int y, float alpha) =>
+        Batcher.DrawString(Font, text, x, y, new Vector3(0, ShaderHueTranslator.SHADER_NONE, alpha));
 
     public int TextWidth(ReadOnlySpan<char> text) => (int)MathF.Ceiling(Font.MeasureString(text).X);
 

@@ -59,7 +59,12 @@ public class HostPanel : HostWidget
 
     public override void Draw(HostCanvas canvas)
     {
-        canvas.Fill(Bounds, Background);
+        // A transparent group (an overlay over the game) draws no ground.
+        if (Background.A != 0)
+        {
+            canvas.Fill(Bounds, Background);
+        }
+
         foreach (HostWidget child in _children)
         {
             if (child.Visible)

@@ -47,7 +47,8 @@ public sealed class HostScreens
             screenHeight - (int)input.MouseY,
             input.GetMouseButton(0),
             input.GetMouseButtonDown(0),
-            input.GetMouseButtonUp(0));
+            input.GetMouseButtonUp(0),
+            input.MouseWheel);
         _keys.Set(input);
 
         // A click may hide this screen and show another; the one shown by it sees the pointer from the next frame.

@@ -29,7 +29,13 @@ internal sealed class RaylibEventPump
     private int _mouseX;
     private int _mouseY;
 
+    // Buttons pressed on the host's widgets: neither the press nor its release reaches the game.
+    private byte _heldByHost;
+
     internal RaylibEventPump(IRaylibInputState input) => _input = input;
+
+    /// <summary>Whether a window point (pixels, y down) lies on the host's own widgets; presses and the wheel there are kept from the game.</summary>
+    internal Func<int, int, bool>? HostControlsHitTest { get; set; }
 
     /// <summary>Pushes this frame's events; typed code points come from the polled input, which drained raylib's text queue.</summary>
     internal void Pump(ReadOnlySpan<int> typed)
@@ -104,7 +110,7 @@ internal sealed class RaylibEventPump
             e.motion.type = SDL_EventType.SDL_MOUSEMOTION;
             e.motion.timestamp = now;
             e.motion.windowID = WindowId;
-            e.motion.state = ButtonMask();
+            e.motion.state = (byte)(ButtonMask() & ~_heldByHost);
             e.motion.x = x;
             e.motion.y = y;
             e.motion.xrel = x - _mouseX;
@@ -114,11 +120,19 @@ internal sealed class RaylibEventPump
             SDL.PushEvent(ref e);
         }
 
+        bool overHost = HostControlsHitTest?.Invoke(x, y) ?? false;
         foreach ((MouseButton button, byte number) in s_buttons)
         {
             if (_input.IsMouseButtonPressed(button))
             {
-                PushButton(now, SDL_EventType.SDL_MOUSEBUTTONDOWN, number, x, y);
+                if (overHost)
+                {
+                    _heldByHost |= (byte)(1 << (number - 1));
+                }
+                else
+                {
+                    PushButton(now, SDL_EventType.SDL_MOUSEBUTTONDOWN, number, x, y);
+                }
             }
         }
 
@@ -126,13 +140,21 @@ internal sealed class RaylibEventPump
         {
             if (_input.IsMouseButtonReleased(button))
             {
-                PushButton(now, SDL_EventType.SDL_MOUSEBUTTONUP, number, x, y);
+                byte bit = (byte)(1 << (number - 1));
+                if ((_heldByHost & bit) != 0)
+                {
+                    _heldByHost &= (byte)~bit;
+                }
+                else
+                {
+                    PushButton(now, SDL_EventType.SDL_MOUSEBUTTONUP, number, x, y);
+                }
             }
         }
 
         int wheelX = Math.Sign(_input.WheelX);
         int wheelY = Math.Sign(_input.WheelY);
-        if (wheelX != 0 || wheelY != 0)
+        if ((wheelX != 0 || wheelY != 0) && !overHost)
         {
             SDL_Event e = default;
             e.wheel.type = SDL_EventType.SDL_MOUSEWHEEL;

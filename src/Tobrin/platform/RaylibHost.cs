@@ -37,6 +37,17 @@ public sealed class RaylibHost : IHost, IDisposable
 
     public IHostInput Input => _input;
 
+    /// <summary>Whether a window point (pixels, y down) lies on the host's own widgets over the game: presses there are not handed to the game.</summary>
+    public Func<int, int, bool>? HostControlsHitTest
+    {
+        get => _events.HostControlsHitTest;
+        set
+        {
+            _events.HostControlsHitTest = value;
+            _input.HostControlsHitTest = value;
+        }
+    }
+
     public IHostPlatform Platform => _platform;
 
     public IPreferenceStore Preferences => _preferences;

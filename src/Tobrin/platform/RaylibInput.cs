@@ -76,7 +76,10 @@ internal sealed class RaylibInput : IHostInput
 
     public bool GetMouseButtonUp(int button) => IsButton(button) && Raylib.IsMouseButtonReleased((MouseButton)button);
 
-    public bool IsOverHostControls(float x, float y) => false;
+    /// <summary>Set by the host: whether a window point (pixels, y down) lies on its own widgets.</summary>
+    internal Func<int, int, bool>? HostControlsHitTest { get; set; }
+
+    public bool IsOverHostControls(float x, float y) => HostControlsHitTest?.Invoke((int)x, _screenHeight - (int)y) ?? false;
 
     public HostFinger GetFinger(int index) => throw new ArgumentOutOfRangeException(nameof(index), "The desktop has no touch fingers.");
 

@@ -72,6 +72,31 @@ public sealed class RaylibEventPumpTests : IDisposable
         Assert.Equal(0, _recorder.Events[1].Event.button.state);
     }
 
+    [Fact]
+    public void APressOnTheHostsWidgets_AndItsRelease_DoNotReachTheGame_WhereverTheReleaseFalls()
+    {
+        // The host's widgets cover the left half of the window.
+        _pump.HostControlsHitTest = (x, _) => x < 100;
+        _input.MouseX = 50;
+        Frame();
+        _recorder.Clear();
+
+        _input.ButtonsPressed.Add(MouseButton.Left);
+        _input.WheelY = 1;
+        Frame();
+        _input.MouseX = 150;
+        _input.ButtonsDown.Add(MouseButton.Left);
+        Frame();
+        _input.ButtonsDown.Clear();
+        _input.ButtonsReleased.Add(MouseButton.Left);
+        Frame();
+        _input.ButtonsPressed.Add(MouseButton.Left);
+        Frame();
+
+        Assert.Equal(["MOTION 150,0 rel 100,0", "BUTTONDOWN 1"], Shown());
+        Assert.Equal(0, _recorder.Events[0].Event.motion.state);
+    }
+
     [Theory]
     [InlineData(0f, 1f, "WHEEL 0,1")]
     [InlineData(0f, -3.5f, "WHEEL 0,-1")]

@@ -59,14 +59,7 @@ internal static class ShardLoginWindow
         }
         finally
         {
-            NetClient.Socket.Disconnect();
-            VRNEnviroment.NoServerPing = false;
-            VRNEnviroment.SkipLoginScreen = false;
-            Crypter.KeyFilePath = oldKeyFile;
-            LoginScene.ResetForTests();
-            UIManager.ResetForTests();
-            ClientStatics.Restore(oldSettings, oldPath);
-            Directory.Delete(data, true);
+            PutBack(oldSettings, oldPath, oldKeyFile, data);
         }
 
         return shardLog.ToString();
@@ -87,6 +80,19 @@ internal static class ShardLoginWindow
         return window;
     }
 
+    /// <summary>After a logged-in run: the connection closed, the login switches, key file, scene and windows, settings and folder put back, the forged data deleted.</summary>
+    public static void PutBack(Settings settings, string executablePath, string? keyFile, string data)
+    {
+        NetClient.Socket.Disconnect();
+        VRNEnviroment.NoServerPing = false;
+        VRNEnviroment.SkipLoginScreen = false;
+        Crypter.KeyFilePath = keyFile;
+        LoginScene.ResetForTests();
+        UIManager.ResetForTests();
+        ClientStatics.Restore(settings, executablePath);
+        Directory.Delete(data, true);
+    }
+
     /// <summary>Waits on the script's thread until the condition, asked on the frame loop, holds; the description says what was seen instead.</summary>
     public static void Wait(Func<bool> condition, string what, TimeSpan timeout, Func<string>? describe = null)
     {
@@ -105,7 +111,8 @@ internal static class ShardLoginWindow
         throw new TimeoutException($"The client did not show {what} within {timeout.TotalSeconds} s{seen}.");
     }
 
-    private static RaylibHost Open(string data, string title)
+    /// <summary>The window on the forged data, its preferences and working folder in the data's "client" folder, the dispatcher started.</summary>
+    public static RaylibHost Open(string data, string title)
     {
         string work = Path.Combine(data, "client");
         Directory.CreateDirectory(work);

@@ -105,7 +105,7 @@ public sealed class WalkRun
     }
 
     // Waits until the game scene shows the player with every step drawn and answered for a while, and the condition holds.
-    private static PlayerPlace WaitForPlayer(Func<PlayerPlace, bool>? condition)
+    internal static PlayerPlace WaitForPlayer(Func<PlayerPlace, bool>? condition)
     {
         var clock = Stopwatch.StartNew();
         PlayerPlace? settled = null;
