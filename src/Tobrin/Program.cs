@@ -122,11 +122,11 @@ public static class Program
         }
 
         var screens = new HostScreens();
-        ServerConfigurationListView list = screens.Add(new ServerConfigurationListView());
+        ServerConfigurationPresenter configurations = screens.Add(ServerConfigurationPresenter.Create(new SsdpServerDiscovery(), host.Platform.IsMobilePlatform));
         ErrorPresenter errorPresenter = screens.Add(new ErrorPresenter());
         var runner = new ClientRunner(host);
         var init = new Init(
-            list,
+            configurations,
             runner,
             errorPresenter,
             SupportedServerConfigurations.ForWorkingFolder(Directory.GetCurrentDirectory()),

@@ -91,7 +91,7 @@ public sealed class HostErrorPanelRun
 
             var canvas = new HostCanvas(host.Graphics);
             var screens = new HostScreens();
-            ServerConfigurationListView list = screens.Add(new ServerConfigurationListView());
+            ServerConfigurationPresenter list = screens.Add(ServerConfigurationPresenter.Create(new CannedDiscovery(), false));
             ErrorPresenter error = screens.Add(new ErrorPresenter());
             UserPreferences.Initialize(host.Preferences);
             var runner = new ClientRunner(host);
@@ -108,7 +108,7 @@ public sealed class HostErrorPanelRun
         }
     }
 
-    private void Script(string title, ServerConfigurationListView list)
+    private void Script(string title, ServerConfigurationPresenter list)
     {
         string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
         Tool($"windowfocus --sync {window}");
@@ -131,7 +131,7 @@ public sealed class HostErrorPanelRun
     // raylib reads the buttons once a frame: a press and release within one frame would go unseen.
     private static string Click() => "mousedown 1 sleep 0.15 mouseup 1";
 
-    private void Snap(string moment, ServerConfigurationListView list)
+    private void Snap(string moment, ServerConfigurationPresenter list)
     {
         string path = Path.Combine(_folder, moment + ".png");
         OnWindow(() =>
