@@ -1,0 +1,269 @@
+using System.Collections.Concurrent;
+using StbImageSharp;
+using Tobrin.Host;
+using Tobrin.Platform;
+using Tobrin.Tests.Platform;
+using Varnel.Engine.Host;
+using Varnel.Engine.Render;
+
+namespace Tobrin.Tests.Host;
+
+/// <summary>
+/// One boot of the host in the real window with nothing stored, driven by xdotool: a new configuration is typed into the editor
+/// with a bad port (the message shows), the port is mended and saved, the list shows it, choosing it reaches the game state's
+/// error panel (its folder has no data files) and Back leads to the list. Frames and states are taken right after a draw.
+/// </summary>
+public sealed class ConfigEditorRun
+{
+    public const int Width = 640;
+    public const int Height = 480;
+
+    /// <summary>A fixed folder for the configurations' folders, the same on every machine.</summary>
+    public const string BaseFolder = "/tmp/valdrin-config-window";
+
+    private readonly ConcurrentQueue<(Action Action, TaskCompletionSource Done)> _posted = new();
+    private readonly Dictionary<string, string> _shots = [];
+    private readonly Dictionary<string, Moment> _moments = [];
+    private readonly List<string> _tools = [];
+    private RaylibGraphics? _graphics;
+    private string _folder = string.Empty;
+
+    public ConfigEditorRun()
+    {
+        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        {
+            Run();
+        }
+    }
+
+    /// <summary>What the host showed at a moment: state, editor message, list rows, stored names, the game state's error.</summary>
+    public sealed record Moment(string? State, bool EditorShown, string? EditorError, string[] Rows, string[] Stored, string? GameError, string? StoredPort);
+
+    public Moment At(string moment) =>
+        _moments.TryGetValue(moment, out Moment? state) ? state : throw new InvalidOperationException($"No state for \"{moment}\".\n{ToolLog}");
+
+    public int Starts { get; private set; }
+
+    public string ToolLog
+    {
+        get
+        {
+            lock (_tools)
+            {
+                return string.Join('\n', _tools);
+            }
+        }
+    }
+
+    public string ShotPath(string moment) =>
+        _shots.TryGetValue(moment, out string? path) && File.Exists(path) ? path : throw new InvalidOperationException($"No frame was saved for \"{moment}\".\n{ToolLog}");
+
+    public ImageResult Frame(string moment) => ImageResult.FromMemory(File.ReadAllBytes(ShotPath(moment)), ColorComponents.RedGreenBlueAlpha);
+
+    private void Run()
+    {
+        _folder = Path.Combine(AppContext.BaseDirectory, "config-editor");
+        Directory.CreateDirectory(_folder);
+        if (Directory.Exists(BaseFolder))
+        {
+            Directory.Delete(BaseFolder, true);
+        }
+
+        string title = "config editor " + Guid.NewGuid().ToString("N")[..8];
+        HostStatics.Reset();
+        MainThreadDispatcher.ResetForTests();
+        MainThreadDispatcher.StartForTests();
+
+        // Flat colours made for a window opened earlier in this process belong to its closed context.
+        SolidColorTextureCache.ResetForTests();
+        try
+        {
+            using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
+            {
+                Title = title,
+                Width = Width,
+                Height = Height,
+                FrameLimit = 60 * 60,
+                OpenAudioDevice = static () => false,
+                PreferencesPath = Path.Combine(_folder, "preferences-" + Guid.NewGuid().ToString("N")[..8] + ".json"),
+            });
+            _graphics = (RaylibGraphics)host.Graphics;
+            ServerConfigurationModel.PersistentDataPath = BaseFolder;
+
+            var canvas = new HostCanvas(host.Graphics);
+            var screens = new HostScreens();
+            ServerConfigurationPresenter configurations = screens.Add(ServerConfigurationPresenter.Create(new CannedDiscovery(), false));
+            ErrorPresenter error = screens.Add(new ErrorPresenter());
+            UserPreferences.Initialize(host.Preferences);
+            var runner = new ClientRunner(host);
+            new Init(configurations, new CountingRunner(this, runner), error, [], host.Preferences, false).Start();
+
+            var application = new HostApplication(host, runner, screens, canvas);
+            host.Run(new Frames(this, application, host, () => Script(title, configurations)));
+        }
+        finally
+        {
+            SolidColorTextureCache.ResetForTests();
+            HostStatics.Reset();
+            MainThreadDispatcher.ResetForTests();
+        }
+    }
+
+    private void Script(string title, ServerConfigurationPresenter screens)
+    {
+        string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
+        Tool($"windowfocus --sync {window}");
+        const string pause = "sleep 0.3";
+        string away = $"mousemove --window {window} 600 20 {pause}";
+
+        // The list is empty: its first button adds a new configuration.
+        Tool($"sleep 1 mousemove --window {window} 264 82 {pause} {Click()} {pause} {away}");
+        Snap("new", screens);
+
+        // The name field holds the offered name: it is emptied key by key, then typed.
+        Tool($"mousemove --window {window} 600 53 {pause} {Click()} {pause} {Key("End")}");
+        for (int i = 0; i < 24; i++)
+        {
+            Tool(Key("BackSpace"));
+        }
+
+        Tool("type --delay 120 \"Window shard\"");
+        Tool($"mousemove --window {window} 400 85 {pause} {Click()} {pause}");
+        Tool("type --delay 120 127.0.0.1");
+        Tool($"mousemove --window {window} 600 117 {pause} {Click()} {pause}");
+        Tool("type --delay 120 x");
+        Tool($"mousemove --window {window} 400 149 {pause} {Click()} {pause}");
+        Tool("type --delay 120 files.example");
+        Tool($"mousemove --window {window} 400 213 {pause} {Click()} {pause}");
+        Tool("type --delay 120 7.0.104.0");
+
+        // Save with the port "2593x": the message shows; the frame is taken once the save button's shake is over.
+        Tool($"mousemove --window {window} 114 315 {pause} {Click()} {pause} {away} sleep 1.2");
+        Snap("bad-port", screens);
+
+        Tool($"mousemove --window {window} 600 117 {pause} {Click()} {pause} {Key("End")} {Key("BackSpace")}");
+        Tool($"mousemove --window {window} 114 315 {pause} {Click()} {pause} {away}");
+        Snap("saved", screens);
+
+        // Chosen from the list: its folder holds no data files, so the game state's panel shows, and Back leads back.
+        Tool($"mousemove --window {window} 200 82 {pause} {Click()} {pause} {away}");
+        Snap("error", screens);
+        Tool($"mousemove --window {window} 84 440 {pause} {Click()} {pause} {away}");
+        Snap("back", screens);
+    }
+
+    // raylib reads buttons and keys once a frame: a press and release within one frame would go unseen.
+    private static string Click() => "mousedown 1 sleep 0.15 mouseup 1";
+
+    private static string Key(string key) => $"keydown {key} sleep 0.08 keyup {key} sleep 0.08";
+
+    private void Snap(string moment, ServerConfigurationPresenter screens)
+    {
+        string path = Path.Combine(_folder, moment + ".png");
+        OnWindow(() =>
+        {
+            File.Delete(path);
+            _graphics!.SaveScreenshot(path);
+            _shots[moment] = path;
+            _moments[moment] = new Moment(
+                StateManager.CurrentState?.GetType().Name,
+                screens.Editor.IsActive,
+                screens.Editor.ShownError,
+                screens.List.IsActive ? screens.List.Views.Select(v => v.SelectButton.Text).ToArray() : [],
+                ServerConfigurationModel.ServerConfigurations.Select(c => c.Name ?? "").ToArray(),
+                (StateManager.CurrentState as GameState)?.ShownError,
+                ServerConfigurationModel.ServerConfigurations.FirstOrDefault()?.QelServerPort);
+        });
+    }
+
+    private void OnWindow(Action action)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _posted.Enqueue((action, done));
+        if (!done.Task.Wait(TimeSpan.FromSeconds(10)))
+        {
+            throw new TimeoutException("The window's frame loop did not run the posted step.");
+        }
+    }
+
+    private string Tool(string args) => XdoTool.Run(args, _tools);
+
+    private void Log(string line)
+    {
+        lock (_tools)
+        {
+            _tools.Add(line);
+        }
+    }
+
+    // The real runner, counted: the game itself never starts here.
+    private sealed class CountingRunner(ConfigEditorRun run, ClientRunner runner) : IGameRunner
+    {
+        public bool Enabled
+        {
+            get => runner.Enabled;
+            set => runner.Enabled = value;
+        }
+
+        public event Action<string>? OnError
+        {
+            add => runner.OnError += value;
+            remove => runner.OnError -= value;
+        }
+
+        public event Action? OnExiting
+        {
+            add => runner.OnExiting += value;
+            remove => runner.OnExiting -= value;
+        }
+
+        public void StartGame(ServerConfiguration configuration) => run.Starts++;
+    }
+
+    /// <summary>Drives the host, runs the posted steps right after each draw, and stops a few frames after the script ends.</summary>
+    private sealed class Frames(ConfigEditorRun run, HostApplication application, RaylibHost host, Action script) : IHostApplication
+    {
+        private Task? _script;
+        private int _framesAfter = -1;
+
+        public void OnFrame(float deltaSeconds)
+        {
+            _script ??= Task.Run(script);
+            application.OnFrame(deltaSeconds);
+            if (_script.IsCompleted && _framesAfter < 0)
+            {
+                _framesAfter = 5;
+                if (_script.Exception is { } failure)
+                {
+                    run.Log("script failed: " + failure.InnerException?.Message);
+                }
+            }
+
+            if (_framesAfter > 0 && --_framesAfter == 0)
+            {
+                host.RequestQuit();
+            }
+        }
+
+        public void OnPostRender(float deltaSeconds)
+        {
+            application.OnPostRender(deltaSeconds);
+            while (run._posted.TryDequeue(out var step))
+            {
+                try
+                {
+                    step.Action();
+                    step.Done.SetResult();
+                }
+                catch (Exception e)
+                {
+                    step.Done.SetException(e);
+                }
+            }
+        }
+
+        public void OnFocusChanged(bool focused) => application.OnFocusChanged(focused);
+
+        public void OnQuit() => application.OnQuit();
+    }
+}
