@@ -102,4 +102,28 @@ public sealed class ConfigValidationTests : IDisposable
 
         Assert.True(V.ValidateFields(Valid with { FileDownloadServerUrl = "", FileDownloadServerPort = "" }, downloaded, out string message), message);
     }
+
+    [Theory]
+    [InlineData("0", 0)]
+    [InlineData("65535", 65535)]
+    [InlineData(" +2600 ", 2600)]
+    [InlineData("-0", 0)]
+    [InlineData("65536", -1)]
+    [InlineData("-1", -1)]
+    [InlineData("80a", -1)]
+    public void APortTheEditorAccepts_IsThePortTheGameStartsWith_AndAnyOtherIsAMessage(string port, int played)
+    {
+        bool accepted = V.ValidateFields(Valid with { QelServerPort = port }, null, out _);
+        var shard = new ServerConfiguration { Name = "shard", QelServerPort = port };
+
+        Assert.Equal(played >= 0, accepted);
+        if (accepted)
+        {
+            Assert.Equal(played, ClientRunner.ApplyConfiguration(new Varnel.Configuration.Settings(), shard, false).Port);
+        }
+        else
+        {
+            Assert.Throws<FormatException>(() => ClientRunner.ApplyConfiguration(new Varnel.Configuration.Settings(), shard, false));
+        }
+    }
 }
