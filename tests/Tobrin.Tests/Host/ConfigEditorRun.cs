@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using StbImageSharp;
 using Tobrin.Host;
 using Tobrin.Platform;
@@ -21,7 +20,8 @@ public sealed class ConfigEditorRun
     /// <summary>A fixed folder for the configurations' folders, the same on every machine.</summary>
     public const string BaseFolder = "/tmp/valdrin-config-window";
 
-    private readonly ConcurrentQueue<(Action Action, TaskCompletionSource Done)> _posted = new();
+    private readonly HostWindowDriver _driver = new();
+    private CountingRunner? _runner;
     private readonly Dictionary<string, string> _shots = [];
     private readonly Dictionary<string, Moment> _moments = [];
     private readonly List<string> _tools = [];
@@ -42,7 +42,7 @@ public sealed class ConfigEditorRun
     public Moment At(string moment) =>
         _moments.TryGetValue(moment, out Moment? state) ? state : throw new InvalidOperationException($"No state for \"{moment}\".\n{ToolLog}");
 
-    public int Starts { get; private set; }
+    public int Starts => _runner?.Starts ?? 0;
 
     public string ToolLog
     {
@@ -96,10 +96,10 @@ public sealed class ConfigEditorRun
             ErrorPresenter error = screens.Add(new ErrorPresenter());
             UserPreferences.Initialize(host.Preferences);
             var runner = new ClientRunner(host);
-            new Init(configurations, new CountingRunner(this, runner), error, [], host.Preferences, false).Start();
+            new Init(configurations, _runner = new CountingRunner(runner), error, [], host.Preferences, false).Start();
 
             var application = new HostApplication(host, runner, screens, canvas);
-            host.Run(new Frames(this, application, host, () => Script(title, configurations)));
+            host.Run(_driver.Drive(application, host, () => Script(title, configurations), Log));
         }
         finally
         {
@@ -176,15 +176,7 @@ public sealed class ConfigEditorRun
         });
     }
 
-    private void OnWindow(Action action)
-    {
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        _posted.Enqueue((action, done));
-        if (!done.Task.Wait(TimeSpan.FromSeconds(10)))
-        {
-            throw new TimeoutException("The window's frame loop did not run the posted step.");
-        }
-    }
+    private void OnWindow(Action action) => _driver.OnWindow(action);
 
     private string Tool(string args) => XdoTool.Run(args, _tools);
 
@@ -194,76 +186,5 @@ public sealed class ConfigEditorRun
         {
             _tools.Add(line);
         }
-    }
-
-    // The real runner, counted: the game itself never starts here.
-    private sealed class CountingRunner(ConfigEditorRun run, ClientRunner runner) : IGameRunner
-    {
-        public bool Enabled
-        {
-            get => runner.Enabled;
-            set => runner.Enabled = value;
-        }
-
-        public event Action<string>? OnError
-        {
-            add => runner.OnError += value;
-            remove => runner.OnError -= value;
-        }
-
-        public event Action? OnExiting
-        {
-            add => runner.OnExiting += value;
-            remove => runner.OnExiting -= value;
-        }
-
-        public void StartGame(ServerConfiguration configuration) => run.Starts++;
-    }
-
-    /// <summary>Drives the host, runs the posted steps right after each draw, and stops a few frames after the script ends.</summary>
-    private sealed class Frames(ConfigEditorRun run, HostApplication application, RaylibHost host, Action script) : IHostApplication
-    {
-        private Task? _script;
-        private int _framesAfter = -1;
-
-        public void OnFrame(float deltaSeconds)
-        {
-            _script ??= Task.Run(script);
-            application.OnFrame(deltaSeconds);
-            if (_script.IsCompleted && _framesAfter < 0)
-            {
-                _framesAfter = 5;
-                if (_script.Exception is { } failure)
-                {
-                    run.Log("script failed: " + failure.InnerException?.Message);
-                }
-            }
-
-            if (_framesAfter > 0 && --_framesAfter == 0)
-            {
-                host.RequestQuit();
-            }
-        }
-
-        public void OnPostRender(float deltaSeconds)
-        {
-            application.OnPostRender(deltaSeconds);
-            while (run._posted.TryDequeue(out var step))
-            {
-                try
-                {
-                    step.Action();
-                    step.Done.SetResult();
-                }
-                catch (Exception e)
-                {
-                    step.Done.SetException(e);
-                }
-            }
-        }
-
-        public void OnFocusChanged(bool focused) => application.OnFocusChanged(focused);
-
-        public void OnQuit() => application.OnQuit();
     }
 }

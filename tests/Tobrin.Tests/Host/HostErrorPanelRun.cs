@@ -1,9 +1,9 @@
-using System.Collections.Concurrent;
 using StbImageSharp;
 using Tobrin.Host;
 using Tobrin.Platform;
 using Tobrin.Tests.Platform;
 using Varnel.Engine.Host;
+using Varnel.Engine.Render;
 
 namespace Tobrin.Tests.Host;
 
@@ -20,7 +20,8 @@ public sealed class HostErrorPanelRun
     /// <summary>A fixed folder, so the path the panel shows is the same on every machine.</summary>
     public const string EmptyFolder = "/tmp/valdrin-host-error/Empty shard";
 
-    private readonly ConcurrentQueue<(Action Action, TaskCompletionSource Done)> _posted = new();
+    private readonly HostWindowDriver _driver = new();
+    private CountingRunner? _runner;
     private readonly Dictionary<string, string> _shots = [];
     private readonly Dictionary<string, (string? State, string? Error, bool ListShown)> _states = [];
     private readonly List<string> _tools = [];
@@ -40,7 +41,7 @@ public sealed class HostErrorPanelRun
         _states.TryGetValue(moment, out var state) ? state : throw new InvalidOperationException($"No state for \"{moment}\".\n{ToolLog}");
 
     /// <summary>How many times the game runner was asked to start.</summary>
-    public int Starts { get; private set; }
+    public int Starts => _runner?.Starts ?? 0;
 
     public string ToolLog
     {
@@ -76,6 +77,9 @@ public sealed class HostErrorPanelRun
         HostStatics.Reset();
         MainThreadDispatcher.ResetForTests();
         MainThreadDispatcher.StartForTests();
+
+        // Flat colours made for a window opened earlier in this process belong to its closed context.
+        SolidColorTextureCache.ResetForTests();
         try
         {
             using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
@@ -96,13 +100,14 @@ public sealed class HostErrorPanelRun
             UserPreferences.Initialize(host.Preferences);
             var runner = new ClientRunner(host);
             var configuration = new ServerConfiguration { Name = "Empty shard", QelServerUrl = "127.0.0.1", FolderOverride = EmptyFolder };
-            new Init(list, new CountingRunner(this, runner), error, [configuration], host.Preferences, false).Start();
+            new Init(list, _runner = new CountingRunner(runner), error, [configuration], host.Preferences, false).Start();
 
             var application = new HostApplication(host, runner, screens, canvas);
-            host.Run(new Frames(this, application, host, () => Script(title, list)));
+            host.Run(_driver.Drive(application, host, () => Script(title, list), Log));
         }
         finally
         {
+            SolidColorTextureCache.ResetForTests();
             HostStatics.Reset();
             MainThreadDispatcher.ResetForTests();
         }
@@ -143,15 +148,7 @@ public sealed class HostErrorPanelRun
         });
     }
 
-    private void OnWindow(Action action)
-    {
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        _posted.Enqueue((action, done));
-        if (!done.Task.Wait(TimeSpan.FromSeconds(10)))
-        {
-            throw new TimeoutException("The window's frame loop did not run the posted step.");
-        }
-    }
+    private void OnWindow(Action action) => _driver.OnWindow(action);
 
     private string Tool(string args) => XdoTool.Run(args, _tools);
 
@@ -161,76 +158,5 @@ public sealed class HostErrorPanelRun
         {
             _tools.Add(line);
         }
-    }
-
-    // The real runner, counted: a start here would mean the folder check let an empty folder through.
-    private sealed class CountingRunner(HostErrorPanelRun run, ClientRunner runner) : IGameRunner
-    {
-        public bool Enabled
-        {
-            get => runner.Enabled;
-            set => runner.Enabled = value;
-        }
-
-        public event Action<string>? OnError
-        {
-            add => runner.OnError += value;
-            remove => runner.OnError -= value;
-        }
-
-        public event Action? OnExiting
-        {
-            add => runner.OnExiting += value;
-            remove => runner.OnExiting -= value;
-        }
-
-        public void StartGame(ServerConfiguration configuration) => run.Starts++;
-    }
-
-    /// <summary>Drives the host, runs the posted steps right after each draw, and stops a few frames after the script ends.</summary>
-    private sealed class Frames(HostErrorPanelRun run, HostApplication application, RaylibHost host, Action script) : IHostApplication
-    {
-        private Task? _script;
-        private int _framesAfter = -1;
-
-        public void OnFrame(float deltaSeconds)
-        {
-            _script ??= Task.Run(script);
-            application.OnFrame(deltaSeconds);
-            if (_script.IsCompleted && _framesAfter < 0)
-            {
-                _framesAfter = 5;
-                if (_script.Exception is { } failure)
-                {
-                    run.Log("script failed: " + failure.InnerException?.Message);
-                }
-            }
-
-            if (_framesAfter > 0 && --_framesAfter == 0)
-            {
-                host.RequestQuit();
-            }
-        }
-
-        public void OnPostRender(float deltaSeconds)
-        {
-            application.OnPostRender(deltaSeconds);
-            while (run._posted.TryDequeue(out var step))
-            {
-                try
-                {
-                    step.Action();
-                    step.Done.SetResult();
-                }
-                catch (Exception e)
-                {
-                    step.Done.SetException(e);
-                }
-            }
-        }
-
-        public void OnFocusChanged(bool focused) => application.OnFocusChanged(focused);
-
-        public void OnQuit() => application.OnQuit();
     }
 }

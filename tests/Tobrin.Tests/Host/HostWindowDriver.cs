@@ -1,0 +1,72 @@
+using System.Collections.Concurrent;
+using Tobrin.Platform;
+using Varnel.Engine.Host;
+
+namespace Tobrin.Tests.Host;
+
+/// <summary>Drives a host application in the real window for a scripted run: the script runs beside the frame loop, its steps run on the loop right after a draw, and the window closes a few frames after the script ends.</summary>
+internal sealed class HostWindowDriver
+{
+    private readonly ConcurrentQueue<(Action Action, TaskCompletionSource Done)> _posted = new();
+
+    /// <summary>Runs <paramref name="action"/> on the frame loop's thread right after the next draw, and waits for it.</summary>
+    public void OnWindow(Action action)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _posted.Enqueue((action, done));
+        if (!done.Task.Wait(TimeSpan.FromSeconds(10)))
+        {
+            throw new TimeoutException("The window's frame loop did not run the posted step.");
+        }
+    }
+
+    /// <summary>The application to hand to the host's run: <paramref name="application"/> with the script and the posted steps around it.</summary>
+    public IHostApplication Drive(IHostApplication application, RaylibHost host, Action script, Action<string> log) =>
+        new Frames(this, application, host, script, log);
+
+    private sealed class Frames(HostWindowDriver driver, IHostApplication application, RaylibHost host, Action script, Action<string> log) : IHostApplication
+    {
+        private Task? _script;
+        private int _framesAfter = -1;
+
+        public void OnFrame(float deltaSeconds)
+        {
+            _script ??= Task.Run(script);
+            application.OnFrame(deltaSeconds);
+            if (_script.IsCompleted && _framesAfter < 0)
+            {
+                _framesAfter = 5;
+                if (_script.Exception is { } failure)
+                {
+                    log("script failed: " + failure.InnerException?.Message);
+                }
+            }
+
+            if (_framesAfter > 0 && --_framesAfter == 0)
+            {
+                host.RequestQuit();
+            }
+        }
+
+        public void OnPostRender(float deltaSeconds)
+        {
+            application.OnPostRender(deltaSeconds);
+            while (driver._posted.TryDequeue(out var step))
+            {
+                try
+                {
+                    step.Action();
+                    step.Done.SetResult();
+                }
+                catch (Exception e)
+                {
+                    step.Done.SetException(e);
+                }
+            }
+        }
+
+        public void OnFocusChanged(bool focused) => application.OnFocusChanged(focused);
+
+        public void OnQuit() => application.OnQuit();
+    }
+}
