@@ -22,9 +22,7 @@ public sealed class ConfigEditorRun
 
     private readonly HostWindowDriver _driver = new();
     private CountingRunner? _runner;
-    private readonly Dictionary<string, string> _shots = [];
     private readonly Dictionary<string, Moment> _moments = [];
-    private readonly List<string> _tools = [];
     private RaylibGraphics? _graphics;
     private string _folder = string.Empty;
 
@@ -44,21 +42,11 @@ public sealed class ConfigEditorRun
 
     public int Starts => _runner?.Starts ?? 0;
 
-    public string ToolLog
-    {
-        get
-        {
-            lock (_tools)
-            {
-                return string.Join('\n', _tools);
-            }
-        }
-    }
+    public string ToolLog => _driver.ToolLog;
 
-    public string ShotPath(string moment) =>
-        _shots.TryGetValue(moment, out string? path) && File.Exists(path) ? path : throw new InvalidOperationException($"No frame was saved for \"{moment}\".\n{ToolLog}");
+    public string ShotPath(string moment) => _driver.ShotPath(moment);
 
-    public ImageResult Frame(string moment) => ImageResult.FromMemory(File.ReadAllBytes(ShotPath(moment)), ColorComponents.RedGreenBlueAlpha);
+    public ImageResult Frame(string moment) => _driver.Frame(moment);
 
     private void Run()
     {
@@ -99,7 +87,7 @@ public sealed class ConfigEditorRun
             new Init(configurations, _runner = new CountingRunner(runner), error, [], host.Preferences, false).Start();
 
             var application = new HostApplication(host, runner, screens, canvas);
-            host.Run(_driver.Drive(application, host, () => Script(title, configurations), Log));
+            host.Run(_driver.Drive(application, host, () => Script(title, configurations)));
         }
         finally
         {
@@ -152,19 +140,13 @@ public sealed class ConfigEditorRun
         Snap("back", screens);
     }
 
-    // raylib reads buttons and keys once a frame: a press and release within one frame would go unseen.
-    private static string Click() => "mousedown 1 sleep 0.15 mouseup 1";
-
     private static string Key(string key) => $"keydown {key} sleep 0.08 keyup {key} sleep 0.08";
 
     private void Snap(string moment, ServerConfigurationPresenter screens)
     {
         string path = Path.Combine(_folder, moment + ".png");
-        OnWindow(() =>
+        _driver.Snap(moment, path, _graphics!, () =>
         {
-            File.Delete(path);
-            _graphics!.SaveScreenshot(path);
-            _shots[moment] = path;
             _moments[moment] = new Moment(
                 StateManager.CurrentState?.GetType().Name,
                 screens.Editor.IsActive,
@@ -176,15 +158,8 @@ public sealed class ConfigEditorRun
         });
     }
 
-    private void OnWindow(Action action) => _driver.OnWindow(action);
+    private string Tool(string args) => _driver.Tool(args);
 
-    private string Tool(string args) => XdoTool.Run(args, _tools);
+    private static string Click() => HostWindowDriver.Click();
 
-    private void Log(string line)
-    {
-        lock (_tools)
-        {
-            _tools.Add(line);
-        }
-    }
 }

@@ -22,9 +22,7 @@ public sealed class HostErrorPanelRun
 
     private readonly HostWindowDriver _driver = new();
     private CountingRunner? _runner;
-    private readonly Dictionary<string, string> _shots = [];
     private readonly Dictionary<string, (string? State, string? Error, bool ListShown)> _states = [];
-    private readonly List<string> _tools = [];
     private RaylibGraphics? _graphics;
     private string _folder = string.Empty;
 
@@ -43,21 +41,11 @@ public sealed class HostErrorPanelRun
     /// <summary>How many times the game runner was asked to start.</summary>
     public int Starts => _runner?.Starts ?? 0;
 
-    public string ToolLog
-    {
-        get
-        {
-            lock (_tools)
-            {
-                return string.Join('\n', _tools);
-            }
-        }
-    }
+    public string ToolLog => _driver.ToolLog;
 
-    public string ShotPath(string moment) =>
-        _shots.TryGetValue(moment, out string? path) && File.Exists(path) ? path : throw new InvalidOperationException($"No frame was saved for \"{moment}\".\n{ToolLog}");
+    public string ShotPath(string moment) => _driver.ShotPath(moment);
 
-    public ImageResult Frame(string moment) => ImageResult.FromMemory(File.ReadAllBytes(ShotPath(moment)), ColorComponents.RedGreenBlueAlpha);
+    public ImageResult Frame(string moment) => _driver.Frame(moment);
 
     private void Run()
     {
@@ -103,7 +91,7 @@ public sealed class HostErrorPanelRun
             new Init(list, _runner = new CountingRunner(runner), error, [configuration], host.Preferences, false).Start();
 
             var application = new HostApplication(host, runner, screens, canvas);
-            host.Run(_driver.Drive(application, host, () => Script(title, list), Log));
+            host.Run(_driver.Drive(application, host, () => Script(title, list)));
         }
         finally
         {
@@ -133,30 +121,17 @@ public sealed class HostErrorPanelRun
         Snap("list-again", list);
     }
 
-    // raylib reads the buttons once a frame: a press and release within one frame would go unseen.
-    private static string Click() => "mousedown 1 sleep 0.15 mouseup 1";
-
     private void Snap(string moment, ServerConfigurationPresenter list)
     {
         string path = Path.Combine(_folder, moment + ".png");
-        OnWindow(() =>
+        _driver.Snap(moment, path, _graphics!, () =>
         {
-            File.Delete(path);
-            _graphics!.SaveScreenshot(path);
-            _shots[moment] = path;
             _states[moment] = (StateManager.CurrentState?.GetType().Name, (StateManager.CurrentState as GameState)?.ShownError, list.IsActive);
         });
     }
 
-    private void OnWindow(Action action) => _driver.OnWindow(action);
+    private string Tool(string args) => _driver.Tool(args);
 
-    private string Tool(string args) => XdoTool.Run(args, _tools);
+    private static string Click() => HostWindowDriver.Click();
 
-    private void Log(string line)
-    {
-        lock (_tools)
-        {
-            _tools.Add(line);
-        }
-    }
 }
