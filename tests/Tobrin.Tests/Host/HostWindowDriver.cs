@@ -63,53 +63,23 @@ internal sealed class HostWindowDriver
         }
     }
 
-    /// <summary>The application to hand to the host's run: <paramref name="application"/> with the script and the posted steps around it.</summary>
+    /// <summary>The application to hand to the host's run: <paramref name="application"/> with the script beside it and the posted steps after each draw.</summary>
     public IHostApplication Drive(IHostApplication application, RaylibHost host, Action script) =>
-        new Frames(this, application, host, script, Log);
+        new ScriptedFrames(application, host, script, _tools, RunPosted);
 
-    private sealed class Frames(HostWindowDriver driver, IHostApplication application, RaylibHost host, Action script, Action<string> log) : IHostApplication
+    private void RunPosted()
     {
-        private Task? _script;
-        private int _framesAfter = -1;
-
-        public void OnFrame(float deltaSeconds)
+        while (_posted.TryDequeue(out var step))
         {
-            _script ??= Task.Run(script);
-            application.OnFrame(deltaSeconds);
-            if (_script.IsCompleted && _framesAfter < 0)
+            try
             {
-                _framesAfter = 5;
-                if (_script.Exception is { } failure)
-                {
-                    log("script failed: " + failure.InnerException?.Message);
-                }
+                step.Action();
+                step.Done.SetResult();
             }
-
-            if (_framesAfter > 0 && --_framesAfter == 0)
+            catch (Exception e)
             {
-                host.RequestQuit();
+                step.Done.SetException(e);
             }
         }
-
-        public void OnPostRender(float deltaSeconds)
-        {
-            application.OnPostRender(deltaSeconds);
-            while (driver._posted.TryDequeue(out var step))
-            {
-                try
-                {
-                    step.Action();
-                    step.Done.SetResult();
-                }
-                catch (Exception e)
-                {
-                    step.Done.SetException(e);
-                }
-            }
-        }
-
-        public void OnFocusChanged(bool focused) => application.OnFocusChanged(focused);
-
-        public void OnQuit() => application.OnQuit();
     }
 }
