@@ -186,6 +186,25 @@ public sealed class ConfigScreensTests : IDisposable
     }
 
     [Fact]
+    public void Renaming_AConfigurationWhoseFolderLiesElsewhere_LeavesThatFolderWhereItIs()
+    {
+        string start = Path.Combine(_folder.Path, "start");
+        Directory.CreateDirectory(start);
+        File.WriteAllText(Path.Combine(start, "settings.json"), "{}");
+        ServerConfiguration c = Stored("shard");
+        c.FolderOverride = start;
+        c.AllFilesDownloaded = true;
+        Edit(c);
+
+        Editor.ServerNameInputField.Text = "renamed";
+        Editor.SaveButton.Click();
+
+        Assert.Equal("renamed", c.Name);
+        Assert.True(File.Exists(Path.Combine(start, "settings.json")));
+        Assert.False(Directory.Exists(Path.Combine(_folder.Path, "renamed")));
+    }
+
+    [Fact]
     public void Delete_AsksTwice_FallsBackAfterTwoSeconds_ThenDeletesTheConfigurationAndItsFolder()
     {
         ServerConfiguration c = Stored("shard");
