@@ -122,7 +122,7 @@ public static class Program
         }
 
         var screens = new HostScreens();
-        ServerConfigurationListView list = screens.Add(new ServerConfigurationListView());
+        ServerConfigurationPresenter configurations = screens.Add(ServerConfigurationPresenter.Create(new SsdpServerDiscovery(), host.Platform.IsMobilePlatform));
         ErrorPresenter errorPresenter = screens.Add(new ErrorPresenter());
         // The desktop shows the touch controls too: the joystick in the world until "Use Mouse" hides it.
         var touch = new TouchControls();
@@ -131,7 +131,7 @@ public static class Program
         _ = new CustomizeJoystickButtonPresenter(menu.customizeJoystickButtonObject, touch.JoystickScaler);
         var overlay = new HostOverlay(touch, menu);
         var init = new Init(
-            list,
+            configurations,
             runner,
             errorPresenter,
             SupportedServerConfigurations.ForWorkingFolder(Directory.GetCurrentDirectory()),

@@ -186,7 +186,8 @@ public sealed class ClientRunner : IGameRunner
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(configuration);
-        if (!ushort.TryParse(configuration.QelServerPort, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out ushort port))
+        // Read as the editor checks it (a sign and blanks around the number allowed), so a saved port is the port played.
+        if (!ushort.TryParse(configuration.QelServerPort, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out ushort port))
         {
             throw new FormatException($"The server port \"{configuration.QelServerPort}\" of \"{configuration.Name}\" is not a number from 0 to 65535.");
         }

@@ -1,9 +1,6 @@
-using Tobrin.Platform;
-
 namespace Tobrin.Host;
 
 /// <summary>One game server and where its client data files live.</summary>
-/// <remarks>Least form: the boot's built-in entry and the stored default; the stored list and its screens come with the configuration editor.</remarks>
 public sealed class ServerConfiguration
 {
     public string? Name;
@@ -33,7 +30,12 @@ public sealed class ServerConfiguration
 
     public ServerConfiguration Clone() => (ServerConfiguration)MemberwiseClone();
 
-    /// <summary>The configuration's folder: the removable storage's folder when preferred and found, else the user's data folder, joined with the name.</summary>
+    /// <summary>The folder configurations keep their folders in: the removable storage's folder when preferred and found, else the user's data folder.</summary>
+    public string GetBaseFolder() => PreferExternalStorage && !string.IsNullOrEmpty(Init.ExternalStoragePath)
+        ? Init.ExternalStoragePath
+        : ServerConfigurationModel.PersistentDataPath;
+
+    /// <summary>The configuration's folder: the base folder joined with the name.</summary>
     public string GetPathToSaveFiles()
     {
         if (!string.IsNullOrEmpty(FolderOverride))
@@ -41,13 +43,17 @@ public sealed class ServerConfiguration
             return FolderOverride;
         }
 
-        string root = PreferExternalStorage && !string.IsNullOrEmpty(Init.ExternalStoragePath)
-            ? Init.ExternalStoragePath
-            : UserFolders.DataFolder;
-
         // A name is a folder name here; one that would climb out of the base folder is kept inside it.
-        return Path.Combine(root, SafeFolderName(Name));
+        return Path.Combine(GetBaseFolder(), SafeFolderName(Name));
     }
+
+    /// <summary>True when <paramref name="name"/> is one folder name: not blank, not "." or "..", no separator and no character the platform forbids.</summary>
+    public static bool IsSinglePathSegment(string? name) =>
+        !string.IsNullOrWhiteSpace(name)
+        && name is not ("." or "..")
+        && name.IndexOfAny(['/', '\\']) < 0
+        && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0
+        && name.IndexOfAny(Path.GetInvalidPathChars()) < 0;
 
     internal static string SafeFolderName(string? name)
     {

@@ -61,7 +61,10 @@ public sealed class HostBootTests : IDisposable
     [InlineData("a shard that was removed")]
     public void NoUsableDefault_ShowsTheList(string storedName)
     {
+        // A list is stored already, so nothing is seeded from the built-in entry.
+        _store.SetString(ServerConfigurationModel.ListKey, "[{\"Name\":\"kept\"}]");
         _store.SetString(ServerConfigurationModel.DefaultKey, storedName);
+        ServerConfigurationModel.PersistentDataPath = _folder.Path;
 
         Boot(false, Shard("first", "anim.mul"));
 

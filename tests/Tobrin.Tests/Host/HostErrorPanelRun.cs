@@ -1,9 +1,9 @@
-using System.Collections.Concurrent;
 using StbImageSharp;
 using Tobrin.Host;
 using Tobrin.Platform;
 using Tobrin.Tests.Platform;
 using Varnel.Engine.Host;
+using Varnel.Engine.Render;
 
 namespace Tobrin.Tests.Host;
 
@@ -20,10 +20,9 @@ public sealed class HostErrorPanelRun
     /// <summary>A fixed folder, so the path the panel shows is the same on every machine.</summary>
     public const string EmptyFolder = "/tmp/valdrin-host-error/Empty shard";
 
-    private readonly ConcurrentQueue<(Action Action, TaskCompletionSource Done)> _posted = new();
-    private readonly Dictionary<string, string> _shots = [];
+    private readonly HostWindowDriver _driver = new();
+    private CountingRunner? _runner;
     private readonly Dictionary<string, (string? State, string? Error, bool ListShown)> _states = [];
-    private readonly List<string> _tools = [];
     private RaylibGraphics? _graphics;
     private string _folder = string.Empty;
 
@@ -40,23 +39,13 @@ public sealed class HostErrorPanelRun
         _states.TryGetValue(moment, out var state) ? state : throw new InvalidOperationException($"No state for \"{moment}\".\n{ToolLog}");
 
     /// <summary>How many times the game runner was asked to start.</summary>
-    public int Starts { get; private set; }
+    public int Starts => _runner?.Starts ?? 0;
 
-    public string ToolLog
-    {
-        get
-        {
-            lock (_tools)
-            {
-                return string.Join('\n', _tools);
-            }
-        }
-    }
+    public string ToolLog => _driver.ToolLog;
 
-    public string ShotPath(string moment) =>
-        _shots.TryGetValue(moment, out string? path) && File.Exists(path) ? path : throw new InvalidOperationException($"No frame was saved for \"{moment}\".\n{ToolLog}");
+    public string ShotPath(string moment) => _driver.ShotPath(moment);
 
-    public ImageResult Frame(string moment) => ImageResult.FromMemory(File.ReadAllBytes(ShotPath(moment)), ColorComponents.RedGreenBlueAlpha);
+    public ImageResult Frame(string moment) => _driver.Frame(moment);
 
     private void Run()
     {
@@ -76,6 +65,9 @@ public sealed class HostErrorPanelRun
         HostStatics.Reset();
         MainThreadDispatcher.ResetForTests();
         MainThreadDispatcher.StartForTests();
+
+        // Flat colours made for a window opened earlier in this process belong to its closed context.
+        SolidColorTextureCache.ResetForTests();
         try
         {
             using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
@@ -91,24 +83,25 @@ public sealed class HostErrorPanelRun
 
             var canvas = new HostCanvas(host.Graphics);
             var screens = new HostScreens();
-            ServerConfigurationListView list = screens.Add(new ServerConfigurationListView());
+            ServerConfigurationPresenter list = screens.Add(ServerConfigurationPresenter.Create(new CannedDiscovery(), false));
             ErrorPresenter error = screens.Add(new ErrorPresenter());
             UserPreferences.Initialize(host.Preferences);
             var runner = new ClientRunner(host);
             var configuration = new ServerConfiguration { Name = "Empty shard", QelServerUrl = "127.0.0.1", FolderOverride = EmptyFolder };
-            new Init(list, new CountingRunner(this, runner), error, [configuration], host.Preferences, false).Start();
+            new Init(list, _runner = new CountingRunner(runner), error, [configuration], host.Preferences, false).Start();
 
             var application = new HostApplication(host, runner, screens, canvas);
-            host.Run(new Frames(this, application, host, () => Script(title, list)));
+            host.Run(_driver.Drive(application, host, () => Script(title, list)));
         }
         finally
         {
+            SolidColorTextureCache.ResetForTests();
             HostStatics.Reset();
             MainThreadDispatcher.ResetForTests();
         }
     }
 
-    private void Script(string title, ServerConfigurationListView list)
+    private void Script(string title, ServerConfigurationPresenter list)
     {
         string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
         Tool($"windowfocus --sync {window}");
@@ -128,109 +121,17 @@ public sealed class HostErrorPanelRun
         Snap("list-again", list);
     }
 
-    // raylib reads the buttons once a frame: a press and release within one frame would go unseen.
-    private static string Click() => "mousedown 1 sleep 0.15 mouseup 1";
-
-    private void Snap(string moment, ServerConfigurationListView list)
+    private void Snap(string moment, ServerConfigurationPresenter list)
     {
         string path = Path.Combine(_folder, moment + ".png");
-        OnWindow(() =>
+        _driver.Snap(moment, path, _graphics!, () =>
         {
-            File.Delete(path);
-            _graphics!.SaveScreenshot(path);
-            _shots[moment] = path;
             _states[moment] = (StateManager.CurrentState?.GetType().Name, (StateManager.CurrentState as GameState)?.ShownError, list.IsActive);
         });
     }
 
-    private void OnWindow(Action action)
-    {
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        _posted.Enqueue((action, done));
-        if (!done.Task.Wait(TimeSpan.FromSeconds(10)))
-        {
-            throw new TimeoutException("The window's frame loop did not run the posted step.");
-        }
-    }
+    private string Tool(string args) => _driver.Tool(args);
 
-    private string Tool(string args) => XdoTool.Run(args, _tools);
+    private static string Click() => HostWindowDriver.Click();
 
-    private void Log(string line)
-    {
-        lock (_tools)
-        {
-            _tools.Add(line);
-        }
-    }
-
-    // The real runner, counted: a start here would mean the folder check let an empty folder through.
-    private sealed class CountingRunner(HostErrorPanelRun run, ClientRunner runner) : IGameRunner
-    {
-        public bool Enabled
-        {
-            get => runner.Enabled;
-            set => runner.Enabled = value;
-        }
-
-        public event Action<string>? OnError
-        {
-            add => runner.OnError += value;
-            remove => runner.OnError -= value;
-        }
-
-        public event Action? OnExiting
-        {
-            add => runner.OnExiting += value;
-            remove => runner.OnExiting -= value;
-        }
-
-        public void StartGame(ServerConfiguration configuration) => run.Starts++;
-    }
-
-    /// <summary>Drives the host, runs the posted steps right after each draw, and stops a few frames after the script ends.</summary>
-    private sealed class Frames(HostErrorPanelRun run, HostApplication application, RaylibHost host, Action script) : IHostApplication
-    {
-        private Task? _script;
-        private int _framesAfter = -1;
-
-        public void OnFrame(float deltaSeconds)
-        {
-            _script ??= Task.Run(script);
-            application.OnFrame(deltaSeconds);
-            if (_script.IsCompleted && _framesAfter < 0)
-            {
-                _framesAfter = 5;
-                if (_script.Exception is { } failure)
-                {
-                    run.Log("script failed: " + failure.InnerException?.Message);
-                }
-            }
-
-            if (_framesAfter > 0 && --_framesAfter == 0)
-            {
-                host.RequestQuit();
-            }
-        }
-
-        public void OnPostRender(float deltaSeconds)
-        {
-            application.OnPostRender(deltaSeconds);
-            while (run._posted.TryDequeue(out var step))
-            {
-                try
-                {
-                    step.Action();
-                    step.Done.SetResult();
-                }
-                catch (Exception e)
-                {
-                    step.Done.SetException(e);
-                }
-            }
-        }
-
-        public void OnFocusChanged(bool focused) => application.OnFocusChanged(focused);
-
-        public void OnQuit() => application.OnQuit();
-    }
 }
