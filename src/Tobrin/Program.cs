@@ -1,4 +1,5 @@
 using Tobrin.Host;
+using Tobrin.Host.Download;
 using Tobrin.Platform;
 using Varnel.Configuration;
 using Varnel;
@@ -124,6 +125,7 @@ public static class Program
         var screens = new HostScreens();
         ServerConfigurationListView list = screens.Add(new ServerConfigurationListView());
         ErrorPresenter errorPresenter = screens.Add(new ErrorPresenter());
+        DownloadPresenter downloadPresenter = screens.Add(new DownloadPresenter());
         var runner = new ClientRunner(host);
         var init = new Init(
             list,
@@ -131,7 +133,8 @@ public static class Program
             errorPresenter,
             SupportedServerConfigurations.ForWorkingFolder(Directory.GetCurrentDirectory()),
             host.Preferences,
-            host.Platform.IsMobilePlatform);
+            host.Platform.IsMobilePlatform,
+            downloadPresenter);
         init.Start();
         GlobalErrorHook.Boot();
 

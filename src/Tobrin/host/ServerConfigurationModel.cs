@@ -58,6 +58,11 @@ public static class ServerConfigurationModel
         DefaultConfiguration = s_configurations.Find(c => c.Name == name);
     }
 
+    /// <summary>Stores the list; a no-op until the stored list comes with the configuration editor.</summary>
+    public static void SaveServerConfigurations()
+    {
+    }
+
     internal static void ResetForTests()
     {
         s_configurations.Clear();
