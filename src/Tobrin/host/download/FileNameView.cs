@@ -3,12 +3,12 @@ using Microsoft.Xna.Framework;
 namespace Tobrin.Host.Download;
 
 /// <summary>One row of the download screen: the file's name over a bar that fills with its transfer, green once it is in.</summary>
-/// <remarks>The shipped font takes no tint, so a finished row turns its bar pure green rather than its text.</remarks>
+/// <remarks>The shipped font takes no tint, so a finished row turns its bar green (dark enough for the white name) rather than its text.</remarks>
 public sealed class FileNameView : HostWidget
 {
     private static readonly Color Track = new(40, 46, 64);
     private static readonly Color Fill = new(70, 110, 170);
-    private static readonly Color Done = new(0, 255, 0);
+    private static readonly Color Done = new(0, 140, 0);
 
     private float _progress;
     private bool _showFill;

@@ -1,0 +1,191 @@
+using System.Collections.Concurrent;
+using StbImageSharp;
+using Tobrin.Host;
+using Tobrin.Host.Download;
+using Tobrin.Platform;
+using Tobrin.Tests.Platform;
+using Varnel.Engine.Host;
+using static Tobrin.Tests.Host.DownloadLoopbackServer;
+
+namespace Tobrin.Tests.Host;
+
+/// <summary>
+/// One boot of the host in the real window on a configuration whose files come from a loopback server: one small file arrives,
+/// the other stops half-way, and the download screen is saved part-way; then Cancel is pressed. Steps run on the frame loop.
+/// </summary>
+public sealed class DownloadScreenRun : IDisposable
+{
+    public const int Width = 640;
+    public const int Height = 480;
+
+    private static readonly byte[] Anim = new byte[400_000];
+    private readonly ConcurrentQueue<(Action Action, TaskCompletionSource Done)> _posted = new();
+    private readonly DownloadLoopbackServer _server = new();
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "valdrin-download-screen-" + Guid.NewGuid().ToString("N")[..8]);
+    private RaylibGraphics? _graphics;
+    private DownloadPresenter? _screen;
+
+    public DownloadScreenRun()
+    {
+        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null)
+        {
+            Run();
+        }
+    }
+
+    public string? ShotPath { get; private set; }
+
+    /// <summary>The counter, the two rows' progress and the overall bar when the picture was taken.</summary>
+    public (string Counter, bool ArtDone, float Anim, float Overall) PartWay { get; private set; }
+
+    /// <summary>The state after Cancel, and whether the half file was gone by then.</summary>
+    public (string? State, bool PartialLeft, bool AnimWritten) AfterCancel { get; private set; }
+
+    public string Failure { get; private set; } = "";
+
+    public ImageResult Frame() => ImageResult.FromMemory(File.ReadAllBytes(ShotPath!), ColorComponents.RedGreenBlueAlpha);
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, true);
+        }
+    }
+
+    private void Run()
+    {
+        _server.Json("/", """["art.mul","anim.mul"]""");
+        _server.File("/art.mul", new byte[5_000]);
+        _server.Route("/anim.mul", () => new Reply(200, "application/octet-stream", Anim) { StallAfter = Anim.Length / 2 });
+        string shard = Path.Combine(_folder, "shard");
+        Directory.CreateDirectory(shard);
+        HostStatics.Reset();
+        MainThreadDispatcher.ResetForTests();
+        MainThreadDispatcher.StartForTests();
+        try
+        {
+            using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
+            {
+                Title = "download screen " + Guid.NewGuid().ToString("N")[..8],
+                Width = Width,
+                Height = Height,
+                FrameLimit = 60 * 40,
+                OpenAudioDevice = static () => false,
+                PreferencesPath = Path.Combine(_folder, "preferences.json"),
+            });
+            _graphics = (RaylibGraphics)host.Graphics;
+            var canvas = new HostCanvas(host.Graphics);
+            var screens = new HostScreens();
+            ServerConfigurationListView list = screens.Add(new ServerConfigurationListView());
+            ErrorPresenter error = screens.Add(new ErrorPresenter());
+            _screen = screens.Add(new DownloadPresenter());
+            UserPreferences.Initialize(host.Preferences);
+            var runner = new ClientRunner(host);
+            var configuration = new ServerConfiguration
+            {
+                Name = "Download shard",
+                QelServerUrl = "127.0.0.1",
+                FileDownloadServerUrl = "127.0.0.1",
+                FileDownloadServerPort = _server.Port.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                FolderOverride = shard,
+            };
+            new Init(list, runner, error, [configuration], host.Preferences, false, _screen).Start();
+            StateManager.States.OfType<DownloadState>().Single().StallTimeout = TimeSpan.FromMinutes(5);
+
+            var application = new HostApplication(host, runner, screens, canvas);
+            host.Run(new Frames(this, application, host, () => Script(shard)));
+        }
+        finally
+        {
+            HostStatics.Reset();
+            MainThreadDispatcher.ResetForTests();
+        }
+    }
+
+    private void Script(string shard)
+    {
+        DateTime end = DateTime.UtcNow.AddSeconds(20);
+        bool ready = false;
+        while (!ready && DateTime.UtcNow < end)
+        {
+            Thread.Sleep(50);
+            OnWindow(() => ready = _screen!.Rows.TryGetValue("anim.mul", out FileNameView? a) && a.Progress >= 0.5f
+                && _screen.Rows["art.mul"].Downloaded);
+        }
+
+        // A few frames more, so the bars drawn are the settled ones.
+        Thread.Sleep(300);
+        string path = Path.Combine(_folder, "part-way.png");
+        OnWindow(() =>
+        {
+            _graphics!.SaveScreenshot(path);
+            ShotPath = path;
+            PartWay = (_screen!.CounterText, _screen.Rows["art.mul"].Downloaded, _screen.Rows["anim.mul"].Progress, _screen.OverallProgress);
+            _screen.BackButton.Click();
+        });
+        Thread.Sleep(500);
+        OnWindow(() => AfterCancel = (
+            StateManager.CurrentState?.GetType().Name,
+            Directory.GetFiles(shard, "*.part").Length > 0,
+            File.Exists(Path.Combine(shard, "anim.mul"))));
+    }
+
+    private void OnWindow(Action action)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _posted.Enqueue((action, done));
+        if (!done.Task.Wait(TimeSpan.FromSeconds(10)))
+        {
+            throw new TimeoutException("The window's frame loop did not run the posted step.");
+        }
+    }
+
+    /// <summary>Drives the host, runs the posted steps right after each draw, and stops a few frames after the script ends.</summary>
+    private sealed class Frames(DownloadScreenRun run, HostApplication application, RaylibHost host, Action script) : IHostApplication
+    {
+        private Task? _script;
+        private int _framesAfter = -1;
+
+        public void OnFrame(float deltaSeconds)
+        {
+            _script ??= Task.Run(script);
+            application.OnFrame(deltaSeconds);
+            if (_script.IsCompleted && _framesAfter < 0)
+            {
+                _framesAfter = 5;
+                if (_script.Exception is { } failure)
+                {
+                    run.Failure = failure.InnerException?.ToString() ?? failure.ToString();
+                }
+            }
+
+            if (_framesAfter > 0 && --_framesAfter == 0)
+            {
+                host.RequestQuit();
+            }
+        }
+
+        public void OnPostRender(float deltaSeconds)
+        {
+            application.OnPostRender(deltaSeconds);
+            while (run._posted.TryDequeue(out var step))
+            {
+                try
+                {
+                    step.Action();
+                    step.Done.SetResult();
+                }
+                catch (Exception e)
+                {
+                    step.Done.SetException(e);
+                }
+            }
+        }
+
+        public void OnFocusChanged(bool focused) => application.OnFocusChanged(focused);
+
+        public void OnQuit() => application.OnQuit();
+    }
+}
