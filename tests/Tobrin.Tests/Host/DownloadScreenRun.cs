@@ -22,6 +22,8 @@ public sealed class DownloadScreenRun : IDisposable
     private readonly ConcurrentQueue<(Action Action, TaskCompletionSource Done)> _posted = new();
     private readonly DownloadLoopbackServer _server = new();
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "valdrin-download-screen-" + Guid.NewGuid().ToString("N")[..8]);
+    private readonly string _title = "download screen " + Guid.NewGuid().ToString("N")[..8];
+    private readonly List<string> _tools = [];
     private RaylibGraphics? _graphics;
     private DownloadPresenter? _screen;
 
@@ -64,11 +66,14 @@ public sealed class DownloadScreenRun : IDisposable
         HostStatics.Reset();
         MainThreadDispatcher.ResetForTests();
         MainThreadDispatcher.StartForTests();
+
+        // The flat colours of an earlier window in this process belong to its closed context.
+        Varnel.Engine.Render.SolidColorTextureCache.ResetForTests();
         try
         {
             using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
             {
-                Title = "download screen " + Guid.NewGuid().ToString("N")[..8],
+                Title = _title,
                 Width = Width,
                 Height = Height,
                 FrameLimit = 60 * 40,
@@ -106,6 +111,13 @@ public sealed class DownloadScreenRun : IDisposable
 
     private void Script(string shard)
     {
+        // An earlier window test may have left the pointer over where Cancel is: move it off, so no button shows hover.
+        if (DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        {
+            string window = XdoTool.Run($"search --sync --name \"{_title}\"", _tools).Trim().Split('\n')[0];
+            XdoTool.Run($"mousemove --window {window} 600 300", _tools);
+        }
+
         DateTime end = DateTime.UtcNow.AddSeconds(20);
         bool ready = false;
         while (!ready && DateTime.UtcNow < end)
