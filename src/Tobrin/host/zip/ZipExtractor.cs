@@ -86,7 +86,14 @@ public static class ZipExtractor
     private static void Extract(ZipArchiveEntry entry, string destination, byte[] buffer, CancellationToken cancel)
     {
         using Stream source = entry.Open();
-        using var file = new FileStream(destination, FileMode.Create, FileAccess.Write, FileShare.None);
+        using var file = new FileStream(destination, new FileStreamOptions
+        {
+            Mode = FileMode.Create,
+            Access = FileAccess.Write,
+            Share = FileShare.None,
+            BufferSize = 0,
+            PreallocationSize = entry.Length,
+        });
         long written = 0;
         int read;
         while ((read = source.Read(buffer, 0, buffer.Length)) > 0)
