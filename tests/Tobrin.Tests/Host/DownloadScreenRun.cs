@@ -43,7 +43,17 @@ public sealed class DownloadScreenRun : IDisposable
     /// <summary>The state after Cancel, and whether the half file was gone by then.</summary>
     public (string? State, bool PartialLeft, bool AnimWritten) AfterCancel { get; private set; }
 
-    public string Failure { get; private set; } = "";
+    /// <summary>What went wrong in the script, if anything.</summary>
+    public string Failure
+    {
+        get
+        {
+            lock (_tools)
+            {
+                return string.Join('\n', _tools.Where(line => line.StartsWith("script failed", StringComparison.Ordinal)));
+            }
+        }
+    }
 
     public ImageResult Frame() => ImageResult.FromMemory(File.ReadAllBytes(ShotPath!), ColorComponents.RedGreenBlueAlpha);
 
@@ -100,7 +110,7 @@ public sealed class DownloadScreenRun : IDisposable
             StateManager.States.OfType<DownloadState>().Single().StallTimeout = TimeSpan.FromMinutes(5);
 
             var application = new HostApplication(host, runner, screens, canvas);
-            host.Run(new Frames(this, application, host, () => Script(shard)));
+            host.Run(new ScriptedFrames(application, host, () => Script(shard), _tools, RunPosted));
         }
         finally
         {
@@ -144,6 +154,23 @@ public sealed class DownloadScreenRun : IDisposable
             File.Exists(Path.Combine(shard, "anim.mul"))));
     }
 
+    // On the frame loop, right after each draw.
+    private void RunPosted()
+    {
+        while (_posted.TryDequeue(out var step))
+        {
+            try
+            {
+                step.Action();
+                step.Done.SetResult();
+            }
+            catch (Exception e)
+            {
+                step.Done.SetException(e);
+            }
+        }
+    }
+
     private void OnWindow(Action action)
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -152,52 +179,5 @@ public sealed class DownloadScreenRun : IDisposable
         {
             throw new TimeoutException("The window's frame loop did not run the posted step.");
         }
-    }
-
-    /// <summary>Drives the host, runs the posted steps right after each draw, and stops a few frames after the script ends.</summary>
-    private sealed class Frames(DownloadScreenRun run, HostApplication application, RaylibHost host, Action script) : IHostApplication
-    {
-        private Task? _script;
-        private int _framesAfter = -1;
-
-        public void OnFrame(float deltaSeconds)
-        {
-            _script ??= Task.Run(script);
-            application.OnFrame(deltaSeconds);
-            if (_script.IsCompleted && _framesAfter < 0)
-            {
-                _framesAfter = 5;
-                if (_script.Exception is { } failure)
-                {
-                    run.Failure = failure.InnerException?.ToString() ?? failure.ToString();
-                }
-            }
-
-            if (_framesAfter > 0 && --_framesAfter == 0)
-            {
-                host.RequestQuit();
-            }
-        }
-
-        public void OnPostRender(float deltaSeconds)
-        {
-            application.OnPostRender(deltaSeconds);
-            while (run._posted.TryDequeue(out var step))
-            {
-                try
-                {
-                    step.Action();
-                    step.Done.SetResult();
-                }
-                catch (Exception e)
-                {
-                    step.Done.SetException(e);
-                }
-            }
-        }
-
-        public void OnFocusChanged(bool focused) => application.OnFocusChanged(focused);
-
-        public void OnQuit() => application.OnQuit();
     }
 }

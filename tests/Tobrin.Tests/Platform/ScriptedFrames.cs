@@ -5,7 +5,7 @@ namespace Tobrin.Tests.Platform;
 
 /// <summary>Drives the client while a script runs beside it on another thread; a few frames after the script ends the window closes.</summary>
 /// <remarks>A failed script is written to <paramref name="log"/>; <paramref name="afterRender"/> runs on the frame loop after each drawn frame (screenshots).</remarks>
-internal sealed class ScriptedFrames(GameFrameDriver driver, RaylibHost host, Action script, List<string> log, Action? afterRender = null) : IHostApplication
+internal sealed class ScriptedFrames(IHostApplication driver, RaylibHost host, Action script, List<string> log, Action? afterRender = null) : IHostApplication
 {
     private Task? _script;
     private int _framesAfter = -1;
