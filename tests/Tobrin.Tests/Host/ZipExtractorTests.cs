@@ -24,7 +24,8 @@ public sealed class ZipExtractorTests : IDisposable
         var e = Assert.Throws<IOException>(() => ZipExtractor.ExtractToDirectory(archive, Target));
 
         Assert.Equal(ZipExtractor.OutsideText + name, e.Message);
-        Assert.Empty(ZipArchiveFixture.Contents(_folder.Path).Where(f => !f.StartsWith("a.zip", StringComparison.Ordinal)));
+        Assert.Equal(["a.zip"], Directory.GetFileSystemEntries(_folder.Path).Select(Path.GetFileName).Where(n => n != "target"));
+        Assert.Empty(ZipArchiveFixture.Contents(Target));
     }
 
     [Theory]

@@ -35,13 +35,13 @@ public sealed class ZipImportTests : IDisposable
     private List<string> Siblings() => Directory.GetFileSystemEntries(_folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList()!;
 
     [Fact]
-    public void ExportedProfiles_ImportIntoAnotherConfiguration_WithTheSameRelativePaths()
+    public async Task ExportedProfiles_ImportIntoAnotherConfiguration_WithTheSameRelativePaths()
     {
         ServerConfiguration from = Configuration("from", ("Data/Profiles/acct/shard/me/macros.xml", "m"), ("Data/Profiles/acct/last.txt", "l"), ("anim.mul", "a"));
         ServerConfiguration to = Configuration("to", ("Data/Profiles/other.txt", "o"), ("Data/Profiles/acct/last.txt", "old"));
 
         string archive = ProfileArchive.Export(from);
-        ProfileArchive.ImportAsync(archive, to, null).GetAwaiter().GetResult();
+        await ProfileArchive.ImportAsync(archive, to, null);
 
         Assert.Matches(@"^\d{4}-\d{2}-\d{2}-\d{2}-\d{2}-\d{2}-from\.zip$", Path.GetFileName(archive));
         Assert.Equal(from.GetPathToSaveFiles(), Path.GetDirectoryName(archive));
@@ -63,13 +63,13 @@ public sealed class ZipImportTests : IDisposable
         Assert.Equal("2026-03-04-05-06-07-My shard.zip", ProfileArchive.ExportName(new ServerConfiguration { Name = "My shard" }, new DateTime(2026, 3, 4, 5, 6, 7)));
 
     [Fact]
-    public void ServerFiles_ReplaceTheClientFiles_KeepTheProfiles_AndMarkTheConfigurationComplete()
+    public async Task ServerFiles_ReplaceTheClientFiles_KeepTheProfiles_AndMarkTheConfigurationComplete()
     {
         ServerConfiguration configuration = Configuration("shard", ("old.mul", "old"), ("Music/a.mp3", "m"), ("Data/me.txt", "me"), ("settings.json", "mine"));
         string archive = ZipArchiveFixture.Write(Path.Combine(_folder.Path, "in.zip"), ("anim.mul", "new"), ("Data/evil.txt", "x"), ("settings.json", "theirs"));
         var flags = new List<bool>();
 
-        ServerFilesImport.ImportServerFilesAsync(archive, configuration, null, () => flags.Add(configuration.AllFilesDownloaded)).GetAwaiter().GetResult();
+        await ServerFilesImport.ImportServerFilesAsync(archive, configuration, null, () => flags.Add(configuration.AllFilesDownloaded));
 
         Assert.Equal([false, true], flags);
         Assert.Equal(["Data/me.txt=me", "anim.mul=new", "settings.json=mine"], ZipArchiveFixture.Contents(configuration.GetPathToSaveFiles()));
@@ -77,12 +77,12 @@ public sealed class ZipImportTests : IDisposable
     }
 
     [Fact]
-    public void ServerFiles_IntoAConfigurationWithoutProfiles_TakeTheArchivesProfiles()
+    public async Task ServerFiles_IntoAConfigurationWithoutProfiles_TakeTheArchivesProfiles()
     {
         ServerConfiguration configuration = Configuration("shard", ("old.mul", "old"));
         string archive = ZipArchiveFixture.Write(Path.Combine(_folder.Path, "in.zip"), ("anim.mul", "new"), ("Data/me.txt", "me"));
 
-        ServerFilesImport.ImportServerFilesAsync(archive, configuration, null, () => { }).GetAwaiter().GetResult();
+        await ServerFilesImport.ImportServerFilesAsync(archive, configuration, null, () => { });
 
         Assert.Equal(["Data/me.txt=me", "anim.mul=new"], ZipArchiveFixture.Contents(configuration.GetPathToSaveFiles()));
     }
@@ -90,7 +90,7 @@ public sealed class ZipImportTests : IDisposable
     [Theory]
     [InlineData("escaping")]
     [InlineData("damaged")]
-    public void ABadArchive_LeavesTheFolderAndTheFlagUntouched_AndNoTemporaryFolder(string kind)
+    public async Task ABadArchive_LeavesTheFolderAndTheFlagUntouched_AndNoTemporaryFolder(string kind)
     {
         ServerConfiguration configuration = Configuration("shard", ("old.mul", "old"));
         configuration.AllFilesDownloaded = true;
@@ -105,7 +105,7 @@ public sealed class ZipImportTests : IDisposable
         }
 
         int saves = 0;
-        Exception e = Assert.ThrowsAny<Exception>(() => ServerFilesImport.ImportServerFilesAsync(archive, configuration, null, () => saves++).GetAwaiter().GetResult());
+        Exception e = await Assert.ThrowsAnyAsync<Exception>(() => ServerFilesImport.ImportServerFilesAsync(archive, configuration, null, () => saves++));
 
         Assert.True(e is IOException or InvalidDataException, e.ToString());
         Assert.Equal(["old.mul=old"], ZipArchiveFixture.Contents(configuration.GetPathToSaveFiles()));

@@ -82,9 +82,9 @@ public static class FileFetcher
         {
             throw new DownloadException(e.Message, e);
         }
-        catch (IOException e) when (e is not FileNotFoundException && !cancel.IsCancellationRequested && e.InnerException is not null)
+        catch (IOException e) when (!cancel.IsCancellationRequested)
         {
-            // The socket's failures come wrapped in an IOException: "the response ended prematurely" and the like.
+            // A body cut short ("the response ended prematurely"), a reset connection, or a full disk.
             throw new DownloadException(e.Message, e);
         }
         finally
