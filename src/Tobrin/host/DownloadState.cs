@@ -99,14 +99,21 @@ public sealed class DownloadState : IState
             : ShardDomains.Matches(address, ShardDomains.OldBrightmoor) ? new OldBrightmoorDownloader()
             : ShardDomains.Matches(address, ShardDomains.Brightmoor) ? new BrightmoorDownloader()
             : null;
-        if (downloader != null)
+        try
         {
-            CurrentDownloader = downloader;
-            downloader.Initialize(this, configuration, _screen);
-            return;
-        }
+            if (downloader != null)
+            {
+                CurrentDownloader = downloader;
+                downloader.Initialize(this, configuration, _screen);
+                return;
+            }
 
-        StartListing(GetUri(configuration.FileDownloadServerUrl, port, null));
+            StartListing(GetUri(configuration.FileDownloadServerUrl, port, null));
+        }
+        catch (UriFormatException e)
+        {
+            StopAndShowError($"The file server address \"{configuration.FileDownloadServerUrl}\" cannot be read: {e.Message}");
+        }
     }
 
     public void Exit()

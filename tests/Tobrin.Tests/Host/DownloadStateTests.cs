@@ -265,6 +265,20 @@ public sealed class DownloadStateTests : IDisposable
         Assert.Equal(0, _server.Hits("/anim.mul"));
     }
 
+    [Theory]
+    [InlineData("bad host name", "80", "The file server address \"bad host name\" cannot be read")]
+    [InlineData("127.0.0.1", "eighty", "The file server port \"eighty\" is not a port number.")]
+    public void AnUnusableAddressOrPort_IsSaidOnTheScreen(string address, string port, string message)
+    {
+        using var harness = new DownloadHarness(_server, address);
+        harness.Configuration.FileDownloadServerPort = port;
+
+        harness.Start();
+
+        Assert.StartsWith(message, harness.Screen.ShownError);
+        Assert.Empty(_server.Requests);
+    }
+
     [Fact]
     public void ACompleteConfiguration_GoesStraightToTheGame_WithoutAsking()
     {

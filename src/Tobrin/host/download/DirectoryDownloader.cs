@@ -117,17 +117,15 @@ public sealed class DirectoryDownloader : DownloaderBase
 
     private void UpdateDownloadProgress()
     {
-        long received = 0;
-        long total = 0;
+        // Overall: whole files done, plus each running file's own share.
+        float running = 0f;
         foreach (FileTransfer transfer in _running)
         {
-            DownloadPresenter!.SetDownloadProgress(transfer.Name, transfer.Progress.Fraction);
-            received += transfer.Progress.Received;
-            total += Math.Max(0, transfer.Progress.Total);
+            float fraction = transfer.Progress.Fraction;
+            DownloadPresenter!.SetDownloadProgress(transfer.Name, fraction);
+            running += fraction;
         }
 
-        // Overall: whole files done, plus the running files' share.
-        float running = total > 0 ? (float)received / total * _running.Count : 0f;
         DownloadPresenter!.SetOverallProgress(NumberOfFilesToDownload == 0 ? 1f : (NumberOfFilesDownloaded + running) / NumberOfFilesToDownload);
     }
 
