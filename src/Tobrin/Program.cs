@@ -1,4 +1,5 @@
 using Tobrin.Host;
+using Tobrin.Host.Download;
 using Tobrin.Platform;
 using Varnel.Configuration;
 using Varnel;
@@ -124,6 +125,7 @@ public static class Program
         var screens = new HostScreens();
         ServerConfigurationPresenter configurations = screens.Add(ServerConfigurationPresenter.Create(new SsdpServerDiscovery(), host.Platform.IsMobilePlatform));
         ErrorPresenter errorPresenter = screens.Add(new ErrorPresenter());
+        DownloadPresenter downloadPresenter = screens.Add(new DownloadPresenter());
         // The desktop shows the touch controls too: the joystick in the world until "Use Mouse" hides it.
         var touch = new TouchControls();
         var runner = new ClientRunner(host, touch, showMovementJoystickOnNonMobilePlatforms: true);
@@ -136,7 +138,8 @@ public static class Program
             errorPresenter,
             SupportedServerConfigurations.ForWorkingFolder(Directory.GetCurrentDirectory()),
             host.Preferences,
-            host.Platform.IsMobilePlatform);
+            host.Platform.IsMobilePlatform,
+            downloadPresenter);
         init.Start();
         GlobalErrorHook.Boot();
 

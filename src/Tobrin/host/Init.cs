@@ -1,3 +1,4 @@
+using Tobrin.Host.Download;
 using Varnel.Engine.Host;
 
 namespace Tobrin.Host;
@@ -11,6 +12,7 @@ public sealed class Init
     private readonly IReadOnlyList<ServerConfiguration> _supportedServerConfigurations;
     private readonly IPreferenceStore _store;
     private readonly bool _isMobilePlatform;
+    private readonly DownloadPresenter _downloadPresenter;
 
     public Init(
         HostPanel serverConfigurationUiParent,
@@ -18,7 +20,8 @@ public sealed class Init
         ErrorPresenter errorPresenter,
         IReadOnlyList<ServerConfiguration> supportedServerConfigurations,
         IPreferenceStore store,
-        bool isMobilePlatform)
+        bool isMobilePlatform,
+        DownloadPresenter? downloadPresenter = null)
     {
         _serverConfigurationUiParent = serverConfigurationUiParent ?? throw new ArgumentNullException(nameof(serverConfigurationUiParent));
         _clientRunner = clientRunner ?? throw new ArgumentNullException(nameof(clientRunner));
@@ -26,6 +29,7 @@ public sealed class Init
         _supportedServerConfigurations = supportedServerConfigurations ?? throw new ArgumentNullException(nameof(supportedServerConfigurations));
         _store = store ?? throw new ArgumentNullException(nameof(store));
         _isMobilePlatform = isMobilePlatform;
+        _downloadPresenter = downloadPresenter ?? new DownloadPresenter();
     }
 
     /// <summary>The app's folder on removable storage, or null; the desktop has none.</summary>
@@ -43,7 +47,7 @@ public sealed class Init
 
         StateManager.AddState(new BootState());
         StateManager.AddState(new ServerConfigurationState(_serverConfigurationUiParent));
-        StateManager.AddState(new DownloadState());
+        StateManager.AddState(new DownloadState(_downloadPresenter, ServerConfigurationModel.SaveServerConfigurations, _isMobilePlatform, _store));
         StateManager.AddState(new GameState(_clientRunner, _errorPresenter, _isMobilePlatform));
 
         // The desktop makes no mouse events out of touches, so there is nothing to turn off here.

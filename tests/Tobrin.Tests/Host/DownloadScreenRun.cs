@@ -1,0 +1,183 @@
+using System.Collections.Concurrent;
+using StbImageSharp;
+using Tobrin.Host;
+using Tobrin.Host.Download;
+using Tobrin.Platform;
+using Tobrin.Tests.Platform;
+using Varnel.Engine.Host;
+using static Tobrin.Tests.Host.DownloadLoopbackServer;
+
+namespace Tobrin.Tests.Host;
+
+/// <summary>
+/// One boot of the host in the real window on a configuration whose files come from a loopback server: one small file arrives,
+/// the other stops half-way, and the download screen is saved part-way; then Cancel is pressed. Steps run on the frame loop.
+/// </summary>
+public sealed class DownloadScreenRun : IDisposable
+{
+    public const int Width = 640;
+    public const int Height = 480;
+
+    private static readonly byte[] Anim = new byte[400_000];
+    private readonly ConcurrentQueue<(Action Action, TaskCompletionSource Done)> _posted = new();
+    private readonly DownloadLoopbackServer _server = new();
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "valdrin-download-screen-" + Guid.NewGuid().ToString("N")[..8]);
+    private readonly string _title = "download screen " + Guid.NewGuid().ToString("N")[..8];
+    private readonly List<string> _tools = [];
+    private RaylibGraphics? _graphics;
+    private DownloadPresenter? _screen;
+
+    public DownloadScreenRun()
+    {
+        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null)
+        {
+            Run();
+        }
+    }
+
+    public string? ShotPath { get; private set; }
+
+    /// <summary>The counter, the two rows' progress and the overall bar when the picture was taken.</summary>
+    public (string Counter, bool ArtDone, float Anim, float Overall) PartWay { get; private set; }
+
+    /// <summary>The state after Cancel, and whether the half file was gone by then.</summary>
+    public (string? State, bool PartialLeft, bool AnimWritten) AfterCancel { get; private set; }
+
+    /// <summary>What went wrong in the script, if anything.</summary>
+    public string Failure
+    {
+        get
+        {
+            lock (_tools)
+            {
+                return string.Join('\n', _tools.Where(line => line.StartsWith("script failed", StringComparison.Ordinal)));
+            }
+        }
+    }
+
+    public ImageResult Frame() => ImageResult.FromMemory(File.ReadAllBytes(ShotPath!), ColorComponents.RedGreenBlueAlpha);
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, true);
+        }
+    }
+
+    private void Run()
+    {
+        _server.Json("/", """["art.mul","anim.mul"]""");
+        _server.File("/art.mul", new byte[5_000]);
+        _server.Route("/anim.mul", () => new Reply(200, "application/octet-stream", Anim) { StallAfter = Anim.Length / 2 });
+        string shard = Path.Combine(_folder, "shard");
+        Directory.CreateDirectory(shard);
+        HostStatics.Reset();
+        MainThreadDispatcher.ResetForTests();
+        MainThreadDispatcher.StartForTests();
+
+        // The flat colours of an earlier window in this process belong to its closed context.
+        Varnel.Engine.Render.SolidColorTextureCache.ResetForTests();
+        try
+        {
+            using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
+            {
+                Title = _title,
+                Width = Width,
+                Height = Height,
+                FrameLimit = 60 * 40,
+                OpenAudioDevice = static () => false,
+                PreferencesPath = Path.Combine(_folder, "preferences.json"),
+            });
+            _graphics = (RaylibGraphics)host.Graphics;
+            var canvas = new HostCanvas(host.Graphics);
+            var screens = new HostScreens();
+            ServerConfigurationListView list = screens.Add(new ServerConfigurationListView());
+            ErrorPresenter error = screens.Add(new ErrorPresenter());
+            _screen = screens.Add(new DownloadPresenter());
+            UserPreferences.Initialize(host.Preferences);
+            var runner = new ClientRunner(host);
+            var configuration = new ServerConfiguration
+            {
+                Name = "Download shard",
+                QelServerUrl = "127.0.0.1",
+                FileDownloadServerUrl = "127.0.0.1",
+                FileDownloadServerPort = _server.Port.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                FolderOverride = shard,
+            };
+            new Init(list, runner, error, [configuration], host.Preferences, false, _screen).Start();
+            StateManager.States.OfType<DownloadState>().Single().StallTimeout = TimeSpan.FromMinutes(5);
+
+            var application = new HostApplication(host, runner, screens, canvas);
+            host.Run(new ScriptedFrames(application, host, () => Script(shard), _tools, RunPosted));
+        }
+        finally
+        {
+            HostStatics.Reset();
+            MainThreadDispatcher.ResetForTests();
+        }
+    }
+
+    private void Script(string shard)
+    {
+        // An earlier window test may have left the pointer over where Cancel is: move it off, so no button shows hover.
+        if (DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        {
+            string window = XdoTool.Run($"search --sync --name \"{_title}\"", _tools).Trim().Split('\n')[0];
+            XdoTool.Run($"mousemove --window {window} 600 300", _tools);
+        }
+
+        DateTime end = DateTime.UtcNow.AddSeconds(20);
+        bool ready = false;
+        while (!ready && DateTime.UtcNow < end)
+        {
+            Thread.Sleep(50);
+            OnWindow(() => ready = _screen!.Rows.TryGetValue("anim.mul", out FileNameView? a) && a.Progress >= 0.5f
+                && _screen.Rows["art.mul"].Downloaded);
+        }
+
+        // A few frames more, so the bars drawn are the settled ones.
+        Thread.Sleep(300);
+        string path = Path.Combine(_folder, "part-way.png");
+        OnWindow(() =>
+        {
+            _graphics!.SaveScreenshot(path);
+            ShotPath = path;
+            PartWay = (_screen!.CounterText, _screen.Rows["art.mul"].Downloaded, _screen.Rows["anim.mul"].Progress, _screen.OverallProgress);
+            _screen.BackButton.Click();
+        });
+        Thread.Sleep(500);
+        OnWindow(() => AfterCancel = (
+            StateManager.CurrentState?.GetType().Name,
+            Directory.GetFiles(shard, "*.part").Length > 0,
+            File.Exists(Path.Combine(shard, "anim.mul"))));
+    }
+
+    // On the frame loop, right after each draw.
+    private void RunPosted()
+    {
+        while (_posted.TryDequeue(out var step))
+        {
+            try
+            {
+                step.Action();
+                step.Done.SetResult();
+            }
+            catch (Exception e)
+            {
+                step.Done.SetException(e);
+            }
+        }
+    }
+
+    private void OnWindow(Action action)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _posted.Enqueue((action, done));
+        if (!done.Task.Wait(TimeSpan.FromSeconds(10)))
+        {
+            throw new TimeoutException("The window's frame loop did not run the posted step.");
+        }
+    }
+}
