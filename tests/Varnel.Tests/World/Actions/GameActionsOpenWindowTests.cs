@@ -41,7 +41,9 @@ public sealed class GameActionsOpenWindowTests : IDisposable
         Assert.IsType(type, front);
         Assert.Single(UIManager.Gumps, g => g.GetType() == type && !g.IsDisposed);
         Assert.Equal((x, y), (front.X, front.Y));
-        Assert.Empty(_client.Sent);
+
+        // Only the world map asks for something: its first query of the party and guild positions.
+        Assert.Equal(type == typeof(WorldMapGump) ? ["F000050101"] : [], _client.Sent);
     }
 
     public static TheoryData<string, Type> Frontable => new()
