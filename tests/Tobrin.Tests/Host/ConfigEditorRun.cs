@@ -1,5 +1,6 @@
 using StbImageSharp;
 using Tobrin.Host;
+using Tobrin.Host.Download;
 using Tobrin.Platform;
 using Tobrin.Tests.Platform;
 using Varnel.Engine.Host;
@@ -82,9 +83,10 @@ public sealed class ConfigEditorRun
             var screens = new HostScreens();
             ServerConfigurationPresenter configurations = screens.Add(ServerConfigurationPresenter.Create(new CannedDiscovery(), false));
             ErrorPresenter error = screens.Add(new ErrorPresenter());
+            DownloadPresenter download = screens.Add(new DownloadPresenter());
             UserPreferences.Initialize(host.Preferences);
             var runner = new ClientRunner(host);
-            new Init(configurations, _runner = new CountingRunner(runner), error, [], host.Preferences, false).Start();
+            new Init(configurations, _runner = new CountingRunner(runner), error, [], host.Preferences, false, download).Start();
 
             var application = new HostApplication(host, runner, screens, canvas);
             host.Run(_driver.Drive(application, host, () => Script(title, configurations)));
@@ -121,7 +123,15 @@ public sealed class ConfigEditorRun
         Tool($"mousemove --window {window} 600 117 {pause} {Click()} {pause}");
         Tool("type --delay 120 x");
         Tool($"mousemove --window {window} 400 149 {pause} {Click()} {pause}");
-        Tool("type --delay 120 files.example");
+        // The file server is the loopback address on a port where nothing listens: the download fails at once.
+        Tool("type --delay 120 127.0.0.1");
+        Tool($"mousemove --window {window} 600 181 {pause} {Click()} {pause} {Key("End")}");
+        for (int i = 0; i < 4; i++)
+        {
+            Tool(Key("BackSpace"));
+        }
+
+        Tool("type --delay 120 1");
         Tool($"mousemove --window {window} 400 213 {pause} {Click()} {pause}");
         Tool("type --delay 120 7.0.104.0");
 
@@ -133,7 +143,7 @@ public sealed class ConfigEditorRun
         Tool($"mousemove --window {window} 114 315 {pause} {Click()} {pause} {away}");
         Snap("saved", screens);
 
-        // Chosen from the list: its folder holds no data files, so the game state's panel shows, and Back leads back.
+        // Chosen from the list: its files are fetched first; the file server does not answer, the download screen says so, and Back leads back.
         Tool($"mousemove --window {window} 200 82 {pause} {Click()} {pause} {away}");
         Snap("error", screens);
         Tool($"mousemove --window {window} 84 440 {pause} {Click()} {pause} {away}");
@@ -153,7 +163,7 @@ public sealed class ConfigEditorRun
                 screens.Editor.ShownError,
                 screens.List.IsActive ? screens.List.Views.Select(v => v.SelectButton.Text).ToArray() : [],
                 ServerConfigurationModel.ServerConfigurations.Select(c => c.Name ?? "").ToArray(),
-                (StateManager.CurrentState as GameState)?.ShownError,
+                (StateManager.CurrentState as GameState)?.ShownError ?? (StateManager.CurrentState as DownloadState)?.Screen.ShownError,
                 ServerConfigurationModel.ServerConfigurations.FirstOrDefault()?.QelServerPort);
         });
     }

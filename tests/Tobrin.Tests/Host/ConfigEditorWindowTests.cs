@@ -42,11 +42,11 @@ public sealed class ConfigEditorWindowTests(ConfigEditorRun run, ITestOutputHelp
     }
 
     [DesktopToolFact("xdotool")]
-    public void ChoosingIt_ShowsTheErrorPanel_AndBackLeadsToTheList()
+    public void ChoosingIt_FetchesItsFiles_TheDownloadFails_AndBackLeadsToTheList()
     {
         ConfigEditorRun.Moment error = run.At("error");
-        Assert.Equal(nameof(GameState), error.State);
-        Assert.Equal(GameState.MissingFilesText + "\nPath: " + Path.Combine(ConfigEditorRun.BaseFolder, "Window shard"), error.GameError);
+        Assert.Equal(nameof(DownloadState), error.State);
+        Assert.False(string.IsNullOrEmpty(error.GameError), "the download screen shows no error");
 
         ConfigEditorRun.Moment back = run.At("back");
         Assert.Equal((nameof(ServerConfigurationState), (string?)null), (back.State, back.GameError));
