@@ -176,10 +176,11 @@ public sealed class PluginShardTests : IDisposable
         Assert.True(loaded > 0, "the forged data holds no skills");
         Assert.Equal(loaded, BinaryPrimitives.ReadUInt16BigEndian(skills.AsSpan(6)));
 
-        // Spells (kind 0): the seven schools' tables, empty until the spell data fills them.
+        // Spells (kind 0): the seven schools' filled tables, the first (magery) with all its spells.
         byte[] spells = lists[1];
         Assert.Equal(0, spells[5]);
-        Assert.Equal(6 + (7 * 2), spells.Length);
+        Assert.Equal(spells.Length, BinaryPrimitives.ReadUInt16BigEndian(spells.AsSpan(1)));
+        Assert.Equal(Varnel.Game.Data.SpellsMagery.MaxSpellCount, BinaryPrimitives.ReadUInt16BigEndian(spells.AsSpan(6)));
     }
 
     public static TheoryData<string, bool> FocusCases => new()
