@@ -1,5 +1,6 @@
 using Tobrin.Host;
 using Tobrin.Host.Download;
+using Tobrin.Host.Zip;
 using Tobrin.Platform;
 using Varnel.Configuration;
 using Varnel;
@@ -144,6 +145,7 @@ public static class Program
         GlobalErrorHook.Boot();
 
         var application = new HostApplication(host, runner, screens, canvas, overlay);
+        ConnectZip(configurations.Editor, host.FileDrops, application);
         host.HostControlsHitTest = application.IsOverOverlay;
         host.Run(application);
 
@@ -156,6 +158,33 @@ public static class Program
 
         return 0;
     }
+
+    // The editor's export and import buttons: the desktop's picker is the last archive dropped on the window.
+    private static void ConnectZip(ServerConfigurationEditPresenter editor, IFileDropSource drops, HostApplication application)
+    {
+        var picker = new DroppedArchivePicker(drops, editor.ShowNotice);
+        var zip = new ZipImportRunner(editor, picker.Pick, ServerConfigurationModel.SaveServerConfigurations);
+        editor.ExportCharacterProfilesClicked += configuration => ExportProfiles(editor, configuration);
+        editor.ImportCharacterProfilesClicked += zip.OnImportCharacterProfilesButtonClicked;
+        editor.ImportServerFilesClicked += zip.OnImportServerFilesButtonClicked;
+        application.Updating += zip.Update;
+    }
+
+    // The desktop has no export dialog: the editor says where the archive lies. A failure goes to the error hook only.
+    internal static void ExportProfiles(ServerConfigurationEditPresenter editor, ServerConfiguration configuration)
+    {
+        try
+        {
+            string archive = ZipImportRunner.OnExportCharacterProfilesButtonClicked(configuration);
+            editor.ShowNotice(ExportedText(archive));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            HostLog.Exception(e);
+        }
+    }
+
+    internal static string ExportedText(string archive) => $"Profiles exported to {archive}";
 
     /// <summary>What a player reads when a file the client loads is not there, with the setting that names the data folder.</summary>
     internal static string MissingFileMessage(string file, string dataFolder, string settingsPath)
