@@ -145,7 +145,9 @@ public static class Program
         GlobalErrorHook.Boot();
 
         var application = new HostApplication(host, runner, screens, canvas, overlay);
-        ConnectZip(configurations.Editor, host.FileDrops, application);
+        // The desktop's picker of an archive to import is the last one dropped on the window.
+        var dropped = new DroppedArchivePicker(host.FileDrops, configurations.Editor.ShowNotice);
+        application.Updating += ConnectZip(configurations.Editor, dropped.Pick).Update;
         host.HostControlsHitTest = application.IsOverOverlay;
         host.Run(application);
 
@@ -159,15 +161,14 @@ public static class Program
         return 0;
     }
 
-    // The editor's export and import buttons: the desktop's picker is the last archive dropped on the window.
-    private static void ConnectZip(ServerConfigurationEditPresenter editor, IFileDropSource drops, HostApplication application)
+    /// <summary>Connects the editor's export and import buttons; the runner returned is to be updated once a frame.</summary>
+    internal static ZipImportRunner ConnectZip(ServerConfigurationEditPresenter editor, Func<string?> pickArchive)
     {
-        var picker = new DroppedArchivePicker(drops, editor.ShowNotice);
-        var zip = new ZipImportRunner(editor, picker.Pick, ServerConfigurationModel.SaveServerConfigurations);
+        var zip = new ZipImportRunner(editor, pickArchive, ServerConfigurationModel.SaveServerConfigurations);
         editor.ExportCharacterProfilesClicked += configuration => ExportProfiles(editor, configuration);
         editor.ImportCharacterProfilesClicked += zip.OnImportCharacterProfilesButtonClicked;
         editor.ImportServerFilesClicked += zip.OnImportServerFilesButtonClicked;
-        application.Updating += zip.Update;
+        return zip;
     }
 
     // The desktop has no export dialog: the editor says where the archive lies. A failure goes to the error hook only.

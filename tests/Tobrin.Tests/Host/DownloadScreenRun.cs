@@ -93,7 +93,7 @@ public sealed class DownloadScreenRun : IDisposable
             _graphics = (RaylibGraphics)host.Graphics;
             var canvas = new HostCanvas(host.Graphics);
             var screens = new HostScreens();
-            ServerConfigurationListView list = screens.Add(new ServerConfigurationListView());
+            ServerConfigurationPresenter list = screens.Add(ServerConfigurationPresenter.Create(new CannedDiscovery(), false));
             ErrorPresenter error = screens.Add(new ErrorPresenter());
             _screen = screens.Add(new DownloadPresenter());
             UserPreferences.Initialize(host.Preferences);

@@ -111,7 +111,7 @@ public sealed class HostOptionsRun
             // The host as the program builds it, with a fixed version line so the picture holds on every build.
             var canvas = new HostCanvas(host.Graphics);
             var screens = new HostScreens();
-            ServerConfigurationListView list = screens.Add(new ServerConfigurationListView());
+            ServerConfigurationPresenter list = screens.Add(ServerConfigurationPresenter.Create(new CannedDiscovery(), false));
             ErrorPresenter error = screens.Add(new ErrorPresenter());
             var touch = new TouchControls();
             _runner = new ClientRunner(host, touch, showMovementJoystickOnNonMobilePlatforms: true);
