@@ -205,6 +205,12 @@ public sealed class ServerConfigurationEditPresenter : HostPanel, IZipImportView
             }
 
             _isImporting = value;
+            if (value)
+            {
+                // A line said before (such as the one asking for an archive) no longer holds.
+                ClearNotice();
+            }
+
             ReadOnlySpan<HostButton> buttons = LockedButtons;
             for (int i = 0; i < buttons.Length; i++)
             {
@@ -284,6 +290,7 @@ public sealed class ServerConfigurationEditPresenter : HostPanel, IZipImportView
         _clientPathForEditorParent.SetActive(!_isMobilePlatform);
         _externalStorageParent.SetActive(_runsOnAndroid);
         HideError();
+        ClearNotice();
         _choiceParent.SetActive(false);
 
         ResetDeleteServerConfigurationButton();
@@ -497,8 +504,7 @@ public sealed class ServerConfigurationEditPresenter : HostPanel, IZipImportView
 
         if (!double.IsNaN(_noticeHideAt) && now >= _noticeHideAt)
         {
-            _noticeHideAt = double.NaN;
-            _documentationText.Text = DocumentationText;
+            ClearNotice();
         }
 
         Shake(now);
@@ -556,6 +562,12 @@ public sealed class ServerConfigurationEditPresenter : HostPanel, IZipImportView
     {
         PreferExternalStorage = on;
         ExternalStorageToggle.Text = on ? "Removable storage: on" : "Removable storage: off";
+    }
+
+    private void ClearNotice()
+    {
+        _noticeHideAt = double.NaN;
+        _documentationText.Text = DocumentationText;
     }
 
     private void HideError()

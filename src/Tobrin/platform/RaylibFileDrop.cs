@@ -16,8 +16,13 @@ internal sealed class RaylibFileDrop : IFileDropSource
             return;
         }
 
-        string[] paths = Take();
-        if (paths.Length > 0)
+        Announce(Take());
+    }
+
+    /// <summary>Hands a drop to the listeners; window tests drop here, as no tool can drop a file on the window.</summary>
+    internal void Announce(IReadOnlyList<string> paths)
+    {
+        if (paths.Count > 0)
         {
             FilesDropped?.Invoke(paths);
         }

@@ -157,7 +157,7 @@ public sealed class ZipEditorTests : IDisposable
     }
 
     [Fact]
-    public void ImportingWithNothingDropped_StartsNothing_AndTellsThePlayerToDropAnArchive()
+    public void ImportingWithNothingDropped_StartsNothing_AndTellsThePlayerToDropAnArchive_UntilOneIsDropped()
     {
         var drops = new FakeDrops();
         var picker = new DroppedArchivePicker(drops, Editor.ShowNotice);
@@ -174,5 +174,18 @@ public sealed class ZipEditorTests : IDisposable
         Assert.Equal(idle, Editor.ImportServerFilesButton.Text);
         Assert.Equal(DroppedArchivePicker.DropFirstText, Editor.ShownNote);
         Assert.True(Editor.SaveButton.Interactable);
+
+        drops.Drop(ZipArchiveFixture.Write(Path.Combine(_folder.Path, "in.zip"), ("anim.mul", "new")));
+        Editor.ImportServerFilesButton.Click();
+        Assert.True(Editor.IsImporting);
+        Assert.NotEqual(DroppedArchivePicker.DropFirstText, Editor.ShownNote);
+        DateTime end = DateTime.UtcNow.AddSeconds(10);
+        while (Editor.IsImporting && DateTime.UtcNow < end)
+        {
+            zip.Update();
+            Thread.Sleep(1);
+        }
+
+        Assert.Equal(["anim.mul=new"], ZipArchiveFixture.Contents(Path.Combine(_folder.Path, "shard")));
     }
 }
