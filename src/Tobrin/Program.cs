@@ -1,5 +1,6 @@
 using Tobrin.Host;
 using Tobrin.Host.Download;
+using Tobrin.Host.Zip;
 using Tobrin.Platform;
 using Varnel.Configuration;
 using Varnel;
@@ -144,6 +145,9 @@ public static class Program
         GlobalErrorHook.Boot();
 
         var application = new HostApplication(host, runner, screens, canvas, overlay);
+        // The desktop's picker of an archive to import is the last one dropped on the window.
+        var dropped = new DroppedArchivePicker(host.FileDrops, configurations.Editor.ShowNotice);
+        application.Updating += ConnectZip(configurations.Editor, dropped.Pick).Update;
         host.HostControlsHitTest = application.IsOverOverlay;
         host.Run(application);
 
@@ -156,6 +160,32 @@ public static class Program
 
         return 0;
     }
+
+    /// <summary>Connects the editor's export and import buttons; the runner returned is to be updated once a frame.</summary>
+    internal static ZipImportRunner ConnectZip(ServerConfigurationEditPresenter editor, Func<string?> pickArchive)
+    {
+        var zip = new ZipImportRunner(editor, pickArchive, ServerConfigurationModel.SaveServerConfigurations);
+        editor.ExportCharacterProfilesClicked += configuration => ExportProfiles(editor, configuration);
+        editor.ImportCharacterProfilesClicked += zip.OnImportCharacterProfilesButtonClicked;
+        editor.ImportServerFilesClicked += zip.OnImportServerFilesButtonClicked;
+        return zip;
+    }
+
+    // The desktop has no export dialog: the editor says where the archive lies. A failure goes to the error hook only.
+    internal static void ExportProfiles(ServerConfigurationEditPresenter editor, ServerConfiguration configuration)
+    {
+        try
+        {
+            string archive = ZipImportRunner.OnExportCharacterProfilesButtonClicked(configuration);
+            editor.ShowNotice(ExportedText(archive));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            HostLog.Exception(e);
+        }
+    }
+
+    internal static string ExportedText(string archive) => $"Profiles exported to {archive}";
 
     /// <summary>What a player reads when a file the client loads is not there, with the setting that names the data folder.</summary>
     internal static string MissingFileMessage(string file, string dataFolder, string settingsPath)

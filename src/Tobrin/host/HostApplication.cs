@@ -21,6 +21,9 @@ public sealed class HostApplication : IHostApplication
         _canvas = canvas ?? throw new ArgumentNullException(nameof(canvas));
     }
 
+    /// <summary>Raised once a frame, playing or not, after the errors were drained: host work that runs over several frames goes on from here.</summary>
+    public event Action? Updating;
+
     private bool Playing => _runner.Enabled && Client.Game != null;
 
     /// <summary>Whether a screen point (y down) lies on the widgets shown over the running game; the window keeps presses there from the game.</summary>
@@ -31,6 +34,7 @@ public sealed class HostApplication : IHostApplication
         // Errors caught on any thread since the last frame reach the log (and the console) here.
         GlobalErrorHook.Drain();
         HostConsole.Current?.Update();
+        Updating?.Invoke();
         if (Playing)
         {
             // The touch widgets first, so the game takes this frame's joystick and modifier keys.

@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
+using Tobrin.Host.Zip;
 using Varnel.Core;
 
 namespace Tobrin.Host;
 
 /// <summary>The editor of one configuration: its fields with their checks, folder rename on save, the delete and mark buttons, and the local-network search.</summary>
-/// <remarks>The export and import buttons raise events for the zip screens to act on; their two-state labels are kept here.</remarks>
-public sealed class ServerConfigurationEditPresenter : HostPanel
+/// <remarks>The export and import buttons raise events for the zip runner to act on; the editor is that runner's view.</remarks>
+public sealed class ServerConfigurationEditPresenter : HostPanel, IZipImportView
 {
     public const string DeleteButtonConfirmText = "Click again to Delete!";
     public const double DeleteButtonRevertDuration = 2;
@@ -14,6 +15,7 @@ public sealed class ServerConfigurationEditPresenter : HostPanel
     public const double ImportSuccessDuration = 5;
     public const string ImportingText = "Importing... Please wait...";
     public const double ErrorDuration = 4;
+    public const double NoticeDuration = 10;
     public const string SearchTarget = "urn:QelFileServer:device:QelFileServer:1";
     public static readonly TimeSpan SearchDuration = TimeSpan.FromSeconds(4);
 
@@ -27,6 +29,11 @@ public sealed class ServerConfigurationEditPresenter : HostPanel
     private static readonly Color ErrorGround = new(110, 30, 30);
     private static readonly Color NoteGround = new(34, 40, 56);
 
+    /// <summary>An import button's colour after a successful import.</summary>
+    public static readonly Color SuccessColor = new(0.590f, 0.849f, 0.573f, 1f);
+
+    private const string DocumentationText = "Name the game server and where its client files come from, then Save.";
+
     private readonly Func<double> _clock;
     private readonly IServerDiscovery _discovery;
     private readonly bool _isMobilePlatform;
@@ -39,6 +46,7 @@ public sealed class ServerConfigurationEditPresenter : HostPanel
     private readonly HostPanel _documentationButtonParent = new() { Background = NoteGround };
     private readonly HostPanel _validationErrorParent = new() { Background = ErrorGround };
     private readonly HostLabel _validationErrorText = new();
+    private readonly HostLabel _documentationText = new() { Text = DocumentationText };
     private readonly HostPanel _choiceParent = new() { Background = new Color(16, 18, 26) };
     private readonly HostLabel _choiceTitle = new() { Text = "Several file servers answered. Choose one:" };
     private readonly List<HostButton> _choiceButtons = [];
@@ -52,6 +60,9 @@ public sealed class ServerConfigurationEditPresenter : HostPanel
 
     private Point _saveRestingPosition;
     private double _errorHideAt = double.NaN;
+    private double _noticeHideAt = double.NaN;
+    private bool _isImporting;
+    private readonly bool[] _interactableBeforeImport = new bool[9];
     private double _shakeStart = double.NaN;
     private double _lastTick = double.NaN;
     private Task<IReadOnlyList<ServerDiscoveryAnswer>>? _search;
@@ -94,7 +105,7 @@ public sealed class ServerConfigurationEditPresenter : HostPanel
         _importProfiles = new TwoStateButton(ImportCharacterProfilesButton);
         _importServerFiles = new TwoStateButton(ImportServerFilesButton);
 
-        _documentationButtonParent.Add(new HostLabel { Text = "Name the game server and where its client files come from, then Save." });
+        _documentationButtonParent.Add(_documentationText);
         Add(_documentationButtonParent);
         _validationErrorParent.Add(_validationErrorText);
         Add(_validationErrorParent);
@@ -182,8 +193,47 @@ public sealed class ServerConfigurationEditPresenter : HostPanel
     /// <summary>True while the edited configuration is a new one.</summary>
     public bool CreateServer { get; set; }
 
-    /// <summary>An import runs: the other buttons take no click meanwhile.</summary>
-    public bool IsImporting { get; set; }
+    /// <summary>An import runs: the other buttons are greyed out and take no click meanwhile, and get their state back after it.</summary>
+    public bool IsImporting
+    {
+        get => _isImporting;
+        set
+        {
+            if (value == _isImporting)
+            {
+                return;
+            }
+
+            _isImporting = value;
+            if (value)
+            {
+                // A line said before (such as the one asking for an archive) no longer holds.
+                ClearNotice();
+            }
+
+            ReadOnlySpan<HostButton> buttons = LockedButtons;
+            for (int i = 0; i < buttons.Length; i++)
+            {
+                if (value)
+                {
+                    _interactableBeforeImport[i] = buttons[i].Interactable;
+
+                    // The import buttons wait for the one pressed to be known (its first label).
+                    if (buttons[i] != ImportServerFilesButton && buttons[i] != ImportCharacterProfilesButton)
+                    {
+                        buttons[i].Interactable = false;
+                    }
+                }
+                else
+                {
+                    buttons[i].Interactable = _interactableBeforeImport[i];
+                }
+            }
+        }
+    }
+
+    /// <summary>The line shown in the note panel, while it is shown.</summary>
+    public string? ShownNote => _documentationButtonParent.Visible ? _documentationText.Text : null;
 
     /// <summary>The validation message shown, or null while the error panel is hidden.</summary>
     public string? ShownError => _validationErrorParent.Visible ? _validationErrorText.Text : null;
@@ -240,6 +290,7 @@ public sealed class ServerConfigurationEditPresenter : HostPanel
         _clientPathForEditorParent.SetActive(!_isMobilePlatform);
         _externalStorageParent.SetActive(_runsOnAndroid);
         HideError();
+        ClearNotice();
         _choiceParent.SetActive(false);
 
         ResetDeleteServerConfigurationButton();
@@ -312,11 +363,41 @@ public sealed class ServerConfigurationEditPresenter : HostPanel
 
     public void ResetImportServerFilesButton() => _importServerFiles.Reset();
 
-    /// <summary>An import of the zip screens ended well: its button says so for five seconds.</summary>
+    /// <summary>The running import's button shows its progress; the other import button is locked with the rest.</summary>
+    public void SetImportLabel(bool serverFiles, string text)
+    {
+        (serverFiles ? ImportServerFilesButton : ImportCharacterProfilesButton).Text = text;
+        if (IsImporting)
+        {
+            (serverFiles ? ImportCharacterProfilesButton : ImportServerFilesButton).Interactable = false;
+        }
+    }
+
+    public void ResetImportButton(bool serverFiles)
+    {
+        if (serverFiles)
+        {
+            ResetImportServerFilesButton();
+        }
+        else
+        {
+            ResetImportCharacterProfilesFilesButton();
+        }
+    }
+
+    /// <summary>An import ended well: its button says so, in the success colour, for five seconds.</summary>
     public void ShowImportSucceeded(bool serverFiles)
     {
         TwoStateButton button = serverFiles ? _importServerFiles : _importProfiles;
-        button.Arm(ImportSuccessText, _clock());
+        button.Arm(ImportSuccessText, _clock(), SuccessColor);
+    }
+
+    /// <summary>Shows a line for the player in the note panel for a while (an error shown is put away first).</summary>
+    public void ShowNotice(string text)
+    {
+        HideError();
+        _documentationText.Text = text;
+        _noticeHideAt = _clock() + NoticeDuration;
     }
 
     /// <summary>Starts the local-network search for a file-server device; the fields are filled when it ends.</summary>
@@ -421,6 +502,11 @@ public sealed class ServerConfigurationEditPresenter : HostPanel
             HideError();
         }
 
+        if (!double.IsNaN(_noticeHideAt) && now >= _noticeHideAt)
+        {
+            ClearNotice();
+        }
+
         Shake(now);
         DiscoverButton.Update(delta);
         if (_search is { IsCompleted: true } search)
@@ -451,6 +537,10 @@ public sealed class ServerConfigurationEditPresenter : HostPanel
         }
     }
 
+    // The buttons an import locks, in a fixed order for the states remembered.
+    private ReadOnlySpan<HostButton> LockedButtons => (HostButton[])[SaveButton, CancelButton, DeleteServerConfigurationButton, DeleteServerFilesButton,
+        MarkFilesAsDownloadedButton, ImportServerFilesButton, ImportCharacterProfilesButton, ExportCharacterProfilesButton, DiscoverButton.Button];
+
     private HostTextField Row(string label, HostTextField field)
     {
         HostLabel text = Add(new HostLabel { Text = label });
@@ -472,6 +562,12 @@ public sealed class ServerConfigurationEditPresenter : HostPanel
     {
         PreferExternalStorage = on;
         ExternalStorageToggle.Text = on ? "Removable storage: on" : "Removable storage: off";
+    }
+
+    private void ClearNotice()
+    {
+        _noticeHideAt = double.NaN;
+        _documentationText.Text = DocumentationText;
     }
 
     private void HideError()
@@ -732,14 +828,16 @@ public sealed class ServerConfigurationEditPresenter : HostPanel
     private sealed class TwoStateButton(HostButton button)
     {
         private readonly string _idleLabel = button.Text;
+        private readonly Color _idleTint = button.Tint;
 
         public int Count { get; private set; }
 
         public double ClickTime { get; private set; }
 
-        public void Arm(string label, double now)
+        public void Arm(string label, double now, Color? tint = null)
         {
             button.Text = label;
+            button.Tint = tint ?? _idleTint;
             Count = 1;
             ClickTime = now;
         }
@@ -747,6 +845,7 @@ public sealed class ServerConfigurationEditPresenter : HostPanel
         public void Reset()
         {
             button.Text = _idleLabel;
+            button.Tint = _idleTint;
             Count = 0;
         }
 

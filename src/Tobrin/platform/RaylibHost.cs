@@ -15,6 +15,7 @@ public sealed class RaylibHost : IHost, IDisposable
     private readonly RaylibAudio _audio;
     private readonly RaylibInput _input = new();
     private readonly RaylibEventPump _events = new(new RaylibInputState());
+    private readonly RaylibFileDrop _drops = new();
     private readonly RaylibWindow _window = new();
     private readonly RaylibPlatform _platform = new();
     private readonly FilePreferenceStore _preferences;
@@ -36,6 +37,9 @@ public sealed class RaylibHost : IHost, IDisposable
     public IHostAudio Audio => _audio;
 
     public IHostInput Input => _input;
+
+    /// <summary>Files dropped on the window, announced before the frame that sees them.</summary>
+    public IFileDropSource FileDrops => _drops;
 
     /// <summary>Whether a window point (pixels, y down) lies on the host's own widgets over the game: presses there are not handed to the game.</summary>
     public Func<int, int, bool>? HostControlsHitTest
@@ -148,6 +152,7 @@ public sealed class RaylibHost : IHost, IDisposable
 
             _input.BeginFrame();
             _events.Pump(_input.TypedCodepoints);
+            _drops.Poll();
             bool hasFocus = Raylib.IsWindowFocused();
             if (hasFocus != focused)
             {

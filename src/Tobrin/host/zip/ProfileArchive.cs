@@ -22,7 +22,24 @@ public static class ProfileArchive
         ArgumentNullException.ThrowIfNull(configuration);
         string target = Path.Combine(configuration.GetPathToSaveFiles(), ExportName(configuration, DateTime.Now));
         Log.Info("Export zip file path: " + target);
-        ZipFile.CreateFromDirectory(ProfilesFolder(configuration), target, CompressionLevel.Optimal, includeBaseDirectory: false);
+        string source = ProfilesFolder(configuration);
+        if (!Directory.Exists(source))
+        {
+            throw new DirectoryNotFoundException($"There are no character profiles to export yet ({source} does not exist).");
+        }
+
+        bool existed = File.Exists(target);
+        try
+        {
+            ZipFile.CreateFromDirectory(source, target, CompressionLevel.Optimal, includeBaseDirectory: false);
+        }
+        catch when (!existed)
+        {
+            // A half-written archive would pass for an export; one that was there before is not ours to remove.
+            File.Delete(target);
+            throw;
+        }
+
         return target;
     }
 
