@@ -90,6 +90,8 @@ internal static class LoadedDataReader
                     m.Skills.GetSortedIndex(i);
                 }
 
+                // The skill table sizes and sorts the groups of the data file.
+                ReadSkillGroups(m);
                 break;
             case "professions":
                 _ = m.Professions.Professions.Count;
