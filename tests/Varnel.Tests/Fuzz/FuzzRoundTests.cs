@@ -1,4 +1,9 @@
+using DataProbe;
 using Varnel.Core;
+using Varnel.Data;
+using Varnel.Engine;
+using Varnel.Game.Data;
+using Varnel.Tests.Data;
 using Xunit.Abstractions;
 
 namespace Varnel.Tests.Fuzz;
@@ -66,6 +71,41 @@ public sealed class FuzzRoundTests : IClassFixture<FuzzTableFixture>
             // The folder reads the English messages only.
             IEnumerable<string> missed = _table.Folder(form).Files.Where(f => !covered.Contains(f) && f != "Cliloc.deu");
             Assert.Empty(missed);
+        }
+    }
+
+    [Theory]
+    [InlineData("buffs")]
+    [InlineData("containers")]
+    [InlineData("skill-groups")]
+    public void ClientFolderReads_ReadTheForgedFolder_AndPutTheProcessBack(string role)
+    {
+        ForgedFolder folder = _table.Folder(DataForge.ForgeForm.Classic);
+        using var elsewhere = new ScratchFolder();
+        string oldPath = VRNEnviroment.ExecutablePath;
+        TextWriter oldOut = Console.Out;
+        VRNEnviroment.ExecutablePath = elsewhere.Path;
+        try
+        {
+            // A missing layout file is written afresh where the client looks for it: the forged folder, not beside the test.
+            string layouts = Path.Combine(folder.Work, FuzzTable.LoaderFiles.Single(l => l.Role == "containers").Files[0]);
+            if (role == "containers")
+            {
+                File.Delete(layouts);
+            }
+
+            using QelFileManager? manager = RoleLoad.Load(folder.Work, ProbeVersion.Default, role);
+            LoadedDataReader.Read(manager!, role, null, new Random(1));
+
+            // Nothing was written beside the test, the forged files are as forged, the icons are the built-in ones again.
+            Assert.Equal((elsewhere.Path, oldOut), (VRNEnviroment.ExecutablePath, Console.Out));
+            Assert.Empty(Directory.EnumerateFileSystemEntries(elsewhere.Path));
+            Assert.All(FuzzTable.LoaderFiles.Single(l => l.Role == role).Files, f => Assert.Equal(File.ReadAllBytes(Path.Combine(folder.Pristine, f)), File.ReadAllBytes(Path.Combine(folder.Work, f))));
+            Assert.Equal(BuffTable.BuiltIn, BuffTable.Table);
+        }
+        finally
+        {
+            VRNEnviroment.ExecutablePath = oldPath;
         }
     }
 }

@@ -30,6 +30,9 @@ internal sealed class FuzzTable : IDisposable
         ("multimap", ["Multimap.rle", "facet00.mul", "facet01.mul"]),
         ("tileart", ["tileart.vpk"]),
         ("package-marker", ["MainMisc.vpk"]),
+        ("buffs", [Path.Combine("Data", "Client", "buff.txt")]),
+        ("containers", [Path.Combine("Data", "Client", "containers.txt")]),
+        ("skill-groups", ["skillgrp.mul"]),
     ];
 
     private readonly Dictionary<ForgeForm, ForgedFolder> _folders = [];

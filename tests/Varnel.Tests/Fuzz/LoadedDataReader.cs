@@ -1,8 +1,12 @@
 using DataForge;
 using DataProbe;
+using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Data;
+using Varnel.Engine;
 using Varnel.Game;
+using Varnel.Game.Data;
+using Varnel.Game.Managers;
 
 namespace Varnel.Tests.Fuzz;
 
@@ -31,7 +35,7 @@ internal static class LoadedDataReader
     /// <summary>The roles <see cref="Read"/> knows, each a loader or a group of loaders fed by the same files.</summary>
     public static IReadOnlyList<string> Roles { get; } =
         ["animations", "animdata", "art", "maps", "clilocs", "gumps", "fonts", "hues", "tiledata", "multis", "skills",
-         "professions", "texmaps", "speech", "lights", "sounds", "multimap", "tileart"];
+         "professions", "texmaps", "speech", "lights", "sounds", "multimap", "tileart", "buffs", "containers", "skill-groups"];
 
     /// <summary>Reads every entry of the loaders behind one role; a role none of them has reads everything.</summary>
     /// <param name="damaged">The damaged file, when one is: a map file names the facet to read.</param>
@@ -86,6 +90,8 @@ internal static class LoadedDataReader
                     m.Skills.GetSortedIndex(i);
                 }
 
+                // The skill table sizes and sorts the groups of the data file.
+                ReadSkillGroups(m);
                 break;
             case "professions":
                 _ = m.Professions.Professions.Count;
@@ -112,6 +118,15 @@ internal static class LoadedDataReader
                 break;
             case "tileart":
                 EachEntry(m.TileArt.File, i => m.TileArt.TryGetTileArtInfo((uint)i, out _));
+                break;
+            case "buffs":
+                InClientFolder(m, () => ReadBuffs(m));
+                break;
+            case "containers":
+                InClientFolder(m, () => ReadContainers(m, random));
+                break;
+            case "skill-groups":
+                ReadSkillGroups(m);
                 break;
             default:
                 ReadAll(m, random);
@@ -225,6 +240,77 @@ internal static class LoadedDataReader
         for (int c = 0; c < 0x10000; c += 97)
         {
             hues.GetRadarColorData(c);
+        }
+    }
+
+    // The buff icons and container layouts are read from Data/Client below the working folder, here the forged one;
+    // a damaged layout file reports each bad line on the console, kept quiet here.
+    private static void InClientFolder(QelFileManager m, Action read)
+    {
+        string old = VRNEnviroment.ExecutablePath;
+        TextWriter oldOut = Console.Out;
+        VRNEnviroment.ExecutablePath = m.BasePath;
+        Console.SetOut(TextWriter.Null);
+        try
+        {
+            read();
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            VRNEnviroment.ExecutablePath = old;
+            BuffTable.ResetForTests();
+        }
+    }
+
+    // Each icon as the buff bar draws it: the gump of its graphic.
+    private static void ReadBuffs(QelFileManager m)
+    {
+        BuffTable.Load();
+        foreach (ushort graphic in BuffTable.Table)
+        {
+            m.Gumps.GetGump(graphic);
+        }
+    }
+
+    // Every layout of the file, the built-in graphics (a damaged line loses its own) and a few graphics no layout has.
+    private static void ReadContainers(QelFileManager m, Random random)
+    {
+        ContainerManager containers = new World(m).ContainerManager;
+        foreach (ContainerData layout in containers.Layouts.ToList())
+        {
+            containers.Get(layout.Graphic);
+        }
+
+        foreach (ContainerData layout in ContainerManager.BuiltInLayouts)
+        {
+            containers.Get(layout.Graphic);
+        }
+
+        for (int i = 0; i < 8; i++)
+        {
+            containers.Get((ushort)random.Next(0x10000));
+        }
+    }
+
+    // The groups the data file gives a fresh profile, each skill by its name as the skills window lists it.
+    private static void ReadSkillGroups(QelFileManager m)
+    {
+        // No character loaded: the groups are not saved over another test's profile.
+        ProfileManager.ResetForTests();
+        SkillsGroupManager groups = new World(m).SkillsGroupManager;
+        groups.MakeDefault();
+        foreach (SkillsGroup group in groups.Groups)
+        {
+            _ = group.Name.Length;
+            for (int i = 0; i < group.Count; i++)
+            {
+                byte id = group.GetSkill(i);
+                if (id < m.Skills.SkillsCount)
+                {
+                    _ = m.Skills.Skills[id].Name;
+                }
+            }
         }
     }
 }

@@ -33,6 +33,10 @@ internal static class RoleLoad
         ["sounds"] = ["Sounds"],
         ["multimap"] = ["Maps", "Hues", "MultiMaps"],
         ["tileart"] = ["TileArt"],
+        // The icons are gump art; the container layouts need no loader; the groups sort by skill name.
+        ["buffs"] = ["Gumps"],
+        ["containers"] = [],
+        ["skill-groups"] = ["Skills"],
     };
 
     /// <summary>True when <paramref name="role"/> has a reduced load; the others always load whole.</summary>
