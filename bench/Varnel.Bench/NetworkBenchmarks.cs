@@ -4,6 +4,8 @@ using BenchmarkDotNet.Attributes;
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Game;
+using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
 using Varnel.Network;
 
 namespace Varnel.Bench;
@@ -18,6 +20,8 @@ public class NetworkBenchmarks
     private const int CodedSize = 1 << 20;
     private const int PacketCount = 100_000;
     private const int ReadSize = 4096;
+    private const int SendRounds = 10_000;
+    private const int SendsPerRound = 6;
 
     private byte[] _coded = null!;
     private byte[] _plain = null!;
@@ -108,6 +112,21 @@ public class NetworkBenchmarks
         }
 
         return handled;
+    }
+
+    // The client is not connected, so each packet is built in full and handed to a send path that drops it.
+    [Benchmark(OperationsPerInvoke = SendRounds * SendsPerRound, Description = "Send_ builders, per packet")]
+    public void SendBuilders()
+    {
+        for (int i = 0; i < SendRounds; i++)
+        {
+            _client.Send_WalkRequest(Direction.North, (byte)i, true, 0x12345678);
+            _client.Send_DoubleClick(0x40000000u + (uint)i);
+            _client.Send_UnicodeSpeechRequest("all follow me", MessageType.Regular, 3, 0x03B2, "ENU");
+            _client.Send_TargetObject(0x1000, 0x0190, 1400, 1600, 0, 7, TargetType.Neutral);
+            _client.Send_UseCombatAbility(_world, 1);
+            _client.Send_PartyMessage("to the bank", 0);
+        }
     }
 
     private static void Ignore(World world, ref StackDataReader p)

@@ -18,59 +18,41 @@ public static partial class NetClientExt
     /// <summary>The older fixed header: title and author in UTF-8, each cut to its field on a character boundary.</summary>
     public static void Send_BookHeaderChanged_Old(this NetClient socket, uint serial, string? title, string? author)
     {
-        const byte id = 0x93;
-        short length = LengthOf(socket, id);
-        StackDataWriter writer = Begin(id, length);
-        try
+        Send(socket, 0x93, (serial, title, author), static (ref writer, in f) =>
         {
-            writer.WriteUInt32BE(serial);
+            writer.WriteUInt32BE(f.serial);
             writer.WriteUInt8(0);
             writer.WriteUInt8(1);
             writer.WriteUInt16BE(0);
-            WriteFixedUtf8(ref writer, title, OldBookTitleSize);
-            WriteFixedUtf8(ref writer, author, OldBookAuthorSize);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            WriteFixedUtf8(ref writer, f.title, OldBookTitleSize);
+            WriteFixedUtf8(ref writer, f.author, OldBookAuthorSize);
+        });
     }
 
     public static void Send_BookHeaderChanged(this NetClient socket, uint serial, string? title, string? author)
     {
-        const byte id = 0xD4;
-        short length = LengthOf(socket, id);
-        StackDataWriter writer = Begin(id, length);
-        try
+        Send(socket, 0xD4, (serial, title, author), static (ref writer, in f) =>
         {
-            writer.WriteUInt32BE(serial);
+            writer.WriteUInt32BE(f.serial);
             writer.WriteUInt8(0);
             writer.WriteUInt8(0);
             writer.WriteUInt16BE(0);
-            WriteCountedUtf8(ref writer, title);
-            WriteCountedUtf8(ref writer, author);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            WriteCountedUtf8(ref writer, f.title);
+            WriteCountedUtf8(ref writer, f.author);
+        });
     }
 
     /// <summary>One page's lines, each without its line feeds and closed by a zero byte.</summary>
     public static void Send_BookPageData(this NetClient socket, uint serial, string?[] text, ushort page)
     {
         ArgumentNullException.ThrowIfNull(text);
-        short length = LengthOf(socket, BookPageId);
-        StackDataWriter writer = Begin(BookPageId, length);
-        try
+        Send(socket, BookPageId, (serial, text, page), static (ref writer, in f) =>
         {
-            writer.WriteUInt32BE(serial);
+            writer.WriteUInt32BE(f.serial);
             writer.WriteUInt16BE(1);
-            writer.WriteUInt16BE(page);
-            writer.WriteUInt16BE((ushort)text.Length);
-            foreach (string? line in text)
+            writer.WriteUInt16BE(f.page);
+            writer.WriteUInt16BE((ushort)f.text.Length);
+            foreach (string? line in f.text)
             {
                 if (!string.IsNullOrEmpty(line))
                 {
@@ -81,30 +63,18 @@ public static partial class NetClientExt
             }
 
             writer.WriteUInt8(0);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 
     public static void Send_BookPageDataRequest(this NetClient socket, uint serial, ushort page)
     {
-        short length = LengthOf(socket, BookPageId);
-        StackDataWriter writer = Begin(BookPageId, length);
-        try
+        Send(socket, BookPageId, (serial, page), static (ref writer, in f) =>
         {
-            writer.WriteUInt32BE(serial);
+            writer.WriteUInt32BE(f.serial);
             writer.WriteUInt16BE(1);
-            writer.WriteUInt16BE(page);
+            writer.WriteUInt16BE(f.page);
             writer.WriteUInt16BE(0xFFFF);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 
     public static void Send_BulletinBoardRequestMessage(this NetClient socket, uint serial, uint msgSerial)
@@ -119,30 +89,22 @@ public static partial class NetClientExt
     /// </summary>
     public static void Send_BulletinBoardPostMessage(this NetClient socket, uint serial, uint msgSerial, string? subject, string? text)
     {
-        short length = LengthOf(socket, BulletinBoardId);
-        StackDataWriter writer = Begin(BulletinBoardId, length);
-        try
+        Send(socket, BulletinBoardId, (serial, msgSerial, subject, text), static (ref writer, in f) =>
         {
             writer.WriteUInt8(5);
-            writer.WriteUInt32BE(serial);
-            writer.WriteUInt32BE(msgSerial);
+            writer.WriteUInt32BE(f.serial);
+            writer.WriteUInt32BE(f.msgSerial);
 
-            WriteBulletinText(ref writer, JoinLineBreaks(subject));
+            WriteBulletinText(ref writer, JoinLineBreaks(f.subject));
 
-            string[] lines = JoinLineBreaks(text).Split('\n');
+            string[] lines = JoinLineBreaks(f.text).Split('\n');
             int count = Math.Min(lines.Length, MaxBulletinLines);
             writer.WriteUInt8((byte)count);
             for (int i = 0; i < count; i++)
             {
                 WriteBulletinText(ref writer, lines[i]);
             }
-
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 
     public static void Send_BulletinBoardRemoveMessage(this NetClient socket, uint serial, uint msgSerial)
@@ -150,76 +112,47 @@ public static partial class NetClientExt
 
     public static void Send_ProfileRequest(this NetClient socket, uint serial)
     {
-        short length = LengthOf(socket, ProfileId);
-        StackDataWriter writer = Begin(ProfileId, length);
-        try
+        Send(socket, ProfileId, serial, static (ref writer, in serial) =>
         {
             writer.WriteUInt8(0);
             writer.WriteUInt32BE(serial);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 
     public static void Send_ProfileUpdate(this NetClient socket, uint serial, string? text)
     {
         text ??= string.Empty;
-        short length = LengthOf(socket, ProfileId);
-        StackDataWriter writer = Begin(ProfileId, length);
-        try
+        Send(socket, ProfileId, (serial, text), static (ref writer, in f) =>
         {
             writer.WriteUInt8(1);
-            writer.WriteUInt32BE(serial);
+            writer.WriteUInt32BE(f.serial);
             writer.WriteUInt16BE(1);
-            text = FitUnicode(text, TextRoom(writer, 2))!;
+            string text = FitUnicode(f.text, TextRoom(writer, 2))!;
             writer.WriteUInt16BE((ushort)text.Length);
             writer.WriteString(Encoding.BigEndianUnicode, text, -1);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 
     public static void Send_MapMessage(this NetClient socket, uint serial, byte action, byte pin, ushort x, ushort y)
     {
-        const byte id = 0x56;
-        short length = LengthOf(socket, id);
-        StackDataWriter writer = Begin(id, length);
-        try
+        Send(socket, 0x56, (serial, action, pin, x, y), static (ref writer, in f) =>
         {
-            writer.WriteUInt32BE(serial);
-            writer.WriteUInt8(action);
-            writer.WriteUInt8(pin);
-            writer.WriteUInt16BE(x);
-            writer.WriteUInt16BE(y);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            writer.WriteUInt32BE(f.serial);
+            writer.WriteUInt8(f.action);
+            writer.WriteUInt8(f.pin);
+            writer.WriteUInt16BE(f.x);
+            writer.WriteUInt16BE(f.y);
+        });
     }
 
     private static void SendBulletinBoardAction(NetClient socket, byte action, uint serial, uint msgSerial)
     {
-        short length = LengthOf(socket, BulletinBoardId);
-        StackDataWriter writer = Begin(BulletinBoardId, length);
-        try
+        Send(socket, BulletinBoardId, (action, serial, msgSerial), static (ref writer, in f) =>
         {
-            writer.WriteUInt8(action);
-            writer.WriteUInt32BE(serial);
-            writer.WriteUInt32BE(msgSerial);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            writer.WriteUInt8(f.action);
+            writer.WriteUInt32BE(f.serial);
+            writer.WriteUInt32BE(f.msgSerial);
+        });
     }
 
     private static string JoinLineBreaks(string? text)

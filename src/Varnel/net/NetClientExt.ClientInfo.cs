@@ -14,109 +14,60 @@ public static partial class NetClientExt
 
     public static void Send_ClientVersion(this NetClient socket, string? version)
     {
-        const byte id = 0xBD;
-        short length = LengthOf(socket, id);
-        StackDataWriter writer = Begin(id, length);
-        try
+        Send(socket, 0xBD, version, static (ref writer, in version) =>
         {
             writer.WriteASCII(version);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 
     public static void Send_Language(this NetClient socket, string? lang)
     {
-        short length = LengthOf(socket, ExtendedCommandId);
-        StackDataWriter writer = Begin(ExtendedCommandId, length);
-        try
+        Send(socket, ExtendedCommandId, lang, static (ref writer, in lang) =>
         {
             writer.WriteUInt16BE(0x000B);
             WriteFixedCp1252(ref writer, lang, ClientLanguageFieldSize);
             writer.WriteUInt8(0);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 
     /// <summary>The client type flags: as many low bits set as the protocol flags' value.</summary>
     public static void Send_ClientType(this NetClient socket)
     {
-        short length = LengthOf(socket, ExtendedCommandId);
-        StackDataWriter writer = Begin(ExtendedCommandId, length);
-        try
+        Send(socket, ExtendedCommandId, static (ref writer) =>
         {
             writer.WriteUInt16BE(0x000F);
             writer.WriteUInt8(0x0A);
             writer.WriteUInt32BE(ClientTypeFlags(Protocol));
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 
     public static void Send_GameWindowSize(this NetClient socket, uint w, uint h)
     {
-        short length = LengthOf(socket, ExtendedCommandId);
-        StackDataWriter writer = Begin(ExtendedCommandId, length);
-        try
+        Send(socket, ExtendedCommandId, (w, h), static (ref writer, in f) =>
         {
             writer.WriteUInt16BE(0x0005);
-            writer.WriteUInt32BE(w);
-            writer.WriteUInt32BE(h);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            writer.WriteUInt32BE(f.w);
+            writer.WriteUInt32BE(f.h);
+        });
     }
 
     public static void Send_OpenQelStore(this NetClient socket)
     {
-        const byte id = 0xFA;
-        short length = LengthOf(socket, id);
-        StackDataWriter writer = Begin(id, length);
-        try
-        {
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        Send(socket, 0xFA);
     }
 
     public static void Send_ShowPublicHouseContent(this NetClient socket, bool show)
     {
-        const byte id = 0xFB;
-        short length = LengthOf(socket, id);
-        StackDataWriter writer = Begin(id, length);
-        try
+        Send(socket, 0xFB, show, static (ref writer, in show) =>
         {
             writer.WriteBool(show);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 
     /// <summary>Shows the plug-ins, as if the server had sent it, every spell of the seven schools; nothing goes to the server.</summary>
     public static void Send_ToPlugins_AllSpells(this NetClient socket)
     {
-        short length = LengthOf(socket, ExtendedCommandId);
-        StackDataWriter writer = Begin(ExtendedCommandId, length);
-        try
+        Send(socket, ExtendedCommandId, static (ref writer) =>
         {
             writer.WriteUInt16BE(PluginListCommand);
             writer.WriteUInt8(0);
@@ -127,20 +78,13 @@ public static partial class NetClientExt
             WriteSpellTable(ref writer, SpellsChivalry.GetAllSpells);
             WriteSpellTable(ref writer, SpellsSpellweaving.GetAllSpells);
             WriteSpellTable(ref writer, SpellsMastery.GetAllSpells);
-            FinishToPlugins(ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        }, PacketRoute.Plugins);
     }
 
     /// <summary>Shows the plug-ins, as if the server had sent it, every skill in name order; nothing goes to the server.</summary>
     public static void Send_ToPlugins_AllSkills(this NetClient socket)
     {
-        short length = LengthOf(socket, ExtendedCommandId);
-        StackDataWriter writer = Begin(ExtendedCommandId, length);
-        try
+        Send(socket, ExtendedCommandId, static (ref writer) =>
         {
             IReadOnlyList<SkillEntry> skills = SortedSkills();
             writer.WriteUInt16BE(PluginListCommand);
@@ -153,13 +97,7 @@ public static partial class NetClientExt
                 writer.WriteBool(skill.HasAction);
                 WriteCountedUnicode(ref writer, skill.Name);
             }
-
-            FinishToPlugins(ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        }, PacketRoute.Plugins);
     }
 
     internal static uint ClientTypeFlags(uint protocol) => protocol >= 32 ? uint.MaxValue : (1u << (int)protocol) - 1;
@@ -193,25 +131,5 @@ public static partial class NetClientExt
         text ??= string.Empty;
         writer.WriteUInt16BE((ushort)text.Length);
         writer.WriteString(Encoding.BigEndianUnicode, text, -1);
-    }
-
-    /// <summary>Writes the size of a packet made for the plug-ins and hands it to them as a received one.</summary>
-    private static void FinishToPlugins(ref StackDataWriter writer, short length)
-    {
-        if (length < 0)
-        {
-            int size = writer.BytesWritten;
-            if (!FitsLengthField(writer.BufferWritten[0], size))
-            {
-                return;
-            }
-
-            writer.Seek(1, SeekOrigin.Begin);
-            writer.WriteUInt16BE((ushort)size);
-        }
-
-        int packetLength = writer.BytesWritten;
-        byte[] packet = writer.AllocatedBuffer!;
-        Plugin.ProcessRecvPacket(ref packet, ref packetLength);
     }
 }

@@ -24,52 +24,37 @@ public static partial class NetClientExt
     {
         ArgumentNullException.ThrowIfNull(switches);
         ArgumentNullException.ThrowIfNull(entries);
-        short length = LengthOf(socket, GumpResponseId);
-        StackDataWriter writer = Begin(GumpResponseId, length);
-        try
+        Send(socket, GumpResponseId, (local, server, button, switches, entries), static (ref writer, in f) =>
         {
-            writer.WriteUInt32BE(local);
-            writer.WriteUInt32BE(server);
-            writer.WriteUInt32BE((uint)button);
-            writer.WriteUInt32BE((uint)switches.Length);
-            foreach (uint id in switches)
+            writer.WriteUInt32BE(f.local);
+            writer.WriteUInt32BE(f.server);
+            writer.WriteUInt32BE((uint)f.button);
+            writer.WriteUInt32BE((uint)f.switches.Length);
+            foreach (uint id in f.switches)
             {
                 writer.WriteUInt32BE(id);
             }
 
-            writer.WriteUInt32BE((uint)entries.Length);
-            foreach ((ushort entryId, string? text) in entries)
+            writer.WriteUInt32BE((uint)f.entries.Length);
+            foreach ((ushort entryId, string? text) in f.entries)
             {
                 int units = GumpEntryLength(text);
                 writer.WriteUInt16BE(entryId);
                 writer.WriteUInt16BE((ushort)units);
                 writer.WriteUnicodeBE(text, units);
             }
-
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 
     /// <summary>The virtue window's reply: the chosen <paramref name="code"/> for the window 461.</summary>
     public static void Send_VirtueGumpResponse(this NetClient socket, uint serial, uint code)
     {
-        short length = LengthOf(socket, GumpResponseId);
-        StackDataWriter writer = Begin(GumpResponseId, length);
-        try
+        Send(socket, GumpResponseId, (serial, code), static (ref writer, in f) =>
         {
-            writer.WriteUInt32BE(serial);
+            writer.WriteUInt32BE(f.serial);
             writer.WriteUInt32BE(VirtueGumpId);
-            writer.WriteUInt32BE(code);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            writer.WriteUInt32BE(f.code);
+        });
     }
 
     /// <summary>The choice in an item menu; a <paramref name="code"/> of 0 cancels it and sends no entry.</summary>
@@ -81,42 +66,27 @@ public static partial class NetClientExt
         ushort itemGraphic,
         ushort itemHue)
     {
-        short length = LengthOf(socket, MenuResponseId);
-        StackDataWriter writer = Begin(MenuResponseId, length);
-        try
+        Send(socket, MenuResponseId, (serial, graphic, code, itemGraphic, itemHue), static (ref writer, in f) =>
         {
-            writer.WriteUInt32BE(serial);
-            writer.WriteUInt16BE(graphic);
-            if (code != 0)
+            writer.WriteUInt32BE(f.serial);
+            writer.WriteUInt16BE(f.graphic);
+            if (f.code != 0)
             {
-                writer.WriteUInt16BE(code);
-                writer.WriteUInt16BE(itemGraphic);
-                writer.WriteUInt16BE(itemHue);
+                writer.WriteUInt16BE(f.code);
+                writer.WriteUInt16BE(f.itemGraphic);
+                writer.WriteUInt16BE(f.itemHue);
             }
-
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 
     public static void Send_GrayMenuResponse(this NetClient socket, uint serial, ushort graphic, ushort code)
     {
-        short length = LengthOf(socket, MenuResponseId);
-        StackDataWriter writer = Begin(MenuResponseId, length);
-        try
+        Send(socket, MenuResponseId, (serial, graphic, code), static (ref writer, in f) =>
         {
-            writer.WriteUInt32BE(serial);
-            writer.WriteUInt16BE(graphic);
-            writer.WriteUInt16BE(code);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            writer.WriteUInt32BE(f.serial);
+            writer.WriteUInt16BE(f.graphic);
+            writer.WriteUInt16BE(f.code);
+        });
     }
 
     public static void Send_TextEntryDialogResponse(
@@ -127,62 +97,39 @@ public static partial class NetClientExt
         string? text,
         bool code)
     {
-        const byte id = 0xAC;
-        short length = LengthOf(socket, id);
-        StackDataWriter writer = Begin(id, length);
-        try
+        Send(socket, 0xAC, (serial, parentID, button, text, code), static (ref writer, in f) =>
         {
             // Counted in characters as the field holds them, so the length always matches the bytes.
             // Serial, parent, button, code and size come before the text; a zero byte ends it.
-            text = FitCp1252(text, TextRoom(writer, 9 + 1));
+            string? text = FitCp1252(f.text, TextRoom(writer, 9 + 1));
             int size = StringHelper.GetCp1252ByteCount(text) + 1;
-            writer.WriteUInt32BE(serial);
-            writer.WriteUInt8(parentID);
-            writer.WriteUInt8(button);
-            writer.WriteBool(code);
+            writer.WriteUInt32BE(f.serial);
+            writer.WriteUInt8(f.parentID);
+            writer.WriteUInt8(f.button);
+            writer.WriteBool(f.code);
             writer.WriteUInt16BE((ushort)size);
             WriteFixedCp1252(ref writer, text, size);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 
     public static void Send_TipRequest(this NetClient socket, ushort id, byte flag)
     {
-        short length = LengthOf(socket, 0xA7);
-        StackDataWriter writer = Begin(0xA7, length);
-        try
+        Send(socket, 0xA7, (id, flag), static (ref writer, in f) =>
         {
-            writer.WriteUInt16BE(id);
-            writer.WriteUInt8(flag);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            writer.WriteUInt16BE(f.id);
+            writer.WriteUInt8(f.flag);
+        });
     }
 
     /// <summary>The hue chosen in the dye window; the server does not take the <paramref name="graphic"/> back.</summary>
     public static void Send_DyeDataResponse(this NetClient socket, uint serial, ushort graphic, ushort hue)
     {
-        const byte id = 0x95;
-        short length = LengthOf(socket, id);
-        StackDataWriter writer = Begin(id, length);
-        try
+        Send(socket, 0x95, (serial, hue), static (ref writer, in f) =>
         {
-            writer.WriteUInt32BE(serial);
+            writer.WriteUInt32BE(f.serial);
             writer.WriteUInt16BE(0);
-            writer.WriteUInt16BE(hue);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            writer.WriteUInt16BE(f.hue);
+        });
     }
 
     public static void Send_ChangeRaceRequest(
@@ -193,22 +140,15 @@ public static partial class NetClientExt
         ushort beardStyle,
         ushort beardHue)
     {
-        short length = LengthOf(socket, ExtendedCommandId);
-        StackDataWriter writer = Begin(ExtendedCommandId, length);
-        try
+        Send(socket, ExtendedCommandId, (skinHue, hairStyle, hairHue, beardStyle, beardHue), static (ref writer, in f) =>
         {
             writer.WriteUInt16BE(0x2A);
-            writer.WriteUInt16BE(skinHue);
-            writer.WriteUInt16BE(hairStyle);
-            writer.WriteUInt16BE(hairHue);
-            writer.WriteUInt16BE(beardStyle);
-            writer.WriteUInt16BE(beardHue);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            writer.WriteUInt16BE(f.skinHue);
+            writer.WriteUInt16BE(f.hairStyle);
+            writer.WriteUInt16BE(f.hairHue);
+            writer.WriteUInt16BE(f.beardStyle);
+            writer.WriteUInt16BE(f.beardHue);
+        });
     }
 
     /// <summary>The units of an entry text that are sent: at most 239, never half of a surrogate pair.</summary>

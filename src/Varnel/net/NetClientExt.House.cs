@@ -6,6 +6,7 @@ namespace Varnel.Network;
 public static partial class NetClientExt
 {
     private const byte DesignerCommandEnd = 0x0A;
+    private const int MaxDesignerValues = 4;
 
     public static void Send_CustomHouseDataRequest(this NetClient socket, uint serial) => SendExtendedSerial(socket, 0x001E, serial);
 
@@ -33,19 +34,13 @@ public static partial class NetClientExt
     /// <summary>Unlike the other commands, the floor goes without the zero type bytes: four zero bytes and the floor.</summary>
     public static void Send_CustomHouseGoToFloor(this NetClient socket, World world, byte floor)
     {
-        short length = LengthOf(socket, GenericCommandId);
-        StackDataWriter writer = BeginGenericCommand(world, 0x0012, length);
-        try
+        Send(socket, GenericCommandId, (world, floor), static (ref writer, in f) =>
         {
+            WriteGenericCommand(ref writer, f.world, 0x0012);
             writer.WriteUInt32BE(0);
-            writer.WriteUInt8(floor);
+            writer.WriteUInt8(f.floor);
             writer.WriteUInt8(DesignerCommandEnd);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 
     public static void Send_CustomHouseAddRoof(this NetClient socket, World world, ushort graphic, int x, int y, int z)
@@ -59,22 +54,20 @@ public static partial class NetClientExt
     /// <summary>A designer command: each value as a zero type byte and four bytes, then the closing byte.</summary>
     private static void SendDesignerCommand(NetClient socket, World world, ushort command, params ReadOnlySpan<int> values)
     {
-        short length = LengthOf(socket, GenericCommandId);
-        StackDataWriter writer = BeginGenericCommand(world, command, length);
-        try
+        // A command carries at most four values; they travel as plain fields so that the send allocates nothing.
+        Span<int> four = stackalloc int[MaxDesignerValues];
+        values.CopyTo(four);
+        Send(socket, GenericCommandId, (world, command, count: values.Length, four: (four[0], four[1], four[2], four[3])), static (ref writer, in f) =>
         {
-            foreach (int value in values)
+            WriteGenericCommand(ref writer, f.world, f.command);
+            ReadOnlySpan<int> values = [f.four.Item1, f.four.Item2, f.four.Item3, f.four.Item4];
+            foreach (int value in values[..f.count])
             {
                 writer.WriteUInt8(0);
                 writer.WriteUInt32BE((uint)value);
             }
 
             writer.WriteUInt8(DesignerCommandEnd);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 }

@@ -11,80 +11,29 @@ public static partial class NetClientExt
 
     public static void Send_PickUpRequest(this NetClient socket, uint serial, ushort count)
     {
-        const byte id = 0x07;
-        short length = LengthOf(socket, id);
-        StackDataWriter writer = Begin(id, length);
-        try
+        Send(socket, 0x07, (serial, count), static (ref writer, in f) =>
         {
-            writer.WriteUInt32BE(serial);
-            writer.WriteUInt16BE(count);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            writer.WriteUInt32BE(f.serial);
+            writer.WriteUInt16BE(f.count);
+        });
     }
 
     /// <summary>The drop of clients before 6.0.1.8, without a grid slot.</summary>
     public static void Send_DropRequest_Old(this NetClient socket, uint serial, ushort x, ushort y, sbyte z, uint container)
-    {
-        const byte id = 0x08;
-        short length = LengthOf(socket, id);
-        StackDataWriter writer = Begin(id, length);
-        try
-        {
-            writer.WriteUInt32BE(serial);
-            writer.WriteUInt16BE(x);
-            writer.WriteUInt16BE(y);
-            writer.WriteInt8(z);
-            writer.WriteUInt32BE(container);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
-    }
+        => SendDrop(socket, serial, x, y, z, null, container);
 
     public static void Send_DropRequest(this NetClient socket, uint serial, ushort x, ushort y, sbyte z, byte slot, uint container)
-    {
-        const byte id = 0x08;
-        short length = LengthOf(socket, id);
-        StackDataWriter writer = Begin(id, length);
-        try
-        {
-            writer.WriteUInt32BE(serial);
-            writer.WriteUInt16BE(x);
-            writer.WriteUInt16BE(y);
-            writer.WriteInt8(z);
-            writer.WriteUInt8(slot);
-            writer.WriteUInt32BE(container);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
-    }
+        => SendDrop(socket, serial, x, y, z, slot, container);
 
     /// <summary>Dresses the mobile <paramref name="container"/> with the held item.</summary>
     public static void Send_EquipRequest(this NetClient socket, uint serial, Layer layer, uint container)
     {
-        const byte id = 0x13;
-        short length = LengthOf(socket, id);
-        StackDataWriter writer = Begin(id, length);
-        try
+        Send(socket, 0x13, (serial, layer, container), static (ref writer, in f) =>
         {
-            writer.WriteUInt32BE(serial);
-            writer.WriteUInt8((byte)layer);
-            writer.WriteUInt32BE(container);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            writer.WriteUInt32BE(f.serial);
+            writer.WriteUInt8((byte)f.layer);
+            writer.WriteUInt32BE(f.container);
+        });
     }
 
     public static void Send_TargetObject(
@@ -115,29 +64,18 @@ public static partial class NetClientExt
 
     public static void Send_RenameRequest(this NetClient socket, uint serial, string? name)
     {
-        const byte id = 0x75;
-        short length = LengthOf(socket, id);
-        StackDataWriter writer = Begin(id, length);
-        try
+        Send(socket, 0x75, (serial, name), static (ref writer, in f) =>
         {
-            writer.WriteUInt32BE(serial);
-            WriteFixedCp1252(ref writer, name, NameFieldSize);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            writer.WriteUInt32BE(f.serial);
+            WriteFixedCp1252(ref writer, f.name, NameFieldSize);
+        });
     }
 
     /// <summary>Asks for the property lists of up to 15 serials and removes them from the front of <paramref name="serials"/>.</summary>
     public static void Send_MegaClilocRequest(this NetClient socket, List<uint> serials)
     {
         ArgumentNullException.ThrowIfNull(serials);
-        const byte id = 0xD6;
-        short length = LengthOf(socket, id);
-        StackDataWriter writer = Begin(id, length);
-        try
+        Send(socket, 0xD6, serials, static (ref writer, in serials) =>
         {
             int count = Math.Min(MaxSerialsPerPropertyRequest, serials.Count);
             for (int i = 0; i < count; i++)
@@ -146,12 +84,7 @@ public static partial class NetClientExt
             }
 
             serials.RemoveRange(0, count);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 
     public static void Send_MegaClilocRequest_Old(this NetClient socket, uint serial) => SendExtendedSerial(socket, 0x10, serial);
@@ -160,23 +93,33 @@ public static partial class NetClientExt
 
     public static void Send_PopupMenuSelection(this NetClient socket, uint serial, ushort menuid)
     {
-        short length = LengthOf(socket, ExtendedCommandId);
-        StackDataWriter writer = Begin(ExtendedCommandId, length);
-        try
+        Send(socket, ExtendedCommandId, (serial, menuid), static (ref writer, in f) =>
         {
             writer.WriteUInt16BE(0x15);
-            writer.WriteUInt32BE(serial);
-            writer.WriteUInt16BE(menuid);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            writer.WriteUInt32BE(f.serial);
+            writer.WriteUInt16BE(f.menuid);
+        });
     }
 
     /// <summary>Tells the server that the status bar of the mobile <paramref name="serial"/> was closed.</summary>
     public static void Send_CloseStatusBarGump(this NetClient socket, uint serial) => SendExtendedSerial(socket, 0x0C, serial);
+
+    private static void SendDrop(NetClient socket, uint serial, ushort x, ushort y, sbyte z, byte? slot, uint container)
+    {
+        Send(socket, 0x08, (serial, x, y, z, slot, container), static (ref writer, in f) =>
+        {
+            writer.WriteUInt32BE(f.serial);
+            writer.WriteUInt16BE(f.x);
+            writer.WriteUInt16BE(f.y);
+            writer.WriteInt8(f.z);
+            if (f.slot is { } slot)
+            {
+                writer.WriteUInt8(slot);
+            }
+
+            writer.WriteUInt32BE(f.container);
+        });
+    }
 
     private static void SendTarget(
         NetClient socket,
@@ -189,39 +132,25 @@ public static partial class NetClientExt
         ushort z,
         ushort graphic)
     {
-        short length = LengthOf(socket, TargetId);
-        StackDataWriter writer = Begin(TargetId, length);
-        try
+        Send(socket, TargetId, (type, cursorID, cursorType, entity, x, y, z, graphic), static (ref writer, in f) =>
         {
-            writer.WriteUInt8((byte)type);
-            writer.WriteUInt32BE(cursorID);
-            writer.WriteUInt8((byte)cursorType);
-            writer.WriteUInt32BE(entity);
-            writer.WriteUInt16BE(x);
-            writer.WriteUInt16BE(y);
-            writer.WriteUInt16BE(z);
-            writer.WriteUInt16BE(graphic);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            writer.WriteUInt8((byte)f.type);
+            writer.WriteUInt32BE(f.cursorID);
+            writer.WriteUInt8((byte)f.cursorType);
+            writer.WriteUInt32BE(f.entity);
+            writer.WriteUInt16BE(f.x);
+            writer.WriteUInt16BE(f.y);
+            writer.WriteUInt16BE(f.z);
+            writer.WriteUInt16BE(f.graphic);
+        });
     }
 
     private static void SendExtendedSerial(NetClient socket, ushort command, uint serial)
     {
-        short length = LengthOf(socket, ExtendedCommandId);
-        StackDataWriter writer = Begin(ExtendedCommandId, length);
-        try
+        Send(socket, ExtendedCommandId, (command, serial), static (ref writer, in f) =>
         {
-            writer.WriteUInt16BE(command);
-            writer.WriteUInt32BE(serial);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            writer.WriteUInt16BE(f.command);
+            writer.WriteUInt32BE(f.serial);
+        });
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Game.Data;
@@ -13,148 +14,85 @@ public static partial class NetClientExt
     /// <summary>Opens a connection of a newer client: the seed and the client version, never shown to plug-ins or enciphered.</summary>
     public static void Send_Seed(this NetClient socket, uint v, byte major, byte minor, byte build, byte extra)
     {
-        const byte id = 0xEF;
-        short length = LengthOf(socket, id);
-        StackDataWriter writer = Begin(id, length);
-        try
+        Send(socket, 0xEF, (v, major, minor, build, extra), static (ref writer, in f) =>
         {
-            writer.WriteUInt32BE(v);
-            writer.WriteUInt32BE(major);
-            writer.WriteUInt32BE(minor);
-            writer.WriteUInt32BE(build);
-            writer.WriteUInt32BE(extra);
-            Finish(socket, ref writer, length, bypass: true);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            writer.WriteUInt32BE(f.v);
+            writer.WriteUInt32BE(f.major);
+            writer.WriteUInt32BE(f.minor);
+            writer.WriteUInt32BE(f.build);
+            writer.WriteUInt32BE(f.extra);
+        }, PacketRoute.Unseen);
     }
 
     /// <summary>Opens a connection of an older client: the bare four seed bytes, never shown to plug-ins or enciphered.</summary>
     public static void Send_Seed_Old(this NetClient socket, uint v)
     {
         ArgumentNullException.ThrowIfNull(socket);
-        var writer = new StackDataWriter(4);
-        try
-        {
-            writer.WriteUInt32BE(v);
-            Sender(socket, writer.BufferWritten, true, true);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        Span<byte> seed = stackalloc byte[sizeof(uint)];
+        BinaryPrimitives.WriteUInt32BigEndian(seed, v);
+        Sender(socket, seed, true, true);
     }
 
     public static void Send_FirstLogin(this NetClient socket, string? user, string? psw)
     {
-        const byte id = 0x80;
-        short length = LengthOf(socket, id);
-        StackDataWriter writer = Begin(id, length);
-        try
+        Send(socket, 0x80, (user, psw), static (ref writer, in f) =>
         {
-            WriteFixedCp1252(ref writer, user, AccountFieldSize);
-            WriteFixedCp1252(ref writer, psw, AccountFieldSize);
+            WriteFixedCp1252(ref writer, f.user, AccountFieldSize);
+            WriteFixedCp1252(ref writer, f.psw, AccountFieldSize);
             writer.WriteUInt8(0xFF);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 
     public static void Send_SelectServer(this NetClient socket, byte index)
     {
-        const byte id = 0xA0;
-        short length = LengthOf(socket, id);
-        StackDataWriter writer = Begin(id, length);
-        try
+        Send(socket, 0xA0, index, static (ref writer, in index) =>
         {
             writer.WriteUInt8(0);
             writer.WriteUInt8(index);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 
     /// <summary>The login to the game server, with the key that came with the relay.</summary>
     public static void Send_SecondLogin(this NetClient socket, string? user, string? psw, uint seed)
     {
-        const byte id = 0x91;
-        short length = LengthOf(socket, id);
-        StackDataWriter writer = Begin(id, length);
-        try
+        Send(socket, 0x91, (user, psw, seed), static (ref writer, in f) =>
         {
-            writer.WriteUInt32BE(seed);
-            WriteFixedCp1252(ref writer, user, AccountFieldSize);
-            WriteFixedCp1252(ref writer, psw, AccountFieldSize);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            writer.WriteUInt32BE(f.seed);
+            WriteFixedCp1252(ref writer, f.user, AccountFieldSize);
+            WriteFixedCp1252(ref writer, f.psw, AccountFieldSize);
+        });
     }
 
     public static void Send_SelectCharacter(this NetClient socket, uint index, string? name, uint ipclient)
     {
-        const byte id = 0x5D;
-        short length = LengthOf(socket, id);
-        StackDataWriter writer = Begin(id, length);
-        try
+        Send(socket, 0x5D, (index, name, ipclient), static (ref writer, in f) =>
         {
             writer.WriteUInt32BE(0xEDEDEDED);
-            WriteFixedCp1252(ref writer, name, NameFieldSize);
+            WriteFixedCp1252(ref writer, f.name, NameFieldSize);
             writer.WriteZero(2);
             writer.WriteUInt32BE(Protocol);
             writer.WriteZero(24);
-            writer.WriteUInt32BE(index);
-            writer.WriteUInt32BE(ipclient);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            writer.WriteUInt32BE(f.index);
+            writer.WriteUInt32BE(f.ipclient);
+        });
     }
 
     public static void Send_DeleteCharacter(this NetClient socket, byte index, uint ipclient)
     {
-        const byte id = 0x83;
-        short length = LengthOf(socket, id);
-        StackDataWriter writer = Begin(id, length);
-        try
+        Send(socket, 0x83, (index, ipclient), static (ref writer, in f) =>
         {
             writer.WriteZero(30);
-            writer.WriteUInt32BE(index);
-            writer.WriteUInt32BE(ipclient);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            writer.WriteUInt32BE(f.index);
+            writer.WriteUInt32BE(f.ipclient);
+        });
     }
 
     public static void Send_LogoutNotification(this NetClient socket)
     {
-        const byte id = 0xD1;
-        short length = LengthOf(socket, id);
-        StackDataWriter writer = Begin(id, length);
-        try
+        Send(socket, 0xD1, static (ref writer) =>
         {
             writer.WriteUInt8(0);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 
     /// <summary>The new character as the creation windows filled it in; <paramref name="serverIndex"/> is not sent.</summary>
@@ -172,40 +110,33 @@ public static partial class NetClientExt
         bool newForm = version >= ClientVersion.CV_70160;
 
         // Newer clients use their own id but keep the table length of the old one; a longer body is sent whole.
-        short length = LengthOf(socket, 0x00);
-        StackDataWriter writer = Begin(newForm ? (byte)0xF8 : (byte)0x00, length);
-        try
+        Send(socket, newForm ? (byte)0xF8 : (byte)0x00, (character, cityIndex, clientIP, slot, profession, version, newForm), static (ref writer, in f) =>
         {
             writer.WriteUInt32BE(0xEDEDEDED);
             writer.WriteUInt32BE(0xFFFFFFFF);
             writer.WriteUInt8(0);
-            WriteFixedCp1252(ref writer, character.Name, NameFieldSize);
+            WriteFixedCp1252(ref writer, f.character.Name, NameFieldSize);
             writer.WriteZero(2);
             writer.WriteUInt32BE(Protocol);
             writer.WriteUInt32BE(1);
             writer.WriteUInt32BE(0);
-            writer.WriteUInt8(profession);
+            writer.WriteUInt8(f.profession);
             writer.WriteZero(15);
-            writer.WriteUInt8(SexAndRace(character, version));
-            writer.WriteUInt8((byte)character.Strength);
-            writer.WriteUInt8((byte)character.Dexterity);
-            writer.WriteUInt8((byte)character.Intelligence);
-            WriteBestSkills(ref writer, character.Skills, newForm ? 4 : 3);
-            writer.WriteUInt16BE(character.Hue);
-            WriteGraphicAndHue(ref writer, character.FindItemByLayer(Layer.Hair));
-            WriteGraphicAndHue(ref writer, character.FindItemByLayer(Layer.Beard));
-            writer.WriteUInt16BE((ushort)cityIndex);
+            writer.WriteUInt8(SexAndRace(f.character, f.version));
+            writer.WriteUInt8((byte)f.character.Strength);
+            writer.WriteUInt8((byte)f.character.Dexterity);
+            writer.WriteUInt8((byte)f.character.Intelligence);
+            WriteBestSkills(ref writer, f.character.Skills, f.newForm ? 4 : 3);
+            writer.WriteUInt16BE(f.character.Hue);
+            WriteGraphicAndHue(ref writer, f.character.FindItemByLayer(Layer.Hair));
+            WriteGraphicAndHue(ref writer, f.character.FindItemByLayer(Layer.Beard));
+            writer.WriteUInt16BE((ushort)f.cityIndex);
             writer.WriteZero(2);
-            writer.WriteUInt16BE((ushort)slot);
-            writer.WriteUInt32BE(clientIP);
-            writer.WriteUInt16BE(character.FindItemByLayer(Layer.Shirt)?.Hue ?? 0);
-            writer.WriteUInt16BE(character.FindItemByLayer(Layer.Pants)?.Hue ?? 0);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            writer.WriteUInt16BE((ushort)f.slot);
+            writer.WriteUInt32BE(f.clientIP);
+            writer.WriteUInt16BE(f.character.FindItemByLayer(Layer.Shirt)?.Hue ?? 0);
+            writer.WriteUInt16BE(f.character.FindItemByLayer(Layer.Pants)?.Hue ?? 0);
+        }, tableId: 0x00);
     }
 
     private static byte SexAndRace(PlayerMobile character, ClientVersion version)

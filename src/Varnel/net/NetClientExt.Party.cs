@@ -20,45 +20,31 @@ public static partial class NetClientExt
     /// <summary>A private message to the member <paramref name="serial"/>, or to the whole party when it is below 1 as a signed number.</summary>
     public static void Send_PartyMessage(this NetClient socket, string? text, uint serial)
     {
-        short length = LengthOf(socket, ExtendedCommandId);
-        StackDataWriter writer = Begin(ExtendedCommandId, length);
-        try
+        Send(socket, ExtendedCommandId, (text, serial), static (ref writer, in f) =>
         {
             writer.WriteUInt16BE(PartyCommand);
-            if ((int)serial > 0)
+            if ((int)f.serial > 0)
             {
                 writer.WriteUInt8(3);
-                writer.WriteUInt32BE(serial);
+                writer.WriteUInt32BE(f.serial);
             }
             else
             {
                 writer.WriteUInt8(4);
             }
 
-            writer.WriteUnicodeBE(FitUnicode(text, TextRoom(writer, 2)));
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            WriteFittedUnicodeBE(ref writer, f.text);
+        });
     }
 
     public static void Send_PartyChangeLootTypeRequest(this NetClient socket, bool type)
     {
-        short length = LengthOf(socket, ExtendedCommandId);
-        StackDataWriter writer = Begin(ExtendedCommandId, length);
-        try
+        Send(socket, ExtendedCommandId, type, static (ref writer, in type) =>
         {
             writer.WriteUInt16BE(PartyCommand);
             writer.WriteUInt8(6);
             writer.WriteBool(type);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 
     public static void Send_PartyAccept(this NetClient socket, uint serial) => SendPartySerial(socket, 8, serial);
@@ -67,18 +53,11 @@ public static partial class NetClientExt
 
     public static void Send_ClickQuestArrow(this NetClient socket, bool righClick)
     {
-        short length = LengthOf(socket, ExtendedCommandId);
-        StackDataWriter writer = Begin(ExtendedCommandId, length);
-        try
+        Send(socket, ExtendedCommandId, righClick, static (ref writer, in righClick) =>
         {
             writer.WriteUInt16BE(QuestArrowCommand);
             writer.WriteBool(righClick);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 
     public static void Send_GuildMenuRequest(this NetClient socket, World world) => SendMenuRequest(socket, world, 0x0028, 0x0A);
@@ -87,87 +66,58 @@ public static partial class NetClientExt
 
     public static void Send_ChatMessageCommand(this NetClient socket, string? msg)
     {
-        short length = LengthOf(socket, ChatCommandId);
-        StackDataWriter writer = BeginChatCommand(0x0061, length);
-        try
+        Send(socket, ChatCommandId, msg, static (ref writer, in msg) =>
         {
-            writer.WriteUnicodeBE(FitUnicode(msg, TextRoom(writer, 2)));
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            WriteChatCommand(ref writer, 0x0061);
+            WriteFittedUnicodeBE(ref writer, msg);
+        });
     }
 
     /// <summary>Joins a channel: the name in quote marks, then a space and the password when there is one.</summary>
     public static void Send_ChatJoinCommand(this NetClient socket, string? name, string? password = null)
     {
-        short length = LengthOf(socket, ChatCommandId);
-        StackDataWriter writer = BeginChatCommand(0x0062, length);
-        try
+        Send(socket, ChatCommandId, (name, password), static (ref writer, in f) =>
         {
+            WriteChatCommand(ref writer, 0x0062);
             writer.WriteUInt16BE('"');
-            writer.WriteUnicodeBE(name);
+            writer.WriteUnicodeBE(f.name);
             writer.WriteUInt16BE('"');
             writer.WriteUInt16BE(' ');
-            if (!string.IsNullOrEmpty(password))
+            if (!string.IsNullOrEmpty(f.password))
             {
-                writer.WriteUnicodeBE(password);
+                writer.WriteUnicodeBE(f.password);
             }
-
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 
     /// <summary>Creates a channel: the name, then the password in braces when there is one.</summary>
     public static void Send_ChatCreateChannelCommand(this NetClient socket, string? name, string? password = null)
     {
-        short length = LengthOf(socket, ChatCommandId);
-        StackDataWriter writer = BeginChatCommand(0x0063, length);
-        try
+        Send(socket, ChatCommandId, (name, password), static (ref writer, in f) =>
         {
-            writer.WriteUnicodeBE(name);
-            if (!string.IsNullOrEmpty(password))
+            WriteChatCommand(ref writer, 0x0063);
+            writer.WriteUnicodeBE(f.name);
+            if (!string.IsNullOrEmpty(f.password))
             {
                 writer.WriteUInt16BE('{');
-                writer.WriteUnicodeBE(password);
+                writer.WriteUnicodeBE(f.password);
                 writer.WriteUInt16BE('}');
             }
-
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 
     public static void Send_ChatLeaveChannelCommand(this NetClient socket)
     {
-        short length = LengthOf(socket, ChatCommandId);
-        StackDataWriter writer = BeginChatCommand(0x0043, length);
-        try
+        Send(socket, ChatCommandId, static (ref writer) =>
         {
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            WriteChatCommand(ref writer, 0x0043);
+        });
     }
 
     /// <summary>Opens the chat system under a name of at most 30 UTF-16 units.</summary>
     public static void Send_OpenChat(this NetClient socket, string? name)
     {
-        const byte id = 0xB5;
-        short length = LengthOf(socket, id);
-        StackDataWriter writer = Begin(id, length);
-        try
+        Send(socket, 0xB5, name, static (ref writer, in name) =>
         {
             writer.WriteUInt8(0);
             int units = Math.Min(OpenChatNameUnits, name?.Length ?? 0);
@@ -181,13 +131,7 @@ public static partial class NetClientExt
 
                 writer.WriteUnicodeBE(name, units);
             }
-
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 
     public static void Send_QueryPartyPosition(this NetClient socket) => SendProtocolExtension(socket, 0x00, withArgument: false);
@@ -198,61 +142,39 @@ public static partial class NetClientExt
 
     private static void SendPartySerial(NetClient socket, byte action, uint serial)
     {
-        short length = LengthOf(socket, ExtendedCommandId);
-        StackDataWriter writer = Begin(ExtendedCommandId, length);
-        try
+        Send(socket, ExtendedCommandId, (action, serial), static (ref writer, in f) =>
         {
             writer.WriteUInt16BE(PartyCommand);
-            writer.WriteUInt8(action);
-            writer.WriteUInt32BE(serial);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            writer.WriteUInt8(f.action);
+            writer.WriteUInt32BE(f.serial);
+        });
     }
 
     private static void SendMenuRequest(NetClient socket, World world, ushort command, byte last)
     {
-        short length = LengthOf(socket, GenericCommandId);
-        StackDataWriter writer = BeginGenericCommand(world, command, length);
-        try
+        Send(socket, GenericCommandId, (world, command, last), static (ref writer, in f) =>
         {
-            writer.WriteUInt8(last);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            WriteGenericCommand(ref writer, f.world, f.command);
+            writer.WriteUInt8(f.last);
+        });
     }
 
-    private static StackDataWriter BeginChatCommand(ushort command, short length)
+    /// <summary>The start of a chat command: the language of the settings and the command.</summary>
+    private static void WriteChatCommand(ref StackDataWriter writer, ushort command)
     {
-        StackDataWriter writer = Begin(ChatCommandId, length);
         WriteFixedCp1252(ref writer, Settings.GlobalSettings.Language, ChatLanguageFieldSize);
         writer.WriteUInt16BE(command);
-        return writer;
     }
 
     private static void SendProtocolExtension(NetClient socket, byte command, bool withArgument)
     {
-        short length = LengthOf(socket, ProtocolExtensionId);
-        StackDataWriter writer = Begin(ProtocolExtensionId, length);
-        try
+        Send(socket, ProtocolExtensionId, (command, withArgument), static (ref writer, in f) =>
         {
-            writer.WriteUInt8(command);
-            if (withArgument)
+            writer.WriteUInt8(f.command);
+            if (f.withArgument)
             {
                 writer.WriteUInt8(0x01);
             }
-
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 }

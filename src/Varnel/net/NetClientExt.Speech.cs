@@ -25,21 +25,14 @@ public static partial class NetClientExt
     public static void Send_ASCIISpeechRequest(this NetClient socket, string? text, MessageType type, byte font, ushort hue)
     {
         text ??= string.Empty;
-        short length = LengthOf(socket, AsciiSpeechId);
-        StackDataWriter writer = Begin(AsciiSpeechId, length);
-        try
+        Send(socket, AsciiSpeechId, (text, type, font, hue), static (ref writer, in f) =>
         {
-            bool encoded = Keywords(text).Count > 0;
-            writer.WriteUInt8(encoded ? (byte)((byte)type | KeywordTypeBits) : (byte)type);
-            writer.WriteUInt16BE(hue);
-            writer.WriteUInt16BE(font);
-            writer.WriteASCII(FitCp1252(text, TextRoom(writer, 1)));
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            bool encoded = Keywords(f.text).Count > 0;
+            writer.WriteUInt8(encoded ? (byte)((byte)f.type | KeywordTypeBits) : (byte)f.type);
+            writer.WriteUInt16BE(f.hue);
+            writer.WriteUInt16BE(f.font);
+            WriteFittedCp1252(ref writer, f.text);
+        });
     }
 
     /// <summary>Speech in Unicode: with the matched keywords and the text in UTF-8, or without them in UTF-16.</summary>
@@ -52,92 +45,60 @@ public static partial class NetClientExt
         string? lang)
     {
         text ??= string.Empty;
-        const byte id = 0xAD;
-        short length = LengthOf(socket, id);
-        StackDataWriter writer = Begin(id, length);
-        try
+        Send(socket, 0xAD, (text, type, font, hue, lang), static (ref writer, in f) =>
         {
-            List<SpeechEntry> keywords = Keywords(text);
+            List<SpeechEntry> keywords = Keywords(f.text);
             bool encoded = keywords.Count > 0;
-            writer.WriteUInt8(encoded ? (byte)((byte)type | KeywordTypeBits) : (byte)type);
-            writer.WriteUInt16BE(hue);
-            writer.WriteUInt16BE(font);
-            WriteFixedCp1252(ref writer, lang, SpeechLanguageFieldSize);
+            writer.WriteUInt8(encoded ? (byte)((byte)f.type | KeywordTypeBits) : (byte)f.type);
+            writer.WriteUInt16BE(f.hue);
+            writer.WriteUInt16BE(f.font);
+            WriteFixedCp1252(ref writer, f.lang, SpeechLanguageFieldSize);
             if (encoded)
             {
                 WriteKeywords(ref writer, keywords);
-                writer.WriteUTF8(FitUtf8(text, TextRoom(writer, 1)), -1);
+                writer.WriteUTF8(FitUtf8(f.text, TextRoom(writer, 1)), -1);
                 writer.WriteUInt8(0);
             }
             else
             {
-                writer.WriteUnicodeBE(FitUnicode(text, TextRoom(writer, 2)));
+                WriteFittedUnicodeBE(ref writer, f.text);
             }
-
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 
     /// <summary>Answers the pending ASCII prompt, or cancels it; the text goes either way.</summary>
     public static void Send_ASCIIPromptResponse(this NetClient socket, World world, string? text, bool cancel)
     {
         ArgumentNullException.ThrowIfNull(world);
-        const byte id = 0x9A;
-        short length = LengthOf(socket, id);
-        StackDataWriter writer = Begin(id, length);
-        try
+        Send(socket, 0x9A, (world, text, cancel), static (ref writer, in f) =>
         {
-            writer.WriteUInt64BE(world.MessageManager.PromptData.Data);
-            writer.WriteUInt32BE(cancel ? 0u : 1u);
-            writer.WriteASCII(FitCp1252(text, TextRoom(writer, 1)));
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            writer.WriteUInt64BE(f.world.MessageManager.PromptData.Data);
+            writer.WriteUInt32BE(f.cancel ? 0u : 1u);
+            WriteFittedCp1252(ref writer, f.text);
+        });
     }
 
     /// <summary>Answers the pending Unicode prompt, or cancels it; the text goes either way, without a terminator.</summary>
     public static void Send_UnicodePromptResponse(this NetClient socket, World world, string? text, string? lang, bool cancel)
     {
         ArgumentNullException.ThrowIfNull(world);
-        const byte id = 0xC2;
-        short length = LengthOf(socket, id);
-        StackDataWriter writer = Begin(id, length);
-        try
+        Send(socket, 0xC2, (world, text, lang, cancel), static (ref writer, in f) =>
         {
-            writer.WriteUInt64BE(world.MessageManager.PromptData.Data);
-            writer.WriteUInt32BE(cancel ? 0u : 1u);
-            WriteFixedCp1252(ref writer, lang, PromptLanguageFieldSize);
+            writer.WriteUInt64BE(f.world.MessageManager.PromptData.Data);
+            writer.WriteUInt32BE(f.cancel ? 0u : 1u);
+            WriteFixedCp1252(ref writer, f.lang, PromptLanguageFieldSize);
             writer.WriteUInt8(0);
-            writer.WriteUnicodeLE(FitUnicode(text, TextRoom(writer, 0)), -1);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+            writer.WriteUnicodeLE(FitUnicode(f.text, TextRoom(writer, 0)), -1);
+        });
     }
 
     /// <summary>The fixed answer to the server's speech probe: always the same 40 bytes.</summary>
     public static void Send_ACKTalk(this NetClient socket)
     {
-        short length = LengthOf(socket, AsciiSpeechId);
-        StackDataWriter writer = Begin(AsciiSpeechId, length);
-        try
+        Send(socket, AsciiSpeechId, static (ref writer) =>
         {
             writer.Write(TalkAcknowledgementBody);
-            Finish(socket, ref writer, length);
-        }
-        finally
-        {
-            writer.Dispose();
-        }
+        });
     }
 
     /// <summary>The count and the ids as 12-bit numbers packed high bits first; an odd number of nibbles is padded.</summary>

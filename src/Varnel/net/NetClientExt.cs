@@ -39,7 +39,10 @@ public static partial class NetClientExt
     private static void SendOnSocket(NetClient socket, Span<byte> message, bool ignorePlugin, bool skipEncryption)
         => socket.Send(message, ignorePlugin, skipEncryption);
 
-    private static List<SpeechEntry> NoKeywords(string text) => [];
+    // One empty list serves every text: it is only read, and speech sends allocate nothing before the table loads.
+    private static readonly List<SpeechEntry> _noKeywords = [];
+
+    private static List<SpeechEntry> NoKeywords(string text) => _noKeywords;
 
     /// <summary>The table length of <paramref name="id"/> for the running version; -1 for a variable packet.</summary>
     private static short LengthOf(NetClient socket, byte id)
@@ -50,43 +53,87 @@ public static partial class NetClientExt
         return table.GetPacketLength(id);
     }
 
-    /// <summary>A writer sized for the packet, holding the id and, for a variable packet, room for its length.</summary>
-    private static StackDataWriter Begin(byte id, short length)
-    {
-        var writer = new StackDataWriter(length < 0 ? VariableInitialCapacity : length);
-        writer.WriteUInt8(id);
-        if (length < 0)
-        {
-            writer.WriteZero(2);
-        }
+    /// <summary>Writes one packet's fields behind its header.</summary>
+    private delegate void FieldWriter<TFields>(ref StackDataWriter writer, in TFields fields);
 
-        return writer;
+    /// <summary>Writes the fields of a packet that needs nothing from its caller.</summary>
+    private delegate void FieldWriter(ref StackDataWriter writer);
+
+    /// <summary>Where a finished packet goes.</summary>
+    private enum PacketRoute
+    {
+        /// <summary>To the server, past the plug-ins that may see or change it, then enciphered.</summary>
+        Server,
+
+        /// <summary>To the server, never shown to the plug-ins and never enciphered.</summary>
+        Unseen,
+
+        /// <summary>To the plug-ins only, as if the server had sent it.</summary>
+        Plugins,
     }
 
+    /// <summary>A packet whose fields need nothing from its caller, or that has none.</summary>
+    private static void Send(NetClient socket, byte id, FieldWriter? write = null, PacketRoute route = PacketRoute.Server, int tableId = -1)
+        => Send(socket, id, write, static (ref writer, in write) => write?.Invoke(ref writer), route, tableId);
+
     /// <summary>
-    /// Writes a variable packet's size, or pads a fixed one to its table length, and sends it;
-    /// <paramref name="bypass"/> keeps it from the plug-ins and the cipher.
+    /// The one place a packet is built and handed over: a pooled writer sized for it with the id and, for a variable
+    /// packet, room for the length; the fields; then the length written in (a packet too long for it is logged and
+    /// dropped) or a fixed packet padded to its table length; then <paramref name="route"/>. <paramref name="tableId"/>
+    /// names the table entry whose length applies when it is not the id's own.
     /// </summary>
-    private static void Finish(NetClient socket, ref StackDataWriter writer, short length, bool bypass = false)
+    private static void Send<TFields>(
+        NetClient socket,
+        byte id,
+        in TFields fields,
+        FieldWriter<TFields> write,
+        PacketRoute route = PacketRoute.Server,
+        int tableId = -1)
     {
-        if (length < 0)
+        short length = LengthOf(socket, tableId < 0 ? id : (byte)tableId);
+        var writer = new StackDataWriter(length < 0 ? VariableInitialCapacity : length);
+        try
         {
-            int size = writer.BytesWritten;
-            if (!FitsLengthField(writer.BufferWritten[0], size))
+            writer.WriteUInt8(id);
+            if (length < 0)
             {
-                return;
+                writer.WriteZero(2);
             }
 
-            writer.Seek(1, SeekOrigin.Begin);
-            writer.WriteUInt16BE((ushort)size);
-        }
-        else if (writer.BytesWritten < length)
-        {
-            // A body already past the table length goes out as written.
-            writer.WriteZero(length - writer.BytesWritten);
-        }
+            write(ref writer, fields);
+            if (length < 0)
+            {
+                int size = writer.BytesWritten;
+                if (!FitsLengthField(id, size))
+                {
+                    return;
+                }
 
-        Sender(socket, writer.BufferWritten, bypass, bypass);
+                writer.Seek(1, SeekOrigin.Begin);
+                writer.WriteUInt16BE((ushort)size);
+            }
+            else if (route != PacketRoute.Plugins && writer.BytesWritten < length)
+            {
+                // A body already past the table length goes out as written.
+                writer.WriteZero(length - writer.BytesWritten);
+            }
+
+            if (route == PacketRoute.Plugins)
+            {
+                int packetLength = writer.BytesWritten;
+                byte[] packet = writer.AllocatedBuffer!;
+                Plugin.ProcessRecvPacket(ref packet, ref packetLength);
+            }
+            else
+            {
+                bool unseen = route == PacketRoute.Unseen;
+                Sender(socket, writer.BufferWritten, unseen, unseen);
+            }
+        }
+        finally
+        {
+            writer.Dispose();
+        }
     }
 
     /// <summary>
@@ -124,6 +171,14 @@ public static partial class NetClientExt
         Log.Error($"Packet 0x{id:X2} of {size} bytes is longer than its length field allows; it was not sent.");
         return false;
     }
+
+    /// <summary>A zero-terminated code-page text, cut so that its variable packet can still say its length.</summary>
+    private static void WriteFittedCp1252(ref StackDataWriter writer, string? text)
+        => writer.WriteASCII(FitCp1252(text, TextRoom(writer, 1)));
+
+    /// <summary>A zero-terminated big-endian UTF-16 text, cut so that its variable packet can still say its length.</summary>
+    private static void WriteFittedUnicodeBE(ref StackDataWriter writer, string? text)
+        => writer.WriteUnicodeBE(FitUnicode(text, TextRoom(writer, 2)));
 
     /// <summary>How many bytes a text may take in a variable packet when <paramref name="after"/> more bytes follow it.</summary>
     private static int TextRoom(in StackDataWriter writer, int after)
