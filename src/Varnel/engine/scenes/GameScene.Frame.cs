@@ -29,10 +29,11 @@ public sealed partial class GameScene
     private static XBREffect? _xbr;
 
     private RenderItem[] _renderItems = new RenderItem[4096];
-
-    // The state every object's draw reads this frame; one per scene, so a frame allocates none.
-    private readonly DrawContext _drawContext = new();
     private readonly RenderItemSorter _renderItemSorter = new();
+
+    // What every object's draw reads this frame; one per scene, so a frame allocates none.
+    private readonly DrawContext _drawContext = new();
+
     private RenderTarget2D? _world_render_target;
     private RenderTarget2D? _lightRenderTarget;
     private readonly LightData[] _lights = new LightData[MaxLights];
