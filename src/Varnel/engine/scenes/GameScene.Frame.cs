@@ -30,6 +30,10 @@ public sealed partial class GameScene
 
     private RenderItem[] _renderItems = new RenderItem[4096];
     private readonly RenderItemSorter _renderItemSorter = new();
+
+    // What every object's draw reads this frame; one per scene, so a frame allocates none.
+    private readonly DrawContext _drawContext = new();
+
     private RenderTarget2D? _world_render_target;
     private RenderTarget2D? _lightRenderTarget;
     private readonly LightData[] _lights = new LightData[MaxLights];
@@ -274,8 +278,10 @@ public sealed partial class GameScene
         device.Clear(Color.Black);
         device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Black, 0f, 0);
 
+        Profile? profile = ProfileManager.CurrentProfile;
+        _drawContext.BeginFrame(profile);
         batcher.Begin(null, matrix);
-        batcher.SetBrightlight((ProfileManager.CurrentProfile?.TerrainShadowsLevel ?? 15) * 0.1f);
+        batcher.SetBrightlight((profile?.TerrainShadowsLevel ?? 15) * 0.1f);
         batcher.SetStencil(DepthStencilState.Default);
         RenderedObjectsCount = DrawRenderList(batcher);
         batcher.SetStencil(null);
@@ -283,7 +289,7 @@ public sealed partial class GameScene
         // The placement preview is no map object: it follows the pointer and is drawn over the world.
         if (_multi != null && _world.TargetManager.IsTargeting && _world.TargetManager.TargetingState == CursorTarget.MultiPlacement)
         {
-            _multi.Draw(batcher, _multi.RealScreenPosition.X, _multi.RealScreenPosition.Y, _multi.CalculateDepthZ());
+            _multi.Draw(batcher, _multi.RealScreenPosition.X, _multi.RealScreenPosition.Y, _multi.CalculateDepthZ(), _drawContext);
         }
 
         batcher.SetSampler(null);
@@ -317,7 +323,7 @@ public sealed partial class GameScene
             }
 
             GameObject obj = items[i].Obj;
-            if (obj.Draw(batcher, obj.RealScreenPosition.X, obj.RealScreenPosition.Y, items[i].Depth))
+            if (obj.Draw(batcher, obj.RealScreenPosition.X, obj.RealScreenPosition.Y, items[i].Depth, _drawContext))
             {
                 drawn++;
             }

@@ -30,7 +30,7 @@ public sealed class DragEffect : GameEffect
         base.Update();
     }
 
-    public override bool Draw(ValdrinBatcher2D batcher, int posX, int posY, float depth)
+    public override bool Draw(ValdrinBatcher2D batcher, int posX, int posY, float depth, DrawContext context)
     {
         ArgumentNullException.ThrowIfNull(batcher);
         if (IsDestroyed)
@@ -38,7 +38,7 @@ public sealed class DragEffect : GameEffect
             return false;
         }
 
-        Vector3 hue = ShaderHueTranslator.GetHueVector(EffectHue());
+        Vector3 hue = ShaderHueTranslator.GetHueVector(EffectHue(context.Profile));
         DrawStatic(batcher, AnimationGraphic, posX - ((int)Offset.X + 22), posY - ((int)-Offset.Y + 22), hue, depth, false);
         StaticTiles data = EffectTileData();
         if (data.IsLight && Source != null)

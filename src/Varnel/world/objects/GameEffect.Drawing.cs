@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Varnel.Configuration;
 using Varnel.Data;
 using Varnel.Engine.Render;
 
@@ -8,7 +9,7 @@ namespace Varnel.Game.GameObjects;
 // Drawing of fixed and moving effects: a rotated static-art frame in the effect's blend mode, just in front of its source.
 public abstract partial class GameEffect
 {
-    public override bool Draw(ValdrinBatcher2D batcher, int posX, int posY, float depth)
+    public override bool Draw(ValdrinBatcher2D batcher, int posX, int posY, float depth, DrawContext context)
     {
         ArgumentNullException.ThrowIfNull(batcher);
         if (IsDestroyed || !AllowedToDraw || AnimationGraphic == 0xFFFF)
@@ -17,7 +18,7 @@ public abstract partial class GameEffect
         }
 
         StaticTiles data = EffectTileData();
-        Vector3 hue = EffectHueVector(EffectHue(), data.IsPartialHue, data.IsTranslucent);
+        Vector3 hue = EffectHueVector(EffectHue(context.Profile), data.IsPartialHue, data.IsTranslucent);
         if (Source != null)
         {
             depth = Source.CalculateDepthZ() + 1f;
@@ -58,7 +59,7 @@ public abstract partial class GameEffect
     }
 
     /// <summary>The out-of-range and dead-player greys, else the effect's own hue; effects are never highlighted.</summary>
-    private protected ushort EffectHue() => OverrideHue(false) ?? Hue;
+    private protected ushort EffectHue(Profile? profile) => OverrideHue(profile, false) ?? Hue;
 
     private protected StaticTiles EffectTileData()
     {

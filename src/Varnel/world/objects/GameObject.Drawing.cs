@@ -160,9 +160,8 @@ public abstract partial class GameObject
     }
 
     /// <summary>The world-wide colour overrides, first match wins: highlight under the pointer, out of range, dead player's grey world; null when none applies.</summary>
-    private protected ushort? OverrideHue(bool highlight)
+    private protected ushort? OverrideHue(Profile? profile, bool highlight)
     {
-        Profile? profile = ProfileManager.CurrentProfile;
         if (profile == null)
         {
             return null;

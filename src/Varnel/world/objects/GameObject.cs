@@ -76,8 +76,12 @@ public abstract partial class GameObject : BaseGameObject
 
     public abstract bool CheckMouseSelection();
 
-    /// <summary>Draws the object at its screen position; false when nothing was drawn.</summary>
-    public abstract bool Draw(ValdrinBatcher2D batcher, int posX, int posY, float depth);
+    /// <summary>Draws the object at its screen position with the frame's draw context; false when nothing was drawn.</summary>
+    public abstract bool Draw(ValdrinBatcher2D batcher, int posX, int posY, float depth, DrawContext context);
+
+    /// <summary>Draws the object once outside the frame loop, with a fresh context for the current profile.</summary>
+    public bool Draw(ValdrinBatcher2D batcher, int posX, int posY, float depth) =>
+        Draw(batcher, posX, posY, depth, DrawContext.ForCurrentProfile());
 
     public virtual void UpdateGraphicBySeason()
     {

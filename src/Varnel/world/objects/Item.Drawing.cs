@@ -20,10 +20,7 @@ public partial class Item
     private const ushort LootGridHue = 0x0034;
     private const uint FirstStaticArt = 0x4000;
 
-    // The conversion the last corpse layer was drawn with.
-    private static EquipConvData? _equipConvData;
-
-    public override bool Draw(ValdrinBatcher2D batcher, int posX, int posY, float depth)
+    public override bool Draw(ValdrinBatcher2D batcher, int posX, int posY, float depth, DrawContext context)
     {
         if (IsDestroyed)
         {
@@ -49,10 +46,10 @@ public partial class Item
         float alpha = AlphaHue / 255f;
         if (IsCorpse)
         {
-            return DrawCorpse(batcher, x, y - 3, new Vector3(0, 0, alpha), depth);
+            return DrawCorpse(batcher, x, y - 3, new Vector3(0, 0, alpha), depth, context);
         }
 
-        Profile? profile = ProfileManager.CurrentProfile;
+        Profile? profile = context.Profile;
         ushort hue = Hue;
         bool partial = data.IsPartialHue;
         if (OnGround)
@@ -118,7 +115,7 @@ public partial class Item
     }
 
     /// <summary>Draws a corpse: the body, then every worn layer in the order of its drawing direction; only the alpha of <paramref name="hueVec"/> counts.</summary>
-    public bool DrawCorpse(ValdrinBatcher2D batcher, int posX, int posY, Vector3 hueVec, float depth)
+    public bool DrawCorpse(ValdrinBatcher2D batcher, int posX, int posY, Vector3 hueVec, float depth, DrawContext context)
     {
         if (IsDestroyed || World.CorpseManager.Exists(Serial, 0))
         {
@@ -141,10 +138,10 @@ public partial class Item
         byte group = CorpseDeathGroup(animations, loader, ref body);
         bool ishuman = IsHumanBody(Amount);
 
-        DrawLayer(batcher, posX + 22, posY + 22, this, Layer.Invalid, AnimIndex, ishuman, Hue, IsFlipped, hueVec.Z, group, direction, hueVec, depth);
+        DrawLayer(batcher, posX + 22, posY + 22, this, Layer.Invalid, AnimIndex, ishuman, Hue, IsFlipped, hueVec.Z, group, direction, hueVec, depth, context);
         for (int i = 0; i < LayerOrder.USED_LAYER_COUNT; i++)
         {
-            DrawLayer(batcher, posX + 22, posY + 22, this, LayerOrder.UsedLayers[direction, i], AnimIndex, ishuman, 0, IsFlipped, hueVec.Z, group, direction, hueVec, depth);
+            DrawLayer(batcher, posX + 22, posY + 22, this, LayerOrder.UsedLayers[direction, i], AnimIndex, ishuman, 0, IsFlipped, hueVec.Z, group, direction, hueVec, depth, context);
         }
 
         return true;
@@ -165,11 +162,13 @@ public partial class Item
         byte animGroup,
         byte dir,
         Vector3 hueVec,
-        float depth)
+        float depth,
+        DrawContext context)
     {
         ArgumentNullException.ThrowIfNull(batcher);
         ArgumentNullException.ThrowIfNull(owner);
-        _equipConvData = null;
+        ArgumentNullException.ThrowIfNull(context);
+        context.EquipConversion = null;
         Animations? animations = Client.Game?.Qel.Animations;
         if (animations == null)
         {
@@ -196,7 +195,7 @@ public partial class Item
             color = worn.Hue;
             if (owner.TryGetEquipConversion(graphic, out EquipConvData conversion))
             {
-                _equipConvData = conversion;
+                context.EquipConversion = conversion;
                 graphic = conversion.Graphic;
             }
         }
@@ -218,13 +217,13 @@ public partial class Item
             return;
         }
 
-        if (color == 0 && _equipConvData is { } converted)
+        if (color == 0 && context.EquipConversion is { } converted)
         {
             color = converted.Color;
             partial = false;
         }
 
-        Profile? profile = ProfileManager.CurrentProfile;
+        Profile? profile = context.Profile;
         Vector3 vec;
         if (profile != null && profile.NoColorObjectsOutOfRange && owner.Distance > owner.World.ClientViewRange)
         {

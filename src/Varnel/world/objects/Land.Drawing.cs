@@ -9,7 +9,7 @@ namespace Varnel.Game.GameObjects;
 // Drawing and hit test of a land cell: a flat diamond of land art, or a texture stretched over the corner heights.
 public sealed partial class Land
 {
-    public override bool Draw(ValdrinBatcher2D batcher, int posX, int posY, float depth)
+    public override bool Draw(ValdrinBatcher2D batcher, int posX, int posY, float depth, DrawContext context)
     {
         ArgumentNullException.ThrowIfNull(batcher);
         if (!AllowedToDraw || IsDestroyed)
@@ -17,8 +17,8 @@ public sealed partial class Land
             return false;
         }
 
-        Vector3 hue = HueVector();
-        Profile? profile = ProfileManager.CurrentProfile;
+        Profile? profile = context.Profile;
+        Vector3 hue = HueVector(profile);
         LandTiles data = TileData;
         bool wet = profile?.AnimatedWaterEffect == true && data.IsWet;
         ValdrinOnline? qel = Client.Game?.Qel;
@@ -74,9 +74,9 @@ public sealed partial class Land
         : SelectedObject.IsPointInLand(RealScreenPosition.X, RealScreenPosition.Y);
 
     // Land has its own shader modes: 1 / 0 flat, 6 / 5 stretched, for a coloured / uncoloured cell.
-    private Vector3 HueVector()
+    private Vector3 HueVector(Profile? profile)
     {
-        int hue = OverrideHue(true) ?? Hue;
+        int hue = OverrideHue(profile, true) ?? Hue;
         bool coloured = hue != 0;
         float mode = IsStretched
             ? (coloured ? ShaderHueTranslator.SHADER_LAND_HUED : ShaderHueTranslator.SHADER_LAND)

@@ -58,7 +58,7 @@ public sealed class LightningEffect : GameEffect
         }
     }
 
-    public override bool Draw(ValdrinBatcher2D batcher, int posX, int posY, float depth)
+    public override bool Draw(ValdrinBatcher2D batcher, int posX, int posY, float depth, DrawContext context)
     {
         ArgumentNullException.ThrowIfNull(batcher);
         if (IsDestroyed)
@@ -66,7 +66,7 @@ public sealed class LightningEffect : GameEffect
             return false;
         }
 
-        Vector3 hue = BoltHueVector(EffectHue());
+        Vector3 hue = BoltHueVector(EffectHue(context.Profile));
         QelFile? gumps = Client.Game?.Qel.FileManager?.Gumps.File;
         int width = 0;
         int height = 0;

@@ -26,9 +26,6 @@ public partial class Mobile
     private static readonly byte[] s_peopleGroupByFlag = [4, 4, 21, 22, 9, 11, 13, 18, 19, 9, 20, 3, 16, 17, 16, 30, 30, 5, 6, 1, 4, 20];
     private static readonly byte[] s_lowGroup = [0, 2, 8, 12, 5, 6, 5, 5, 5, 5, 7, 3, 5, 5, 5, 2, 2, 9, 10, 1, 2, 7];
 
-    // The equipment conversion of the layer being drawn; shared scratch of the draw pass.
-    internal static EquipConvData? _equipConvData;
-
     public static void FixGargoyleEquipments(ref ushort graphic)
     {
         graphic = graphic switch
@@ -66,7 +63,6 @@ public partial class Mobile
 
         if (TryGetEquipConversion(owner.GetGraphicForAnimation(), animId, out EquipConvData conv))
         {
-            _equipConvData = conv;
             graphic = conv.Graphic;
         }
 

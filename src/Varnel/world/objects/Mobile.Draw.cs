@@ -17,29 +17,23 @@ public partial class Mobile
 {
     private const ushort DeadCreatureHue = 0x0386;
 
-    // Measures of the sitting body frame, read by the items drawn over it.
-    internal static int _characterFrameStartY;
-    internal static int _startCharacterWaistY;
-    internal static int _startCharacterKneesY;
-    internal static int _startCharacterFeetY;
-    internal static int _characterFrameHeight;
-
-    public override bool Draw(ValdrinBatcher2D batcher, int posX, int posY, float depth)
+    public override bool Draw(ValdrinBatcher2D batcher, int posX, int posY, float depth, DrawContext context)
     {
         if (IsDestroyed || !AllowedToDraw)
         {
             return false;
         }
 
+        ArgumentNullException.ThrowIfNull(context);
         FrameInfo = Rectangle.Empty;
-        _equipConvData = null;
+        context.EquipConversion = null;
         Animations? animations = AnimationCache;
         if (animations == null)
         {
             return true;
         }
 
-        Profile? profile = ProfileManager.CurrentProfile;
+        Profile? profile = context.Profile;
         bool dead = IsDead;
         bool shadows = profile is { ShadowsEnabled: true } && !dead && !IsHidden;
         int x0 = posX + (int)Offset.X;
@@ -84,12 +78,12 @@ public partial class Mobile
                 byte mountGroup = GetGroupForAnimation(this, mountGraphic, false);
                 if (shadows)
                 {
-                    DrawInternal(batcher, this, null, drawX, y0 + 29, hueVec, mirror, frame, true, graphic, group, dir, true, false, false, false, depth, mountOffset, overrideHue, false);
-                    DrawInternal(batcher, this, mount, drawX, drawY, hueVec, mirror, frame, true, mountGraphic, mountGroup, dir, true, false, true, false, depth, mountOffset, overrideHue, false);
+                    DrawInternal(batcher, this, null, drawX, y0 + 29, hueVec, mirror, frame, true, graphic, group, dir, true, false, false, false, depth, mountOffset, overrideHue, false, context);
+                    DrawInternal(batcher, this, mount, drawX, drawY, hueVec, mirror, frame, true, mountGraphic, mountGroup, dir, true, false, true, false, depth, mountOffset, overrideHue, false, context);
                 }
 
                 // The mount stands on the ground: its own frame is cut at its own foot line.
-                DrawInternal(batcher, this, mount, drawX, drawY, hueVec, mirror, frame, false, mountGraphic, mountGroup, dir, true, false, true, false, depth, 0, overrideHue, false);
+                DrawInternal(batcher, this, mount, drawX, drawY, hueVec, mirror, frame, false, mountGraphic, mountGroup, dir, true, false, true, false, depth, 0, overrideHue, false, context);
                 drawY += mountOffset;
             }
         }
@@ -133,10 +127,10 @@ public partial class Mobile
         }
         else if (shadows)
         {
-            DrawInternal(batcher, this, null, drawX, drawY, hueVec, mirror, frame, true, graphic, group, dir, isHuman, false, false, false, depth, mountOffset, overrideHue, false);
+            DrawInternal(batcher, this, null, drawX, drawY, hueVec, mirror, frame, true, graphic, group, dir, isHuman, false, false, false, depth, mountOffset, overrideHue, false, context);
         }
 
-        DrawInternal(batcher, this, null, drawX, drawY, hueVec, mirror, frame, false, graphic, group, dir, isHuman, false, false, false, depth, mountOffset, overrideHue, charIsSitting);
+        DrawInternal(batcher, this, null, drawX, drawY, hueVec, mirror, frame, false, graphic, group, dir, isHuman, false, false, false, depth, mountOffset, overrideHue, charIsSitting, context);
 
         if (Items != null)
         {
@@ -167,19 +161,19 @@ public partial class Mobile
 
                         if (TryGetEquipConversion(graphic, data.AnimID, out EquipConvData conv))
                         {
-                            _equipConvData = conv;
+                            context.EquipConversion = conv;
                             equipGraphic = conv.Graphic;
                         }
 
                         byte equipGroup = gargoyleFix && !hasSeat ? GetGroupForAnimation(this, equipGraphic, true) : group;
-                        DrawInternal(batcher, this, item, drawX, drawY, hueVec, mirror, frame, false, equipGraphic, equipGroup, dir, isHuman, true, false, false, depth, mountOffset, overrideHue, charIsSitting);
+                        DrawInternal(batcher, this, item, drawX, drawY, hueVec, mirror, frame, false, equipGraphic, equipGroup, dir, isHuman, true, false, false, depth, mountOffset, overrideHue, charIsSitting, context);
                     }
                     else if (data.IsLight)
                     {
                         AddLightOf(this, item, drawX, drawY);
                     }
 
-                    _equipConvData = null;
+                    context.EquipConversion = null;
                 }
                 else if (data.AnimID == 0 && data.IsLight)
                 {
@@ -218,9 +212,11 @@ public partial class Mobile
         float depth,
         sbyte mountOffset,
         ushort overridedHue,
-        bool charIsSitting)
+        bool charIsSitting,
+        DrawContext context)
     {
         ArgumentNullException.ThrowIfNull(batcher);
+        ArgumentNullException.ThrowIfNull(context);
         Animations? animations = AnimationCache;
         if (owner == null || animations == null || graphic >= animations.MaxAnimationCount)
         {
@@ -251,11 +247,11 @@ public partial class Mobile
             return;
         }
 
-        Vector3 hue = FrameHueVector(owner, item, isMount, overridedHue, frameHue, hueVec.Z);
+        Vector3 hue = FrameHueVector(owner, item, isMount, overridedHue, frameHue, hueVec.Z, context.EquipConversion);
 
         if (charIsSitting)
         {
-            Vector3 mod = CalculateSitAnimation(y, item, isHuman, ref sprite);
+            Vector3 mod = CalculateSitAnimation(y, item, isHuman, ref sprite, context);
             batcher.DrawCharacterSitted(sprite.Texture, new Vector2(x, y), uv, mod, hue, mirror, depth + 1);
         }
         else
@@ -393,9 +389,10 @@ public partial class Mobile
         return sprite.Texture != null;
     }
 
-    /// <summary>The three cumulative band fractions of a seated frame starting at <paramref name="y"/>.</summary>
-    public static Vector3 CalculateSitAnimation(int y, Item? item, bool isHuman, ref SpriteInfo frame)
+    /// <summary>The three cumulative band fractions of a seated frame starting at <paramref name="y"/>; the body's frame leaves its measures in the context for the items over it.</summary>
+    public static Vector3 CalculateSitAnimation(int y, Item? item, bool isHuman, ref SpriteInfo frame, DrawContext context)
     {
+        ArgumentNullException.ThrowIfNull(context);
         if (item == null)
         {
             if (isHuman)
@@ -407,11 +404,8 @@ public partial class Mobile
                 }
 
                 int start = frame.Texture != null ? y : y - (h - 4);
-                _characterFrameStartY = start;
-                _startCharacterWaistY = start + (int)(h * 0.35f);
-                _startCharacterKneesY = start + (int)(h * 0.6f);
-                _startCharacterFeetY = start + (int)(h * 0.94f);
-                _characterFrameHeight = h;
+                context.CharacterWaistY = start + (int)(h * 0.35f);
+                context.CharacterKneesY = start + (int)(h * 0.6f);
                 if (frame.Texture == null)
                 {
                     return Vector3.Zero;
@@ -424,8 +418,8 @@ public partial class Mobile
         float height = frame.UV.Height;
         float top = y;
         float bottom = y + height;
-        float waist = _startCharacterWaistY;
-        float knees = _startCharacterKneesY;
+        float waist = context.CharacterWaistY;
+        float knees = context.CharacterKneesY;
         if (height <= 0)
         {
             return Vector3.Zero;
@@ -636,7 +630,7 @@ public partial class Mobile
         return chosen != -1 ? (byte)chosen : (byte)(facing & 7);
     }
 
-    private static Vector3 FrameHueVector(Mobile owner, Item? item, bool isMount, ushort overridedHue, ushort frameHue, float alpha)
+    private static Vector3 FrameHueVector(Mobile owner, Item? item, bool isMount, ushort overridedHue, ushort frameHue, float alpha, EquipConvData? conversion)
     {
         int h;
         bool partial = false;
@@ -657,7 +651,7 @@ public partial class Mobile
             {
                 h = frameHue;
                 partial = false;
-                if (h == 0 && _equipConvData is { } conv)
+                if (h == 0 && conversion is { } conv)
                 {
                     h = conv.Color;
                 }

@@ -10,7 +10,7 @@ public sealed partial class Multi
     /// <summary>The hue of a component the house designer cannot place where it stands.</summary>
     public const ushort IncorrectPlaceHue = 0x002B;
 
-    public override bool Draw(ValdrinBatcher2D batcher, int posX, int posY, float depth)
+    public override bool Draw(ValdrinBatcher2D batcher, int posX, int posY, float depth, DrawContext context)
     {
         ArgumentNullException.ThrowIfNull(batcher);
         if (!AllowedToDraw || IsDestroyed || (State & CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_IGNORE_IN_RENDER) != 0)
@@ -32,7 +32,7 @@ public sealed partial class Multi
 
         StaticTiles data = ItemData;
         bool partial = data.IsPartialHue;
-        if (OverrideHue(true) is ushort special)
+        if (OverrideHue(context.Profile, true) is ushort special)
         {
             hue = special;
             partial = false;

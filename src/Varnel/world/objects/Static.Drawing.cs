@@ -12,7 +12,7 @@ public sealed partial class Static
     /// <summary>The art drawn for a tree when the profile asks for stumps.</summary>
     public const ushort StumpGraphic = 0x0E59;
 
-    public override bool Draw(ValdrinBatcher2D batcher, int posX, int posY, float depth)
+    public override bool Draw(ValdrinBatcher2D batcher, int posX, int posY, float depth, DrawContext context)
     {
         ArgumentNullException.ThrowIfNull(batcher);
         if (!AllowedToDraw || IsDestroyed)
@@ -24,13 +24,13 @@ public sealed partial class Static
         ushort graphic = Graphic;
         ushort hue = Hue;
         bool partial = data.IsPartialHue;
-        if (OverrideHue(true) is ushort special)
+        Profile? profile = context.Profile;
+        if (OverrideHue(profile, true) is ushort special)
         {
             hue = special;
             partial = false;
         }
 
-        Profile? profile = ProfileManager.CurrentProfile;
         bool isTree = StaticFilters.IsTree(graphic, out _);
         if (isTree && profile?.TreeToStumps == true)
         {

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Render;
 using Varnel.Engine.Scenes;
@@ -117,6 +118,21 @@ public sealed class StaticDrawingTests
         }
 
         Assert.Equal(!stumps, tree.CheckMouseSelection());
+    }
+
+    [Fact]
+    public void Draw_ReadsTheProfileOfItsFrame_NotTheOneLoadedSince()
+    {
+        using ClientWorld client = WithStatics((Tiles.ArtTree, 0));
+        client.Profile.TreeToStumps = true;
+        client.Profile.ShadowsEnabled = false;
+        var frame = DrawContext.ForCurrentProfile();
+        ProfileManager.SetCurrentForTests(new Profile { ShadowsEnabled = false });
+        Static tree = StaticAt(client, Tiles.ArtTree);
+
+        // The frame's profile shows trees as stumps, which the forged art cannot draw.
+        Assert.Empty(DrawCapture.Capture(client.Batcher, () => tree.Draw(client.Batcher, 100, 200, 5f, frame)));
+        Assert.Single(DrawCapture.Capture(client.Batcher, () => tree.Draw(client.Batcher, 100, 200, 5f)));
     }
 
     [Theory]
