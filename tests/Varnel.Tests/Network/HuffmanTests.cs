@@ -190,6 +190,40 @@ public sealed class HuffmanTests
         }
     }
 
+    // Long reads keep the table windows running across end codes, refills and split codes; rooms end anywhere.
+    [Theory]
+    [InlineData(21, 3000, 4)]
+    [InlineData(22, 3000, 1)]
+    [InlineData(23, 64, 3)]
+    public void Decompress_LongReads_AgreeWithABitByBitWalk(int seed, int maxRead, int roomPerByte)
+    {
+        Random random = new(seed);
+        Huffman huffman = new();
+        BitWalker walker = new();
+        for (int read = 0; read < 200; read++)
+        {
+            byte[] source = new byte[random.Next(0, maxRead)];
+            random.NextBytes(source);
+            int capacity = random.Next(0, source.Length * roomPerByte + 32);
+
+            byte[] expected = new byte[capacity];
+            int expectedSize = capacity;
+            bool expectedDone = walker.Decompress(source, expected, ref expectedSize);
+
+            byte[] actual = new byte[capacity];
+            int actualSize = capacity;
+            bool actualDone = huffman.Decompress(source, actual, ref actualSize);
+
+            Assert.Equal(expectedDone, actualDone);
+            Assert.Equal(expected[..expectedSize], actual[..actualSize]);
+            if (!expectedDone)
+            {
+                huffman.Reset();
+                walker = new BitWalker();
+            }
+        }
+    }
+
     /// <summary>The decoding loop one bit at a time, as plainly as it can be written.</summary>
     private sealed class BitWalker
     {
