@@ -83,6 +83,7 @@ public sealed class Huffman
     private const int TableBits = 11;
     private const int MaxSymbols = 6;
     private const ulong AlignFlag = 1 << 6;
+    private const int SplitLength = 256;
 
     // For every window of TableBits bits from a code boundary: the bytes of the whole codes it holds (at most six,
     // stopping after an end code), the bits they take and, after an end code, 7 to drop to the byte boundary.
@@ -91,6 +92,10 @@ public sealed class Huffman
 
     /// <summary>The code tree, for tools that encode with it.</summary>
     internal static ReadOnlySpan<int> Tree => _decTree;
+
+    // Where the second chain of a long read writes, and the bytes where it ended packets; they grow with the reads.
+    private byte[] _spare = [];
+    private int[] _marks = [];
 
     private int _bitNum;
     private int _value;
@@ -188,49 +193,18 @@ public sealed class Huffman
         ulong buffer = bits == 0 ? 0 : (ulong)(uint)_value << (64 - bits);
         int at = s;
         int written = i;
+
+        if (end - at >= SplitLength)
+        {
+            DecodeInHalves(ref src, end, ref outRef, output.Length, ref buffer, ref bits, ref at, ref written);
+        }
+
         while (at <= end && written <= fastEnd)
         {
-            // Top up to at least 56 bits: three windows with their padding take at most 54.
-            buffer |= BinaryPrimitives.ReadUInt64BigEndian(MemoryMarshal.CreateReadOnlySpan(ref Unsafe.Add(ref src, at), sizeof(ulong))) >> bits;
-            at += (63 - bits) >> 3;
-            bits |= 56;
-
-            ulong step;
-            step = Unsafe.Add(ref windows, (nint)(buffer >> (64 - TableBits)));
-            Unsafe.WriteUnaligned(ref Unsafe.Add(ref outRef, written), step >> 16);
-            written += (int)(step >> 9) & 7;
-            buffer <<= (int)step;
-            bits -= (int)step & 63;
-            if ((step & AlignFlag) != 0)
-            {
-                // An end code: the rest of its byte is padding.
-                buffer <<= bits & 7;
-                bits &= ~7;
-            }
-
-            step = Unsafe.Add(ref windows, (nint)(buffer >> (64 - TableBits)));
-            Unsafe.WriteUnaligned(ref Unsafe.Add(ref outRef, written), step >> 16);
-            written += (int)(step >> 9) & 7;
-            buffer <<= (int)step;
-            bits -= (int)step & 63;
-            if ((step & AlignFlag) != 0)
-            {
-                // An end code: the rest of its byte is padding.
-                buffer <<= bits & 7;
-                bits &= ~7;
-            }
-
-            step = Unsafe.Add(ref windows, (nint)(buffer >> (64 - TableBits)));
-            Unsafe.WriteUnaligned(ref Unsafe.Add(ref outRef, written), step >> 16);
-            written += (int)(step >> 9) & 7;
-            buffer <<= (int)step;
-            bits -= (int)step & 63;
-            if ((step & AlignFlag) != 0)
-            {
-                // An end code: the rest of its byte is padding.
-                buffer <<= bits & 7;
-                bits &= ~7;
-            }
+            Refill(ref src, ref buffer, ref bits, ref at);
+            Step(ref windows, ref buffer, ref bits, ref outRef, ref written);
+            Step(ref windows, ref buffer, ref bits, ref outRef, ref written);
+            Step(ref windows, ref buffer, ref bits, ref outRef, ref written);
         }
 
         // Whole unread bytes go back to the source; the rest of a partly read one is the bit walk's current byte.
@@ -246,6 +220,140 @@ public sealed class Huffman
             _value = (int)(buffer >> (64 - partial));
             _mask = 1 << (partial - 1);
             _bitNum = 8 - partial;
+        }
+    }
+
+    // One code chain is bound by the latency of its table loads, so a long read is decoded as two chains at once:
+    // the second starts at the middle byte as if a code began there. An end code puts both on a byte boundary at
+    // the root, so once the first chain ends a packet on a byte where the second also ended one, the second's output
+    // from there on is right and the first takes over its place. When they never meet, the first simply goes on.
+    private void DecodeInHalves(ref byte src, int end, ref byte outRef, int capacity, ref ulong buffer, ref int bits, ref int at, ref int written)
+    {
+        int middle = at + ((end - at) / 2);
+        int half = end - middle;
+        if (_spare.Length < (half * 4) + 64)
+        {
+            _spare = new byte[(half * 4) + 64];
+            _marks = new int[(half + 16) * 2];
+        }
+
+        ref ulong windows = ref MemoryMarshal.GetArrayDataReference(_windows);
+        ref byte spare = ref MemoryMarshal.GetArrayDataReference(_spare);
+        int spareEnd = _spare.Length - (3 * sizeof(ulong));
+        int[] marks = _marks;
+        int markCount = 0;
+        int fastEnd = capacity - (3 * sizeof(ulong));
+
+        ulong secondBuffer = 0;
+        int secondBits = 0;
+        int secondAt = middle;
+        int secondWritten = 0;
+
+        while (at < middle && written <= fastEnd && secondAt <= end && secondWritten <= spareEnd)
+        {
+            Refill(ref src, ref buffer, ref bits, ref at);
+            Refill(ref src, ref secondBuffer, ref secondBits, ref secondAt);
+            Step(ref windows, ref buffer, ref bits, ref outRef, ref written);
+            MarkedStep(ref windows, ref secondBuffer, ref secondBits, secondAt, ref spare, ref secondWritten, marks, ref markCount);
+            Step(ref windows, ref buffer, ref bits, ref outRef, ref written);
+            MarkedStep(ref windows, ref secondBuffer, ref secondBits, secondAt, ref spare, ref secondWritten, marks, ref markCount);
+            Step(ref windows, ref buffer, ref bits, ref outRef, ref written);
+            MarkedStep(ref windows, ref secondBuffer, ref secondBits, secondAt, ref spare, ref secondWritten, marks, ref markCount);
+        }
+
+        if (markCount == 0)
+        {
+            return;
+        }
+
+        // The first chain alone, one window per refill, looking for a byte the second chain marked.
+        int mark = 0;
+        while (at <= end && written <= fastEnd)
+        {
+            Refill(ref src, ref buffer, ref bits, ref at);
+            ulong step = Step(ref windows, ref buffer, ref bits, ref outRef, ref written);
+            if ((step & AlignFlag) == 0)
+            {
+                continue;
+            }
+
+            int position = at - (bits >> 3);
+            while (mark < markCount && marks[mark * 2] < position)
+            {
+                mark++;
+            }
+
+            if (mark == markCount)
+            {
+                return;
+            }
+
+            if (marks[mark * 2] != position)
+            {
+                continue;
+            }
+
+            int from = marks[(mark * 2) + 1];
+            int count = secondWritten - from;
+            if (written + count > capacity)
+            {
+                return;
+            }
+
+            MemoryMarshal.CreateReadOnlySpan(ref Unsafe.Add(ref spare, from), count)
+                .CopyTo(MemoryMarshal.CreateSpan(ref Unsafe.Add(ref outRef, written), count));
+            written += count;
+            buffer = secondBuffer;
+            bits = secondBits;
+            at = secondAt;
+            return;
+        }
+    }
+
+    // Tops the bits up to at least 56: three windows with their padding take at most 54.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Refill(ref byte src, ref ulong buffer, ref int bits, ref int at)
+    {
+        buffer |= BinaryPrimitives.ReadUInt64BigEndian(MemoryMarshal.CreateReadOnlySpan(ref Unsafe.Add(ref src, at), sizeof(ulong))) >> bits;
+        at += (63 - bits) >> 3;
+        bits |= 56;
+    }
+
+    // Decodes one window; returns its table entry.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Step(ref ulong windows, ref ulong buffer, ref int bits, ref byte output, ref int written)
+    {
+        ulong step = Unsafe.Add(ref windows, (nint)(buffer >> (64 - TableBits)));
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref output, written), step >> 16);
+        written += (int)(step >> 9) & 7;
+        buffer <<= (int)step;
+        bits -= (int)step & 63;
+        if ((step & AlignFlag) != 0)
+        {
+            // An end code: the rest of its byte is padding.
+            buffer <<= bits & 7;
+            bits &= ~7;
+        }
+
+        return step;
+    }
+
+    // A step of the second chain, which notes each byte where it ended a packet and how much it had written then.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void MarkedStep(ref ulong windows, ref ulong buffer, ref int bits, int at, ref byte output, ref int written, int[] marks, ref int markCount)
+    {
+        ulong step = Unsafe.Add(ref windows, (nint)(buffer >> (64 - TableBits)));
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref output, written), step >> 16);
+        written += (int)(step >> 9) & 7;
+        buffer <<= (int)step;
+        bits -= (int)step & 63;
+        if ((step & AlignFlag) != 0)
+        {
+            buffer <<= bits & 7;
+            bits &= ~7;
+            Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(marks), markCount * 2) = at - (bits >> 3);
+            Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(marks), (markCount * 2) + 1) = written;
+            markCount++;
         }
     }
 
