@@ -342,15 +342,8 @@ public sealed class Huffman
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void MarkedStep(ref ulong windows, ref ulong buffer, ref int bits, int at, ref byte output, ref int written, int[] marks, ref int markCount)
     {
-        ulong step = Unsafe.Add(ref windows, (nint)(buffer >> (64 - TableBits)));
-        Unsafe.WriteUnaligned(ref Unsafe.Add(ref output, written), step >> 16);
-        written += (int)(step >> 9) & 7;
-        buffer <<= (int)step;
-        bits -= (int)step & 63;
-        if ((step & AlignFlag) != 0)
+        if ((Step(ref windows, ref buffer, ref bits, ref output, ref written) & AlignFlag) != 0)
         {
-            buffer <<= bits & 7;
-            bits &= ~7;
             Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(marks), markCount * 2) = at - (bits >> 3);
             Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(marks), (markCount * 2) + 1) = written;
             markCount++;

@@ -164,30 +164,7 @@ public sealed class HuffmanTests
     public void Decompress_AgreesWithABitByBitWalk(int seed)
     {
         Random random = new(seed);
-        Huffman huffman = new();
-        BitWalker walker = new();
-        for (int read = 0; read < 500; read++)
-        {
-            byte[] source = new byte[random.Next(0, 40)];
-            random.NextBytes(source);
-            int capacity = random.Next(0, 200);
-
-            byte[] expected = new byte[capacity];
-            int expectedSize = capacity;
-            bool expectedDone = walker.Decompress(source, expected, ref expectedSize);
-
-            byte[] actual = new byte[capacity];
-            int actualSize = capacity;
-            bool actualDone = huffman.Decompress(source, actual, ref actualSize);
-
-            Assert.Equal(expectedDone, actualDone);
-            Assert.Equal(expected[..expectedSize], actual[..actualSize]);
-            if (!expectedDone)
-            {
-                huffman.Reset();
-                walker = new BitWalker();
-            }
-        }
+        AssertAgreesWithBitWalk(random, 500, () => random.Next(0, 40), _ => random.Next(0, 200));
     }
 
     // Long reads keep the table windows running across end codes, refills and split codes; rooms end anywhere.
@@ -198,13 +175,19 @@ public sealed class HuffmanTests
     public void Decompress_LongReads_AgreeWithABitByBitWalk(int seed, int maxRead, int roomPerByte)
     {
         Random random = new(seed);
+        AssertAgreesWithBitWalk(random, 200, () => random.Next(0, maxRead), length => random.Next(0, (length * roomPerByte) + 32));
+    }
+
+    // Random reads of the given lengths into rooms of the given sizes, decoded by both; both start afresh after a full room.
+    private static void AssertAgreesWithBitWalk(Random random, int reads, Func<int> length, Func<int, int> room)
+    {
         Huffman huffman = new();
         BitWalker walker = new();
-        for (int read = 0; read < 200; read++)
+        for (int read = 0; read < reads; read++)
         {
-            byte[] source = new byte[random.Next(0, maxRead)];
+            byte[] source = new byte[length()];
             random.NextBytes(source);
-            int capacity = random.Next(0, source.Length * roomPerByte + 32);
+            int capacity = room(source.Length);
 
             byte[] expected = new byte[capacity];
             int expectedSize = capacity;
