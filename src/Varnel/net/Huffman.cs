@@ -226,7 +226,7 @@ public sealed class Huffman
     // One code chain is bound by the latency of its table loads, so a long read is decoded as two chains at once:
     // the second starts at the middle byte as if a code began there. An end code puts both on a byte boundary at
     // the root, so once the first chain ends a packet on a byte where the second also ended one, the second's output
-    // from there on is right and the first takes over its place. When they never meet, the first simply goes on.
+    // from there on is right and the first chain jumps to where the second stopped. When they never meet, the first goes on.
     private void DecodeInHalves(ref byte src, int end, ref byte outRef, int capacity, ref ulong buffer, ref int bits, ref int at, ref int written)
     {
         int middle = at + ((end - at) / 2);
