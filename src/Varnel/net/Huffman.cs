@@ -79,12 +79,23 @@ public sealed class Huffman
         -188, -179, -223, -182, -180, -186, -245, -247,
     ];
 
-    // For every (node, input byte): the bytes that byte completes from that node, their count and the node it ends on.
-    // Packed as bytes in bits 0-31 (first byte lowest), count in bits 32-39, next node in bits 40-47.
-    private static readonly ulong[] _byteSteps = BuildByteSteps();
+    // Codes run to 11 bits, so a window of TableBits bits always holds at least one whole code.
+    private const int TableBits = 11;
+    private const int MaxSymbols = 6;
+    private const ulong AlignFlag = 1 << 6;
+    private const int SplitLength = 256;
+
+    // For every window of TableBits bits from a code boundary: the bytes of the whole codes it holds (at most six,
+    // stopping after an end code), the bits they take and, after an end code, 7 to drop to the byte boundary.
+    // Bits 0-5 the bits taken, bits 6-8 the alignment mask, bits 16-63 the bytes (first byte lowest).
+    private static readonly ulong[] _windows = BuildWindows();
 
     /// <summary>The code tree, for tools that encode with it.</summary>
     internal static ReadOnlySpan<int> Tree => _decTree;
+
+    // Where the second chain of a long read writes, and the bytes where it ended packets; they grow with the reads.
+    private byte[] _spare = [];
+    private int[] _marks = [];
 
     private int _bitNum;
     private int _value;
@@ -112,26 +123,13 @@ public sealed class Huffman
         int i = 0;
         int s = 0;
 
-        // Whole bytes through the table while a byte's worth of output (at most four) surely fits.
-        if (_bitNum > 7)
-        {
-            ref ulong steps = ref MemoryMarshal.GetArrayDataReference(_byteSteps);
-            ref byte outRef = ref MemoryMarshal.GetReference(output);
-            int node = _treePos;
-            int fastEnd = capacity - 4;
-            while (s < source.Length && i <= fastEnd)
-            {
-                ulong step = Unsafe.Add(ref steps, (node << 8) | source[s++]);
-                Unsafe.WriteUnaligned(ref Unsafe.Add(ref outRef, i), (uint)step);
-                i += (int)(step >> 32) & 0xFF;
-                node = (int)(step >> 40);
-            }
-
-            _treePos = node;
-        }
-
         while (true)
         {
+            if (_treePos == 0)
+            {
+                DecodeWindows(source, ref s, output, ref i);
+            }
+
             if (_bitNum > 7)
             {
                 if (s >= source.Length)
@@ -175,39 +173,218 @@ public sealed class Huffman
         }
     }
 
-    private static ulong[] BuildByteSteps()
+    // Decodes whole codes by table windows while eight source bytes and 24 bytes of room remain, starting and
+    // ending on a code boundary; the bits left of a partly read byte go back into the bit-walk state.
+    private void DecodeWindows(ReadOnlySpan<byte> source, ref int s, Span<byte> output, ref int i)
     {
-        ulong[] steps = new ulong[256 * 256];
-        for (int node = 0; node < 256; node++)
+        int end = source.Length - sizeof(ulong);
+        int fastEnd = output.Length - 3 * sizeof(ulong);
+        if (s > end || i > fastEnd)
         {
-            for (int value = 0; value < 256; value++)
-            {
-                int position = node;
-                int count = 0;
-                uint bytes = 0;
-                for (int mask = 0x80; mask != 0; mask >>= 1)
-                {
-                    int child = (value & mask) != 0 ? _decTree[position * 2] : _decTree[position * 2 + 1];
-                    if (child > 0)
-                    {
-                        position = child;
-                        continue;
-                    }
-
-                    position = 0;
-                    if (child == EndOfPacket)
-                    {
-                        break;
-                    }
-
-                    bytes |= (uint)(byte)-child << (8 * count);
-                    count++;
-                }
-
-                steps[(node << 8) | value] = bytes | (ulong)count << 32 | (ulong)position << 40;
-            }
+            return;
         }
 
-        return steps;
+        ref ulong windows = ref MemoryMarshal.GetArrayDataReference(_windows);
+        ref byte src = ref MemoryMarshal.GetReference(source);
+        ref byte outRef = ref MemoryMarshal.GetReference(output);
+
+        // The bits not yet read, highest first; a byte begun by the bit walk gives its remaining bits.
+        int bits = 8 - _bitNum;
+        ulong buffer = bits == 0 ? 0 : (ulong)(uint)_value << (64 - bits);
+        int at = s;
+        int written = i;
+
+        if (end - at >= SplitLength)
+        {
+            DecodeInHalves(ref src, end, ref outRef, output.Length, ref buffer, ref bits, ref at, ref written);
+        }
+
+        while (at <= end && written <= fastEnd)
+        {
+            Refill(ref src, ref buffer, ref bits, ref at);
+            Step(ref windows, ref buffer, ref bits, ref outRef, ref written);
+            Step(ref windows, ref buffer, ref bits, ref outRef, ref written);
+            Step(ref windows, ref buffer, ref bits, ref outRef, ref written);
+        }
+
+        // Whole unread bytes go back to the source; the rest of a partly read one is the bit walk's current byte.
+        s = at - (bits >> 3);
+        i = written;
+        int partial = bits & 7;
+        if (partial == 0)
+        {
+            _bitNum = 8;
+        }
+        else
+        {
+            _value = (int)(buffer >> (64 - partial));
+            _mask = 1 << (partial - 1);
+            _bitNum = 8 - partial;
+        }
+    }
+
+    // One code chain is bound by the latency of its table loads, so a long read is decoded as two chains at once:
+    // the second starts at the middle byte as if a code began there. An end code puts both on a byte boundary at
+    // the root, so once the first chain ends a packet on a byte where the second also ended one, the second's output
+    // from there on is right and the first chain jumps to where the second stopped. When they never meet, the first goes on.
+    private void DecodeInHalves(ref byte src, int end, ref byte outRef, int capacity, ref ulong buffer, ref int bits, ref int at, ref int written)
+    {
+        int middle = at + ((end - at) / 2);
+        int half = end - middle;
+        if (_spare.Length < (half * 4) + 64)
+        {
+            _spare = new byte[(half * 4) + 64];
+            _marks = new int[(half + 16) * 2];
+        }
+
+        ref ulong windows = ref MemoryMarshal.GetArrayDataReference(_windows);
+        ref byte spare = ref MemoryMarshal.GetArrayDataReference(_spare);
+        int spareEnd = _spare.Length - (3 * sizeof(ulong));
+        int[] marks = _marks;
+        int markCount = 0;
+        int fastEnd = capacity - (3 * sizeof(ulong));
+
+        ulong secondBuffer = 0;
+        int secondBits = 0;
+        int secondAt = middle;
+        int secondWritten = 0;
+
+        while (at < middle && written <= fastEnd && secondAt <= end && secondWritten <= spareEnd)
+        {
+            Refill(ref src, ref buffer, ref bits, ref at);
+            Refill(ref src, ref secondBuffer, ref secondBits, ref secondAt);
+            Step(ref windows, ref buffer, ref bits, ref outRef, ref written);
+            MarkedStep(ref windows, ref secondBuffer, ref secondBits, secondAt, ref spare, ref secondWritten, marks, ref markCount);
+            Step(ref windows, ref buffer, ref bits, ref outRef, ref written);
+            MarkedStep(ref windows, ref secondBuffer, ref secondBits, secondAt, ref spare, ref secondWritten, marks, ref markCount);
+            Step(ref windows, ref buffer, ref bits, ref outRef, ref written);
+            MarkedStep(ref windows, ref secondBuffer, ref secondBits, secondAt, ref spare, ref secondWritten, marks, ref markCount);
+        }
+
+        if (markCount == 0)
+        {
+            return;
+        }
+
+        // The first chain alone, one window per refill, looking for a byte the second chain marked.
+        int mark = 0;
+        while (at <= end && written <= fastEnd)
+        {
+            Refill(ref src, ref buffer, ref bits, ref at);
+            ulong step = Step(ref windows, ref buffer, ref bits, ref outRef, ref written);
+            if ((step & AlignFlag) == 0)
+            {
+                continue;
+            }
+
+            int position = at - (bits >> 3);
+            while (mark < markCount && marks[mark * 2] < position)
+            {
+                mark++;
+            }
+
+            if (mark == markCount)
+            {
+                return;
+            }
+
+            if (marks[mark * 2] != position)
+            {
+                continue;
+            }
+
+            int from = marks[(mark * 2) + 1];
+            int count = secondWritten - from;
+            if (written + count > capacity)
+            {
+                return;
+            }
+
+            MemoryMarshal.CreateReadOnlySpan(ref Unsafe.Add(ref spare, from), count)
+                .CopyTo(MemoryMarshal.CreateSpan(ref Unsafe.Add(ref outRef, written), count));
+            written += count;
+            buffer = secondBuffer;
+            bits = secondBits;
+            at = secondAt;
+            return;
+        }
+    }
+
+    // Tops the bits up to at least 56: three windows with their padding take at most 54.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Refill(ref byte src, ref ulong buffer, ref int bits, ref int at)
+    {
+        buffer |= BinaryPrimitives.ReadUInt64BigEndian(MemoryMarshal.CreateReadOnlySpan(ref Unsafe.Add(ref src, at), sizeof(ulong))) >> bits;
+        at += (63 - bits) >> 3;
+        bits |= 56;
+    }
+
+    // Decodes one window; returns its table entry.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Step(ref ulong windows, ref ulong buffer, ref int bits, ref byte output, ref int written)
+    {
+        ulong step = Unsafe.Add(ref windows, (nint)(buffer >> (64 - TableBits)));
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref output, written), step >> 16);
+        written += (int)(step >> 9) & 7;
+        buffer <<= (int)step;
+        bits -= (int)step & 63;
+        if ((step & AlignFlag) != 0)
+        {
+            // An end code: the rest of its byte is padding.
+            buffer <<= bits & 7;
+            bits &= ~7;
+        }
+
+        return step;
+    }
+
+    // A step of the second chain, which notes each byte where it ended a packet and how much it had written then.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void MarkedStep(ref ulong windows, ref ulong buffer, ref int bits, int at, ref byte output, ref int written, int[] marks, ref int markCount)
+    {
+        if ((Step(ref windows, ref buffer, ref bits, ref output, ref written) & AlignFlag) != 0)
+        {
+            Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(marks), markCount * 2) = at - (bits >> 3);
+            Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(marks), (markCount * 2) + 1) = written;
+            markCount++;
+        }
+    }
+
+    private static ulong[] BuildWindows()
+    {
+        ulong[] windows = new ulong[1 << TableBits];
+        for (int window = 0; window < windows.Length; window++)
+        {
+            int taken = 0;
+            int count = 0;
+            ulong bytes = 0;
+            int align = 0;
+            int position = 0;
+            for (int bit = 0; bit < TableBits && count < MaxSymbols; bit++)
+            {
+                bool one = (window & (1 << (TableBits - 1 - bit))) != 0;
+                int child = one ? _decTree[position * 2] : _decTree[position * 2 + 1];
+                if (child > 0)
+                {
+                    position = child;
+                    continue;
+                }
+
+                position = 0;
+                taken = bit + 1;
+                if (child == EndOfPacket)
+                {
+                    align = 7;
+                    break;
+                }
+
+                bytes |= (ulong)(byte)-child << (8 * count);
+                count++;
+            }
+
+            windows[window] = (uint)taken | (uint)align << 6 | (uint)count << 9 | bytes << 16;
+        }
+
+        return windows;
     }
 }

@@ -164,13 +164,30 @@ public sealed class HuffmanTests
     public void Decompress_AgreesWithABitByBitWalk(int seed)
     {
         Random random = new(seed);
+        AssertAgreesWithBitWalk(random, 500, () => random.Next(0, 40), _ => random.Next(0, 200));
+    }
+
+    // Long reads keep the table windows running across end codes, refills and split codes; rooms end anywhere.
+    [Theory]
+    [InlineData(21, 3000, 4)]
+    [InlineData(22, 3000, 1)]
+    [InlineData(23, 64, 3)]
+    public void Decompress_LongReads_AgreeWithABitByBitWalk(int seed, int maxRead, int roomPerByte)
+    {
+        Random random = new(seed);
+        AssertAgreesWithBitWalk(random, 200, () => random.Next(0, maxRead), length => random.Next(0, (length * roomPerByte) + 32));
+    }
+
+    // Random reads of the given lengths into rooms of the given sizes, decoded by both; both start afresh after a full room.
+    private static void AssertAgreesWithBitWalk(Random random, int reads, Func<int> length, Func<int, int> room)
+    {
         Huffman huffman = new();
         BitWalker walker = new();
-        for (int read = 0; read < 500; read++)
+        for (int read = 0; read < reads; read++)
         {
-            byte[] source = new byte[random.Next(0, 40)];
+            byte[] source = new byte[length()];
             random.NextBytes(source);
-            int capacity = random.Next(0, 200);
+            int capacity = room(source.Length);
 
             byte[] expected = new byte[capacity];
             int expectedSize = capacity;

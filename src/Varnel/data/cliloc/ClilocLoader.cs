@@ -1,6 +1,8 @@
 using System.Buffers;
+using System.Buffers.Binary;
 using System.Globalization;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 using Varnel.Core;
 
 namespace Varnel.Data;
@@ -15,7 +17,6 @@ public sealed class ClilocLoader : QelFileLoader
     private const byte PackedMarker = 0x8E;
     private const int HeaderSize = 6;
     private const int RecordHeaderSize = 7;
-    private const int ReadPiece = 4096;
     private const int StackArguments = 16;
     private const int StackChars = 256;
 
@@ -193,9 +194,13 @@ public sealed class ClilocLoader : QelFileLoader
             data = BwtDecompress.Decompress(data);
         }
 
+        // Sized up front: growing a table of a hundred thousand entries rehashes it over and over.
+        int records = CountRecords(data);
+        _entries.EnsureCapacity(_entries.Count + records);
+        _pool ??= new HashSet<string>(records, StringComparer.Ordinal);
+
         var reader = new StackDataReader(data);
         reader.Skip(HeaderSize);
-        _pool ??= new HashSet<string>(StringComparer.Ordinal);
         HashSet<string>.AlternateLookup<ReadOnlySpan<char>> pool = _pool.GetAlternateLookup<ReadOnlySpan<char>>();
         char[] chars = ArrayPool<char>.Shared.Rent(ushort.MaxValue + 1);
         try
@@ -254,14 +259,26 @@ public sealed class ClilocLoader : QelFileLoader
         return shared;
     }
 
+    // The records a table holds, by their lengths alone; an upper bound when the last one is cut short.
+    private static int CountRecords(ReadOnlySpan<byte> data)
+    {
+        int count = 0;
+        for (int at = HeaderSize; at + RecordHeaderSize <= data.Length; count++)
+        {
+            at += RecordHeaderSize + BinaryPrimitives.ReadUInt16LittleEndian(data[(at + 5)..]);
+        }
+
+        return count;
+    }
+
     private static byte[] ReadWhole(string path)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        byte[] data = new byte[stream.Length];
+        using SafeFileHandle handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        byte[] data = new byte[RandomAccess.GetLength(handle)];
         int read = 0;
         while (read < data.Length)
         {
-            int got = stream.Read(data, read, Math.Min(ReadPiece, data.Length - read));
+            int got = RandomAccess.Read(handle, data.AsSpan(read), read);
             if (got == 0)
             {
                 Array.Resize(ref data, read);
