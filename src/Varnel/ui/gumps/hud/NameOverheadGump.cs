@@ -241,7 +241,7 @@ public class NameOverheadGump : Gump
     }
 
     // The world-view point above the entity's head (a mobile) or its art's middle (an item); null disposes the plate.
-    private Point? Anchor()
+    internal Point? Anchor()
     {
         if (SerialHelper.IsMobile(LocalSerial))
         {
