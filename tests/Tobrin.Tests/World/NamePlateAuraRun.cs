@@ -46,6 +46,9 @@ public sealed class NamePlateAuraRun
     /// <summary>Whether the name-plate window was shown and the aura drawn when the picture was taken.</summary>
     public (bool PlateWindowShown, bool AuraEnabled, int Mobiles, Microsoft.Xna.Framework.Rectangle Panel) Plates { get; private set; }
 
+    /// <summary>The names on the mobiles' plates when the picture was taken.</summary>
+    public string[] PlateNames { get; private set; } = [];
+
     public string? Shot { get; private set; }
 
     public string ShardLog { get; } = string.Empty;
@@ -90,9 +93,19 @@ public sealed class NamePlateAuraRun
             profile.AuraUnderFeetType = 3;
         });
         ShardLoginWindow.Wait(() => UIManager.GetGump<NameOverHeadHandlerGump>() is { IsVisible: true }, "the name-plate window", s_timeout);
+
+        // A mobile whose name is known gets its plate drawn over it.
+        ShardLoginWindow.Wait(() => MainThreadDispatcher.Dispatch(() => PlatedMobiles().Length != 0), "a named plate over a mobile", s_timeout);
         Plates = MainThreadDispatcher.Dispatch(() => (UIManager.GetGump<NameOverHeadHandlerGump>() is { IsVisible: true }, World.AuraManager.IsEnabled, World.Mobiles.Count, UIManager.GetGump<NameOverHeadHandlerGump>()!.Bounds));
+        PlateNames = MainThreadDispatcher.Dispatch(PlatedMobiles);
         Shot = _shot.Take(Path.Combine(_folder, "nameplates-aura.png"));
     }
+
+    private static string[] PlatedMobiles() =>
+        UIManager.Gumps.OfType<NameOverheadGump>()
+            .Where(p => !p.IsDisposed && World.Mobiles.ContainsKey(p.LocalSerial) && !string.IsNullOrEmpty(p.Text))
+            .Select(p => p.Text!)
+            .ToArray();
 
     private void Type(string window, ChatMode mode, string text)
     {

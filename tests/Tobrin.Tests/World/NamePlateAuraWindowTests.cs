@@ -9,7 +9,7 @@ namespace Tobrin.Tests.World;
 [Trait("Category", "Window")]
 public sealed class NamePlateAuraWindowTests(NamePlateAuraRun run, ITestOutputHelper output) : IClassFixture<NamePlateAuraRun>
 {
-    private string Story => $"debug {run.Debug}, chat {run.Chat.Status} '{run.Chat.Current}' [{string.Join(", ", run.Chat.Channels)}], plates {run.Plates}\n"
+    private string Story => $"debug {run.Debug}, chat {run.Chat.Status} '{run.Chat.Current}' [{string.Join(", ", run.Chat.Channels)}], plates {run.Plates} [{string.Join(", ", run.PlateNames)}]\n"
         + $"journal [{string.Join(" | ", run.Journal)}]\n{run.Log}\nShard:\n{run.ShardLog}";
 
     [WindowFact]
@@ -31,6 +31,7 @@ public sealed class NamePlateAuraWindowTests(NamePlateAuraRun run, ITestOutputHe
     {
         // The forged data has no check-box or radio art, so the panel is shown but has nothing to draw there.
         Assert.True(run.Plates.PlateWindowShown && run.Plates.AuraEnabled, Story);
+        Assert.True(run.PlateNames.Length != 0 && run.PlateNames.Length <= run.Plates.Mobiles, Story);
         string shot = run.Shot ?? throw new InvalidOperationException("No picture was taken.\n" + Story);
         string kept = ReferencePicture.KeepDrawn("nameplates-aura", shot, output);
 

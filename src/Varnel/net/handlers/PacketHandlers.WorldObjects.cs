@@ -741,6 +741,7 @@ public sealed partial class PacketHandlers
         }
 
         entity.Name = name;
+        UIManager.GetGump<NameOverheadGump>(serial)?.SetName();
     }
 
     // The running client's version; a world without a running client (tools, benchmarks) goes by its data files'.

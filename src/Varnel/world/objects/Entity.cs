@@ -1,5 +1,8 @@
 using Varnel.Data;
 using Varnel.Engine.Render;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
+using Varnel.Network;
 
 namespace Varnel.Game.GameObjects;
 
@@ -162,6 +165,18 @@ public abstract class Entity : GameObject, IEquatable<Entity>
 
     public override void Update()
     {
+        // The game scene marks an entity OPEN when its plate is wanted; the plate is made here, once.
+        if (ObjectHandlesStatus == ObjectHandlesStatus.OPEN)
+        {
+            ObjectHandlesStatus = ObjectHandlesStatus.DISPLAYING;
+            if (SerialHelper.IsMobile(Serial))
+            {
+                NetClient.Socket.Send_NameRequest(Serial);
+            }
+
+            UIManager.Add(new NameOverheadGump(World, Serial));
+        }
+
         if (HitsMax != 0)
         {
             int percentage = Hits == 0 ? 0 : Math.Min(Hits * 100 / HitsMax, 100);
