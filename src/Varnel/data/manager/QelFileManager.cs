@@ -12,15 +12,26 @@ public sealed class QelFileManager : IDisposable
     private readonly QelFileLoaderSet _loaderSet;
     private readonly List<QelFileLoadTime> _loadTimes = [];
 
-    public QelFileManager(ClientVersion version, string basePath) : this(version, basePath, null)
+    public QelFileManager(ClientVersion version, string basePath) : this(version, basePath, QelDataTables.Shared, null)
+    {
+    }
+
+    /// <summary>Creates a manager that keeps its tile, music and override tables in <paramref name="tables"/> instead of the shared ones.</summary>
+    internal QelFileManager(ClientVersion version, string basePath, QelDataTables tables) : this(version, basePath, tables, null)
     {
     }
 
     /// <summary>Creates the manager; <paramref name="substitute"/>, when given, replaces the loaders that Load and Dispose run.</summary>
     internal QelFileManager(ClientVersion version, string basePath, Func<QelFileManager, QelFileLoaderSet>? substitute)
+        : this(version, basePath, QelDataTables.Shared, substitute)
+    {
+    }
+
+    private QelFileManager(ClientVersion version, string basePath, QelDataTables tables, Func<QelFileManager, QelFileLoaderSet>? substitute)
     {
         Version = version;
         BasePath = basePath;
+        Tables = tables;
 
         // Creation order is also the dispose order.
         Animations = Own(new AnimationsLoader(this));
@@ -43,13 +54,16 @@ public sealed class QelFileManager : IDisposable
         Professions = Own(new ProfessionLoader(this));
         TileArt = Own(new TileArtLoader(this));
 
-        _overrideMap = new QelFilesOverrideMap();
+        _overrideMap = new QelFilesOverrideMap(tables);
         _loaderSet = substitute?.Invoke(this) ?? new QelFileLoaderSet(_loaders, CreateLoadOrder());
     }
 
     public ClientVersion Version { get; }
 
     public string BasePath { get; }
+
+    /// <summary>Where the tile, music and override tables live: the shared ones unless the manager was made with its own.</summary>
+    internal QelDataTables Tables { get; }
 
     public bool IsVPKInstallation { get; private set; }
 

@@ -5,14 +5,29 @@ namespace Varnel.Data;
 /// <summary>Replacement paths for data files, keyed by lower-cased file name, read from an optional override text file.</summary>
 public sealed class QelFilesOverrideMap : Dictionary<string, string>
 {
+    private readonly QelDataTables _tables;
+
+    public QelFilesOverrideMap() : this(QelDataTables.Shared)
+    {
+    }
+
+    internal QelFilesOverrideMap(QelDataTables tables)
+    {
+        _tables = tables;
+    }
+
     /// <summary>The path of the override text file; nothing sets it, so the map normally stays empty.</summary>
-    public static string? OverrideFile { get; set; }
+    public static string? OverrideFile
+    {
+        get => QelDataTables.Shared.OverrideFile;
+        set => QelDataTables.Shared.OverrideFile = value;
+    }
 
     internal static void ResetForTests() => OverrideFile = null;
 
     public void Load()
     {
-        string? path = OverrideFile;
+        string? path = _tables.OverrideFile;
 
         if (!File.Exists(path))
         {

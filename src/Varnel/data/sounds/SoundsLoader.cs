@@ -24,10 +24,6 @@ public sealed class SoundsLoader : QelFileLoader
         "\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001A\u001B\u001C\u001D\u001E\u001F" +
         ":<>\"|?*");
 
-    // Shared by every manager; several may load at once (tests, tools), so every use takes the lock.
-    private static readonly Dictionary<int, (string Name, bool Loops)> _musicData = [];
-    private static readonly Lock _musicLock = new();
-
     private QelFile? _file;
 
     public SoundsLoader(QelFileManager fileManager) : base(fileManager)
@@ -74,14 +70,12 @@ public sealed class SoundsLoader : QelFileLoader
     /// <summary>The file name of music track <paramref name="index"/> and whether it repeats; false when there is no such track.</summary>
     public bool TryGetMusicData(int index, [NotNullWhen(true)] out string? name, out bool doesLoop)
     {
-        lock (_musicLock)
+        // The table is shared by every manager of the program unless this one was made with its own.
+        if (FileManager.Tables.TryGetMusic(index, out (string Name, bool Loops) track))
         {
-            if (_musicData.TryGetValue(index, out (string Name, bool Loops) track))
-            {
-                name = track.Name;
-                doesLoop = track.Loops;
-                return true;
-            }
+            name = track.Name;
+            doesLoop = track.Loops;
+            return true;
         }
 
         name = null;
@@ -112,22 +106,13 @@ public sealed class SoundsLoader : QelFileLoader
 
     public override void ClearResources()
     {
-        lock (_musicLock)
-        {
-            _musicData.Clear();
-        }
+        FileManager.Tables.ClearMusic();
 
         _file?.Dispose();
         _file = null;
     }
 
-    internal static void ResetForTests()
-    {
-        lock (_musicLock)
-        {
-            _musicData.Clear();
-        }
-    }
+    internal static void ResetForTests() => QelDataTables.Shared.ClearMusic();
 
     private QelFile OpenEffects()
     {
@@ -222,12 +207,9 @@ public sealed class SoundsLoader : QelFileLoader
 
         if (!System.IO.File.Exists(config))
         {
-            lock (_musicLock)
+            foreach ((int number, string name, bool loops) in BuiltInMusic.Tracks)
             {
-                foreach ((int number, string name, bool loops) in BuiltInMusic.Tracks)
-                {
-                    _musicData[number] = (name, loops);
-                }
+                FileManager.Tables.SetMusic(number, name, loops);
             }
 
             return;
@@ -241,10 +223,7 @@ public sealed class SoundsLoader : QelFileLoader
                 continue;
             }
 
-            lock (_musicLock)
-            {
-                _musicData[track.Number] = (name, track.Loops);
-            }
+            FileManager.Tables.SetMusic(track.Number, name, track.Loops);
         }
     }
 

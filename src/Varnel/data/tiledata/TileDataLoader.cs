@@ -5,7 +5,7 @@ using Varnel.Utility;
 
 namespace Varnel.Data;
 
-/// <summary>Reads tiledata.mul whole into the process-wide land and static tables.</summary>
+/// <summary>Reads tiledata.mul whole into the land and static tables that every manager shares, unless one was made with its own.</summary>
 public sealed class TileDataLoader : QelFileLoader
 {
     private const int LandCount = 0x4000;
@@ -16,17 +16,15 @@ public sealed class TileDataLoader : QelFileLoader
     private const int HeaderSize = 4;
     private const int NameSize = 20;
 
-    // Shared by every loader instance: the world, the renderer and the windows index them directly.
-    private static LandTiles[]? s_landData;
-    private static StaticTiles[]? s_staticData;
-
     public TileDataLoader(QelFileManager fileManager) : base(fileManager)
     {
     }
 
-    public LandTiles[]? LandData => s_landData;
+    // Shared by every loader of the program (the world, the renderer and the windows index them directly);
+    // a manager made with tables of its own keeps them apart.
+    public LandTiles[]? LandData => FileManager.Tables.LandData;
 
-    public StaticTiles[]? StaticData => s_staticData;
+    public StaticTiles[]? StaticData => FileManager.Tables.StaticData;
 
     /// <summary>True when <paramref name="version"/> reads the layout with 64-bit flags.</summary>
     internal static bool UsesNewLayout(ClientVersion version) => version >= ClientVersion.CV_7090;
@@ -135,14 +133,14 @@ public sealed class TileDataLoader : QelFileLoader
             Log.Warn($"tiledata.mul: {expected - length} of {expected} bytes missing; {empty}");
         }
 
-        s_landData = land;
-        s_staticData = statics;
+        FileManager.Tables.LandData = land;
+        FileManager.Tables.StaticData = statics;
     }
 
     public override void ClearResources()
     {
-        s_landData = null;
-        s_staticData = null;
+        FileManager.Tables.LandData = null;
+        FileManager.Tables.StaticData = null;
     }
 
     private static TileFlag ReadFlags(ReadOnlySpan<byte> bytes, bool isNew) => isNew

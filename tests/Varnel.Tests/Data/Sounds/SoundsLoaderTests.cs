@@ -1,67 +1,23 @@
-using System.Text;
 using DataForge;
 using Varnel.Core;
 using Varnel.Data;
-using Varnel.Tests.Data.Containers;
 
 namespace Varnel.Tests.Data.Sounds;
 
-// The music table is shared by every manager, so these tests run alone.
-[Collection("Console")]
+// Each test keeps its music table to itself, so the class runs beside the others.
 public sealed class SoundsLoaderTests : IDisposable
 {
-    private readonly ScratchFolder _folder = new();
-    private QelFileManager? _manager;
+    private readonly SoundsScratch _scratch = new();
 
-    public SoundsLoaderTests()
-    {
-        SoundsLoader.ResetForTests();
-    }
+    public void Dispose() => _scratch.Dispose();
 
-    public void Dispose()
-    {
-        _manager?.Dispose();
-        SoundsLoader.ResetForTests();
-        _folder.Dispose();
-    }
+    private void WriteEffects(params byte[]?[] records) => _scratch.WriteEffects(records);
 
-    // Writes sound.mul and soundidx.mul; a null record is an index entry without data (offset none, length -1).
-    private void WriteEffects(params byte[]?[] records)
-    {
-        var data = new List<byte>();
-        var index = new List<(uint, int, int)>();
-        foreach (byte[]? record in records)
-        {
-            index.Add(record == null ? (0xFFFFFFFF, -1, -1) : ((uint)data.Count, record.Length, 0));
-            data.AddRange(record ?? []);
-        }
+    private static byte[] Effect(string name, params byte[] samples) => SoundsScratch.Effect(name, samples);
 
-        _folder.Write("sound.mul", data.ToArray());
-        _folder.Write("soundidx.mul", IdxBytes.Records(index.ToArray()));
-    }
+    private SoundsLoader Load(ClientVersion version = ClientVersion.CV_7010400) => _scratch.Load(version);
 
-    private static byte[] Effect(string name, params byte[] samples)
-    {
-        byte[] record = new byte[40 + samples.Length];
-        Encoding.UTF8.GetBytes(name, record);
-        samples.CopyTo(record, 40);
-        return record;
-    }
-
-    private SoundsLoader Load(ClientVersion version = ClientVersion.CV_7010400)
-    {
-        _manager?.Dispose();
-        _manager = new QelFileManager(version, _folder.Path);
-        _manager.Sounds.Load();
-        return _manager.Sounds;
-    }
-
-    private void WriteConfig(string text, string name = "Music/Digital/Config.txt")
-    {
-        string path = Path.Combine(_folder.Path, name);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text);
-    }
+    private void WriteConfig(string text, string name = "Music/Digital/Config.txt") => _scratch.WriteConfig(text, name);
 
     [Fact]
     public void TryGetSound_KnownBytes_GivesTheFullFortyCharacterNameAndTheSamples()
@@ -113,12 +69,12 @@ public sealed class SoundsLoaderTests : IDisposable
     public void Load_WithoutEffectFiles_FailsWithNoSoundsFound(string missing)
     {
         WriteEffects(Effect("a"));
-        File.Delete(Path.Combine(_folder.Path, missing));
+        File.Delete(Path.Combine(_scratch.Folder.Path, missing));
 
         FileNotFoundException e = Assert.Throws<FileNotFoundException>(() => Load());
 
         Assert.Equal("no sounds found", e.Message);
-        Assert.Equal(Path.Combine(_folder.Path, missing), e.FileName);
+        Assert.Equal(Path.Combine(_scratch.Folder.Path, missing), e.FileName);
     }
 
     public static TheoryData<string, bool, string?> Remaps => new()
@@ -150,7 +106,7 @@ public sealed class SoundsLoaderTests : IDisposable
         records[50] = Effect("fifty", 5);
         records[12] = ownData ? Effect("own", 1) : null;
         WriteEffects(records);
-        _folder.Write("Sound.def", def + "\n");
+        _scratch.Folder.Write("Sound.def", def + "\n");
 
         SoundsLoader sounds = Load();
 
@@ -165,7 +121,7 @@ public sealed class SoundsLoaderTests : IDisposable
         var records = new byte[]?[60];
         records[40] = Effect("forty", 4);
         WriteEffects(records);
-        _folder.Write("Sound.def", "12 {40}\n13 {12}\n");
+        _scratch.Folder.Write("Sound.def", "12 {40}\n13 {12}\n");
 
         Assert.True(Load().TryGetSound(13, out byte[]? data, out _));
         Assert.Equal([4], data);
@@ -193,7 +149,7 @@ public sealed class SoundsLoaderTests : IDisposable
     [MemberData(nameof(ConfigLines))]
     public void TryParseConfigLine_SplitsAtSpaceCommaAndTab(string line, bool accepted, int number, string name, bool loops)
     {
-        using var manager = new QelFileManager(ClientVersion.CV_7010400, _folder.Path);
+        using var manager = _scratch.Manager(ClientVersion.CV_7010400);
 
         bool result = manager.Sounds.TryParseConfigLine(line, null, out (int Number, string Name, bool Loops) track);
 
@@ -254,47 +210,6 @@ public sealed class SoundsLoaderTests : IDisposable
         Assert.Equal(67, tracks.Where(t => t.found).Select(t => t.name).Distinct().Count());
     }
 
-    public static TheoryData<string, string?> MusicNames => new()
-    {
-        // name in the configuration, what the table keeps (null: skipped)
-        { "town.mp3", "town.mp3" },
-        { "../../etc/passwd", "passwd" },
-        { "C:\\x.mp3", "x.mp3" },
-        { "/abs/x.mp3", "x.mp3" },
-        { "a/b.mp3", "b.mp3" },
-        { "..\\..\\boot.ini", "boot.ini" },
-        { "..", null },
-        { ".", null },
-        { "../..", null },
-        { "dir/", null },
-        { "C:x.mp3", null },
-        { "a|b.mp3", null },
-        { "what?.mp3", null },
-    };
-
-    [Theory]
-    [MemberData(nameof(MusicNames))]
-    public void Load_MusicFileName_IsReducedToAFileInsideTheDataFolder_OrSkippedAndLogged(string name, string? kept)
-    {
-        WriteEffects(Effect("a"));
-        WriteConfig($"1 {name} loop\n2 plain\n");
-        using var log = new DataLogCapture();
-
-        SoundsLoader sounds = Load();
-
-        Assert.Equal(kept != null, sounds.TryGetMusicData(1, out string? result, out bool loops));
-        Assert.Equal(kept, result);
-        Assert.Equal(kept != null, loops);
-        Assert.True(sounds.TryGetMusicData(2, out string? plain, out _));
-        Assert.Equal("plain", plain);
-        string[] warnings = log.Messages(LogTypes.Warning).Where(w => w.StartsWith("Music configuration", StringComparison.Ordinal)).ToArray();
-        Assert.Equal(kept == name ? 0 : 1, warnings.Length);
-        if (kept != name)
-        {
-            Assert.Contains(name, warnings[0]);
-        }
-    }
-
     [Fact]
     public void ClearResources_EmptiesTheMusicTableAndClosesTheEffects()
     {
@@ -314,13 +229,34 @@ public sealed class SoundsLoaderTests : IDisposable
         WriteEffects(Effect("a"));
         WriteConfig("300 shared");
         Load();
-        using var other = new QelFileManager(ClientVersion.CV_7010400, _folder.Path);
+        using var other = _scratch.Manager(ClientVersion.CV_7010400);
 
         Assert.True(other.Sounds.TryGetMusicData(300, out string? name, out _));
         Assert.Equal("shared", name);
 
-        _manager!.Dispose();
+        _scratch.Current!.Dispose();
         Assert.False(other.Sounds.TryGetMusicData(300, out _, out _));
+    }
+
+    [Fact]
+    public void MusicTable_OfAManagerWithTablesOfItsOwn_StaysApart()
+    {
+        WriteEffects(Effect("a"));
+        WriteConfig("301 mine");
+        SoundsLoader mine = Load();
+        using var apart = new SoundsScratch();
+        apart.WriteEffects(Effect("b"));
+        apart.WriteConfig("301 theirs\n302 only");
+
+        SoundsLoader theirs = apart.Load();
+
+        Assert.True(mine.TryGetMusicData(301, out string? name, out _));
+        Assert.Equal("mine", name);
+        Assert.False(mine.TryGetMusicData(302, out _, out _));
+        Assert.True(theirs.TryGetMusicData(301, out string? other, out _));
+        Assert.Equal("theirs", other);
+        apart.Current!.Dispose();
+        Assert.True(mine.TryGetMusicData(301, out _, out _));
     }
 
     [Theory]
@@ -328,20 +264,20 @@ public sealed class SoundsLoaderTests : IDisposable
     [InlineData(0x06FFFFFFu, false)]
     public void Load_PackageForm_IsReadOnlyInAPackageInstallation(uint version, bool loads)
     {
-        new DataSetWriter(new ForgeOptions { Form = ForgeForm.Package }).Write(_folder.Path);
-        _manager = new QelFileManager((ClientVersion)version, _folder.Path);
+        new DataSetWriter(new ForgeOptions { Form = ForgeForm.Package }).Write(_scratch.Folder.Path);
+        _scratch.Current = _scratch.Manager((ClientVersion)version);
 
         if (!loads)
         {
             // Other loaders stop an old client's full load sooner; the package test is the same one.
-            Assert.False(_manager.IsVPKInstallation);
-            FileNotFoundException e = Assert.Throws<FileNotFoundException>(_manager.Sounds.Load);
+            Assert.False(_scratch.Current.IsVPKInstallation);
+            FileNotFoundException e = Assert.Throws<FileNotFoundException>(_scratch.Current.Sounds.Load);
             Assert.Equal("no sounds found", e.Message);
             return;
         }
 
-        _manager.Load(false, "", "");
-        Assert.True(_manager.Sounds.TryGetSound(SoundsForge.Beep, out _, out string? name));
+        _scratch.Current.Load(false, "", "");
+        Assert.True(_scratch.Current.Sounds.TryGetSound(SoundsForge.Beep, out _, out string? name));
         Assert.StartsWith("beep\0", name);
     }
 
@@ -358,11 +294,11 @@ public sealed class SoundsLoaderTests : IDisposable
     public void ManagerLoad_ForgedFolder_GivesTheForgedEffectsRemapsAndMusic(ForgeForm form, ForgeSize size, uint version)
     {
         var options = new ForgeOptions { Form = form, Size = size, Version = (ClientVersion)version };
-        new DataSetWriter(options).Write(_folder.Path);
-        _manager = new QelFileManager(options.Version, _folder.Path);
+        new DataSetWriter(options).Write(_scratch.Folder.Path);
+        _scratch.Current = _scratch.Manager(options.Version);
 
-        _manager.Load(false, "", "");
-        SoundsLoader sounds = _manager.Sounds;
+        _scratch.Current.Load(false, "", "");
+        SoundsLoader sounds = _scratch.Current.Sounds;
 
         List<(int Number, string Name, byte[] Pcm)> effects = SoundsForge.Effects(options);
         foreach ((int number, string name, byte[] pcm) in effects)

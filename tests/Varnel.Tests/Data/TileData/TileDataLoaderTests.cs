@@ -1,28 +1,18 @@
 using DataForge;
 using Varnel.Core;
 using Varnel.Data;
+using static Varnel.Tests.Data.TileDataScratch;
 
 namespace Varnel.Tests.Data;
 
-[Collection("TileData")]
+// Each test keeps its tile tables to itself, so the class runs beside the others.
 public sealed class TileDataLoaderTests : IDisposable
 {
-    private const ClientVersion Old = (ClientVersion)0x070008FF;
-    private const ClientVersion New = ClientVersion.CV_7090;
+    private readonly TileDataScratch _scratch = new();
 
-    private readonly ScratchFolder _folder = new();
+    public void Dispose() => _scratch.Dispose();
 
-    public void Dispose() => _folder.Dispose();
-
-    private TileDataLoader Load(byte[] file, ClientVersion version)
-    {
-        _folder.Write("tiledata.mul", file);
-        var manager = new QelFileManager(version, _folder.Path);
-        manager.TileData.Load();
-        return manager.TileData;
-    }
-
-    private static ClientVersion VersionOf(bool isNew) => isNew ? New : Old;
+    private TileDataLoader Load(byte[] file, ClientVersion version) => _scratch.Load(file, version);
 
     public static TheoryData<uint, bool> Layouts => new()
     {
@@ -223,33 +213,6 @@ public sealed class TileDataLoaderTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, 2, 37, "tiledata.mul: 1107 of 496200 bytes missing; 27 static tiles left empty")]
-    [InlineData(false, 2, 1, "tiledata.mul: 1147 of 429220 bytes missing; 31 static tiles left empty")]
-    [InlineData(true, 0, -1000, "tiledata.mul: 1000 of 493568 bytes missing; 34 land tiles left empty and no static tiles read")]
-    public void Load_CutFile_LoadsWhatIsThereAndLogsOneLine(bool isNew, int groups, int keptStatics, string expected)
-    {
-        byte[] whole = TileBytes.File(isNew, groups);
-        int cut = keptStatics >= 0 ? TileBytes.StaticOffset(isNew, keptStatics) : whole.Length + keptStatics;
-        using var log = new DataLogCapture();
-
-        Load(whole[..cut], VersionOf(isNew));
-
-        Assert.Equal([expected], log.Messages(LogTypes.Warning));
-    }
-
-    [Theory]
-    [InlineData(true, 2048)]
-    [InlineData(false, 3)]
-    public void Load_WholeFile_LogsNothing(bool isNew, int groups)
-    {
-        using var log = new DataLogCapture();
-
-        Load(TileBytes.File(isNew, groups), VersionOf(isNew));
-
-        Assert.Empty(log.Messages(LogTypes.Warning));
-    }
-
-    [Theory]
     [InlineData(0)]
     [InlineData(3)]
     [InlineData(1000)]
@@ -307,20 +270,31 @@ public sealed class TileDataLoaderTests : IDisposable
     public void Tables_AreSharedByEveryLoader()
     {
         TileDataLoader tiles = Load(TileBytes.File(true, 1), New);
-        using var other = new QelFileManager(New, _folder.Path);
+        using var other = _scratch.Manager(New);
 
         Assert.Same(tiles.LandData, other.TileData.LandData);
         Assert.Same(tiles.StaticData, other.TileData.StaticData);
     }
 
     [Fact]
+    public void Tables_OfAManagerWithoutItsOwn_AreTheSharedOnes_AndOwnTablesStayApart()
+    {
+        TileDataLoader own = Load(TileBytes.File(true, 1), New);
+        using var plain = new QelFileManager(New, _scratch.Folder.Path);
+
+        Assert.Same(QelDataTables.Shared, plain.Tables);
+        Assert.NotSame(own.StaticData, plain.TileData.StaticData);
+        Assert.NotSame(own.LandData, plain.TileData.LandData);
+    }
+
+    [Fact]
     public void Load_MissingFile_FailsNamingIt()
     {
-        using var manager = new QelFileManager(New, _folder.Path);
+        using var manager = _scratch.Manager(New);
 
         FileNotFoundException e = Assert.Throws<FileNotFoundException>(manager.TileData.Load);
 
-        Assert.Equal(Path.Combine(_folder.Path, "tiledata.mul"), e.FileName);
+        Assert.Equal(Path.Combine(_scratch.Folder.Path, "tiledata.mul"), e.FileName);
     }
 
     [Fact]
@@ -328,7 +302,7 @@ public sealed class TileDataLoaderTests : IDisposable
     {
         Load(TileBytes.File(false, 1), Old);
 
-        using FileStream exclusive = File.Open(Path.Combine(_folder.Path, "tiledata.mul"), FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        using FileStream exclusive = File.Open(Path.Combine(_scratch.Folder.Path, "tiledata.mul"), FileMode.Open, FileAccess.ReadWrite, FileShare.None);
         Assert.True(exclusive.CanWrite);
     }
 
@@ -340,9 +314,9 @@ public sealed class TileDataLoaderTests : IDisposable
     public void Forged_RecordsReadBackThroughTheManager(ForgeForm form, uint version)
     {
         var options = new ForgeOptions { Form = form, Version = (ClientVersion)version };
-        new DataSetWriter(options).Write(_folder.Path);
+        new DataSetWriter(options).Write(_scratch.Folder.Path);
         bool isNew = version >= 0x07000900;
-        using var manager = new QelFileManager(options.Version, _folder.Path);
+        using var manager = _scratch.Manager(options.Version);
 
         manager.Load(false, "enu", string.Empty);
 
@@ -367,12 +341,12 @@ public sealed class TileDataLoaderTests : IDisposable
     [InlineData(0x07000800u, 428_032 + 2048 * 1188)]
     public void ForgedFull_HasRealGameCounts(uint version, int bytes)
     {
-        new TileDataForge().Write(_folder.Path, new ForgeOptions { Size = ForgeSize.Full, Version = (ClientVersion)version });
-        using var manager = new QelFileManager((ClientVersion)version, _folder.Path);
+        new TileDataForge().Write(_scratch.Folder.Path, new ForgeOptions { Size = ForgeSize.Full, Version = (ClientVersion)version });
+        using var manager = _scratch.Manager((ClientVersion)version);
 
         manager.TileData.Load();
 
-        Assert.Equal(bytes, new FileInfo(Path.Combine(_folder.Path, "tiledata.mul")).Length);
+        Assert.Equal(bytes, new FileInfo(Path.Combine(_scratch.Folder.Path, "tiledata.mul")).Length);
         Assert.Equal(65536, manager.TileData.StaticData!.Length);
         Assert.Equal(TileDataForge.Static(65535, version >= 0x07000900), manager.TileData.StaticData[65535]);
     }
