@@ -6,7 +6,7 @@ namespace Varnel.Network;
 
 /// <summary>Decodes the server's game-phase stream: one continuous bit stream of codes from a fixed tree, with an end code per packet.</summary>
 /// <remarks>The state survives between calls, so a code may be split across two socket reads.</remarks>
-public sealed class Huffman
+public sealed unsafe class Huffman
 {
     private const int EndOfPacket = -256;
 
@@ -81,21 +81,22 @@ public sealed class Huffman
 
     // Codes run to 11 bits, so a window of TableBits bits always holds at least one whole code.
     private const int TableBits = 11;
+    private const int TopShift = 64 - TableBits;
     private const int MaxSymbols = 6;
-    private const ulong AlignFlag = 1 << 6;
     private const int SplitLength = 256;
 
-    // For every window of TableBits bits from a code boundary: the bytes of the whole codes it holds (at most six,
-    // stopping after an end code), the bits they take and, after an end code, 7 to drop to the byte boundary.
-    // Bits 0-5 the bits taken, bits 6-8 the alignment mask, bits 16-63 the bytes (first byte lowest).
-    private static readonly ulong[] _windows = BuildWindows();
+    // For every window of TableBits bits from a code boundary, the bytes of the whole codes it holds (at most six,
+    // stopping after an end code, first byte lowest) and, beside them, the bits they take, how many bytes they are and
+    // whether they end with an end code. Two tables, so a step loads each field whole instead of unpacking one word.
+    private static readonly ulong[] _windowBytes = new ulong[1 << TableBits];
+    private static readonly uint[] _windowSteps = BuildWindows(_windowBytes);
 
     /// <summary>The code tree, for tools that encode with it.</summary>
     internal static ReadOnlySpan<int> Tree => _decTree;
 
-    // Where the second chain of a long read writes, and the bytes where it ended packets; they grow with the reads.
+    // Where the second chain of a long read writes, and for each packet it ended, the source byte and its output end.
     private byte[] _spare = [];
-    private int[] _marks = [];
+    private long[] _marks = [];
 
     private int _bitNum;
     private int _value;
@@ -173,192 +174,251 @@ public sealed class Huffman
         }
     }
 
+    // The bit reader of one chain: the unread bits highest first, how many of them count, the next source byte
+    // and where the next output goes. Bits below the counted ones are already the right stream bits.
+    private struct Chain
+    {
+        public ulong Buffer;
+        public nint Bits;
+        public byte* In;
+        public byte* Out;
+    }
+
     // Decodes whole codes by table windows while eight source bytes and 24 bytes of room remain, starting and
     // ending on a code boundary; the bits left of a partly read byte go back into the bit-walk state.
     private void DecodeWindows(ReadOnlySpan<byte> source, ref int s, Span<byte> output, ref int i)
     {
         int end = source.Length - sizeof(ulong);
-        int fastEnd = output.Length - 3 * sizeof(ulong);
+        int fastEnd = output.Length - (3 * sizeof(ulong));
         if (s > end || i > fastEnd)
         {
             return;
         }
 
-        ref ulong windows = ref MemoryMarshal.GetArrayDataReference(_windows);
-        ref byte src = ref MemoryMarshal.GetReference(source);
-        ref byte outRef = ref MemoryMarshal.GetReference(output);
-
-        // The bits not yet read, highest first; a byte begun by the bit walk gives its remaining bits.
-        int bits = 8 - _bitNum;
-        ulong buffer = bits == 0 ? 0 : (ulong)(uint)_value << (64 - bits);
-        int at = s;
-        int written = i;
-
-        if (end - at >= SplitLength)
+        fixed (byte* src = source)
+        fixed (byte* dst = output)
+        fixed (ulong* bytes = _windowBytes)
+        fixed (uint* steps = _windowSteps)
         {
-            DecodeInHalves(ref src, end, ref outRef, output.Length, ref buffer, ref bits, ref at, ref written);
-        }
+            // A byte begun by the bit walk gives its remaining bits.
+            Chain chain;
+            chain.Bits = 8 - _bitNum;
+            chain.Buffer = chain.Bits == 0 ? 0 : (ulong)(uint)_value << (int)(64 - chain.Bits);
+            chain.In = src + s;
+            chain.Out = dst + i;
+            byte* inEnd = src + end;
+            byte* outEnd = dst + fastEnd;
+            if (end - s >= SplitLength)
+            {
+                DecodeInHalves(bytes, (byte*)steps, ref chain, inEnd, dst + output.Length, outEnd);
+            }
 
-        while (at <= end && written <= fastEnd)
-        {
-            Refill(ref src, ref buffer, ref bits, ref at);
-            Step(ref windows, ref buffer, ref bits, ref outRef, ref written);
-            Step(ref windows, ref buffer, ref bits, ref outRef, ref written);
-            Step(ref windows, ref buffer, ref bits, ref outRef, ref written);
-        }
+            DecodeAlone(bytes, (byte*)steps, ref chain, inEnd, outEnd);
 
-        // Whole unread bytes go back to the source; the rest of a partly read one is the bit walk's current byte.
-        s = at - (bits >> 3);
-        i = written;
-        int partial = bits & 7;
-        if (partial == 0)
-        {
-            _bitNum = 8;
-        }
-        else
-        {
-            _value = (int)(buffer >> (64 - partial));
-            _mask = 1 << (partial - 1);
-            _bitNum = 8 - partial;
+            // Whole unread bytes go back to the source; the rest of a partly read one is the bit walk's current byte.
+            s = (int)(chain.In - src) - (int)(chain.Bits >> 3);
+            i = (int)(chain.Out - dst);
+            int partial = (int)chain.Bits & 7;
+            if (partial == 0)
+            {
+                _bitNum = 8;
+            }
+            else
+            {
+                _value = (int)(chain.Buffer >> (64 - partial));
+                _mask = 1 << (partial - 1);
+                _bitNum = 8 - partial;
+            }
         }
     }
 
-    // One code chain is bound by the latency of its table loads, so a long read is decoded as two chains at once:
+    // One chain, three windows per refill, with the bounds checked before every refill.
+    private static void DecodeAlone(ulong* bytes, byte* steps, ref Chain chain, byte* inEnd, byte* outEnd)
+    {
+        ulong buffer = chain.Buffer;
+        nint bits = chain.Bits;
+        byte* at = chain.In;
+        byte* output = chain.Out;
+        while (at <= inEnd && output <= outEnd)
+        {
+            Refill(ref buffer, ref bits, ref at);
+            Step(bytes, steps, ref buffer, ref bits, ref output);
+            Step(bytes, steps, ref buffer, ref bits, ref output);
+            Step(bytes, steps, ref buffer, ref bits, ref output);
+        }
+
+        chain.Buffer = buffer;
+        chain.Bits = bits;
+        chain.In = at;
+        chain.Out = output;
+    }
+
+    // One chain is bound by the latency of its table loads, so a long read is decoded as two chains at once:
     // the second starts at the middle byte as if a code began there. An end code puts both on a byte boundary at
     // the root, so once the first chain ends a packet on a byte where the second also ended one, the second's output
     // from there on is right and the first chain jumps to where the second stopped. When they never meet, the first goes on.
-    private void DecodeInHalves(ref byte src, int end, ref byte outRef, int capacity, ref ulong buffer, ref int bits, ref int at, ref int written)
+    private void DecodeInHalves(ulong* bytes, byte* steps, ref Chain chain, byte* inEnd, byte* outLimit, byte* outEnd)
     {
-        int middle = at + ((end - at) / 2);
-        int half = end - middle;
-        if (_spare.Length < (half * 4) + 64)
+        byte* middle = chain.In + ((inEnd - chain.In) / 2);
+        int half = (int)(inEnd - middle);
+
+        // A code takes at least two bits and a packet at least one byte with its padding.
+        if (_spare.Length < (half * 4) + 128)
         {
-            _spare = new byte[(half * 4) + 64];
-            _marks = new int[(half + 16) * 2];
+            _spare = new byte[(half * 4) + 128];
+            _marks = new long[(half + 16) * 2];
         }
 
-        ref ulong windows = ref MemoryMarshal.GetArrayDataReference(_windows);
-        ref byte spare = ref MemoryMarshal.GetArrayDataReference(_spare);
-        int spareEnd = _spare.Length - (3 * sizeof(ulong));
-        int[] marks = _marks;
-        int markCount = 0;
-        int fastEnd = capacity - (3 * sizeof(ulong));
-
-        ulong secondBuffer = 0;
-        int secondBits = 0;
-        int secondAt = middle;
-        int secondWritten = 0;
-
-        while (at < middle && written <= fastEnd && secondAt <= end && secondWritten <= spareEnd)
+        fixed (byte* spare = _spare)
+        fixed (long* marks = _marks)
         {
-            Refill(ref src, ref buffer, ref bits, ref at);
-            Refill(ref src, ref secondBuffer, ref secondBits, ref secondAt);
-            Step(ref windows, ref buffer, ref bits, ref outRef, ref written);
-            MarkedStep(ref windows, ref secondBuffer, ref secondBits, secondAt, ref spare, ref secondWritten, marks, ref markCount);
-            Step(ref windows, ref buffer, ref bits, ref outRef, ref written);
-            MarkedStep(ref windows, ref secondBuffer, ref secondBits, secondAt, ref spare, ref secondWritten, marks, ref markCount);
-            Step(ref windows, ref buffer, ref bits, ref outRef, ref written);
-            MarkedStep(ref windows, ref secondBuffer, ref secondBits, secondAt, ref spare, ref secondWritten, marks, ref markCount);
-        }
+            byte* spareEnd = spare + _spare.Length - (3 * sizeof(ulong));
+            ulong buffer = chain.Buffer;
+            nint bits = chain.Bits;
+            byte* at = chain.In;
+            byte* output = chain.Out;
+            ulong secondBuffer = 0;
+            nint secondBits = 0;
+            byte* secondAt = middle;
+            byte* secondOutput = spare;
+            long* mark = marks;
 
-        if (markCount == 0)
-        {
-            return;
-        }
-
-        // The first chain alone, one window per refill, looking for a byte the second chain marked.
-        int mark = 0;
-        while (at <= end && written <= fastEnd)
-        {
-            Refill(ref src, ref buffer, ref bits, ref at);
-            ulong step = Step(ref windows, ref buffer, ref bits, ref outRef, ref written);
-            if ((step & AlignFlag) == 0)
+            while (true)
             {
-                continue;
+                // A round takes at most 90 bits and writes at most 30 bytes per chain, so with a round to spare
+                // the bounds hold for a whole batch of rounds.
+                long rounds = Math.Min(Math.Min(middle - at, inEnd - secondAt) / 12, Math.Min(outEnd - output, spareEnd - secondOutput) / 30) - 1;
+                if (rounds <= 0)
+                {
+                    break;
+                }
+
+                do
+                {
+                    Refill(ref buffer, ref bits, ref at);
+                    Refill(ref secondBuffer, ref secondBits, ref secondAt);
+                    RefillingStep(bytes, steps, ref buffer, ref bits, ref at, ref output);
+                    MarkedStep(bytes, steps, ref secondBuffer, ref secondBits, ref secondAt, ref secondOutput, ref mark);
+                    RefillingStep(bytes, steps, ref buffer, ref bits, ref at, ref output);
+                    MarkedStep(bytes, steps, ref secondBuffer, ref secondBits, ref secondAt, ref secondOutput, ref mark);
+                    RefillingStep(bytes, steps, ref buffer, ref bits, ref at, ref output);
+                    MarkedStep(bytes, steps, ref secondBuffer, ref secondBits, ref secondAt, ref secondOutput, ref mark);
+                    RefillingStep(bytes, steps, ref buffer, ref bits, ref at, ref output);
+                    MarkedStep(bytes, steps, ref secondBuffer, ref secondBits, ref secondAt, ref secondOutput, ref mark);
+                    RefillingStep(bytes, steps, ref buffer, ref bits, ref at, ref output);
+                    MarkedStep(bytes, steps, ref secondBuffer, ref secondBits, ref secondAt, ref secondOutput, ref mark);
+                }
+                while (--rounds != 0);
             }
 
-            int position = at - (bits >> 3);
-            while (mark < markCount && marks[mark * 2] < position)
+            // The first chain alone, one window per refill, looking for a byte the second chain marked.
+            long* markEnd = mark;
+            mark = marks;
+            while (mark < markEnd && at <= inEnd && output <= outEnd)
             {
-                mark++;
+                Refill(ref buffer, ref bits, ref at);
+                if (!Step(bytes, steps, ref buffer, ref bits, ref output))
+                {
+                    continue;
+                }
+
+                long position = (long)(at - (bits >> 3));
+                while (mark < markEnd && mark[0] < position)
+                {
+                    mark += 2;
+                }
+
+                if (mark == markEnd || mark[0] != position)
+                {
+                    continue;
+                }
+
+                byte* from = (byte*)mark[1];
+                long count = secondOutput - from;
+                if (output + count > outLimit)
+                {
+                    break;
+                }
+
+                Buffer.MemoryCopy(from, output, count, count);
+                output += count;
+                buffer = secondBuffer;
+                bits = secondBits;
+                at = secondAt;
+                break;
             }
 
-            if (mark == markCount)
-            {
-                return;
-            }
-
-            if (marks[mark * 2] != position)
-            {
-                continue;
-            }
-
-            int from = marks[(mark * 2) + 1];
-            int count = secondWritten - from;
-            if (written + count > capacity)
-            {
-                return;
-            }
-
-            MemoryMarshal.CreateReadOnlySpan(ref Unsafe.Add(ref spare, from), count)
-                .CopyTo(MemoryMarshal.CreateSpan(ref Unsafe.Add(ref outRef, written), count));
-            written += count;
-            buffer = secondBuffer;
-            bits = secondBits;
-            at = secondAt;
-            return;
+            chain.Buffer = buffer;
+            chain.Bits = bits;
+            chain.In = at;
+            chain.Out = output;
         }
     }
 
-    // Tops the bits up to at least 56: three windows with their padding take at most 54.
+    // Tops the counted bits up to at least 56: three windows with their padding take at most 54, five without 55.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Refill(ref byte src, ref ulong buffer, ref int bits, ref int at)
+    private static void Refill(ref ulong buffer, ref nint bits, ref byte* at)
     {
-        buffer |= BinaryPrimitives.ReadUInt64BigEndian(MemoryMarshal.CreateReadOnlySpan(ref Unsafe.Add(ref src, at), sizeof(ulong))) >> bits;
+        buffer |= BinaryPrimitives.ReverseEndianness(Unsafe.ReadUnaligned<ulong>(at)) >> (int)bits;
         at += (63 - bits) >> 3;
         bits |= 56;
     }
 
-    // Decodes one window; returns its table entry.
+    // Decodes one window; true when it ended a packet, after which the rest of that byte is padding.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static ulong Step(ref ulong windows, ref ulong buffer, ref int bits, ref byte output, ref int written)
+    private static bool Step(ulong* bytes, byte* steps, ref ulong buffer, ref nint bits, ref byte* output)
     {
-        ulong step = Unsafe.Add(ref windows, (nint)(buffer >> (64 - TableBits)));
-        Unsafe.WriteUnaligned(ref Unsafe.Add(ref output, written), step >> 16);
-        written += (int)(step >> 9) & 7;
-        buffer <<= (int)step;
-        bits -= (int)step & 63;
-        if ((step & AlignFlag) != 0)
+        nuint window = (nuint)(buffer >> TopShift);
+        Unsafe.WriteUnaligned(output, bytes[window]);
+        nint taken = steps[window * 4];
+        buffer <<= (int)taken;
+        bits -= taken;
+        output += steps[(window * 4) + 1];
+        if (steps[(window * 4) + 2] == 0)
         {
-            // An end code: the rest of its byte is padding.
-            buffer <<= bits & 7;
-            bits &= ~7;
+            return false;
         }
 
-        return step;
+        buffer <<= (int)(bits & 7);
+        bits &= ~7;
+        return true;
     }
 
-    // A step of the second chain, which notes each byte where it ended a packet and how much it had written then.
+    // A step that refills after an end code, so that five windows go between refills; only where the bounds of a
+    // whole batch were checked beforehand.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void MarkedStep(ref ulong windows, ref ulong buffer, ref int bits, int at, ref byte output, ref int written, int[] marks, ref int markCount)
+    private static bool RefillingStep(ulong* bytes, byte* steps, ref ulong buffer, ref nint bits, ref byte* at, ref byte* output)
     {
-        if ((Step(ref windows, ref buffer, ref bits, ref output, ref written) & AlignFlag) != 0)
+        if (!Step(bytes, steps, ref buffer, ref bits, ref output))
         {
-            Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(marks), markCount * 2) = at - (bits >> 3);
-            Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(marks), (markCount * 2) + 1) = written;
-            markCount++;
+            return false;
+        }
+
+        Refill(ref buffer, ref bits, ref at);
+        return true;
+    }
+
+    // A step of the second chain, which notes each byte where it ended a packet and where its output then stood.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void MarkedStep(ulong* bytes, byte* steps, ref ulong buffer, ref nint bits, ref byte* at, ref byte* output, ref long* mark)
+    {
+        if (RefillingStep(bytes, steps, ref buffer, ref bits, ref at, ref output))
+        {
+            mark[0] = (long)(at - (bits >> 3));
+            mark[1] = (long)output;
+            mark += 2;
         }
     }
 
-    private static ulong[] BuildWindows()
+    private static uint[] BuildWindows(ulong[] windowBytes)
     {
-        ulong[] windows = new ulong[1 << TableBits];
-        for (int window = 0; window < windows.Length; window++)
+        uint[] windowSteps = new uint[windowBytes.Length];
+        for (int window = 0; window < windowSteps.Length; window++)
         {
             int taken = 0;
             int count = 0;
             ulong bytes = 0;
-            int align = 0;
+            bool ends = false;
             int position = 0;
             for (int bit = 0; bit < TableBits && count < MaxSymbols; bit++)
             {
@@ -374,7 +434,7 @@ public sealed class Huffman
                 taken = bit + 1;
                 if (child == EndOfPacket)
                 {
-                    align = 7;
+                    ends = true;
                     break;
                 }
 
@@ -382,9 +442,10 @@ public sealed class Huffman
                 count++;
             }
 
-            windows[window] = (uint)taken | (uint)align << 6 | (uint)count << 9 | bytes << 16;
+            windowBytes[window] = bytes;
+            windowSteps[window] = (uint)taken | (uint)count << 8 | (ends ? 1u << 16 : 0);
         }
 
-        return windows;
+        return windowSteps;
     }
 }

@@ -178,6 +178,50 @@ public sealed class HuffmanTests
         AssertAgreesWithBitWalk(random, 200, () => random.Next(0, maxRead), length => random.Next(0, (length * roomPerByte) + 32));
     }
 
+    // The fast paths read and write whole words ahead; a source and a room that end before an unreadable page show
+    // they never go past either end. Empty packets are one end code per byte, the most refills a read can cause.
+    [Theory]
+    [InlineData("random bits", 256)]
+    [InlineData("random bits", 4099)]
+    [InlineData("empty packets", 257)]
+    [InlineData("empty packets", 5000)]
+    [InlineData("short packets", 300)]
+    [InlineData("short packets", 6001)]
+    [InlineData("zero runs", 2048)]
+    public void Decompress_LongReads_StayInsideTheSourceAndTheRoom(string kind, int length)
+    {
+        Random random = new(length);
+        byte[] source = kind switch
+        {
+            "random bits" => RandomBytes(random, length),
+            "empty packets" => HuffmanTestEncoder.Encode(Enumerable.Range(0, length).Select(_ => Array.Empty<byte>()).ToArray()),
+            "short packets" => HuffmanTestEncoder.Encode(Enumerable.Range(0, length / 3).Select(_ => RandomBytes(random, random.Next(0, 4))).ToArray()),
+            _ => HuffmanTestEncoder.Encode(new byte[length * 4]),
+        };
+
+        byte[] expected = new byte[source.Length * 4];
+        int expectedSize = expected.Length;
+        Assert.True(new BitWalker().Decompress(source, expected, ref expectedSize));
+
+        using GuardedMemory guardedSource = new(source.Length);
+        source.CopyTo(guardedSource.Span);
+        foreach (int room in new[] { expectedSize, expectedSize + 1, expectedSize + 23, expectedSize + 24, expectedSize / 2 })
+        {
+            using GuardedMemory guardedRoom = new(room);
+            int size = room;
+            bool done = new Huffman().Decompress(guardedSource.Span, guardedRoom.Span, ref size);
+            Assert.Equal(room >= expectedSize, done);
+            Assert.Equal(expected.AsSpan(0, Math.Min(room, expectedSize)).ToArray(), guardedRoom.Span[..size].ToArray());
+        }
+    }
+
+    private static byte[] RandomBytes(Random random, int length)
+    {
+        byte[] bytes = new byte[length];
+        random.NextBytes(bytes);
+        return bytes;
+    }
+
     // Random reads of the given lengths into rooms of the given sizes, decoded by both; both start afresh after a full room.
     private static void AssertAgreesWithBitWalk(Random random, int reads, Func<int> length, Func<int, int> room)
     {
