@@ -1,9 +1,9 @@
-using System.Collections.Concurrent;
 using StbImageSharp;
 using Tobrin.Host;
 using Tobrin.Host.Download;
 using Tobrin.Platform;
 using Tobrin.Tests.Platform;
+using Tobrin.Tests.Render;
 using Varnel.Engine.Host;
 using static Tobrin.Tests.Host.DownloadLoopbackServer;
 
@@ -19,11 +19,10 @@ public sealed class DownloadScreenRun : IDisposable
     public const int Height = 480;
 
     private static readonly byte[] Anim = new byte[400_000];
-    private readonly ConcurrentQueue<(Action Action, TaskCompletionSource Done)> _posted = new();
+    private readonly HostWindowDriver _driver = new();
     private readonly DownloadLoopbackServer _server = new();
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "valdrin-download-screen-" + Guid.NewGuid().ToString("N")[..8]);
     private readonly string _title = "download screen " + Guid.NewGuid().ToString("N")[..8];
-    private readonly List<string> _tools = [];
     private RaylibGraphics? _graphics;
     private DownloadPresenter? _screen;
 
@@ -48,14 +47,14 @@ public sealed class DownloadScreenRun : IDisposable
     {
         get
         {
-            lock (_tools)
+            lock (_driver.Tools)
             {
-                return string.Join('\n', _tools.Where(line => line.StartsWith("script failed", StringComparison.Ordinal)));
+                return string.Join('\n', _driver.Tools.Where(line => line.StartsWith("script failed", StringComparison.Ordinal)));
             }
         }
     }
 
-    public ImageResult Frame() => ImageResult.FromMemory(File.ReadAllBytes(ShotPath!), ColorComponents.RedGreenBlueAlpha);
+    public ImageResult Frame() => ReferencePicture.Load(ShotPath!);
 
     public void Dispose()
     {
@@ -110,7 +109,7 @@ public sealed class DownloadScreenRun : IDisposable
             StateManager.States.OfType<DownloadState>().Single().StallTimeout = TimeSpan.FromMinutes(5);
 
             var application = new HostApplication(host, runner, screens, canvas);
-            host.Run(new ScriptedFrames(application, host, () => Script(shard), _tools, RunPosted));
+            host.Run(_driver.Drive(application, host, () => Script(shard)));
         }
         finally
         {
@@ -124,8 +123,8 @@ public sealed class DownloadScreenRun : IDisposable
         // An earlier window test may have left the pointer over where Cancel is: move it off, so no button shows hover.
         if (DesktopToolFactAttribute.FindOnPath("xdotool") != null)
         {
-            string window = XdoTool.Run($"search --sync --name \"{_title}\"", _tools).Trim().Split('\n')[0];
-            XdoTool.Run($"mousemove --window {window} 600 300", _tools);
+            string window = _driver.Tool($"search --sync --name \"{_title}\"").Trim().Split('\n')[0];
+            _driver.Tool($"mousemove --window {window} 600 300");
         }
 
         DateTime end = DateTime.UtcNow.AddSeconds(20);
@@ -154,30 +153,5 @@ public sealed class DownloadScreenRun : IDisposable
             File.Exists(Path.Combine(shard, "anim.mul"))));
     }
 
-    // On the frame loop, right after each draw.
-    private void RunPosted()
-    {
-        while (_posted.TryDequeue(out var step))
-        {
-            try
-            {
-                step.Action();
-                step.Done.SetResult();
-            }
-            catch (Exception e)
-            {
-                step.Done.SetException(e);
-            }
-        }
-    }
-
-    private void OnWindow(Action action)
-    {
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        _posted.Enqueue((action, done));
-        if (!done.Task.Wait(TimeSpan.FromSeconds(10)))
-        {
-            throw new TimeoutException("The window's frame loop did not run the posted step.");
-        }
-    }
+    private void OnWindow(Action action) => _driver.OnWindow(action);
 }

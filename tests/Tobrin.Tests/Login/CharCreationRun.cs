@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text;
 using DataForge;
@@ -34,16 +33,14 @@ public sealed class CharCreationRun
     /// <summary>The pants grid cell clicked: row 2, column 3 of the 20-column hue grid.</summary>
     public const int PantsCell = 43;
 
-    private readonly ConcurrentQueue<(Action Action, TaskCompletionSource Done)> _posted = new();
-    private readonly Dictionary<string, string> _shots = [];
+    private readonly WindowScript _driver = new();
     private readonly Dictionary<string, string> _states = [];
-    private readonly List<string> _tools = [];
     private RaylibGraphics? _graphics;
     private string _folder = string.Empty;
 
     public CharCreationRun()
     {
-        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        if (WindowScript.CanDrive)
         {
             Run();
         }
@@ -61,23 +58,11 @@ public sealed class CharCreationRun
     /// <summary>The pants hue the model wore when the wizard left the appearance step.</summary>
     public ushort ModelPantsHue { get; private set; }
 
-    public string ToolLog
-    {
-        get
-        {
-            lock (_tools)
-            {
-                return string.Join('\n', _tools);
-            }
-        }
-    }
+    public string ToolLog => _driver.ToolLog;
 
-    public ImageResult Frame(string moment) =>
-        _shots.TryGetValue(moment, out string? path) && File.Exists(path)
-            ? ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha)
-            : throw new InvalidOperationException($"No frame was saved for \"{moment}\".\n{ToolLog}");
+    public ImageResult Frame(string moment) => _driver.Frame(moment);
 
-    public string ShotPath(string moment) => _shots[moment];
+    public string ShotPath(string moment) => _driver.Shots[moment];
 
     private static byte[] CharacterList()
     {
@@ -150,7 +135,7 @@ public sealed class CharCreationRun
             game.SetScene(scene);
             scene.Connect("acct", "secret");
 
-            host.Run(new Frames(this, new GameFrameDriver(game, host.Graphics), host, () => Script(title)));
+            host.Run(_driver.Drive(new GameFrameDriver(game, host.Graphics), host, () => Script(title)));
 
             bool ended = shard.Completion.Wait(TimeSpan.FromSeconds(10));
             ShardOutcome = ended ? shard.Completion.Result.Succeeded ? "ok" : shard.Completion.Result.Error ?? "failed" : "still running";
@@ -167,8 +152,7 @@ public sealed class CharCreationRun
 
     private void Script(string title)
     {
-        string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
-        Tool($"windowfocus --sync {window}");
+        string window = _driver.FocusWindow(title);
         const string pause = "sleep 0.4";
 
         // The shard answers the login with no characters: the wizard opens by itself.
@@ -210,33 +194,14 @@ public sealed class CharCreationRun
 
     private static CharCreationGump? Wizard() => UIManager.Gumps.OfType<CharCreationGump>().FirstOrDefault(g => !g.IsDisposed);
 
-    private void WaitFor(Func<bool> done, string what)
-    {
-        for (int i = 0; i < 100; i++)
-        {
-            bool reached = false;
-            OnWindow(() => reached = done());
-            if (reached)
-            {
-                return;
-            }
+    private void WaitFor(Func<bool> done, string what) => _driver.WaitFor(done, what);
 
-            Thread.Sleep(100);
-        }
-
-        throw new TimeoutException($"The run never reached {what}.");
-    }
-
-    private static string Click(int button) => $"mousedown {button} sleep 0.15 mouseup {button}";
+    private static string Click(int button) => WindowScript.Click(button);
 
     private void Snap(string moment)
     {
-        string path = Path.Combine(_folder, moment + ".png");
-        OnWindow(() =>
+        _driver.Snap(moment, Path.Combine(_folder, moment + ".png"), _graphics!, () =>
         {
-            File.Delete(path);
-            _graphics!.SaveScreenshot(path);
-            _shots[moment] = path;
             CharCreationGump? wizard = Wizard();
             _states[moment] = wizard == null ? "none" : $"{wizard.CurrentStep} page {wizard.ActivePage}";
             if (moment == "city" && wizard?.StepWindow(CharCreationStep.ChooseCity) is CreateCharSelectionCityGump cities)
@@ -253,70 +218,7 @@ public sealed class CharCreationRun
         });
     }
 
-    private void OnWindow(Action action)
-    {
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        _posted.Enqueue((action, done));
-        if (!done.Task.Wait(TimeSpan.FromSeconds(10)))
-        {
-            throw new TimeoutException("The window's frame loop did not run the posted step.");
-        }
-    }
+    private void OnWindow(Action action) => _driver.OnWindow(action);
 
-    private string Tool(string args) => XdoTool.Run(args, _tools);
-
-    private void Log(string line)
-    {
-        lock (_tools)
-        {
-            _tools.Add(line);
-        }
-    }
-
-    /// <summary>Drives the client, runs the posted steps right after each draw, and stops a few frames after the script ends.</summary>
-    private sealed class Frames(CharCreationRun run, GameFrameDriver driver, RaylibHost host, Action script) : IHostApplication
-    {
-        private Task? _script;
-        private int _framesAfter = -1;
-
-        public void OnFrame(float deltaSeconds)
-        {
-            _script ??= Task.Run(script);
-            driver.OnFrame(deltaSeconds);
-            if (_script.IsCompleted && _framesAfter < 0)
-            {
-                _framesAfter = 5;
-                if (_script.Exception is { } failure)
-                {
-                    run.Log("script failed: " + failure.InnerException?.Message);
-                }
-            }
-
-            if (_framesAfter > 0 && --_framesAfter == 0)
-            {
-                host.RequestQuit();
-            }
-        }
-
-        public void OnPostRender(float deltaSeconds)
-        {
-            driver.OnPostRender(deltaSeconds);
-            while (run._posted.TryDequeue(out var step))
-            {
-                try
-                {
-                    step.Action();
-                    step.Done.SetResult();
-                }
-                catch (Exception e)
-                {
-                    step.Done.SetException(e);
-                }
-            }
-        }
-
-        public void OnFocusChanged(bool focused) => driver.OnFocusChanged(focused);
-
-        public void OnQuit() => driver.OnQuit();
-    }
+    private string Tool(string args) => _driver.Tool(args);
 }

@@ -25,12 +25,12 @@ public sealed class ClientInputRun
     public const string PastedText = "pasted into the client: Grüße";
 
     private readonly List<string> _log = [];
-    private readonly List<string> _tools = [];
+    private readonly WindowScript _driver = new();
 
     /// <summary>Runs the client at once when the window can be driven; otherwise the tests skip and nothing runs.</summary>
     public ClientInputRun()
     {
-        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        if (WindowScript.CanDrive)
         {
             Run();
         }
@@ -55,7 +55,7 @@ public sealed class ClientInputRun
     public ImageResult? LastFrame { get; private set; }
 
     /// <summary>What the outside tool did and said, for failure messages.</summary>
-    public string ToolLog => string.Join('\n', _tools);
+    public string ToolLog => _driver.ToolLog;
 
     private void Run()
     {
@@ -83,10 +83,10 @@ public sealed class ClientInputRun
                 GameController game = Client.Game!;
                 game.Window.Title = title;
                 game.SetScene(new RecordingScene(_log));
-                host.Run(new Frames(new GameFrameDriver(game, host.Graphics), host, () => Script(title)));
+                host.Run(_driver.Drive(new GameFrameDriver(game, host.Graphics), host, () => Script(title), framesAfter: 10));
             }
 
-            LastFrame = File.Exists(shot) ? ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha) : null;
+            LastFrame = WindowScript.Picture(shot);
         }
         finally
         {
@@ -96,8 +96,7 @@ public sealed class ClientInputRun
 
     private void Script(string title)
     {
-        string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
-        Tool($"windowfocus --sync {window}");
+        string window = _driver.FocusWindow(title);
 
         // Paste through the engine's own hook, on the frame loop's thread, while xclip serves the clipboard once.
         if (DesktopToolFactAttribute.FindOnPath("xclip") != null)
@@ -126,7 +125,7 @@ public sealed class ClientInputRun
             "type --delay 200 ok"));
     }
 
-    private string Tool(string args) => XdoTool.Run(args, _tools);
+    private string Tool(string args) => _driver.Tool(args);
 
     /// <summary>Writes down every input handler call with the pointer's game position or the key.</summary>
     private sealed class RecordingScene(List<string> log) : Scene
@@ -152,33 +151,5 @@ public sealed class ClientInputRun
 
             return true;
         }
-    }
-
-    /// <summary>Drives the client and runs the script beside it; a few frames after the script ends, the last frame is kept and the run stops.</summary>
-    private sealed class Frames(GameFrameDriver driver, RaylibHost host, Action script) : IHostApplication
-    {
-        private Task? _script;
-        private int _framesAfter = -1;
-
-        public void OnFrame(float deltaSeconds)
-        {
-            _script ??= Task.Run(script);
-            driver.OnFrame(deltaSeconds);
-            if (_script.IsCompleted && _framesAfter < 0)
-            {
-                _framesAfter = 10;
-            }
-
-            if (_framesAfter > 0 && --_framesAfter == 0)
-            {
-                host.RequestQuit();
-            }
-        }
-
-        public void OnPostRender(float deltaSeconds) => driver.OnPostRender(deltaSeconds);
-
-        public void OnFocusChanged(bool focused) => driver.OnFocusChanged(focused);
-
-        public void OnQuit() => driver.OnQuit();
     }
 }

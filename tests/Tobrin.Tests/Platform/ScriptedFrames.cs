@@ -4,15 +4,32 @@ using Varnel.Engine.Host;
 namespace Tobrin.Tests.Platform;
 
 /// <summary>Drives the client while a script runs beside it on another thread; a few frames after the script ends the window closes.</summary>
-/// <remarks>A failed script is written to <paramref name="log"/>; <paramref name="afterRender"/> runs on the frame loop after each drawn frame (screenshots).</remarks>
-internal sealed class ScriptedFrames(IHostApplication driver, RaylibHost host, Action script, List<string> log, Action? afterRender = null) : IHostApplication
+/// <remarks>
+/// A failed script is written to <paramref name="log"/>; <paramref name="afterRender"/> runs on the frame loop after each drawn frame (screenshots);
+/// <paramref name="beforeScript"/> runs on the first frame, before the script starts; the window closes <paramref name="framesAfter"/> frames after the script ends.
+/// </remarks>
+internal sealed class ScriptedFrames(
+    IHostApplication driver,
+    RaylibHost host,
+    Action script,
+    List<string> log,
+    Action? afterRender = null,
+    int framesAfter = ScriptedFrames.DefaultFramesAfter,
+    Action? beforeScript = null) : IHostApplication
 {
+    public const int DefaultFramesAfter = 5;
+
     private Task? _script;
     private int _framesAfter = -1;
 
     public void OnFrame(float deltaSeconds)
     {
-        _script ??= Task.Run(script);
+        if (_script == null)
+        {
+            beforeScript?.Invoke();
+            _script = Task.Run(script);
+        }
+
         driver.OnFrame(deltaSeconds);
         if (_script.IsCompleted && _framesAfter < 0)
         {
@@ -24,7 +41,7 @@ internal sealed class ScriptedFrames(IHostApplication driver, RaylibHost host, A
                 }
             }
 
-            _framesAfter = 5;
+            _framesAfter = framesAfter;
         }
 
         if (_framesAfter > 0 && --_framesAfter == 0)

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using StbImageSharp;
 using Tobrin.Platform;
 using Tobrin.Tests.Platform;
@@ -30,10 +29,8 @@ public sealed class ControlsWindowRun
     /// <summary>The slider's knob is pressed at its middle and released this far right of the bar's left end.</summary>
     public const int SliderRelease = 60;
 
-    private readonly ConcurrentQueue<(Action Action, TaskCompletionSource Done)> _posted = new();
+    private readonly WindowScript _driver = new();
     private readonly Dictionary<string, ControlsState> _states = [];
-    private readonly Dictionary<string, string> _shots = [];
-    private readonly List<string> _tools = [];
     private ControlsTestWindow? _window;
     private ControlsTestWindow? _withCloseButton;
     private RaylibGraphics? _graphics;
@@ -42,7 +39,7 @@ public sealed class ControlsWindowRun
     /// <summary>Runs the client at once when the window can be driven; otherwise the tests skip and nothing runs.</summary>
     public ControlsWindowRun()
     {
-        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        if (WindowScript.CanDrive)
         {
             Run();
         }
@@ -52,24 +49,12 @@ public sealed class ControlsWindowRun
     public IReadOnlyDictionary<string, ControlsState> States => _states;
 
     /// <summary>The frame saved at each named moment.</summary>
-    public IReadOnlyDictionary<string, string> Shots => _shots;
+    public IReadOnlyDictionary<string, string> Shots => _driver.Shots;
 
     /// <summary>What the outside tool did and said, and a failed script's message, for failure messages.</summary>
-    public string ToolLog
-    {
-        get
-        {
-            lock (_tools)
-            {
-                return string.Join('\n', _tools);
-            }
-        }
-    }
+    public string ToolLog => _driver.ToolLog;
 
-    public ImageResult Frame(string moment) =>
-        _shots.TryGetValue(moment, out string? path) && File.Exists(path)
-            ? ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha)
-            : throw new InvalidOperationException($"No frame was saved for \"{moment}\".\n{ToolLog}");
+    public ImageResult Frame(string moment) => _driver.Frame(moment);
 
     private void Run()
     {
@@ -102,7 +87,7 @@ public sealed class ControlsWindowRun
             _window = new ControlsTestWindow(game.Qel.World!);
             UIManager.Add(_window);
 
-            host.Run(new Frames(this, new GameFrameDriver(game, host.Graphics), host, () => Script(title)));
+            host.Run(_driver.Drive(new GameFrameDriver(game, host.Graphics), host, () => Script(title)));
         }
         finally
         {
@@ -114,8 +99,7 @@ public sealed class ControlsWindowRun
 
     private void Script(string title)
     {
-        string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
-        Tool($"windowfocus --sync {window}");
+        string window = _driver.FocusWindow(title);
 
         // Screen points of the controls while the window stands at its first place.
         int left = ControlsTestWindow.Left, top = ControlsTestWindow.Top;
@@ -159,7 +143,7 @@ public sealed class ControlsWindowRun
         Snap("closed");
 
         // With the touch close buttons on, a new window gets one at its top-left corner; pressing it closes the window.
-        OnWindow(() =>
+        _driver.OnWindow(() =>
         {
             Gump.CloseButtonsEnabled = true;
             _withCloseButton = new ControlsTestWindow(_window!.World);
@@ -171,86 +155,13 @@ public sealed class ControlsWindowRun
         Snap("closed-by-button", () => _withCloseButton!);
     }
 
-    // raylib reads the buttons once a frame: a press and release within one frame would go unseen.
-    private static string Click(int button) => $"mousedown {button} sleep 0.15 mouseup {button}";
-
     /// <summary>Saves the frame just drawn and the controls' state, on the frame loop's thread.</summary>
     private void Snap(string moment, Func<ControlsTestWindow>? which = null)
     {
-        string path = Path.Combine(_folder, moment + ".png");
-        OnWindow(() =>
-        {
-            File.Delete(path);
-            _graphics!.SaveScreenshot(path);
-            _shots[moment] = path;
-            _states[moment] = ControlsState.Of(which?.Invoke() ?? _window!);
-        });
+        _driver.Snap(moment, Path.Combine(_folder, moment + ".png"), _graphics!, () => _states[moment] = ControlsState.Of(which?.Invoke() ?? _window!));
     }
 
-    private void OnWindow(Action action)
-    {
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        _posted.Enqueue((action, done));
-        if (!done.Task.Wait(TimeSpan.FromSeconds(10)))
-        {
-            throw new TimeoutException("The window's frame loop did not run the posted step.");
-        }
-    }
+    private string Tool(string args) => _driver.Tool(args);
 
-    private string Tool(string args) => XdoTool.Run(args, _tools);
-
-    private void Log(string line)
-    {
-        lock (_tools)
-        {
-            _tools.Add(line);
-        }
-    }
-
-    /// <summary>Drives the client, runs the posted steps right after each draw, and stops a few frames after the script ends.</summary>
-    private sealed class Frames(ControlsWindowRun run, GameFrameDriver driver, RaylibHost host, Action script) : IHostApplication
-    {
-        private Task? _script;
-        private int _framesAfter = -1;
-
-        public void OnFrame(float deltaSeconds)
-        {
-            _script ??= Task.Run(script);
-            driver.OnFrame(deltaSeconds);
-            if (_script.IsCompleted && _framesAfter < 0)
-            {
-                _framesAfter = 5;
-                if (_script.Exception is { } failure)
-                {
-                    run.Log("script failed: " + failure.InnerException?.Message);
-                }
-            }
-
-            if (_framesAfter > 0 && --_framesAfter == 0)
-            {
-                host.RequestQuit();
-            }
-        }
-
-        public void OnPostRender(float deltaSeconds)
-        {
-            driver.OnPostRender(deltaSeconds);
-            while (run._posted.TryDequeue(out var step))
-            {
-                try
-                {
-                    step.Action();
-                    step.Done.SetResult();
-                }
-                catch (Exception e)
-                {
-                    step.Done.SetException(e);
-                }
-            }
-        }
-
-        public void OnFocusChanged(bool focused) => driver.OnFocusChanged(focused);
-
-        public void OnQuit() => driver.OnQuit();
-    }
+    private static string Click(int button) => WindowScript.Click(button);
 }

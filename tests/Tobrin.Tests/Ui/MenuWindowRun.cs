@@ -33,17 +33,14 @@ public sealed class MenuWindowRun
     // Close to the right and bottom edges, so the menu must be moved back on the screen.
     public static readonly (int X, int Y) RightClickPoint = (610, 440);
 
-    private readonly List<string> _tools = [];
+    private readonly WindowScript _driver = new();
     private readonly List<string> _chosen = [];
-    private readonly object _gate = new();
-    private string? _pendingShot;
-    private Func<Step>? _pendingState;
-    private ManualResetEventSlim? _shotTaken;
+    private RaylibGraphics? _graphics;
 
     /// <summary>Runs at once when the window can be driven; otherwise the tests skip and nothing runs.</summary>
     public MenuWindowRun()
     {
-        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        if (WindowScript.CanDrive)
         {
             Run();
         }
@@ -66,11 +63,11 @@ public sealed class MenuWindowRun
         }
     }
 
-    public string ToolLog => string.Join('\n', _tools);
+    public string ToolLog => _driver.ToolLog;
 
     public static string ShotPath(string name) => Path.Combine(AppContext.BaseDirectory, "menu-window", name + ".png");
 
-    public ImageResult? Picture(string name) => File.Exists(ShotPath(name)) ? ImageResult.FromMemory(File.ReadAllBytes(ShotPath(name)), ColorComponents.RedGreenBlueAlpha) : null;
+    public ImageResult? Picture(string name) => WindowScript.Picture(ShotPath(name));
 
     private void Run()
     {
@@ -119,7 +116,8 @@ public sealed class MenuWindowRun
             });
             UIManager.Add(menuWindow);
 
-            host.Run(new ScriptedFrames(new GameFrameDriver(game, host.Graphics), host, () => Script(title, game, menuWindow), _tools, () => TakePendingShot(host)));
+            _graphics = (RaylibGraphics)host.Graphics;
+            host.Run(_driver.Drive(new GameFrameDriver(game, host.Graphics), host, () => Script(title, game, menuWindow)));
         }
         finally
         {
@@ -140,8 +138,7 @@ public sealed class MenuWindowRun
     private void Script(string title, GameController game, Gump menuWindow)
     {
         // The backend reads the buttons once a frame, so a press and its release need a frame or more between them.
-        string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
-        Tool($"windowfocus --sync {window}");
+        string window = _driver.FocusWindow(title);
 
         // Rest on the window with the tooltip well past its delay.
         Tool($"sleep 1 mousemove --window {window} {HoverPoint.X} {HoverPoint.Y} sleep 1");
@@ -162,61 +159,22 @@ public sealed class MenuWindowRun
     // Asks the frame loop for a picture and the window manager's state of the same frame.
     private Step Shoot(string name, GameController game, Gump menuWindow)
     {
-        using var taken = new ManualResetEventSlim();
-        lock (_gate)
+        return _driver.Shoot(name, ShotPath(name), _graphics!, () =>
         {
-            _pendingShot = ShotPath(name);
-            _pendingState = () =>
-            {
-                ContextMenuShowMenu? menu = UIManager.ContextMenu is { IsDisposed: false } m ? m : null;
-                Tooltip tip = game.Qel.GameCursor!.Tooltip;
-                return new Step(
-                    name,
-                    menu != null,
-                    menu?.X ?? 0,
-                    menu?.Y ?? 0,
-                    menu?.BackgroundBounds.Width ?? 0,
-                    menu?.BackgroundBounds.Height ?? 0,
-                    tip.Text,
-                    !menuWindow.IsDisposed,
-                    UIManager.MouseOverControl?.GetType().Name);
-            };
-            _shotTaken = taken;
-        }
-
-        if (!taken.Wait(10000))
-        {
-            throw new TimeoutException($"No picture {name} was taken.");
-        }
-
-        lock (Steps)
-        {
-            return Steps[name];
-        }
+            ContextMenuShowMenu? menu = UIManager.ContextMenu is { IsDisposed: false } m ? m : null;
+            Tooltip tip = game.Qel.GameCursor!.Tooltip;
+            return new Step(
+                name,
+                menu != null,
+                menu?.X ?? 0,
+                menu?.Y ?? 0,
+                menu?.BackgroundBounds.Width ?? 0,
+                menu?.BackgroundBounds.Height ?? 0,
+                tip.Text,
+                !menuWindow.IsDisposed,
+                UIManager.MouseOverControl?.GetType().Name);
+        }, Steps);
     }
 
-    private void TakePendingShot(RaylibHost host)
-    {
-        lock (_gate)
-        {
-            if (_pendingShot == null)
-            {
-                return;
-            }
-
-            ((RaylibGraphics)host.Graphics).SaveScreenshot(_pendingShot);
-            Step step = _pendingState!();
-            lock (Steps)
-            {
-                Steps[step.Shot] = step;
-            }
-
-            _pendingShot = null;
-            _pendingState = null;
-            _shotTaken!.Set();
-            _shotTaken = null;
-        }
-    }
-
-    private string Tool(string args) => XdoTool.Run(args, _tools);
+    private string Tool(string args) => _driver.Tool(args);
 }

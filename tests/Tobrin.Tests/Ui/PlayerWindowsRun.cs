@@ -27,16 +27,13 @@ public sealed class PlayerWindowsRun
     public static readonly (int X, int Y) MiniMapPoint = (30, 30);
     public static readonly (int X, int Y) DragBy = (200, 250);
 
-    private readonly List<string> _tools = [];
-    private readonly object _gate = new();
-    private string? _pendingShot;
-    private Func<Step>? _pendingState;
-    private ManualResetEventSlim? _shotTaken;
+    private readonly WindowScript _driver = new();
+    private RaylibGraphics? _graphics;
 
     /// <summary>Runs at once when the window can be driven; otherwise the tests skip and nothing runs.</summary>
     public PlayerWindowsRun()
     {
-        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        if (WindowScript.CanDrive)
         {
             Run();
         }
@@ -47,11 +44,11 @@ public sealed class PlayerWindowsRun
 
     public Dictionary<string, Step> Steps { get; } = [];
 
-    public string ToolLog => string.Join('\n', _tools);
+    public string ToolLog => _driver.ToolLog;
 
     public static string ShotPath(string name) => Path.Combine(AppContext.BaseDirectory, "player-windows", name + ".png");
 
-    public ImageResult? Picture(string name) => File.Exists(ShotPath(name)) ? ImageResult.FromMemory(File.ReadAllBytes(ShotPath(name)), ColorComponents.RedGreenBlueAlpha) : null;
+    public ImageResult? Picture(string name) => WindowScript.Picture(ShotPath(name));
 
     private void Run()
     {
@@ -87,7 +84,8 @@ public sealed class PlayerWindowsRun
             GameActions.OpenJournal(world);
             GameActions.OpenMiniMap(world);
 
-            host.Run(new ScriptedFrames(new GameFrameDriver(game, host.Graphics), host, () => Script(title), _tools, () => TakePendingShot(host)));
+            _graphics = (RaylibGraphics)host.Graphics;
+            host.Run(_driver.Drive(new GameFrameDriver(game, host.Graphics), host, () => Script(title)));
         }
         finally
         {
@@ -100,8 +98,7 @@ public sealed class PlayerWindowsRun
     private void Script(string title)
     {
         // The backend reads the buttons once a frame, so a press and its release need a frame or more between them.
-        string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
-        Tool($"windowfocus --sync {window} sleep 0.5");
+        string window = _driver.FocusWindow(title, "sleep 0.5");
         Shoot("player-windows-open");
 
         Tool($"mousemove --window {window} {JournalPoint.X} {JournalPoint.Y} sleep 0.5 mousedown 3 sleep 0.25 mouseup 3 sleep 0.5");
@@ -121,47 +118,13 @@ public sealed class PlayerWindowsRun
     // Asks the frame loop for a picture and the window manager's state of the same frame.
     private void Shoot(string name)
     {
-        using var taken = new ManualResetEventSlim();
-        lock (_gate)
+        _driver.Shoot(name, ShotPath(name), _graphics!, () =>
         {
-            _pendingShot = ShotPath(name);
-            _pendingState = () =>
-            {
-                OptionsGump? options = UIManager.GetGump<OptionsGump>();
-                MiniMapGump? map = UIManager.GetGump<MiniMapGump>();
-                return new Step(name, UIManager.GetGump<JournalGump>() != null, options != null, options?.ActivePage ?? 0, map?.X ?? -1, map?.Y ?? -1);
-            };
-            _shotTaken = taken;
-        }
-
-        if (!taken.Wait(10000))
-        {
-            throw new TimeoutException($"No picture {name} was taken.");
-        }
+            OptionsGump? options = UIManager.GetGump<OptionsGump>();
+            MiniMapGump? map = UIManager.GetGump<MiniMapGump>();
+            return new Step(name, UIManager.GetGump<JournalGump>() != null, options != null, options?.ActivePage ?? 0, map?.X ?? -1, map?.Y ?? -1);
+        }, Steps);
     }
 
-    private void TakePendingShot(RaylibHost host)
-    {
-        lock (_gate)
-        {
-            if (_pendingShot == null)
-            {
-                return;
-            }
-
-            ((RaylibGraphics)host.Graphics).SaveScreenshot(_pendingShot);
-            Step step = _pendingState!();
-            lock (Steps)
-            {
-                Steps[step.Shot] = step;
-            }
-
-            _pendingShot = null;
-            _pendingState = null;
-            _shotTaken!.Set();
-            _shotTaken = null;
-        }
-    }
-
-    private string Tool(string args) => XdoTool.Run(args, _tools);
+    private string Tool(string args) => _driver.Tool(args);
 }

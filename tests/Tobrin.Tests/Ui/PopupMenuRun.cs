@@ -35,15 +35,13 @@ public sealed class PopupMenuRun
 
     private static readonly TimeSpan s_answerWait = TimeSpan.FromSeconds(60);
 
-    private readonly List<string> _tools = [];
-    private readonly object _gate = new();
-    private string? _pendingShot;
-    private ManualResetEventSlim? _shotTaken;
+    private readonly WindowScript _driver = new();
+    private RaylibGraphics? _graphics;
 
     /// <summary>Runs at once when the window can be driven; otherwise the tests skip and nothing runs.</summary>
     public PopupMenuRun()
     {
-        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        if (WindowScript.CanDrive)
         {
             Run();
         }
@@ -57,11 +55,11 @@ public sealed class PopupMenuRun
     /// <summary>What the shard got from the client, in order; null when it never finished.</summary>
     public ShardResult? Result { get; private set; }
 
-    public string ToolLog => string.Join('\n', _tools);
+    public string ToolLog => _driver.ToolLog;
 
     public static string ShotPath(string name) => Path.Combine(AppContext.BaseDirectory, "popup-window", name + ".png");
 
-    public ImageResult? Picture(string name) => File.Exists(ShotPath(name)) ? ImageResult.FromMemory(File.ReadAllBytes(ShotPath(name)), ColorComponents.RedGreenBlueAlpha) : null;
+    public ImageResult? Picture(string name) => WindowScript.Picture(ShotPath(name));
 
     /// <summary>The extended command with a new-form context menu: mode 2, serial, count, then text number, index and flags.</summary>
     public static byte[] MenuPacket(uint serial, params (int Cliloc, ushort Index, ushort Flags)[] entries)
@@ -136,14 +134,15 @@ public sealed class PopupMenuRun
             world.DelayedObjectClickManager.Clear();
             NetClient.Socket.Connect("127.0.0.1", (ushort)shard.Port);
 
-            host.Run(new ScriptedFrames(new GameFrameDriver(game, host.Graphics), host, () => Script(title), _tools, () => TakePendingShot(host)));
+            _graphics = (RaylibGraphics)host.Graphics;
+            host.Run(_driver.Drive(new GameFrameDriver(game, host.Graphics), host, () => Script(title)));
             if (shard.Completion.Wait(TimeSpan.FromSeconds(5)))
             {
                 Result = shard.Completion.Result;
             }
             else
             {
-                _tools.Add("shard got only: " + string.Join(", ", shard.Received));
+                _driver.Log("shard got only: " + string.Join(", ", shard.Received));
             }
         }
         finally
@@ -157,9 +156,8 @@ public sealed class PopupMenuRun
     private void Script(string title)
     {
         // The backend reads the buttons once a frame, so a press and its release need a frame or more between them.
-        string window = XdoTool.Run($"search --sync --name \"{title}\"", _tools).Trim().Split('\n')[0];
-        XdoTool.Run($"windowfocus --sync {window}", _tools);
-        XdoTool.Run($"mousemove --window {window} 5 5 sleep 1", _tools);
+        string window = _driver.FocusWindow(title);
+        _driver.Tool($"mousemove --window {window} 5 5 sleep 1");
 
         var clock = Stopwatch.StartNew();
         Step open;
@@ -176,31 +174,13 @@ public sealed class PopupMenuRun
         }
 
         (int x, int y) = open.Rows[1];
-        XdoTool.Run($"mousemove --window {window} {x} {y} sleep 0.5", _tools);
+        _driver.Tool($"mousemove --window {window} {x} {y} sleep 0.5");
         Shoot("popup-hover");
-        XdoTool.Run($"mousedown --window {window} 1 sleep 0.1 mouseup --window {window} 1 sleep 0.5", _tools);
+        _driver.Tool($"mousedown --window {window} 1 sleep 0.1 mouseup --window {window} 1 sleep 0.5");
         Shoot("popup-closed");
     }
 
-    private Step Shoot(string name)
-    {
-        using var taken = new ManualResetEventSlim();
-        lock (_gate)
-        {
-            _pendingShot = name;
-            _shotTaken = taken;
-        }
-
-        if (!taken.Wait(10000))
-        {
-            throw new TimeoutException($"No picture {name} was taken.");
-        }
-
-        lock (Steps)
-        {
-            return Steps[name];
-        }
-    }
+    private Step Shoot(string name) => _driver.Shoot(name, ShotPath(name), _graphics!, () => State(name), Steps);
 
     // Runs on the frame thread.
     private static Step State(string name)
@@ -212,27 +192,5 @@ public sealed class PopupMenuRun
 
         (int X, int Y)[] rows = [.. menu.Children.OfType<HitBox>().Select(b => (b.ScreenCoordinateX + (b.Width / 2), b.ScreenCoordinateY + (b.Height / 2)))];
         return new Step(name, true, menu.X, menu.Y, rows, menu.SelectedItem);
-    }
-
-    private void TakePendingShot(RaylibHost host)
-    {
-        lock (_gate)
-        {
-            if (_pendingShot == null)
-            {
-                return;
-            }
-
-            ((RaylibGraphics)host.Graphics).SaveScreenshot(ShotPath(_pendingShot));
-            Step step = State(_pendingShot);
-            lock (Steps)
-            {
-                Steps[step.Shot] = step;
-            }
-
-            _pendingShot = null;
-            _shotTaken!.Set();
-            _shotTaken = null;
-        }
     }
 }

@@ -30,12 +30,12 @@ public sealed class ScrollWindowRun
     public const int DragStartY = WindowY + 16 + 28 + 7;
     public const int DragEndY = DragStartY + 127;
 
-    private readonly List<string> _tools = [];
+    private readonly WindowScript _driver = new();
     private ScrollArea? _area;
 
     public ScrollWindowRun()
     {
-        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        if (WindowScript.CanDrive)
         {
             Run();
         }
@@ -60,7 +60,7 @@ public sealed class ScrollWindowRun
 
     public ImageResult? LastFrame { get; private set; }
 
-    public string ToolLog => string.Join('\n', _tools);
+    public string ToolLog => _driver.ToolLog;
 
     private void Run()
     {
@@ -89,11 +89,11 @@ public sealed class ScrollWindowRun
                 game.Window.Title = title;
                 game.SetScene(new QuietScene());
                 UIManager.Add(LongList(game.Qel.World!));
-                host.Run(new Frames(new GameFrameDriver(game, host.Graphics), host, () => Script(title)));
+                host.Run(_driver.Drive(new GameFrameDriver(game, host.Graphics), host, () => Script(title), framesAfter: 10));
             }
 
             ShotPath = shot;
-            LastFrame = File.Exists(shot) ? ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha) : null;
+            LastFrame = WindowScript.Picture(shot);
         }
         finally
         {
@@ -118,8 +118,7 @@ public sealed class ScrollWindowRun
 
     private void Script(string title)
     {
-        string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
-        Tool($"windowfocus --sync {window}");
+        string window = _driver.FocusWindow(title);
 
         const string pause = "sleep 0.3";
         Tool($"sleep 1 mousemove --window {window} {WindowX + 100} {WindowY + 150} {pause} click 5 {pause} click 5 {pause}");
@@ -133,33 +132,5 @@ public sealed class ScrollWindowRun
         AfterDrag = MainThreadDispatcher.Dispatch(() => _area!.ScrollBar.Value);
     }
 
-    private string Tool(string args) => XdoTool.Run(args, _tools);
-
-    /// <summary>Drives the client beside the script; a few frames after the script ends, the last frame is kept and the run stops.</summary>
-    private sealed class Frames(GameFrameDriver driver, RaylibHost host, Action script) : IHostApplication
-    {
-        private Task? _script;
-        private int _framesAfter = -1;
-
-        public void OnFrame(float deltaSeconds)
-        {
-            _script ??= Task.Run(script);
-            driver.OnFrame(deltaSeconds);
-            if (_script.IsCompleted && _framesAfter < 0)
-            {
-                _framesAfter = 10;
-            }
-
-            if (_framesAfter > 0 && --_framesAfter == 0)
-            {
-                host.RequestQuit();
-            }
-        }
-
-        public void OnPostRender(float deltaSeconds) => driver.OnPostRender(deltaSeconds);
-
-        public void OnFocusChanged(bool focused) => driver.OnFocusChanged(focused);
-
-        public void OnQuit() => driver.OnQuit();
-    }
+    private string Tool(string args) => _driver.Tool(args);
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using StbImageSharp;
 using TestShard;
 using Tobrin.Platform;
@@ -42,15 +41,13 @@ public sealed class ServerGumpWindowRun
     public static readonly (int X, int Y) PageButton = (WindowX + 10 + 30, WindowY + 200 + 11);
     public static readonly (int X, int Y) ReplyButton = (WindowX + 100 + 30, WindowY + 200 + 11);
 
-    private readonly List<string> _tools = [];
-    private readonly object _gate = new();
-    private string? _pendingShot;
-    private ManualResetEventSlim? _shotTaken;
+    private readonly WindowScript _driver = new();
+    private RaylibGraphics? _graphics;
 
     /// <summary>Runs at once when the window can be driven; otherwise the tests skip and nothing runs.</summary>
     public ServerGumpWindowRun()
     {
-        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        if (WindowScript.CanDrive)
         {
             Run();
         }
@@ -62,12 +59,11 @@ public sealed class ServerGumpWindowRun
     /// <summary>What the shard made of the run; null when it did not finish.</summary>
     public ShardResult? Shard { get; private set; }
 
-    public string ToolLog => string.Join('\n', _tools);
+    public string ToolLog => _driver.ToolLog;
 
     public static string ShotPath(string name) => Path.Combine(AppContext.BaseDirectory, "servergump-window", name + ".png");
 
-    public static ImageResult? Picture(string name) =>
-        File.Exists(ShotPath(name)) ? ImageResult.FromMemory(File.ReadAllBytes(ShotPath(name)), ColorComponents.RedGreenBlueAlpha) : null;
+    public static ImageResult? Picture(string name) => WindowScript.Picture(ShotPath(name));
 
     private void Run()
     {
@@ -109,7 +105,8 @@ public sealed class ServerGumpWindowRun
             game.SetScene(new GameScene(world));
 
             NetClient.Socket.Connect("127.0.0.1", (ushort)shard.Port);
-            host.Run(new ScriptedFrames(new GameFrameDriver(game, host.Graphics), host, () => Script(title, shard), _tools, () => TakePendingShot(host)));
+            _graphics = (RaylibGraphics)host.Graphics;
+            host.Run(_driver.Drive(new GameFrameDriver(game, host.Graphics), host, () => Script(title, shard)));
         }
         finally
         {
@@ -121,8 +118,7 @@ public sealed class ServerGumpWindowRun
 
     private void Script(string title, LoopbackShard shard)
     {
-        string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
-        Tool($"windowfocus --sync {window}");
+        string window = _driver.FocusWindow(title, timeoutMs: 15000);
 
         // The shard's window arrives with the first frames; a second is plenty, and keeps the clicks apart from any double click.
         Tool($"sleep 1.5 mousemove --window {window} 600 20 sleep 0.5");
@@ -138,66 +134,16 @@ public sealed class ServerGumpWindowRun
         Shard = shard.Completion.Wait(TimeSpan.FromSeconds(30)) ? shard.Completion.Result : null;
     }
 
-    private void Shoot(string name)
+    private void Shoot(string name) => _driver.Snap(name, ShotPath(name), _graphics!, () =>
     {
-        using var taken = new ManualResetEventSlim();
-        lock (_gate)
+        Gump? gump = UIManager.Gumps.FirstOrDefault(g => g.ServerSerial == GumpId && !g.IsDisposed);
+        lock (Pages)
         {
-            _pendingShot = name;
-            _shotTaken = taken;
+            Pages[name] = gump?.ActivePage ?? -1;
         }
 
-        if (!taken.Wait(10000))
-        {
-            throw new TimeoutException($"No picture {name} was taken.");
-        }
-    }
+        _driver.Log($"{name}: page {gump?.ActivePage}, hovered {UIManager.MouseOverControl?.GetType().Name}, windows {string.Join(",", UIManager.Gumps.Select(g => g.GetType().Name))}");
+    });
 
-    private void TakePendingShot(RaylibHost host)
-    {
-        lock (_gate)
-        {
-            if (_pendingShot == null)
-            {
-                return;
-            }
-
-            ((RaylibGraphics)host.Graphics).SaveScreenshot(ShotPath(_pendingShot));
-            Gump? gump = UIManager.Gumps.FirstOrDefault(g => g.ServerSerial == GumpId && !g.IsDisposed);
-            lock (Pages)
-            {
-                Pages[_pendingShot] = gump?.ActivePage ?? -1;
-                _tools.Add($"{_pendingShot}: page {gump?.ActivePage}, hovered {UIManager.MouseOverControl?.GetType().Name}, windows {string.Join(",", UIManager.Gumps.Select(g => g.GetType().Name))}");
-            }
-
-            _pendingShot = null;
-            _shotTaken!.Set();
-            _shotTaken = null;
-        }
-    }
-
-    private string Tool(string args)
-    {
-        using Process p = Process.Start(new ProcessStartInfo("xdotool", args)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        })!;
-        Task<string> output = p.StandardOutput.ReadToEndAsync();
-        Task<string> error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(15000))
-        {
-            p.Kill();
-            throw new TimeoutException($"xdotool {args} did not end.");
-        }
-
-        p.WaitForExit();
-        lock (_tools)
-        {
-            _tools.Add($"xdotool {args} -> {p.ExitCode} {output.Result.Trim()} {error.Result.Trim()}");
-        }
-
-        return p.ExitCode == 0 ? output.Result : throw new InvalidOperationException($"xdotool {args} failed ({p.ExitCode}): {error.Result}");
-    }
+    private string Tool(string args) => _driver.Tool(args, 15000);
 }

@@ -37,16 +37,13 @@ public sealed class ServerMenuRun
 
     private static readonly TimeSpan s_answerWait = TimeSpan.FromSeconds(60);
 
-    private readonly List<string> _tools = [];
-    private readonly object _gate = new();
-    private string? _pendingShot;
-    private Func<Step>? _pendingState;
-    private ManualResetEventSlim? _shotTaken;
+    private readonly WindowScript _driver = new();
+    private RaylibGraphics? _graphics;
 
     /// <summary>Runs at once when the window can be driven; otherwise the tests skip and nothing runs.</summary>
     public ServerMenuRun()
     {
-        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        if (WindowScript.CanDrive)
         {
             Run();
         }
@@ -60,11 +57,11 @@ public sealed class ServerMenuRun
     /// <summary>What the shard got from the client, in order; null when it never finished.</summary>
     public ShardResult? Result { get; private set; }
 
-    public string ToolLog => string.Join('\n', _tools);
+    public string ToolLog => _driver.ToolLog;
 
     public static string ShotPath(string name) => Path.Combine(AppContext.BaseDirectory, "servermenu-window", name + ".png");
 
-    public ImageResult? Picture(string name) => File.Exists(ShotPath(name)) ? ImageResult.FromMemory(File.ReadAllBytes(ShotPath(name)), ColorComponents.RedGreenBlueAlpha) : null;
+    public ImageResult? Picture(string name) => WindowScript.Picture(ShotPath(name));
 
     /// <summary>The menu packet: serial, menu id, title, then art, hue and name of each entry.</summary>
     public static byte[] MenuPacket(uint serial, ushort menuId, string title, params (ushort Art, ushort Hue, string Name)[] entries)
@@ -138,14 +135,15 @@ public sealed class ServerMenuRun
             world.MapIndex = 0;
             NetClient.Socket.Connect("127.0.0.1", (ushort)shard.Port);
 
-            host.Run(new ScriptedFrames(new GameFrameDriver(game, host.Graphics), host, () => Script(title), _tools, () => TakePendingShot(host)));
+            _graphics = (RaylibGraphics)host.Graphics;
+            host.Run(_driver.Drive(new GameFrameDriver(game, host.Graphics), host, () => Script(title)));
             if (shard.Completion.Wait(TimeSpan.FromSeconds(5)))
             {
                 Result = shard.Completion.Result;
             }
             else
             {
-                _tools.Add("shard got only: " + string.Join(", ", shard.Received));
+                _driver.Log("shard got only: " + string.Join(", ", shard.Received));
             }
         }
         finally
@@ -159,8 +157,7 @@ public sealed class ServerMenuRun
     private void Script(string title)
     {
         // The backend reads the buttons once a frame, so a press and its release need a frame or more between them.
-        string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
-        Tool($"windowfocus --sync {window}");
+        string window = _driver.FocusWindow(title);
         Tool($"mousemove --window {window} 5 5 sleep 1");
 
         Step items = WaitFor("servermenu-items", nameof(MenuGump));
@@ -192,26 +189,7 @@ public sealed class ServerMenuRun
         return Shoot(name);
     }
 
-    private Step Shoot(string name)
-    {
-        using var taken = new ManualResetEventSlim();
-        lock (_gate)
-        {
-            _pendingShot = ShotPath(name);
-            _pendingState = () => State(name);
-            _shotTaken = taken;
-        }
-
-        if (!taken.Wait(10000))
-        {
-            throw new TimeoutException($"No picture {name} was taken.");
-        }
-
-        lock (Steps)
-        {
-            return Steps[name];
-        }
-    }
+    private Step Shoot(string name) => _driver.Shoot(name, ShotPath(name), _graphics!, () => State(name), Steps);
 
     // Runs on the frame thread: the front window and the screen points of what the pointer must reach in it.
     private static Step State(string name)
@@ -240,28 +218,5 @@ public sealed class ServerMenuRun
         return new Step(name, front?.GetType().Name ?? "none", item.X, item.Y, cell.X, cell.Y, ok.X, ok.Y, answer.X, answer.Y, reply.X, reply.Y);
     }
 
-    private void TakePendingShot(RaylibHost host)
-    {
-        lock (_gate)
-        {
-            if (_pendingShot == null)
-            {
-                return;
-            }
-
-            ((RaylibGraphics)host.Graphics).SaveScreenshot(_pendingShot);
-            Step step = _pendingState!();
-            lock (Steps)
-            {
-                Steps[step.Shot] = step;
-            }
-
-            _pendingShot = null;
-            _pendingState = null;
-            _shotTaken!.Set();
-            _shotTaken = null;
-        }
-    }
-
-    private string Tool(string args) => XdoTool.Run(args, _tools);
+    private string Tool(string args) => _driver.Tool(args);
 }

@@ -30,14 +30,12 @@ public sealed class TextBoxRun
     /// <summary>Typed, then "world" selected with five Shift+Left and typed over, then the clipboard pasted, then the last word selected.</summary>
     public const string Expected = "Hello there, friend 42";
 
-    private readonly List<string> _tools = [];
+    private readonly WindowScript _driver = new();
     private StbTextBox? _box;
 
     public TextBoxRun()
     {
-        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null
-            && DesktopToolFactAttribute.FindOnPath("xdotool") != null
-            && DesktopToolFactAttribute.FindOnPath("xclip") != null)
+        if (WindowScript.CanDrive && DesktopToolFactAttribute.FindOnPath("xclip") != null)
         {
             Run();
         }
@@ -53,7 +51,7 @@ public sealed class TextBoxRun
 
     public ImageResult? LastFrame { get; private set; }
 
-    public string ToolLog => string.Join('\n', _tools);
+    public string ToolLog => _driver.ToolLog;
 
     private void Run()
     {
@@ -80,10 +78,10 @@ public sealed class TextBoxRun
                 GameController game = Client.Game!;
                 game.Window.Title = title;
                 game.SetScene(new QuietScene());
-                host.Run(new Frames(new GameFrameDriver(game, host.Graphics), host, Open, () => Script(title)));
+                host.Run(_driver.Drive(new GameFrameDriver(game, host.Graphics), host, () => Script(title), framesAfter: 10, beforeScript: Open));
             }
 
-            LastFrame = File.Exists(ShotPath) ? ImageResult.FromMemory(File.ReadAllBytes(ShotPath), ColorComponents.RedGreenBlueAlpha) : null;
+            LastFrame = WindowScript.Picture(ShotPath);
         }
         finally
         {
@@ -103,8 +101,7 @@ public sealed class TextBoxRun
 
     private void Script(string title)
     {
-        string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
-        Tool($"windowfocus --sync {window}");
+        string window = _driver.FocusWindow(title);
         Tool("sleep 1");
         Tool($"type --window {window} --delay 60 \"Hello world\"");
         Tool($"key --window {window} --delay 60 shift+Left shift+Left shift+Left shift+Left shift+Left");
@@ -137,38 +134,5 @@ public sealed class TextBoxRun
         (Text, Selection) = MainThreadDispatcher.Dispatch(() => (_box!.Text, (_box.SelectionStart, _box.SelectionEnd)));
     }
 
-    private string Tool(string args) => XdoTool.Run(args, _tools);
-
-    /// <summary>Opens the text box on the first frame, runs the script beside the frames, and stops a few frames after it.</summary>
-    private sealed class Frames(GameFrameDriver driver, RaylibHost host, Action open, Action script) : IHostApplication
-    {
-        private Task? _script;
-        private int _framesAfter = -1;
-
-        public void OnFrame(float deltaSeconds)
-        {
-            if (_script == null)
-            {
-                open();
-                _script = Task.Run(script);
-            }
-
-            driver.OnFrame(deltaSeconds);
-            if (_script.IsCompleted && _framesAfter < 0)
-            {
-                _framesAfter = 10;
-            }
-
-            if (_framesAfter > 0 && --_framesAfter == 0)
-            {
-                host.RequestQuit();
-            }
-        }
-
-        public void OnPostRender(float deltaSeconds) => driver.OnPostRender(deltaSeconds);
-
-        public void OnFocusChanged(bool focused) => driver.OnFocusChanged(focused);
-
-        public void OnQuit() => driver.OnQuit();
-    }
+    private string Tool(string args) => _driver.Tool(args);
 }

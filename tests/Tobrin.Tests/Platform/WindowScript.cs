@@ -1,0 +1,142 @@
+using System.Collections.Concurrent;
+using StbImageSharp;
+using Tobrin.Platform;
+using Tobrin.Tests.Render;
+using Varnel.Engine.Host;
+
+namespace Tobrin.Tests.Platform;
+
+/// <summary>The script side of a run in the real window: xdotool and its log, steps run on the frame loop right after a draw, and the frames saved at named moments.</summary>
+internal class WindowScript
+{
+    private readonly ConcurrentQueue<(Action Action, TaskCompletionSource Done)> _posted = new();
+    private readonly Dictionary<string, string> _shots = [];
+    private readonly List<string> _tools = [];
+
+    /// <summary>Whether a window can be opened and driven here; where not, a run does nothing and its tests skip.</summary>
+    public static bool CanDrive =>
+        RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null;
+
+    /// <summary>The log xdotool writes into and the frames' driver writes a failed script into.</summary>
+    public List<string> Tools => _tools;
+
+    /// <summary>Every xdotool line run and every note of the script, for failure messages.</summary>
+    public string ToolLog
+    {
+        get
+        {
+            lock (_tools)
+            {
+                return string.Join('\n', _tools);
+            }
+        }
+    }
+
+    /// <summary>A click raylib sees: it reads the buttons once a frame, so a press and release within one frame would go unseen.</summary>
+    public static string Click(int button = 1) => $"mousedown {button} sleep 0.15 mouseup {button}";
+
+    public string Tool(string args, int timeoutMs = 20000) => XdoTool.Run(args, _tools, timeoutMs);
+
+    /// <summary>Finds the window by its title and focuses it; <paramref name="then"/> is run in the same xdotool call after the focus.</summary>
+    public string FocusWindow(string title, string? then = null, int timeoutMs = 20000)
+    {
+        string window = Tool($"search --sync --name \"{title}\"", timeoutMs).Trim().Split('\n')[0];
+        Tool(then == null ? $"windowfocus --sync {window}" : $"windowfocus --sync {window} {then}", timeoutMs);
+        return window;
+    }
+
+    public void Log(string line)
+    {
+        lock (_tools)
+        {
+            _tools.Add(line);
+        }
+    }
+
+    /// <summary>Right after the next draw: saves the frame as <paramref name="path"/> under the name <paramref name="moment"/>, then runs <paramref name="record"/>.</summary>
+    public void Snap(string moment, string path, RaylibGraphics graphics, Action record) => OnWindow(() =>
+    {
+        File.Delete(path);
+        graphics.SaveScreenshot(path);
+        _shots[moment] = path;
+        record();
+    });
+
+    /// <summary>Right after the next draw: saves the frame as <paramref name="path"/> under the name <paramref name="moment"/>, and what <paramref name="state"/> reads of the same frame.</summary>
+    /// <remarks>What was read is also kept in <paramref name="steps"/> under the moment's name, when given.</remarks>
+    public T Shoot<T>(string moment, string path, RaylibGraphics graphics, Func<T> state, Dictionary<string, T>? steps = null)
+    {
+        T result = default!;
+        Snap(moment, path, graphics, () => result = state());
+        if (steps != null)
+        {
+            lock (steps)
+            {
+                steps[moment] = result;
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>The frame saved at each named moment.</summary>
+    public IReadOnlyDictionary<string, string> Shots => _shots;
+
+    public string ShotPath(string moment) =>
+        _shots.TryGetValue(moment, out string? path) && File.Exists(path) ? path : throw new InvalidOperationException($"No frame was saved for \"{moment}\".\n{ToolLog}");
+
+    public ImageResult Frame(string moment) => ReferencePicture.Load(ShotPath(moment));
+
+    /// <summary>The picture at <paramref name="path"/>; null when none was written.</summary>
+    public static ImageResult? Picture(string path) => File.Exists(path) ? ReferencePicture.Load(path) : null;
+
+    /// <summary>Runs <paramref name="action"/> on the frame loop's thread right after the next draw, and waits for it.</summary>
+    public void OnWindow(Action action)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _posted.Enqueue((action, done));
+        if (!done.Task.Wait(TimeSpan.FromSeconds(10)))
+        {
+            throw new TimeoutException("The window's frame loop did not run the posted step.");
+        }
+    }
+
+    /// <summary>Checks <paramref name="reached"/> on the frame loop every <paramref name="everyMs"/> until it holds, at most <paramref name="tries"/> times.</summary>
+    public void WaitFor(Func<bool> reached, string what, int tries = 100, int everyMs = 100)
+    {
+        for (int i = 0; i < tries; i++)
+        {
+            bool done = false;
+            OnWindow(() => done = reached());
+            if (done)
+            {
+                return;
+            }
+
+            Thread.Sleep(everyMs);
+        }
+
+        throw new TimeoutException($"The run never reached {what}.");
+    }
+
+    /// <summary>The application to hand to the host's run: <paramref name="application"/> with the script beside it and the posted steps after each draw.</summary>
+    /// <remarks><paramref name="framesAfter"/> frames after the script ends the window closes; <paramref name="beforeScript"/> runs on the first frame, before the script starts.</remarks>
+    public IHostApplication Drive(IHostApplication application, RaylibHost host, Action script, int framesAfter = ScriptedFrames.DefaultFramesAfter, Action? beforeScript = null) =>
+        new ScriptedFrames(application, host, script, _tools, RunPosted, framesAfter, beforeScript);
+
+    private void RunPosted()
+    {
+        while (_posted.TryDequeue(out var step))
+        {
+            try
+            {
+                step.Action();
+                step.Done.SetResult();
+            }
+            catch (Exception e)
+            {
+                step.Done.SetException(e);
+            }
+        }
+    }
+}
