@@ -4,7 +4,6 @@ using Tobrin.Host.Download;
 using Tobrin.Platform;
 using Tobrin.Tests.Platform;
 using Varnel.Engine.Host;
-using Varnel.Engine.Render;
 
 namespace Tobrin.Tests.Host;
 
@@ -29,7 +28,7 @@ public sealed class ConfigEditorRun
 
     public ConfigEditorRun()
     {
-        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        if (WindowScript.CanDrive)
         {
             Run();
         }
@@ -59,23 +58,8 @@ public sealed class ConfigEditorRun
         }
 
         string title = "config editor " + Guid.NewGuid().ToString("N")[..8];
-        HostStatics.Reset();
-        MainThreadDispatcher.ResetForTests();
-        MainThreadDispatcher.StartForTests();
-
-        // Flat colours made for a window opened earlier in this process belong to its closed context.
-        SolidColorTextureCache.ResetForTests();
-        try
+        HostWindowDriver.Run(title, Width, Height, 60 * 60, Path.Combine(_folder, "preferences-" + Guid.NewGuid().ToString("N")[..8] + ".json"), host =>
         {
-            using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
-            {
-                Title = title,
-                Width = Width,
-                Height = Height,
-                FrameLimit = 60 * 60,
-                OpenAudioDevice = static () => false,
-                PreferencesPath = Path.Combine(_folder, "preferences-" + Guid.NewGuid().ToString("N")[..8] + ".json"),
-            });
             _graphics = (RaylibGraphics)host.Graphics;
             ServerConfigurationModel.PersistentDataPath = BaseFolder;
 
@@ -90,13 +74,7 @@ public sealed class ConfigEditorRun
 
             var application = new HostApplication(host, runner, screens, canvas);
             host.Run(_driver.Drive(application, host, () => Script(title, configurations)));
-        }
-        finally
-        {
-            SolidColorTextureCache.ResetForTests();
-            HostStatics.Reset();
-            MainThreadDispatcher.ResetForTests();
-        }
+        });
     }
 
     private void Script(string title, ServerConfigurationPresenter screens)

@@ -72,23 +72,8 @@ public sealed class DownloadScreenRun : IDisposable
         _server.Route("/anim.mul", () => new Reply(200, "application/octet-stream", Anim) { StallAfter = Anim.Length / 2 });
         string shard = Path.Combine(_folder, "shard");
         Directory.CreateDirectory(shard);
-        HostStatics.Reset();
-        MainThreadDispatcher.ResetForTests();
-        MainThreadDispatcher.StartForTests();
-
-        // The flat colours of an earlier window in this process belong to its closed context.
-        Varnel.Engine.Render.SolidColorTextureCache.ResetForTests();
-        try
+        HostWindowDriver.Run(_title, Width, Height, 60 * 40, Path.Combine(_folder, "preferences.json"), host =>
         {
-            using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
-            {
-                Title = _title,
-                Width = Width,
-                Height = Height,
-                FrameLimit = 60 * 40,
-                OpenAudioDevice = static () => false,
-                PreferencesPath = Path.Combine(_folder, "preferences.json"),
-            });
             _graphics = (RaylibGraphics)host.Graphics;
             var canvas = new HostCanvas(host.Graphics);
             var screens = new HostScreens();
@@ -110,12 +95,7 @@ public sealed class DownloadScreenRun : IDisposable
 
             var application = new HostApplication(host, runner, screens, canvas);
             host.Run(_driver.Drive(application, host, () => Script(shard)));
-        }
-        finally
-        {
-            HostStatics.Reset();
-            MainThreadDispatcher.ResetForTests();
-        }
+        }, flatColoursAfter: false);
     }
 
     private void Script(string shard)

@@ -3,7 +3,6 @@ using Tobrin.Host;
 using Tobrin.Platform;
 using Tobrin.Tests.Platform;
 using Varnel.Engine.Host;
-using Varnel.Engine.Render;
 
 namespace Tobrin.Tests.Host;
 
@@ -28,7 +27,7 @@ public sealed class HostErrorPanelRun
 
     public HostErrorPanelRun()
     {
-        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        if (WindowScript.CanDrive)
         {
             Run();
         }
@@ -62,23 +61,8 @@ public sealed class HostErrorPanelRun
         File.WriteAllText(Path.Combine(EmptyFolder, "sub", "anim.mul"), "");
 
         string title = "host error " + Guid.NewGuid().ToString("N")[..8];
-        HostStatics.Reset();
-        MainThreadDispatcher.ResetForTests();
-        MainThreadDispatcher.StartForTests();
-
-        // Flat colours made for a window opened earlier in this process belong to its closed context.
-        SolidColorTextureCache.ResetForTests();
-        try
+        HostWindowDriver.Run(title, Width, Height, 60 * 40, Path.Combine(_folder, "preferences-" + Guid.NewGuid().ToString("N")[..8] + ".json"), host =>
         {
-            using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
-            {
-                Title = title,
-                Width = Width,
-                Height = Height,
-                FrameLimit = 60 * 40,
-                OpenAudioDevice = static () => false,
-                PreferencesPath = Path.Combine(_folder, "preferences-" + Guid.NewGuid().ToString("N")[..8] + ".json"),
-            });
             _graphics = (RaylibGraphics)host.Graphics;
 
             var canvas = new HostCanvas(host.Graphics);
@@ -92,13 +76,7 @@ public sealed class HostErrorPanelRun
 
             var application = new HostApplication(host, runner, screens, canvas);
             host.Run(_driver.Drive(application, host, () => Script(title, list)));
-        }
-        finally
-        {
-            SolidColorTextureCache.ResetForTests();
-            HostStatics.Reset();
-            MainThreadDispatcher.ResetForTests();
-        }
+        });
     }
 
     private void Script(string title, ServerConfigurationPresenter list)

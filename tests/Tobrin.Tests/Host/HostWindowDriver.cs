@@ -1,8 +1,47 @@
+using Tobrin.Platform;
 using Tobrin.Tests.Platform;
+using Varnel.Engine.Host;
+using Varnel.Engine.Render;
 
 namespace Tobrin.Tests.Host;
 
 /// <summary>Drives a host application in the real window for a scripted run: the script runs beside the frame loop, its steps run on the loop right after a draw, and the window closes a few frames after the script ends.</summary>
 internal sealed class HostWindowDriver : WindowScript
 {
+    /// <summary>
+    /// Opens the host's window with the statics a host run shares put back as a fresh launch has them and a fresh main thread,
+    /// hands it to <paramref name="run"/>, and puts the statics back after; the window's flat colours too unless <paramref name="flatColoursAfter"/> is false.
+    /// </summary>
+    public static void Run(string title, int width, int height, int frameLimit, string preferencesPath, Action<RaylibHost> run, bool flatColoursAfter = true)
+    {
+        HostStatics.Reset();
+        MainThreadDispatcher.ResetForTests();
+        MainThreadDispatcher.StartForTests();
+
+        // Flat colours made for a window opened earlier in this process belong to its closed context.
+        SolidColorTextureCache.ResetForTests();
+        try
+        {
+            using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
+            {
+                Title = title,
+                Width = width,
+                Height = height,
+                FrameLimit = frameLimit,
+                OpenAudioDevice = static () => false,
+                PreferencesPath = preferencesPath,
+            });
+            run(host);
+        }
+        finally
+        {
+            if (flatColoursAfter)
+            {
+                SolidColorTextureCache.ResetForTests();
+            }
+
+            HostStatics.Reset();
+            MainThreadDispatcher.ResetForTests();
+        }
+    }
 }

@@ -3,7 +3,6 @@ using Tobrin.Host.Zip;
 using Tobrin.Platform;
 using Tobrin.Tests.Platform;
 using Varnel.Engine.Host;
-using Varnel.Engine.Render;
 
 namespace Tobrin.Tests.Host;
 
@@ -28,7 +27,7 @@ public sealed class ZipWindowRun
 
     public ZipWindowRun()
     {
-        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        if (WindowScript.CanDrive)
         {
             Run();
         }
@@ -58,21 +57,8 @@ public sealed class ZipWindowRun
         string archive = ZipArchiveFixture.Write(Path.Combine(BaseFolder, "client.zip"), ("anim.mul", "new"), ("art.mul", "art"));
 
         string title = "zip window " + Guid.NewGuid().ToString("N")[..8];
-        HostStatics.Reset();
-        MainThreadDispatcher.ResetForTests();
-        MainThreadDispatcher.StartForTests();
-        SolidColorTextureCache.ResetForTests();
-        try
+        HostWindowDriver.Run(title, Width, Height, 60 * 60, Path.Combine(_folder, "preferences-" + Guid.NewGuid().ToString("N")[..8] + ".json"), host =>
         {
-            using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
-            {
-                Title = title,
-                Width = Width,
-                Height = Height,
-                FrameLimit = 60 * 60,
-                OpenAudioDevice = static () => false,
-                PreferencesPath = Path.Combine(_folder, "preferences-" + Guid.NewGuid().ToString("N")[..8] + ".json"),
-            });
             _graphics = (RaylibGraphics)host.Graphics;
             ServerConfigurationModel.PersistentDataPath = BaseFolder;
 
@@ -89,13 +75,7 @@ public sealed class ZipWindowRun
             application.Updating += Program.ConnectZip(configurations.Editor, dropped.Pick).Update;
 
             host.Run(_driver.Drive(application, host, () => Script(title, configurations, (RaylibFileDrop)host.FileDrops, archive)));
-        }
-        finally
-        {
-            SolidColorTextureCache.ResetForTests();
-            HostStatics.Reset();
-            MainThreadDispatcher.ResetForTests();
-        }
+        });
     }
 
     private void Script(string title, ServerConfigurationPresenter screens, RaylibFileDrop drops, string archive)
