@@ -38,7 +38,7 @@ public sealed class HostOptionsRun
 
     public HostOptionsRun()
     {
-        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        if (WindowScript.CanDrive)
         {
             Directory.CreateDirectory(_folder);
             Run();

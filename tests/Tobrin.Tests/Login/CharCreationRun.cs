@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.Text;
 using DataForge;
 using StbImageSharp;
@@ -10,10 +9,8 @@ using Tobrin.Tests.World;
 using Varnel;
 using Varnel.Configuration;
 using Varnel.Engine;
-using Varnel.Engine.Host;
 using Varnel.Engine.Scenes;
 using Varnel.Game.Managers;
-using Varnel.Game.UI.Gumps;
 using Varnel.Game.UI.Gumps.Login;
 using Varnel.Tests.Game;
 
@@ -116,20 +113,11 @@ public sealed class CharCreationRun
         string oldPath = VRNEnviroment.ExecutablePath;
         try
         {
-            using RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
-            {
-                Title = title,
-                Width = Width,
-                Height = Height,
-                FrameLimit = 60 * 60,
-                OpenAudioDevice = static () => false,
-            });
+            using RaylibHost host = WindowClient.Open(data, WindowClient.Options(title, Width, Height, 60 * 60));
             Settings.GlobalSettings.IP = "127.0.0.1";
             Settings.GlobalSettings.Port = (ushort)shard.Port;
 
-            Client.Run(host);
-            GameController game = Client.Game!;
-            game.Window.Title = title;
+            GameController game = WindowClient.Start(host, title);
             _graphics = (RaylibGraphics)host.Graphics;
             var scene = new LoginScene(game.Qel.World!);
             game.SetScene(scene);

@@ -9,7 +9,6 @@ using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Engine.Scenes;
 using Varnel.Game.Managers;
-using Varnel.Game.UI.Gumps;
 using Varnel.Game.UI.Gumps.Login;
 using Varnel.Tests.Game;
 
@@ -137,14 +136,7 @@ public class LoginRoadRun
         string? oldKeyFile = Crypter.KeyFilePath;
         try
         {
-            using (RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
-            {
-                Title = title,
-                Width = Width,
-                Height = Height,
-                FrameLimit = 60 * 120,
-                OpenAudioDevice = static () => false,
-            }))
+            using (RaylibHost host = WindowClient.Open(data, WindowClient.Options(title, Width, Height, 60 * 120)))
             {
                 Crypter.KeyFilePath = Path.Combine(data.Path, "keys", "password.key");
                 Settings settings = Settings.GlobalSettings;
@@ -163,9 +155,7 @@ public class LoginRoadRun
                     VRNEnviroment.SkipLoginScreen = true;
                 }
 
-                Client.Run(host);
-                GameController game = Client.Game!;
-                game.Window.Title = title;
+                GameController game = WindowClient.Start(host, title);
                 var graphics = (RaylibGraphics)host.Graphics;
                 host.Run(new Frames(this, new GameFrameDriver(game, host.Graphics), host, graphics, () => Script(title)));
                 Account = LoginScene.Account;

@@ -3,11 +3,9 @@ using StbImageSharp;
 using Tobrin.Platform;
 using Varnel;
 using Varnel.Configuration;
-using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Engine.Input;
-using Varnel.Engine.Render;
 using Varnel.Engine.Scenes;
 using Tobrin.Tests.World;
 using Varnel.Tests.Game;
@@ -69,19 +67,9 @@ public sealed class ClientInputRun
         string oldPath = VRNEnviroment.ExecutablePath;
         try
         {
-            using (RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
+            using (RaylibHost host = WindowClient.Open(data, WindowClient.Options(title, Width, Height, 60 * 40, shot), drawsCursor: true))
             {
-                Title = title,
-                Width = Width,
-                Height = Height,
-                FrameLimit = 60 * 40,
-                ScreenshotPath = shot,
-                OpenAudioDevice = static () => false,
-            }, drawsCursor: true))
-            {
-                Client.Run(host);
-                GameController game = Client.Game!;
-                game.Window.Title = title;
+                GameController game = WindowClient.Start(host, title);
                 game.SetScene(new RecordingScene(_log));
                 host.Run(_driver.Drive(new GameFrameDriver(game, host.Graphics), host, () => Script(title), framesAfter: 10));
             }

@@ -22,7 +22,7 @@ public sealed class DesktopInputRun
     /// <summary>Runs the window at once when it can be driven; otherwise the tests skip and nothing runs.</summary>
     public DesktopInputRun()
     {
-        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        if (WindowScript.CanDrive)
         {
             Run();
         }

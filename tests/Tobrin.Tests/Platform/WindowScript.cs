@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using StbImageSharp;
+using TestShard;
 using Tobrin.Platform;
 using Tobrin.Tests.Render;
 using Varnel.Engine.Host;
@@ -117,6 +118,18 @@ internal class WindowScript
         }
 
         throw new TimeoutException($"The run never reached {what}.");
+    }
+
+    /// <summary>What the shard made of the run once its script ends within five seconds; otherwise null, with what it did get written to the log.</summary>
+    public ShardResult? Finished(LoopbackShard shard)
+    {
+        if (shard.Completion.Wait(TimeSpan.FromSeconds(5)))
+        {
+            return shard.Completion.Result;
+        }
+
+        Log("shard got only: " + string.Join(", ", shard.Received));
+        return null;
     }
 
     /// <summary>The application to hand to the host's run: <paramref name="application"/> with the script beside it and the posted steps after each draw.</summary>

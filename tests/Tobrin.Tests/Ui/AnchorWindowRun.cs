@@ -4,10 +4,8 @@ using Tobrin.Tests.Platform;
 using Tobrin.Tests.World;
 using Varnel;
 using Varnel.Configuration;
-using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Host;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Tests.Game;
@@ -46,7 +44,7 @@ public sealed class AnchorWindowRun
 
     public AnchorWindowRun()
     {
-        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        if (WindowScript.CanDrive)
         {
             Run();
         }
@@ -85,18 +83,9 @@ public sealed class AnchorWindowRun
         string oldPath = VRNEnviroment.ExecutablePath;
         try
         {
-            using RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
-            {
-                Title = title,
-                Width = Width,
-                Height = Height,
-                FrameLimit = 60 * 60,
-                OpenAudioDevice = static () => false,
-            }, drawsCursor: true);
+            using RaylibHost host = WindowClient.Open(data, WindowClient.Options(title, Width, Height, 60 * 60), drawsCursor: true);
 
-            Client.Run(host);
-            GameController game = Client.Game!;
-            game.Window.Title = title;
+            GameController game = WindowClient.Start(host, title);
             game.SetScene(new QuietScene());
 
             Varnel.Game.World world = game.Qel.World!;

@@ -5,7 +5,6 @@ using Tobrin.Tests.World;
 using Varnel;
 using Varnel.Configuration;
 using Varnel.Engine;
-using Varnel.Engine.Host;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
 using Varnel.Tests.Game;
@@ -67,18 +66,9 @@ public sealed class ControlsWindowRun
         string oldPath = VRNEnviroment.ExecutablePath;
         try
         {
-            using RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
-            {
-                Title = title,
-                Width = Width,
-                Height = Height,
-                FrameLimit = 60 * 30,
-                OpenAudioDevice = static () => false,
-            });
+            using RaylibHost host = WindowClient.Open(data, WindowClient.Options(title, Width, Height, 60 * 30));
 
-            Client.Run(host);
-            GameController game = Client.Game!;
-            game.Window.Title = title;
+            GameController game = WindowClient.Start(host, title);
             WindowClient.UseViewProfile(Width, Height);
 
             // No scene: every press and release goes to the windows.

@@ -6,7 +6,6 @@ using Tobrin.Tests.World;
 using Varnel;
 using Varnel.Configuration;
 using Varnel.Engine;
-using Varnel.Engine.Host;
 using Varnel.Game;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
@@ -83,17 +82,8 @@ public sealed class MenuWindowRun
         string oldPath = VRNEnviroment.ExecutablePath;
         try
         {
-            using RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
-            {
-                Title = title,
-                Width = Width,
-                Height = Height,
-                FrameLimit = 60 * 40,
-                OpenAudioDevice = static () => false,
-            });
-            Client.Run(host);
-            GameController game = Client.Game!;
-            game.Window.Title = title;
+            using RaylibHost host = WindowClient.Open(data, WindowClient.Options(title, Width, Height, 60 * 40));
+            GameController game = WindowClient.Start(host, title);
             Varnel.Game.World world = game.Qel.World!;
 
             // The first scene's login windows would lie over the test's own.

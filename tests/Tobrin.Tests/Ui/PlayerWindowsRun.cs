@@ -64,17 +64,8 @@ public sealed class PlayerWindowsRun
         string oldPath = VRNEnviroment.ExecutablePath;
         try
         {
-            using RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
-            {
-                Title = title,
-                Width = Width,
-                Height = Height,
-                FrameLimit = 60 * 40,
-                OpenAudioDevice = static () => false,
-            });
-            Client.Run(host);
-            GameController game = Client.Game!;
-            game.Window.Title = title;
+            using RaylibHost host = WindowClient.Open(data, WindowClient.Options(title, Width, Height, 60 * 40));
+            GameController game = WindowClient.Start(host, title);
             Varnel.Game.World world = game.Qel.World!;
             ProfileManager.SetCurrentForTests(ProfileManager.NewFromDefault());
 

@@ -6,7 +6,6 @@ using Varnel;
 using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Host;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
@@ -74,19 +73,9 @@ public sealed class ScrollWindowRun
         string oldPath = VRNEnviroment.ExecutablePath;
         try
         {
-            using (RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
+            using (RaylibHost host = WindowClient.Open(data, WindowClient.Options(title, Width, Height, 60 * 40, shot)))
             {
-                Title = title,
-                Width = Width,
-                Height = Height,
-                FrameLimit = 60 * 40,
-                ScreenshotPath = shot,
-                OpenAudioDevice = static () => false,
-            }))
-            {
-                Client.Run(host);
-                GameController game = Client.Game!;
-                game.Window.Title = title;
+                GameController game = WindowClient.Start(host, title);
                 game.SetScene(new QuietScene());
                 UIManager.Add(LongList(game.Qel.World!));
                 host.Run(_driver.Drive(new GameFrameDriver(game, host.Graphics), host, () => Script(title), framesAfter: 10));

@@ -6,7 +6,6 @@ using Tobrin.Tests.World;
 using Varnel;
 using Varnel.Configuration;
 using Varnel.Engine;
-using Varnel.Engine.Host;
 using Varnel.Engine.Scenes;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
@@ -84,24 +83,12 @@ public sealed class ServerGumpWindowRun
         string oldPath = VRNEnviroment.ExecutablePath;
         try
         {
-            using RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
-            {
-                Title = title,
-                Width = Width,
-                Height = Height,
-                FrameLimit = 60 * 40,
-                OpenAudioDevice = static () => false,
-            });
-            Client.Run(host);
-            GameController game = Client.Game!;
-            game.Window.Title = title;
+            using RaylibHost host = WindowClient.Open(data, WindowClient.Options(title, Width, Height, 60 * 40));
+            GameController game = WindowClient.Start(host, title);
             WindowClient.UseViewProfile(Width, Height);
 
             Varnel.Game.World world = game.Qel.World!;
-            world.CreatePlayer(WorldBuilder.PlayerSerial);
-            world.MapIndex = 0;
-            world.RangeSize = new Microsoft.Xna.Framework.Point(32, 32);
-            world.Player!.SetInWorldTile(32, 32, 0);
+            WindowClient.StandPlayer(world, 32, 32);
             game.SetScene(new GameScene(world));
 
             NetClient.Socket.Connect("127.0.0.1", (ushort)shard.Port);

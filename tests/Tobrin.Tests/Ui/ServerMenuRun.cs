@@ -8,7 +8,6 @@ using Tobrin.Tests.World;
 using Varnel;
 using Varnel.Configuration;
 using Varnel.Engine;
-using Varnel.Engine.Host;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
@@ -115,17 +114,8 @@ public sealed class ServerMenuRun
         using LoopbackShard shard = LoopbackShard.Start(script, new ShardOptions { AcceptTimeout = TimeSpan.FromSeconds(60), ScriptTimeout = TimeSpan.FromSeconds(150) });
         try
         {
-            using RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
-            {
-                Title = title,
-                Width = Width,
-                Height = Height,
-                FrameLimit = 60 * 40,
-                OpenAudioDevice = static () => false,
-            });
-            Client.Run(host);
-            GameController game = Client.Game!;
-            game.Window.Title = title;
+            using RaylibHost host = WindowClient.Open(data, WindowClient.Options(title, Width, Height, 60 * 40));
+            GameController game = WindowClient.Start(host, title);
             Varnel.Game.World world = game.Qel.World!;
 
             // The first scene's login windows would lie over the menus.
@@ -137,14 +127,7 @@ public sealed class ServerMenuRun
 
             _graphics = (RaylibGraphics)host.Graphics;
             host.Run(_driver.Drive(new GameFrameDriver(game, host.Graphics), host, () => Script(title)));
-            if (shard.Completion.Wait(TimeSpan.FromSeconds(5)))
-            {
-                Result = shard.Completion.Result;
-            }
-            else
-            {
-                _driver.Log("shard got only: " + string.Join(", ", shard.Received));
-            }
+            Result = _driver.Finished(shard);
         }
         finally
         {

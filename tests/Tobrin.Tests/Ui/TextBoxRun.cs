@@ -7,7 +7,6 @@ using Varnel;
 using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Host;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
@@ -64,19 +63,9 @@ public sealed class TextBoxRun
         string oldPath = VRNEnviroment.ExecutablePath;
         try
         {
-            using (RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
+            using (RaylibHost host = WindowClient.Open(data, WindowClient.Options(title, Width, Height, 60 * 60, ShotPath)))
             {
-                Title = title,
-                Width = Width,
-                Height = Height,
-                FrameLimit = 60 * 60,
-                ScreenshotPath = ShotPath,
-                OpenAudioDevice = static () => false,
-            }))
-            {
-                Client.Run(host);
-                GameController game = Client.Game!;
-                game.Window.Title = title;
+                GameController game = WindowClient.Start(host, title);
                 game.SetScene(new QuietScene());
                 host.Run(_driver.Drive(new GameFrameDriver(game, host.Graphics), host, () => Script(title), framesAfter: 10, beforeScript: Open));
             }

@@ -92,26 +92,14 @@ public sealed class BoatWindowTests(ITestOutputHelper output)
         string oldPath = VRNEnviroment.ExecutablePath;
         try
         {
-            using RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
-            {
-                Title = "boat",
-                Width = Width,
-                Height = Height,
-                FrameLimit = Frames,
-                OpenAudioDevice = static () => false,
-            });
+            using RaylibHost host = WindowClient.Open(data, WindowClient.Options("boat", Width, Height, Frames));
 
-            Client.Run(host);
-            GameController game = Client.Game!;
+            GameController game = WindowClient.Start(host);
             Profile profile = WindowClient.UseViewProfile(Width, Height);
             profile.UseSmoothBoatMovement = true;
 
             Varnel.Game.World world = game.Qel.World!;
-            world.CreatePlayer(WorldBuilder.PlayerSerial);
-            world.MapIndex = 0;
-            world.RangeSize = new Microsoft.Xna.Framework.Point(Showcase.OutsideX, Showcase.OutsideY);
-            world.Player!.SetInWorldTile(Showcase.OutsideX, Showcase.OutsideY, 0);
-            world.Player.Graphic = DataForge.AnimationFigures.HumanBody;
+            WindowClient.StandPlayer(world, Showcase.OutsideX, Showcase.OutsideY, DataForge.AnimationFigures.HumanBody);
 
             Item boat = WorldBuilder.AddItem(world, BoatSerial, BoatX, BoatY, 0, BoatMulti);
             boat.IsMulti = true;

@@ -27,7 +27,7 @@ public sealed class NamePlateAuraRun
 
     public NamePlateAuraRun()
     {
-        if (Tobrin.Platform.RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        if (WindowScript.CanDrive)
         {
             Directory.CreateDirectory(_folder);
             ShardLog = ShardLoginWindow.Run("nameplates", "plates", log => new ShardSessionOptions { Log = log, WalkInterval = TimeSpan.Zero }, Script, _log, _shot.OnRendered);

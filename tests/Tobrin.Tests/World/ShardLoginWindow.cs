@@ -48,8 +48,7 @@ internal static class ShardLoginWindow
 
             // The journal lives for the whole process: each run reads only its own messages.
             JournalManager.ResetForTests();
-            Client.Run(host);
-            GameController game = Client.Game!;
+            GameController game = WindowClient.Start(host);
 
             // The client does not yet load the character's profile on entering: a game view filling the window at zoom 1 stands in.
             WindowClient.UseViewProfile(Width, Height);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using DataForge;
 using TestShard;
 using Tobrin.Platform;
@@ -8,7 +7,6 @@ using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Engine.Scenes;
-using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Tests.Game;
 
@@ -67,14 +65,7 @@ public sealed class ShardWorldRun
         var camera = new Camera(result, folder);
         try
         {
-            using (RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
-            {
-                Title = title,
-                Width = Width,
-                Height = Height,
-                FrameLimit = 60 * 90,
-                OpenAudioDevice = static () => false,
-            }))
+            using (RaylibHost host = WindowClient.Open(data, WindowClient.Options(title, Width, Height, 60 * 90)))
             {
                 Crypter.KeyFilePath = Path.Combine(data.Path, "keys", "password.key");
                 // The shard's world lies on the forge's own map, the data the program's run script hands the client.
@@ -93,8 +84,7 @@ public sealed class ShardWorldRun
                 VRNEnviroment.NoServerPing = true;
                 VRNEnviroment.SkipLoginScreen = true;
 
-                Client.Run(host);
-                GameController game = Client.Game!;
+                GameController game = WindowClient.Start(host);
 
                 // The login leaves the profile to the caller; a game view filling the window at zoom 1 keeps the picture plain.
                 WindowClient.UseViewProfile(Width, Height);

@@ -24,7 +24,7 @@ public sealed class SpeechRun
 
     public SpeechRun()
     {
-        if (Tobrin.Platform.RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        if (WindowScript.CanDrive)
         {
             Directory.CreateDirectory(_folder);
             ShardLog = ShardLoginWindow.Run("speech", "speaker", log => new ShardSessionOptions { Log = log, WalkInterval = TimeSpan.Zero }, Script, _log, _shot.OnRendered);

@@ -28,7 +28,7 @@ public sealed class WalkRun
 
     public WalkRun()
     {
-        if (RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null)
+        if (WindowScript.CanDrive)
         {
             Directory.CreateDirectory(_folder);
             ShardLog = ShardLoginWindow.Run("walk", "walker", log => new ShardSessionOptions

@@ -79,16 +79,11 @@ public sealed class WeatherWindowTests(ITestOutputHelper output)
             Directory.CreateDirectory(seasons);
             File.WriteAllLines(Path.Combine(seasons, "seasons.txt"), [$"winter,landtile,{Showcase.Meadow},{WinterMeadow}"]);
 
-            Client.Run(host);
-            GameController game = Client.Game!;
+            GameController game = WindowClient.Start(host);
             WindowClient.UseViewProfile(Width, Height);
 
             Varnel.Game.World world = game.Qel.World!;
-            world.CreatePlayer(WorldBuilder.PlayerSerial);
-            world.MapIndex = 0;
-            world.RangeSize = new Microsoft.Xna.Framework.Point(Showcase.OutsideX, Showcase.OutsideY);
-            world.Player!.SetInWorldTile(Showcase.OutsideX, Showcase.OutsideY, 0);
-            world.Player.Graphic = DataForge.AnimationFigures.HumanBody;
+            WindowClient.StandPlayer(world, Showcase.OutsideX, Showcase.OutsideY, DataForge.AnimationFigures.HumanBody);
             world.Weather.Random = new Random(26);
             game.SetScene(new GameScene(world));
 

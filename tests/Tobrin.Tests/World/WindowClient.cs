@@ -1,6 +1,7 @@
 using Tobrin.Platform;
 using Varnel;
 using Varnel.Configuration;
+using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Tests.Game;
 
@@ -30,6 +31,43 @@ internal static class WindowClient
         };
 
         return host;
+    }
+
+    /// <summary>A test window of that title and size that stops after <paramref name="frameLimit"/> frames and opens no audio device; <paramref name="screenshotPath"/> receives the last frame.</summary>
+    public static RaylibHostOptions Options(string title, int width, int height, int frameLimit, string? screenshotPath = null) => new()
+    {
+        Title = title,
+        Width = width,
+        Height = height,
+        FrameLimit = frameLimit,
+        ScreenshotPath = screenshotPath,
+        OpenAudioDevice = static () => false,
+    };
+
+    /// <summary>Starts the client in the opened window; a title given is set on the game's window too, so that xdotool finds it.</summary>
+    public static GameController Start(RaylibHost host, string? title = null)
+    {
+        Client.Run(host);
+        GameController game = Client.Game!;
+        if (title != null)
+        {
+            game.Window.Title = title;
+        }
+
+        return game;
+    }
+
+    /// <summary>Makes the player on the first map and stands them at (<paramref name="x"/>, <paramref name="y"/>) with the view range reaching there; a body given is theirs.</summary>
+    public static void StandPlayer(Varnel.Game.World world, ushort x, ushort y, ushort? body = null)
+    {
+        world.CreatePlayer(WorldBuilder.PlayerSerial);
+        world.MapIndex = 0;
+        world.RangeSize = new Microsoft.Xna.Framework.Point(x, y);
+        world.Player!.SetInWorldTile(x, y, 0);
+        if (body is { } graphic)
+        {
+            world.Player.Graphic = graphic;
+        }
     }
 
     /// <summary>A default profile whose game view fills a window of that size at zoom 1, made current.</summary>

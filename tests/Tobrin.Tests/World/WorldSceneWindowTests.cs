@@ -4,11 +4,9 @@ using Tobrin.Tests.Platform;
 using Tobrin.Tests.Render;
 using Varnel;
 using Varnel.Configuration;
-using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Engine.Scenes;
-using Varnel.Game;
 using Varnel.Tests.Game;
 using Xunit.Abstractions;
 
@@ -79,15 +77,11 @@ public sealed class WorldSceneWindowTests(ITestOutputHelper output)
                 ScreenshotPath = inside,
             }, "7, 0, 104, 0");
 
-            Client.Run(host);
-            GameController game = Client.Game!;
+            GameController game = WindowClient.Start(host);
             WindowClient.UseViewProfile(Width, Height);
 
             Varnel.Game.World world = game.Qel.World!;
-            world.CreatePlayer(WorldBuilder.PlayerSerial);
-            world.MapIndex = 0;
-            Place(world, Showcase.OutsideX, Showcase.OutsideY);
-            world.Player!.Graphic = DataForge.AnimationFigures.HumanBody;
+            WindowClient.StandPlayer(world, Showcase.OutsideX, Showcase.OutsideY, DataForge.AnimationFigures.HumanBody);
             Showcase.MakeNight(world);
             var scene = new GameScene(world);
             game.SetScene(scene);

@@ -51,29 +51,16 @@ public sealed class WorldTextWindowTests(ITestOutputHelper output)
         string oldPath = VRNEnviroment.ExecutablePath;
         try
         {
-            using RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
-            {
-                Title = "world texts",
-                Width = Width,
-                Height = Height,
-                FrameLimit = Frames,
-                ScreenshotPath = shot,
-                OpenAudioDevice = static () => false,
-            });
+            using RaylibHost host = WindowClient.Open(data, WindowClient.Options("world texts", Width, Height, Frames, shot));
 
-            Client.Run(host);
-            GameController game = Client.Game!;
+            GameController game = WindowClient.Start(host);
             Profile profile = WindowClient.UseViewProfile(Width, Height);
             profile.ShowMobilesHP = true;
             profile.MobileHPType = 2;
             profile.MobileHPShowWhen = 0;
 
             Varnel.Game.World world = game.Qel.World!;
-            world.CreatePlayer(WorldBuilder.PlayerSerial);
-            world.MapIndex = 0;
-            world.RangeSize = new Microsoft.Xna.Framework.Point(Showcase.OutsideX, Showcase.OutsideY);
-            world.Player!.SetInWorldTile(Showcase.OutsideX, Showcase.OutsideY, 0);
-            world.Player.Graphic = DataForge.AnimationFigures.HumanBody;
+            WindowClient.StandPlayer(world, Showcase.OutsideX, Showcase.OutsideY, DataForge.AnimationFigures.HumanBody);
 
             Mobile speaker = WorldBuilder.AddMobile(world, SpeakerSerial, (ushort)(Showcase.OutsideX - 3), (ushort)(Showcase.OutsideY + 1));
             speaker.Graphic = DataForge.AnimationFigures.HumanBody;
