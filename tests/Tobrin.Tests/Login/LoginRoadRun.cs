@@ -157,7 +157,7 @@ public class LoginRoadRun
 
                 GameController game = WindowClient.Start(host, title);
                 var graphics = (RaylibGraphics)host.Graphics;
-                host.Run(new Frames(this, new GameFrameDriver(game, host.Graphics), host, graphics, () => Script(title)));
+                host.Run(new ScriptedFrames(new GameFrameDriver(game, host.Graphics), host, () => Watched(title), _log, () => TakeShot(graphics)));
                 Account = LoginScene.Account;
             }
         }
@@ -330,50 +330,37 @@ public class LoginRoadRun
 
     private string Tool(string args) => XdoTool.Run(args, _log);
 
-    /// <summary>Runs the script beside the frames, takes the pictures it asks for after the window settled, and stops after it.</summary>
-    private sealed class Frames(LoginRoadRun run, GameFrameDriver driver, RaylibHost host, RaylibGraphics graphics, Action script) : IHostApplication
+    // Keeps what stopped the script for the tests' messages.
+    private void Watched(string title)
     {
-        private Task? _script;
-        private int _framesAfter = -1;
-
-        public void OnFrame(float deltaSeconds)
+        try
         {
-            _script ??= Task.Run(script);
-            driver.OnFrame(deltaSeconds);
-            if (_script.IsCompleted && _framesAfter < 0)
-            {
-                run.ScriptError = _script.Exception?.InnerException;
-                _framesAfter = 5;
-            }
+            Script(title);
+        }
+        catch (Exception e)
+        {
+            ScriptError = e;
+            throw;
+        }
+    }
 
-            if (_framesAfter > 0 && --_framesAfter == 0)
-            {
-                host.RequestQuit();
-            }
+    /// <summary>Takes the picture the script asks for once the window has settled, right after a draw.</summary>
+    private void TakeShot(RaylibGraphics graphics)
+    {
+        string? path = Volatile.Read(ref _shotRequest);
+        if (path == null)
+        {
+            return;
         }
 
-        public void OnPostRender(float deltaSeconds)
+        if (++_shotDelay < SettleFrames)
         {
-            driver.OnPostRender(deltaSeconds);
-            string? path = Volatile.Read(ref run._shotRequest);
-            if (path == null)
-            {
-                return;
-            }
-
-            if (++run._shotDelay < SettleFrames)
-            {
-                return;
-            }
-
-            run._shotDelay = 0;
-            graphics.SaveScreenshot(path);
-            Volatile.Write(ref run._shotRequest, null);
-            run._shotTaken.Release();
+            return;
         }
 
-        public void OnFocusChanged(bool focused) => driver.OnFocusChanged(focused);
-
-        public void OnQuit() => driver.OnQuit();
+        _shotDelay = 0;
+        graphics.SaveScreenshot(path);
+        Volatile.Write(ref _shotRequest, null);
+        _shotTaken.Release();
     }
 }
