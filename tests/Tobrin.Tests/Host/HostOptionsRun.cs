@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using StbImageSharp;
 using TestShard;
@@ -12,7 +11,6 @@ using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Engine.Input;
 using Varnel.Engine.Scenes;
-using Varnel.Game.Managers;
 using Varnel.Network;
 
 namespace Tobrin.Tests.Host;
@@ -29,7 +27,7 @@ public sealed class HostOptionsRun
 
     private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(20);
 
-    private readonly List<string> _log = [];
+    private readonly WindowScript _driver = new();
     private readonly string _folder = Path.Combine(AppContext.BaseDirectory, "host-options");
     private readonly ShardLoginWindow.Shot _shot = new(s_timeout);
     private ClientRunner? _runner;
@@ -73,16 +71,7 @@ public sealed class HostOptionsRun
 
     public string ShardLog { get; private set; } = string.Empty;
 
-    public string Log
-    {
-        get
-        {
-            lock (_log)
-            {
-                return string.Join('\n', _log);
-            }
-        }
-    }
+    public string Log => _driver.ToolLog;
 
     public ImageResult Picture(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
 
@@ -144,7 +133,7 @@ public sealed class HostOptionsRun
             var graphics = (RaylibGraphics)host.Graphics;
             var application = new HostApplication(host, _runner, screens, canvas, _overlay);
             host.HostControlsHitTest = application.IsOverOverlay;
-            host.Run(new ScriptedFrames(application, host, () => Script(title), _log, () => _shot.OnRendered(graphics)));
+            host.Run(new ScriptedFrames(application, host, () => Script(title), _driver.Tools, () => _shot.OnRendered(graphics)));
         }
         finally
         {
@@ -188,8 +177,7 @@ public sealed class HostOptionsRun
             throw new TimeoutException("The player's status never arrived.");
         }
 
-        _window = XdoTool.Run($"search --sync --name \"{title}\"", _log).Trim().Split('\n')[0];
-        XdoTool.Run($"windowfocus --sync {_window}", _log);
+        _window = _driver.FocusWindow(title);
         Rest();
 
         MenuPresenter menu = _overlay!.Menu;
@@ -227,7 +215,7 @@ public sealed class HostOptionsRun
         Note("menu open");
         Rectangle listArea = MainThreadDispatcher.Dispatch(() => menu.listTransform);
         var wheelAt = new Point(listArea.X + (listArea.Width / 2), listArea.Y + (listArea.Height / 2));
-        XdoTool.Run($"mousemove --window {_window} {wheelAt.X} {wheelAt.Y} sleep 0.2 click 5 sleep 0.1 click 5 sleep 0.1 click 5 sleep 0.1 click 5 sleep 0.3", _log);
+        _driver.Tool($"mousemove --window {_window} {wheelAt.X} {wheelAt.Y} sleep 0.2 click 5 sleep 0.1 click 5 sleep 0.1 click 5 sleep 0.1 click 5 sleep 0.3");
         Note("wheel turned");
         Click(() => menu.Row("Joystick Cancels Follow").rightButton.Bounds);
         ShardLoginWindow.Wait(() => UserPreferences.JoystickCancelsFollow.CurrentValue == 0, "the joystick's follow switch off", s_timeout);
@@ -244,10 +232,10 @@ public sealed class HostOptionsRun
         (Vector2 centre, float radius) = MainThreadDispatcher.Dispatch(() => (joystick.ScreenCentre(), joystick.Size.X / 2f));
         int x = (int)centre.X;
         int y = (int)centre.Y;
-        XdoTool.Run($"mousemove --window {_window} {x} {y} sleep 0.2 mousedown 1 sleep 0.15 mousemove --window {_window} {x + ((int)radius / 2)} {y} sleep 0.1 mousemove --window {_window} {x + (int)radius + 10} {y} sleep 0.6", _log);
+        _driver.Tool($"mousemove --window {_window} {x} {y} sleep 0.2 mousedown 1 sleep 0.15 mousemove --window {_window} {x + ((int)radius / 2)} {y} sleep 0.1 mousemove --window {_window} {x + (int)radius + 10} {y} sleep 0.6");
         Note("held");
         Vector2 held = MainThreadDispatcher.Dispatch(() => (Client.Game?.Scene as GameScene)?.JoystickInput ?? new Vector2(float.NaN));
-        XdoTool.Run("sleep 0.6 mouseup 1 sleep 0.3", _log);
+        _driver.Tool("sleep 0.6 mouseup 1 sleep 0.3");
         Vector2 released = MainThreadDispatcher.Dispatch(() => (Client.Game?.Scene as GameScene)?.JoystickInput ?? new Vector2(float.NaN));
         Rest();
         return ((held, released), WalkRun.WaitForPlayer(null));
@@ -256,10 +244,7 @@ public sealed class HostOptionsRun
     private void Note(string moment)
     {
         string place = MainThreadDispatcher.Dispatch(() => Client.Game?.Qel.World?.Player is { } p ? $"{p.X},{p.Y} requests {p.WalkRequests}" : "none");
-        lock (_log)
-        {
-            _log.Add(moment + ": " + place);
-        }
+        _driver.Log(moment + ": " + place);
     }
 
     private void ToggleMenu(bool open)
@@ -274,9 +259,9 @@ public sealed class HostOptionsRun
         Rectangle bounds = MainThreadDispatcher.Dispatch(where);
         int x = bounds.X + (bounds.Width / 2);
         int y = bounds.Y + (bounds.Height / 2);
-        XdoTool.Run($"mousemove --window {_window} {x} {y} sleep 0.2 mousedown 1 sleep 0.15 mouseup 1 sleep 0.2", _log);
+        _driver.Tool($"mousemove --window {_window} {x} {y} sleep 0.2 mousedown 1 sleep 0.15 mouseup 1 sleep 0.2");
     }
 
     // The pointer rests where no widget and no highlight differs from run to run.
-    private void Rest() => XdoTool.Run($"mousemove --window {_window} 300 470 sleep 0.4", _log);
+    private void Rest() => _driver.Tool($"mousemove --window {_window} 300 470 sleep 0.4");
 }

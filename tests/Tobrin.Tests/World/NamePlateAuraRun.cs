@@ -4,7 +4,6 @@ using Varnel;
 using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Host;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
 using Varnel.Network;
@@ -21,7 +20,7 @@ public sealed class NamePlateAuraRun
 
     private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(20);
 
-    private readonly List<string> _log = [];
+    private readonly WindowScript _driver = new();
     private readonly string _folder = Path.Combine(AppContext.BaseDirectory, "window-nameplates-aura");
     private readonly ShardLoginWindow.Shot _shot = new(s_timeout);
 
@@ -30,7 +29,7 @@ public sealed class NamePlateAuraRun
         if (WindowScript.CanDrive)
         {
             Directory.CreateDirectory(_folder);
-            ShardLog = ShardLoginWindow.Run("nameplates", "plates", log => new ShardSessionOptions { Log = log, WalkInterval = TimeSpan.Zero }, Script, _log, _shot.OnRendered);
+            ShardLog = ShardLoginWindow.Run("nameplates", "plates", log => new ShardSessionOptions { Log = log, WalkInterval = TimeSpan.Zero }, Script, _driver.Tools, _shot.OnRendered);
         }
     }
 
@@ -53,22 +52,13 @@ public sealed class NamePlateAuraRun
 
     public string ShardLog { get; } = string.Empty;
 
-    public string Log
-    {
-        get
-        {
-            lock (_log)
-            {
-                return string.Join('\n', _log);
-            }
-        }
-    }
+    public string Log => _driver.ToolLog;
 
     private static Varnel.Game.World World => Client.Game!.Qel.World!;
 
     private void Script(string title)
     {
-        string window = ShardLoginWindow.EnterAndFocus(title, _log, s_timeout);
+        string window = ShardLoginWindow.EnterAndFocus(title, _driver.Tools, s_timeout);
 
         // The chat line's command mode (its "-" prefix comes with the chat line): the typed words run the client's command.
         bool before = MainThreadDispatcher.Dispatch(() => VRNEnviroment.Debug);
@@ -110,7 +100,7 @@ public sealed class NamePlateAuraRun
     private void Type(string window, ChatMode mode, string text)
     {
         MainThreadDispatcher.Dispatch(() => UIManager.SystemChat!.Mode = mode);
-        XdoTool.Run($"type --window {window} --delay 60 \"{text}\"", _log);
-        XdoTool.Run($"key --window {window} --delay 60 Return", _log);
+        _driver.Tool($"type --window {window} --delay 60 \"{text}\"");
+        _driver.Tool($"key --window {window} --delay 60 Return");
     }
 }

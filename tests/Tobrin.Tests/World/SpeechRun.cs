@@ -2,7 +2,6 @@ using TestShard;
 using Tobrin.Tests.Platform;
 using Varnel.Engine;
 using Varnel.Engine.Host;
-using Varnel.Engine.Scenes;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 
@@ -18,7 +17,7 @@ public sealed class SpeechRun
 
     private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(20);
 
-    private readonly List<string> _log = [];
+    private readonly WindowScript _driver = new();
     private readonly string _folder = Path.Combine(AppContext.BaseDirectory, "window-speech");
     private readonly ShardLoginWindow.Shot _shot = new(s_timeout);
 
@@ -27,7 +26,7 @@ public sealed class SpeechRun
         if (WindowScript.CanDrive)
         {
             Directory.CreateDirectory(_folder);
-            ShardLog = ShardLoginWindow.Run("speech", "speaker", log => new ShardSessionOptions { Log = log, WalkInterval = TimeSpan.Zero }, Script, _log, _shot.OnRendered);
+            ShardLog = ShardLoginWindow.Run("speech", "speaker", log => new ShardSessionOptions { Log = log, WalkInterval = TimeSpan.Zero }, Script, _driver.Tools, _shot.OnRendered);
         }
     }
 
@@ -45,30 +44,21 @@ public sealed class SpeechRun
 
     public string ShardLog { get; } = string.Empty;
 
-    public string Log
-    {
-        get
-        {
-            lock (_log)
-            {
-                return string.Join('\n', _log);
-            }
-        }
-    }
+    public string Log => _driver.ToolLog;
 
     private void Script(string title)
     {
-        string window = ShardLoginWindow.EnterAndFocus(title, _log, s_timeout);
-        XdoTool.Run($"type --window {window} --delay 60 \"{Said}\"", _log);
-        XdoTool.Run($"key --window {window} --delay 60 Return", _log);
+        string window = ShardLoginWindow.EnterAndFocus(title, _driver.Tools, s_timeout);
+        _driver.Tool($"type --window {window} --delay 60 \"{Said}\"");
+        _driver.Tool($"key --window {window} --delay 60 Return");
 
         ShardLoginWindow.Wait(() => OverheadTexts().Count != 0, "the echo over the player's head", s_timeout);
         (Overhead, LineAfterEnter) = MainThreadDispatcher.Dispatch(() => (OverheadTexts(), UIManager.SystemChat?.TextBoxControl.Text));
         Shot = _shot.Take(Path.Combine(_folder, "overhead.png"));
 
         // The shard answers its greeting word with a localized message, which the journal keeps as the system's.
-        XdoTool.Run($"type --window {window} --delay 60 \"{ShardSession.GreetingCommand}\"", _log);
-        XdoTool.Run($"key --window {window} --delay 60 Return", _log);
+        _driver.Tool($"type --window {window} --delay 60 \"{ShardSession.GreetingCommand}\"");
+        _driver.Tool($"key --window {window} --delay 60 Return");
         ShardLoginWindow.Wait(() => SystemJournal().Count != 0, "the localized greeting in the journal", s_timeout);
         Greeting = MainThreadDispatcher.Dispatch(SystemJournal);
     }

@@ -1,15 +1,12 @@
 using System.Diagnostics;
 using TestShard;
-using Tobrin.Platform;
 using Tobrin.Tests.Platform;
-using Varnel;
 using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Engine.Scenes;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
-using Varnel.Network;
 
 namespace Tobrin.Tests.World;
 
@@ -22,7 +19,7 @@ public sealed class WalkRun
 {
     private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(20);
 
-    private readonly List<string> _log = [];
+    private readonly WindowScript _driver = new();
     private readonly string _folder = Path.Combine(AppContext.BaseDirectory, "window-walk");
     private readonly ShardLoginWindow.Shot _shot = new(s_timeout);
 
@@ -39,7 +36,7 @@ public sealed class WalkRun
                 // The client steps round the posts at (83, 83) and (77, 77) by their straight neighbours; the shard holds
                 // those, so the held arrow and pointer end in a refusal that puts the player back.
                 RefusedCells = new HashSet<(int X, int Y)> { (82, 83), (83, 82), (77, 78), (78, 77) },
-            }, Script, _log, _shot.OnRendered);
+            }, Script, _driver.Tools, _shot.OnRendered);
         }
     }
 
@@ -57,16 +54,7 @@ public sealed class WalkRun
 
     public string ShardLog { get; } = string.Empty;
 
-    public string Log
-    {
-        get
-        {
-            lock (_log)
-            {
-                return string.Join('\n', _log);
-            }
-        }
-    }
+    public string Log => _driver.ToolLog;
 
     /// <summary>Where the player stands, the way it faces, whether its last step ran, and how many requests it sent.</summary>
     public readonly record struct PlayerPlace(int X, int Y, Direction Facing, bool Ran, int Requests);
@@ -82,12 +70,11 @@ public sealed class WalkRun
         }
 
         MainThreadDispatcher.Dispatch(() => UIManager.SystemChat?.SetFocus());
-        string window = XdoTool.Run($"search --sync --name \"{title}\"", _log).Trim().Split('\n')[0];
-        XdoTool.Run($"windowfocus --sync {window}", _log);
-        XdoTool.Run("sleep 0.5", _log);
+        string window = _driver.FocusWindow(title);
+        _driver.Tool("sleep 0.5");
 
         // Down is south-east on the map: a turn, two steps over the grass, then the post at (83, 83).
-        XdoTool.Run($"keydown --window {window} Down sleep 2.5 keyup --window {window} Down", _log);
+        _driver.Tool($"keydown --window {window} Down sleep 2.5 keyup --window {window} Down");
         AfterArrows = WaitForPlayer(null);
 
         // Far above the player's feet is north-west, and far enough to run.
@@ -96,11 +83,11 @@ public sealed class WalkRun
             Profile profile = ProfileManager.CurrentProfile!;
             return (profile.GameWindowPosition.X + (profile.GameWindowSize.X / 2), profile.GameWindowPosition.Y + (profile.GameWindowSize.Y / 2) - 200);
         });
-        XdoTool.Run($"mousemove --window {window} {x} {y} sleep 0.3 mousedown 3 sleep 2 mouseup 3", _log);
+        _driver.Tool($"mousemove --window {window} {x} {y} sleep 0.3 mousedown 3 sleep 2 mouseup 3");
         AfterPointer = WaitForPlayer(null);
 
         // The pointer leaves the view so that no highlight differs from run to run.
-        XdoTool.Run($"mousemove --window {window} 630 470 sleep 0.3", _log);
+        _driver.Tool($"mousemove --window {window} 630 470 sleep 0.3");
         Shot = _shot.Take(Path.Combine(_folder, "moved.png"));
     }
 
