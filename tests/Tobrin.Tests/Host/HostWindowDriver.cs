@@ -5,7 +5,7 @@ using Varnel.Engine.Render;
 
 namespace Tobrin.Tests.Host;
 
-/// <summary>Drives a host application in the real window for a scripted run: the script runs beside the frame loop, its steps run on the loop right after a draw, and the window closes a few frames after the script ends.</summary>
+/// <summary>The script driver of a host run in the real window (see <see cref="WindowScript"/>), and the opening of the host's window with the statics it shares put back around it.</summary>
 internal sealed class HostWindowDriver : WindowScript
 {
     /// <summary>
