@@ -8,6 +8,10 @@ public class QelFile : MMFileReader
     // Handed out by reference in place of Invalid, so a write through the reference cannot change Invalid.
     private static QelFileIndex _invalidSlot;
 
+    // Null while a subclass has put off building the table until it is first asked for.
+    private QelFileIndex[]? _entries;
+    private readonly Lock _entriesLock = new();
+
     public QelFile(string path)
         : base(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
     {
@@ -15,7 +19,11 @@ public class QelFile : MMFileReader
         Log.Trace($"Loading file:\t\t{path}");
     }
 
-    public QelFileIndex[] Entries { get; protected set; }
+    public QelFileIndex[] Entries
+    {
+        get => Volatile.Read(ref _entries) ?? BuildDeferredEntries();
+        protected set => Volatile.Write(ref _entries, value);
+    }
 
     /// <summary>The entry of a number, or the empty entry for a bad number, a missing record or one without data.</summary>
     public ref QelFileIndex GetValidRefEntry(int index)
@@ -39,10 +47,26 @@ public class QelFile : MMFileReader
     {
     }
 
+    /// <summary>Puts off building the entry table: <see cref="BuildEntries"/> makes it the first time it is asked for, on whichever thread asks.</summary>
+    protected void DeferEntries() => Volatile.Write(ref _entries, null);
+
+    /// <summary>Builds the table a subclass put off with <see cref="DeferEntries"/>; called once.</summary>
+    protected virtual QelFileIndex[] BuildEntries() => [];
+
     public override void Dispose()
     {
         base.Dispose();
         Log.Trace($"Unloaded:\t\t{FilePath}");
+    }
+
+    private QelFileIndex[] BuildDeferredEntries()
+    {
+        lock (_entriesLock)
+        {
+            QelFileIndex[] entries = _entries ?? BuildEntries();
+            Volatile.Write(ref _entries, entries);
+            return entries;
+        }
     }
 
     private static ref QelFileIndex EmptyEntry()

@@ -25,16 +25,18 @@ public class QelFileVpk : QelFile
     private const int InflateSlack = 64;
 
     // Name hash to the item's place in _items: a small value keeps the table compact and quick to probe.
-    private readonly Dictionary<ulong, int> _hashes;
+    private readonly VpkHashTable _hashes;
     private readonly List<QelFileIndex> _items;
     private readonly string _pattern;
     private readonly bool _hasExtra;
+    private int _entryCount;
+    private VpkNamePattern? _numberPattern;
 
     /// <param name="hasExtra">True when each item that is not zlib-then-BWT packed begins with its width and height.</param>
     public QelFileVpk(string path, string pattern, bool hasExtra) : base(path)
     {
         ArgumentNullException.ThrowIfNull(pattern);
-        _hashes = new Dictionary<ulong, int>();
+        _hashes = new VpkHashTable();
         _items = [];
         _pattern = pattern;
         _hasExtra = hasExtra;
@@ -74,13 +76,36 @@ public class QelFileVpk : QelFile
             total = ReadBlocks(block);
         }
 
-        var entries = new QelFileIndex[Math.Max(total, 65535) + 16384];
-        if (_hashes.Count > 0)
+        // The numbered table costs a name hash per number: it is made when first asked for.
+        _entryCount = Math.Max(total, 65535) + 16384;
+        _numberPattern = VpkNamePattern.TryParse(_pattern) is { HasNumber: true } fast ? fast : null;
+        DeferEntries();
+    }
+
+    /// <summary>The entry <see cref="QelFile.Entries"/> holds for <paramref name="number"/>, found by its name's hash alone so that the numbered table need not be made.</summary>
+    public bool TryGetNumbered(int number, out QelFileIndex entry)
+    {
+        entry = default;
+        if (number < 0 || number >= _entryCount)
         {
-            FillNumbered(entries);
+            return false;
         }
 
-        Entries = entries;
+        if (_numberPattern is not { } pattern)
+        {
+            // A pattern the general formatter writes: the numbered table is the one way to it.
+            entry = Entries[number];
+            return true;
+        }
+
+        Span<char> buffer = stackalloc char[pattern.MaxLength];
+        if (!_hashes.TryGetValue(CreateHash(pattern.Write(buffer, number)), out int item))
+        {
+            return false;
+        }
+
+        entry = _items[item];
+        return true;
     }
 
     public bool TryGetVPKData(ulong hash, out QelFileIndex entry)
@@ -196,7 +221,7 @@ public class QelFileVpk : QelFile
                     entry = new QelFileIndex(null, dataOffset, stored, decompressed, flag, 0, 0, 0);
                 }
 
-                _hashes.Add(hash, _items.Count);
+                _hashes.Add(hash);
                 _items.Add(entry);
             }
 
@@ -222,9 +247,20 @@ public class QelFileVpk : QelFile
     private static bool UnpackedLengthFits(int stored, int decompressed) =>
         decompressed <= MaxUnpackedLength && decompressed <= (long)stored * MaxInflateRatio + InflateSlack;
 
+    protected override QelFileIndex[] BuildEntries()
+    {
+        var entries = new QelFileIndex[_entryCount];
+        if (_hashes.Count > 0)
+        {
+            FillNumbered(entries);
+        }
+
+        return entries;
+    }
+
     private void FillNumbered(QelFileIndex[] entries)
     {
-        if (VpkNamePattern.TryParse(_pattern) is { HasNumber: true } fast)
+        if (_numberPattern is { } fast)
         {
             // Each number gives a name of its own, so once every item has found its number no later
             // number can find one (short of two names sharing a 64-bit hash): the rest stay empty.
