@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Varnel.Core;
 
 namespace Varnel.Data;
@@ -22,18 +23,22 @@ public class QelFileMul : QelFile
     {
         QelFile source = IdxFile ?? this;
         long sourceLength = source.Length;
-        int count = (int)Math.Min(sourceLength / RecordSize, int.MaxValue);
+        int count = (int)Math.Min(sourceLength / RecordSize, int.MaxValue / RecordSize);
 
         // A trailing partial record is what a cut-off index leaves behind.
         int bad = sourceLength % RecordSize != 0 ? 1 : 0;
 
         var entries = new QelFileIndex[count];
         long dataLength = Length;
+
+        // The records are read in place from the index's mapping.
+        ReadOnlySpan<byte> records = count == 0 ? [] : source.MappedSpan(0, count * RecordSize);
         for (int i = 0; i < count; i++)
         {
-            uint offset = source.ReadUInt32();
-            int length = source.ReadInt32();
-            int extra = source.ReadInt32();
+            ReadOnlySpan<byte> record = records.Slice(i * RecordSize, RecordSize);
+            uint offset = BinaryPrimitives.ReadUInt32LittleEndian(record);
+            int length = BinaryPrimitives.ReadInt32LittleEndian(record[4..]);
+            int extra = BinaryPrimitives.ReadInt32LittleEndian(record[8..]);
 
             if (offset != 0xFFFFFFFF && length != 0 && (length < 0 || offset > dataLength - length))
             {

@@ -61,6 +61,17 @@ public unsafe class MMFileReader : FileReader
         }
     }
 
+    /// <summary>The mapped bytes of a range inside the file, read in place; valid only until the reader is disposed.</summary>
+    public ReadOnlySpan<byte> MappedSpan(long offset, int length)
+    {
+        if (offset < 0 || length < 0 || offset > Length - length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(offset));
+        }
+
+        return length == 0 ? [] : new ReadOnlySpan<byte>(_address + offset, length);
+    }
+
     /// <summary>Decodes a map block straight from the mapping.</summary>
     public override MapBlock ReadMapBlockAt(long offset)
     {
