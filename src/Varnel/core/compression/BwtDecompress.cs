@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Varnel.Core;
 
@@ -19,6 +20,11 @@ public static class BwtDecompress
     // entry before the list and a few past its end.
     private const int ListPad = 32;
     private const int PaddedListSize = ListPad + 256 + ListPad;
+
+    // With byte shuffles the first 16 list entries stay in a register: one shuffle per code moves them, and only a
+    // code of 16 or more goes through memory. Mask k brings entry k to the front.
+    private const int RegisterEntries = 16;
+    private static readonly byte[] s_frontMasks = FrontMasks();
 
     /// <summary>Unpacks a whole packed buffer; a malformed one is logged and yields an empty array.</summary>
     public static byte[] Decompress(byte[] buffer)
@@ -52,13 +58,20 @@ public static class BwtDecompress
 
         // The position is tested before decoding, so the last code byte is fetched but never decoded;
         // stored data relies on this.
-        while (pos < buffer.Length)
+        if (Ssse3.IsSupported)
         {
-            byte value = Unsafe.Add(ref list, k);
-            MoveUp(ref list, k);
-            list = value;
-            output[outPos++] = value;
-            k = buffer[pos++];
+            UndoMoveToFront(buffer.AsSpan(4, buffer.Length - 5), ref list, output);
+        }
+        else
+        {
+            while (pos < buffer.Length)
+            {
+                byte value = Unsafe.Add(ref list, k);
+                MoveUp(ref list, k);
+                list = value;
+                output[outPos++] = value;
+                k = buffer[pos++];
+            }
         }
 
         byte[]? result = TryInternalDecompress(output, 0, out string? fault);
@@ -231,6 +244,12 @@ public static class BwtDecompress
             return result;
         }
 
+        if (Avx2.IsSupported)
+        {
+            UndoRanks(streams, cursor, end, ref first, live, result);
+            return result;
+        }
+
         // Ranks and the live count are below 256, so the moves stay inside the padded list.
         byte f = first;
         for (int j = 0; j < total; j++)
@@ -257,6 +276,119 @@ public static class BwtDecompress
         }
 
         return result;
+    }
+
+    // The move-to-front pass of Decompress: each code names the list entry to output and bring to the front.
+    private static void UndoMoveToFront(ReadOnlySpan<byte> codes, ref byte list, byte[] output)
+    {
+        ref byte masks = ref MemoryMarshal.GetArrayDataReference(s_frontMasks);
+        Vector128<byte> front = Vector128.LoadUnsafe(ref list);
+        for (int i = 0; i < codes.Length; i++)
+        {
+            int k = codes[i];
+            byte value;
+            if (k < RegisterEntries)
+            {
+                front = Ssse3.Shuffle(front, Vector128.LoadUnsafe(ref masks, (nuint)(k * RegisterEntries)));
+                value = front.ToScalar();
+            }
+            else
+            {
+                front.StoreUnsafe(ref list);
+                value = Unsafe.Add(ref list, k);
+                MoveUp(ref list, k);
+                list = value;
+                front = Vector128.LoadUnsafe(ref list);
+            }
+
+            output[i] = value;
+        }
+    }
+
+    // The rank pass of TryInternalDecompress with the current symbol's stream position in locals (rank 0 keeps the
+    // symbol, and runs of it are common); the same steps as its plain loop.
+    private static void UndoRanks(ReadOnlySpan<byte> streams, Span<int> cursor, Span<int> end, ref byte first, int live, byte[] result)
+    {
+        Span<byte> list = MemoryMarshal.CreateSpan(ref first, 256);
+        byte f = first;
+        int at = cursor[f];
+        int stop = end[f];
+        for (int j = 0; j < result.Length; j++)
+        {
+            result[j] = f;
+
+            if (at == stop)
+            {
+                live--;
+                if (live >= 0)
+                {
+                    cursor[f] = at;
+                    list.Slice(1, live).CopyTo(list);
+                    f = first;
+                    at = cursor[f];
+                    stop = end[f];
+                }
+
+                continue;
+            }
+
+            int r = streams[at++];
+            if (r == 0)
+            {
+                continue;
+            }
+
+            cursor[f] = at;
+            f = MoveToRankAvx2(ref first, r, f);
+            at = cursor[f];
+            stop = end[f];
+        }
+    }
+
+    // MoveToRank for any rank 1..255. Every load and store covers the same 32-byte pieces of the list, so a load
+    // always finds the last store to its piece whole (a load straddling two earlier stores waits for both to land);
+    // the one-entry shift across a piece's edge is done in registers.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static byte MoveToRankAvx2(ref byte list, int rank, byte symbol)
+    {
+        byte head = Unsafe.Add(ref list, 1);
+        int c = 0;
+        Vector256<byte> piece = Vector256.LoadUnsafe(ref list);
+        while (true)
+        {
+            // The padding past the list's end covers the read of the piece after the last.
+            Vector256<byte> next = Vector256.LoadUnsafe(ref list, (nuint)(c + Vector256<byte>.Count));
+            Vector256<byte> shifted = Avx2.AlignRight(Avx2.Permute2x128(piece, next, 0x21), piece, 1);
+            int rest = rank - c;
+            if (rest >= Vector256<byte>.Count)
+            {
+                shifted.StoreUnsafe(ref list, (nuint)c);
+                piece = next;
+                c += Vector256<byte>.Count;
+                continue;
+            }
+
+            Vector256<byte> lanes = Lanes();
+            Vector256<byte> at = Vector256.Create((byte)rest);
+            Vector256<byte> result = Vector256.ConditionalSelect(Vector256.LessThan(lanes, at), shifted, piece);
+            Vector256.ConditionalSelect(Vector256.Equals(lanes, at), Vector256.Create(symbol), result).StoreUnsafe(ref list, (nuint)c);
+            return head;
+        }
+    }
+
+    private static byte[] FrontMasks()
+    {
+        byte[] masks = new byte[RegisterEntries * RegisterEntries];
+        for (int n = 0; n < RegisterEntries; n++)
+        {
+            for (int lane = 0; lane < RegisterEntries; lane++)
+            {
+                // Entry n to lane 0, lanes 1..n from one lower, the rest stay.
+                masks[n * RegisterEntries + lane] = (byte)(lane == 0 ? n : lane <= n ? lane - 1 : lane);
+            }
+        }
+
+        return masks;
     }
 
     // Fills the list inside the padded buffer with 0..255 and returns a reference to its first entry.
