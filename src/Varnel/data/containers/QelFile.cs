@@ -47,6 +47,9 @@ public class QelFile : MMFileReader
     {
     }
 
+    /// <summary>True once the entry table exists, so that asking for <see cref="Entries"/> costs nothing more.</summary>
+    protected bool EntriesBuilt => Volatile.Read(ref _entries) != null;
+
     /// <summary>Puts off building the entry table: <see cref="BuildEntries"/> makes it the first time it is asked for, on whichever thread asks.</summary>
     protected void DeferEntries() => Volatile.Write(ref _entries, null);
 

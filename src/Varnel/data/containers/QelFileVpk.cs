@@ -32,6 +32,9 @@ public class QelFileVpk : QelFile
     private int _entryCount;
     private VpkNamePattern? _numberPattern;
 
+    // Entries replaced before the numbered table was made; only the loading thread writes them.
+    private Dictionary<int, QelFileIndex>? _overrides;
+
     /// <param name="hasExtra">True when each item that is not zlib-then-BWT packed begins with its width and height.</param>
     public QelFileVpk(string path, string pattern, bool hasExtra) : base(path)
     {
@@ -104,15 +107,46 @@ public class QelFileVpk : QelFile
             return false;
         }
 
-        entry = _items[item];
+        entry = Item(item);
         return true;
+    }
+
+    /// <summary>The length of the numbered table, known from the record table before the table is made.</summary>
+    internal int EntryCount => _entryCount;
+
+    /// <summary>The entry of <paramref name="number"/> as <see cref="QelFile.Entries"/> holds it, without making the numbered table; empty when there is none.</summary>
+    internal QelFileIndex GetNumbered(int number)
+    {
+        if (_overrides != null && _overrides.TryGetValue(number, out QelFileIndex replaced))
+        {
+            return replaced;
+        }
+
+        return TryGetNumbered(number, out QelFileIndex entry) ? entry : default;
+    }
+
+    /// <summary>Replaces the entry of <paramref name="number"/>; before the numbered table is made, it takes the replacement when it is.</summary>
+    internal void SetNumbered(int number, QelFileIndex entry)
+    {
+        if (number < 0 || number >= _entryCount)
+        {
+            return;
+        }
+
+        if (EntriesBuilt)
+        {
+            Entries[number] = entry;
+            return;
+        }
+
+        (_overrides ??= [])[number] = entry;
     }
 
     public bool TryGetVPKData(ulong hash, out QelFileIndex entry)
     {
         if (_hashes.TryGetValue(hash, out int item))
         {
-            entry = _items[item];
+            entry = Item(item);
             return true;
         }
 
@@ -143,7 +177,6 @@ public class QelFileVpk : QelFile
     private int ReadBlocks(long block, byte[] records)
     {
         var visited = new HashSet<long>();
-        Span<byte> size = stackalloc byte[8];
         int total = 0;
         int bad = 0;
 
@@ -207,19 +240,11 @@ public class QelFileVpk : QelFile
                     continue;
                 }
 
+                // The width and height that open an item's data are read when the item is handed out (Item).
                 long dataOffset = headerOffset + headerLength;
-                QelFileIndex entry;
-                if (extra)
-                {
-                    ReadAt(dataOffset, size);
-                    int width = BinaryPrimitives.ReadInt32LittleEndian(size);
-                    int height = BinaryPrimitives.ReadInt32LittleEndian(size[4..]);
-                    entry = new QelFileIndex(null, dataOffset + 8, stored - 8, decompressed, flag, width, height, 0);
-                }
-                else
-                {
-                    entry = new QelFileIndex(null, dataOffset, stored, decompressed, flag, 0, 0, 0);
-                }
+                QelFileIndex entry = extra
+                    ? new QelFileIndex(null, dataOffset + 8, stored - 8, decompressed, flag, 0, 0, 0)
+                    : new QelFileIndex(null, dataOffset, stored, decompressed, flag, 0, 0, 0);
 
                 _hashes.Add(hash);
                 _items.Add(entry);
@@ -242,6 +267,21 @@ public class QelFileVpk : QelFile
         return total;
     }
 
+    // An item as handed out: with its width and height when its data opens with them.
+    private QelFileIndex Item(int item)
+    {
+        QelFileIndex entry = _items[item];
+        if (_hasExtra && entry.CompressionFlag != CompressionType.ZlibBwt)
+        {
+            Span<byte> size = stackalloc byte[8];
+            ReadAt(entry.Offset - 8, size);
+            entry.Width = BinaryPrimitives.ReadInt32LittleEndian(size);
+            entry.Height = BinaryPrimitives.ReadInt32LittleEndian(size[4..]);
+        }
+
+        return entry;
+    }
+
     // The unpacked length sizes the loaders' buffers (some size them whatever the flag says), so it must be
     // one the stored bytes can inflate to.
     private static bool UnpackedLengthFits(int stored, int decompressed) =>
@@ -253,6 +293,16 @@ public class QelFileVpk : QelFile
         if (_hashes.Count > 0)
         {
             FillNumbered(entries);
+        }
+
+        if (_overrides != null)
+        {
+            foreach ((int number, QelFileIndex entry) in _overrides)
+            {
+                entries[number] = entry;
+            }
+
+            _overrides = null;
         }
 
         return entries;
@@ -271,7 +321,7 @@ public class QelFileVpk : QelFile
             {
                 if (_hashes.TryGetValue(CreateHash(fast.Write(buffer, i)), out int item))
                 {
-                    entries[i] = items[item];
+                    entries[i] = Item(item);
                     found++;
                 }
             }
@@ -291,7 +341,7 @@ public class QelFileVpk : QelFile
 
             if (_hashes.TryGetValue(hash, out int item))
             {
-                entries[i] = _items[item];
+                entries[i] = Item(item);
             }
         }
     }

@@ -47,7 +47,7 @@ public sealed class GumpsLoader : QelFileLoader
             UseVPKGumps = false;
         }
 
-        FillOrDispose(file, f => ApplyDefinitions(f.Entries));
+        FillOrDispose(file, ApplyDefinitions);
 
         File = file;
     }
@@ -240,7 +240,7 @@ public sealed class GumpsLoader : QelFileLoader
         return System.IO.File.Exists(path) ? path : FileManager.GetQelFilePath(other);
     }
 
-    private void ApplyDefinitions(QelFileIndex[] entries)
+    private void ApplyDefinitions(QelFile file)
     {
         string path = FileManager.GetQelFilePath("gump.def");
         if (!System.IO.File.Exists(path))
@@ -248,11 +248,24 @@ public sealed class GumpsLoader : QelFileLoader
             return;
         }
 
+        // A package's numbered table is made when first asked for: the few numbers named here are looked up alone.
+        if (file is QelFileVpk package)
+        {
+            ApplyDefinitions(path, package.EntryCount, package.GetNumbered, package.SetNumbered);
+            return;
+        }
+
+        QelFileIndex[] entries = file.Entries;
+        ApplyDefinitions(path, entries.Length, i => entries[i], (i, entry) => entries[i] = entry);
+    }
+
+    private static void ApplyDefinitions(string path, int count, Func<int, QelFileIndex> get, Action<int, QelFileIndex> set)
+    {
         using var reader = new DefReader(path, 3);
         while (reader.Next())
         {
             int target = reader.ReadInt();
-            if (target < 0 || target >= MaxDefinedGump || target >= entries.Length || entries[target].Length > 0)
+            if (target < 0 || target >= MaxDefinedGump || target >= count || get(target).Length > 0)
             {
                 continue;
             }
@@ -266,13 +279,14 @@ public sealed class GumpsLoader : QelFileLoader
 
             foreach (int source in group)
             {
-                if (source < 0 || source >= MaxDefinedGump || source >= entries.Length || entries[source].Length <= 0)
+                QelFileIndex entry;
+                if (source < 0 || source >= MaxDefinedGump || source >= count || (entry = get(source)).Length <= 0)
                 {
                     continue;
                 }
 
-                entries[target] = entries[source];
-                entries[target].Hue = (ushort)reader.ReadInt();
+                entry.Hue = (ushort)reader.ReadInt();
+                set(target, entry);
                 break;
             }
         }
