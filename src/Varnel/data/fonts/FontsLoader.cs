@@ -73,15 +73,28 @@ public sealed partial class FontsLoader : QelFileLoader
             _unicodeFontAddress[1] = _unicodeFontAddress[0];
         }
 
-        for (int n = 0; n < UnicodeFontCount; n++)
+        // Each font's glyph cache (a megabyte of cells) is made when the font is first drawn.
+        Array.Clear(_fontDataUNICODE);
+    }
+
+    // The glyph cache of a Unicode font, made on first use; font 1 without a file of its own shares font 0's.
+    private FontCharacterDataUnicode[]? GlyphCells(byte font)
+    {
+        if (font >= UnicodeFontCount)
         {
-            if (_unicodeFontAddress[n] != null)
-            {
-                _fontDataUNICODE[n] = n == 1 && _unicodeFontAddress[1] == _unicodeFontAddress[0] && _fontDataUNICODE[0] != null
-                    ? _fontDataUNICODE[0]
-                    : new FontCharacterDataUnicode[UnicodeCells];
-            }
+            return null;
         }
+
+        FontCharacterDataUnicode[]? cells = Volatile.Read(ref _fontDataUNICODE[font]);
+        if (cells != null || _unicodeFontAddress[font] == null)
+        {
+            return cells;
+        }
+
+        cells = font == 1 && _unicodeFontAddress[1] == _unicodeFontAddress[0]
+            ? GlyphCells(0)
+            : new FontCharacterDataUnicode[UnicodeCells];
+        return Interlocked.CompareExchange(ref _fontDataUNICODE[font], cells, null) ?? cells;
     }
 
     public override void ClearResources()
@@ -116,7 +129,7 @@ public sealed partial class FontsLoader : QelFileLoader
     /// <summary>The glyph of a character, read from the font file on first use; an all-zero glyph when there is none.</summary>
     public FontCharacterDataUnicode GetCharUni(byte font, char c)
     {
-        FontCharacterDataUnicode[]? cells = font < UnicodeFontCount ? _fontDataUNICODE[font] : null;
+        FontCharacterDataUnicode[]? cells = GlyphCells(font);
         if (cells == null)
         {
             return _nullChar;
@@ -135,7 +148,7 @@ public sealed partial class FontsLoader : QelFileLoader
     public void LoadChar(byte font, int index)
     {
         QelFileMul? file = font < UnicodeFontCount ? _unicodeFontAddress[font] : null;
-        FontCharacterDataUnicode[]? cells = font < UnicodeFontCount ? _fontDataUNICODE[font] : null;
+        FontCharacterDataUnicode[]? cells = GlyphCells(font);
         if (file == null || cells == null || (uint)index >= UnicodeCells)
         {
             return;
