@@ -12,6 +12,9 @@ public class QelFile : MMFileReader
     private QelFileIndex[]? _entries;
     private readonly Lock _entriesLock = new();
 
+    // Entries replaced before the put-off table was made; laid over it when it is.
+    private Dictionary<int, QelFileIndex>? _overrides;
+
     public QelFile(string path)
         : base(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
     {
@@ -47,6 +50,56 @@ public class QelFile : MMFileReader
     {
     }
 
+    /// <summary>The length <see cref="Entries"/> has or will have, known without making a put-off table.</summary>
+    internal virtual int EntryCount => Entries.Length;
+
+    /// <summary>The entry of <paramref name="number"/> as <see cref="Entries"/> holds it (empty outside the table), without making a put-off table.</summary>
+    internal QelFileIndex GetNumbered(int number)
+    {
+        if (number < 0 || number >= EntryCount)
+        {
+            return default;
+        }
+
+        if (EntriesBuilt)
+        {
+            return Entries[number];
+        }
+
+        lock (_entriesLock)
+        {
+            if (_overrides != null && _overrides.TryGetValue(number, out QelFileIndex replaced))
+            {
+                return replaced;
+            }
+        }
+
+        return ReadNumbered(number);
+    }
+
+    /// <summary>Replaces the entry of <paramref name="number"/>; a put-off table takes the replacement when it is made.</summary>
+    internal void SetNumbered(int number, QelFileIndex entry)
+    {
+        if (number < 0 || number >= EntryCount)
+        {
+            return;
+        }
+
+        lock (_entriesLock)
+        {
+            if (_entries != null)
+            {
+                _entries[number] = entry;
+                return;
+            }
+
+            (_overrides ??= [])[number] = entry;
+        }
+    }
+
+    /// <summary>One entry of a put-off table, read without making the table; the number lies inside it.</summary>
+    protected virtual QelFileIndex ReadNumbered(int number) => Entries[number];
+
     /// <summary>True once the entry table exists, so that asking for <see cref="Entries"/> costs nothing more.</summary>
     protected bool EntriesBuilt => Volatile.Read(ref _entries) != null;
 
@@ -58,6 +111,13 @@ public class QelFile : MMFileReader
 
     public override void Dispose()
     {
+        // A table not made yet cannot be made once the mapping it is read from is gone.
+        lock (_entriesLock)
+        {
+            _entries ??= [];
+            _overrides = null;
+        }
+
         base.Dispose();
         Log.Trace($"Unloaded:\t\t{FilePath}");
     }
@@ -66,8 +126,23 @@ public class QelFile : MMFileReader
     {
         lock (_entriesLock)
         {
-            QelFileIndex[] entries = _entries ?? BuildEntries();
-            Volatile.Write(ref _entries, entries);
+            QelFileIndex[]? entries = _entries;
+            if (entries == null)
+            {
+                entries = BuildEntries();
+                if (_overrides != null)
+                {
+                    foreach ((int number, QelFileIndex entry) in _overrides)
+                    {
+                        entries[number] = entry;
+                    }
+
+                    _overrides = null;
+                }
+
+                Volatile.Write(ref _entries, entries);
+            }
+
             return entries;
         }
     }

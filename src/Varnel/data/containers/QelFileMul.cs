@@ -19,6 +19,9 @@ public class QelFileMul : QelFile
 
     public QelFile? IdxFile { get; }
 
+    private int _count;
+
+    /// <summary>Checks the index records now, so that bad ones are reported at load; the table itself is made when first asked for.</summary>
     public override void FillEntries()
     {
         QelFile source = IdxFile ?? this;
@@ -28,41 +31,70 @@ public class QelFileMul : QelFile
         // A trailing partial record is what a cut-off index leaves behind.
         int bad = sourceLength % RecordSize != 0 ? 1 : 0;
 
-        var entries = new QelFileIndex[count];
-        long dataLength = Length;
-
         // The records are read in place from the index's mapping.
-        ReadOnlySpan<byte> records = count == 0 ? [] : source.MappedSpan(0, count * RecordSize);
+        ReadOnlySpan<byte> records = Records(source, count);
         for (int i = 0; i < count; i++)
         {
-            ReadOnlySpan<byte> record = records.Slice(i * RecordSize, RecordSize);
-            uint offset = BinaryPrimitives.ReadUInt32LittleEndian(record);
-            int length = BinaryPrimitives.ReadInt32LittleEndian(record[4..]);
-            int extra = BinaryPrimitives.ReadInt32LittleEndian(record[8..]);
-
-            if (offset != 0xFFFFFFFF && length != 0 && (length < 0 || offset > dataLength - length))
+            if (!TryRead(records.Slice(i * RecordSize, RecordSize), out _))
             {
                 bad++;
-                continue;
-            }
-
-            ref QelFileIndex entry = ref entries[i];
-            entry.File = this;
-            entry.Offset = offset;
-            entry.Length = length;
-            entry.DecompressedLength = 0;
-            if (extra > 0)
-            {
-                entry.Width = (int)((uint)extra >> 16);
-                entry.Height = (short)(extra & 0xFFFF);
             }
         }
 
-        Entries = entries;
+        _count = count;
+        DeferEntries();
         if (bad > 0)
         {
             Log.Warn($"{FilePath}: {bad} bad entries ignored");
         }
+    }
+
+    internal override int EntryCount => EntriesBuilt ? Entries.Length : _count;
+
+    protected override QelFileIndex[] BuildEntries()
+    {
+        var entries = new QelFileIndex[_count];
+        ReadOnlySpan<byte> records = Records(IdxFile ?? this, _count);
+        for (int i = 0; i < entries.Length; i++)
+        {
+            TryRead(records.Slice(i * RecordSize, RecordSize), out entries[i]);
+        }
+
+        return entries;
+    }
+
+    protected override QelFileIndex ReadNumbered(int number)
+    {
+        TryRead(Records(IdxFile ?? this, _count).Slice(number * RecordSize, RecordSize), out QelFileIndex entry);
+        return entry;
+    }
+
+    private static ReadOnlySpan<byte> Records(QelFile source, int count) => count == 0 ? [] : source.MappedSpan(0, count * RecordSize);
+
+    // One index record as its entry; false, with the empty entry, for a record that points outside the data.
+    private bool TryRead(ReadOnlySpan<byte> record, out QelFileIndex entry)
+    {
+        entry = default;
+        uint offset = BinaryPrimitives.ReadUInt32LittleEndian(record);
+        int length = BinaryPrimitives.ReadInt32LittleEndian(record[4..]);
+        int extra = BinaryPrimitives.ReadInt32LittleEndian(record[8..]);
+
+        if (offset != 0xFFFFFFFF && length != 0 && (length < 0 || offset > Length - length))
+        {
+            return false;
+        }
+
+        entry.File = this;
+        entry.Offset = offset;
+        entry.Length = length;
+        entry.DecompressedLength = 0;
+        if (extra > 0)
+        {
+            entry.Width = (int)((uint)extra >> 16);
+            entry.Height = (short)(extra & 0xFFFF);
+        }
+
+        return true;
     }
 
     public override void Dispose()

@@ -32,9 +32,6 @@ public class QelFileVpk : QelFile
     private int _entryCount;
     private VpkNamePattern? _numberPattern;
 
-    // Entries replaced before the numbered table was made; only the loading thread writes them.
-    private Dictionary<int, QelFileIndex>? _overrides;
-
     /// <param name="hasExtra">True when each item that is not zlib-then-BWT packed begins with its width and height.</param>
     public QelFileVpk(string path, string pattern, bool hasExtra) : base(path)
     {
@@ -111,36 +108,9 @@ public class QelFileVpk : QelFile
         return true;
     }
 
-    /// <summary>The length of the numbered table, known from the record table before the table is made.</summary>
-    internal int EntryCount => _entryCount;
+    internal override int EntryCount => EntriesBuilt ? Entries.Length : _entryCount;
 
-    /// <summary>The entry of <paramref name="number"/> as <see cref="QelFile.Entries"/> holds it, without making the numbered table; empty when there is none.</summary>
-    internal QelFileIndex GetNumbered(int number)
-    {
-        if (_overrides != null && _overrides.TryGetValue(number, out QelFileIndex replaced))
-        {
-            return replaced;
-        }
-
-        return TryGetNumbered(number, out QelFileIndex entry) ? entry : default;
-    }
-
-    /// <summary>Replaces the entry of <paramref name="number"/>; before the numbered table is made, it takes the replacement when it is.</summary>
-    internal void SetNumbered(int number, QelFileIndex entry)
-    {
-        if (number < 0 || number >= _entryCount)
-        {
-            return;
-        }
-
-        if (EntriesBuilt)
-        {
-            Entries[number] = entry;
-            return;
-        }
-
-        (_overrides ??= [])[number] = entry;
-    }
+    protected override QelFileIndex ReadNumbered(int number) => TryGetNumbered(number, out QelFileIndex entry) ? entry : default;
 
     public bool TryGetVPKData(ulong hash, out QelFileIndex entry)
     {
@@ -293,16 +263,6 @@ public class QelFileVpk : QelFile
         if (_hashes.Count > 0)
         {
             FillNumbered(entries);
-        }
-
-        if (_overrides != null)
-        {
-            foreach ((int number, QelFileIndex entry) in _overrides)
-            {
-                entries[number] = entry;
-            }
-
-            _overrides = null;
         }
 
         return entries;

@@ -248,15 +248,8 @@ public sealed class GumpsLoader : QelFileLoader
             return;
         }
 
-        // A package's numbered table is made when first asked for: the few numbers named here are looked up alone.
-        if (file is QelFileVpk package)
-        {
-            ApplyDefinitions(path, package.EntryCount, package.GetNumbered, package.SetNumbered);
-            return;
-        }
-
-        QelFileIndex[] entries = file.Entries;
-        ApplyDefinitions(path, entries.Length, i => entries[i], (i, entry) => entries[i] = entry);
+        // The entry table is made when first asked for: the few numbers named here are looked up alone.
+        ApplyDefinitions(path, file.EntryCount, file.GetNumbered, file.SetNumbered);
     }
 
     private static void ApplyDefinitions(string path, int count, Func<int, QelFileIndex> get, Action<int, QelFileIndex> set)

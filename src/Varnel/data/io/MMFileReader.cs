@@ -50,6 +50,7 @@ public unsafe class MMFileReader : FileReader
     /// <summary>Copies straight from the mapping; the range must lie inside the file.</summary>
     public override void ReadAt(long offset, Span<byte> destination)
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
         if (offset < 0 || offset > Length - destination.Length)
         {
             throw new ArgumentOutOfRangeException(nameof(offset));
@@ -64,6 +65,7 @@ public unsafe class MMFileReader : FileReader
     /// <summary>The mapped bytes of a range inside the file, read in place; valid only until the reader is disposed.</summary>
     public ReadOnlySpan<byte> MappedSpan(long offset, int length)
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
         if (offset < 0 || length < 0 || offset > Length - length)
         {
             throw new ArgumentOutOfRangeException(nameof(offset));
