@@ -17,7 +17,7 @@ public class FullLoadBenchmarks
     private string _folder = "";
     private ForgeOptions _options = new();
     private QelFileManager? _manager;
-    private (string Path, long Offset, int Length)[] _touched = [];
+    private (string Path, (long Offset, int Length)[] Ranges)[] _touched = [];
     private byte[] _readBuffer = [];
 
     [Params(ForgeForm.Classic, ForgeForm.Package)]
@@ -30,8 +30,8 @@ public class FullLoadBenchmarks
         _folder = Directory.CreateTempSubdirectory("varnel-bench-fullload-").FullName;
         _options = new ForgeOptions { Form = Form, Size = ForgeSize.Full };
         new DataSetWriter(_options).Write(_folder);
-        _touched = TouchedRanges(_folder);
-        _readBuffer = new byte[_touched.Max(r => r.Length)];
+        _touched = [.. TouchedRanges(_folder).GroupBy(r => r.Item1, r => (r.Item2, r.Item3)).Select(g => (g.Key, g.ToArray()))];
+        _readBuffer = new byte[_touched.SelectMany(f => f.Ranges).Max(r => r.Length)];
     }
 
     [GlobalCleanup]
@@ -53,11 +53,15 @@ public class FullLoadBenchmarks
     [Benchmark(Baseline = true, Description = "read the bytes the load touches")]
     public long ReadTouched()
     {
+        // Each file is opened once, as the load does, and its ranges read in order.
         long total = 0;
-        foreach ((string path, long offset, int length) in _touched)
+        foreach ((string path, (long Offset, int Length)[] ranges) in _touched)
         {
             using var handle = File.OpenHandle(path);
-            total += RandomAccess.Read(handle, _readBuffer.AsSpan(0, length), offset);
+            foreach ((long offset, int length) in ranges)
+            {
+                total += RandomAccess.Read(handle, _readBuffer.AsSpan(0, length), offset);
+            }
         }
 
         return total;

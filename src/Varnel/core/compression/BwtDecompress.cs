@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -30,7 +31,12 @@ public static class BwtDecompress
     public static byte[] Decompress(byte[] buffer)
     {
         ArgumentNullException.ThrowIfNull(buffer);
+        return Decompress((ReadOnlySpan<byte>)buffer);
+    }
 
+    /// <summary>Unpacks a whole packed buffer; a malformed one is logged and yields an empty array.</summary>
+    public static byte[] Decompress(ReadOnlySpan<byte> buffer)
+    {
         // Four header bytes, at least one code byte and room for the symbol counts.
         if (buffer.Length < 4 + CountsSize)
         {
@@ -53,35 +59,45 @@ public static class BwtDecompress
         Span<byte> padded = stackalloc byte[PaddedListSize];
         ref byte list = ref StartList(padded);
 
-        byte[] output = new byte[buffer.Length - 4];
+        // The intermediate buffer only lives through this call: it is borrowed. Its last byte is never decoded
+        // into and must read zero.
+        byte[] rented = ArrayPool<byte>.Shared.Rent(buffer.Length - 4);
+        Span<byte> output = rented.AsSpan(0, buffer.Length - 4);
+        output[^1] = 0;
         int outPos = 0;
-
-        // The position is tested before decoding, so the last code byte is fetched but never decoded;
-        // stored data relies on this.
-        if (Ssse3.IsSupported)
+        try
         {
-            UndoMoveToFront(buffer.AsSpan(4, buffer.Length - 5), ref list, output);
-        }
-        else
-        {
-            while (pos < buffer.Length)
+            // The position is tested before decoding, so the last code byte is fetched but never decoded;
+            // stored data relies on this.
+            if (Ssse3.IsSupported)
             {
-                byte value = Unsafe.Add(ref list, k);
-                MoveUp(ref list, k);
-                list = value;
-                output[outPos++] = value;
-                k = buffer[pos++];
+                UndoMoveToFront(buffer.Slice(4, buffer.Length - 5), ref list, output);
             }
-        }
+            else
+            {
+                while (pos < buffer.Length)
+                {
+                    byte value = Unsafe.Add(ref list, k);
+                    MoveUp(ref list, k);
+                    list = value;
+                    output[outPos++] = value;
+                    k = buffer[pos++];
+                }
+            }
 
-        byte[]? result = TryInternalDecompress(output, 0, out string? fault);
-        if (result == null)
+            byte[]? result = TryInternalDecompress(output, 0, out string? fault);
+            if (result == null)
+            {
+                Log.Warn($"BwtDecompress: {fault} in the {buffer.Length}-byte packed buffer");
+                return [];
+            }
+
+            return result;
+        }
+        finally
         {
-            Log.Warn($"BwtDecompress: {fault} in the {buffer.Length}-byte packed buffer");
-            return [];
+            ArrayPool<byte>.Shared.Return(rented);
         }
-
-        return result;
     }
 
     /// <summary>Decodes an intermediate buffer of counts and rank streams; <paramref name="len"/> 0 takes the length from the counts.</summary>
@@ -279,7 +295,7 @@ public static class BwtDecompress
     }
 
     // The move-to-front pass of Decompress: each code names the list entry to output and bring to the front.
-    private static void UndoMoveToFront(ReadOnlySpan<byte> codes, ref byte list, byte[] output)
+    private static void UndoMoveToFront(ReadOnlySpan<byte> codes, ref byte list, Span<byte> output)
     {
         ref byte masks = ref MemoryMarshal.GetArrayDataReference(s_frontMasks);
         Vector128<byte> front = Vector128.LoadUnsafe(ref list);

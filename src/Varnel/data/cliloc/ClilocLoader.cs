@@ -183,10 +183,6 @@ public sealed class ClilocLoader : QelFileLoader
     internal void ReadCliloc(string path)
     {
         byte[] data = ReadWhole(path);
-        if (data.Length > 3 && data[3] == PackedMarker)
-        {
-            data = BwtDecompress.Decompress(data);
-        }
 
         // Only where each text lies is noted here; a text is decoded when it is first asked for.
         int records = CountRecords(data);
@@ -235,24 +231,47 @@ public sealed class ClilocLoader : QelFileLoader
         return count;
     }
 
+    // The file's bytes, unpacked when packed; the packed bytes are only borrowed for the unpacking.
     private static byte[] ReadWhole(string path)
     {
         using SafeFileHandle handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        byte[] data = new byte[RandomAccess.GetLength(handle)];
-        int read = 0;
-        while (read < data.Length)
+        int length = checked((int)RandomAccess.GetLength(handle));
+        Span<byte> head = stackalloc byte[4];
+        bool packed = length > 3 && Fill(handle, head) == head.Length && head[3] == PackedMarker;
+        if (!packed)
         {
-            int got = RandomAccess.Read(handle, data.AsSpan(read), read);
+            byte[] data = new byte[length];
+            int read = Fill(handle, data);
+            return read == data.Length ? data : data[..read];
+        }
+
+        byte[] rented = ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            return BwtDecompress.Decompress(rented.AsSpan(0, Fill(handle, rented.AsSpan(0, length))));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+
+    // Reads from the start until the span is full or the file ends; the count read.
+    private static int Fill(SafeFileHandle handle, Span<byte> into)
+    {
+        int read = 0;
+        while (read < into.Length)
+        {
+            int got = RandomAccess.Read(handle, into[read..], read);
             if (got == 0)
             {
-                Array.Resize(ref data, read);
                 break;
             }
 
             read += got;
         }
 
-        return data;
+        return read;
     }
 
     private static bool IsPlainCode(string lang) =>

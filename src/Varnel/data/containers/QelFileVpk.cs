@@ -82,8 +82,8 @@ public class QelFileVpk : QelFile
         DeferEntries();
     }
 
-    /// <summary>The entry <see cref="QelFile.Entries"/> holds for <paramref name="number"/>, found by its name's hash alone so that the numbered table need not be made.</summary>
-    public bool TryGetNumbered(int number, out QelFileIndex entry)
+    // The entry the numbered table gets for a number, found by its name's hash alone so that the table need not be made.
+    private bool FindNumbered(int number, out QelFileIndex entry)
     {
         entry = default;
         if (number < 0 || number >= _entryCount)
@@ -110,7 +110,7 @@ public class QelFileVpk : QelFile
 
     internal override int EntryCount => EntriesBuilt ? Entries.Length : _entryCount;
 
-    protected override QelFileIndex ReadNumbered(int number) => TryGetNumbered(number, out QelFileIndex entry) ? entry : default;
+    protected override QelFileIndex ReadNumbered(int number) => FindNumbered(number, out QelFileIndex entry) ? entry : default;
 
     public bool TryGetVPKData(ulong hash, out QelFileIndex entry)
     {

@@ -69,8 +69,8 @@ public sealed class TileArtLoader : QelFileLoader
         }
 
         // One record is looked up by its name: the numbered table of the whole package is never needed here.
-        if (!file.TryGetNumbered((int)Math.Min(graphic, int.MaxValue), out QelFileIndex entry)
-            || entry.Offset < 0 || entry.Offset == 0xFFFFFFFF || entry.Length <= 0)
+        QelFileIndex entry = file.GetNumbered((int)Math.Min(graphic, int.MaxValue));
+        if (entry.Offset < 0 || entry.Offset == 0xFFFFFFFF || entry.Length <= 0)
         {
             return null;
         }
