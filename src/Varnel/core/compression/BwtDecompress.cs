@@ -180,6 +180,7 @@ public static class BwtDecompress
     }
 
     // Null, with the reason, when the counts are not a length this input can hold.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static byte[]? TryInternalDecompress(ReadOnlySpan<byte> input, uint len, out string? fault)
     {
         fault = null;
@@ -295,6 +296,7 @@ public static class BwtDecompress
     }
 
     // The move-to-front pass of Decompress: each code names the list entry to output and bring to the front.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void UndoMoveToFront(ReadOnlySpan<byte> codes, ref byte list, Span<byte> output)
     {
         ref byte masks = ref MemoryMarshal.GetArrayDataReference(s_frontMasks);
@@ -323,6 +325,7 @@ public static class BwtDecompress
 
     // The rank pass of TryInternalDecompress with the current symbol's stream position in locals (rank 0 keeps the
     // symbol, and runs of it are common); the same steps as its plain loop.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void UndoRanks(ReadOnlySpan<byte> streams, Span<int> cursor, Span<int> end, ref byte first, int live, byte[] result)
     {
         Span<byte> list = MemoryMarshal.CreateSpan(ref first, 256);

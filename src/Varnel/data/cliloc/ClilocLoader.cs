@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Buffers.Binary;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Microsoft.Win32.SafeHandles;
 using Varnel.Core;
 
@@ -180,6 +181,7 @@ public sealed class ClilocLoader : QelFileLoader
     }
 
     /// <summary>Reads one message file, plain or packed, into the table; later numbers replace earlier ones.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void ReadCliloc(string path)
     {
         byte[] data = ReadWhole(path);
@@ -220,6 +222,7 @@ public sealed class ClilocLoader : QelFileLoader
     }
 
     // The records a table holds, by their lengths alone; an upper bound when the last one is cut short.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int CountRecords(ReadOnlySpan<byte> data)
     {
         int count = 0;

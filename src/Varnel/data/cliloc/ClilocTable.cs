@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Varnel.Data;
@@ -112,6 +113,7 @@ internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
     }
 
     // One file's records sorted by number, each number once with the text it had last.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static ClilocRecords Ordered(byte[] data, int[] numbers, int[] starts, int[] lengths, int count)
     {
         bool ascending = true;
@@ -161,6 +163,7 @@ internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
     }
 
     // Both tables in number order; where both hold a number, the later one's text wins.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static ClilocRecords Merge(ClilocRecords old, ClilocRecords later)
     {
         int source = old.Data.Length;

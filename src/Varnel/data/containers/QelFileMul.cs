@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using Varnel.Core;
 
 namespace Varnel.Data;
@@ -22,6 +23,7 @@ public class QelFileMul : QelFile
     private int _count;
 
     /// <summary>Checks the index records now, so that bad ones are reported at load; the table itself is made when first asked for.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void FillEntries()
     {
         QelFile source = IdxFile ?? this;
@@ -51,6 +53,7 @@ public class QelFileMul : QelFile
 
     internal override int EntryCount => EntriesBuilt ? Entries.Length : _count;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override QelFileIndex[] BuildEntries()
     {
         var entries = new QelFileIndex[_count];

@@ -144,6 +144,7 @@ public class QelFileVpk : QelFile
     }
 
     // Record tables are copied out of the mapping a chunk at a time into the borrowed buffer.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int ReadBlocks(long block, byte[] records)
     {
         var visited = new HashSet<long>();
@@ -268,6 +269,7 @@ public class QelFileVpk : QelFile
         return entries;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillNumbered(QelFileIndex[] entries)
     {
         if (_numberPattern is { } fast)

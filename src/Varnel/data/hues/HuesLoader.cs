@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Varnel.Core;
 using Varnel.Utility;
@@ -24,6 +25,7 @@ public sealed class HuesLoader : QelFileLoader
 
     public ushort[] RadarCol { get; private set; } = [];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Load()
     {
         string path = FileManager.GetQelFilePath("hues.mul");

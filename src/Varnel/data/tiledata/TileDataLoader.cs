@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using Varnel.Core;
 using Varnel.Utility;
 
@@ -36,6 +37,7 @@ public sealed class TileDataLoader : QelFileLoader
         return (land, stat, HeaderSize + RecordsPerGroup * land, HeaderSize + RecordsPerGroup * stat);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Load()
     {
         string path = FileManager.GetQelFilePath("tiledata.mul");
