@@ -75,6 +75,7 @@ public class QelFileMul : QelFile
     private static ReadOnlySpan<byte> Records(QelFile source, int count) => count == 0 ? [] : source.MappedSpan(0, count * RecordSize);
 
     // One index record as its entry; false, with the empty entry, for a record that points outside the data.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool TryRead(ReadOnlySpan<byte> record, out QelFileIndex entry)
     {
         entry = default;

@@ -239,6 +239,7 @@ public class QelFileVpk : QelFile
     }
 
     // An item as handed out: with its width and height when its data opens with them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private QelFileIndex Item(int item)
     {
         QelFileIndex entry = _items[item];
@@ -315,6 +316,7 @@ public class QelFileVpk : QelFile
         return CreateHash(name.AsSpan());
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static ulong CreateHash(ReadOnlySpan<char> name)
     {
         uint c = 0;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Varnel.Data;
 
 /// <summary>Package items by 64-bit name hash, in flat arrays probed in line: item numbers are handed out in order from 0.</summary>
@@ -32,6 +34,7 @@ internal sealed class VpkHashTable
     }
 
     /// <summary>Adds <paramref name="hash"/> as the next item, numbered <see cref="Count"/>; the caller has made sure it is new.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(ulong hash)
     {
         if (Count == _keys.Length)
@@ -51,6 +54,7 @@ internal sealed class VpkHashTable
 
     public bool ContainsKey(ulong hash) => TryGetValue(hash, out _);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool TryGetValue(ulong hash, out int item)
     {
         int[] slots = _slots;
