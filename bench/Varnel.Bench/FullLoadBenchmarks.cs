@@ -7,8 +7,9 @@ namespace Varnel.Bench;
 
 /// <summary>
 /// The client's whole start-up load of a full-size forged folder, in either container form, beside a plain read of
-/// the bytes that load touches: the tables and indexes it reads whole and the record tables of the packages, but not
-/// the items (pictures, sounds, map blocks) that are read later on demand.
+/// the bytes that load touches: the files it reads whole (English messages, tables, definitions, the flat indexes it
+/// checks) and the record tables of the packages it opens, but not the files it only opens for later reads
+/// (items, map and static indexes, animation indexes, Unicode fonts, the facet images) nor files it never opens.
 /// </summary>
 [MemoryDiagnoser]
 public class FullLoadBenchmarks
@@ -16,7 +17,7 @@ public class FullLoadBenchmarks
     private string _folder = "";
     private ForgeOptions _options = new();
     private QelFileManager? _manager;
-    private (string Path, long Offset, int Length)[] _touched = [];
+    private (string Path, (long Offset, int Length)[] Ranges)[] _touched = [];
     private byte[] _readBuffer = [];
 
     [Params(ForgeForm.Classic, ForgeForm.Package)]
@@ -29,8 +30,8 @@ public class FullLoadBenchmarks
         _folder = Directory.CreateTempSubdirectory("varnel-bench-fullload-").FullName;
         _options = new ForgeOptions { Form = Form, Size = ForgeSize.Full };
         new DataSetWriter(_options).Write(_folder);
-        _touched = TouchedRanges(_folder);
-        _readBuffer = new byte[_touched.Max(r => r.Length)];
+        _touched = [.. TouchedRanges(_folder).GroupBy(r => r.Item1, r => (r.Item2, r.Item3)).Select(g => (g.Key, g.ToArray()))];
+        _readBuffer = new byte[_touched.SelectMany(f => f.Ranges).Max(r => r.Length)];
     }
 
     [GlobalCleanup]
@@ -52,11 +53,15 @@ public class FullLoadBenchmarks
     [Benchmark(Baseline = true, Description = "read the bytes the load touches")]
     public long ReadTouched()
     {
+        // Each file is opened once, as the load does, and its ranges read in order.
         long total = 0;
-        foreach ((string path, long offset, int length) in _touched)
+        foreach ((string path, (long Offset, int Length)[] ranges) in _touched)
         {
             using var handle = File.OpenHandle(path);
-            total += RandomAccess.Read(handle, _readBuffer.AsSpan(0, length), offset);
+            foreach ((long offset, int length) in ranges)
+            {
+                total += RandomAccess.Read(handle, _readBuffer.AsSpan(0, length), offset);
+            }
         }
 
         return total;
@@ -69,11 +74,14 @@ public class FullLoadBenchmarks
         return _manager.IsVPKInstallation;
     }
 
-    // Item data stays unread at start-up: only its index or the package record tables are read.
-    private static readonly string[] s_itemData =
+    // The files the load reads whole, by their path in the folder; those a folder lacks are skipped. The rest are
+    // only opened (mapped) at start-up and read piece by piece when the game asks, or not opened at all.
+    private static readonly string[] s_readWhole =
     [
-        "map", "statics", "art.mul", "gumpart.mul", "texmaps.mul", "sound.mul", "multi.mul", "light.mul", "anim.mul",
-        "anim2.mul", "anim3.mul", "anim4.mul", "anim5.mul", "verdata.mul",
+        "Cliloc.enu", "Body.def", "Corpse.def", "Equipconv.def", "Anim1.def", "Anim2.def", "art.def", "gump.def",
+        "Sound.def", "TexTerr.def", "mobtypes.txt", "Prof.txt", "Music/Digital/Config.txt", "Skills.idx", "skills.mul",
+        "tiledata.mul", "hues.mul", "radarcol.mul", "fonts.mul", "speech.mul",
+        "artidx.mul", "gumpidx.mul", "multi.idx", "soundidx.mul", "lightidx.mul", "texidx.mul",
     ];
 
     private static (string, long, int)[] TouchedRanges(string folder)
@@ -81,12 +89,16 @@ public class FullLoadBenchmarks
         List<(string, long, int)> ranges = [];
         foreach (string path in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
-            string name = Path.GetFileName(path).ToLowerInvariant();
-            if (name.EndsWith(".vpk", StringComparison.Ordinal))
+            string name = Path.GetRelativePath(folder, path).Replace('\\', '/');
+            if (name.EndsWith(".vpk", StringComparison.OrdinalIgnoreCase))
             {
-                AddRecordTables(path, ranges);
+                // Only looked for, never opened: it tells a package installation.
+                if (!name.Equals("MainMisc.vpk", StringComparison.OrdinalIgnoreCase))
+                {
+                    AddRecordTables(path, ranges);
+                }
             }
-            else if (!s_itemData.Any(prefix => name.StartsWith(prefix, StringComparison.Ordinal) && !name.Contains("idx", StringComparison.Ordinal)))
+            else if (s_readWhole.Contains(name, StringComparer.OrdinalIgnoreCase))
             {
                 ranges.Add((path, 0, checked((int)new FileInfo(path).Length)));
             }

@@ -1,7 +1,9 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Varnel.Core;
 
@@ -20,11 +22,21 @@ public static class BwtDecompress
     private const int ListPad = 32;
     private const int PaddedListSize = ListPad + 256 + ListPad;
 
+    // With byte shuffles the first 16 list entries stay in a register: one shuffle per code moves them, and only a
+    // code of 16 or more goes through memory. Mask k brings entry k to the front.
+    private const int RegisterEntries = 16;
+    private static readonly byte[] s_frontMasks = FrontMasks();
+
     /// <summary>Unpacks a whole packed buffer; a malformed one is logged and yields an empty array.</summary>
     public static byte[] Decompress(byte[] buffer)
     {
         ArgumentNullException.ThrowIfNull(buffer);
+        return Decompress((ReadOnlySpan<byte>)buffer);
+    }
 
+    /// <summary>Unpacks a whole packed buffer; a malformed one is logged and yields an empty array.</summary>
+    public static byte[] Decompress(ReadOnlySpan<byte> buffer)
+    {
         // Four header bytes, at least one code byte and room for the symbol counts.
         if (buffer.Length < 4 + CountsSize)
         {
@@ -47,28 +59,45 @@ public static class BwtDecompress
         Span<byte> padded = stackalloc byte[PaddedListSize];
         ref byte list = ref StartList(padded);
 
-        byte[] output = new byte[buffer.Length - 4];
+        // The intermediate buffer only lives through this call: it is borrowed. Its last byte is never decoded
+        // into and must read zero.
+        byte[] rented = ArrayPool<byte>.Shared.Rent(buffer.Length - 4);
+        Span<byte> output = rented.AsSpan(0, buffer.Length - 4);
+        output[^1] = 0;
         int outPos = 0;
-
-        // The position is tested before decoding, so the last code byte is fetched but never decoded;
-        // stored data relies on this.
-        while (pos < buffer.Length)
+        try
         {
-            byte value = Unsafe.Add(ref list, k);
-            MoveUp(ref list, k);
-            list = value;
-            output[outPos++] = value;
-            k = buffer[pos++];
-        }
+            // The position is tested before decoding, so the last code byte is fetched but never decoded;
+            // stored data relies on this.
+            if (Ssse3.IsSupported)
+            {
+                UndoMoveToFront(buffer.Slice(4, buffer.Length - 5), ref list, output);
+            }
+            else
+            {
+                while (pos < buffer.Length)
+                {
+                    byte value = Unsafe.Add(ref list, k);
+                    MoveUp(ref list, k);
+                    list = value;
+                    output[outPos++] = value;
+                    k = buffer[pos++];
+                }
+            }
 
-        byte[]? result = TryInternalDecompress(output, 0, out string? fault);
-        if (result == null)
+            byte[]? result = TryInternalDecompress(output, 0, out string? fault);
+            if (result == null)
+            {
+                Log.Warn($"BwtDecompress: {fault} in the {buffer.Length}-byte packed buffer");
+                return [];
+            }
+
+            return result;
+        }
+        finally
         {
-            Log.Warn($"BwtDecompress: {fault} in the {buffer.Length}-byte packed buffer");
-            return [];
+            ArrayPool<byte>.Shared.Return(rented);
         }
-
-        return result;
     }
 
     /// <summary>Decodes an intermediate buffer of counts and rank streams; <paramref name="len"/> 0 takes the length from the counts.</summary>
@@ -151,6 +180,7 @@ public static class BwtDecompress
     }
 
     // Null, with the reason, when the counts are not a length this input can hold.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static byte[]? TryInternalDecompress(ReadOnlySpan<byte> input, uint len, out string? fault)
     {
         fault = null;
@@ -231,6 +261,12 @@ public static class BwtDecompress
             return result;
         }
 
+        if (Avx2.IsSupported)
+        {
+            UndoRanks(streams, cursor, end, ref first, live, result);
+            return result;
+        }
+
         // Ranks and the live count are below 256, so the moves stay inside the padded list.
         byte f = first;
         for (int j = 0; j < total; j++)
@@ -257,6 +293,121 @@ public static class BwtDecompress
         }
 
         return result;
+    }
+
+    // The move-to-front pass of Decompress: each code names the list entry to output and bring to the front.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void UndoMoveToFront(ReadOnlySpan<byte> codes, ref byte list, Span<byte> output)
+    {
+        ref byte masks = ref MemoryMarshal.GetArrayDataReference(s_frontMasks);
+        Vector128<byte> front = Vector128.LoadUnsafe(ref list);
+        for (int i = 0; i < codes.Length; i++)
+        {
+            int k = codes[i];
+            byte value;
+            if (k < RegisterEntries)
+            {
+                front = Ssse3.Shuffle(front, Vector128.LoadUnsafe(ref masks, (nuint)(k * RegisterEntries)));
+                value = front.ToScalar();
+            }
+            else
+            {
+                front.StoreUnsafe(ref list);
+                value = Unsafe.Add(ref list, k);
+                MoveUp(ref list, k);
+                list = value;
+                front = Vector128.LoadUnsafe(ref list);
+            }
+
+            output[i] = value;
+        }
+    }
+
+    // The rank pass of TryInternalDecompress with the current symbol's stream position in locals (rank 0 keeps the
+    // symbol, and runs of it are common); the same steps as its plain loop.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void UndoRanks(ReadOnlySpan<byte> streams, Span<int> cursor, Span<int> end, ref byte first, int live, byte[] result)
+    {
+        Span<byte> list = MemoryMarshal.CreateSpan(ref first, 256);
+        byte f = first;
+        int at = cursor[f];
+        int stop = end[f];
+        for (int j = 0; j < result.Length; j++)
+        {
+            result[j] = f;
+
+            if (at == stop)
+            {
+                live--;
+                if (live >= 0)
+                {
+                    cursor[f] = at;
+                    list.Slice(1, live).CopyTo(list);
+                    f = first;
+                    at = cursor[f];
+                    stop = end[f];
+                }
+
+                continue;
+            }
+
+            int r = streams[at++];
+            if (r == 0)
+            {
+                continue;
+            }
+
+            cursor[f] = at;
+            f = MoveToRankAvx2(ref first, r, f);
+            at = cursor[f];
+            stop = end[f];
+        }
+    }
+
+    // MoveToRank for any rank 1..255. Every load and store covers the same 32-byte pieces of the list, so a load
+    // always finds the last store to its piece whole (a load straddling two earlier stores waits for both to land);
+    // the one-entry shift across a piece's edge is done in registers.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static byte MoveToRankAvx2(ref byte list, int rank, byte symbol)
+    {
+        byte head = Unsafe.Add(ref list, 1);
+        int c = 0;
+        Vector256<byte> piece = Vector256.LoadUnsafe(ref list);
+        while (true)
+        {
+            // The padding past the list's end covers the read of the piece after the last.
+            Vector256<byte> next = Vector256.LoadUnsafe(ref list, (nuint)(c + Vector256<byte>.Count));
+            Vector256<byte> shifted = Avx2.AlignRight(Avx2.Permute2x128(piece, next, 0x21), piece, 1);
+            int rest = rank - c;
+            if (rest >= Vector256<byte>.Count)
+            {
+                shifted.StoreUnsafe(ref list, (nuint)c);
+                piece = next;
+                c += Vector256<byte>.Count;
+                continue;
+            }
+
+            Vector256<byte> lanes = Lanes();
+            Vector256<byte> at = Vector256.Create((byte)rest);
+            Vector256<byte> result = Vector256.ConditionalSelect(Vector256.LessThan(lanes, at), shifted, piece);
+            Vector256.ConditionalSelect(Vector256.Equals(lanes, at), Vector256.Create(symbol), result).StoreUnsafe(ref list, (nuint)c);
+            return head;
+        }
+    }
+
+    private static byte[] FrontMasks()
+    {
+        byte[] masks = new byte[RegisterEntries * RegisterEntries];
+        for (int n = 0; n < RegisterEntries; n++)
+        {
+            for (int lane = 0; lane < RegisterEntries; lane++)
+            {
+                // Entry n to lane 0, lanes 1..n from one lower, the rest stay.
+                masks[n * RegisterEntries + lane] = (byte)(lane == 0 ? n : lane <= n ? lane - 1 : lane);
+            }
+        }
+
+        return masks;
     }
 
     // Fills the list inside the padded buffer with 0..255 and returns a reference to its first entry.

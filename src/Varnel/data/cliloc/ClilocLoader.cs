@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Buffers.Binary;
 using System.Globalization;
-using System.Text;
+using System.Runtime.CompilerServices;
 using Microsoft.Win32.SafeHandles;
 using Varnel.Core;
 
@@ -20,10 +20,7 @@ public sealed class ClilocLoader : QelFileLoader
     private const int StackArguments = 16;
     private const int StackChars = 256;
 
-    private readonly Dictionary<int, string> _entries = [];
-
-    // Equal texts share one instance; the pool only lives through a load.
-    private HashSet<string>? _pool;
+    private readonly ClilocTable _entries = new();
     private string _cliloc = string.Empty;
 
     public ClilocLoader(QelFileManager fileManager) : base(fileManager)
@@ -71,13 +68,11 @@ public sealed class ClilocLoader : QelFileLoader
         }
 
         ReadCliloc(path);
-        _pool = null;
     }
 
     public override void ClearResources()
     {
         _entries.Clear();
-        _pool = null;
     }
 
     /// <summary>The text of <paramref name="number"/>, or null when the table lacks it.</summary>
@@ -186,80 +181,48 @@ public sealed class ClilocLoader : QelFileLoader
     }
 
     /// <summary>Reads one message file, plain or packed, into the table; later numbers replace earlier ones.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void ReadCliloc(string path)
     {
         byte[] data = ReadWhole(path);
-        if (data.Length > 3 && data[3] == PackedMarker)
-        {
-            data = BwtDecompress.Decompress(data);
-        }
 
-        // Sized up front: growing a table of a hundred thousand entries rehashes it over and over.
+        // Only where each text lies is noted here; a text is decoded when it is first asked for.
         int records = CountRecords(data);
-        _entries.EnsureCapacity(_entries.Count + records);
-        _pool ??= new HashSet<string>(records, StringComparer.Ordinal);
-
-        var reader = new StackDataReader(data);
-        reader.Skip(HeaderSize);
-        HashSet<string>.AlternateLookup<ReadOnlySpan<char>> pool = _pool.GetAlternateLookup<ReadOnlySpan<char>>();
-        char[] chars = ArrayPool<char>.Shared.Rent(ushort.MaxValue + 1);
-        try
+        int[] numbers = new int[records];
+        int[] starts = new int[records];
+        int[] lengths = new int[records];
+        int count = 0;
+        int at = HeaderSize;
+        while (at < data.Length)
         {
-
-            while (reader.Remaining >= 1)
+            // A record cut short is dropped whole rather than stored half-read under a wrong number or text.
+            if (data.Length - at < RecordHeaderSize)
             {
-                // A record cut short is dropped whole rather than stored half-read under a wrong number or text.
-                if (reader.Remaining < RecordHeaderSize)
-                {
-                    Log.Warn($"{path}: truncated message record at byte {reader.Position}");
-                    break;
-                }
-
-                int number = reader.ReadInt32LE();
-                reader.Skip(1);
-                int length = reader.ReadUInt16LE();
-                if (length > reader.Remaining)
-                {
-                    Log.Warn($"{path}: message {number} runs past the end of the file");
-                    break;
-                }
-
-                int start = reader.Position;
-                reader.Skip(length);
-                _entries[number] = Share(data.AsSpan(start, length), chars, pool);
+                Log.Warn($"{path}: truncated message record at byte {at}");
+                break;
             }
-        }
-        finally
-        {
-            ArrayPool<char>.Shared.Return(chars);
-        }
-    }
 
-    // The UTF-8 text up to the first zero byte, decoded into the borrowed buffer and handed out once per distinct text.
-    private static string Share(ReadOnlySpan<byte> field, char[] chars, HashSet<string>.AlternateLookup<ReadOnlySpan<char>> pool)
-    {
-        int zero = field.IndexOf((byte)0);
-        if (zero >= 0)
-        {
-            field = field[..zero];
-        }
+            int number = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(at));
+            int length = BinaryPrimitives.ReadUInt16LittleEndian(data.AsSpan(at + 5));
+            at += RecordHeaderSize;
+            if (length > data.Length - at)
+            {
+                Log.Warn($"{path}: message {number} runs past the end of the file");
+                break;
+            }
 
-        if (field.IsEmpty)
-        {
-            return string.Empty;
+            numbers[count] = number;
+            starts[count] = at;
+            lengths[count] = length;
+            count++;
+            at += length;
         }
 
-        ReadOnlySpan<char> text = chars.AsSpan(0, Encoding.UTF8.GetChars(field, chars));
-        if (!pool.TryGetValue(text, out string? shared))
-        {
-            shared = text.ToString();
-            pool.Set.Add(shared);
-        }
-
-        return shared;
+        _entries.Add(data, numbers, starts, lengths, count);
     }
 
     // The records a table holds, by their lengths alone; an upper bound when the last one is cut short.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int CountRecords(ReadOnlySpan<byte> data)
     {
         int count = 0;
@@ -271,24 +234,47 @@ public sealed class ClilocLoader : QelFileLoader
         return count;
     }
 
+    // The file's bytes, unpacked when packed; the packed bytes are only borrowed for the unpacking.
     private static byte[] ReadWhole(string path)
     {
         using SafeFileHandle handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        byte[] data = new byte[RandomAccess.GetLength(handle)];
-        int read = 0;
-        while (read < data.Length)
+        int length = checked((int)RandomAccess.GetLength(handle));
+        Span<byte> head = stackalloc byte[4];
+        bool packed = length > 3 && Fill(handle, head) == head.Length && head[3] == PackedMarker;
+        if (!packed)
         {
-            int got = RandomAccess.Read(handle, data.AsSpan(read), read);
+            byte[] data = new byte[length];
+            int read = Fill(handle, data);
+            return read == data.Length ? data : data[..read];
+        }
+
+        byte[] rented = ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            return BwtDecompress.Decompress(rented.AsSpan(0, Fill(handle, rented.AsSpan(0, length))));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+
+    // Reads from the start until the span is full or the file ends; the count read.
+    private static int Fill(SafeFileHandle handle, Span<byte> into)
+    {
+        int read = 0;
+        while (read < into.Length)
+        {
+            int got = RandomAccess.Read(handle, into[read..], read);
             if (got == 0)
             {
-                Array.Resize(ref data, read);
                 break;
             }
 
             read += got;
         }
 
-        return data;
+        return read;
     }
 
     private static bool IsPlainCode(string lang) =>

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using Varnel.Core;
 
 namespace Varnel.Data;
@@ -18,46 +20,85 @@ public class QelFileMul : QelFile
 
     public QelFile? IdxFile { get; }
 
+    private int _count;
+
+    /// <summary>Checks the index records now, so that bad ones are reported at load; the table itself is made when first asked for.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void FillEntries()
     {
         QelFile source = IdxFile ?? this;
         long sourceLength = source.Length;
-        int count = (int)Math.Min(sourceLength / RecordSize, int.MaxValue);
+        int count = (int)Math.Min(sourceLength / RecordSize, int.MaxValue / RecordSize);
 
         // A trailing partial record is what a cut-off index leaves behind.
         int bad = sourceLength % RecordSize != 0 ? 1 : 0;
 
-        var entries = new QelFileIndex[count];
-        long dataLength = Length;
+        // The records are read in place from the index's mapping.
+        ReadOnlySpan<byte> records = Records(source, count);
         for (int i = 0; i < count; i++)
         {
-            uint offset = source.ReadUInt32();
-            int length = source.ReadInt32();
-            int extra = source.ReadInt32();
-
-            if (offset != 0xFFFFFFFF && length != 0 && (length < 0 || offset > dataLength - length))
+            if (!TryRead(records.Slice(i * RecordSize, RecordSize), out _))
             {
                 bad++;
-                continue;
-            }
-
-            ref QelFileIndex entry = ref entries[i];
-            entry.File = this;
-            entry.Offset = offset;
-            entry.Length = length;
-            entry.DecompressedLength = 0;
-            if (extra > 0)
-            {
-                entry.Width = (int)((uint)extra >> 16);
-                entry.Height = (short)(extra & 0xFFFF);
             }
         }
 
-        Entries = entries;
+        _count = count;
+        DeferEntries();
         if (bad > 0)
         {
             Log.Warn($"{FilePath}: {bad} bad entries ignored");
         }
+    }
+
+    internal override int EntryCount => EntriesBuilt ? Entries.Length : _count;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    protected override QelFileIndex[] BuildEntries()
+    {
+        var entries = new QelFileIndex[_count];
+        ReadOnlySpan<byte> records = Records(IdxFile ?? this, _count);
+        for (int i = 0; i < entries.Length; i++)
+        {
+            TryRead(records.Slice(i * RecordSize, RecordSize), out entries[i]);
+        }
+
+        return entries;
+    }
+
+    protected override QelFileIndex ReadNumbered(int number)
+    {
+        TryRead(Records(IdxFile ?? this, _count).Slice(number * RecordSize, RecordSize), out QelFileIndex entry);
+        return entry;
+    }
+
+    private static ReadOnlySpan<byte> Records(QelFile source, int count) => count == 0 ? [] : source.MappedSpan(0, count * RecordSize);
+
+    // One index record as its entry; false, with the empty entry, for a record that points outside the data.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool TryRead(ReadOnlySpan<byte> record, out QelFileIndex entry)
+    {
+        entry = default;
+        uint offset = BinaryPrimitives.ReadUInt32LittleEndian(record);
+        int length = BinaryPrimitives.ReadInt32LittleEndian(record[4..]);
+        int extra = BinaryPrimitives.ReadInt32LittleEndian(record[8..]);
+
+        if (offset != 0xFFFFFFFF && length != 0 && (length < 0 || offset > Length - length))
+        {
+            return false;
+        }
+
+        entry.File = this;
+        entry.Offset = offset;
+        entry.Length = length;
+        entry.DecompressedLength = 0;
+        if (extra > 0)
+        {
+            entry.Width = (int)((uint)extra >> 16);
+            entry.Height = (short)(extra & 0xFFFF);
+        }
+
+        return true;
     }
 
     public override void Dispose()

@@ -25,16 +25,18 @@ public class QelFileVpk : QelFile
     private const int InflateSlack = 64;
 
     // Name hash to the item's place in _items: a small value keeps the table compact and quick to probe.
-    private readonly Dictionary<ulong, int> _hashes;
+    private readonly VpkHashTable _hashes;
     private readonly List<QelFileIndex> _items;
     private readonly string _pattern;
     private readonly bool _hasExtra;
+    private int _entryCount;
+    private VpkNamePattern? _numberPattern;
 
     /// <param name="hasExtra">True when each item that is not zlib-then-BWT packed begins with its width and height.</param>
     public QelFileVpk(string path, string pattern, bool hasExtra) : base(path)
     {
         ArgumentNullException.ThrowIfNull(pattern);
-        _hashes = new Dictionary<ulong, int>();
+        _hashes = new VpkHashTable();
         _items = [];
         _pattern = pattern;
         _hasExtra = hasExtra;
@@ -74,20 +76,47 @@ public class QelFileVpk : QelFile
             total = ReadBlocks(block);
         }
 
-        var entries = new QelFileIndex[Math.Max(total, 65535) + 16384];
-        if (_hashes.Count > 0)
+        // The numbered table costs a name hash per number: it is made when first asked for.
+        _entryCount = Math.Max(total, 65535) + 16384;
+        _numberPattern = VpkNamePattern.TryParse(_pattern) is { HasNumber: true } fast ? fast : null;
+        DeferEntries();
+    }
+
+    // The entry the numbered table gets for a number, found by its name's hash alone so that the table need not be made.
+    private bool FindNumbered(int number, out QelFileIndex entry)
+    {
+        entry = default;
+        if (number < 0 || number >= _entryCount)
         {
-            FillNumbered(entries);
+            return false;
         }
 
-        Entries = entries;
+        if (_numberPattern is not { } pattern)
+        {
+            // A pattern the general formatter writes: the numbered table is the one way to it.
+            entry = Entries[number];
+            return true;
+        }
+
+        Span<char> buffer = stackalloc char[pattern.MaxLength];
+        if (!_hashes.TryGetValue(CreateHash(pattern.Write(buffer, number)), out int item))
+        {
+            return false;
+        }
+
+        entry = Item(item);
+        return true;
     }
+
+    internal override int EntryCount => EntriesBuilt ? Entries.Length : _entryCount;
+
+    protected override QelFileIndex ReadNumbered(int number) => FindNumbered(number, out QelFileIndex entry) ? entry : default;
 
     public bool TryGetVPKData(ulong hash, out QelFileIndex entry)
     {
         if (_hashes.TryGetValue(hash, out int item))
         {
-            entry = _items[item];
+            entry = Item(item);
             return true;
         }
 
@@ -115,10 +144,10 @@ public class QelFileVpk : QelFile
     }
 
     // Record tables are copied out of the mapping a chunk at a time into the borrowed buffer.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int ReadBlocks(long block, byte[] records)
     {
         var visited = new HashSet<long>();
-        Span<byte> size = stackalloc byte[8];
         int total = 0;
         int bad = 0;
 
@@ -182,21 +211,13 @@ public class QelFileVpk : QelFile
                     continue;
                 }
 
+                // The width and height that open an item's data are read when the item is handed out (Item).
                 long dataOffset = headerOffset + headerLength;
-                QelFileIndex entry;
-                if (extra)
-                {
-                    ReadAt(dataOffset, size);
-                    int width = BinaryPrimitives.ReadInt32LittleEndian(size);
-                    int height = BinaryPrimitives.ReadInt32LittleEndian(size[4..]);
-                    entry = new QelFileIndex(null, dataOffset + 8, stored - 8, decompressed, flag, width, height, 0);
-                }
-                else
-                {
-                    entry = new QelFileIndex(null, dataOffset, stored, decompressed, flag, 0, 0, 0);
-                }
+                QelFileIndex entry = extra
+                    ? new QelFileIndex(null, dataOffset + 8, stored - 8, decompressed, flag, 0, 0, 0)
+                    : new QelFileIndex(null, dataOffset, stored, decompressed, flag, 0, 0, 0);
 
-                _hashes.Add(hash, _items.Count);
+                _hashes.Add(hash);
                 _items.Add(entry);
             }
 
@@ -217,14 +238,42 @@ public class QelFileVpk : QelFile
         return total;
     }
 
+    // An item as handed out: with its width and height when its data opens with them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private QelFileIndex Item(int item)
+    {
+        QelFileIndex entry = _items[item];
+        if (_hasExtra && entry.CompressionFlag != CompressionType.ZlibBwt)
+        {
+            Span<byte> size = stackalloc byte[8];
+            ReadAt(entry.Offset - 8, size);
+            entry.Width = BinaryPrimitives.ReadInt32LittleEndian(size);
+            entry.Height = BinaryPrimitives.ReadInt32LittleEndian(size[4..]);
+        }
+
+        return entry;
+    }
+
     // The unpacked length sizes the loaders' buffers (some size them whatever the flag says), so it must be
     // one the stored bytes can inflate to.
     private static bool UnpackedLengthFits(int stored, int decompressed) =>
         decompressed <= MaxUnpackedLength && decompressed <= (long)stored * MaxInflateRatio + InflateSlack;
 
+    protected override QelFileIndex[] BuildEntries()
+    {
+        var entries = new QelFileIndex[_entryCount];
+        if (_hashes.Count > 0)
+        {
+            FillNumbered(entries);
+        }
+
+        return entries;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillNumbered(QelFileIndex[] entries)
     {
-        if (VpkNamePattern.TryParse(_pattern) is { HasNumber: true } fast)
+        if (_numberPattern is { } fast)
         {
             // Each number gives a name of its own, so once every item has found its number no later
             // number can find one (short of two names sharing a 64-bit hash): the rest stay empty.
@@ -235,7 +284,7 @@ public class QelFileVpk : QelFile
             {
                 if (_hashes.TryGetValue(CreateHash(fast.Write(buffer, i)), out int item))
                 {
-                    entries[i] = items[item];
+                    entries[i] = Item(item);
                     found++;
                 }
             }
@@ -255,7 +304,7 @@ public class QelFileVpk : QelFile
 
             if (_hashes.TryGetValue(hash, out int item))
             {
-                entries[i] = _items[item];
+                entries[i] = Item(item);
             }
         }
     }
@@ -267,6 +316,7 @@ public class QelFileVpk : QelFile
         return CreateHash(name.AsSpan());
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static ulong CreateHash(ReadOnlySpan<char> name)
     {
         uint c = 0;

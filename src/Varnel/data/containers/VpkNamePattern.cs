@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Varnel.Data;
 
 /// <summary>A package name pattern of plain text and zero-padded number fields ("{0:D8}"), written without the general formatter.</summary>
@@ -73,6 +75,7 @@ internal sealed class VpkNamePattern
     }
 
     /// <summary>Writes the name of <paramref name="number"/> (not negative) into <paramref name="buffer"/>, at least <see cref="MaxLength"/> long.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ReadOnlySpan<char> Write(Span<char> buffer, int number)
     {
         int digits = CountDigits((uint)number);

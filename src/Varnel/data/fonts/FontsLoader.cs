@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using Varnel.Core;
 
 namespace Varnel.Data;
@@ -23,8 +24,10 @@ public sealed partial class FontsLoader : QelFileLoader
     private HtmlStatus _htmlStatus = new(0, 0x0000FFFF, 0xFF0000FF, 0xFFFFFFFF, Margin.Empty, false);
     private FontCharacterData[,] _fontDataASCII = new FontCharacterData[0, AsciiGlyphCount];
 
-    // One table of 65536 cells per present font; absent fonts get none.
-    private readonly FontCharacterDataUnicode[]?[] _fontDataUNICODE = new FontCharacterDataUnicode[UnicodeFontCount][];
+    // Per present font, its 65536 glyph cells in pages of 256, each page made when a glyph of it is first drawn;
+    // absent fonts get none.
+    private const int GlyphPageSize = 256;
+    private readonly FontCharacterDataUnicode[]?[]?[] _fontDataUNICODE = new FontCharacterDataUnicode[]?[UnicodeFontCount][];
     private readonly QelFileMul?[] _unicodeFontAddress = new QelFileMul?[UnicodeFontCount];
     private readonly Dictionary<ushort, WebLink> _webLinks = [];
     private readonly int[] _offsetCharTable = [2, 0, 2, 2, 0, 0, 2, 2, 0, 0];
@@ -73,15 +76,45 @@ public sealed partial class FontsLoader : QelFileLoader
             _unicodeFontAddress[1] = _unicodeFontAddress[0];
         }
 
-        for (int n = 0; n < UnicodeFontCount; n++)
+        // A font's glyph cache (a megabyte of cells if made whole) is made a page at a time as it is drawn.
+        Array.Clear(_fontDataUNICODE);
+    }
+
+    // The cache cell of a glyph, its page made on first use; a null reference for an absent font or a bad index.
+    // Font 1 without a file of its own shares font 0's pages.
+    private ref FontCharacterDataUnicode GlyphCell(byte font, int index)
+    {
+        if (font >= UnicodeFontCount || (uint)index >= UnicodeCells || _unicodeFontAddress[font] == null)
         {
-            if (_unicodeFontAddress[n] != null)
-            {
-                _fontDataUNICODE[n] = n == 1 && _unicodeFontAddress[1] == _unicodeFontAddress[0] && _fontDataUNICODE[0] != null
-                    ? _fontDataUNICODE[0]
-                    : new FontCharacterDataUnicode[UnicodeCells];
-            }
+            return ref Unsafe.NullRef<FontCharacterDataUnicode>();
         }
+
+        FontCharacterDataUnicode[]?[]? pages = Volatile.Read(ref _fontDataUNICODE[font]);
+        if (pages == null)
+        {
+            byte owner = font == 1 && _unicodeFontAddress[1] == _unicodeFontAddress[0] ? (byte)0 : font;
+            if (owner != font)
+            {
+                GlyphCell(owner, 0);
+                pages = Volatile.Read(ref _fontDataUNICODE[owner])!;
+            }
+            else
+            {
+                pages = new FontCharacterDataUnicode[]?[UnicodeCells / GlyphPageSize];
+            }
+
+            pages = Interlocked.CompareExchange(ref _fontDataUNICODE[font], pages, null) ?? pages;
+        }
+
+        ref FontCharacterDataUnicode[]? slot = ref pages[index / GlyphPageSize];
+        FontCharacterDataUnicode[]? page = Volatile.Read(ref slot);
+        if (page == null)
+        {
+            page = new FontCharacterDataUnicode[GlyphPageSize];
+            page = Interlocked.CompareExchange(ref slot, page, null) ?? page;
+        }
+
+        return ref page[index % GlyphPageSize];
     }
 
     public override void ClearResources()
@@ -116,13 +149,12 @@ public sealed partial class FontsLoader : QelFileLoader
     /// <summary>The glyph of a character, read from the font file on first use; an all-zero glyph when there is none.</summary>
     public FontCharacterDataUnicode GetCharUni(byte font, char c)
     {
-        FontCharacterDataUnicode[]? cells = font < UnicodeFontCount ? _fontDataUNICODE[font] : null;
-        if (cells == null)
+        ref FontCharacterDataUnicode cell = ref GlyphCell(font, c);
+        if (Unsafe.IsNullRef(ref cell))
         {
             return _nullChar;
         }
 
-        ref FontCharacterDataUnicode cell = ref cells[c];
         if (cell.Data == null)
         {
             LoadChar(font, c);
@@ -135,13 +167,13 @@ public sealed partial class FontsLoader : QelFileLoader
     public void LoadChar(byte font, int index)
     {
         QelFileMul? file = font < UnicodeFontCount ? _unicodeFontAddress[font] : null;
-        FontCharacterDataUnicode[]? cells = font < UnicodeFontCount ? _fontDataUNICODE[font] : null;
-        if (file == null || cells == null || (uint)index >= UnicodeCells)
+        ref FontCharacterDataUnicode cell = ref GlyphCell(font, index);
+        if (file == null || Unsafe.IsNullRef(ref cell))
         {
             return;
         }
 
-        cells[index] = ReadGlyph(file, index);
+        cell = ReadGlyph(file, index);
     }
 
     public int GetASCIIIndex(char c)

@@ -47,7 +47,7 @@ public sealed class GumpsLoader : QelFileLoader
             UseVPKGumps = false;
         }
 
-        FillOrDispose(file, f => ApplyDefinitions(f.Entries));
+        FillOrDispose(file, ApplyDefinitions);
 
         File = file;
     }
@@ -240,7 +240,7 @@ public sealed class GumpsLoader : QelFileLoader
         return System.IO.File.Exists(path) ? path : FileManager.GetQelFilePath(other);
     }
 
-    private void ApplyDefinitions(QelFileIndex[] entries)
+    private void ApplyDefinitions(QelFile file)
     {
         string path = FileManager.GetQelFilePath("gump.def");
         if (!System.IO.File.Exists(path))
@@ -248,11 +248,17 @@ public sealed class GumpsLoader : QelFileLoader
             return;
         }
 
+        // The entry table is made when first asked for: the few numbers named here are looked up alone.
+        ApplyDefinitions(path, file.EntryCount, file.GetNumbered, file.SetNumbered);
+    }
+
+    private static void ApplyDefinitions(string path, int count, Func<int, QelFileIndex> get, Action<int, QelFileIndex> set)
+    {
         using var reader = new DefReader(path, 3);
         while (reader.Next())
         {
             int target = reader.ReadInt();
-            if (target < 0 || target >= MaxDefinedGump || target >= entries.Length || entries[target].Length > 0)
+            if (target < 0 || target >= MaxDefinedGump || target >= count || get(target).Length > 0)
             {
                 continue;
             }
@@ -266,13 +272,14 @@ public sealed class GumpsLoader : QelFileLoader
 
             foreach (int source in group)
             {
-                if (source < 0 || source >= MaxDefinedGump || source >= entries.Length || entries[source].Length <= 0)
+                QelFileIndex entry;
+                if (source < 0 || source >= MaxDefinedGump || source >= count || (entry = get(source)).Length <= 0)
                 {
                     continue;
                 }
 
-                entries[target] = entries[source];
-                entries[target].Hue = (ushort)reader.ReadInt();
+                entry.Hue = (ushort)reader.ReadInt();
+                set(target, entry);
                 break;
             }
         }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Varnel.Core;
 using Varnel.Utility;
@@ -24,6 +25,7 @@ public sealed class HuesLoader : QelFileLoader
 
     public ushort[] RadarCol { get; private set; } = [];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Load()
     {
         string path = FileManager.GetQelFilePath("hues.mul");
@@ -41,15 +43,16 @@ public sealed class HuesLoader : QelFileLoader
             var range = new HuesGroup[groups + (tailHues > 0 ? 1 : 0)];
             if (length > 0)
             {
-                file.Seek(0, SeekOrigin.Begin);
+                // Parsed in place from the file's mapping.
+                ReadOnlySpan<byte> data = file.MappedSpan(0, length);
                 for (int i = 0; i < groups; i++)
                 {
-                    range[i] = file.ReadHuesGroup();
+                    range[i] = ReadGroup(data[(i * HuesGroup.SizeOf)..], HuesPerGroup);
                 }
 
                 if (tailHues > 0)
                 {
-                    range[groups] = ReadCutGroup(file, tailHues);
+                    range[groups] = ReadGroup(data[(groups * HuesGroup.SizeOf)..], tailHues);
                 }
             }
 
@@ -84,13 +87,30 @@ public sealed class HuesLoader : QelFileLoader
         }
     }
 
-    // The header and the whole hues that are stored; the missing ones get zero tables so every block has one.
-    private static HuesGroup ReadCutGroup(QelFileMul file, int hues)
+    // The header and the first `hues` hues of a group; the missing ones get zero tables so every block has one.
+    // The name field of each hue is read over.
+    private static HuesGroup ReadGroup(ReadOnlySpan<byte> bytes, int hues)
     {
-        var group = new HuesGroup { Header = file.ReadUInt32(), Entries = new HuesBlock[HuesPerGroup] };
+        var group = new HuesGroup { Header = BinaryPrimitives.ReadUInt32LittleEndian(bytes), Entries = new HuesBlock[HuesPerGroup] };
         for (int i = 0; i < group.Entries.Length; i++)
         {
-            group.Entries[i] = i < hues ? file.ReadHuesBlock() : new HuesBlock { ColorTable = new ushort[32] };
+            var colors = new ushort[32];
+            ref HuesBlock block = ref group.Entries[i];
+            block.ColorTable = colors;
+            if (i >= hues)
+            {
+                continue;
+            }
+
+            ReadOnlySpan<byte> hue = bytes.Slice(GroupHeaderSize + i * HueBlockSize, HueBlockSize);
+            MemoryMarshal.Cast<byte, ushort>(hue[..64]).CopyTo(colors);
+            if (!BitConverter.IsLittleEndian)
+            {
+                BinaryPrimitives.ReverseEndianness(colors, colors);
+            }
+
+            block.TableStart = BinaryPrimitives.ReadUInt16LittleEndian(hue[64..]);
+            block.TableEnd = BinaryPrimitives.ReadUInt16LittleEndian(hue[66..]);
         }
 
         return group;

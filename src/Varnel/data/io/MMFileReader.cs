@@ -50,6 +50,7 @@ public unsafe class MMFileReader : FileReader
     /// <summary>Copies straight from the mapping; the range must lie inside the file.</summary>
     public override void ReadAt(long offset, Span<byte> destination)
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
         if (offset < 0 || offset > Length - destination.Length)
         {
             throw new ArgumentOutOfRangeException(nameof(offset));
@@ -59,6 +60,18 @@ public unsafe class MMFileReader : FileReader
         {
             new ReadOnlySpan<byte>(_address + offset, destination.Length).CopyTo(destination);
         }
+    }
+
+    /// <summary>The mapped bytes of a range inside the file, read in place; valid only until the reader is disposed.</summary>
+    public ReadOnlySpan<byte> MappedSpan(long offset, int length)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (offset < 0 || length < 0 || offset > Length - length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(offset));
+        }
+
+        return length == 0 ? [] : new ReadOnlySpan<byte>(_address + offset, length);
     }
 
     /// <summary>Decodes a map block straight from the mapping.</summary>

@@ -126,7 +126,8 @@ public sealed class QelFileManager : IDisposable
             _loadTimes.Add(new QelFileLoadTime(step.Role, Stopwatch.GetElapsedTime(start)));
         }
 
-        if (Arts.File != null)
+        // Asking for the entries makes a package's numbered table, so only when there are definitions to apply.
+        if (Arts.File != null && File.Exists(GetQelFilePath("art.def")))
         {
             ApplyArtDefinitions(Arts.File.Entries, TileData.StaticData?.Length ?? 0);
         }

@@ -38,7 +38,7 @@ public sealed class SoundsLoader : QelFileLoader
         _file?.Dispose();
         _file = OpenEffects();
         _file.FillEntries();
-        ApplyDefinitions(_file.Entries);
+        ApplyDefinitions(_file);
         LoadMusic();
     }
 
@@ -137,8 +137,10 @@ public sealed class SoundsLoader : QelFileLoader
         return new QelFileMul(path, pathIdx);
     }
 
-    private void ApplyDefinitions(QelFileIndex[] entries)
+    private void ApplyDefinitions(QelFile file)
     {
+        // The entry table is made when first asked for: the numbers named here are looked up alone.
+        int count = file.EntryCount;
         string path = FileManager.GetQelFilePath("Sound.def");
         if (!System.IO.File.Exists(path))
         {
@@ -149,7 +151,7 @@ public sealed class SoundsLoader : QelFileLoader
         while (reader.Next())
         {
             int index = reader.ReadInt();
-            if (index < 0 || index > MaxSoundNumber || index >= entries.Length || HasData(entries[index]))
+            if (index < 0 || index > MaxSoundNumber || index >= count || HasData(file.GetNumbered(index)))
             {
                 continue;
             }
@@ -166,11 +168,11 @@ public sealed class SoundsLoader : QelFileLoader
             {
                 if (value == -1)
                 {
-                    entries[index] = default;
+                    file.SetNumbered(index, default);
                 }
-                else if (value >= 0 && value <= MaxSoundNumber && value < entries.Length && HasData(entries[value]))
+                else if (value >= 0 && value <= MaxSoundNumber && value < count && HasData(file.GetNumbered(value)))
                 {
-                    entries[index] = entries[value];
+                    file.SetNumbered(index, file.GetNumbered(value));
                 }
             }
         }

@@ -25,7 +25,7 @@ public sealed class TexmapsLoader : QelFileLoader
         FileSystemHelper.EnsureFileExists(pathIdx);
 
         var file = new QelFileMul(path, pathIdx);
-        FillOrDispose(file, f => ApplyDefinitions(f.Entries));
+        FillOrDispose(file, ApplyDefinitions);
 
         File = file;
     }
@@ -81,8 +81,10 @@ public sealed class TexmapsLoader : QelFileLoader
         File = null;
     }
 
-    private void ApplyDefinitions(QelFileIndex[] entries)
+    private void ApplyDefinitions(QelFile file)
     {
+        // The entry table is made when first asked for: the numbers named here are looked up alone.
+        int count = file.EntryCount;
         string path = FileManager.GetQelFilePath("TexTerr.def");
         if (!System.IO.File.Exists(path))
         {
@@ -93,7 +95,7 @@ public sealed class TexmapsLoader : QelFileLoader
         while (reader.Next())
         {
             int index = reader.ReadInt();
-            if (index < 0 || index >= entries.Length)
+            if (index < 0 || index >= count)
             {
                 continue;
             }
@@ -107,9 +109,9 @@ public sealed class TexmapsLoader : QelFileLoader
 
             foreach (int source in group)
             {
-                if (source >= 0 && source < entries.Length)
+                if (source >= 0 && source < count)
                 {
-                    entries[index] = entries[source];
+                    file.SetNumbered(index, file.GetNumbered(source));
                 }
             }
         }

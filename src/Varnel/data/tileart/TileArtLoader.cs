@@ -68,8 +68,9 @@ public sealed class TileArtLoader : QelFileLoader
             return null;
         }
 
-        ref QelFileIndex entry = ref file.GetValidRefEntry((int)Math.Min(graphic, int.MaxValue));
-        if (entry.Length <= 0)
+        // One record is looked up by its name: the numbered table of the whole package is never needed here.
+        QelFileIndex entry = file.GetNumbered((int)Math.Min(graphic, int.MaxValue));
+        if (entry.Offset < 0 || entry.Offset == 0xFFFFFFFF || entry.Length <= 0)
         {
             return null;
         }

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Text;
+using System.Runtime.CompilerServices;
 using Varnel.Core;
 using Varnel.Utility;
 
@@ -37,6 +37,7 @@ public sealed class TileDataLoader : QelFileLoader
         return (land, stat, HeaderSize + RecordsPerGroup * land, HeaderSize + RecordsPerGroup * stat);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Load()
     {
         string path = FileManager.GetQelFilePath("tiledata.mul");
@@ -59,8 +60,10 @@ public sealed class TileDataLoader : QelFileLoader
 
         var land = new LandTiles[LandCount];
         var statics = new StaticTiles[RecordsPerGroup * staticGroups];
-        HashSet<string>.AlternateLookup<ReadOnlySpan<char>> lookup = new HashSet<string>(StringComparer.Ordinal).GetAlternateLookup<ReadOnlySpan<char>>();
-        Span<byte> record = stackalloc byte[staticRecord];
+        var names = new TileNames();
+
+        // The whole file is read in place from its mapping, records straight from the mapped bytes.
+        ReadOnlySpan<byte> data = file.MappedSpan(0, (int)Math.Min(length, int.MaxValue));
         long position = 0;
 
         for (int g = 0; g < LandGroups; g++)
@@ -75,14 +78,13 @@ public sealed class TileDataLoader : QelFileLoader
             int slot = 0;
             for (; slot < RecordsPerGroup && length - position >= landRecord; slot++)
             {
-                Span<byte> bytes = record[..landRecord];
-                file.ReadAt(position, bytes);
+                ReadOnlySpan<byte> bytes = data.Slice((int)position, landRecord);
                 position += landRecord;
                 landRead++;
                 land[g * RecordsPerGroup + slot] = new LandTiles(
                     ReadFlags(bytes, isNew),
                     BinaryPrimitives.ReadUInt16LittleEndian(bytes[flagSize..]),
-                    ReadName(bytes.Slice(flagSize + 2, NameSize), lookup));
+                    names.Get(bytes.Slice(flagSize + 2, NameSize)));
             }
 
             if (slot < RecordsPerGroup)
@@ -102,8 +104,7 @@ public sealed class TileDataLoader : QelFileLoader
             int slot = 0;
             for (; slot < RecordsPerGroup && length - position >= staticRecord; slot++)
             {
-                Span<byte> bytes = record[..staticRecord];
-                file.ReadAt(position, bytes);
+                ReadOnlySpan<byte> bytes = data.Slice((int)position, staticRecord);
                 position += staticRecord;
                 ReadOnlySpan<byte> rest = bytes[flagSize..];
                 staticRead++;
@@ -116,7 +117,7 @@ public sealed class TileDataLoader : QelFileLoader
                     BinaryPrimitives.ReadUInt16LittleEndian(rest[8..]),
                     BinaryPrimitives.ReadUInt16LittleEndian(rest[10..]),
                     rest[12],
-                    ReadName(rest.Slice(13, NameSize), lookup));
+                    names.Get(rest.Slice(13, NameSize)));
             }
 
             if (slot < RecordsPerGroup)
@@ -146,20 +147,4 @@ public sealed class TileDataLoader : QelFileLoader
     private static TileFlag ReadFlags(ReadOnlySpan<byte> bytes, bool isNew) => isNew
         ? (TileFlag)BinaryPrimitives.ReadUInt64LittleEndian(bytes)
         : (TileFlag)BinaryPrimitives.ReadUInt32LittleEndian(bytes);
-
-    // Equal names share one string across the tables.
-    private static string ReadName(ReadOnlySpan<byte> bytes, HashSet<string>.AlternateLookup<ReadOnlySpan<char>> lookup)
-    {
-        Span<char> chars = stackalloc char[NameSize];
-        int count = Encoding.UTF8.GetChars(bytes, chars);
-        ReadOnlySpan<char> name = chars[..count].TrimEnd('\0');
-        if (!lookup.TryGetValue(name, out string? shared))
-        {
-            // Adding through the lookup would store a copy of its own; add the string we hand out.
-            shared = name.ToString();
-            lookup.Set.Add(shared);
-        }
-
-        return shared;
-    }
 }

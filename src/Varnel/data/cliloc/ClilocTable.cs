@@ -1,0 +1,222 @@
+using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+using System.Text;
+
+namespace Varnel.Data;
+
+/// <summary>Message numbers in ascending order over the raw bytes of the files read; a text is decoded the first time it is asked for.</summary>
+internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
+{
+    private static readonly ClilocRecords s_none = new([], [], [], [], []);
+
+    // Replaced whole by Add, so a reader on another thread always sees one consistent table.
+    private volatile ClilocRecords _records = s_none;
+
+    // Equal texts share one instance; guarded by itself, as are the decoded slots it fills.
+    private readonly HashSet<string> _pool = new(StringComparer.Ordinal);
+
+    public int Count => _records.Numbers.Length;
+
+    public IEnumerable<int> Keys => _records.Numbers;
+
+    public IEnumerable<string> Values => this.Select(p => p.Value);
+
+    public string this[int key] => TryGetValue(key, out string? text) ? text : throw new KeyNotFoundException(key.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public bool ContainsKey(int key) => Array.BinarySearch(_records.Numbers, key) >= 0;
+
+    public bool TryGetValue(int key, [MaybeNullWhen(false)] out string value)
+    {
+        ClilocRecords records = _records;
+        int at = Array.BinarySearch(records.Numbers, key);
+        if (at < 0)
+        {
+            value = null;
+            return false;
+        }
+
+        value = Volatile.Read(ref records.Texts[at]) ?? Decode(records, at);
+        return true;
+    }
+
+    /// <summary>Adds the records of one file, given as number, start and length of each text in <paramref name="data"/>, in file order; a number met again keeps its last text.</summary>
+    public void Add(byte[] data, int[] numbers, int[] starts, int[] lengths, int count)
+    {
+        ClilocRecords batch = Ordered(data, numbers, starts, lengths, count);
+        ClilocRecords old = _records;
+        _records = old.Numbers.Length == 0 ? batch : Merge(old, batch);
+    }
+
+    public void Clear()
+    {
+        _records = s_none;
+        lock (_pool)
+        {
+            _pool.Clear();
+        }
+    }
+
+    public IEnumerator<KeyValuePair<int, string>> GetEnumerator()
+    {
+        ClilocRecords records = _records;
+        for (int i = 0; i < records.Numbers.Length; i++)
+        {
+            yield return new(records.Numbers[i], Volatile.Read(ref records.Texts[i]) ?? Decode(records, i));
+        }
+    }
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    // The UTF-8 text up to its first zero byte, shared with any equal text decoded before.
+    private string Decode(ClilocRecords records, int at)
+    {
+        ReadOnlySpan<byte> field = records.Data[records.Sources[at]].AsSpan(records.Starts[at], records.Lengths[at]);
+        int zero = field.IndexOf((byte)0);
+        if (zero >= 0)
+        {
+            field = field[..zero];
+        }
+
+        lock (_pool)
+        {
+            if (records.Texts[at] is { } done)
+            {
+                return done;
+            }
+
+            string text = string.Empty;
+            if (!field.IsEmpty)
+            {
+                int length = Encoding.UTF8.GetCharCount(field);
+                char[]? rented = null;
+                Span<char> chars = length <= 512 ? stackalloc char[length] : (rented = System.Buffers.ArrayPool<char>.Shared.Rent(length));
+                int written = Encoding.UTF8.GetChars(field, chars);
+                ReadOnlySpan<char> decoded = chars[..written];
+                HashSet<string>.AlternateLookup<ReadOnlySpan<char>> pool = _pool.GetAlternateLookup<ReadOnlySpan<char>>();
+                if (!pool.TryGetValue(decoded, out string? shared))
+                {
+                    shared = decoded.ToString();
+                    _pool.Add(shared);
+                }
+
+                text = shared;
+                if (rented != null)
+                {
+                    System.Buffers.ArrayPool<char>.Shared.Return(rented);
+                }
+            }
+
+            Volatile.Write(ref records.Texts[at], text);
+            return text;
+        }
+    }
+
+    // One file's records sorted by number, each number once with the text it had last.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static ClilocRecords Ordered(byte[] data, int[] numbers, int[] starts, int[] lengths, int count)
+    {
+        bool ascending = true;
+        for (int i = 1; i < count && ascending; i++)
+        {
+            ascending = numbers[i - 1] < numbers[i];
+        }
+
+        if (!ascending)
+        {
+            // Number in the high half, file position in the low half: equal numbers sort by position.
+            long[] keys = new long[count];
+            for (int i = 0; i < count; i++)
+            {
+                keys[i] = ((long)numbers[i] << 32) | (uint)i;
+            }
+
+            Array.Sort(keys);
+            int kept = 0;
+            int[] sortedNumbers = new int[count];
+            int[] sortedStarts = new int[count];
+            int[] sortedLengths = new int[count];
+            for (int i = 0; i < count; i++)
+            {
+                int at = (int)(uint)keys[i];
+                int number = (int)(keys[i] >> 32);
+                if (kept > 0 && sortedNumbers[kept - 1] == number)
+                {
+                    kept--;
+                }
+
+                sortedNumbers[kept] = number;
+                sortedStarts[kept] = starts[at];
+                sortedLengths[kept] = lengths[at];
+                kept++;
+            }
+
+            (numbers, starts, lengths, count) = (sortedNumbers, sortedStarts, sortedLengths, kept);
+        }
+
+        return new ClilocRecords(
+            [data],
+            Trim(numbers, count),
+            Trim(starts, count),
+            Trim(lengths, count),
+            new int[count]);
+    }
+
+    // Both tables in number order; where both hold a number, the later one's text wins.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static ClilocRecords Merge(ClilocRecords old, ClilocRecords later)
+    {
+        int source = old.Data.Length;
+        byte[][] data = [.. old.Data, later.Data[0]];
+        int capacity = old.Numbers.Length + later.Numbers.Length;
+        int[] numbers = new int[capacity];
+        int[] starts = new int[capacity];
+        int[] lengths = new int[capacity];
+        int[] sources = new int[capacity];
+        string?[] texts = new string?[capacity];
+        int a = 0;
+        int b = 0;
+        int n = 0;
+        while (a < old.Numbers.Length || b < later.Numbers.Length)
+        {
+            bool takeLater = a == old.Numbers.Length || (b < later.Numbers.Length && later.Numbers[b] <= old.Numbers[a]);
+            if (takeLater)
+            {
+                if (a < old.Numbers.Length && old.Numbers[a] == later.Numbers[b])
+                {
+                    a++;
+                }
+
+                numbers[n] = later.Numbers[b];
+                starts[n] = later.Starts[b];
+                lengths[n] = later.Lengths[b];
+                sources[n] = source;
+                b++;
+            }
+            else
+            {
+                numbers[n] = old.Numbers[a];
+                starts[n] = old.Starts[a];
+                lengths[n] = old.Lengths[a];
+                sources[n] = old.Sources[a];
+                texts[n] = old.Texts[a];
+                a++;
+            }
+
+            n++;
+        }
+
+        return new ClilocRecords(data, Trim(numbers, n), Trim(starts, n), Trim(lengths, n), Trim(sources, n), Trim(texts, n));
+    }
+
+    private static T[] Trim<T>(T[] values, int count)
+    {
+        if (values.Length == count)
+        {
+            return values;
+        }
+
+        Array.Resize(ref values, count);
+        return values;
+    }
+}

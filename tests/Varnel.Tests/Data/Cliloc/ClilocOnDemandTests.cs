@@ -1,0 +1,75 @@
+using Varnel.Core;
+using Varnel.Data;
+
+namespace Varnel.Tests.Data.Cliloc;
+
+/// <summary>Texts decoded when first asked for must read as the whole table read at once did.</summary>
+public sealed class ClilocOnDemandTests : IDisposable
+{
+    private readonly ScratchFolder _folder = new();
+    private readonly QelFileManager _manager;
+
+    public ClilocOnDemandTests()
+    {
+        _manager = new QelFileManager(ClientVersion.CV_7000, _folder.Path);
+    }
+
+    public void Dispose()
+    {
+        _manager.Dispose();
+        _folder.Dispose();
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void FilesOutOfOrderWithRepeats_ReadOneAfterAnother_GiveTheLastTextOfEachNumber(int seed)
+    {
+        var random = new Random(seed);
+        var expected = new Dictionary<int, string>();
+        for (int file = 0; file < 3; file++)
+        {
+            var records = new (int, string)[400];
+            for (int i = 0; i < records.Length; i++)
+            {
+                // Few numbers, many repeats, negative ones too; some texts shared, some empty.
+                int number = random.Next(-50, 250) * (file + 1);
+                string text = random.Next(6) == 0 ? "" : $"text {random.Next(40)} ü";
+                records[i] = (number, text);
+                expected[number] = text;
+            }
+
+            byte[] bytes = ClilocBytes.Plain(records);
+            _manager.Clilocs.ReadCliloc(_folder.Write($"part{file}.enu", file == 1 ? ClilocBytes.Packed(bytes) : bytes));
+        }
+
+        Assert.Equal(expected.Count, _manager.Clilocs.Entries.Count);
+        Assert.Equal(expected.Keys.Order(), _manager.Clilocs.Entries.Keys);
+        Assert.All(expected, p => Assert.Equal(p.Value, _manager.Clilocs.GetString(p.Key)));
+        Assert.Equal(expected.OrderBy(p => p.Key), _manager.Clilocs.Entries);
+        Assert.Null(_manager.Clilocs.GetString(int.MaxValue));
+    }
+
+    [Fact]
+    public void SameTexts_AskedForFromManyThreadsAtOnce_AreOneInstance()
+    {
+        var records = Enumerable.Range(0, 2000).Select(i => (i, $"shared {i % 7}")).ToArray();
+        _manager.Clilocs.ReadCliloc(_folder.Write("Cliloc.enu", ClilocBytes.Plain(records)));
+        using var start = new Barrier(8);
+
+        string?[][] seen = new string?[8][];
+        Parallel.For(0, 8, new ParallelOptions { MaxDegreeOfParallelism = 8 }, t =>
+        {
+            start.SignalAndWait();
+            seen[t] = Enumerable.Range(0, 2000).Select(i => _manager.Clilocs.GetString((i * 7919 + t * 13) % 2000)).ToArray();
+        });
+
+        foreach (string?[] texts in seen)
+        {
+            Assert.All(texts, text => Assert.StartsWith("shared ", text));
+        }
+
+        Assert.Equal(7, seen.SelectMany(t => t).Distinct(ReferenceEqualityComparer.Instance).Count());
+    }
+}
