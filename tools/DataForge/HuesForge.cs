@@ -16,8 +16,8 @@ public sealed class HuesForge : IDataFileForge
     private const int HuesPerGroup = 8;
     private const int Levels = 32;
 
-    /// <summary>Hue groups written for <paramref name="size"/>: enough for the world map's shading hue when small, about as many as a full installation when full.</summary>
-    public static int Groups(ForgeSize size) => size == ForgeSize.Small ? 48 : 375;
+    /// <summary>Hue groups written for <paramref name="size"/>: as many as a full installation in every size, so the hues a new profile draws its texts in (speech 690, system 946, time stamps 1150) are all there.</summary>
+    public static int Groups(ForgeSize size) => 375;
 
     /// <summary>Radar colours written: one per land graphic, then one per static graphic.</summary>
     public static int RadarColors(ForgeSize size) => TileCounts.Land + TileCounts.Statics(size);

@@ -39,7 +39,14 @@ vec3 hueColor(float hueIndex, float shade)
         return vec3(shade);
     }
 
-    return texelFetch(texture1, ivec2(x, size.y - 1 - row), 0).rgb;
+    // Hues past the loaded table are left transparent: such a hue draws the picture as it is, as the hue table's own lookups do.
+    vec4 hued = texelFetch(texture1, ivec2(x, size.y - 1 - row), 0);
+    if (hued.a < 0.5)
+    {
+        return vec3(shade);
+    }
+
+    return hued.rgb;
 }
 
 vec3 lightColor(float lightIndex, float shade)
