@@ -61,6 +61,9 @@ public sealed class GameSceneKeyTests
     public void Tab_DoesNothing_WhenDisabledOrTheChatLineHasNoKeys(bool disabled, bool chatFocused)
     {
         using SceneWorld w = NewWorld();
+
+        // The scene's own chat line takes the keys when it is made; here they go elsewhere unless the test gives them back.
+        UIManager.KeyboardFocusControl = null;
         if (chatFocused)
         {
             FocusChat();

@@ -455,6 +455,8 @@ public sealed class GameSceneMouseTests
         using SceneWorld w = NewWorld();
         AddMacro(w, new Macro("walk") { WheelScroll = true, WheelUp = true }, MacroType.Walk, MacroSubType.E);
 
+        // The scene's own chat line takes the keys when it is made; first they go elsewhere.
+        UIManager.KeyboardFocusControl = null;
         Assert.False(w.Scene.OnMouseWheel(true));
         Assert.Equal(0, w.Client.Player.WalkRequests);
 

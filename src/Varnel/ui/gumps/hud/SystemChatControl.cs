@@ -24,14 +24,19 @@ public partial class SystemChatControl : Control
     private int _chatHeight;
     private bool _isActive;
 
-    /// <summary>A line of no size under <paramref name="parent"/>; the game view gives it its place.</summary>
+    /// <summary>A line of no size under <paramref name="parent"/>, closed and not holding the keys until it is opened or given them with <see cref="SetFocus"/>.</summary>
     public SystemChatControl(Control? parent = null)
-        : this(parent, 0, 0, 0, 0)
+        : this(parent, 0, 0, 0, 0, false)
     {
     }
 
-    /// <summary>The line at (<paramref name="x"/>, <paramref name="y"/>) over a game view of <paramref name="width"/> x <paramref name="height"/>; the input row lies along its bottom edge.</summary>
+    /// <summary>The line at (<paramref name="x"/>, <paramref name="y"/>) over a game view of <paramref name="width"/> x <paramref name="height"/>; the input row lies along its bottom edge and takes the keys.</summary>
     public SystemChatControl(Control? parent, int x, int y, int width, int height)
+        : this(parent, x, y, width, height, true)
+    {
+    }
+
+    private SystemChatControl(Control? parent, int x, int y, int width, int height, bool takeFocus)
         : base(parent)
     {
         Profile? profile = ProfileManager.CurrentProfile;
@@ -64,7 +69,10 @@ public partial class SystemChatControl : Control
         _world = (RootParent as Gump)?.World;
         _world?.MessageManager.MessageReceived += ChatOnMessageReceived;
         Mode = ChatMode.Default;
-        IsActive = profile is not { ActivateChatAfterEnter: true };
+        if (takeFocus)
+        {
+            IsActive = profile is not { ActivateChatAfterEnter: true };
+        }
     }
 
     public StbTextBox TextBoxControl { get; }
