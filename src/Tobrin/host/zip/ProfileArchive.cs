@@ -81,7 +81,7 @@ public static class ProfileArchive
             string relative = Path.GetRelativePath(extracted, file);
             if (Directory.Exists(Path.Combine(target, relative)))
             {
-                throw new ZipEntryException(relative, $"the entry \"{relative}\" is a file where the profiles have a folder.");
+                throw new ZipEntryException(relative, $"The archive's entry \"{relative}\" is a file where the profiles have a folder.");
             }
         }
 
@@ -90,7 +90,7 @@ public static class ProfileArchive
             string relative = Path.GetRelativePath(extracted, folder);
             if (File.Exists(Path.Combine(target, relative)))
             {
-                throw new ZipEntryException(relative, $"the entry \"{relative}\" is a folder where the profiles have a file.");
+                throw new ZipEntryException(relative, $"The archive's entry \"{relative}\" is a folder where the profiles have a file.");
             }
         }
 

@@ -140,7 +140,7 @@ public static class ZipExtractor
     }
 
     private static ZipEntryException Bad(string entryName, string why, Exception? inner = null) =>
-        new(entryName, $"the entry \"{ZipEntryException.Printable(entryName)}\" {why}.", inner);
+        new(entryName, $"The archive's entry \"{ZipEntryException.Printable(entryName)}\" {why}.", inner);
 
     // A name ending in a separator is a folder, whatever its header says.
     private static bool IsFolderEntry(ZipArchiveEntry entry) =>
