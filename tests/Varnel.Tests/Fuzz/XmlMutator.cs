@@ -5,6 +5,9 @@ namespace Varnel.Tests.Fuzz;
 /// <summary>Damages an XML text the way a hostile profile does: unclosed and piled-up elements, deep nesting, huge attributes, odd values, a document type.</summary>
 internal static class XmlMutator
 {
+    // The most characters one damage adds: twice the readers' size bound.
+    private const int MaxGrowth = 8_000_000;
+
     private static readonly string[] OddValues = ["", "-1", "2147483648", "-2147483649", "99999999999999999999", "NaN", "True", "0x10", " 1", "\u0000", "&amp;&lt;", "1e9"];
 
     /// <summary>One to three XML damages, now and then followed by damaged bytes.</summary>
@@ -74,8 +77,10 @@ internal static class XmlMutator
                 int close = start < text.Length ? text.ToString().IndexOf('>', start) : -1;
                 if (close > start)
                 {
+                    // Past the readers' bounds, but not so far that the damage itself costs gigabytes.
                     string element = text.ToString(start, close - start + 1);
-                    text.Insert(start, string.Concat(Enumerable.Repeat(element, Size(random, 100_000))));
+                    int copies = Math.Min(Size(random, 100_000), Math.Max(1, MaxGrowth / element.Length));
+                    text.Insert(start, string.Concat(Enumerable.Repeat(element, copies)));
                 }
 
                 break;
