@@ -45,14 +45,14 @@ public sealed partial class Profile
             return gumps;
         }
 
-        var doc = new XmlDocument();
+        XmlDocument doc;
         try
         {
-            doc.Load(file);
+            doc = ProfileXmlFile.LoadDocument(file);
         }
-        catch (Exception ex)
+        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
         {
-            Log.Error(ex.ToString());
+            ProfileXmlFile.SetAside(file, e.Message);
             return gumps;
         }
 

@@ -94,15 +94,16 @@ public sealed class SkillsGroupManager
             return;
         }
 
-        var doc = new XmlDocument();
+        XmlDocument doc;
         try
         {
-            doc.Load(path);
+            doc = ProfileXmlFile.LoadDocument(path);
         }
         catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
         {
+            // Kept aside before the defaults are saved over it: the player's own groups may still be mended by hand.
+            ProfileXmlFile.SetAside(path, e.Message);
             MakeDefault();
-            Log.Error(e.ToString());
             return;
         }
 

@@ -21,7 +21,7 @@ public sealed class ZipExtractorTests : IDisposable
     {
         string archive = ZipArchiveFixture.Write(Path.Combine(_folder.Path, "a.zip"), ("first.mul", "1"), (name, "x"));
 
-        var e = Assert.Throws<IOException>(() => ZipExtractor.ExtractToDirectory(archive, Target));
+        var e = Assert.Throws<ZipEntryException>(() => ZipExtractor.ExtractToDirectory(archive, Target));
 
         Assert.Equal(ZipExtractor.OutsideText + name, e.Message);
         Assert.Equal(["a.zip"], Directory.GetFileSystemEntries(_folder.Path).Select(Path.GetFileName).Where(n => n != "target"));

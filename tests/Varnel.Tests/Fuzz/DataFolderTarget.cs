@@ -30,6 +30,8 @@ internal sealed class DataFolderTarget : FuzzTarget
         _files = files;
     }
 
+    public override int ShortRoundCases => FuzzRound.DefaultFolderCases;
+
     /// <summary>The files of this target the forged folder has.</summary>
     public IReadOnlyList<string> Present { get; private set; } = [];
 

@@ -22,7 +22,7 @@ internal static class FuzzRound
 
     /// <summary>The number of cases of a target, from VALDRIN_FUZZ_CASES when set.</summary>
     public static int Cases(FuzzTarget target) =>
-        Number("VALDRIN_FUZZ_CASES") ?? (target is DataFolderTarget ? DefaultFolderCases : DefaultCases);
+        Number("VALDRIN_FUZZ_CASES") ?? target.ShortRoundCases;
 
     /// <summary>True for the short round: no setting of the environment changes it.</summary>
     public static bool IsShort =>

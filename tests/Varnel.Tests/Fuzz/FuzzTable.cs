@@ -59,6 +59,11 @@ internal sealed class FuzzTable : IDisposable
             Add(new ConfigFileTarget(kind));
         }
 
+        foreach (ProfileFile kind in Enum.GetValues<ProfileFile>())
+        {
+            Add(new ProfileFileTarget(kind));
+        }
+
         Add(new PacketReaderTarget());
     }
 

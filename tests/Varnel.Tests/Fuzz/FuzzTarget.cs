@@ -24,6 +24,9 @@ internal abstract class FuzzTarget : IDisposable
     /// <summary>What the last case was fed, when the case seed alone does not say it plainly (the damaged file).</summary>
     public virtual string LastInput { get; protected set; } = string.Empty;
 
+    /// <summary>Cases of the short round: fewer for a target whose case is costly.</summary>
+    public virtual int ShortRoundCases => FuzzRound.DefaultCases;
+
     /// <summary>What the cases so far did, for the round's report.</summary>
     public virtual string Summary => string.Empty;
 

@@ -184,7 +184,7 @@ public sealed class ZipDownloader : DownloaderBase
                 System.Globalization.CultureInfo.InvariantCulture,
                 "Error while extracting {0}: {1}",
                 _fileName,
-                extraction.Exception is { } e ? FileTransfer.Describe(e) : "the extraction was stopped"));
+                extraction.Exception is { } e ? ZipFailureText.Describe(e) : "the extraction was stopped"));
             return;
         }
 

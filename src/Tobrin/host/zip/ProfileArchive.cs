@@ -43,11 +43,131 @@ public static class ProfileArchive
         return target;
     }
 
-    /// <summary>Extracts an archive of profiles into the configuration's Data folder: same paths are replaced, other profiles stay.</summary>
+    /// <summary>
+    /// Extracts an archive of profiles into the configuration's Data folder: same paths are replaced, other profiles stay.
+    /// The archive comes out beside the folder first and is moved in only once all of it did, so a failure leaves the folder as it was.
+    /// </summary>
     public static Task ImportAsync(string archivePath, ServerConfiguration configuration, Action<int>? progress, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(configuration);
         string target = ProfilesFolder(configuration);
-        return Task.Run(() => ZipExtractor.ExtractToDirectory(archivePath, target, progress, null, cancel), cancel);
+        return Task.Run(() => Import(archivePath, target, progress, cancel), cancel);
+    }
+
+    private static void Import(string archivePath, string target, Action<int>? progress, CancellationToken cancel)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target).TrimEnd('/', '\\'))!);
+        string temporary = ClientFileSwap.CreateTemporaryFolder(target);
+        try
+        {
+            ZipExtractor.ExtractToDirectory(archivePath, temporary, progress, null, cancel);
+            cancel.ThrowIfCancellationRequested();
+            MergeInto(target, temporary);
+        }
+        finally
+        {
+            ClientFileSwap.DeleteTemporaryFolder(temporary);
+        }
+    }
+
+    // Moves every file of the extracted tree over the same path in the target; on a failure the files moved so far go
+    // back out and the ones they replaced come back.
+    private static void MergeInto(string target, string extracted)
+    {
+        string[] files = Directory.GetFiles(extracted, "*", SearchOption.AllDirectories);
+        string[] folders = Directory.GetDirectories(extracted, "*", SearchOption.AllDirectories);
+        foreach (string file in files)
+        {
+            string relative = Path.GetRelativePath(extracted, file);
+            if (Directory.Exists(Path.Combine(target, relative)))
+            {
+                throw new ZipEntryException(relative, $"The archive's entry \"{relative}\" is a file where the profiles have a folder.");
+            }
+        }
+
+        foreach (string folder in folders)
+        {
+            string relative = Path.GetRelativePath(extracted, folder);
+            if (File.Exists(Path.Combine(target, relative)))
+            {
+                throw new ZipEntryException(relative, $"The archive's entry \"{relative}\" is a folder where the profiles have a file.");
+            }
+        }
+
+        Directory.CreateDirectory(target);
+        string backup = ClientFileSwap.CreateTemporaryFolder(target);
+        var moved = new List<(string Relative, bool Replaced)>(files.Length);
+        var created = new List<string>();
+        try
+        {
+            foreach (string folder in folders)
+            {
+                string path = Path.Combine(target, Path.GetRelativePath(extracted, folder));
+                if (!Directory.Exists(path))
+                {
+                    Directory.CreateDirectory(path);
+                    created.Add(path);
+                }
+            }
+
+            foreach (string file in files)
+            {
+                string relative = Path.GetRelativePath(extracted, file);
+                string destination = Path.Combine(target, relative);
+                bool replaced = File.Exists(destination);
+                if (replaced)
+                {
+                    string kept = Path.Combine(backup, relative);
+                    Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+                    File.Move(destination, kept);
+                }
+
+                moved.Add((relative, replaced));
+                File.Move(file, destination);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The profiles could not be moved in ({e.Message}); the ones there before are put back.");
+            PutBack(target, backup, moved, created);
+            throw;
+        }
+        finally
+        {
+            ClientFileSwap.DeleteTemporaryFolder(backup);
+        }
+    }
+
+    private static void PutBack(string target, string backup, List<(string Relative, bool Replaced)> moved, List<string> created)
+    {
+        for (int i = moved.Count - 1; i >= 0; i--)
+        {
+            (string relative, bool replaced) = moved[i];
+            string destination = Path.Combine(target, relative);
+            try
+            {
+                File.Delete(destination);
+                if (replaced)
+                {
+                    File.Move(Path.Combine(backup, relative), destination);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"{destination} could not be put back: {e.Message}");
+            }
+        }
+
+        for (int i = created.Count - 1; i >= 0; i--)
+        {
+            try
+            {
+                Directory.Delete(created[i]);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warn($"{created[i]} could not be removed: {e.Message}");
+            }
+        }
     }
 }

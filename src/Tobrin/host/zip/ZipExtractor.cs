@@ -9,7 +9,8 @@ public static class ZipExtractor
     public const string OutsideText = "Zip entry is outside of the destination folder: ";
 
     /// <summary>Extracts <paramref name="archivePath"/> into <paramref name="target"/>, replacing files of the same path; reports whole percentages when they change.</summary>
-    /// <exception cref="IOException">An entry outside the target, a cap passed, too little room, or a damaged entry; nothing is written when the archive's directory already shows the fault.</exception>
+    /// <exception cref="ZipEntryException">An entry that cannot be extracted (a bad name, a file where a folder goes, outside the target, wrong sizes, damaged data); nothing is written when the archive's directory already shows the fault.</exception>
+    /// <exception cref="IOException">A cap passed, or too little room; nothing is written.</exception>
     /// <exception cref="InvalidDataException">The file is not a readable archive.</exception>
     public static void ExtractToDirectory(string archivePath, string target, Action<int>? progress = null, ZipLimits? limits = null, CancellationToken cancel = default)
     {
@@ -30,12 +31,40 @@ public static class ZipExtractor
         // The whole directory is checked before the first byte is written.
         long total = 0;
         var destinations = new string[archive.Entries.Count];
+        var files = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        var folders = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         for (int i = 0; i < archive.Entries.Count; i++)
         {
             ZipArchiveEntry entry = archive.Entries[i];
-            destinations[i] = DestinationOf(root, entry.FullName);
+            string destination = DestinationOf(root, entry.FullName);
+            destinations[i] = destination;
+            if (entry.Length < 0)
+            {
+                throw Bad(entry.FullName, $"declares a size of {entry.Length} bytes");
+            }
+
+            if (IsFolderEntry(entry))
+            {
+                if (entry.Length > 0)
+                {
+                    throw Bad(entry.FullName, "is named as a folder but holds data");
+                }
+
+                AddFolder(folders, files, root, destination.TrimEnd(Path.DirectorySeparatorChar), entry.FullName);
+            }
+            else
+            {
+                if (folders.TryGetValue(destination, out string? folderOf))
+                {
+                    throw Bad(entry.FullName, $"is a file where \"{ZipEntryException.Printable(folderOf)}\" needs a folder");
+                }
+
+                files.TryAdd(destination, entry.FullName);
+                AddFolder(folders, files, root, Path.GetDirectoryName(destination)!, entry.FullName);
+            }
+
             total += entry.Length;
-            if (entry.Length < 0 || total > limits.MaxTotalBytes)
+            if (total > limits.MaxTotalBytes)
             {
                 throw new IOException($"The archive unpacks to more than {limits.MaxTotalBytes / (1 << 20)} MB, more than is taken.");
             }
@@ -50,14 +79,23 @@ public static class ZipExtractor
             cancel.ThrowIfCancellationRequested();
             ZipArchiveEntry entry = archive.Entries[i];
             string destination = destinations[i];
-            if (entry.Name.Length == 0)
+            try
             {
-                Directory.CreateDirectory(destination);
-                continue;
+                if (IsFolderEntry(entry))
+                {
+                    Directory.CreateDirectory(destination);
+                    continue;
+                }
+
+                Directory.CreateDirectory(Path.GetDirectoryName(destination)!);
+                Extract(entry, destination, buffer, cancel);
+            }
+            catch (Exception e) when (e is (IOException or UnauthorizedAccessException or InvalidDataException) and not ZipEntryException)
+            {
+                // A full disk or a folder in the way is told by the entry it stopped at.
+                throw Bad(entry.FullName, "cannot be written: " + e.Message, e);
             }
 
-            Directory.CreateDirectory(Path.GetDirectoryName(destination)!);
-            Extract(entry, destination, buffer, cancel);
             done += entry.Length;
             int percent = total < 1 ? 100 : (int)(done * 100 / total);
             if (percent != last)
@@ -68,18 +106,58 @@ public static class ZipExtractor
         }
     }
 
-    /// <summary>The full path an entry lands on; an entry that would climb out of the root (or is rooted) is refused.</summary>
+    /// <summary>The full path an entry lands on; an entry whose name no file may carry, or that would climb out of the root (or is rooted), is refused.</summary>
     internal static string DestinationOf(string root, string entryName)
     {
+        if (entryName.Length == 0)
+        {
+            throw Bad(entryName, "has no name");
+        }
+
+        // A NUL ends the name for some programs and not for others: such an entry means two things at once.
+        if (entryName.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+        {
+            throw Bad(entryName, "has a character no file name may hold");
+        }
+
         // A backslash is a separator to some readers of the archive: treat it as one here too.
         string name = entryName.Replace('\\', '/');
-        string destination = Path.GetFullPath(Path.Combine(root, name));
+        string destination;
+        try
+        {
+            destination = Path.GetFullPath(Path.Combine(root, name));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw Bad(entryName, "has a name no file may carry here", e);
+        }
         if (Path.IsPathRooted(name) || !destination.StartsWith(root, StringComparison.Ordinal))
         {
-            throw new IOException(OutsideText + entryName);
+            throw new ZipEntryException(entryName, OutsideText + ZipEntryException.Printable(entryName));
         }
 
         return destination;
+    }
+
+    private static ZipEntryException Bad(string entryName, string why, Exception? inner = null) =>
+        new(entryName, $"The archive's entry \"{ZipEntryException.Printable(entryName)}\" {why}.", inner);
+
+    // A name ending in a separator is a folder, whatever its header says.
+    private static bool IsFolderEntry(ZipArchiveEntry entry) =>
+        entry.FullName.Length > 0 && entry.FullName[^1] is '/' or '\\';
+
+    // Records a folder and the ones above it up to the root; a file already at one of those paths is a clash.
+    private static void AddFolder(Dictionary<string, string> folders, Dictionary<string, string> files, string root, string folder, string entryName)
+    {
+        while (folder.Length >= root.Length && folders.TryAdd(folder, entryName))
+        {
+            if (files.TryGetValue(folder, out string? fileEntry))
+            {
+                throw Bad(fileEntry, $"is a file where \"{ZipEntryException.Printable(entryName)}\" needs a folder");
+            }
+
+            folder = Path.GetDirectoryName(folder) ?? string.Empty;
+        }
     }
 
     // An entry is never written past the length its header declares: a lying header cannot fill the disk.
@@ -102,7 +180,7 @@ public static class ZipExtractor
             written += read;
             if (written > entry.Length)
             {
-                throw new IOException($"The archive's entry {entry.FullName} holds more than the {entry.Length} bytes it declares.");
+                throw Bad(entry.FullName, $"holds more than the {entry.Length} bytes it declares");
             }
 
             file.Write(buffer, 0, read);
@@ -110,7 +188,7 @@ public static class ZipExtractor
 
         if (written != entry.Length)
         {
-            throw new IOException($"The archive's entry {entry.FullName} ends after {written} of {entry.Length} bytes.");
+            throw Bad(entry.FullName, $"ends after {written} of the {entry.Length} bytes it declares");
         }
     }
 

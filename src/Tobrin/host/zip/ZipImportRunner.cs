@@ -1,4 +1,3 @@
-using Tobrin.Host.Download;
 using Varnel.Core;
 
 namespace Tobrin.Host.Zip;
@@ -87,7 +86,7 @@ public sealed class ZipImportRunner
             }
 
             _view.ResetImportButton(_serverFiles);
-            _view.ShowError(failure is null ? "The import was stopped." : FileTransfer.Describe(failure));
+            _view.ShowError(failure is null ? "The import was stopped." : ZipFailureText.Describe(failure));
         }
 
         _view.IsImporting = false;

@@ -13,6 +13,19 @@ public sealed partial class FontsLoader
     // At most 64 MB of pixels for one text, however wide and tall it asks to be.
     private const int MaxCanvasPixels = 4096 * 4096;
 
+    /// <summary>The size a text's picture is given: what the text asks for, cut to the caps (and logged) before anything is allocated.</summary>
+    internal static (int Width, int Height) BoundedCanvas(int width, int height)
+    {
+        int w = Math.Clamp(width, 1, MaxCanvasWidth);
+        int h = Math.Clamp(height, 1, Math.Min(MaxCanvasHeight, MaxCanvasPixels / w));
+        if (w != width || h != height)
+        {
+            Log.Warn($"A text of {width} by {height} pixels was cut to {w} by {h}.");
+        }
+
+        return (w, h);
+    }
+
     // The Unicode renderer's pixel buffer; every write is checked against its bounds, so a cut one only loses pixels.
     private readonly struct Canvas
     {
@@ -22,13 +35,7 @@ public sealed partial class FontsLoader
 
         public Canvas(int width, int height)
         {
-            Width = Math.Clamp(width, 1, MaxCanvasWidth);
-            Height = Math.Clamp(height, 1, Math.Min(MaxCanvasHeight, MaxCanvasPixels / Width));
-            if (Width != width || Height != height)
-            {
-                Log.Warn($"A text of {width} by {height} pixels was cut to {Width} by {Height}.");
-            }
-
+            (Width, Height) = BoundedCanvas(width, height);
             Pixels = new uint[Width * Height];
         }
 

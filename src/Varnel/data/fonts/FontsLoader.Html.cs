@@ -14,9 +14,15 @@ public sealed partial class FontsLoader
     /// <summary>No margin of a body tag is taken beyond this many pixels, nor below zero.</summary>
     internal const int MaxHtmlMargin = 1024;
 
+    /// <summary>The most tags open at once in one HTML text; deeper ones are read as plain markup and logged.</summary>
+    internal const int MaxHtmlDepth = 64;
+
     private const int UnknownTagExcerpt = 40;
 
     private readonly List<HTMLDataInfo> _htmlStack = [];
+
+    // The style in force at each level of the stack, so a tag costs one step, not a walk of the stack below it.
+    private readonly List<HTMLDataInfo> _htmlStyles = [];
 
     // The id each link text was given, so a text full of links is looked up once per link, not scanned.
     private readonly Dictionary<string, ushort> _webLinkIds = new(StringComparer.Ordinal);
@@ -35,7 +41,7 @@ public sealed partial class FontsLoader
     public MultilinesFontInfo? GetInfoHTML(byte font, string? str, int len, TEXT_ALIGN_TYPE align, ushort flags, int width)
     {
         str ??= string.Empty;
-        len = Math.Min(len, str.Length);
+        len = LaidOutLength(Math.Min(len, str.Length));
         if (len <= 0)
         {
             return null;
@@ -175,11 +181,11 @@ public sealed partial class FontsLoader
     {
         ArgumentNullException.ThrowIfNull(data);
         List<HTMLDataInfo> stack = _htmlStack;
-        stack.Clear();
-        stack.Add(new HTMLDataInfo(HTML_TAG_TYPE.HTT_NONE, align, flags, font, _htmlStatus.Color, 0));
+        ResetHtmlStack(new HTMLDataInfo(HTML_TAG_TYPE.HTT_NONE, align, flags, font, _htmlStatus.Color, 0));
         HTMLDataInfo current = stack[0];
         int length = Math.Clamp(len, 0, str.Length);
         int count = 0;
+        bool depthLogged = false;
         _unknownTagLogged = false;
 
         for (int i = 0; i < length; i++)
@@ -204,7 +210,7 @@ public sealed partial class FontsLoader
                     {
                         if (stack[k].Tag == tag)
                         {
-                            stack.RemoveAt(k);
+                            RemoveHtmlLevel(k);
                             break;
                         }
                     }
@@ -220,17 +226,26 @@ public sealed partial class FontsLoader
                     {
                         uint color = info.Color != 0 ? info.Color : _htmlStatus.Color;
                         _htmlStatus.Color = color;
-                        stack.Clear();
-                        stack.Add(new HTMLDataInfo(HTML_TAG_TYPE.HTT_NONE, align, flags, info.Font, color, 0));
+                        ResetHtmlStack(new HTMLDataInfo(HTML_TAG_TYPE.HTT_NONE, align, flags, info.Font, color, 0));
                         count = 0;
-                        current = GetCurrentHTMLInfo(stack);
+                        current = _htmlStyles[^1];
                         continue;
                     }
 
-                    stack.Add(info);
+                    // A line break styles nothing, so it takes no level; the stack stays bounded, so every tag costs a bounded walk of it.
+                    bool styles = tag is not (HTML_TAG_TYPE.HTT_BR or HTML_TAG_TYPE.HTT_BODYBGCOLOR);
+                    if (styles && stack.Count <= MaxHtmlDepth)
+                    {
+                        PushHtmlLevel(info);
+                    }
+                    else if (styles && !depthLogged)
+                    {
+                        depthLogged = true;
+                        Log.Warn($"An HTML text opens more than {MaxHtmlDepth} tags at once; the deeper ones are not applied.");
+                    }
                 }
 
-                current = GetCurrentHTMLInfo(stack);
+                current = _htmlStyles[^1];
                 bool lineBreak = tag switch
                 {
                     HTML_TAG_TYPE.HTT_LEFT or HTML_TAG_TYPE.HTT_CENTER or HTML_TAG_TYPE.HTT_RIGHT => count > 0 || endTag,
@@ -619,54 +634,89 @@ public sealed partial class FontsLoader
 
     private HTMLDataInfo GetCurrentHTMLInfo(List<HTMLDataInfo> stack)
     {
-        var current = new HTMLDataInfo(HTML_TAG_TYPE.HTT_NONE, TEXT_ALIGN_TYPE.TS_LEFT, 0, NoFont, 0, 0);
+        HTMLDataInfo current = NoStyle;
         foreach (HTMLDataInfo entry in stack)
         {
-            switch (entry.Tag)
-            {
-                case HTML_TAG_TYPE.HTT_NONE:
-                    current = entry;
-                    break;
-
-                // Bold, italic and underline leave the alignment of the text around them alone.
-                case HTML_TAG_TYPE.HTT_B or HTML_TAG_TYPE.HTT_I or HTML_TAG_TYPE.HTT_U:
-                    current.Flags |= entry.Flags;
-                    break;
-                case HTML_TAG_TYPE.HTT_P:
-                    current.Flags |= entry.Flags;
-                    current.Align = entry.Align;
-                    break;
-                case HTML_TAG_TYPE.HTT_A:
-                    current.Flags |= entry.Flags;
-                    current.Color = entry.Color;
-                    current.Link = entry.Link;
-                    break;
-                case HTML_TAG_TYPE.HTT_BIG or HTML_TAG_TYPE.HTT_SMALL or HTML_TAG_TYPE.HTT_H3 or HTML_TAG_TYPE.HTT_H6:
-                    TakeFont(ref current, entry.Font);
-                    break;
-                case HTML_TAG_TYPE.HTT_H1 or HTML_TAG_TYPE.HTT_H2 or HTML_TAG_TYPE.HTT_H4 or HTML_TAG_TYPE.HTT_H5:
-                    current.Flags |= entry.Flags;
-                    TakeFont(ref current, entry.Font);
-                    break;
-                case HTML_TAG_TYPE.HTT_BASEFONT:
-                    TakeFont(ref current, entry.Font);
-                    if (entry.Color != 0)
-                    {
-                        current.Color = entry.Color;
-                    }
-
-                    break;
-                case HTML_TAG_TYPE.HTT_BQ:
-                    current.Color = entry.Color;
-                    current.Flags |= entry.Flags;
-                    break;
-                case HTML_TAG_TYPE.HTT_LEFT or HTML_TAG_TYPE.HTT_CENTER or HTML_TAG_TYPE.HTT_RIGHT or HTML_TAG_TYPE.HTT_DIV:
-                    current.Align = entry.Align;
-                    break;
-            }
+            ApplyHtmlLevel(ref current, entry);
         }
 
         return current;
+    }
+
+    private static HTMLDataInfo NoStyle => new(HTML_TAG_TYPE.HTT_NONE, TEXT_ALIGN_TYPE.TS_LEFT, 0, NoFont, 0, 0);
+
+    private void ResetHtmlStack(HTMLDataInfo root)
+    {
+        _htmlStack.Clear();
+        _htmlStyles.Clear();
+        PushHtmlLevel(root);
+    }
+
+    private void PushHtmlLevel(HTMLDataInfo entry)
+    {
+        HTMLDataInfo style = _htmlStyles.Count > 0 ? _htmlStyles[^1] : NoStyle;
+        ApplyHtmlLevel(ref style, entry);
+        _htmlStack.Add(entry);
+        _htmlStyles.Add(style);
+    }
+
+    // A tag closed below the top: the styles above it are made again from the one below (the stack is bounded).
+    private void RemoveHtmlLevel(int level)
+    {
+        _htmlStack.RemoveAt(level);
+        _htmlStyles.RemoveRange(level, _htmlStyles.Count - level);
+        for (int k = level; k < _htmlStack.Count; k++)
+        {
+            HTMLDataInfo style = _htmlStyles[k - 1];
+            ApplyHtmlLevel(ref style, _htmlStack[k]);
+            _htmlStyles.Add(style);
+        }
+    }
+
+    private void ApplyHtmlLevel(ref HTMLDataInfo current, HTMLDataInfo entry)
+    {
+        switch (entry.Tag)
+        {
+            case HTML_TAG_TYPE.HTT_NONE:
+                current = entry;
+                break;
+
+            // Bold, italic and underline leave the alignment of the text around them alone.
+            case HTML_TAG_TYPE.HTT_B or HTML_TAG_TYPE.HTT_I or HTML_TAG_TYPE.HTT_U:
+                current.Flags |= entry.Flags;
+                break;
+            case HTML_TAG_TYPE.HTT_P:
+                current.Flags |= entry.Flags;
+                current.Align = entry.Align;
+                break;
+            case HTML_TAG_TYPE.HTT_A:
+                current.Flags |= entry.Flags;
+                current.Color = entry.Color;
+                current.Link = entry.Link;
+                break;
+            case HTML_TAG_TYPE.HTT_BIG or HTML_TAG_TYPE.HTT_SMALL or HTML_TAG_TYPE.HTT_H3 or HTML_TAG_TYPE.HTT_H6:
+                TakeFont(ref current, entry.Font);
+                break;
+            case HTML_TAG_TYPE.HTT_H1 or HTML_TAG_TYPE.HTT_H2 or HTML_TAG_TYPE.HTT_H4 or HTML_TAG_TYPE.HTT_H5:
+                current.Flags |= entry.Flags;
+                TakeFont(ref current, entry.Font);
+                break;
+            case HTML_TAG_TYPE.HTT_BASEFONT:
+                TakeFont(ref current, entry.Font);
+                if (entry.Color != 0)
+                {
+                    current.Color = entry.Color;
+                }
+
+                break;
+            case HTML_TAG_TYPE.HTT_BQ:
+                current.Color = entry.Color;
+                current.Flags |= entry.Flags;
+                break;
+            case HTML_TAG_TYPE.HTT_LEFT or HTML_TAG_TYPE.HTT_CENTER or HTML_TAG_TYPE.HTT_RIGHT or HTML_TAG_TYPE.HTT_DIV:
+                current.Align = entry.Align;
+                break;
+        }
     }
 
     private void TakeFont(ref HTMLDataInfo current, byte font)

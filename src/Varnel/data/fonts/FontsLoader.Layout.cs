@@ -1,9 +1,14 @@
+using Varnel.Core;
+
 namespace Varnel.Data;
 
 public sealed partial class FontsLoader
 {
     private const int IndentionWidth = 14;
     private const int DefaultLineHeight = 14;
+
+    /// <summary>The most characters of one text that are laid out; a longer text is cut there and logged.</summary>
+    internal const int MaxLaidOutCharacters = 65_536;
 
     /// <summary>Breaks a text into lines of an ASCII font at a width; null for a font that does not exist.</summary>
     public MultilinesFontInfo? GetInfoASCII(byte font, string? str, int len, TEXT_ALIGN_TYPE align, ushort flags, int width, bool countret = false, bool countspaces = false)
@@ -14,7 +19,7 @@ public sealed partial class FontsLoader
         }
 
         str ??= string.Empty;
-        len = Math.Clamp(len, 0, str.Length);
+        len = LaidOutLength(Math.Clamp(len, 0, str.Length));
         MultilinesFontInfo info = NewLine(null, align, 0);
         MultilinesFontInfo ptr = info;
         bool isFixed = (flags & FixedOrCropped) != 0;
@@ -136,7 +141,7 @@ public sealed partial class FontsLoader
         }
 
         str ??= string.Empty;
-        len = Math.Clamp(len, 0, str.Length);
+        len = LaidOutLength(Math.Clamp(len, 0, str.Length));
         if (IsUsingHTML)
         {
             return GetInfoHTML(font, str, len, align, flags, width);
@@ -261,6 +266,18 @@ public sealed partial class FontsLoader
         }
 
         return info;
+    }
+
+    // Every character laid out costs a slot and a glyph on the canvas: a text pasted or sent by the megabyte is cut first.
+    private static int LaidOutLength(int len)
+    {
+        if (len <= MaxLaidOutCharacters)
+        {
+            return len;
+        }
+
+        Log.Warn($"A text of {len} characters was cut to its first {MaxLaidOutCharacters} for layout.");
+        return MaxLaidOutCharacters;
     }
 
     private static MultilinesFontInfo NewLine(MultilinesFontInfo? previous, TEXT_ALIGN_TYPE align, int charStart)

@@ -43,7 +43,7 @@ public sealed partial class FontsLoader
             return FontInfo.Empty;
         }
 
-        int bw = width + 4;
+        (int bw, height) = BoundedCanvas(width + 4, height);
         uint[] pixels = new uint[bw * height];
         bool fullHue = UnusePartialHue || font == 5 || font == 8;
         HuesLoader hues = FileManager.Hues;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Xml;
 using Varnel.Engine.Input;
+using Varnel.Game.GameObjects;
 
 namespace Varnel.Game.Managers;
 
@@ -35,6 +36,8 @@ public sealed partial class Macro
             return;
         }
 
+        // Each step is linked after the one before, not after a walk to the end: a long macro loads in linear time.
+        LinkedObject? last = GetLast();
         foreach (XmlElement action in actions.GetElementsByTagName("action"))
         {
             var code = (MacroType)RequiredInt(action, "code");
@@ -59,7 +62,8 @@ public sealed partial class Macro
                 ? new MacroObjectString(code, sub, action.GetAttribute("text"))
                 : new MacroObject(code, sub);
             step.SubMenuType = kind;
-            PushToBack(step);
+            Insert(last, step);
+            last = step;
         }
     }
 

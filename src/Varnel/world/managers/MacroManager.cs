@@ -61,9 +61,13 @@ public sealed partial class MacroManager(World world) : LinkedObject
 
         _loadFailed = false;
         Clear();
+
+        // Linked after the one before, not walked to the end each time: a long file loads in linear time.
+        LinkedObject? last = null;
         foreach (Macro macro in loaded)
         {
-            PushToBack(macro);
+            Insert(last, macro);
+            last = macro;
         }
     }
 
@@ -196,12 +200,8 @@ public sealed partial class MacroManager(World world) : LinkedObject
 
     private static List<Macro> ReadFile(string path)
     {
-        // The file may come from an imported profile: no document type, so no entity can blow up or reach out.
-        var doc = new XmlDocument { XmlResolver = null };
-        using (XmlReader reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null }))
-        {
-            doc.Load(reader);
-        }
+        // The file may come from an imported profile: read under the profile files' bounds.
+        XmlDocument doc = ProfileXmlFile.LoadDocument(path);
 
         var macros = new List<Macro>();
         if (doc["macros"] is not { } root)
