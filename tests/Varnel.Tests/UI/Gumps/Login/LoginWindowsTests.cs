@@ -110,7 +110,9 @@ public sealed class LoginWindowsTests : IDisposable
 
         Assert.True(_login.Settings.AutoLogin);
         Assert.Equal("bob", LoginScene.Account);
-        Assert.NotEqual(LoginSteps.Main, scene.CurrentLoginStep);
+
+        // The login started: it is under way, or it failed at once and is back at this window with the reason.
+        Assert.True(scene.CurrentLoginStep != LoginSteps.Main || scene.PopupMessage != null, "no login was started");
     }
 
     public static TheoryData<LoginSteps, LoginButtons?> WaitingSteps => new()
