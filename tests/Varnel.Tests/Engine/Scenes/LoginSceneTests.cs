@@ -477,9 +477,10 @@ public sealed class LoginSceneTests : IDisposable
 
         Scene.StepBack();
 
-        // The new attempt to the closed port failed at once, and dropped the list.
+        // The new attempt to the closed port failed at once, dropped the list and went back to the account window.
         Assert.Null(Scene.Characters);
-        Assert.Equal((LoginSteps.PopUpMessage, "acct"), (Scene.CurrentLoginStep, LoginScene.Account));
+        Assert.Equal((LoginSteps.Main, "acct"), (Scene.CurrentLoginStep, LoginScene.Account));
+        Assert.Equal(ResGeneral.ServerRefusedTheConnection, Scene.PopupMessage);
     }
 
     [Fact]
