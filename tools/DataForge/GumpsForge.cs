@@ -4,7 +4,7 @@ using Varnel.Utility;
 
 namespace DataForge;
 
-/// <summary>Writes the gump container (classic pair or package) and gump.def: a lettered window panel, a button, a badge, a colour ramp, the slider, close-button, scroll and frame art of the standard controls, and small framed panels.</summary>
+/// <summary>Writes the gump container (classic pair or package) and gump.def: a lettered window panel, a button, a badge, a colour ramp, the slider, close-button, scroll and frame art of the standard controls, the login windows' art, and small framed panels.</summary>
 public sealed class GumpsForge : IDataFileForge
 {
     /// <summary>Entry count of a small folder.</summary>
@@ -114,7 +114,8 @@ public sealed class GumpsForge : IDataFileForge
         number is (>= SliderLeft and <= SliderKnob) or (>= CloseButton and <= CloseButtonPressed)
         || number is >= 250 and <= 257 or 2084 or 2088 or 2094 or 2095
         || IsFramePiece(number, StoneFrame) || IsFramePiece(number, ParchmentFrame)
-        || DarkFrames.Any(f => IsFramePiece(number, f));
+        || DarkFrames.Any(f => IsFramePiece(number, f))
+        || LoginPictures.Draws(number);
 
     /// <summary>The gump of <paramref name="number"/> as the decoder gives it without a hue.</summary>
     public static DrawnPicture Draw(int number, ForgeOptions options)
@@ -145,6 +146,7 @@ public sealed class GumpsForge : IDataFileForge
         CloseButton => PaintCross(Rgb(22, 2, 2)),
         CloseButtonOver => PaintCross(Rgb(31, 8, 8)),
         CloseButtonPressed => PaintCross(Rgb(12, 0, 0)),
+        _ when LoginPictures.Draws(number) => LoginPictures.Paint(number),
         _ when IsControlArt(number) => PaintControlArt(number),
         _ => PaintPanel(number, seed),
     };
@@ -337,6 +339,12 @@ public sealed class GumpsForge : IDataFileForge
             ParchmentFrame => (Rgb(18, 12, 4), Rgb(29, 26, 18)),
             _ => (Rgb(20, 16, 4), Rgb(3, 3, 6)),
         };
+        // The stone frame holds text boxes: its border keeps to the outer sides, clear of the text inside.
+        if (first == StoneFrame)
+        {
+            return LoginPictures.FramePiece(number - first, edge, fill);
+        }
+
         return number - first == 4 ? PaintBar(8, 8, fill, fill) : PaintBar(8, 8, edge, fill);
     }
 

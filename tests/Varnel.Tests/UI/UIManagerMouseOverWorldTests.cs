@@ -35,6 +35,8 @@ public sealed class UIManagerMouseOverWorldTests : IDisposable
     [MemberData(nameof(Cases))]
     public void IsMouseOverWorld_NeedsAProfileNoWindowNoModalNoDragAndTheCamera(string name, Point pointer, string setup, bool expected)
     {
+        // The client starts at the login scene, whose background (drawn from the data) would be in the way.
+        UIManager.Clear();
         var window = new Gump(_client.World, 0, 0) { Bounds = new Rectangle(0, 0, 50, 50), CanMove = true, AcceptMouseInput = true };
         switch (setup)
         {

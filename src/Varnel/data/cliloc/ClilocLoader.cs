@@ -27,6 +27,10 @@ public sealed class ClilocLoader : QelFileLoader
     {
     }
 
+    /// <summary>The code of the table in use in upper case, "ENU" for English or before loading: the language told to the server.</summary>
+    public string Language =>
+        (_cliloc.Length > EnglishFile.Length - 3 ? _cliloc[(EnglishFile.Length - 3)..] : "enu").ToUpperInvariant();
+
     /// <summary>The table as loaded, for inspection.</summary>
     internal IReadOnlyDictionary<int, string> Entries => _entries;
 

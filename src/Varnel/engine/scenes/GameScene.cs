@@ -539,7 +539,7 @@ public sealed partial class GameScene : Scene
             return;
         }
 
-        string text = string.Format(CultureInfo.InvariantCulture, ResGeneral.ConnectionLost0, StringHelper.AddSpaceBeforeCapital(e.ToString(), true));
+        string text = string.Format(CultureInfo.InvariantCulture, ResGeneral.ConnectionLost0, ConnectionLossText.Describe(e));
         UIManager.Add(
             new MessageBoxGump(_world, 200, 200, text, confirmed =>
             {

@@ -140,12 +140,7 @@ public sealed partial class LoginScene
 
         if (!string.IsNullOrWhiteSpace(PopupMessage))
         {
-            Game.UI.Gumps.Login.LoadingGump? box = null;
-            box = new Game.UI.Gumps.Login.LoadingGump(World, PopupMessage, Game.UI.Gumps.Login.LoginButtons.OK, _ => box?.Dispose())
-            {
-                IsModal = true,
-            };
-            Game.Managers.UIManager.Add(box);
+            ShowMessageBox(PopupMessage);
             PopupMessage = null;
         }
     }

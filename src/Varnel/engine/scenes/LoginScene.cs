@@ -160,6 +160,13 @@ public sealed partial class LoginScene : Scene
             _lastLoginStep = CurrentLoginStep;
         }
 
+        // A login that ended back at the account window says why in a box over it.
+        if (CurrentLoginStep == LoginSteps.Main && !string.IsNullOrWhiteSpace(PopupMessage))
+        {
+            ShowMessageBox(PopupMessage);
+            PopupMessage = null;
+        }
+
         if (Reconnect && CurrentLoginStep is LoginSteps.Main or LoginSteps.PopUpMessage && !NetClient.Socket.IsConnected
             && Time.HasPassed(Time.Ticks, _reconnectTime))
         {
@@ -396,7 +403,6 @@ public sealed partial class LoginScene : Scene
         switch (CurrentLoginStep)
         {
             case LoginSteps.Main:
-                PopupMessage = null;
                 return new LoginGump(World, this);
             case LoginSteps.ServerSelection:
                 _pingTime = unchecked(Time.Ticks + KeepAliveInterval);
@@ -439,6 +445,22 @@ public sealed partial class LoginScene : Scene
         };
 
         return new LoadingGump(World, text2, buttons, OnLoadingGumpButtonClick);
+    }
+
+    /// <summary>A modal message with OK over the current window; OK closes it and gives the keys back to that window.</summary>
+    private void ShowMessageBox(string text)
+    {
+        LoadingGump? box = null;
+        box = new LoadingGump(World, text, LoginButtons.OK, _ =>
+        {
+            box?.Dispose();
+            (_currentGump as LoginGump)?.FocusFirstEmptyBox();
+        })
+        {
+            IsModal = true,
+        };
+        UIManager.Add(box);
+        box.SetKeyboardFocus();
     }
 
     private static string Cliloc(int number, string fallback)
@@ -529,31 +551,34 @@ public sealed partial class LoginScene : Scene
 
     private void OnNetClientDisconnected(object? sender, SocketError e)
     {
-        Log.Warn("Disconnected");
-        if (e == SocketError.Success || CurrentLoginStep == LoginSteps.CharacterCreation)
+        Log.Warn($"Disconnected ({(int)e})");
+
+        // At the account window or over a shown message (a refusal's reason) nothing is under way: what is shown stays.
+        if (CurrentLoginStep is LoginSteps.Main or LoginSteps.PopUpMessage && !Reconnect)
         {
             return;
         }
 
         Characters = null;
         DisposeAllServerEntries();
-        string error = StringHelper.AddSpaceBeforeCapital(e.ToString(), true);
+        string reason = ConnectionLossText.Describe(e);
         if (Settings.GlobalSettings.Reconnect)
         {
             Reconnect = true;
-            PopupMessage = string.Format(CultureInfo.InvariantCulture, ResGeneral.ReconnectPleaseWait01, _reconnectTryCounter, error);
+            PopupMessage = string.Format(CultureInfo.InvariantCulture, ResGeneral.ReconnectPleaseWait01, _reconnectTryCounter, reason);
 
             // At PopUpMessage already no new window is made, so the open one shows the new attempt.
             if (UIManager.GetGump<LoadingGump>() is { } loading)
             {
                 loading.SetText(PopupMessage);
             }
-        }
-        else
-        {
-            PopupMessage = string.Format(CultureInfo.InvariantCulture, ResGeneral.ConnectionLost0, error);
+
+            CurrentLoginStep = LoginSteps.PopUpMessage;
+            return;
         }
 
-        CurrentLoginStep = LoginSteps.PopUpMessage;
+        // Every step, orderly close or failure, goes back to the account window with the reason over it.
+        PopupMessage = reason;
+        CurrentLoginStep = LoginSteps.Main;
     }
 }

@@ -260,12 +260,13 @@ public sealed partial class PacketHandlers
         NetClient socket = NetClient.Socket;
         if (version >= Varnel.Core.ClientVersion.CV_200)
         {
-            if (profile != null && game?.Scene is { } scene)
+            if (profile != null)
             {
-                socket.Send_GameWindowSize((uint)scene.Camera.Bounds.Width, (uint)scene.Camera.Bounds.Height);
+                (uint width, uint height) = GameViewSize(profile, game?.Scene);
+                socket.Send_GameWindowSize(width, height);
             }
 
-            socket.Send_Language(Settings.GlobalSettings.Language);
+            socket.Send_Language(game?.Qel.FileManager?.Clilocs.Language ?? "ENU");
         }
 
         socket.Send_ClientVersion(Settings.GlobalSettings.ClientVersion);
@@ -284,6 +285,15 @@ public sealed partial class PacketHandlers
 
         socket.Send_ToPlugins_AllSkills();
         socket.Send_ToPlugins_AllSpells();
+    }
+
+    // The player enters while the login scene is still current, its camera empty: the game view's size is then the
+    // one the game scene will open with, the profile's.
+    private static (uint Width, uint Height) GameViewSize(Profile profile, Scene? scene)
+    {
+        Microsoft.Xna.Framework.Rectangle bounds = scene is GameScene game ? game.Camera.Bounds : default;
+        Microsoft.Xna.Framework.Point size = bounds.Width > 0 && bounds.Height > 0 ? new(bounds.Width, bounds.Height) : profile.GameWindowSize;
+        return ((uint)Math.Max(0, size.X), (uint)Math.Max(0, size.Y));
     }
 
     /// <summary>0x1D: an object leaves the world, with what it holds; the player and a mobile turning into a corpse stay.</summary>

@@ -51,6 +51,8 @@ public static class ResGeneral
 
     public static string Connecting => ResourceManager.GetString("Connecting", resourceCulture)!;
 
+    public static string ConnectionBrokenOff => ResourceManager.GetString("ConnectionBrokenOff", resourceCulture)!;
+
     public static string ConnectionLost0 => ResourceManager.GetString("ConnectionLost0", resourceCulture)!;
 
     public static string CraftedBy => ResourceManager.GetString("CraftedBy", resourceCulture)!;
@@ -174,6 +176,16 @@ public static class ResGeneral
     public static string RemovedYourSpeakingPrivileges => ResourceManager.GetString("RemovedYourSpeakingPrivileges", resourceCulture)!;
 
     public static string Salute => ResourceManager.GetString("Salute", resourceCulture)!;
+
+    public static string ServerAddressNotFound => ResourceManager.GetString("ServerAddressNotFound", resourceCulture)!;
+
+    public static string ServerClosedTheConnection => ResourceManager.GetString("ServerClosedTheConnection", resourceCulture)!;
+
+    public static string ServerDidNotAnswer => ResourceManager.GetString("ServerDidNotAnswer", resourceCulture)!;
+
+    public static string ServerRefusedTheConnection => ResourceManager.GetString("ServerRefusedTheConnection", resourceCulture)!;
+
+    public static string ServerUnreachable => ResourceManager.GetString("ServerUnreachable", resourceCulture)!;
 
     public static string SpidersSilk => ResourceManager.GetString("SpidersSilk", resourceCulture)!;
 

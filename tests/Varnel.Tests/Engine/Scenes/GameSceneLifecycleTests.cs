@@ -1,3 +1,5 @@
+using Varnel.Resources;
+using System.Globalization;
 using Varnel;
 using System.Net.Sockets;
 using Microsoft.Xna.Framework;
@@ -146,7 +148,7 @@ public sealed class GameSceneLifecycleTests
 
         MessageBoxGump box = Assert.Single(UIManager.Gumps.OfType<MessageBoxGump>());
         Assert.Same(box, UIManager.Gumps.First!.Value);
-        Assert.Contains("Connection Reset", box.Message, StringComparison.Ordinal);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, ResGeneral.ConnectionLost0, ResGeneral.ConnectionBrokenOff), box.Message);
         Assert.Same(w.Scene, w.Client.Game.Scene);
 
         w.RunFrames(3);
@@ -157,6 +159,18 @@ public sealed class GameSceneLifecycleTests
         LoginScene login = Assert.IsType<LoginScene>(w.Client.Game.Scene);
         Assert.False(login.Reconnect);
         Assert.True(w.Scene.IsDestroyed);
+    }
+
+    [Fact]
+    public void Disconnect_OrderlyClose_SaysTheServerClosedTheConnection()
+    {
+        using var w = new SceneWorld();
+
+        w.Socket.Fail(SocketError.Success);
+
+        MessageBoxGump box = Assert.Single(UIManager.Gumps.OfType<MessageBoxGump>());
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, ResGeneral.ConnectionLost0, ResGeneral.ServerClosedTheConnection), box.Message);
+        Assert.DoesNotContain("Success", box.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -4,7 +4,11 @@ using System.Text;
 using TestShard;
 using Varnel.Configuration;
 using Varnel.Engine.Scenes;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Controls;
+using Varnel.Game.UI.Gumps.Login;
 using Varnel.Network;
+using Varnel.Resources;
 
 namespace Varnel.Tests.Engine.Scenes;
 
@@ -97,6 +101,123 @@ public sealed class LoginSceneShardTests : IDisposable
         Assert.DoesNotContain(Password, text);
         Assert.DoesNotContain(Convert.ToHexString(Encoding.ASCII.GetBytes(Password)[..3]).Insert(4, " ").Insert(2, " "), text);
     }
+
+    /// <summary>Where the shard closes the connection in an orderly way: after the account, after the server list, after the game login, after the character list.</summary>
+    public static TheoryData<string> CloseSteps => new() { "account", "server list", "game login", "character list" };
+
+    [Theory]
+    [MemberData(nameof(CloseSteps))]
+    public void OrderlyClose_AtEachLoginStep_ReturnsToTheAccountWindowWithTheReason(string step)
+    {
+        ShardScript game = new ShardScript().ExpectBytes(4).Expect(0x91);
+        game = step == "character list" ? game.EnableCompression().SendPacket(LoginClient.CharacterList(0, "Ann")).Pause(TimeSpan.FromMilliseconds(300)).Close() : game.Close();
+        using var gameShard = LoopbackShard.Start(game);
+        ShardScript login = new ShardScript().Expect(0xEF).Expect(0x80);
+        login = step switch
+        {
+            "account" => login.Close(),
+            "server list" => login.SendPacket(LoginClient.ServerList((3, "Loop", [1, 0, 0, 127]))).Pause(TimeSpan.FromMilliseconds(300)).Close(),
+            _ => login.SendPacket(LoginClient.ServerList((3, "Loop", [1, 0, 0, 127])))
+                .Expect(0xA0)
+                .SendPacket(LoginClient.Relay([127, 0, 0, 1], (ushort)gameShard.Port, Key)),
+        };
+        using var loginShard = LoopbackShard.Start(login);
+        Settings.GlobalSettings.IP = "127.0.0.1";
+        Settings.GlobalSettings.Port = (ushort)loginShard.Port;
+        LoginScene scene = _login.Scene;
+
+        scene.Connect("acct", Password);
+        if (step is "game login" or "character list")
+        {
+            Assert.True(RunFramesUntil(() => scene.CurrentLoginStep == LoginSteps.ServerSelection), $"step {scene.CurrentLoginStep}");
+            scene.SelectServer(3);
+        }
+
+        var seen = new HashSet<LoginSteps>();
+        Assert.True(
+            RunFramesUntil(() =>
+            {
+                seen.Add(scene.CurrentLoginStep);
+                return ShownMessage() != null;
+            }),
+            $"step {scene.CurrentLoginStep}, seen {string.Join(", ", seen)}");
+
+        // Each shard played its part up to the close, so the client stood at that step when it came.
+        Finish(loginShard);
+        if (step is "game login" or "character list")
+        {
+            Finish(gameShard);
+        }
+
+        if (step is "server list" or "character list")
+        {
+            Assert.Contains(step == "server list" ? LoginSteps.ServerSelection : LoginSteps.CharacterSelection, seen);
+        }
+
+        Assert.Equal(LoginSteps.Main, scene.CurrentLoginStep);
+        Assert.NotNull(UIManager.GetGump<LoginGump>());
+        LoadingGump box = ShownMessage()!;
+        Assert.Equal(ResGeneral.ServerClosedTheConnection, box.Text);
+        Assert.True(box.IsModal);
+        Assert.Null(scene.Characters);
+        Assert.Null(scene.Servers);
+
+        // OK closes the box and leaves the account window ready for another try.
+        box.OnButtonClick((int)LoginButtons.OK);
+        Assert.True(box.IsDisposed);
+        Assert.Null(ShownMessage());
+        Assert.Equal(LoginSteps.Main, scene.CurrentLoginStep);
+    }
+
+    [Fact]
+    public void RefusedConnection_ShowsItsReasonWithAButtonBackToTheAccountWindow()
+    {
+        int closedPort;
+        using (var gone = LoopbackShard.Start(new ShardScript()))
+        {
+            closedPort = gone.Port;
+        }
+
+        Settings.GlobalSettings.IP = "127.0.0.1";
+        Settings.GlobalSettings.Port = (ushort)closedPort;
+        LoginScene scene = _login.Scene;
+
+        scene.Connect("acct", Password);
+        Assert.True(RunFramesUntil(() => ShownMessage() != null), $"step {scene.CurrentLoginStep}");
+
+        Assert.Equal(LoginSteps.Main, scene.CurrentLoginStep);
+        LoadingGump box = ShownMessage()!;
+        Assert.Equal(ResGeneral.ServerRefusedTheConnection, box.Text);
+        Button ok = Assert.Single(box.Children.OfType<Button>());
+        Assert.Equal((int)LoginButtons.OK, ok.ButtonID);
+        LoginGump account = UIManager.GetGump<LoginGump>()!;
+
+        box.OnButtonClick(ok.ButtonID);
+        Assert.True(box.IsDisposed);
+        Assert.False(account.IsDisposed);
+        Assert.True(account.AccountBox.HasKeyboardFocus || account.PasswordBox.HasKeyboardFocus);
+    }
+
+    [Fact]
+    public void EnterWorld_FromTheLoginScene_SendsTheProfilesViewSizeAndTheTablesLanguage()
+    {
+        using var shard = LoopbackShard.Start(new ShardScript()
+            .SendPacket(Network.Handlers.WorldObjectPackets.EnterWorld(0x42, 0x0190, 30, 30, 0, 2))
+            .Expect(0xBF)
+            .Expect(0xBF));
+        _login.Client.Profile.GameWindowSize = new Microsoft.Xna.Framework.Point(812, 577);
+        Assert.IsType<LoginScene>(_login.Client.Game.Scene);
+        NetClient.Socket.Connect("127.0.0.1", (ushort)shard.Port);
+
+        Assert.True(RunFramesUntil(() => _login.Client.World.Player != null), "the world entry never arrived");
+        NetClient.Socket.Flush();
+
+        ShardResult result = Finish(shard);
+        Assert.Equal(Convert.FromHexString("BF000D0005" + "0000032C" + "00000241"), result.Received[0].Bytes);
+        Assert.Equal(Convert.FromHexString("BF0009000B" + "454E55" + "00"), result.Received[1].Bytes);
+    }
+
+    private static LoadingGump? ShownMessage() => UIManager.Gumps.OfType<LoadingGump>().FirstOrDefault(g => g.IsModal && !g.IsDisposed);
 
     [Fact]
     public void Relay_WithAddressZero_GoesToTheConfiguredServerAgain()

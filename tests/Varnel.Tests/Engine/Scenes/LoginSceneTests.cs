@@ -6,6 +6,7 @@ using Varnel.Engine.Scenes;
 using Varnel.Game.Data;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps.Login;
+using Varnel.Network;
 using Varnel.Resources;
 
 namespace Varnel.Tests.Engine.Scenes;
@@ -265,9 +266,9 @@ public sealed class LoginSceneTests : IDisposable
         Assert.False(VRNEnviroment.SkipLoginScreen);
         Assert.Equal(("acct", "pw"), (LoginScene.Account, scene.Password));
 
-        // Nothing listens on port 1: the attempt fails at once with the refusal.
-        Assert.Equal(LoginSteps.PopUpMessage, scene.CurrentLoginStep);
-        Assert.Contains("Connection Refused", scene.PopupMessage);
+        // Nothing listens on port 1: the attempt fails at once with the refusal, back at the account window.
+        Assert.Equal(LoginSteps.Main, scene.CurrentLoginStep);
+        Assert.Equal(ResGeneral.ServerRefusedTheConnection, scene.PopupMessage);
     }
 
     [Fact]
@@ -303,15 +304,59 @@ public sealed class LoginSceneTests : IDisposable
     }
 
     [Fact]
-    public void Disconnected_WithAnErrorAndReconnectOff_ShowsTheLostConnection()
+    public void Disconnected_WithAnErrorAndReconnectOff_ShowsTheReasonOverTheAccountWindow()
     {
         Settings.GlobalSettings.Port = 1;
         Scene.Connect("acct", "pw");
 
-        Assert.Equal(LoginSteps.PopUpMessage, Scene.CurrentLoginStep);
-        Assert.Equal(string.Format(ResGeneral.ConnectionLost0, "Connection Refused"), Scene.PopupMessage);
+        Assert.Equal(LoginSteps.Main, Scene.CurrentLoginStep);
+        Assert.Equal(ResGeneral.ServerRefusedTheConnection, Scene.PopupMessage);
         Assert.False(Scene.Reconnect);
         Assert.Null(Scene.Characters);
+
+        _login.Client.RunUpdates(1);
+        LoadingGump box = Assert.Single(UIManager.Gumps.OfType<LoadingGump>());
+        Assert.Equal(ResGeneral.ServerRefusedTheConnection, box.Text);
+        Assert.True(box.IsModal);
+        Assert.NotNull(UIManager.GetGump<LoginGump>());
+        Assert.Null(Scene.PopupMessage);
+    }
+
+    public static TheoryData<LoginSteps> StepsUnderWay => new()
+    {
+        LoginSteps.Connecting, LoginSteps.VerifyingAccount, LoginSteps.ServerSelection, LoginSteps.LoginInToServer,
+        LoginSteps.CharacterSelection, LoginSteps.EnteringElmoria, LoginSteps.CharacterCreation, LoginSteps.CharacterCreationDone,
+    };
+
+    [Theory]
+    [MemberData(nameof(StepsUnderWay))]
+    public void Disconnected_OrderlyAtAnyStep_GoesBackToTheAccountWindowWithTheReason(LoginSteps step)
+    {
+        Settings.GlobalSettings.Port = 1;
+        Scene.Connect("acct", "pw");
+        Scene.PopupMessage = null;
+        Scene.CurrentLoginStep = step;
+
+        NetClient.Socket.Fail(SocketError.Success);
+
+        Assert.Equal(LoginSteps.Main, Scene.CurrentLoginStep);
+        Assert.Equal(ResGeneral.ServerClosedTheConnection, Scene.PopupMessage);
+    }
+
+    [Theory]
+    [InlineData(LoginSteps.PopUpMessage)]
+    [InlineData(LoginSteps.Main)]
+    public void Disconnected_OverAShownMessageOrAtTheAccountWindow_KeepsWhatIsShown(LoginSteps step)
+    {
+        Settings.GlobalSettings.Port = 1;
+        Scene.Connect("acct", "pw");
+        Scene.CurrentLoginStep = step;
+        Scene.PopupMessage = "Incorrect password.";
+
+        NetClient.Socket.Fail(SocketError.Success);
+
+        Assert.Equal(step, Scene.CurrentLoginStep);
+        Assert.Equal("Incorrect password.", Scene.PopupMessage);
     }
 
     [Fact]
@@ -322,7 +367,7 @@ public sealed class LoginSceneTests : IDisposable
         Scene.Connect("acct", "pw");
 
         Assert.True(Scene.Reconnect);
-        Assert.Equal(string.Format(ResGeneral.ReconnectPleaseWait01, 1, "Connection Refused"), Scene.PopupMessage);
+        Assert.Equal(string.Format(ResGeneral.ReconnectPleaseWait01, 1, ResGeneral.ServerRefusedTheConnection), Scene.PopupMessage);
     }
 
     [Fact]
@@ -376,16 +421,17 @@ public sealed class LoginSceneTests : IDisposable
     }
 
     [Fact]
-    public void Disconnected_DuringCreation_IsIgnored()
+    public void Disconnected_DuringCreation_GoesBackToTheAccountWindow()
     {
-        // While reconnecting a login keeps the step, so the failure arrives during creation.
+        // While reconnecting a login keeps the step, so the failure arrives during creation: a character made now
+        // could never reach the server.
         Settings.GlobalSettings.Port = 1;
         Scene.Reconnect = true;
         Scene.CurrentLoginStep = LoginSteps.CharacterCreation;
         Scene.Connect("acct", "pw");
 
-        Assert.Equal(LoginSteps.CharacterCreation, Scene.CurrentLoginStep);
-        Assert.Null(Scene.PopupMessage);
+        Assert.Equal(LoginSteps.Main, Scene.CurrentLoginStep);
+        Assert.Equal(ResGeneral.ServerRefusedTheConnection, Scene.PopupMessage);
     }
 
     public static TheoryData<LoginSteps, bool, LoginSteps> StepBacks => new()
@@ -431,9 +477,10 @@ public sealed class LoginSceneTests : IDisposable
 
         Scene.StepBack();
 
-        // The new attempt to the closed port failed at once, and dropped the list.
+        // The new attempt to the closed port failed at once, dropped the list and went back to the account window.
         Assert.Null(Scene.Characters);
-        Assert.Equal((LoginSteps.PopUpMessage, "acct"), (Scene.CurrentLoginStep, LoginScene.Account));
+        Assert.Equal((LoginSteps.Main, "acct"), (Scene.CurrentLoginStep, LoginScene.Account));
+        Assert.Equal(ResGeneral.ServerRefusedTheConnection, Scene.PopupMessage);
     }
 
     [Fact]

@@ -110,7 +110,7 @@ public sealed class TextTableTests
     public static TheoryData<Type, int> KeyCounts => new()
     {
         { typeof(ResErrorMessages), 31 },
-        { typeof(ResGeneral), 122 },
+        { typeof(ResGeneral), 128 },
         { typeof(ResGumps), 474 },
     };
 

@@ -147,14 +147,7 @@ public class LoginGump : Gump
         _textboxAccount.SetText(settings.Username);
         _passwordFake.RealText = Crypter.Decrypt(settings.Password);
 
-        if (_textboxAccount.Text.Length == 0)
-        {
-            _textboxAccount.SetKeyboardFocus();
-        }
-        else
-        {
-            _passwordFake.SetKeyboardFocus();
-        }
+        FocusFirstEmptyBox();
     }
 
     /// <summary>The ids of the window's buttons.</summary>
@@ -170,6 +163,24 @@ public class LoginGump : Gump
     internal PasswordStbTextBox PasswordBox => _passwordFake;
 
     internal Button NextArrow => _nextArrow0;
+
+    /// <summary>Gives the keys to the account box while it is empty, else to the password box.</summary>
+    public void FocusFirstEmptyBox()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        if (_textboxAccount.Text.Length == 0)
+        {
+            _textboxAccount.SetKeyboardFocus();
+        }
+        else
+        {
+            _passwordFake.SetKeyboardFocus();
+        }
+    }
 
     public override void Update()
     {

@@ -52,6 +52,31 @@ public sealed class LoginWindowsTests : IDisposable
     }
 
     [Fact]
+    public void SaveAccount_TickedOnTheForgedData_RemembersTheNameAfterARestartButNeverThePlainPassword()
+    {
+        _login.Settings.Port = 1;
+        _login.NewScene();
+        LoginGump gump = Assert.IsType<LoginGump>(UIManager.GetGump<LoginGump>());
+
+        // The box must be there to tick: its art comes from the data.
+        Checkbox save = gump.Children.OfType<Checkbox>().Single(c => c.Text == Varnel.Resources.ResGumps.SaveAccount);
+        Assert.False(save.IsDisposed);
+        save.IsChecked = true;
+        gump.AccountBox.SetText("ann");
+        gump.PasswordBox.RealText = "secret";
+        gump.OnButtonClick((int)LoginGump.Buttons.NextArrow);
+
+        string file = File.ReadAllText(Settings.GetSettingsFilepath());
+        Assert.DoesNotContain("secret", file);
+        Settings.GlobalSettings = Settings.Load(Settings.GetSettingsFilepath())!;
+        _login.NewScene();
+
+        LoginGump again = Assert.IsType<LoginGump>(UIManager.GetGump<LoginGump>());
+        Assert.Equal("ann", again.AccountBox.Text);
+        Assert.True(again.Children.OfType<Checkbox>().Single(c => c.Text == Varnel.Resources.ResGumps.SaveAccount).IsChecked);
+    }
+
+    [Fact]
     public void LoginWindow_WithASavedAccount_FocusesTheMaskedPassword()
     {
         _login.Settings.Username = "ann";
@@ -110,7 +135,9 @@ public sealed class LoginWindowsTests : IDisposable
 
         Assert.True(_login.Settings.AutoLogin);
         Assert.Equal("bob", LoginScene.Account);
-        Assert.NotEqual(LoginSteps.Main, scene.CurrentLoginStep);
+
+        // The login started: it is under way, or it failed at once and is back at this window with the reason.
+        Assert.True(scene.CurrentLoginStep != LoginSteps.Main || scene.PopupMessage != null, "no login was started");
     }
 
     public static TheoryData<LoginSteps, LoginButtons?> WaitingSteps => new()
