@@ -5,7 +5,8 @@ namespace TestShard;
 /// <summary>What the shard's containers hold and its answers to opening them and to the player's lifts and drops.</summary>
 /// <remarks>
 /// A lift of a movable item, inside a container or on the ground within reach, is granted silently, of anything else refused;
-/// a drop into a container or onto a free cell within reach is accepted and the item moved, any other drop refused.
+/// a drop into a container, onto the player (into its backpack) or onto a free cell within reach is accepted and the item moved,
+/// any other drop refused.
 /// </remarks>
 public sealed class ShardWorldContainers
 {
@@ -155,6 +156,10 @@ public sealed class ShardWorldContainers
                 ShardWorldItem dropped = MoveTo(item, 0, x, y, ShardWorldMap.Z(x, y));
                 return [ShardWorldPackets.DropAccepted(), ShardWorldPackets.WorldItem(dropped)];
             }
+
+            // Dropped on the player itself: into its backpack, anywhere.
+            if (container == _player.Serial && _player.Equipment.FirstOrDefault(e => e.Layer == ShardWorld.BackpackLayer) is { } pack)
+                (container, x, y) = (pack.Serial, Anywhere, Anywhere);
 
             if (!_gumps.ContainsKey(container))
                 return [ShardWorldPackets.MoveRefused(Bounced)];
