@@ -282,7 +282,7 @@ public sealed partial class ShardSession : IDisposable
 
         try
         {
-            // In the world: answer pings, walk requests, container opens, lifts and drops, property-list and status requests,
+            // In the world: answer pings, walk requests, paperdoll and container opens, lifts and drops, property-list and status requests,
             // attacks, war mode, speech and logout; take everything else without effect, until the client leaves.
             while (await c.ReadPacketAsync(ct) is { } packet)
             {
@@ -296,6 +296,7 @@ public sealed partial class ShardSession : IDisposable
                         await c.SendAsync(ct, ShardSessionPackets.Ping(packet.Length > 1 ? packet[1] : (byte)0));
                         break;
                     case 0x06 when UsedGold(world, packet) is { } gold: await SendGoldEffectsAsync(c, world, gold, ct); break;
+                    case 0x06 when UsedMobile(world, packet) is { } mobile: await OpenPaperdollAsync(c, world, mobile, ct); break;
                     case 0x06: await OpenContainerAsync(c, world, packet, ct); break;
                     case 0x07: await LiftAsync(c, world, packet, ct); break;
                     case 0x08: await DropAsync(c, world, packet, ct); break;
@@ -304,7 +305,7 @@ public sealed partial class ShardSession : IDisposable
                         break;
                     case 0x34 when !IsSkillsRequest(packet): await AnswerQueryAsync(c, world, packet, ct); break;
                     case 0x05: await FightAsync(c, world, packet, ct); break;
-                    case 0x72: await c.SendAsync(ct, WarModeEcho(packet)); break;
+                    case 0x72: await ChangeWarModeAsync(c, world, packet, ct); break;
                     case 0x03 or 0xAD: await EchoSpeechAsync(c, world, packet, ct); break;
                     case 0xB5: await OpenChatAsync(c, packet, ct); break;
                     case 0xB3: await ChatCommandAsync(c, world, packet, ct); break;

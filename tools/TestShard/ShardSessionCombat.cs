@@ -123,6 +123,17 @@ public sealed partial class ShardSession
     public static byte[] WarModeEcho(ReadOnlySpan<byte> request) =>
         PacketBytes.Fixed(0x72, 5, [request.Length > 1 && request[1] != 0 ? (byte)1 : (byte)0, 0x00, 0x32]);
 
+    // 0x72: the war mode the player asks for is taken and echoed.
+    private async Task ChangeWarModeAsync(ShardSessionConnection c, ShardWorld world, byte[] packet, CancellationToken ct)
+    {
+        byte[] echo = WarModeEcho(packet);
+        FightsOf(world).WarMode = echo[1] != 0;
+        Log($"{c.Peer}: war mode {(echo[1] != 0 ? "on" : "off")}");
+        await c.SendAsync(ct, echo);
+    }
+
+    private ShardFightState FightsOf(ShardWorld world) => _fights.GetValue(world, _ => new ShardFightState());
+
     // 0x34: a status query (type 4) is answered for the player and the world's living mobiles; anything else is taken without effect.
     private async Task AnswerQueryAsync(ShardSessionConnection c, ShardWorld world, byte[] packet, CancellationToken ct)
     {
@@ -130,7 +141,7 @@ public sealed partial class ShardSession
             return;
 
         uint serial = BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(6));
-        ShardFightState state = _fights.GetValue(world, _ => new ShardFightState());
+        ShardFightState state = FightsOf(world);
         if (serial == world.Player.Serial)
         {
             await c.SendAsync(ct, PlayerStatus(world.Player, state.PlayerHits));
@@ -148,7 +159,7 @@ public sealed partial class ShardSession
             return;
 
         uint serial = BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(1));
-        ShardFightState state = _fights.GetValue(world, _ => new ShardFightState());
+        ShardFightState state = FightsOf(world);
         if (Find(world, serial) is not { } target || state.IsDead(serial))
         {
             Log($"{c.Peer}: refused an attack on 0x{serial:X8}");

@@ -1,6 +1,6 @@
 namespace TestShard;
 
-/// <summary>The small world one player sees: mobiles (one mounted, some walking about), items on the ground, a chest with a few items, a corpse and a house.</summary>
+/// <summary>The small world one player sees: mobiles (one mounted, some walking about), items on the ground, a chest with a few items, a corpse, a house, and the player's backpack.</summary>
 /// <remarks>Every connection gets its own copy, built from the same seed, so what a client sees is repeatable.</remarks>
 public sealed class ShardWorld
 {
@@ -23,6 +23,9 @@ public sealed class ShardWorld
     private const ushort Shirt = 0x0006;
     private const ushort OtherShirt = 0x000E;
     private const ushort Gold = 0x0007;
+
+    // A forged wearable whose tile data names a paperdoll picture: the paperdoll shows the backpack only for such a graphic.
+    private const ushort Pack = 0x0016;
     private const ushort HouseMulti = 1;
     private const ushort Human = 400;
     private const ushort Woman = 401;
@@ -50,12 +53,26 @@ public sealed class ShardWorld
         ShardWorldItem Worn(ushort graphic, byte layer, ushort hue, uint wearer, string name, string other) =>
             Item(new ShardWorldItem { Serial = nextItem++, Graphic = graphic, Layer = layer, Hue = hue, Container = wearer, Properties = Label(name, other) });
 
+        // The backpack and what it holds keep serials of their own, clear of the world's sequence.
+        ShardWorldItem backpack = Item(new ShardWorldItem
+        {
+            Serial = BackpackSerial, Graphic = Pack, Layer = BackpackLayer, Container = playerSerial, Movable = false,
+            Properties = Label("a backpack", "its straps"),
+        });
         Player = Mobile(new ShardWorldMobile
         {
-            Serial = playerSerial, Body = playerBody, Name = playerName, Hue = 0x03EA, X = start.X, Y = start.Y, Z = start.Z,
+            Serial = playerSerial, Body = playerBody, Name = playerName, Title = "the Wanderer", Hue = 0x03EA, X = start.X, Y = start.Y, Z = start.Z,
             Direction = 4, Home = (start.X, start.Y), Properties = Label(playerName, "the road"),
-            Equipment = [Worn(Shirt, ShirtLayer, 0x0021, playerSerial, "a shirt", "its buttons")],
+            Equipment = [Worn(Shirt, ShirtLayer, 0x0021, playerSerial, "a shirt", "its buttons"), backpack],
         });
+        uint packed = BackpackSerial + 1;
+        ShardWorldItem InPack(ushort graphic, ushort amount, ushort hue, ushort cx, ushort cy, IReadOnlyList<(int, string)> properties) =>
+            Item(new ShardWorldItem { Serial = packed++, Graphic = graphic, Amount = amount, Hue = hue, X = cx, Y = cy, Container = BackpackSerial, Properties = properties });
+        IReadOnlyList<ShardWorldItem> packContents =
+        [
+            InPack(Gold, 50, 0, 50, 70, [(GoldCoins, "50")]),
+            InPack(OtherShirt, 1, 0x0021, 100, 90, Label("a spare shirt", "its cuffs")),
+        ];
 
         int x = start.X, y = start.Y;
 
@@ -74,7 +91,7 @@ public sealed class ShardWorld
         uint walker = nextMobile++;
         _mobiles.Add(Mobile(new ShardWorldMobile
         {
-            Serial = walker, Body = Woman, Name = "Brenna", Hue = 0x03EA, X = brennaAt.X, Y = brennaAt.Y,
+            Serial = walker, Body = Woman, Name = "Brenna", Title = "the Weaver", Hue = 0x03EA, X = brennaAt.X, Y = brennaAt.Y,
             Direction = 6, Home = (brennaAt.X, brennaAt.Y), Walks = true, Properties = Label("Brenna", "her shirt"),
             Equipment = [Worn(OtherShirt, ShirtLayer, 0x0035, walker, "a shirt", "a patch")],
         }));
@@ -82,7 +99,7 @@ public sealed class ShardWorld
         uint rider = nextMobile++;
         _mobiles.Add(Mobile(new ShardWorldMobile
         {
-            Serial = rider, Body = Human, Name = "Korr", Hue = 0x03EA, X = korrAt.X, Y = korrAt.Y,
+            Serial = rider, Body = Human, Name = "Korr", Title = "the Rider", Hue = 0x03EA, X = korrAt.X, Y = korrAt.Y,
             Direction = 6, Home = (korrAt.X, korrAt.Y), Properties = Label("Korr", "his horse"),
             Equipment =
             [
@@ -138,13 +155,15 @@ public sealed class ShardWorld
             Item(new ShardWorldItem { Serial = inside++, Graphic = graphic, Amount = amount, Hue = hue, X = cx, Y = cy, Container = chest.Serial, Movable = movable, Properties = properties });
         Containers = new ShardWorldContainers(
             Player,
-            [(chest.Serial, ShardWorldContainers.ContainerGump), (corpse, ShardWorldContainers.CorpseGump)],
+            [(chest.Serial, ShardWorldContainers.ContainerGump), (corpse, ShardWorldContainers.CorpseGump), (BackpackSerial, ShardWorldContainers.BackpackGump)],
             [
                 InChest(Gold, 100, 0, 30, 40, true, [(GoldCoins, "100")]),
                 InChest(OtherShirt, 1, 0x0042, 60, 50, true, Label("a folded shirt", "its creases")),
                 InChest(Chest, 1, 0x0035, 90, 60, false, Label("a strongbox", "bolted to the chest")),
                 .. _corpseContents,
-            ]);
+                .. packContents,
+            ],
+            _ground);
 
         // The house's components cover its cell and the ring around it; walkers keep out of them.
         _ground.Add(Item(new ShardWorldItem
@@ -157,6 +176,12 @@ public sealed class ShardWorld
     /// <summary>The first serial of the chest's contents.</summary>
     public const uint ChestContentsSerial = 0x4000_0100;
 
+    /// <summary>The player's backpack; what it holds follows it, serial by serial.</summary>
+    public const uint BackpackSerial = 0x4000_0200;
+
+    /// <summary>The equipment layer of a backpack.</summary>
+    public const byte BackpackLayer = 0x15;
+
     /// <summary>The containers (the chest and the corpse), what they hold, and the answers to lifts and drops.</summary>
     public ShardWorldContainers Containers { get; }
 
@@ -166,7 +191,7 @@ public sealed class ShardWorld
     /// <summary>The mobiles other than the player.</summary>
     public IReadOnlyList<ShardWorldMobile> Mobiles => _mobiles;
 
-    /// <summary>What lies on the ground: items, the corpse and the house.</summary>
+    /// <summary>What lies on the ground: items, the corpse and the house; an item the player carried elsewhere leaves it.</summary>
     public IReadOnlyList<ShardWorldItem> Ground => _ground;
 
     /// <summary>What the corpse holds; the ones with a layer lay on its body.</summary>

@@ -3,7 +3,11 @@ using System.Buffers.Binary;
 namespace TestShard;
 
 /// <summary>What the shard's containers hold and its answers to opening them and to the player's lifts and drops.</summary>
-/// <remarks>A lift of a movable item is granted silently, of anything else refused; a drop into a container or onto a free cell within reach is accepted and the item moved, any other drop refused.</remarks>
+/// <remarks>
+/// A lift of a movable item, inside a container or on the ground within reach, is granted silently, of anything else refused;
+/// a drop into a container, onto the player (into its backpack) or onto a free cell within reach is accepted and the item moved,
+/// any other drop refused.
+/// </remarks>
 public sealed class ShardWorldContainers
 {
     /// <summary>The gump picture a container opens with.</summary>
@@ -11,6 +15,9 @@ public sealed class ShardWorldContainers
 
     /// <summary>The gump picture a corpse opens with.</summary>
     public const ushort CorpseGump = 0x09;
+
+    /// <summary>The gump picture the player's backpack opens with.</summary>
+    public const ushort BackpackGump = 0x3C;
 
     /// <summary>Lift refusal: "You can not pick that up."</summary>
     public const byte CannotLift = 0;
@@ -27,6 +34,9 @@ public sealed class ShardWorldContainers
     /// <summary>How far from the player an item may be dropped on the ground, in cells either way.</summary>
     public const int DropReach = 2;
 
+    /// <summary>How far from the player an item on the ground may be lifted, in cells either way.</summary>
+    public const int LiftReach = 3;
+
     // Where the client drops an item "anywhere inside" a container.
     private const ushort Anywhere = 0xFFFF;
     private const ushort DefaultSpot = 20;
@@ -36,12 +46,17 @@ public sealed class ShardWorldContainers
     private readonly ShardWorldMobile _player;
     private readonly Dictionary<uint, ushort> _gumps = [];
     private readonly List<ShardWorldItem> _items = [];
+    private readonly List<ShardWorldItem> _ground;
     private uint _held;
 
-    /// <summary>Containers by serial with their gump pictures and the items inside them, in their sending order.</summary>
-    public ShardWorldContainers(ShardWorldMobile player, IEnumerable<(uint Serial, ushort Gump)> containers, IEnumerable<ShardWorldItem> contents)
+    /// <summary>
+    /// Containers by serial with their gump pictures and the items inside them, in their sending order; <paramref name="ground"/>
+    /// is the world's own list of what lies on the ground, which loses an item once it is carried elsewhere.
+    /// </summary>
+    public ShardWorldContainers(ShardWorldMobile player, IEnumerable<(uint Serial, ushort Gump)> containers, IEnumerable<ShardWorldItem> contents, List<ShardWorldItem>? ground = null)
     {
         _player = player;
+        _ground = ground ?? [];
         foreach ((uint serial, ushort gump) in containers)
             _gumps[serial] = gump;
 
@@ -88,6 +103,18 @@ public sealed class ShardWorldContainers
                 return ShardWorldPackets.MoveRefused(AlreadyHolding);
 
             ShardWorldItem? item = _items.Find(i => i.Serial == serial);
+            if (item == null && _ground.Find(i => i.Serial == serial) is { } lying)
+            {
+                // Scenery that only lies on the ground (the chest, the corpse, the house) stays where it is.
+                if (lying.Kind is not (ShardWorldItemKind.Classic or ShardWorldItemKind.ObjectInfo) || !lying.Movable || _gumps.ContainsKey(lying.Serial))
+                    return ShardWorldPackets.MoveRefused(CannotLift);
+
+                if (Math.Abs(lying.X - _player.X) > LiftReach || Math.Abs(lying.Y - _player.Y) > LiftReach)
+                    return ShardWorldPackets.MoveRefused(TooFar);
+
+                item = lying;
+            }
+
             if (item is not { Movable: true })
                 return ShardWorldPackets.MoveRefused(CannotLift);
 
@@ -113,12 +140,11 @@ public sealed class ShardWorldContainers
 
         lock (_gate)
         {
-            int index = _items.FindIndex(i => i.Serial == serial);
-            if (serial != _held || index < 0)
+            ShardWorldItem? item = serial == _held ? _items.Find(i => i.Serial == serial) ?? _ground.Find(i => i.Serial == serial) : null;
+            if (item == null)
                 return [ShardWorldPackets.MoveRefused(Bounced)];
 
             _held = 0;
-            ShardWorldItem item = _items[index];
             if (container == OnTheGround)
             {
                 if (Math.Abs(x - _player.X) > DropReach || Math.Abs(y - _player.Y) > DropReach)
@@ -127,20 +153,30 @@ public sealed class ShardWorldContainers
                 if (!ShardWorldMap.IsWalkable(x, y) || refusedCells.Contains((x, y)))
                     return [ShardWorldPackets.MoveRefused(Bounced)];
 
-                ShardWorldItem dropped = Moved(item, 0, x, y, ShardWorldMap.Z(x, y));
-                _items.RemoveAt(index);
-                _items.Add(dropped);
+                ShardWorldItem dropped = MoveTo(item, 0, x, y, ShardWorldMap.Z(x, y));
                 return [ShardWorldPackets.DropAccepted(), ShardWorldPackets.WorldItem(dropped)];
             }
+
+            // Dropped on the player itself: into its backpack, anywhere.
+            if (container == _player.Serial && _player.Equipment.FirstOrDefault(e => e.Layer == ShardWorld.BackpackLayer) is { } pack)
+                (container, x, y) = (pack.Serial, Anywhere, Anywhere);
 
             if (!_gumps.ContainsKey(container))
                 return [ShardWorldPackets.MoveRefused(Bounced)];
 
-            ShardWorldItem inside = Moved(item, container, x == Anywhere ? DefaultSpot : x, y == Anywhere ? DefaultSpot : y, 0);
-            _items.RemoveAt(index);
-            _items.Add(inside);
+            ShardWorldItem inside = MoveTo(item, container, x == Anywhere ? DefaultSpot : x, y == Anywhere ? DefaultSpot : y, 0);
             return [ShardWorldPackets.DropAccepted(), ShardWorldPackets.ContainedItem(inside, clientVersion)];
         }
+    }
+
+    // Takes the item from where it was (a container, or the ground as built) and keeps it at its new place; under the gate.
+    private ShardWorldItem MoveTo(ShardWorldItem item, uint container, ushort x, ushort y, sbyte z)
+    {
+        _items.Remove(item);
+        _ground.Remove(item);
+        ShardWorldItem moved = Moved(item, container, x, y, z);
+        _items.Add(moved);
+        return moved;
     }
 
     private static ShardWorldItem Moved(ShardWorldItem item, uint container, ushort x, ushort y, sbyte z) => new()

@@ -12,6 +12,9 @@ public sealed class ShardWorldMobile
     /// <summary>Its name, for its property list.</summary>
     public required string Name { get; init; }
 
+    /// <summary>What its paperdoll says after its name; empty for none.</summary>
+    public string Title { get; init; } = "";
+
     /// <summary>Its skin hue.</summary>
     public ushort Hue { get; init; }
 

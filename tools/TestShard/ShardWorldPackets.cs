@@ -189,6 +189,18 @@ public static class ShardWorldPackets
     /// <summary>0x27: a lift or drop refused; reasons 0 to 4 show a message, 5 none.</summary>
     public static byte[] MoveRefused(byte reason) => [0x27, reason];
 
+    /// <summary>0x88: opens the paperdoll of <paramref name="mobile"/>, headed by its name and title; the player's own may have items lifted off it.</summary>
+    public static byte[] OpenPaperdoll(ShardWorldMobile mobile, bool canLift, bool warMode)
+    {
+        ArgumentNullException.ThrowIfNull(mobile);
+        var body = new byte[65];
+        BinaryPrimitives.WriteUInt32BigEndian(body, mobile.Serial);
+        string text = mobile.Title.Length == 0 ? mobile.Name : $"{mobile.Name} {mobile.Title}";
+        Encoding.ASCII.GetBytes(text, 0, Math.Min(text.Length, 59), body, 4);
+        body[64] = (byte)((warMode ? 0x01 : 0) | (canLift ? 0x02 : 0));
+        return PacketBytes.Fixed(0x88, 66, body);
+    }
+
     /// <summary>0x29: the drop is accepted.</summary>
     public static byte[] DropAccepted() => [0x29];
 

@@ -163,7 +163,7 @@ public class ContainerShardTests
             (DropRequest(Gold, x, y, 0xFFFF_FFFF), ShardWorldContainers.Bounced),
             (DropRequest(Gold, 80 + ShardWorldContainers.DropReach + 1, 80, 0xFFFF_FFFF), ShardWorldContainers.TooFar),
             (DropRequest(Gold, 10, 10, Shirt), ShardWorldContainers.Bounced),
-            (DropRequest(Gold, 10, 10, world.Player.Serial), ShardWorldContainers.Bounced),
+            (DropRequest(Gold, 10, 10, world.Mobiles[0].Serial), ShardWorldContainers.Bounced),
         ];
 
         foreach ((byte[] drop, byte reason) in cases)
@@ -175,6 +175,81 @@ public class ContainerShardTests
 
         Assert.Equal([Gold, Shirt, Strongbox], world.Containers.ContentsOf(chest).Select(i => i.Serial));
         Assert.Equal((30, 40), (world.Containers.ContentsOf(chest)[0].X, world.Containers.ContentsOf(chest)[0].Y));
+    }
+
+    [Fact]
+    public void GroundItems_MovableOnesWithinReachAreLifted_TheRestRefused()
+    {
+        ShardWorld world = NewWorld();
+        uint GroundOf(Func<ShardWorldItem, bool> which) => world.Ground.First(which).Serial;
+        uint gold = GroundOf(i => i.Graphic == 0x0007);
+
+        (uint Serial, byte? Refusal)[] cases =
+        [
+            (ChestOf(world), ShardWorldContainers.CannotLift),
+            (GroundOf(i => i.Kind == ShardWorldItemKind.Corpse), ShardWorldContainers.CannotLift),
+            (GroundOf(i => i.Kind == ShardWorldItemKind.Multi), ShardWorldContainers.CannotLift),
+            (gold, null),
+        ];
+
+        foreach ((uint serial, byte? refusal) in cases)
+            Assert.Equal(refusal is { } reason ? new byte[] { 0x27, reason } : null, world.Containers.Lift(LiftRequest(serial)));
+
+        Assert.Equal(gold, world.Containers.Held);
+
+        // Out of reach once the player stands away from it.
+        ShardWorld far = NewWorld();
+        far.Player.X += ShardWorldContainers.LiftReach + 1;
+        Assert.Equal(new byte[] { 0x27, ShardWorldContainers.TooFar }, far.Containers.Lift(LiftRequest(gold)));
+        Assert.Equal(0u, far.Containers.Held);
+    }
+
+    [Fact]
+    public void GroundItem_DroppedElsewhere_LeavesTheGround_AndARefusedDropLeavesItThere()
+    {
+        ShardWorld world = NewWorld();
+        ShardWorldItem gold = world.Ground.First(i => i.Graphic == 0x0007);
+        (ushort x, ushort y) = FreeCellNear(world);
+
+        world.Containers.Lift(LiftRequest(gold.Serial));
+        Assert.Equal([new byte[] { 0x27, ShardWorldContainers.TooFar }], world.Containers.Drop(DropRequest(gold.Serial, 80 + ShardWorldContainers.DropReach + 1, 80, 0xFFFF_FFFF), s_noCells, NewClient));
+        Assert.Contains(gold, world.Ground);
+
+        world.Containers.Lift(LiftRequest(gold.Serial));
+        IReadOnlyList<byte[]> answer = world.Containers.Drop(DropRequest(gold.Serial, x, y, 0xFFFF_FFFF), s_noCells, NewClient);
+
+        Assert.Equal([0x29, 0x1A], answer.Select(p => p[0]));
+        Assert.DoesNotContain(world.Ground, i => i.Serial == gold.Serial);
+        ShardWorldItem laid = Assert.Single(world.Containers.ContentsOf(0));
+        Assert.Equal((gold.Serial, x, y, gold.Amount), (laid.Serial, laid.X, laid.Y, laid.Amount));
+    }
+
+    [Fact]
+    public void Backpack_IsWornInItsLayer_OpensWithWhatItHolds_AndTakesWhatIsDroppedOnThePlayer()
+    {
+        ShardWorld world = NewWorld();
+        ShardWorldItem pack = Assert.Single(world.Player.Equipment, e => e.Layer == 0x15);
+        Assert.Equal((ShardWorld.BackpackSerial, world.Player.Serial), (pack.Serial, pack.Container));
+
+        // The player's 0x78 lists it: serial, graphic, layer, hue.
+        byte[] mobile = ShardWorldPackets.MobileWithEquipment(world.Player, NewClient);
+        int at = mobile.AsSpan().IndexOf(new byte[] { 0x40, 0x00, 0x02, 0x00 });
+        Assert.True(at > 0, "the backpack is not in the player's 0x78");
+        Assert.Equal((pack.Graphic, (byte)0x15), (BinaryPrimitives.ReadUInt16BigEndian(mobile.AsSpan(at + 4)), mobile[at + 6]));
+        Assert.Equal(new byte[] { 0x27, ShardWorldContainers.CannotLift }, world.Containers.Lift(LiftRequest(pack.Serial)));
+
+        IReadOnlyList<byte[]> open = world.Containers.Open(pack.Serial, NewClient);
+        Assert.Equal([0x24, 0x3C], open.Select(p => p[0]));
+        Assert.Equal((pack.Serial, ShardWorldContainers.BackpackGump), (BinaryPrimitives.ReadUInt32BigEndian(open[0].AsSpan(1)), BinaryPrimitives.ReadUInt16BigEndian(open[0].AsSpan(5))));
+        Assert.Equal(2, BinaryPrimitives.ReadUInt16BigEndian(open[1].AsSpan(3)));
+        Assert.Equal([ShardWorld.BackpackSerial + 1, ShardWorld.BackpackSerial + 2], world.Containers.ContentsOf(pack.Serial).Select(i => i.Serial));
+
+        world.Containers.Lift(LiftRequest(Gold));
+        IReadOnlyList<byte[]> answer = world.Containers.Drop(DropRequest(Gold, 0xFFFF, 0xFFFF, world.Player.Serial), s_noCells, NewClient);
+
+        Assert.Equal([0x29, 0x25], answer.Select(p => p[0]));
+        Assert.Equal(pack.Serial, BinaryPrimitives.ReadUInt32BigEndian(answer[1].AsSpan(15)));
+        Assert.Equal(Gold, world.Containers.ContentsOf(pack.Serial)[^1].Serial);
     }
 
     [Fact]

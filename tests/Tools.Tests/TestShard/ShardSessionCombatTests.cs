@@ -3,7 +3,7 @@ using TestShard;
 
 namespace Tools.Tests.TestShard;
 
-/// <summary>The session shard's status answers, fights and war mode, spoken to over a raw game line.</summary>
+/// <summary>The session shard's status answers, fights, war mode and paperdolls, spoken to over a raw game line.</summary>
 public sealed class ShardSessionCombatTests
 {
     private const uint Player = ShardSessionPackets.PlayerSerial;
@@ -157,5 +157,33 @@ public sealed class ShardSessionCombatTests
         await game.WriteAsync([0x72, flag, 0x32, 0x00, 0x00], cts.Token);
 
         Assert.Equal(new byte[] { 0x72, flag, 0x00, 0x32, 0x00 }, await game.ReadUntilAsync(0x72, cts.Token));
+    }
+
+    [Fact]
+    public async Task DoubleClick_OnAMobile_OpensItsPaperdoll_TheOwnOneLiftableAndShowingWarMode()
+    {
+        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero });
+        using var cts = new CancellationTokenSource(s_limit);
+        using ShardGameLine game = await EnterAsync(shard, cts.Token);
+
+        async Task<(uint Serial, string Title, byte Flags)> PaperdollAsync(uint serial)
+        {
+            var use = new byte[5];
+            use[0] = 0x06;
+            BinaryPrimitives.WriteUInt32BigEndian(use.AsSpan(1), serial);
+            await game.WriteAsync(use, cts.Token);
+            byte[] doll = await game.ReadUntilAsync(0x88, cts.Token);
+            Assert.Equal(66, doll.Length);
+            return (U32(doll, 1), ShardSessionPackets.ReadText(doll.AsSpan(5, 60)), doll[65]);
+        }
+
+        // With the paperdoll bit or without it, the player's own and another's.
+        Assert.Equal((Player, "Aldric the Wanderer", (byte)0x02), await PaperdollAsync(Player | 0x8000_0000));
+        Assert.Equal((Player, "Aldric the Wanderer", (byte)0x02), await PaperdollAsync(Player));
+        Assert.Equal((Korr, "Korr the Rider", (byte)0), await PaperdollAsync(Korr));
+
+        await game.WriteAsync([0x72, 1, 0x32, 0x00, 0x00], cts.Token);
+        await game.ReadUntilAsync(0x72, cts.Token);
+        Assert.Equal((Player, "Aldric the Wanderer", (byte)0x03), await PaperdollAsync(Player | 0x8000_0000));
     }
 }

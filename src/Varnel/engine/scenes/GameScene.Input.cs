@@ -173,7 +173,13 @@ public sealed partial class GameScene
 
         if (!SerialHelper.IsMobile(source.Serial) && source is Item { IsDamageable: false } item)
         {
-            GameActions.PickUp(_world, item.Serial, Mouse.Position.X, Mouse.Position.Y);
+            // The press has become this lift: its hold-to-lift must not ask again when the server refuses this one.
+            if (GameActions.PickUp(_world, item.Serial, Mouse.Position.X, Mouse.Position.Y))
+            {
+                _isMouseLeftDown = false;
+                _holdMouse2secOverItemTime = 0;
+            }
+
             SelectedObject.LastLeftDownObject = null;
             return true;
         }

@@ -63,7 +63,14 @@ public partial class PaperDollInteractable : Control
 
     public override void Update()
     {
+        // The window around the doll grows with it, or the pointer could not reach the pieces outside its first size.
+        bool resizing = WantUpdateSize;
         base.Update();
+        if (resizing)
+        {
+            _paperDollGump.WantUpdateSize = true;
+        }
+
         if (_updateUI)
         {
             UpdateUI();

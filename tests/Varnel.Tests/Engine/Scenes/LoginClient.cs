@@ -13,11 +13,13 @@ internal sealed class LoginClient : IDisposable
 {
     private readonly string? _oldKeyFile = Crypter.KeyFilePath;
 
-    public LoginClient()
+    /// <summary>A client on the world builder's folder; <paramref name="build"/> may add to what the builder writes.</summary>
+    public LoginClient(Action<WorldBuilder>? build = null)
     {
         LoginScene.ResetForTests();
         LastCharacterManager.ResetForTests();
         var builder = new WorldBuilder();
+        build?.Invoke(builder);
         Client = new ClientWorld(builder);
         Crypter.KeyFilePath = System.IO.Path.Combine(builder.Path, "keys", "password.key");
         Client.World.Player = null;
