@@ -32,6 +32,9 @@ public sealed class PointerCaseResult(PointerCase c)
     /// <summary>The pointer in game points and whether it was over the world while the right button was held, and the game point aimed at.</summary>
     public ((Point Pointer, bool OverWorld) Seen, Point Target)? PointerInWorld { get; set; }
 
+    /// <summary>What the world picked under the pointer over the player's body and that many game points to its right.</summary>
+    public List<(int Aside, string Picked)> Picked { get; } = [];
+
     public WalkRun.PlayerPlace? Entered { get; set; }
 
     public WalkRun.PlayerPlace? AfterPointer { get; set; }
@@ -42,5 +45,5 @@ public sealed class PointerCaseResult(PointerCase c)
 
     public override string ToString() =>
         $"{Case.Name}: scales {LoginScale}/{WorldScale}, use mouse {UseMouseShown}, at password {PointerAtPassword}, after password {AfterPassword}, "
-        + $"after account {AfterAccount}, touch {TouchShown}, world pointer {PointerInWorld}, entered {Entered}, after pointer {AfterPointer}\n{Log}\nShard:\n{ShardLog}";
+        + $"after account {AfterAccount}, touch {TouchShown}, picked {string.Join(' ', Picked)}, world pointer {PointerInWorld}, entered {Entered}, after pointer {AfterPointer}\n{Log}\nShard:\n{ShardLog}";
 }

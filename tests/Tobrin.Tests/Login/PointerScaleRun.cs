@@ -11,6 +11,7 @@ using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Engine.Input;
 using Varnel.Engine.Scenes;
+using Varnel.Game;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps.Login;
@@ -164,6 +165,9 @@ public sealed class PointerScaleRun
         MenuPresenter menu,
         string loginShot)
     {
+        // The world view's frame around its pixels, in game points.
+        private const int ViewFrame = 5;
+
         private string _window = string.Empty;
 
         public void Run(string title)
@@ -200,6 +204,26 @@ public sealed class PointerScaleRun
 
             result.WorldScale = MainThreadDispatcher.Dispatch(() => runner.CurrentScale);
             result.TouchShown = MainThreadDispatcher.Dispatch(() => (touch.MovementJoystick.Visible, touch.EscButton.Visible));
+
+            // The world's pick follows the pointer: over the middle of the player's body, and beside it. The view draws its
+            // pixels at zoom 1 from its frame's inner corner, so a view pixel is a game point that far in.
+            foreach (int aside in (int[])[0, 60])
+            {
+                Point over = MainThreadDispatcher.Dispatch(() =>
+                {
+                    Point body = Client.Game!.Qel.World!.Player!.RealScreenPosition;
+                    Point frame = ProfileManager.CurrentProfile!.GameWindowPosition;
+                    return ToPixel(new Point(frame.X + ViewFrame + body.X + 22 + aside, frame.Y + ViewFrame + body.Y + 12));
+                });
+                driver.Tool($"mousemove --window {_window} {over.X} {over.Y} sleep 0.3");
+                string picked = MainThreadDispatcher.Dispatch(() => SelectedObject.Object switch
+                {
+                    null => "nothing",
+                    var o when ReferenceEquals(o, Client.Game!.Qel.World!.Player) => "the player",
+                    var o => o.GetType().Name,
+                });
+                result.Picked.Add((aside, picked));
+            }
 
             // Far above the player's feet, in the view: north-west on the map, and far enough to run.
             (Point target, Point pixel) = MainThreadDispatcher.Dispatch(() =>

@@ -63,6 +63,15 @@ public sealed class PointerScaleWindowTests(PointerScaleRun run, ITestOutputHelp
 
     [WindowTheory]
     [MemberData(nameof(Windows))]
+    public void ThePointerOverThePlayersBody_PicksThePlayer_AndBesideItDoesNot(string window)
+    {
+        PointerCaseResult r = run.Result(window);
+
+        Assert.True(r.Picked is [(0, "the player"), (60, not "the player")], r.ToString());
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
     public void TheRightButtonHeldAboveThePlayer_IsOverTheWorld_AndWalksItUp(string window)
     {
         PointerCaseResult r = run.Result(window);
