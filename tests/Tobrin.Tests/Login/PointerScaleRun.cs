@@ -122,7 +122,7 @@ public sealed class PointerScaleRun
             var graphics = (RaylibGraphics)host.Graphics;
             var application = new HostApplication(host, runner, screens, canvas, overlay);
             host.HostControlsHitTest = application.IsOverOverlay;
-            var script = new PointerScript(c, result, driver, shot, runner, touch, menu, Path.Combine(_folder, c.Name + "-login.png"));
+            var script = new PointerScript(result, driver, shot, runner, touch, menu, Path.Combine(_folder, c.Name + "-login.png"));
             host.Run(new ScriptedFrames(application, host, () => script.Run(title), driver.Tools, () => shot.OnRendered(graphics)));
         }
         finally
@@ -156,7 +156,6 @@ public sealed class PointerScaleRun
 
     /// <summary>The steps of one window, on the script's thread; each click goes where the control is drawn: its game bounds times the runner's scale.</summary>
     private sealed class PointerScript(
-        PointerCase c,
         PointerCaseResult result,
         WindowScript driver,
         ShardLoginWindow.Shot shot,
