@@ -89,7 +89,7 @@ public static class Program
         {
             HostServices.Current = host;
             MainThreadDispatcher.Start();
-            UserPreferences.Initialize(host.Preferences);
+            UserPreferences.Initialize(host.Preferences, mouseByDefault: !host.Platform.IsMobilePlatform);
             return options.Smoke ? RunSmoke(host) : RunHost(host);
         }
     }
@@ -127,7 +127,7 @@ public static class Program
         ServerConfigurationPresenter configurations = screens.Add(ServerConfigurationPresenter.Create(new SsdpServerDiscovery(), host.Platform.IsMobilePlatform));
         ErrorPresenter errorPresenter = screens.Add(new ErrorPresenter());
         DownloadPresenter downloadPresenter = screens.Add(new DownloadPresenter());
-        // The desktop shows the touch controls too: the joystick in the world until "Use Mouse" hides it.
+        // The desktop has the touch controls too: the joystick and Esc show in the world once "Use Mouse" is turned off.
         var touch = new TouchControls();
         var runner = new ClientRunner(host, touch, showMovementJoystickOnNonMobilePlatforms: true);
         var menu = new MenuPresenter(runner, new HostButton("Customize Joystick"), VersionText);

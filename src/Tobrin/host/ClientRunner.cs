@@ -300,6 +300,12 @@ public sealed class ClientRunner : IGameRunner
         }
 
         game.Batcher.scale = factor;
+
+        // The pointer stands where it was in the old scale's points until the next event; it is read again at the new one.
+        if (_host.Input.DeliversEvents)
+        {
+            Mouse.Update();
+        }
     }
 
     /// <summary>The movement joystick (and the Esc button) shows only on a phone or when asked for, in the world, without the mouse.</summary>

@@ -43,7 +43,7 @@ public sealed class Init
             ConsoleRedirect.Redirect();
         }
 
-        UserPreferences.Initialize(_store);
+        UserPreferences.Initialize(_store, mouseByDefault: !_isMobilePlatform);
 
         StateManager.AddState(new BootState());
         StateManager.AddState(new ServerConfigurationState(_serverConfigurationUiParent));

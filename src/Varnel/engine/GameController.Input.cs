@@ -43,10 +43,13 @@ public sealed partial class GameController
     public static Point ConvertScreenMousePosition(float x, float y, float inverseScale)
     {
         IHost host = Client.Game?.Host ?? HostServices.Current;
-        float gx = x * inverseScale;
-        float gy = (host.Graphics.ScreenHeight - y) * inverseScale;
-        return new Point((int)MathF.Round(gx, MidpointRounding.ToEven), (int)MathF.Round(gy, MidpointRounding.ToEven));
+        return ConvertWindowMousePosition(x, host.Graphics.ScreenHeight - y, inverseScale);
     }
+
+    /// <summary>A window position (pixels, y down from the top edge) in game coordinates; halves round to even.</summary>
+    /// <remarks>The one place the scale comes off the pointer, for the polled and the event route alike: the batcher draws game points times the scale.</remarks>
+    public static Point ConvertWindowMousePosition(float x, float y, float inverseScale) =>
+        new((int)MathF.Round(x * inverseScale, MidpointRounding.ToEven), (int)MathF.Round(y * inverseScale, MidpointRounding.ToEven));
 
     /// <summary>Turns a host key number into a key code; keys with a character code (and the mouse buttons) keep their number.</summary>
     internal static SDL_Keycode TranslateHostKey(int key) => key switch
@@ -284,7 +287,8 @@ public sealed partial class GameController
 
     private static bool HasMoved(float dx, float dy, float dz = 0f) => (dx * dx) + (dy * dy) + (dz * dz) >= MinMoveSquared;
 
-    private float InverseScale => 1f / (_qelSpriteBatch?.scale ?? 1f);
+    /// <summary>Game points per window pixel: the reciprocal of the scale the batcher draws with.</summary>
+    internal float InverseScale => 1f / (_qelSpriteBatch?.scale ?? 1f);
 
     private void PollMouse(IHostInput input)
     {

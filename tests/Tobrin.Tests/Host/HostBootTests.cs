@@ -180,6 +180,24 @@ public sealed class HostBootTests : IDisposable
         Assert.Empty(_runner.Started);
     }
 
+    // The desktop's pointer is a mouse: no joystick or Esc over the world unless the user turns "Use Mouse" off; a phone starts on touch.
+    [Theory]
+    [InlineData(false, null, "On")]
+    [InlineData(true, null, "Off")]
+    [InlineData(false, 0, "Off")]
+    public void TheBoot_StartsUseMouseOnADesktop_AndTheMenuShowsIt(bool mobile, int? stored, string shown)
+    {
+        if (stored is int value)
+        {
+            _store.SetInt("UseMouseOnMobile", value);
+        }
+
+        Boot(mobile);
+        var menu = new MenuPresenter(new ClientRunner(new HeadlessHost(640, 480)), new HostButton("Customize Joystick"), "1.2.3");
+
+        Assert.Equal(shown, menu.Row("Use Mouse").enumText.Text);
+    }
+
     [Fact]
     public void TheBoot_KeepsPreferencesAlreadyInitialisedFromItsStore()
     {

@@ -111,15 +111,15 @@ internal static class ShardLoginWindow
     }
 
     /// <summary>The window on the forged data, its preferences and working folder in the data's "client" folder, the dispatcher started.</summary>
-    public static RaylibHost Open(string data, string title)
+    public static RaylibHost Open(string data, string title, int width = Width, int height = Height)
     {
         string work = Path.Combine(data, "client");
         Directory.CreateDirectory(work);
         RaylibHost host = RaylibHost.Open(new RaylibHostOptions
         {
             Title = title,
-            Width = Width,
-            Height = Height,
+            Width = width,
+            Height = height,
             FrameLimit = 60 * 120,
             OpenAudioDevice = static () => false,
             PreferencesPath = Path.Combine(work, "preferences.json"),

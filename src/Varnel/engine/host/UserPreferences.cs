@@ -38,7 +38,7 @@ public static class UserPreferences
     /// <summary>Non-zero gives every window an on-screen close button.</summary>
     public static IntPreference ShowCloseButtons { get; private set; } = new("ShowCloseButtons", 0, null, ShowCloseButtonsValues);
 
-    /// <summary>Non-zero makes a phone read the host's mouse instead of touch fingers, and hides the movement joystick.</summary>
+    /// <summary>Non-zero makes a phone read the host's mouse instead of touch fingers, and hides the movement joystick; on by default on a desktop.</summary>
     public static IntPreference UseMouseOnMobile { get; private set; } = new("UseMouseOnMobile", 0, null, UseMouseOnMobileValues);
 
     /// <summary>Percentage applied to the game scene's scale.</summary>
@@ -142,8 +142,9 @@ public static class UserPreferences
     private static IPreferenceStore? s_store;
 
     /// <summary>Creates every preference from the store, each with its default where the store has none.</summary>
+    /// <param name="mouseByDefault">Whether "Use Mouse" starts on where the store has no value: a desktop's pointer is a mouse, so it gets no joystick unless asked.</param>
     /// <remarks>A second call with the same store keeps the preferences and their subscribers: components created before the boot keep listening.</remarks>
-    public static void Initialize(IPreferenceStore store)
+    public static void Initialize(IPreferenceStore store, bool mouseByDefault = false)
     {
         ArgumentNullException.ThrowIfNull(store);
         if (ReferenceEquals(store, s_store))
@@ -152,19 +153,19 @@ public static class UserPreferences
         }
 
         s_store = store;
-        Create(store);
+        Create(store, mouseByDefault);
     }
 
     internal static void ResetForTests()
     {
         s_store = null;
-        Create(null);
+        Create(null, false);
     }
 
-    private static void Create(IPreferenceStore? store)
+    private static void Create(IPreferenceStore? store, bool mouseByDefault)
     {
         ShowCloseButtons = new IntPreference("ShowCloseButtons", 0, store, ShowCloseButtonsValues);
-        UseMouseOnMobile = new IntPreference("UseMouseOnMobile", 0, store, UseMouseOnMobileValues);
+        UseMouseOnMobile = new IntPreference("UseMouseOnMobile", mouseByDefault ? 1 : 0, store, UseMouseOnMobileValues);
         ScaleSize = new IntPreference("ScaleSize", 125, store, ScaleSizeValues);
         TextureFiltering = new IntPreference("TextureFiltering", 0, store, TextureFilteringValues);
         TargetFrameRate = new IntPreference("TargetFrameRate", 60, store, TargetFrameRateValues);

@@ -79,8 +79,8 @@ public static class Mouse
         }
     }
 
-    /// <summary>Desktop events: the pointer from the window (window-relative while inside it, else desktop minus window position), scaled to the back buffer.</summary>
-    /// <remarks>A window or back buffer of no size yet leaves the window pixels unscaled rather than dividing by zero.</remarks>
+    /// <summary>Desktop events: the pointer from the window (window-relative while inside it, else desktop minus window position), in game points.</summary>
+    /// <remarks>The window's pixels are divided by the game's scale, as the polled route does; without a game they are taken as they are.</remarks>
     public static void Update()
     {
         int x;
@@ -97,23 +97,7 @@ public static class Mouse
             y -= wy;
         }
 
-        if (Client.Game is { } game)
-        {
-            Rectangle client = game.Window.ClientBounds;
-            int backWidth = game.GraphicManager.PreferredBackBufferWidth;
-            int backHeight = game.GraphicManager.PreferredBackBufferHeight;
-            if (client.Width > 0 && backWidth > 0)
-            {
-                x = (int)(x * (double)backWidth / client.Width);
-            }
-
-            if (client.Height > 0 && backHeight > 0)
-            {
-                y = (int)(y * (double)backHeight / client.Height);
-            }
-        }
-
-        Position = new Point(x, y);
+        Position = GameController.ConvertWindowMousePosition(x, y, Client.Game?.InverseScale ?? 1f);
         IsDragging = LButtonPressed || RButtonPressed || MButtonPressed;
     }
 

@@ -27,6 +27,26 @@ public sealed class UserPreferencesTests : IDisposable
         Assert.Equal(expected, UserPreferences.ShowErrorDetails.CurrentValue);
     }
 
+    // A desktop's pointer is a mouse: "Use Mouse" starts on there, a phone starts on its fingers; a value the user stored stays.
+    [Theory]
+    [InlineData(true, null, 1)]
+    [InlineData(false, null, 0)]
+    [InlineData(true, 0, 0)]
+    [InlineData(false, 1, 1)]
+    public void UseMouse_DefaultsOnWhereTheMouseIsTheDefault_AndAStoredChoiceKeeps(bool mouseByDefault, int? stored, int expected)
+    {
+        var store = new HeadlessPreferenceStore();
+        if (stored is int value)
+        {
+            store.SetInt("UseMouseOnMobile", value);
+        }
+
+        UserPreferences.Initialize(store, mouseByDefault);
+
+        Assert.Equal(expected, UserPreferences.UseMouseOnMobile.CurrentValue);
+        Assert.Equal(stored, store.HasKey("UseMouseOnMobile") ? store.GetInt("UseMouseOnMobile", -1) : null);
+    }
+
     [Fact]
     public void ShowErrorDetails_Change_IsSavedAtOnce()
     {
