@@ -64,10 +64,10 @@ public static class Program
 
     private static int RunWindow(ProgramOptions options)
     {
-        // Console lines go to the host log (which still echoes them to the terminal) before anything logs.
+        // Console lines go to the host log (which still echoes them to the terminal) before anything logs; trace and
+        // debug lines and stack traces go only to the log file in the working folder.
         GlobalErrorHook.ResetStatics();
-        ConsoleRedirect.Redirect();
-        Log.Start(LogTypes.All);
+        using LogFile? logFile = ProgramLog.Start(Directory.GetCurrentDirectory());
 
         RaylibHost host;
         try
