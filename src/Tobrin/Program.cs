@@ -149,6 +149,8 @@ public static class Program
         var dropped = new DroppedArchivePicker(host.FileDrops, configurations.Editor.ShowNotice);
         application.Updating += ConnectZip(configurations.Editor, dropped.Pick).Update;
         host.HostControlsHitTest = application.IsOverOverlay;
+        // An unfocused window drops to the slow rate unless the character's profile keeps the full one.
+        host.ReduceRateWhenInactive = static () => ProfileManager.CurrentProfile is not { ReduceFPSWhenInactive: false };
         host.Run(application);
 
         // Quitting while the error panel shows a failure is not a success: the panel's text goes to the terminal too.

@@ -17,7 +17,8 @@ namespace Varnel.Engine;
 /// <summary>The root of a running client: start-up order, the per-frame update and draw, the clock, the frame limiter, scenes and delayed actions.</summary>
 public sealed partial class GameController : Microsoft.Xna.Framework.Game
 {
-    private const float InactiveInterval = 217f;
+    /// <summary>Milliseconds from frame to frame while the window is inactive; the desktop host paces an unfocused window by it.</summary>
+    public const float InactiveInterval = 217f;
 
     private readonly float[] _intervalFixedUpdate = new float[2];
     private double _totalElapsed;
