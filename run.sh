@@ -8,7 +8,9 @@ cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 root="$(pwd)"
-data="$root/data"
+# The data folder and the client's working folder; a test points them at folders of its own.
+data="${VALDRIN_DATA_FOLDER:-$root/data}"
+work="${VALDRIN_RUN_FOLDER:-$root/.run}"
 usage="usage: Tobrin [--help] [--version] [--frames N] [--screenshot FILE.png] [--smoke]"
 
 # The program's own options (src/Tobrin/ProgramOptions.cs), refused here in the program's own words.
@@ -88,7 +90,6 @@ PY
 fi
 
 # The client keeps its settings, profiles and log (tobrin.log) in its working folder; this one is ours, outside the sources.
-work="$root/.run"
 mkdir -p "$work"
 
 client() {
