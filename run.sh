@@ -1,37 +1,155 @@
 #!/usr/bin/env bash
 # Builds and starts the desktop client on ./data, forging that folder first when it is missing or lacks the data files.
 # A plain run also starts the test shard on a free loopback port, points the client's settings at it, and stops the
-# shard when the client exits.
+# shard when the client exits. The options and the display are checked before anything is built.
 set -euo pipefail
 caller="$(pwd)"
 cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 root="$(pwd)"
-data="$root/data"
+# The data folder and the client's working folder; a test points them at folders of its own.
+data="${VALDRIN_DATA_FOLDER:-$root/data}"
+work="${VALDRIN_RUN_FOLDER:-$root/.run}"
+usage="usage: Tobrin [--help] [--version] [--frames N] [--screenshot FILE.png] [--smoke]"
+
+# The program's own options (src/Tobrin/ProgramOptions.cs), refused here in the program's own words.
+refuse() {
+  echo "Tobrin: $1" >&2
+  echo "$usage" >&2
+  exit 2
+}
 
 # The client runs in .run/, so a relative screenshot path is made absolute against the caller's folder here.
 args=()
 one_shot=0
-for a in "$@"; do
-  case "$a" in
-    --smoke|--version|--help|-h) one_shot=1 ;;
+needs_display=1
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --help|-h|--version)
+      one_shot=1
+      needs_display=0
+      args+=("$1")
+      shift
+      ;;
+    --smoke)
+      one_shot=1
+      args+=("$1")
+      shift
+      ;;
+    --frames)
+      if [ $# -lt 2 ] || ! [[ "$2" =~ ^[0-9]{1,10}$ ]] || (( 10#$2 < 1 || 10#$2 > 2147483647 )); then
+        refuse "--frames needs a whole number of at least 1."
+      fi
+      args+=("$1" "$2")
+      shift 2
+      ;;
+    --screenshot)
+      if [ $# -lt 2 ] || [[ "${2,,}" != *.png ]]; then
+        refuse "--screenshot needs a file name ending in .png."
+      fi
+      shot="$2"
+      case "$shot" in
+        /*) ;;
+        *) shot="$caller/$shot" ;;
+      esac
+      args+=("$1" "$shot")
+      shift 2
+      ;;
+    *)
+      refuse "unknown argument \"$1\"."
+      ;;
   esac
 done
-while [ $# -gt 0 ]; do
-  if [ "$1" = "--screenshot" ] && [ $# -gt 1 ]; then
-    shot="$2"
-    case "$shot" in
-      /*) ;;
-      *) shot="$caller/$shot" ;;
-    esac
-    args+=("$1" "$shot")
-    shift 2
-  else
-    args+=("$1")
-    shift
+
+# Anything but help and the version needs a window: asked for now, in the program's words (it asks again, the same way).
+if [ "$needs_display" = 1 ]; then
+  if [ -n "${DISPLAY:-}" ]; then
+    if command -v python3 >/dev/null 2>&1 && ! python3 - "$DISPLAY" <<'PY' 2>/dev/null
+import ctypes, ctypes.util, sys
+name = ctypes.util.find_library("X11")
+if name is None:
+    sys.exit(0)  # nothing to ask with: the program decides
+x11 = ctypes.CDLL(name)
+x11.XOpenDisplay.restype = ctypes.c_void_p
+x11.XOpenDisplay.argtypes = [ctypes.c_char_p]
+x11.XCloseDisplay.argtypes = [ctypes.c_void_p]
+display = x11.XOpenDisplay(sys.argv[1].encode())
+if not display:
+    sys.exit(1)
+x11.XCloseDisplay(display)
+PY
+    then
+      echo "Tobrin: The display \"$DISPLAY\" (DISPLAY) cannot be opened: no X server answers there, or this user may not use it. Run it on a desktop, or under xvfb-run." >&2
+      exit 1
+    fi
+  elif [ -z "${WAYLAND_DISPLAY:-}" ]; then
+    echo "Tobrin: No display found: the window needs a graphical session (DISPLAY is not set). Run it on a desktop, or under xvfb-run." >&2
+    exit 1
   fi
-done
+fi
+
+# The client keeps its settings, profiles and log (tobrin.log) in its working folder; this one is ours, outside the sources.
+mkdir -p "$work"
+
+client() {
+  cd "$work"
+  dotnet run --project "$root/src/Tobrin/Tobrin.csproj" -c Release -- ${args[@]+"${args[@]}"}
+}
+
+# Help, the version and the smoke picture need neither the data, the settings nor the shard, and touch none of them.
+if [ "$one_shot" = 1 ]; then
+  client
+  exit $?
+fi
+
+if ! command -v python3 >/dev/null 2>&1; then
+  echo "run.sh: python3 is needed to write the client's settings ($work/settings.json)" >&2
+  exit 1
+fi
+
+# Checked before anything is built: a file that holds no settings is moved aside, and said so; a missing or empty data
+# folder or client version is filled in; every other setting stays as the user left it.
+python3 - "$work/settings.json" "$data" <<'PY' || exit 1
+import json, os, sys, time
+path, data = sys.argv[1], sys.argv[2]
+settings, problem = {}, None
+if os.path.exists(path):
+    try:
+        with open(path, encoding="utf-8") as f:
+            settings = json.load(f)
+        if not isinstance(settings, dict):
+            problem = "it holds no settings object"
+    except UnicodeDecodeError:
+        problem = "it is not UTF-8 text"
+    except json.JSONDecodeError as e:
+        problem = f"it is not valid JSON ({e.msg} at line {e.lineno}, column {e.colno})"
+    except OSError as e:
+        print(f"run.sh: cannot read {path}: {e.strerror}", file=sys.stderr)
+        sys.exit(1)
+    if problem:
+        aside = path + ".broken"
+        if os.path.exists(aside):
+            aside = path + time.strftime(".broken-%Y%m%d-%H%M%S")
+        os.replace(path, aside)
+        print(f"run.sh: {path} cannot be used: {problem}. It was moved to {aside}; a new one is written.", file=sys.stderr)
+        settings = {}
+def key(name):
+    return next((k for k in settings if k.lower() == name.lower()), name)
+changed = not os.path.exists(path)
+for name, value in (("ValdrinOnlineDirectory", data), ("ClientVersion", "7.0.104.0")):
+    k = key(name)
+    if not isinstance(settings.get(k), str) or not settings[k].strip():
+        settings[k] = value
+        changed = True
+if changed:
+    try:
+        with open(path, "w", encoding="utf-8") as f:
+            json.dump(settings, f, indent=2)
+    except OSError as e:
+        print(f"run.sh: cannot write {path}: {e.strerror}", file=sys.stderr)
+        sys.exit(1)
+PY
 
 # A folder without the tile data or the art (empty, or half copied) is forged again, not handed to the client; so is
 # one whose tile data is shorter than a whole table (forged before the forge wrote whole tables), which readers misread.
@@ -46,27 +164,6 @@ if ! has_data "$data"; then
     echo "run.sh: no data folder; forging one into $data"
   fi
   dotnet run --project tools/DataForge/DataForge.csproj -c Release -- "$data" --form classic
-fi
-
-# The client keeps its settings and profiles in its working folder; this one is ours, outside the sources.
-work="$root/.run"
-mkdir -p "$work"
-if [ ! -f "$work/settings.json" ]; then
-  python3 - "$work/settings.json" "$data" <<'PY' 2>/dev/null || printf '{\n  "ValdrinOnlineDirectory": "%s",\n  "ClientVersion": "7.0.104.0"\n}\n' "$data" > "$work/settings.json"
-import json, sys
-with open(sys.argv[1], "w", encoding="utf-8") as f:
-    json.dump({"ValdrinOnlineDirectory": sys.argv[2], "ClientVersion": "7.0.104.0"}, f, indent=2)
-PY
-fi
-
-client() {
-  cd "$work"
-  dotnet run --project "$root/src/Tobrin/Tobrin.csproj" -c Release -- ${args[@]+"${args[@]}"}
-}
-
-if [ "$one_shot" = 1 ]; then
-  client
-  exit $?
 fi
 
 # The shard: built once, started straight from its build output so the signal that stops it reaches it.

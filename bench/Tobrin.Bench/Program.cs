@@ -2,8 +2,18 @@ using BenchmarkDotNet.Running;
 
 namespace Tobrin.Bench;
 
-/// <summary>Entry point: runs the benchmarks picked on the command line (see BenchmarkDotNet's --filter).</summary>
+/// <summary>Entry point: runs the benchmarks picked on the command line (see BenchmarkDotNet's --filter), or the frame-pacing probe (--frame-probe N).</summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        // The frame loop needs the real window, so it is probed by hand rather than by the harness.
+        if (args.Length >= 1 && args[0] == "--frame-probe")
+        {
+            return FramePacingProbe.Run(args.Length >= 2 && int.TryParse(args[1], out int frames) && frames > 0 ? frames : 600);
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

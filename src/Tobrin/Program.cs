@@ -64,10 +64,10 @@ public static class Program
 
     private static int RunWindow(ProgramOptions options)
     {
-        // Console lines go to the host log (which still echoes them to the terminal) before anything logs.
+        // Console lines go to the host log (which still echoes them to the terminal) before anything logs; trace and
+        // debug lines and stack traces go only to the log file in the working folder.
         GlobalErrorHook.ResetStatics();
-        ConsoleRedirect.Redirect();
-        Log.Start(LogTypes.All);
+        using LogFile? logFile = ProgramLog.Start(Directory.GetCurrentDirectory());
 
         RaylibHost host;
         try
@@ -149,6 +149,8 @@ public static class Program
         var dropped = new DroppedArchivePicker(host.FileDrops, configurations.Editor.ShowNotice);
         application.Updating += ConnectZip(configurations.Editor, dropped.Pick).Update;
         host.HostControlsHitTest = application.IsOverOverlay;
+        // An unfocused window drops to the slow rate unless the character's profile keeps the full one.
+        host.ReduceRateWhenInactive = static () => ProfileManager.CurrentProfile is not { ReduceFPSWhenInactive: false };
         host.Run(application);
 
         // Quitting while the error panel shows a failure is not a success: the panel's text goes to the terminal too.

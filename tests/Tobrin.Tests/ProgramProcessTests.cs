@@ -73,9 +73,12 @@ public sealed class ProgramProcessTests : IDisposable
         Assert.DoesNotContain("Unhandled", run.Error);
         Assert.DoesNotContain("   at ", run.Error);
 
-        // The log runs with every level on from the start: the data folder's trace line is there.
-        Assert.Contains("Trace", run.Output);
-        Assert.Contains("installation folder", run.Output);
+        // The log runs with every level on from the start: the data folder's trace line is in the log file, not on the terminal.
+        string log = File.ReadAllText(Path.Combine(_folder.Path, ProgramLog.FileName));
+        Assert.Contains("Trace", log);
+        Assert.Contains("installation folder", log);
+        Assert.DoesNotContain("Trace", run.Output);
+        Assert.DoesNotContain("installation folder", run.Output);
     }
 
     [WindowTheory]

@@ -15,8 +15,11 @@ public sealed partial class ShardSession
     /// <summary>The graphic of the effects the gold shows: a forged static picture.</summary>
     public const ushort GoldEffectGraphic = 0x0005;
 
-    /// <summary>The light levels the time of day runs through, brightest first, then back again.</summary>
-    public static readonly byte[] LightCycle = [0, 5, 10, 15, 20, 25, 30, 25, 20, 15, 10, 5];
+    /// <summary>The darkest level the time of day reaches: the world at half its light (a level of 30 is near black), so the ground, the player and the texts stay readable.</summary>
+    public const byte DarkestLight = 16;
+
+    /// <summary>The light levels the time of day runs through, brightest first, down to <see cref="DarkestLight"/>, then back again.</summary>
+    public static readonly byte[] LightCycle = [0, 4, 8, 12, DarkestLight, 12, 8, 4];
 
     // The forged gold pile lying on the ground, an item every client version is sent.
     private const ushort GoldGraphic = 0x0007;

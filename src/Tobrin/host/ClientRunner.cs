@@ -176,7 +176,8 @@ public sealed class ClientRunner : IGameRunner
         }
         catch (Exception e)
         {
-            Console.WriteLine(e.ToString());
+            // The player reads one sentence on the error panel; the trace is for a report, in the log file.
+            Log.Debug(e.ToString());
             OnError?.Invoke(FailureText(e, folder));
         }
     }
@@ -206,12 +207,13 @@ public sealed class ClientRunner : IGameRunner
         return settings;
     }
 
-    // A folder, file or version the user can fix is said in their words; anything else with its whole trace, for a report.
+    // A folder, file or version the user can fix is said in their words; anything else by its kind and message, its
+    // trace being in the log file.
     private static string FailureText(Exception e, string folder) => e switch
     {
         InvalidClientDirectory or InvalidClientVersion or FormatException => e.Message,
         FileNotFoundException missing => Program.MissingFileMessage(missing.FileName ?? missing.Message, Settings.GlobalSettings.ValdrinOnlineDirectory, Path.Combine(folder, "settings.json")),
-        _ => e.ToString(),
+        _ => $"The client stopped on an error: {e.GetType().Name}: {e.Message}",
     };
 
     /// <summary>The host's frame: screen size and scale, the modifier keys, then the game's tick capped at <see cref="GameFrameDriver.MaxTickSeconds"/>.</summary>

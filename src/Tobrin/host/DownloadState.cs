@@ -72,7 +72,6 @@ public sealed class DownloadState : IState
         }
 
         Configuration = configuration;
-        Log.Info("Downloading files to " + configuration.GetPathToSaveFiles());
         if (configuration.AllFilesDownloaded || (!_isMobilePlatform && !string.IsNullOrEmpty(configuration.ClientPathForEditor)))
         {
             StateManager.GoToState<GameState>();
@@ -86,6 +85,8 @@ public sealed class DownloadState : IState
             return;
         }
 
+        // Said only when there is something to fetch: a start on files already there downloads nothing.
+        Log.Info("Downloading files to " + configuration.GetPathToSaveFiles());
         _screen.SetActive(true);
         if (ParsePort(configuration.FileDownloadServerPort) is not int port)
         {

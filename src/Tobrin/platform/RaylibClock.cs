@@ -3,7 +3,7 @@ using Varnel.Engine.Host;
 
 namespace Tobrin.Platform;
 
-/// <summary>Real time since the window opened, raylib's frame cap and a plain thread sleep.</summary>
+/// <summary>Real time since the window opened, the frame rate the host's pacer keeps and a plain thread sleep.</summary>
 internal sealed class RaylibClock : IHostClock
 {
     /// <summary>The cap used when asked for no cap: the window never spins without rest.</summary>
@@ -18,15 +18,15 @@ internal sealed class RaylibClock : IHostClock
 
     public double RealTimeSeconds => Raylib.GetTime();
 
+    /// <summary>Raylib's own cap is left off: its wait spins out the end of each frame; the host's pacer sleeps instead.</summary>
     public int TargetFrameRate
     {
         get => _targetFrameRate;
-        set
-        {
-            _targetFrameRate = value;
-            Raylib.SetTargetFPS(EffectiveRate(value));
-        }
+        set => _targetFrameRate = value;
     }
+
+    /// <summary>Seconds from one frame to the next at the target rate.</summary>
+    internal double FrameInterval => FramePacer.IntervalFor(_targetFrameRate, UncappedRate);
 
     public void Sleep(int milliseconds) => Thread.Sleep(Math.Max(milliseconds, 0));
 

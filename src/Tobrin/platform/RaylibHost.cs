@@ -20,6 +20,8 @@ public sealed class RaylibHost : IHost, IDisposable
     private readonly RaylibPlatform _platform = new();
     private readonly FilePreferenceStore _preferences;
     private readonly RaylibClock _clock;
+    private readonly FramePacer _pacer;
+    private readonly Action _idle;
     private bool _quitRequested;
     private bool _closed;
 
@@ -30,6 +32,8 @@ public sealed class RaylibHost : IHost, IDisposable
         _clock = new RaylibClock(options.TargetFrameRate);
         _audio = new RaylibAudio(options.OpenAudioDevice);
         _preferences = new FilePreferenceStore(options.PreferencesPath);
+        _pacer = new FramePacer(Raylib.GetTime, Thread.Sleep);
+        _idle = KeepSoundFed;
     }
 
     public IHostGraphics Graphics => _graphics;
@@ -62,6 +66,12 @@ public sealed class RaylibHost : IHost, IDisposable
 
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
+
+    /// <summary>How the frames were paced: their count, busy time and whole time.</summary>
+    public FramePacer Pacing => _pacer;
+
+    /// <summary>Whether an unfocused or minimised window drops to <see cref="RaylibHostOptions.InactiveFrameMilliseconds"/>; asked each frame (a profile may turn it off).</summary>
+    public Func<bool>? ReduceRateWhenInactive { get; set; }
 
     /// <summary>Opens the window (resizable, titled) and the audio device.</summary>
     /// <exception cref="WindowUnavailableException">There is no display, or no OpenGL 3.3 context could be made.</exception>
@@ -181,15 +191,33 @@ public sealed class RaylibHost : IHost, IDisposable
                 _graphics.SaveScreenshot(_options.ScreenshotPath);
             }
 
-            // Swaps, polls input and waits out the rest of the frame at the target rate.
+            // Swaps and polls input; then the rest of the frame is slept away.
             Raylib.EndDrawing();
             if (last)
             {
                 break;
             }
+
+            _pacer.Wait(now, FrameInterval(), _idle);
         }
 
         application.OnQuit();
+    }
+
+    // The slow rate while nobody looks at the window (unfocused or minimised), unless the application wants the full one.
+    private double FrameInterval()
+    {
+        bool inactive = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+        return inactive && (ReduceRateWhenInactive?.Invoke() ?? true)
+            ? Math.Max(_options.InactiveFrameMilliseconds / 1000.0, _clock.FrameInterval)
+            : _clock.FrameInterval;
+    }
+
+    // A long wait must not starve the streamed sounds (music): their buffers are refilled between the sleeps.
+    private void KeepSoundFed()
+    {
+        _audio.Update();
+        Microsoft.Xna.Framework.Audio.DynamicSoundEffectInstance.UpdateStreams();
     }
 
     /// <summary>Frees the audio device and closes the window.</summary>

@@ -12,6 +12,9 @@ public sealed record RaylibHostOptions
     /// <summary>Frames per second until the game sets its own rate.</summary>
     public int TargetFrameRate { get; init; } = 60;
 
+    /// <summary>Milliseconds from frame to frame while the window is unfocused or minimised (the game's slow rate).</summary>
+    public double InactiveFrameMilliseconds { get; init; } = Varnel.Engine.GameController.InactiveInterval;
+
     /// <summary>Folder of the GLSL shader files ("HueShader.vs", "HueShader.fs", ...).</summary>
     public string ShaderFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "Content", "shaders");
 

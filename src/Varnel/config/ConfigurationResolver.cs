@@ -83,7 +83,8 @@ public static class ConfigurationResolver
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error(e.ToString());
+            Log.Error($"Cannot write {file}: {e.Message}");
+            Log.Debug(e.ToString());
             return false;
         }
         finally

@@ -37,7 +37,7 @@ public static class Client
         Profiler.Enabled = UserPreferences.UseProfiler.CurrentValue == 1;
         Log.Trace("Profiler " + (Profiler.Enabled ? "enabled" : "disabled") + "!");
 
-        var game = new GameController(host) { LoadsClientData = loadClientData };
+        var game = new GameController(host) { LoadsClientData = loadClientData, SavesSettings = loadClientData };
         Game = game;
         using (game)
         {
@@ -49,8 +49,8 @@ public static class Client
                 Log.Trace("HIGH DPI - ENABLED");
             }
 
+            // The host drives the game from here on; it says "Exiting game..." when it unloads it.
             game.Run();
-            Log.Trace("Exiting game...");
         }
     }
 

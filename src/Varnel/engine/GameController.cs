@@ -17,7 +17,8 @@ namespace Varnel.Engine;
 /// <summary>The root of a running client: start-up order, the per-frame update and draw, the clock, the frame limiter, scenes and delayed actions.</summary>
 public sealed partial class GameController : Microsoft.Xna.Framework.Game
 {
-    private const float InactiveInterval = 217f;
+    /// <summary>Milliseconds from frame to frame while the window is inactive; the desktop host paces an unfocused window by it.</summary>
+    public const float InactiveInterval = 217f;
 
     private readonly float[] _intervalFixedUpdate = new float[2];
     private double _totalElapsed;
@@ -64,6 +65,9 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
 
     /// <summary>Whether loading content runs the client-data start-up (fonts, audio, data files, connection, login scene); off only for the smoke picture and controller tests.</summary>
     internal bool LoadsClientData { get; init; }
+
+    /// <summary>Whether unloading writes the global settings back to their file; off for a run that never read them (the smoke picture).</summary>
+    internal bool SavesSettings { get; init; } = true;
 
     /// <summary>Plug-in loading has ended; the desktop event path waits for it.</summary>
     internal bool PluginsInitialized => _pluginsInitialized;
@@ -295,12 +299,18 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
 
     public override void UnloadContent()
     {
+        Log.Trace("Exiting game...");
+
         // Where the client area stands on the desktop, less the borders: the inverse of SetWindowPositionBySettings.
         SDL.SDL_GetWindowPosition(Window.Handle, out int x, out int y);
         SDL.SDL_GetWindowBordersSize(Window.Handle, out int top, out int left, out _, out _);
         Settings.GlobalSettings.WindowPosition = new Point(Math.Max(0, x - left), Math.Max(0, y - top));
         Audio?.StopMusic();
-        Settings.GlobalSettings.Save();
+        if (SavesSettings)
+        {
+            Settings.GlobalSettings.Save();
+        }
+
         Plugin.OnClosing();
         Qel.Unload();
         Scene?.Dispose();

@@ -62,7 +62,8 @@ public sealed class NetClient
                 }
                 catch (Exception e)
                 {
-                    Log.Error($"error while retriving local endpoint address: \n{e}");
+                    Log.Error($"error while retriving local endpoint address: \n{e.GetType().Name}: {e.Message}");
+                    Log.Debug(e.ToString());
                     _localIP = Loopback;
                 }
             }
@@ -345,21 +346,25 @@ public sealed class NetClient
     // failure was not the socket's and must go on to the caller.
     private bool ReportFailure(Exception e, string action)
     {
+        // A lost connection is said in a line; the stack traces are for a report, in the log file only.
+        Log.Debug(e.ToString());
         switch (e)
         {
             case SocketException socket:
-                Log.Error("socket error when " + action + ":\n" + socket);
+                Log.Error("socket error when " + action + ":\n" + Describe(socket));
                 Fail(socket.SocketErrorCode);
                 return false;
             case { InnerException: SocketException inner }:
-                Log.Error("main exception:\n" + e);
-                Log.Error("socket error when " + action + ":\n" + inner);
+                Log.Error("main exception:\n" + Describe(e));
+                Log.Error("socket error when " + action + ":\n" + Describe(inner));
                 Fail(inner.SocketErrorCode);
                 return false;
             default:
-                Log.Error("fatal error when " + action + ":\n" + e);
+                Log.Error("fatal error when " + action + ":\n" + Describe(e));
                 Fail(SocketError.SocketError);
                 return true;
         }
     }
+
+    private static string Describe(Exception e) => e.GetType().Name + ": " + e.Message;
 }

@@ -37,12 +37,15 @@ public sealed class TcpSocketWrapper : SocketWrapper
         }
         catch (SocketException e)
         {
-            Log.Error($"error while connecting {e}");
+            // A refused or unreachable server is a sentence for the terminal; the trace is for the log file.
+            Log.Error($"error while connecting {e.GetType().Name}: {e.Message}");
+            Log.Debug(e.ToString());
             InvokeOnError(e.SocketErrorCode);
         }
         catch (Exception e)
         {
-            Log.Error($"error while connecting {e}");
+            Log.Error($"error while connecting {e.GetType().Name}: {e.Message}");
+            Log.Debug(e.ToString());
             InvokeOnError(SocketError.SocketError);
         }
     }

@@ -78,12 +78,14 @@ public sealed class WebSocketWrapper : SocketWrapper
         catch (WebSocketException e)
         {
             SocketError code = e.InnerException?.InnerException is SocketException socketError ? socketError.SocketErrorCode : SocketError.SocketError;
-            Log.Error($"Error {e.GetType().Name} {(int)code} while connecting to {uri} {e}");
+            Log.Error($"Error {e.GetType().Name} {(int)code} while connecting to {uri} {e.Message}");
+            Log.Debug(e.ToString());
             InvokeOnError(code);
         }
         catch (Exception e)
         {
-            Log.Error($"Unknown Error {e.GetType().Name} while connecting to {uri} {e}");
+            Log.Error($"Unknown Error {e.GetType().Name} while connecting to {uri} {e.Message}");
+            Log.Debug(e.ToString());
             InvokeOnError(SocketError.SocketError);
         }
     }

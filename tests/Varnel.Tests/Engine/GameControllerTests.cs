@@ -515,6 +515,30 @@ public sealed class GameControllerTests : IDisposable
         }
     }
 
+    [Fact]
+    public void UnloadContent_OfARunWithoutTheSettings_LeavesTheSettingsFileAlone()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "varnel-unload-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            VRNEnviroment.ExecutablePath = folder;
+            string settings = Path.Combine(folder, "settings.json");
+            const string users = "{ \"ValdrinOnlineDirectory\": \"/games/data\", \"ClientVersion\": \"7.0.104.0\" }";
+            File.WriteAllText(settings, users);
+
+            // The smoke picture's controller: it never read the file, so it must not write its defaults over it.
+            Client.Run(_statics.Host, null);
+            Client.Game!.UnloadContent();
+
+            Assert.Equal(users, File.ReadAllText(settings));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     private sealed class PlacedWindow(int x, int y) : InertHostWindow
     {
         public override (int X, int Y) Position => (x, y);

@@ -19,9 +19,23 @@ public static class Log
         _logger.Start(logFile);
     }
 
+    /// <summary>As <see cref="Start(LogTypes, LogFile?)"/>, with only <paramref name="consoleTypes"/> on the console and the other written levels in <paramref name="logFile"/>.</summary>
+    public static void Start(LogTypes logTypes, LogFile? logFile, LogTypes consoleTypes)
+    {
+        if (_logger == null)
+        {
+            _logger = new Logger { LogTypes = logTypes, ConsoleTypes = consoleTypes };
+        }
+
+        _logger.Start(logFile);
+    }
+
     public static void Trace(string text) => _logger?.Message(LogTypes.Trace, text);
 
     public static void Info(string text) => _logger?.Message(LogTypes.Info, text);
+
+    /// <summary>Details for a report (a stack trace): the program keeps them in its log file, off the console.</summary>
+    public static void Debug(string text) => _logger?.Message(LogTypes.Debug, text);
 
     public static void Warn(string text) => _logger?.Message(LogTypes.Warning, text);
 

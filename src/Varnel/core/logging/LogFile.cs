@@ -4,7 +4,7 @@ using System.Text;
 
 namespace Varnel.Core;
 
-/// <summary>A plain text file named after the date and time of its creation, written one line at a time.</summary>
+/// <summary>A plain text file named after the date and time of its creation (or at a path of its own), written one whole line at a time.</summary>
 public class LogFile : IDisposable
 {
     private readonly FileStream logStream;
@@ -22,6 +22,11 @@ public class LogFile : IDisposable
         logStream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 4096);
     }
 
+    private LogFile(FileStream stream) => logStream = stream;
+
+    /// <summary>A log at <paramref name="path"/>, emptied first: the one file a program writes its run's log to.</summary>
+    public static LogFile Overwrite(string path) => new(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite, 4096));
+
     public void Write(string message)
     {
         Encoding utf8 = Encoding.UTF8;
@@ -31,11 +36,15 @@ public class LogFile : IDisposable
             int count = utf8.GetBytes(message, 0, message.Length, buffer, 0);
             buffer[count++] = (byte)'\n';
 
-            // Another LogFile may hold the same file open (same name within one second); write after
-            // whatever it wrote instead of over it.
-            logStream.Seek(0, SeekOrigin.End);
-            logStream.Write(buffer, 0, count);
-            logStream.Flush();
+            // The program's logger and its host log share one file from several threads: whole lines, one at a time.
+            lock (logStream)
+            {
+                // Another LogFile may hold the same file open (same name within one second); write after
+                // whatever it wrote instead of over it.
+                logStream.Seek(0, SeekOrigin.End);
+                logStream.Write(buffer, 0, count);
+                logStream.Flush();
+            }
         }
         finally
         {

@@ -1,6 +1,6 @@
 namespace Varnel.Core;
 
-/// <summary>Filters log lines by a mask of levels and writes them, one whole line at a time, to the console.</summary>
+/// <summary>Filters log lines by a mask of levels and writes them, one whole line at a time, to the console or, for levels kept off the console, to the log file.</summary>
 public sealed class Logger
 {
     private static readonly Dictionary<LogTypes, (ConsoleColor Color, string Label)> _logTypesInfo = new()
@@ -17,9 +17,21 @@ public sealed class Logger
     private readonly object _syncObject = new();
     private int _indent;
     private bool _isLogging;
+    private LogTypes? _consoleTypes;
 
     /// <summary>The levels that are written.</summary>
     public LogTypes LogTypes { get; set; }
+
+    /// <summary>The written levels that go to the console (all of them unless set); the others go only to <see cref="File"/>.</summary>
+    /// <remarks>The console reaches the host log, which writes the same file, so a console line is not written there twice.</remarks>
+    public LogTypes ConsoleTypes
+    {
+        get => _consoleTypes ?? LogTypes;
+        set => _consoleTypes = value;
+    }
+
+    /// <summary>The file that takes the lines kept off the console; null drops them.</summary>
+    public LogFile? File { get; private set; }
 
     /// <summary>Current indentation depth (never below 0).</summary>
     public int Indent => _indent;
@@ -27,7 +39,12 @@ public sealed class Logger
     /// <summary>The label a level is written with; null for a level without one (a combination of bits).</summary>
     public static string? GetLabel(LogTypes type) => _logTypesInfo.TryGetValue(type, out var info) ? info.Label : null;
 
-    public void Start(LogFile? logFile) => _isLogging = true;
+    /// <summary>Turns logging on; a file given is kept, a later start without one keeps the first.</summary>
+    public void Start(LogFile? logFile)
+    {
+        File = logFile ?? File;
+        _isLogging = true;
+    }
 
     public void PushIndent() => _indent++;
 
@@ -54,6 +71,16 @@ public sealed class Logger
             return;
         }
 
+        if ((byte)(type & ~ConsoleTypes) != 0)
+        {
+            if (File is { } file)
+            {
+                WriteToFile(file, type, text);
+            }
+
+            return;
+        }
+
         TextWriter console = Console.Out;
 
         if (type == LogTypes.None)
@@ -76,6 +103,20 @@ public sealed class Logger
         console.Write(" | ");
         WriteIndent(console);
         console.WriteLine(text);
+    }
+
+    private void WriteToFile(LogFile file, LogTypes type, string text)
+    {
+        string indent = _indent >= 1 ? new string('\t', 2 * _indent) : string.Empty;
+        string line = type == LogTypes.None ? indent + text : $"{DateTime.UtcNow} | {GetLabel(type) ?? ""} | {indent}{text}";
+        try
+        {
+            file.Write(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // A full disk or a closed log must not take the caller down; the line is lost.
+        }
     }
 
     private void WriteIndent(TextWriter console)

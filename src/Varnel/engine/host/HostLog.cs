@@ -1,6 +1,6 @@
 namespace Varnel.Engine.Host;
 
-/// <summary>The host's log: keeps the last entries for the on-screen console, tells listeners, and echoes every entry to the process's real console.</summary>
+/// <summary>The host's log: keeps the last entries for the on-screen console, tells listeners, and echoes every entry (without its stack trace) to the process's real console.</summary>
 /// <remarks>Any thread may write. <see cref="MessageReceived"/> hears only entries written on the main thread, <see cref="MessageReceivedThreaded"/> hears all of them.</remarks>
 public static class HostLog
 {
@@ -167,14 +167,8 @@ public static class HostLog
         _echoing = true;
         try
         {
-            if (entry.Type == HostLogType.Info)
-            {
-                writer.WriteLine(entry.Text);
-            }
-            else
-            {
-                writer.WriteLine(entry.StackTrace.Length == 0 ? $"[{entry.Type}] {entry.Text}" : $"[{entry.Type}] {entry.Text}{Environment.NewLine}{entry.StackTrace.TrimEnd()}");
-            }
+            // The terminal shows the sentence; a stack trace is for a report and stays in the entry (and the log file).
+            writer.WriteLine(entry.Type == HostLogType.Info ? entry.Text : $"[{entry.Type}] {entry.Text}");
         }
         catch (IOException)
         {

@@ -53,6 +53,7 @@ public sealed partial class ValdrinBatcher2D
         ApplyStates();
 
         int start = 0;
+        bool chunked = false;
         while (true)
         {
             FlushesDone++;
@@ -78,18 +79,21 @@ public sealed partial class ValdrinBatcher2D
 
             if (_numSprites > MaxSprites)
             {
-                // A full view is several chunks every frame: a trace line, built only when tracing is on.
-                if (Log.Logger is { } logger && (logger.LogTypes & LogTypes.Trace) != 0)
+                // A full view is several chunks every frame: told (at trace level) for the first flush that needs them only,
+                // so a still screen logs nothing per frame.
+                if (!_toldChunks && Log.Logger is { } logger && (logger.LogTypes & LogTypes.Trace) != 0)
                 {
                     Log.Trace(string.Format(CultureInfo.InvariantCulture, "{0} more than {1} sprites in batch, flushing in chunks", _numSprites, MaxSprites));
                 }
 
+                chunked = true;
                 start += MaxSprites;
                 _numSprites -= MaxSprites;
                 continue;
             }
 
             _numSprites = 0;
+            _toldChunks |= chunked;
             break;
         }
     }

@@ -21,6 +21,7 @@ public sealed partial class ValdrinBatcher2D : IDisposable
     private DepthStencilState _stencil;
     private bool _useScissor;
     private int _numSprites;
+    private bool _toldChunks;
     private Matrix _transformMatrix;
     private readonly BasicQelEffect _basicQelEffect;
     private Texture2D?[] _textureInfo;

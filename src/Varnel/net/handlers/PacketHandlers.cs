@@ -108,7 +108,8 @@ public sealed partial class PacketHandlers
         }
         catch (Exception e)
         {
-            Log.Error(string.Create(CultureInfo.InvariantCulture, $"packet handler failed ID: {data[0]:X2} | len: {data.Length}\n{e}"));
+            Log.Error(string.Create(CultureInfo.InvariantCulture, $"packet handler failed ID: {data[0]:X2} | len: {data.Length}\n{e.GetType().Name}: {e.Message}"));
+            Log.Debug(e.ToString());
             return false;
         }
     }

@@ -232,4 +232,58 @@ public sealed class LogTests : IDisposable
 
         public override void Write(string? value) => throw new IOException("console gone");
     }
+
+    [Fact]
+    public void Log_StartedWithAConsoleMask_KeepsTheOtherLevelsInTheFileOnly()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "varnel-log-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, "run.log");
+        try
+        {
+            using (LogFile file = LogFile.Overwrite(path))
+            {
+                Log.Start(LogTypes.All, file, LogTypes.Info | LogTypes.Warning | LogTypes.Error);
+                Log.Trace("per frame");
+                Log.Debug("at Frame()");
+                Log.Info("shown");
+                Log.Error("broken");
+
+                // A later start without a file (the runner's) keeps the first one.
+                Log.Start(LogTypes.All);
+                Log.Trace("still filed");
+            }
+
+            Assert.Equal(["|   Info     | shown", "|   Error    | broken"], _console.Lines.Select(l => l[(l.IndexOf('|', StringComparison.Ordinal))..]));
+            string[] filed = File.ReadAllLines(path);
+            Assert.Equal(3, filed.Length);
+            Assert.EndsWith("|   Trace    | per frame", filed[0], StringComparison.Ordinal);
+            Assert.EndsWith("|   Debug    | at Frame()", filed[1], StringComparison.Ordinal);
+            Assert.EndsWith("|   Trace    | still filed", filed[2], StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void LogFile_Overwrite_EmptiesTheFileOfTheLastRun()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "varnel-log-" + Guid.NewGuid().ToString("N") + ".log");
+        try
+        {
+            File.WriteAllText(path, "last run\n");
+            using (LogFile file = LogFile.Overwrite(path))
+            {
+                file.Write("this run");
+            }
+
+            Assert.Equal("this run\n", File.ReadAllText(path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

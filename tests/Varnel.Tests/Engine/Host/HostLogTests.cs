@@ -62,7 +62,7 @@ public sealed class HostLogTests : IDisposable
     }
 
     [Fact]
-    public void Entries_AreEchoedToTheRealConsole_InfoToOutput_TheRestToErrorWithTheirTrace()
+    public void Entries_AreEchoedToTheRealConsole_InfoToOutput_TheRestToErrorWithoutTheirTrace()
     {
         var output = new StringWriter();
         var error = new StringWriter();
@@ -72,7 +72,8 @@ public sealed class HostLogTests : IDisposable
         HostLog.Write(HostLogType.Error, "broken", "at Frame()\n");
 
         Assert.Equal("plain" + Environment.NewLine, output.ToString());
-        Assert.Equal("[Error] broken" + Environment.NewLine + "at Frame()" + Environment.NewLine, error.ToString());
+        Assert.Equal("[Error] broken" + Environment.NewLine, error.ToString());
+        Assert.Equal("at Frame()\n", HostLog.Snapshot()[^1].StackTrace);
     }
 
     [Fact]

@@ -144,6 +144,36 @@ public sealed class BatcherFlushTests : IDisposable
     }
 
     [Fact]
+    public void ChunkedFlushes_AreToldForTheFirstFrameOnly_SoAStillScreenLogsNothingPerFrame()
+    {
+        TextWriter oldOut = Console.Out;
+        var log = new StringWriter();
+        Console.SetOut(log);
+        try
+        {
+            Log.ResetForTests();
+            Log.Start(LogTypes.All);
+            Texture2D texture = _rig.Texture(2, 2);
+            for (int frame = 0; frame < 3; frame++)
+            {
+                for (int i = 0; i < 5000; i++)
+                {
+                    Batcher.Draw(texture, new Vector2(i % 100, i / 100), new Vector3(i, 1, 1));
+                }
+
+                Batcher.Flush();
+            }
+        }
+        finally
+        {
+            Log.ResetForTests();
+            Console.SetOut(oldOut);
+        }
+
+        Assert.Equal(2, log.ToString().Split('\n').Count(l => l.Contains("flushing in chunks", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void SingleQuad_ScreenRectangleRoundsHalvesToEven_AndSourceIsInHostSpace()
     {
         _rig.UseDrawTexture.CurrentValue = 1;

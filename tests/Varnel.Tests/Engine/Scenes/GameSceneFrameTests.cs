@@ -4,6 +4,7 @@ using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Engine.Scenes;
 using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
 using Varnel.Tests.Game;
 using static Varnel.Tests.Engine.Scenes.SceneTestObjects;
 using Rectangle = Microsoft.Xna.Framework.Rectangle;
@@ -253,6 +254,28 @@ public sealed class GameSceneFrameTests
         Assert.Equal((float)src, map.MaterialFloat("_SrcBlend"));
         Assert.Equal((float)dst, map.MaterialFloat("_DstBlend"));
         Assert.Equal(altLights ? 0.5f : 1f, map.Vertices![0].NormalZ);
+    }
+
+    [Fact]
+    public void OverheadTexts_AreDrawnAfterTheLightMap_SoTheDarkDoesNotDimThem()
+    {
+        using var client = new ClientWorld(new WorldBuilder());
+        client.World.Light.Overall = 16;
+        client.World.Light.RealOverall = 16;
+        GameScene scene = NewScene(client);
+        Frame(client, scene, 100);
+        client.Player.AddMessage(MessageType.Regular, "hail", TextType.OBJECT);
+        List<HeadlessDrawCall> calls = client.Host.Graphics.DrawCalls;
+        calls.Clear();
+
+        Frame(client, scene, 200);
+
+        IHostTexture light = scene.LightRenderTarget!.NativeTexture!;
+        IHostTexture text = ((TextObject)client.Player.TextContainer!.Items!).RenderedText!.Texture!.NativeTexture!;
+        int map = calls.FindIndex(c => c.Target == null && c.Texture == light);
+        int hail = calls.FindLastIndex(c => c.Target == null && c.Texture == text);
+        Assert.True(map >= 0, "no light map drawn");
+        Assert.True(hail > map, $"the text is drawn at {hail}, the light map at {map}");
     }
 
     [Fact]

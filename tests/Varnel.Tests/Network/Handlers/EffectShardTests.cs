@@ -86,6 +86,14 @@ public sealed class EffectShardTests : IDisposable
         Assert.All(seen, level => Assert.Contains((byte)level, ShardSession.LightCycle));
     }
 
+    [Fact]
+    public void TimeOfDay_AtItsDarkest_LeavesTheWorldAtLeastHalfLit()
+    {
+        // The darkness factor the scene multiplies the world by (1 is full light); 30, the packet's darkest, leaves 1/16.
+        Assert.All(ShardSession.LightCycle, level => Assert.InRange(new IsometricLight { Overall = level }.IsometricLevel, 0.5f, 1f));
+        Assert.Equal(ShardSession.DarkestLight, ShardSession.LightCycle.Max());
+    }
+
     private List<GameEffect> Effects()
     {
         var effects = new List<GameEffect>();
