@@ -14,16 +14,23 @@ public partial class World
     public bool CanContain(uint container, Item item)
     {
         ArgumentNullException.ThrowIfNull(item);
+        return CanContain(container, item.Serial);
+    }
+
+    /// <summary>Whether the item of serial <paramref name="item"/>, known to the world or not yet, may be put into <paramref name="container"/>; the walk goes up the serials of the chain, at most <see cref="MaxContainerDepth"/> steps.</summary>
+    public bool CanContain(uint container, uint item)
+    {
         uint current = container;
         for (int depth = 0; depth <= MaxContainerDepth; depth++)
         {
-            if (current == item.Serial)
+            if (current == item)
             {
-                Log.Warn(string.Create(CultureInfo.InvariantCulture, $"refused to put item 0x{item.Serial:X8} into 0x{container:X8}: it would hold itself"));
+                Log.Warn(string.Create(CultureInfo.InvariantCulture, $"refused to put item 0x{item:X8} into 0x{container:X8}: it would hold itself"));
                 return false;
             }
 
-            if (!SerialHelper.IsItem(current) || !Items.TryGetValue(current, out Item? parent))
+            // Whatever the world keeps as an item is followed, whichever range its serial is in (a packet can make any).
+            if (!Items.TryGetValue(current, out Item? parent))
             {
                 return true;
             }
@@ -31,7 +38,7 @@ public partial class World
             current = parent.Container;
         }
 
-        Log.Warn(string.Create(CultureInfo.InvariantCulture, $"refused to put item 0x{item.Serial:X8} into 0x{container:X8}: containers nest deeper than {MaxContainerDepth}"));
+        Log.Warn(string.Create(CultureInfo.InvariantCulture, $"refused to put item 0x{item:X8} into 0x{container:X8}: containers nest deeper than {MaxContainerDepth}"));
         return false;
     }
 }

@@ -194,10 +194,8 @@ public partial class World
             return false;
         }
 
-        LinkedObject? first = item.Items;
         RemoveItemFromContainer(item);
-        RemoveChildren(first, forceRemove);
-        item.Destroy();
+        DestroyWithContents(item, forceRemove);
         if (forceRemove)
         {
             Items.Remove(serial);
@@ -214,8 +212,7 @@ public partial class World
             return false;
         }
 
-        RemoveChildren(mobile.Items, forceRemove);
-        mobile.Destroy();
+        DestroyWithContents(mobile, forceRemove);
         if (forceRemove)
         {
             Mobiles.Remove(serial);
@@ -394,17 +391,56 @@ public partial class World
         }
     }
 
-    private void RemoveChildren(LinkedObject? first, bool forceRemove)
+    // Destroys an entity and every item under it without recursion, so no depth of nesting runs out of stack. Each
+    // child is taken off its list before it is looked at, which breaks any loop a damaged list holds; children are the
+    // objects in the list, never looked up again by serial (a spellbook's made-up spells share serials with real things).
+    private void DestroyWithContents(Entity root, bool forceRemove)
     {
-        for (LinkedObject? node = first; node != null;)
+        List<Item>? pending = null;
+        Entity current = root;
+        while (true)
         {
-            LinkedObject? next = node.Next;
-            if (node is Item child)
+            while (current.Items is { } node)
             {
-                RemoveItem(child.Serial, forceRemove);
+                current.Remove(node);
+                if (node is Item { IsDestroyed: false } child)
+                {
+                    child.Container = 0xFFFF_FFFF;
+                    child.RemoveFromTile();
+                    (pending ??= []).Add(child);
+                }
             }
 
-            node = next;
+            DestroyEntry(current, forceRemove);
+            if (pending is not { Count: > 0 })
+            {
+                return;
+            }
+
+            current = pending[^1];
+            pending.RemoveAt(pending.Count - 1);
+        }
+    }
+
+    // A forced removal takes the entry out of its table now, when the table holds this very object under its serial.
+    private void DestroyEntry(Entity entity, bool forceRemove)
+    {
+        entity.Destroy();
+        if (!forceRemove)
+        {
+            return;
+        }
+
+        if (entity is Item item)
+        {
+            if (Items.TryGetValue(item.Serial, out Item? held) && ReferenceEquals(held, item))
+            {
+                Items.Remove(item.Serial);
+            }
+        }
+        else if (entity is Mobile mobile && Mobiles.TryGetValue(mobile.Serial, out Mobile? known) && ReferenceEquals(known, mobile))
+        {
+            Mobiles.Remove(mobile.Serial);
         }
     }
 

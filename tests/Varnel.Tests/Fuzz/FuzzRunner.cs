@@ -29,18 +29,25 @@ internal static class FuzzRunner
     {
         var failures = new List<FuzzFailure>();
         target.Prepare();
-        for (int i = first; i < first + count; i++)
+        try
         {
-            FuzzFailure? failure = RunCase(target, seed, i, limits, out bool hung);
-            if (failure != null)
+            for (int i = first; i < first + count; i++)
             {
-                failures.Add(failure);
-            }
+                FuzzFailure? failure = RunCase(target, seed, i, limits, out bool hung);
+                if (failure != null)
+                {
+                    failures.Add(failure);
+                }
 
-            if (hung)
-            {
-                break;
+                if (hung)
+                {
+                    break;
+                }
             }
+        }
+        finally
+        {
+            target.Finish();
         }
 
         return failures;

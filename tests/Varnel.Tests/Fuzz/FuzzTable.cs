@@ -2,7 +2,7 @@ using DataForge;
 
 namespace Varnel.Tests.Fuzz;
 
-/// <summary>The fuzz table: every loader in both container forms, the text layout, the configuration files and the packet reader.</summary>
+/// <summary>The fuzz table: every loader in both container forms, the text layout, the configuration files, the packet reader, the packet handlers in game and at login, and the server windows.</summary>
 internal sealed class FuzzTable : IDisposable
 {
     /// <summary>Each loader's files in a forged folder; a form lacking some of them skips those.</summary>
@@ -65,6 +65,10 @@ internal sealed class FuzzTable : IDisposable
         }
 
         Add(new PacketReaderTarget());
+        Add(new GameHandlersTarget());
+        Add(new LoginHandlersTarget());
+        Add(new ServerGumpLayoutTarget());
+        Add(new CompressedGumpTarget());
     }
 
     /// <summary>The names of every target, in table order.</summary>

@@ -13,6 +13,11 @@ internal abstract class FuzzTarget : IDisposable
     {
     }
 
+    /// <summary>Lets go of what <see cref="Prepare"/> built that must not outlive the target's round (a started client); runs after the last case.</summary>
+    public virtual void Finish()
+    {
+    }
+
     /// <summary>Runs one case drawn from <paramref name="random"/>; an exception leaving it is a crash.</summary>
     public abstract void Run(Random random);
 

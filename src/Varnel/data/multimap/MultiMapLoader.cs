@@ -156,10 +156,13 @@ public sealed partial class MultiMapLoader : QelFileLoader
         }
     }
 
-    /// <summary>The region of facet image <paramref name="facet"/>, unscaled; end values below 1 take the requested width and height.</summary>
+    /// <summary>
+    /// The region of facet image <paramref name="facet"/>, kept inside the facet; end values below 1 take the requested width and height.
+    /// The picture is the region unscaled when it fits in <paramref name="width"/> x <paramref name="height"/>, else the region sampled down to that size.
+    /// </summary>
     public MultiMapInfo LoadFacet(int facet, int width, int height, int startx, int starty, int endx, int endy)
     {
-        if (facet < 0 || _file == null || facet > FileManager.Maps.MAPS_COUNT || !HasFacet(facet))
+        if (facet < 0 || _file == null || facet > FileManager.Maps.MAPS_COUNT || !HasFacet(facet) || width < 1 || height < 1)
         {
             return default;
         }
@@ -189,6 +192,12 @@ public sealed partial class MultiMapLoader : QelFileLoader
             endy = height;
         }
 
+        // The area is the server's word: it is kept to the facet's cells.
+        (int mapWidth, int mapHeight) = FacetCells(facet);
+        startx = Math.Clamp(startx, 0, mapWidth);
+        starty = Math.Clamp(starty, 0, mapHeight);
+        endx = Math.Min(endx, mapWidth);
+        endy = Math.Min(endy, mapHeight);
         int w = endx - startx;
         int h = endy - starty;
         if (w <= 0 || h <= 0)
@@ -196,7 +205,10 @@ public sealed partial class MultiMapLoader : QelFileLoader
             return default;
         }
 
-        uint[] pixels = new uint[w * h];
+        // The picture is sized from the checked width and height, never from the area alone.
+        int pictureWidth = Math.Min(w, width);
+        int pictureHeight = Math.Min(h, height);
+        uint[] pixels = new uint[(long)pictureWidth * pictureHeight];
         byte[] buffer = ArrayPool<byte>.Shared.Rent(ChunkSize);
         try
         {
@@ -225,6 +237,14 @@ public sealed partial class MultiMapLoader : QelFileLoader
                     return Truncated(file, y);
                 }
 
+                // A line no picture row samples is skipped unread.
+                int row = y < starty ? pictureHeight : SampledFrom(y - starty, pictureHeight, h);
+                if (row >= SampledFrom(y - starty + 1, pictureHeight, h))
+                {
+                    position += bytes;
+                    continue;
+                }
+
                 if (buffer.Length < bytes)
                 {
                     ArrayPool<byte>.Shared.Return(buffer);
@@ -234,22 +254,22 @@ public sealed partial class MultiMapLoader : QelFileLoader
                 Span<byte> runs = buffer.AsSpan(0, bytes);
                 file.ReadAt(position, runs);
                 position += bytes;
-                if (y < starty)
-                {
-                    continue;
-                }
-
-                Span<uint> row = pixels.AsSpan((y - starty) * w, w);
-                int x = 0;
+                Span<uint> line = pixels.AsSpan(row * pictureWidth, pictureWidth);
+                long x = 0;
                 for (int i = 0; i < bytes && x < endx; i += 3)
                 {
                     int length = runs[i];
-                    int from = Math.Max(x, startx);
-                    int to = Math.Min(x + length, endx);
+                    long from = Math.Max(x, startx);
+                    long to = Math.Min(x + length, endx);
                     if (from < to)
                     {
-                        uint color = HuesHelper.Color16To32(BinaryPrimitives.ReadUInt16LittleEndian(runs[(i + 1)..])) | Opaque;
-                        row[(from - startx)..(to - startx)].Fill(color);
+                        int first = SampledFrom(from - startx, pictureWidth, w);
+                        int end = SampledFrom(to - startx, pictureWidth, w);
+                        if (first < end)
+                        {
+                            uint color = HuesHelper.Color16To32(BinaryPrimitives.ReadUInt16LittleEndian(runs[(i + 1)..])) | Opaque;
+                            line[first..end].Fill(color);
+                        }
                     }
 
                     x += length;
@@ -261,7 +281,19 @@ public sealed partial class MultiMapLoader : QelFileLoader
             ArrayPool<byte>.Shared.Return(buffer);
         }
 
-        return new MultiMapInfo(pixels, w, h);
+        return new MultiMapInfo(pixels, pictureWidth, pictureHeight);
+    }
+
+    // The first picture cell whose sample lies at or past area cell a, when an area of `area` cells is sampled into `picture` cells.
+    private static int SampledFrom(long a, int picture, int area) => (int)((a * picture + area - 1) / area);
+
+    // The facet's size in cells from the map loader; a facet it has no size for keeps the whole coordinate range.
+    private (int Width, int Height) FacetCells(int facet)
+    {
+        int[,] sizes = FileManager.Maps.MapsDefaultSize;
+        return facet < sizes.GetLength(0) && sizes[facet, 0] > 0 && sizes[facet, 1] > 0
+            ? (sizes[facet, 0], sizes[facet, 1])
+            : (ushort.MaxValue + 1, ushort.MaxValue + 1);
     }
 
     public override void ClearResources()

@@ -289,7 +289,7 @@ public sealed partial class PacketHandlers
         }
 
         Item? existing = world.Items.TryGetValue(serial, out Item? known) && !known.IsDestroyed ? known : null;
-        if (existing != null && !world.CanContain(containerSerial, existing))
+        if (!world.CanContain(containerSerial, serial))
         {
             return;
         }
@@ -454,7 +454,7 @@ public sealed partial class PacketHandlers
             world.RemoveItemFromContainer(item);
             item.SetInWorldTile(item.X, item.Y, item.Z);
         }
-        else if (container is not Mobile mobile)
+        else if (container is not Mobile mobile || !world.CanContain(mobile.Serial, item))
         {
             Log.Trace("=== DENY === SOMETHING WRONG");
             world.RemoveItem(item.Serial, true);

@@ -358,6 +358,11 @@ public sealed partial class PacketHandlers
                 }
 
                 ushort spell = (ushort)(1 + (32 * group) + bit);
+                if (!world.CanContain(book.Serial, spell))
+                {
+                    continue;
+                }
+
                 Item spellItem = Item.Create(world, spell);
                 spellItem.Graphic = SpellbookSpellGraphic;
                 spellItem.Amount = spell;

@@ -202,18 +202,11 @@ public abstract class Entity : GameObject, IEquatable<Entity>
     /// <summary>Depth-first search of the children for a graphic and hue; hue 0xFFFF takes the lowest-hued match.</summary>
     public Item? FindItem(ushort graphic, ushort hue = 0xFFFF)
     {
-        Item? found = null;
-        if (hue == 0xFFFF)
-        {
-            ushort minHue = 0xFFFF;
-            FindLowestHue(this, graphic, ref found, ref minHue);
-        }
-        else
-        {
-            FindLastMatch(this, graphic, hue, ref found);
-        }
-
-        return found;
+        // Contents held by a dead body (its serial's top bit set) are not gone into.
+        IEnumerable<Item> all = ContainerContents.Of(this, static item => SerialHelper.IsValid(item.Container));
+        return hue == 0xFFFF
+            ? all.Where(item => item.Graphic == graphic && item.Hue < 0xFFFF).MinBy(item => item.Hue)
+            : all.LastOrDefault(item => item.Graphic == graphic && item.Hue == hue);
     }
 
     public Item? FindItemByLayer(Layer layer)
@@ -227,48 +220,5 @@ public abstract class Entity : GameObject, IEquatable<Entity>
         }
 
         return null;
-    }
-
-    private static void FindLastMatch(LinkedObject parent, ushort graphic, ushort hue, ref Item? found)
-    {
-        for (LinkedObject? node = parent.Items; node != null; node = node.Next)
-        {
-            if (node is not Item item)
-            {
-                continue;
-            }
-
-            if (item.Graphic == graphic && item.Hue == hue)
-            {
-                found = item;
-            }
-
-            if (SerialHelper.IsValid(item.Container))
-            {
-                FindLastMatch(item, graphic, hue, ref found);
-            }
-        }
-    }
-
-    private static void FindLowestHue(LinkedObject parent, ushort graphic, ref Item? found, ref ushort minHue)
-    {
-        for (LinkedObject? node = parent.Items; node != null; node = node.Next)
-        {
-            if (node is not Item item)
-            {
-                continue;
-            }
-
-            if (item.Graphic == graphic && item.Hue < minHue)
-            {
-                minHue = item.Hue;
-                found = item;
-            }
-
-            if (SerialHelper.IsValid(item.Container))
-            {
-                FindLowestHue(item, graphic, ref found, ref minHue);
-            }
-        }
     }
 }

@@ -32,26 +32,6 @@ public partial class PlayerMobile
     }
 
     // Each child is tested before the search goes into it.
-    private static Item? FindInContainer(Item container, Func<Item, bool> match)
-    {
-        for (LinkedObject? node = container.Items; node != null; node = node.Next)
-        {
-            if (node is not Item item)
-            {
-                continue;
-            }
-
-            if (match(item))
-            {
-                return item;
-            }
-
-            if (FindInContainer(item, match) is { } inside)
-            {
-                return inside;
-            }
-        }
-
-        return null;
-    }
+    private static Item? FindInContainer(Item container, Func<Item, bool> match) =>
+        ContainerContents.Of(container, static _ => true).FirstOrDefault(match);
 }

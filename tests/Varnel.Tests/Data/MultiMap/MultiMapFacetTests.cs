@@ -142,6 +142,39 @@ public sealed class MultiMapFacetTests : IDisposable
     }
 
     [Fact]
+    public void LoadFacet_RegionLargerThanThePicture_IsSampledDownToTheRequestedSize()
+    {
+        MultiMapFolder folder = Folder();
+        folder.Write("facet00.mul", MultiMapBytes.Facet(6,
+            MultiMapBytes.Line((6, Red)),
+            MultiMapBytes.Line((3, Green), (3, Blue)),
+            MultiMapBytes.Line((6, Red))));
+
+        // Three columns of six (0, 2, 4) and two rows of three (0, 1).
+        MultiMapInfo image = folder.Load().LoadFacet(0, 3, 2, 0, 0, 6, 3);
+
+        Assert.Equal((3, 2), (image.Width, image.Height));
+        Assert.Equal([Px(Red), Px(Red), Px(Red), Px(Green), Px(Green), Px(Blue)], image.Pixels.ToArray());
+    }
+
+    [Theory]
+    [InlineData(0, 0, 65535, 65534)]
+    [InlineData(-5, -5, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MinValue, int.MinValue, int.MaxValue, int.MaxValue)]
+    public void LoadFacet_AreaPastEveryBound_GivesAPictureNoLargerThanAsked(int startX, int startY, int endX, int endY)
+    {
+        MultiMapFolder folder = Folder();
+        folder.Write("facet00.mul", MultiMapBytes.Facet(6, MultiMapBytes.Line((6, Red))));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        MultiMapInfo image = folder.Load().LoadFacet(0, 16, 8, startX, startY, endX, endY);
+        long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(image.Width <= 16 && image.Height <= 8, $"{image.Width} x {image.Height}");
+        Assert.True(spent < 1 << 20, $"{spent} bytes");
+    }
+
+    [Fact]
     public void LoadFacet_RequestLargerThanTheImage_LeavesTheRestTransparent()
     {
         MultiMapFolder folder = Folder();

@@ -75,6 +75,24 @@ public sealed class MapPacketTests : IDisposable
         Assert.True(spent < 1 << 20, $"{spent} bytes");
     }
 
+    [Theory]
+    [InlineData(0, 0, 65535, 65534, 2048, 2048)]
+    [InlineData(0, 0, 40000, 40000, 200, 200)]
+    [InlineData(65000, 65000, 65535, 65535, 2048, 2048)]
+    [InlineData(60, 60, 0, 0, 2048, 2048)]
+    public void Open_WithAHugeArea_AllocatesOnlyWhatTheFacetAndThePictureSizeAllow(int startX, int startY, int endX, int endY, int width, int height)
+    {
+        byte[] packet = PacketBytes.Fixed(0xF5, 21, new Wire().U32(MapItem).U16(0x139D).U16(startX).U16(startY).U16(endX).U16(endY).U16(width).U16(height).U16(0).Bytes);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        MapGump map = OpenedBy(packet);
+        long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The test facet is 64 x 64 cells: no picture is larger, whatever the area says.
+        Assert.True(map.MapTexture == null || map.MapTexture.Width * map.MapTexture.Height <= 64 * 64);
+        Assert.True(spent < 1 << 20, $"{spent} bytes");
+    }
+
     [Fact]
     public void Open_WithAFacet_DrawsThatFacet_AndTheOldFormDrawsTheFirstOnThisClient()
     {
