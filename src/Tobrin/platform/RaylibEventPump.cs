@@ -242,6 +242,8 @@ internal sealed class RaylibEventPump
                 _pressed[pressedCount++] = key;
             }
 
+            // A modifier pressed earlier in this frame holds for the keys after it, even when it was let go before the frame ended (Alt+J typed at once).
+            mod |= RaylibSdlKeyMap.ModifierOf(key);
             PushKey(now, SDL_EventType.SDL_KEYDOWN, key, mod, repeat: false);
         }
 

@@ -217,6 +217,20 @@ public sealed class RaylibEventPumpTests : IDisposable
     }
 
     [Fact]
+    public void AModifierTappedWithinOneFrame_HoldsForTheKeysPressedAfterIt()
+    {
+        // Alt down, J down, J up, Alt up, all between two frames: nothing is held when the frame polls.
+        _input.Pressed.Enqueue(KeyboardKey.J);
+        _input.Pressed.Enqueue(KeyboardKey.LeftAlt);
+        _input.Pressed.Enqueue(KeyboardKey.K);
+        Frame();
+
+        Assert.Equal(
+            ["KEYDOWN SDLK_j KMOD_NONE repeat=0", "KEYDOWN SDLK_LALT KMOD_LALT repeat=0", "KEYDOWN SDLK_k KMOD_LALT repeat=0"],
+            Shown().Where(e => e.StartsWith("KEYDOWN", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void KeysWithoutACode_SendNothing()
     {
         _input.Pressed.Enqueue(KeyboardKey.Back);
