@@ -17,7 +17,8 @@ public sealed class RoadWindowTests(RoadRun run, ITestOutputHelper output) : ICl
         { "chat", "chat=" + RoadScript.Line },
     };
 
-    public static TheoryData<string> Pictures => ["login", "servers", "characters", "world", "chat", "spoken", "journal", "paperdoll", "backpack"];
+    // The chat and speech pictures follow a walk of varying length, the journal's shows the clock: their states are checked instead.
+    public static TheoryData<string> Pictures => ["login", "servers", "characters", "world", "paperdoll", "backpack"];
 
     [WindowTheory]
     [MemberData(nameof(States))]
