@@ -16,9 +16,8 @@ internal interface IRaylibInputState
 
     bool IsMouseButtonDown(MouseButton button);
 
-    bool IsMouseButtonPressed(MouseButton button);
-
-    bool IsMouseButtonReleased(MouseButton button);
+    /// <summary>The next press or release since the last frame, oldest first; false when there is none left.</summary>
+    bool NextButtonEdge(out MouseButtonEdge edge);
 
     float WheelX { get; }
 

@@ -6,8 +6,10 @@ namespace Tobrin.Platform;
 
 /// <summary>Turns each frame's raylib input into the engine's desktop events and pushes them to the installed filter.</summary>
 /// <remarks>
-/// raylib keeps state, not a queue (keys pressed are the exception), so one frame's events come in a fixed order:
-/// window, motion, button presses, button releases, wheel, key presses, typed text, key releases.
+/// raylib keeps state, not a queue (pressed keys and, through the hook, mouse buttons are the exceptions), so one frame's
+/// events come in a fixed order:
+/// window, then each button press or release in the order it came (the pointer moved to it first), motion to where the
+/// pointer is now, wheel, key presses, typed text, key releases.
 /// </remarks>
 internal sealed class RaylibEventPump
 {
@@ -28,6 +30,9 @@ internal sealed class RaylibEventPump
     private bool _focused;
     private int _mouseX;
     private int _mouseY;
+
+    // Buttons down as the presses and releases so far have left them.
+    private byte _held;
 
     // Buttons pressed on the host's widgets: neither the press nor its release reaches the game.
     private byte _heldByHost;
@@ -102,56 +107,51 @@ internal sealed class RaylibEventPump
 
     private void PumpMouse(uint now)
     {
-        int x = _input.MouseX;
-        int y = _input.MouseY;
-        if (x != _mouseX || y != _mouseY)
+        // Every press and release in the order they came, the pointer moved first to where each happened:
+        // a click quicker than a frame arrives whole.
+        while (_input.NextButtonEdge(out MouseButtonEdge edge))
         {
-            SDL_Event e = default;
-            e.motion.type = SDL_EventType.SDL_MOUSEMOTION;
-            e.motion.timestamp = now;
-            e.motion.windowID = WindowId;
-            e.motion.state = (byte)(ButtonMask() & ~_heldByHost);
-            e.motion.x = x;
-            e.motion.y = y;
-            e.motion.xrel = x - _mouseX;
-            e.motion.yrel = y - _mouseY;
-            _mouseX = x;
-            _mouseY = y;
-            SDL.PushEvent(ref e);
-        }
-
-        bool overHost = HostControlsHitTest?.Invoke(x, y) ?? false;
-        foreach ((MouseButton button, byte number) in s_buttons)
-        {
-            if (_input.IsMouseButtonPressed(button))
+            PushMotion(now, edge.X, edge.Y, _held);
+            byte number = Number(edge.Button);
+            if (number == 0)
             {
-                if (overHost)
+                continue;
+            }
+
+            byte bit = (byte)(1 << (number - 1));
+
+            if (edge.Down)
+            {
+                _held |= bit;
+                if (HostControlsHitTest?.Invoke(edge.X, edge.Y) ?? false)
                 {
-                    _heldByHost |= (byte)(1 << (number - 1));
+                    _heldByHost |= bit;
                 }
                 else
                 {
-                    PushButton(now, SDL_EventType.SDL_MOUSEBUTTONDOWN, number, x, y);
+                    PushButton(now, SDL_EventType.SDL_MOUSEBUTTONDOWN, number, edge.X, edge.Y);
                 }
             }
-        }
-
-        foreach ((MouseButton button, byte number) in s_buttons)
-        {
-            if (_input.IsMouseButtonReleased(button))
+            else
             {
-                byte bit = (byte)(1 << (number - 1));
+                _held &= (byte)~bit;
                 if ((_heldByHost & bit) != 0)
                 {
                     _heldByHost &= (byte)~bit;
                 }
                 else
                 {
-                    PushButton(now, SDL_EventType.SDL_MOUSEBUTTONUP, number, x, y);
+                    PushButton(now, SDL_EventType.SDL_MOUSEBUTTONUP, number, edge.X, edge.Y);
                 }
             }
         }
 
+        int x = _input.MouseX;
+        int y = _input.MouseY;
+        _held = ButtonMask();
+        PushMotion(now, x, y, _held);
+
+        bool overHost = HostControlsHitTest?.Invoke(x, y) ?? false;
         int wheelX = Math.Sign(_input.WheelX);
         int wheelY = Math.Sign(_input.WheelY);
         if ((wheelX != 0 || wheelY != 0) && !overHost)
@@ -164,6 +164,40 @@ internal sealed class RaylibEventPump
             e.wheel.y = wheelY;
             SDL.PushEvent(ref e);
         }
+    }
+
+    private void PushMotion(uint now, int x, int y, byte held)
+    {
+        if (x == _mouseX && y == _mouseY)
+        {
+            return;
+        }
+
+        SDL_Event e = default;
+        e.motion.type = SDL_EventType.SDL_MOUSEMOTION;
+        e.motion.timestamp = now;
+        e.motion.windowID = WindowId;
+        e.motion.state = (byte)(held & ~_heldByHost);
+        e.motion.x = x;
+        e.motion.y = y;
+        e.motion.xrel = x - _mouseX;
+        e.motion.yrel = y - _mouseY;
+        _mouseX = x;
+        _mouseY = y;
+        SDL.PushEvent(ref e);
+    }
+
+    private static byte Number(MouseButton button)
+    {
+        foreach ((MouseButton known, byte number) in s_buttons)
+        {
+            if (known == button)
+            {
+                return number;
+            }
+        }
+
+        return 0;
     }
 
     private byte ButtonMask()
@@ -208,6 +242,8 @@ internal sealed class RaylibEventPump
                 _pressed[pressedCount++] = key;
             }
 
+            // A modifier pressed earlier in this frame holds for the keys after it, even when it was let go before the frame ended (Alt+J typed at once).
+            mod |= RaylibSdlKeyMap.ModifierOf(key);
             PushKey(now, SDL_EventType.SDL_KEYDOWN, key, mod, repeat: false);
         }
 

@@ -14,7 +14,8 @@ public sealed class RaylibHost : IHost, IDisposable
     private readonly RaylibGraphics _graphics;
     private readonly RaylibAudio _audio;
     private readonly RaylibInput _input = new();
-    private readonly RaylibEventPump _events = new(new RaylibInputState());
+    private readonly GlfwMouseButtonHook? _buttons = GlfwMouseButtonHook.TryInstall();
+    private readonly RaylibEventPump _events;
     private readonly RaylibFileDrop _drops = new();
     private readonly RaylibWindow _window = new();
     private readonly RaylibPlatform _platform = new();
@@ -28,6 +29,7 @@ public sealed class RaylibHost : IHost, IDisposable
     private RaylibHost(RaylibHostOptions options)
     {
         _options = options;
+        _events = new RaylibEventPump(new RaylibInputState(_buttons));
         _graphics = new RaylibGraphics(options.ShaderFolder, options.FontFolder);
         _clock = new RaylibClock(options.TargetFrameRate);
         _audio = new RaylibAudio(options.OpenAudioDevice);
@@ -233,6 +235,7 @@ public sealed class RaylibHost : IHost, IDisposable
         {
             _audio.Close();
             _graphics.Close();
+            _buttons?.Dispose();
             Raylib.CloseWindow();
         }
         catch (Exception e)

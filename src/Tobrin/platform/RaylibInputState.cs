@@ -3,8 +3,14 @@ using Raylib_cs;
 namespace Tobrin.Platform;
 
 /// <summary>The event pump's view of raylib's own input state, as polled at the end of the previous frame.</summary>
-internal sealed class RaylibInputState : IRaylibInputState
+/// <remarks>Button presses and releases come from the hook, each one as it happened; without it, from the polled state, so two in one frame are lost.</remarks>
+internal sealed class RaylibInputState(GlfwMouseButtonHook? buttons) : IRaylibInputState
 {
+    private static readonly MouseButton[] s_buttons = Enum.GetValues<MouseButton>();
+
+    // Without the hook: the next (button, press then release) pair to look at this frame.
+    private int _polled;
+
     public bool IsCursorOnScreen => Raylib.IsCursorOnScreen();
 
     public bool IsWindowFocused => Raylib.IsWindowFocused();
@@ -21,9 +27,30 @@ internal sealed class RaylibInputState : IRaylibInputState
 
     public bool IsMouseButtonDown(MouseButton button) => Raylib.IsMouseButtonDown(button);
 
-    public bool IsMouseButtonPressed(MouseButton button) => Raylib.IsMouseButtonPressed(button);
+    public bool NextButtonEdge(out MouseButtonEdge edge)
+    {
+        if (buttons != null)
+        {
+            return buttons.TryTake(out edge);
+        }
 
-    public bool IsMouseButtonReleased(MouseButton button) => Raylib.IsMouseButtonReleased(button);
+        // Presses of every button first, then releases, as the polled state can tell no order.
+        while (_polled < s_buttons.Length * 2)
+        {
+            bool down = _polled < s_buttons.Length;
+            MouseButton button = s_buttons[_polled % s_buttons.Length];
+            _polled++;
+            if (down ? Raylib.IsMouseButtonPressed(button) : Raylib.IsMouseButtonReleased(button))
+            {
+                edge = new MouseButtonEdge(button, down, MouseX, MouseY);
+                return true;
+            }
+        }
+
+        _polled = 0;
+        edge = default;
+        return false;
+    }
 
     public KeyboardKey NextPressedKey() => (KeyboardKey)Raylib.GetKeyPressed();
 

@@ -6,6 +6,14 @@ namespace Tobrin.Platform;
 /// <summary>raylib's keys as the engine's desktop key codes, and the modifier bits of the keys held down.</summary>
 internal static class RaylibSdlKeyMap
 {
+    private static readonly (KeyboardKey Key, SDL_Keymod Bit)[] s_modifiers =
+    [
+        (KeyboardKey.LeftShift, SDL_Keymod.KMOD_LSHIFT), (KeyboardKey.RightShift, SDL_Keymod.KMOD_RSHIFT),
+        (KeyboardKey.LeftControl, SDL_Keymod.KMOD_LCTRL), (KeyboardKey.RightControl, SDL_Keymod.KMOD_RCTRL),
+        (KeyboardKey.LeftAlt, SDL_Keymod.KMOD_LALT), (KeyboardKey.RightAlt, SDL_Keymod.KMOD_RALT),
+        (KeyboardKey.LeftSuper, SDL_Keymod.KMOD_LGUI), (KeyboardKey.RightSuper, SDL_Keymod.KMOD_RGUI),
+    ];
+
     private static readonly Dictionary<KeyboardKey, SDL_Keycode> s_codes = [];
 
     /// <summary>Every raylib key the table maps, in raylib's order; the event pump scans these for releases and repeats.</summary>
@@ -97,47 +105,29 @@ internal static class RaylibSdlKeyMap
     internal static SDL_Keymod Modifiers(IRaylibInputState input)
     {
         SDL_Keymod mod = SDL_Keymod.KMOD_NONE;
-        if (input.IsKeyDown(KeyboardKey.LeftShift))
+        foreach ((KeyboardKey key, SDL_Keymod bit) in s_modifiers)
         {
-            mod |= SDL_Keymod.KMOD_LSHIFT;
-        }
-
-        if (input.IsKeyDown(KeyboardKey.RightShift))
-        {
-            mod |= SDL_Keymod.KMOD_RSHIFT;
-        }
-
-        if (input.IsKeyDown(KeyboardKey.LeftControl))
-        {
-            mod |= SDL_Keymod.KMOD_LCTRL;
-        }
-
-        if (input.IsKeyDown(KeyboardKey.RightControl))
-        {
-            mod |= SDL_Keymod.KMOD_RCTRL;
-        }
-
-        if (input.IsKeyDown(KeyboardKey.LeftAlt))
-        {
-            mod |= SDL_Keymod.KMOD_LALT;
-        }
-
-        if (input.IsKeyDown(KeyboardKey.RightAlt))
-        {
-            mod |= SDL_Keymod.KMOD_RALT;
-        }
-
-        if (input.IsKeyDown(KeyboardKey.LeftSuper))
-        {
-            mod |= SDL_Keymod.KMOD_LGUI;
-        }
-
-        if (input.IsKeyDown(KeyboardKey.RightSuper))
-        {
-            mod |= SDL_Keymod.KMOD_RGUI;
+            if (input.IsKeyDown(key))
+            {
+                mod |= bit;
+            }
         }
 
         return mod;
+    }
+
+    /// <summary>The modifier bit of a modifier key; none for every other key.</summary>
+    internal static SDL_Keymod ModifierOf(KeyboardKey key)
+    {
+        foreach ((KeyboardKey known, SDL_Keymod bit) in s_modifiers)
+        {
+            if (known == key)
+            {
+                return bit;
+            }
+        }
+
+        return SDL_Keymod.KMOD_NONE;
     }
 
     private static void Add(KeyboardKey key, SDL_Keycode code) => s_codes.Add(key, code);

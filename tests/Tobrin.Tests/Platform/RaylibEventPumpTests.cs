@@ -97,6 +97,56 @@ public sealed class RaylibEventPumpTests : IDisposable
         Assert.Equal(0, _recorder.Events[0].Event.motion.state);
     }
 
+    [Fact]
+    public void AClickWithinOneFrame_ArrivesAsAPressAndARelease_AtThePointer()
+    {
+        _input.MouseX = 40;
+        _input.MouseY = 30;
+        _input.Edges.Enqueue(new MouseButtonEdge(MouseButton.Left, true, 40, 30));
+        _input.Edges.Enqueue(new MouseButtonEdge(MouseButton.Left, false, 40, 30));
+        Frame();
+
+        Assert.Equal(["MOTION 40,30 rel 40,30", "BUTTONDOWN 1", "BUTTONUP 1"], Shown());
+        Assert.All(_recorder.Events.Skip(1), e => Assert.Equal((40, 30), (e.Event.button.x, e.Event.button.y)));
+    }
+
+    [Fact]
+    public void EdgesWithinOneFrame_KeepTheirOrderAndPlaces_AndThePointerEndsWhereItIs()
+    {
+        // Two clicks (a double click) and a right press released after a move, all between two frames.
+        _input.Edges.Enqueue(new MouseButtonEdge(MouseButton.Left, true, 10, 10));
+        _input.Edges.Enqueue(new MouseButtonEdge(MouseButton.Left, false, 10, 10));
+        _input.Edges.Enqueue(new MouseButtonEdge(MouseButton.Left, true, 10, 10));
+        _input.Edges.Enqueue(new MouseButtonEdge(MouseButton.Left, false, 10, 10));
+        _input.Edges.Enqueue(new MouseButtonEdge(MouseButton.Right, true, 10, 10));
+        _input.Edges.Enqueue(new MouseButtonEdge(MouseButton.Right, false, 20, 10));
+        _input.MouseX = 30;
+        _input.MouseY = 10;
+        Frame();
+
+        Assert.Equal(
+            ["MOTION 10,10 rel 10,10", "BUTTONDOWN 1", "BUTTONUP 1", "BUTTONDOWN 1", "BUTTONUP 1", "BUTTONDOWN 3",
+             "MOTION 20,10 rel 10,0", "BUTTONUP 3", "MOTION 30,10 rel 10,0"],
+            Shown());
+        Assert.Equal(1 << 2, _recorder.Events[6].Event.motion.state);
+        Assert.Equal((20, 10), (_recorder.Events[7].Event.button.x, _recorder.Events[7].Event.button.y));
+        Assert.Equal(0, _recorder.Events[8].Event.motion.state);
+    }
+
+    [Fact]
+    public void AClickWithinOneFrame_OnTheHostsWidgets_DoesNotReachTheGame()
+    {
+        _pump.HostControlsHitTest = (x, _) => x < 100;
+        _input.Edges.Enqueue(new MouseButtonEdge(MouseButton.Left, true, 50, 0));
+        _input.Edges.Enqueue(new MouseButtonEdge(MouseButton.Left, false, 150, 0));
+        _input.Edges.Enqueue(new MouseButtonEdge(MouseButton.Left, true, 150, 0));
+        _input.Edges.Enqueue(new MouseButtonEdge(MouseButton.Left, false, 150, 0));
+        _input.MouseX = 150;
+        Frame();
+
+        Assert.Equal(["MOTION 50,0 rel 50,0", "MOTION 150,0 rel 100,0", "BUTTONDOWN 1", "BUTTONUP 1"], Shown());
+    }
+
     [Theory]
     [InlineData(0f, 1f, "WHEEL 0,1")]
     [InlineData(0f, -3.5f, "WHEEL 0,-1")]
@@ -164,6 +214,20 @@ public sealed class RaylibEventPumpTests : IDisposable
         Frame("qw");
 
         Assert.Equal(["KEYDOWN SDLK_q KMOD_NONE repeat=0", "KEYDOWN SDLK_w KMOD_NONE repeat=0", "TEXT \"qw\"", "KEYUP SDLK_q"], Shown());
+    }
+
+    [Fact]
+    public void AModifierTappedWithinOneFrame_HoldsForTheKeysPressedAfterIt()
+    {
+        // Alt down, J down, J up, Alt up, all between two frames: nothing is held when the frame polls.
+        _input.Pressed.Enqueue(KeyboardKey.J);
+        _input.Pressed.Enqueue(KeyboardKey.LeftAlt);
+        _input.Pressed.Enqueue(KeyboardKey.K);
+        Frame();
+
+        Assert.Equal(
+            ["KEYDOWN SDLK_j KMOD_NONE repeat=0", "KEYDOWN SDLK_LALT KMOD_LALT repeat=0", "KEYDOWN SDLK_k KMOD_LALT repeat=0"],
+            Shown().Where(e => e.StartsWith("KEYDOWN", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -14,6 +14,12 @@ internal sealed class ScriptedInputState : IRaylibInputState
     public readonly HashSet<MouseButton> ButtonsPressed = [];
     public readonly HashSet<MouseButton> ButtonsReleased = [];
 
+    /// <summary>Presses and releases as the button hook recorded them, each at its own pointer; taken before the sets above.</summary>
+    public readonly Queue<MouseButtonEdge> Edges = new();
+
+    private readonly Queue<MouseButtonEdge> _fromSets = new();
+    private bool _setsTaken;
+
     public bool IsCursorOnScreen { get; set; }
 
     public bool IsWindowFocused { get; set; }
@@ -36,6 +42,9 @@ internal sealed class ScriptedInputState : IRaylibInputState
         Pressed.Clear();
         ButtonsPressed.Clear();
         ButtonsReleased.Clear();
+        Edges.Clear();
+        _fromSets.Clear();
+        _setsTaken = false;
         WheelX = 0;
         WheelY = 0;
         Milliseconds += 16;
@@ -43,9 +52,30 @@ internal sealed class ScriptedInputState : IRaylibInputState
 
     public bool IsMouseButtonDown(MouseButton button) => ButtonsDown.Contains(button);
 
-    public bool IsMouseButtonPressed(MouseButton button) => ButtonsPressed.Contains(button);
+    /// <summary>The recorded edges, then the sets' presses and releases (presses first) at the pointer, as polled state gives them.</summary>
+    public bool NextButtonEdge(out MouseButtonEdge edge)
+    {
+        if (Edges.TryDequeue(out edge))
+        {
+            return true;
+        }
 
-    public bool IsMouseButtonReleased(MouseButton button) => ButtonsReleased.Contains(button);
+        if (!_setsTaken)
+        {
+            _setsTaken = true;
+            foreach (MouseButton button in Enum.GetValues<MouseButton>().Where(ButtonsPressed.Contains))
+            {
+                _fromSets.Enqueue(new MouseButtonEdge(button, true, MouseX, MouseY));
+            }
+
+            foreach (MouseButton button in Enum.GetValues<MouseButton>().Where(ButtonsReleased.Contains))
+            {
+                _fromSets.Enqueue(new MouseButtonEdge(button, false, MouseX, MouseY));
+            }
+        }
+
+        return _fromSets.TryDequeue(out edge);
+    }
 
     public KeyboardKey NextPressedKey() => Pressed.TryDequeue(out KeyboardKey key) ? key : KeyboardKey.Null;
 

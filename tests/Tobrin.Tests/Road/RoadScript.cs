@@ -1,0 +1,162 @@
+using Microsoft.Xna.Framework;
+using Tobrin.Host;
+using Tobrin.Tests.Platform;
+using Tobrin.Tests.World;
+using Varnel.Configuration;
+using Varnel.Engine;
+using Varnel.Engine.Host;
+using Varnel.Engine.Scenes;
+using Varnel.Game;
+using Varnel.Game.Data;
+using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Controls;
+using Varnel.Game.UI.Gumps;
+using Varnel.Game.UI.Gumps.Login;
+
+namespace Tobrin.Tests.Road;
+
+/// <summary>The road's steps on the script's thread: every click goes where its control is drawn (game bounds times the runner's scale).</summary>
+internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot, ClientRunner runner, string folder, List<RoadStep> steps)
+{
+    public const string Account = "tester";
+    public const string Password = "secret";
+    public const string Line = "hello there";
+
+    private string _window = string.Empty;
+
+    public void Run(string title)
+    {
+        Wait(() => Client.Game?.Scene is LoginScene && UIManager.GetGump<LoginGump>() != null, "the login window");
+        _window = driver.FocusWindow(title);
+        driver.Tool("sleep 0.5");
+
+        Click(() => Login().AccountBox);
+        driver.Tool($"type --delay 60 {Account}");
+        Click(() => Login().PasswordBox);
+        driver.Tool($"type --delay 60 {Password}");
+        Wait(() => Login().AccountBox.Text == Account && Login().PasswordBox.RealText == Password, "the typed account and password");
+        Step("login", () => $"account={Login().AccountBox.Text} password={Login().PasswordBox.RealText.Length}");
+
+        Click(() => Login().NextArrow);
+        Wait(() => UIManager.GetGump<ServerSelectionGump>()?.Entries.Any() == true, "the server list");
+        Step("servers", () => string.Join(",", UIManager.GetGump<ServerSelectionGump>()!.Entries.Select(e => e.ServerName)));
+
+        // The list's scroll area draws (and hit-tests) its rows 16 points below the rows' own place.
+        Click(() => UIManager.GetGump<ServerSelectionGump>()!.Entries.First(), down: 16);
+        Wait(() => UIManager.GetGump<CharacterSelectionGump>()?.Entries.Any() == true, "the character list");
+        Click(() => UIManager.GetGump<CharacterSelectionGump>()!.Entries.First());
+        Step("characters", () => "selected=" + UIManager.GetGump<CharacterSelectionGump>()!.SelectedCharacter);
+
+        Click(() => UIManager.GetGump<CharacterSelectionGump>()!.Children.OfType<Button>().Single(b => b.ButtonID == (int)CharacterSelectionGump.Buttons.Next));
+        WalkRun.PlayerPlace entered = WalkRun.WaitForPlayer(p => p.X != 0);
+        Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }, "the player's status");
+        driver.Tool("sleep 1");
+        Freeze();
+        Step("world", () => $"at={entered} gumps={Gumps()}");
+
+        // Far above the player's feet, in the view: north-west on the map.
+        Point above = Pixel(() =>
+        {
+            Profile profile = ProfileManager.CurrentProfile!;
+            return new Point(profile.GameWindowPosition.X + (profile.GameWindowSize.X / 2), profile.GameWindowPosition.Y + (profile.GameWindowSize.Y / 2) - 150);
+        });
+        driver.Tool($"mousemove --window {_window} {above.X} {above.Y} sleep 0.3 mousedown 3 sleep 1.5 mouseup 3");
+        WalkRun.PlayerPlace walked = WalkRun.WaitForPlayer(null);
+        steps.Add(new RoadStep("walked", null, $"from={entered} to={walked}"));
+
+        Click(() => UIManager.SystemChat!.TextBoxControl);
+        driver.Tool($"type --delay 60 \"{Line}\"");
+        Wait(() => UIManager.SystemChat!.TextBoxControl.Text == Line, "the typed line in the chat line");
+        Freeze();
+        Step("chat", () => "chat=" + UIManager.SystemChat!.TextBoxControl.Text);
+
+        driver.Tool($"key --window {_window} Return");
+        Wait(() => JournalManager.Entries.Any(e => e.Text.Contains(Line, StringComparison.Ordinal)), "the line in the journal");
+        Freeze();
+        Step("spoken", () => $"chat={UIManager.SystemChat!.TextBoxControl.Text} overhead={Overhead()}");
+
+        driver.Tool($"key --window {_window} alt+j");
+        Wait(() => UIManager.GetGump<JournalGump>() != null, "the journal window", Gumps);
+        Freeze();
+        Step("journal", () => "journal=" + string.Join("|", JournalManager.Entries.Select(e => e.Text)));
+
+        Point body = Pixel(() =>
+        {
+            Point at = Client.Game!.Qel.World!.Player!.RealScreenPosition;
+            Point frame = ProfileManager.CurrentProfile!.GameWindowPosition;
+            return new Point(frame.X + 5 + at.X + 22, frame.Y + 5 + at.Y + 12);
+        });
+        driver.Tool($"mousemove --window {_window} {body.X} {body.Y} sleep 0.3 click --repeat 2 --delay 120 1 sleep 0.3");
+        Wait(() => UIManager.GetGump<PaperDollGump>() is { IsDisposed: false }, "the paperdoll", Gumps);
+        Freeze();
+        Step("paperdoll", () => "gumps=" + Gumps());
+
+        Click(() => BackpackPicture() ?? throw new InvalidOperationException("The paperdoll shows no backpack: " + Gumps()), clicks: 2);
+        Wait(() => UIManager.GetGump<ContainerGump>(Client.Game!.Qel.World!.Player!.FindItemByLayer(Layer.Backpack)!.Serial) != null, "the backpack", Gumps);
+        Freeze();
+        Step("backpack", () => "items=" + string.Join(",", Client.Game!.Qel.World!.Player!.FindItemByLayer(Layer.Backpack)!.Items is { } first
+            ? Contents(first)
+            : []));
+        driver.Tool($"mousemove --window {_window} {RoadRun.Width - 40} 20");
+    }
+
+    private static IEnumerable<string> Contents(LinkedObject first)
+    {
+        for (LinkedObject? o = first; o != null; o = o.Next)
+        {
+            if (o is Item item)
+            {
+                yield return $"{item.Graphic:X4}x{item.Amount}";
+            }
+        }
+    }
+
+    private static Control? BackpackPicture() =>
+        UIManager.GetGump<PaperDollGump>()?.FindControls<Control>().FirstOrDefault(c => c.GetType().Name == "GumpPicEquipment" && c.ToString()!.Contains("Backpack", StringComparison.Ordinal))
+        ?? UIManager.GetGump<PaperDollGump>()?.FindControls<Control>().LastOrDefault(c => c.GetType().Name == "GumpPicEquipment");
+
+    private static LoginGump Login() => UIManager.GetGump<LoginGump>() ?? throw new InvalidOperationException("The login window is gone.");
+
+    private static string Gumps() => string.Join(" ", UIManager.Gumps.Select(g => $"{g.GetType().Name}@{g.X},{g.Y} {g.Width}x{g.Height}{(g.IsVisible ? string.Empty : " hidden")}"));
+
+    private static string Overhead() => Client.Game!.Qel.World!.Player!.TextContainer?.Items is TextObject { RenderedText: { } t } ? t.Text : "none";
+
+    // The standing figures cycle their frames with the clock: held at their first one, the picture is the same every run.
+    private static void Freeze() => MainThreadDispatcher.Dispatch(() =>
+    {
+        foreach (Mobile mobile in Client.Game!.Qel.World!.Mobiles.Values)
+        {
+            mobile.ExecuteAnimation = false;
+            mobile.AnimIndex = 0;
+        }
+    });
+
+    private void Step(string name, Func<string> state)
+    {
+        string? path = shot.Take(Path.Combine(folder, "road-" + name + ".png"));
+        steps.Add(new RoadStep(name, path, MainThreadDispatcher.Dispatch(state)));
+    }
+
+    private void Wait(Func<bool> reached, string what, Func<string>? describe = null) =>
+        ShardLoginWindow.Wait(reached, what, RoadRun.Timeout, describe);
+
+    // A plain xdotool click (press and release at once) in the middle of the control.
+    private void Click(Func<Control> control, int clicks = 1, int down = 0)
+    {
+        Point pixel = Pixel(() =>
+        {
+            Control c = control();
+            return new Point(c.ScreenCoordinateX + (c.Width / 2), c.ScreenCoordinateY + (c.Height / 2) + down);
+        });
+        string repeat = clicks > 1 ? $"--repeat {clicks} --delay 120 " : string.Empty;
+        driver.Tool($"mousemove --window {_window} {pixel.X} {pixel.Y} sleep 0.3 click {repeat}1 sleep 0.3");
+    }
+
+    private Point Pixel(Func<Point> game) => MainThreadDispatcher.Dispatch(() =>
+    {
+        Point p = game();
+        float scale = runner.CurrentScale;
+        return new Point((int)MathF.Ceiling(p.X * scale), (int)MathF.Ceiling(p.Y * scale));
+    });
+}
