@@ -80,9 +80,6 @@ public static class AnimationFigures
 
     private static readonly ushort[] s_palette = BuildPalette();
 
-    /// <summary>The 256 15-bit colours both figures are drawn with; entry 0 is never drawn.</summary>
-    public static ReadOnlySpan<ushort> Palette => s_palette;
-
     /// <summary>The groups a body has frames for in the given form; the horse stands in the group its layout asks for.</summary>
     public static IReadOnlyList<int> Groups(ushort body, ForgeForm form) => body switch
     {

@@ -64,9 +64,6 @@ public sealed class AnimationsForge : IDataFileForge
         return files;
     }
 
-    /// <summary>The classic direction block of one direction of a figure's walk.</summary>
-    public static byte[] DirectionBlock(ushort body, int direction) => DirectionBlock(body, AnimationFigures.WalkGroup, direction);
-
     /// <summary>The classic direction block of one direction of a figure's group.</summary>
     public static byte[] DirectionBlock(ushort body, int group, int direction) =>
         DirectionBlock(Enumerable.Range(0, AnimationFigures.FramesPerDirection).Select(f => AnimationFigures.Draw(body, group, direction, f)).ToList());

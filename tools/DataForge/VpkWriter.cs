@@ -30,9 +30,6 @@ public sealed class VpkWriter
         _formatVersion = formatVersion;
     }
 
-    /// <summary>Records added so far, empty ones included.</summary>
-    public int RecordCount => _items.Count;
-
     /// <summary>Adds an item; <paramref name="content"/> is what a reader gets after undoing <paramref name="flag"/>.</summary>
     public void Add(string name, ReadOnlySpan<byte> content, CompressionType flag)
     {

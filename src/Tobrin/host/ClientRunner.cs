@@ -82,9 +82,6 @@ public sealed class ClientRunner : IGameRunner
     /// <summary>The on-screen joystick also shows on a desktop (in the world, without the mouse preference).</summary>
     public bool ShowMovementJoystickOnNonMobilePlatforms { get; }
 
-    /// <summary>The joystick, the modifier keys and the Esc button the runner drives; null when it runs without them.</summary>
-    public TouchControls? TouchControls => _touch;
-
     /// <summary>When false the fit factor is 1: the game keeps its pixels whatever the window's size.</summary>
     public bool ScaleGameToFitScreen { get; init; } = true;
 

@@ -10,8 +10,6 @@ public sealed class HostScreens
     private int _width = -1;
     private int _height = -1;
 
-    public IReadOnlyList<HostPanel> Panels => _panels;
-
     /// <summary>True while one of the screens is shown.</summary>
     public bool AnyShown
     {

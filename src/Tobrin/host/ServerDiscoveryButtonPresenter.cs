@@ -25,8 +25,6 @@ public sealed class ServerDiscoveryButtonPresenter : HostWidget
 
     public bool SpinnerShown => _spinner.Visible;
 
-    public float Rotation => _rotation;
-
     public HostButton Button => _button;
 
     public void Toggle(bool running)

@@ -26,8 +26,6 @@ internal static unsafe partial class AlsaErrors
         }
     }
 
-    internal static void ResetForTests() => s_silenced = false;
-
     // The C handler is variadic; the fixed arguments arrive as usual and the rest are ignored.
     [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
     private static void Drop(byte* file, int line, byte* function, int error, byte* format)

@@ -32,8 +32,6 @@ public static class LightColors
 
     public static IReadOnlyDictionary<ushort, LightShaderData> Shaders => s_shaders;
 
-    public static IReadOnlyDictionary<ushort, ItemLightData> ItemLights => s_itemLights;
-
     internal static string FolderPath => Path.Combine(VRNEnviroment.ExecutablePath, "Data", "Client");
 
     internal static string ShadersPath => Path.Combine(FolderPath, "lightshaders.txt");

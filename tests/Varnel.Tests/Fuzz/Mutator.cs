@@ -31,6 +31,7 @@ internal static class Mutator
     public static List<(long Offset, byte[] Bytes)> PointDamages(long length, Random random)
     {
         var damages = new List<(long, byte[])>();
+        Span<byte> value = stackalloc byte[4];
         int count = random.Next(1, 9);
         for (int i = 0; i < count && length > 0; i++)
         {
@@ -47,7 +48,6 @@ internal static class Mutator
                     Array.Fill(bytes, SetBytes[random.Next(SetBytes.Length)]);
                     break;
                 default:
-                    Span<byte> value = stackalloc byte[4];
                     BinaryPrimitives.WriteUInt32LittleEndian(value, Boundary32[random.Next(Boundary32.Length)]);
                     value[..size].CopyTo(bytes);
                     break;

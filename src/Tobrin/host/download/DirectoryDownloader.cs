@@ -24,8 +24,6 @@ public sealed class DirectoryDownloader : DownloaderBase
 
     public int NumberOfFilesToDownload { get; private set; }
 
-    public int ConcurrentDownloadCounter => _running.Count;
-
     public override void Initialize(DownloadState downloadState, ServerConfiguration serverConfiguration, DownloadPresenter downloadPresenter)
     {
         base.Initialize(downloadState, serverConfiguration, downloadPresenter);

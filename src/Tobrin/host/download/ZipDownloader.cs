@@ -20,8 +20,6 @@ public sealed class ZipDownloader : DownloaderBase
     private int _downloadAttempts;
     private readonly CancellationTokenSource _cancel = new();
 
-    public int DownloadAttempts => _downloadAttempts;
-
     /// <summary>The last segment of the address's path (decoded, without query), "http://" assumed when the address names no scheme.</summary>
     public static string GetFileNameFromUrl(string address)
     {

@@ -27,8 +27,6 @@ public sealed class AudioManager
 
     public int DeathMusicIndex { get; } = 42;
 
-    internal bool CanReproduceAudio => _canReproduceAudio;
-
     internal int CurrentSoundCount => _currentSounds.Count;
 
     private Renderer.Sounds.Sound? Sounds => _game.Qel.Sounds;

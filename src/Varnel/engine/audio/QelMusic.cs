@@ -23,9 +23,6 @@ public sealed class QelMusic : Sound
 
     public string Path { get; }
 
-    /// <summary>True from the start of a play until it is stopped or a non-looping track runs out.</summary>
-    internal bool IsStreaming => m_Playing;
-
     /// <summary>Nothing: the stream refills from the instance's callback.</summary>
     public void Update()
     {

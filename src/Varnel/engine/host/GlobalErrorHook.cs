@@ -14,9 +14,6 @@ public static class GlobalErrorHook
 
     private static bool _booted;
 
-    /// <summary>True between <see cref="Boot"/> and <see cref="ResetStatics"/>.</summary>
-    public static bool IsBooted => _booted;
-
     /// <summary>Actions waiting for the next drain.</summary>
     public static int Pending => _dispatch.Count;
 

@@ -41,10 +41,7 @@ public sealed class IntPreference
 
     public int DefaultValue { get; }
 
-    /// <summary>The values this preference takes, or null when any value is taken.</summary>
-    public IReadOnlyList<int>? AllowedValues => _allowed;
-
-    /// <summary>The store held a value outside <see cref="AllowedValues"/> at start-up; the default ran in its place.</summary>
+    /// <summary>The store held a value outside the allowed values at start-up; the default ran in its place.</summary>
     public bool StoredValueInvalid { get; private set; }
 
     public event Action<int>? ValueChanged;

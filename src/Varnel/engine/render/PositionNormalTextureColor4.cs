@@ -30,8 +30,6 @@ public struct PositionNormalTextureColor4
 
     public bool UseMesh;
 
-    public const int SIZE_IN_BYTES = sizeof(float) * 12 * 4;
-
     /// <summary>The layout of one corner: position, normal, texture coordinate 0 and the hue as texture coordinate 1; 48 bytes.</summary>
     public static readonly VertexDeclaration VertexDeclaration = new(
         new VertexElement(0, VertexElementFormat.Vector3, VertexElementUsage.Position, 0),

@@ -3,30 +3,15 @@ using Varnel.Game.Managers;
 namespace Varnel.Game.Data;
 
 /// <summary>The bushido spells, keyed by their index in the school; the built-in table is filled when the school is first used.</summary>
-public static class SpellsBushido
+public sealed class SpellsBushido : SpellSchool<SpellsBushido>, ISpellSchool
 {
-    private static readonly SpellTable s_table = new(Fill);
+    private SpellsBushido()
+    {
+    }
 
-    /// <summary>The school's name.</summary>
-    public static string SpellBookName => nameof(SpellBookType.Bushido);
+    static SpellBookType ISpellSchool.BookType => SpellBookType.Bushido;
 
-    /// <summary>The spells in the order they were stored.</summary>
-    public static IReadOnlyDictionary<int, SpellDefinition> GetAllSpells => s_table.Spells;
-
-    /// <summary>How many spells the school holds.</summary>
-    public static int MaxSpellCount => s_table.Spells.Count;
-
-    /// <summary>The spell at <paramref name="index"/>, or the empty spell.</summary>
-    public static SpellDefinition GetSpell(int index) => s_table.Get(index);
-
-    /// <summary>Stores the spell under its index, replacing an earlier one.</summary>
-    public static void SetSpell(int index, SpellDefinition spell) => s_table.Spells[index] = spell;
-
-    internal static void ResetForTests() => s_table.Reset();
-
-    internal static void EmptyForTests() => s_table.Spells.Clear();
-
-    private static void Fill(Dictionary<int, SpellDefinition> spells)
+    static void ISpellSchool.Fill(Dictionary<int, SpellDefinition> spells)
     {
         spells[1] = new SpellDefinition("Honorable Execution", 401, 21536, 21536, "", 0, 25, 0, TargetType.Harmful, Reagents.None);
         spells[2] = new SpellDefinition("Confidence", 402, 21537, 21537, "", 10, 25, 0, TargetType.Beneficial, Reagents.None);

@@ -4,11 +4,15 @@ using Varnel.Game.Managers;
 namespace Varnel.Game.Data;
 
 /// <summary>The magery spells, keyed by their index in the school; the built-in table is filled when the school is first used.</summary>
-public static class SpellsMagery
+public sealed class SpellsMagery : SpellSchool<SpellsMagery>, ISpellSchool
 {
-    private static readonly SpellTable s_table = new(Fill);
-
     private static string[]? s_runeLetters;
+
+    private SpellsMagery()
+    {
+    }
+
+    static SpellBookType ISpellSchool.BookType => SpellBookType.Magery;
 
     /// <summary>The titles of the eight circles of eight spells, first to eighth.</summary>
     public static string[] CircleNames { get; } =
@@ -24,11 +28,11 @@ public static class SpellsMagery
         {
             if (s_runeLetters == null)
             {
-                int highest = s_table.Spells.Count == 0 ? 0 : s_table.Spells.Keys.Max();
+                int highest = GetAllSpells.Count == 0 ? 0 : GetAllSpells.Keys.Max();
                 var letters = new string[Math.Max(highest, 0)];
                 for (int index = highest; index >= 1; index--)
                 {
-                    letters[index - 1] = s_table.Spells.TryGetValue(index, out SpellDefinition? spell)
+                    letters[index - 1] = GetAllSpells.TryGetValue(index, out SpellDefinition? spell)
                         ? StringHelper.RemoveUpperLowerChars(spell.PowerWords, true)
                         : string.Empty;
                 }
@@ -40,38 +44,9 @@ public static class SpellsMagery
         }
     }
 
-    /// <summary>The school's name.</summary>
-    public static string SpellBookName => nameof(SpellBookType.Magery);
+    static void ISpellSchool.SpellsChanged() => s_runeLetters = null;
 
-    /// <summary>The spells in the order they were stored.</summary>
-    public static IReadOnlyDictionary<int, SpellDefinition> GetAllSpells => s_table.Spells;
-
-    /// <summary>How many spells the school holds.</summary>
-    public static int MaxSpellCount => s_table.Spells.Count;
-
-    /// <summary>The spell at <paramref name="index"/>, or the empty spell.</summary>
-    public static SpellDefinition GetSpell(int index) => s_table.Get(index);
-
-    /// <summary>Stores the spell under its index, replacing an earlier one; the rune letters are rebuilt on their next read.</summary>
-    public static void SetSpell(int index, SpellDefinition spell)
-    {
-        s_table.Spells[index] = spell;
-        s_runeLetters = null;
-    }
-
-    internal static void ResetForTests()
-    {
-        s_table.Reset();
-        s_runeLetters = null;
-    }
-
-    internal static void EmptyForTests()
-    {
-        s_table.Spells.Clear();
-        s_runeLetters = null;
-    }
-
-    private static void Fill(Dictionary<int, SpellDefinition> spells)
+    static void ISpellSchool.Fill(Dictionary<int, SpellDefinition> spells)
     {
         spells[1] = new SpellDefinition("Clumsy", 1, 7000, "Uus Jux", TargetType.Harmful, Reagents.Bloodmoss, Reagents.Nightshade);
         spells[2] = new SpellDefinition("Create Food", 2, 7001, "In Mani Ylem", TargetType.Neutral, Reagents.Garlic, Reagents.Ginseng, Reagents.MandrakeRoot);

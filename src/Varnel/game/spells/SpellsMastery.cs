@@ -3,9 +3,13 @@ using Varnel.Game.Managers;
 namespace Varnel.Game.Data;
 
 /// <summary>The mastery spells, keyed by their index in the school; the built-in table is filled when the school is first used.</summary>
-public static class SpellsMastery
+public sealed class SpellsMastery : SpellSchool<SpellsMastery>, ISpellSchool
 {
-    private static readonly SpellTable s_table = new(Fill);
+    private SpellsMastery()
+    {
+    }
+
+    static SpellBookType ISpellSchool.BookType => SpellBookType.Mastery;
 
     /// <summary>The mastery indexes of each page of the spellbook, in page order.</summary>
     public static IReadOnlyList<IReadOnlyList<int>> SpellbookIndices { get; } =
@@ -69,26 +73,7 @@ public static class SpellsMastery
         _ => [1, 2],
     };
 
-    /// <summary>The school's name.</summary>
-    public static string SpellBookName => nameof(SpellBookType.Mastery);
-
-    /// <summary>The spells in the order they were stored.</summary>
-    public static IReadOnlyDictionary<int, SpellDefinition> GetAllSpells => s_table.Spells;
-
-    /// <summary>How many spells the school holds.</summary>
-    public static int MaxSpellCount => s_table.Spells.Count;
-
-    /// <summary>The spell at <paramref name="index"/>, or the empty spell.</summary>
-    public static SpellDefinition GetSpell(int index) => s_table.Get(index);
-
-    /// <summary>Stores the spell under its index, replacing an earlier one.</summary>
-    public static void SetSpell(int index, SpellDefinition spell) => s_table.Spells[index] = spell;
-
-    internal static void ResetForTests() => s_table.Reset();
-
-    internal static void EmptyForTests() => s_table.Spells.Clear();
-
-    private static void Fill(Dictionary<int, SpellDefinition> spells)
+    static void ISpellSchool.Fill(Dictionary<int, SpellDefinition> spells)
     {
         spells[1] = new SpellDefinition("Inspire", 701, 2373, 2373, "Uus Por", 16, 90, 4, TargetType.Beneficial, Reagents.None);
         spells[2] = new SpellDefinition("Invigorate", 702, 2374, 2374, "An Zu", 22, 90, 5, TargetType.Beneficial, Reagents.None);

@@ -3,27 +3,15 @@ using Varnel.Game.Managers;
 namespace Varnel.Game.Data;
 
 /// <summary>The mysticism spells, keyed by their index in the school; the built-in table is filled when the school is first used.</summary>
-public static class SpellsMysticism
+public sealed class SpellsMysticism : SpellSchool<SpellsMysticism>, ISpellSchool
 {
-    private static readonly SpellTable s_table = new(Fill);
+    private SpellsMysticism()
+    {
+    }
 
-    /// <summary>The school's name.</summary>
-    public static string SpellBookName => nameof(SpellBookType.Mysticism);
+    static SpellBookType ISpellSchool.BookType => SpellBookType.Mysticism;
 
-    /// <summary>How many spells the school holds.</summary>
-    public static int MaxSpellCount => s_table.Spells.Count;
-
-    /// <summary>The spell at <paramref name="index"/>, or the empty spell.</summary>
-    public static SpellDefinition GetSpell(int index) => s_table.Get(index);
-
-    /// <summary>Stores the spell under its index, replacing an earlier one.</summary>
-    public static void SetSpell(int index, SpellDefinition spell) => s_table.Spells[index] = spell;
-
-    internal static void ResetForTests() => s_table.Reset();
-
-    internal static void EmptyForTests() => s_table.Spells.Clear();
-
-    private static void Fill(Dictionary<int, SpellDefinition> spells)
+    static void ISpellSchool.Fill(Dictionary<int, SpellDefinition> spells)
     {
         spells[1] = new SpellDefinition("Nether Bolt", 678, 24000, 24000, "In Corp Ylem", 4, 0, 0, TargetType.Harmful, Reagents.BlackPearl, Reagents.SulfurousAsh);
         spells[2] = new SpellDefinition("Healing Stone", 679, 24001, 24001, "Kal In Mani", 4, 0, 0, TargetType.Neutral, Reagents.Bone, Reagents.Garlic, Reagents.Ginseng, Reagents.SpidersSilk);

@@ -25,9 +25,6 @@ public sealed class EncryptionHelper : IEncryption
 
     public EncryptionType EncryptionType { get; }
 
-    /// <summary>The client version number the ciphers were chosen for.</summary>
-    internal uint ClientVersionNumber => _clientVersion;
-
     /// <summary>The three login keys, in order.</summary>
     internal IReadOnlyList<uint> Keys => _keys;
 

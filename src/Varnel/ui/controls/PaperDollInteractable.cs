@@ -49,9 +49,6 @@ public partial class PaperDollInteractable : Control
     /// <summary>The drawing order of the worn layers, first drawn first.</summary>
     internal static IReadOnlyList<Layer> WornLayerOrder => _layerOrder;
 
-    /// <summary>The same order with the cloak moved over the robe.</summary>
-    internal static IReadOnlyList<Layer> QuiverLayerOrder => _layerOrder_quiver_fix;
-
     public void RequestUpdate() => _updateUI = true;
 
     /// <summary>Turns the preview of the held item on or off; a change rebuilds the doll.</summary>

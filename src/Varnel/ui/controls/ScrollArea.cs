@@ -53,8 +53,6 @@ public class ScrollArea : Control
     /// <summary>The bar that scrolls the content.</summary>
     public ScrollBarBase ScrollBar => _scrollBar;
 
-    public bool IsNormalScroll => _isNormalScroll;
-
     /// <summary>Moves the content one wheel step up or down.</summary>
     public void Scroll(bool isup)
     {

@@ -211,8 +211,6 @@ public class StbTextBox : Control, ITextEditHolder
     /// <summary>The text as it is drawn; a masked box shows another one.</summary>
     protected virtual RenderedText ShownText => _rendererText;
 
-    protected RenderedText CaretText => _rendererCaret;
-
     public MultilinesFontInfo? GetInfo() => ShownText.GetInfo();
 
     public void SetText(string? text)

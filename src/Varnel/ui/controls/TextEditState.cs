@@ -38,8 +38,6 @@ public sealed class TextEditState
 
     public bool HasSelection => SelectStart != SelectEnd;
 
-    public int UndoCount => _undo.Count;
-
     public int RedoCount => _redo.Count;
 
     /// <summary>Cursor and selection at the start, no history, overwrite off.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using Varnel.Configuration;
 using Varnel.Core;
@@ -15,6 +16,7 @@ public sealed partial class MacroManager
     private const int TargetWaitMs = 5000;
 
     private static readonly byte[] _skillTable = [1, 2, 35, 4, 6, 12, 14, 15, 16, 19, 21, 56, 23, 3, 46, 9, 30, 22, 48, 32, 33, 47, 36, 38];
+    private static readonly FrozenDictionary<MacroType, StepHandler> s_stepHandlers = BuildStepHandlers();
     private static readonly int[] _spellsCountTable = [64, 17, 10, 6, 8, 16, 30];
 
     private readonly uint[] _itemsInHand = new uint[2];
@@ -67,239 +69,273 @@ public sealed partial class MacroManager
     public int Process(MacroObject step)
     {
         ArgumentNullException.ThrowIfNull(step);
-        Profile? profile = ProfileManager.CurrentProfile;
-        PlayerMobile? player = World.Player;
-        TargetManager targets = World.TargetManager;
+        return s_stepHandlers.TryGetValue(step.Code, out StepHandler? handler) ? handler(this, step) : 0;
+    }
 
-        switch (step.Code)
+    // What each action does, filled once; an action without an entry does nothing.
+    private static FrozenDictionary<MacroType, StepHandler> BuildStepHandlers()
+    {
+        var table = new Dictionary<MacroType, StepHandler>();
+        void Add(StepHandler handler, params MacroType[] codes)
         {
-            case MacroType.Say or MacroType.Emote or MacroType.Whisper or MacroType.Yell or MacroType.KorrixMacro:
-                Speak(step, profile);
-                break;
-            case MacroType.Delay:
-                if (Text(step) is { } delay && int.TryParse(delay, NumberStyles.Integer, CultureInfo.InvariantCulture, out int ms))
-                {
-                    _nextTimer = Time.Ticks + (long)ms;
-                }
-
-                break;
-            case MacroType.Walk:
-                Walk(step.SubCode);
-                break;
-            case MacroType.Open:
-                Open(step.SubCode);
-                break;
-            case MacroType.Close or MacroType.Minimize or MacroType.Maximize:
-                ChangeWindow(step.Code, step.SubCode, profile);
-                break;
-            case MacroType.UseSkill:
-                int skill = (int)step.SubCode - 33;
-                if (skill is >= 0 and < 24 && _skillTable[skill] != 255)
-                {
-                    GameActions.UseSkill(_skillTable[skill]);
-                }
-
-                break;
-            case MacroType.LastSkill:
-                GameActions.UseSkill(GameActions.LastSkillIndex);
-                break;
-            case MacroType.CastSpell:
-                if (SpellIndex(step.SubCode) is int spell and > 0)
-                {
-                    GameActions.CastSpell(spell);
-                }
-
-                break;
-            case MacroType.LastSpell:
-                GameActions.CastSpell(GameActions.LastSpellIndex);
-                break;
-            case MacroType.WaitForTarget:
-                return WaitForTarget(null, true);
-            case MacroType.TargetSelf:
-                return WaitForTarget(() => targets.Target(player?.Serial ?? 0), false);
-            case MacroType.LastTarget:
-                return WaitForTarget(TargetLast, false);
-            case MacroType.CurrentTarget:
-                if (targets.SelectedTarget != 0)
-                {
-                    uint selected = targets.SelectedTarget;
-                    return WaitForTarget(() => targets.Target(selected), true);
-                }
-
-                break;
-            case MacroType.TargetNext:
-                uint next = World.FindNext(ScanTypeObject.Mobiles, targets.LastTargetInfo.Serial, false);
-                if (SerialHelper.IsValid(next))
-                {
-                    targets.LastTargetInfo.SetEntity(next);
-                    targets.LastAttack = next;
-                }
-
-                break;
-            case MacroType.SelectNext or MacroType.SelectPrevious or MacroType.SelectNearest:
-                var kind = (ScanTypeObject)((int)step.SubCode - 205);
-                SetLastTarget(step.Code == MacroType.SelectNearest
-                    ? World.FindNearest(kind)
-                    : World.FindNext(kind, targets.SelectedTarget, step.Code == MacroType.SelectPrevious));
-                break;
-            case MacroType.AttackLast:
-                if (targets.LastTargetInfo.IsEntity)
-                {
-                    GameActions.Attack(World, targets.LastTargetInfo.Serial);
-                }
-
-                break;
-            case MacroType.AttackSelectedTarget:
-                if (SerialHelper.IsMobile(targets.SelectedTarget))
-                {
-                    GameActions.Attack(World, targets.SelectedTarget);
-                }
-
-                break;
-            case MacroType.UseSelectedTarget:
-                if (SerialHelper.IsValid(targets.SelectedTarget))
-                {
-                    GameActions.DoubleClick(World, targets.SelectedTarget);
-                }
-
-                break;
-            case MacroType.Grab:
-                Message(ResGeneral.TargetAnItemToGrabIt);
-                targets.SetTargeting(CursorTarget.Grab, 0, TargetType.Neutral);
-                break;
-            case MacroType.SetGrabBag:
-                Message(ResGumps.TargetContainerToGrabItemsInto);
-                targets.SetTargeting(CursorTarget.SetGrabBag, 0, TargetType.Neutral);
-                break;
-            case MacroType.TargetSystemOnOff:
-                Message(ResGeneral.TargetSystemNotImplemented);
-                break;
-            case MacroType.LastObject:
-                if (World.Get(World.LastObject) != null)
-                {
-                    GameActions.DoubleClick(World, World.LastObject);
-                }
-
-                break;
-            case MacroType.UseItemInHand:
-                if ((InHand(player, Layer.OneHanded) ?? InHand(player, Layer.TwoHanded)) is { } held)
-                {
-                    GameActions.DoubleClick(World, held.Serial);
-                }
-
-                break;
-            case MacroType.UsePotion:
-                if (player?.FindItemByGraphic((ushort)(3631 + (int)step.SubCode)) is { } potion)
-                {
-                    GameActions.DoubleClick(World, potion.Serial);
-                }
-
-                break;
-            case MacroType.UseObject:
-                if (player != null && FindObject(player, step.SubCode) is { } found)
-                {
-                    GameActions.DoubleClick(World, found.Serial);
-                }
-
-                break;
-            case MacroType.ArmDisarm:
-                ArmDisarm(step.SubCode, player);
-                break;
-            case MacroType.EquipLastWeapon:
-                NetClient.Socket.Send_EquipLastWeapon(World);
-                break;
-            case MacroType.BandageSelf or MacroType.BandageTarget:
-                return Bandage(step.Code == MacroType.BandageSelf, profile, player);
-            case MacroType.SetUpdateRange or MacroType.ModifyUpdateRange:
-                if (Text(step) is { } range && byte.TryParse(range, NumberStyles.Integer, CultureInfo.InvariantCulture, out byte value))
-                {
-                    SetViewRange(Math.Clamp(value, (byte)5, (byte)24));
-                }
-
-                break;
-            case MacroType.IncreaseUpdateRange:
-                int more = (byte)(World.ClientViewRange + 1);
-                SetViewRange((byte)Math.Min(24, more));
-                break;
-            case MacroType.DecreaseUpdateRange:
-                int less = World.ClientViewRange - 1;
-                SetViewRange((byte)(less > 5 ? less : 5));
-                break;
-            case MacroType.MaxUpdateRange or MacroType.DefaultUpdateRange:
-                SetViewRange(24);
-                break;
-            case MacroType.MinUpdateRange:
-                SetViewRange(5);
-                break;
-            case MacroType.CircleTrans or MacroType.AlwaysRun or MacroType.EnableRangeColor or MacroType.DisableRangeColor
-                or MacroType.ToggleRangeColor or MacroType.ToggleDrawRoofs or MacroType.ToggleTreeStumps or MacroType.ToggleVegetation
-                or MacroType.ToggleCaveTiles:
-                if (profile != null)
-                {
-                    SwitchProfile(step.Code, profile);
-                }
-
-                break;
-            case MacroType.CloseGump or MacroType.CloseAllHealthBars or MacroType.CloseInactiveHealthBars or MacroType.CloseCorpses
-                or MacroType.ToggleBuffIconGump or MacroType.ToggleChatVisibility or MacroType.Paste:
-                OtherWindows(step.Code, profile);
-                break;
-            case MacroType.WarPeace:
-                if (player != null)
-                {
-                    GameActions.ToggleWarMode(player);
-                }
-
-                break;
-            case MacroType.OpenDoor:
-                GameActions.OpenDoor();
-                break;
-            case MacroType.Bow:
-                GameActions.EmoteAction("bow");
-                break;
-            case MacroType.Salute:
-                GameActions.EmoteAction("salute");
-                break;
-            case MacroType.QuitGame:
-                (Client.Game?.Scene as GameScene)?.RequestQuitGame();
-                break;
-            case MacroType.AllNames:
-                GameActions.AllNames(World);
-                break;
-            case MacroType.PrimaryAbility:
-                GameActions.UsePrimaryAbility(World);
-                break;
-            case MacroType.SecondaryAbility:
-                GameActions.UseSecondaryAbility(World);
-                break;
-            case MacroType.InvokeVirtue:
-                int virtue = (int)step.SubCode - 58;
-                if (virtue is >= 1 and <= 3)
-                {
-                    NetClient.Socket.Send_InvokeVirtueRequest((byte)virtue);
-                }
-
-                break;
-            case MacroType.ToggleGargoyleFly:
-                if (player is { Race: RaceType.GARGOYLE })
-                {
-                    NetClient.Socket.Send_ToggleGargoyleFlying();
-                }
-
-                break;
-            case MacroType.Zoom:
-                Zoom(step.SubCode, profile);
-                break;
-            case MacroType.SaveDesktop:
-                if (profile != null && ProfileManager.ProfilePath is { } folder)
-                {
-                    profile.Save(World, folder);
-                }
-
-                break;
+            foreach (MacroType code in codes)
+            {
+                table.Add(code, handler);
+            }
         }
 
-        return 0;
+        void Do(Action<MacroManager, MacroObject> action, params MacroType[] codes) => Add(
+            (manager, step) =>
+            {
+                action(manager, step);
+                return 0;
+            },
+            codes);
+
+        Do(static (m, s) => m.Speak(s, ProfileManager.CurrentProfile), MacroType.Say, MacroType.Emote, MacroType.Whisper, MacroType.Yell, MacroType.KorrixMacro);
+        Do(static (m, s) => m.Delay(s), MacroType.Delay);
+        Do(static (m, s) => m.Walk(s.SubCode), MacroType.Walk);
+        Do(static (m, s) => m.Open(s.SubCode), MacroType.Open);
+        Do(static (m, s) => m.ChangeWindow(s.Code, s.SubCode, ProfileManager.CurrentProfile), MacroType.Close, MacroType.Minimize, MacroType.Maximize);
+        Do(static (_, s) => UseSkill(s.SubCode), MacroType.UseSkill);
+        Do(static (_, _) => GameActions.UseSkill(GameActions.LastSkillIndex), MacroType.LastSkill);
+        Do(static (_, s) => CastSpell(s.SubCode), MacroType.CastSpell);
+        Do(static (_, _) => GameActions.CastSpell(GameActions.LastSpellIndex), MacroType.LastSpell);
+        Add(static (m, _) => m.WaitForTarget(null, true), MacroType.WaitForTarget);
+        Add(static (m, _) => m.TargetSelf(), MacroType.TargetSelf);
+        Add(static (m, _) => m.WaitForTarget(m.TargetLast, false), MacroType.LastTarget);
+        Add(static (m, _) => m.CurrentTarget(), MacroType.CurrentTarget);
+        Do(static (m, _) => m.TargetNext(), MacroType.TargetNext);
+        Do(static (m, s) => m.Select(s), MacroType.SelectNext, MacroType.SelectPrevious, MacroType.SelectNearest);
+        Do(static (m, _) => m.AttackLast(), MacroType.AttackLast);
+        Do(static (m, _) => m.AttackSelectedTarget(), MacroType.AttackSelectedTarget);
+        Do(static (m, _) => m.UseSelectedTarget(), MacroType.UseSelectedTarget);
+        Do(static (m, _) => m.StartTargeting(ResGeneral.TargetAnItemToGrabIt, CursorTarget.Grab), MacroType.Grab);
+        Do(static (m, _) => m.StartTargeting(ResGumps.TargetContainerToGrabItemsInto, CursorTarget.SetGrabBag), MacroType.SetGrabBag);
+        Do(static (m, _) => m.Message(ResGeneral.TargetSystemNotImplemented), MacroType.TargetSystemOnOff);
+        Do(static (m, _) => m.UseLastObject(), MacroType.LastObject);
+        Do(static (m, _) => m.UseItemInHand(), MacroType.UseItemInHand);
+        Do(static (m, s) => m.UsePotion(s.SubCode), MacroType.UsePotion);
+        Do(static (m, s) => m.UseObject(s.SubCode), MacroType.UseObject);
+        Do(static (m, s) => m.ArmDisarm(s.SubCode, m.World.Player), MacroType.ArmDisarm);
+        Do(static (m, _) => NetClient.Socket.Send_EquipLastWeapon(m.World), MacroType.EquipLastWeapon);
+        Add(static (m, s) => m.Bandage(s.Code == MacroType.BandageSelf, ProfileManager.CurrentProfile, m.World.Player), MacroType.BandageSelf, MacroType.BandageTarget);
+        Do(static (m, s) => m.SetUpdateRange(s), MacroType.SetUpdateRange, MacroType.ModifyUpdateRange);
+        Do(static (m, _) => m.IncreaseUpdateRange(), MacroType.IncreaseUpdateRange);
+        Do(static (m, _) => m.DecreaseUpdateRange(), MacroType.DecreaseUpdateRange);
+        Do(static (m, _) => m.SetViewRange(24), MacroType.MaxUpdateRange, MacroType.DefaultUpdateRange);
+        Do(static (m, _) => m.SetViewRange(5), MacroType.MinUpdateRange);
+        Do(
+            static (m, s) => m.SwitchProfile(s.Code),
+            MacroType.CircleTrans, MacroType.AlwaysRun, MacroType.EnableRangeColor, MacroType.DisableRangeColor, MacroType.ToggleRangeColor,
+            MacroType.ToggleDrawRoofs, MacroType.ToggleTreeStumps, MacroType.ToggleVegetation, MacroType.ToggleCaveTiles);
+        Do(
+            static (m, s) => m.OtherWindows(s.Code, ProfileManager.CurrentProfile),
+            MacroType.CloseGump, MacroType.CloseAllHealthBars, MacroType.CloseInactiveHealthBars, MacroType.CloseCorpses,
+            MacroType.ToggleBuffIconGump, MacroType.ToggleChatVisibility, MacroType.Paste);
+        Do(static (m, _) => m.ToggleWarMode(), MacroType.WarPeace);
+        Do(static (_, _) => GameActions.OpenDoor(), MacroType.OpenDoor);
+        Do(static (_, _) => GameActions.EmoteAction("bow"), MacroType.Bow);
+        Do(static (_, _) => GameActions.EmoteAction("salute"), MacroType.Salute);
+        Do(static (_, _) => (Client.Game?.Scene as GameScene)?.RequestQuitGame(), MacroType.QuitGame);
+        Do(static (m, _) => GameActions.AllNames(m.World), MacroType.AllNames);
+        Do(static (m, _) => GameActions.UsePrimaryAbility(m.World), MacroType.PrimaryAbility);
+        Do(static (m, _) => GameActions.UseSecondaryAbility(m.World), MacroType.SecondaryAbility);
+        Do(static (_, s) => InvokeVirtue(s.SubCode), MacroType.InvokeVirtue);
+        Do(static (m, _) => m.ToggleGargoyleFly(), MacroType.ToggleGargoyleFly);
+        Do(static (_, s) => Zoom(s.SubCode, ProfileManager.CurrentProfile), MacroType.Zoom);
+        Do(static (m, _) => m.SaveDesktop(), MacroType.SaveDesktop);
+        return table.ToFrozenDictionary();
+    }
+
+    private void Delay(MacroObject step)
+    {
+        if (Text(step) is { } delay && int.TryParse(delay, NumberStyles.Integer, CultureInfo.InvariantCulture, out int ms))
+        {
+            _nextTimer = Time.Ticks + (long)ms;
+        }
+    }
+
+    private static void UseSkill(MacroSubType subCode)
+    {
+        int skill = (int)subCode - 33;
+        if (skill is >= 0 and < 24 && _skillTable[skill] != 255)
+        {
+            GameActions.UseSkill(_skillTable[skill]);
+        }
+    }
+
+    private static void CastSpell(MacroSubType subCode)
+    {
+        if (SpellIndex(subCode) is int spell and > 0)
+        {
+            GameActions.CastSpell(spell);
+        }
+    }
+
+    private int TargetSelf()
+    {
+        TargetManager targets = World.TargetManager;
+        PlayerMobile? player = World.Player;
+        return WaitForTarget(() => targets.Target(player?.Serial ?? 0), false);
+    }
+
+    private int CurrentTarget()
+    {
+        TargetManager targets = World.TargetManager;
+        if (targets.SelectedTarget == 0)
+        {
+            return 0;
+        }
+
+        uint selected = targets.SelectedTarget;
+        return WaitForTarget(() => targets.Target(selected), true);
+    }
+
+    private void TargetNext()
+    {
+        TargetManager targets = World.TargetManager;
+        uint next = World.FindNext(ScanTypeObject.Mobiles, targets.LastTargetInfo.Serial, false);
+        if (SerialHelper.IsValid(next))
+        {
+            targets.LastTargetInfo.SetEntity(next);
+            targets.LastAttack = next;
+        }
+    }
+
+    private void Select(MacroObject step)
+    {
+        var kind = (ScanTypeObject)((int)step.SubCode - 205);
+        SetLastTarget(step.Code == MacroType.SelectNearest
+            ? World.FindNearest(kind)
+            : World.FindNext(kind, World.TargetManager.SelectedTarget, step.Code == MacroType.SelectPrevious));
+    }
+
+    private void AttackLast()
+    {
+        LastTargetInfo last = World.TargetManager.LastTargetInfo;
+        if (last.IsEntity)
+        {
+            GameActions.Attack(World, last.Serial);
+        }
+    }
+
+    private void AttackSelectedTarget()
+    {
+        uint selected = World.TargetManager.SelectedTarget;
+        if (SerialHelper.IsMobile(selected))
+        {
+            GameActions.Attack(World, selected);
+        }
+    }
+
+    private void UseSelectedTarget()
+    {
+        uint selected = World.TargetManager.SelectedTarget;
+        if (SerialHelper.IsValid(selected))
+        {
+            GameActions.DoubleClick(World, selected);
+        }
+    }
+
+    private void StartTargeting(string text, CursorTarget cursor)
+    {
+        Message(text);
+        World.TargetManager.SetTargeting(cursor, 0, TargetType.Neutral);
+    }
+
+    private void UseLastObject()
+    {
+        if (World.Get(World.LastObject) != null)
+        {
+            GameActions.DoubleClick(World, World.LastObject);
+        }
+    }
+
+    private void UseItemInHand()
+    {
+        PlayerMobile? player = World.Player;
+        if ((InHand(player, Layer.OneHanded) ?? InHand(player, Layer.TwoHanded)) is { } held)
+        {
+            GameActions.DoubleClick(World, held.Serial);
+        }
+    }
+
+    private void UsePotion(MacroSubType subCode)
+    {
+        if (World.Player?.FindItemByGraphic((ushort)(3631 + (int)subCode)) is { } potion)
+        {
+            GameActions.DoubleClick(World, potion.Serial);
+        }
+    }
+
+    private void UseObject(MacroSubType subCode)
+    {
+        if (World.Player is { } player && FindObject(player, subCode) is { } found)
+        {
+            GameActions.DoubleClick(World, found.Serial);
+        }
+    }
+
+    private void SetUpdateRange(MacroObject step)
+    {
+        if (Text(step) is { } range && byte.TryParse(range, NumberStyles.Integer, CultureInfo.InvariantCulture, out byte value))
+        {
+            SetViewRange(Math.Clamp(value, (byte)5, (byte)24));
+        }
+    }
+
+    private void IncreaseUpdateRange()
+    {
+        int more = (byte)(World.ClientViewRange + 1);
+        SetViewRange((byte)Math.Min(24, more));
+    }
+
+    private void DecreaseUpdateRange()
+    {
+        int less = World.ClientViewRange - 1;
+        SetViewRange((byte)(less > 5 ? less : 5));
+    }
+
+    private void SwitchProfile(MacroType code)
+    {
+        if (ProfileManager.CurrentProfile is { } profile)
+        {
+            SwitchProfile(code, profile);
+        }
+    }
+
+    private void ToggleWarMode()
+    {
+        if (World.Player is { } player)
+        {
+            GameActions.ToggleWarMode(player);
+        }
+    }
+
+    private static void InvokeVirtue(MacroSubType subCode)
+    {
+        int virtue = (int)subCode - 58;
+        if (virtue is >= 1 and <= 3)
+        {
+            NetClient.Socket.Send_InvokeVirtueRequest((byte)virtue);
+        }
+    }
+
+    private void ToggleGargoyleFly()
+    {
+        if (World.Player is { Race: RaceType.GARGOYLE })
+        {
+            NetClient.Socket.Send_ToggleGargoyleFlying();
+        }
+    }
+
+    private void SaveDesktop()
+    {
+        if (ProfileManager.CurrentProfile is { } profile && ProfileManager.ProfilePath is { } folder)
+        {
+            profile.Save(World, folder);
+        }
     }
 
     /// <summary>Makes <paramref name="serial"/> the selected and last target and names it over the player, or says it is not found.</summary>

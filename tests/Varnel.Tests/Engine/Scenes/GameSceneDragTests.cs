@@ -72,7 +72,7 @@ public sealed class GameSceneDragTests
 
         Assert.False(w.Scene.OnMouseDragging());
 
-        BaseHealthBarGump bar = Assert.Single(UIManager.Gumps.OfType<BaseHealthBarGump>().Where(g => !g.IsDisposed));
+        BaseHealthBarGump bar = Assert.Single(UIManager.Gumps.OfType<BaseHealthBarGump>(), g => !g.IsDisposed);
         Assert.IsType(kind, bar);
         Assert.Equal(mobile.Serial, bar.LocalSerial);
         Assert.Equal(s_press, new Point(bar.X + (bar.Width / 2), bar.Y + (bar.Height / 2)));

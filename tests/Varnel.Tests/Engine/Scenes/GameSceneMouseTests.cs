@@ -223,7 +223,8 @@ public sealed class GameSceneMouseTests
     public void ClickOnANamelessStatic_ShowsNoLabel()
     {
         using SceneWorld w = NewWorld();
-        Varnel.Data.StaticTiles[] tiles = w.World.Qel!.TileData.StaticData;
+        Varnel.Data.StaticTiles[]? tiles = w.World.Qel!.TileData.StaticData;
+        Assert.NotNull(tiles);
         Varnel.Data.StaticTiles t = tiles[Table];
         tiles[Table] = new Varnel.Data.StaticTiles(t.Flags, t.Weight, t.Layer, t.Count, t.AnimID, t.Hue, t.LightIndex, t.Height, string.Empty);
         Static table = (Static)Under(w, "table");

@@ -86,6 +86,6 @@ public sealed class LoginSceneCityTests : IDisposable
     {
         byte[] data = [.. "END\0"u8.ToArray(), .. "Title<unfinished"u8.ToArray()];
 
-        Assert.Equal(["<unfinished\n\n", null], LoginScene.ParseCityText(data, 2));
+        Assert.Equal(new string?[] { "<unfinished\n\n", null }, LoginScene.ParseCityText(data, 2));
     }
 }

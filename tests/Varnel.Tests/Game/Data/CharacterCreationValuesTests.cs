@@ -68,7 +68,7 @@ public sealed class CharacterCreationValuesTests
     public void ComboContent_LabelMissingFromTheTable_IsNullAndTheGraphicsStay()
     {
         var content = new CharacterCreationValues.ComboContent([1, 2], [10, 20], null);
-        Assert.Equal([null, null], content.Labels);
+        Assert.Equal(new string?[] { null, null }, content.Labels);
         Assert.Equal(20, content.GetGraphic(1));
     }
 }

@@ -90,7 +90,10 @@ public sealed class ContainerLoopbackShardTests : IDisposable
         Assert.Contains(Strongbox, ContentsOf(chest));
         Assert.Equal([ResErrorMessages.YouCanNotPickThatUp], messages);
 
+        // The engine runs on the test thread and the shard on its own; the wait needs nothing from this thread, so it cannot deadlock.
+#pragma warning disable xUnit1031
         Assert.True(shard.Completion.Wait(s_limit), "the shard did not finish");
         Assert.True(shard.Completion.Result.Succeeded, shard.Completion.Result.Error);
+#pragma warning restore xUnit1031
     }
 }

@@ -72,8 +72,11 @@ public sealed class ExtendedCommandLoopbackTests : IDisposable
         Assert.True(RunUntil(() => _client.World.OPL.TryGetRevision(ItemSerial, out _)), "the property list did not arrive");
         NetClient.Socket.Send([0x73, 0x00]);
         NetClient.Socket.Flush();
+        // The engine runs on the test thread and the shard on its own; the wait needs nothing from this thread, so it cannot deadlock.
+#pragma warning disable xUnit1031
         Assert.True(shard.Completion.Wait(s_limit), "the shard did not finish");
         ShardResult result = shard.Completion.Result;
+#pragma warning restore xUnit1031
 
         Assert.True(result.Succeeded, result.Error);
         Assert.Equal(new Wire().Raw(0xD6, 0x00, 0x07).U32(ItemSerial).Bytes, result.Received[0].Bytes);

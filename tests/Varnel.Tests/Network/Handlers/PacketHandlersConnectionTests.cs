@@ -35,8 +35,11 @@ public sealed class PacketHandlersConnectionTests : IDisposable
         Assert.IsType<GameScene>(_client.Game.Scene);
         NetClient.Socket.Flush();
 
+        // The engine runs on the test thread and the shard on its own; the wait needs nothing from this thread, so it cannot deadlock.
+#pragma warning disable xUnit1031
         Assert.True(shard.Completion.Wait(s_limit), "the shard did not finish");
         ShardResult result = shard.Completion.Result;
+#pragma warning restore xUnit1031
         Assert.True(result.Succeeded, result.Error);
 
         // The two mobile queries differ in their type byte: 4 asks for the status, 5 for the skills.

@@ -57,8 +57,11 @@ public sealed class PathfindingShardTests : IDisposable
         Assert.Equal((Direction)path[1].Direction, player.LastWalkDirection);
         Assert.True(player.WalkRequests > 0);
 
+        // The engine runs on the test thread and the shard on its own; the wait needs nothing from this thread, so it cannot deadlock.
+#pragma warning disable xUnit1031
         Assert.True(shard.Completion.Wait(s_limit), "the shard did not finish");
         Assert.True(shard.Completion.Result.Succeeded, shard.Completion.Result.Error);
+#pragma warning restore xUnit1031
     }
     [Fact]
     public void WalkToPacket_AutoWalkFollowsThePathToTheGoalAsTheShardConfirmsEachStep()
@@ -106,8 +109,11 @@ public sealed class PathfindingShardTests : IDisposable
         Assert.Equal(Requests, path.Count - 1 + turns);
         Assert.Equal(Requests, player.WalkRequests);
 
+        // The engine runs on the test thread and the shard on its own; the wait needs nothing from this thread, so it cannot deadlock.
+#pragma warning disable xUnit1031
         Assert.True(shard.Completion.Wait(s_limit), "the shard did not finish");
         Assert.True(shard.Completion.Result.Succeeded, shard.Completion.Result.Error);
+#pragma warning restore xUnit1031
     }
 
     // The turns and steps the path from (30, 30) round the wall to (34, 30) takes.

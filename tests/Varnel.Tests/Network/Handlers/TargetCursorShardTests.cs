@@ -50,8 +50,11 @@ public sealed class TargetCursorShardTests : IDisposable
         Assert.False(targets.IsTargeting);
         RunFramesUntil(() => shard.Completion.IsCompleted);
 
+        // The engine runs on the test thread and the shard on its own; the wait needs nothing from this thread, so it cannot deadlock.
+#pragma warning disable xUnit1031
         Assert.True(shard.Completion.Wait(s_limit), "the shard did not finish");
         ShardResult result = shard.Completion.Result;
+#pragma warning restore xUnit1031
         Assert.True(result.Succeeded, result.Error);
         byte[] answer = result.Received[^1].Bytes;
         byte[] expected =

@@ -72,8 +72,11 @@ public sealed class WorldObjectsShardTests : IDisposable
         NetClientExt.Send_Ping(NetClient.Socket, 2);
         NetClient.Socket.Flush();
 
+        // The engine runs on the test thread and the shard on its own; the wait needs nothing from this thread, so it cannot deadlock.
+#pragma warning disable xUnit1031
         Assert.True(shard.Completion.Wait(s_limit), "the shard did not finish");
         ShardResult result = shard.Completion.Result;
+#pragma warning restore xUnit1031
         Assert.True(result.Succeeded, result.Error);
         // The mobile queries differ in their type byte: 5 asks for the player's skills, 4 for the orc's status.
         Assert.Equal(((byte)5, (byte)4), (result.Received[4].Bytes[5], result.Received[7].Bytes[5]));

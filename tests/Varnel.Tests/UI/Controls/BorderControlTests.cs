@@ -17,7 +17,7 @@ public sealed class BorderControlTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    private SpriteInfo Art(ushort graphic) => _w.Client.Game.Qel.Gumps.GetGump(graphic);
+    private SpriteInfo Art(ushort graphic) => _w.Client.Game.Qel.Gumps!.GetGump(graphic);
 
     [Theory]
     [InlineData((ushort)0, 0f, 0f)]

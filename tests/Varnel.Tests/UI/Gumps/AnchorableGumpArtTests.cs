@@ -32,7 +32,7 @@ public sealed class AnchorableGumpArtTests : IDisposable
 
     private Point LockSize()
     {
-        ref readonly SpriteInfo info = ref _w.Client.Game.Qel.Gumps.GetGump(LockArt);
+        ref readonly SpriteInfo info = ref _w.Client.Game.Qel.Gumps!.GetGump(LockArt);
         Assert.NotNull(info.Texture);
         return new Point(info.UV.Width, info.UV.Height);
     }
@@ -107,7 +107,7 @@ public sealed class AnchorableGumpArtTests : IDisposable
     /// <summary>The textures the drawings are told apart by.</summary>
     private sealed class Texture2DLookup(SceneWorld w)
     {
-        public Microsoft.Xna.Framework.Graphics.Texture2D? Lock { get; } = w.Client.Game.Qel.Gumps.GetGump(LockArt).Texture;
+        public Microsoft.Xna.Framework.Graphics.Texture2D? Lock { get; } = w.Client.Game.Qel.Gumps!.GetGump(LockArt).Texture;
 
         public Microsoft.Xna.Framework.Graphics.Texture2D Silver { get; } = SolidColorTextureCache.GetTexture(Color.Silver);
     }

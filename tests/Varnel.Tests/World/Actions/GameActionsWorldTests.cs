@@ -309,7 +309,7 @@ public sealed class GameActionsWorldTests
     {
         for (GameObject? obj = client.World.Map!.GetTile(item.X, item.Y, false); obj != null; obj = obj.TNext)
         {
-            if (obj == item)
+            if (ReferenceEquals(obj, item))
             {
                 return obj;
             }

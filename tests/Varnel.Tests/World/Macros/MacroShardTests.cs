@@ -96,7 +96,10 @@ public sealed class MacroShardTests : IDisposable
 
         Assert.Null(Macros.CurrentStep);
         Assert.True(_client.RunFramesUntil(() => shard.Completion.IsCompleted, s_limit), "the shard did not get both texts");
+        // The frames above ran until the shard finished: reading its result does not block.
+#pragma warning disable xUnit1031
         ShardResult result = shard.Completion.Result;
+#pragma warning restore xUnit1031
         Assert.True(result.Succeeded, result.Error);
         Assert.Equal(["one", "two"], result.Received.Where(r => r.Bytes[0] == 0xAD).Select(r => SpokenText(r.Bytes)));
     }

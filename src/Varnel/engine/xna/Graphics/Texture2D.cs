@@ -58,8 +58,6 @@ public class Texture2D : GraphicsResource
 
     internal bool HasPendingUpload => _pendingBytes != null || _pendingColors != null;
 
-    internal bool PendingInvertRows => _pendingInvertRows;
-
     /// <summary>Uploads exactly Width x Height x 4 bytes of top-down R, G, B, A on the main thread.</summary>
     public void SetData(byte[] data)
     {

@@ -30,8 +30,6 @@ public class VertexDeclaration : GraphicsResource
 
     public int VertexStride { get; }
 
-    public VertexElement[] GetVertexElements() => (VertexElement[])_elements.Clone();
-
     private static int SizeOf(VertexElementFormat format) => format switch
     {
         VertexElementFormat.Single => 4,

@@ -41,8 +41,6 @@ public struct Viewport
 
     public float MaxDepth { readonly get => maxDepth; set => maxDepth = value; }
 
-    public Rectangle TitleSafeArea { readonly get => titleSafeArea; set => titleSafeArea = value; }
-
     public Rectangle Bounds
     {
         readonly get => new(x, y, width, height);

@@ -60,9 +60,6 @@ public class NameOverheadGump : Gump
     /// <summary>The box's hue (the entity's notoriety colour, or the item colour).</summary>
     internal ushort BoxHue => _background?.Hue ?? 0;
 
-    /// <summary>Whether the plate holds still because the mouse is over it.</summary>
-    internal bool PositionLocked => _positionLocked;
-
     public void BuildGump()
     {
         Entity? entity = World.Get(LocalSerial);

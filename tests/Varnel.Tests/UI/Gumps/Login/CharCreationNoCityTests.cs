@@ -25,6 +25,6 @@ public sealed class CharCreationNoCityTests : IDisposable
         Assert.Empty(_c.Scene.Cities!);
         Assert.Equal(CharCreationStep.ChooseCity, wizard.CurrentStep);
         Assert.Null(wizard.StepWindow(CharCreationStep.ChooseCity));
-        Assert.Empty(_c.Sent.Where(m => m[0] is 0x00 or 0xF8));
+        Assert.DoesNotContain(_c.Sent, m => m[0] is 0x00 or 0xF8);
     }
 }
