@@ -29,7 +29,10 @@ public sealed class RunScriptProcessTests : IDisposable
         Directory.CreateDirectory(_fakeDotnetFolder);
         string fake = Path.Combine(_fakeDotnetFolder, "dotnet");
         File.WriteAllText(fake, $"#!/bin/sh\necho \"$*\" >> '{_buildMarker}'\nexit 1\n");
-        File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
     }
 
     public void Dispose() => _folder.Dispose();
