@@ -27,13 +27,8 @@ public sealed class PlayerActionsShardTests : IDisposable
 
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
 
-    // The shard dresses the player in a backpack of this graphic; the doll draws it from its tile data's picture number.
-    private const ushort Backpack = 0x0016;
-    private const int OwnBackpackPicture = 50422;
-
-    private readonly LoginClient _login = new(b => b
-        .Tile(Backpack, Varnel.Data.TileFlag.Wearable, layer: ShardWorld.BackpackLayer, animId: 0x1F6, name: "backpack")
-        .GumpAlias(OwnBackpackPicture, DataForge.GumpsForge.Window));
+    // The forged data as the program gets it: the shard's standard backpack, its tile data and its paperdoll picture come from the forge.
+    private readonly LoginClient _login = new();
     private readonly List<byte[]> _sent = [];
     private readonly StringWriter _log = new();
     private readonly ShardSession _shard;
@@ -172,6 +167,8 @@ public sealed class PlayerActionsShardTests : IDisposable
         Item backpack = Assert.IsType<Item>(player.FindItemByLayer(Layer.Backpack), false);
         Assert.Equal(ShardWorld.BackpackSerial, backpack.Serial);
         Assert.True(RunFramesUntil(() => BackpackPicture(doll) != null), "the doll shows no backpack");
+        Assert.Equal("Aldric the Wanderer", doll.TitleText);
+        Assert.Equal(DataForge.PaperdollPictures.MaleOffset + DataForge.PaperdollPictures.BackpackAnim, BackpackPicture(doll)!.Graphic);
         PointAtControl(BackpackPicture(doll)!);
         DoubleClick();
 
