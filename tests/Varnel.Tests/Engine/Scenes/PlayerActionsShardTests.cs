@@ -27,8 +27,11 @@ public sealed class PlayerActionsShardTests : IDisposable
 
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
 
-    // The forged data as the program gets it: the shard's standard backpack, its tile data and its paperdoll picture come from the forge.
-    private readonly LoginClient _login = new();
+    // The builder writes tile data of its own: the shard's standard backpack gets the record the forge writes for the program.
+    private static readonly Varnel.Data.StaticTiles s_backpack = DataForge.TileDataForge.Static(DataForge.TileDataForge.Backpack, true);
+
+    private readonly LoginClient _login = new(b => b
+        .Tile((ushort)DataForge.TileDataForge.Backpack, s_backpack.Flags, s_backpack.Weight, s_backpack.Layer, s_backpack.AnimID, s_backpack.Name ?? "backpack"));
     private readonly List<byte[]> _sent = [];
     private readonly StringWriter _log = new();
     private readonly ShardSession _shard;
