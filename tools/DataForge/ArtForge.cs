@@ -94,6 +94,9 @@ public sealed class ArtForge : IDataFileForge
             }
         }
 
+        // The backpack lies in the world and in containers as the same bag the paperdoll shows.
+        (ushort[] pack, int packWidth, int packHeight) = PaperdollPictures.Paint(PaperdollPictures.MaleOffset + PaperdollPictures.BackpackAnim);
+        pictures.Add(new ArtPicture(FirstStatic + TileDataForge.Backpack, packWidth, packHeight, pack));
         pictures.AddRange(CursorPictures.All());
         pictures.Sort((a, b) => a.Number.CompareTo(b.Number));
         return pictures;

@@ -56,8 +56,8 @@ public sealed class GumpsForge : IDataFileForge
     /// <summary>The first pieces of the dark frames of dialogs.</summary>
     public static readonly IReadOnlyList<int> DarkFrames = [9200, 9260, 9270];
 
-    // The small set reaches the health line's pictures and the controls' art; every other number after its first panels is empty.
-    private const int SmallLastSlot = ParchmentFrame + 9;
+    // The small set reaches the health line's pictures, the controls' art and the paperdoll's worn pictures; every other number after its first panels is empty.
+    private const int SmallLastSlot = PaperdollPictures.Last + 1;
 
     /// <summary>The package's item name pattern.</summary>
     public const string Pattern = "build/gumpartlegacymul/{0:D8}.tga";
@@ -115,7 +115,7 @@ public sealed class GumpsForge : IDataFileForge
         || number is >= 250 and <= 257 or 2084 or 2088 or 2094 or 2095
         || IsFramePiece(number, StoneFrame) || IsFramePiece(number, ParchmentFrame)
         || DarkFrames.Any(f => IsFramePiece(number, f))
-        || LoginPictures.Draws(number);
+        || LoginPictures.Draws(number) || PaperdollPictures.Draws(number);
 
     /// <summary>The gump of <paramref name="number"/> as the decoder gives it without a hue.</summary>
     public static DrawnPicture Draw(int number, ForgeOptions options)
@@ -147,6 +147,7 @@ public sealed class GumpsForge : IDataFileForge
         CloseButtonOver => PaintCross(Rgb(31, 8, 8)),
         CloseButtonPressed => PaintCross(Rgb(12, 0, 0)),
         _ when LoginPictures.Draws(number) => LoginPictures.Paint(number),
+        _ when PaperdollPictures.Draws(number) => PaperdollPictures.Paint(number),
         _ when IsControlArt(number) => PaintControlArt(number),
         _ => PaintPanel(number, seed),
     };

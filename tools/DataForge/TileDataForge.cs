@@ -18,6 +18,12 @@ public sealed class TileDataForge : IDataFileForge
     /// <summary>Static records of the file: always the whole table, since readers that tell the record layout by the file's size misread a short one.</summary>
     public const int Statics = 0x10000;
 
+    /// <summary>The backpack's graphic: a container worn on the backpack layer, whose animation number names its paperdoll picture.</summary>
+    public const int Backpack = 0x0E75;
+
+    /// <summary>The equipment layer of a backpack.</summary>
+    public const byte BackpackLayer = 0x15;
+
     private static readonly string[] s_landNames = ["grass", "water", "rock", "sand"];
 
     private static readonly TileFlag[] s_landFlags =
@@ -39,10 +45,12 @@ public sealed class TileDataForge : IDataFileForge
     }
 
     /// <summary>The record written for static graphic <paramref name="n"/>, as the loader reads it back in the given layout.</summary>
-    /// <remarks>Eight kinds in turn: wall, floor, door, chest, lamp post (animated light), tree, shirt, gold coin; some carry flags above bit 31.</remarks>
+    /// <remarks>Eight kinds in turn: wall, floor, door, chest, lamp post (animated light), tree, shirt, gold coin; some carry flags above bit 31. The backpack graphic is a worn container.</remarks>
     public static StaticTiles Static(int n, bool newLayout)
     {
-        StaticTiles t = (n % 8) switch
+        StaticTiles t = n == Backpack
+            ? new(TileFlag.Container | TileFlag.Wearable, 3, BackpackLayer, 1, PaperdollPictures.BackpackAnim, 0, 0, 4, "backpack")
+            : (n % 8) switch
         {
             0 => new(TileFlag.Wall | TileFlag.Impassable | TileFlag.NoShoot, 255, 0, 0, 0, 0, 0, 20, "wall"),
             1 => new(TileFlag.Surface | TileFlag.Background, 255, 0, 0, 0, 0, 0, 0, "floor"),

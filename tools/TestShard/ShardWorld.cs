@@ -24,8 +24,8 @@ public sealed class ShardWorld
     private const ushort OtherShirt = 0x000E;
     private const ushort Gold = 0x0007;
 
-    // A forged wearable whose tile data names a paperdoll picture: the paperdoll shows the backpack only for such a graphic.
-    private const ushort Pack = 0x0016;
+    // The standard backpack: its tile data makes it a worn container whose animation number names its paperdoll picture.
+    private const ushort Pack = 0x0E75;
     private const ushort HouseMulti = 1;
     private const ushort Human = 400;
     private const ushort Woman = 401;

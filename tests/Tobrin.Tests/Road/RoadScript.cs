@@ -51,6 +51,9 @@ internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot
         Click(() => UIManager.GetGump<CharacterSelectionGump>()!.Children.OfType<Button>().Single(b => b.ButtonID == (int)CharacterSelectionGump.Buttons.Next));
         WalkRun.PlayerPlace entered = WalkRun.WaitForPlayer(p => p.X != 0);
         Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }, "the player's status");
+
+        // Entering asks the shard for the player's paperdoll: the world's picture shows it come up.
+        Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
         driver.Tool("sleep 1");
         Freeze();
         Step("world", () => $"at={entered} gumps={Gumps()}");
@@ -80,6 +83,12 @@ internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot
         Wait(() => UIManager.GetGump<JournalGump>() != null, "the journal window", Gumps);
         Freeze();
         Step("journal", () => "journal=" + string.Join("|", JournalManager.Entries.Select(e => e.Text)));
+
+        // The journal and the paperdoll of the entry lie over the player: a right click on each puts it away.
+        Click(() => UIManager.GetGump<JournalGump>()!, button: 3);
+        Wait(() => UIManager.GetGump<JournalGump>() == null, "the journal put away", Gumps);
+        Click(() => UIManager.GetGump<PaperDollGump>()!, button: 3);
+        Wait(() => UIManager.GetGump<PaperDollGump>() == null, "the paperdoll put away", Gumps);
 
         Point body = Pixel(() =>
         {
@@ -113,8 +122,7 @@ internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot
     }
 
     private static Control? BackpackPicture() =>
-        UIManager.GetGump<PaperDollGump>()?.FindControls<Control>().FirstOrDefault(c => c.GetType().Name == "GumpPicEquipment" && c.ToString()!.Contains("Backpack", StringComparison.Ordinal))
-        ?? UIManager.GetGump<PaperDollGump>()?.FindControls<Control>().LastOrDefault(c => c.GetType().Name == "GumpPicEquipment");
+        UIManager.GetGump<PaperDollGump>()?.PaperDollInteractable.FindControls<PaperDollInteractable.GumpPicEquipment>().FirstOrDefault(e => e.Layer == Layer.Backpack);
 
     private static LoginGump Login() => UIManager.GetGump<LoginGump>() ?? throw new InvalidOperationException("The login window is gone.");
 
@@ -142,7 +150,7 @@ internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot
         ShardLoginWindow.Wait(reached, what, RoadRun.Timeout, describe);
 
     // A plain xdotool click (press and release at once) in the middle of the control.
-    private void Click(Func<Control> control, int clicks = 1, int down = 0)
+    private void Click(Func<Control> control, int clicks = 1, int down = 0, int button = 1)
     {
         Point pixel = Pixel(() =>
         {
@@ -150,7 +158,7 @@ internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot
             return new Point(c.ScreenCoordinateX + (c.Width / 2), c.ScreenCoordinateY + (c.Height / 2) + down);
         });
         string repeat = clicks > 1 ? $"--repeat {clicks} --delay 120 " : string.Empty;
-        driver.Tool($"mousemove --window {_window} {pixel.X} {pixel.Y} sleep 0.3 click {repeat}1 sleep 0.3");
+        driver.Tool($"mousemove --window {_window} {pixel.X} {pixel.Y} sleep 0.3 click {repeat}{button} sleep 0.3");
     }
 
     private Point Pixel(Func<Point> game) => MainThreadDispatcher.Dispatch(() =>

@@ -86,8 +86,15 @@ public sealed class WalkRun
         _driver.Tool($"mousemove --window {window} {x} {y} sleep 0.3 mousedown 3 sleep 2 mouseup 3");
         AfterPointer = WaitForPlayer(null);
 
-        // The pointer leaves the view so that no highlight differs from run to run.
+        // The pointer leaves the view so that no highlight differs from run to run; the paperdoll the client asks for on entering would cover the player.
         _driver.Tool($"mousemove --window {window} 630 470 sleep 0.3");
+        MainThreadDispatcher.Dispatch(() =>
+        {
+            foreach (Varnel.Game.UI.Gumps.PaperDollGump paperdoll in UIManager.Gumps.OfType<Varnel.Game.UI.Gumps.PaperDollGump>().ToList())
+            {
+                paperdoll.Dispose();
+            }
+        });
         Shot = _shot.Take(Path.Combine(_folder, "moved.png"));
     }
 

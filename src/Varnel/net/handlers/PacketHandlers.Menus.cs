@@ -206,6 +206,7 @@ public sealed partial class PacketHandlers
         {
             bool changed = open.CanLift != canLift;
             open.CanLift = canLift;
+            open.UpdateTitle(title);
             if (changed)
             {
                 open.RequestUpdateContents();

@@ -27,13 +27,11 @@ public sealed class PlayerActionsShardTests : IDisposable
 
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
 
-    // The shard dresses the player in a backpack of this graphic; the doll draws it from its tile data's picture number.
-    private const ushort Backpack = 0x0016;
-    private const int OwnBackpackPicture = 50422;
+    // The builder writes tile data of its own: the shard's standard backpack gets the record the forge writes for the program.
+    private static readonly Varnel.Data.StaticTiles s_backpack = DataForge.TileDataForge.Static(DataForge.TileDataForge.Backpack, true);
 
     private readonly LoginClient _login = new(b => b
-        .Tile(Backpack, Varnel.Data.TileFlag.Wearable, layer: ShardWorld.BackpackLayer, animId: 0x1F6, name: "backpack")
-        .GumpAlias(OwnBackpackPicture, DataForge.GumpsForge.Window));
+        .Tile((ushort)DataForge.TileDataForge.Backpack, s_backpack.Flags, s_backpack.Weight, s_backpack.Layer, s_backpack.AnimID, s_backpack.Name ?? "backpack"));
     private readonly List<byte[]> _sent = [];
     private readonly StringWriter _log = new();
     private readonly ShardSession _shard;
@@ -172,6 +170,8 @@ public sealed class PlayerActionsShardTests : IDisposable
         Item backpack = Assert.IsType<Item>(player.FindItemByLayer(Layer.Backpack), false);
         Assert.Equal(ShardWorld.BackpackSerial, backpack.Serial);
         Assert.True(RunFramesUntil(() => BackpackPicture(doll) != null), "the doll shows no backpack");
+        Assert.Equal("Aldric the Wanderer", doll.TitleText);
+        Assert.Equal(DataForge.PaperdollPictures.MaleOffset + DataForge.PaperdollPictures.BackpackAnim, BackpackPicture(doll)!.Graphic);
         PointAtControl(BackpackPicture(doll)!);
         DoubleClick();
 

@@ -141,7 +141,8 @@ public sealed class PaperDollInteractableTests : IDisposable
     [Theory]
     [InlineData(true, 2, 30588)]
     [InlineData(false, 2, 50000 + 9)]
-    [InlineData(true, 7, 50000 + 9)]
+    [InlineData(true, 1, 50000 + 9)]
+    [InlineData(true, 7, 50422)]
     public void Backpack_OnTheOwnDoll_TakesTheProfileStyle_WhenItsArtExists(bool own, int style, int art)
     {
         _w.Profile.BackpackStyle = style;

@@ -1,22 +1,40 @@
 using Varnel.Engine;
+using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 
 namespace Varnel.Game.UI.Gumps;
 
-/// <summary>A mobile's paperdoll; least form: it holds the mobile's serial, the texts of what it wears and the doll with its worn items.</summary>
+/// <summary>A mobile's paperdoll; least form: its background, the doll with its worn items and backpack, and the mobile's title.</summary>
 public class PaperDollGump : TextContainerGump
 {
+    private const ushort OwnBackground = 2000;
+    private const ushort OtherBackground = 2001;
+    private const ushort TitleHue = 902;
+
+    private readonly Label _titleLabel;
+
     public PaperDollGump(World world, uint serial)
         : base(world, serial, 0)
     {
+        ArgumentNullException.ThrowIfNull(world);
+        CanMove = true;
+        CanCloseWithRightClick = true;
+        Add(new GumpPic(0, 0, world.Player?.Serial == serial ? OwnBackground : OtherBackground, 0));
         PaperDollInteractable = Add(new PaperDollInteractable(8, 19, serial, this));
+        _titleLabel = Add(new Label(string.Empty, false, TitleHue, 185, 1) { X = 39, Y = 262 });
+        RequestUpdateContents();
     }
 
     /// <summary>The server lets the player lift items off this doll even when it is not the player's own.</summary>
     public bool CanLift { get; set; }
 
     public PaperDollInteractable PaperDollInteractable { get; }
+
+    /// <summary>The title line under the doll, as the last paperdoll packet gave it.</summary>
+    public string TitleText => _titleLabel.Text ?? string.Empty;
+
+    public void UpdateTitle(string text) => _titleLabel.Text = text;
 
     /// <summary>An item held over the window is previewed on the doll; the preview goes when it leaves.</summary>
     public override void Update()
@@ -27,6 +45,14 @@ public class PaperDollGump : TextContainerGump
         base.Update();
     }
 
-    /// <summary>Worn items changed: the doll rebuilds in its next update.</summary>
-    public override void UpdateContents() => PaperDollInteractable.RequestUpdate();
+    /// <summary>Worn items or the title changed: the title follows the mobile's and the doll rebuilds in its next update.</summary>
+    public override void UpdateContents()
+    {
+        if (World.Mobiles.TryGetValue(LocalSerial, out Mobile? mobile) && mobile.Title != _titleLabel.Text)
+        {
+            _titleLabel.Text = mobile.Title;
+        }
+
+        PaperDollInteractable.RequestUpdate();
+    }
 }

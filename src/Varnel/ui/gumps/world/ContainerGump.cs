@@ -7,7 +7,7 @@ using Varnel.Game.UI.Controls;
 
 namespace Varnel.Game.UI.Gumps;
 
-/// <summary>The window of an open container; least form: it holds the container's serial, its gump graphic and layout, its items' texts and a picture of each item at its place, without the container's own background.</summary>
+/// <summary>The window of an open container; least form: it holds the container's serial, its gump graphic and layout, its items' texts, the container's picture and a picture of each item at its place.</summary>
 public class ContainerGump : TextContainerGump
 {
     public ContainerGump(World world, uint serial)
@@ -75,6 +75,9 @@ public class ContainerGump : TextContainerGump
         {
             return;
         }
+
+        // The container's own picture lies under its items.
+        Add(new GumpPic(0, 0, Graphic, 0));
 
         for (LinkedObject? node = container.Items; node != null; node = node.Next)
         {
