@@ -128,7 +128,7 @@ internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot
 
     private static string Gumps() => string.Join(" ", UIManager.Gumps.Select(g => $"{g.GetType().Name}@{g.X},{g.Y} {g.Width}x{g.Height}{(g.IsVisible ? string.Empty : " hidden")}"));
 
-    private static string Overhead() => Client.Game!.Qel.World!.Player!.TextContainer?.Items is TextObject { RenderedText: { } t } ? t.Text : "none";
+    private static string Overhead() => Client.Game!.Qel.World!.Player!.TextContainer?.Items is TextObject { RenderedText: { } t } ? t.Text ?? "none" : "none";
 
     // The standing figures cycle their frames with the clock: held at their first one, the picture is the same every run.
     private static void Freeze() => MainThreadDispatcher.Dispatch(() =>
