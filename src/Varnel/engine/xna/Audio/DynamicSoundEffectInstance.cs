@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using Varnel.Engine.Host;
 
@@ -16,6 +17,7 @@ public sealed class DynamicSoundEffectInstance : IDisposable
     private readonly int channels;
     private readonly IHostAudio _host;
     private readonly Action _recycle;
+    private readonly Action _rest;
     private IHostAudioSource? source;
     private float volume = 1f;
     private bool loop;
@@ -24,6 +26,10 @@ public sealed class DynamicSoundEffectInstance : IDisposable
     private float[]? _hostBuffer;
     private int bufferPosition;
     private int bufferEndPosition;
+
+    // The one-shot clip kept by Rest for the next play of the same bytes: a replayed effect converts its samples once.
+    private byte[]? _keptData;
+    private int _keptCount;
 
     public DynamicSoundEffectInstance(int sampleRate, AudioChannels channels)
         : this(HostServices.Current.Audio, sampleRate, channels)
@@ -36,6 +42,7 @@ public sealed class DynamicSoundEffectInstance : IDisposable
         this.sampleRate = sampleRate;
         this.channels = channels == AudioChannels.Stereo ? 2 : 1;
         _recycle = Recycle;
+        _rest = RecycleKeepingClip;
     }
 
     /// <summary>Raised from the stream refill when fewer than half the ring's samples wait.</summary>
@@ -68,6 +75,8 @@ public sealed class DynamicSoundEffectInstance : IDisposable
 
     internal static int PooledSources => audioSourcePool.Count;
 
+    internal int BufferNeededHandlers => BufferNeeded?.GetInvocationList().Length ?? 0;
+
     /// <summary>Submits 16-bit little-endian PCM; <paramref name="count"/> of 0 or less means the whole array.</summary>
     public void SubmitBuffer(byte[] data, bool stream = false, int count = 0)
     {
@@ -94,6 +103,18 @@ public sealed class DynamicSoundEffectInstance : IDisposable
             return;
         }
 
+        if (!stream && Clip is { IsDisposed: false, IsStreamed: false } && ReferenceEquals(data, _keptData) && count == _keptCount)
+        {
+            return;
+        }
+
+        // A clip kept for other bytes is no use now.
+        if (_keptData != null && source == null)
+        {
+            Clip?.Dispose();
+            _keptData = null;
+        }
+
         if (stream)
         {
             buffer = new float[RingSamples];
@@ -111,9 +132,13 @@ public sealed class DynamicSoundEffectInstance : IDisposable
 
         int frames = count / (2 * channels);
         Clip = _host.CreateClip("clip", frames, channels, sampleRate);
-        var converted = new float[count / 2];
-        Convert(data.AsSpan(0, converted.Length * 2), converted);
-        Clip.SetData(converted.AsSpan(0, Math.Min(converted.Length, frames * channels)), 0);
+        int samplesCount = count / 2;
+        float[] converted = ArrayPool<float>.Shared.Rent(samplesCount);
+        Convert(data.AsSpan(0, samplesCount * 2), converted);
+        Clip.SetData(converted.AsSpan(0, Math.Min(samplesCount, frames * channels)), 0);
+        ArrayPool<float>.Shared.Return(converted);
+        _keptData = data;
+        _keptCount = count;
     }
 
     /// <summary>Plays the submitted clip on a pooled source.</summary>
@@ -139,6 +164,13 @@ public sealed class DynamicSoundEffectInstance : IDisposable
     public void Stop()
     {
         MainThreadDispatcher.Dispatch(_recycle);
+        State = SoundState.Stopped;
+    }
+
+    /// <summary>Like <see cref="Stop"/>, but a one-shot clip stays for the next submit of the same bytes; a stream is recycled as by Stop.</summary>
+    public void Rest()
+    {
+        MainThreadDispatcher.Dispatch(_rest);
         State = SoundState.Stopped;
     }
 
@@ -256,7 +288,11 @@ public sealed class DynamicSoundEffectInstance : IDisposable
         return _host.CreateSource();
     }
 
-    private void Recycle()
+    private void RecycleKeepingClip() => Recycle(Clip is { IsStreamed: false });
+
+    private void Recycle() => Recycle(false);
+
+    private void Recycle(bool keepClip)
     {
         _streaming.Remove(this);
 
@@ -281,7 +317,7 @@ public sealed class DynamicSoundEffectInstance : IDisposable
             source = null;
         }
 
-        if (Clip != null)
+        if (Clip != null && !keepClip)
         {
             if (!Clip.IsDisposed)
             {
@@ -289,6 +325,7 @@ public sealed class DynamicSoundEffectInstance : IDisposable
             }
 
             Clip = null;
+            _keptData = null;
         }
     }
 
