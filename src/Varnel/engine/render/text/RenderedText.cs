@@ -22,6 +22,7 @@ public sealed class RenderedText
     private MultilinesFontInfo? _info;
     private string? _text;
     private int _width;
+    private int _maxWidth;
     private int _height;
     private int _linesCount;
     private Texture2D? _texture;
@@ -39,7 +40,16 @@ public sealed class RenderedText
     public TEXT_ALIGN_TYPE Align { get; set; }
 
     /// <summary>Wrap width in pixels; 0 or less does not wrap.</summary>
-    public int MaxWidth { get; set; }
+    public int MaxWidth
+    {
+        get
+        {
+            Realize();
+            return _maxWidth;
+        }
+
+        set => _maxWidth = value;
+    }
 
     /// <summary>Height limit the font loader uses with <see cref="FontStyle.CropTexture"/>.</summary>
     public int MaxHeight { get; set; }
@@ -225,7 +235,7 @@ public sealed class RenderedText
         r.Hue = layoutHue;
         r.Font = font;
         r.Align = TEXT_ALIGN_TYPE.TS_LEFT;
-        r.MaxWidth = 0;
+        r._maxWidth = 0;
         r.IsUnicode = isunicode;
         r.IsHTML = false;
         r.RecalculateWidthByInfo = false;
