@@ -116,6 +116,37 @@ public sealed class DynamicSoundEffectInstanceTests : IDisposable
     }
 
     [Fact]
+    public void EffectsPlayedInTurn_EachTakeBackTheSourceTheyLastPlayedOn()
+    {
+        var left = new DynamicSoundEffectInstance(Audio, 22050, AudioChannels.Mono);
+        var right = new DynamicSoundEffectInstance(Audio, 22050, AudioChannels.Mono);
+        byte[] leftStep = new byte[8];
+        byte[] rightStep = new byte[8];
+        left.SubmitBuffer(leftStep);
+        left.Play();
+        right.SubmitBuffer(rightStep);
+        right.Play();
+        IHostAudioSource leftSource = left.Source!;
+        IHostAudioSource rightSource = right.Source!;
+
+        // Right rests last, so a plain stack would hand its source to left.
+        for (int i = 0; i < 3; i++)
+        {
+            left.Rest();
+            right.Rest();
+            left.SubmitBuffer(leftStep);
+            left.Play();
+            right.SubmitBuffer(rightStep);
+            right.Play();
+            Assert.Same(leftSource, left.Source);
+            Assert.Same(rightSource, right.Source);
+        }
+
+        Assert.Equal(2, Audio.Sources.Count);
+        DynamicSoundEffectInstance.DisposePool();
+    }
+
+    [Fact]
     public void Stop_OffTheMainThread_RecyclesAtTheNextDrain()
     {
         var sound = new DynamicSoundEffectInstance(Audio, 22050, AudioChannels.Mono);

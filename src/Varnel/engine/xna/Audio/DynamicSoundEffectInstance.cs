@@ -10,7 +10,8 @@ public sealed class DynamicSoundEffectInstance : IDisposable
     private const int RingSamples = 32768;
     private const int ChunkSamples = 16384;
 
-    private static readonly Stack<IHostAudioSource> audioSourcePool = new();
+    // Used as a stack, but an instance takes back the source it last played on when that one waits here.
+    private static readonly List<IHostAudioSource> audioSourcePool = [];
     private static readonly List<DynamicSoundEffectInstance> _streaming = [];
 
     private readonly int sampleRate;
@@ -19,6 +20,7 @@ public sealed class DynamicSoundEffectInstance : IDisposable
     private readonly Action _recycle;
     private readonly Action _rest;
     private IHostAudioSource? source;
+    private IHostAudioSource? _lastSource;
     private float volume = 1f;
     private bool loop;
     private float[]? buffer;
@@ -192,7 +194,7 @@ public sealed class DynamicSoundEffectInstance : IDisposable
     {
         while (audioSourcePool.Count > 0)
         {
-            audioSourcePool.Pop().Dispose();
+            Pop().Dispose();
         }
     }
 
@@ -276,9 +278,21 @@ public sealed class DynamicSoundEffectInstance : IDisposable
 
     private IHostAudioSource TakeSource()
     {
+        // The host keeps what it built for the clip it played last (a loaded sound): a replay on it builds nothing.
+        IHostAudioSource? last = _lastSource;
+        if (last != null && !last.IsDisposed)
+        {
+            int at = audioSourcePool.LastIndexOf(last);
+            if (at >= 0)
+            {
+                audioSourcePool.RemoveAt(at);
+                return last;
+            }
+        }
+
         while (audioSourcePool.Count > 0)
         {
-            IHostAudioSource pooled = audioSourcePool.Pop();
+            IHostAudioSource pooled = Pop();
             if (!pooled.IsDisposed)
             {
                 return pooled;
@@ -310,8 +324,10 @@ public sealed class DynamicSoundEffectInstance : IDisposable
                 source.Clip = null;
                 if (!audioSourcePool.Contains(source))
                 {
-                    audioSourcePool.Push(source);
+                    audioSourcePool.Add(source);
                 }
+
+                _lastSource = source;
             }
 
             source = null;
@@ -327,6 +343,13 @@ public sealed class DynamicSoundEffectInstance : IDisposable
             Clip = null;
             _keptData = null;
         }
+    }
+
+    private static IHostAudioSource Pop()
+    {
+        IHostAudioSource top = audioSourcePool[^1];
+        audioSourcePool.RemoveAt(audioSourcePool.Count - 1);
+        return top;
     }
 
     private static void Convert(ReadOnlySpan<byte> pcm, Span<float> destination)
