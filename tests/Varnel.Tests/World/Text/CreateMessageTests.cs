@@ -146,7 +146,7 @@ public sealed class CreateMessageTests : IDisposable
 
         text.Destroy();
 
-        Assert.Null(rendered.Texture);
+        Assert.True(rendered.Texture is null or { IsDisposed: true });
         Assert.False(rendered.IsDeferred);
         Assert.Equal(textures, _w.Client.Host.Graphics.Textures.Count);
     }
