@@ -89,38 +89,30 @@ public sealed class MessageManager
             isunicode = profile.OverrideAllFontsIsUnicode;
         }
 
-        int width = 0;
-        FontsLoader? fonts = Client.Game?.Qel.FileManager?.Fonts;
-        if (fonts != null)
-        {
-            int oneLine = isunicode ? fonts.GetWidthUnicode(font, msg) : fonts.GetWidthASCII(font, msg);
-            if (oneLine > WrapWidth)
-            {
-                width = isunicode
-                    ? fonts.GetWidthExUnicode(font, msg, WrapWidth, TEXT_ALIGN_TYPE.TS_LEFT, (ushort)FontStyle.BlackBorder)
-                    : fonts.GetWidthExASCII(font, msg, WrapWidth, TEXT_ALIGN_TYPE.TS_LEFT, (ushort)FontStyle.BlackBorder);
-            }
-        }
-
         hue = FixHue(hue);
         TextObject text = TextObject.Create(_world);
         text.Type = type;
         text.Hue = hue;
         text.Text = msg ?? string.Empty;
         bool objectLabel = textType == TextType.OBJECT;
-        text.RenderedText = RenderedText.Create(
-            msg,
+
+        // Laid out and rendered when first drawn: the packet that brought the text only records it.
+        text.RenderedText = RenderedText.CreateDeferred(
+            text.Text,
             !isunicode && objectLabel ? HitMaskHue : hue,
             font,
             isunicode,
             FontStyle.BlackBorder,
-            TEXT_ALIGN_TYPE.TS_LEFT,
-            width,
-            30,
-            false,
-            false,
+            WrapWidth,
             objectLabel);
-        text.Time = CalculateTimeToLive(text.RenderedText);
+        if (ProfileManager.CurrentProfile is { ScaleSpeechDelay: true })
+        {
+            text.TimeByLines(Time.Ticks);
+        }
+        else
+        {
+            text.Time = CalculateTimeToLive(1, Time.Ticks);
+        }
 
         // Drawn in its real hue; the hit mask stays under the hue it was rendered in.
         text.RenderedText.Hue = text.Hue;
@@ -131,20 +123,25 @@ public sealed class MessageManager
     public static long CalculateTimeToLive(RenderedText renderedText)
     {
         ArgumentNullException.ThrowIfNull(renderedText);
+        return CalculateTimeToLive(renderedText.LinesCount, Time.Ticks);
+    }
+
+    /// <summary>The tick at which a text of <paramref name="lines"/> lines shown from <paramref name="from"/> leaves; without a profile it is already gone.</summary>
+    public static long CalculateTimeToLive(int lines, long from)
+    {
         Profile? profile = ProfileManager.CurrentProfile;
         if (profile == null)
         {
             return 0;
         }
 
-        long now = Time.Ticks;
         if (profile.ScaleSpeechDelay)
         {
             int delay = Math.Max(profile.SpeechDelay, 10);
-            return now + (long)((renderedText.LinesCount * delay * 4000) / 100f);
+            return from + (long)((lines * delay * 4000) / 100f);
         }
 
-        return now + (long)(profile.SpeechDelay * 4000) / 100;
+        return from + (long)(profile.SpeechDelay * 4000) / 100;
     }
 
     /// <summary>A server hue as texts draw it: the flag bits stay, a colour past the table becomes 1, no colour keeps only 0x8000.</summary>

@@ -89,6 +89,64 @@ public sealed class DynamicSoundEffectInstanceTests : IDisposable
     }
 
     [Fact]
+    public void Rest_KeepsTheOneShotClipForTheSameBytesOnly()
+    {
+        var sound = new DynamicSoundEffectInstance(Audio, 22050, AudioChannels.Mono);
+        byte[] step = [0x00, 0x40, 0x00, 0xC0];
+        sound.SubmitBuffer(step);
+        sound.Play();
+        var clip = (HeadlessClip)sound.Clip!;
+
+        sound.Rest();
+        Assert.Equal((1, SoundState.Stopped, false), (DynamicSoundEffectInstance.PooledSources, sound.State, clip.IsDisposed));
+        sound.SubmitBuffer(step);
+        sound.Play();
+        Assert.Same(clip, sound.Clip);
+        Assert.Single(Audio.Clips);
+
+        // Other bytes, or the same array with another count, are converted afresh and the kept clip goes.
+        sound.Rest();
+        sound.SubmitBuffer(step, count: 2);
+        Assert.True(clip.IsDisposed);
+        var shorter = (HeadlessClip)sound.Clip!;
+        Assert.Equal([0.5f], shorter.Samples.ToArray());
+
+        sound.Dispose();
+        Assert.True(shorter.IsDisposed);
+    }
+
+    [Fact]
+    public void EffectsPlayedInTurn_EachTakeBackTheSourceTheyLastPlayedOn()
+    {
+        var left = new DynamicSoundEffectInstance(Audio, 22050, AudioChannels.Mono);
+        var right = new DynamicSoundEffectInstance(Audio, 22050, AudioChannels.Mono);
+        byte[] leftStep = new byte[8];
+        byte[] rightStep = new byte[8];
+        left.SubmitBuffer(leftStep);
+        left.Play();
+        right.SubmitBuffer(rightStep);
+        right.Play();
+        IHostAudioSource leftSource = left.Source!;
+        IHostAudioSource rightSource = right.Source!;
+
+        // Right rests last, so a plain stack would hand its source to left.
+        for (int i = 0; i < 3; i++)
+        {
+            left.Rest();
+            right.Rest();
+            left.SubmitBuffer(leftStep);
+            left.Play();
+            right.SubmitBuffer(rightStep);
+            right.Play();
+            Assert.Same(leftSource, left.Source);
+            Assert.Same(rightSource, right.Source);
+        }
+
+        Assert.Equal(2, Audio.Sources.Count);
+        DynamicSoundEffectInstance.DisposePool();
+    }
+
+    [Fact]
     public void Stop_OffTheMainThread_RecyclesAtTheNextDrain()
     {
         var sound = new DynamicSoundEffectInstance(Audio, 22050, AudioChannels.Mono);

@@ -15,6 +15,9 @@ public sealed class AudioManager
     private readonly GameController _game;
     private bool _canReproduceAudio = true;
     private readonly LinkedList<QelSound> _currentSounds = new();
+
+    // Nodes of ended plays, linked again by the next: footsteps start sounds all the time.
+    private readonly Stack<LinkedListNode<QelSound>> _freeNodes = new();
     private readonly QelMusic?[] _currentMusic = new QelMusic?[2];
     private readonly int[] _currentMusicIndices = new int[2];
 
@@ -76,7 +79,7 @@ public sealed class AudioManager
             sound.X = -1;
             sound.Y = -1;
             sound.CalculateByDistance = false;
-            _currentSounds.AddLast(sound);
+            Track(sound);
         }
     }
 
@@ -109,7 +112,7 @@ public sealed class AudioManager
             sound.X = x;
             sound.Y = y;
             sound.CalculateByDistance = true;
-            _currentSounds.AddLast(sound);
+            Track(sound);
         }
     }
 
@@ -308,9 +311,23 @@ public sealed class AudioManager
             {
                 node.Value.Stop();
                 _currentSounds.Remove(node);
+                _freeNodes.Push(node);
             }
 
             node = next;
+        }
+    }
+
+    private void Track(QelSound sound)
+    {
+        if (_freeNodes.TryPop(out LinkedListNode<QelSound>? node))
+        {
+            node.Value = sound;
+            _currentSounds.AddLast(node);
+        }
+        else
+        {
+            _currentSounds.AddLast(sound);
         }
     }
 

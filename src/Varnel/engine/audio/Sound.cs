@@ -5,6 +5,8 @@ namespace Varnel.IO.Audio;
 /// <summary>A playable sound or music number: its streamed instance, volume with distance factor, and the play-time gate the audio manager polls.</summary>
 public abstract class Sound : IComparable<Sound>, IDisposable
 {
+    private readonly EventHandler<EventArgs> _bufferNeeded;
+    private DynamicSoundEffectInstance? _subscribed;
     private uint _lastPlayedTime;
     private string m_Name = string.Empty;
     private float m_volume = 1f;
@@ -14,6 +16,7 @@ public abstract class Sound : IComparable<Sound>, IDisposable
     {
         Name = name;
         Index = index;
+        _bufferNeeded = OnBufferNeeded;
     }
 
     public string Name
@@ -89,7 +92,8 @@ public abstract class Sound : IComparable<Sound>, IDisposable
         }
         else
         {
-            instance.Stop();
+            // Resting keeps an effect's converted clip: the same bytes are submitted again just below.
+            instance.Rest();
         }
 
         byte[] data = GetBuffer(out int count);
@@ -99,7 +103,13 @@ public abstract class Sound : IComparable<Sound>, IDisposable
         }
 
         _lastPlayedTime = unchecked(curTime + Delay - DistortionFix);
-        instance.BufferNeeded += OnBufferNeeded;
+        if (!ReferenceEquals(_subscribed, instance))
+        {
+            Unsubscribe();
+            instance.BufferNeeded += _bufferNeeded;
+            _subscribed = instance;
+        }
+
         instance.SubmitBuffer(data, this is QelMusic, count);
 
         m_volumeFactor = volumeFactor;
@@ -116,8 +126,7 @@ public abstract class Sound : IComparable<Sound>, IDisposable
         DynamicSoundEffectInstance? instance = SoundInstance;
         if (instance != null)
         {
-            instance.BufferNeeded -= OnBufferNeeded;
-            instance.Stop();
+            instance.Rest();
         }
 
         AfterStop();
@@ -128,7 +137,7 @@ public abstract class Sound : IComparable<Sound>, IDisposable
         DynamicSoundEffectInstance? instance = SoundInstance;
         if (instance != null)
         {
-            instance.BufferNeeded -= OnBufferNeeded;
+            Unsubscribe();
             if (!instance.IsDisposed)
             {
                 instance.Stop();
@@ -139,6 +148,15 @@ public abstract class Sound : IComparable<Sound>, IDisposable
         }
 
         GC.SuppressFinalize(this);
+    }
+
+    private void Unsubscribe()
+    {
+        if (_subscribed != null)
+        {
+            _subscribed.BufferNeeded -= _bufferNeeded;
+            _subscribed = null;
+        }
     }
 
     /// <summary>The next bytes to submit; <paramref name="count"/> 0 when there are none.</summary>

@@ -239,6 +239,7 @@ public sealed partial class GameScene : Scene
         }
 
         PacketHandlers.SendMegaClilocRequests(_world);
+        _world.Journal.Flush();
 
         if (_forceStopScene)
         {

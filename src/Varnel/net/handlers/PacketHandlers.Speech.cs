@@ -77,7 +77,7 @@ public sealed partial class PacketHandlers
         ReadSpeechHeader(ref p, out uint serial, out ushort graphic, out MessageType type, out ushort hue, out ushort font);
         string lang = p.ReadASCII(SpeechLanguageLength);
         string name = p.ReadASCII(SpeakerNameLength);
-        bool systemName = string.Equals(name.ToLowerInvariant(), "system", StringComparison.Ordinal);
+        bool systemName = string.Equals(name, "system", StringComparison.OrdinalIgnoreCase);
 
         if (IsSpeechProbeHeader(serial, graphic, type, hue, font) && systemName)
         {

@@ -15,6 +15,7 @@ public sealed class JournalManager
     private static Deque<JournalEntry> s_entries = new(Capacity);
 
     private StreamWriter? _writer;
+    private bool _unflushed;
     private bool _writerFailed;
 
     /// <summary>Raised inside <see cref="Add"/> with the entry just filled.</summary>
@@ -61,12 +62,47 @@ public sealed class JournalManager
             OpenWriter(profile);
         }
 
-        _writer?.WriteLine(LogLine(entry));
+        if (_writer != null)
+        {
+            WriteLogLine(_writer, entry);
+            _unflushed = true;
+        }
+    }
+
+    /// <summary>Puts the lines written since the last call into the log file; the game scene calls it once a frame, so a message costs no disk write of its own.</summary>
+    public void Flush()
+    {
+        if (!_unflushed || _writer == null)
+        {
+            return;
+        }
+
+        _unflushed = false;
+        try
+        {
+            _writer.Flush();
+        }
+        catch (IOException e)
+        {
+            Log.Error($"The journal log could not be written: {e.Message}");
+            _writerFailed = true;
+            try
+            {
+                _writer.Dispose();
+            }
+            catch (IOException)
+            {
+                // The lines that would not go are lost either way.
+            }
+
+            _writer = null;
+        }
     }
 
     /// <summary>Flushes and closes the log file; the next message opens a new one while the profile still asks for it.</summary>
     public void CloseWriter()
     {
+        _unflushed = false;
         _writer?.Flush();
         _writer?.Dispose();
         _writer = null;
@@ -76,9 +112,37 @@ public sealed class JournalManager
     public void Clear() => CloseWriter();
 
     /// <summary>One message as a line of the log file: time, name and text, or time and text for a message with no name.</summary>
-    internal static string LogLine(JournalEntry entry) => string.IsNullOrWhiteSpace(entry.Name)
-        ? string.Format(CultureInfo.CurrentCulture, "[{0:G}]  {1}", entry.Time, entry.Text)
-        : string.Format(CultureInfo.CurrentCulture, "[{0:G}]  {1}: {2}", entry.Time, entry.Name, entry.Text);
+    internal static string LogLine(JournalEntry entry)
+    {
+        using var line = new StringWriter(CultureInfo.CurrentCulture) { NewLine = string.Empty };
+        WriteLogLine(line, entry);
+        return line.ToString();
+    }
+
+    // Written in pieces: a line to the log makes no string of its own.
+    private static void WriteLogLine(TextWriter writer, JournalEntry entry)
+    {
+        Span<char> time = stackalloc char[64];
+        writer.Write('[');
+        if (entry.Time.TryFormat(time, out int written, "G", CultureInfo.CurrentCulture))
+        {
+            writer.Write(time[..written]);
+        }
+        else
+        {
+            writer.Write(entry.Time.ToString("G", CultureInfo.CurrentCulture));
+        }
+
+        writer.Write("]  ");
+        if (!string.IsNullOrWhiteSpace(entry.Name))
+        {
+            writer.Write(entry.Name);
+            writer.Write(": ");
+        }
+
+        writer.Write(entry.Text);
+        writer.WriteLine();
+    }
 
     internal static void ResetForTests()
     {
@@ -101,7 +165,7 @@ public sealed class JournalManager
 
             // Two openings within one second share a name: the second goes on after the first's lines, it never wipes them.
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            _writer = new StreamWriter(stream) { AutoFlush = true };
+            _writer = new StreamWriter(stream);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

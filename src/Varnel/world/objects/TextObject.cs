@@ -21,7 +21,30 @@ public class TextObject : BaseGameObject
     public bool IsTransparent;
     public GameObject? Owner;
     public RenderedText? RenderedText;
-    public long Time;
+    // The tick a text whose stay depends on its line count came; -1 once its deadline is known.
+    private long _timedFrom = -1;
+    private long _time;
+
+    /// <summary>The tick at which the text leaves; for a text timed by its lines, known once it is laid out (asking lays it out).</summary>
+    public long Time
+    {
+        get
+        {
+            if (_timedFrom >= 0 && RenderedText is { IsDestroyed: false } rendered)
+            {
+                _time = MessageManager.CalculateTimeToLive(rendered.LinesCount, _timedFrom);
+                _timedFrom = -1;
+            }
+
+            return _time;
+        }
+
+        set
+        {
+            _time = value;
+            _timedFrom = -1;
+        }
+    }
     public long SecondTime;
     public MessageType Type;
     public int X;
@@ -32,6 +55,13 @@ public class TextObject : BaseGameObject
     public string Text = string.Empty;
 
     public static TextObject Create(World world) => new(world) { Alpha = 255 };
+
+    /// <summary>Times the text from <paramref name="from"/> by its line count, which waits for its layout; one line until then.</summary>
+    public void TimeByLines(long from)
+    {
+        _time = MessageManager.CalculateTimeToLive(1, from);
+        _timedFrom = from;
+    }
 
     /// <summary>Brings this text to the front of the renderer whose list it is in.</summary>
     public void ToTopD()

@@ -92,6 +92,45 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void Effect_PlayedManyTimes_KeepsOneBufferHandlerAndConvertsItsSamplesOnce()
+    {
+        for (int i = 0; i < 12; i++)
+        {
+            _f.Audio.PlaySound(1);
+
+            // Every third play comes after the effect ended and the manager stopped it.
+            if (i % 3 == 2)
+            {
+                for (int t = 0; t < 25; t++)
+                {
+                    _f.Game.Tick(0.05f);
+                }
+
+                _f.Audio.Update();
+            }
+        }
+
+        _f.Audio.PlaySound(1);
+        Microsoft.Xna.Framework.Audio.DynamicSoundEffectInstance instance = Effect(1).SoundInstance!;
+        Assert.Equal(1, instance.BufferNeededHandlers);
+        Varnel.Engine.Host.HeadlessClip clip = Assert.Single(_f.Host.Clips);
+        Assert.Same(clip, instance.Clip);
+        Assert.False(clip.IsDisposed);
+        Assert.Equal(AudioFixture.EffectBytes / 2, clip.Frames);
+        Assert.True(instance.Source!.IsPlaying);
+
+        // A second effect has its own clip; stopping keeps both for the next play, disposing the sounds frees them.
+        _f.Audio.PlaySound(2);
+        Assert.Equal(2, _f.Host.Clips.Count);
+        _f.Audio.StopSounds();
+        Assert.Null(instance.Source);
+        Assert.DoesNotContain(_f.Host.Clips, c => c.IsDisposed);
+        Effect(1).Dispose();
+        Effect(2).Dispose();
+        Assert.All(_f.Host.Clips, c => Assert.True(c.IsDisposed));
+    }
+
+    [Fact]
     public void SoundVolume_ClampsAndAppliesTheDistanceFactor()
     {
         _f.Audio.PlaySound(3);

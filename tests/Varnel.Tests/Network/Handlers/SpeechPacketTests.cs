@@ -48,6 +48,29 @@ public sealed class SpeechPacketTests : IDisposable
         { MessageType.Command, TextType.OBJECT, false },
     };
 
+    [Fact]
+    public void SpeechOverAHead_IsOnlyRecordedByTheHandler_AndRenderedWhenTheFrameDrawsIt()
+    {
+        int textures = _client.Client.Host.Graphics.Textures.Count;
+        _client.Handle(Unicode(Speaker, 0x190, 0, 0x35, 3, "Orla", "Well met"));
+        _client.Handle(Ascii(Speaker, 0x190, 0, 0x35, 3, "Orla", "Fare well"));
+
+        var texts = new List<TextObject>();
+        for (LinkedObject? node = SpeakerMobile.TextContainer!.Items; node != null; node = node.Next)
+        {
+            texts.Add((TextObject)node);
+        }
+
+        Assert.Equal(["Well met", "Fare well"], texts.Select(t => t.Text));
+        Assert.All(texts, t => Assert.True(t.RenderedText!.IsDeferred));
+        Assert.Equal(textures, _client.Client.Host.Graphics.Textures.Count);
+
+        _client.Client.Game.SetScene(new Varnel.Engine.Scenes.GameScene(World));
+        _client.Client.RunFrames(1);
+        Assert.All(texts, t => Assert.False(t.RenderedText!.IsDeferred));
+        Assert.All(texts, t => Assert.NotNull(t.RenderedText!.Texture));
+    }
+
     [Theory]
     [MemberData(nameof(SpeechTypes))]
     public void UnicodeSpeech_FromAKnownSpeaker_IsRoutedByItsType(MessageType type, TextType textType, bool overhead)

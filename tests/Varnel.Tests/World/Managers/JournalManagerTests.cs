@@ -77,6 +77,22 @@ public sealed class JournalManagerTests
     }
 
     [Fact]
+    public void LinesReachTheFileAtTheFrameFlush_WithoutClosingTheLog()
+    {
+        using var f = new JournalFolder();
+
+        f.World.Journal.Add("first", 0, "Bob", TextType.OBJECT);
+        f.World.Journal.Add("second", 0, "", TextType.SYSTEM);
+        f.World.Journal.Flush();
+
+        string text = AllLogText(f);
+        string time = JournalManager.Entries[0].Time.ToString("G", CultureInfo.CurrentCulture);
+        Assert.Equal($"[{time}]  Bob: first{Environment.NewLine}[{JournalManager.Entries[1].Time.ToString("G", CultureInfo.CurrentCulture)}]  second{Environment.NewLine}", text);
+        Assert.Equal($"[{time}]  Bob: first", JournalManager.LogLine(JournalManager.Entries[0]));
+        f.World.Journal.CloseWriter();
+    }
+
+    [Fact]
     public void AWriterOpenedInTheSameSecond_AppendsToTheFile_AndNeverWipesIt()
     {
         using var f = new JournalFolder();

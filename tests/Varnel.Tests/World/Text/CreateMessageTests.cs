@@ -113,6 +113,45 @@ public sealed class CreateMessageTests : IDisposable
     }
 
     [Fact]
+    public void ANewText_IsLaidOutAndRenderedAtItsFirstUse_AndTimedFromItsArrival()
+    {
+        _w.Client.Profile.ScaleSpeechDelay = true;
+        _w.Client.Profile.SpeechDelay = 50;
+        string msg = string.Join(' ', Enumerable.Repeat("word", 40));
+        int textures = _w.Client.Host.Graphics.Textures.Count;
+
+        TextObject text = _w.World.MessageManager.CreateMessage(msg, 0x35, 1, true, MessageType.Regular, TextType.OBJECT);
+
+        RenderedText rendered = text.RenderedText!;
+        Assert.True(rendered.IsDeferred);
+        Assert.Equal(msg, rendered.Text);
+        Assert.Equal(textures, _w.Client.Host.Graphics.Textures.Count);
+
+        // Used a second later: laid out then, but its stay still counts from when it came.
+        Varnel.Engine.Time.Ticks = TextWorld.Now + 1000;
+        Assert.NotNull(rendered.Texture);
+        Assert.False(rendered.IsDeferred);
+        Assert.Equal(textures + 1, _w.Client.Host.Graphics.Textures.Count);
+        Assert.True(rendered.LinesCount > 1);
+        Assert.Equal(TextWorld.Now + (rendered.LinesCount * 2000), text.Time);
+        Assert.Equal((ushort)0x35, rendered.Hue);
+    }
+
+    [Fact]
+    public void ATextGoneBeforeItsFirstUse_NeverRenders()
+    {
+        int textures = _w.Client.Host.Graphics.Textures.Count;
+        TextObject text = _w.World.MessageManager.CreateMessage("gone", 0, 1, true, MessageType.Regular, TextType.CLIENT);
+        RenderedText rendered = text.RenderedText!;
+
+        text.Destroy();
+
+        Assert.True(rendered.Texture is null or { IsDisposed: true });
+        Assert.False(rendered.IsDeferred);
+        Assert.Equal(textures, _w.Client.Host.Graphics.Textures.Count);
+    }
+
+    [Fact]
     public void WithoutAProfile_ATextIsAlreadyExpired()
     {
         TextObject text = _w.World.MessageManager.CreateMessage("gone", 0, 1, true, MessageType.Regular, TextType.CLIENT);

@@ -21,6 +21,17 @@ public sealed class RenderedText
     private byte _font;
     private MultilinesFontInfo? _info;
     private string? _text;
+    private int _width;
+    private int _maxWidth;
+    private int _height;
+    private int _linesCount;
+    private Texture2D? _texture;
+
+    // A deferred text is laid out and rendered on first use (a draw, its size or its lines), not when it is made.
+    private bool _deferred;
+    private string? _deferredText;
+    private ushort _layoutHue;
+    private int _wrapAbove;
 
     public RenderedText() => HTMLColor = 0xFFFFFFFF;
 
@@ -29,7 +40,16 @@ public sealed class RenderedText
     public TEXT_ALIGN_TYPE Align { get; set; }
 
     /// <summary>Wrap width in pixels; 0 or less does not wrap.</summary>
-    public int MaxWidth { get; set; }
+    public int MaxWidth
+    {
+        get
+        {
+            Realize();
+            return _maxWidth;
+        }
+
+        set => _maxWidth = value;
+    }
 
     /// <summary>Height limit the font loader uses with <see cref="FontStyle.CropTexture"/>.</summary>
     public int MaxHeight { get; set; }
@@ -52,17 +72,56 @@ public sealed class RenderedText
 
     public bool HasBackgroundColor { get; set; }
 
-    public int LinesCount { get; set; }
+    public int LinesCount
+    {
+        get
+        {
+            Realize();
+            return _linesCount;
+        }
+
+        set => _linesCount = value;
+    }
 
     public bool SaveHitMap { get; set; }
 
     public bool IsDestroyed { get; set; }
 
-    public int Width { get; set; }
+    public int Width
+    {
+        get
+        {
+            Realize();
+            return _width;
+        }
 
-    public int Height { get; set; }
+        set => _width = value;
+    }
 
-    public Texture2D? Texture { get; set; }
+    public int Height
+    {
+        get
+        {
+            Realize();
+            return _height;
+        }
+
+        set => _height = value;
+    }
+
+    public Texture2D? Texture
+    {
+        get
+        {
+            Realize();
+            return _texture;
+        }
+
+        set => _texture = value;
+    }
+
+    /// <summary>Made by <see cref="CreateDeferred"/> and not laid out yet.</summary>
+    public bool IsDeferred => _deferred;
 
     /// <summary>Texts waiting in the pool; it grows past its first 3000 as needed.</summary>
     internal static int PooledCount => _pool.Count;
@@ -83,9 +142,11 @@ public sealed class RenderedText
 
     public string? Text
     {
-        get => _text;
+        get => _deferred ? _deferredText : _text;
         set
         {
+            _deferred = false;
+            _deferredText = null;
             if (_text == value)
             {
                 return;
@@ -132,6 +193,8 @@ public sealed class RenderedText
         bool saveHitmap = false)
     {
         RenderedText r = _pool.GetOne();
+        r._deferred = false;
+        r._deferredText = null;
         r.Hue = hue;
         r.Font = font;
         r.Align = align;
@@ -160,13 +223,91 @@ public sealed class RenderedText
         return r;
     }
 
+    /// <summary>
+    /// A text from the pool whose layout and texture wait for its first use, so that whoever receives it (a packet
+    /// handler) does no font work. It is rendered in <paramref name="layoutHue"/> whatever <see cref="Hue"/> says then;
+    /// a text wider on one line than <paramref name="wrapAbove"/> (when above 0) wraps at the width the font gives a
+    /// block that wide.
+    /// </summary>
+    public static RenderedText CreateDeferred(string text, ushort layoutHue, byte font, bool isunicode, FontStyle style, int wrapAbove, bool saveHitmap)
+    {
+        RenderedText r = _pool.GetOne();
+        r.Hue = layoutHue;
+        r.Font = font;
+        r.Align = TEXT_ALIGN_TYPE.TS_LEFT;
+        r._maxWidth = 0;
+        r.IsUnicode = isunicode;
+        r.IsHTML = false;
+        r.RecalculateWidthByInfo = false;
+        r.SaveHitMap = saveHitmap;
+        r.FontStyle = style;
+        r.Cell = 30;
+        r._width = 0;
+        r._height = 0;
+        r.HTMLColor = 0xFFFFFFFF;
+        r.HasBackgroundColor = false;
+        r._layoutHue = layoutHue;
+        r._wrapAbove = wrapAbove;
+        r._deferredText = text;
+        r._deferred = true;
+        return r;
+    }
+
+    /// <summary>Lays out and renders a deferred text now; nothing for any other.</summary>
+    public void Realize()
+    {
+        if (!_deferred)
+        {
+            return;
+        }
+
+        _deferred = false;
+        string? text = _deferredText;
+        _deferredText = null;
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        ushort drawHue = Hue;
+        Hue = _layoutHue;
+        FontsLoader? fonts = Loader();
+        if (fonts != null && _wrapAbove > 0 && !string.IsNullOrEmpty(text))
+        {
+            int oneLine = IsUnicode ? fonts.GetWidthUnicode(_font, text) : fonts.GetWidthASCII(_font, text);
+            if (oneLine > _wrapAbove)
+            {
+                MaxWidth = IsUnicode
+                    ? fonts.GetWidthExUnicode(_font, text, _wrapAbove, Align, (ushort)FontStyle)
+                    : fonts.GetWidthExASCII(_font, text, _wrapAbove, Align, (ushort)FontStyle);
+            }
+        }
+
+        if (_text != text)
+        {
+            Text = text;
+        }
+        else
+        {
+            CreateTexture();
+        }
+
+        Hue = drawHue;
+    }
+
     /// <summary>Renders the current text with the current options into a new texture.</summary>
     public void CreateTexture()
     {
-        if (Texture is { IsDisposed: false })
+        if (_deferred)
         {
-            Texture.Dispose();
-            Texture = null;
+            Realize();
+            return;
+        }
+
+        if (_texture is { IsDisposed: false })
+        {
+            _texture.Dispose();
+            _texture = null;
         }
 
         // Without a font loader (no data yet) the text renders as nothing: no texture, no links, no lines.
@@ -235,6 +376,7 @@ public sealed class RenderedText
     /// <summary>Whether the pixel (x, y) of the texture, from its top-left corner, is opaque; only texts made with a hit mask answer.</summary>
     public bool PixelCheck(int x, int y)
     {
+        Realize();
         if (string.IsNullOrWhiteSpace(_text))
         {
             return false;
@@ -382,7 +524,11 @@ public sealed class RenderedText
         return fonts == null ? 0 : IsUnicode ? fonts.GetCharWidthUnicode(_font, c) : fonts.GetCharWidthASCII(_font, c);
     }
 
-    public MultilinesFontInfo? GetInfo() => _info;
+    public MultilinesFontInfo? GetInfo()
+    {
+        Realize();
+        return _info;
+    }
 
     /// <summary>Gives the text back to the pool; twice gives it back once.</summary>
     public void Destroy()
@@ -393,9 +539,11 @@ public sealed class RenderedText
         }
 
         IsDestroyed = true;
-        if (Texture is { IsDisposed: false })
+        _deferred = false;
+        _deferredText = null;
+        if (_texture is { IsDisposed: false })
         {
-            Texture.Dispose();
+            _texture.Dispose();
         }
 
         _pool.ReturnOne(this);
@@ -407,9 +555,9 @@ public sealed class RenderedText
         for (int i = _pool.Count; i > 0; i--)
         {
             RenderedText r = _pool.GetOne();
-            if (r.Texture is { IsDisposed: false })
+            if (r._texture is { IsDisposed: false })
             {
-                r.Texture.Dispose();
+                r._texture.Dispose();
             }
         }
 

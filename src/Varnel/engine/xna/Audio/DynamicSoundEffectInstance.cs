@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using Varnel.Engine.Host;
 
@@ -9,14 +10,17 @@ public sealed class DynamicSoundEffectInstance : IDisposable
     private const int RingSamples = 32768;
     private const int ChunkSamples = 16384;
 
-    private static readonly Stack<IHostAudioSource> audioSourcePool = new();
+    // Used as a stack, but an instance takes back the source it last played on when that one waits here.
+    private static readonly List<IHostAudioSource> audioSourcePool = [];
     private static readonly List<DynamicSoundEffectInstance> _streaming = [];
 
     private readonly int sampleRate;
     private readonly int channels;
     private readonly IHostAudio _host;
     private readonly Action _recycle;
+    private readonly Action _rest;
     private IHostAudioSource? source;
+    private IHostAudioSource? _lastSource;
     private float volume = 1f;
     private bool loop;
     private float[]? buffer;
@@ -24,6 +28,10 @@ public sealed class DynamicSoundEffectInstance : IDisposable
     private float[]? _hostBuffer;
     private int bufferPosition;
     private int bufferEndPosition;
+
+    // The one-shot clip kept by Rest for the next play of the same bytes: a replayed effect converts its samples once.
+    private byte[]? _keptData;
+    private int _keptCount;
 
     public DynamicSoundEffectInstance(int sampleRate, AudioChannels channels)
         : this(HostServices.Current.Audio, sampleRate, channels)
@@ -36,6 +44,7 @@ public sealed class DynamicSoundEffectInstance : IDisposable
         this.sampleRate = sampleRate;
         this.channels = channels == AudioChannels.Stereo ? 2 : 1;
         _recycle = Recycle;
+        _rest = RecycleKeepingClip;
     }
 
     /// <summary>Raised from the stream refill when fewer than half the ring's samples wait.</summary>
@@ -68,6 +77,8 @@ public sealed class DynamicSoundEffectInstance : IDisposable
 
     internal static int PooledSources => audioSourcePool.Count;
 
+    internal int BufferNeededHandlers => BufferNeeded?.GetInvocationList().Length ?? 0;
+
     /// <summary>Submits 16-bit little-endian PCM; <paramref name="count"/> of 0 or less means the whole array.</summary>
     public void SubmitBuffer(byte[] data, bool stream = false, int count = 0)
     {
@@ -94,6 +105,18 @@ public sealed class DynamicSoundEffectInstance : IDisposable
             return;
         }
 
+        if (!stream && Clip is { IsDisposed: false, IsStreamed: false } && ReferenceEquals(data, _keptData) && count == _keptCount)
+        {
+            return;
+        }
+
+        // A clip kept for other bytes is no use now.
+        if (_keptData != null && source == null)
+        {
+            Clip?.Dispose();
+            _keptData = null;
+        }
+
         if (stream)
         {
             buffer = new float[RingSamples];
@@ -111,9 +134,13 @@ public sealed class DynamicSoundEffectInstance : IDisposable
 
         int frames = count / (2 * channels);
         Clip = _host.CreateClip("clip", frames, channels, sampleRate);
-        var converted = new float[count / 2];
-        Convert(data.AsSpan(0, converted.Length * 2), converted);
-        Clip.SetData(converted.AsSpan(0, Math.Min(converted.Length, frames * channels)), 0);
+        int samplesCount = count / 2;
+        float[] converted = ArrayPool<float>.Shared.Rent(samplesCount);
+        Convert(data.AsSpan(0, samplesCount * 2), converted);
+        Clip.SetData(converted.AsSpan(0, Math.Min(samplesCount, frames * channels)), 0);
+        ArrayPool<float>.Shared.Return(converted);
+        _keptData = data;
+        _keptCount = count;
     }
 
     /// <summary>Plays the submitted clip on a pooled source.</summary>
@@ -142,6 +169,13 @@ public sealed class DynamicSoundEffectInstance : IDisposable
         State = SoundState.Stopped;
     }
 
+    /// <summary>Like <see cref="Stop"/>, but a one-shot clip stays for the next submit of the same bytes; a stream is recycled as by Stop.</summary>
+    public void Rest()
+    {
+        MainThreadDispatcher.Dispatch(_rest);
+        State = SoundState.Stopped;
+    }
+
     public void Dispose()
     {
         MainThreadDispatcher.Dispatch(_recycle);
@@ -160,7 +194,7 @@ public sealed class DynamicSoundEffectInstance : IDisposable
     {
         while (audioSourcePool.Count > 0)
         {
-            audioSourcePool.Pop().Dispose();
+            Pop().Dispose();
         }
     }
 
@@ -244,9 +278,21 @@ public sealed class DynamicSoundEffectInstance : IDisposable
 
     private IHostAudioSource TakeSource()
     {
+        // The host keeps what it built for the clip it played last (a loaded sound): a replay on it builds nothing.
+        IHostAudioSource? last = _lastSource;
+        if (last != null && !last.IsDisposed)
+        {
+            int at = audioSourcePool.LastIndexOf(last);
+            if (at >= 0)
+            {
+                audioSourcePool.RemoveAt(at);
+                return last;
+            }
+        }
+
         while (audioSourcePool.Count > 0)
         {
-            IHostAudioSource pooled = audioSourcePool.Pop();
+            IHostAudioSource pooled = Pop();
             if (!pooled.IsDisposed)
             {
                 return pooled;
@@ -256,7 +302,11 @@ public sealed class DynamicSoundEffectInstance : IDisposable
         return _host.CreateSource();
     }
 
-    private void Recycle()
+    private void RecycleKeepingClip() => Recycle(Clip is { IsStreamed: false });
+
+    private void Recycle() => Recycle(false);
+
+    private void Recycle(bool keepClip)
     {
         _streaming.Remove(this);
 
@@ -274,14 +324,16 @@ public sealed class DynamicSoundEffectInstance : IDisposable
                 source.Clip = null;
                 if (!audioSourcePool.Contains(source))
                 {
-                    audioSourcePool.Push(source);
+                    audioSourcePool.Add(source);
                 }
+
+                _lastSource = source;
             }
 
             source = null;
         }
 
-        if (Clip != null)
+        if (Clip != null && !keepClip)
         {
             if (!Clip.IsDisposed)
             {
@@ -289,7 +341,15 @@ public sealed class DynamicSoundEffectInstance : IDisposable
             }
 
             Clip = null;
+            _keptData = null;
         }
+    }
+
+    private static IHostAudioSource Pop()
+    {
+        IHostAudioSource top = audioSourcePool[^1];
+        audioSourcePool.RemoveAt(audioSourcePool.Count - 1);
+        return top;
     }
 
     private static void Convert(ReadOnlySpan<byte> pcm, Span<float> destination)
