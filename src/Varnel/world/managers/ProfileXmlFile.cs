@@ -91,7 +91,16 @@ internal static class ProfileXmlFile
         }
 
         using XmlReader reader = XmlReader.Create(path, ReaderSettings());
-        return load(reader);
+        try
+        {
+            return load(reader);
+        }
+        catch (ArgumentException e)
+        {
+            // The document builders check a few things the reader lets through (an XML version such as "1.x"); to the
+            // callers that is one more unreadable file.
+            throw new XmlException(e.Message, e);
+        }
     }
 
     /// <summary>A bounded read (<see cref="Load{T}"/>) into an <see cref="XmlDocument"/>.</summary>

@@ -13,18 +13,19 @@ public sealed class ProfileXmlBoundsTests
 {
     public static TheoryData<string, string> Files => new()
     {
-        { MacroManager.FileName, "deep" }, { MacroManager.FileName, "many" }, { MacroManager.FileName, "huge" },
+        { MacroManager.FileName, "deep" }, { MacroManager.FileName, "many" }, { MacroManager.FileName, "huge" }, { MacroManager.FileName, "version" },
         { InfoBarManager.FileName, "deep" }, { InfoBarManager.FileName, "many" }, { InfoBarManager.FileName, "huge" },
         { IgnoreManager.FileName, "deep" }, { IgnoreManager.FileName, "many" }, { IgnoreManager.FileName, "huge" },
-        { SkillsGroupManager.FileName, "deep" }, { SkillsGroupManager.FileName, "many" }, { SkillsGroupManager.FileName, "huge" },
-        { Profile.GumpsFileName, "deep" }, { Profile.GumpsFileName, "many" }, { Profile.GumpsFileName, "huge" },
+        { SkillsGroupManager.FileName, "deep" }, { SkillsGroupManager.FileName, "many" }, { SkillsGroupManager.FileName, "huge" }, { SkillsGroupManager.FileName, "version" },
+        { Profile.GumpsFileName, "deep" }, { Profile.GumpsFileName, "many" }, { Profile.GumpsFileName, "huge" }, { Profile.GumpsFileName, "version" },
     };
 
-    /// <summary>A document past one bound: 100,000 unclosed elements, 80,000 macro steps, or one attribute of 5 million characters.</summary>
+    /// <summary>A document past one bound: 100,000 unclosed elements, 80,000 macro steps, one attribute of 5 million characters, or an XML version the document builders refuse.</summary>
     private static (string Text, string Bound) Hostile(string kind) => kind switch
     {
         "deep" => ("<root>" + string.Concat(Enumerable.Repeat("<a>", 100_000)), $"elements nested deeper than {ProfileXmlFile.MaxDepth} levels"),
         "many" => (MacroWithSteps(80_000), $"more than {ProfileXmlFile.MaxElements} elements"),
+        "version" => ("<?xml version=\"1.0a\"?><root />", "XML version"),
         _ => ("<root a=\"" + new string('x', 5_000_000) + "\" />", "MaxCharactersInDocument"),
     };
 
