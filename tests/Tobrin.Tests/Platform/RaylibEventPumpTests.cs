@@ -231,6 +231,25 @@ public sealed class RaylibEventPumpTests : IDisposable
     }
 
     [Fact]
+    public void AModifierLetGoInTheFrameOfTheKey_HoldsForThatKey()
+    {
+        // Alt went down in one frame; J went down and up and Alt came up before the next frame polled.
+        _input.Down.Add(KeyboardKey.LeftAlt);
+        _input.Pressed.Enqueue(KeyboardKey.LeftAlt);
+        Frame();
+        _input.Down.Remove(KeyboardKey.LeftAlt);
+        _input.Released.Add(KeyboardKey.LeftAlt);
+        _input.Pressed.Enqueue(KeyboardKey.J);
+        Frame();
+        _input.Pressed.Enqueue(KeyboardKey.K);
+        Frame();
+
+        Assert.Equal(
+            ["KEYDOWN SDLK_LALT KMOD_LALT repeat=0", "KEYDOWN SDLK_j KMOD_LALT repeat=0", "KEYDOWN SDLK_k KMOD_NONE repeat=0"],
+            Shown().Where(e => e.StartsWith("KEYDOWN", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void KeysWithoutACode_SendNothing()
     {
         _input.Pressed.Enqueue(KeyboardKey.Back);
