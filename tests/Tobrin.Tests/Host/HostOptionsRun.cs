@@ -177,6 +177,7 @@ public sealed class HostOptionsRun
             throw new TimeoutException("The player's status never arrived.");
         }
 
+        ShardLoginWindow.PutAwayEntryPaperdoll(s_timeout);
         _window = _driver.FocusWindow(title);
         Rest();
 

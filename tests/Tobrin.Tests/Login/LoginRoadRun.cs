@@ -259,14 +259,6 @@ public class LoginRoadRun
     private static CharCreationGump? Wizard() => UIManager.Gumps.OfType<CharCreationGump>().FirstOrDefault(g => !g.IsDisposed);
 
     /// <summary>Waits for the game scene that the shard's enter-world and login-complete packets open, and takes its picture.</summary>
-    private static void ClosePaperdolls()
-    {
-        foreach (Varnel.Game.UI.Gumps.PaperDollGump paperdoll in UIManager.Gumps.OfType<Varnel.Game.UI.Gumps.PaperDollGump>().ToList())
-        {
-            paperdoll.Dispose();
-        }
-    }
-
     private void EnterWorld()
     {
         WaitFor(() => Client.Game?.Scene is GameScene && Client.Game.Qel.World?.Player != null, "the game scene with a player");
@@ -280,13 +272,11 @@ public class LoginRoadRun
         // The map's blocks and the objects' art load over the first frames of the scene. The standing figures cycle
         // their frames with the clock: they are held at their first one so that the picture is the same every run. The
         // paperdoll the login completion asks for is closed: this picture is of the world, and the doll's contents
-        // differ between a new character and a saved one. It is closed twice, since its answer may come after the first.
+        // differ between a new character and a saved one.
         Thread.Sleep(1000);
-        MainThreadDispatcher.Dispatch(ClosePaperdolls);
-        Thread.Sleep(1000);
+        ShardLoginWindow.PutAwayEntryPaperdoll(TimeSpan.FromSeconds(10));
         MainThreadDispatcher.Dispatch(() =>
         {
-            ClosePaperdolls();
             foreach (Varnel.Game.GameObjects.Mobile mobile in Client.Game!.Qel.World!.Mobiles.Values)
             {
                 mobile.ExecuteAnimation = false;

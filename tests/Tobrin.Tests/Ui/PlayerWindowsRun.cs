@@ -71,6 +71,9 @@ public sealed class PlayerWindowsRun
 
             // The first scene's login windows would lie over the test's own.
             UIManager.Clear();
+
+            // Lines an earlier run of this process spoke would show in the journal.
+            JournalManager.ResetForTests();
             GameActions.OpenSettings(world, 4);
             GameActions.OpenJournal(world);
             GameActions.OpenMiniMap(world);

@@ -64,10 +64,32 @@ internal static class ShardLoginWindow
         return shardLog.ToString();
     }
 
+    /// <summary>
+    /// Waits for the paperdoll the client asks for a second after entering the world, then closes it: pictures of the world
+    /// would otherwise show it or not by how the frames fell. A client that shows none within the time goes on as it is.
+    /// </summary>
+    public static void PutAwayEntryPaperdoll(TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until && !MainThreadDispatcher.Dispatch(() => UIManager.Gumps.OfType<Varnel.Game.UI.Gumps.PaperDollGump>().Any()))
+        {
+            Thread.Sleep(50);
+        }
+
+        MainThreadDispatcher.Dispatch(() =>
+        {
+            foreach (Varnel.Game.UI.Gumps.PaperDollGump paperdoll in UIManager.Gumps.OfType<Varnel.Game.UI.Gumps.PaperDollGump>().ToList())
+            {
+                paperdoll.Dispose();
+            }
+        });
+    }
+
     /// <summary>Waits for the player in the game scene, gives the chat line the keys and the window the focus, and parks the pointer off the player; returns the window's id.</summary>
     public static string EnterAndFocus(string title, List<string> log, TimeSpan timeout)
     {
         Wait(() => Client.Game?.Scene is GameScene && Client.Game.Qel.World?.Player is { X: not 0 } && UIManager.SystemChat != null, "the player in the game scene", timeout);
+        PutAwayEntryPaperdoll(timeout);
 
         // The client does not yet load the character's profile on entering, which is what hands the chat line the keys.
         MainThreadDispatcher.Dispatch(() => UIManager.SystemChat?.SetFocus());

@@ -88,13 +88,7 @@ public sealed class WalkRun
 
         // The pointer leaves the view so that no highlight differs from run to run; the paperdoll the client asks for on entering would cover the player.
         _driver.Tool($"mousemove --window {window} 630 470 sleep 0.3");
-        MainThreadDispatcher.Dispatch(() =>
-        {
-            foreach (Varnel.Game.UI.Gumps.PaperDollGump paperdoll in UIManager.Gumps.OfType<Varnel.Game.UI.Gumps.PaperDollGump>().ToList())
-            {
-                paperdoll.Dispose();
-            }
-        });
+        ShardLoginWindow.PutAwayEntryPaperdoll(s_timeout);
         Shot = _shot.Take(Path.Combine(_folder, "moved.png"));
     }
 
