@@ -56,7 +56,14 @@ public sealed class PlayerActionsShardTests : IDisposable
         // Entering the world the client asks for the player's paperdoll, and the shard opens it; the tests start without it.
         Assert.True(RunFramesUntil(() => UIManager.GetGump<PaperDollGump>(World.Player!.Serial) != null), $"no paperdoll on entering: {_log}");
         Assert.Equal(World.Player!.Serial | 0x8000_0000, BitConverterBE(Assert.Single(SentPackets(0x06))));
-        UIManager.GetGump<PaperDollGump>(World.Player.Serial)!.Dispose();
+        // A right click on the doll closes it, as a player puts it away.
+        PaperDollGump entryDoll = UIManager.GetGump<PaperDollGump>(World.Player.Serial)!;
+        MoveTo(new Point(entryDoll.X + (entryDoll.Width / 2), entryDoll.Y + (entryDoll.Height / 2)));
+        Input.PressButton(1);
+        Step();
+        Input.ReleaseButton(1);
+        Step();
+        Assert.True(entryDoll.IsDisposed, "the right click left the entry paperdoll open");
         Step();
         lock (_sent)
             _sent.Clear();
@@ -212,6 +219,44 @@ public sealed class PlayerActionsShardTests : IDisposable
 
         HoldTab(false);
         Assert.True(RunFramesUntil(() => !player.InWarMode), $"peace not echoed: {_log}");
+    }
+
+    [Fact]
+    public void AfterTheEntryPaperdollIsClosedByARightClick_AndALineIsSpoken_AltJStillOpensTheJournal()
+    {
+        SystemChatControl chat = UIManager.SystemChat!;
+        Assert.Same(chat.TextBoxControl, UIManager.KeyboardFocusControl);
+
+        // The right button held in the view, then a click on the chat line, a line and Return.
+        Rectangle view = _login.Client.Game.Scene!.Camera.Bounds;
+        MoveTo(new Point(view.X + (view.Width / 2), view.Y + (view.Height / 2) - 150));
+        Input.PressButton(1);
+        for (int i = 0; i < 30; i++)
+            Step();
+
+        Input.ReleaseButton(1);
+        Step();
+
+        PointAtControl(chat.TextBoxControl);
+        Click();
+        Input.Type("hail");
+        Step();
+        Input.PressKey(HostKeys.Return);
+        Step();
+        Input.ReleaseKey(HostKeys.Return);
+        Step();
+        Assert.True(SentWithId(0xAD) + SentWithId(0x03) > 0, "nothing was said");
+        Assert.Same(chat.TextBoxControl, UIManager.KeyboardFocusControl);
+
+        Input.PressKey(HostKeys.LeftAlt);
+        Step();
+        Input.PressKey('j');
+        Step();
+        Input.ReleaseKey('j');
+        Input.ReleaseKey(HostKeys.LeftAlt);
+        Step();
+
+        Assert.NotNull(UIManager.GetGump<JournalGump>());
     }
 
     [Fact]
