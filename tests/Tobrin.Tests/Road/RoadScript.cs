@@ -58,6 +58,10 @@ internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot
         Freeze();
         Step("world", () => $"at={entered} gumps={Gumps()}");
 
+        // The entry's paperdoll is put away by a right click before the walk, as a new player does.
+        Click(() => UIManager.GetGump<PaperDollGump>()!, button: 3);
+        Wait(() => UIManager.GetGump<PaperDollGump>() == null, "the paperdoll put away", Gumps);
+
         // Far above the player's feet, in the view: north-west on the map.
         Point above = Pixel(() =>
         {
@@ -84,11 +88,9 @@ internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot
         Freeze();
         Step("journal", () => "journal=" + string.Join("|", JournalManager.Entries.Select(e => e.Text)));
 
-        // The journal and the paperdoll of the entry lie over the player: a right click on each puts it away.
+        // The journal lies over the player: a right click puts it away.
         Click(() => UIManager.GetGump<JournalGump>()!, button: 3);
         Wait(() => UIManager.GetGump<JournalGump>() == null, "the journal put away", Gumps);
-        Click(() => UIManager.GetGump<PaperDollGump>()!, button: 3);
-        Wait(() => UIManager.GetGump<PaperDollGump>() == null, "the paperdoll put away", Gumps);
 
         Point body = Pixel(() =>
         {
