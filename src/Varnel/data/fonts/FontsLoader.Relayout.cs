@@ -43,4 +43,93 @@ public sealed partial class FontsLoader
 
         return new LayoutChange(previous == null ? fresh : old, index, line, splice.Joined);
     }
+
+    /// <summary>The rows the line's glyphs touch, from the line's top, worked out once; false for a line without ink.</summary>
+    internal bool LineInk(bool unicode, byte font, ushort flags, MultilinesFontInfo line, out int top, out int bottom)
+    {
+        if (!line.InkKnown)
+        {
+            int t = int.MaxValue;
+            int b = int.MinValue;
+            int border = (flags & (ushort)(FontStyle.BlackBorder | FontStyle.LightBlackBorder)) != 0 ? 1 : 0;
+            bool underline = (flags & (ushort)FontStyle.Underline) != 0;
+            int drop = unicode && underline ? UnderlineDrop(font) : 0;
+            for (int i = 0; i < line.Data.Length; i++)
+            {
+                char c = line.Data.Buffer[i].Item;
+                int from;
+                int to;
+                if (unicode)
+                {
+                    FontCharacterDataUnicode glyph = GetCharUni(font, c);
+                    if (underline && (c == ' ' || glyph.Data != null))
+                    {
+                        t = Math.Min(t, drop);
+                        b = Math.Max(b, drop);
+                    }
+
+                    if (c == ' ' || glyph.Data == null || (border == 0 && glyph.Height <= 0))
+                    {
+                        continue;
+                    }
+
+                    from = glyph.OffsetY - border;
+                    to = glyph.OffsetY + glyph.Height - 1 + border;
+                }
+                else
+                {
+                    ref readonly FontCharacterData glyph = ref AsciiGlyph(font, c);
+                    if (glyph.Height == 0 || glyph.Width == 0)
+                    {
+                        continue;
+                    }
+
+                    from = GetFontOffsetY(font, (byte)c);
+                    to = from + glyph.Height - 1;
+                }
+
+                t = Math.Min(t, from);
+                b = Math.Max(b, to);
+            }
+
+            line.InkTop = t;
+            line.InkBottom = b;
+            line.InkKnown = true;
+        }
+
+        top = line.InkTop;
+        bottom = line.InkBottom;
+        return top <= bottom;
+    }
+
+    /// <summary>Draws lines [from, to) of a kept layout into a picture, each at its top row.</summary>
+    internal void DrawLines(bool unicode, byte font, ushort flags, ushort hue, byte cell, int width, uint[] pixels, int pictureWidth, int pictureHeight, List<MultilinesFontInfo> lines, List<int> tops, int from, int to)
+    {
+        if (unicode)
+        {
+            var pen = new UnicodePen(this, font, new Canvas(pixels, pictureWidth, pictureHeight), width, Margin.Empty, flags, UnicodeTextColor(cell, hue));
+            for (int i = from; i < to; i++)
+            {
+                pen.DrawLine(lines[i], tops[i]);
+            }
+
+            return;
+        }
+
+        bool fullHue = UnusePartialHue || font == 5 || font == 8;
+        HuesLoader hues = FileManager.Hues;
+        for (int i = from; i < to; i++)
+        {
+            DrawAsciiLine(pixels, pictureWidth, pictureHeight, font, lines[i], tops[i], width, flags, hue, fullHue, hues);
+        }
+    }
+
+    /// <summary>Where the caret stands before <paramref name="pos"/> in a kept layout (laid out without counting breaks and spaces).</summary>
+    internal (int X, int Y) CaretInLayout(bool unicode, byte font, MultilinesFontInfo info, int pos, int width, TEXT_ALIGN_TYPE align)
+    {
+        int startX = StartCaretX(width, align);
+        return unicode
+            ? WalkLayout(info, pos, width, align, startX, c => GetCharWidthUnicode(font, c))
+            : WalkLayout(info, pos, width, align, startX, c => GetCharWidthASCII(font, c));
+    }
 }

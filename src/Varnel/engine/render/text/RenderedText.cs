@@ -20,6 +20,7 @@ public sealed class RenderedText
 
     private byte _font;
     private MultilinesFontInfo? _info;
+    private TextPicture? _picture;
     private string? _text;
 
     public RenderedText() => HTMLColor = 0xFFFFFFFF;
@@ -105,10 +106,28 @@ public sealed class RenderedText
                 Texture?.Dispose();
                 Texture = null;
                 _info = null;
+                _picture = null;
                 return;
             }
 
+            // A kept picture takes an edit line by line; anything else lays the text out and draws it afresh.
+            if (_picture != null && KeepsPicture(Loader(), value) is { } kept && _picture.Matches(IsUnicode, _font, Align, (ushort)FontStyle, MaxWidth, Hue, Cell))
+            {
+                if (_picture.Edit(kept, value))
+                {
+                    ShowPicture(_picture);
+                    _info = _picture.Info;
+                    return;
+                }
+            }
+
             CreateTexture();
+            if (_picture != null)
+            {
+                _info = _picture.Info;
+                return;
+            }
+
             FontsLoader? fonts = Loader();
             int width = MaxWidth >= 1 ? MaxWidth : Width;
             _info = IsUnicode
@@ -163,6 +182,20 @@ public sealed class RenderedText
     /// <summary>Renders the current text with the current options into a new texture.</summary>
     public void CreateTexture()
     {
+        if (KeepsPicture(Loader(), _text) is { } kept)
+        {
+            var picture = _picture != null && _picture.Matches(IsUnicode, _font, Align, (ushort)FontStyle, MaxWidth, Hue, Cell)
+                ? _picture
+                : new TextPicture(IsUnicode, _font, Align, (ushort)FontStyle, MaxWidth, Hue, Cell);
+            if (picture.Build(kept, _text!))
+            {
+                _picture = picture;
+                ShowPicture(picture);
+                return;
+            }
+        }
+
+        _picture = null;
         if (Texture is { IsDisposed: false })
         {
             Texture.Dispose();
@@ -306,6 +339,12 @@ public sealed class RenderedText
             return Point.Zero;
         }
 
+        if (_picture != null && !string.IsNullOrEmpty(_text))
+        {
+            (int px, int py) = _picture.Caret(fonts, caretIndex);
+            return new Point(px, py);
+        }
+
         (int x, int y) = IsUnicode
             ? fonts.GetCaretPosUnicode(_font, _text, caretIndex, MaxWidth, Align, (ushort)FontStyle)
             : fonts.GetCaretPosASCII(_font, _text, caretIndex, MaxWidth, Align, (ushort)FontStyle);
@@ -398,6 +437,8 @@ public sealed class RenderedText
             Texture.Dispose();
         }
 
+        _picture = null;
+
         _pool.ReturnOne(this);
     }
 
@@ -428,6 +469,42 @@ public sealed class RenderedText
         r.IsDestroyed = false;
         r.Links.Clear();
     });
+
+    // The font loader when this text can keep its layout and picture between edits.
+    private FontsLoader? KeepsPicture(FontsLoader? fonts, string? text) =>
+        fonts != null && !IsHTML && !SaveHitMap && !string.IsNullOrEmpty(text)
+        && TextPicture.CanKeep(fonts, IsUnicode, _font, (ushort)FontStyle, MaxWidth, text.Length)
+            ? fonts
+            : null;
+
+    // Puts the kept picture on the texture: the redrawn rows alone when the size stayed.
+    private unsafe void ShowPicture(TextPicture picture)
+    {
+        Links.Clear();
+        LinesCount = picture.LineCount;
+        int w = picture.Width;
+        int h = picture.Height;
+        bool whole = Texture is not { IsDisposed: false } || Texture.Width != w || Texture.Height != h;
+        if (whole)
+        {
+            Texture?.Dispose();
+            Texture = new Texture2D(Client.Game?.GraphicsDevice, w, h, false, SurfaceFormat.Color);
+        }
+
+        int top = whole ? 0 : picture.DirtyTop;
+        int bottom = whole ? h : picture.DirtyBottom;
+        if (bottom > top)
+        {
+            fixed (uint* p = picture.Pixels)
+            {
+                // Rows reach the texture bottom-up, so the block of rows [top, bottom) lands at h - bottom.
+                Texture!.SetDataPointerEXT(0, new Rectangle(0, h - bottom, w, bottom - top), (IntPtr)(p + top * w), (bottom - top) * w * sizeof(uint), false);
+            }
+        }
+
+        Width = w;
+        Height = h;
+    }
 
     private static FontsLoader? Loader() => Client.Game?.Qel.FileManager?.Fonts;
 
