@@ -81,6 +81,23 @@ public sealed class TextPictureEditTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Fonts))]
+    public void ABreakALetterOrADeletionAtEveryPlace_EqualsAFreshRendering(bool unicode, FontStyle style, int width)
+    {
+        const string text = "Gg jy. the quick brown fox jumps\nover the lazy dog";
+        var picture = new TextPicture(unicode, 0, Left, (ushort)style, width, 0x35, 30);
+        for (int at = 0; at <= text.Length; at++)
+        {
+            foreach (string after in new[] { text.Insert(at, "\n"), text.Insert(at, "x"), at < text.Length ? text.Remove(at, 1) : text[..^1] })
+            {
+                Assert.True(picture.Build(_fonts, text));
+                Assert.True(picture.Edit(_fonts, after));
+                AssertFresh(picture, after, unicode, style, width, $"{text} -> {after}");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Fonts))]
     public void TypingAndErasingAText_StaysEqualToAFreshRenderingAtEveryStep(bool unicode, FontStyle style, int width)
     {
         var picture = new TextPicture(unicode, 0, Left, (ushort)style, width, 0x35, 30);
