@@ -58,7 +58,9 @@ public class TextBoxBench
         }
 
         _layout = RenderedText.Create(_text, 0x35, Font, true, FontStyle.None, TEXT_ALIGN_TYPE.TS_LEFT, MaxWidth);
-        _oneLine = RenderedText.Create(words, 0x35, Font, true, FontStyle.None, TEXT_ALIGN_TYPE.TS_LEFT, MaxWidth);
+        _oneLine = RenderedText.Create(string.Empty, 0x35, Font, true, FontStyle.None, TEXT_ALIGN_TYPE.TS_LEFT, MaxWidth);
+        _oneLine.Editable = true;
+        _oneLine.Text = words;
     }
 
     [Benchmark(OperationsPerInvoke = 2)]

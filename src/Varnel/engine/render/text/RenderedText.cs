@@ -21,6 +21,7 @@ public sealed class RenderedText
     private byte _font;
     private MultilinesFontInfo? _info;
     private TextPicture? _picture;
+    private bool _editable;
     private string? _text;
 
     public RenderedText() => HTMLColor = 0xFFFFFFFF;
@@ -56,6 +57,20 @@ public sealed class RenderedText
     public int LinesCount { get; set; }
 
     public bool SaveHitMap { get; set; }
+
+    /// <summary>Kept between edits: its layout and picture stay, and a changed text is laid out and drawn again only where it changed. For texts that are typed into; others keep nothing.</summary>
+    public bool Editable
+    {
+        get => _editable;
+        set
+        {
+            _editable = value;
+            if (!value)
+            {
+                _picture = null;
+            }
+        }
+    }
 
     public bool IsDestroyed { get; set; }
 
@@ -165,6 +180,7 @@ public sealed class RenderedText
         r.Height = 0;
         r.HTMLColor = 0xFFFFFFFF;
         r.HasBackgroundColor = false;
+        r.Editable = false;
 
         // The same text keeps its layout and is only drawn again with the new options.
         if (r._text != text)
@@ -472,7 +488,7 @@ public sealed class RenderedText
 
     // The font loader when this text can keep its layout and picture between edits.
     private FontsLoader? KeepsPicture(FontsLoader? fonts, string? text) =>
-        fonts != null && !IsHTML && !SaveHitMap && !string.IsNullOrEmpty(text)
+        fonts != null && _editable && !IsHTML && !SaveHitMap && !string.IsNullOrEmpty(text)
         && TextPicture.CanKeep(fonts, IsUnicode, _font, (ushort)FontStyle, MaxWidth, text.Length)
             ? fonts
             : null;
