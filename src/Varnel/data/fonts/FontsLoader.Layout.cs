@@ -337,7 +337,7 @@ public sealed partial class FontsLoader
             return true;
         }
 
-        ptr = NewLine(ptr, align, start);
+        ptr = NewLine(ptr, align, start, splice?.Spare);
         return false;
     }
 
@@ -353,9 +353,10 @@ public sealed partial class FontsLoader
         return MaxLaidOutCharacters;
     }
 
-    private static MultilinesFontInfo NewLine(MultilinesFontInfo? previous, TEXT_ALIGN_TYPE align, int charStart)
+    // A line from the spare ones when there are (emptied when they were put there), else a new one.
+    private static MultilinesFontInfo NewLine(MultilinesFontInfo? previous, TEXT_ALIGN_TYPE align, int charStart, Stack<MultilinesFontInfo>? spare = null)
     {
-        var line = new MultilinesFontInfo();
+        MultilinesFontInfo line = spare != null && spare.TryPop(out MultilinesFontInfo? kept) ? kept : new MultilinesFontInfo();
         line.Reset();
         line.Align = align;
         line.CharStart = charStart;

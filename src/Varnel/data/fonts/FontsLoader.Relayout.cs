@@ -8,7 +8,7 @@ public sealed partial class FontsLoader
     /// before it with the same options. Lines that never read the edited span are kept; layout resumes at the first
     /// line that did and stops where it meets the old lines again. Not for HTML, fixed or cut texts.
     /// </summary>
-    internal LayoutChange Relayout(bool unicode, MultilinesFontInfo old, byte font, string str, TEXT_ALIGN_TYPE align, ushort flags, int width, bool countret, bool countspaces, int at, int removed, int inserted)
+    internal LayoutChange Relayout(bool unicode, MultilinesFontInfo old, byte font, string str, TEXT_ALIGN_TYPE align, ushort flags, int width, bool countret, bool countspaces, int at, int removed, int inserted, Stack<MultilinesFontInfo>? spare = null)
     {
         if (unicode)
         {
@@ -28,9 +28,9 @@ public sealed partial class FontsLoader
         int start = line.CharStart;
         bool wrapStart = start > 0 && str[start - 1] != '\n';
         var run = new LayoutRun(font, str, LaidOutLength(str.Length), align, flags, width, countret, countspaces);
-        MultilinesFontInfo fresh = NewLine(previous, align, start);
+        MultilinesFontInfo fresh = NewLine(previous, align, start, spare);
         fresh.IndentionOffset = wrapStart ? run.WrapIndention : 0;
-        var splice = new LayoutSplice(line, inserted - removed, at + inserted);
+        var splice = new LayoutSplice(line, inserted - removed, at + inserted, spare);
         if (unicode)
         {
             LayoutUnicode(ref run, fresh, start, wrapStart, fresh.IndentionOffset, splice);
@@ -42,6 +42,23 @@ public sealed partial class FontsLoader
         }
 
         return new LayoutChange(previous == null ? fresh : old, index, line, splice.Joined);
+    }
+
+    /// <summary>Empties the old lines a re-layout left out, from <paramref name="first"/> up to <paramref name="stop"/>, for the next one to take.</summary>
+    internal static void Recycle(MultilinesFontInfo? first, MultilinesFontInfo? stop, Stack<MultilinesFontInfo> spare, int most)
+    {
+        for (MultilinesFontInfo? line = first; line != null && line != stop;)
+        {
+            MultilinesFontInfo? next = line.Next;
+            if (spare.Count < most)
+            {
+                line.Data.Clear();
+                line.Reset();
+                spare.Push(line);
+            }
+
+            line = next;
+        }
     }
 
     /// <summary>The rows the line's glyphs touch, from the line's top, worked out once; false for a line without ink.</summary>

@@ -10,12 +10,16 @@ internal sealed class LayoutSplice
     private readonly int _editEnd;
     private MultilinesFontInfo? _old;
 
-    public LayoutSplice(MultilinesFontInfo? oldLines, int delta, int editEnd)
+    public LayoutSplice(MultilinesFontInfo? oldLines, int delta, int editEnd, Stack<MultilinesFontInfo>? spare)
     {
         _old = oldLines;
         _delta = delta;
         _editEnd = editEnd;
+        Spare = spare;
     }
+
+    /// <summary>Emptied lines the new ones are taken from before any is made.</summary>
+    public Stack<MultilinesFontInfo>? Spare { get; }
 
     /// <summary>The first kept old line, once joined.</summary>
     public MultilinesFontInfo? Joined { get; private set; }

@@ -9,6 +9,11 @@ internal sealed class TextPicture
 {
     private const ushort NotKept = (ushort)(FontStyle.Fixed | FontStyle.Cropped | FontStyle.CropTexture);
 
+    // Lines left out by one edit are emptied and taken by the next.
+    private const int MostSpareLines = 512;
+
+    private readonly Stack<MultilinesFontInfo> _spare = new();
+
     private List<MultilinesFontInfo> _lines = [];
     private List<int> _tops = [];
     private List<MultilinesFontInfo> _oldLines = [];
@@ -133,8 +138,10 @@ internal sealed class TextPicture
         int removed = old.Length - at - suffix;
         int inserted = text.Length - at - suffix;
         _text = text;
-        Info = fonts.Relayout(Unicode, Info, Font, text, Align, Flags, MaxWidth, true, true, at, removed, inserted).Head;
-        LayoutChange change = fonts.Relayout(Unicode, Drawn, Font, text, Align, Flags, MaxWidth, false, false, at, removed, inserted);
+        LayoutChange counted = fonts.Relayout(Unicode, Info, Font, text, Align, Flags, MaxWidth, true, true, at, removed, inserted, _spare);
+        Info = counted.Head;
+        FontsLoader.Recycle(counted.OldFirst, counted.Joined, _spare, MostSpareLines);
+        LayoutChange change = fonts.Relayout(Unicode, Drawn, Font, text, Align, Flags, MaxWidth, false, false, at, removed, inserted, _spare);
         Drawn = change.Head;
 
         (_oldLines, _lines) = (_lines, _oldLines);
@@ -237,6 +244,7 @@ internal sealed class TextPicture
         Height = height;
         DirtyTop = rowShift == 0 ? lo : 0;
         DirtyBottom = rowShift == 0 ? hi : height;
+        FontsLoader.Recycle(change.OldFirst, change.Joined, _spare, MostSpareLines);
         return true;
     }
 
