@@ -46,8 +46,8 @@ internal sealed class TextPicture
 
     public byte Cell { get; }
 
-    /// <summary>The layout that counts line breaks and wrapped spaces, as a text editor walks it.</summary>
-    public MultilinesFontInfo? Info { get; private set; }
+    private MultilinesFontInfo? _info;
+    private string _infoText = string.Empty;
 
     /// <summary>The layout the picture is drawn from and the caret walks.</summary>
     public MultilinesFontInfo? Drawn { get; private set; }
@@ -78,7 +78,8 @@ internal sealed class TextPicture
     public bool Build(FontsLoader fonts, string text)
     {
         _text = text;
-        Info = Layout(fonts, text, true);
+        _info = Layout(fonts, text, true);
+        _infoText = text;
         Drawn = Layout(fonts, text, false);
         if (Drawn == null)
         {
@@ -122,25 +123,13 @@ internal sealed class TextPicture
     public bool Edit(FontsLoader fonts, string text)
     {
         string old = _text;
-        if (Info == null || Drawn == null)
+        if (_info == null || Drawn == null)
         {
             return false;
         }
 
-        int at = old.AsSpan().CommonPrefixLength(text);
-        int tail = Math.Min(old.Length, text.Length) - at;
-        int suffix = 0;
-        while (suffix < tail && old[old.Length - 1 - suffix] == text[text.Length - 1 - suffix])
-        {
-            suffix++;
-        }
-
-        int removed = old.Length - at - suffix;
-        int inserted = text.Length - at - suffix;
+        (int at, int removed, int inserted) = Difference(old, text);
         _text = text;
-        LayoutChange counted = fonts.Relayout(Unicode, Info, Font, text, Align, Flags, MaxWidth, true, true, at, removed, inserted, _spare);
-        Info = counted.Head;
-        FontsLoader.Recycle(counted.OldFirst, counted.Joined, _spare, MostSpareLines);
         LayoutChange change = fonts.Relayout(Unicode, Drawn, Font, text, Align, Flags, MaxWidth, false, false, at, removed, inserted, _spare);
         Drawn = change.Head;
 
@@ -248,9 +237,38 @@ internal sealed class TextPicture
         return true;
     }
 
+    /// <summary>The layout that counts line breaks and wrapped spaces, as a text editor walks it; brought up to the text when asked, not on every edit.</summary>
+    public MultilinesFontInfo? CountedLayout(FontsLoader fonts)
+    {
+        if (_info != null && !ReferenceEquals(_infoText, _text))
+        {
+            (int at, int removed, int inserted) = Difference(_infoText, _text);
+            LayoutChange counted = fonts.Relayout(Unicode, _info, Font, _text, Align, Flags, MaxWidth, true, true, at, removed, inserted, _spare);
+            _info = counted.Head;
+            _infoText = _text;
+            FontsLoader.Recycle(counted.OldFirst, counted.Joined, _spare, MostSpareLines);
+        }
+
+        return _info;
+    }
+
     /// <summary>Where the caret stands before <paramref name="pos"/>.</summary>
     public (int X, int Y) Caret(FontsLoader fonts, int pos) =>
         Drawn == null ? (0, 0) : fonts.CaretInLayout(Unicode, Font, Drawn, pos, MaxWidth, Align);
+
+    // The one span that differs: where it starts, how long it was and how long it is.
+    private static (int At, int Removed, int Inserted) Difference(string old, string text)
+    {
+        int at = old.AsSpan().CommonPrefixLength(text);
+        int room = Math.Min(old.Length, text.Length) - at;
+        int suffix = 0;
+        while (suffix < room && old[old.Length - 1 - suffix] == text[text.Length - 1 - suffix])
+        {
+            suffix++;
+        }
+
+        return (at, old.Length - at - suffix, text.Length - at - suffix);
+    }
 
     private bool Redraw(FontsLoader fonts, int height)
     {

@@ -145,7 +145,7 @@ public sealed class TextPictureEditTests : IDisposable
         Assert.True(fresh.Data.AsSpan().SequenceEqual(picture.Pixels.AsSpan(0, picture.Width * picture.Height)), $"pixels of {what}");
         Assert.True(picture.Pixels.AsSpan(picture.Width * picture.Height).IndexOfAnyExcept(0u) < 0, $"rows past the picture of {what}");
 
-        AssertSameLines(Layout(text, unicode, flags, width, true), picture.Info, $"counted lines of {what}");
+        AssertSameLines(Layout(text, unicode, flags, width, true), picture.CountedLayout(_fonts), $"counted lines of {what}");
         AssertSameLines(Layout(text, unicode, flags, width, false), picture.Drawn, $"drawn lines of {what}");
         for (int pos = 0; pos <= text.Length; pos++)
         {

@@ -22,6 +22,9 @@ public sealed class RenderedText
     private MultilinesFontInfo? _info;
     private TextPicture? _picture;
     private bool _editable;
+
+    // The lines come from the kept picture, laid out when asked.
+    private bool _infoFromPicture;
     private string? _text;
 
     public RenderedText() => HTMLColor = 0xFFFFFFFF;
@@ -122,6 +125,7 @@ public sealed class RenderedText
                 Texture = null;
                 _info = null;
                 _picture = null;
+                _infoFromPicture = false;
                 return;
             }
 
@@ -131,7 +135,7 @@ public sealed class RenderedText
                 if (_picture.Edit(kept, value))
                 {
                     ShowPicture(_picture);
-                    _info = _picture.Info;
+                    _infoFromPicture = true;
                     return;
                 }
             }
@@ -139,10 +143,11 @@ public sealed class RenderedText
             CreateTexture();
             if (_picture != null)
             {
-                _info = _picture.Info;
+                _infoFromPicture = true;
                 return;
             }
 
+            _infoFromPicture = false;
             FontsLoader? fonts = Loader();
             int width = MaxWidth >= 1 ? MaxWidth : Width;
             _info = IsUnicode
@@ -198,6 +203,13 @@ public sealed class RenderedText
     /// <summary>Renders the current text with the current options into a new texture.</summary>
     public void CreateTexture()
     {
+        // Drawing afresh keeps the lines as they were; only a new text lays them out again.
+        if (_infoFromPicture && _picture != null && Loader() is { } loader)
+        {
+            _info = _picture.CountedLayout(loader);
+            _infoFromPicture = false;
+        }
+
         if (KeepsPicture(Loader(), _text) is { } kept)
         {
             var picture = _picture != null && _picture.Matches(IsUnicode, _font, Align, (ushort)FontStyle, MaxWidth, Hue, Cell)
@@ -370,7 +382,8 @@ public sealed class RenderedText
     /// <summary>The laid-out line that holds the character at <paramref name="startIndex"/>, as a text editor walks it.</summary>
     public TextEditRow GetLayoutRow(int startIndex)
     {
-        if (string.IsNullOrEmpty(_text) || _info == null)
+        MultilinesFontInfo? info = GetInfo();
+        if (string.IsNullOrEmpty(_text) || info == null)
         {
             return default;
         }
@@ -380,7 +393,7 @@ public sealed class RenderedText
         switch (Align)
         {
             case TEXT_ALIGN_TYPE.TS_CENTER:
-                x0 = x1 = Math.Max(0, (Width - _info.Width) / 2);
+                x0 = x1 = Math.Max(0, (Width - info.Width) / 2);
                 break;
             case TEXT_ALIGN_TYPE.TS_RIGHT:
                 x0 = Width;
@@ -393,7 +406,7 @@ public sealed class RenderedText
         }
 
         int first = 0;
-        for (MultilinesFontInfo? line = _info; line != null; line = line.Next)
+        for (MultilinesFontInfo? line = info; line != null; line = line.Next)
         {
             if (first <= startIndex && startIndex < first + line.CharCount)
             {
@@ -415,7 +428,7 @@ public sealed class RenderedText
         }
 
         int first = 0;
-        for (MultilinesFontInfo? line = _info; line != null; line = line.Next)
+        for (MultilinesFontInfo? line = GetInfo(); line != null; line = line.Next)
         {
             if (first <= index && index < first + line.CharCount)
             {
@@ -437,7 +450,8 @@ public sealed class RenderedText
         return fonts == null ? 0 : IsUnicode ? fonts.GetCharWidthUnicode(_font, c) : fonts.GetCharWidthASCII(_font, c);
     }
 
-    public MultilinesFontInfo? GetInfo() => _info;
+    public MultilinesFontInfo? GetInfo() =>
+        _infoFromPicture && _picture != null && Loader() is { } fonts ? _picture.CountedLayout(fonts) : _info;
 
     /// <summary>Gives the text back to the pool; twice gives it back once.</summary>
     public void Destroy()
@@ -454,6 +468,7 @@ public sealed class RenderedText
         }
 
         _picture = null;
+        _infoFromPicture = false;
 
         _pool.ReturnOne(this);
     }
