@@ -10,8 +10,8 @@ namespace Varnel.Bench;
 
 /// <summary>
 /// One keystroke into a 400-pixel-wide multi-line text box already holding 1,000 or 10,000 characters (a letter typed,
-/// then Backspace), beside the layout alone (the same two texts given to a rendered text, which every keystroke redraws)
-/// and the layout with the caret's place, which the font loader finds by laying the text out once more.
+/// then Backspace), at the end and in the middle, beside the text given to a rendered text alone (with and without the
+/// caret's place) and the floor: the same keystroke into a text of one line.
 /// </summary>
 [MemoryDiagnoser]
 public class TextBoxBench
@@ -22,6 +22,7 @@ public class TextBoxBench
     private HeadlessBenchClient _client = null!;
     private StbTextBox _box = null!;
     private RenderedText _layout = null!;
+    private RenderedText _oneLine = null!;
     private string _text = string.Empty;
     private string _textAndKey = string.Empty;
     private int _calls;
@@ -57,6 +58,29 @@ public class TextBoxBench
         }
 
         _layout = RenderedText.Create(_text, 0x35, Font, true, FontStyle.None, TEXT_ALIGN_TYPE.TS_LEFT, MaxWidth);
+        _oneLine = RenderedText.Create(string.Empty, 0x35, Font, true, FontStyle.None, TEXT_ALIGN_TYPE.TS_LEFT, MaxWidth);
+        _oneLine.Editable = true;
+        _oneLine.Text = words;
+    }
+
+    [Benchmark(OperationsPerInvoke = 2)]
+    public int OneLineKeyThenBackspace()
+    {
+        const string words = "the quick brown fox jumps over the lazy dog ";
+        _oneLine.Text = words + "x";
+        _oneLine.Text = words;
+        PruneEvery(32);
+        return _oneLine.Width;
+    }
+
+    [Benchmark(OperationsPerInvoke = 2)]
+    public int MiddleKeyThenBackspace()
+    {
+        _box.CaretIndex = _text.Length / 2;
+        _box.InvokeTextInput("x");
+        _box.InvokeKeyDown(SDL_Keycode.SDLK_BACKSPACE, SDL_Keymod.KMOD_NONE);
+        PruneEvery(32);
+        return _box.Length;
     }
 
     [Benchmark(OperationsPerInvoke = 2)]
@@ -84,6 +108,7 @@ public class TextBoxBench
     {
         _box.Dispose();
         _layout.Destroy();
+        _oneLine.Destroy();
         UIManager.ResetForTests();
         _client.Dispose();
     }

@@ -11,7 +11,7 @@ public sealed partial class FontsLoader
     internal const int MaxCanvasWidth = 4096;
 
     // At most 64 MB of pixels for one text, however wide and tall it asks to be.
-    private const int MaxCanvasPixels = 4096 * 4096;
+    internal const int MaxCanvasPixels = 4096 * 4096;
 
     /// <summary>The size a text's picture is given: what the text asks for, cut to the caps (and logged) before anything is allocated.</summary>
     internal static (int Width, int Height) BoundedCanvas(int width, int height)
@@ -37,6 +37,14 @@ public sealed partial class FontsLoader
         {
             (Width, Height) = BoundedCanvas(width, height);
             Pixels = new uint[Width * Height];
+        }
+
+        // Over a kept picture of width x height; rows past height stay zero.
+        public Canvas(uint[] pixels, int width, int height)
+        {
+            Pixels = pixels;
+            Width = width;
+            Height = height;
         }
 
         private static int ItalicShift(bool italic, int dh, int r) => italic ? (int)((dh - r) / 3.3f) : 0;

@@ -21,120 +21,15 @@ public sealed partial class FontsLoader
         str ??= string.Empty;
         len = LaidOutLength(Math.Clamp(len, 0, str.Length));
         MultilinesFontInfo info = NewLine(null, align, 0);
-        MultilinesFontInfo ptr = info;
-        bool isFixed = (flags & FixedOrCropped) != 0;
-        bool fixedOnly = (flags & (ushort)FontStyle.Fixed) != 0 && (flags & (ushort)FontStyle.Cropped) == 0;
-        int indention = 0;
-        int wordWidth = 0;
-        int wordCount = 0;
-        int lastSpace = 0;
-
-        for (int i = 0; i < len; i++)
-        {
-            char c = str[i];
-            if (c == '\n' && isFixed)
-            {
-                continue;
-            }
-
-            if (c == ' ')
-            {
-                ptr.Width += wordWidth;
-                ptr.CharCount += wordCount;
-                wordWidth = 0;
-                wordCount = 0;
-                lastSpace = i;
-            }
-
-            if (c == '\n')
-            {
-                ptr.Width += wordWidth;
-                ptr.CharCount += wordCount + (countret ? 1 : 0);
-                CloseLine(ptr, DefaultLineHeight);
-                ptr.CutData(ptr.CharCount - (countret ? 1 : 0));
-                ptr = NewLine(ptr, align, i + 1);
-                indention = 0;
-                wordWidth = 0;
-                wordCount = 0;
-                lastSpace = i;
-                continue;
-            }
-
-            FontCharacterData glyph = AsciiGlyph(font, c);
-            int advance = c == '\r' ? 0 : glyph.Width;
-
-            // An empty line keeps its first character however wide it is; breaking there would leave an empty line.
-            if (ptr.Width + wordWidth + advance > width && (isFixed || ptr.Data.Length > 0 || wordCount > 0))
-            {
-                int start = ptr.CharStart == 0 && lastSpace == 0 ? 1 : ptr.CharStart;
-                if (isFixed || start != lastSpace + 1)
-                {
-                    if (fixedOnly)
-                    {
-                        ptr.Data.Add(new MultilinesFontData(0xFFFFFFFF, flags, font, c, 0));
-                        ptr.MaxHeight = Math.Max(ptr.MaxHeight, glyph.Height);
-                        wordWidth += advance;
-                        ptr.Width += wordWidth;
-                        ptr.CharCount += wordCount + 1;
-                    }
-
-                    char next = lastSpace + 1 < len ? str[lastSpace + 1] : '\0';
-                    BreakAtSpace(ptr, next, lastSpace, start, countspaces, DefaultLineHeight);
-                    if (isFixed || lastSpace + 1 >= len)
-                    {
-                        return FinishAscii(font, info);
-                    }
-
-                    i = lastSpace + 1;
-                    c = next;
-                    glyph = AsciiGlyph(font, c);
-                    advance = c == '\r' ? 0 : glyph.Width;
-                    ptr = NewLine(ptr, align, i);
-                }
-                else
-                {
-                    ptr.Width += wordWidth;
-                    ptr.CharCount += wordCount;
-                    CloseLine(ptr, DefaultLineHeight);
-                    lastSpace = i - 1;
-                    ptr = NewLine(ptr, align, i);
-                }
-
-                if ((flags & (ushort)FontStyle.Indention) != 0 && align == TEXT_ALIGN_TYPE.TS_LEFT)
-                {
-                    indention = IndentionWidth;
-                }
-
-                ptr.IndentionOffset = indention;
-                wordWidth = indention;
-                wordCount = 0;
-            }
-
-            ptr.Data.Add(new MultilinesFontData(0xFFFFFFFF, flags, font, c, 0));
-            wordWidth += advance;
-            ptr.MaxHeight = Math.Max(ptr.MaxHeight, glyph.Height);
-            wordCount++;
-        }
-
-        ptr.Width += wordWidth;
-        ptr.CharCount += wordCount;
-        if (len > 0 && wordWidth == 0 && str[len - 1] is '\n' or '\r')
-        {
-            ptr.Width = 1;
-            ptr.MaxHeight = DefaultLineHeight;
-        }
-
-        return FinishAscii(font, info);
+        var run = new LayoutRun(font, str, len, align, flags, width, countret, countspaces);
+        LayoutAscii(ref run, info, 0, false, 0, null);
+        return FinishAscii(font, info, null);
     }
 
     /// <summary>Breaks a text into lines of a Unicode font at a width (the HTML layout in HTML mode); null for an absent font.</summary>
     public MultilinesFontInfo? GetInfoUnicode(byte font, string? str, int len, TEXT_ALIGN_TYPE align, ushort flags, int width, bool countret = false, bool countspaces = false)
     {
-        _htmlStatus.BackgroundColor = 0;
-        _htmlStatus.VisitedWebLinkColor = 0x0000FFFF;
-        _htmlStatus.WebLinkColor = 0xFF0000FF;
-        _htmlStatus.Margins = Margin.Empty;
-
+        ResetHtmlStatus();
         if (!UnicodeFontExists(font))
         {
             return null;
@@ -148,98 +43,263 @@ public sealed partial class FontsLoader
         }
 
         MultilinesFontInfo info = NewLine(null, align, 0);
-        MultilinesFontInfo ptr = info;
+        var run = new LayoutRun(font, str, len, align, flags, width, countret, countspaces);
+        LayoutUnicode(ref run, info, 0, false, 0, null);
+        return info;
+    }
+
+    private void ResetHtmlStatus()
+    {
+        _htmlStatus.BackgroundColor = 0;
+        _htmlStatus.VisitedWebLinkColor = 0x0000FFFF;
+        _htmlStatus.WebLinkColor = 0xFF0000FF;
+        _htmlStatus.Margins = Margin.Empty;
+    }
+
+    // Lays out from index start into the line ptr, which starts there. A line that began by a wrap takes its first
+    // character as it stands (no space, break or fit test), as the wrap itself does. Returns true when it stopped on
+    // a line that the splice joined to an old tail.
+    private bool LayoutAscii(ref LayoutRun run, MultilinesFontInfo ptr, int start, bool wrapStart, int indention, LayoutSplice? splice)
+    {
+        string str = run.Text;
+        int len = run.Length;
+        byte font = run.Font;
+        ushort flags = run.Flags;
+        bool isFixed = (flags & FixedOrCropped) != 0;
+        bool fixedOnly = (flags & (ushort)FontStyle.Fixed) != 0 && (flags & (ushort)FontStyle.Cropped) == 0;
+        int wordWidth = indention;
+        int wordCount = 0;
+        int lastSpace = start == 0 ? 0 : start - 1;
+        bool forced = wrapStart;
+
+        for (int i = start; i < len; i++)
+        {
+            char c = str[i];
+            FontCharacterData glyph = AsciiGlyph(font, c);
+            int advance = c == '\r' ? 0 : glyph.Width;
+            if (forced)
+            {
+                forced = false;
+            }
+            else
+            {
+                if (c == '\n' && isFixed)
+                {
+                    continue;
+                }
+
+                if (c == ' ')
+                {
+                    ptr.Width += wordWidth;
+                    ptr.CharCount += wordCount;
+                    wordWidth = 0;
+                    wordCount = 0;
+                    lastSpace = i;
+                }
+
+                if (c == '\n')
+                {
+                    ptr.Width += wordWidth;
+                    ptr.CharCount += wordCount + (run.CountReturns ? 1 : 0);
+                    CloseLine(ptr, DefaultLineHeight);
+                    ptr.CutData(ptr.CharCount - (run.CountReturns ? 1 : 0));
+                    ptr.ReadTo = i;
+                    if (StartLine(ref ptr, run.Align, i + 1, splice))
+                    {
+                        return true;
+                    }
+
+                    indention = 0;
+                    wordWidth = 0;
+                    wordCount = 0;
+                    lastSpace = i;
+                    continue;
+                }
+
+                // An empty line keeps its first character however wide it is; breaking there would leave an empty line.
+                if (ptr.Width + wordWidth + advance > run.Width && (isFixed || ptr.Data.Length > 0 || wordCount > 0))
+                {
+                    int lineStart = ptr.CharStart == 0 && lastSpace == 0 ? 1 : ptr.CharStart;
+                    if (isFixed || lineStart != lastSpace + 1)
+                    {
+                        if (fixedOnly)
+                        {
+                            ptr.Data.Add(new MultilinesFontData(0xFFFFFFFF, flags, font, c, 0));
+                            ptr.MaxHeight = Math.Max(ptr.MaxHeight, glyph.Height);
+                            wordWidth += advance;
+                            ptr.Width += wordWidth;
+                            ptr.CharCount += wordCount + 1;
+                        }
+
+                        char next = lastSpace + 1 < len ? str[lastSpace + 1] : '\0';
+                        BreakAtSpace(ptr, next, lastSpace, lineStart, run.CountSpaces, DefaultLineHeight);
+                        ptr.ReadTo = i;
+                        if (isFixed || lastSpace + 1 >= len)
+                        {
+                            ptr.ReadTo = int.MaxValue;
+                            return false;
+                        }
+
+                        // The character after the space opens the next line as it stands.
+                        i = lastSpace;
+                    }
+                    else
+                    {
+                        ptr.Width += wordWidth;
+                        ptr.CharCount += wordCount;
+                        CloseLine(ptr, DefaultLineHeight);
+                        ptr.ReadTo = i;
+                        lastSpace = i - 1;
+                        i--;
+                    }
+
+                    if (StartLine(ref ptr, run.Align, i + 1, splice))
+                    {
+                        return true;
+                    }
+
+                    indention = run.WrapIndention;
+                    ptr.IndentionOffset = indention;
+                    wordWidth = indention;
+                    wordCount = 0;
+                    forced = true;
+                    continue;
+                }
+            }
+
+            ptr.Data.Add(new MultilinesFontData(0xFFFFFFFF, flags, font, c, 0));
+            wordWidth += advance;
+            ptr.MaxHeight = Math.Max(ptr.MaxHeight, glyph.Height);
+            wordCount++;
+        }
+
+        ptr.Width += wordWidth;
+        ptr.CharCount += wordCount;
+        ptr.ReadTo = int.MaxValue;
+        if (len > 0 && wordWidth == 0 && str[len - 1] is '\n' or '\r')
+        {
+            ptr.Width = 1;
+            ptr.MaxHeight = DefaultLineHeight;
+        }
+
+        return false;
+    }
+
+    // The Unicode twin of LayoutAscii: glyph-less characters are skipped, a space is 8 pixels wide.
+    private bool LayoutUnicode(ref LayoutRun run, MultilinesFontInfo ptr, int start, bool wrapStart, int indention, LayoutSplice? splice)
+    {
+        string str = run.Text;
+        int len = run.Length;
+        byte font = run.Font;
+        ushort flags = run.Flags;
         bool isFixed = (flags & FixedOrCropped) != 0;
         bool fixedOnly = (flags & (ushort)FontStyle.Fixed) != 0 && (flags & (ushort)FontStyle.Cropped) == 0;
         int extra = (flags & (ushort)FontStyle.ExtraHeight) != 0 ? 4 : 0;
         int lineHeight = DefaultLineHeight + extra;
-        int indention = 0;
-        int wordWidth = 0;
+        int wordWidth = indention;
         int wordCount = 0;
-        int lastSpace = 0;
+        int lastSpace = start == 0 ? 0 : start - 1;
+        bool forced = wrapStart;
 
-        for (int i = 0; i < len; i++)
+        for (int i = start; i < len; i++)
         {
             char c = str[i];
-            if (c == '\n' && isFixed)
+            FontCharacterDataUnicode glyph;
+            if (forced)
             {
-                c = '\0';
+                forced = false;
+                glyph = GetCharUni(font, c);
             }
-
-            FontCharacterDataUnicode glyph = GetCharUni(font, c);
-            if (glyph.Data == null && c != '\n' && c != '\r' && c != ' ')
+            else
             {
-                continue;
-            }
-
-            if (c == ' ')
-            {
-                ptr.Width += wordWidth;
-                ptr.CharCount += wordCount;
-                wordWidth = 0;
-                wordCount = 0;
-                lastSpace = i;
-            }
-
-            if (c == '\n')
-            {
-                ptr.Width += wordWidth;
-                ptr.CharCount += wordCount + (countret ? 1 : 0);
-                CloseLine(ptr, lineHeight);
-                ptr.CutData(ptr.CharCount - (countret ? 1 : 0));
-                ptr = NewLine(ptr, align, i + 1);
-                indention = 0;
-                wordWidth = 0;
-                wordCount = 0;
-                lastSpace = i;
-                continue;
-            }
-
-            int fit = glyph.OffsetX + glyph.Width + 1;
-            // As in the ASCII layout, an empty line keeps its first character.
-            if (ptr.Width + wordWidth + fit > width && (isFixed || ptr.Data.Length > 0 || wordCount > 0))
-            {
-                int start = ptr.CharStart == 0 && lastSpace == 0 ? 1 : ptr.CharStart;
-                if (isFixed || start != lastSpace + 1)
+                if (c == '\n' && isFixed)
                 {
-                    if (fixedOnly)
-                    {
-                        ptr.Data.Add(new MultilinesFontData(0xFFFFFFFF, flags, font, c, 0));
-                        RaiseUnicodeHeight(ptr, c, glyph, extra);
-                        wordWidth += fit;
-                        ptr.Width += wordWidth;
-                        ptr.CharCount += wordCount + 1;
-                    }
-
-                    char next = lastSpace + 1 < len ? str[lastSpace + 1] : '\0';
-                    BreakAtSpace(ptr, next, lastSpace, start, countspaces, lineHeight);
-                    if (isFixed || lastSpace + 1 >= len)
-                    {
-                        return info;
-                    }
-
-                    i = lastSpace + 1;
-                    c = next;
-                    glyph = GetCharUni(font, c);
-                    ptr = NewLine(ptr, align, i);
+                    c = '\0';
                 }
-                else
+
+                glyph = GetCharUni(font, c);
+                if (glyph.Data == null && c != '\n' && c != '\r' && c != ' ')
+                {
+                    continue;
+                }
+
+                if (c == ' ')
                 {
                     ptr.Width += wordWidth;
                     ptr.CharCount += wordCount;
-                    CloseLine(ptr, lineHeight);
-                    lastSpace = i - 1;
-                    ptr = NewLine(ptr, align, i);
+                    wordWidth = 0;
+                    wordCount = 0;
+                    lastSpace = i;
                 }
 
-                if ((flags & (ushort)FontStyle.Indention) != 0 && align == TEXT_ALIGN_TYPE.TS_LEFT)
+                if (c == '\n')
                 {
-                    indention = IndentionWidth;
+                    ptr.Width += wordWidth;
+                    ptr.CharCount += wordCount + (run.CountReturns ? 1 : 0);
+                    CloseLine(ptr, lineHeight);
+                    ptr.CutData(ptr.CharCount - (run.CountReturns ? 1 : 0));
+                    ptr.ReadTo = i;
+                    if (StartLine(ref ptr, run.Align, i + 1, splice))
+                    {
+                        return true;
+                    }
+
+                    indention = 0;
+                    wordWidth = 0;
+                    wordCount = 0;
+                    lastSpace = i;
+                    continue;
                 }
 
-                ptr.IndentionOffset = indention;
-                wordWidth = indention;
-                wordCount = 0;
+                int fit = glyph.OffsetX + glyph.Width + 1;
+                // As in the ASCII layout, an empty line keeps its first character.
+                if (ptr.Width + wordWidth + fit > run.Width && (isFixed || ptr.Data.Length > 0 || wordCount > 0))
+                {
+                    int lineStart = ptr.CharStart == 0 && lastSpace == 0 ? 1 : ptr.CharStart;
+                    if (isFixed || lineStart != lastSpace + 1)
+                    {
+                        if (fixedOnly)
+                        {
+                            ptr.Data.Add(new MultilinesFontData(0xFFFFFFFF, flags, font, c, 0));
+                            RaiseUnicodeHeight(ptr, c, glyph, extra);
+                            wordWidth += fit;
+                            ptr.Width += wordWidth;
+                            ptr.CharCount += wordCount + 1;
+                        }
+
+                        char next = lastSpace + 1 < len ? str[lastSpace + 1] : '\0';
+                        BreakAtSpace(ptr, next, lastSpace, lineStart, run.CountSpaces, lineHeight);
+                        ptr.ReadTo = i;
+                        if (isFixed || lastSpace + 1 >= len)
+                        {
+                            ptr.ReadTo = int.MaxValue;
+                            return false;
+                        }
+
+                        i = lastSpace;
+                    }
+                    else
+                    {
+                        ptr.Width += wordWidth;
+                        ptr.CharCount += wordCount;
+                        CloseLine(ptr, lineHeight);
+                        ptr.ReadTo = i;
+                        lastSpace = i - 1;
+                        i--;
+                    }
+
+                    if (StartLine(ref ptr, run.Align, i + 1, splice))
+                    {
+                        return true;
+                    }
+
+                    indention = run.WrapIndention;
+                    ptr.IndentionOffset = indention;
+                    wordWidth = indention;
+                    wordCount = 0;
+                    forced = true;
+                    continue;
+                }
             }
 
             ptr.Data.Add(new MultilinesFontData(0xFFFFFFFF, flags, font, c, 0));
@@ -255,17 +315,30 @@ public sealed partial class FontsLoader
 
         ptr.Width += wordWidth;
         ptr.CharCount += wordCount;
+        ptr.ReadTo = int.MaxValue;
         if (len > 0 && wordWidth == 0 && str[len - 1] is '\n' or '\r')
         {
             ptr.Width = 1;
             ptr.MaxHeight = DefaultLineHeight;
-            if (str[len - 1] == '\n' && countret)
+            if (str[len - 1] == '\n' && run.CountReturns)
             {
                 ptr.CharCount++;
             }
         }
 
-        return info;
+        return false;
+    }
+
+    // Opens the line at start after ptr, or joins ptr to the old line that starts there when the rest is known.
+    private static bool StartLine(ref MultilinesFontInfo ptr, TEXT_ALIGN_TYPE align, int start, LayoutSplice? splice)
+    {
+        if (splice != null && splice.TryJoin(ptr, start))
+        {
+            return true;
+        }
+
+        ptr = NewLine(ptr, align, start, splice?.Spare);
+        return false;
     }
 
     // Every character laid out costs a slot and a glyph on the canvas: a text pasted or sent by the megabyte is cut first.
@@ -280,9 +353,10 @@ public sealed partial class FontsLoader
         return MaxLaidOutCharacters;
     }
 
-    private static MultilinesFontInfo NewLine(MultilinesFontInfo? previous, TEXT_ALIGN_TYPE align, int charStart)
+    // A line from the spare ones when there are (emptied when they were put there), else a new one.
+    private static MultilinesFontInfo NewLine(MultilinesFontInfo? previous, TEXT_ALIGN_TYPE align, int charStart, Stack<MultilinesFontInfo>? spare = null)
     {
-        var line = new MultilinesFontInfo();
+        MultilinesFontInfo line = spare != null && spare.TryPop(out MultilinesFontInfo? kept) ? kept : new MultilinesFontInfo();
         line.Reset();
         line.Align = align;
         line.CharStart = charStart;
@@ -341,11 +415,12 @@ public sealed partial class FontsLoader
         }
     }
 
-    private static MultilinesFontInfo FinishAscii(byte font, MultilinesFontInfo info)
+    // Font 4 draws its lines taller; stop is the first line not laid out now (a kept one), null for all.
+    private static MultilinesFontInfo FinishAscii(byte font, MultilinesFontInfo info, MultilinesFontInfo? stop)
     {
         if (font == 4)
         {
-            for (MultilinesFontInfo? line = info; line != null; line = line.Next)
+            for (MultilinesFontInfo? line = info; line != null && line != stop; line = line.Next)
             {
                 line.MaxHeight += line.Width < 2 ? 6 : 2;
             }

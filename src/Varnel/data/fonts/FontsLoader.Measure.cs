@@ -319,6 +319,18 @@ public sealed partial class FontsLoader
 
     private static (int X, int Y) WalkCaret(MultilinesFontInfo? info, int pos, int width, TEXT_ALIGN_TYPE align, int startX, Func<char, int> advance)
     {
+        try
+        {
+            return WalkLayout(info, pos, width, align, startX, advance);
+        }
+        finally
+        {
+            ClearLines(info);
+        }
+    }
+
+    private static (int X, int Y) WalkLayout(MultilinesFontInfo? info, int pos, int width, TEXT_ALIGN_TYPE align, int startX, Func<char, int> advance)
+    {
         if (info == null)
         {
             return (startX, 0);
@@ -326,53 +338,46 @@ public sealed partial class FontsLoader
 
         int x = startX;
         int y = 0;
-        try
+        for (MultilinesFontInfo? line = info; line != null; line = line.Next)
         {
-            for (MultilinesFontInfo? line = info; line != null; line = line.Next)
+            int lineX = align switch
             {
-                int lineX = align switch
-                {
-                    TEXT_ALIGN_TYPE.TS_RIGHT => width,
-                    TEXT_ALIGN_TYPE.TS_CENTER => Math.Max(0, (width - line.Width) >> 1),
-                    _ => 0,
-                };
+                TEXT_ALIGN_TYPE.TS_RIGHT => width,
+                TEXT_ALIGN_TYPE.TS_CENTER => Math.Max(0, (width - line.Width) >> 1),
+                _ => 0,
+            };
 
-                if (line.CharStart == pos)
-                {
-                    return (lineX, y);
-                }
-
-                if (line.CharStart + line.CharCount >= pos && line.Data.Length >= line.CharCount)
-                {
-                    int sum = lineX;
-                    for (int k = 0; k < line.Data.Length; k++)
-                    {
-                        sum += advance(line.Data.Buffer[k].Item);
-                        if (k == pos - 1 - line.CharStart)
-                        {
-                            return (sum, y);
-                        }
-                    }
-
-                    x = sum;
-                }
-                else
-                {
-                    x = width;
-                }
-
-                if (line.Next != null)
-                {
-                    y += line.MaxHeight;
-                }
+            if (line.CharStart == pos)
+            {
+                return (lineX, y);
             }
 
-            return (x, y);
+            if (line.CharStart + line.CharCount >= pos && line.Data.Length >= line.CharCount)
+            {
+                int sum = lineX;
+                for (int k = 0; k < line.Data.Length; k++)
+                {
+                    sum += advance(line.Data.Buffer[k].Item);
+                    if (k == pos - 1 - line.CharStart)
+                    {
+                        return (sum, y);
+                    }
+                }
+
+                x = sum;
+            }
+            else
+            {
+                x = width;
+            }
+
+            if (line.Next != null)
+            {
+                y += line.MaxHeight;
+            }
         }
-        finally
-        {
-            ClearLines(info);
-        }
+
+        return (x, y);
     }
 
     private int LayoutHeight(MultilinesFontInfo? info)

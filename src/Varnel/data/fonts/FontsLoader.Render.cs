@@ -52,50 +52,57 @@ public sealed partial class FontsLoader
 
         for (MultilinesFontInfo? line = info; line != null; line = line.Next)
         {
-            int x = line.Align switch
-            {
-                TEXT_ALIGN_TYPE.TS_CENTER => Math.Max(0, (bw - line.Width) >> 1),
-                TEXT_ALIGN_TYPE.TS_RIGHT => Math.Max(0, width - 6 - line.Width),
-                _ => (flags & (ushort)FontStyle.Indention) != 0 ? line.IndentionOffset : 0,
-            };
-
-            for (int i = 0; i < line.Data.Length; i++)
-            {
-                char c = line.Data.Buffer[i].Item;
-                int dy = GetFontOffsetY(font, (byte)c);
-                ref readonly FontCharacterData glyph = ref AsciiGlyph(font, c);
-                if (glyph.Height != 0 && glyph.Width != 0 && x < bw)
-                {
-                    for (int y = 0; y < glyph.Height; y++)
-                    {
-                        int row = lineOffsetY + dy + y;
-                        if (row >= height)
-                        {
-                            break;
-                        }
-
-                        for (int cx = 0; cx < glyph.Width && x + cx < bw; cx++)
-                        {
-                            ushort pixel = glyph.Data[y * glyph.Width + cx];
-                            int index = row * bw + x + cx;
-                            if (pixel != 0 && index >= 0)
-                            {
-                                uint hued = fullHue ? hues.GetColor(pixel, color) : hues.GetPartialHueColor(pixel, color);
-                                pixels[index] = hued | 0xFF000000;
-                            }
-                        }
-                    }
-                }
-
-                x += glyph.Width;
-            }
-
+            DrawAsciiLine(pixels, bw, height, font, line, lineOffsetY, width, flags, color, fullHue, hues);
             line.Data.Clear();
-            lineOffsetY += font == 6 ? line.MaxHeight - 7 : line.MaxHeight;
+            lineOffsetY += AsciiAdvance(font, line);
             lines++;
         }
 
         return new FontInfo(pixels, bw, height, lines, null);
+    }
+
+    private static int AsciiAdvance(byte font, MultilinesFontInfo line) => font == 6 ? line.MaxHeight - 7 : line.MaxHeight;
+
+    // One laid-out line of an ASCII font at lineOffsetY; only rows of the picture are written, none read.
+    private void DrawAsciiLine(uint[] pixels, int bw, int height, byte font, MultilinesFontInfo line, int lineOffsetY, int width, ushort flags, ushort color, bool fullHue, HuesLoader hues)
+    {
+        int x = line.Align switch
+        {
+            TEXT_ALIGN_TYPE.TS_CENTER => Math.Max(0, (bw - line.Width) >> 1),
+            TEXT_ALIGN_TYPE.TS_RIGHT => Math.Max(0, width - 6 - line.Width),
+            _ => (flags & (ushort)FontStyle.Indention) != 0 ? line.IndentionOffset : 0,
+        };
+
+        for (int i = 0; i < line.Data.Length; i++)
+        {
+            char c = line.Data.Buffer[i].Item;
+            int dy = GetFontOffsetY(font, (byte)c);
+            ref readonly FontCharacterData glyph = ref AsciiGlyph(font, c);
+            if (glyph.Height != 0 && glyph.Width != 0 && x < bw)
+            {
+                for (int y = 0; y < glyph.Height; y++)
+                {
+                    int row = lineOffsetY + dy + y;
+                    if (row >= height)
+                    {
+                        break;
+                    }
+
+                    for (int cx = 0; cx < glyph.Width && x + cx < bw; cx++)
+                    {
+                        ushort pixel = glyph.Data[y * glyph.Width + cx];
+                        int index = row * bw + x + cx;
+                        if (pixel != 0 && index >= 0)
+                        {
+                            uint hued = fullHue ? hues.GetColor(pixel, color) : hues.GetPartialHueColor(pixel, color);
+                            pixels[index] = hued | 0xFF000000;
+                        }
+                    }
+                }
+            }
+
+            x += glyph.Width;
+        }
     }
 
     /// <summary>Cuts the text when the flags ask for it, then renders it with a Unicode font.</summary>
@@ -150,111 +157,13 @@ public sealed partial class FontsLoader
 
         Margin margins = IsUsingHTML ? _htmlStatus.Margins : Margin.Empty;
         var canvas = new Canvas(width + 4, textHeight + margins.Y + margins.Height + 4);
-        uint defaultColor = color == 0xFFFF
-            ? DefaultWhite
-            : 0xFF000000 | (FileManager.Hues.GetPolygoneColor(cell, color) & 0xFFFFFF);
-        bool lightBorder = (flags & (ushort)FontStyle.LightBlackBorder) != 0;
-        uint outline = lightBorder ? LightOutline : Outline;
-        ushort style = flags;
-        int underlineDrop = UnderlineDrop(font);
-        var links = new FastList<WebLinkRect>(0);
-        bool inLink = false;
-        ushort linkId = 0;
-        int linkX = 0;
-        int linkY = 0;
+        var pen = new UnicodePen(this, font, canvas, width, margins, flags, UnicodeTextColor(cell, color));
         int lineOffsetY = margins.Y;
         int lines = 0;
 
         for (MultilinesFontInfo? line = info; line != null; line = line.Next)
         {
-            int x = line.Align switch
-            {
-                TEXT_ALIGN_TYPE.TS_CENTER => Math.Max(0, margins.X + (width - 4) / 2 - line.Width / 2),
-                TEXT_ALIGN_TYPE.TS_RIGHT => Math.Max(0, margins.X + width - 6 - line.Width),
-                _ => margins.X + ((flags & (ushort)FontStyle.Indention) != 0 ? line.IndentionOffset : 0),
-            };
-
-            int count = line.Data.Length;
-            for (int i = 0; i < count; i++)
-            {
-                ref readonly MultilinesFontData item = ref line.Data.Buffer[i];
-                char c = item.Item;
-                FontCharacterDataUnicode glyph = GetCharUni(item.Font, c);
-
-                if (IsUsingHTML)
-                {
-                    if (!inLink)
-                    {
-                        if (item.LinkID != 0)
-                        {
-                            inLink = true;
-                            linkId = item.LinkID;
-                            linkX = x;
-                            linkY = lineOffsetY + 3;
-                        }
-                    }
-                    else if (item.LinkID == 0 || i == count - 1)
-                    {
-                        int endX = x - (c == ' ' ? 8 : glyph.Data != null ? glyph.OffsetX : 0);
-                        links.Add(new WebLinkRect(linkId, new Margin(linkX, linkY, endX - linkX, Math.Max(lineOffsetY - linkY, 14))));
-                        inLink = false;
-                    }
-                }
-
-                uint charColor = defaultColor;
-                if (IsUsingHTML)
-                {
-                    if (c == ' ')
-                    {
-                        style = (ushort)((style & ~(ushort)FontStyle.Underline) | (item.Flags & (ushort)FontStyle.Underline));
-                    }
-                    else
-                    {
-                        style = item.Flags;
-                    }
-
-                    if (item.Color != 0xFFFFFFFF)
-                    {
-                        charColor = (item.Color >> 8) | (item.Color << 24);
-                    }
-                }
-
-                bool bold = (style & (ushort)FontStyle.Solid) != 0;
-                bool underline = (style & (ushort)FontStyle.Underline) != 0;
-
-                if (c == ' ')
-                {
-                    if (underline)
-                    {
-                        canvas.Underline(lineOffsetY + underlineDrop, x, 0, 8, bold ? 1 : 0, x + 8, charColor);
-                    }
-
-                    x += 8;
-                    continue;
-                }
-
-                if (glyph.Data == null)
-                {
-                    continue;
-                }
-
-                bool italic = (style & (ushort)FontStyle.Italic) != 0;
-                bool border = (style & (ushort)FontStyle.BlackBorder) != 0 || lightBorder;
-                int advance = glyph.OffsetX + 1 + glyph.Width + (bold ? 1 : 0);
-                canvas.DrawGlyph(glyph, x, lineOffsetY, italic, bold, charColor);
-                if (border && !IsBlack(charColor))
-                {
-                    canvas.OutlineGlyph(glyph, x, lineOffsetY, italic, outline);
-                }
-
-                if (underline)
-                {
-                    canvas.Underline(lineOffsetY + underlineDrop, x, glyph.OffsetX + 1, glyph.Width, bold ? 1 : 0, x + advance, charColor);
-                }
-
-                x += advance;
-            }
-
+            pen.DrawLine(line, lineOffsetY);
             line.Data.Clear();
             lineOffsetY += line.MaxHeight;
             lines++;
@@ -266,8 +175,12 @@ public sealed partial class FontsLoader
             canvas.FillEmpty(0xFF000000 | (_htmlStatus.BackgroundColor >> 8));
         }
 
-        return new FontInfo(canvas.Pixels, canvas.Width, canvas.Height, lines, links);
+        return new FontInfo(canvas.Pixels, canvas.Width, canvas.Height, lines, pen.Links);
     }
+
+    private uint UnicodeTextColor(byte cell, ushort color) => color == 0xFFFF
+        ? DefaultWhite
+        : 0xFF000000 | (FileManager.Hues.GetPolygoneColor(cell, color) & 0xFFFFFF);
 
     private static bool IsBlack(uint color) => (color & 0xFF) < 9 && ((color >> 8) & 0xFF) < 9 && ((color >> 16) & 0xFF) < 9;
 

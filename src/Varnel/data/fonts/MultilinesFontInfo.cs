@@ -14,6 +14,14 @@ public sealed class MultilinesFontInfo
     public MultilinesFontInfo? Next;
     public int Width;
 
+    /// <summary>The last text index the layout read while this line was open; an edit after it leaves the line as it is.</summary>
+    internal int ReadTo;
+
+    // The rows the line's glyphs touch, from the line's top; computed once, when first asked.
+    internal bool InkKnown;
+    internal int InkTop;
+    internal int InkBottom;
+
     public void Reset()
     {
         CharStart = 0;
@@ -23,6 +31,8 @@ public sealed class MultilinesFontInfo
         Width = 0;
         Align = TEXT_ALIGN_TYPE.TS_LEFT;
         Next = null;
+        ReadTo = 0;
+        InkKnown = false;
     }
 
     /// <summary>Keeps the first <paramref name="count"/> characters of the line.</summary>

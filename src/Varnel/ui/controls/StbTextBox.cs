@@ -46,6 +46,7 @@ public class StbTextBox : Control, ITextEditHolder
 
         _fontStyle = style;
         _rendererText = RenderedText.Create(string.Empty, hue, font, isunicode, style & ~(FontStyle.Cropped | FontStyle.CropTexture), align, maxWidth);
+        _rendererText.Editable = true;
         _rendererCaret = RenderedText.Create("_", hue, font, isunicode, style & FontStyle.BlackBorder, align);
         Height = _rendererCaret.Height;
     }

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Varnel.Engine.Host;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
 using Varnel.Tests.UI.Controls;
@@ -99,6 +100,68 @@ public sealed class JournalAndChatDrawingTests : IDisposable
         var drawn = _c.DrawClipped(b => list.Draw(b, 0, 0), out _);
         Assert.True(drawn.Count < 2 * list.Count, $"{drawn.Count} quads for {list.Count} lines");
         Assert.All(drawn, q => Assert.True(q.TopLeft.Y + q.Size.Y > 0 && q.TopLeft.Y < list.Height, $"drawn at {q.TopLeft.Y}"));
+    }
+
+    [Fact]
+    public void ANewJournalEntry_MakesOnlyItsOwnTwoTextures_AndTheOtherLinesKeepTheirsFrameAfterFrame()
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            _c.World.Journal.Add("LINE " + i, 0x35, "ALDRIC", TextType.OBJECT);
+        }
+
+        var window = new JournalGump(_c.World);
+        JournalGump.RenderedTextList list = window.Entries;
+        window.Update();
+        IHostTexture?[] before = DrawnTextures(list);
+        int made = _c.Text.Graphics.Textures.Count;
+
+        _c.World.Journal.Add("NEWEST", 0x44, "", TextType.SYSTEM);
+        Assert.Equal(made + 2, _c.Text.Graphics.Textures.Count);
+
+        for (int frame = 0; frame < 3; frame++)
+        {
+            window.Update();
+            IHostTexture?[] now = DrawnTextures(list);
+            Assert.Equal(made + 2, _c.Text.Graphics.Textures.Count);
+            Assert.Equal(before, now[..before.Length]);
+            Assert.Equal(2, now.Length - before.Length);
+        }
+
+        Assert.All(_c.Text.Graphics.Textures, t => Assert.False(t.IsDisposed));
+    }
+
+    [Fact]
+    public void ALineLeavingTheJournalWindow_OrTheWindowClosing_DisposesItsTextures()
+    {
+        var window = new JournalGump(_c.World);
+        int first = _c.Text.Graphics.Textures.Count;
+        for (int i = 0; i < JournalGump.RenderedTextList.MaxEntries; i++)
+        {
+            _c.World.Journal.Add("LINE " + i, 0x35, "", TextType.SYSTEM);
+        }
+
+        List<HeadlessTexture> all = [.. _c.Text.Graphics.Textures.Skip(first)];
+        Assert.Equal(2 * JournalGump.RenderedTextList.MaxEntries, all.Count);
+        _c.World.Journal.Add("ONE MORE", 0x35, "", TextType.SYSTEM);
+
+        // The oldest line's stamp and text go; every other texture stays.
+        Assert.Equal(2, all.Count(t => t.IsDisposed));
+        Assert.True(all[0].IsDisposed && all[1].IsDisposed);
+
+        window.Dispose();
+        Assert.All(_c.Text.Graphics.Textures.Skip(first), t => Assert.True(t.IsDisposed));
+    }
+
+    // The textures of the quads the list draws, in drawing order, each once.
+    private IHostTexture?[] DrawnTextures(JournalGump.RenderedTextList list)
+    {
+        list.Height = 2000;
+        _c.Text.Graphics.DrawCalls.Clear();
+        _c.Batcher.Begin();
+        list.Draw(_c.Batcher, 0, 0);
+        _c.Batcher.End();
+        return _c.Text.Meshes.Select(m => m.Texture).Distinct().ToArray();
     }
 
     [Fact]

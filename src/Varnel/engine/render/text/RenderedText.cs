@@ -20,6 +20,11 @@ public sealed class RenderedText
 
     private byte _font;
     private MultilinesFontInfo? _info;
+    private TextPicture? _picture;
+    private bool _editable;
+
+    // The lines come from the kept picture, laid out when asked.
+    private bool _infoFromPicture;
     private string? _text;
     private int _width;
     private int _maxWidth;
@@ -84,6 +89,20 @@ public sealed class RenderedText
     }
 
     public bool SaveHitMap { get; set; }
+
+    /// <summary>Kept between edits: its layout and picture stay, and a changed text is laid out and drawn again only where it changed. For texts that are typed into; others keep nothing.</summary>
+    public bool Editable
+    {
+        get => _editable;
+        set
+        {
+            _editable = value;
+            if (!value)
+            {
+                _picture = null;
+            }
+        }
+    }
 
     public bool IsDestroyed { get; set; }
 
@@ -166,10 +185,30 @@ public sealed class RenderedText
                 Texture?.Dispose();
                 Texture = null;
                 _info = null;
+                _picture = null;
+                _infoFromPicture = false;
                 return;
             }
 
+            // A kept picture takes an edit line by line; anything else lays the text out and draws it afresh.
+            if (_picture != null && KeepsPicture(Loader(), value) is { } kept && _picture.Matches(IsUnicode, _font, Align, (ushort)FontStyle, MaxWidth, Hue, Cell))
+            {
+                if (_picture.Edit(kept, value))
+                {
+                    ShowPicture(_picture);
+                    _infoFromPicture = true;
+                    return;
+                }
+            }
+
             CreateTexture();
+            if (_picture != null)
+            {
+                _infoFromPicture = true;
+                return;
+            }
+
+            _infoFromPicture = false;
             FontsLoader? fonts = Loader();
             int width = MaxWidth >= 1 ? MaxWidth : Width;
             _info = IsUnicode
@@ -209,6 +248,7 @@ public sealed class RenderedText
         r.Height = 0;
         r.HTMLColor = 0xFFFFFFFF;
         r.HasBackgroundColor = false;
+        r.Editable = false;
 
         // The same text keeps its layout and is only drawn again with the new options.
         if (r._text != text)
@@ -304,6 +344,27 @@ public sealed class RenderedText
             return;
         }
 
+        // Drawing afresh keeps the lines as they were; only a new text lays them out again.
+        if (_infoFromPicture && _picture != null && Loader() is { } loader)
+        {
+            _info = _picture.CountedLayout(loader);
+            _infoFromPicture = false;
+        }
+
+        if (KeepsPicture(Loader(), _text) is { } kept)
+        {
+            var picture = _picture != null && _picture.Matches(IsUnicode, _font, Align, (ushort)FontStyle, MaxWidth, Hue, Cell)
+                ? _picture
+                : new TextPicture(IsUnicode, _font, Align, (ushort)FontStyle, MaxWidth, Hue, Cell);
+            if (picture.Build(kept, _text!))
+            {
+                _picture = picture;
+                ShowPicture(picture);
+                return;
+            }
+        }
+
+        _picture = null;
         if (_texture is { IsDisposed: false })
         {
             _texture.Dispose();
@@ -448,6 +509,12 @@ public sealed class RenderedText
             return Point.Zero;
         }
 
+        if (_picture != null && !string.IsNullOrEmpty(_text))
+        {
+            (int px, int py) = _picture.Caret(fonts, caretIndex);
+            return new Point(px, py);
+        }
+
         (int x, int y) = IsUnicode
             ? fonts.GetCaretPosUnicode(_font, _text, caretIndex, MaxWidth, Align, (ushort)FontStyle)
             : fonts.GetCaretPosASCII(_font, _text, caretIndex, MaxWidth, Align, (ushort)FontStyle);
@@ -457,7 +524,8 @@ public sealed class RenderedText
     /// <summary>The laid-out line that holds the character at <paramref name="startIndex"/>, as a text editor walks it.</summary>
     public TextEditRow GetLayoutRow(int startIndex)
     {
-        if (string.IsNullOrEmpty(_text) || _info == null)
+        MultilinesFontInfo? info = GetInfo();
+        if (string.IsNullOrEmpty(_text) || info == null)
         {
             return default;
         }
@@ -467,7 +535,7 @@ public sealed class RenderedText
         switch (Align)
         {
             case TEXT_ALIGN_TYPE.TS_CENTER:
-                x0 = x1 = Math.Max(0, (Width - _info.Width) / 2);
+                x0 = x1 = Math.Max(0, (Width - info.Width) / 2);
                 break;
             case TEXT_ALIGN_TYPE.TS_RIGHT:
                 x0 = Width;
@@ -480,7 +548,7 @@ public sealed class RenderedText
         }
 
         int first = 0;
-        for (MultilinesFontInfo? line = _info; line != null; line = line.Next)
+        for (MultilinesFontInfo? line = info; line != null; line = line.Next)
         {
             if (first <= startIndex && startIndex < first + line.CharCount)
             {
@@ -502,7 +570,7 @@ public sealed class RenderedText
         }
 
         int first = 0;
-        for (MultilinesFontInfo? line = _info; line != null; line = line.Next)
+        for (MultilinesFontInfo? line = GetInfo(); line != null; line = line.Next)
         {
             if (first <= index && index < first + line.CharCount)
             {
@@ -527,7 +595,7 @@ public sealed class RenderedText
     public MultilinesFontInfo? GetInfo()
     {
         Realize();
-        return _info;
+        return _infoFromPicture && _picture != null && Loader() is { } fonts ? _picture.CountedLayout(fonts) : _info;
     }
 
     /// <summary>Gives the text back to the pool; twice gives it back once.</summary>
@@ -545,6 +613,9 @@ public sealed class RenderedText
         {
             _texture.Dispose();
         }
+
+        _picture = null;
+        _infoFromPicture = false;
 
         _pool.ReturnOne(this);
     }
@@ -576,6 +647,42 @@ public sealed class RenderedText
         r.IsDestroyed = false;
         r.Links.Clear();
     });
+
+    // The font loader when this text can keep its layout and picture between edits.
+    private FontsLoader? KeepsPicture(FontsLoader? fonts, string? text) =>
+        fonts != null && _editable && !IsHTML && !SaveHitMap && !string.IsNullOrEmpty(text)
+        && TextPicture.CanKeep(fonts, IsUnicode, _font, (ushort)FontStyle, MaxWidth, text.Length)
+            ? fonts
+            : null;
+
+    // Puts the kept picture on the texture: the redrawn rows alone when the size stayed.
+    private unsafe void ShowPicture(TextPicture picture)
+    {
+        Links.Clear();
+        LinesCount = picture.LineCount;
+        int w = picture.Width;
+        int h = picture.Height;
+        bool whole = Texture is not { IsDisposed: false } || Texture.Width != w || Texture.Height != h;
+        if (whole)
+        {
+            Texture?.Dispose();
+            Texture = new Texture2D(Client.Game?.GraphicsDevice, w, h, false, SurfaceFormat.Color);
+        }
+
+        int top = whole ? 0 : picture.DirtyTop;
+        int bottom = whole ? h : picture.DirtyBottom;
+        if (bottom > top)
+        {
+            fixed (uint* p = picture.Pixels)
+            {
+                // Rows reach the texture bottom-up, so the block of rows [top, bottom) lands at h - bottom.
+                Texture!.SetDataPointerEXT(0, new Rectangle(0, h - bottom, w, bottom - top), (IntPtr)(p + top * w), (bottom - top) * w * sizeof(uint), false);
+            }
+        }
+
+        Width = w;
+        Height = h;
+    }
 
     private static FontsLoader? Loader() => Client.Game?.Qel.FileManager?.Fonts;
 

@@ -114,7 +114,16 @@ public class Texture2D : GraphicsResource
             Span<uint> block = cells.AsSpan(0, count);
             block.Clear();
 
-            for (int row = 0; row < r.Height; row++)
+            // Whole rows at once where the block holds them all (little-endian bytes are the cells as they stand).
+            int fullRows = BitConverter.IsLittleEndian ? Math.Min(r.Height, dataLength / Math.Max(1, r.Width * 4)) : 0;
+            ReadOnlySpan<uint> source = MemoryMarshal.Cast<byte, uint>(bytes.AsSpan(0, fullRows * r.Width * 4));
+            for (int row = 0; row < fullRows; row++)
+            {
+                int target = invertY ? row * r.Width : (r.Height - 1 - row) * r.Width;
+                source.Slice(row * r.Width, r.Width).CopyTo(block.Slice(target, r.Width));
+            }
+
+            for (int row = fullRows; row < r.Height; row++)
             {
                 int target = invertY ? row * r.Width : (r.Height - 1 - row) * r.Width;
                 for (int column = 0; column < r.Width; column++)
