@@ -14,17 +14,22 @@ namespace Tobrin.Tests.Road;
 
 /// <summary>
 /// The road a new player walks, in the whole host as the program starts it (a fresh preference file, the login window),
-/// at 1280x800 with the world's view scale at 150, against the session shard, with plain xdotool clicks and typing only.
-/// One process start plays every step; each step keeps its picture and what the client held then.
+/// in two windows one after the other (1280x800 with the world's view scale at 150, 1024x768 at 100), against the
+/// session shard, with plain xdotool clicks and typing only. One process start plays every step in both; each step
+/// keeps its picture and what the client held then.
 /// </summary>
 public sealed class RoadRun
 {
-    public const int Width = 1280;
-    public const int Height = 800;
-    public const int ScaleSize = 150;
+    /// <summary>The windows, the first one's pictures keeping their plain names.</summary>
+    public static readonly IReadOnlyList<RoadCase> Cases =
+    [
+        new("1280x800", 1280, 800, 150, string.Empty),
+        new("1024x768", 1024, 768, 100, "-1024x768"),
+    ];
 
     internal static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
 
+    private readonly Dictionary<string, RoadWindow> _windows = [];
     private readonly string _folder = Path.Combine(AppContext.BaseDirectory, "window-road");
 
     public RoadRun()
@@ -35,33 +40,25 @@ public sealed class RoadRun
         }
 
         Directory.CreateDirectory(_folder);
-        Run();
+        foreach (RoadCase c in Cases)
+        {
+            _windows[c.Name] = Run(c);
+        }
     }
 
-    /// <summary>What each step left: its picture and what the client held, by the step's name, in the order reached.</summary>
-    public List<RoadStep> Steps { get; } = [];
+    public RoadWindow Window(string name) => _windows[name];
 
-    public Exception? Error { get; private set; }
-
-    public string Log { get; private set; } = string.Empty;
-
-    public string ShardLog { get; private set; } = string.Empty;
-
-    public RoadStep Step(string name) =>
-        Steps.FirstOrDefault(s => s.Name == name) ?? throw new InvalidOperationException($"The road never reached \"{name}\": {Error}\n{Log}\n{ShardLog}");
-
-    public override string ToString() => $"{string.Join("\n", Steps)}\nerror: {Error}\n{Log}\nshard:\n{ShardLog}";
-
-    private void Run()
+    private RoadWindow Run(RoadCase c)
     {
+        var window = new RoadWindow(c);
         var driver = new WindowScript();
         var shot = new ShardLoginWindow.Shot(Timeout);
-        string data = Path.Combine(Path.GetTempPath(), "road-" + Guid.NewGuid().ToString("N")[..8]);
+        string data = Path.Combine(Path.GetTempPath(), "road-" + c.Name + "-" + Guid.NewGuid().ToString("N")[..8]);
         new DataForge.DataSetWriter(new DataForge.ForgeOptions()).Write(data);
         var shardLog = new StringWriter();
         using var shard = ShardSession.Start(new ShardSessionOptions { Log = TextWriter.Synchronized(shardLog), WalkInterval = TimeSpan.Zero });
 
-        string title = "road " + Guid.NewGuid().ToString("N")[..8];
+        string title = "road " + c.Name + " " + Guid.NewGuid().ToString("N")[..8];
         Settings oldSettings = Settings.GlobalSettings;
         string oldPath = VRNEnviroment.ExecutablePath;
         string? oldKeyFile = Crypter.KeyFilePath;
@@ -69,14 +66,14 @@ public sealed class RoadRun
         LastCharacterManager.ResetForTests();
         try
         {
-            using RaylibHost host = ShardLoginWindow.Open(data, title, Width, Height);
+            using RaylibHost host = ShardLoginWindow.Open(data, title, c.Width, c.Height);
             string work = VRNEnviroment.ExecutablePath;
             Crypter.KeyFilePath = Path.Combine(data, "keys", "password.key");
             WriteSettings(work);
             VRNEnviroment.NoServerPing = true;
 
             // A fresh preference file but for the world's view scale.
-            host.Preferences.SetInt("ScaleSize", ScaleSize);
+            host.Preferences.SetInt("ScaleSize", c.ScaleSize);
             UserPreferences.Initialize(host.Preferences, mouseByDefault: !host.Platform.IsMobilePlatform);
 
             var canvas = new HostCanvas(host.Graphics);
@@ -115,19 +112,21 @@ public sealed class RoadRun
             var graphics = (RaylibGraphics)host.Graphics;
             var application = new HostApplication(host, runner, screens, canvas, overlay);
             host.HostControlsHitTest = application.IsOverOverlay;
-            var script = new RoadScript(driver, shot, runner, _folder, Steps);
-            host.Run(new ScriptedFrames(application, host, () => Watched(script, title), driver.Tools, () => shot.OnRendered(graphics)));
+            var script = new RoadScript(driver, shot, runner, _folder, window);
+            host.Run(new ScriptedFrames(application, host, () => Watched(script, window, title), driver.Tools, () => shot.OnRendered(graphics)));
         }
         finally
         {
             HostStatics.Reset();
             ShardLoginWindow.PutBack(oldSettings, oldPath, oldKeyFile, data);
-            ShardLog = shardLog.ToString();
-            Log = driver.ToolLog;
+            window.ShardLog = shardLog.ToString();
+            window.Log = driver.ToolLog;
         }
+
+        return window;
     }
 
-    private void Watched(RoadScript script, string title)
+    private static void Watched(RoadScript script, RoadWindow window, string title)
     {
         try
         {
@@ -135,7 +134,7 @@ public sealed class RoadRun
         }
         catch (Exception e)
         {
-            Error = e;
+            window.Error = e;
             throw;
         }
     }

@@ -17,7 +17,7 @@ using Varnel.Game.UI.Gumps.Login;
 namespace Tobrin.Tests.Road;
 
 /// <summary>The road's steps on the script's thread: every click goes where its control is drawn (game bounds times the runner's scale).</summary>
-internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot, ClientRunner runner, string folder, List<RoadStep> steps)
+internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot, ClientRunner runner, string folder, RoadWindow road)
 {
     public const string Account = "tester";
     public const string Password = "secret";
@@ -70,7 +70,7 @@ internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot
         });
         driver.Tool($"mousemove --window {_window} {above.X} {above.Y} sleep 0.3 mousedown 3 sleep 1.5 mouseup 3");
         WalkRun.PlayerPlace walked = WalkRun.WaitForPlayer(null);
-        steps.Add(new RoadStep("walked", null, $"from={entered} to={walked}"));
+        road.Steps.Add(new RoadStep("walked", null, $"from={entered} to={walked}"));
 
         Click(() => UIManager.SystemChat!.TextBoxControl);
         driver.Tool($"type --delay 60 \"{Line}\"");
@@ -92,6 +92,9 @@ internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot
         Click(() => UIManager.GetGump<JournalGump>()!, button: 3);
         Wait(() => UIManager.GetGump<JournalGump>() == null, "the journal put away", Gumps);
 
+        // The spoken line fades over the head as its time runs out; the pictures to come wait until it is gone.
+        Wait(() => Client.Game!.Qel.World!.Player!.TextContainer?.Items is not TextObject { } t || t.Time < Time.Ticks, "the spoken line's time over the head run out", Overhead);
+
         Point body = Pixel(() =>
         {
             Point at = Client.Game!.Qel.World!.Player!.RealScreenPosition;
@@ -109,7 +112,7 @@ internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot
         Step("backpack", () => "items=" + string.Join(",", Client.Game!.Qel.World!.Player!.FindItemByLayer(Layer.Backpack)!.Items is { } first
             ? Contents(first)
             : []));
-        driver.Tool($"mousemove --window {_window} {RoadRun.Width - 40} 20");
+        driver.Tool($"mousemove --window {_window} {road.Case.Width - 40} 20");
     }
 
     private static IEnumerable<string> Contents(LinkedObject first)
@@ -144,8 +147,8 @@ internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot
 
     private void Step(string name, Func<string> state)
     {
-        string? path = shot.Take(Path.Combine(folder, "road-" + name + ".png"));
-        steps.Add(new RoadStep(name, path, MainThreadDispatcher.Dispatch(state)));
+        string? path = shot.Take(Path.Combine(folder, road.Case.Picture(name) + ".png"));
+        road.Steps.Add(new RoadStep(name, path, MainThreadDispatcher.Dispatch(state)));
     }
 
     private void Wait(Func<bool> reached, string what, Func<string>? describe = null) =>

@@ -4,53 +4,104 @@ using Xunit.Abstractions;
 
 namespace Tobrin.Tests.Road;
 
-/// <summary>The road a new player walks, with plain clicks at 1280x800 and view scale 150: each step does what it shows, and shows what it did.</summary>
+/// <summary>The road a new player walks, with plain clicks in two windows and view scales: each step does what it shows, and shows what it did.</summary>
 [Collection(WindowCollection.Name)]
 [Trait("Category", "Window")]
 public sealed class RoadWindowTests(RoadRun run, ITestOutputHelper output) : IClassFixture<RoadRun>
 {
-    public static TheoryData<string, string> States => new()
-    {
-        { "login", $"account={RoadScript.Account} password={RoadScript.Password.Length}" },
-        { "servers", "Valdrin Test Shard" },
-        { "characters", "selected=0" },
-        { "chat", "chat=" + RoadScript.Line },
-    };
+    private static readonly (string Step, string State)[] _states =
+    [
+        ("login", $"account={RoadScript.Account} password={RoadScript.Password.Length}"),
+        ("servers", "Valdrin Test Shard"),
+        ("characters", "selected=0"),
+        ("chat", "chat=" + RoadScript.Line),
+    ];
 
     // The chat and speech pictures follow a walk of varying length, the journal's shows the clock: their states are checked instead.
-    public static TheoryData<string> Pictures => ["login", "servers", "characters", "world", "paperdoll", "backpack"];
+    private static readonly string[] _pictures = ["login", "servers", "characters", "world", "paperdoll", "backpack"];
+
+    public static TheoryData<string> Windows => [.. RoadRun.Cases.Select(c => c.Name)];
+
+    public static TheoryData<string, string, string> States
+    {
+        get
+        {
+            var data = new TheoryData<string, string, string>();
+            foreach (RoadCase c in RoadRun.Cases)
+            {
+                foreach ((string step, string state) in _states)
+                {
+                    data.Add(c.Name, step, state);
+                }
+            }
+
+            return data;
+        }
+    }
+
+    public static TheoryData<string, string> Pictures
+    {
+        get
+        {
+            var data = new TheoryData<string, string>();
+            foreach (RoadCase c in RoadRun.Cases)
+            {
+                foreach (string step in _pictures)
+                {
+                    data.Add(c.Name, step);
+                }
+            }
+
+            return data;
+        }
+    }
 
     [WindowTheory]
     [MemberData(nameof(States))]
-    public void EachClickedStep_HoldsWhatWasClickedAndTyped(string step, string state) =>
-        Assert.True(run.Step(step).State == state, run.ToString());
-
-    [WindowFact]
-    public void HoldingTheRightButtonAboveThePlayer_WalksItNorthWest()
+    public void EachClickedStep_HoldsWhatWasClickedAndTyped(string window, string step, string state)
     {
-        string state = run.Step("walked").State;
+        RoadWindow road = run.Window(window);
+
+        Assert.True(road.Step(step).State == state, road.ToString());
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
+    public void HoldingTheRightButtonAboveThePlayer_WalksItNorthWest(string window)
+    {
+        RoadWindow road = run.Window(window);
+        string state = road.Step("walked").State;
         System.Text.RegularExpressions.Match m = System.Text.RegularExpressions.Regex.Match(state, @"from=PlayerPlace \{ X = (\d+), Y = (\d+).*to=PlayerPlace \{ X = (\d+), Y = (\d+)");
 
-        Assert.True(m.Success && int.Parse(m.Groups[3].Value) < int.Parse(m.Groups[1].Value) && int.Parse(m.Groups[4].Value) < int.Parse(m.Groups[2].Value), run.ToString());
+        Assert.True(m.Success && int.Parse(m.Groups[3].Value) < int.Parse(m.Groups[1].Value) && int.Parse(m.Groups[4].Value) < int.Parse(m.Groups[2].Value), road.ToString());
     }
 
-    [WindowFact]
-    public void TheSpokenLine_LeavesTheChatLine_AndStandsOverTheHeadAndInTheJournal()
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
+    public void TheSpokenLine_LeavesTheChatLine_AndStandsOverTheHeadAndInTheJournal(string window)
     {
-        Assert.True(run.Step("spoken").State == $"chat= overhead={RoadScript.Line}", run.ToString());
-        Assert.Contains(RoadScript.Line, run.Step("journal").State, StringComparison.Ordinal);
+        RoadWindow road = run.Window(window);
+
+        Assert.True(road.Step("spoken").State == $"chat= overhead={RoadScript.Line}", road.ToString());
+        Assert.Contains(RoadScript.Line, road.Step("journal").State, StringComparison.Ordinal);
     }
 
-    [WindowFact]
-    public void TheBackpack_OpensWithItsGoldAndShirt() =>
-        Assert.True(run.Step("backpack").State.Split('=')[1].Split(',').Length == 2, run.ToString());
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
+    public void TheBackpack_OpensWithItsGoldAndShirt(string window)
+    {
+        RoadWindow road = run.Window(window);
+
+        Assert.True(road.Step("backpack").State.Split('=')[1].Split(',').Length == 2, road.ToString());
+    }
 
     [WindowTheory]
     [MemberData(nameof(Pictures))]
-    public void EachStep_MatchesItsReference(string step)
+    public void EachStep_MatchesItsReference(string window, string step)
     {
-        string shot = run.Step(step).Shot ?? throw new InvalidOperationException("No picture was taken.\n" + run);
-        string name = "road-" + step;
+        RoadWindow road = run.Window(window);
+        string shot = road.Step(step).Shot ?? throw new InvalidOperationException("No picture was taken.\n" + road);
+        string name = road.Case.Picture(step);
         string kept = ReferencePicture.KeepDrawn(name, shot, output);
 
         ReferencePicture.AssertMatches(name, ReferencePicture.Load(shot), kept);

@@ -165,6 +165,26 @@ public sealed class PaperDollInteractableTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, DataForge.PaperdollPictures.OwnBackground)]
+    [InlineData(false, DataForge.PaperdollPictures.OtherBackground)]
+    public void Window_TakesItsBackgroundsSize_WithTheDollDressed(bool own, int background)
+    {
+        Mobile mobile = own ? Player : Human(Other);
+        Wear(mobile, Shirt, Layer.Shirt);
+        Wear(mobile, Pack, Layer.Backpack);
+        PaperDollGump window = Window(mobile.Serial, false);
+        UIManager.Add(window);
+        _w.RunUpdates(3);
+
+        Assert.Equal(background, window.FindControls<GumpPic>().First().Graphic);
+        Assert.Equal((DataForge.PaperdollPictures.BackgroundWidth, DataForge.PaperdollPictures.BackgroundHeight), (window.Width, window.Height));
+
+        // The background's far corner, right of and below everything else, takes the pointer.
+        Point corner = new(window.ScreenCoordinateX + DataForge.PaperdollPictures.BackgroundWidth - 3, window.ScreenCoordinateY + DataForge.PaperdollPictures.BackgroundHeight - 3);
+        Assert.Same(window, UIManager.GetMouseOverControl(corner)?.RootParent);
+    }
+
+    [Theory]
     [InlineData(false, 50000)]
     [InlineData(true, 50000)]
     public void GetAnimID_FallsBackToTheOtherGendersPicture(bool female, int offset)

@@ -12,6 +12,7 @@ public class PaperDollGump : TextContainerGump
     private const ushort OtherBackground = 2001;
     private const ushort TitleHue = 902;
 
+    private readonly GumpPic _picBase;
     private readonly Label _titleLabel;
 
     public PaperDollGump(World world, uint serial)
@@ -20,7 +21,7 @@ public class PaperDollGump : TextContainerGump
         ArgumentNullException.ThrowIfNull(world);
         CanMove = true;
         CanCloseWithRightClick = true;
-        Add(new GumpPic(0, 0, world.Player?.Serial == serial ? OwnBackground : OtherBackground, 0));
+        _picBase = Add(new GumpPic(0, 0, world.Player?.Serial == serial ? OwnBackground : OtherBackground, 0));
         PaperDollInteractable = Add(new PaperDollInteractable(8, 19, serial, this));
         _titleLabel = Add(new Label(string.Empty, false, TitleHue, 185, 1) { X = 39, Y = 262 });
         RequestUpdateContents();
@@ -43,6 +44,14 @@ public class PaperDollGump : TextContainerGump
         bool hovered = over != null && (over == this || over.RootParent == this);
         PaperDollInteractable.SetFakeItem(hovered && Client.Game?.Qel.GameCursor?.ItemHold is { Enabled: true });
         base.Update();
+
+        // The doll asks for a refit while the children update, after the background was passed over, so that
+        // measure misses it; the window is never smaller than its background, or its edges would take no clicks.
+        if (!_picBase.IsDisposed && (Width < _picBase.Width || Height < _picBase.Height))
+        {
+            Width = Math.Max(Width, _picBase.Width);
+            Height = Math.Max(Height, _picBase.Height);
+        }
     }
 
     /// <summary>Worn items or the title changed: the title follows the mobile's and the doll rebuilds in its next update.</summary>

@@ -1,0 +1,20 @@
+namespace Tobrin.Tests.Road;
+
+/// <summary>What the road left in one window: each step's picture and state in the order reached, the error that stopped it, the logs.</summary>
+public sealed class RoadWindow(RoadCase c)
+{
+    public RoadCase Case { get; } = c;
+
+    public List<RoadStep> Steps { get; } = [];
+
+    public Exception? Error { get; set; }
+
+    public string Log { get; set; } = string.Empty;
+
+    public string ShardLog { get; set; } = string.Empty;
+
+    public RoadStep Step(string name) =>
+        Steps.FirstOrDefault(s => s.Name == name) ?? throw new InvalidOperationException($"The road in {Case.Name} never reached \"{name}\": {Error}\n{Log}\n{ShardLog}");
+
+    public override string ToString() => $"{Case.Name}\n{string.Join("\n", Steps)}\nerror: {Error}\n{Log}\nshard:\n{ShardLog}";
+}
