@@ -1,0 +1,119 @@
+using Microsoft.Xna.Framework;
+using TestShard;
+using Tobrin.Host;
+using Tobrin.Platform;
+using Tobrin.Tests.Platform;
+using Tobrin.Tests.World;
+using Varnel;
+using Varnel.Configuration;
+using Varnel.Engine;
+using Varnel.Engine.Host;
+
+namespace Tobrin.Tests.Host;
+
+/// <summary>
+/// The whole host as the program builds it, in one real window on freshly forged data and the session shard, with a fresh
+/// preference file but for the world's view scale: the runs that play the new player's road start here.
+/// </summary>
+internal static class HostShardWindow
+{
+    /// <summary>The pieces a run's script drives.</summary>
+    internal sealed record Parts(ClientRunner Runner, TouchControls Touch, MenuPresenter Menu, WindowScript Driver, ShardLoginWindow.Shot Shot);
+
+    /// <summary>
+    /// Boots the host in a window of the size, logs nothing in by itself unless <paramref name="autoLogin"/> (the server and
+    /// character then go on by themselves), and runs the script <paramref name="script"/> makes of the parts on the frame loop.
+    /// </summary>
+    /// <param name="logged">Given what the shard and the script driver logged, however the run ended.</param>
+    public static void Run(string name, int width, int height, int scaleSize, bool autoLogin, TimeSpan timeout, Func<Parts, Action<string>> script, Action<string, string> logged)
+    {
+        var driver = new WindowScript();
+        var shot = new ShardLoginWindow.Shot(timeout);
+        string data = Path.Combine(Path.GetTempPath(), name + "-" + Guid.NewGuid().ToString("N")[..8]);
+        new DataForge.DataSetWriter(new DataForge.ForgeOptions()).Write(data);
+        var shardLog = new StringWriter();
+        using var shard = ShardSession.Start(new ShardSessionOptions { Log = TextWriter.Synchronized(shardLog), WalkInterval = TimeSpan.Zero });
+
+        string title = name + " " + Guid.NewGuid().ToString("N")[..8];
+        Settings oldSettings = Settings.GlobalSettings;
+        string oldPath = VRNEnviroment.ExecutablePath;
+        string? oldKeyFile = Crypter.KeyFilePath;
+        HostStatics.Reset();
+        LastCharacterManager.ResetForTests();
+        try
+        {
+            using RaylibHost host = ShardLoginWindow.Open(data, title, width, height);
+            string work = VRNEnviroment.ExecutablePath;
+            Crypter.KeyFilePath = Path.Combine(data, "keys", "password.key");
+            WriteSettings(work, autoLogin);
+            VRNEnviroment.NoServerPing = true;
+
+            // A fresh preference file but for the world's view scale; the rest as the program's first start has it.
+            host.Preferences.SetInt("ScaleSize", scaleSize);
+            UserPreferences.Initialize(host.Preferences, mouseByDefault: !host.Platform.IsMobilePlatform);
+
+            var canvas = new HostCanvas(host.Graphics);
+            var screens = new HostScreens();
+            ServerConfigurationPresenter list = screens.Add(ServerConfigurationPresenter.Create(new CannedDiscovery(), false));
+            ErrorPresenter error = screens.Add(new ErrorPresenter());
+            var touch = new TouchControls();
+            var runner = new ClientRunner(host, touch, showMovementJoystickOnNonMobilePlatforms: true);
+            var menu = new MenuPresenter(runner, new HostButton("Customize Joystick"), "test");
+            _ = new CustomizeJoystickButtonPresenter(menu.customizeJoystickButtonObject, touch.JoystickScaler);
+            var overlay = new HostOverlay(touch, menu);
+
+            // The client does not yet load the character's profile on entering: a game view filling the window's game points at zoom 1 stands in.
+            bool profiled = false;
+            runner.SceneChanged += inGame =>
+            {
+                if (inGame && !profiled)
+                {
+                    profiled = true;
+                    Rectangle bounds = Client.Game!.Window.ClientBounds;
+                    WindowClient.UseViewProfile(bounds.Width, bounds.Height);
+                }
+            };
+
+            var configuration = new ServerConfiguration
+            {
+                Name = name + " shard",
+                QelServerUrl = "127.0.0.1",
+                QelServerPort = shard.LoginPort.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                ClientVersion = "7.0.104.0",
+                ClientPathForEditor = data,
+                FolderOverride = work,
+            };
+            new Init(list, runner, error, [configuration], host.Preferences, false).Start();
+
+            var graphics = (RaylibGraphics)host.Graphics;
+            var application = new HostApplication(host, runner, screens, canvas, overlay);
+            host.HostControlsHitTest = application.IsOverOverlay;
+            Action<string> play = script(new Parts(runner, touch, menu, driver, shot));
+            host.Run(new ScriptedFrames(application, host, () => play(title), driver.Tools, () => shot.OnRendered(graphics)));
+        }
+        finally
+        {
+            HostStatics.Reset();
+            ShardLoginWindow.PutBack(oldSettings, oldPath, oldKeyFile, data);
+            logged(shardLog.ToString(), driver.ToolLog);
+        }
+    }
+
+    // The configuration's own settings file: no saved account, so the login window asks.
+    private static void WriteSettings(string work, bool autoLogin)
+    {
+        string oldPath = VRNEnviroment.ExecutablePath;
+        VRNEnviroment.ExecutablePath = work;
+        try
+        {
+            if (!new Settings { AutoLogin = autoLogin, SaveAccount = false, Username = string.Empty }.Save())
+            {
+                throw new IOException("The configuration's settings file could not be written.");
+            }
+        }
+        finally
+        {
+            VRNEnviroment.ExecutablePath = oldPath;
+        }
+    }
+}
