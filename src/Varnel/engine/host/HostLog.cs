@@ -54,6 +54,13 @@ public static class HostLog
 
     public static void Write(HostLogType type, string? text, string? stackTrace)
     {
+        // A line that comes back from this log's own echo (an echo writer that leads into a console redirect) is the
+        // entry being echoed: kept once, not twice.
+        if (_echoing)
+        {
+            return;
+        }
+
         text ??= string.Empty;
         stackTrace ??= string.Empty;
         var entry = new HostLogEntry(type, text, stackTrace);

@@ -90,14 +90,24 @@ public sealed class HostLogTests : IDisposable
     }
 
     [Fact]
-    public void EchoThatLeadsBackIntoTheLog_StopsAfterOneRoundTrip()
+    public void EchoThatLeadsBackIntoTheLog_KeepsTheEntryOnce_AndTellsItsListenersOnce()
     {
         // The console's synchronized wrapper hides the redirect inside it, so the log cannot tell it apart.
         HostLog.SetEchoWriters(TextWriter.Synchronized(new ConsoleRedirect()), null);
+        var heard = new List<string>();
+        HostLogHandler listener = (text, _, _) => heard.Add(text);
+        HostLog.MessageReceivedThreaded += listener;
+        try
+        {
+            HostLog.Info("once");
+        }
+        finally
+        {
+            HostLog.MessageReceivedThreaded -= listener;
+        }
 
-        HostLog.Info("once");
-
-        Assert.Equal(["once", "once"], HostLog.Snapshot().Select(e => e.Text));
+        Assert.Equal(["once"], HostLog.Snapshot().Select(e => e.Text));
+        Assert.Equal(["once"], heard);
     }
 
     [Fact]
