@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using DataForge;
@@ -53,7 +52,7 @@ public sealed class RunScriptProcessTests : IDisposable
     [MemberData(nameof(RefusedArguments))]
     public void ABadArgument_IsRefusedInTheProgramsWords_BeforeAnythingIsBuilt(string[] args)
     {
-        Result script = RunScript(FakeDotnet(("DISPLAY", null), ("WAYLAND_DISPLAY", null)), args);
+        TobrinProcess.Result script = RunScript(FakeDotnet(("DISPLAY", null), ("WAYLAND_DISPLAY", null)), args);
         TobrinProcess.Result program = TobrinProcess.Run(_folder.Path, Env(("DISPLAY", null), ("WAYLAND_DISPLAY", null)), args);
 
         Assert.Equal((program.ExitCode, program.Error), (script.ExitCode, script.Error));
@@ -68,7 +67,7 @@ public sealed class RunScriptProcessTests : IDisposable
     [InlineData(":987")]
     public void NoDisplay_IsSaidInTheProgramsWords_BeforeAnythingIsBuilt(string? display)
     {
-        Result script = RunScript(FakeDotnet(("DISPLAY", display), ("WAYLAND_DISPLAY", null)));
+        TobrinProcess.Result script = RunScript(FakeDotnet(("DISPLAY", display), ("WAYLAND_DISPLAY", null)));
         TobrinProcess.Result program = TobrinProcess.Run(_folder.Path, Env(("DISPLAY", display), ("WAYLAND_DISPLAY", null)), "--smoke", "--frames", "1");
 
         Assert.Equal(1, script.ExitCode);
@@ -85,7 +84,7 @@ public sealed class RunScriptProcessTests : IDisposable
         File.WriteAllText(SettingsPath, junk);
 
         // Stops at the first build (the fake dotnet fails): the settings were dealt with before it.
-        Result script = RunScript(FakeDotnet(("DISPLAY", null), ("WAYLAND_DISPLAY", "wayland-test")));
+        TobrinProcess.Result script = RunScript(FakeDotnet(("DISPLAY", null), ("WAYLAND_DISPLAY", "wayland-test")));
 
         string[] said = script.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         string line = Assert.Single(said, l => l.Contains(SettingsPath, StringComparison.Ordinal));
@@ -107,7 +106,7 @@ public sealed class RunScriptProcessTests : IDisposable
         File.WriteAllText(SettingsPath, settings);
         string? keptVersion = (string?)JsonNode.Parse(settings)![versionKey];
 
-        Result script = RunScript(FakeDotnet(("DISPLAY", null), ("WAYLAND_DISPLAY", "wayland-test")));
+        TobrinProcess.Result script = RunScript(FakeDotnet(("DISPLAY", null), ("WAYLAND_DISPLAY", "wayland-test")));
 
         Assert.DoesNotContain("Traceback", script.Error);
         JsonObject repaired = ReadSettings();
@@ -130,12 +129,12 @@ public sealed class RunScriptProcessTests : IDisposable
         File.WriteAllText(SettingsPath, users);
         string silent = _folder.Write("no-sound.conf", "pcm.!default { type null }\n");
 
-        Result smoke = RunScript(Env(("ALSA_CONFIG_PATH", silent)), "--smoke", "--frames", "2");
+        TobrinProcess.Result smoke = RunScript(Env(("ALSA_CONFIG_PATH", silent)), "--smoke", "--frames", "2");
         Assert.True(smoke.ExitCode == 0, smoke.Error);
         Assert.Equal(users, File.ReadAllText(SettingsPath));
 
         string shot = Path.Combine(_folder.Path, "login.png");
-        Result plain = RunScript(Env(("ALSA_CONFIG_PATH", silent)), "--frames", "180", "--screenshot", shot);
+        TobrinProcess.Result plain = RunScript(Env(("ALSA_CONFIG_PATH", silent)), "--frames", "180", "--screenshot", shot);
         Assert.True(plain.ExitCode == 0, plain.Output + plain.Error);
 
         JsonObject after = ReadSettings();
@@ -190,52 +189,24 @@ public sealed class RunScriptProcessTests : IDisposable
     private static Dictionary<string, string?> Env(params (string Name, string? Value)[] pairs) =>
         pairs.ToDictionary(p => p.Name, p => p.Value);
 
-    private sealed record Result(int ExitCode, string Output, string Error);
-
-    private Result RunScript(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    private TobrinProcess.Result RunScript(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
-        var start = new ProcessStartInfo("bash")
+        // The script's folders, unless the case sets them itself.
+        var folders = new Dictionary<string, string?>
         {
-            WorkingDirectory = _folder.Path,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
+            ["VALDRIN_RUN_FOLDER"] = _work,
+            ["VALDRIN_DATA_FOLDER"] = _data,
         };
-        start.ArgumentList.Add(Path.Combine(RepositoryRoot(), "run.sh"));
-        foreach (string arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.Environment["VALDRIN_RUN_FOLDER"] = _work;
-        start.Environment["VALDRIN_DATA_FOLDER"] = _data;
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(_folder.Path, ".config");
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(_folder.Path, ".local");
         foreach ((string name, string? value) in environment)
         {
-            if (value == null)
-            {
-                start.Environment.Remove(name);
-            }
-            else
-            {
-                start.Environment[name] = value;
-            }
+            folders[name] = value;
         }
-
-        using Process process = Process.Start(start)!;
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> error = process.StandardError.ReadToEndAsync();
 
         // The plain run builds the client and the shard in Release the first time.
-        if (!process.WaitForExit(TimeSpan.FromMinutes(5)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"run.sh {string.Join(' ', args)} did not end within five minutes.");
-        }
-
-        process.WaitForExit();
-        return new Result(process.ExitCode, output.Result, error.Result);
+        return TobrinProcess.Run(
+            "bash", [Path.Combine(RepositoryRoot(), "run.sh")], args, _folder.Path,
+            Path.Combine(_folder.Path, ".config"), Path.Combine(_folder.Path, ".local"),
+            folders, TimeSpan.FromMinutes(5), $"run.sh {string.Join(' ', args)} did not end within five minutes.");
     }
 
     private static string RepositoryRoot()
