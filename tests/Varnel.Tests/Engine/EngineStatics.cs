@@ -7,14 +7,16 @@ using Varnel.Engine.Render;
 
 namespace Varnel.Tests.Engine;
 
-/// <summary>Puts the engine's static roots into a known state around a test: a fresh headless host, clock at 0, this thread as main thread.</summary>
+/// <summary>Puts the engine's static roots into a known state around a test: a fresh engine context with a headless host, clock at 0, this thread as main thread.</summary>
 internal sealed class EngineStatics : IDisposable
 {
+    private readonly EngineContext _context;
     private readonly Settings _settings;
     private readonly string _executablePath;
 
     public EngineStatics(int screenWidth = 800, int screenHeight = 600)
     {
+        _context = EngineContext.Enter();
         _settings = Settings.GlobalSettings;
         _executablePath = VRNEnviroment.ExecutablePath;
         Reset();
@@ -40,6 +42,7 @@ internal sealed class EngineStatics : IDisposable
         Reset();
         Settings.GlobalSettings = _settings;
         VRNEnviroment.ExecutablePath = _executablePath;
+        _context.Dispose();
     }
 
     private static void Reset()

@@ -53,3 +53,14 @@ public sealed class EngineContextTests : IDisposable
         Assert.Same(_context, EngineContext.Current);
     }
 }
+
+public sealed class OwnEngineContextTests
+{
+    [Fact]
+    public async Task Every_test_runs_in_a_context_of_its_own()
+    {
+        Assert.False(EngineContext.Current.IsProcessContext);
+        await Task.Yield();
+        Assert.False(EngineContext.Current.IsProcessContext);
+    }
+}
