@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 
 namespace Varnel.Engine;
@@ -17,6 +18,7 @@ public sealed partial class EngineContext : IDisposable
     private static readonly AsyncLocal<EngineContext?> s_entered = new();
 
     private readonly EngineContext? _previous;
+    private readonly ConcurrentDictionary<Type, object> _parts = new();
     private bool _disposed;
 
     private EngineContext(EngineContext? previous) => _previous = previous;
@@ -52,6 +54,13 @@ public sealed partial class EngineContext : IDisposable
         {
             s_entered.Value = _previous;
         }
+    }
+
+    /// <summary>The part of type <typeparamref name="T"/> for the layers above the engine (the desktop host, the assistant), made on first use.</summary>
+    public T Get<T>()
+        where T : class, new()
+    {
+        return (T)_parts.GetOrAdd(typeof(T), static _ => new T());
     }
 
     /// <summary>Makes a part on first use; two threads racing keep the first one stored.</summary>

@@ -64,3 +64,24 @@ public sealed class OwnEngineContextTests
         Assert.False(EngineContext.Current.IsProcessContext);
     }
 }
+
+public sealed class EngineContextPartTests
+{
+    private sealed class Counter
+    {
+        public int Value { get; set; }
+    }
+
+    [Fact]
+    public void A_part_of_the_upper_layers_is_made_once_per_context_and_not_shared_with_another()
+    {
+        EngineContext outer = EngineContext.Current;
+        outer.Get<Counter>().Value = 3;
+        Assert.Same(outer.Get<Counter>(), outer.Get<Counter>());
+
+        using var inner = EngineContext.Enter();
+        Assert.Equal(0, EngineContext.Current.Get<Counter>().Value);
+        inner.Dispose();
+        Assert.Equal(3, EngineContext.Current.Get<Counter>().Value);
+    }
+}
