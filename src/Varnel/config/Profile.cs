@@ -10,6 +10,9 @@ public sealed partial class Profile
 {
     public const string ProfileFileName = "profile.json";
 
+    /// <summary>The saved window layout beside profile.json; the windows' side reads and writes it.</summary>
+    public const string GumpsFileName = "gumps.xml";
+
     private Dictionary<string, MessageType[]> _journalTabs = CreateDefaultJournalTabs();
 
     /// <summary>The default profile root, the folder Profiles inside <see cref="DataPath"/>.</summary>

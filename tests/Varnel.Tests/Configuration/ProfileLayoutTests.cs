@@ -69,7 +69,7 @@ public sealed class ProfileLayoutTests : IDisposable
 
     private XmlElement[] SavedGumps()
     {
-        _profile.Save(_world, _folder.Path);
+        WindowLayoutFile.SaveDesktop(_world, _profile, _folder.Path);
         var doc = new XmlDocument();
         doc.Load(GumpsFile);
         return doc.DocumentElement!.ChildNodes.OfType<XmlElement>().Where(e => e.Name == "gump").ToArray();
@@ -86,7 +86,7 @@ public sealed class ProfileLayoutTests : IDisposable
         }
 
         UIManager.ResetForTests();
-        return _profile.ReadGumps(_world, _folder.Path);
+        return WindowLayoutFile.Read(_world, _profile, _folder.Path);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public sealed class ProfileLayoutTests : IDisposable
         Open(new NoteGump(_world, GumpType.Journal) { Note = "b" }, -5, 7);
         Open(new NoteGump(_world, GumpType.Buff), 3, 3).Dispose();
         Open(new NoteGump(_world, GumpType.PaperDoll, Player) { Note = "c" }, 300, 40);
-        _profile.Save(_world, _folder.Path);
+        WindowLayoutFile.SaveDesktop(_world, _profile, _folder.Path);
 
         List<Gump> read = ReadBack();
 
@@ -119,7 +119,7 @@ public sealed class ProfileLayoutTests : IDisposable
         try
         {
             CultureInfo.CurrentCulture = new CultureInfo("sv-SE");    // writes its minus sign as U+2212
-            _profile.Save(_world, _folder.Path);
+            WindowLayoutFile.SaveDesktop(_world, _profile, _folder.Path);
         }
         finally
         {
@@ -354,7 +354,7 @@ public sealed class ProfileLayoutTests : IDisposable
             File.WriteAllText(Path.Combine(folder, Profile.GumpsFileName), xml);
         }
 
-        List<Gump> read = ProfileManager.CurrentProfile!.ReadGumps(_world, folder);
+        List<Gump> read = WindowLayoutFile.Read(_world, ProfileManager.CurrentProfile!, folder);
 
         Assert.Empty(read);
         SkillsGroup group = Assert.Single(_world.SkillsGroupManager.Groups);
@@ -378,10 +378,10 @@ public sealed class ProfileLayoutTests : IDisposable
         var group = new SkillsGroup { Name = "Bard" };
         group.Add(15);
         _world.SkillsGroupManager.Add(group);
-        ProfileManager.CurrentProfile!.Save(_world, ProfileManager.ProfilePath!);
+        WindowLayoutFile.SaveDesktop(_world, ProfileManager.CurrentProfile!, ProfileManager.ProfilePath!);
 
         var world = new World();
-        ProfileManager.CurrentProfile.ReadGumps(world, ProfileManager.ProfilePath!);
+        WindowLayoutFile.Read(world, ProfileManager.CurrentProfile!, ProfileManager.ProfilePath!);
         Assert.Equal("Bard", Assert.Single(world.SkillsGroupManager.Groups).Name);
     }
 
@@ -391,7 +391,7 @@ public sealed class ProfileLayoutTests : IDisposable
         Directory.CreateDirectory(GumpsFile);           // a folder where the file should go
         Open(new NoteGump(_world, GumpType.Buff));
 
-        _profile.Save(_world, _folder.Path);
+        WindowLayoutFile.SaveDesktop(_world, _profile, _folder.Path);
 
         Assert.NotEmpty(_log.Messages(LogTypes.Error));
         Assert.True(File.Exists(Path.Combine(_folder.Path, "profile.json")));

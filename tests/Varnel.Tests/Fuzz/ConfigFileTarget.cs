@@ -70,7 +70,7 @@ internal sealed class ConfigFileTarget : FuzzTarget
 
             default:
                 File.WriteAllBytes(Path.Combine(_folder, Profile.GumpsFileName), damaged);
-                new Profile().ReadGumps(new World(), _folder);
+                WindowLayoutFile.Read(new World(), new Profile(), _folder);
                 break;
         }
     }

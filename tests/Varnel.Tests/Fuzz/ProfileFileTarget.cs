@@ -119,7 +119,7 @@ internal sealed class ProfileFileTarget : FuzzTarget
                 world.SkillsGroupManager.Load();
                 break;
             default:
-                ProfileManager.CurrentProfile!.ReadGumps(world, folder);
+                WindowLayoutFile.Read(world, ProfileManager.CurrentProfile!, folder);
                 break;
         }
 

@@ -189,7 +189,7 @@ public sealed partial class GameScene : Scene
             // A profile that was never read from a folder (the default one) has nowhere to go.
             if (ProfileManager.ProfilePath is { } path)
             {
-                profile.Save(_world, path);
+                WindowLayoutFile.SaveDesktop(_world, profile, path);
             }
 
             _world.Macros.Save();

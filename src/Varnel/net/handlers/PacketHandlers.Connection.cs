@@ -60,7 +60,7 @@ public sealed partial class PacketHandlers
 
         if (ProfileManager.CurrentProfile is { } profile && ProfileManager.ProfilePath is { } path)
         {
-            foreach (Gump gump in profile.ReadGumps(world, path))
+            foreach (Gump gump in WindowLayoutFile.Read(world, profile, path))
             {
                 UIManager.Add(gump);
             }

@@ -6,6 +6,7 @@ using Varnel.Engine;
 using Varnel.Engine.Scenes;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
+using Varnel.Game.UI.Gumps;
 using Varnel.Network;
 using Varnel.Resources;
 
@@ -334,7 +335,7 @@ public sealed partial class MacroManager
     {
         if (ProfileManager.CurrentProfile is { } profile && ProfileManager.ProfilePath is { } folder)
         {
-            profile.Save(World, folder);
+            WindowLayoutFile.SaveDesktop(World, profile, folder);
         }
     }
 

@@ -80,7 +80,7 @@ public sealed class AnchorLayoutTests : IDisposable
     {
         DockThree();
 
-        _profile.Save(_world, _folder.Path);
+        WindowLayoutFile.SaveDesktop(_world, _profile, _folder.Path);
 
         Assert.Equal(["group 3x2", "A 0,0", "B 1,0", "B 2,0", "C 0,1", "D alone"], SavedCells());
     }
@@ -89,11 +89,11 @@ public sealed class AnchorLayoutTests : IDisposable
     public void Read_KeepsATwoCellWindowOnce_AndTheGroupMovesAsOneAgain()
     {
         DockThree();
-        _profile.Save(_world, _folder.Path);
+        WindowLayoutFile.SaveDesktop(_world, _profile, _folder.Path);
         string first = File.ReadAllText(GumpsFile);
         UIManager.ResetForTests();
 
-        List<Gump> read = _profile.ReadGumps(_world, _folder.Path);
+        List<Gump> read = WindowLayoutFile.Read(_world, _profile, _folder.Path);
         var byName = read.Cast<DockGump>().ToDictionary(g => g.Name);
 
         Assert.Equal(["D", "A", "B", "C"], read.Cast<DockGump>().Select(g => g.Name));
@@ -108,7 +108,7 @@ public sealed class AnchorLayoutTests : IDisposable
             UIManager.Add(gump, false);
         }
 
-        _profile.Save(_world, _folder.Path);
+        WindowLayoutFile.SaveDesktop(_world, _profile, _folder.Path);
         Assert.Equal(first, File.ReadAllText(GumpsFile));
 
         group.UpdateLocation(byName["A"], 10, 10);
@@ -132,7 +132,7 @@ public sealed class AnchorLayoutTests : IDisposable
             </gumps>
             """);
 
-        List<Gump> read = _profile.ReadGumps(_world, _folder.Path);
+        List<Gump> read = WindowLayoutFile.Read(_world, _profile, _folder.Path);
 
         Assert.Equal(["kept"], read.Cast<DockGump>().Select(g => g.Name));
         Assert.Single(_log.Messages(LogTypes.Error));

@@ -91,7 +91,7 @@ public sealed class GumpFactoryTests : IDisposable
             </gumps>
             """);
 
-        List<Gump> read = _profile.ReadGumps(_world, _folder.Path);
+        List<Gump> read = WindowLayoutFile.Read(_world, _profile, _folder.Path);
 
         Assert.Equal([typeof(WorldMapGump), typeof(StatusGumpBase), typeof(StandardSkillsGump)], read.Select(g => g.GetType()));
         Assert.Equal([(10, 20, 0u), (30, 40, 1u), (-5, 7, 0u)], read.Select(g => (g.X, g.Y, g.LocalSerial)));
@@ -110,10 +110,10 @@ public sealed class GumpFactoryTests : IDisposable
         UIManager.Add(new WorldMapGump(_world) { X = 10, Y = 20 });
         UIManager.Add(new StandardSkillsGump(_world) { X = -5, Y = 7 });
         StatusGumpBase.AddStatusGump(_world, 30, 40);
-        _profile.Save(_world, _folder.Path);
+        WindowLayoutFile.SaveDesktop(_world, _profile, _folder.Path);
         UIManager.ResetForTests();
 
-        foreach (Gump gump in _profile.ReadGumps(_world, _folder.Path))
+        foreach (Gump gump in WindowLayoutFile.Read(_world, _profile, _folder.Path))
         {
             UIManager.Add(gump);
         }

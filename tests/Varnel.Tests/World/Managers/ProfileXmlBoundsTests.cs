@@ -4,6 +4,7 @@ using Varnel.Core;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Tests.Data;
+using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Tests.Game.Managers;
 
@@ -69,7 +70,7 @@ public sealed class ProfileXmlBoundsTests
                 Assert.NotEmpty(f.World.SkillsGroupManager.Groups);
                 break;
             default:
-                Assert.Empty(f.Profile.ReadGumps(f.World, f.ProfileFolder));
+                Assert.Empty(WindowLayoutFile.Read(f.World, f.Profile, f.ProfileFolder));
                 break;
         }
 

@@ -2,44 +2,44 @@ using System.Globalization;
 using System.Text;
 using System.Xml;
 using Microsoft.Xna.Framework;
+using Varnel.Configuration;
 using Varnel.Core;
-using Varnel.Game;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
-using Varnel.Game.UI.Gumps;
 
-namespace Varnel.Configuration;
+namespace Varnel.Game.UI.Gumps;
 
-/// <content>Saving the record with the window layout, and reading the layout back.</content>
-public sealed partial class Profile
+/// <summary>
+/// The saved window layout of a character, the file <see cref="Profile.GumpsFileName"/> beside its profile:
+/// writing the open windows and reading them back. It lives with the windows so the profile knows no window type.
+/// </summary>
+public static class WindowLayoutFile
 {
-    public const string GumpsFileName = "gumps.xml";
-
     // A container chain deeper than this is not a real one: a server sent a loop or nonsense.
     private const int MaxContainerDepth = 32;
 
     // More cells across or down than any screen holds docked windows.
     private const int MaxAnchorCells = 256;
 
-    /// <summary>Writes profile.json and the window layout into the character's folder <paramref name="path"/>.</summary>
-    public void Save(World world, string path)
+    /// <summary>Writes <paramref name="profile"/>'s profile.json and the window layout into the character's folder <paramref name="path"/>.</summary>
+    public static void SaveDesktop(World world, Profile profile, string path)
     {
         Log.Trace($"Saving path:\t\t{path}");
 
-        ConfigurationResolver.Save(this, Path.Combine(path, ProfileFileName), ProfileJsonContext.DefaultToUse.Profile);
+        profile.SaveAs(path, Profile.ProfileFileName);
         SaveGumps(world, path);
 
         Log.Trace("Saving done!");
     }
 
     /// <summary>Makes the windows of the saved layout in <paramref name="path"/>, restored but not shown yet.</summary>
-    public List<Gump> ReadGumps(World world, string path)
+    public static List<Gump> Read(World world, Profile profile, string path)
     {
         var gumps = new List<Gump>();
 
         world.SkillsGroupManager.Load();
 
-        string file = Path.Combine(path, GumpsFileName);
+        string file = Path.Combine(path, Profile.GumpsFileName);
         if (!File.Exists(file))
         {
             return gumps;
@@ -65,19 +65,19 @@ public sealed partial class Profile
         {
             if (node is XmlElement xml && xml.Name == "gump")
             {
-                ReadGump(world, xml, gumps);
+                ReadGump(world, profile, xml, gumps);
             }
         }
 
         foreach (XmlElement group in root.GetElementsByTagName("anchored_group_gump"))
         {
-            ReadAnchoredGroup(world, group, gumps);
+            ReadAnchoredGroup(world, profile, group, gumps);
         }
 
         return gumps;
     }
 
-    private void ReadGump(World world, XmlElement xml, List<Gump> gumps)
+    private static void ReadGump(World world, Profile profile, XmlElement xml, List<Gump> gumps)
     {
         try
         {
@@ -97,7 +97,7 @@ public sealed partial class Profile
                 return;
             }
 
-            Gump? gump = GumpFactory.Create((GumpType)type, world, this);
+            Gump? gump = GumpFactory.Create((GumpType)type, world, profile);
             if (gump == null)
             {
                 return;
@@ -124,7 +124,7 @@ public sealed partial class Profile
         }
     }
 
-    private void ReadAnchoredGroup(World world, XmlElement xml, List<Gump> gumps)
+    private static void ReadAnchoredGroup(World world, Profile profile, XmlElement xml, List<Gump> gumps)
     {
         var group = new AnchorManager.AnchorGroup();
         try
@@ -163,7 +163,7 @@ public sealed partial class Profile
                     continue;
                 }
 
-                Gump? gump = GumpFactory.Create((GumpType)type, world, this);
+                Gump? gump = GumpFactory.Create((GumpType)type, world, profile);
                 if (gump == null)
                 {
                     continue;
@@ -236,7 +236,7 @@ public sealed partial class Profile
     {
         try
         {
-            WriteGumpsFile(world, Path.Combine(path, GumpsFileName));
+            WriteGumpsFile(world, Path.Combine(path, Profile.GumpsFileName));
         }
         catch (Exception ex)
         {
