@@ -7,9 +7,11 @@ public sealed class StateManagerTests : IDisposable
 {
     private readonly List<string> _calls = [];
 
-    public StateManagerTests() => HostStatics.Reset();
+    private readonly HostStatics _statics;
 
-    public void Dispose() => HostStatics.Reset();
+    public StateManagerTests() => _statics = new HostStatics();
+
+    public void Dispose() => _statics.Dispose();
 
     [Fact]
     public void GoToState_FromAnEnter_ExitsTheStateBeingEntered_AndLeavesTheLastOneCurrent()
