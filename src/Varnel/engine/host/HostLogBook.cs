@@ -4,12 +4,12 @@ namespace Varnel.Engine.Host;
 /// <remarks>Any thread may write. <see cref="MessageReceived"/> hears only entries written on the main thread, <see cref="MessageReceivedThreaded"/> hears all of them.</remarks>
 public sealed class HostLogBook
 {
-    private readonly object _lock = new();
-    private readonly HostLogEntry?[] _ring = new HostLogEntry?[HostLog.Capacity];
-    // Re-entry guard of the echo on this thread (any book's echo: a redirect leads into the flow's book).
+    // Re-entry guard of the echo on this thread, for every book: a redirect leads into the writing flow's book.
     [ThreadStatic]
     private static bool _echoing;
 
+    private readonly object _lock = new();
+    private readonly HostLogEntry?[] _ring = new HostLogEntry?[HostLog.Capacity];
     private int _start;
     private int _count;
     private long _version;
@@ -22,7 +22,7 @@ public sealed class HostLogBook
     /// <summary>Raised for every entry, on the thread that wrote it.</summary>
     public event HostLogHandler? MessageReceivedThreaded;
 
-    /// <summary>Entries currently kept, at most <see cref="Capacity"/>.</summary>
+    /// <summary>Entries currently kept, at most <see cref="HostLog.Capacity"/>.</summary>
     public int Count
     {
         get
