@@ -1,4 +1,5 @@
 using Tobrin.Host.Download;
+using Varnel.Engine;
 using Varnel.Engine.Host;
 
 namespace Tobrin.Host;
@@ -33,15 +34,13 @@ public sealed class Init
     }
 
     /// <summary>The app's folder on removable storage, or null; the desktop has none.</summary>
-    public static string? ExternalStoragePath { get; private set; }
+    public static string? ExternalStoragePath => EngineContext.Current.Get<HostStorage>().ExternalStoragePath;
 
     /// <summary>The boot: console, preferences, the four states, the configurations, the storage folder, then the boot state (which may run on into the game).</summary>
     public void Start()
     {
-        if (Console.Out is not ConsoleRedirect)
-        {
-            ConsoleRedirect.Redirect();
-        }
+        // Keeps the program log's redirect when there is one already.
+        ConsoleRedirect.Redirect();
 
         UserPreferences.Initialize(_store, mouseByDefault: !_isMobilePlatform);
 
@@ -54,12 +53,10 @@ public sealed class Init
         ServerConfigurationModel.Initialize(_supportedServerConfigurations, _store);
 
         // Looked up before the first state: the game's folder can depend on it, and the boot state may start the game.
-        ExternalStoragePath = GetAndroidExternalFilesDir();
+        EngineContext.Current.Get<HostStorage>().ExternalStoragePath = GetAndroidExternalFilesDir();
         StateManager.GoToState<BootState>();
     }
 
     /// <summary>The removable storage's folder for the app; a desktop has no such volume, so none.</summary>
     public static string? GetAndroidExternalFilesDir() => null;
-
-    internal static void ResetForTests() => ExternalStoragePath = null;
 }

@@ -21,9 +21,11 @@ public sealed class ClientRunnerReactionsTests : IDisposable
     private readonly string _executablePath = VRNEnviroment.ExecutablePath;
     private readonly ScratchFolder _folder = new();
 
+    private readonly HostStatics _statics;
+
     public ClientRunnerReactionsTests()
     {
-        HostStatics.Reset();
+        _statics = new HostStatics();
         UserPreferences.Initialize(_store);
     }
 
@@ -32,7 +34,7 @@ public sealed class ClientRunnerReactionsTests : IDisposable
         ItemGump.PixelCheck = false;
         Texture2D.defaultFilterMode = HostFilterMode.Point;
         ClientStatics.Restore(_settings, _executablePath);
-        HostStatics.Reset();
+        _statics.Dispose();
         _folder.Dispose();
     }
 

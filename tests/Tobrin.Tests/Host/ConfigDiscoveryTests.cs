@@ -16,9 +16,11 @@ public sealed class ConfigDiscoveryTests : IDisposable
     private readonly CannedDiscovery _discovery = new() { AnswerAtOnce = null };
     private readonly ServerConfigurationEditPresenter _editor;
 
+    private readonly HostStatics _statics;
+
     public ConfigDiscoveryTests()
     {
-        HostStatics.Reset();
+        _statics = new HostStatics();
         ServerConfigurationModel.PersistentDataPath = _folder.Path;
         ServerConfigurationModel.Initialize([], new HeadlessPreferenceStore());
         _editor = new ServerConfigurationEditPresenter(_discovery, false, clock: () => 0);
@@ -30,7 +32,7 @@ public sealed class ConfigDiscoveryTests : IDisposable
 
     public void Dispose()
     {
-        HostStatics.Reset();
+        _statics.Dispose();
         _folder.Dispose();
     }
 

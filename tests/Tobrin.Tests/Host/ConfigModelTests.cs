@@ -1,4 +1,5 @@
 using Tobrin.Host;
+using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Tests.Data;
 
@@ -11,9 +12,11 @@ public sealed class ConfigModelTests : IDisposable
     private readonly ScratchFolder _folder = new();
     private readonly HeadlessPreferenceStore _store = new();
 
+    private readonly HostStatics _statics;
+
     public ConfigModelTests()
     {
-        HostStatics.Reset();
+        _statics = new HostStatics();
         ServerConfigurationModel.PersistentDataPath = Base;
     }
 
@@ -21,7 +24,7 @@ public sealed class ConfigModelTests : IDisposable
 
     public void Dispose()
     {
-        HostStatics.Reset();
+        _statics.Dispose();
         _folder.Dispose();
     }
 
@@ -308,7 +311,7 @@ public sealed class ConfigModelTests : IDisposable
         var c = new ServerConfiguration { Name = "n", PreferExternalStorage = prefer };
         Assert.Equal(Path.Combine(Base, "n"), c.GetPathToSaveFiles());
 
-        typeof(Init).GetProperty(nameof(Init.ExternalStoragePath))!.SetValue(null, Path.Combine(_folder.Path, "external"));
+        EngineContext.Current.Get<HostStorage>().ExternalStoragePath = Path.Combine(_folder.Path, "external");
 
         Assert.Equal(Path.Combine(_folder.Path, root, "n"), c.GetPathToSaveFiles());
     }

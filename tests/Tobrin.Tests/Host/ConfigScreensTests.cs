@@ -14,9 +14,11 @@ public sealed class ConfigScreensTests : IDisposable
     private readonly ServerConfigurationPresenter _screens;
     private double _now = 100;
 
+    private readonly HostStatics _statics;
+
     public ConfigScreensTests()
     {
-        HostStatics.Reset();
+        _statics = new HostStatics();
         ServerConfigurationModel.PersistentDataPath = _folder.Path;
         ServerConfigurationModel.Initialize([], _store);
         _screens = new ServerConfigurationPresenter(new ServerConfigurationListPresenter(), new ServerConfigurationEditPresenter(_discovery, false, clock: () => _now));
@@ -30,7 +32,7 @@ public sealed class ConfigScreensTests : IDisposable
 
     public void Dispose()
     {
-        HostStatics.Reset();
+        _statics.Dispose();
         _folder.Dispose();
     }
 
@@ -272,7 +274,7 @@ public sealed class ConfigScreensTests : IDisposable
     [Fact]
     public void ASupportedServer_IsAddedOnce_AsACopyMarkedSupported()
     {
-        HostStatics.Reset();
+        using var fresh = new HostStatics();
         ServerConfigurationModel.PersistentDataPath = _folder.Path;
         ServerConfigurationModel.Initialize([new ServerConfiguration { Name = "first" }, new ServerConfiguration { Name = "second" }], _store);
         List.RecreateViews();

@@ -12,9 +12,11 @@ public sealed class ConfigValidationTests : IDisposable
     private static readonly ServerConfigurationFields Valid = new("Shard", "127.0.0.1", "2593", "files.example", "80", "7.0.104.0");
     private readonly ScratchFolder _folder = new();
 
+    private readonly HostStatics _statics;
+
     public ConfigValidationTests()
     {
-        HostStatics.Reset();
+        _statics = new HostStatics();
         ServerConfigurationModel.PersistentDataPath = _folder.Path;
         ServerConfigurationModel.Initialize([], new HeadlessPreferenceStore());
         ServerConfigurationModel.AddServerConfiguration(new ServerConfiguration { Name = "Other" });
@@ -22,7 +24,7 @@ public sealed class ConfigValidationTests : IDisposable
 
     public void Dispose()
     {
-        HostStatics.Reset();
+        _statics.Dispose();
         _folder.Dispose();
     }
 

@@ -12,7 +12,8 @@ internal sealed class DownloadHarness : IDisposable
 
     public DownloadHarness(DownloadLoopbackServer server, string fileServerUrl = "127.0.0.1")
     {
-        HostStatics.Reset();
+        // The states go into the test's own engine context, where the test may have set the shard domains first.
+        HostStatics.ResetProcessWide();
         Folder = Path.Combine(_scratch.Path, "shard");
         Directory.CreateDirectory(Folder);
         Configuration = new ServerConfiguration
@@ -103,7 +104,7 @@ internal sealed class DownloadHarness : IDisposable
         }
 
         State.Http.Dispose();
-        HostStatics.Reset();
+        HostStatics.ResetProcessWide();
         _scratch.Dispose();
     }
 }

@@ -12,13 +12,8 @@ public sealed class DownloadShardTests : IDisposable
 {
     private readonly DownloadLoopbackServer _server = new();
 
-    public DownloadShardTests() => ShardDomains.ResetForTests();
-
-    public void Dispose()
-    {
-        ShardDomains.ResetForTests();
-        _server.Dispose();
-    }
+    // The shard domains a test sets stay in its own engine context.
+    public void Dispose() => _server.Dispose();
 
     private static byte[] Archive(params (string Name, string Text)[] entries)
     {

@@ -15,15 +15,17 @@ public sealed class HostBootTests : IDisposable
     private readonly FakeRunner _runner = new();
     private int _listShown;
 
+    private readonly HostStatics _statics;
+
     public HostBootTests()
     {
-        HostStatics.Reset();
+        _statics = new HostStatics();
         _list.Activated += () => _listShown++;
     }
 
     public void Dispose()
     {
-        HostStatics.Reset();
+        _statics.Dispose();
         _folder.Dispose();
     }
 

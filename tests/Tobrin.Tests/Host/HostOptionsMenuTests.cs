@@ -17,9 +17,11 @@ public sealed class HostOptionsMenuTests : IDisposable
     private readonly List<(string Text, HostLogType Type)> _log = [];
     private readonly HeadlessInput _input = new();
 
+    private readonly HostStatics _statics;
+
     public HostOptionsMenuTests()
     {
-        HostStatics.Reset();
+        _statics = new HostStatics();
         UserPreferences.Initialize(_store);
         HostLog.MessageReceivedThreaded += OnLog;
     }
@@ -27,7 +29,7 @@ public sealed class HostOptionsMenuTests : IDisposable
     public void Dispose()
     {
         HostLog.MessageReceivedThreaded -= OnLog;
-        HostStatics.Reset();
+        _statics.Dispose();
     }
 
     private (ClientRunner Runner, HostOverlay Overlay) Build()

@@ -86,7 +86,7 @@ public sealed class HostOptionsRun
         Settings oldSettings = Settings.GlobalSettings;
         string oldPath = VRNEnviroment.ExecutablePath;
         string? oldKeyFile = Crypter.KeyFilePath;
-        HostStatics.Reset();
+        using var statics = new HostStatics();
         try
         {
             using RaylibHost host = ShardLoginWindow.Open(data, title);
@@ -137,7 +137,6 @@ public sealed class HostOptionsRun
         }
         finally
         {
-            HostStatics.Reset();
             ShardLoginWindow.PutBack(oldSettings, oldPath, oldKeyFile, data);
             ShardLog = shardLog.ToString();
         }

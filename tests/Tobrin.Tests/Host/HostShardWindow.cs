@@ -38,7 +38,7 @@ internal static class HostShardWindow
         Settings oldSettings = Settings.GlobalSettings;
         string oldPath = VRNEnviroment.ExecutablePath;
         string? oldKeyFile = Crypter.KeyFilePath;
-        HostStatics.Reset();
+        using var statics = new HostStatics();
         LastCharacterManager.ResetForTests();
         try
         {
@@ -93,7 +93,6 @@ internal static class HostShardWindow
         }
         finally
         {
-            HostStatics.Reset();
             ShardLoginWindow.PutBack(oldSettings, oldPath, oldKeyFile, data);
             logged(shardLog.ToString(), driver.ToolLog);
         }

@@ -14,13 +14,15 @@ public sealed class HostTouchControlsTests : IDisposable
 
     private readonly HeadlessPreferenceStore _store = new();
 
+    private readonly HostStatics _statics;
+
     public HostTouchControlsTests()
     {
-        HostStatics.Reset();
+        _statics = new HostStatics();
         UserPreferences.Initialize(_store);
     }
 
-    public void Dispose() => HostStatics.Reset();
+    public void Dispose() => _statics.Dispose();
 
     // A 100-unit stick centred at (200, 200) from the lower left: on screen its centre is at (200, 280).
     private static MobileJoystick Stick()

@@ -14,7 +14,7 @@ internal sealed class HostWindowDriver : WindowScript
     /// </summary>
     public static void Run(string title, int width, int height, int frameLimit, string preferencesPath, Action<RaylibHost> run, bool flatColoursAfter = true)
     {
-        HostStatics.Reset();
+        using var statics = new HostStatics();
         MainThreadDispatcher.ResetForTests();
         MainThreadDispatcher.StartForTests();
 
@@ -40,7 +40,6 @@ internal sealed class HostWindowDriver : WindowScript
                 SolidColorTextureCache.ResetForTests();
             }
 
-            HostStatics.Reset();
             MainThreadDispatcher.ResetForTests();
         }
     }

@@ -9,13 +9,15 @@ public sealed class PreferenceFileTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tobrin-prefs-" + Guid.NewGuid().ToString("N"));
 
-    public PreferenceFileTests() => HostStatics.Reset();
+    private readonly HostStatics _statics;
+
+    public PreferenceFileTests() => _statics = new HostStatics();
 
     private string FilePath => Path.Combine(_folder, "Valdrin", "preferences.json");
 
     public void Dispose()
     {
-        HostStatics.Reset();
+        _statics.Dispose();
         if (Directory.Exists(_folder))
         {
             Directory.Delete(_folder, true);

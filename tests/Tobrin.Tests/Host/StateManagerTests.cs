@@ -1,4 +1,5 @@
 using Tobrin.Host;
+using Tobrin.Host.Download;
 
 namespace Tobrin.Tests.Host;
 
@@ -6,10 +7,11 @@ namespace Tobrin.Tests.Host;
 public sealed class StateManagerTests : IDisposable
 {
     private readonly List<string> _calls = [];
+    private readonly HostStatics _statics;
 
-    public StateManagerTests() => HostStatics.Reset();
+    public StateManagerTests() => _statics = new HostStatics();
 
-    public void Dispose() => HostStatics.Reset();
+    public void Dispose() => _statics.Dispose();
 
     [Fact]
     public void GoToState_FromAnEnter_ExitsTheStateBeingEntered_AndLeavesTheLastOneCurrent()
@@ -51,8 +53,36 @@ public sealed class StateManagerTests : IDisposable
         Assert.Equal(["enter only", "exit only"], _calls);
     }
 
+    [Fact]
+    public async Task TheHostsRoots_OfAnotherContext_AreItsOwn_AndThisOnesStayAsTheyWere()
+    {
+        var here = new Recorder("here", _calls, null);
+        StateManager.AddState(here);
+        StateManager.GoToState<Recorder>();
+        ShardDomains.Brightmoor = "127.0.0.1";
+
+        (IState? current, int states, string domain, string? storage) there = await Task.Run(() =>
+        {
+            using var other = new HostStatics();
+            StateManager.AddState(new Second("there", _calls, null));
+            StateManager.GoToState<Second>();
+            ShardDomains.Thornvale = "10.0.0.1";
+            return (StateManager.CurrentState, StateManager.States.Count, ShardDomains.Brightmoor, Init.ExternalStoragePath);
+        });
+
+        Assert.IsType<Second>(there.current);
+        Assert.Equal(1, there.states);
+        Assert.Equal("bmoor.example", there.domain);
+        Assert.Null(there.storage);
+        Assert.Same(here, StateManager.CurrentState);
+        Assert.Equal(["here"], StateManager.States.Select(s => ((Recorder)s).Name));
+        Assert.Equal(("127.0.0.1", "files.thornvale.example"), (ShardDomains.Brightmoor, ShardDomains.Thornvale));
+    }
+
     private class Recorder(string name, List<string> calls, Action? onEnter) : IState
     {
+        public string Name => name;
+
         public void Enter()
         {
             calls.Add("enter " + name);

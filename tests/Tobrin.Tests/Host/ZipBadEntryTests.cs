@@ -10,11 +10,13 @@ public sealed class ZipBadEntryTests : IDisposable
 {
     private readonly ScratchFolder _folder = new();
 
-    public ZipBadEntryTests() => HostStatics.Reset();
+    private readonly HostStatics _statics;
+
+    public ZipBadEntryTests() => _statics = new HostStatics();
 
     public void Dispose()
     {
-        HostStatics.Reset();
+        _statics.Dispose();
         _folder.Dispose();
     }
 

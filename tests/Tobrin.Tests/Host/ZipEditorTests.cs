@@ -16,9 +16,11 @@ public sealed class ZipEditorTests : IDisposable
     private string? _picked;
     private double _now = 100;
 
+    private readonly HostStatics _statics;
+
     public ZipEditorTests()
     {
-        HostStatics.Reset();
+        _statics = new HostStatics();
         ServerConfigurationModel.PersistentDataPath = _folder.Path;
         ServerConfigurationModel.Initialize([], _store);
         _screens = new ServerConfigurationPresenter(new ServerConfigurationListPresenter(), new ServerConfigurationEditPresenter(new CannedDiscovery(), false, clock: () => _now));
@@ -31,7 +33,7 @@ public sealed class ZipEditorTests : IDisposable
 
     public void Dispose()
     {
-        HostStatics.Reset();
+        _statics.Dispose();
         _folder.Dispose();
     }
 

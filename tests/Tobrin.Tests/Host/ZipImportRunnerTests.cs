@@ -11,11 +11,13 @@ public sealed class ZipImportRunnerTests : IDisposable
     private readonly ScratchFolder _folder = new();
     private readonly View _view = new();
 
-    public ZipImportRunnerTests() => HostStatics.Reset();
+    private readonly HostStatics _statics;
+
+    public ZipImportRunnerTests() => _statics = new HostStatics();
 
     public void Dispose()
     {
-        HostStatics.Reset();
+        _statics.Dispose();
         _folder.Dispose();
     }
 

@@ -10,11 +10,13 @@ public sealed class ZipImportTests : IDisposable
 {
     private readonly ScratchFolder _folder = new();
 
-    public ZipImportTests() => HostStatics.Reset();
+    private readonly HostStatics _statics;
+
+    public ZipImportTests() => _statics = new HostStatics();
 
     public void Dispose()
     {
-        HostStatics.Reset();
+        _statics.Dispose();
         _folder.Dispose();
     }
 

@@ -2,16 +2,15 @@ using Varnel.Core;
 
 namespace Varnel.Tests.Data;
 
-/// <summary>Starts the static logger with every level on and gathers what it writes to the console.</summary>
+/// <summary>Gives the calling flow a log of its own with every level on and gathers what it writes.</summary>
 internal sealed class DataLogCapture : IDisposable
 {
-    private readonly TextWriter _oldOut = Console.Out;
     private readonly StringWriter _writer = new();
+    private readonly IDisposable _scope;
 
     public DataLogCapture()
     {
-        Log.ResetForTests();
-        Console.SetOut(_writer);
+        _scope = Log.Use(_writer);
         Log.Start(LogTypes.All);
     }
 
@@ -30,9 +29,5 @@ internal sealed class DataLogCapture : IDisposable
             .ToArray();
     }
 
-    public void Dispose()
-    {
-        Console.SetOut(_oldOut);
-        Log.ResetForTests();
-    }
+    public void Dispose() => _scope.Dispose();
 }

@@ -20,11 +20,12 @@ public sealed class ClientStartupTests : IDisposable
     private readonly ScratchFolder _folder = new();
     private readonly TextWriter _oldOut = Console.Out;
     private readonly StringWriter _log = new();
+    private readonly IDisposable _logScope;
 
     public ClientStartupTests()
     {
         Console.SetOut(_log);
-        Log.ResetForTests();
+        _logScope = Log.Use();
         Log.Start(LogTypes.All);
         VRNEnviroment.ExecutablePath = _folder.Path;
         _statics.AddFontAssets();
@@ -34,7 +35,7 @@ public sealed class ClientStartupTests : IDisposable
 
     public void Dispose()
     {
-        Log.ResetForTests();
+        _logScope.Dispose();
         Console.SetOut(_oldOut);
         SoundsLoader.ResetForTests();
         QelFilesOverrideMap.ResetForTests();

@@ -20,6 +20,9 @@ internal sealed class EngineStatics : IDisposable
         _settings = Settings.GlobalSettings;
         _executablePath = VRNEnviroment.ExecutablePath;
         Reset();
+
+        // The fresh context's host log would echo to the test runner's console; tests read the entries instead.
+        HostLog.SetEchoWriters(null, null);
         Settings.GlobalSettings = new Settings();
         Host = new HeadlessHost(screenWidth, screenHeight);
         HostServices.Current = Host;
@@ -52,8 +55,6 @@ internal sealed class EngineStatics : IDisposable
         HostServices.ResetForTests();
         MainThreadDispatcher.ResetForTests();
         GlobalErrorHook.ResetStatics();
-        HostLog.ResetForTests();
-        HostConsole.ResetForTests();
         UserPreferences.ResetForTests();
         DynamicSoundEffectInstance.ResetForTests();
         Profiler.ResetForTests();

@@ -37,7 +37,7 @@ public sealed class FuzzRoundTests : IClassFixture<FuzzTableFixture>
     public void Round_NoCaseCrashesHangsOrOverAllocates(string name)
     {
         FuzzTarget target = _table[name];
-        Log.ResetForTests();
+        using IDisposable quiet = Log.Use();
         List<FuzzFailure> failures = FuzzRunner.Run(target, FuzzRound.Seed, FuzzRound.First, FuzzRound.Cases(target), FuzzLimits.Default);
 
         // One line per distinct fault, with its first case to replay and how many cases met it.

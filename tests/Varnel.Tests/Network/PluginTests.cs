@@ -12,8 +12,8 @@ public sealed class PluginTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "varnel-plugins-" + Guid.NewGuid().ToString("N"));
     private readonly string _executablePath = VRNEnviroment.ExecutablePath;
-    private readonly TextWriter _oldOut = Console.Out;
     private readonly StringWriter _log = new();
+    private readonly IDisposable _logScope;
 
     public PluginTests()
     {
@@ -22,15 +22,13 @@ public sealed class PluginTests : IDisposable
         File.WriteAllText(Path.Combine(_root, "outside.dll"), "x");
         VRNEnviroment.ExecutablePath = _root;
         Plugin.ResetForTests();
-        Console.SetOut(_log);
-        Log.ResetForTests();
+        _logScope = Log.Use(_log);
         Log.Start(LogTypes.All);
     }
 
     public void Dispose()
     {
-        Log.ResetForTests();
-        Console.SetOut(_oldOut);
+        _logScope.Dispose();
         Plugin.ResetForTests();
         VRNEnviroment.ExecutablePath = _executablePath;
         Directory.Delete(_root, true);

@@ -20,6 +20,7 @@ internal sealed class ClientWorld : IDisposable
     private readonly EngineStatics _statics;
     private readonly WorldBuilder _builder;
     private readonly TextWriter _oldOut = Console.Out;
+    private readonly IDisposable _log;
 
     /// <summary>Writes the builder's folder, starts the client on it and puts the player at (x, y, z).</summary>
     public ClientWorld(WorldBuilder builder, ushort playerX = 32, ushort playerY = 32, sbyte playerZ = 0, int screenWidth = 800, int screenHeight = 600)
@@ -28,7 +29,7 @@ internal sealed class ClientWorld : IDisposable
         _builder = builder;
         _statics = new EngineStatics(screenWidth, screenHeight);
         Console.SetOut(TextWriter.Null);
-        Log.ResetForTests();
+        _log = Log.Use();
         VRNEnviroment.ExecutablePath = builder.Path;
         _statics.AddFontAssets();
 
@@ -119,7 +120,7 @@ internal sealed class ClientWorld : IDisposable
         Game.Qel.Unload();
         Entity.ResetHitsTexts();
         _statics.Dispose();
-        Log.ResetForTests();
+        _log.Dispose();
         Console.SetOut(_oldOut);
         _builder.Dispose();
     }

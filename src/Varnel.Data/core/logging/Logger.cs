@@ -1,6 +1,6 @@
 namespace Varnel.Core;
 
-/// <summary>Filters log lines by a mask of levels and writes them, one whole line at a time, to the console or, for levels kept off the console, to the log file.</summary>
+/// <summary>Filters log lines by a mask of levels and writes them, one whole line at a time, to the console (or the writer it was given) or, for levels kept off the console, to the log file.</summary>
 public sealed class Logger
 {
     private static readonly Dictionary<LogTypes, (ConsoleColor Color, string Label)> _logTypesInfo = new()
@@ -18,6 +18,12 @@ public sealed class Logger
     private int _indent;
     private bool _isLogging;
     private LogTypes? _consoleTypes;
+
+    /// <summary>A logger that writes to <paramref name="output"/>, or with null to the process's console as it is at each line.</summary>
+    public Logger(TextWriter? output = null) => Output = output;
+
+    /// <summary>The writer that takes the console's lines; null for the process's console.</summary>
+    public TextWriter? Output { get; }
 
     /// <summary>The levels that are written.</summary>
     public LogTypes LogTypes { get; set; }
@@ -81,7 +87,8 @@ public sealed class Logger
             return;
         }
 
-        TextWriter console = Console.Out;
+        TextWriter? output = Output;
+        TextWriter console = output ?? Console.Out;
 
         if (type == LogTypes.None)
         {
@@ -95,10 +102,18 @@ public sealed class Logger
 
         // Combinations of bits have no row; they are written under an empty label in the default colour.
         (ConsoleColor color, string label) = _logTypesInfo.TryGetValue(type, out var info) ? info : (ConsoleColor.White, "");
-        ConsoleColor old = GetForeground();
-        SetForeground(color);
-        console.Write(label);
-        SetForeground(old);
+        if (output == null)
+        {
+            ConsoleColor old = GetForeground();
+            SetForeground(color);
+            console.Write(label);
+            SetForeground(old);
+        }
+        else
+        {
+            // A writer of its own has no colours; the console's are not touched for it.
+            console.Write(label);
+        }
 
         console.Write(" | ");
         WriteIndent(console);

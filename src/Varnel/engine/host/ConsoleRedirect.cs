@@ -3,13 +3,18 @@ using System.Text;
 namespace Varnel.Engine.Host;
 
 /// <summary>The process's console output, cut into lines (at each line feed) that go to the host log as information entries.</summary>
-/// <remarks>A carriage return is ordinary text. Writes from all threads are serialized on the writer itself.</remarks>
+/// <remarks>
+/// A carriage return is ordinary text. Writes from all threads are serialized on the writer itself. A line goes to
+/// the host log of the flow that writes it. The console is one per process, so the redirect installed in it is too.
+/// </remarks>
 public sealed class ConsoleRedirect : TextWriter
 {
-    private static ConsoleRedirect? _installed;
-    private static TextWriter? _installedWrapper;
+    private static readonly object s_installLock = new();
+    private static ConsoleRedirect? s_installed;
+    private static TextWriter? s_installedWrapper;
 
     private readonly StringBuilder _buffer = new();
+    private TextWriter? _replaced;
 
     public ConsoleRedirect(TextWriter? original = null) => Original = original;
 
@@ -18,16 +23,47 @@ public sealed class ConsoleRedirect : TextWriter
 
     public override Encoding Encoding => Encoding.Default;
 
-    /// <summary>Makes a new redirect the console output; the real console stays the host log's echo target.</summary>
+    /// <summary>Makes a redirect the console output, or keeps the one already there; the real console becomes the calling flow's host log echo target.</summary>
+    /// <remarks><see cref="Restore"/> on the returned redirect puts back the console writer it replaced.</remarks>
     public static ConsoleRedirect Redirect()
     {
-        TextWriter previous = OriginalOf(Console.Out) ?? TextWriter.Null;
-        var redirect = new ConsoleRedirect(previous);
-        HostLog.SetEchoWriters(previous, Console.Error);
-        Console.SetOut(redirect);
-        _installed = redirect;
-        _installedWrapper = Console.Out;
-        return redirect;
+        lock (s_installLock)
+        {
+            TextWriter current = Console.Out;
+            if (s_installed is { } installed && ReferenceEquals(current, s_installedWrapper))
+            {
+                HostLog.SetEchoWriters(installed.Original, Console.Error);
+                return installed;
+            }
+
+            TextWriter previous = OriginalOf(current) ?? TextWriter.Null;
+            var redirect = new ConsoleRedirect(previous) { _replaced = current };
+            HostLog.SetEchoWriters(previous, Console.Error);
+            Console.SetOut(redirect);
+            s_installed = redirect;
+            s_installedWrapper = Console.Out;
+            return redirect;
+        }
+    }
+
+    /// <summary>Puts back the console writer that <see cref="Redirect"/> replaced with this redirect, when this redirect is still the console's; otherwise does nothing.</summary>
+    public void Restore()
+    {
+        lock (s_installLock)
+        {
+            if (!ReferenceEquals(s_installed, this))
+            {
+                return;
+            }
+
+            if (ReferenceEquals(Console.Out, s_installedWrapper))
+            {
+                Console.SetOut(_replaced ?? TextWriter.Null);
+            }
+
+            s_installed = null;
+            s_installedWrapper = null;
+        }
     }
 
     /// <summary>The writer behind a redirect (or behind the synchronized wrapper the console put around it); any other writer itself.</summary>
@@ -38,7 +74,8 @@ public sealed class ConsoleRedirect : TextWriter
             return redirect.Original;
         }
 
-        return writer != null && _installed != null && ReferenceEquals(writer, _installedWrapper) ? _installed.Original : writer;
+        ConsoleRedirect? installed = Volatile.Read(ref s_installed);
+        return writer != null && installed != null && ReferenceEquals(writer, Volatile.Read(ref s_installedWrapper)) ? installed.Original : writer;
     }
 
     public override void Write(string? value)
@@ -119,11 +156,5 @@ public sealed class ConsoleRedirect : TextWriter
         string text = _buffer.ToString();
         _buffer.Clear();
         HostLog.Info(text);
-    }
-
-    internal static void ResetForTests()
-    {
-        _installed = null;
-        _installedWrapper = null;
     }
 }

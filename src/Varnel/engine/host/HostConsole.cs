@@ -33,7 +33,11 @@ public sealed class HostConsole
     private SpriteFont? _redFont;
 
     /// <summary>The console once something opened it; it is reused afterwards.</summary>
-    public static HostConsole? Current { get; internal set; }
+    public static HostConsole? Current
+    {
+        get => EngineContext.Current.HostConsole;
+        internal set => EngineContext.Current.HostConsole = value;
+    }
 
     public bool IsOpen { get; private set; }
 
@@ -195,7 +199,8 @@ public sealed class HostConsole
     // Only a new log version copies entries, so an idle console allocates nothing per frame.
     private void RefreshLines()
     {
-        long version = HostLog.Version;
+        HostLogBook log = EngineContext.Current.HostLog;
+        long version = log.Version;
         if (version == _seenVersion)
         {
             return;
@@ -203,7 +208,7 @@ public sealed class HostConsole
 
         _seenVersion = version;
         Array.Clear(_lines);
-        _lineCount = HostLog.CopyLast(_lines);
+        _lineCount = log.CopyLast(_lines);
     }
 
     private static ReadOnlySpan<char> FirstLine(string text)
@@ -231,6 +236,4 @@ public sealed class HostConsole
         texture.SetData(red);
         return new SpriteFont(texture, font.GlyphData, font.CroppingData, font.CharacterMap, font.LineSpacing, font.Spacing, font.Kerning, font.DefaultCharacter);
     }
-
-    internal static void ResetForTests() => Current = null;
 }

@@ -4,37 +4,32 @@ using Varnel.Core;
 namespace Varnel.Tests.Core;
 
 /// <summary>
-/// Swaps the console writer for a string writer, pins the culture to the invariant one and forgets the
-/// logger; puts everything back on dispose.
+/// Gives the calling flow a log of its own, not yet started, that writes into a string; pins the culture to the
+/// invariant one. The console is not touched; everything is put back on dispose.
 /// </summary>
 internal sealed class LogConsoleCapture : IDisposable
 {
-    private readonly TextWriter _oldOut;
     private readonly CultureInfo _oldCulture;
-    private readonly StringWriter _writer = new() { NewLine = "\n" };
+    private readonly IDisposable _scope;
 
     public LogConsoleCapture()
     {
-        _oldOut = Console.Out;
         _oldCulture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        Log.ResetForTests();
-        Console.SetOut(_writer);
+        Writer = new FailableWriter();
+        _scope = Log.Use(Writer);
     }
 
-    public string Text => _writer.ToString();
+    /// <summary>The writer the flow's log writes to.</summary>
+    public FailableWriter Writer { get; }
+
+    public string Text => Writer.ToString();
 
     public string[] Lines => Text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
-    /// <summary>Points the console at another writer until <see cref="Capture"/> is called.</summary>
-    public void Redirect(TextWriter writer) => Console.SetOut(writer);
-
-    public void Capture() => Console.SetOut(_writer);
-
     public void Dispose()
     {
-        Console.SetOut(_oldOut);
+        _scope.Dispose();
         CultureInfo.CurrentCulture = _oldCulture;
-        Log.ResetForTests();
     }
 }

@@ -154,7 +154,7 @@ public sealed class LogTests : IDisposable
     [Fact]
     public void Logger_NoneLevel_WritesOnlyIndentAndText()
     {
-        var logger = new Logger { LogTypes = LogTypes.Info };
+        var logger = new Logger(_console.Writer) { LogTypes = LogTypes.Info };
         logger.Start(null);
 
         logger.Message(LogTypes.None, "plain");
@@ -167,7 +167,7 @@ public sealed class LogTests : IDisposable
     [Fact]
     public void Logger_New_HasEmptyMaskAndWritesNothingUntilStarted()
     {
-        var logger = new Logger();
+        var logger = new Logger(_console.Writer);
         Assert.Equal(LogTypes.None, logger.LogTypes);
 
         logger.LogTypes = LogTypes.All;
@@ -184,9 +184,9 @@ public sealed class LogTests : IDisposable
     {
         Log.Start(LogTypes.All, null);
 
-        _console.Redirect(new FailingWriter());
+        _console.Writer.Failing = true;
         Assert.Throws<IOException>(() => Log.Info("lost"));
-        _console.Capture();
+        _console.Writer.Failing = false;
 
         // Another thread can take the line lock only if the failing write released it.
         await Task.Run(() => Log.Info("after")).WaitAsync(TimeSpan.FromSeconds(30));
@@ -224,13 +224,29 @@ public sealed class LogTests : IDisposable
         Assert.True(texts.SetEquals(Enumerable.Range(0, threads).SelectMany(t => Enumerable.Range(0, perThread).Select(i => $"t{t}-{i}"))));
     }
 
-    private sealed class FailingWriter : TextWriter
+    [Fact]
+    public void Logger_WithoutAWriter_WritesToTheConsoleAsItIsAtEachLine()
     {
-        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        TextWriter saved = Console.Out;
+        var first = new StringWriter();
+        var second = new StringWriter();
+        var logger = new Logger { LogTypes = LogTypes.All };
+        logger.Start(null);
+        try
+        {
+            Console.SetOut(first);
+            logger.Message(LogTypes.Info, "one");
+            Console.SetOut(second);
+            logger.Message(LogTypes.Info, "two");
+        }
+        finally
+        {
+            Console.SetOut(saved);
+        }
 
-        public override void Write(char value) => throw new IOException("console gone");
-
-        public override void Write(string? value) => throw new IOException("console gone");
+        Assert.Null(logger.Output);
+        Assert.EndsWith("| one", Assert.Single(first.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries)));
+        Assert.EndsWith("| two", Assert.Single(second.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries)));
     }
 
     [Fact]

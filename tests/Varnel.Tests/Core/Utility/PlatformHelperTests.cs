@@ -8,23 +8,21 @@ namespace Varnel.Tests.Core.Utility;
 public sealed class PlatformHelperTests : IDisposable
 {
     private readonly Action<ProcessStartInfo> _oldStart = PlatformHelper.StartProcess;
-    private readonly TextWriter _oldOut = Console.Out;
     private readonly StringWriter _console = new();
+    private readonly IDisposable _log;
     private readonly List<ProcessStartInfo> _started = [];
 
     public PlatformHelperTests()
     {
         PlatformHelper.StartProcess = _started.Add;
-        Console.SetOut(_console);
-        Log.ResetForTests();
+        _log = Log.Use(_console);
         Log.Start(LogTypes.All);
     }
 
     public void Dispose()
     {
         PlatformHelper.StartProcess = _oldStart;
-        Console.SetOut(_oldOut);
-        Log.ResetForTests();
+        _log.Dispose();
     }
 
     [Theory]

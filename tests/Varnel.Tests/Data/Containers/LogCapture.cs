@@ -2,17 +2,15 @@ using Varnel.Core;
 
 namespace Varnel.Tests.Data.Containers;
 
-/// <summary>Routes the static logger into a string for the life of the capture; use only in the Console collection.</summary>
+/// <summary>Gives the calling flow a log of its own, started at warnings, that writes into a string for the life of the capture.</summary>
 internal sealed class LogCapture : IDisposable
 {
-    private readonly TextWriter _old;
     private readonly StringWriter _writer = new();
+    private readonly IDisposable _scope;
 
     public LogCapture()
     {
-        _old = Console.Out;
-        Console.SetOut(_writer);
-        Log.ResetForTests();
+        _scope = Log.Use(_writer);
         Log.Start(LogTypes.Warning);
     }
 
@@ -20,9 +18,5 @@ internal sealed class LogCapture : IDisposable
 
     public string[] Lines => Text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
-    public void Dispose()
-    {
-        Log.ResetForTests();
-        Console.SetOut(_old);
-    }
+    public void Dispose() => _scope.Dispose();
 }

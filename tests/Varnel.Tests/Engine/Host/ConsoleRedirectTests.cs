@@ -7,11 +7,7 @@ public sealed class ConsoleRedirectTests : IDisposable
 {
     private readonly EngineStatics _statics = new();
 
-    public void Dispose()
-    {
-        ConsoleRedirect.ResetForTests();
-        _statics.Dispose();
-    }
+    public void Dispose() => _statics.Dispose();
 
     /// <summary>Each step: "s:" writes a text, "c:" one character, "a:" a part of an array as "a:text|start|count", "f" flushes.</summary>
     public static TheoryData<string[], string[]> Writes => new()
@@ -100,23 +96,60 @@ public sealed class ConsoleRedirectTests : IDisposable
     {
         TextWriter saved = Console.Out;
         var terminal = new StringWriter();
+        ConsoleRedirect? first = null;
         try
         {
             Console.SetOut(terminal);
-            ConsoleRedirect.Redirect();
+            first = ConsoleRedirect.Redirect();
             Console.WriteLine("hello");
 
-            // A second redirect must not echo into the first (that would loop back into the log).
-            ConsoleRedirect.Redirect();
+            // A second redirect must not echo into the first (that would loop back into the log): it keeps the first.
+            Assert.Same(first, ConsoleRedirect.Redirect());
             Console.WriteLine("again");
+        }
+        finally
+        {
+            first?.Restore();
+            Console.SetOut(saved);
+        }
+
+        Assert.Equal(["hello", "again"], HostLog.Snapshot().Select(e => e.Text));
+        Assert.Equal("hello" + Environment.NewLine + "again" + Environment.NewLine, terminal.ToString());
+    }
+
+    [Fact]
+    public void Restore_PutsBackTheReplacedWriter_AndAStaleRedirectRestoresNothing()
+    {
+        TextWriter saved = Console.Out;
+        var terminal = new StringWriter();
+        var other = new StringWriter();
+        try
+        {
+            Console.SetOut(terminal);
+            TextWriter terminalWrapper = Console.Out;
+            ConsoleRedirect first = ConsoleRedirect.Redirect();
+            first.Restore();
+            Assert.Same(terminalWrapper, Console.Out);
+            Console.WriteLine("plain");
+
+            ConsoleRedirect second = ConsoleRedirect.Redirect();
+            Assert.NotSame(first, second);
+            first.Restore();
+            Console.WriteLine("logged");
+
+            // Someone else took the console after the redirect: restoring must not take it back from them.
+            Console.SetOut(other);
+            second.Restore();
+            Console.WriteLine("theirs");
         }
         finally
         {
             Console.SetOut(saved);
         }
 
-        Assert.Equal(["hello", "again"], HostLog.Snapshot().Select(e => e.Text));
-        Assert.Equal("hello" + Environment.NewLine + "again" + Environment.NewLine, terminal.ToString());
+        Assert.Equal(["logged"], HostLog.Snapshot().Select(e => e.Text));
+        Assert.Equal("plain" + Environment.NewLine + "logged" + Environment.NewLine, terminal.ToString());
+        Assert.Equal("theirs" + Environment.NewLine, other.ToString());
     }
 
     private static void Apply(ConsoleRedirect redirect, string step)

@@ -1,3 +1,4 @@
+using Varnel.Engine;
 using Varnel.Engine.Host;
 
 namespace Varnel.Tests.Engine.Host;
@@ -7,11 +8,7 @@ public sealed class HostLogTests : IDisposable
 {
     private readonly EngineStatics _statics = new();
 
-    public void Dispose()
-    {
-        ConsoleRedirect.ResetForTests();
-        _statics.Dispose();
-    }
+    public void Dispose() => _statics.Dispose();
 
     [Fact]
     public void KeepsOnlyTheNewestEntries()
@@ -108,6 +105,28 @@ public sealed class HostLogTests : IDisposable
 
         Assert.Equal(["once"], HostLog.Snapshot().Select(e => e.Text));
         Assert.Equal(["once"], heard);
+    }
+
+    [Fact]
+    public async Task EachContext_HasItsOwnLog_AndARedirectLineGoesToTheLogOfTheFlowThatWritesIt()
+    {
+        var redirect = new ConsoleRedirect(TextWriter.Null);
+        HostLog.Info("outer");
+        var heard = new List<string>();
+        HostLog.MessageReceivedThreaded += (text, _, _) => heard.Add(text);
+
+        string[] inner = await Task.Run(() =>
+        {
+            using EngineContext context = EngineContext.Enter();
+            HostLog.SetEchoWriters(null, null);
+            redirect.WriteLine("inner");
+            return HostLog.Snapshot().Select(e => e.Text).ToArray();
+        });
+        redirect.WriteLine("outer again");
+
+        Assert.Equal(["inner"], inner);
+        Assert.Equal(["outer", "outer again"], HostLog.Snapshot().Select(e => e.Text));
+        Assert.Equal(["outer again"], heard);
     }
 
     [Fact]

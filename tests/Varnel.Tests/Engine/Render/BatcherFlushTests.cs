@@ -112,12 +112,9 @@ public sealed class BatcherFlushTests : IDisposable
     [InlineData(false)]
     public void FiveThousandQuads_TellTheTraceLogOfEachChunkBeyondTheFirst(bool tracing)
     {
-        TextWriter oldOut = Console.Out;
         var log = new StringWriter();
-        Console.SetOut(log);
-        try
+        using (Log.Use(log))
         {
-            Log.ResetForTests();
             Log.Start(tracing ? LogTypes.All : LogTypes.All & ~LogTypes.Trace);
             Texture2D texture = _rig.Texture(2, 2);
             for (int i = 0; i < 5000; i++)
@@ -126,11 +123,6 @@ public sealed class BatcherFlushTests : IDisposable
             }
 
             Batcher.Flush();
-        }
-        finally
-        {
-            Log.ResetForTests();
-            Console.SetOut(oldOut);
         }
 
         string[] lines = log.ToString().Split('\n').Where(l => l.Contains("flushing in chunks", StringComparison.Ordinal)).ToArray();
@@ -146,12 +138,9 @@ public sealed class BatcherFlushTests : IDisposable
     [Fact]
     public void ChunkedFlushes_AreToldForTheFirstFrameOnly_SoAStillScreenLogsNothingPerFrame()
     {
-        TextWriter oldOut = Console.Out;
         var log = new StringWriter();
-        Console.SetOut(log);
-        try
+        using (Log.Use(log))
         {
-            Log.ResetForTests();
             Log.Start(LogTypes.All);
             Texture2D texture = _rig.Texture(2, 2);
             for (int frame = 0; frame < 3; frame++)
@@ -163,11 +152,6 @@ public sealed class BatcherFlushTests : IDisposable
 
                 Batcher.Flush();
             }
-        }
-        finally
-        {
-            Log.ResetForTests();
-            Console.SetOut(oldOut);
         }
 
         Assert.Equal(2, log.ToString().Split('\n').Count(l => l.Contains("flushing in chunks", StringComparison.Ordinal)));

@@ -177,6 +177,5 @@ public sealed class ServerGumpFuzzTests : IDisposable
         }
 
         UIManager.Update();
-        Log.ResetForTests();
     }
 }

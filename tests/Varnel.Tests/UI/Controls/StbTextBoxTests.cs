@@ -537,6 +537,7 @@ public sealed class StbTextBoxTests : IDisposable
         var box = _c.Box(new PasswordStbTextBox(1, 16));
         var output = new StringWriter();
         Console.SetOut(output);
+        IDisposable log = Log.Use();
         Log.Start(LogTypes.All);
         try
         {
@@ -568,7 +569,7 @@ public sealed class StbTextBoxTests : IDisposable
         }
         finally
         {
-            Log.ResetForTests();
+            log.Dispose();
             Console.SetOut(TextWriter.Null);
         }
 

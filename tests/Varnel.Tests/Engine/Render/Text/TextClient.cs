@@ -29,12 +29,13 @@ internal sealed class TextClient : IDisposable
     private readonly EngineStatics _statics = new();
     private readonly ScratchFolder _folder = new();
     private readonly TextWriter _oldOut = Console.Out;
+    private readonly IDisposable _log;
 
     /// <param name="editData">Changes the forged data folder before the client starts on it.</param>
     public TextClient(Action<string>? editData = null)
     {
         Console.SetOut(TextWriter.Null);
-        Log.ResetForTests();
+        _log = Log.Use();
         VRNEnviroment.ExecutablePath = _folder.Path;
         _statics.AddFontAssets();
         ScissorStack.ResetForTests();
@@ -95,7 +96,7 @@ internal sealed class TextClient : IDisposable
         QelFilesOverrideMap.ResetForTests();
         Game.Qel.Unload();
         _statics.Dispose();
-        Log.ResetForTests();
+        _log.Dispose();
         Console.SetOut(_oldOut);
         _folder.Dispose();
     }
