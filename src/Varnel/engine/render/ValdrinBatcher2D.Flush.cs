@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework.Graphics;
 using Tobrin.Profiling;
 using Varnel.Core;
@@ -262,20 +263,39 @@ public sealed partial class ValdrinBatcher2D
 
     /// <summary>Turns queued quad <paramref name="index"/> into the vertices the mesh draws: positions snapped to whole pixels, halves to even.</summary>
     /// <remarks>Land modes keep their lighting by adding a quarter of the corner's light (0 up to 1.9) to the mode.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void SnapQuad(int index)
     {
+        // The queue arrays hold four vertices for every quad slot, so the quad's last vertex is in range too.
+        ref HostVertex v0 = ref _vertices[index * 4];
+        ref HostVertex v1 = ref Unsafe.Add(ref v0, 1);
+        ref HostVertex v2 = ref Unsafe.Add(ref v0, 2);
+        ref HostVertex v3 = ref Unsafe.Add(ref v0, 3);
+        v0.X = MathF.Round(v0.X, MidpointRounding.ToEven);
+        v0.Y = MathF.Round(v0.Y, MidpointRounding.ToEven);
+        v1.X = MathF.Round(v1.X, MidpointRounding.ToEven);
+        v1.Y = MathF.Round(v1.Y, MidpointRounding.ToEven);
+        v2.X = MathF.Round(v2.X, MidpointRounding.ToEven);
+        v2.Y = MathF.Round(v2.Y, MidpointRounding.ToEven);
+        v3.X = MathF.Round(v3.X, MidpointRounding.ToEven);
+        v3.Y = MathF.Round(v3.Y, MidpointRounding.ToEven);
+
+        // A quad has one hue on all four corners.
+        float mode = v0.NormalY;
+        if (mode == ShaderHueTranslator.SHADER_LAND || mode == ShaderHueTranslator.SHADER_LAND_HUED)
+        {
+            LightLandQuad(index, mode);
+        }
+    }
+
+    private void LightLandQuad(int index, float mode)
+    {
         Span<HostVertex> quad = _vertices.AsSpan(index * 4, 4);
+        bool own = (_quadFlags[index] & OwnNormalsFlag) != 0;
         for (int k = 0; k < 4; k++)
         {
-            ref HostVertex v = ref quad[k];
-            v.X = MathF.Round(v.X, MidpointRounding.ToEven);
-            v.Y = MathF.Round(v.Y, MidpointRounding.ToEven);
-            float mode = v.NormalY;
-            if (mode == ShaderHueTranslator.SHADER_LAND || mode == ShaderHueTranslator.SHADER_LAND_HUED)
-            {
-                XnaVector3 normal = (_quadFlags[index] & OwnNormalsFlag) != 0 ? _landNormals[index * 4 + k] : XnaVector3.UnitZ;
-                v.NormalY = mode + LandLight(normal) * 0.25f;
-            }
+            XnaVector3 normal = own ? _landNormals[index * 4 + k] : XnaVector3.UnitZ;
+            quad[k].NormalY = mode + LandLight(normal) * 0.25f;
         }
     }
 

@@ -230,7 +230,7 @@ public sealed partial class ValdrinBatcher2D : IDisposable
             return;
         }
 
-        AddSprite(texture!, 0, 0, 1, 1, position.X, position.Y, texture!.Width, texture.Height, hue, 0, 0, 0, 1, 0, 0, false);
+        AddUpright(texture!, 0, 0, 1, 1, position.X, position.Y, texture!.Width, texture.Height, hue, 0, 0, 0);
     }
 
     public void Draw(Texture2D? texture, Vector2 position, Rectangle? sourceRectangle, Vector3 hue)
@@ -242,7 +242,7 @@ public sealed partial class ValdrinBatcher2D : IDisposable
 
         Rectangle source = sourceRectangle ?? texture!.Bounds;
         InsetA(texture!, source, out float sx, out float sy, out float sw, out float sh);
-        AddSprite(texture!, sx, sy, sw, sh, position.X, position.Y, source.Width, source.Height, hue, 0, 0, 0, 1, 0, 0, false);
+        AddUpright(texture!, sx, sy, sw, sh, position.X, position.Y, source.Width, source.Height, hue, 0, 0, 0);
     }
 
     public void Draw(
@@ -286,7 +286,7 @@ public sealed partial class ValdrinBatcher2D : IDisposable
             return;
         }
 
-        AddSprite(texture!, 0, 0, 1, 1, destinationRectangle.X, destinationRectangle.Y, destinationRectangle.Width, destinationRectangle.Height, hue, 0, 0, 0, 1, 0, 0, false);
+        AddUpright(texture!, 0, 0, 1, 1, destinationRectangle.X, destinationRectangle.Y, destinationRectangle.Width, destinationRectangle.Height, hue, 0, 0, 0);
     }
 
     public void Draw(Texture2D? texture, Rectangle destinationRectangle, Rectangle? sourceRectangle, Vector3 hue)
@@ -298,7 +298,7 @@ public sealed partial class ValdrinBatcher2D : IDisposable
 
         Rectangle source = sourceRectangle ?? texture!.Bounds;
         InsetA(texture!, source, out float sx, out float sy, out float sw, out float sh);
-        AddSprite(texture!, sx, sy, sw, sh, destinationRectangle.X, destinationRectangle.Y, destinationRectangle.Width, destinationRectangle.Height, hue, 0, 0, 0, 1, 0, 0, false);
+        AddUpright(texture!, sx, sy, sw, sh, destinationRectangle.X, destinationRectangle.Y, destinationRectangle.Width, destinationRectangle.Height, hue, 0, 0, 0);
     }
 
     public void Draw(
@@ -617,16 +617,18 @@ public sealed partial class ValdrinBatcher2D : IDisposable
         float depth,
         SpriteEffects effects)
     {
-        float sin = 0;
-        float cos = 1;
-        if (rotation != 0)
+        // A zero origin gives a zero centre (0 - ±0 is 0 either way) whenever the division is defined; the
+        // world's sprites all have one, so they skip the four divisions.
+        float centreX = origin.X == 0 && sw != 0 && texture.Width != 0 ? 0 : origin.X / sw / texture.Width;
+        float centreY = origin.Y == 0 && sh != 0 && texture.Height != 0 ? 0 : origin.Y / sh / texture.Height;
+        if (rotation == 0)
         {
-            (sin, cos) = MathF.SinCos(rotation);
+            AddUpright(texture, sx, sy, sw, sh, destX, destY, destW, destH, hue, centreX, centreY, (int)effects & 3);
+            return;
         }
 
-        float centreX = origin.X / sw / texture.Width;
-        float centreY = origin.Y / sh / texture.Height;
-        AddSprite(texture, sx, sy, sw, sh, destX, destY, destW, destH, hue, centreX, centreY, sin, cos, depth, (int)effects & 3, rotation != 0);
+        (float sin, float cos) = MathF.SinCos(rotation);
+        AddSprite(texture, sx, sy, sw, sh, destX, destY, destW, destH, hue, centreX, centreY, sin, cos, depth, (int)effects & 3);
     }
 
     private void AddSprite(
@@ -645,46 +647,59 @@ public sealed partial class ValdrinBatcher2D : IDisposable
         float sin,
         float cos,
         float depth,
-        int effects,
-        bool useMesh)
+        int effects)
     {
-        // Each corner is computed once into locals and stored once, straight into the host's vertex layout.
+        // A turned quad goes through the mesh: a single rectangle cannot show it.
         ref HostVertex v = ref NextSlot();
         float s = scale;
-        bool atlas = texture.IsFromTextureAtlas;
-
         float dx0 = (0 - centreX) * destW;
         float dx1 = (1 - centreX) * destW;
         float dy0 = (0 - centreY) * destH;
         float dy1 = (1 - centreY) * destH;
+        SourceCorners(texture.IsFromTextureAtlas, sourceX, sourceY, sourceW, sourceH, effects, out float uLeft, out float uRight, out float vTop, out float vBottom);
+        Corner(ref v, (destX + dx0 * cos - dy0 * sin) * s, (destY + dx0 * sin + dy0 * cos) * s, uLeft, vTop, hue);
+        Corner(ref Unsafe.Add(ref v, 1), (destX + dx1 * cos - dy0 * sin) * s, (destY + dx1 * sin + dy0 * cos) * s, uRight, vTop, hue);
+        Corner(ref Unsafe.Add(ref v, 2), (destX + dx0 * cos - dy1 * sin) * s, (destY + dx0 * sin + dy1 * cos) * s, uLeft, vBottom, hue);
+        Corner(ref Unsafe.Add(ref v, 3), (destX + dx1 * cos - dy1 * sin) * s, (destY + dx1 * sin + dy1 * cos) * s, uRight, vBottom, hue);
+        PushCheckedSprite(texture, UseMeshFlag);
+    }
 
-        float x0, y0, x1, y1, x2, y2, x3, y3;
-        if (useMesh)
-        {
-            x0 = destX + dx0 * cos - dy0 * sin;
-            y0 = destY + dx0 * sin + dy0 * cos;
-            x1 = destX + dx1 * cos - dy0 * sin;
-            y1 = destY + dx1 * sin + dy0 * cos;
-            x2 = destX + dx0 * cos - dy1 * sin;
-            y2 = destY + dx0 * sin + dy1 * cos;
-            x3 = destX + dx1 * cos - dy1 * sin;
-            y3 = destY + dx1 * sin + dy1 * cos;
-        }
-        else
-        {
-            // Unturned (the only case without the mesh flag): the corners are the rectangle's own.
-            x0 = destX + dx0;
-            x1 = destX + dx1;
-            y0 = destY + dy0;
-            y2 = destY + dy1;
-            x2 = x0;
-            x3 = x1;
-            y1 = y0;
-            y3 = y2;
-        }
+    // An unturned sprite: its corners are the destination rectangle's own, no rotation to apply.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void AddUpright(
+        Texture2D texture,
+        float sourceX,
+        float sourceY,
+        float sourceW,
+        float sourceH,
+        float destX,
+        float destY,
+        float destW,
+        float destH,
+        Vector3 hue,
+        float centreX,
+        float centreY,
+        int effects)
+    {
+        ref HostVertex v = ref NextSlot();
+        float s = scale;
+        float left = (destX + (0 - centreX) * destW) * s;
+        float right = (destX + (1 - centreX) * destW) * s;
+        float top = (destY + (0 - centreY) * destH) * s;
+        float bottom = (destY + (1 - centreY) * destH) * s;
+        SourceCorners(texture.IsFromTextureAtlas, sourceX, sourceY, sourceW, sourceH, effects, out float uLeft, out float uRight, out float vTop, out float vBottom);
+        Corner(ref v, left, top, uLeft, vTop, hue);
+        Corner(ref Unsafe.Add(ref v, 1), right, top, uRight, vTop, hue);
+        Corner(ref Unsafe.Add(ref v, 2), left, bottom, uLeft, vBottom, hue);
+        Corner(ref Unsafe.Add(ref v, 3), right, bottom, uRight, vBottom, hue);
+        PushCheckedSprite(texture, 0);
+    }
 
-        // Corner k takes the texture corner k ^ uvFlip (bit 0 right, bit 1 bottom): an atlas page swaps the
-        // quad's rows, a plain texture mirrors v.
+    // Corner k takes the source corner k ^ uvFlip (bit 0 right, bit 1 bottom): an atlas page swaps the
+    // quad's rows, a plain texture mirrors v.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void SourceCorners(bool atlas, float sourceX, float sourceY, float sourceW, float sourceH, int effects, out float uLeft, out float uRight, out float vTop, out float vBottom)
+    {
         int uvFlip = effects ^ (atlas ? 2 : 0);
         float uA = sourceX;
         float uB = sourceW + sourceX;
@@ -696,16 +711,10 @@ public sealed partial class ValdrinBatcher2D : IDisposable
             vB = 1 - vB;
         }
 
-        float uLeft = (uvFlip & 1) != 0 ? uB : uA;
-        float uRight = (uvFlip & 1) != 0 ? uA : uB;
-        float vTop = (uvFlip & 2) != 0 ? vB : vA;
-        float vBottom = (uvFlip & 2) != 0 ? vA : vB;
-
-        Corner(ref v, x0 * s, y0 * s, uLeft, vTop, hue);
-        Corner(ref Unsafe.Add(ref v, 1), x1 * s, y1 * s, uRight, vTop, hue);
-        Corner(ref Unsafe.Add(ref v, 2), x2 * s, y2 * s, uLeft, vBottom, hue);
-        Corner(ref Unsafe.Add(ref v, 3), x3 * s, y3 * s, uRight, vBottom, hue);
-        PushCheckedSprite(texture, useMesh ? UseMeshFlag : (byte)0);
+        uLeft = (uvFlip & 1) != 0 ? uB : uA;
+        uRight = (uvFlip & 1) != 0 ? uA : uB;
+        vTop = (uvFlip & 2) != 0 ? vB : vA;
+        vBottom = (uvFlip & 2) != 0 ? vA : vB;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
