@@ -10,6 +10,8 @@ namespace Varnel.Bench;
 /// <remarks>
 /// With <see cref="RecordDraws"/> off the host's draw entries only count, so the figures are the batcher's own;
 /// with it on they include the headless host copying every run's vertices and material state into its record.
+/// The floor, <see cref="PlainFill"/>, writes the same quads' host vertices straight into one array and hands each
+/// run of one texture to the same kind of mesh: what any batcher must at least do for them.
 /// </remarks>
 [MemoryDiagnoser]
 public class BatcherBenchmarks
@@ -23,6 +25,10 @@ public class BatcherBenchmarks
     private ValdrinBatcher2D _batcher = null!;
     private Texture2D[] _textures = null!;
     private Vector3[] _hues = null!;
+    private IHostGraphics _graphics = null!;
+    private MeshHolder _floorMesh = null!;
+    private HostVertex[] _floorVertices = null!;
+    private IHostMaterial _floorMaterial = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -30,7 +36,11 @@ public class BatcherBenchmarks
         _host = new HeadlessHost();
         HostServices.Current = _host;
         MainThreadDispatcher.Start();
-        var device = new GraphicsDevice(RecordDraws ? _host.Graphics : new CountingGraphics(_host.Graphics));
+        _graphics = RecordDraws ? _host.Graphics : new CountingGraphics(_host.Graphics);
+        var device = new GraphicsDevice(_graphics);
+        _floorMesh = new MeshHolder(_graphics, 256);
+        _floorVertices = new HostVertex[Sprites * 4];
+        _floorMaterial = _graphics.LoadMaterial("HueShader");
         _batcher = new ValdrinBatcher2D(device);
         _textures = new Texture2D[4];
         for (int i = 0; i < _textures.Length; i++)
@@ -52,6 +62,41 @@ public class BatcherBenchmarks
 
     [Benchmark]
     public void SubmitAndFlush() => Frame();
+
+    /// <summary>The same 10,000 quads as host vertices written in place, one mesh upload and draw per texture run.</summary>
+    [Benchmark(Baseline = true)]
+    public void PlainFill()
+    {
+        HostVertex[] vertices = _floorVertices;
+        IHostMesh mesh = _floorMesh.Mesh;
+        IHostMaterial material = _floorMaterial;
+        int runStart = 0;
+        for (int i = 0; i < Sprites; i++)
+        {
+            float x = i % 640;
+            float y = i / 640 * 8;
+            float u0 = ((i & 15) * 16 + 0.5f) / 256f;
+            float u1 = u0 + 15f / 256f;
+            float v0 = 0.5f / 256f;
+            float v1 = v0 + 15f / 256f;
+            Vector3 hue = _hues[i & 63];
+            int v = i * 4;
+            vertices[v] = new HostVertex(x, y, 0, hue.X, hue.Y, hue.Z, u0, v1);
+            vertices[v + 1] = new HostVertex(x + 16, y, 0, hue.X, hue.Y, hue.Z, u1, v1);
+            vertices[v + 2] = new HostVertex(x, y + 16, 0, hue.X, hue.Y, hue.Z, u0, v0);
+            vertices[v + 3] = new HostVertex(x + 16, y + 16, 0, hue.X, hue.Y, hue.Z, u1, v0);
+            if ((i + 1) % 250 == 0)
+            {
+                mesh.SetVertices(vertices.AsSpan(runStart * 4, 250 * 4));
+                mesh.SetIndexCount(250 * 6);
+                material.MainTexture = _textures[(i / 250) & 3].NativeTexture;
+                _graphics.DrawMesh(mesh, material);
+                runStart = i + 1;
+            }
+        }
+
+        _host.Graphics.DrawCalls.Clear();
+    }
 
     private void Frame()
     {

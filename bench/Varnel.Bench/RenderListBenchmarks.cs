@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using DataForge;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Data;
@@ -13,6 +14,11 @@ using Varnel.Game;
 namespace Varnel.Bench;
 
 /// <summary>The game scene's render list for a full view (70 tiles each way) of the full-size forged facet, headless; steady state per frame.</summary>
+/// <remarks>
+/// The floor, <see cref="PlainFillOfFrameQuads"/>, writes as many host vertices as the frame draws, in the frame's
+/// own runs (taken from one recorded frame), each run uploaded to a mesh and drawn: what the frame's quads cost
+/// with no world at all behind them.
+/// </remarks>
 [MemoryDiagnoser]
 public class RenderListBenchmarks
 {
@@ -20,6 +26,10 @@ public class RenderListBenchmarks
     private GameScene _scene = null!;
     private ValdrinBatcher2D _batcher = null!;
     private uint _ticks = 1000;
+    private int[] _runs = [];
+    private HostVertex[] _floorVertices = [];
+    private MeshHolder _floorMesh = null!;
+    private IHostMaterial _floorMaterial = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -48,6 +58,32 @@ public class RenderListBenchmarks
             Collect();
             Frame();
         }
+
+        // One recorded frame gives the floor its runs: quads per mesh draw, one per single rectangle.
+        HeadlessGraphics graphics = _client.Host.Graphics;
+        graphics.DrawCalls.Clear();
+        graphics.RecordDrawCalls = true;
+        Frame();
+        graphics.RecordDrawCalls = false;
+        var runs = new List<int>();
+        foreach (HeadlessDrawCall call in graphics.DrawCalls)
+        {
+            if (call.Kind == HeadlessDrawKind.DrawMesh)
+            {
+                runs.Add(call.IndexCount / 6);
+            }
+            else if (call.Kind == HeadlessDrawKind.DrawTexturedRect)
+            {
+                runs.Add(1);
+            }
+        }
+
+        graphics.DrawCalls.Clear();
+        _runs = runs.ToArray();
+        _floorVertices = new HostVertex[_runs.Sum() * 4];
+        _floorMesh = new MeshHolder(graphics, 256);
+        _floorMaterial = graphics.LoadMaterial("HueShader");
+        Console.WriteLine($"// frame quads {_runs.Sum()}, runs {_runs.Length}");
     }
 
     [GlobalCleanup]
@@ -63,7 +99,7 @@ public class RenderListBenchmarks
         _ticks += 16;
         Time.Ticks = _ticks;
         _scene.FillGameObjectList();
-        return _scene.RenderList.Count;
+        return _scene.RenderListCount;
     }
 
     /// <summary>The scene's whole draw: collect, sort, batch the list into the world target, compose.</summary>
@@ -73,5 +109,37 @@ public class RenderListBenchmarks
         _ticks += 16;
         Time.Ticks = _ticks;
         return _scene.Draw(_batcher);
+    }
+
+    /// <summary>The frame's quads as host vertices written in place, one upload and draw per run of the frame.</summary>
+    [Benchmark(Baseline = true)]
+    public int PlainFillOfFrameQuads()
+    {
+        HostVertex[] vertices = _floorVertices;
+        IHostMesh mesh = _floorMesh.Mesh;
+        IHostGraphics graphics = _client.Host.Graphics;
+        int quad = 0;
+        foreach (int run in _runs)
+        {
+            int first = quad;
+            for (int r = 0; r < run; r++, quad++)
+            {
+                float x = quad % 1920;
+                float y = quad / 1920 * 44;
+                float hue = quad & 63;
+                int v = quad * 4;
+                vertices[v] = new HostVertex(x, y, 0, hue, 0, 1, 0.1f, 0.9f);
+                vertices[v + 1] = new HostVertex(x + 44, y, 0, hue, 0, 1, 0.3f, 0.9f);
+                vertices[v + 2] = new HostVertex(x, y + 44, 0, hue, 0, 1, 0.1f, 0.7f);
+                vertices[v + 3] = new HostVertex(x + 44, y + 44, 0, hue, 0, 1, 0.3f, 0.7f);
+            }
+
+            _floorMesh.EnsureCapacity(run);
+            mesh.SetVertices(vertices.AsSpan(first * 4, run * 4));
+            mesh.SetIndexCount(run * 6);
+            graphics.DrawMesh(mesh, _floorMaterial);
+        }
+
+        return quad;
     }
 }

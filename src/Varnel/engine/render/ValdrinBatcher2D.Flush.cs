@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework.Graphics;
 using Tobrin.Profiling;
 using Varnel.Core;
@@ -39,8 +40,8 @@ public sealed partial class ValdrinBatcher2D
 
     private readonly ShaderProperties _properties;
     private int _meshRunCount;
+    private int _meshRunStart;
     private Texture2D? _meshRunTex;
-    private HostVertex[] _meshVertices = new HostVertex[256 * 4];
 
     public void Flush()
     {
@@ -52,26 +53,26 @@ public sealed partial class ValdrinBatcher2D
         using FrameProfiler.Scope flushScope = FrameProfiler.Auto(FrameProfiler.Flush);
         ApplyStates();
 
+        // Nothing a flush calls can change the preference: read once, not once a quad.
+        bool singleRects = UseDrawTexturePreference.CurrentValue != 0;
         int start = 0;
         bool chunked = false;
         while (true)
         {
             FlushesDone++;
             int n = Math.Min(_numSprites, MaxSprites);
+            Texture2D?[] textures = _textureInfo;
+            byte[] flags = _quadFlags;
             for (int i = start; i < start + n; i++)
             {
-                Texture2D? t = _textureInfo[i];
-                ref PositionNormalTextureColor4 q = ref _vertexInfo[i];
-                if (UseDrawTexturePreference.CurrentValue == 0 || q.UseMesh)
+                Texture2D? t = textures[i];
+                if (!singleRects || (flags[i] & UseMeshFlag) != 0)
                 {
-                    using (FrameProfiler.Auto(FrameProfiler.CollectMeshPath))
-                    {
-                        AccumulateMeshQuad(t, ref q);
-                    }
+                    AccumulateMeshQuad(t, i);
                 }
                 else
                 {
-                    DrawQuadAlone(t, ref q);
+                    DrawQuadAlone(t, i);
                 }
             }
 
@@ -231,31 +232,24 @@ public sealed partial class ValdrinBatcher2D
     }
 
     // Runs break only on a texture change: the hue travels with every vertex, so differently hued
-    // quads of one texture share a draw. Quads become host vertices as they join the run.
-    private void AccumulateMeshQuad(Texture2D? texture, ref PositionNormalTextureColor4 q)
+    // quads of one texture share a draw. A run is a stretch of the queue (a lone quad ends the run before
+    // it), snapped in place as it grows and uploaded from the queue itself.
+    private void AccumulateMeshQuad(Texture2D? texture, int index)
     {
         if (_meshRunCount == 0)
         {
             _meshRunTex = texture;
+            _meshRunStart = index;
         }
         else if (!ReferenceEquals(texture, _meshRunTex))
         {
             TextureSwitches++;
             FlushMeshBatch();
             _meshRunTex = texture;
+            _meshRunStart = index;
         }
 
-        int v = _meshRunCount * 4;
-        if (v + 4 > _meshVertices.Length)
-        {
-            Array.Resize(ref _meshVertices, (int)BitOperations.RoundUpToPowerOf2((uint)v + 4));
-        }
-
-        HostVertex[] vertices = _meshVertices;
-        vertices[v] = ToVertex(q.Position0, q.Normal0, q.TextureCoordinate0, q.Hue0);
-        vertices[v + 1] = ToVertex(q.Position1, q.Normal1, q.TextureCoordinate1, q.Hue1);
-        vertices[v + 2] = ToVertex(q.Position2, q.Normal2, q.TextureCoordinate2, q.Hue2);
-        vertices[v + 3] = ToVertex(q.Position3, q.Normal3, q.TextureCoordinate3, q.Hue3);
+        SnapQuad(index);
         _meshRunCount++;
     }
 
@@ -263,29 +257,46 @@ public sealed partial class ValdrinBatcher2D
     {
         using FrameProfiler.Scope scope = FrameProfiler.Auto(FrameProfiler.Populate);
         reusedMesh.EnsureCapacity(count);
-        reusedMesh.Mesh.SetVertices(_meshVertices.AsSpan(0, count * 4));
+        reusedMesh.Mesh.SetVertices(_vertices.AsSpan(_meshRunStart * 4, count * 4));
         reusedMesh.Mesh.SetIndexCount(count * 6);
     }
 
-    /// <summary>The vertex of one corner: position snapped to whole pixels, the hue vector in the normal slot.</summary>
+    /// <summary>Turns queued quad <paramref name="index"/> into the vertices the mesh draws: positions snapped to whole pixels, halves to even.</summary>
     /// <remarks>Land modes keep their lighting by adding a quarter of the corner's light (0 up to 1.9) to the mode.</remarks>
-    internal static HostVertex ToVertex(in XnaVector3 position, in XnaVector3 normal, in XnaVector3 texture, in XnaVector3 hue)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void SnapQuad(int index)
     {
-        float mode = hue.Y;
+        // The queue arrays hold four vertices for every quad slot, so the quad's last vertex is in range too.
+        ref HostVertex v0 = ref _vertices[index * 4];
+        ref HostVertex v1 = ref Unsafe.Add(ref v0, 1);
+        ref HostVertex v2 = ref Unsafe.Add(ref v0, 2);
+        ref HostVertex v3 = ref Unsafe.Add(ref v0, 3);
+        v0.X = MathF.Round(v0.X, MidpointRounding.ToEven);
+        v0.Y = MathF.Round(v0.Y, MidpointRounding.ToEven);
+        v1.X = MathF.Round(v1.X, MidpointRounding.ToEven);
+        v1.Y = MathF.Round(v1.Y, MidpointRounding.ToEven);
+        v2.X = MathF.Round(v2.X, MidpointRounding.ToEven);
+        v2.Y = MathF.Round(v2.Y, MidpointRounding.ToEven);
+        v3.X = MathF.Round(v3.X, MidpointRounding.ToEven);
+        v3.Y = MathF.Round(v3.Y, MidpointRounding.ToEven);
+
+        // A quad has one hue on all four corners.
+        float mode = v0.NormalY;
         if (mode == ShaderHueTranslator.SHADER_LAND || mode == ShaderHueTranslator.SHADER_LAND_HUED)
         {
-            mode += LandLight(normal) * 0.25f;
+            LightLandQuad(index, mode);
         }
+    }
 
-        return new HostVertex(
-            MathF.Round(position.X, MidpointRounding.ToEven),
-            MathF.Round(position.Y, MidpointRounding.ToEven),
-            position.Z,
-            hue.X,
-            mode,
-            hue.Z,
-            texture.X,
-            texture.Y);
+    private void LightLandQuad(int index, float mode)
+    {
+        Span<HostVertex> quad = _vertices.AsSpan(index * 4, 4);
+        bool own = (_quadFlags[index] & OwnNormalsFlag) != 0;
+        for (int k = 0; k < 4; k++)
+        {
+            XnaVector3 normal = own ? _landNormals[index * 4 + k] : XnaVector3.UnitZ;
+            quad[k].NormalY = mode + LandLight(normal) * 0.25f;
+        }
     }
 
     /// <summary>How brightly a land corner with this normal is lit, relative to flat land: 0 to 1.9.</summary>
@@ -302,7 +313,7 @@ public sealed partial class ValdrinBatcher2D
         return Math.Clamp(d, 0f, 1.9f);
     }
 
-    private void DrawQuadAlone(Texture2D? texture, ref PositionNormalTextureColor4 q)
+    private void DrawQuadAlone(Texture2D? texture, int index)
     {
         using FrameProfiler.Scope scope = FrameProfiler.Auto(FrameProfiler.DrawTexturePath);
         FlushMeshBatch();
@@ -313,23 +324,24 @@ public sealed partial class ValdrinBatcher2D
             return;
         }
 
+        ReadOnlySpan<HostVertex> q = _vertices.AsSpan(index * 4, 4);
         int x, y, width, height;
         using (FrameProfiler.Auto(FrameProfiler.ComputeRects))
         {
-            float minX = MathF.Round(MathF.Min(MathF.Min(q.Position0.X, q.Position1.X), MathF.Min(q.Position2.X, q.Position3.X)), MidpointRounding.ToEven);
-            float maxX = MathF.Round(MathF.Max(MathF.Max(q.Position0.X, q.Position1.X), MathF.Max(q.Position2.X, q.Position3.X)), MidpointRounding.ToEven);
-            float minY = MathF.Round(MathF.Min(MathF.Min(q.Position0.Y, q.Position1.Y), MathF.Min(q.Position2.Y, q.Position3.Y)), MidpointRounding.ToEven);
-            float maxY = MathF.Round(MathF.Max(MathF.Max(q.Position0.Y, q.Position1.Y), MathF.Max(q.Position2.Y, q.Position3.Y)), MidpointRounding.ToEven);
+            float minX = MathF.Round(MathF.Min(MathF.Min(q[0].X, q[1].X), MathF.Min(q[2].X, q[3].X)), MidpointRounding.ToEven);
+            float maxX = MathF.Round(MathF.Max(MathF.Max(q[0].X, q[1].X), MathF.Max(q[2].X, q[3].X)), MidpointRounding.ToEven);
+            float minY = MathF.Round(MathF.Min(MathF.Min(q[0].Y, q[1].Y), MathF.Min(q[2].Y, q[3].Y)), MidpointRounding.ToEven);
+            float maxY = MathF.Round(MathF.Max(MathF.Max(q[0].Y, q[1].Y), MathF.Max(q[2].Y, q[3].Y)), MidpointRounding.ToEven);
             x = (int)minX;
             y = (int)minY;
             width = (int)(maxX - minX);
             height = (int)(maxY - minY);
         }
 
-        float u = q.TextureCoordinate0.X;
-        float v = q.TextureCoordinate3.Y;
-        float du = q.TextureCoordinate1.X - q.TextureCoordinate0.X;
-        float dv = q.TextureCoordinate0.Y - q.TextureCoordinate2.Y;
+        float u = q[0].U;
+        float v = q[3].V;
+        float du = q[1].U - q[0].U;
+        float dv = q[0].V - q[2].V;
 
         if (CustomEffect is XBREffect)
         {
@@ -341,7 +353,7 @@ public sealed partial class ValdrinBatcher2D
         }
         else
         {
-            hueMaterial.SetVector(_properties.Hue, new Vector4(q.Hue0.X, q.Hue0.Y, q.Hue0.Z, 1));
+            hueMaterial.SetVector(_properties.Hue, new Vector4(q[0].NormalX, q[0].NormalY, q[0].NormalZ, 1));
             hueMaterial.SetFloat(_properties.UvMirrorX, 0);
             GraphicsDevice.Host.DrawTexturedRect(x, y, width, height, native, u, v, du, dv, hueMaterial);
         }

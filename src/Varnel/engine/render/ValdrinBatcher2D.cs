@@ -12,8 +12,9 @@ public sealed partial class ValdrinBatcher2D : IDisposable
 {
     private const int MaxSprites = 2048;
 
-    private static readonly float[] _cornerOffsetX = [0, 1, 0, 1];
-    private static readonly float[] _cornerOffsetY = [0, 0, 1, 1];
+    // Per-quad flags: the quad must go through a mesh run; its corner normals are in _landNormals.
+    private const byte UseMeshFlag = 1;
+    private const byte OwnNormalsFlag = 2;
 
     private BlendState _blendState;
     private SamplerState _sampler;
@@ -25,7 +26,17 @@ public sealed partial class ValdrinBatcher2D : IDisposable
     private Matrix _transformMatrix;
     private readonly BasicQelEffect _basicQelEffect;
     private Texture2D?[] _textureInfo;
-    private PositionNormalTextureColor4[] _vertexInfo;
+
+    // The queue: four host vertices a quad, written by the draw calls as the mesh takes them (positions
+    // not yet snapped, the hue in the normal slot); a flush snaps a run in place and uploads it from here.
+    private HostVertex[] _vertices;
+    private byte[] _quadFlags;
+
+    // Corner normals of land quads only, four a quad at the quad's own place; every other quad's are (0, 0, 1).
+    private Vector3[] _landNormals;
+
+    // What QueuedQuad shows: a quad rebuilt in the recorded form, for inspection.
+    private PositionNormalTextureColor4[] _inspected = [];
     private readonly IHostMaterial hueMaterial;
     private readonly IHostMaterial xbrMaterial;
     private readonly MeshHolder reusedMesh;
@@ -76,7 +87,9 @@ public sealed partial class ValdrinBatcher2D : IDisposable
         _transformMatrix = Matrix.Identity;
         _basicQelEffect = new BasicQelEffect(device);
         _textureInfo = new Texture2D?[MaxSprites];
-        _vertexInfo = new PositionNormalTextureColor4[MaxSprites];
+        _vertices = new HostVertex[MaxSprites * 4];
+        _quadFlags = new byte[MaxSprites];
+        _landNormals = new Vector3[MaxSprites * 4];
 
         hueMaterial = host.LoadMaterial("HueShader");
         xbrMaterial = host.LoadMaterial("XbrShader");
@@ -116,9 +129,40 @@ public sealed partial class ValdrinBatcher2D : IDisposable
 
     internal int QueuedCount => _numSprites;
 
-    internal int QueueCapacity => _vertexInfo.Length;
+    internal int QueueCapacity => _textureInfo.Length;
 
-    internal ref readonly PositionNormalTextureColor4 QueuedQuad(int index) => ref _vertexInfo[index];
+    /// <summary>Queued quad <paramref name="index"/> as recorded: positions before snapping, corner normals, texture coordinates and hue.</summary>
+    internal ref readonly PositionNormalTextureColor4 QueuedQuad(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, _textureInfo.Length);
+        if (_inspected.Length < _textureInfo.Length)
+        {
+            Array.Resize(ref _inspected, _textureInfo.Length);
+        }
+
+        ref PositionNormalTextureColor4 q = ref _inspected[index];
+        ReadOnlySpan<HostVertex> v = _vertices.AsSpan(index * 4, 4);
+        bool ownNormals = (_quadFlags[index] & OwnNormalsFlag) != 0;
+        q.Position0 = new Vector3(v[0].X, v[0].Y, v[0].Z);
+        q.Position1 = new Vector3(v[1].X, v[1].Y, v[1].Z);
+        q.Position2 = new Vector3(v[2].X, v[2].Y, v[2].Z);
+        q.Position3 = new Vector3(v[3].X, v[3].Y, v[3].Z);
+        q.Normal0 = ownNormals ? _landNormals[index * 4] : Vector3.UnitZ;
+        q.Normal1 = ownNormals ? _landNormals[index * 4 + 1] : Vector3.UnitZ;
+        q.Normal2 = ownNormals ? _landNormals[index * 4 + 2] : Vector3.UnitZ;
+        q.Normal3 = ownNormals ? _landNormals[index * 4 + 3] : Vector3.UnitZ;
+        q.TextureCoordinate0 = new Vector3(v[0].U, v[0].V, 0);
+        q.TextureCoordinate1 = new Vector3(v[1].U, v[1].V, 0);
+        q.TextureCoordinate2 = new Vector3(v[2].U, v[2].V, 0);
+        q.TextureCoordinate3 = new Vector3(v[3].U, v[3].V, 0);
+        q.Hue0 = new Vector3(v[0].NormalX, v[0].NormalY, v[0].NormalZ);
+        q.Hue1 = new Vector3(v[1].NormalX, v[1].NormalY, v[1].NormalZ);
+        q.Hue2 = new Vector3(v[2].NormalX, v[2].NormalY, v[2].NormalZ);
+        q.Hue3 = new Vector3(v[3].NormalX, v[3].NormalY, v[3].NormalZ);
+        q.UseMesh = (_quadFlags[index] & UseMeshFlag) != 0;
+        return ref q;
+    }
 
     internal Texture2D? QueuedTexture(int index) => _textureInfo[index];
 
@@ -145,7 +189,10 @@ public sealed partial class ValdrinBatcher2D : IDisposable
 
     public void Dispose()
     {
-        _vertexInfo = [];
+        _vertices = [];
+        _quadFlags = [];
+        _landNormals = [];
+        _inspected = [];
         _textureInfo = [];
         _numSprites = 0;
         _basicQelEffect.Dispose();
@@ -183,7 +230,7 @@ public sealed partial class ValdrinBatcher2D : IDisposable
             return;
         }
 
-        AddSprite(texture!, 0, 0, 1, 1, position.X, position.Y, texture!.Width, texture.Height, hue, 0, 0, 0, 1, 0, 0, false);
+        AddUpright(texture!, 0, 0, 1, 1, position.X, position.Y, texture!.Width, texture.Height, hue, 0, 0, 0);
     }
 
     public void Draw(Texture2D? texture, Vector2 position, Rectangle? sourceRectangle, Vector3 hue)
@@ -195,7 +242,7 @@ public sealed partial class ValdrinBatcher2D : IDisposable
 
         Rectangle source = sourceRectangle ?? texture!.Bounds;
         InsetA(texture!, source, out float sx, out float sy, out float sw, out float sh);
-        AddSprite(texture!, sx, sy, sw, sh, position.X, position.Y, source.Width, source.Height, hue, 0, 0, 0, 1, 0, 0, false);
+        AddUpright(texture!, sx, sy, sw, sh, position.X, position.Y, source.Width, source.Height, hue, 0, 0, 0);
     }
 
     public void Draw(
@@ -239,7 +286,7 @@ public sealed partial class ValdrinBatcher2D : IDisposable
             return;
         }
 
-        AddSprite(texture!, 0, 0, 1, 1, destinationRectangle.X, destinationRectangle.Y, destinationRectangle.Width, destinationRectangle.Height, hue, 0, 0, 0, 1, 0, 0, false);
+        AddUpright(texture!, 0, 0, 1, 1, destinationRectangle.X, destinationRectangle.Y, destinationRectangle.Width, destinationRectangle.Height, hue, 0, 0, 0);
     }
 
     public void Draw(Texture2D? texture, Rectangle destinationRectangle, Rectangle? sourceRectangle, Vector3 hue)
@@ -251,7 +298,7 @@ public sealed partial class ValdrinBatcher2D : IDisposable
 
         Rectangle source = sourceRectangle ?? texture!.Bounds;
         InsetA(texture!, source, out float sx, out float sy, out float sw, out float sh);
-        AddSprite(texture!, sx, sy, sw, sh, destinationRectangle.X, destinationRectangle.Y, destinationRectangle.Width, destinationRectangle.Height, hue, 0, 0, 0, 1, 0, 0, false);
+        AddUpright(texture!, sx, sy, sw, sh, destinationRectangle.X, destinationRectangle.Y, destinationRectangle.Width, destinationRectangle.Height, hue, 0, 0, 0);
     }
 
     public void Draw(
@@ -444,19 +491,19 @@ public sealed partial class ValdrinBatcher2D : IDisposable
             return false;
         }
 
-        ref PositionNormalTextureColor4 q = ref NextSlot();
-        q.Position0 = new Vector3(x + 22, y - yOffsets.Top, 0);
-        q.Position1 = new Vector3(x + 44, y + 22 - yOffsets.Right, 0);
-        q.Position2 = new Vector3(x, y + 22 - yOffsets.Left, 0);
-        q.Position3 = new Vector3(x + 22, y + 44 - yOffsets.Bottom, 0);
-        InsetCorners(ref q, texture!, sx, sy, swidth, sheight, 0);
-        q.Normal0 = normalTop;
-        q.Normal1 = normalRight;
-        q.Normal2 = normalLeft;
-        q.Normal3 = normalBottom;
-        SetHue(ref q, hue);
-        FinalizeVertex(ref q, true);
-        PushSprite(texture);
+        ref HostVertex v = ref NextSlot();
+        float s = scale;
+        InsetCorners(texture!, sx, sy, swidth, sheight, 0, out float uLeft, out float uRight, out float vTop, out float vBottom);
+        Corner(ref v, (x + 22) * s, (y - yOffsets.Top) * s, uLeft, vTop, hue);
+        Corner(ref Unsafe.Add(ref v, 1), (x + 44) * s, (y + 22 - yOffsets.Right) * s, uRight, vTop, hue);
+        Corner(ref Unsafe.Add(ref v, 2), x * s, (y + 22 - yOffsets.Left) * s, uLeft, vBottom, hue);
+        Corner(ref Unsafe.Add(ref v, 3), (x + 22) * s, (y + 44 - yOffsets.Bottom) * s, uRight, vBottom, hue);
+        ref Vector3 n = ref _landNormals[_numSprites * 4];
+        n = normalTop;
+        Unsafe.Add(ref n, 1) = normalRight;
+        Unsafe.Add(ref n, 2) = normalLeft;
+        Unsafe.Add(ref n, 3) = normalBottom;
+        PushCheckedSprite(texture!, UseMeshFlag | OwnNormalsFlag);
         return true;
     }
 
@@ -487,16 +534,15 @@ public sealed partial class ValdrinBatcher2D : IDisposable
         float bottom = position.Y + h - 10;
         float shear = h / 2;
 
-        ref PositionNormalTextureColor4 q = ref NextSlot();
-        q.Position0 = new Vector3(position.X + shear, top, 0);
-        q.Position1 = new Vector3(position.X + shear + w, top, 0);
-        q.Position2 = new Vector3(position.X, bottom, 0);
-        q.Position3 = new Vector3(position.X + w, bottom, 0);
-        InsetCorners(ref q, texture!, sourceRect.X, sourceRect.Y, sourceRect.Width, sourceRect.Height, flip ? 1 : 0);
-        SetNormals(ref q);
-        SetHue(ref q, new Vector3(0, ShaderHueTranslator.SHADER_SHADOW, 0));
-        FinalizeVertex(ref q, true);
-        PushSprite(texture);
+        ref HostVertex v = ref NextSlot();
+        float s = scale;
+        var hue = new Vector3(0, ShaderHueTranslator.SHADER_SHADOW, 0);
+        InsetCorners(texture!, sourceRect.X, sourceRect.Y, sourceRect.Width, sourceRect.Height, flip ? 1 : 0, out float uLeft, out float uRight, out float vTop, out float vBottom);
+        Corner(ref v, (position.X + shear) * s, top * s, uLeft, vTop, hue);
+        Corner(ref Unsafe.Add(ref v, 1), (position.X + shear + w) * s, top * s, uRight, vTop, hue);
+        Corner(ref Unsafe.Add(ref v, 2), position.X * s, bottom * s, uLeft, vBottom, hue);
+        Corner(ref Unsafe.Add(ref v, 3), (position.X + w) * s, bottom * s, uRight, vBottom, hue);
+        PushCheckedSprite(texture!, UseMeshFlag);
     }
 
     /// <summary>A seated figure: up to three bands of the frame, the upper ones shifted sideways, cut at the heights <paramref name="mod"/> gives as fractions.</summary>
@@ -546,19 +592,13 @@ public sealed partial class ValdrinBatcher2D : IDisposable
 
     private void SittedBand(Texture2D texture, float topX, float bottomX, float topY, float bottomY, float w, float uLeft, float uRight, float vTop, float vBottom, Vector3 hue)
     {
-        ref PositionNormalTextureColor4 q = ref NextSlot();
-        q.Position0 = new Vector3(topX, topY, 0);
-        q.Position1 = new Vector3(topX + w, topY, 0);
-        q.Position2 = new Vector3(bottomX, bottomY, 0);
-        q.Position3 = new Vector3(bottomX + w, bottomY, 0);
-        q.TextureCoordinate0 = new Vector3(uLeft, vTop, 0);
-        q.TextureCoordinate1 = new Vector3(uRight, vTop, 0);
-        q.TextureCoordinate2 = new Vector3(uLeft, vBottom, 0);
-        q.TextureCoordinate3 = new Vector3(uRight, vBottom, 0);
-        SetNormals(ref q);
-        SetHue(ref q, hue);
-        FinalizeVertex(ref q, true);
-        PushSprite(texture);
+        ref HostVertex v = ref NextSlot();
+        float s = scale;
+        Corner(ref v, topX * s, topY * s, uLeft, vTop, hue);
+        Corner(ref Unsafe.Add(ref v, 1), (topX + w) * s, topY * s, uRight, vTop, hue);
+        Corner(ref Unsafe.Add(ref v, 2), bottomX * s, bottomY * s, uLeft, vBottom, hue);
+        Corner(ref Unsafe.Add(ref v, 3), (bottomX + w) * s, bottomY * s, uRight, vBottom, hue);
+        PushCheckedSprite(texture, UseMeshFlag);
     }
 
     private void DrawRotated(
@@ -577,16 +617,18 @@ public sealed partial class ValdrinBatcher2D : IDisposable
         float depth,
         SpriteEffects effects)
     {
-        float sin = 0;
-        float cos = 1;
-        if (rotation != 0)
+        // A zero origin gives a zero centre (0 - ±0 is 0 either way) whenever the division is defined; the
+        // world's sprites all have one, so they skip the four divisions.
+        float centreX = origin.X == 0 && sw != 0 && texture.Width != 0 ? 0 : origin.X / sw / texture.Width;
+        float centreY = origin.Y == 0 && sh != 0 && texture.Height != 0 ? 0 : origin.Y / sh / texture.Height;
+        if (rotation == 0)
         {
-            (sin, cos) = MathF.SinCos(rotation);
+            AddUpright(texture, sx, sy, sw, sh, destX, destY, destW, destH, hue, centreX, centreY, (int)effects & 3);
+            return;
         }
 
-        float centreX = origin.X / sw / texture.Width;
-        float centreY = origin.Y / sh / texture.Height;
-        AddSprite(texture, sx, sy, sw, sh, destX, destY, destW, destH, hue, centreX, centreY, sin, cos, depth, (int)effects & 3, rotation != 0);
+        (float sin, float cos) = MathF.SinCos(rotation);
+        AddSprite(texture, sx, sy, sw, sh, destX, destY, destW, destH, hue, centreX, centreY, sin, cos, depth, (int)effects & 3);
     }
 
     private void AddSprite(
@@ -605,56 +647,92 @@ public sealed partial class ValdrinBatcher2D : IDisposable
         float sin,
         float cos,
         float depth,
-        int effects,
-        bool useMesh)
+        int effects)
     {
-        // Each corner is computed once into locals and stored once: the queue is megabytes a frame, so
-        // every extra pass over a record (flip, scale) is a pass over memory.
-        ref PositionNormalTextureColor4 q = ref NextSlot();
+        // A turned quad goes through the mesh: a single rectangle cannot show it.
+        ref HostVertex v = ref NextSlot();
         float s = scale;
-        bool atlas = texture.IsFromTextureAtlas;
-
-        // An atlas page swaps the quad's rows of texture coordinates (corner k takes k ^ 2's); a plain texture mirrors v.
-        int uvFlip = effects ^ (atlas ? 2 : 0);
-
         float dx0 = (0 - centreX) * destW;
         float dx1 = (1 - centreX) * destW;
         float dy0 = (0 - centreY) * destH;
         float dy1 = (1 - centreY) * destH;
-
-        q.Position0 = new Vector3((destX + dx0 * cos - dy0 * sin) * s, (destY + dx0 * sin + dy0 * cos) * s, 0);
-        q.Position1 = new Vector3((destX + dx1 * cos - dy0 * sin) * s, (destY + dx1 * sin + dy0 * cos) * s, 0);
-        q.Position2 = new Vector3((destX + dx0 * cos - dy1 * sin) * s, (destY + dx0 * sin + dy1 * cos) * s, 0);
-        q.Position3 = new Vector3((destX + dx1 * cos - dy1 * sin) * s, (destY + dx1 * sin + dy1 * cos) * s, 0);
-
-        q.TextureCoordinate0 = CornerUV(0 ^ uvFlip, sourceX, sourceY, sourceW, sourceH, atlas);
-        q.TextureCoordinate1 = CornerUV(1 ^ uvFlip, sourceX, sourceY, sourceW, sourceH, atlas);
-        q.TextureCoordinate2 = CornerUV(2 ^ uvFlip, sourceX, sourceY, sourceW, sourceH, atlas);
-        q.TextureCoordinate3 = CornerUV(3 ^ uvFlip, sourceX, sourceY, sourceW, sourceH, atlas);
-
-        q.Normal0 = Vector3.UnitZ;
-        q.Normal1 = Vector3.UnitZ;
-        q.Normal2 = Vector3.UnitZ;
-        q.Normal3 = Vector3.UnitZ;
-        q.Hue0 = hue;
-        q.Hue1 = hue;
-        q.Hue2 = hue;
-        q.Hue3 = hue;
-        q.UseMesh = useMesh;
-        PushCheckedSprite(texture);
+        SourceCorners(texture.IsFromTextureAtlas, sourceX, sourceY, sourceW, sourceH, effects, out float uLeft, out float uRight, out float vTop, out float vBottom);
+        Corner(ref v, (destX + dx0 * cos - dy0 * sin) * s, (destY + dx0 * sin + dy0 * cos) * s, uLeft, vTop, hue);
+        Corner(ref Unsafe.Add(ref v, 1), (destX + dx1 * cos - dy0 * sin) * s, (destY + dx1 * sin + dy0 * cos) * s, uRight, vTop, hue);
+        Corner(ref Unsafe.Add(ref v, 2), (destX + dx0 * cos - dy1 * sin) * s, (destY + dx0 * sin + dy1 * cos) * s, uLeft, vBottom, hue);
+        Corner(ref Unsafe.Add(ref v, 3), (destX + dx1 * cos - dy1 * sin) * s, (destY + dx1 * sin + dy1 * cos) * s, uRight, vBottom, hue);
+        PushCheckedSprite(texture, UseMeshFlag);
     }
 
-    // Corner k's texture coordinate (bit 0 right, bit 1 bottom), v mirrored for a plain texture.
+    // An unturned sprite: its corners are the destination rectangle's own, no rotation to apply.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector3 CornerUV(int k, float sourceX, float sourceY, float sourceW, float sourceH, bool atlas)
+    private void AddUpright(
+        Texture2D texture,
+        float sourceX,
+        float sourceY,
+        float sourceW,
+        float sourceH,
+        float destX,
+        float destY,
+        float destW,
+        float destH,
+        Vector3 hue,
+        float centreX,
+        float centreY,
+        int effects)
     {
-        float u = (k & 1) * sourceW + sourceX;
-        float v = (k >> 1) * sourceH + sourceY;
-        return new Vector3(u, atlas ? v : 1 - v, 0);
+        ref HostVertex v = ref NextSlot();
+        float s = scale;
+        float left = (destX + (0 - centreX) * destW) * s;
+        float right = (destX + (1 - centreX) * destW) * s;
+        float top = (destY + (0 - centreY) * destH) * s;
+        float bottom = (destY + (1 - centreY) * destH) * s;
+        SourceCorners(texture.IsFromTextureAtlas, sourceX, sourceY, sourceW, sourceH, effects, out float uLeft, out float uRight, out float vTop, out float vBottom);
+        Corner(ref v, left, top, uLeft, vTop, hue);
+        Corner(ref Unsafe.Add(ref v, 1), right, top, uRight, vTop, hue);
+        Corner(ref Unsafe.Add(ref v, 2), left, bottom, uLeft, vBottom, hue);
+        Corner(ref Unsafe.Add(ref v, 3), right, bottom, uRight, vBottom, hue);
+        PushCheckedSprite(texture, 0);
     }
 
-    // Land and shadows inset by half a texel on every texture; mirror XORs the corner index.
-    private static void InsetCorners(ref PositionNormalTextureColor4 q, Texture2D texture, int sx, int sy, float swidth, float sheight, int mirror)
+    // Corner k takes the source corner k ^ uvFlip (bit 0 right, bit 1 bottom): an atlas page swaps the
+    // quad's rows, a plain texture mirrors v.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void SourceCorners(bool atlas, float sourceX, float sourceY, float sourceW, float sourceH, int effects, out float uLeft, out float uRight, out float vTop, out float vBottom)
+    {
+        int uvFlip = effects ^ (atlas ? 2 : 0);
+        float uA = sourceX;
+        float uB = sourceW + sourceX;
+        float vA = sourceY;
+        float vB = sourceH + sourceY;
+        if (!atlas)
+        {
+            vA = 1 - vA;
+            vB = 1 - vB;
+        }
+
+        uLeft = (uvFlip & 1) != 0 ? uB : uA;
+        uRight = (uvFlip & 1) != 0 ? uA : uB;
+        vTop = (uvFlip & 2) != 0 ? vB : vA;
+        vBottom = (uvFlip & 2) != 0 ? vA : vB;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Corner(ref HostVertex v, float x, float y, float u, float tv, Vector3 hue)
+    {
+        v.X = x;
+        v.Y = y;
+        v.Z = 0;
+        v.NormalX = hue.X;
+        v.NormalY = hue.Y;
+        v.NormalZ = hue.Z;
+        v.U = u;
+        v.V = tv;
+    }
+
+    // Land and shadows inset by half a texel on every texture; mirror exchanges the left and right u.
+    // Stored textures are bottom-up: a plain texture mirrors v, an atlas page swaps the quad's rows.
+    private static void InsetCorners(Texture2D texture, int sx, int sy, float swidth, float sheight, int mirror, out float uLeft, out float uRight, out float vTop, out float vBottom)
     {
         float w = texture.Width;
         float h = texture.Height;
@@ -662,45 +740,31 @@ public sealed partial class ValdrinBatcher2D : IDisposable
         float v = (sy + 0.5f) / h;
         float du = (swidth - 1) / w;
         float dv = (sheight - 1) / h;
-        q.TextureCoordinate0 = new Vector3(u + du * _cornerOffsetX[0 ^ mirror], v + dv * _cornerOffsetY[0 ^ mirror], 0);
-        q.TextureCoordinate1 = new Vector3(u + du * _cornerOffsetX[1 ^ mirror], v + dv * _cornerOffsetY[1 ^ mirror], 0);
-        q.TextureCoordinate2 = new Vector3(u + du * _cornerOffsetX[2 ^ mirror], v + dv * _cornerOffsetY[2 ^ mirror], 0);
-        q.TextureCoordinate3 = new Vector3(u + du * _cornerOffsetX[3 ^ mirror], v + dv * _cornerOffsetY[3 ^ mirror], 0);
-        VerticalFlip(ref q, texture.IsFromTextureAtlas);
-    }
-
-    // Stored textures are bottom-up: a plain texture mirrors v, an atlas page swaps the quad's rows.
-    private static void VerticalFlip(ref PositionNormalTextureColor4 q, bool atlas)
-    {
-        if (atlas)
+        float uFar = u + du;
+        float vFar = v + dv;
+        uLeft = mirror != 0 ? uFar : u;
+        uRight = mirror != 0 ? u : uFar;
+        if (texture.IsFromTextureAtlas)
         {
-            (q.TextureCoordinate0, q.TextureCoordinate2) = (q.TextureCoordinate2, q.TextureCoordinate0);
-            (q.TextureCoordinate1, q.TextureCoordinate3) = (q.TextureCoordinate3, q.TextureCoordinate1);
+            vTop = vFar;
+            vBottom = v;
         }
         else
         {
-            q.TextureCoordinate0.Y = 1 - q.TextureCoordinate0.Y;
-            q.TextureCoordinate1.Y = 1 - q.TextureCoordinate1.Y;
-            q.TextureCoordinate2.Y = 1 - q.TextureCoordinate2.Y;
-            q.TextureCoordinate3.Y = 1 - q.TextureCoordinate3.Y;
+            vTop = 1 - v;
+            vBottom = 1 - vFar;
         }
     }
 
     private void AddUnflipped(Texture2D texture, float x, float y, float width, float height, float u0, float v0, float u1, float v1, Vector3 hue)
     {
-        ref PositionNormalTextureColor4 q = ref NextSlot();
-        q.Position0 = new Vector3(x, y, 0);
-        q.Position1 = new Vector3(x + width, y, 0);
-        q.Position2 = new Vector3(x, y + height, 0);
-        q.Position3 = new Vector3(x + width, y + height, 0);
-        q.TextureCoordinate0 = new Vector3(u0, v0, 0);
-        q.TextureCoordinate1 = new Vector3(u1, v0, 0);
-        q.TextureCoordinate2 = new Vector3(u0, v1, 0);
-        q.TextureCoordinate3 = new Vector3(u1, v1, 0);
-        SetNormals(ref q);
-        SetHue(ref q, hue);
-        FinalizeVertex(ref q, false);
-        PushSprite(texture);
+        ref HostVertex v = ref NextSlot();
+        float s = scale;
+        Corner(ref v, x * s, y * s, u0, v0, hue);
+        Corner(ref Unsafe.Add(ref v, 1), (x + width) * s, y * s, u1, v0, hue);
+        Corner(ref Unsafe.Add(ref v, 2), x * s, (y + height) * s, u0, v1, hue);
+        Corner(ref Unsafe.Add(ref v, 3), (x + width) * s, (y + height) * s, u1, v1, hue);
+        PushCheckedSprite(texture, 0);
     }
 
     private static void InsetA(Texture2D texture, Rectangle source, out float sx, out float sy, out float sw, out float sh)
@@ -736,76 +800,35 @@ public sealed partial class ValdrinBatcher2D : IDisposable
         sh = MathF.Sign(source.Height) * MathF.Max(Math.Abs(source.Height) - cut, MathHelper.MachineEpsilonFloat) / h;
     }
 
-    private static void SetNormals(ref PositionNormalTextureColor4 q)
+    // The first of the four vertices at the queue's end; the quad counts only once PushCheckedSprite stores its texture.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ref HostVertex NextSlot()
     {
-        q.Normal0 = Vector3.UnitZ;
-        q.Normal1 = Vector3.UnitZ;
-        q.Normal2 = Vector3.UnitZ;
-        q.Normal3 = Vector3.UnitZ;
-    }
-
-    private static void SetHue(ref PositionNormalTextureColor4 q, Vector3 hue)
-    {
-        q.Hue0 = hue;
-        q.Hue1 = hue;
-        q.Hue2 = hue;
-        q.Hue3 = hue;
-    }
-
-    private void FinalizeVertex(ref PositionNormalTextureColor4 q, bool useMesh)
-    {
-        q.UseMesh = useMesh;
-        float s = scale;
-        if (s == 1f)
+        if (_numSprites >= _textureInfo.Length)
         {
-            // Times one changes no value: spare the second pass over the record.
-            return;
+            GrowQueue();
         }
 
-        q.Position0.X *= s;
-        q.Position0.Y *= s;
-        q.Position1.X *= s;
-        q.Position1.Y *= s;
-        q.Position2.X *= s;
-        q.Position2.Y *= s;
-        q.Position3.X *= s;
-        q.Position3.Y *= s;
-    }
-
-    // The record at the queue's end; it counts only once PushSprite stores its texture.
-    private ref PositionNormalTextureColor4 NextSlot()
-    {
-        EnsureQueueRoom();
-        return ref _vertexInfo[_numSprites];
-    }
-
-    private void PushSprite(Texture2D? texture)
-    {
-        if (IsGone(texture))
-        {
-            return;
-        }
-
-        PushCheckedSprite(texture!);
+        // In range: every queue array holds _textureInfo.Length quads.
+        return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_vertices), _numSprites * 4);
     }
 
     // For callers that tested the texture already; the slot was made by NextSlot, so there is room.
-    private void PushCheckedSprite(Texture2D texture)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void PushCheckedSprite(Texture2D texture, byte flags)
     {
         // Stored without the array's type check: the array is exactly Texture2D?[].
         Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_textureInfo), _numSprites) = texture;
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_quadFlags), _numSprites) = flags;
         _numSprites++;
     }
 
-    private void EnsureQueueRoom()
+    private void GrowQueue()
     {
-        if (_numSprites < _vertexInfo.Length)
-        {
-            return;
-        }
-
-        int size = _vertexInfo.Length + MaxSprites;
-        Array.Resize(ref _vertexInfo, size);
+        int size = _textureInfo.Length + MaxSprites;
+        Array.Resize(ref _vertices, size * 4);
+        Array.Resize(ref _landNormals, size * 4);
+        Array.Resize(ref _quadFlags, size);
         Array.Resize(ref _textureInfo, size);
     }
 

@@ -301,7 +301,7 @@ public sealed partial class GameScene
 
     private int DrawRenderList(ValdrinBatcher2D batcher)
     {
-        int total = _renderListStatics.Count;
+        int total = _renderListCount;
         if (_renderItems.Length < total)
         {
             int grown = _renderItems.Length == 0 ? 4096 : _renderItems.Length * 2;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Varnel.Configuration;
@@ -32,7 +34,10 @@ public sealed partial class GameScene
 
     private static GameObject?[] _foliages = new GameObject?[100];
 
-    private readonly List<GameObject> _renderListStatics = new(4096);
+    // The frame's whole render list, drawable or not, in collection order; stored without the array's
+    // type check (the array is exactly GameObject[]), as the list is some fourteen thousand objects a frame.
+    private GameObject[] _renderListStatics = new GameObject[4096];
+    private int _renderListCount;
 
     // The render list's drawable part (at or under the ground cut) with each object's depth, in list order,
     // taken while the collection has the object at hand.
@@ -65,7 +70,9 @@ public sealed partial class GameScene
     /// <summary>Marker of the current frame (1 to 99); foliage that hides the player carries it.</summary>
     public sbyte FoliageIndex { get; private set; }
 
-    internal IReadOnlyList<GameObject> RenderList => _renderListStatics;
+    internal IReadOnlyList<GameObject> RenderList => new ArraySegment<GameObject>(_renderListStatics, 0, _renderListCount);
+
+    internal int RenderListCount => _renderListCount;
 
     internal sbyte MaxGroundZ => _maxGroundZ;
 
@@ -86,7 +93,9 @@ public sealed partial class GameScene
     /// <summary>Collects the frame's render list from the tiles around the player.</summary>
     public void FillGameObjectList()
     {
-        _renderListStatics.Clear();
+        // The previous frame's objects stay referenced until overwritten: the world keeps them alive anyway,
+        // and a destroyed one is only read back by this frame if collected again.
+        _renderListCount = 0;
         _collectedCount = 0;
         _foliageCount = 0;
         if (!_world.InGame)
@@ -868,17 +877,20 @@ public sealed partial class GameScene
             return;
         }
 
-        if (allowSelection && obj.Z <= _maxGroundZ && obj.AllowedToDraw && obj.CheckMouseSelection())
+        bool drawable = obj.Z <= _maxGroundZ;
+
+        // The depth is taken once here, for the pick under the pointer and for the sort.
+        float depth = drawable ? obj.CalculateDepthZ() : 0f;
+        if (allowSelection && drawable && obj.AllowedToDraw && obj.CheckMouseSelection())
         {
-            if (SelectedObject.Object is not GameObject current || obj.CalculateDepthZ() >= current.CalculateDepthZ())
+            if (SelectedObject.Object is not GameObject current || depth >= current.CalculateDepthZ())
             {
                 SelectedObject.Object = obj;
             }
         }
 
-        if (obj.Z <= _maxGroundZ)
+        if (drawable)
         {
-            float depth = obj.CalculateDepthZ();
             if (obj is Mobile or GameEffect)
             {
                 depth += 1f;
@@ -889,10 +901,15 @@ public sealed partial class GameScene
                 Array.Resize(ref _collected, _collected.Length * 2);
             }
 
-            _collected[_collectedCount++] = new RenderItem(depth, _renderListStatics.Count, obj);
+            _collected[_collectedCount++] = new RenderItem(depth, _renderListCount, obj);
         }
 
-        _renderListStatics.Add(obj);
+        if (_renderListCount == _renderListStatics.Length)
+        {
+            Array.Resize(ref _renderListStatics, _renderListStatics.Length * 2);
+        }
+
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_renderListStatics), _renderListCount++) = obj;
     }
 
     private static StaticTiles TileDataOf(GameObject obj)

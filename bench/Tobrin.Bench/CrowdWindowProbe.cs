@@ -1,0 +1,303 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using DataForge;
+using Microsoft.Xna.Framework;
+using Tobrin.Platform;
+using Varnel;
+using Varnel.Configuration;
+using Varnel.Engine;
+using Varnel.Engine.Host;
+using Varnel.Engine.Scenes;
+using Varnel.Game;
+using Varnel.Game.Data;
+using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
+
+namespace Tobrin.Bench;
+
+/// <summary>
+/// The real 1280 x 720 window over the full-size forged world with 1,000 mobiles pacing to and fro and 5,000 items
+/// around the player (one walker in ten with a text over it): tells how long the game-loop thread spends per frame in
+/// the game's update and draw, the calls that issue the frame, not the wait for the picture to be shown.
+/// </summary>
+/// <remarks>
+/// Run with a display: <c>xvfb-run -a dotnet run -c Release --project bench/Tobrin.Bench -- --crowd-probe 600</c>.
+/// Under Mesa's software GL the driver's work is the GPU's: unless <c>mesa_glthread</c> is set already, the probe
+/// turns it on before the window opens, so that work runs on the driver's own thread and is not counted as the
+/// loop's. <c>mesa_glthread=false</c> measures the loop with the driver's work on it.
+/// </remarks>
+public static partial class CrowdWindowProbe
+{
+    private const int ThreadCpuClock = 3;
+
+    private const int Mobiles = 1000;
+    private const int Items = 5000;
+    private const int Side = 40;
+    private const int WarmupFrames = 300;
+
+    public static int Run(int frames)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tobrin-crowd-probe-" + Guid.NewGuid().ToString("N"));
+        string data = Path.Combine(folder, "data");
+        string work = Path.Combine(folder, "work");
+        Directory.CreateDirectory(data);
+        Directory.CreateDirectory(work);
+        string? glthread = Environment.GetEnvironmentVariable("mesa_glthread");
+        if (glthread == null && OperatingSystem.IsLinux())
+        {
+            // The native environment, which the GL driver reads when the context is made.
+            glthread = setenv("mesa_glthread", "true", 0) == 0 ? "true (set by the probe)" : "unset";
+        }
+
+        try
+        {
+            new DataSetWriter(new ForgeOptions { Size = ForgeSize.Full }).Write(data);
+            using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
+            {
+                Title = "crowd probe",
+                Width = 1280,
+                Height = 720,
+                FrameLimit = WarmupFrames + frames,
+
+                // Under a virtual display the window may never have focus: keep the full rate all the same.
+                InactiveFrameMilliseconds = 0,
+                PreferencesPath = Path.Combine(folder, "preferences.json"),
+            });
+            host.ReduceRateWhenInactive = () => false;
+            HostServices.Current = host;
+            MainThreadDispatcher.Start();
+            UserPreferences.Initialize(host.Preferences);
+            VRNEnviroment.ExecutablePath = work;
+            Settings.GlobalSettings = new Settings { ValdrinOnlineDirectory = data, ClientVersion = "7.0.104.0", Plugins = [] };
+            Client.Run(host);
+            GameController game = Client.Game!;
+            game.Exiting += (_, _) => host.RequestQuit();
+
+            List<Mobile> walkers = Populate(game);
+            var probe = new TimedDriver(new GameFrameDriver(game, host.Graphics), walkers, WarmupFrames, frames);
+            host.Run(probe);
+            Console.WriteLine(probe.Report() + "; mesa_glthread " + (glthread ?? "unset"));
+            return 0;
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"crowd probe: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    // The player in the middle of the facet's forged region, the crowd and the items on the 40 x 40 tiles around it.
+    private static List<Mobile> Populate(GameController game)
+    {
+        // The program's own way to a profile: a template, then the character's load, which takes it.
+        Profile template = ProfileManager.NewFromDefault();
+        template.GameWindowPosition = new Point(0, 0);
+        template.GameWindowSize = new Point(1270, 710);
+        template.DefaultScale = 1f;
+        template.ScaleSpeechDelay = false;
+        template.SpeechDelay = 1_000_000;
+        ProfileManager.SetProfileAsDefault(template);
+        ProfileManager.Load("probe", "probe", "probe");
+
+        World world = game.Qel.World!;
+        world.CreatePlayer(1);
+        world.MapIndex = 0;
+        ushort cx = 1000;
+        ushort cy = 1000;
+        world.RangeSize = new Point(cx, cy);
+        world.Player!.Graphic = AnimationFigures.HumanBody;
+        world.Player.SetInWorldTile(cx, cy, world.Map!.GetTileZ(cx, cy));
+
+        var walkers = new List<Mobile>(Mobiles);
+        for (int i = 0; i < Mobiles; i++)
+        {
+            Mobile mobile = world.GetOrCreateMobile(0x100 + (uint)i);
+            mobile.Graphic = AnimationFigures.HumanBody;
+            mobile.Hue = (ushort)(2 + i % 500);
+            ushort x = (ushort)(cx - Side / 2 + i % Side);
+            ushort y = (ushort)(cy - Side / 2 + i / Side % Side);
+            mobile.Direction = Direction.East;
+            mobile.SetInWorldTile(x, y, world.Map.GetTileZ(x, y));
+            walkers.Add(mobile);
+            if (i % 10 == 0)
+            {
+                world.MessageManager.HandleMessage(mobile, "Fine weather", "Townsfolk", 0x35, MessageType.Regular, 3, TextType.OBJECT, true);
+            }
+        }
+
+        for (int i = 0; i < Items; i++)
+        {
+            Item item = world.GetOrCreateItem(0x4000_0000 + (uint)i);
+            item.Graphic = (ushort)(0x0EED + i % 3);
+            item.Amount = 1;
+            item.Container = 0xFFFF_FFFF;
+            ushort x = (ushort)(cx - Side / 2 + i % Side);
+            ushort y = (ushort)(cy - Side / 2 + i / Side % Side);
+            item.SetInWorldTile(x, y, world.Map.GetTileZ(x, y));
+        }
+
+        game.SetScene(new GameScene(world));
+        return walkers;
+    }
+
+    /// <summary>The game's frame driver with the crowd's steps queued before each update, and the loop thread's time in update and draw taken after the warm-up.</summary>
+    private sealed class TimedDriver(GameFrameDriver inner, List<Mobile> walkers, int warmup, int frames) : IHostApplication
+    {
+        private readonly double[] _frameMs = new double[frames];
+        private readonly double[] _frameCpuMs = new double[frames];
+        private double _cpuStart;
+        private double _cpuSpent;
+        private readonly Stopwatch _watch = new();
+        private int _frame;
+        private int _measured;
+        private double _cpuBefore = double.NaN;
+        private double _cpuAfter = double.NaN;
+        private long _wallBefore;
+        private long _wallAfter;
+
+        public void OnFrame(float deltaSeconds)
+        {
+            if (_frame == warmup)
+            {
+                _cpuBefore = ThreadCpuSeconds();
+                _wallBefore = Stopwatch.GetTimestamp();
+            }
+
+            _watch.Restart();
+            _cpuStart = ThreadCpuMs();
+            Walk();
+            inner.OnFrame(deltaSeconds);
+            _cpuSpent = ThreadCpuMs() - _cpuStart;
+            _watch.Stop();
+        }
+
+        public void OnPostRender(float deltaSeconds)
+        {
+            _watch.Start();
+            _cpuStart = ThreadCpuMs();
+            inner.OnPostRender(deltaSeconds);
+            _cpuSpent += ThreadCpuMs() - _cpuStart;
+            _watch.Stop();
+            if (_frame >= warmup && _measured < _frameMs.Length)
+            {
+                _frameCpuMs[_measured] = _cpuSpent;
+                _frameMs[_measured++] = _watch.Elapsed.TotalMilliseconds;
+            }
+
+            _frame++;
+        }
+
+        public void OnFocusChanged(bool focused) => inner.OnFocusChanged(focused);
+
+        public void OnQuit()
+        {
+            _cpuAfter = ThreadCpuSeconds();
+            _wallAfter = Stopwatch.GetTimestamp();
+            inner.OnQuit();
+        }
+
+        public string Report()
+        {
+            if (_measured == 0)
+            {
+                return "crowd probe: no frame measured";
+            }
+
+            double wall = Stopwatch.GetElapsedTime(_wallBefore, _wallAfter).TotalSeconds;
+            double cpuPerFrame = (_cpuAfter - _cpuBefore) / _measured * 1000;
+            return string.Format(
+                CultureInfo.InvariantCulture,
+                "crowd 1280x720: {0} frames after {1} warm-up; loop thread CPU in update+draw per frame: {2}; wall time in update+draw: {3}; loop thread CPU per whole frame (swap included) {4:F2} ms; frame period {5:F2} ms",
+                _measured,
+                warmup,
+                Figures(_frameCpuMs[.._measured]),
+                Figures(_frameMs[.._measured]),
+                cpuPerFrame,
+                wall / _measured * 1000);
+        }
+
+        private static string Figures(double[] values)
+        {
+            Array.Sort(values);
+            return string.Format(
+                CultureInfo.InvariantCulture,
+                "mean {0:F2} ms, median {1:F2} ms, p95 {2:F2} ms, max {3:F2} ms",
+                values.Average(),
+                values[values.Length / 2],
+                values[Math.Min(values.Length - 1, (int)(values.Length * 0.95))],
+                values[^1]);
+        }
+
+        // The calling thread's CPU time in milliseconds, to the nanosecond; NaN where the clock is not there.
+        private static double ThreadCpuMs()
+        {
+            try
+            {
+                return clock_gettime(ThreadCpuClock, out TimeSpec t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : double.NaN;
+            }
+            catch (DllNotFoundException)
+            {
+                return double.NaN;
+            }
+            catch (EntryPointNotFoundException)
+            {
+                return double.NaN;
+            }
+        }
+
+        // Each mobile paces one tile east and back, as the server's moves would queue it.
+        private void Walk()
+        {
+            foreach (Mobile mobile in walkers)
+            {
+                if (mobile.Steps.Count != 0)
+                {
+                    continue;
+                }
+
+                bool east = mobile.Direction == Direction.East;
+                int x = mobile.X + (east ? 1 : -1);
+                Direction facing = east ? Direction.East : Direction.West;
+                if (!mobile.EnqueueStep(x, mobile.Y, mobile.Z, facing, false))
+                {
+                    continue;
+                }
+
+                mobile.EnqueueStep(x, mobile.Y, mobile.Z, east ? Direction.West : Direction.East, false);
+            }
+        }
+
+        // utime and stime of the calling thread, in clock ticks of 1/100 s; NaN where /proc is not there.
+        private static double ThreadCpuSeconds()
+        {
+            try
+            {
+                string stat = File.ReadAllText("/proc/thread-self/stat");
+                string[] fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
+            }
+            catch (IOException)
+            {
+                return double.NaN;
+            }
+        }
+    }
+
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int setenv(string name, string value, int overwrite);
+
+    [LibraryImport("libc", SetLastError = false)]
+    private static partial int clock_gettime(int clock, out TimeSpec time);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+}
