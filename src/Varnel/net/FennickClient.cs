@@ -38,9 +38,17 @@ public static class FennickClient
         set => EngineContext.Current.AssistantSlots.OnHotkeyPressed = value;
     }
 
-    public static Action<int, int>? OnMouse { get; set; }
+    public static Action<int, int>? OnMouse
+    {
+        get => EngineContext.Current.AssistantSlots.OnMouse;
+        set => EngineContext.Current.AssistantSlots.OnMouse = value;
+    }
 
-    public static Action<int, int, int>? OnPlayerPositionChanged { get; set; }
+    public static Action<int, int, int>? OnPlayerPositionChanged
+    {
+        get => EngineContext.Current.AssistantSlots.OnPlayerPositionChanged;
+        set => EngineContext.Current.AssistantSlots.OnPlayerPositionChanged = value;
+    }
 
     public static Action? OnClientClosing
     {
@@ -91,7 +99,11 @@ public static class FennickClient
         set => EngineContext.Current.AssistantSlots.SendToServer = value;
     }
 
-    public static Func<int, short>? GetPacketLength { get; set; }
+    public static Func<int, short>? GetPacketLength
+    {
+        get => EngineContext.Current.AssistantSlots.GetPacketLength;
+        set => EngineContext.Current.AssistantSlots.GetPacketLength = value;
+    }
 
     public static Plugin.OnGetPlayerPosition? GetPlayerPosition
     {
@@ -111,7 +123,11 @@ public static class FennickClient
         set => EngineContext.Current.AssistantSlots.GetStaticImage = value;
     }
 
-    public static Func<int, bool, bool>? RequestMove { get; set; }
+    public static Func<int, bool, bool>? RequestMove
+    {
+        get => EngineContext.Current.AssistantSlots.RequestMove;
+        set => EngineContext.Current.AssistantSlots.RequestMove = value;
+    }
 
     public static Action<string>? SetTitle
     {

@@ -10,6 +10,9 @@ namespace Varnel.Tests.Network;
 [Collection("Console")]
 public sealed class PluginTests : IDisposable
 {
+    // Entered before the constructor's state is set, so that the test sees that state in its own context.
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private readonly string _root = Path.Combine(Path.GetTempPath(), "varnel-plugins-" + Guid.NewGuid().ToString("N"));
     private readonly string _executablePath = VRNEnviroment.ExecutablePath;
     private readonly TextWriter _oldOut = Console.Out;
@@ -21,7 +24,6 @@ public sealed class PluginTests : IDisposable
         File.WriteAllText(Path.Combine(_root, "Data", "Plugins", "Tools", "helper.dll"), "x");
         File.WriteAllText(Path.Combine(_root, "outside.dll"), "x");
         VRNEnviroment.ExecutablePath = _root;
-        Plugin.ResetForTests();
         Console.SetOut(_log);
         Log.ResetForTests();
         Log.Start(LogTypes.All);
@@ -31,9 +33,9 @@ public sealed class PluginTests : IDisposable
     {
         Log.ResetForTests();
         Console.SetOut(_oldOut);
-        Plugin.ResetForTests();
         VRNEnviroment.ExecutablePath = _executablePath;
         Directory.Delete(_root, true);
+        _context.Dispose();
     }
 
     private static PluginFakeAssistant Attach()
