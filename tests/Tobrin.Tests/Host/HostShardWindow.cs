@@ -39,7 +39,9 @@ internal static class HostShardWindow
         string oldPath = VRNEnviroment.ExecutablePath;
         string? oldKeyFile = Crypter.KeyFilePath;
         HostStatics.Reset();
-        LastCharacterManager.ResetForTests();
+
+        // The last-character file keeps the folder of its first use: the run has a context of its own.
+        using EngineContext run = EngineContext.Enter();
         try
         {
             using RaylibHost host = ShardLoginWindow.Open(data, title, width, height);

@@ -17,6 +17,9 @@ public sealed class ExtendedCommandLoopbackTests : IDisposable
 
     private readonly HandlerClient _client = new((1000001, "Sword"), (1000002, "Sharp"));
 
+    // The requests go out on the real connection, not to the handler client's recorder.
+    public ExtendedCommandLoopbackTests() => NetClientExt.Sender = NetClientExt.SendOnSocket;
+
     public void Dispose()
     {
         NetClient.Socket.Disconnect();
