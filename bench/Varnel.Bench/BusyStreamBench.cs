@@ -44,7 +44,7 @@ public class BusyStreamBench
     {
         _client = new HeadlessBenchClient("busy", ForgeSize.Full);
         GameController game = _client.Game;
-        ProfileManager.SetCurrentForTests(ProfileManager.NewFromDefault());
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = ProfileManager.NewFromDefault();
         _world = game.Qel.World!;
         // The journal log goes to the client's work folder, which the bench client deletes.
         _world.CreatePlayer(1);

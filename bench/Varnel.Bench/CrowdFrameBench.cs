@@ -45,7 +45,7 @@ public class CrowdFrameBench
         // Texts stay over the walkers for the whole run.
         profile.ScaleSpeechDelay = false;
         profile.SpeechDelay = 1_000_000;
-        ProfileManager.SetCurrentForTests(profile);
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = profile;
 
         World world = _game.Qel.World!;
         world.CreatePlayer(1);

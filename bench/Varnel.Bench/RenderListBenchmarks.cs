@@ -38,7 +38,7 @@ public class RenderListBenchmarks
 
         GameController game = _client.Game;
         World world = game.Qel.World!;
-        ProfileManager.SetCurrentForTests(ProfileManager.NewFromDefault());
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = ProfileManager.NewFromDefault();
         world.CreatePlayer(1);
         world.MapIndex = 0;
         (int width, int height) = MapDesign.FacetSize(0, ClientVersion.CV_7010400);

@@ -1,102 +1,19 @@
+using Varnel.Engine;
+
 namespace Varnel.Configuration;
 
 /// <summary>Remembers, per account and server, the character played last, in Data/Profiles/lastcharacter.json.</summary>
 public static class LastCharacterManager
 {
-    private const string FileName = "lastcharacter.json";
-
-    private static string? _folder;
-    private static string? _filePath;
-
     /// <summary>The rows in file order; null until the first lookup loads them.</summary>
-    public static List<LastCharacterInfo>? LastCharacters { get; private set; }
-
-    // Fixed at the first use: a later change of the working folder does not move the file.
-    private static string FilePath
-    {
-        get
-        {
-            if (_filePath == null)
-            {
-                _folder = Path.Combine(VRNEnviroment.ExecutablePath, "Data", "Profiles");
-                _filePath = Path.Combine(_folder, FileName);
-            }
-
-            return _filePath;
-        }
-    }
+    public static List<LastCharacterInfo>? LastCharacters => EngineContext.Current.LastCharacters.LastCharacters;
 
     /// <summary>The last character of <paramref name="account"/> on <paramref name="server"/>, or the empty text; loads the file on first use.</summary>
-    public static string GetLastCharacter(string account, string server)
-    {
-        if (LastCharacters == null)
-        {
-            Load();
-        }
-
-        return Find(account, server)?.LastCharacterName ?? string.Empty;
-    }
+    public static string GetLastCharacter(string account, string server) => EngineContext.Current.LastCharacters.GetLastCharacter(account, server);
 
     /// <summary>Records <paramref name="name"/> for the pair and rewrites the file; false when the file could not be written.</summary>
-    public static bool Save(string account, string server, string name)
-    {
-        // Writing before anything was read would replace every other account's row with this one.
-        if (LastCharacters == null)
-        {
-            Load();
-        }
-
-        LastCharacterInfo? entry = Find(account, server);
-        if (entry != null)
-        {
-            entry.LastCharacterName = name;
-        }
-        else
-        {
-            LastCharacters!.Add(new LastCharacterInfo { AccountName = account, ServerName = server, LastCharacterName = name });
-        }
-
-        return ConfigurationResolver.Save(LastCharacters, FilePath, LastCharacterJsonContext.Default.ListLastCharacterInfo);
-    }
+    public static bool Save(string account, string server, string name) => EngineContext.Current.LastCharacters.Save(account, server, name);
 
     /// <summary>Rebuilds the list from the file, creating the file with an empty list when it is missing.</summary>
-    public static void Load()
-    {
-        LastCharacters = [];
-        string path = FilePath;
-        if (!File.Exists(path))
-        {
-            ConfigurationResolver.Save(LastCharacters, path, LastCharacterJsonContext.Default.ListLastCharacterInfo);
-        }
-
-        // A file that does not parse is moved aside by the reader and the list stays empty.
-        List<LastCharacterInfo>? read = ConfigurationResolver.Load(path, LastCharacterJsonContext.Default.ListLastCharacterInfo);
-        if (read != null)
-        {
-            read.RemoveAll(e => e == null);
-            LastCharacters = read;
-        }
-    }
-
-    /// <summary>Forgets the list and the file path, as at the start of a process.</summary>
-    internal static void ResetForTests()
-    {
-        LastCharacters = null;
-        _folder = null;
-        _filePath = null;
-    }
-
-    private static LastCharacterInfo? Find(string account, string server)
-    {
-        foreach (LastCharacterInfo info in LastCharacters!)
-        {
-            if (string.Equals(info.AccountName, account, StringComparison.Ordinal)
-                && string.Equals(info.ServerName, server, StringComparison.Ordinal))
-            {
-                return info;
-            }
-        }
-
-        return null;
-    }
+    public static void Load() => EngineContext.Current.LastCharacters.Load();
 }

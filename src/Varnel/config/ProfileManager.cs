@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Varnel.Core;
+using Varnel.Engine;
 using Varnel.Utility;
 
 namespace Varnel.Configuration;
@@ -14,13 +15,17 @@ public static class ProfileManager
     internal const int MaxFolderNameBytes = 80;
     private const int FolderHashChars = 8;
 
-    public static Profile? CurrentProfile { get; private set; }
+    public static Profile? CurrentProfile => EngineContext.Current.Profiles.CurrentProfile;
 
     /// <summary>The loaded character's profile folder; kept after an unload.</summary>
-    public static string? ProfilePath { get; private set; }
+    public static string? ProfilePath => EngineContext.Current.Profiles.ProfilePath;
 
     /// <summary>Raised after every successful load.</summary>
-    public static event Action? ProfileLoaded;
+    public static event Action? ProfileLoaded
+    {
+        add => EngineContext.Current.Profiles.ProfileLoaded += value;
+        remove => EngineContext.Current.Profiles.ProfileLoaded -= value;
+    }
 
     // Worked out at each use, not kept: the host sets the working folder and the settings before each
     // client start, and a root fixed by the first start would send later characters to the wrong place.
@@ -46,19 +51,20 @@ public static class ProfileManager
             root,
             [FolderNameOf(username), FolderNameOf(servername), FolderNameOf(charactername)]);
 
-        ProfilePath = folder;
+        ProfileState state = EngineContext.Current.Profiles;
+        state.ProfilePath = folder;
 
         Profile profile = ConfigurationResolver.Load(Path.Combine(folder, Profile.ProfileFileName), ProfileJsonContext.DefaultToUse.Profile)
             ?? NewFromDefault(root);
 
-        CurrentProfile = profile;
+        state.CurrentProfile = profile;
         profile.Username = username!;
         profile.ServerName = servername!;
         profile.CharacterName = charactername!;
 
         ValidateFields(profile);
 
-        ProfileLoaded?.Invoke();
+        state.RaiseLoaded();
     }
 
     /// <summary>A new record from the root's default.json, or with every default when there is none.</summary>
@@ -71,16 +77,7 @@ public static class ProfileManager
         profile.SaveAs(RootPath, DefaultProfileFileName);
     }
 
-    public static void UnLoadProfile() => CurrentProfile = null;
-
-    internal static void SetCurrentForTests(Profile? profile) => CurrentProfile = profile;
-
-    internal static void ResetForTests()
-    {
-        CurrentProfile = null;
-        ProfilePath = null;
-        ProfileLoaded = null;
-    }
+    public static void UnLoadProfile() => EngineContext.Current.Profiles.CurrentProfile = null;
 
     /// <summary>
     /// The folder a name gets: the name itself when it is short, otherwise its start cut between characters, a "~"

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Microsoft.Xna.Framework;
 using Varnel.Core;
+using Varnel.Engine;
 
 namespace Varnel.Configuration;
 
@@ -11,7 +12,11 @@ public sealed class Settings
     public const string SETTINGS_FILENAME = "settings.json";
 
     /// <summary>The instance in use; the host replaces it with the one it reads at start.</summary>
-    public static Settings GlobalSettings { get; set; } = new();
+    public static Settings GlobalSettings
+    {
+        get => EngineContext.Current.GlobalSettings;
+        set => EngineContext.Current.GlobalSettings = value;
+    }
 
     [JsonPropertyName("username")]
     public string Username { get; set; } = string.Empty;

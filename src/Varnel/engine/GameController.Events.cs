@@ -17,7 +17,7 @@ public sealed partial class GameController
         }
 
         SDL_Event* e = (SDL_Event*)sdlEvent;
-        if (_pluginsInitialized && Plugin.ProcessWndProc(e) != 0)
+        if (EngineContext.Current.Plugins.Initialized && Plugin.ProcessWndProc(e) != 0)
         {
             // A plug-in took the motion: the game stops setting the system pointer until a motion reaches it again.
             if (e->type == SDL_EventType.SDL_MOUSEMOTION && Qel.GameCursor is { } consumed)
@@ -91,8 +91,6 @@ public sealed partial class GameController
 
         return 1;
     }
-
-    internal void SetPluginsInitializedForTests(bool value) => _pluginsInitialized = value;
 
     private static void OnWindowEvent(SDL_WindowEventID id)
     {

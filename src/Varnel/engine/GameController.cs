@@ -28,9 +28,6 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
     private ValdrinBatcher2D? _qelSpriteBatch;
     private SDL_EventFilter? _filter;
 
-    // Set once the plug-ins are loaded; from then on desktop events are offered to them first.
-    private bool _pluginsInitialized;
-
     public GameController(IHost host)
         : base(host)
     {
@@ -70,7 +67,7 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
     internal bool SavesSettings { get; init; } = true;
 
     /// <summary>Plug-in loading has ended; the desktop event path waits for it.</summary>
-    internal bool PluginsInitialized => _pluginsInitialized;
+    internal bool PluginsInitialized => EngineContext.Current.Plugins.Initialized;
 
     /// <summary>The data root; filled while loading content.</summary>
     public ValdrinOnline Qel { get; } = new();
@@ -165,7 +162,7 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
             Plugin.LoadInternalAssistant();
         }
 
-        _pluginsInitialized = true;
+        EngineContext.Current.Plugins.Initialized = true;
         Log.Trace("Done!");
 
         if (Qel.World is { } world)

@@ -34,13 +34,14 @@ public static class BuffTable
         0x9CDE, 0x5DE1, 0x5DDF, 0x5DE3, 0x5DE5, 0x5DE4, 0x5DE6, 0x5D51, 0x0951,
     ];
 
-    private static ushort[] s_table = s_defaults;
-
     /// <summary>The built-in icon graphics, used without the file.</summary>
     public static IReadOnlyList<ushort> BuiltIn => s_defaults;
 
+    /// <summary>The built-in table itself, for the context to start with; never written to.</summary>
+    internal static ushort[] Defaults => s_defaults;
+
     /// <summary>The icon graphics in use.</summary>
-    public static IReadOnlyList<ushort> Table => s_table;
+    public static IReadOnlyList<ushort> Table => EngineContext.Current.BuffIcons;
 
     /// <summary>The icon file: Data/Client/buff.txt below the working folder; only read, never written.</summary>
     public static string FilePath => Path.Combine(VRNEnviroment.ExecutablePath, "Data", "Client", "buff.txt");
@@ -52,11 +53,11 @@ public static class BuffTable
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         if (!File.Exists(path))
         {
-            s_table = s_defaults;
+            EngineContext.Current.BuffIcons = s_defaults;
             return;
         }
 
-        s_table = Parse(File.ReadAllText(path));
+        EngineContext.Current.BuffIcons = Parse(File.ReadAllText(path));
     }
 
     /// <summary>The first token of each line that is a decimal unsigned 16-bit number, in file order; other lines are skipped.</summary>
@@ -76,9 +77,4 @@ public static class BuffTable
 
         return [.. table];
     }
-
-    /// <summary>Puts a table of the tests' choosing in use.</summary>
-    internal static void SetForTests(ushort[] table) => s_table = table;
-
-    internal static void ResetForTests() => s_table = s_defaults;
 }

@@ -189,7 +189,7 @@ public static class ChairTable
     ];
 
     /// <summary>One entry per seat graphic.</summary>
-    public static Dictionary<ushort, SittingInfoData> Table { get; } = [];
+    public static IReadOnlyDictionary<ushort, SittingInfoData> Table => EngineContext.Current.Chairs;
 
     /// <summary>The seat file: Data/Client/chair.txt below the working folder.</summary>
     public static string FilePath => Path.Combine(VRNEnviroment.ExecutablePath, "Data", "Client", "chair.txt");
@@ -217,6 +217,7 @@ public static class ChairTable
             }
         }
 
+        Dictionary<ushort, SittingInfoData> table = EngineContext.Current.Chairs;
         var parser = new TextFileParser(File.ReadAllText(path), s_delimiters, s_comments, s_quotes);
         while (!parser.IsEOF())
         {
@@ -229,7 +230,7 @@ public static class ChairTable
             ushort graphic = ushort.TryParse(tokens[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out ushort g) ? g : (ushort)0;
 
             // A later line for the same seat replaces the earlier one.
-            Table[graphic] = new SittingInfoData(
+            table[graphic] = new SittingInfoData(
                 graphic,
                 ParseSByte(tokens[1]),
                 ParseSByte(tokens[2]),
@@ -241,7 +242,7 @@ public static class ChairTable
         }
     }
 
-    public static void Unload() => Table.Clear();
+    public static void Unload() => EngineContext.Current.Chairs.Clear();
 
     private static sbyte ParseSByte(string token) =>
         sbyte.TryParse(token, NumberStyles.Integer, CultureInfo.InvariantCulture, out sbyte value) ? value : (sbyte)0;

@@ -24,13 +24,7 @@ public static class LightColors
         [0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 1, 5, 10, 15, 20, 25, 30, 30, 18, 18, 18, 18, 18, 18, 18],
     ];
 
-    private static readonly Dictionary<ushort, LightShaderData> s_shaders = new();
-    private static readonly Dictionary<ushort, ItemLightData> s_itemLights = new();
-
-    // The shader count the light texture was built for; file entries beyond it never reach a texture row.
-    private static int s_shaderLimit = 63;
-
-    public static IReadOnlyDictionary<ushort, LightShaderData> Shaders => s_shaders;
+    public static IReadOnlyDictionary<ushort, LightShaderData> Shaders => EngineContext.Current.LightTables.Shaders;
 
     internal static string FolderPath => Path.Combine(VRNEnviroment.ExecutablePath, "Data", "Client");
 
@@ -48,7 +42,7 @@ public static class LightColors
         MakeDefaultShaders(count);
         BuildLightShaderFiles(false);
 
-        foreach ((ushort id, LightShaderData shader) in s_shaders)
+        foreach ((ushort id, LightShaderData shader) in EngineContext.Current.LightTables.Shaders)
         {
             int row = (id - 1) * TextureWidth;
             if (id == 0 || row + TextureWidth > buffer.Length)
@@ -75,11 +69,13 @@ public static class LightColors
     /// <summary>Replaces the shaders with the built-in palette of ids 1 to <paramref name="count"/>.</summary>
     public static void MakeDefaultShaders(int count)
     {
-        s_shaders.Clear();
-        s_shaderLimit = count;
+        LightTables tables = EngineContext.Current.LightTables;
+        Dictionary<ushort, LightShaderData> shaders = tables.Shaders;
+        shaders.Clear();
+        tables.ShaderLimit = count;
         for (int id = 1; id <= count; id++)
         {
-            s_shaders[(ushort)id] = new LightShaderData(0xFFFFFF, 0, LightShaderCurve.Standard, LightShaderCurve.Standard, LightShaderCurve.Standard);
+            shaders[(ushort)id] = new LightShaderData(0xFFFFFF, 0, LightShaderCurve.Standard, LightShaderCurve.Standard, LightShaderCurve.Standard);
         }
 
         Set(1, 0x00FF00, LightShaderCurve.Standard, LightShaderCurve.A, LightShaderCurve.Standard);
@@ -97,14 +93,15 @@ public static class LightColors
         Set(62, 0xFFFFFF, LightShaderCurve.D, LightShaderCurve.D, LightShaderCurve.D);
         Set(63, 0xFFFFFF, LightShaderCurve.E, LightShaderCurve.E, LightShaderCurve.E);
 
-        static void Set(ushort id, uint rgb, LightShaderCurve r, LightShaderCurve g, LightShaderCurve b) =>
-            s_shaders[id] = new LightShaderData(rgb, 0, r, g, b);
+        void Set(ushort id, uint rgb, LightShaderCurve r, LightShaderCurve g, LightShaderCurve b) =>
+            shaders[id] = new LightShaderData(rgb, 0, r, g, b);
     }
 
     /// <summary>Writes the shader file when it is missing (or always when forced), then applies its lines.</summary>
     public static void BuildLightShaderFiles(bool force)
     {
         string path = ShadersPath;
+        LightTables tables = EngineContext.Current.LightTables;
         try
         {
             if (force || !File.Exists(path))
@@ -114,7 +111,7 @@ public static class LightColors
                 sb.Append("# FORMAT\n# ID RGB R_CURVE G_CURVE B_CURVE\n# HARD LIMIT IS 63\n#\n# DEFAULT SHADERS:\n");
                 for (ushort id = 1; id <= 63; id++)
                 {
-                    if (s_shaders.TryGetValue(id, out LightShaderData s))
+                    if (tables.Shaders.TryGetValue(id, out LightShaderData s))
                     {
                         sb.Append(string.Format(CultureInfo.InvariantCulture, "# {0} {1:X6} {2} {3} {4}\n", id, s.RGB, s.RedCurve, s.GreenCurve, s.BlueCurve));
                     }
@@ -127,9 +124,9 @@ public static class LightColors
             while (!parser.IsEOF())
             {
                 List<string> tokens = parser.ReadTokens(true);
-                if (TryParseShader(tokens, out ushort id, out LightShaderData shader))
+                if (TryParseShader(tokens, tables.ShaderLimit, out ushort id, out LightShaderData shader))
                 {
-                    s_shaders[id] = shader;
+                    tables.Shaders[id] = shader;
                 }
             }
         }
@@ -142,7 +139,8 @@ public static class LightColors
     /// <summary>Reads the item light file (writing it first when missing) into the graphic lookup.</summary>
     public static void LoadLights()
     {
-        s_itemLights.Clear();
+        Dictionary<ushort, ItemLightData> itemLights = EngineContext.Current.LightTables.ItemLights;
+        itemLights.Clear();
         string path = LightsPath;
         try
         {
@@ -158,7 +156,7 @@ public static class LightColors
                 List<string> tokens = parser.ReadTokens(true);
                 if (TryParseItemLight(tokens, out ushort graphic, out ItemLightData light))
                 {
-                    s_itemLights[graphic] = light;
+                    itemLights[graphic] = light;
                 }
             }
         }
@@ -173,7 +171,7 @@ public static class LightColors
     {
         isHue = false;
         color = 0xFFFF;
-        if (s_itemLights.TryGetValue(graphic, out ItemLightData light))
+        if (EngineContext.Current.LightTables.ItemLights.TryGetValue(graphic, out ItemLightData light))
         {
             color = light.Color;
             isHue = light.IsHue;
@@ -190,13 +188,7 @@ public static class LightColors
         return true;
     }
 
-    internal static void ResetForTests()
-    {
-        s_itemLights.Clear();
-        MakeDefaultShaders(63);
-    }
-
-    private static bool TryParseShader(List<string> tokens, out ushort id, out LightShaderData shader)
+    private static bool TryParseShader(List<string> tokens, int shaderLimit, out ushort id, out LightShaderData shader)
     {
         shader = default;
         id = 0;
@@ -206,7 +198,7 @@ public static class LightColors
         }
 
         // Only ids with a row in the light texture can ever be drawn.
-        if (id == 0 || id > s_shaderLimit)
+        if (id == 0 || id > shaderLimit)
         {
             return false;
         }

@@ -1,5 +1,6 @@
 using System.Text;
 using Varnel.Data;
+using Varnel.Engine;
 using Varnel.Game.Data;
 
 namespace Varnel.Network;
@@ -10,7 +11,11 @@ public static partial class NetClientExt
     private const int ClientLanguageFieldSize = 3;
 
     /// <summary>The skills data's skills sorted by name; none until the data files are loaded.</summary>
-    internal static Func<IReadOnlyList<SkillEntry>> SortedSkills { get; set; } = LoadedSkills;
+    internal static Func<IReadOnlyList<SkillEntry>> SortedSkills
+    {
+        get => EngineContext.Current.OutgoingPackets.SortedSkills;
+        set => EngineContext.Current.OutgoingPackets.SortedSkills = value;
+    }
 
     public static void Send_ClientVersion(this NetClient socket, string? version)
     {
@@ -102,7 +107,7 @@ public static partial class NetClientExt
 
     internal static uint ClientTypeFlags(uint protocol) => protocol >= 32 ? uint.MaxValue : (1u << (int)protocol) - 1;
 
-    private static IReadOnlyList<SkillEntry> LoadedSkills() => Varnel.Engine.Client.Game?.Qel.FileManager?.Skills.SortedSkills ?? [];
+    internal static IReadOnlyList<SkillEntry> LoadedSkills() => Varnel.Engine.Client.Game?.Qel.FileManager?.Skills.SortedSkills ?? [];
 
     private static void WriteSpellTable(ref StackDataWriter writer, IReadOnlyDictionary<int, SpellDefinition> spells)
     {

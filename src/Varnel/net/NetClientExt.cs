@@ -1,6 +1,7 @@
 using System.Globalization;
 using Varnel.Core;
 using Varnel.Data;
+using Varnel.Engine;
 
 namespace Varnel.Network;
 
@@ -15,34 +16,41 @@ public static partial class NetClientExt
     /// <summary>Hands one finished packet to the connection.</summary>
     internal delegate void PacketSender(NetClient socket, Span<byte> message, bool ignorePlugin, bool skipEncryption);
 
-    /// <summary>Where finished packets go; tests put a recorder here.</summary>
-    internal static PacketSender Sender { get; set; } = SendOnSocket;
-
-    /// <summary>The running client's version, filled in at start-up once the data files are loaded.</summary>
-    internal static ClientVersion Version { get; set; }
-
-    /// <summary>The protocol flags that go with <see cref="Version"/>.</summary>
-    internal static uint Protocol { get; set; }
-
-    /// <summary>The speech keywords a spoken text matches, ordered by id; none until the keyword table is loaded.</summary>
-    internal static Func<string, List<SpeechEntry>> Keywords { get; set; } = NoKeywords;
-
-    internal static void ResetForTests()
+    /// <summary>Where finished packets go: the connection, or a recorder.</summary>
+    internal static PacketSender Sender
     {
-        Sender = SendOnSocket;
-        Version = 0;
-        Protocol = 0;
-        Keywords = NoKeywords;
-        SortedSkills = LoadedSkills;
+        get => EngineContext.Current.OutgoingPackets.Sender;
+        set => EngineContext.Current.OutgoingPackets.Sender = value;
     }
 
-    private static void SendOnSocket(NetClient socket, Span<byte> message, bool ignorePlugin, bool skipEncryption)
+    /// <summary>The running client's version, filled in at start-up once the data files are loaded.</summary>
+    internal static ClientVersion Version
+    {
+        get => EngineContext.Current.OutgoingPackets.Version;
+        set => EngineContext.Current.OutgoingPackets.Version = value;
+    }
+
+    /// <summary>The protocol flags that go with <see cref="Version"/>.</summary>
+    internal static uint Protocol
+    {
+        get => EngineContext.Current.OutgoingPackets.Protocol;
+        set => EngineContext.Current.OutgoingPackets.Protocol = value;
+    }
+
+    /// <summary>The speech keywords a spoken text matches, ordered by id; none until the keyword table is loaded.</summary>
+    internal static Func<string, List<SpeechEntry>> Keywords
+    {
+        get => EngineContext.Current.OutgoingPackets.Keywords;
+        set => EngineContext.Current.OutgoingPackets.Keywords = value;
+    }
+
+    internal static void SendOnSocket(NetClient socket, Span<byte> message, bool ignorePlugin, bool skipEncryption)
         => socket.Send(message, ignorePlugin, skipEncryption);
 
     // One empty list serves every text: it is only read, and speech sends allocate nothing before the table loads.
     private static readonly List<SpeechEntry> _noKeywords = [];
 
-    private static List<SpeechEntry> NoKeywords(string text) => _noKeywords;
+    internal static List<SpeechEntry> NoKeywords(string text) => _noKeywords;
 
     /// <summary>The table length of <paramref name="id"/> for the running version; -1 for a variable packet.</summary>
     private static short LengthOf(NetClient socket, byte id)

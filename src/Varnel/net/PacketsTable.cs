@@ -1,4 +1,5 @@
 using Varnel.Core;
+using Varnel.Engine;
 
 namespace Varnel.Network;
 
@@ -26,9 +27,6 @@ public sealed class PacketsTable
         -1, 9, 25, 26, -1, 21, -1, -1, 106, -1, -1, -1, -1, -1, -1,
     ];
 
-    private static PacketsTable? _instance;
-    private static ClientVersion _instanceVersion;
-
     private readonly short[] _packetsTable = new short[255];
 
     public PacketsTable(ClientVersion version)
@@ -39,17 +37,13 @@ public sealed class PacketsTable
     }
 
     /// <summary>The table of the heap packet classes, built on first use for <see cref="InstanceVersion"/>.</summary>
-    public static PacketsTable Instance => _instance ??= new PacketsTable(_instanceVersion);
+    public static PacketsTable Instance => EngineContext.Current.SharedPacketsTable.Table;
 
     /// <summary>The client version of the loaded data files, set at start-up; a change rebuilds the shared table.</summary>
     public static ClientVersion InstanceVersion
     {
-        get => _instanceVersion;
-        set
-        {
-            _instanceVersion = value;
-            _instance = null;
-        }
+        get => EngineContext.Current.SharedPacketsTable.Version;
+        set => EngineContext.Current.SharedPacketsTable.Version = value;
     }
 
     /// <summary>The table entry for the id; -1 for ids above 254.</summary>

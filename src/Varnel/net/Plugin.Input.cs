@@ -8,24 +8,16 @@ namespace Varnel.Network;
 /// <content>The input side of the plug-in interface: hotkeys, mouse, desktop events and focus. With no plug-in attached every key is the client's and no event is consumed.</content>
 public sealed partial class Plugin
 {
-    // Stands in for a plug-in's key callback ahead of the chat-line rules, set only by input tests.
-    internal static Func<int, int, bool, bool>? HotkeysForTests { get; set; }
-
-    internal static Action<int, int>? MouseForTests { get; set; }
-
     internal delegate int WndProcFilter(in SDL_Event e);
-
-    internal static WndProcFilter? WndProcForTests { get; set; }
-
-    internal static Action<bool>? FocusForTests { get; set; }
 
     /// <summary>Offers a key to the plug-ins; true when the client may handle it.</summary>
     /// <remarks>Out of game, and while the player types (into the opened chat line or another text box), keys are the client's alone.</remarks>
     public static bool ProcessHotkeys(int key, int mod, bool isPressed)
     {
-        if (HotkeysForTests is { } forTests)
+        PluginHost host = EngineContext.Current.Plugins;
+        if (host.Hotkeys is { } hotkeys)
         {
-            return forTests(key, mod, isPressed);
+            return hotkeys(key, mod, isPressed);
         }
 
         if (Client.Game?.Qel.World is { InGame: false })
@@ -40,7 +32,7 @@ public sealed partial class Plugin
         }
 
         bool result = true;
-        foreach (Plugin plugin in s_plugins)
+        foreach (Plugin plugin in host.Attached)
         {
             if (plugin._onHotkeyPressed is { } onHotkey)
             {
@@ -54,42 +46,37 @@ public sealed partial class Plugin
     /// <summary>Shows a mouse button or wheel amount to the plug-ins.</summary>
     public static void ProcessMouse(int button, int wheel)
     {
-        foreach (Plugin plugin in s_plugins)
+        PluginHost host = EngineContext.Current.Plugins;
+        foreach (Plugin plugin in host.Attached)
         {
             plugin._onMouse?.Invoke(button, wheel);
         }
 
-        MouseForTests?.Invoke(button, wheel);
+        host.Mouse?.Invoke(button, wheel);
     }
 
-    /// <summary>Offers a desktop event to the plug-ins; non-zero when one consumed it. No plug-in of this client takes desktop events, so only a test stand-in answers.</summary>
-    public static unsafe int ProcessWndProc(SDL_Event* e) => WndProcForTests?.Invoke(in *e) ?? 0;
+    /// <summary>Offers a desktop event to the plug-ins; non-zero when one consumed it. No plug-in of this client takes desktop events, so only the host's own filter answers.</summary>
+    public static unsafe int ProcessWndProc(SDL_Event* e) => EngineContext.Current.Plugins.WndProc?.Invoke(in *e) ?? 0;
 
     public static void OnFocusGained()
     {
-        foreach (Plugin plugin in s_plugins)
+        PluginHost host = EngineContext.Current.Plugins;
+        foreach (Plugin plugin in host.Attached)
         {
             plugin._onFocusGained?.Invoke();
         }
 
-        FocusForTests?.Invoke(true);
+        host.Focus?.Invoke(true);
     }
 
     public static void OnFocusLost()
     {
-        foreach (Plugin plugin in s_plugins)
+        PluginHost host = EngineContext.Current.Plugins;
+        foreach (Plugin plugin in host.Attached)
         {
             plugin._onFocusLost?.Invoke();
         }
 
-        FocusForTests?.Invoke(false);
-    }
-
-    internal static void ResetInputForTests()
-    {
-        HotkeysForTests = null;
-        MouseForTests = null;
-        WndProcForTests = null;
-        FocusForTests = null;
+        host.Focus?.Invoke(false);
     }
 }

@@ -16,8 +16,6 @@ public sealed partial class Plugin
 
     private const string PluginsFolder = "Plugins";
 
-    private static readonly List<Plugin> s_plugins = [];
-
     // The assistant's callbacks, copied from its slots at load; a plug-in named by path has none.
     private OnPacketSendRecv? _onRecv;
     private OnPacketSendRecv? _onSend;
@@ -42,22 +40,14 @@ public sealed partial class Plugin
     internal delegate bool SendFilter(ref Span<byte> message);
 
     /// <summary>The plug-ins attached, in the order they were loaded.</summary>
-    public static IReadOnlyList<Plugin> Plugins => s_plugins;
+    public static IReadOnlyList<Plugin> Plugins => EngineContext.Current.Plugins.Attached;
 
     /// <summary>The paths of the listed plug-ins, in the order they were loaded.</summary>
-    public static IReadOnlyList<string> LoadedPaths => [.. s_plugins.Select(p => p.PluginPath)];
+    public static IReadOnlyList<string> LoadedPaths => [.. EngineContext.Current.Plugins.Attached.Select(static p => p.PluginPath)];
 
     public string PluginPath { get; }
 
     public bool IsValid { get; private set; }
-
-    // Stand-ins for a plug-in's filters after the attached ones, set only by tests.
-    internal static ReceiveFilter? ReceiveFilterForTests { get; set; }
-
-    internal static SendFilter? SendFilterForTests { get; set; }
-
-    // Stands in for a plug-in's disconnect callback, set only by tests.
-    internal static Action? DisconnectedForTests { get; set; }
 
     /// <summary>Lists the plug-in at <paramref name="path"/> below the client's "Data/Plugins" folder; false when it is missing or lies outside that folder. No code of it is loaded.</summary>
     public static bool Create(string path)
@@ -88,7 +78,7 @@ public sealed partial class Plugin
             return false;
         }
 
-        s_plugins.Add(plugin);
+        EngineContext.Current.Plugins.Attached.Add(plugin);
         Log.Trace("Plugin: " + fullPath + " loaded.");
         return true;
     }
@@ -96,7 +86,8 @@ public sealed partial class Plugin
     /// <summary>Attaches the built-in assistant; true when this call attached it, false when it already was or could not be.</summary>
     public static bool LoadInternalAssistant()
     {
-        if (s_plugins.Exists(p => p.PluginPath == InternalAssistantPath))
+        List<Plugin> attached = EngineContext.Current.Plugins.Attached;
+        if (attached.Exists(static p => p.PluginPath == InternalAssistantPath))
         {
             return false;
         }
@@ -112,15 +103,16 @@ public sealed partial class Plugin
         }
 
         Log.Trace("Plugin: " + InternalAssistantPath + " loaded.");
-        s_plugins.Add(plugin);
+        attached.Add(plugin);
         return true;
     }
 
     /// <summary>Shows a received packet to each plug-in in turn; false drops it. A plug-in may rewrite it: a longer packet grows <paramref name="data"/>, a length that does not fit the plug-in's array is refused.</summary>
     public static bool ProcessRecvPacket(ref byte[] data, ref int length)
     {
+        PluginHost host = EngineContext.Current.Plugins;
         bool result = true;
-        foreach (Plugin plugin in s_plugins)
+        foreach (Plugin plugin in host.Attached)
         {
             if (plugin._onRecv is not { } onRecv)
             {
@@ -144,15 +136,16 @@ public sealed partial class Plugin
             length = newLength;
         }
 
-        return (ReceiveFilterForTests?.Invoke(data, ref length) ?? true) && result;
+        return (host.ReceiveFilter?.Invoke(data, ref length) ?? true) && result;
     }
 
     /// <summary>Shows an outgoing packet to each plug-in in turn; false blocks it. A shorter packet shrinks <paramref name="message"/>, a longer one replaces it with the plug-in's array.</summary>
     /// <remarks>The login packets reach the plug-ins with the password blanked and always leave with the client's own.</remarks>
     public static bool ProcessSendPacket(ref Span<byte> message)
     {
+        PluginHost host = EngineContext.Current.Plugins;
         bool result = true;
-        foreach (Plugin plugin in s_plugins)
+        foreach (Plugin plugin in host.Attached)
         {
             if (plugin._onSend is not { } onSend || message.IsEmpty)
             {
@@ -185,13 +178,13 @@ public sealed partial class Plugin
             }
         }
 
-        return (SendFilterForTests?.Invoke(ref message) ?? true) && result;
+        return (host.SendFilter?.Invoke(ref message) ?? true) && result;
     }
 
     /// <summary>The plug-ins' per-frame timers.</summary>
     public static void Tick()
     {
-        foreach (Plugin plugin in s_plugins)
+        foreach (Plugin plugin in EngineContext.Current.Plugins.Attached)
         {
             plugin._tick?.Invoke();
         }
@@ -200,7 +193,7 @@ public sealed partial class Plugin
     /// <summary>Gives each plug-in the player's new tile; one that throws is logged and the others still hear of it.</summary>
     public static void UpdatePlayerPosition(int x, int y, int z)
     {
-        foreach (Plugin plugin in s_plugins)
+        foreach (Plugin plugin in EngineContext.Current.Plugins.Attached)
         {
             try
             {
@@ -222,18 +215,18 @@ public sealed partial class Plugin
     /// <summary>Tells the plug-ins the client is closing, then forgets them.</summary>
     public static void OnClosing()
     {
-        foreach (Plugin plugin in s_plugins)
+        foreach (Plugin plugin in EngineContext.Current.Plugins.Attached)
         {
             plugin._onClientClose?.Invoke();
         }
 
-        s_plugins.Clear();
+        EngineContext.Current.Plugins.Attached.Clear();
     }
 
     /// <summary>Tells the plug-ins that the game connection started.</summary>
     public static void OnConnected()
     {
-        foreach (Plugin plugin in s_plugins)
+        foreach (Plugin plugin in EngineContext.Current.Plugins.Attached)
         {
             plugin._onConnected?.Invoke();
         }
@@ -242,22 +235,13 @@ public sealed partial class Plugin
     /// <summary>Tells the plug-ins that the game connection ended; a plug-in's exception reaches the caller.</summary>
     public static void OnDisconnected()
     {
-        foreach (Plugin plugin in s_plugins)
+        PluginHost host = EngineContext.Current.Plugins;
+        foreach (Plugin plugin in host.Attached)
         {
             plugin._onDisconnected?.Invoke();
         }
 
-        DisconnectedForTests?.Invoke();
-    }
-
-    internal static void ResetForTests()
-    {
-        ReceiveFilterForTests = null;
-        SendFilterForTests = null;
-        DisconnectedForTests = null;
-        s_plugins.Clear();
-        FennickClient.ResetForTests();
-        ResetInputForTests();
+        host.Disconnected?.Invoke();
     }
 
     // A plug-in's answer is taken only when its length is one its array can hold.
@@ -317,7 +301,8 @@ public sealed partial class Plugin
 
     private bool LoadAssistant()
     {
-        if (FennickClient.Install is not { } install)
+        AssistantSlots slots = EngineContext.Current.AssistantSlots;
+        if (slots.Install is not { } install)
         {
             Log.Warn("The built-in assistant is not part of this build.");
             return false;
@@ -328,28 +313,28 @@ public sealed partial class Plugin
             _packetsTable = new PacketsTable(Client.Game?.Qel.Version ?? NetClientExt.Version);
             install();
 
-            FennickClient.SendToClient = OnPluginRecv;
-            FennickClient.SendToServer = OnPluginSend;
-            FennickClient.GetPacketLength = _packetsTable.GetPacketLength;
-            FennickClient.GetPlayerPosition = GetPlayerPosition;
-            FennickClient.CastSpell = GameActions.CastSpell;
-            FennickClient.GetStaticImage = GetStaticImage;
-            FennickClient.RequestMove = RequestMove;
-            FennickClient.SetTitle = SetWindowTitle;
-            FennickClient.GetQelFilePath = GetQelFilePath;
+            slots.SendToClient = OnPluginRecv;
+            slots.SendToServer = OnPluginSend;
+            slots.GetPacketLength = _packetsTable.GetPacketLength;
+            slots.GetPlayerPosition = GetPlayerPosition;
+            slots.CastSpell = GameActions.CastSpell;
+            slots.GetStaticImage = GetStaticImage;
+            slots.RequestMove = RequestMove;
+            slots.SetTitle = SetWindowTitle;
+            slots.GetQelFilePath = GetQelFilePath;
 
-            _onRecv = FennickClient.OnRecv;
-            _onSend = FennickClient.OnSend;
-            _onMouse = FennickClient.OnMouse;
-            _onUpdatePlayerPosition = FennickClient.OnPlayerPositionChanged;
-            _onHotkeyPressed = FennickClient.OnHotkeyPressed;
-            _onClientClose = FennickClient.OnClientClosing;
-            _onInitialize = FennickClient.OnInitialize;
-            _onConnected = FennickClient.OnConnected;
-            _onDisconnected = FennickClient.OnDisconnected;
-            _onFocusGained = FennickClient.OnFocusGained;
-            _onFocusLost = FennickClient.OnFocusLost;
-            _tick = FennickClient.OnTick;
+            _onRecv = slots.OnRecv;
+            _onSend = slots.OnSend;
+            _onMouse = slots.OnMouse;
+            _onUpdatePlayerPosition = slots.OnPlayerPositionChanged;
+            _onHotkeyPressed = slots.OnHotkeyPressed;
+            _onClientClose = slots.OnClientClosing;
+            _onInitialize = slots.OnInitialize;
+            _onConnected = slots.OnConnected;
+            _onDisconnected = slots.OnDisconnected;
+            _onFocusGained = slots.OnFocusGained;
+            _onFocusLost = slots.OnFocusLost;
+            _tick = slots.OnTick;
             return true;
         }
         catch (Exception e)

@@ -1,5 +1,6 @@
 using Varnel.Game.Data;
 using Lock = Varnel.Game.Data.Lock;
+using Varnel.Engine;
 using Varnel.Network;
 
 namespace Varnel.Game;
@@ -10,10 +11,18 @@ public static partial class GameActions
     private const ushort AbilityActive = 0x80;
 
     /// <summary>The spell last cast; 1 before any.</summary>
-    public static int LastSpellIndex { get; set; } = 1;
+    public static int LastSpellIndex
+    {
+        get => EngineContext.Current.LastActions.SpellIndex;
+        set => EngineContext.Current.LastActions.SpellIndex = value;
+    }
 
     /// <summary>The skill last used; 1 before any.</summary>
-    public static int LastSkillIndex { get; set; } = 1;
+    public static int LastSkillIndex
+    {
+        get => EngineContext.Current.LastActions.SkillIndex;
+        set => EngineContext.Current.LastActions.SkillIndex = value;
+    }
 
     public static void CastSpell(int index)
     {

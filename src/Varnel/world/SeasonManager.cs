@@ -11,9 +11,6 @@ public static class SeasonManager
     private const int StaticTableSize = 0x14000;
     private const int SeasonCount = 5;
 
-    private static ushort[][]? _landTiles;
-    private static ushort[][]? _graphics;
-
     private static string _seasonsFilePath => Path.Combine(VRNEnviroment.ExecutablePath, "Data", "Client");
 
     private static string _seasonsFile => Path.Combine(_seasonsFilePath, "seasons.txt");
@@ -35,8 +32,7 @@ public static class SeasonManager
             graphics[i] = new ushort[StaticTableSize];
         }
 
-        _landTiles = land;
-        _graphics = graphics;
+        EngineContext.Current.SeasonTables.Set(land, graphics);
 
         CreateDefaultSeasonsFile();
         string file = _seasonsFile;
@@ -96,12 +92,14 @@ public static class SeasonManager
 
     private static (ushort[][] Land, ushort[][] Graphics) EnsureLoaded()
     {
-        if (_landTiles == null || _graphics == null)
+        SeasonTables tables = EngineContext.Current.SeasonTables;
+        if (tables.Loaded is not { } loaded)
         {
             LoadSeasonFile();
+            loaded = tables.Loaded!.Value;
         }
 
-        return (_landTiles!, _graphics!);
+        return loaded;
     }
 
     private static ushort Lookup(ushort[][] tables, Season season, ushort graphic)
@@ -185,11 +183,5 @@ public static class SeasonManager
         }
 
         return ushort.TryParse(field, NumberStyles.None, CultureInfo.InvariantCulture, out value);
-    }
-
-    internal static void ResetForTests()
-    {
-        _landTiles = null;
-        _graphics = null;
     }
 }

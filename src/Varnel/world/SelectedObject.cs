@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Varnel.Engine;
 using Varnel.Game.GameObjects;
 
 namespace Varnel.Game;
@@ -8,12 +9,41 @@ public static class SelectedObject
 {
     private static readonly bool[,] _InternalArea = BuildArea();
 
-    public static Point TranslatedMousePositionByViewport;
-    public static BaseGameObject? Object;
-    public static BaseGameObject? LastLeftDownObject;
-    public static Entity? HealthbarObject;
-    public static Item? SelectedContainer;
-    public static Item? CorpseObject;
+    public static Point TranslatedMousePositionByViewport
+    {
+        get => EngineContext.Current.Selection.TranslatedMousePositionByViewport;
+        set => EngineContext.Current.Selection.TranslatedMousePositionByViewport = value;
+    }
+
+    public static BaseGameObject? Object
+    {
+        get => EngineContext.Current.Selection.Object;
+        set => EngineContext.Current.Selection.Object = value;
+    }
+
+    public static BaseGameObject? LastLeftDownObject
+    {
+        get => EngineContext.Current.Selection.LastLeftDownObject;
+        set => EngineContext.Current.Selection.LastLeftDownObject = value;
+    }
+
+    public static Entity? HealthbarObject
+    {
+        get => EngineContext.Current.Selection.HealthbarObject;
+        set => EngineContext.Current.Selection.HealthbarObject = value;
+    }
+
+    public static Item? SelectedContainer
+    {
+        get => EngineContext.Current.Selection.SelectedContainer;
+        set => EngineContext.Current.Selection.SelectedContainer = value;
+    }
+
+    public static Item? CorpseObject
+    {
+        get => EngineContext.Current.Selection.CorpseObject;
+        set => EngineContext.Current.Selection.CorpseObject = value;
+    }
 
     public static bool IsPointInLand(int x, int y) => IsPointInLand(TranslatedMousePositionByViewport, x, y);
 
@@ -48,16 +78,6 @@ public static class SelectedObject
         }
 
         return my <= y + (44 - o.Bottom) + (22 - o.Left - (44 - o.Bottom)) * d / -22;
-    }
-
-    internal static void ResetForTests()
-    {
-        TranslatedMousePositionByViewport = Point.Zero;
-        Object = null;
-        LastLeftDownObject = null;
-        HealthbarObject = null;
-        SelectedContainer = null;
-        CorpseObject = null;
     }
 
     private static bool[,] BuildArea()

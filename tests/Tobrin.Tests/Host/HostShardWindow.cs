@@ -38,8 +38,8 @@ internal static class HostShardWindow
         Settings oldSettings = Settings.GlobalSettings;
         string oldPath = VRNEnviroment.ExecutablePath;
         string? oldKeyFile = Crypter.KeyFilePath;
+        // A fresh context of its own: the last-character file keeps the folder of its first use.
         using var statics = new HostStatics();
-        LastCharacterManager.ResetForTests();
         try
         {
             using RaylibHost host = ShardLoginWindow.Open(data, title, width, height);

@@ -118,8 +118,8 @@ public class LoginRoadRun
 
         Directory.CreateDirectory(_folder);
 
-        // The last-character file keeps the folder of its first use: each run reads and writes its own.
-        LastCharacterManager.ResetForTests();
+        // The last-character file keeps the folder of its first use: each run has a context of its own, so it reads and writes its own.
+        using EngineContext run = EngineContext.Enter();
         var shardLog = new StringWriter();
 
         // Still mobiles keep the picture of the world the same from run to run.
@@ -170,7 +170,6 @@ public class LoginRoadRun
             VRNEnviroment.SkipLoginScreen = false;
             Crypter.KeyFilePath = oldKeyFile;
             LoginScene.ResetForTests();
-            LastCharacterManager.ResetForTests();
             UIManager.ResetForTests();
             ClientStatics.Restore(oldSettings, oldPath);
             ShardCharacters = shard.Characters;

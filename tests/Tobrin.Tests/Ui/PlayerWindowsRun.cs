@@ -67,13 +67,13 @@ public sealed class PlayerWindowsRun
             using RaylibHost host = WindowClient.Open(data, WindowClient.Options(title, Width, Height, 60 * 40));
             GameController game = WindowClient.Start(host, title);
             Varnel.Game.World world = game.Qel.World!;
-            ProfileManager.SetCurrentForTests(ProfileManager.NewFromDefault());
+            EngineContext.Current.Profiles.CurrentProfile = ProfileManager.NewFromDefault();
 
             // The first scene's login windows would lie over the test's own.
             UIManager.Clear();
 
             // Lines an earlier run of this process spoke would show in the journal.
-            JournalManager.ResetForTests();
+            JournalManager.Entries.Clear();
             GameActions.OpenSettings(world, 4);
             GameActions.OpenJournal(world);
             GameActions.OpenMiniMap(world);
@@ -84,7 +84,7 @@ public sealed class PlayerWindowsRun
         finally
         {
             UIManager.ResetForTests();
-            ProfileManager.ResetForTests();
+            ProfileManager.UnLoadProfile();
             ClientStatics.Restore(oldSettings, oldPath);
         }
     }

@@ -114,7 +114,7 @@ public sealed class PopupMenuRun
             GameController game = WindowClient.Start(host, title);
             game.SetScene(new QuietScene());
             Varnel.Game.World world = game.Qel.World!;
-            ProfileManager.SetCurrentForTests(ProfileManager.NewFromDefault());
+            EngineContext.Current.Profiles.CurrentProfile = ProfileManager.NewFromDefault();
             world.CreatePlayer(WorldBuilder.PlayerSerial);
             world.MapIndex = 0;
 

@@ -120,7 +120,7 @@ public sealed class ServerMenuRun
 
             // The first scene's login windows would lie over the menus.
             UIManager.Clear();
-            ProfileManager.SetCurrentForTests(ProfileManager.NewFromDefault());
+            EngineContext.Current.Profiles.CurrentProfile = ProfileManager.NewFromDefault();
             world.CreatePlayer(WorldBuilder.PlayerSerial);
             world.MapIndex = 0;
             NetClient.Socket.Connect("127.0.0.1", (ushort)shard.Port);

@@ -12,7 +12,9 @@ internal static class ClientStatics
 {
     public static void Restore(Settings settings, string executablePath)
     {
-        ProfileManager.ResetForTests();
+        ProfileState profiles = EngineContext.Current.Profiles;
+        profiles.CurrentProfile = null;
+        profiles.ProfilePath = null;
         SoundsLoader.ResetForTests();
         QelFilesOverrideMap.ResetForTests();
         Client.Game?.Qel.Unload();

@@ -47,7 +47,7 @@ internal static class ShardLoginWindow
             VRNEnviroment.SkipLoginScreen = true;
 
             // The journal lives for the whole process: each run reads only its own messages.
-            JournalManager.ResetForTests();
+            JournalManager.Entries.Clear();
             GameController game = WindowClient.Start(host);
 
             // The client does not yet load the character's profile on entering: a game view filling the window at zoom 1 stands in.

@@ -61,9 +61,11 @@ public sealed class WeatherWindowTests(ITestOutputHelper output)
     private static void Draw(string rainShot, string snowShot)
     {
         using var data = Showcase.Build();
+
+        // The season tables are read once per context: the run's own reads this run's seasons file.
+        using EngineContext run = EngineContext.Enter();
         Settings oldSettings = Settings.GlobalSettings;
         string oldPath = VRNEnviroment.ExecutablePath;
-        SeasonManager.ResetForTests();
         try
         {
             using RaylibHost host = WindowClient.Open(data, new RaylibHostOptions
@@ -91,7 +93,6 @@ public sealed class WeatherWindowTests(ITestOutputHelper output)
         }
         finally
         {
-            SeasonManager.ResetForTests();
             ClientStatics.Restore(oldSettings, oldPath);
         }
     }

@@ -77,7 +77,7 @@ internal static class WindowClient
         profile.GameWindowPosition = new Microsoft.Xna.Framework.Point(0, 0);
         profile.GameWindowSize = new Microsoft.Xna.Framework.Point(width - 10, height - 10);
         profile.DefaultScale = 1f;
-        ProfileManager.SetCurrentForTests(profile);
+        EngineContext.Current.Profiles.CurrentProfile = profile;
         return profile;
     }
 }

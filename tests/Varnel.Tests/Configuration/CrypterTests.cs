@@ -130,9 +130,9 @@ public class CrypterTests
     public void MachineNameForm_KnownAnswers(string stored, string expected)
     {
         using var env = new EnvironmentScope();
-        Crypter.MachineNameOverride = "AB";
+        var keys = new PasswordKeys("AB") { KeyFilePath = env.KeyFile };
 
-        Assert.Equal(expected, Crypter.Decrypt(stored, out bool upgrade));
+        Assert.Equal(expected, keys.Decrypt(stored, out bool upgrade));
         Assert.Equal(expected.Length > 0, upgrade);
     }
 
@@ -140,8 +140,8 @@ public class CrypterTests
     public void MachineNameForm_EmptyMachineName_Empty()
     {
         using var env = new EnvironmentScope();
-        Crypter.MachineNameOverride = "";
-        Assert.Equal("", Crypter.Decrypt("1-292B"));
+        var keys = new PasswordKeys("") { KeyFilePath = env.KeyFile };
+        Assert.Equal("", keys.Decrypt("1-292B"));
     }
 
     [Fact]

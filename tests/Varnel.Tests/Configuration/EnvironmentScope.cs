@@ -16,7 +16,6 @@ internal sealed class EnvironmentScope : IDisposable
         VRNEnviroment.ExecutablePath = Folder;
         KeyFile = System.IO.Path.Combine(Folder, "keys", "password.key");
         Crypter.KeyFilePath = KeyFile;
-        LastCharacterManager.ResetForTests();
     }
 
     public string Folder { get; }
@@ -30,8 +29,6 @@ internal sealed class EnvironmentScope : IDisposable
         VRNEnviroment.ExecutablePath = _oldPath;
         Settings.GlobalSettings = _oldSettings;
         Crypter.KeyFilePath = _oldKey;
-        Crypter.MachineNameOverride = null;
-        LastCharacterManager.ResetForTests();
         try
         {
             Directory.Delete(Folder, recursive: true);

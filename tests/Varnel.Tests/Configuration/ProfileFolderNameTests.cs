@@ -1,6 +1,7 @@
 using System.Text;
 using Varnel.Configuration;
 using Varnel.Core;
+using Varnel.Engine;
 using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Configuration;
@@ -9,6 +10,9 @@ namespace Varnel.Tests.Configuration;
 [Collection("Console")]
 public sealed class ProfileFolderNameTests : IDisposable
 {
+    // Entered before the constructor's state is set, so that the test sees that state in its own context.
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private const string Smile = "\U0001F600";
 
     private readonly DataLogCapture _log = new();
@@ -17,7 +21,6 @@ public sealed class ProfileFolderNameTests : IDisposable
 
     public ProfileFolderNameTests()
     {
-        ProfileManager.ResetForTests();
         Settings.GlobalSettings = new Settings { ProfilesPath = Root };
     }
 
@@ -25,10 +28,10 @@ public sealed class ProfileFolderNameTests : IDisposable
 
     public void Dispose()
     {
-        ProfileManager.ResetForTests();
         Settings.GlobalSettings = _oldSettings;
         _folder.Dispose();
         _log.Dispose();
+        _context.Dispose();
     }
 
     public static TheoryData<string, string, string> LongNames => new()

@@ -48,7 +48,6 @@ public sealed class ProfileLayoutTests : IDisposable
     {
         UIManager.ResetForTests();
         GumpFactory.ResetForTests();
-        ProfileManager.ResetForTests();
         NameOverHeadHandlerGump.LastPosition = null;
     }
 

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Varnel.Configuration;
 using Varnel.Core;
+using Varnel.Engine;
 using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Configuration;
@@ -8,6 +9,9 @@ namespace Varnel.Tests.Configuration;
 [Collection("Console")]
 public sealed class ProfileManagerTests : IDisposable
 {
+    // Entered before the constructor's state is set, so that the test sees that state in its own context.
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private readonly DataLogCapture _log = new();
     private readonly ScratchFolder _folder = new();
     private readonly Settings _oldSettings = Settings.GlobalSettings;
@@ -16,7 +20,6 @@ public sealed class ProfileManagerTests : IDisposable
 
     public ProfileManagerTests()
     {
-        ProfileManager.ResetForTests();
         Settings.GlobalSettings = new Settings { ProfilesPath = Root };
         ProfileManager.ProfileLoaded += () => _loaded++;
     }
@@ -25,11 +28,11 @@ public sealed class ProfileManagerTests : IDisposable
 
     public void Dispose()
     {
-        ProfileManager.ResetForTests();
         Settings.GlobalSettings = _oldSettings;
         VRNEnviroment.ExecutablePath = _oldExecutablePath;
         _folder.Dispose();
         _log.Dispose();
+        _context.Dispose();
     }
 
     [Fact]

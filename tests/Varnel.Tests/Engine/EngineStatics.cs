@@ -61,8 +61,5 @@ internal sealed class EngineStatics : IDisposable
         Fonts.ResetForTests();
         VRNEnviroment.CurrentRefreshRate = 0;
         Varnel.Game.Managers.UIManager.ResetForTests();
-        Varnel.Game.Managers.JournalManager.ResetForTests();
-        Varnel.Game.SelectedObject.ResetForTests();
-        Varnel.Network.Plugin.ResetForTests();
     }
 }

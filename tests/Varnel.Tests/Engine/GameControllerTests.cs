@@ -213,7 +213,6 @@ public sealed class GameControllerTests : IDisposable
         }
         finally
         {
-            ProfileManager.ResetForTests();
             if (Directory.Exists(folder))
             {
                 Directory.Delete(folder, true);

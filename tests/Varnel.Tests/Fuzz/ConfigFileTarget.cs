@@ -83,7 +83,8 @@ internal sealed class ConfigFileTarget : FuzzTarget
             _globalSettings = null;
         }
 
-        ProfileManager.ResetForTests();
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = null;
+        Varnel.Engine.EngineContext.Current.Profiles.ProfilePath = null;
         UIManager.ResetForTests();
         GumpFactory.ResetForTests();
     }

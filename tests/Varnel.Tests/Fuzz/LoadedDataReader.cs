@@ -259,7 +259,7 @@ internal static class LoadedDataReader
         {
             Console.SetOut(oldOut);
             VRNEnviroment.ExecutablePath = old;
-            BuffTable.ResetForTests();
+            Varnel.Engine.EngineContext.Current.BuffIcons = BuffTable.Defaults;
         }
     }
 
@@ -297,7 +297,8 @@ internal static class LoadedDataReader
     private static void ReadSkillGroups(QelFileManager m)
     {
         // No character loaded: the groups are not saved over another test's profile.
-        ProfileManager.ResetForTests();
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = null;
+        Varnel.Engine.EngineContext.Current.Profiles.ProfilePath = null;
         SkillsGroupManager groups = new World(m).SkillsGroupManager;
         groups.MakeDefault();
         foreach (SkillsGroup group in groups.Groups)

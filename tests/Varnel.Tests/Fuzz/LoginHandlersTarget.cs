@@ -47,7 +47,7 @@ internal sealed class LoginHandlersTarget : HandlerTarget
             return;
         }
 
-        NetClientExt.ResetForTests();
+        NetClientExt.Sender = NetClientExt.SendOnSocket;
         _client.Dispose();
         _client = null;
     }

@@ -4,6 +4,7 @@ using System.Xml;
 using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Data;
+using Varnel.Engine;
 using Varnel.Game;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
@@ -15,6 +16,9 @@ namespace Varnel.Tests.Game;
 [Collection("Console")]
 public sealed class SkillsGroupManagerTests : IDisposable
 {
+    // Entered before the constructor's state is set, so that the test sees that state in its own context.
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private readonly ScratchFolder _data = new();
     private readonly ScratchFolder _profiles = new();
     private readonly DataLogCapture _log = new();
@@ -23,7 +27,6 @@ public sealed class SkillsGroupManagerTests : IDisposable
 
     public SkillsGroupManagerTests()
     {
-        ProfileManager.ResetForTests();
         UIManager.ResetForTests();
         _qel = new QelFileManager(ClientVersion.CV_7000, _data.Path);
         _world = new World(_qel);
@@ -47,12 +50,12 @@ public sealed class SkillsGroupManagerTests : IDisposable
 
     public void Dispose()
     {
-        ProfileManager.ResetForTests();
         UIManager.ResetForTests();
         _qel.Dispose();
         _log.Dispose();
         _data.Dispose();
         _profiles.Dispose();
+        _context.Dispose();
     }
 
     [Fact]

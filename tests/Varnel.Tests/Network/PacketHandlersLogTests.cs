@@ -16,7 +16,6 @@ public sealed class PacketHandlersLogTests : IDisposable
 
     public void Dispose()
     {
-        Plugin.ResetForTests();
         _console.Dispose();
     }
 
@@ -73,7 +72,7 @@ public sealed class PacketHandlersLogTests : IDisposable
     public void PacketThatAPluginDrops_IsNeitherHandledNorCounted()
     {
         ParserFixture fixture = new ParserFixture().Record(0x73, 0x22);
-        Plugin.ReceiveFilterForTests = (byte[] data, ref int length) => data[0] != 0x73;
+        Varnel.Engine.EngineContext.Current.Plugins.ReceiveFilter = (byte[] data, ref int length) => data[0] != 0x73;
 
         Assert.Equal(1, fixture.Parse(0x73, 0x01, 0x22, 0x05, 0x06));
         Assert.Equal(["22 05 06"], fixture.HandledHex);
@@ -83,7 +82,7 @@ public sealed class PacketHandlersLogTests : IDisposable
     public void PacketThatAPluginRewrites_ReachesTheHandlerChanged()
     {
         ParserFixture fixture = new ParserFixture().Record(0xAE);
-        Plugin.ReceiveFilterForTests = (byte[] data, ref int length) =>
+        Varnel.Engine.EngineContext.Current.Plugins.ReceiveFilter = (byte[] data, ref int length) =>
         {
             data[3] = 0x7A;
             length = 4;
@@ -99,7 +98,7 @@ public sealed class PacketHandlersLogTests : IDisposable
     {
         ParserFixture fixture = new ParserFixture().Record(0x73, 0x22);
         List<byte> shown = [];
-        Plugin.ReceiveFilterForTests = (byte[] data, ref int length) =>
+        Varnel.Engine.EngineContext.Current.Plugins.ReceiveFilter = (byte[] data, ref int length) =>
         {
             shown.Add(data[0]);
             return true;

@@ -17,7 +17,7 @@ public sealed class PacketLoggerSecretTests
     [MemberData(nameof(ChannelPackets))]
     public void Format_ChannelPassword_ShowsAsStarsButNameStays(bool join)
     {
-        using var recorder = new PacketRecorder((ClientVersion)V70180);
+        var recorder = new PacketRecorder((ClientVersion)V70180);
         if (join)
         {
             recorder.Socket.Send_ChatJoinCommand("Lobby", "Hunter2Pw");

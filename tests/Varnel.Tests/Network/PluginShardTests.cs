@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using TestShard;
 using Varnel.Data;
+using Varnel.Engine;
 using Varnel.Game.UI.Gumps;
 using Varnel.Game;
 using Varnel.Game.Managers;
@@ -15,6 +16,9 @@ namespace Varnel.Tests.Network;
 [Collection("Console")]
 public sealed class PluginShardTests : IDisposable
 {
+    // Entered before the constructor's state is set, so that the test sees that state in its own context.
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private const byte Light = 0x4F;
     private const byte Ping = 0x73;
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);
@@ -28,7 +32,6 @@ public sealed class PluginShardTests : IDisposable
 
     public PluginShardTests()
     {
-        NetClientExt.ResetForTests();
         _assistant = new PluginFakeAssistant().Register();
         Assert.True(Plugin.LoadInternalAssistant());
         _lightHandler = PacketHandlers.Handler.HandlerOf(Light);
@@ -43,9 +46,8 @@ public sealed class PluginShardTests : IDisposable
     {
         NetClient.Socket.Disconnect();
         PacketHandlers.Handler.Add(Light, _lightHandler!);
-        Plugin.ResetForTests();
-        NetClientExt.ResetForTests();
         _client.Dispose();
+        _context.Dispose();
     }
 
     private bool RunFramesUntil(Func<bool> done)

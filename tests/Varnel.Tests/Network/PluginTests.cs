@@ -10,6 +10,9 @@ namespace Varnel.Tests.Network;
 [Collection("Console")]
 public sealed class PluginTests : IDisposable
 {
+    // Entered before the constructor's state is set, so that the test sees that state in its own context.
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private readonly string _root = Path.Combine(Path.GetTempPath(), "varnel-plugins-" + Guid.NewGuid().ToString("N"));
     private readonly string _executablePath = VRNEnviroment.ExecutablePath;
     private readonly StringWriter _log = new();
@@ -21,7 +24,6 @@ public sealed class PluginTests : IDisposable
         File.WriteAllText(Path.Combine(_root, "Data", "Plugins", "Tools", "helper.dll"), "x");
         File.WriteAllText(Path.Combine(_root, "outside.dll"), "x");
         VRNEnviroment.ExecutablePath = _root;
-        Plugin.ResetForTests();
         _logScope = Log.Use(_log);
         Log.Start(LogTypes.All);
     }
@@ -29,9 +31,9 @@ public sealed class PluginTests : IDisposable
     public void Dispose()
     {
         _logScope.Dispose();
-        Plugin.ResetForTests();
         VRNEnviroment.ExecutablePath = _executablePath;
         Directory.Delete(_root, true);
+        _context.Dispose();
     }
 
     private static PluginFakeAssistant Attach()

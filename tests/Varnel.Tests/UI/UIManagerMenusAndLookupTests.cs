@@ -24,7 +24,6 @@ public sealed class UIManagerMenusAndLookupTests : IDisposable
         Mouse.ResetForTests();
         Mouse.Position = Point.Zero;
         Keyboard.ResetForTests();
-        ProfileManager.ResetForTests();
     }
 
     private sealed class Window : Gump

@@ -48,7 +48,7 @@ public sealed class UIManagerMouseOverWorldTests : IDisposable
                 UIManager.Add(window);
                 break;
             case "no profile":
-                ProfileManager.SetCurrentForTests(null);
+                Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = null;
                 break;
             case "drag":
                 UIManager.AttemptDragControl(window, true);

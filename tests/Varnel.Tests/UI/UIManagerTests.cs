@@ -26,7 +26,6 @@ public sealed class UIManagerTests : IDisposable
         Mouse.ResetForTests();
         Mouse.Position = Point.Zero;
         Keyboard.ResetForTests();
-        ProfileManager.ResetForTests();
     }
 
     private sealed class Window : Gump
@@ -210,7 +209,7 @@ public sealed class UIManagerTests : IDisposable
     [InlineData("no Alt asked for", 150, 150, false, false, true)]
     public void Dragging_StartsOnlyOnAMovableControlAndWithAltWhenTheProfileAsks(string name, int x, int y, bool holdAlt, bool alt, bool moves)
     {
-        ProfileManager.SetCurrentForTests(new Profile { HoldAltToMoveGumps = holdAlt });
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = new Profile { HoldAltToMoveGumps = holdAlt };
         Keyboard.Alt = alt;
         (Window a, _, _) = TwoWindows();
         MoveTo(x, y);

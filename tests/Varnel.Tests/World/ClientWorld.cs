@@ -42,7 +42,7 @@ internal sealed class ClientWorld : IDisposable
         Game = Client.Game!;
         World = Game.Qel.World!;
         Profile = ProfileManager.NewFromDefault();
-        ProfileManager.SetCurrentForTests(Profile);
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = Profile;
         World.CreatePlayer(WorldBuilder.PlayerSerial);
         World.MapIndex = 0;
         World.RangeSize = new Microsoft.Xna.Framework.Point(playerX, playerY);
@@ -112,13 +112,10 @@ internal sealed class ClientWorld : IDisposable
 
     public void Dispose()
     {
-        ProfileManager.ResetForTests();
-        SelectedObject.ResetForTests();
         Varnel.Game.Managers.UIManager.ResetForTests();
         SoundsLoader.ResetForTests();
         QelFilesOverrideMap.ResetForTests();
         Game.Qel.Unload();
-        Entity.ResetHitsTexts();
         _statics.Dispose();
         _log.Dispose();
         Console.SetOut(_oldOut);

@@ -1,7 +1,9 @@
 using Varnel.Configuration;
+using Varnel.Core;
 using Varnel.Engine;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
+using Varnel.Network;
 using static Varnel.Tests.Game.WorldBuilder;
 
 namespace Varnel.Tests.Game;
@@ -10,19 +12,25 @@ namespace Varnel.Tests.Game;
 [Collection("Console")]
 public sealed class PathfinderSearchTests : IDisposable
 {
+    // Entered before the constructor's state is set, so that the test sees that state in its own context.
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private readonly WorldBuilder _builder = PathfinderMaps.NewBuilder();
 
     public PathfinderSearchTests()
     {
         Time.ResetForTests();
-        ProfileManager.SetCurrentForTests(ProfileManager.NewFromDefault());
+        EngineContext.Current.Profiles.CurrentProfile = ProfileManager.NewFromDefault();
+
+        // The auto-walk sends its steps on the context's connection, loaded as at start-up.
+        NetClient.Socket.Load(ClientVersion.CV_70180, 0);
     }
 
     public void Dispose()
     {
-        ProfileManager.ResetForTests();
         Time.ResetForTests();
         _builder.Dispose();
+        _context.Dispose();
     }
 
     // A wall along x = 30 from y = 0 to the far edge, with an optional gap at y = 32.

@@ -14,14 +14,12 @@ public sealed class PlayerProfileTests : IDisposable
 
     public PlayerProfileTests()
     {
-        ProfileManager.ResetForTests();
         LoginScene.ResetForTests();
         Settings.GlobalSettings = new Settings();
     }
 
     public void Dispose()
     {
-        ProfileManager.ResetForTests();
         LoginScene.ResetForTests();
         _log.Dispose();
         _env.Dispose();

@@ -14,12 +14,10 @@ public sealed class SeasonManagerTests : IDisposable
     public SeasonManagerTests()
     {
         VRNEnviroment.ExecutablePath = _folder.Path;
-        SeasonManager.ResetForTests();
     }
 
     public void Dispose()
     {
-        SeasonManager.ResetForTests();
         VRNEnviroment.ExecutablePath = _oldPath;
         _folder.Dispose();
     }

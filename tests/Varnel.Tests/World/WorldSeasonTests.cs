@@ -21,7 +21,6 @@ public sealed class WorldSeasonTests : IDisposable
     {
         Time.ResetForTests();
         VRNEnviroment.ExecutablePath = _work.Path;
-        SeasonManager.ResetForTests();
         string folder = Path.Combine(_work.Path, "Data", "Client");
         Directory.CreateDirectory(folder);
         File.WriteAllLines(Path.Combine(folder, "seasons.txt"),
@@ -34,7 +33,6 @@ public sealed class WorldSeasonTests : IDisposable
 
     public void Dispose()
     {
-        SeasonManager.ResetForTests();
         VRNEnviroment.ExecutablePath = _oldPath;
         Time.ResetForTests();
         _builder.Dispose();

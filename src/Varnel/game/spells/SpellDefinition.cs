@@ -1,5 +1,6 @@
 using System.Text;
 using Varnel.Core;
+using Varnel.Engine;
 using Varnel.Game.Managers;
 using Varnel.Resources;
 
@@ -8,8 +9,6 @@ namespace Varnel.Game.Data;
 /// <summary>One spell of a school: its names, icons, costs, target kind and reagents.</summary>
 public sealed class SpellDefinition : IEquatable<SpellDefinition>
 {
-    private static readonly Dictionary<string, SpellDefinition> s_words = new(StringComparer.Ordinal);
-    private static bool s_schoolsBuilt;
 
     public SpellDefinition(
         string name,
@@ -65,7 +64,7 @@ public sealed class SpellDefinition : IEquatable<SpellDefinition>
         {
             // Every school is built before the first lookup so that spell speech of any school is recognised.
             EnsureSchools();
-            return s_words;
+            return EngineContext.Current.SpellBooks.Words;
         }
     }
 
@@ -143,12 +142,12 @@ public sealed class SpellDefinition : IEquatable<SpellDefinition>
 
             if (!string.IsNullOrEmpty(current.PowerWords) && current.PowerWords != powerWords)
             {
-                s_words.Remove(current.PowerWords);
+                EngineContext.Current.SpellBooks.Words.Remove(current.PowerWords);
             }
 
             if (!string.IsNullOrEmpty(current.Name) && current.Name != name)
             {
-                s_words.Remove(current.Name);
+                EngineContext.Current.SpellBooks.Words.Remove(current.Name);
             }
         }
 
@@ -189,32 +188,18 @@ public sealed class SpellDefinition : IEquatable<SpellDefinition>
 
     public override int GetHashCode() => ID;
 
-    /// <summary>Puts every school's built-in table and the word index back.</summary>
-    internal static void ResetForTests()
-    {
-        s_words.Clear();
-        SpellsMagery.ResetForTests();
-        SpellsNecromancy.ResetForTests();
-        SpellsChivalry.ResetForTests();
-        SpellsBushido.ResetForTests();
-        SpellsNinjitsu.ResetForTests();
-        SpellsSpellweaving.ResetForTests();
-        SpellsMysticism.ResetForTests();
-        SpellsMastery.ResetForTests();
-        s_schoolsBuilt = true;
-    }
-
     // The ids 300 to 399 belong to no school: read through to bushido they would answer for, or overwrite, a bushido spell.
     private static bool IsSchoolId(int fullId) => fullId is >= 1 and <= 799 and not (>= 300 and <= 399);
 
     private static void EnsureSchools()
     {
-        if (s_schoolsBuilt)
+        SpellBooks books = EngineContext.Current.SpellBooks;
+        if (books.SchoolsBuilt)
         {
             return;
         }
 
-        s_schoolsBuilt = true;
+        books.SchoolsBuilt = true;
         _ = SpellsMagery.MaxSpellCount + SpellsNecromancy.MaxSpellCount + SpellsChivalry.MaxSpellCount
             + SpellsBushido.MaxSpellCount + SpellsNinjitsu.MaxSpellCount + SpellsSpellweaving.MaxSpellCount
             + SpellsMysticism.MaxSpellCount + SpellsMastery.MaxSpellCount;
@@ -241,13 +226,14 @@ public sealed class SpellDefinition : IEquatable<SpellDefinition>
 
     private static void Register(SpellDefinition spell)
     {
+        Dictionary<string, SpellDefinition> words = EngineContext.Current.SpellBooks.Words;
         if (!string.IsNullOrEmpty(spell.PowerWords))
         {
-            s_words[spell.PowerWords] = spell;
+            words[spell.PowerWords] = spell;
         }
         else if (!string.IsNullOrEmpty(spell.Name))
         {
-            s_words[spell.Name] = spell;
+            words[spell.Name] = spell;
         }
     }
 }

@@ -1,4 +1,5 @@
 using Varnel.Core;
+using Varnel.Engine;
 using Varnel.Game.Managers;
 
 namespace Varnel.Game.Data;
@@ -6,8 +7,6 @@ namespace Varnel.Game.Data;
 /// <summary>The magery spells, keyed by their index in the school; the built-in table is filled when the school is first used.</summary>
 public sealed class SpellsMagery : SpellSchool<SpellsMagery>, ISpellSchool
 {
-    private static string[]? s_runeLetters;
-
     private SpellsMagery()
     {
     }
@@ -26,10 +25,11 @@ public sealed class SpellsMagery : SpellSchool<SpellsMagery>, ISpellSchool
     {
         get
         {
-            if (s_runeLetters == null)
+            SpellBooks books = EngineContext.Current.SpellBooks;
+            if (books.MageryRuneLetters is not { } letters)
             {
                 int highest = GetAllSpells.Count == 0 ? 0 : GetAllSpells.Keys.Max();
-                var letters = new string[Math.Max(highest, 0)];
+                letters = new string[Math.Max(highest, 0)];
                 for (int index = highest; index >= 1; index--)
                 {
                     letters[index - 1] = GetAllSpells.TryGetValue(index, out SpellDefinition? spell)
@@ -37,14 +37,14 @@ public sealed class SpellsMagery : SpellSchool<SpellsMagery>, ISpellSchool
                         : string.Empty;
                 }
 
-                s_runeLetters = letters;
+                books.MageryRuneLetters = letters;
             }
 
-            return s_runeLetters;
+            return letters;
         }
     }
 
-    static void ISpellSchool.SpellsChanged() => s_runeLetters = null;
+    static void ISpellSchool.SpellsChanged() => EngineContext.Current.SpellBooks.MageryRuneLetters = null;
 
     static void ISpellSchool.Fill(Dictionary<int, SpellDefinition> spells)
     {

@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Text.Json;
 using Org.BouncyCastle.Crypto.Engines;
 using Org.BouncyCastle.Crypto.Parameters;
-using Varnel.Configuration;
 using Varnel.Core;
+using Varnel.Engine;
 
 namespace Varnel.Network.Crypto;
 
@@ -45,11 +45,6 @@ public sealed class ProtocolConstants
     // Rows 0 to 23 get a schedule; the stream never picks row 24.
     private const int ScheduledRows = 24;
 
-    private static readonly object s_currentLock = new();
-    private static bool s_currentRead;
-    private static ProtocolConstants? s_current;
-    private static string? s_currentError;
-
     private readonly uint[] _storedKeys;
     private readonly byte[][] _blowfishKeys;
     private readonly byte[][][] _blowfishSeeds;
@@ -81,25 +76,11 @@ public sealed class ProtocolConstants
         _schedules = new Lazy<BlowfishEngine[]>(BuildSchedules, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
-    /// <summary>The constants of this process, read once from the keys file the global settings name; null without a usable file.</summary>
-    public static ProtocolConstants? Current
-    {
-        get
-        {
-            ReadCurrent();
-            return s_current;
-        }
-    }
+    /// <summary>The constants of this context, read once from the keys file the global settings name; null without a usable file.</summary>
+    public static ProtocolConstants? Current => EngineContext.Current.ProtocolKeysFile.Constants;
 
     /// <summary>Why <see cref="Current"/> is null, in words a shard operator understands; null when it is not.</summary>
-    public static string? CurrentError
-    {
-        get
-        {
-            ReadCurrent();
-            return s_currentError;
-        }
-    }
+    public static string? CurrentError => EngineContext.Current.ProtocolKeysFile.Error;
 
     public LoginKeyFormula LoginKey2 { get; }
 
@@ -178,47 +159,8 @@ public sealed class ProtocolConstants
         }
     }
 
-    internal static void ResetForTests()
-    {
-        lock (s_currentLock)
-        {
-            s_currentRead = false;
-            s_current = null;
-            s_currentError = null;
-        }
-    }
-
     /// <summary>The expanded Blowfish schedule of a key row, built for all rows on first use and kept.</summary>
     internal BlowfishEngine GetSchedule(int row) => _schedules.Value[row];
-
-    private static void ReadCurrent()
-    {
-        lock (s_currentLock)
-        {
-            if (s_currentRead)
-            {
-                return;
-            }
-
-            s_currentRead = true;
-            string path = Settings.GlobalSettings.ProtocolKeysFile;
-            if (string.IsNullOrWhiteSpace(path))
-            {
-                s_currentError = "no protocol keys file is set (\"protocol_keys_file\" in the settings)";
-                return;
-            }
-
-            try
-            {
-                s_current = Load(path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-            {
-                s_currentError = $"the protocol keys file could not be read: {e.Message}";
-                Log.Error(s_currentError);
-            }
-        }
-    }
 
     private BlowfishEngine[] BuildSchedules()
     {

@@ -32,12 +32,10 @@ public sealed partial class PacketHandlers
     ];
 
     // The corpse whose contents open in the grid loot window once they arrive; 0 for none.
-    private static uint _requestedGridLoot;
+    private uint _requestedGridLoot;
 
     /// <summary>The corpse whose grid loot window opens with its first item; 0 for none.</summary>
-    internal static uint RequestedGridLoot => _requestedGridLoot;
-
-    internal static void ResetContainersForTests() => _requestedGridLoot = 0;
+    internal static uint RequestedGridLoot => Handler._requestedGridLoot;
 
     /// <summary>0x24: opens a container window, a spellbook or a vendor's buy window.</summary>
     private static void OpenContainer(World world, ref StackDataReader p)
@@ -82,7 +80,7 @@ public sealed partial class PacketHandlers
             Profile? profile = ProfileManager.CurrentProfile;
             if (item.IsCorpse && profile is { GridLootType: 1 or 2 })
             {
-                _requestedGridLoot = serial;
+                Handler._requestedGridLoot = serial;
                 if (profile.GridLootType == 1)
                 {
                     return;
@@ -365,10 +363,10 @@ public sealed partial class PacketHandlers
             {
                 grid.RequestUpdateContents();
             }
-            else if (serial == _requestedGridLoot)
+            else if (Handler is var handler && serial == handler._requestedGridLoot)
             {
                 UIManager.Add(new GridLootGump(world, serial));
-                _requestedGridLoot = 0;
+                handler._requestedGridLoot = 0;
             }
         }
 

@@ -41,15 +41,6 @@ public sealed partial class PacketHandlers
         Handler.SendQueuedRequests(world, NetClient.Socket, Client.Game?.Qel.Version ?? default);
     }
 
-    /// <summary>Empties both request queues of the shared handler.</summary>
-    internal static void ResetForTests()
-    {
-        Handler._clilocRequests.Clear();
-        Handler._clilocRequested.Clear();
-        Handler._customHouseRequests.Clear();
-        ResetContainersForTests();
-    }
-
     internal void QueuePropertyRequest(uint serial)
     {
         if (_clilocRequests.Count >= MaxQueuedPropertyRequests || !_clilocRequested.Add(serial))

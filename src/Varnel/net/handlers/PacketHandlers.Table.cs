@@ -3,7 +3,7 @@ namespace Varnel.Network;
 /// <content>The one table of incoming packet ids and their handlers; ids not listed have no handler.</content>
 public sealed partial class PacketHandlers
 {
-    private static PacketHandlers CreateWithTable()
+    internal static PacketHandlers CreateWithTable()
     {
         var h = new PacketHandlers();
         h.Add(0x03, ClientTalk);

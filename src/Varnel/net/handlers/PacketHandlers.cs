@@ -21,7 +21,7 @@ public sealed partial class PacketHandlers
     {
     }
 
-    public static PacketHandlers Handler { get; } = CreateWithTable();
+    public static PacketHandlers Handler => Varnel.Engine.EngineContext.Current.PacketHandlers;
 
     internal int ReadingBufferSize => _readingBuffer.Length;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Varnel.Configuration;
 using Varnel.Core;
+using Varnel.Engine;
 
 namespace Varnel.Game.Managers;
 
@@ -12,17 +13,19 @@ public sealed class JournalManager
 
     internal const string LogFilePattern = "*_journal.txt";
 
-    private static Deque<JournalEntry> s_entries = new(Capacity);
-
     private StreamWriter? _writer;
     private bool _unflushed;
     private bool _writerFailed;
 
     /// <summary>Raised inside <see cref="Add"/> with the entry just filled.</summary>
-    public static event EventHandler<JournalEntry>? EntryAdded;
+    public static event EventHandler<JournalEntry>? EntryAdded
+    {
+        add => EngineContext.Current.Journal.EntryAdded += value;
+        remove => EngineContext.Current.Journal.EntryAdded -= value;
+    }
 
     /// <summary>The kept messages, oldest first; lives across logouts and world clears.</summary>
-    public static Deque<JournalEntry> Entries => s_entries;
+    public static Deque<JournalEntry> Entries => EngineContext.Current.Journal.Entries;
 
     /// <summary>The folder of the journal log files below the client's working folder.</summary>
     public static string LogFolder => Path.Combine(VRNEnviroment.ExecutablePath, "Data", "Client", "JournalLogs");
@@ -30,7 +33,9 @@ public sealed class JournalManager
     /// <summary>Records one message, tells the journal windows and writes it to the log file when the profile asks for one.</summary>
     public void Add(string text, ushort hue, string name, TextType type, bool isUnicode = true, MessageType messageType = MessageType.Regular)
     {
-        JournalEntry entry = s_entries.Count < Capacity ? new JournalEntry() : s_entries.RemoveFromFront();
+        JournalEntries journal = EngineContext.Current.Journal;
+        Deque<JournalEntry> entries = journal.Entries;
+        JournalEntry entry = entries.Count < Capacity ? new JournalEntry() : entries.RemoveFromFront();
 
         Profile? profile = ProfileManager.CurrentProfile;
         byte font = isUnicode ? (byte)0 : (byte)9;
@@ -54,8 +59,8 @@ public sealed class JournalManager
             entry.IsUnicode = true;
         }
 
-        s_entries.AddToBack(entry);
-        EntryAdded?.Invoke(null, entry);
+        entries.AddToBack(entry);
+        journal.RaiseAdded(entry);
 
         if (_writer == null && !_writerFailed)
         {
@@ -142,12 +147,6 @@ public sealed class JournalManager
 
         writer.Write(entry.Text);
         writer.WriteLine();
-    }
-
-    internal static void ResetForTests()
-    {
-        s_entries = new Deque<JournalEntry>(Capacity);
-        EntryAdded = null;
     }
 
     private void OpenWriter(Profile? profile)

@@ -1,4 +1,5 @@
 using Varnel.Data;
+using Varnel.Engine;
 using Varnel.Engine.Render;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
@@ -9,8 +10,7 @@ namespace Varnel.Game.GameObjects;
 /// <summary>A game object the server names by serial: an item or a mobile, equal to another exactly when the serials match.</summary>
 public abstract class Entity : GameObject, IEquatable<Entity>
 {
-    // One "[n%]" text per percentage, shared by every entity and made the first time a percentage is reached.
-    private static readonly RenderedText?[] _hitsPercText = new RenderedText?[101];
+    // One "[n%]" label per percentage; the texts made from them are shared by the entities of a context and made the first time a percentage is reached.
     private static readonly string?[] _hitsPercLabels = new string?[101];
 
     private Direction _direction;
@@ -58,7 +58,7 @@ public abstract class Entity : GameObject, IEquatable<Entity>
         get
         {
             int percentage = Math.Min(HitsPercentage, (byte)100);
-            RenderedText? text = _hitsPercText[percentage];
+            RenderedText? text = EngineContext.Current.HitsTexts[percentage];
             return IsHitsText(text, percentage) ? text : null;
         }
     }
@@ -124,10 +124,11 @@ public abstract class Entity : GameObject, IEquatable<Entity>
             return;
         }
 
-        if (!IsHitsText(_hitsPercText[percentage], percentage))
+        RenderedText?[] texts = EngineContext.Current.HitsTexts;
+        if (!IsHitsText(texts[percentage], percentage))
         {
             _hitsPercLabels[percentage] ??= string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}%]", percentage);
-            _hitsPercText[percentage] = RenderedText.Create(
+            texts[percentage] = RenderedText.Create(
                 _hitsPercLabels[percentage],
                 HitsHue(percentage),
                 3,
@@ -152,16 +153,6 @@ public abstract class Entity : GameObject, IEquatable<Entity>
     // A destroyed text goes back to the pool and may come out again as another text.
     private static bool IsHitsText(RenderedText? text, int percentage) =>
         text is { IsDestroyed: false } && text.Text == _hitsPercLabels[percentage];
-
-    /// <summary>Gives the shared percentage texts back, so that the next client renders them with its own fonts.</summary>
-    internal static void ResetHitsTexts()
-    {
-        for (int i = 0; i < _hitsPercText.Length; i++)
-        {
-            _hitsPercText[i]?.Destroy();
-            _hitsPercText[i] = null;
-        }
-    }
 
     public override void Update()
     {

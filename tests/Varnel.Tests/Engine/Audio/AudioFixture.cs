@@ -35,7 +35,7 @@ internal sealed class AudioFixture : IDisposable
         Audio.Initialize();
 
         Profile = new Profile { SoundVolume = 250, MusicVolume = 250 };
-        ProfileManager.SetCurrentForTests(Profile);
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = Profile;
     }
 
     public EngineStatics Statics { get; }
@@ -54,7 +54,6 @@ internal sealed class AudioFixture : IDisposable
 
     public void Dispose()
     {
-        ProfileManager.ResetForTests();
         SoundsLoader.ResetForTests();
         _manager.Dispose();
         Statics.Dispose();

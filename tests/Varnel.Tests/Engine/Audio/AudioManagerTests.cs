@@ -60,7 +60,7 @@ public sealed class AudioManagerTests : IDisposable
     {
         _f.Profile.SoundVolume = 251;
         _f.Audio.PlaySound(1);
-        ProfileManager.SetCurrentForTests(null);
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = null;
         _f.Audio.PlaySound(2);
 
         Assert.Equal(0, _f.Audio.CurrentSoundCount);

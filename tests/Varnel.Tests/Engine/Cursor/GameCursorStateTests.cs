@@ -85,7 +85,7 @@ public sealed class GameCursorStateTests : IDisposable
     {
         UIManager.IsMouseOverWorld = true;
         Mouse.Position = CursorClient.Centre + new Point(50, 0);
-        ProfileManager.SetCurrentForTests(null);
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = null;
 
         Assert.Equal(Peace + 9, _c.Cursor.AssignGraphicByState());
     }

@@ -15,8 +15,8 @@ public sealed class HandleSdlEventTests : IDisposable
 
     public HandleSdlEventTests()
     {
-        Plugin.MouseForTests = (button, wheel) => _rig.Log.Add($"P.Mouse {button} {wheel}");
-        Plugin.FocusForTests = gained => _rig.Log.Add(gained ? "P.FocusGained" : "P.FocusLost");
+        Varnel.Engine.EngineContext.Current.Plugins.Mouse = (button, wheel) => _rig.Log.Add($"P.Mouse {button} {wheel}");
+        Varnel.Engine.EngineContext.Current.Plugins.Focus = gained => _rig.Log.Add(gained ? "P.FocusGained" : "P.FocusLost");
         Mouse.MouseInWindow = true;
         _rig.Window.Pointer = (40, 30);
     }
@@ -187,7 +187,7 @@ public sealed class HandleSdlEventTests : IDisposable
     [Fact]
     public void Keys_GoToThePluginsTheFocusAndTheScene_WithTheirModifiers()
     {
-        Plugin.HotkeysForTests = (key, mod, pressed) =>
+        Varnel.Engine.EngineContext.Current.Plugins.Hotkeys = (key, mod, pressed) =>
         {
             _rig.Log.Add($"P.Hotkey {key} {mod} {pressed}");
             return true;
@@ -209,7 +209,7 @@ public sealed class HandleSdlEventTests : IDisposable
     public void SwallowedKey_DropsTextUntilAKeyGetsThrough()
     {
         UIManager.KeyboardFocusControl = new RecordingControl(_rig.Log);
-        Plugin.HotkeysForTests = (key, _, pressed) => !pressed || key != (int)SDL_Keycode.SDLK_F2;
+        Varnel.Engine.EngineContext.Current.Plugins.Hotkeys = (key, _, pressed) => !pressed || key != (int)SDL_Keycode.SDLK_F2;
 
         Key(SDL_EventType.SDL_KEYDOWN, SDL_Keycode.SDLK_F2);
         Text("a");
@@ -272,14 +272,14 @@ public sealed class HandleSdlEventTests : IDisposable
     [Fact]
     public void EventsThePluginsConsume_GoNoFurther_OnceThePluginsAreLoaded()
     {
-        Plugin.WndProcForTests = (in SDL_Event e) => e.type == SDL_EventType.SDL_MOUSEBUTTONDOWN ? 1 : 0;
-        _rig.Game.SetPluginsInitializedForTests(false);
+        Varnel.Engine.EngineContext.Current.Plugins.WndProc = (in SDL_Event e) => e.type == SDL_EventType.SDL_MOUSEBUTTONDOWN ? 1 : 0;
+        Varnel.Engine.EngineContext.Current.Plugins.Initialized = false;
 
         Click(1, 1000);
         Assert.Contains("S.Down Left", _rig.Log);
 
         _rig.Log.Clear();
-        _rig.Game.SetPluginsInitializedForTests(true);
+        Varnel.Engine.EngineContext.Current.Plugins.Initialized = true;
         Click(1, 5000);
 
         Assert.DoesNotContain("S.Down Left", _rig.Log);

@@ -70,12 +70,10 @@ internal sealed class InputRig : IDisposable
     {
         Mouse.ResetForTests();
         Keyboard.ResetForTests();
-        Plugin.ResetInputForTests();
         SDL.ResetFilterForTests();
         UIManager.ResetForTests();
         KeysTranslator.ResetForTests();
         GameController.ResetInputForTests();
-        ProfileManager.ResetForTests();
         Clipboard.ResetForTests();
     }
 }

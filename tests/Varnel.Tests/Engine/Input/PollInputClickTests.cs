@@ -289,7 +289,7 @@ public sealed class PollInputTouchTests : IDisposable
     {
         var scene = new GameScene(new Varnel.Game.World());
         _rig.Game.Scene = scene;
-        ProfileManager.SetCurrentForTests(new Profile { EnableMousewheelScaleZoom = true });
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = new Profile { EnableMousewheelScaleZoom = true };
         _rig.Input.SetFingers(Finger(0, HostTouchPhase.Moved, 100, 300), Finger(1, HostTouchPhase.Moved, 300, 300));
         _rig.Input.PinchScale = 1.2f;
 

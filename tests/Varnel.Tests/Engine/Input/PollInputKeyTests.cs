@@ -111,7 +111,7 @@ public sealed class PollInputKeyTests : IDisposable
     [Fact]
     public void KeyPress_GoesToThePluginsThenTheFocusThenTheScene_AndTheReleaseResetsThePlugins()
     {
-        Plugin.HotkeysForTests = (key, mod, pressed) =>
+        Varnel.Engine.EngineContext.Current.Plugins.Hotkeys = (key, mod, pressed) =>
         {
             _rig.Log.Add($"P.Hotkey {key} {pressed}");
             return true;
@@ -129,7 +129,7 @@ public sealed class PollInputKeyTests : IDisposable
     public void SwallowedKey_BlocksTypedTextOfLaterFrames_UntilAPressGetsThrough()
     {
         UIManager.KeyboardFocusControl = new RecordingControl(_rig.Log);
-        Plugin.HotkeysForTests = (key, _, pressed) => !pressed || key != HostKeys.F1 + 0 && key != (int)SDL_Keycode.SDLK_F1;
+        Varnel.Engine.EngineContext.Current.Plugins.Hotkeys = (key, _, pressed) => !pressed || key != HostKeys.F1 + 0 && key != (int)SDL_Keycode.SDLK_F1;
 
         _rig.Input.PressKey(HostKeys.F1);
         _rig.Input.Type("a");
@@ -291,7 +291,7 @@ public sealed class OnScreenKeyboardTests : IDisposable
         _rig.Poll(1000);
         Assert.Empty(_rig.Log); // the typed text waits too
 
-        Plugin.HotkeysForTests = (_, _, pressed) => !pressed;
+        Varnel.Engine.EngineContext.Current.Plugins.Hotkeys = (_, _, pressed) => !pressed;
         _rig.Input.PressKey('q');
         _rig.Poll(1001);
         keyboard.IsDone = true;
@@ -299,7 +299,7 @@ public sealed class OnScreenKeyboardTests : IDisposable
         Assert.Empty(_rig.Log);
         Assert.Same(keyboard, GameController.OnScreenKeyboard);
 
-        Plugin.HotkeysForTests = null;
+        Varnel.Engine.EngineContext.Current.Plugins.Hotkeys = null;
         _rig.Input.PressKey('w');
         _rig.Poll(1003);
 

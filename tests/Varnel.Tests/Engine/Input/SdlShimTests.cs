@@ -201,7 +201,7 @@ public sealed class SdlShimWindowTests : IDisposable
     public void ClientSizeChange_SetsTheBackBuffer_AndKeepsAnUnmaximizedSizeInTheProfile(bool maximized, int storedWidth, int storedHeight)
     {
         var profile = new Profile();
-        ProfileManager.SetCurrentForTests(profile);
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = profile;
         _rig.Window.Maximized = maximized;
         GameWindow window = _rig.Game.Window;
         window.ClientBounds = new Rectangle(0, 0, 1000, 700);

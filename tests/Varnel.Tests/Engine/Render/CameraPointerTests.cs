@@ -11,7 +11,6 @@ public sealed class CameraPointerTests : IDisposable
     public void Dispose()
     {
         Mouse.ResetForTests();
-        ProfileManager.ResetForTests();
     }
 
     [Theory]
@@ -21,7 +20,7 @@ public sealed class CameraPointerTests : IDisposable
     {
         Profile profile = ProfileManager.NewFromDefault();
         profile.GameWindowPosition = new Point(wx, wy);
-        ProfileManager.SetCurrentForTests(profile);
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = profile;
         Mouse.Position = new Point(mx, my);
         var camera = new Camera(0.5f, 2.5f, 0.1f) { Bounds = new Rectangle(0, 0, 800, 600), Zoom = zoom };
 

@@ -67,7 +67,7 @@ public sealed class GameSceneLifecycleTests
         Assert.True(w.Scene.IsDestroyed);
 
         // A new session in the same world: a second unload of the old scene must not tear it down.
-        ProfileManager.SetCurrentForTests(w.Profile);
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = w.Profile;
         w.Profile.GameWindowPosition = new Point(77, 88);
         w.World.CreatePlayer(0x1234);
         w.World.MapIndex = 0;
@@ -85,7 +85,7 @@ public sealed class GameSceneLifecycleTests
     public void Unload_SwallowsAPlugInFailure_AndStillClearsTheSession()
     {
         using var w = new SceneWorld();
-        Plugin.DisconnectedForTests = () => throw new InvalidOperationException("plug-in broke");
+        Varnel.Engine.EngineContext.Current.Plugins.Disconnected = () => throw new InvalidOperationException("plug-in broke");
 
         w.Client.Game.SetScene(null);
 

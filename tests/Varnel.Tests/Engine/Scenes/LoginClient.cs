@@ -17,7 +17,6 @@ internal sealed class LoginClient : IDisposable
     public LoginClient(Action<WorldBuilder>? build = null)
     {
         LoginScene.ResetForTests();
-        LastCharacterManager.ResetForTests();
         var builder = new WorldBuilder();
         build?.Invoke(builder);
         Client = new ClientWorld(builder);
@@ -67,7 +66,6 @@ internal sealed class LoginClient : IDisposable
         Client.Dispose();
         Crypter.KeyFilePath = _oldKeyFile;
         LoginScene.ResetForTests();
-        LastCharacterManager.ResetForTests();
     }
 
     public static byte[] ServerList(params (ushort Index, string Name, byte[] Address)[] rows)

@@ -71,7 +71,6 @@ public sealed class PlayerActionsShardTests : IDisposable
 
     public void Dispose()
     {
-        NetClientExt.ResetForTests();
         _login.Dispose();
         _shard.Dispose();
     }

@@ -26,7 +26,6 @@ internal sealed class SceneWorld : IDisposable
         UIManager.ResetForTests();
         Mouse.ResetForTests();
         Keyboard.ResetForTests();
-        Plugin.ResetForTests();
         NetClientExt.Sender = (_, message, _, _) => Sent.Add(message.ToArray());
 
         // The player actions send on the client's one connection; the builders need its packet table.
@@ -78,8 +77,6 @@ internal sealed class SceneWorld : IDisposable
     public void Dispose()
     {
         Client.Game.SetScene(null);
-        NetClientExt.ResetForTests();
-        Plugin.ResetForTests();
         UIManager.ResetForTests();
         Mouse.ResetForTests();
         Keyboard.ResetForTests();

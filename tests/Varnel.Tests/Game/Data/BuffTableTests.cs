@@ -14,12 +14,10 @@ public sealed class BuffTableTests : IDisposable
     public BuffTableTests()
     {
         VRNEnviroment.ExecutablePath = _folder.Path;
-        BuffTable.ResetForTests();
     }
 
     public void Dispose()
     {
-        BuffTable.ResetForTests();
         Time.Ticks = _oldTicks;
         VRNEnviroment.ExecutablePath = _oldPath;
         _folder.Dispose();
@@ -28,7 +26,7 @@ public sealed class BuffTableTests : IDisposable
     [Fact]
     public void WithoutTheFile_TheBuiltInListIsUsed_AndNothingIsWritten()
     {
-        BuffTable.SetForTests([1]);
+        Varnel.Engine.EngineContext.Current.BuffIcons = [1];
 
         BuffTable.Load();
 

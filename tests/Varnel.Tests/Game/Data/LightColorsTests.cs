@@ -13,14 +13,12 @@ public sealed class LightColorsTests : IDisposable
     public LightColorsTests()
     {
         VRNEnviroment.ExecutablePath = _folder.Path;
-        LightColors.ResetForTests();
     }
 
     private string ClientFolder => Path.Combine(_folder.Path, "Data", "Client");
 
     public void Dispose()
     {
-        LightColors.ResetForTests();
         VRNEnviroment.ExecutablePath = _oldPath;
         _folder.Dispose();
     }

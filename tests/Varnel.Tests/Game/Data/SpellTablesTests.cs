@@ -5,12 +5,8 @@ using Varnel.Resources;
 namespace Varnel.Tests.Game.Data;
 
 [Collection("Console")]
-public sealed class SpellTablesTests : IDisposable
+public sealed class SpellTablesTests
 {
-    public SpellTablesTests() => SpellDefinition.ResetForTests();
-
-    public void Dispose() => SpellDefinition.ResetForTests();
-
     public static TheoryData<string, int, int, Func<int, SpellDefinition>> Schools => new()
     {
         { "Magery", 64, 0, SpellsMagery.GetSpell },

@@ -17,7 +17,6 @@ public sealed class EncryptionRefusalTests : IDisposable
     public EncryptionRefusalTests()
     {
         Log.Start(LogTypes.All);
-        ProtocolConstants.ResetForTests();
         Settings.GlobalSettings = new Settings();
         Directory.CreateDirectory(_folder);
     }
@@ -25,7 +24,6 @@ public sealed class EncryptionRefusalTests : IDisposable
     public void Dispose()
     {
         Settings.GlobalSettings = _oldSettings;
-        ProtocolConstants.ResetForTests();
         _console.Dispose();
         Directory.Delete(_folder, true);
     }

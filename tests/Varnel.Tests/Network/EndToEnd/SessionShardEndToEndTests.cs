@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using TestShard;
 using Varnel.Core;
 using Varnel.Data;
+using Varnel.Engine;
 using Varnel.Game;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
@@ -13,14 +14,15 @@ namespace Varnel.Tests.Network.EndToEnd;
 [Collection("Console")]
 public sealed class SessionShardEndToEndTests : IDisposable
 {
+    // Entered before the constructor's state is set, so that the test sees that state in its own context.
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private const uint Seed = 0x0100007F;
 
     public SessionShardEndToEndTests()
     {
         NetClientExt.Version = ClientVersion.CV_7010400;
     }
-
-    public void Dispose() => NetClientExt.ResetForTests();
 
     // The client's own builders walk the road to the character list; the relayed key is returned with the game connection.
     private static LoopbackClient LogIn(ShardSession shard, string account)
@@ -127,4 +129,6 @@ public sealed class SessionShardEndToEndTests : IDisposable
         Assert.True(game.RunUntil(() => game.Handled.Count(p => p[0] == 0xD6) == serials.Count), "no property lists");
         Assert.Equal(serials, game.Handled.Skip(before).Where(p => p[0] == 0xD6).Select(p => BinaryPrimitives.ReadUInt32BigEndian(p.AsSpan(5))));
     }
+
+    public void Dispose() => _context.Dispose();
 }

@@ -16,7 +16,6 @@ internal sealed class BoatWorld : IDisposable
 
     public BoatWorld(ushort playerX = 21, ushort playerY = 20)
     {
-        PacketHandlers.ResetForTests();
         var builder = new WorldBuilder().Multi(
             BoatMulti,
             new MultiInfo(WorldBuilder.Tiles.Plain, 0, 0, 0, false),
@@ -52,8 +51,6 @@ internal sealed class BoatWorld : IDisposable
 
     public void Dispose()
     {
-        NetClientExt.ResetForTests();
-        PacketHandlers.ResetForTests();
         Client.Dispose();
     }
 }

@@ -84,7 +84,7 @@ public sealed class BuffPacketTests : IDisposable
     [Fact]
     public void Buff_ShorterTableFromTheData_IgnoresKindsPastIt()
     {
-        BuffTable.SetForTests([30000, 30001]);
+        Varnel.Engine.EngineContext.Current.BuffIcons = [30000, 30001];
 
         Buff(1002, Entry(0, 1075634, ""));
         Buff(1003, Entry(0, 1075634, ""));

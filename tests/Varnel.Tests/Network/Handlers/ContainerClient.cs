@@ -26,7 +26,6 @@ internal sealed class ContainerClient : IDisposable
 
     public ContainerClient()
     {
-        PacketHandlers.ResetForTests();
         _client = new ClientWorld(new WorldBuilder().GumpAlias(ChestGump, 0).GumpAlias(SmallGump, 0).GumpAlias(LargeGump, 0));
         _console = new LogConsoleCapture();
         Log.Start(LogTypes.All);
@@ -68,8 +67,6 @@ internal sealed class ContainerClient : IDisposable
 
     public void Dispose()
     {
-        NetClientExt.ResetForTests();
-        PacketHandlers.ResetForTests();
         _console.Dispose();
         _client.Dispose();
     }

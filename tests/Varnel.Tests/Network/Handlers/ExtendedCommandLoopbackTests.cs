@@ -1,4 +1,5 @@
 using TestShard;
+using Varnel.Engine;
 using Varnel.Game.GameObjects;
 using Varnel.Network;
 
@@ -8,17 +9,22 @@ namespace Varnel.Tests.Network.Handlers;
 [Collection("Console")]
 public sealed class ExtendedCommandLoopbackTests : IDisposable
 {
+    // Entered before the constructor's state is set, so that the test sees that state in its own context.
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private const uint ItemSerial = 0x4000_0100;
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);
 
     private readonly HandlerClient _client = new((1000001, "Sword"), (1000002, "Sharp"));
 
-    public ExtendedCommandLoopbackTests() => NetClientExt.ResetForTests();
+    // The requests go out on the real connection, not to the handler client's recorder.
+    public ExtendedCommandLoopbackTests() => NetClientExt.Sender = NetClientExt.SendOnSocket;
 
     public void Dispose()
     {
         NetClient.Socket.Disconnect();
         _client.Dispose();
+        _context.Dispose();
     }
 
     private static byte[] Extended(int sub, Wire body) => PacketBytes.Variable(0xBF, new Wire().U16(sub).Raw(body.Bytes).Bytes);

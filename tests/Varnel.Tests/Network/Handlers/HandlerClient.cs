@@ -15,7 +15,6 @@ internal sealed class HandlerClient : IDisposable
     public HandlerClient(params (int Number, string Text)[] messages)
     {
         // Other tests' tooltips may have left serials in the shared queue.
-        PacketHandlers.ResetForTests();
         Client = new ClientWorld(new WorldBuilder());
         if (messages.Length != 0)
         {
@@ -40,9 +39,6 @@ internal sealed class HandlerClient : IDisposable
 
     public void Dispose()
     {
-        NetClientExt.ResetForTests();
-        PacketHandlers.ResetForTests();
-        BuffTable.ResetForTests();
         Client.Dispose();
         _folder.Dispose();
     }

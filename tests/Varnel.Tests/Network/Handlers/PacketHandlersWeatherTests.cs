@@ -15,7 +15,6 @@ public sealed class PacketHandlersWeatherTests : IDisposable
 
     public PacketHandlersWeatherTests()
     {
-        SeasonManager.ResetForTests();
         World.Weather.ViewOverride = new Microsoft.Xna.Framework.Rectangle(0, 0, 300, 200);
         World.MessageManager.MessageReceived += (_, e) => _messages.Add(e.Text);
     }
@@ -24,7 +23,6 @@ public sealed class PacketHandlersWeatherTests : IDisposable
     {
         NetClient.Socket.Disconnect();
         _client.Dispose();
-        SeasonManager.ResetForTests();
     }
 
     private World World => _client.World;

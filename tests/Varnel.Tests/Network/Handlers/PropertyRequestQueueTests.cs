@@ -1,4 +1,5 @@
 using Varnel.Core;
+using Varnel.Engine;
 using Varnel.Game;
 using Varnel.Network;
 using Varnel.Tests.Network.Packets;
@@ -9,11 +10,12 @@ namespace Varnel.Tests.Network.Handlers;
 [Collection("Console")]
 public sealed class PropertyRequestQueueTests : IDisposable
 {
+    // Entered before the constructor's state is set, so that the test sees that state in its own context.
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private readonly PacketRecorder _recorder = new(ClientVersion.CV_70180);
     private readonly PacketHandlers _handlers = new();
     private readonly World _world = new();
-
-    public void Dispose() => _recorder.Dispose();
 
     private void Frame(ClientVersion version = ClientVersion.CV_70180) => _handlers.SendQueuedRequests(_world, _recorder.Socket, version);
 
@@ -104,4 +106,6 @@ public sealed class PropertyRequestQueueTests : IDisposable
 
         Assert.Equal(PacketHandlers.MaxQueuedPropertyRequests - 14, _handlers.QueuedPropertyRequests);
     }
+
+    public void Dispose() => _context.Dispose();
 }

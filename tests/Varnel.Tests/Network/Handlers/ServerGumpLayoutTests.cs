@@ -32,7 +32,6 @@ public sealed class ServerGumpLayoutTests : IDisposable
 
     public void Dispose()
     {
-        NetClientExt.ResetForTests();
         _console.Dispose();
         _client.Dispose();
     }

@@ -243,7 +243,7 @@ public sealed class GroupAndWorldPacketGoldenTests
     [InlineData(40, "BF 00 0A 00 0F 0A FF FF FF FF")]
     public void ClientType_SetsAsManyLowBitsAsTheProtocolValue(uint protocol, string hex)
     {
-        using var recorder = new PacketRecorder((Varnel.Core.ClientVersion)V70180, protocol);
+        var recorder = new PacketRecorder((Varnel.Core.ClientVersion)V70180, protocol);
 
         recorder.Socket.Send_ClientType();
 
@@ -256,7 +256,7 @@ public sealed class GroupAndWorldPacketGoldenTests
     [InlineData(-1)]
     public void TradeResponse_UnknownCode_SendsNothing(int code)
     {
-        using var recorder = new PacketRecorder((Varnel.Core.ClientVersion)V70180);
+        var recorder = new PacketRecorder((Varnel.Core.ClientVersion)V70180);
 
         recorder.Socket.Send_TradeResponse(0x40000009, code, true);
 
@@ -266,25 +266,17 @@ public sealed class GroupAndWorldPacketGoldenTests
     [Fact]
     public void AllSpells_SevenEmptyTables_Is20BytesToPluginsOnly()
     {
-        try
-        {
-            EmptyListedSchools();
+        EmptyListedSchools();
 
-            byte[] received = SendToPlugins(s => s.Send_ToPlugins_AllSpells(), out List<SentPacket> sent);
+        byte[] received = SendToPlugins(s => s.Send_ToPlugins_AllSpells(), out List<SentPacket> sent);
 
-            Assert.Empty(sent);
-            Assert.Equal(Hex.Format(Hex.Parse("BF 00 14 BE EF 00 00*14")), Hex.Format(received));
-        }
-        finally
-        {
-            SpellDefinition.ResetForTests();
-        }
+        Assert.Empty(sent);
+        Assert.Equal(Hex.Format(Hex.Parse("BF 00 14 BE EF 00 00*14")), Hex.Format(received));
     }
 
     [Fact]
     public void AllSpells_BuiltInTables_ListEverySpellOfTheSevenSchoolsInWireOrder()
     {
-        SpellDefinition.ResetForTests();
 
         byte[] received = SendToPlugins(s => s.Send_ToPlugins_AllSpells(), out _);
 
@@ -321,31 +313,24 @@ public sealed class GroupAndWorldPacketGoldenTests
     [Fact]
     public void AllSpells_WritesTablesInSchoolOrderAndSpellsInFillOrder()
     {
-        try
-        {
-            EmptyListedSchools();
-            SpellsMagery.SetSpell(2, new SpellDefinition("Ab", 2, 0, 0, "", 300, 90, 0, TargetType.Beneficial));
-            SpellsMagery.SetSpell(1, new SpellDefinition(
-                "Clumsy", 1, 7000, 2240, "Uus Jux", 4, 0, 0, TargetType.Harmful, Reagents.Bloodmoss, Reagents.Nightshade));
-            SpellsChivalry.SetSpell(3, new SpellDefinition("Z", 203, 0, 0, "", 0, 0, 0, TargetType.Neutral, Reagents.None));
+        EmptyListedSchools();
+        SpellsMagery.SetSpell(2, new SpellDefinition("Ab", 2, 0, 0, "", 300, 90, 0, TargetType.Beneficial));
+        SpellsMagery.SetSpell(1, new SpellDefinition(
+            "Clumsy", 1, 7000, 2240, "Uus Jux", 4, 0, 0, TargetType.Harmful, Reagents.Bloodmoss, Reagents.Nightshade));
+        SpellsChivalry.SetSpell(3, new SpellDefinition("Z", 203, 0, 0, "", 0, 0, 0, TargetType.Neutral, Reagents.None));
 
-            byte[] received = SendToPlugins(s => s.Send_ToPlugins_AllSpells(), out List<SentPacket> sent);
+        byte[] received = SendToPlugins(s => s.Send_ToPlugins_AllSpells(), out List<SentPacket> sent);
 
-            Assert.Empty(sent);
-            string expected = "BF 00 5E BE EF 00 "
-                + "00 02 "
-                + "00 02 01 2C 00 5A 02 00 02 00 41 00 62 00 00 00 00 "
-                + "00 01 00 04 00 00 01 00 06 00 43 00 6C 00 75 00 6D 00 73 00 79 "
-                + "00 07 00 55 00 75 00 73 00 20 00 4A 00 75 00 78 00 02 01 05 "
-                + "00 00 00 00 00 00 "
-                + "00 01 00 03 00 00 00 00 00 00 01 00 5A 00 00 00 01 15 "
-                + "00 00 00 00";
-            Assert.Equal(Hex.Format(Hex.Parse(expected)), Hex.Format(received));
-        }
-        finally
-        {
-            SpellDefinition.ResetForTests();
-        }
+        Assert.Empty(sent);
+        string expected = "BF 00 5E BE EF 00 "
+            + "00 02 "
+            + "00 02 01 2C 00 5A 02 00 02 00 41 00 62 00 00 00 00 "
+            + "00 01 00 04 00 00 01 00 06 00 43 00 6C 00 75 00 6D 00 73 00 79 "
+            + "00 07 00 55 00 75 00 73 00 20 00 4A 00 75 00 78 00 02 01 05 "
+            + "00 00 00 00 00 00 "
+            + "00 01 00 03 00 00 00 00 00 00 01 00 5A 00 00 00 01 15 "
+            + "00 00 00 00";
+        Assert.Equal(Hex.Format(Hex.Parse(expected)), Hex.Format(received));
     }
 
     [Fact]
@@ -379,7 +364,7 @@ public sealed class GroupAndWorldPacketGoldenTests
 
     private static void AssertGolden(PacketCase c)
     {
-        using var recorder = new PacketRecorder(c.ClientVersion, PacketCase.Protocol);
+        var recorder = new PacketRecorder(c.ClientVersion, PacketCase.Protocol);
 
         c.Send(recorder.Socket);
 
@@ -392,13 +377,16 @@ public sealed class GroupAndWorldPacketGoldenTests
     /// <summary>Runs a plug-in list builder and returns the one packet the plug-ins received.</summary>
     private static void EmptyListedSchools()
     {
-        SpellsMagery.EmptyForTests();
-        SpellsNecromancy.EmptyForTests();
-        SpellsBushido.EmptyForTests();
-        SpellsNinjitsu.EmptyForTests();
-        SpellsChivalry.EmptyForTests();
-        SpellsSpellweaving.EmptyForTests();
-        SpellsMastery.EmptyForTests();
+        // Only this test's context loses its tables.
+        SpellBooks books = Varnel.Engine.EngineContext.Current.SpellBooks;
+        books.TableOf<SpellsMagery>().Spells.Clear();
+        books.TableOf<SpellsNecromancy>().Spells.Clear();
+        books.TableOf<SpellsBushido>().Spells.Clear();
+        books.TableOf<SpellsNinjitsu>().Spells.Clear();
+        books.TableOf<SpellsChivalry>().Spells.Clear();
+        books.TableOf<SpellsSpellweaving>().Spells.Clear();
+        books.TableOf<SpellsMastery>().Spells.Clear();
+        books.MageryRuneLetters = null;
     }
 
     private static string ReadCounted(byte[] packet, ref int at)
@@ -412,20 +400,13 @@ public sealed class GroupAndWorldPacketGoldenTests
     private static byte[] SendToPlugins(Action<NetClient> send, out List<SentPacket> sent)
     {
         var received = new List<byte[]>();
-        using var recorder = new PacketRecorder((Varnel.Core.ClientVersion)V70180);
-        Plugin.ReceiveFilterForTests = (byte[] data, ref int length) =>
+        var recorder = new PacketRecorder((Varnel.Core.ClientVersion)V70180);
+        Varnel.Engine.EngineContext.Current.Plugins.ReceiveFilter = (byte[] data, ref int length) =>
         {
             received.Add(data.AsSpan(0, length).ToArray());
             return true;
         };
-        try
-        {
-            send(recorder.Socket);
-        }
-        finally
-        {
-            Plugin.ResetForTests();
-        }
+        send(recorder.Socket);
 
         sent = [.. recorder.Sent];
         return Assert.Single(received);

@@ -35,21 +35,14 @@ public sealed class OutgoingPacketAllocationTests
         var socket = new NetClient();
         socket.Load(V70180, 0);
         NetClientExt.Sender = static (_, _, _, _) => { };
-        try
+        // The first call pays for the pool's buffers and the one-time set-up.
+        send(socket);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Sends; i++)
         {
-            // The first call pays for the pool's buffers and the one-time set-up.
             send(socket);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < Sends; i++)
-            {
-                send(socket);
-            }
+        }
 
-            Assert.True(GC.GetAllocatedBytesForCurrentThread() == before, $"{name} allocated");
-        }
-        finally
-        {
-            NetClientExt.ResetForTests();
-        }
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() == before, $"{name} allocated");
     }
 }

@@ -14,7 +14,7 @@ public sealed class OutgoingPacketBehaviourTests
     [Fact]
     public void MegaClilocRequest_TwentySerials_SendsFifteenThenTheRest()
     {
-        using var recorder = new PacketRecorder(Version);
+        var recorder = new PacketRecorder(Version);
         List<uint> serials = Enumerable.Range(1, 20).Select(i => (uint)i).ToList();
 
         recorder.Socket.Send_MegaClilocRequest(serials);
@@ -33,7 +33,7 @@ public sealed class OutgoingPacketBehaviourTests
     [Fact]
     public void GumpResponse_EntryOf300Characters_IsCutTo239()
     {
-        using var recorder = new PacketRecorder(Version);
+        var recorder = new PacketRecorder(Version);
         string text = new string('a', 239) + new string('b', 61);
 
         recorder.Socket.Send_GumpResponse(1, 2, 0, [], [(9, text)]);
@@ -47,7 +47,7 @@ public sealed class OutgoingPacketBehaviourTests
     [Fact]
     public void GumpResponse_CutThroughSurrogatePair_KeepsThePairOut()
     {
-        using var recorder = new PacketRecorder(Version);
+        var recorder = new PacketRecorder(Version);
         string text = new string('a', 238) + "\U0001F600" + "tail";
 
         recorder.Socket.Send_GumpResponse(1, 2, 0, [], [(9, text)]);
@@ -61,7 +61,7 @@ public sealed class OutgoingPacketBehaviourTests
     [Fact]
     public void ACKTalk_IsTheSameFortyBytesOnEverySend()
     {
-        using var recorder = new PacketRecorder(Version);
+        var recorder = new PacketRecorder(Version);
 
         recorder.Socket.Send_ACKTalk();
         recorder.Socket.Send_ACKTalk();
@@ -77,7 +77,7 @@ public sealed class OutgoingPacketBehaviourTests
     [Fact]
     public void Builder_WithoutLengthTable_Throws()
     {
-        using var recorder = new PacketRecorder(Version);
+        var recorder = new PacketRecorder(Version);
         var socket = new NetClient();
 
         Assert.Throws<InvalidOperationException>(() => socket.Send_DoubleClick(1));
@@ -95,8 +95,7 @@ public sealed class OutgoingPacketBehaviourTests
         var seen = new List<byte>();
         try
         {
-            NetClientExt.ResetForTests();
-            Plugin.SendFilterForTests = (ref Span<byte> message) =>
+            Varnel.Engine.EngineContext.Current.Plugins.SendFilter = (ref Span<byte> message) =>
             {
                 seen.Add(message[0]);
                 return true;
@@ -119,7 +118,6 @@ public sealed class OutgoingPacketBehaviourTests
         }
         finally
         {
-            Plugin.ResetForTests();
             socket.Disconnect();
             listener.Stop();
         }

@@ -230,7 +230,7 @@ public sealed class OutgoingPacketGoldenTests
     [InlineData(V7000, Flags.Female | Flags.Hidden, RaceType.HUMAN, 0x03)]
     public void CreateCharacter_SexAndRaceByte_FollowsVersion(uint version, Flags flags, RaceType race, byte expected)
     {
-        using var recorder = new PacketRecorder((Varnel.Core.ClientVersion)version, PacketCase.Protocol);
+        var recorder = new PacketRecorder((Varnel.Core.ClientVersion)version, PacketCase.Protocol);
 
         recorder.Socket.Send_CreateCharacter(NewCharacter(flags, race), 0, 0, 0, 0, 0);
 
@@ -241,7 +241,7 @@ public sealed class OutgoingPacketGoldenTests
 
     private static void AssertGolden(PacketCase c)
     {
-        using var recorder = new PacketRecorder(c.ClientVersion, PacketCase.Protocol, Keywords);
+        var recorder = new PacketRecorder(c.ClientVersion, PacketCase.Protocol, Keywords);
 
         c.Send(recorder.Socket);
 

@@ -45,7 +45,7 @@ public sealed class OutgoingPacketLengthTests
         string name, Action<NetClient> send, string original, int offset, string form, int terminator)
     {
         using var log = new DataLogCapture();
-        using var recorder = new PacketRecorder(V70180);
+        var recorder = new PacketRecorder(V70180);
 
         send(recorder.Socket);
 
@@ -64,7 +64,7 @@ public sealed class OutgoingPacketLengthTests
     public void LongKeywordSpeech_IsCutBetweenUtf8Characters()
     {
         string text = "bank " + string.Concat(Enumerable.Repeat("\u20AC" + Smile, 10_000));
-        using var recorder = new PacketRecorder(V70180, keywords: _ => [new SpeechEntry(0x02A, "bank")]);
+        var recorder = new PacketRecorder(V70180, keywords: _ => [new SpeechEntry(0x02A, "bank")]);
 
         recorder.Socket.Send_UnicodeSpeechRequest(text, MessageType.Regular, 3, 0x34, "ENU");
 
@@ -82,7 +82,7 @@ public sealed class OutgoingPacketLengthTests
     public void ShortText_IsSentWhole()
     {
         string text = new string('y', 30_000) + Smile;
-        using var recorder = new PacketRecorder(V70180);
+        var recorder = new PacketRecorder(V70180);
 
         recorder.Socket.Send_UnicodeSpeechRequest(text, MessageType.Regular, 3, 0x34, "ENU");
 
@@ -95,7 +95,7 @@ public sealed class OutgoingPacketLengthTests
     public void PacketThatCannotFit_IsNotSentAndIsLogged()
     {
         using var log = new DataLogCapture();
-        using var recorder = new PacketRecorder(V70180);
+        var recorder = new PacketRecorder(V70180);
         uint[] switches = new uint[20_000];
 
         recorder.Socket.Send_GumpResponse(1, 2, 0, switches, []);

@@ -8,7 +8,7 @@ namespace Varnel.Tests.Network.Packets;
 internal readonly record struct SentPacket(byte[] Bytes, bool IgnorePlugin, bool SkipEncryption);
 
 /// <summary>Points the builders at a connection of one client version and records what they send.</summary>
-internal sealed class PacketRecorder : IDisposable
+internal sealed class PacketRecorder
 {
     public PacketRecorder(ClientVersion version, uint protocol = 0, Func<string, List<SpeechEntry>>? keywords = null)
     {
@@ -29,6 +29,4 @@ internal sealed class PacketRecorder : IDisposable
     public List<SentPacket> Sent { get; } = [];
 
     public SentPacket Single() => Assert.Single(Sent);
-
-    public void Dispose() => NetClientExt.ResetForTests();
 }

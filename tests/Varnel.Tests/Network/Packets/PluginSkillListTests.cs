@@ -11,22 +11,19 @@ public sealed class PluginSkillListTests : IDisposable
 
     public void Dispose()
     {
-        NetClientExt.ResetForTests();
-        Plugin.ResetForTests();
         _client.Dispose();
     }
 
     [Fact]
     public void AllSkills_WithTheDataLoaded_ListsEveryLoadedSkillInNameOrder()
     {
-        NetClientExt.ResetForTests();
         var received = new List<byte[]>();
-        Plugin.ReceiveFilterForTests = (byte[] data, ref int length) =>
+        Varnel.Engine.EngineContext.Current.Plugins.ReceiveFilter = (byte[] data, ref int length) =>
         {
             received.Add(data.AsSpan(0, length).ToArray());
             return true;
         };
-        using var recorder = new PacketRecorder((Varnel.Core.ClientVersion)0x07001200);
+        var recorder = new PacketRecorder((Varnel.Core.ClientVersion)0x07001200);
 
         recorder.Socket.Send_ToPlugins_AllSkills();
 

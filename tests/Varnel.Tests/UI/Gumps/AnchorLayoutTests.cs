@@ -40,7 +40,6 @@ public sealed class AnchorLayoutTests : IDisposable
     {
         UIManager.ResetForTests();
         GumpFactory.ResetForTests();
-        ProfileManager.ResetForTests();
     }
 
     private DockGump Open(string name, int x, int y, int across = 1)

@@ -24,7 +24,6 @@ public sealed class AnchorManagerTests : IDisposable
         UIManager.ResetForTests();
         Mouse.ResetForTests();
         Keyboard.ResetForTests();
-        ProfileManager.ResetForTests();
     }
 
     /// <summary>Opens the windows, the first in front.</summary>

@@ -24,7 +24,6 @@ public sealed class AnchorableGumpTests : IDisposable
         UIManager.ResetForTests();
         Mouse.ResetForTests();
         Keyboard.ResetForTests();
-        ProfileManager.ResetForTests();
     }
 
     private DockGump Open(string name, int x, int y, int across = 1, ANCHOR_TYPE type = ANCHOR_TYPE.SPELL)
@@ -117,7 +116,7 @@ public sealed class AnchorableGumpTests : IDisposable
     [InlineData("Alt held, the profile moves windows with Alt", true, true, true)]
     public void Dragging_WithAlt_LeavesTheGroupUnlessTheProfileMovesWindowsWithAlt(string name, bool holdAltToMove, bool alt, bool together)
     {
-        ProfileManager.SetCurrentForTests(new Profile { HoldAltToMoveGumps = holdAltToMove });
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = new Profile { HoldAltToMoveGumps = holdAltToMove };
         DockGump a = Open("A", 100, 100);
         DockGump b = Open("B", 144, 100);
         Anchors.DropControl(b, a);
@@ -160,7 +159,7 @@ public sealed class AnchorableGumpTests : IDisposable
     [MemberData(nameof(RightClickCases))]
     public void RightClick_ClosesByTheProfilesRules(string name, bool altToClose, bool closeAll, bool alt, bool docked, string[] closed)
     {
-        ProfileManager.SetCurrentForTests(new Profile { HoldDownKeyAltToCloseAnchored = altToClose, CloseAllAnchoredGumpsInGroupWithRightClick = closeAll });
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = new Profile { HoldDownKeyAltToCloseAnchored = altToClose, CloseAllAnchoredGumpsInGroupWithRightClick = closeAll };
         DockGump a = Open("A", 100, 100);
         DockGump b = Open("B", 144, 100);
         DockGump c = Open("C", 188, 100);

@@ -30,7 +30,6 @@ public sealed class GumpFactoryTests : IDisposable
     {
         UIManager.ResetForTests();
         GumpFactory.ResetForTests();
-        ProfileManager.ResetForTests();
     }
 
     public static TheoryData<GumpType, bool, Type?> Kinds => new()

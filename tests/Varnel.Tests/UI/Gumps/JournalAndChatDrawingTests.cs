@@ -12,11 +12,8 @@ public sealed class JournalAndChatDrawingTests : IDisposable
 {
     private readonly TextControlsClient _c = new();
 
-    public JournalAndChatDrawingTests() => Varnel.Game.Managers.JournalManager.ResetForTests();
-
     public void Dispose()
     {
-        Varnel.Game.Managers.JournalManager.ResetForTests();
         _c.Dispose();
     }
 

@@ -37,7 +37,6 @@ internal sealed class PopupClient : IDisposable
 
         builder.GumpAlias(5606, GumpsForge.Button);
         builder.GumpAlias(5602, GumpsForge.Button);
-        PacketHandlers.ResetForTests();
         Inner = new ClientWorld(builder);
         World.Qel!.Clilocs.ReadCliloc(_folder.Write("Cliloc.enu", ClilocBytes.Plain(
             (Open, "Open"),
@@ -87,8 +86,6 @@ internal sealed class PopupClient : IDisposable
     {
         Mouse.Position = Point.Zero;
         UIManager.ResetForTests();
-        NetClientExt.ResetForTests();
-        PacketHandlers.ResetForTests();
         Inner.Dispose();
         _folder.Dispose();
     }

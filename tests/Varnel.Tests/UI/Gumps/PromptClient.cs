@@ -44,7 +44,6 @@ internal sealed class PromptClient : IDisposable
     public void Dispose()
     {
         UIManager.ResetForTests();
-        NetClientExt.ResetForTests();
         Inner.Dispose();
     }
 

@@ -47,7 +47,6 @@ internal sealed class ActionsClient : IDisposable
 
     public void Dispose()
     {
-        NetClientExt.ResetForTests();
         Client.Dispose();
     }
 }

@@ -53,7 +53,7 @@ public sealed class WorldLifecycleTests
     public void CreatePlayer_WithoutAProfile_LoadsTheLastCharactersProfile()
     {
         using var client = new ActionsClient();
-        ProfileManager.SetCurrentForTests(null);
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = null;
         client.World.ServerName = "Shard";
         LoginScene.Account = "acct";
         LastCharacterManager.Save("acct", "Shard", "Hero");
@@ -63,14 +63,13 @@ public sealed class WorldLifecycleTests
         Profile profile = Assert.IsType<Profile>(ProfileManager.CurrentProfile);
         Assert.Equal(("Shard", "acct", "Hero"), (profile.ServerName, profile.Username, profile.CharacterName));
         LoginScene.Account = string.Empty;
-        LastCharacterManager.ResetForTests();
     }
 
     [Fact]
     public void CreatePlayer_WithoutALastCharacter_GoesOnWithoutAProfile()
     {
         using var client = new ActionsClient();
-        ProfileManager.SetCurrentForTests(null);
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = null;
         client.World.ServerName = "Nowhere";
         LoginScene.Account = "nobody";
 
@@ -79,14 +78,13 @@ public sealed class WorldLifecycleTests
         Assert.Null(ProfileManager.CurrentProfile);
         Assert.NotNull(client.World.Player);
         LoginScene.Account = string.Empty;
-        LastCharacterManager.ResetForTests();
     }
 
     [Fact]
     public void CreatePlayer_OfAWorldNotTheClients_LoadsNoProfile()
     {
         using var client = new ActionsClient();
-        ProfileManager.SetCurrentForTests(null);
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = null;
         var other = new World();
 
         other.CreatePlayer(2);

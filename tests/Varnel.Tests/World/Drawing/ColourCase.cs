@@ -42,7 +42,7 @@ internal static class ColourCases
         {
             SelectedObject.Object = obj;
             client.Player.IsDead = true;
-            ProfileManager.SetCurrentForTests(null);
+            Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = null;
         }
     }
 

@@ -127,7 +127,7 @@ public sealed class StaticDrawingTests
         client.Profile.TreeToStumps = true;
         client.Profile.ShadowsEnabled = false;
         var frame = DrawContext.ForCurrentProfile();
-        ProfileManager.SetCurrentForTests(new Profile { ShadowsEnabled = false });
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = new Profile { ShadowsEnabled = false };
         Static tree = StaticAt(client, Tiles.ArtTree);
 
         // The frame's profile shows trees as stumps, which the forged art cannot draw.

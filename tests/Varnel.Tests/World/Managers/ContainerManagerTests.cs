@@ -24,7 +24,7 @@ public sealed class ContainerManagerTests : IDisposable
     {
         VRNEnviroment.ExecutablePath = _folder.Path;
         Console.SetOut(_console);
-        ProfileManager.SetCurrentForTests(null);
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = null;
     }
 
     private string FilePath => Path.Combine(_folder.Path, "Data", "Client", "containers.txt");
@@ -37,7 +37,7 @@ public sealed class ContainerManagerTests : IDisposable
 
     public void Dispose()
     {
-        ProfileManager.SetCurrentForTests(null);
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = null;
         Console.SetOut(_oldOut);
         VRNEnviroment.ExecutablePath = _oldPath;
         _folder.Dispose();
@@ -201,7 +201,7 @@ public sealed class ContainerManagerTests : IDisposable
         profile.OverrideContainerLocation = true;
         profile.OverrideContainerLocationSetting = setting;
         profile.OverrideContainerLocationPosition = new Point(200, 200);
-        ProfileManager.SetCurrentForTests(profile);
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = profile;
         var manager = new ContainerManager(new World()) { X = 60, Y = 70 };
 
         manager.Place(0x40000001, w, h, cw, ch);
@@ -217,7 +217,7 @@ public sealed class ContainerManagerTests : IDisposable
         Profile profile = ProfileManager.NewFromDefault();
         profile.OverrideContainerLocation = true;
         profile.OverrideContainerLocationSetting = 0;
-        ProfileManager.SetCurrentForTests(profile);
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = profile;
         var world = new World();
         var manager = new ContainerManager(world);
         Varnel.Game.GameObjects.Item box = world.GetOrCreateItem(0x40000005);
@@ -240,7 +240,7 @@ public sealed class ContainerManagerTests : IDisposable
         Profile profile = ProfileManager.NewFromDefault();
         profile.OverrideContainerLocation = true;
         profile.OverrideContainerLocationSetting = 0;
-        ProfileManager.SetCurrentForTests(profile);
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = profile;
         var world = new World();
         var manager = new ContainerManager(world) { X = 60, Y = 70 };
         world.GetOrCreateItem(0x40000005).Container = 0x40000004;

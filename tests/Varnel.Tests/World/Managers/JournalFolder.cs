@@ -19,8 +19,6 @@ internal sealed class JournalFolder : IDisposable
         Directory.CreateDirectory(Folder);
         VRNEnviroment.ExecutablePath = Folder;
         Settings.GlobalSettings = new Settings();
-        ProfileManager.ResetForTests();
-        JournalManager.ResetForTests();
         UIManager.ResetForTests();
         ProfileManager.Load("Shard", "tester", "Hero");
         World = new World();
@@ -41,8 +39,6 @@ internal sealed class JournalFolder : IDisposable
     public void Dispose()
     {
         World.Journal.CloseWriter();
-        JournalManager.ResetForTests();
-        ProfileManager.ResetForTests();
         UIManager.ResetForTests();
         Settings.GlobalSettings = _settings;
         VRNEnviroment.ExecutablePath = _executablePath;

@@ -220,7 +220,7 @@ public sealed class MobileAnimationTests
     {
         using var client = new ClientWorld(new WorldBuilder());
         var seat = new SittingInfoData(0x0B50, 0, 0, 0, 0, 0, 0, false);
-        ChairTable.Table[0x0B50] = seat;
+        Varnel.Engine.EngineContext.Current.Chairs[0x0B50] = seat;
         try
         {
             Mobile mobile = WorldBuilder.AddMobile(client.World, 2, 30, 30, 5);
@@ -240,7 +240,7 @@ public sealed class MobileAnimationTests
     public void Human_DoesNotSitWhileMountedOrWalkingOff()
     {
         using var client = new ClientWorld(new WorldBuilder());
-        ChairTable.Table[0x0B50] = new SittingInfoData(0x0B50, 0, 0, 0, 0, 0, 0, false);
+        Varnel.Engine.EngineContext.Current.Chairs[0x0B50] = new SittingInfoData(0x0B50, 0, 0, 0, 0, 0, 0, false);
         try
         {
             Mobile walker = WorldBuilder.AddMobile(client.World, 2, 30, 30);

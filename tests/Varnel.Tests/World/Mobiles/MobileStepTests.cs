@@ -22,7 +22,6 @@ public sealed class MobileStepTests : IDisposable
     public void Dispose()
     {
         Time.Ticks = _oldTicks;
-        ProfileManager.ResetForTests();
     }
 
     [Theory]
@@ -202,7 +201,7 @@ public sealed class MobileStepTests : IDisposable
     [InlineData(false, 1, 455)]
     public void Footsteps_OfAMountedMobile_FollowTheBackStepsPace(bool run, int offsetAfterFirst, int pause)
     {
-        ProfileManager.SetCurrentForTests(ProfileManager.NewFromDefault());
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = ProfileManager.NewFromDefault();
         Mobile mobile = NewMobile(10, 10, Direction.East);
         mobile.Graphic = 400;
         Mount(mobile);
@@ -227,7 +226,7 @@ public sealed class MobileStepTests : IDisposable
     [Fact]
     public void Footsteps_AreSilentForGhostsAndNonHumans()
     {
-        ProfileManager.SetCurrentForTests(ProfileManager.NewFromDefault());
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = ProfileManager.NewFromDefault();
         Mobile ghost = NewMobile(10, 10, Direction.East);
         ghost.Graphic = 402;
         ghost.EnqueueStep(11, 10, 0, Direction.East, false);

@@ -25,21 +25,13 @@ public sealed class NotorietyTests
         profile.CriminalHue = 4;
         profile.EnemyHue = 5;
         profile.MurdererHue = 6;
-        ProfileManager.SetCurrentForTests(profile);
-        try
-        {
-            Assert.Equal(expected, Notoriety.GetHue(flag));
-        }
-        finally
-        {
-            ProfileManager.ResetForTests();
-        }
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = profile;
+        Assert.Equal(expected, Notoriety.GetHue(flag));
     }
 
     [Fact]
     public void GetHue_WithoutAProfile_IsZeroExceptForInvulnerable()
     {
-        ProfileManager.ResetForTests();
 
         Assert.Equal(0, Notoriety.GetHue(NotorietyFlag.Murderer));
         Assert.Equal(0x34, Notoriety.GetHue(NotorietyFlag.Invulnerable));

@@ -155,7 +155,7 @@ public sealed class CreateMessageTests : IDisposable
     public void WithoutAProfile_ATextIsAlreadyExpired()
     {
         TextObject text = _w.World.MessageManager.CreateMessage("gone", 0, 1, true, MessageType.Regular, TextType.CLIENT);
-        ProfileManager.ResetForTests();
+        ProfileManager.UnLoadProfile();
 
         Assert.Equal(0, MessageManager.CalculateTimeToLive(text.RenderedText!));
     }

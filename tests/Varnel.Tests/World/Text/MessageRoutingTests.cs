@@ -11,6 +11,9 @@ namespace Varnel.Tests.Game.Text;
 [Collection("Console")]
 public sealed class MessageRoutingTests : IDisposable
 {
+    // Entered before the constructor's state is set, so that the test sees that state in its own context.
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private readonly TextWorld _w = new();
     private readonly List<MessageEventArgs> _events = [];
 
@@ -21,8 +24,8 @@ public sealed class MessageRoutingTests : IDisposable
 
     public void Dispose()
     {
-        SpellDefinition.ResetForTests();
         _w.Dispose();
+        _context.Dispose();
     }
 
     public static TheoryData<MessageType, bool> Routes => new()
@@ -139,6 +142,8 @@ public sealed class MessageRoutingTests : IDisposable
     [InlineData(TargetType.Cancel, 945)]
     public void SpellWords_AreFormattedAndHuedByTheirTarget(TargetType target, ushort hue)
     {
+        // Every school is built first, as in a running client, so this spell's words replace the built-in ones.
+        _ = SpellDefinition.WordToTargettype;
         _ = new SpellDefinition("Flamestrike", 51, 0, 0, "Kal Vas Flam", 40, 70, 0, target);
         _w.Client.Profile.EnabledSpellFormat = true;
         _w.Client.Profile.SpellDisplayFormat = "  {power} [{spell}] ";

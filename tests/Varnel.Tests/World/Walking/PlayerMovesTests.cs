@@ -38,7 +38,7 @@ public sealed class PlayerMovesTests : IDisposable
         profile.AutoOpenCorpses = autoOpen;
         profile.CorpseOpenOptions = options;
         profile.AutoOpenCorpseRange = 2;
-        ProfileManager.SetCurrentForTests(profile);
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = profile;
         _f.World.TargetManager.IsTargeting = targeting;
         _f.Player.Flags = hidden ? Flags.Hidden : Flags.None;
         Item corpse = Add(0x4000_0030, 0x2006);

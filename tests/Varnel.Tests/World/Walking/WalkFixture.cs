@@ -10,6 +10,9 @@ namespace Varnel.Tests.Game.Walking;
 /// <summary>A forged open meadow with the player at (10, 10) facing east, the clock at a fixed tick and every packet the walk sends recorded.</summary>
 internal sealed class WalkFixture : IDisposable
 {
+    // Entered before the constructor's state is set, so that the test sees that state in its own context.
+    private readonly EngineContext _context = EngineContext.Enter();
+
     public const uint Start = 100_000;
     private readonly uint _oldTicks = Time.Ticks;
     private readonly WorldBuilder _builder = new();
@@ -55,8 +58,7 @@ internal sealed class WalkFixture : IDisposable
     public void Dispose()
     {
         Time.Ticks = _oldTicks;
-        NetClientExt.ResetForTests();
-        ProfileManager.ResetForTests();
         _builder.Dispose();
+        _context.Dispose();
     }
 }

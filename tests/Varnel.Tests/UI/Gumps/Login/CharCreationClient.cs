@@ -46,7 +46,6 @@ internal sealed class CharCreationClient : IDisposable
 
     public void Dispose()
     {
-        NetClientExt.ResetForTests();
         Login.Dispose();
     }
 }

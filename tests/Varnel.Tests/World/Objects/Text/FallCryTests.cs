@@ -18,14 +18,13 @@ public sealed class FallCryTests : IDisposable
     public FallCryTests()
     {
         Time.Ticks = Start;
-        ProfileManager.SetCurrentForTests(ProfileManager.NewFromDefault());
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = ProfileManager.NewFromDefault();
         _world.CreatePlayer(1);
     }
 
     public void Dispose()
     {
         Time.Ticks = _oldTicks;
-        ProfileManager.ResetForTests();
     }
 
     [Theory]

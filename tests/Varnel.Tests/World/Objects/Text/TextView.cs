@@ -19,7 +19,6 @@ internal sealed class TextView : IDisposable
 
     public TextView(WorldBuilder? builder = null)
     {
-        Entity.ResetHitsTexts();
         Client = new ClientWorld(builder ?? new WorldBuilder());
         var scene = new GameScene(Client.World);
         scene.Camera.Bounds = new Rectangle(0, 0, 800, 600);
@@ -55,6 +54,5 @@ internal sealed class TextView : IDisposable
     {
         Time.Ticks = _oldTicks;
         Client.Dispose();
-        Entity.ResetHitsTexts();
     }
 }

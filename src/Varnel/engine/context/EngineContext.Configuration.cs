@@ -1,0 +1,28 @@
+using Varnel.Configuration;
+
+namespace Varnel.Engine;
+
+/// <content>The configuration parts: the global settings, the profile, the last characters and the password keys.</content>
+public sealed partial class EngineContext
+{
+    private Settings? _globalSettings;
+    private ProfileState? _profiles;
+    private LastCharacterStore? _lastCharacters;
+    private PasswordKeys? _passwordKeys;
+
+    /// <summary>The settings in use; the host replaces them with the ones it reads at start.</summary>
+    public Settings GlobalSettings
+    {
+        get => Part(ref _globalSettings, static () => new Settings());
+        set => Volatile.Write(ref _globalSettings, value ?? throw new ArgumentNullException(nameof(value)));
+    }
+
+    /// <summary>The current character's profile and its folder.</summary>
+    public ProfileState Profiles => Part(ref _profiles, static () => new ProfileState());
+
+    /// <summary>The last character played per account and server.</summary>
+    public LastCharacterStore LastCharacters => Part(ref _lastCharacters, static () => new LastCharacterStore());
+
+    /// <summary>The key file and device name the remembered password is protected with.</summary>
+    public PasswordKeys PasswordKeys => Part(ref _passwordKeys, static () => new PasswordKeys(Environment.MachineName));
+}

@@ -1,0 +1,29 @@
+using Varnel.Data;
+using Varnel.Game.Data;
+
+namespace Varnel.Engine;
+
+/// <content>The game tables read from the client folder's files or changed by the server: buff icons, lights, spells and seats.</content>
+public sealed partial class EngineContext
+{
+    private ushort[]? _buffIcons;
+    private LightTables? _lightTables;
+    private SpellBooks? _spellBooks;
+    private Dictionary<ushort, SittingInfoData>? _chairs;
+
+    /// <summary>The gump graphic of each buff kind's icon in use; the built-in list until buff.txt is read.</summary>
+    internal ushort[] BuffIcons
+    {
+        get => Part(ref _buffIcons, static () => BuffTable.Defaults);
+        set => Volatile.Write(ref _buffIcons, value ?? throw new ArgumentNullException(nameof(value)));
+    }
+
+    /// <summary>The light shaders and item lights.</summary>
+    public LightTables LightTables => Part(ref _lightTables, static () => new LightTables());
+
+    /// <summary>The spell schools' tables and their word index.</summary>
+    public SpellBooks SpellBooks => Part(ref _spellBooks, static () => new SpellBooks());
+
+    /// <summary>The seats by static graphic; empty until chair.txt is read.</summary>
+    internal Dictionary<ushort, SittingInfoData> Chairs => Part(ref _chairs, static () => new Dictionary<ushort, SittingInfoData>());
+}
