@@ -30,7 +30,7 @@ public sealed partial class GameScene
         new(0x0D8C, 0x0D90),
     ];
 
-    private static GameObject?[] _foliages = new GameObject?[100];
+    private GameObject?[] _foliages = new GameObject?[100];
 
     private readonly List<GameObject> _renderListStatics = new(4096);
 
