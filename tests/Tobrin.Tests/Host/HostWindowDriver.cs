@@ -1,7 +1,7 @@
 using Tobrin.Platform;
 using Tobrin.Tests.Platform;
+using Varnel.Engine;
 using Varnel.Engine.Host;
-using Varnel.Engine.Render;
 
 namespace Tobrin.Tests.Host;
 
@@ -9,17 +9,16 @@ namespace Tobrin.Tests.Host;
 internal sealed class HostWindowDriver : WindowScript
 {
     /// <summary>
-    /// Opens the host's window with the statics a host run shares put back as a fresh launch has them and a fresh main thread,
-    /// hands it to <paramref name="run"/>, and puts the statics back after; the window's flat colours too unless <paramref name="flatColoursAfter"/> is false.
+    /// Opens the host's window in an engine context of its own, with the statics a host run shares put back as a fresh launch
+    /// has them and this thread as main thread, hands it to <paramref name="run"/>, and puts the statics back after.
     /// </summary>
-    public static void Run(string title, int width, int height, int frameLimit, string preferencesPath, Action<RaylibHost> run, bool flatColoursAfter = true)
+    public static void Run(string title, int width, int height, int frameLimit, string preferencesPath, Action<RaylibHost> run)
     {
+        // A context of its own: this thread is its main thread, and flat colours made for a window opened earlier
+        // in this process (they belong to that window's closed graphics context) are not seen.
+        using EngineContext context = EngineContext.Enter();
         HostStatics.Reset();
-        MainThreadDispatcher.ResetForTests();
-        MainThreadDispatcher.StartForTests();
-
-        // Flat colours made for a window opened earlier in this process belong to its closed context.
-        SolidColorTextureCache.ResetForTests();
+        MainThreadDispatcher.Start();
         try
         {
             using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
@@ -35,13 +34,7 @@ internal sealed class HostWindowDriver : WindowScript
         }
         finally
         {
-            if (flatColoursAfter)
-            {
-                SolidColorTextureCache.ResetForTests();
-            }
-
             HostStatics.Reset();
-            MainThreadDispatcher.ResetForTests();
         }
     }
 }

@@ -10,19 +10,20 @@ namespace Varnel.Tests.Game;
 [Collection("Console")]
 public sealed class PathfinderSearchTests : IDisposable
 {
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private readonly WorldBuilder _builder = PathfinderMaps.NewBuilder();
 
     public PathfinderSearchTests()
     {
-        Time.ResetForTests();
         ProfileManager.SetCurrentForTests(ProfileManager.NewFromDefault());
     }
 
     public void Dispose()
     {
         ProfileManager.ResetForTests();
-        Time.ResetForTests();
         _builder.Dispose();
+        _context.Dispose();
     }
 
     // A wall along x = 30 from y = 0 to the far edge, with an optional gap at y = 32.

@@ -12,19 +12,20 @@ namespace Varnel.Tests.Game;
 [Collection("Console")]
 public sealed class PathfinderStepRuleTests : IDisposable
 {
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private readonly WorldBuilder _builder = PathfinderMaps.NewBuilder();
 
     public PathfinderStepRuleTests()
     {
-        Time.ResetForTests();
         ProfileManager.SetCurrentForTests(ProfileManager.NewFromDefault());
     }
 
     public void Dispose()
     {
         ProfileManager.ResetForTests();
-        Time.ResetForTests();
         _builder.Dispose();
+        _context.Dispose();
     }
 
     private World Build(ushort x = 32, ushort y = 32, sbyte z = 0) => PathfinderMaps.Load(_builder.Build(x, y, z));

@@ -12,7 +12,7 @@ public static class MainThreadDispatcher
     internal const string MissingText =
         "No MainThreadDispatcher object was found. Add one to the first scene: call MainThreadDispatcher.Start on the main thread at start-up.";
 
-    /// <summary>True once <see cref="Start"/> or the first drain recorded the main thread.</summary>
+    /// <summary>True once <see cref="Start"/> or a drain recorded the main thread.</summary>
     public static bool Exists => EngineContext.Current.MainThread.Exists;
 
     public static bool IsMainThread => EngineContext.Current.MainThread.IsMainThread;
@@ -20,7 +20,7 @@ public static class MainThreadDispatcher
     /// <summary>Stepwise routines started and not yet finished.</summary>
     public static int RunningRoutines => EngineContext.Current.MainThread.RunningRoutines;
 
-    /// <summary>Records the calling thread as the main thread; later calls keep the first one.</summary>
+    /// <summary>Records the calling thread as the main thread; later calls keep the first one, and the thread that drains (runs the frame) takes it over.</summary>
     public static void Start() => EngineContext.Current.MainThread.Start();
 
     /// <inheritdoc cref="MainThreadQueue.Dispatch(Action)"/>

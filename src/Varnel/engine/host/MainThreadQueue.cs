@@ -12,7 +12,7 @@ public sealed class MainThreadQueue
     private readonly List<IEnumerator> _routines = [];
     private Thread? _mainThread;
 
-    /// <summary>True once <see cref="Start"/> or the first drain recorded the main thread.</summary>
+    /// <summary>True once <see cref="Start"/> or a drain recorded the main thread.</summary>
     public bool Exists => _mainThread != null;
 
     public bool IsMainThread => _mainThread != null && Thread.CurrentThread == _mainThread;
@@ -20,7 +20,7 @@ public sealed class MainThreadQueue
     /// <summary>Stepwise routines started and not yet finished.</summary>
     public int RunningRoutines => _routines.Count;
 
-    /// <summary>Records the calling thread as the main thread; later calls keep the first one.</summary>
+    /// <summary>Records the calling thread as the main thread before any frame ran; later calls keep the first one, a drain moves it to its own thread.</summary>
     public void Start() => Interlocked.CompareExchange(ref _mainThread, Thread.CurrentThread, null);
 
     /// <summary>On the main thread runs the action at once; elsewhere queues it for the next drain without waiting.</summary>
@@ -157,11 +157,10 @@ public sealed class MainThreadQueue
         return completion.Task;
     }
 
-    /// <summary>Records the calling thread as main thread when none was; resumes the running routines once, then runs what was queued before this call, in order; actions queued meanwhile wait for the next drain.</summary>
+    /// <summary>Records the calling thread as main thread (the thread that drains is the one that runs the frame); resumes the running routines once, then runs what was queued before this call, in order; actions queued meanwhile wait for the next drain.</summary>
     public void Drain()
     {
-        // The thread that drains is the one that runs the frame.
-        Start();
+        Volatile.Write(ref _mainThread, Thread.CurrentThread);
         for (int i = 0; i < _routines.Count; i++)
         {
             if (!Step(_routines[i]))

@@ -1,6 +1,7 @@
 using System.Collections;
 using Microsoft.Xna.Framework.Graphics;
 using Varnel.Engine.Host;
+using Varnel.Engine;
 
 namespace Varnel.Tests.Engine.Host;
 
@@ -212,7 +213,7 @@ public sealed class MainThreadDispatcherTests : IDisposable
     [Fact]
     public void WithoutADispatcher_QueuingFails_SayingToAddOne()
     {
-        MainThreadDispatcher.ResetForTests();
+        using EngineContext fresh = EngineContext.Enter();
 
         var error = Assert.Throws<InvalidOperationException>(() => MainThreadDispatcher.Enqueue(() => { }));
         Exception? fromWorker = null;

@@ -68,12 +68,8 @@ internal sealed class InputRig : IDisposable
 
     private static void ResetStatics()
     {
-        Mouse.ResetForTests();
-        Keyboard.ResetForTests();
         Plugin.ResetInputForTests();
-        SDL.ResetFilterForTests();
         UIManager.ResetForTests();
-        KeysTranslator.ResetForTests();
         GameController.ResetInputForTests();
         ProfileManager.ResetForTests();
         Clipboard.ResetForTests();

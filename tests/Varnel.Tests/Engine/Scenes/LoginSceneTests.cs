@@ -389,7 +389,6 @@ public sealed class LoginSceneTests : IDisposable
     public void Reconnect_WithoutAnyPassword_MakesNoAttemptButCounts()
     {
         Settings.GlobalSettings.Port = 1;
-        LoginScene.ResetForTests();
         Settings.GlobalSettings.Username = "acct";
         LoginScene scene = _login.NewScene(reconnect: true);
 

@@ -24,8 +24,6 @@ internal sealed class SceneWorld : IDisposable
         build?.Invoke(builder);
         Client = new ClientWorld(builder, playerX, playerY, 0);
         UIManager.ResetForTests();
-        Mouse.ResetForTests();
-        Keyboard.ResetForTests();
         Plugin.ResetForTests();
         NetClientExt.Sender = (_, message, _, _) => Sent.Add(message.ToArray());
 
@@ -81,8 +79,6 @@ internal sealed class SceneWorld : IDisposable
         NetClientExt.ResetForTests();
         Plugin.ResetForTests();
         UIManager.ResetForTests();
-        Mouse.ResetForTests();
-        Keyboard.ResetForTests();
         Settings.GlobalSettings.Reconnect = false;
         Client.Dispose();
     }
