@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Varnel.Configuration;
 using Varnel.Core;
+using Varnel.Engine;
 using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Configuration;
@@ -8,10 +9,11 @@ namespace Varnel.Tests.Configuration;
 [Collection("Console")]
 public sealed class ProfileManagerTests : IDisposable
 {
+    // Entered before the other fields are made, so what the constructor sets is what the test reads.
+    private readonly EngineContext _context = EngineContext.Enter();
     private readonly DataLogCapture _log = new();
     private readonly ScratchFolder _folder = new();
     private readonly Settings _oldSettings = Settings.GlobalSettings;
-    private readonly string _oldExecutablePath = VRNEnviroment.ExecutablePath;
     private int _loaded;
 
     public ProfileManagerTests()
@@ -27,9 +29,9 @@ public sealed class ProfileManagerTests : IDisposable
     {
         ProfileManager.ResetForTests();
         Settings.GlobalSettings = _oldSettings;
-        VRNEnviroment.ExecutablePath = _oldExecutablePath;
         _folder.Dispose();
         _log.Dispose();
+        _context.Dispose();
     }
 
     [Fact]

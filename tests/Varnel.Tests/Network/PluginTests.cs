@@ -10,8 +10,9 @@ namespace Varnel.Tests.Network;
 [Collection("Console")]
 public sealed class PluginTests : IDisposable
 {
+    // Entered before the other fields are made, so what the constructor sets is what the test reads.
+    private readonly EngineContext _context = EngineContext.Enter();
     private readonly string _root = Path.Combine(Path.GetTempPath(), "varnel-plugins-" + Guid.NewGuid().ToString("N"));
-    private readonly string _executablePath = VRNEnviroment.ExecutablePath;
     private readonly TextWriter _oldOut = Console.Out;
     private readonly StringWriter _log = new();
 
@@ -32,8 +33,8 @@ public sealed class PluginTests : IDisposable
         Log.ResetForTests();
         Console.SetOut(_oldOut);
         Plugin.ResetForTests();
-        VRNEnviroment.ExecutablePath = _executablePath;
         Directory.Delete(_root, true);
+        _context.Dispose();
     }
 
     private static PluginFakeAssistant Attach()

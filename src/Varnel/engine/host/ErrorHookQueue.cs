@@ -5,19 +5,18 @@ namespace Varnel.Engine.Host;
 /// <summary>The error hook of one engine context: the handlers it installs and the actions they queue for its main thread's drain.</summary>
 public sealed class ErrorHookQueue
 {
-    private readonly ConcurrentQueue<Action> _dispatch = new();
-
     // One shared action per log handler, so a burst of messages allocates nothing.
     private static readonly Action _showFromLog = ShowConsole;
     private static readonly Action _showFromLogThreaded = ShowConsole;
 
+    private readonly ConcurrentQueue<Action> _dispatch = new();
     private bool _booted;
 
     /// <summary>Actions waiting for the next drain.</summary>
     public int Pending => _dispatch.Count;
 
     /// <summary>Removes the four handlers and drops any queued action, so a restart begins clean.</summary>
-    public void ResetStatics()
+    public void Reset()
     {
         HostLog.MessageReceived -= OnLog;
         HostLog.MessageReceivedThreaded -= OnLogThreaded;

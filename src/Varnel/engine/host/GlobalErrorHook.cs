@@ -11,7 +11,7 @@ public static class GlobalErrorHook
     public static int Pending => EngineContext.Current.ErrorHook.Pending;
 
     /// <summary>Removes the four handlers and drops any queued action, so a restart begins clean.</summary>
-    public static void ResetStatics() => EngineContext.Current.ErrorHook.ResetStatics();
+    public static void ResetStatics() => EngineContext.Current.ErrorHook.Reset();
 
     /// <summary>Installs the handlers; a second call installs nothing twice.</summary>
     public static void Boot() => EngineContext.Current.ErrorHook.Boot();

@@ -211,6 +211,25 @@ public sealed class MainThreadDispatcherTests : IDisposable
     }
 
     [Fact]
+    public void TheThreadThatDrains_BecomesTheMainThread_AndRunsDispatchedWorkAtOnce()
+    {
+        var ran = new List<string>();
+        bool? mainOnWorker = null;
+
+        OnWorker(() =>
+        {
+            MainThreadDispatcher.Drain();
+            mainOnWorker = MainThreadDispatcher.IsMainThread;
+            MainThreadDispatcher.Dispatch(() => ran.Add("at once"));
+        });
+
+        Assert.Equal((true, false), (mainOnWorker, MainThreadDispatcher.IsMainThread));
+        Assert.Equal(["at once"], ran);
+        MainThreadDispatcher.Drain();
+        Assert.True(MainThreadDispatcher.IsMainThread);
+    }
+
+    [Fact]
     public void WithoutADispatcher_QueuingFails_SayingToAddOne()
     {
         using EngineContext fresh = EngineContext.Enter();

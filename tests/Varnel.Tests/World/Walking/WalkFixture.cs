@@ -11,7 +11,9 @@ namespace Varnel.Tests.Game.Walking;
 internal sealed class WalkFixture : IDisposable
 {
     public const uint Start = 100_000;
-    private readonly uint _oldTicks = Time.Ticks;
+
+    // Entered before the other fields are made, so what the constructor sets is what the test reads.
+    private readonly EngineContext _context = EngineContext.Enter();
     private readonly WorldBuilder _builder = new();
 
     public WalkFixture()
@@ -54,9 +56,9 @@ internal sealed class WalkFixture : IDisposable
 
     public void Dispose()
     {
-        Time.Ticks = _oldTicks;
         NetClientExt.ResetForTests();
         ProfileManager.ResetForTests();
         _builder.Dispose();
+        _context.Dispose();
     }
 }

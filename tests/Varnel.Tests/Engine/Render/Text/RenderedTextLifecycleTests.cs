@@ -162,6 +162,8 @@ public sealed class RenderedTextLifecycleTests : IDisposable
     [Fact]
     public void Pool_Holds3000UpFront_AndGrowsPastThemOnDemand()
     {
+        // The pool of a context nothing has drawn in yet: the client's start took some of its own.
+        using EngineContext fresh = EngineContext.Enter();
         Assert.Equal(3000, RenderedText.PooledCount);
 
         var texts = Enumerable.Range(0, 3001).Select(_ => RenderedText.Create(string.Empty)).ToList();
