@@ -28,7 +28,7 @@ internal sealed class HeadlessBenchClient : IDisposable
         }
 
         HostServices.Current = Host;
-        MainThreadDispatcher.StartForTests();
+        MainThreadDispatcher.Start();
         VRNEnviroment.ExecutablePath = _work;
         Settings.GlobalSettings = new Settings { ValdrinOnlineDirectory = _folder, ClientVersion = "7.0.104.0" };
         Client.Run(Host);

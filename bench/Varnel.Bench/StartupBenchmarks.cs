@@ -16,6 +16,7 @@ public class StartupBenchmarks
     private string _work = "";
     private readonly Dictionary<string, byte[]> _fonts = new(StringComparer.Ordinal);
     private HeadlessHost? _host;
+    private EngineContext? _context;
 
     [Params(ForgeForm.Classic, ForgeForm.Package)]
     public ForgeForm Form { get; set; }
@@ -43,12 +44,8 @@ public class StartupBenchmarks
     [IterationSetup]
     public void FreshProcessState()
     {
-        Time.ResetForTests();
-        Client.ResetForTests();
-        HostServices.ResetForTests();
-        MainThreadDispatcher.ResetForTests();
-        UserPreferences.ResetForTests();
-        Fonts.ResetForTests();
+        // Every start runs in an engine context of its own, as a fresh process has it.
+        _context = EngineContext.Enter();
         _host = new HeadlessHost(800, 600);
         foreach ((string name, byte[] bytes) in _fonts)
         {
@@ -56,7 +53,7 @@ public class StartupBenchmarks
         }
 
         HostServices.Current = _host;
-        MainThreadDispatcher.StartForTests();
+        MainThreadDispatcher.Start();
         VRNEnviroment.ExecutablePath = _work;
         Settings.GlobalSettings = new Settings
         {
@@ -71,6 +68,7 @@ public class StartupBenchmarks
         GameController? game = Client.Game;
         game?.UnloadContent();
         game?.Dispose();
+        _context?.Dispose();
     }
 
     [Benchmark]

@@ -4,17 +4,21 @@ using Varnel.Engine.Input;
 
 namespace Varnel.Engine;
 
-/// <summary>The static root of a running client: the one game controller and the scene-changed notification.</summary>
+/// <summary>The static root of a running client: the one game controller and the scene-changed notification of the calling flow's engine context.</summary>
 public static class Client
 {
     private const string HighDpiVariable = "VALDRIN_ENABLE_HIGHDPI";
 
-    public static GameController? Game { get; private set; }
+    public static GameController? Game => EngineContext.Current.Client.Game;
 
     /// <summary>Raised after every scene switch, before the new scene loads.</summary>
-    public static event Action? SceneChanged;
+    public static event Action? SceneChanged
+    {
+        add => EngineContext.Current.Client.SceneChanged += value;
+        remove => EngineContext.Current.Client.SceneChanged -= value;
+    }
 
-    public static void InvokeSceneChanged() => SceneChanged?.Invoke();
+    public static void InvokeSceneChanged() => EngineContext.Current.Client.InvokeSceneChanged();
 
     /// <summary>Starts the client on the current host and the configured data folder (initialize, load content, one update).</summary>
     public static void Run() => Run(HostServices.Current);
@@ -38,7 +42,7 @@ public static class Client
         Log.Trace("Profiler " + (Profiler.Enabled ? "enabled" : "disabled") + "!");
 
         var game = new GameController(host) { LoadsClientData = loadClientData, SavesSettings = loadClientData };
-        Game = game;
+        EngineContext.Current.Client.Game = game;
         using (game)
         {
             attach?.Invoke(game);
@@ -52,11 +56,5 @@ public static class Client
             // The host drives the game from here on; it says "Exiting game..." when it unloads it.
             game.Run();
         }
-    }
-
-    internal static void ResetForTests()
-    {
-        Game = null;
-        SceneChanged = null;
     }
 }

@@ -188,7 +188,7 @@ public sealed partial class GameController
         if (leftPressed)
         {
             Mouse.LClickPosition = Mouse.Position;
-            SimulatePress(MouseButtonType.Left, ref Mouse.LastLeftButtonClickTime, skipScene);
+            SimulatePress(MouseButtonType.Left, ref EngineContext.Current.Mouse.LastLeftButtonClickTime, skipScene);
         }
         else if (leftReleased && Mouse.LastLeftButtonClickTime != ConsumedDoubleClick
             && (skipScene || !SceneMouseUp(MouseButtonType.Left) || Windows.LastControlMouseDown(MouseButtonType.Left) != null))
@@ -199,7 +199,7 @@ public sealed partial class GameController
         if (rightPressed)
         {
             Mouse.RClickPosition = Mouse.Position;
-            SimulatePress(MouseButtonType.Right, ref Mouse.LastRightButtonClickTime, skipScene);
+            SimulatePress(MouseButtonType.Right, ref EngineContext.Current.Mouse.LastRightButtonClickTime, skipScene);
         }
         else if (rightReleased && Mouse.LastRightButtonClickTime != ConsumedDoubleClick
             && (skipScene || !SceneMouseUp(MouseButtonType.Right)))

@@ -45,7 +45,9 @@ public sealed class ClientRunnerReactionsTests : IDisposable
         _store.SetInt("ContainerItemSelection", 1);
         _store.SetInt("TextureFiltering", 1);
         _store.SetInt("TargetFrameRate", 30);
-        UserPreferences.ResetForTests();
+
+        // The preferences read the stored values in a context of their own, as at a launch.
+        using EngineContext launch = EngineContext.Enter();
         UserPreferences.Initialize(_store);
 
         _ = new ClientRunner(_host);
@@ -71,7 +73,9 @@ public sealed class ClientRunnerReactionsTests : IDisposable
     public void AnOutOfRangeStoredJoystickValue_DoesNotThrow_AndRunsAsTheDefault()
     {
         _store.SetInt("JoystickDeadZone", 12);
-        UserPreferences.ResetForTests();
+
+        // The preferences read the stored values in a context of their own, as at a launch.
+        using EngineContext launch = EngineContext.Enter();
         UserPreferences.Initialize(_store);
 
         var runner = new ClientRunner(_host);

@@ -95,7 +95,7 @@ public sealed class DownloadScreenRun : IDisposable
 
             var application = new HostApplication(host, runner, screens, canvas);
             host.Run(_driver.Drive(application, host, () => Script(shard)));
-        }, flatColoursAfter: false);
+        });
     }
 
     private void Script(string shard)

@@ -27,7 +27,7 @@ internal sealed class HostStatics : IDisposable
     /// <summary>Puts back what is still one per process (the preferences, the close buttons) as a fresh launch has them.</summary>
     public static void ResetProcessWide()
     {
-        UserPreferences.ResetForTests();
+        UserPreferences.Initialize(new HeadlessPreferenceStore());
         Gump.ResetCloseButtonsForTests();
     }
 }

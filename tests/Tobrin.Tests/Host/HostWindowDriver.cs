@@ -1,7 +1,7 @@
 using Tobrin.Platform;
 using Tobrin.Tests.Platform;
+using Varnel.Engine;
 using Varnel.Engine.Host;
-using Varnel.Engine.Render;
 
 namespace Tobrin.Tests.Host;
 
@@ -9,17 +9,13 @@ namespace Tobrin.Tests.Host;
 internal sealed class HostWindowDriver : WindowScript
 {
     /// <summary>
-    /// Opens the host's window with the statics a host run shares put back as a fresh launch has them and a fresh main thread,
-    /// hands it to <paramref name="run"/>, and puts the statics back after; the window's flat colours too unless <paramref name="flatColoursAfter"/> is false.
+    /// Opens the host's window in an engine context of its own, with the statics a host run shares put back as a fresh launch
+    /// has them and this thread as main thread, hands it to <paramref name="run"/>, and puts the statics back after.
     /// </summary>
-    public static void Run(string title, int width, int height, int frameLimit, string preferencesPath, Action<RaylibHost> run, bool flatColoursAfter = true)
+    public static void Run(string title, int width, int height, int frameLimit, string preferencesPath, Action<RaylibHost> run)
     {
         using var statics = new HostStatics();
-        MainThreadDispatcher.ResetForTests();
-        MainThreadDispatcher.StartForTests();
-
-        // Flat colours made for a window opened earlier in this process belong to its closed context.
-        SolidColorTextureCache.ResetForTests();
+        MainThreadDispatcher.Start();
         try
         {
             using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
@@ -35,12 +31,7 @@ internal sealed class HostWindowDriver : WindowScript
         }
         finally
         {
-            if (flatColoursAfter)
-            {
-                SolidColorTextureCache.ResetForTests();
-            }
-
-            MainThreadDispatcher.ResetForTests();
+            // The host's roots go back as a launch has them when the run's context is left.
         }
     }
 }

@@ -33,7 +33,6 @@ public sealed class PreferenceFileTests : IDisposable
         UserPreferences.TextureFiltering.CurrentValue = 1;
 
         Assert.Equal(["preferences.json"], Directory.GetFiles(Path.GetDirectoryName(FilePath)!).Select(Path.GetFileName));
-        UserPreferences.ResetForTests();
         UserPreferences.Initialize(new FilePreferenceStore(FilePath));
         Assert.Equal((150, 1), (UserPreferences.ScaleSize.CurrentValue, UserPreferences.TextureFiltering.CurrentValue));
     }

@@ -169,7 +169,6 @@ public class LoginRoadRun
             VRNEnviroment.NoServerPing = false;
             VRNEnviroment.SkipLoginScreen = false;
             Crypter.KeyFilePath = oldKeyFile;
-            LoginScene.ResetForTests();
             UIManager.ResetForTests();
             ClientStatics.Restore(oldSettings, oldPath);
             ShardCharacters = shard.Characters;

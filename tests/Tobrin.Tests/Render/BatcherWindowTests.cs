@@ -1,9 +1,9 @@
-using System.Reflection;
 using StbImageSharp;
 using Tobrin.Platform;
 using Tobrin.Tests.Platform;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Varnel.Engine;
 using Varnel.Engine.Host;
 using Xunit.Abstractions;
 
@@ -118,6 +118,9 @@ public sealed class BatcherWindowTests(ITestOutputHelper output)
 
     private static BatcherScene Draw(string shotPath)
     {
+        // Textures are made on the dispatcher's main thread; the window tests may run on any thread of the runner, so the
+        // run has a context of its own whose main thread is this one.
+        using EngineContext context = EngineContext.Enter();
         using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
         {
             Title = "batcher scene",
@@ -128,8 +131,7 @@ public sealed class BatcherWindowTests(ITestOutputHelper output)
             PreferencesPath = Path.Combine(Path.GetDirectoryName(shotPath)!, "preferences.json"),
         });
         HostServices.Current = host;
-        // Textures are made on the dispatcher's main thread; the window tests may run on any thread of the runner.
-        typeof(MainThreadDispatcher).GetMethod("StartForTests", BindingFlags.NonPublic | BindingFlags.Static)!.Invoke(null, null);
+        MainThreadDispatcher.Start();
         var scene = new BatcherScene(host.Graphics);
         host.Run(scene);
         return scene;

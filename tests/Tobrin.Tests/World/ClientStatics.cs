@@ -2,12 +2,14 @@ using Varnel;
 using Varnel.Configuration;
 using Varnel.Data;
 using Varnel.Engine;
-using Varnel.Engine.Host;
-using Varnel.Engine.Input;
 
 namespace Tobrin.Tests.World;
 
 /// <summary>Puts back what a whole client run in the window changed: the engine's statics, the host, the settings and the working folder.</summary>
+/// <remarks>
+/// The run's engine context (the host, the game, the main thread, the clock, input) is the one the window's opening entered
+/// (<see cref="WindowClient.Open(Varnel.Tests.Game.WorldBuilder, Tobrin.Platform.RaylibHostOptions, string, bool)"/>); it is left here.
+/// </remarks>
 internal static class ClientStatics
 {
     public static void Restore(Settings settings, string executablePath)
@@ -18,13 +20,7 @@ internal static class ClientStatics
         SoundsLoader.ResetForTests();
         QelFilesOverrideMap.ResetForTests();
         Client.Game?.Qel.Unload();
-        Client.ResetForTests();
-        HostServices.ResetForTests();
-        MainThreadDispatcher.ResetForTests();
-        SDL.SDL_SetEventFilter(null, IntPtr.Zero);
-        Time.ResetForTests();
-        Mouse.ResetForTests();
-        Keyboard.ResetForTests();
+        EngineContext.Current.Dispose();
         Settings.GlobalSettings = settings;
         VRNEnviroment.ExecutablePath = executablePath;
     }

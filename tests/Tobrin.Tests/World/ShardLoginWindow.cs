@@ -108,7 +108,6 @@ internal static class ShardLoginWindow
         VRNEnviroment.NoServerPing = false;
         VRNEnviroment.SkipLoginScreen = false;
         Crypter.KeyFilePath = keyFile;
-        LoginScene.ResetForTests();
         UIManager.ResetForTests();
         ClientStatics.Restore(settings, executablePath);
         Directory.Delete(data, true);
@@ -146,8 +145,11 @@ internal static class ShardLoginWindow
             OpenAudioDevice = static () => false,
             PreferencesPath = Path.Combine(work, "preferences.json"),
         });
+
+        // The run gets an engine context of its own, left by PutBack: this thread is its main thread.
+        EngineContext.Enter();
         HostServices.Current = host;
-        MainThreadDispatcher.StartForTests();
+        MainThreadDispatcher.Start();
         VRNEnviroment.ExecutablePath = work;
         Settings.GlobalSettings = new Settings { ValdrinOnlineDirectory = data, ClientVersion = "7.0.104.0", RunMouseInASeparateThread = true, Plugins = [] };
         return host;

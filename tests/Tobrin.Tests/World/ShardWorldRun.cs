@@ -101,7 +101,6 @@ public sealed class ShardWorldRun
             VRNEnviroment.NoServerPing = false;
             VRNEnviroment.SkipLoginScreen = false;
             Crypter.KeyFilePath = oldKeyFile;
-            LoginScene.ResetForTests();
             UIManager.ResetForTests();
             ClientStatics.Restore(oldSettings, oldPath);
             result.Log = string.Join('\n', log) + "\n" + shardLog;

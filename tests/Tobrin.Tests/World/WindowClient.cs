@@ -8,7 +8,7 @@ using Varnel.Tests.Game;
 namespace Tobrin.Tests.World;
 
 /// <summary>Readies a whole client run in the real window on a forged world folder: the data, the host and its main thread, the working folder and the settings that name the data.</summary>
-/// <remarks>The caller starts the client with Client.Run and puts everything back with <see cref="ClientStatics.Restore"/>.</remarks>
+/// <remarks>The caller starts the client with Client.Run and puts everything back, the run's engine context too, with <see cref="ClientStatics.Restore"/>.</remarks>
 internal static class WindowClient
 {
     public static RaylibHost Open(WorldBuilder data, RaylibHostOptions options, string clientVersion = "7.0.104.0", bool drawsCursor = false)
@@ -18,8 +18,11 @@ internal static class WindowClient
         Directory.CreateDirectory(work);
 
         RaylibHost host = RaylibHost.Open(options with { PreferencesPath = Path.Combine(work, "preferences.json") });
+
+        // The run gets an engine context of its own, left by ClientStatics.Restore: this thread is its main thread.
+        EngineContext.Enter();
         HostServices.Current = host;
-        MainThreadDispatcher.StartForTests();
+        MainThreadDispatcher.Start();
         VRNEnviroment.ExecutablePath = work;
         Settings.GlobalSettings = new Settings
         {

@@ -9,13 +9,11 @@ namespace Varnel.Tests.Configuration;
 [Collection("Console")]
 public sealed class ProfileManagerTests : IDisposable
 {
-    // Entered before the constructor's state is set, so that the test sees that state in its own context.
+    // Entered before the other fields are made, so what the constructor sets is what the test reads.
     private readonly EngineContext _context = EngineContext.Enter();
-
     private readonly DataLogCapture _log = new();
     private readonly ScratchFolder _folder = new();
     private readonly Settings _oldSettings = Settings.GlobalSettings;
-    private readonly string _oldExecutablePath = VRNEnviroment.ExecutablePath;
     private int _loaded;
 
     public ProfileManagerTests()
@@ -29,7 +27,6 @@ public sealed class ProfileManagerTests : IDisposable
     public void Dispose()
     {
         Settings.GlobalSettings = _oldSettings;
-        VRNEnviroment.ExecutablePath = _oldExecutablePath;
         _folder.Dispose();
         _log.Dispose();
         _context.Dispose();

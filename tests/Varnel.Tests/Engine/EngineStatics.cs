@@ -1,4 +1,3 @@
-using Microsoft.Xna.Framework.Audio;
 using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Engine;
@@ -8,17 +7,16 @@ using Varnel.Engine.Render;
 namespace Varnel.Tests.Engine;
 
 /// <summary>Puts the engine's static roots into a known state around a test: a fresh engine context with a headless host, clock at 0, this thread as main thread.</summary>
+/// <remarks>The roots that live in the context start fresh with it; those still outside it are reset here.</remarks>
 internal sealed class EngineStatics : IDisposable
 {
     private readonly EngineContext _context;
     private readonly Settings _settings;
-    private readonly string _executablePath;
 
     public EngineStatics(int screenWidth = 800, int screenHeight = 600)
     {
         _context = EngineContext.Enter();
         _settings = Settings.GlobalSettings;
-        _executablePath = VRNEnviroment.ExecutablePath;
         Reset();
 
         // The fresh context's host log would echo to the test runner's console; tests read the entries instead.
@@ -26,7 +24,7 @@ internal sealed class EngineStatics : IDisposable
         Settings.GlobalSettings = new Settings();
         Host = new HeadlessHost(screenWidth, screenHeight);
         HostServices.Current = Host;
-        MainThreadDispatcher.StartForTests();
+        MainThreadDispatcher.Start();
     }
 
     public HeadlessHost Host { get; }
@@ -42,24 +40,17 @@ internal sealed class EngineStatics : IDisposable
 
     public void Dispose()
     {
+        // The handlers a test booted are this context's, but the log and the process hold them.
+        GlobalErrorHook.ResetStatics();
         Reset();
         Settings.GlobalSettings = _settings;
-        VRNEnviroment.ExecutablePath = _executablePath;
         _context.Dispose();
     }
 
     private static void Reset()
     {
-        Time.ResetForTests();
-        Client.ResetForTests();
-        HostServices.ResetForTests();
-        MainThreadDispatcher.ResetForTests();
         GlobalErrorHook.ResetStatics();
-        UserPreferences.ResetForTests();
-        DynamicSoundEffectInstance.ResetForTests();
         Profiler.ResetForTests();
-        Fonts.ResetForTests();
-        VRNEnviroment.CurrentRefreshRate = 0;
         Varnel.Game.Managers.UIManager.ResetForTests();
     }
 }

@@ -34,8 +34,8 @@ internal abstract class HandlerTarget : FuzzTarget
 
     public override void Run(Random random)
     {
-        // The handlers make their texts' textures on the thread that drives them, as the frame does.
-        MainThreadDispatcher.StartForTests();
+        // The handlers make their texts' textures on the thread that drives them, as the frame does: a drain makes it the main thread.
+        MainThreadDispatcher.Drain();
         CloseWindows();
         Ready();
         foreach (byte[] packet in Packets(random))

@@ -8,12 +8,13 @@ namespace Varnel.Tests.Network;
 [Collection("Console")]
 public sealed class NetStatisticsTests : IDisposable
 {
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private readonly FakeTransport _transport;
     private readonly NetClient _client;
 
     public NetStatisticsTests()
     {
-        Time.ResetForTests();
         FakeTransport? made = null;
         _client = new NetClient(kind => made = new FakeTransport(kind));
         _client.Load(ClientVersion.CV_7010400, 0);
@@ -21,7 +22,7 @@ public sealed class NetStatisticsTests : IDisposable
         _transport = made!;
     }
 
-    public void Dispose() => Time.ResetForTests();
+    public void Dispose() => _context.Dispose();
 
     private NetStatistics Stats => _client.Statistics;
 

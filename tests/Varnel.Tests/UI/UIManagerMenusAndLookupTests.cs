@@ -21,9 +21,7 @@ public sealed class UIManagerMenusAndLookupTests : IDisposable
     private static void Reset()
     {
         UIManager.ResetForTests();
-        Mouse.ResetForTests();
         Mouse.Position = Point.Zero;
-        Keyboard.ResetForTests();
     }
 
     private sealed class Window : Gump

@@ -17,7 +17,6 @@ public sealed class UIManagerMouseOverWorldTests : IDisposable
 
     public void Dispose()
     {
-        Mouse.ResetForTests();
         _client.Dispose();
     }
 

@@ -23,9 +23,7 @@ public sealed class UIManagerTests : IDisposable
     private static void Reset()
     {
         UIManager.ResetForTests();
-        Mouse.ResetForTests();
         Mouse.Position = Point.Zero;
-        Keyboard.ResetForTests();
     }
 
     private sealed class Window : Gump

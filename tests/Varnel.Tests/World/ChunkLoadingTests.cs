@@ -10,17 +10,18 @@ namespace Varnel.Tests.Game;
 [Collection("Console")]
 public sealed class ChunkLoadingTests : IDisposable
 {
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private readonly WorldBuilder _builder = new();
 
     public ChunkLoadingTests()
     {
-        Time.ResetForTests();
     }
 
     public void Dispose()
     {
-        Time.ResetForTests();
         _builder.Dispose();
+        _context.Dispose();
     }
 
     private static List<GameObject> Cell(World world, int x, int y)

@@ -8,17 +8,18 @@ namespace Varnel.Tests.Game;
 [Collection("Console")]
 public sealed class ChunkUnloadingTests : IDisposable
 {
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private readonly WorldBuilder _builder = new();
 
     public ChunkUnloadingTests()
     {
-        Time.ResetForTests();
     }
 
     public void Dispose()
     {
-        Time.ResetForTests();
         _builder.Dispose();
+        _context.Dispose();
     }
 
     [Theory]

@@ -8,17 +8,18 @@ namespace Varnel.Tests.Game;
 [Collection("Console")]
 public sealed class DrawOrderTests : IDisposable
 {
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private readonly WorldBuilder _builder = new();
 
     public DrawOrderTests()
     {
-        Time.ResetForTests();
     }
 
     public void Dispose()
     {
-        Time.ResetForTests();
         _builder.Dispose();
+        _context.Dispose();
     }
 
     private static List<GameObject> Cell(World world, int x, int y)

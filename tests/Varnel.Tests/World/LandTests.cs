@@ -9,17 +9,18 @@ namespace Varnel.Tests.Game;
 [Collection("Console")]
 public sealed class LandTests : IDisposable
 {
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private readonly WorldBuilder _builder = new();
 
     public LandTests()
     {
-        Time.ResetForTests();
     }
 
     public void Dispose()
     {
-        Time.ResetForTests();
         _builder.Dispose();
+        _context.Dispose();
     }
 
     private static Land LandAt(World world, int x, int y)

@@ -10,17 +10,18 @@ namespace Varnel.Tests.Game;
 [Collection("Console")]
 public sealed class MapQueryTests : IDisposable
 {
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private readonly WorldBuilder _builder = new();
 
     public MapQueryTests()
     {
-        Time.ResetForTests();
     }
 
     public void Dispose()
     {
-        Time.ResetForTests();
         _builder.Dispose();
+        _context.Dispose();
     }
 
     [Theory]

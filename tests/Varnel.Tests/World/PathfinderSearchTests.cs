@@ -12,14 +12,12 @@ namespace Varnel.Tests.Game;
 [Collection("Console")]
 public sealed class PathfinderSearchTests : IDisposable
 {
-    // Entered before the constructor's state is set, so that the test sees that state in its own context.
     private readonly EngineContext _context = EngineContext.Enter();
 
     private readonly WorldBuilder _builder = PathfinderMaps.NewBuilder();
 
     public PathfinderSearchTests()
     {
-        Time.ResetForTests();
         EngineContext.Current.Profiles.CurrentProfile = ProfileManager.NewFromDefault();
 
         // The auto-walk sends its steps on the context's connection, loaded as at start-up.
@@ -28,7 +26,6 @@ public sealed class PathfinderSearchTests : IDisposable
 
     public void Dispose()
     {
-        Time.ResetForTests();
         _builder.Dispose();
         _context.Dispose();
     }

@@ -12,20 +12,17 @@ namespace Varnel.Tests.Game;
 [Collection("Console")]
 public sealed class PathfinderStepRuleTests : IDisposable
 {
-    // Entered before the constructor's state is set, so that the test sees that state in its own context.
     private readonly EngineContext _context = EngineContext.Enter();
 
     private readonly WorldBuilder _builder = PathfinderMaps.NewBuilder();
 
     public PathfinderStepRuleTests()
     {
-        Time.ResetForTests();
         Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = ProfileManager.NewFromDefault();
     }
 
     public void Dispose()
     {
-        Time.ResetForTests();
         _builder.Dispose();
         _context.Dispose();
     }

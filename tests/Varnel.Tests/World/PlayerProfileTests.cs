@@ -2,6 +2,7 @@ using Varnel.Configuration;
 using Varnel.Engine.Scenes;
 using Varnel.Tests.Configuration;
 using Varnel.Tests.Data;
+using Varnel.Engine;
 
 namespace Varnel.Tests.Game;
 
@@ -9,20 +10,21 @@ namespace Varnel.Tests.Game;
 [Collection("Console")]
 public sealed class PlayerProfileTests : IDisposable
 {
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private readonly EnvironmentScope _env = new();
     private readonly DataLogCapture _log = new();
 
     public PlayerProfileTests()
     {
-        LoginScene.ResetForTests();
         Settings.GlobalSettings = new Settings();
     }
 
     public void Dispose()
     {
-        LoginScene.ResetForTests();
         _log.Dispose();
         _env.Dispose();
+        _context.Dispose();
     }
 
     [Fact]

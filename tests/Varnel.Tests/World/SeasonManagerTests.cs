@@ -8,8 +8,9 @@ namespace Varnel.Tests.Game;
 [Collection("Console")]
 public sealed class SeasonManagerTests : IDisposable
 {
+    // Entered before the other fields are made, so what the constructor sets is what the test reads.
+    private readonly EngineContext _context = EngineContext.Enter();
     private readonly ScratchFolder _folder = new();
-    private readonly string _oldPath = VRNEnviroment.ExecutablePath;
 
     public SeasonManagerTests()
     {
@@ -20,6 +21,7 @@ public sealed class SeasonManagerTests : IDisposable
     {
         VRNEnviroment.ExecutablePath = _oldPath;
         _folder.Dispose();
+        _context.Dispose();
     }
 
     private string SeasonsFile => Path.Combine(_folder.Path, "Data", "Client", "seasons.txt");

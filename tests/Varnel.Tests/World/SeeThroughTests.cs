@@ -10,18 +10,20 @@ namespace Varnel.Tests.Game;
 [Collection("Console")]
 public sealed class SeeThroughTests : IDisposable
 {
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private readonly WorldBuilder _builder = new();
     private readonly World _world;
 
     public SeeThroughTests()
     {
-        Time.ResetForTests();
         _world = new World(_builder.LoadData());
     }
 
     public void Dispose()
     {
         _builder.Dispose();
+        _context.Dispose();
     }
 
     public static TheoryData<ushort, sbyte, int, bool> Cases => new()

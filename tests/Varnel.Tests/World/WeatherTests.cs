@@ -12,6 +12,8 @@ namespace Varnel.Tests.Game;
 [Collection("Console")]
 public sealed class WeatherTests : IDisposable
 {
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private const uint Start = 1_000;
 
     private readonly BatcherRig _rig = new();
@@ -21,7 +23,6 @@ public sealed class WeatherTests : IDisposable
 
     public WeatherTests()
     {
-        Time.ResetForTests();
         Time.Ticks = Start;
         SolidColorTextureCache.Initialize(_rig.Device);
         Weather.ViewOverride = new Rectangle(0, 0, 200, 150);
@@ -32,8 +33,8 @@ public sealed class WeatherTests : IDisposable
 
     public void Dispose()
     {
-        Time.ResetForTests();
         _rig.Dispose();
+        _context.Dispose();
     }
 
     private Weather Weather => _world.Weather;

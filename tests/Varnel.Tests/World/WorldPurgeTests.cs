@@ -8,12 +8,13 @@ namespace Varnel.Tests.Game;
 [Collection("Console")]
 public sealed class WorldPurgeTests : IDisposable
 {
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private readonly WorldBuilder _builder = new();
     private readonly World _world;
 
     public WorldPurgeTests()
     {
-        Time.ResetForTests();
         _world = _builder.Build(30, 30);
         _world.ClientViewRange = 24;
         Time.Ticks = 100;
@@ -21,8 +22,8 @@ public sealed class WorldPurgeTests : IDisposable
 
     public void Dispose()
     {
-        Time.ResetForTests();
         _builder.Dispose();
+        _context.Dispose();
     }
 
     [Theory]
@@ -132,17 +133,18 @@ public sealed class WorldPurgeTests : IDisposable
 [Collection("Console")]
 public sealed class FacetChangeTests : IDisposable
 {
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private readonly WorldBuilder _builder = new();
 
     public FacetChangeTests()
     {
-        Time.ResetForTests();
     }
 
     public void Dispose()
     {
-        Time.ResetForTests();
         _builder.Dispose();
+        _context.Dispose();
     }
 
     [Fact]

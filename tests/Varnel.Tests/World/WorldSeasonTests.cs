@@ -10,6 +10,8 @@ namespace Varnel.Tests.Game;
 [Collection("Console")]
 public sealed class WorldSeasonTests : IDisposable
 {
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private const ushort SnowyLand = Tiles.Textured;
     private const ushort BareStatic = Tiles.Background;
 
@@ -19,7 +21,6 @@ public sealed class WorldSeasonTests : IDisposable
 
     public WorldSeasonTests()
     {
-        Time.ResetForTests();
         VRNEnviroment.ExecutablePath = _work.Path;
         string folder = Path.Combine(_work.Path, "Data", "Client");
         Directory.CreateDirectory(folder);
@@ -34,9 +35,9 @@ public sealed class WorldSeasonTests : IDisposable
     public void Dispose()
     {
         VRNEnviroment.ExecutablePath = _oldPath;
-        Time.ResetForTests();
         _builder.Dispose();
         _work.Dispose();
+        _context.Dispose();
     }
 
     private static Land LandAt(World world, int x, int y) =>

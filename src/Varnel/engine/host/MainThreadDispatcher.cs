@@ -1,257 +1,49 @@
 using System.Collections;
-using System.Runtime.ExceptionServices;
 
 namespace Varnel.Engine.Host;
 
 /// <summary>Runs work on the host's main thread: at once when already there, otherwise at the next drain of its queue.</summary>
 /// <remarks>
 /// The desktop has no scene objects, so the dispatcher is this static class and <see cref="Start"/> stands for placing it in
-/// the first scene. Every queued action runs on its own: one that throws is written to the host log and the drain goes on.
+/// the first scene. The queue is that of the calling flow's engine context (see <see cref="MainThreadQueue"/>).
 /// </remarks>
 public static class MainThreadDispatcher
 {
     internal const string MissingText =
         "No MainThreadDispatcher object was found. Add one to the first scene: call MainThreadDispatcher.Start on the main thread at start-up.";
 
-    private static readonly Queue<Action> _executionQueue = new();
-    private static readonly Queue<Action> _draining = new();
-    private static readonly List<IEnumerator> _routines = [];
-    private static Thread? _mainThread;
+    /// <summary>True once <see cref="Start"/> or a drain recorded the main thread.</summary>
+    public static bool Exists => EngineContext.Current.MainThread.Exists;
 
-    /// <summary>True once <see cref="Start"/> recorded the main thread.</summary>
-    public static bool Exists => _mainThread != null;
-
-    public static bool IsMainThread => _mainThread != null && Thread.CurrentThread == _mainThread;
+    public static bool IsMainThread => EngineContext.Current.MainThread.IsMainThread;
 
     /// <summary>Stepwise routines started and not yet finished.</summary>
-    public static int RunningRoutines => _routines.Count;
+    public static int RunningRoutines => EngineContext.Current.MainThread.RunningRoutines;
 
-    /// <summary>Records the calling thread as the main thread; later calls keep the first one.</summary>
-    public static void Start() => Interlocked.CompareExchange(ref _mainThread, Thread.CurrentThread, null);
+    /// <summary>Records the calling thread as the main thread; later calls keep the first one, and the thread that drains (runs the frame) takes it over.</summary>
+    public static void Start() => EngineContext.Current.MainThread.Start();
 
-    /// <summary>On the main thread runs the action at once; elsewhere queues it for the next drain without waiting.</summary>
-    public static void Dispatch(Action action)
-    {
-        ArgumentNullException.ThrowIfNull(action);
+    /// <inheritdoc cref="MainThreadQueue.Dispatch(Action)"/>
+    public static void Dispatch(Action action) => EngineContext.Current.MainThread.Dispatch(action);
 
-        if (IsMainThread)
-        {
-            action();
-            return;
-        }
+    /// <inheritdoc cref="MainThreadQueue.DispatchAsync(Action)"/>
+    public static Task DispatchAsync(Action action) => EngineContext.Current.MainThread.DispatchAsync(action);
 
-        Enqueue(action);
-    }
+    /// <inheritdoc cref="MainThreadQueue.Dispatch{T}(Func{T})"/>
+    public static T Dispatch<T>(Func<T> function) => EngineContext.Current.MainThread.Dispatch(function);
 
-    /// <summary>Like <see cref="Dispatch(Action)"/>, with a task that completes once the action ran or faults with what it threw.</summary>
-    public static Task DispatchAsync(Action action)
-    {
-        ArgumentNullException.ThrowIfNull(action);
+    /// <inheritdoc cref="MainThreadQueue.DispatchAsync{T}(Func{T})"/>
+    public static Task<T> DispatchAsync<T>(Func<T> function) => EngineContext.Current.MainThread.DispatchAsync(function);
 
-        if (!IsMainThread)
-        {
-            return EnqueueAsync(action);
-        }
+    /// <inheritdoc cref="MainThreadQueue.Enqueue(Action)"/>
+    public static void Enqueue(Action action) => EngineContext.Current.MainThread.Enqueue(action);
 
-        try
-        {
-            action();
-            return Task.CompletedTask;
-        }
-        catch (Exception e)
-        {
-            return Task.FromException(e);
-        }
-    }
+    /// <inheritdoc cref="MainThreadQueue.Enqueue(IEnumerator)"/>
+    public static void Enqueue(IEnumerator routine) => EngineContext.Current.MainThread.Enqueue(routine);
 
-    /// <summary>The function's result, computed on the main thread; a worker thread waits for the next drain.</summary>
-    /// <remarks>When the function throws, the waiting thread rethrows that exception with its original stack trace; the main thread's drain is not disturbed.</remarks>
-    public static T Dispatch<T>(Func<T> function)
-    {
-        ArgumentNullException.ThrowIfNull(function);
+    /// <inheritdoc cref="MainThreadQueue.EnqueueAsync(Action)"/>
+    public static Task EnqueueAsync(Action action) => EngineContext.Current.MainThread.EnqueueAsync(action);
 
-        if (IsMainThread)
-        {
-            return function();
-        }
-
-        var call = new PendingCall<T>(function);
-        Enqueue(call.Run);
-        while (!Volatile.Read(ref call.Done))
-        {
-            Thread.Yield();
-        }
-
-        call.Failure?.Throw();
-        return call.Result!;
-    }
-
-    /// <summary>A task of the function's result (or of its exception), run at once on the main thread or at the next drain elsewhere.</summary>
-    public static Task<T> DispatchAsync<T>(Func<T> function)
-    {
-        ArgumentNullException.ThrowIfNull(function);
-
-        if (IsMainThread)
-        {
-            try
-            {
-                return Task.FromResult(function());
-            }
-            catch (Exception e)
-            {
-                return Task.FromException<T>(e);
-            }
-        }
-
-        var completion = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        Enqueue(() =>
-        {
-            try
-            {
-                completion.SetResult(function());
-            }
-            catch (Exception e)
-            {
-                completion.SetException(e);
-            }
-        });
-        return completion.Task;
-    }
-
-    /// <summary>Queues the action for the next drain, whichever thread calls.</summary>
-    public static void Enqueue(Action action)
-    {
-        ArgumentNullException.ThrowIfNull(action);
-
-        if (_mainThread == null)
-        {
-            throw new InvalidOperationException(MissingText);
-        }
-
-        lock (_executionQueue)
-        {
-            _executionQueue.Enqueue(action);
-        }
-    }
-
-    /// <summary>Queues the start of a stepwise routine: its first step runs at the next drain, each later step at one drain after another.</summary>
-    /// <remarks>What a step yields is not looked at: every yield waits one frame. A step that throws ends the routine and is logged.</remarks>
-    public static void Enqueue(IEnumerator routine)
-    {
-        ArgumentNullException.ThrowIfNull(routine);
-        Enqueue(() => StartRoutine(routine));
-    }
-
-    /// <summary>Queues the action and gives a task that completes after it ran, or faults with the exception it threw.</summary>
-    public static Task EnqueueAsync(Action action)
-    {
-        ArgumentNullException.ThrowIfNull(action);
-
-        var completion = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        Enqueue(() =>
-        {
-            try
-            {
-                action();
-                completion.SetResult();
-            }
-            catch (Exception e)
-            {
-                completion.SetException(e);
-            }
-        });
-        return completion.Task;
-    }
-
-    /// <summary>Resumes the running routines once, then runs what was queued before this call, in order; actions queued meanwhile wait for the next drain.</summary>
-    public static void Drain()
-    {
-        for (int i = 0; i < _routines.Count; i++)
-        {
-            if (!Step(_routines[i]))
-            {
-                _routines.RemoveAt(i);
-                i--;
-            }
-        }
-
-        lock (_executionQueue)
-        {
-            while (_executionQueue.Count > 0)
-            {
-                _draining.Enqueue(_executionQueue.Dequeue());
-            }
-        }
-
-        while (_draining.Count > 0)
-        {
-            Action action = _draining.Dequeue();
-            try
-            {
-                action();
-            }
-            catch (Exception e)
-            {
-                HostLog.Exception(e);
-            }
-        }
-    }
-
-    private static void StartRoutine(IEnumerator routine)
-    {
-        if (Step(routine))
-        {
-            _routines.Add(routine);
-        }
-    }
-
-    // One step of a routine; false once it finished or failed.
-    private static bool Step(IEnumerator routine)
-    {
-        try
-        {
-            return routine.MoveNext();
-        }
-        catch (Exception e)
-        {
-            HostLog.Exception(e);
-            return false;
-        }
-    }
-
-    internal static void ResetForTests()
-    {
-        lock (_executionQueue)
-        {
-            _executionQueue.Clear();
-        }
-
-        _draining.Clear();
-        _routines.Clear();
-        _mainThread = null;
-    }
-
-    internal static void StartForTests() => _mainThread = Thread.CurrentThread;
-
-    // The worker's side of a generic Dispatch: the main thread fills it, the worker spins on Done.
-    private sealed class PendingCall<T>(Func<T> function)
-    {
-        public T? Result;
-        public ExceptionDispatchInfo? Failure;
-        public bool Done;
-
-        public void Run()
-        {
-            try
-            {
-                Result = function();
-            }
-            catch (Exception e)
-            {
-                Failure = ExceptionDispatchInfo.Capture(e);
-            }
-
-            Volatile.Write(ref Done, true);
-        }
-    }
+    /// <inheritdoc cref="MainThreadQueue.Drain"/>
+    public static void Drain() => EngineContext.Current.MainThread.Drain();
 }

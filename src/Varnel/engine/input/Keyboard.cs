@@ -1,33 +1,30 @@
 namespace Varnel.Engine.Input;
 
-/// <summary>Which modifier keys are held, as the scenes and windows read them.</summary>
+/// <summary>Which modifier keys are held, as the scenes and windows read them; those of the calling flow's engine context.</summary>
 public static class Keyboard
 {
     /// <summary>Num-lock, caps-lock, mode and the reserved bit: never part of the AltGr test.</summary>
-    public const SDL_Keymod IgnoreKeyMod = SDL_Keymod.KMOD_NUM | SDL_Keymod.KMOD_CAPS | SDL_Keymod.KMOD_MODE | SDL_Keymod.KMOD_RESERVED;
+    public const SDL_Keymod IgnoreKeyMod = KeyboardState.IgnoreKeyMod;
 
-    public static bool Alt;
-    public static bool Shift;
-    public static bool Ctrl;
-
-    public static void OnKeyDown(SDL_KeyboardEvent e) => SetModifiers(e.keysym.mod);
-
-    public static void OnKeyUp(SDL_KeyboardEvent e) => SetModifiers(e.keysym.mod);
-
-    // AltGr arrives as left Ctrl + right Alt; it types characters and must not read as Ctrl or Alt.
-    private static void SetModifiers(SDL_Keymod mod)
+    public static bool Alt
     {
-        SDL_Keymod relevant = mod & ~IgnoreKeyMod;
-        if ((relevant & (SDL_Keymod.KMOD_LCTRL | SDL_Keymod.KMOD_RALT)) == (SDL_Keymod.KMOD_LCTRL | SDL_Keymod.KMOD_RALT))
-        {
-            Shift = Alt = Ctrl = false;
-            return;
-        }
-
-        Shift = (mod & SDL_Keymod.KMOD_SHIFT) != 0;
-        Alt = (mod & SDL_Keymod.KMOD_ALT) != 0;
-        Ctrl = (mod & SDL_Keymod.KMOD_CTRL) != 0;
+        get => EngineContext.Current.Keyboard.Alt;
+        set => EngineContext.Current.Keyboard.Alt = value;
     }
 
-    internal static void ResetForTests() => Alt = Shift = Ctrl = false;
+    public static bool Shift
+    {
+        get => EngineContext.Current.Keyboard.Shift;
+        set => EngineContext.Current.Keyboard.Shift = value;
+    }
+
+    public static bool Ctrl
+    {
+        get => EngineContext.Current.Keyboard.Ctrl;
+        set => EngineContext.Current.Keyboard.Ctrl = value;
+    }
+
+    public static void OnKeyDown(SDL_KeyboardEvent e) => EngineContext.Current.Keyboard.OnKeyDown(e);
+
+    public static void OnKeyUp(SDL_KeyboardEvent e) => EngineContext.Current.Keyboard.OnKeyUp(e);
 }

@@ -5,18 +5,17 @@ namespace Varnel.Engine.Input;
 /// <summary>Display names of keys, mouse buttons and wheel steps with their modifier prefixes, as the hotkey boxes show them.</summary>
 public static class KeysTranslator
 {
-    private static Dictionary<SDL_Keycode, string> _keys = BuildTable();
-
     /// <summary>The number of named keys; grows as unnamed keys are met.</summary>
-    internal static int Count => _keys.Count;
+    internal static int Count => EngineContext.Current.KeyNames.Names.Count;
 
     /// <summary>The prefix and the key's name; a key without one is named once by its character, its key-code name or its number.</summary>
     public static string TryGetKey(SDL_Keycode key, SDL_Keymod mod = SDL_Keymod.KMOD_NONE)
     {
-        if (!_keys.TryGetValue(key, out string? name))
+        Dictionary<SDL_Keycode, string> keys = EngineContext.Current.KeyNames.Names;
+        if (!keys.TryGetValue(key, out string? name))
         {
             name = FallbackName(key);
-            _keys.Add(key, name);
+            keys.Add(key, name);
         }
 
         return AddPrefix(mod) + name;
@@ -40,8 +39,6 @@ public static class KeysTranslator
         return (shift ? "Shift " : string.Empty) + (ctrl ? "Ctrl " : string.Empty) + (alt ? "Alt " : string.Empty);
     }
 
-    internal static void ResetForTests() => _keys = BuildTable();
-
     private static string FallbackName(SDL_Keycode key)
     {
         int code = (int)key;
@@ -53,7 +50,8 @@ public static class KeysTranslator
         return Enum.IsDefined(key) ? key.ToString() : code.ToString(CultureInfo.InvariantCulture);
     }
 
-    private static Dictionary<SDL_Keycode, string> BuildTable()
+    /// <summary>The named keys as at start-up.</summary>
+    internal static Dictionary<SDL_Keycode, string> BuildTable()
     {
         var keys = new Dictionary<SDL_Keycode, string>
         {

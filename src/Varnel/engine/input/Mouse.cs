@@ -3,109 +3,103 @@ using Microsoft.Xna.Framework;
 namespace Varnel.Engine.Input;
 
 /// <summary>The pointer's state in game coordinates, written by the input pump each frame or by the desktop events as they come.</summary>
+/// <remarks>The state is that of the calling flow's engine context (see <see cref="MouseState"/>).</remarks>
 public static class Mouse
 {
-    public static Point Position;
-    public static Point LClickPosition;
-    public static Point RClickPosition;
-    public static Point MClickPosition;
+    public static Point Position
+    {
+        get => EngineContext.Current.Mouse.Position;
+        set => EngineContext.Current.Mouse.Position = value;
+    }
+
+    public static Point LClickPosition
+    {
+        get => EngineContext.Current.Mouse.LClickPosition;
+        set => EngineContext.Current.Mouse.LClickPosition = value;
+    }
+
+    public static Point RClickPosition
+    {
+        get => EngineContext.Current.Mouse.RClickPosition;
+        set => EngineContext.Current.Mouse.RClickPosition = value;
+    }
+
+    public static Point MClickPosition
+    {
+        get => EngineContext.Current.Mouse.MClickPosition;
+        set => EngineContext.Current.Mouse.MClickPosition = value;
+    }
 
     /// <summary>0: no pending first click; 0xFFFFFFFF: the press was a double click and its release is not delivered.</summary>
-    public static uint LastLeftButtonClickTime;
-    public static uint LastMidButtonClickTime;
-    public static uint LastRightButtonClickTime;
+    public static uint LastLeftButtonClickTime
+    {
+        get => EngineContext.Current.Mouse.LastLeftButtonClickTime;
+        set => EngineContext.Current.Mouse.LastLeftButtonClickTime = value;
+    }
+
+    public static uint LastMidButtonClickTime
+    {
+        get => EngineContext.Current.Mouse.LastMidButtonClickTime;
+        set => EngineContext.Current.Mouse.LastMidButtonClickTime = value;
+    }
+
+    public static uint LastRightButtonClickTime
+    {
+        get => EngineContext.Current.Mouse.LastRightButtonClickTime;
+        set => EngineContext.Current.Mouse.LastRightButtonClickTime = value;
+    }
 
     /// <summary>Set by a control that handled a press, so that the press does not start a double click.</summary>
-    public static bool CancelDoubleClick;
-    public static bool LButtonPressed;
-    public static bool RButtonPressed;
-    public static bool MButtonPressed;
-    public static bool XButtonPressed;
-    public static bool IsDragging;
-    public static bool MouseInWindow;
-
-    public static Point LDragOffset => LButtonPressed ? Position - LClickPosition : Point.Zero;
-
-    public static Point MDragOffset => MButtonPressed ? Position - MClickPosition : Point.Zero;
-
-    public static void ButtonPress(MouseButtonType type)
+    public static bool CancelDoubleClick
     {
-        CancelDoubleClick = false;
-        switch (type)
-        {
-            case MouseButtonType.Left:
-                LButtonPressed = true;
-                LClickPosition = Position;
-                break;
-            case MouseButtonType.Middle:
-                MButtonPressed = true;
-                MClickPosition = Position;
-                break;
-            case MouseButtonType.Right:
-                RButtonPressed = true;
-                RClickPosition = Position;
-                break;
-            case MouseButtonType.XButton1:
-            case MouseButtonType.XButton2:
-                XButtonPressed = true;
-                break;
-        }
-
-        SDL.SDL_CaptureMouse(SDL_bool.SDL_TRUE);
+        get => EngineContext.Current.Mouse.CancelDoubleClick;
+        set => EngineContext.Current.Mouse.CancelDoubleClick = value;
     }
 
-    public static void ButtonRelease(MouseButtonType type)
+    public static bool LButtonPressed
     {
-        switch (type)
-        {
-            case MouseButtonType.Left:
-                LButtonPressed = false;
-                break;
-            case MouseButtonType.Middle:
-                MButtonPressed = false;
-                break;
-            case MouseButtonType.Right:
-                RButtonPressed = false;
-                break;
-            case MouseButtonType.XButton1:
-            case MouseButtonType.XButton2:
-                XButtonPressed = false;
-                break;
-        }
-
-        if (!LButtonPressed && !RButtonPressed && !MButtonPressed)
-        {
-            SDL.SDL_CaptureMouse(SDL_bool.SDL_FALSE);
-        }
+        get => EngineContext.Current.Mouse.LButtonPressed;
+        set => EngineContext.Current.Mouse.LButtonPressed = value;
     }
 
-    /// <summary>Desktop events: the pointer from the window (window-relative while inside it, else desktop minus window position), in game points.</summary>
-    /// <remarks>The window's pixels are divided by the game's scale, as the polled route does; without a game they are taken as they are.</remarks>
-    public static void Update()
+    public static bool RButtonPressed
     {
-        int x;
-        int y;
-        if (MouseInWindow)
-        {
-            SDL.SDL_GetMouseState(out x, out y);
-        }
-        else
-        {
-            SDL.SDL_GetGlobalMouseState(out x, out y);
-            SDL.SDL_GetWindowPosition(IntPtr.Zero, out int wx, out int wy);
-            x -= wx;
-            y -= wy;
-        }
-
-        Position = GameController.ConvertWindowMousePosition(x, y, Client.Game?.InverseScale ?? 1f);
-        IsDragging = LButtonPressed || RButtonPressed || MButtonPressed;
+        get => EngineContext.Current.Mouse.RButtonPressed;
+        set => EngineContext.Current.Mouse.RButtonPressed = value;
     }
 
-    internal static void ResetForTests()
+    public static bool MButtonPressed
     {
-        Position = LClickPosition = RClickPosition = MClickPosition = Point.Zero;
-        LastLeftButtonClickTime = LastMidButtonClickTime = LastRightButtonClickTime = 0;
-        CancelDoubleClick = LButtonPressed = RButtonPressed = MButtonPressed = XButtonPressed = false;
-        IsDragging = MouseInWindow = false;
+        get => EngineContext.Current.Mouse.MButtonPressed;
+        set => EngineContext.Current.Mouse.MButtonPressed = value;
     }
+
+    public static bool XButtonPressed
+    {
+        get => EngineContext.Current.Mouse.XButtonPressed;
+        set => EngineContext.Current.Mouse.XButtonPressed = value;
+    }
+
+    public static bool IsDragging
+    {
+        get => EngineContext.Current.Mouse.IsDragging;
+        set => EngineContext.Current.Mouse.IsDragging = value;
+    }
+
+    public static bool MouseInWindow
+    {
+        get => EngineContext.Current.Mouse.MouseInWindow;
+        set => EngineContext.Current.Mouse.MouseInWindow = value;
+    }
+
+    public static Point LDragOffset => EngineContext.Current.Mouse.LDragOffset;
+
+    public static Point MDragOffset => EngineContext.Current.Mouse.MDragOffset;
+
+    public static void ButtonPress(MouseButtonType type) => EngineContext.Current.Mouse.ButtonPress(type);
+
+    public static void ButtonRelease(MouseButtonType type) => EngineContext.Current.Mouse.ButtonRelease(type);
+
+    /// <inheritdoc cref="MouseState.Update"/>
+    public static void Update() => EngineContext.Current.Mouse.Update();
 }

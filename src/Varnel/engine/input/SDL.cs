@@ -5,20 +5,16 @@ namespace Varnel.Engine.Input;
 /// <summary>The engine's desktop windowing vocabulary: the event filter, and window, clipboard and pointer calls that go to the host's window.</summary>
 public static partial class SDL
 {
-    private static SDL_EventFilter? _filter;
-    private static IntPtr _filterUserData;
-
-    /// <summary>Installs the filter that every pushed event goes through; null removes it.</summary>
+    /// <summary>Installs the filter that every pushed event of the calling flow's engine context goes through; null removes it.</summary>
     public static void SDL_SetEventFilter(SDL_EventFilter? filter, IntPtr userdata)
     {
-        _filter = filter;
-        _filterUserData = userdata;
+        EngineContext.Current.EventFilter.Set(filter, userdata);
     }
 
     /// <summary>Hands one event to the installed filter, as the desktop backend does for each event it reads; false when no filter is installed.</summary>
     public static unsafe bool PushEvent(ref SDL_Event e)
     {
-        SDL_EventFilter? filter = _filter;
+        (SDL_EventFilter? filter, IntPtr userData) = EngineContext.Current.EventFilter.Installed;
         if (filter == null)
         {
             return false;
@@ -26,7 +22,7 @@ public static partial class SDL
 
         fixed (SDL_Event* p = &e)
         {
-            filter(_filterUserData, (IntPtr)p);
+            filter(userData, (IntPtr)p);
         }
 
         return true;
@@ -34,10 +30,4 @@ public static partial class SDL
 
     /// <summary>The host's window, or the inert one when no host is set.</summary>
     internal static IHostWindow Window => HostServices.HasHost ? HostServices.Current.Window : InertHostWindow.Instance;
-
-    internal static void ResetFilterForTests()
-    {
-        _filter = null;
-        _filterUserData = IntPtr.Zero;
-    }
 }

@@ -3,40 +3,73 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Varnel.Engine.Render;
 
-/// <summary>The eight sprite fonts the client draws debug texts, the distance readout and map labels with.</summary>
+/// <summary>The eight sprite fonts the client draws debug texts, the distance readout and map labels with; those of the calling flow's engine context.</summary>
 public static class Fonts
 {
     /// <summary>The host asset names of the eight fonts, in loading order.</summary>
     public static IReadOnlyList<string> AssetNames { get; } =
         ["regular_font", "bold_font", "map1_font", "map2_font", "map3_font", "map4_font", "map5_font", "map6_font"];
 
-    public static SpriteFont? Regular { get; set; }
+    public static SpriteFont? Regular
+    {
+        get => EngineContext.Current.Fonts.Regular;
+        set => EngineContext.Current.Fonts.Regular = value;
+    }
 
-    public static SpriteFont? Bold { get; set; }
+    public static SpriteFont? Bold
+    {
+        get => EngineContext.Current.Fonts.Bold;
+        set => EngineContext.Current.Fonts.Bold = value;
+    }
 
-    public static SpriteFont? Map1 { get; set; }
+    public static SpriteFont? Map1
+    {
+        get => EngineContext.Current.Fonts.Map1;
+        set => EngineContext.Current.Fonts.Map1 = value;
+    }
 
-    public static SpriteFont? Map2 { get; set; }
+    public static SpriteFont? Map2
+    {
+        get => EngineContext.Current.Fonts.Map2;
+        set => EngineContext.Current.Fonts.Map2 = value;
+    }
 
-    public static SpriteFont? Map3 { get; set; }
+    public static SpriteFont? Map3
+    {
+        get => EngineContext.Current.Fonts.Map3;
+        set => EngineContext.Current.Fonts.Map3 = value;
+    }
 
-    public static SpriteFont? Map4 { get; set; }
+    public static SpriteFont? Map4
+    {
+        get => EngineContext.Current.Fonts.Map4;
+        set => EngineContext.Current.Fonts.Map4 = value;
+    }
 
-    public static SpriteFont? Map5 { get; set; }
+    public static SpriteFont? Map5
+    {
+        get => EngineContext.Current.Fonts.Map5;
+        set => EngineContext.Current.Fonts.Map5 = value;
+    }
 
-    public static SpriteFont? Map6 { get; set; }
+    public static SpriteFont? Map6
+    {
+        get => EngineContext.Current.Fonts.Map6;
+        set => EngineContext.Current.Fonts.Map6 = value;
+    }
 
     /// <summary>Loads all eight from the host's assets; a missing or bad asset aborts start-up with an error naming it.</summary>
     public static void Initialize(GraphicsDevice device)
     {
-        Regular = Load(device, "regular_font");
-        Bold = Load(device, "bold_font");
-        Map1 = Load(device, "map1_font");
-        Map2 = Load(device, "map2_font");
-        Map3 = Load(device, "map3_font");
-        Map4 = Load(device, "map4_font");
-        Map5 = Load(device, "map5_font");
-        Map6 = Load(device, "map6_font");
+        FontSet fonts = EngineContext.Current.Fonts;
+        fonts.Regular = Load(device, "regular_font");
+        fonts.Bold = Load(device, "bold_font");
+        fonts.Map1 = Load(device, "map1_font");
+        fonts.Map2 = Load(device, "map2_font");
+        fonts.Map3 = Load(device, "map3_font");
+        fonts.Map4 = Load(device, "map4_font");
+        fonts.Map5 = Load(device, "map5_font");
+        fonts.Map6 = Load(device, "map6_font");
     }
 
     // The reader's own errors say what is wrong with the bytes but not which asset they came from.
@@ -50,10 +83,5 @@ public static class Fonts
         {
             throw new ContentLoadException($"The sprite font \"{name}\" cannot be read: {e.Message}", e);
         }
-    }
-
-    internal static void ResetForTests()
-    {
-        Regular = Bold = Map1 = Map2 = Map3 = Map4 = Map5 = Map6 = null;
     }
 }

@@ -24,9 +24,9 @@ public sealed partial class GameScene
     // The game viewport frame's border: the world image sits this far right and down of the camera bounds.
     private const int ViewBorder = 5;
 
-    private static BlendState? _darknessBlend;
-    private static BlendState? _altLightsBlend;
-    private static XBREffect? _xbr;
+    private BlendState? _darknessBlend;
+    private BlendState? _altLightsBlend;
+    private XBREffect? _xbr;
 
     private RenderItem[] _renderItems = new RenderItem[4096];
     private readonly RenderItemSorter _renderItemSorter = new();
@@ -62,14 +62,14 @@ public sealed partial class GameScene
     /// <summary>The objects drawn by the last frame, in draw order.</summary>
     internal ReadOnlySpan<RenderItem> SortedRenderItems => _renderItems.AsSpan(0, _sortedCount);
 
-    internal static BlendState DarknessBlend => _darknessBlend ??= new BlendState
+    internal BlendState DarknessBlend => _darknessBlend ??= new BlendState
     {
         ColorSourceBlend = Blend.Zero,
         ColorDestinationBlend = Blend.SourceColor,
         ColorBlendFunction = BlendFunction.Add,
     };
 
-    internal static BlendState AltLightsBlend => _altLightsBlend ??= new BlendState
+    internal BlendState AltLightsBlend => _altLightsBlend ??= new BlendState
     {
         ColorSourceBlend = Blend.DestinationColor,
         ColorDestinationBlend = Blend.One,
@@ -427,6 +427,10 @@ public sealed partial class GameScene
         _lightRenderTarget = null;
         _world_render_target?.Dispose();
         _world_render_target = null;
+
+        // Each scene makes its own xBR effect on first use; an unloaded one frees it.
+        _xbr?.Dispose();
+        _xbr = null;
     }
 
     private bool IsLightCovered(GameObject obj)

@@ -32,7 +32,7 @@ public sealed partial class GameScene
         new(0x0D8C, 0x0D90),
     ];
 
-    private static GameObject?[] _foliages = new GameObject?[100];
+    private GameObject?[] _foliages = new GameObject?[100];
 
     // The frame's whole render list, drawable or not, in collection order; stored without the array's
     // type check (the array is exactly GameObject[]), as the list is some fourteen thousand objects a frame.

@@ -68,7 +68,7 @@ public sealed partial class LoginScene
                 Span<byte> raw = stackalloc byte[4];
                 System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(raw, key);
                 socket.Send(raw, true, true);
-                socket.Send_SecondLogin(Account, Password.Length != 0 ? Password : _sessionPassword, key);
+                socket.Send_SecondLogin(Account, Password.Length != 0 ? Password : EngineContext.Current.LoginSession.Password, key);
             }
         }
         finally

@@ -19,9 +19,6 @@ public sealed partial class LoginScene : Scene
 {
     private const uint KeepAliveInterval = 60000;
 
-    // The password typed in this process: kept in memory only, so a reconnect never needs a stored one.
-    private static string _sessionPassword = string.Empty;
-
     private LoginSteps _lastLoginStep;
     private Gump? _currentGump;
     private LoginBackground? _backgroundGump;
@@ -36,8 +33,12 @@ public sealed partial class LoginScene : Scene
         World = world;
     }
 
-    /// <summary>The account of the current login, shared by every login scene.</summary>
-    public static string Account { get; internal set; } = string.Empty;
+    /// <summary>The account of the current login, shared by every login scene of the engine context.</summary>
+    public static string Account
+    {
+        get => EngineContext.Current.LoginSession.Account;
+        internal set => EngineContext.Current.LoginSession.Account = value;
+    }
 
     public World World { get; }
 
@@ -195,11 +196,7 @@ public sealed partial class LoginScene : Scene
         account ??= string.Empty;
         password ??= string.Empty;
         Password = password;
-        Account = account;
-        if (password.Length != 0)
-        {
-            _sessionPassword = password;
-        }
+        EngineContext.Current.LoginSession.Remember(account, password);
 
         Settings settings = Settings.GlobalSettings;
         if (settings.SaveAccount)
@@ -377,13 +374,6 @@ public sealed partial class LoginScene : Scene
 
     public CityInfo? GetCity(int index) => Cities != null && index >= 0 && index < Cities.Length ? Cities[index] : null;
 
-    /// <summary>Forgets the shared account and the session's password, as at the start of a process.</summary>
-    internal static void ResetForTests()
-    {
-        Account = string.Empty;
-        _sessionPassword = string.Empty;
-    }
-
     /// <summary>The window of the current step.</summary>
     private Gump GetGumpForStep()
     {
@@ -478,7 +468,8 @@ public sealed partial class LoginScene : Scene
     {
         Settings settings = Settings.GlobalSettings;
         string account = Account.Length != 0 ? Account : settings.Username;
-        string password = _sessionPassword.Length != 0 ? _sessionPassword : Crypter.Decrypt(settings.Password);
+        string session = EngineContext.Current.LoginSession.Password;
+        string password = session.Length != 0 ? session : Crypter.Decrypt(settings.Password);
 
         // An empty account or password would only earn a refusal; the attempt is counted all the same.
         if (account.Length != 0 && password.Length != 0)
@@ -495,7 +486,7 @@ public sealed partial class LoginScene : Scene
         NetClient.Socket.Disconnect();
         Characters = null;
         DisposeAllServerEntries();
-        string password = Password.Length != 0 ? Password : _sessionPassword;
+        string password = Password.Length != 0 ? Password : EngineContext.Current.LoginSession.Password;
         Connect(Account, password);
     }
 

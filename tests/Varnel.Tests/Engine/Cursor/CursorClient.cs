@@ -20,7 +20,6 @@ internal sealed class CursorClient : IDisposable
     {
         Client = new ClientWorld(builder ?? new WorldBuilder());
         UIManager.ResetForTests();
-        Mouse.ResetForTests();
         Scene = SceneTestObjects.NewScene(Client);
         UIManager.IsMouseOverWorld = false;
         Client.Game.Scene = Scene;
@@ -45,7 +44,6 @@ internal sealed class CursorClient : IDisposable
     public void Dispose()
     {
         Client.Game.Scene = null;
-        Mouse.ResetForTests();
         Client.Dispose();
     }
 }

@@ -12,6 +12,8 @@ namespace Varnel.Tests.Engine.Cursor;
 [Collection("Console")]
 public sealed class GameCursorTooltipTests : IDisposable
 {
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private const uint ItemSerial = 0x4000_0100;
     private static readonly Point Pointer = new(300, 200);
 
@@ -19,7 +21,6 @@ public sealed class GameCursorTooltipTests : IDisposable
 
     public GameCursorTooltipTests()
     {
-        Time.ResetForTests();
         Mouse.Position = Pointer;
     }
 
@@ -27,8 +28,8 @@ public sealed class GameCursorTooltipTests : IDisposable
 
     public void Dispose()
     {
-        Time.ResetForTests();
         _c.Dispose();
+        _context.Dispose();
     }
 
     private List<QueuedSprite> DrawTip() => DrawCapture.Capture(_c.Client.Batcher, () => _c.Cursor.DrawToolTip(_c.Client.Batcher, Pointer));

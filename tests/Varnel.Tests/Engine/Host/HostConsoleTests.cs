@@ -29,7 +29,6 @@ public sealed class HostConsoleTests : IDisposable
 
     public void Dispose()
     {
-        SolidColorTextureCache.ResetForTests();
         ScissorStack.ResetForTests();
         _statics.Dispose();
     }

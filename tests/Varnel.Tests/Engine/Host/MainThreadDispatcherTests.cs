@@ -1,6 +1,7 @@
 using System.Collections;
 using Microsoft.Xna.Framework.Graphics;
 using Varnel.Engine.Host;
+using Varnel.Engine;
 
 namespace Varnel.Tests.Engine.Host;
 
@@ -210,9 +211,28 @@ public sealed class MainThreadDispatcherTests : IDisposable
     }
 
     [Fact]
+    public void TheThreadThatDrains_BecomesTheMainThread_AndRunsDispatchedWorkAtOnce()
+    {
+        var ran = new List<string>();
+        bool? mainOnWorker = null;
+
+        OnWorker(() =>
+        {
+            MainThreadDispatcher.Drain();
+            mainOnWorker = MainThreadDispatcher.IsMainThread;
+            MainThreadDispatcher.Dispatch(() => ran.Add("at once"));
+        });
+
+        Assert.Equal((true, false), (mainOnWorker, MainThreadDispatcher.IsMainThread));
+        Assert.Equal(["at once"], ran);
+        MainThreadDispatcher.Drain();
+        Assert.True(MainThreadDispatcher.IsMainThread);
+    }
+
+    [Fact]
     public void WithoutADispatcher_QueuingFails_SayingToAddOne()
     {
-        MainThreadDispatcher.ResetForTests();
+        using EngineContext fresh = EngineContext.Enter();
 
         var error = Assert.Throws<InvalidOperationException>(() => MainThreadDispatcher.Enqueue(() => { }));
         Exception? fromWorker = null;

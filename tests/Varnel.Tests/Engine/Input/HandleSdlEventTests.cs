@@ -73,9 +73,11 @@ public sealed class HandleSdlEventTests : IDisposable
     [Fact]
     public void TheClientInstallsTheFilter()
     {
-        SDL.ResetFilterForTests();
         var e = new SDL_Event { type = SDL_EventType.SDL_WINDOWEVENT };
-        Assert.False(SDL.PushEvent(ref e));
+        using (EngineContext.Enter())
+        {
+            Assert.False(SDL.PushEvent(ref e));
+        }
     }
 
     public static TheoryData<string, int, string[]> Clicks => new()

@@ -68,11 +68,7 @@ internal sealed class InputRig : IDisposable
 
     private static void ResetStatics()
     {
-        Mouse.ResetForTests();
-        Keyboard.ResetForTests();
-        SDL.ResetFilterForTests();
         UIManager.ResetForTests();
-        KeysTranslator.ResetForTests();
         GameController.ResetInputForTests();
         Clipboard.ResetForTests();
     }

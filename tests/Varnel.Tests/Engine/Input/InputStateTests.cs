@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Varnel.Engine.Input;
+using Varnel.Engine;
 
 namespace Varnel.Tests.Engine.Input;
 
@@ -7,16 +8,15 @@ namespace Varnel.Tests.Engine.Input;
 [Collection("Console")]
 public sealed class InputStateTests : IDisposable
 {
+    private readonly EngineContext _context = EngineContext.Enter();
+
     public InputStateTests()
     {
-        Mouse.ResetForTests();
-        Keyboard.ResetForTests();
     }
 
     public void Dispose()
     {
-        Mouse.ResetForTests();
-        Keyboard.ResetForTests();
+        _context.Dispose();
     }
 
     [Theory]

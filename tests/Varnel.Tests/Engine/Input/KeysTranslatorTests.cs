@@ -1,13 +1,14 @@
 using Varnel.Engine.Input;
+using Varnel.Engine;
 
 namespace Varnel.Tests.Engine.Input;
 
 [Collection("Console")]
 public sealed class KeysTranslatorTests : IDisposable
 {
-    public KeysTranslatorTests() => KeysTranslator.ResetForTests();
+    private readonly EngineContext _context = EngineContext.Enter();
 
-    public void Dispose() => KeysTranslator.ResetForTests();
+    public void Dispose() => _context.Dispose();
 
     [Theory]
     [InlineData(97, SDL_Keymod.KMOD_LSHIFT | SDL_Keymod.KMOD_RCTRL, "Shift Ctrl A")]

@@ -12,9 +12,9 @@ namespace Varnel.Tests.Engine.Input;
 [Collection("Console")]
 public sealed class SdlShimInertTests : IDisposable
 {
-    public SdlShimInertTests() => HostServices.ResetForTests();
+    private readonly EngineContext _context = EngineContext.Enter();
 
-    public void Dispose() => HostServices.ResetForTests();
+    public void Dispose() => _context.Dispose();
 
     [Fact]
     public void WindowAndPointerCalls_AnswerZerosAndDoNothing()
@@ -165,9 +165,10 @@ public sealed class SdlShimWindowTests : IDisposable
     [Fact]
     public void Borderless_OnAWindowlessHost_AsksForANoSizeBackBuffer()
     {
-        HostServices.ResetForTests();
-
-        _rig.Game.SetWindowBorderless(true);
+        using (EngineContext.Enter())
+        {
+            _rig.Game.SetWindowBorderless(true);
+        }
 
         Assert.Equal((0, 0), (_rig.Game.GraphicManager.PreferredBackBufferWidth, _rig.Game.GraphicManager.PreferredBackBufferHeight));
     }

@@ -25,7 +25,6 @@ public sealed class BakedFontsTests : IDisposable
 
     public void Dispose()
     {
-        Fonts.ResetForTests();
         _statics.Dispose();
     }
 

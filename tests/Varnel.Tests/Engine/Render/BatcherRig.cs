@@ -36,7 +36,6 @@ internal sealed class BatcherRig : IDisposable
     public void Dispose()
     {
         ScissorStack.ResetForTests();
-        SolidColorTextureCache.ResetForTests();
         _statics.Dispose();
     }
 }

@@ -10,7 +10,6 @@ public sealed class CameraPointerTests : IDisposable
 {
     public void Dispose()
     {
-        Mouse.ResetForTests();
     }
 
     [Theory]

@@ -18,7 +18,6 @@ public sealed class SpriteFontTests : IDisposable
 
     public void Dispose()
     {
-        Fonts.ResetForTests();
         _statics.Dispose();
     }
 

@@ -286,19 +286,12 @@ public sealed class GameSceneRenderListTests
         using var client = new ClientWorld(new WorldBuilder());
         GameScene scene = NewScene(client);
         Mobile other = WorldBuilder.AddMobile(client.World, 0x0000_0010, 34, 32);
-        try
-        {
-            Varnel.Engine.Input.Keyboard.Ctrl = ctrl;
-            Varnel.Engine.Input.Keyboard.Shift = shift;
-            Frame(client, scene, 100);
+        Varnel.Engine.Input.Keyboard.Ctrl = ctrl;
+        Varnel.Engine.Input.Keyboard.Shift = shift;
+        Frame(client, scene, 100);
 
-            Assert.Equal(wanted, scene.UseObjectHandles);
-            Assert.Equal(wanted ? ObjectHandlesStatus.OPEN : ObjectHandlesStatus.NONE, other.ObjectHandlesStatus);
-        }
-        finally
-        {
-            Varnel.Engine.Input.Keyboard.ResetForTests();
-        }
+        Assert.Equal(wanted, scene.UseObjectHandles);
+        Assert.Equal(wanted ? ObjectHandlesStatus.OPEN : ObjectHandlesStatus.NONE, other.ObjectHandlesStatus);
     }
 
     [Fact]

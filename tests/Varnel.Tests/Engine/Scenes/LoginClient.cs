@@ -16,7 +16,6 @@ internal sealed class LoginClient : IDisposable
     /// <summary>A client on the world builder's folder; <paramref name="build"/> may add to what the builder writes.</summary>
     public LoginClient(Action<WorldBuilder>? build = null)
     {
-        LoginScene.ResetForTests();
         var builder = new WorldBuilder();
         build?.Invoke(builder);
         Client = new ClientWorld(builder);
@@ -65,7 +64,6 @@ internal sealed class LoginClient : IDisposable
         PacketLogger.Default.Enabled = false;
         Client.Dispose();
         Crypter.KeyFilePath = _oldKeyFile;
-        LoginScene.ResetForTests();
     }
 
     public static byte[] ServerList(params (ushort Index, string Name, byte[] Address)[] rows)

@@ -386,10 +386,25 @@ public sealed class LoginSceneTests : IDisposable
     }
 
     [Fact]
+    public void Reconnect_AfterALoginToAnotherAccountWithoutPassword_DoesNotSendTheFirstAccountsPassword()
+    {
+        Settings.GlobalSettings.Port = 1;
+        Settings.GlobalSettings.SaveAccount = false;
+        Scene.Connect("first", "typed");
+        Scene.CurrentLoginStep = LoginSteps.Main;
+        Scene.Connect("second", string.Empty);
+
+        LoginScene scene = _login.NewScene(reconnect: true);
+        _login.Client.RunUpdates(1);
+
+        Assert.Equal(("second", string.Empty), (LoginScene.Account, scene.Password));
+        Assert.Equal(2, scene.ReconnectTryCounter);
+    }
+
+    [Fact]
     public void Reconnect_WithoutAnyPassword_MakesNoAttemptButCounts()
     {
         Settings.GlobalSettings.Port = 1;
-        LoginScene.ResetForTests();
         Settings.GlobalSettings.Username = "acct";
         LoginScene scene = _login.NewScene(reconnect: true);
 

@@ -24,8 +24,6 @@ internal sealed class SceneWorld : IDisposable
         build?.Invoke(builder);
         Client = new ClientWorld(builder, playerX, playerY, 0);
         UIManager.ResetForTests();
-        Mouse.ResetForTests();
-        Keyboard.ResetForTests();
         NetClientExt.Sender = (_, message, _, _) => Sent.Add(message.ToArray());
 
         // The player actions send on the client's one connection; the builders need its packet table.
@@ -78,8 +76,6 @@ internal sealed class SceneWorld : IDisposable
     {
         Client.Game.SetScene(null);
         UIManager.ResetForTests();
-        Mouse.ResetForTests();
-        Keyboard.ResetForTests();
         Settings.GlobalSettings.Reconnect = false;
         Client.Dispose();
     }

@@ -7,9 +7,9 @@ namespace Varnel.Tests.Game.Data;
 [Collection("Console")]
 public sealed class BuffTableTests : IDisposable
 {
+    // Entered before the other fields are made, so what the constructor sets is what the test reads.
+    private readonly EngineContext _context = EngineContext.Enter();
     private readonly ScratchFolder _folder = new();
-    private readonly string _oldPath = VRNEnviroment.ExecutablePath;
-    private readonly uint _oldTicks = Time.Ticks;
 
     public BuffTableTests()
     {
@@ -21,6 +21,7 @@ public sealed class BuffTableTests : IDisposable
         Time.Ticks = _oldTicks;
         VRNEnviroment.ExecutablePath = _oldPath;
         _folder.Dispose();
+        _context.Dispose();
     }
 
     [Fact]

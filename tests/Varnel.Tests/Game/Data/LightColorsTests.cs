@@ -7,8 +7,9 @@ namespace Varnel.Tests.Game.Data;
 [Collection("Console")]
 public sealed class LightColorsTests : IDisposable
 {
+    // Entered before the other fields are made, so what the constructor sets is what the test reads.
+    private readonly EngineContext _context = EngineContext.Enter();
     private readonly ScratchFolder _folder = new();
-    private readonly string _oldPath = VRNEnviroment.ExecutablePath;
 
     public LightColorsTests()
     {
@@ -21,6 +22,7 @@ public sealed class LightColorsTests : IDisposable
     {
         VRNEnviroment.ExecutablePath = _oldPath;
         _folder.Dispose();
+        _context.Dispose();
     }
 
     [Fact]

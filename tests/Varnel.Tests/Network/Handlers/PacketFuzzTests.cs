@@ -68,8 +68,8 @@ public sealed class PacketFuzzTests : IDisposable
 
     private void Fuzz(List<string> failures, Dictionary<byte, long> worst)
     {
-        // The handlers make their texts' textures on the thread that drives them, as the frame does.
-        MainThreadDispatcher.StartForTests();
+        // The handlers make their texts' textures on the thread that drives them, as the frame does: a drain makes it the main thread.
+        MainThreadDispatcher.Drain();
         var random = new Random(Seed);
         foreach (byte id in s_ids)
         {

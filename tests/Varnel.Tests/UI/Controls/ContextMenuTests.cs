@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Varnel.Engine.Input;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
+using Varnel.Engine;
 
 namespace Varnel.Tests.UI.Controls;
 
@@ -9,6 +10,8 @@ namespace Varnel.Tests.UI.Controls;
 [Collection("Console")]
 public sealed class ContextMenuTests : IDisposable
 {
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private readonly ControlsClient _c = new();
     private readonly ClickWindow _window;
     private readonly HitBox _target;
@@ -17,7 +20,6 @@ public sealed class ContextMenuTests : IDisposable
     public ContextMenuTests()
     {
         ContextMenuShowMenu.ResetForTests();
-        Keyboard.ResetForTests();
         _window = new ClickWindow(_c.World);
         _target = _window.Add(new HitBox(10, 10, 100, 40) { CanCloseWithRightClick = false });
         _target.ContextMenu = new ContextMenuControl(_window);
@@ -29,9 +31,9 @@ public sealed class ContextMenuTests : IDisposable
     public void Dispose()
     {
         UIManager.ResetForTests();
-        Keyboard.ResetForTests();
         ContextMenuShowMenu.ResetForTests();
         _c.Dispose();
+        _context.Dispose();
     }
 
     private static void Frame()

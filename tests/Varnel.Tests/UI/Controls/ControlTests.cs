@@ -19,7 +19,6 @@ public sealed class ControlTests : IDisposable
     private static void Reset()
     {
         UIManager.ResetForTests();
-        Keyboard.ResetForTests();
         Control.ResetStepsForTests();
     }
 

@@ -5,19 +5,21 @@ using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Tests.Engine.Cursor;
 using Varnel.Tests.Game;
+using Varnel.Engine;
 
 namespace Varnel.Tests.UI.Controls;
 
 [Collection("Console")]
 public sealed class HotkeyBoxTests : IDisposable
 {
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private readonly CursorClient _c = new(Forge(new WorldBuilder()));
     private readonly ClickWindow _window;
     private readonly HotkeyBox _box;
 
     public HotkeyBoxTests()
     {
-        Keyboard.ResetForTests();
         _window = new ClickWindow(_c.World);
         _box = _window.Add(new HotkeyBox());
         UIManager.Add(_window);
@@ -25,8 +27,8 @@ public sealed class HotkeyBoxTests : IDisposable
 
     public void Dispose()
     {
-        Keyboard.ResetForTests();
         _c.Dispose();
+        _context.Dispose();
     }
 
     /// <summary>The art the box is drawn from: the frame and the two buttons' three states.</summary>

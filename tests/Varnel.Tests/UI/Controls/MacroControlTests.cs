@@ -4,23 +4,29 @@ using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
 using Varnel.Tests.Engine.Cursor;
 using Varnel.Tests.Game;
+using Varnel.Engine;
 
 namespace Varnel.Tests.UI.Controls;
 
 [Collection("Console")]
 public sealed class MacroControlTests : IDisposable
 {
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private readonly CursorClient _c = new(HotkeyBoxTests.Forge(new WorldBuilder()));
     private readonly ClickWindow _window;
 
     public MacroControlTests()
     {
-        Keyboard.ResetForTests();
         _window = new ClickWindow(_c.World);
         UIManager.Add(_window);
     }
 
-    public void Dispose() => _c.Dispose();
+    public void Dispose()
+    {
+        _c.Dispose();
+        _context.Dispose();
+    }
 
     [Fact]
     public void Rows_EndAtTheFirstEmptyStep()

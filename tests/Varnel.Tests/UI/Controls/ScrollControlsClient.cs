@@ -51,7 +51,6 @@ internal sealed class ScrollControlsClient : IDisposable
         UIManager.ResetForTests();
         HtmlControl.ResetForTests();
         Control.ResetStepsForTests();
-        Mouse.ResetForTests();
         Time.Ticks = 0;
     }
 
@@ -102,7 +101,6 @@ internal sealed class ScrollControlsClient : IDisposable
         UIManager.ResetForTests();
         HtmlControl.ResetForTests();
         Control.ResetStepsForTests();
-        Mouse.ResetForTests();
         Time.Ticks = 0;
         Text.Dispose();
     }

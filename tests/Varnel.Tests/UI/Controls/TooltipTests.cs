@@ -9,19 +9,20 @@ namespace Varnel.Tests.UI.Controls;
 [Collection("Console")]
 public sealed class TooltipTests : IDisposable
 {
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private readonly CursorClient _c = new();
     private readonly Tooltip _tip;
 
     public TooltipTests()
     {
-        Time.ResetForTests();
         _tip = new Tooltip(_c.World);
     }
 
     public void Dispose()
     {
-        Time.ResetForTests();
         _c.Dispose();
+        _context.Dispose();
     }
 
     private List<QueuedSprite> Draw(int x, int y, out bool drawn)

@@ -15,6 +15,8 @@ namespace Varnel.Tests.UI.Controls;
 [Collection("Console")]
 public sealed class TooltipTextTests : IDisposable
 {
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private const string Word = "lorem ipsum dolor ";
 
     private readonly CursorClient _c = new();
@@ -22,7 +24,6 @@ public sealed class TooltipTextTests : IDisposable
 
     public TooltipTextTests()
     {
-        Time.ResetForTests();
         _tip = new Tooltip(_c.World);
     }
 
@@ -30,8 +31,8 @@ public sealed class TooltipTextTests : IDisposable
 
     public void Dispose()
     {
-        Time.ResetForTests();
         _c.Dispose();
+        _context.Dispose();
     }
 
     private List<QueuedSprite> Draw(int x, int y) => DrawCapture.Capture(_c.Client.Batcher, () => _tip.Draw(_c.Client.Batcher, x, y));

@@ -22,8 +22,6 @@ public sealed class AnchorManagerTests : IDisposable
     private static void Reset()
     {
         UIManager.ResetForTests();
-        Mouse.ResetForTests();
-        Keyboard.ResetForTests();
     }
 
     /// <summary>Opens the windows, the first in front.</summary>

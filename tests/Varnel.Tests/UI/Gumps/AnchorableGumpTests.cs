@@ -22,8 +22,6 @@ public sealed class AnchorableGumpTests : IDisposable
     private static void Reset()
     {
         UIManager.ResetForTests();
-        Mouse.ResetForTests();
-        Keyboard.ResetForTests();
     }
 
     private DockGump Open(string name, int x, int y, int across = 1, ANCHOR_TYPE type = ANCHOR_TYPE.SPELL)

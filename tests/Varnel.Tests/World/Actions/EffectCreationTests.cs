@@ -10,19 +10,20 @@ namespace Varnel.Tests.Game.Actions;
 [Collection("Console")]
 public sealed class EffectCreationTests : IDisposable
 {
+    private readonly EngineContext _context = EngineContext.Enter();
+
     private readonly WorldBuilder _builder = new();
     private readonly World _world;
 
     public EffectCreationTests()
     {
-        Time.ResetForTests();
         _world = _builder.Build(32, 32, 0);
     }
 
     public void Dispose()
     {
-        Time.ResetForTests();
         _builder.Dispose();
+        _context.Dispose();
     }
 
     [Theory]

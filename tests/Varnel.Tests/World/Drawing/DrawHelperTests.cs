@@ -10,6 +10,8 @@ namespace Varnel.Tests.Game;
 [Collection("Console")]
 public sealed class DrawHelperTests : IDisposable
 {
+    private readonly EngineContext _context = EngineContext.Enter();
+
     // The forged static 5 is 39 x 59: it hangs 3 pixels right of the tile corner ((39 >> 1) - 22) and 15 above it (59 - 44).
     private const int OffsetX = -3;
     private const int OffsetY = 15;
@@ -18,9 +20,11 @@ public sealed class DrawHelperTests : IDisposable
 
     private readonly ClientWorld _client = new(new WorldBuilder());
 
-    public DrawHelperTests() => Time.ResetForTests();
-
-    public void Dispose() => _client.Dispose();
+    public void Dispose()
+    {
+        _client.Dispose();
+        _context.Dispose();
+    }
 
     private ref QelFileIndex ArtEntry(int graphic) => ref _client.Game.Qel.FileManager!.Arts.File!.GetValidRefEntry(graphic + 0x4000);
 

@@ -10,18 +10,18 @@ namespace Varnel.Tests.Game;
 [Collection("Console")]
 public sealed class EffectDrawingTests : IDisposable
 {
+    private readonly EngineContext _context = EngineContext.Enter();
+
     // The forged static 5 is 39 x 59: drawn 3 pixels right of and 15 above the point it is given.
     private const int ArtDx = 3;
     private const int ArtDy = -15;
 
     private readonly ClientWorld _client = new(new WorldBuilder());
 
-    public EffectDrawingTests() => Time.ResetForTests();
-
     public void Dispose()
     {
-        Time.ResetForTests();
         _client.Dispose();
+        _context.Dispose();
     }
 
     private FixedEffect Fixed(ushort graphic = Tiles.ArtPlain, ushort hue = 0)

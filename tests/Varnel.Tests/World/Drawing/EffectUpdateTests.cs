@@ -9,6 +9,8 @@ namespace Varnel.Tests.Game;
 [Collection("Console")]
 public sealed class EffectUpdateTests : IDisposable
 {
+    private readonly EngineContext _context = EngineContext.Enter();
+
     // Forged animdata: graphic 3 loops the frame offsets 0, 1, 2, 3 with an interval factor of 2.
     private const ushort Looping = 3;
 
@@ -17,14 +19,13 @@ public sealed class EffectUpdateTests : IDisposable
 
     public EffectUpdateTests()
     {
-        Time.ResetForTests();
         _world = _builder.Build(32, 32, 0);
     }
 
     public void Dispose()
     {
-        Time.ResetForTests();
         _builder.Dispose();
+        _context.Dispose();
     }
 
     private EffectManager Manager => _world.Effects;

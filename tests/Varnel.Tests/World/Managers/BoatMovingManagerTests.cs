@@ -21,7 +21,6 @@ public sealed class BoatMovingManagerTests : IDisposable
 
     public void Dispose()
     {
-        Time.ResetForTests();
         _w.Dispose();
     }
 

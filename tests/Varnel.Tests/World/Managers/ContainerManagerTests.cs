@@ -15,8 +15,9 @@ public sealed class ContainerManagerTests : IDisposable
         + "# GRAPHIC OPEN_SOUND_ID CLOSE_SOUND_ID LEFT TOP RIGHT BOTTOM ICONIZED_GRAPHIC [0 if not exists] MINIMIZER_AREA_X [0 if not exists] MINIMIZER_AREA_Y [0 if not exists]\n"
         + "# LEFT = X,  TOP = Y,  RIGHT = X + WIDTH,  BOTTOM = Y + HEIGHT\n\n\n";
 
+    // Entered before the other fields are made, so what the constructor sets is what the test reads.
+    private readonly EngineContext _context = EngineContext.Enter();
     private readonly ScratchFolder _folder = new();
-    private readonly string _oldPath = VRNEnviroment.ExecutablePath;
     private readonly TextWriter _oldOut = Console.Out;
     private readonly StringWriter _console = new();
 
@@ -39,8 +40,8 @@ public sealed class ContainerManagerTests : IDisposable
     {
         Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = null;
         Console.SetOut(_oldOut);
-        VRNEnviroment.ExecutablePath = _oldPath;
         _folder.Dispose();
+        _context.Dispose();
     }
 
     [Fact]

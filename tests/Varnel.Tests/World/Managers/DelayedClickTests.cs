@@ -37,7 +37,6 @@ public sealed class DelayedClickTests : IDisposable
 
     public void Dispose()
     {
-        Time.ResetForTests();
         _w.Dispose();
     }
 

@@ -110,14 +110,7 @@ public sealed class NamePlateManagerTests
         f.World.Player!.Flags = warMode ? Flags.WarMode : Flags.None;
         f.Profile.AuraUnderFeetType = option;
         Keyboard.Ctrl = Keyboard.Shift = ctrlShift;
-        try
-        {
-            Assert.Equal(enabled, f.World.AuraManager.IsEnabled);
-        }
-        finally
-        {
-            Keyboard.ResetForTests();
-        }
+        Assert.Equal(enabled, f.World.AuraManager.IsEnabled);
     }
 
     [Fact]

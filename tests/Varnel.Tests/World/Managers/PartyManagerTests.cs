@@ -19,7 +19,6 @@ public sealed class PartyManagerTests : IDisposable
 
     public void Dispose()
     {
-        Time.ResetForTests();
         _client.Dispose();
     }
 

@@ -33,7 +33,6 @@ public sealed class UseQueueTests : IDisposable
 
     public void Dispose()
     {
-        Time.ResetForTests();
         _w.Dispose();
     }
 

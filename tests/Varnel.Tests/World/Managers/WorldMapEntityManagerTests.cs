@@ -26,7 +26,6 @@ public sealed class WorldMapEntityManagerTests : IDisposable
 
     public void Dispose()
     {
-        Time.ResetForTests();
         _client.Dispose();
     }
 

@@ -8,8 +8,9 @@ namespace Varnel.Tests.Game;
 [Collection("Console")]
 public sealed class ChairTableTests : IDisposable
 {
+    // Entered before the other fields are made, so what the constructor sets is what the test reads.
+    private readonly EngineContext _context = EngineContext.Enter();
     private readonly ScratchFolder _folder = new();
-    private readonly string _oldPath = VRNEnviroment.ExecutablePath;
 
     public ChairTableTests()
     {
@@ -20,8 +21,8 @@ public sealed class ChairTableTests : IDisposable
     public void Dispose()
     {
         ChairTable.Unload();
-        VRNEnviroment.ExecutablePath = _oldPath;
         _folder.Dispose();
+        _context.Dispose();
     }
 
     [Fact]

@@ -10,7 +10,9 @@ namespace Varnel.Tests.Game;
 public sealed class MobileStepTests : IDisposable
 {
     private const uint Start = 100_000;
-    private readonly uint _oldTicks = Time.Ticks;
+
+    // Entered before the other fields are made, so what the constructor sets is what the test reads.
+    private readonly EngineContext _context = EngineContext.Enter();
     private readonly World _world = new();
 
     public MobileStepTests()
@@ -22,6 +24,7 @@ public sealed class MobileStepTests : IDisposable
     public void Dispose()
     {
         Time.Ticks = _oldTicks;
+        _context.Dispose();
     }
 
     [Theory]

@@ -14,7 +14,9 @@ internal sealed class WalkFixture : IDisposable
     private readonly EngineContext _context = EngineContext.Enter();
 
     public const uint Start = 100_000;
-    private readonly uint _oldTicks = Time.Ticks;
+
+    // Entered before the other fields are made, so what the constructor sets is what the test reads.
+    private readonly EngineContext _context = EngineContext.Enter();
     private readonly WorldBuilder _builder = new();
 
     public WalkFixture()

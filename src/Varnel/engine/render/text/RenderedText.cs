@@ -14,10 +14,6 @@ public sealed class RenderedText
 
     private const int PoolSize = 3000;
 
-    private static QueuedPool<RenderedText> _pool = NewPool();
-
-    private static PixelPicker _picker = new();
-
     private byte _font;
     private MultilinesFontInfo? _info;
     private TextPicture? _picture;
@@ -143,7 +139,7 @@ public sealed class RenderedText
     public bool IsDeferred => _deferred;
 
     /// <summary>Texts waiting in the pool; it grows past its first 3000 as needed.</summary>
-    internal static int PooledCount => _pool.Count;
+    internal static int PooledCount => EngineContext.Current.TextPool.Pool.Count;
 
     public byte Font
     {
@@ -231,7 +227,7 @@ public sealed class RenderedText
         bool recalculateWidthByInfo = false,
         bool saveHitmap = false)
     {
-        RenderedText r = _pool.GetOne();
+        RenderedText r = EngineContext.Current.TextPool.Pool.GetOne();
         r._deferred = false;
         r._deferredText = null;
         r.Hue = hue;
@@ -271,7 +267,7 @@ public sealed class RenderedText
     /// </summary>
     public static RenderedText CreateDeferred(string text, ushort layoutHue, byte font, bool isunicode, FontStyle style, int wrapAbove, bool saveHitmap)
     {
-        RenderedText r = _pool.GetOne();
+        RenderedText r = EngineContext.Current.TextPool.Pool.GetOne();
         r.Hue = layoutHue;
         r.Font = font;
         r.Align = TEXT_ALIGN_TYPE.TS_LEFT;
@@ -395,7 +391,7 @@ public sealed class RenderedText
             bool hasPixels = pixels != null && pixels.Length != 0 && info.Width > 0 && info.Height > 0;
             if (hasPixels && SaveHitMap)
             {
-                _picker.Set(HitKey(Hue), info.Width, info.Height, pixels);
+                EngineContext.Current.TextPool.Picker.Set(HitKey(Hue), info.Width, info.Height, pixels);
             }
 
             if (hasPixels && Texture is not { IsDisposed: false })
@@ -444,7 +440,7 @@ public sealed class RenderedText
         }
 
         ushort hue = IsUnicode ? Hue : SaveHitMap ? (ushort)0x7FFF : Hue;
-        return _picker.Get(HitKey(hue), x, y);
+        return EngineContext.Current.TextPool.Picker.Get(HitKey(hue), x, y);
     }
 
     /// <summary>The whole texture at (x, y).</summary>
@@ -617,32 +613,27 @@ public sealed class RenderedText
         _picture = null;
         _infoFromPicture = false;
 
-        _pool.ReturnOne(this);
+        EngineContext.Current.TextPool.Pool.ReturnOne(this);
     }
 
     /// <summary>At shutdown: disposes the textures of every text in the pool, then empties it.</summary>
     public static void Dispose()
     {
-        for (int i = _pool.Count; i > 0; i--)
+        QueuedPool<RenderedText> pool = EngineContext.Current.TextPool.Pool;
+        for (int i = pool.Count; i > 0; i--)
         {
-            RenderedText r = _pool.GetOne();
+            RenderedText r = pool.GetOne();
             if (r._texture is { IsDisposed: false })
             {
                 r._texture.Dispose();
             }
         }
 
-        _pool.Clear();
+        pool.Clear();
     }
 
-    /// <summary>A fresh pool of 3000 and an empty picker, as at start-up.</summary>
-    internal static void ResetForTests()
-    {
-        _pool = NewPool();
-        _picker = new PixelPicker();
-    }
-
-    private static QueuedPool<RenderedText> NewPool() => new(PoolSize, static r =>
+    /// <summary>A fresh pool of 3000, as at start-up.</summary>
+    internal static QueuedPool<RenderedText> NewPool() => new(PoolSize, static r =>
     {
         r.IsDestroyed = false;
         r.Links.Clear();

@@ -10,13 +10,12 @@ public sealed class DynamicSoundEffectInstance : IDisposable
     private const int RingSamples = 32768;
     private const int ChunkSamples = 16384;
 
-    // Used as a stack, but an instance takes back the source it last played on when that one waits here.
-    private static readonly List<IHostAudioSource> audioSourcePool = [];
-    private static readonly List<DynamicSoundEffectInstance> _streaming = [];
-
     private readonly int sampleRate;
     private readonly int channels;
     private readonly IHostAudio _host;
+
+    // The context's idle sources and playing streams: a voice stays with the context it was made in.
+    private readonly AudioVoices _voices;
     private readonly Action _recycle;
     private readonly Action _rest;
     private IHostAudioSource? source;
@@ -41,6 +40,7 @@ public sealed class DynamicSoundEffectInstance : IDisposable
     public DynamicSoundEffectInstance(IHostAudio host, int sampleRate, AudioChannels channels)
     {
         _host = host ?? throw new ArgumentNullException(nameof(host));
+        _voices = Varnel.Engine.EngineContext.Current.AudioVoices;
         this.sampleRate = sampleRate;
         this.channels = channels == AudioChannels.Stereo ? 2 : 1;
         _recycle = Recycle;
@@ -75,7 +75,7 @@ public sealed class DynamicSoundEffectInstance : IDisposable
 
     internal IHostAudioSource? Source => source;
 
-    internal static int PooledSources => audioSourcePool.Count;
+    internal static int PooledSources => Varnel.Engine.EngineContext.Current.AudioVoices.Sources.Count;
 
     internal int BufferNeededHandlers => BufferNeeded?.GetInvocationList().Length ?? 0;
 
@@ -155,9 +155,9 @@ public sealed class DynamicSoundEffectInstance : IDisposable
         source.Play();
         State = SoundState.Playing;
 
-        if (clip.IsStreamed && !_streaming.Contains(this))
+        if (clip.IsStreamed && !_voices.Streaming.Contains(this))
         {
-            _streaming.Add(this);
+            _voices.Streaming.Add(this);
             Pump();
         }
     }
@@ -192,20 +192,22 @@ public sealed class DynamicSoundEffectInstance : IDisposable
     /// <summary>Destroys every idle source.</summary>
     public static void DisposePool()
     {
-        while (audioSourcePool.Count > 0)
+        List<IHostAudioSource> sources = Varnel.Engine.EngineContext.Current.AudioVoices.Sources;
+        while (sources.Count > 0)
         {
-            Pop().Dispose();
+            Pop(sources).Dispose();
         }
     }
 
     /// <summary>Fills every playing stream with what its host buffers want; the frame loop calls it on the main thread.</summary>
     public static void UpdateStreams()
     {
-        for (int i = _streaming.Count - 1; i >= 0; i--)
+        List<DynamicSoundEffectInstance> streaming = Varnel.Engine.EngineContext.Current.AudioVoices.Streaming;
+        for (int i = streaming.Count - 1; i >= 0; i--)
         {
-            if (i < _streaming.Count)
+            if (i < streaming.Count)
             {
-                _streaming[i].Pump();
+                streaming[i].Pump();
             }
         }
     }
@@ -216,12 +218,6 @@ public sealed class DynamicSoundEffectInstance : IDisposable
         int n = TakePending(data);
         AskForMoreWhenLow();
         return n;
-    }
-
-    internal static void ResetForTests()
-    {
-        audioSourcePool.Clear();
-        _streaming.Clear();
     }
 
     private void Pump()
@@ -282,17 +278,17 @@ public sealed class DynamicSoundEffectInstance : IDisposable
         IHostAudioSource? last = _lastSource;
         if (last != null && !last.IsDisposed)
         {
-            int at = audioSourcePool.LastIndexOf(last);
+            int at = _voices.Sources.LastIndexOf(last);
             if (at >= 0)
             {
-                audioSourcePool.RemoveAt(at);
+                _voices.Sources.RemoveAt(at);
                 return last;
             }
         }
 
-        while (audioSourcePool.Count > 0)
+        while (_voices.Sources.Count > 0)
         {
-            IHostAudioSource pooled = Pop();
+            IHostAudioSource pooled = Pop(_voices.Sources);
             if (!pooled.IsDisposed)
             {
                 return pooled;
@@ -308,7 +304,7 @@ public sealed class DynamicSoundEffectInstance : IDisposable
 
     private void Recycle(bool keepClip)
     {
-        _streaming.Remove(this);
+        _voices.Streaming.Remove(this);
 
         // A stopped stream starts afresh on its next submit.
         buffer = null;
@@ -322,9 +318,9 @@ public sealed class DynamicSoundEffectInstance : IDisposable
                 source.Volume = 0f;
                 source.Stop();
                 source.Clip = null;
-                if (!audioSourcePool.Contains(source))
+                if (!_voices.Sources.Contains(source))
                 {
-                    audioSourcePool.Add(source);
+                    _voices.Sources.Add(source);
                 }
 
                 _lastSource = source;
@@ -345,10 +341,10 @@ public sealed class DynamicSoundEffectInstance : IDisposable
         }
     }
 
-    private static IHostAudioSource Pop()
+    private static IHostAudioSource Pop(List<IHostAudioSource> sources)
     {
-        IHostAudioSource top = audioSourcePool[^1];
-        audioSourcePool.RemoveAt(audioSourcePool.Count - 1);
+        IHostAudioSource top = sources[^1];
+        sources.RemoveAt(sources.Count - 1);
         return top;
     }
 

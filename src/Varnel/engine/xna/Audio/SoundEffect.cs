@@ -1,7 +1,11 @@
 namespace Microsoft.Xna.Framework.Audio;
 
-/// <summary>Holds the master volume; nothing in the layer reads it.</summary>
+/// <summary>Holds the master volume of the calling flow's engine context; nothing in the layer reads it.</summary>
 public static class SoundEffect
 {
-    public static float MasterVolume { get; set; } = 1f;
+    public static float MasterVolume
+    {
+        get => Varnel.Engine.EngineContext.Current.AudioVoices.MasterVolume;
+        set => Varnel.Engine.EngineContext.Current.AudioVoices.MasterVolume = value;
+    }
 }

@@ -9,8 +9,13 @@ namespace Microsoft.Xna.Framework.Graphics;
 /// <summary>A texture of 8-bit R, G, B, A wrapping a host texture; created and filled on the main thread, rows stored bottom-up.</summary>
 public class Texture2D : GraphicsResource
 {
-    /// <summary>The filter every new texture gets; the host's texture-filtering preference writes it.</summary>
-    public static HostFilterMode defaultFilterMode = HostFilterMode.Point;
+    /// <summary>The filter every new texture of the calling flow's engine context gets; the host's texture-filtering preference writes it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name callers know.")]
+    public static HostFilterMode defaultFilterMode
+    {
+        get => Varnel.Engine.EngineContext.Current.TextureDefaults.FilterMode;
+        set => Varnel.Engine.EngineContext.Current.TextureDefaults.FilterMode = value;
+    }
 
     private byte[]? _pendingBytes;
     private Color[]? _pendingColors;

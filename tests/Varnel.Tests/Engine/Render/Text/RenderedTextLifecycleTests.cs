@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine.Render;
+using Varnel.Engine;
 
 namespace Varnel.Tests.Engine.Render.Text;
 
@@ -130,8 +131,11 @@ public sealed class RenderedTextLifecycleTests : IDisposable
         RenderedText text = RenderedText.Create("<a href=x>AB</a>", font: 0, isHTML: true);
         Assert.Equal((1, 1), (text.Links.Count, text.LinesCount));
 
-        Varnel.Engine.Client.ResetForTests();
-        text.CreateTexture();
+        // A context of its own has no game, so no font loader.
+        using (EngineContext.Enter())
+        {
+            text.CreateTexture();
+        }
 
         Assert.Null(text.Texture);
         Assert.Empty(text.Links);
@@ -158,6 +162,8 @@ public sealed class RenderedTextLifecycleTests : IDisposable
     [Fact]
     public void Pool_Holds3000UpFront_AndGrowsPastThemOnDemand()
     {
+        // The pool of a context nothing has drawn in yet: the client's start took some of its own.
+        using EngineContext fresh = EngineContext.Enter();
         Assert.Equal(3000, RenderedText.PooledCount);
 
         var texts = Enumerable.Range(0, 3001).Select(_ => RenderedText.Create(string.Empty)).ToList();

@@ -53,7 +53,6 @@ internal sealed class TextClient : IDisposable
         Settings.GlobalSettings.ClientVersion = "7, 0, 104, 0";
         Client.Run(_statics.Host);
         Game = Client.Game!;
-        RenderedText.ResetForTests();
         Graphics.DrawCalls.Clear();
     }
 
@@ -89,9 +88,7 @@ internal sealed class TextClient : IDisposable
 
     public void Dispose()
     {
-        RenderedText.ResetForTests();
         ScissorStack.ResetForTests();
-        SolidColorTextureCache.ResetForTests();
         SoundsLoader.ResetForTests();
         QelFilesOverrideMap.ResetForTests();
         Game.Qel.Unload();

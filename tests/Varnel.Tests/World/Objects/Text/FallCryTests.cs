@@ -12,7 +12,8 @@ namespace Varnel.Tests.Game;
 public sealed class FallCryTests : IDisposable
 {
     private const uint Start = 100_000;
-    private readonly uint _oldTicks = Time.Ticks;
+    // Entered before the other fields are made, so what the constructor sets is what the test reads.
+    private readonly EngineContext _context = EngineContext.Enter();
     private readonly World _world = new();
 
     public FallCryTests()
@@ -25,6 +26,7 @@ public sealed class FallCryTests : IDisposable
     public void Dispose()
     {
         Time.Ticks = _oldTicks;
+        _context.Dispose();
     }
 
     [Theory]
