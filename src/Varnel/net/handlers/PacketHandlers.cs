@@ -136,11 +136,12 @@ public sealed partial class PacketHandlers
         }
 
         OnPacketBufferReader? handler = _handlers[data[0]];
-        if (handler == null)
-        {
-            return true;
-        }
+        return handler == null || Dispatch(handler, world, data, offset);
+    }
 
+    // Calls one handler on its packet; false when it threw.
+    private static bool Dispatch(OnPacketBufferReader handler, World world, ReadOnlySpan<byte> data, int offset)
+    {
         try
         {
             StackDataReader reader = new(data);
@@ -150,10 +151,15 @@ public sealed partial class PacketHandlers
         }
         catch (Exception e)
         {
-            Log.Error(string.Create(CultureInfo.InvariantCulture, $"packet handler failed ID: {data[0]:X2} | len: {data.Length}\n{e.GetType().Name}: {e.Message}"));
-            Log.Debug(e.ToString());
+            HandlerFailed(data, e);
             return false;
         }
+    }
+
+    private static void HandlerFailed(ReadOnlySpan<byte> data, Exception e)
+    {
+        Log.Error(string.Create(CultureInfo.InvariantCulture, $"packet handler failed ID: {data[0]:X2} | len: {data.Length}\n{e.GetType().Name}: {e.Message}"));
+        Log.Debug(e.ToString());
     }
 
     // What one call of ParsePackets reads once: the connection it began on, the logger when it logs and whether any
@@ -183,71 +189,108 @@ public sealed partial class PacketHandlers
     }
 
     // Handles the whole packets at the front of data where they lie; data is left with the bytes of a cut packet,
-    // or empty after a framing error or a reconnect.
+    // or empty after a framing error or a reconnect. The handlers are called inside one try around the loop, which
+    // picks the loop up again behind a packet whose handler threw.
     private int ParseInPlace(World world, ref ReadOnlySpan<byte> data, in Batch batch)
     {
+        NetClient socket = batch.Socket;
+        PacketLogger? logger = batch.Logger;
+        bool pluginsWatch = batch.PluginsWatch;
+        int connection = batch.Connection;
+        OnPacketBufferReader?[] handlers = _handlers;
+        ReadOnlySpan<byte> rest = data;
+        ReadOnlySpan<byte> packet = default;
+        bool inHandler = false;
         int packetsCount = 0;
-        while (!data.IsEmpty)
+        while (true)
         {
-            byte packetId = data[0];
-            int offset = 1;
-            int packetLength = batch.Socket.PacketsTable?.GetPacketLength(packetId) ?? -1;
-            if (packetLength == -1)
+            try
             {
-                if (data.Length < 3)
+                while (!rest.IsEmpty)
                 {
-                    Warn("Invalid ID", packetId, offset, packetLength, data.Length);
-                    break;
+                    byte packetId = rest[0];
+                    int offset = 1;
+                    int packetLength = socket.PacketsTable?.GetPacketLength(packetId) ?? -1;
+                    if (packetLength == -1)
+                    {
+                        if (rest.Length < 3)
+                        {
+                            Warn("Invalid ID", packetId, offset, packetLength, rest.Length);
+                            break;
+                        }
+
+                        packetLength = (rest[1] << 8) | rest[2];
+                        offset = 3;
+                        if (packetLength < 3)
+                        {
+                            BadLength(packetId, packetLength, rest.Length, socket);
+                            rest = default;
+                            break;
+                        }
+                    }
+
+                    if (rest.Length < packetLength)
+                    {
+                        Warn("need more data ID", packetId, offset, packetLength, rest.Length);
+                        break;
+                    }
+
+                    packet = rest[..packetLength];
+                    rest = rest[packetLength..];
+                    if (packetLength > _readingBuffer.Length)
+                    {
+                        EnsureReadingBuffer(packetLength);
+                    }
+
+                    logger?.Log(packet, false);
+                    if (pluginsWatch)
+                    {
+                        // A plug-in may rewrite the packet, so it gets a copy it can grow.
+                        packet.CopyTo(_readingBuffer);
+                        if (Plugin.ProcessRecvPacket(ref _readingBuffer, ref packetLength) && AnalyzePacket(world, _readingBuffer.AsSpan(0, packetLength), offset))
+                        {
+                            packetsCount++;
+                        }
+                    }
+                    else
+                    {
+                        if (handlers[packetId] is { } handler)
+                        {
+                            // The offset lies inside the framed packet, so it needs no clamping as Seek does.
+                            StackDataReader reader = new(packet) { Position = offset };
+                            inHandler = true;
+                            handler(world, ref reader);
+                            inHandler = false;
+                        }
+
+                        packetsCount++;
+                    }
+
+                    // A handler that reconnected (the relay to the game server) leaves the old server's bytes behind.
+                    if (socket.ConnectionNumber != connection)
+                    {
+                        DropBytesOfEarlierConnection(socket);
+                        rest = default;
+                        break;
+                    }
                 }
 
-                packetLength = (data[1] << 8) | data[2];
-                offset = 3;
-                if (packetLength < 3)
+                break;
+            }
+            catch (Exception e) when (inHandler)
+            {
+                inHandler = false;
+                HandlerFailed(packet, e);
+                if (socket.ConnectionNumber != connection)
                 {
-                    BadLength(packetId, packetLength, data.Length, batch.Socket);
-                    data = default;
+                    DropBytesOfEarlierConnection(socket);
+                    rest = default;
                     break;
                 }
-            }
-
-            if (data.Length < packetLength)
-            {
-                Warn("need more data ID", packetId, offset, packetLength, data.Length);
-                break;
-            }
-
-            ReadOnlySpan<byte> packet = data[..packetLength];
-            data = data[packetLength..];
-            EnsureReadingBuffer(packetLength);
-            batch.Logger?.Log(packet, false);
-
-            bool handled;
-            if (batch.PluginsWatch)
-            {
-                // A plug-in may rewrite the packet, so it gets a copy it can grow.
-                packet.CopyTo(_readingBuffer);
-                handled = Plugin.ProcessRecvPacket(ref _readingBuffer, ref packetLength)
-                    && AnalyzePacket(world, _readingBuffer.AsSpan(0, packetLength), offset);
-            }
-            else
-            {
-                handled = AnalyzePacket(world, packet, offset);
-            }
-
-            if (handled)
-            {
-                packetsCount++;
-            }
-
-            // A handler that reconnected (the relay to the game server) leaves the old server's bytes behind.
-            if (batch.Reconnected)
-            {
-                DropBytesOfEarlierConnection(batch.Socket);
-                data = default;
-                break;
             }
         }
 
+        data = rest;
         return packetsCount;
     }
 
