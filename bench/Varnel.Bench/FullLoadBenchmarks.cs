@@ -88,6 +88,14 @@ public class FullLoadBenchmarks
         return _manager.IsVPKInstallation;
     }
 
+    // A packed message table is unpacked beside the later loaders; its first use waits for the rest of that work.
+    [Benchmark(Description = "full load, then the first message")]
+    public string? LoadAndFirstMessage()
+    {
+        _manager!.Load(false, "enu", "");
+        return _manager.Clilocs.GetString(ClilocForge.Samples[0].Number);
+    }
+
     // The files the load reads whole, by their path in the folder; those a folder lacks are skipped. The rest are
     // only opened (mapped) at start-up and read piece by piece when the game asks, or not opened at all.
     private static readonly string[] s_readWhole =

@@ -37,6 +37,7 @@ public class QelFileVpk : QelFile
     // first use, as a flat index's table is.
     private (long Start, int Count)[] _runs = [];
     private int _itemsHint;
+    private bool _hashesRepeat;
     private volatile bool _recordsRead;
     private readonly Lock _recordsLock = new();
 
@@ -211,6 +212,7 @@ public class QelFileVpk : QelFile
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int CountBadRecords((long Start, int Count)[] runs, int total)
     {
+        _hashesRepeat = false;
         int bad = 0;
         int bits = (int)Math.Min(BitOperations.RoundUpToPowerOf2((uint)Math.Max(total, 1) * 32), 1u << 28);
         int words = Math.Max(bits / 64, 1);
@@ -264,6 +266,7 @@ public class QelFileVpk : QelFile
                         if ((twice[bit >> 6] & (1UL << (int)(bit & 63))) != 0 && !kept.Add(hash))
                         {
                             bad++;
+                            _hashesRepeat = true;
                         }
                     }
                 }
@@ -308,9 +311,9 @@ public class QelFileVpk : QelFile
             ReadOnlySpan<byte> records = MappedSpan(start, count * RecordSize);
             for (int i = 0; i < records.Length; i += RecordSize)
             {
-                // A repeated hash keeps its first item; the load has reported it.
+                // A repeated hash keeps its first item; the load has reported it, and without any no lookup is needed.
                 if (ReadRecord(records.Slice(i, RecordSize), out ulong hash, out QelFileIndex entry) == RecordKind.Good
-                    && !_hashes.ContainsKey(hash))
+                    && (!_hashesRepeat || !_hashes.ContainsKey(hash)))
                 {
                     _hashes.Add(hash);
                     _items.Add(entry);
