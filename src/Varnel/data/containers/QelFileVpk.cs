@@ -17,6 +17,7 @@ public class QelFileVpk : QelFile
     private const int BlockHeaderSize = 12;
     private const int RecordSize = 34;
     private const int RunRecords = 1 << 20;
+    private const int ScansBeforeTables = 16;
 
     /// <summary>The largest unpacked length a package item may claim.</summary>
     public const int MaxUnpackedLength = 64 << 20;
@@ -39,6 +40,7 @@ public class QelFileVpk : QelFile
     private int _itemsHint;
     private bool _hashesRepeat;
     private volatile bool _recordsRead;
+    private int _scans;
     private readonly Lock _recordsLock = new();
 
     /// <param name="hasExtra">True when each item that is not zlib-then-BWT packed begins with its width and height.</param>
@@ -60,6 +62,7 @@ public class QelFileVpk : QelFile
             _items.Clear();
             _runs = [];
             _recordsRead = false;
+            _scans = 0;
         }
 
         int total = 0;
@@ -111,14 +114,7 @@ public class QelFileVpk : QelFile
         }
 
         Span<char> buffer = stackalloc char[pattern.MaxLength];
-        EnsureRecords();
-        if (!_hashes.TryGetValue(CreateHash(pattern.Write(buffer, number)), out int item))
-        {
-            return false;
-        }
-
-        entry = Item(item);
-        return true;
+        return TryGetVPKData(CreateHash(pattern.Write(buffer, number)), out entry);
     }
 
     internal override int EntryCount => EntriesBuilt ? Entries.Length : _entryCount;
@@ -127,11 +123,42 @@ public class QelFileVpk : QelFile
 
     public bool TryGetVPKData(ulong hash, out QelFileIndex entry)
     {
+        // The few lookups of the load (definitions) walk the records: cheaper than making the tables for them.
+        if (!_recordsRead && Interlocked.Increment(ref _scans) <= ScansBeforeTables)
+        {
+            return TryScan(hash, out entry);
+        }
+
         EnsureRecords();
         if (_hashes.TryGetValue(hash, out int item))
         {
-            entry = Item(item);
+            entry = Item(_items[item]);
             return true;
+        }
+
+        entry = default;
+        return false;
+    }
+
+    // The item the tables would give for a hash, found by walking the records: the first good record with it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool TryScan(ulong hash, out QelFileIndex entry)
+    {
+        lock (_recordsLock)
+        {
+            foreach ((long start, int count) in _runs)
+            {
+                ReadOnlySpan<byte> records = MappedSpan(start, count * RecordSize);
+                for (int i = 0; i < records.Length; i += RecordSize)
+                {
+                    if (BinaryPrimitives.ReadUInt64LittleEndian(records.Slice(i + 20, 8)) == hash
+                        && ReadRecord(records.Slice(i, RecordSize), out _, out QelFileIndex found) == RecordKind.Good)
+                    {
+                        entry = Item(found);
+                        return true;
+                    }
+                }
+            }
         }
 
         entry = default;
@@ -378,9 +405,8 @@ public class QelFileVpk : QelFile
 
     // An item as handed out: with its width and height when its data opens with them.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private QelFileIndex Item(int item)
+    private QelFileIndex Item(QelFileIndex entry)
     {
-        QelFileIndex entry = _items[item];
         if (_hasExtra && entry.CompressionFlag != CompressionType.ZlibBwt)
         {
             Span<byte> size = stackalloc byte[8];
@@ -423,7 +449,7 @@ public class QelFileVpk : QelFile
             {
                 if (_hashes.TryGetValue(CreateHash(fast.Write(buffer, i)), out int item))
                 {
-                    entries[i] = Item(item);
+                    entries[i] = Item(_items[item]);
                     found++;
                 }
             }
@@ -443,7 +469,7 @@ public class QelFileVpk : QelFile
 
             if (_hashes.TryGetValue(hash, out int item))
             {
-                entries[i] = Item(item);
+                entries[i] = Item(_items[item]);
             }
         }
     }
