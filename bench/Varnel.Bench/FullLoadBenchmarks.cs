@@ -12,6 +12,11 @@ namespace Varnel.Bench;
 /// (items, map and static indexes, animation indexes, Unicode fonts, the facet images) nor files it never opens.
 /// Each step's time (the manager's own load times) is printed per form at the end of the run.
 /// </summary>
+/// <remarks>
+/// Measured (short job, loaded machine): classic 12.6 ms, package 20.4 ms (1.6x); with the first message 13.3 and
+/// 52.2 ms, the packed message table's unpacking (some 45 ms) being the long pole. Before package records were made
+/// on first use and the message table unpacked beside the other loaders, the package load took 78-105 ms.
+/// </remarks>
 [MemoryDiagnoser]
 public class FullLoadBenchmarks
 {

@@ -15,6 +15,10 @@ namespace Varnel.Bench;
 /// of many small packets to empty handlers against a bare walk of the same packets through the length table;
 /// none may allocate.
 /// </summary>
+/// <remarks>
+/// Measured (short job, loaded machine): frame + dispatch 11.6 ns a packet beside a 4.0 ns walk (2.9x); before
+/// packets were handled in place and the logger and plug-ins asked once per read, 33 ns. Huffman 35x the copy.
+/// </remarks>
 [MemoryDiagnoser]
 public class NetworkBenchmarks
 {
