@@ -10,7 +10,13 @@ namespace Varnel.Bench;
 /// the bytes that load touches: the files it reads whole (English messages, tables, definitions, the flat indexes it
 /// checks) and the record tables of the packages it opens, but not the files it only opens for later reads
 /// (items, map and static indexes, animation indexes, Unicode fonts, the facet images) nor files it never opens.
+/// Each step's time (the manager's own load times) is printed per form at the end of the run.
 /// </summary>
+/// <remarks>
+/// Measured (short job, loaded machine): classic 12.6 ms, package 20.4 ms (1.6x); with the first message 13.3 and
+/// 52.2 ms, the packed message table's unpacking (some 45 ms) being the long pole. Before package records were made
+/// on first use and the message table unpacked beside the other loaders, the package load took 78-105 ms.
+/// </remarks>
 [MemoryDiagnoser]
 public class FullLoadBenchmarks
 {
@@ -19,6 +25,7 @@ public class FullLoadBenchmarks
     private QelFileManager? _manager;
     private (string Path, (long Offset, int Length)[] Ranges)[] _touched = [];
     private byte[] _readBuffer = [];
+    private readonly Dictionary<string, List<double>> _stepTimes = [];
 
     [Params(ForgeForm.Classic, ForgeForm.Package)]
     public ForgeForm Form { get; set; }
@@ -34,9 +41,16 @@ public class FullLoadBenchmarks
         _readBuffer = new byte[_touched.SelectMany(f => f.Ranges).Max(r => r.Length)];
     }
 
+    // Each step's median over the full loads of this run, by form, so the two forms compare step by step.
     [GlobalCleanup]
     public void Cleanup()
     {
+        foreach ((string role, List<double> times) in _stepTimes)
+        {
+            times.Sort();
+            Console.WriteLine(FormattableString.Invariant($"// load step {Form,-8} {role,-12} median {times[times.Count / 2],8:F3} ms over {times.Count} loads"));
+        }
+
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -46,6 +60,11 @@ public class FullLoadBenchmarks
     [IterationCleanup]
     public void DisposeManager()
     {
+        foreach (QelFileLoadTime step in _manager?.LoadTimes ?? [])
+        {
+            (_stepTimes.TryGetValue(step.Role, out List<double>? times) ? times : _stepTimes[step.Role] = []).Add(step.Elapsed.TotalMilliseconds);
+        }
+
         _manager?.Dispose();
         _manager = null;
     }
@@ -72,6 +91,14 @@ public class FullLoadBenchmarks
     {
         _manager!.Load(false, "enu", "");
         return _manager.IsVPKInstallation;
+    }
+
+    // A packed message table is unpacked beside the later loaders; its first use waits for the rest of that work.
+    [Benchmark(Description = "full load, then the first message")]
+    public string? LoadAndFirstMessage()
+    {
+        _manager!.Load(false, "enu", "");
+        return _manager.Clilocs.GetString(ClilocForge.Samples[0].Number);
     }
 
     // The files the load reads whole, by their path in the folder; those a folder lacks are skipped. The rest are

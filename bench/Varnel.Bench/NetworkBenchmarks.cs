@@ -12,8 +12,13 @@ namespace Varnel.Bench;
 
 /// <summary>
 /// Decoding the server's compressed stream against a plain copy of the same output, and framing plus dispatch
-/// of many small packets to empty handlers; neither may allocate.
+/// of many small packets to empty handlers against a bare walk of the same packets through the length table;
+/// none may allocate.
 /// </summary>
+/// <remarks>
+/// Measured (short job, loaded machine): frame + dispatch 11.6 ns a packet beside a 4.0 ns walk (2.9x); before
+/// packets were handled in place and the logger and plug-ins asked once per read, 33 ns. Huffman 35x the copy.
+/// </remarks>
 [MemoryDiagnoser]
 public class NetworkBenchmarks
 {
@@ -112,6 +117,32 @@ public class NetworkBenchmarks
         }
 
         return handled;
+    }
+
+    // The floor of framing: the same reads walked packet by packet through the length table, no handler called.
+    [Benchmark(OperationsPerInvoke = PacketCount, Description = "length-table walk, per packet")]
+    public int LengthTableWalk()
+    {
+        PacketsTable table = _client.PacketsTable!;
+        int packets = 0;
+        int at = 0;
+        for (int read = 0; read < _packets.Length; read += ReadSize)
+        {
+            int end = Math.Min(read + ReadSize, _packets.Length);
+            while (at < end)
+            {
+                int length = table.GetPacketLength(_packets[at]);
+                if (length == -1)
+                {
+                    length = BinaryPrimitives.ReadUInt16BigEndian(_packets.AsSpan(at + 1));
+                }
+
+                at += length;
+                packets++;
+            }
+        }
+
+        return packets;
     }
 
     // The client is not connected, so each packet is built in full and handed to a send path that drops it.

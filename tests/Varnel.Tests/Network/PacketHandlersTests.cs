@@ -182,4 +182,35 @@ public sealed class PacketHandlersTests
         Assert.Equal(0, fixture.Parse(0x73, 0x01));
         Assert.Equal(2, fixture.Parser.NetworkBytesWaiting);
     }
+
+    // Read sizes that cut packets in the id, inside a variable header, in the body, and reads holding many packets.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(7)]
+    [InlineData(64)]
+    [InlineData(4096)]
+    public void ParsePackets_StreamCutIntoReadsOfAnySize_HandlesThePacketsOfOneRead(int readSize)
+    {
+        byte[][] packets =
+        [
+            [0x73, 0x01], [0xAE, 0x00, 0x06, 0x41, 0x42, 0x43], [0x22, 0x02, 0x03], [0xAE, 0x00, 0x03],
+            [0x8C, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10], [0x73, 0x04], [0xAE, 0x01, 0x00, .. new byte[253]],
+        ];
+        byte[] stream = [.. Enumerable.Range(0, 20).SelectMany(i => packets[i % packets.Length])];
+        ParserFixture whole = new ParserFixture().Record(0x73, 0x22, 0x8C, 0xAE);
+        ParserFixture cut = new ParserFixture().Record(0x73, 0x22, 0x8C, 0xAE);
+
+        int handled = 0;
+        for (int at = 0; at < stream.Length; at += readSize)
+        {
+            handled += cut.Parse(stream[at..Math.Min(at + readSize, stream.Length)]);
+        }
+
+        Assert.Equal(whole.Parse(stream), handled);
+        Assert.Equal(20, handled);
+        Assert.Equal(whole.Handled.Select(p => (p.Id, p.Position, Convert.ToHexString(p.Bytes))), cut.Handled.Select(p => (p.Id, p.Position, Convert.ToHexString(p.Bytes))));
+        Assert.Equal(0, cut.Parser.NetworkBytesWaiting);
+    }
 }

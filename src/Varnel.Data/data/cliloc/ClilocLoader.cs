@@ -23,6 +23,9 @@ public sealed class ClilocLoader : QelFileLoader
     private readonly ClilocTable _entries = new();
     private string _cliloc = string.Empty;
 
+    // The reading of packed tables, still going on beside the other loaders; every use of the table waits for it.
+    private volatile Task? _reading;
+
     public ClilocLoader(QelFileManager fileManager) : base(fileManager)
     {
     }
@@ -32,7 +35,14 @@ public sealed class ClilocLoader : QelFileLoader
         (_cliloc.Length > EnglishFile.Length - 3 ? _cliloc[(EnglishFile.Length - 3)..] : "enu").ToUpperInvariant();
 
     /// <summary>The table as loaded, for inspection.</summary>
-    internal IReadOnlyDictionary<int, string> Entries => _entries;
+    internal IReadOnlyDictionary<int, string> Entries
+    {
+        get
+        {
+            WaitForTables();
+            return _entries;
+        }
+    }
 
     /// <summary>Loads the table of <paramref name="lang"/> (a language code such as "deu"), falling back to English when it is absent.</summary>
     public void Load(string lang)
@@ -65,22 +75,44 @@ public sealed class ClilocLoader : QelFileLoader
             return;
         }
 
-        if (!string.Equals(_cliloc, "cliloc.enu", StringComparison.OrdinalIgnoreCase))
+        // English first, so that the chosen language overrides it number by number.
+        string[] paths = string.Equals(_cliloc, "cliloc.enu", StringComparison.OrdinalIgnoreCase)
+            ? [path]
+            : [FileManager.GetQelFilePath(EnglishFile), path];
+
+        WaitForTables();
+        if (Array.Exists(paths, IsPacked))
         {
-            // English first, so that the chosen language overrides it number by number.
-            ReadCliloc(FileManager.GetQelFilePath(EnglishFile));
+            // Unpacking a packed table takes tens of milliseconds: it runs beside the loaders after this one,
+            // and the first use of the table waits for it.
+            _reading = Task.Run(() =>
+            {
+                foreach (string file in paths)
+                {
+                    ReadCliloc(file);
+                }
+            });
+            return;
         }
 
-        ReadCliloc(path);
+        foreach (string file in paths)
+        {
+            ReadCliloc(file);
+        }
     }
 
     public override void ClearResources()
     {
+        WaitForTables();
         _entries.Clear();
     }
 
     /// <summary>The text of <paramref name="number"/>, or null when the table lacks it.</summary>
-    public string? GetString(int number) => _entries.TryGetValue(number, out string? text) ? text : null;
+    public string? GetString(int number)
+    {
+        WaitForTables();
+        return _entries.TryGetValue(number, out string? text) ? text : null;
+    }
 
     /// <summary>The text of <paramref name="number"/>, or <paramref name="replace"/> when it is missing or empty.</summary>
     public string GetString(int number, string replace)
@@ -109,6 +141,7 @@ public sealed class ClilocLoader : QelFileLoader
     /// <summary>Message <paramref name="clilocNum"/> with its '~n_NAME~' slots filled from the tab-separated <paramref name="arg"/>; null when the table lacks it.</summary>
     public string? Translate(int clilocNum, string? arg = "", bool capitalize = false)
     {
+        WaitForTables();
         if (!_entries.TryGetValue(clilocNum, out string? message))
         {
             return null;
@@ -236,6 +269,40 @@ public sealed class ClilocLoader : QelFileLoader
         }
 
         return count;
+    }
+
+    // Waits for tables still being read; a failure of that reading comes out here, at the first use.
+    private void WaitForTables()
+    {
+        if (_reading is not { } reading)
+        {
+            return;
+        }
+
+        try
+        {
+            reading.GetAwaiter().GetResult();
+        }
+        finally
+        {
+            _reading = null;
+        }
+    }
+
+    // True when the file opens as a packed table does.
+    private static bool IsPacked(string path)
+    {
+        try
+        {
+            using SafeFileHandle handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            Span<byte> head = stackalloc byte[4];
+            return Fill(handle, head) == head.Length && head[3] == PackedMarker;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Read in line, where the failure is reported as before.
+            return false;
+        }
     }
 
     // The file's bytes, unpacked when packed; the packed bytes are only borrowed for the unpacking.

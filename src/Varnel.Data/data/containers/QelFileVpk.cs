@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Buffers.Binary;
 using System.Globalization;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -15,7 +16,8 @@ public class QelFileVpk : QelFile
     private const int HeaderSize = 28;
     private const int BlockHeaderSize = 12;
     private const int RecordSize = 34;
-    private const int RecordChunk = 1024;
+    private const int RunRecords = 1 << 20;
+    private const int ScansBeforeTables = 16;
 
     /// <summary>The largest unpacked length a package item may claim.</summary>
     public const int MaxUnpackedLength = 64 << 20;
@@ -32,6 +34,15 @@ public class QelFileVpk : QelFile
     private int _entryCount;
     private VpkNamePattern? _numberPattern;
 
+    // Where each block's records lie (checked and reported at load); the hashes and items are made from them on
+    // first use, as a flat index's table is.
+    private (long Start, int Count)[] _runs = [];
+    private int _itemsHint;
+    private bool _hashesRepeat;
+    private volatile bool _recordsRead;
+    private int _scans;
+    private readonly Lock _recordsLock = new();
+
     /// <param name="hasExtra">True when each item that is not zlib-then-BWT packed begins with its width and height.</param>
     public QelFileVpk(string path, string pattern, bool hasExtra) : base(path)
     {
@@ -45,8 +56,14 @@ public class QelFileVpk : QelFile
     /// <summary>Reads the record table; a file that is no package is refused with a warning naming it and gives only empty entries.</summary>
     public override void FillEntries()
     {
-        _hashes.Clear();
-        _items.Clear();
+        lock (_recordsLock)
+        {
+            _hashes.Clear();
+            _items.Clear();
+            _runs = [];
+            _recordsRead = false;
+            _scans = 0;
+        }
 
         int total = 0;
         if (Length >= 4)
@@ -70,10 +87,8 @@ public class QelFileVpk : QelFile
             ReadUInt32(); // block capacity
 
             // Only a sizing hint for the table, and a bad count must not make it huge.
-            int items = ReadInt32();
-            _hashes.EnsureCapacity(Math.Clamp(items, 0, 1 << 18));
-            _items.EnsureCapacity(Math.Clamp(items, 0, 1 << 18));
-            total = ReadBlocks(block);
+            _itemsHint = Math.Clamp(ReadInt32(), 0, 1 << 18);
+            total = CheckBlocks(block);
         }
 
         // The numbered table costs a name hash per number: it is made when first asked for.
@@ -99,13 +114,7 @@ public class QelFileVpk : QelFile
         }
 
         Span<char> buffer = stackalloc char[pattern.MaxLength];
-        if (!_hashes.TryGetValue(CreateHash(pattern.Write(buffer, number)), out int item))
-        {
-            return false;
-        }
-
-        entry = Item(item);
-        return true;
+        return TryGetVPKData(CreateHash(pattern.Write(buffer, number)), out entry);
     }
 
     internal override int EntryCount => EntriesBuilt ? Entries.Length : _entryCount;
@@ -114,10 +123,42 @@ public class QelFileVpk : QelFile
 
     public bool TryGetVPKData(ulong hash, out QelFileIndex entry)
     {
+        // The few lookups of the load (definitions) walk the records: cheaper than making the tables for them.
+        if (!_recordsRead && Interlocked.Increment(ref _scans) <= ScansBeforeTables)
+        {
+            return TryScan(hash, out entry);
+        }
+
+        EnsureRecords();
         if (_hashes.TryGetValue(hash, out int item))
         {
-            entry = Item(item);
+            entry = Item(_items[item]);
             return true;
+        }
+
+        entry = default;
+        return false;
+    }
+
+    // The item the tables would give for a hash, found by walking the records: the first good record with it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool TryScan(ulong hash, out QelFileIndex entry)
+    {
+        lock (_recordsLock)
+        {
+            foreach ((long start, int count) in _runs)
+            {
+                ReadOnlySpan<byte> records = MappedSpan(start, count * RecordSize);
+                for (int i = 0; i < records.Length; i += RecordSize)
+                {
+                    if (BinaryPrimitives.ReadUInt64LittleEndian(records.Slice(i + 20, 8)) == hash
+                        && ReadRecord(records.Slice(i, RecordSize), out _, out QelFileIndex found) == RecordKind.Good)
+                    {
+                        entry = Item(found);
+                        return true;
+                    }
+                }
+            }
         }
 
         entry = default;
@@ -129,27 +170,13 @@ public class QelFileVpk : QelFile
     {
     }
 
-    // Walks the block chain into _hashes and returns the number of records read, empty ones included.
-    private int ReadBlocks(long block)
-    {
-        byte[] records = ArrayPool<byte>.Shared.Rent(RecordChunk * RecordSize);
-        try
-        {
-            return ReadBlocks(block, records);
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(records);
-        }
-    }
-
-    // Record tables are copied out of the mapping a chunk at a time into the borrowed buffer.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int ReadBlocks(long block, byte[] records)
+    // Walks the block chain, noting where each block's records lie, and reports the records that will be left out;
+    // returns the number of records, empty ones included.
+    private int CheckBlocks(long block)
     {
         var visited = new HashSet<long>();
+        var runs = new List<(long Start, int Count)>();
         int total = 0;
-        int bad = 0;
 
         while (true)
         {
@@ -177,48 +204,10 @@ public class QelFileVpk : QelFile
                 Log.Warn($"{FilePath}: block at {block} promises {count} records but the file holds {take}; the record table stops there");
             }
 
-            for (int i = 0; i < take; i++)
+            // Runs are kept short enough for one span each.
+            for (int first = 0; first < take; first += RunRecords)
             {
-                int slot = i % RecordChunk;
-                if (slot == 0)
-                {
-                    int chunk = Math.Min(RecordChunk, take - i);
-                    ReadAt(block + BlockHeaderSize + (long)i * RecordSize, records.AsSpan(0, chunk * RecordSize));
-                }
-
-                ReadOnlySpan<byte> record = records.AsSpan(slot * RecordSize, RecordSize);
-                long headerOffset = BinaryPrimitives.ReadInt64LittleEndian(record);
-                int headerLength = BinaryPrimitives.ReadInt32LittleEndian(record[8..]);
-                int stored = BinaryPrimitives.ReadInt32LittleEndian(record[12..]);
-                int decompressed = BinaryPrimitives.ReadInt32LittleEndian(record[16..]);
-                ulong hash = BinaryPrimitives.ReadUInt64LittleEndian(record[20..]);
-                var flag = (CompressionType)BinaryPrimitives.ReadUInt16LittleEndian(record[32..]);
-
-                if (headerOffset == 0)
-                {
-                    continue;
-                }
-
-                bool extra = _hasExtra && flag != CompressionType.ZlibBwt;
-                if (headerOffset < 0 || headerLength < 0 || stored < 0 || decompressed < 0
-                    || headerOffset > Length - headerLength
-                    || headerOffset + headerLength > Length - stored
-                    || (extra && stored < 8)
-                    || !UnpackedLengthFits(stored, decompressed)
-                    || _hashes.ContainsKey(hash))
-                {
-                    bad++;
-                    continue;
-                }
-
-                // The width and height that open an item's data are read when the item is handed out (Item).
-                long dataOffset = headerOffset + headerLength;
-                QelFileIndex entry = extra
-                    ? new QelFileIndex(null, dataOffset + 8, stored - 8, decompressed, flag, 0, 0, 0)
-                    : new QelFileIndex(null, dataOffset, stored, decompressed, flag, 0, 0, 0);
-
-                _hashes.Add(hash);
-                _items.Add(entry);
+                runs.Add((block + BlockHeaderSize + ((long)first * RecordSize), Math.Min(RunRecords, take - first)));
             }
 
             total += take;
@@ -230,19 +219,194 @@ public class QelFileVpk : QelFile
             block = next;
         }
 
+        (long Start, int Count)[] found = [.. runs];
+        int bad = CountBadRecords(found, total);
         if (bad > 0)
         {
             Log.Warn($"{FilePath}: {bad} bad entries ignored");
         }
 
+        lock (_recordsLock)
+        {
+            _runs = found;
+        }
+
         return total;
+    }
+
+    // The records the table will leave out: those whose fields do not fit the file and those repeating the hash of
+    // an earlier good one. Repeats are found by a bit per hash: only hashes whose bit was hit twice are compared whole.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int CountBadRecords((long Start, int Count)[] runs, int total)
+    {
+        _hashesRepeat = false;
+        int bad = 0;
+        int bits = (int)Math.Min(BitOperations.RoundUpToPowerOf2((uint)Math.Max(total, 1) * 32), 1u << 28);
+        int words = Math.Max(bits / 64, 1);
+        ulong[] seen = ArrayPool<ulong>.Shared.Rent(words);
+        ulong[] twice = ArrayPool<ulong>.Shared.Rent(words);
+        try
+        {
+            seen.AsSpan(0, words).Clear();
+            twice.AsSpan(0, words).Clear();
+            uint mask = (uint)bits - 1;
+            bool collided = false;
+            foreach ((long start, int count) in runs)
+            {
+                ReadOnlySpan<byte> records = MappedSpan(start, count * RecordSize);
+                for (int i = 0; i < records.Length; i += RecordSize)
+                {
+                    switch (ReadRecord(records.Slice(i, RecordSize), out ulong hash, out _))
+                    {
+                        case RecordKind.Bad:
+                            bad++;
+                            break;
+                        case RecordKind.Good:
+                            uint bit = Fold(hash) & mask;
+                            ulong flag = 1UL << (int)(bit & 63);
+                            if ((seen[bit >> 6] & flag) != 0)
+                            {
+                                twice[bit >> 6] |= flag;
+                                collided = true;
+                            }
+
+                            seen[bit >> 6] |= flag;
+                            break;
+                    }
+                }
+            }
+
+            if (!collided)
+            {
+                return bad;
+            }
+
+            var kept = new HashSet<ulong>();
+            foreach ((long start, int count) in runs)
+            {
+                ReadOnlySpan<byte> records = MappedSpan(start, count * RecordSize);
+                for (int i = 0; i < records.Length; i += RecordSize)
+                {
+                    if (ReadRecord(records.Slice(i, RecordSize), out ulong hash, out _) == RecordKind.Good)
+                    {
+                        uint bit = Fold(hash) & mask;
+                        if ((twice[bit >> 6] & (1UL << (int)(bit & 63))) != 0 && !kept.Add(hash))
+                        {
+                            bad++;
+                            _hashesRepeat = true;
+                        }
+                    }
+                }
+            }
+
+            return bad;
+        }
+        finally
+        {
+            ArrayPool<ulong>.Shared.Return(seen);
+            ArrayPool<ulong>.Shared.Return(twice);
+        }
+    }
+
+    private static uint Fold(ulong hash) => (uint)hash ^ (uint)(hash >> 32);
+
+    // Makes the hashes and items from the records noted at load, the first time any is asked for.
+    private void EnsureRecords()
+    {
+        if (_recordsRead)
+        {
+            return;
+        }
+
+        lock (_recordsLock)
+        {
+            if (!_recordsRead)
+            {
+                ReadRecords(_runs);
+                _recordsRead = true;
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void ReadRecords((long Start, int Count)[] runs)
+    {
+        _hashes.EnsureCapacity(_itemsHint);
+        _items.EnsureCapacity(_itemsHint);
+        foreach ((long start, int count) in runs)
+        {
+            ReadOnlySpan<byte> records = MappedSpan(start, count * RecordSize);
+            for (int i = 0; i < records.Length; i += RecordSize)
+            {
+                // A repeated hash keeps its first item; the load has reported it, and without any no lookup is needed.
+                if (ReadRecord(records.Slice(i, RecordSize), out ulong hash, out QelFileIndex entry) == RecordKind.Good
+                    && (!_hashesRepeat || !_hashes.ContainsKey(hash)))
+                {
+                    _hashes.Add(hash);
+                    _items.Add(entry);
+                }
+            }
+        }
+    }
+
+    private enum RecordKind
+    {
+        Empty,
+        Bad,
+        Good,
+    }
+
+    // One record: empty (no item), bad (fields that do not fit the file) or good with its hash and entry.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private RecordKind ReadRecord(ReadOnlySpan<byte> record, out ulong hash, out QelFileIndex entry)
+    {
+        long headerOffset = BinaryPrimitives.ReadInt64LittleEndian(record);
+        int headerLength = BinaryPrimitives.ReadInt32LittleEndian(record[8..]);
+        int stored = BinaryPrimitives.ReadInt32LittleEndian(record[12..]);
+        int decompressed = BinaryPrimitives.ReadInt32LittleEndian(record[16..]);
+        hash = BinaryPrimitives.ReadUInt64LittleEndian(record[20..]);
+        var flag = (CompressionType)BinaryPrimitives.ReadUInt16LittleEndian(record[32..]);
+        entry = default;
+
+        if (headerOffset == 0)
+        {
+            return RecordKind.Empty;
+        }
+
+        bool extra = _hasExtra && flag != CompressionType.ZlibBwt;
+        if (headerOffset < 0 || headerLength < 0 || stored < 0 || decompressed < 0
+            || headerOffset > Length - headerLength
+            || headerOffset + headerLength > Length - stored
+            || (extra && stored < 8)
+            || !UnpackedLengthFits(stored, decompressed))
+        {
+            return RecordKind.Bad;
+        }
+
+        // The width and height that open an item's data are read when the item is handed out (Item).
+        long dataOffset = headerOffset + headerLength;
+        entry = extra
+            ? new QelFileIndex(null, dataOffset + 8, stored - 8, decompressed, flag, 0, 0, 0)
+            : new QelFileIndex(null, dataOffset, stored, decompressed, flag, 0, 0, 0);
+        return RecordKind.Good;
+    }
+
+    public override void Dispose()
+    {
+        // Records not read yet cannot be once the mapping is gone: the package then holds no items.
+        lock (_recordsLock)
+        {
+            _runs = [];
+            _recordsRead = true;
+        }
+
+        base.Dispose();
     }
 
     // An item as handed out: with its width and height when its data opens with them.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private QelFileIndex Item(int item)
+    private QelFileIndex Item(QelFileIndex entry)
     {
-        QelFileIndex entry = _items[item];
         if (_hasExtra && entry.CompressionFlag != CompressionType.ZlibBwt)
         {
             Span<byte> size = stackalloc byte[8];
@@ -262,6 +426,7 @@ public class QelFileVpk : QelFile
     protected override QelFileIndex[] BuildEntries()
     {
         var entries = new QelFileIndex[_entryCount];
+        EnsureRecords();
         if (_hashes.Count > 0)
         {
             FillNumbered(entries);
@@ -284,7 +449,7 @@ public class QelFileVpk : QelFile
             {
                 if (_hashes.TryGetValue(CreateHash(fast.Write(buffer, i)), out int item))
                 {
-                    entries[i] = Item(item);
+                    entries[i] = Item(_items[item]);
                     found++;
                 }
             }
@@ -304,7 +469,7 @@ public class QelFileVpk : QelFile
 
             if (_hashes.TryGetValue(hash, out int item))
             {
-                entries[i] = Item(item);
+                entries[i] = Item(_items[item]);
             }
         }
     }

@@ -15,7 +15,28 @@ public sealed class ProfessionInfo
         (SkillDefVal, StatsVal) = GetDefaults(version);
     }
 
-    public string Name { get; set; } = string.Empty;
+    private string _name = string.Empty;
+    private Func<string>? _pendingName;
+
+    public string Name
+    {
+        get
+        {
+            if (_pendingName is { } pending)
+            {
+                _name = pending();
+                _pendingName = null;
+            }
+
+            return _name;
+        }
+
+        set
+        {
+            _name = value;
+            _pendingName = null;
+        }
+    }
 
     /// <summary>The name by which categories list their children.</summary>
     public string TrueName { get; set; } = string.Empty;
@@ -45,6 +66,9 @@ public sealed class ProfessionInfo
 
     /// <summary>True names of a category's members; only used while loading.</summary>
     public List<string>? Children { get; set; }
+
+    /// <summary>Has <see cref="Name"/> worked out when it is first read, until a name is set.</summary>
+    internal void SetNameOnFirstRead(Func<string> name) => _pendingName = name;
 
     /// <summary>The starting skill rows and stats a client version offers by default.</summary>
     public static (int[,] Skills, int[] Stats) GetDefaults(ClientVersion version)

@@ -123,6 +123,9 @@ public sealed class ProfessionLoader : QelFileLoader
     {
         ArgumentNullException.ThrowIfNull(file);
         string name = string.Empty;
+
+        // A localized name is looked up when first read: the message table may still be unpacking beside the load.
+        Func<string>? localized = null;
         string trueName = string.Empty;
         var children = new List<string>();
         int[,] skills = { { ProfessionInfo.FreeSkill, 0 }, { ProfessionInfo.FreeSkill, 0 }, { ProfessionInfo.FreeSkill, 0 }, { ProfessionInfo.FreeSkill, 0 } };
@@ -157,6 +160,7 @@ public sealed class ProfessionLoader : QelFileLoader
             {
                 case PM_CODE.NAME:
                     name = strings[1];
+                    localized = null;
                     break;
                 case PM_CODE.TRUENAME:
                     trueName = strings[1];
@@ -166,7 +170,7 @@ public sealed class ProfessionLoader : QelFileLoader
                     break;
                 case PM_CODE.NAME_CLILOC_ID:
                     localization = ToInt(strings[1]);
-                    name = FileManager.Clilocs.GetString(localization, true, name) ?? name;
+                    localized = Localized(FileManager.Clilocs, localization, localized, name);
                     break;
                 case PM_CODE.DESCRIPTION_CLILOC_ID:
                     description = ToInt(strings[1]);
@@ -239,6 +243,10 @@ public sealed class ProfessionLoader : QelFileLoader
         }
 
         info.Name = name;
+        if (localized != null)
+        {
+            info.SetNameOnFirstRead(localized);
+        }
         info.TrueName = trueName;
         info.Localization = localization;
         info.Description = description;
@@ -264,6 +272,13 @@ public sealed class ProfessionLoader : QelFileLoader
 
         return true;
     }
+
+    // The message's text, capitalised, in place of the name the lines before gave; that name when there is none.
+    private static Func<string> Localized(ClilocLoader clilocs, int number, Func<string>? before, string name) => () =>
+    {
+        string fallback = before?.Invoke() ?? name;
+        return clilocs.GetString(number, true, fallback) ?? fallback;
+    };
 
     // The first skill whose file name is the word exactly, or whose built-in name is the word in any case.
     private int FindSkill(string word)

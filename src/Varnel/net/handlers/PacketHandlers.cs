@@ -35,11 +35,53 @@ public sealed partial class PacketHandlers
     internal OnPacketBufferReader? HandlerOf(byte id) => _handlers[id];
 
     /// <summary>Takes the bytes just received and handles every complete packet of both rings; returns how many were handled.</summary>
+    /// <remarks>
+    /// Whole packets are handled in place in <paramref name="data"/>; only a packet cut by the end of a read waits in the
+    /// ring, topped up from the next read with just the bytes it lacks. The logger and the plug-ins are asked once per call.
+    /// </remarks>
     public int ParsePackets(NetClient socket, World world, ReadOnlySpan<byte> data)
     {
         DropBytesOfEarlierConnection(socket);
-        Append(data, false);
-        return ParsePackets(socket, world, _buffer, true) + ParsePackets(socket, world, _pluginsBuffer, false);
+        PacketLogger logger = PacketLogger.Default;
+        Batch batch = new(socket, logger.Enabled ? logger : null, Plugin.WatchesReceived);
+        int handled = 0;
+
+        lock (_buffer)
+        {
+            while (_buffer.Length > 0)
+            {
+                int lacking = BytesLacking(socket.PacketsTable, _buffer);
+                if (lacking > 0 && !data.IsEmpty)
+                {
+                    int take = Math.Min(lacking, data.Length);
+                    _buffer.Enqueue(data[..take]);
+                    data = data[take..];
+                    continue;
+                }
+
+                int waiting = _buffer.Length;
+                handled += ParsePackets(world, _buffer, true, batch, out bool stop);
+                if (stop)
+                {
+                    data = default;
+                }
+
+                if (lacking > 0 || _buffer.Length == waiting)
+                {
+                    break;
+                }
+            }
+
+            // What the ring could not frame keeps the rest of the read behind it.
+            if (_buffer.Length == 0)
+            {
+                handled += ParseInPlace(world, ref data, batch);
+            }
+
+            _buffer.Enqueue(data);
+        }
+
+        return handled + ParsePackets(world, _pluginsBuffer, false, batch, out _);
     }
 
     public void Append(ReadOnlySpan<byte> data, bool fromPlugins)
@@ -94,11 +136,12 @@ public sealed partial class PacketHandlers
         }
 
         OnPacketBufferReader? handler = _handlers[data[0]];
-        if (handler == null)
-        {
-            return true;
-        }
+        return handler == null || Dispatch(handler, world, data, offset);
+    }
 
+    // Calls one handler on its packet; false when it threw.
+    private static bool Dispatch(OnPacketBufferReader handler, World world, ReadOnlySpan<byte> data, int offset)
+    {
         try
         {
             StackDataReader reader = new(data);
@@ -108,15 +151,155 @@ public sealed partial class PacketHandlers
         }
         catch (Exception e)
         {
-            Log.Error(string.Create(CultureInfo.InvariantCulture, $"packet handler failed ID: {data[0]:X2} | len: {data.Length}\n{e.GetType().Name}: {e.Message}"));
-            Log.Debug(e.ToString());
+            HandlerFailed(data, e);
             return false;
         }
     }
 
-    private int ParsePackets(NetClient socket, World world, CircularBuffer stream, bool allowPlugins)
+    private static void HandlerFailed(ReadOnlySpan<byte> data, Exception e)
+    {
+        Log.Error(string.Create(CultureInfo.InvariantCulture, $"packet handler failed ID: {data[0]:X2} | len: {data.Length}\n{e.GetType().Name}: {e.Message}"));
+        Log.Debug(e.ToString());
+    }
+
+    // What one call of ParsePackets reads once: the connection it began on, the logger when it logs and whether any
+    // plug-in sees received packets. The length table is read per packet, as a handler may load another.
+    private readonly record struct Batch(NetClient Socket, PacketLogger? Logger, bool PluginsWatch)
+    {
+        public int Connection { get; } = Socket.ConnectionNumber;
+
+        public bool Reconnected => Socket.ConnectionNumber != Connection;
+    }
+
+    // The bytes the ring's front packet lacks (0 once it is whole, or its length is bad), or those its header lacks.
+    private static int BytesLacking(PacketsTable? table, CircularBuffer ring)
+    {
+        int length = table?.GetPacketLength(ring[0]) ?? -1;
+        if (length == -1)
+        {
+            if (ring.Length < 3)
+            {
+                return 3 - ring.Length;
+            }
+
+            length = (ring[1] << 8) | ring[2];
+        }
+
+        return Math.Max(length - ring.Length, 0);
+    }
+
+    // Handles the whole packets at the front of data where they lie; data is left with the bytes of a cut packet,
+    // or empty after a framing error or a reconnect. The handlers are called inside one try around the loop, which
+    // picks the loop up again behind a packet whose handler threw.
+    private int ParseInPlace(World world, ref ReadOnlySpan<byte> data, in Batch batch)
+    {
+        NetClient socket = batch.Socket;
+        PacketLogger? logger = batch.Logger;
+        bool pluginsWatch = batch.PluginsWatch;
+        int connection = batch.Connection;
+        OnPacketBufferReader?[] handlers = _handlers;
+        ReadOnlySpan<byte> rest = data;
+        ReadOnlySpan<byte> packet = default;
+        bool inHandler = false;
+        int packetsCount = 0;
+        while (true)
+        {
+            try
+            {
+                while (!rest.IsEmpty)
+                {
+                    byte packetId = rest[0];
+                    int offset = 1;
+                    int packetLength = socket.PacketsTable?.GetPacketLength(packetId) ?? -1;
+                    if (packetLength == -1)
+                    {
+                        if (rest.Length < 3)
+                        {
+                            Warn("Invalid ID", packetId, offset, packetLength, rest.Length);
+                            break;
+                        }
+
+                        packetLength = (rest[1] << 8) | rest[2];
+                        offset = 3;
+                        if (packetLength < 3)
+                        {
+                            BadLength(packetId, packetLength, rest.Length, socket);
+                            rest = default;
+                            break;
+                        }
+                    }
+
+                    if (rest.Length < packetLength)
+                    {
+                        Warn("need more data ID", packetId, offset, packetLength, rest.Length);
+                        break;
+                    }
+
+                    packet = rest[..packetLength];
+                    rest = rest[packetLength..];
+                    if (packetLength > _readingBuffer.Length)
+                    {
+                        EnsureReadingBuffer(packetLength);
+                    }
+
+                    logger?.Log(packet, false);
+                    if (pluginsWatch)
+                    {
+                        // A plug-in may rewrite the packet, so it gets a copy it can grow.
+                        packet.CopyTo(_readingBuffer);
+                        if (Plugin.ProcessRecvPacket(ref _readingBuffer, ref packetLength) && AnalyzePacket(world, _readingBuffer.AsSpan(0, packetLength), offset))
+                        {
+                            packetsCount++;
+                        }
+                    }
+                    else
+                    {
+                        if (handlers[packetId] is { } handler)
+                        {
+                            // The offset lies inside the framed packet, so it needs no clamping as Seek does.
+                            StackDataReader reader = new(packet) { Position = offset };
+                            inHandler = true;
+                            handler(world, ref reader);
+                            inHandler = false;
+                        }
+
+                        packetsCount++;
+                    }
+
+                    // A handler that reconnected (the relay to the game server) leaves the old server's bytes behind.
+                    if (socket.ConnectionNumber != connection)
+                    {
+                        DropBytesOfEarlierConnection(socket);
+                        rest = default;
+                        break;
+                    }
+                }
+
+                break;
+            }
+            catch (Exception e) when (inHandler)
+            {
+                inHandler = false;
+                HandlerFailed(packet, e);
+                if (socket.ConnectionNumber != connection)
+                {
+                    DropBytesOfEarlierConnection(socket);
+                    rest = default;
+                    break;
+                }
+            }
+        }
+
+        data = rest;
+        return packetsCount;
+    }
+
+    // Frames the ring's packets; stop is set after a framing error or a reconnect, when no byte of the read may follow.
+    private int ParsePackets(World world, CircularBuffer stream, bool allowPlugins, in Batch batch, out bool stop)
     {
         int packetsCount = 0;
+        stop = false;
+        NetClient socket = batch.Socket;
 
         lock (stream)
         {
@@ -131,9 +314,9 @@ public sealed partial class PacketHandlers
                 // A variable length that does not even cover its own header cannot be framed past.
                 if (offset == 3 && packetLength < 3)
                 {
-                    Log.Error(string.Create(CultureInfo.InvariantCulture, $"bad packet length ID: {packetId:X2} | len: {packetLength} | stream.pos: {stream.Length}"));
+                    BadLength(packetId, packetLength, stream.Length, socket);
                     stream.Clear();
-                    socket.Fail(SocketError.SocketError);
+                    stop = true;
                     break;
                 }
 
@@ -143,15 +326,11 @@ public sealed partial class PacketHandlers
                     break;
                 }
 
-                while (packetLength > _readingBuffer.Length)
-                {
-                    _readingBuffer = new byte[_readingBuffer.Length * 2];
-                }
-
+                EnsureReadingBuffer(packetLength);
                 stream.Dequeue(_readingBuffer, 0, packetLength);
-                PacketLogger.Default.Log(_readingBuffer.AsSpan(0, packetLength), false);
+                batch.Logger?.Log(_readingBuffer.AsSpan(0, packetLength), false);
 
-                if (allowPlugins && !Plugin.ProcessRecvPacket(ref _readingBuffer, ref packetLength))
+                if (allowPlugins && batch.PluginsWatch && !Plugin.ProcessRecvPacket(ref _readingBuffer, ref packetLength))
                 {
                     continue;
                 }
@@ -162,11 +341,29 @@ public sealed partial class PacketHandlers
                 }
 
                 // A handler that reconnected (the relay to the game server) leaves the old server's bytes behind.
-                DropBytesOfEarlierConnection(socket);
+                if (socket.ConnectionNumber != _connectionNumber)
+                {
+                    DropBytesOfEarlierConnection(socket);
+                    stop = true;
+                }
             }
         }
 
         return packetsCount;
+    }
+
+    private void EnsureReadingBuffer(int packetLength)
+    {
+        while (packetLength > _readingBuffer.Length)
+        {
+            _readingBuffer = new byte[_readingBuffer.Length * 2];
+        }
+    }
+
+    private static void BadLength(byte packetId, int packetLength, int streamLength, NetClient socket)
+    {
+        Log.Error(string.Create(CultureInfo.InvariantCulture, $"bad packet length ID: {packetId:X2} | len: {packetLength} | stream.pos: {streamLength}"));
+        socket.Fail(SocketError.SocketError);
     }
 
     private void DropBytesOfEarlierConnection(NetClient socket)

@@ -362,6 +362,39 @@ public sealed class QelFileVpkMalformedTests : IDisposable
         }
     }
 
+    // With thousands of names some share a bit of the load's repeat check; only true repeats are bad, and each
+    // keeps its first item.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void FillEntries_ThousandsOfNames_ReportsExactlyTheRepeatedHashes(int repeats)
+    {
+        var package = new PackageBytes();
+        for (int i = 0; i < 6000; i++)
+        {
+            package.Add(Name(i), [(byte)i, 1]);
+        }
+
+        for (int i = 0; i < repeats; i++)
+        {
+            package.Add(Name(i * 1000), [7, 7, 7]);
+        }
+
+        var (file, log) = Fill(package.Build());
+        using (file)
+        {
+            Assert.All(Enumerable.Range(0, 6000), i => Assert.Equal(2, file.GetValidRefEntry(i).Length));
+            if (repeats == 0)
+            {
+                Assert.Empty(log);
+            }
+            else
+            {
+                Assert.Contains($"broken.vpk: {repeats} bad entries", Assert.Single(log));
+            }
+        }
+    }
+
     public static TheoryData<short, int, int, bool> UnpackedLengths => new()
     {
         // flag, stored bytes, claimed unpacked length, kept
