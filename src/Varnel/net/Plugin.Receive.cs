@@ -1,3 +1,5 @@
+using Varnel.Engine;
+
 namespace Varnel.Network;
 
 public sealed partial class Plugin
@@ -7,12 +9,13 @@ public sealed partial class Plugin
     {
         get
         {
-            if (ReceiveFilterForTests != null)
+            PluginHost host = EngineContext.Current.Plugins;
+            if (host.ReceiveFilter != null)
             {
                 return true;
             }
 
-            foreach (Plugin plugin in s_plugins)
+            foreach (Plugin plugin in host.Attached)
             {
                 if (plugin._onRecv != null)
                 {

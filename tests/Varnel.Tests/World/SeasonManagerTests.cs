@@ -19,7 +19,6 @@ public sealed class SeasonManagerTests : IDisposable
 
     public void Dispose()
     {
-        VRNEnviroment.ExecutablePath = _oldPath;
         _folder.Dispose();
         _context.Dispose();
     }

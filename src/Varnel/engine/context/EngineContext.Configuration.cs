@@ -24,5 +24,5 @@ public sealed partial class EngineContext
     public LastCharacterStore LastCharacters => Part(ref _lastCharacters, static () => new LastCharacterStore());
 
     /// <summary>The key file and device name the remembered password is protected with.</summary>
-    public PasswordKeys PasswordKeys => Part(ref _passwordKeys, static () => new PasswordKeys(Environment.MachineName));
+    public PasswordKeys PasswordKeys => Part(ref _passwordKeys, static () => new PasswordKeys(System.Environment.MachineName));
 }

@@ -18,8 +18,6 @@ public sealed class BuffTableTests : IDisposable
 
     public void Dispose()
     {
-        Time.Ticks = _oldTicks;
-        VRNEnviroment.ExecutablePath = _oldPath;
         _folder.Dispose();
         _context.Dispose();
     }

@@ -20,7 +20,6 @@ public sealed class LightColorsTests : IDisposable
 
     public void Dispose()
     {
-        VRNEnviroment.ExecutablePath = _oldPath;
         _folder.Dispose();
         _context.Dispose();
     }

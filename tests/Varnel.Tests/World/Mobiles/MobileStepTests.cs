@@ -23,7 +23,6 @@ public sealed class MobileStepTests : IDisposable
 
     public void Dispose()
     {
-        Time.Ticks = _oldTicks;
         _context.Dispose();
     }
 

@@ -10,9 +10,6 @@ namespace Varnel.Tests.Game.Walking;
 /// <summary>A forged open meadow with the player at (10, 10) facing east, the clock at a fixed tick and every packet the walk sends recorded.</summary>
 internal sealed class WalkFixture : IDisposable
 {
-    // Entered before the constructor's state is set, so that the test sees that state in its own context.
-    private readonly EngineContext _context = EngineContext.Enter();
-
     public const uint Start = 100_000;
 
     // Entered before the other fields are made, so what the constructor sets is what the test reads.
@@ -59,7 +56,6 @@ internal sealed class WalkFixture : IDisposable
 
     public void Dispose()
     {
-        Time.Ticks = _oldTicks;
         _builder.Dispose();
         _context.Dispose();
     }

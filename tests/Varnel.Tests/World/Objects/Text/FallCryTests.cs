@@ -25,7 +25,6 @@ public sealed class FallCryTests : IDisposable
 
     public void Dispose()
     {
-        Time.Ticks = _oldTicks;
         _context.Dispose();
     }
 
