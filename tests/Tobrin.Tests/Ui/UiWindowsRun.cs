@@ -9,8 +9,9 @@ using Varnel.Tests.Game;
 namespace Tobrin.Tests.Ui;
 
 /// <summary>
-/// One client start in the real window for the windows whose runs need nothing but the plain forged world at 640x480: the
-/// menus, the player's windows and the controls play one after another, so that another such window costs its pictures, not a start.
+/// One client start in the real window for the windows whose runs need nothing but the plain forged world at 640x480 and no
+/// shard: the menus, the player's windows, the scroll area and the controls play one after another, so that another such
+/// window costs its pictures, not a start.
 /// </summary>
 /// <remarks>Runs on first use of an act; where the window cannot be driven nothing runs and the tests skip.</remarks>
 public sealed class UiWindowsRun
@@ -21,6 +22,7 @@ public sealed class UiWindowsRun
     private readonly WindowScript _driver = new();
     private readonly MenuWindowRun _menu;
     private readonly PlayerWindowsRun _playerWindows;
+    private readonly ScrollWindowRun _scroll;
     private readonly ControlsWindowRun _controls;
     private readonly Lazy<bool> _run;
 
@@ -28,6 +30,7 @@ public sealed class UiWindowsRun
     {
         _menu = new MenuWindowRun(_driver);
         _playerWindows = new PlayerWindowsRun(_driver);
+        _scroll = new ScrollWindowRun(_driver);
         _controls = new ControlsWindowRun(_driver);
         _run = new Lazy<bool>(Run);
     }
@@ -35,6 +38,8 @@ public sealed class UiWindowsRun
     public MenuWindowRun Menu => Played(_menu);
 
     public PlayerWindowsRun PlayerWindows => Played(_playerWindows);
+
+    public ScrollWindowRun Scroll => Played(_scroll);
 
     public ControlsWindowRun Controls => Played(_controls);
 
@@ -51,8 +56,8 @@ public sealed class UiWindowsRun
             return false;
         }
 
-        // The menus go first: they keep the first scene, as on a fresh client; the controls drop it.
-        IWindowAct[] acts = [_menu, _playerWindows, _controls];
+        // The menus and the player's windows go first: they keep the first scene, as on a fresh client; the others replace it.
+        IWindowAct[] acts = [_menu, _playerWindows, _scroll, _controls];
         using var data = new WorldBuilder();
         string title = "ui windows " + Guid.NewGuid().ToString("N")[..8];
         Settings oldSettings = Settings.GlobalSettings;
@@ -60,7 +65,7 @@ public sealed class UiWindowsRun
         try
         {
             // Each act's own time limit, one after another.
-            using RaylibHost host = WindowClient.Open(data, WindowClient.Options(title, Width, Height, 60 * (40 + 40 + 30)));
+            using RaylibHost host = WindowClient.Open(data, WindowClient.Options(title, Width, Height, 60 * (40 + 40 + 40 + 30)));
             GameController game = WindowClient.Start(host, title);
             var graphics = (RaylibGraphics)host.Graphics;
 
