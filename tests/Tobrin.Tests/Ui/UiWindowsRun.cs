@@ -1,9 +1,4 @@
-using Tobrin.Platform;
 using Tobrin.Tests.Platform;
-using Tobrin.Tests.World;
-using Varnel;
-using Varnel.Configuration;
-using Varnel.Engine;
 using Varnel.Tests.Game;
 
 namespace Tobrin.Tests.Ui;
@@ -57,68 +52,10 @@ public sealed class UiWindowsRun
         }
 
         // The menus and the player's windows go first: they keep the first scene, as on a fresh client; the others replace it.
-        IWindowAct[] acts = [_menu, _playerWindows, _scroll, _controls];
         using var data = new WorldBuilder();
-        string title = "ui windows " + Guid.NewGuid().ToString("N")[..8];
-        Settings oldSettings = Settings.GlobalSettings;
-        string oldPath = VRNEnviroment.ExecutablePath;
-        try
-        {
-            // Each act's own time limit, one after another.
-            using RaylibHost host = WindowClient.Open(data, WindowClient.Options(title, Width, Height, 60 * (40 + 40 + 40 + 30)));
-            GameController game = WindowClient.Start(host, title);
-            var graphics = (RaylibGraphics)host.Graphics;
-
-            // The first act's windows are there from the first frame, as on a run of its own.
-            acts[0].Open(game, graphics);
-            host.Run(_driver.Drive(new GameFrameDriver(game, host.Graphics), host, () =>
-            {
-                foreach (IWindowAct act in acts)
-                {
-                    Play(act, title, act == acts[0] ? null : () => act.Open(game, graphics));
-                }
-            }));
-        }
-        finally
-        {
-            // Again, for an act whose own close could not run on a frame loop that had already ended.
-            foreach (IWindowAct act in acts)
-            {
-                act.Close();
-            }
-
-            ClientStatics.Restore(oldSettings, oldPath);
-        }
-
+        SharedClientRun.Play(
+            _driver, data, "ui windows " + Guid.NewGuid().ToString("N")[..8], Width, Height, 60 * (40 + 40 + 40 + 30), drawsCursor: false,
+            [_menu, _playerWindows, _scroll, _controls]);
         return true;
-    }
-
-    // A failed act is written to the log and closed; the next one still plays.
-    private void Play(IWindowAct act, string title, Action? open)
-    {
-        try
-        {
-            if (open != null)
-            {
-                _driver.OnWindow(open);
-            }
-
-            act.Script(title);
-        }
-        catch (Exception e)
-        {
-            _driver.Log($"{act.GetType().Name} failed: {e.Message}");
-        }
-        finally
-        {
-            try
-            {
-                _driver.OnWindow(act.Close);
-            }
-            catch (TimeoutException e)
-            {
-                _driver.Log($"{act.GetType().Name} was not closed: {e.Message}");
-            }
-        }
     }
 }
