@@ -1,13 +1,11 @@
 using System.Diagnostics;
 using StbImageSharp;
 using Tobrin.Platform;
-using Varnel;
 using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Engine.Input;
 using Varnel.Engine.Scenes;
-using Tobrin.Tests.World;
 using Varnel.Tests.Game;
 
 namespace Tobrin.Tests.Platform;

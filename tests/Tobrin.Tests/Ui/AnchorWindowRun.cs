@@ -1,11 +1,9 @@
 using Microsoft.Xna.Framework;
 using Tobrin.Platform;
 using Tobrin.Tests.Platform;
-using Tobrin.Tests.World;
 using Varnel;
 using Varnel.Configuration;
 using Varnel.Engine;
-using Varnel.Engine.Host;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Tests.Game;

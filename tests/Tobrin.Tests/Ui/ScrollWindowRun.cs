@@ -1,7 +1,6 @@
 using StbImageSharp;
 using Tobrin.Platform;
 using Tobrin.Tests.Platform;
-using Tobrin.Tests.World;
 using Varnel;
 using Varnel.Configuration;
 using Varnel.Engine;
@@ -9,7 +8,6 @@ using Varnel.Engine.Host;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
-using Varnel.Tests.Game;
 
 namespace Tobrin.Tests.Ui;
 
