@@ -3,20 +3,25 @@ using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Engine.Render;
 using Varnel.Game.GameObjects;
+using Varnel.Tests.Data;
 using static Varnel.Tests.Game.WorldBuilder;
 
 namespace Varnel.Tests.Game;
 
 [Collection("Console")]
-public sealed class EffectDrawingTests : IDisposable
+public sealed class EffectDrawingTests : IDisposable, IClassFixture<ForgedDataFolders>
 {
     // The forged static 5 is 39 x 59: drawn 3 pixels right of and 15 above the point it is given.
     private const int ArtDx = 3;
     private const int ArtDy = -15;
 
-    private readonly ClientWorld _client = new(new WorldBuilder());
+    private readonly ClientWorld _client;
 
-    public EffectDrawingTests() => Time.ResetForTests();
+    public EffectDrawingTests(ForgedDataFolders forged)
+    {
+        _client = new(new WorldBuilder(forged));
+        Time.ResetForTests();
+    }
 
     public void Dispose()
     {
