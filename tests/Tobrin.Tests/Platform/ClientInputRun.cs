@@ -1,20 +1,18 @@
 using System.Diagnostics;
 using StbImageSharp;
 using Tobrin.Platform;
-using Varnel;
 using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Engine.Input;
 using Varnel.Engine.Scenes;
-using Tobrin.Tests.World;
 using Varnel.Tests.Game;
 
 namespace Tobrin.Tests.Platform;
 
-/// <summary>One run of the whole client in the real window on forged data, driven by xdotool: what the scene received and the last frame.</summary>
+/// <summary>The act of a shared client run in the real window on forged data, driven by xdotool: what the scene received and the last frame.</summary>
 /// <remarks>The controller installs its own event path, so what arrives here went from the desktop through the backend and the engine's event handling.</remarks>
-public sealed class ClientInputRun
+public sealed class ClientInputRun : IWindowAct
 {
     public const int Width = 640;
     public const int Height = 480;
@@ -23,15 +21,13 @@ public sealed class ClientInputRun
     public const string PastedText = "pasted into the client: Grüße";
 
     private readonly List<string> _log = [];
-    private readonly WindowScript _driver = new();
+    private readonly WindowScript _driver;
+    private RaylibGraphics? _graphics;
 
-    /// <summary>Runs the client at once when the window can be driven; otherwise the tests skip and nothing runs.</summary>
-    public ClientInputRun()
+    /// <summary>The act of a shared run, driven by <paramref name="driver"/>; nothing runs until the run plays it.</summary>
+    internal ClientInputRun(WindowScript driver)
     {
-        if (WindowScript.CanDrive)
-        {
-            Run();
-        }
+        _driver = driver;
     }
 
     /// <summary>What the scene's input handlers received, in order.</summary>
@@ -55,31 +51,28 @@ public sealed class ClientInputRun
     /// <summary>What the outside tool did and said, for failure messages.</summary>
     public string ToolLog => _driver.ToolLog;
 
-    private void Run()
+    private static string Shot => Path.Combine(AppContext.BaseDirectory, "client-input", "last.png");
+
+    void IWindowAct.Open(GameController game, RaylibGraphics graphics)
     {
-        using var data = Showcase.Build();
-        string shot = Path.Combine(AppContext.BaseDirectory, "client-input", "last.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        File.Delete(shot);
+        Directory.CreateDirectory(Path.GetDirectoryName(Shot)!);
+        File.Delete(Shot);
+        _graphics = graphics;
+        game.SetScene(new RecordingScene(_log));
+    }
 
-        string title = "client input " + Guid.NewGuid().ToString("N")[..8];
-        Settings oldSettings = Settings.GlobalSettings;
-        string oldPath = VRNEnviroment.ExecutablePath;
-        try
-        {
-            using (RaylibHost host = WindowClient.Open(data, WindowClient.Options(title, Width, Height, 60 * 40, shot), drawsCursor: true))
-            {
-                GameController game = WindowClient.Start(host, title);
-                game.SetScene(new RecordingScene(_log));
-                host.Run(_driver.Drive(new GameFrameDriver(game, host.Graphics), host, () => Script(title), framesAfter: 10));
-            }
+    void IWindowAct.Script(string title)
+    {
+        Script(title);
 
-            LastFrame = WindowScript.Picture(shot);
-        }
-        finally
-        {
-            ClientStatics.Restore(oldSettings, oldPath);
-        }
+        // The frame the window shows once the typing has been handled.
+        Thread.Sleep(200);
+        _driver.Snap("client-input", Shot, _graphics!, () => { });
+        LastFrame = WindowScript.Picture(Shot);
+    }
+
+    void IWindowAct.Close()
+    {
     }
 
     private void Script(string title)

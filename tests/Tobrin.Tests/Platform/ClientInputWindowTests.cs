@@ -4,8 +4,10 @@ namespace Tobrin.Tests.Platform;
 
 [Collection(WindowCollection.Name)]
 [Trait("Category", "Window")]
-public sealed class ClientInputWindowTests(ClientInputRun run) : IClassFixture<ClientInputRun>
+public sealed class ClientInputWindowTests(Ui.DrawnCursorRun windows)
 {
+    private readonly ClientInputRun _run = windows.ClientInput;
+
     [DesktopToolFact("xdotool")]
     public void DesktopInput_ReachesTheScenesHandlers_InOrder()
     {
@@ -16,16 +18,16 @@ public sealed class ClientInputWindowTests(ClientInputRun run) : IClassFixture<C
             "KeyDown SDLK_o", "Text o", "KeyUp SDLK_o", "KeyDown SDLK_k", "Text k", "KeyUp SDLK_k",
         ];
 
-        Assert.True(expected.SequenceEqual(run.SceneInput), $"Seen:\n{string.Join('\n', run.SceneInput)}\nTools:\n{run.ToolLog}");
+        Assert.True(expected.SequenceEqual(_run.SceneInput), $"Seen:\n{string.Join('\n', _run.SceneInput)}\nTools:\n{_run.ToolLog}");
     }
 
     [DesktopToolFact("xdotool", "xclip")]
-    public void TextOnTheDesktopsClipboard_IsWhatTheEnginePastes() => Assert.Equal(ClientInputRun.PastedText, run.Pasted);
+    public void TextOnTheDesktopsClipboard_IsWhatTheEnginePastes() => Assert.Equal(ClientInputRun.PastedText, _run.Pasted);
 
     [DesktopToolFact("xdotool")]
     public void TheGamesCursor_IsDrawnWhereThePointerIs()
     {
-        ImageResult frame = run.LastFrame ?? throw new InvalidOperationException("No last frame was saved.\n" + run.ToolLog);
+        ImageResult frame = _run.LastFrame ?? throw new InvalidOperationException("No last frame was saved.\n" + _run.ToolLog);
 
         // The scene draws nothing, so every lit pixel is the cursor's; its tip is the hot spot under the pointer.
         (int minX, int minY, int maxX, int maxY, int count) = LitArea(frame);

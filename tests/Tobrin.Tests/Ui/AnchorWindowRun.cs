@@ -1,11 +1,9 @@
 using Microsoft.Xna.Framework;
 using Tobrin.Platform;
 using Tobrin.Tests.Platform;
-using Tobrin.Tests.World;
 using Varnel;
 using Varnel.Configuration;
 using Varnel.Engine;
-using Varnel.Engine.Host;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Tests.Game;
@@ -13,10 +11,10 @@ using Varnel.Tests.Game;
 namespace Tobrin.Tests.Ui;
 
 /// <summary>
-/// One run of the client in the real window with two dockable windows and a resizable one, driven by xdotool:
+/// The act of a shared client run in the real window with two dockable windows and a resizable one, driven by xdotool:
 /// B is dragged against A and snaps, A is dragged and B follows, the resizable window is pulled by its corner handle.
 /// </summary>
-public sealed class AnchorWindowRun
+public sealed class AnchorWindowRun : IWindowAct
 {
     public const int Width = 640;
     public const int Height = 480;
@@ -35,20 +33,22 @@ public sealed class AnchorWindowRun
     public static readonly Point ADrag = new(40, 80);
     public static readonly Point HandleDrag = new(60, 40);
 
-    private readonly List<string> _tools = [];
-    private readonly object _gate = new();
-    private string? _shotRequest;
-    private ManualResetEventSlim? _shotTaken;
+    private readonly WindowScript _driver;
+    private RaylibGraphics? _graphics;
+    private DockPanel? _a;
+    private DockPanel? _b;
+    private ResizePanel? _resize;
     private int _handleX;
     private int _handleY;
 
-    public AnchorWindowRun()
+    /// <summary>The act of a shared run, driven by <paramref name="driver"/>; nothing runs until the run plays it.</summary>
+    internal AnchorWindowRun(WindowScript driver)
     {
-        if (WindowScript.CanDrive)
-        {
-            Run();
-        }
+        _driver = driver;
     }
+
+    /// <summary>Gives the data the gump numbers the windows' frames and handle use.</summary>
+    internal static void AddArt(WorldBuilder data) => data.GumpAlias(2103, 6).GumpAlias(2104, 7).GumpAlias(2700, 9).GumpAlias(2701, 10);
 
     public string SnappedShot { get; } = Path.Combine(AppContext.BaseDirectory, "anchor-window", "snapped.png");
 
@@ -68,110 +68,83 @@ public sealed class AnchorWindowRun
     /// <summary>What stopped the script, if anything did.</summary>
     public Exception? ScriptError { get; private set; }
 
-    public string ToolLog => string.Join('\n', _tools);
+    public string ToolLog => _driver.ToolLog;
 
-    private void Run()
+    void IWindowAct.Open(GameController game, RaylibGraphics graphics)
     {
-        using var data = Showcase.Build();
-        data.GumpAlias(2103, 6).GumpAlias(2104, 7).GumpAlias(2700, 9).GumpAlias(2701, 10);
         Directory.CreateDirectory(Path.GetDirectoryName(SnappedShot)!);
         File.Delete(SnappedShot);
         File.Delete(ResizedShot);
+        _graphics = graphics;
+        game.SetScene(new QuietScene());
 
-        string title = "anchor windows " + Guid.NewGuid().ToString("N")[..8];
-        Settings oldSettings = Settings.GlobalSettings;
-        string oldPath = VRNEnviroment.ExecutablePath;
+        Varnel.Game.World world = game.Qel.World!;
+        _a = new DockPanel(world, AStart.X, AStart.Y, new Color(200, 40, 40));
+        _b = new DockPanel(world, BStart.X, BStart.Y, new Color(40, 80, 220));
+        _resize = new ResizePanel(world, ResizeStart.X, ResizeStart.Y, ResizeStart.Width, ResizeStart.Height, MinWidth, MinHeight);
+        UIManager.Add(_a);
+        UIManager.Add(_b);
+        UIManager.Add(_resize);
+        Button handle = _resize.FindControls<Button>().Single();
+        _handleX = _resize.X + handle.X + handle.Width / 2;
+        _handleY = _resize.Y + handle.Y + handle.Height / 2;
+    }
+
+    void IWindowAct.Script(string title)
+    {
+        Ran = true;
         try
         {
-            using RaylibHost host = WindowClient.Open(data, WindowClient.Options(title, Width, Height, 60 * 60), drawsCursor: true);
-
-            GameController game = WindowClient.Start(host, title);
-            game.SetScene(new QuietScene());
-
-            Varnel.Game.World world = game.Qel.World!;
-            var a = new DockPanel(world, AStart.X, AStart.Y, new Color(200, 40, 40));
-            var b = new DockPanel(world, BStart.X, BStart.Y, new Color(40, 80, 220));
-            var resize = new ResizePanel(world, ResizeStart.X, ResizeStart.Y, ResizeStart.Width, ResizeStart.Height, MinWidth, MinHeight);
-            UIManager.Add(a);
-            UIManager.Add(b);
-            UIManager.Add(resize);
-            Button handle = resize.FindControls<Button>().Single();
-            _handleX = resize.X + handle.X + handle.Width / 2;
-            _handleY = resize.Y + handle.Y + handle.Height / 2;
-
-            var graphics = (RaylibGraphics)host.Graphics;
-            var frames = new Frames(new GameFrameDriver(game, host.Graphics), host, f => Script(title, f), () => TakeShot(graphics), phase =>
-            {
-                bool grouped = UIManager.AnchorManager[a] is { } group && group == UIManager.AnchorManager[b];
-                if (phase == 1)
-                {
-                    AfterSnap = (a.Location, b.Location, grouped);
-                }
-                else if (phase == 2)
-                {
-                    AfterMove = (a.Location, b.Location, grouped);
-                }
-                else
-                {
-                    AfterResize = resize.Bounds;
-                }
-            });
-            host.Run(frames);
-            ScriptError = frames.ScriptError;
-            Ran = true;
+            Script(title);
         }
-        finally
+        catch (Exception e)
         {
-            UIManager.ResetForTests();
-            ClientStatics.Restore(oldSettings, oldPath);
+            ScriptError = e;
+            throw;
         }
     }
 
-    // On the frame loop: saves the screen when the script asked for it.
-    private void TakeShot(RaylibGraphics graphics)
+    void IWindowAct.Close()
     {
-        lock (_gate)
-        {
-            if (_shotRequest != null)
-            {
-                graphics.SaveScreenshot(_shotRequest);
-                _shotRequest = null;
-                _shotTaken!.Set();
-            }
-        }
+        UIManager.Clear();
+        UIManager.ResetForTests();
     }
 
-    private void Shot(string path)
+    // On the frame loop, right after a draw: where A and B stood and whether they shared a group, or the resizable window's bounds.
+    private void Record(int phase) => _driver.OnWindow(() =>
     {
-        var taken = new ManualResetEventSlim();
-        lock (_gate)
+        bool grouped = UIManager.AnchorManager[_a!] is { } group && group == UIManager.AnchorManager[_b!];
+        if (phase == 1)
         {
-            _shotTaken = taken;
-            _shotRequest = path;
+            AfterSnap = (_a!.Location, _b!.Location, grouped);
         }
-
-        if (!taken.Wait(10000))
+        else if (phase == 2)
         {
-            throw new TimeoutException("The frame loop took no screenshot.");
+            AfterMove = (_a!.Location, _b!.Location, grouped);
         }
-    }
+        else
+        {
+            AfterResize = _resize!.Bounds;
+        }
+    });
 
-    private void Script(string title, Frames frames)
+    private void Shot(string path) => _driver.Snap(Path.GetFileNameWithoutExtension(path), path, _graphics!, () => { });
+
+    private void Script(string title)
     {
-        string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
-        Tool($"windowfocus --sync {window}");
+        string window = _driver.FocusWindow(title);
         Tool("sleep 1");
 
         Drag(window, new Point(BStart.X + 30, BStart.Y + 30), BDrag);
-        frames.Record(1);
+        Record(1);
         Shot(SnappedShot);
 
         Drag(window, new Point(AStart.X + 30, AStart.Y + 30), ADrag);
-        frames.Record(2);
+        Record(2);
 
         Drag(window, new Point(_handleX, _handleY), HandleDrag);
         Tool($"mousemove --window {window} 600 40 sleep 0.3");
-        frames.Record(3);
+        Record(3);
         Shot(ResizedShot);
     }
 
@@ -193,67 +166,5 @@ public sealed class AnchorWindowRun
         Tool(string.Join(' ', steps));
     }
 
-    private string Tool(string args) => XdoTool.Run(args, _tools);
-
-    /// <summary>Drives the client, runs the script beside it, records state and takes screenshots on the frame loop when asked.</summary>
-    private sealed class Frames(GameFrameDriver driver, RaylibHost host, Action<Frames> script, Action shot, Action<int> record) : IHostApplication
-    {
-        private readonly object _gate = new();
-        private readonly List<(int Phase, ManualResetEventSlim Done)> _records = [];
-        private Task? _script;
-        private int _framesAfter = -1;
-
-        /// <summary>Has the frame loop record the state of <paramref name="phase"/> and waits until it has.</summary>
-        public void Record(int phase)
-        {
-            var done = new ManualResetEventSlim();
-            lock (_gate)
-            {
-                _records.Add((phase, done));
-            }
-
-            if (!done.Wait(10000))
-            {
-                throw new TimeoutException("The frame loop recorded nothing.");
-            }
-        }
-
-        public Exception? ScriptError => _script?.Exception?.InnerException;
-
-        public void OnFrame(float deltaSeconds)
-        {
-            _script ??= Task.Run(() => script(this));
-            driver.OnFrame(deltaSeconds);
-            lock (_gate)
-            {
-                foreach ((int phase, ManualResetEventSlim done) in _records)
-                {
-                    record(phase);
-                    done.Set();
-                }
-
-                _records.Clear();
-            }
-
-            if (_script.IsCompleted && _framesAfter < 0)
-            {
-                _framesAfter = 5;
-            }
-
-            if (_framesAfter > 0 && --_framesAfter == 0)
-            {
-                host.RequestQuit();
-            }
-        }
-
-        public void OnPostRender(float deltaSeconds)
-        {
-            driver.OnPostRender(deltaSeconds);
-            shot();
-        }
-
-        public void OnFocusChanged(bool focused) => driver.OnFocusChanged(focused);
-
-        public void OnQuit() => driver.OnQuit();
-    }
+    private string Tool(string args) => _driver.Tool(args);
 }

@@ -8,27 +8,29 @@ namespace Tobrin.Tests.Ui;
 
 [Collection(WindowCollection.Name)]
 [Trait("Category", "Window")]
-public sealed class AnchorWindowTests(AnchorWindowRun run, ITestOutputHelper output) : IClassFixture<AnchorWindowRun>
+public sealed class AnchorWindowTests(DrawnCursorRun windows, ITestOutputHelper output)
 {
-    private string Problem => $"snap {run.AfterSnap}, move {run.AfterMove}, resize {run.AfterResize}\n{run.ScriptError}\nTools:\n{run.ToolLog}";
+    private readonly AnchorWindowRun _run = windows.Anchor;
+
+    private string Problem => $"snap {_run.AfterSnap}, move {_run.AfterMove}, resize {_run.AfterResize}\n{_run.ScriptError}\nTools:\n{_run.ToolLog}";
 
     [DesktopToolFact("xdotool")]
     public void DraggingOneWindowAgainstAnother_SnapsItBesideIt()
     {
-        Assert.True(run.ScriptError == null, Problem);
-        (Point a, Point b, bool grouped) = run.AfterSnap;
+        Assert.True(_run.ScriptError == null, Problem);
+        (Point a, Point b, bool grouped) = _run.AfterSnap;
 
         Assert.True(grouped, Problem);
         Assert.Equal(AnchorWindowRun.AStart, a);
         Assert.Equal(new Point(AnchorWindowRun.AStart.X + DockPanel.Size, AnchorWindowRun.AStart.Y), b);
-        Compare("anchor-snapped", run.SnappedShot);
+        Compare("anchor-snapped", _run.SnappedShot);
     }
 
     [DesktopToolFact("xdotool")]
     public void DraggingOneDockedWindow_MovesTheOtherAlong()
     {
-        Assert.True(run.ScriptError == null, Problem);
-        (Point a, Point b, bool grouped) = run.AfterMove;
+        Assert.True(_run.ScriptError == null, Problem);
+        (Point a, Point b, bool grouped) = _run.AfterMove;
         Point movedA = AnchorWindowRun.AStart + AnchorWindowRun.ADrag - AnchorWindowRun.Nudge;
 
         Assert.True(grouped, Problem);
@@ -39,13 +41,13 @@ public sealed class AnchorWindowTests(AnchorWindowRun run, ITestOutputHelper out
     [DesktopToolFact("xdotool")]
     public void PullingTheCornerHandle_ResizesTheWindowInPlace()
     {
-        Assert.True(run.ScriptError == null, Problem);
+        Assert.True(_run.ScriptError == null, Problem);
         Rectangle start = AnchorWindowRun.ResizeStart;
 
         Assert.Equal(
             new Rectangle(start.X, start.Y, start.Width + AnchorWindowRun.HandleDrag.X, start.Height + AnchorWindowRun.HandleDrag.Y),
-            run.AfterResize);
-        Compare("anchor-resized", run.ResizedShot);
+            _run.AfterResize);
+        Compare("anchor-resized", _run.ResizedShot);
     }
 
     private void Compare(string name, string shot)

@@ -2,21 +2,19 @@ using StbImageSharp;
 using Tobrin.Platform;
 using Tobrin.Tests.Platform;
 using Tobrin.Tests.World;
-using Varnel;
 using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
-using Varnel.Tests.Game;
 
 namespace Tobrin.Tests.Ui;
 
 /// <summary>
-/// One run of the whole client in the real window with <see cref="ControlsTestWindow"/> open, driven by xdotool: hover and press
+/// The act of a shared client run in the real window with <see cref="ControlsTestWindow"/> open, driven by xdotool: hover and press
 /// buttons, tick the check box, drag the slider's knob, pick a combo box entry, drag the window, close it with a right click.
 /// At each named moment the frame is saved and the controls' state written down, on the frame loop's thread right after the draw.
 /// </summary>
-public sealed class ControlsWindowRun
+public sealed class ControlsWindowRun : IWindowAct
 {
     public const int Width = 640;
     public const int Height = 480;
@@ -28,20 +26,17 @@ public sealed class ControlsWindowRun
     /// <summary>The slider's knob is pressed at its middle and released this far right of the bar's left end.</summary>
     public const int SliderRelease = 60;
 
-    private readonly WindowScript _driver = new();
+    private readonly WindowScript _driver;
     private readonly Dictionary<string, ControlsState> _states = [];
     private ControlsTestWindow? _window;
     private ControlsTestWindow? _withCloseButton;
     private RaylibGraphics? _graphics;
     private string _folder = string.Empty;
 
-    /// <summary>Runs the client at once when the window can be driven; otherwise the tests skip and nothing runs.</summary>
-    public ControlsWindowRun()
+    /// <summary>The act of a shared run, driven by <paramref name="driver"/>; nothing runs until the run plays it.</summary>
+    internal ControlsWindowRun(WindowScript driver)
     {
-        if (WindowScript.CanDrive)
-        {
-            Run();
-        }
+        _driver = driver;
     }
 
     /// <summary>What the window's controls held at each named moment.</summary>
@@ -55,36 +50,26 @@ public sealed class ControlsWindowRun
 
     public ImageResult Frame(string moment) => _driver.Frame(moment);
 
-    private void Run()
+    void IWindowAct.Open(GameController game, RaylibGraphics graphics)
     {
-        using var data = new WorldBuilder();
         _folder = Path.Combine(AppContext.BaseDirectory, "controls-window");
         Directory.CreateDirectory(_folder);
+        WindowClient.UseViewProfile(Width, Height);
 
-        string title = "controls " + Guid.NewGuid().ToString("N")[..8];
-        Settings oldSettings = Settings.GlobalSettings;
-        string oldPath = VRNEnviroment.ExecutablePath;
-        try
-        {
-            using RaylibHost host = WindowClient.Open(data, WindowClient.Options(title, Width, Height, 60 * 30));
+        // No scene: every press and release goes to the windows.
+        game.SetScene(null);
+        _graphics = graphics;
+        _window = new ControlsTestWindow(game.Qel.World!);
+        UIManager.Add(_window);
+    }
 
-            GameController game = WindowClient.Start(host, title);
-            WindowClient.UseViewProfile(Width, Height);
+    void IWindowAct.Script(string title) => Script(title);
 
-            // No scene: every press and release goes to the windows.
-            game.SetScene(null);
-            _graphics = (RaylibGraphics)host.Graphics;
-            _window = new ControlsTestWindow(game.Qel.World!);
-            UIManager.Add(_window);
-
-            host.Run(_driver.Drive(new GameFrameDriver(game, host.Graphics), host, () => Script(title)));
-        }
-        finally
-        {
-            Gump.ResetCloseButtonsForTests();
-            UIManager.ResetForTests();
-            ClientStatics.Restore(oldSettings, oldPath);
-        }
+    void IWindowAct.Close()
+    {
+        Gump.ResetCloseButtonsForTests();
+        UIManager.Clear();
+        UIManager.ResetForTests();
     }
 
     private void Script(string title)

@@ -8,10 +8,12 @@ namespace Tobrin.Tests.Ui;
 
 [Collection(WindowCollection.Name)]
 [Trait("Category", "Window")]
-public sealed class ControlsWindowTests(ControlsWindowRun run, ITestOutputHelper output) : IClassFixture<ControlsWindowRun>
+public sealed class ControlsWindowTests(UiWindowsRun windows, ITestOutputHelper output)
 {
+    private readonly ControlsWindowRun _run = windows.Controls;
+
     private ControlsState At(string moment) =>
-        run.States.TryGetValue(moment, out ControlsState? state) ? state : throw new InvalidOperationException($"No state for \"{moment}\".\n{run.ToolLog}");
+        _run.States.TryGetValue(moment, out ControlsState? state) ? state : throw new InvalidOperationException($"No state for \"{moment}\".\n{_run.ToolLog}");
 
     [DesktopToolFact("xdotool")]
     public void HoverAndPress_ReachTheButtons_AndOnlyTheReleaseReportsTheId()
@@ -31,7 +33,7 @@ public sealed class ControlsWindowTests(ControlsWindowRun run, ITestOutputHelper
     public void TheCheckBoxTheSliderAndTheComboBox_TakeWhatThePointerDid()
     {
         ControlsState open = At("open");
-        Assert.True(open.Checked, run.ToolLog);
+        Assert.True(open.Checked, _run.ToolLog);
         Assert.Equal(ControlsWindowRun.SliderRelease, open.SliderValue);
         Assert.True(open.ListOpen);
         Assert.Equal((0, "ALPHA"), (open.SelectedIndex, open.SelectedText));
@@ -74,8 +76,8 @@ public sealed class ControlsWindowTests(ControlsWindowRun run, ITestOutputHelper
     [InlineData("close-button")]
     public void EachMoment_MatchesItsReferencePicture(string moment)
     {
-        ImageResult frame = run.Frame(moment);
-        string drawnPath = ReferencePicture.KeepDrawn("controls-" + moment, run.Shots[moment], output);
+        ImageResult frame = _run.Frame(moment);
+        string drawnPath = ReferencePicture.KeepDrawn("controls-" + moment, _run.Shots[moment], output);
         ReferencePicture.AssertMatches("controls-" + moment, frame, drawnPath);
     }
 }

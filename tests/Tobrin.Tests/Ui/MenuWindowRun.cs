@@ -2,22 +2,20 @@ using DataForge;
 using StbImageSharp;
 using Tobrin.Platform;
 using Tobrin.Tests.Platform;
-using Tobrin.Tests.World;
 using Varnel;
 using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
-using Varnel.Tests.Game;
 
 namespace Tobrin.Tests.Ui;
 
 /// <summary>
-/// One run of the client in the real window with two windows, driven by xdotool: hover one for its tooltip, right-click the
+/// The act of a shared client run in the real window with two windows, driven by xdotool: hover one for its tooltip, right-click the
 /// other near the window's corner for its menu, pick an entry. Keeps a picture and what the window manager held at each step.
 /// </summary>
-public sealed class MenuWindowRun
+public sealed class MenuWindowRun : IWindowAct
 {
     public const int Width = 640;
     public const int Height = 480;
@@ -31,17 +29,16 @@ public sealed class MenuWindowRun
     // Close to the right and bottom edges, so the menu must be moved back on the screen.
     public static readonly (int X, int Y) RightClickPoint = (610, 440);
 
-    private readonly WindowScript _driver = new();
+    private readonly WindowScript _driver;
     private readonly List<string> _chosen = [];
     private RaylibGraphics? _graphics;
+    private GameController? _game;
+    private Gump? _menuWindow;
 
-    /// <summary>Runs at once when the window can be driven; otherwise the tests skip and nothing runs.</summary>
-    public MenuWindowRun()
+    /// <summary>The act of a shared run, driven by <paramref name="driver"/>; nothing runs until the run plays it.</summary>
+    internal MenuWindowRun(WindowScript driver)
     {
-        if (WindowScript.CanDrive)
-        {
-            Run();
-        }
+        _driver = driver;
     }
 
     /// <summary>What the window manager held when a picture was taken.</summary>
@@ -67,53 +64,47 @@ public sealed class MenuWindowRun
 
     public ImageResult? Picture(string name) => WindowScript.Picture(ShotPath(name));
 
-    private void Run()
+    void IWindowAct.Open(GameController game, RaylibGraphics graphics)
     {
-        using var data = new WorldBuilder();
         foreach (string name in new[] { "menu-tooltip", "menu-open", "menu-hover", "menu-picked" })
         {
             Directory.CreateDirectory(Path.GetDirectoryName(ShotPath(name))!);
             File.Delete(ShotPath(name));
         }
 
-        string title = "menus " + Guid.NewGuid().ToString("N")[..8];
-        Settings oldSettings = Settings.GlobalSettings;
-        string oldPath = VRNEnviroment.ExecutablePath;
-        try
+        _game = game;
+        _graphics = graphics;
+        Varnel.Game.World world = game.Qel.World!;
+
+        // The first scene's login windows would lie over the test's own.
+        UIManager.Clear();
+
+        var tipWindow = new Gump(world, 0, 0) { X = TooltipWindow.X, Y = TooltipWindow.Y, AcceptMouseInput = true };
+        tipWindow.Add(new GumpPic(0, 0, GumpsForge.Window, 0)).SetTooltip(TooltipText);
+        UIManager.Add(tipWindow);
+
+        var menuWindow = new Gump(world, 0, 0) { X = MenuWindow.X, Y = MenuWindow.Y, AcceptMouseInput = true };
+        GumpPic picture = menuWindow.Add(new GumpPic(0, 0, GumpsForge.Window, 0));
+        picture.CanCloseWithRightClick = false;
+        picture.ContextMenu = new ContextMenuControl(menuWindow);
+        picture.ContextMenu.Add("Open", () => Choose("Open"));
+        picture.ContextMenu.Add("Lock", () => Choose("Lock"), canBeSelected: true);
+        picture.ContextMenu.Add("Close", () =>
         {
-            using RaylibHost host = WindowClient.Open(data, WindowClient.Options(title, Width, Height, 60 * 40));
-            GameController game = WindowClient.Start(host, title);
-            Varnel.Game.World world = game.Qel.World!;
+            Choose("Close");
+            menuWindow.Dispose();
+        });
+        UIManager.Add(menuWindow);
+        _menuWindow = menuWindow;
+    }
 
-            // The first scene's login windows would lie over the test's own.
-            UIManager.Clear();
+    void IWindowAct.Script(string title) => Script(title, _game!, _menuWindow!);
 
-            var tipWindow = new Gump(world, 0, 0) { X = TooltipWindow.X, Y = TooltipWindow.Y, AcceptMouseInput = true };
-            tipWindow.Add(new GumpPic(0, 0, GumpsForge.Window, 0)).SetTooltip(TooltipText);
-            UIManager.Add(tipWindow);
-
-            var menuWindow = new Gump(world, 0, 0) { X = MenuWindow.X, Y = MenuWindow.Y, AcceptMouseInput = true };
-            GumpPic picture = menuWindow.Add(new GumpPic(0, 0, GumpsForge.Window, 0));
-            picture.CanCloseWithRightClick = false;
-            picture.ContextMenu = new ContextMenuControl(menuWindow);
-            picture.ContextMenu.Add("Open", () => Choose("Open"));
-            picture.ContextMenu.Add("Lock", () => Choose("Lock"), canBeSelected: true);
-            picture.ContextMenu.Add("Close", () =>
-            {
-                Choose("Close");
-                menuWindow.Dispose();
-            });
-            UIManager.Add(menuWindow);
-
-            _graphics = (RaylibGraphics)host.Graphics;
-            host.Run(_driver.Drive(new GameFrameDriver(game, host.Graphics), host, () => Script(title, game, menuWindow)));
-        }
-        finally
-        {
-            UIManager.ResetForTests();
-            ContextMenuShowMenu.ResetForTests();
-            ClientStatics.Restore(oldSettings, oldPath);
-        }
+    void IWindowAct.Close()
+    {
+        UIManager.Clear();
+        UIManager.ResetForTests();
+        ContextMenuShowMenu.ResetForTests();
     }
 
     private void Choose(string entry)

@@ -7,14 +7,16 @@ namespace Tobrin.Tests.Ui;
 
 [Collection(WindowCollection.Name)]
 [Trait("Category", "Window")]
-public sealed class MenuWindowTests(MenuWindowRun run, ITestOutputHelper output) : IClassFixture<MenuWindowRun>
+public sealed class MenuWindowTests(UiWindowsRun windows, ITestOutputHelper output)
 {
+    private readonly MenuWindowRun _run = windows.Menu;
+
     private MenuWindowRun.Step StepOf(string name) =>
-        run.Steps.TryGetValue(name, out MenuWindowRun.Step step) ? step : throw new InvalidOperationException($"No step {name}.\n{run.ToolLog}");
+        _run.Steps.TryGetValue(name, out MenuWindowRun.Step step) ? step : throw new InvalidOperationException($"No step {name}.\n{_run.ToolLog}");
 
     private void AssertPicture(string name)
     {
-        ImageResult picture = run.Picture(name) ?? throw new InvalidOperationException($"No picture {name}.\n{run.ToolLog}");
+        ImageResult picture = _run.Picture(name) ?? throw new InvalidOperationException($"No picture {name}.\n{_run.ToolLog}");
         string drawn = ReferencePicture.KeepDrawn(name, MenuWindowRun.ShotPath(name), output);
         ReferencePicture.AssertMatches(name, picture, drawn);
     }
@@ -31,7 +33,7 @@ public sealed class MenuWindowTests(MenuWindowRun run, ITestOutputHelper output)
     {
         MenuWindowRun.Step open = StepOf("menu-open");
 
-        Assert.True(open.MenuOpen, run.ToolLog);
+        Assert.True(open.MenuOpen, _run.ToolLog);
         Assert.Equal(MenuWindowRun.Width, open.MenuX + open.MenuWidth);
         Assert.Equal(MenuWindowRun.Height, open.MenuY + open.MenuHeight);
         Assert.Equal(75, open.MenuHeight);
@@ -44,7 +46,7 @@ public sealed class MenuWindowTests(MenuWindowRun run, ITestOutputHelper output)
         Assert.Equal("ContextMenuItem", StepOf("menu-hover").Hovered);
         MenuWindowRun.Step picked = StepOf("menu-picked");
 
-        Assert.Equal(["Close"], run.Chosen);
+        Assert.Equal(["Close"], _run.Chosen);
         Assert.False(picked.MenuOpen);
         Assert.False(picked.MenuWindowOpen);
         AssertPicture("menu-hover");

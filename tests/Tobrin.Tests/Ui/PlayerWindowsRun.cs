@@ -1,22 +1,20 @@
 using StbImageSharp;
 using Tobrin.Platform;
 using Tobrin.Tests.Platform;
-using Tobrin.Tests.World;
 using Varnel;
 using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Game;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
-using Varnel.Tests.Game;
 
 namespace Tobrin.Tests.Ui;
 
 /// <summary>
-/// One run of the client in the real window with the options window, the journal and the mini map opened by the player's
+/// The act of a shared client run in the real window with the options window, the journal and the mini map opened by the player's
 /// actions, driven by xdotool: right-click the journal shut, drag the mini map away. Keeps a picture and the windows' state at each step.
 /// </summary>
-public sealed class PlayerWindowsRun
+public sealed class PlayerWindowsRun : IWindowAct
 {
     public const int Width = 640;
     public const int Height = 480;
@@ -27,16 +25,13 @@ public sealed class PlayerWindowsRun
     public static readonly (int X, int Y) MiniMapPoint = (30, 30);
     public static readonly (int X, int Y) DragBy = (200, 250);
 
-    private readonly WindowScript _driver = new();
+    private readonly WindowScript _driver;
     private RaylibGraphics? _graphics;
 
-    /// <summary>Runs at once when the window can be driven; otherwise the tests skip and nothing runs.</summary>
-    public PlayerWindowsRun()
+    /// <summary>The act of a shared run, driven by <paramref name="driver"/>; nothing runs until the run plays it.</summary>
+    internal PlayerWindowsRun(WindowScript driver)
     {
-        if (WindowScript.CanDrive)
-        {
-            Run();
-        }
+        _driver = driver;
     }
 
     /// <summary>The windows the window manager held when a picture was taken.</summary>
@@ -50,43 +45,36 @@ public sealed class PlayerWindowsRun
 
     public ImageResult? Picture(string name) => WindowScript.Picture(ShotPath(name));
 
-    private void Run()
+    void IWindowAct.Open(GameController game, RaylibGraphics graphics)
     {
-        using var data = new WorldBuilder();
         foreach (string name in new[] { "player-windows-open", "player-windows-closed", "player-windows-moved" })
         {
             Directory.CreateDirectory(Path.GetDirectoryName(ShotPath(name))!);
             File.Delete(ShotPath(name));
         }
 
-        string title = "player windows " + Guid.NewGuid().ToString("N")[..8];
-        Settings oldSettings = Settings.GlobalSettings;
-        string oldPath = VRNEnviroment.ExecutablePath;
-        try
-        {
-            using RaylibHost host = WindowClient.Open(data, WindowClient.Options(title, Width, Height, 60 * 40));
-            GameController game = WindowClient.Start(host, title);
-            Varnel.Game.World world = game.Qel.World!;
-            EngineContext.Current.Profiles.CurrentProfile = ProfileManager.NewFromDefault();
+        Varnel.Game.World world = game.Qel.World!;
+        EngineContext.Current.Profiles.CurrentProfile = ProfileManager.NewFromDefault();
 
-            // The first scene's login windows would lie over the test's own.
-            UIManager.Clear();
+        // The first scene's login windows would lie over the test's own.
+        UIManager.Clear();
 
-            // Lines an earlier run of this process spoke would show in the journal.
-            JournalManager.Entries.Clear();
-            GameActions.OpenSettings(world, 4);
-            GameActions.OpenJournal(world);
-            GameActions.OpenMiniMap(world);
+        // Lines an earlier run of this process spoke would show in the journal.
+        JournalManager.Entries.Clear();
+        GameActions.OpenSettings(world, 4);
+        GameActions.OpenJournal(world);
+        GameActions.OpenMiniMap(world);
 
-            _graphics = (RaylibGraphics)host.Graphics;
-            host.Run(_driver.Drive(new GameFrameDriver(game, host.Graphics), host, () => Script(title)));
-        }
-        finally
-        {
-            UIManager.ResetForTests();
-            ProfileManager.UnLoadProfile();
-            ClientStatics.Restore(oldSettings, oldPath);
-        }
+        _graphics = graphics;
+    }
+
+    void IWindowAct.Script(string title) => Script(title);
+
+    void IWindowAct.Close()
+    {
+        UIManager.Clear();
+        UIManager.ResetForTests();
+        ProfileManager.UnLoadProfile();
     }
 
     private void Script(string title)

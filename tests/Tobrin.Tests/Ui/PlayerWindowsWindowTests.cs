@@ -8,14 +8,16 @@ namespace Tobrin.Tests.Ui;
 /// <summary>The windows the player's actions open, in the real window: drawn, shut with a right click, moved with a drag.</summary>
 [Collection(WindowCollection.Name)]
 [Trait("Category", "Window")]
-public sealed class PlayerWindowsWindowTests(PlayerWindowsRun run, ITestOutputHelper output) : IClassFixture<PlayerWindowsRun>
+public sealed class PlayerWindowsWindowTests(UiWindowsRun windows, ITestOutputHelper output)
 {
+    private readonly PlayerWindowsRun _run = windows.PlayerWindows;
+
     private PlayerWindowsRun.Step StepOf(string name) =>
-        run.Steps.TryGetValue(name, out PlayerWindowsRun.Step step) ? step : throw new InvalidOperationException($"No step {name}.\n{run.ToolLog}");
+        _run.Steps.TryGetValue(name, out PlayerWindowsRun.Step step) ? step : throw new InvalidOperationException($"No step {name}.\n{_run.ToolLog}");
 
     private void AssertPicture(string name)
     {
-        ImageResult picture = run.Picture(name) ?? throw new InvalidOperationException($"No picture {name}.\n{run.ToolLog}");
+        ImageResult picture = _run.Picture(name) ?? throw new InvalidOperationException($"No picture {name}.\n{_run.ToolLog}");
         string drawn = ReferencePicture.KeepDrawn(name, PlayerWindowsRun.ShotPath(name), output);
         ReferencePicture.AssertMatches(name, picture, drawn);
     }
@@ -25,7 +27,7 @@ public sealed class PlayerWindowsWindowTests(PlayerWindowsRun run, ITestOutputHe
     {
         PlayerWindowsRun.Step open = StepOf("player-windows-open");
 
-        Assert.True(open.JournalOpen && open.OptionsOpen, run.ToolLog);
+        Assert.True(open.JournalOpen && open.OptionsOpen, _run.ToolLog);
         Assert.Equal(4, open.OptionsPage);
         AssertPicture("player-windows-open");
     }
@@ -35,7 +37,7 @@ public sealed class PlayerWindowsWindowTests(PlayerWindowsRun run, ITestOutputHe
     {
         PlayerWindowsRun.Step closed = StepOf("player-windows-closed");
 
-        Assert.False(closed.JournalOpen, run.ToolLog);
+        Assert.False(closed.JournalOpen, _run.ToolLog);
         Assert.True(closed.OptionsOpen);
         AssertPicture("player-windows-closed");
     }

@@ -1,7 +1,6 @@
 using StbImageSharp;
 using Tobrin.Platform;
 using Tobrin.Tests.Platform;
-using Tobrin.Tests.World;
 using Varnel;
 using Varnel.Configuration;
 using Varnel.Engine;
@@ -9,12 +8,11 @@ using Varnel.Engine.Host;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
-using Varnel.Tests.Game;
 
 namespace Tobrin.Tests.Ui;
 
-/// <summary>One run of the client in the real window with a window holding a long scroll area of labels, scrolled by the wheel and by dragging its slider with xdotool.</summary>
-public sealed class ScrollWindowRun
+/// <summary>The act of a shared client run in the real window with a window holding a long scroll area of labels, scrolled by the wheel and by dragging its slider with xdotool.</summary>
+public sealed class ScrollWindowRun : IWindowAct
 {
     public const int Width = 640;
     public const int Height = 480;
@@ -29,15 +27,14 @@ public sealed class ScrollWindowRun
     public const int DragStartY = WindowY + 16 + 28 + 7;
     public const int DragEndY = DragStartY + 127;
 
-    private readonly WindowScript _driver = new();
+    private readonly WindowScript _driver;
     private ScrollArea? _area;
+    private RaylibGraphics? _graphics;
 
-    public ScrollWindowRun()
+    /// <summary>The act of a shared run, driven by <paramref name="driver"/>; nothing runs until the run plays it.</summary>
+    internal ScrollWindowRun(WindowScript driver)
     {
-        if (WindowScript.CanDrive)
-        {
-            Run();
-        }
+        _driver = driver;
     }
 
     /// <summary>The bar's value after two wheel steps down.</summary>
@@ -61,34 +58,33 @@ public sealed class ScrollWindowRun
 
     public string ToolLog => _driver.ToolLog;
 
-    private void Run()
+    private static string Shot => Path.Combine(AppContext.BaseDirectory, "scroll-window", "last.png");
+
+    void IWindowAct.Open(GameController game, RaylibGraphics graphics)
     {
-        using var data = Showcase.Build();
-        string shot = Path.Combine(AppContext.BaseDirectory, "scroll-window", "last.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        File.Delete(shot);
+        Directory.CreateDirectory(Path.GetDirectoryName(Shot)!);
+        File.Delete(Shot);
+        _graphics = graphics;
 
-        string title = "scroll area " + Guid.NewGuid().ToString("N")[..8];
-        Settings oldSettings = Settings.GlobalSettings;
-        string oldPath = VRNEnviroment.ExecutablePath;
-        try
-        {
-            using (RaylibHost host = WindowClient.Open(data, WindowClient.Options(title, Width, Height, 60 * 40, shot)))
-            {
-                GameController game = WindowClient.Start(host, title);
-                game.SetScene(new QuietScene());
-                UIManager.Add(LongList(game.Qel.World!));
-                host.Run(_driver.Drive(new GameFrameDriver(game, host.Graphics), host, () => Script(title), framesAfter: 10));
-            }
+        // The scene draws no world, so the picture holds the window alone.
+        game.SetScene(new QuietScene());
+        UIManager.Add(LongList(game.Qel.World!));
+    }
 
-            ShotPath = shot;
-            LastFrame = WindowScript.Picture(shot);
-        }
-        finally
-        {
-            UIManager.ResetForTests();
-            ClientStatics.Restore(oldSettings, oldPath);
-        }
+    void IWindowAct.Script(string title)
+    {
+        Script(title);
+
+        // The frame the window shows once the pointer has come to rest.
+        _driver.Snap("scroll-area", Shot, _graphics!, () => { });
+        ShotPath = Shot;
+        LastFrame = WindowScript.Picture(Shot);
+    }
+
+    void IWindowAct.Close()
+    {
+        UIManager.Clear();
+        UIManager.ResetForTests();
     }
 
     private Gump LongList(Varnel.Game.World world)

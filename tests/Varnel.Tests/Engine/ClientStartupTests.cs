@@ -12,7 +12,7 @@ using Varnel.Tests.Data;
 namespace Varnel.Tests.Engine;
 
 [Collection("Console")]
-public sealed class ClientStartupTests : IDisposable
+public sealed class ClientStartupTests : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private static readonly string[] s_fontNames = ["regular_font", "bold_font", "map1_font", "map2_font", "map3_font", "map4_font", "map5_font", "map6_font"];
 
@@ -21,9 +21,11 @@ public sealed class ClientStartupTests : IDisposable
     private readonly TextWriter _oldOut = Console.Out;
     private readonly StringWriter _log = new();
     private readonly IDisposable _logScope;
+    private readonly ForgedDataFolders _forged;
 
-    public ClientStartupTests()
+    public ClientStartupTests(ForgedDataFolders forged)
     {
+        _forged = forged;
         Console.SetOut(_log);
         _logScope = Log.Use();
         Log.Start(LogTypes.All);
@@ -44,12 +46,8 @@ public sealed class ClientStartupTests : IDisposable
         _folder.Dispose();
     }
 
-    private string ForgeData(ForgeForm form = ForgeForm.Classic)
-    {
-        string data = Path.Combine(_folder.Path, "data");
-        new DataSetWriter(new ForgeOptions { Form = form }).Write(data);
-        return data;
-    }
+    // The client reads the data folder only; what it writes goes to its own folder.
+    private string ForgeData(ForgeForm form = ForgeForm.Classic) => _forged.Folder(form);
 
     [Fact]
     public void Run_LoadsTheSeatTableWithTheDataAndUnloadEmptiesIt()

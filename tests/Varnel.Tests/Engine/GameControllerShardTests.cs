@@ -3,17 +3,18 @@ using TestShard;
 using Varnel.Engine.Scenes;
 using Varnel.Network;
 using Varnel.Tests.Game;
+using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Engine;
 
 /// <summary>The real frame loop against the loopback shard: no test code receives, parses or flushes; the frames do.</summary>
 [Collection("Console")]
-public sealed class GameControllerShardTests : IDisposable
+public sealed class GameControllerShardTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);
     private static readonly byte[] s_versionRequest = PacketBytes.Variable(0xBD, []);
 
-    private readonly ClientWorld _client = new(new WorldBuilder());
+    private readonly ClientWorld _client = new(new WorldBuilder(forged));
 
     public void Dispose()
     {

@@ -2,12 +2,13 @@ using Varnel.Data;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
+using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Game;
 
 /// <summary>The player's two weapon abilities follow the weapon in hand, through the table or a facing neighbour that shares its animation.</summary>
 [Collection("Console")]
-public sealed class PlayerAbilitiesTests
+public sealed class PlayerAbilitiesTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     private const uint Weapon = 0x4000_0200;
     private const uint OtherWeapon = 0x4000_0201;
@@ -21,7 +22,7 @@ public sealed class PlayerAbilitiesTests
         { 0x1000, Layer.OneHanded, Ability.ParalyzingBlow, Ability.Disarm },        // not listed, no neighbour: the default pair
     };
 
-    private static ClientWorld NewClient() => new(new WorldBuilder()
+    private ClientWorld NewClient() => new(new WorldBuilder(forged)
         .Tile(0x0F60, TileFlag.Weapon, animId: 10)
         .Tile(0x13AF, TileFlag.Weapon, animId: 11)
         .Tile(0x13F8, TileFlag.Weapon, animId: 600)

@@ -32,8 +32,12 @@ internal sealed class WorldBuilder : IDisposable
     private readonly List<(ushort Graphic, byte Interval, byte Count, sbyte[] Frames)> _loops = [];
     private readonly List<(ushort Body, int From, int To)> _animationGroups = [];
 
-    public WorldBuilder()
+    private readonly ForgedDataFolders? _forged;
+
+    /// <param name="forged">The test class's forged folders, copied from instead of forging the data set again; null forges it.</param>
+    public WorldBuilder(ForgedDataFolders? forged = null)
     {
+        _forged = forged;
         for (int x = 0; x < FacetCells; x++)
         {
             for (int y = 0; y < FacetCells; y++)
@@ -173,7 +177,16 @@ internal sealed class WorldBuilder : IDisposable
     /// <summary>Forges the folder and writes the laid-out facet, without loading anything.</summary>
     public void WriteData()
     {
-        new DataSetWriter(new ForgeOptions { Size = ForgeSize.Small }).Write(Path);
+        var options = new ForgeOptions { Size = ForgeSize.Small };
+        if (_forged == null)
+        {
+            new DataSetWriter(options).Write(Path);
+        }
+        else
+        {
+            _forged.CopyTo(options, Path);
+        }
+
         File.WriteAllBytes(System.IO.Path.Combine(Path, "tiledata.mul"), TileData(_extraTiles));
         WriteFacet();
         WriteExtras();

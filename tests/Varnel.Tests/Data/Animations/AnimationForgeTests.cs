@@ -4,17 +4,9 @@ using Varnel.Data;
 
 namespace Varnel.Tests.Data.Animations;
 
-public sealed class AnimationForgeTests : IDisposable
+public sealed class AnimationForgeTests(ForgedDataFolders folders) : IClassFixture<ForgedDataFolders>
 {
-    private readonly ScratchFolder _folder = new();
-
-    public void Dispose() => _folder.Dispose();
-
-    private AnimationsHost Forge(ForgeForm form, ForgeSize size = ForgeSize.Small)
-    {
-        new DataSetWriter(new ForgeOptions { Form = form, Size = size }).Write(_folder.Path);
-        return AnimationsHost.Load(_folder.Path);
-    }
+    private AnimationsHost Forge(ForgeForm form, ForgeSize size = ForgeSize.Small) => AnimationsHost.Load(folders.Folder(form, size));
 
     /// <summary>The frames of one direction, copied out of the thread's buffer.</summary>
     internal static (short CenterX, short CenterY, short Width, short Height, uint[] Pixels)[] Frames(AnimationsLoader loader, ushort body, int group, int direction)
@@ -100,11 +92,6 @@ public sealed class AnimationForgeTests : IDisposable
             classic.AddRange(AllFrames(host.Loader));
         }
 
-        foreach (string file in Directory.GetFiles(_folder.Path))
-        {
-            File.Delete(file);
-        }
-
         using AnimationsHost package = Forge(ForgeForm.Package);
         var packaged = AllFrames(package.Loader).ToList();
 
@@ -178,8 +165,7 @@ public sealed class AnimationForgeTests : IDisposable
     [InlineData(ForgeForm.Package, ForgeSize.Full)]
     public void Forged_TheManagersFullLoad_Succeeds_AndTheFiguresDecode(ForgeForm form, ForgeSize size)
     {
-        new DataSetWriter(new ForgeOptions { Form = form, Size = size }).Write(_folder.Path);
-        using var manager = new QelFileManager(ClientVersion.CV_7010400, _folder.Path);
+        using var manager = new QelFileManager(ClientVersion.CV_7010400, folders.Folder(form, size));
 
         manager.Load(false, "enu", "");
 

@@ -5,18 +5,13 @@ using Varnel.Data;
 namespace Varnel.Tests.Data;
 
 [Collection("Console")]
-public sealed class FontsForgeTests : IDisposable
+public sealed class FontsForgeTests(ForgedDataFolders folders) : IClassFixture<ForgedDataFolders>
 {
     private const string Sentence = "The quick brown fox, 0123456789!";
 
-    private readonly ScratchFolder _folder = new();
-
-    public void Dispose() => _folder.Dispose();
-
     private QelFileManager LoadForged(ForgeForm form, ForgeSize size = ForgeSize.Small)
     {
-        new DataSetWriter(new ForgeOptions { Form = form, Size = size }).Write(_folder.Path);
-        var manager = new QelFileManager(ClientVersion.CV_7010400, _folder.Path);
+        var manager = new QelFileManager(ClientVersion.CV_7010400, folders.Folder(form, size));
         manager.Load(false, "enu", string.Empty);
         return manager;
     }

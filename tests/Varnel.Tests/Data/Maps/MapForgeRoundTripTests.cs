@@ -7,9 +7,8 @@ using Varnel.Data;
 namespace Varnel.Tests.Data;
 
 [Collection("Console")]
-public sealed class MapForgeRoundTripTests : IDisposable
+public sealed class MapForgeRoundTripTests(ForgedDataFolders folders) : IDisposable, IClassFixture<ForgedDataFolders>
 {
-    private readonly ScratchFolder _folder = new();
     private readonly List<QelFileManager> _managers = [];
 
     public static TheoryData<ForgeForm> Forms => new() { ForgeForm.Classic, ForgeForm.Package };
@@ -20,14 +19,11 @@ public sealed class MapForgeRoundTripTests : IDisposable
         {
             manager.Dispose();
         }
-
-        _folder.Dispose();
     }
 
     private MapLoader Forge(ForgeOptions options)
     {
-        new DataSetWriter(options).Write(_folder.Path);
-        var manager = new QelFileManager(options.Version, _folder.Path);
+        var manager = new QelFileManager(options.Version, folders.Folder(options));
         _managers.Add(manager);
         manager.Load(false, "enu", "");
         return manager.Maps;

@@ -4,7 +4,7 @@ using Varnel.Data;
 
 namespace Varnel.Tests.Data.Multi;
 
-public sealed class MultiForgeRoundTripTests : IDisposable
+public sealed class MultiForgeRoundTripTests(ForgedDataFolders folders) : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private readonly ScratchFolder _folder = new();
 
@@ -19,8 +19,7 @@ public sealed class MultiForgeRoundTripTests : IDisposable
     public void ForgedFolder_EveryMultiDecodesAsForged(ForgeForm form, uint version)
     {
         var options = new ForgeOptions { Form = form, Version = (ClientVersion)version };
-        new DataSetWriter(options).Write(_folder.Path);
-        using var manager = new QelFileManager(options.Version, _folder.Path);
+        using var manager = new QelFileManager(options.Version, folders.Folder(options));
         manager.Load(false, "enu", string.Empty);
 
         Assert.IsType(form == ForgeForm.Classic ? typeof(QelFileMul) : typeof(QelFileVpk), manager.Multis.File);
@@ -75,8 +74,7 @@ public sealed class MultiForgeRoundTripTests : IDisposable
     public void ForgedHouse_HasAHiddenAnchorWallsDoorAndRoofOfSmallIds()
     {
         var options = new ForgeOptions { Form = ForgeForm.Package };
-        new DataSetWriter(options).Write(_folder.Path);
-        using var manager = new QelFileManager(options.Version, _folder.Path);
+        using var manager = new QelFileManager(options.Version, folders.Folder(options));
         manager.Load(false, "enu", string.Empty);
 
         List<MultiInfo> house = manager.Multis.GetMultis(MultiForge.HouseId);

@@ -1,16 +1,17 @@
 using Varnel.Engine;
 using Varnel.Game;
 using Varnel.Tests.Game;
+using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Engine.Scenes;
 
 [Collection("Console")]
-public sealed class ClientWorldTests
+public sealed class ClientWorldTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     [Fact]
     public void ClientWorld_StartsTheClientWithTheLaidOutFacetAndThePlayerOnIt()
     {
-        using var client = new ClientWorld(new WorldBuilder().Static(33, 32, WorldBuilder.Tiles.Wall, 0), 32, 32, 0);
+        using var client = new ClientWorld(new WorldBuilder(forged).Static(33, 32, WorldBuilder.Tiles.Wall, 0), 32, 32, 0);
 
         Assert.Same(client.Game, Client.Game);
         Assert.NotNull(client.Game.Qel.Arts);

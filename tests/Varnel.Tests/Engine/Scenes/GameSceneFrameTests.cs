@@ -8,16 +8,17 @@ using Varnel.Game.Managers;
 using Varnel.Tests.Game;
 using static Varnel.Tests.Engine.Scenes.SceneTestObjects;
 using Rectangle = Microsoft.Xna.Framework.Rectangle;
+using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Engine.Scenes;
 
 [Collection("Console")]
-public sealed class GameSceneFrameTests
+public sealed class GameSceneFrameTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     [Fact]
     public void RenderList_EqualDepthsKeepTheirListOrder()
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         var items = new List<Item>();
         for (uint i = 0; i < 40; i++)
         {
@@ -38,7 +39,7 @@ public sealed class GameSceneFrameTests
     [Fact]
     public void RenderList_MobilesAndEffectsAreDrawnAfterAStaticOfTheSameDepth()
     {
-        using var client = new ClientWorld(new WorldBuilder().Static(34, 32, WorldBuilder.Tiles.Plain, 1));
+        using var client = new ClientWorld(new WorldBuilder(forged).Static(34, 32, WorldBuilder.Tiles.Plain, 1));
         Static plain = StaticAt(client, 34, 32, WorldBuilder.Tiles.Plain);
         plain.AlphaHue = 255;
         Mobile mobile = WorldBuilder.AddMobile(client.World, 0x0000_0010, 34, 32, 0);
@@ -62,7 +63,7 @@ public sealed class GameSceneFrameTests
     [Fact]
     public void RenderList_TheSortBufferGrowsToHoldEveryObject()
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         for (uint i = 0; i < 5000; i++)
         {
             Place(client, new Item(client.World, 0x4000_0001 + i), (ushort)(28 + i % 8), 32, 0);
@@ -78,7 +79,7 @@ public sealed class GameSceneFrameTests
     [Fact]
     public void Lights_TheHundredAndFirstOfAFrameIsDropped()
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         client.World.Light.RealOverall = 20;
         Item lamp = Place(client, new Item(client.World, 0x4000_0001), 34, 32, 0);
         lamp.LightID = 5;
@@ -105,7 +106,7 @@ public sealed class GameSceneFrameTests
     [InlineData(7, false, 0x3914, true, 2, 0, false)]
     public void Lights_IdAndColourFromTheItem(byte lightId, bool colored, ushort graphic, bool added, byte id, ushort color, bool isHue)
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         client.World.Light.RealOverall = 20;
         client.Profile.UseColoredLights = colored;
         Item lamp = Place(client, new Item(client.World, 0x4000_0001), 34, 32, 0, graphic);
@@ -126,7 +127,7 @@ public sealed class GameSceneFrameTests
     [Fact]
     public void Lights_AWallSouthEastAndAboveHidesTheLight_NoLightsWhileTheWorldIsBright()
     {
-        using var client = new ClientWorld(new WorldBuilder().Static(35, 33, WorldBuilder.Tiles.Wall, 5));
+        using var client = new ClientWorld(new WorldBuilder(forged).Static(35, 33, WorldBuilder.Tiles.Wall, 5));
         Item covered = Place(client, new Item(client.World, 0x4000_0001), 34, 32, 0);
         Item open = Place(client, new Item(client.World, 0x4000_0002), 30, 32, 0);
         covered.LightID = open.LightID = 3;
@@ -148,7 +149,7 @@ public sealed class GameSceneFrameTests
     [Fact]
     public void DeathScreen_DrawsNothingOfTheWorld()
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         client.Player.IsDead = true;
         client.Player.DeathScreenTimer = 1600;
         GameScene scene = NewScene(client);
@@ -170,7 +171,7 @@ public sealed class GameSceneFrameTests
     [Fact]
     public void Draw_OutOfTheGameDrawsNothingAndKeepsTheBatcherScale()
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         GameScene scene = NewScene(client);
         client.World.Player = null;
         client.Batcher.scale = 2f;
@@ -189,7 +190,7 @@ public sealed class GameSceneFrameTests
     [Fact]
     public void RenderTargets_MadeOnTheFirstFrameAndRemadeOnlyWhenTheScaledSizeChanges()
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         GameScene scene = NewScene(client);
 
         Frame(client, scene, 100);
@@ -218,7 +219,7 @@ public sealed class GameSceneFrameTests
     [InlineData(true, false)]
     public void LightMap_ClearedToTheLightLevelAndComposedWithItsBlend(bool altLights, bool darkNights)
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         client.World.Light.Overall = 16;
         client.World.Light.Personal = 0;
         client.World.Light.RealOverall = altLights ? 0 : 16;
@@ -259,7 +260,7 @@ public sealed class GameSceneFrameTests
     [Fact]
     public void OverheadTexts_AreDrawnAfterTheLightMap_SoTheDarkDoesNotDimThem()
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         client.World.Light.Overall = 16;
         client.World.Light.RealOverall = 16;
         GameScene scene = NewScene(client);
@@ -281,7 +282,7 @@ public sealed class GameSceneFrameTests
     [Fact]
     public void LightMap_NotMadeWhileTheWorldIsBrightOrThePlayerIsDeadInBlackAndWhite()
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         GameScene scene = NewScene(client);
         List<HeadlessDrawCall> calls = client.Host.Graphics.DrawCalls;
 
@@ -301,7 +302,7 @@ public sealed class GameSceneFrameTests
     [Fact]
     public void Lights_OfAFrameWithoutALightMapAreForgottenWithIt()
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         client.World.Light.RealOverall = 20;
         client.Profile.EnableBlackWhiteEffect = true;
         client.Player.IsDead = true;
@@ -322,7 +323,7 @@ public sealed class GameSceneFrameTests
     [Fact]
     public void RoofCut_IsWorkedOutOnTheFirstFrameEvenForAPlayerAtTheOrigin()
     {
-        using var client = new ClientWorld(new WorldBuilder().Static(1, 1, WorldBuilder.Tiles.Roof, 20), 0, 0, 0);
+        using var client = new ClientWorld(new WorldBuilder(forged).Static(1, 1, WorldBuilder.Tiles.Roof, 20), 0, 0, 0);
         GameScene scene = NewScene(client);
 
         Frame(client, scene, 100);
@@ -333,7 +334,7 @@ public sealed class GameSceneFrameTests
     [Fact]
     public void Selection_RectangleIsFilledAndOutlinedBetweenStartAndPointer()
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         GameScene scene = NewScene(client);
         scene.OpenSelectionForTests(new Microsoft.Xna.Framework.Point(300, 200));
         Varnel.Engine.Input.Mouse.Position = new Microsoft.Xna.Framework.Point(100, 150);

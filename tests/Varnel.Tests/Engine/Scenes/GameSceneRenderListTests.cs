@@ -4,17 +4,18 @@ using Varnel.Engine.Scenes;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
 using Varnel.Tests.Game;
+using Varnel.Tests.Data;
 using static Varnel.Tests.Engine.Scenes.SceneTestObjects;
 
 namespace Varnel.Tests.Engine.Scenes;
 
 [Collection("Console")]
-public sealed class GameSceneRenderListTests
+public sealed class GameSceneRenderListTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     [Fact]
     public void Collect_TileRangeAndPixelBoundsFollowTheViewAndTheViewRange()
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         GameScene scene = NewScene(client);
 
         Frame(client, scene, 100);
@@ -40,7 +41,7 @@ public sealed class GameSceneRenderListTests
     [InlineData(90, 90)]
     public void Collect_AtMostSeventyTilesEachWayUnlessTheViewRangeIsLarger(byte viewRange, int expectedRange)
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         client.World.ClientViewRange = viewRange;
         GameScene scene = NewScene(client, 1920, 100, 2.5f);
 
@@ -55,7 +56,7 @@ public sealed class GameSceneRenderListTests
     [InlineData(false)]
     public void Roof_OverThePlayerFadesOutInStepsThenLeavesTheList(bool fading)
     {
-        using var client = new ClientWorld(new WorldBuilder().Static(33, 33, WorldBuilder.Tiles.Roof, 20));
+        using var client = new ClientWorld(new WorldBuilder(forged).Static(33, 33, WorldBuilder.Tiles.Roof, 20));
         client.Profile.UseObjectsFading = fading;
         Static roof = StaticAt(client, 33, 33, WorldBuilder.Tiles.Roof);
         roof.AlphaHue = 255;
@@ -86,7 +87,7 @@ public sealed class GameSceneRenderListTests
     [Fact]
     public void Fading_AdvancesOnlyEveryTwentyMilliseconds()
     {
-        using var client = new ClientWorld(new WorldBuilder().Static(33, 33, WorldBuilder.Tiles.Roof, 20));
+        using var client = new ClientWorld(new WorldBuilder(forged).Static(33, 33, WorldBuilder.Tiles.Roof, 20));
         Static roof = StaticAt(client, 33, 33, WorldBuilder.Tiles.Roof);
         roof.AlphaHue = 255;
         GameScene scene = NewScene(client);
@@ -102,7 +103,7 @@ public sealed class GameSceneRenderListTests
     [Fact]
     public void UnderTheTerrain_NothingAboveSixteenOverThePlayerIsDrawnOrSelectable()
     {
-        using var client = new ClientWorld(new WorldBuilder().Land(32, 32, 20), 32, 32, 0);
+        using var client = new ClientWorld(new WorldBuilder(forged).Land(32, 32, 20), 32, 32, 0);
         PickableItem low = Pickable(client, 0x4000_0001, 34, 32, 0);
         PickableItem high = Pickable(client, 0x4000_0002, 35, 32, 17);
         GameScene scene = NewScene(client);
@@ -122,7 +123,7 @@ public sealed class GameSceneRenderListTests
     [Fact]
     public void OpenSky_LeavesTheCutAtTheTop()
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         GameScene scene = NewScene(client);
 
         Frame(client, scene, 100);
@@ -134,7 +135,7 @@ public sealed class GameSceneRenderListTests
     [Fact]
     public void Selection_TheDeeperHitWinsWhateverThePushOrder()
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
 
         // Cells are walked x-major inside a chunk: (32, 38) is pushed before (33, 32) but lies deeper.
         PickableItem deep = Pickable(client, 0x4000_0001, 32, 38);
@@ -149,7 +150,7 @@ public sealed class GameSceneRenderListTests
     [Fact]
     public void Selection_OnEqualDepthThePushedLaterWins()
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         Pickable(client, 0x4000_0001, 34, 32);
         PickableItem later = Pickable(client, 0x4000_0002, 34, 32);
         GameScene scene = NewScene(client);
@@ -163,7 +164,7 @@ public sealed class GameSceneRenderListTests
     [Fact]
     public void Push_AnObjectAtAlphaZeroIsNeitherListedNorSelected()
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         PickableItem hidden = Place(client, new PickableItem(client.World, 0x4000_0001), 34, 32, 0, alpha: 0);
         client.Profile.UseObjectsFading = true;
         GameScene scene = NewScene(client);
@@ -184,7 +185,7 @@ public sealed class GameSceneRenderListTests
     [InlineData(1, 1, true)]
     public void Trees_OnlyThoseInFrontOfThePlayerFade(int dx, int dy, bool fades)
     {
-        using var client = new ClientWorld(new WorldBuilder().Static(32 + dx, 32 + dy, WorldBuilder.Tiles.Tree));
+        using var client = new ClientWorld(new WorldBuilder(forged).Static(32 + dx, 32 + dy, WorldBuilder.Tiles.Tree));
         Static tree = StaticAt(client, 32 + dx, 32 + dy, WorldBuilder.Tiles.Tree);
         tree.AlphaHue = 255;
         GameScene scene = NewScene(client);
@@ -205,7 +206,7 @@ public sealed class GameSceneRenderListTests
     public void Trees_AMarkedTreeMarksTheOtherPartsOfItsUnion()
     {
         // Three parts of one tree: graphics 0x0D45.. laid out x + 1, y - 1 per part.
-        using var client = new ClientWorld(new WorldBuilder()
+        using var client = new ClientWorld(new WorldBuilder(forged)
             .Static(33, 33, 0x0D46)
             .Static(32, 34, 0x0D45)
             .Static(34, 32, 0x0D47));
@@ -222,7 +223,7 @@ public sealed class GameSceneRenderListTests
     [Fact]
     public void FoliageIndex_RunsFromOneToNinetyNine()
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         GameScene scene = NewScene(client);
         var seen = new HashSet<sbyte>();
 
@@ -240,7 +241,7 @@ public sealed class GameSceneRenderListTests
     [Fact]
     public void Mobile_UnderCoverOnEverySideIsNotDrawn_ThePlayerAlwaysIs()
     {
-        var builder = new WorldBuilder();
+        var builder = new WorldBuilder(forged);
         foreach ((int cx, int cy) in new[] { (36, 32), (32, 32) })
         {
             for (int dx = -1; dx <= 2; dx++)
@@ -283,7 +284,7 @@ public sealed class GameSceneRenderListTests
     [InlineData(true, true, true)]
     public void NamePlates_AreWantedWhileCtrlAndShiftAreHeld(bool ctrl, bool shift, bool wanted)
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         GameScene scene = NewScene(client);
         Mobile other = WorldBuilder.AddMobile(client.World, 0x0000_0010, 34, 32);
         Varnel.Engine.Input.Keyboard.Ctrl = ctrl;
@@ -297,7 +298,7 @@ public sealed class GameSceneRenderListTests
     [Fact]
     public void NamePlates_AClosedPlateStaysClosedAndDropsToNoneWhenPlatesStop()
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         client.Profile.NameOverheadToggled = true;
         Mobile other = WorldBuilder.AddMobile(client.World, 0x0000_0010, 34, 32);
         other.ObjectHandlesStatus = ObjectHandlesStatus.CLOSED;

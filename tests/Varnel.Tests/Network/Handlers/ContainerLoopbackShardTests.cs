@@ -7,13 +7,14 @@ using Varnel.Game.UI.Gumps;
 using Varnel.Network;
 using Varnel.Resources;
 using Varnel.Tests.Game;
+using Varnel.Tests.Data;
 using static Varnel.Tests.Network.Handlers.WorldObjectPackets;
 
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The shard's chest over the real connection and frame loop: a double click opens it filled by 0x24 and 0x3C, and a refused lift puts the item back.</summary>
 [Collection("Console")]
-public sealed class ContainerLoopbackShardTests : IDisposable
+public sealed class ContainerLoopbackShardTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private const uint Hero = 0x0000_0042;
     private const uint Strongbox = ShardWorld.ChestContentsSerial + 2;
@@ -23,7 +24,7 @@ public sealed class ContainerLoopbackShardTests : IDisposable
     // What the client sends on entering and while it stays is no part of this exchange.
     private static readonly ShardOptions s_options = new() { SkippedClientPackets = new HashSet<byte> { 0xBF, 0xBD, 0x09, 0x34, 0xFB, 0x73, 0xD6 } };
 
-    private readonly ClientWorld _client = new(new WorldBuilder());
+    private readonly ClientWorld _client = new(new WorldBuilder(forged));
 
     public void Dispose()
     {

@@ -3,16 +3,17 @@ using Varnel.Engine;
 using Varnel.Engine.Scenes;
 using Varnel.Network;
 using Varnel.Tests.Game;
+using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The connection's own packets on a started client: the end of the login and the ping answer.</summary>
 [Collection("Console")]
-public sealed class PacketHandlersConnectionTests : IDisposable
+public sealed class PacketHandlersConnectionTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);
 
-    private readonly ClientWorld _client = new(new WorldBuilder());
+    private readonly ClientWorld _client = new(new WorldBuilder(forged));
 
     public void Dispose()
     {

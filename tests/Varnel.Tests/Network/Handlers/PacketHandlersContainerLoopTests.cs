@@ -2,6 +2,7 @@ using Varnel.Game;
 using Varnel.Game.GameObjects;
 using Varnel.Network;
 using Varnel.Tests.Game;
+using Varnel.Tests.Data;
 using static Varnel.Tests.Network.Handlers.ContainerPackets;
 using static Varnel.Tests.Network.Handlers.WorldObjectPackets;
 
@@ -9,13 +10,13 @@ namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>Packets that would make an item hold itself, directly or through the items inside it, are refused and never hang the client.</summary>
 [Collection("Console")]
-public sealed class PacketHandlersContainerLoopTests : IDisposable
+public sealed class PacketHandlersContainerLoopTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private const uint Bag = 0x4000_0001;
     private const uint Pouch = 0x4000_0002;
     private const uint Box = 0x4000_0003;
 
-    private readonly ClientWorld _client = new(new WorldBuilder());
+    private readonly ClientWorld _client = new(new WorldBuilder(forged));
 
     public void Dispose()
     {

@@ -2,14 +2,15 @@ using Varnel.Game.Data;
 using Varnel.Game.Managers;
 using Varnel.Network;
 using Varnel.Tests.Game;
+using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The account's feature packet: the world keeps the word, the first bit opens the chat, and clearing the world forgets it.</summary>
 [Collection("Console")]
-public sealed class PacketHandlersLockedFeaturesTests : IDisposable
+public sealed class PacketHandlersLockedFeaturesTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
-    private readonly ClientWorld _client = new(new WorldBuilder());
+    private readonly ClientWorld _client = new(new WorldBuilder(forged));
 
     public void Dispose() => _client.Dispose();
 

@@ -5,12 +5,13 @@ using Varnel.Data;
 using Varnel.Game.Managers;
 using Varnel.Network;
 using Varnel.Tests.Game;
+using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>Random and mutated layout texts and compressed window packets: nothing escapes, nothing hangs, nothing grows past the caps.</summary>
 [Collection("Console")]
-public sealed class ServerGumpFuzzTests : IDisposable
+public sealed class ServerGumpFuzzTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private const int Seed = 0x5EED;
 
@@ -29,7 +30,7 @@ public sealed class ServerGumpFuzzTests : IDisposable
         "\n", "\r", "\0", "\t",
     ];
 
-    private readonly ClientWorld _client = new(new WorldBuilder());
+    private readonly ClientWorld _client = new(new WorldBuilder(forged));
 
     public void Dispose() => _client.Dispose();
 

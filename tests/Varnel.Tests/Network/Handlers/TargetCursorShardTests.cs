@@ -4,13 +4,14 @@ using Varnel.Game;
 using Varnel.Game.Managers;
 using Varnel.Network;
 using Varnel.Tests.Game;
+using Varnel.Tests.Data;
 using static Varnel.Tests.Network.Handlers.WorldObjectPackets;
 
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>A server's target cursor played by the loopback shard over the real connection: the client picks a mobile and the shard gets the answer.</summary>
 [Collection("Console")]
-public sealed class TargetCursorShardTests : IDisposable
+public sealed class TargetCursorShardTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private const uint Hero = 0x0000_0042;
     private const uint Orc = 0x0000_0200;
@@ -18,7 +19,7 @@ public sealed class TargetCursorShardTests : IDisposable
 
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);
 
-    private readonly ClientWorld _client = new(new WorldBuilder());
+    private readonly ClientWorld _client = new(new WorldBuilder(forged));
 
     public void Dispose()
     {

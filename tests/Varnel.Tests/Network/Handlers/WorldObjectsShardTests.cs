@@ -3,13 +3,14 @@ using Varnel.Game;
 using Varnel.Game.GameObjects;
 using Varnel.Network;
 using Varnel.Tests.Game;
+using Varnel.Tests.Data;
 using static Varnel.Tests.Network.Handlers.WorldObjectPackets;
 
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>A world entry played by the loopback shard through the real connection and frame loop: the world the client builds and what it answers.</summary>
 [Collection("Console")]
-public sealed class WorldObjectsShardTests : IDisposable
+public sealed class WorldObjectsShardTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private const uint Hero = 0x0000_0042;
     private const uint Orc = 0x0000_0200;
@@ -21,7 +22,7 @@ public sealed class WorldObjectsShardTests : IDisposable
 
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);
 
-    private readonly ClientWorld _client = new(new WorldBuilder());
+    private readonly ClientWorld _client = new(new WorldBuilder(forged));
 
     public void Dispose()
     {

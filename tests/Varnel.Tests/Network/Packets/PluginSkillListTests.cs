@@ -1,13 +1,14 @@
 using Varnel.Data;
 using Varnel.Network;
 using Varnel.Tests.Game;
+using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Network.Packets;
 
 [Collection("Console")]
-public sealed class PluginSkillListTests : IDisposable
+public sealed class PluginSkillListTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
-    private readonly ClientWorld _client = new(new WorldBuilder());
+    private readonly ClientWorld _client = new(new WorldBuilder(forged));
 
     public void Dispose()
     {

@@ -5,13 +5,14 @@ using Varnel.Engine.Render;
 using Varnel.Tests.Game;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
+using Varnel.Tests.Engine.Render.Text;
 
 namespace Varnel.Tests.UI.Controls;
 
 [Collection("Console")]
-public sealed class CheckboxTests : IDisposable
+public sealed class CheckboxTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
-    private readonly TextControlsClient _c = new();
+    private readonly TextControlsClient _c = new(folders);
 
     public void Dispose() => _c.Dispose();
 

@@ -5,17 +5,22 @@ using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
 using Varnel.Tests.Game;
+using Varnel.Tests.Engine.Render.Text;
 
 namespace Varnel.Tests.UI.Controls;
 
 [Collection("Console")]
-public sealed class ComboboxTests : IDisposable
+public sealed class ComboboxTests : IDisposable, IClassFixture<TextClientFolders>
 {
     private static readonly string[] Items = ["AB", "CD", "EF"];
 
-    private readonly TextControlsClient _c = new();
+    private readonly TextControlsClient _c;
 
-    public ComboboxTests() => _c.Text.Game.Window.ClientBounds = new Rectangle(0, 0, 800, 600);
+    public ComboboxTests(TextClientFolders folders)
+    {
+        _c = new(folders);
+        _c.Text.Game.Window.ClientBounds = new Rectangle(0, 0, 800, 600);
+    }
 
     public void Dispose() => _c.Dispose();
 

@@ -2,13 +2,14 @@ using Microsoft.Xna.Framework;
 using Varnel.Engine.Input;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
+using Varnel.Tests.Engine.Render.Text;
 
 namespace Varnel.Tests.UI.Controls;
 
 [Collection("Console")]
-public sealed class DataBoxTests : IDisposable
+public sealed class DataBoxTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
-    private readonly ScrollControlsClient _c = new();
+    private readonly ScrollControlsClient _c = new(folders);
 
     public void Dispose() => _c.Dispose();
 

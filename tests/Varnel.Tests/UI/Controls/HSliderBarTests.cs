@@ -2,16 +2,17 @@ using Microsoft.Xna.Framework;
 using Varnel.Engine.Input;
 using Varnel.Game.UI.Controls;
 using Varnel.Tests.Game;
+using Varnel.Tests.Engine.Render.Text;
 
 namespace Varnel.Tests.UI.Controls;
 
 /// <summary>The knob art of both styles is forged 32 pixels wide.</summary>
 [Collection("Console")]
-public sealed class HSliderBarTests : IDisposable
+public sealed class HSliderBarTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
     private const int Knob = 32;
 
-    private readonly TextControlsClient _c = new();
+    private readonly TextControlsClient _c = new(folders);
 
     public void Dispose() => _c.Dispose();
 

@@ -4,16 +4,21 @@ using Varnel.Engine.Host;
 using Varnel.Engine.Input;
 using Varnel.Engine.Render;
 using Varnel.Game.UI.Controls;
+using Varnel.Tests.Engine.Render.Text;
 
 namespace Varnel.Tests.UI.Controls;
 
 [Collection("Console")]
-public sealed class HtmlControlTests : IDisposable
+public sealed class HtmlControlTests : IDisposable, IClassFixture<TextClientFolders>
 {
-    private readonly TextControlsClient _c = new();
+    private readonly TextControlsClient _c;
     private readonly List<string> _opened = [];
 
-    public HtmlControlTests() => HtmlControl.OpenBrowser = _opened.Add;
+    public HtmlControlTests(TextClientFolders folders)
+    {
+        _c = new(folders);
+        HtmlControl.OpenBrowser = _opened.Add;
+    }
 
     public void Dispose() => _c.Dispose();
 

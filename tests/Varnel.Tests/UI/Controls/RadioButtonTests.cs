@@ -3,16 +3,17 @@ using Varnel.Engine.Input;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
+using Varnel.Tests.Engine.Render.Text;
 
 namespace Varnel.Tests.UI.Controls;
 
 [Collection("Console")]
-public sealed class RadioButtonTests : IDisposable
+public sealed class RadioButtonTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
     private const ushort Off = 2;
     private const ushort On = 4;
 
-    private readonly ScrollControlsClient _c = new();
+    private readonly ScrollControlsClient _c = new(folders);
 
     public void Dispose() => _c.Dispose();
 

@@ -1,13 +1,14 @@
 using Microsoft.Xna.Framework;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
+using Varnel.Tests.Engine.Render.Text;
 
 namespace Varnel.Tests.UI.Controls;
 
 [Collection("Console")]
-public sealed class ResizePicTests : IDisposable
+public sealed class ResizePicTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
-    private readonly ScrollControlsClient _c = new();
+    private readonly ScrollControlsClient _c = new(folders);
 
     public void Dispose() => _c.Dispose();
 

@@ -45,9 +45,9 @@ internal sealed class ScrollControlsClient : IDisposable
 
     private static readonly ushort Solid = (ushort)((20 << 10) | (20 << 5) | 20);
 
-    public ScrollControlsClient()
+    public ScrollControlsClient(TextClientFolders folders)
     {
-        Text = new TextClient(AddPictures);
+        Text = new TextClient(folders, AddPictures);
         UIManager.ResetForTests();
         HtmlControl.ResetForTests();
         Control.ResetStepsForTests();

@@ -2,16 +2,21 @@ using Microsoft.Xna.Framework;
 using Varnel.Engine;
 using Varnel.Engine.Input;
 using Varnel.Game.UI.Controls;
+using Varnel.Tests.Engine.Render.Text;
 
 namespace Varnel.Tests.UI.Controls;
 
 // The fixture's flag is 12 x 20, so a flag bar 200 high has 180 pixels of travel.
 [Collection("Console")]
-public sealed class ScrollFlagTests : IDisposable
+public sealed class ScrollFlagTests : IDisposable, IClassFixture<TextClientFolders>
 {
-    private readonly ScrollControlsClient _c = new();
+    private readonly ScrollControlsClient _c;
 
-    public ScrollFlagTests() => Time.Ticks = 10;
+    public ScrollFlagTests(TextClientFolders folders)
+    {
+        _c = new(folders);
+        Time.Ticks = 10;
+    }
 
     public void Dispose() => _c.Dispose();
 

@@ -8,13 +8,17 @@ namespace Varnel.Tests.UI.Controls;
 
 /// <summary>Scroll controls on a data set without the scroll flag's art.</summary>
 [Collection("Console")]
-public sealed class ScrollWithoutArtTests : IDisposable
+public sealed class ScrollWithoutArtTests : IDisposable, IClassFixture<TextClientFolders>
 {
     private const int Flag = 2088;
 
-    private readonly TextClient _c = new(RemoveFlag);
+    private readonly TextClient _c;
 
-    public ScrollWithoutArtTests() => UIManager.ResetForTests();
+    public ScrollWithoutArtTests(TextClientFolders folders)
+    {
+        _c = new(folders, RemoveFlag);
+        UIManager.ResetForTests();
+    }
 
     public void Dispose()
     {

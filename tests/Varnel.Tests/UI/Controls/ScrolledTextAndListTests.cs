@@ -1,16 +1,17 @@
 using Microsoft.Xna.Framework;
 using Varnel.Engine.Input;
 using Varnel.Game.UI.Controls;
+using Varnel.Tests.Engine.Render.Text;
 
 namespace Varnel.Tests.UI.Controls;
 
 /// <summary>The frames and scroll bars the combo box and the HTML text area take from the frame and scroll controls.</summary>
 [Collection("Console")]
-public sealed class ScrolledTextAndListTests : IDisposable
+public sealed class ScrolledTextAndListTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
     private static readonly string Tall = string.Join("<br>", Enumerable.Repeat("AB", 60));
 
-    private readonly ScrollControlsClient _c = new();
+    private readonly ScrollControlsClient _c = new(folders);
 
     public void Dispose() => _c.Dispose();
 

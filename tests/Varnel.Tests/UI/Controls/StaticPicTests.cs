@@ -1,17 +1,18 @@
 using Microsoft.Xna.Framework;
 using Varnel.Engine;
 using Varnel.Game.UI.Controls;
+using Varnel.Tests.Engine.Render.Text;
 
 namespace Varnel.Tests.UI.Controls;
 
 [Collection("Console")]
-public sealed class StaticPicTests : IDisposable
+public sealed class StaticPicTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
     private const ushort Plain = 7;    // a gold coin in the forged tile data
     private const ushort Partial = 6;  // a shirt: partially hued
     private const ushort Missing = 0x3000;
 
-    private readonly ScrollControlsClient _c = new();
+    private readonly ScrollControlsClient _c = new(folders);
 
     public void Dispose() => _c.Dispose();
 

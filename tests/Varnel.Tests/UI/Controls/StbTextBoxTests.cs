@@ -6,16 +6,17 @@ using Varnel.Engine.Input;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
+using Varnel.Tests.Engine.Render.Text;
 
 namespace Varnel.Tests.UI.Controls;
 
 [Collection("Console")]
-public sealed class StbTextBoxTests : IDisposable
+public sealed class StbTextBoxTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
     private const SDL_Keymod Ctrl = SDL_Keymod.KMOD_LCTRL;
     private const SDL_Keymod Shift = SDL_Keymod.KMOD_LSHIFT;
 
-    private readonly TextBoxClient _c = new();
+    private readonly TextBoxClient _c = new(folders);
 
     public void Dispose() => _c.Dispose();
 

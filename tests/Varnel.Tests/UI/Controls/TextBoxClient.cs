@@ -18,9 +18,9 @@ internal sealed class TextBoxClient : IDisposable
     public const int WindowX = 20;
     public const int WindowY = 30;
 
-    public TextBoxClient()
+    public TextBoxClient(TextClientFolders folders)
     {
-        Text = new TextClient(WriteFont);
+        Text = new TextClient(folders, WriteFont);
         UIManager.ResetForTests();
         Keyboard.Ctrl = Keyboard.Shift = Keyboard.Alt = false;
         Mouse.Position = Point.Zero;

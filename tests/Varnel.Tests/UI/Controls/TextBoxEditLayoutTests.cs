@@ -8,12 +8,12 @@ namespace Varnel.Tests.UI.Controls;
 
 /// <summary>A wrapping multi-line box edited key by key shows, after every step, the texture, lines and caret a fresh rendering of its text gives.</summary>
 [Collection("Console")]
-public sealed class TextBoxEditLayoutTests : IDisposable
+public sealed class TextBoxEditLayoutTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
     private const int Wrap = 40;
     private const ushort TextHue = 0x35;
 
-    private readonly TextBoxClient _c = new();
+    private readonly TextBoxClient _c = new(folders);
 
     public void Dispose() => _c.Dispose();
 

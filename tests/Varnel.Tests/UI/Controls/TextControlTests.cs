@@ -2,13 +2,14 @@ using Microsoft.Xna.Framework;
 using Varnel.Engine.Render;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
+using Varnel.Tests.Engine.Render.Text;
 
 namespace Varnel.Tests.UI.Controls;
 
 [Collection("Console")]
-public sealed class TextControlTests : IDisposable
+public sealed class TextControlTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
-    private readonly TextControlsClient _c = new();
+    private readonly TextControlsClient _c = new(folders);
 
     public void Dispose() => _c.Dispose();
 

@@ -35,9 +35,9 @@ internal sealed class TextControlsClient : IDisposable
 
     private readonly string? _oldLanguage = Settings.GlobalSettings.Language;
 
-    public TextControlsClient()
+    public TextControlsClient(TextClientFolders folders)
     {
-        Text = new TextClient(AddAliases);
+        Text = new TextClient(folders, AddAliases);
         UIManager.ResetForTests();
         HtmlControl.ResetForTests();
         Mouse.Position = Point.Zero;

@@ -3,14 +3,20 @@ using Varnel.Engine.Host;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
 using Varnel.Tests.UI.Controls;
+using Varnel.Tests.Engine.Render.Text;
 
 namespace Varnel.Tests.UI.Gumps;
 
 /// <summary>What the player sees of speech on forged fonts: the chat line's strip, typed text and caret, and the journal window's lines.</summary>
 [Collection("Console")]
-public sealed class JournalAndChatDrawingTests : IDisposable
+public sealed class JournalAndChatDrawingTests : IDisposable, IClassFixture<TextClientFolders>
 {
-    private readonly TextControlsClient _c = new();
+    private readonly TextControlsClient _c;
+
+    public JournalAndChatDrawingTests(TextClientFolders folders)
+    {
+        _c = new(folders);
+    }
 
     public void Dispose()
     {

@@ -3,12 +3,13 @@ using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Engine.Render;
 using Varnel.Game.GameObjects;
+using Varnel.Tests.Data;
 using static Varnel.Tests.Game.WorldBuilder;
 
 namespace Varnel.Tests.Game;
 
 [Collection("Console")]
-public sealed class EffectDrawingTests : IDisposable
+public sealed class EffectDrawingTests : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private readonly EngineContext _context = EngineContext.Enter();
 
@@ -16,7 +17,12 @@ public sealed class EffectDrawingTests : IDisposable
     private const int ArtDx = 3;
     private const int ArtDy = -15;
 
-    private readonly ClientWorld _client = new(new WorldBuilder());
+    private readonly ClientWorld _client;
+
+    public EffectDrawingTests(ForgedDataFolders forged)
+    {
+        _client = new(new WorldBuilder(forged));
+    }
 
     public void Dispose()
     {

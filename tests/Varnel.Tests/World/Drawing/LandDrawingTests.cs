@@ -3,18 +3,19 @@ using Varnel.Engine;
 using Varnel.Engine.Render;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
+using Varnel.Tests.Data;
 using static Varnel.Tests.Game.WorldBuilder;
 
 namespace Varnel.Tests.Game;
 
 [Collection("Console")]
-public sealed class LandDrawingTests
+public sealed class LandDrawingTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     private static Land LandAt(ClientWorld client, int x, int y) =>
         Assert.IsType<Land>(client.World.Map!.GetChunk(x, y, true)!.Tiles[x % 8, y % 8]);
 
-    private static ClientWorld FlatWorld(ushort graphic = Tiles.ArtLand) =>
-        new(new WorldBuilder().Fill(30, 30, 6, 6, graphic, 0));
+    private ClientWorld FlatWorld(ushort graphic = Tiles.ArtLand) =>
+        new(new WorldBuilder(forged).Fill(30, 30, 6, 6, graphic, 0));
 
     [Theory]
     [InlineData(ColourCase.Own, 0, 0f, 0f)]
@@ -53,7 +54,7 @@ public sealed class LandDrawingTests
     public void StretchedLand_IsTheTextureRaisedToItsCorners_BelowItsOwnHeight(ushort hue, float mode, float x)
     {
         // The cell at (33, 32) stands at 2 with its right neighbour at 10: corners 8, 40, 8, 8 pixels.
-        using var client = new ClientWorld(new WorldBuilder().Fill(30, 30, 6, 6, Tiles.ArtTexturedLand, 2).Land(34, 32, 10, Tiles.ArtTexturedLand));
+        using var client = new ClientWorld(new WorldBuilder(forged).Fill(30, 30, 6, 6, Tiles.ArtTexturedLand, 2).Land(34, 32, 10, Tiles.ArtTexturedLand));
         Land land = LandAt(client, 33, 32);
         Assert.True(land.IsStretched);
         land.Hue = hue;
@@ -88,7 +89,7 @@ public sealed class LandDrawingTests
     [Fact]
     public void HiddenDestroyedOrArtlessLand_DrawsNothing()
     {
-        using var client = new ClientWorld(new WorldBuilder().Land(33, 32, 0, 2).Land(34, 32, 0, Tiles.ArtLand).Land(35, 32, 0, Tiles.Flat));
+        using var client = new ClientWorld(new WorldBuilder(forged).Land(33, 32, 0, 2).Land(34, 32, 0, Tiles.ArtLand).Land(35, 32, 0, Tiles.Flat));
         Land low = LandAt(client, 33, 32);
         Land destroyed = LandAt(client, 34, 32);
         Land artless = LandAt(client, 35, 32);
@@ -130,7 +131,7 @@ public sealed class LandDrawingTests
     {
         // Corners all at 40 pixels (Z 10) but an outer neighbour lower, so the cell is stretched. Its quad runs from
         // RealScreenPosition.Y + Z * 4 - 40 to 44 below that: the height shift and the raised corners cancel here.
-        using var client = new ClientWorld(new WorldBuilder().Fill(30, 30, 6, 6, Tiles.ArtTexturedLand, 10).Land(33, 31, 0, Tiles.ArtTexturedLand));
+        using var client = new ClientWorld(new WorldBuilder(forged).Fill(30, 30, 6, 6, Tiles.ArtTexturedLand, 10).Land(33, 31, 0, Tiles.ArtTexturedLand));
         Land land = LandAt(client, 33, 32);
         Assert.True(land.IsStretched);
         land.RealScreenPosition = new Point(300, 300);

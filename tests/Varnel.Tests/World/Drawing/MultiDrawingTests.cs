@@ -2,18 +2,19 @@ using Microsoft.Xna.Framework;
 using Varnel.Engine.Scenes;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
+using Varnel.Tests.Data;
 using static Varnel.Tests.Game.WorldBuilder;
 
 namespace Varnel.Tests.Game;
 
 [Collection("Console")]
-public sealed class MultiDrawingTests : IDisposable
+public sealed class MultiDrawingTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
     // The forged static 5 is a 39 x 59 ellipse: drawn 3 pixels right of and 15 above the point it is given.
     private const int ArtDx = 3;
     private const int ArtDy = -15;
 
-    private readonly ClientWorld _client = new(new WorldBuilder());
+    private readonly ClientWorld _client = new(new WorldBuilder(forged));
 
     public void Dispose() => _client.Dispose();
 

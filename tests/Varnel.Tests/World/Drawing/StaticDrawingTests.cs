@@ -5,20 +5,21 @@ using Varnel.Engine.Render;
 using Varnel.Engine.Scenes;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
+using Varnel.Tests.Data;
 using static Varnel.Tests.Game.WorldBuilder;
 
 namespace Varnel.Tests.Game;
 
 [Collection("Console")]
-public sealed class StaticDrawingTests
+public sealed class StaticDrawingTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     // The forged static 5 is a 39 x 59 ellipse: drawn 3 pixels right of and 15 above the tile corner.
     private static readonly Vector2 PlainAt = new(100 + 3, 200 - 15);
 
     /// <summary>A client whose tree list marks static 9 as a tree, with the given statics on tile (33, 32).</summary>
-    private static ClientWorld WithStatics(params (ushort Graphic, ushort Hue)[] statics)
+    private ClientWorld WithStatics(params (ushort Graphic, ushort Hue)[] statics)
     {
-        var builder = new WorldBuilder();
+        var builder = new WorldBuilder(forged);
         string folder = Path.Combine(builder.Path, "Data", "Client");
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "tree.txt"), $"{Tiles.ArtTree}=1\n");

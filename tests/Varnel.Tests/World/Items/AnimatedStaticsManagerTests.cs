@@ -1,11 +1,12 @@
 using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Game.Managers;
+using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Game;
 
 [Collection("Console")]
-public sealed class AnimatedStaticsManagerTests
+public sealed class AnimatedStaticsManagerTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     private const ushort Fire = 0x30;
     private const ushort Wheel = 0x31;
@@ -14,7 +15,7 @@ public sealed class AnimatedStaticsManagerTests
     private const ushort PoisonField = 0x3914;
     private const ushort NoArt = 0x34;
 
-    private static WorldBuilder Builder() => new WorldBuilder()
+    private WorldBuilder Builder() => new WorldBuilder(forged)
         .Tile(Fire, TileFlag.Animation).AnimLoop(Fire, 0, 3, 1, 2, 3)
         .Tile(Wheel, TileFlag.Animation).AnimLoop(Wheel, 1, 2, 4, 5)
         .Tile(Fountain, TileFlag.Animation).AnimLoop(Fountain, 5, 2, 6, 7)

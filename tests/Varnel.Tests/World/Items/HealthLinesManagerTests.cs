@@ -3,15 +3,16 @@ using Varnel.Engine.Render;
 using Varnel.Engine.Scenes;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
+using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Game;
 
 [Collection("Console")]
-public sealed class HealthLinesManagerTests
+public sealed class HealthLinesManagerTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     private const uint Other = 0x0000_0002;
 
-    private static WorldBuilder Builder() => new WorldBuilder().GumpAlias(0x1068, 1).GumpAlias(0x1069, 2);
+    private WorldBuilder Builder() => new WorldBuilder(forged).GumpAlias(0x1068, 1).GumpAlias(0x1069, 2);
 
     [Fact]
     public void DrawHealthLine_ShowsTheLostPartInRedAndTheRestInTheHealthColour()

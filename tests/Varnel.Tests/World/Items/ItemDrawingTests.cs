@@ -7,11 +7,12 @@ using Varnel.Game;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
+using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Game;
 
 [Collection("Console")]
-public sealed class ItemDrawingTests
+public sealed class ItemDrawingTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     // Art pictures of the forge: static 0 is a 40 x 56 letter A, static 2 a single pixel, static 4 a 32 x 48 box.
     private const ushort Letter = 0x47;
@@ -28,7 +29,7 @@ public sealed class ItemDrawingTests
     private const int PosY = 200;
     private const float Depth = 10f;
 
-    private static WorldBuilder Builder() => new WorldBuilder()
+    private WorldBuilder Builder() => new WorldBuilder(forged)
         .ArtAlias(Letter, 0)
         .ArtAlias(Box, 4)
         .Tile(Pile, TileFlag.Generic).ArtAlias(Pile, 0)

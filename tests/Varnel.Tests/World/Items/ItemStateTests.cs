@@ -1,11 +1,12 @@
 using Varnel.Data;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
+using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Game;
 
 [Collection("Console")]
-public sealed class ItemStateTests
+public sealed class ItemStateTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     private const ushort Heavy = 0x60;
     private const ushort Light = 0x61;
@@ -61,7 +62,7 @@ public sealed class ItemStateTests
     [Fact]
     public void IsLocked_NeedsBothNoMovableFlagAndAWeightAbove90()
     {
-        using var builder = new WorldBuilder().Tile(Heavy, TileFlag.None, weight: 91).Tile(Light, TileFlag.None, weight: 90);
+        using var builder = new WorldBuilder(forged).Tile(Heavy, TileFlag.None, weight: 91).Tile(Light, TileFlag.None, weight: 90);
         World world = builder.Build();
         var heavy = new Item(world, 0x4000_0001) { Graphic = Heavy };
         var light = new Item(world, 0x4000_0002) { Graphic = Light };
@@ -83,7 +84,7 @@ public sealed class ItemStateTests
     public void GetGraphicForAnimation_OfAMount_TakesTheFixedBodiesThenTheTileAnimation(int graphic, int expected)
     {
         // 0x3E90 and 0x3E91 are in the mount table; the tile record's animation of 0x3E91 wins over it.
-        using var builder = new WorldBuilder().Tile(0x3E9C, TileFlag.None, animId: 0x0111).Tile(0x60, TileFlag.None, animId: 0x0123)
+        using var builder = new WorldBuilder(forged).Tile(0x3E9C, TileFlag.None, animId: 0x0111).Tile(0x60, TileFlag.None, animId: 0x0123)
             .Tile(0x3E91, TileFlag.None, animId: 0x0222);
         World world = builder.Build();
         var mount = new Item(world, 0x4000_0001) { Graphic = (ushort)graphic, Layer = Layer.Mount };
@@ -122,7 +123,7 @@ public sealed class ItemStateTests
     [Fact]
     public void LoadMulti_PlacesTheVisibleComponentsOnTheirTilesAndMeasuresTheBounds()
     {
-        using var builder = new WorldBuilder().Multi(
+        using var builder = new WorldBuilder(forged).Multi(
             7,
             new MultiInfo(Boat, 0, 0, 0, false),
             new MultiInfo(4, -7, 0, 0, true),
@@ -156,7 +157,7 @@ public sealed class ItemStateTests
     [Fact]
     public void LoadMulti_Rebuilt_ReplacesTheComponentsAndAsksForAnotherRebuild()
     {
-        using var builder = new WorldBuilder().Multi(7, new MultiInfo(Boat, 0, 0, 0, false), new MultiInfo(4, 1, 0, 0, true));
+        using var builder = new WorldBuilder(forged).Multi(7, new MultiInfo(Boat, 0, 0, 0, false), new MultiInfo(4, 1, 0, 0, true));
         World world = builder.Build();
         Item house = WorldBuilder.AddItem(world, 0x4000_0010, 20, 20, 0, 7);
         house.IsMulti = true;
@@ -177,7 +178,7 @@ public sealed class ItemStateTests
     [Fact]
     public void LoadMulti_WithoutAHiddenFirstRecord_LeavesTheMultiUndrawn()
     {
-        using var builder = new WorldBuilder().Multi(7, new MultiInfo(4, 0, 0, 0, true), new MultiInfo(Boat, 1, 0, 0, false));
+        using var builder = new WorldBuilder(forged).Multi(7, new MultiInfo(4, 0, 0, 0, true), new MultiInfo(Boat, 1, 0, 0, false));
         World world = builder.Build();
         Item house = WorldBuilder.AddItem(world, 0x4000_0010, 20, 20, 0, 7);
         house.IsMulti = true;
@@ -191,7 +192,7 @@ public sealed class ItemStateTests
     [Fact]
     public void LoadMulti_OneMultiMovableComponent_MakesTheWholeBoatMovable()
     {
-        using var builder = new WorldBuilder().Tile(Plank, TileFlag.MultiMovable).Multi(
+        using var builder = new WorldBuilder(forged).Tile(Plank, TileFlag.MultiMovable).Multi(
             7, new MultiInfo(Boat, 0, 0, 0, false), new MultiInfo(4, 1, 0, 0, true), new MultiInfo(Plank, 2, 0, 0, true));
         World world = builder.Build();
         Item boat = WorldBuilder.AddItem(world, 0x4000_0010, 20, 20, 0, 7);
@@ -206,7 +207,7 @@ public sealed class ItemStateTests
     [Fact]
     public void CheckGraphicChange_MultiOutOfRange_StaysAsItWas()
     {
-        using var builder = new WorldBuilder().Multi(7, new MultiInfo(Boat, 0, 0, 0, false), new MultiInfo(4, 1, 0, 0, true));
+        using var builder = new WorldBuilder(forged).Multi(7, new MultiInfo(Boat, 0, 0, 0, false), new MultiInfo(4, 1, 0, 0, true));
         World world = builder.Build();
         Item house = WorldBuilder.AddItem(world, 0x4000_0010, 20, 20, 0, 7);
         house.IsMulti = true;

@@ -6,20 +6,21 @@ using Varnel.Game;
 using Varnel.Game.Managers;
 using Varnel.Network;
 using Varnel.Tests.Game;
+using Varnel.Tests.Data;
 using static Varnel.Tests.Network.Handlers.WorldObjectPackets;
 
 namespace Varnel.Tests.Game.Macros;
 
 /// <summary>Macros that speak to the server, run against the loopback shard over the real connection, the frames on the test's clock.</summary>
 [Collection("Console")]
-public sealed class MacroShardTests : IDisposable
+public sealed class MacroShardTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private const uint Hero = 0x0000_0042;
     private const uint Orc = 0x0000_0200;
 
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);
 
-    private readonly ClientWorld _client = new(new WorldBuilder());
+    private readonly ClientWorld _client = new(new WorldBuilder(forged));
 
     public void Dispose()
     {

@@ -3,12 +3,13 @@ using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
+using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Game.Managers;
 
 /// <summary>Which objects show name plates, the window that picks them, and the aura option under mobiles.</summary>
 [Collection("Console")]
-public sealed class NamePlateManagerTests
+public sealed class NamePlateManagerTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     [Theory]
     [InlineData(NameOverheadTypeAllowed.All, true, true, true)]
@@ -64,7 +65,7 @@ public sealed class NamePlateManagerTests
     [Fact]
     public void ThePanel_OpensAtItsLastPlace_WritesNothingWhenBuilt_AndItsCheckBoxSetsTheSwitch()
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         client.Profile.NameOverheadTypeAllowed = NameOverheadTypeAllowed.Items;
         NameOverHeadHandlerGump.LastPosition = new Microsoft.Xna.Framework.Point(40, 50);
         try

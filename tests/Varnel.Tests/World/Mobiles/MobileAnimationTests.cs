@@ -3,12 +3,13 @@ using Varnel.Engine;
 using Varnel.Game;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
+using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Game;
 
 /// <summary>Group choice and frame advance on the forged bodies: the human 400 and the horse 200 (classic, not packaged).</summary>
 [Collection("Console")]
-public sealed class MobileAnimationTests
+public sealed class MobileAnimationTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     public enum Motion
     {
@@ -31,7 +32,7 @@ public sealed class MobileAnimationTests
     [InlineData(Motion.Running, false, false, true, 2)]
     public void HumanWithoutAction_TakesThePeopleGroupOfItsState(Motion motion, bool twoHanded, bool mounted, bool warMode, byte expected)
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         Mobile mobile = WorldBuilder.AddMobile(client.World, 2, 30, 30);
         mobile.Graphic = 400;
         if (twoHanded)
@@ -69,7 +70,7 @@ public sealed class MobileAnimationTests
     [InlineData(100, 12, 1)]
     public void ServerAction_IsConvertedForTheBodyType(int body, byte action, byte expected)
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         Mobile mobile = WorldBuilder.AddMobile(client.World, 2, 30, 30);
         mobile.Graphic = (ushort)body;
         mobile.SetAnimation(action, forward: true, fromServer: true);
@@ -130,7 +131,7 @@ public sealed class MobileAnimationTests
     [Fact]
     public void IdleAction_IsNotStartedWhileMountedOrInWarMode()
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         Mobile mounted = WorldBuilder.AddMobile(client.World, 2, 30, 30);
         mounted.Graphic = 400;
         Wear(client.World, mounted, 0x4000_0011, Layer.Mount, 200);
@@ -155,7 +156,7 @@ public sealed class MobileAnimationTests
     [Fact]
     public void BackwardServerAction_CountsDown_AndEndsWhenItWrapsWithNoRepeatLeft()
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         Mobile mobile = WorldBuilder.AddMobile(client.World, 2, 30, 30);
         mobile.Graphic = 400;
         mobile.Direction = Direction.West;
@@ -177,7 +178,7 @@ public sealed class MobileAnimationTests
     [Fact]
     public void RepeatingServerAction_KeepsLoopingOnceItsRepeatIsUsedUp()
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         Mobile mobile = WorldBuilder.AddMobile(client.World, 2, 30, 30);
         mobile.Graphic = 400;
         mobile.SetAnimation(0, 0, 0, 1, true, true, true);
@@ -195,7 +196,7 @@ public sealed class MobileAnimationTests
     [Fact]
     public void DeathAnimationMobile_LeavesTheWorldWhenItsAnimationWraps()
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         Mobile mobile = WorldBuilder.AddMobile(client.World, 0x8000_0002, 30, 30);
         mobile.Graphic = 400;
         mobile.Direction = Direction.East;
@@ -218,7 +219,7 @@ public sealed class MobileAnimationTests
     [InlineData(-2, false)]
     public void Human_SitsOnAChairWithinOneUnitOfItsOwnHeight(int chairZ, bool sits)
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         var seat = new SittingInfoData(0x0B50, 0, 0, 0, 0, 0, 0, false);
         Varnel.Engine.EngineContext.Current.Chairs[0x0B50] = seat;
         try
@@ -239,7 +240,7 @@ public sealed class MobileAnimationTests
     [Fact]
     public void Human_DoesNotSitWhileMountedOrWalkingOff()
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         Varnel.Engine.EngineContext.Current.Chairs[0x0B50] = new SittingInfoData(0x0B50, 0, 0, 0, 0, 0, 0, false);
         try
         {
@@ -263,7 +264,7 @@ public sealed class MobileAnimationTests
     [Fact]
     public void GetAnimationInfo_TakesTheEquipmentConversionOfTheBody()
     {
-        using var client = new ClientWorld(new WorldBuilder());
+        using var client = new ClientWorld(new WorldBuilder(forged));
         Mobile mobile = WorldBuilder.AddMobile(client.World, 2, 30, 30);
         mobile.Graphic = 400;
         Item garment = Wear(client.World, mobile, 0x4000_0012, Layer.Torso, WorldBuilder.Tiles.Garment);

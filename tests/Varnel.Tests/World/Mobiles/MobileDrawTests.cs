@@ -3,6 +3,7 @@ using Varnel.Engine.Render;
 using Varnel.Game;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
+using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Game;
 
@@ -12,7 +13,7 @@ namespace Varnel.Tests.Game;
 /// with centre (10, 3), entirely above its foot line.
 /// </summary>
 [Collection("Console")]
-public sealed class MobileDrawTests
+public sealed class MobileDrawTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     private const int Pos = 100;
 
@@ -322,9 +323,9 @@ public sealed class MobileDrawTests
         client.Batcher.End();
     }
 
-    private static ClientWorld NewClient(bool shadows)
+    private ClientWorld NewClient(bool shadows)
     {
-        var client = new ClientWorld(new WorldBuilder());
+        var client = new ClientWorld(new WorldBuilder(forged));
         client.Profile.ShadowsEnabled = shadows;
         return client;
     }

@@ -6,11 +6,11 @@ namespace Varnel.Tests.Engine.Render.Text;
 
 // "ABC AB" in Unicode font 0 at width 14: the first line "ABC " is 12 wide, the second "AB" 8; the texture is 18 wide.
 [Collection("Console")]
-public sealed class RenderedTextLayoutTests : IDisposable
+public sealed class RenderedTextLayoutTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
     private const string TwoLines = "ABC AB";
 
-    private readonly TextClient _client = new();
+    private readonly TextClient _client = new(folders);
 
     public void Dispose() => _client.Dispose();
 

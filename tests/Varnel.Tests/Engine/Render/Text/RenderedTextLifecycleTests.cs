@@ -7,9 +7,9 @@ using Varnel.Engine;
 namespace Varnel.Tests.Engine.Render.Text;
 
 [Collection("Console")]
-public sealed class RenderedTextLifecycleTests : IDisposable
+public sealed class RenderedTextLifecycleTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
-    private readonly TextClient _client = new();
+    private readonly TextClient _client = new(folders);
 
     public void Dispose() => _client.Dispose();
 

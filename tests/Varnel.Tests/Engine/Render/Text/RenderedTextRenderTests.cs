@@ -6,7 +6,7 @@ namespace Varnel.Tests.Engine.Render.Text;
 
 // Pixels are 0xAABBGGRR; the fixture's glyphs are described on TextClient.
 [Collection("Console")]
-public sealed class RenderedTextRenderTests : IDisposable
+public sealed class RenderedTextRenderTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
     private const uint Ink = 0xFEFFFFFF;
     private const uint Outline = 0xFF010101;
@@ -18,7 +18,7 @@ public sealed class RenderedTextRenderTests : IDisposable
     private const TEXT_ALIGN_TYPE Center = TEXT_ALIGN_TYPE.TS_CENTER;
     private const TEXT_ALIGN_TYPE Right = TEXT_ALIGN_TYPE.TS_RIGHT;
 
-    private readonly TextClient _client = new();
+    private readonly TextClient _client = new(folders);
 
     public void Dispose() => _client.Dispose();
 

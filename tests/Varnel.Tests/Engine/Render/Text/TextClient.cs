@@ -31,8 +31,9 @@ internal sealed class TextClient : IDisposable
     private readonly TextWriter _oldOut = Console.Out;
     private readonly IDisposable _log;
 
-    /// <param name="editData">Changes the forged data folder before the client starts on it.</param>
-    public TextClient(Action<string>? editData = null)
+    /// <param name="folders">The test class's data folders; the client starts on the one of <paramref name="editData"/>.</param>
+    /// <param name="editData">Changes the forged data folder before a client first starts on it.</param>
+    public TextClient(TextClientFolders folders, Action<string>? editData = null)
     {
         Console.SetOut(TextWriter.Null);
         _log = Log.Use();
@@ -40,15 +41,7 @@ internal sealed class TextClient : IDisposable
         _statics.AddFontAssets();
         ScissorStack.ResetForTests();
 
-        string data = Path.Combine(_folder.Path, "data");
-        new DataSetWriter(new ForgeOptions { Size = ForgeSize.Small }).Write(data);
-        byte[] ascii = FontBytes.AsciiFont(AsciiGlyph);
-        File.WriteAllBytes(Path.Combine(data, "fonts.mul"), Enumerable.Repeat(ascii, 10).SelectMany(f => f).ToArray());
-        byte[] unicode = FontBytes.UnicodeFont(UnicodeGlyphs());
-        File.WriteAllBytes(Path.Combine(data, "unifont.mul"), unicode);
-        File.WriteAllBytes(Path.Combine(data, "unifont1.mul"), unicode);
-        editData?.Invoke(data);
-
+        string data = folders.Folder(editData);
         Settings.GlobalSettings.ValdrinOnlineDirectory = data;
         Settings.GlobalSettings.ClientVersion = "7, 0, 104, 0";
         Client.Run(_statics.Host);
@@ -96,6 +89,18 @@ internal sealed class TextClient : IDisposable
         _log.Dispose();
         Console.SetOut(_oldOut);
         _folder.Dispose();
+    }
+
+    /// <summary>Forges the folder <paramref name="data"/>, puts the hand-made fonts in it and applies <paramref name="editData"/>.</summary>
+    internal static void WriteData(string data, Action<string>? editData)
+    {
+        new DataSetWriter(new ForgeOptions { Size = ForgeSize.Small }).Write(data);
+        byte[] ascii = FontBytes.AsciiFont(AsciiGlyph);
+        File.WriteAllBytes(Path.Combine(data, "fonts.mul"), Enumerable.Repeat(ascii, 10).SelectMany(f => f).ToArray());
+        byte[] unicode = FontBytes.UnicodeFont(UnicodeGlyphs());
+        File.WriteAllBytes(Path.Combine(data, "unifont.mul"), unicode);
+        File.WriteAllBytes(Path.Combine(data, "unifont1.mul"), unicode);
+        editData?.Invoke(data);
     }
 
     private static (int W, int H, ushort[] Pixels)? AsciiGlyph(char c) => c switch

@@ -2,14 +2,15 @@ using Microsoft.Xna.Framework;
 using Varnel.Engine.Render;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
+using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Game;
 
 /// <summary>The "[n%]" text the health lines draw over mobiles, recorded by the headless batcher.</summary>
 [Collection("Console")]
-public sealed class HealthLineTextTests : IDisposable
+public sealed class HealthLineTextTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
-    private readonly TextView _view = new(new WorldBuilder().GumpAlias(0x1068, 1).GumpAlias(0x1069, 2));
+    private readonly TextView _view = new(new WorldBuilder(forged).GumpAlias(0x1068, 1).GumpAlias(0x1069, 2));
 
     public void Dispose() => _view.Dispose();
 
