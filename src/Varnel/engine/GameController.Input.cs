@@ -24,11 +24,19 @@ public sealed partial class GameController
     private Vector3 lastMousePosition;
     private int zoomCounter;
 
-    /// <summary>Where pointer input reaches the windows: the window manager, or a recorder in tests.</summary>
-    internal static IWindowInput Windows { get; set; } = UIManagerWindowInput.Instance;
+    /// <summary>Where pointer input reaches the windows: the context's window manager, or what stands in for it there.</summary>
+    internal static IWindowInput Windows
+    {
+        get => EngineContext.Current.Windows.Input;
+        set => EngineContext.Current.Windows.Input = value;
+    }
 
     /// <summary>The on-screen keyboard an editable text box opened on a phone, or none; a desktop never has one.</summary>
-    public static IOnScreenKeyboard? OnScreenKeyboard { get; set; }
+    public static IOnScreenKeyboard? OnScreenKeyboard
+    {
+        get => EngineContext.Current.Windows.OnScreenKeyboard;
+        set => EngineContext.Current.Windows.OnScreenKeyboard = value;
+    }
 
     /// <summary>Modifier bits the host's on-screen modifier buttons force on; written by the host before each tick.</summary>
     public SDL_Keymod KeymodOverride { get; set; }
@@ -263,12 +271,6 @@ public sealed partial class GameController
     {
         chat.Mode = mode;
         chat.TextBoxControl.SetText(text[start..]);
-    }
-
-    internal static void ResetInputForTests()
-    {
-        Windows = UIManagerWindowInput.Instance;
-        OnScreenKeyboard = null;
     }
 
     // The host's key list, each code once, ascending.

@@ -13,6 +13,5 @@ internal static class HostStatics
         ServerConfigurationModel.ResetForTests();
         UserPreferences.ResetForTests();
         Init.ResetForTests();
-        Gump.ResetCloseButtonsForTests();
     }
 }

@@ -133,7 +133,6 @@ public sealed class CharCreationRun
         {
             Varnel.Network.NetClient.Socket.Disconnect();
             Client.Game?.Scene?.Dispose();
-            UIManager.ResetForTests();
             ClientStatics.Restore(oldSettings, oldPath);
         }
     }

@@ -171,7 +171,6 @@ public class LoginRoadRun
             Crypter.KeyFilePath = oldKeyFile;
             LoginScene.ResetForTests();
             LastCharacterManager.ResetForTests();
-            UIManager.ResetForTests();
             ClientStatics.Restore(oldSettings, oldPath);
             ShardCharacters = shard.Characters;
             ShardLog = shardLog.ToString();

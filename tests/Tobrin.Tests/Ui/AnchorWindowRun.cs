@@ -122,7 +122,6 @@ public sealed class AnchorWindowRun
         }
         finally
         {
-            UIManager.ResetForTests();
             ClientStatics.Restore(oldSettings, oldPath);
         }
     }

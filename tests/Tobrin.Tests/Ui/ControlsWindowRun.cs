@@ -81,8 +81,6 @@ public sealed class ControlsWindowRun
         }
         finally
         {
-            Gump.ResetCloseButtonsForTests();
-            UIManager.ResetForTests();
             ClientStatics.Restore(oldSettings, oldPath);
         }
     }

@@ -110,8 +110,6 @@ public sealed class MenuWindowRun
         }
         finally
         {
-            UIManager.ResetForTests();
-            ContextMenuShowMenu.ResetForTests();
             ClientStatics.Restore(oldSettings, oldPath);
         }
     }

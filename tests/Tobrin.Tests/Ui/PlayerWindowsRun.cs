@@ -83,7 +83,6 @@ public sealed class PlayerWindowsRun
         }
         finally
         {
-            UIManager.ResetForTests();
             ProfileManager.ResetForTests();
             ClientStatics.Restore(oldSettings, oldPath);
         }

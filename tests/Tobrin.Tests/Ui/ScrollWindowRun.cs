@@ -86,7 +86,6 @@ public sealed class ScrollWindowRun
         }
         finally
         {
-            UIManager.ResetForTests();
             ClientStatics.Restore(oldSettings, oldPath);
         }
     }

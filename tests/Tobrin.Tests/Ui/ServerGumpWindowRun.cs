@@ -98,7 +98,6 @@ public sealed class ServerGumpWindowRun
         finally
         {
             NetClient.Socket.Disconnect();
-            UIManager.ResetForTests();
             ClientStatics.Restore(oldSettings, oldPath);
         }
     }

@@ -132,7 +132,6 @@ public sealed class ServerMenuRun
         finally
         {
             NetClient.Socket.Disconnect();
-            UIManager.ResetForTests();
             ClientStatics.Restore(oldSettings, oldPath);
         }
     }

@@ -74,7 +74,6 @@ public sealed class TextBoxRun
         }
         finally
         {
-            UIManager.ResetForTests();
             ClientStatics.Restore(oldSettings, oldPath);
         }
     }

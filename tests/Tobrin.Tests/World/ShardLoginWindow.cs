@@ -109,7 +109,6 @@ internal static class ShardLoginWindow
         VRNEnviroment.SkipLoginScreen = false;
         Crypter.KeyFilePath = keyFile;
         LoginScene.ResetForTests();
-        UIManager.ResetForTests();
         ClientStatics.Restore(settings, executablePath);
         Directory.Delete(data, true);
     }

@@ -102,7 +102,6 @@ public sealed class ShardWorldRun
             VRNEnviroment.SkipLoginScreen = false;
             Crypter.KeyFilePath = oldKeyFile;
             LoginScene.ResetForTests();
-            UIManager.ResetForTests();
             ClientStatics.Restore(oldSettings, oldPath);
             result.Log = string.Join('\n', log) + "\n" + shardLog;
         }

@@ -84,8 +84,8 @@ internal sealed class ConfigFileTarget : FuzzTarget
         }
 
         ProfileManager.ResetForTests();
-        UIManager.ResetForTests();
-        GumpFactory.ResetForTests();
+        UIManager.Clear();
+        UIManager.Dispose();
     }
 
     public override void Dispose()

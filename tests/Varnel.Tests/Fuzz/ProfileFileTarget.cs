@@ -143,8 +143,8 @@ internal sealed class ProfileFileTarget : FuzzTarget
         }
 
         ProfileManager.ResetForTests();
-        UIManager.ResetForTests();
-        GumpFactory.ResetForTests();
+        UIManager.Clear();
+        UIManager.Dispose();
     }
 
     public override void Dispose()

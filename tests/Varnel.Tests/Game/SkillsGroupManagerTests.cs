@@ -24,7 +24,8 @@ public sealed class SkillsGroupManagerTests : IDisposable
     public SkillsGroupManagerTests()
     {
         ProfileManager.ResetForTests();
-        UIManager.ResetForTests();
+        UIManager.Clear();
+        UIManager.Dispose();
         _qel = new QelFileManager(ClientVersion.CV_7000, _data.Path);
         _world = new World(_qel);
         UseSkills(58);
@@ -48,7 +49,8 @@ public sealed class SkillsGroupManagerTests : IDisposable
     public void Dispose()
     {
         ProfileManager.ResetForTests();
-        UIManager.ResetForTests();
+        UIManager.Clear();
+        UIManager.Dispose();
         _qel.Dispose();
         _log.Dispose();
         _data.Dispose();

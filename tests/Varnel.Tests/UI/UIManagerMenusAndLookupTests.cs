@@ -20,7 +20,8 @@ public sealed class UIManagerMenusAndLookupTests : IDisposable
 
     private static void Reset()
     {
-        UIManager.ResetForTests();
+        UIManager.Clear();
+        UIManager.Dispose();
         Mouse.ResetForTests();
         Mouse.Position = Point.Zero;
         Keyboard.ResetForTests();

@@ -22,7 +22,8 @@ public sealed class UIManagerTests : IDisposable
 
     private static void Reset()
     {
-        UIManager.ResetForTests();
+        UIManager.Clear();
+        UIManager.Dispose();
         Mouse.ResetForTests();
         Mouse.Position = Point.Zero;
         Keyboard.ResetForTests();

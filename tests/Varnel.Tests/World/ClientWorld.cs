@@ -113,7 +113,8 @@ internal sealed class ClientWorld : IDisposable
     {
         ProfileManager.ResetForTests();
         SelectedObject.ResetForTests();
-        Varnel.Game.Managers.UIManager.ResetForTests();
+        Varnel.Game.Managers.UIManager.Clear();
+        Varnel.Game.Managers.UIManager.Dispose();
         SoundsLoader.ResetForTests();
         QelFilesOverrideMap.ResetForTests();
         Game.Qel.Unload();

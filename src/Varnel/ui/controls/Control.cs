@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Varnel.Engine;
 using Varnel.Engine.Input;
 using Varnel.Engine.Render;
 using Varnel.Game.Managers;
@@ -26,9 +27,17 @@ public abstract class Control
     }
 
     /// <summary>Held-button acceleration shared by the auto-repeating buttons; both go back to 1 on release.</summary>
-    public static int _StepsDone { get; set; } = 1;
+    public static int _StepsDone
+    {
+        get => EngineContext.Current.Windows.StepsDone;
+        set => EngineContext.Current.Windows.StepsDone = value;
+    }
 
-    public static int _StepChanger { get; set; } = 1;
+    public static int _StepChanger
+    {
+        get => EngineContext.Current.Windows.StepChanger;
+        set => EngineContext.Current.Windows.StepChanger = value;
+    }
 
     public event EventHandler<MouseEventArgs>? MouseDown;
 
@@ -316,14 +325,11 @@ public abstract class Control
     /// <summary>Outlines the control while the debug switch is on; the client has no such switch yet, so it draws nothing.</summary>
     public void DrawDebug(ValdrinBatcher2D batcher, int x, int y)
     {
-        if (IsVisible && DebugOutlines)
+        if (IsVisible && EngineContext.Current.Windows.DebugOutlines)
         {
             batcher.DrawRectangle(SolidColorTextureCache.GetTexture(Color.Green), x, y, Width, Height, ShaderHueTranslator.GetHueVector(0));
         }
     }
-
-    // Stands in for the engine's debug switch until it has one.
-    internal static bool DebugOutlines { get; set; }
 
     public virtual void OnPageChanged()
     {
@@ -718,13 +724,6 @@ public abstract class Control
 
         Children.Clear();
         IsDisposed = true;
-    }
-
-    internal static void ResetStepsForTests()
-    {
-        _StepsDone = 1;
-        _StepChanger = 1;
-        DebugOutlines = false;
     }
 
     protected virtual void OnMouseDown(int x, int y, MouseButtonType button) => _parent?.OnMouseDown(x + X, y + Y, button);

@@ -19,7 +19,8 @@ internal sealed class CursorClient : IDisposable
     public CursorClient(WorldBuilder? builder = null)
     {
         Client = new ClientWorld(builder ?? new WorldBuilder());
-        UIManager.ResetForTests();
+        UIManager.Clear();
+        UIManager.Dispose();
         Mouse.ResetForTests();
         Scene = SceneTestObjects.NewScene(Client);
         UIManager.IsMouseOverWorld = false;

@@ -30,7 +30,6 @@ public sealed class HostConsoleTests : IDisposable
     public void Dispose()
     {
         SolidColorTextureCache.ResetForTests();
-        ScissorStack.ResetForTests();
         _statics.Dispose();
     }
 

@@ -72,9 +72,9 @@ internal sealed class InputRig : IDisposable
         Keyboard.ResetForTests();
         Plugin.ResetInputForTests();
         SDL.ResetFilterForTests();
-        UIManager.ResetForTests();
+        UIManager.Clear();
+        UIManager.Dispose();
         KeysTranslator.ResetForTests();
-        GameController.ResetInputForTests();
         ProfileManager.ResetForTests();
         Clipboard.ResetForTests();
     }

@@ -23,7 +23,8 @@ internal sealed class SceneWorld : IDisposable
         var builder = new WorldBuilder();
         build?.Invoke(builder);
         Client = new ClientWorld(builder, playerX, playerY, 0);
-        UIManager.ResetForTests();
+        UIManager.Clear();
+        UIManager.Dispose();
         Mouse.ResetForTests();
         Keyboard.ResetForTests();
         Plugin.ResetForTests();
@@ -80,7 +81,8 @@ internal sealed class SceneWorld : IDisposable
         Client.Game.SetScene(null);
         NetClientExt.ResetForTests();
         Plugin.ResetForTests();
-        UIManager.ResetForTests();
+        UIManager.Clear();
+        UIManager.Dispose();
         Mouse.ResetForTests();
         Keyboard.ResetForTests();
         Settings.GlobalSettings.Reconnect = false;

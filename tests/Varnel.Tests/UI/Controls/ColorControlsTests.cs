@@ -14,7 +14,8 @@ public sealed class ColorControlsTests : IDisposable
 
     public void Dispose()
     {
-        UIManager.ResetForTests();
+        UIManager.Clear();
+        UIManager.Dispose();
         _c.Dispose();
     }
 

@@ -16,7 +16,6 @@ public sealed class ContextMenuTests : IDisposable
 
     public ContextMenuTests()
     {
-        ContextMenuShowMenu.ResetForTests();
         Keyboard.ResetForTests();
         _window = new ClickWindow(_c.World);
         _target = _window.Add(new HitBox(10, 10, 100, 40) { CanCloseWithRightClick = false });
@@ -28,9 +27,9 @@ public sealed class ContextMenuTests : IDisposable
 
     public void Dispose()
     {
-        UIManager.ResetForTests();
+        UIManager.Clear();
+        UIManager.Dispose();
         Keyboard.ResetForTests();
-        ContextMenuShowMenu.ResetForTests();
         _c.Dispose();
     }
 

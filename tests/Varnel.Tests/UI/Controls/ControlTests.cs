@@ -18,9 +18,9 @@ public sealed class ControlTests : IDisposable
 
     private static void Reset()
     {
-        UIManager.ResetForTests();
+        UIManager.Clear();
+        UIManager.Dispose();
         Keyboard.ResetForTests();
-        Control.ResetStepsForTests();
     }
 
     // Records what reaches it; by default it passes everything on like the base does.

@@ -48,9 +48,8 @@ internal sealed class ScrollControlsClient : IDisposable
     public ScrollControlsClient()
     {
         Text = new TextClient(AddPictures);
-        UIManager.ResetForTests();
-        HtmlControl.ResetForTests();
-        Control.ResetStepsForTests();
+        UIManager.Clear();
+        UIManager.Dispose();
         Mouse.ResetForTests();
         Time.Ticks = 0;
     }
@@ -99,9 +98,8 @@ internal sealed class ScrollControlsClient : IDisposable
 
     public void Dispose()
     {
-        UIManager.ResetForTests();
-        HtmlControl.ResetForTests();
-        Control.ResetStepsForTests();
+        UIManager.Clear();
+        UIManager.Dispose();
         Mouse.ResetForTests();
         Time.Ticks = 0;
         Text.Dispose();

@@ -14,11 +14,14 @@ public sealed class ScrollWithoutArtTests : IDisposable
 
     private readonly TextClient _c = new(RemoveFlag);
 
-    public ScrollWithoutArtTests() => UIManager.ResetForTests();
+    public ScrollWithoutArtTests()
+    {
+        UIManager.Clear();
+        UIManager.Dispose();
+    }
 
     public void Dispose()
     {
-        UIManager.ResetForTests();
         _c.Dispose();
     }
 

@@ -2,6 +2,7 @@ using System.Xml;
 using Microsoft.Xna.Framework;
 using Varnel.Configuration;
 using Varnel.Core;
+using Varnel.Engine;
 using Varnel.Game;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
@@ -13,6 +14,8 @@ namespace Varnel.Tests.UI.Gumps;
 [Collection("Console")]
 public sealed class AnchorLayoutTests : IDisposable
 {
+    // The makers registered in the constructor live in this context, which the test body then runs in.
+    private readonly EngineContext _context = EngineContext.Enter();
     private readonly DataLogCapture _log = new();
     private readonly ScratchFolder _folder = new();
     private readonly World _world = new();
@@ -34,12 +37,13 @@ public sealed class AnchorLayoutTests : IDisposable
         Reset();
         _folder.Dispose();
         _log.Dispose();
+        _context.Dispose();
     }
 
     private static void Reset()
     {
-        UIManager.ResetForTests();
-        GumpFactory.ResetForTests();
+        UIManager.Clear();
+        UIManager.Dispose();
         ProfileManager.ResetForTests();
     }
 
@@ -91,7 +95,8 @@ public sealed class AnchorLayoutTests : IDisposable
         DockThree();
         _profile.Save(_world, _folder.Path);
         string first = File.ReadAllText(GumpsFile);
-        UIManager.ResetForTests();
+        UIManager.Clear();
+        UIManager.Dispose();
 
         List<Gump> read = _profile.ReadGumps(_world, _folder.Path);
         var byName = read.Cast<DockGump>().ToDictionary(g => g.Name);

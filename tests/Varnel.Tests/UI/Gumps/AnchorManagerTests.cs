@@ -21,7 +21,8 @@ public sealed class AnchorManagerTests : IDisposable
 
     private static void Reset()
     {
-        UIManager.ResetForTests();
+        UIManager.Clear();
+        UIManager.Dispose();
         Mouse.ResetForTests();
         Keyboard.ResetForTests();
         ProfileManager.ResetForTests();

@@ -21,7 +21,8 @@ public sealed class AnchorableGumpTests : IDisposable
 
     private static void Reset()
     {
-        UIManager.ResetForTests();
+        UIManager.Clear();
+        UIManager.Dispose();
         Mouse.ResetForTests();
         Keyboard.ResetForTests();
         ProfileManager.ResetForTests();

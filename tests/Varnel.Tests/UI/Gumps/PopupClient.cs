@@ -44,7 +44,8 @@ internal sealed class PopupClient : IDisposable
             (Trade, "Trade"),
             (LongerText, "A much longer entry"),
             (OldFormText, "Old"))));
-        UIManager.ResetForTests();
+        UIManager.Clear();
+        UIManager.Dispose();
         Mouse.Position = Point.Zero;
         NetClientExt.Sender = (_, message, _, _) => Sent.Add(message.ToArray());
     }
@@ -86,7 +87,8 @@ internal sealed class PopupClient : IDisposable
     public void Dispose()
     {
         Mouse.Position = Point.Zero;
-        UIManager.ResetForTests();
+        UIManager.Clear();
+        UIManager.Dispose();
         NetClientExt.ResetForTests();
         PacketHandlers.ResetForTests();
         Inner.Dispose();

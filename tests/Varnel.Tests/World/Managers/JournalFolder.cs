@@ -21,7 +21,8 @@ internal sealed class JournalFolder : IDisposable
         Settings.GlobalSettings = new Settings();
         ProfileManager.ResetForTests();
         JournalManager.ResetForTests();
-        UIManager.ResetForTests();
+        UIManager.Clear();
+        UIManager.Dispose();
         ProfileManager.Load("Shard", "tester", "Hero");
         World = new World();
     }
@@ -43,7 +44,8 @@ internal sealed class JournalFolder : IDisposable
         World.Journal.CloseWriter();
         JournalManager.ResetForTests();
         ProfileManager.ResetForTests();
-        UIManager.ResetForTests();
+        UIManager.Clear();
+        UIManager.Dispose();
         Settings.GlobalSettings = _settings;
         VRNEnviroment.ExecutablePath = _executablePath;
         try

@@ -37,7 +37,6 @@ internal sealed class TextClient : IDisposable
         Log.ResetForTests();
         VRNEnviroment.ExecutablePath = _folder.Path;
         _statics.AddFontAssets();
-        ScissorStack.ResetForTests();
 
         string data = Path.Combine(_folder.Path, "data");
         new DataSetWriter(new ForgeOptions { Size = ForgeSize.Small }).Write(data);
@@ -89,7 +88,6 @@ internal sealed class TextClient : IDisposable
     public void Dispose()
     {
         RenderedText.ResetForTests();
-        ScissorStack.ResetForTests();
         SolidColorTextureCache.ResetForTests();
         SoundsLoader.ResetForTests();
         QelFilesOverrideMap.ResetForTests();
