@@ -58,7 +58,7 @@ public class GumpLayoutBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         _client.Dispose();
     }

@@ -109,7 +109,7 @@ public class TextBoxBench
         _box.Dispose();
         _layout.Destroy();
         _oneLine.Destroy();
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         _client.Dispose();
     }

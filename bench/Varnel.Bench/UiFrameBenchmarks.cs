@@ -40,7 +40,7 @@ public class UiFrameBenchmarks
         GameController game = _client.Game;
         _batcher = game.Batcher;
         World world = game.Qel.World!;
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
 
         for (int w = 0; w < Windows; w++)
@@ -63,7 +63,7 @@ public class UiFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         RenderedText.Dispose();
         Client.Game?.Qel.Unload();

@@ -23,11 +23,7 @@ public static class UIManager
     }
 
     /// <inheritdoc cref="WindowManager.IsMouseOverWorld"/>
-    public static bool IsMouseOverWorld
-    {
-        get => EngineContext.Current.Windows.IsMouseOverWorld;
-        internal set => EngineContext.Current.Windows.IsMouseOverWorld = value;
-    }
+    public static bool IsMouseOverWorld => EngineContext.Current.Windows.IsMouseOverWorld;
 
     /// <summary>The control under the pointer after the last hover update.</summary>
     public static Control? MouseOverControl

@@ -24,7 +24,6 @@ public sealed class WindowManager : IWindowInput
     private Control? _keyboardFocusControl;
     private Control? _lastFocus;
     private bool _needSort;
-    private bool? _mouseOverWorldForTests;
 
     public WindowManager() => Input = this;
 
@@ -73,11 +72,6 @@ public sealed class WindowManager : IWindowInput
     {
         get
         {
-            if (_mouseOverWorldForTests is { } pinned)
-            {
-                return pinned;
-            }
-
             GameController? game = Client.Game;
             return ProfileManager.CurrentProfile != null
                 && game?.Qel.GameCursor is { AllowDrawSDLCursor: true }
@@ -87,9 +81,6 @@ public sealed class WindowManager : IWindowInput
                 && game.Scene is { } scene
                 && scene.Camera.Bounds.Contains(Mouse.Position);
         }
-
-        // Scene tests pin the answer instead of building windows, a profile and a cursor.
-        internal set => _mouseOverWorldForTests = value;
     }
 
     /// <summary>The control under the pointer after the last hover update.</summary>

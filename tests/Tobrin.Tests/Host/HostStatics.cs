@@ -13,5 +13,6 @@ internal static class HostStatics
         ServerConfigurationModel.ResetForTests();
         UserPreferences.ResetForTests();
         Init.ResetForTests();
+        Gump.CloseButtonsEnabled = false;
     }
 }

@@ -100,6 +100,8 @@ public class LoginRoadRun
 
     private void Run()
     {
+        // The run's windows, switches and menu labels live in a context of its own, left with the run.
+        using EngineContext ui = EngineContext.Enter();
         using var data = Showcase.Build();
         if (!_autoLogin)
         {

@@ -72,6 +72,8 @@ public sealed class AnchorWindowRun
 
     private void Run()
     {
+        // The run's windows, switches and menu labels live in a context of its own, left with the run.
+        using EngineContext ui = EngineContext.Enter();
         using var data = Showcase.Build();
         data.GumpAlias(2103, 6).GumpAlias(2104, 7).GumpAlias(2700, 9).GumpAlias(2701, 10);
         Directory.CreateDirectory(Path.GetDirectoryName(SnappedShot)!);

@@ -57,6 +57,8 @@ public sealed class ControlsWindowRun
 
     private void Run()
     {
+        // The run's windows, switches and menu labels live in a context of its own, left with the run.
+        using EngineContext ui = EngineContext.Enter();
         using var data = new WorldBuilder();
         _folder = Path.Combine(AppContext.BaseDirectory, "controls-window");
         Directory.CreateDirectory(_folder);

@@ -69,6 +69,8 @@ public sealed class MenuWindowRun
 
     private void Run()
     {
+        // The run's windows, switches and menu labels live in a context of its own, left with the run.
+        using EngineContext ui = EngineContext.Enter();
         using var data = new WorldBuilder();
         foreach (string name in new[] { "menu-tooltip", "menu-open", "menu-hover", "menu-picked" })
         {

@@ -52,6 +52,8 @@ public sealed class PlayerWindowsRun
 
     private void Run()
     {
+        // The run's windows, switches and menu labels live in a context of its own, left with the run.
+        using EngineContext ui = EngineContext.Enter();
         using var data = new WorldBuilder();
         foreach (string name in new[] { "player-windows-open", "player-windows-closed", "player-windows-moved" })
         {

@@ -63,6 +63,8 @@ public sealed class ScrollWindowRun
 
     private void Run()
     {
+        // The run's windows, switches and menu labels live in a context of its own, left with the run.
+        using EngineContext ui = EngineContext.Enter();
         using var data = Showcase.Build();
         string shot = Path.Combine(AppContext.BaseDirectory, "scroll-window", "last.png");
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);

@@ -109,6 +109,8 @@ internal static class ShardLoginWindow
         VRNEnviroment.SkipLoginScreen = false;
         Crypter.KeyFilePath = keyFile;
         LoginScene.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         ClientStatics.Restore(settings, executablePath);
         Directory.Delete(data, true);
     }

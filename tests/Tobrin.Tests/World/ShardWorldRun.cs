@@ -102,6 +102,8 @@ public sealed class ShardWorldRun
             VRNEnviroment.SkipLoginScreen = false;
             Crypter.KeyFilePath = oldKeyFile;
             LoginScene.ResetForTests();
+            UIManager.Gumps.Clear();
+            UIManager.Dispose();
             ClientStatics.Restore(oldSettings, oldPath);
             result.Log = string.Join('\n', log) + "\n" + shardLog;
         }

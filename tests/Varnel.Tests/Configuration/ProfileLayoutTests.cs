@@ -50,7 +50,7 @@ public sealed class ProfileLayoutTests : IDisposable
 
     private static void Reset()
     {
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         ProfileManager.ResetForTests();
         NameOverHeadHandlerGump.LastPosition = null;
@@ -89,7 +89,7 @@ public sealed class ProfileLayoutTests : IDisposable
             File.WriteAllText(GumpsFile, xml);
         }
 
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         return _profile.ReadGumps(_world, _folder.Path);
     }

@@ -59,7 +59,7 @@ internal sealed class EngineStatics : IDisposable
         Profiler.ResetForTests();
         Fonts.ResetForTests();
         VRNEnviroment.CurrentRefreshRate = 0;
-        Varnel.Game.Managers.UIManager.Clear();
+        Varnel.Game.Managers.UIManager.Gumps.Clear();
         Varnel.Game.Managers.UIManager.Dispose();
         Varnel.Game.Managers.JournalManager.ResetForTests();
         Varnel.Game.SelectedObject.ResetForTests();

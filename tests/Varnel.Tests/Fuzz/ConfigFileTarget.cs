@@ -84,7 +84,7 @@ internal sealed class ConfigFileTarget : FuzzTarget
         }
 
         ProfileManager.ResetForTests();
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
     }
 

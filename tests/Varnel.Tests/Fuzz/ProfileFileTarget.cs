@@ -143,7 +143,7 @@ internal sealed class ProfileFileTarget : FuzzTarget
         }
 
         ProfileManager.ResetForTests();
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
     }
 

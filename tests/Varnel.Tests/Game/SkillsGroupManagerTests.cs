@@ -24,7 +24,7 @@ public sealed class SkillsGroupManagerTests : IDisposable
     public SkillsGroupManagerTests()
     {
         ProfileManager.ResetForTests();
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         _qel = new QelFileManager(ClientVersion.CV_7000, _data.Path);
         _world = new World(_qel);
@@ -49,7 +49,7 @@ public sealed class SkillsGroupManagerTests : IDisposable
     public void Dispose()
     {
         ProfileManager.ResetForTests();
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         _qel.Dispose();
         _log.Dispose();

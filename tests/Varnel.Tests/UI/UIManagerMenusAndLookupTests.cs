@@ -20,7 +20,7 @@ public sealed class UIManagerMenusAndLookupTests : IDisposable
 
     private static void Reset()
     {
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         Mouse.ResetForTests();
         Mouse.Position = Point.Zero;

@@ -22,7 +22,7 @@ public sealed class UIManagerTests : IDisposable
 
     private static void Reset()
     {
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         Mouse.ResetForTests();
         Mouse.Position = Point.Zero;

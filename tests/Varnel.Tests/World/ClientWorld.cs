@@ -113,7 +113,7 @@ internal sealed class ClientWorld : IDisposable
     {
         ProfileManager.ResetForTests();
         SelectedObject.ResetForTests();
-        Varnel.Game.Managers.UIManager.Clear();
+        Varnel.Game.Managers.UIManager.Gumps.Clear();
         Varnel.Game.Managers.UIManager.Dispose();
         SoundsLoader.ResetForTests();
         QelFilesOverrideMap.ResetForTests();

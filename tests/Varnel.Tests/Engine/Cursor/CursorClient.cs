@@ -19,12 +19,12 @@ internal sealed class CursorClient : IDisposable
     public CursorClient(WorldBuilder? builder = null)
     {
         Client = new ClientWorld(builder ?? new WorldBuilder());
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         Mouse.ResetForTests();
         Scene = SceneTestObjects.NewScene(Client);
-        UIManager.IsMouseOverWorld = false;
         Client.Game.Scene = Scene;
+        WorldPointer.Away(Client);
         Settings.GlobalSettings.RunMouseInASeparateThread = false;
     }
 

@@ -72,7 +72,7 @@ internal sealed class InputRig : IDisposable
         Keyboard.ResetForTests();
         Plugin.ResetInputForTests();
         SDL.ResetFilterForTests();
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         KeysTranslator.ResetForTests();
         ProfileManager.ResetForTests();

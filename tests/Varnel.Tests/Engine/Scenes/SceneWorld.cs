@@ -23,7 +23,7 @@ internal sealed class SceneWorld : IDisposable
         var builder = new WorldBuilder();
         build?.Invoke(builder);
         Client = new ClientWorld(builder, playerX, playerY, 0);
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         Mouse.ResetForTests();
         Keyboard.ResetForTests();
@@ -81,7 +81,7 @@ internal sealed class SceneWorld : IDisposable
         Client.Game.SetScene(null);
         NetClientExt.ResetForTests();
         Plugin.ResetForTests();
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         Mouse.ResetForTests();
         Keyboard.ResetForTests();

@@ -14,7 +14,7 @@ public sealed class ColorControlsTests : IDisposable
 
     public void Dispose()
     {
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         _c.Dispose();
     }

@@ -27,7 +27,7 @@ public sealed class ContextMenuTests : IDisposable
 
     public void Dispose()
     {
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         Keyboard.ResetForTests();
         _c.Dispose();

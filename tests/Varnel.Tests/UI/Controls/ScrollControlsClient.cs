@@ -48,7 +48,7 @@ internal sealed class ScrollControlsClient : IDisposable
     public ScrollControlsClient()
     {
         Text = new TextClient(AddPictures);
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         Mouse.ResetForTests();
         Time.Ticks = 0;
@@ -98,7 +98,7 @@ internal sealed class ScrollControlsClient : IDisposable
 
     public void Dispose()
     {
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         Mouse.ResetForTests();
         Time.Ticks = 0;

@@ -16,7 +16,7 @@ public sealed class ScrollWithoutArtTests : IDisposable
 
     public ScrollWithoutArtTests()
     {
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
     }
 

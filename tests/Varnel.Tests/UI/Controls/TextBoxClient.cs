@@ -21,7 +21,7 @@ internal sealed class TextBoxClient : IDisposable
     public TextBoxClient()
     {
         Text = new TextClient(WriteFont);
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         Keyboard.Ctrl = Keyboard.Shift = Keyboard.Alt = false;
         Mouse.Position = Point.Zero;
@@ -74,7 +74,7 @@ internal sealed class TextBoxClient : IDisposable
 
     public void Dispose()
     {
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         Keyboard.Ctrl = Keyboard.Shift = Keyboard.Alt = false;
         Mouse.Position = Point.Zero;

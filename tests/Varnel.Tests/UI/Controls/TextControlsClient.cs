@@ -38,7 +38,7 @@ internal sealed class TextControlsClient : IDisposable
     public TextControlsClient()
     {
         Text = new TextClient(AddAliases);
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         Mouse.Position = Point.Zero;
         Settings.GlobalSettings.Language = string.Empty;
@@ -105,7 +105,7 @@ internal sealed class TextControlsClient : IDisposable
 
     public void Dispose()
     {
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         Mouse.Position = Point.Zero;
         Settings.GlobalSettings.Language = _oldLanguage ?? string.Empty;

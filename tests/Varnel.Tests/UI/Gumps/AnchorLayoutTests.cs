@@ -42,7 +42,7 @@ public sealed class AnchorLayoutTests : IDisposable
 
     private static void Reset()
     {
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         ProfileManager.ResetForTests();
     }

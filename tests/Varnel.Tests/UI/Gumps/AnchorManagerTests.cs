@@ -21,7 +21,7 @@ public sealed class AnchorManagerTests : IDisposable
 
     private static void Reset()
     {
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         Mouse.ResetForTests();
         Keyboard.ResetForTests();

@@ -21,7 +21,7 @@ public sealed class AnchorableGumpTests : IDisposable
 
     private static void Reset()
     {
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         Mouse.ResetForTests();
         Keyboard.ResetForTests();

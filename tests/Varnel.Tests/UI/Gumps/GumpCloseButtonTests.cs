@@ -17,7 +17,7 @@ public sealed class GumpCloseButtonTests : IDisposable
 
     public void Dispose()
     {
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         _c.Dispose();
     }

@@ -29,7 +29,7 @@ public sealed class GumpFactoryTests : IDisposable
 
     private static void Reset()
     {
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         ProfileManager.ResetForTests();
     }

@@ -44,7 +44,7 @@ internal sealed class PopupClient : IDisposable
             (Trade, "Trade"),
             (LongerText, "A much longer entry"),
             (OldFormText, "Old"))));
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         Mouse.Position = Point.Zero;
         NetClientExt.Sender = (_, message, _, _) => Sent.Add(message.ToArray());
@@ -87,7 +87,7 @@ internal sealed class PopupClient : IDisposable
     public void Dispose()
     {
         Mouse.Position = Point.Zero;
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         NetClientExt.ResetForTests();
         PacketHandlers.ResetForTests();

@@ -15,7 +15,7 @@ internal sealed class PromptClient : IDisposable
     public PromptClient()
     {
         Inner = new ClientWorld(new WorldBuilder().WithPromptArt());
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         NetClientExt.Sender = (_, message, _, _) => Sent.Add(message.ToArray());
     }
@@ -44,7 +44,7 @@ internal sealed class PromptClient : IDisposable
 
     public void Dispose()
     {
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         NetClientExt.ResetForTests();
         Inner.Dispose();

@@ -21,7 +21,7 @@ internal sealed class JournalFolder : IDisposable
         Settings.GlobalSettings = new Settings();
         ProfileManager.ResetForTests();
         JournalManager.ResetForTests();
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         ProfileManager.Load("Shard", "tester", "Hero");
         World = new World();
@@ -44,7 +44,7 @@ internal sealed class JournalFolder : IDisposable
         World.Journal.CloseWriter();
         JournalManager.ResetForTests();
         ProfileManager.ResetForTests();
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         Settings.GlobalSettings = _settings;
         VRNEnviroment.ExecutablePath = _executablePath;

@@ -13,14 +13,14 @@ public sealed class RangedWindowsTests : IDisposable
 
     public RangedWindowsTests()
     {
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         _f.World.RangeSize = new Point(10, 10);
     }
 
     public void Dispose()
     {
-        UIManager.Clear();
+        UIManager.Gumps.Clear();
         UIManager.Dispose();
         _f.Dispose();
     }
