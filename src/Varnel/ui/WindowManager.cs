@@ -124,6 +124,26 @@ public sealed class WindowManager : IWindowInput
     /// <summary>True while a window is being dragged.</summary>
     public bool IsDragging => _isDraggingControl && DraggingControl != null;
 
+    /// <summary>
+    /// The one walk of a control event: <paramref name="target"/>'s handler first, then each parent's while the handler
+    /// passed it on, the point moved into the parent's space at each step; true when a control took it.
+    /// </summary>
+    internal static bool Bubble(Control target, ref ControlEvent e)
+    {
+        for (Control? c = target; c != null; c = c.Parent)
+        {
+            if (c.Handle(ref e))
+            {
+                return true;
+            }
+
+            e.X += c.X;
+            e.Y += c.Y;
+        }
+
+        return false;
+    }
+
     /// <summary>Closes the open popup menu and shows <paramref name="popup"/> in front; null only closes.</summary>
     public void ShowGamePopup(Gump? popup)
     {
