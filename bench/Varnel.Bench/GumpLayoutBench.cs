@@ -58,7 +58,8 @@ public class GumpLayoutBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         _client.Dispose();
     }
 

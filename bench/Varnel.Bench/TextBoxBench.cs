@@ -109,7 +109,8 @@ public class TextBoxBench
         _box.Dispose();
         _layout.Destroy();
         _oneLine.Destroy();
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         _client.Dispose();
     }
 

@@ -40,7 +40,8 @@ public class UiFrameBenchmarks
         GameController game = _client.Game;
         _batcher = game.Batcher;
         World world = game.Qel.World!;
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
 
         for (int w = 0; w < Windows; w++)
         {
@@ -62,7 +63,8 @@ public class UiFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         RenderedText.Dispose();
         Client.Game?.Qel.Unload();
         _client.Dispose();

@@ -34,10 +34,10 @@ public sealed partial class GameController
                 OnWindowEvent(e->window.windowEvent);
                 break;
             case SDL_EventType.SDL_KEYDOWN:
-                OnSdlKeyDown(e->key);
+                RouteKeyDown(e->key);
                 break;
             case SDL_EventType.SDL_KEYUP:
-                OnSdlKeyUp(e->key);
+                RouteKeyUp(e->key);
                 break;
             case SDL_EventType.SDL_TEXTINPUT:
                 if (!_ignoreNextTextInput)
@@ -45,8 +45,7 @@ public sealed partial class GameController
                     string text = SDL.UTF8_ToManaged(e->text.text, SDL_TextInputEvent.TextSize);
                     if (text.Length != 0)
                     {
-                        UIManager.KeyboardFocusControl?.InvokeTextInput(text);
-                        Scene?.OnTextInput(text);
+                        RouteText(text);
                     }
                 }
 
@@ -109,29 +108,6 @@ public sealed partial class GameController
                 Plugin.OnFocusLost();
                 break;
         }
-    }
-
-    private void OnSdlKeyDown(SDL_KeyboardEvent e)
-    {
-        Keyboard.OnKeyDown(e);
-        if (Plugin.ProcessHotkeys((int)e.keysym.sym, (int)e.keysym.mod, true))
-        {
-            _ignoreNextTextInput = false;
-            UIManager.KeyboardFocusControl?.InvokeKeyDown(e.keysym.sym, e.keysym.mod);
-            Scene?.OnKeyDown(e);
-        }
-        else
-        {
-            _ignoreNextTextInput = true;
-        }
-    }
-
-    private void OnSdlKeyUp(SDL_KeyboardEvent e)
-    {
-        Keyboard.OnKeyUp(e);
-        UIManager.KeyboardFocusControl?.InvokeKeyUp(e.keysym.sym, e.keysym.mod);
-        Scene?.OnKeyUp(e);
-        Plugin.ProcessHotkeys(0, 0, false);
     }
 
     private void OnSdlButtonDown(MouseButtonType button)

@@ -24,11 +24,19 @@ public sealed partial class GameController
     private Vector3 lastMousePosition;
     private int zoomCounter;
 
-    /// <summary>Where pointer input reaches the windows: the window manager, or a recorder in tests.</summary>
-    internal static IWindowInput Windows { get; set; } = UIManagerWindowInput.Instance;
+    /// <summary>Where pointer input reaches the windows: the context's window manager, or what stands in for it there.</summary>
+    internal static IWindowInput Windows
+    {
+        get => EngineContext.Current.Windows.Input;
+        set => EngineContext.Current.Windows.Input = value;
+    }
 
     /// <summary>The on-screen keyboard an editable text box opened on a phone, or none; a desktop never has one.</summary>
-    public static IOnScreenKeyboard? OnScreenKeyboard { get; set; }
+    public static IOnScreenKeyboard? OnScreenKeyboard
+    {
+        get => EngineContext.Current.Windows.OnScreenKeyboard;
+        set => EngineContext.Current.Windows.OnScreenKeyboard = value;
+    }
 
     /// <summary>Modifier bits the host's on-screen modifier buttons force on; written by the host before each tick.</summary>
     public SDL_Keymod KeymodOverride { get; set; }
@@ -265,12 +273,6 @@ public sealed partial class GameController
         chat.TextBoxControl.SetText(text[start..]);
     }
 
-    internal static void ResetInputForTests()
-    {
-        Windows = UIManagerWindowInput.Instance;
-        OnScreenKeyboard = null;
-    }
-
     // The host's key list, each code once, ascending.
     private static int[] DistinctAscending(ReadOnlySpan<int> codes)
     {
@@ -404,30 +406,53 @@ public sealed partial class GameController
         return mod;
     }
 
-    // The plug-ins see a press first; one they swallow reaches nobody and blocks text until a press gets through.
-    private void DeliverKeyDown(SDL_Keycode key, SDL_Keymod mod)
+    private void DeliverKeyDown(SDL_Keycode key, SDL_Keymod mod) => RouteKeyDown(MakeKeyEvent(SDL_EventType.SDL_KEYDOWN, key, mod));
+
+    private void DeliverKeyUp(SDL_Keycode key, SDL_Keymod mod) => RouteKeyUp(MakeKeyEvent(SDL_EventType.SDL_KEYUP, key, mod));
+
+    // The one route of a key press, polled or pushed by the desktop: the plug-ins see it first, and one they swallow
+    // reaches nobody and blocks text until a press gets through; then the focused control's chain, then the scene.
+    private void RouteKeyDown(SDL_KeyboardEvent e)
     {
-        SDL_KeyboardEvent e = MakeKeyEvent(SDL_EventType.SDL_KEYDOWN, key, mod);
         Keyboard.OnKeyDown(e);
-        if (Plugin.ProcessHotkeys((int)key, (int)mod, true))
+        if (!Plugin.ProcessHotkeys((int)e.keysym.sym, (int)e.keysym.mod, true))
         {
-            _ignoreNextTextInput = false;
-            UIManager.KeyboardFocusControl?.InvokeKeyDown(key, mod);
+            _ignoreNextTextInput = true;
+            return;
+        }
+
+        _ignoreNextTextInput = false;
+        UIManager.KeyboardFocusControl?.InvokeKeyDown(e.keysym.sym, e.keysym.mod);
+        ToScene(e, down: true);
+    }
+
+    private void RouteKeyUp(SDL_KeyboardEvent e)
+    {
+        Keyboard.OnKeyUp(e);
+        UIManager.KeyboardFocusControl?.InvokeKeyUp(e.keysym.sym, e.keysym.mod);
+        ToScene(e, down: false);
+        Plugin.ProcessHotkeys(0, 0, false);
+    }
+
+    // The one route of typed text: the focused control's chain, then the scene.
+    private void RouteText(string text)
+    {
+        UIManager.KeyboardFocusControl?.InvokeTextInput(text);
+        Scene?.OnTextInput(text);
+    }
+
+    // The one place that decides whether the scene hears a key a control took: it does, since its movement keys and
+    // hotkeys work under every window; text likewise reaches it in RouteText.
+    private void ToScene(SDL_KeyboardEvent e, bool down)
+    {
+        if (down)
+        {
             Scene?.OnKeyDown(e);
         }
         else
         {
-            _ignoreNextTextInput = true;
+            Scene?.OnKeyUp(e);
         }
-    }
-
-    private void DeliverKeyUp(SDL_Keycode key, SDL_Keymod mod)
-    {
-        SDL_KeyboardEvent e = MakeKeyEvent(SDL_EventType.SDL_KEYUP, key, mod);
-        Keyboard.OnKeyUp(e);
-        UIManager.KeyboardFocusControl?.InvokeKeyUp(key, mod);
-        Scene?.OnKeyUp(e);
-        Plugin.ProcessHotkeys(0, 0, false);
     }
 
     private static SDL_KeyboardEvent MakeKeyEvent(SDL_EventType type, SDL_Keycode key, SDL_Keymod mod)
@@ -461,8 +486,7 @@ public sealed partial class GameController
             box.SetText(string.Empty);
         }
 
-        focus?.InvokeTextInput(text);
-        Scene?.OnTextInput(text);
+        RouteText(text);
 
         if (focus != null && UIManager.SystemChat is { } chat && focus == chat.TextBoxControl)
         {
@@ -504,8 +528,7 @@ public sealed partial class GameController
         }
 
         string text = length == typed.Length ? typed.ToString() : RemoveBackspaces(typed, length);
-        UIManager.KeyboardFocusControl?.InvokeTextInput(text);
-        Scene?.OnTextInput(text);
+        RouteText(text);
     }
 
     private static string RemoveBackspaces(ReadOnlySpan<char> typed, int length)

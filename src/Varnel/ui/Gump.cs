@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Xml;
 using Microsoft.Xna.Framework;
+using Varnel.Engine;
 using Varnel.Engine.Render;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
@@ -32,7 +33,11 @@ public partial class Gump : Control
     public World World { get; }
 
     /// <summary>Whether windows show the touch close button; the host sets it from the user's preference.</summary>
-    public static bool CloseButtonsEnabled { get; set; }
+    public static bool CloseButtonsEnabled
+    {
+        get => EngineContext.Current.Windows.CloseButtonsEnabled;
+        set => EngineContext.Current.Windows.CloseButtonsEnabled = value;
+    }
 
     /// <summary>Sets the close-button switch from the preference's value (any non-zero is on) and brings every open window in line.</summary>
     public static void ApplyCloseButtonPreference(int value)
@@ -207,8 +212,6 @@ public partial class Gump : Control
 
     // Every window gets its close button as soon as its first child arrives.
     protected override void OnChildAdded() => UpdateCloseButton();
-
-    internal static void ResetCloseButtonsForTests() => CloseButtonsEnabled = false;
 
     /// <summary>The close button sized from its art, a quarter wider and half again as tall; null when the art is missing.</summary>
     private static Button? CreateCloseButton()

@@ -1,81 +1,19 @@
 using Varnel.Configuration;
-using Varnel.Core;
-using Varnel.Game.Managers;
+using Varnel.Engine;
 
 namespace Varnel.Game.UI.Gumps;
 
-/// <summary>
-/// The window kinds by saved type number: how the window-layout reader makes the empty window of each kind.
-/// A kind whose window is not built yet has no maker, and its saved element is skipped.
-/// </summary>
+/// <summary>The window kinds of the calling flow's engine context; see <see cref="GumpMakers"/>.</summary>
 public static class GumpFactory
 {
-    private const int KindCount = (int)GumpType.AssistantHotkeyButton + 1;
+    /// <inheritdoc cref="GumpMakers.Register(GumpType, Func{World, Gump})"/>
+    public static void Register(GumpType type, Func<World, Gump?> creator) => EngineContext.Current.GumpMakers.Register(type, creator);
 
-    private static readonly Func<World, Profile, Gump?>?[] _makers = new Func<World, Profile, Gump?>?[KindCount];
+    /// <inheritdoc cref="GumpMakers.Register(GumpType, Func{World, Profile, Gump})"/>
+    public static void Register(GumpType type, Func<World, Profile, Gump?> creator) => EngineContext.Current.GumpMakers.Register(type, creator);
 
-    static GumpFactory() => RegisterBuiltKinds();
+    public static bool IsRegistered(GumpType type) => EngineContext.Current.GumpMakers.IsRegistered(type);
 
-    /// <summary>Sets the maker of <paramref name="type"/>, replacing an earlier one.</summary>
-    public static void Register(GumpType type, Func<World, Gump?> creator)
-    {
-        ArgumentNullException.ThrowIfNull(creator);
-        Register(type, (world, _) => creator(world));
-    }
-
-    /// <summary>Sets the maker of <paramref name="type"/>, one that chooses by the profile's options, replacing an earlier one.</summary>
-    public static void Register(GumpType type, Func<World, Profile, Gump?> creator)
-    {
-        ArgumentNullException.ThrowIfNull(creator);
-        if ((int)type <= 0 || (int)type >= KindCount)
-        {
-            throw new ArgumentOutOfRangeException(nameof(type), type, "Not a saved window kind.");
-        }
-
-        _makers[(int)type] = creator;
-    }
-
-    public static bool IsRegistered(GumpType type) => (int)type > 0 && (int)type < KindCount && _makers[(int)type] != null;
-
-    /// <summary>
-    /// An empty window of <paramref name="type"/> for restoring, chosen by <paramref name="profile"/>'s options where a kind
-    /// has two windows; null, with a log line, when that window is not built.
-    /// </summary>
-    public static Gump? Create(GumpType type, World world, Profile profile)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        ArgumentNullException.ThrowIfNull(profile);
-
-        Gump? gump = IsRegistered(type) ? _makers[(int)type]!(world, profile) : null;
-        if (gump == null)
-        {
-            Log.Warn($"No window kind for saved type {(int)type}; skipped.");
-        }
-
-        return gump;
-    }
-
-    /// <summary>Back to the kinds the client has built, dropping what tests registered.</summary>
-    internal static void ResetForTests() => RegisterBuiltKinds();
-
-    private static void RegisterBuiltKinds()
-    {
-        Array.Clear(_makers);
-
-        // The advanced skills window comes with its own window; until then only the standard one comes back.
-        _makers[(int)GumpType.SkillMenu] = static (world, profile) => profile.StandardSkillsGump ? new StandardSkillsGump(world) : null;
-        _makers[(int)GumpType.StatusGump] = static (world, _) => MakeStatusGump(world);
-        _makers[(int)GumpType.WorldMap] = static (world, _) => new WorldMapGump(world);
-        _makers[(int)GumpType.Journal] = static (world, profile) => profile.UseAlternateJournal ? new ResizableJournal(world) : new JournalGump(world);
-        _makers[(int)GumpType.MiniMap] = static (world, _) => new MiniMapGump(world);
-    }
-
-    // The status window chooses its own style when it opens, which also shows it; the reader's caller shows
-    // every restored window, so take it back out of the list to keep it there once.
-    private static Gump MakeStatusGump(World world)
-    {
-        StatusGumpBase gump = StatusGumpBase.AddStatusGump(world, 0, 0);
-        UIManager.Gumps.Remove(gump);
-        return gump;
-    }
+    /// <inheritdoc cref="GumpMakers.Create"/>
+    public static Gump? Create(GumpType type, World world, Profile profile) => EngineContext.Current.GumpMakers.Create(type, world, profile);
 }

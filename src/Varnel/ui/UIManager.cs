@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Input;
 using Varnel.Engine.Render;
@@ -8,620 +7,109 @@ using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Game.Managers;
 
-/// <summary>The window manager: the open windows and their order, hover, clicks, dragging, keyboard focus and remembered positions.</summary>
-/// <remarks>Whether the cursor is drawn is taken as "the cursor exists" until the cursor reports it.</remarks>
+/// <summary>The window manager of the calling flow's engine context; see <see cref="WindowManager"/>.</summary>
 public static class UIManager
 {
-    private static readonly Dictionary<uint, Point> _gumpPositionCache = new();
-    private static readonly Control?[] _mouseDownControls = new Control?[255];
-    private static Point _lastDragPoint;
-    private static bool _isDraggingControl;
-    private static Control? _keyboardFocusControl;
-    private static Control? _lastFocus;
-    private static bool _needSort;
-    private static bool? _mouseOverWorldForTests;
-
     /// <summary>The open windows, the front-most first.</summary>
-    public static LinkedList<Gump> Gumps { get; } = new();
+    public static LinkedList<Gump> Gumps => EngineContext.Current.Windows.Gumps;
 
-    public static AnchorManager AnchorManager { get; private set; } = new();
+    public static AnchorManager AnchorManager => EngineContext.Current.Windows.AnchorManager;
 
     /// <summary>The scale of container windows.</summary>
-    public static float ContainerScale { get; set; } = 1f;
-
-    /// <summary>True when a profile is loaded, the cursor is drawn, nothing is dragged, no control or modal window is in the way and the scene's camera holds the pointer.</summary>
-    public static bool IsMouseOverWorld
+    public static float ContainerScale
     {
-        get
-        {
-            if (_mouseOverWorldForTests is { } pinned)
-            {
-                return pinned;
-            }
-
-            GameController? game = Client.Game;
-            return ProfileManager.CurrentProfile != null
-                && game?.Qel.GameCursor is { AllowDrawSDLCursor: true }
-                && !IsDragging
-                && MouseOverControl == null
-                && !IsModalOpen
-                && game.Scene is { } scene
-                && scene.Camera.Bounds.Contains(Mouse.Position);
-        }
-
-        // Scene tests pin the answer instead of building windows, a profile and a cursor.
-        internal set => _mouseOverWorldForTests = value;
+        get => EngineContext.Current.Windows.ContainerScale;
+        set => EngineContext.Current.Windows.ContainerScale = value;
     }
 
+    /// <inheritdoc cref="WindowManager.IsMouseOverWorld"/>
+    public static bool IsMouseOverWorld => EngineContext.Current.Windows.IsMouseOverWorld;
+
     /// <summary>The control under the pointer after the last hover update.</summary>
-    public static Control? MouseOverControl { get; set; }
+    public static Control? MouseOverControl
+    {
+        get => EngineContext.Current.Windows.MouseOverControl;
+        set => EngineContext.Current.Windows.MouseOverControl = value;
+    }
 
     /// <summary>Some open window is modal; recomputed at every hit test.</summary>
-    public static bool IsModalOpen { get; set; }
+    public static bool IsModalOpen
+    {
+        get => EngineContext.Current.Windows.IsModalOpen;
+        set => EngineContext.Current.Windows.IsModalOpen = value;
+    }
 
-    /// <summary>The control that receives keys and text, or none; switching tells the old one it lost the focus and the new one it has it.</summary>
+    /// <inheritdoc cref="WindowManager.KeyboardFocusControl"/>
     public static Control? KeyboardFocusControl
     {
-        get => _keyboardFocusControl;
-        set
-        {
-            if (_keyboardFocusControl == value)
-            {
-                return;
-            }
-
-            _keyboardFocusControl?.OnFocusLost();
-            _keyboardFocusControl = value;
-            if (value is { AcceptKeyboardInput: true, IsFocused: false })
-            {
-                value.OnFocusEnter();
-            }
-        }
+        get => EngineContext.Current.Windows.KeyboardFocusControl;
+        set => EngineContext.Current.Windows.KeyboardFocusControl = value;
     }
 
     /// <summary>The chat input line, set by the game view's frame; none outside the game.</summary>
-    public static SystemChatControl? SystemChat { get; set; }
+    public static SystemChatControl? SystemChat
+    {
+        get => EngineContext.Current.Windows.SystemChat;
+        set => EngineContext.Current.Windows.SystemChat = value;
+    }
 
     /// <summary>The open server popup menu, or none.</summary>
-    public static Gump? PopupMenu { get; private set; }
+    public static Gump? PopupMenu => EngineContext.Current.Windows.PopupMenu;
 
     /// <summary>The open context menu, or none.</summary>
-    public static ContextMenuShowMenu? ContextMenu { get; private set; }
+    public static ContextMenuShowMenu? ContextMenu => EngineContext.Current.Windows.ContextMenu;
 
     /// <summary>The window being dragged, or armed for dragging.</summary>
-    public static Control? DraggingControl { get; set; }
+    public static Control? DraggingControl
+    {
+        get => EngineContext.Current.Windows.DraggingControl;
+        set => EngineContext.Current.Windows.DraggingControl = value;
+    }
 
     /// <summary>True while a window is being dragged.</summary>
-    public static bool IsDragging => _isDraggingControl && DraggingControl != null;
+    public static bool IsDragging => EngineContext.Current.Windows.IsDragging;
 
-    /// <summary>Closes the open popup menu and shows <paramref name="popup"/> in front; null only closes.</summary>
-    public static void ShowGamePopup(Gump? popup)
-    {
-        PopupMenu?.Dispose();
-        PopupMenu = popup;
-        if (popup is { IsDisposed: false })
-        {
-            Add(popup);
-        }
-    }
+    public static void ShowGamePopup(Gump? popup) => EngineContext.Current.Windows.ShowGamePopup(popup);
 
-    /// <summary>Closes the open context menu and shows <paramref name="menu"/> in front; null only closes.</summary>
-    public static void ShowContextMenu(ContextMenuShowMenu? menu)
-    {
-        ContextMenu?.Dispose();
-        ContextMenu = menu;
-        if (menu is { IsDisposed: false })
-        {
-            Add(menu);
-        }
-    }
+    public static void ShowContextMenu(ContextMenuShowMenu? menu) => EngineContext.Current.Windows.ShowContextMenu(menu);
 
-    /// <summary>Brings the window of <paramref name="control"/> to the front; a window kept behind the others goes only to just before the last one.</summary>
-    public static void MakeTopMostGump(Control? control)
-    {
-        if ((control as Gump ?? control?.RootParent as Gump) is not { } gump)
-        {
-            return;
-        }
+    public static void MakeTopMostGump(Control? control) => EngineContext.Current.Windows.MakeTopMostGump(control);
 
-        if (Gumps.Find(gump) is { } node)
-        {
-            if (gump.LayerOrder != UILayer.Under)
-            {
-                if (node != Gumps.First)
-                {
-                    Gumps.Remove(node);
-                    Gumps.AddFirst(node);
-                }
-            }
-            else if (node != Gumps.Last && node.Next != Gumps.Last)
-            {
-                Gumps.Remove(node);
-                Gumps.AddBefore(Gumps.Last!, node);
-            }
-        }
+    public static Control? GetMouseOverControl(Point position) => EngineContext.Current.Windows.GetMouseOverControl(position);
 
-        _needSort = Gumps.Count > 1;
-    }
+    public static Control? LastControlMouseDown(MouseButtonType button) => EngineContext.Current.Windows.LastControlMouseDown(button);
 
-    /// <summary>The control under the point, front window first; while a modal window is open the others are transparent, and a running drag answers the dragged window.</summary>
-    public static Control? GetMouseOverControl(Point position)
-    {
-        if (_isDraggingControl)
-        {
-            return DraggingControl;
-        }
+    public static void OnMouseButtonDown(MouseButtonType button) => EngineContext.Current.Windows.OnMouseButtonDown(button);
 
-        bool modal = false;
-        for (LinkedListNode<Gump>? node = Gumps.First; node != null; node = node.Next)
-        {
-            if (node.Value.IsModal)
-            {
-                modal = true;
-                break;
-            }
-        }
+    public static void OnMouseButtonUp(MouseButtonType button, bool closeGump) => EngineContext.Current.Windows.OnMouseButtonUp(button, closeGump);
 
-        IsModalOpen = modal;
+    public static bool OnMouseDoubleClick(MouseButtonType button) => EngineContext.Current.Windows.OnMouseDoubleClick(button);
 
-        for (LinkedListNode<Gump>? node = Gumps.First; node != null; node = node.Next)
-        {
-            Gump gump = node.Value;
-            if ((modal && !gump.IsModal) || !gump.IsVisible || !gump.IsEnabled)
-            {
-                continue;
-            }
+    public static void OnMouseWheel(bool isUp) => EngineContext.Current.Windows.OnMouseWheel(isUp);
 
-            Control? hit = null;
-            gump.HitTest(position, ref hit);
-            if (hit != null)
-            {
-                return hit;
-            }
-        }
+    public static void OnMouseDragging() => EngineContext.Current.Windows.OnMouseDragging();
 
-        return null;
-    }
+    public static void AttemptDragControl(Control control, bool attemptAlwaysSuccessful = false) =>
+        EngineContext.Current.Windows.AttemptDragControl(control, attemptAlwaysSuccessful);
 
-    /// <summary>The control that received the last press of <paramref name="button"/> and has not had its release.</summary>
-    public static Control? LastControlMouseDown(MouseButtonType button) => (uint)button < (uint)_mouseDownControls.Length ? _mouseDownControls[(int)button] : null;
+    public static void Update() => EngineContext.Current.Windows.Update();
 
-    /// <summary>Delivers a press to the control under the pointer and brings its window to the front; a press on nothing closes the modal windows that ask for it.</summary>
-    public static void OnMouseButtonDown(MouseButtonType button)
-    {
-        UpdateMouseOver();
+    public static void Draw(ValdrinBatcher2D batcher) => EngineContext.Current.Windows.Draw(batcher);
 
-        if (MouseOverControl is { } c)
-        {
-            if (c.IsEnabled && c.IsVisible && _lastFocus != c)
-            {
-                _lastFocus?.OnFocusLost();
-                c.OnFocusEnter();
-                _lastFocus = c;
-            }
+    public static void Dispose() => EngineContext.Current.Windows.Dispose();
 
-            MakeTopMostGump(c);
-            c.InvokeMouseDown(Mouse.Position, button);
+    public static void Add(Gump gump, bool front = true) => EngineContext.Current.Windows.Add(gump, front);
 
-            if (c.AcceptKeyboardInput)
-            {
-                _keyboardFocusControl = c;
-            }
-
-            _mouseDownControls[(int)button] = c;
-        }
-        else
-        {
-            for (LinkedListNode<Gump>? node = Gumps.First; node != null; node = node.Next)
-            {
-                Gump gump = node.Value;
-                if (gump is { IsModal: true, ModalClickOutsideAreaClosesThisControl: true })
-                {
-                    gump.Dispose();
-                    Mouse.CancelDoubleClick = true;
-                }
-            }
-        }
-
-        if (PopupMenu is { } popup && !popup.Bounds.Contains(Mouse.Position))
-        {
-            ShowGamePopup(null);
-        }
-    }
-
-    /// <summary>Ends a drag, then delivers the release to the pressed or hovered control; <paramref name="closeGump"/> lets a right release close the pressed window even away from it.</summary>
-    public static void OnMouseButtonUp(MouseButtonType button, bool closeGump)
-    {
-        EndDragControl(Mouse.Position);
-        UpdateMouseOver();
-
-        int index = (int)button;
-        Control? c = MouseOverControl;
-        Control? pressed = _mouseDownControls[index];
-
-        if (c != null && (pressed == c || Client.Game?.Qel.GameCursor?.ItemHold.Enabled == true))
-        {
-            c.InvokeMouseUp(Mouse.Position, button);
-        }
-        else if (pressed is { IsDisposed: false })
-        {
-            pressed.InvokeMouseUp(Mouse.Position, button);
-        }
-
-        if (button == MouseButtonType.Right && pressed != null && (pressed == c || closeGump))
-        {
-            pressed.InvokeMouseCloseGumpWithRClick();
-        }
-
-        _mouseDownControls[index] = null;
-    }
-
-    /// <summary>Delivers a double click; true when a control handled it, and then a left one cancels the world's pending single click.</summary>
-    public static bool OnMouseDoubleClick(MouseButtonType button)
-    {
-        UpdateMouseOver();
-
-        if (MouseOverControl is { } c && c.InvokeMouseDoubleClick(Mouse.Position, button))
-        {
-            if (button == MouseButtonType.Left)
-            {
-                Client.Game?.Qel.World?.DelayedObjectClickManager.Clear();
-            }
-
-            return true;
-        }
-
-        return false;
-    }
-
-    /// <summary>Delivers a wheel step to the control found by the last hover update.</summary>
-    public static void OnMouseWheel(bool isUp)
-    {
-        if (MouseOverControl is { AcceptMouseInput: true } c)
-        {
-            c.InvokeMouseWheel(isUp ? MouseEventType.WheelScrollUp : MouseEventType.WheelScrollDown);
-        }
-    }
-
-    /// <summary>Pointer motion with a button held: starts dragging the pressed window (with Alt only when the profile asks), then moves the dragged window.</summary>
-    public static void OnMouseDragging()
-    {
-        UpdateMouseOver();
-
-        if (_mouseDownControls[(int)MouseButtonType.Left] is { } pressed
-            && (ProfileManager.CurrentProfile is not { HoldAltToMoveGumps: true } || Keyboard.Alt))
-        {
-            AttemptDragControl(pressed, true);
-        }
-
-        if (_isDraggingControl)
-        {
-            DoDragControl(Mouse.Position);
-        }
-    }
-
-    /// <summary>Starts dragging the window of <paramref name="control"/> when it and its window can move; with <paramref name="attemptAlwaysSuccessful"/> false it only arms the drag.</summary>
-    public static void AttemptDragControl(Control control, bool attemptAlwaysSuccessful = false)
-    {
-        ArgumentNullException.ThrowIfNull(control);
-        if (_isDraggingControl && !attemptAlwaysSuccessful)
-        {
-            return;
-        }
-
-        if (Client.Game?.Qel.GameCursor?.ItemHold is { Enabled: true, IsFixedPosition: false })
-        {
-            return;
-        }
-
-        if (!control.CanMove)
-        {
-            return;
-        }
-
-        Control window = control;
-        while (window.Parent != null)
-        {
-            window = window.Parent;
-        }
-
-        if (!window.CanMove)
-        {
-            return;
-        }
-
-        if (attemptAlwaysSuccessful || !_isDraggingControl)
-        {
-            DraggingControl = window;
-            _lastDragPoint = Mouse.Position;
-            for (int i = 0; i < (int)MouseButtonType.Size; i++)
-            {
-                _mouseDownControls[i] = null;
-            }
-        }
-
-        Point delta = Mouse.Position - _lastDragPoint;
-        if (attemptAlwaysSuccessful || delta != Point.Zero)
-        {
-            _isDraggingControl = true;
-            window.InvokeDragBegin(delta);
-        }
-    }
-
-    /// <summary>Per frame: the layer order, every window's update (closed ones dropped), the keyboard-focus fallback and the hover update.</summary>
-    public static void Update()
-    {
-        SortControlsByInfo();
-
-        LinkedListNode<Gump>? node = Gumps.First;
-        while (node != null)
-        {
-            LinkedListNode<Gump>? next = node.Next;
-            Gump gump = node.Value;
-            gump.Update();
-            if (gump.IsDisposed)
-            {
-                Gumps.Remove(node);
-            }
-
-            node = next;
-        }
-
-        FallbackKeyboardFocus();
-        UpdateMouseOver();
-    }
-
-    /// <summary>Draws every window above the scene in one batch, back to front, each at its own place.</summary>
-    public static void Draw(ValdrinBatcher2D batcher)
-    {
-        ArgumentNullException.ThrowIfNull(batcher);
-        SortControlsByInfo();
-
-        batcher.Begin();
-        for (LinkedListNode<Gump>? node = Gumps.Last; node != null; node = node.Previous)
-        {
-            Gump gump = node.Value;
-            gump.Draw(batcher, gump.X, gump.Y);
-        }
-
-        batcher.End();
-    }
-
-    /// <summary>Forgets the focus, hover, drag, popup and chat-line references at exit; the window list stays.</summary>
-    public static void Dispose()
-    {
-        _keyboardFocusControl = null;
-        _lastFocus = null;
-        MouseOverControl = null;
-        DraggingControl = null;
-        _isDraggingControl = false;
-        PopupMenu = null;
-        SystemChat = null;
-        ContextMenu = null;
-    }
-
-    /// <summary>Opens a window, in front of the others when <paramref name="front"/> is set, else behind them.</summary>
-    public static void Add(Gump gump, bool front = true)
-    {
-        ArgumentNullException.ThrowIfNull(gump);
-        if (gump.IsDisposed)
-        {
-            return;
-        }
-
-        if (front)
-        {
-            Gumps.AddFirst(gump);
-        }
-        else
-        {
-            Gumps.AddLast(gump);
-        }
-
-        _needSort = Gumps.Count > 1;
-    }
-
-    /// <summary>With a serial, the last live window of type T showing it; without, the first live window of type T.</summary>
     public static T? GetGump<T>(uint? serial = null)
-        where T : Gump
-    {
-        if (serial.HasValue)
-        {
-            for (LinkedListNode<Gump>? node = Gumps.Last; node != null; node = node.Previous)
-            {
-                if (node.Value is T { IsDisposed: false } gump && gump.LocalSerial == serial.Value)
-                {
-                    return gump;
-                }
-            }
+        where T : Gump => EngineContext.Current.Windows.GetGump<T>(serial);
 
-            return null;
-        }
+    public static TradingGump? GetTradingGump(uint serial) => EngineContext.Current.Windows.GetTradingGump(serial);
 
-        for (LinkedListNode<Gump>? node = Gumps.First; node != null; node = node.Next)
-        {
-            if (node.Value is T { IsDisposed: false } gump)
-            {
-                return gump;
-            }
-        }
+    public static void Clear() => EngineContext.Current.Windows.Clear();
 
-        return null;
-    }
+    public static void SavePosition(uint serverSerial, Point point) => EngineContext.Current.Windows.SavePosition(serverSerial, point);
 
-    /// <summary>The back-most live trade window, of that very type, whose trade containers or own serial is <paramref name="serial"/>.</summary>
-    public static TradingGump? GetTradingGump(uint serial)
-    {
-        for (LinkedListNode<Gump>? node = Gumps.Last; node != null; node = node.Previous)
-        {
-            if (node.Value is TradingGump { IsDisposed: false } trade
-                && trade.GetType() == typeof(TradingGump)
-                && (trade.ID1 == serial || trade.ID2 == serial || trade.LocalSerial == serial))
-            {
-                return trade;
-            }
-        }
+    public static bool GetGumpCachePosition(uint id, out Point pos) => EngineContext.Current.Windows.GetGumpCachePosition(id, out pos);
 
-        return null;
-    }
-
-    /// <summary>Closes every window and forgets every pressed control.</summary>
-    public static void Clear()
-    {
-        foreach (Gump gump in Gumps.ToArray())
-        {
-            gump.Dispose();
-        }
-
-        Gumps.Clear();
-        Array.Clear(_mouseDownControls);
-    }
-
-    /// <summary>Remembers where the window of <paramref name="serverSerial"/> stood, for when it opens again.</summary>
-    public static void SavePosition(uint serverSerial, Point point) => _gumpPositionCache[serverSerial] = point;
-
-    public static bool GetGumpCachePosition(uint id, out Point pos) => _gumpPositionCache.TryGetValue(id, out pos);
-
-    public static bool RemovePosition(uint serverSerial) => _gumpPositionCache.Remove(serverSerial);
-
-    internal static void ResetForTests()
-    {
-        Gumps.Clear();
-        ContainerScale = 1f;
-        _mouseOverWorldForTests = null;
-        Dispose();
-        IsModalOpen = false;
-        _needSort = false;
-        _lastDragPoint = Point.Zero;
-        Array.Clear(_mouseDownControls);
-        AnchorManager = new AnchorManager();
-        _gumpPositionCache.Clear();
-    }
-
-    // One pass: the first window kept in front moves to the front and ends the pass; windows kept behind
-    // move to just before the last one, which stays last (the world view or the login background).
-    private static void SortControlsByInfo()
-    {
-        if (!_needSort)
-        {
-            return;
-        }
-
-        LinkedListNode<Gump>? node = Gumps.First;
-        while (node != null)
-        {
-            Gump gump = node.Value;
-            if (gump.LayerOrder == UILayer.Over)
-            {
-                if (node != Gumps.First)
-                {
-                    Gumps.Remove(node);
-                    Gumps.AddFirst(node);
-                }
-
-                break;
-            }
-
-            if (gump.LayerOrder == UILayer.Under && node != Gumps.Last && node.Next != Gumps.Last)
-            {
-                Gumps.Remove(node);
-                Gumps.AddBefore(Gumps.Last!, node);
-            }
-
-            node = node.Next;
-        }
-
-        _needSort = false;
-    }
-
-    // Enter and exit for the control and, when the pointer changes windows, for the windows too; over every time.
-    private static void UpdateMouseOver()
-    {
-        Point position = Mouse.Position;
-        Control? c = GetMouseOverControl(position);
-        Control? old = MouseOverControl;
-
-        if (old != null && old != c)
-        {
-            old.InvokeMouseExit(position);
-            if (old.RootParent is { } oldRoot && (c == null || c.RootParent != oldRoot))
-            {
-                oldRoot.InvokeMouseExit(position);
-            }
-        }
-
-        if (c != null)
-        {
-            if (c != old)
-            {
-                c.InvokeMouseEnter(position);
-                if (c.RootParent is { } root && (old == null || old.RootParent != root))
-                {
-                    root.InvokeMouseEnter(position);
-                }
-            }
-
-            c.InvokeMouseOver(position);
-        }
-
-        MouseOverControl = c;
-    }
-
-    // A disposed focus is dropped silently; then the chat line, else the first window with a control that takes keys.
-    private static void FallbackKeyboardFocus()
-    {
-        if (_keyboardFocusControl is { IsDisposed: true })
-        {
-            _keyboardFocusControl = null;
-        }
-
-        if (_keyboardFocusControl != null)
-        {
-            return;
-        }
-
-        if (SystemChat is { IsDisposed: false } chat)
-        {
-            _keyboardFocusControl = chat.TextBoxControl;
-            _keyboardFocusControl.OnFocusEnter();
-            return;
-        }
-
-        for (LinkedListNode<Gump>? node = Gumps.First; node != null; node = node.Next)
-        {
-            Gump gump = node.Value;
-            if (gump is { IsDisposed: false, IsVisible: true, IsEnabled: true } && gump.GetFirstControlAcceptKeyboardInput() is { } first)
-            {
-                _keyboardFocusControl = first;
-                first.OnFocusEnter();
-                return;
-            }
-        }
-    }
-
-    private static void DoDragControl(Point position)
-    {
-        if (DraggingControl is not { } dragged)
-        {
-            return;
-        }
-
-        Point delta = position - _lastDragPoint;
-        dragged.X += delta.X;
-        dragged.Y += delta.Y;
-        dragged.InvokeMove(delta.X, delta.Y);
-        _lastDragPoint = position;
-    }
-
-    private static void EndDragControl(Point position)
-    {
-        if (_isDraggingControl)
-        {
-            DoDragControl(position);
-        }
-
-        DraggingControl?.InvokeDragEnd(position);
-        DraggingControl = null;
-        _isDraggingControl = false;
-    }
+    public static bool RemovePosition(uint serverSerial) => EngineContext.Current.Windows.RemovePosition(serverSerial);
 }

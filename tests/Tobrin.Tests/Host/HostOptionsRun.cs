@@ -77,6 +77,8 @@ public sealed class HostOptionsRun
 
     private void Run()
     {
+        // The run's windows, switches and menu labels live in a context of its own, left with the run.
+        using EngineContext ui = EngineContext.Enter();
         string data = Path.Combine(Path.GetTempPath(), "host-options-" + Guid.NewGuid().ToString("N")[..8]);
         new DataForge.DataSetWriter(new DataForge.ForgeOptions()).Write(data);
         var shardLog = new StringWriter();

@@ -27,6 +27,8 @@ internal static class HostShardWindow
     /// <param name="logged">Given what the shard and the script driver logged, however the run ended.</param>
     public static void Run(string name, int width, int height, int scaleSize, bool autoLogin, TimeSpan timeout, Func<Parts, Action<string>> script, Action<string, string> logged)
     {
+        // The run's windows, switches and menu labels live in a context of its own, left with the run.
+        using EngineContext ui = EngineContext.Enter();
         var driver = new WindowScript();
         var shot = new ShardLoginWindow.Shot(timeout);
         string data = Path.Combine(Path.GetTempPath(), name + "-" + Guid.NewGuid().ToString("N")[..8]);

@@ -28,6 +28,6 @@ internal sealed class HostStatics : IDisposable
     public static void ResetProcessWide()
     {
         UserPreferences.Initialize(new HeadlessPreferenceStore());
-        Gump.ResetCloseButtonsForTests();
+        Gump.CloseButtonsEnabled = false;
     }
 }

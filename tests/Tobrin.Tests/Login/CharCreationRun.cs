@@ -88,6 +88,8 @@ public sealed class CharCreationRun
 
     private void Run()
     {
+        // The run's windows, switches and menu labels live in a context of its own, left with the run.
+        using EngineContext ui = EngineContext.Enter();
         // The creation windows' buttons take small forged pictures, so that the pointer has something to press.
         using var data = new WorldBuilder();
         foreach (int art in new[] { 5537, 5538, 5539, 5540, 5541, 5542 })
@@ -133,7 +135,6 @@ public sealed class CharCreationRun
         {
             Varnel.Network.NetClient.Socket.Disconnect();
             Client.Game?.Scene?.Dispose();
-            UIManager.ResetForTests();
             ClientStatics.Restore(oldSettings, oldPath);
         }
     }

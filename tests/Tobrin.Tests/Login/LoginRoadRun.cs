@@ -100,6 +100,8 @@ public class LoginRoadRun
 
     private void Run()
     {
+        // The run's windows, switches and menu labels live in a context of its own, left with the run.
+        using EngineContext ui = EngineContext.Enter();
         using var data = Showcase.Build();
         if (!_autoLogin)
         {
@@ -169,7 +171,8 @@ public class LoginRoadRun
             VRNEnviroment.NoServerPing = false;
             VRNEnviroment.SkipLoginScreen = false;
             Crypter.KeyFilePath = oldKeyFile;
-            UIManager.ResetForTests();
+            UIManager.Gumps.Clear();
+            UIManager.Dispose();
             ClientStatics.Restore(oldSettings, oldPath);
             ShardCharacters = shard.Characters;
             ShardLog = shardLog.ToString();

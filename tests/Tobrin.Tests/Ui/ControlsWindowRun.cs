@@ -67,9 +67,9 @@ public sealed class ControlsWindowRun : IWindowAct
 
     void IWindowAct.Close()
     {
-        Gump.ResetCloseButtonsForTests();
+        Gump.CloseButtonsEnabled = false;
         UIManager.Clear();
-        UIManager.ResetForTests();
+        UIManager.Dispose();
     }
 
     private void Script(string title)

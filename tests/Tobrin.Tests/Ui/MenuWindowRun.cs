@@ -103,8 +103,7 @@ public sealed class MenuWindowRun : IWindowAct
     void IWindowAct.Close()
     {
         UIManager.Clear();
-        UIManager.ResetForTests();
-        ContextMenuShowMenu.ResetForTests();
+        UIManager.Dispose();
     }
 
     private void Choose(string entry)

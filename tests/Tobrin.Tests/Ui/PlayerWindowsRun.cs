@@ -73,7 +73,7 @@ public sealed class PlayerWindowsRun : IWindowAct
     void IWindowAct.Close()
     {
         UIManager.Clear();
-        UIManager.ResetForTests();
+        UIManager.Dispose();
         ProfileManager.UnLoadProfile();
     }
 

@@ -87,6 +87,8 @@ public sealed class PopupMenuRun
 
     private void Run()
     {
+        // The run's windows, switches and menu labels live in a context of its own, left with the run.
+        using EngineContext ui = EngineContext.Enter();
         var builder = new WorldBuilder();
         for (int i = 0; i < 9; i++)
         {
@@ -131,7 +133,6 @@ public sealed class PopupMenuRun
         finally
         {
             NetClient.Socket.Disconnect();
-            UIManager.ResetForTests();
             ClientStatics.Restore(oldSettings, oldPath);
         }
     }

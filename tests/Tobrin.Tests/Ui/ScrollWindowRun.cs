@@ -84,7 +84,7 @@ public sealed class ScrollWindowRun : IWindowAct
     void IWindowAct.Close()
     {
         UIManager.Clear();
-        UIManager.ResetForTests();
+        UIManager.Dispose();
     }
 
     private Gump LongList(Varnel.Game.World world)

@@ -66,6 +66,8 @@ public sealed class ServerGumpWindowRun
 
     private void Run()
     {
+        // The run's windows, switches and menu labels live in a context of its own, left with the run.
+        using EngineContext ui = EngineContext.Enter();
         using var data = new WorldBuilder();
         foreach (string name in new[] { "servergump-page1", "servergump-page2" })
         {
@@ -98,7 +100,6 @@ public sealed class ServerGumpWindowRun
         finally
         {
             NetClient.Socket.Disconnect();
-            UIManager.ResetForTests();
             ClientStatics.Restore(oldSettings, oldPath);
         }
     }

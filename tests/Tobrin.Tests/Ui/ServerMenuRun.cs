@@ -92,6 +92,8 @@ public sealed class ServerMenuRun
 
     private void Run()
     {
+        // The run's windows, switches and menu labels live in a context of its own, left with the run.
+        using EngineContext ui = EngineContext.Enter();
         using var data = new WorldBuilder().WithPromptArt();
         foreach (string name in new[] { "servermenu-items", "servermenu-picker", "servermenu-text" })
         {
@@ -132,7 +134,6 @@ public sealed class ServerMenuRun
         finally
         {
             NetClient.Socket.Disconnect();
-            UIManager.ResetForTests();
             ClientStatics.Restore(oldSettings, oldPath);
         }
     }

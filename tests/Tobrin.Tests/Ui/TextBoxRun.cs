@@ -54,6 +54,8 @@ public sealed class TextBoxRun
 
     private void Run()
     {
+        // The run's windows, switches and menu labels live in a context of its own, left with the run.
+        using EngineContext ui = EngineContext.Enter();
         using var data = Showcase.Build();
         Directory.CreateDirectory(Path.GetDirectoryName(ShotPath)!);
         File.Delete(ShotPath);
@@ -74,7 +76,6 @@ public sealed class TextBoxRun
         }
         finally
         {
-            UIManager.ResetForTests();
             ClientStatics.Restore(oldSettings, oldPath);
         }
     }

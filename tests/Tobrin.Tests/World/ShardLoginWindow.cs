@@ -21,6 +21,8 @@ internal static class ShardLoginWindow
     /// <summary>Runs <paramref name="script"/> (given the window's title) on its own thread while the window draws; the shard's options are made for its log, which is returned.</summary>
     public static string Run(string name, string account, Func<TextWriter, ShardSessionOptions> options, Action<string> script, List<string> log, Action<RaylibGraphics> onRendered)
     {
+        // The run's windows, switches and menu labels live in a context of its own, left with the run.
+        using EngineContext ui = EngineContext.Enter();
         // The forged folder holds the region the shard's world stands on.
         string data = Path.Combine(Path.GetTempPath(), name + "-" + Guid.NewGuid().ToString("N")[..8]);
         new DataForge.DataSetWriter(new DataForge.ForgeOptions()).Write(data);
@@ -108,7 +110,8 @@ internal static class ShardLoginWindow
         VRNEnviroment.NoServerPing = false;
         VRNEnviroment.SkipLoginScreen = false;
         Crypter.KeyFilePath = keyFile;
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         ClientStatics.Restore(settings, executablePath);
         Directory.Delete(data, true);
     }

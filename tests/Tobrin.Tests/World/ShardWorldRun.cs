@@ -50,6 +50,8 @@ public sealed class ShardWorldRun
 
     private static ShardWorldRunResult Run(string name, TimeSpan walkInterval, int sights)
     {
+        // The run's windows, switches and menu labels live in a context of its own, left with the run.
+        using EngineContext ui = EngineContext.Enter();
         string folder = Path.Combine(AppContext.BaseDirectory, "shard-world", name);
         Directory.CreateDirectory(folder);
         var result = new ShardWorldRunResult();
@@ -101,7 +103,8 @@ public sealed class ShardWorldRun
             VRNEnviroment.NoServerPing = false;
             VRNEnviroment.SkipLoginScreen = false;
             Crypter.KeyFilePath = oldKeyFile;
-            UIManager.ResetForTests();
+            UIManager.Gumps.Clear();
+            UIManager.Dispose();
             ClientStatics.Restore(oldSettings, oldPath);
             result.Log = string.Join('\n', log) + "\n" + shardLog;
         }

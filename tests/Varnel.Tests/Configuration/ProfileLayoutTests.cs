@@ -3,6 +3,7 @@ using System.Xml;
 using Microsoft.Xna.Framework;
 using Varnel.Configuration;
 using Varnel.Core;
+using Varnel.Engine;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
@@ -18,6 +19,8 @@ public sealed class ProfileLayoutTests : IDisposable
     private const uint Backpack = 0x4000_0001;
     private const uint Bag = 0x4000_0002;
 
+    // The makers registered in the constructor live in this context, which the test body then runs in.
+    private readonly EngineContext _context = EngineContext.Enter();
     private readonly DataLogCapture _log = new();
     private readonly ScratchFolder _folder = new();
     private readonly World _world = new();
@@ -42,12 +45,13 @@ public sealed class ProfileLayoutTests : IDisposable
         Reset();
         _folder.Dispose();
         _log.Dispose();
+        _context.Dispose();
     }
 
     private static void Reset()
     {
-        UIManager.ResetForTests();
-        GumpFactory.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         NameOverHeadHandlerGump.LastPosition = null;
     }
 
@@ -84,7 +88,8 @@ public sealed class ProfileLayoutTests : IDisposable
             File.WriteAllText(GumpsFile, xml);
         }
 
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         return WindowLayoutFile.Read(_world, _profile, _folder.Path);
     }
 

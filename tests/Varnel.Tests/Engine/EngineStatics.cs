@@ -51,6 +51,8 @@ internal sealed class EngineStatics : IDisposable
     {
         GlobalErrorHook.ResetStatics();
         Profiler.ResetForTests();
-        Varnel.Game.Managers.UIManager.ResetForTests();
+        VRNEnviroment.CurrentRefreshRate = 0;
+        Varnel.Game.Managers.UIManager.Gumps.Clear();
+        Varnel.Game.Managers.UIManager.Dispose();
     }
 }

@@ -85,8 +85,8 @@ internal sealed class ConfigFileTarget : FuzzTarget
 
         Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = null;
         Varnel.Engine.EngineContext.Current.Profiles.ProfilePath = null;
-        UIManager.ResetForTests();
-        GumpFactory.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
     }
 
     public override void Dispose()

@@ -144,8 +144,8 @@ internal sealed class ProfileFileTarget : FuzzTarget
 
         Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = null;
         Varnel.Engine.EngineContext.Current.Profiles.ProfilePath = null;
-        UIManager.ResetForTests();
-        GumpFactory.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
     }
 
     public override void Dispose()

@@ -27,7 +27,8 @@ public sealed class SkillsGroupManagerTests : IDisposable
 
     public SkillsGroupManagerTests()
     {
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         _qel = new QelFileManager(ClientVersion.CV_7000, _data.Path);
         _world = new World(_qel);
         UseSkills(58);
@@ -50,7 +51,8 @@ public sealed class SkillsGroupManagerTests : IDisposable
 
     public void Dispose()
     {
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         _qel.Dispose();
         _log.Dispose();
         _data.Dispose();

@@ -20,7 +20,8 @@ public sealed class UIManagerMenusAndLookupTests : IDisposable
 
     private static void Reset()
     {
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         Mouse.Position = Point.Zero;
     }
 

@@ -22,7 +22,8 @@ public sealed class UIManagerTests : IDisposable
 
     private static void Reset()
     {
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         Mouse.Position = Point.Zero;
     }
 

@@ -112,7 +112,8 @@ internal sealed class ClientWorld : IDisposable
 
     public void Dispose()
     {
-        Varnel.Game.Managers.UIManager.ResetForTests();
+        Varnel.Game.Managers.UIManager.Gumps.Clear();
+        Varnel.Game.Managers.UIManager.Dispose();
         SoundsLoader.ResetForTests();
         QelFilesOverrideMap.ResetForTests();
         Game.Qel.Unload();

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Varnel.Data;
+using Varnel.Engine;
 using Varnel.Engine.Input;
 using Varnel.Engine.Render;
 using Varnel.Game.Managers;
@@ -8,15 +9,6 @@ namespace Varnel.Game.UI.Controls;
 
 public partial class ContextMenuShowMenu
 {
-    /// <summary>The arrow of the lines that open a sub-menu, shared by every menu.</summary>
-    private static RenderedText? _moreMenuLabel;
-
-    internal static void ResetForTests()
-    {
-        _moreMenuLabel?.Destroy();
-        _moreMenuLabel = null;
-    }
-
     /// <summary>One line of a menu window: the entry's text, its check mark, and the arrow and sub-menu of an entry with sub-entries.</summary>
     public sealed class ContextMenuItem : Control
     {
@@ -103,8 +95,9 @@ public partial class ContextMenuShowMenu
 
             if (_entry.Items.Count != 0)
             {
-                _moreMenuLabel ??= RenderedText.Create(">", 0xFFFF, 255, true, FontStyle.BlackBorder, TEXT_ALIGN_TYPE.TS_LEFT, 0, 30, false);
-                _moreMenuLabel.Draw(batcher, x + Width - _moreMenuLabel.Width, y + (Height / 2) - (_moreMenuLabel.Height / 2) - 1, 1f, 0);
+                WindowManager windows = EngineContext.Current.Windows;
+                RenderedText arrow = windows.MoreMenuLabel ??= RenderedText.Create(">", 0xFFFF, 255, true, FontStyle.BlackBorder, TEXT_ALIGN_TYPE.TS_LEFT, 0, 30, false);
+                arrow.Draw(batcher, x + Width - arrow.Width, y + (Height / 2) - (arrow.Height / 2) - 1, 1f, 0);
             }
 
             return true;

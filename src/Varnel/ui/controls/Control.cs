@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Varnel.Engine;
 using Varnel.Engine.Input;
 using Varnel.Engine.Render;
 using Varnel.Game.Managers;
@@ -17,6 +18,9 @@ public abstract class Control
     private Rectangle _bounds;
     private Point _offset;
     private Control? _parent;
+
+    // Set when a base handler is reached: the control passes the event on to its parent.
+    private bool _passedOn;
     private ClickPriority _priority = ClickPriority.Default;
 
     protected Control(Control? parent = null)
@@ -26,9 +30,17 @@ public abstract class Control
     }
 
     /// <summary>Held-button acceleration shared by the auto-repeating buttons; both go back to 1 on release.</summary>
-    public static int _StepsDone { get; set; } = 1;
+    public static int _StepsDone
+    {
+        get => EngineContext.Current.Windows.StepsDone;
+        set => EngineContext.Current.Windows.StepsDone = value;
+    }
 
-    public static int _StepChanger { get; set; } = 1;
+    public static int _StepChanger
+    {
+        get => EngineContext.Current.Windows.StepChanger;
+        set => EngineContext.Current.Windows.StepChanger = value;
+    }
 
     public event EventHandler<MouseEventArgs>? MouseDown;
 
@@ -316,14 +328,11 @@ public abstract class Control
     /// <summary>Outlines the control while the debug switch is on; the client has no such switch yet, so it draws nothing.</summary>
     public void DrawDebug(ValdrinBatcher2D batcher, int x, int y)
     {
-        if (IsVisible && DebugOutlines)
+        if (IsVisible && EngineContext.Current.Windows.DebugOutlines)
         {
             batcher.DrawRectangle(SolidColorTextureCache.GetTexture(Color.Green), x, y, Width, Height, ShaderHueTranslator.GetHueVector(0));
         }
     }
-
-    // Stands in for the engine's debug switch until it has one.
-    internal static bool DebugOutlines { get; set; }
 
     public virtual void OnPageChanged()
     {
@@ -483,7 +492,8 @@ public abstract class Control
     {
         int x = position.X - ScreenCoordinateX;
         int y = position.Y - ScreenCoordinateY;
-        OnMouseDown(x, y, button);
+        var e = ControlEvent.Mouse(ControlEventKind.MouseDown, x, y, button);
+        WindowManager.Bubble(this, ref e);
         MouseDown?.Invoke(this, new MouseEventArgs(x, y, button, ButtonState.Pressed));
         ControlToForwardMouseEventsTo?.InvokeMouseDown(position, button);
     }
@@ -501,7 +511,8 @@ public abstract class Control
     {
         int x = position.X - ScreenCoordinateX;
         int y = position.Y - ScreenCoordinateY;
-        OnMouseOver(x, y);
+        var e = ControlEvent.Mouse(ControlEventKind.MouseOver, x, y);
+        WindowManager.Bubble(this, ref e);
         MouseOver?.Invoke(this, new MouseEventArgs(x, y));
         ControlToForwardMouseEventsTo?.InvokeMouseOver(position);
     }
@@ -526,7 +537,8 @@ public abstract class Control
 
     public void InvokeMouseWheel(MouseEventType delta)
     {
-        OnMouseWheel(delta);
+        var e = ControlEvent.ForWheel(delta);
+        WindowManager.Bubble(this, ref e);
         MouseWheel?.Invoke(this, new MouseWheelEventArgs(delta));
         ControlToForwardMouseEventsTo?.InvokeMouseWheel(delta);
     }
@@ -546,7 +558,9 @@ public abstract class Control
     {
         int x = position.X - ScreenCoordinateX;
         int y = position.Y - ScreenCoordinateY;
-        bool result = OnMouseDoubleClick(x, y, button);
+        var e = ControlEvent.Mouse(ControlEventKind.MouseDoubleClick, x, y, button);
+        WindowManager.Bubble(this, ref e);
+        bool result = e.Result;
         if (MouseDoubleClick != null)
         {
             var args = new MouseDoubleClickEventArgs(x, y, button);
@@ -576,17 +590,23 @@ public abstract class Control
 
     public void InvokeMove(int x, int y) => OnMove(x - ScreenCoordinateX, y - ScreenCoordinateY);
 
-    public void InvokeTextInput(string text) => OnTextInput(text);
+    public void InvokeTextInput(string text)
+    {
+        var e = ControlEvent.ForText(text);
+        WindowManager.Bubble(this, ref e);
+    }
 
     public void InvokeKeyDown(SDL_Keycode key, SDL_Keymod mod)
     {
-        OnKeyDown(key, mod);
+        var e = ControlEvent.ForKey(ControlEventKind.KeyDown, key, mod);
+        WindowManager.Bubble(this, ref e);
         KeyDown?.Invoke(null, new KeyboardEventArgs(key, mod, KeyboardEventType.Down));
     }
 
     public void InvokeKeyUp(SDL_Keycode key, SDL_Keymod mod)
     {
-        OnKeyUp(key, mod);
+        var e = ControlEvent.ForKey(ControlEventKind.KeyUp, key, mod);
+        WindowManager.Bubble(this, ref e);
         KeyUp?.Invoke(null, new KeyboardEventArgs(key, mod, KeyboardEventType.Up));
     }
 
@@ -720,14 +740,40 @@ public abstract class Control
         IsDisposed = true;
     }
 
-    internal static void ResetStepsForTests()
+    /// <summary>Runs this control's handler for <paramref name="e"/>; false when the handler passed it on to the parent.</summary>
+    internal bool Handle(ref ControlEvent e)
     {
-        _StepsDone = 1;
-        _StepChanger = 1;
-        DebugOutlines = false;
+        _passedOn = false;
+        switch (e.Kind)
+        {
+            case ControlEventKind.MouseDown:
+                OnMouseDown(e.X, e.Y, e.Button);
+                break;
+            case ControlEventKind.MouseOver:
+                OnMouseOver(e.X, e.Y);
+                break;
+            case ControlEventKind.MouseDoubleClick:
+                e.Result = OnMouseDoubleClick(e.X, e.Y, e.Button);
+                break;
+            case ControlEventKind.MouseWheel:
+                OnMouseWheel(e.Wheel);
+                break;
+            case ControlEventKind.KeyDown:
+                OnKeyDown(e.Key, e.Mod);
+                break;
+            case ControlEventKind.KeyUp:
+                OnKeyUp(e.Key, e.Mod);
+                break;
+            case ControlEventKind.TextInput:
+                OnTextInput(e.Text!);
+                break;
+        }
+
+        return !_passedOn;
     }
 
-    protected virtual void OnMouseDown(int x, int y, MouseButtonType button) => _parent?.OnMouseDown(x + X, y + Y, button);
+    // The base handlers that bubble only mark the event passed on; the window manager's walk takes it to the parent.
+    protected virtual void OnMouseDown(int x, int y, MouseButtonType button) => _passedOn = true;
 
     // The parent goes first, so when several controls of one chain have menus the innermost one stays open.
     protected virtual void OnMouseUp(int x, int y, MouseButtonType button)
@@ -740,13 +786,17 @@ public abstract class Control
         }
     }
 
-    protected virtual bool OnMouseDoubleClick(int x, int y, MouseButtonType button) => _parent?.OnMouseDoubleClick(x + X, y + Y, button) ?? false;
+    protected virtual bool OnMouseDoubleClick(int x, int y, MouseButtonType button)
+    {
+        _passedOn = true;
+        return false;
+    }
 
     protected virtual void OnMouseEnter(int x, int y)
     {
     }
 
-    protected virtual void OnMouseOver(int x, int y) => _parent?.OnMouseOver(x + X, y + Y);
+    protected virtual void OnMouseOver(int x, int y) => _passedOn = true;
 
     protected virtual void OnMouseExit(int x, int y)
     {
@@ -764,11 +814,11 @@ public abstract class Control
     {
     }
 
-    protected virtual void OnMouseWheel(MouseEventType delta) => _parent?.OnMouseWheel(delta);
+    protected virtual void OnMouseWheel(MouseEventType delta) => _passedOn = true;
 
-    protected virtual void OnKeyDown(SDL_Keycode key, SDL_Keymod mod) => _parent?.OnKeyDown(key, mod);
+    protected virtual void OnKeyDown(SDL_Keycode key, SDL_Keymod mod) => _passedOn = true;
 
-    protected virtual void OnKeyUp(SDL_Keycode key, SDL_Keymod mod) => _parent?.OnKeyUp(key, mod);
+    protected virtual void OnKeyUp(SDL_Keycode key, SDL_Keymod mod) => _passedOn = true;
 
     protected virtual void OnTextInput(string text)
     {

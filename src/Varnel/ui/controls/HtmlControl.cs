@@ -90,8 +90,12 @@ public class HtmlControl : Control
         CanMove = true;
     }
 
-    /// <summary>Opens a checked web address; the host's browser opener unless a test replaces it.</summary>
-    internal static Action<string> OpenBrowser { get; set; } = DefaultOpenBrowser;
+    /// <summary>Opens a checked web address: the window manager's opener, the host's browser unless replaced.</summary>
+    internal static Action<string> OpenBrowser
+    {
+        get => EngineContext.Current.Windows.OpenBrowser;
+        set => EngineContext.Current.Windows.OpenBrowser = value;
+    }
 
     public bool HasScrollbar { get; private set; }
 
@@ -137,9 +141,6 @@ public class HtmlControl : Control
 
     /// <summary>The rendered text, for its layout: width, height, links.</summary>
     public RenderedText? RenderedText => _gameText;
-
-    /// <summary>Restores the host's browser opener.</summary>
-    internal static void ResetForTests() => OpenBrowser = DefaultOpenBrowser;
 
     public override void Update()
     {
@@ -221,18 +222,6 @@ public class HtmlControl : Control
             case MouseEventType.WheelScrollUp:
                 _scrollBar.Value -= _scrollBar.ScrollStep;
                 break;
-        }
-    }
-
-    private static void DefaultOpenBrowser(string url)
-    {
-        if (Client.Game is { } game)
-        {
-            game.Host.Platform.OpenUrl(url);
-        }
-        else
-        {
-            PlatformHelper.LaunchBrowser(url);
         }
     }
 

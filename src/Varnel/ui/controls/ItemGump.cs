@@ -43,7 +43,11 @@ public class ItemGump : Control
     }
 
     /// <summary>Hit-test only the opaque pixels of the art; the host turns it on from the container-selection preference.</summary>
-    public static bool PixelCheck { get; set; }
+    public static bool PixelCheck
+    {
+        get => EngineContext.Current.Windows.ItemPixelCheck;
+        set => EngineContext.Current.Windows.ItemPixelCheck = value;
+    }
 
     /// <summary>Setting it sizes the picture to its art; missing art disposes the picture.</summary>
     public ushort Graphic
@@ -278,6 +282,4 @@ public class ItemGump : Control
         StaticTiles[]? data = _gump.World.Qel?.TileData.StaticData;
         return data != null && graphic < data.Length ? data[graphic] : default;
     }
-
-    internal static void ResetForTests() => PixelCheck = false;
 }

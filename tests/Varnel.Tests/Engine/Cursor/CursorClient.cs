@@ -19,10 +19,11 @@ internal sealed class CursorClient : IDisposable
     public CursorClient(WorldBuilder? builder = null)
     {
         Client = new ClientWorld(builder ?? new WorldBuilder());
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         Scene = SceneTestObjects.NewScene(Client);
-        UIManager.IsMouseOverWorld = false;
         Client.Game.Scene = Scene;
+        WorldPointer.Away(Client);
         Settings.GlobalSettings.RunMouseInASeparateThread = false;
     }
 

@@ -7,6 +7,7 @@ using Varnel.Engine.Render;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
+using Varnel.Tests.Engine.Scenes;
 using Varnel.Tests.Game;
 
 namespace Varnel.Tests.Engine.Cursor;
@@ -186,7 +187,14 @@ public sealed class GameCursorDrawTests : IDisposable
         Settings.GlobalSettings.RunMouseInASeparateThread = true;
         _c.Profile.AuraOnMouse = false;
         _c.Profile.ShowTargetRangeIndicator = indicator;
-        UIManager.IsMouseOverWorld = overWorld;
+        if (overWorld)
+        {
+            WorldPointer.Over(_c.Client);
+        }
+        else
+        {
+            WorldPointer.Away(_c.Client);
+        }
         _c.World.TargetManager.IsTargeting = true;
         Item target = WorldBuilder.AddItem(_c.World, 0x4000_0100, 44, 32, 0, Held);
         SelectedObject.Object = target;

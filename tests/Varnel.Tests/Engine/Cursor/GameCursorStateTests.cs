@@ -6,6 +6,7 @@ using Varnel.Engine.Input;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
+using Varnel.Tests.Engine.Scenes;
 using Varnel.Tests.Game;
 
 namespace Varnel.Tests.Engine.Cursor;
@@ -74,7 +75,7 @@ public sealed class GameCursorStateTests : IDisposable
     [InlineData(-10, -5, 7)]
     public void OverTheWorld_TheArrowPointsFromTheViewsCentre(int dx, int dy, int column)
     {
-        UIManager.IsMouseOverWorld = true;
+        WorldPointer.Over(_c.Client);
         Mouse.Position = CursorClient.Centre + new Point(dx, dy);
 
         Assert.Equal(Peace + column, _c.Cursor.AssignGraphicByState());
@@ -83,7 +84,7 @@ public sealed class GameCursorStateTests : IDisposable
     [Fact]
     public void OverTheWorld_WithoutAProfile_ShowsNoArrow()
     {
-        UIManager.IsMouseOverWorld = true;
+        WorldPointer.Over(_c.Client);
         Mouse.Position = CursorClient.Centre + new Point(50, 0);
         Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = null;
 

@@ -5,6 +5,7 @@ using Varnel.Game;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
+using Varnel.Tests.Engine.Scenes;
 using Varnel.Tests.Game;
 
 namespace Varnel.Tests.Engine.Cursor;
@@ -39,7 +40,7 @@ public sealed class GameCursorTooltipTests : IDisposable
         Item item = WorldBuilder.AddItem(_c.World, ItemSerial, 34, 32);
         _c.World.OPL.Add(ItemSerial, 1, "a lantern", "weight: 2", 0);
         SelectedObject.Object = item;
-        UIManager.IsMouseOverWorld = true;
+        WorldPointer.Over(_c.Client);
         return item;
     }
 
@@ -107,7 +108,7 @@ public sealed class GameCursorTooltipTests : IDisposable
     public void WorldObject_WithoutAPropertyList_IsNotShown()
     {
         SelectedObject.Object = WorldBuilder.AddItem(_c.World, ItemSerial, 34, 32);
-        UIManager.IsMouseOverWorld = true;
+        WorldPointer.Over(_c.Client);
 
         DrawTip();
 

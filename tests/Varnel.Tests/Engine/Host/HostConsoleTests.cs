@@ -29,7 +29,6 @@ public sealed class HostConsoleTests : IDisposable
 
     public void Dispose()
     {
-        ScissorStack.ResetForTests();
         _statics.Dispose();
     }
 

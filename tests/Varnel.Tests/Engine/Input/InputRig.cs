@@ -68,8 +68,8 @@ internal sealed class InputRig : IDisposable
 
     private static void ResetStatics()
     {
-        UIManager.ResetForTests();
-        GameController.ResetInputForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         Clipboard.ResetForTests();
     }
 }

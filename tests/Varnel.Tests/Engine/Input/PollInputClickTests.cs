@@ -4,6 +4,8 @@ using Varnel.Engine.Host;
 using Varnel.Engine.Input;
 using Varnel.Engine.Scenes;
 using Varnel.Game.Managers;
+using Varnel.Tests.Engine.Scenes;
+using Varnel.Tests.Game;
 
 namespace Varnel.Tests.Engine.Input;
 
@@ -287,34 +289,44 @@ public sealed class PollInputTouchTests : IDisposable
     [Fact]
     public void Pinch_ZoomsOneStepPerFourFrames_OnlyOverTheWorldOfTheGameScene()
     {
-        var scene = new GameScene(new Varnel.Game.World());
-        _rig.Game.Scene = scene;
+        // A client with its cursor, so the windows can say the pointer is over the world; the fingers sit inside the view.
+        using var client = new ClientWorld(new WorldBuilder());
+        client.Host.Platform.IsMobilePlatform = _rig.Host.Platform.IsMobilePlatform;
+        GameScene scene = SceneTestObjects.NewScene(client);
         Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = new Profile { EnableMousewheelScaleZoom = true };
-        _rig.Input.SetFingers(Finger(0, HostTouchPhase.Moved, 100, 300), Finger(1, HostTouchPhase.Moved, 300, 300));
-        _rig.Input.PinchScale = 1.2f;
+        HeadlessInput input = client.Host.Input;
+        input.SetFingers(Finger(0, HostTouchPhase.Moved, 100, 300), Finger(1, HostTouchPhase.Moved, 300, 300));
+        input.PinchScale = 1.2f;
+        void Poll(uint ticks)
+        {
+            Varnel.Engine.Time.Ticks = ticks;
+            client.Game.MouseUpdate();
+            client.Game.PollInput();
+            input.EndFrame();
+        }
 
-        UIManager.IsMouseOverWorld = false;
+        WorldPointer.Away(client);
         for (int i = 0; i < 8; i++)
         {
-            _rig.Poll(1000u + (uint)i);
+            Poll(1000u + (uint)i);
         }
 
         Assert.Equal(1f, scene.Camera.Zoom);
 
-        UIManager.IsMouseOverWorld = true;
+        WorldPointer.Over(client);
         var zooms = new List<float>();
         for (int i = 0; i < 8; i++)
         {
-            _rig.Poll(2000u + (uint)i);
+            Poll(2000u + (uint)i);
             zooms.Add(MathF.Round(scene.Camera.Zoom, 2));
         }
 
         Assert.Equal([1f, 1f, 1f, 0.9f, 0.9f, 0.9f, 0.9f, 0.8f], zooms);
 
-        _rig.Input.PinchScale = 0.8f; // pinching counts back down before it zooms out
+        input.PinchScale = 0.8f; // pinching counts back down before it zooms out
         for (int i = 0; i < 4; i++)
         {
-            _rig.Poll(3000u + (uint)i);
+            Poll(3000u + (uint)i);
         }
 
         Assert.Equal(0.9f, MathF.Round(scene.Camera.Zoom, 2));

@@ -11,7 +11,6 @@ internal sealed class BatcherRig : IDisposable
 
     public BatcherRig()
     {
-        ScissorStack.ResetForTests();
         Device = new GraphicsDevice(_statics.Host.Graphics);
         Batcher = new ValdrinBatcher2D(Device)
         {
@@ -35,7 +34,6 @@ internal sealed class BatcherRig : IDisposable
 
     public void Dispose()
     {
-        ScissorStack.ResetForTests();
         _statics.Dispose();
     }
 }

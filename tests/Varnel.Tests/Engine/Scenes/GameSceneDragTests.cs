@@ -49,9 +49,9 @@ public sealed class GameSceneDragTests
         PressOn(w, item);
         Mouse.Position = s_press + new Point(40, 0);
 
-        UIManager.IsMouseOverWorld = false;
+        WorldPointer.Away(w.Client);
         Assert.False(w.Scene.OnMouseDragging());
-        UIManager.IsMouseOverWorld = true;
+        WorldPointer.Over(w.Client);
         HoldItem(w, 0x4000_0601);
         Assert.True(w.Scene.OnMouseDragging());
 

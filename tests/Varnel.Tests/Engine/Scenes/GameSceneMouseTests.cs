@@ -23,7 +23,14 @@ public sealed class GameSceneMouseTests
     public void RightDown_StartsPointerWalkingOnlyOverTheWorld_AndEndsFollowing(bool overWorld, bool expected)
     {
         using SceneWorld w = NewWorld();
-        UIManager.IsMouseOverWorld = overWorld;
+        if (overWorld)
+        {
+            WorldPointer.Over(w.Client);
+        }
+        else
+        {
+            WorldPointer.Away(w.Client);
+        }
         w.Scene.ContinueRunning = true;
         w.Scene.FollowingMode = true;
         w.Scene.FollowingTarget = MobileSerial;
@@ -75,11 +82,11 @@ public sealed class GameSceneMouseTests
     public void LeftDown_OffTheWorld_IsNotHandled_AndOverItArmsTheHold()
     {
         using SceneWorld w = NewWorld();
-        UIManager.IsMouseOverWorld = false;
+        WorldPointer.Away(w.Client);
         Assert.False(w.Scene.OnMouseDown(MouseButtonType.Left));
         Assert.False(w.Scene.IsMouseLeftDown);
 
-        UIManager.IsMouseOverWorld = true;
+        WorldPointer.Over(w.Client);
         Item item = WorldBuilder.AddItem(w.World, ItemSerial, 41, 40);
         SelectedObject.Object = item;
         Assert.True(w.Scene.OnMouseDown(MouseButtonType.Left));
@@ -376,7 +383,7 @@ public sealed class GameSceneMouseTests
     public void LeftDoubleClickOffTheWorld_OnlyCancelsThePendingClick()
     {
         using SceneWorld w = NewWorld();
-        UIManager.IsMouseOverWorld = false;
+        WorldPointer.Away(w.Client);
         SelectedObject.Object = Under(w, "item");
         w.World.DelayedObjectClickManager.Set(ItemSerial, 0, 0, Time.Ticks + 350);
 

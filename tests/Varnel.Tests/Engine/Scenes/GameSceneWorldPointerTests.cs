@@ -13,7 +13,7 @@ public sealed class GameSceneWorldPointerTests
     public void HoldingTheLeftButtonOverAnItem_PicksItUpOncePerPress_After1000Ms()
     {
         using var w = new SceneWorld();
-        UIManager.IsMouseOverWorld = true;
+        WorldPointer.Over(w.Client);
         Item first = AddGroundItem(w, 0x4000_0200, 41, 40);
         SelectedObject.Object = first;
         w.RunUpdates(1);
@@ -39,7 +39,7 @@ public sealed class GameSceneWorldPointerTests
     public void HoldingTheLeftButton_PicksNothingWhileAnItemIsHeld()
     {
         using var w = new SceneWorld();
-        UIManager.IsMouseOverWorld = true;
+        WorldPointer.Over(w.Client);
         SelectedObject.Object = AddGroundItem(w, 0x4000_0200, 41, 40);
         w.Client.Game.Qel.GameCursor!.ItemHold.Enabled = true;
         w.Scene.IsMouseLeftDown = true;
@@ -55,7 +55,7 @@ public sealed class GameSceneWorldPointerTests
     public void PointerOffTheWorld_ClearsTheSelectedObject()
     {
         using var w = new SceneWorld();
-        UIManager.IsMouseOverWorld = false;
+        WorldPointer.Away(w.Client);
         SelectedObject.Object = AddGroundItem(w, 0x4000_0200, 41, 40);
 
         w.RunUpdates(1);
@@ -67,7 +67,7 @@ public sealed class GameSceneWorldPointerTests
     public void MultiPreview_LivesExactlyWhileAMultiPlacementCursorIsUp()
     {
         using var w = new SceneWorld();
-        UIManager.IsMouseOverWorld = true;
+        WorldPointer.Over(w.Client);
         TargetManager targets = w.World.TargetManager;
         targets.IsTargeting = true;
         targets.TargetingState = CursorTarget.MultiPlacement;

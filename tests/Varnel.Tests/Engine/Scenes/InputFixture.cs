@@ -29,7 +29,7 @@ internal static class InputFixture
     public static SceneWorld NewWorld()
     {
         var w = new SceneWorld(build: Tiles);
-        UIManager.IsMouseOverWorld = true;
+        WorldPointer.Over(w.Client);
         return w;
     }
 

@@ -28,10 +28,11 @@ internal static class SceneTestObjects
         scene.Camera.Bounds = new Rectangle(0, 0, width, height);
         scene.Camera.Zoom = zoom;
 
-        // Far off the view, so no land tile is picked by the pointer; the pointer counts as over the world view, as the
-        // windows' hover pass would say, so what the collection selects stays selected after the draw.
+        // Far off the view, so no land tile is picked by the pointer; the scene is made current with the pointer inside
+        // its view, so the windows say it is over the world and what the collection selects stays selected after the draw.
         SelectedObject.TranslatedMousePositionByViewport = new Point(-100_000, -100_000);
-        UIManager.IsMouseOverWorld = true;
+        client.Game.Scene = scene;
+        WorldPointer.Over(client);
         return scene;
     }
 

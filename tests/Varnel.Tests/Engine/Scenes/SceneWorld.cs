@@ -23,7 +23,8 @@ internal sealed class SceneWorld : IDisposable
         var builder = new WorldBuilder();
         build?.Invoke(builder);
         Client = new ClientWorld(builder, playerX, playerY, 0);
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         NetClientExt.Sender = (_, message, _, _) => Sent.Add(message.ToArray());
 
         // The player actions send on the client's one connection; the builders need its packet table.
@@ -75,7 +76,8 @@ internal sealed class SceneWorld : IDisposable
     public void Dispose()
     {
         Client.Game.SetScene(null);
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         Settings.GlobalSettings.Reconnect = false;
         Client.Dispose();
     }

@@ -20,7 +20,6 @@ public sealed class BookPacketTests : IDisposable
     public void Dispose()
     {
         UIManager.Clear();
-        ModernBookGump.ResetForTests();
         _client.Dispose();
     }
 

@@ -14,7 +14,8 @@ public sealed class ColorControlsTests : IDisposable
 
     public void Dispose()
     {
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         _c.Dispose();
     }
 

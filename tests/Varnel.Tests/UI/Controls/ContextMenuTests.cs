@@ -19,7 +19,6 @@ public sealed class ContextMenuTests : IDisposable
 
     public ContextMenuTests()
     {
-        ContextMenuShowMenu.ResetForTests();
         _window = new ClickWindow(_c.World);
         _target = _window.Add(new HitBox(10, 10, 100, 40) { CanCloseWithRightClick = false });
         _target.ContextMenu = new ContextMenuControl(_window);
@@ -30,8 +29,8 @@ public sealed class ContextMenuTests : IDisposable
 
     public void Dispose()
     {
-        UIManager.ResetForTests();
-        ContextMenuShowMenu.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         _c.Dispose();
         _context.Dispose();
     }

@@ -18,8 +18,8 @@ public sealed class ControlTests : IDisposable
 
     private static void Reset()
     {
-        UIManager.ResetForTests();
-        Control.ResetStepsForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
     }
 
     // Records what reaches it; by default it passes everything on like the base does.
@@ -464,6 +464,31 @@ public sealed class ControlTests : IDisposable
              "Inner.Wheel WheelScrollDown", "Panel.Wheel WheelScrollDown", "Root.Wheel WheelScrollDown",
              "Inner.KeyDown SDLK_a", "Panel.KeyDown SDLK_a", "Root.KeyDown SDLK_a"],
             _log);
+    }
+
+    [Fact]
+    public void AControlThatTakesAnEvent_EndsTheWalkUpItsChain_AndItsOwnCallbacksStillRun()
+    {
+        Probe root = Root();
+        Probe panel = Child(root, "Panel", 10, 20, 50, 50);
+        panel.Handles = true;
+        Probe inner = Child(panel, "Inner", 1, 2, 5, 5);
+        var raised = new List<string>();
+        inner.MouseDown += (_, a) => raised.Add($"down {a.X},{a.Y}");
+        inner.KeyDown += (_, a) => raised.Add("key " + a.Key);
+
+        inner.InvokeMouseDown(new Point(112, 123), MouseButtonType.Left);
+        inner.InvokeMouseWheel(MouseEventType.WheelScrollUp);
+        inner.InvokeKeyDown(SDL_Keycode.SDLK_c, SDL_Keymod.KMOD_NONE);
+        Assert.False(inner.InvokeMouseDoubleClick(new Point(112, 123), MouseButtonType.Left));
+
+        Assert.Equal(
+            ["Inner.Down 1,1 Left", "Panel.Down 2,3 Left",
+             "Inner.Wheel WheelScrollUp", "Panel.Wheel WheelScrollUp",
+             "Inner.KeyDown SDLK_c", "Panel.KeyDown SDLK_c",
+             "Inner.DoubleClick 1,1", "Panel.DoubleClick 2,3"],
+            _log);
+        Assert.Equal(["down 1,1", "key SDLK_c"], raised);
     }
 
     [Fact]

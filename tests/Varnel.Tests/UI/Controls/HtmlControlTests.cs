@@ -1,8 +1,10 @@
 using Microsoft.Xna.Framework;
 using Varnel.Data;
+using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Engine.Input;
 using Varnel.Engine.Render;
+using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Tests.Engine.Render.Text;
 
@@ -242,7 +244,7 @@ public sealed class HtmlControlTests : IDisposable, IClassFixture<TextClientFold
     [Fact]
     public void WithTheHostsOpener_TheAddressReachesThePlatform()
     {
-        HtmlControl.ResetForTests();
+        HtmlControl.OpenBrowser = new WindowManager().OpenBrowser;
         var platform = (HeadlessPlatform)_c.Text.Game.Host.Platform;
         HtmlControl html = Html("<a href=https://example.com/a>ABCD</a>");
 

@@ -47,7 +47,6 @@ public sealed class ItemGumpTests : IDisposable
 
     public void Dispose()
     {
-        ItemGump.ResetForTests();
         _w.Dispose();
     }
 

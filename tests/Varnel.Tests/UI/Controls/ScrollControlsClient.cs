@@ -48,9 +48,8 @@ internal sealed class ScrollControlsClient : IDisposable
     public ScrollControlsClient(TextClientFolders folders)
     {
         Text = new TextClient(folders, AddPictures);
-        UIManager.ResetForTests();
-        HtmlControl.ResetForTests();
-        Control.ResetStepsForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         Time.Ticks = 0;
     }
 
@@ -98,9 +97,8 @@ internal sealed class ScrollControlsClient : IDisposable
 
     public void Dispose()
     {
-        UIManager.ResetForTests();
-        HtmlControl.ResetForTests();
-        Control.ResetStepsForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         Time.Ticks = 0;
         Text.Dispose();
     }

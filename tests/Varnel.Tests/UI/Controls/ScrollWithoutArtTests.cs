@@ -17,12 +17,12 @@ public sealed class ScrollWithoutArtTests : IDisposable, IClassFixture<TextClien
     public ScrollWithoutArtTests(TextClientFolders folders)
     {
         _c = new(folders, RemoveFlag);
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
     }
 
     public void Dispose()
     {
-        UIManager.ResetForTests();
         _c.Dispose();
     }
 

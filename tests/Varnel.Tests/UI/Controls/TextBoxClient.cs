@@ -21,7 +21,8 @@ internal sealed class TextBoxClient : IDisposable
     public TextBoxClient(TextClientFolders folders)
     {
         Text = new TextClient(folders, WriteFont);
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         Keyboard.Ctrl = Keyboard.Shift = Keyboard.Alt = false;
         Mouse.Position = Point.Zero;
     }
@@ -73,7 +74,8 @@ internal sealed class TextBoxClient : IDisposable
 
     public void Dispose()
     {
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         Keyboard.Ctrl = Keyboard.Shift = Keyboard.Alt = false;
         Mouse.Position = Point.Zero;
         Text.Dispose();

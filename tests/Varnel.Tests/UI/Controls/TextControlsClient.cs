@@ -38,8 +38,8 @@ internal sealed class TextControlsClient : IDisposable
     public TextControlsClient(TextClientFolders folders)
     {
         Text = new TextClient(folders, AddAliases);
-        UIManager.ResetForTests();
-        HtmlControl.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         Mouse.Position = Point.Zero;
         Settings.GlobalSettings.Language = string.Empty;
     }
@@ -105,8 +105,8 @@ internal sealed class TextControlsClient : IDisposable
 
     public void Dispose()
     {
-        UIManager.ResetForTests();
-        HtmlControl.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         Mouse.Position = Point.Zero;
         Settings.GlobalSettings.Language = _oldLanguage ?? string.Empty;
         Text.Dispose();

@@ -2,6 +2,7 @@ using System.Xml;
 using Microsoft.Xna.Framework;
 using Varnel.Configuration;
 using Varnel.Core;
+using Varnel.Engine;
 using Varnel.Game;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
@@ -13,6 +14,8 @@ namespace Varnel.Tests.UI.Gumps;
 [Collection("Console")]
 public sealed class AnchorLayoutTests : IDisposable
 {
+    // The makers registered in the constructor live in this context, which the test body then runs in.
+    private readonly EngineContext _context = EngineContext.Enter();
     private readonly DataLogCapture _log = new();
     private readonly ScratchFolder _folder = new();
     private readonly World _world = new();
@@ -34,12 +37,13 @@ public sealed class AnchorLayoutTests : IDisposable
         Reset();
         _folder.Dispose();
         _log.Dispose();
+        _context.Dispose();
     }
 
     private static void Reset()
     {
-        UIManager.ResetForTests();
-        GumpFactory.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
     }
 
     private DockGump Open(string name, int x, int y, int across = 1)
@@ -90,7 +94,8 @@ public sealed class AnchorLayoutTests : IDisposable
         DockThree();
         WindowLayoutFile.SaveDesktop(_world, _profile, _folder.Path);
         string first = File.ReadAllText(GumpsFile);
-        UIManager.ResetForTests();
+        UIManager.Clear();
+        UIManager.Dispose();
 
         List<Gump> read = WindowLayoutFile.Read(_world, _profile, _folder.Path);
         var byName = read.Cast<DockGump>().ToDictionary(g => g.Name);

@@ -21,7 +21,8 @@ public sealed class AnchorManagerTests : IDisposable
 
     private static void Reset()
     {
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
     }
 
     /// <summary>Opens the windows, the first in front.</summary>

@@ -21,7 +21,8 @@ public sealed class AnchorableGumpTests : IDisposable
 
     private static void Reset()
     {
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
     }
 
     private DockGump Open(string name, int x, int y, int across = 1, ANCHOR_TYPE type = ANCHOR_TYPE.SPELL)

@@ -15,12 +15,10 @@ public sealed class GumpCloseButtonTests : IDisposable
 {
     private readonly ControlsClient _c = new();
 
-    public GumpCloseButtonTests() => Gump.ResetCloseButtonsForTests();
-
     public void Dispose()
     {
-        Gump.ResetCloseButtonsForTests();
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         _c.Dispose();
     }
 

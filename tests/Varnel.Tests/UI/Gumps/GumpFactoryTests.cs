@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Varnel.Configuration;
 using Varnel.Core;
+using Varnel.Engine;
 using Varnel.Game;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
@@ -28,8 +29,8 @@ public sealed class GumpFactoryTests : IDisposable
 
     private static void Reset()
     {
-        UIManager.ResetForTests();
-        GumpFactory.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
     }
 
     public static TheoryData<GumpType, bool, Type?> Kinds => new()
@@ -110,7 +111,9 @@ public sealed class GumpFactoryTests : IDisposable
         UIManager.Add(new StandardSkillsGump(_world) { X = -5, Y = 7 });
         StatusGumpBase.AddStatusGump(_world, 30, 40);
         WindowLayoutFile.SaveDesktop(_world, _profile, _folder.Path);
-        UIManager.ResetForTests();
+        UIManager.Dispose();
+        UIManager.Clear();
+        UIManager.Dispose();
 
         foreach (Gump gump in WindowLayoutFile.Read(_world, _profile, _folder.Path))
         {
@@ -124,12 +127,12 @@ public sealed class GumpFactoryTests : IDisposable
     }
 
     [Fact]
-    public void ResetForTests_DropsARegisteredMakerAndKeepsTheBuiltKinds()
+    public void AFreshContext_HasNoRegisteredMakerAndKeepsTheBuiltKinds()
     {
         GumpFactory.Register(GumpType.WorldMap, w => new Gump(w, 0, 0));
         GumpFactory.Register(GumpType.Buff, w => new Gump(w, 0, 0));
 
-        GumpFactory.ResetForTests();
+        using EngineContext fresh = EngineContext.Enter();
 
         Assert.IsType<WorldMapGump>(GumpFactory.Create(GumpType.WorldMap, _world, _profile));
         Assert.False(GumpFactory.IsRegistered(GumpType.Buff));

@@ -43,7 +43,8 @@ internal sealed class PopupClient : IDisposable
             (Trade, "Trade"),
             (LongerText, "A much longer entry"),
             (OldFormText, "Old"))));
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         Mouse.Position = Point.Zero;
         NetClientExt.Sender = (_, message, _, _) => Sent.Add(message.ToArray());
     }
@@ -85,7 +86,8 @@ internal sealed class PopupClient : IDisposable
     public void Dispose()
     {
         Mouse.Position = Point.Zero;
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         Inner.Dispose();
         _folder.Dispose();
     }

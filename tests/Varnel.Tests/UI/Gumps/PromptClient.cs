@@ -15,7 +15,8 @@ internal sealed class PromptClient : IDisposable
     public PromptClient()
     {
         Inner = new ClientWorld(new WorldBuilder().WithPromptArt());
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         NetClientExt.Sender = (_, message, _, _) => Sent.Add(message.ToArray());
     }
 
@@ -43,7 +44,8 @@ internal sealed class PromptClient : IDisposable
 
     public void Dispose()
     {
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         Inner.Dispose();
     }
 

@@ -19,7 +19,8 @@ internal sealed class JournalFolder : IDisposable
         Directory.CreateDirectory(Folder);
         VRNEnviroment.ExecutablePath = Folder;
         Settings.GlobalSettings = new Settings();
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         ProfileManager.Load("Shard", "tester", "Hero");
         World = new World();
     }
@@ -39,7 +40,8 @@ internal sealed class JournalFolder : IDisposable
     public void Dispose()
     {
         World.Journal.CloseWriter();
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         Settings.GlobalSettings = _settings;
         VRNEnviroment.ExecutablePath = _executablePath;
         try

@@ -16,7 +16,7 @@ public sealed class WorldTextFrameTests
     public void AFrame_DrawsTheWorldTexts_AndBringsTheHoveredOneToTheTop()
     {
         using var w = new SceneWorld();
-        UIManager.IsMouseOverWorld = true;
+        WorldPointer.Over(w.Client);
         w.RunFrames(1);
         TextObject older = Text(w, "OLDER", new Point(200, 200));
         TextObject newer = Text(w, "NEWER", new Point(400, 200));

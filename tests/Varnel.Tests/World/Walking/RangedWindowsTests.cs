@@ -13,13 +13,15 @@ public sealed class RangedWindowsTests : IDisposable
 
     public RangedWindowsTests()
     {
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         _f.World.RangeSize = new Point(10, 10);
     }
 
     public void Dispose()
     {
-        UIManager.ResetForTests();
+        UIManager.Gumps.Clear();
+        UIManager.Dispose();
         _f.Dispose();
     }
 

@@ -8,8 +8,6 @@ public class ModernBookGump : Gump
 {
     public const int MaxBookLines = 8;
 
-    private static bool? s_isNewBook;
-
     public ModernBookGump(World world, uint serial, ushort pageCount, string title, string author, bool isEditable, bool oldPacket)
         : base(world, serial, 0)
     {
@@ -27,8 +25,8 @@ public class ModernBookGump : Gump
     /// <summary>Whether page lines travel as UTF-8 (else code page 1252): so for clients after 2.0.0.0, the same for every book.</summary>
     public static bool IsNewBook
     {
-        get => s_isNewBook ?? (Client.Game is { } game && game.Qel.Version > ClientVersion.CV_200);
-        set => s_isNewBook = value;
+        get => EngineContext.Current.Windows.NewBookText ?? (Client.Game is { } game && game.Qel.Version > ClientVersion.CV_200);
+        set => EngineContext.Current.Windows.NewBookText = value;
     }
 
     public ushort BookPageCount { get; }
@@ -62,6 +60,4 @@ public class ModernBookGump : Gump
 
     /// <summary>Takes over the lines received.</summary>
     public void ServerSetBookText() => TextVersion++;
-
-    internal static void ResetForTests() => s_isNewBook = null;
 }

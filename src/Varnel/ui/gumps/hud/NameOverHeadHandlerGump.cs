@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Varnel.Engine;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Resources;
@@ -67,7 +68,11 @@ public class NameOverHeadHandlerGump : Gump
     }
 
     /// <summary>Where the panel opens next; kept across logins through the saved layout.</summary>
-    public static Point? LastPosition { get; set; }
+    public static Point? LastPosition
+    {
+        get => EngineContext.Current.Windows.NamePlatePanelPosition;
+        set => EngineContext.Current.Windows.NamePlatePanelPosition = value;
+    }
 
     public override GumpType GumpType => GumpType.NameOverHeadHandler;
 

@@ -39,7 +39,6 @@ internal sealed class TextClient : IDisposable
         _log = Log.Use();
         VRNEnviroment.ExecutablePath = _folder.Path;
         _statics.AddFontAssets();
-        ScissorStack.ResetForTests();
 
         string data = folders.Folder(editData);
         Settings.GlobalSettings.ValdrinOnlineDirectory = data;
@@ -81,7 +80,6 @@ internal sealed class TextClient : IDisposable
 
     public void Dispose()
     {
-        ScissorStack.ResetForTests();
         SoundsLoader.ResetForTests();
         QelFilesOverrideMap.ResetForTests();
         Game.Qel.Unload();

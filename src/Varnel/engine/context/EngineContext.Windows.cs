@@ -1,0 +1,22 @@
+using Varnel.Engine.Render;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
+
+namespace Varnel.Engine;
+
+/// <content>The windows: the window manager with the switches every control shares, the window kinds the layout reader makes, and the draw's clipping rectangles.</content>
+public sealed partial class EngineContext
+{
+    private WindowManager? _windows;
+    private GumpMakers? _gumpMakers;
+    private ScissorClips? _scissors;
+
+    /// <summary>The open windows, hover, focus, dragging and the UI's shared switches.</summary>
+    public WindowManager Windows => Part(ref _windows, static () => new WindowManager());
+
+    /// <summary>The makers of saved window kinds, the built ones registered.</summary>
+    public GumpMakers GumpMakers => Part(ref _gumpMakers, static () => new GumpMakers());
+
+    /// <summary>The nested clipping rectangles of the draw.</summary>
+    public ScissorClips Scissors => Part(ref _scissors, static () => new ScissorClips());
+}

@@ -1,0 +1,75 @@
+using Varnel.Configuration;
+using Varnel.Core;
+using Varnel.Game.Managers;
+
+namespace Varnel.Game.UI.Gumps;
+
+/// <summary>
+/// The window kinds by saved type number: how the window-layout reader makes the empty window of each kind.
+/// A kind whose window is not built yet has no maker, and its saved element is skipped. One per engine context.
+/// </summary>
+public sealed class GumpMakers
+{
+    private const int KindCount = (int)GumpType.AssistantHotkeyButton + 1;
+
+    private readonly Func<World, Profile, Gump?>?[] _makers = new Func<World, Profile, Gump?>?[KindCount];
+
+    /// <summary>Starts with the kinds the client has built.</summary>
+    public GumpMakers()
+    {
+        // The advanced skills window comes with its own window; until then only the standard one comes back.
+        _makers[(int)GumpType.SkillMenu] = static (world, profile) => profile.StandardSkillsGump ? new StandardSkillsGump(world) : null;
+        _makers[(int)GumpType.StatusGump] = static (world, _) => MakeStatusGump(world);
+        _makers[(int)GumpType.WorldMap] = static (world, _) => new WorldMapGump(world);
+        _makers[(int)GumpType.Journal] = static (world, profile) => profile.UseAlternateJournal ? new ResizableJournal(world) : new JournalGump(world);
+        _makers[(int)GumpType.MiniMap] = static (world, _) => new MiniMapGump(world);
+    }
+
+    /// <summary>Sets the maker of <paramref name="type"/>, replacing an earlier one.</summary>
+    public void Register(GumpType type, Func<World, Gump?> creator)
+    {
+        ArgumentNullException.ThrowIfNull(creator);
+        Register(type, (world, _) => creator(world));
+    }
+
+    /// <summary>Sets the maker of <paramref name="type"/>, one that chooses by the profile's options, replacing an earlier one.</summary>
+    public void Register(GumpType type, Func<World, Profile, Gump?> creator)
+    {
+        ArgumentNullException.ThrowIfNull(creator);
+        if ((int)type <= 0 || (int)type >= KindCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(type), type, "Not a saved window kind.");
+        }
+
+        _makers[(int)type] = creator;
+    }
+
+    public bool IsRegistered(GumpType type) => (int)type > 0 && (int)type < KindCount && _makers[(int)type] != null;
+
+    /// <summary>
+    /// An empty window of <paramref name="type"/> for restoring, chosen by <paramref name="profile"/>'s options where a kind
+    /// has two windows; null, with a log line, when that window is not built.
+    /// </summary>
+    public Gump? Create(GumpType type, World world, Profile profile)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(profile);
+
+        Gump? gump = IsRegistered(type) ? _makers[(int)type]!(world, profile) : null;
+        if (gump == null)
+        {
+            Log.Warn($"No window kind for saved type {(int)type}; skipped.");
+        }
+
+        return gump;
+    }
+
+    // The status window chooses its own style when it opens, which also shows it; the reader's caller shows
+    // every restored window, so take it back out of the list to keep it there once.
+    private static Gump MakeStatusGump(World world)
+    {
+        StatusGumpBase gump = StatusGumpBase.AddStatusGump(world, 0, 0);
+        UIManager.Gumps.Remove(gump);
+        return gump;
+    }
+}

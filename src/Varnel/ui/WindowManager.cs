@@ -1,0 +1,675 @@
+using Microsoft.Xna.Framework;
+using Varnel.Configuration;
+using Varnel.Engine;
+using Varnel.Engine.Host;
+using Varnel.Engine.Input;
+using Varnel.Engine.Render;
+using Varnel.Game.UI.Controls;
+using Varnel.Game.UI.Gumps;
+using Varnel.Utility.Platforms;
+
+namespace Varnel.Game.Managers;
+
+/// <summary>
+/// The window manager: the open windows and their order, hover, clicks, dragging, keyboard focus and remembered positions,
+/// and the switches every window and control of one client shares. One per engine context.
+/// </summary>
+/// <remarks>Whether the cursor is drawn is taken as "the cursor exists" until the cursor reports it.</remarks>
+public sealed class WindowManager : IWindowInput
+{
+    private readonly Dictionary<uint, Point> _gumpPositionCache = new();
+    private readonly Control?[] _mouseDownControls = new Control?[255];
+    private Point _lastDragPoint;
+    private bool _isDraggingControl;
+    private Control? _keyboardFocusControl;
+    private Control? _lastFocus;
+    private bool _needSort;
+
+    public WindowManager() => Input = this;
+
+    /// <summary>Where the input pump and the desktop events deliver pointer input: this manager, or what stands in for it.</summary>
+    internal IWindowInput Input { get; set; }
+
+    /// <summary>The on-screen keyboard an editable text box opened on a phone, or none; a desktop never has one.</summary>
+    public IOnScreenKeyboard? OnScreenKeyboard { get; set; }
+
+    /// <summary>Held-button acceleration shared by the auto-repeating buttons; both go back to 1 on release.</summary>
+    public int StepsDone { get; set; } = 1;
+
+    public int StepChanger { get; set; } = 1;
+
+    /// <summary>Outlines every drawn control; no switch sets it yet.</summary>
+    internal bool DebugOutlines { get; set; }
+
+    /// <summary>Whether windows show the touch close button; the host sets it from the user's preference.</summary>
+    public bool CloseButtonsEnabled { get; set; }
+
+    /// <summary>Item pictures hit-test only the opaque pixels of their art; the host sets it from the container-selection preference.</summary>
+    public bool ItemPixelCheck { get; set; }
+
+    /// <summary>The arrow of the menu lines that open a sub-menu, made once and shared by every menu.</summary>
+    internal RenderedText? MoreMenuLabel { get; set; }
+
+    /// <summary>Where the name-plate panel opens next; kept across logins through the saved layout.</summary>
+    public Point? NamePlatePanelPosition { get; set; }
+
+    /// <summary>Whether book lines travel as UTF-8, when set; unset, the client's version decides.</summary>
+    public bool? NewBookText { get; set; }
+
+    /// <summary>Opens a checked web address; the host's browser opener unless replaced.</summary>
+    internal Action<string> OpenBrowser { get; set; } = DefaultOpenBrowser;
+
+    /// <summary>The open windows, the front-most first.</summary>
+    public LinkedList<Gump> Gumps { get; } = new();
+
+    public AnchorManager AnchorManager { get; } = new();
+
+    /// <summary>The scale of container windows.</summary>
+    public float ContainerScale { get; set; } = 1f;
+
+    /// <summary>True when a profile is loaded, the cursor is drawn, nothing is dragged, no control or modal window is in the way and the scene's camera holds the pointer.</summary>
+    public bool IsMouseOverWorld
+    {
+        get
+        {
+            GameController? game = Client.Game;
+            return ProfileManager.CurrentProfile != null
+                && game?.Qel.GameCursor is { AllowDrawSDLCursor: true }
+                && !IsDragging
+                && MouseOverControl == null
+                && !IsModalOpen
+                && game.Scene is { } scene
+                && scene.Camera.Bounds.Contains(Mouse.Position);
+        }
+    }
+
+    /// <summary>The control under the pointer after the last hover update.</summary>
+    public Control? MouseOverControl { get; set; }
+
+    /// <summary>Some open window is modal; recomputed at every hit test.</summary>
+    public bool IsModalOpen { get; set; }
+
+    /// <summary>The control that receives keys and text, or none; switching tells the old one it lost the focus and the new one it has it.</summary>
+    public Control? KeyboardFocusControl
+    {
+        get => _keyboardFocusControl;
+        set
+        {
+            if (_keyboardFocusControl == value)
+            {
+                return;
+            }
+
+            _keyboardFocusControl?.OnFocusLost();
+            _keyboardFocusControl = value;
+            if (value is { AcceptKeyboardInput: true, IsFocused: false })
+            {
+                value.OnFocusEnter();
+            }
+        }
+    }
+
+    /// <summary>The chat input line, set by the game view's frame; none outside the game.</summary>
+    public SystemChatControl? SystemChat { get; set; }
+
+    /// <summary>The open server popup menu, or none.</summary>
+    public Gump? PopupMenu { get; private set; }
+
+    /// <summary>The open context menu, or none.</summary>
+    public ContextMenuShowMenu? ContextMenu { get; private set; }
+
+    /// <summary>The window being dragged, or armed for dragging.</summary>
+    public Control? DraggingControl { get; set; }
+
+    /// <summary>True while a window is being dragged.</summary>
+    public bool IsDragging => _isDraggingControl && DraggingControl != null;
+
+    /// <summary>
+    /// The one walk of a control event: <paramref name="target"/>'s handler first, then each parent's while the handler
+    /// passed it on, the point moved into the parent's space at each step; true when a control took it.
+    /// </summary>
+    internal static bool Bubble(Control target, ref ControlEvent e)
+    {
+        for (Control? c = target; c != null; c = c.Parent)
+        {
+            if (c.Handle(ref e))
+            {
+                return true;
+            }
+
+            e.X += c.X;
+            e.Y += c.Y;
+        }
+
+        return false;
+    }
+
+    /// <summary>Closes the open popup menu and shows <paramref name="popup"/> in front; null only closes.</summary>
+    public void ShowGamePopup(Gump? popup)
+    {
+        PopupMenu?.Dispose();
+        PopupMenu = popup;
+        if (popup is { IsDisposed: false })
+        {
+            Add(popup);
+        }
+    }
+
+    /// <summary>Closes the open context menu and shows <paramref name="menu"/> in front; null only closes.</summary>
+    public void ShowContextMenu(ContextMenuShowMenu? menu)
+    {
+        ContextMenu?.Dispose();
+        ContextMenu = menu;
+        if (menu is { IsDisposed: false })
+        {
+            Add(menu);
+        }
+    }
+
+    /// <summary>Brings the window of <paramref name="control"/> to the front; a window kept behind the others goes only to just before the last one.</summary>
+    public void MakeTopMostGump(Control? control)
+    {
+        if ((control as Gump ?? control?.RootParent as Gump) is not { } gump)
+        {
+            return;
+        }
+
+        if (Gumps.Find(gump) is { } node)
+        {
+            if (gump.LayerOrder != UILayer.Under)
+            {
+                if (node != Gumps.First)
+                {
+                    Gumps.Remove(node);
+                    Gumps.AddFirst(node);
+                }
+            }
+            else if (node != Gumps.Last && node.Next != Gumps.Last)
+            {
+                Gumps.Remove(node);
+                Gumps.AddBefore(Gumps.Last!, node);
+            }
+        }
+
+        _needSort = Gumps.Count > 1;
+    }
+
+    /// <summary>The control under the point, front window first; while a modal window is open the others are transparent, and a running drag answers the dragged window.</summary>
+    public Control? GetMouseOverControl(Point position)
+    {
+        if (_isDraggingControl)
+        {
+            return DraggingControl;
+        }
+
+        bool modal = false;
+        for (LinkedListNode<Gump>? node = Gumps.First; node != null; node = node.Next)
+        {
+            if (node.Value.IsModal)
+            {
+                modal = true;
+                break;
+            }
+        }
+
+        IsModalOpen = modal;
+
+        for (LinkedListNode<Gump>? node = Gumps.First; node != null; node = node.Next)
+        {
+            Gump gump = node.Value;
+            if ((modal && !gump.IsModal) || !gump.IsVisible || !gump.IsEnabled)
+            {
+                continue;
+            }
+
+            Control? hit = null;
+            gump.HitTest(position, ref hit);
+            if (hit != null)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The control that received the last press of <paramref name="button"/> and has not had its release.</summary>
+    public Control? LastControlMouseDown(MouseButtonType button) => (uint)button < (uint)_mouseDownControls.Length ? _mouseDownControls[(int)button] : null;
+
+    /// <summary>Delivers a press to the control under the pointer and brings its window to the front; a press on nothing closes the modal windows that ask for it.</summary>
+    public void OnMouseButtonDown(MouseButtonType button)
+    {
+        UpdateMouseOver();
+
+        if (MouseOverControl is { } c)
+        {
+            if (c.IsEnabled && c.IsVisible && _lastFocus != c)
+            {
+                _lastFocus?.OnFocusLost();
+                c.OnFocusEnter();
+                _lastFocus = c;
+            }
+
+            MakeTopMostGump(c);
+            c.InvokeMouseDown(Mouse.Position, button);
+
+            if (c.AcceptKeyboardInput)
+            {
+                _keyboardFocusControl = c;
+            }
+
+            _mouseDownControls[(int)button] = c;
+        }
+        else
+        {
+            for (LinkedListNode<Gump>? node = Gumps.First; node != null; node = node.Next)
+            {
+                Gump gump = node.Value;
+                if (gump is { IsModal: true, ModalClickOutsideAreaClosesThisControl: true })
+                {
+                    gump.Dispose();
+                    Mouse.CancelDoubleClick = true;
+                }
+            }
+        }
+
+        if (PopupMenu is { } popup && !popup.Bounds.Contains(Mouse.Position))
+        {
+            ShowGamePopup(null);
+        }
+    }
+
+    /// <summary>Ends a drag, then delivers the release to the pressed or hovered control; <paramref name="closeGump"/> lets a right release close the pressed window even away from it.</summary>
+    public void OnMouseButtonUp(MouseButtonType button, bool closeGump)
+    {
+        EndDragControl(Mouse.Position);
+        UpdateMouseOver();
+
+        int index = (int)button;
+        Control? c = MouseOverControl;
+        Control? pressed = _mouseDownControls[index];
+
+        if (c != null && (pressed == c || Client.Game?.Qel.GameCursor?.ItemHold.Enabled == true))
+        {
+            c.InvokeMouseUp(Mouse.Position, button);
+        }
+        else if (pressed is { IsDisposed: false })
+        {
+            pressed.InvokeMouseUp(Mouse.Position, button);
+        }
+
+        if (button == MouseButtonType.Right && pressed != null && (pressed == c || closeGump))
+        {
+            pressed.InvokeMouseCloseGumpWithRClick();
+        }
+
+        _mouseDownControls[index] = null;
+    }
+
+    /// <summary>Delivers a double click; true when a control handled it, and then a left one cancels the world's pending single click.</summary>
+    public bool OnMouseDoubleClick(MouseButtonType button)
+    {
+        UpdateMouseOver();
+
+        if (MouseOverControl is { } c && c.InvokeMouseDoubleClick(Mouse.Position, button))
+        {
+            if (button == MouseButtonType.Left)
+            {
+                Client.Game?.Qel.World?.DelayedObjectClickManager.Clear();
+            }
+
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Delivers a wheel step to the control found by the last hover update.</summary>
+    public void OnMouseWheel(bool isUp)
+    {
+        if (MouseOverControl is { AcceptMouseInput: true } c)
+        {
+            c.InvokeMouseWheel(isUp ? MouseEventType.WheelScrollUp : MouseEventType.WheelScrollDown);
+        }
+    }
+
+    /// <summary>Pointer motion with a button held: starts dragging the pressed window (with Alt only when the profile asks), then moves the dragged window.</summary>
+    public void OnMouseDragging()
+    {
+        UpdateMouseOver();
+
+        if (_mouseDownControls[(int)MouseButtonType.Left] is { } pressed
+            && (ProfileManager.CurrentProfile is not { HoldAltToMoveGumps: true } || Keyboard.Alt))
+        {
+            AttemptDragControl(pressed, true);
+        }
+
+        if (_isDraggingControl)
+        {
+            DoDragControl(Mouse.Position);
+        }
+    }
+
+    /// <summary>Starts dragging the window of <paramref name="control"/> when it and its window can move; with <paramref name="attemptAlwaysSuccessful"/> false it only arms the drag.</summary>
+    public void AttemptDragControl(Control control, bool attemptAlwaysSuccessful = false)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        if (_isDraggingControl && !attemptAlwaysSuccessful)
+        {
+            return;
+        }
+
+        if (Client.Game?.Qel.GameCursor?.ItemHold is { Enabled: true, IsFixedPosition: false })
+        {
+            return;
+        }
+
+        if (!control.CanMove)
+        {
+            return;
+        }
+
+        Control window = control;
+        while (window.Parent != null)
+        {
+            window = window.Parent;
+        }
+
+        if (!window.CanMove)
+        {
+            return;
+        }
+
+        if (attemptAlwaysSuccessful || !_isDraggingControl)
+        {
+            DraggingControl = window;
+            _lastDragPoint = Mouse.Position;
+            for (int i = 0; i < (int)MouseButtonType.Size; i++)
+            {
+                _mouseDownControls[i] = null;
+            }
+        }
+
+        Point delta = Mouse.Position - _lastDragPoint;
+        if (attemptAlwaysSuccessful || delta != Point.Zero)
+        {
+            _isDraggingControl = true;
+            window.InvokeDragBegin(delta);
+        }
+    }
+
+    /// <summary>Per frame: the layer order, every window's update (closed ones dropped), the keyboard-focus fallback and the hover update.</summary>
+    public void Update()
+    {
+        SortControlsByInfo();
+
+        LinkedListNode<Gump>? node = Gumps.First;
+        while (node != null)
+        {
+            LinkedListNode<Gump>? next = node.Next;
+            Gump gump = node.Value;
+            gump.Update();
+            if (gump.IsDisposed)
+            {
+                Gumps.Remove(node);
+            }
+
+            node = next;
+        }
+
+        FallbackKeyboardFocus();
+        UpdateMouseOver();
+    }
+
+    /// <summary>Draws every window above the scene in one batch, back to front, each at its own place.</summary>
+    public void Draw(ValdrinBatcher2D batcher)
+    {
+        ArgumentNullException.ThrowIfNull(batcher);
+        SortControlsByInfo();
+
+        batcher.Begin();
+        for (LinkedListNode<Gump>? node = Gumps.Last; node != null; node = node.Previous)
+        {
+            Gump gump = node.Value;
+            gump.Draw(batcher, gump.X, gump.Y);
+        }
+
+        batcher.End();
+    }
+
+    /// <summary>Forgets the focus, hover, drag, popup and chat-line references at exit; the window list stays.</summary>
+    public void Dispose()
+    {
+        _keyboardFocusControl = null;
+        _lastFocus = null;
+        MouseOverControl = null;
+        DraggingControl = null;
+        _isDraggingControl = false;
+        PopupMenu = null;
+        SystemChat = null;
+        ContextMenu = null;
+    }
+
+    /// <summary>Opens a window, in front of the others when <paramref name="front"/> is set, else behind them.</summary>
+    public void Add(Gump gump, bool front = true)
+    {
+        ArgumentNullException.ThrowIfNull(gump);
+        if (gump.IsDisposed)
+        {
+            return;
+        }
+
+        if (front)
+        {
+            Gumps.AddFirst(gump);
+        }
+        else
+        {
+            Gumps.AddLast(gump);
+        }
+
+        _needSort = Gumps.Count > 1;
+    }
+
+    /// <summary>With a serial, the last live window of type T showing it; without, the first live window of type T.</summary>
+    public T? GetGump<T>(uint? serial = null)
+        where T : Gump
+    {
+        if (serial.HasValue)
+        {
+            for (LinkedListNode<Gump>? node = Gumps.Last; node != null; node = node.Previous)
+            {
+                if (node.Value is T { IsDisposed: false } gump && gump.LocalSerial == serial.Value)
+                {
+                    return gump;
+                }
+            }
+
+            return null;
+        }
+
+        for (LinkedListNode<Gump>? node = Gumps.First; node != null; node = node.Next)
+        {
+            if (node.Value is T { IsDisposed: false } gump)
+            {
+                return gump;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The back-most live trade window, of that very type, whose trade containers or own serial is <paramref name="serial"/>.</summary>
+    public TradingGump? GetTradingGump(uint serial)
+    {
+        for (LinkedListNode<Gump>? node = Gumps.Last; node != null; node = node.Previous)
+        {
+            if (node.Value is TradingGump { IsDisposed: false } trade
+                && trade.GetType() == typeof(TradingGump)
+                && (trade.ID1 == serial || trade.ID2 == serial || trade.LocalSerial == serial))
+            {
+                return trade;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Closes every window and forgets every pressed control.</summary>
+    public void Clear()
+    {
+        foreach (Gump gump in Gumps.ToArray())
+        {
+            gump.Dispose();
+        }
+
+        Gumps.Clear();
+        Array.Clear(_mouseDownControls);
+    }
+
+    /// <summary>Remembers where the window of <paramref name="serverSerial"/> stood, for when it opens again.</summary>
+    public void SavePosition(uint serverSerial, Point point) => _gumpPositionCache[serverSerial] = point;
+
+    public bool GetGumpCachePosition(uint id, out Point pos) => _gumpPositionCache.TryGetValue(id, out pos);
+
+    public bool RemovePosition(uint serverSerial) => _gumpPositionCache.Remove(serverSerial);
+
+    // One pass: the first window kept in front moves to the front and ends the pass; windows kept behind
+    // move to just before the last one, which stays last (the world view or the login background).
+    private void SortControlsByInfo()
+    {
+        if (!_needSort)
+        {
+            return;
+        }
+
+        LinkedListNode<Gump>? node = Gumps.First;
+        while (node != null)
+        {
+            Gump gump = node.Value;
+            if (gump.LayerOrder == UILayer.Over)
+            {
+                if (node != Gumps.First)
+                {
+                    Gumps.Remove(node);
+                    Gumps.AddFirst(node);
+                }
+
+                break;
+            }
+
+            if (gump.LayerOrder == UILayer.Under && node != Gumps.Last && node.Next != Gumps.Last)
+            {
+                Gumps.Remove(node);
+                Gumps.AddBefore(Gumps.Last!, node);
+            }
+
+            node = node.Next;
+        }
+
+        _needSort = false;
+    }
+
+    // Enter and exit for the control and, when the pointer changes windows, for the windows too; over every time.
+    private void UpdateMouseOver()
+    {
+        Point position = Mouse.Position;
+        Control? c = GetMouseOverControl(position);
+        Control? old = MouseOverControl;
+
+        if (old != null && old != c)
+        {
+            old.InvokeMouseExit(position);
+            if (old.RootParent is { } oldRoot && (c == null || c.RootParent != oldRoot))
+            {
+                oldRoot.InvokeMouseExit(position);
+            }
+        }
+
+        if (c != null)
+        {
+            if (c != old)
+            {
+                c.InvokeMouseEnter(position);
+                if (c.RootParent is { } root && (old == null || old.RootParent != root))
+                {
+                    root.InvokeMouseEnter(position);
+                }
+            }
+
+            c.InvokeMouseOver(position);
+        }
+
+        MouseOverControl = c;
+    }
+
+    // A disposed focus is dropped silently; then the chat line, else the first window with a control that takes keys.
+    private void FallbackKeyboardFocus()
+    {
+        if (_keyboardFocusControl is { IsDisposed: true })
+        {
+            _keyboardFocusControl = null;
+        }
+
+        if (_keyboardFocusControl != null)
+        {
+            return;
+        }
+
+        if (SystemChat is { IsDisposed: false } chat)
+        {
+            _keyboardFocusControl = chat.TextBoxControl;
+            _keyboardFocusControl.OnFocusEnter();
+            return;
+        }
+
+        for (LinkedListNode<Gump>? node = Gumps.First; node != null; node = node.Next)
+        {
+            Gump gump = node.Value;
+            if (gump is { IsDisposed: false, IsVisible: true, IsEnabled: true } && gump.GetFirstControlAcceptKeyboardInput() is { } first)
+            {
+                _keyboardFocusControl = first;
+                first.OnFocusEnter();
+                return;
+            }
+        }
+    }
+
+    private void DoDragControl(Point position)
+    {
+        if (DraggingControl is not { } dragged)
+        {
+            return;
+        }
+
+        Point delta = position - _lastDragPoint;
+        dragged.X += delta.X;
+        dragged.Y += delta.Y;
+        dragged.InvokeMove(delta.X, delta.Y);
+        _lastDragPoint = position;
+    }
+
+    private void EndDragControl(Point position)
+    {
+        if (_isDraggingControl)
+        {
+            DoDragControl(position);
+        }
+
+        DraggingControl?.InvokeDragEnd(position);
+        DraggingControl = null;
+        _isDraggingControl = false;
+    }
+
+    private static void DefaultOpenBrowser(string url)
+    {
+        if (Client.Game is { } game)
+        {
+            game.Host.Platform.OpenUrl(url);
+        }
+        else
+        {
+            PlatformHelper.LaunchBrowser(url);
+        }
+    }
+}
