@@ -107,7 +107,7 @@ public sealed class AnchorWindowRun : IWindowAct
     void IWindowAct.Close()
     {
         UIManager.Clear();
-        UIManager.ResetForTests();
+        UIManager.Dispose();
     }
 
     // On the frame loop, right after a draw: where A and B stood and whether they shared a group, or the resizable window's bounds.

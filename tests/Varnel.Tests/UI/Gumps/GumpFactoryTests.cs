@@ -111,7 +111,6 @@ public sealed class GumpFactoryTests : IDisposable
         UIManager.Add(new StandardSkillsGump(_world) { X = -5, Y = 7 });
         StatusGumpBase.AddStatusGump(_world, 30, 40);
         WindowLayoutFile.SaveDesktop(_world, _profile, _folder.Path);
-        UIManager.Dispose();
         UIManager.Clear();
         UIManager.Dispose();
 
