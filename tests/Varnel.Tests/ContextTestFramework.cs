@@ -83,7 +83,9 @@ public sealed class ContextTestFramework : XunitTestFramework
 
         protected override async Task<RunSummary> RunTestCaseAsync(IXunitTestCase testCase)
         {
+            // A log of its own too, not started: a test that starts it writes where it says, not into the process's log.
             using EngineContext context = EngineContext.Enter();
+            using IDisposable log = Varnel.Core.Log.Use();
             return await base.RunTestCaseAsync(testCase);
         }
     }

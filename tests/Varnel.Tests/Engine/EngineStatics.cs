@@ -50,7 +50,6 @@ internal sealed class EngineStatics : IDisposable
     private static void Reset()
     {
         GlobalErrorHook.ResetStatics();
-        Profiler.ResetForTests();
         Varnel.Game.Managers.UIManager.ResetForTests();
     }
 }

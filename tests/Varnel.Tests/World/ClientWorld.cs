@@ -113,8 +113,6 @@ internal sealed class ClientWorld : IDisposable
     public void Dispose()
     {
         Varnel.Game.Managers.UIManager.ResetForTests();
-        SoundsLoader.ResetForTests();
-        QelFilesOverrideMap.ResetForTests();
         Game.Qel.Unload();
         _statics.Dispose();
         _log.Dispose();

@@ -10,13 +10,11 @@ public sealed class ProfilerTests : IDisposable
 
     public ProfilerTests()
     {
-        Profiler.ResetForTests();
         Log.Start(LogTypes.All, null);
     }
 
     public void Dispose()
     {
-        Profiler.ResetForTests();
         _console.Dispose();
     }
 
@@ -135,7 +133,7 @@ public sealed class ProfilerTests : IDisposable
     }
 
     [Fact]
-    public void Profiler_Reset_ForgetsOpenContextsAndHistories()
+    public void Profiler_InAFreshContext_KnowsNoOpenContextsNorHistories()
     {
         Profiler.Enabled = true;
         Profiler.EnterContext("RenderFrame");
@@ -143,7 +141,8 @@ public sealed class ProfilerTests : IDisposable
         Profiler.BeginFrame();
         Profiler.EnterContext("Update");
 
-        Profiler.ResetForTests();
+        using var fresh = CoreContext.Enter();
+        Assert.False(Profiler.Enabled);
         Profiler.Enabled = true;
 
         Assert.False(Profiler.InContext("Update"));

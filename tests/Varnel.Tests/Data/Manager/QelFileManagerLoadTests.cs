@@ -13,7 +13,6 @@ public sealed class QelFileManagerLoadTests : IDisposable
 
     public void Dispose()
     {
-        QelFilesOverrideMap.ResetForTests();
         _folder.Dispose();
     }
 

@@ -12,7 +12,6 @@ public sealed class QelFileManagerPathTests : IDisposable
 
     public void Dispose()
     {
-        QelFilesOverrideMap.ResetForTests();
         _folder.Dispose();
     }
 

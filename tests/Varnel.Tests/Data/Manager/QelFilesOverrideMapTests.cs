@@ -10,7 +10,6 @@ public sealed class QelFilesOverrideMapTests : IDisposable
 
     public void Dispose()
     {
-        QelFilesOverrideMap.ResetForTests();
         _folder.Dispose();
     }
 

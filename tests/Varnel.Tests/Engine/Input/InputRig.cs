@@ -70,7 +70,6 @@ internal sealed class InputRig : IDisposable
     {
         UIManager.ResetForTests();
         GameController.ResetInputForTests();
-        Clipboard.ResetForTests();
     }
 }
 

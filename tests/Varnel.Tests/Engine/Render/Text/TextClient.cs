@@ -82,8 +82,6 @@ internal sealed class TextClient : IDisposable
     public void Dispose()
     {
         ScissorStack.ResetForTests();
-        SoundsLoader.ResetForTests();
-        QelFilesOverrideMap.ResetForTests();
         Game.Qel.Unload();
         _statics.Dispose();
         _log.Dispose();
