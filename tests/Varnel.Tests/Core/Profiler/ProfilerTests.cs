@@ -3,7 +3,6 @@ using Varnel.Core;
 
 namespace Varnel.Tests.Core;
 
-[Collection("Console")]
 public sealed class ProfilerTests : IDisposable
 {
     private readonly LogConsoleCapture _console = new();

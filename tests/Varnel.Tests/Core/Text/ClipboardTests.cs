@@ -2,7 +2,6 @@ using Varnel.Core;
 
 namespace Varnel.Tests.Core;
 
-[Collection("Console")]
 public sealed class ClipboardTests
 {
 

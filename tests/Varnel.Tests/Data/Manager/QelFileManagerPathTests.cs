@@ -5,7 +5,6 @@ using Varnel.Data;
 namespace Varnel.Tests.Data;
 
 // The case-insensitive look-up only runs on case-sensitive file systems; on Windows these tests return early.
-[Collection("Console")]
 public sealed class QelFileManagerPathTests : IDisposable
 {
     private readonly ScratchFolder _folder = new();

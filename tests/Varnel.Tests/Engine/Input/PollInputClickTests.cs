@@ -8,7 +8,6 @@ using Varnel.Game.Managers;
 namespace Varnel.Tests.Engine.Input;
 
 // The polled click model: mouse mode on the desktop, touch fingers on a phone.
-[Collection("Console")]
 public sealed class PollInputClickTests : IDisposable
 {
     private readonly InputRig _rig = new();
@@ -237,7 +236,6 @@ public sealed class PollInputClickTests : IDisposable
 }
 
 // Touch mode: a phone without its mouse.
-[Collection("Console")]
 public sealed class PollInputTouchTests : IDisposable
 {
     private readonly InputRig _rig = new(mobile: true);

@@ -10,7 +10,6 @@ using Varnel.Tests.Data;
 namespace Varnel.Tests.UI.Gumps;
 
 /// <summary>Groups made by docking, written into the window-layout file and read back.</summary>
-[Collection("Console")]
 public sealed class AnchorLayoutTests : IDisposable
 {
     private readonly DataLogCapture _log = new();
