@@ -17,8 +17,6 @@ internal static class ClientStatics
         ProfileState profiles = EngineContext.Current.Profiles;
         profiles.CurrentProfile = null;
         profiles.ProfilePath = null;
-        SoundsLoader.ResetForTests();
-        QelFilesOverrideMap.ResetForTests();
         Client.Game?.Qel.Unload();
         EngineContext.Current.Dispose();
         Settings.GlobalSettings = settings;

@@ -6,7 +6,6 @@ using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Configuration;
 
-[Collection("Console")]
 public class ConfigurationResolverTests
 {
     private static JsonTypeInfo<List<LastCharacterInfo>> ListInfo => LastCharacterJsonContext.Default.ListLastCharacterInfo;

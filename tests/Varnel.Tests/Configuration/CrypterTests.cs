@@ -3,7 +3,6 @@ using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Configuration;
 
-[Collection("Console")]
 public class CrypterTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Configuration;
 
-[Collection("Console")]
 public class LastCharacterManagerTests
 {
     private static string FileOf(EnvironmentScope env) => Path.Combine(env.Folder, "Data", "Profiles", "lastcharacter.json");

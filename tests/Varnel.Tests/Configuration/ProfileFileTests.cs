@@ -10,7 +10,6 @@ using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Configuration;
 
-[Collection("Console")]
 public class ProfileFileTests
 {
     private static readonly PropertyInfo[] _stored = typeof(Profile)

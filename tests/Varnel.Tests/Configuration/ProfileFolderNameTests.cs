@@ -7,7 +7,6 @@ using Varnel.Tests.Data;
 namespace Varnel.Tests.Configuration;
 
 /// <summary>Account, server and character names too long for a folder: loaded all the same, inside the root, in a folder of their own.</summary>
-[Collection("Console")]
 public sealed class ProfileFolderNameTests : IDisposable
 {
     // Entered before the constructor's state is set, so that the test sees that state in its own context.

@@ -5,7 +5,6 @@ using Varnel.Configuration;
 
 namespace Varnel.Tests.Configuration;
 
-[Collection("Console")]
 public partial class ProfileJsonContextTests
 {
     public sealed class Sample

@@ -12,7 +12,6 @@ using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Configuration;
 
-[Collection("Console")]
 public sealed class ProfileLayoutTests : IDisposable
 {
     private const uint Player = 0x0000_0001;

@@ -6,7 +6,6 @@ using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Configuration;
 
-[Collection("Console")]
 public sealed class ProfileManagerTests : IDisposable
 {
     // Entered before the other fields are made, so what the constructor sets is what the test reads.

@@ -6,7 +6,6 @@ using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Configuration;
 
-[Collection("Console")]
 public class SettingsTests
 {
     private static string Golden(string name) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Configuration", "golden", name)).ReplaceLineEndings("\n");

@@ -5,7 +5,6 @@ using Varnel.Data;
 namespace Varnel.Tests.Data;
 
 // The reader reports bad tokens through the static logger, so every test here runs with the console ones.
-[Collection("Console")]
 public sealed class DefReaderTests : IDisposable
 {
     private readonly ScratchFolder _folder = new();

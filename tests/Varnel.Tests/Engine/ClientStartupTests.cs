@@ -39,8 +39,6 @@ public sealed class ClientStartupTests : IDisposable, IClassFixture<ForgedDataFo
     {
         _logScope.Dispose();
         Console.SetOut(_oldOut);
-        SoundsLoader.ResetForTests();
-        QelFilesOverrideMap.ResetForTests();
         Client.Game?.Qel.Unload();
         _statics.Dispose();
         _folder.Dispose();

@@ -3,7 +3,6 @@ using Varnel.Engine.Host;
 
 namespace Varnel.Tests.Engine;
 
-[Collection("Console")]
 public sealed class DynamicSoundEffectInstanceTests : IDisposable
 {
     private readonly EngineStatics _statics = new();

@@ -50,7 +50,6 @@ internal sealed class EngineStatics : IDisposable
     private static void Reset()
     {
         GlobalErrorHook.ResetStatics();
-        Profiler.ResetForTests();
         VRNEnviroment.CurrentRefreshRate = 0;
         Varnel.Game.Managers.UIManager.Gumps.Clear();
         Varnel.Game.Managers.UIManager.Dispose();

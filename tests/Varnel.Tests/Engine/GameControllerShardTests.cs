@@ -8,7 +8,6 @@ using Varnel.Tests.Data;
 namespace Varnel.Tests.Engine;
 
 /// <summary>The real frame loop against the loopback shard: no test code receives, parses or flushes; the frames do.</summary>
-[Collection("Console")]
 public sealed class GameControllerShardTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);

@@ -11,7 +11,6 @@ using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Tests.Engine;
 
-[Collection("Console")]
 public sealed class GameControllerTests : IDisposable
 {
     private readonly EngineStatics _statics = new();

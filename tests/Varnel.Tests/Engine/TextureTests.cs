@@ -5,7 +5,6 @@ using Varnel.Engine.Host;
 
 namespace Varnel.Tests.Engine;
 
-[Collection("Console")]
 public sealed class TextureTests : IDisposable
 {
     private const uint A = 0xFF0000AA, B = 0xFF0000BB, C = 0xFF0000CC, D = 0xFF0000DD, E = 0xFF0000EE, F = 0xFF0000FF;

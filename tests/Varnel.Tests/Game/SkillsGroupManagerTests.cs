@@ -13,7 +13,6 @@ using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Game;
 
-[Collection("Console")]
 public sealed class SkillsGroupManagerTests : IDisposable
 {
     // Entered before the constructor's state is set, so that the test sees that state in its own context.

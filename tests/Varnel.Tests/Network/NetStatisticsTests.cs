@@ -5,7 +5,6 @@ using Varnel.Network;
 namespace Varnel.Tests.Network;
 
 // The statistics read the frame clock, a static.
-[Collection("Console")]
 public sealed class NetStatisticsTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.Enter();

@@ -7,7 +7,6 @@ using Varnel.Tests.Core;
 namespace Varnel.Tests.Network;
 
 /// <summary>What the connection and the transports write to the process-wide log.</summary>
-[Collection("Console")]
 public sealed class NetworkLogTests : IDisposable
 {
     private readonly LogConsoleCapture _console = new();

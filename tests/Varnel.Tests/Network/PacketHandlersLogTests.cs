@@ -7,7 +7,6 @@ using Varnel.Tests.Core;
 namespace Varnel.Tests.Network;
 
 /// <summary>What the parser logs, and how it treats the plug-in filter; both are process-wide, so these run alone.</summary>
-[Collection("Console")]
 public sealed class PacketHandlersLogTests : IDisposable
 {
     private readonly LogConsoleCapture _console = new();

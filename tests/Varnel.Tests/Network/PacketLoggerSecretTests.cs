@@ -6,7 +6,6 @@ using Varnel.Tests.Network.Packets;
 namespace Varnel.Tests.Network;
 
 /// <summary>The chat channel packets as the builders send them, dumped by the packet log.</summary>
-[Collection("Console")]
 public sealed class PacketLoggerSecretTests
 {
     private const uint V70180 = 0x07001200;

@@ -13,7 +13,6 @@ using static Varnel.Tests.Network.Handlers.WorldObjectPackets;
 namespace Varnel.Tests.Network;
 
 /// <summary>A fake assistant behind the host's slots in the running client: the loopback shard and the controller's own frames carry the packets and keys.</summary>
-[Collection("Console")]
 public sealed class PluginShardTests : IDisposable
 {
     // Entered before the constructor's state is set, so that the test sees that state in its own context.

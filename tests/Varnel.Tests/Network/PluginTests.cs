@@ -7,7 +7,6 @@ using Varnel.Network;
 namespace Varnel.Tests.Network;
 
 /// <summary>The plug-in host on its own: which plug-ins attach, the packet fan-outs with a fake assistant, and what it may inject.</summary>
-[Collection("Console")]
 public sealed class PluginTests : IDisposable
 {
     // Entered before the constructor's state is set, so that the test sees that state in its own context.

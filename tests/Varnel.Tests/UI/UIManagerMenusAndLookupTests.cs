@@ -9,7 +9,6 @@ using Varnel.Game.UI.Gumps;
 namespace Varnel.Tests.UI;
 
 /// <summary>The window manager's menu slots, window lookups, focus setter, wheel and the hit test across windows.</summary>
-[Collection("Console")]
 public sealed class UIManagerMenusAndLookupTests : IDisposable
 {
     private readonly World _world = new();

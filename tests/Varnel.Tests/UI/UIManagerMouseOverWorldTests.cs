@@ -8,7 +8,6 @@ using Varnel.Tests.Game;
 namespace Varnel.Tests.UI;
 
 /// <summary>Whether the pointer acts on the world, on a started client whose scene's camera covers (0, 0) to (400, 300).</summary>
-[Collection("Console")]
 public sealed class UIManagerMouseOverWorldTests : IDisposable
 {
     private readonly ClientWorld _client = new(new WorldBuilder());

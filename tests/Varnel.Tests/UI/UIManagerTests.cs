@@ -10,7 +10,6 @@ using Varnel.Game.UI.Gumps;
 namespace Varnel.Tests.UI;
 
 /// <summary>The window manager's per-frame pass and its mouse entry points over small windows that record what they receive.</summary>
-[Collection("Console")]
 public sealed class UIManagerTests : IDisposable
 {
     private readonly World _world = new();

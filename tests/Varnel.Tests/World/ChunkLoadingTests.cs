@@ -7,7 +7,6 @@ using static Varnel.Tests.Game.WorldBuilder;
 namespace Varnel.Tests.Game;
 
 // Tile data and the clock are process-wide: these tests run apart from the parallel ones.
-[Collection("Console")]
 public sealed class ChunkLoadingTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.Enter();

@@ -13,13 +13,12 @@ namespace Varnel.Tests.Game;
 /// <summary>
 /// A headless client started on a world builder's folder, with the player placed and a default profile loaded:
 /// what drawing and scene tests need (caches, batcher, the world, <see cref="Client.Game"/>).
-/// It touches the engine's statics, so tests using it belong to the "Console" collection.
+/// It runs in an engine context of its own, entered by its statics fixture.
 /// </summary>
 internal sealed class ClientWorld : IDisposable
 {
     private readonly EngineStatics _statics;
     private readonly WorldBuilder _builder;
-    private readonly TextWriter _oldOut = Console.Out;
     private readonly IDisposable _log;
 
     /// <summary>Writes the builder's folder, starts the client on it and puts the player at (x, y, z).</summary>
@@ -28,7 +27,6 @@ internal sealed class ClientWorld : IDisposable
         ArgumentNullException.ThrowIfNull(builder);
         _builder = builder;
         _statics = new EngineStatics(screenWidth, screenHeight);
-        Console.SetOut(TextWriter.Null);
         _log = Log.Use();
         VRNEnviroment.ExecutablePath = builder.Path;
         _statics.AddFontAssets();
@@ -114,12 +112,9 @@ internal sealed class ClientWorld : IDisposable
     {
         Varnel.Game.Managers.UIManager.Gumps.Clear();
         Varnel.Game.Managers.UIManager.Dispose();
-        SoundsLoader.ResetForTests();
-        QelFilesOverrideMap.ResetForTests();
         Game.Qel.Unload();
         _statics.Dispose();
         _log.Dispose();
-        Console.SetOut(_oldOut);
         _builder.Dispose();
     }
 }

@@ -5,7 +5,6 @@ using static Varnel.Tests.Game.WorldBuilder;
 
 namespace Varnel.Tests.Game;
 
-[Collection("Console")]
 public sealed class DrawOrderTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.Enter();

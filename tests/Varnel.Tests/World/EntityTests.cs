@@ -5,7 +5,6 @@ using Varnel.Game.GameObjects;
 namespace Varnel.Tests.Game;
 
 // Hit percentages make the shared rendered texts, which belong to the engine's statics.
-[Collection("Console")]
 public sealed class EntityTests
 {
     private readonly World _world = new();

@@ -7,7 +7,6 @@ using static Varnel.Tests.Game.WorldBuilder;
 
 namespace Varnel.Tests.Game;
 
-[Collection("Console")]
 public sealed class MapQueryTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.Enter();
@@ -114,7 +113,6 @@ public sealed class MapQueryTests : IDisposable
     }
 }
 
-[Collection("Console")]
 public sealed class TruncatedMapTests : IDisposable
 {
     private readonly WorldBuilder _builder = new();

@@ -9,7 +9,6 @@ using static Varnel.Tests.Game.WorldBuilder;
 namespace Varnel.Tests.Game;
 
 /// <summary>Path searches over forged maps, and the auto-walk that follows the path found.</summary>
-[Collection("Console")]
 public sealed class PathfinderSearchTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.Enter();

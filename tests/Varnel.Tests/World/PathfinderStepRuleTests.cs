@@ -9,7 +9,6 @@ using static Varnel.Tests.Game.WorldBuilder;
 namespace Varnel.Tests.Game;
 
 /// <summary>Which steps the player may take on forged tiles, and at which height it lands.</summary>
-[Collection("Console")]
 public sealed class PathfinderStepRuleTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.Enter();

@@ -7,7 +7,6 @@ using Varnel.Tests.Data;
 namespace Varnel.Tests.Game;
 
 /// <summary>The player's two weapon abilities follow the weapon in hand, through the table or a facing neighbour that shares its animation.</summary>
-[Collection("Console")]
 public sealed class PlayerAbilitiesTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     private const uint Weapon = 0x4000_0200;

@@ -7,7 +7,6 @@ using Varnel.Engine;
 namespace Varnel.Tests.Game;
 
 /// <summary>The player's creation brings the profile of the account's last character on the server, so the game view has its size.</summary>
-[Collection("Console")]
 public sealed class PlayerProfileTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.Enter();

@@ -5,7 +5,6 @@ using Varnel.Tests.Data;
 namespace Varnel.Tests.Game;
 
 /// <summary>The seasons file in the client data folder: its default content, its rules and the lookups it feeds.</summary>
-[Collection("Console")]
 public sealed class SeasonManagerTests : IDisposable
 {
     // Entered before the other fields are made, so what the constructor sets is what the test reads.

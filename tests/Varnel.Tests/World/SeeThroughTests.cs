@@ -7,7 +7,6 @@ using static Varnel.Tests.Game.WorldBuilder;
 
 namespace Varnel.Tests.Game;
 
-[Collection("Console")]
 public sealed class SeeThroughTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.Enter();

@@ -9,7 +9,6 @@ using Varnel.Tests.Engine.Render;
 namespace Varnel.Tests.Game;
 
 /// <summary>Weather on its own world and a headless batcher: what a start announces, how particles move and are drawn, the wind and the fade.</summary>
-[Collection("Console")]
 public sealed class WeatherTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.Enter();

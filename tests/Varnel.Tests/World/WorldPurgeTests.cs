@@ -5,7 +5,6 @@ using static Varnel.Tests.Game.WorldBuilder;
 
 namespace Varnel.Tests.Game;
 
-[Collection("Console")]
 public sealed class WorldPurgeTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.Enter();
@@ -130,7 +129,6 @@ public sealed class WorldPurgeTests : IDisposable
     }
 }
 
-[Collection("Console")]
 public sealed class FacetChangeTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.Enter();

@@ -4,7 +4,6 @@ using Varnel.Tests.Engine.Audio;
 namespace Varnel.Tests.Game;
 
 /// <summary>The music of a season change: it starts only over silence or the login music.</summary>
-[Collection("Console")]
 public sealed class WorldSeasonMusicTests : IDisposable
 {
     private readonly AudioFixture _f = new();

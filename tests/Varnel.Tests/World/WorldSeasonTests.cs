@@ -7,7 +7,6 @@ using static Varnel.Tests.Game.WorldBuilder;
 namespace Varnel.Tests.Game;
 
 /// <summary>A season change on a loaded map: every land cell, static and chunk loaded later shows the season's picture.</summary>
-[Collection("Console")]
 public sealed class WorldSeasonTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.Enter();

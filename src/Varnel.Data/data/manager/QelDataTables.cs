@@ -9,7 +9,7 @@ internal sealed class QelDataTables
     private readonly Lock _musicLock = new();
 
     /// <summary>The tables of every manager made without tables of its own.</summary>
-    public static QelDataTables Shared { get; } = new();
+    public static QelDataTables Shared => Varnel.Core.CoreContext.Current.DataTables;
 
     internal LandTiles[]? LandData { get; set; }
 

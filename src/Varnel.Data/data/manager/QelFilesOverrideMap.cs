@@ -23,8 +23,6 @@ public sealed class QelFilesOverrideMap : Dictionary<string, string>
         set => QelDataTables.Shared.OverrideFile = value;
     }
 
-    internal static void ResetForTests() => OverrideFile = null;
-
     public void Load()
     {
         string? path = _tables.OverrideFile;

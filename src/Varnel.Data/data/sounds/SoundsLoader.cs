@@ -112,8 +112,6 @@ public sealed class SoundsLoader : QelFileLoader
         _file = null;
     }
 
-    internal static void ResetForTests() => QelDataTables.Shared.ClearMusic();
-
     private QelFile OpenEffects()
     {
         string package = FileManager.GetQelFilePath("soundLegacyMUL.vpk");

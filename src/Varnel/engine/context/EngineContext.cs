@@ -14,14 +14,19 @@ namespace Varnel.Engine;
 /// </remarks>
 public sealed partial class EngineContext : IDisposable
 {
-    private static readonly EngineContext s_process = new(null);
+    private static readonly EngineContext s_process = new(null, null);
     private static readonly AsyncLocal<EngineContext?> s_entered = new();
 
     private readonly EngineContext? _previous;
+    private readonly Core.CoreContext? _core;
     private readonly ConcurrentDictionary<Type, object> _parts = new();
     private bool _disposed;
 
-    private EngineContext(EngineContext? previous) => _previous = previous;
+    private EngineContext(EngineContext? previous, Core.CoreContext? core)
+    {
+        _previous = previous;
+        _core = core;
+    }
 
     /// <summary>The context of the calling flow: the last one entered and not yet disposed, else the process's own.</summary>
     public static EngineContext Current
@@ -36,7 +41,8 @@ public sealed partial class EngineContext : IDisposable
     /// <summary>Makes a fresh context current for the calling flow until it is disposed.</summary>
     public static EngineContext Enter()
     {
-        var context = new EngineContext(s_entered.Value);
+        // The lower layers' state is owned with it.
+        var context = new EngineContext(s_entered.Value, Core.CoreContext.Enter());
         s_entered.Value = context;
         return context;
     }
@@ -54,6 +60,8 @@ public sealed partial class EngineContext : IDisposable
         {
             s_entered.Value = _previous;
         }
+
+        _core?.Dispose();
     }
 
     /// <summary>The part of type <typeparamref name="T"/> for the layers above the engine (the desktop host, the assistant), made on first use.</summary>

@@ -169,7 +169,6 @@ public class BwtDecompressTests
     }
 }
 
-[Collection("Console")]
 public class BwtDecompressMalformedTests
 {
     public static TheoryData<string, byte[]> Malformed => new()

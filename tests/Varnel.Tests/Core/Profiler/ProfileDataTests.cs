@@ -3,7 +3,6 @@ using Varnel.Core;
 
 namespace Varnel.Tests.Core;
 
-[Collection("Console")]
 public sealed class ProfileDataTests : IDisposable
 {
     private static readonly string[] BatchPath = ["RenderFrame", "Batch"];

@@ -3,20 +3,17 @@ using Varnel.Core;
 
 namespace Varnel.Tests.Core;
 
-[Collection("Console")]
 public sealed class ProfilerTests : IDisposable
 {
     private readonly LogConsoleCapture _console = new();
 
     public ProfilerTests()
     {
-        Profiler.ResetForTests();
         Log.Start(LogTypes.All, null);
     }
 
     public void Dispose()
     {
-        Profiler.ResetForTests();
         _console.Dispose();
     }
 
@@ -135,7 +132,7 @@ public sealed class ProfilerTests : IDisposable
     }
 
     [Fact]
-    public void Profiler_Reset_ForgetsOpenContextsAndHistories()
+    public void Profiler_InAFreshContext_KnowsNoOpenContextsNorHistories()
     {
         Profiler.Enabled = true;
         Profiler.EnterContext("RenderFrame");
@@ -143,7 +140,8 @@ public sealed class ProfilerTests : IDisposable
         Profiler.BeginFrame();
         Profiler.EnterContext("Update");
 
-        Profiler.ResetForTests();
+        using var fresh = CoreContext.Enter();
+        Assert.False(Profiler.Enabled);
         Profiler.Enabled = true;
 
         Assert.False(Profiler.InContext("Update"));

@@ -2,16 +2,12 @@ using Varnel.Core;
 
 namespace Varnel.Tests.Core;
 
-[Collection("Console")]
-public sealed class ClipboardTests : IDisposable
+public sealed class ClipboardTests
 {
-    public void Dispose() => Clipboard.ResetForTests();
 
     [Fact]
     public void GetClipboardText_WithoutHost_GivesNone()
     {
-        Clipboard.ResetForTests();
-
         Assert.Null(StringHelper.GetClipboardText(true));
         Assert.Null(StringHelper.GetClipboardText(false));
     }

@@ -4,7 +4,6 @@ using Varnel.Utility.Platforms;
 
 namespace Varnel.Tests.Core.Utility;
 
-[Collection("Console")]
 public sealed class PlatformHelperTests : IDisposable
 {
     private readonly Action<ProcessStartInfo> _oldStart = PlatformHelper.StartProcess;

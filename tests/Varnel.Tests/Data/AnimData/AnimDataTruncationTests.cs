@@ -3,7 +3,6 @@ using Varnel.Data;
 
 namespace Varnel.Tests.Data.AnimData;
 
-[Collection("Console")]
 public sealed class AnimDataTruncationTests : IDisposable
 {
     private readonly ScratchFolder _folder = new();

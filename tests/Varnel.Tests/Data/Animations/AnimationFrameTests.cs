@@ -5,7 +5,6 @@ using Varnel.Tests.Data.Containers;
 
 namespace Varnel.Tests.Data.Animations;
 
-[Collection("Console")]
 public sealed class AnimationFrameTests : IDisposable
 {
     // 15-bit red and blue; 0 is black (or transparent with the alpha check).

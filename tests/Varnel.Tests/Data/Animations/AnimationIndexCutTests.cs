@@ -3,7 +3,6 @@ using Varnel.Data;
 
 namespace Varnel.Tests.Data.Animations;
 
-[Collection("Console")]
 public sealed class AnimationIndexCutTests : IDisposable
 {
     private readonly ScratchFolder _folder = new();

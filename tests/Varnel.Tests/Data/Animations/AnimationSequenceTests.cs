@@ -6,7 +6,6 @@ using Varnel.Tests.Data.Containers;
 
 namespace Varnel.Tests.Data.Animations;
 
-[Collection("Console")]
 public sealed class AnimationSequenceTests : IDisposable
 {
     private readonly ScratchFolder _folder = new();

@@ -3,7 +3,6 @@ using Varnel.Data;
 
 namespace Varnel.Tests.Data.Art;
 
-[Collection("Console")]
 public sealed class ArtLoaderDecodeTests : IDisposable
 {
     // Colours widened by hand: each 5-bit channel c becomes c * 255 / 31, red in the low byte, alpha 0xFF.

@@ -3,7 +3,6 @@ using Varnel.Data;
 
 namespace Varnel.Tests.Data.Art;
 
-[Collection("Console")]
 public sealed class ArtSizeCapTests : IDisposable
 {
     private readonly ScratchFolder _folder = new();

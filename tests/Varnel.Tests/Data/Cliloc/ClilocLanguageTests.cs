@@ -3,7 +3,6 @@ using Varnel.Data;
 
 namespace Varnel.Tests.Data.Cliloc;
 
-[Collection("Console")]
 public sealed class ClilocLanguageTests : IDisposable
 {
     private const int EnglishOnly = 1;

@@ -4,7 +4,6 @@ using Varnel.Data;
 namespace Varnel.Tests.Data.Containers;
 
 /// <summary>Entry tables made on first use must hold what the eager reading held, whoever asks first.</summary>
-[Collection("Console")]
 public sealed class DeferredEntriesTests : IDisposable
 {
     private const string Gumps = "build/gumpartlegacymul/{0:D8}.tga";

@@ -165,7 +165,6 @@ public sealed class QelFileMulTests : IDisposable
     }
 }
 
-[Collection("Console")]
 public sealed class QelFileMulMalformedTests : IDisposable
 {
     private readonly TempFolder _folder = new();

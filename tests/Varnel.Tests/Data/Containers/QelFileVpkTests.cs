@@ -163,7 +163,6 @@ public sealed class QelFileVpkTests : IDisposable
     }
 }
 
-[Collection("Console")]
 public sealed class QelFileVpkMalformedTests : IDisposable
 {
     private const string TileArt = "build/tileart/{0:D8}.bin";

@@ -4,7 +4,6 @@ using Varnel.Data;
 
 namespace Varnel.Tests.Data;
 
-[Collection("Console")]
 public sealed class FontsForgeTests(ForgedDataFolders folders) : IClassFixture<ForgedDataFolders>
 {
     private const string Sentence = "The quick brown fox, 0123456789!";

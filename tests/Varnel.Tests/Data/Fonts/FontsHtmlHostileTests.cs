@@ -5,7 +5,6 @@ using Varnel.Data;
 namespace Varnel.Tests.Data;
 
 /// <summary>HTML texts built to hurt: huge margins, endless lines, floods of unknown tags and of links.</summary>
-[Collection("Console")]
 public sealed class FontsHtmlHostileTests : IDisposable
 {
     private const TEXT_ALIGN_TYPE Left = TEXT_ALIGN_TYPE.TS_LEFT;

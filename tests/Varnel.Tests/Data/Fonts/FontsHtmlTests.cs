@@ -3,7 +3,6 @@ using Varnel.Data;
 
 namespace Varnel.Tests.Data;
 
-[Collection("Console")]
 public sealed class FontsHtmlTests : IDisposable
 {
     private const TEXT_ALIGN_TYPE Left = TEXT_ALIGN_TYPE.TS_LEFT;

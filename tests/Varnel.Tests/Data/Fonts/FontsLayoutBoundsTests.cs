@@ -4,7 +4,6 @@ using Varnel.Data;
 namespace Varnel.Tests.Data;
 
 /// <summary>Texts that would cost unbounded work or memory to lay out: deep nesting, megabytes of characters, an ASCII picture sized from the text.</summary>
-[Collection("Console")]
 public sealed class FontsLayoutBoundsTests : IDisposable
 {
     private const TEXT_ALIGN_TYPE Left = TEXT_ALIGN_TYPE.TS_LEFT;

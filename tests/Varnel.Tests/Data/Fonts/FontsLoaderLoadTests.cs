@@ -3,7 +3,6 @@ using Varnel.Data;
 
 namespace Varnel.Tests.Data;
 
-[Collection("Console")]
 public sealed class FontsLoaderLoadTests : IDisposable
 {
     private readonly FontsFolder _folder = new();

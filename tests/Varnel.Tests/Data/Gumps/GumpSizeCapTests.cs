@@ -5,7 +5,6 @@ using Varnel.Tests.Data.Containers;
 
 namespace Varnel.Tests.Data.Gumps;
 
-[Collection("Console")]
 public sealed class GumpSizeCapTests : IDisposable
 {
     private readonly ScratchFolder _folder = new();

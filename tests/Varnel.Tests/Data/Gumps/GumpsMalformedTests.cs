@@ -6,7 +6,6 @@ using Varnel.Tests.Data.Containers;
 
 namespace Varnel.Tests.Data.Gumps;
 
-[Collection("Console")]
 public sealed class GumpsMalformedTests : IDisposable
 {
     private readonly ScratchFolder _folder = new();

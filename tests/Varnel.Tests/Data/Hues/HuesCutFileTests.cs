@@ -3,7 +3,6 @@ using Varnel.Data;
 
 namespace Varnel.Tests.Data;
 
-[Collection("Console")]
 public sealed class HuesCutFileTests : IDisposable
 {
     private readonly ScratchFolder _folder = new();

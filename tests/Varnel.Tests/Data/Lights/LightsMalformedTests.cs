@@ -4,7 +4,6 @@ using Varnel.Tests.Data.Containers;
 
 namespace Varnel.Tests.Data.Lights;
 
-[Collection("Console")]
 public sealed class LightsMalformedTests : IDisposable
 {
     private readonly ScratchFolder _folder = new();

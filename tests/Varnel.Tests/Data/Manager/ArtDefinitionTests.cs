@@ -3,7 +3,6 @@ using Varnel.Data;
 
 namespace Varnel.Tests.Data;
 
-[Collection("Console")]
 public sealed class ArtDefinitionTests : IDisposable
 {
     private const int TableLength = 4000;

@@ -6,7 +6,6 @@ using Varnel.Data;
 namespace Varnel.Tests.Data;
 
 // Each definition table of a forged folder gets one bad first line; the whole load must go on past it.
-[Collection("Console")]
 public sealed partial class DefinitionLineTests : IDisposable
 {
     private readonly ScratchFolder _folder = new();

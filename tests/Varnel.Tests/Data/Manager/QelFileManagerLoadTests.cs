@@ -5,7 +5,6 @@ using Varnel.Data;
 
 namespace Varnel.Tests.Data;
 
-[Collection("Console")]
 public sealed class QelFileManagerLoadTests : IDisposable
 {
     private readonly ScratchFolder _folder = new();
@@ -13,7 +12,6 @@ public sealed class QelFileManagerLoadTests : IDisposable
 
     public void Dispose()
     {
-        QelFilesOverrideMap.ResetForTests();
         _folder.Dispose();
     }
 

@@ -5,14 +5,12 @@ using Varnel.Data;
 namespace Varnel.Tests.Data;
 
 // The case-insensitive look-up only runs on case-sensitive file systems; on Windows these tests return early.
-[Collection("Console")]
 public sealed class QelFileManagerPathTests : IDisposable
 {
     private readonly ScratchFolder _folder = new();
 
     public void Dispose()
     {
-        QelFilesOverrideMap.ResetForTests();
         _folder.Dispose();
     }
 

@@ -3,14 +3,12 @@ using Varnel.Data;
 
 namespace Varnel.Tests.Data;
 
-[Collection("Console")]
 public sealed class QelFilesOverrideMapTests : IDisposable
 {
     private readonly ScratchFolder _folder = new();
 
     public void Dispose()
     {
-        QelFilesOverrideMap.ResetForTests();
         _folder.Dispose();
     }
 

@@ -3,7 +3,6 @@ using Varnel.Data;
 
 namespace Varnel.Tests.Data;
 
-[Collection("Console")]
 public sealed class MapFacetSizeTests : IDisposable
 {
     private const long OldFacetLength = 77_070_336;

@@ -6,7 +6,6 @@ using Varnel.Data;
 
 namespace Varnel.Tests.Data;
 
-[Collection("Console")]
 public sealed class MapForgeRoundTripTests(ForgedDataFolders folders) : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private readonly List<QelFileManager> _managers = [];

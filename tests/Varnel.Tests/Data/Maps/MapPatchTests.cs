@@ -4,7 +4,6 @@ using Varnel.Data;
 
 namespace Varnel.Tests.Data;
 
-[Collection("Console")]
 public sealed class MapPatchTests : IDisposable
 {
     private readonly MapFolder _folder = new();

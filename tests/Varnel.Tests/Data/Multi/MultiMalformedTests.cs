@@ -4,7 +4,6 @@ using Varnel.Tests.Data.Containers;
 
 namespace Varnel.Tests.Data.Multi;
 
-[Collection("Console")]
 public sealed class MultiMalformedTests : IDisposable
 {
     private readonly MultiFixture _fixture = new();

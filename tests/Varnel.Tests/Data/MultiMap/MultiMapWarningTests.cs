@@ -3,7 +3,6 @@ using Varnel.Data;
 
 namespace Varnel.Tests.Data.MultiMap;
 
-[Collection("Console")]
 public sealed class MultiMapWarningTests : IDisposable
 {
     private readonly MultiMapFolder _folder = new();

@@ -4,7 +4,6 @@ using Varnel.Data;
 namespace Varnel.Tests.Data.Sounds;
 
 // These read what the static logger writes to the console, so they run with the other console tests.
-[Collection("Console")]
 public sealed class SoundsLoaderLogTests : IDisposable
 {
     private readonly SoundsScratch _scratch = new();

@@ -4,7 +4,6 @@ using Varnel.Tests.Data.Containers;
 
 namespace Varnel.Tests.Data.Texmaps;
 
-[Collection("Console")]
 public sealed class TexmapsMalformedTests : IDisposable
 {
     private readonly ScratchFolder _folder = new();

@@ -5,7 +5,6 @@ using Varnel.Data;
 
 namespace Varnel.Tests.Data.TileArt;
 
-[Collection("Console")]
 public sealed class TileArtHostileTests : IDisposable
 {
     private readonly ScratchFolder _folder = new();

@@ -3,7 +3,6 @@ using Varnel.Data;
 
 namespace Varnel.Tests.Data.TileArt;
 
-[Collection("Console")]
 public sealed class TileArtInfoTests
 {
     // Both property lists empty, no stack aliases, then the given appearance tables.

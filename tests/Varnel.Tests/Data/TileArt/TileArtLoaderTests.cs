@@ -5,7 +5,6 @@ using Varnel.Data;
 
 namespace Varnel.Tests.Data.TileArt;
 
-[Collection("Console")]
 public sealed class TileArtLoaderTests : IDisposable
 {
     private const string Pattern = "build/tileart/{0:D8}.bin";

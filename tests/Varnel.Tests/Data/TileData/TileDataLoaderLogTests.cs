@@ -5,7 +5,6 @@ using static Varnel.Tests.Data.TileDataScratch;
 namespace Varnel.Tests.Data;
 
 // These read what the static logger writes to the console, so they run with the other console tests.
-[Collection("Console")]
 public sealed class TileDataLoaderLogTests : IDisposable
 {
     private readonly TileDataScratch _scratch = new();

@@ -54,7 +54,6 @@ internal sealed class AudioFixture : IDisposable
 
     public void Dispose()
     {
-        SoundsLoader.ResetForTests();
         _manager.Dispose();
         Statics.Dispose();
         _folder.Dispose();

@@ -4,7 +4,6 @@ using Varnel.IO.Audio;
 
 namespace Varnel.Tests.Engine.Audio;
 
-[Collection("Console")]
 public sealed class AudioManagerTests : IDisposable
 {
     private readonly AudioFixture _f = new();

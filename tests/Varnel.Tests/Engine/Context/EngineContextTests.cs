@@ -56,12 +56,21 @@ public sealed class EngineContextTests : IDisposable
 
 public sealed class OwnEngineContextTests
 {
-    [Fact]
-    public async Task Every_test_runs_in_a_context_of_its_own()
+    private static readonly System.Collections.Concurrent.ConcurrentBag<EngineContext> s_seen = [];
+    private readonly EngineContext _constructedIn = EngineContext.Current;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public async Task Every_test_runs_in_a_context_of_its_own_that_its_constructor_shares(int _)
     {
-        Assert.False(EngineContext.Current.IsProcessContext);
+        Assert.False(_constructedIn.IsProcessContext);
+        Assert.Same(_constructedIn, EngineContext.Current);
         await Task.Yield();
-        Assert.False(EngineContext.Current.IsProcessContext);
+        Assert.Same(_constructedIn, EngineContext.Current);
+        Assert.DoesNotContain(_constructedIn, s_seen);
+        s_seen.Add(_constructedIn);
     }
 }
 

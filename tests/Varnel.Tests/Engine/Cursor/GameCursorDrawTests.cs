@@ -12,7 +12,6 @@ using Varnel.Tests.Game;
 
 namespace Varnel.Tests.Engine.Cursor;
 
-[Collection("Console")]
 public sealed class GameCursorDrawTests : IDisposable
 {
     // Static 5 of the forged art is 39 x 59: held, its top-left lies (19, 29) before the pointer.

@@ -11,7 +11,6 @@ using Varnel.Tests.Game;
 
 namespace Varnel.Tests.Engine.Cursor;
 
-[Collection("Console")]
 public sealed class GameCursorStateTests : IDisposable
 {
     private const ushort Peace = 0x206A;

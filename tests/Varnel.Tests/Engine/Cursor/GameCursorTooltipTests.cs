@@ -10,7 +10,6 @@ using Varnel.Tests.Game;
 
 namespace Varnel.Tests.Engine.Cursor;
 
-[Collection("Console")]
 public sealed class GameCursorTooltipTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.Enter();

@@ -2,7 +2,6 @@ using Varnel.Engine.Host;
 
 namespace Varnel.Tests.Engine.Host;
 
-[Collection("Console")]
 public sealed class GlobalErrorHookTests : IDisposable
 {
     private readonly EngineStatics _statics = new();

@@ -5,7 +5,6 @@ using Varnel.Engine.Render;
 
 namespace Varnel.Tests.Engine.Host;
 
-[Collection("Console")]
 public sealed class HostConsoleTests : IDisposable
 {
     private const int Width = 800, Height = 600;

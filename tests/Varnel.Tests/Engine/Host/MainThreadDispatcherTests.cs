@@ -5,7 +5,6 @@ using Varnel.Engine;
 
 namespace Varnel.Tests.Engine.Host;
 
-[Collection("Console")]
 public sealed class MainThreadDispatcherTests : IDisposable
 {
     private readonly EngineStatics _statics = new();

@@ -3,7 +3,6 @@ using Varnel.Engine.Host;
 
 namespace Varnel.Tests.Engine.Host;
 
-[Collection("Console")]
 public sealed class UserPreferencesTests : IDisposable
 {
     private readonly EngineStatics _statics = new();

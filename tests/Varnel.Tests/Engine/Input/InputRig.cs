@@ -70,7 +70,6 @@ internal sealed class InputRig : IDisposable
     {
         UIManager.Gumps.Clear();
         UIManager.Dispose();
-        Clipboard.ResetForTests();
     }
 }
 

@@ -5,7 +5,6 @@ using Varnel.Engine;
 namespace Varnel.Tests.Engine.Input;
 
 // Mouse and Keyboard are statics.
-[Collection("Console")]
 public sealed class InputStateTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.Enter();

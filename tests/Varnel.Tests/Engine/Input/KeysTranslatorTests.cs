@@ -3,7 +3,6 @@ using Varnel.Engine;
 
 namespace Varnel.Tests.Engine.Input;
 
-[Collection("Console")]
 public sealed class KeysTranslatorTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.Enter();

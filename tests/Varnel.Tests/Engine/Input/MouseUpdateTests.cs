@@ -5,7 +5,6 @@ using Varnel.Engine.Input;
 namespace Varnel.Tests.Engine.Input;
 
 // Pointer coordinates: the desktop window's pixels and the host's screen points, both turned into game points by the one scale.
-[Collection("Console")]
 public sealed class MouseUpdateTests : IDisposable
 {
     private readonly InputRig _rig = new(deliversEvents: true);

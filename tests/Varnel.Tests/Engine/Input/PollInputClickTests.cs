@@ -10,7 +10,6 @@ using Varnel.Tests.Game;
 namespace Varnel.Tests.Engine.Input;
 
 // The polled click model: mouse mode on the desktop, touch fingers on a phone.
-[Collection("Console")]
 public sealed class PollInputClickTests : IDisposable
 {
     private readonly InputRig _rig = new();
@@ -239,7 +238,6 @@ public sealed class PollInputClickTests : IDisposable
 }
 
 // Touch mode: a phone without its mouse.
-[Collection("Console")]
 public sealed class PollInputTouchTests : IDisposable
 {
     private readonly InputRig _rig = new(mobile: true);

@@ -10,7 +10,6 @@ using Varnel.Network;
 namespace Varnel.Tests.Engine.Input;
 
 // Polled modifiers, keys, typed text, the on-screen buttons and the on-screen keyboard.
-[Collection("Console")]
 public sealed class PollInputKeyTests : IDisposable
 {
     private readonly InputRig _rig = new();
@@ -172,7 +171,6 @@ public sealed class PollInputKeyTests : IDisposable
 }
 
 // A host that delivers desktop events: the poll keeps to modifiers and the Escape button.
-[Collection("Console")]
 public sealed class PollInputEventHostTests : IDisposable
 {
     private readonly InputRig _rig = new(deliversEvents: true);
@@ -201,7 +199,6 @@ public sealed class PollInputEventHostTests : IDisposable
 }
 
 // The phone's on-screen keyboard and the chat line's prefixes.
-[Collection("Console")]
 public sealed class OnScreenKeyboardTests : IDisposable
 {
     private readonly InputRig _rig = new(mobile: true);

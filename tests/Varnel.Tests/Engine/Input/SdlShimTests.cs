@@ -9,7 +9,6 @@ using Varnel.Engine.Input;
 namespace Varnel.Tests.Engine.Input;
 
 // The shim with no host: the phone's inert answers.
-[Collection("Console")]
 public sealed class SdlShimInertTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.Enter();
@@ -93,7 +92,6 @@ public sealed class SdlShimInertTests : IDisposable
 }
 
 // The shim and the window helpers on a host with a desktop window.
-[Collection("Console")]
 public sealed class SdlShimWindowTests : IDisposable
 {
     private readonly InputRig _rig = new();

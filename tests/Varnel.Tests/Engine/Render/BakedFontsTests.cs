@@ -4,7 +4,6 @@ using Varnel.Engine.Render;
 
 namespace Varnel.Tests.Engine.Render;
 
-[Collection("Console")]
 public sealed class BakedFontsTests : IDisposable
 {
     private static readonly string[] s_names = ["regular_font", "bold_font", "map1_font", "map2_font", "map3_font", "map4_font", "map5_font", "map6_font"];

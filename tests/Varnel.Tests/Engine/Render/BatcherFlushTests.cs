@@ -6,7 +6,6 @@ using Varnel.Engine.Render;
 
 namespace Varnel.Tests.Engine.Render;
 
-[Collection("Console")]
 public sealed class BatcherFlushTests : IDisposable
 {
     private readonly BatcherRig _rig = new();

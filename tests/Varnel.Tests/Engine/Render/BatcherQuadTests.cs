@@ -4,7 +4,6 @@ using Varnel.Engine.Render;
 
 namespace Varnel.Tests.Engine.Render;
 
-[Collection("Console")]
 public sealed class BatcherQuadTests : IDisposable
 {
     private static readonly Vector3 Hue = new(4, 1, 0.5f);

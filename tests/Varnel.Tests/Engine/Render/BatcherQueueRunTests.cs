@@ -6,7 +6,6 @@ using Varnel.Engine.Render;
 namespace Varnel.Tests.Engine.Render;
 
 /// <summary>Mesh runs are stretches of the queue itself: what each upload holds when lone rectangles and land quads sit among them.</summary>
-[Collection("Console")]
 public sealed class BatcherQueueRunTests : IDisposable
 {
     private static readonly Vector3 Hue = new(3, 1, 1);

@@ -3,7 +3,6 @@ using Varnel.Engine.Render;
 
 namespace Varnel.Tests.Engine.Render;
 
-[Collection("Console")]
 public sealed class BatcherStringTests : IDisposable
 {
     private static readonly Vector3 Hue = new(0, 3, 1);

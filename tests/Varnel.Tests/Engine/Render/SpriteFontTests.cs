@@ -5,7 +5,6 @@ using Varnel.Engine.Render;
 
 namespace Varnel.Tests.Engine.Render;
 
-[Collection("Console")]
 public sealed class SpriteFontTests : IDisposable
 {
     private readonly EngineStatics _statics = new();

@@ -5,7 +5,6 @@ using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Engine.Scenes;
 
-[Collection("Console")]
 public sealed class ClientWorldTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     [Fact]

@@ -8,7 +8,6 @@ using Varnel.Resources;
 namespace Varnel.Tests.Engine.Scenes;
 
 /// <summary>The chat line of a loaded game scene: placed along the bottom of the game view, holding the focus, and showing the system's messages above it.</summary>
-[Collection("Console")]
 public sealed class GameSceneChatLineTests
 {
     [Fact]

@@ -11,7 +11,6 @@ using static Varnel.Tests.Engine.Scenes.InputFixture;
 
 namespace Varnel.Tests.Engine.Scenes;
 
-[Collection("Console")]
 public sealed class GameSceneDragTests
 {
     private static readonly Point s_press = new(300, 200);

@@ -12,7 +12,6 @@ using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Engine.Scenes;
 
-[Collection("Console")]
 public sealed class GameSceneFrameTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     [Fact]

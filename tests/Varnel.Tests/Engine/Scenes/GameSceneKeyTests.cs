@@ -6,7 +6,6 @@ using static Varnel.Tests.Engine.Scenes.InputFixture;
 
 namespace Varnel.Tests.Engine.Scenes;
 
-[Collection("Console")]
 public sealed class GameSceneKeyTests
 {
     private const byte WarModePacket = 0x72;

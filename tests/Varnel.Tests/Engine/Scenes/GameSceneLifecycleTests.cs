@@ -12,7 +12,6 @@ using Varnel.Network;
 
 namespace Varnel.Tests.Engine.Scenes;
 
-[Collection("Console")]
 public sealed class GameSceneLifecycleTests
 {
     [Fact]

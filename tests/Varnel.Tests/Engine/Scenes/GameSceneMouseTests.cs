@@ -11,7 +11,6 @@ using static Varnel.Tests.Engine.Scenes.InputFixture;
 
 namespace Varnel.Tests.Engine.Scenes;
 
-[Collection("Console")]
 public sealed class GameSceneMouseTests
 {
     private const uint ItemSerial = 0x4000_0500;

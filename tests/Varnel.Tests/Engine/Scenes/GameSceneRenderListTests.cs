@@ -9,7 +9,6 @@ using static Varnel.Tests.Engine.Scenes.SceneTestObjects;
 
 namespace Varnel.Tests.Engine.Scenes;
 
-[Collection("Console")]
 public sealed class GameSceneRenderListTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     [Fact]

@@ -6,7 +6,6 @@ using Varnel.Game.Managers;
 
 namespace Varnel.Tests.Engine.Scenes;
 
-[Collection("Console")]
 public sealed class GameSceneWalkingTests
 {
     // The profile's default game view: (10, 10) 600 x 480, centre (310, 250).

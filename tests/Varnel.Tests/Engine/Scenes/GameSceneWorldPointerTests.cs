@@ -6,7 +6,6 @@ using Varnel.Tests.Game;
 
 namespace Varnel.Tests.Engine.Scenes;
 
-[Collection("Console")]
 public sealed class GameSceneWorldPointerTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Varnel.Engine.Scenes;
 namespace Varnel.Tests.Engine.Scenes;
 
 /// <summary>Start cities of the older layout: their map positions, and their descriptions from citytext.enu.</summary>
-[Collection("Console")]
 public sealed class LoginSceneCityTests : IDisposable
 {
     private readonly LoginClient _login = new();

@@ -12,7 +12,6 @@ using Varnel.Resources;
 namespace Varnel.Tests.Engine.Scenes;
 
 /// <summary>The login steps without a server: each packet in and each operation against the step it leaves the scene in.</summary>
-[Collection("Console")]
 public sealed class LoginSceneTests : IDisposable
 {
     private static readonly byte[] s_local = [127, 0, 0, 1];

@@ -17,7 +17,6 @@ namespace Varnel.Tests.Engine.Scenes;
 /// What a player does in the session shard's world with the pointer and the keys, through the real login, connection, input
 /// pump, hit tests and frames: the packets the client sends are counted, and what the shard answers is seen in the client's world.
 /// </summary>
-[Collection("Console")]
 public sealed class PlayerActionsShardTests : IDisposable
 {
     // The shard world's rider, who stands still, and its gold, which lies beside the player.

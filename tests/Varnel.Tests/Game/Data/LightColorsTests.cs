@@ -4,7 +4,6 @@ using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Game.Data;
 
-[Collection("Console")]
 public sealed class LightColorsTests : IDisposable
 {
     // Entered before the other fields are made, so what the constructor sets is what the test reads.

@@ -4,7 +4,6 @@ using Varnel.Resources;
 
 namespace Varnel.Tests.Game.Data;
 
-[Collection("Console")]
 public sealed class SpellTablesTests
 {
     public static TheoryData<string, int, int, Func<int, SpellDefinition>> Schools => new()

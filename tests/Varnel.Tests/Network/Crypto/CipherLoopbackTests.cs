@@ -8,7 +8,6 @@ using Varnel.Network;
 namespace Varnel.Tests.Network.Crypto;
 
 // The connection's plug-in filters and the logger are process-wide, so these run alone.
-[Collection("Console")]
 public class CipherLoopbackTests
 {
     private const uint RelaySeed = 0x0A0B0C0D;

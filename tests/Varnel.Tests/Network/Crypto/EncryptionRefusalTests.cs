@@ -7,7 +7,6 @@ using Varnel.Tests.Core;
 namespace Varnel.Tests.Network.Crypto;
 
 // The keys file is named by the global settings and read once per process, so these run alone.
-[Collection("Console")]
 public sealed class EncryptionRefusalTests : IDisposable
 {
     private readonly LogConsoleCapture _console = new();

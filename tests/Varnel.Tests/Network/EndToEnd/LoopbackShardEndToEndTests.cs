@@ -5,7 +5,6 @@ using TestShard;
 namespace Varnel.Tests.Network.EndToEnd;
 
 // The connection's plug-in filters and the logger are process-wide, so these run alone.
-[Collection("Console")]
 public class LoopbackShardEndToEndTests
 {
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);

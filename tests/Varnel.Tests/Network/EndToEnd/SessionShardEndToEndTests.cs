@@ -11,7 +11,6 @@ using Varnel.Network;
 namespace Varnel.Tests.Network.EndToEnd;
 
 // The packet builders read the process-wide client version, so these run alone.
-[Collection("Console")]
 public sealed class SessionShardEndToEndTests : IDisposable
 {
     // Entered before the constructor's state is set, so that the test sees that state in its own context.

@@ -7,7 +7,6 @@ using Varnel.Game.UI.Gumps;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The bulletin board packet: opening a board, listing a message's summary and showing a whole message.</summary>
-[Collection("Console")]
 public sealed class BoardPacketTests : IDisposable
 {
     private const uint Board = 0x4000_0400;

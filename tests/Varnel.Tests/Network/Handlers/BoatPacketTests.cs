@@ -10,7 +10,6 @@ using static Varnel.Tests.Network.Handlers.BoatPackets;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The boat step (0xF6), object information (0xF3) and object list (0xF7) packets on a world with a boat at (20, 20, 0).</summary>
-[Collection("Console")]
 public sealed class BoatPacketTests : IDisposable
 {
     private const uint Player = WorldBuilder.PlayerSerial;

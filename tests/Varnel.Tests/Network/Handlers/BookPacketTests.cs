@@ -8,7 +8,6 @@ using Varnel.Game.UI.Gumps;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The book packets: the old and new headers open or update a book's window, the page packet fills its lines.</summary>
-[Collection("Console")]
 public sealed class BookPacketTests : IDisposable
 {
     private const uint Book = 0x4000_0300;

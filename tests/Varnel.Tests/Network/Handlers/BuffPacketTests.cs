@@ -5,7 +5,6 @@ using Varnel.Game.GameObjects;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The player's buff icons (0xDF), new mobile animations (0xE2) and the mobile status notice (0xDE).</summary>
-[Collection("Console")]
 public sealed class BuffPacketTests : IDisposable
 {
     private const uint MobileSerial = 0x0000_1234;

@@ -6,7 +6,6 @@ using static Varnel.Tests.Network.Handlers.SpeechPackets;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The localized messages 0xC1 and 0xCC: the text built from the table, where the affix goes, and who is said to speak it.</summary>
-[Collection("Console")]
 public sealed class ClilocPacketTests : IDisposable
 {
     private const uint Lamp = 0x4000_0100;

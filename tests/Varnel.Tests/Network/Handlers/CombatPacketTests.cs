@@ -11,7 +11,6 @@ using Varnel.Tests.Game;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The health-bar flags, war mode, damage, attack target, swing, follow, death screen and death packets on a started client with the player at (32, 32).</summary>
-[Collection("Console")]
 public sealed class CombatPacketTests : IDisposable
 {
     private const uint Orc = 0x0000_0200;

@@ -9,7 +9,6 @@ using Varnel.Tests.Engine.Scenes;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>A fight with the session shard through the real login, connection and frames: the status, the blows both ways and the target's death.</summary>
-[Collection("Console")]
 public sealed class CombatShardTests : IDisposable
 {
     // The shard world's rider, who stands still.

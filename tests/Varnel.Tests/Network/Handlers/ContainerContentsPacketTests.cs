@@ -10,7 +10,6 @@ using static Varnel.Tests.Network.Handlers.WorldObjectPackets;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>One contained item (0x25) and a container's contents (0x3C) in both layouts, and the windows they refresh.</summary>
-[Collection("Console")]
 public sealed class ContainerContentsPacketTests : IDisposable
 {
     private const uint Coin = 0x4000_0010;

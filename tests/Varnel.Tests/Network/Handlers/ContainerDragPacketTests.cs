@@ -11,7 +11,6 @@ using static Varnel.Tests.Network.Handlers.WorldObjectPackets;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The answers to the player's drag: the refused lift (0x27) puts the item back where it was lifted from; the drag-end packets (0x28, 0x29) end the drag.</summary>
-[Collection("Console")]
 public sealed class ContainerDragPacketTests : IDisposable
 {
     private const uint Coin = 0x4000_0010;

@@ -13,7 +13,6 @@ using static Varnel.Tests.Network.Handlers.WorldObjectPackets;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The shard's chest over the real connection and frame loop: a double click opens it filled by 0x24 and 0x3C, and a refused lift puts the item back.</summary>
-[Collection("Console")]
 public sealed class ContainerLoopbackShardTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private const uint Hero = 0x0000_0042;

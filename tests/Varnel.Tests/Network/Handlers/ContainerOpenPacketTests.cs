@@ -11,7 +11,6 @@ using static Varnel.Tests.Network.Handlers.WorldObjectPackets;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The container-open packet (0x24) by the kind of window its graphic names: container, spellbook, vendor and corpse.</summary>
-[Collection("Console")]
 public sealed class ContainerOpenPacketTests : IDisposable
 {
     private const uint Corpse = 0x4000_0050;

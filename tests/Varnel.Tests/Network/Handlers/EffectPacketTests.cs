@@ -9,7 +9,6 @@ using Varnel.Tests.Game;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The sound, music, time, graphic effect, drag and mobile animation packets on a started client with the player at (32, 32).</summary>
-[Collection("Console")]
 public sealed class EffectPacketTests : IDisposable
 {
     private const uint Player = WorldBuilder.PlayerSerial;

@@ -12,7 +12,6 @@ using Varnel.Tests.Engine.Scenes;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The session shard's skill list, gold effects and time of day through the real login, connection and frames.</summary>
-[Collection("Console")]
 public sealed class EffectShardTests : IDisposable
 {
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);

@@ -6,7 +6,6 @@ using Varnel.Network;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>Extended commands and a property list from the scripted shard, through the real connection, parser and request queue.</summary>
-[Collection("Console")]
 public sealed class ExtendedCommandLoopbackTests : IDisposable
 {
     // Entered before the constructor's state is set, so that the test sees that state in its own context.

@@ -13,7 +13,6 @@ using Lock = Varnel.Game.Data.Lock;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The sub-commands of the extended command against a started client.</summary>
-[Collection("Console")]
 public sealed class ExtendedCommandTests : IDisposable
 {
     private const uint ItemSerial = 0x4000_0100;

@@ -8,7 +8,6 @@ using Varnel.Tests.UI.Gumps;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The context menu sub-command of the extended command: where the menu opens, what replaces it, and bad bodies.</summary>
-[Collection("Console")]
 public sealed class ExtendedPopupMenuTests : IDisposable
 {
     private const uint Serial = 0x4000_0555;

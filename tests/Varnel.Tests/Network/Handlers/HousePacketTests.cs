@@ -9,7 +9,6 @@ using static Varnel.Tests.Network.Handlers.HousePackets;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The custom house packet (0xD8) on a foundation at (20, 20, 10): where each plane mode puts its pieces, and bad planes.</summary>
-[Collection("Console")]
 public sealed class HousePacketTests : IDisposable
 {
     private const uint Foundation = BoatWorld.BoatSerial;

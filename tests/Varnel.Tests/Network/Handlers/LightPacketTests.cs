@@ -5,7 +5,6 @@ using Varnel.Tests.Game;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The overall and personal light packets against the profile's custom light level.</summary>
-[Collection("Console")]
 public sealed class LightPacketTests : IDisposable
 {
     private readonly HandlerClient _client = new();

@@ -9,7 +9,6 @@ using Varnel.Network;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The map packets: opening a map window with its image, and its pins and plotting state.</summary>
-[Collection("Console")]
 public sealed class MapPacketTests : IDisposable
 {
     private const uint MapItem = 0x4000_0500;

@@ -16,7 +16,6 @@ namespace Varnel.Tests.Network.Handlers;
 /// map, house, boat and extension ids, cut by the real framing
 /// and handed to the real handlers: none throws, none hangs, and none pays for a count it did not check.
 /// </summary>
-[Collection("Console")]
 public sealed class PacketFuzzTests : IDisposable
 {
     private const int Seed = 0xF022;

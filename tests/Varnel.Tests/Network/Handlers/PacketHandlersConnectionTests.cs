@@ -8,7 +8,6 @@ using Varnel.Tests.Data;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The connection's own packets on a started client: the end of the login and the ping answer.</summary>
-[Collection("Console")]
 public sealed class PacketHandlersConnectionTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);

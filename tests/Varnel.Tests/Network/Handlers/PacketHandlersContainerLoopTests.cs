@@ -9,7 +9,6 @@ using static Varnel.Tests.Network.Handlers.WorldObjectPackets;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>Packets that would make an item hold itself, directly or through the items inside it, are refused and never hang the client.</summary>
-[Collection("Console")]
 public sealed class PacketHandlersContainerLoopTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private const uint Bag = 0x4000_0001;

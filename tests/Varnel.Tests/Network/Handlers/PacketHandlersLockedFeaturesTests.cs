@@ -7,7 +7,6 @@ using Varnel.Tests.Data;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The account's feature packet: the world keeps the word, the first bit opens the chat, and clearing the world forgets it.</summary>
-[Collection("Console")]
 public sealed class PacketHandlersLockedFeaturesTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private readonly ClientWorld _client = new(new WorldBuilder(forged));

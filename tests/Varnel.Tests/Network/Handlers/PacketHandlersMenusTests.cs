@@ -9,7 +9,6 @@ using Bytes = Varnel.Tests.UI.Gumps.PromptClient.Bytes;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The server's menu, prompt, dialog and targeting packets: which window or mode each opens, and with what.</summary>
-[Collection("Console")]
 public sealed class PacketHandlersMenusTests : IDisposable
 {
     private const uint DialogSerial = 0x40000010;

@@ -7,7 +7,6 @@ using Varnel.Tests.Game;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The weather and season packets on a started client with the player at (32, 32).</summary>
-[Collection("Console")]
 public sealed class PacketHandlersWeatherTests : IDisposable
 {
     private readonly ClientWorld _client = new(new WorldBuilder());

@@ -10,7 +10,6 @@ using static Varnel.Tests.Network.Handlers.WorldObjectPackets;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The world-object packets handled on a started client with the player at (32, 32): what each one makes of the world.</summary>
-[Collection("Console")]
 public sealed class PacketHandlersWorldObjectsTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private const uint Player = WorldBuilder.PlayerSerial;

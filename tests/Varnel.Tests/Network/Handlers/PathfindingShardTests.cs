@@ -8,7 +8,6 @@ using static Varnel.Tests.Network.Handlers.WorldObjectPackets;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The loopback shard asks the player to walk to a place (0x38): the client finds the path and starts walking it.</summary>
-[Collection("Console")]
 public sealed class PathfindingShardTests : IDisposable
 {
     private const uint Hero = 0x0000_0042;

@@ -6,7 +6,6 @@ using Varnel.Network;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The property list (0xD6) and its revision notice (0xDC) against a started client.</summary>
-[Collection("Console")]
 public sealed class PropertyListPacketTests : IDisposable
 {
     private const uint ItemSerial = 0x4000_0100;

@@ -7,7 +7,6 @@ using Varnel.Tests.Network.Packets;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The queue of property-list and house-design requests and what one frame of it sends.</summary>
-[Collection("Console")]
 public sealed class PropertyRequestQueueTests : IDisposable
 {
     // Entered before the constructor's state is set, so that the test sees that state in its own context.

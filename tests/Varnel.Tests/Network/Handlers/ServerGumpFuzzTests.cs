@@ -10,7 +10,6 @@ using Varnel.Tests.Data;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>Random and mutated layout texts and compressed window packets: nothing escapes, nothing hangs, nothing grows past the caps.</summary>
-[Collection("Console")]
 public sealed class ServerGumpFuzzTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private const int Seed = 0x5EED;

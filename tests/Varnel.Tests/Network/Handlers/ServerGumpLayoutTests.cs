@@ -11,7 +11,6 @@ using Varnel.Tests.Game;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>Server windows built from layout texts, plain and compressed, and their replies.</summary>
-[Collection("Console")]
 public sealed class ServerGumpLayoutTests : IDisposable
 {
     private const uint Sender = 0x01020304;

@@ -8,7 +8,6 @@ using Lock = Varnel.Game.Data.Lock;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The skill packet of every list type on a started client whose player has the forged data's 58 skills.</summary>
-[Collection("Console")]
 public sealed class SkillPacketTests : IDisposable
 {
     private readonly HandlerClient _client = new();

@@ -9,7 +9,6 @@ using TestShard;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The map-tool extension packet (0xF0) and the waypoint packets (0xE5, 0xE6) on a started client.</summary>
-[Collection("Console")]
 public sealed class SpecialPacketTests : IDisposable
 {
     private readonly HandlerClient _h = new();

@@ -8,7 +8,6 @@ using static Varnel.Tests.Network.Handlers.SpeechPackets;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The server's speech and chat packets: what reaches the message manager, over whose head, and the answer to the speech probe.</summary>
-[Collection("Console")]
 public sealed class SpeechPacketTests : IDisposable
 {
     private const uint Speaker = 0x0000_0100;

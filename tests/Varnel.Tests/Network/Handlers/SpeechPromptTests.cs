@@ -11,7 +11,6 @@ using Varnel.Network;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The server's Unicode prompt and the chat line's answer to it, the line said aloud otherwise, and the logout answer.</summary>
-[Collection("Console")]
 public sealed class SpeechPromptTests : IDisposable
 {
     private readonly HandlerClient _client = new();

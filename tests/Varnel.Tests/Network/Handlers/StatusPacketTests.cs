@@ -9,7 +9,6 @@ using Varnel.Tests.Game;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The status packet (0x11) of every status type, and the hits, mana and stamina updates (0x2D, 0xA1 to 0xA3), on a started client.</summary>
-[Collection("Console")]
 public sealed class StatusPacketTests : IDisposable
 {
     private const uint Orc = 0x0000_0200;

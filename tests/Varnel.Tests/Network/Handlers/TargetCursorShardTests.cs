@@ -10,7 +10,6 @@ using static Varnel.Tests.Network.Handlers.WorldObjectPackets;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>A server's target cursor played by the loopback shard over the real connection: the client picks a mobile and the shard gets the answer.</summary>
-[Collection("Console")]
 public sealed class TargetCursorShardTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private const uint Hero = 0x0000_0042;

@@ -5,7 +5,6 @@ using Varnel.Game.UI.Gumps;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The secure trade packet: opening the trade window and carrying the partners' offers and accept states into it.</summary>
-[Collection("Console")]
 public sealed class TradePacketTests : IDisposable
 {
     private const uint Partner = 0x0000_0060;

@@ -8,7 +8,6 @@ using Varnel.Tests.Game;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The vendor packets: prices and names of a shop container's stock, the sell list and closing the vendor window.</summary>
-[Collection("Console")]
 public sealed class VendorPacketTests : IDisposable
 {
     private const uint Vendor = 0x0000_0050;

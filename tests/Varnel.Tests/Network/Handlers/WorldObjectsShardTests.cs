@@ -9,7 +9,6 @@ using static Varnel.Tests.Network.Handlers.WorldObjectPackets;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>A world entry played by the loopback shard through the real connection and frame loop: the world the client builds and what it answers.</summary>
-[Collection("Console")]
 public sealed class WorldObjectsShardTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private const uint Hero = 0x0000_0042;

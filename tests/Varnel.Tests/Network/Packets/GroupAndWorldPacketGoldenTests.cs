@@ -8,7 +8,6 @@ using Varnel.Network;
 
 namespace Varnel.Tests.Network.Packets;
 
-[Collection("Console")]
 public sealed class GroupAndWorldPacketGoldenTests
 {
     private const uint V70180 = 0x07001200;

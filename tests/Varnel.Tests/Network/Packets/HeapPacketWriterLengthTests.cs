@@ -5,7 +5,6 @@ using Varnel.Tests.Data;
 namespace Varnel.Tests.Network.Packets;
 
 /// <summary>A heap-built variable packet at and past what its 16-bit length field can say.</summary>
-[Collection("Console")]
 public sealed class HeapPacketWriterLengthTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Varnel.Network;
 namespace Varnel.Tests.Network.Packets;
 
 /// <summary>Building and handing over a packet allocates nothing: the writer is pooled and the fields travel by value.</summary>
-[Collection("Console")]
 public sealed class OutgoingPacketAllocationTests
 {
     private const ClientVersion V70180 = (ClientVersion)0x07001200;

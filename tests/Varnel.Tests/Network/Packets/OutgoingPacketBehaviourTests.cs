@@ -6,7 +6,6 @@ using Varnel.Network.Crypto;
 
 namespace Varnel.Tests.Network.Packets;
 
-[Collection("Console")]
 public sealed class OutgoingPacketBehaviourTests
 {
     private const ClientVersion Version = ClientVersion.CV_70180;

@@ -8,7 +8,6 @@ using Lock = Varnel.Game.Data.Lock;
 
 namespace Varnel.Tests.Network.Packets;
 
-[Collection("Console")]
 public sealed class OutgoingPacketGoldenTests
 {
     private const uint V4011C = 0x04000B63;

@@ -11,7 +11,6 @@ using Varnel.Tests.Data;
 namespace Varnel.Tests.Network.Packets;
 
 /// <summary>Texts too long for a variable packet's 16-bit length: cut on a character boundary, or the packet dropped.</summary>
-[Collection("Console")]
 public sealed class OutgoingPacketLengthTests
 {
     private const ClientVersion V70180 = (ClientVersion)0x07001200;

@@ -5,7 +5,6 @@ using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Network.Packets;
 
-[Collection("Console")]
 public sealed class PluginSkillListTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private readonly ClientWorld _client = new(new WorldBuilder(forged));

@@ -3,7 +3,6 @@ using Varnel.Network;
 
 namespace Varnel.Tests.Network.Packets;
 
-[Collection("Console")]
 public sealed class SharedPacketsTableTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Varnel.Tests.Game;
 namespace Varnel.Tests.UI.Controls;
 
 /// <summary>The tiled frame on a headless client whose forged gumps stand in for the two strip arts.</summary>
-[Collection("Console")]
 public sealed class BorderControlTests : IDisposable
 {
     private const ushort Horizontal = 2700;

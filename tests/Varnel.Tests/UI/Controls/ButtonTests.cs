@@ -7,7 +7,6 @@ using Varnel.Game.UI.Controls;
 
 namespace Varnel.Tests.UI.Controls;
 
-[Collection("Console")]
 public sealed class ButtonTests : IDisposable
 {
     private const ushort Missing = 3; // a gap in the forge's gumps

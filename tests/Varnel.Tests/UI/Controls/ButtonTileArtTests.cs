@@ -6,7 +6,6 @@ using Varnel.Tests.Game;
 
 namespace Varnel.Tests.UI.Controls;
 
-[Collection("Console")]
 public sealed class ButtonTileArtTests : IDisposable
 {
     private readonly ControlsClient _c = new();

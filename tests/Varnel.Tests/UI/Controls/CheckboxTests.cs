@@ -9,7 +9,6 @@ using Varnel.Tests.Engine.Render.Text;
 
 namespace Varnel.Tests.UI.Controls;
 
-[Collection("Console")]
 public sealed class CheckboxTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
     private readonly TextControlsClient _c = new(folders);

@@ -7,7 +7,6 @@ using Varnel.Game.UI.Controls;
 namespace Varnel.Tests.UI.Controls;
 
 /// <summary>Colour boxes and the hue grid: the hue vectors they paint with, the palettes, and selecting cells.</summary>
-[Collection("Console")]
 public sealed class ColorControlsTests : IDisposable
 {
     private readonly ControlsClient _c = new();

@@ -9,7 +9,6 @@ using Varnel.Tests.Engine.Render.Text;
 
 namespace Varnel.Tests.UI.Controls;
 
-[Collection("Console")]
 public sealed class ComboboxTests : IDisposable, IClassFixture<TextClientFolders>
 {
     private static readonly string[] Items = ["AB", "CD", "EF"];

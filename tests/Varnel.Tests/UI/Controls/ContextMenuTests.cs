@@ -7,7 +7,6 @@ using Varnel.Engine;
 namespace Varnel.Tests.UI.Controls;
 
 /// <summary>Right-button menus: building, placing, cascading, choosing and closing, through the window manager's input path.</summary>
-[Collection("Console")]
 public sealed class ContextMenuTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.Enter();

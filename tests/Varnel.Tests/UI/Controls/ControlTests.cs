@@ -7,7 +7,6 @@ using Varnel.Game.UI.Controls;
 namespace Varnel.Tests.UI.Controls;
 
 /// <summary>The control base over small recording controls: hit testing, the size fit, pages, events and forwarding, closing chains, focus and disposal.</summary>
-[Collection("Console")]
 public sealed class ControlTests : IDisposable
 {
     private readonly List<string> _log = [];

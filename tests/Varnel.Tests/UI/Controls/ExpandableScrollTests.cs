@@ -6,7 +6,6 @@ using Varnel.Tests.Engine.Render.Text;
 
 namespace Varnel.Tests.UI.Controls;
 
-[Collection("Console")]
 public sealed class ExpandableScrollTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
     private readonly ScrollControlsClient _c = new(folders);

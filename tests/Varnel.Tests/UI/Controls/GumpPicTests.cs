@@ -6,7 +6,6 @@ using Varnel.Game.UI.Controls;
 
 namespace Varnel.Tests.UI.Controls;
 
-[Collection("Console")]
 public sealed class GumpPicTests : IDisposable
 {
     private const ushort Missing = 3; // a gap in the forge's gumps

@@ -7,7 +7,6 @@ using Varnel.Tests.Engine.Render.Text;
 namespace Varnel.Tests.UI.Controls;
 
 /// <summary>The knob art of both styles is forged 32 pixels wide.</summary>
-[Collection("Console")]
 public sealed class HSliderBarTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
     private const int Knob = 32;

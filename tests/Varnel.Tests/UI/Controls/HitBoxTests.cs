@@ -6,7 +6,6 @@ using Varnel.Game.UI.Controls;
 
 namespace Varnel.Tests.UI.Controls;
 
-[Collection("Console")]
 public sealed class HitBoxTests : IDisposable
 {
     private readonly ControlsClient _c = new();

@@ -9,7 +9,6 @@ using Varnel.Engine;
 
 namespace Varnel.Tests.UI.Controls;
 
-[Collection("Console")]
 public sealed class HotkeyBoxTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.Enter();

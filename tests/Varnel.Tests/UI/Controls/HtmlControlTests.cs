@@ -10,7 +10,6 @@ using Varnel.Tests.Engine.Render.Text;
 
 namespace Varnel.Tests.UI.Controls;
 
-[Collection("Console")]
 public sealed class HtmlControlTests : IDisposable, IClassFixture<TextClientFolders>
 {
     private readonly TextControlsClient _c;

@@ -13,7 +13,6 @@ using Varnel.Tests.Game;
 
 namespace Varnel.Tests.UI.Controls;
 
-[Collection("Console")]
 public sealed class ItemGumpTests : IDisposable
 {
     private const ushort Arrow = 0x0F3F;

@@ -8,7 +8,6 @@ using Varnel.Engine;
 
 namespace Varnel.Tests.UI.Controls;
 
-[Collection("Console")]
 public sealed class MacroControlTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.Enter();

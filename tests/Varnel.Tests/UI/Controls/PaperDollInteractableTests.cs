@@ -12,7 +12,6 @@ using Equipment = Varnel.Game.UI.Controls.PaperDollInteractable.GumpPicEquipment
 
 namespace Varnel.Tests.UI.Controls;
 
-[Collection("Console")]
 public sealed class PaperDollInteractableTests : IDisposable
 {
     // Worn item graphics, each with its own animation number (graphic - 0x100 + 1) whose doll picture is forged.

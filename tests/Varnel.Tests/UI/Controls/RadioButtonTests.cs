@@ -7,7 +7,6 @@ using Varnel.Tests.Engine.Render.Text;
 
 namespace Varnel.Tests.UI.Controls;
 
-[Collection("Console")]
 public sealed class RadioButtonTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
     private const ushort Off = 2;

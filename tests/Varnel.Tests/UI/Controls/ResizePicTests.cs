@@ -5,7 +5,6 @@ using Varnel.Tests.Engine.Render.Text;
 
 namespace Varnel.Tests.UI.Controls;
 
-[Collection("Console")]
 public sealed class ResizePicTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
     private readonly ScrollControlsClient _c = new(folders);

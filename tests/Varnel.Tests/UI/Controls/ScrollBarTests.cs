@@ -8,7 +8,6 @@ namespace Varnel.Tests.UI.Controls;
 
 // Art sizes of the fixture: up arrow 15x16, down arrow 15x17, slider 13x14, track top 15x21, middle 15x10, bottom 15x20;
 // a bar 200 high therefore has 153 pixels of travel, starting 16 below its top.
-[Collection("Console")]
 public sealed class ScrollBarTests : IDisposable, IClassFixture<TextClientFolders>
 {
     private readonly ScrollControlsClient _c;

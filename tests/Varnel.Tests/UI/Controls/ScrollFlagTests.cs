@@ -7,7 +7,6 @@ using Varnel.Tests.Engine.Render.Text;
 namespace Varnel.Tests.UI.Controls;
 
 // The fixture's flag is 12 x 20, so a flag bar 200 high has 180 pixels of travel.
-[Collection("Console")]
 public sealed class ScrollFlagTests : IDisposable, IClassFixture<TextClientFolders>
 {
     private readonly ScrollControlsClient _c;

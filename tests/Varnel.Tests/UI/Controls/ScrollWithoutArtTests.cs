@@ -7,7 +7,6 @@ using Varnel.Tests.Engine.Render.Text;
 namespace Varnel.Tests.UI.Controls;
 
 /// <summary>Scroll controls on a data set without the scroll flag's art.</summary>
-[Collection("Console")]
 public sealed class ScrollWithoutArtTests : IDisposable, IClassFixture<TextClientFolders>
 {
     private const int Flag = 2088;

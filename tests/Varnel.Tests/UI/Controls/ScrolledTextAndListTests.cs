@@ -6,7 +6,6 @@ using Varnel.Tests.Engine.Render.Text;
 namespace Varnel.Tests.UI.Controls;
 
 /// <summary>The frames and scroll bars the combo box and the HTML text area take from the frame and scroll controls.</summary>
-[Collection("Console")]
 public sealed class ScrolledTextAndListTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
     private static readonly string Tall = string.Join("<br>", Enumerable.Repeat("AB", 60));

@@ -5,7 +5,6 @@ using Varnel.Game.UI.Controls;
 
 namespace Varnel.Tests.UI.Controls;
 
-[Collection("Console")]
 public sealed class SimpleDisplayControlsTests : IDisposable
 {
     private readonly ControlsClient _c = new();

@@ -5,7 +5,6 @@ using Varnel.Tests.Engine.Render.Text;
 
 namespace Varnel.Tests.UI.Controls;
 
-[Collection("Console")]
 public sealed class StaticPicTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
     private const ushort Plain = 7;    // a gold coin in the forged tile data

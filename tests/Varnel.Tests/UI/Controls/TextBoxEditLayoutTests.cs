@@ -7,7 +7,6 @@ using Varnel.Tests.Engine.Render.Text;
 namespace Varnel.Tests.UI.Controls;
 
 /// <summary>A wrapping multi-line box edited key by key shows, after every step, the texture, lines and caret a fresh rendering of its text gives.</summary>
-[Collection("Console")]
 public sealed class TextBoxEditLayoutTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
     private const int Wrap = 40;

@@ -6,7 +6,6 @@ using Varnel.Tests.Engine.Render.Text;
 
 namespace Varnel.Tests.UI.Controls;
 
-[Collection("Console")]
 public sealed class TextControlTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
     private readonly TextControlsClient _c = new(folders);

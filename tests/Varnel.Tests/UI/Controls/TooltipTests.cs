@@ -6,7 +6,6 @@ using Varnel.Tests.Game;
 
 namespace Varnel.Tests.UI.Controls;
 
-[Collection("Console")]
 public sealed class TooltipTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.Enter();

@@ -12,7 +12,6 @@ using Varnel.Tests.Game;
 namespace Varnel.Tests.UI.Controls;
 
 /// <summary>The tooltip's rendered text: wrapping width, colours by kind, the profile's style and zoom.</summary>
-[Collection("Console")]
 public sealed class TooltipTextTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.Enter();

@@ -11,7 +11,6 @@ using Varnel.Tests.Data;
 namespace Varnel.Tests.UI.Gumps;
 
 /// <summary>Groups made by docking, written into the window-layout file and read back.</summary>
-[Collection("Console")]
 public sealed class AnchorLayoutTests : IDisposable
 {
     // The makers registered in the constructor live in this context, which the test body then runs in.

@@ -8,7 +8,6 @@ using Varnel.Game.UI.Gumps;
 namespace Varnel.Tests.UI.Gumps;
 
 /// <summary>The anchor groups' own rules: where a drop lands, which window hosts it, how the grid grows and what leaving, closing, moving and raising do.</summary>
-[Collection("Console")]
 public sealed class AnchorManagerTests : IDisposable
 {
     private readonly World _world = new();

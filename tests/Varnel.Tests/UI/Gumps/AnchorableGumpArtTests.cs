@@ -9,7 +9,6 @@ using Varnel.Tests.Game;
 namespace Varnel.Tests.UI.Gumps;
 
 /// <summary>What an anchorable window draws and where its padlock answers, on a headless client whose forged gump stands in for the padlock art.</summary>
-[Collection("Console")]
 public sealed class AnchorableGumpArtTests : IDisposable
 {
     private const ushort LockArt = 2092;

@@ -8,7 +8,6 @@ using Varnel.Game.UI.Gumps;
 namespace Varnel.Tests.UI.Gumps;
 
 /// <summary>Anchorable windows driven through the window manager's mouse entry points: docking by dragging, moving, Alt, right clicks and closing.</summary>
-[Collection("Console")]
 public sealed class AnchorableGumpTests : IDisposable
 {
     private readonly World _world = new();

@@ -7,7 +7,6 @@ using Varnel.Tests.Game;
 
 namespace Varnel.Tests.UI.Gumps;
 
-[Collection("Console")]
 public sealed class ContainerGumpItemsTests : IDisposable
 {
     private const uint Chest = 0x4000_0200;

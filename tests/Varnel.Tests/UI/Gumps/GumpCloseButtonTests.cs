@@ -10,7 +10,6 @@ using Varnel.Tests.UI.Controls;
 namespace Varnel.Tests.UI.Gumps;
 
 /// <summary>The touch close button of the window base, over the forge's close-button pictures (16 x 16).</summary>
-[Collection("Console")]
 public sealed class GumpCloseButtonTests : IDisposable
 {
     private readonly ControlsClient _c = new();

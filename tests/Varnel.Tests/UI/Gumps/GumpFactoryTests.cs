@@ -10,7 +10,6 @@ using Varnel.Tests.Data;
 namespace Varnel.Tests.UI.Gumps;
 
 /// <summary>The table of window kinds the window-layout reader makes windows from: built kinds come back, the others are skipped.</summary>
-[Collection("Console")]
 public sealed class GumpFactoryTests : IDisposable
 {
     private readonly DataLogCapture _log = new();

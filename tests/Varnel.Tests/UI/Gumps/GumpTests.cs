@@ -13,7 +13,6 @@ using Varnel.Tests.Engine.Scenes;
 namespace Varnel.Tests.UI.Gumps;
 
 /// <summary>The window base on a started headless client whose game window is 640 by 480; replies are read off the recorded packets.</summary>
-[Collection("Console")]
 public sealed class GumpTests : IDisposable
 {
     private const int ClientWidth = 640;

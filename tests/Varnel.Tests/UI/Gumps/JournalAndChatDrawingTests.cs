@@ -8,7 +8,6 @@ using Varnel.Tests.Engine.Render.Text;
 namespace Varnel.Tests.UI.Gumps;
 
 /// <summary>What the player sees of speech on forged fonts: the chat line's strip, typed text and caret, and the journal window's lines.</summary>
-[Collection("Console")]
 public sealed class JournalAndChatDrawingTests : IDisposable, IClassFixture<TextClientFolders>
 {
     private readonly TextControlsClient _c;

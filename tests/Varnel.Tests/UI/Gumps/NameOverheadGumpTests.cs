@@ -14,7 +14,6 @@ using Varnel.Tests.Engine.Scenes;
 namespace Varnel.Tests.UI.Gumps;
 
 /// <summary>The name plate over an entity: made by the entity's update, placed over it, its clicks, its name and when it goes.</summary>
-[Collection("Console")]
 public sealed class NameOverheadGumpTests : IDisposable
 {
     private const uint Orc = 0x0000_0200;

@@ -8,7 +8,6 @@ using Varnel.Game.UI.Gumps;
 namespace Varnel.Tests.UI.Gumps;
 
 /// <summary>The server's context menu window: its rows, its size, and the answer sent on a left release.</summary>
-[Collection("Console")]
 public sealed class PopupMenuGumpTests : IDisposable
 {
     private const uint Serial = 0x4000_0777;

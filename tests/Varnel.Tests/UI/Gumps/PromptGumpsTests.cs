@@ -8,7 +8,6 @@ using Varnel.Tests.Game;
 namespace Varnel.Tests.UI.Gumps;
 
 /// <summary>The message box, question, entry dialog, server prompts, menus and colour picker: their layout and their answers.</summary>
-[Collection("Console")]
 public sealed class PromptGumpsTests : IDisposable
 {
     private readonly PromptClient _client = new();

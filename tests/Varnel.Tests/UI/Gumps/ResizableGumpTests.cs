@@ -8,7 +8,6 @@ using Varnel.Tests.Engine.Scenes;
 namespace Varnel.Tests.UI.Gumps;
 
 /// <summary>The resizable window on a headless client whose forged gumps stand in for the handle and frame art; the handle is dragged through the window manager.</summary>
-[Collection("Console")]
 public sealed class ResizableGumpTests : IDisposable
 {
     private const int MinWidth = 100;

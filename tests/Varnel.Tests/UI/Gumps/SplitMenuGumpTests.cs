@@ -10,7 +10,6 @@ using Varnel.Tests.Game.Actions;
 namespace Varnel.Tests.UI.Gumps;
 
 /// <summary>The stack split window: when a pick-up opens it, how its slider and amount box keep in step, and what it lifts.</summary>
-[Collection("Console")]
 public sealed class SplitMenuGumpTests : IDisposable
 {
     private const uint Stack = 0x4000_0002;

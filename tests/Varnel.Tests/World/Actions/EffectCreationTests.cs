@@ -7,7 +7,6 @@ using static Varnel.Tests.Game.WorldBuilder;
 namespace Varnel.Tests.Game.Actions;
 
 /// <summary>Graphic-effect messages turned into effects: which kind, with which hue, duration, speed and blend.</summary>
-[Collection("Console")]
 public sealed class EffectCreationTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.Enter();

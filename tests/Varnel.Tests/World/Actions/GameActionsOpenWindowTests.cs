@@ -5,7 +5,6 @@ using Varnel.Game.UI.Gumps;
 namespace Varnel.Tests.Game.Actions;
 
 /// <summary>The openers of the player's windows: where a new window opens, how an open one is brought back, and the calls that reach them.</summary>
-[Collection("Console")]
 public sealed class GameActionsOpenWindowTests : IDisposable
 {
     // The headless client's window is 800 x 600.

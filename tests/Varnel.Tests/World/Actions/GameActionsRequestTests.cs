@@ -5,7 +5,6 @@ using Lock = Varnel.Game.Data.Lock;
 namespace Varnel.Tests.Game.Actions;
 
 /// <summary>The actions that forward their arguments: each sends exactly its one packet.</summary>
-[Collection("Console")]
 public sealed class GameActionsRequestTests
 {
     private const uint Item = 0x4000_0001;

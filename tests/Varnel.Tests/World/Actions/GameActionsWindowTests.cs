@@ -5,7 +5,6 @@ using Varnel.Game.UI.Gumps;
 namespace Varnel.Tests.Game.Actions;
 
 /// <summary>Actions that open the player's windows: one window each, brought forward instead of doubled.</summary>
-[Collection("Console")]
 public sealed class GameActionsWindowTests
 {
     [Fact]

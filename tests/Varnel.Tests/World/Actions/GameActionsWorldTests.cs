@@ -5,7 +5,6 @@ using Varnel.Game.GameObjects;
 namespace Varnel.Tests.Game.Actions;
 
 /// <summary>The actions with rules of their own: what they send and what they change in the world and the held item.</summary>
-[Collection("Console")]
 public sealed class GameActionsWorldTests
 {
     private const uint Other = 0x0000_0007;

@@ -5,7 +5,6 @@ using Varnel.Tests.Network.Packets;
 namespace Varnel.Tests.Game.Actions;
 
 /// <summary>The graphic-effect packets of the three lengths, handled as the parser hands them over.</summary>
-[Collection("Console")]
 public sealed class GraphicEffectPacketTests
 {
     // Type 2 (at a spot), graphic 5 at 33, 32, 0; speed 1, duration 10 frames, not fixed, no explosion.

@@ -9,7 +9,6 @@ using Varnel.Game.UI.Gumps;
 namespace Varnel.Tests.Game.Actions;
 
 /// <summary>What the world does around the player's actions: the confirmed pick-up, clearing, and the profile on player creation.</summary>
-[Collection("Console")]
 public sealed class WorldLifecycleTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using static Varnel.Tests.Game.WorldBuilder;
 namespace Varnel.Tests.Game.Actions;
 
 /// <summary>The macros' target scans: which objects are candidates, the nearest one, and cycling through them.</summary>
-[Collection("Console")]
 public sealed class WorldScanTests : IDisposable
 {
     private readonly WorldBuilder _builder = new();

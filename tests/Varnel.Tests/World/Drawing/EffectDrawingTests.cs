@@ -8,7 +8,6 @@ using static Varnel.Tests.Game.WorldBuilder;
 
 namespace Varnel.Tests.Game;
 
-[Collection("Console")]
 public sealed class EffectDrawingTests : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private readonly EngineContext _context = EngineContext.Enter();

@@ -6,7 +6,6 @@ using static Varnel.Tests.Game.WorldBuilder;
 
 namespace Varnel.Tests.Game;
 
-[Collection("Console")]
 public sealed class EffectUpdateTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.Enter();

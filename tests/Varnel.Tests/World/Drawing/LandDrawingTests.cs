@@ -8,7 +8,6 @@ using static Varnel.Tests.Game.WorldBuilder;
 
 namespace Varnel.Tests.Game;
 
-[Collection("Console")]
 public sealed class LandDrawingTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     private static Land LandAt(ClientWorld client, int x, int y) =>

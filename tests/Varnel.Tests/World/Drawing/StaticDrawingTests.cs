@@ -10,7 +10,6 @@ using static Varnel.Tests.Game.WorldBuilder;
 
 namespace Varnel.Tests.Game;
 
-[Collection("Console")]
 public sealed class StaticDrawingTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     // The forged static 5 is a 39 x 59 ellipse: drawn 3 pixels right of and 15 above the tile corner.

@@ -4,7 +4,6 @@ using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Game;
 
-[Collection("Console")]
 public sealed class StaticFiltersTests : IDisposable
 {
     private const int BuiltInVegetation = 178;

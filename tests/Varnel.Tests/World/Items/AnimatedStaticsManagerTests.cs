@@ -5,7 +5,6 @@ using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Game;
 
-[Collection("Console")]
 public sealed class AnimatedStaticsManagerTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     private const ushort Fire = 0x30;

@@ -7,7 +7,6 @@ using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Game;
 
-[Collection("Console")]
 public sealed class HealthLinesManagerTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     private const uint Other = 0x0000_0002;

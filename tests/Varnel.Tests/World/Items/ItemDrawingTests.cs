@@ -11,7 +11,6 @@ using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Game;
 
-[Collection("Console")]
 public sealed class ItemDrawingTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     // Art pictures of the forge: static 0 is a 40 x 56 letter A, static 2 a single pixel, static 4 a 32 x 48 box.

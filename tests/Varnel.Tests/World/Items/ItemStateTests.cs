@@ -5,7 +5,6 @@ using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Game;
 
-[Collection("Console")]
 public sealed class ItemStateTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     private const ushort Heavy = 0x60;

@@ -8,7 +8,6 @@ using Varnel.Tests.Game.Actions;
 namespace Varnel.Tests.Game.Macros;
 
 /// <summary>The macro editor window writes what the player made into the character's macros.xml when it closes.</summary>
-[Collection("Console")]
 public sealed class MacroEditorSaveTests : IDisposable
 {
     private readonly ActionsClient _client = new();

@@ -8,7 +8,6 @@ using Varnel.Tests.Game.Actions;
 namespace Varnel.Tests.Game.Macros;
 
 /// <summary>The executor against the started client's world: waits and timers on the test's clock, and the steps that act in the client.</summary>
-[Collection("Console")]
 public sealed class MacroExecutorTests : IDisposable
 {
     private const long Start = 100_000;

@@ -8,7 +8,6 @@ using static Varnel.Tests.Engine.Scenes.InputFixture;
 namespace Varnel.Tests.Game.Macros;
 
 /// <summary>Bound keys, buttons and the wheel start macros from the game scene's input, and the scene's frames carry them on.</summary>
-[Collection("Console")]
 public sealed class MacroInputTests
 {
     private const byte Speech = 0xAD;

@@ -12,7 +12,6 @@ using static Varnel.Tests.Network.Handlers.WorldObjectPackets;
 namespace Varnel.Tests.Game.Macros;
 
 /// <summary>Macros that speak to the server, run against the loopback shard over the real connection, the frames on the test's clock.</summary>
-[Collection("Console")]
 public sealed class MacroShardTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private const uint Hero = 0x0000_0042;

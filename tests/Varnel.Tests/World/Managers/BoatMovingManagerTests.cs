@@ -10,7 +10,6 @@ using Varnel.Tests.Network.Handlers;
 namespace Varnel.Tests.Game.Managers;
 
 /// <summary>The smooth boat steps: queueing, the slide's offsets frame by frame, the landing and the steering requests.</summary>
-[Collection("Console")]
 public sealed class BoatMovingManagerTests : IDisposable
 {
     private const uint Boat = BoatWorld.BoatSerial;

@@ -7,7 +7,6 @@ using Varnel.Tests.Engine.Scenes;
 namespace Varnel.Tests.Game.Managers;
 
 /// <summary>The client's chat-line commands: registered with the game scene, found in any case, run from the chat line's command mode.</summary>
-[Collection("Console")]
 public sealed class CommandManagerTests
 {
     public static TheoryData<string, CursorTarget> Cursors => new()

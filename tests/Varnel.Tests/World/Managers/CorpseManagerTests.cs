@@ -6,7 +6,6 @@ using Varnel.Tests.Engine.Scenes;
 namespace Varnel.Tests.Game.Managers;
 
 /// <summary>The deaths waiting for their corpse: lookups by either serial, duplicates, removal and the corpse item.</summary>
-[Collection("Console")]
 public sealed class CorpseManagerTests : IDisposable
 {
     private const uint Corpse = 0x4000_0060, OtherCorpse = 0x4000_0061, Dying = 0x8000_0060, OtherDying = 0x8000_0061;

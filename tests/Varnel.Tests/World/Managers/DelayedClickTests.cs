@@ -9,7 +9,6 @@ using static Varnel.Tests.Engine.Scenes.InputFixture;
 namespace Varnel.Tests.Game.Managers;
 
 /// <summary>The held-back single click: what it asks of the server when it fires, and what cancels it.</summary>
-[Collection("Console")]
 public sealed class DelayedClickTests : IDisposable
 {
     private const ushort LockedChest = 0x34;

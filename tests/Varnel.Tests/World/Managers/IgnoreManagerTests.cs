@@ -5,7 +5,6 @@ using Varnel.Resources;
 namespace Varnel.Tests.Game.Managers;
 
 /// <summary>Who can be ignored, what the player is told, and ignore_list.xml written and read back.</summary>
-[Collection("Console")]
 public sealed class IgnoreManagerTests
 {
     private static List<string> Told(JournalFolder f)

@@ -4,7 +4,6 @@ using Varnel.Resources;
 namespace Varnel.Tests.Game.Managers;
 
 /// <summary>infobar.xml: its default rows, its round trip, and a file that cannot be read set aside and left unwritten.</summary>
-[Collection("Console")]
 public sealed class InfoBarManagerTests
 {
     private static (string, InfoBarVars, ushort)[] Rows(InfoBarManager bars) => bars.GetInfoBars().Select(i => (i.label, i.var, i.hue)).ToArray();

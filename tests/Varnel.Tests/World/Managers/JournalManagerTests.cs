@@ -7,7 +7,6 @@ using Varnel.Tests.Data;
 namespace Varnel.Tests.Game.Managers;
 
 /// <summary>The journal's ring of 100 entries, the fonts its entries get, and its dated log files.</summary>
-[Collection("Console")]
 public sealed class JournalManagerTests
 {
     private static string[] LogFiles(JournalFolder f) =>

@@ -8,7 +8,6 @@ using Varnel.Tests.Data;
 namespace Varnel.Tests.Game.Managers;
 
 /// <summary>Which objects show name plates, the window that picks them, and the aura option under mobiles.</summary>
-[Collection("Console")]
 public sealed class NamePlateManagerTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     [Theory]

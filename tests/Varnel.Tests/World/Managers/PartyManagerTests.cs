@@ -9,7 +9,6 @@ using Varnel.Tests.Network.Handlers;
 namespace Varnel.Tests.Game.Managers;
 
 /// <summary>The party as the server's 0xBF sub-command 6 messages build it, through the real handler table.</summary>
-[Collection("Console")]
 public sealed class PartyManagerTests : IDisposable
 {
     private const uint Me = WorldBuilder.PlayerSerial;

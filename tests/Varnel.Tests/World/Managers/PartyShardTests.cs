@@ -8,7 +8,6 @@ using Varnel.Tests.Engine.Scenes;
 namespace Varnel.Tests.Game.Managers;
 
 /// <summary>A party with the session shard through the real login, connection and frames, and its members on the world map.</summary>
-[Collection("Console")]
 public sealed class PartyShardTests : IDisposable
 {
     // The shard world's rider, who stands still and leads the party.

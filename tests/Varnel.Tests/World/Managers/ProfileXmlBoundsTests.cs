@@ -9,7 +9,6 @@ using Varnel.Game.UI.Gumps;
 namespace Varnel.Tests.Game.Managers;
 
 /// <summary>The profile folder's XML files past the size, element or depth bound: each rejected at the bound with one log line and kept aside, as any unreadable one.</summary>
-[Collection("Console")]
 public sealed class ProfileXmlBoundsTests
 {
     public static TheoryData<string, string> Files => new()

@@ -14,7 +14,6 @@ using static Varnel.Tests.Engine.Scenes.InputFixture;
 namespace Varnel.Tests.Game.Managers;
 
 /// <summary>The answers the target cursor gives: the bytes sent, the last target kept, the question before a criminal act, the client's own cursors and house placement.</summary>
-[Collection("Console")]
 public sealed class TargetManagerAnswerTests
 {
     private const uint Orc = 0x0000_0200;

@@ -5,7 +5,6 @@ using static Varnel.Tests.Engine.Scenes.InputFixture;
 
 namespace Varnel.Tests.Game.Managers;
 
-[Collection("Console")]
 public sealed class TargetManagerTests
 {
     [Theory]

@@ -8,7 +8,6 @@ using Varnel.Tests.Engine.Scenes;
 namespace Varnel.Tests.Game.Managers;
 
 /// <summary>The use queue: one use per second, each serial once, mobiles asked for their paperdoll, corpses dropped on demand.</summary>
-[Collection("Console")]
 public sealed class UseQueueTests : IDisposable
 {
     private const uint Start = 50_000;

@@ -11,7 +11,6 @@ using Varnel.Tests.Network.Handlers;
 namespace Varnel.Tests.Game.Managers;
 
 /// <summary>The world map's member positions: the server's 0xF0 lists, the client's own view, the queries and the sweep.</summary>
-[Collection("Console")]
 public sealed class WorldMapEntityManagerTests : IDisposable
 {
     private const uint Start = 100_000;

@@ -5,7 +5,6 @@ using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Game;
 
-[Collection("Console")]
 public sealed class ChairTableTests : IDisposable
 {
     // Entered before the other fields are made, so what the constructor sets is what the test reads.

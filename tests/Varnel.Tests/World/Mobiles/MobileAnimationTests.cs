@@ -8,7 +8,6 @@ using Varnel.Tests.Data;
 namespace Varnel.Tests.Game;
 
 /// <summary>Group choice and frame advance on the forged bodies: the human 400 and the horse 200 (classic, not packaged).</summary>
-[Collection("Console")]
 public sealed class MobileAnimationTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     public enum Motion

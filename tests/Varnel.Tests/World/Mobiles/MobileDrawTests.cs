@@ -12,7 +12,6 @@ namespace Varnel.Tests.Game;
 /// 12 x 24 with centre (6, -2), so it spans (116, 97) to (128, 121) and is cut 22 rows down; the horse is 20 x 14
 /// with centre (10, 3), entirely above its foot line.
 /// </summary>
-[Collection("Console")]
 public sealed class MobileDrawTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
 {
     private const int Pos = 100;

@@ -6,7 +6,6 @@ using Varnel.Game.GameObjects;
 namespace Varnel.Tests.Game;
 
 /// <summary>The step queue and its timing, on a world without a client (no frame interval to subtract).</summary>
-[Collection("Console")]
 public sealed class MobileStepTests : IDisposable
 {
     private const uint Start = 100_000;

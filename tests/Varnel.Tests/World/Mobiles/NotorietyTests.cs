@@ -3,7 +3,6 @@ using Varnel.Game.Data;
 
 namespace Varnel.Tests.Game;
 
-[Collection("Console")]
 public sealed class NotorietyTests
 {
     [Theory]

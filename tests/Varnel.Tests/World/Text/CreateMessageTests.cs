@@ -6,7 +6,6 @@ using Varnel.Game.Managers;
 
 namespace Varnel.Tests.Game.Text;
 
-[Collection("Console")]
 public sealed class CreateMessageTests : IDisposable
 {
     private readonly TextWorld _w = new();

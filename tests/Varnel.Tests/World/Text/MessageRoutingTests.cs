@@ -8,7 +8,6 @@ using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Tests.Game.Text;
 
-[Collection("Console")]
 public sealed class MessageRoutingTests : IDisposable
 {
     // Entered before the constructor's state is set, so that the test sees that state in its own context.

@@ -5,7 +5,6 @@ using Varnel.Game.Managers;
 
 namespace Varnel.Tests.Game.Text;
 
-[Collection("Console")]
 public sealed class OverheadDamageTests : IDisposable
 {
     private const uint Bob = 0x10;

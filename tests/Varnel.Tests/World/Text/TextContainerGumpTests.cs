@@ -4,7 +4,6 @@ using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Tests.Game.Text;
 
-[Collection("Console")]
 public sealed class TextContainerGumpTests : IDisposable
 {
     private readonly TextWorld _w = new();

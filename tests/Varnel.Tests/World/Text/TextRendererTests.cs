@@ -9,7 +9,6 @@ using Varnel.Game.Managers;
 
 namespace Varnel.Tests.Game.Text;
 
-[Collection("Console")]
 public sealed class TextRendererTests : IDisposable
 {
     private const float Half = 127f / 255f;

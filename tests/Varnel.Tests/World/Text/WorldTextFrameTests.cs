@@ -9,7 +9,6 @@ using Varnel.Tests.Engine.Scenes;
 
 namespace Varnel.Tests.Game.Text;
 
-[Collection("Console")]
 public sealed class WorldTextFrameTests
 {
     [Fact]

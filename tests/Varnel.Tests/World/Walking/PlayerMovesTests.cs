@@ -4,7 +4,6 @@ using Varnel.Game.GameObjects;
 namespace Varnel.Tests.Game.Walking;
 
 /// <summary>What the player's moves set off and what its backpack searches find.</summary>
-[Collection("Console")]
 public sealed class PlayerMovesTests : IDisposable
 {
     private readonly WalkFixture _f = new();

@@ -5,7 +5,6 @@ using Varnel.Game.GameObjects;
 namespace Varnel.Tests.Game.Walking;
 
 /// <summary>The player's own step request: when it may go, step or turn, walk or run, and what it leaves in the book.</summary>
-[Collection("Console")]
 public sealed class PlayerWalkTests : IDisposable
 {
     private readonly WalkFixture _f = new();

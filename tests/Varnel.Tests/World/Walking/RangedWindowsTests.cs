@@ -6,7 +6,6 @@ using Varnel.Game.UI.Gumps;
 namespace Varnel.Tests.Game.Walking;
 
 /// <summary>The windows the player walks away from: containers close at 4 tiles, trade windows at 6, any whose object is gone at once.</summary>
-[Collection("Console")]
 public sealed class RangedWindowsTests : IDisposable
 {
     private readonly WalkFixture _f = new();

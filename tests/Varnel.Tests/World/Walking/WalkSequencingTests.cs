@@ -4,7 +4,6 @@ using Varnel.Game.GameObjects;
 namespace Varnel.Tests.Game.Walking;
 
 /// <summary>The book of steps sent ahead of the server: numbering, the five slots, the server's answers and the resynchronisation.</summary>
-[Collection("Console")]
 public sealed class WalkSequencingTests : IDisposable
 {
     private readonly WalkFixture _f = new();

@@ -11,8 +11,12 @@ public static class PlatformHelper
     public static readonly bool IsOSX = OperatingSystem.IsMacOS();
     public static readonly bool IsMobile = OperatingSystem.IsAndroid() || OperatingSystem.IsIOS();
 
-    /// <summary>Starts a process; tests swap it to see what would be started.</summary>
-    internal static Action<ProcessStartInfo> StartProcess = DefaultStartProcess;
+    /// <summary>Starts a process (the calling context's launcher).</summary>
+    internal static Action<ProcessStartInfo> StartProcess
+    {
+        get => CoreContext.Current.Browser.StartProcess;
+        set => CoreContext.Current.Browser.StartProcess = value;
+    }
 
     /// <summary>
     /// Opens <paramref name="url"/> in the default browser. Only absolute http and https addresses are
@@ -73,10 +77,5 @@ public static class PlatformHelper
         info.ArgumentList.Add(address);
 
         return info;
-    }
-
-    private static void DefaultStartProcess(ProcessStartInfo info)
-    {
-        using Process? process = Process.Start(info);
     }
 }

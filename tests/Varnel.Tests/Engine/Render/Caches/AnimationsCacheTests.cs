@@ -9,7 +9,6 @@ using AnimationDirection = Varnel.Renderer.Animations.AnimationDirection;
 
 namespace Varnel.Tests.Engine.Render.Caches;
 
-[Collection("Console")]
 public sealed class AnimationsCacheTests : IClassFixture<ForgedFolders>, IDisposable
 {
     private const byte Walk = AnimationFigures.WalkGroup;

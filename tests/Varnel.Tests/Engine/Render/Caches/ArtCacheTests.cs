@@ -12,7 +12,6 @@ using Varnel.Tests.Data.Art;
 namespace Varnel.Tests.Engine.Render.Caches;
 
 /// <summary>The art cache over hand-drawn entries, so bounds and masks are checked against known answers.</summary>
-[Collection("Console")]
 public sealed class ArtCacheTests : IDisposable
 {
     private const ushort Red = 0x7C00;

@@ -11,7 +11,6 @@ using Varnel.Utility;
 namespace Varnel.Tests.Engine.Render.Caches;
 
 /// <summary>Cursor surfaces made from hand-drawn statics over the forged hue table.</summary>
-[Collection("Console")]
 public sealed class CursorSurfaceTests : IDisposable
 {
     private const ushort Green = 0x03E0;

@@ -9,7 +9,6 @@ using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Engine.Render.Caches;
 
-[Collection("Console")]
 public sealed class MultiMapCacheTests : IClassFixture<ForgedFolders>, IDisposable
 {
     private readonly ForgedFolders _folders;

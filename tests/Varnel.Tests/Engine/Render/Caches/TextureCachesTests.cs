@@ -10,7 +10,6 @@ using Varnel.Renderer.Texmaps;
 
 namespace Varnel.Tests.Engine.Render.Caches;
 
-[Collection("Console")]
 public sealed class TextureCachesTests : IClassFixture<ForgedFolders>, IDisposable
 {
     private readonly ForgedFolders _folders;

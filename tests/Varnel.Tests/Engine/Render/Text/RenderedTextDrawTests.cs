@@ -5,7 +5,6 @@ namespace Varnel.Tests.Engine.Render.Text;
 
 // Checked on the vertices the headless host records: corners in the order top-left, top-right, bottom-left, bottom-right,
 // the hue vector in the normal.
-[Collection("Console")]
 public sealed class RenderedTextDrawTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
     private readonly TextClient _client = new(folders);

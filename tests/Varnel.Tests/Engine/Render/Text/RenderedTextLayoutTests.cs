@@ -5,7 +5,6 @@ using Varnel.Engine.Render;
 namespace Varnel.Tests.Engine.Render.Text;
 
 // "ABC AB" in Unicode font 0 at width 14: the first line "ABC " is 12 wide, the second "AB" 8; the texture is 18 wide.
-[Collection("Console")]
 public sealed class RenderedTextLayoutTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
     private const string TwoLines = "ABC AB";

@@ -6,7 +6,6 @@ using Varnel.Engine;
 
 namespace Varnel.Tests.Engine.Render.Text;
 
-[Collection("Console")]
 public sealed class RenderedTextLifecycleTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
     private readonly TextClient _client = new(folders);

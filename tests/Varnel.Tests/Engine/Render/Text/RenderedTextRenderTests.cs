@@ -5,7 +5,6 @@ using Varnel.Engine.Render;
 namespace Varnel.Tests.Engine.Render.Text;
 
 // Pixels are 0xAABBGGRR; the fixture's glyphs are described on TextClient.
-[Collection("Console")]
 public sealed class RenderedTextRenderTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
     private const uint Ink = 0xFEFFFFFF;

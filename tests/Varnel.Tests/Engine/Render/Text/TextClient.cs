@@ -28,14 +28,12 @@ internal sealed class TextClient : IDisposable
 
     private readonly EngineStatics _statics = new();
     private readonly ScratchFolder _folder = new();
-    private readonly TextWriter _oldOut = Console.Out;
     private readonly IDisposable _log;
 
     /// <param name="folders">The test class's data folders; the client starts on the one of <paramref name="editData"/>.</param>
     /// <param name="editData">Changes the forged data folder before a client first starts on it.</param>
     public TextClient(TextClientFolders folders, Action<string>? editData = null)
     {
-        Console.SetOut(TextWriter.Null);
         _log = Log.Use();
         VRNEnviroment.ExecutablePath = _folder.Path;
         _statics.AddFontAssets();
@@ -80,12 +78,9 @@ internal sealed class TextClient : IDisposable
 
     public void Dispose()
     {
-        SoundsLoader.ResetForTests();
-        QelFilesOverrideMap.ResetForTests();
         Game.Qel.Unload();
         _statics.Dispose();
         _log.Dispose();
-        Console.SetOut(_oldOut);
         _folder.Dispose();
     }
 

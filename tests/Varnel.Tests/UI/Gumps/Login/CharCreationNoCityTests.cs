@@ -5,7 +5,6 @@ using Varnel.Tests.Engine.Scenes;
 namespace Varnel.Tests.UI.Gumps.Login;
 
 /// <summary>A character list that names no start city: the city step closes its window and sends nothing.</summary>
-[Collection("Console")]
 public sealed class CharCreationNoCityTests : IDisposable
 {
     private readonly CharCreationClient _c = new(characterList: PacketBytes.Variable(0xA9, [.. LoginClient.CharacterNames(["", ""]), 0, 0, 0, 0, 0]));

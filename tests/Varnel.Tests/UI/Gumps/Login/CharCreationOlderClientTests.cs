@@ -4,7 +4,6 @@ using Varnel.Game.UI.Gumps.Login;
 namespace Varnel.Tests.UI.Gumps.Login;
 
 /// <summary>The wizard of a client before 7.0.16.0: three skills, the older defaults and the shorter creation packet.</summary>
-[Collection("Console")]
 public sealed class CharCreationOlderClientTests : IDisposable
 {
     private const ClientVersion V70150 = (ClientVersion)0x07000F00;

@@ -10,7 +10,6 @@ using Varnel.Game.UI.Gumps.Login;
 namespace Varnel.Tests.UI.Gumps.Login;
 
 /// <summary>The profession, skills and city steps of the wizard, and the creation packet they fill.</summary>
-[Collection("Console")]
 public sealed class CharCreationStepsTests : IDisposable
 {
     private readonly CharCreationClient _c = new();

@@ -11,7 +11,6 @@ using Varnel.Game.UI.Gumps.Login;
 namespace Varnel.Tests.UI.Gumps.Login;
 
 /// <summary>The creation wizard on a headless login scene: the appearance choices on the model and its doll, the steps and their back buttons.</summary>
-[Collection("Console")]
 public sealed class CharCreationWizardTests : IDisposable
 {
     private readonly CharCreationClient _c = new();

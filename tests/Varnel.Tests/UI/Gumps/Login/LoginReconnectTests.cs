@@ -12,7 +12,6 @@ using Varnel.Tests.Engine.Scenes;
 namespace Varnel.Tests.UI.Gumps.Login;
 
 /// <summary>Reconnecting through the real connection and frames: the message window counts the failed attempts, and once the shard answers the login runs on by itself.</summary>
-[Collection("Console")]
 public sealed class LoginReconnectTests : IDisposable
 {
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);

@@ -13,7 +13,6 @@ using Varnel.Tests.Engine.Scenes;
 namespace Varnel.Tests.UI.Gumps.Login;
 
 /// <summary>The login scene's windows on a headless client: which window each step shows and what their buttons and keys do.</summary>
-[Collection("Console")]
 public sealed class LoginWindowsTests : IDisposable
 {
     private static readonly byte[] s_loopback = [127, 0, 0, 1];

@@ -8,7 +8,6 @@ using Varnel.Resources;
 namespace Varnel.Tests.Game;
 
 /// <summary>The player's cry when a step takes it down a long way, on a world without a client.</summary>
-[Collection("Console")]
 public sealed class FallCryTests : IDisposable
 {
     private const uint Start = 100_000;

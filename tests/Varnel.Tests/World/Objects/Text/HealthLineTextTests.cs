@@ -7,7 +7,6 @@ using Varnel.Tests.Data;
 namespace Varnel.Tests.Game;
 
 /// <summary>The "[n%]" text the health lines draw over mobiles, recorded by the headless batcher.</summary>
-[Collection("Console")]
 public sealed class HealthLineTextTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private readonly TextView _view = new(new WorldBuilder(forged).GumpAlias(0x1068, 1).GumpAlias(0x1069, 2));

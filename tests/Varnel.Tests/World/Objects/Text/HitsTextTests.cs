@@ -3,7 +3,6 @@ using Varnel.Game.GameObjects;
 
 namespace Varnel.Tests.Game;
 
-[Collection("Console")]
 public sealed class HitsTextTests : IDisposable
 {
     private readonly TextView _view = new();

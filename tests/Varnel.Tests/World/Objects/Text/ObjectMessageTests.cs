@@ -3,7 +3,6 @@ using Varnel.Game.Managers;
 
 namespace Varnel.Tests.Game;
 
-[Collection("Console")]
 public sealed class ObjectMessageTests : IDisposable
 {
     private readonly TextView _view = new();

@@ -6,7 +6,6 @@ using Tiles = Varnel.Tests.Game.WorldBuilder.Tiles;
 namespace Varnel.Tests.Game;
 
 /// <summary>Where the overhead texts of statics, items and mobiles stand, in the 800 x 600 view of <see cref="TextView"/>.</summary>
-[Collection("Console")]
 public sealed class TextPlacementTests : IDisposable
 {
     // Oldest first; heights 10, 12 and 14, widths 40, 50 and 60.
