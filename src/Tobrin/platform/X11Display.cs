@@ -65,19 +65,6 @@ internal static partial class X11Display
         }
     }
 
-    internal static void ResetForTests()
-    {
-        lock (s_lock)
-        {
-            if (s_held != 0)
-            {
-                XCloseDisplay(s_held);
-            }
-
-            s_held = 0;
-            s_heldName = null;
-        }
-    }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string? name);

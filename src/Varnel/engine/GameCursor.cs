@@ -82,9 +82,6 @@ public sealed class GameCursor
     /// <summary>The tooltip beside the pointer.</summary>
     internal Tooltip Tooltip => _tooltip;
 
-    /// <summary>The ghost pieces of the house piece being placed.</summary>
-    internal IReadOnlyList<Multi> PreviewPieces => _temp;
-
     private static ValdrinOnline? Qel => Client.Game?.Qel;
 
     private static Art? Arts => Qel?.Arts;
@@ -493,9 +490,6 @@ public sealed class GameCursor
 
     /// <summary>The hot spot of a column, as read from the cursor art.</summary>
     internal Point HotSpot(int column) => new(_cursorOffset[0, column], _cursorOffset[1, column]);
-
-    /// <summary>The cursor art of a row (0 peace, 1 war, 2 peace for other facets) and column.</summary>
-    internal static ushort CursorGraphic(int row, int column) => _cursorData[row, column];
 
     // Columns: the eight directions from up clockwise, dragging, normal, two unused, targeting, waiting, text input, one unused.
     private static int Column(ushort graphic)

@@ -86,8 +86,6 @@ public sealed partial class GameScene
 
     internal Vector2 MaxPixel => _maxPixel;
 
-    internal Point ViewOffset => _offset;
-
     internal bool UseObjectHandles => _useObjectHandles;
 
     /// <summary>Collects the frame's render list from the tiles around the player.</summary>

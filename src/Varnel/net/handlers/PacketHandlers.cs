@@ -167,8 +167,6 @@ public sealed partial class PacketHandlers
     private readonly record struct Batch(NetClient Socket, PacketLogger? Logger, bool PluginsWatch)
     {
         public int Connection { get; } = Socket.ConnectionNumber;
-
-        public bool Reconnected => Socket.ConnectionNumber != Connection;
     }
 
     // The bytes the ring's front packet lacks (0 once it is whole, or its length is bad), or those its header lacks.

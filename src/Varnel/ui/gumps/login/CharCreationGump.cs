@@ -39,8 +39,6 @@ public sealed class CharCreationGump : Gump
 
     public ProfessionInfo? SelectedProfession => _selectedProfession;
 
-    public int CityIndex => _cityIndex;
-
     /// <summary>The message window now shown, if any.</summary>
     public CharCreationMessageGump? Message => _loadingGump is { IsDisposed: false } ? _loadingGump : null;
 

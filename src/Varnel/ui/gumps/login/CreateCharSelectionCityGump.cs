@@ -85,8 +85,6 @@ public sealed class CreateCharSelectionCityGump : Gump
     /// <summary>The facet name shown; empty before the newer city layout.</summary>
     public string FacetName => _facetName?.Text ?? string.Empty;
 
-    public string DescriptionText => _htmlControl?.Text ?? string.Empty;
-
     /// <summary>Where a city's marker goes on the 640 x 480 screen.</summary>
     public static (int X, int Y) MarkerPosition(CityInfo city, int position, MapLoader? maps)
     {
