@@ -12,9 +12,6 @@ public static class StaticFilters
     private const string VegetationFile = "vegetation.txt";
     private const string TreeFile = "tree.txt";
 
-    private static readonly STATIC_TILES_FILTER_FLAGS[] _filteredTiles = new STATIC_TILES_FILTER_FLAGS[0x14000];
-    private static readonly List<ushort> _caveTiles = [];
-    private static readonly List<ushort> _treeTiles = [];
 
     private static readonly ushort[] _builtInCaves = BuildCaves();
 
@@ -35,11 +32,13 @@ public static class StaticFilters
         (0x0D84, 0x0D86), (0x0D94, 0x0D94), (0x0D98, 0x0D98), (0x0D9C, 0x0D9C), (0x0DA0, 0x0DA0), (0x0DA4, 0x0DA4),
         (0x0DA8, 0x0DA8), (0x12B6, 0x12BD));
 
+    private static StaticFilterTables Tables => Varnel.Engine.EngineContext.Current.StaticFilters;
+
     /// <summary>Graphics read from the cave list, in file order.</summary>
-    public static IReadOnlyList<ushort> CaveTiles => _caveTiles;
+    public static IReadOnlyList<ushort> CaveTiles => Tables.Caves;
 
     /// <summary>Graphics read from the tree list, in file order.</summary>
-    public static IReadOnlyList<ushort> TreeTiles => _treeTiles;
+    public static IReadOnlyList<ushort> TreeTiles => Tables.Trees;
 
     /// <summary>Writes the missing lists into Data/Client of the working folder, then reads all three.</summary>
     public static void Load(TileDataLoader tileData)
@@ -98,8 +97,8 @@ public static class StaticFilters
         {
             if (FirstGraphic(line, tokens, out ushort graphic))
             {
-                _filteredTiles[graphic] |= STATIC_TILES_FILTER_FLAGS.STFF_CAVE;
-                _caveTiles.Add(graphic);
+                Tables.Flags[graphic] |= STATIC_TILES_FILTER_FLAGS.STFF_CAVE;
+                Tables.Caves.Add(graphic);
             }
         }
 
@@ -112,17 +111,17 @@ public static class StaticFilters
             }
 
             bool hatched = byte.TryParse(tokens[1], NumberStyles.None, CultureInfo.InvariantCulture, out byte value) && value != 0;
-            _filteredTiles[graphic] |= hatched
+            Tables.Flags[graphic] |= hatched
                 ? STATIC_TILES_FILTER_FLAGS.STFF_STUMP | STATIC_TILES_FILTER_FLAGS.STFF_STUMP_HATCHED
                 : STATIC_TILES_FILTER_FLAGS.STFF_STUMP;
-            _treeTiles.Add(graphic);
+            Tables.Trees.Add(graphic);
         }
 
         foreach (string line in File.ReadLines(vegetation))
         {
             if (FirstGraphic(line, tokens, out ushort graphic))
             {
-                _filteredTiles[graphic] |= STATIC_TILES_FILTER_FLAGS.STFF_VEGETATION;
+                Tables.Flags[graphic] |= STATIC_TILES_FILTER_FLAGS.STFF_VEGETATION;
             }
         }
     }
@@ -130,15 +129,15 @@ public static class StaticFilters
     /// <summary>Forgets every flag and both lists.</summary>
     public static void Unload()
     {
-        Array.Clear(_filteredTiles);
-        _caveTiles.Clear();
-        _treeTiles.Clear();
+        Array.Clear(Tables.Flags);
+        Tables.Caves.Clear();
+        Tables.Trees.Clear();
     }
 
     /// <summary>True for a tree; <paramref name="index"/> is 1 for a plain stump, 0 for a hatched one.</summary>
     public static bool IsTree(ushort graphic, out int index)
     {
-        STATIC_TILES_FILTER_FLAGS flags = _filteredTiles[graphic];
+        STATIC_TILES_FILTER_FLAGS flags = Tables.Flags[graphic];
         if ((flags & STATIC_TILES_FILTER_FLAGS.STFF_STUMP) == 0)
         {
             index = 0;
@@ -149,7 +148,7 @@ public static class StaticFilters
         return true;
     }
 
-    public static bool IsVegetation(ushort graphic) => (_filteredTiles[graphic] & STATIC_TILES_FILTER_FLAGS.STFF_VEGETATION) != 0;
+    public static bool IsVegetation(ushort graphic) => (Tables.Flags[graphic] & STATIC_TILES_FILTER_FLAGS.STFF_VEGETATION) != 0;
 
     public static bool IsRock(ushort graphic) => graphic switch
     {

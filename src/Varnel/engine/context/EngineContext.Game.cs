@@ -3,13 +3,14 @@ using Varnel.Game.Data;
 
 namespace Varnel.Engine;
 
-/// <content>The game tables read from the client folder's files or changed by the server: buff icons, lights, spells and seats.</content>
+/// <content>The game tables read from the client folder's files or changed by the server: buff icons, lights, spells, seats and static filters.</content>
 public sealed partial class EngineContext
 {
     private ushort[]? _buffIcons;
     private LightTables? _lightTables;
     private SpellBooks? _spellBooks;
     private Dictionary<ushort, SittingInfoData>? _chairs;
+    private StaticFilterTables? _staticFilters;
 
     /// <summary>The gump graphic of each buff kind's icon in use; the built-in list until buff.txt is read.</summary>
     internal ushort[] BuffIcons
@@ -26,4 +27,7 @@ public sealed partial class EngineContext
 
     /// <summary>The seats by static graphic; empty until chair.txt is read.</summary>
     internal Dictionary<ushort, SittingInfoData> Chairs => Part(ref _chairs, static () => new Dictionary<ushort, SittingInfoData>());
+
+    /// <summary>The tree, vegetation and cave flags of static graphics.</summary>
+    public StaticFilterTables StaticFilters => Part(ref _staticFilters, static () => new StaticFilterTables());
 }

@@ -14,8 +14,6 @@ namespace Varnel.Network;
 public sealed partial class PacketHandlers
 {
     // Made once with the table; main thread only, so one instance of each serves every layout.
-    private static readonly TextFileParser _parser = new(string.Empty, [' '], [], ['{', '}']);
-    private static readonly TextFileParser _cmdparser = new(string.Empty, [' ', ','], [], ['@', '@']);
 
     /// <summary>0xB0: sender, gump id, position, the layout text and the text lines; ignored while the world has no player.</summary>
     private static void OpenGump(World world, ref StackDataReader p)
@@ -49,7 +47,10 @@ public sealed partial class PacketHandlers
         ArgumentNullException.ThrowIfNull(layout);
         ArgumentNullException.ThrowIfNull(lines);
 
-        List<string> commands = _parser.GetTokens(layout, true);
+        // The parsers keep their place in the text, so each layout has its own: two clients may build windows at once.
+        var parser = new TextFileParser(string.Empty, [' '], [], ['{', '}']);
+        var commandParser = new TextFileParser(string.Empty, [' ', ','], [], ['@', '@']);
+        List<string> commands = parser.GetTokens(layout, true);
         if (commands.Count == 0)
         {
             return null;
@@ -92,7 +93,7 @@ public sealed partial class PacketHandlers
         var state = new LayoutState(world, gump, lines);
         foreach (string command in commands)
         {
-            List<string> parts = _cmdparser.GetTokens(command, false);
+            List<string> parts = commandParser.GetTokens(command, false);
             if (parts.Count == 0)
             {
                 continue;
