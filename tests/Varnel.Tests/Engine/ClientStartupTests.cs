@@ -11,22 +11,21 @@ using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Engine;
 
-[Collection("Console")]
 public sealed class ClientStartupTests : IDisposable, IClassFixture<ForgedDataFolders>
 {
     private static readonly string[] s_fontNames = ["regular_font", "bold_font", "map1_font", "map2_font", "map3_font", "map4_font", "map5_font", "map6_font"];
 
     private readonly EngineStatics _statics = new();
     private readonly ScratchFolder _folder = new();
-    private readonly TextWriter _oldOut = Console.Out;
     private readonly StringWriter _log = new();
     private readonly IDisposable _logScope;
+    private readonly IDisposable _console;
     private readonly ForgedDataFolders _forged;
 
     public ClientStartupTests(ForgedDataFolders forged)
     {
         _forged = forged;
-        Console.SetOut(_log);
+        _console = FlowConsole.Capture(_log);
         _logScope = Log.Use();
         Log.Start(LogTypes.All);
         VRNEnviroment.ExecutablePath = _folder.Path;
@@ -38,7 +37,7 @@ public sealed class ClientStartupTests : IDisposable, IClassFixture<ForgedDataFo
     public void Dispose()
     {
         _logScope.Dispose();
-        Console.SetOut(_oldOut);
+        _console.Dispose();
         Client.Game?.Qel.Unload();
         _statics.Dispose();
         _folder.Dispose();

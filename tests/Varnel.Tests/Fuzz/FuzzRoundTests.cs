@@ -12,7 +12,6 @@ namespace Varnel.Tests.Fuzz;
 /// The fuzz round over every target of the table: no exception escapes, no case runs past its time limit or allocates
 /// past its cap. Short with a fixed seed here; VALDRIN_FUZZ_CASES, VALDRIN_FUZZ_SEED and VALDRIN_FUZZ_FIRST make it long or replay one case.
 /// </summary>
-[Collection("Console")]
 public sealed class FuzzRoundTests : IClassFixture<FuzzTableFixture>
 {
     /// <summary>

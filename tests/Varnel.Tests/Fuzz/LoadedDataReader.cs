@@ -248,16 +248,15 @@ internal static class LoadedDataReader
     private static void InClientFolder(QelFileManager m, Action read)
     {
         string old = VRNEnviroment.ExecutablePath;
-        TextWriter oldOut = Console.Out;
         VRNEnviroment.ExecutablePath = m.BasePath;
-        Console.SetOut(TextWriter.Null);
+        IDisposable quiet = FlowConsole.Capture(TextWriter.Null);
         try
         {
             read();
         }
         finally
         {
-            Console.SetOut(oldOut);
+            quiet.Dispose();
             VRNEnviroment.ExecutablePath = old;
             Varnel.Engine.EngineContext.Current.BuffIcons = BuffTable.Defaults;
         }

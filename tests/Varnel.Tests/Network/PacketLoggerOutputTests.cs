@@ -2,16 +2,16 @@ using Varnel.Network;
 
 namespace Varnel.Tests.Network;
 
-[Collection("Console")]
 public sealed class PacketLoggerOutputTests : IDisposable
 {
     // Without a file the dump goes to the process's console itself, so that is what these tests read.
-    private readonly TextWriter _oldOut = Console.Out;
     private readonly StringWriter _console = new() { NewLine = "\n" };
 
-    public PacketLoggerOutputTests() => Console.SetOut(_console);
+    private readonly IDisposable _capture;
 
-    public void Dispose() => Console.SetOut(_oldOut);
+    public PacketLoggerOutputTests() => _capture = FlowConsole.Capture(_console);
+
+    public void Dispose() => _capture.Dispose();
 
     [Fact]
     public void Log_Disabled_WritesNothing()

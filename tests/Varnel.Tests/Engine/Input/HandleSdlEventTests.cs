@@ -8,7 +8,6 @@ using Varnel.Network;
 namespace Varnel.Tests.Engine.Input;
 
 // The desktop event path, driven through the installed filter as the desktop backend drives it.
-[Collection("Console")]
 public sealed class HandleSdlEventTests : IDisposable
 {
     private readonly InputRig _rig = new(deliversEvents: true);
@@ -252,9 +251,7 @@ public sealed class HandleSdlEventTests : IDisposable
     public void AudioDeviceEvents_AreWrittenToTheConsole()
     {
         var writer = new StringWriter();
-        TextWriter previous = Console.Out;
-        Console.SetOut(writer);
-        try
+        using (FlowConsole.Capture(writer))
         {
             var e = new SDL_Event();
             e.adevice.type = SDL_EventType.SDL_AUDIODEVICEADDED;
@@ -262,10 +259,6 @@ public sealed class HandleSdlEventTests : IDisposable
             Push(e);
             e.adevice.type = SDL_EventType.SDL_AUDIODEVICEREMOVED;
             Push(e);
-        }
-        finally
-        {
-            Console.SetOut(previous);
         }
 
         Assert.Equal(["AUDIO ADDED: 3", "AUDIO REMOVED: 3"], writer.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));

@@ -4,7 +4,6 @@ using Varnel.Resources;
 
 namespace Varnel.Tests.Engine.Scenes;
 
-[Collection("Console")]
 public sealed class GameSceneJournalTests
 {
     public static TheoryData<MessageType, bool, string, ushort, string, ushort> Routes => new()
@@ -61,7 +60,7 @@ public sealed class GameSceneJournalTests
     {
         using var w = new SceneWorld();
         var logged = new StringWriter();
-        Console.SetOut(logged);
+        using IDisposable console = FlowConsole.Capture(logged);
         Varnel.Core.Log.Start(Varnel.Core.LogTypes.All);
 
         w.World.MessageManager.HandleMessage(w.Client.Player, "odd", "Bob", 0, (MessageType)99, 3, TextType.OBJECT);

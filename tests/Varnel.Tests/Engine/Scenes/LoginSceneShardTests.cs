@@ -13,7 +13,6 @@ using Varnel.Resources;
 namespace Varnel.Tests.Engine.Scenes;
 
 /// <summary>The login road through the real connection and frames against two loopback shards: login server, then game server.</summary>
-[Collection("Console")]
 public sealed class LoginSceneShardTests : IDisposable
 {
     private const string Password = "hunter2";
@@ -56,7 +55,7 @@ public sealed class LoginSceneShardTests : IDisposable
             .SendPacket(LoginClient.Relay([127, 0, 0, 1], (ushort)game.Port, Key)));
 
         var log = new StringWriter();
-        Console.SetOut(log);
+        using IDisposable console = FlowConsole.Capture(log);
         PacketLogger.Default.Enabled = true;
         Settings.GlobalSettings.IP = "127.0.0.1";
         Settings.GlobalSettings.Port = (ushort)login.Port;

@@ -10,7 +10,6 @@ using Varnel.Tests.Engine.Render.Text;
 
 namespace Varnel.Tests.UI.Controls;
 
-[Collection("Console")]
 public sealed class StbTextBoxTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
     private const SDL_Keymod Ctrl = SDL_Keymod.KMOD_LCTRL;
@@ -537,7 +536,7 @@ public sealed class StbTextBoxTests(TextClientFolders folders) : IDisposable, IC
     {
         var box = _c.Box(new PasswordStbTextBox(1, 16));
         var output = new StringWriter();
-        Console.SetOut(output);
+        IDisposable console = FlowConsole.Capture(output);
         IDisposable log = Log.Use();
         Log.Start(LogTypes.All);
         try
@@ -571,7 +570,7 @@ public sealed class StbTextBoxTests(TextClientFolders folders) : IDisposable, IC
         finally
         {
             log.Dispose();
-            Console.SetOut(TextWriter.Null);
+            console.Dispose();
         }
 
         Assert.DoesNotContain("Secret", output.ToString());

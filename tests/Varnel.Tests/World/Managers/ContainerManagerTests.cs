@@ -7,7 +7,6 @@ using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Game.Managers;
 
-[Collection("Console")]
 public sealed class ContainerManagerTests : IDisposable
 {
     private const string Header =
@@ -18,13 +17,13 @@ public sealed class ContainerManagerTests : IDisposable
     // Entered before the other fields are made, so what the constructor sets is what the test reads.
     private readonly EngineContext _context = EngineContext.Enter();
     private readonly ScratchFolder _folder = new();
-    private readonly TextWriter _oldOut = Console.Out;
     private readonly StringWriter _console = new();
+    private readonly IDisposable _capture;
 
     public ContainerManagerTests()
     {
         VRNEnviroment.ExecutablePath = _folder.Path;
-        Console.SetOut(_console);
+        _capture = FlowConsole.Capture(_console);
         Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = null;
     }
 
@@ -39,7 +38,7 @@ public sealed class ContainerManagerTests : IDisposable
     public void Dispose()
     {
         Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = null;
-        Console.SetOut(_oldOut);
+        _capture.Dispose();
         _folder.Dispose();
         _context.Dispose();
     }
