@@ -15,9 +15,15 @@ fi
 results="$(mktemp -d)"
 trap 'rm -rf "$results"' EXIT
 
-"${runner[@]}" dotnet test Valdrin.slnx --nologo \
-  --logger "trx" --results-directory "$results" "$@"
+# One test project at a time: the engine's tests use every core by themselves, and the window tests' pictures and
+# timings must not share the machine with them.
+dotnet build Valdrin.slnx --nologo -v quiet
 rc=$?
+if [ "$rc" -eq 0 ]; then
+  "${runner[@]}" dotnet test Valdrin.slnx --nologo --no-build -m:1 \
+    --logger "trx" --results-directory "$results" "$@"
+  rc=$?
+fi
 
 passed=0 failed=0 skipped=0
 shopt -s nullglob

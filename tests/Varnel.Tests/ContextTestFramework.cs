@@ -3,8 +3,6 @@ using Varnel.Engine;
 using Xunit.Abstractions;
 using Xunit.Sdk;
 
-[assembly: TestFramework("Varnel.Tests.ContextTestFramework", "Varnel.Tests")]
-
 namespace Varnel.Tests;
 
 /// <summary>
