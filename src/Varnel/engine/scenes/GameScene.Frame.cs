@@ -306,12 +306,20 @@ public sealed partial class GameScene
         {
             int grown = _renderItems.Length == 0 ? 4096 : _renderItems.Length * 2;
             _renderItems = new RenderItem[Math.Max(total, grown)];
+            _sortSourceCount = -1;
         }
 
-        // The collection already picked the objects at or under the ground cut and took their depths.
+        // The collection already picked the objects at or under the ground cut and took their depths; the
+        // same items as the last sort's, in the same order, keep its order.
         int count = _collectedCount;
         Span<RenderItem> items = _renderItems.AsSpan(0, count);
-        _renderItemSorter.Sort(_collected.AsSpan(0, count), items);
+        if (_collectedChanged || count != _sortSourceCount)
+        {
+            _renderItemSorter.Sort(_collected.AsSpan(0, count), items);
+            (_collected, _sortSource) = (_sortSource, _collected);
+            _sortSourceCount = count;
+        }
+
         _sortedCount = count;
 
         int drawn = 0;

@@ -43,6 +43,12 @@ public sealed partial class GameScene
     // taken while the collection has the object at hand.
     private RenderItem[] _collected = new RenderItem[4096];
     private int _collectedCount;
+
+    // The drawable part as it was when last sorted; a frame that collects the same items in the same order
+    // draws the last sorted order again instead of sorting (a still view collects the same list every frame).
+    private RenderItem[] _sortSource = new RenderItem[4096];
+    private int _sortSourceCount = -1;
+    private bool _collectedChanged;
     private Point _offset;
     private Point _minTile;
     private Point _maxTile;
@@ -97,6 +103,7 @@ public sealed partial class GameScene
         // and a destroyed one is only read back by this frame if collected again.
         _renderListCount = 0;
         _collectedCount = 0;
+        _collectedChanged = false;
         _foliageCount = 0;
         if (!_world.InGame)
         {
@@ -901,7 +908,13 @@ public sealed partial class GameScene
                 Array.Resize(ref _collected, _collected.Length * 2);
             }
 
-            _collected[_collectedCount++] = new RenderItem(depth, _renderListCount, obj);
+            var item = new RenderItem(depth, _renderListCount, obj);
+            if (!_collectedChanged && !SameAsSorted(_collectedCount, in item))
+            {
+                _collectedChanged = true;
+            }
+
+            _collected[_collectedCount++] = item;
         }
 
         if (_renderListCount == _renderListStatics.Length)
@@ -910,6 +923,18 @@ public sealed partial class GameScene
         }
 
         Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_renderListStatics), _renderListCount++) = obj;
+    }
+
+    private bool SameAsSorted(int index, in RenderItem item)
+    {
+        if (index >= _sortSourceCount)
+        {
+            return false;
+        }
+
+        ref readonly RenderItem sorted = ref _sortSource[index];
+        return ReferenceEquals(sorted.Obj, item.Obj) && sorted.OriginalIndex == item.OriginalIndex
+            && BitConverter.SingleToInt32Bits(sorted.Depth) == BitConverter.SingleToInt32Bits(item.Depth);
     }
 
     private static StaticTiles TileDataOf(GameObject obj)

@@ -36,6 +36,32 @@ public sealed class GameSceneFrameTests
     }
 
     [Fact]
+    public void RenderList_AStillFrameKeepsTheLastOrder_AndAChangeSinceTheLastSortSortsAgain()
+    {
+        using var client = new ClientWorld(new WorldBuilder());
+        Item low = Place(client, new Item(client.World, 0x4000_0001), 34, 32, 0);
+        Item high = Place(client, new Item(client.World, 0x4000_0002), 34, 32, 10);
+        GameScene scene = NewScene(client);
+        Frame(client, scene, 100);
+        RenderItem[] first = scene.SortedRenderItems.ToArray();
+        Assert.True(Array.FindIndex(first, r => ReferenceEquals(r.Obj, low)) < Array.FindIndex(first, r => ReferenceEquals(r.Obj, high)));
+
+        Frame(client, scene, 116);
+        Assert.Equal(first, scene.SortedRenderItems.ToArray());
+
+        // Lifted over the other and collected once without a draw: the next frame collects the same list as that
+        // collection did, yet not the one last sorted, so it sorts again.
+        low.SetInWorldTile(34, 32, 20);
+        scene.FillGameObjectList();
+        Frame(client, scene, 132);
+        RenderItem[] lifted = scene.SortedRenderItems.ToArray();
+        Assert.True(Array.FindIndex(lifted, r => ReferenceEquals(r.Obj, high)) < Array.FindIndex(lifted, r => ReferenceEquals(r.Obj, low)));
+        float[] depths = lifted.Select(r => r.Depth).ToArray();
+        Assert.Equal(depths.Order(), depths);
+        Assert.Equal(low.CalculateDepthZ(), lifted.Single(r => ReferenceEquals(r.Obj, low)).Depth);
+    }
+
+    [Fact]
     public void RenderList_MobilesAndEffectsAreDrawnAfterAStaticOfTheSameDepth()
     {
         using var client = new ClientWorld(new WorldBuilder().Static(34, 32, WorldBuilder.Tiles.Plain, 1));
