@@ -322,16 +322,33 @@ public sealed partial class GameScene
 
         _sortedCount = count;
 
+        // Flat land draws from the sprite its collection took, without reading the cell; the cell under the pointer
+        // draws itself for its highlight, and so does every other object.
+        LandSprite[] sprites = _landSprites;
+        Renderer.Arts.Art? arts = _collectArts;
+        BaseGameObject? selected = SelectedObject.Object;
         int drawn = 0;
         for (int i = 0; i < items.Length; i++)
         {
+            ref readonly RenderItem item = ref items[i];
+            ref readonly LandSprite sprite = ref sprites[item.OriginalIndex];
+            if (sprite.IsFlat && arts != null && !ReferenceEquals(item.Obj, selected))
+            {
+                if (Land.DrawFlat(batcher, arts, in sprite, item.Depth))
+                {
+                    drawn++;
+                }
+
+                continue;
+            }
+
             if (i + PrefetchDistance < items.Length)
             {
                 ObjectPrefetch.Fields(items[i + PrefetchDistance].Obj);
             }
 
-            GameObject obj = items[i].Obj;
-            if (obj.Draw(batcher, obj.RealScreenPosition.X, obj.RealScreenPosition.Y, items[i].Depth, _drawContext))
+            GameObject obj = item.Obj;
+            if (obj.Draw(batcher, obj.RealScreenPosition.X, obj.RealScreenPosition.Y, item.Depth, _drawContext))
             {
                 drawn++;
             }

@@ -47,6 +47,13 @@ public sealed partial class GameScene
     // The drawable part as it was when last sorted; a frame that collects the same items in the same order
     // draws the last sorted order again instead of sorting (a still view collects the same list every frame).
     private RenderItem[] _sortSource = new RenderItem[4096];
+
+    // By render list index, the sprite of each drawable flat land cell (most of a frame), taken at collection so the
+    // draw reads these in place of the cells; the rest have none and draw themselves.
+    private LandSprite[] _landSprites = new LandSprite[4096];
+    private Profile? _collectProfile;
+    private bool _collectMayOverrideHue;
+    private Renderer.Arts.Art? _collectArts;
     private int _sortSourceCount = -1;
     private bool _collectedChanged;
     private Point _offset;
@@ -138,6 +145,9 @@ public sealed partial class GameScene
 
         // Read once a frame rather than once a tile: a full view is some fourteen thousand tiles.
         Profile? profile = ProfileManager.CurrentProfile;
+        _collectProfile = profile;
+        _collectMayOverrideHue = GameObject.MayOverrideHue(profile, _world);
+        _collectArts = Client.Game?.Qel.Arts;
         _treeToStumps = profile?.TreeToStumps ?? false;
         _hideVegetation = profile?.HideVegetation ?? false;
         _bareSeason = _world.Season >= Season.Winter;
@@ -604,7 +614,7 @@ public sealed partial class GameScene
                     }
 
                     obj.AllowedToDraw = !HasSurfaceOverhead(mobile);
-                    PushToRenderList(obj, allowSelection);
+                    PushToRenderList(obj, allowSelection, true);
                     break;
                 }
 
@@ -649,7 +659,7 @@ public sealed partial class GameScene
                         continue;
                     }
 
-                    PushToRenderList(obj, false);
+                    PushToRenderList(obj, false, true);
                     break;
                 }
             }
@@ -877,7 +887,8 @@ public sealed partial class GameScene
         _foliages[_foliageCount++] = obj;
     }
 
-    private void PushToRenderList(GameObject obj, bool allowSelection)
+    // A mobile or an effect is drawn over scenery of its own depth (drawnOver); the collection knows which it pushes.
+    private void PushToRenderList(GameObject obj, bool allowSelection, bool drawnOver = false)
     {
         if (obj.AlphaHue == 0)
         {
@@ -898,7 +909,7 @@ public sealed partial class GameScene
 
         if (drawable)
         {
-            if (obj is Mobile or GameEffect)
+            if (drawnOver)
             {
                 depth += 1f;
             }
@@ -915,6 +926,19 @@ public sealed partial class GameScene
             }
 
             _collected[_collectedCount++] = item;
+
+            if (_renderListCount >= _landSprites.Length)
+            {
+                Array.Resize(ref _landSprites, Math.Max(_landSprites.Length * 2, _renderListCount + 1));
+            }
+
+            LandSprite sprite = default;
+            if (obj is Land land)
+            {
+                land.TryFlatSprite(_collectProfile, _collectMayOverrideHue, out sprite);
+            }
+
+            _landSprites[_renderListCount] = sprite;
         }
 
         if (_renderListCount == _renderListStatics.Length)
