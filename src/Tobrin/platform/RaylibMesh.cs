@@ -3,15 +3,25 @@ using Varnel.Engine.Host;
 
 namespace Tobrin.Platform;
 
-/// <summary>The engine's dynamic mesh as a raylib mesh: separate position, texture-coordinate and normal buffers, 16-bit indices.</summary>
+/// <summary>The engine's dynamic mesh as a raylib mesh: positions, texture coordinates and normals, 16-bit indices.</summary>
 /// <remarks>
-/// The normal attribute carries the hue vector to the hue shader. Vertex data is rewritten in place each run
-/// (UpdateMeshBuffer); the index buffer is uploaded only when the capacity changes.
+/// The normal attribute carries the hue vector to the hue shader. The three attributes read one interleaved
+/// buffer laid out as <see cref="HostVertex"/>, so a run's vertices go to the GPU in one upload straight from the
+/// caller's span; the index buffer is uploaded only when the capacity changes.
 /// </remarks>
 internal sealed unsafe class RaylibMesh : IHostMesh
 {
     /// <summary>Vertices addressable with 16-bit indices: 16,384 quads.</summary>
     internal const int MaxVertices = 65536;
+
+    // rlgl's GL_FLOAT and raylib's default attribute locations, which its shader loader binds by name.
+    private const int GlFloat = 0x1406;
+    private const uint PositionLocation = 0;
+    private const uint TexCoordLocation = 1;
+    private const uint NormalLocation = 2;
+
+    // The slot of the mesh's vertex buffers that holds the interleaved vertices.
+    private const int VertexBuffer = 0;
 
     private readonly RaylibGraphics _owner;
     private Mesh _mesh;
@@ -53,6 +63,7 @@ internal sealed unsafe class RaylibMesh : IHostMesh
         };
         indices.CopyTo(new Span<ushort>(mesh.Indices, indices.Length));
         Raylib.UploadMesh(ref mesh, true);
+        Interleave(ref mesh, vertexCount);
 
         _mesh = mesh;
         _vertexCapacity = vertexCount;
@@ -74,25 +85,10 @@ internal sealed unsafe class RaylibMesh : IHostMesh
             return;
         }
 
-        float* positions = _mesh.Vertices;
-        float* texCoords = _mesh.TexCoords;
-        float* normals = _mesh.Normals;
-        for (int i = 0; i < count; i++)
+        fixed (HostVertex* data = vertices)
         {
-            ref readonly HostVertex v = ref vertices[i];
-            positions[i * 3] = v.X;
-            positions[i * 3 + 1] = v.Y;
-            positions[i * 3 + 2] = v.Z;
-            texCoords[i * 2] = v.U;
-            texCoords[i * 2 + 1] = v.V;
-            normals[i * 3] = v.NormalX;
-            normals[i * 3 + 1] = v.NormalY;
-            normals[i * 3 + 2] = v.NormalZ;
+            Rlgl.UpdateVertexBuffer(_mesh.VboId[VertexBuffer], data, count * sizeof(HostVertex), 0);
         }
-
-        Raylib.UpdateMeshBuffer(_mesh, 0, positions, count * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(_mesh, 1, texCoords, count * 2 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(_mesh, 2, normals, count * 3 * sizeof(float), 0);
     }
 
     public void SetIndexCount(int indexCount)
@@ -112,6 +108,36 @@ internal sealed unsafe class RaylibMesh : IHostMesh
 
         IsDisposed = true;
         Release();
+    }
+
+    // Points the mesh's position, texture-coordinate and normal attributes at one buffer of HostVertex records
+    // and drops the separate buffers (and their CPU copies) the upload made; the VAO keeps the new layout.
+    private static void Interleave(ref Mesh mesh, int vertexCount)
+    {
+        int stride = sizeof(HostVertex);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        uint buffer = Rlgl.LoadVertexBuffer(null, vertexCount * stride, true);
+        Rlgl.SetVertexAttribute(PositionLocation, 3, GlFloat, false, stride, 0);
+        Rlgl.EnableVertexAttribute(PositionLocation);
+        Rlgl.SetVertexAttribute(NormalLocation, 3, GlFloat, false, stride, 3 * sizeof(float));
+        Rlgl.EnableVertexAttribute(NormalLocation);
+        Rlgl.SetVertexAttribute(TexCoordLocation, 2, GlFloat, false, stride, 6 * sizeof(float));
+        Rlgl.EnableVertexAttribute(TexCoordLocation);
+        Rlgl.DisableVertexArray();
+
+        for (int i = 0; i < 3; i++)
+        {
+            Rlgl.UnloadVertexBuffer(mesh.VboId[i]);
+            mesh.VboId[i] = 0;
+        }
+
+        mesh.VboId[VertexBuffer] = buffer;
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Normals);
+        mesh.Vertices = null;
+        mesh.TexCoords = null;
+        mesh.Normals = null;
     }
 
     private void Release()

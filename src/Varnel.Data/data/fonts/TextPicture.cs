@@ -18,6 +18,12 @@ internal sealed class TextPicture
     private List<int> _tops = [];
     private List<MultilinesFontInfo> _oldLines = [];
     private List<int> _oldTops = [];
+
+    // Per line, whether its glyphs keep within its own band (see RowsApart); kept beside the lines so an edit
+    // measures only the lines it laid out again.
+    private List<bool> _inBand = [];
+    private List<bool> _oldInBand = [];
+    private int _outOfBand;
     private bool _rowsApart;
     private string _text = string.Empty;
 
@@ -88,11 +94,14 @@ internal sealed class TextPicture
 
         _lines.Clear();
         _tops.Clear();
+        _inBand.Clear();
+        _outOfBand = 0;
         int top = 0;
         for (MultilinesFontInfo? line = Drawn; line != null; line = line.Next)
         {
             _lines.Add(line);
             _tops.Add(top);
+            AddBand(fonts, line);
             top += Advance(line);
         }
 
@@ -113,7 +122,7 @@ internal sealed class TextPicture
         }
 
         fonts.DrawLines(Unicode, Font, Flags, Hue, Cell, MaxWidth, Pixels, Width, Height, _lines, _tops, 0, _lines.Count);
-        _rowsApart = RowsApart(fonts, _lines, _tops);
+        _rowsApart = RowsApart();
         DirtyTop = 0;
         DirtyBottom = Height;
         return true;
@@ -135,13 +144,17 @@ internal sealed class TextPicture
 
         (_oldLines, _lines) = (_lines, _oldLines);
         (_oldTops, _tops) = (_tops, _oldTops);
+        (_oldInBand, _inBand) = (_inBand, _oldInBand);
         _lines.Clear();
         _tops.Clear();
+        _inBand.Clear();
+        _outOfBand = 0;
         int first = change.FirstLine;
         for (int i = 0; i < first; i++)
         {
             _lines.Add(_oldLines[i]);
             _tops.Add(_oldTops[i]);
+            KeepBand(_oldInBand[i]);
         }
 
         int top = first < _oldTops.Count ? _oldTops[first] : 0;
@@ -149,6 +162,7 @@ internal sealed class TextPicture
         {
             _lines.Add(line);
             _tops.Add(top);
+            AddBand(fonts, line);
             top += Advance(line);
         }
 
@@ -167,6 +181,7 @@ internal sealed class TextPicture
             {
                 _lines.Add(_oldLines[i]);
                 _tops.Add(_oldTops[i] + shift);
+                KeepBand(_oldInBand[i]);
             }
         }
 
@@ -176,7 +191,7 @@ internal sealed class TextPicture
         }
 
         bool oldApart = _rowsApart;
-        _rowsApart = RowsApart(fonts, _lines, _tops);
+        _rowsApart = RowsApart();
         if (!oldApart || !_rowsApart)
         {
             return Redraw(fonts, height);
@@ -323,23 +338,21 @@ internal sealed class TextPicture
     }
 
     // Every line keeps its glyphs within a row of its own band and is at least 3 rows tall: then only neighbours can meet.
-    private bool RowsApart(FontsLoader fonts, List<MultilinesFontInfo> lines, List<int> tops)
+    private bool RowsApart() => _outOfBand == 0 && (Unicode || Font != 6);
+
+    private void AddBand(FontsLoader fonts, MultilinesFontInfo line)
     {
-        if (!Unicode && Font == 6)
-        {
-            return false;
-        }
+        int advance = Advance(line);
+        KeepBand(!(advance < 3 || (fonts.LineInk(Unicode, Font, Flags, line, out int top, out int bottom) && (top < -1 || bottom > advance))));
+    }
 
-        for (int i = 0; i < lines.Count; i++)
+    private void KeepBand(bool inBand)
+    {
+        _inBand.Add(inBand);
+        if (!inBand)
         {
-            int advance = Advance(lines[i]);
-            if (advance < 3 || (fonts.LineInk(Unicode, Font, Flags, lines[i], out int top, out int bottom) && (top < -1 || bottom > advance)))
-            {
-                return false;
-            }
+            _outOfBand++;
         }
-
-        return true;
     }
 
     // Whether no pixel line i - 1 touches is touched by line i.

@@ -306,24 +306,49 @@ public sealed partial class GameScene
         {
             int grown = _renderItems.Length == 0 ? 4096 : _renderItems.Length * 2;
             _renderItems = new RenderItem[Math.Max(total, grown)];
+            _sortSourceCount = -1;
         }
 
-        // The collection already picked the objects at or under the ground cut and took their depths.
+        // The collection already picked the objects at or under the ground cut and took their depths; the
+        // same items as the last sort's, in the same order, keep its order.
         int count = _collectedCount;
         Span<RenderItem> items = _renderItems.AsSpan(0, count);
-        _renderItemSorter.Sort(_collected.AsSpan(0, count), items);
+        if (_collectedChanged || count != _sortSourceCount)
+        {
+            _renderItemSorter.Sort(_collected.AsSpan(0, count), items);
+            (_collected, _sortSource) = (_sortSource, _collected);
+            _sortSourceCount = count;
+        }
+
         _sortedCount = count;
 
+        // Flat land draws from the sprite its collection took, without reading the cell; the cell under the pointer
+        // draws itself for its highlight, and so does every other object.
+        LandSprite[] sprites = _landSprites;
+        Renderer.Arts.Art? arts = _collectArts;
+        BaseGameObject? selected = SelectedObject.Object;
         int drawn = 0;
         for (int i = 0; i < items.Length; i++)
         {
+            ref readonly RenderItem item = ref items[i];
+            ref readonly LandSprite sprite = ref sprites[item.OriginalIndex];
+            if (sprite.IsFlat && arts != null && !ReferenceEquals(item.Obj, selected))
+            {
+                if (Land.DrawFlat(batcher, arts, in sprite, item.Depth))
+                {
+                    drawn++;
+                }
+
+                continue;
+            }
+
             if (i + PrefetchDistance < items.Length)
             {
                 ObjectPrefetch.Fields(items[i + PrefetchDistance].Obj);
             }
 
-            GameObject obj = items[i].Obj;
-            if (obj.Draw(batcher, obj.RealScreenPosition.X, obj.RealScreenPosition.Y, items[i].Depth, _drawContext))
+            GameObject obj = item.Obj;
+            if (obj.Draw(batcher, obj.RealScreenPosition.X, obj.RealScreenPosition.Y, item.Depth, _drawContext))
             {
                 drawn++;
             }

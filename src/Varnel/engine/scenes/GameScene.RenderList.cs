@@ -43,6 +43,19 @@ public sealed partial class GameScene
     // taken while the collection has the object at hand.
     private RenderItem[] _collected = new RenderItem[4096];
     private int _collectedCount;
+
+    // The drawable part as it was when last sorted; a frame that collects the same items in the same order
+    // draws the last sorted order again instead of sorting (a still view collects the same list every frame).
+    private RenderItem[] _sortSource = new RenderItem[4096];
+
+    // By render list index, the sprite of each drawable flat land cell (most of a frame), taken at collection so the
+    // draw reads these in place of the cells; the rest have none and draw themselves.
+    private LandSprite[] _landSprites = new LandSprite[4096];
+    private Profile? _collectProfile;
+    private bool _collectMayOverrideHue;
+    private Renderer.Arts.Art? _collectArts;
+    private int _sortSourceCount = -1;
+    private bool _collectedChanged;
     private Point _offset;
     private Point _minTile;
     private Point _maxTile;
@@ -95,6 +108,7 @@ public sealed partial class GameScene
         // and a destroyed one is only read back by this frame if collected again.
         _renderListCount = 0;
         _collectedCount = 0;
+        _collectedChanged = false;
         _foliageCount = 0;
         if (!_world.InGame)
         {
@@ -129,6 +143,9 @@ public sealed partial class GameScene
 
         // Read once a frame rather than once a tile: a full view is some fourteen thousand tiles.
         Profile? profile = ProfileManager.CurrentProfile;
+        _collectProfile = profile;
+        _collectMayOverrideHue = GameObject.MayOverrideHue(profile, _world);
+        _collectArts = Client.Game?.Qel.Arts;
         _treeToStumps = profile?.TreeToStumps ?? false;
         _hideVegetation = profile?.HideVegetation ?? false;
         _bareSeason = _world.Season >= Season.Winter;
@@ -595,7 +612,7 @@ public sealed partial class GameScene
                     }
 
                     obj.AllowedToDraw = !HasSurfaceOverhead(mobile);
-                    PushToRenderList(obj, allowSelection);
+                    PushToRenderList(obj, allowSelection, true);
                     break;
                 }
 
@@ -640,7 +657,7 @@ public sealed partial class GameScene
                         continue;
                     }
 
-                    PushToRenderList(obj, false);
+                    PushToRenderList(obj, false, true);
                     break;
                 }
             }
@@ -868,7 +885,8 @@ public sealed partial class GameScene
         _foliages[_foliageCount++] = obj;
     }
 
-    private void PushToRenderList(GameObject obj, bool allowSelection)
+    // A mobile or an effect is drawn over scenery of its own depth (drawnOver); the collection knows which it pushes.
+    private void PushToRenderList(GameObject obj, bool allowSelection, bool drawnOver = false)
     {
         if (obj.AlphaHue == 0)
         {
@@ -889,7 +907,7 @@ public sealed partial class GameScene
 
         if (drawable)
         {
-            if (obj is Mobile or GameEffect)
+            if (drawnOver)
             {
                 depth += 1f;
             }
@@ -899,7 +917,26 @@ public sealed partial class GameScene
                 Array.Resize(ref _collected, _collected.Length * 2);
             }
 
-            _collected[_collectedCount++] = new RenderItem(depth, _renderListCount, obj);
+            var item = new RenderItem(depth, _renderListCount, obj);
+            if (!_collectedChanged && !SameAsSorted(_collectedCount, in item))
+            {
+                _collectedChanged = true;
+            }
+
+            _collected[_collectedCount++] = item;
+
+            if (_renderListCount >= _landSprites.Length)
+            {
+                Array.Resize(ref _landSprites, Math.Max(_landSprites.Length * 2, _renderListCount + 1));
+            }
+
+            LandSprite sprite = default;
+            if (obj is Land land)
+            {
+                land.TryFlatSprite(_collectProfile, _collectMayOverrideHue, out sprite);
+            }
+
+            _landSprites[_renderListCount] = sprite;
         }
 
         if (_renderListCount == _renderListStatics.Length)
@@ -908,6 +945,18 @@ public sealed partial class GameScene
         }
 
         Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_renderListStatics), _renderListCount++) = obj;
+    }
+
+    private bool SameAsSorted(int index, in RenderItem item)
+    {
+        if (index >= _sortSourceCount)
+        {
+            return false;
+        }
+
+        ref readonly RenderItem sorted = ref _sortSource[index];
+        return ReferenceEquals(sorted.Obj, item.Obj) && sorted.OriginalIndex == item.OriginalIndex
+            && BitConverter.SingleToInt32Bits(sorted.Depth) == BitConverter.SingleToInt32Bits(item.Depth);
     }
 
     private static StaticTiles TileDataOf(GameObject obj)

@@ -185,6 +185,10 @@ public abstract partial class GameObject
         return null;
     }
 
+    /// <summary>Whether an override other than the highlight can colour a world object this frame; when not, <see cref="OverrideHue"/> without the highlight gives none.</summary>
+    internal static bool MayOverrideHue(Profile? profile, World world) =>
+        profile != null && (profile.NoColorObjectsOutOfRange || (profile.EnableBlackWhiteEffect && world.Player?.IsDead == true));
+
     /// <summary>Whether the game scene's foliage fading has stamped this object as hiding the player this frame.</summary>
     private protected bool IsFoliageOfThisFrame()
     {

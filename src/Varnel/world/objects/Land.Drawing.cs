@@ -69,14 +69,47 @@ public sealed partial class Land
         return true;
     }
 
+    /// <summary>
+    /// The sprite this cell draws this frame when it is flat land drawn with nothing but its art and colour (no water
+    /// sway), so the frame can draw it without reading the cell again; false otherwise. The pointer highlight is left
+    /// out: the frame lets the cell under the pointer draw itself. <paramref name="mayOverride"/> says whether any
+    /// colour override but the highlight can apply this frame (see <see cref="GameObject.MayOverrideHue"/>).
+    /// </summary>
+    internal bool TryFlatSprite(Profile? profile, bool mayOverride, out LandSprite sprite)
+    {
+        sprite = default;
+        if (IsStretched || !AllowedToDraw || IsDestroyed || (profile?.AnimatedWaterEffect == true && TileData.IsWet))
+        {
+            return false;
+        }
+
+        int hue = mayOverride ? OverrideHue(profile, false) ?? Hue : Hue;
+        sprite = new LandSprite(Graphic, HueVectorOf(hue), RealScreenPosition.X, RealScreenPosition.Y);
+        return true;
+    }
+
+    /// <summary>Draws a sprite <see cref="TryFlatSprite"/> gave, as <see cref="Draw"/> draws that cell; false when its art is gone.</summary>
+    internal static bool DrawFlat(ValdrinBatcher2D batcher, Renderer.Arts.Art arts, in LandSprite sprite, float depth)
+    {
+        ref readonly SpriteInfo info = ref arts.GetLand(sprite.Graphic);
+        if (info.Texture == null)
+        {
+            return false;
+        }
+
+        DrawArtSprite(batcher, info.Texture, new Vector2(sprite.X, sprite.Y), info.UV, sprite.Hue, depth + 0.5f, false);
+        return true;
+    }
+
     public override bool CheckMouseSelection() => IsStretched
         ? SelectedObject.IsPointInStretchedLand(ref YOffsets, RealScreenPosition.X, RealScreenPosition.Y + Z * 4)
         : SelectedObject.IsPointInLand(RealScreenPosition.X, RealScreenPosition.Y);
 
     // Land has its own shader modes: 1 / 0 flat, 6 / 5 stretched, for a coloured / uncoloured cell.
-    private Vector3 HueVector(Profile? profile)
+    private Vector3 HueVector(Profile? profile) => HueVectorOf(OverrideHue(profile, true) ?? Hue);
+
+    private Vector3 HueVectorOf(int hue)
     {
-        int hue = OverrideHue(profile, true) ?? Hue;
         bool coloured = hue != 0;
         float mode = IsStretched
             ? (coloured ? ShaderHueTranslator.SHADER_LAND_HUED : ShaderHueTranslator.SHADER_LAND)

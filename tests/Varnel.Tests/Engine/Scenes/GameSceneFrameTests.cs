@@ -36,6 +36,96 @@ public sealed class GameSceneFrameTests(ForgedDataFolders forged) : IClassFixtur
     }
 
     [Fact]
+    public void RenderList_AStillFrameKeepsTheLastOrder_AndAChangeSinceTheLastSortSortsAgain()
+    {
+        using var client = new ClientWorld(new WorldBuilder());
+        Item low = Place(client, new Item(client.World, 0x4000_0001), 34, 32, 0);
+        Item high = Place(client, new Item(client.World, 0x4000_0002), 34, 32, 10);
+        GameScene scene = NewScene(client);
+        Frame(client, scene, 100);
+        RenderItem[] first = scene.SortedRenderItems.ToArray();
+        Assert.True(Array.FindIndex(first, r => ReferenceEquals(r.Obj, low)) < Array.FindIndex(first, r => ReferenceEquals(r.Obj, high)));
+
+        Frame(client, scene, 116);
+        Assert.Equal(first, scene.SortedRenderItems.ToArray());
+
+        // Lifted over the other and collected once without a draw: the next frame collects the same list as that
+        // collection did, yet not the one last sorted, so it sorts again.
+        low.SetInWorldTile(34, 32, 20);
+        scene.FillGameObjectList();
+        Frame(client, scene, 132);
+        RenderItem[] lifted = scene.SortedRenderItems.ToArray();
+        Assert.True(Array.FindIndex(lifted, r => ReferenceEquals(r.Obj, high)) < Array.FindIndex(lifted, r => ReferenceEquals(r.Obj, low)));
+        float[] depths = lifted.Select(r => r.Depth).ToArray();
+        Assert.Equal(depths.Order(), depths);
+        Assert.Equal(low.CalculateDepthZ(), lifted.Single(r => ReferenceEquals(r.Obj, low)).Depth);
+    }
+
+    // The frame draws flat land from what it took at collection; each cell must come out as its own draw makes it.
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("highlighted under the pointer")]
+    [InlineData("out of range")]
+    [InlineData("seen by a dead player")]
+    public void FlatLand_TheFrameDrawsEachCellAsItsOwnDrawDoes(string colouring)
+    {
+        using var client = new ClientWorld(new WorldBuilder().Fill(0, 0, WorldBuilder.FacetCells, WorldBuilder.FacetCells, WorldBuilder.Tiles.ArtLand, 0));
+        client.Profile.EnableBlackWhiteEffect = colouring == "seen by a dead player";
+        client.Profile.NoColorObjectsOutOfRange = colouring == "out of range";
+        client.Profile.HighlightGameObjects = colouring == "highlighted under the pointer";
+        client.Player.IsDead = colouring == "seen by a dead player";
+        client.World.ClientViewRange = 5;
+        GameScene scene = NewScene(client);
+        Frame(client, scene, 100);
+
+        Land near = LandAt(client, 28, 32);
+        Land far = LandAt(client, 39, 32);
+        if (colouring == "highlighted under the pointer")
+        {
+            Varnel.Game.SelectedObject.TranslatedMousePositionByViewport = new Microsoft.Xna.Framework.Point(near.RealScreenPosition.X + 22, near.RealScreenPosition.Y + 22);
+        }
+
+        List<HeadlessDrawCall> calls = client.Host.Graphics.DrawCalls;
+        calls.Clear();
+        Frame(client, scene, 200);
+        Assert.Equal(colouring == "highlighted under the pointer", ReferenceEquals(Varnel.Game.SelectedObject.Object, near));
+        IHostTexture world = scene.WorldRenderTarget!.NativeTexture!;
+        HostVertex[] framed = calls.Where(c => c.Target == world && c.Vertices != null).SelectMany(c => c.Vertices!).ToArray();
+        RenderItem[] sorted = scene.SortedRenderItems.ToArray();
+
+        foreach (Land land in new[] { near, far })
+        {
+            // Its own draw, twice, so the batcher sends a mesh rather than a lone rectangle.
+            float depth = sorted.Single(r => ReferenceEquals(r.Obj, land)).Depth;
+            calls.Clear();
+            client.Batcher.Begin();
+            for (int i = 0; i < 2; i++)
+            {
+                Assert.True(land.Draw(client.Batcher, land.RealScreenPosition.X, land.RealScreenPosition.Y, depth, DrawContext.ForCurrentProfile()));
+            }
+
+            client.Batcher.End();
+            HostVertex[] own = calls.Single(c => c.Kind == HeadlessDrawKind.DrawMesh && c.Vertices != null).Vertices![..4];
+            int at = Array.FindIndex(framed, v => v.Equals(own[0]));
+            Assert.True(at >= 0 && at % 4 == 0, $"{colouring}: no quad of the frame starts as the land's own draw does");
+            Assert.Equal(own, framed[at..(at + 4)]);
+        }
+    }
+
+    private static Land LandAt(ClientWorld client, int x, int y)
+    {
+        for (GameObject? o = client.World.Map!.GetTile(x, y); o != null; o = o.TNext)
+        {
+            if (o is Land land)
+            {
+                return land;
+            }
+        }
+
+        throw new InvalidOperationException($"no land at ({x}, {y})");
+    }
+
+    [Fact]
     public void RenderList_MobilesAndEffectsAreDrawnAfterAStaticOfTheSameDepth()
     {
         using var client = new ClientWorld(new WorldBuilder(forged).Static(34, 32, WorldBuilder.Tiles.Plain, 1));
