@@ -90,7 +90,7 @@ public sealed unsafe class Huffman
     // yields; whether it ends a packet; from bit 16 the bytes of its whole codes, first byte lowest, so that shifted
     // down they go out as one word.
     private const int CountShift = 8;
-    private const ulong EndsFlag = 1 << 11;
+    private const ulong EndsFlag = 1ul << 11;
     private const int BytesShift = 16;
 
     // For every window of TableBits bits from a code boundary, the whole codes it holds: at most six, stopping after
