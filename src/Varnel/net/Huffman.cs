@@ -480,7 +480,7 @@ public sealed unsafe class Huffman
                 count++;
             }
 
-            windows[window] = (ulong)taken | (ulong)count << CountShift | (ends ? EndsFlag : 0) | bytes << BytesShift;
+            windows[window] = (uint)taken | (ulong)(uint)count << CountShift | (ends ? EndsFlag : 0) | bytes << BytesShift;
         }
 
         return windows;
