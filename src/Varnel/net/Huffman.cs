@@ -80,22 +80,25 @@ public sealed unsafe class Huffman
     ];
 
     // Codes run to 11 bits, so a window of TableBits bits always holds at least one whole code.
-    private const int TableBits = 12;
+    private const int TableBits = 11;
     private const int TopShift = 64 - TableBits;
     private const int MaxSymbols = 6;
     private const int SplitLength = 256;
-    private const int WindowsPerRound = 4;
+    private const int MarkedLength = 128;
 
-    // A window's entry: the bits it takes in the low six, so the buffer shifts by the entry itself; how many bytes it
-    // yields; whether it ends a packet; from bit 16 the bytes of its whole codes, first byte lowest, so that shifted
-    // down they go out as one word.
-    private const int CountShift = 8;
-    private const ulong EndsFlag = 1ul << 11;
-    private const int BytesShift = 16;
+    // A window's entry: the bytes of its whole codes, first byte lowest, so that the entry goes out as one word; in the
+    // top bits whether it ends a packet and how many bytes it yields. The top byte written past them is overwritten by
+    // the next window's bytes.
+    private const int EndsShift = 60;
+    private const int CountShift = 61;
 
     // For every window of TableBits bits from a code boundary, the whole codes it holds: at most six, stopping after
     // an end code.
-    private static readonly ulong[] _windows = BuildWindows();
+    private static readonly ulong[] _windows = new ulong[1 << TableBits];
+
+    // For every window and every bit position within a byte where it may start, the bits it takes, the padding after
+    // an end code included. The padding thus costs neither a branch nor a longer dependency from one window to the next.
+    private static readonly byte[] _shifts = BuildWindows(_windows);
 
     /// <summary>The code tree, for tools that encode with it.</summary>
     internal static ReadOnlySpan<int> Tree => _decTree;
@@ -204,6 +207,7 @@ public sealed unsafe class Huffman
         fixed (byte* src = source)
         fixed (byte* dst = output)
         fixed (ulong* windows = _windows)
+        fixed (byte* shifts = _shifts)
         {
             // A byte begun by the bit walk gives its remaining bits.
             Chain chain;
@@ -215,10 +219,13 @@ public sealed unsafe class Huffman
             byte* outEnd = dst + fastEnd;
             if (end - s >= SplitLength)
             {
-                DecodeInQuarters(windows, ref chain, inEnd, dst + output.Length, outEnd);
+                DecodeInHalves(windows, shifts, ref chain, inEnd, dst + output.Length, outEnd);
             }
 
-            DecodeAlone(windows, ref chain, inEnd, outEnd);
+            DecodeAlone(windows, shifts, ref chain, inEnd, outEnd);
+
+            // The last window's flags went out past its bytes; the room after the output is left zero, as before.
+            new Span<byte>(chain.Out, (int)Math.Min(sizeof(ulong), dst + output.Length - chain.Out)).Clear();
 
             // Whole unread bytes go back to the source; the rest of a partly read one is the bit walk's current byte.
             s = (int)(chain.In - src) - (int)(chain.Bits >> 3);
@@ -238,7 +245,7 @@ public sealed unsafe class Huffman
     }
 
     // One chain, three windows per refill, with the bounds checked before every refill.
-    private static void DecodeAlone(ulong* windows, ref Chain chain, byte* inEnd, byte* outEnd)
+    private static void DecodeAlone(ulong* windows, byte* shifts, ref Chain chain, byte* inEnd, byte* outEnd)
     {
         ulong buffer = chain.Buffer;
         nint bits = chain.Bits;
@@ -247,9 +254,9 @@ public sealed unsafe class Huffman
         while (at <= inEnd && output <= outEnd)
         {
             Refill(ref buffer, ref bits, ref at);
-            Step(windows, ref buffer, ref bits, ref output);
-            Step(windows, ref buffer, ref bits, ref output);
-            Step(windows, ref buffer, ref bits, ref output);
+            Step(windows, shifts, ref buffer, ref bits, ref output);
+            Step(windows, shifts, ref buffer, ref bits, ref output);
+            Step(windows, shifts, ref buffer, ref bits, ref output);
         }
 
         chain.Buffer = buffer;
@@ -258,62 +265,52 @@ public sealed unsafe class Huffman
         chain.Out = output;
     }
 
-    // One chain is bound by the latency of its table loads, so a long read is decoded as four chains at once: each
-    // after the first starts at its quarter's first byte as if a code began there. An end code puts a chain on a byte
-    // boundary at the root, so once a chain that is right ends a packet on a byte where the next chain also ended one,
-    // the next chain's output from there on is right: its output is copied and the walk goes on from where it stopped.
-    // Where two never meet, the walk goes on alone.
-    private void DecodeInQuarters(ulong* windows, ref Chain chain, byte* inEnd, byte* outLimit, byte* outEnd)
+    // One chain is bound by the latency of its table loads, so a long read is decoded as two chains at once:
+    // the second starts at the middle byte as if a code began there. An end code puts both on a byte boundary at
+    // the root, so once the first chain ends a packet on a byte where the second also ended one, the second's output
+    // from there on is right and the first chain jumps to where the second stopped. When they never meet, the first goes on.
+    private void DecodeInHalves(ulong* windows, byte* shifts, ref Chain chain, byte* inEnd, byte* outLimit, byte* outEnd)
     {
-        long quarter = (inEnd - chain.In) / 4;
+        byte* middle = chain.In + ((inEnd - chain.In) / 2);
+        int half = (int)(inEnd - middle);
 
         // A code takes at least two bits and a packet at least one byte with its padding.
-        long spareRoom = (quarter * 4) + 128;
-        long markRoom = (quarter + 16) * 2;
-        if (_spare.Length < spareRoom * 3)
+        if (_spare.Length < (half * 4) + 128)
         {
-            _spare = new byte[spareRoom * 3];
-            _marks = new long[markRoom * 3];
+            _spare = new byte[(half * 4) + 128];
+            _marks = new long[(half + 16) * 2];
         }
 
         fixed (byte* spare = _spare)
         fixed (long* marks = _marks)
         {
+            byte* spareEnd = spare + _spare.Length - (3 * sizeof(ulong));
             ulong buffer = chain.Buffer;
             nint bits = chain.Bits;
             byte* at = chain.In;
             byte* output = chain.Out;
-            byte* firstEnd = at + quarter;
+            ulong secondBuffer = 0;
+            nint secondBits = 0;
+            byte* secondAt = middle;
+            byte* secondOutput = spare;
+            long* mark = marks;
 
-            ulong buffer1 = 0;
-            nint bits1 = 0;
-            byte* at1 = firstEnd;
-            byte* output1 = spare;
-            long* mark1 = marks;
-
-            ulong buffer2 = 0;
-            nint bits2 = 0;
-            byte* at2 = at1 + quarter;
-            byte* output2 = spare + spareRoom;
-            long* mark2 = marks + markRoom;
-
-            ulong buffer3 = 0;
-            nint bits3 = 0;
-            byte* at3 = at2 + quarter;
-            byte* output3 = spare + (2 * spareRoom);
-            long* mark3 = marks + (2 * markRoom);
-
-            byte* inEnd1 = at2;
-            byte* inEnd2 = at3;
-            long spareLeft = spareRoom - (3 * sizeof(ulong));
+            // The second chain comes into step with the stream within a few codes, so only its first bytes are marked:
+            // the first chain reaches them right after its half.
+            byte* markedEnd = inEnd - middle > MarkedLength ? middle + MarkedLength : inEnd;
+            while (secondAt < markedEnd && secondOutput <= spareEnd)
+            {
+                Refill(ref secondBuffer, ref secondBits, ref secondAt);
+                MarkedStep(windows, shifts, ref secondBuffer, ref secondBits, secondAt, ref secondOutput, ref mark);
+                MarkedStep(windows, shifts, ref secondBuffer, ref secondBits, secondAt, ref secondOutput, ref mark);
+                MarkedStep(windows, shifts, ref secondBuffer, ref secondBits, secondAt, ref secondOutput, ref mark);
+            }
 
             while (true)
             {
-                // A round takes at most 76 bits and writes at most 32 bytes per chain, so with a round to spare the
-                // bounds hold for a whole batch of rounds.
-                long inLeft = Math.Min(Math.Min(firstEnd - at, inEnd1 - at1), Math.Min(inEnd2 - at2, inEnd - at3));
-                long outLeft = Math.Min(outEnd - output, spareLeft - Math.Max(Math.Max(output1 - spare, output2 - (spare + spareRoom)), output3 - (spare + (2 * spareRoom))));
-                long rounds = Math.Min(inLeft / 10, outLeft / 32) - 1;
+                // A round takes at most 56 bits and writes at most 26 bytes per chain, so with a round to spare
+                // the bounds hold for a whole batch of rounds.
+                long rounds = Math.Min(Math.Min(middle - at, inEnd - secondAt) / 8, Math.Min(outEnd - output, spareEnd - secondOutput) / 26) - 1;
                 if (rounds <= 0)
                 {
                     break;
@@ -322,28 +319,52 @@ public sealed unsafe class Huffman
                 do
                 {
                     Refill(ref buffer, ref bits, ref at);
-                    Refill(ref buffer1, ref bits1, ref at1);
-                    Refill(ref buffer2, ref bits2, ref at2);
-                    Refill(ref buffer3, ref bits3, ref at3);
-                    for (int step = 0; step < WindowsPerRound; step++)
-                    {
-                        RefillingStep(windows, ref buffer, ref bits, ref at, ref output);
-                        MarkedStep(windows, ref buffer1, ref bits1, ref at1, ref output1, ref mark1);
-                        MarkedStep(windows, ref buffer2, ref bits2, ref at2, ref output2, ref mark2);
-                        MarkedStep(windows, ref buffer3, ref bits3, ref at3, ref output3, ref mark3);
-                    }
+                    Refill(ref secondBuffer, ref secondBits, ref secondAt);
+                    Step(windows, shifts, ref buffer, ref bits, ref output);
+                    Step(windows, shifts, ref secondBuffer, ref secondBits, ref secondOutput);
+                    Step(windows, shifts, ref buffer, ref bits, ref output);
+                    Step(windows, shifts, ref secondBuffer, ref secondBits, ref secondOutput);
+                    Step(windows, shifts, ref buffer, ref bits, ref output);
+                    Step(windows, shifts, ref secondBuffer, ref secondBits, ref secondOutput);
                 }
                 while (--rounds != 0);
             }
 
-            // The chains joined in turn, each walked alone until it ends a packet on a byte the next one marked.
-            long* markEnd1 = mark1;
-            long* markEnd2 = mark2;
-            long* markEnd3 = mark3;
-            if (Join(windows, ref buffer, ref bits, ref at, ref output, marks, markEnd1, buffer1, bits1, at1, output1, inEnd, outLimit, outEnd)
-                && Join(windows, ref buffer, ref bits, ref at, ref output, marks + markRoom, markEnd2, buffer2, bits2, at2, output2, inEnd, outLimit, outEnd))
+            // The first chain alone, one window per refill, looking for a byte the second chain marked.
+            long* markEnd = mark;
+            mark = marks;
+            while (mark < markEnd && at <= inEnd && output <= outEnd)
             {
-                Join(windows, ref buffer, ref bits, ref at, ref output, marks + (2 * markRoom), markEnd3, buffer3, bits3, at3, output3, inEnd, outLimit, outEnd);
+                Refill(ref buffer, ref bits, ref at);
+                if ((Step(windows, shifts, ref buffer, ref bits, ref output) & (1ul << EndsShift)) == 0)
+                {
+                    continue;
+                }
+
+                long position = (long)(at - (bits >> 3));
+                while (mark < markEnd && mark[0] < position)
+                {
+                    mark += 2;
+                }
+
+                if (mark == markEnd || mark[0] != position)
+                {
+                    continue;
+                }
+
+                byte* from = (byte*)mark[1];
+                long count = secondOutput - from;
+                if (output + count > outLimit)
+                {
+                    break;
+                }
+
+                Buffer.MemoryCopy(from, output, count, count);
+                output += count;
+                buffer = secondBuffer;
+                bits = secondBits;
+                at = secondAt;
+                break;
             }
 
             chain.Buffer = buffer;
@@ -353,48 +374,7 @@ public sealed unsafe class Huffman
         }
     }
 
-    // Walks a right chain alone, one window per refill, to a byte where the next chain marked the end of a packet,
-    // then takes the next chain's output from there and its state; false when they never meet.
-    private static bool Join(ulong* windows, ref ulong buffer, ref nint bits, ref byte* at, ref byte* output, long* mark, long* markEnd, ulong nextBuffer, nint nextBits, byte* nextAt, byte* nextOutput, byte* inEnd, byte* outLimit, byte* outEnd)
-    {
-        while (mark < markEnd && at <= inEnd && output <= outEnd)
-        {
-            Refill(ref buffer, ref bits, ref at);
-            if (!Step(windows, ref buffer, ref bits, ref output))
-            {
-                continue;
-            }
-
-            long position = (long)(at - (bits >> 3));
-            while (mark < markEnd && mark[0] < position)
-            {
-                mark += 2;
-            }
-
-            if (mark == markEnd || mark[0] != position)
-            {
-                continue;
-            }
-
-            byte* from = (byte*)mark[1];
-            long count = nextOutput - from;
-            if (output + count > outLimit)
-            {
-                return false;
-            }
-
-            Buffer.MemoryCopy(from, output, count, count);
-            output += count;
-            buffer = nextBuffer;
-            bits = nextBits;
-            at = nextAt;
-            return true;
-        }
-
-        return false;
-    }
-
-    // Tops the counted bits up to at least 56: three windows with their padding take at most 48, four without 48.
+    // Tops the counted bits up to at least 56: three windows take at most 56 with their padding.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Refill(ref ulong buffer, ref nint bits, ref byte* at)
     {
@@ -403,54 +383,35 @@ public sealed unsafe class Huffman
         bits |= 56;
     }
 
-    // Decodes one window; true when it ended a packet, after which the rest of that byte is padding.
+    // Decodes one window and returns its entry. After an end code the rest of that byte is padding, taken with the
+    // window; the shift's row for where in a byte the window starts is found from the bit count alongside the window.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Step(ulong* windows, ref ulong buffer, ref nint bits, ref byte* output)
+    private static ulong Step(ulong* windows, byte* shifts, ref ulong buffer, ref nint bits, ref byte* output)
     {
-        ulong entry = windows[buffer >> TopShift];
-        Unsafe.WriteUnaligned(output, entry >> BytesShift);
-        buffer <<= (int)entry;
-        bits -= (nint)(entry & 63);
-        output += (nint)((entry >> CountShift) & 7);
-        if ((entry & EndsFlag) == 0)
-        {
-            return false;
-        }
-
-        buffer <<= (int)(bits & 7);
-        bits &= ~7;
-        return true;
+        nuint window = (nuint)(buffer >> TopShift);
+        byte* row = shifts + (bits & 7);
+        ulong entry = windows[window];
+        nint taken = row[window * 8];
+        Unsafe.WriteUnaligned(output, entry);
+        buffer <<= (int)taken;
+        bits -= taken;
+        output += (nint)(entry >> CountShift);
+        return entry;
     }
 
-    // A step that refills after an end code, so that four windows go between refills; only where the bounds of a
-    // whole batch were checked beforehand.
+    // A step of the second chain: where it stands is noted every time, but kept only after an end code.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool RefillingStep(ulong* windows, ref ulong buffer, ref nint bits, ref byte* at, ref byte* output)
+    private static void MarkedStep(ulong* windows, byte* shifts, ref ulong buffer, ref nint bits, byte* at, ref byte* output, ref long* mark)
     {
-        if (!Step(windows, ref buffer, ref bits, ref output))
-        {
-            return false;
-        }
-
-        Refill(ref buffer, ref bits, ref at);
-        return true;
+        ulong entry = Step(windows, shifts, ref buffer, ref bits, ref output);
+        mark[0] = (long)(at - (bits >> 3));
+        mark[1] = (long)output;
+        mark += (nint)((entry >> EndsShift) & 1) * 2;
     }
 
-    // A step of the second chain, which notes each byte where it ended a packet and where its output then stood.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void MarkedStep(ulong* windows, ref ulong buffer, ref nint bits, ref byte* at, ref byte* output, ref long* mark)
+    private static byte[] BuildWindows(ulong[] windows)
     {
-        if (RefillingStep(windows, ref buffer, ref bits, ref at, ref output))
-        {
-            mark[0] = (long)(at - (bits >> 3));
-            mark[1] = (long)output;
-            mark += 2;
-        }
-    }
-
-    private static ulong[] BuildWindows()
-    {
-        ulong[] windows = new ulong[1 << TableBits];
+        byte[] shifts = new byte[windows.Length * 8];
         for (int window = 0; window < windows.Length; window++)
         {
             int taken = 0;
@@ -480,9 +441,15 @@ public sealed unsafe class Huffman
                 count++;
             }
 
-            windows[window] = (uint)taken | (ulong)(uint)count << CountShift | (ends ? EndsFlag : 0) | bytes << BytesShift;
+            windows[window] = bytes | (ends ? 1ul << EndsShift : 0) | (ulong)(uint)count << CountShift;
+
+            // The bits left in the buffer before the window, modulo a byte, fix the padding after an end code.
+            for (int left = 0; left < 8; left++)
+            {
+                shifts[(window * 8) + left] = (byte)(taken + (ends ? (left - taken) & 7 : 0));
+            }
         }
 
-        return windows;
+        return shifts;
     }
 }
