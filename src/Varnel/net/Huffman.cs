@@ -245,6 +245,7 @@ public sealed unsafe class Huffman
     }
 
     // One chain, three windows per refill, with the bounds checked before every refill.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DecodeAlone(ulong* windows, byte* shifts, ref Chain chain, byte* inEnd, byte* outEnd)
     {
         ulong buffer = chain.Buffer;
@@ -269,6 +270,7 @@ public sealed unsafe class Huffman
     // the second starts at the middle byte as if a code began there. An end code puts both on a byte boundary at
     // the root, so once the first chain ends a packet on a byte where the second also ended one, the second's output
     // from there on is right and the first chain jumps to where the second stopped. When they never meet, the first goes on.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DecodeInHalves(ulong* windows, byte* shifts, ref Chain chain, byte* inEnd, byte* outLimit, byte* outEnd)
     {
         byte* middle = chain.In + ((inEnd - chain.In) / 2);
