@@ -84,12 +84,21 @@ public sealed unsafe class Huffman
     private const int TopShift = 64 - TableBits;
     private const int MaxSymbols = 6;
     private const int SplitLength = 256;
+    private const int MarkedLength = 128;
 
-    // For every window of TableBits bits from a code boundary, the bytes of the whole codes it holds (at most six,
-    // stopping after an end code, first byte lowest) and, beside them, the bits they take, how many bytes they are and
-    // whether they end with an end code. Two tables, so a step loads each field whole instead of unpacking one word.
-    private static readonly ulong[] _windowBytes = new ulong[1 << TableBits];
-    private static readonly uint[] _windowSteps = BuildWindows(_windowBytes);
+    // A window's entry: the bytes of its whole codes, first byte lowest, so that the entry goes out as one word; in the
+    // top bits whether it ends a packet and how many bytes it yields. The top byte written past them is overwritten by
+    // the next window's bytes.
+    private const int EndsShift = 60;
+    private const int CountShift = 61;
+
+    // For every window of TableBits bits from a code boundary, the whole codes it holds: at most six, stopping after
+    // an end code.
+    private static readonly ulong[] _windows = new ulong[1 << TableBits];
+
+    // For every window and every bit position within a byte where it may start, the bits it takes, the padding after
+    // an end code included. The padding thus costs neither a branch nor a longer dependency from one window to the next.
+    private static readonly byte[] _shifts = BuildWindows(_windows);
 
     /// <summary>The code tree, for tools that encode with it.</summary>
     internal static ReadOnlySpan<int> Tree => _decTree;
@@ -197,8 +206,8 @@ public sealed unsafe class Huffman
 
         fixed (byte* src = source)
         fixed (byte* dst = output)
-        fixed (ulong* bytes = _windowBytes)
-        fixed (uint* steps = _windowSteps)
+        fixed (ulong* windows = _windows)
+        fixed (byte* shifts = _shifts)
         {
             // A byte begun by the bit walk gives its remaining bits.
             Chain chain;
@@ -210,10 +219,13 @@ public sealed unsafe class Huffman
             byte* outEnd = dst + fastEnd;
             if (end - s >= SplitLength)
             {
-                DecodeInHalves(bytes, (byte*)steps, ref chain, inEnd, dst + output.Length, outEnd);
+                DecodeInHalves(windows, shifts, ref chain, inEnd, dst + output.Length, outEnd);
             }
 
-            DecodeAlone(bytes, (byte*)steps, ref chain, inEnd, outEnd);
+            DecodeAlone(windows, shifts, ref chain, inEnd, outEnd);
+
+            // The last window's flags went out past its bytes; the room after the output is left zero, as before.
+            new Span<byte>(chain.Out, (int)Math.Min(sizeof(ulong), dst + output.Length - chain.Out)).Clear();
 
             // Whole unread bytes go back to the source; the rest of a partly read one is the bit walk's current byte.
             s = (int)(chain.In - src) - (int)(chain.Bits >> 3);
@@ -233,7 +245,8 @@ public sealed unsafe class Huffman
     }
 
     // One chain, three windows per refill, with the bounds checked before every refill.
-    private static void DecodeAlone(ulong* bytes, byte* steps, ref Chain chain, byte* inEnd, byte* outEnd)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void DecodeAlone(ulong* windows, byte* shifts, ref Chain chain, byte* inEnd, byte* outEnd)
     {
         ulong buffer = chain.Buffer;
         nint bits = chain.Bits;
@@ -242,9 +255,9 @@ public sealed unsafe class Huffman
         while (at <= inEnd && output <= outEnd)
         {
             Refill(ref buffer, ref bits, ref at);
-            Step(bytes, steps, ref buffer, ref bits, ref output);
-            Step(bytes, steps, ref buffer, ref bits, ref output);
-            Step(bytes, steps, ref buffer, ref bits, ref output);
+            Step(windows, shifts, ref buffer, ref bits, ref output);
+            Step(windows, shifts, ref buffer, ref bits, ref output);
+            Step(windows, shifts, ref buffer, ref bits, ref output);
         }
 
         chain.Buffer = buffer;
@@ -257,7 +270,8 @@ public sealed unsafe class Huffman
     // the second starts at the middle byte as if a code began there. An end code puts both on a byte boundary at
     // the root, so once the first chain ends a packet on a byte where the second also ended one, the second's output
     // from there on is right and the first chain jumps to where the second stopped. When they never meet, the first goes on.
-    private void DecodeInHalves(ulong* bytes, byte* steps, ref Chain chain, byte* inEnd, byte* outLimit, byte* outEnd)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void DecodeInHalves(ulong* windows, byte* shifts, ref Chain chain, byte* inEnd, byte* outLimit, byte* outEnd)
     {
         byte* middle = chain.In + ((inEnd - chain.In) / 2);
         int half = (int)(inEnd - middle);
@@ -283,11 +297,22 @@ public sealed unsafe class Huffman
             byte* secondOutput = spare;
             long* mark = marks;
 
+            // The second chain comes into step with the stream within a few codes, so only its first bytes are marked:
+            // the first chain reaches them right after its half.
+            byte* markedEnd = inEnd - middle > MarkedLength ? middle + MarkedLength : inEnd;
+            while (secondAt < markedEnd && secondOutput <= spareEnd)
+            {
+                Refill(ref secondBuffer, ref secondBits, ref secondAt);
+                MarkedStep(windows, shifts, ref secondBuffer, ref secondBits, secondAt, ref secondOutput, ref mark);
+                MarkedStep(windows, shifts, ref secondBuffer, ref secondBits, secondAt, ref secondOutput, ref mark);
+                MarkedStep(windows, shifts, ref secondBuffer, ref secondBits, secondAt, ref secondOutput, ref mark);
+            }
+
             while (true)
             {
-                // A round takes at most 90 bits and writes at most 30 bytes per chain, so with a round to spare
+                // A round takes at most 56 bits and writes at most 26 bytes per chain, so with a round to spare
                 // the bounds hold for a whole batch of rounds.
-                long rounds = Math.Min(Math.Min(middle - at, inEnd - secondAt) / 12, Math.Min(outEnd - output, spareEnd - secondOutput) / 30) - 1;
+                long rounds = Math.Min(Math.Min(middle - at, inEnd - secondAt) / 8, Math.Min(outEnd - output, spareEnd - secondOutput) / 26) - 1;
                 if (rounds <= 0)
                 {
                     break;
@@ -297,16 +322,12 @@ public sealed unsafe class Huffman
                 {
                     Refill(ref buffer, ref bits, ref at);
                     Refill(ref secondBuffer, ref secondBits, ref secondAt);
-                    RefillingStep(bytes, steps, ref buffer, ref bits, ref at, ref output);
-                    MarkedStep(bytes, steps, ref secondBuffer, ref secondBits, ref secondAt, ref secondOutput, ref mark);
-                    RefillingStep(bytes, steps, ref buffer, ref bits, ref at, ref output);
-                    MarkedStep(bytes, steps, ref secondBuffer, ref secondBits, ref secondAt, ref secondOutput, ref mark);
-                    RefillingStep(bytes, steps, ref buffer, ref bits, ref at, ref output);
-                    MarkedStep(bytes, steps, ref secondBuffer, ref secondBits, ref secondAt, ref secondOutput, ref mark);
-                    RefillingStep(bytes, steps, ref buffer, ref bits, ref at, ref output);
-                    MarkedStep(bytes, steps, ref secondBuffer, ref secondBits, ref secondAt, ref secondOutput, ref mark);
-                    RefillingStep(bytes, steps, ref buffer, ref bits, ref at, ref output);
-                    MarkedStep(bytes, steps, ref secondBuffer, ref secondBits, ref secondAt, ref secondOutput, ref mark);
+                    Step(windows, shifts, ref buffer, ref bits, ref output);
+                    Step(windows, shifts, ref secondBuffer, ref secondBits, ref secondOutput);
+                    Step(windows, shifts, ref buffer, ref bits, ref output);
+                    Step(windows, shifts, ref secondBuffer, ref secondBits, ref secondOutput);
+                    Step(windows, shifts, ref buffer, ref bits, ref output);
+                    Step(windows, shifts, ref secondBuffer, ref secondBits, ref secondOutput);
                 }
                 while (--rounds != 0);
             }
@@ -317,7 +338,7 @@ public sealed unsafe class Huffman
             while (mark < markEnd && at <= inEnd && output <= outEnd)
             {
                 Refill(ref buffer, ref bits, ref at);
-                if (!Step(bytes, steps, ref buffer, ref bits, ref output))
+                if ((Step(windows, shifts, ref buffer, ref bits, ref output) & (1ul << EndsShift)) == 0)
                 {
                     continue;
                 }
@@ -355,7 +376,7 @@ public sealed unsafe class Huffman
         }
     }
 
-    // Tops the counted bits up to at least 56: three windows with their padding take at most 54, five without 55.
+    // Tops the counted bits up to at least 56: three windows take at most 56 with their padding.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Refill(ref ulong buffer, ref nint bits, ref byte* at)
     {
@@ -364,56 +385,36 @@ public sealed unsafe class Huffman
         bits |= 56;
     }
 
-    // Decodes one window; true when it ended a packet, after which the rest of that byte is padding.
+    // Decodes one window and returns its entry. After an end code the rest of that byte is padding, taken with the
+    // window; the shift's row for where in a byte the window starts is found from the bit count alongside the window.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Step(ulong* bytes, byte* steps, ref ulong buffer, ref nint bits, ref byte* output)
+    private static ulong Step(ulong* windows, byte* shifts, ref ulong buffer, ref nint bits, ref byte* output)
     {
         nuint window = (nuint)(buffer >> TopShift);
-        Unsafe.WriteUnaligned(output, bytes[window]);
-        nint taken = steps[window * 4];
+        byte* row = shifts + (bits & 7);
+        ulong entry = windows[window];
+        nint taken = row[window * 8];
+        Unsafe.WriteUnaligned(output, entry);
         buffer <<= (int)taken;
         bits -= taken;
-        output += steps[(window * 4) + 1];
-        if (steps[(window * 4) + 2] == 0)
-        {
-            return false;
-        }
-
-        buffer <<= (int)(bits & 7);
-        bits &= ~7;
-        return true;
+        output += (nint)(entry >> CountShift);
+        return entry;
     }
 
-    // A step that refills after an end code, so that five windows go between refills; only where the bounds of a
-    // whole batch were checked beforehand.
+    // A step of the second chain: where it stands is noted every time, but kept only after an end code.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool RefillingStep(ulong* bytes, byte* steps, ref ulong buffer, ref nint bits, ref byte* at, ref byte* output)
+    private static void MarkedStep(ulong* windows, byte* shifts, ref ulong buffer, ref nint bits, byte* at, ref byte* output, ref long* mark)
     {
-        if (!Step(bytes, steps, ref buffer, ref bits, ref output))
-        {
-            return false;
-        }
-
-        Refill(ref buffer, ref bits, ref at);
-        return true;
+        ulong entry = Step(windows, shifts, ref buffer, ref bits, ref output);
+        mark[0] = (long)(at - (bits >> 3));
+        mark[1] = (long)output;
+        mark += (nint)((entry >> EndsShift) & 1) * 2;
     }
 
-    // A step of the second chain, which notes each byte where it ended a packet and where its output then stood.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void MarkedStep(ulong* bytes, byte* steps, ref ulong buffer, ref nint bits, ref byte* at, ref byte* output, ref long* mark)
+    private static byte[] BuildWindows(ulong[] windows)
     {
-        if (RefillingStep(bytes, steps, ref buffer, ref bits, ref at, ref output))
-        {
-            mark[0] = (long)(at - (bits >> 3));
-            mark[1] = (long)output;
-            mark += 2;
-        }
-    }
-
-    private static uint[] BuildWindows(ulong[] windowBytes)
-    {
-        uint[] windowSteps = new uint[windowBytes.Length];
-        for (int window = 0; window < windowSteps.Length; window++)
+        byte[] shifts = new byte[windows.Length * 8];
+        for (int window = 0; window < windows.Length; window++)
         {
             int taken = 0;
             int count = 0;
@@ -442,10 +443,15 @@ public sealed unsafe class Huffman
                 count++;
             }
 
-            windowBytes[window] = bytes;
-            windowSteps[window] = (uint)taken | (uint)count << 8 | (ends ? 1u << 16 : 0);
+            windows[window] = bytes | (ends ? 1ul << EndsShift : 0) | (ulong)(uint)count << CountShift;
+
+            // The bits left in the buffer before the window, modulo a byte, fix the padding after an end code.
+            for (int left = 0; left < 8; left++)
+            {
+                shifts[(window * 8) + left] = (byte)(taken + (ends ? (left - taken) & 7 : 0));
+            }
         }
 
-        return windowSteps;
+        return shifts;
     }
 }

@@ -1,0 +1,193 @@
+using System.Buffers.Binary;
+using System.Text;
+using BenchmarkDotNet.Attributes;
+using Varnel.Network;
+
+namespace Varnel.Bench;
+
+/// <summary>Decoding the server's compressed stream against a plain copy of the same output; neither may allocate.</summary>
+/// <remarks>
+/// Measured (short job, machine shared with other builds, load average 15 to 35): one call 2.14 ms against a 63 us
+/// copy (34x) with the branching 11-bit windows and two fully marked chains; 2.00 ms against 62 us (32x, 30x to 32x
+/// over three runs) with branch-free windows whose end-code padding comes from the table. Side by side in one
+/// process the branch-free decoder is 12-15% faster. Still short of 25x: each window waits on the previous one's
+/// shift, and four chains at once spill registers and were slower. 4096-byte reads: 2.83 ms (45x) before, 2.51 ms (40x).
+/// </remarks>
+[MemoryDiagnoser]
+public class HuffmanBenchmarks
+{
+    private const int CodedSize = 1 << 20;
+    private const int ReadSize = 4096;
+
+    private byte[] _coded = null!;
+    private byte[] _plain = null!;
+    private byte[] _output = null!;
+    private byte[] _readOutput = null!;
+    private readonly Huffman _huffman = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Random random = new(42);
+        List<byte[]> traffic = [];
+        int codedBits = 0;
+        while (codedBits < CodedSize * 8)
+        {
+            byte[] packet = GamePacket(random);
+            traffic.Add(packet);
+            codedBits += (Encoder.BitLength(packet) + 7) & ~7;
+        }
+
+        _coded = Encoder.Encode(traffic);
+        _plain = traffic.SelectMany(p => p).ToArray();
+        _output = new byte[_plain.Length];
+        _readOutput = new byte[65536];
+        if (!Decompress() || !_output.AsSpan().SequenceEqual(_plain))
+        {
+            throw new InvalidOperationException("coded traffic did not decode");
+        }
+    }
+
+    [Benchmark(Baseline = true, Description = "memcpy of the decoded size")]
+    public void Memcpy() => _plain.AsSpan().CopyTo(_output);
+
+    [Benchmark(Description = "Huffman, 1 MB coded, one call")]
+    public bool Decompress()
+    {
+        _huffman.Reset();
+        int size = _output.Length;
+        return _huffman.Decompress(_coded, _output, ref size) && size == _plain.Length;
+    }
+
+    [Benchmark(Description = "Huffman, 1 MB coded, in 4096-byte reads")]
+    public int DecompressInReads()
+    {
+        _huffman.Reset();
+        int total = 0;
+        for (int at = 0; at < _coded.Length; at += ReadSize)
+        {
+            int size = _readOutput.Length;
+            _huffman.Decompress(_coded.AsSpan(at, Math.Min(ReadSize, _coded.Length - at)), _readOutput, ref size);
+            total += size;
+        }
+
+        return total;
+    }
+
+    // A mix of what a busy screen sends: mobiles moving, items, speech, walk confirmations.
+    private static byte[] GamePacket(Random random)
+    {
+        switch (random.Next(10))
+        {
+            case < 4:
+            {
+                byte[] p = new byte[17];
+                p[0] = 0x77;
+                BinaryPrimitives.WriteUInt32BigEndian(p.AsSpan(1), (uint)(0x1000 + random.Next(200)));
+                BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(5), 0x0190);
+                BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(7), (ushort)(1400 + random.Next(40)));
+                BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(9), (ushort)(1600 + random.Next(40)));
+                p[11] = (byte)random.Next(20);
+                p[12] = (byte)random.Next(8);
+                BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(13), (ushort)random.Next(0x400));
+                p[16] = (byte)random.Next(1, 7);
+                return p;
+            }
+
+            case < 7:
+            {
+                byte[] p = new byte[26];
+                p[0] = 0xF3;
+                BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(1), 1);
+                BinaryPrimitives.WriteUInt32BigEndian(p.AsSpan(4), (uint)(0x40000000 + random.Next(5000)));
+                BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(8), (ushort)random.Next(0x4000));
+                BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(11), 1);
+                BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(15), (ushort)(1400 + random.Next(40)));
+                BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(17), (ushort)(1600 + random.Next(40)));
+                return p;
+            }
+
+            case < 9:
+                return [0x22, (byte)random.Next(256), 0];
+
+            default:
+            {
+                string[] words = ["hail", "vendor buy", "bank", "guards", "hello there", "all follow me", "I wish to lock this down"];
+                byte[] text = Encoding.BigEndianUnicode.GetBytes(words[random.Next(words.Length)] + "\0");
+                byte[] p = new byte[48 + text.Length];
+                p[0] = 0xAE;
+                BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(1), (ushort)p.Length);
+                BinaryPrimitives.WriteUInt32BigEndian(p.AsSpan(3), (uint)(0x1000 + random.Next(200)));
+                BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(10), 0x03B2);
+                BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(12), 3);
+                "ENU"u8.CopyTo(p.AsSpan(14));
+                "Someone"u8.CopyTo(p.AsSpan(18));
+                text.CopyTo(p.AsSpan(48));
+                return p;
+            }
+        }
+    }
+
+    /// <summary>Codes packets with the decoder's tree: each packet, then the end code, padded to a byte.</summary>
+    private static class Encoder
+    {
+        private static readonly (uint Bits, int Length)[] _codes = BuildCodes();
+
+        public static int BitLength(byte[] packet) => packet.Sum(b => _codes[b].Length) + _codes[256].Length;
+
+        public static byte[] Encode(List<byte[]> packets)
+        {
+            List<byte> output = [];
+            foreach (byte[] packet in packets)
+            {
+                ulong pending = 0;
+                int count = 0;
+                foreach (int value in packet.Select(b => (int)b).Append(256))
+                {
+                    (uint bits, int length) = _codes[value];
+                    pending = (pending << length) | bits;
+                    count += length;
+                    while (count >= 8)
+                    {
+                        count -= 8;
+                        output.Add((byte)(pending >> count));
+                    }
+                }
+
+                if (count > 0)
+                {
+                    output.Add((byte)(pending << (8 - count)));
+                }
+            }
+
+            return [.. output];
+        }
+
+        private static (uint, int)[] BuildCodes()
+        {
+            (uint, int)[] codes = new (uint, int)[257];
+            ReadOnlySpan<int> tree = Huffman.Tree;
+            Stack<(int Node, uint Bits, int Length)> pending = new();
+            pending.Push((0, 0, 0));
+            while (pending.Count > 0)
+            {
+                (int node, uint bits, int length) = pending.Pop();
+                for (int side = 0; side < 2; side++)
+                {
+                    int child = tree[node * 2 + side];
+                    uint childBits = (bits << 1) | (side == 0 ? 1u : 0u);
+                    if (child > 0)
+                    {
+                        pending.Push((child, childBits, length + 1));
+                    }
+                    else
+                    {
+                        codes[-child] = (childBits, length + 1);
+                    }
+                }
+            }
+
+            return codes;
+        }
+    }
+}
