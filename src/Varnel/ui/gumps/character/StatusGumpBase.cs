@@ -106,7 +106,7 @@ public abstract class StatusGumpBase : Gump
 
     /// <summary>An invisible box with a tooltip that drags the window like its background.</summary>
     protected void AddTooltipBox(int x, int y, int width, int height, string text) =>
-        Add(new HitBox(x, y, width, height, text, 0f) { CanMove = true });
+        Add(new TooltipBox(x, y, width, height, text));
 
     /// <summary>The three lock pictures at the layout's places; a click on one cycles that lock.</summary>
     protected void AddLockers(PlayerMobile? player, int x, int strY, int dexY, int intY)
