@@ -4,9 +4,11 @@ using Varnel.Engine;
 using Varnel.Engine.Input;
 using Varnel.Game;
 using Varnel.Game.Data;
+using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
+using Varnel.Tests.Game;
 using Varnel.Tests.Game.Actions;
 using Lock = Varnel.Game.Data.Lock;
 
@@ -81,6 +83,40 @@ public sealed class StatusGumpTests : IDisposable
         Assert.IsType<StatusGumpOld>(status);
         Assert.Equal((200, 175), (status.X, status.Y));
         Assert.Same(status, UIManager.Gumps.First!.Value);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnotherMobilesStatusButton_OpensItsBarUnderTheMouseOnce_AndNoStatusWindow(bool custom)
+    {
+        _client.Client.Profile.CustomBarsToggled = custom;
+        Mobile other = WorldBuilder.AddMobile(_client.World, 0x222, 40, 40);
+        var doll = new PaperDollGump(_client.World, other.Serial);
+        UIManager.Add(doll);
+        Mouse.Position = new Point(300, 200);
+
+        doll.OnButtonClick((int)PaperDollGump.Buttons.Status);
+        Mouse.Position = new Point(10, 10);
+        doll.OnButtonClick((int)PaperDollGump.Buttons.Status);
+
+        BaseHealthBarGump bar = Assert.Single(UIManager.Gumps.OfType<BaseHealthBarGump>());
+        int width = custom ? 120 : HealthBarGump.BackgroundSize(_client.World).Width;
+        Assert.Equal((other.Serial, 300 - (width / 2), 195), (bar.LocalSerial, bar.X, bar.Y));
+        Assert.Empty(UIManager.Gumps.OfType<StatusGumpBase>());
+    }
+
+    [Fact]
+    public void TheOwnStatusButton_PutsThePlayersBarAway()
+    {
+        UIManager.Add(new HealthBarGump(_client.World, _client.Player));
+        var doll = new PaperDollGump(_client.World, _client.Player.Serial);
+        UIManager.Add(doll);
+
+        doll.OnButtonClick((int)PaperDollGump.Buttons.Status);
+
+        Assert.Null(UIManager.GetGump<BaseHealthBarGump>(_client.Player.Serial));
+        Assert.IsType<StatusGumpModern>(StatusGumpBase.GetStatusGump());
     }
 
     [Fact]
