@@ -64,12 +64,6 @@ public sealed class GumpMakers
         return gump;
     }
 
-    // The status window chooses its own style when it opens, which also shows it; the reader's caller shows
-    // every restored window, so take it back out of the list to keep it there once.
-    private static Gump MakeStatusGump(World world)
-    {
-        StatusGumpBase gump = StatusGumpBase.AddStatusGump(world, 0, 0);
-        UIManager.Gumps.Remove(gump);
-        return gump;
-    }
+    // The status window takes the layout that applies at restore time; the reader's caller places and shows it.
+    private static Gump MakeStatusGump(World world) => StatusGumpBase.AddStatusGump(world, 0, 0);
 }

@@ -24,7 +24,7 @@ public static partial class GameActions
         Client.Game?.Audio?.StopWarMusic();
         if (StatusGumpBase.GetStatusGump() == null)
         {
-            StatusGumpBase.AddStatusGump(world, 100, 100);
+            UIManager.Add(StatusGumpBase.AddStatusGump(world, 100, 100));
         }
     }
 

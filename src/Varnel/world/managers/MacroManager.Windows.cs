@@ -209,7 +209,7 @@ public sealed partial class MacroManager
                 status.BringOnTop();
                 break;
             case MacroType.Maximize when bar != null:
-                StatusGumpBase.AddStatusGump(World, bar.ScreenCoordinateX, bar.ScreenCoordinateY);
+                UIManager.Add(StatusGumpBase.AddStatusGump(World, bar.ScreenCoordinateX, bar.ScreenCoordinateY));
                 break;
         }
     }

@@ -86,6 +86,7 @@ public sealed class GameSceneDragTests
         using SceneWorld w = NewWorld();
         w.Profile.StatusGumpBarMutuallyExclusive = exclusive;
         StatusGumpBase status = StatusGumpBase.AddStatusGump(w.World, 10, 10);
+        UIManager.Add(status);
         PressOn(w, w.Client.Player);
         Mouse.Position = s_press + new Point(0, 30);
 

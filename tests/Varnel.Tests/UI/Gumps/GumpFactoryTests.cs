@@ -36,7 +36,7 @@ public sealed class GumpFactoryTests : IDisposable
     {
         { GumpType.SkillMenu, true, typeof(StandardSkillsGump) },
         { GumpType.SkillMenu, false, null },
-        { GumpType.StatusGump, true, typeof(StatusGumpBase) },
+        { GumpType.StatusGump, true, typeof(StatusGumpOld) },
         { GumpType.WorldMap, true, typeof(WorldMapGump) },
         { GumpType.Buff, true, null },
         { GumpType.HealthBar, true, null },
@@ -92,7 +92,7 @@ public sealed class GumpFactoryTests : IDisposable
 
         List<Gump> read = WindowLayoutFile.Read(_world, _profile, _folder.Path);
 
-        Assert.Equal([typeof(WorldMapGump), typeof(StatusGumpBase), typeof(StandardSkillsGump)], read.Select(g => g.GetType()));
+        Assert.Equal([typeof(WorldMapGump), typeof(StatusGumpOld), typeof(StandardSkillsGump)], read.Select(g => g.GetType()));
         Assert.Equal([(10, 20, 0u), (30, 40, 1u), (-5, 7, 0u)], read.Select(g => (g.X, g.Y, g.LocalSerial)));
         Assert.Equal(3, _log.Messages(LogTypes.Warning).Length);
         Assert.Empty(_log.Messages(LogTypes.Error));
@@ -108,7 +108,7 @@ public sealed class GumpFactoryTests : IDisposable
     {
         UIManager.Add(new WorldMapGump(_world) { X = 10, Y = 20 });
         UIManager.Add(new StandardSkillsGump(_world) { X = -5, Y = 7 });
-        StatusGumpBase.AddStatusGump(_world, 30, 40);
+        UIManager.Add(StatusGumpBase.AddStatusGump(_world, 30, 40));
         WindowLayoutFile.SaveDesktop(_world, _profile, _folder.Path);
         UIManager.Clear();
         UIManager.Dispose();

@@ -235,6 +235,7 @@ public sealed class MacroExecutorTests : IDisposable
     public void StatusSteps_SwapTheStatusWindowAndThePlayersHealthBar()
     {
         StatusGumpBase status = StatusGumpBase.AddStatusGump(World, 40, 50);
+        UIManager.Add(status);
 
         Run(Step(MacroType.Minimize, MacroSubType.Status));
 

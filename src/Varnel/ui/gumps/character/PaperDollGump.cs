@@ -1,4 +1,7 @@
+using Microsoft.Xna.Framework;
+using Varnel.Configuration;
 using Varnel.Engine;
+using Varnel.Engine.Input;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
@@ -11,6 +14,21 @@ public class PaperDollGump : TextContainerGump
     private const ushort OwnBackground = 2000;
     private const ushort OtherBackground = 2001;
     private const ushort TitleHue = 902;
+    private const int CustomBarWidth = 120;
+
+    /// <summary>The doll's button identifiers.</summary>
+    public enum Buttons
+    {
+        Help,
+        Options,
+        LogOut,
+        Journal,
+        Quests,
+        Skills,
+        Guild,
+        PeaceWarToggle,
+        Status,
+    }
 
     private readonly GumpPic _picBase;
     private readonly Label _titleLabel;
@@ -24,6 +42,7 @@ public class PaperDollGump : TextContainerGump
         _picBase = Add(new GumpPic(0, 0, world.Player?.Serial == serial ? OwnBackground : OtherBackground, 0));
         PaperDollInteractable = Add(new PaperDollInteractable(8, 19, serial, this));
         _titleLabel = Add(new Label(string.Empty, false, TitleHue, 185, 1) { X = 39, Y = 262 });
+        Add(new Button((int)Buttons.Status, 2027, 2028, 2029) { X = 185, Y = 233, ButtonAction = ButtonAction.Activate });
         RequestUpdateContents();
     }
 
@@ -52,6 +71,46 @@ public class PaperDollGump : TextContainerGump
             Width = Math.Max(Width, _picBase.Width);
             Height = Math.Max(Height, _picBase.Height);
         }
+    }
+
+    public override void OnButtonClick(int buttonID)
+    {
+        if (buttonID == (int)Buttons.Status)
+        {
+            OpenStatus();
+        }
+    }
+
+    // The own doll's status button swaps the health bar for the status window; another's opens that mobile's bar under the mouse.
+    private void OpenStatus()
+    {
+        Point mouse = Mouse.Position;
+        if (World.Player is { } player && player.Serial == LocalSerial)
+        {
+            UIManager.GetGump<BaseHealthBarGump>(player.Serial)?.Dispose();
+            if (StatusGumpBase.GetStatusGump() is { } status)
+            {
+                status.BringOnTop();
+            }
+            else
+            {
+                UIManager.Add(StatusGumpBase.AddStatusGump(World, mouse.X - 100, mouse.Y - 25));
+            }
+
+            return;
+        }
+
+        if (UIManager.GetGump<BaseHealthBarGump>(LocalSerial) != null || !World.Mobiles.TryGetValue(LocalSerial, out Mobile? mobile))
+        {
+            return;
+        }
+
+        bool custom = ProfileManager.CurrentProfile is { CustomBarsToggled: true };
+        BaseHealthBarGump bar = custom ? new HealthBarGumpCustom(World, mobile) : new HealthBarGump(World, mobile);
+        int width = custom ? CustomBarWidth : HealthBarGump.BackgroundSize(World).Width;
+        bar.X = mouse.X - (width / 2);
+        bar.Y = mouse.Y - 5;
+        UIManager.Add(bar);
     }
 
     /// <summary>Worn items or the title changed: the title follows the mobile's and the doll rebuilds in its next update.</summary>
