@@ -68,6 +68,7 @@ public static class GumpFactory
         _makers[(int)GumpType.WorldMap] = static (world, _) => new WorldMapGump(world);
         _makers[(int)GumpType.Journal] = static (world, profile) => profile.UseAlternateJournal ? new ResizableJournal(world) : new JournalGump(world);
         _makers[(int)GumpType.MiniMap] = static (world, _) => new MiniMapGump(world);
+        _makers[(int)GumpType.Container] = static (world, _) => new ContainerGump(world);
     }
 
     // The status window chooses its own style when it opens, which also shows it; the reader's caller shows

@@ -128,7 +128,7 @@ public sealed partial class GameScene : Scene
 
         Socket.Disconnected += SocketOnDisconnected;
         _world.MessageManager.MessageReceived += ChatOnMessageReceived;
-        UIManager.ContainerScale = (profile?.ContainersScale ?? 100) / 100f;
+        UIManager.ContainerScale = ContainerGump.ClampScale((profile?.ContainersScale ?? 100) / 100f);
 
         if (game != null)
         {
