@@ -59,6 +59,12 @@ public partial class ContainerGump : TextContainerGump
     {
     }
 
+    /// <summary>The window of container <paramref name="serial"/> on the gump of the container table's default row; no open sound.</summary>
+    public ContainerGump(World world, uint serial)
+        : this(world, serial, 0, false)
+    {
+    }
+
     /// <summary>The window of container <paramref name="serial"/> on gump <paramref name="graphic"/>; the open sound plays when asked (no window for it was open).</summary>
     public ContainerGump(World world, uint serial, ushort graphic, bool playOpenSound)
         : base(world, serial, 0)
@@ -99,6 +105,8 @@ public partial class ContainerGump : TextContainerGump
         {
             Client.Game?.Audio?.PlaySound(_data.OpenSound);
         }
+
+        RequestUpdateContents();
     }
 
     /// <summary>The gump the window is drawn with.</summary>
