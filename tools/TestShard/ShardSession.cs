@@ -271,7 +271,7 @@ public sealed partial class ShardSession : IDisposable
             ShardSessionPackets.ClientVersionRequest(),
             ShardSessionPackets.LoginComplete());
 
-        var world = new ShardWorld(_options.WorldSeed, ShardSessionPackets.PlayerSerial, body, name, _options.Start);
+        var world = new ShardWorld(_options.WorldSeed, ShardSessionPackets.PlayerSerial, body, name, _options.Start, _options.PackedBackpack);
         await c.SendAsync(ct, [.. world.EntryPackets(_options.ClientVersion)]);
         EnterSpeech(c, world);
 

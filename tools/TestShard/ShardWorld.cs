@@ -24,6 +24,10 @@ public sealed class ShardWorld
     private const ushort OtherShirt = 0x000E;
     private const ushort Gold = 0x0007;
 
+    // A container of the forged tile data (a bag, a pouch, the bank box) and a second kind of stack.
+    private const ushort Bag = 0x000B;
+    private const ushort Gems = 0x000F;
+
     // The standard backpack: its tile data makes it a worn container whose animation number names its paperdoll picture.
     private const ushort Pack = 0x0E75;
     private const ushort HouseMulti = 1;
@@ -45,7 +49,8 @@ public sealed class ShardWorld
     private readonly (int X, int Y, int Radius) _house;
 
     /// <summary>Builds the world around a player entering at <paramref name="start"/>.</summary>
-    public ShardWorld(int seed, uint playerSerial, ushort playerBody, string playerName, (ushort X, ushort Y, sbyte Z) start)
+    /// <remarks>With <paramref name="packedBackpack"/> the backpack also holds a bag with a pouch and stacks in it, for the container windows' runs.</remarks>
+    public ShardWorld(int seed, uint playerSerial, ushort playerBody, string playerName, (ushort X, ushort Y, sbyte Z) start, bool packedBackpack = false)
     {
         _random = new Random(seed);
         uint nextItem = 0x40000001;
@@ -68,11 +73,27 @@ public sealed class ShardWorld
         uint packed = BackpackSerial + 1;
         ShardWorldItem InPack(ushort graphic, ushort amount, ushort hue, ushort cx, ushort cy, IReadOnlyList<(int, string)> properties) =>
             Item(new ShardWorldItem { Serial = packed++, Graphic = graphic, Amount = amount, Hue = hue, X = cx, Y = cy, Container = BackpackSerial, Properties = properties });
-        IReadOnlyList<ShardWorldItem> packContents =
+        List<ShardWorldItem> packContents =
         [
             InPack(Gold, 50, 0, 50, 70, [(GoldCoins, "50")]),
             InPack(OtherShirt, 1, 0x0021, 100, 90, Label("a spare shirt", "its cuffs")),
         ];
+        var bags = new List<(uint Serial, ushort Gump)>();
+        if (packedBackpack)
+        {
+            ShardWorldItem bag = InPack(Bag, 1, 0, 120, 75, Label("a bag", "its drawstring"));
+            ShardWorldItem gems = InPack(Gems, 20, 0, 70, 100, Label("gems", "twenty"));
+            ShardWorldItem pouch = Item(new ShardWorldItem { Serial = packed++, Graphic = Bag, Hue = 0x0035, X = 60, Y = 80, Container = bag.Serial, Properties = Label("a pouch", "its seam") });
+            ShardWorldItem coins = Item(new ShardWorldItem { Serial = packed++, Graphic = Gold, Amount = 5, X = 70, Y = 90, Container = pouch.Serial, Properties = [(GoldCoins, "5")] });
+            packContents.AddRange([bag, gems, pouch, coins]);
+            bags.AddRange([(bag.Serial, ShardWorldContainers.BagGump), (pouch.Serial, ShardWorldContainers.BagGump)]);
+        }
+
+        BankBox = Item(new ShardWorldItem
+        {
+            Serial = BankSerial, Graphic = Bag, Layer = BankLayer, Container = playerSerial, Movable = false, Properties = Label("a bank box", "its lid"),
+        });
+        ShardWorldItem banked = Item(new ShardWorldItem { Serial = BankSerial + 1, Graphic = Gold, Amount = 1000, X = 60, Y = 80, Container = BankSerial, Properties = [(GoldCoins, "1000")] });
 
         int x = start.X, y = start.Y;
 
@@ -155,13 +176,15 @@ public sealed class ShardWorld
             Item(new ShardWorldItem { Serial = inside++, Graphic = graphic, Amount = amount, Hue = hue, X = cx, Y = cy, Container = chest.Serial, Movable = movable, Properties = properties });
         Containers = new ShardWorldContainers(
             Player,
-            [(chest.Serial, ShardWorldContainers.ContainerGump), (corpse, ShardWorldContainers.CorpseGump), (BackpackSerial, ShardWorldContainers.BackpackGump)],
+            [(chest.Serial, ShardWorldContainers.ContainerGump), (corpse, ShardWorldContainers.CorpseGump), (BackpackSerial, ShardWorldContainers.BackpackGump),
+                (BankSerial, ShardWorldContainers.BankGump), .. bags],
             [
                 InChest(Gold, 100, 0, 30, 40, true, [(GoldCoins, "100")]),
                 InChest(OtherShirt, 1, 0x0042, 60, 50, true, Label("a folded shirt", "its creases")),
                 InChest(Chest, 1, 0x0035, 90, 60, false, Label("a strongbox", "bolted to the chest")),
                 .. _corpseContents,
                 .. packContents,
+                banked,
             ],
             _ground);
 
@@ -181,6 +204,15 @@ public sealed class ShardWorld
 
     /// <summary>The equipment layer of a backpack.</summary>
     public const byte BackpackLayer = 0x15;
+
+    /// <summary>The player's bank box, sent and opened when the player says "bank".</summary>
+    public const uint BankSerial = 0x4000_0280;
+
+    /// <summary>The equipment layer of a bank box.</summary>
+    public const byte BankLayer = 0x1D;
+
+    /// <summary>The bank box as it is put on the player.</summary>
+    public ShardWorldItem BankBox { get; }
 
     /// <summary>The containers (the chest and the corpse), what they hold, and the answers to lifts and drops.</summary>
     public ShardWorldContainers Containers { get; }
