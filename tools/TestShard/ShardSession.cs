@@ -316,6 +316,9 @@ public sealed partial class ShardSession : IDisposable
                     case 0x34 when IsSkillsRequest(packet): await SendSkillsAsync(c, ct); break;
                     case 0xBF when IsPartyRequest(packet): await AnswerPartyAsync(c, world, packet, ct); break;
                     case 0xF0: await AnswerPositionsAsync(c, world, packet, ct); break;
+                    case 0xBF when packet.Length >= 13 && BinaryPrimitives.ReadUInt16BigEndian(packet.AsSpan(3)) == 0x05:
+                        Log($"{c.Peer}: game window size {BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(5))}x{BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(9))}");
+                        break;
                 }
             }
         }

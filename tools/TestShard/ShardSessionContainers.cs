@@ -43,7 +43,7 @@ public sealed partial class ShardSession
         if (answer.Count == 0)
             return;
 
-        Log($"{c.Peer}: drop {(answer[0][0] == 0x29 ? "accepted" : $"refused ({answer[0][1]})")}");
+        Log($"{c.Peer}: drop {(answer[0][0] == 0x29 ? "accepted" : $"refused ({answer[0][1]})")} ({packet.Length} bytes)");
         await c.SendAsync(ct, [.. answer]);
     }
 }

@@ -170,6 +170,19 @@ public sealed class ShardWorld
             Serial = nextItem++, Graphic = Gold, Amount = 12, Container = corpse, X = 70, Y = 80, Properties = [(GoldCoins, "12")],
         }));
 
+        // The packed world's corpse holds enough to fill more than one page of a loot grid.
+        if (packedBackpack)
+        {
+            for (int i = 0; i < CorpseExtraPiles; i++)
+            {
+                _corpseContents.Add(Item(new ShardWorldItem
+                {
+                    Serial = nextItem++, Graphic = Gems, Amount = (ushort)(i + 2), Container = corpse, X = (ushort)(30 + (i * 5)), Y = 90,
+                    Properties = Label("gems", "a pile"),
+                }));
+            }
+        }
+
         // What the chest holds is sent when it is opened; its serials keep clear of the world's own.
         uint inside = ChestContentsSerial;
         ShardWorldItem InChest(ushort graphic, ushort amount, ushort hue, ushort cx, ushort cy, bool movable, IReadOnlyList<(int, string)> properties) =>
@@ -195,6 +208,9 @@ public sealed class ShardWorld
             Kind = ShardWorldItemKind.Multi, Properties = Label("a house", "its door"),
         }));
     }
+
+    /// <summary>How many piles of gems the packed world's corpse holds besides its shirt and gold.</summary>
+    public const int CorpseExtraPiles = 16;
 
     /// <summary>The first serial of the chest's contents.</summary>
     public const uint ChestContentsSerial = 0x4000_0100;

@@ -25,14 +25,18 @@ internal static class HostShardWindow
     /// character then go on by themselves), and runs the script <paramref name="script"/> makes of the parts on the frame loop.
     /// </summary>
     /// <param name="logged">Given what the shard and the script driver logged, however the run ended.</param>
-    public static void Run(string name, int width, int height, int scaleSize, bool autoLogin, TimeSpan timeout, Func<Parts, Action<string>> script, Action<string, string> logged)
+    /// <param name="packedBackpack">The shard's backpack also holds bags and its corpse a grid's worth of loot.</param>
+    /// <param name="keptProfiles">A folder the characters' profiles (and their saved windows) come from before the start and go back to after it, so that a later run starts where this one quit.</param>
+    public static void Run(
+        string name, int width, int height, int scaleSize, bool autoLogin, TimeSpan timeout, Func<Parts, Action<string>> script, Action<string, string> logged,
+        bool packedBackpack = false, string? keptProfiles = null)
     {
         var driver = new WindowScript();
         var shot = new ShardLoginWindow.Shot(timeout);
         string data = Path.Combine(Path.GetTempPath(), name + "-" + Guid.NewGuid().ToString("N")[..8]);
         new DataForge.DataSetWriter(new DataForge.ForgeOptions()).Write(data);
         var shardLog = new StringWriter();
-        using var shard = ShardSession.Start(new ShardSessionOptions { Log = TextWriter.Synchronized(shardLog), WalkInterval = TimeSpan.Zero });
+        using var shard = ShardSession.Start(new ShardSessionOptions { Log = TextWriter.Synchronized(shardLog), WalkInterval = TimeSpan.Zero, PackedBackpack = packedBackpack });
 
         string title = name + " " + Guid.NewGuid().ToString("N")[..8];
         Settings oldSettings = Settings.GlobalSettings;
@@ -44,6 +48,11 @@ internal static class HostShardWindow
         {
             using RaylibHost host = ShardLoginWindow.Open(data, title, width, height);
             string work = VRNEnviroment.ExecutablePath;
+            if (keptProfiles != null)
+            {
+                CopyFolder(keptProfiles, Path.Combine(work, "Data", "Profiles"));
+            }
+
             Crypter.KeyFilePath = Path.Combine(data, "keys", "password.key");
             WriteSettings(work, autoLogin);
             VRNEnviroment.NoServerPing = true;
@@ -93,9 +102,30 @@ internal static class HostShardWindow
         }
         finally
         {
+            if (keptProfiles != null)
+            {
+                CopyFolder(Path.Combine(data, "client", "Data", "Profiles"), keptProfiles);
+            }
+
             HostStatics.Reset();
             ShardLoginWindow.PutBack(oldSettings, oldPath, oldKeyFile, data);
             logged(shardLog.ToString(), driver.ToolLog);
+        }
+    }
+
+    // Every file below `from` into the same place below `to`; nothing when `from` is missing.
+    private static void CopyFolder(string from, string to)
+    {
+        if (!Directory.Exists(from))
+        {
+            return;
+        }
+
+        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, true);
         }
     }
 

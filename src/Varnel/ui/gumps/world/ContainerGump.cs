@@ -330,22 +330,16 @@ public partial class ContainerGump : TextContainerGump
     }
 
     /// <summary>
-    /// A saved container opens again by asking the server for it; only the player's own containers (carried or in the bank)
-    /// are asked for, so a serial reused by another object is never used at login. The window itself goes away.
+    /// A saved container opens again by asking the server for it, through the scene's delayed use queue; when its turn comes
+    /// only the player's own containers (carried or in the bank) are used, so a serial reused by another object is never
+    /// used at login. The window itself goes away.
     /// </summary>
     public override void Restore(XmlElement xml)
     {
         base.Restore(xml);
-        if (IsRestorable(World, LocalSerial))
+        if (Client.Game?.Scene is GameScene scene)
         {
-            if (Client.Game?.Scene is GameScene scene)
-            {
-                scene.DoubleClickDelayed(LocalSerial);
-            }
-        }
-        else
-        {
-            Log.Warn(string.Create(CultureInfo.InvariantCulture, $"Saved container 0x{LocalSerial:X8} is not one of the player's containers; not opened."));
+            scene.DoubleClickRestored(LocalSerial);
         }
 
         Dispose();

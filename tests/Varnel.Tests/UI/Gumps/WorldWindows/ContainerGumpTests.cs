@@ -237,6 +237,24 @@ public sealed class ContainerGumpTests : IDisposable
         Assert.True(window.IsDisposed);
     }
 
+    [Fact]
+    public void RestoredSerials_AreUsedWhenTheirTurnComes_OnlyWhenTheyAreThePlayersContainers()
+    {
+        Item chest = _c.Chest(33, 33);
+        var queue = new UseItemQueue(_c.World);
+        queue.AddRestored(chest.Serial);
+        queue.AddRestored(_c.Pack.Serial);
+        queue.AddRestored(0x4000_7777);
+
+        for (int i = 0; i < 3; i++)
+        {
+            Varnel.Engine.Time.Ticks += 1001;
+            queue.Update();
+        }
+
+        Assert.Equal([_c.Pack.Serial], _c.Sent.Where(p => p[0] == 0x06).Select(p => System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(p.AsSpan(1))));
+    }
+
     [Theory]
     [InlineData(0f, 0.5f)]
     [InlineData(float.NaN, 1f)]
