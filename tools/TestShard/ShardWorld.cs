@@ -24,9 +24,8 @@ public sealed class ShardWorld
     private const ushort OtherShirt = 0x000E;
     private const ushort Gold = 0x0007;
 
-    // A container of the forged tile data (a bag, a pouch, the bank box) and a second kind of stack.
+    // A container of the forged tile data with a picture of its own: a bag, a pouch, the bank box.
     private const ushort Bag = 0x000B;
-    private const ushort Gems = 0x000F;
 
     // The standard backpack: its tile data makes it a worn container whose animation number names its paperdoll picture.
     private const ushort Pack = 0x0E75;
@@ -49,7 +48,10 @@ public sealed class ShardWorld
     private readonly (int X, int Y, int Radius) _house;
 
     /// <summary>Builds the world around a player entering at <paramref name="start"/>.</summary>
-    /// <remarks>With <paramref name="packedBackpack"/> the backpack also holds a bag with a pouch and stacks in it, for the container windows' runs.</remarks>
+    /// <remarks>
+    /// With <paramref name="packedBackpack"/> the backpack also holds a bag with a pouch, the corpse a grid's worth of loot, and every
+    /// container opens on the backpack's gump (the one container picture of the small forged data), for the container windows' runs.
+    /// </remarks>
     public ShardWorld(int seed, uint playerSerial, ushort playerBody, string playerName, (ushort X, ushort Y, sbyte Z) start, bool packedBackpack = false)
     {
         _random = new Random(seed);
@@ -82,11 +84,10 @@ public sealed class ShardWorld
         if (packedBackpack)
         {
             ShardWorldItem bag = InPack(Bag, 1, 0, 120, 75, Label("a bag", "its drawstring"));
-            ShardWorldItem gems = InPack(Gems, 20, 0, 70, 100, Label("gems", "twenty"));
             ShardWorldItem pouch = Item(new ShardWorldItem { Serial = packed++, Graphic = Bag, Hue = 0x0035, X = 60, Y = 80, Container = bag.Serial, Properties = Label("a pouch", "its seam") });
             ShardWorldItem coins = Item(new ShardWorldItem { Serial = packed++, Graphic = Gold, Amount = 5, X = 70, Y = 90, Container = pouch.Serial, Properties = [(GoldCoins, "5")] });
-            packContents.AddRange([bag, gems, pouch, coins]);
-            bags.AddRange([(bag.Serial, ShardWorldContainers.BagGump), (pouch.Serial, ShardWorldContainers.BagGump)]);
+            packContents.AddRange([bag, pouch, coins]);
+            bags.AddRange([(bag.Serial, ShardWorldContainers.BackpackGump), (pouch.Serial, ShardWorldContainers.BackpackGump)]);
         }
 
         BankBox = Item(new ShardWorldItem
@@ -177,7 +178,7 @@ public sealed class ShardWorld
             {
                 _corpseContents.Add(Item(new ShardWorldItem
                 {
-                    Serial = nextItem++, Graphic = Gems, Amount = (ushort)(i + 2), Container = corpse, X = (ushort)(30 + (i * 5)), Y = 90,
+                    Serial = nextItem++, Graphic = Gold, Hue = 0x0481, Amount = (ushort)(i + 2), Container = corpse, X = (ushort)(30 + (i * 5)), Y = 90,
                     Properties = Label("gems", "a pile"),
                 }));
             }
@@ -189,8 +190,8 @@ public sealed class ShardWorld
             Item(new ShardWorldItem { Serial = inside++, Graphic = graphic, Amount = amount, Hue = hue, X = cx, Y = cy, Container = chest.Serial, Movable = movable, Properties = properties });
         Containers = new ShardWorldContainers(
             Player,
-            [(chest.Serial, ShardWorldContainers.ContainerGump), (corpse, ShardWorldContainers.CorpseGump), (BackpackSerial, ShardWorldContainers.BackpackGump),
-                (BankSerial, ShardWorldContainers.BankGump), .. bags],
+            [(chest.Serial, packedBackpack ? ShardWorldContainers.BackpackGump : ShardWorldContainers.ContainerGump), (corpse, ShardWorldContainers.CorpseGump),
+                (BackpackSerial, ShardWorldContainers.BackpackGump), (BankSerial, packedBackpack ? ShardWorldContainers.BackpackGump : ShardWorldContainers.BankGump), .. bags],
             [
                 InChest(Gold, 100, 0, 30, 40, true, [(GoldCoins, "100")]),
                 InChest(OtherShirt, 1, 0x0042, 60, 50, true, Label("a folded shirt", "its creases")),

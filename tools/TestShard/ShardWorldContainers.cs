@@ -19,9 +19,6 @@ public sealed class ShardWorldContainers
     /// <summary>The gump picture the player's backpack opens with.</summary>
     public const ushort BackpackGump = 0x3C;
 
-    /// <summary>The gump picture a bag or pouch opens with.</summary>
-    public const ushort BagGump = 0x3D;
-
     /// <summary>The gump picture the bank box opens with.</summary>
     public const ushort BankGump = 0x4A;
 

@@ -99,7 +99,7 @@ public class ContainerShardSplitTests
         ShardWorldItem bag = pack.Single(i => i.Graphic == 0x000B);
         ShardWorldItem pouch = Assert.Single(world.Containers.ContentsOf(bag.Serial));
         Assert.Equal(2, plain.Containers.ContentsOf(ShardWorld.BackpackSerial).Count);
-        Assert.Equal(4, pack.Count);
+        Assert.Equal(3, pack.Count);
         Assert.Equal([0x24, 0x3C], world.Containers.Open(bag.Serial, NewClient).Select(p => p[0]));
         Assert.Equal([0x24, 0x3C], world.Containers.Open(pouch.Serial, NewClient).Select(p => p[0]));
         Assert.Equal(5, Assert.Single(world.Containers.ContentsOf(pouch.Serial)).Amount);

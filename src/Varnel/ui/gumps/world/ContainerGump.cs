@@ -549,6 +549,7 @@ public partial class ContainerGump : TextContainerGump
     {
         WantUpdateSize = false;
         CanMove = true;
+        AcceptMouseInput = true;
         CanCloseWithRightClick = true;
         if (!World.Items.TryGetValue(LocalSerial, out Item? item) || item.IsDestroyed)
         {
