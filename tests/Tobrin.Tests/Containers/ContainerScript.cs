@@ -62,10 +62,10 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         Wait(() => Window(chest.Serial) != null && Picture(chest.Serial, ChestShirt) != null, "the chest's window", Gumps);
 
         // It opens where the backpack lies: it is dragged aside by its art.
-        Point grip = Pixel(() => BackgroundPoint(Window(chest.Serial)!));
-        Point aside = new(grip.X + (int)(360 * runner.CurrentScale), grip.Y);
+        Point chestGrip = Pixel(() => BackgroundPoint(Window(chest.Serial)!));
+        Point aside = new(chestGrip.X + (int)(360 * runner.CurrentScale), chestGrip.Y);
         int chestX = MainThreadDispatcher.Dispatch(() => Window(chest.Serial)!.X);
-        Drag(() => grip, aside, pixels: true);
+        Drag(() => chestGrip, aside, pixels: true);
         Wait(() => Window(chest.Serial)!.X > chestX + 200, "the chest's window dragged aside", Gumps);
         Step("chest", () => $"pictures={PicturesAtTheirPlaces(chest.Serial)}");
 
@@ -110,6 +110,11 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         Freeze();
         Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial) is { PagesCount: 2 } g && g.IsVisible, "the loot grid", Gumps);
         driver.Tool("sleep 0.5");
+
+        // At the larger view scale the grid reaches below the window: it is dragged up by its top strip first.
+        Point top = Pixel(() => { GridLootGump g = UIManager.GetGump<GridLootGump>(corpse.Serial)!; return new Point(g.X + 150, g.Y + 8); });
+        Drag(() => top, new Point(top.X, Math.Max(2, top.Y - (int)(110 * runner.CurrentScale))), pixels: true);
+        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.Y < 100, "the loot grid dragged up", Gumps);
         Step("loot", () => Grid(corpse.Serial));
         Click(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.NextButton);
         Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.ActivePage == 2, "the loot grid's second page", () => Grid(corpse.Serial));
@@ -122,7 +127,16 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         driver.Tool($"type --delay 60 {ShardSessionSpeechCommand}");
         driver.Tool($"key --window {_window} Return");
         Wait(() => Window(Bank) != null && Picture(Bank, Bank + 1) != null, "the bank box", Gumps);
+
+        // The spoken word fades over the head as its time runs out; the picture waits until it is gone.
+        Wait(() => Client.Game!.Qel.World!.Player!.TextContainer?.Items is not TextObject { } t || t.Time < Time.Ticks, "the spoken word's time run out");
+        driver.Tool("sleep 0.5");
         Step("bank", () => $"pictures={PicturesAtTheirPlaces(Bank)}");
+
+        // The backpack is moved before quitting, so that the next start shows it coming back at its own place.
+        Point grip = Pixel(() => BackgroundPoint(Window(Backpack)!));
+        Drag(() => grip, new Point(grip.X, grip.Y + (int)(180 * runner.CurrentScale)), pixels: true);
+        Wait(() => Window(Backpack)!.Y > 150, "the backpack moved down", Gumps);
 
         run.Steps.Add(new ContainerStep("quit", null, MainThreadDispatcher.Dispatch(() => $"backpack@{Window(Backpack)!.X},{Window(Backpack)!.Y} chest={chest.Serial:X8}")));
         driver.Tool($"mousemove --window {_window} {run.Case.Width - 40} 20");
