@@ -59,7 +59,15 @@ public sealed class ContainerRun
                         window.Log += toolLog;
                     },
                     packedBackpack: true,
-                    keptProfiles: profiles);
+                    keptProfiles: profiles,
+                    profileSetUp: second ? null : static profile =>
+                    {
+                        // A shift-drag asks how many; the corpse beside the player opens by itself, as a loot grid.
+                        profile.HoldShiftToSplitStack = true;
+                        profile.GridLootType = 1;
+                        profile.AutoOpenCorpses = true;
+                        profile.AutoOpenCorpseRange = 5;
+                    });
                 if (window.Error != null)
                 {
                     break;

@@ -39,12 +39,23 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
             return;
         }
 
-        MainThreadDispatcher.Dispatch(() =>
-        {
-            Profile profile = ProfileManager.CurrentProfile!;
-            profile.HoldShiftToSplitStack = true;
-            profile.GridLootType = 1;
-        });
+        // The forged bodies have no death frames to click: the corpse beside the player opened by itself on entering, as the
+        // profile asks, as a loot grid of two pages.
+        Item corpse = MainThreadDispatcher.Dispatch(() => Client.Game!.Qel.World!.Items.Values.First(i => i.OnGround && i.IsCorpse));
+        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial) is { PagesCount: 2 } g && g.IsVisible, "the loot grid", Gumps);
+        driver.Tool("sleep 0.5");
+
+        // At the larger view scale the grid reaches below the window: it is dragged up by its top strip first.
+        Point top = Pixel(() => { GridLootGump g = UIManager.GetGump<GridLootGump>(corpse.Serial)!; return new Point(g.X + 150, g.Y + 8); });
+        Drag(() => top, new Point(top.X, Math.Max(2, top.Y - (int)(110 * runner.CurrentScale))), pixels: true);
+        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.Y < 100, "the loot grid dragged up", Gumps);
+        Step("loot", () => Grid(corpse.Serial));
+        Click(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.NextButton);
+        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.ActivePage == 2, "the loot grid's second page", () => Grid(corpse.Serial));
+        Step("loot-page2", () => Grid(corpse.Serial));
+        Click(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.Children.OfType<NiceButton>().Single(b => b.ButtonParameter == 3));
+        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial) == null, "the loot grid closed", Gumps);
+
 
         // The entry's paperdoll shows the backpack: a double click on it opens its window.
         Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
@@ -89,38 +100,6 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         driver.Tool($"mousemove --window {_window} {drop.X} {drop.Y} sleep 0.4 click 1 sleep 0.5");
         Wait(() => Amounts(Backpack, 0x0007) == "2,48", "the two pieces dropped beside the rest", () => Contents(Backpack));
         run.Steps.Add(new ContainerStep("moved", null, "gold=" + MainThreadDispatcher.Dispatch(() => Amounts(Backpack, 0x0007))));
-
-        // The forged bodies have no death frames to click: the profile opens corpses by itself, and a step by the arrow key
-        // brings the corpse's opening about; it opens as a loot grid of two pages.
-        Item corpse = MainThreadDispatcher.Dispatch(() => Client.Game!.Qel.World!.Items.Values.First(i => i.OnGround && i.IsCorpse));
-        MainThreadDispatcher.Dispatch(() =>
-        {
-            Profile profile = ProfileManager.CurrentProfile!;
-            profile.AutoOpenCorpses = true;
-            profile.AutoOpenCorpseRange = 5;
-        });
-        Point from = MainThreadDispatcher.Dispatch(() => new Point(Client.Game!.Qel.World!.Player!.X, Client.Game.Qel.World.Player.Y));
-        Point view = Pixel(() => new Point(Scene().Camera.Bounds.X + (Scene().Camera.Bounds.Width / 2) + 150, Scene().Camera.Bounds.Y + (Scene().Camera.Bounds.Height / 2) + 100));
-        driver.Tool($"mousemove --window {_window} {view.X} {view.Y} sleep 0.3");
-        for (int i = 0; i < 6 && MainThreadDispatcher.Dispatch(() => new Point(Client.Game!.Qel.World!.Player!.X, Client.Game.Qel.World.Player.Y)) == from; i++)
-        {
-            driver.Tool($"key --window {_window} Down sleep 0.8");
-        }
-
-        Freeze();
-        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial) is { PagesCount: 2 } g && g.IsVisible, "the loot grid", Gumps);
-        driver.Tool("sleep 0.5");
-
-        // At the larger view scale the grid reaches below the window: it is dragged up by its top strip first.
-        Point top = Pixel(() => { GridLootGump g = UIManager.GetGump<GridLootGump>(corpse.Serial)!; return new Point(g.X + 150, g.Y + 8); });
-        Drag(() => top, new Point(top.X, Math.Max(2, top.Y - (int)(110 * runner.CurrentScale))), pixels: true);
-        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.Y < 100, "the loot grid dragged up", Gumps);
-        Step("loot", () => Grid(corpse.Serial));
-        Click(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.NextButton);
-        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.ActivePage == 2, "the loot grid's second page", () => Grid(corpse.Serial));
-        Step("loot-page2", () => Grid(corpse.Serial));
-        Click(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.Children.OfType<NiceButton>().Single(b => b.ButtonParameter == 3));
-        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial) == null, "the loot grid closed", Gumps);
 
         // "bank" said on the chat line calls up the bank box.
         Click(() => UIManager.SystemChat!.TextBoxControl);

@@ -26,10 +26,11 @@ internal static class HostShardWindow
     /// </summary>
     /// <param name="logged">Given what the shard and the script driver logged, however the run ended.</param>
     /// <param name="packedBackpack">The shard's backpack also holds bags and its corpse a grid's worth of loot.</param>
+    /// <param name="profileSetUp">Sets options of the profile the run enters with, before the world's first packets arrive.</param>
     /// <param name="keptProfiles">A folder the characters' profiles (and their saved windows) come from before the start and go back to after it, so that a later run starts where this one quit.</param>
     public static void Run(
         string name, int width, int height, int scaleSize, bool autoLogin, TimeSpan timeout, Func<Parts, Action<string>> script, Action<string, string> logged,
-        bool packedBackpack = false, string? keptProfiles = null)
+        bool packedBackpack = false, string? keptProfiles = null, Action<Profile>? profileSetUp = null)
     {
         var driver = new WindowScript();
         var shot = new ShardLoginWindow.Shot(timeout);
@@ -79,7 +80,8 @@ internal static class HostShardWindow
                 {
                     profiled = true;
                     Rectangle bounds = Client.Game!.Window.ClientBounds;
-                    WindowClient.UseViewProfile(bounds.Width, bounds.Height);
+                    Profile viewProfile = WindowClient.UseViewProfile(bounds.Width, bounds.Height);
+                    profileSetUp?.Invoke(viewProfile);
                 }
             };
 
