@@ -271,7 +271,7 @@ public sealed partial class ShardSession : IDisposable
             ShardSessionPackets.ClientVersionRequest(),
             ShardSessionPackets.LoginComplete());
 
-        var world = new ShardWorld(_options.WorldSeed, ShardSessionPackets.PlayerSerial, body, name, _options.Start);
+        var world = new ShardWorld(_options.WorldSeed, ShardSessionPackets.PlayerSerial, body, name, _options.Start, _options.PackedBackpack);
         await c.SendAsync(ct, [.. world.EntryPackets(_options.ClientVersion)]);
         EnterSpeech(c, world);
 
@@ -317,6 +317,9 @@ public sealed partial class ShardSession : IDisposable
                     case 0xBF when IsPartyRequest(packet): await AnswerPartyAsync(c, world, packet, ct); break;
                     case 0xBF when IsStatLockChange(packet): await ChangeStatLockAsync(c, world, packet, ct); break;
                     case 0xF0: await AnswerPositionsAsync(c, world, packet, ct); break;
+                    case 0xBF when packet.Length >= 13 && BinaryPrimitives.ReadUInt16BigEndian(packet.AsSpan(3)) == 0x05:
+                        Log($"{c.Peer}: game window size {BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(5))}x{BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(9))}");
+                        break;
                 }
             }
         }

@@ -18,13 +18,22 @@ public sealed partial class ShardSession
         await c.SendAsync(ct, [.. answer]);
     }
 
-    // 0x07: a granted lift gets no answer, a refused one 0x27.
+    // 0x07: a granted lift gets no answer but the rest of a split stack, a refused one 0x27.
     private async Task LiftAsync(ShardSessionConnection c, ShardWorld world, byte[] packet, CancellationToken ct)
     {
-        byte[]? refusal = world.Containers.Lift(packet);
-        Log($"{c.Peer}: lift {(refusal is null ? "granted" : $"refused ({refusal[1]})")}");
-        if (refusal is not null)
-            await c.SendAsync(ct, refusal);
+        IReadOnlyList<byte[]> answer = world.Containers.LiftAndSplit(packet, _options.ClientVersion);
+        bool refused = answer.Count == 1 && answer[0][0] == 0x27;
+        ushort amount = packet.Length >= 7 ? System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(packet.AsSpan(5)) : (ushort)0;
+        Log($"{c.Peer}: lift {(refused ? $"refused ({answer[0][1]})" : $"granted {amount}{(answer.Count > 0 ? " split" : string.Empty)}")}");
+        if (answer.Count > 0)
+            await c.SendAsync(ct, [.. answer]);
+    }
+
+    // "bank" said aloud: the bank box is put on the player and opened with what it holds.
+    private async Task OpenBankAsync(ShardSessionConnection c, ShardWorld world, CancellationToken ct)
+    {
+        Log($"{c.Peer}: opened the bank box 0x{ShardWorld.BankSerial:X8}");
+        await c.SendAsync(ct, [ShardWorldPackets.Equipped(world.BankBox), .. world.Containers.Open(ShardWorld.BankSerial, _options.ClientVersion)]);
     }
 
     // 0x08: the drop of the held item, accepted with 0x29 and the item's new place, or refused with 0x27.
@@ -34,7 +43,7 @@ public sealed partial class ShardSession
         if (answer.Count == 0)
             return;
 
-        Log($"{c.Peer}: drop {(answer[0][0] == 0x29 ? "accepted" : $"refused ({answer[0][1]})")}");
+        Log($"{c.Peer}: drop {(answer[0][0] == 0x29 ? "accepted" : $"refused ({answer[0][1]})")} ({packet.Length} bytes)");
         await c.SendAsync(ct, [.. answer]);
     }
 }

@@ -39,6 +39,9 @@ public sealed class ShardSessionOptions
     /// <summary>How long a connection may stay silent before the shard drops it.</summary>
     public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromHours(1);
 
+    /// <summary>The backpack also holds a bag with a pouch and stacks in it (the container windows' runs).</summary>
+    public bool PackedBackpack { get; init; }
+
     /// <summary>Where the shard writes one line per event; never a password.</summary>
     public TextWriter? Log { get; init; }
 }

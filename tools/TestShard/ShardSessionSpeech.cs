@@ -12,6 +12,9 @@ public sealed partial class ShardSession
     /// <summary>Said aloud, this word is also answered, to the speaker alone, with the localized greeting.</summary>
     public const string GreetingCommand = "greet";
 
+    /// <summary>Said aloud, calls up the player's bank box.</summary>
+    public const string BankCommand = "bank";
+
     /// <summary>The localized message of the greeting.</summary>
     public const uint GreetingNumber = 1_000_001;
 
@@ -61,6 +64,9 @@ public sealed partial class ShardSession
         Log($"{c.Peer}: says '{Printable(speech.Text)}' to {near.Count} near");
         if (string.Equals(speech.Text.Trim(), GreetingCommand, StringComparison.OrdinalIgnoreCase))
             await c.SendAsync(ct, Localized(uint.MaxValue, 0, 0x3B2, GreetingNumber, "System", GreetingArguments));
+
+        if (string.Equals(speech.Text.Trim(), BankCommand, StringComparison.OrdinalIgnoreCase))
+            await OpenBankAsync(c, world, ct);
 
         foreach (ShardSessionConnection listener in near)
         {

@@ -24,6 +24,9 @@ public sealed class ShardWorld
     private const ushort OtherShirt = 0x000E;
     private const ushort Gold = 0x0007;
 
+    // A container of the forged tile data with a picture of its own: a bag, a pouch, the bank box.
+    private const ushort Bag = 0x000B;
+
     // The standard backpack: its tile data makes it a worn container whose animation number names its paperdoll picture.
     private const ushort Pack = 0x0E75;
     private const ushort HouseMulti = 1;
@@ -45,7 +48,11 @@ public sealed class ShardWorld
     private readonly (int X, int Y, int Radius) _house;
 
     /// <summary>Builds the world around a player entering at <paramref name="start"/>.</summary>
-    public ShardWorld(int seed, uint playerSerial, ushort playerBody, string playerName, (ushort X, ushort Y, sbyte Z) start)
+    /// <remarks>
+    /// With <paramref name="packedBackpack"/> the backpack also holds a bag with a pouch, the corpse a grid's worth of loot, and every
+    /// container opens on the backpack's gump (the one container picture of the small forged data), for the container windows' runs.
+    /// </remarks>
+    public ShardWorld(int seed, uint playerSerial, ushort playerBody, string playerName, (ushort X, ushort Y, sbyte Z) start, bool packedBackpack = false)
     {
         _random = new Random(seed);
         uint nextItem = 0x40000001;
@@ -68,11 +75,26 @@ public sealed class ShardWorld
         uint packed = BackpackSerial + 1;
         ShardWorldItem InPack(ushort graphic, ushort amount, ushort hue, ushort cx, ushort cy, IReadOnlyList<(int, string)> properties) =>
             Item(new ShardWorldItem { Serial = packed++, Graphic = graphic, Amount = amount, Hue = hue, X = cx, Y = cy, Container = BackpackSerial, Properties = properties });
-        IReadOnlyList<ShardWorldItem> packContents =
+        List<ShardWorldItem> packContents =
         [
             InPack(Gold, 50, 0, 50, 70, [(GoldCoins, "50")]),
             InPack(OtherShirt, 1, 0x0021, 100, 90, Label("a spare shirt", "its cuffs")),
         ];
+        var bags = new List<(uint Serial, ushort Gump)>();
+        if (packedBackpack)
+        {
+            ShardWorldItem bag = InPack(Bag, 1, 0, 120, 75, Label("a bag", "its drawstring"));
+            ShardWorldItem pouch = Item(new ShardWorldItem { Serial = packed++, Graphic = Bag, Hue = 0x0035, X = 60, Y = 80, Container = bag.Serial, Properties = Label("a pouch", "its seam") });
+            ShardWorldItem coins = Item(new ShardWorldItem { Serial = packed++, Graphic = Gold, Amount = 5, X = 70, Y = 90, Container = pouch.Serial, Properties = [(GoldCoins, "5")] });
+            packContents.AddRange([bag, pouch, coins]);
+            bags.AddRange([(bag.Serial, ShardWorldContainers.BackpackGump), (pouch.Serial, ShardWorldContainers.BackpackGump)]);
+        }
+
+        BankBox = Item(new ShardWorldItem
+        {
+            Serial = BankSerial, Graphic = Bag, Layer = BankLayer, Container = playerSerial, Movable = false, Properties = Label("a bank box", "its lid"),
+        });
+        ShardWorldItem banked = Item(new ShardWorldItem { Serial = BankSerial + 1, Graphic = Gold, Amount = 1000, X = 60, Y = 80, Container = BankSerial, Properties = [(GoldCoins, "1000")] });
 
         int x = start.X, y = start.Y;
 
@@ -149,19 +171,34 @@ public sealed class ShardWorld
             Serial = nextItem++, Graphic = Gold, Amount = 12, Container = corpse, X = 70, Y = 80, Properties = [(GoldCoins, "12")],
         }));
 
+        // The packed world's corpse holds enough to fill more than one page of a loot grid.
+        if (packedBackpack)
+        {
+            for (int i = 0; i < CorpseExtraPiles; i++)
+            {
+                _corpseContents.Add(Item(new ShardWorldItem
+                {
+                    Serial = nextItem++, Graphic = Gold, Hue = 0x0481, Amount = (ushort)(i + 2), Container = corpse, X = (ushort)(30 + (i * 5)), Y = 90,
+                    Properties = Label("gems", "a pile"),
+                }));
+            }
+        }
+
         // What the chest holds is sent when it is opened; its serials keep clear of the world's own.
         uint inside = ChestContentsSerial;
         ShardWorldItem InChest(ushort graphic, ushort amount, ushort hue, ushort cx, ushort cy, bool movable, IReadOnlyList<(int, string)> properties) =>
             Item(new ShardWorldItem { Serial = inside++, Graphic = graphic, Amount = amount, Hue = hue, X = cx, Y = cy, Container = chest.Serial, Movable = movable, Properties = properties });
         Containers = new ShardWorldContainers(
             Player,
-            [(chest.Serial, ShardWorldContainers.ContainerGump), (corpse, ShardWorldContainers.CorpseGump), (BackpackSerial, ShardWorldContainers.BackpackGump)],
+            [(chest.Serial, packedBackpack ? ShardWorldContainers.BackpackGump : ShardWorldContainers.ContainerGump), (corpse, ShardWorldContainers.CorpseGump),
+                (BackpackSerial, ShardWorldContainers.BackpackGump), (BankSerial, packedBackpack ? ShardWorldContainers.BackpackGump : ShardWorldContainers.BankGump), .. bags],
             [
                 InChest(Gold, 100, 0, 30, 40, true, [(GoldCoins, "100")]),
                 InChest(OtherShirt, 1, 0x0042, 60, 50, true, Label("a folded shirt", "its creases")),
                 InChest(Chest, 1, 0x0035, 90, 60, false, Label("a strongbox", "bolted to the chest")),
                 .. _corpseContents,
                 .. packContents,
+                banked,
             ],
             _ground);
 
@@ -173,6 +210,9 @@ public sealed class ShardWorld
         }));
     }
 
+    /// <summary>How many piles of gems the packed world's corpse holds besides its shirt and gold.</summary>
+    public const int CorpseExtraPiles = 16;
+
     /// <summary>The first serial of the chest's contents.</summary>
     public const uint ChestContentsSerial = 0x4000_0100;
 
@@ -181,6 +221,15 @@ public sealed class ShardWorld
 
     /// <summary>The equipment layer of a backpack.</summary>
     public const byte BackpackLayer = 0x15;
+
+    /// <summary>The player's bank box, sent and opened when the player says "bank".</summary>
+    public const uint BankSerial = 0x4000_0280;
+
+    /// <summary>The equipment layer of a bank box.</summary>
+    public const byte BankLayer = 0x1D;
+
+    /// <summary>The bank box as it is put on the player.</summary>
+    public ShardWorldItem BankBox { get; }
 
     /// <summary>The containers (the chest and the corpse), what they hold, and the answers to lifts and drops.</summary>
     public ShardWorldContainers Containers { get; }

@@ -19,6 +19,9 @@ public sealed class ShardWorldContainers
     /// <summary>The gump picture the player's backpack opens with.</summary>
     public const ushort BackpackGump = 0x3C;
 
+    /// <summary>The gump picture the bank box opens with.</summary>
+    public const ushort BankGump = 0x4A;
+
     /// <summary>Lift refusal: "You can not pick that up."</summary>
     public const byte CannotLift = 0;
 
@@ -48,6 +51,9 @@ public sealed class ShardWorldContainers
     private readonly List<ShardWorldItem> _items = [];
     private readonly List<ShardWorldItem> _ground;
     private uint _held;
+
+    // Serials of the parts a split leaves behind, clear of the world's own.
+    private uint _nextSplit = 0x4000_3000;
 
     /// <summary>
     /// Containers by serial with their gump pictures and the items inside them, in their sending order; <paramref name="ground"/>
@@ -91,8 +97,51 @@ public sealed class ShardWorldContainers
     }
 
     /// <summary>The answer to a 0x07 lift: null when it is granted, else 0x27 with the reason.</summary>
-    public byte[]? Lift(ReadOnlySpan<byte> request)
+    public byte[]? Lift(ReadOnlySpan<byte> request) => Lift(request, out _);
+
+    /// <summary>
+    /// The answers to a 0x07 lift as a server sends them: 0x27 when refused; when part of a stack is lifted, the rest stays
+    /// where it lay under a serial of its own (0x25 in a container, 0x1A on the ground) and the lifted part keeps the serial.
+    /// </summary>
+    public IReadOnlyList<byte[]> LiftAndSplit(ReadOnlySpan<byte> request, uint clientVersion)
     {
+        byte[]? refusal = Lift(request, out ShardWorldItem? lifted);
+        if (refusal != null)
+            return [refusal];
+
+        ushort amount = request.Length >= 7 ? BinaryPrimitives.ReadUInt16BigEndian(request[5..]) : (ushort)0;
+        if (lifted == null || amount == 0 || amount >= lifted.Amount)
+            return [];
+
+        lock (_gate)
+        {
+            ShardWorldItem taken = Resized(lifted, amount);
+            ShardWorldItem rest = Resized(lifted, (ushort)(lifted.Amount - amount), _nextSplit++);
+            Replace(lifted, taken);
+            if (rest.Container == 0)
+            {
+                _ground.Add(rest);
+                return [ShardWorldPackets.WorldItem(rest)];
+            }
+
+            _items.Add(rest);
+            return [ShardWorldPackets.ContainedItem(rest, clientVersion)];
+        }
+    }
+
+    /// <summary>A container the player can open from now on (the bank box once it is called up), with what it holds.</summary>
+    public void AddContainer(uint serial, ushort gump, IEnumerable<ShardWorldItem> contents)
+    {
+        lock (_gate)
+        {
+            _gumps[serial] = gump;
+            _items.AddRange(contents);
+        }
+    }
+
+    private byte[]? Lift(ReadOnlySpan<byte> request, out ShardWorldItem? lifted)
+    {
+        lifted = null;
         if (request.Length < 5)
             return null;
 
@@ -119,6 +168,7 @@ public sealed class ShardWorldContainers
                 return ShardWorldPackets.MoveRefused(CannotLift);
 
             _held = serial;
+            lifted = item;
             return null;
         }
     }
@@ -161,6 +211,16 @@ public sealed class ShardWorldContainers
             if (container == _player.Serial && _player.Equipment.FirstOrDefault(e => e.Layer == ShardWorld.BackpackLayer) is { } pack)
                 (container, x, y) = (pack.Serial, Anywhere, Anywhere);
 
+            // Onto a stack of its own kind: the pieces join that stack and the held item is gone.
+            if (!_gumps.ContainsKey(container) && _items.Find(i => i.Serial == container) is { } stack && stack.Graphic == item.Graphic && stack.Serial != item.Serial)
+            {
+                _items.Remove(item);
+                _ground.Remove(item);
+                ShardWorldItem joined = Resized(stack, (ushort)Math.Min(ushort.MaxValue, stack.Amount + item.Amount));
+                Replace(stack, joined);
+                return [ShardWorldPackets.DropAccepted(), ShardWorldPackets.Deleted(item.Serial), ShardWorldPackets.ContainedItem(joined, clientVersion)];
+            }
+
             if (!_gumps.ContainsKey(container))
                 return [ShardWorldPackets.MoveRefused(Bounced)];
 
@@ -178,6 +238,29 @@ public sealed class ShardWorldContainers
         _items.Add(moved);
         return moved;
     }
+
+    // Swaps an item for its changed form at the same place in the sending order; under the gate.
+    private void Replace(ShardWorldItem old, ShardWorldItem changed)
+    {
+        int at = _items.IndexOf(old);
+        if (at >= 0)
+        {
+            _items[at] = changed;
+            return;
+        }
+
+        at = _ground.IndexOf(old);
+        if (at >= 0)
+            _ground[at] = changed;
+        else
+            _items.Add(changed);
+    }
+
+    private static ShardWorldItem Resized(ShardWorldItem item, ushort amount, uint? serial = null) => new()
+    {
+        Serial = serial ?? item.Serial, Graphic = item.Graphic, Amount = amount, Hue = item.Hue, Layer = item.Layer, Movable = item.Movable,
+        Properties = item.Properties, Container = item.Container, X = item.X, Y = item.Y, Z = item.Z, Kind = item.Kind,
+    };
 
     private static ShardWorldItem Moved(ShardWorldItem item, uint container, ushort x, ushort y, sbyte z) => new()
     {

@@ -186,6 +186,28 @@ public static class ShardWorldPackets
         return PacketBytes.Fixed(0x24, clientVersion >= LongObjectInfoFrom ? 9 : 7, fields);
     }
 
+    /// <summary>0x2E: <paramref name="item"/> worn by its container on its layer.</summary>
+    public static byte[] Equipped(ShardWorldItem item)
+    {
+        var p = new byte[15];
+        p[0] = 0x2E;
+        BinaryPrimitives.WriteUInt32BigEndian(p.AsSpan(1), item.Serial);
+        BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(5), item.Graphic);
+        p[8] = item.Layer;
+        BinaryPrimitives.WriteUInt32BigEndian(p.AsSpan(9), item.Container);
+        BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(13), item.Hue);
+        return p;
+    }
+
+    /// <summary>0x1D: the object of <paramref name="serial"/> is gone.</summary>
+    public static byte[] Deleted(uint serial)
+    {
+        var p = new byte[5];
+        p[0] = 0x1D;
+        BinaryPrimitives.WriteUInt32BigEndian(p.AsSpan(1), serial);
+        return p;
+    }
+
     /// <summary>0x27: a lift or drop refused; reasons 0 to 4 show a message, 5 none.</summary>
     public static byte[] MoveRefused(byte reason) => [0x27, reason];
 

@@ -120,7 +120,8 @@ public partial class Gump : Control
     /// </summary>
     public override void OnButtonClick(int buttonID)
     {
-        if (IsDisposed || LocalSerial == 0)
+        // A client window that carries an object's serial (a container, a corpse's loot) is no server window: it never replies.
+        if (IsDisposed || LocalSerial == 0 || (!IsFromServer && ServerSerial == 0))
         {
             return;
         }

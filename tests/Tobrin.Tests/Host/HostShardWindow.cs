@@ -25,7 +25,12 @@ internal static class HostShardWindow
     /// character then go on by themselves), and runs the script <paramref name="script"/> makes of the parts on the frame loop.
     /// </summary>
     /// <param name="logged">Given what the shard and the script driver logged, however the run ended.</param>
-    public static void Run(string name, int width, int height, int scaleSize, bool autoLogin, TimeSpan timeout, Func<Parts, Action<string>> script, Action<string, string> logged)
+    /// <param name="packedBackpack">The shard's backpack also holds bags and its corpse a grid's worth of loot.</param>
+    /// <param name="profileSetUp">Sets options of the profile the run enters with, before the world's first packets arrive.</param>
+    /// <param name="keptProfiles">A folder the characters' profiles (and their saved windows) come from before the start and go back to after it, so that a later run starts where this one quit.</param>
+    public static void Run(
+        string name, int width, int height, int scaleSize, bool autoLogin, TimeSpan timeout, Func<Parts, Action<string>> script, Action<string, string> logged,
+        bool packedBackpack = false, string? keptProfiles = null, Action<Profile>? profileSetUp = null)
     {
         // The run's windows, switches and menu labels live in a context of its own, left with the run.
         using EngineContext ui = EngineContext.Enter();
@@ -34,7 +39,7 @@ internal static class HostShardWindow
         string data = Path.Combine(Path.GetTempPath(), name + "-" + Guid.NewGuid().ToString("N")[..8]);
         new DataForge.DataSetWriter(new DataForge.ForgeOptions()).Write(data);
         var shardLog = new StringWriter();
-        using var shard = ShardSession.Start(new ShardSessionOptions { Log = TextWriter.Synchronized(shardLog), WalkInterval = TimeSpan.Zero });
+        using var shard = ShardSession.Start(new ShardSessionOptions { Log = TextWriter.Synchronized(shardLog), WalkInterval = TimeSpan.Zero, PackedBackpack = packedBackpack });
 
         string title = name + " " + Guid.NewGuid().ToString("N")[..8];
         Settings oldSettings = Settings.GlobalSettings;
@@ -46,6 +51,11 @@ internal static class HostShardWindow
         {
             using RaylibHost host = ShardLoginWindow.Open(data, title, width, height);
             string work = VRNEnviroment.ExecutablePath;
+            if (keptProfiles != null)
+            {
+                CopyFolder(keptProfiles, Path.Combine(work, "Data", "Profiles"));
+            }
+
             Crypter.KeyFilePath = Path.Combine(data, "keys", "password.key");
             WriteSettings(work, autoLogin);
             VRNEnviroment.NoServerPing = true;
@@ -72,7 +82,8 @@ internal static class HostShardWindow
                 {
                     profiled = true;
                     Rectangle bounds = Client.Game!.Window.ClientBounds;
-                    WindowClient.UseViewProfile(bounds.Width, bounds.Height);
+                    Profile viewProfile = WindowClient.UseViewProfile(bounds.Width, bounds.Height);
+                    profileSetUp?.Invoke(viewProfile);
                 }
             };
 
@@ -95,8 +106,28 @@ internal static class HostShardWindow
         }
         finally
         {
+            if (keptProfiles != null)
+            {
+                CopyFolder(Path.Combine(data, "client", "Data", "Profiles"), keptProfiles);
+            }
             ShardLoginWindow.PutBack(oldSettings, oldPath, oldKeyFile, data);
             logged(shardLog.ToString(), driver.ToolLog);
+        }
+    }
+
+    // Every file below `from` into the same place below `to`; nothing when `from` is missing.
+    private static void CopyFolder(string from, string to)
+    {
+        if (!Directory.Exists(from))
+        {
+            return;
+        }
+
+        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, true);
         }
     }
 

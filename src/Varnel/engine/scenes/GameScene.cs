@@ -92,6 +92,9 @@ public sealed partial class GameScene : Scene
     /// <summary>Queues a double click, made at most one per second.</summary>
     public void DoubleClickDelayed(uint serial) => _useItemQueue.Add(serial);
 
+    /// <summary>Queues the use of a restored window's serial, checked to be one of the player's containers when its turn comes.</summary>
+    public void DoubleClickRestored(uint serial) => _useItemQueue.AddRestored(serial);
+
     public override void Load()
     {
         base.Load();
@@ -128,7 +131,7 @@ public sealed partial class GameScene : Scene
 
         Socket.Disconnected += SocketOnDisconnected;
         _world.MessageManager.MessageReceived += ChatOnMessageReceived;
-        UIManager.ContainerScale = (profile?.ContainersScale ?? 100) / 100f;
+        UIManager.ContainerScale = ContainerGump.ClampScale((profile?.ContainersScale ?? 100) / 100f);
 
         if (game != null)
         {

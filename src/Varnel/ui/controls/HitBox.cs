@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Graphics;
 using Varnel.Engine.Render;
 using Varnel.Game.Managers;
 
@@ -8,8 +7,6 @@ namespace Varnel.Game.UI.Controls;
 /// <summary>An invisible clickable rectangle that lights up while the pointer is over it.</summary>
 public class HitBox : Control
 {
-    private readonly Texture2D _texture = SolidColorTextureCache.GetTexture(Color.White);
-
     public HitBox(int x, int y, int w, int h, string? tooltip = null, float alpha = 0.25f)
     {
         CanMove = false;
@@ -42,6 +39,7 @@ public class HitBox : Control
     protected void DrawHighlight(ValdrinBatcher2D batcher, int x, int y)
     {
         ArgumentNullException.ThrowIfNull(batcher);
-        batcher.Draw(_texture, new Rectangle(x, y, Width, Height), ShaderHueTranslator.GetHueVector(0, false, Alpha));
+        // Taken when first drawn, so a window with a box can be built before there is a graphics device.
+        batcher.Draw(SolidColorTextureCache.GetTexture(Color.White), new Rectangle(x, y, Width, Height), ShaderHueTranslator.GetHueVector(0, false, Alpha));
     }
 }

@@ -203,7 +203,7 @@ public class ItemGump : Control
         y -= Offset.Y;
         if (ProfileManager.CurrentProfile is { ScaleItemsInsideContainers: true })
         {
-            float scale = UIManager.ContainerScale;
+            float scale = ContainerGump.ClampScale(UIManager.ContainerScale);
             x = (int)(x / scale);
             y = (int)(y / scale);
         }

@@ -8,6 +8,9 @@ namespace Varnel.Game.Managers;
 public sealed class UseItemQueue
 {
     private readonly Deque<uint> _actions = new();
+
+    // Serials queued by the restoring of saved windows: used only when they turn out to be the player's own containers.
+    private readonly HashSet<uint> _restored = [];
     private readonly World _world;
     private long _timer;
 
@@ -33,7 +36,21 @@ public sealed class UseItemQueue
         _actions.AddToBack(serial);
     }
 
-    public void Clear() => _actions.Clear();
+    /// <summary>
+    /// Queues a saved window's serial; when its turn comes it is used only if it is then a container or spellbook the player
+    /// carries or keeps in the bank, so a serial the server has since given to another object is never used.
+    /// </summary>
+    public void AddRestored(uint serial)
+    {
+        _restored.Add(serial);
+        Add(serial);
+    }
+
+    public void Clear()
+    {
+        _actions.Clear();
+        _restored.Clear();
+    }
 
     /// <summary>Drops every queued corpse still in the world.</summary>
     public void ClearCorpses()
@@ -61,6 +78,12 @@ public sealed class UseItemQueue
         }
 
         uint serial = _actions.RemoveFromFront();
+        if (_restored.Remove(serial) && !Varnel.Game.UI.Gumps.ContainerGump.IsRestorable(_world, serial))
+        {
+            Log.Warn(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Saved window of 0x{serial:X8} is not one of the player's containers; not opened."));
+            return;
+        }
+
         if (_world.Get(serial) == null)
         {
             return;

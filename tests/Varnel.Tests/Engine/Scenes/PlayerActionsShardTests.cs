@@ -33,6 +33,7 @@ public sealed class PlayerActionsShardTests : IDisposable
         .Tile((ushort)DataForge.TileDataForge.Backpack, s_backpack.Flags, s_backpack.Weight, s_backpack.Layer, s_backpack.AnimID, s_backpack.Name ?? "backpack"));
     private readonly List<byte[]> _sent = [];
     private readonly StringWriter _log = new();
+    private readonly TextWriter _shardLog;
     private readonly ShardSession _shard;
 
     public PlayerActionsShardTests()
@@ -46,7 +47,8 @@ public sealed class PlayerActionsShardTests : IDisposable
             send(socket, message, plugin, encryption);
         };
 
-        _shard = ShardSession.Start(new ShardSessionOptions { Start = (32, 32, 0), WalkInterval = TimeSpan.Zero, Log = TextWriter.Synchronized(_log) });
+        _shardLog = TextWriter.Synchronized(_log);
+        _shard = ShardSession.Start(new ShardSessionOptions { Start = (32, 32, 0), WalkInterval = TimeSpan.Zero, Log = _shardLog });
         _login.Client.Profile.EnabledCriminalActionQuery = false;
         _login.AutoLogIn(_shard);
         Assert.True(RunFramesUntil(() => World.Player is { StaminaMax: ShardSession.PlayerStamina } && World.Mobiles.ContainsKey(Korr) && GroundGold != null), $"no world: {_log}");
@@ -278,7 +280,10 @@ public sealed class PlayerActionsShardTests : IDisposable
             Step();
 
         Assert.Equal(gold.Serial, BitConverterBE(Assert.Single(SentPackets(0x07))));
-        Assert.Contains("lift granted", _log.ToString(), StringComparison.Ordinal);
+
+        // The shard answers on its own thread: a busy machine may take longer than the held frames.
+        RunFramesUntil(() => ShardLog().Contains("lift granted", StringComparison.Ordinal));
+        Assert.Contains("lift granted", ShardLog(), StringComparison.Ordinal);
 
         MoveTo(PointAtDrawn(player));
         Input.ReleaseButton(0);
@@ -321,6 +326,15 @@ public sealed class PlayerActionsShardTests : IDisposable
             serials.Add(((Entity)node).Serial);
 
         return serials;
+    }
+
+    // The shard writes through a synchronized writer; reading under the same lock never sees half a line.
+    private string ShardLog()
+    {
+        lock (_shardLog)
+        {
+            return _log.ToString();
+        }
     }
 
     private static uint BitConverterBE(byte[] packet) => System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(1));

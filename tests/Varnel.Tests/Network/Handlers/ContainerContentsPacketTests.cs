@@ -207,8 +207,8 @@ public sealed class ContainerContentsPacketTests : IDisposable
 
         Assert.True(window.InvalidateContents);
         Assert.True(_c.ItemOf(Chest).Opened);
-        // The window's picture is 160 x 100.
-        Assert.Equal((159, 20), (_c.ItemOf(Coin).X, _c.ItemOf(Coin).Y));
+        // Without art for the coin it is kept within the gump's bounds alone: 44, 65 to 186, 159.
+        Assert.Equal((186, 65), (_c.ItemOf(Coin).X, _c.ItemOf(Coin).Y));
     }
 
     [Fact]

@@ -37,7 +37,8 @@ public sealed class ContainerDragPacketTests : IDisposable
     [Fact]
     public void RefusedLift_FromAContainer_PutsTheItemBackAtItsPlaceAndRefreshesTheWindow()
     {
-        _c.Handle(Contained(new Entry(Coin, 0x0EED, 40, 71, 52, Chest, 0x0021)));
+        // A place inside the chest gump's bounds (44, 65 to 186, 159), so that putting it back keeps it.
+        _c.Handle(Contained(new Entry(Coin, 0x0EED, 40, 71, 72, Chest, 0x0021)));
         var window = new ContainerGump(World, Chest, ChestGump, false);
         UIManager.Add(window);
         Lift(Coin);
@@ -46,7 +47,7 @@ public sealed class ContainerDragPacketTests : IDisposable
         _c.Handle(DenyMove(0));
 
         Item coin = _c.ItemOf(Coin);
-        Assert.Equal((Chest, (ushort)0x0EED, (ushort)40, (ushort)71, (ushort)52, (ushort)0x0021), (coin.Container, coin.Graphic, coin.Amount, coin.X, coin.Y, coin.Hue));
+        Assert.Equal((Chest, (ushort)0x0EED, (ushort)40, (ushort)71, (ushort)72, (ushort)0x0021), (coin.Container, coin.Graphic, coin.Amount, coin.X, coin.Y, coin.Hue));
         Assert.Equal([Coin], _c.ContentsOf(Chest));
         Assert.True(window.InvalidateContents);
         Assert.False(_c.Hold.Enabled);

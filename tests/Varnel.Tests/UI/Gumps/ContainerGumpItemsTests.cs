@@ -22,6 +22,7 @@ public sealed class ContainerGumpItemsTests : IDisposable
         Item a = WorldBuilder.AddInside(_c.World, Chest + 1, chest, WorldBuilder.Tiles.ArtPlain);
         (a.X, a.Y) = (20, 30);
         Item b = WorldBuilder.AddInside(_c.World, Chest + 2, chest, WorldBuilder.Tiles.ArtPlain);
+        (a.Amount, b.Amount) = (1, 1);
         var window = new ContainerGump(_c.World, Chest);
 
         window.Update();

@@ -10,10 +10,17 @@ public sealed class TextContainerGumpTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
+    // A container window lives only while its container is in the world.
+    private ContainerGump Window()
+    {
+        _w.World.GetOrCreateItem(0x4000_0001);
+        return new ContainerGump(_w.World, 0x4000_0001);
+    }
+
     [Fact]
     public void AddedTexts_Last4000Ms_NewestFirst_AndNullIsIgnored()
     {
-        var window = new ContainerGump(_w.World, 0x4000_0001);
+        var window = Window();
         TextObject a = _w.Text("aaa", 0, 0, 1);
         TextObject b = _w.Text("bbb", 0, 0, 1);
 
@@ -28,7 +35,7 @@ public sealed class TextContainerGumpTests : IDisposable
     [Fact]
     public void TheWindow_DrawsItsTextsFromItsOwnPlace_AlsoWhileItIsHidden()
     {
-        var window = new ContainerGump(_w.World, 0x4000_0001);
+        var window = Window();
         TextObject text = _w.Text("inside", 12, 34);
         window.AddText(text);
 
@@ -45,7 +52,7 @@ public sealed class TextContainerGumpTests : IDisposable
     [Fact]
     public void Dispose_UnlinksTheListFromItsTexts()
     {
-        var window = new ContainerGump(_w.World, 0x4000_0001);
+        var window = Window();
         TextObject text = _w.Text("inside", 12, 34);
         window.AddText(text);
 

@@ -1,58 +1,196 @@
 using Microsoft.Xna.Framework;
+using Varnel.Configuration;
+using Varnel.Core;
+using Varnel.Engine;
+using Varnel.Engine.Input;
 using Varnel.Engine.Scenes;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
+using Varnel.Network;
+using Varnel.Resources;
 
 namespace Varnel.Game.UI.Gumps;
 
-/// <summary>The frame of the game view, holding the chat line along the view's bottom edge; its border, moving and resizing come with the world windows.</summary>
+/// <summary>The frame of the game view: a border around the camera's rectangle, a resize handle at its lower-right corner and the chat line over the view.</summary>
 public class WorldViewportGump : Gump
 {
-    // The frame is this much larger than the game view on each axis; the chat line sits half of it inside.
-    private const int FrameExtra = 10;
-    private const int ChatOffset = 5;
+    /// <summary>The frame is this much larger than the game view on each axis; the chat line sits half of it inside.</summary>
+    public const int FrameExtra = 10;
 
+    /// <summary>How far the frame may stick out of the host window.</summary>
+    public const int EdgeAllowance = 5;
+
+    private const int ChatOffset = 5;
+    private const int BorderSize = 4;
+    private const ushort HandleNormal = 2103;
+    private const ushort HandlePressed = 2104;
+
+    private readonly BorderControl _borderControl;
+    private readonly Button _button;
+    private readonly GameScene _scene;
+    private readonly SystemChatControl _systemChatControl;
+    private bool _clicked;
+    private Point _lastSize;
+    private Point _savedSize;
     private Rectangle _laidOutFor;
 
     public WorldViewportGump(World world, GameScene scene)
         : base(world, 0, 0)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        Scene = scene;
-
-        // The frame itself must not catch the pointer: the world lies under it.
+        _scene = scene;
         AcceptMouseInput = false;
         CanCloseWithRightClick = false;
         CanCloseWithEsc = false;
         LayerOrder = UILayer.Under;
-        WantUpdateSize = false;
+        CanMove = ProfileManager.CurrentProfile is not { GameWindowLock: true };
 
         Rectangle view = scene.Camera.Bounds;
-        SystemChat = new SystemChatControl(this, ChatOffset, ChatOffset, view.Width, view.Height);
-        UIManager.SystemChat = SystemChat;
-        LayOut(view);
+        X = view.X;
+        Y = view.Y;
+        _lastSize = _savedSize = new Point(view.Width, view.Height);
+
+        _button = new Button(0, HandleNormal, HandlePressed, HandlePressed, string.Empty, 0, true, 0xFFFF, 0xFFFF);
+        if (Client.Game?.Host?.Platform.IsMobilePlatform == true)
+        {
+            _button.Width *= 2;
+            _button.Height *= 2;
+            _button.ContainsByBounds = true;
+        }
+
+        _button.MouseDown += HandleOnMouseDown;
+        _button.MouseUp += HandleOnMouseUp;
+        _button.SetTooltip(ResGumps.ResizeGameWindow);
+
+        Width = view.Width + FrameExtra;
+        Height = view.Height + FrameExtra;
+        _borderControl = new BorderControl(0, 0, Width, Height, BorderSize);
+        _systemChatControl = new SystemChatControl(this, ChatOffset, ChatOffset, view.Width, view.Height);
+        UIManager.SystemChat = _systemChatControl;
+
+        Add(_borderControl);
+        Add(_button);
+        Add(_systemChatControl);
+        Resize();
+        _laidOutFor = scene.Camera.Bounds;
     }
 
-    public GameScene Scene { get; }
+    public GameScene Scene => _scene;
 
-    public SystemChatControl SystemChat { get; }
+    public SystemChatControl SystemChat => _systemChatControl;
 
-    /// <summary>Follows the game view: the scene may move or resize it (the host window's size, the profile).</summary>
+    /// <summary>The resize handle at the lower-right corner.</summary>
+    public Button ResizeHandle => _button;
+
+    /// <summary>The game-view size at the end of the last finished resize.</summary>
+    public Point SavedSize => _savedSize;
+
+    /// <summary>A resize by the handle is under way.</summary>
+    public bool IsResizing => _clicked;
+
+    /// <summary>The game-view size for a handle dragged by <paramref name="offset"/> from <paramref name="saved"/>: at least the minimum, at most the host's client size less the edge allowance (which wins).</summary>
+    public static Point DraggedSize(Point saved, Point offset, Point client)
+    {
+        int w = Math.Min(Math.Max(saved.X + offset.X, GameScene.MinimumViewportWidth), client.X - EdgeAllowance);
+        int h = Math.Min(Math.Max(saved.Y + offset.Y, GameScene.MinimumViewportHeight), client.Y - EdgeAllowance);
+        return new Point(w, h);
+    }
+
+    /// <summary>Where a frame of <paramref name="size"/> dropped at <paramref name="at"/> stays: at most 5 pixels out past the right and bottom, and not above or left of (−5, −5).</summary>
+    public static Point KeptOnScreen(Point at, Point size, Point client)
+    {
+        int x = at.X;
+        int y = at.Y;
+        if (x + size.X - EdgeAllowance > client.X)
+        {
+            x = client.X - size.X + EdgeAllowance;
+        }
+
+        if (y + size.Y - EdgeAllowance > client.Y)
+        {
+            y = client.Y - size.Y + EdgeAllowance;
+        }
+
+        return new Point(Math.Max(x, -EdgeAllowance), Math.Max(y, -EdgeAllowance));
+    }
+
+    /// <summary>Sets the game view's size, at least the minimum on each axis; returns the size taken.</summary>
+    public Point ResizeGameWindow(Point newSize)
+    {
+        newSize.X = Math.Max(newSize.X, GameScene.MinimumViewportWidth);
+        newSize.Y = Math.Max(newSize.Y, GameScene.MinimumViewportHeight);
+        _savedSize = _lastSize = newSize;
+        ref Rectangle bounds = ref _scene.Camera.Bounds;
+        if (bounds.Width != newSize.X || bounds.Height != newSize.Y)
+        {
+            bounds.Width = newSize.X;
+            bounds.Height = newSize.Y;
+            Width = newSize.X + FrameExtra;
+            Height = newSize.Y + FrameExtra;
+            Resize();
+        }
+
+        return newSize;
+    }
+
+    /// <summary>Moves the frame, and the game view with it, to <paramref name="position"/>.</summary>
+    public void SetGameWindowPosition(Point position)
+    {
+        X = position.X;
+        Y = position.Y;
+        _scene.Camera.Bounds.X = ScreenCoordinateX;
+        _scene.Camera.Bounds.Y = ScreenCoordinateY;
+        _laidOutFor = _scene.Camera.Bounds;
+        _scene.UpdateDrawPosition = true;
+    }
+
+    public void UpdateGameWindowPos() => _scene.UpdateDrawPosition = true;
+
     public override void Update()
     {
-        Rectangle view = Scene.Camera.Bounds;
-        if (view != _laidOutFor)
+        // The scene may move or resize the view itself (the host window's size, the profile): the frame follows.
+        Rectangle view = _scene.Camera.Bounds;
+        if (!_clicked && view != _laidOutFor)
         {
-            LayOut(view);
+            X = view.X;
+            Y = view.Y;
+            _savedSize = _lastSize = new Point(view.Width, view.Height);
+            Width = view.Width + FrameExtra;
+            Height = view.Height + FrameExtra;
+            Resize();
         }
 
         base.Update();
+        if (IsDisposed || !Mouse.IsDragging)
+        {
+            return;
+        }
+
+        _lastSize = _savedSize;
+        Point offset = Mouse.LDragOffset;
+        if (_clicked && offset != Point.Zero)
+        {
+            Rectangle client = Client.Game?.Window.ClientBounds ?? new Rectangle(0, 0, int.MaxValue, int.MaxValue);
+            _lastSize = DraggedSize(_savedSize, offset, new Point(client.Width, client.Height));
+        }
+
+        ref Rectangle bounds = ref _scene.Camera.Bounds;
+        if (bounds.Width == _lastSize.X && bounds.Height == _lastSize.Y)
+        {
+            return;
+        }
+
+        Width = _lastSize.X + FrameExtra;
+        Height = _lastSize.Y + FrameExtra;
+        bounds.Width = _lastSize.X;
+        bounds.Height = _lastSize.Y;
+        Resize();
     }
 
     /// <summary>The view inside the frame lets the pointer through to the world; the open chat line's strip at the bottom stays reachable.</summary>
     public override bool Contains(int x, int y)
     {
-        int chat = SystemChat.IsActive ? SystemChat.TextBoxControl.Height : 0;
+        int chat = _systemChatControl.IsActive ? _systemChatControl.TextBoxControl.Height : 0;
         if (x >= ChatOffset && y >= ChatOffset && x < Width - FrameExtra && y < Height - FrameExtra - chat)
         {
             return false;
@@ -63,23 +201,80 @@ public class WorldViewportGump : Gump
 
     public override void Dispose()
     {
-        if (UIManager.SystemChat == SystemChat)
+        if (UIManager.SystemChat == _systemChatControl)
         {
             UIManager.SystemChat = null;
         }
 
+        _button.MouseDown -= HandleOnMouseDown;
+        _button.MouseUp -= HandleOnMouseUp;
         base.Dispose();
     }
 
-    private void LayOut(Rectangle view)
+    protected override void OnMove(int x, int y)
     {
-        _laidOutFor = view;
-        X = view.X;
-        Y = view.Y;
-        Width = view.Width + FrameExtra;
-        Height = view.Height + FrameExtra;
-        SystemChat.Width = view.Width;
-        SystemChat.Height = view.Height;
-        SystemChat.Resize();
+        base.OnMove(x, y);
+        _scene.Camera.Bounds.X = ScreenCoordinateX;
+        _scene.Camera.Bounds.Y = ScreenCoordinateY;
+        _laidOutFor = _scene.Camera.Bounds;
+        if (ProfileManager.CurrentProfile is { } profile)
+        {
+            profile.GameWindowPosition = new Point(Math.Max(0, ScreenCoordinateX), Math.Max(0, ScreenCoordinateY));
+        }
+
+        _scene.UpdateDrawPosition = true;
+    }
+
+    protected override void OnDragEnd(int x, int y)
+    {
+        base.OnDragEnd(x, y);
+        Rectangle client = Client.Game?.Window.ClientBounds ?? new Rectangle(0, 0, int.MaxValue, int.MaxValue);
+        Point at = KeptOnScreen(new Point(X, Y), new Point(Width, Height), new Point(client.Width, client.Height));
+        X = at.X;
+        Y = at.Y;
+        _scene.Camera.Bounds.X = at.X;
+        _scene.Camera.Bounds.Y = at.Y;
+        _laidOutFor = _scene.Camera.Bounds;
+        _scene.UpdateDrawPosition = true;
+    }
+
+    private void Resize()
+    {
+        _borderControl.Width = Width;
+        _borderControl.Height = Height;
+        _button.X = Width - (_button.Width >> 1);
+        _button.Y = Height - (_button.Height >> 1);
+        _systemChatControl.Width = Width - FrameExtra;
+        _systemChatControl.Height = Height - FrameExtra;
+        _scene.Camera.Bounds.Width = _systemChatControl.Width;
+        _scene.Camera.Bounds.Height = _systemChatControl.Height;
+        _systemChatControl.Resize();
+        _laidOutFor = _scene.Camera.Bounds;
+        WantUpdateSize = true;
+        _scene.UpdateDrawPosition = true;
+    }
+
+    private void HandleOnMouseDown(object? sender, MouseEventArgs e)
+    {
+        if (ProfileManager.CurrentProfile is not { GameWindowLock: true })
+        {
+            _clicked = true;
+        }
+    }
+
+    private void HandleOnMouseUp(object? sender, MouseEventArgs e)
+    {
+        if (ProfileManager.CurrentProfile is { GameWindowLock: true })
+        {
+            return;
+        }
+
+        Point size = ResizeGameWindow(_lastSize);
+        if ((Client.Game?.Qel.Version ?? World.Qel?.Version ?? 0) >= ClientVersion.CV_200)
+        {
+            NetClient.Socket.Send_GameWindowSize((uint)size.X, (uint)size.Y);
+        }
+
+        _clicked = false;
     }
 }

@@ -1,0 +1,360 @@
+using System.Globalization;
+using Microsoft.Xna.Framework;
+using TestShard;
+using Tobrin.Host;
+using Tobrin.Tests.Platform;
+using Tobrin.Tests.World;
+using Varnel.Configuration;
+using Varnel.Engine;
+using Varnel.Engine.Host;
+using Varnel.Game;
+using Varnel.Game.Data;
+using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Controls;
+using Varnel.Game.UI.Gumps;
+using Varnel.Game.UI.Gumps.Login;
+using Varnel.Engine.Scenes;
+
+namespace Tobrin.Tests.Containers;
+
+/// <summary>The container runs' steps on the script's thread: every click goes where its control or object is drawn (game points times the runner's scale).</summary>
+internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot shot, ClientRunner runner, string folder, ContainerWindow run)
+{
+    public const string Account = "tester";
+    public const string Password = "secret";
+    public const uint Backpack = ShardWorld.BackpackSerial;
+    public const uint PackGold = ShardWorld.BackpackSerial + 1;
+    public const uint ChestShirt = ShardWorld.ChestContentsSerial + 1;
+    public const uint Bank = ShardWorld.BankSerial;
+
+    private string _window = string.Empty;
+
+    public void Run(string title, bool second)
+    {
+        LogIn(title);
+        if (second)
+        {
+            Restored();
+            return;
+        }
+
+        // The forged bodies have no death frames to click: the corpse beside the player opened by itself on entering, as the
+        // profile asks, as a loot grid of two pages.
+        Item corpse = MainThreadDispatcher.Dispatch(() => Client.Game!.Qel.World!.Items.Values.First(i => i.OnGround && i.IsCorpse));
+        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial) is { PagesCount: 2 } g && g.IsVisible, "the loot grid", Gumps);
+        driver.Tool("sleep 0.5");
+
+        // At the larger view scale the grid reaches below the window: it is dragged up by its top strip first.
+        Point top = Pixel(() => { GridLootGump g = UIManager.GetGump<GridLootGump>(corpse.Serial)!; return new Point(g.X + 150, g.Y + 8); });
+        Drag(() => top, new Point(top.X, Math.Max(2, top.Y - (int)(110 * runner.CurrentScale))), pixels: true);
+        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.Y < 100, "the loot grid dragged up", Gumps);
+        Step("loot", () => Grid(corpse.Serial));
+        Click(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.NextButton);
+        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.ActivePage == 2, "the loot grid's second page", () => Grid(corpse.Serial));
+        Step("loot-page2", () => Grid(corpse.Serial));
+        Click(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.Children.OfType<NiceButton>().Single(b => b.ButtonParameter == 3));
+        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial) == null, "the loot grid closed", Gumps);
+
+
+        // The entry's paperdoll shows the backpack: a double click on it opens its window.
+        Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
+        driver.Tool("sleep 1");
+        Click(() => BackpackPicture() ?? throw new InvalidOperationException("The paperdoll shows no backpack: " + Gumps()), clicks: 2);
+        Wait(() => Window(Backpack) != null, "the backpack", Gumps);
+        Step("backpack", () => $"pictures={PicturesAtTheirPlaces(Backpack)}");
+
+        // The paperdoll is put away by a right click where the backpack does not lie over it.
+        ClickAt(() => FreePointOf(UIManager.GetGump<PaperDollGump>()!), button: 3);
+        Wait(() => UIManager.GetGump<PaperDollGump>() == null, "the paperdoll put away", Gumps);
+
+        Item chest = MainThreadDispatcher.Dispatch(() => Client.Game!.Qel.World!.Items.Values.First(i => i.OnGround && i.Graphic == 0x0003));
+        DoubleClickInWorld(chest);
+        Wait(() => Window(chest.Serial) != null && Picture(chest.Serial, ChestShirt) != null, "the chest's window", Gumps);
+
+        // It opens where the backpack lies: it is dragged aside by its art.
+        Point chestGrip = Pixel(() => BackgroundPoint(Window(chest.Serial)!));
+        Point aside = new(chestGrip.X + (int)(360 * runner.CurrentScale), chestGrip.Y);
+        int chestX = MainThreadDispatcher.Dispatch(() => Window(chest.Serial)!.X);
+        Drag(() => chestGrip, aside, pixels: true);
+        Wait(() => Window(chest.Serial)!.X > chestX + 200, "the chest's window dragged aside", Gumps);
+        Step("chest", () => $"pictures={PicturesAtTheirPlaces(chest.Serial)}");
+
+        // The chest's shirt dragged onto a free spot of the backpack.
+        Point into = FreeSpot(Backpack);
+        Drag(() => Centre(Picture(chest.Serial, ChestShirt)!), into);
+        Wait(() => Item(ChestShirt) is { Container: Backpack } && Picture(Backpack, ChestShirt) != null, "the shirt in the backpack", () => Contents(Backpack));
+        Step("dragged", () => $"shirt in={Item(ChestShirt)!.Container:X8}");
+
+        // Shift and a drag on the backpack's gold ask how many: 2 are typed, Enter lifts them, a click drops them.
+        Point gold = Pixel(() => Centre(Picture(Backpack, PackGold)!));
+        driver.Tool($"mousemove --window {_window} {gold.X} {gold.Y} sleep 0.3 keydown shift sleep 0.2 mousedown 1 sleep 0.2 "
+            + $"mousemove --window {_window} {gold.X + 12} {gold.Y + 6} sleep 0.3 mousemove --window {_window} {gold.X + 20} {gold.Y + 10} sleep 0.3 mouseup 1 sleep 0.2 keyup shift sleep 0.3");
+        Wait(() => UIManager.GetGump<SplitMenuGump>(PackGold) != null, "the split window", Gumps);
+        driver.Tool("type --delay 80 2");
+        Wait(() => UIManager.GetGump<SplitMenuGump>(PackGold)?.Amount == 2, "the amount 2 chosen", () => $"amount={UIManager.GetGump<SplitMenuGump>(PackGold)?.Amount}");
+        Step("split", () => $"amount={UIManager.GetGump<SplitMenuGump>(PackGold)!.Amount} box={UIManager.GetGump<SplitMenuGump>(PackGold)!.TextBox!.Text}");
+        driver.Tool($"key --window {_window} Return sleep 0.5");
+        Wait(() => Client.Game!.Qel.GameCursor!.ItemHold is { Enabled: true, Amount: 2 }, "two pieces held", Gumps);
+        Point drop = FreeSpot(Backpack);
+        driver.Tool($"mousemove --window {_window} {drop.X} {drop.Y} sleep 0.4 click 1 sleep 0.5");
+        Wait(() => Amounts(Backpack, 0x0007) == "2,48", "the two pieces dropped beside the rest", () => Contents(Backpack));
+        run.Steps.Add(new ContainerStep("moved", null, "gold=" + MainThreadDispatcher.Dispatch(() => Amounts(Backpack, 0x0007))));
+
+        // "bank" said on the chat line calls up the bank box.
+        Click(() => UIManager.SystemChat!.TextBoxControl);
+        driver.Tool($"type --delay 60 {ShardSessionSpeechCommand}");
+        driver.Tool($"key --window {_window} Return");
+        Wait(() => Window(Bank) != null && Picture(Bank, Bank + 1) != null, "the bank box", Gumps);
+
+        // The spoken word fades over the head as its time runs out; the picture waits until it is gone.
+        Wait(() => Client.Game!.Qel.World!.Player!.TextContainer?.Items is not TextObject { } t || t.Time < Time.Ticks, "the spoken word's time run out");
+        driver.Tool("sleep 0.5");
+        Step("bank", () => $"pictures={PicturesAtTheirPlaces(Bank)}");
+
+        // The backpack is moved before quitting, so that the next start shows it coming back at its own place.
+        Point grip = Pixel(() => BackgroundPoint(Window(Backpack)!));
+        Drag(() => grip, new Point(grip.X, grip.Y + (int)(180 * runner.CurrentScale)), pixels: true);
+        Wait(() => Window(Backpack)!.Y > 150, "the backpack moved down", Gumps);
+
+        run.Steps.Add(new ContainerStep("quit", null, MainThreadDispatcher.Dispatch(() => $"backpack@{Window(Backpack)!.X},{Window(Backpack)!.Y} chest={chest.Serial:X8}")));
+        driver.Tool($"mousemove --window {_window} {run.Case.Width - 40} 20");
+    }
+
+    private const string ShardSessionSpeechCommand = "bank";
+
+    // The second start: the saved layout brings the backpack back where it was; the chest on the ground stays shut.
+    private void Restored()
+    {
+        Wait(() => Window(Backpack) != null && Picture(Backpack, PackGold) != null, "the backpack reopened from the saved layout", Gumps);
+
+        // The restored serials are used one a second: give the rest their turn.
+        driver.Tool("sleep 3");
+        Freeze();
+        Step("restored", () =>
+        {
+            ContainerGump pack = Window(Backpack)!;
+            int others = UIManager.Gumps.OfType<ContainerGump>().Count(g => !g.IsDisposed && g.LocalSerial != Backpack);
+            return $"backpack@{pack.X},{pack.Y} others={others}";
+        });
+        driver.Tool($"mousemove --window {_window} {run.Case.Width - 40} 20");
+    }
+
+    private void LogIn(string title)
+    {
+        Wait(() => Client.Game?.Scene is LoginScene && UIManager.GetGump<LoginGump>() != null, "the login window");
+        _window = driver.FocusWindow(title);
+        driver.Tool("sleep 0.5");
+
+        Click(() => Login().AccountBox);
+        driver.Tool($"type --delay 60 {Account}");
+        Click(() => Login().PasswordBox);
+        driver.Tool($"type --delay 60 {Password}");
+        Wait(() => Login().AccountBox.Text == Account && Login().PasswordBox.RealText == Password, "the typed account and password");
+        Click(() => Login().NextArrow);
+        Wait(() => UIManager.GetGump<ServerSelectionGump>()?.Entries.Any() == true, "the server list");
+
+        // The list's scroll area draws (and hit-tests) its rows 16 points below the rows' own place.
+        Click(() => UIManager.GetGump<ServerSelectionGump>()!.Entries.First(), down: 16);
+        Wait(() => UIManager.GetGump<CharacterSelectionGump>()?.Entries.Any() == true, "the character list");
+        Click(() => UIManager.GetGump<CharacterSelectionGump>()!.Entries.First());
+        Click(() => UIManager.GetGump<CharacterSelectionGump>()!.Children.OfType<Button>().Single(b => b.ButtonID == (int)CharacterSelectionGump.Buttons.Next));
+        Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 } && Client.Game.Scene is Varnel.Engine.Scenes.GameScene, "the player in the world");
+        Freeze();
+    }
+
+    private static Varnel.Engine.Scenes.GameScene Scene() => (Varnel.Engine.Scenes.GameScene)Client.Game!.Scene!;
+
+
+    private static Item? Item(uint serial) => Client.Game!.Qel.World!.Items.TryGetValue(serial, out Item? item) && !item.IsDestroyed ? item : null;
+
+    private static ContainerGump? Window(uint serial) => UIManager.GetGump<ContainerGump>(serial) is { IsDisposed: false } g ? g : null;
+
+    private static ItemGump? Picture(uint container, uint serial) =>
+        Window(container)?.Children.OfType<ItemGump>().FirstOrDefault(p => !p.IsDisposed && p.LocalSerial == serial);
+
+    private static Point Centre(Control c) => new(c.ScreenCoordinateX + (c.Width / 2), c.ScreenCoordinateY + (c.Height / 2));
+
+    // Every listed item's picture at the item's place in the container (the scale is 1): "True/count" when all are.
+    private static string PicturesAtTheirPlaces(uint container)
+    {
+        ContainerGump window = Window(container)!;
+        List<ItemGump> pictures = window.Children.OfType<ItemGump>().Where(p => !p.IsDisposed).ToList();
+        bool placed = pictures.All(p => Item(p.LocalSerial) is { } item && p.X == (short)item.X && p.Y == (short)item.Y);
+        return $"{placed}/{pictures.Count}";
+    }
+
+    private static string Amounts(uint container, ushort graphic) =>
+        string.Join(",", Children(container).Where(i => i.Graphic == graphic).Select(i => (int)i.Amount).Order());
+
+    private static IEnumerable<Item> Children(uint container)
+    {
+        for (LinkedObject? o = Item(container)?.Items; o != null; o = o.Next)
+        {
+            if (o is Item { IsDestroyed: false } item)
+            {
+                yield return item;
+            }
+        }
+    }
+
+    private static string Contents(uint container) => string.Join(" ", Children(container).Select(i => $"{i.Serial:X8}:{i.Graphic:X4}x{i.Amount}@{i.X},{i.Y}"));
+
+    private static string Grid(uint corpse)
+    {
+        GridLootGump grid = UIManager.GetGump<GridLootGump>(corpse)!;
+        return $"page={grid.ActivePage}/{grid.PagesCount} prev={grid.PrevButton.IsVisible} next={grid.NextButton.IsVisible} cells={grid.Children.OfType<GridLootGump.GridLootItem>().Count(c => c.Page == grid.ActivePage)}";
+    }
+
+    private static Control? BackpackPicture() =>
+        UIManager.GetGump<PaperDollGump>()?.PaperDollInteractable.FindControls<PaperDollInteractable.GumpPicEquipment>().FirstOrDefault(e => e.Layer == Layer.Backpack);
+
+    private static LoginGump Login() => UIManager.GetGump<LoginGump>() ?? throw new InvalidOperationException("The login window is gone.");
+
+    private static string Gumps() => string.Join(" ", UIManager.Gumps.Select(g => $"{g.GetType().Name}:{g.LocalSerial:X8}@{g.X},{g.Y} {g.Width}x{g.Height}{(g.IsVisible ? string.Empty : " hidden")}"));
+
+    // The standing figures cycle their frames with the clock: held at their first one, the picture is the same every run.
+    private static void Freeze() => MainThreadDispatcher.Dispatch(() =>
+    {
+        foreach (Mobile mobile in Client.Game!.Qel.World!.Mobiles.Values)
+        {
+            mobile.ExecuteAnimation = false;
+            mobile.AnimIndex = 0;
+        }
+    });
+
+    // A point of the window where no other window lies over it.
+    private static Point FreePointOf(Gump gump)
+    {
+        Point[] candidates =
+        [
+            new(gump.X + (gump.Width / 2), gump.Y + (gump.Height / 2)), new(gump.X + 30, gump.Y + 30), new(gump.X + gump.Width - 30, gump.Y + 30),
+            new(gump.X + 30, gump.Y + gump.Height - 30), new(gump.X + gump.Width - 30, gump.Y + gump.Height - 30),
+        ];
+        return candidates.FirstOrDefault(p => UIManager.GetMouseOverControl(p)?.RootParent == gump, candidates[0]);
+    }
+
+    // A spot inside the container's item area where the pointer falls on the container's own art, not on an item.
+    private Point FreeSpot(uint container) => Pixel(() =>
+    {
+        ContainerGump window = Window(container)!;
+        Rectangle b = window.Layout.Bounds;
+        for (int y = b.Height - 12; y > b.Y + 10; y -= 9)
+        {
+            for (int x = b.X + 12; x < b.Width - 12; x += 9)
+            {
+                var p = new Point(window.X + x, window.Y + y);
+                if (UIManager.GetMouseOverControl(p) is GumpPic { RootParent: var root } && root == window)
+                {
+                    return p;
+                }
+            }
+        }
+
+        throw new InvalidOperationException("No free spot in " + Contents(container));
+    });
+
+    // Asks the object's own hit test where on the screen the pointer selects it, moves there, and double-clicks once it is the object under the pointer.
+    private void DoubleClickInWorld(Item item)
+    {
+        List<Point> hits = MainThreadDispatcher.Dispatch(() =>
+        {
+            var found = new List<Point>();
+            Point at = item.RealScreenPosition;
+            Point saved = SelectedObject.TranslatedMousePositionByViewport;
+            Point window = ProfileManager.CurrentProfile?.GameWindowPosition ?? Point.Zero;
+            Rectangle view = Scene().Camera.Bounds;
+            for (int y = view.Y + at.Y - 80; y < view.Y + at.Y + 60 && found.Count < 12; y += 2)
+            {
+                for (int x = view.X + at.X - 40; x < view.X + at.X + 80 && found.Count < 12; x += 2)
+                {
+                    SelectedObject.TranslatedMousePositionByViewport = Scene().Camera.MouseToWorldPosition(new Point(x, y), window);
+                    if (item.CheckMouseSelection())
+                    {
+                        found.Add(new Point(x, y));
+                    }
+                }
+            }
+
+            SelectedObject.TranslatedMousePositionByViewport = saved;
+            return found;
+        });
+
+        // The middle of the hits lies well inside the object's picture.
+        foreach (Point game in hits.Skip(hits.Count / 2).Concat(hits.Take(hits.Count / 2)))
+        {
+            Point p = Pixel(() => game);
+            driver.Tool($"mousemove --window {_window} {p.X} {p.Y} sleep 0.3");
+            if (MainThreadDispatcher.Dispatch(() => ReferenceEquals(SelectedObject.Object, item)))
+            {
+                driver.Tool("click --repeat 2 --delay 120 1 sleep 0.3");
+                return;
+            }
+        }
+
+        throw new InvalidOperationException($"The pointer never selected {item.Serial:X8} ({hits.Count} points of its picture found).");
+    }
+
+    // A point of the container's own art, where a press moves the window rather than lifting an item.
+    private static Point BackgroundPoint(ContainerGump window)
+    {
+        for (int y = 8; y < window.Height - 8; y += 6)
+        {
+            for (int x = 8; x < window.Width - 8; x += 6)
+            {
+                var p = new Point(window.X + x, window.Y + y);
+                if (UIManager.GetMouseOverControl(p) is ContainerGump.GumpPicContainer picture && picture.RootParent == window)
+                {
+                    return p;
+                }
+            }
+        }
+
+        var seen = new HashSet<string>();
+        for (int y = 8; y < window.Height - 8; y += 12)
+        {
+            for (int x = 8; x < window.Width - 8; x += 12)
+            {
+                Control? c = UIManager.GetMouseOverControl(new Point(window.X + x, window.Y + y));
+                seen.Add($"{c?.GetType().Name}:{c?.RootParent?.LocalSerial:X8}");
+            }
+        }
+
+        throw new InvalidOperationException($"No free point of the window's art at {window.X},{window.Y} {window.Width}x{window.Height}: {string.Join(" ", seen)}");
+    }
+
+    private void Drag(Func<Point> from, Point to, bool pixels = false)
+    {
+        Point start = pixels ? from() : Pixel(from);
+        var moves = string.Join(" ", Enumerable.Range(1, 6).Select(i =>
+            $"mousemove --window {_window} {start.X + ((to.X - start.X) * i / 6)} {start.Y + ((to.Y - start.Y) * i / 6)} sleep 0.1"));
+        driver.Tool($"mousemove --window {_window} {start.X} {start.Y} sleep 0.3 mousedown 1 sleep 0.2 {moves} sleep 0.3 mouseup 1 sleep 0.4");
+    }
+
+    private void Step(string name, Func<string> state)
+    {
+        string? path = shot.Take(Path.Combine(folder, run.Case.Picture(name) + ".png"));
+        run.Steps.Add(new ContainerStep(name, path, MainThreadDispatcher.Dispatch(state)));
+    }
+
+    private void Wait(Func<bool> reached, string what, Func<string>? describe = null) =>
+        ShardLoginWindow.Wait(reached, what, ContainerRun.Timeout, describe);
+
+    // A plain xdotool click (press and release at once) in the middle of the control.
+    private void Click(Func<Control> control, int clicks = 1, int down = 0, int button = 1) =>
+        ClickAt(() => { Control c = control(); return new Point(c.ScreenCoordinateX + (c.Width / 2), c.ScreenCoordinateY + (c.Height / 2) + down); }, clicks, button);
+
+    private void ClickAt(Func<Point> game, int clicks = 1, int button = 1)
+    {
+        Point pixel = Pixel(game);
+        string repeat = clicks > 1 ? $"--repeat {clicks} --delay 120 " : string.Empty;
+        driver.Tool($"mousemove --window {_window} {pixel.X} {pixel.Y} sleep 0.3 click {repeat}{button} sleep 0.3");
+    }
+
+    private Point Pixel(Func<Point> game) => MainThreadDispatcher.Dispatch(() =>
+    {
+        Point p = game();
+        float scale = runner.CurrentScale;
+        return new Point((int)MathF.Ceiling(p.X * scale), (int)MathF.Ceiling(p.Y * scale));
+    });
+}

@@ -1,0 +1,20 @@
+namespace Tobrin.Tests.Containers;
+
+/// <summary>What the container runs left in one window: each step's picture and state in the order reached, the error that stopped it, the logs of both starts.</summary>
+public sealed class ContainerWindow(ContainerCase c)
+{
+    public ContainerCase Case { get; } = c;
+
+    public List<ContainerStep> Steps { get; } = [];
+
+    public Exception? Error { get; set; }
+
+    public string Log { get; set; } = string.Empty;
+
+    public string ShardLog { get; set; } = string.Empty;
+
+    public ContainerStep Step(string name) =>
+        Steps.FirstOrDefault(s => s.Name == name) ?? throw new InvalidOperationException($"The container run in {Case.Name} never reached \"{name}\": {this}");
+
+    public override string ToString() => $"{Case.Name}\n{string.Join("\n", Steps)}\nerror: {Error}\n{Log}\nshard:\n{ShardLog}";
+}

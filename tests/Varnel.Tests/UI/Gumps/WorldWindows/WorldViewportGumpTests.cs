@@ -1,0 +1,169 @@
+using Microsoft.Xna.Framework;
+using Varnel.Engine.Input;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
+using Varnel.Tests.Engine.Scenes;
+
+namespace Varnel.Tests.UI.Gumps.WorldWindows;
+
+/// <summary>The game-view frame: the handle's size limits and lock, the packet on release, moving and keeping the frame on screen.</summary>
+public sealed class WorldViewportGumpTests : IDisposable
+{
+    private readonly SceneWorld _w = new();
+
+    public void Dispose()
+    {
+        Mouse.IsDragging = false;
+        Mouse.LButtonPressed = false;
+        Mouse.Position = Point.Zero;
+        Mouse.LClickPosition = Point.Zero;
+        _w.Dispose();
+    }
+
+    private WorldViewportGump Frame => UIManager.Gumps.OfType<WorldViewportGump>().Single();
+
+    public static TheoryData<string, int[], int[], int[], int[]> Drags => new()
+    {
+        // name, saved size, drag offset, host client size -> game-view size
+        { "follows the pointer", [400, 400], [50, -30], [800, 600], [450, 370] },
+        { "stops at the minimum 200 by 300", [400, 400], [-300, -300], [800, 600], [200, 300] },
+        { "stops 5 short of the host's size", [400, 400], [900, 900], [800, 600], [795, 595] },
+        { "a host smaller than the minimum: its bound wins", [400, 400], [0, 0], [150, 250], [145, 245] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Drags))]
+    public void DraggedSize_StaysWithinTheMinimumAndTheHost(string name, int[] saved, int[] offset, int[] client, int[] expected)
+    {
+        Point size = WorldViewportGump.DraggedSize(new Point(saved[0], saved[1]), new Point(offset[0], offset[1]), new Point(client[0], client[1]));
+
+        Assert.True((expected[0], expected[1]) == (size.X, size.Y), $"{name}: {size}");
+    }
+
+    public static TheoryData<string, int[], int[]> Drops => new()
+    {
+        // name, dropped at -> kept at, for a 410 x 310 frame in an 800 x 600 host
+        { "inside stays", [100, 50], [100, 50] },
+        { "past the right edge: 5 pixels out", [500, 50], [395, 50] },
+        { "past the bottom edge: 5 pixels out", [100, 400], [100, 295] },
+        { "to the top-left: stops at (-5, -5)", [-60, -70], [-5, -5] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Drops))]
+    public void KeptOnScreen_LetsAtMost5PixelsStickOut(string name, int[] at, int[] expected)
+    {
+        Point kept = WorldViewportGump.KeptOnScreen(new Point(at[0], at[1]), new Point(410, 310), new Point(800, 600));
+
+        Assert.True((expected[0], expected[1]) == (kept.X, kept.Y), $"{name}: {kept}");
+    }
+
+    [Fact]
+    public void DraggingTheHandle_ResizesTheViewLive_AndReleasingItSendsTheSize()
+    {
+        WorldViewportGump frame = Frame;
+        _w.Scene.Camera.Bounds = new Rectangle(10, 10, 400, 400);
+        frame.Update();
+        _w.Sent.Clear();
+
+        Press(frame, new Point(60, -40));
+        frame.Update();
+
+        Assert.Equal(new Rectangle(10, 10, 460, 360), _w.Scene.Camera.Bounds);
+        Assert.Equal((470, 370), (frame.Width, frame.Height));
+        Assert.Equal(0, _w.SentWithId(0xBF));
+
+        Release(frame);
+
+        byte[] sent = Assert.Single(_w.Sent, p => p[0] == 0xBF);
+        Assert.Equal("BF000D0005000001CC00000168", Convert.ToHexString(sent));
+        Assert.Equal(new Point(460, 360), frame.SavedSize);
+        Assert.False(frame.IsResizing);
+    }
+
+    [Fact]
+    public void PressingTheHandleWithoutMoving_KeepsTheSize_AndReleasingStillSendsIt()
+    {
+        WorldViewportGump frame = Frame;
+        _w.Scene.Camera.Bounds = new Rectangle(10, 10, 400, 400);
+        frame.Update();
+        _w.Sent.Clear();
+
+        Press(frame, Point.Zero);
+        frame.Update();
+        Release(frame);
+
+        Assert.Equal(new Rectangle(10, 10, 400, 400), _w.Scene.Camera.Bounds);
+        Assert.Equal("BF000D000500000190" + "00000190", Convert.ToHexString(Assert.Single(_w.Sent, p => p[0] == 0xBF)));
+    }
+
+    [Fact]
+    public void WithTheLockOn_TheHandleChangesNothingAndSendsNothing()
+    {
+        _w.Profile.GameWindowLock = true;
+        WorldViewportGump frame = Frame;
+        _w.Scene.Camera.Bounds = new Rectangle(10, 10, 400, 400);
+        frame.Update();
+        _w.Sent.Clear();
+
+        Press(frame, new Point(60, -40));
+        frame.Update();
+        Release(frame);
+
+        Assert.Equal(new Rectangle(10, 10, 400, 400), _w.Scene.Camera.Bounds);
+        Assert.Equal(0, _w.SentWithId(0xBF));
+    }
+
+    [Fact]
+    public void ResizeGameWindow_ClampsToTheMinimum_AndWithTheSameSizeOnlyStoresIt()
+    {
+        WorldViewportGump frame = Frame;
+        _w.Scene.Camera.Bounds = new Rectangle(10, 10, 400, 400);
+        frame.Update();
+
+        Assert.Equal(new Point(400, 400), frame.ResizeGameWindow(new Point(400, 400)));
+        Assert.Equal(new Point(200, 300), frame.ResizeGameWindow(new Point(50, 60)));
+        Assert.Equal(new Rectangle(10, 10, 200, 300), _w.Scene.Camera.Bounds);
+        Assert.Equal((210, 310), (frame.Width, frame.Height));
+    }
+
+    [Fact]
+    public void MovingTheFrameNegative_StoresZeroInTheProfile_WhileTheCameraKeepsIt()
+    {
+        WorldViewportGump frame = Frame;
+        frame.X = -20;
+        frame.Y = 15;
+
+        frame.InvokeMove(0, 0);
+
+        Assert.Equal((-20, 15), (_w.Scene.Camera.Bounds.X, _w.Scene.Camera.Bounds.Y));
+        Assert.Equal(new Point(0, 15), _w.Profile.GameWindowPosition);
+    }
+
+    [Fact]
+    public void TheInnerArea_IsNotTheFrames_ButItsStripsAndHandleAre()
+    {
+        WorldViewportGump frame = Frame;
+
+        Assert.False(frame.Contains(frame.Width / 2, 50));
+        Assert.True(frame.Contains(2, 50));
+        Assert.True(frame.ResizeHandle.Contains(frame.ResizeHandle.Width / 2, frame.ResizeHandle.Height / 2) || frame.ResizeHandle.IsDisposed);
+    }
+
+    private static void Press(WorldViewportGump frame, Point offset)
+    {
+        Point at = new(frame.ResizeHandle.ScreenCoordinateX, frame.ResizeHandle.ScreenCoordinateY);
+        Mouse.LClickPosition = at;
+        Mouse.Position = at + offset;
+        Mouse.LButtonPressed = true;
+        Mouse.IsDragging = true;
+        frame.ResizeHandle.InvokeMouseDown(at, MouseButtonType.Left);
+    }
+
+    private static void Release(WorldViewportGump frame)
+    {
+        frame.ResizeHandle.InvokeMouseUp(Mouse.Position, MouseButtonType.Left);
+        Mouse.LButtonPressed = false;
+        Mouse.IsDragging = false;
+    }
+}
