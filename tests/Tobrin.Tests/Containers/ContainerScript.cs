@@ -45,6 +45,13 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial) is { PagesCount: 2 } g && g.IsVisible, "the loot grid", Gumps);
         driver.Tool("sleep 0.5");
 
+        // The entry's paperdoll may come up over the grid's top strip: it is moved aside by a spot of its own first.
+        Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
+        driver.Tool("sleep 0.5");
+        Point doll = Pixel(() => FreePointOf(UIManager.GetGump<PaperDollGump>()!));
+        Drag(() => doll, new Point(doll.X + (int)(320 * runner.CurrentScale), doll.Y), pixels: true);
+        Wait(() => UIManager.GetGump<PaperDollGump>()!.X >= 300, "the paperdoll moved aside", Gumps);
+
         // At the larger view scale the grid reaches below the window: it is dragged up by its top strip first.
         Point top = Pixel(() => { GridLootGump g = UIManager.GetGump<GridLootGump>(corpse.Serial)!; return new Point(g.X + 150, g.Y + 8); });
         Drag(() => top, new Point(top.X, Math.Max(2, top.Y - (int)(110 * runner.CurrentScale))), pixels: true);
@@ -62,6 +69,10 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         driver.Tool("sleep 1");
         Click(() => BackpackPicture() ?? throw new InvalidOperationException("The paperdoll shows no backpack: " + Gumps()), clicks: 2);
         Wait(() => Window(Backpack) != null, "the backpack", Gumps);
+
+        // The pointer rests on the new window's own art, not on the doll's backpack, whose name would come up or not by the time.
+        Point rest = Pixel(() => BackgroundPoint(Window(Backpack)!));
+        driver.Tool($"mousemove --window {_window} {rest.X} {rest.Y} sleep 0.5");
         Step("backpack", () => $"pictures={PicturesAtTheirPlaces(Backpack)}");
 
         // The paperdoll is put away by a right click where the backpack does not lie over it.
