@@ -51,15 +51,25 @@ public sealed class CombatShardTests : IDisposable
 
         GameActions.Attack(World, Korr);
         uint corpse = ShardSession.CorpseSerialBase + Korr;
-        Assert.True(RunFramesUntil(() => World.Items.ContainsKey(corpse)), $"no death: {log}");
+        // A damage number stands over its mobile for a while only: each frame notes the ones shown, as a busy machine may
+        // take longer than that to reach the death.
+        bool riderDamaged = false, playerDamaged = false;
+        Assert.True(RunFramesUntil(() =>
+        {
+            riderDamaged |= World.WorldTextManager.Damages.ContainsKey(Korr);
+            playerDamaged |= World.WorldTextManager.Damages.ContainsKey(player.Serial);
+            return World.Items.ContainsKey(corpse);
+        }), $"no death: {log}");
+        riderDamaged |= World.WorldTextManager.Damages.ContainsKey(Korr);
+        playerDamaged |= World.WorldTextManager.Damages.ContainsKey(player.Serial);
 
         Assert.Equal(Korr, World.TargetManager.LastAttack);
         Assert.Equal(Korr | 0x8000_0000, korr.Serial);
         Assert.Same(korr, World.Mobiles[Korr | 0x8000_0000]);
         Assert.Equal(((ushort)0, ShardSession.MobileHits), (korr.Hits, korr.HitsMax));
         Assert.Equal((ushort)(ShardSession.PlayerHits - (2 * ShardSession.MobileBlow)), player.Hits);
-        Assert.True(World.WorldTextManager.Damages.ContainsKey(Korr), "no damage over the rider");
-        Assert.True(World.WorldTextManager.Damages.ContainsKey(player.Serial), "no damage over the player");
+        Assert.True(riderDamaged, "no damage over the rider");
+        Assert.True(playerDamaged, "no damage over the player");
         Assert.True(RunFramesUntil(() => player.HitsPercentage == 90), $"the player's bar shows {player.HitsPercentage}%");
         Assert.True(World.Helmwick.HitsSignals >= 3, $"{World.Helmwick.HitsSignals} hit signals");
         Assert.Contains("'Korr' died", log.ToString(), StringComparison.Ordinal);
