@@ -219,10 +219,11 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         Wait(() => Frame().IsResizing && View() == "200x300", "the view at its least", () => View() + " " + FrameState());
         run.Steps.Add(new ContainerStep("least", null, MainThreadDispatcher.Dispatch(() => $"{View()} {FrameState()}")));
 
+        // The screen is as wide as the larger window: only the smaller one lets the pointer past its right edge too.
         var past = new Point(Math.Min(run.Case.Width + 60, 1270), run.Case.Height + 60);
         driver.Tool($"{Moves(new Point(4, 4), past)} sleep 0.5");
         Wait(() => Scene().Camera.Bounds.Height == Client.Game!.Window.ClientBounds.Height - 5, "the view at the window's bottom less 5", () => View() + " " + FrameState());
-        run.Steps.Add(new ContainerStep("most", null, MainThreadDispatcher.Dispatch(() => $"{View()} client={client} {FrameState()}")));
+        run.Steps.Add(new ContainerStep("most", null, MainThreadDispatcher.Dispatch(() => $"{View()} right={past.X >= run.Case.Width} {FrameState()}")));
 
         // Let go at about two thirds of the window's width and height.
         var chosen = new Point(grip.X - (run.Case.Width / 3), grip.Y - (run.Case.Height / 4));

@@ -112,8 +112,10 @@ public sealed class ContainerWindowTests(ContainerRun run, ITestOutputHelper out
         (int clientW, int clientH) = Size(w.Step("view").State.Split("client=")[1].Split(' ')[0]);
 
         Assert.True(w.Step("least").State.StartsWith("200x300 frame@0,0 ", StringComparison.Ordinal), w.ToString());
-        (int mostW, int mostH) = Size(w.Step("most").State.Split(' ')[0]);
-        Assert.True(mostH == clientH - 5 && mostW <= clientW - 5 && mostW > 200, w.ToString());
+        string most = w.Step("most").State;
+        (int mostW, int mostH) = Size(most.Split(' ')[0]);
+        bool right = most.Contains("right=True", StringComparison.Ordinal);
+        Assert.True(mostH == clientH - 5 && (right ? mostW == clientW - 5 : mostW > 200 && mostW <= clientW - 5), w.ToString());
 
         string resized = w.Step("resized").State;
         string view = resized.Split(' ')[0];
