@@ -118,7 +118,7 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
 
         // "bank" said on the chat line calls up the bank box.
         Click(() => UIManager.SystemChat!.TextBoxControl);
-        driver.Tool($"type --delay 60 {ShardSessionSpeechCommand}");
+        TypeOnTheChatLine(ShardSessionSpeechCommand);
         driver.Tool($"key --window {_window} Return");
         Wait(() => Window(Bank) != null && Picture(Bank, Bank + 1) != null, "the bank box", Gumps);
 
@@ -153,6 +153,23 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
     }
 
     private const string ShardSessionSpeechCommand = "bank";
+
+    // A busy machine now and then loses a typed key: what the line shows is checked, and typed again when it is not the word.
+    private void TypeOnTheChatLine(string word)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            driver.Tool($"type --delay 60 {word}");
+            driver.Tool("sleep 0.3");
+            string typed = MainThreadDispatcher.Dispatch(() => UIManager.SystemChat!.TextBoxControl.Text);
+            if (typed == word || attempt == 2)
+            {
+                return;
+            }
+
+            driver.Tool($"key --window {_window} --repeat {typed.Length} --delay 40 BackSpace sleep 0.2");
+        }
+    }
 
     // Ctrl and Shift held show the names over things; a double click on a name uses what it names.
     private void DoubleClickByName(Item item)
