@@ -64,6 +64,9 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         Click(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.NextButton);
         Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.ActivePage == 2, "the loot grid's second page", () => Grid(corpse.Serial));
         Step("loot-page2", () => Grid(corpse.Serial));
+        Click(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.PrevButton);
+        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.ActivePage == 1, "the loot grid's first page again", () => Grid(corpse.Serial));
+        run.Steps.Add(new ContainerStep("loot-back", null, MainThreadDispatcher.Dispatch(() => Grid(corpse.Serial))));
         Click(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.Children.OfType<NiceButton>().Single(b => b.ButtonParameter == 3));
         Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial) == null, "the loot grid closed", Gumps);
 

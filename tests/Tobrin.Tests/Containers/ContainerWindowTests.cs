@@ -72,6 +72,7 @@ public sealed class ContainerWindowTests(ContainerRun run, ITestOutputHelper out
 
         Assert.True(w.Step("loot").State == "page=1/2 prev=False next=True cells=16", w.ToString());
         Assert.True(w.Step("loot-page2").State == "page=2/2 prev=True next=False cells=2", w.ToString());
+        Assert.True(w.Step("loot-back").State == "page=1/2 prev=False next=True cells=16", w.ToString());
     }
 
     [WindowTheory]
