@@ -260,21 +260,25 @@ public sealed class SystemChatControlTests : IDisposable
         Send("; two");
         Send("! three");
 
-        var seen = new List<(ChatMode, string)>();
+        var seen = new List<(ChatMode, string, string)>();
         for (int i = 0; i < 4; i++)
         {
             Press(SDL_Keycode.SDLK_q, SDL_Keymod.KMOD_LCTRL);
-            seen.Add((_chat.Mode, _chat.TextBoxControl.Text));
+            seen.Add((_chat.Mode, _chat.ModePrefix, _chat.TextBoxControl.Text));
         }
 
         Press(SDL_Keycode.SDLK_w, SDL_Keymod.KMOD_LCTRL);
-        seen.Add((_chat.Mode, _chat.TextBoxControl.Text));
+        seen.Add((_chat.Mode, _chat.ModePrefix, _chat.TextBoxControl.Text));
         Press(SDL_Keycode.SDLK_w, SDL_Keymod.KMOD_LCTRL);
         Press(SDL_Keycode.SDLK_w, SDL_Keymod.KMOD_LCTRL);
-        seen.Add((_chat.Mode, _chat.TextBoxControl.Text));
+        seen.Add((_chat.Mode, _chat.ModePrefix, _chat.TextBoxControl.Text));
 
+        // Each recalled line shows its own mode's name, not the one before it.
         Assert.Equal(
-            [(ChatMode.Yell, "three"), (ChatMode.Whisper, "two"), (ChatMode.Default, "one"), (ChatMode.Default, "one"), (ChatMode.Whisper, "two"), (ChatMode.Yell, string.Empty)],
+            [
+                (ChatMode.Yell, ResGumps.Yell, "three"), (ChatMode.Whisper, ResGumps.Whisper, "two"), (ChatMode.Default, string.Empty, "one"),
+                (ChatMode.Default, string.Empty, "one"), (ChatMode.Whisper, ResGumps.Whisper, "two"), (ChatMode.Yell, ResGumps.Yell, string.Empty),
+            ],
             seen);
     }
 

@@ -52,8 +52,10 @@ public partial class SystemChatControl
         && Client.Game?.Scene is null or GameScene
         && _world?.Macros.FindMacro(key, false, true, false) == null;
 
+    // The recalled mode's own name replaces whatever prefix shows.
     private void Recall((ChatMode Mode, string Text) entry)
     {
+        DisposeChatModePrefix();
         Mode = entry.Mode;
         TextBoxControl.SetText(entry.Text);
     }

@@ -1,0 +1,100 @@
+using Tobrin.Tests.Platform;
+using Tobrin.Tests.Render;
+using Tobrin.Tests.Road;
+using Xunit.Abstractions;
+
+namespace Tobrin.Tests.Chat;
+
+/// <summary>The chat line typed into with real keys: the whisper prefix and its echo, a yell, the history keys and a prompt answered from the line.</summary>
+[Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
+public sealed class ChatWindowTests(ChatRun run, ITestOutputHelper output) : IClassFixture<ChatRun>
+{
+    private static readonly string[] _pictures = ["whisper-typed", "whisper-echo", "history", "prompt"];
+
+    public static TheoryData<string> Windows => [.. ChatRun.Cases.Select(c => c.Name)];
+
+    public static TheoryData<string, string> Pictures
+    {
+        get
+        {
+            var data = new TheoryData<string, string>();
+            foreach (RoadCase c in ChatRun.Cases)
+            {
+                foreach (string step in _pictures)
+                {
+                    data.Add(c.Name, step);
+                }
+            }
+
+            return data;
+        }
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
+    public void SemicolonAndSpace_ShowTheWhisperPrefix_AndEnterSendsAWhisperTheShardEchoes(string window)
+    {
+        RoadWindow chat = run.Window(window);
+
+        Assert.True(chat.Step("whisper-typed").State.StartsWith($"mode=Whisper prefix='Whisper: ' text='{ChatScript.Whispered}'", StringComparison.Ordinal), chat.ToString());
+        string echo = chat.Step("whisper-echo").State;
+        Assert.True(echo.StartsWith("mode=Default prefix='' text=''", StringComparison.Ordinal) && echo.Contains("You whisper: " + ChatScript.Whispered, StringComparison.Ordinal), chat.ToString());
+        Assert.Contains($"says '{ChatScript.Whispered}' to 1 near", chat.ShardLog, StringComparison.Ordinal);
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
+    public void BangAndSpace_Yell(string window)
+    {
+        RoadWindow chat = run.Window(window);
+
+        Assert.True(chat.Step("yelled").State.Contains("You yell: " + ChatScript.Yelled, StringComparison.Ordinal), chat.ToString());
+        Assert.Contains($"says '{ChatScript.Yelled}' to 1 near", chat.ShardLog, StringComparison.Ordinal);
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
+    public void CtrlQ_AndCtrlW_StepBackAndForthThroughWhatWasSent(string window)
+    {
+        RoadWindow chat = run.Window(window);
+        string[] recalled = chat.Step("recalled").State.Split(" | ");
+
+        Assert.True(recalled.Length == 4, chat.ToString());
+        Assert.True(recalled[0].StartsWith($"mode=Yell prefix='Yell: ' text='{ChatScript.Yelled}'", StringComparison.Ordinal), chat.ToString());
+        Assert.True(recalled[1].StartsWith($"mode=Whisper prefix='Whisper: ' text='{ChatScript.Whispered}'", StringComparison.Ordinal), chat.ToString());
+        Assert.True(recalled[2].StartsWith($"mode=Yell prefix='Yell: ' text='{ChatScript.Yelled}'", StringComparison.Ordinal), chat.ToString());
+        Assert.True(recalled[3].StartsWith("mode=Yell prefix='Yell: ' text=''", StringComparison.Ordinal), chat.ToString());
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
+    public void ThePromptFromTheShard_IsAnsweredFromTheChatLine(string window)
+    {
+        RoadWindow chat = run.Window(window);
+
+        Assert.Contains($"prompt 77 answered '{ChatScript.Answer}' (0xC2)", chat.ShardLog, StringComparison.Ordinal);
+        Assert.True(chat.Step("answered").State.StartsWith("mode=Default prefix='' text=''", StringComparison.Ordinal), chat.ToString());
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
+    public void TheLine_LiesAlongTheBottomOfTheGameView(string window)
+    {
+        RoadWindow chat = run.Window(window);
+
+        Assert.True(chat.Step("placed").State.Contains("visible=True", StringComparison.Ordinal), chat.ToString());
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Pictures))]
+    public void EachStep_MatchesItsReference(string window, string step)
+    {
+        RoadWindow chat = run.Window(window);
+        string shot = chat.Step(step).Shot ?? throw new InvalidOperationException("No picture was taken.\n" + chat);
+        string name = "chat-" + step + chat.Case.PictureSuffix;
+        string kept = ReferencePicture.KeepDrawn(name, shot, output);
+
+        ReferencePicture.AssertMatches(name, ReferencePicture.Load(shot), kept);
+    }
+}
