@@ -59,6 +59,9 @@ internal sealed class ChatScript(WindowScript driver, ShardLoginWindow.Shot shot
         Wait(() => Overhead().Contains(Yelled) && Chat().Lines.Contains("You yell: " + Yelled), "the yell's echo", State);
         road.Steps.Add(new RoadStep("yelled", null, MainThreadDispatcher.Dispatch(State)));
 
+        // The pictures after this show only their own lines: the echoes above the line and over the player are let go first.
+        Wait(() => Chat().Lines.Count() == 0 && Overhead().Count == 0, "the echoes gone", State);
+
         // Back twice to the whisper, forward once to the yell, and forward past the newest to an empty line.
         string[] recalled = new string[4];
         string[] keys = ["ctrl+q", "ctrl+q", "ctrl+w", "ctrl+w"];
@@ -78,6 +81,8 @@ internal sealed class ChatScript(WindowScript driver, ShardLoginWindow.Shot shot
         // Backspace on the emptied line leaves the yell for the default mode.
         driver.Tool($"key --window {_window} BackSpace");
         Wait(() => Chat().Mode == ChatMode.Default, "the default mode again", State);
+
+        Wait(() => Chat().Lines.Count() == 0 && Overhead().Count == 0, "the echoes gone", State);
 
         // The prompt word: the shard asks, and the next line answers it whatever it would have been.
         driver.Tool($"type --delay 80 {ShardSession.PromptCommand}");
@@ -115,12 +120,13 @@ internal sealed class ChatScript(WindowScript driver, ShardLoginWindow.Shot shot
         return $"mode={chat.Mode} prefix='{chat.ModePrefix}' text='{chat.TextBoxControl.Text}' lines=[{string.Join("; ", chat.Lines)}] overhead=[{string.Join("; ", Overhead())}]";
     }
 
+    // The texts over the player still shown.
     private static List<string> Overhead()
     {
         var texts = new List<string>();
         for (var node = World().Player?.TextContainer?.Items; node != null; node = node.Next)
         {
-            if (node is TextObject text)
+            if (node is TextObject { IsDestroyed: false } text && text.Time >= Time.Ticks)
             {
                 texts.Add(text.Text);
             }
