@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Tobrin.Tests.Platform;
 using Tobrin.Tests.Render;
 using Tobrin.Tests.Road;
@@ -82,8 +84,13 @@ public sealed class ChatWindowTests(ChatRun run, ITestOutputHelper output) : ICl
     public void TheLine_LiesAlongTheBottomOfTheGameView(string window)
     {
         RoadWindow chat = run.Window(window);
+        Match placed = Regex.Match(chat.Step("placed").State, @"^view=(\d+),(\d+),(\d+)x(\d+) line=(\d+),(\d+),(\d+)x(\d+) box=(\d+),(\d+),(\d+)x(\d+) visible=True$");
+        Assert.True(placed.Success, chat.ToString());
+        int[] n = [.. placed.Groups.Values.Skip(1).Select(g => int.Parse(g.Value, CultureInfo.InvariantCulture))];
 
-        Assert.True(chat.Step("placed").State.Contains("visible=True", StringComparison.Ordinal), chat.ToString());
+        // The line covers the game view inside the frame's border; its input row ends at the view's bottom edge.
+        Assert.True((n[4], n[5], n[6], n[7]) == (n[0] + 5, n[1] + 5, n[2], n[3]), chat.ToString());
+        Assert.True(n[9] + n[11] == n[5] + n[7] && n[8] >= n[4] && n[8] + n[10] <= n[4] + n[6], chat.ToString());
     }
 
     [WindowTheory]
