@@ -4,9 +4,7 @@ using Varnel.Data;
 using Varnel.Engine.Render;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
-using Varnel.Network;
 using Varnel.Resources;
-using Varnel.Engine.Input;
 
 namespace Varnel.Game.UI.Gumps;
 
