@@ -50,6 +50,7 @@ public sealed partial class ShardSession
         if (speech.Type is WhisperType or YellType)
         {
             string verb = speech.Type == WhisperType ? "whisper" : "yell";
+            Log($"{c.Peer}: {verb}s '{Printable(said)}' (range {SpeechRangeOf(speech.Type)})");
             await c.SendAsync(ct, UnicodeSpeech(uint.MaxValue, 0xFFFF, 0, 0x3B2, 3, "ENU", "System", $"You {verb}: {said}"));
         }
 

@@ -43,6 +43,7 @@ public sealed class ChatWindowTests(ChatRun run, ITestOutputHelper output) : ICl
         string echo = chat.Step("whisper-echo").State;
         Assert.True(echo.StartsWith("mode=Default prefix='' text=''", StringComparison.Ordinal) && echo.Contains("You whisper: " + ChatScript.Whispered, StringComparison.Ordinal), chat.ToString());
         Assert.Contains($"says '{ChatScript.Whispered}' to 1 near", chat.ShardLog, StringComparison.Ordinal);
+        Assert.Contains($"whispers '{ChatScript.Whispered}' (range 1)", chat.ShardLog, StringComparison.Ordinal);
     }
 
     [WindowTheory]
@@ -53,6 +54,7 @@ public sealed class ChatWindowTests(ChatRun run, ITestOutputHelper output) : ICl
 
         Assert.True(chat.Step("yelled").State.Contains("You yell: " + ChatScript.Yelled, StringComparison.Ordinal), chat.ToString());
         Assert.Contains($"says '{ChatScript.Yelled}' to 1 near", chat.ShardLog, StringComparison.Ordinal);
+        Assert.Contains($"yells '{ChatScript.Yelled}' (range 36)", chat.ShardLog, StringComparison.Ordinal);
     }
 
     [WindowTheory]
