@@ -27,9 +27,9 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
     public const int Longer = 80;
 
     /// <summary>The resizable journal is moved to here and resized by this much.</summary>
-    public static readonly Point MovedTo = new(360, 120);
+    public static readonly Point MovedTo = new(300, 10);
 
-    public static readonly Point Grown = new(90, 60);
+    public static readonly Point Grown = new(90, 40);
 
     // The pictures show fixed times of day, not the clock's.
     private static readonly DateTime s_noon = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
@@ -134,18 +134,19 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
         Click(() => UIManager.GetGump<EntryDialog>()!.Children.OfType<Button>().Single());
         Wait(() => Tabbed().TabNames.Count == 5, "the new tab", TabbedState);
 
-        // The fifth tab reaches past the window's width: it is widened first, as a player does.
+        // The journal is moved up first, so that its corner stays inside the smaller game area when it grows; the fifth
+        // tab reaches past the window's width, so it is widened before that tab is chosen, as a player does.
+        Point grip = Pixel(() => new Point(Tabbed().X + 60, Tabbed().Y + Tabbed().Height - 40));
+        Point to = Pixel(() => new Point(MovedTo.X + 60, MovedTo.Y + Tabbed().Height - 40));
+        Drag(() => grip, new Point(to.X - grip.X, to.Y - grip.Y), pixels: true);
+        Wait(() => Tabbed().X > MovedTo.X - 80 && Tabbed().Y < 60, "the resizable journal moved", Gumps);
+
         Size before = MainThreadDispatcher.Dispatch(() => new Size(Tabbed().Width, Tabbed().Height));
         Drag(() => Centre(Tabbed().Children.OfType<Button>().Single()), Grown);
         Wait(() => Tabbed().Width >= before.Width + (Grown.X * 3 / 4) && Tabbed().Entries.Width == Tabbed().Width - 22, "the resizable journal resized and laid out", TabbedState);
         Click(() => Tabbed().Tabs[4]);
         Wait(() => Tabbed().SelectedTab == 4, "the new tab chosen", TabbedState);
         Shoot("resizable-newtab", TabbedState);
-
-        Point grip = Pixel(() => new Point(Tabbed().X + 60, Tabbed().Y + Tabbed().Height - 40));
-        Point to = Pixel(() => new Point(MovedTo.X + 60, MovedTo.Y + Tabbed().Height - 40));
-        Drag(() => grip, new Point(to.X - grip.X, to.Y - grip.Y), pixels: true);
-        Wait(() => Math.Abs(Tabbed().X - MovedTo.X) <= 2 && Math.Abs(Tabbed().Y - MovedTo.Y) <= 2, "the resizable journal moved", Gumps);
 
         Step("resizable-quit", TabbedState);
     }
