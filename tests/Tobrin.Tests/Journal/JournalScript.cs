@@ -126,6 +126,14 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
         Wait(() => Tabbed().SelectedTab == 1, "the Chat tab chosen", TabbedState);
         Shoot("resizable-chat", TabbedState);
 
+        // The Chat tab's menu, opened with the right button: Whisper is switched out of the tab.
+        Click(() => Tabbed().Tabs[1], button: 3);
+        Wait(() => UIManager.ContextMenu is { IsDisposed: false }, "the Chat tab's menu", Gumps);
+        Click(() => UIManager.ContextMenu!.Children.OfType<ContextMenuShowMenu.ContextMenuItem>().Single(i => i.Entry.Text == "Whisper"));
+        Wait(() => Array.IndexOf(ProfileManager.CurrentProfile!.JournalTabs["Chat"], MessageType.Whisper) < 0, "Whisper out of the Chat tab", TabbedState);
+        Step("resizable-menu", () => "chat=" + string.Join(",", ProfileManager.CurrentProfile!.JournalTabs["Chat"]) + " " + TabbedState());
+        Wait(() => UIManager.ContextMenu is not { IsDisposed: false }, "the menu closed by its choice", Gumps);
+
         Click(() => Tabbed().NewTabButton);
         Wait(() => UIManager.GetGump<EntryDialog>() != null, "the new tab's name prompt", Gumps);
         Click(() => UIManager.GetGump<EntryDialog>()!.TextBox);

@@ -93,6 +93,16 @@ public sealed class JournalWindowTests(JournalRun run, ITestOutputHelper output)
 
     [WindowTheory]
     [MemberData(nameof(Windows))]
+    public void ATabsMenu_OpensWithTheRightButton_AndSwitchesAKindOutOfTheTab(string window)
+    {
+        RoadWindow journal = run.Window(window);
+        string menu = journal.Step("resizable-menu").State;
+
+        Assert.True(menu.StartsWith("chat=Regular,Guild,Alliance,Emote,Party,Yell resizable@", StringComparison.Ordinal), journal.ToString());
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
     public void TheResizableJournal_ComesBackWhereItWas_WithItsSizeAndTab(string window)
     {
         RoadWindow journal = run.Window(window);

@@ -172,6 +172,20 @@ public sealed class ResizableJournalTests : IDisposable
     }
 
     [Fact]
+    public void ARightButtonReleaseOnATab_OpensItsMenu_AndLeavesTheJournalOpen()
+    {
+        var journal = new ResizableJournal(World);
+        UIManager.Add(journal);
+
+        journal.Tabs[2].InvokeMouseUp(new Point(journal.Tabs[2].ScreenCoordinateX + 5, 5), Varnel.Engine.Input.MouseButtonType.Right);
+        journal.Tabs[2].CloseWithRightClick();
+
+        ContextMenuShowMenu menu = Assert.IsType<ContextMenuShowMenu>(UIManager.ContextMenu);
+        Assert.Equal(15, menu.Children.OfType<ContextMenuShowMenu.ContextMenuItem>().Count());
+        Assert.False(journal.IsDisposed);
+    }
+
+    [Fact]
     public void DeletingTheChosenTab_RemovesItsButton_ItsFilterStays_AndANewTabGoesAtTheEnd()
     {
         var journal = new ResizableJournal(World);

@@ -148,6 +148,15 @@ public partial class ResizableJournal : ResizableGump
             CanCloseWithRightClick = false,
         };
         button.ContextMenu = new TabContextEntry(_world, this, name);
+
+        // The text button takes only the left button itself; a right-button release opens the tab's menu.
+        button.MouseUp += (_, e) =>
+        {
+            if (e.Button == MouseButtonType.Right && !button.IsDisposed)
+            {
+                button.ContextMenu?.Show();
+            }
+        };
         _tab.Add(button);
         _tabName.Add(name);
         _tabTypes.Add(types);
