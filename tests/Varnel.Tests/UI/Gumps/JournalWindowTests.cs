@@ -90,6 +90,33 @@ public sealed class JournalWindowTests : IDisposable
         Assert.Equal(0, bar.MaxValue);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ANewLine_MovesTheViewOnlyWhileItStandsAtTheBottom(bool atBottom)
+    {
+        var window = new JournalGump(World);
+        for (int i = 0; i < 60; i++)
+        {
+            World.Journal.Add("LINE " + i, 0x35, "ALDRIC", TextType.OBJECT);
+        }
+
+        window.Update();
+        var bar = window.Children.OfType<Varnel.Game.UI.Controls.ScrollFlag>().Single();
+        Assert.True(bar.MaxValue > 0);
+        if (!atBottom)
+        {
+            bar.Value = 10;
+        }
+
+        int before = bar.Value;
+        World.Journal.Add("NEWEST", 0x35, "ALDRIC", TextType.OBJECT);
+        window.Update();
+
+        Assert.Equal(atBottom ? bar.MaxValue : before, bar.Value);
+        Assert.Equal(atBottom, bar.Value != before);
+    }
+
     [Fact]
     public void Folding_ShowsOnlyTheIcon_AtTheLeftEdge_AndADoubleClickOnItUnfolds()
     {

@@ -78,6 +78,31 @@ public sealed class ResizableJournalTests : IDisposable
         Assert.Equal("ALDRIC: LINE 101", journal.Entries[100].EntryText.Text);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ANewEntry_MovesTheViewOnlyWhileItStandsAtTheBottom(bool atBottom)
+    {
+        var journal = new ResizableJournal(World);
+        for (int i = 0; i < 60; i++)
+        {
+            World.Journal.Add("LINE " + i, 0x35, "ALDRIC", TextType.OBJECT);
+        }
+
+        ScrollBarBase bar = journal.Children.OfType<ScrollBar>().Single();
+        Assert.True(bar.MaxValue > 0);
+        if (!atBottom)
+        {
+            bar.Value = 10;
+        }
+
+        int before = bar.Value;
+        World.Journal.Add("NEWEST", 0x35, "ALDRIC", TextType.OBJECT);
+
+        Assert.Equal(atBottom ? bar.MaxValue : before, bar.Value);
+        Assert.Equal(atBottom, bar.Value != before);
+    }
+
     [Fact]
     public void AnEntryWithoutASpeaker_ShowsItsTextAlone_AndAnIgnoredSpeakerIsLeftOut()
     {
