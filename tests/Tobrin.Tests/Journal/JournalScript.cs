@@ -149,9 +149,9 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
         Drag(() => grip, new Point(to.X - grip.X, to.Y - grip.Y), pixels: true);
         Wait(() => Tabbed().X > MovedTo.X - 80 && Tabbed().Y < 60, "the resizable journal moved", Gumps);
 
-        Size before = MainThreadDispatcher.Dispatch(() => new Size(Tabbed().Width, Tabbed().Height));
+        int before = MainThreadDispatcher.Dispatch(() => Tabbed().Width);
         Drag(() => Centre(Tabbed().Children.OfType<Button>().Single()), Grown);
-        Wait(() => Tabbed().Width >= before.Width + (Grown.X * 3 / 4) && Tabbed().Entries.Width == Tabbed().Width - 22, "the resizable journal resized and laid out", TabbedState);
+        Wait(() => Tabbed().Width >= before + (Grown.X * 3 / 4) && Tabbed().Entries.Width == Tabbed().Width - 22, "the resizable journal resized and laid out", TabbedState);
         Click(() => Tabbed().Tabs[4]);
         Wait(() => Tabbed().SelectedTab == 4, "the new tab chosen", TabbedState);
         Shoot("resizable-newtab", TabbedState);
@@ -166,8 +166,6 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
         driver.Tool("sleep 0.5");
         Step("resizable-restored", TabbedState);
     }
-
-    private readonly record struct Size(int Width, int Height);
 
     private void LogIn(string title)
     {
