@@ -116,7 +116,7 @@ public sealed class GumpsForge : IDataFileForge
         || IsFramePiece(number, StoneFrame) || IsFramePiece(number, ParchmentFrame)
         || DarkFrames.Any(f => IsFramePiece(number, f))
         || LoginPictures.Draws(number) || PaperdollPictures.Draws(number) || StatusPictures.Draws(number)
-        || FramePictures.Draws(number);
+        || FramePictures.Draws(number) || JournalPictures.Draws(number);
 
     /// <summary>The gump of <paramref name="number"/> as the decoder gives it without a hue.</summary>
     public static DrawnPicture Draw(int number, ForgeOptions options)
@@ -151,6 +151,7 @@ public sealed class GumpsForge : IDataFileForge
         _ when PaperdollPictures.Draws(number) => PaperdollPictures.Paint(number),
         _ when StatusPictures.Draws(number) => StatusPictures.Paint(number),
         _ when FramePictures.Draws(number) => FramePictures.Paint(number),
+        _ when JournalPictures.Draws(number) => JournalPictures.Paint(number),
         _ when IsControlArt(number) => PaintControlArt(number),
         _ => PaintPanel(number, seed),
     };
