@@ -318,18 +318,17 @@ public sealed unsafe class Huffman
                     break;
                 }
 
-                do
-                {
-                    Refill(ref buffer, ref bits, ref at);
-                    Refill(ref secondBuffer, ref secondBits, ref secondAt);
-                    Step(windows, shifts, ref buffer, ref bits, ref output);
-                    Step(windows, shifts, ref secondBuffer, ref secondBits, ref secondOutput);
-                    Step(windows, shifts, ref buffer, ref bits, ref output);
-                    Step(windows, shifts, ref secondBuffer, ref secondBits, ref secondOutput);
-                    Step(windows, shifts, ref buffer, ref bits, ref output);
-                    Step(windows, shifts, ref secondBuffer, ref secondBits, ref secondOutput);
-                }
-                while (--rounds != 0);
+                Chain first = new() { Buffer = buffer, Bits = bits, In = at, Out = output };
+                Chain second = new() { Buffer = secondBuffer, Bits = secondBits, In = secondAt, Out = secondOutput };
+                Rounds(windows, shifts, &first, &second, rounds);
+                buffer = first.Buffer;
+                bits = first.Bits;
+                at = first.In;
+                output = first.Out;
+                secondBuffer = second.Buffer;
+                secondBits = second.Bits;
+                secondAt = second.In;
+                secondOutput = second.Out;
             }
 
             // The first chain alone, one window per refill, looking for a byte the second chain marked.
@@ -374,6 +373,36 @@ public sealed unsafe class Huffman
             chain.In = at;
             chain.Out = output;
         }
+    }
+
+    // The two chains side by side, three windows each per refill. A method of its own, so that both chains' state
+    // stays in registers: inside the joining code around it the compiler spilled them to the stack.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    private static void Rounds(ulong* windows, byte* shifts, Chain* first, Chain* second, long rounds)
+    {
+        ulong buffer = first->Buffer;
+        nint bits = first->Bits;
+        byte* at = first->In;
+        byte* output = first->Out;
+        ulong secondBuffer = second->Buffer;
+        nint secondBits = second->Bits;
+        byte* secondAt = second->In;
+        byte* secondOutput = second->Out;
+        do
+        {
+            Refill(ref buffer, ref bits, ref at);
+            Refill(ref secondBuffer, ref secondBits, ref secondAt);
+            Step(windows, shifts, ref buffer, ref bits, ref output);
+            Step(windows, shifts, ref secondBuffer, ref secondBits, ref secondOutput);
+            Step(windows, shifts, ref buffer, ref bits, ref output);
+            Step(windows, shifts, ref secondBuffer, ref secondBits, ref secondOutput);
+            Step(windows, shifts, ref buffer, ref bits, ref output);
+            Step(windows, shifts, ref secondBuffer, ref secondBits, ref secondOutput);
+        }
+        while (--rounds != 0);
+
+        *first = new Chain { Buffer = buffer, Bits = bits, In = at, Out = output };
+        *second = new Chain { Buffer = secondBuffer, Bits = secondBits, In = secondAt, Out = secondOutput };
     }
 
     // Tops the counted bits up to at least 56: three windows take at most 56 with their padding.

@@ -155,6 +155,45 @@ public sealed class HuffmanTests
         Assert.Equal(packets.SelectMany(p => p), decoded);
     }
 
+    // Every byte value, coded by the shard's own coder, at each of the eight bit offsets a code can start at within a
+    // byte (a leading 0x40 takes five bits, each 0x00 two), with an empty packet (the end code alone) between: in one
+    // long read the table windows decode them, one packet per read the bit walk does.
+    [Fact]
+    public void Decompress_EverySymbolAtEveryBitOffset_RoundTripsThroughTheShardCoder()
+    {
+        List<byte[]> packets = [];
+        for (int value = 0; value < 256; value++)
+        {
+            for (int offset = 0; offset < 8; offset++)
+            {
+                List<byte> packet = offset % 2 == 1 ? [0x40] : [];
+                packet.AddRange(new byte[((offset + (offset % 2 == 1 ? 3 : 0)) % 8) / 2]);
+                packet.AddRange([(byte)value, (byte)value, (byte)(255 - value)]);
+                packets.Add([.. packet]);
+                packets.Add([]);
+            }
+        }
+
+        List<byte> coded = [];
+        foreach (byte[] packet in packets)
+        {
+            TestShard.ShardHuffmanEncoder.Encode(packet, coded);
+        }
+
+        byte[] plain = packets.SelectMany(p => p).ToArray();
+        (bool done, byte[] output) = Decode(new Huffman(), [.. coded], plain.Length);
+        Assert.True(done);
+        Assert.Equal(plain, output);
+
+        Huffman huffman = new();
+        foreach (byte[] packet in packets)
+        {
+            (bool packetDone, byte[] packetOutput) = Decode(huffman, TestShard.ShardHuffmanEncoder.Encode(packet), packet.Length);
+            Assert.True(packetDone);
+            Assert.Equal(packet, packetOutput);
+        }
+    }
+
     // Arbitrary bits, arbitrary reads and tight rooms: the table-driven decoder agrees with a plain bit walk.
     [Theory]
     [InlineData(11)]
