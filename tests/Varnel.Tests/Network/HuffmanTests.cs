@@ -221,6 +221,8 @@ public sealed class HuffmanTests
     // they never go past either end. Empty packets are one end code per byte, the most refills a read can cause.
     [Theory]
     [InlineData("random bits", 256)]
+    [InlineData("random bits", 391)]
+    [InlineData("random bits", 1000)]
     [InlineData("random bits", 4099)]
     [InlineData("empty packets", 257)]
     [InlineData("empty packets", 5000)]
@@ -251,6 +253,48 @@ public sealed class HuffmanTests
             bool done = new Huffman().Decompress(guardedSource.Span, guardedRoom.Span, ref size);
             Assert.Equal(room >= expectedSize, done);
             Assert.Equal(expected.AsSpan(0, Math.Min(room, expectedSize)).ToArray(), guardedRoom.Span[..size].ToArray());
+        }
+    }
+
+    // A long read is decoded in three parts at once that are then joined where a packet ends in both. Each part
+    // here starts either among short packets, where the parts meet at once, or inside one long run of zero codes,
+    // where no packet ends for a long way and the part before must go on by itself: every mix gives the bit walk's
+    // bytes, inside the source and the room.
+    [Theory]
+    [InlineData("short short short")]
+    [InlineData("short zeros short")]
+    [InlineData("short short zeros")]
+    [InlineData("short zeros zeros")]
+    [InlineData("zeros short zeros")]
+    [InlineData("zeros zeros zeros")]
+    public void Decompress_LongReadInParts_JoinsThemOrGoesOnAlone(string parts)
+    {
+        Random random = new(parts.Length);
+        List<byte[]> packets = [];
+        foreach (string part in parts.Split(' '))
+        {
+            if (part == "zeros")
+            {
+                packets.Add(new byte[2400]);
+            }
+            else
+            {
+                packets.AddRange(Enumerable.Range(0, 120).Select(_ => RandomBytes(random, random.Next(0, 12))));
+            }
+        }
+
+        byte[] source = HuffmanTestEncoder.Encode([.. packets]);
+        byte[] expected = packets.SelectMany(p => p).ToArray();
+
+        using GuardedMemory guardedSource = new(source.Length);
+        source.CopyTo(guardedSource.Span);
+        foreach (int room in new[] { expected.Length, expected.Length + 24, expected.Length / 2, expected.Length * 2 / 3 })
+        {
+            using GuardedMemory guardedRoom = new(room);
+            int size = room;
+            bool done = new Huffman().Decompress(guardedSource.Span, guardedRoom.Span, ref size);
+            Assert.Equal(room >= expected.Length, done);
+            Assert.Equal(expected.AsSpan(0, Math.Min(room, expected.Length)).ToArray(), guardedRoom.Span[..size].ToArray());
         }
     }
 
