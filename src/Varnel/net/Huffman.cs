@@ -290,9 +290,8 @@ public sealed unsafe class Huffman
         byte* secondStart = chain.In + third;
         byte* thirdStart = secondStart + third;
 
-        // A code takes at least two bits, so a source byte gives at most four; the second chain's room also takes the
-        // third's output when they join.
-        long secondRoom = ((inEnd - secondStart) * 4) + 128;
+        // A code takes at least two bits, so a source byte gives at most four.
+        long secondRoom = ((thirdStart - secondStart + MarkedLength) * 4) + 128;
         long thirdRoom = ((inEnd - thirdStart) * 4) + 128;
         if (_spare.Length < secondRoom + thirdRoom)
         {
@@ -312,10 +311,8 @@ public sealed unsafe class Huffman
             chains.Second = new Chain { In = secondStart, Out = spare };
             chains.Third = new Chain { In = thirdStart, Out = spare + secondRoom };
             chains.Rounds = 0;
-            byte* secondLimit = spare + secondRoom;
-            byte* thirdLimit = secondLimit + thirdRoom;
-            byte* secondEnd = secondLimit - (3 * sizeof(ulong));
-            byte* thirdEnd = thirdLimit - (3 * sizeof(ulong));
+            byte* secondEnd = spare + secondRoom - (3 * sizeof(ulong));
+            byte* thirdEnd = spare + secondRoom + thirdRoom - (3 * sizeof(ulong));
 
             // A chain comes into step with the stream within a few codes, so only its first bytes are marked: the
             // chain before it reaches them right after its own part.
@@ -339,8 +336,30 @@ public sealed unsafe class Huffman
                 Rounds(table, &chains);
             }
 
-            Join(table, ref chains.Second, inEnd, secondEnd, secondLimit, thirdMarks, thirdMarkEnd, in chains.Third);
-            Join(table, ref chains.First, inEnd, outEnd, outLimit, secondMarks, secondMarkEnd, in chains.Second);
+            // The second chain's output ends where it met the third; the third's follows from its mark, so both
+            // are copied once, when the first chain meets the second.
+            byte* thirdFrom = Meet(table, ref chains.Second, inEnd, secondEnd, thirdMarks, thirdMarkEnd);
+            byte* secondOutEnd = chains.Second.Out;
+            byte* thirdOutEnd = thirdFrom;
+            if (thirdFrom != null)
+            {
+                thirdOutEnd = chains.Third.Out;
+                chains.Second = chains.Third;
+            }
+
+            byte* secondFrom = Meet(table, ref chains.First, inEnd, outEnd, secondMarks, secondMarkEnd);
+            long secondCount = secondOutEnd - secondFrom;
+            long thirdCount = thirdOutEnd - thirdFrom;
+            if (secondFrom != null && chains.First.Out + secondCount + thirdCount <= outLimit)
+            {
+                Buffer.MemoryCopy(secondFrom, chains.First.Out, secondCount, secondCount);
+                Buffer.MemoryCopy(thirdFrom, chains.First.Out + secondCount, thirdCount, thirdCount);
+                chains.First.Buffer = chains.Second.Buffer;
+                chains.First.Bits = chains.Second.Bits;
+                chains.First.In = chains.Second.In;
+                chains.First.Out += secondCount + thirdCount;
+            }
+
             chain = chains.First;
         }
     }
@@ -369,14 +388,16 @@ public sealed unsafe class Huffman
         return mark;
     }
 
-    // The chain goes on alone, one window per refill, looking for a byte the next chain marked; on one it copies the
-    // next chain's output from that mark on and takes the next chain's place.
-    private static void Join(ulong* table, ref Chain chain, byte* inEnd, byte* outEnd, byte* outLimit, long* mark, long* markEnd, in Chain next)
+    // The chain goes on alone, one window per refill, until it ends a packet on a byte the next chain marked, and
+    // returns where the next chain's output stood there; null when it never meets one. From there on the next
+    // chain's output is what this one would write.
+    private static byte* Meet(ulong* table, ref Chain chain, byte* inEnd, byte* outEnd, long* mark, long* markEnd)
     {
         ulong buffer = chain.Buffer;
         nint bits = chain.Bits;
         byte* at = chain.In;
         byte* output = chain.Out;
+        byte* met = null;
         while (mark < markEnd && at <= inEnd && output <= outEnd)
         {
             Refill(ref buffer, ref bits, ref at);
@@ -391,30 +412,18 @@ public sealed unsafe class Huffman
                 mark += 2;
             }
 
-            if (mark == markEnd || mark[0] != position)
+            if (mark != markEnd && mark[0] == position)
             {
-                continue;
-            }
-
-            byte* from = (byte*)mark[1];
-            long count = next.Out - from;
-            if (output + count > outLimit)
-            {
+                met = (byte*)mark[1];
                 break;
             }
-
-            Buffer.MemoryCopy(from, output, count, count);
-            output += count;
-            buffer = next.Buffer;
-            bits = next.Bits;
-            at = next.In;
-            break;
         }
 
         chain.Buffer = buffer;
         chain.Bits = bits;
         chain.In = at;
         chain.Out = output;
+        return met;
     }
 
     // The three chains side by side, three windows each per refill. A method of its own that keeps each chain's bits
