@@ -86,6 +86,9 @@ public sealed unsafe class Huffman
     private const int SplitLength = 384;
     private const int MarkedLength = 128;
 
+    // The most room a later chain of a long read gets, in bytes.
+    private const long MaxRoom = 1 << 26;
+
     // Room for the marks of one chain: a packet ends at most once per byte.
     private const int MarksPerChain = MarkedLength + 32;
 
@@ -290,9 +293,10 @@ public sealed unsafe class Huffman
         byte* secondStart = chain.In + third;
         byte* thirdStart = secondStart + third;
 
-        // A code takes at least two bits, so a source byte gives at most four.
-        long secondRoom = ((thirdStart - secondStart + MarkedLength) * 4) + 128;
-        long thirdRoom = ((inEnd - thirdStart) * 4) + 128;
+        // A code takes at least two bits, so a source byte gives at most four. A huge read gets less than that: the
+        // later chains stop where their room ends, and the chain before them goes on from there by itself.
+        long secondRoom = Math.Min(((thirdStart - secondStart + MarkedLength) * 4) + 128, MaxRoom);
+        long thirdRoom = Math.Min(((inEnd - thirdStart) * 4) + 128, MaxRoom);
         if (_spare.Length < secondRoom + thirdRoom)
         {
             _spare = new byte[secondRoom + thirdRoom];
