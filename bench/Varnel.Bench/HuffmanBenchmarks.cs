@@ -10,8 +10,17 @@ namespace Varnel.Bench;
 /// Measured (short job, machine shared with other builds, load average 15 to 35): one call 2.14 ms against a 63 us
 /// copy (34x) with the branching 11-bit windows and two fully marked chains; 2.00 ms against 62 us (32x, 30x to 32x
 /// over three runs) with branch-free windows whose end-code padding comes from the table. Side by side in one
-/// process the branch-free decoder is 12-15% faster. Still short of 25x: each window waits on the previous one's
-/// shift, and four chains at once spill registers and were slower. 4096-byte reads: 2.83 ms (45x) before, 2.51 ms (40x).
+/// process the branch-free decoder is 12-15% faster. 4096-byte reads: 2.83 ms (45x) before, 2.51 ms (40x).
+/// Three chains, entries and shifts in one table, the later chains' output copied once (load average 40 to 60, where
+/// the copy itself varies from 52 to 72 us): one call 1.74 to 1.98 ms against 59 to 69 us, 26x to 34x over four runs
+/// (short and medium jobs); in one process beside the two-chain decoder 1.41 to 1.48 ms against 1.70 to 1.78 ms
+/// (15-18% faster), 22x to 28x of the copy timed there. 4096-byte reads 2.3 to 2.8 ms (38x to 47x), much of the
+/// difference being the clearing of the unused 60 KB of room after every read.
+/// Still short of 25x: a window waits on the previous one's shift (a table load, 8 cycles a window on this machine,
+/// measured: one chain alone does no better), and with three chains the loop is bound by the output stores and their
+/// count-dependent addresses (the same loop without stores runs 30% faster). Four chains need more registers than the
+/// compiler has and spill the table loads; branching on end codes instead of the shift table, and 12-bit windows
+/// (64 KB of tables, out of L1), were slower.
 /// </remarks>
 [MemoryDiagnoser]
 public class HuffmanBenchmarks

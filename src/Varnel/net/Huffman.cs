@@ -83,8 +83,14 @@ public sealed unsafe class Huffman
     private const int TableBits = 11;
     private const int TopShift = 64 - TableBits;
     private const int MaxSymbols = 6;
-    private const int SplitLength = 256;
+    private const int SplitLength = 384;
     private const int MarkedLength = 128;
+
+    // The most room a later chain of a long read gets, in bytes.
+    private const long MaxRoom = 1 << 26;
+
+    // Room for the marks of one chain: a packet ends at most once per byte.
+    private const int MarksPerChain = MarkedLength + 32;
 
     // A window's entry: the bytes of its whole codes, first byte lowest, so that the entry goes out as one word; in the
     // top bits whether it ends a packet and how many bytes it yields. The top byte written past them is overwritten by
@@ -92,18 +98,19 @@ public sealed unsafe class Huffman
     private const int EndsShift = 60;
     private const int CountShift = 61;
 
-    // For every window of TableBits bits from a code boundary, the whole codes it holds: at most six, stopping after
-    // an end code.
-    private static readonly ulong[] _windows = new ulong[1 << TableBits];
+    // Where the shifts start in the table, in bytes.
+    private const int ShiftsOffset = sizeof(ulong) << TableBits;
 
-    // For every window and every bit position within a byte where it may start, the bits it takes, the padding after
-    // an end code included. The padding thus costs neither a branch nor a longer dependency from one window to the next.
-    private static readonly byte[] _shifts = BuildWindows(_windows);
+    // One table, so that a single register reaches both parts. First, for every window of TableBits bits from a code
+    // boundary, its entry: the whole codes it holds, at most six, stopping after an end code. Then, for every window
+    // and every bit position within a byte where it may start, one byte: the bits it takes, the padding after an end
+    // code included. The padding thus costs neither a branch nor a longer dependency from one window to the next.
+    private static readonly ulong[] _table = BuildTable();
 
     /// <summary>The code tree, for tools that encode with it.</summary>
     internal static ReadOnlySpan<int> Tree => _decTree;
 
-    // Where the second chain of a long read writes, and for each packet it ended, the source byte and its output end.
+    // Where the later chains of a long read write, and for each packet they ended, the source byte and its output end.
     private byte[] _spare = [];
     private long[] _marks = [];
 
@@ -193,6 +200,15 @@ public sealed unsafe class Huffman
         public byte* Out;
     }
 
+    // The three chains of a long read and how many rounds they run together, reached through one pointer.
+    private struct ThreeChains
+    {
+        public Chain First;
+        public Chain Second;
+        public Chain Third;
+        public long Rounds;
+    }
+
     // Decodes whole codes by table windows while eight source bytes and 24 bytes of room remain, starting and
     // ending on a code boundary; the bits left of a partly read byte go back into the bit-walk state.
     private void DecodeWindows(ReadOnlySpan<byte> source, ref int s, Span<byte> output, ref int i)
@@ -206,8 +222,7 @@ public sealed unsafe class Huffman
 
         fixed (byte* src = source)
         fixed (byte* dst = output)
-        fixed (ulong* windows = _windows)
-        fixed (byte* shifts = _shifts)
+        fixed (ulong* table = _table)
         {
             // A byte begun by the bit walk gives its remaining bits.
             Chain chain;
@@ -219,10 +234,10 @@ public sealed unsafe class Huffman
             byte* outEnd = dst + fastEnd;
             if (end - s >= SplitLength)
             {
-                DecodeInHalves(windows, shifts, ref chain, inEnd, dst + output.Length, outEnd);
+                DecodeInThirds(table, ref chain, inEnd, dst + output.Length, outEnd);
             }
 
-            DecodeAlone(windows, shifts, ref chain, inEnd, outEnd);
+            DecodeAlone(table, ref chain, inEnd, outEnd);
 
             // The last window's flags went out past its bytes; the room after the output is left zero, as before.
             new Span<byte>(chain.Out, (int)Math.Min(sizeof(ulong), dst + output.Length - chain.Out)).Clear();
@@ -246,7 +261,7 @@ public sealed unsafe class Huffman
 
     // One chain, three windows per refill, with the bounds checked before every refill.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void DecodeAlone(ulong* windows, byte* shifts, ref Chain chain, byte* inEnd, byte* outEnd)
+    private static void DecodeAlone(ulong* table, ref Chain chain, byte* inEnd, byte* outEnd)
     {
         ulong buffer = chain.Buffer;
         nint bits = chain.Bits;
@@ -255,9 +270,9 @@ public sealed unsafe class Huffman
         while (at <= inEnd && output <= outEnd)
         {
             Refill(ref buffer, ref bits, ref at);
-            Step(windows, shifts, ref buffer, ref bits, ref output);
-            Step(windows, shifts, ref buffer, ref bits, ref output);
-            Step(windows, shifts, ref buffer, ref bits, ref output);
+            Step(table, ref buffer, ref bits, ref output);
+            Step(table, ref buffer, ref bits, ref output);
+            Step(table, ref buffer, ref bits, ref output);
         }
 
         chain.Buffer = buffer;
@@ -266,114 +281,196 @@ public sealed unsafe class Huffman
         chain.Out = output;
     }
 
-    // One chain is bound by the latency of its table loads, so a long read is decoded as two chains at once:
-    // the second starts at the middle byte as if a code began there. An end code puts both on a byte boundary at
-    // the root, so once the first chain ends a packet on a byte where the second also ended one, the second's output
-    // from there on is right and the first chain jumps to where the second stopped. When they never meet, the first goes on.
+    // One chain is bound by the latency of its table loads, so a long read is decoded as three chains at once: the
+    // second and third start at a third and two thirds of the way as if a code began there. An end code puts a chain
+    // on a byte boundary at the root, so once a chain ends a packet on a byte where the next one also ended one, the
+    // next one's output from there on is right and the chain jumps to where that one stopped: the second joins the
+    // third, then the first joins the second. A chain that never meets the next one goes on by itself.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void DecodeInHalves(ulong* windows, byte* shifts, ref Chain chain, byte* inEnd, byte* outLimit, byte* outEnd)
+    private void DecodeInThirds(ulong* table, ref Chain chain, byte* inEnd, byte* outLimit, byte* outEnd)
     {
-        byte* middle = chain.In + ((inEnd - chain.In) / 2);
-        int half = (int)(inEnd - middle);
+        long third = (inEnd - chain.In) / 3;
+        byte* secondStart = chain.In + third;
+        byte* thirdStart = secondStart + third;
 
-        // A code takes at least two bits and a packet at least one byte with its padding.
-        if (_spare.Length < (half * 4) + 128)
+        // A code takes at least two bits, so a source byte gives at most four. A huge read gets less than that: the
+        // later chains stop where their room ends, and the chain before them goes on from there by itself.
+        long secondRoom = Math.Min(((thirdStart - secondStart + MarkedLength) * 4) + 128, MaxRoom);
+        long thirdRoom = Math.Min(((inEnd - thirdStart) * 4) + 128, MaxRoom);
+        if (_spare.Length < secondRoom + thirdRoom)
         {
-            _spare = new byte[(half * 4) + 128];
-            _marks = new long[(half + 16) * 2];
+            _spare = new byte[secondRoom + thirdRoom];
+        }
+
+        if (_marks.Length < 4 * MarksPerChain)
+        {
+            _marks = new long[4 * MarksPerChain];
         }
 
         fixed (byte* spare = _spare)
         fixed (long* marks = _marks)
         {
-            byte* spareEnd = spare + _spare.Length - (3 * sizeof(ulong));
-            ulong buffer = chain.Buffer;
-            nint bits = chain.Bits;
-            byte* at = chain.In;
-            byte* output = chain.Out;
-            ulong secondBuffer = 0;
-            nint secondBits = 0;
-            byte* secondAt = middle;
-            byte* secondOutput = spare;
-            long* mark = marks;
+            ThreeChains chains;
+            chains.First = chain;
+            chains.Second = new Chain { In = secondStart, Out = spare };
+            chains.Third = new Chain { In = thirdStart, Out = spare + secondRoom };
+            chains.Rounds = 0;
+            byte* secondEnd = spare + secondRoom - (3 * sizeof(ulong));
+            byte* thirdEnd = spare + secondRoom + thirdRoom - (3 * sizeof(ulong));
 
-            // The second chain comes into step with the stream within a few codes, so only its first bytes are marked:
-            // the first chain reaches them right after its half.
-            byte* markedEnd = inEnd - middle > MarkedLength ? middle + MarkedLength : inEnd;
-            while (secondAt < markedEnd && secondOutput <= spareEnd)
-            {
-                Refill(ref secondBuffer, ref secondBits, ref secondAt);
-                MarkedStep(windows, shifts, ref secondBuffer, ref secondBits, secondAt, ref secondOutput, ref mark);
-                MarkedStep(windows, shifts, ref secondBuffer, ref secondBits, secondAt, ref secondOutput, ref mark);
-                MarkedStep(windows, shifts, ref secondBuffer, ref secondBits, secondAt, ref secondOutput, ref mark);
-            }
+            // A chain comes into step with the stream within a few codes, so only its first bytes are marked: the
+            // chain before it reaches them right after its own part.
+            long* secondMarks = marks;
+            long* thirdMarks = marks + (2 * MarksPerChain);
+            long* secondMarkEnd = MarkedRun(table, ref chains.Second, Min(secondStart + MarkedLength, thirdStart), secondEnd, secondMarks);
+            long* thirdMarkEnd = MarkedRun(table, ref chains.Third, Min(thirdStart + MarkedLength, inEnd), thirdEnd, thirdMarks);
 
             while (true)
             {
                 // A round takes at most 56 bits and writes at most 26 bytes per chain, so with a round to spare
                 // the bounds hold for a whole batch of rounds.
-                long rounds = Math.Min(Math.Min(middle - at, inEnd - secondAt) / 8, Math.Min(outEnd - output, spareEnd - secondOutput) / 26) - 1;
-                if (rounds <= 0)
+                long input = Math.Min(Math.Min(secondStart - chains.First.In, thirdStart - chains.Second.In), inEnd - chains.Third.In);
+                long room = Math.Min(Math.Min(outEnd - chains.First.Out, secondEnd - chains.Second.Out), thirdEnd - chains.Third.Out);
+                chains.Rounds = Math.Min(input / 8, room / 26) - 1;
+                if (chains.Rounds <= 0)
                 {
                     break;
                 }
 
-                do
-                {
-                    Refill(ref buffer, ref bits, ref at);
-                    Refill(ref secondBuffer, ref secondBits, ref secondAt);
-                    Step(windows, shifts, ref buffer, ref bits, ref output);
-                    Step(windows, shifts, ref secondBuffer, ref secondBits, ref secondOutput);
-                    Step(windows, shifts, ref buffer, ref bits, ref output);
-                    Step(windows, shifts, ref secondBuffer, ref secondBits, ref secondOutput);
-                    Step(windows, shifts, ref buffer, ref bits, ref output);
-                    Step(windows, shifts, ref secondBuffer, ref secondBits, ref secondOutput);
-                }
-                while (--rounds != 0);
+                Rounds(table, &chains);
             }
 
-            // The first chain alone, one window per refill, looking for a byte the second chain marked.
-            long* markEnd = mark;
-            mark = marks;
-            while (mark < markEnd && at <= inEnd && output <= outEnd)
+            // The second chain's output ends where it met the third; the third's follows from its mark, so both
+            // are copied once, when the first chain meets the second.
+            byte* thirdFrom = Meet(table, ref chains.Second, inEnd, secondEnd, thirdMarks, thirdMarkEnd);
+            byte* secondOutEnd = chains.Second.Out;
+            byte* thirdOutEnd = thirdFrom;
+            if (thirdFrom != null)
             {
-                Refill(ref buffer, ref bits, ref at);
-                if ((Step(windows, shifts, ref buffer, ref bits, ref output) & (1ul << EndsShift)) == 0)
-                {
-                    continue;
-                }
+                thirdOutEnd = chains.Third.Out;
+                chains.Second = chains.Third;
+            }
 
-                long position = (long)(at - (bits >> 3));
-                while (mark < markEnd && mark[0] < position)
-                {
-                    mark += 2;
-                }
+            byte* secondFrom = Meet(table, ref chains.First, inEnd, outEnd, secondMarks, secondMarkEnd);
+            long secondCount = secondOutEnd - secondFrom;
+            long thirdCount = thirdOutEnd - thirdFrom;
+            if (secondFrom != null && chains.First.Out + secondCount + thirdCount <= outLimit)
+            {
+                Buffer.MemoryCopy(secondFrom, chains.First.Out, secondCount, secondCount);
+                Buffer.MemoryCopy(thirdFrom, chains.First.Out + secondCount, thirdCount, thirdCount);
+                chains.First.Buffer = chains.Second.Buffer;
+                chains.First.Bits = chains.Second.Bits;
+                chains.First.In = chains.Second.In;
+                chains.First.Out += secondCount + thirdCount;
+            }
 
-                if (mark == markEnd || mark[0] != position)
-                {
-                    continue;
-                }
+            chain = chains.First;
+        }
+    }
 
-                byte* from = (byte*)mark[1];
-                long count = secondOutput - from;
-                if (output + count > outLimit)
-                {
-                    break;
-                }
+    private static byte* Min(byte* a, byte* b) => a < b ? a : b;
 
-                Buffer.MemoryCopy(from, output, count, count);
-                output += count;
-                buffer = secondBuffer;
-                bits = secondBits;
-                at = secondAt;
+    // A chain alone with where it stands noted at every packet end, until it reaches the given source byte.
+    private static long* MarkedRun(ulong* table, ref Chain chain, byte* markedEnd, byte* outEnd, long* mark)
+    {
+        ulong buffer = chain.Buffer;
+        nint bits = chain.Bits;
+        byte* at = chain.In;
+        byte* output = chain.Out;
+        while (at < markedEnd && output <= outEnd)
+        {
+            Refill(ref buffer, ref bits, ref at);
+            MarkedStep(table, ref buffer, ref bits, at, ref output, ref mark);
+            MarkedStep(table, ref buffer, ref bits, at, ref output, ref mark);
+            MarkedStep(table, ref buffer, ref bits, at, ref output, ref mark);
+        }
+
+        chain.Buffer = buffer;
+        chain.Bits = bits;
+        chain.In = at;
+        chain.Out = output;
+        return mark;
+    }
+
+    // The chain goes on alone, one window per refill, until it ends a packet on a byte the next chain marked, and
+    // returns where the next chain's output stood there; null when it never meets one. From there on the next
+    // chain's output is what this one would write.
+    private static byte* Meet(ulong* table, ref Chain chain, byte* inEnd, byte* outEnd, long* mark, long* markEnd)
+    {
+        ulong buffer = chain.Buffer;
+        nint bits = chain.Bits;
+        byte* at = chain.In;
+        byte* output = chain.Out;
+        byte* met = null;
+        while (mark < markEnd && at <= inEnd && output <= outEnd)
+        {
+            Refill(ref buffer, ref bits, ref at);
+            if ((Step(table, ref buffer, ref bits, ref output) & (1ul << EndsShift)) == 0)
+            {
+                continue;
+            }
+
+            long position = (long)(at - (bits >> 3));
+            while (mark < markEnd && mark[0] < position)
+            {
+                mark += 2;
+            }
+
+            if (mark != markEnd && mark[0] == position)
+            {
+                met = (byte*)mark[1];
                 break;
             }
-
-            chain.Buffer = buffer;
-            chain.Bits = bits;
-            chain.In = at;
-            chain.Out = output;
         }
+
+        chain.Buffer = buffer;
+        chain.Bits = bits;
+        chain.In = at;
+        chain.Out = output;
+        return met;
+    }
+
+    // The three chains side by side, three windows each per refill. A method of its own that keeps each chain's bits
+    // and output in registers (its source pointer, read once per refill, stays in memory); with more live values the
+    // compiler spilled the table loads to the stack.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    private static void Rounds(ulong* table, ThreeChains* chains)
+    {
+        ulong buffer = chains->First.Buffer;
+        nint bits = chains->First.Bits;
+        byte* output = chains->First.Out;
+        ulong secondBuffer = chains->Second.Buffer;
+        nint secondBits = chains->Second.Bits;
+        byte* secondOutput = chains->Second.Out;
+        ulong thirdBuffer = chains->Third.Buffer;
+        nint thirdBits = chains->Third.Bits;
+        byte* thirdOutput = chains->Third.Out;
+        do
+        {
+            Refill(ref buffer, ref bits, ref chains->First.In);
+            Refill(ref secondBuffer, ref secondBits, ref chains->Second.In);
+            Refill(ref thirdBuffer, ref thirdBits, ref chains->Third.In);
+            Step(table, ref buffer, ref bits, ref output);
+            Step(table, ref secondBuffer, ref secondBits, ref secondOutput);
+            Step(table, ref thirdBuffer, ref thirdBits, ref thirdOutput);
+            Step(table, ref buffer, ref bits, ref output);
+            Step(table, ref secondBuffer, ref secondBits, ref secondOutput);
+            Step(table, ref thirdBuffer, ref thirdBits, ref thirdOutput);
+            Step(table, ref buffer, ref bits, ref output);
+            Step(table, ref secondBuffer, ref secondBits, ref secondOutput);
+            Step(table, ref thirdBuffer, ref thirdBits, ref thirdOutput);
+        }
+        while (--chains->Rounds != 0);
+
+        chains->First.Buffer = buffer;
+        chains->First.Bits = bits;
+        chains->First.Out = output;
+        chains->Second.Buffer = secondBuffer;
+        chains->Second.Bits = secondBits;
+        chains->Second.Out = secondOutput;
+        chains->Third.Buffer = thirdBuffer;
+        chains->Third.Bits = thirdBits;
+        chains->Third.Out = thirdOutput;
     }
 
     // Tops the counted bits up to at least 56: three windows take at most 56 with their padding.
@@ -388,12 +485,12 @@ public sealed unsafe class Huffman
     // Decodes one window and returns its entry. After an end code the rest of that byte is padding, taken with the
     // window; the shift's row for where in a byte the window starts is found from the bit count alongside the window.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static ulong Step(ulong* windows, byte* shifts, ref ulong buffer, ref nint bits, ref byte* output)
+    private static ulong Step(ulong* table, ref ulong buffer, ref nint bits, ref byte* output)
     {
         nuint window = (nuint)(buffer >> TopShift);
-        byte* row = shifts + (bits & 7);
-        ulong entry = windows[window];
-        nint taken = row[window * 8];
+        byte* row = (byte*)table + (bits & 7);
+        ulong entry = table[window];
+        nint taken = (row + ShiftsOffset)[window * 8];
         Unsafe.WriteUnaligned(output, entry);
         buffer <<= (int)taken;
         bits -= taken;
@@ -401,20 +498,21 @@ public sealed unsafe class Huffman
         return entry;
     }
 
-    // A step of the second chain: where it stands is noted every time, but kept only after an end code.
+    // A step of a later chain's first bytes: where it stands is noted every time, but kept only after an end code.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void MarkedStep(ulong* windows, byte* shifts, ref ulong buffer, ref nint bits, byte* at, ref byte* output, ref long* mark)
+    private static void MarkedStep(ulong* table, ref ulong buffer, ref nint bits, byte* at, ref byte* output, ref long* mark)
     {
-        ulong entry = Step(windows, shifts, ref buffer, ref bits, ref output);
+        ulong entry = Step(table, ref buffer, ref bits, ref output);
         mark[0] = (long)(at - (bits >> 3));
         mark[1] = (long)output;
         mark += (nint)((entry >> EndsShift) & 1) * 2;
     }
 
-    private static byte[] BuildWindows(ulong[] windows)
+    private static ulong[] BuildTable()
     {
-        byte[] shifts = new byte[windows.Length * 8];
-        for (int window = 0; window < windows.Length; window++)
+        ulong[] table = new ulong[2 << TableBits];
+        Span<byte> shifts = MemoryMarshal.AsBytes(table.AsSpan())[ShiftsOffset..];
+        for (int window = 0; window < 1 << TableBits; window++)
         {
             int taken = 0;
             int count = 0;
@@ -443,7 +541,7 @@ public sealed unsafe class Huffman
                 count++;
             }
 
-            windows[window] = bytes | (ends ? 1ul << EndsShift : 0) | (ulong)(uint)count << CountShift;
+            table[window] = bytes | (ends ? 1ul << EndsShift : 0) | (ulong)(uint)count << CountShift;
 
             // The bits left in the buffer before the window, modulo a byte, fix the padding after an end code.
             for (int left = 0; left < 8; left++)
@@ -452,6 +550,6 @@ public sealed unsafe class Huffman
             }
         }
 
-        return shifts;
+        return table;
     }
 }

@@ -155,6 +155,45 @@ public sealed class HuffmanTests
         Assert.Equal(packets.SelectMany(p => p), decoded);
     }
 
+    // Every byte value, coded by the shard's own coder, at each of the eight bit offsets a code can start at within a
+    // byte (a leading 0x40 takes five bits, each 0x00 two), with an empty packet (the end code alone) between: in one
+    // long read the table windows decode them, one packet per read the bit walk does.
+    [Fact]
+    public void Decompress_EverySymbolAtEveryBitOffset_RoundTripsThroughTheShardCoder()
+    {
+        List<byte[]> packets = [];
+        for (int value = 0; value < 256; value++)
+        {
+            for (int offset = 0; offset < 8; offset++)
+            {
+                List<byte> packet = offset % 2 == 1 ? [0x40] : [];
+                packet.AddRange(new byte[((offset + (offset % 2 == 1 ? 3 : 0)) % 8) / 2]);
+                packet.AddRange([(byte)value, (byte)value, (byte)(255 - value)]);
+                packets.Add([.. packet]);
+                packets.Add([]);
+            }
+        }
+
+        List<byte> coded = [];
+        foreach (byte[] packet in packets)
+        {
+            TestShard.ShardHuffmanEncoder.Encode(packet, coded);
+        }
+
+        byte[] plain = packets.SelectMany(p => p).ToArray();
+        (bool done, byte[] output) = Decode(new Huffman(), [.. coded], plain.Length);
+        Assert.True(done);
+        Assert.Equal(plain, output);
+
+        Huffman huffman = new();
+        foreach (byte[] packet in packets)
+        {
+            (bool packetDone, byte[] packetOutput) = Decode(huffman, TestShard.ShardHuffmanEncoder.Encode(packet), packet.Length);
+            Assert.True(packetDone);
+            Assert.Equal(packet, packetOutput);
+        }
+    }
+
     // Arbitrary bits, arbitrary reads and tight rooms: the table-driven decoder agrees with a plain bit walk.
     [Theory]
     [InlineData(11)]
@@ -182,6 +221,8 @@ public sealed class HuffmanTests
     // they never go past either end. Empty packets are one end code per byte, the most refills a read can cause.
     [Theory]
     [InlineData("random bits", 256)]
+    [InlineData("random bits", 391)]
+    [InlineData("random bits", 1000)]
     [InlineData("random bits", 4099)]
     [InlineData("empty packets", 257)]
     [InlineData("empty packets", 5000)]
@@ -212,6 +253,48 @@ public sealed class HuffmanTests
             bool done = new Huffman().Decompress(guardedSource.Span, guardedRoom.Span, ref size);
             Assert.Equal(room >= expectedSize, done);
             Assert.Equal(expected.AsSpan(0, Math.Min(room, expectedSize)).ToArray(), guardedRoom.Span[..size].ToArray());
+        }
+    }
+
+    // A long read is decoded in three parts at once that are then joined where a packet ends in both. Each part
+    // here starts either among short packets, where the parts meet at once, or inside one long run of zero codes,
+    // where no packet ends for a long way and the part before must go on by itself: every mix gives the bit walk's
+    // bytes, inside the source and the room.
+    [Theory]
+    [InlineData("short short short")]
+    [InlineData("short zeros short")]
+    [InlineData("short short zeros")]
+    [InlineData("short zeros zeros")]
+    [InlineData("zeros short zeros")]
+    [InlineData("zeros zeros zeros")]
+    public void Decompress_LongReadInParts_JoinsThemOrGoesOnAlone(string parts)
+    {
+        Random random = new(parts.Length);
+        List<byte[]> packets = [];
+        foreach (string part in parts.Split(' '))
+        {
+            if (part == "zeros")
+            {
+                packets.Add(new byte[2400]);
+            }
+            else
+            {
+                packets.AddRange(Enumerable.Range(0, 120).Select(_ => RandomBytes(random, random.Next(0, 12))));
+            }
+        }
+
+        byte[] source = HuffmanTestEncoder.Encode([.. packets]);
+        byte[] expected = packets.SelectMany(p => p).ToArray();
+
+        using GuardedMemory guardedSource = new(source.Length);
+        source.CopyTo(guardedSource.Span);
+        foreach (int room in new[] { expected.Length, expected.Length + 24, expected.Length / 2, expected.Length * 2 / 3 })
+        {
+            using GuardedMemory guardedRoom = new(room);
+            int size = room;
+            bool done = new Huffman().Decompress(guardedSource.Span, guardedRoom.Span, ref size);
+            Assert.Equal(room >= expected.Length, done);
+            Assert.Equal(expected.AsSpan(0, Math.Min(room, expected.Length)).ToArray(), guardedRoom.Span[..size].ToArray());
         }
     }
 
