@@ -65,13 +65,13 @@ public static class ProfilePartyPictures
     {
         ProfileTop => PaintTop(),
         ProfileMinimized => PaintLettered(100, 26, Rgb(12, 8, 4), Rgb(26, 22, 14), "PROFILE"),
-        Scroll => PaintScrollEnd(44),
+        Scroll => PaintScrollEnd(44, top: true),
         Scroll + 1 => PaintScrollEdges(),
         Scroll + 2 => PaintScrollMiddle(),
-        Scroll + 3 => PaintScrollEnd(40),
-        HeaderRule => PaintBox(52, 6, Rgb(10, 6, 2), Rgb(18, 12, 6)),
-        HeaderRule + 1 => PaintBox(8, 6, Rgb(10, 6, 2), Rgb(10, 6, 2)),
-        HeaderRule + 2 => PaintBox(30, 6, Rgb(10, 6, 2), Rgb(18, 12, 6)),
+        Scroll + 3 => PaintScrollEnd(40, top: false),
+        HeaderRule => PaintRule(52),
+        HeaderRule + 1 => PaintRule(8),
+        HeaderRule + 2 => PaintRule(30),
         FooterRule => PaintBox(9, 14, Rgb(10, 6, 2), Rgb(18, 12, 6)),
         FooterRule + 1 => PaintBox(8, 3, Rgb(10, 6, 2), Rgb(10, 6, 2)),
         FooterRule + 2 => PaintBox(9, 14, Rgb(10, 6, 2), Rgb(18, 12, 6)),
@@ -132,13 +132,23 @@ public static class ProfilePartyPictures
         return (c, width, height);
     }
 
-    // The scroll's top and bottom: a rolled dark edge over parchment.
-    private static (ushort[], int, int) PaintScrollEnd(int height)
+    // The scroll's top or bottom: a rolled dark edge over parchment, open towards the middle.
+    private static (ushort[], int, int) PaintScrollEnd(int height, bool top)
     {
         const int width = ScrollWidth;
         ushort[] c = new ushort[width * height];
         Fill(c, width, 0, 0, width, height, Rgb(14, 9, 4));
-        Fill(c, width, 6, 6, width - 6, height - 6, Rgb(28, 25, 18));
+        Fill(c, width, 8, top ? 6 : 0, width - 8, top ? height : height - 6, Rgb(28, 25, 18));
+        return (c, width, height);
+    }
+
+    // The header's rule: its line lies at the foot of a clear 24-pixel piece, under the header it is drawn beside.
+    private static (ushort[], int, int) PaintRule(int width)
+    {
+        const int height = 24;
+        ushort[] c = new ushort[width * height];
+        Fill(c, width, 0, height - 4, width, height, Rgb(10, 6, 2));
+        Fill(c, width, 0, height - 3, width, height - 1, Rgb(18, 12, 6));
         return (c, width, height);
     }
 

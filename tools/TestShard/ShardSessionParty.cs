@@ -86,6 +86,9 @@ public sealed partial class ShardSession
                 Log($"{c.Peer}: the player joins {leader.Name}'s party");
                 await c.SendAsync(ct, PartyMembers(null, party.Members), PacketBytes.Variable(0xF0, [0x00]), PartyText(leader.Serial, PartyWelcome));
                 break;
+            case 6 when packet.Length >= 7:
+                Log($"{c.Peer}: party loot permission set to {packet[6]}");
+                break;
             case 9:
                 party.Inviter = 0;
                 Log($"{c.Peer}: the player declines the invitation");

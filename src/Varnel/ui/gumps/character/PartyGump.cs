@@ -62,7 +62,8 @@ public class PartyGump : Gump
         }
 
         Microsoft.Xna.Framework.Rectangle client = Client.Game?.Window.ClientBounds ?? default;
-        var gump = new PartyGump(world, (client.Width / 2) - 272, (client.Height / 2) - 240, world.Party.CanLoot);
+        // Centred on the game window; a window too small for it keeps its top-left corner on the screen.
+        var gump = new PartyGump(world, Math.Max(0, (client.Width / 2) - 272), Math.Max(0, (client.Height / 2) - 240), world.Party.CanLoot);
         UIManager.Add(gump);
         return gump;
     }
