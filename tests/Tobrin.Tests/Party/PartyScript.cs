@@ -31,6 +31,9 @@ internal sealed class PartyScript(WindowScript driver, ShardLoginWindow.Shot sho
     /// <summary>How far the party window is dragged, in game points, before quitting.</summary>
     public static readonly Point Moved = new(100, 20);
 
+    // How long a line stands on the chat line, with a margin.
+    private const uint ChatLineLife = 10_500;
+
     private string _window = string.Empty;
 
     public void Run(string title, bool second)
@@ -72,6 +75,7 @@ internal sealed class PartyScript(WindowScript driver, ShardLoginWindow.Shot sho
         Step("invite", () => $"{Gumps()} inviter={Party().Inviter:X8}");
         Click(() => Invite()!.AcceptButton);
         Wait(() => Party().Leader == Korr && Party().Members.Count(m => m != null) == 3, "the party's members", PartyState);
+        uint joined = MainThreadDispatcher.Dispatch(() => Time.Ticks);
 
         // The party window opens by a macro key, as a player binds it.
         MainThreadDispatcher.Dispatch(() =>
@@ -81,7 +85,9 @@ internal sealed class PartyScript(WindowScript driver, ShardLoginWindow.Shot sho
             Client.Game!.Qel.World!.Macros.PushToBack(macro);
         });
         OpenManifest();
-        WaitSpeechGone();
+
+        // Korr's welcome stands on the chat line for ten seconds: the pictures wait until it is gone.
+        Wait(() => Time.Ticks - joined > ChatLineLife, "Korr's welcome gone from the chat line");
         Step("party", PartyState);
 
         // A game window shorter than the party window shows its OK button only once the player drags it up.
