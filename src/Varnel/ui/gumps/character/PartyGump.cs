@@ -1,10 +1,10 @@
 using System.Globalization;
 using Varnel.Data;
+using Varnel.Engine;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Network;
 using Varnel.Resources;
-using Varnel.Engine;
 
 namespace Varnel.Game.UI.Gumps;
 

@@ -1,10 +1,10 @@
 using Varnel.Data;
+using Varnel.Engine;
 using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Network;
 using Varnel.Resources;
-using Varnel.Game.Managers;
-using Varnel.Engine;
 
 namespace Varnel.Game.UI.Gumps;
 

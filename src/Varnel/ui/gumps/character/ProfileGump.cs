@@ -1,9 +1,9 @@
 using Varnel.Data;
+using Varnel.Engine;
 using Varnel.Engine.Input;
+using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Network;
-using Varnel.Game.Managers;
-using Varnel.Engine;
 
 namespace Varnel.Game.UI.Gumps;
 
