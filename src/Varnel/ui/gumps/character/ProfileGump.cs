@@ -14,7 +14,7 @@ namespace Varnel.Game.UI.Gumps;
 public class ProfileGump : Gump
 {
     private const int StartHeight = 322;
-    private const ushort TopPicture = 2093;
+    private const ushort TopArt = 2093;
     private const ushort MinimizedPicture = 2516;
     private const int TopPictureX = 143;
     private const ushort ScrollArt = 2080;
@@ -40,7 +40,7 @@ public class ProfileGump : Gump
         AcceptKeyboardInput = true;
         CanCloseWithRightClick = true;
 
-        _gumpPic = Add(new GumpPic(TopPictureX, 0, TopPicture, 0));
+        _gumpPic = Add(new GumpPic(TopPictureX, 0, TopArt, 0));
         _gumpPic.MouseDoubleClick += (_, e) =>
         {
             if (e.Button == MouseButtonType.Left && IsMinimized)
@@ -99,6 +99,12 @@ public class ProfileGump : Gump
     /// <summary>The body text box, which takes the player's typing on their own profile.</summary>
     public StbTextBox BodyBox => _textBox;
 
+    /// <summary>The footer's part, kept 3 pixels under the body.</summary>
+    public DataBox FooterBox => _databox;
+
+    /// <summary>The top picture, the only part shown while minimised.</summary>
+    public GumpPic TopPicture => _gumpPic;
+
     /// <summary>The corner that minimises the window.</summary>
     public HitBox MinimizeBox => _hitBox;
 
@@ -113,7 +119,7 @@ public class ProfileGump : Gump
             }
 
             _isMinimized = value;
-            _gumpPic.Graphic = value ? MinimizedPicture : TopPicture;
+            _gumpPic.Graphic = value ? MinimizedPicture : TopArt;
             _gumpPic.X = value ? 0 : TopPictureX;
             foreach (Control c in Children)
             {
@@ -121,6 +127,9 @@ public class ProfileGump : Gump
             }
 
             _gumpPic.IsVisible = true;
+
+            // The touch close button keeps to its own switch, not to the minimised state.
+            UpdateCloseButton();
             WantUpdateSize = true;
         }
     }

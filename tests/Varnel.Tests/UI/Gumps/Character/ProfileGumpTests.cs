@@ -91,6 +91,24 @@ public sealed class ProfileGumpTests : IDisposable
         own.Dispose();
 
         Assert.True(own.BodyBox.Height > oneLine, $"{own.BodyBox.Height} after {oneLine}");
+        Assert.Equal(own.BodyBox.Y + own.BodyBox.Height + 3, own.FooterBox.Y);
         Assert.DoesNotContain(_client.Sent, p => p[0] == 0xB8);
+    }
+
+    [Fact]
+    public void MinimiseCorner_LeavesOnlyTheSmallPicture_AndADoubleClickOnItRestores()
+    {
+        _client.Handle(Profile(Other, "Them", "foot", "theirs"));
+        ProfileGump gump = Windows().Single();
+
+        gump.IsMinimized = true;
+
+        Assert.Equal(((ushort)2516, 0, true), (gump.TopPicture.Graphic, gump.TopPicture.X, gump.TopPicture.IsVisible));
+        Assert.All(gump.Children.Where(c => c != gump.TopPicture), c => Assert.False(c.IsVisible));
+
+        gump.IsMinimized = false;
+
+        Assert.Equal(((ushort)2093, 143), (gump.TopPicture.Graphic, gump.TopPicture.X));
+        Assert.All(gump.Children, c => Assert.True(c.IsVisible));
     }
 }
