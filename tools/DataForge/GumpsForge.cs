@@ -116,7 +116,7 @@ public sealed class GumpsForge : IDataFileForge
         || IsFramePiece(number, StoneFrame) || IsFramePiece(number, ParchmentFrame)
         || DarkFrames.Any(f => IsFramePiece(number, f))
         || LoginPictures.Draws(number) || PaperdollPictures.Draws(number) || StatusPictures.Draws(number)
-        || FramePictures.Draws(number) || JournalPictures.Draws(number);
+        || FramePictures.Draws(number) || JournalPictures.Draws(number) || ProfilePartyPictures.Draws(number);
 
     /// <summary>The gump of <paramref name="number"/> as the decoder gives it without a hue.</summary>
     public static DrawnPicture Draw(int number, ForgeOptions options)
@@ -152,6 +152,7 @@ public sealed class GumpsForge : IDataFileForge
         _ when StatusPictures.Draws(number) => StatusPictures.Paint(number),
         _ when FramePictures.Draws(number) => FramePictures.Paint(number),
         _ when JournalPictures.Draws(number) => JournalPictures.Paint(number),
+        _ when ProfilePartyPictures.Draws(number) => ProfilePartyPictures.Paint(number),
         _ when IsControlArt(number) => PaintControlArt(number),
         _ => PaintPanel(number, seed),
     };

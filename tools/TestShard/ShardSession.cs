@@ -316,6 +316,7 @@ public sealed partial class ShardSession : IDisposable
                         break;
                     case 0x34 when IsSkillsRequest(packet): await SendSkillsAsync(c, ct); break;
                     case 0xBF when IsPartyRequest(packet): await AnswerPartyAsync(c, world, packet, ct); break;
+                    case 0xB8: await AnswerProfileAsync(c, world, packet, ct); break;
                     case 0xBF when IsStatLockChange(packet): await ChangeStatLockAsync(c, world, packet, ct); break;
                     case 0xF0: await AnswerPositionsAsync(c, world, packet, ct); break;
                     case 0xBF when packet.Length >= 13 && BinaryPrimitives.ReadUInt16BigEndian(packet.AsSpan(3)) == 0x05:

@@ -78,15 +78,16 @@ public sealed partial class ShardSession
         {
             case 1:
                 // No target cursor here: the invitation goes the other way, from Korr to the player.
-                party.Inviter = leader.Serial;
-                Log($"{c.Peer}: {leader.Name} invites the player into his party");
-                await c.SendAsync(ct, PartyPacket(7, BigEndian(leader.Serial)));
+                await InviteIntoPartyAsync(c, world, ct);
                 break;
             case 8 when argument == party.Inviter && party.Inviter != 0:
                 party.Inviter = 0;
                 party.Members = [leader.Serial, world.Player.Serial, FarMemberSerial];
                 Log($"{c.Peer}: the player joins {leader.Name}'s party");
                 await c.SendAsync(ct, PartyMembers(null, party.Members), PacketBytes.Variable(0xF0, [0x00]), PartyText(leader.Serial, PartyWelcome));
+                break;
+            case 6 when packet.Length >= 7:
+                Log($"{c.Peer}: party loot permission set to {packet[6]}");
                 break;
             case 9:
                 party.Inviter = 0;
@@ -106,6 +107,15 @@ public sealed partial class ShardSession
                 await c.SendAsync(ct, PartyMembers(world.Player.Serial, [.. others, world.Player.Serial]));
                 break;
         }
+    }
+
+    private async Task InviteIntoPartyAsync(ShardSessionConnection c, ShardWorld world, CancellationToken ct)
+    {
+        ShardParty party = s_parties.GetOrCreateValue(world);
+        ShardWorldMobile leader = world.Mobiles.First(m => m.Name == "Korr");
+        party.Inviter = leader.Serial;
+        Log($"{c.Peer}: {leader.Name} invites the player into his party");
+        await c.SendAsync(ct, PartyPacket(7, BigEndian(leader.Serial)));
     }
 
     // Command 0 asks for the party's positions, command 1 for the guild's: the player has no guild, so that list is empty.

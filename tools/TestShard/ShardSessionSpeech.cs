@@ -69,6 +69,8 @@ public sealed partial class ShardSession
         if (string.Equals(speech.Text.Trim(), BankCommand, StringComparison.OrdinalIgnoreCase))
             await OpenBankAsync(c, world, ct);
 
+        await AnswerSpokenProfileOrPartyAsync(c, world, speech.Text, ct);
+
         foreach (ShardSessionConnection listener in near)
         {
             try

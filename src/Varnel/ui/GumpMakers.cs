@@ -10,7 +10,7 @@ namespace Varnel.Game.UI.Gumps;
 /// </summary>
 public sealed class GumpMakers
 {
-    private const int KindCount = (int)GumpType.AssistantHotkeyButton + 1;
+    private const int KindCount = (int)GumpType.PartyManifest + 1;
 
     private readonly Func<World, Profile, Gump?>?[] _makers = new Func<World, Profile, Gump?>?[KindCount];
 
@@ -24,6 +24,7 @@ public sealed class GumpMakers
         _makers[(int)GumpType.Journal] = static (world, profile) => profile.UseAlternateJournal ? new ResizableJournal(world) : new JournalGump(world);
         _makers[(int)GumpType.MiniMap] = static (world, _) => new MiniMapGump(world);
         _makers[(int)GumpType.Container] = static (world, _) => new ContainerGump(world);
+        _makers[(int)GumpType.PartyManifest] = static (world, _) => new PartyGump(world, 0, 0, world.Party.CanLoot);
     }
 
     /// <summary>Sets the maker of <paramref name="type"/>, replacing an earlier one.</summary>

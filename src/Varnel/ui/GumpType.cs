@@ -27,4 +27,5 @@ public enum GumpType
     NameOverHeadHandler = 21,
     AssistantMacroButton = 22,
     AssistantHotkeyButton = 23,
+    PartyManifest = 24,
 }

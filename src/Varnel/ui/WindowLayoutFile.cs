@@ -92,7 +92,7 @@ public static class WindowLayoutFile
                 return;
             }
 
-            if (type <= (int)GumpType.None || type > (int)GumpType.AssistantHotkeyButton || type == (int)GumpType.TipNotice)
+            if (type <= (int)GumpType.None || type > (int)GumpType.PartyManifest || type == (int)GumpType.TipNotice)
             {
                 return;
             }

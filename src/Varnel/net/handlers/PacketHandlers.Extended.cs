@@ -158,6 +158,10 @@ public sealed partial class PacketHandlers
                 }
 
                 break;
+            case 8:
+                // The first profile window found, whatever its serial.
+                UIManager.GetGump<ProfileGump>()?.Dispose();
+                break;
             case 0x0C:
                 UIManager.GetGump<ContainerGump>(serial)?.Dispose();
                 break;

@@ -174,7 +174,7 @@ public sealed partial class PacketHandlers
         UIManager.Add(gump);
     }
 
-    /// <summary>0xB8: the fields of a character profile; no profile window opens yet.</summary>
+    /// <summary>0xB8: a character's profile, shown in its window; the player's own can be edited.</summary>
     private static void CharacterProfile(World world, ref StackDataReader p)
     {
         if (!world.InGame)
@@ -183,10 +183,10 @@ public sealed partial class PacketHandlers
         }
 
         uint serial = p.ReadUInt32BE();
-        string header = p.ReadASCII();
-        string footer = p.ReadUnicodeBE();
-        string body = p.ReadUnicodeBE();
-        Log.Trace($"Profile of {serial:X8} received ({header.Length + footer.Length + body.Length} characters); no profile window to show it.");
+        string header = ProfileText.ReadHeader(ref p);
+        string footer = ProfileText.ReadUnicode(ref p);
+        string body = ProfileText.ReadUnicode(ref p);
+        ProfileGump.Open(world, serial, header, footer, body);
     }
 
     /// <summary>0x88: opens a mobile's paperdoll, or refreshes the open one.</summary>

@@ -6,15 +6,20 @@ using Varnel.Game;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Network;
 
-/// <content>The handlers of the localized messages, the Unicode prompt and the logout answer. Least form: there is no party invitation window yet, so the messages that would close it only show their text.</content>
+/// <content>The handlers of the localized messages, the Unicode prompt and the logout answer.</content>
 public sealed partial class PacketHandlers
 {
     private const byte AffixedClilocId = 0xCC;
     private const int AffixBefore = 0x01;
     private const int AffixAsSystem = 0x02;
+
+    // The server's word that a party invitation is over: the invitation windows close before it shows.
+    private const int PartyInvitationAnswered = 1008092;
+    private const int PartyInvitationExpired = 1005445;
 
     /// <summary>0xC1, 0xCC: a message by its localized number and arguments (0xCC with an affix), routed like speech.</summary>
     private static void DisplayClilocString(World world, ref StackDataReader p)
@@ -32,6 +37,11 @@ public sealed partial class PacketHandlers
         ushort hue = p.ReadUInt16BE();
         ushort font = p.ReadUInt16BE();
         int number = (int)p.ReadUInt32BE();
+        if (number is PartyInvitationAnswered or PartyInvitationExpired)
+        {
+            PartyInviteGump.CloseAll();
+        }
+
         byte flags = affixed ? p.ReadUInt8() : (byte)0;
         string name = p.ReadASCII(SpeakerNameLength);
         string affix = affixed ? p.ReadASCII() : string.Empty;

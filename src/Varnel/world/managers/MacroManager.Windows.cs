@@ -11,7 +11,7 @@ public sealed partial class MacroManager
     // Window steps for kinds whose windows this client does not have yet: logged, and the macro goes on.
     private static void NotImplemented(MacroSubType subCode) => Log.Warn($"Macro '{subCode}' not implemented");
 
-    /// <summary>Opens the window a step names; the party window is left out until the client has one.</summary>
+    /// <summary>Opens the window a step names.</summary>
     private void Open(MacroSubType subCode)
     {
         switch (subCode)
@@ -48,6 +48,9 @@ public sealed partial class MacroManager
                 break;
             case MacroSubType.QuestLog:
                 GameActions.RequestQuestMenu(World);
+                break;
+            case MacroSubType.PartyManifest or MacroSubType.Mail:
+                PartyGump.Open(World);
                 break;
             case MacroSubType.MageSpellbook or MacroSubType.NecroSpellbook or MacroSubType.PaladinSpellbook or MacroSubType.BushidoSpellbook
                 or MacroSubType.NinjitsuSpellbook or MacroSubType.SpellWeavingSpellbook or MacroSubType.MysticismSpellbook:

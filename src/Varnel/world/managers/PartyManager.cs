@@ -6,7 +6,7 @@ namespace Varnel.Game.Managers;
 
 /// <summary>
 /// The player's party as the server last described it: ten member slots, the leader, a pending invitation, the loot
-/// permission and a pending party heal. The party and invitation windows come with the character windows.
+/// permission and a pending party heal. An open manifest follows every change of members.
 /// </summary>
 public sealed class PartyManager
 {
@@ -80,13 +80,17 @@ public sealed class PartyManager
                 ShowMessage(p.ReadUInt32BE(), p.ReadUnicodeBE());
                 return;
             case Invitation:
-                // The invitation window comes with the party windows; the invitation is answered from the chat line meanwhile.
                 Inviter = p.ReadUInt32BE();
+                if (ProfileManager.CurrentProfile is { PartyInviteGump: true })
+                {
+                    UIManager.Add(new PartyInviteGump(_world, Inviter));
+                }
+
                 return;
             case MemberList:
             case MemberRemoved:
-                // The party window, which would refresh here, comes with the character windows.
                 ReadMembers(ref p, command == MemberList);
+                UIManager.GetGump<PartyGump>()?.RequestUpdateContents();
                 return;
         }
     }

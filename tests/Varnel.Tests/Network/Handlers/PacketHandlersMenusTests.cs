@@ -218,12 +218,15 @@ public sealed class PacketHandlersMenusTests : IDisposable
     }
 
     [Fact]
-    public void ProfileAndQuestArrow_ReadTheirFieldsAndOpenNothingYet()
+    public void Profile_OpensItsWindow_AndQuestArrow_ReadsItsFieldsAndOpensNothingYet()
     {
-        _client.Handle(new Bytes(0xB8, true).U32(1).Text("h").U8(0).U16('f').U16(0).U16('b').U16(0).ToArray());
         _client.Handle(new Bytes(0xBA, false).U8(1).U16(10).U16(20).U32(5).ToArray());
-
         Assert.Empty(UIManager.Gumps);
+
+        _client.Handle(new Bytes(0xB8, true).U32(1).Text("h").U8(0).U16('f').U16(0).U16('b').U16(0).ToArray());
+
+        ProfileGump profile = Assert.Single(UIManager.Gumps.OfType<ProfileGump>());
+        Assert.Equal((1u, "b"), (profile.LocalSerial, profile.Body));
     }
 
     private static string Hex(string spaced) => spaced.Replace(" ", string.Empty, StringComparison.Ordinal);

@@ -138,7 +138,7 @@ public sealed class GumpFactoryTests : IDisposable
 
     [Theory]
     [InlineData(GumpType.None)]
-    [InlineData((GumpType)24)]
+    [InlineData((GumpType)25)]
     [InlineData((GumpType)(-1))]
     public void Register_NotASavedKind_Throws(GumpType type)
         => Assert.Throws<ArgumentOutOfRangeException>(() => GumpFactory.Register(type, w => new Gump(w, 0, 0)));

@@ -215,6 +215,8 @@ public sealed class GameActionsOpenWindowTests : IDisposable
         { MacroSubType.Chat, typeof(ChatGump) },
         { MacroSubType.Overview, typeof(MiniMapGump) },
         { MacroSubType.WorldMap, typeof(WorldMapGump) },
+        { MacroSubType.PartyManifest, typeof(PartyGump) },
+        { MacroSubType.Mail, typeof(PartyGump) },
     };
 
     [Theory]

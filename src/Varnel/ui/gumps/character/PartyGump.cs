@@ -1,0 +1,217 @@
+using System.Globalization;
+using Varnel.Data;
+using Varnel.Engine;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Controls;
+using Varnel.Network;
+using Varnel.Resources;
+
+namespace Varnel.Game.UI.Gumps;
+
+/// <summary>
+/// The party manifest: the ten slots with a message button each and, for a leader or a player in no party, a remove
+/// button; then the party message, the loot permission, leaving or disbanding, and inviting a new member.
+/// </summary>
+public class PartyGump : Gump
+{
+    /// <summary>The manifest's button identifiers; a slot's message and remove buttons follow from the first of each.</summary>
+    public enum Buttons
+    {
+        Okay = 0,
+        Cancel = 1,
+        SendMessage = 2,
+        LootType = 3,
+        Leave = 4,
+        Add = 5,
+        TellMember = 6,
+        KickMember = 16,
+    }
+
+    private const ushort LabelHue = 902;
+    private const int SlotStep = 25;
+    private const int MessageFont = 3;
+
+    public PartyGump(World world, int x, int y, bool canloot)
+        : base(world, 0, 0)
+    {
+        X = x;
+        Y = y;
+        CanLoot = canloot;
+        CanMove = true;
+        AcceptMouseInput = true;
+        CanCloseWithRightClick = true;
+        BuildGump();
+    }
+
+    /// <summary>The loot permission this window shows; it reaches the party and the server only on OK.</summary>
+    public bool CanLoot { get; set; }
+
+    public override GumpType GumpType => GumpType.PartyManifest;
+
+    /// <summary>
+    /// Opens the manifest, as the paperdoll's party scroll and the open-party macro do: an open one comes to the front,
+    /// else a new one is centred on the game window with the party's loot permission.
+    /// </summary>
+    public static PartyGump Open(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (UIManager.GetGump<PartyGump>() is { } open)
+        {
+            open.BringOnTop();
+            return open;
+        }
+
+        Microsoft.Xna.Framework.Rectangle client = Client.Game?.Window.ClientBounds ?? default;
+        // Centred on the game window; a window too small for it keeps its top-left corner on the screen.
+        var gump = new PartyGump(world, Math.Max(0, (client.Width / 2) - 272), Math.Max(0, (client.Height / 2) - 240), world.Party.CanLoot);
+        UIManager.Add(gump);
+        return gump;
+    }
+
+    /// <summary>A member of another's party: in a party whose leader is someone else.</summary>
+    public static bool IsMemberOfAnothersParty(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        uint leader = world.Party.Leader;
+        return leader != 0 && leader != (world.Player?.Serial ?? 0);
+    }
+
+    /// <summary>The window's button of <paramref name="id"/>; null when it is not built.</summary>
+    public Button? ButtonOf(int id) => Children.OfType<Button>().FirstOrDefault(b => !b.IsDisposed && b.ButtonID == id);
+
+    /// <summary>The name shown in slot <paramref name="slot"/>.</summary>
+    public string SlotName(int slot) => Children.OfType<Label>().Where(l => l.Tag is int s && s == slot).Select(l => l.Text ?? string.Empty).FirstOrDefault() ?? string.Empty;
+
+    public override void UpdateContents()
+    {
+        Clear();
+        BuildGump();
+    }
+
+    public override void OnButtonClick(int buttonID)
+    {
+        PartyManager party = World.Party;
+        switch ((Buttons)buttonID)
+        {
+            case Buttons.Okay:
+                if (party.Leader != 0 && party.CanLoot != CanLoot)
+                {
+                    party.CanLoot = CanLoot;
+                    NetClient.Socket.Send_PartyChangeLootTypeRequest(CanLoot);
+                }
+
+                Dispose();
+                return;
+            case Buttons.Cancel:
+                Dispose();
+                return;
+            case Buttons.SendMessage:
+                if (party.Leader == 0)
+                {
+                    Print(ResGumps.YouAreNotInAParty);
+                }
+                else
+                {
+                    UIManager.SystemChat?.TextBoxControl.SetText("/");
+                }
+
+                return;
+            case Buttons.LootType:
+                CanLoot = !CanLoot;
+                RequestUpdateContents();
+                return;
+            case Buttons.Leave:
+                if (party.Leader == 0)
+                {
+                    Print(ResGumps.YouAreNotInAParty);
+                }
+                else if (World.Player is { } player)
+                {
+                    GameActions.RequestPartyQuit(player);
+                }
+
+                return;
+            case Buttons.Add:
+                if (!IsMemberOfAnothersParty(World))
+                {
+                    NetClient.Socket.Send_PartyInviteRequest();
+                }
+
+                return;
+        }
+
+        if (buttonID >= (int)Buttons.TellMember && buttonID < (int)Buttons.TellMember + PartyManager.PartySize)
+        {
+            if (Member(buttonID - (int)Buttons.TellMember) == null)
+            {
+                Print(ResGumps.ThereIsNoOneInThatPartySlot);
+            }
+            else
+            {
+                UIManager.SystemChat?.TextBoxControl.SetText(string.Format(CultureInfo.InvariantCulture, "/{0} ", buttonID - 5));
+            }
+        }
+        else if (buttonID >= (int)Buttons.KickMember && buttonID < (int)Buttons.KickMember + PartyManager.PartySize)
+        {
+            if (Member(buttonID - (int)Buttons.KickMember) is { } member)
+            {
+                NetClient.Socket.Send_PartyRemoveRequest(member.Serial);
+            }
+            else
+            {
+                Print(ResGumps.ThereIsNoOneInThatPartySlot);
+            }
+        }
+    }
+
+    private PartyMember? Member(int slot) => World.Party.Members[slot] is { Serial: not 0 } member ? member : null;
+
+    private void Print(string text) => GameActions.Print(World, text, 0, MessageType.System, MessageFont, false);
+
+    private void BuildGump()
+    {
+        bool otherParty = IsMemberOfAnothersParty(World);
+        Add(new ResizePic(0x0A28) { X = 0, Y = 0, Width = 450, Height = 480 });
+        Add(new Label(ResGumps.Tell, false, LabelHue, font: 1) { X = 40, Y = 30 });
+        Add(new Label(ResGumps.Kick, false, LabelHue, font: 1) { X = 80, Y = 30 });
+        Add(new Label(ResGumps.PartyManifest, false, LabelHue, font: 2) { X = 153, Y = 20 });
+
+        for (int i = 0; i < PartyManager.PartySize; i++)
+        {
+            int y = 50 + (SlotStep * i);
+            AddButton((int)Buttons.TellMember + i, 4011, 4013, 4012, 40, y);
+            if (!otherParty)
+            {
+                AddButton((int)Buttons.KickMember + i, 4017, 4019, 4018, 80, y);
+            }
+
+            Add(new GumpPic(130, y - 2, 0x0475, 0));
+            string name = World.Party.Members[i]?.Name ?? string.Empty;
+            Add(new Label(name, false, LabelHue, 250, 2, FontStyle.None, TEXT_ALIGN_TYPE.TS_CENTER) { X = 140, Y = y - 1, Tag = i });
+        }
+
+        AddButton((int)Buttons.SendMessage, 4011, 4013, 4012, 70, 307);
+        AddLabel(ResGumps.SendThePartyAMessage, 307);
+
+        ushort loot = CanLoot ? (ushort)4002 : (ushort)4009;
+        AddButton((int)Buttons.LootType, loot, loot, loot, 70, 334);
+        AddLabel(CanLoot ? ResGumps.PartyCanLootMe : ResGumps.PartyCannotLootMe, 334);
+
+        AddButton((int)Buttons.Leave, 4014, 4016, 4015, 70, 360);
+        AddLabel(otherParty ? ResGumps.LeaveTheParty : ResGumps.DisbandTheParty, 360);
+
+        if (!otherParty)
+        {
+            AddButton((int)Buttons.Add, 4008, 4010, 4009, 70, 385);
+            AddLabel(ResGumps.AddNewMember, 385);
+        }
+
+        AddButton((int)Buttons.Okay, 249, 248, 247, 130, 430);
+        AddButton((int)Buttons.Cancel, 243, 241, 242, 236, 430);
+    }
+
+    private void AddButton(int id, ushort normal, ushort pressed, ushort over, int x, int y)
+        => Add(new Button(id, normal, pressed, over) { X = x, Y = y, ButtonAction = ButtonAction.Activate });
+
+    private void AddLabel(string text, int y) => Add(new Label(text, false, LabelHue, font: 2) { X = 110, Y = y });
+}
