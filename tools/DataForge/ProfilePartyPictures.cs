@@ -1,8 +1,9 @@
 namespace DataForge;
 
 /// <summary>
-/// The profile window's minimised picture, parchment scroll and dividers (its top picture is the journal's fold tab), and the party windows' buttons, name fields and
-/// OK and Cancel buttons: solid art of each part's own size, so that every piece takes clicks where it is drawn.
+/// The profile window's minimised picture, parchment scroll and dividers (its top picture is the journal's fold tab),
+/// and the party windows' buttons, name fields and OK and Cancel buttons: solid art of each part's own size, so that
+/// every piece takes clicks where it is drawn.
 /// </summary>
 public static class ProfilePartyPictures
 {
