@@ -229,7 +229,7 @@ public sealed class TextTableTests
 
     [Theory]
     [InlineData(typeof(ResGumps), "Cancel", "Abbrechen")]
-    [InlineData(typeof(ResGumps), "Tell0", "{0} zuflüstern")]
+    [InlineData(typeof(ResGumps), "Tell0", "{0} zuflüstern: ")]
     [InlineData(typeof(ResGeneral), "Strength", "Stärke")]
     [InlineData(typeof(ResGeneral), "YouAreDead", "Du bist tot.")]
     public void GermanTable_GivesItsOwnText(Type table, string key, string german)
