@@ -68,6 +68,8 @@ public sealed partial class ShardSession
         if (string.Equals(speech.Text.Trim(), BankCommand, StringComparison.OrdinalIgnoreCase))
             await OpenBankAsync(c, world, ct);
 
+        await DollCommandAsync(c, speech.Text, ct);
+
         foreach (ShardSessionConnection listener in near)
         {
             try
