@@ -207,8 +207,12 @@ public partial class PaperDollGump : TextContainerGump
         }
 
         ItemHold? hold = Client.Game?.Qel.GameCursor?.ItemHold;
+        Control? over = UIManager.MouseOverControl;
+        bool overThis = over != null && (over == this || over.RootParent == this);
         bool overContainer = SelectedObject.Object is Item selected && (selected.Layer == Layer.Backpack || selected.ItemData.IsContainer);
-        if (overContainer || (doll.HasFakeItem && hold is not { Enabled: true }))
+
+        // The pointer gone from the window ends the preview as leaving it does, also when no leave was delivered.
+        if (overContainer || (doll.HasFakeItem && (hold is not { Enabled: true } || !overThis)))
         {
             doll.SetFakeItem(false);
             return;
@@ -219,8 +223,6 @@ public partial class PaperDollGump : TextContainerGump
             return;
         }
 
-        Control? over = UIManager.MouseOverControl;
-        bool overThis = over != null && (over == this || over.RootParent == this);
         if (PreviewFits(World, mobile, hold, overThis))
         {
             doll.SetFakeItem(true);
@@ -451,7 +453,7 @@ public partial class PaperDollGump : TextContainerGump
 
         bool own = IsOwn;
         bool books = own && World.ClientFeatures.PaperdollBooks;
-        ClientVersion version = Mobile.ClientVersionOf(World);
+        ClientVersion version = StatusGumpBase.CurrentVersion;
         bool racial = books && version >= ClientVersion.CV_7000;
 
         _picBase = Add(new GumpPic(0, 0, own ? OwnBackground : OtherBackground, 0));
