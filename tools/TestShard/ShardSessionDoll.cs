@@ -41,12 +41,13 @@ public sealed partial class ShardSession
         byte layer = packet[5];
         uint wearer = BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(6));
         ShardWorldItem? held = world.Containers.Held == serial ? FindCarried(world, serial) : null;
-        bool free = world.Containers.ContentsOf(WornSerial).All(i => WornLayer(world, i) != layer);
+        bool free = world.Containers.ContentsOf(WornSerial).All(i => i.Serial == serial || WornLayer(world, i) != layer);
         if (held == null || layer == 0 || wearer != world.Player.Serial || !free)
         {
             Log($"{c.Peer}: equip of 0x{serial:X8} on layer {layer} refused");
+            // The client puts a bounced item back where it was taken from: so does the shard.
             if (held != null)
-                world.Containers.Drop(DropRequest(serial, ShardWorld.BackpackSerial), _options.RefusedCells, _options.ClientVersion);
+                world.Containers.Drop(DropRequest(serial, held.Container), _options.RefusedCells, _options.ClientVersion);
 
             await c.SendAsync(ct, ShardWorldPackets.MoveRefused(MoveBounced));
             return;
