@@ -58,12 +58,12 @@ internal sealed class DollScript(WindowScript driver, ShardLoginWindow.Shot shot
         // The backpack on the doll opens its window; it is put beside the doll.
         Click(() => DollPicture(Layer.Backpack) ?? throw new InvalidOperationException("The paperdoll shows no backpack: " + Gumps()), clicks: 2);
         Wait(() => Pack() != null && Picture(SpareShirt) != null, "the backpack", Gumps);
-        // Clear of the doll, since a press on the doll brings it over the backpack.
+        // Clear of the doll, since a press on the doll brings it over the backpack; a window drag starts a few points late.
         Point packGrip = Pixel(() => BackgroundPoint(Pack()!));
         Point beside = Pixel(() =>
         {
             Point grip = BackgroundPoint(Pack()!);
-            return new Point(grip.X + (Doll()!.X + Doll()!.Width + 20 - Pack()!.X), grip.Y + (Doll()!.Y + 30 - Pack()!.Y));
+            return new Point(grip.X + (Doll()!.X + Doll()!.Width + 70 - Pack()!.X), grip.Y + (Doll()!.Y + 30 - Pack()!.Y));
         });
         Drag(packGrip, beside);
         Wait(() => Pack()!.X > Doll()!.X + Doll()!.Width, "the backpack beside the doll", Gumps);
