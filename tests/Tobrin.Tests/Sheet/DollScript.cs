@@ -99,6 +99,10 @@ internal sealed class DollScript(WindowScript driver, ShardLoginWindow.Shot shot
 
         Click(() => Race()!.ConfirmButton!);
         Wait(() => Race() == null, "the race change window closed by its confirm button", Gumps);
+
+        // The backpack is put away by a right click, so that the next start brings back the doll alone.
+        ClickAt(() => BackgroundPoint(Pack()!), button: 3);
+        Wait(() => Pack() == null, "the backpack put away", Gumps);
         driver.Tool("sleep 0.5");
         road.Steps.Add(new RoadStep("quit", null, MainThreadDispatcher.Dispatch(() => $"doll@{Doll()!.X},{Doll()!.Y}")));
         driver.Tool($"mousemove --window {_window} {road.Case.Width - 40} 20");
@@ -109,7 +113,7 @@ internal sealed class DollScript(WindowScript driver, ShardLoginWindow.Shot shot
     {
         Wait(() => Doll() is { } d && WornOnDoll(Layer.Shirt) != 0 && Doll()!.X < 40, "the paperdoll restored from the saved layout", Gumps);
         driver.Tool("sleep 1");
-        Shoot("restored", () => $"doll@{Doll()!.X},{Doll()!.Y} dolls={UIManager.Gumps.OfType<PaperDollGump>().Count(g => !g.IsDisposed)}");
+        Shoot("restored", () => $"doll@{Doll()!.X},{Doll()!.Y} dolls={UIManager.Gumps.OfType<PaperDollGump>().Count(g => !g.IsDisposed)} packs={UIManager.Gumps.OfType<ContainerGump>().Count(g => !g.IsDisposed)}");
     }
 
     private void LogIn(string title)

@@ -72,7 +72,7 @@ public sealed class DollWindowTests(DollRun run, ITestOutputHelper output) : ICl
         RoadWindow doll = run.Window(window);
         string left = doll.Step("quit").State;
 
-        Assert.True(doll.Step("restored").State == left + " dolls=1", doll.ToString());
+        Assert.True(doll.Step("restored").State == left + " dolls=1 packs=0", doll.ToString());
     }
 
     [WindowTheory]
