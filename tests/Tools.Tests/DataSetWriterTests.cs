@@ -138,6 +138,24 @@ public class DataSetWriterTests
             Assert.Equal(GumpsForge.Paint(item.Number, ForgeOptions.DefaultSeed).Width, BitConverter.ToInt32(item.Content, 0)));
     }
 
+    [Theory]
+    [InlineData(ForgeSize.Small)]
+    [InlineData(ForgeSize.Full)]
+    public void EverySet_DrawsTheGameViewFrame_HandleAndStrips(ForgeSize size)
+    {
+        using var temp = new TempFolder();
+        ForgedFile gumps = new DataSetWriter(new ForgeOptions { Size = size }).Write(temp.Path)["gumpart.mul"];
+
+        // The handle is square; the strips are 4 across, so the frame's 4-pixel border shows all of them.
+        (int Number, int Width, int Height)[] expected =
+            [(2103, 16, 16), (2104, 16, 16), (2700, 16, 4), (2701, 4, 16)];
+        foreach ((int number, int width, int height) in expected)
+        {
+            ForgedItem item = Assert.Single(gumps.Items, i => i.Number == number);
+            Assert.Equal((width, height), (item.Width, item.Height));
+        }
+    }
+
     [Fact]
     public void Package_MarkerPackageIsAnEmptyValidPackage()
     {

@@ -1,3 +1,5 @@
+using static DataForge.PixelCanvas;
+
 namespace DataForge;
 
 /// <summary>
@@ -63,20 +65,6 @@ public static class PaperdollPictures
     };
 
     private static bool IsShirt(int anim) => anim is >= FirstShirtAnim and < FirstShirtAnim + 16;
-
-    private static ushort Rgb(int r, int g, int b) => (ushort)((r << 10) | (g << 5) | b);
-
-    private static void Fill(ushort[] c, int width, int left, int top, int right, int bottom, ushort colour)
-    {
-        int height = c.Length / width;
-        for (int y = Math.Max(0, top); y < Math.Min(height, bottom); y++)
-        {
-            for (int x = Math.Max(0, left); x < Math.Min(width, right); x++)
-            {
-                c[(y * width) + x] = colour;
-            }
-        }
-    }
 
     private static void Disc(ushort[] c, int width, int cx, int cy, int radius, ushort colour)
     {

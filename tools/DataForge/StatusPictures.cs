@@ -1,3 +1,5 @@
+using static DataForge.PixelCanvas;
+
 namespace DataForge;
 
 /// <summary>
@@ -67,20 +69,6 @@ public static class StatusPictures
         StatusButtonOver => PaintButton(Rgb(26, 19, 9)),
         _ => throw new ArgumentOutOfRangeException(nameof(number), number, "not a status picture"),
     };
-
-    private static ushort Rgb(int r, int g, int b) => (ushort)((r << 10) | (g << 5) | b);
-
-    private static void Fill(ushort[] c, int width, int left, int top, int right, int bottom, ushort colour)
-    {
-        int height = c.Length / width;
-        for (int y = Math.Max(0, top); y < Math.Min(height, bottom); y++)
-        {
-            for (int x = Math.Max(0, left); x < Math.Min(width, right); x++)
-            {
-                c[(y * width) + x] = colour;
-            }
-        }
-    }
 
     // A dark frame around a parchment field, lettered at the top; every pixel is solid, so the whole window takes clicks.
     private static (ushort[], int, int) PaintWindow(int width, int height, string title)
