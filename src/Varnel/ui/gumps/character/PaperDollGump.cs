@@ -243,9 +243,9 @@ public partial class PaperDollGump : TextContainerGump
             return;
         }
 
-        if (_hitBox != null && !_hitBox.IsDisposed && _hitBox.MouseIsOver && !IsMinimized && IsOwn)
+        // The minimise corner takes its own release.
+        if (_hitBox is { IsDisposed: false, MouseIsOver: true })
         {
-            IsMinimized = true;
             return;
         }
 
@@ -489,6 +489,13 @@ public partial class PaperDollGump : TextContainerGump
             _partyManifestPic = Add(new GumpPic(_profilePic.X + 14, 196, ScrollArt, 0));
             _partyManifestPic.MouseDoubleClick += PartyManifestDoubleClick;
             _hitBox = Add(new HitBox(228, 260, 16, 16, null, 0.25f));
+            _hitBox.MouseUp += (_, e) =>
+            {
+                if (e.Button == MouseButtonType.Left)
+                {
+                    IsMinimized = true;
+                }
+            };
         }
 
         AddButton(Buttons.Status, 2027, 2028, 2029, 233);

@@ -266,7 +266,8 @@ public sealed class PaperDollGumpTests : IDisposable
     {
         PaperDollGump doll = Open(Player.Serial);
 
-        doll.IsMinimized = true;
+        doll.MinimizeCorner!.InvokeMouseUp(new Point(doll.X + 230, doll.Y + 262), MouseButtonType.Left);
+        Assert.True(doll.IsMinimized);
         Assert.Equal((ushort)2030, doll.Children.OfType<GumpPic>().First().Graphic);
         Assert.All(doll.Children.Skip(1), c => Assert.False(c.IsVisible));
 
