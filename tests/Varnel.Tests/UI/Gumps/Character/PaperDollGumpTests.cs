@@ -274,6 +274,12 @@ public sealed class PaperDollGumpTests : IDisposable
         doll.Children[0].InvokeMouseDoubleClick(new Point(doll.X + 5, doll.Y + 5), MouseButtonType.Left);
         Assert.False(doll.IsMinimized);
         Assert.All(doll.Children, c => Assert.True(c.IsVisible));
+
+        // Opening the player's paperdoll again unfolds the open one instead of asking the server.
+        doll.IsMinimized = true;
+        GameActions.OpenPaperdoll(_w.World, Player.Serial);
+        Assert.False(doll.IsMinimized);
+        Assert.DoesNotContain(_w.Sent, p => p[0] == 0x06);
     }
 
     [Theory]
