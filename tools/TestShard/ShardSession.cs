@@ -274,6 +274,7 @@ public sealed partial class ShardSession : IDisposable
         var world = new ShardWorld(_options.WorldSeed, ShardSessionPackets.PlayerSerial, body, name, _options.Start, _options.PackedBackpack);
         await c.SendAsync(ct, [.. world.EntryPackets(_options.ClientVersion)]);
         EnterSpeech(c, world);
+        Dress(world);
 
         var walk = new ShardSessionWalk(world.Player, _options.RefusedCells);
         using var leave = CancellationTokenSource.CreateLinkedTokenSource(ct);
@@ -300,6 +301,8 @@ public sealed partial class ShardSession : IDisposable
                     case 0x06: await OpenContainerAsync(c, world, packet, ct); break;
                     case 0x07: await LiftAsync(c, world, packet, ct); break;
                     case 0x08: await DropAsync(c, world, packet, ct); break;
+                    case 0x13: await EquipAsync(c, world, packet, ct); break;
+                    case 0xBF when IsRaceChangeAnswer(packet): LogRaceChange(c, packet); break;
                     case 0xD6:
                         await SendPropertiesAsync(c, world, packet, ct);
                         break;

@@ -70,6 +70,7 @@ public sealed partial class ShardSession
             await OpenBankAsync(c, world, ct);
 
         await AnswerSpokenProfileOrPartyAsync(c, world, speech.Text, ct);
+        await DollCommandAsync(c, speech.Text, ct);
 
         foreach (ShardSessionConnection listener in near)
         {

@@ -25,6 +25,7 @@ public sealed class GumpMakers
         _makers[(int)GumpType.MiniMap] = static (world, _) => new MiniMapGump(world);
         _makers[(int)GumpType.Container] = static (world, _) => new ContainerGump(world);
         _makers[(int)GumpType.PartyManifest] = static (world, _) => new PartyGump(world, 0, 0, world.Party.CanLoot);
+        _makers[(int)GumpType.PaperDoll] = static (world, _) => new PaperDollGump(world);
     }
 
     /// <summary>Sets the maker of <paramref name="type"/>, replacing an earlier one.</summary>

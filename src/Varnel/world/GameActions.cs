@@ -73,12 +73,13 @@ public static partial class GameActions
         }
     }
 
-    /// <summary>Brings an open paperdoll forward, or asks the server to open it.</summary>
+    /// <summary>Brings an open paperdoll forward, unfolded, or asks the server to open it.</summary>
     public static void OpenPaperdoll(World world, uint serial)
     {
         ArgumentNullException.ThrowIfNull(world);
         if (UIManager.GetGump<PaperDollGump>(serial) is { } paperdoll)
         {
+            paperdoll.IsMinimized = false;
             Front(paperdoll);
             return;
         }

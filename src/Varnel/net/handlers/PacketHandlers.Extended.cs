@@ -50,8 +50,10 @@ public sealed partial class PacketHandlers
                 break;
             case 0x0020:
             case 0x0025:
+                // House designer and spell button: their windows are not built.
+                break;
             case 0x002A:
-                // House designer, spell button and race change: their windows are not built.
+                OfferRaceChange(world, ref p);
                 break;
             case 0x0014:
                 PopupMenu(world, ref p);

@@ -147,7 +147,8 @@ public partial class PaperDollInteractable : Control
         _ => mobile.IsFemale ? (ushort)13 : (ushort)12,
     };
 
-    private void UpdateUI()
+    /// <summary>Rebuilds the figure from the doll's mobile in the world; a preview figure of a mobile outside the world builds its own.</summary>
+    protected virtual void UpdateUI()
     {
         if (IsDisposed)
         {

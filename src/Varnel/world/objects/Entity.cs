@@ -175,9 +175,11 @@ public abstract class Entity : GameObject, IEquatable<Entity>
         }
     }
 
+    /// <summary>A destroyed entity's status is no longer watched: the server is told when it was asked for.</summary>
     public override void Destroy()
     {
         base.Destroy();
+        GameActions.SendCloseStatus(World, Serial, HitsRequest != HitsRequestStatus.None);
         AnimIndex = 0;
         LastAnimationChangeTime = 0;
     }

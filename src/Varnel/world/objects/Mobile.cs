@@ -2,6 +2,8 @@ using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Game.Data;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
 using Varnel.Renderer.Animations;
 using Varnel.Utility;
 
@@ -191,8 +193,15 @@ public partial class Mobile : Entity
             return;
         }
 
+        uint serial = Serial;
         ClearSteps();
         base.Destroy();
+
+        // A mobile that goes takes its paperdoll with it; the player's own stays for the next entry.
+        if (World.Player is not { } player || player.Serial != serial)
+        {
+            UIManager.GetGump<PaperDollGump>(serial & 0x3FFF_FFFF)?.Dispose();
+        }
     }
 
     internal static bool IsGhostBody(ushort graphic) => graphic is 402 or 403 or 607 or 608 or 694 or 695;
