@@ -74,6 +74,18 @@ public sealed class PaperDollGumpTests : IDisposable
     }
 
     [Fact]
+    public void ADoubleClickOnThePartyScroll_OpensThePartyWindow_AndASecondBringsTheSameOne()
+    {
+        var doll = new PaperDollGump(_w.World, Player.Serial);
+        UIManager.Add(doll);
+
+        Assert.True(doll.PartyManifest!.InvokeMouseDoubleClick(Microsoft.Xna.Framework.Point.Zero, MouseButtonType.Left));
+        Assert.True(doll.PartyManifest.InvokeMouseDoubleClick(Microsoft.Xna.Framework.Point.Zero, MouseButtonType.Left));
+
+        Assert.Single(UIManager.Gumps.OfType<PartyGump>(), g => !g.IsDisposed);
+    }
+
+    [Fact]
     public void AnotherMobilesDoll_HasOnlyTheStatusButton_AndNoOwnPictures()
     {
         _w.World.ClientFeatures.PaperdollBooks = true;
