@@ -200,6 +200,7 @@ public sealed partial class FontsLoader
         int wordCount = 0;
         int lastSpace = start == 0 ? 0 : start - 1;
         bool forced = wrapStart;
+        FontCharacterDataUnicode[]?[]? pages = GlyphPages(font);
 
         for (int i = start; i < len; i++)
         {
@@ -208,7 +209,7 @@ public sealed partial class FontsLoader
             if (forced)
             {
                 forced = false;
-                glyph = GetCharUni(font, c);
+                glyph = pages != null ? GlyphIn(pages, font, c) : GetCharUni(font, c);
             }
             else
             {
@@ -217,7 +218,7 @@ public sealed partial class FontsLoader
                     c = '\0';
                 }
 
-                glyph = GetCharUni(font, c);
+                glyph = pages != null ? GlyphIn(pages, font, c) : GetCharUni(font, c);
                 if (glyph.Data == null && c != '\n' && c != '\r' && c != ' ')
                 {
                     continue;

@@ -71,6 +71,7 @@ public sealed partial class FontsLoader
             int border = (flags & (ushort)(FontStyle.BlackBorder | FontStyle.LightBlackBorder)) != 0 ? 1 : 0;
             bool underline = (flags & (ushort)FontStyle.Underline) != 0;
             int drop = unicode && underline ? UnderlineDrop(font) : 0;
+            FontCharacterDataUnicode[]?[]? pages = unicode ? GlyphPages(font) : null;
             for (int i = 0; i < line.Data.Length; i++)
             {
                 char c = line.Data.Buffer[i].Item;
@@ -78,7 +79,7 @@ public sealed partial class FontsLoader
                 int to;
                 if (unicode)
                 {
-                    FontCharacterDataUnicode glyph = GetCharUni(font, c);
+                    FontCharacterDataUnicode glyph = pages != null ? GlyphIn(pages, font, c) : GetCharUni(font, c);
                     if (underline && (c == ' ' || glyph.Data != null))
                     {
                         t = Math.Min(t, drop);

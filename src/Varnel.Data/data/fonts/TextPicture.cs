@@ -277,6 +277,14 @@ internal sealed class TextPicture
         int at = old.AsSpan().CommonPrefixLength(text);
         int room = Math.Min(old.Length, text.Length) - at;
         int suffix = 0;
+
+        // The common end compared a block at a time, then char by char inside the block that differs.
+        const int Block = 64;
+        while (suffix + Block <= room && old.AsSpan(old.Length - suffix - Block, Block).SequenceEqual(text.AsSpan(text.Length - suffix - Block, Block)))
+        {
+            suffix += Block;
+        }
+
         while (suffix < room && old[old.Length - 1 - suffix] == text[text.Length - 1 - suffix])
         {
             suffix++;
