@@ -133,7 +133,9 @@ public sealed partial class FontsLoader
 
                         char next = lastSpace + 1 < len ? str[lastSpace + 1] : '\0';
                         BreakAtSpace(ptr, next, lastSpace, lineStart, run.CountSpaces, DefaultLineHeight);
-                        ptr.ReadTo = i;
+
+                        // The break also read whether a character follows the space.
+                        ptr.ReadTo = Math.Max(i, lastSpace + 1);
                         if (isFixed || lastSpace + 1 >= len)
                         {
                             ptr.ReadTo = int.MaxValue;
@@ -209,7 +211,7 @@ public sealed partial class FontsLoader
             if (forced)
             {
                 forced = false;
-                glyph = pages != null ? GlyphIn(pages, font, c) : GetCharUni(font, c);
+                glyph = pages != null ? GlyphIn(pages, font, c) : _nullChar;
             }
             else
             {
@@ -218,7 +220,7 @@ public sealed partial class FontsLoader
                     c = '\0';
                 }
 
-                glyph = pages != null ? GlyphIn(pages, font, c) : GetCharUni(font, c);
+                glyph = pages != null ? GlyphIn(pages, font, c) : _nullChar;
                 if (glyph.Data == null && c != '\n' && c != '\r' && c != ' ')
                 {
                     continue;
@@ -270,7 +272,7 @@ public sealed partial class FontsLoader
 
                         char next = lastSpace + 1 < len ? str[lastSpace + 1] : '\0';
                         BreakAtSpace(ptr, next, lastSpace, lineStart, run.CountSpaces, lineHeight);
-                        ptr.ReadTo = i;
+                        ptr.ReadTo = Math.Max(i, lastSpace + 1);
                         if (isFixed || lastSpace + 1 >= len)
                         {
                             ptr.ReadTo = int.MaxValue;

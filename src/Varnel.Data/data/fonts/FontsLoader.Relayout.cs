@@ -79,7 +79,8 @@ public sealed partial class FontsLoader
                 int to;
                 if (unicode)
                 {
-                    FontCharacterDataUnicode glyph = pages != null ? GlyphIn(pages, font, c) : GetCharUni(font, c);
+                    // Without pages the font is absent and every glyph is none.
+                    ref readonly FontCharacterDataUnicode glyph = ref pages != null ? ref GlyphIn(pages, font, c) : ref _nullChar;
                     if (underline && (c == ' ' || glyph.Data != null))
                     {
                         t = Math.Min(t, drop);

@@ -190,17 +190,13 @@ public sealed partial class FontsLoader
                     continue;
                 }
 
-                FontCharacterDataUnicode other = default;
-                ref readonly FontCharacterDataUnicode glyph = ref other;
-                if (items[i].Font == font)
+                if (items[i].Font != font)
                 {
-                    glyph = ref fonts.GlyphIn(pages, font, c);
-                }
-                else
-                {
-                    other = fonts.GetCharUni(items[i].Font, c);
+                    x = DrawOther(items[i].Font, c, x, lineOffsetY, underlineRow, italic, bold, outline, underline, color);
+                    continue;
                 }
 
+                ref readonly FontCharacterDataUnicode glyph = ref fonts.GlyphIn(pages, font, c);
                 if (glyph.Data == null)
                 {
                     continue;
@@ -220,6 +216,31 @@ public sealed partial class FontsLoader
 
                 x += advance;
             }
+        }
+
+        // A character laid out in another font than the pen's, drawn as DrawPlainLine draws its own; the next x.
+        private readonly int DrawOther(byte font, char c, int x, int lineOffsetY, int underlineRow, bool italic, bool bold, bool outline, bool underline, uint color)
+        {
+            FontCharacterDataUnicode glyph = _fonts.GetCharUni(font, c);
+            if (glyph.Data == null)
+            {
+                return x;
+            }
+
+            int b = bold ? 1 : 0;
+            int advance = glyph.OffsetX + 1 + glyph.Width + b;
+            _canvas.DrawGlyph(glyph, x, lineOffsetY, italic, bold, color);
+            if (outline)
+            {
+                _canvas.OutlineGlyph(glyph, x, lineOffsetY, italic, _outline);
+            }
+
+            if (underline)
+            {
+                _canvas.Underline(underlineRow, x, glyph.OffsetX + 1, glyph.Width, b, x + advance, color);
+            }
+
+            return x + advance;
         }
     }
 }

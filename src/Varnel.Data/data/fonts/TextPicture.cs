@@ -190,6 +190,13 @@ internal sealed class TextPicture
             return false;
         }
 
+        // A line laid out again just as it was, where it was, keeps its rows (the line before an edit that it read
+        // ahead into, typically); at least one line is drawn.
+        while (first < end - 1 && first < oldEnd && _tops[first] == _oldTops[first] && SameLine(_lines[first], _oldLines[first]))
+        {
+            first++;
+        }
+
         bool oldApart = _rowsApart;
         _rowsApart = RowsApart();
         if (!oldApart || !_rowsApart)
@@ -292,6 +299,11 @@ internal sealed class TextPicture
 
         return (at, old.Length - at - suffix, text.Length - at - suffix);
     }
+
+    // Whether two lines draw the same pixels from the same top.
+    private static bool SameLine(MultilinesFontInfo a, MultilinesFontInfo b) =>
+        a.Width == b.Width && a.MaxHeight == b.MaxHeight && a.IndentionOffset == b.IndentionOffset && a.Align == b.Align
+        && a.Data.Buffer.AsSpan(0, a.Data.Length).SequenceEqual(b.Data.Buffer.AsSpan(0, b.Data.Length));
 
     private bool Redraw(FontsLoader fonts, int height)
     {
