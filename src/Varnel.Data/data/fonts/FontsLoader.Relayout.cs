@@ -121,6 +121,22 @@ public sealed partial class FontsLoader
         return top <= bottom;
     }
 
+    /// <summary>
+    /// Whether every laid-out line of a Unicode text in these flags keeps its ink within one row above it and its
+    /// height, known without reading its glyphs: a line is as tall as its lowest glyph reaches, so only a glyph
+    /// rising above the line (or an underline) could leave it, and none read so far rises more than the outline allows.
+    /// </summary>
+    internal bool InkWithinLines(bool unicode, ushort flags)
+    {
+        if (!unicode || (flags & (ushort)FontStyle.Underline) != 0)
+        {
+            return false;
+        }
+
+        int border = (flags & (ushort)(FontStyle.BlackBorder | FontStyle.LightBlackBorder)) != 0 ? 1 : 0;
+        return _highestGlyphTop - border >= -1;
+    }
+
     /// <summary>Draws lines [from, to) of a kept layout into a picture, each at its top row.</summary>
     internal void DrawLines(bool unicode, byte font, ushort flags, ushort hue, byte cell, int width, uint[] pixels, int pictureWidth, int pictureHeight, List<MultilinesFontInfo> lines, List<int> tops, int from, int to)
     {

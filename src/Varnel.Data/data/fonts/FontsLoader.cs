@@ -24,6 +24,9 @@ public sealed partial class FontsLoader : QelFileLoader
     private HtmlStatus _htmlStatus = new(0, 0x0000FFFF, 0xFF0000FF, 0xFFFFFFFF, Margin.Empty, false);
     private FontCharacterData[,] _fontDataASCII = new FontCharacterData[0, AsciiGlyphCount];
 
+    // The smallest OffsetY of any Unicode glyph read so far, in any font: no glyph drawn yet starts higher on its line.
+    private int _highestGlyphTop = int.MaxValue;
+
     // Per present font, its 65536 glyph cells in pages of 256, each page made when a glyph of it is first drawn;
     // absent fonts get none.
     private const int GlyphPageSize = 256;
@@ -203,6 +206,10 @@ public sealed partial class FontsLoader : QelFileLoader
         }
 
         cell = ReadGlyph(file, index);
+        if (cell.Data is { Length: > 0 } && cell.OffsetY < _highestGlyphTop)
+        {
+            _highestGlyphTop = cell.OffsetY;
+        }
     }
 
     public int GetASCIIIndex(char c)

@@ -363,6 +363,12 @@ internal sealed class TextPicture
     private void AddBand(FontsLoader fonts, MultilinesFontInfo line)
     {
         int advance = Advance(line);
+        if (advance >= 3 && fonts.InkWithinLines(Unicode, Flags))
+        {
+            KeepBand(true);
+            return;
+        }
+
         KeepBand(!(advance < 3 || (fonts.LineInk(Unicode, Font, Flags, line, out int top, out int bottom) && (top < -1 || bottom > advance))));
     }
 

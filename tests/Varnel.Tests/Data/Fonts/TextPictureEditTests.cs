@@ -59,6 +59,8 @@ public sealed class TextPictureEditTests : IDisposable
         ("Gg.jy Qp Gg.jy Qp Gg.jy Qp Gg.jy Qp Gg.jy Qp Gg.jy", 9, 0, "Tall"),
         (Para + "\n" + Para + "\n" + Para, 100, 0, "k"),     // one paragraph of three
         (Para, 30, 0, "\u00e9\u4e2d"),                        // characters the font lacks
+        ("up^ and ^down the quick brown fox^ jumps over", 10, 0, "x"), // a glyph rising above the line before it
+        ("up^ and ^down the quick brown fox^ jumps over", 20, 6, ""),
     ];
 
     [Theory]
@@ -93,6 +95,21 @@ public sealed class TextPictureEditTests : IDisposable
                 Assert.True(picture.Edit(_fonts, after));
                 AssertFresh(picture, after, unicode, style, width, $"{text} -> {after}");
             }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Fonts))]
+    public void ALetterAtEveryPlaceAboveAGlyphThatRisesOverTheLinesBeforeIt_EqualsAFreshRendering(bool unicode, FontStyle style, int width)
+    {
+        const string text = "ab cd ef gh ij kl mn op qr st uv wx ^yz ab cd";
+        var picture = new TextPicture(unicode, 0, Left, (ushort)style, width, 0x35, 30);
+        for (int at = 0; at < text.IndexOf('^', StringComparison.Ordinal); at++)
+        {
+            string after = text.Insert(at, "x");
+            Assert.True(picture.Build(_fonts, text));
+            Assert.True(picture.Edit(_fonts, after));
+            AssertFresh(picture, after, unicode, style, width, $"x at {at}");
         }
     }
 
@@ -271,6 +288,7 @@ public sealed class TextPictureEditTests : IDisposable
 
         glyphs['.'] = FontBytes.Block(1, 1, 0, 9);
         glyphs['!'] = Striped(1, 9, 1);
+        glyphs['^'] = Striped(3, 6, -30);
         return glyphs;
     }
 
