@@ -13,6 +13,18 @@ namespace Varnel.Bench;
 /// then Backspace), at the end and in the middle, beside the text given to a rendered text alone (with and without the
 /// caret's place) and the floor: the same keystroke into a text of one line.
 /// </summary>
+/// <remarks>
+/// One short run on a busy 15-core machine (load about 50), per keystroke: the middle keystroke into 10,000
+/// characters 0.39 ms (0.78-1.03 ms before this layout and drawing work), beside the floor, the one-line keystroke, at
+/// 4.9 us, and the whole text laid out and drawn afresh at 3.2 ms (ratio 0.12, was 0.21); at the end 14.6 us; 1,000
+/// characters 5.8 us in the middle. Each keystroke allocates only the new text (20 KB of string at 10,000
+/// characters, 104 B on one line), as before. The middle keystroke stays far above its floor because the text is one
+/// paragraph of one repeated sentence: the letter moves a word across every wrap below it, so no new line ever opens
+/// where an old one did, and the 82 lines below are laid out and drawn again and 1.3 MB of rows sent to the texture
+/// (about 75 us of layout, 140 us of glyphs, 30 us of clearing and 100 us of upload under that load). Where the new
+/// wraps meet the old ones again, as in the 1,000-character box, whose letter moves no word, only the lines up to
+/// there are done again and the keystroke costs about what the end one does.
+/// </remarks>
 [MemoryDiagnoser]
 public class TextBoxBench
 {

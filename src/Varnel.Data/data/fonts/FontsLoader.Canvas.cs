@@ -1,3 +1,4 @@
+using System.Numerics;
 using Varnel.Core;
 
 namespace Varnel.Data;
@@ -59,6 +60,12 @@ public sealed partial class FontsLoader
 
         public void DrawGlyph(in FontCharacterDataUnicode glyph, int x, int lineY, bool italic, bool bold, uint color)
         {
+            if (!italic && !bold)
+            {
+                DrawPlainGlyph(glyph, x, lineY, color);
+                return;
+            }
+
             int ox = glyph.OffsetX + 1;
             int oy = lineY + glyph.OffsetY;
             int dw = glyph.Width;
@@ -142,6 +149,97 @@ public sealed partial class FontsLoader
                     if (tx >= 0 && pixels[ty * Width + tx] == marker)
                     {
                         pixels[ty * Width + tx] = color;
+                    }
+                }
+            }
+        }
+
+        // The upright, regular glyph: its set bits walked a byte at a time, the columns clipped to the canvas once.
+        private void DrawPlainGlyph(in FontCharacterDataUnicode glyph, int x, int lineY, uint color)
+        {
+            int left = x + glyph.OffsetX + 1;
+            int oy = lineY + glyph.OffsetY;
+            int dw = glyph.Width;
+            int dh = glyph.Height;
+            int from = Math.Max(0, -left);
+            int to = Math.Min(dw, Width - left);
+            if (dh <= 0 || from >= to)
+            {
+                return;
+            }
+
+            byte[] data = glyph.Data!;
+            uint[] pixels = Pixels;
+            if (dw <= 8)
+            {
+                // One byte a row: the clipped columns are one mask.
+                uint mask = (0xFFu >> from) & (0xFFu << (8 - to));
+                int rows = Math.Min(dh, data.Length);
+                for (int r = 0; r < rows; r++)
+                {
+                    int ty = Math.Max(0, oy + r);
+                    if (ty >= Height)
+                    {
+                        break;
+                    }
+
+                    uint bits = data[r] & mask;
+                    int rowOffset = ty * Width + left;
+                    while (bits != 0)
+                    {
+                        int bit = BitOperations.LeadingZeroCount(bits) - 24;
+                        pixels[rowOffset + bit] = color;
+                        bits &= ~(0x80u >> bit);
+                    }
+                }
+
+                return;
+            }
+
+            int stride = ((dw - 1) >> 3) + 1;
+            int firstByte = from >> 3;
+            int lastByte = (to - 1) >> 3;
+            for (int r = 0; r < dh; r++)
+            {
+                // Rows above the canvas land on its first row, as the general path draws them.
+                int ty = Math.Max(0, oy + r);
+                if (ty >= Height)
+                {
+                    break;
+                }
+
+                int rowStart = r * stride;
+                int rowOffset = ty * Width + left;
+                for (int j = firstByte; j <= lastByte; j++)
+                {
+                    int index = rowStart + j;
+                    if ((uint)index >= (uint)data.Length)
+                    {
+                        break;
+                    }
+
+                    uint bits = data[index];
+                    if (bits == 0)
+                    {
+                        continue;
+                    }
+
+                    int column = j << 3;
+                    if (column < from)
+                    {
+                        bits &= 0xFFu >> (from - column);
+                    }
+
+                    if (column + 8 > to)
+                    {
+                        bits &= 0xFFu << (column + 8 - to);
+                    }
+
+                    while (bits != 0)
+                    {
+                        int bit = BitOperations.LeadingZeroCount(bits) - 24;
+                        pixels[rowOffset + column + bit] = color;
+                        bits &= ~(0x80u >> bit);
                     }
                 }
             }

@@ -133,7 +133,9 @@ public sealed partial class FontsLoader
 
                         char next = lastSpace + 1 < len ? str[lastSpace + 1] : '\0';
                         BreakAtSpace(ptr, next, lastSpace, lineStart, run.CountSpaces, DefaultLineHeight);
-                        ptr.ReadTo = i;
+
+                        // The break also read whether a character follows the space.
+                        ptr.ReadTo = Math.Max(i, lastSpace + 1);
                         if (isFixed || lastSpace + 1 >= len)
                         {
                             ptr.ReadTo = int.MaxValue;
@@ -200,6 +202,7 @@ public sealed partial class FontsLoader
         int wordCount = 0;
         int lastSpace = start == 0 ? 0 : start - 1;
         bool forced = wrapStart;
+        FontCharacterDataUnicode[]?[]? pages = GlyphPages(font);
 
         for (int i = start; i < len; i++)
         {
@@ -208,7 +211,7 @@ public sealed partial class FontsLoader
             if (forced)
             {
                 forced = false;
-                glyph = GetCharUni(font, c);
+                glyph = pages != null ? GlyphIn(pages, font, c) : _nullChar;
             }
             else
             {
@@ -217,7 +220,7 @@ public sealed partial class FontsLoader
                     c = '\0';
                 }
 
-                glyph = GetCharUni(font, c);
+                glyph = pages != null ? GlyphIn(pages, font, c) : _nullChar;
                 if (glyph.Data == null && c != '\n' && c != '\r' && c != ' ')
                 {
                     continue;
@@ -269,7 +272,7 @@ public sealed partial class FontsLoader
 
                         char next = lastSpace + 1 < len ? str[lastSpace + 1] : '\0';
                         BreakAtSpace(ptr, next, lastSpace, lineStart, run.CountSpaces, lineHeight);
-                        ptr.ReadTo = i;
+                        ptr.ReadTo = Math.Max(i, lastSpace + 1);
                         if (isFixed || lastSpace + 1 >= len)
                         {
                             ptr.ReadTo = int.MaxValue;

@@ -71,6 +71,7 @@ public sealed partial class FontsLoader
             int border = (flags & (ushort)(FontStyle.BlackBorder | FontStyle.LightBlackBorder)) != 0 ? 1 : 0;
             bool underline = (flags & (ushort)FontStyle.Underline) != 0;
             int drop = unicode && underline ? UnderlineDrop(font) : 0;
+            FontCharacterDataUnicode[]?[]? pages = unicode ? GlyphPages(font) : null;
             for (int i = 0; i < line.Data.Length; i++)
             {
                 char c = line.Data.Buffer[i].Item;
@@ -78,7 +79,8 @@ public sealed partial class FontsLoader
                 int to;
                 if (unicode)
                 {
-                    FontCharacterDataUnicode glyph = GetCharUni(font, c);
+                    // Without pages the font is absent and every glyph is none.
+                    ref readonly FontCharacterDataUnicode glyph = ref pages != null ? ref GlyphIn(pages, font, c) : ref _nullChar;
                     if (underline && (c == ' ' || glyph.Data != null))
                     {
                         t = Math.Min(t, drop);
@@ -117,6 +119,22 @@ public sealed partial class FontsLoader
         top = line.InkTop;
         bottom = line.InkBottom;
         return top <= bottom;
+    }
+
+    /// <summary>
+    /// Whether every laid-out line of a Unicode text in these flags keeps its ink within one row above it and its
+    /// height, known without reading its glyphs: a line is as tall as its lowest glyph reaches, so only a glyph
+    /// rising above the line (or an underline) could leave it, and none read so far rises more than the outline allows.
+    /// </summary>
+    internal bool InkWithinLines(bool unicode, ushort flags)
+    {
+        if (!unicode || (flags & (ushort)FontStyle.Underline) != 0)
+        {
+            return false;
+        }
+
+        int border = (flags & (ushort)(FontStyle.BlackBorder | FontStyle.LightBlackBorder)) != 0 ? 1 : 0;
+        return _highestGlyphTop - border >= -1;
     }
 
     /// <summary>Draws lines [from, to) of a kept layout into a picture, each at its top row.</summary>

@@ -73,35 +73,58 @@ public sealed partial class FontsLoader
             _ => (flags & (ushort)FontStyle.Indention) != 0 ? line.IndentionOffset : 0,
         };
 
-        for (int i = 0; i < line.Data.Length; i++)
+        // A font has few colours: the last one hued is kept.
+        ushort lastPixel = 0;
+        uint lastHued = 0;
+        MultilinesFontData[] items = line.Data.Buffer;
+        int count = line.Data.Length;
+        for (int i = 0; i < count; i++)
         {
-            char c = line.Data.Buffer[i].Item;
-            int dy = GetFontOffsetY(font, (byte)c);
+            char c = items[i].Item;
             ref readonly FontCharacterData glyph = ref AsciiGlyph(font, c);
-            if (glyph.Height != 0 && glyph.Width != 0 && x < bw)
+            int gw = glyph.Width;
+            int gh = glyph.Height;
+            if (gh != 0 && gw != 0 && x < bw)
             {
-                for (int y = 0; y < glyph.Height; y++)
+                int top = lineOffsetY + GetFontOffsetY(font, (byte)c);
+                int columns = Math.Min(gw, bw - x);
+                ushort[] data = glyph.Data;
+                for (int y = 0; y < gh; y++)
                 {
-                    int row = lineOffsetY + dy + y;
+                    int row = top + y;
                     if (row >= height)
                     {
                         break;
                     }
 
-                    for (int cx = 0; cx < glyph.Width && x + cx < bw; cx++)
+                    // Rows above the picture are dropped, as every pixel of theirs lies before its first.
+                    if (row < 0)
                     {
-                        ushort pixel = glyph.Data[y * glyph.Width + cx];
-                        int index = row * bw + x + cx;
-                        if (pixel != 0 && index >= 0)
+                        continue;
+                    }
+
+                    int source = y * gw;
+                    int target = row * bw + x;
+                    for (int cx = 0; cx < columns; cx++)
+                    {
+                        ushort pixel = data[source + cx];
+                        if (pixel == 0)
                         {
-                            uint hued = fullHue ? hues.GetColor(pixel, color) : hues.GetPartialHueColor(pixel, color);
-                            pixels[index] = hued | 0xFF000000;
+                            continue;
                         }
+
+                        if (pixel != lastPixel)
+                        {
+                            lastPixel = pixel;
+                            lastHued = (fullHue ? hues.GetColor(pixel, color) : hues.GetPartialHueColor(pixel, color)) | 0xFF000000;
+                        }
+
+                        pixels[target + cx] = lastHued;
                     }
                 }
             }
 
-            x += glyph.Width;
+            x += gw;
         }
     }
 

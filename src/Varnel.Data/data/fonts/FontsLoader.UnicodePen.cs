@@ -17,6 +17,9 @@ public sealed partial class FontsLoader
         private readonly bool _lightBorder;
         private readonly uint _outline;
         private readonly int _underlineDrop;
+        private readonly bool _html;
+        private readonly FontCharacterDataUnicode[]?[]? _pages;
+        private readonly byte _font;
         private ushort _style;
         private bool _inLink;
         private ushort _linkId;
@@ -35,6 +38,9 @@ public sealed partial class FontsLoader
             _outline = _lightBorder ? LightOutline : Outline;
             _underlineDrop = fonts.UnderlineDrop(font);
             _style = flags;
+            _html = fonts.IsUsingHTML;
+            _font = font;
+            _pages = _html ? null : fonts.GlyphPages(font);
             Links = new FastList<WebLinkRect>(0);
         }
 
@@ -42,6 +48,12 @@ public sealed partial class FontsLoader
 
         public void DrawLine(MultilinesFontInfo line, int lineOffsetY)
         {
+            if (!_html && _pages != null)
+            {
+                DrawPlainLine(line, lineOffsetY, _pages);
+                return;
+            }
+
             FontsLoader fonts = _fonts;
             Canvas canvas = _canvas;
             int width = _width;
@@ -139,6 +151,96 @@ public sealed partial class FontsLoader
 
                 x += advance;
             }
+        }
+
+        // Outside HTML every character is in the pen's font and style and colour: those are worked out once a line.
+        private readonly void DrawPlainLine(MultilinesFontInfo line, int lineOffsetY, FontCharacterDataUnicode[]?[] pages)
+        {
+            FontsLoader fonts = _fonts;
+            Canvas canvas = _canvas;
+            ushort style = _style;
+            uint color = _defaultColor;
+            byte font = _font;
+            bool bold = (style & (ushort)FontStyle.Solid) != 0;
+            bool underline = (style & (ushort)FontStyle.Underline) != 0;
+            bool italic = (style & (ushort)FontStyle.Italic) != 0;
+            bool outline = ((style & (ushort)FontStyle.BlackBorder) != 0 || _lightBorder) && !IsBlack(color);
+            int b = bold ? 1 : 0;
+            int underlineRow = lineOffsetY + _underlineDrop;
+            int x = line.Align switch
+            {
+                TEXT_ALIGN_TYPE.TS_CENTER => Math.Max(0, _margins.X + (_width - 4) / 2 - line.Width / 2),
+                TEXT_ALIGN_TYPE.TS_RIGHT => Math.Max(0, _margins.X + _width - 6 - line.Width),
+                _ => _margins.X + ((_flags & (ushort)FontStyle.Indention) != 0 ? line.IndentionOffset : 0),
+            };
+
+            MultilinesFontData[] items = line.Data.Buffer;
+            int count = line.Data.Length;
+            for (int i = 0; i < count; i++)
+            {
+                char c = items[i].Item;
+                if (c == ' ')
+                {
+                    if (underline)
+                    {
+                        canvas.Underline(underlineRow, x, 0, 8, b, x + 8, color);
+                    }
+
+                    x += 8;
+                    continue;
+                }
+
+                if (items[i].Font != font)
+                {
+                    x = DrawOther(items[i].Font, c, x, lineOffsetY, underlineRow, italic, bold, outline, underline, color);
+                    continue;
+                }
+
+                ref readonly FontCharacterDataUnicode glyph = ref fonts.GlyphIn(pages, font, c);
+                if (glyph.Data == null)
+                {
+                    continue;
+                }
+
+                int advance = glyph.OffsetX + 1 + glyph.Width + b;
+                canvas.DrawGlyph(glyph, x, lineOffsetY, italic, bold, color);
+                if (outline)
+                {
+                    canvas.OutlineGlyph(glyph, x, lineOffsetY, italic, _outline);
+                }
+
+                if (underline)
+                {
+                    canvas.Underline(underlineRow, x, glyph.OffsetX + 1, glyph.Width, b, x + advance, color);
+                }
+
+                x += advance;
+            }
+        }
+
+        // A character laid out in another font than the pen's, drawn as DrawPlainLine draws its own; the next x.
+        private readonly int DrawOther(byte font, char c, int x, int lineOffsetY, int underlineRow, bool italic, bool bold, bool outline, bool underline, uint color)
+        {
+            FontCharacterDataUnicode glyph = _fonts.GetCharUni(font, c);
+            if (glyph.Data == null)
+            {
+                return x;
+            }
+
+            int b = bold ? 1 : 0;
+            int advance = glyph.OffsetX + 1 + glyph.Width + b;
+            _canvas.DrawGlyph(glyph, x, lineOffsetY, italic, bold, color);
+            if (outline)
+            {
+                _canvas.OutlineGlyph(glyph, x, lineOffsetY, italic, _outline);
+            }
+
+            if (underline)
+            {
+                _canvas.Underline(underlineRow, x, glyph.OffsetX + 1, glyph.Width, b, x + advance, color);
+            }
+
+            return x + advance;
         }
     }
 }

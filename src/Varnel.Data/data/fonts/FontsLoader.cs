@@ -24,6 +24,9 @@ public sealed partial class FontsLoader : QelFileLoader
     private HtmlStatus _htmlStatus = new(0, 0x0000FFFF, 0xFF0000FF, 0xFFFFFFFF, Margin.Empty, false);
     private FontCharacterData[,] _fontDataASCII = new FontCharacterData[0, AsciiGlyphCount];
 
+    // The smallest OffsetY of any Unicode glyph read so far, in any font: no glyph drawn yet starts higher on its line.
+    private int _highestGlyphTop = int.MaxValue;
+
     // Per present font, its 65536 glyph cells in pages of 256, each page made when a glyph of it is first drawn;
     // absent fonts get none.
     private const int GlyphPageSize = 256;
@@ -163,6 +166,35 @@ public sealed partial class FontsLoader : QelFileLoader
         return cell.Data is { Length: > 0 } ? cell : _nullChar;
     }
 
+    // The glyph pages of a present font (made on first use), for loops that look many glyphs up; null for an absent font.
+    private FontCharacterDataUnicode[]?[]? GlyphPages(byte font)
+    {
+        if (Unsafe.IsNullRef(ref GlyphCell(font, 0)))
+        {
+            return null;
+        }
+
+        return Volatile.Read(ref _fontDataUNICODE[font]);
+    }
+
+    // GetCharUni through pages from GlyphPages, without copying the glyph: a read glyph is one page lookup.
+    private ref readonly FontCharacterDataUnicode GlyphIn(FontCharacterDataUnicode[]?[] pages, byte font, char c)
+    {
+        FontCharacterDataUnicode[]? page = Volatile.Read(ref pages[c / GlyphPageSize]);
+        if (page == null || page[c % GlyphPageSize].Data == null)
+        {
+            GetCharUni(font, c);
+            page = Volatile.Read(ref pages[c / GlyphPageSize]);
+            if (page == null)
+            {
+                return ref _nullChar;
+            }
+        }
+
+        ref readonly FontCharacterDataUnicode cell = ref page[c % GlyphPageSize];
+        return ref cell.Data is { Length: > 0 } ? ref cell : ref _nullChar;
+    }
+
     /// <summary>Reads one glyph into the cache; a missing or malformed glyph is remembered as none.</summary>
     public void LoadChar(byte font, int index)
     {
@@ -174,6 +206,10 @@ public sealed partial class FontsLoader : QelFileLoader
         }
 
         cell = ReadGlyph(file, index);
+        if (cell.Data is { Length: > 0 } && cell.OffsetY < _highestGlyphTop)
+        {
+            _highestGlyphTop = cell.OffsetY;
+        }
     }
 
     public int GetASCIIIndex(char c)

@@ -190,6 +190,13 @@ internal sealed class TextPicture
             return false;
         }
 
+        // A line laid out again just as it was, where it was, keeps its rows (the line before an edit that it read
+        // ahead into, typically); at least one line is drawn.
+        while (first < end - 1 && first < oldEnd && _tops[first] == _oldTops[first] && SameLine(_lines[first], _oldLines[first]))
+        {
+            first++;
+        }
+
         bool oldApart = _rowsApart;
         _rowsApart = RowsApart();
         if (!oldApart || !_rowsApart)
@@ -277,6 +284,14 @@ internal sealed class TextPicture
         int at = old.AsSpan().CommonPrefixLength(text);
         int room = Math.Min(old.Length, text.Length) - at;
         int suffix = 0;
+
+        // The common end compared a block at a time, then char by char inside the block that differs.
+        const int Block = 64;
+        while (suffix + Block <= room && old.AsSpan(old.Length - suffix - Block, Block).SequenceEqual(text.AsSpan(text.Length - suffix - Block, Block)))
+        {
+            suffix += Block;
+        }
+
         while (suffix < room && old[old.Length - 1 - suffix] == text[text.Length - 1 - suffix])
         {
             suffix++;
@@ -284,6 +299,11 @@ internal sealed class TextPicture
 
         return (at, old.Length - at - suffix, text.Length - at - suffix);
     }
+
+    // Whether two lines draw the same pixels from the same top.
+    private static bool SameLine(MultilinesFontInfo a, MultilinesFontInfo b) =>
+        a.Width == b.Width && a.MaxHeight == b.MaxHeight && a.IndentionOffset == b.IndentionOffset && a.Align == b.Align
+        && a.Data.Buffer.AsSpan(0, a.Data.Length).SequenceEqual(b.Data.Buffer.AsSpan(0, b.Data.Length));
 
     private bool Redraw(FontsLoader fonts, int height)
     {
@@ -343,6 +363,12 @@ internal sealed class TextPicture
     private void AddBand(FontsLoader fonts, MultilinesFontInfo line)
     {
         int advance = Advance(line);
+        if (advance >= 3 && fonts.InkWithinLines(Unicode, Flags))
+        {
+            KeepBand(true);
+            return;
+        }
+
         KeepBand(!(advance < 3 || (fonts.LineInk(Unicode, Font, Flags, line, out int top, out int bottom) && (top < -1 || bottom > advance))));
     }
 

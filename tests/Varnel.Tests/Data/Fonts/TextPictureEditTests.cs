@@ -59,6 +59,8 @@ public sealed class TextPictureEditTests : IDisposable
         ("Gg.jy Qp Gg.jy Qp Gg.jy Qp Gg.jy Qp Gg.jy Qp Gg.jy", 9, 0, "Tall"),
         (Para + "\n" + Para + "\n" + Para, 100, 0, "k"),     // one paragraph of three
         (Para, 30, 0, "\u00e9\u4e2d"),                        // characters the font lacks
+        ("up^ and ^down the quick brown fox^ jumps over", 10, 0, "x"), // a glyph rising above the line before it
+        ("up^ and ^down the quick brown fox^ jumps over", 20, 6, ""),
     ];
 
     [Theory]
@@ -93,6 +95,21 @@ public sealed class TextPictureEditTests : IDisposable
                 Assert.True(picture.Edit(_fonts, after));
                 AssertFresh(picture, after, unicode, style, width, $"{text} -> {after}");
             }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Fonts))]
+    public void ALetterAtEveryPlaceAboveAGlyphThatRisesOverTheLinesBeforeIt_EqualsAFreshRendering(bool unicode, FontStyle style, int width)
+    {
+        const string text = "ab cd ef gh ij kl mn op qr st uv wx ^yz ab cd";
+        var picture = new TextPicture(unicode, 0, Left, (ushort)style, width, 0x35, 30);
+        for (int at = 0; at < text.IndexOf('^', StringComparison.Ordinal); at++)
+        {
+            string after = text.Insert(at, "x");
+            Assert.True(picture.Build(_fonts, text));
+            Assert.True(picture.Edit(_fonts, after));
+            AssertFresh(picture, after, unicode, style, width, $"x at {at}");
         }
     }
 
@@ -133,6 +150,83 @@ public sealed class TextPictureEditTests : IDisposable
         Assert.Same(first, picture.Drawn);
         Assert.Equal(height, picture.Height);
         Assert.InRange(picture.DirtyBottom - picture.DirtyTop, 1, height / 4);
+    }
+
+    // The fonts and widths of Fonts that hold several words on a line.
+    public static TheoryData<bool, FontStyle, int> WideFonts() => new()
+    {
+        { true, FontStyle.None, 97 },
+        { true, FontStyle.BlackBorder, 97 },
+        { true, FontStyle.Indention | FontStyle.BlackBorder, 83 },
+        { true, FontStyle.Solid | FontStyle.BlackBorder, 120 },
+        { true, FontStyle.Underline, 60 },
+        { false, FontStyle.None, 97 },
+        { false, FontStyle.Indention, 70 },
+        { true, FontStyle.None, 96 }, // four words fill a line to the pixel: the space after them breaks it
+    };
+
+    [Theory]
+    [MemberData(nameof(WideFonts))]
+    public void AWordThatMovesEveryWrapBelowIt_EqualsAFreshRendering_AndRedrawsToTheEnd(bool unicode, FontStyle style, int width)
+    {
+        // Lines of one repeated word are full to within a word: one more word moves one word down on every line after it.
+        string text = string.Concat(Enumerable.Repeat("abcd ", 60));
+        var picture = new TextPicture(unicode, 0, Left, (ushort)style, width, 0x35, 30);
+        Assert.True(picture.Build(_fonts, text));
+        List<int> before = Starts(picture.Drawn);
+        string after = text.Insert(100, "dcba ");
+
+        Assert.True(picture.Edit(_fonts, after));
+
+        AssertFresh(picture, after, unicode, style, width, "a word in the middle");
+        List<int> now = Starts(picture.Drawn);
+        Assert.NotEqual(before[^1] + 5, now[^1]);
+        Assert.Equal(picture.Height, picture.DirtyBottom);
+
+        Assert.True(picture.Edit(_fonts, text));
+        AssertFresh(picture, text, unicode, style, width, "the word taken back");
+    }
+
+    [Theory]
+    [MemberData(nameof(WideFonts))]
+    public void WordsErasedAtTheEnd_EqualAFreshRendering(bool unicode, FontStyle style, int width)
+    {
+        // Some of these leave the text ending where a line broke at its last space.
+        string text = string.Concat(Enumerable.Repeat("abcd ", 40));
+        var picture = new TextPicture(unicode, 0, Left, (ushort)style, width, 0x35, 30);
+        for (int words = 1; words <= 8; words++)
+        {
+            Assert.True(picture.Build(_fonts, text));
+            string after = text[..^(5 * words)];
+            Assert.True(picture.Edit(_fonts, after));
+            AssertFresh(picture, after, unicode, style, width, $"{words} words erased");
+        }
+    }
+
+    [Fact]
+    public void ALetterTypedAtTheStartOfAWrappedLine_LeavesTheRowsOfTheLineBeforeIt()
+    {
+        var picture = new TextPicture(true, 0, Left, (ushort)FontStyle.None, 97, 0x35, 30);
+        Assert.True(picture.Build(_fonts, Para));
+        MultilinesFontInfo second = picture.Drawn!.Next!;
+        int secondTop = picture.Drawn.MaxHeight;
+
+        string after = Para.Insert(second.CharStart, "x");
+        Assert.True(picture.Edit(_fonts, after));
+
+        AssertFresh(picture, after, true, FontStyle.None, 97, "x at the second line's start");
+        Assert.InRange(picture.DirtyTop, secondTop - 1, picture.Height);
+    }
+
+    private static List<int> Starts(MultilinesFontInfo? line)
+    {
+        var starts = new List<int>();
+        for (; line != null; line = line.Next)
+        {
+            starts.Add(line.CharStart);
+        }
+
+        return starts;
     }
 
     private void AssertFresh(TextPicture picture, string text, bool unicode, FontStyle style, int width, string what)
@@ -194,6 +288,7 @@ public sealed class TextPictureEditTests : IDisposable
 
         glyphs['.'] = FontBytes.Block(1, 1, 0, 9);
         glyphs['!'] = Striped(1, 9, 1);
+        glyphs['^'] = Striped(3, 6, -30);
         return glyphs;
     }
 

@@ -67,6 +67,37 @@ public sealed class TextBoxEditLayoutTests(TextClientFolders folders) : IDisposa
         }
     }
 
+    [Theory]
+    [InlineData(FontStyle.None)]
+    [InlineData(FontStyle.BlackBorder)]
+    public void EditsThatMoveEveryWrapBelowThem_LeaveTheBoxAsAFreshRenderingOfItsText(FontStyle style)
+    {
+        // Two words a line: one word more or less mid-text moves a word across every wrap below it.
+        OpenBox box = _c.Box(new OpenBox(style));
+        box.AppendText(string.Concat(Enumerable.Repeat("ABC ", 40)));
+        AssertFresh(box, style, "pasted");
+
+        (string What, Action Edit)[] edits =
+        [
+            ("a word mid-text", () => { box.CaretIndex = 80; box.InvokeTextInput("XYZ "); }),
+            ("backspaces taking it back", () => { for (int i = 0; i < 4; i++) TextBoxClient.Key(box, SDL_Keycode.SDLK_BACKSPACE); }),
+            ("a word deleted mid-text", () => { box.CaretIndex = 40; for (int i = 0; i < 4; i++) TextBoxClient.Key(box, SDL_Keycode.SDLK_DELETE); }),
+            ("a letter at the start", () => { box.CaretIndex = 0; box.InvokeTextInput("Q"); }),
+            ("a letter at the end", () => { box.CaretIndex = box.Length; box.InvokeTextInput("Q"); }),
+            ("return mid-text", () => { box.CaretIndex = 41; TextBoxClient.Key(box, SDL_Keycode.SDLK_RETURN); }),
+            ("backspace joining the lines again", () => TextBoxClient.Key(box, SDL_Keycode.SDLK_BACKSPACE)),
+            ("a paste of several lines", () => { box.CaretIndex = 20; box.AppendText("ABC ABC\nXYZ ABC ABC ABC\n"); }),
+            ("a selection typed over", () => { box.SelectionStart = 10; box.SelectionEnd = 60; box.InvokeTextInput("Z"); }),
+            ("undo", () => TextBoxClient.Key(box, SDL_Keycode.SDLK_z, SDL_Keymod.KMOD_LCTRL)),
+        ];
+
+        foreach ((string what, Action edit) in edits)
+        {
+            edit();
+            AssertFresh(box, style, what);
+        }
+    }
+
     private static void AssertFresh(OpenBox box, FontStyle style, string what)
     {
         RenderedText fresh = RenderedText.Create(box.Text, TextHue, 1, true, style, TEXT_ALIGN_TYPE.TS_LEFT, Wrap);

@@ -82,7 +82,7 @@ public class Texture2D : GraphicsResource
     }
 
     /// <summary>Writes a block of R, G, B, A bytes; rows land bottom-up unless <paramref name="invertY"/>. Main thread only.</summary>
-    public void SetDataPointerEXT(int level, Rectangle? rect, IntPtr data, int dataLength, bool invertY)
+    public unsafe void SetDataPointerEXT(int level, Rectangle? rect, IntPtr data, int dataLength, bool invertY)
     {
         if (!MainThreadDispatcher.IsMainThread)
         {
@@ -104,9 +104,6 @@ public class Texture2D : GraphicsResource
             ThrowIfMipLevel(level);
             ArgumentOutOfRangeException.ThrowIfNegative(dataLength);
 
-            bytes = ArrayPool<byte>.Shared.Rent(dataLength);
-            Marshal.Copy(data, bytes, 0, dataLength);
-
             Rectangle r = rect ?? new Rectangle(0, 0, Math.Max(Width >> level, 1), Math.Max(Height >> level, 1));
             if (r.X < 0 || r.Y < 0 || r.Width < 0 || r.Height < 0 || r.X + r.Width > native.Width || r.Y + r.Height > native.Height)
             {
@@ -117,20 +114,27 @@ public class Texture2D : GraphicsResource
             int count = r.Width * r.Height;
             cells = ArrayPool<uint>.Shared.Rent(Math.Max(count, 1));
             Span<uint> block = cells.AsSpan(0, count);
-            block.Clear();
 
-            // Whole rows at once where the block holds them all (little-endian bytes are the cells as they stand).
+            // Whole rows at once where the block holds them all (little-endian bytes are the cells as they stand),
+            // read where they lie; a short block goes through a copy, its missing cells left empty.
             int fullRows = BitConverter.IsLittleEndian ? Math.Min(r.Height, dataLength / Math.Max(1, r.Width * 4)) : 0;
-            ReadOnlySpan<uint> source = MemoryMarshal.Cast<byte, uint>(bytes.AsSpan(0, fullRows * r.Width * 4));
+            ReadOnlySpan<uint> source = new((void*)data, fullRows * r.Width);
             for (int row = 0; row < fullRows; row++)
             {
                 int target = invertY ? row * r.Width : (r.Height - 1 - row) * r.Width;
                 source.Slice(row * r.Width, r.Width).CopyTo(block.Slice(target, r.Width));
             }
 
+            if (fullRows < r.Height)
+            {
+                bytes = ArrayPool<byte>.Shared.Rent(dataLength);
+                Marshal.Copy(data, bytes, 0, dataLength);
+            }
+
             for (int row = fullRows; row < r.Height; row++)
             {
                 int target = invertY ? row * r.Width : (r.Height - 1 - row) * r.Width;
+                block.Slice(target, r.Width).Clear();
                 for (int column = 0; column < r.Width; column++)
                 {
                     int b = (row * r.Width + column) * 4;
@@ -140,7 +144,7 @@ public class Texture2D : GraphicsResource
                         continue;
                     }
 
-                    block[target + column] = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(b, 4));
+                    block[target + column] = BinaryPrimitives.ReadUInt32LittleEndian(bytes!.AsSpan(b, 4));
                 }
             }
 
