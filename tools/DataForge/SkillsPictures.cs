@@ -5,7 +5,8 @@ namespace DataForge;
 /// <summary>
 /// The skills windows' gumps: the expandable parchment (top, edges, middle, bottom) and its title, the window's title tab
 /// and its minimised tab, the dividers and bottom art, the new-group button, the show checkboxes, a group's expand and
-/// collapse buttons and its name line, the table's sort arrows and the skill button's nine-piece background.
+/// collapse buttons and its name line, the table's sort arrows, the skill button's nine-piece background and the
+/// paperdoll's skills button.
 /// </summary>
 public static class SkillsPictures
 {
@@ -46,6 +47,13 @@ public static class SkillsPictures
 
     public const int ArrowDown = 2437;
 
+    /// <summary>The paperdoll's skills button that opens the window: normal, pressed, over.</summary>
+    public const int DollButton = 2015;
+
+    public const int DollButtonPressed = 2016;
+
+    public const int DollButtonOver = 2017;
+
     /// <summary>The first of the skill button's nine background pieces.</summary>
     public const int ButtonFrame = 9400;
 
@@ -53,7 +61,7 @@ public static class SkillsPictures
     public static bool Draws(int number) =>
         number is >= ParchmentTop and <= ParchmentBottom or ParchmentTitle or TitleTab or MinimizedTab or Divider or BottomArt
             or NewGroupButton or CheckOff or CheckOn or Expanded or Collapsed or NameLine or ArrowUp or ArrowDown
-            or >= ButtonFrame and < ButtonFrame + 9;
+            or >= ButtonFrame and < ButtonFrame + 9 or >= DollButton and <= DollButtonOver;
 
     /// <summary>The 15-bit colours of <paramref name="number"/>, row by row, 0 transparent.</summary>
     public static (ushort[] Colours, int Width, int Height) Paint(int number) => number switch
@@ -75,6 +83,9 @@ public static class SkillsPictures
         NameLine => Box(8, 2, Rgb(18, 13, 6), Rgb(18, 13, 6)),
         ArrowUp => Arrow(up: true),
         ArrowDown => Arrow(up: false),
+        DollButton => Lettered(60, 20, "SKILLS", Rgb(8, 5, 2), Rgb(20, 14, 6)),
+        DollButtonPressed => Lettered(60, 20, "SKILLS", Rgb(8, 5, 2), Rgb(12, 8, 3)),
+        DollButtonOver => Lettered(60, 20, "SKILLS", Rgb(8, 5, 2), Rgb(26, 19, 9)),
         _ when number is >= ButtonFrame and < ButtonFrame + 9 => number - ButtonFrame == 4
             ? Box(8, 8, Rgb(29, 26, 18), Rgb(29, 26, 18))
             : Box(8, 8, Rgb(10, 7, 3), Rgb(29, 26, 18)),
