@@ -10,8 +10,10 @@ using Varnel.Game.UI.Gumps;
 namespace Varnel.Bench;
 
 /// <summary>
-/// The journal window after 500 lines, receiving one line a frame (update and draw), beside its floor: the same frame
+/// The journal windows full (200 classic entries, 101 resizable ones) receiving lines, beside their floor: the same frame
 /// with no new line. A line's text is rendered once, when it arrives; the frames after only draw the kept textures.
+/// <see cref="Message"/> is the cost and allocation of one message reaching both open journals, <see cref="FrameWithNewLine"/>
+/// one frame with a message; <see cref="SecondAt50Messages"/> is a second of 60 frames in which 50 messages arrive.
 /// </summary>
 [MemoryDiagnoser]
 public class JournalBench
@@ -22,6 +24,7 @@ public class JournalBench
     private ValdrinBatcher2D _batcher = null!;
     private World _world = null!;
     private JournalGump _window = null!;
+    private ResizableJournal _resizable = null!;
     private int _line;
     private int _calls;
 
@@ -32,6 +35,7 @@ public class JournalBench
         _batcher = _client.Game.Batcher;
         _world = _client.Game.Qel.World!;
         _window = new JournalGump(_world);
+        _resizable = new ResizableJournal(_world);
         for (int i = 0; i < Lines; i++)
         {
             AddLine();
@@ -58,7 +62,7 @@ public class JournalBench
             Draw();
         }
 
-        Console.WriteLine($"// textures made: {quiet} in 100 quiet frames, {textures.Count - before} in 100 frames with a new line; {_window.Entries.Count} lines kept");
+        Console.WriteLine($"// textures made: {quiet} in 100 quiet frames, {textures.Count - before} in 100 frames with a new line; {_window.Entries.Count} classic and {_resizable.Entries.Count} resizable entries kept");
         if (quiet != 0)
         {
             throw new InvalidOperationException("The journal rendered its lines again in frames without a new line.");
@@ -69,6 +73,7 @@ public class JournalBench
     public void Cleanup()
     {
         _window.Dispose();
+        _resizable.Dispose();
         _client.Dispose();
     }
 
@@ -82,7 +87,34 @@ public class JournalBench
         return _window.Entries.Count;
     }
 
-    /// <summary>The window updates and draws its kept lines.</summary>
+    /// <summary>One message reaching the journal and both open windows, without a frame.</summary>
+    [Benchmark]
+    public int Message()
+    {
+        AddLine();
+        PruneEvery(64);
+        return _window.Entries.Count;
+    }
+
+    /// <summary>A second at 60 frames a second in which 50 messages arrive.</summary>
+    [Benchmark(OperationsPerInvoke = 60)]
+    public int SecondAt50Messages()
+    {
+        for (int frame = 0; frame < 60; frame++)
+        {
+            if (frame % 6 != 0)
+            {
+                AddLine();
+            }
+
+            Draw();
+            PruneEvery(64);
+        }
+
+        return _window.Entries.Count;
+    }
+
+    /// <summary>The windows update and draw their kept lines.</summary>
     [Benchmark(Baseline = true)]
     public int QuietFrame()
     {
@@ -96,6 +128,10 @@ public class JournalBench
         _window.Update();
         _batcher.Begin();
         _window.Draw(_batcher, _window.X, _window.Y);
+        _batcher.End();
+        _resizable.Update();
+        _batcher.Begin();
+        _resizable.Draw(_batcher, _resizable.X, _resizable.Y);
         _batcher.End();
     }
 

@@ -56,18 +56,17 @@ public static class FramePictures
         return (c, size, size);
     }
 
-    // Two tones across the strip and a darker notch every eight pixels along it, so tiling shows.
+    // Two tones across the strip and none along it, so the tiling's phase never shows in a picture.
     private static (ushort[], int, int) PaintStrip(int width, int height, bool horizontal)
     {
         ushort[] c = new ushort[width * height];
-        ushort outer = Rgb(10, 7, 3), inner = Rgb(20, 15, 7), notch = Rgb(6, 4, 2);
+        ushort outer = Rgb(10, 7, 3), inner = Rgb(20, 15, 7);
         for (int y = 0; y < height; y++)
         {
             for (int x = 0; x < width; x++)
             {
                 int across = horizontal ? y : x;
-                int along = horizontal ? x : y;
-                c[(y * width) + x] = along % 8 == 7 ? notch : across is 0 or StripThickness - 1 ? outer : inner;
+                c[(y * width) + x] = across is 0 or StripThickness - 1 ? outer : inner;
             }
         }
 

@@ -109,14 +109,14 @@ public sealed class GumpsForge : IDataFileForge
             ? !IsControlArt(number) && number != HealthLineBack && number != HealthLineFill
             : IsGap(number);
 
-    /// <summary>True for the numbers of the slider, the close button, the scroll bars, the scroll flag, the expander, the frames, the game view's frame and the skills windows' art, which every set draws.</summary>
+    /// <summary>True for the numbers of the slider, the close button, the scroll bars, the scroll flag, the expander, the frames, the game view's frame, the journal's and the skills windows' art, which every set draws.</summary>
     public static bool IsControlArt(int number) =>
         number is (>= SliderLeft and <= SliderKnob) or (>= CloseButton and <= CloseButtonPressed)
         || number is >= 250 and <= 257 or 2084 or 2088 or 2094 or 2095
         || IsFramePiece(number, StoneFrame) || IsFramePiece(number, ParchmentFrame)
         || DarkFrames.Any(f => IsFramePiece(number, f))
         || LoginPictures.Draws(number) || PaperdollPictures.Draws(number) || StatusPictures.Draws(number)
-        || FramePictures.Draws(number) || SkillsPictures.Draws(number);
+        || FramePictures.Draws(number) || JournalPictures.Draws(number) || SkillsPictures.Draws(number);
 
     /// <summary>The gump of <paramref name="number"/> as the decoder gives it without a hue.</summary>
     public static DrawnPicture Draw(int number, ForgeOptions options)
@@ -151,6 +151,7 @@ public sealed class GumpsForge : IDataFileForge
         _ when PaperdollPictures.Draws(number) => PaperdollPictures.Paint(number),
         _ when StatusPictures.Draws(number) => StatusPictures.Paint(number),
         _ when FramePictures.Draws(number) => FramePictures.Paint(number),
+        _ when JournalPictures.Draws(number) => JournalPictures.Paint(number),
         _ when SkillsPictures.Draws(number) => SkillsPictures.Paint(number),
         _ when IsControlArt(number) => PaintControlArt(number),
         _ => PaintPanel(number, seed),

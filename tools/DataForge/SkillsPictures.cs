@@ -3,26 +3,13 @@ using static DataForge.PixelCanvas;
 namespace DataForge;
 
 /// <summary>
-/// The skills windows' gumps: the expandable parchment (top, edges, middle, bottom) and its title, the window's title tab
-/// and its minimised tab, the dividers and bottom art, the new-group button, the show checkboxes, a group's expand and
-/// collapse buttons and its name line, the table's sort arrows, the skill button's nine-piece background and the
-/// paperdoll's skills button.
+/// The skills windows' gumps (the parchment and the title tab are the journal's): the parchment's title, the minimised
+/// tab, the dividers and bottom art, the new-group button, the show checkboxes, a group's expand and collapse buttons
+/// and its name line, the table's sort arrows, the skill button's nine-piece background and the paperdoll's skills button.
 /// </summary>
 public static class SkillsPictures
 {
-    public const int ParchmentTop = 8000;
-
-    public const int ParchmentEdges = 8001;
-
-    public const int ParchmentMiddle = 8002;
-
-    public const int ParchmentBottom = 8003;
-
-    public const int ParchmentWidth = 290;
-
     public const int ParchmentTitle = 2100;
-
-    public const int TitleTab = 2093;
 
     public const int MinimizedTab = 2105;
 
@@ -59,19 +46,14 @@ public static class SkillsPictures
 
     /// <summary>True for the numbers painted here.</summary>
     public static bool Draws(int number) =>
-        number is >= ParchmentTop and <= ParchmentBottom or ParchmentTitle or TitleTab or MinimizedTab or Divider or BottomArt
+        number is ParchmentTitle or MinimizedTab or Divider or BottomArt
             or NewGroupButton or CheckOff or CheckOn or Expanded or Collapsed or NameLine or ArrowUp or ArrowDown
             or >= ButtonFrame and < ButtonFrame + 9 or >= DollButton and <= DollButtonOver;
 
     /// <summary>The 15-bit colours of <paramref name="number"/>, row by row, 0 transparent.</summary>
     public static (ushort[] Colours, int Width, int Height) Paint(int number) => number switch
     {
-        ParchmentTop => Parchment(50, top: true),
-        ParchmentEdges => Edges(),
-        ParchmentMiddle => Middle(),
-        ParchmentBottom => Parchment(40, top: false),
         ParchmentTitle => Lettered(80, 16, "SKILLS", Rgb(20, 14, 6), Rgb(31, 29, 22)),
-        TitleTab => Lettered(60, 22, "SKILLS", Rgb(12, 8, 4), Rgb(27, 23, 15)),
         MinimizedTab => Lettered(60, 24, "SKILLS", Rgb(8, 5, 2), Rgb(24, 19, 11)),
         Divider => Box(200, 3, Rgb(14, 10, 5), Rgb(14, 10, 5)),
         BottomArt => Lettered(60, 16, "TOTAL", Rgb(14, 10, 5), Rgb(27, 23, 15)),
@@ -91,33 +73,6 @@ public static class SkillsPictures
             : Box(8, 8, Rgb(10, 7, 3), Rgb(29, 26, 18)),
         _ => throw new ArgumentOutOfRangeException(nameof(number), number, "not a skills picture"),
     };
-
-    // The top or bottom roll of the parchment: a dark rim across its outer edge, the parchment below or above it.
-    private static (ushort[], int, int) Parchment(int height, bool top)
-    {
-        const int width = ParchmentWidth;
-        ushort[] c = new ushort[width * height];
-        Fill(c, width, 0, 0, width, height, Rgb(10, 7, 3));
-        Fill(c, width, 4, top ? 8 : 0, width - 4, top ? height : height - 8, Rgb(28, 25, 17));
-        return (c, width, height);
-    }
-
-    private static (ushort[], int, int) Edges()
-    {
-        const int width = ParchmentWidth, height = 16;
-        ushort[] c = new ushort[width * height];
-        Fill(c, width, 0, 0, 4, height, Rgb(10, 7, 3));
-        Fill(c, width, width - 4, 0, width, height, Rgb(10, 7, 3));
-        return (c, width, height);
-    }
-
-    private static (ushort[], int, int) Middle()
-    {
-        const int width = ParchmentWidth, height = 16;
-        ushort[] c = new ushort[width * height];
-        Fill(c, width, 4, 0, width - 4, height, Rgb(28, 25, 17));
-        return (c, width, height);
-    }
 
     private static (ushort[], int, int) Box(int width, int height, ushort frame, ushort fill)
     {

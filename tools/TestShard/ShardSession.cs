@@ -306,7 +306,8 @@ public sealed partial class ShardSession : IDisposable
                     case 0x34 when !IsSkillsRequest(packet): await AnswerQueryAsync(c, world, packet, ct); break;
                     case 0x05: await FightAsync(c, world, packet, ct); break;
                     case 0x72: await ChangeWarModeAsync(c, world, packet, ct); break;
-                    case 0x03 or 0xAD: await EchoSpeechAsync(c, world, packet, ct); break;
+                    case 0x03 or 0xAD: await TalkAsync(c, world, packet, ct); break;
+                    case 0x9A or 0xC2: LogPromptAnswer(c, packet); break;
                     case 0xB5: await OpenChatAsync(c, packet, ct); break;
                     case 0xB3: await ChatCommandAsync(c, world, packet, ct); break;
                     case 0xD1: await AnswerLogoutAsync(c, ct); break;

@@ -43,7 +43,12 @@ public sealed partial class ShardSession
         if (answer.Count == 0)
             return;
 
-        Log($"{c.Peer}: drop {(answer[0][0] == 0x29 ? "accepted" : $"refused ({answer[0][1]})")} ({packet.Length} bytes)");
+        Log($"{c.Peer}: drop {(answer[0][0] == 0x29 ? "accepted" : $"refused ({answer[0][1]})")} ({packet.Length} bytes) of 0x{DroppedSerial(packet):X8} into 0x{DroppedInto(packet):X8}");
         await c.SendAsync(ct, [.. answer]);
     }
+
+    private static uint DroppedSerial(byte[] packet) => System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(1));
+
+    // Clients after 6.0.1.7 put a grid slot before the container serial.
+    private static uint DroppedInto(byte[] packet) => System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(packet.Length >= 15 ? 11 : 10));
 }

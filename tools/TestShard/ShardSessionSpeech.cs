@@ -52,11 +52,12 @@ public sealed partial class ShardSession
 
         ShardWorldMobile speaker = world.Player;
         byte[] echo = UnicodeSpeech(speaker.Serial, speaker.Body, speech.Type, speech.Hue, speech.Font, speech.Language, speaker.Name, speech.Text);
+        int range = SpeechRangeOf(speech.Type);
         List<ShardSessionConnection> near;
         lock (_gate)
         {
             near = _inWorld
-                .Where(e => Math.Abs(e.World.Player.X - speaker.X) <= SpeechRange && Math.Abs(e.World.Player.Y - speaker.Y) <= SpeechRange)
+                .Where(e => Math.Abs(e.World.Player.X - speaker.X) <= range && Math.Abs(e.World.Player.Y - speaker.Y) <= range)
                 .Select(e => e.Connection)
                 .ToList();
         }

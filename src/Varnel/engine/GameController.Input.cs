@@ -224,55 +224,6 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>The chat line's prefixes typed on the on-screen keyboard: each picks a chat mode and leaves the rest of the text in the box.</summary>
-    private void HandleChatMode(string text) => HandleChatMode(text, Qel.World?.ChatManager.ChatIsEnabled ?? ChatStatus.Disabled);
-
-    internal static void HandleChatMode(string text, ChatStatus conferenceChat)
-    {
-        if (string.IsNullOrEmpty(text) || UIManager.SystemChat is not { } chat)
-        {
-            return;
-        }
-
-        switch (text[0])
-        {
-            case ',':
-                if (conferenceChat == ChatStatus.Enabled)
-                {
-                    SetChatMode(chat, ChatMode.QelChat, text, 1);
-                }
-
-                break;
-            case '-':
-                SetChatMode(chat, ChatMode.ClientCommand, text, 1);
-                break;
-            case '/':
-                SetChatMode(chat, ChatMode.Party, text, 1);
-                break;
-            case '\\':
-                SetChatMode(chat, ChatMode.Guild, text, 1);
-                break;
-            case '|':
-                SetChatMode(chat, ChatMode.Alliance, text, 1);
-                break;
-            case '!' when text.Length > 1 && text[1] == ' ':
-                SetChatMode(chat, ChatMode.Yell, text, 2);
-                break;
-            case ':' when text.Length > 1 && text[1] == ' ':
-                SetChatMode(chat, ChatMode.Emote, text, 2);
-                break;
-            case ';' when text.Length > 1 && text[1] == ' ':
-                SetChatMode(chat, ChatMode.Whisper, text, 2);
-                break;
-        }
-    }
-
-    private static void SetChatMode(SystemChatControl chat, ChatMode mode, string text, int start)
-    {
-        chat.Mode = mode;
-        chat.TextBoxControl.SetText(text[start..]);
-    }
-
     // The host's key list, each code once, ascending.
     private static int[] DistinctAscending(ReadOnlySpan<int> codes)
     {
@@ -487,22 +438,21 @@ public sealed partial class GameController
         }
 
         RouteText(text);
+        return focus != null && CommitText(focus);
+    }
 
-        if (focus != null && UIManager.SystemChat is { } chat && focus == chat.TextBoxControl)
+    // The keyboard's Done is the Return of the boxes that send on it: the chat line (which reads the line's prefix itself)
+    // and the numbers typed into a health bar or the skills window. It reaches the focused box alone: no key was pressed.
+    private static bool CommitText(Control focus)
+    {
+        bool commits = focus == UIManager.SystemChat?.TextBoxControl
+            || (focus is StbTextBox { IsEditable: true } && focus.RootParent is BaseHealthBarGump or StandardSkillsGump);
+        if (commits)
         {
-            HandleChatMode(text);
             focus.InvokeKeyDown(SDL_Keycode.SDLK_RETURN, SDL_Keymod.KMOD_NONE);
-            chat.Mode = ChatMode.Default;
-            return true;
         }
 
-        if (focus is StbTextBox { IsEditable: true } && focus.RootParent is BaseHealthBarGump or StandardSkillsGump)
-        {
-            focus.InvokeKeyDown(SDL_Keycode.SDLK_RETURN, SDL_Keymod.KMOD_NONE);
-            return true;
-        }
-
-        return false;
+        return commits;
     }
 
     private void PollTypedText(IHostInput input)

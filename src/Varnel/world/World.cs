@@ -388,6 +388,9 @@ public partial class World
         else if (container != null && SerialHelper.IsItem(container.Serial))
         {
             UIManager.GetGump<ContainerGump>(container.Serial)?.RequestUpdateContents();
+
+            // A corpse's loot grid lists what is left in it: the taken item's cell goes.
+            UIManager.GetGump<GridLootGump>(container.Serial)?.RequestUpdateContents();
         }
     }
 

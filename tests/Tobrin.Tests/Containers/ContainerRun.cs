@@ -6,8 +6,8 @@ namespace Tobrin.Tests.Containers;
 /// <summary>
 /// The containers in the whole host against the session shard with its packed backpack, in two windows (1280x800 at view
 /// scale 150, 1024x768 at 100), with plain xdotool input only. Each window is started twice on the same profiles: the first
-/// start opens the backpack, the chest, a corpse's loot grid and the bank, drags, splits and resizes the game view, and quits;
-/// the second shows what the saved window layout brought back.
+/// start opens the backpack, the chest, a corpse's loot grid and the bank, drags, splits, loots and resizes the game view, and
+/// quits; the second shows what the saved window layout and profile brought back.
 /// </summary>
 public sealed class ContainerRun
 {
@@ -56,17 +56,17 @@ public sealed class ContainerRun
                     (shardLog, toolLog) =>
                     {
                         window.ShardLog += shardLog;
+                        window.ShardLogs.Add(shardLog);
                         window.Log += toolLog;
                     },
                     packedBackpack: true,
                     keptProfiles: profiles,
                     profileSetUp: second ? null : static profile =>
                     {
-                        // A shift-drag asks how many; the corpse beside the player opens by itself, as a loot grid.
+                        // A shift-drag asks how many; a corpse opens as a loot grid, and only when the player opens it.
                         profile.HoldShiftToSplitStack = true;
                         profile.GridLootType = 1;
-                        profile.AutoOpenCorpses = true;
-                        profile.AutoOpenCorpseRange = 5;
+                        profile.AutoOpenCorpses = false;
                     });
                 if (window.Error != null)
                 {

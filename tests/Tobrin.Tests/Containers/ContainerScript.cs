@@ -39,18 +39,22 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
             return;
         }
 
-        // The forged bodies have no death frames to click: the corpse beside the player opened by itself on entering, as the
-        // profile asks, as a loot grid of two pages.
-        Item corpse = MainThreadDispatcher.Dispatch(() => Client.Game!.Qel.World!.Items.Values.First(i => i.OnGround && i.IsCorpse));
-        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial) is { PagesCount: 2 } g && g.IsVisible, "the loot grid", Gumps);
-        driver.Tool("sleep 0.5");
-
-        // The entry's paperdoll may come up over the grid's top strip: it is moved aside by a spot of its own first.
+        // The entry's paperdoll may come up where the loot grid opens: it is moved aside by a spot of its own first.
         Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
         driver.Tool("sleep 0.5");
         Point doll = Pixel(() => FreePointOf(UIManager.GetGump<PaperDollGump>()!));
         Drag(() => doll, new Point(doll.X + (int)(320 * runner.CurrentScale), doll.Y), pixels: true);
         Wait(() => UIManager.GetGump<PaperDollGump>()!.X >= 300, "the paperdoll moved aside", Gumps);
+
+        // The corpse beside the player stays shut until it is double-clicked: by its name, since the forged bodies have no
+        // death frames to draw it with. It opens as a loot grid of two pages, as the profile asks.
+        Item corpse = MainThreadDispatcher.Dispatch(() => Client.Game!.Qel.World!.Items.Values.First(i => i.OnGround && i.IsCorpse));
+        run.Steps.Add(new ContainerStep("shut", null, MainThreadDispatcher.Dispatch(() => $"grid={UIManager.GetGump<GridLootGump>(corpse.Serial) != null}")));
+        DoubleClickByName(corpse);
+        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial) is { PagesCount: 2 } g && g.IsVisible, "the loot grid", Gumps);
+        run.Steps.Add(new ContainerStep("opened", null, MainThreadDispatcher.Dispatch(() =>
+            $"corpse={corpse.Serial:X8} auto={Client.Game!.Qel.World!.Player!.AutoOpenedCorpses.Contains(corpse.Serial)} window={Window(corpse.Serial) != null}")));
+        driver.Tool("sleep 0.5");
 
         // At the larger view scale the grid reaches below the window: it is dragged up by its top strip first.
         Point top = Pixel(() => { GridLootGump g = UIManager.GetGump<GridLootGump>(corpse.Serial)!; return new Point(g.X + 150, g.Y + 8); });
@@ -60,6 +64,9 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         Click(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.NextButton);
         Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.ActivePage == 2, "the loot grid's second page", () => Grid(corpse.Serial));
         Step("loot-page2", () => Grid(corpse.Serial));
+        Click(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.PrevButton);
+        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.ActivePage == 1, "the loot grid's first page again", () => Grid(corpse.Serial));
+        run.Steps.Add(new ContainerStep("loot-back", null, MainThreadDispatcher.Dispatch(() => Grid(corpse.Serial))));
         Click(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.Children.OfType<NiceButton>().Single(b => b.ButtonParameter == 3));
         Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial) == null, "the loot grid closed", Gumps);
 
@@ -114,7 +121,7 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
 
         // "bank" said on the chat line calls up the bank box.
         Click(() => UIManager.SystemChat!.TextBoxControl);
-        driver.Tool($"type --delay 60 {ShardSessionSpeechCommand}");
+        TypeOnTheChatLine(ShardSessionSpeechCommand);
         driver.Tool($"key --window {_window} Return");
         Wait(() => Window(Bank) != null && Picture(Bank, Bank + 1) != null, "the bank box", Gumps);
 
@@ -122,6 +129,22 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         Wait(() => Client.Game!.Qel.World!.Player!.TextContainer?.Items is not TextObject { } t || t.Time < Time.Ticks, "the spoken word's time run out");
         driver.Tool("sleep 0.5");
         Step("bank", () => $"pictures={PicturesAtTheirPlaces(Bank)}");
+
+        // The corpse opened again by its name: a click on its first cell takes that item into the backpack.
+        DoubleClickByName(corpse);
+        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial) is { } g && g.IsVisible && g.Children.OfType<GridLootGump.GridLootItem>().Any(), "the loot grid again", Gumps);
+        driver.Tool("sleep 0.5");
+        uint looted = MainThreadDispatcher.Dispatch(() => FirstCell(corpse.Serial).LocalSerial);
+        run.Steps.Add(new ContainerStep("loot-first", null, MainThreadDispatcher.Dispatch(() => $"{looted:X8} cells={Cells(corpse.Serial)}")));
+        Click(() => FirstCell(corpse.Serial).Hit);
+        Wait(() => Item(looted) is { Container: Backpack } && Picture(Backpack, looted) != null, "the looted item in the backpack", () => Contents(Backpack) + " " + Gumps());
+        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial)?.Children.OfType<GridLootGump.GridLootItem>().All(c => c.IsDisposed || c.LocalSerial != looted) == true, "its cell gone from the grid", () => Cells(corpse.Serial));
+        driver.Tool($"mousemove --window {_window} {run.Case.Width - 40} 20 sleep 0.5");
+        Step("looted", () => $"{looted:X8} in={Item(looted)!.Container:X8} cells={Cells(corpse.Serial)}");
+        Click(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.Children.OfType<NiceButton>().Single(b => b.ButtonParameter == 3));
+        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial) == null, "the loot grid closed again", Gumps);
+
+        ResizeGameView();
 
         // The backpack is moved before quitting, so that the next start shows it coming back at its own place.
         Point grip = Pixel(() => BackgroundPoint(Window(Backpack)!));
@@ -133,6 +156,150 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
     }
 
     private const string ShardSessionSpeechCommand = "bank";
+
+    // A busy machine now and then loses a typed key: what the line shows is checked, and typed again when it is not the word.
+    private void TypeOnTheChatLine(string word)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            driver.Tool($"type --delay 60 {word}");
+            driver.Tool("sleep 0.3");
+            string typed = MainThreadDispatcher.Dispatch(() => UIManager.SystemChat!.TextBoxControl.Text);
+            if (typed == word || attempt == 2)
+            {
+                return;
+            }
+
+            driver.Tool($"key --window {_window} --repeat {typed.Length} --delay 40 BackSpace sleep 0.2");
+        }
+    }
+
+    // Ctrl and Shift held show the names over things; a double click on a name uses what it names.
+    private void DoubleClickByName(Item item)
+    {
+        driver.Tool($"keydown --window {_window} ctrl+shift sleep 0.5");
+        try
+        {
+            Wait(() => Plate(item.Serial) is { IsVisible: true } plate && plate.X > 0 && FreePoint(plate) != null, $"the name over {item.Serial:X8}", Gumps);
+            Point at = Pixel(() => FreePoint(Plate(item.Serial)!)!.Value);
+            driver.Tool($"mousemove --window {_window} {at.X} {at.Y} sleep 0.3 click --repeat 2 --delay 120 1 sleep 0.3");
+        }
+        finally
+        {
+            driver.Tool($"keyup --window {_window} ctrl+shift sleep 0.3");
+        }
+    }
+
+    private static NameOverheadGump? Plate(uint serial) =>
+        UIManager.Gumps.OfType<NameOverheadGump>().FirstOrDefault(g => !g.IsDisposed && g.LocalSerial == serial);
+
+    // A point of the control where the pointer falls on it and not on anything lying over it.
+    private static Point? FreePoint(Control control)
+    {
+        for (int y = control.Height / 2; y < control.Height - 1; y += 3)
+        {
+            for (int x = control.Width / 2; x < control.Width - 1; x += 3)
+            {
+                var p = new Point(control.ScreenCoordinateX + x, control.ScreenCoordinateY + y);
+                if (ReferenceEquals(UIManager.GetMouseOverControl(p), control))
+                {
+                    return p;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static GridLootGump.GridLootItem FirstCell(uint corpse) =>
+        UIManager.GetGump<GridLootGump>(corpse)!.Children.OfType<GridLootGump.GridLootItem>().First(c => !c.IsDisposed && c.Page == 1);
+
+    private static string Cells(uint corpse) => UIManager.GetGump<GridLootGump>(corpse) is { } grid
+        ? string.Join(",", grid.Children.OfType<GridLootGump.GridLootItem>().Where(c => !c.IsDisposed).Select(c => $"{c.LocalSerial:X8}"))
+        : "closed";
+
+    private static WorldViewportGump Frame() => UIManager.Gumps.OfType<WorldViewportGump>().Single(g => !g.IsDisposed);
+
+    private static string View() => $"{Scene().Camera.Bounds.Width}x{Scene().Camera.Bounds.Height}";
+
+    private static string FrameState() => $"frame@{Frame().X},{Frame().Y} {Frame().Width}x{Frame().Height} resizing={Frame().IsResizing}";
+
+    // The game view's frame by its handle at the lower-right corner: the view follows the pointer while it is held, never
+    // below 200 by 300 nor past the host window less 5, and its size goes to the server when the handle is let go; with the
+    // lock on, the handle does nothing.
+    private void ResizeGameView()
+    {
+        float scale = MainThreadDispatcher.Dispatch(() => runner.CurrentScale);
+        string client = MainThreadDispatcher.Dispatch(() => $"{Client.Game!.Window.ClientBounds.Width}x{Client.Game.Window.ClientBounds.Height}");
+        run.Steps.Add(new ContainerStep("view", null, MainThreadDispatcher.Dispatch(() => $"{View()} client={client} {FrameState()}")));
+
+        // Pressed where the handle shows inside the window; first far up and left, then down past the window's bottom.
+        Point grip = Pixel(() => HandlePoint());
+        driver.Tool($"mousemove --window {_window} {grip.X} {grip.Y} sleep 0.3 mousedown 1 sleep 0.3 {Moves(grip, new Point(4, 4))} sleep 0.5");
+        Wait(() => Frame().IsResizing && View() == "200x300", "the view at its least", () => View() + " " + FrameState());
+        run.Steps.Add(new ContainerStep("least", null, MainThreadDispatcher.Dispatch(() => $"{View()} {FrameState()}")));
+
+        // The screen is as wide as the larger window: only the smaller one lets the pointer past its right edge too.
+        var past = new Point(Math.Min(run.Case.Width + 60, 1270), run.Case.Height + 60);
+        driver.Tool($"{Moves(new Point(4, 4), past)} sleep 0.5");
+        Wait(() => Scene().Camera.Bounds.Height == Client.Game!.Window.ClientBounds.Height - 5, "the view at the window's bottom less 5", () => View() + " " + FrameState());
+        run.Steps.Add(new ContainerStep("most", null, MainThreadDispatcher.Dispatch(() => $"{View()} right={past.X >= run.Case.Width} {FrameState()}")));
+
+        // Let go at about two thirds of the window's width and height.
+        var chosen = new Point(grip.X - (run.Case.Width / 3), grip.Y - (run.Case.Height / 4));
+        driver.Tool($"{Moves(past, chosen)} sleep 0.5 mouseup 1 sleep 0.5");
+        Wait(() => !Frame().IsResizing, "the handle let go", FrameState);
+        string expected = MainThreadDispatcher.Dispatch(() =>
+        {
+            // The pointer's game points where the handle was pressed and let go.
+            Point from = new((int)(grip.X / scale), (int)(grip.Y / scale));
+            Point to = new((int)(chosen.X / scale), (int)(chosen.Y / scale));
+            Point start = new(Client.Game!.Window.ClientBounds.Width - 10, Client.Game.Window.ClientBounds.Height - 10);
+            return $"{start.X + to.X - from.X}x{start.Y + to.Y - from.Y}";
+        });
+        driver.Tool($"mousemove --window {_window} {run.Case.Width - 40} 20 sleep 0.5");
+        Step("resized", () => $"{View()} saved={Frame().SavedSize.X}x{Frame().SavedSize.Y} expected={expected} profile={ProfileManager.CurrentProfile!.GameWindowPosition.X},{ProfileManager.CurrentProfile.GameWindowPosition.Y} {FrameState()}");
+
+        // The lock on, as the options window's box sets it: a drag of the handle changes nothing.
+        MainThreadDispatcher.Dispatch(() =>
+        {
+            ProfileManager.CurrentProfile!.GameWindowLock = true;
+            Frame().CanMove = false;
+        });
+        Point held = Pixel(() => HandlePoint());
+        driver.Tool($"mousemove --window {_window} {held.X} {held.Y} sleep 0.3 mousedown 1 sleep 0.3 {Moves(held, new Point(held.X - 90, held.Y - 60))} sleep 0.5 mouseup 1 sleep 0.5");
+        run.Steps.Add(new ContainerStep("locked", null, MainThreadDispatcher.Dispatch(() => $"{View()} {FrameState()}")));
+        MainThreadDispatcher.Dispatch(() =>
+        {
+            ProfileManager.CurrentProfile!.GameWindowLock = false;
+            Frame().CanMove = true;
+        });
+        driver.Tool($"mousemove --window {_window} {run.Case.Width - 40} 20 sleep 0.3");
+    }
+
+    // Six steps of the pointer from one pixel to another, the button kept as it is.
+    private string Moves(Point from, Point to) => string.Join(" ", Enumerable.Range(1, 6).Select(i =>
+        $"mousemove --window {_window} {from.X + ((to.X - from.X) * i / 6)} {from.Y + ((to.Y - from.Y) * i / 6)} sleep 0.1"));
+
+    // A point of the handle inside the host window where the pointer falls on the handle.
+    private static Point HandlePoint()
+    {
+        Button handle = Frame().ResizeHandle;
+        Rectangle client = Client.Game!.Window.ClientBounds;
+        for (int y = 1; y < handle.Height; y++)
+        {
+            for (int x = 1; x < handle.Width; x++)
+            {
+                var p = new Point(handle.ScreenCoordinateX + x, handle.ScreenCoordinateY + y);
+                if (p.X < client.Width - 1 && p.Y < client.Height - 1 && ReferenceEquals(UIManager.GetMouseOverControl(p), handle))
+                {
+                    return p;
+                }
+            }
+        }
+
+        throw new InvalidOperationException($"The handle shows nowhere inside the window: {handle.ScreenCoordinateX},{handle.ScreenCoordinateY} {handle.Width}x{handle.Height} in {client}");
+    }
 
     // The second start: the saved layout brings the backpack back where it was; the chest on the ground stays shut.
     private void Restored()
@@ -148,6 +315,7 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
             int others = UIManager.Gumps.OfType<ContainerGump>().Count(g => !g.IsDisposed && g.LocalSerial != Backpack);
             return $"backpack@{pack.X},{pack.Y} others={others}";
         });
+        run.Steps.Add(new ContainerStep("view-restored", null, MainThreadDispatcher.Dispatch(() => $"{View()} {FrameState()}")));
         driver.Tool($"mousemove --window {_window} {run.Case.Width - 40} 20");
     }
 

@@ -13,6 +13,9 @@ public sealed class ContainerWindow(ContainerCase c)
 
     public string ShardLog { get; set; } = string.Empty;
 
+    /// <summary>The shard's log of each start, in order.</summary>
+    public List<string> ShardLogs { get; } = [];
+
     public ContainerStep Step(string name) =>
         Steps.FirstOrDefault(s => s.Name == name) ?? throw new InvalidOperationException($"The container run in {Case.Name} never reached \"{name}\": {this}");
 

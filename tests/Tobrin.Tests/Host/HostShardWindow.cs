@@ -27,7 +27,7 @@ internal static class HostShardWindow
     /// <param name="logged">Given what the shard and the script driver logged, however the run ended.</param>
     /// <param name="packedBackpack">The shard's backpack also holds bags and its corpse a grid's worth of loot.</param>
     /// <param name="profileSetUp">Sets options of the profile the run enters with, before the world's first packets arrive.</param>
-    /// <param name="keptProfiles">A folder the characters' profiles (and their saved windows) come from before the start and go back to after it, so that a later run starts where this one quit.</param>
+    /// <param name="keptProfiles">A folder the characters' profiles (and their saved windows) come from before the start and go back to after it, so that a later run starts where this one quit, with the profile it left.</param>
     public static void Run(
         string name, int width, int height, int scaleSize, bool autoLogin, TimeSpan timeout, Func<Parts, Action<string>> script, Action<string, string> logged,
         bool packedBackpack = false, string? keptProfiles = null, Action<Profile>? profileSetUp = null)
@@ -74,13 +74,20 @@ internal static class HostShardWindow
             _ = new CustomizeJoystickButtonPresenter(menu.customizeJoystickButtonObject, touch.JoystickScaler);
             var overlay = new HostOverlay(touch, menu);
 
-            // The client does not yet load the character's profile on entering: a game view filling the window's game points at zoom 1 stands in.
+            // A character entering for the first time: a game view filling the window's game points at zoom 1 stands in for the
+            // default profile. A run on kept profiles keeps the one the client read from the character's folder, as a restart does.
             bool profiled = false;
             runner.SceneChanged += inGame =>
             {
                 if (inGame && !profiled)
                 {
                     profiled = true;
+                    if (keptProfiles != null && ProfileManager.ProfilePath is { } folder && File.Exists(Path.Combine(folder, Profile.ProfileFileName)))
+                    {
+                        profileSetUp?.Invoke(ProfileManager.CurrentProfile!);
+                        return;
+                    }
+
                     Rectangle bounds = Client.Game!.Window.ClientBounds;
                     Profile viewProfile = WindowClient.UseViewProfile(bounds.Width, bounds.Height);
                     profileSetUp?.Invoke(viewProfile);

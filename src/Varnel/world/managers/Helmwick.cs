@@ -20,6 +20,9 @@ public sealed class Helmwick
 
     internal int ManaSignals { get; private set; }
 
+    // The chat lines a companion's map would have shown.
+    internal int MessageSignals { get; private set; }
+
     /// <summary>The player's hits changed.</summary>
     public void SignalHits() => HitsSignals++;
 
@@ -28,4 +31,7 @@ public sealed class Helmwick
 
     /// <summary>The player's mana changed.</summary>
     public void SignalMana() => ManaSignals++;
+
+    /// <summary>A line typed in the companion's chat mode; with no companion attached it goes nowhere.</summary>
+    public void SignalMessage(string text) => MessageSignals++;
 }

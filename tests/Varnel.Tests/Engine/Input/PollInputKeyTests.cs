@@ -271,7 +271,7 @@ public sealed class OnScreenKeyboardTests : IDisposable
         UIManager.SystemChat = chat;
         chat.TextBoxControl.SetText(",chan");
 
-        GameController.HandleChatMode(",chan", status);
+        chat.TakePrefix(status);
 
         Assert.Equal((mode, text), (chat.Mode, chat.TextBoxControl.Text));
     }

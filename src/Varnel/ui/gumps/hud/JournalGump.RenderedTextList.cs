@@ -43,6 +43,12 @@ public partial class JournalGump
         /// <summary>The text of line <paramref name="index"/>, oldest first.</summary>
         public string TextAt(int index) => _entries[index].Text ?? string.Empty;
 
+        /// <summary>The time stamp of line <paramref name="index"/>.</summary>
+        public string StampAt(int index) => _hours[index].Text ?? string.Empty;
+
+        /// <summary>The source of line <paramref name="index"/>, which the filter boxes go by.</summary>
+        public TextType TypeAt(int index) => _text_types[index];
+
         /// <summary>The hue line <paramref name="index"/> is drawn in.</summary>
         public ushort HueAt(int index) => _entries[index].Hue;
 

@@ -4,13 +4,11 @@ using Varnel.Data;
 using Varnel.Engine.Render;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
-using Varnel.Network;
 using Varnel.Resources;
-using Varnel.Engine.Input;
 
 namespace Varnel.Game.UI.Gumps;
 
-/// <summary>The chat input line under the game view: its text box on a dark strip, the short-lived system lines stacked above it, whether it is open, and the mode its next line is sent in; Enter answers a pending prompt, runs a client command, sends a conference chat line or says the line (mode prefixes and history come with the chat line).</summary>
+/// <summary>The chat input line under the game view: its text box on a dark strip, the short-lived system lines stacked above it, whether it is open, and the mode its next line is sent in, picked by a typed prefix; Enter answers a pending prompt or sends the line in its mode, and Ctrl+Q / Ctrl+W recall what was sent.</summary>
 public partial class SystemChatControl : Control
 {
     private const int MaxLines = 30;
@@ -19,10 +17,12 @@ public partial class SystemChatControl : Control
     private const ushort BoxHue = 33;
 
     private readonly AlphaBlendControl _trans;
+    private readonly Label _currentChatModeLabel;
     private readonly LinkedList<ChatLineTime> _textEntries = new();
     private readonly World? _world;
     private int _chatHeight;
     private bool _isActive;
+    private ChatMode _mode;
 
     /// <summary>A line of no size under <paramref name="parent"/>, closed and not holding the keys until it is opened or given them with <see cref="SetFocus"/>.</summary>
     public SystemChatControl(Control? parent = null)
@@ -58,12 +58,18 @@ public partial class SystemChatControl : Control
             IsVisible = profile is not { ActivateChatAfterEnter: true },
             AcceptMouseInput = true,
         });
-        TextBoxControl = Add(new StbTextBox(profile?.ChatFont ?? 1, MaxChars, width, true, FontStyle.BlackBorder | FontStyle.Fixed, BoxHue)
+        TextBoxControl = Add(new ChatTextBox(this, profile?.ChatFont ?? 1, MaxChars, width, BoxHue)
         {
             X = 3,
             Y = height - _chatHeight,
             Width = Math.Max(0, width - 3),
             Height = _chatHeight,
+        });
+        _currentChatModeLabel = Add(new Label(string.Empty, true, 0, 0, 0xFF, FontStyle.BlackBorder)
+        {
+            X = TextBoxControl.X,
+            Y = TextBoxControl.Y,
+            IsVisible = false,
         });
 
         _world = (RootParent as Gump)?.World;
@@ -96,8 +102,6 @@ public partial class SystemChatControl : Control
         }
     }
 
-    public ChatMode Mode { get; set; }
-
     /// <summary>The timed lines shown above the input, oldest first.</summary>
     public IEnumerable<string> Lines => _textEntries.Where(l => !l.IsDisposed).Select(l => l.Text);
 
@@ -116,7 +120,7 @@ public partial class SystemChatControl : Control
     /// <summary>Lays the input row along the bottom edge of the line's own size.</summary>
     public void Resize()
     {
-        TextBoxControl.X = 3;
+        TextBoxControl.X = _currentChatModeLabel.IsVisible ? _currentChatModeLabel.Width : 3;
         TextBoxControl.Y = Height - _chatHeight - 3;
         TextBoxControl.Width = Math.Max(0, Width - 3);
         TextBoxControl.Height = _chatHeight + 3;
@@ -124,6 +128,8 @@ public partial class SystemChatControl : Control
         _trans.Y = TextBoxControl.Y;
         _trans.Width = Width;
         _trans.Height = _chatHeight + 5;
+        _currentChatModeLabel.X = 3;
+        _currentChatModeLabel.Y = TextBoxControl.Y;
     }
 
     /// <summary>Shows <paramref name="text"/> above the input for ten seconds; the oldest of 30 lines makes room.</summary>
@@ -152,6 +158,7 @@ public partial class SystemChatControl : Control
             node = next;
         }
 
+        DetectPrefix();
         Profile? profile = ProfileManager.CurrentProfile;
         if (profile != null && TextBoxControl.Hue != profile.SpeechHue)
         {
@@ -208,27 +215,6 @@ public partial class SystemChatControl : Control
         base.Dispose();
     }
 
-    /// <summary>Escape while the server waits for a typed answer cancels that prompt.</summary>
-    protected override void OnKeyDown(SDL_Keycode key, SDL_Keymod mod)
-    {
-        if (key == SDL_Keycode.SDLK_ESCAPE && _world is { } world && world.MessageManager.PromptData.Prompt != ConsolePrompt.None)
-        {
-            switch (world.MessageManager.PromptData.Prompt)
-            {
-                case ConsolePrompt.Unicode:
-                    NetClient.Socket.Send_UnicodePromptResponse(world, string.Empty, Settings.GlobalSettings.Language, true);
-                    break;
-                case ConsolePrompt.ASCII:
-                    NetClient.Socket.Send_ASCIIPromptResponse(world, string.Empty, true);
-                    break;
-            }
-
-            world.MessageManager.PromptData = default;
-        }
-
-        base.OnKeyDown(key, mod);
-    }
-
     private static int ChatHeight(Profile? profile) => profile is { UseLargeSystemChatTextBox: true } ? 30 : 15;
 
     // Messages without a speaker and the system's own show above the input; what a mobile says shows over its head instead.
@@ -275,86 +261,4 @@ public partial class SystemChatControl : Control
     }
 
     private static string Format(string format, MessageEventArgs e) => string.Format(CultureInfo.CurrentCulture, format, e.Name, e.Text);
-
-    /// <summary>Enter in the text box: the line answers the server's pending prompt, else it goes out in the current mode.</summary>
-    public override void OnKeyboardReturn(int textID, string text)
-    {
-        Profile? profile = ProfileManager.CurrentProfile;
-        if ((!IsActive && profile is { ActivateChatAfterEnter: true }) || (Mode != ChatMode.Default && string.IsNullOrEmpty(text)))
-        {
-            TextBoxControl.ClearText();
-            text = string.Empty;
-            Mode = ChatMode.Default;
-        }
-
-        if (string.IsNullOrEmpty(text))
-        {
-            return;
-        }
-
-        ChatMode mode = Mode;
-        TextBoxControl.ClearText();
-        Mode = ChatMode.Default;
-
-        World? world = (RootParent as Gump)?.World;
-        if (world != null && world.MessageManager.PromptData.Prompt != ConsolePrompt.None)
-        {
-            AnswerPrompt(world, text);
-            return;
-        }
-
-        switch (mode)
-        {
-            case ChatMode.ClientCommand:
-                RunCommand(world, text);
-                return;
-            case ChatMode.QelChat:
-                NetClient.Socket.Send_ChatMessageCommand(text);
-                return;
-        }
-
-        if (SpeechOf(mode, profile) is { } speech)
-        {
-            string said = mode == ChatMode.Emote ? ResGeneral.EmoteChar + text + ResGeneral.EmoteChar : text;
-            GameActions.Say(said, speech.Hue, speech.Type);
-        }
-    }
-
-    // The hue and message type a mode speaks in; none for the modes that do not speak aloud.
-    private static (ushort Hue, MessageType Type)? SpeechOf(ChatMode mode, Profile? profile) => mode switch
-    {
-        ChatMode.Default => (profile?.SpeechHue ?? 0xFFFF, MessageType.Regular),
-        ChatMode.Whisper => (profile?.WhisperHue ?? 0xFFFF, MessageType.Whisper),
-        ChatMode.Emote => (profile?.EmoteHue ?? 0xFFFF, MessageType.Emote),
-        ChatMode.Yell => (profile?.YellHue ?? 0xFFFF, MessageType.Yell),
-        ChatMode.Guild => (profile?.GuildMessageHue ?? 0xFFFF, MessageType.Guild),
-        ChatMode.Alliance => (profile?.AllyMessageHue ?? 0xFFFF, MessageType.Alliance),
-        _ => null,
-    };
-
-    // "-info", "-hue 5": the words of the line, the command's name first, go to the client's command table.
-    private static void RunCommand(World? world, string text)
-    {
-        string[] words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (world != null && words.Length != 0)
-        {
-            world.CommandManager.Execute(words[0], words);
-        }
-    }
-
-    // The typed line is the answer, whatever the mode; the prompt is then forgotten.
-    private static void AnswerPrompt(World world, string text)
-    {
-        switch (world.MessageManager.PromptData.Prompt)
-        {
-            case ConsolePrompt.Unicode:
-                NetClient.Socket.Send_UnicodePromptResponse(world, text, Settings.GlobalSettings.Language, false);
-                break;
-            case ConsolePrompt.ASCII:
-                NetClient.Socket.Send_ASCIIPromptResponse(world, text, false);
-                break;
-        }
-
-        world.MessageManager.PromptData = default;
-    }
 }

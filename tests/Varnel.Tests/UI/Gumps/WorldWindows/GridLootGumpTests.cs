@@ -139,6 +139,20 @@ public sealed class GridLootGumpTests : IDisposable
     }
 
     [Fact]
+    public void AnItemTaken_LeavesTheGrid_TheRestMoveUp()
+    {
+        Item a = _c.Inside(_corpse, Plain);
+        Item b = _c.Inside(_corpse, Shirt);
+        GridLootGump grid = Open();
+
+        Click(grid, a);
+        grid.Update();
+
+        Assert.Equal([(a.Serial, 1)], Lifts());
+        Assert.Equal([(b.Serial, 1, 20, 40)], Cells(grid));
+    }
+
+    [Fact]
     public void TheNextWindow_OpensWhereTheLastWasClosed()
     {
         _c.Inside(_corpse, Plain);

@@ -97,6 +97,25 @@ public sealed class WorldViewportGumpTests : IDisposable
         Assert.Equal("BF000D000500000190" + "00000190", Convert.ToHexString(Assert.Single(_w.Sent, p => p[0] == 0xBF)));
     }
 
+    [Theory]
+    [InlineData(0x01FF_FFFFu, 0)]
+    [InlineData(0x0200_0000u, 1)]
+    public void ReleasingTheHandle_ResizesAlways_ButSendsTheSizeOnlyFrom200(uint version, int sent)
+    {
+        _w.Client.Game.Qel.Version = (Varnel.Core.ClientVersion)version;
+        WorldViewportGump frame = Frame;
+        _w.Scene.Camera.Bounds = new Rectangle(10, 10, 400, 400);
+        frame.Update();
+        _w.Sent.Clear();
+
+        Press(frame, new Point(-30, 20));
+        frame.Update();
+        Release(frame);
+
+        Assert.Equal(new Rectangle(10, 10, 370, 420), _w.Scene.Camera.Bounds);
+        Assert.Equal(sent, _w.SentWithId(0xBF));
+    }
+
     [Fact]
     public void WithTheLockOn_TheHandleChangesNothingAndSendsNothing()
     {
