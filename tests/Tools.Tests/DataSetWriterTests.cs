@@ -157,6 +157,29 @@ public class DataSetWriterTests
     }
 
     [Fact]
+    public void NoGumpNumber_IsPaintedByTwoWindowsPictures()
+    {
+        // Windows share art by number (a tab, a scroll): one picture must serve them all, not the first listed.
+        (string Name, Func<int, bool> Draws)[] painters =
+        [
+            ("login", LoginPictures.Draws), ("paperdoll", PaperdollPictures.Draws), ("status", StatusPictures.Draws),
+            ("frame", FramePictures.Draws), ("journal", JournalPictures.Draws), ("profile and party", ProfilePartyPictures.Draws),
+            ("skills", SkillsPictures.Draws),
+        ];
+        var twice = new List<string>();
+        for (int number = 0; number <= 0xFFFF; number++)
+        {
+            string[] by = [.. painters.Where(p => p.Draws(number)).Select(p => p.Name)];
+            if (by.Length > 1)
+            {
+                twice.Add($"{number}: {string.Join(", ", by)}");
+            }
+        }
+
+        Assert.Empty(twice);
+    }
+
+    [Fact]
     public void Package_MarkerPackageIsAnEmptyValidPackage()
     {
         using var temp = new TempFolder();

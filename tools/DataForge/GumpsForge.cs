@@ -109,14 +109,15 @@ public sealed class GumpsForge : IDataFileForge
             ? !IsControlArt(number) && number != HealthLineBack && number != HealthLineFill
             : IsGap(number);
 
-    /// <summary>True for the numbers of the slider, the close button, the scroll bars, the scroll flag, the expander, the frames and the game view's frame, which every set draws.</summary>
+    /// <summary>True for the numbers of the slider, the close button, the scroll bars, the scroll flag, the expander, the frames, the game view's frame, the journal's, the profile and party windows' and the skills windows' art, which every set draws.</summary>
     public static bool IsControlArt(int number) =>
         number is (>= SliderLeft and <= SliderKnob) or (>= CloseButton and <= CloseButtonPressed)
         || number is >= 250 and <= 257 or 2084 or 2088 or 2094 or 2095
         || IsFramePiece(number, StoneFrame) || IsFramePiece(number, ParchmentFrame)
         || DarkFrames.Any(f => IsFramePiece(number, f))
         || LoginPictures.Draws(number) || PaperdollPictures.Draws(number) || StatusPictures.Draws(number)
-        || FramePictures.Draws(number) || JournalPictures.Draws(number) || ProfilePartyPictures.Draws(number);
+        || FramePictures.Draws(number) || JournalPictures.Draws(number) || ProfilePartyPictures.Draws(number)
+        || SkillsPictures.Draws(number);
 
     /// <summary>The gump of <paramref name="number"/> as the decoder gives it without a hue.</summary>
     public static DrawnPicture Draw(int number, ForgeOptions options)
@@ -153,6 +154,7 @@ public sealed class GumpsForge : IDataFileForge
         _ when FramePictures.Draws(number) => FramePictures.Paint(number),
         _ when JournalPictures.Draws(number) => JournalPictures.Paint(number),
         _ when ProfilePartyPictures.Draws(number) => ProfilePartyPictures.Paint(number),
+        _ when SkillsPictures.Draws(number) => SkillsPictures.Paint(number),
         _ when IsControlArt(number) => PaintControlArt(number),
         _ => PaintPanel(number, seed),
     };

@@ -318,6 +318,8 @@ public sealed partial class ShardSession : IDisposable
                         await SendPropertyListAsync(c, world, BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(5)), ct);
                         break;
                     case 0x34 when IsSkillsRequest(packet): await SendSkillsAsync(c, ct); break;
+                    case 0x3A when IsSkillLockChange(packet): await ChangeSkillLockAsync(c, world, packet, ct); break;
+                    case 0x12 when IsSkillUse(packet): await UseSkillAsync(c, world, packet, ct); break;
                     case 0xBF when IsPartyRequest(packet): await AnswerPartyAsync(c, world, packet, ct); break;
                     case 0xB8: await AnswerProfileAsync(c, world, packet, ct); break;
                     case 0xBF when IsStatLockChange(packet): await ChangeStatLockAsync(c, world, packet, ct); break;

@@ -17,8 +17,8 @@ public sealed class GumpMakers
     /// <summary>Starts with the kinds the client has built.</summary>
     public GumpMakers()
     {
-        // The advanced skills window comes with its own window; until then only the standard one comes back.
-        _makers[(int)GumpType.SkillMenu] = static (world, profile) => profile.StandardSkillsGump ? new StandardSkillsGump(world) : null;
+        _makers[(int)GumpType.SkillMenu] = static (world, profile) => profile.StandardSkillsGump ? new StandardSkillsGump(world) : new SkillGumpAdvanced(world);
+        _makers[(int)GumpType.SkillButton] = static (world, _) => new SkillButtonGump(world);
         _makers[(int)GumpType.StatusGump] = static (world, _) => MakeStatusGump(world);
         _makers[(int)GumpType.WorldMap] = static (world, _) => new WorldMapGump(world);
         _makers[(int)GumpType.Journal] = static (world, profile) => profile.UseAlternateJournal ? new ResizableJournal(world) : new JournalGump(world);

@@ -8,7 +8,8 @@ namespace Varnel.Game.UI.Controls;
 /// <summary>A solid-colour rectangle drawn as a line or part of a frame.</summary>
 public class Line : Control
 {
-    private readonly Texture2D _texture;
+    private readonly Color _color;
+    private Texture2D? _texture;
 
     /// <summary>A line at (x, y) of w by h in the packed colour <paramref name="color"/> (0xFFFFFFFF is opaque white).</summary>
     public Line(int x, int y, int w, int h, uint color)
@@ -17,11 +18,13 @@ public class Line : Control
         Y = y;
         Width = w;
         Height = h;
-        _texture = SolidColorTextureCache.GetTexture(new Color(color));
+        _color = new Color(color);
     }
 
     public override bool Draw(ValdrinBatcher2D batcher, int x, int y)
     {
+        // The texture is taken when first drawn, so a window can be built before the graphics device is up.
+        _texture ??= SolidColorTextureCache.GetTexture(_color);
         batcher.Draw(_texture, new Rectangle(x, y, Width, Height), ShaderHueTranslator.GetHueVector(0, false, Alpha));
         return true;
     }

@@ -213,11 +213,22 @@ public sealed class SkillPacketTests : IDisposable
         _client.Client.Profile.StandardSkillsGump = standard;
         Gump open = standard ? new StandardSkillsGump(_client.World) : new SkillGumpAdvanced(_client.World);
         UIManager.Add(open);
-        open.InvalidateContents = false;
+        open.Update();
 
         _client.Handle(Packet(type, Entry(new Wire(), 1, 5, 5, 0, type == 0xFF ? null : 1000)));
+        open.Update();
 
-        Assert.True(open.InvalidateContents);
+        // The window shows the new value: the standard one in its total, the table in its rebuilt rows.
+        double total = Skills.Where(s => s != null).Sum(s => (double)s.Value);
+        if (open is StandardSkillsGump skills)
+        {
+            Assert.Equal(total.ToString("F1", System.Globalization.CultureInfo.InvariantCulture), skills.TotalText);
+        }
+        else
+        {
+            Assert.Contains(((SkillGumpAdvanced)open).Rows, r => r.Skill.ValueFixed == 5);
+        }
+
         Assert.Same(open, Assert.Single(UIManager.Gumps));
     }
 
@@ -227,11 +238,11 @@ public sealed class SkillPacketTests : IDisposable
         _client.Client.Profile.StandardSkillsGump = false;
         var standard = new StandardSkillsGump(_client.World);
         UIManager.Add(standard);
-        standard.InvalidateContents = false;
+        string before = standard.TotalText;
 
         _client.Handle(Packet(0xFF, Entry(new Wire(), 1, 5, 5, 0)));
 
-        Assert.False(standard.InvalidateContents);
+        Assert.Equal(before, standard.TotalText);
     }
 
     [Fact]

@@ -35,9 +35,10 @@ public sealed class GumpFactoryTests : IDisposable
     public static TheoryData<GumpType, bool, Type?> Kinds => new()
     {
         { GumpType.SkillMenu, true, typeof(StandardSkillsGump) },
-        { GumpType.SkillMenu, false, null },
+        { GumpType.SkillMenu, false, typeof(SkillGumpAdvanced) },
         { GumpType.StatusGump, true, typeof(StatusGumpOld) },
         { GumpType.WorldMap, true, typeof(WorldMapGump) },
+        { GumpType.SkillButton, true, typeof(SkillButtonGump) },
         { GumpType.Buff, true, null },
         { GumpType.HealthBar, true, null },
         { GumpType.Debug, true, null },
