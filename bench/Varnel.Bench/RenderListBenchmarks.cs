@@ -84,6 +84,10 @@ public class RenderListBenchmarks
         _floorMesh = new MeshHolder(graphics, 256);
         _floorMaterial = graphics.LoadMaterial("HueShader");
         Console.WriteLine($"// frame quads {_runs.Sum()}, runs {_runs.Length}");
+        Frame();
+        Console.WriteLine($"// chunks walked {_scene.ChunksWalked}, kept {_scene.ChunksKept}");
+        Frame();
+        Console.WriteLine($"// chunks walked {_scene.ChunksWalked}, kept {_scene.ChunksKept}");
     }
 
     [GlobalCleanup]
