@@ -27,6 +27,11 @@ internal sealed class ChunkCollection
     public CollectStep[] Steps = new CollectStep[16];
     public int StepCount;
 
+    // The steps a frame with the pointer where it was runs: the foliage, and the candidates the pointer was over or
+    // whose hit test reads more than the pointer. A candidate tried for nothing costs a test, never a wrong pick.
+    public int[] Active = new int[16];
+    public int ActiveCount;
+
     public bool IsKeptFor(Chunk chunk, int epoch) =>
         IsKept && ReferenceEquals(Chunk, chunk) && Version == chunk.Version && Epoch == epoch;
 
@@ -35,6 +40,7 @@ internal sealed class ChunkCollection
         IsKept = false;
         Array.Clear(Steps, 0, StepCount);
         StepCount = 0;
+        ActiveCount = 0;
     }
 
     public void AddStep(GameObject obj, float depth, bool isCandidate, bool hit, bool alwaysTry)
@@ -44,7 +50,22 @@ internal sealed class ChunkCollection
             Array.Resize(ref Steps, Steps.Length * 2);
         }
 
+        if (!isCandidate || hit || alwaysTry)
+        {
+            AddActive(StepCount);
+        }
+
         Steps[StepCount++] = new CollectStep { Obj = obj, Depth = depth, IsCandidate = isCandidate, Hit = hit, AlwaysTry = alwaysTry };
+    }
+
+    public void AddActive(int step)
+    {
+        if (ActiveCount == Active.Length)
+        {
+            Array.Resize(ref Active, Active.Length * 2);
+        }
+
+        Active[ActiveCount++] = step;
     }
 
     /// <summary>Keeps the walked part: list entries [<paramref name="first"/>, +count) and items [<paramref name="firstItem"/>, +itemCount).</summary>
@@ -113,5 +134,6 @@ internal sealed class ChunkCollection
         ObjectCount = 0;
         ItemCount = 0;
         StepCount = 0;
+        ActiveCount = 0;
     }
 }

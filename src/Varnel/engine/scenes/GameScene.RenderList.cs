@@ -354,22 +354,45 @@ public sealed partial class GameScene
 
         _renderListCount = needed;
 
-        bool tryAll = collection.Pointer != _pointer;
         CollectStep[] steps = collection.Steps;
-        for (int i = 0; i < collection.StepCount; i++)
+        if (collection.Pointer != _pointer)
         {
-            ref CollectStep step = ref steps[i];
-            if (!step.IsCandidate)
+            // The pointer moved: every candidate is tried, and the steps for the frames to come are taken anew.
+            collection.Pointer = _pointer;
+            collection.ActiveCount = 0;
+            for (int i = 0; i < collection.StepCount; i++)
             {
-                MarkFoliage(step.Obj);
+                ref CollectStep step = ref steps[i];
+                if (!step.IsCandidate)
+                {
+                    MarkFoliage(step.Obj);
+                    collection.AddActive(i);
+                    continue;
+                }
+
+                step.Hit = TrySelect(step.Obj, step.Depth);
+                if (step.Hit || step.AlwaysTry)
+                {
+                    collection.AddActive(i);
+                }
             }
-            else if (tryAll || step.Hit || step.AlwaysTry)
+
+            return;
+        }
+
+        int[] active = collection.Active;
+        for (int i = 0; i < collection.ActiveCount; i++)
+        {
+            ref CollectStep step = ref steps[active[i]];
+            if (step.IsCandidate)
             {
                 step.Hit = TrySelect(step.Obj, step.Depth);
             }
+            else
+            {
+                MarkFoliage(step.Obj);
+            }
         }
-
-        collection.Pointer = _pointer;
     }
 
     /// <summary>Recomputes the roof and ceiling cut over the player; only when the player moved, unless forced.</summary>
