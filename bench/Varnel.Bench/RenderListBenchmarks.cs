@@ -86,8 +86,6 @@ public class RenderListBenchmarks
         Console.WriteLine($"// frame quads {_runs.Sum()}, runs {_runs.Length}");
         Frame();
         Console.WriteLine($"// chunks walked {_scene.ChunksWalked}, kept {_scene.ChunksKept}");
-        Frame();
-        Console.WriteLine($"// chunks walked {_scene.ChunksWalked}, kept {_scene.ChunksKept}");
     }
 
     [GlobalCleanup]

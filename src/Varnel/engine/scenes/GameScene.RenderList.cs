@@ -91,6 +91,7 @@ public sealed partial class GameScene
     // The chunk being walked: where its steps are recorded, and whether what it collected can be kept.
     private ChunkCollection? _recording;
     private bool _walkKeepable;
+    private bool _keepWalks;
 
     /// <summary>Marker of the current frame (1 to 99); foliage that hides the player carries it.</summary>
     public sbyte FoliageIndex { get; private set; }
@@ -193,11 +194,16 @@ public sealed partial class GameScene
             _world.ClientViewRange,
             _world.TargetManager.TargetingState,
             _world.Light.IsometricLevel);
-        if (UpdateDrawPosition || inputs != _lastInputs)
+        bool inputsChanged = UpdateDrawPosition || inputs != _lastInputs;
+        if (inputsChanged)
         {
             _collectEpoch++;
             _lastInputs = inputs;
         }
+
+        // Only a fading step can tell a settled chunk; and while the view moves (a walk) every frame changes the
+        // inputs, so a frame that changed them keeps nothing for the next.
+        _keepWalks = _alphaChanged && !inputsChanged;
 
         ChunkCollection?[] collections = _chunkCollections ??= new ChunkCollection?[CollectionSide * CollectionSide];
 
@@ -257,8 +263,8 @@ public sealed partial class GameScene
         int first = _renderListCount;
         int firstItem = _collectedCount;
         collection.BeginWalk();
-        _recording = _alphaChanged ? collection : null;
-        _walkKeepable = _alphaChanged;
+        _recording = _keepWalks ? collection : null;
+        _walkKeepable = _keepWalks;
 
         GameObject?[,] tiles = chunk.Tiles;
         for (int x = 0; x < 8; x++)
