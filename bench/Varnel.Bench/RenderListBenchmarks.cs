@@ -18,6 +18,13 @@ namespace Varnel.Bench;
 /// The floor, <see cref="PlainFillOfFrameQuads"/>, writes as many host vertices as the frame draws, in the frame's
 /// own runs (taken from one recorded frame), each run uploaded to a mesh and drawn: what the frame's quads cost
 /// with no world at all behind them.
+/// <para>
+/// Measured (15 iterations, machine shared with other builds, load average about 50 on 15 cores): the frame 1.13 ms
+/// beside a 240 us floor (4.7x, 0.9 either way between iterations; short runs gave 4.0x to 5.5x), the collection
+/// 193 us (0.8x), 0 B a frame. A still frame walks one chunk of 324 (the player's) and takes the rest as kept; the
+/// frame is now mostly the batching of its 14,174 flat land quads. Before chunks were kept the frame was 8.1-10.7x,
+/// the collection alone about 5.7x.
+/// </para>
 /// </remarks>
 [MemoryDiagnoser]
 public class RenderListBenchmarks
