@@ -19,11 +19,11 @@ namespace Varnel.Bench;
 /// own runs (taken from one recorded frame), each run uploaded to a mesh and drawn: what the frame's quads cost
 /// with no world at all behind them.
 /// <para>
-/// Measured (15 iterations, machine shared with other builds, load average about 50 on 15 cores): the frame 1.13 ms
-/// beside a 240 us floor (4.7x, 0.9 either way between iterations; short runs gave 4.0x to 5.5x), the collection
-/// 193 us (0.8x), 0 B a frame. A still frame walks one chunk of 324 (the player's) and takes the rest as kept; the
-/// frame is now mostly the batching of its 14,174 flat land quads. Before chunks were kept the frame was 8.1-10.7x,
-/// the collection alone about 5.7x.
+/// Measured (15 iterations, machine shared with other builds): with the load average falling from 35 to 16, the frame
+/// 626 us beside a 195 us floor (3.2x, 0.6 either way between iterations), the collection 156 us (0.8x), 0 B a frame;
+/// at a load average near 50, 4.7x to 4.9x (short runs 4.0x to 5.5x). A still frame walks one chunk of 324 (the
+/// player's) and takes the rest as kept, so the frame is mostly the batching of its 14,174 flat land quads. Before
+/// chunks were kept the frame was 8.1-10.7x, the collection alone about 5.7x.
 /// </para>
 /// </remarks>
 [MemoryDiagnoser]
