@@ -18,6 +18,13 @@ namespace Varnel.Bench;
 /// The floor, <see cref="PlainFillOfFrameQuads"/>, writes as many host vertices as the frame draws, in the frame's
 /// own runs (taken from one recorded frame), each run uploaded to a mesh and drawn: what the frame's quads cost
 /// with no world at all behind them.
+/// <para>
+/// Measured (15 iterations, machine shared with other builds): with the load average falling from 35 to 16, the frame
+/// 626 us beside a 195 us floor (3.2x, 0.6 either way between iterations), the collection 156 us (0.8x), 0 B a frame;
+/// at a load average near 50, 4.7x to 4.9x (short runs 4.0x to 5.5x). A still frame walks one chunk of 324 (the
+/// player's) and takes the rest as kept, so the frame is mostly the batching of its 14,174 flat land quads. Before
+/// chunks were kept the frame was 8.1-10.7x, the collection alone about 5.7x.
+/// </para>
 /// </remarks>
 [MemoryDiagnoser]
 public class RenderListBenchmarks
@@ -84,6 +91,8 @@ public class RenderListBenchmarks
         _floorMesh = new MeshHolder(graphics, 256);
         _floorMaterial = graphics.LoadMaterial("HueShader");
         Console.WriteLine($"// frame quads {_runs.Sum()}, runs {_runs.Length}");
+        Frame();
+        Console.WriteLine($"// chunks walked {_scene.ChunksWalked}, kept {_scene.ChunksKept}");
     }
 
     [GlobalCleanup]

@@ -80,12 +80,31 @@ public sealed partial class GameScene
     private bool _useObjectHandles;
     private GraphicsDevice? _graphicsDevice;
 
+    // Chunks whose collection is kept from frame to frame, by chunk position modulo the table's side; a view
+    // (2 × 70 + 1 tiles) spans at most 19 chunks a side.
+    private const int CollectionSide = 32;
+    private ChunkCollection?[]? _chunkCollections;
+    private CollectInputs _lastInputs;
+    private int _collectEpoch;
+    private Point _pointer;
+
+    // The chunk being walked: where its steps are recorded, and whether what it collected can be kept.
+    private ChunkCollection? _recording;
+    private bool _walkKeepable;
+    private bool _keepWalks;
+
     /// <summary>Marker of the current frame (1 to 99); foliage that hides the player carries it.</summary>
     public sbyte FoliageIndex { get; private set; }
 
     internal IReadOnlyList<GameObject> RenderList => new ArraySegment<GameObject>(_renderListStatics, 0, _renderListCount);
 
     internal int RenderListCount => _renderListCount;
+
+    /// <summary>How many chunks the last collection walked; the others it took as kept.</summary>
+    internal int ChunksWalked { get; private set; }
+
+    /// <summary>How many chunks the last collection took as kept from an earlier frame.</summary>
+    internal int ChunksKept { get; private set; }
 
     internal sbyte MaxGroundZ => _maxGroundZ;
 
@@ -108,6 +127,8 @@ public sealed partial class GameScene
         // and a destroyed one is only read back by this frame if collected again.
         _renderListCount = 0;
         _collectedCount = 0;
+        ChunksWalked = 0;
+        ChunksKept = 0;
         _collectedChanged = false;
         _foliageCount = 0;
         if (!_world.InGame)
@@ -150,6 +171,42 @@ public sealed partial class GameScene
         _hideVegetation = profile?.HideVegetation ?? false;
         _bareSeason = _world.Season >= Season.Winter;
 
+        // A chunk's part of the list is kept while nothing in it and nothing the collection reads around it changed.
+        _pointer = SelectedObject.TranslatedMousePositionByViewport;
+        var inputs = new CollectInputs(
+            map,
+            profile,
+            _collectArts,
+            _offset,
+            _minPixel,
+            _maxPixel,
+            _maxZ,
+            _maxGroundZ,
+            _noDrawRoofs,
+            player.X,
+            player.Y,
+            player.Z,
+            playerPos,
+            _rectanglePlayer,
+            player.IsDead,
+            useHandles,
+            CollectFilters.Of(profile, _bareSeason, _collectMayOverrideHue),
+            _world.ClientViewRange,
+            _world.TargetManager.TargetingState,
+            _world.Light.IsometricLevel);
+        bool inputsChanged = UpdateDrawPosition || inputs != _lastInputs;
+        if (inputsChanged)
+        {
+            _collectEpoch++;
+            _lastInputs = inputs;
+        }
+
+        // Only a fading step can tell a settled chunk; and while the view moves (a walk) every frame changes the
+        // inputs, so a frame that changed them keeps nothing for the next.
+        _keepWalks = _alphaChanged && !inputsChanged;
+
+        ChunkCollection?[] collections = _chunkCollections ??= new ChunkCollection?[CollectionSide * CollectionSide];
+
         int minChunkX = _minTile.X >> 3;
         int maxChunkX = _maxTile.X >> 3;
         int minChunkY = _minTile.Y >> 3;
@@ -164,36 +221,16 @@ public sealed partial class GameScene
                     continue;
                 }
 
-                GameObject?[,] tiles = chunk.Tiles;
-                for (int x = 0; x < 8; x++)
+                ChunkCollection collection = collections[((cx & (CollectionSide - 1)) * CollectionSide) + (cy & (CollectionSide - 1))] ??= new ChunkCollection();
+                if (collection.IsKeptFor(chunk, _collectEpoch))
                 {
-                    for (int y = 0; y < 8; y++)
-                    {
-                        // The tiles' objects are far apart on the heap: ask for a few tiles ahead.
-                        int ahead = x * 8 + y + CollectPrefetchDistance;
-                        if (ahead < 64 && tiles[ahead >> 3, ahead & 7] is GameObject next)
-                        {
-                            ObjectPrefetch.Fields(next);
-                        }
-
-                        GameObject? first = tiles[x, y];
-                        if (first == null)
-                        {
-                            continue;
-                        }
-
-                        while (first.TPrevious != null)
-                        {
-                            first = first.TPrevious;
-                        }
-
-                        if (first.IsDestroyed)
-                        {
-                            continue;
-                        }
-
-                        AddTileToRenderList(first, useHandles, 150, cotZ, playerPos);
-                    }
+                    ReplayChunk(collection);
+                    ChunksKept++;
+                }
+                else
+                {
+                    WalkChunk(chunk, collection, useHandles, cotZ, playerPos);
+                    ChunksWalked++;
                 }
             }
         }
@@ -216,6 +253,152 @@ public sealed partial class GameScene
 
         UpdateTextPositions();
         UpdateDrawPosition = false;
+    }
+
+    // Walks the chunk's tiles into the list; a walk on a fading step that changed no fade and met nothing that
+    // changes by itself (mobiles, effects, corpses, name handles) is kept for the next frames.
+    private void WalkChunk(Chunk chunk, ChunkCollection collection, bool useHandles, int cotZ, Vector2 playerPos)
+    {
+        int version = chunk.Version;
+        int first = _renderListCount;
+        int firstItem = _collectedCount;
+        collection.BeginWalk();
+        _recording = _keepWalks ? collection : null;
+        _walkKeepable = _keepWalks;
+
+        GameObject?[,] tiles = chunk.Tiles;
+        for (int x = 0; x < 8; x++)
+        {
+            for (int y = 0; y < 8; y++)
+            {
+                // The tiles' objects are far apart on the heap: ask for a few tiles ahead.
+                int ahead = x * 8 + y + CollectPrefetchDistance;
+                if (ahead < 64 && tiles[ahead >> 3, ahead & 7] is GameObject next)
+                {
+                    ObjectPrefetch.Fields(next);
+                }
+
+                GameObject? head = tiles[x, y];
+                if (head == null)
+                {
+                    continue;
+                }
+
+                while (head.TPrevious != null)
+                {
+                    head = head.TPrevious;
+                }
+
+                if (head.IsDestroyed)
+                {
+                    continue;
+                }
+
+                AddTileToRenderList(head, useHandles, 150, cotZ, playerPos);
+            }
+        }
+
+        _recording = null;
+        if (_walkKeepable && chunk.Version == version)
+        {
+            collection.Keep(
+                chunk,
+                version,
+                _collectEpoch,
+                _pointer,
+                _renderListStatics,
+                first,
+                _renderListCount - first,
+                _collected,
+                firstItem,
+                _collectedCount - firstItem,
+                _landSprites);
+        }
+        else
+        {
+            collection.Drop();
+        }
+    }
+
+    // A kept chunk's part goes into the list as it was; its foliage is checked against the player again and its
+    // candidates are tried under the pointer (all of them once the pointer moved, else those it was over).
+    private void ReplayChunk(ChunkCollection collection)
+    {
+        int count = collection.ObjectCount;
+        int first = _renderListCount;
+        int needed = first + count;
+        if (_renderListStatics.Length < needed)
+        {
+            Array.Resize(ref _renderListStatics, Math.Max(needed, _renderListStatics.Length * 2));
+        }
+
+        if (_landSprites.Length < needed)
+        {
+            Array.Resize(ref _landSprites, Math.Max(needed, _landSprites.Length * 2));
+        }
+
+        int itemCount = collection.ItemCount;
+        if (_collected.Length < _collectedCount + itemCount)
+        {
+            Array.Resize(ref _collected, Math.Max(_collectedCount + itemCount, _collected.Length * 2));
+        }
+
+        Array.Copy(collection.Objects, 0, _renderListStatics, first, count);
+        Array.Copy(collection.Sprites, 0, _landSprites, first, count);
+        RenderItem[] kept = collection.Items;
+        for (int i = 0; i < itemCount; i++)
+        {
+            ref readonly RenderItem source = ref kept[i];
+            var item = new RenderItem(source.Depth, source.OriginalIndex + first, source.Obj);
+            if (!_collectedChanged && !SameAsSorted(_collectedCount, in item))
+            {
+                _collectedChanged = true;
+            }
+
+            _collected[_collectedCount++] = item;
+        }
+
+        _renderListCount = needed;
+
+        CollectStep[] steps = collection.Steps;
+        if (collection.Pointer != _pointer)
+        {
+            // The pointer moved: every candidate is tried, and the steps for the frames to come are taken anew.
+            collection.Pointer = _pointer;
+            collection.ActiveCount = 0;
+            for (int i = 0; i < collection.StepCount; i++)
+            {
+                ref CollectStep step = ref steps[i];
+                if (!step.IsCandidate)
+                {
+                    MarkFoliage(step.Obj);
+                    collection.AddActive(i);
+                    continue;
+                }
+
+                step.Hit = TrySelect(step.Obj, step.Depth);
+                if (step.Hit || step.AlwaysTry)
+                {
+                    collection.AddActive(i);
+                }
+            }
+
+            return;
+        }
+
+        int[] active = collection.Active;
+        for (int i = 0; i < collection.ActiveCount; i++)
+        {
+            ref CollectStep step = ref steps[active[i]];
+            if (step.IsCandidate)
+            {
+                step.Hit = TrySelect(step.Obj, step.Depth);
+            }
+            else
+            {
+                MarkFoliage(step.Obj);
+            }
+        }
     }
 
     /// <summary>Recomputes the roof and ceiling cut over the player; only when the player moved, unless forced.</summary>
@@ -599,6 +782,8 @@ public sealed partial class GameScene
 
                 case Mobile mobile:
                 {
+                    // Mobiles animate and step by themselves: their chunk is walked every frame.
+                    _walkKeepable = false;
                     UpdateObjectHandles(mobile, useObjectHandles);
                     if (priorityZ + 16 > maxZ)
                     {
@@ -620,6 +805,12 @@ public sealed partial class GameScene
                 {
                     StaticTiles data = item.ItemData;
                     bool corpse = item.IsCorpse;
+                    if (corpse)
+                    {
+                        // A corpse's hit test reads its animation frame and what it holds.
+                        _walkKeepable = false;
+                    }
+
                     if (!corpse && data.IsInternal)
                     {
                         continue;
@@ -651,6 +842,7 @@ public sealed partial class GameScene
 
                 case GameEffect effect:
                 {
+                    _walkKeepable = false;
                     StaticTiles data = TileDataOf(effect);
                     if (!ProcessAlpha(obj, in data, false, playerPos, cotZ, out _) || !inY)
                     {
@@ -712,7 +904,20 @@ public sealed partial class GameScene
         priorityZ += height;
     }
 
+    // A walk that moved any fade on is not kept: the fade goes on in the next frames.
     private bool ProcessAlpha(GameObject obj, in StaticTiles data, bool useCoT, Vector2 playerPos, int cotZ, out bool allowSelection)
+    {
+        byte before = obj.AlphaHue;
+        bool pushed = ProcessAlphaStep(obj, in data, useCoT, playerPos, cotZ, out allowSelection);
+        if (obj.AlphaHue != before)
+        {
+            _walkKeepable = false;
+        }
+
+        return pushed;
+    }
+
+    private bool ProcessAlphaStep(GameObject obj, in StaticTiles data, bool useCoT, Vector2 playerPos, int cotZ, out bool allowSelection)
     {
         allowSelection = true;
         if (obj.Z >= _maxZ)
@@ -780,6 +985,8 @@ public sealed partial class GameScene
     {
         if (useObjectHandles && _world.NameOverHeadManager.IsAllowed(entity))
         {
+            // Handles place their texts every frame.
+            _walkKeepable = false;
             if (entity.ObjectHandlesStatus == ObjectHandlesStatus.NONE)
             {
                 entity.ObjectHandlesStatus = ObjectHandlesStatus.OPEN;
@@ -789,6 +996,7 @@ public sealed partial class GameScene
         }
         else if (entity.ObjectHandlesStatus != ObjectHandlesStatus.NONE)
         {
+            _walkKeepable = false;
             entity.ObjectHandlesStatus = ObjectHandlesStatus.NONE;
             entity.UpdateTextCoordsV();
         }
@@ -845,6 +1053,20 @@ public sealed partial class GameScene
             return;
         }
 
+        // A faded-out tree fades in from here on and is pushed again once it shows: its chunk is walked till then.
+        if (obj.AlphaHue == 0)
+        {
+            _walkKeepable = false;
+        }
+
+        _recording?.AddStep(obj, 0f, false, false, false);
+        MarkFoliage(obj);
+    }
+
+    // Stamps a tree (and the rest of its union) that stands in front of the player with this frame's index, and
+    // lists it for the foliage fade.
+    private void MarkFoliage(GameObject obj)
+    {
         if (obj.FoliageIndex != FoliageIndex)
         {
             PlayerMobile player = _world.Player!;
@@ -897,12 +1119,15 @@ public sealed partial class GameScene
 
         // The depth is taken once here, for the pick under the pointer and for the sort.
         float depth = drawable ? obj.CalculateDepthZ() : 0f;
-        if (allowSelection && drawable && obj.AllowedToDraw && obj.CheckMouseSelection())
+        if (allowSelection && drawable && obj.AllowedToDraw)
         {
-            if (SelectedObject.Object is not GameObject current || depth >= current.CalculateDepthZ())
-            {
-                SelectedObject.Object = obj;
-            }
+            bool hit = TrySelect(obj, depth);
+            _recording?.AddStep(obj, depth, true, hit, obj is Item candidate && candidate.ItemData.IsAnimated);
+        }
+
+        if (_renderListCount >= _landSprites.Length)
+        {
+            Array.Resize(ref _landSprites, Math.Max(_landSprites.Length * 2, _renderListCount + 1));
         }
 
         if (drawable)
@@ -925,11 +1150,6 @@ public sealed partial class GameScene
 
             _collected[_collectedCount++] = item;
 
-            if (_renderListCount >= _landSprites.Length)
-            {
-                Array.Resize(ref _landSprites, Math.Max(_landSprites.Length * 2, _renderListCount + 1));
-            }
-
             LandSprite sprite = default;
             if (obj is Land land)
             {
@@ -945,6 +1165,22 @@ public sealed partial class GameScene
         }
 
         Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_renderListStatics), _renderListCount++) = obj;
+    }
+
+    // The pick under the pointer: the deepest hit wins, on equal depth the later one; true when the pointer is over it.
+    private bool TrySelect(GameObject obj, float depth)
+    {
+        if (!obj.CheckMouseSelection())
+        {
+            return false;
+        }
+
+        if (SelectedObject.Object is not GameObject current || depth >= current.CalculateDepthZ())
+        {
+            SelectedObject.Object = obj;
+        }
+
+        return true;
     }
 
     private bool SameAsSorted(int index, in RenderItem item)

@@ -152,6 +152,7 @@ public sealed class BoatMovingManager(World world)
         if (World.Items.TryGetValue(serial, out Item? boat))
         {
             boat.Offset = Vector3.Zero;
+            boat.MarkChunkChanged();
         }
 
         if (_items.TryGetValue(serial, out FastList<ItemInside>? list))
@@ -161,6 +162,7 @@ public sealed class BoatMovingManager(World world)
                 if (World.Get(list.Buffer[i].Serial) is { } entity)
                 {
                     entity.Offset = Vector3.Zero;
+                    entity.MarkChunkChanged();
                 }
             }
 
@@ -214,6 +216,7 @@ public sealed class BoatMovingManager(World world)
                 float y = frames;
                 MovementSpeed.GetPixelOffset((byte)step.MovingDir, ref x, ref y, framesPerTile);
                 boat.Offset = new Vector3(Truncate(x), Truncate(y), Truncate(z));
+                boat.MarkChunkChanged();
             }
 
             World.HouseManager.TryGetHouse(serial, out House? house);
@@ -241,6 +244,7 @@ public sealed class BoatMovingManager(World world)
                     foreach (Multi m in house.Components)
                     {
                         m.Offset = boat.Offset;
+                        m.MarkChunkChanged();
                     }
                 }
 
@@ -284,6 +288,7 @@ public sealed class BoatMovingManager(World world)
             else if (!boat.IsDestroyed)
             {
                 entity.Offset = boat.Offset;
+                entity.MarkChunkChanged();
             }
         }
     }

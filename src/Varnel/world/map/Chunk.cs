@@ -33,6 +33,14 @@ public sealed class Chunk
     /// <summary>The map whose chunk array holds this chunk.</summary>
     internal Map? Map;
 
+    /// <summary>
+    /// Bumped whenever anything in the chunk changes: an object added, removed or moved, its graphic, hue, flags or
+    /// draw offset changed, the chunk loaded or destroyed; the game scene keeps a chunk's collected render list while it stays.
+    /// </summary>
+    public int Version { get; private set; }
+
+    internal void MarkChanged() => Version = unchecked(Version + 1);
+
     private enum TieClass
     {
         LandFirst,
@@ -46,6 +54,7 @@ public sealed class Chunk
     public void Load(int index)
     {
         IsDestroyed = false;
+        MarkChanged();
         MapLoader? maps = _world.Qel?.Maps;
         if (maps == null)
         {
@@ -139,6 +148,7 @@ public sealed class Chunk
         obj.TileChunk = this;
         obj.TileCellX = (byte)x;
         obj.TileCellY = (byte)y;
+        MarkChanged();
 
         GameObject? entry = Tiles[x, y];
         if (entry == null)
@@ -238,6 +248,7 @@ public sealed class Chunk
         }
 
         IsDestroyed = true;
+        MarkChanged();
     }
 
     /// <summary>True when the chunk holds nothing but land and statics.</summary>
@@ -264,6 +275,7 @@ public sealed class Chunk
     // An object leaving its cell hands the cell's entry on, so a cell without land keeps its other objects reachable.
     internal void OnLeaving(GameObject obj, int x, int y)
     {
+        MarkChanged();
         if (ReferenceEquals(Tiles[x, y], obj))
         {
             Tiles[x, y] = obj.TNext ?? obj.TPrevious;

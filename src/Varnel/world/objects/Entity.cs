@@ -23,7 +23,22 @@ public abstract class Entity : GameObject, IEquatable<Entity>
     public byte AnimIndex;
     public bool ExecuteAnimation = true;
     public long LastAnimationChangeTime;
-    public Flags Flags;
+    private Flags _flags;
+
+    // Hidden, movable and the rest decide what the render list collects; a change tells the chunk.
+    public Flags Flags
+    {
+        get => _flags;
+        set
+        {
+            if (_flags != value)
+            {
+                _flags = value;
+                TileChunk?.MarkChanged();
+            }
+        }
+    }
+
     public ushort Hits;
     public ushort HitsMax;
     public byte HitsPercentage;

@@ -12,6 +12,10 @@ namespace Varnel.Game.GameObjects;
 public abstract partial class GameObject : BaseGameObject
 {
     private AverageOverTime? _averageOverTime;
+    private bool _isPositionChanged;
+    private ushort _graphic;
+    private ushort _hue;
+    private bool _allowedToDraw = true;
 
     // The cell this object is linked into, so that leaving it can hand the cell's entry to a neighbour.
     internal Chunk? TileChunk;
@@ -24,11 +28,49 @@ public abstract partial class GameObject : BaseGameObject
 
     public bool IsDestroyed { get; protected set; }
 
-    public bool IsPositionChanged { get; set; }
+    // A position to recompute is collected again: setting it tells the chunk.
+    public bool IsPositionChanged
+    {
+        get => _isPositionChanged;
+        set
+        {
+            _isPositionChanged = value;
+            if (value)
+            {
+                TileChunk?.MarkChanged();
+            }
+        }
+    }
 
     public sbyte FoliageIndex = -1;
-    public ushort Graphic;
-    public ushort Hue;
+
+    // Graphic, hue and the draw filter change what the render list collects from the cell: each tells its chunk.
+    public ushort Graphic
+    {
+        get => _graphic;
+        set
+        {
+            if (_graphic != value)
+            {
+                _graphic = value;
+                TileChunk?.MarkChanged();
+            }
+        }
+    }
+
+    public ushort Hue
+    {
+        get => _hue;
+        set
+        {
+            if (_hue != value)
+            {
+                _hue = value;
+                TileChunk?.MarkChanged();
+            }
+        }
+    }
+
     public Vector3 Offset;
     public short PriorityZ;
     public GameObject? TNext;
@@ -37,7 +79,19 @@ public abstract partial class GameObject : BaseGameObject
     public ushort Y;
     public sbyte Z;
     public byte AlphaHue;
-    public bool AllowedToDraw = true;
+    public bool AllowedToDraw
+    {
+        get => _allowedToDraw;
+        set
+        {
+            if (_allowedToDraw != value)
+            {
+                _allowedToDraw = value;
+                TileChunk?.MarkChanged();
+            }
+        }
+    }
+
     public ObjectHandlesStatus ObjectHandlesStatus;
     public Rectangle FrameInfo;
     public bool IsFlipped;
@@ -138,6 +192,9 @@ public abstract partial class GameObject : BaseGameObject
         TNext = null;
         TPrevious = null;
     }
+
+    /// <summary>Tells the object's chunk that something the render list collects from it changed (a draw offset, a state).</summary>
+    internal void MarkChunkChanged() => TileChunk?.MarkChanged();
 
     public void UpdateScreenPosition()
     {

@@ -22,7 +22,23 @@ public partial class Item : Entity
     /// <summary>Set while the server has this item open in a window.</summary>
     public bool Opened { get; set; }
 
-    public ushort Amount;
+    private ushort _amount;
+    private ushort _multiGraphic;
+
+    // A stack's amount changes its picture and its hit test; a change tells the chunk.
+    public ushort Amount
+    {
+        get => _amount;
+        set
+        {
+            if (_amount != value)
+            {
+                _amount = value;
+                TileChunk?.MarkChanged();
+            }
+        }
+    }
+
     public bool IsDamageable;
     public byte LightID;
     public uint Price;
@@ -32,7 +48,19 @@ public partial class Item : Entity
 
     /// <summary>The layer the item is worn on; <see cref="Layer.Invalid"/> when it is not worn.</summary>
     public Layer Layer;
-    public ushort MultiGraphic;
+    public ushort MultiGraphic
+    {
+        get => _multiGraphic;
+        set
+        {
+            if (_multiGraphic != value)
+            {
+                _multiGraphic = value;
+                TileChunk?.MarkChanged();
+            }
+        }
+    }
+
     public int MultiDistanceBonus;
     public Rectangle? MultiInfo;
     public bool WantUpdateMulti = true;
@@ -42,7 +70,12 @@ public partial class Item : Entity
         get => _isMulti;
         set
         {
-            _isMulti = value;
+            if (_isMulti != value)
+            {
+                _isMulti = value;
+                TileChunk?.MarkChanged();
+            }
+
             if (!value)
             {
                 MultiDistanceBonus = 0;

@@ -97,6 +97,14 @@ public sealed partial class Land
             return false;
         }
 
+        // Most of a frame: the plain upright sprite, the same quad the general path makes at scale 1 with no origin
+        // (their insets agree from two pixels a side on), without its rotation and scale steps.
+        if (info.UV.Width > 1 && info.UV.Height > 1)
+        {
+            batcher.Draw(info.Texture, new Vector2(sprite.X, sprite.Y), info.UV, sprite.Hue);
+            return true;
+        }
+
         DrawArtSprite(batcher, info.Texture, new Vector2(sprite.X, sprite.Y), info.UV, sprite.Hue, depth + 0.5f, false);
         return true;
     }

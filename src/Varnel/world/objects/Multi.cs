@@ -19,7 +19,22 @@ public sealed partial class Multi : GameObject
     public int MultiOffsetY;
     public int MultiOffsetZ;
     public bool IsMovable;
-    public CUSTOM_HOUSE_MULTI_OBJECT_FLAGS State;
+    private CUSTOM_HOUSE_MULTI_OBJECT_FLAGS _state;
+
+    // Preview, transparent and internal marks change the component's place and look; a change tells the chunk.
+    public CUSTOM_HOUSE_MULTI_OBJECT_FLAGS State
+    {
+        get => _state;
+        set
+        {
+            if (_state != value)
+            {
+                _state = value;
+                TileChunk?.MarkChanged();
+            }
+        }
+    }
+
     public bool IsHousePreview;
 
     public StaticTiles ItemData => SceneryRules.Data(World, Graphic);
