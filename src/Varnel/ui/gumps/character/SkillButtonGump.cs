@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Xml;
+using Microsoft.Xna.Framework;
 using Varnel.Configuration;
 using Varnel.Data;
 using Varnel.Engine.Input;
@@ -15,6 +16,7 @@ public sealed class SkillButtonGump : AnchorableGump
 {
     private const int ButtonWidth = 88;
     private const int ButtonHeight = 44;
+    private const int ClickSlack = 4;
 
     private Skill? _skill;
 
@@ -67,10 +69,13 @@ public sealed class SkillButtonGump : AnchorableGump
         }
     }
 
+    // Like the spell and macro buttons, a release counts as a click only within 4 pixels of the press: a drag moves the button without using it.
     protected override void OnMouseUp(int x, int y, MouseButtonType button)
     {
         base.OnMouseUp(x, y, button);
-        if (button == MouseButtonType.Left && ProfileManager.CurrentProfile is { CastSpellsByOneClick: true } && !Keyboard.Alt)
+        Point moved = Mouse.LDragOffset;
+        if (button == MouseButtonType.Left && ProfileManager.CurrentProfile is { CastSpellsByOneClick: true } && !Keyboard.Alt
+            && Math.Abs(moved.X) <= ClickSlack && Math.Abs(moved.Y) <= ClickSlack)
         {
             Use();
         }

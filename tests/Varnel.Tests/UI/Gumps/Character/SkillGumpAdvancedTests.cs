@@ -169,6 +169,25 @@ public sealed class SkillGumpAdvancedTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(4, -4, true)]
+    [InlineData(5, 0, false)]
+    [InlineData(0, -5, false)]
+    public void AOneClickRelease_UsesTheSkillOnlyWithin4PixelsOfThePress_ADragJustMovesTheButton(int dx, int dy, bool used)
+    {
+        _client.Client.Profile.CastSpellsByOneClick = true;
+        var button = new SkillButtonGump(_client.World, Skills.First(s => s.IsClickable), 300, 300);
+        UIManager.Add(button);
+        Mouse.LButtonPressed = true;
+        Mouse.LClickPosition = new Point(310, 310);
+        Mouse.Position = new Point(310 + dx, 310 + dy);
+
+        button.InvokeMouseUp(Mouse.Position, MouseButtonType.Left);
+
+        Assert.Equal(used, _client.Sent.Any(p => p.StartsWith("12", StringComparison.Ordinal)));
+    }
+
+    [Theory]
     [InlineData("2", true)]
     [InlineData("9999", false)]
     [InlineData("-1", false)]
