@@ -14,6 +14,7 @@ public partial class MacroControl : Control
 {
     private const int AddId = 0;
     private const int RemoveId = 1;
+    private const int CreateButtonId = 2;
     private const int OpenSettingsId = 3;
 
     // The options window's page of macros.
@@ -36,7 +37,7 @@ public partial class MacroControl : Control
         _hotkeyBox.HotkeyCancelled += BoxOnHotkeyCancelled;
 
         int below = _hotkeyBox.Height;
-        Add(Button(0, below + 3, 170, ResGumps.CreateMacroButton, TEXT_ALIGN_TYPE.TS_LEFT, 2));
+        Add(Button(0, below + 3, 170, ResGumps.CreateMacroButton, TEXT_ALIGN_TYPE.TS_LEFT, CreateButtonId));
 
         int areaWidth;
         int areaHeight;
@@ -188,6 +189,11 @@ public partial class MacroControl : Control
                 break;
             case RemoveId:
                 RemoveLastCommand();
+                break;
+            case CreateButtonId:
+                // One button per macro: a new one at the pointer replaces the first open one.
+                MacroButtonGump.OpenButtonFor(Macro)?.Dispose();
+                UIManager.Add(new MacroButtonGump(_gump.World, Macro, Mouse.Position.X, Mouse.Position.Y));
                 break;
             case OpenSettingsId:
                 UIManager.GetGump<MacroGump>()?.Dispose();
