@@ -52,6 +52,9 @@ internal sealed class PointerScript(
         driver.Tool($"type --delay 60 {PointerScaleRun.Account[0]}");
         ShardLoginWindow.Wait(() => Login().AccountBox.Text.Length == PointerScaleRun.Account.Length, "the account's first letter", PointerScaleRun.Timeout, Describe);
         result.AfterAccount = MainThreadDispatcher.Dispatch(() => (Login().AccountBox.Text, Login().PasswordBox.RealText));
+        // The next arrow blinks once a second: the picture is asked for just after it lights, so it always shows it lit.
+        ShardLoginWindow.Wait(() => Login().NextArrow.ButtonGraphicNormal != Login().NextArrow.ButtonGraphicOver, "the next arrow dark", PointerScaleRun.Timeout, Describe);
+        ShardLoginWindow.Wait(() => Login().NextArrow.ButtonGraphicNormal == Login().NextArrow.ButtonGraphicOver, "the next arrow lit", PointerScaleRun.Timeout, Describe);
         result.LoginShot = shot.Take(loginShot);
 
         driver.Tool($"key --window {_window} Return");
