@@ -125,6 +125,7 @@ public class Button : Control
 
     public ushort ButtonGraphicOver
     {
+        get => _over;
         set
         {
             _over = value;
