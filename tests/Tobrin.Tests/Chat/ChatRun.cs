@@ -17,52 +17,26 @@ public sealed class ChatRun
         new("1024x768", 1024, 768, 100, "-1024x768"),
     ];
 
-    internal static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
+    internal static readonly TimeSpan Timeout = ShardWindowRun.Timeout;
 
-    private readonly Dictionary<string, RoadWindow> _windows = [];
-    private readonly string _folder = Path.Combine(AppContext.BaseDirectory, "window-chat");
+    private readonly Dictionary<string, RoadWindow> _windows;
 
     public ChatRun()
     {
-        if (!WindowScript.CanDrive)
-        {
-            return;
-        }
-
-        Directory.CreateDirectory(_folder);
-        foreach (RoadCase c in Cases)
-        {
-            _windows[c.Name] = Run(c);
-        }
+        _windows = ShardWindowRun.Cases("window-chat", Cases, c => c.Name, Run);
     }
 
     public RoadWindow Window(string name) => _windows[name];
 
-    private RoadWindow Run(RoadCase c)
+    private static RoadWindow Run(RoadCase c, string folder)
     {
         var window = new RoadWindow(c);
-        HostShardWindow.Run(
-            "chat-" + c.Name, c.Width, c.Height, c.ScaleSize, autoLogin: true, Timeout,
+        ShardWindowRun.Start(
+            "chat-" + c.Name, c.Width, c.Height, c.ScaleSize, autoLogin: true, window,
             parts =>
             {
-                var script = new ChatScript(parts.Driver, parts.Shot, parts.Runner, _folder, window);
-                return title =>
-                {
-                    try
-                    {
-                        script.Run(title);
-                    }
-                    catch (Exception e)
-                    {
-                        window.Error = e;
-                        throw;
-                    }
-                };
-            },
-            (shardLog, toolLog) =>
-            {
-                window.ShardLog = shardLog;
-                window.Log = toolLog;
+                var script = new ChatScript(parts.Driver, parts.Shot, parts.Runner, folder, window);
+                return script.Run;
             });
         return window;
     }

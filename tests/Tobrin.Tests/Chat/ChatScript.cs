@@ -11,7 +11,6 @@ using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
-using Varnel.Game.UI.Gumps.Login;
 
 namespace Tobrin.Tests.Chat;
 
@@ -22,52 +21,44 @@ internal sealed class ChatScript(WindowScript driver, ShardLoginWindow.Shot shot
     public const string Yelled = "help";
     public const string Answer = "forty two";
 
-    private string _window = string.Empty;
+    private readonly ShardWindowSteps _steps = new(driver, runner);
 
     public void Run(string title)
     {
-        Wait(() => Client.Game?.Scene is LoginScene && UIManager.GetGump<LoginGump>() != null, "the login window");
-        _window = driver.FocusWindow(title);
-        driver.Tool("sleep 0.5");
-        Click(() => Login().AccountBox);
-        driver.Tool($"type --delay 60 {RoadScript.Account}");
-        Click(() => Login().PasswordBox);
-        driver.Tool($"type --delay 60 {RoadScript.Password}");
-        Wait(() => Login().AccountBox.Text == RoadScript.Account && Login().PasswordBox.RealText == RoadScript.Password, "the typed account and password");
-        Click(() => Login().NextArrow);
+        _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
 
-        Wait(() => Client.Game?.Scene is GameScene && Client.Game.Qel.World?.Player is { X: not 0 } && UIManager.SystemChat != null, "the player in the game scene", Gumps);
+        _steps.Wait(() => Client.Game?.Scene is GameScene && Client.Game.Qel.World?.Player is { X: not 0 } && UIManager.SystemChat != null, "the player in the game scene", Gumps);
         ShardLoginWindow.PutAwayEntryPaperdoll(ChatRun.Timeout);
         driver.Tool("sleep 0.5");
         road.Steps.Add(new RoadStep("placed", null, MainThreadDispatcher.Dispatch(Placement)));
 
         // "; " is the whisper's prefix: the line shows the mode's name and keeps only what follows.
-        Click(() => UIManager.SystemChat!.TextBoxControl);
+        _steps.Click(() => UIManager.SystemChat!.TextBoxControl);
         driver.Tool($"type --delay 80 \"; \"");
-        Wait(() => Chat().Mode == ChatMode.Whisper, "the whisper mode", State);
+        _steps.Wait(() => Chat().Mode == ChatMode.Whisper, "the whisper mode", State);
         driver.Tool($"type --delay 80 {Whispered}");
-        Wait(() => Chat().TextBoxControl.Text == Whispered, "the whispered word in the line", State);
+        _steps.Wait(() => Chat().TextBoxControl.Text == Whispered, "the whispered word in the line", State);
         Shoot("whisper-typed");
 
-        driver.Tool($"key --window {_window} Return");
-        Wait(() => Overhead().Contains(Whispered) && Chat().Lines.Contains("You whisper: " + Whispered), "the whisper's echo over the player and above the line", State);
+        driver.Tool($"key --window {_steps.Window} Return");
+        _steps.Wait(() => Overhead().Contains(Whispered) && Chat().Lines.Contains("You whisper: " + Whispered), "the whisper's echo over the player and above the line", State);
         Shoot("whisper-echo");
 
         driver.Tool($"type --delay 80 \"! {Yelled}\"");
-        Wait(() => Chat().Mode == ChatMode.Yell && Chat().TextBoxControl.Text == Yelled, "the yell typed", State);
-        driver.Tool($"key --window {_window} Return");
-        Wait(() => Overhead().Contains(Yelled) && Chat().Lines.Contains("You yell: " + Yelled), "the yell's echo", State);
+        _steps.Wait(() => Chat().Mode == ChatMode.Yell && Chat().TextBoxControl.Text == Yelled, "the yell typed", State);
+        driver.Tool($"key --window {_steps.Window} Return");
+        _steps.Wait(() => Overhead().Contains(Yelled) && Chat().Lines.Contains("You yell: " + Yelled), "the yell's echo", State);
         road.Steps.Add(new RoadStep("yelled", null, MainThreadDispatcher.Dispatch(State)));
 
         // The pictures after this show only their own lines: the echoes above the line and over the player are let go first.
-        Wait(() => Chat().Lines.Count() == 0 && Overhead().Count == 0, "the echoes gone", State);
+        _steps.Wait(() => Chat().Lines.Count() == 0 && Overhead().Count == 0, "the echoes gone", State);
 
         // Back twice to the whisper, forward once to the yell, and forward past the newest to an empty line.
         string[] recalled = new string[4];
         string[] keys = ["ctrl+q", "ctrl+q", "ctrl+w", "ctrl+w"];
         for (int i = 0; i < keys.Length; i++)
         {
-            driver.Tool($"key --window {_window} --delay 80 {keys[i]}");
+            driver.Tool($"key --window {_steps.Window} --delay 80 {keys[i]}");
             driver.Tool("sleep 0.3");
             recalled[i] = MainThreadDispatcher.Dispatch(State);
             if (i == 1)
@@ -79,31 +70,27 @@ internal sealed class ChatScript(WindowScript driver, ShardLoginWindow.Shot shot
         road.Steps.Add(new RoadStep("recalled", null, string.Join(" | ", recalled)));
 
         // Backspace on the emptied line leaves the yell for the default mode.
-        driver.Tool($"key --window {_window} BackSpace");
-        Wait(() => Chat().Mode == ChatMode.Default, "the default mode again", State);
+        driver.Tool($"key --window {_steps.Window} BackSpace");
+        _steps.Wait(() => Chat().Mode == ChatMode.Default, "the default mode again", State);
 
-        Wait(() => Chat().Lines.Count() == 0 && Overhead().Count == 0, "the echoes gone", State);
+        _steps.Wait(() => Chat().Lines.Count() == 0 && Overhead().Count == 0, "the echoes gone", State);
 
         // The prompt word: the shard asks, and the next line answers it whatever it would have been.
         driver.Tool($"type --delay 80 {ShardSession.PromptCommand}");
-        driver.Tool($"key --window {_window} Return");
-        Wait(() => World().MessageManager.PromptData.Prompt == ConsolePrompt.Unicode, "the shard's prompt", State);
+        driver.Tool($"key --window {_steps.Window} Return");
+        _steps.Wait(() => World().MessageManager.PromptData.Prompt == ConsolePrompt.Unicode, "the shard's prompt", State);
         driver.Tool($"type --delay 80 \"{Answer}\"");
-        Wait(() => Chat().TextBoxControl.Text == Answer, "the typed answer", State);
+        _steps.Wait(() => Chat().TextBoxControl.Text == Answer, "the typed answer", State);
         Shoot("prompt");
-        driver.Tool($"key --window {_window} Return");
-        Wait(() => World().MessageManager.PromptData.Prompt == ConsolePrompt.None, "the prompt answered", State);
+        driver.Tool($"key --window {_steps.Window} Return");
+        _steps.Wait(() => World().MessageManager.PromptData.Prompt == ConsolePrompt.None, "the prompt answered", State);
         driver.Tool("sleep 0.5");
         road.Steps.Add(new RoadStep("answered", null, MainThreadDispatcher.Dispatch(State)));
     }
 
-    private static LoginGump Login() => UIManager.GetGump<LoginGump>() ?? throw new InvalidOperationException("The login window is gone.");
-
     private static SystemChatControl Chat() => UIManager.SystemChat ?? throw new InvalidOperationException("The chat line is gone.");
 
     private static Varnel.Game.World World() => Client.Game!.Qel.World!;
-
-    private static string Gumps() => string.Join(" ", UIManager.Gumps.Select(g => $"{g.GetType().Name}@{g.X},{g.Y} {g.Width}x{g.Height}"));
 
     // Where the line stands on screen beside the game view it belongs to.
     private static string Placement()
@@ -135,40 +122,11 @@ internal sealed class ChatScript(WindowScript driver, ShardLoginWindow.Shot shot
         return texts;
     }
 
-    // The mouse leaves for the window's top-right corner, and the figures hold their first frame.
+    private static string Gumps() => ShardWindowSteps.Gumps();
+
     private void Shoot(string name)
     {
-        driver.Tool($"mousemove --window {_window} {road.Case.Width - 40} 20 sleep 0.3");
-        MainThreadDispatcher.Dispatch(() =>
-        {
-            foreach (Mobile mobile in World().Mobiles.Values)
-            {
-                mobile.ExecuteAnimation = false;
-                mobile.AnimIndex = 0;
-            }
-        });
-        driver.Tool("sleep 0.3");
-        string? path = shot.Take(Path.Combine(folder, "chat-" + name + road.Case.PictureSuffix + ".png"));
+        string? path = _steps.Shoot(shot, Path.Combine(folder, "chat-" + name + road.Case.PictureSuffix + ".png"), road.Case.Width, settle: "0.3");
         road.Steps.Add(new RoadStep(name, path, MainThreadDispatcher.Dispatch(State)));
-    }
-
-    private static void Wait(Func<bool> reached, string what, Func<string>? describe = null) =>
-        ShardLoginWindow.Wait(reached, what, ChatRun.Timeout, describe);
-
-    private Point Pixel(Func<Point> game) => MainThreadDispatcher.Dispatch(() =>
-    {
-        Point p = game();
-        float scale = runner.CurrentScale;
-        return new Point((int)MathF.Ceiling(p.X * scale), (int)MathF.Ceiling(p.Y * scale));
-    });
-
-    private void Click(Func<Control> control)
-    {
-        Point pixel = Pixel(() =>
-        {
-            Control c = control();
-            return new Point(c.ScreenCoordinateX + (c.Width / 2), c.ScreenCoordinateY + (c.Height / 2));
-        });
-        driver.Tool($"mousemove --window {_window} {pixel.X} {pixel.Y} sleep 0.3 click 1 sleep 0.3");
     }
 }

@@ -17,84 +17,40 @@ public sealed class ContainerRun
         new("1024x768", 1024, 768, 100, "-1024x768"),
     ];
 
-    internal static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
+    internal static readonly TimeSpan Timeout = ShardWindowRun.Timeout;
 
-    private readonly Dictionary<string, ContainerWindow> _windows = [];
-    private readonly string _folder = Path.Combine(AppContext.BaseDirectory, "window-containers");
+    private readonly Dictionary<string, ContainerWindow> _windows;
 
     public ContainerRun()
     {
-        if (!WindowScript.CanDrive)
-        {
-            return;
-        }
-
-        Directory.CreateDirectory(_folder);
-        foreach (ContainerCase c in Cases)
-        {
-            _windows[c.Name] = Run(c);
-        }
+        _windows = ShardWindowRun.Cases("window-containers", Cases, c => c.Name, Run);
     }
 
     public ContainerWindow Window(string name) => _windows[name];
 
-    private ContainerWindow Run(ContainerCase c)
+    private static ContainerWindow Run(ContainerCase c, string folder)
     {
         var window = new ContainerWindow(c);
-        string profiles = Path.Combine(Path.GetTempPath(), "containers-profiles-" + Guid.NewGuid().ToString("N")[..8]);
-        try
+        ShardWindowRun.KeptStarts("containers", 2, window, (start, profiles) =>
         {
-            foreach (bool second in new[] { false, true })
-            {
-                HostShardWindow.Run(
-                    "containers-" + c.Name + (second ? "-again" : string.Empty), c.Width, c.Height, c.ScaleSize, autoLogin: false, Timeout,
-                    parts =>
-                    {
-                        var script = new ContainerScript(parts.Driver, parts.Shot, parts.Runner, _folder, window);
-                        return title => Watched(() => script.Run(title, second), window);
-                    },
-                    (shardLog, toolLog) =>
-                    {
-                        window.ShardLog += shardLog;
-                        window.ShardLogs.Add(shardLog);
-                        window.Log += toolLog;
-                    },
-                    packedBackpack: true,
-                    keptProfiles: profiles,
-                    profileSetUp: second ? null : static profile =>
-                    {
-                        // A shift-drag asks how many; a corpse opens as a loot grid, and only when the player opens it.
-                        profile.HoldShiftToSplitStack = true;
-                        profile.GridLootType = 1;
-                        profile.AutoOpenCorpses = false;
-                    });
-                if (window.Error != null)
+            bool second = start == 2;
+            ShardWindowRun.Start(
+                "containers-" + c.Name + (second ? "-again" : string.Empty), c.Width, c.Height, c.ScaleSize, autoLogin: false, window,
+                parts =>
                 {
-                    break;
-                }
-            }
-        }
-        finally
-        {
-            if (Directory.Exists(profiles))
-            {
-                Directory.Delete(profiles, true);
-            }
-        }
-
+                    var script = new ContainerScript(parts.Driver, parts.Shot, parts.Runner, folder, window);
+                    return title => script.Run(title, second);
+                },
+                packedBackpack: true,
+                keptProfiles: profiles,
+                profileSetUp: second ? null : static profile =>
+                {
+                    // A shift-drag asks how many; a corpse opens as a loot grid, and only when the player opens it.
+                    profile.HoldShiftToSplitStack = true;
+                    profile.GridLootType = 1;
+                    profile.AutoOpenCorpses = false;
+                });
+        });
         return window;
-    }
-
-    private static void Watched(Action script, ContainerWindow window)
-    {
-        try
-        {
-            script();
-        }
-        catch (Exception e)
-        {
-            window.Error = e;
-            throw;
-        }
     }
 }

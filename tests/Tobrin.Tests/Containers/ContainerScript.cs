@@ -13,7 +13,6 @@ using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
-using Varnel.Game.UI.Gumps.Login;
 using Varnel.Engine.Scenes;
 
 namespace Tobrin.Tests.Containers;
@@ -28,7 +27,7 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
     public const uint ChestShirt = ShardWorld.ChestContentsSerial + 1;
     public const uint Bank = ShardWorld.BankSerial;
 
-    private string _window = string.Empty;
+    private readonly ShardWindowSteps _steps = new(driver, runner);
 
     public void Run(string title, bool second)
     {
@@ -40,119 +39,119 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         }
 
         // The entry's paperdoll may come up where the loot grid opens: it is moved aside by a spot of its own first.
-        Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
         driver.Tool("sleep 0.5");
-        Point doll = Pixel(() => FreePointOf(UIManager.GetGump<PaperDollGump>()!));
+        Point doll = _steps.Pixel(() => FreePointOf(UIManager.GetGump<PaperDollGump>()!));
         Drag(() => doll, new Point(doll.X + (int)(320 * runner.CurrentScale), doll.Y), pixels: true);
-        Wait(() => UIManager.GetGump<PaperDollGump>()!.X >= 300, "the paperdoll moved aside", Gumps);
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>()!.X >= 300, "the paperdoll moved aside", Gumps);
 
         // The corpse beside the player stays shut until it is double-clicked: by its name, since the forged bodies have no
         // death frames to draw it with. It opens as a loot grid of two pages, as the profile asks.
         Item corpse = MainThreadDispatcher.Dispatch(() => Client.Game!.Qel.World!.Items.Values.First(i => i.OnGround && i.IsCorpse));
         run.Steps.Add(new ContainerStep("shut", null, MainThreadDispatcher.Dispatch(() => $"grid={UIManager.GetGump<GridLootGump>(corpse.Serial) != null}")));
         DoubleClickByName(corpse);
-        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial) is { PagesCount: 2 } g && g.IsVisible, "the loot grid", Gumps);
+        _steps.Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial) is { PagesCount: 2 } g && g.IsVisible, "the loot grid", Gumps);
         run.Steps.Add(new ContainerStep("opened", null, MainThreadDispatcher.Dispatch(() =>
             $"corpse={corpse.Serial:X8} auto={Client.Game!.Qel.World!.Player!.AutoOpenedCorpses.Contains(corpse.Serial)} window={Window(corpse.Serial) != null}")));
         driver.Tool("sleep 0.5");
 
         // At the larger view scale the grid reaches below the window: it is dragged up by its top strip first.
-        Point top = Pixel(() => { GridLootGump g = UIManager.GetGump<GridLootGump>(corpse.Serial)!; return new Point(g.X + 150, g.Y + 8); });
+        Point top = _steps.Pixel(() => { GridLootGump g = UIManager.GetGump<GridLootGump>(corpse.Serial)!; return new Point(g.X + 150, g.Y + 8); });
         Drag(() => top, new Point(top.X, Math.Max(2, top.Y - (int)(110 * runner.CurrentScale))), pixels: true);
-        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.Y < 100, "the loot grid dragged up", Gumps);
+        _steps.Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.Y < 100, "the loot grid dragged up", Gumps);
         Step("loot", () => Grid(corpse.Serial));
-        Click(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.NextButton);
-        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.ActivePage == 2, "the loot grid's second page", () => Grid(corpse.Serial));
+        _steps.Click(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.NextButton);
+        _steps.Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.ActivePage == 2, "the loot grid's second page", () => Grid(corpse.Serial));
         Step("loot-page2", () => Grid(corpse.Serial));
-        Click(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.PrevButton);
-        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.ActivePage == 1, "the loot grid's first page again", () => Grid(corpse.Serial));
+        _steps.Click(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.PrevButton);
+        _steps.Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.ActivePage == 1, "the loot grid's first page again", () => Grid(corpse.Serial));
         run.Steps.Add(new ContainerStep("loot-back", null, MainThreadDispatcher.Dispatch(() => Grid(corpse.Serial))));
-        Click(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.Children.OfType<NiceButton>().Single(b => b.ButtonParameter == 3));
-        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial) == null, "the loot grid closed", Gumps);
+        _steps.Click(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.Children.OfType<NiceButton>().Single(b => b.ButtonParameter == 3));
+        _steps.Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial) == null, "the loot grid closed", Gumps);
 
 
         // The entry's paperdoll shows the backpack: a double click on it opens its window.
-        Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
         driver.Tool("sleep 1");
-        Click(() => BackpackPicture() ?? throw new InvalidOperationException("The paperdoll shows no backpack: " + Gumps()), clicks: 2);
-        Wait(() => Window(Backpack) != null, "the backpack", Gumps);
+        _steps.Click(() => BackpackPicture() ?? throw new InvalidOperationException("The paperdoll shows no backpack: " + Gumps()), clicks: 2);
+        _steps.Wait(() => Window(Backpack) != null, "the backpack", Gumps);
 
         // The pointer rests on the new window's own art, not on the doll's backpack, whose name would come up or not by the time.
-        Point rest = Pixel(() => BackgroundPoint(Window(Backpack)!));
-        driver.Tool($"mousemove --window {_window} {rest.X} {rest.Y} sleep 0.5");
+        Point rest = _steps.Pixel(() => BackgroundPoint(Window(Backpack)!));
+        driver.Tool($"mousemove --window {_steps.Window} {rest.X} {rest.Y} sleep 0.5");
         Step("backpack", () => $"pictures={PicturesAtTheirPlaces(Backpack)}");
 
         // The paperdoll is put away by a right click where the backpack does not lie over it.
-        ClickAt(() => FreePointOf(UIManager.GetGump<PaperDollGump>()!), button: 3);
-        Wait(() => UIManager.GetGump<PaperDollGump>() == null, "the paperdoll put away", Gumps);
+        _steps.ClickAt(() => FreePointOf(UIManager.GetGump<PaperDollGump>()!), button: 3);
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() == null, "the paperdoll put away", Gumps);
 
         Item chest = MainThreadDispatcher.Dispatch(() => Client.Game!.Qel.World!.Items.Values.First(i => i.OnGround && i.Graphic == 0x0003));
         DoubleClickInWorld(chest);
-        Wait(() => Window(chest.Serial) != null && Picture(chest.Serial, ChestShirt) != null, "the chest's window", Gumps);
+        _steps.Wait(() => Window(chest.Serial) != null && Picture(chest.Serial, ChestShirt) != null, "the chest's window", Gumps);
 
         // It opens where the backpack lies: it is dragged aside by its art.
-        Point chestGrip = Pixel(() => BackgroundPoint(Window(chest.Serial)!));
+        Point chestGrip = _steps.Pixel(() => BackgroundPoint(Window(chest.Serial)!));
         Point aside = new(chestGrip.X + (int)(360 * runner.CurrentScale), chestGrip.Y);
         int chestX = MainThreadDispatcher.Dispatch(() => Window(chest.Serial)!.X);
         Drag(() => chestGrip, aside, pixels: true);
-        Wait(() => Window(chest.Serial)!.X > chestX + 200, "the chest's window dragged aside", Gumps);
+        _steps.Wait(() => Window(chest.Serial)!.X > chestX + 200, "the chest's window dragged aside", Gumps);
         Step("chest", () => $"pictures={PicturesAtTheirPlaces(chest.Serial)}");
 
         // The chest's shirt dragged onto a free spot of the backpack.
         Point into = FreeSpot(Backpack);
-        Drag(() => Centre(Picture(chest.Serial, ChestShirt)!), into);
-        Wait(() => Item(ChestShirt) is { Container: Backpack } && Picture(Backpack, ChestShirt) != null, "the shirt in the backpack", () => Contents(Backpack));
+        Drag(() => ShardWindowSteps.Centre(Picture(chest.Serial, ChestShirt)!), into);
+        _steps.Wait(() => Item(ChestShirt) is { Container: Backpack } && Picture(Backpack, ChestShirt) != null, "the shirt in the backpack", () => Contents(Backpack));
         Step("dragged", () => $"shirt in={Item(ChestShirt)!.Container:X8}");
 
         // Shift and a drag on the backpack's gold ask how many: 2 are typed, Enter lifts them, a click drops them.
-        Point gold = Pixel(() => Centre(Picture(Backpack, PackGold)!));
-        driver.Tool($"mousemove --window {_window} {gold.X} {gold.Y} sleep 0.3 keydown shift sleep 0.2 mousedown 1 sleep 0.2 "
-            + $"mousemove --window {_window} {gold.X + 12} {gold.Y + 6} sleep 0.3 mousemove --window {_window} {gold.X + 20} {gold.Y + 10} sleep 0.3 mouseup 1 sleep 0.2 keyup shift sleep 0.3");
-        Wait(() => UIManager.GetGump<SplitMenuGump>(PackGold) != null, "the split window", Gumps);
+        Point gold = _steps.Pixel(() => ShardWindowSteps.Centre(Picture(Backpack, PackGold)!));
+        driver.Tool($"mousemove --window {_steps.Window} {gold.X} {gold.Y} sleep 0.3 keydown shift sleep 0.2 mousedown 1 sleep 0.2 "
+            + $"mousemove --window {_steps.Window} {gold.X + 12} {gold.Y + 6} sleep 0.3 mousemove --window {_steps.Window} {gold.X + 20} {gold.Y + 10} sleep 0.3 mouseup 1 sleep 0.2 keyup shift sleep 0.3");
+        _steps.Wait(() => UIManager.GetGump<SplitMenuGump>(PackGold) != null, "the split window", Gumps);
         driver.Tool("type --delay 80 2");
-        Wait(() => UIManager.GetGump<SplitMenuGump>(PackGold)?.Amount == 2, "the amount 2 chosen", () => $"amount={UIManager.GetGump<SplitMenuGump>(PackGold)?.Amount}");
+        _steps.Wait(() => UIManager.GetGump<SplitMenuGump>(PackGold)?.Amount == 2, "the amount 2 chosen", () => $"amount={UIManager.GetGump<SplitMenuGump>(PackGold)?.Amount}");
         Step("split", () => $"amount={UIManager.GetGump<SplitMenuGump>(PackGold)!.Amount} box={UIManager.GetGump<SplitMenuGump>(PackGold)!.TextBox!.Text}");
-        driver.Tool($"key --window {_window} Return sleep 0.5");
-        Wait(() => Client.Game!.Qel.GameCursor!.ItemHold is { Enabled: true, Amount: 2 }, "two pieces held", Gumps);
+        driver.Tool($"key --window {_steps.Window} Return sleep 0.5");
+        _steps.Wait(() => Client.Game!.Qel.GameCursor!.ItemHold is { Enabled: true, Amount: 2 }, "two pieces held", Gumps);
         Point drop = FreeSpot(Backpack);
-        driver.Tool($"mousemove --window {_window} {drop.X} {drop.Y} sleep 0.4 click 1 sleep 0.5");
-        Wait(() => Amounts(Backpack, 0x0007) == "2,48", "the two pieces dropped beside the rest", () => Contents(Backpack));
+        driver.Tool($"mousemove --window {_steps.Window} {drop.X} {drop.Y} sleep 0.4 click 1 sleep 0.5");
+        _steps.Wait(() => Amounts(Backpack, 0x0007) == "2,48", "the two pieces dropped beside the rest", () => Contents(Backpack));
         run.Steps.Add(new ContainerStep("moved", null, "gold=" + MainThreadDispatcher.Dispatch(() => Amounts(Backpack, 0x0007))));
 
         // "bank" said on the chat line calls up the bank box.
-        Click(() => UIManager.SystemChat!.TextBoxControl);
+        _steps.Click(() => UIManager.SystemChat!.TextBoxControl);
         TypeOnTheChatLine(ShardSessionSpeechCommand);
-        driver.Tool($"key --window {_window} Return");
-        Wait(() => Window(Bank) != null && Picture(Bank, Bank + 1) != null, "the bank box", Gumps);
+        driver.Tool($"key --window {_steps.Window} Return");
+        _steps.Wait(() => Window(Bank) != null && Picture(Bank, Bank + 1) != null, "the bank box", Gumps);
 
         // The spoken word fades over the head as its time runs out; the picture waits until it is gone.
-        Wait(() => Client.Game!.Qel.World!.Player!.TextContainer?.Items is not TextObject { } t || t.Time < Time.Ticks, "the spoken word's time run out");
+        _steps.Wait(() => Client.Game!.Qel.World!.Player!.TextContainer?.Items is not TextObject { } t || t.Time < Time.Ticks, "the spoken word's time run out");
         driver.Tool("sleep 0.5");
         Step("bank", () => $"pictures={PicturesAtTheirPlaces(Bank)}");
 
         // The corpse opened again by its name: a click on its first cell takes that item into the backpack.
         DoubleClickByName(corpse);
-        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial) is { } g && g.IsVisible && g.Children.OfType<GridLootGump.GridLootItem>().Any(), "the loot grid again", Gumps);
+        _steps.Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial) is { } g && g.IsVisible && g.Children.OfType<GridLootGump.GridLootItem>().Any(), "the loot grid again", Gumps);
         driver.Tool("sleep 0.5");
         uint looted = MainThreadDispatcher.Dispatch(() => FirstCell(corpse.Serial).LocalSerial);
         run.Steps.Add(new ContainerStep("loot-first", null, MainThreadDispatcher.Dispatch(() => $"{looted:X8} cells={Cells(corpse.Serial)}")));
-        Click(() => FirstCell(corpse.Serial).Hit);
-        Wait(() => Item(looted) is { Container: Backpack } && Picture(Backpack, looted) != null, "the looted item in the backpack", () => Contents(Backpack) + " " + Gumps());
-        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial)?.Children.OfType<GridLootGump.GridLootItem>().All(c => c.IsDisposed || c.LocalSerial != looted) == true, "its cell gone from the grid", () => Cells(corpse.Serial));
-        driver.Tool($"mousemove --window {_window} {run.Case.Width - 40} 20 sleep 0.5");
+        _steps.Click(() => FirstCell(corpse.Serial).Hit);
+        _steps.Wait(() => Item(looted) is { Container: Backpack } && Picture(Backpack, looted) != null, "the looted item in the backpack", () => Contents(Backpack) + " " + Gumps());
+        _steps.Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial)?.Children.OfType<GridLootGump.GridLootItem>().All(c => c.IsDisposed || c.LocalSerial != looted) == true, "its cell gone from the grid", () => Cells(corpse.Serial));
+        driver.Tool($"mousemove --window {_steps.Window} {run.Case.Width - 40} 20 sleep 0.5");
         Step("looted", () => $"{looted:X8} in={Item(looted)!.Container:X8} cells={Cells(corpse.Serial)}");
-        Click(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.Children.OfType<NiceButton>().Single(b => b.ButtonParameter == 3));
-        Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial) == null, "the loot grid closed again", Gumps);
+        _steps.Click(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.Children.OfType<NiceButton>().Single(b => b.ButtonParameter == 3));
+        _steps.Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial) == null, "the loot grid closed again", Gumps);
 
         ResizeGameView();
 
         // The backpack is moved before quitting, so that the next start shows it coming back at its own place.
-        Point grip = Pixel(() => BackgroundPoint(Window(Backpack)!));
+        Point grip = _steps.Pixel(() => BackgroundPoint(Window(Backpack)!));
         Drag(() => grip, new Point(grip.X, grip.Y + (int)(180 * runner.CurrentScale)), pixels: true);
-        Wait(() => Window(Backpack)!.Y > 150, "the backpack moved down", Gumps);
+        _steps.Wait(() => Window(Backpack)!.Y > 150, "the backpack moved down", Gumps);
 
         run.Steps.Add(new ContainerStep("quit", null, MainThreadDispatcher.Dispatch(() => $"backpack@{Window(Backpack)!.X},{Window(Backpack)!.Y} chest={chest.Serial:X8}")));
-        driver.Tool($"mousemove --window {_window} {run.Case.Width - 40} 20");
+        driver.Tool($"mousemove --window {_steps.Window} {run.Case.Width - 40} 20");
     }
 
     private const string ShardSessionSpeechCommand = "bank";
@@ -170,23 +169,23 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
                 return;
             }
 
-            driver.Tool($"key --window {_window} --repeat {typed.Length} --delay 40 BackSpace sleep 0.2");
+            driver.Tool($"key --window {_steps.Window} --repeat {typed.Length} --delay 40 BackSpace sleep 0.2");
         }
     }
 
     // Ctrl and Shift held show the names over things; a double click on a name uses what it names.
     private void DoubleClickByName(Item item)
     {
-        driver.Tool($"keydown --window {_window} ctrl+shift sleep 0.5");
+        driver.Tool($"keydown --window {_steps.Window} ctrl+shift sleep 0.5");
         try
         {
-            Wait(() => Plate(item.Serial) is { IsVisible: true } plate && plate.X > 0 && FreePoint(plate) != null, $"the name over {item.Serial:X8}", Gumps);
-            Point at = Pixel(() => FreePoint(Plate(item.Serial)!)!.Value);
-            driver.Tool($"mousemove --window {_window} {at.X} {at.Y} sleep 0.3 click --repeat 2 --delay 120 1 sleep 0.3");
+            _steps.Wait(() => Plate(item.Serial) is { IsVisible: true } plate && plate.X > 0 && FreePoint(plate) != null, $"the name over {item.Serial:X8}", Gumps);
+            Point at = _steps.Pixel(() => FreePoint(Plate(item.Serial)!)!.Value);
+            driver.Tool($"mousemove --window {_steps.Window} {at.X} {at.Y} sleep 0.3 click --repeat 2 --delay 120 1 sleep 0.3");
         }
         finally
         {
-            driver.Tool($"keyup --window {_window} ctrl+shift sleep 0.3");
+            driver.Tool($"keyup --window {_steps.Window} ctrl+shift sleep 0.3");
         }
     }
 
@@ -234,21 +233,21 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         run.Steps.Add(new ContainerStep("view", null, MainThreadDispatcher.Dispatch(() => $"{View()} client={client} {FrameState()}")));
 
         // Pressed where the handle shows inside the window; first far up and left, then down past the window's bottom.
-        Point grip = Pixel(() => HandlePoint());
-        driver.Tool($"mousemove --window {_window} {grip.X} {grip.Y} sleep 0.3 mousedown 1 sleep 0.3 {Moves(grip, new Point(4, 4))} sleep 0.5");
-        Wait(() => Frame().IsResizing && View() == "200x300", "the view at its least", () => View() + " " + FrameState());
+        Point grip = _steps.Pixel(() => HandlePoint());
+        driver.Tool($"mousemove --window {_steps.Window} {grip.X} {grip.Y} sleep 0.3 mousedown 1 sleep 0.3 {Moves(grip, new Point(4, 4))} sleep 0.5");
+        _steps.Wait(() => Frame().IsResizing && View() == "200x300", "the view at its least", () => View() + " " + FrameState());
         run.Steps.Add(new ContainerStep("least", null, MainThreadDispatcher.Dispatch(() => $"{View()} {FrameState()}")));
 
         // The screen is as wide as the larger window: only the smaller one lets the pointer past its right edge too.
         var past = new Point(Math.Min(run.Case.Width + 60, 1270), run.Case.Height + 60);
         driver.Tool($"{Moves(new Point(4, 4), past)} sleep 0.5");
-        Wait(() => Scene().Camera.Bounds.Height == Client.Game!.Window.ClientBounds.Height - 5, "the view at the window's bottom less 5", () => View() + " " + FrameState());
+        _steps.Wait(() => Scene().Camera.Bounds.Height == Client.Game!.Window.ClientBounds.Height - 5, "the view at the window's bottom less 5", () => View() + " " + FrameState());
         run.Steps.Add(new ContainerStep("most", null, MainThreadDispatcher.Dispatch(() => $"{View()} right={past.X >= run.Case.Width} {FrameState()}")));
 
         // Let go at about two thirds of the window's width and height.
         var chosen = new Point(grip.X - (run.Case.Width / 3), grip.Y - (run.Case.Height / 4));
         driver.Tool($"{Moves(past, chosen)} sleep 0.5 mouseup 1 sleep 0.5");
-        Wait(() => !Frame().IsResizing, "the handle let go", FrameState);
+        _steps.Wait(() => !Frame().IsResizing, "the handle let go", FrameState);
         string expected = MainThreadDispatcher.Dispatch(() =>
         {
             // The pointer's game points where the handle was pressed and let go.
@@ -257,7 +256,7 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
             Point start = new(Client.Game!.Window.ClientBounds.Width - 10, Client.Game.Window.ClientBounds.Height - 10);
             return $"{start.X + to.X - from.X}x{start.Y + to.Y - from.Y}";
         });
-        driver.Tool($"mousemove --window {_window} {run.Case.Width - 40} 20 sleep 0.5");
+        driver.Tool($"mousemove --window {_steps.Window} {run.Case.Width - 40} 20 sleep 0.5");
         Step("resized", () => $"{View()} saved={Frame().SavedSize.X}x{Frame().SavedSize.Y} expected={expected} profile={ProfileManager.CurrentProfile!.GameWindowPosition.X},{ProfileManager.CurrentProfile.GameWindowPosition.Y} {FrameState()}");
 
         // The lock on, as the options window's box sets it: a drag of the handle changes nothing.
@@ -266,20 +265,20 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
             ProfileManager.CurrentProfile!.GameWindowLock = true;
             Frame().CanMove = false;
         });
-        Point held = Pixel(() => HandlePoint());
-        driver.Tool($"mousemove --window {_window} {held.X} {held.Y} sleep 0.3 mousedown 1 sleep 0.3 {Moves(held, new Point(held.X - 90, held.Y - 60))} sleep 0.5 mouseup 1 sleep 0.5");
+        Point held = _steps.Pixel(() => HandlePoint());
+        driver.Tool($"mousemove --window {_steps.Window} {held.X} {held.Y} sleep 0.3 mousedown 1 sleep 0.3 {Moves(held, new Point(held.X - 90, held.Y - 60))} sleep 0.5 mouseup 1 sleep 0.5");
         run.Steps.Add(new ContainerStep("locked", null, MainThreadDispatcher.Dispatch(() => $"{View()} {FrameState()}")));
         MainThreadDispatcher.Dispatch(() =>
         {
             ProfileManager.CurrentProfile!.GameWindowLock = false;
             Frame().CanMove = true;
         });
-        driver.Tool($"mousemove --window {_window} {run.Case.Width - 40} 20 sleep 0.3");
+        driver.Tool($"mousemove --window {_steps.Window} {run.Case.Width - 40} 20 sleep 0.3");
     }
 
     // Six steps of the pointer from one pixel to another, the button kept as it is.
     private string Moves(Point from, Point to) => string.Join(" ", Enumerable.Range(1, 6).Select(i =>
-        $"mousemove --window {_window} {from.X + ((to.X - from.X) * i / 6)} {from.Y + ((to.Y - from.Y) * i / 6)} sleep 0.1"));
+        $"mousemove --window {_steps.Window} {from.X + ((to.X - from.X) * i / 6)} {from.Y + ((to.Y - from.Y) * i / 6)} sleep 0.1"));
 
     // A point of the handle inside the host window where the pointer falls on the handle.
     private static Point HandlePoint()
@@ -304,11 +303,11 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
     // The second start: the saved layout brings the backpack back where it was; the chest on the ground stays shut.
     private void Restored()
     {
-        Wait(() => Window(Backpack) != null && Picture(Backpack, PackGold) != null, "the backpack reopened from the saved layout", Gumps);
+        _steps.Wait(() => Window(Backpack) != null && Picture(Backpack, PackGold) != null, "the backpack reopened from the saved layout", Gumps);
 
         // The restored serials are used one a second: give the rest their turn.
         driver.Tool("sleep 3");
-        Freeze();
+        ShardWindowSteps.Freeze();
         Step("restored", () =>
         {
             ContainerGump pack = Window(Backpack)!;
@@ -316,30 +315,16 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
             return $"backpack@{pack.X},{pack.Y} others={others}";
         });
         run.Steps.Add(new ContainerStep("view-restored", null, MainThreadDispatcher.Dispatch(() => $"{View()} {FrameState()}")));
-        driver.Tool($"mousemove --window {_window} {run.Case.Width - 40} 20");
+        driver.Tool($"mousemove --window {_steps.Window} {run.Case.Width - 40} 20");
     }
 
     private void LogIn(string title)
     {
-        Wait(() => Client.Game?.Scene is LoginScene && UIManager.GetGump<LoginGump>() != null, "the login window");
-        _window = driver.FocusWindow(title);
-        driver.Tool("sleep 0.5");
-
-        Click(() => Login().AccountBox);
-        driver.Tool($"type --delay 60 {Account}");
-        Click(() => Login().PasswordBox);
-        driver.Tool($"type --delay 60 {Password}");
-        Wait(() => Login().AccountBox.Text == Account && Login().PasswordBox.RealText == Password, "the typed account and password");
-        Click(() => Login().NextArrow);
-        Wait(() => UIManager.GetGump<ServerSelectionGump>()?.Entries.Any() == true, "the server list");
-
-        // The list's scroll area draws (and hit-tests) its rows 16 points below the rows' own place.
-        Click(() => UIManager.GetGump<ServerSelectionGump>()!.Entries.First(), down: 16);
-        Wait(() => UIManager.GetGump<CharacterSelectionGump>()?.Entries.Any() == true, "the character list");
-        Click(() => UIManager.GetGump<CharacterSelectionGump>()!.Entries.First());
-        Click(() => UIManager.GetGump<CharacterSelectionGump>()!.Children.OfType<Button>().Single(b => b.ButtonID == (int)CharacterSelectionGump.Buttons.Next));
-        Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 } && Client.Game.Scene is Varnel.Engine.Scenes.GameScene, "the player in the world");
-        Freeze();
+        _steps.FocusLogin(title);
+        _steps.TypeAccount(Account, Password);
+        _steps.EnterFirstCharacter();
+        _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 } && Client.Game.Scene is Varnel.Engine.Scenes.GameScene, "the player in the world");
+        ShardWindowSteps.Freeze();
     }
 
     private static Varnel.Engine.Scenes.GameScene Scene() => (Varnel.Engine.Scenes.GameScene)Client.Game!.Scene!;
@@ -351,8 +336,6 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
 
     private static ItemGump? Picture(uint container, uint serial) =>
         Window(container)?.Children.OfType<ItemGump>().FirstOrDefault(p => !p.IsDisposed && p.LocalSerial == serial);
-
-    private static Point Centre(Control c) => new(c.ScreenCoordinateX + (c.Width / 2), c.ScreenCoordinateY + (c.Height / 2));
 
     // Every listed item's picture at the item's place in the container (the scale is 1): "True/count" when all are.
     private static string PicturesAtTheirPlaces(uint container)
@@ -388,20 +371,9 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
     private static Control? BackpackPicture() =>
         UIManager.GetGump<PaperDollGump>()?.PaperDollInteractable.FindControls<PaperDollInteractable.GumpPicEquipment>().FirstOrDefault(e => e.Layer == Layer.Backpack);
 
-    private static LoginGump Login() => UIManager.GetGump<LoginGump>() ?? throw new InvalidOperationException("The login window is gone.");
-
-    private static string Gumps() => string.Join(" ", UIManager.Gumps.Select(g => $"{g.GetType().Name}:{g.LocalSerial:X8}@{g.X},{g.Y} {g.Width}x{g.Height}{(g.IsVisible ? string.Empty : " hidden")}"));
+    private static string Gumps() => ShardWindowSteps.Gumps(serials: true, hidden: true);
 
     // The standing figures cycle their frames with the clock: held at their first one, the picture is the same every run.
-    private static void Freeze() => MainThreadDispatcher.Dispatch(() =>
-    {
-        foreach (Mobile mobile in Client.Game!.Qel.World!.Mobiles.Values)
-        {
-            mobile.ExecuteAnimation = false;
-            mobile.AnimIndex = 0;
-        }
-    });
-
     // A point of the window where no other window lies over it.
     private static Point FreePointOf(Gump gump)
     {
@@ -414,7 +386,7 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
     }
 
     // A spot inside the container's item area where the pointer falls on the container's own art, not on an item.
-    private Point FreeSpot(uint container) => Pixel(() =>
+    private Point FreeSpot(uint container) => _steps.Pixel(() =>
     {
         ContainerGump window = Window(container)!;
         Rectangle b = window.Layout.Bounds;
@@ -462,8 +434,8 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         // The middle of the hits lies well inside the object's picture.
         foreach (Point game in hits.Skip(hits.Count / 2).Concat(hits.Take(hits.Count / 2)))
         {
-            Point p = Pixel(() => game);
-            driver.Tool($"mousemove --window {_window} {p.X} {p.Y} sleep 0.3");
+            Point p = _steps.Pixel(() => game);
+            driver.Tool($"mousemove --window {_steps.Window} {p.X} {p.Y} sleep 0.3");
             if (MainThreadDispatcher.Dispatch(() => ReferenceEquals(SelectedObject.Object, item)))
             {
                 driver.Tool("click --repeat 2 --delay 120 1 sleep 0.3");
@@ -502,38 +474,11 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         throw new InvalidOperationException($"No free point of the window's art at {window.X},{window.Y} {window.Width}x{window.Height}: {string.Join(" ", seen)}");
     }
 
-    private void Drag(Func<Point> from, Point to, bool pixels = false)
-    {
-        Point start = pixels ? from() : Pixel(from);
-        var moves = string.Join(" ", Enumerable.Range(1, 6).Select(i =>
-            $"mousemove --window {_window} {start.X + ((to.X - start.X) * i / 6)} {start.Y + ((to.Y - start.Y) * i / 6)} sleep 0.1"));
-        driver.Tool($"mousemove --window {_window} {start.X} {start.Y} sleep 0.3 mousedown 1 sleep 0.2 {moves} sleep 0.3 mouseup 1 sleep 0.4");
-    }
+    private void Drag(Func<Point> from, Point to, bool pixels = false) => _steps.Drag(pixels ? from() : _steps.Pixel(from), to);
 
     private void Step(string name, Func<string> state)
     {
         string? path = shot.Take(Path.Combine(folder, run.Case.Picture(name) + ".png"));
         run.Steps.Add(new ContainerStep(name, path, MainThreadDispatcher.Dispatch(state)));
     }
-
-    private void Wait(Func<bool> reached, string what, Func<string>? describe = null) =>
-        ShardLoginWindow.Wait(reached, what, ContainerRun.Timeout, describe);
-
-    // A plain xdotool click (press and release at once) in the middle of the control.
-    private void Click(Func<Control> control, int clicks = 1, int down = 0, int button = 1) =>
-        ClickAt(() => { Control c = control(); return new Point(c.ScreenCoordinateX + (c.Width / 2), c.ScreenCoordinateY + (c.Height / 2) + down); }, clicks, button);
-
-    private void ClickAt(Func<Point> game, int clicks = 1, int button = 1)
-    {
-        Point pixel = Pixel(game);
-        string repeat = clicks > 1 ? $"--repeat {clicks} --delay 120 " : string.Empty;
-        driver.Tool($"mousemove --window {_window} {pixel.X} {pixel.Y} sleep 0.3 click {repeat}{button} sleep 0.3");
-    }
-
-    private Point Pixel(Func<Point> game) => MainThreadDispatcher.Dispatch(() =>
-    {
-        Point p = game();
-        float scale = runner.CurrentScale;
-        return new Point((int)MathF.Ceiling(p.X * scale), (int)MathF.Ceiling(p.Y * scale));
-    });
 }

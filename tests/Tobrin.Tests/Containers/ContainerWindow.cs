@@ -1,7 +1,9 @@
+using Tobrin.Tests.Platform;
+
 namespace Tobrin.Tests.Containers;
 
 /// <summary>What the container runs left in one window: each step's picture and state in the order reached, the error that stopped it, the logs of both starts.</summary>
-public sealed class ContainerWindow(ContainerCase c)
+public sealed class ContainerWindow(ContainerCase c) : IShardWindowRecord
 {
     public ContainerCase Case { get; } = c;
 
@@ -15,6 +17,13 @@ public sealed class ContainerWindow(ContainerCase c)
 
     /// <summary>The shard's log of each start, in order.</summary>
     public List<string> ShardLogs { get; } = [];
+
+    public void AddLogs(string shardLog, string toolLog)
+    {
+        ShardLog += shardLog;
+        ShardLogs.Add(shardLog);
+        Log += toolLog;
+    }
 
     public ContainerStep Step(string name) =>
         Steps.FirstOrDefault(s => s.Name == name) ?? throw new InvalidOperationException($"The container run in {Case.Name} never reached \"{name}\": {this}");

@@ -20,71 +20,30 @@ public sealed class JournalRun
         new("1024x768", 1024, 768, 100, "-1024x768"),
     ];
 
-    internal static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
+    internal static readonly TimeSpan Timeout = ShardWindowRun.Timeout;
 
-    private readonly Dictionary<string, RoadWindow> _windows = [];
-    private readonly string _folder = Path.Combine(AppContext.BaseDirectory, "window-journal");
+    private readonly Dictionary<string, RoadWindow> _windows;
 
     public JournalRun()
     {
-        if (!WindowScript.CanDrive)
-        {
-            return;
-        }
-
-        Directory.CreateDirectory(_folder);
-        foreach (RoadCase c in Cases)
-        {
-            _windows[c.Name] = Run(c);
-        }
+        _windows = ShardWindowRun.Cases("window-journal", Cases, c => c.Name, Run);
     }
 
     public RoadWindow Window(string name) => _windows[name];
 
-    private RoadWindow Run(RoadCase c)
+    private static RoadWindow Run(RoadCase c, string folder)
     {
         var window = new RoadWindow(c);
-        string profiles = Path.Combine(Path.GetTempPath(), "journal-profiles-" + Guid.NewGuid().ToString("N")[..8]);
-        try
-        {
-            for (int start = 1; start <= 3 && window.Error == null; start++)
-            {
-                int current = start;
-                HostShardWindow.Run(
-                    "journal-" + c.Name + "-" + start, c.Width, c.Height, c.ScaleSize, autoLogin: true, Timeout,
-                    parts =>
-                    {
-                        var script = new JournalScript(parts.Driver, parts.Shot, parts.Runner, _folder, window);
-                        return title =>
-                        {
-                            try
-                            {
-                                script.Run(title, current);
-                            }
-                            catch (Exception e)
-                            {
-                                window.Error = e;
-                                throw;
-                            }
-                        };
-                    },
-                    (shardLog, toolLog) =>
-                    {
-                        window.ShardLog += shardLog;
-                        window.Log += toolLog;
-                    },
-                    keptProfiles: profiles,
-                    profileSetUp: current == 3 ? profile => KeepSavedJournalOptions(profiles, profile) : null);
-            }
-        }
-        finally
-        {
-            if (Directory.Exists(profiles))
-            {
-                Directory.Delete(profiles, true);
-            }
-        }
-
+        ShardWindowRun.KeptStarts("journal", 3, window, (start, profiles) =>
+            ShardWindowRun.Start(
+                "journal-" + c.Name + "-" + start, c.Width, c.Height, c.ScaleSize, autoLogin: true, window,
+                parts =>
+                {
+                    var script = new JournalScript(parts.Driver, parts.Shot, parts.Runner, folder, window);
+                    return title => script.Run(title, start);
+                },
+                keptProfiles: profiles,
+                profileSetUp: start == 3 ? profile => KeepSavedJournalOptions(profiles, profile) : null));
         return window;
     }
 

@@ -14,7 +14,6 @@ using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
 using Varnel.Engine.Scenes;
-using Varnel.Game.UI.Gumps.Login;
 
 namespace Tobrin.Tests.Journal;
 
@@ -34,7 +33,7 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
     // The pictures show fixed times of day, not the clock's.
     private static readonly DateTime s_noon = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
 
-    private string _window = string.Empty;
+    private readonly ShardWindowSteps _steps = new(driver, runner);
 
     public void Run(string title, int start)
     {
@@ -53,107 +52,107 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
                 break;
         }
 
-        driver.Tool($"mousemove --window {_window} {road.Case.Width - 40} 20 sleep 0.3");
+        driver.Tool($"mousemove --window {_steps.Window} {road.Case.Width - 40} 20 sleep 0.3");
     }
 
     // Speech and the shard's greeting in the journal, its filter boxes, the scroll dragged longer and folded.
     private void ClassicSteps()
     {
         Speak(ShardSession.GreetingCommand);
-        Wait(() => JournalManager.Entries.Any(e => e.TextType == TextType.SYSTEM), "the shard's greeting in the journal", Journal);
+        _steps.Wait(() => JournalManager.Entries.Any(e => e.TextType == TextType.SYSTEM), "the shard's greeting in the journal", Journal);
         Speak(Spoken);
-        Wait(() => JournalManager.Entries.Count(e => e.TextType == TextType.OBJECT) >= 2, "both spoken lines back in the journal", Journal);
+        _steps.Wait(() => JournalManager.Entries.Count(e => e.TextType == TextType.OBJECT) >= 2, "both spoken lines back in the journal", Journal);
         QuietOverhead();
         FixTimes();
         Step("before-journal", () => Gumps() + " " + Journal() + " " + string.Join(",", JournalManager.Entries.Select(e => e.Time.ToString("t", CultureInfo.CurrentCulture))));
 
-        driver.Tool($"key --window {_window} alt+j");
-        Wait(() => UIManager.GetGump<JournalGump>() != null, "the classic journal", Gumps);
+        driver.Tool($"key --window {_steps.Window} alt+j");
+        _steps.Wait(() => UIManager.GetGump<JournalGump>() != null, "the classic journal", Gumps);
         Shoot("classic", Listed);
 
-        Click(() => Classic().FilterBoxes[0]);
-        Wait(() => ProfileManager.CurrentProfile is { ShowJournalSystem: false }, "the System box unchecked", Listed);
+        _steps.Click(() => Classic().FilterBoxes[0]);
+        _steps.Wait(() => ProfileManager.CurrentProfile is { ShowJournalSystem: false }, "the System box unchecked", Listed);
         Shoot("classic-nosystem", Listed);
-        Click(() => Classic().FilterBoxes[0]);
-        Wait(() => ProfileManager.CurrentProfile is { ShowJournalSystem: true }, "the System box checked again", Listed);
+        _steps.Click(() => Classic().FilterBoxes[0]);
+        _steps.Wait(() => ProfileManager.CurrentProfile is { ShowJournalSystem: true }, "the System box checked again", Listed);
 
-        Click(() => Classic().FilterBoxes[1]);
-        Wait(() => ProfileManager.CurrentProfile is { ShowJournalObjects: false }, "the Objects box unchecked", Listed);
+        _steps.Click(() => Classic().FilterBoxes[1]);
+        _steps.Wait(() => ProfileManager.CurrentProfile is { ShowJournalObjects: false }, "the Objects box unchecked", Listed);
         Shoot("classic-nospeech", Listed);
-        Click(() => Classic().FilterBoxes[1]);
-        Wait(() => ProfileManager.CurrentProfile is { ShowJournalObjects: true }, "the Objects box checked again", Listed);
+        _steps.Click(() => Classic().FilterBoxes[1]);
+        _steps.Wait(() => ProfileManager.CurrentProfile is { ShowJournalObjects: true }, "the Objects box checked again", Listed);
 
         int before = MainThreadDispatcher.Dispatch(() => Classic().ScrollHeight);
         Control expander = MainThreadDispatcher.Dispatch(() => Classic().Children.OfType<ExpandableScroll>().Single().Children.OfType<Button>().Single(b => b.ButtonID == ExpandableScroll.ExpanderButtonId));
-        Drag(() => Centre(expander), new Point(0, Longer));
-        Wait(() => Classic().ScrollHeight >= before + (Longer * 3 / 4), "the scroll dragged longer", Gumps);
+        Drag(() => ShardWindowSteps.Centre(expander), new Point(0, Longer));
+        _steps.Wait(() => Classic().ScrollHeight >= before + (Longer * 3 / 4), "the scroll dragged longer", Gumps);
 
-        Click(() => Classic().FoldBox);
-        Wait(() => Classic().IsMinimized, "the classic journal folded", Gumps);
+        _steps.Click(() => Classic().FoldBox);
+        _steps.Wait(() => Classic().IsMinimized, "the classic journal folded", Gumps);
         Step("classic-quit", ClassicState);
     }
 
     // The classic journal is back folded, where it was, as long as it was; a right click puts it away before the resizable one opens.
     private void ClassicRestored()
     {
-        Wait(() => UIManager.GetGump<JournalGump>() != null, "the classic journal from the saved layout", Gumps);
+        _steps.Wait(() => UIManager.GetGump<JournalGump>() != null, "the classic journal from the saved layout", Gumps);
         driver.Tool("sleep 0.5");
         Step("classic-restored", ClassicState);
 
-        Click(() => Classic().FoldPicture, button: 3);
-        Wait(() => UIManager.GetGump<JournalGump>() == null, "the classic journal put away", Gumps);
+        _steps.Click(() => Classic().FoldPicture, button: 3);
+        _steps.Wait(() => UIManager.GetGump<JournalGump>() == null, "the classic journal put away", Gumps);
     }
 
     // The option switched on, Alt+J opens the resizable journal: tabs chosen, a tab made with "+", moved and resized.
     private void Resizable()
     {
         Speak(ShardSession.GreetingCommand);
-        Wait(() => JournalManager.Entries.Any(e => e.TextType == TextType.SYSTEM) && JournalManager.Entries.Any(e => e.TextType == TextType.OBJECT), "speech and the greeting in the journal", Journal);
+        _steps.Wait(() => JournalManager.Entries.Any(e => e.TextType == TextType.SYSTEM) && JournalManager.Entries.Any(e => e.TextType == TextType.OBJECT), "speech and the greeting in the journal", Journal);
         QuietOverhead();
         FixTimes();
         MainThreadDispatcher.Dispatch(() => ProfileManager.CurrentProfile!.UseAlternateJournal = true);
 
-        driver.Tool($"key --window {_window} alt+j");
-        Wait(() => UIManager.GetGump<ResizableJournal>() != null, "the resizable journal", Gumps);
+        driver.Tool($"key --window {_steps.Window} alt+j");
+        _steps.Wait(() => UIManager.GetGump<ResizableJournal>() != null, "the resizable journal", Gumps);
         driver.Tool("sleep 0.3");
         Shoot("resizable", TabbedState);
 
-        Click(() => Tabbed().Tabs[3]);
-        Wait(() => Tabbed().SelectedTab == 3, "the System tab chosen", TabbedState);
+        _steps.Click(() => Tabbed().Tabs[3]);
+        _steps.Wait(() => Tabbed().SelectedTab == 3, "the System tab chosen", TabbedState);
         Shoot("resizable-system", TabbedState);
 
-        Click(() => Tabbed().Tabs[1]);
-        Wait(() => Tabbed().SelectedTab == 1, "the Chat tab chosen", TabbedState);
+        _steps.Click(() => Tabbed().Tabs[1]);
+        _steps.Wait(() => Tabbed().SelectedTab == 1, "the Chat tab chosen", TabbedState);
         Shoot("resizable-chat", TabbedState);
 
         // The Chat tab's menu, opened with the right button: Whisper is switched out of the tab.
-        Click(() => Tabbed().Tabs[1], button: 3);
-        Wait(() => UIManager.ContextMenu is { IsDisposed: false }, "the Chat tab's menu", Gumps);
-        Click(() => UIManager.ContextMenu!.Children.OfType<ContextMenuShowMenu.ContextMenuItem>().Single(i => i.Entry.Text == "Whisper"));
-        Wait(() => Array.IndexOf(ProfileManager.CurrentProfile!.JournalTabs["Chat"], MessageType.Whisper) < 0, "Whisper out of the Chat tab", TabbedState);
+        _steps.Click(() => Tabbed().Tabs[1], button: 3);
+        _steps.Wait(() => UIManager.ContextMenu is { IsDisposed: false }, "the Chat tab's menu", Gumps);
+        _steps.Click(() => UIManager.ContextMenu!.Children.OfType<ContextMenuShowMenu.ContextMenuItem>().Single(i => i.Entry.Text == "Whisper"));
+        _steps.Wait(() => Array.IndexOf(ProfileManager.CurrentProfile!.JournalTabs["Chat"], MessageType.Whisper) < 0, "Whisper out of the Chat tab", TabbedState);
         Step("resizable-menu", () => "chat=" + string.Join(",", ProfileManager.CurrentProfile!.JournalTabs["Chat"]) + " " + TabbedState());
-        Wait(() => UIManager.ContextMenu is not { IsDisposed: false }, "the menu closed by its choice", Gumps);
+        _steps.Wait(() => UIManager.ContextMenu is not { IsDisposed: false }, "the menu closed by its choice", Gumps);
 
-        Click(() => Tabbed().NewTabButton);
-        Wait(() => UIManager.GetGump<EntryDialog>() != null, "the new tab's name prompt", Gumps);
-        Click(() => UIManager.GetGump<EntryDialog>()!.TextBox);
+        _steps.Click(() => Tabbed().NewTabButton);
+        _steps.Wait(() => UIManager.GetGump<EntryDialog>() != null, "the new tab's name prompt", Gumps);
+        _steps.Click(() => UIManager.GetGump<EntryDialog>()!.TextBox);
         driver.Tool("type --delay 60 Loot");
-        Wait(() => UIManager.GetGump<EntryDialog>()!.TextBox.Text == "Loot", "the typed tab name");
-        Click(() => UIManager.GetGump<EntryDialog>()!.Children.OfType<Button>().Single());
-        Wait(() => Tabbed().TabNames.Count == 5, "the new tab", TabbedState);
+        _steps.Wait(() => UIManager.GetGump<EntryDialog>()!.TextBox.Text == "Loot", "the typed tab name");
+        _steps.Click(() => UIManager.GetGump<EntryDialog>()!.Children.OfType<Button>().Single());
+        _steps.Wait(() => Tabbed().TabNames.Count == 5, "the new tab", TabbedState);
 
         // The journal is moved up first, so that its corner stays inside the smaller game area when it grows; the fifth
         // tab reaches past the window's width, so it is widened before that tab is chosen, as a player does.
-        Point grip = Pixel(() => new Point(Tabbed().X + 60, Tabbed().Y + Tabbed().Height - 40));
-        Point to = Pixel(() => new Point(MovedTo.X + 60, MovedTo.Y + Tabbed().Height - 40));
+        Point grip = _steps.Pixel(() => new Point(Tabbed().X + 60, Tabbed().Y + Tabbed().Height - 40));
+        Point to = _steps.Pixel(() => new Point(MovedTo.X + 60, MovedTo.Y + Tabbed().Height - 40));
         Drag(() => grip, new Point(to.X - grip.X, to.Y - grip.Y), pixels: true);
-        Wait(() => Tabbed().X > MovedTo.X - 80 && Tabbed().Y < 60, "the resizable journal moved", Gumps);
+        _steps.Wait(() => Tabbed().X > MovedTo.X - 80 && Tabbed().Y < 60, "the resizable journal moved", Gumps);
 
         int before = MainThreadDispatcher.Dispatch(() => Tabbed().Width);
-        Drag(() => Centre(Tabbed().Children.OfType<Button>().Single()), Grown);
-        Wait(() => Tabbed().Width >= before + (Grown.X * 3 / 4) && Tabbed().Entries.Width == Tabbed().Width - 22, "the resizable journal resized and laid out", TabbedState);
-        Click(() => Tabbed().Tabs[4]);
-        Wait(() => Tabbed().SelectedTab == 4, "the new tab chosen", TabbedState);
+        Drag(() => ShardWindowSteps.Centre(Tabbed().Children.OfType<Button>().Single()), Grown);
+        _steps.Wait(() => Tabbed().Width >= before + (Grown.X * 3 / 4) && Tabbed().Entries.Width == Tabbed().Width - 22, "the resizable journal resized and laid out", TabbedState);
+        _steps.Click(() => Tabbed().Tabs[4]);
+        _steps.Wait(() => Tabbed().SelectedTab == 4, "the new tab chosen", TabbedState);
         Shoot("resizable-newtab", TabbedState);
 
         Step("resizable-quit", TabbedState);
@@ -162,45 +161,37 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
     // The resizable journal is back where it was, as large as it was, on its tab.
     private void ResizableRestored()
     {
-        Wait(() => UIManager.GetGump<ResizableJournal>() != null, "the resizable journal from the saved layout", Gumps);
+        _steps.Wait(() => UIManager.GetGump<ResizableJournal>() != null, "the resizable journal from the saved layout", Gumps);
         driver.Tool("sleep 0.5");
         Step("resizable-restored", TabbedState);
     }
 
     private void LogIn(string title)
     {
-        Wait(() => Client.Game?.Scene is LoginScene && UIManager.GetGump<LoginGump>() != null, "the login window");
-        _window = driver.FocusWindow(title);
-        driver.Tool("sleep 0.5");
-        Click(() => Login().AccountBox);
-        driver.Tool($"type --delay 60 {RoadScript.Account}");
-        Click(() => Login().PasswordBox);
-        driver.Tool($"type --delay 60 {RoadScript.Password}");
-        Wait(() => Login().AccountBox.Text == RoadScript.Account && Login().PasswordBox.RealText == RoadScript.Password, "the typed account and password");
-        Click(() => Login().NextArrow);
+        _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
 
-        Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 } && Client.Game.Scene is Varnel.Engine.Scenes.GameScene, "the player in the world", Gumps);
-        Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
+        _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 } && Client.Game.Scene is Varnel.Engine.Scenes.GameScene, "the player in the world", Gumps);
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
         driver.Tool("sleep 1");
 
         // The entry's paperdoll is put away by a right click, as a new player does.
-        Click(() => UIManager.GetGump<PaperDollGump>()!, button: 3);
-        Wait(() => UIManager.GetGump<PaperDollGump>() == null, "the paperdoll put away", Gumps);
+        _steps.Click(() => UIManager.GetGump<PaperDollGump>()!, button: 3);
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() == null, "the paperdoll put away", Gumps);
     }
 
     private void Speak(string text)
     {
-        Click(() => UIManager.SystemChat!.TextBoxControl);
+        _steps.Click(() => UIManager.SystemChat!.TextBoxControl);
         driver.Tool($"type --delay 60 \"{text}\"");
-        Wait(() => UIManager.SystemChat!.TextBoxControl.Text == text, "the typed line in the chat line");
-        driver.Tool($"key --window {_window} Return");
+        _steps.Wait(() => UIManager.SystemChat!.TextBoxControl.Text == text, "the typed line in the chat line");
+        driver.Tool($"key --window {_steps.Window} Return");
     }
 
     // The spoken line fades over the head as its time runs out; the pictures wait until it is gone.
-    private static void QuietOverhead()
+    private void QuietOverhead()
     {
-        Wait(() => Client.Game!.Qel.World!.Player!.TextContainer?.Items is not TextObject { } t || t.Time < Time.Ticks, "the spoken line's time over the head run out");
-        Wait(() => UIManager.SystemChat is not { } chat || !chat.Lines.Any(), "the chat line's timed lines gone");
+        _steps.Wait(() => Client.Game!.Qel.World!.Player!.TextContainer?.Items is not TextObject { } t || t.Time < Time.Ticks, "the spoken line's time over the head run out");
+        _steps.Wait(() => UIManager.SystemChat is not { } chat || !chat.Lines.Any(), "the chat line's timed lines gone");
     }
 
     private static void FixTimes() => MainThreadDispatcher.Dispatch(() =>
@@ -215,10 +206,6 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
     private static JournalGump Classic() => UIManager.GetGump<JournalGump>() ?? throw new InvalidOperationException("The classic journal is gone.");
 
     private static ResizableJournal Tabbed() => UIManager.GetGump<ResizableJournal>() ?? throw new InvalidOperationException("The resizable journal is gone.");
-
-    private static LoginGump Login() => UIManager.GetGump<LoginGump>() ?? throw new InvalidOperationException("The login window is gone.");
-
-    private static string Gumps() => string.Join(" ", UIManager.Gumps.Select(g => $"{g.GetType().Name}@{g.X},{g.Y} {g.Width}x{g.Height}"));
 
     private static string Journal() => string.Join("|", JournalManager.Entries.Select(e => $"{e.TextType}/{e.MessageType}:{e.Name}:{e.Text}"));
 
@@ -252,50 +239,23 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
 
     private void Step(string name, Func<string> state) => road.Steps.Add(new RoadStep(name, null, MainThreadDispatcher.Dispatch(state)));
 
-    // The mouse leaves for the window's top-right corner, away from every tooltip, and the figures hold their first frame.
+    private static string Gumps() => ShardWindowSteps.Gumps();
+
     private void Shoot(string name, Func<string> state)
     {
-        driver.Tool($"mousemove --window {_window} {road.Case.Width - 40} 20 sleep 0.5");
-        MainThreadDispatcher.Dispatch(() =>
-        {
-            foreach (Mobile mobile in Client.Game!.Qel.World!.Mobiles.Values)
-            {
-                mobile.ExecuteAnimation = false;
-                mobile.AnimIndex = 0;
-            }
-        });
-        driver.Tool("sleep 0.3");
-        string? path = shot.Take(Path.Combine(folder, "journal-" + name + road.Case.PictureSuffix + ".png"));
+        string? path = _steps.Shoot(shot, Path.Combine(folder, "journal-" + name + road.Case.PictureSuffix + ".png"), road.Case.Width);
         road.Steps.Add(new RoadStep(name, path, MainThreadDispatcher.Dispatch(state)));
-    }
-
-    private static void Wait(Func<bool> reached, string what, Func<string>? describe = null) =>
-        ShardLoginWindow.Wait(reached, what, JournalRun.Timeout, describe);
-
-    private static Point Centre(Control c) => new(c.ScreenCoordinateX + (c.Width / 2), c.ScreenCoordinateY + (c.Height / 2));
-
-    private Point Pixel(Func<Point> game) => MainThreadDispatcher.Dispatch(() =>
-    {
-        Point p = game();
-        float scale = runner.CurrentScale;
-        return new Point((int)MathF.Ceiling(p.X * scale), (int)MathF.Ceiling(p.Y * scale));
-    });
-
-    private void Click(Func<Control> control, int button = 1)
-    {
-        Point pixel = Pixel(() => Centre(control()));
-        driver.Tool($"mousemove --window {_window} {pixel.X} {pixel.Y} sleep 0.3 click {button} sleep 0.3");
     }
 
     // Presses at the point, moves by the offset (game points, or pixels) in five steps, and lets go.
     private void Drag(Func<Point> from, Point by, bool pixels = false)
     {
-        Point start = pixels ? from() : Pixel(from);
-        Point offset = pixels ? by : Pixel(() => by);
-        driver.Tool($"mousemove --window {_window} {start.X} {start.Y} sleep 0.3 mousedown 1 sleep 0.25");
+        Point start = pixels ? from() : _steps.Pixel(from);
+        Point offset = pixels ? by : _steps.Pixel(() => by);
+        driver.Tool($"mousemove --window {_steps.Window} {start.X} {start.Y} sleep 0.3 mousedown 1 sleep 0.25");
         for (int i = 1; i <= 5; i++)
         {
-            driver.Tool($"mousemove --window {_window} {start.X + (offset.X * i / 5)} {start.Y + (offset.Y * i / 5)} sleep 0.1");
+            driver.Tool($"mousemove --window {_steps.Window} {start.X + (offset.X * i / 5)} {start.Y + (offset.Y * i / 5)} sleep 0.1");
         }
 
         driver.Tool("sleep 0.25 mouseup 1 sleep 0.3");

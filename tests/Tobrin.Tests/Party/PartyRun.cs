@@ -18,76 +18,33 @@ public sealed class PartyRun
         new("1024x768", 1024, 768, 100, "-1024x768"),
     ];
 
-    internal static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
+    internal static readonly TimeSpan Timeout = ShardWindowRun.Timeout;
 
-    private readonly Dictionary<string, RoadWindow> _windows = [];
-    private readonly string _folder = Path.Combine(AppContext.BaseDirectory, "window-party");
+    private readonly Dictionary<string, RoadWindow> _windows;
 
     public PartyRun()
     {
-        if (!WindowScript.CanDrive)
-        {
-            return;
-        }
-
-        Directory.CreateDirectory(_folder);
-        foreach (RoadCase c in Cases)
-        {
-            _windows[c.Name] = Run(c);
-        }
+        _windows = ShardWindowRun.Cases("window-party", Cases, c => c.Name, Run);
     }
 
     public RoadWindow Window(string name) => _windows[name];
 
-    private RoadWindow Run(RoadCase c)
+    private static RoadWindow Run(RoadCase c, string folder)
     {
         var window = new RoadWindow(c);
-        string profiles = Path.Combine(Path.GetTempPath(), "party-profiles-" + Guid.NewGuid().ToString("N")[..8]);
-        try
+        ShardWindowRun.KeptStarts("party", 2, window, (start, profiles) =>
         {
-            foreach (bool second in new[] { false, true })
-            {
-                HostShardWindow.Run(
-                    "party-" + c.Name + (second ? "-again" : string.Empty), c.Width, c.Height, c.ScaleSize, autoLogin: false, Timeout,
-                    parts =>
-                    {
-                        var script = new PartyScript(parts.Driver, parts.Shot, parts.Runner, _folder, window);
-                        return title => Watched(() => script.Run(title, second), window);
-                    },
-                    (shardLog, toolLog) =>
-                    {
-                        window.ShardLog += shardLog;
-                        window.Log += toolLog;
-                    },
-                    keptProfiles: profiles,
-                    profileSetUp: second ? null : static profile => profile.PartyInviteGump = true);
-                if (window.Error != null)
+            bool second = start == 2;
+            ShardWindowRun.Start(
+                "party-" + c.Name + (second ? "-again" : string.Empty), c.Width, c.Height, c.ScaleSize, autoLogin: false, window,
+                parts =>
                 {
-                    break;
-                }
-            }
-        }
-        finally
-        {
-            if (Directory.Exists(profiles))
-            {
-                Directory.Delete(profiles, true);
-            }
-        }
-
+                    var script = new PartyScript(parts.Driver, parts.Shot, parts.Runner, folder, window);
+                    return title => script.Run(title, second);
+                },
+                keptProfiles: profiles,
+                profileSetUp: second ? null : static profile => profile.PartyInviteGump = true);
+        });
         return window;
-    }
-
-    private static void Watched(Action script, RoadWindow window)
-    {
-        try
-        {
-            script();
-        }
-        catch (Exception e)
-        {
-            window.Error = e;
-            throw;
-        }
     }
 }

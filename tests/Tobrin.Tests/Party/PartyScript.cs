@@ -14,7 +14,6 @@ using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
-using Varnel.Game.UI.Gumps.Login;
 
 namespace Tobrin.Tests.Party;
 
@@ -34,12 +33,12 @@ internal sealed class PartyScript(WindowScript driver, ShardLoginWindow.Shot sho
     // How long a line stands on the chat line, with a margin.
     private const uint ChatLineLife = 10_500;
 
-    private string _window = string.Empty;
+    private readonly ShardWindowSteps _steps = new(driver, runner);
 
     public void Run(string title, bool second)
     {
         LogIn(title);
-        Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
         driver.Tool("sleep 0.5");
         if (second)
         {
@@ -49,32 +48,32 @@ internal sealed class PartyScript(WindowScript driver, ShardLoginWindow.Shot sho
 
         // "profile" said on the chat line: the shard sends the player's own profile, which opens editable.
         Say(ShardSession.ProfileCommand);
-        Wait(() => Profile() != null, "the profile window", Gumps);
+        _steps.Wait(() => Profile() != null, "the profile window", Gumps);
         WaitSpeechGone();
         Step("profile", ProfileState);
 
-        Click(() => Profile()!.BodyBox);
-        driver.Tool($"key --window {_window} End sleep 0.2");
+        _steps.Click(() => Profile()!.BodyBox);
+        driver.Tool($"key --window {_steps.Window} End sleep 0.2");
         foreach (string word in Addition.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            driver.Tool($"key --window {_window} space sleep 0.1");
+            driver.Tool($"key --window {_steps.Window} space sleep 0.1");
             driver.Tool($"type --delay 100 {word}");
         }
 
-        Wait(() => Profile()!.Body == ShardSession.PlayerProfileBody + Addition, "the edited body", ProfileState);
+        _steps.Wait(() => Profile()!.Body == ShardSession.PlayerProfileBody + Addition, "the edited body", ProfileState);
         run.Steps.Add(new RoadStep("edited", null, MainThreadDispatcher.Dispatch(ProfileState)));
 
         // A right click on the scroll closes the window, which sends the edit.
-        ClickAt(() => new Point(Profile()!.X + 30, Profile()!.Y + 40), button: 3);
-        Wait(() => Profile() == null, "the profile window closed", Gumps);
+        _steps.ClickAt(() => new Point(Profile()!.X + 30, Profile()!.Y + 40), button: 3);
+        _steps.Wait(() => Profile() == null, "the profile window closed", Gumps);
 
         // "party" said: Korr invites the player; Accept joins his party.
         Say(ShardSession.PartyInviteCommand);
-        Wait(() => Invite() != null, "the invitation window", Gumps);
+        _steps.Wait(() => Invite() != null, "the invitation window", Gumps);
         WaitSpeechGone();
         Step("invite", () => $"{Gumps()} inviter={Party().Inviter:X8}");
-        Click(() => Invite()!.AcceptButton);
-        Wait(() => Party().Leader == Korr && Party().Members.Count(m => m != null) == 3, "the party's members", PartyState);
+        _steps.Click(() => Invite()!.AcceptButton);
+        _steps.Wait(() => Party().Leader == Korr && Party().Members.Count(m => m != null) == 3, "the party's members", PartyState);
         uint joined = MainThreadDispatcher.Dispatch(() => Time.Ticks);
 
         // The party window opens by a macro key, as a player binds it.
@@ -87,38 +86,38 @@ internal sealed class PartyScript(WindowScript driver, ShardLoginWindow.Shot sho
         OpenManifest();
 
         // Korr's welcome stands on the chat line for ten seconds: the pictures wait until it is gone.
-        Wait(() => Time.Ticks - joined > ChatLineLife, "Korr's welcome gone from the chat line");
+        _steps.Wait(() => Time.Ticks - joined > ChatLineLife, "Korr's welcome gone from the chat line");
         Step("party", PartyState);
 
         // A game window shorter than the party window shows its OK button only once the player drags it up.
         for (int tries = 0; tries < 4 && MainThreadDispatcher.Dispatch(OkBelowTheScreen) is int below and > 0; tries++)
         {
-            Point top = Pixel(() => BackgroundPoint(Manifest()!));
-            Drag(top, new Point(top.X, top.Y - (int)((below + 12) * runner.CurrentScale)));
+            Point top = _steps.Pixel(() => BackgroundPoint(Manifest()!));
+            _steps.Drag(top, new Point(top.X, top.Y - (int)((below + 12) * runner.CurrentScale)));
         }
 
 
         // The loot permission goes to the shard on OK only.
-        Click(() => Manifest()!.ButtonOf((int)PartyGump.Buttons.LootType)!);
-        Wait(() => Manifest()!.CanLoot && Manifest()!.ButtonOf((int)PartyGump.Buttons.LootType) != null, "the loot permission toggled", PartyState);
+        _steps.Click(() => Manifest()!.ButtonOf((int)PartyGump.Buttons.LootType)!);
+        _steps.Wait(() => Manifest()!.CanLoot && Manifest()!.ButtonOf((int)PartyGump.Buttons.LootType) != null, "the loot permission toggled", PartyState);
         Step("loot", PartyState);
-        Click(() => Manifest()!.ButtonOf((int)PartyGump.Buttons.Okay)!);
-        Wait(() => Manifest() == null && Party().CanLoot, "the party window confirmed", PartyState);
+        _steps.Click(() => Manifest()!.ButtonOf((int)PartyGump.Buttons.Okay)!);
+        _steps.Wait(() => Manifest() == null && Party().CanLoot, "the party window confirmed", PartyState);
 
         // Opened again and moved; quitting saves where it is.
         OpenManifest();
-        Point grip = Pixel(() => BackgroundPoint(Manifest()!));
+        Point grip = _steps.Pixel(() => BackgroundPoint(Manifest()!));
         Point start = MainThreadDispatcher.Dispatch(() => new Point(Manifest()!.X, Manifest()!.Y));
-        Drag(grip, new Point(grip.X + (int)(Moved.X * runner.CurrentScale), grip.Y + (int)(Moved.Y * runner.CurrentScale)));
-        Wait(() => Manifest()!.X >= start.X + (Moved.X / 2), "the party window moved", Gumps);
+        _steps.Drag(grip, new Point(grip.X + (int)(Moved.X * runner.CurrentScale), grip.Y + (int)(Moved.Y * runner.CurrentScale)));
+        _steps.Wait(() => Manifest()!.X >= start.X + (Moved.X / 2), "the party window moved", Gumps);
         run.Steps.Add(new RoadStep("quit", null, MainThreadDispatcher.Dispatch(() => $"party@{Manifest()!.X},{Manifest()!.Y} from {start.X},{start.Y}")));
-        driver.Tool($"mousemove --window {_window} {run.Case.Width - 40} 20");
+        driver.Tool($"mousemove --window {_steps.Window} {run.Case.Width - 40} 20");
     }
 
     // The second start: the saved layout brings the party window back where it was left.
     private void Restored()
     {
-        Wait(() => Manifest() != null, "the party window from the saved layout", Gumps);
+        _steps.Wait(() => Manifest() != null, "the party window from the saved layout", Gumps);
         driver.Tool("sleep 1");
         Step("restored", () => $"party@{Manifest()!.X},{Manifest()!.Y} members={Party().Members.Count(m => m != null)}");
     }
@@ -132,50 +131,34 @@ internal sealed class PartyScript(WindowScript driver, ShardLoginWindow.Shot sho
 
     private void OpenManifest()
     {
-        Click(() => UIManager.SystemChat!.TextBoxControl);
-        driver.Tool($"key --window {_window} alt+y sleep 0.3");
-        Wait(() => Manifest() != null, "the party window", Gumps);
+        _steps.Click(() => UIManager.SystemChat!.TextBoxControl);
+        driver.Tool($"key --window {_steps.Window} alt+y sleep 0.3");
+        _steps.Wait(() => Manifest() != null, "the party window", Gumps);
     }
 
     private void Say(string word)
     {
-        Click(() => UIManager.SystemChat!.TextBoxControl);
+        _steps.Click(() => UIManager.SystemChat!.TextBoxControl);
         driver.Tool($"type --delay 100 {word}");
-        Wait(() => UIManager.SystemChat!.TextBoxControl.Text == word, "the word typed on the chat line", () => UIManager.SystemChat!.TextBoxControl.Text);
-        driver.Tool($"key --window {_window} Return");
+        _steps.Wait(() => UIManager.SystemChat!.TextBoxControl.Text == word, "the word typed on the chat line", () => UIManager.SystemChat!.TextBoxControl.Text);
+        driver.Tool($"key --window {_steps.Window} Return");
     }
 
     // The spoken word fades over the head as its time runs out; a picture waits until it is gone.
     private void WaitSpeechGone()
     {
-        Wait(() => Client.Game!.Qel.World!.Player!.TextContainer?.Items is not TextObject { } t || t.Time < Time.Ticks, "the spoken word's time run out");
+        _steps.Wait(() => Client.Game!.Qel.World!.Player!.TextContainer?.Items is not TextObject { } t || t.Time < Time.Ticks, "the spoken word's time run out");
         driver.Tool("sleep 0.5");
     }
 
     private void LogIn(string title)
     {
-        Wait(() => Client.Game?.Scene is LoginScene && UIManager.GetGump<LoginGump>() != null, "the login window");
-        _window = driver.FocusWindow(title);
-        driver.Tool("sleep 0.5");
-
-        Click(() => Login().AccountBox);
-        driver.Tool($"type --delay 60 {Account}");
-        Click(() => Login().PasswordBox);
-        driver.Tool($"type --delay 60 {Password}");
-        Wait(() => Login().AccountBox.Text == Account && Login().PasswordBox.RealText == Password, "the typed account and password");
-        Click(() => Login().NextArrow);
-        Wait(() => UIManager.GetGump<ServerSelectionGump>()?.Entries.Any() == true, "the server list");
-
-        // The list's scroll area draws (and hit-tests) its rows 16 points below the rows' own place.
-        Click(() => UIManager.GetGump<ServerSelectionGump>()!.Entries.First(), down: 16);
-        Wait(() => UIManager.GetGump<CharacterSelectionGump>()?.Entries.Any() == true, "the character list");
-        Click(() => UIManager.GetGump<CharacterSelectionGump>()!.Entries.First());
-        Click(() => UIManager.GetGump<CharacterSelectionGump>()!.Children.OfType<Button>().Single(b => b.ButtonID == (int)CharacterSelectionGump.Buttons.Next));
-        Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 } && Client.Game.Scene is GameScene, "the player in the world");
-        Freeze();
+        _steps.FocusLogin(title);
+        _steps.TypeAccount(Account, Password);
+        _steps.EnterFirstCharacter();
+        _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 } && Client.Game.Scene is GameScene, "the player in the world");
+        ShardWindowSteps.Freeze();
     }
-
-    private static LoginGump Login() => UIManager.GetGump<LoginGump>() ?? throw new InvalidOperationException("The login window is gone.");
 
     private static ProfileGump? Profile() => UIManager.GetGump<ProfileGump>(ShardSessionPackets.PlayerSerial);
 
@@ -185,7 +168,7 @@ internal sealed class PartyScript(WindowScript driver, ShardLoginWindow.Shot sho
 
     private static PartyManager Party() => Client.Game!.Qel.World!.Party;
 
-    private static string Gumps() => string.Join(" ", UIManager.Gumps.Select(g => $"{g.GetType().Name}:{g.LocalSerial:X8}@{g.X},{g.Y} {g.Width}x{g.Height}{(g.IsVisible ? string.Empty : " hidden")}"));
+    private static string Gumps() => ShardWindowSteps.Gumps(serials: true, hidden: true);
 
     private static string ProfileState() => Profile() is { } p
         ? $"body={p.Body} editable={p.BodyBox.IsEditable} labels={string.Join("|", Labels(p))} at={p.X},{p.Y}"
@@ -215,15 +198,6 @@ internal sealed class PartyScript(WindowScript driver, ShardLoginWindow.Shot sho
     }
 
     // The standing figures cycle their frames with the clock: held at their first one, the picture is the same every run.
-    private static void Freeze() => MainThreadDispatcher.Dispatch(() =>
-    {
-        foreach (Mobile mobile in Client.Game!.Qel.World!.Mobiles.Values)
-        {
-            mobile.ExecuteAnimation = false;
-            mobile.AnimIndex = 0;
-        }
-    });
-
     // A point of the window's own frame near its top, where a press moves the window rather than pressing a button.
     private static Point BackgroundPoint(PartyGump window)
     {
@@ -242,39 +216,12 @@ internal sealed class PartyScript(WindowScript driver, ShardLoginWindow.Shot sho
         throw new InvalidOperationException($"No free point of the party window's frame at {window.X},{window.Y} {window.Width}x{window.Height}");
     }
 
-    private void Drag(Point start, Point to)
-    {
-        var moves = string.Join(" ", Enumerable.Range(1, 6).Select(i =>
-            $"mousemove --window {_window} {start.X + ((to.X - start.X) * i / 6)} {start.Y + ((to.Y - start.Y) * i / 6)} sleep 0.1"));
-        driver.Tool($"mousemove --window {_window} {start.X} {start.Y} sleep 0.3 mousedown 1 sleep 0.2 {moves} sleep 0.3 mouseup 1 sleep 0.4");
-    }
-
     // The mouse leaves for the window's top-right corner, away from every tooltip, before the picture.
     private void Step(string name, Func<string> state)
     {
-        driver.Tool($"mousemove --window {_window} {run.Case.Width - 40} 20 sleep 0.5");
-        Freeze();
+        _steps.PointerAway(run.Case.Width);
+        ShardWindowSteps.Freeze();
         string? path = shot.Take(Path.Combine(folder, "party-" + name + run.Case.PictureSuffix + ".png"));
         run.Steps.Add(new RoadStep(name, path, MainThreadDispatcher.Dispatch(state)));
     }
-
-    private static void Wait(Func<bool> reached, string what, Func<string>? describe = null) =>
-        ShardLoginWindow.Wait(reached, what, PartyRun.Timeout, describe);
-
-    // A plain xdotool click (press and release at once) in the middle of the control.
-    private void Click(Func<Control> control, int down = 0) =>
-        ClickAt(() => { Control c = control(); return new Point(c.ScreenCoordinateX + (c.Width / 2), c.ScreenCoordinateY + (c.Height / 2) + down); });
-
-    private void ClickAt(Func<Point> game, int button = 1)
-    {
-        Point pixel = Pixel(game);
-        driver.Tool($"mousemove --window {_window} {pixel.X} {pixel.Y} sleep 0.3 click {button} sleep 0.3");
-    }
-
-    private Point Pixel(Func<Point> game) => MainThreadDispatcher.Dispatch(() =>
-    {
-        Point p = game();
-        float scale = runner.CurrentScale;
-        return new Point((int)MathF.Ceiling(p.X * scale), (int)MathF.Ceiling(p.Y * scale));
-    });
 }

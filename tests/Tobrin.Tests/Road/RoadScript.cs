@@ -23,96 +23,89 @@ internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot
     public const string Password = "secret";
     public const string Line = "hello there";
 
-    private string _window = string.Empty;
+    private readonly ShardWindowSteps _steps = new(driver, runner);
 
     public void Run(string title)
     {
-        Wait(() => Client.Game?.Scene is LoginScene && UIManager.GetGump<LoginGump>() != null, "the login window");
-        _window = driver.FocusWindow(title);
-        driver.Tool("sleep 0.5");
+        _steps.FocusLogin(title);
+        _steps.TypeAccount(Account, Password);
+        Step("login", () => $"account={ShardWindowSteps.Login().AccountBox.Text} password={ShardWindowSteps.Login().PasswordBox.RealText.Length}");
 
-        Click(() => Login().AccountBox);
-        driver.Tool($"type --delay 60 {Account}");
-        Click(() => Login().PasswordBox);
-        driver.Tool($"type --delay 60 {Password}");
-        Wait(() => Login().AccountBox.Text == Account && Login().PasswordBox.RealText == Password, "the typed account and password");
-        Step("login", () => $"account={Login().AccountBox.Text} password={Login().PasswordBox.RealText.Length}");
-
-        Click(() => Login().NextArrow);
-        Wait(() => UIManager.GetGump<ServerSelectionGump>()?.Entries.Any() == true, "the server list");
+        _steps.Click(() => ShardWindowSteps.Login().NextArrow);
+        _steps.Wait(() => UIManager.GetGump<ServerSelectionGump>()?.Entries.Any() == true, "the server list");
         Step("servers", () => string.Join(",", UIManager.GetGump<ServerSelectionGump>()!.Entries.Select(e => e.ServerName)));
 
         // The list's scroll area draws (and hit-tests) its rows 16 points below the rows' own place.
-        Click(() => UIManager.GetGump<ServerSelectionGump>()!.Entries.First(), down: 16);
-        Wait(() => UIManager.GetGump<CharacterSelectionGump>()?.Entries.Any() == true, "the character list");
-        Click(() => UIManager.GetGump<CharacterSelectionGump>()!.Entries.First());
+        _steps.Click(() => UIManager.GetGump<ServerSelectionGump>()!.Entries.First(), down: 16);
+        _steps.Wait(() => UIManager.GetGump<CharacterSelectionGump>()?.Entries.Any() == true, "the character list");
+        _steps.Click(() => UIManager.GetGump<CharacterSelectionGump>()!.Entries.First());
         Step("characters", () => "selected=" + UIManager.GetGump<CharacterSelectionGump>()!.SelectedCharacter);
 
-        Click(() => UIManager.GetGump<CharacterSelectionGump>()!.Children.OfType<Button>().Single(b => b.ButtonID == (int)CharacterSelectionGump.Buttons.Next));
+        _steps.Click(() => UIManager.GetGump<CharacterSelectionGump>()!.Children.OfType<Button>().Single(b => b.ButtonID == (int)CharacterSelectionGump.Buttons.Next));
         WalkRun.PlayerPlace entered = WalkRun.WaitForPlayer(p => p.X != 0);
-        Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }, "the player's status");
+        _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }, "the player's status");
 
         // Entering asks the shard for the player's paperdoll: the world's picture shows it come up.
-        Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
         driver.Tool("sleep 1");
-        Freeze();
+        ShardWindowSteps.Freeze();
         Step("world", () => $"at={entered} gumps={Gumps()}");
 
         // The entry's paperdoll is put away by a right click before the walk, as a new player does.
-        Click(() => UIManager.GetGump<PaperDollGump>()!, button: 3);
-        Wait(() => UIManager.GetGump<PaperDollGump>() == null, "the paperdoll put away", Gumps);
+        _steps.Click(() => UIManager.GetGump<PaperDollGump>()!, button: 3);
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() == null, "the paperdoll put away", Gumps);
 
         // Far above the player's feet, in the view: north-west on the map.
-        Point above = Pixel(() =>
+        Point above = _steps.Pixel(() =>
         {
             Profile profile = ProfileManager.CurrentProfile!;
             return new Point(profile.GameWindowPosition.X + (profile.GameWindowSize.X / 2), profile.GameWindowPosition.Y + (profile.GameWindowSize.Y / 2) - 150);
         });
-        driver.Tool($"mousemove --window {_window} {above.X} {above.Y} sleep 0.3 mousedown 3 sleep 1.5 mouseup 3");
+        driver.Tool($"mousemove --window {_steps.Window} {above.X} {above.Y} sleep 0.3 mousedown 3 sleep 1.5 mouseup 3");
         WalkRun.PlayerPlace walked = WalkRun.WaitForPlayer(null);
         road.Steps.Add(new RoadStep("walked", null, $"from={entered} to={walked}"));
 
-        Click(() => UIManager.SystemChat!.TextBoxControl);
+        _steps.Click(() => UIManager.SystemChat!.TextBoxControl);
         driver.Tool($"type --delay 60 \"{Line}\"");
-        Wait(() => UIManager.SystemChat!.TextBoxControl.Text == Line, "the typed line in the chat line");
-        Freeze();
+        _steps.Wait(() => UIManager.SystemChat!.TextBoxControl.Text == Line, "the typed line in the chat line");
+        ShardWindowSteps.Freeze();
         Step("chat", () => "chat=" + UIManager.SystemChat!.TextBoxControl.Text);
 
-        driver.Tool($"key --window {_window} Return");
-        Wait(() => JournalManager.Entries.Any(e => e.Text.Contains(Line, StringComparison.Ordinal)), "the line in the journal");
-        Freeze();
+        driver.Tool($"key --window {_steps.Window} Return");
+        _steps.Wait(() => JournalManager.Entries.Any(e => e.Text.Contains(Line, StringComparison.Ordinal)), "the line in the journal");
+        ShardWindowSteps.Freeze();
         Step("spoken", () => $"chat={UIManager.SystemChat!.TextBoxControl.Text} overhead={Overhead()}");
 
-        driver.Tool($"key --window {_window} alt+j");
-        Wait(() => UIManager.GetGump<JournalGump>() != null, "the journal window", Gumps);
-        Freeze();
+        driver.Tool($"key --window {_steps.Window} alt+j");
+        _steps.Wait(() => UIManager.GetGump<JournalGump>() != null, "the journal window", Gumps);
+        ShardWindowSteps.Freeze();
         Step("journal", () => "journal=" + string.Join("|", JournalManager.Entries.Select(e => e.Text)));
 
         // The journal lies over the player: a right click puts it away.
-        Click(() => UIManager.GetGump<JournalGump>()!, button: 3);
-        Wait(() => UIManager.GetGump<JournalGump>() == null, "the journal put away", Gumps);
+        _steps.Click(() => UIManager.GetGump<JournalGump>()!, button: 3);
+        _steps.Wait(() => UIManager.GetGump<JournalGump>() == null, "the journal put away", Gumps);
 
         // The spoken line fades over the head as its time runs out; the pictures to come wait until it is gone.
-        Wait(() => Client.Game!.Qel.World!.Player!.TextContainer?.Items is not TextObject { } t || t.Time < Time.Ticks, "the spoken line's time over the head run out", Overhead);
+        _steps.Wait(() => Client.Game!.Qel.World!.Player!.TextContainer?.Items is not TextObject { } t || t.Time < Time.Ticks, "the spoken line's time over the head run out", Overhead);
 
-        Point body = Pixel(() =>
+        Point body = _steps.Pixel(() =>
         {
             Point at = Client.Game!.Qel.World!.Player!.RealScreenPosition;
             Point frame = ProfileManager.CurrentProfile!.GameWindowPosition;
             return new Point(frame.X + 5 + at.X + 22, frame.Y + 5 + at.Y + 12);
         });
-        driver.Tool($"mousemove --window {_window} {body.X} {body.Y} sleep 0.3 click --repeat 2 --delay 120 1 sleep 0.3");
-        Wait(() => UIManager.GetGump<PaperDollGump>() is { IsDisposed: false }, "the paperdoll", Gumps);
-        Freeze();
+        driver.Tool($"mousemove --window {_steps.Window} {body.X} {body.Y} sleep 0.3 click --repeat 2 --delay 120 1 sleep 0.3");
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() is { IsDisposed: false }, "the paperdoll", Gumps);
+        ShardWindowSteps.Freeze();
         Step("paperdoll", () => "gumps=" + Gumps());
 
-        Click(() => BackpackPicture() ?? throw new InvalidOperationException("The paperdoll shows no backpack: " + Gumps()), clicks: 2);
-        Wait(() => UIManager.GetGump<ContainerGump>(Client.Game!.Qel.World!.Player!.FindItemByLayer(Layer.Backpack)!.Serial) != null, "the backpack", Gumps);
-        Freeze();
+        _steps.Click(() => BackpackPicture() ?? throw new InvalidOperationException("The paperdoll shows no backpack: " + Gumps()), clicks: 2);
+        _steps.Wait(() => UIManager.GetGump<ContainerGump>(Client.Game!.Qel.World!.Player!.FindItemByLayer(Layer.Backpack)!.Serial) != null, "the backpack", Gumps);
+        ShardWindowSteps.Freeze();
         Step("backpack", () => "items=" + string.Join(",", Client.Game!.Qel.World!.Player!.FindItemByLayer(Layer.Backpack)!.Items is { } first
             ? Contents(first)
             : []));
-        driver.Tool($"mousemove --window {_window} {road.Case.Width - 40} 20");
+        driver.Tool($"mousemove --window {_steps.Window} {road.Case.Width - 40} 20");
     }
 
     private static IEnumerable<string> Contents(LinkedObject first)
@@ -129,47 +122,14 @@ internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot
     private static Control? BackpackPicture() =>
         UIManager.GetGump<PaperDollGump>()?.PaperDollInteractable.FindControls<PaperDollInteractable.GumpPicEquipment>().FirstOrDefault(e => e.Layer == Layer.Backpack);
 
-    private static LoginGump Login() => UIManager.GetGump<LoginGump>() ?? throw new InvalidOperationException("The login window is gone.");
-
-    private static string Gumps() => string.Join(" ", UIManager.Gumps.Select(g => $"{g.GetType().Name}@{g.X},{g.Y} {g.Width}x{g.Height}{(g.IsVisible ? string.Empty : " hidden")}"));
+    private static string Gumps() => ShardWindowSteps.Gumps(hidden: true);
 
     private static string Overhead() => Client.Game!.Qel.World!.Player!.TextContainer?.Items is TextObject { RenderedText: { } t } ? t.Text ?? "none" : "none";
 
     // The standing figures cycle their frames with the clock: held at their first one, the picture is the same every run.
-    private static void Freeze() => MainThreadDispatcher.Dispatch(() =>
-    {
-        foreach (Mobile mobile in Client.Game!.Qel.World!.Mobiles.Values)
-        {
-            mobile.ExecuteAnimation = false;
-            mobile.AnimIndex = 0;
-        }
-    });
-
     private void Step(string name, Func<string> state)
     {
         string? path = shot.Take(Path.Combine(folder, road.Case.Picture(name) + ".png"));
         road.Steps.Add(new RoadStep(name, path, MainThreadDispatcher.Dispatch(state)));
     }
-
-    private void Wait(Func<bool> reached, string what, Func<string>? describe = null) =>
-        ShardLoginWindow.Wait(reached, what, RoadRun.Timeout, describe);
-
-    // A plain xdotool click (press and release at once) in the middle of the control.
-    private void Click(Func<Control> control, int clicks = 1, int down = 0, int button = 1)
-    {
-        Point pixel = Pixel(() =>
-        {
-            Control c = control();
-            return new Point(c.ScreenCoordinateX + (c.Width / 2), c.ScreenCoordinateY + (c.Height / 2) + down);
-        });
-        string repeat = clicks > 1 ? $"--repeat {clicks} --delay 120 " : string.Empty;
-        driver.Tool($"mousemove --window {_window} {pixel.X} {pixel.Y} sleep 0.3 click {repeat}{button} sleep 0.3");
-    }
-
-    private Point Pixel(Func<Point> game) => MainThreadDispatcher.Dispatch(() =>
-    {
-        Point p = game();
-        float scale = runner.CurrentScale;
-        return new Point((int)MathF.Ceiling(p.X * scale), (int)MathF.Ceiling(p.Y * scale));
-    });
 }

@@ -1,7 +1,9 @@
+using Tobrin.Tests.Platform;
+
 namespace Tobrin.Tests.Road;
 
 /// <summary>What the road left in one window: each step's picture and state in the order reached, the error that stopped it, the logs.</summary>
-public sealed class RoadWindow(RoadCase c)
+public sealed class RoadWindow(RoadCase c) : IShardWindowRecord
 {
     public RoadCase Case { get; } = c;
 
@@ -12,6 +14,12 @@ public sealed class RoadWindow(RoadCase c)
     public string Log { get; set; } = string.Empty;
 
     public string ShardLog { get; set; } = string.Empty;
+
+    public void AddLogs(string shardLog, string toolLog)
+    {
+        ShardLog += shardLog;
+        Log += toolLog;
+    }
 
     public RoadStep Step(string name) =>
         Steps.FirstOrDefault(s => s.Name == name) ?? throw new InvalidOperationException($"The road in {Case.Name} never reached \"{name}\": {Error}\n{Log}\n{ShardLog}");

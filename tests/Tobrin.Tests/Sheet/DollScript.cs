@@ -13,7 +13,6 @@ using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
-using Varnel.Game.UI.Gumps.Login;
 
 namespace Tobrin.Tests.Sheet;
 
@@ -24,7 +23,7 @@ internal sealed class DollScript(WindowScript driver, ShardLoginWindow.Shot shot
     public const uint SpareShirt = ShardWorld.BackpackSerial + 2;
     public const uint Backpack = ShardWorld.BackpackSerial;
 
-    private string _window = string.Empty;
+    private readonly ShardWindowSteps _steps = new(driver, runner);
 
     public void Run(string title, bool second)
     {
@@ -36,98 +35,90 @@ internal sealed class DollScript(WindowScript driver, ShardLoginWindow.Shot shot
         }
 
         // The entry's paperdoll is put away by a right click on its background, then opened again by a double click on the player.
-        Wait(() => Doll() != null, "the paperdoll asked for on entering", Gumps);
+        _steps.Wait(() => Doll() != null, "the paperdoll asked for on entering", Gumps);
         driver.Tool("sleep 1");
-        ClickAt(() => FreePointOf(Doll()!), button: 3);
-        Wait(() => Doll() == null, "the paperdoll put away", Gumps);
-        Point body = Pixel(() =>
+        _steps.ClickAt(() => FreePointOf(Doll()!), button: 3);
+        _steps.Wait(() => Doll() == null, "the paperdoll put away", Gumps);
+        Point body = _steps.Pixel(() =>
         {
             Point at = Client.Game!.Qel.World!.Player!.RealScreenPosition;
             Point frame = ProfileManager.CurrentProfile!.GameWindowPosition;
             return new Point(frame.X + 5 + at.X + 22, frame.Y + 5 + at.Y + 12);
         });
-        driver.Tool($"mousemove --window {_window} {body.X} {body.Y} sleep 0.3 click --repeat 2 --delay 120 1 sleep 0.3");
-        Wait(() => Doll() != null && WornOnDoll(Layer.Shirt) == WornShirt, "the paperdoll with the worn shirt", Gumps);
+        driver.Tool($"mousemove --window {_steps.Window} {body.X} {body.Y} sleep 0.3 click --repeat 2 --delay 120 1 sleep 0.3");
+        _steps.Wait(() => Doll() != null && WornOnDoll(Layer.Shirt) == WornShirt, "the paperdoll with the worn shirt", Gumps);
 
         // The doll goes to the window's top-left corner by its top edge, out of the way of the backpack's window.
-        Point grip = Pixel(() => new Point(Doll()!.X + 130, Doll()!.Y + 4));
-        Drag(grip, Pixel(() => new Point(130 + 8, 4 + 8)));
-        Wait(() => Doll() is { X: < 40, Y: < 40 }, "the paperdoll dragged to the corner", Gumps);
+        Point grip = _steps.Pixel(() => new Point(Doll()!.X + 130, Doll()!.Y + 4));
+        _steps.Drag(grip, _steps.Pixel(() => new Point(130 + 8, 4 + 8)));
+        _steps.Wait(() => Doll() is { X: < 40, Y: < 40 }, "the paperdoll dragged to the corner", Gumps);
         Shoot("open", () => $"shirt={WornOnDoll(Layer.Shirt):X8} slots={Slots()}");
 
         // The backpack on the doll opens its window; it is put beside the doll.
-        Click(() => DollPicture(Layer.Backpack) ?? throw new InvalidOperationException("The paperdoll shows no backpack: " + Gumps()), clicks: 2);
-        Wait(() => Pack() != null && Picture(SpareShirt) != null, "the backpack", Gumps);
+        _steps.Click(() => DollPicture(Layer.Backpack) ?? throw new InvalidOperationException("The paperdoll shows no backpack: " + Gumps()), clicks: 2);
+        _steps.Wait(() => Pack() != null && Picture(SpareShirt) != null, "the backpack", Gumps);
         // Clear of the doll, since a press on the doll brings it over the backpack; a window drag starts a few points late.
-        Point packGrip = Pixel(() => BackgroundPoint(Pack()!));
-        Point beside = Pixel(() =>
+        Point packGrip = _steps.Pixel(() => BackgroundPoint(Pack()!));
+        Point beside = _steps.Pixel(() =>
         {
             Point grip = BackgroundPoint(Pack()!);
             return new Point(grip.X + (Doll()!.X + Doll()!.Width + 70 - Pack()!.X), grip.Y + (Doll()!.Y + 30 - Pack()!.Y));
         });
-        Drag(packGrip, beside);
-        Wait(() => Pack()!.X > Doll()!.X + Doll()!.Width, "the backpack beside the doll", Gumps);
+        _steps.Drag(packGrip, beside);
+        _steps.Wait(() => Pack()!.X > Doll()!.X + Doll()!.Width, "the backpack beside the doll", Gumps);
 
         // The worn shirt is dragged off the doll into the backpack; the spare one from the backpack onto the doll.
-        Point shirt = Pixel(() => ShirtPoint());
-        Drag(shirt, FreeSpot());
-        Wait(() => Item(WornShirt) is { Container: Backpack } && Picture(WornShirt) != null, "the worn shirt in the backpack", Held);
-        Point spare = Pixel(() => Centre(Picture(SpareShirt)!));
-        Drag(spare, Pixel(() => new Point(Doll()!.X + 83, Doll()!.Y + 140)));
-        Wait(() => WornOnDoll(Layer.Shirt) == SpareShirt, "the spare shirt worn on the doll", Gumps);
+        Point shirt = _steps.Pixel(() => ShirtPoint());
+        _steps.Drag(shirt, FreeSpot());
+        _steps.Wait(() => Item(WornShirt) is { Container: Backpack } && Picture(WornShirt) != null, "the worn shirt in the backpack", Held);
+        Point spare = _steps.Pixel(() => ShardWindowSteps.Centre(Picture(SpareShirt)!));
+        _steps.Drag(spare, _steps.Pixel(() => new Point(Doll()!.X + 83, Doll()!.Y + 140)));
+        _steps.Wait(() => WornOnDoll(Layer.Shirt) == SpareShirt, "the spare shirt worn on the doll", Gumps);
         Shoot("worn", () => $"shirt={WornOnDoll(Layer.Shirt):X8} in-pack={Item(WornShirt)?.Container:X8}");
 
         // "race" said on the chat line: the shard offers a change of race.
-        Click(() => UIManager.SystemChat!.TextBoxControl);
+        _steps.Click(() => UIManager.SystemChat!.TextBoxControl);
         driver.Tool($"type --delay 60 {ShardSession.RaceCommand}");
-        driver.Tool($"key --window {_window} Return");
-        Wait(() => Race() != null, "the race change window", Gumps);
-        Wait(() => Client.Game!.Qel.World!.Player!.TextContainer?.Items is not TextObject { } t || t.Time < Time.Ticks, "the spoken word's time run out");
+        driver.Tool($"key --window {_steps.Window} Return");
+        _steps.Wait(() => Race() != null, "the race change window", Gumps);
+        _steps.Wait(() => Client.Game!.Qel.World!.Player!.TextContainer?.Items is not TextObject { } t || t.Time < Time.Ticks, "the spoken word's time run out");
 
         // The hair colour's swatch opens its grid; its third cell is chosen.
-        Click(() => Race()!.ColorPickers.Single(p => p.Layer == Layer.Hair).Swatch);
-        Wait(() => Race()!.ColorPickers.Single(p => p.Layer == Layer.Hair).Grid != null, "the hair colour grid", Gumps);
-        ClickAt(() =>
+        _steps.Click(() => Race()!.ColorPickers.Single(p => p.Layer == Layer.Hair).Swatch);
+        _steps.Wait(() => Race()!.ColorPickers.Single(p => p.Layer == Layer.Hair).Grid != null, "the hair colour grid", Gumps);
+        _steps.ClickAt(() =>
         {
             RaceChangeGump.CustomColorPicker hair = Race()!.ColorPickers.Single(p => p.Layer == Layer.Hair);
             ColorPickerBox grid = hair.Grid!;
             return new Point(grid.ScreenCoordinateX + (2 * hair.CellWidth) + (hair.CellWidth / 2), grid.ScreenCoordinateY + (hair.CellHeight / 2));
         });
-        Wait(() => Race()!.CurrentColorOption[Layer.Hair].Index == 2 && Race()!.ColorPickers.Single(p => p.Layer == Layer.Hair).Grid == null, "the third hair colour chosen", Gumps);
+        _steps.Wait(() => Race()!.CurrentColorOption[Layer.Hair].Index == 2 && Race()!.ColorPickers.Single(p => p.Layer == Layer.Hair).Grid == null, "the third hair colour chosen", Gumps);
         Shoot("race", () => $"hair={Race()!.CurrentColorOption[Layer.Hair]} answer={Race()!.Answer()}");
         road.Steps.Add(new RoadStep("answer", null, MainThreadDispatcher.Dispatch(() => Race()!.Answer().ToString())));
 
-        Click(() => Race()!.ConfirmButton!);
-        Wait(() => Race() == null, "the race change window closed by its confirm button", Gumps);
+        _steps.Click(() => Race()!.ConfirmButton!);
+        _steps.Wait(() => Race() == null, "the race change window closed by its confirm button", Gumps);
 
         // The backpack is put away by a right click, so that the next start brings back the doll alone.
-        ClickAt(() => BackgroundPoint(Pack()!), button: 3);
-        Wait(() => Pack() == null, "the backpack put away", Gumps);
+        _steps.ClickAt(() => BackgroundPoint(Pack()!), button: 3);
+        _steps.Wait(() => Pack() == null, "the backpack put away", Gumps);
         driver.Tool("sleep 0.5");
         road.Steps.Add(new RoadStep("quit", null, MainThreadDispatcher.Dispatch(() => $"doll@{Doll()!.X},{Doll()!.Y}")));
-        driver.Tool($"mousemove --window {_window} {road.Case.Width - 40} 20");
+        driver.Tool($"mousemove --window {_steps.Window} {road.Case.Width - 40} 20");
     }
 
     // The second start: the saved layout put the player's paperdoll back where it was left, filled by the shard's answer.
     private void Restored()
     {
-        Wait(() => Doll() is { } d && WornOnDoll(Layer.Shirt) != 0 && Doll()!.X < 40, "the paperdoll restored from the saved layout", Gumps);
+        _steps.Wait(() => Doll() is { } d && WornOnDoll(Layer.Shirt) != 0 && Doll()!.X < 40, "the paperdoll restored from the saved layout", Gumps);
         driver.Tool("sleep 1");
         Shoot("restored", () => $"doll@{Doll()!.X},{Doll()!.Y} dolls={UIManager.Gumps.OfType<PaperDollGump>().Count(g => !g.IsDisposed)} packs={UIManager.Gumps.OfType<ContainerGump>().Count(g => !g.IsDisposed)}");
     }
 
     private void LogIn(string title)
     {
-        Wait(() => Client.Game?.Scene is LoginScene && UIManager.GetGump<LoginGump>() != null, "the login window");
-        _window = driver.FocusWindow(title);
-        driver.Tool("sleep 0.5");
-        Click(() => Login().AccountBox);
-        driver.Tool($"type --delay 60 {RoadScript.Account}");
-        Click(() => Login().PasswordBox);
-        driver.Tool($"type --delay 60 {RoadScript.Password}");
-        Wait(() => Login().AccountBox.Text == RoadScript.Account && Login().PasswordBox.RealText == RoadScript.Password, "the typed account and password");
-        Click(() => Login().NextArrow);
-        Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 } && Client.Game.Scene is GameScene, "the player in the world", Gumps);
+        _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
+        _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 } && Client.Game.Scene is GameScene, "the player in the world", Gumps);
     }
 
     private static PaperDollGump? Doll() => UIManager.GetGump<PaperDollGump>(Client.Game!.Qel.World!.Player!.Serial) is { IsDisposed: false } d ? d : null;
@@ -146,8 +137,6 @@ internal sealed class DollScript(WindowScript driver, ShardLoginWindow.Shot shot
     private static uint WornOnDoll(Layer layer) => DollPicture(layer)?.LocalSerial ?? 0;
 
     private static string Slots() => string.Join(",", Doll()!.Slots.Select(s => $"{s.Layer}:{s.LocalSerial:X}"));
-
-    private static Point Centre(Control c) => new(c.ScreenCoordinateX + (c.Width / 2), c.ScreenCoordinateY + (c.Height / 2));
 
     // A point of the worn shirt's picture that the pointer selects it at: its own pixels, no other piece over it.
     private static Point ShirtPoint()
@@ -187,7 +176,7 @@ internal sealed class DollScript(WindowScript driver, ShardLoginWindow.Shot shot
     }
 
     // A spot inside the backpack's item area where the pointer falls on the backpack's own art, not on an item.
-    private Point FreeSpot() => Pixel(() =>
+    private Point FreeSpot() => _steps.Pixel(() =>
     {
         ContainerGump window = Pack()!;
         Rectangle b = window.Layout.Bounds;
@@ -230,51 +219,11 @@ internal sealed class DollScript(WindowScript driver, ShardLoginWindow.Shot shot
         return $"held={hold.Enabled}:{hold.Serial:X8} shirt in={Item(WornShirt)?.Container:X8} selected={SelectedObject.Object} {Gumps()}";
     }
 
-    private static LoginGump Login() => UIManager.GetGump<LoginGump>() ?? throw new InvalidOperationException("The login window is gone.");
+    private static string Gumps() => ShardWindowSteps.Gumps(serials: true);
 
-    private static string Gumps() => string.Join(" ", UIManager.Gumps.Select(g => $"{g.GetType().Name}:{g.LocalSerial:X8}@{g.X},{g.Y} {g.Width}x{g.Height}"));
-
-    // The mouse leaves for the window's top-right corner, away from every tooltip, and the figures hold their first frame.
     private void Shoot(string name, Func<string> state)
     {
-        driver.Tool($"mousemove --window {_window} {road.Case.Width - 40} 20 sleep 0.5");
-        MainThreadDispatcher.Dispatch(() =>
-        {
-            foreach (Mobile mobile in Client.Game!.Qel.World!.Mobiles.Values)
-            {
-                mobile.ExecuteAnimation = false;
-                mobile.AnimIndex = 0;
-            }
-        });
-        driver.Tool("sleep 0.3");
-        string? path = shot.Take(Path.Combine(folder, "doll-" + name + road.Case.PictureSuffix + ".png"));
+        string? path = _steps.Shoot(shot, Path.Combine(folder, "doll-" + name + road.Case.PictureSuffix + ".png"), road.Case.Width);
         road.Steps.Add(new RoadStep(name, path, MainThreadDispatcher.Dispatch(state)));
-    }
-
-    private static void Wait(Func<bool> reached, string what, Func<string>? describe = null) =>
-        ShardLoginWindow.Wait(reached, what, DollRun.Timeout, describe);
-
-    private void Drag(Point start, Point to)
-    {
-        var moves = string.Join(" ", Enumerable.Range(1, 6).Select(i =>
-            $"mousemove --window {_window} {start.X + ((to.X - start.X) * i / 6)} {start.Y + ((to.Y - start.Y) * i / 6)} sleep 0.1"));
-        driver.Tool($"mousemove --window {_window} {start.X} {start.Y} sleep 0.3 mousedown 1 sleep 0.2 {moves} sleep 0.3 mouseup 1 sleep 0.4");
-    }
-
-    private Point Pixel(Func<Point> game) => MainThreadDispatcher.Dispatch(() =>
-    {
-        Point p = game();
-        float scale = runner.CurrentScale;
-        return new Point((int)MathF.Ceiling(p.X * scale), (int)MathF.Ceiling(p.Y * scale));
-    });
-
-    private void Click(Func<Control> control, int clicks = 1) =>
-        ClickAt(() => Centre(control()), clicks);
-
-    private void ClickAt(Func<Point> game, int clicks = 1, int button = 1)
-    {
-        Point pixel = Pixel(game);
-        string repeat = clicks > 1 ? $"--repeat {clicks} --delay 120 " : string.Empty;
-        driver.Tool($"mousemove --window {_window} {pixel.X} {pixel.Y} sleep 0.3 click {repeat}{button} sleep 0.3");
     }
 }

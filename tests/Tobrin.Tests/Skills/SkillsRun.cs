@@ -17,73 +17,32 @@ public sealed class SkillsRun
         new("1024x768", 1024, 768, 100, "-1024x768"),
     ];
 
-    internal static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
+    internal static readonly TimeSpan Timeout = ShardWindowRun.Timeout;
 
-    private readonly Dictionary<string, RoadWindow> _windows = [];
-    private readonly string _folder = Path.Combine(AppContext.BaseDirectory, "window-skills");
+    private readonly Dictionary<string, RoadWindow> _windows;
 
     public SkillsRun()
     {
-        if (!WindowScript.CanDrive)
-        {
-            return;
-        }
-
-        Directory.CreateDirectory(_folder);
-        foreach (RoadCase c in Cases)
-        {
-            _windows[c.Name] = Run(c);
-        }
+        _windows = ShardWindowRun.Cases("window-skills", Cases, c => c.Name, Run);
     }
 
     public RoadWindow Window(string name) => _windows[name];
 
-    private RoadWindow Run(RoadCase c)
+    private static RoadWindow Run(RoadCase c, string folder)
     {
         var window = new RoadWindow(c);
-        string profiles = Path.Combine(Path.GetTempPath(), "skills-profiles-" + Guid.NewGuid().ToString("N")[..8]);
-        try
+        ShardWindowRun.KeptStarts("skills", 2, window, (start, profiles) =>
         {
-            foreach (bool second in new[] { false, true })
-            {
-                HostShardWindow.Run(
-                    "skills-" + c.Name + (second ? "-again" : string.Empty), c.Width, c.Height, c.ScaleSize, autoLogin: true, Timeout,
-                    parts =>
-                    {
-                        var script = new SkillsScript(parts.Driver, parts.Shot, parts.Runner, _folder, window);
-                        return title =>
-                        {
-                            try
-                            {
-                                script.Run(title, second);
-                            }
-                            catch (Exception e)
-                            {
-                                window.Error = e;
-                                throw;
-                            }
-                        };
-                    },
-                    (shardLog, toolLog) =>
-                    {
-                        window.ShardLog += shardLog;
-                        window.Log += toolLog;
-                    },
-                    keptProfiles: profiles);
-                if (window.Error != null)
+            bool second = start == 2;
+            ShardWindowRun.Start(
+                "skills-" + c.Name + (second ? "-again" : string.Empty), c.Width, c.Height, c.ScaleSize, autoLogin: true, window,
+                parts =>
                 {
-                    break;
-                }
-            }
-        }
-        finally
-        {
-            if (Directory.Exists(profiles))
-            {
-                Directory.Delete(profiles, true);
-            }
-        }
-
+                    var script = new SkillsScript(parts.Driver, parts.Shot, parts.Runner, folder, window);
+                    return title => script.Run(title, second);
+                },
+                keptProfiles: profiles);
+        });
         return window;
     }
 }

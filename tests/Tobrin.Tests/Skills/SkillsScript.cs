@@ -6,11 +6,9 @@ using Tobrin.Tests.World;
 using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Engine.Scenes;
-using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
-using Varnel.Game.UI.Gumps.Login;
 using Row = Varnel.Game.UI.Gumps.StandardSkillsGump.SkillItemControl;
 
 namespace Tobrin.Tests.Skills;
@@ -18,7 +16,7 @@ namespace Tobrin.Tests.Skills;
 /// <summary>The skills window's steps on the script's thread: every click goes where its control is drawn (game point times the runner's scale).</summary>
 internal sealed class SkillsScript(WindowScript driver, ShardLoginWindow.Shot shot, ClientRunner runner, string folder, RoadWindow road)
 {
-    private string _window = string.Empty;
+    private readonly ShardWindowSteps _steps = new(driver, runner);
 
     public void Run(string title, bool second)
     {
@@ -29,14 +27,14 @@ internal sealed class SkillsScript(WindowScript driver, ShardLoginWindow.Shot sh
             return;
         }
 
-        Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
         driver.Tool("sleep 1");
-        Click(() => UIManager.GetGump<PaperDollGump>()!.Children.OfType<Button>().Single(b => b.ButtonID == (int)PaperDollGump.Buttons.Skills));
-        Wait(() => Skills() is { Groups.Count: > 0 } && Client.Game!.Qel.World!.Player!.Skills[4].ValueFixed == 40, "the skills window with the shard's values", Gumps);
+        _steps.Click(() => UIManager.GetGump<PaperDollGump>()!.Children.OfType<Button>().Single(b => b.ButtonID == (int)PaperDollGump.Buttons.Skills));
+        _steps.Wait(() => Skills() is { Groups.Count: > 0 } && Client.Game!.Qel.World!.Player!.Skills[4].ValueFixed == 40, "the skills window with the shard's values", Gumps);
 
         // The first group opens by its button; its first usable skill is the one the steps use.
-        Click(() => Skills()!.Groups[0].Children.OfType<Button>().Single(b => b.ButtonID == 1000));
-        Wait(() => !Skills()!.Groups[0].IsMinimized, "the first group open", Rows);
+        _steps.Click(() => Skills()!.Groups[0].Children.OfType<Button>().Single(b => b.ButtonID == 1000));
+        _steps.Wait(() => !Skills()!.Groups[0].IsMinimized, "the first group open", Rows);
         driver.Tool("sleep 0.5");
         int used = MainThreadDispatcher.Dispatch(() => Skills()!.Groups[0].Rows.First(r => r.Skill is { IsClickable: true }).Index);
         Shoot("open", Rows);
@@ -44,49 +42,41 @@ internal sealed class SkillsScript(WindowScript driver, ShardLoginWindow.Shot sh
         // Three clicks on its lock: down, locked, up, each told to the shard.
         foreach (string expected in (string[])["Down", "Locked", "Up"])
         {
-            Click(() => LockOf(Row(used)));
-            Wait(() => Row(used).LockState.ToString() == expected, "the lock " + expected, Rows);
+            _steps.Click(() => LockOf(Row(used)));
+            _steps.Wait(() => Row(used).LockState.ToString() == expected, "the lock " + expected, Rows);
         }
 
         // The row dragged out over the world becomes a button where it is let go; a double click on it uses the skill.
-        Point from = Pixel(() => new Point(Row(used).ScreenCoordinateX + 60, Row(used).ScreenCoordinateY + 8));
+        Point from = _steps.Pixel(() => new Point(Row(used).ScreenCoordinateX + 60, Row(used).ScreenCoordinateY + 8));
         Point to = new(road.Case.Width - (int)(200 * runner.CurrentScale), road.Case.Height - (int)(150 * runner.CurrentScale));
-        driver.Tool($"mousemove --window {_window} {from.X} {from.Y} sleep 0.3 mousedown 1 sleep 0.25");
+        driver.Tool($"mousemove --window {_steps.Window} {from.X} {from.Y} sleep 0.3 mousedown 1 sleep 0.25");
         for (int i = 1; i <= 5; i++)
         {
-            driver.Tool($"mousemove --window {_window} {from.X + ((to.X - from.X) * i / 5)} {from.Y + ((to.Y - from.Y) * i / 5)} sleep 0.1");
+            driver.Tool($"mousemove --window {_steps.Window} {from.X + ((to.X - from.X) * i / 5)} {from.Y + ((to.Y - from.Y) * i / 5)} sleep 0.1");
         }
 
         driver.Tool("sleep 0.25 mouseup 1 sleep 0.3");
-        Wait(() => Button() is { SkillID: var id } && id == used, "the skill button", Gumps);
-        Point middle = Pixel(() => new Point(Button()!.ScreenCoordinateX + 44, Button()!.ScreenCoordinateY + 22));
-        driver.Tool($"mousemove --window {_window} {middle.X} {middle.Y} sleep 0.3 click --repeat 2 --delay 80 1 sleep 0.5");
-        Wait(() => Client.Game!.Qel.World!.Player!.Skills[used].ValueFixed == ((used * 10) % 1000) + 1, "the used skill's rise from the shard", Rows);
+        _steps.Wait(() => Button() is { SkillID: var id } && id == used, "the skill button", Gumps);
+        Point middle = _steps.Pixel(() => new Point(Button()!.ScreenCoordinateX + 44, Button()!.ScreenCoordinateY + 22));
+        driver.Tool($"mousemove --window {_steps.Window} {middle.X} {middle.Y} sleep 0.3 click --repeat 2 --delay 80 1 sleep 0.5");
+        _steps.Wait(() => Client.Game!.Qel.World!.Player!.Skills[used].ValueFixed == ((used * 10) % 1000) + 1, "the used skill's rise from the shard", Rows);
         Shoot("button", () => $"{Gumps()} {Rows()}");
         road.Steps.Add(new RoadStep("used", null, used.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        driver.Tool($"mousemove --window {_window} {road.Case.Width - 40} 20");
+        driver.Tool($"mousemove --window {_steps.Window} {road.Case.Width - 40} 20");
     }
 
     // The second start: the saved layout brings the window (at its place and height) and the button back.
     private void Restored()
     {
-        Wait(() => Skills() != null && Button() != null, "the skills window and the button from the saved layout", Gumps);
+        _steps.Wait(() => Skills() != null && Button() != null, "the skills window and the button from the saved layout", Gumps);
         driver.Tool("sleep 1");
         Shoot("restored", Gumps);
     }
 
     private void LogIn(string title)
     {
-        Wait(() => Client.Game?.Scene is LoginScene && UIManager.GetGump<LoginGump>() != null, "the login window");
-        _window = driver.FocusWindow(title);
-        driver.Tool("sleep 0.5");
-        Click(() => Login().AccountBox);
-        driver.Tool($"type --delay 60 {RoadScript.Account}");
-        Click(() => Login().PasswordBox);
-        driver.Tool($"type --delay 60 {RoadScript.Password}");
-        Wait(() => Login().AccountBox.Text == RoadScript.Account && Login().PasswordBox.RealText == RoadScript.Password, "the typed account and password");
-        Click(() => Login().NextArrow);
-        Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }, "the player's status", Gumps);
+        _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
+        _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }, "the player's status", Gumps);
     }
 
     private static StandardSkillsGump? Skills() => UIManager.GetGump<StandardSkillsGump>() is { IsDisposed: false } g ? g : null;
@@ -97,48 +87,15 @@ internal sealed class SkillsScript(WindowScript driver, ShardLoginWindow.Shot sh
 
     private static Control LockOf(Row row) => row.Children.OfType<Button>().Single(b => b.ButtonID == 1);
 
-    private static LoginGump Login() => UIManager.GetGump<LoginGump>() ?? throw new InvalidOperationException("The login window is gone.");
-
-    private static string Gumps() => string.Join(" ", UIManager.Gumps.Select(g => $"{g.GetType().Name}@{g.X},{g.Y} {g.Width}x{g.Height}"));
-
     private static string Rows() => Skills() is { } s
         ? string.Join(",", s.Groups[0].Rows.Select(r => $"{r.Index}:{r.ValueText}:{r.LockState}"))
         : "none";
 
-    // The mouse leaves for the window's top-right corner, away from every tooltip, and the figures hold their first frame.
+    private static string Gumps() => ShardWindowSteps.Gumps();
+
     private void Shoot(string name, Func<string> state)
     {
-        driver.Tool($"mousemove --window {_window} {road.Case.Width - 40} 20 sleep 0.5");
-        MainThreadDispatcher.Dispatch(() =>
-        {
-            foreach (Mobile mobile in Client.Game!.Qel.World!.Mobiles.Values)
-            {
-                mobile.ExecuteAnimation = false;
-                mobile.AnimIndex = 0;
-            }
-        });
-        driver.Tool("sleep 0.3");
-        string? path = shot.Take(Path.Combine(folder, "skills-" + name + road.Case.PictureSuffix + ".png"));
+        string? path = _steps.Shoot(shot, Path.Combine(folder, "skills-" + name + road.Case.PictureSuffix + ".png"), road.Case.Width);
         road.Steps.Add(new RoadStep(name, path, MainThreadDispatcher.Dispatch(state)));
-    }
-
-    private static void Wait(Func<bool> reached, string what, Func<string>? describe = null) =>
-        ShardLoginWindow.Wait(reached, what, SkillsRun.Timeout, describe);
-
-    private Point Pixel(Func<Point> game) => MainThreadDispatcher.Dispatch(() =>
-    {
-        Point p = game();
-        float scale = runner.CurrentScale;
-        return new Point((int)MathF.Ceiling(p.X * scale), (int)MathF.Ceiling(p.Y * scale));
-    });
-
-    private void Click(Func<Control> control)
-    {
-        Point pixel = Pixel(() =>
-        {
-            Control c = control();
-            return new Point(c.ScreenCoordinateX + (c.Width / 2), c.ScreenCoordinateY + (c.Height / 2));
-        });
-        driver.Tool($"mousemove --window {_window} {pixel.X} {pixel.Y} sleep 0.3 click 1 sleep 0.3");
     }
 }

@@ -1,0 +1,122 @@
+using Microsoft.Xna.Framework;
+using Tobrin.Host;
+using Tobrin.Tests.World;
+using Varnel.Engine;
+using Varnel.Engine.Host;
+using Varnel.Engine.Scenes;
+using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Controls;
+using Varnel.Game.UI.Gumps.Login;
+
+namespace Tobrin.Tests.Platform;
+
+/// <summary>
+/// The steps the window scripts on the session shard share, on the script's thread: the typed login, clicks where a control
+/// is drawn (game point times the runner's scale), waits, the window list for failure messages, and pictures with the
+/// pointer out of the way and the figures frozen.
+/// </summary>
+internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
+{
+    /// <summary>The client window's id, once <see cref="FocusLogin"/> focused it.</summary>
+    public string Window { get; private set; } = string.Empty;
+
+    public static LoginGump Login() => UIManager.GetGump<LoginGump>() ?? throw new InvalidOperationException("The login window is gone.");
+
+    public static Point Centre(Control c) => new(c.ScreenCoordinateX + (c.Width / 2), c.ScreenCoordinateY + (c.Height / 2));
+
+    /// <summary>The open windows, each with its place and size, and if asked its serial and whether it is hidden.</summary>
+    public static string Gumps(bool serials = false, bool hidden = false) => string.Join(" ", UIManager.Gumps.Select(g =>
+        $"{g.GetType().Name}{(serials ? $":{g.LocalSerial:X8}" : string.Empty)}@{g.X},{g.Y} {g.Width}x{g.Height}{(hidden && !g.IsVisible ? " hidden" : string.Empty)}"));
+
+    // The figures hold their first frame, so that pictures do not depend on when they were taken.
+    public static void Freeze() => MainThreadDispatcher.Dispatch(() =>
+    {
+        foreach (Mobile mobile in Client.Game!.Qel.World!.Mobiles.Values)
+        {
+            mobile.ExecuteAnimation = false;
+            mobile.AnimIndex = 0;
+        }
+    });
+
+    public void Wait(Func<bool> reached, string what, Func<string>? describe = null) =>
+        ShardLoginWindow.Wait(reached, what, ShardWindowRun.Timeout, describe);
+
+    /// <summary>Waits for the login window, focuses the client's window, types the account and password into their boxes and clicks on.</summary>
+    public void TypeLogin(string title, string account, string password)
+    {
+        FocusLogin(title);
+        TypeAccount(account, password);
+        Click(() => Login().NextArrow);
+    }
+
+    /// <summary>Waits for the login window and focuses the client's window, whose id the later steps use.</summary>
+    public void FocusLogin(string title)
+    {
+        Wait(() => Client.Game?.Scene is LoginScene && UIManager.GetGump<LoginGump>() != null, "the login window");
+        Window = driver.FocusWindow(title);
+        driver.Tool("sleep 0.5");
+    }
+
+    public void TypeAccount(string account, string password)
+    {
+        Click(() => Login().AccountBox);
+        driver.Tool($"type --delay 60 {account}");
+        Click(() => Login().PasswordBox);
+        driver.Tool($"type --delay 60 {password}");
+        Wait(() => Login().AccountBox.Text == account && Login().PasswordBox.RealText == password, "the typed account and password");
+    }
+
+    /// <summary>From the login window's arrow on: the first server, the first character, and on into the world.</summary>
+    public void EnterFirstCharacter()
+    {
+        Click(() => Login().NextArrow);
+        Wait(() => UIManager.GetGump<ServerSelectionGump>()?.Entries.Any() == true, "the server list");
+
+        // The list's scroll area draws (and hit-tests) its rows 16 points below the rows' own place.
+        Click(() => UIManager.GetGump<ServerSelectionGump>()!.Entries.First(), down: 16);
+        Wait(() => UIManager.GetGump<CharacterSelectionGump>()?.Entries.Any() == true, "the character list");
+        Click(() => UIManager.GetGump<CharacterSelectionGump>()!.Entries.First());
+        Click(() => UIManager.GetGump<CharacterSelectionGump>()!.Children.OfType<Button>().Single(b => b.ButtonID == (int)CharacterSelectionGump.Buttons.Next));
+    }
+
+    /// <summary>Where a game point is drawn in the window's pixels.</summary>
+    public Point Pixel(Func<Point> game) => MainThreadDispatcher.Dispatch(() =>
+    {
+        Point p = game();
+        float scale = runner.CurrentScale;
+        return new Point((int)MathF.Ceiling(p.X * scale), (int)MathF.Ceiling(p.Y * scale));
+    });
+
+    /// <summary>A plain xdotool click (press and release at once) in the middle of the control, or <paramref name="down"/> points below it.</summary>
+    public void Click(Func<Control> control, int clicks = 1, int down = 0, int button = 1) =>
+        ClickAt(() => { Control c = control(); return new Point(c.ScreenCoordinateX + (c.Width / 2), c.ScreenCoordinateY + (c.Height / 2) + down); }, clicks, button);
+
+    public void ClickAt(Func<Point> game, int clicks = 1, int button = 1)
+    {
+        Point pixel = Pixel(game);
+        string repeat = clicks > 1 ? $"--repeat {clicks} --delay 120 " : string.Empty;
+        driver.Tool($"mousemove --window {Window} {pixel.X} {pixel.Y} sleep 0.3 click {repeat}{button} sleep 0.3");
+    }
+
+    /// <summary>A held left button from one pixel to another in six moves.</summary>
+    public void Drag(Point start, Point to)
+    {
+        var moves = string.Join(" ", Enumerable.Range(1, 6).Select(i =>
+            $"mousemove --window {Window} {start.X + ((to.X - start.X) * i / 6)} {start.Y + ((to.Y - start.Y) * i / 6)} sleep 0.1"));
+        driver.Tool($"mousemove --window {Window} {start.X} {start.Y} sleep 0.3 mousedown 1 sleep 0.2 {moves} sleep 0.3 mouseup 1 sleep 0.4");
+    }
+
+    /// <summary>The pointer leaves for the window's top-right corner, away from every tooltip, and waits there <paramref name="settle"/> seconds.</summary>
+    public void PointerAway(int windowWidth, string settle = "0.5") =>
+        driver.Tool($"mousemove --window {Window} {windowWidth - 40} 20 sleep {settle}");
+
+    /// <summary>The picture at <paramref name="path"/> with the pointer away and the figures frozen.</summary>
+    public string? Shoot(ShardLoginWindow.Shot shot, string path, int windowWidth, string settle = "0.5")
+    {
+        PointerAway(windowWidth, settle);
+        Freeze();
+        driver.Tool("sleep 0.3");
+        return shot.Take(path);
+    }
+}
