@@ -47,12 +47,22 @@ public sealed class LoginReconnectTests : IDisposable
         Assert.False(window.IsDisposed);
 
         var log = new StringWriter();
-        using var shard = ShardSession.Start(new ShardSessionOptions { Log = TextWriter.Synchronized(log) });
+        TextWriter shardLog = TextWriter.Synchronized(log);
+        // The shard writes from its own threads through the synchronized writer, which locks itself: read under that lock.
+        string Logged()
+        {
+            lock (shardLog)
+            {
+                return log.ToString();
+            }
+        }
+
+        using var shard = ShardSession.Start(new ShardSessionOptions { Log = shardLog });
         settings.Port = (ushort)shard.LoginPort;
 
-        Assert.True(RunFramesUntil(() => scene.CurrentLoginStep == LoginSteps.EnteringElmoria), $"{scene.CurrentLoginStep}: {Shown()}\n{log}");
+        Assert.True(RunFramesUntil(() => scene.CurrentLoginStep == LoginSteps.EnteringElmoria), $"{scene.CurrentLoginStep}: {Shown()}\n{Logged()}");
         NetClient.Socket.Flush();
-        Assert.True(SpinWait.SpinUntil(() => log.ToString().Contains("plays 'Aldric' (slot 0)", StringComparison.Ordinal), s_limit), log.ToString());
+        Assert.True(SpinWait.SpinUntil(() => Logged().Contains("plays 'Aldric' (slot 0)", StringComparison.Ordinal), s_limit), Logged());
         Assert.True(window.IsDisposed);
     }
 
