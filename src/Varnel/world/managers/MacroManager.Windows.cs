@@ -56,7 +56,13 @@ public sealed partial class MacroManager
                 or MacroSubType.NinjitsuSpellbook or MacroSubType.SpellWeavingSpellbook or MacroSubType.MysticismSpellbook:
                 NetClient.Socket.Send_OpenSpellBook(SpellbookType(subCode));
                 break;
-            case MacroSubType.PartyChat or MacroSubType.CombatBook or MacroSubType.RacialAbilitiesBook or MacroSubType.BardSpellbook:
+            case MacroSubType.CombatBook:
+                GameActions.OpenAbilitiesBook(World);
+                break;
+            case MacroSubType.RacialAbilitiesBook when UIManager.GetGump<RacialAbilitiesBookGump>() == null:
+                UIManager.Add(new RacialAbilitiesBookGump(World, 100, 100));
+                break;
+            case MacroSubType.PartyChat or MacroSubType.BardSpellbook:
                 NotImplemented(subCode);
                 break;
         }
@@ -170,8 +176,13 @@ public sealed partial class MacroManager
                 or MacroSubType.NinjitsuSpellbook or MacroSubType.SpellWeavingSpellbook or MacroSubType.MysticismSpellbook when close:
                 UIManager.GetGump<SpellbookGump>()?.Dispose();
                 break;
-            case MacroSubType.Mail or MacroSubType.PartyChat or MacroSubType.CombatBook or MacroSubType.RacialAbilitiesBook
-                or MacroSubType.BardSpellbook:
+            case MacroSubType.CombatBook when close:
+                UIManager.GetGump<CombatBookGump>()?.Dispose();
+                break;
+            case MacroSubType.RacialAbilitiesBook when close:
+                UIManager.GetGump<RacialAbilitiesBookGump>()?.Dispose();
+                break;
+            case MacroSubType.Mail or MacroSubType.PartyChat or MacroSubType.BardSpellbook:
                 NotImplemented(subCode);
                 break;
         }

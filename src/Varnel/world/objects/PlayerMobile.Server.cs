@@ -117,8 +117,7 @@ public partial class PlayerMobile
 
         foreach (Gump gump in UIManager.Gumps)
         {
-            // The ability buttons show the pair; the combat book, when it lands, joins them here.
-            if (gump.GumpType == GumpType.AbilityButton)
+            if (gump is UseAbilityButtonGump or CombatBookGump)
             {
                 gump.RequestUpdateContents();
             }

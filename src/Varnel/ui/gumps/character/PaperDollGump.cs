@@ -26,6 +26,7 @@ public partial class PaperDollGump : TextContainerGump
     private const ushort ScrollArt = 2002;
     private const ushort VirtueArt = 113;
     private const ushort CombatBookArt = 11060;
+    private const ushort RacialBookArt = 11048;
     private const ushort TitleHue = 902;
     private const int CustomBarWidth = 120;
     private const int ClickDelayMs = 350;
@@ -55,6 +56,7 @@ public partial class PaperDollGump : TextContainerGump
     private GumpPic? _virtueMenuPic;
     private Button? _warModeBtn;
     private GumpPic? _combatBook;
+    private GumpPic? _racialBook;
     private Label? _titleLabel;
 
     /// <summary>An empty window for restoring the saved layout: the reader sets the serial and calls <see cref="Restore"/>.</summary>
@@ -102,6 +104,8 @@ public partial class PaperDollGump : TextContainerGump
     internal GumpPic? PartyManifest => _partyManifestPic;
 
     internal GumpPic? CombatBook => _combatBook;
+
+    internal GumpPic? RacialBook => _racialBook;
 
     internal GumpPic? VirtuePicture => _virtueMenuPic;
 
@@ -521,8 +525,19 @@ public partial class PaperDollGump : TextContainerGump
             };
         }
 
-        // The racial book's place is kept (the scrolls move aside for it), but its picture waits for a racial abilities
-        // book to open: a picture that opens nothing is not shown.
+        if (racial)
+        {
+            _racialBook = Add(new GumpPic(23, 200, RacialBookArt, 0));
+            _racialBook.MouseDoubleClick += (_, e) =>
+            {
+                if (UIManager.GetGump<RacialAbilitiesBookGump>() == null)
+                {
+                    UIManager.Add(new RacialAbilitiesBookGump(World, 100, 100));
+                }
+
+                e.Result = true;
+            };
+        }
 
         _titleLabel = Add(new Label(string.Empty, false, TitleHue, 185, 1) { X = 39, Y = 262 });
         RequestUpdateContents();
