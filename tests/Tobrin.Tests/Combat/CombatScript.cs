@@ -27,9 +27,7 @@ internal sealed class CombatScript(WindowScript driver, ShardLoginWindow.Shot sh
         driver.Tool("sleep 1");
 
         // "weapon" said on the chat line: the shard puts a broadsword (Crushing Blow, Armor Ignore) in the player's hand.
-        _steps.Click(() => UIManager.SystemChat!.TextBoxControl);
-        driver.Tool($"type --delay 60 {ShardSession.WeaponCommand}");
-        driver.Tool($"key --window {_steps.Window} Return");
+        Say(ShardSession.WeaponCommand);
         _steps.Wait(() => Primary() == (int)Ability.CrushingBlow && Secondary() == (int)Ability.ArmorIgnore, "the broadsword's two abilities", Abilities);
         _steps.Wait(() => Client.Game!.Qel.World!.Player!.TextContainer?.Items is not TextObject { } t || t.Time < Time.Ticks, "the spoken word's time run out");
 
@@ -68,6 +66,26 @@ internal sealed class CombatScript(WindowScript driver, ShardLoginWindow.Shot sh
         _steps.Wait(() => Button() is { Index: (int)Ability.CrushingBlow }, "the ability button from the saved layout", Gumps);
         driver.Tool("sleep 0.5");
         Shoot("restored", Gumps);
+    }
+
+    // Typed on the chat line and sent once the line holds the whole word: a key lost under load is typed again.
+    private void Say(string word)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            _steps.Click(() => UIManager.SystemChat!.TextBoxControl);
+            driver.Tool($"type --delay 60 {word}");
+            driver.Tool("sleep 0.3");
+            if (MainThreadDispatcher.Dispatch(() => UIManager.SystemChat!.TextBoxControl.Text) == word || attempt == 3)
+            {
+                break;
+            }
+
+            driver.Tool($"key --window {_steps.Window} --repeat 12 BackSpace");
+        }
+
+        _steps.Wait(() => UIManager.SystemChat!.TextBoxControl.Text == word, "the word on the chat line", () => UIManager.SystemChat!.TextBoxControl.Text);
+        driver.Tool($"key --window {_steps.Window} Return");
     }
 
     private static CombatBookGump? Book() => UIManager.GetGump<CombatBookGump>() is { IsDisposed: false } g ? g : null;

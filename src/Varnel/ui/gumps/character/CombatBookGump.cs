@@ -308,7 +308,8 @@ public class CombatBookGump : Gump
     {
         ushort value = World.Player is { } player ? (ushort)player.Abilities[slot] : (ushort)0xFF;
         AbilityDefinition? definition = DefinitionOf(value);
-        var icon = new GumpPic(215, y, definition?.Icon ?? 0, (value & 0x80) != 0 && definition != null ? ActiveHue : (ushort)0)
+        // An unknown value keeps the icon's number past the icons: it draws nothing until the first weapon.
+        var icon = new GumpPic(215, y, (ushort)(AbilityData.Abilities[0].Icon + (value & 0x7F) - 1), (value & 0x80) != 0 && definition != null ? ActiveHue : (ushort)0)
         {
             AcceptMouseInput = true,
             CanMove = true,

@@ -168,7 +168,13 @@ public sealed class RacialAbilitiesBookGump : Gump
                 Add(new Label(ResGumps.Passive, false, TextHue, font: 6) { X = left ? 112 : 275, Y = 64 }, page);
             }
 
-            ushort graphic = firstIcon == 0 ? (ushort)0 : (ushort)(firstIcon + k);
+            // Before the race is known the pages carry no icons: number 0 is another picture.
+            if (firstIcon == 0)
+            {
+                continue;
+            }
+
+            ushort graphic = (ushort)(firstIcon + k);
             var icon = new GumpPic(left ? 62 : 225, 40, graphic, 0) { LocalSerial = graphic };
             icon.SetTooltip(World.Qel?.Clilocs.GetString(firstMessage + k) ?? string.Empty, 150);
             if (graphic == FlyingIcon)

@@ -162,6 +162,32 @@ public sealed class AbilityButtonsTests : IDisposable
         Assert.Equal((0, int.MaxValue), (book.PageCornerLeft.Page, book.PageCornerRight.Page));
     }
 
+    [Theory]
+    [InlineData(0x07000000u, true, true)]
+    [InlineData(0x06FFFFFFu, true, false)]
+    [InlineData(0x07000000u, false, false)]
+    public void TheOwnDoll_ShowsTheRacialBookFrom7000WithBooksOn_AndItOpensOneBook(uint version, bool books, bool shown)
+    {
+        _client.Client.Game.Qel.Version = (Varnel.Core.ClientVersion)version;
+        _client.World.ClientFeatures.PaperdollBooks = books;
+        var doll = new PaperDollGump(_client.World, _client.Player.Serial);
+        UIManager.Add(doll);
+        Assert.Equal(shown, doll.RacialBook != null);
+        if (!shown)
+        {
+            return;
+        }
+
+        Assert.Equal((23, 200, (ushort)11048), (doll.RacialBook!.X, doll.RacialBook.Y, doll.RacialBook.Graphic));
+        for (int i = 0; i < 2; i++)
+        {
+            doll.RacialBook.InvokeMouseDoubleClick(Point.Zero, MouseButtonType.Left);
+        }
+
+        RacialAbilitiesBookGump book = Assert.Single(UIManager.Gumps.OfType<RacialAbilitiesBookGump>());
+        Assert.Equal((100, 100), (book.X, book.Y));
+    }
+
     private static XmlElement Saved(Gump gump)
     {
         var doc = new XmlDocument();

@@ -88,7 +88,7 @@ public sealed class CombatBookGumpTests : IDisposable
         _client.Player.Abilities[1] = (Ability)0xFF;
         CombatBookGump book = Open();
         book.Update();
-        Assert.Equal((0, 0), (book.PrimaryIcon!.Graphic, book.SecondaryIcon!.Graphic));
+        Assert.Equal((0x527E, 0x527E), (book.PrimaryIcon!.Graphic, book.SecondaryIcon!.Graphic));
     }
 
     public static TheoryData<ushort, Ability, Ability> Weapons => new()
