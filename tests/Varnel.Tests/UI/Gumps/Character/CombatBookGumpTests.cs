@@ -22,6 +22,7 @@ public sealed class CombatBookGumpTests : IDisposable
 
     public void Dispose()
     {
+        Mouse.LButtonPressed = false;
         UIManager.Gumps.Clear();
         _client.Dispose();
     }
@@ -141,6 +142,37 @@ public sealed class CombatBookGumpTests : IDisposable
         Mouse.LastLeftButtonClickTime = Varnel.Engine.Time.Ticks - CombatBookGump.IndexClickDelay;
         book.Update();
         Assert.Equal(8, book.ActivePage);
+    }
+
+    [Fact]
+    public void DraggingThePrimaryIcon_ReplacesTheButtonOfItsAbility_KeepsTheOthers_AndLeavesTheBookInPlace()
+    {
+        Wield(0x0F5E);
+        CombatBookGump book = Open();
+        book.Update();
+        var oldPrimary = new UseAbilityButtonGump(_client.World, true) { X = 10, Y = 10 };
+        var secondary = new UseAbilityButtonGump(_client.World, false) { X = 60, Y = 10 };
+        UIManager.Add(oldPrimary);
+        UIManager.Add(secondary);
+
+        Point icon = new(book.PrimaryIcon!.ScreenCoordinateX + 20, book.PrimaryIcon.ScreenCoordinateY + 20);
+        Mouse.Position = icon;
+        Mouse.LClickPosition = icon;
+        Mouse.LButtonPressed = true;
+        UIManager.OnMouseButtonDown(MouseButtonType.Left);
+        Mouse.Position = icon + new Point(3, 3);
+        UIManager.OnMouseDragging();
+        Mouse.Position = new Point(600, 400);
+        UIManager.OnMouseDragging();
+        Mouse.LButtonPressed = false;
+        UIManager.OnMouseButtonUp(MouseButtonType.Left, false);
+
+        UseAbilityButtonGump button = Assert.Single(UIManager.Gumps.OfType<UseAbilityButtonGump>(), b => !b.IsDisposed && b.IsPrimary);
+        Assert.True(oldPrimary.IsDisposed);
+        Assert.False(secondary.IsDisposed);
+        // Made at the press point less 22 once the pointer had gone 3 on, then carried along with the pointer.
+        Assert.Equal((4, 600 - 22 - 3, 400 - 22 - 3), (button.Index, button.X, button.Y));
+        Assert.Equal((100, 100), (book.X, book.Y));
     }
 
     private CombatBookGump Open()
