@@ -72,7 +72,7 @@ public static partial class GameActions
 
     public static void UseSecondaryAbility(World world) => ToggleAbility(world, 1);
 
-    // Arming one slot disarms the other; a second use of an armed slot switches it off with number 0.
+    // Arming one slot disarms the other; a second use of an armed slot switches it off.
     private static void ToggleAbility(World world, int slot)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -94,7 +94,8 @@ public static partial class GameActions
         }
         else
         {
-            SendAbility(world, 0, slot == 0);
+            // Switching off goes out as the primary's request whichever slot it was: number 0, or the stun move.
+            SendAbility(world, 0, true);
         }
 
         abilities[slot] = (Ability)((ushort)abilities[slot] ^ AbilityActive);

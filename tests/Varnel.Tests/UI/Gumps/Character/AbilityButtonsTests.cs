@@ -75,6 +75,18 @@ public sealed class AbilityButtonsTests : IDisposable
     }
 
     [Fact]
+    public void ASecondDoubleClick_SwitchesTheSecondaryOff_WithThePrimarysRequest()
+    {
+        var button = new UseAbilityButtonGump(_client.World, false);
+        button.InvokeMouseDoubleClick(Point.Zero, MouseButtonType.Left);
+        Assert.Equal(0x81, (ushort)_client.Player.Abilities[1]);
+        button.InvokeMouseDoubleClick(Point.Zero, MouseButtonType.Left);
+
+        Assert.Equal(0x01, (ushort)_client.Player.Abilities[1]);
+        Assert.Equal(["BF0005000A", "BF00050009"], _client.Sent);
+    }
+
+    [Fact]
     public void TheAbilityButton_KeepsItsSideInTheLayout_AndFollowsTheWeapon()
     {
         var button = new UseAbilityButtonGump(_client.World, true) { X = 40, Y = 50 };
