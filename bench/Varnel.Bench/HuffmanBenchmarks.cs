@@ -68,6 +68,7 @@ public class HuffmanBenchmarks
         return _huffman.Decompress(_coded, _output, ref size) && size == _plain.Length;
     }
 
+    // As the connection reads: the room after each read's bytes is not read, so it is not cleared.
     [Benchmark(Description = "Huffman, 1 MB coded, in 4096-byte reads")]
     public int DecompressInReads()
     {
@@ -76,7 +77,7 @@ public class HuffmanBenchmarks
         for (int at = 0; at < _coded.Length; at += ReadSize)
         {
             int size = _readOutput.Length;
-            _huffman.Decompress(_coded.AsSpan(at, Math.Min(ReadSize, _coded.Length - at)), _readOutput, ref size);
+            _huffman.DecompressWithoutClearing(_coded.AsSpan(at, Math.Min(ReadSize, _coded.Length - at)), _readOutput, ref size);
             total += size;
         }
 
@@ -84,7 +85,7 @@ public class HuffmanBenchmarks
     }
 
     // A mix of what a busy screen sends: mobiles moving, items, speech, walk confirmations.
-    private static byte[] GamePacket(Random random)
+    internal static byte[] GamePacket(Random random)
     {
         switch (random.Next(10))
         {
@@ -138,7 +139,7 @@ public class HuffmanBenchmarks
     }
 
     /// <summary>Codes packets with the decoder's tree: each packet, then the end code, padded to a byte.</summary>
-    private static class Encoder
+    internal static class Encoder
     {
         private static readonly (uint Bits, int Length)[] _codes = BuildCodes();
 

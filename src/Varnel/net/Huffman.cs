@@ -131,9 +131,27 @@ public sealed unsafe class Huffman
 
     /// <summary>
     /// Decodes the whole source into the destination. <paramref name="size"/> is the room on entry and the bytes
-    /// written on exit; false when the destination filled up before the source ran out.
+    /// written on exit; false when the destination filled up before the source ran out. On success the room after
+    /// the bytes written is zeroed.
     /// </summary>
     public bool Decompress(ReadOnlySpan<byte> source, Span<byte> destination, ref int size)
+    {
+        int room = Math.Min(size, destination.Length);
+        if (!DecompressWithoutClearing(source, destination, ref size))
+        {
+            return false;
+        }
+
+        destination[size..room].Clear();
+        return true;
+    }
+
+    /// <summary>
+    /// As <see cref="Decompress"/>, but the room after the bytes written is left as it is, possibly with scratch
+    /// bytes of the decoder: for a caller that reads only the first <paramref name="size"/> bytes, as the
+    /// connection's read does, this saves clearing a mostly unused room after every read.
+    /// </summary>
+    public bool DecompressWithoutClearing(ReadOnlySpan<byte> source, Span<byte> destination, ref int size)
     {
         Span<byte> output = destination[..Math.Min(size, destination.Length)];
         int capacity = output.Length;
@@ -151,7 +169,6 @@ public sealed unsafe class Huffman
             {
                 if (s >= source.Length)
                 {
-                    output[i..].Clear();
                     size = i;
                     return true;
                 }
@@ -239,9 +256,7 @@ public sealed unsafe class Huffman
 
             DecodeAlone(table, ref chain, inEnd, outEnd);
 
-            // The last window's flags went out past its bytes; the room after the output is left zero, as before.
-            new Span<byte>(chain.Out, (int)Math.Min(sizeof(ulong), dst + output.Length - chain.Out)).Clear();
-
+            // The last window's flags went out past its bytes, into room the caller either has cleared or does not read.
             // Whole unread bytes go back to the source; the rest of a partly read one is the bit walk's current byte.
             s = (int)(chain.In - src) - (int)(chain.Bits >> 3);
             i = (int)(chain.Out - dst);

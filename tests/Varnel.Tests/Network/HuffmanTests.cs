@@ -89,6 +89,45 @@ public sealed class HuffmanTests
         Assert.All(destination[3..], b => Assert.Equal(0, b));
     }
 
+    // The connection reuses one room for every read and reads only the bytes written: left uncleared, with the
+    // previous reads' bytes and the decoder's scratch behind them, the room still gives the same bytes, size and
+    // result as the clearing call, read after read, codes split across reads and rooms that fill up included.
+    [Theory]
+    [InlineData(31, 4096, 4)]
+    [InlineData(32, 700, 4)]
+    [InlineData(33, 9, 4)]
+    [InlineData(34, 3000, 1)]
+    public void DecompressWithoutClearing_InAReusedRoom_GivesWhatDecompressGives(int seed, int maxRead, int roomPerByte)
+    {
+        Random random = new(seed);
+        byte[][] packets = Enumerable.Range(0, 400).Select(_ => random.Next(3) == 0 ? new byte[random.Next(0, 600)] : RandomBytes(random, random.Next(0, 40))).ToArray();
+        byte[] coded = HuffmanTestEncoder.Encode(packets);
+        Huffman clearing = new();
+        Huffman leaving = new();
+        byte[] reused = Enumerable.Repeat((byte)0xEE, 65536).ToArray();
+        for (int at = 0; at < coded.Length;)
+        {
+            int count = Math.Min(coded.Length - at, random.Next(1, maxRead + 1));
+            int capacity = random.Next(0, (count * roomPerByte) + 32);
+            byte[] expected = new byte[capacity];
+            int expectedSize = capacity;
+            bool expectedDone = clearing.Decompress(coded.AsSpan(at, count), expected, ref expectedSize);
+
+            int size = capacity;
+            bool done = leaving.DecompressWithoutClearing(coded.AsSpan(at, count), reused.AsSpan(0, capacity), ref size);
+
+            Assert.Equal(expectedDone, done);
+            Assert.Equal(expected[..expectedSize], reused[..size]);
+            if (!done)
+            {
+                clearing.Reset();
+                leaving.Reset();
+            }
+
+            at += count;
+        }
+    }
+
     [Fact]
     public void Reset_DropsAHalfReadCode()
     {
