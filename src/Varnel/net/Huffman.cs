@@ -79,10 +79,11 @@ public sealed unsafe class Huffman
         -188, -179, -223, -182, -180, -186, -245, -247,
     ];
 
-    // Codes run to 11 bits, so a window of TableBits bits always holds at least one whole code.
-    private const int TableBits = 11;
+    // Codes run to 11 bits, so a window of TableBits bits always holds at least one whole code. Twelve bits hold
+    // more codes per window than eleven; with four-byte entries of at most three codes the entries take 16 KB.
+    private const int TableBits = 12;
     private const int TopShift = 64 - TableBits;
-    private const int MaxSymbols = 6;
+    private const int MaxSymbols = 3;
     private const int SplitLength = 384;
     private const int MarkedLength = 128;
 
@@ -92,17 +93,17 @@ public sealed unsafe class Huffman
     // Room for the marks of one chain: a packet ends at most once per byte.
     private const int MarksPerChain = MarkedLength + 32;
 
-    // A window's entry: the bytes of its whole codes, first byte lowest, so that the entry goes out as one word; in the
-    // top bits whether it ends a packet and how many bytes it yields. The top byte written past them is overwritten by
-    // the next window's bytes.
-    private const int EndsShift = 60;
-    private const int CountShift = 61;
+    // A window's entry: the bytes of its whole codes, first byte lowest, so that the entry goes out as one 32-bit word;
+    // in the top bits whether it ends a packet and how many bytes it yields. The top byte written past them is
+    // overwritten by the next window's bytes.
+    private const int EndsShift = 29;
+    private const int CountShift = 30;
 
     // Where the shifts start in the table, in bytes.
-    private const int ShiftsOffset = sizeof(ulong) << TableBits;
+    private const int ShiftsOffset = sizeof(uint) << TableBits;
 
     // One table, so that a single register reaches both parts. First, for every window of TableBits bits from a code
-    // boundary, its entry: the whole codes it holds, at most six, stopping after an end code. Then, for every window
+    // boundary, its entry: the whole codes it holds, at most three, stopping after an end code. Then, for every window
     // and every bit position within a byte where it may start, one byte: the bits it takes, the padding after an end
     // code included. The padding thus costs neither a branch nor a longer dependency from one window to the next.
     private static readonly ulong[] _table = BuildTable();
@@ -488,7 +489,8 @@ public sealed unsafe class Huffman
         chains->Third.Out = thirdOutput;
     }
 
-    // Tops the counted bits up to at least 56: three windows take at most 56 with their padding.
+    // Tops the counted bits up to at least 56: three windows take at most 51 with their padding (a window takes up to
+    // 12 bits and 7 of padding, but after an end code the stream is on a byte boundary, so the next pads to 16 at most).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Refill(ref ulong buffer, ref nint bits, ref byte* at)
     {
@@ -504,9 +506,9 @@ public sealed unsafe class Huffman
     {
         nuint window = (nuint)(buffer >> TopShift);
         byte* row = (byte*)table + (bits & 7);
-        ulong entry = table[window];
+        ulong entry = ((uint*)table)[window];
         nint taken = (row + ShiftsOffset)[window * 8];
-        Unsafe.WriteUnaligned(output, entry);
+        Unsafe.WriteUnaligned(output, (uint)entry);
         buffer <<= (int)taken;
         bits -= taken;
         output += (nint)(entry >> CountShift);
@@ -525,7 +527,8 @@ public sealed unsafe class Huffman
 
     private static ulong[] BuildTable()
     {
-        ulong[] table = new ulong[2 << TableBits];
+        ulong[] table = new ulong[(ShiftsOffset / sizeof(ulong)) + (1 << TableBits)];
+        Span<uint> entries = MemoryMarshal.Cast<ulong, uint>(table.AsSpan());
         Span<byte> shifts = MemoryMarshal.AsBytes(table.AsSpan())[ShiftsOffset..];
         for (int window = 0; window < 1 << TableBits; window++)
         {
@@ -556,7 +559,7 @@ public sealed unsafe class Huffman
                 count++;
             }
 
-            table[window] = bytes | (ends ? 1ul << EndsShift : 0) | (ulong)(uint)count << CountShift;
+            entries[window] = (uint)(bytes | (ends ? 1ul << EndsShift : 0) | (ulong)(uint)count << CountShift);
 
             // The bits left in the buffer before the window, modulo a byte, fix the padding after an end code.
             for (int left = 0; left < 8; left++)
