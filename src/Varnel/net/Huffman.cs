@@ -108,6 +108,10 @@ public sealed unsafe class Huffman
     // code included. The padding thus costs neither a branch nor a longer dependency from one window to the next.
     private static readonly ulong[] _table = BuildTable();
 
+    // Where the table starts in its pinned array: on a 64-byte boundary, so that the table's address plus a bit
+    // count below 64 keeps the count in its low six bits.
+    private static readonly ulong* _tableStart = Aligned(_table);
+
     /// <summary>The code tree, for tools that encode with it.</summary>
     internal static ReadOnlySpan<int> Tree => _decTree;
 
@@ -238,9 +242,9 @@ public sealed unsafe class Huffman
             return;
         }
 
+        ulong* table = _tableStart;
         fixed (byte* src = source)
         fixed (byte* dst = output)
-        fixed (ulong* table = _table)
         {
             // A byte begun by the bit walk gives its remaining bits.
             Chain chain;
@@ -452,14 +456,15 @@ public sealed unsafe class Huffman
     [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     private static void Rounds(ulong* table, ThreeChains* chains)
     {
+        byte* start = (byte*)table;
         ulong buffer = chains->First.Buffer;
-        nint bits = chains->First.Bits;
+        byte* bits = start + chains->First.Bits;
         byte* output = chains->First.Out;
         ulong secondBuffer = chains->Second.Buffer;
-        nint secondBits = chains->Second.Bits;
+        byte* secondBits = start + chains->Second.Bits;
         byte* secondOutput = chains->Second.Out;
         ulong thirdBuffer = chains->Third.Buffer;
-        nint thirdBits = chains->Third.Bits;
+        byte* thirdBits = start + chains->Third.Bits;
         byte* thirdOutput = chains->Third.Out;
         do
         {
@@ -479,14 +484,38 @@ public sealed unsafe class Huffman
         while (--chains->Rounds != 0);
 
         chains->First.Buffer = buffer;
-        chains->First.Bits = bits;
+        chains->First.Bits = (nint)(bits - start);
         chains->First.Out = output;
         chains->Second.Buffer = secondBuffer;
-        chains->Second.Bits = secondBits;
+        chains->Second.Bits = (nint)(secondBits - start);
         chains->Second.Out = secondOutput;
         chains->Third.Buffer = thirdBuffer;
-        chains->Third.Bits = thirdBits;
+        chains->Third.Bits = (nint)(thirdBits - start);
         chains->Third.Out = thirdOutput;
+    }
+
+    // The refill of the rounds, where the bit count is kept added to the table's aligned address.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Refill(ref ulong buffer, ref byte* bits, ref byte* at)
+    {
+        buffer |= BinaryPrimitives.ReverseEndianness(Unsafe.ReadUnaligned<ulong>(at)) >> (int)(nint)bits;
+        at += (~(nint)bits & 63) >> 3;
+        bits = (byte*)((nint)bits | 56);
+    }
+
+    // The step of the rounds: the shift's row is the count's address with the count's whole bytes masked off, one
+    // operation where the plain step needs two from the count to the load.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Step(ulong* table, ref ulong buffer, ref byte* bits, ref byte* output)
+    {
+        nuint window = (nuint)(buffer >> TopShift);
+        byte* row = (byte*)((nint)bits & ~56);
+        ulong entry = ((uint*)table)[window];
+        nint taken = (row + ShiftsOffset)[window * 8];
+        Unsafe.WriteUnaligned(output, (uint)entry);
+        buffer <<= (int)taken;
+        bits -= taken;
+        output += (nint)(entry >> CountShift);
     }
 
     // Tops the counted bits up to at least 56: three windows take at most 51 with their padding (a window takes up to
@@ -525,11 +554,16 @@ public sealed unsafe class Huffman
         mark += (nint)((entry >> EndsShift) & 1) * 2;
     }
 
+    private static ulong* Aligned(ulong[] pinned) =>
+        (ulong*)(((nint)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(pinned)) + 63) & ~(nint)63);
+
     private static ulong[] BuildTable()
     {
-        ulong[] table = new ulong[(ShiftsOffset / sizeof(ulong)) + (1 << TableBits)];
-        Span<uint> entries = MemoryMarshal.Cast<ulong, uint>(table.AsSpan());
-        Span<byte> shifts = MemoryMarshal.AsBytes(table.AsSpan())[ShiftsOffset..];
+        int length = (ShiftsOffset / sizeof(ulong)) + (1 << TableBits);
+        ulong[] pinned = GC.AllocateArray<ulong>(length + 8, pinned: true);
+        Span<ulong> table = new(Aligned(pinned), length);
+        Span<uint> entries = MemoryMarshal.Cast<ulong, uint>(table);
+        Span<byte> shifts = MemoryMarshal.AsBytes(table)[ShiftsOffset..];
         for (int window = 0; window < 1 << TableBits; window++)
         {
             int taken = 0;
@@ -568,6 +602,6 @@ public sealed unsafe class Huffman
             }
         }
 
-        return table;
+        return pinned;
     }
 }
