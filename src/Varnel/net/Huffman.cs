@@ -284,7 +284,7 @@ public sealed unsafe class Huffman
     private static void DecodeAlone(ulong* table, ref Chain chain, byte* inEnd, byte* outEnd)
     {
         ulong buffer = chain.Buffer;
-        nint bits = chain.Bits;
+        byte* bits = (byte*)table + chain.Bits;
         byte* at = chain.In;
         byte* output = chain.Out;
         while (at <= inEnd && output <= outEnd)
@@ -296,7 +296,7 @@ public sealed unsafe class Huffman
         }
 
         chain.Buffer = buffer;
-        chain.Bits = bits;
+        chain.Bits = (nint)(bits - (byte*)table);
         chain.In = at;
         chain.Out = output;
     }
@@ -394,7 +394,7 @@ public sealed unsafe class Huffman
     private static long* MarkedRun(ulong* table, ref Chain chain, byte* markedEnd, byte* outEnd, long* mark)
     {
         ulong buffer = chain.Buffer;
-        nint bits = chain.Bits;
+        byte* bits = (byte*)table + chain.Bits;
         byte* at = chain.In;
         byte* output = chain.Out;
         while (at < markedEnd && output <= outEnd)
@@ -406,7 +406,7 @@ public sealed unsafe class Huffman
         }
 
         chain.Buffer = buffer;
-        chain.Bits = bits;
+        chain.Bits = (nint)(bits - (byte*)table);
         chain.In = at;
         chain.Out = output;
         return mark;
@@ -418,7 +418,7 @@ public sealed unsafe class Huffman
     private static byte* Meet(ulong* table, ref Chain chain, byte* inEnd, byte* outEnd, long* mark, long* markEnd)
     {
         ulong buffer = chain.Buffer;
-        nint bits = chain.Bits;
+        byte* bits = (byte*)table + chain.Bits;
         byte* at = chain.In;
         byte* output = chain.Out;
         byte* met = null;
@@ -430,7 +430,7 @@ public sealed unsafe class Huffman
                 continue;
             }
 
-            long position = (long)(at - (bits >> 3));
+            long position = (long)(at - (((nint)bits & 63) >> 3));
             while (mark < markEnd && mark[0] < position)
             {
                 mark += 2;
@@ -444,7 +444,7 @@ public sealed unsafe class Huffman
         }
 
         chain.Buffer = buffer;
-        chain.Bits = bits;
+        chain.Bits = (nint)(bits - (byte*)table);
         chain.In = at;
         chain.Out = output;
         return met;
@@ -494,7 +494,9 @@ public sealed unsafe class Huffman
         chains->Third.Out = thirdOutput;
     }
 
-    // The refill of the rounds, where the bit count is kept added to the table's aligned address.
+    // Tops the counted bits up to at least 56: three windows take at most 51 with their padding (a window takes up to
+    // 12 bits and 7 of padding, but after an end code the stream is on a byte boundary, so the next pads to 16 at most).
+    // The count is kept added to the table's aligned address (see Step), so its low six bits are the count.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Refill(ref ulong buffer, ref byte* bits, ref byte* at)
     {
@@ -503,38 +505,15 @@ public sealed unsafe class Huffman
         bits = (byte*)((nint)bits | 56);
     }
 
-    // The step of the rounds: the shift's row is the count's address with the count's whole bytes masked off, one
-    // operation where the plain step needs two from the count to the load.
+    // Decodes one window and returns its entry. After an end code the rest of that byte is padding, taken with the
+    // window; the shift's row for where in a byte the window starts is found from the bit count alongside the window.
+    // With the count added to the table's address, the row is that sum with the count's whole bytes masked off: one
+    // operation from one window's shift to the next one's load, where a count kept alone needs two.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Step(ulong* table, ref ulong buffer, ref byte* bits, ref byte* output)
+    private static ulong Step(ulong* table, ref ulong buffer, ref byte* bits, ref byte* output)
     {
         nuint window = (nuint)(buffer >> TopShift);
         byte* row = (byte*)((nint)bits & ~56);
-        ulong entry = ((uint*)table)[window];
-        nint taken = (row + ShiftsOffset)[window * 8];
-        Unsafe.WriteUnaligned(output, (uint)entry);
-        buffer <<= (int)taken;
-        bits -= taken;
-        output += (nint)(entry >> CountShift);
-    }
-
-    // Tops the counted bits up to at least 56: three windows take at most 51 with their padding (a window takes up to
-    // 12 bits and 7 of padding, but after an end code the stream is on a byte boundary, so the next pads to 16 at most).
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Refill(ref ulong buffer, ref nint bits, ref byte* at)
-    {
-        buffer |= BinaryPrimitives.ReverseEndianness(Unsafe.ReadUnaligned<ulong>(at)) >> (int)bits;
-        at += (63 - bits) >> 3;
-        bits |= 56;
-    }
-
-    // Decodes one window and returns its entry. After an end code the rest of that byte is padding, taken with the
-    // window; the shift's row for where in a byte the window starts is found from the bit count alongside the window.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static ulong Step(ulong* table, ref ulong buffer, ref nint bits, ref byte* output)
-    {
-        nuint window = (nuint)(buffer >> TopShift);
-        byte* row = (byte*)table + (bits & 7);
         ulong entry = ((uint*)table)[window];
         nint taken = (row + ShiftsOffset)[window * 8];
         Unsafe.WriteUnaligned(output, (uint)entry);
@@ -546,10 +525,10 @@ public sealed unsafe class Huffman
 
     // A step of a later chain's first bytes: where it stands is noted every time, but kept only after an end code.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void MarkedStep(ulong* table, ref ulong buffer, ref nint bits, byte* at, ref byte* output, ref long* mark)
+    private static void MarkedStep(ulong* table, ref ulong buffer, ref byte* bits, byte* at, ref byte* output, ref long* mark)
     {
         ulong entry = Step(table, ref buffer, ref bits, ref output);
-        mark[0] = (long)(at - (bits >> 3));
+        mark[0] = (long)(at - (((nint)bits & 63) >> 3));
         mark[1] = (long)output;
         mark += (nint)((entry >> EndsShift) & 1) * 2;
     }
