@@ -260,6 +260,7 @@ public sealed unsafe class Huffman
             }
 
             DecodeAlone(table, ref chain, inEnd, outEnd);
+            DecodeTail(table, ref chain, src + source.Length, outEnd);
 
             // The last window's flags went out past its bytes, into room the caller either has cleared or does not read.
             // Whole unread bytes go back to the source; the rest of a partly read one is the bit walk's current byte.
@@ -277,6 +278,39 @@ public sealed unsafe class Huffman
                 _bitNum = 8 - partial;
             }
         }
+    }
+
+    // The last source bytes, too few for a whole-word refill, come in one at a time, and windows go on while the
+    // counted bits hold a whole window: a code, and the padding after an end code, never reach past them. What is
+    // left, less than a window, goes to the bit walk. The count stays below 64, as the step's row needs.
+    private static void DecodeTail(ulong* table, ref Chain chain, byte* sourceEnd, byte* outEnd)
+    {
+        ulong buffer = chain.Buffer;
+        nint count = chain.Bits;
+        byte* at = chain.In;
+        byte* output = chain.Out;
+        while (output <= outEnd)
+        {
+            while (count < 56 && at < sourceEnd)
+            {
+                buffer |= (ulong)*at++ << (int)(56 - count);
+                count += 8;
+            }
+
+            if (count < TableBits)
+            {
+                break;
+            }
+
+            byte* bits = (byte*)table + count;
+            Step(table, ref buffer, ref bits, ref output);
+            count = (nint)(bits - (byte*)table);
+        }
+
+        chain.Buffer = buffer;
+        chain.Bits = count;
+        chain.In = at;
+        chain.Out = output;
     }
 
     // One chain, three windows per refill, with the bounds checked before every refill.
