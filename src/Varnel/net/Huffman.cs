@@ -231,8 +231,9 @@ public sealed unsafe class Huffman
         public long Rounds;
     }
 
-    // Decodes whole codes by table windows while eight source bytes and 24 bytes of room remain, starting and
-    // ending on a code boundary; the bits left of a partly read byte go back into the bit-walk state.
+    // Decodes whole codes by table windows, from a start with eight source bytes left, until less than a window of
+    // bits or 24 bytes of room remain, starting and ending on a code boundary; the bits left of a partly read byte
+    // go back into the bit-walk state.
     private void DecodeWindows(ReadOnlySpan<byte> source, ref int s, Span<byte> output, ref int i)
     {
         int end = source.Length - sizeof(ulong);
