@@ -41,8 +41,9 @@ namespace Varnel.Bench;
 /// With these (short job; load average 70 to 100, 15 cores shared by eight sessions): memcpy 66.2, 66.5, 64.4 us;
 /// one call 1,906, 1,841, 1,868 us (28.8x, 27.7x, 29.0x); 4096-byte reads 2,549, 2,330, 2,049 us (38.5x, 35.1x,
 /// 31.8x); a fourth run at load 52 to 67: memcpy 71.9 us, one call 1,758 us (24.6x), reads 2,299 us (32.1x), but
-/// with the copy itself slow and noisy (error 116 us) in that run, so it does not show 25x either. Under that load a 1.9 ms call is cut by the scheduler far more often than a 65 us copy, so the ratio
-/// grows with the load (one step before the last change measured 22.7x and 27.4x in two runs at load 70 to 87).
+/// with the copy itself slow and noisy (error 116 us) in that run, so it does not show 25x either. Under that load
+/// a 1.9 ms call is cut by the scheduler far more often than a 65 us copy, so the ratio grows with the load (one
+/// step before the last change measured 22.7x and 27.4x in two runs at load 70 to 87).
 /// 25x was not shown in a run here: from the quiet 26.15x and the 7-9% measured side by side the one call would be
 /// about 24x on a quiet machine, which needs confirming there.
 /// </remarks>
