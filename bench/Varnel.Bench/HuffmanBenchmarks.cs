@@ -21,6 +21,31 @@ namespace Varnel.Bench;
 /// count-dependent addresses (the same loop without stores runs 30% faster). Four chains need more registers than the
 /// compiler has and spill the table loads; branching on end codes instead of the shift table, and 12-bit windows
 /// (64 KB of tables, out of L1), were slower.
+/// Later, on a quiet machine: memcpy 56.35 us, one call 1,470 us (26.15x), 4096-byte reads 2,742 us (48.8x), the
+/// reads paying for clearing the unused 60 KB of room after every read, which the connection never reads (it takes
+/// the span of the decoded count only). The connection now decodes without that clearing
+/// (<see cref="Huffman.DecompressWithoutClearing"/>; <see cref="Huffman.Decompress"/> still clears, as documented),
+/// and so does the reads row here. Each decoder change was then timed against the one before it in one process,
+/// interleaved, 200-400 runs each (load average 20 to 80; ratios of the 25th percentile and median):
+/// four-byte entries of at most three codes on 11-bit windows 2-3% faster; 12-bit windows with them (16 KB of
+/// entries and 32 KB of shifts) 4% faster than the old decoder; the bit count kept added to the 64-byte aligned
+/// table's address, so the shift row is one mask from the count instead of two operations (the loop is bound by
+/// the latency from one window's shift to the next window's load), 7-9% faster in all; the last bytes of a read fed
+/// to the windows one byte at a time instead of the bit walk, reads 4% faster. Tried and dropped: entries and
+/// shift rows interleaved (7% slower), a 256-byte shift table indexed from the entry (25% slower: a second load in
+/// series), eight 4-bit shifts inside an 8-byte entry with end codes past bit 8 left to the next window (3-5%
+/// slower: one more operation from shift to shift), 11-bit windows with the aligned count (3% slower than 12-bit),
+/// one chain for 4096-byte reads (2x slower), 32- or 64-byte marked runs (64 is 5% faster on these reads, but a
+/// later chain then meets the one before only when a packet ends within 64 coded bytes, so 128 stays), the two
+/// marked runs side by side (no measurable change).
+/// With these (short job; load average 70 to 100, 15 cores shared by eight sessions): memcpy 66.2, 66.5, 64.4 us;
+/// one call 1,906, 1,841, 1,868 us (28.8x, 27.7x, 29.0x); 4096-byte reads 2,549, 2,330, 2,049 us (38.5x, 35.1x,
+/// 31.8x); a fourth run at load 52 to 67: memcpy 71.9 us, one call 1,758 us (24.6x), reads 2,299 us (32.1x), but
+/// with the copy itself slow and noisy (error 116 us) in that run, so it does not show 25x either. Under that load
+/// a 1.9 ms call is cut by the scheduler far more often than a 65 us copy, so the ratio grows with the load (one
+/// step before the last change measured 22.7x and 27.4x in two runs at load 70 to 87).
+/// 25x was not shown in a run here: from the quiet 26.15x and the 7-9% measured side by side the one call would be
+/// about 24x on a quiet machine, which needs confirming there.
 /// </remarks>
 [MemoryDiagnoser]
 public class HuffmanBenchmarks
@@ -68,6 +93,7 @@ public class HuffmanBenchmarks
         return _huffman.Decompress(_coded, _output, ref size) && size == _plain.Length;
     }
 
+    // As the connection reads: the room after each read's bytes is not read, so it is not cleared.
     [Benchmark(Description = "Huffman, 1 MB coded, in 4096-byte reads")]
     public int DecompressInReads()
     {
@@ -76,7 +102,7 @@ public class HuffmanBenchmarks
         for (int at = 0; at < _coded.Length; at += ReadSize)
         {
             int size = _readOutput.Length;
-            _huffman.Decompress(_coded.AsSpan(at, Math.Min(ReadSize, _coded.Length - at)), _readOutput, ref size);
+            _huffman.DecompressWithoutClearing(_coded.AsSpan(at, Math.Min(ReadSize, _coded.Length - at)), _readOutput, ref size);
             total += size;
         }
 
@@ -84,7 +110,7 @@ public class HuffmanBenchmarks
     }
 
     // A mix of what a busy screen sends: mobiles moving, items, speech, walk confirmations.
-    private static byte[] GamePacket(Random random)
+    internal static byte[] GamePacket(Random random)
     {
         switch (random.Next(10))
         {
@@ -138,7 +164,7 @@ public class HuffmanBenchmarks
     }
 
     /// <summary>Codes packets with the decoder's tree: each packet, then the end code, padded to a byte.</summary>
-    private static class Encoder
+    internal static class Encoder
     {
         private static readonly (uint Bits, int Length)[] _codes = BuildCodes();
 

@@ -79,10 +79,11 @@ public sealed unsafe class Huffman
         -188, -179, -223, -182, -180, -186, -245, -247,
     ];
 
-    // Codes run to 11 bits, so a window of TableBits bits always holds at least one whole code.
-    private const int TableBits = 11;
+    // Codes run to 11 bits, so a window of TableBits bits always holds at least one whole code. Twelve bits hold
+    // more codes per window than eleven; with four-byte entries of at most three codes the entries take 16 KB.
+    private const int TableBits = 12;
     private const int TopShift = 64 - TableBits;
-    private const int MaxSymbols = 6;
+    private const int MaxSymbols = 3;
     private const int SplitLength = 384;
     private const int MarkedLength = 128;
 
@@ -92,20 +93,24 @@ public sealed unsafe class Huffman
     // Room for the marks of one chain: a packet ends at most once per byte.
     private const int MarksPerChain = MarkedLength + 32;
 
-    // A window's entry: the bytes of its whole codes, first byte lowest, so that the entry goes out as one word; in the
-    // top bits whether it ends a packet and how many bytes it yields. The top byte written past them is overwritten by
-    // the next window's bytes.
-    private const int EndsShift = 60;
-    private const int CountShift = 61;
+    // A window's entry: the bytes of its whole codes, first byte lowest, so that the entry goes out as one 32-bit word;
+    // in the top bits whether it ends a packet and how many bytes it yields. The top byte written past them is
+    // overwritten by the next window's bytes.
+    private const int EndsShift = 29;
+    private const int CountShift = 30;
 
     // Where the shifts start in the table, in bytes.
-    private const int ShiftsOffset = sizeof(ulong) << TableBits;
+    private const int ShiftsOffset = sizeof(uint) << TableBits;
 
     // One table, so that a single register reaches both parts. First, for every window of TableBits bits from a code
-    // boundary, its entry: the whole codes it holds, at most six, stopping after an end code. Then, for every window
+    // boundary, its entry: the whole codes it holds, at most three, stopping after an end code. Then, for every window
     // and every bit position within a byte where it may start, one byte: the bits it takes, the padding after an end
     // code included. The padding thus costs neither a branch nor a longer dependency from one window to the next.
     private static readonly ulong[] _table = BuildTable();
+
+    // Where the table starts in its pinned array: on a 64-byte boundary, so that the table's address plus a bit
+    // count below 64 keeps the count in its low six bits.
+    private static readonly ulong* _tableStart = Aligned(_table);
 
     /// <summary>The code tree, for tools that encode with it.</summary>
     internal static ReadOnlySpan<int> Tree => _decTree;
@@ -131,9 +136,27 @@ public sealed unsafe class Huffman
 
     /// <summary>
     /// Decodes the whole source into the destination. <paramref name="size"/> is the room on entry and the bytes
-    /// written on exit; false when the destination filled up before the source ran out.
+    /// written on exit; false when the destination filled up before the source ran out. On success the room after
+    /// the bytes written is zeroed.
     /// </summary>
     public bool Decompress(ReadOnlySpan<byte> source, Span<byte> destination, ref int size)
+    {
+        int room = Math.Min(size, destination.Length);
+        if (!DecompressWithoutClearing(source, destination, ref size))
+        {
+            return false;
+        }
+
+        destination[size..room].Clear();
+        return true;
+    }
+
+    /// <summary>
+    /// As <see cref="Decompress"/>, but the room after the bytes written is left as it is, possibly with scratch
+    /// bytes of the decoder: for a caller that reads only the first <paramref name="size"/> bytes, as the
+    /// connection's read does, this saves clearing a mostly unused room after every read.
+    /// </summary>
+    public bool DecompressWithoutClearing(ReadOnlySpan<byte> source, Span<byte> destination, ref int size)
     {
         Span<byte> output = destination[..Math.Min(size, destination.Length)];
         int capacity = output.Length;
@@ -151,7 +174,6 @@ public sealed unsafe class Huffman
             {
                 if (s >= source.Length)
                 {
-                    output[i..].Clear();
                     size = i;
                     return true;
                 }
@@ -209,8 +231,9 @@ public sealed unsafe class Huffman
         public long Rounds;
     }
 
-    // Decodes whole codes by table windows while eight source bytes and 24 bytes of room remain, starting and
-    // ending on a code boundary; the bits left of a partly read byte go back into the bit-walk state.
+    // Decodes whole codes by table windows, from a start with eight source bytes left, until less than a window of
+    // bits or 24 bytes of room remain, starting and ending on a code boundary; the bits left of a partly read byte
+    // go back into the bit-walk state.
     private void DecodeWindows(ReadOnlySpan<byte> source, ref int s, Span<byte> output, ref int i)
     {
         int end = source.Length - sizeof(ulong);
@@ -220,9 +243,9 @@ public sealed unsafe class Huffman
             return;
         }
 
+        ulong* table = _tableStart;
         fixed (byte* src = source)
         fixed (byte* dst = output)
-        fixed (ulong* table = _table)
         {
             // A byte begun by the bit walk gives its remaining bits.
             Chain chain;
@@ -238,10 +261,9 @@ public sealed unsafe class Huffman
             }
 
             DecodeAlone(table, ref chain, inEnd, outEnd);
+            DecodeTail(table, ref chain, src + source.Length, outEnd);
 
-            // The last window's flags went out past its bytes; the room after the output is left zero, as before.
-            new Span<byte>(chain.Out, (int)Math.Min(sizeof(ulong), dst + output.Length - chain.Out)).Clear();
-
+            // The last window's flags went out past its bytes, into room the caller either has cleared or does not read.
             // Whole unread bytes go back to the source; the rest of a partly read one is the bit walk's current byte.
             s = (int)(chain.In - src) - (int)(chain.Bits >> 3);
             i = (int)(chain.Out - dst);
@@ -259,12 +281,45 @@ public sealed unsafe class Huffman
         }
     }
 
+    // The last source bytes, too few for a whole-word refill, come in one at a time, and windows go on while the
+    // counted bits hold a whole window: a code, and the padding after an end code, never reach past them. What is
+    // left, less than a window, goes to the bit walk. The count stays below 64, as the step's row needs.
+    private static void DecodeTail(ulong* table, ref Chain chain, byte* sourceEnd, byte* outEnd)
+    {
+        ulong buffer = chain.Buffer;
+        nint count = chain.Bits;
+        byte* at = chain.In;
+        byte* output = chain.Out;
+        while (output <= outEnd)
+        {
+            while (count < 56 && at < sourceEnd)
+            {
+                buffer |= (ulong)*at++ << (int)(56 - count);
+                count += 8;
+            }
+
+            if (count < TableBits)
+            {
+                break;
+            }
+
+            byte* bits = (byte*)table + count;
+            Step(table, ref buffer, ref bits, ref output);
+            count = (nint)(bits - (byte*)table);
+        }
+
+        chain.Buffer = buffer;
+        chain.Bits = count;
+        chain.In = at;
+        chain.Out = output;
+    }
+
     // One chain, three windows per refill, with the bounds checked before every refill.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DecodeAlone(ulong* table, ref Chain chain, byte* inEnd, byte* outEnd)
     {
         ulong buffer = chain.Buffer;
-        nint bits = chain.Bits;
+        byte* bits = (byte*)table + chain.Bits;
         byte* at = chain.In;
         byte* output = chain.Out;
         while (at <= inEnd && output <= outEnd)
@@ -276,7 +331,7 @@ public sealed unsafe class Huffman
         }
 
         chain.Buffer = buffer;
-        chain.Bits = bits;
+        chain.Bits = (nint)(bits - (byte*)table);
         chain.In = at;
         chain.Out = output;
     }
@@ -374,7 +429,7 @@ public sealed unsafe class Huffman
     private static long* MarkedRun(ulong* table, ref Chain chain, byte* markedEnd, byte* outEnd, long* mark)
     {
         ulong buffer = chain.Buffer;
-        nint bits = chain.Bits;
+        byte* bits = (byte*)table + chain.Bits;
         byte* at = chain.In;
         byte* output = chain.Out;
         while (at < markedEnd && output <= outEnd)
@@ -386,7 +441,7 @@ public sealed unsafe class Huffman
         }
 
         chain.Buffer = buffer;
-        chain.Bits = bits;
+        chain.Bits = (nint)(bits - (byte*)table);
         chain.In = at;
         chain.Out = output;
         return mark;
@@ -398,7 +453,7 @@ public sealed unsafe class Huffman
     private static byte* Meet(ulong* table, ref Chain chain, byte* inEnd, byte* outEnd, long* mark, long* markEnd)
     {
         ulong buffer = chain.Buffer;
-        nint bits = chain.Bits;
+        byte* bits = (byte*)table + chain.Bits;
         byte* at = chain.In;
         byte* output = chain.Out;
         byte* met = null;
@@ -410,7 +465,7 @@ public sealed unsafe class Huffman
                 continue;
             }
 
-            long position = (long)(at - (bits >> 3));
+            long position = (long)(at - (((nint)bits & 63) >> 3));
             while (mark < markEnd && mark[0] < position)
             {
                 mark += 2;
@@ -424,7 +479,7 @@ public sealed unsafe class Huffman
         }
 
         chain.Buffer = buffer;
-        chain.Bits = bits;
+        chain.Bits = (nint)(bits - (byte*)table);
         chain.In = at;
         chain.Out = output;
         return met;
@@ -436,14 +491,15 @@ public sealed unsafe class Huffman
     [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     private static void Rounds(ulong* table, ThreeChains* chains)
     {
+        byte* start = (byte*)table;
         ulong buffer = chains->First.Buffer;
-        nint bits = chains->First.Bits;
+        byte* bits = start + chains->First.Bits;
         byte* output = chains->First.Out;
         ulong secondBuffer = chains->Second.Buffer;
-        nint secondBits = chains->Second.Bits;
+        byte* secondBits = start + chains->Second.Bits;
         byte* secondOutput = chains->Second.Out;
         ulong thirdBuffer = chains->Third.Buffer;
-        nint thirdBits = chains->Third.Bits;
+        byte* thirdBits = start + chains->Third.Bits;
         byte* thirdOutput = chains->Third.Out;
         do
         {
@@ -463,35 +519,39 @@ public sealed unsafe class Huffman
         while (--chains->Rounds != 0);
 
         chains->First.Buffer = buffer;
-        chains->First.Bits = bits;
+        chains->First.Bits = (nint)(bits - start);
         chains->First.Out = output;
         chains->Second.Buffer = secondBuffer;
-        chains->Second.Bits = secondBits;
+        chains->Second.Bits = (nint)(secondBits - start);
         chains->Second.Out = secondOutput;
         chains->Third.Buffer = thirdBuffer;
-        chains->Third.Bits = thirdBits;
+        chains->Third.Bits = (nint)(thirdBits - start);
         chains->Third.Out = thirdOutput;
     }
 
-    // Tops the counted bits up to at least 56: three windows take at most 56 with their padding.
+    // Tops the counted bits up to at least 56: three windows take at most 51 with their padding (a window takes up to
+    // 12 bits and 7 of padding, but after an end code the stream is on a byte boundary, so the next pads to 16 at most).
+    // The count is kept added to the table's aligned address (see Step), so its low six bits are the count.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Refill(ref ulong buffer, ref nint bits, ref byte* at)
+    private static void Refill(ref ulong buffer, ref byte* bits, ref byte* at)
     {
-        buffer |= BinaryPrimitives.ReverseEndianness(Unsafe.ReadUnaligned<ulong>(at)) >> (int)bits;
-        at += (63 - bits) >> 3;
-        bits |= 56;
+        buffer |= BinaryPrimitives.ReverseEndianness(Unsafe.ReadUnaligned<ulong>(at)) >> (int)(nint)bits;
+        at += (~(nint)bits & 63) >> 3;
+        bits = (byte*)((nint)bits | 56);
     }
 
     // Decodes one window and returns its entry. After an end code the rest of that byte is padding, taken with the
     // window; the shift's row for where in a byte the window starts is found from the bit count alongside the window.
+    // With the count added to the table's address, the row is that sum with the count's whole bytes masked off: one
+    // operation from one window's shift to the next one's load, where a count kept alone needs two.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static ulong Step(ulong* table, ref ulong buffer, ref nint bits, ref byte* output)
+    private static ulong Step(ulong* table, ref ulong buffer, ref byte* bits, ref byte* output)
     {
         nuint window = (nuint)(buffer >> TopShift);
-        byte* row = (byte*)table + (bits & 7);
-        ulong entry = table[window];
+        byte* row = (byte*)((nint)bits & ~56);
+        ulong entry = ((uint*)table)[window];
         nint taken = (row + ShiftsOffset)[window * 8];
-        Unsafe.WriteUnaligned(output, entry);
+        Unsafe.WriteUnaligned(output, (uint)entry);
         buffer <<= (int)taken;
         bits -= taken;
         output += (nint)(entry >> CountShift);
@@ -500,18 +560,24 @@ public sealed unsafe class Huffman
 
     // A step of a later chain's first bytes: where it stands is noted every time, but kept only after an end code.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void MarkedStep(ulong* table, ref ulong buffer, ref nint bits, byte* at, ref byte* output, ref long* mark)
+    private static void MarkedStep(ulong* table, ref ulong buffer, ref byte* bits, byte* at, ref byte* output, ref long* mark)
     {
         ulong entry = Step(table, ref buffer, ref bits, ref output);
-        mark[0] = (long)(at - (bits >> 3));
+        mark[0] = (long)(at - (((nint)bits & 63) >> 3));
         mark[1] = (long)output;
         mark += (nint)((entry >> EndsShift) & 1) * 2;
     }
 
+    private static ulong* Aligned(ulong[] pinned) =>
+        (ulong*)(((nint)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(pinned)) + 63) & ~(nint)63);
+
     private static ulong[] BuildTable()
     {
-        ulong[] table = new ulong[2 << TableBits];
-        Span<byte> shifts = MemoryMarshal.AsBytes(table.AsSpan())[ShiftsOffset..];
+        int length = (ShiftsOffset / sizeof(ulong)) + (1 << TableBits);
+        ulong[] pinned = GC.AllocateArray<ulong>(length + 8, pinned: true);
+        Span<ulong> table = new(Aligned(pinned), length);
+        Span<uint> entries = MemoryMarshal.Cast<ulong, uint>(table);
+        Span<byte> shifts = MemoryMarshal.AsBytes(table)[ShiftsOffset..];
         for (int window = 0; window < 1 << TableBits; window++)
         {
             int taken = 0;
@@ -541,7 +607,7 @@ public sealed unsafe class Huffman
                 count++;
             }
 
-            table[window] = bytes | (ends ? 1ul << EndsShift : 0) | (ulong)(uint)count << CountShift;
+            entries[window] = (uint)(bytes | (ends ? 1ul << EndsShift : 0) | (ulong)(uint)count << CountShift);
 
             // The bits left in the buffer before the window, modulo a byte, fix the padding after an end code.
             for (int left = 0; left < 8; left++)
@@ -550,6 +616,6 @@ public sealed unsafe class Huffman
             }
         }
 
-        return table;
+        return pinned;
     }
 }

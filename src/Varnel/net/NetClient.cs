@@ -194,7 +194,7 @@ public sealed class NetClient
             Encryption?.Decrypt(received, received, size);
 
             int decompressed = _uncompressedBuffer.Length;
-            if (!_huffman.Decompress(received, _uncompressedBuffer, ref decompressed))
+            if (!_huffman.DecompressWithoutClearing(received, _uncompressedBuffer, ref decompressed))
             {
                 Fail(SocketError.SocketError);
                 return Span<byte>.Empty;

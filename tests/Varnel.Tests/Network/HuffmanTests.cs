@@ -33,6 +33,45 @@ public sealed class HuffmanTests
         Assert.Equal(expected, output);
     }
 
+    // Packets whose codes sit where a 12-bit window of at most three codes has its limits, each repeated so the
+    // windows decode them (a long read also in three parts), and split after every byte of the first packets so
+    // that a read ends inside a window's codes and the rest carries over:
+    //   four 0x00 in 12 bits: a window holds all four, its entry only three
+    //   0x01 0x00 end: two codes and the end code in one entry, padded by five bits
+    //   0x02 0x00 end: the end code ends on the window's last bit
+    //   0x00 0x24: the 10-bit code ends on the window's last bit
+    //   0x00 0xA6: the 11-bit code runs one bit past the window, so the next window starts on it
+    //   0xA6 0x00: the 11-bit code alone fills all but the window's last bit
+    [Theory]
+    [InlineData("00 00 00 00 1101", new byte[] { 0x00, 0x00, 0x00, 0x00 })]
+    [InlineData("11111 00 1101", new byte[] { 0x01, 0x00 })]
+    [InlineData("100010 00 1101", new byte[] { 0x02, 0x00 })]
+    [InlineData("00 0111001100 1101", new byte[] { 0x00, 0x24 })]
+    [InlineData("00 01110101110 1101", new byte[] { 0x00, 0xA6 })]
+    [InlineData("01110101110 00 1101", new byte[] { 0xA6, 0x00 })]
+    public void Decompress_CodesAtAWindowsLimits_GiveTheKnownBytes(string bits, byte[] packet)
+    {
+        foreach (int repeats in new[] { 6, 300 })
+        {
+            byte[] one = Bits.ToBytes(bits, '1');
+            byte[] source = Enumerable.Repeat(one, repeats).SelectMany(b => b).ToArray();
+            byte[] expected = Enumerable.Repeat(packet, repeats).SelectMany(b => b).ToArray();
+
+            (bool done, byte[] output) = Decode(new Huffman(), source, expected.Length);
+            Assert.True(done);
+            Assert.Equal(expected, output);
+
+            foreach (int split in Enumerable.Range(1, Math.Min(source.Length - 1, 24)).Append(source.Length / 2))
+            {
+                Huffman huffman = new();
+                (bool firstDone, byte[] first) = Decode(huffman, source[..split], expected.Length);
+                (bool secondDone, byte[] second) = Decode(huffman, source[split..], expected.Length);
+                Assert.True(firstDone && secondDone);
+                Assert.Equal(expected, first.Concat(second).ToArray());
+            }
+        }
+    }
+
     [Fact]
     public void Decompress_BitsAfterTheEndCode_AreIgnored()
     {
@@ -87,6 +126,45 @@ public sealed class HuffmanTests
         Assert.Equal(3, size);
         Assert.Equal([0x01, 0x02, 0x03], destination[..3]);
         Assert.All(destination[3..], b => Assert.Equal(0, b));
+    }
+
+    // The connection reuses one room for every read and reads only the bytes written: left uncleared, with the
+    // previous reads' bytes and the decoder's scratch behind them, the room still gives the same bytes, size and
+    // result as the clearing call, read after read, codes split across reads and rooms that fill up included.
+    [Theory]
+    [InlineData(31, 4096, 4)]
+    [InlineData(32, 700, 4)]
+    [InlineData(33, 9, 4)]
+    [InlineData(34, 3000, 1)]
+    public void DecompressWithoutClearing_InAReusedRoom_GivesWhatDecompressGives(int seed, int maxRead, int roomPerByte)
+    {
+        Random random = new(seed);
+        byte[][] packets = Enumerable.Range(0, 400).Select(_ => random.Next(3) == 0 ? new byte[random.Next(0, 600)] : RandomBytes(random, random.Next(0, 40))).ToArray();
+        byte[] coded = HuffmanTestEncoder.Encode(packets);
+        Huffman clearing = new();
+        Huffman leaving = new();
+        byte[] reused = Enumerable.Repeat((byte)0xEE, 65536).ToArray();
+        for (int at = 0; at < coded.Length;)
+        {
+            int count = Math.Min(coded.Length - at, random.Next(1, maxRead + 1));
+            int capacity = random.Next(0, (count * roomPerByte) + 32);
+            byte[] expected = new byte[capacity];
+            int expectedSize = capacity;
+            bool expectedDone = clearing.Decompress(coded.AsSpan(at, count), expected, ref expectedSize);
+
+            int size = capacity;
+            bool done = leaving.DecompressWithoutClearing(coded.AsSpan(at, count), reused.AsSpan(0, capacity), ref size);
+
+            Assert.Equal(expectedDone, done);
+            Assert.Equal(expected[..expectedSize], reused[..size]);
+            if (!done)
+            {
+                clearing.Reset();
+                leaving.Reset();
+            }
+
+            at += count;
+        }
     }
 
     [Fact]
