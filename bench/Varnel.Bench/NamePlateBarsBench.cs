@@ -46,6 +46,7 @@ public class NamePlateBarsBench
         var scene = new GameScene(_world);
         game.SetScene(scene);
         scene.Camera.Bounds = new Rectangle(0, 0, 1920, 1080);
+        scene.Camera.Zoom = 1f;
 
         for (int i = 0; i < Plates; i++)
         {
@@ -55,7 +56,7 @@ public class NamePlateBarsBench
             mobile.Hits = (ushort)(i % 100);
             mobile.HitsMax = 100;
             mobile.SetInWorldTile((ushort)(990 + (i % 20)), (ushort)(990 + (i / 20)), 0);
-            mobile.UpdateRealScreenPosition(0, 0);
+            mobile.UpdateRealScreenPosition(-960, (2000 * 22) - 540);
             mobile.ObjectHandlesStatus = ObjectHandlesStatus.DISPLAYING;
             var plate = new NameOverheadGump(_world, mobile.Serial);
             _plates.Add(plate);
