@@ -31,8 +31,8 @@ public sealed partial class ShardSession
         return
         [
             new() { Serial = BruteSerial, Body = 0x0190, Name = "Brute", Notoriety = 6, X = (ushort)(player.X + 2), Y = (ushort)(player.Y - 1), Z = player.Z, Direction = 4, Properties = [] },
-            new() { Serial = ViperSerial, Body = 0x0190, Name = "Viper", Notoriety = 3, X = (ushort)(player.X + 3), Y = (ushort)(player.Y + 1), Z = player.Z, Direction = 4, Properties = [] },
-            new() { Serial = PetSerial, Body = 0x0190, Name = BarsPetName, Notoriety = 2, X = (ushort)(player.X - 2), Y = (ushort)(player.Y + 2), Z = player.Z, Direction = 4, Properties = [] },
+            new() { Serial = ViperSerial, Body = 0x0190, Name = "Viper", Notoriety = 3, X = (ushort)(player.X + 5), Y = player.Y, Z = player.Z, Direction = 4, Properties = [] },
+            new() { Serial = PetSerial, Body = 0x0190, Name = BarsPetName, Notoriety = 2, X = (ushort)(player.X + 4), Y = (ushort)(player.Y + 3), Z = player.Z, Direction = 4, Properties = [] },
         ];
     }
 
