@@ -313,6 +313,29 @@ public sealed class HealthBarGumpTests : IDisposable
     }
 
     [Fact]
+    public void TheLayout_BringsAPartyMembersBarBackInThePartyForm_AndTheNamePlatePanelsPlace()
+    {
+        _w.Profile.SaveHealthbars = true;
+        _w.Profile.CustomBarsToggled = true;
+        _w.World.Party.Leader = _w.Client.Player.Serial;
+        _w.World.Party.Members[0] = new PartyMember(_w.World, Orc);
+        using var folder = new TempFolder();
+        Open(new HealthBarGumpCustom(_w.World, Get(Orc)));
+        var panel = new NameOverHeadHandlerGump(_w.World) { X = 210, Y = 220 };
+        UIManager.Add(panel);
+        WindowLayoutFile.SaveDesktop(_w.World, _w.Profile, folder.Path);
+        UIManager.Clear();
+        NameOverHeadHandlerGump.LastPosition = null;
+
+        List<Gump> read = WindowLayoutFile.Read(_w.World, _w.Profile, folder.Path);
+
+        BaseHealthBarGump bar = Assert.Single(read.OfType<BaseHealthBarGump>());
+        Assert.Equal((Orc, HealthBarGumpCustom.TallBarHeight), (bar.LocalSerial, bar.Height));
+        Assert.Empty(read.OfType<NameOverHeadHandlerGump>());
+        Assert.Equal(new Point(210, 220), NameOverHeadHandlerGump.LastPosition);
+    }
+
+    [Fact]
     public void ThePlayersOwnBar_ComesBackFromTheLayout_EvenWithoutSavingBars()
     {
         var xml = new XmlDocument();
