@@ -272,6 +272,28 @@ public sealed class HealthBarGumpTests : IDisposable
         Assert.False(bar.NameBox.IsEditable);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(25, false)]
+    public void AReleaseOnThePetsName_OpensItOnlyWhenTheMouseDidNotDrag(int moved, bool opens)
+    {
+        HealthBarGumpCustom bar = Open(new HealthBarGumpCustom(_w.World, Get(Pet)));
+        bar.Update();
+        Mouse.LClickPosition = new Point(5, 5);
+        Mouse.Position = new Point(5 + moved, 5);
+        Mouse.LButtonPressed = true;
+        try
+        {
+            bar.NameBox!.InvokeMouseUp(new Point(5, 5), MouseButtonType.Left);
+        }
+        finally
+        {
+            Mouse.LButtonPressed = false;
+        }
+
+        Assert.Equal(opens, bar.NameBox.IsEditable);
+    }
+
     [Fact]
     public void AMobileNotRenamable_NeverOpensItsName()
     {
