@@ -306,6 +306,8 @@ public sealed partial class ShardSession : IDisposable
                     case 0xD6:
                         await SendPropertiesAsync(c, world, packet, ct);
                         break;
+                    case 0x34 when IsBarsQuery(packet): await AnswerBarsQueryAsync(c, world, packet, ct); break;
+                    case 0x75: await RenameAsync(c, world, packet, ct); break;
                     case 0x34 when !IsSkillsRequest(packet): await AnswerQueryAsync(c, world, packet, ct); break;
                     case 0x05: await FightAsync(c, world, packet, ct); break;
                     case 0x72: await ChangeWarModeAsync(c, world, packet, ct); break;

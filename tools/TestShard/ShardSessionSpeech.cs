@@ -72,6 +72,7 @@ public sealed partial class ShardSession
         await AnswerSpokenProfileOrPartyAsync(c, world, speech.Text, ct);
         await DollCommandAsync(c, speech.Text, ct);
         await AbilityCommandAsync(c, world, speech.Text, ct);
+        await BarsCommandAsync(c, world, speech.Text, ct);
 
         foreach (ShardSessionConnection listener in near)
         {

@@ -29,6 +29,7 @@ public sealed class GumpMakers
         _makers[(int)GumpType.Container] = static (world, _) => new ContainerGump(world);
         _makers[(int)GumpType.PartyManifest] = static (world, _) => new PartyGump(world, 0, 0, world.Party.CanLoot);
         _makers[(int)GumpType.PaperDoll] = static (world, _) => new PaperDollGump(world);
+        _makers[(int)GumpType.HealthBar] = static (world, profile) => profile.CustomBarsToggled ? new HealthBarGumpCustom(world) : new HealthBarGump(world);
     }
 
     /// <summary>Sets the maker of <paramref name="type"/>, replacing an earlier one.</summary>

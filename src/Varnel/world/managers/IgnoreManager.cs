@@ -2,11 +2,12 @@ using System.Globalization;
 using System.Xml.Linq;
 using Varnel.Configuration;
 using Varnel.Game.GameObjects;
+using Varnel.Game.UI.Gumps;
 using Varnel.Resources;
 
 namespace Varnel.Game.Managers;
 
-/// <summary>The names of the characters whose speech the player ignores, kept in the character's ignore_list.xml; the list window comes with the HUD.</summary>
+/// <summary>The names of the characters whose speech the player ignores, kept in the character's ignore_list.xml and edited in the <see cref="IgnoreManagerGump"/>.</summary>
 public sealed class IgnoreManager(World world)
 {
     internal const string FileName = "ignore_list.xml";
@@ -34,8 +35,9 @@ public sealed class IgnoreManager(World world)
             return;
         }
 
-        // There is no list window yet to save on its closing: an addition is kept at once so a relog cannot lose it.
+        // Kept at once as well as when the editor closes, so a lost connection cannot lose it.
         SaveIgnoreList();
+        UIManager.GetGump<IgnoreManagerGump>()?.Redraw();
         Say(string.Format(CultureInfo.CurrentCulture, ResGumps.AddToIgnoreListSuccess, name));
     }
 

@@ -250,6 +250,16 @@ public sealed partial class MacroManager
                 }
 
                 break;
+            case MacroType.CloseInactiveHealthBars:
+                uint own = World.Player?.Serial ?? 0;
+                foreach (BaseHealthBarGump bar in UIManager.Gumps.OfType<BaseHealthBarGump>()
+                    .Where(b => !b.IsDisposed && b.IsInactive && b.LocalSerial != own).ToList())
+                {
+                    UIManager.AnchorManager.DetachControl(bar);
+                    bar.Dispose();
+                }
+
+                break;
             case MacroType.CloseCorpses when profile != null:
                 if (profile.GridLootType is 0 or 2)
                 {

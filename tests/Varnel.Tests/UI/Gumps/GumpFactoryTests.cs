@@ -40,7 +40,8 @@ public sealed class GumpFactoryTests : IDisposable
         { GumpType.WorldMap, true, typeof(WorldMapGump) },
         { GumpType.SkillButton, true, typeof(SkillButtonGump) },
         { GumpType.Buff, true, null },
-        { GumpType.HealthBar, true, null },
+        { GumpType.HealthBar, true, typeof(HealthBarGump) },
+        { GumpType.AssistantMacroButton, true, null },
         { GumpType.Debug, true, null },
         { GumpType.AssistantHotkeyButton, true, null },
         { (GumpType)99, true, null },
@@ -84,7 +85,7 @@ public sealed class GumpFactoryTests : IDisposable
             <gumps>
               <gump type="1" x="1" y="1" serial="0" graphic="5" direction="0" />
               <gump type="18" x="10" y="20" serial="0" />
-              <gump type="4" x="1" y="1" serial="77" name="bob" />
+              <gump type="22" x="1" y="1" serial="77" />
               <gump type="12" x="30" y="40" serial="1" />
               <gump type="19" x="100" y="100" serial="0" minimized="False" />
               <gump type="10" x="-5" y="7" serial="0" isminimized="False" height="300" />

@@ -232,6 +232,33 @@ public sealed class NameOverheadGumpTests : IDisposable
         Assert.False(plate.SetName());
     }
 
+    // The forged font's letters are all one width, so the names are the widest that fits 100 pixels and the
+    // narrowest that does not.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AName_UpToAHundredPixels_StaysWhole_AndAWiderOneIsCutToFit(bool over)
+    {
+        NameOverheadGump plate = Plate(Orc);
+        Varnel.Data.FontsLoader fonts = _w.World.Qel!.Fonts;
+        string name = "a";
+        while (fonts.GetWidthUnicode(plate.TextFont, name + "a") <= NameOverheadGump.NameWidth)
+        {
+            name += "a";
+        }
+
+        name += over ? "a" : string.Empty;
+        Get(Orc).Name = name;
+
+        Assert.True(plate.SetName());
+
+        int width = fonts.GetWidthUnicode(plate.TextFont, plate.Text!);
+        Assert.Equal(over, plate.Text != name);
+        Assert.True(width <= NameOverheadGump.NameWidth && width > NameOverheadGump.NameWidth - 10, $"{width}");
+        // The plate is the rendered text's width (the measured width plus its black border) and 4 more.
+        Assert.Equal(over ? NameOverheadGump.NameWidth + 8 : width + 8, plate.Width);
+    }
+
     [Theory]
     [InlineData(1, false, false)]
     [InlineData(5, false, true)]

@@ -265,6 +265,31 @@ public sealed class MacroExecutorTests : IDisposable
     }
 
     [Fact]
+    public void CloseInactiveHealthBars_ClosesTheGreyOnes_ButNotAPetToRename()
+    {
+        Mobile orc = World.GetOrCreateMobile(0x0000_0200);
+        Mobile pet = World.GetOrCreateMobile(0x0000_0201);
+        Mobile near = World.GetOrCreateMobile(0x0000_0202);
+        pet.IsRenamable = true;
+        var bars = new[] { new HealthBarGump(World, orc), new HealthBarGump(World, pet), new HealthBarGump(World, near) };
+        foreach (HealthBarGump bar in bars)
+        {
+            UIManager.Add(bar);
+        }
+
+        World.Mobiles.Remove(orc.Serial);
+        World.Mobiles.Remove(pet.Serial);
+        foreach (HealthBarGump bar in bars)
+        {
+            bar.Update();
+        }
+
+        Run(Step(MacroType.CloseInactiveHealthBars));
+
+        Assert.Equal([pet.Serial, near.Serial], UIManager.Gumps.OfType<BaseHealthBarGump>().Where(g => !g.IsDisposed).Select(g => g.LocalSerial).Order());
+    }
+
+    [Fact]
     public void CloseGump_ClosesEveryWindowButTheTopBarAndTheGameView()
     {
         TopBarGump.Create(World);

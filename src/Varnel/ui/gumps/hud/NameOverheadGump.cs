@@ -57,6 +57,9 @@ public class NameOverheadGump : Gump
     /// <summary>The plate's text, for the tests.</summary>
     internal string? Text => _renderedText?.Text;
 
+    /// <summary>The font the name is measured and drawn in.</summary>
+    internal byte TextFont => _renderedText?.Font ?? 0;
+
     /// <summary>The box's hue (the entity's notoriety colour, or the item colour).</summary>
     internal ushort BoxHue => _background?.Hue ?? 0;
 
@@ -91,7 +94,7 @@ public class NameOverheadGump : Gump
                 return false;
             }
 
-            (name, width) = FitName(fonts, name);
+            (name, width) = FitName(fonts, _renderedText.Font, name);
         }
         else
         {
@@ -109,7 +112,7 @@ public class NameOverheadGump : Gump
 
             try
             {
-                (name, width) = FitName(fonts, name);
+                (name, width) = FitName(fonts, _renderedText.Font, name);
             }
             finally
             {
@@ -136,18 +139,19 @@ public class NameOverheadGump : Gump
         return true;
     }
 
-    // Names wider than the plate are cut to the longest prefix that fits.
-    private static (string Name, int Width) FitName(FontsLoader? fonts, string name)
+    // Names wider than the plate are cut to the longest prefix that fits; measured in the text's own font, as the
+    // default font 0xFF is only a stand-in the rendered text resolves.
+    private static (string Name, int Width) FitName(FontsLoader? fonts, byte font, string name)
     {
         if (fonts == null)
         {
             return (name, NameWidth);
         }
 
-        int width = fonts.GetWidthUnicode(0xFF, name);
+        int width = fonts.GetWidthUnicode(font, name);
         if (width > NameWidth)
         {
-            name = fonts.GetTextByWidthUnicode(0xFF, name, NameWidth, true, TEXT_ALIGN_TYPE.TS_CENTER, 8);
+            name = fonts.GetTextByWidthUnicode(font, name, NameWidth, true, TEXT_ALIGN_TYPE.TS_CENTER, 8);
             width = NameWidth;
         }
 

@@ -15,6 +15,9 @@ public class OptionsGump : Gump
     private const int PageButtonStep = 30;
     private const int PageTitleX = 170;
 
+    /// <summary>The button that opens the ignore-list editor.</summary>
+    public const int OpenIgnoreList = 15;
+
     private readonly NiceButton[] _pageButtons = new NiceButton[PageCount];
 
     public OptionsGump(World world)
@@ -37,6 +40,11 @@ public class OptionsGump : Gump
             Add(new Label(titles[i], true, 0xFFFF, 0, 255) { X = PageTitleX, Y = 10 }, page);
         }
 
+        Add(new NiceButton(PageButtonX, 10 + (PageCount * PageButtonStep), 140, 25, ButtonAction.Activate, ResGumps.IgnoreListManager, 0, TEXT_ALIGN_TYPE.TS_CENTER, 0xFFFF, true, 255)
+        {
+            ButtonParameter = OpenIgnoreList,
+        });
+
         AcceptMouseInput = true;
         CanMove = true;
         CanCloseWithRightClick = true;
@@ -44,6 +52,14 @@ public class OptionsGump : Gump
         Width = 700;
         Height = 500;
         ChangePage(1);
+    }
+
+    public override void OnButtonClick(int buttonID)
+    {
+        if (buttonID == OpenIgnoreList)
+        {
+            IgnoreManagerGump.Open(World);
+        }
     }
 
     /// <summary>Shows <paramref name="pageIndex"/> with its page button selected.</summary>

@@ -1,0 +1,197 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using TestShard;
+using Tobrin.Host;
+using Tobrin.Tests.Platform;
+using Tobrin.Tests.Road;
+using Tobrin.Tests.World;
+using Varnel;
+using Varnel.Engine;
+using Varnel.Engine.Host;
+using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Controls;
+using Varnel.Game.UI.Gumps;
+
+namespace Tobrin.Tests.Bars;
+
+/// <summary>The bars window's steps on the script's thread: every click goes where its control is drawn (game point times the runner's scale).</summary>
+internal sealed class BarsScript(WindowScript driver, ShardLoginWindow.Shot shot, ClientRunner runner, string folder, RoadWindow road)
+{
+    public const string NewPetName = "Rex";
+
+    private readonly ShardWindowSteps _steps = new(driver, runner);
+
+    public void Run(string title, bool second)
+    {
+        try
+        {
+            Play(title, second);
+        }
+        finally
+        {
+            // A script stopped while the keys were held must not leave them down for the next start.
+            driver.Tool("keyup ctrl+shift");
+        }
+    }
+
+    private void Play(string title, bool second)
+    {
+        _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
+        _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }, "the player's status", Gumps);
+        if (second)
+        {
+            _steps.Wait(() => Bar(ShardSession.BruteSerial) != null && Bar(ShardSession.PetSerial) != null, "the bars from the saved layout", Gumps);
+            driver.Tool("sleep 1");
+            Shoot("restored", Bars);
+            return;
+        }
+
+        // The paperdoll the login opens is closed with a right click, out of the way of the plates.
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
+        driver.Tool("sleep 1");
+        _steps.Click(() => UIManager.GetGump<PaperDollGump>()!, button: 3);
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() is null or { IsDisposed: true }, "the paperdoll closed", Gumps);
+        Say(Varnel.Game.UI.Gumps.ChatMode.Default, ShardSession.BarsCommand);
+        _steps.Wait(() => Named(ShardSession.BruteSerial) && Named(ShardSession.ViperSerial) && Named(ShardSession.PetSerial), "the shard's bars mobiles with their names", Gumps);
+
+        // Ctrl and Shift held: every mobile shows its plate; a plate dragged away pulls out that mobile's bar.
+        driver.Tool($"keydown --window {_steps.Window} ctrl+shift sleep 0.5");
+        _steps.Wait(() => Plate(ShardSession.BruteSerial) is { Width: > 0 } && Plate(ShardSession.ViperSerial) is { Width: > 0 } && Plate(ShardSession.PetSerial) is { Width: > 0 }, "the three plates", Gumps);
+        driver.Tool("sleep 0.5");
+        Shoot("plates", Gumps);
+        int column = road.Case.Width - (int)(170 * runner.CurrentScale);
+        uint[] pulled = [ShardSession.BruteSerial, ShardSession.ViperSerial, ShardSession.PetSerial];
+        for (int i = 0; i < pulled.Length; i++)
+        {
+            uint serial = pulled[i];
+            Point from = _steps.Pixel(() => ShardWindowSteps.Centre(Plate(serial)!));
+            PullOut(from, new Point(column, (int)((60 + (i * 70)) * runner.CurrentScale)));
+            _steps.Wait(() => Bar(serial) != null, "the bar of " + serial.ToString("X8", System.Globalization.CultureInfo.InvariantCulture), Gumps);
+        }
+
+        driver.Tool($"keyup --window {_steps.Window} ctrl+shift sleep 0.3");
+
+        // The shard hurts the brute: its bar follows; the viper's shows green.
+        Say(Varnel.Game.UI.Gumps.ChatMode.Default, ShardSession.HurtCommand);
+        _steps.Wait(() => Bar(ShardSession.BruteSerial) is HealthBarGump { Bars: [{ Percent: 27 }, ..] }, "the brute's bar at a quarter", Bars);
+        _steps.Wait(() => Bar(ShardSession.ViperSerial) is HealthBarGump { Bars: [{ Graphic: 2056 }, ..] }, "the viper's bar poisoned", Bars);
+        Shoot("hurt", Bars);
+
+        // The pet's name opens on a click; the new name typed and entered goes to the shard and comes back.
+        _steps.Click(() => Bar(ShardSession.PetSerial)!.NameBox!);
+        _steps.Wait(() => Bar(ShardSession.PetSerial)!.NameBox!.IsEditable, "the pet's name open for editing", Bars);
+        driver.Tool($"key --window {_steps.Window} ctrl+a sleep 0.2");
+        driver.Tool($"type --window {_steps.Window} --delay 60 {NewPetName}");
+        driver.Tool($"key --window {_steps.Window} Return sleep 0.3");
+        _steps.Wait(() => Bar(ShardSession.PetSerial)!.ShownName == NewPetName, "the pet's new name back from the shard", Bars);
+
+        // The brute walks out of range: his bar greys and stays.
+        Say(Varnel.Game.UI.Gumps.ChatMode.Default, ShardSession.AwayCommand);
+        _steps.Wait(() => Bar(ShardSession.BruteSerial) is { IsOutOfRange: true }, "the brute's bar out of range", Bars);
+        Shoot("away", Bars);
+
+        // The info command's cursor picks the viper by its plate: the inspector lists it.
+        Say(Varnel.Game.UI.Gumps.ChatMode.ClientCommand, "info");
+        _steps.Wait(() => Client.Game!.Qel.World!.TargetManager.IsTargeting, "the info cursor", Gumps);
+        driver.Tool($"keydown --window {_steps.Window} ctrl+shift sleep 0.5");
+        _steps.Wait(() => Plate(ShardSession.ViperSerial) is { Width: > 0 }, "the viper's plate", Gumps);
+        _steps.Click(() => Plate(ShardSession.ViperSerial)!);
+        driver.Tool($"keyup --window {_steps.Window} ctrl+shift sleep 0.3");
+        _steps.Wait(() => Inspector() != null, "the inspector", Gumps);
+        driver.Tool("sleep 0.5");
+        Shoot("inspector", Gumps);
+
+        // A click on the name's value copies it to the desktop's clipboard, which another program reads.
+        _steps.Click(() => ValueLabel("Viper"));
+        string clipboard = ReadClipboard();
+        road.Steps.Add(new RoadStep("clipboard", null, clipboard));
+
+        // Dump writes the dated file beside the program.
+        string directory = MainThreadDispatcher.Dispatch(() => VRNEnviroment.ExecutablePath);
+        _steps.Click(() => Inspector()!.Children.OfType<NiceButton>().Single());
+        _steps.Wait(() => Directory.GetFiles(directory, "*_" + InspectorGump.DumpFileName).Length != 0, "the dump file", Gumps);
+        string dump = Directory.GetFiles(directory, "*_" + InspectorGump.DumpFileName).Single();
+        road.Steps.Add(new RoadStep("dump", null, File.ReadAllText(dump)));
+        _steps.Click(() => Inspector()!, button: 3);
+        _steps.Wait(() => Inspector() == null, "the inspector closed", Gumps);
+        road.Steps.Add(new RoadStep("bars", null, MainThreadDispatcher.Dispatch(Bars)));
+        _steps.PointerAway(road.Case.Width);
+    }
+
+    // A press on the plate, a small move still over it (where the plate sees the drag), then on to where the bar goes.
+    private void PullOut(Point from, Point to)
+    {
+        string w = _steps.Window;
+        var moves = string.Join(" ", Enumerable.Range(1, 6).Select(i =>
+            $"mousemove --window {w} {from.X + 6 + ((to.X - from.X - 6) * i / 6)} {from.Y + 3 + ((to.Y - from.Y - 3) * i / 6)} sleep 0.1"));
+        driver.Tool($"mousemove --window {w} {from.X} {from.Y} sleep 0.3 mousedown 1 sleep 0.2 mousemove --window {w} {from.X + 6} {from.Y + 3} sleep 0.3 {moves} sleep 0.3 mouseup 1 sleep 0.4");
+    }
+
+    // The words are typed into the chat line; under load a key can be lost, so the line is checked (and typed again once) before it is sent.
+    private void Say(Varnel.Game.UI.Gumps.ChatMode mode, string text)
+    {
+        MainThreadDispatcher.Dispatch(() => UIManager.SystemChat!.Mode = mode);
+        for (int attempt = 0; ; attempt++)
+        {
+            driver.Tool($"type --window {_steps.Window} --delay 60 \"{text}\"");
+            try
+            {
+                _steps.Wait(() => UIManager.SystemChat!.TextBoxControl.Text == text, "the typed line '" + text + "'", () => UIManager.SystemChat!.TextBoxControl.Text);
+                break;
+            }
+            catch (TimeoutException) when (attempt == 0)
+            {
+                driver.Tool($"key --window {_steps.Window} ctrl+a BackSpace sleep 0.3");
+            }
+        }
+
+        driver.Tool($"key --window {_steps.Window} --delay 60 Return sleep 0.3");
+    }
+
+    private static string ReadClipboard()
+    {
+        var start = new ProcessStartInfo("xclip", "-o -selection clipboard") { RedirectStandardOutput = true, RedirectStandardError = true };
+        using Process xclip = Process.Start(start) ?? throw new InvalidOperationException("xclip did not start.");
+        string text = xclip.StandardOutput.ReadToEnd();
+        if (!xclip.WaitForExit(10_000))
+        {
+            xclip.Kill();
+        }
+
+        return text;
+    }
+
+    private static bool Named(uint serial) => Client.Game!.Qel.World!.Mobiles.TryGetValue(serial, out Mobile? m) && !string.IsNullOrEmpty(m.Name);
+
+    private static NameOverheadGump? Plate(uint serial) => UIManager.Gumps.OfType<NameOverheadGump>().FirstOrDefault(p => !p.IsDisposed && p.LocalSerial == serial && p.IsVisible && p.Text?.Length > 0);
+
+    private static BaseHealthBarGump? Bar(uint serial) => UIManager.Gumps.OfType<BaseHealthBarGump>().FirstOrDefault(b => !b.IsDisposed && b.LocalSerial == serial);
+
+    private static InspectorGump? Inspector() => UIManager.GetGump<InspectorGump>() is { IsDisposed: false } g ? g : null;
+
+    private static Label ValueLabel(string text) => Descendants(Inspector()!).OfType<Label>().First(l => l.Text == text);
+
+    private static IEnumerable<Control> Descendants(Control root)
+    {
+        foreach (Control child in root.Children)
+        {
+            yield return child;
+            foreach (Control inner in Descendants(child))
+            {
+                yield return inner;
+            }
+        }
+    }
+
+    private static string Bars() => string.Join(" ", UIManager.Gumps.OfType<BaseHealthBarGump>().Where(b => !b.IsDisposed).Select(b =>
+        $"{b.GetType().Name}:{b.LocalSerial:X8}@{b.X},{b.Y} '{b.ShownName}' {(b.IsOutOfRange ? "out" : "in")}"));
+
+    private static string Gumps() => ShardWindowSteps.Gumps(serials: true);
+
+    private void Shoot(string name, Func<string> state)
+    {
+        string? path = _steps.Shoot(shot, Path.Combine(folder, "bars-" + name + road.Case.PictureSuffix + ".png"), road.Case.Width);
+        road.Steps.Add(new RoadStep(name, path, MainThreadDispatcher.Dispatch(state)));
+    }
+}
