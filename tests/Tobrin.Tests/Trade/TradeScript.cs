@@ -119,7 +119,8 @@ internal sealed class TradeScript(WindowScript driver, ShardLoginWindow.Shot sho
         _steps.Click(() => UIManager.SystemChat!.TextBoxControl);
         for (int attempt = 0; ; attempt++)
         {
-            driver.Tool($"type --delay 60 '{word}'");
+            // The tool's words are split on spaces: each word is typed alone with a space key between.
+            driver.Tool(string.Join(" key space ", word.Split(' ').Select(w => $"type --delay 60 {w}")));
             driver.Tool("sleep 0.3");
             string typed = MainThreadDispatcher.Dispatch(() => UIManager.SystemChat!.TextBoxControl.Text);
             if (typed == word || attempt == 2)
