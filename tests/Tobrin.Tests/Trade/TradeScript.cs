@@ -22,7 +22,7 @@ namespace Tobrin.Tests.Trade;
 internal sealed class TradeScript(WindowScript driver, ShardLoginWindow.Shot shot, ClientRunner runner, string folder, RoadWindow road)
 {
     public const uint Backpack = ShardWorld.BackpackSerial;
-    public const uint PackGold = ShardWorld.BackpackSerial + 1;
+    public const uint SpareShirt = ShardWorld.BackpackSerial + 2;
 
     private readonly ShardWindowSteps _steps = new(driver, runner);
 
@@ -36,6 +36,10 @@ internal sealed class TradeScript(WindowScript driver, ShardLoginWindow.Shot sho
         // The backpack is opened first: the goods bought and traded are seen arriving in it.
         _steps.Click(() => BackpackPicture() ?? throw new InvalidOperationException("The paperdoll shows no backpack: " + Gumps()), clicks: 2);
         _steps.Wait(() => Pack() != null, "the backpack", Gumps);
+
+        // The paperdoll lies over the backpack: a right click where it is on top puts it away.
+        _steps.ClickAt(() => PointOn(UIManager.GetGump<PaperDollGump>()!), button: 3);
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() == null, "the paperdoll put away", Gumps);
 
         Buy();
         Sell();
@@ -80,9 +84,10 @@ internal sealed class TradeScript(WindowScript driver, ShardLoginWindow.Shot sho
         _steps.Wait(() => Shop() is { IsBuyGump: false, Items.Count: > 0 }, "the vendor's sell window", Gumps);
         road.Steps.Add(new RoadStep("sell-height", null, MainThreadDispatcher.Dispatch(() => Shop()!.MiddleHeights.Left.ToString(CultureInfo.InvariantCulture))));
         Shoot("vendor-sell", Offer);
-        Point first = _steps.Pixel(() => PointOn(Shop()!.Items[0]));
-        driver.Tool($"mousemove --window {_steps.Window} {first.X} {first.Y} sleep 0.3 click --repeat 2 --delay 80 1 sleep 0.3");
-        _steps.Wait(() => Shop()!.Cart.Count() == 1, "the first item in the cart", Offer);
+        // The last line (the shirts just bought) goes one piece into the cart; the spare shirt stays for the trade.
+        Point last = _steps.Pixel(() => PointOn(Shop()!.Items[^1]));
+        driver.Tool($"mousemove --window {_steps.Window} {last.X} {last.Y} sleep 0.3 click --repeat 2 --delay 80 1 sleep 0.3");
+        _steps.Wait(() => Shop()!.Cart.Count() == 1, "the last item in the cart", Offer);
         _steps.ClickAt(() => { ShopGump s = Shop()!; return Mid(s, s.AcceptBounds); });
         _steps.Wait(() => Shop() == null, "the sell window closed", Gumps);
     }
@@ -93,8 +98,8 @@ internal sealed class TradeScript(WindowScript driver, ShardLoginWindow.Shot sho
         _steps.Wait(() => Trader() != null, "the trader", Gumps);
         driver.Tool("sleep 0.5");
 
-        // The backpack's gold dragged onto the trader opens the trade with the gold in the player's box.
-        Point gold = _steps.Pixel(() => ShardWindowSteps.Centre(PackPicture(PackGold)!));
+        // The spare shirt dragged from the backpack onto the trader opens the trade with the shirt in the player's box.
+        Point gold = _steps.Pixel(() => PointOn(PackPicture(SpareShirt)!));
         Point onTrader = _steps.Pixel(() => PointOnMobile(Trader()!));
         _steps.Drag(gold, onTrader);
         _steps.Wait(() => TradeWindow() is { } t && t.MyBox.Children.Count > 0 && t.HisBox.Children.Count > 0 && t.HeIsAccepting, "the trade with both offers", () => Gumps() + " " + TradeState());
@@ -119,8 +124,18 @@ internal sealed class TradeScript(WindowScript driver, ShardLoginWindow.Shot sho
         _steps.Click(() => UIManager.SystemChat!.TextBoxControl);
         for (int attempt = 0; ; attempt++)
         {
-            // The tool's words are split on spaces: each word is typed alone with a space key between.
-            driver.Tool(string.Join(" key space ", word.Split(' ').Select(w => $"type --delay 60 {w}")));
+            // The tool's words are split on spaces and its type takes the rest of the line: each word is typed alone, a space key between.
+            string[] words = word.Split(' ');
+            for (int i = 0; i < words.Length; i++)
+            {
+                if (i > 0)
+                {
+                    driver.Tool($"key --window {_steps.Window} space");
+                }
+
+                driver.Tool($"type --delay 60 {words[i]}");
+            }
+
             driver.Tool("sleep 0.3");
             string typed = MainThreadDispatcher.Dispatch(() => UIManager.SystemChat!.TextBoxControl.Text);
             if (typed == word || attempt == 2)

@@ -53,7 +53,7 @@ public sealed class TradeWindowTests(TradeRun run, ITestOutputHelper output) : I
 
         Assert.Equal(trade.Step("stretched").State, trade.Step("sell-height").State);
         Assert.True(trade.ShardLog.Contains("sell request 0x9F of 1 entries", StringComparison.Ordinal), trade.ToString());
-        Assert.True(trade.ShardLog.Contains("sold 1 of 0x40000202 for 8 gold", StringComparison.Ordinal), trade.ToString());
+        Assert.True(trade.ShardLog.Contains("sold 1 of 0x40000E61 for 6 gold", StringComparison.Ordinal), trade.ToString());
     }
 
     [WindowTheory]
@@ -62,13 +62,13 @@ public sealed class TradeWindowTests(TradeRun run, ITestOutputHelper output) : I
     {
         RoadWindow trade = run.Window(window);
 
-        Assert.Contains("mine=40000201 his=40000E52 gold=3000 his-gold=500", trade.Step("trade-open").State, StringComparison.Ordinal);
+        Assert.Contains("mine=40000202 his=40000E52 gold=3000 his-gold=500", trade.Step("trade-open").State, StringComparison.Ordinal);
         Assert.Contains("entry=3,000 offered=3000", trade.Step("offered").State, StringComparison.Ordinal);
         Assert.True(trade.ShardLog.Contains("trade gold 3000 platinum 0", StringComparison.Ordinal), trade.ToString());
-        Assert.True(trade.ShardLog.Contains("trade done: the player gave 0x40000201 and 3000 gold, got 0x40000E62", StringComparison.Ordinal), trade.ToString());
+        Assert.True(trade.ShardLog.Contains("trade done: the player gave 0x40000202 and 3000 gold, got 0x40000E62", StringComparison.Ordinal), trade.ToString());
         Assert.True(trade.ShardLog.Contains("trade cancel after the trade", StringComparison.Ordinal), trade.ToString());
         Assert.Contains("40000E62:0006x1", trade.Step("traded").State, StringComparison.Ordinal);
-        Assert.DoesNotContain("40000201:", trade.Step("traded").State, StringComparison.Ordinal);
+        Assert.DoesNotContain("40000202:", trade.Step("traded").State, StringComparison.Ordinal);
     }
 
     [WindowTheory]

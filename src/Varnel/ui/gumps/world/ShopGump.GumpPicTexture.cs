@@ -35,7 +35,9 @@ public partial class ShopGump
             ref readonly SpriteInfo art = ref GumpArtLookup.Get(_graphic);
             if (art.Texture != null && _rect.Width > 0 && _rect.Height > 0)
             {
-                var source = new Rectangle(art.UV.X + _rect.X, art.UV.Y + _rect.Y, _rect.Width, _rect.Height);
+                // The atlas keeps a picture's rows bottom-up: a band is addressed from the other end of its region.
+                int top = art.Texture.IsFromTextureAtlas ? art.UV.Height - _rect.Y - _rect.Height : _rect.Y;
+                var source = new Rectangle(art.UV.X + _rect.X, art.UV.Y + Math.Max(0, top), _rect.Width, _rect.Height);
                 Vector3 hue = ShaderHueTranslator.GetHueVector(0, false, Alpha, true);
                 if (_tiled)
                 {

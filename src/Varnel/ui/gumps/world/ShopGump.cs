@@ -349,6 +349,12 @@ public partial class ShopGump : Gump
             return;
         }
 
+        // A release the handle never heard of (outside the window) ends the stretch too.
+        if (_isPressing && !Mouse.LButtonPressed)
+        {
+            _isPressing = false;
+        }
+
         if (_isPressing && Mouse.LDragOffset.Y != 0)
         {
             ResizeBy(Mouse.LDragOffset.Y);
