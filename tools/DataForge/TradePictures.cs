@@ -67,7 +67,7 @@ public static class TradePictures
         SellRight => RightPanel(Rgb(18, 6, 4), buying: false),
         OldTable => Table(300, 200, newLayout: false),
         NewTable => Table(NewTableWidth, NewTableHeight, newLayout: true),
-        NotAccepting or NotAccepting + 2 => Box(16, 16, s_ink, s_paper),
+        NotAccepting => Box(16, 16, s_ink, s_paper),
         _ => Ticked(),
     };
 

@@ -283,9 +283,18 @@ public sealed partial class ShardSession
                     continue;
                 }
 
-                uint paid = SaleOffer(item).Price * (uint)Math.Min(amount, item.Amount);
+                ushort sold = Math.Min(amount, item.Amount);
+                uint paid = SaleOffer(item).Price * (uint)sold;
                 state.Gold += paid;
-                packets.Add(ShardWorldPackets.Deleted(serial));
+
+                // Part of a stack leaves the rest in the backpack; a whole one goes.
+                packets.Add(sold < item.Amount
+                    ? ShardWorldPackets.ContainedItem(new ShardWorldItem
+                    {
+                        Serial = item.Serial, Graphic = item.Graphic, Hue = item.Hue, Amount = (ushort)(item.Amount - sold), X = item.X, Y = item.Y,
+                        Container = item.Container, Properties = item.Properties,
+                    }, _options.ClientVersion)
+                    : ShardWorldPackets.Deleted(serial));
                 Log($"{c.Peer}: sold {amount} of 0x{serial:X8} for {paid} gold");
             }
         }
