@@ -177,6 +177,19 @@ internal sealed class TradeScript(WindowScript driver, ShardLoginWindow.Shot sho
     private static string Contents() => string.Join(",", Client.Game!.Qel.World!.Items.Values
         .Where(i => !i.IsDestroyed && i.Container == Backpack).OrderBy(i => i.Serial).Select(i => $"{i.Serial:X8}:{i.Graphic:X4}x{i.Amount}"));
 
+    private static bool Quiet(Mobile mobile)
+    {
+        for (LinkedObject? node = mobile.TextContainer?.Items; node != null; node = node.Next)
+        {
+            if (node is TextObject { IsDestroyed: false } text && text.Time >= Time.Ticks)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private static Point Mid(Control window, Rectangle r) => new(window.X + r.X + (r.Width / 2), window.Y + r.Y + (r.Height / 2));
 
     // A point of the control where the pointer finds it (or one of its children) on top.
@@ -227,8 +240,8 @@ internal sealed class TradeScript(WindowScript driver, ShardLoginWindow.Shot sho
 
     private void Shoot(string name, Func<string> state)
     {
-        // The spoken words fade over the head as their time runs out; the picture waits until they are gone.
-        _steps.Wait(() => Client.Game!.Qel.World!.Player!.TextContainer?.Items is not TextObject { } t || t.Time < Time.Ticks, "the spoken word's time run out");
+        // Spoken words and names fade over the heads as their time runs out; the picture waits until every one is gone.
+        _steps.Wait(() => Client.Game!.Qel.World!.Mobiles.Values.All(Quiet), "the texts over the heads run out");
         string? path = _steps.Shoot(shot, Path.Combine(folder, "trade-" + name + road.Case.PictureSuffix + ".png"), road.Case.Width);
         road.Steps.Add(new RoadStep(name, path, MainThreadDispatcher.Dispatch(state)));
     }
