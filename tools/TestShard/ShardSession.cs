@@ -300,7 +300,11 @@ public sealed partial class ShardSession : IDisposable
                     case 0x06 when UsedMobile(world, packet) is { } mobile: await OpenPaperdollAsync(c, world, mobile, ct); break;
                     case 0x06: await OpenContainerAsync(c, world, packet, ct); break;
                     case 0x07: await LiftAsync(c, world, packet, ct); break;
+                    case 0x08 when IsTradeDrop(world, packet): await OpenTradeAsync(c, world, packet, ct); break;
                     case 0x08: await DropAsync(c, world, packet, ct); break;
+                    case 0x3B: await BuyAsync(c, world, packet, ct); break;
+                    case 0x9F: await SellAsync(c, world, packet, ct); break;
+                    case 0x6F: await TradeAnswerAsync(c, world, packet, ct); break;
                     case 0x13: await EquipAsync(c, world, packet, ct); break;
                     case 0xBF when IsRaceChangeAnswer(packet): LogRaceChange(c, packet); break;
                     case 0xD6:

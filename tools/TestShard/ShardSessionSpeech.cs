@@ -73,6 +73,7 @@ public sealed partial class ShardSession
         await DollCommandAsync(c, speech.Text, ct);
         await AbilityCommandAsync(c, world, speech.Text, ct);
         await BarsCommandAsync(c, world, speech.Text, ct);
+        await TradeCommandAsync(c, world, speech.Text, ct);
 
         foreach (ShardSessionConnection listener in near)
         {

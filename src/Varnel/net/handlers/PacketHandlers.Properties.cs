@@ -206,6 +206,10 @@ public sealed partial class PacketHandlers
         }
 
         world.OPL.Add(serial, revision, name, data, nameCliloc);
+        if (world.Items.TryGetValue(serial, out Item? listed) && UIManager.GetGump<Varnel.Game.UI.Gumps.ShopGump>(listed.RootContainer) is { } shop)
+        {
+            shop.SetNameTo(serial, name);
+        }
     }
 
     private static string Colour(int cliloc, string argument, string text, PlayerMobile? player, ClientVersion version)

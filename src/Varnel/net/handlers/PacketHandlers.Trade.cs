@@ -116,16 +116,16 @@ public sealed partial class PacketHandlers
         bool backwards = container.Graphic != SortedShopGraphic;
         LinkedObject? node = backwards ? container.GetLast() : container.SortContents<Item>(static (a, b) => a.X.CompareTo(b.X));
         ClilocLoader? clilocs = ClilocsOf(world);
-        for (int i = 0; i < count && node != null; i++, node = backwards ? node.Previous : node.Next)
+        // Entries and items pair up to the smaller count; every entry read stays with its own item.
+        for (int i = 0; i < count && node != null && p.Remaining >= 5; i++, node = backwards ? node.Previous : node.Next)
         {
-            if (node is not Item item)
-            {
-                continue;
-            }
-
-            item.Price = p.ReadUInt32BE();
+            uint price = p.ReadUInt32BE();
             string name = p.ReadASCII(p.ReadUInt8());
-            item.Name = BuyListName(world, clilocs, item, name);
+            if (node is Item item)
+            {
+                item.Price = price;
+                item.Name = BuyListName(world, clilocs, item, name);
+            }
         }
     }
 

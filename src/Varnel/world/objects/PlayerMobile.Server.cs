@@ -59,8 +59,8 @@ public partial class PlayerMobile
         bank.Opened = false;
     }
 
-    /// <summary>Closes the windows whose object is gone or out of reach: trade windows beyond 5 tiles, containers beyond 3.</summary>
-    /// <remarks>Map and spellbook windows, and shops, join the rule when they exist.</remarks>
+    /// <summary>Closes the windows whose object is gone or out of reach: trade and vendor windows beyond 5 tiles, containers beyond 3.</summary>
+    /// <remarks>Shops close beyond 5 tiles as trades do; map and spellbook windows join the rule when they exist.</remarks>
     public void CloseRangedGumps()
     {
         for (LinkedListNode<Gump>? node = UIManager.Gumps.First; node != null; node = node.Next)
@@ -81,6 +81,9 @@ public partial class PlayerMobile
 
                     break;
                 case TradingGump when gump.GetType() == typeof(TradingGump):
+                    CloseBeyond(gump, 6);
+                    break;
+                case ShopGump:
                     CloseBeyond(gump, 6);
                     break;
                 case ContainerGump:
