@@ -20,6 +20,8 @@ public sealed class GumpMakers
         _makers[(int)GumpType.SkillMenu] = static (world, profile) => profile.StandardSkillsGump ? new StandardSkillsGump(world) : new SkillGumpAdvanced(world);
         _makers[(int)GumpType.SkillButton] = static (world, _) => new SkillButtonGump(world);
         _makers[(int)GumpType.MacroButton] = static (world, _) => new MacroButtonGump(world);
+        _makers[(int)GumpType.SpellBook] = static (world, _) => new SpellbookGump(world);
+        _makers[(int)GumpType.SpellButton] = static (world, _) => new UseSpellButtonGump(world);
         _makers[(int)GumpType.StatusGump] = static (world, _) => MakeStatusGump(world);
         _makers[(int)GumpType.WorldMap] = static (world, _) => new WorldMapGump(world);
         _makers[(int)GumpType.Journal] = static (world, profile) => profile.UseAlternateJournal ? new ResizableJournal(world) : new JournalGump(world);
