@@ -273,7 +273,7 @@ public sealed partial class ShardSession : IDisposable
 
         var world = new ShardWorld(_options.WorldSeed, ShardSessionPackets.PlayerSerial, body, name, _options.Start, _options.PackedBackpack);
         await c.SendAsync(ct, [.. world.EntryPackets(_options.ClientVersion)]);
-        PackSpellbook(world);
+        await PackSpellbookAsync(c, world, ct);
         EnterSpeech(c, world);
         Dress(world);
 

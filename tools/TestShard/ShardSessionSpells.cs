@@ -23,6 +23,9 @@ public sealed partial class ShardSession
     /// <summary>The graphic of the cast's effect on the player: a forged static picture.</summary>
     public const ushort CastEffectGraphic = 0x0005;
 
+    // The glow lasts ten seconds (frames of 50 ms), long enough for a picture of it.
+    private const byte CastEffectFrames = 200;
+
     // The book lies in the backpack as the forged bag (a container picture every data set has), hued.
     private const ushort BookGraphic = 0x000B;
     private const ushort BookHue = 0x0021;
@@ -75,8 +78,9 @@ public sealed partial class ShardSession
 
     private static bool IsCastRequest(byte[] packet) => CastSpellOf(packet) != null;
 
-    // Only runs that ask for the book get it, so that the other runs' backpacks stay as their pictures show them.
-    private void PackSpellbook(ShardWorld world)
+    // Only runs that ask for the book get it, so that the other runs' backpacks stay as their pictures show them. The client
+    // hears of it at once, so that a saved spellbook window can be asked for again before the backpack is opened.
+    private async Task PackSpellbookAsync(ShardSessionConnection c, ShardWorld world, CancellationToken ct)
     {
         if (!_options.Spellbook)
             return;
@@ -87,6 +91,7 @@ public sealed partial class ShardSession
             Properties = [(1_000_001, "a spellbook\tits clasp")],
         };
         world.Containers.AddContainer(SpellbookSerial, SpellbookGump, [book]);
+        await c.SendAsync(ct, ShardWorldPackets.ContainedItem(book, _options.ClientVersion));
     }
 
     // The open book: the window first, then each spell as an item inside it (serial and amount its number), then the masks.
@@ -124,7 +129,9 @@ public sealed partial class ShardSession
         ShardWorldMobile player = world.Player;
         var at = (player.X, player.Y, player.Z);
         Log($"{c.Peer}: spell {spell} cast ({how}), mana {mana.Value}");
-        await c.SendAsync(ct, Effect(3, player.Serial, 0, CastEffectGraphic, at, at, 0x0035), Mana(player.Serial, mana.Value));
+        byte[] glow = Effect(3, player.Serial, 0, CastEffectGraphic, at, at, 0x0035);
+        glow[23] = CastEffectFrames;
+        await c.SendAsync(ct, glow, Mana(player.Serial, mana.Value));
     }
 
     private static byte[] Mana(uint serial, ushort current)
