@@ -63,10 +63,12 @@ public static class SpellbookPictures
         return (c, w, h);
     }
 
+    // A parchment square, opaque all over so that a click anywhere on it turns the page, folded towards its side.
     private static (ushort[], int, int) Corner(bool left)
     {
         const int size = 16;
         ushort[] c = new ushort[size * size];
+        Fill(c, size, 0, 0, size, size, Rgb(30, 27, 20));
         ushort ink = Rgb(14, 6, 3);
         for (int y = 0; y < size; y++)
         {

@@ -44,10 +44,7 @@ internal sealed class SpellsScript(WindowScript driver, ShardLoginWindow.Shot sh
         _steps.Wait(() => Spellbook() is { MaxPage: 8, CurrentPage: 1 }, "the spellbook of eight spells", Pages);
         Shoot("open", Pages);
 
-        // The backpack goes, so that the saved layout holds the book alone (a reopened backpack would list the book anew).
-        _steps.Click(() => Pack()!, button: 3);
-        _steps.Wait(() => Pack() == null, "the backpack closed", Gumps);
-
+        // The backpack stays open: a window of an item inside a closed container is not saved with the layout.
         // An index entry turns to its spell's spread once the double-click time has passed; the corners turn one spread.
         _steps.Click(() => Entry("Clumsy"));
         _steps.Wait(() => Spellbook()!.CurrentPage == 5, "the spread of Clumsy", Pages);

@@ -95,7 +95,7 @@ public sealed class SpellbookGumpTests : IDisposable
 
         SpellbookGump book = Open(0x0EFA, [1, 2]);
 
-        Assert.Equal(["Clumsy", "Create Food"], Entries(book).Select(e => e.Text.Trim()));
+        Assert.Equal(["Clumsy", "Create Food"], Entries(book).Select(e => e.Text!.Trim()));
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public sealed class SpellbookGumpTests : IDisposable
         Assert.Equal(SpellBookType.Bushido, book.SpellBookType);
         Assert.Equal(2, book.MaxPage);
         List<Entry> entries = Entries(book);
-        Assert.Equal([("Confidence", 62, 2u), ("Lightning Strike", 225, 2u)], entries.Select(e => (e.Text.Trim(), e.X, e.LocalSerial)));
+        Assert.Equal([("Confidence", 62, 2u), ("Lightning Strike", 225, 2u)], entries.Select(e => (e.Text!.Trim(), e.X, e.LocalSerial)));
         Assert.Equal([(2, 87), (2, 224)], SpellNames(book, "Confidence", "Lightning Strike"));
     }
 
@@ -163,7 +163,7 @@ public sealed class SpellbookGumpTests : IDisposable
     public void AnIndexEntry_TurnsThePageAfter350Ms_UnlessADoubleClickCasts(string name, uint since, bool doubleClick, int shown)
     {
         SpellbookGump book = Open(0x0EFA, [1, 9]);
-        Entry clumsy = Entries(book).Single(e => e.Text.Trim() == "Clumsy");
+        Entry clumsy = Entries(book).Single(e => e.Text!.Trim() == "Clumsy");
         Time.Ticks = 10_000;
         Mouse.LastLeftButtonClickTime = 10_000;
         clumsy.InvokeMouseUp(Centre(clumsy), MouseButtonType.Left);
