@@ -57,8 +57,8 @@ internal sealed class SpellsScript(WindowScript driver, ShardLoginWindow.Shot sh
 
         // A double click on Clumsy's icon casts it: the shard answers with a glow on the player and the mana it costs.
         _steps.Click(() => IconOf(1), clicks: 2);
-        _steps.Wait(() => Mana() == ShardSession.PlayerMana - ShardSession.CastMana, "the mana after the first cast", Pages);
-        Shoot("cast", () => $"{Pages()} mana={Mana()}");
+        _steps.Wait(() => Mana() == ShardSession.PlayerMana - ShardSession.CastMana && Glowing(), "the mana and the glow of the first cast", Pages);
+        Shoot("cast", () => $"{Pages()} mana={Mana()} glow={Glowing()}");
 
         // Create Food's icon dragged out over the world becomes a button where it is let go; a double click on it casts.
         Point from = _steps.Pixel(() => ShardWindowSteps.Centre(IconOf(2)));
@@ -105,6 +105,8 @@ internal sealed class SpellsScript(WindowScript driver, ShardLoginWindow.Shot sh
         Spellbook()!.Pages!.Children.OfType<HoveredLabel>().Single(e => e.Text?.Trim() == name);
 
     private static Icon IconOf(int spell) => Spellbook()!.Pages!.Children.OfType<Icon>().Single(i => i.SpellID == spell);
+
+    private static bool Glowing() => Client.Game!.Qel.World!.Effects.Items != null;
 
     private static int Mana() => Client.Game!.Qel.World!.Player!.Mana;
 

@@ -322,7 +322,10 @@ public sealed partial class SpellbookGump : Gump
 
     protected override void OnDragBegin(int x, int y)
     {
-        if (UIManager.MouseOverControl is HueGumpPic icon && icon.RootParent == this && UIManager.DraggingControl == this)
+        // The icon pressed, not the one under the pointer now: a quick first motion may already have left it.
+        Control? pressed = null;
+        HitTest(Mouse.LClickPosition, ref pressed);
+        if (UIManager.DraggingControl == this && pressed is HueGumpPic icon && icon.RootParent == this)
         {
             DragOut(icon);
         }

@@ -207,13 +207,14 @@ public sealed class SpellbookGumpTests : IDisposable
         book.X = 64;
         book.Y = 64;
         Icon feeblemind = Icons(book).Single(i => i.SpellID == 3);
+        book.SetActivePage(feeblemind.Page);
+        book.Update();
         var older = new UseSpellButtonGump(World, SpellsMagery.GetSpell(3));
         UIManager.Add(older);
         Point press = Centre(feeblemind);
         Mouse.LClickPosition = press;
         Mouse.Position = press;
         Mouse.LButtonPressed = true;
-        UIManager.MouseOverControl = feeblemind;
 
         UIManager.AttemptDragControl(feeblemind, true);
 
