@@ -20,8 +20,8 @@ public sealed partial class ShardSession
     /// <summary>What one cast takes from the player's mana, down to nothing.</summary>
     public const ushort CastMana = 4;
 
-    /// <summary>The graphic of the cast's effect on the player: a forged static picture.</summary>
-    public const ushort CastEffectGraphic = 0x0005;
+    /// <summary>The graphic of the cast's effect where the player stands: the forged lamp post, a static tall enough to be seen.</summary>
+    public const ushort CastEffectGraphic = 0x0010;
 
     // The glow lasts ten seconds (frames of 50 ms), long enough for a picture of it.
     private const byte CastEffectFrames = 200;
@@ -113,7 +113,7 @@ public sealed partial class ShardSession
         await c.SendAsync(ct, [.. answer]);
     }
 
-    // A cast: the player glows and loses mana; a spell outside 1 to 799 is refused in the log.
+    // A cast: a glow where the player stands, and the mana it costs; a spell outside 1 to 799 is refused in the log.
     private async Task CastAsync(ShardSessionConnection c, ShardWorld world, byte[] packet, CancellationToken ct)
     {
         int spell = CastSpellOf(packet) ?? 0;
@@ -129,7 +129,7 @@ public sealed partial class ShardSession
         ShardWorldMobile player = world.Player;
         var at = (player.X, player.Y, player.Z);
         Log($"{c.Peer}: spell {spell} cast ({how}), mana {mana.Value}");
-        byte[] glow = Effect(3, player.Serial, 0, CastEffectGraphic, at, at, 0x0035);
+        byte[] glow = Effect(2, 0, 0, CastEffectGraphic, at, at, 0x0035);
         glow[23] = CastEffectFrames;
         await c.SendAsync(ct, glow, Mana(player.Serial, mana.Value));
     }

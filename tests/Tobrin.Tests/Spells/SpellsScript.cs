@@ -62,7 +62,8 @@ internal sealed class SpellsScript(WindowScript driver, ShardLoginWindow.Shot sh
 
         // Create Food's icon dragged out over the world becomes a button where it is let go; a double click on it casts.
         Point from = _steps.Pixel(() => ShardWindowSteps.Centre(IconOf(2)));
-        Point to = new(road.Case.Width - (int)(200 * runner.CurrentScale), road.Case.Height - (int)(150 * runner.CurrentScale));
+        // Dropped top right, clear of where the book is moved to afterwards.
+        Point to = new(road.Case.Width - (int)(150 * runner.CurrentScale), (int)(120 * runner.CurrentScale));
         driver.Tool($"mousemove --window {_steps.Window} {from.X} {from.Y} sleep 0.3 mousedown 1 sleep 0.25");
         for (int i = 1; i <= 5; i++)
         {
@@ -76,7 +77,7 @@ internal sealed class SpellsScript(WindowScript driver, ShardLoginWindow.Shot sh
 
         // The book is moved by its cover, away from where a new book opens.
         Point grip = _steps.Pixel(() => new Point(Spellbook()!.ScreenCoordinateX + 190, Spellbook()!.ScreenCoordinateY + 190));
-        _steps.Drag(grip, new Point(grip.X + (int)(120 * runner.CurrentScale), grip.Y + (int)(60 * runner.CurrentScale)));
+        _steps.Drag(grip, new Point(grip.X + (int)(40 * runner.CurrentScale), grip.Y + (int)(150 * runner.CurrentScale)));
         _steps.Wait(() => Spellbook() is { X: > 64 }, "the book moved", Gumps);
         Shoot("button", Gumps);
         road.Steps.Add(new RoadStep("quit", null, MainThreadDispatcher.Dispatch(Gumps)));
