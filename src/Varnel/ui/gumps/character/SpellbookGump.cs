@@ -310,11 +310,11 @@ public sealed partial class SpellbookGump : Gump
             return;
         }
 
-        // A bare restored window was never shown: no sound and no position of its own.
+        // A bare restored window was never shown. The place a reopened book takes is the one the window manager keeps
+        // for the serial (set by the layout reader or by whoever remembered it), which closing does not overwrite.
         if (_picBase != null)
         {
             PlaySound();
-            UIManager.SavePosition(LocalSerial, new Point(X, Y));
         }
 
         base.Dispose();
