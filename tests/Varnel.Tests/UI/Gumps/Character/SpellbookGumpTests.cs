@@ -319,6 +319,20 @@ public sealed class SpellbookGumpTests : IDisposable
         Assert.True(book.IsDisposed);
     }
 
+    [Theory]
+    [InlineData((ushort)0x0EFA)]
+    [InlineData((ushort)0x2D9D)]
+    [InlineData((ushort)0x225A)]
+    [InlineData((ushort)0x225B)]
+    public void ASavedBookOfAnySchool_InTheBackpack_IsAskedForAgain(ushort graphic)
+    {
+        Item pack = WorldBuilder.AddInside(World, 0x4000_0100, _client.Client.Player, 0x0E75);
+        pack.Layer = Layer.Backpack;
+        WorldBuilder.AddInside(World, Book, pack, graphic);
+
+        Assert.True(ContainerGump.IsRestorable(World, Book));
+    }
+
     [Fact]
     public void ACtrlAltClick_MakesTheCastMacroOnce()
     {
