@@ -12,10 +12,6 @@ public static class CombatPictures
 
     public const int RacialBook = 11049;
 
-    public const int CornerLeft = 2235;
-
-    public const int CornerRight = 2236;
-
     /// <summary>The first weapon-ability icon; ability a is drawn as <see cref="FirstAbility"/> + a - 1.</summary>
     public const int FirstAbility = 0x5200;
 
@@ -34,7 +30,7 @@ public static class CombatPictures
 
     /// <summary>True for the numbers painted here.</summary>
     public static bool Draws(int number) =>
-        number is CombatBook or RacialBook or CornerLeft or CornerRight
+        number is CombatBook or RacialBook
             or >= FirstAbility and < FirstAbility + AbilityCount
             or >= FirstRacial and < FirstRacial + RacialCount;
 
@@ -43,8 +39,6 @@ public static class CombatPictures
     {
         CombatBook => Book(Rgb(12, 4, 3), Rgb(30, 27, 20)),
         RacialBook => Book(Rgb(3, 6, 12), Rgb(27, 28, 30)),
-        CornerLeft => Corner(left: true),
-        CornerRight => Corner(left: false),
         >= FirstAbility and < FirstAbility + AbilityCount => Icon(number - FirstAbility + 1, 0),
         >= FirstRacial and < FirstRacial + RacialCount => Icon(number - FirstRacial + 1, 1),
         _ => throw new ArgumentOutOfRangeException(nameof(number), number, "not a combat book picture"),
@@ -60,28 +54,6 @@ public static class CombatPictures
         Fill(c, width, (width / 2) + 2, 4, width - 8, height - 6, page);
         Fill(c, width, (width / 2) - 2, 4, (width / 2) + 2, height - 6, Rgb(18, 14, 9));
         return (c, width, height);
-    }
-
-    // A folded page corner: a right triangle towards the book's outer edge.
-    private static (ushort[], int, int) Corner(bool left)
-    {
-        const int size = 16;
-        ushort[] c = new ushort[size * size];
-        ushort ink = Rgb(20, 12, 4);
-        for (int y = 0; y < size; y++)
-        {
-            int run = size - y;
-            if (left)
-            {
-                Fill(c, size, 0, y, run, y + 1, ink);
-            }
-            else
-            {
-                Fill(c, size, size - run, y, size, y + 1, ink);
-            }
-        }
-
-        return (c, size, size);
     }
 
     // A framed square whose fill changes with the number, lettered with it; racial icons take a cooler frame.

@@ -42,6 +42,9 @@ public sealed class ShardSessionOptions
     /// <summary>The backpack also holds a bag with a pouch and stacks in it (the container windows' runs).</summary>
     public bool PackedBackpack { get; init; }
 
+    /// <summary>The backpack also holds a spellbook, and casts are answered (the spellbook window's run).</summary>
+    public bool Spellbook { get; init; }
+
     /// <summary>Where the shard writes one line per event; never a password.</summary>
     public TextWriter? Log { get; init; }
 }

@@ -22,6 +22,8 @@ public sealed class GumpMakers
         _makers[(int)GumpType.MacroButton] = static (world, _) => new MacroButtonGump(world);
         _makers[(int)GumpType.AbilityButton] = static (world, _) => new UseAbilityButtonGump(world);
         _makers[(int)GumpType.RacialButton] = static (world, _) => new RacialAbilityButton(world);
+        _makers[(int)GumpType.SpellBook] = static (world, _) => new SpellbookGump(world);
+        _makers[(int)GumpType.SpellButton] = static (world, _) => new UseSpellButtonGump(world);
         _makers[(int)GumpType.StatusGump] = static (world, _) => MakeStatusGump(world);
         _makers[(int)GumpType.WorldMap] = static (world, _) => new WorldMapGump(world);
         _makers[(int)GumpType.Journal] = static (world, profile) => profile.UseAlternateJournal ? new ResizableJournal(world) : new JournalGump(world);

@@ -23,7 +23,8 @@ public partial class World
         uint current = container;
         for (int depth = 0; depth <= MaxContainerDepth; depth++)
         {
-            if (current == item)
+            // A mobile at the top of the chain holds nothing by its serial, which a spellbook's made-up spell may share.
+            if (current == item && (Items.ContainsKey(current) || !Mobiles.ContainsKey(current)))
             {
                 Log.Warn(string.Create(CultureInfo.InvariantCulture, $"refused to put item 0x{item:X8} into 0x{container:X8}: it would hold itself"));
                 return false;

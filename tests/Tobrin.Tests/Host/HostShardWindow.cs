@@ -27,10 +27,11 @@ internal static class HostShardWindow
     /// <param name="logged">Given what the shard and the script driver logged, however the run ended.</param>
     /// <param name="packedBackpack">The shard's backpack also holds bags and its corpse a grid's worth of loot.</param>
     /// <param name="profileSetUp">Sets options of the profile the run enters with, before the world's first packets arrive.</param>
+    /// <param name="spellbook">The shard's backpack also holds a spellbook and the shard answers casts.</param>
     /// <param name="keptProfiles">A folder the characters' profiles (and their saved windows) come from before the start and go back to after it, so that a later run starts where this one quit, with the profile it left.</param>
     public static void Run(
         string name, int width, int height, int scaleSize, bool autoLogin, TimeSpan timeout, Func<Parts, Action<string>> script, Action<string, string> logged,
-        bool packedBackpack = false, string? keptProfiles = null, Action<Profile>? profileSetUp = null)
+        bool packedBackpack = false, string? keptProfiles = null, Action<Profile>? profileSetUp = null, bool spellbook = false)
     {
         // The run's windows, switches and menu labels live in a context of its own, left with the run.
         using EngineContext ui = EngineContext.Enter();
@@ -39,7 +40,7 @@ internal static class HostShardWindow
         string data = Path.Combine(Path.GetTempPath(), name + "-" + Guid.NewGuid().ToString("N")[..8]);
         new DataForge.DataSetWriter(new DataForge.ForgeOptions()).Write(data);
         var shardLog = new StringWriter();
-        using var shard = ShardSession.Start(new ShardSessionOptions { Log = TextWriter.Synchronized(shardLog), WalkInterval = TimeSpan.Zero, PackedBackpack = packedBackpack });
+        using var shard = ShardSession.Start(new ShardSessionOptions { Log = TextWriter.Synchronized(shardLog), WalkInterval = TimeSpan.Zero, PackedBackpack = packedBackpack, Spellbook = spellbook });
 
         string title = name + " " + Guid.NewGuid().ToString("N")[..8];
         Settings oldSettings = Settings.GlobalSettings;

@@ -37,7 +37,7 @@ internal static class ShardWindowRun
     /// </summary>
     public static void Start(
         string name, int width, int height, int scaleSize, bool autoLogin, IShardWindowRecord window, Func<HostShardWindow.Parts, Action<string>> script,
-        bool packedBackpack = false, string? keptProfiles = null, Action<Profile>? profileSetUp = null)
+        bool packedBackpack = false, string? keptProfiles = null, Action<Profile>? profileSetUp = null, bool spellbook = false)
     {
         HostShardWindow.Run(
             name, width, height, scaleSize, autoLogin, Timeout,
@@ -60,7 +60,8 @@ internal static class ShardWindowRun
             window.AddLogs,
             packedBackpack,
             keptProfiles,
-            profileSetUp);
+            profileSetUp,
+            spellbook);
     }
 
     /// <summary>

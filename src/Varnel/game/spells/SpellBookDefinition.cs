@@ -1,3 +1,5 @@
+using Varnel.Game.Managers;
+
 namespace Varnel.Game.Data;
 
 /// <summary>Spellbook helpers shared by the spellbook windows and the spell buttons.</summary>
@@ -15,4 +17,26 @@ public static class SpellBookDefinition
         7 => 198,
         _ => -1,
     };
+
+    /// <summary>The spell's one-based position in its school: the id modulo 100, but Mysticism's ids 678 to 693 count from 678.</summary>
+    public static int GetSpellsId(int spellId) => spellId is >= 678 and <= 693 ? spellId - 677 : spellId % 100;
+
+    /// <summary>The cast-spell macro sub-code of full spell id <paramref name="spellId"/>: its school's base plus its position.</summary>
+    public static int GetCastMacroSubCode(int spellId) => GetSpellsGroup(spellId) + GetSpellsId(spellId);
+
+    /// <summary>
+    /// Makes (once per name) the one-step macro that casts <paramref name="spell"/> and opens the macro window on it: the
+    /// Ctrl+Alt click of a spell icon or spell button.
+    /// </summary>
+    public static void AssignFastMacro(World world, SpellDefinition spell)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(spell);
+        if (world.Macros.FindMacro(spell.Name) == null)
+        {
+            world.Macros.PushToBack(Macro.CreateFastMacro(spell.Name, MacroType.CastSpell, (MacroSubType)GetCastMacroSubCode(spell.ID)));
+        }
+
+        GameActions.OpenMacroGump(world, spell.Name);
+    }
 }

@@ -49,8 +49,10 @@ public sealed partial class PacketHandlers
                 world.Party.ParsePacket(ref p);
                 break;
             case 0x0020:
+                // House designer: its window is not built.
+                break;
             case 0x0025:
-                // House designer and spell button: their windows are not built.
+                SpellButtonHighlight(world, ref p);
                 break;
             case 0x002A:
                 OfferRaceChange(world, ref p);
@@ -336,6 +338,14 @@ public sealed partial class PacketHandlers
         StatusGumpBase.GetStatusGump()?.RequestUpdateContents();
     }
 
+    // Spell id and an active flag: the first open button of the spell takes the highlight.
+    private static void SpellButtonHighlight(World world, ref StackDataReader p)
+    {
+        ushort spell = p.ReadUInt16BE();
+        bool active = p.ReadUInt8() != 0;
+        UseSpellButtonGump.ApplyServerHighlight(world, spell, active);
+    }
+
     // The book's spells are made-up children whose serial and amount are the spell number.
     private static void SpellbookContent(World world, ref StackDataReader p)
     {
@@ -376,6 +386,8 @@ public sealed partial class PacketHandlers
                 book.PushToBack(spellItem);
             }
         }
+
+        UIManager.GetGump<SpellbookGump>(book.Serial)?.RequestUpdateContents();
     }
 
     private static void CustomHouseRevision(World world, uint serial, uint revision)

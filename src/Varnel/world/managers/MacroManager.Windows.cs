@@ -173,8 +173,17 @@ public sealed partial class MacroManager
                 UIManager.GetGump<MiniMapGump>()?.Dispose();
                 break;
             case MacroSubType.MageSpellbook or MacroSubType.NecroSpellbook or MacroSubType.PaladinSpellbook or MacroSubType.BushidoSpellbook
-                or MacroSubType.NinjitsuSpellbook or MacroSubType.SpellWeavingSpellbook or MacroSubType.MysticismSpellbook when close:
-                UIManager.GetGump<SpellbookGump>()?.Dispose();
+                or MacroSubType.NinjitsuSpellbook or MacroSubType.SpellWeavingSpellbook or MacroSubType.MysticismSpellbook
+                when UIManager.GetGump<SpellbookGump>() is { } book:
+                if (close)
+                {
+                    book.Dispose();
+                }
+                else
+                {
+                    book.IsMinimized = minimize;
+                }
+
                 break;
             case MacroSubType.CombatBook when close:
                 UIManager.GetGump<CombatBookGump>()?.Dispose();

@@ -41,7 +41,7 @@ public partial class ContainerGump : TextContainerGump
     private const int MinimizeClickSlack = 4;
     private const ushort Anywhere = 0xFFFF;
 
-    private static readonly ushort[] s_spellbookGraphics = [0x0EFA, 0x2252, 0x2253, 0x238C, 0x23A0, 0x2D50];
+    private static readonly ushort[] s_spellbookGraphics = [0x0EFA, 0x2252, 0x2253, 0x225A, 0x225B, 0x238C, 0x23A0, 0x2D50, 0x2D9D];
     private static readonly ushort[] s_backpackStyles = [60, 30558, 30560, 30562];
 
     private long _corpseEyeTicks;
