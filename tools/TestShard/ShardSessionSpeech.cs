@@ -71,6 +71,7 @@ public sealed partial class ShardSession
 
         await AnswerSpokenProfileOrPartyAsync(c, world, speech.Text, ct);
         await DollCommandAsync(c, speech.Text, ct);
+        await BookCommandAsync(c, world, speech.Text, ct);
 
         foreach (ShardSessionConnection listener in near)
         {
