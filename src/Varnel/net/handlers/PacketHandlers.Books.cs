@@ -5,6 +5,7 @@ using Varnel.Engine;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
+using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
 using Varnel.Renderer.MultiMaps;
 
@@ -18,9 +19,8 @@ public sealed partial class PacketHandlers
     private const int OldBookAuthorBytes = 30;
     private const int BoardNameBytes = 22;
 
-    // Far more than any book holds; what a packet can make the client read and store stays bounded.
-    private const int MaxBookDataPages = 512;
-    private const int MaxBookDataChars = MaxBookDataPages * ModernBookGump.CharsPerPage;
+    // More than any book holds; what one packet can make the client read stays bounded.
+    private const int MaxBookDataPages = 256;
 
     /// <summary>0x56: adds or clears a map's pins, or sets its plotting state.</summary>
     private static void MapData(World world, ref StackDataReader p)
@@ -56,8 +56,8 @@ public sealed partial class PacketHandlers
 
     /// <summary>
     /// 0x66: the lines of one or more pages of an open book. A page outside the book is refused but its lines are still
-    /// read, so the pages after it stay in place; a page keeps at most eight lines, and a packet gives at most
-    /// <see cref="MaxBookDataPages"/> pages and <see cref="MaxBookDataChars"/> characters.
+    /// read, so the pages after it stay in place; a page keeps at most eight lines and <see cref="ModernBookGump.CharsPerPage"/>
+    /// characters, and a packet gives at most <see cref="MaxBookDataPages"/> pages.
     /// </summary>
     private static void BookData(World world, ref StackDataReader p)
     {
@@ -80,39 +80,41 @@ public sealed partial class PacketHandlers
         }
 
         string[] lines = book.BookLines;
-        int chars = 0;
-        bool capped = false;
-        for (int i = 0; i < pages && p.Remaining >= 4 && !capped; i++)
+        bool cut = false;
+        for (int i = 0; i < pages && p.Remaining >= 4; i++)
         {
             int number = p.ReadUInt16BE();
             int index = number - 1;
-            bool pageInBook = number >= 1 && index < book.BookPageCount;
-            if (pageInBook)
+            if (number >= 1)
             {
                 book.KnownPages.Add(index);
             }
-            else
+
+            bool pageInBook = number >= 1 && index < book.BookPageCount;
+            if (!pageInBook)
             {
                 Log.Error(BookPageError);
             }
 
             int count = p.ReadUInt16BE();
+            int room = ModernBookGump.CharsPerPage;
             for (int k = 0; k < count && p.Remaining > 0; k++)
             {
                 // A refused line is still read, so the entries after it stay in place.
                 string line = ModernBookGump.IsNewBook ? p.ReadUTF8(true) : p.ReadASCII();
-                if (chars + line.Length > MaxBookDataChars)
+                if (!pageInBook || k >= ModernBookGump.MaxBookLines)
                 {
-                    Log.Warn($"BOOKGUMP: more than {MaxBookDataChars} characters of pages in one packet; the rest is left out");
-                    capped = true;
-                    break;
+                    continue;
                 }
 
-                chars += line.Length;
-                if (pageInBook && k < ModernBookGump.MaxBookLines)
+                if (line.Length > room)
                 {
-                    lines[index * ModernBookGump.MaxBookLines + k] = line;
+                    line = line[..TextEditState.SnapDown(line, room)];
+                    cut = true;
                 }
+
+                room -= line.Length;
+                lines[index * ModernBookGump.MaxBookLines + k] = line;
             }
 
             if (pageInBook)
@@ -122,6 +124,11 @@ public sealed partial class PacketHandlers
                     lines[index * ModernBookGump.MaxBookLines + k] = string.Empty;
                 }
             }
+        }
+
+        if (cut)
+        {
+            Log.Warn($"BOOKGUMP: a page of more than {ModernBookGump.CharsPerPage} characters was cut");
         }
 
         book.ServerSetBookText();

@@ -244,7 +244,7 @@ public partial class ModernBookGump
             for (int k = 0; k < _pageLines.Length; k++)
             {
                 int flag = (k / MaxBookLines) + 1;
-                if (!_pagesChanged[flag] && !string.Equals(_handler[k], _pageLines[k], StringComparison.Ordinal))
+                if (!_pagesChanged[flag] && !string.Equals(_handler[k] ?? string.Empty, _pageLines[k] ?? string.Empty, StringComparison.Ordinal))
                 {
                     _pagesChanged[flag] = true;
                 }
