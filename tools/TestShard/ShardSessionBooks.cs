@@ -72,19 +72,27 @@ public sealed partial class ShardSession
     }
 
     /// <summary>0x66 from the server: one page's lines, each UTF-8 closed by a zero.</summary>
-    public static byte[] BookPage(uint serial, int page, IReadOnlyList<string> lines)
+    public static byte[] BookPage(uint serial, int page, IReadOnlyList<string> lines) => BookPages(serial, [(page, lines)]);
+
+    /// <summary>0x66 from the server with several pages: the count, then each page's number, line count and lines.</summary>
+    public static byte[] BookPages(uint serial, IReadOnlyList<(int Page, IReadOnlyList<string> Lines)> pages)
     {
         using var body = new MemoryStream();
-        Span<byte> head = stackalloc byte[10];
+        Span<byte> head = stackalloc byte[6];
         BinaryPrimitives.WriteUInt32BigEndian(head, serial);
-        BinaryPrimitives.WriteUInt16BigEndian(head[4..], 1);
-        BinaryPrimitives.WriteUInt16BigEndian(head[6..], (ushort)page);
-        BinaryPrimitives.WriteUInt16BigEndian(head[8..], (ushort)lines.Count);
+        BinaryPrimitives.WriteUInt16BigEndian(head[4..], (ushort)pages.Count);
         body.Write(head);
-        foreach (string line in lines)
+        Span<byte> entry = stackalloc byte[4];
+        foreach ((int page, IReadOnlyList<string> lines) in pages)
         {
-            body.Write(Encoding.UTF8.GetBytes(line));
-            body.WriteByte(0);
+            BinaryPrimitives.WriteUInt16BigEndian(entry, (ushort)page);
+            BinaryPrimitives.WriteUInt16BigEndian(entry[2..], (ushort)lines.Count);
+            body.Write(entry);
+            foreach (string line in lines)
+            {
+                body.Write(Encoding.UTF8.GetBytes(line));
+                body.WriteByte(0);
+            }
         }
 
         return PacketBytes.Variable(0x66, body.ToArray());
@@ -166,7 +174,17 @@ public sealed partial class ShardSession
                 }
 
                 Log($"{c.Peer}: book page {page} of 0x{serial:X8} asked for");
-                await c.SendAsync(ct, BookPage(serial, page, lines));
+                if (serial == WritableBookSerial)
+                {
+                    // A book the player writes in gets all its pages at once: the client asks for none as it turns.
+                    var all = Enumerable.Range(1, WritableBookPages).Select(n => (n, (IReadOnlyList<string>)books.Page(n))).ToList();
+                    await c.SendAsync(ct, BookPages(serial, all));
+                }
+                else
+                {
+                    await c.SendAsync(ct, BookPage(serial, page, lines));
+                }
+
                 continue;
             }
 
