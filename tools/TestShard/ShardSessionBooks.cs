@@ -14,9 +14,9 @@ namespace TestShard;
 public sealed partial class ShardSession
 {
     public const string BooksCommand = "books";
-    public const string ReadBookCommand = "read book";
-    public const string WriteBookCommand = "write book";
-    public const string OldWriteBookCommand = "write old book";
+    public const string ReadBookCommand = "readbook";
+    public const string WriteBookCommand = "writebook";
+    public const string OldWriteBookCommand = "oldbook";
 
     public const uint ReadOnlyBookSerial = 0x4000_B001;
     public const uint WritableBookSerial = 0x4000_B002;

@@ -66,12 +66,15 @@ internal sealed class BooksScript(WindowScript driver, ShardLoginWindow.Shot sho
         _steps.Wait(() => UIManager.KeyboardFocusControl == Book(ShardSession.WritableBookSerial)!.PageBox, "the page box focused", State);
         for (int i = 0; i < 20 && MainThreadDispatcher.Dispatch(() => Book(ShardSession.WritableBookSerial)!.ActivePage) == 1; i++)
         {
-            driver.Tool($"type --delay 60 '{Words}'");
-            driver.Tool("sleep 0.3");
+            foreach (string word in Words.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                driver.Tool($"type --delay 60 {word}");
+                driver.Tool($"key --window {_steps.Window} space sleep 0.1");
+            }
         }
 
         _steps.Wait(() => Book(ShardSession.WritableBookSerial) is { ActivePage: 2 } b && b.PageBox.CaretPage == 1, "the spread turned with the caret on page 2", State);
-        driver.Tool($"type --delay 60 'ebb'");
+        driver.Tool("type --delay 60 ebb");
         _steps.Wait(() => Book(ShardSession.WritableBookSerial)!.PageBox.Text.Contains("ebb", StringComparison.Ordinal), "the last word typed", State);
         Shoot("write-turned");
         road.Steps.Add(new RoadStep("typed", null, MainThreadDispatcher.Dispatch(() => Text(Book(ShardSession.WritableBookSerial)!))));
@@ -111,7 +114,7 @@ internal sealed class BooksScript(WindowScript driver, ShardLoginWindow.Shot sho
     private void Say(string words)
     {
         _steps.Click(() => UIManager.SystemChat!.TextBoxControl);
-        driver.Tool($"type --delay 80 '{words}'");
+        driver.Tool($"type --delay 80 {words}");
         _steps.Wait(() => UIManager.SystemChat!.TextBoxControl.Text == words, "the words typed on the chat line", () => UIManager.SystemChat!.TextBoxControl.Text);
         driver.Tool($"key --window {_steps.Window} Return");
     }

@@ -22,6 +22,9 @@ public partial class ModernBookGump
         private readonly bool[] _pagesChanged;
         private readonly RenderedText _caret;
         private readonly StringBuilder _sb = new();
+
+        // Widths of the first 256 characters, learnt during one cut: the font's lookup per character is most of a keystroke's cost.
+        private readonly int[] _widths = new int[256];
         private string?[]? _handler;
         private bool _ServerUpdate;
         private bool _leftHeld;
@@ -273,6 +276,7 @@ public partial class ModernBookGump
         private void CutIntoLines(string text, string?[] lines)
         {
             Array.Clear(lines);
+            Array.Fill(_widths, -1);
             RenderedText shown = renderedText;
             int maxWidth = shown.MaxWidth;
             int i = 0;
@@ -301,7 +305,13 @@ public partial class ModernBookGump
                 int width = 0;
                 for (int c = at; c < end && i < _pageLines.Length; c++)
                 {
-                    int w = shown.GetCharWidth(text[c]);
+                    char ch = text[c];
+                    int w = ch < _widths.Length ? _widths[ch] : shown.GetCharWidth(ch);
+                    if (w < 0)
+                    {
+                        w = _widths[ch] = shown.GetCharWidth(ch);
+                    }
+
                     if (width + w > maxWidth && _sb.Length > 0)
                     {
                         lines[i++] = _sb.ToString();
