@@ -7,6 +7,7 @@ using Tobrin.Tests.World;
 using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Game.Managers;
+using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
 
 namespace Tobrin.Tests.Books;
@@ -40,13 +41,13 @@ internal sealed class BooksScript(WindowScript driver, ShardLoginWindow.Shot sho
         _steps.Wait(() => Book(ShardSession.ReadOnlyBookSerial) is { } b && b.KnownPages.Contains(0), "the read-only book with page 1", State);
         Shoot("read-cover");
 
-        _steps.Click(() => Book(ShardSession.ReadOnlyBookSerial)!.ForwardCorner);
+        Turn(() => Book(ShardSession.ReadOnlyBookSerial)!.ForwardCorner);
         _steps.Wait(() => Book(ShardSession.ReadOnlyBookSerial) is { ActivePage: 2 } b && b.KnownPages.Contains(1) && b.KnownPages.Contains(2), "spread 2 with pages 2 and 3", State);
         Shoot("read-spread2");
 
-        _steps.Click(() => Book(ShardSession.ReadOnlyBookSerial)!.ForwardCorner);
+        Turn(() => Book(ShardSession.ReadOnlyBookSerial)!.ForwardCorner);
         _steps.Wait(() => Book(ShardSession.ReadOnlyBookSerial) is { ActivePage: 3 } b && b.KnownPages.Contains(4), "spread 3 with pages 4 and 5", State);
-        _steps.Click(() => Book(ShardSession.ReadOnlyBookSerial)!.BackwardCorner);
+        Turn(() => Book(ShardSession.ReadOnlyBookSerial)!.BackwardCorner);
         _steps.Wait(() => Book(ShardSession.ReadOnlyBookSerial) is { ActivePage: 2 }, "back on spread 2", State);
         road.Steps.Add(new RoadStep("read", null, MainThreadDispatcher.Dispatch(State)));
         _steps.ClickAt(() => new Point(Book(ShardSession.ReadOnlyBookSerial)!.X + 190, Book(ShardSession.ReadOnlyBookSerial)!.Y + 215), button: 3);
@@ -80,10 +81,11 @@ internal sealed class BooksScript(WindowScript driver, ShardLoginWindow.Shot sho
         road.Steps.Add(new RoadStep("typed", null, MainThreadDispatcher.Dispatch(() => Text(Book(ShardSession.WritableBookSerial)!))));
 
         // Back to the cover: the title gets an addition.
-        _steps.Click(() => Book(ShardSession.WritableBookSerial)!.BackwardCorner);
+        Turn(() => Book(ShardSession.WritableBookSerial)!.BackwardCorner);
         _steps.Wait(() => Book(ShardSession.WritableBookSerial) is { ActivePage: 1 }, "back on the cover", State);
         _steps.Click(() => Book(ShardSession.WritableBookSerial)!.TitleBox);
-        driver.Tool($"key --window {_steps.Window} End sleep 0.2 space sleep 0.1");
+        driver.Tool($"key --window {_steps.Window} End sleep 0.2");
+        driver.Tool($"key --window {_steps.Window} space sleep 0.1");
         driver.Tool($"type --delay 100 {TitleAddition}");
         _steps.Wait(() => Book(ShardSession.WritableBookSerial)!.Title.EndsWith(" " + TitleAddition, StringComparison.Ordinal), "the title edited", State);
 
@@ -104,12 +106,21 @@ internal sealed class BooksScript(WindowScript driver, ShardLoginWindow.Shot sho
 
         // The old header goes back in its own form.
         _steps.Click(() => Book(ShardSession.WritableBookSerial)!.TitleBox);
-        driver.Tool($"key --window {_steps.Window} End sleep 0.2 BackSpace sleep 0.2");
+        driver.Tool($"key --window {_steps.Window} End sleep 0.2");
+        driver.Tool($"key --window {_steps.Window} BackSpace sleep 0.2");
         _steps.Wait(() => !Book(ShardSession.WritableBookSerial)!.Title.EndsWith(TitleAddition, StringComparison.Ordinal), "the title shortened", State);
         _steps.ClickAt(() => new Point(Book(ShardSession.WritableBookSerial)!.X + 190, Book(ShardSession.WritableBookSerial)!.Y + 215), button: 3);
         _steps.Wait(() => Book(ShardSession.WritableBookSerial) == null, "the book closed again", Gumps);
         driver.Tool("sleep 1");
     }
+
+    // A corner is a triangle in the book's top corner: the press goes near its outer tip, where the art is drawn.
+    private void Turn(Func<GumpPic> corner) => _steps.ClickAt(() =>
+    {
+        GumpPic c = corner();
+        bool back = c == UIManager.GetGump<ModernBookGump>(c.RootParent!.LocalSerial)!.BackwardCorner;
+        return new Point(c.ScreenCoordinateX + (back ? 6 : c.Width - 6), c.ScreenCoordinateY + 6);
+    });
 
     private void Say(string words)
     {

@@ -1,6 +1,8 @@
 using System.Text;
 using Microsoft.Xna.Framework;
 using Varnel.Data;
+using Varnel.Engine;
+using Varnel.Engine.Host;
 using Varnel.Engine.Input;
 using Varnel.Engine.Render;
 using Varnel.Game.Managers;
@@ -207,6 +209,20 @@ public partial class ModernBookGump
             Stb.Click(tx, ty);
             UpdateCaretScreenPosition();
             _caretPage = GetCaretPage();
+            OpenOnScreenKeyboard();
+        }
+
+        // On a phone or tablet the page opens the on-screen keyboard on its text, unless the player turned that off.
+        private void OpenOnScreenKeyboard()
+        {
+            if (!IsEditable || Client.Game is not { } game || !game.Host.Platform.IsMobilePlatform
+                || UserPreferences.DisableTouchscreenKeyboardOnMobile.CurrentValue != 0
+                || game.Host.Platform is not IOnScreenKeyboardHost keyboards)
+            {
+                return;
+            }
+
+            GameController.OnScreenKeyboard = keyboards.OpenKeyboard(Text, multiline: true, autocorrect: false, secure: false);
         }
 
         protected override void OnMouseOver(int x, int y)
