@@ -11,7 +11,7 @@ public static class BookPictures
 
     public const int ForwardCorner = 512;
 
-    public const int BookWidth = 382;
+    public const int BookWidth = 390;
 
     public const int BookHeight = 230;
 
@@ -29,16 +29,17 @@ public static class BookPictures
         _ => throw new ArgumentOutOfRangeException(nameof(number), number, "not a book picture"),
     };
 
-    // A leather cover with two cream pages and a dark spine between them.
+    // A leather cover with two cream pages and a dark spine between them; each page holds its text column (x 38 to 194
+    // and 223 to 379) and the page number under it.
     private static (ushort[], int, int) Book()
     {
         ushort[] c = new ushort[BookWidth * BookHeight];
-        Fill(c, BookWidth, 4, 4, BookWidth - 4, BookHeight - 2, Rgb(12, 6, 2));
-        Fill(c, BookWidth, 18, 14, 189, BookHeight - 12, Rgb(29, 27, 21));
-        Fill(c, BookWidth, 193, 14, BookWidth - 18, BookHeight - 12, Rgb(29, 27, 21));
-        Fill(c, BookWidth, 189, 10, 193, BookHeight - 8, Rgb(6, 3, 1));
-        Fill(c, BookWidth, 18, BookHeight - 14, 189, BookHeight - 12, Rgb(22, 19, 13));
-        Fill(c, BookWidth, 193, BookHeight - 14, BookWidth - 18, BookHeight - 12, Rgb(22, 19, 13));
+        Fill(c, BookWidth, 2, 4, BookWidth - 2, BookHeight - 2, Rgb(12, 6, 2));
+        Fill(c, BookWidth, 24, 14, 204, BookHeight - 10, Rgb(29, 27, 21));
+        Fill(c, BookWidth, 210, 14, BookWidth - 6, BookHeight - 10, Rgb(29, 27, 21));
+        Fill(c, BookWidth, 204, 10, 210, BookHeight - 6, Rgb(6, 3, 1));
+        Fill(c, BookWidth, 24, BookHeight - 12, 204, BookHeight - 10, Rgb(22, 19, 13));
+        Fill(c, BookWidth, 210, BookHeight - 12, BookWidth - 6, BookHeight - 10, Rgb(22, 19, 13));
         return (c, BookWidth, BookHeight);
     }
 

@@ -55,9 +55,12 @@ public sealed class BooksWindowTests(BooksRun run, ITestOutputHelper output) : I
         string[] sent = [.. written.Where(l => l.Contains(" written: ", StringComparison.Ordinal))];
         string[] headers = ShardLines(books, "book header (");
 
-        // Page 1 took the typed lines and page 2 the ones past the caret's turn; pages 3 and 4 did not change.
-        Assert.True(sent.Length == 2 && sent[0].Contains("book page 1 written: 'A book to write in.|Its first page.|the tide came in", StringComparison.Ordinal)
-            && sent[1].Contains("book page 2 written: ", StringComparison.Ordinal) && sent[1].Contains("ebb", StringComparison.Ordinal), books.ToString());
+        // The turn sends page 1, which the caret left; closing sends page 1 again (typing went on filling it) and page 2,
+        // each once, with the header. Pages 3 and 4 kept their blank lines: never sent.
+        string[] pages = [.. sent.Select(l => l.Split("book page ")[1].Split(' ')[0])];
+        Assert.True(pages.SequenceEqual(["1", "1", "2"]), books.ToString());
+        Assert.True(sent[1].Contains("book page 1 written: 'A book to write in.|Its first page.|the tide came in", StringComparison.Ordinal)
+            && sent[2].Contains("ebb", StringComparison.Ordinal), books.ToString());
         Assert.True(headers.Length == 2 && headers[0].EndsWith($"book header (new) written: 'My Journal {BooksScript.TitleAddition}' by 'Traveller'", StringComparison.Ordinal), books.ToString());
         Assert.Contains("spread=2/3", books.Step("write-turned").State, StringComparison.Ordinal);
         Assert.Contains("caret=1", books.Step("write-turned").State, StringComparison.Ordinal);
@@ -72,7 +75,8 @@ public sealed class BooksWindowTests(BooksRun run, ITestOutputHelper output) : I
         string reopened = books.Step("reopened").State;
 
         Assert.True(reopened.Contains($"title=My Journal {BooksScript.TitleAddition} ", StringComparison.Ordinal) && reopened.Contains("header=old", StringComparison.Ordinal), books.ToString());
-        Assert.Equal(typed.Split(" text=")[1], reopened.Split(" text=")[1]);
+        // The shard's last page comes back as blank lines: only trailing line feeds may differ.
+        Assert.Equal(typed.Split(" text=")[1].TrimEnd('|'), reopened.Split(" text=")[1].TrimEnd('|'));
         string[] headers = ShardLines(books, "book header (");
         Assert.True(headers.Length == 2 && headers[1].EndsWith($"book header (old) written: 'My Journal I' by 'Traveller'", StringComparison.Ordinal), books.ToString());
     }

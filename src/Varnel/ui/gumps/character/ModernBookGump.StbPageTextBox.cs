@@ -263,7 +263,7 @@ public partial class ModernBookGump
             for (int k = 0; k < _pageLines.Length; k++)
             {
                 int flag = (k / MaxBookLines) + 1;
-                if (!_pagesChanged[flag] && !string.Equals(_handler[k] ?? string.Empty, _pageLines[k] ?? string.Empty, StringComparison.Ordinal))
+                if (!_pagesChanged[flag] && !SameOnTheWire(_handler[k], _pageLines[k]))
                 {
                     _pagesChanged[flag] = true;
                 }
@@ -271,16 +271,22 @@ public partial class ModernBookGump
                 _pageLines[k] = _handler[k];
             }
 
-            _sb.Clear();
+            // The lines are the text's own start, cut in order: only text past the book's room makes them differ from it.
+            int kept = 0;
             foreach (string? line in _pageLines)
             {
-                _sb.Append(line);
+                kept += line?.Length ?? 0;
             }
 
-            string joined = _sb.ToString();
-            if (!string.Equals(joined, renderedText.Text, StringComparison.Ordinal))
+            if (kept != Length)
             {
-                renderedText.Text = joined;
+                _sb.Clear();
+                foreach (string? line in _pageLines)
+                {
+                    _sb.Append(line);
+                }
+
+                renderedText.Text = _sb.ToString();
                 Stb.Clamp();
             }
 
@@ -330,7 +336,8 @@ public partial class ModernBookGump
 
                     if (width + w > maxWidth && _sb.Length > 0)
                     {
-                        lines[i++] = _sb.ToString();
+                        lines[i] = Line(i);
+                        i++;
                         _sb.Clear();
                         width = 0;
                         if (i >= _pageLines.Length)
@@ -345,11 +352,32 @@ public partial class ModernBookGump
 
                 if (i < _pageLines.Length)
                 {
-                    lines[i++] = last ? _sb.ToString() : _sb.Append('\n').ToString();
+                    if (!last)
+                    {
+                        _sb.Append('\n');
+                    }
+
+                    lines[i] = Line(i);
+                    i++;
                 }
 
                 at = end + 1;
             }
+        }
+
+        // The line in the scratch builder, as the string the page already holds when it is the same: most lines do not change.
+        private string Line(int index)
+        {
+            string? old = _pageLines[index];
+            return old != null && _sb.Equals(old.AsSpan()) ? old : _sb.ToString();
+        }
+
+        // Lines travel without their line feeds: a line that only gained or lost its break leaves its page as the server has it.
+        private static bool SameOnTheWire(string? a, string? b)
+        {
+            ReadOnlySpan<char> x = (a ?? string.Empty).AsSpan().TrimEnd('\n');
+            ReadOnlySpan<char> y = (b ?? string.Empty).AsSpan().TrimEnd('\n');
+            return x.SequenceEqual(y);
         }
 
         private int LinesOn(int page)
