@@ -261,6 +261,7 @@ public partial class ModernBookGump : Gump
             _bookPage.DrawPage(batcher, right, x + RightPageX, y + PageY, p);
         }
 
+        // The right half may have turned the spread for the caret: the left half of the old spread is not drawn then.
         if (left >= 1 && !IsDisposed && ActivePage == p)
         {
             _bookPage.DrawPage(batcher, left, x + LeftPageX, y + PageY, p);
