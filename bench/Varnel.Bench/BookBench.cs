@@ -14,6 +14,14 @@ namespace Varnel.Bench;
 /// server, which reloads the whole text into the box; each beside its floor, the same keystroke into a plain multi-line
 /// box of the same text and width, and the joined text given to that box.
 /// </summary>
+/// <remarks>
+/// One short run on the shared 15-core machine (load about 72), 12,288 characters on 64 pages: a keystroke in the
+/// book 116 us beside the plain box's 20 us (ratio 5.9; 415 us and 18.5 before the cut learnt character widths once
+/// per keystroke and kept the unchanged lines' strings), 42 KB allocated beside 24 KB (the new text either way; the
+/// rest is the rendered text's line list that the page slices are measured from). A page arriving costs 183 us beside
+/// 14 us for the joined text given to the plain box: every arrival measures all 512 lines again and lays out the
+/// whole text from the changed page on, where the plain box's edit at the end is redrawn from its last line only.
+/// </remarks>
 [MemoryDiagnoser]
 public class BookBench
 {
