@@ -21,6 +21,7 @@ public sealed partial class PacketHandlers
 
     // More than any book holds; what one packet can make the client read stays bounded.
     private const int MaxBookDataPages = 256;
+    private const ushort MaxBookPages = 512;
 
     /// <summary>0x56: adds or clears a map's pins, or sets its plotting state.</summary>
     private static void MapData(World world, ref StackDataReader p)
@@ -268,6 +269,12 @@ public sealed partial class PacketHandlers
         }
 
         ushort pages = p.ReadUInt16BE();
+        if (pages > MaxBookPages)
+        {
+            Log.Warn($"BOOKGUMP: a book of {pages} pages is opened with its first {MaxBookPages}");
+            pages = MaxBookPages;
+        }
+
         string title = oldHeader ? ReadFixedUtf8(ref p, OldBookTitleBytes) : p.ReadUTF8(p.ReadUInt16BE(), true);
         string author = oldHeader ? ReadFixedUtf8(ref p, OldBookAuthorBytes) : p.ReadUTF8(p.ReadUInt16BE(), true);
 

@@ -42,6 +42,8 @@ public partial class ModernBookGump : Gump
     private readonly GumpPic _backwardGumpPic;
     private readonly StbTextBox _titleTextBox;
     private readonly StbTextBox _authorTextBox;
+    private readonly Label _leftNumber;
+    private readonly Label _rightNumber;
     private bool _headerFromServer;
 
     public ModernBookGump(World world, uint serial, ushort pageCount, string title, string author, bool isEditable, bool oldPacket)
@@ -66,11 +68,9 @@ public partial class ModernBookGump : Gump
         Add(new Label(ResGumps.By, true, 1, 0, 255) { X = 40, Y = 130 }, 1);
         _authorTextBox = HeaderBox(AuthorChars, 160, author);
 
-        for (int n = 1; n <= pageCount; n++)
-        {
-            int spread = (n & 1) == 1 ? (n + 1) / 2 : (n + 2) / 2;
-            Add(new Label(n.ToString(System.Globalization.CultureInfo.InvariantCulture), true, 1, 0, 255) { X = (n & 1) == 1 ? 303 : 118, Y = PageBottom }, spread);
-        }
+        // Two number labels serve every spread: a book of thousands of pages costs no more than one of two.
+        _leftNumber = Add(new Label(string.Empty, true, 1, 0, 255) { X = 118, Y = PageBottom });
+        _rightNumber = Add(new Label(string.Empty, true, 1, 0, 255) { X = 303, Y = PageBottom });
 
         _bookPage = new StbPageTextBox(DefaultFont, pageCount, this, CharsPerPage * pageCount, PageWidth, unicode, FontStyle.ExtraHeight, 2)
         {
@@ -135,6 +135,9 @@ public partial class ModernBookGump : Gump
     public GumpPic ForwardCorner => _forwardGumpPic;
 
     public GumpPic BackwardCorner => _backwardGumpPic;
+
+    /// <summary>The number under the left page (118, 200) and under the right page (303, 200) of the spread shown; empty where no page is.</summary>
+    public (Label Left, Label Right) PageNumbers => (_leftNumber, _rightNumber);
 
     /// <summary>Entry 0: the title or author changed; entry n: page n changed.</summary>
     public bool[] PagesChanged => _bookPage.PagesChanged;
@@ -217,8 +220,14 @@ public partial class ModernBookGump : Gump
         }
     }
 
+    /// <summary>Shows the corners the spread can turn by, and the numbers of its pages.</summary>
     public void UpdatePageButtonVisibility()
     {
+        int left = (2 * ActivePage) - 2;
+        int right = (2 * ActivePage) - 1;
+        _leftNumber.Text = left >= 1 && left <= BookPageCount ? left.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty;
+        _rightNumber.Text = right >= 1 && right <= BookPageCount ? right.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty;
+
         if (ActivePage == 1)
         {
             _backwardGumpPic.IsVisible = false;

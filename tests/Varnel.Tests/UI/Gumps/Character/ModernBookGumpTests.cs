@@ -68,8 +68,10 @@ public sealed class ModernBookGumpTests(TextClientFolders folders) : IDisposable
     {
         ModernBookGump book = Open(pages, editable: false);
 
-        Label last = book.Children.OfType<Label>().Single(l => l.Text == pages.ToString(System.Globalization.CultureInfo.InvariantCulture) && l.Y == 200);
-        Assert.Equal((spreads, lastSpread, lastX), (book.MaxPage, last.Page, last.X));
+        book.SetActivePage(lastSpread);
+        string last = pages.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        (Label left, Label right) = book.PageNumbers;
+        Assert.Equal((spreads, lastX), (book.MaxPage, left.Text == last ? left.X : right.Text == last ? right.X : -1));
         book.SetActivePage(99);
         // The cover's rule wins in a book of one spread: the forward corner stays.
         Assert.Equal((spreads, pages == 1, pages > 1), (book.ActivePage, book.ForwardCorner.IsVisible, book.BackwardCorner.IsVisible));
