@@ -206,4 +206,17 @@ public sealed class BookPacketTests : IDisposable
         ModernBookGump book = Assert.Single(UIManager.Gumps.OfType<ModernBookGump>());
         Assert.Equal((new string('a', 47), "Eva"), (book.Title, book.Author));
     }
+
+    [Fact]
+    public void ABookOfTensOfThousandsOfPages_OpensWithItsFirst512_WithALogLine()
+    {
+        using var console = new LogConsoleCapture();
+        Log.Start(LogTypes.All);
+
+        _client.Handle(NewHeader(true, ushort.MaxValue, "Huge", "Me"));
+
+        ModernBookGump book = Assert.Single(UIManager.Gumps.OfType<ModernBookGump>());
+        Assert.Equal((512, 512 * 8), (book.BookPageCount, book.BookLines.Length));
+        Assert.Contains(console.Lines, line => line.Contains("65535 pages", StringComparison.Ordinal));
+    }
 }
