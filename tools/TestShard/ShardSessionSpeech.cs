@@ -74,6 +74,7 @@ public sealed partial class ShardSession
         await AbilityCommandAsync(c, world, speech.Text, ct);
         await BarsCommandAsync(c, world, speech.Text, ct);
         await TradeCommandAsync(c, world, speech.Text, ct);
+        await BookCommandAsync(c, world, speech.Text, ct);
 
         foreach (ShardSessionConnection listener in near)
         {

@@ -5,6 +5,7 @@ using Varnel.Engine;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
+using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
 using Varnel.Renderer.MultiMaps;
 
@@ -17,6 +18,10 @@ public sealed partial class PacketHandlers
     private const int OldBookTitleBytes = 60;
     private const int OldBookAuthorBytes = 30;
     private const int BoardNameBytes = 22;
+
+    // More than any book holds; what one packet can make the client read stays bounded.
+    private const int MaxBookDataPages = 256;
+    private const ushort MaxBookPages = 512;
 
     /// <summary>0x56: adds or clears a map's pins, or sets its plotting state.</summary>
     private static void MapData(World world, ref StackDataReader p)
@@ -50,7 +55,11 @@ public sealed partial class PacketHandlers
         }
     }
 
-    /// <summary>0x66: the lines of one or more pages of an open book.</summary>
+    /// <summary>
+    /// 0x66: the lines of one or more pages of an open book. A page outside the book is refused but its lines are still
+    /// read, so the pages after it stay in place; a page keeps at most eight lines and <see cref="ModernBookGump.CharsPerPage"/>
+    /// characters, and a packet gives at most <see cref="MaxBookDataPages"/> pages.
+    /// </summary>
     private static void BookData(World world, ref StackDataReader p)
     {
         if (!world.InGame)
@@ -64,46 +73,63 @@ public sealed partial class PacketHandlers
             return;
         }
 
-        ushort pages = p.ReadUInt16BE();
-        string[] lines = book.BookLines;
-        for (int i = 0; i < pages; i++)
+        int pages = p.ReadUInt16BE();
+        if (pages > MaxBookDataPages)
         {
-            int index = (ushort)(p.ReadUInt16BE() - 1);
-            book.KnownPages.Add(index);
-            bool pageInBook = index < book.BookPageCount;
+            Log.Warn($"BOOKGUMP: the server sent {pages} pages in one packet; only the first {MaxBookDataPages} are read");
+            pages = MaxBookDataPages;
+        }
+
+        string[] lines = book.BookLines;
+        bool cut = false;
+        for (int i = 0; i < pages && p.Remaining >= 4; i++)
+        {
+            int number = p.ReadUInt16BE();
+            int index = number - 1;
+            if (number >= 1)
+            {
+                book.KnownPages.Add(index);
+            }
+
+            bool pageInBook = number >= 1 && index < book.BookPageCount;
             if (!pageInBook)
             {
                 Log.Error(BookPageError);
             }
 
-            ushort count = p.ReadUInt16BE();
-            for (int k = 0; k < count; k++)
+            int count = p.ReadUInt16BE();
+            int room = ModernBookGump.CharsPerPage;
+            for (int k = 0; k < count && p.Remaining > 0; k++)
             {
-                // A rejected line is still read, so the entries after it stay in place.
+                // A refused line is still read, so the entries after it stay in place.
                 string line = ModernBookGump.IsNewBook ? p.ReadUTF8(true) : p.ReadASCII();
-                if (!pageInBook)
+                if (!pageInBook || k >= ModernBookGump.MaxBookLines)
                 {
                     continue;
                 }
 
-                int at = index * ModernBookGump.MaxBookLines + k;
-                if (at < lines.Length)
+                if (line.Length > room)
                 {
-                    lines[at] = line;
+                    line = line[..TextEditState.SnapDown(line, room)];
+                    cut = true;
                 }
-                else
-                {
-                    Log.Error(BookPageError);
-                }
+
+                room -= line.Length;
+                lines[index * ModernBookGump.MaxBookLines + k] = line;
             }
 
             if (pageInBook)
             {
-                for (int k = count; k < ModernBookGump.MaxBookLines; k++)
+                for (int k = Math.Min(count, ModernBookGump.MaxBookLines); k < ModernBookGump.MaxBookLines; k++)
                 {
                     lines[index * ModernBookGump.MaxBookLines + k] = string.Empty;
                 }
             }
+        }
+
+        if (cut)
+        {
+            Log.Warn($"BOOKGUMP: a page of more than {ModernBookGump.CharsPerPage} characters was cut");
         }
 
         book.ServerSetBookText();
@@ -243,8 +269,14 @@ public sealed partial class PacketHandlers
         }
 
         ushort pages = p.ReadUInt16BE();
-        string title = oldHeader ? p.ReadUTF8(OldBookTitleBytes, true) : p.ReadUTF8(p.ReadUInt16BE(), true);
-        string author = oldHeader ? p.ReadUTF8(OldBookAuthorBytes, true) : p.ReadUTF8(p.ReadUInt16BE(), true);
+        if (pages > MaxBookPages)
+        {
+            Log.Warn($"BOOKGUMP: a book of {pages} pages is opened with its first {MaxBookPages}");
+            pages = MaxBookPages;
+        }
+
+        string title = oldHeader ? ReadFixedUtf8(ref p, OldBookTitleBytes) : p.ReadUTF8(p.ReadUInt16BE(), true);
+        string author = oldHeader ? ReadFixedUtf8(ref p, OldBookAuthorBytes) : p.ReadUTF8(p.ReadUInt16BE(), true);
 
         if (UIManager.GetGump<ModernBookGump>(serial) is not { } book)
         {
@@ -259,5 +291,44 @@ public sealed partial class PacketHandlers
         book.UseNewHeader = !oldHeader;
         book.SetInScreen();
         book.BringOnTop();
+    }
+
+    /// <summary>A fixed UTF-8 field up to its first zero; a character the sender cut inside is left out, not shown as a replacement.</summary>
+    internal static string ReadFixedUtf8(ref StackDataReader p, int size)
+    {
+        int start = p.Position;
+        int n = (int)Math.Min(size, p.Remaining);
+        Span<byte> field = stackalloc byte[n];
+        for (int i = 0; i < n; i++)
+        {
+            field[i] = p[start + i];
+        }
+
+        int end = field.IndexOf((byte)0);
+        int length = CompleteUtf8Length(end < 0 ? field : field[..end]);
+        string text = length > 0 ? p.ReadUTF8(length, true) : string.Empty;
+        p.Seek(start + n);
+        return text;
+    }
+
+    // The length of the leading bytes that end on a character boundary.
+    private static int CompleteUtf8Length(ReadOnlySpan<byte> text)
+    {
+        int i = text.Length;
+        int back = 0;
+        while (i > 0 && back < 4 && (text[i - 1] & 0xC0) == 0x80)
+        {
+            i--;
+            back++;
+        }
+
+        if (i == 0)
+        {
+            return text.Length;
+        }
+
+        byte lead = text[i - 1];
+        int need = lead >= 0xF0 ? 4 : lead >= 0xE0 ? 3 : lead >= 0xC0 ? 2 : 1;
+        return need > back + 1 ? i - 1 : text.Length;
     }
 }

@@ -174,8 +174,11 @@ public class StbTextBox : Control, ITextEditHolder
         }
     }
 
+    public bool IsUnicode => _rendererText.IsUnicode;
+
     public byte Font
     {
+        get => _rendererText.Font;
         set
         {
             if (_rendererText.Font != value)

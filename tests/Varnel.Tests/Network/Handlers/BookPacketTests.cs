@@ -150,4 +150,73 @@ public sealed class BookPacketTests : IDisposable
         Assert.Equal(string.Empty, book.BookLines[0]);
         Assert.Equal(0, book.TextVersion);
     }
+
+    [Fact]
+    public void APage_KeepsAtMostEightLines_AndTheNextPageStaysItsOwn()
+    {
+        ModernBookGump book = OpenBook(2);
+        Array.Fill(book.BookLines, "old");
+
+        _client.Handle(Pages((1, [.. Enumerable.Range(0, 10).Select(i => "l" + i)]), (2, ["second"])));
+
+        Assert.Equal(Enumerable.Range(0, 8).Select(i => "l" + i), book.BookLines[..8]);
+        Assert.Equal("second", book.BookLines[8]);
+    }
+
+    [Fact]
+    public void APageOfTooManyCharacters_IsCutToWhatAPageHolds_WithALogLine()
+    {
+        ModernBookGump book = OpenBook(1);
+        using var console = new LogConsoleCapture();
+        Log.Start(LogTypes.All);
+
+        _client.Handle(Pages((1, [new string('a', 300), new string('b', 300), "c"])));
+
+        Assert.Equal((300, 124, 0), (book.BookLines[0].Length, book.BookLines[1].Length, book.BookLines[2].Length));
+        Assert.Contains(console.Lines, line => line.Contains("characters was cut", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void APacketOfHundredsOfPages_IsReadOnlyUpToItsCap_WithALogLine()
+    {
+        ModernBookGump book = OpenBook(1);
+        using var console = new LogConsoleCapture();
+        Log.Start(LogTypes.All);
+        var w = new Wire().U32(Book).U16(600);
+        for (int i = 0; i < 599; i++)
+        {
+            w.U16(9).U16(0);
+        }
+
+        w.U16(1).U16(1).Raw(Encoding.UTF8.GetBytes("late")).U8(0);
+
+        _client.Handle(PacketBytes.Variable(0x66, w.Bytes));
+
+        Assert.Equal(string.Empty, book.BookLines[0]);
+        Assert.Contains(console.Lines, line => line.Contains("only the first 256 are read", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnOldHeaderFieldCutInsideACharacter_LosesThatCharacter_NotShownAsAReplacement()
+    {
+        byte[] title = [.. Enumerable.Repeat((byte)'a', 59), 0xC3];
+        byte[] author = [.. Encoding.UTF8.GetBytes("Eva"), 0xE2, 0x82];
+        _client.Handle(PacketBytes.Fixed(0x93, 99, new Wire().U32(Book).U8(1).U8(1).U16(2).Raw(title).Raw(author).Raw(new byte[30 - author.Length]).Bytes));
+
+        ModernBookGump book = Assert.Single(UIManager.Gumps.OfType<ModernBookGump>());
+        Assert.Equal((new string('a', 47), "Eva"), (book.Title, book.Author));
+    }
+
+    [Fact]
+    public void ABookOfTensOfThousandsOfPages_OpensWithItsFirst512_WithALogLine()
+    {
+        using var console = new LogConsoleCapture();
+        Log.Start(LogTypes.All);
+
+        _client.Handle(NewHeader(true, ushort.MaxValue, "Huge", "Me"));
+
+        ModernBookGump book = Assert.Single(UIManager.Gumps.OfType<ModernBookGump>());
+        Assert.Equal((512, 512 * 8), (book.BookPageCount, book.BookLines.Length));
+        Assert.Contains(console.Lines, line => line.Contains("65535 pages", StringComparison.Ordinal));
+    }
 }
