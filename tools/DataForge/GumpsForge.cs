@@ -117,7 +117,7 @@ public sealed class GumpsForge : IDataFileForge
         || DarkFrames.Any(f => IsFramePiece(number, f))
         || LoginPictures.Draws(number) || PaperdollPictures.Draws(number) || StatusPictures.Draws(number)
         || FramePictures.Draws(number) || JournalPictures.Draws(number) || ProfilePartyPictures.Draws(number)
-        || SkillsPictures.Draws(number);
+        || SkillsPictures.Draws(number) || HudPictures.Draws(number);
 
     /// <summary>The gump of <paramref name="number"/> as the decoder gives it without a hue.</summary>
     public static DrawnPicture Draw(int number, ForgeOptions options)
@@ -155,6 +155,7 @@ public sealed class GumpsForge : IDataFileForge
         _ when JournalPictures.Draws(number) => JournalPictures.Paint(number),
         _ when ProfilePartyPictures.Draws(number) => ProfilePartyPictures.Paint(number),
         _ when SkillsPictures.Draws(number) => SkillsPictures.Paint(number),
+        _ when HudPictures.Draws(number) => HudPictures.Paint(number),
         _ when IsControlArt(number) => PaintControlArt(number),
         _ => PaintPanel(number, seed),
     };
