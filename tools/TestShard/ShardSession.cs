@@ -296,6 +296,7 @@ public sealed partial class ShardSession : IDisposable
                     case 0x73:
                         await c.SendAsync(ct, ShardSessionPackets.Ping(packet.Length > 1 ? packet[1] : (byte)0));
                         break;
+                    case 0x06 when IsHudStack(packet): await UseHudStackAsync(c, world, packet, ct); break;
                     case 0x06 when UsedGold(world, packet) is { } gold: await SendGoldEffectsAsync(c, world, gold, ct); break;
                     case 0x06 when UsedMobile(world, packet) is { } mobile: await OpenPaperdollAsync(c, world, mobile, ct); break;
                     case 0x06: await OpenContainerAsync(c, world, packet, ct); break;

@@ -78,7 +78,11 @@ public sealed partial class BuffGump
                 var span = TimeSpan.FromMilliseconds(remaining);
                 SetTooltip(string.Format(CultureInfo.CurrentCulture, ResGumps.TimeLeft, Icon.Text, span.Hours, span.Minutes, span.Seconds));
                 _updateTooltipTime = Time.Ticks + 1000;
-                _gText!.Text = Countdown(remaining);
+                string countdown = Countdown(remaining);
+                if (!string.Equals(countdown, _gText!.Text, StringComparison.Ordinal))
+                {
+                    _gText.Text = countdown;
+                }
             }
 
             if (Icon.Timer == BuffIcon.NoExpiry || remaining > 9999)

@@ -21,6 +21,7 @@ public sealed class NetworkStatsGump : Gump
     private uint _deltaBytesSent;
     private uint _timeToUpdate;
     private string _cacheText = string.Empty;
+    private (uint, uint, uint, bool)? _shown;
 
     public NetworkStatsGump(World world, int x, int y)
         : base(world, 0, 0)
@@ -67,6 +68,13 @@ public sealed class NetworkStatsGump : Gump
             _deltaBytesSent = socket.Statistics.DeltaBytesSent;
         }
 
+        // An unchanged reading keeps its text: the sizes are formatted only when a figure moved.
+        if (_shown == (_ping, _deltaBytesReceived, _deltaBytesSent, IsMinimized))
+        {
+            return;
+        }
+
+        _shown = (_ping, _deltaBytesReceived, _deltaBytesSent, IsMinimized);
         _sb.Clear();
         HudOverlayText.AppendNetwork(_sb, _ping, _deltaBytesReceived, _deltaBytesSent, IsMinimized);
         if (!HudOverlayText.SameText(_sb, _cacheText))
