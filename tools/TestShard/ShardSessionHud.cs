@@ -18,13 +18,13 @@ public sealed partial class ShardSession
     /// <summary>The buffs sent: kind and seconds (65 minutes, 4:05 and a short one that fades at once).</summary>
     public static readonly IReadOnlyList<(ushort Kind, ushort Seconds)> HudBuffs = [(1001, 65 * 60), (1002, 245), (1005, 25)];
 
-    /// <summary>The stacks put into the backpack: serial, graphic, hue, amount; the first two are reagents of one kind in two hues.</summary>
+    /// <summary>The stacks put into the backpack (graphics every forged set draws): serial, graphic, hue, amount; the first two are reagents of one kind in two hues, the last a potion.</summary>
     public static readonly IReadOnlyList<(uint Serial, ushort Graphic, ushort Hue, ushort Amount)> HudStacks =
     [
-        (0x4000_4001, 0x0F7A, 0, 12),
-        (0x4000_4002, 0x0F7A, 0x0021, 30),
-        (0x4000_4003, 0x0F86, 0, 8),
-        (0x4000_4004, 0x0F0C, 0, 5),
+        (0x4000_4001, 0x0009, 0, 12),
+        (0x4000_4002, 0x0009, 0x0021, 30),
+        (0x4000_4003, 0x000A, 0, 8),
+        (0x4000_4004, 0x0008, 0, 5),
     ];
 
     public const ushort HurtHits = 20;

@@ -61,7 +61,7 @@ public sealed class HudWindowTests(HudRun run, ITestOutputHelper output) : IClas
     {
         RoadWindow hud = run.Window(window);
 
-        Assert.True(hud.Step("used").State.StartsWith("cells 3962:0:11,0::", StringComparison.Ordinal), hud.ToString());
+        Assert.True(hud.Step("used").State.StartsWith("cells 9:0:11,0::", StringComparison.Ordinal), hud.ToString());
         Assert.True(hud.ShardLog.Contains($"used one of {TestShard.ShardSession.HudStacks[0].Serial:X8}, 11 left", StringComparison.Ordinal), hud.ToString());
     }
 
@@ -91,7 +91,7 @@ public sealed class HudWindowTests(HudRun run, ITestOutputHelper output) : IClas
         string restored = hud.Step("restored-state").State;
 
         Assert.True(
-            new[] { "BuffGump@", "CounterBarGump@", "InfoBarGump@", "DebugGump@", "NetworkStatsGump@", "buffs 30081/RIGHT_VERTICAL", "cells 3962:0:" }
+            new[] { "BuffGump@", "CounterBarGump@", "InfoBarGump@", "DebugGump@", "NetworkStatsGump@", "buffs 30081/RIGHT_VERTICAL", "cells 9:0:" }
                 .All(s => restored.Contains(s, StringComparison.Ordinal)),
             hud.ToString());
     }
