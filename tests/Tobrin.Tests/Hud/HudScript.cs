@@ -7,6 +7,7 @@ using Tobrin.Tests.Road;
 using Tobrin.Tests.World;
 using Varnel.Engine;
 using Varnel.Engine.Host;
+using Varnel.Game;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
@@ -54,6 +55,12 @@ internal sealed class HudScript(WindowScript driver, ShardLoginWindow.Shot shot,
         _steps.Click(() => Shortcut(TopBarGump.Buttons.Inventory));
         _steps.Wait(() => ItemPicture(Reagent) != null && Counters() != null, "the backpack with the reagents, and the counter bar", Gumps);
         driver.Tool("sleep 0.5");
+
+        // The backpack opens over the counter bar: the bar is dragged by a cell to the right, clear of it.
+        Point grip = _steps.Pixel(() => ShardWindowSteps.Centre(Cell(3)));
+        Point place = _steps.Pixel(() => new Point(Counters()!.X + 300 + Cell(3).X + 18, Counters()!.Y + Cell(3).Y + 18));
+        _steps.Drag(grip, place);
+        _steps.Wait(() => Counters()!.X >= 400, "the counter bar moved clear of the backpack", Gumps);
         Point from = _steps.Pixel(() => ShardWindowSteps.Centre(ItemPicture(Reagent)!));
         Point to = _steps.Pixel(() => ShardWindowSteps.Centre(Cell(0)));
         _steps.Drag(from, to);
@@ -70,11 +77,13 @@ internal sealed class HudScript(WindowScript driver, ShardLoginWindow.Shot shot,
 
         // The overlays open from the bar with live figures, and the next presses hide them.
         _steps.Click(() => Shortcut(TopBarGump.Buttons.Debug));
+        _steps.Wait(() => Overlay<DebugGump>() is { IsVisible: true }, "the debug overlay", OverlayState);
         _steps.Click(() => Shortcut(TopBarGump.Buttons.NetStats));
         _steps.Wait(() => Overlay<DebugGump>() is { IsVisible: true } d && d.Text.StartsWith("FPS: ", StringComparison.Ordinal)
             && Overlay<NetworkStatsGump>() is { IsVisible: true } n && n.Text.StartsWith("Ping: ", StringComparison.Ordinal), "both overlays with their figures", OverlayState);
         road.Steps.Add(new RoadStep("overlays", null, MainThreadDispatcher.Dispatch(OverlayState)));
         _steps.Click(() => Shortcut(TopBarGump.Buttons.Debug));
+        _steps.Wait(() => Overlay<DebugGump>() is { IsVisible: false }, "the debug overlay hidden", OverlayState);
         _steps.Click(() => Shortcut(TopBarGump.Buttons.NetStats));
         _steps.Wait(() => Overlay<DebugGump>() is { IsVisible: false } && Overlay<NetworkStatsGump>() is { IsVisible: false }, "both overlays hidden", OverlayState);
 
@@ -177,8 +186,23 @@ internal sealed class HudScript(WindowScript driver, ShardLoginWindow.Shot shot,
     private static string OverlayState() =>
         $"debug {Overlay<DebugGump>()?.IsVisible}:{Overlay<DebugGump>()?.Text.Replace('\n', '|')} net {Overlay<NetworkStatsGump>()?.IsVisible}:{Overlay<NetworkStatsGump>()?.Text.Replace('\n', '|')}";
 
+    // Nothing said is left over the player or above the chat line: the pictures do not depend on how long a step took.
+    private static bool Quiet()
+    {
+        for (var node = Player().TextContainer?.Items; node != null; node = node.Next)
+        {
+            if (node is TextObject { IsDestroyed: false } text && text.Time >= Time.Ticks)
+            {
+                return false;
+            }
+        }
+
+        return !UIManager.SystemChat!.Lines.Any();
+    }
+
     private void Shoot(string name, Func<string> state)
     {
+        _steps.Wait(Quiet, "the spoken words gone", Gumps);
         string? path = _steps.Shoot(shot, Path.Combine(folder, "hud-" + name + road.Case.PictureSuffix + ".png"), road.Case.Width);
         road.Steps.Add(new RoadStep(name, path, MainThreadDispatcher.Dispatch(state)));
     }
