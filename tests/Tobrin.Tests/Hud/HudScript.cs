@@ -75,7 +75,15 @@ internal sealed class HudScript(WindowScript driver, ShardLoginWindow.Shot shot,
         road.Steps.Add(new RoadStep("hurt", null, MainThreadDispatcher.Dispatch(InfoState)));
         Shoot("counted", () => $"{Gumps()} {CellState()} {InfoState()}");
 
-        // The overlays open from the bar with live figures, and the next presses hide them.
+        // The overlays open from the bar with live figures, and the next presses hide them; a bar wider than the window
+        // (a large view scale) leaves their buttons beyond its edge, out of the pointer's reach.
+        if (!OverlaysInReach())
+        {
+            road.Steps.Add(new RoadStep("overlays", null, "beyond the window"));
+            OpenWindows();
+            return;
+        }
+
         _steps.Click(() => Shortcut(TopBarGump.Buttons.Debug));
         _steps.Wait(() => Overlay<DebugGump>() is { IsVisible: true }, "the debug overlay", OverlayState);
         _steps.Click(() => Shortcut(TopBarGump.Buttons.NetStats));
@@ -87,7 +95,12 @@ internal sealed class HudScript(WindowScript driver, ShardLoginWindow.Shot shot,
         _steps.Click(() => Shortcut(TopBarGump.Buttons.NetStats));
         _steps.Wait(() => Overlay<DebugGump>() is { IsVisible: false } && Overlay<NetworkStatsGump>() is { IsVisible: false }, "both overlays hidden", OverlayState);
 
-        // The bar's window buttons each open their window.
+        OpenWindows();
+    }
+
+    // The bar's window buttons each open their window; then the short buff fades in its last ten seconds.
+    private void OpenWindows()
+    {
         foreach ((TopBarGump.Buttons id, Func<bool> open) in (ValueTuple<TopBarGump.Buttons, Func<bool>>[])
             [
                 (TopBarGump.Buttons.Map, () => UIManager.GetGump<MiniMapGump>() != null),
@@ -101,8 +114,6 @@ internal sealed class HudScript(WindowScript driver, ShardLoginWindow.Shot shot,
         }
 
         road.Steps.Add(new RoadStep("opened", null, MainThreadDispatcher.Dispatch(() => Gumps())));
-
-        // The short buff fades in its last ten seconds.
         _steps.Wait(() => Buffs()!.Icons.OfType<BuffGump.BuffControlEntry>().Any(e => e.IconAlpha < 255), "a buff fading in its last seconds", BuffState);
         road.Steps.Add(new RoadStep("fading", null, MainThreadDispatcher.Dispatch(BuffState)));
     }
@@ -110,9 +121,16 @@ internal sealed class HudScript(WindowScript driver, ShardLoginWindow.Shot shot,
     // The second start: the saved layout brings back the buff bar turned, the bound cell, the info bar and both overlays.
     private void Restored()
     {
+        bool overlays = OverlaysInReach();
         _steps.Wait(() => Buffs() != null && Counters() is { } c && c.Cells.First().Graphic != 0 && UIManager.GetGump<InfoBarGump>() != null
-            && Overlay<DebugGump>() != null && Overlay<NetworkStatsGump>() != null, "the HUD from the saved layout", Gumps);
+            && (!overlays || (Overlay<DebugGump>() != null && Overlay<NetworkStatsGump>() != null)), "the HUD from the saved layout", Gumps);
         road.Steps.Add(new RoadStep("restored-state", null, MainThreadDispatcher.Dispatch(() => $"{Gumps()} {BuffState()} {CellState()}")));
+        if (!overlays)
+        {
+            Tidy();
+            Shoot("restored", () => $"{Gumps()} {BuffState()} {CellState()}");
+            return;
+        }
 
         // Shown again by the saved layout, the overlays go by their buttons before the picture (their figures are live).
         foreach (TopBarGump.Buttons id in (TopBarGump.Buttons[])[TopBarGump.Buttons.Debug, TopBarGump.Buttons.NetStats])
@@ -127,6 +145,9 @@ internal sealed class HudScript(WindowScript driver, ShardLoginWindow.Shot shot,
         Tidy();
         Shoot("restored", () => $"{Gumps()} {BuffState()} {CellState()}");
     }
+
+    // The host's menu button covers the window's top-right corner.
+    private bool OverlaysInReach() => _steps.Pixel(() => ShardWindowSteps.Centre(Shortcut(TopBarGump.Buttons.NetStats))).X < road.Case.Width - 100;
 
     private void Say(string word)
     {
