@@ -3,14 +3,11 @@ using static DataForge.PixelCanvas;
 namespace DataForge;
 
 /// <summary>
-/// The HUD's gumps: the top bar's nine-piece frame and its large and small shortcut buttons (its fold buttons are the
-/// login arrows), the buff bar's four strips and its turn button, and the icons of the first buff kinds.
+/// The HUD's gumps: the top bar's large and small shortcut buttons (its frame is the login window's and its fold buttons
+/// the login arrows), the buff bar's four strips and its turn button, and the icons of the first buff kinds.
 /// </summary>
 public static class HudPictures
 {
-    /// <summary>The first of the top bar's nine frame pieces.</summary>
-    public const int TopBarFrame = 5054;
-
     public const int SmallButton = 2443;
 
     public const int LargeButton = 2445;
@@ -31,16 +28,13 @@ public static class HudPictures
 
     /// <summary>True for the numbers painted here.</summary>
     public static bool Draws(int number) =>
-        number is >= TopBarFrame and < TopBarFrame + 9 or SmallButton or LargeButton
+        number is SmallButton or LargeButton
             or >= BuffStripFirst and < BuffStripFirst + 4 or BuffButton or BuffButtonPressed
         || BuffIcons.Contains(number);
 
     /// <summary>The 15-bit colours of <paramref name="number"/>, row by row, 0 transparent.</summary>
     public static (ushort[] Colours, int Width, int Height) Paint(int number) => number switch
     {
-        >= TopBarFrame and < TopBarFrame + 9 => number - TopBarFrame == 4
-            ? Box(8, 8, Rgb(4, 5, 8), Rgb(4, 5, 8))
-            : Box(8, 8, Rgb(20, 18, 10), Rgb(4, 5, 8)),
         SmallButton => Box(50, 24, Rgb(18, 16, 8), Rgb(6, 8, 14)),
         LargeButton => Box(100, 24, Rgb(18, 16, 8), Rgb(8, 10, 16)),
         BuffStripFirst => Box(34, 120, Rgb(20, 16, 6), Rgb(10, 6, 2)),

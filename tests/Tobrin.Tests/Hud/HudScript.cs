@@ -121,6 +121,9 @@ internal sealed class HudScript(WindowScript driver, ShardLoginWindow.Shot shot,
     // The second start: the saved layout brings back the buff bar turned, the bound cell, the info bar and both overlays.
     private void Restored()
     {
+        // The paperdoll asked for on entering comes late: it is waited for, so the tidying before the picture finds it.
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
+        driver.Tool("sleep 1");
         bool overlays = OverlaysInReach();
         _steps.Wait(() => Buffs() != null && Counters() is { } c && c.Cells.First().Graphic != 0 && UIManager.GetGump<InfoBarGump>() != null
             && (!overlays || (Overlay<DebugGump>() != null && Overlay<NetworkStatsGump>() != null)), "the HUD from the saved layout", Gumps);
