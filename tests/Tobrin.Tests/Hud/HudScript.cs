@@ -121,7 +121,7 @@ internal sealed class HudScript(WindowScript driver, ShardLoginWindow.Shot shot,
     // The second start: the saved layout brings back the buff bar turned, the bound cell, the info bar and both overlays.
     private void Restored()
     {
-        // The paperdoll asked for on entering comes late: it is waited for, so the tidying before the picture finds it.
+        // The paperdoll asked for on entering comes late and is shown in the picture: it is waited for.
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
         driver.Tool("sleep 1");
         bool overlays = OverlaysInReach();
@@ -130,7 +130,6 @@ internal sealed class HudScript(WindowScript driver, ShardLoginWindow.Shot shot,
         road.Steps.Add(new RoadStep("restored-state", null, MainThreadDispatcher.Dispatch(() => $"{Gumps()} {BuffState()} {CellState()}")));
         if (!overlays)
         {
-            Tidy();
             Shoot("restored", () => $"{Gumps()} {BuffState()} {CellState()}");
             return;
         }
@@ -145,7 +144,6 @@ internal sealed class HudScript(WindowScript driver, ShardLoginWindow.Shot shot,
         }
 
         _steps.Wait(() => !Overlay<DebugGump>()!.IsVisible && !Overlay<NetworkStatsGump>()!.IsVisible, "the overlays hidden", OverlayState);
-        Tidy();
         Shoot("restored", () => $"{Gumps()} {BuffState()} {CellState()}");
     }
 
