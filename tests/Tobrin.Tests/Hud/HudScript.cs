@@ -114,8 +114,17 @@ internal sealed class HudScript(WindowScript driver, ShardLoginWindow.Shot shot,
         }
 
         road.Steps.Add(new RoadStep("opened", null, MainThreadDispatcher.Dispatch(() => Gumps())));
-        _steps.Wait(() => Buffs()!.Icons.OfType<BuffGump.BuffControlEntry>().Any(e => e.IconAlpha < 255), "a buff fading in its last seconds", BuffState);
-        road.Steps.Add(new RoadStep("fading", null, MainThreadDispatcher.Dispatch(BuffState)));
+        // The icon pulses back to full opacity: the state is kept from the very check that saw it faded.
+        string faded = string.Empty;
+        _steps.Wait(
+            () =>
+            {
+                faded = BuffState();
+                return Buffs()!.Icons.OfType<BuffGump.BuffControlEntry>().Any(e => e.IconAlpha < 255);
+            },
+            "a buff fading in its last seconds",
+            BuffState);
+        road.Steps.Add(new RoadStep("fading", null, faded));
     }
 
     // The second start: the saved layout brings back the buff bar turned, the bound cell, the info bar and both overlays.
