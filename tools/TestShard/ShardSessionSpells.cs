@@ -27,7 +27,7 @@ public sealed partial class ShardSession
     private const byte CastEffectFrames = 200;
 
     // The book lies in the backpack as the forged bag (a container picture every data set has), hued.
-    private const ushort BookGraphic = 0x000B;
+    private const ushort SpellbookGraphic = 0x000B;
     private const ushort BookHue = 0x0021;
     private const ushort SpellbookGump = 0xFFFF;
     private const ushort SpellGraphic = 0x1F2E;
@@ -87,7 +87,7 @@ public sealed partial class ShardSession
 
         var book = new ShardWorldItem
         {
-            Serial = SpellbookSerial, Graphic = BookGraphic, Hue = BookHue, X = 40, Y = 100, Container = ShardWorld.BackpackSerial,
+            Serial = SpellbookSerial, Graphic = SpellbookGraphic, Hue = BookHue, X = 40, Y = 100, Container = ShardWorld.BackpackSerial,
             Properties = [(1_000_001, "a spellbook\tits clasp")],
         };
         world.Containers.AddContainer(SpellbookSerial, SpellbookGump, [book]);
@@ -108,7 +108,7 @@ public sealed partial class ShardSession
                 _options.ClientVersion));
         }
 
-        answer.Add(SpellbookContent(SpellbookSerial, BookGraphic, BookSpells));
+        answer.Add(SpellbookContent(SpellbookSerial, SpellbookGraphic, BookSpells));
         Log($"{c.Peer}: opened the spellbook 0x{SpellbookSerial:X8} with {BookSpells.Count} spells");
         await c.SendAsync(ct, [.. answer]);
     }

@@ -47,6 +47,7 @@ public sealed partial class ShardSession
             return;
 
         string said = speech.Text.Trim();
+        await HudTalkAsync(c, world, said, ct);
         if (speech.Type is WhisperType or YellType)
         {
             string verb = speech.Type == WhisperType ? "whisper" : "yell";

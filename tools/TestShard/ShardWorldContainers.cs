@@ -139,6 +139,31 @@ public sealed class ShardWorldContainers
         }
     }
 
+    /// <summary>Takes one from the stack of <paramref name="serial"/>: the stack left (amount 0 when it is used up and gone), or null for no such item.</summary>
+    public ShardWorldItem? TakeOne(uint serial)
+    {
+        lock (_gate)
+        {
+            int index = _items.FindIndex(i => i.Serial == serial);
+            if (index < 0)
+                return null;
+
+            ShardWorldItem left = CopyOf(_items[index], (ushort)(_items[index].Amount - 1));
+            if (left.Amount == 0)
+                _items.RemoveAt(index);
+            else
+                _items[index] = left;
+
+            return left;
+        }
+    }
+
+    private static ShardWorldItem CopyOf(ShardWorldItem i, ushort amount) => new()
+    {
+        Serial = i.Serial, Graphic = i.Graphic, Amount = amount, X = i.X, Y = i.Y, Z = i.Z, Hue = i.Hue, Direction = i.Direction,
+        Layer = i.Layer, Container = i.Container, Movable = i.Movable, Kind = i.Kind, Properties = i.Properties,
+    };
+
     private byte[]? Lift(ReadOnlySpan<byte> request, out ShardWorldItem? lifted)
     {
         lifted = null;

@@ -32,6 +32,11 @@ public sealed class GumpMakers
         _makers[(int)GumpType.PartyManifest] = static (world, _) => new PartyGump(world, 0, 0, world.Party.CanLoot);
         _makers[(int)GumpType.PaperDoll] = static (world, _) => new PaperDollGump(world);
         _makers[(int)GumpType.HealthBar] = static (world, profile) => profile.CustomBarsToggled ? new HealthBarGumpCustom(world) : new HealthBarGump(world);
+        _makers[(int)GumpType.Buff] = static (world, _) => new BuffGump(world);
+        _makers[(int)GumpType.CounterBar] = static (world, _) => new CounterBarGump(world);
+        _makers[(int)GumpType.InfoBar] = static (world, _) => new InfoBarGump(world);
+        _makers[(int)GumpType.Debug] = static (world, _) => new DebugGump(world, 100, 100);
+        _makers[(int)GumpType.NetStats] = static (world, _) => new NetworkStatsGump(world, 100, 100);
     }
 
     /// <summary>Sets the maker of <paramref name="type"/>, replacing an earlier one.</summary>

@@ -73,10 +73,11 @@ internal static class WindowClient
         }
     }
 
-    /// <summary>A default profile whose game view fills a window of that size at zoom 1, made current.</summary>
+    /// <summary>A default profile whose game view fills a window of that size at zoom 1, made current; the top bar is off unless a run turns it on.</summary>
     public static Profile UseViewProfile(int width, int height)
     {
         Profile profile = ProfileManager.NewFromDefault();
+        profile.TopbarGumpIsDisabled = true;
         profile.GameWindowPosition = new Microsoft.Xna.Framework.Point(0, 0);
         profile.GameWindowSize = new Microsoft.Xna.Framework.Point(width - 10, height - 10);
         profile.DefaultScale = 1f;

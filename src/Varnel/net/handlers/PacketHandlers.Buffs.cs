@@ -3,10 +3,12 @@ using Varnel.Engine;
 using Varnel.Game;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Network;
 
-/// <content>The player's buff icons (0xDF), the server's new-style mobile animations (0xE2) and the mobile status notice (0xDE); the buff bar that shows the icons comes with the HUD.</content>
+/// <content>The player's buff icons (0xDF), the server's new-style mobile animations (0xE2) and the mobile status notice (0xDE).</content>
 public sealed partial class PacketHandlers
 {
     private const int FirstBuffIconType = 1001;
@@ -41,8 +43,11 @@ public sealed partial class PacketHandlers
         if (count == 0)
         {
             player.RemoveBuff(type);
+            UIManager.GetGump<BuffGump>()?.RequestUpdateContents();
             return;
         }
+
+        bool isNew = !player.IsBuffIconExists(type);
 
         ClilocLoader? clilocs = world.Qel?.Clilocs ?? Client.Game?.Qel.FileManager?.Clilocs;
         for (int i = 0; i < count; i++)
@@ -87,6 +92,11 @@ public sealed partial class PacketHandlers
 
             string text = "<left>" + title + description + third + "</left>";
             player.AddBuff(type, BuffTable.Table[index], seconds, text);
+        }
+
+        if (isNew)
+        {
+            UIManager.GetGump<BuffGump>()?.RequestUpdateContents();
         }
     }
 

@@ -64,6 +64,8 @@ public sealed partial class PacketHandlers
             {
                 UIManager.Add(gump);
             }
+
+            HudWindows.OpenEnabled(world, profile);
         }
     }
 

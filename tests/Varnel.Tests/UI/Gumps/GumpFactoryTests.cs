@@ -39,10 +39,14 @@ public sealed class GumpFactoryTests : IDisposable
         { GumpType.StatusGump, true, typeof(StatusGumpOld) },
         { GumpType.WorldMap, true, typeof(WorldMapGump) },
         { GumpType.SkillButton, true, typeof(SkillButtonGump) },
-        { GumpType.Buff, true, null },
         { GumpType.HealthBar, true, typeof(HealthBarGump) },
         { GumpType.AssistantMacroButton, true, null },
-        { GumpType.Debug, true, null },
+        { GumpType.Buff, true, typeof(BuffGump) },
+        { GumpType.CounterBar, true, typeof(CounterBarGump) },
+        { GumpType.InfoBar, true, typeof(InfoBarGump) },
+        { GumpType.Debug, true, typeof(DebugGump) },
+        { GumpType.NetStats, true, typeof(NetworkStatsGump) },
+        { GumpType.TipNotice, true, null },
         { GumpType.AssistantHotkeyButton, true, null },
         { (GumpType)99, true, null },
     };
@@ -83,11 +87,11 @@ public sealed class GumpFactoryTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_folder.Path, Profile.GumpsFileName), """
             <gumps>
-              <gump type="1" x="1" y="1" serial="0" graphic="5" direction="0" />
+              <gump type="22" x="1" y="1" serial="0" graphic="5" direction="0" />
               <gump type="18" x="10" y="20" serial="0" />
               <gump type="22" x="1" y="1" serial="77" />
               <gump type="12" x="30" y="40" serial="1" />
-              <gump type="19" x="100" y="100" serial="0" minimized="False" />
+              <gump type="23" x="100" y="100" serial="0" minimized="False" />
               <gump type="10" x="-5" y="7" serial="0" isminimized="False" height="300" />
             </gumps>
             """);
@@ -130,12 +134,12 @@ public sealed class GumpFactoryTests : IDisposable
     public void AFreshContext_HasNoRegisteredMakerAndKeepsTheBuiltKinds()
     {
         GumpFactory.Register(GumpType.WorldMap, w => new Gump(w, 0, 0));
-        GumpFactory.Register(GumpType.Buff, w => new Gump(w, 0, 0));
+        GumpFactory.Register(GumpType.AssistantMacroButton, w => new Gump(w, 0, 0));
 
         using EngineContext fresh = EngineContext.Enter();
 
         Assert.IsType<WorldMapGump>(GumpFactory.Create(GumpType.WorldMap, _world, _profile));
-        Assert.False(GumpFactory.IsRegistered(GumpType.Buff));
+        Assert.False(GumpFactory.IsRegistered(GumpType.AssistantMacroButton));
     }
 
     [Theory]

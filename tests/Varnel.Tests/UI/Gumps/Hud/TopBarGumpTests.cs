@@ -1,0 +1,124 @@
+using Microsoft.Xna.Framework;
+using Varnel.Core;
+using Varnel.Engine.Input;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
+using Varnel.Tests.Game.Actions;
+
+namespace Varnel.Tests.UI.Gumps.Hud;
+
+/// <summary>The top bar: its saved place, its buttons by client version, the overlay buttons' toggling, folding and the right click home.</summary>
+public sealed class TopBarGumpTests : IDisposable
+{
+    private readonly ActionsClient _client = new();
+
+    public TopBarGumpTests() => UIManager.Gumps.Clear();
+
+    public void Dispose()
+    {
+        UIManager.Gumps.Clear();
+        _client.Dispose();
+    }
+
+    [Theory]
+    [InlineData(0x07003F00u, 10)]
+    [InlineData(0x07004000u, 12)]
+    [InlineData(0x07006800u, 12)]
+    public void TheStoreAndGlobalChatButtons_ComeFrom7_0_64_0(uint version, int count) =>
+        Assert.Equal(count, TopBarGump.ButtonCount((ClientVersion)version));
+
+    [Fact]
+    public void ASavedPositionOffTheScreen_OpensTheBarAtTheCorner_AndStoresTheCorner()
+    {
+        _client.Client.Profile.TopbarGumpPosition = new Point(-5, 40);
+
+        TopBarGump bar = Open();
+
+        Assert.Equal((0, 0), (bar.X, bar.Y));
+        Assert.Equal(Point.Zero, _client.Client.Profile.TopbarGumpPosition);
+    }
+
+    [Fact]
+    public void ASecondCreate_OpensNoSecondBar()
+    {
+        Open();
+        TopBarGump.Create(_client.World);
+
+        Assert.Single(UIManager.Gumps.OfType<TopBarGump>());
+    }
+
+    [Fact]
+    public void TheBar_HasTwelveShortcutButtons_ForThisClient_LeftToRightFrom30()
+    {
+        TopBarGump bar = Open();
+
+        TopBarGump.RighClickableButton[] buttons = [.. bar.Children.OfType<TopBarGump.RighClickableButton>()];
+        Assert.Equal(Enumerable.Range(0, 12), buttons.Select(b => b.ButtonID));
+        Assert.Equal(30, buttons[0].X);
+        Assert.All(buttons.Zip(buttons.Skip(1)), p => Assert.Equal(p.First.X + p.First.Width + 1, p.Second.X));
+    }
+
+    [Fact]
+    public void TheDebugButton_OpensTheOverlay_ThenHidesIt_ThenShowsItAgain()
+    {
+        TopBarGump bar = Open();
+
+        bar.OnButtonClick((int)TopBarGump.Buttons.Debug);
+        DebugGump debug = Assert.Single(UIManager.Gumps.OfType<DebugGump>());
+        Assert.Equal((100, 100, true), (debug.X, debug.Y, debug.IsVisible));
+        bar.OnButtonClick((int)TopBarGump.Buttons.Debug);
+        Assert.False(debug.IsVisible);
+        bar.OnButtonClick((int)TopBarGump.Buttons.Debug);
+        Assert.True(debug.IsVisible);
+        Assert.Single(UIManager.Gumps.OfType<DebugGump>());
+
+        bar.OnButtonClick((int)TopBarGump.Buttons.NetStats);
+        Assert.Single(UIManager.Gumps.OfType<NetworkStatsGump>());
+    }
+
+    [Fact]
+    public void TheInfoButton_DoesNothing()
+    {
+        TopBarGump bar = Open();
+        int windows = UIManager.Gumps.Count;
+
+        bar.OnButtonClick((int)TopBarGump.Buttons.Info);
+
+        Assert.Equal(windows, UIManager.Gumps.Count);
+        Assert.Empty(_client.Sent);
+    }
+
+    [Fact]
+    public void ARightClickOnAButton_SendsTheBarHome_AndAtHomeChangesNothing()
+    {
+        _client.Client.Profile.TopbarGumpPosition = new Point(200, 150);
+        TopBarGump bar = Open();
+        TopBarGump.RighClickableButton button = bar.Children.OfType<TopBarGump.RighClickableButton>().First();
+
+        button.InvokeMouseUp(new Point(bar.X + button.X + 2, bar.Y + button.Y + 2), MouseButtonType.Right);
+        Assert.Equal((0, 0), (bar.X, bar.Y));
+        Assert.Equal(Point.Zero, _client.Client.Profile.TopbarGumpPosition);
+
+        _client.Client.Profile.TopbarGumpPosition = new Point(7, 7);
+        bar.InvokeMouseUp(new Point(2, 2), MouseButtonType.Right);
+        Assert.Equal(new Point(7, 7), _client.Client.Profile.TopbarGumpPosition);
+    }
+
+    [Fact]
+    public void Folding_IsStoredInTheProfile_AndASavedFoldReopensFolded()
+    {
+        TopBarGump bar = Open();
+        bar.ChangePage(2);
+        Assert.True(bar.IsMinimized && _client.Client.Profile.TopbarGumpIsMinimized);
+
+        UIManager.Gumps.Clear();
+        TopBarGump again = Open();
+        Assert.Equal((true, 2), (again.IsMinimized, again.ActivePage));
+    }
+
+    private TopBarGump Open()
+    {
+        TopBarGump.Create(_client.World);
+        return UIManager.Gumps.OfType<TopBarGump>().Single(g => !g.IsDisposed);
+    }
+}
