@@ -20,11 +20,18 @@ lanes=(
   "Tobrin.Tests.Sheet. Tobrin.Tests.Party."
 )
 
-results="$(mktemp -d)"
-trap 'rm -rf "$results"' EXIT
+# VALDRIN_TEST_RESULTS=<dir> keeps every run's trx file and each lane's output in a new run.* folder there
+# (to balance the lanes by); nothing in it is deleted.
+if [ -n "${VALDRIN_TEST_RESULTS:-}" ]; then
+  mkdir -p "$VALDRIN_TEST_RESULTS" && results="$(mktemp -d "$VALDRIN_TEST_RESULTS/run.XXXXXX")" || exit 1
+  echo "test.sh: results kept in $results"
+else
+  results="$(mktemp -d)"
+  trap 'rm -rf "$results"' EXIT
+fi
 
-# Every test host gets a virtual display of its own when xvfb-run exists (a desktop's DISPLAY is left alone:
-# lanes on one display would steal each other's focus); without xvfb-run they share DISPLAY, one after another.
+# Every test host gets a virtual display of its own when xvfb-run exists, even on a desktop (lanes on one display
+# would steal each other's focus); without xvfb-run the lanes share DISPLAY (or none), one after another.
 have_xvfb=0
 if command -v xvfb-run >/dev/null 2>&1; then
   have_xvfb=1
@@ -58,15 +65,15 @@ if [ "$build_rc" -ne 0 ]; then
   codes+=("$build_rc")
 elif [ $# -gt 0 ]; then
   on_display dotnet test Valdrin.slnx --nologo --no-build -m:1 --logger "trx" --results-directory "$results/args" "$@"
-  names+=("dotnet test $*")
   codes+=($?)
+  names+=("dotnet test $*")
 else
   # First everything but the windows, one project at a time: the engine's tests use every core by themselves,
   # and the window tests' pictures and timings must not share the machine with them.
   on_display dotnet test Valdrin.slnx --nologo --no-build -m:1 --filter "Category!=Window" \
     --logger "trx" --results-directory "$results/unit"
-  names+=("non-window tests")
   codes+=($?)
+  names+=("non-window tests")
 
   filters=()
   rest="Category=Window"
