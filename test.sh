@@ -1,49 +1,164 @@
 #!/usr/bin/env bash
 # Restores, builds and runs every test of the solution, then prints one summary line:
 #   tests: N passed, N failed, N skipped
+# With arguments (./test.sh --filter Fuzz) they go to one plain `dotnet test` of the solution instead.
 set -uo pipefail
 cd "$(dirname "$0")"
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 
-# Window smoke tests need a display; give them a virtual one when there is none.
-runner=()
-if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  runner=(xvfb-run -a)
+# The window tests (trait Category=Window) run in lanes: test hosts side by side, each under a virtual display of
+# its own, since raylib keeps one window per process and xdotool types into whatever window a display shows.
+# A lane is a list of name parts (a folder's namespace with its dot, or a class); the last lane takes every
+# window test no other lane names, so a new window folder runs there without being listed. To move a folder
+# into a lane, add "Tobrin.Tests.<Folder>." to that lane. Classes that share one client start (a collection
+# fixture such as Ui.UiWindowsRun or Ui.DrawnCursorRun) must stay in one lane, or each lane starts it again.
+# Lanes are balanced by the per-class times of a window run's trx files (tests/README.md). Measured one after
+# another on a loaded machine, in seconds: Journal 139, Containers 122, Sheet 106 (Doll 75, Status 31), Party 100,
+# Ui 49 + Platform.ClientInputWindowTests 12, Login 59, Chat 50, Host 50, Skills 47, Road 45, World 36, the rest 7;
+# so about 200 s a lane, the last lane (Chat, Host, Skills, Road and the rest) included.
+lanes=(
+  "Tobrin.Tests.Journal. Tobrin.Tests.Ui. Tobrin.Tests.Platform.ClientInputWindowTests"
+  "Tobrin.Tests.Containers. Tobrin.Tests.Login. Tobrin.Tests.World."
+  "Tobrin.Tests.Sheet. Tobrin.Tests.Party."
+)
+
+# VALDRIN_TEST_RESULTS=<dir> keeps every run's trx file and each lane's output in a new run.* folder there
+# (to balance the lanes by); nothing in it is deleted.
+if [ -n "${VALDRIN_TEST_RESULTS:-}" ]; then
+  mkdir -p "$VALDRIN_TEST_RESULTS" && results="$(mktemp -d "$VALDRIN_TEST_RESULTS/run.XXXXXX")" || exit 1
+  echo "test.sh: results kept in $results"
+else
+  results="$(mktemp -d)"
+  trap 'rm -rf "$results"' EXIT
 fi
 
-results="$(mktemp -d)"
-trap 'rm -rf "$results"' EXIT
+# Every test host gets a virtual display of its own when xvfb-run exists, even on a desktop (lanes on one display
+# would steal each other's focus); without xvfb-run the lanes share DISPLAY (or none), one after another.
+have_xvfb=0
+if command -v xvfb-run >/dev/null 2>&1; then
+  have_xvfb=1
+fi
 
-# One test project at a time: the engine's tests use every core by themselves, and the window tests' pictures and
-# timings must not share the machine with them.
+# Runs "$@" under a display of its own and fails (exit 97) when that display does not answer, so a lane whose
+# display never came up counts as failed instead of skipping its window tests.
+on_display() {
+  if [ "$have_xvfb" -eq 0 ]; then
+    "$@"
+    return
+  fi
+  xvfb-run -a bash -c '
+    if command -v xdotool >/dev/null 2>&1; then
+      xdotool getdisplaygeometry >/dev/null 2>&1
+    else
+      [ -S "/tmp/.X11-unix/X${DISPLAY#:}" ]
+    fi || { echo "test.sh: the virtual display $DISPLAY does not answer" >&2; exit 97; }
+    exec "$@"' lane "$@"
+}
+
 dotnet build Valdrin.slnx --nologo -v quiet
-rc=$?
-if [ "$rc" -eq 0 ]; then
-  "${runner[@]}" dotnet test Valdrin.slnx --nologo --no-build -m:1 \
-    --logger "trx" --results-directory "$results" "$@"
-  rc=$?
+build_rc=$?
+
+names=()
+codes=()
+logs=()
+
+if [ "$build_rc" -ne 0 ]; then
+  names+=("build")
+  codes+=("$build_rc")
+elif [ $# -gt 0 ]; then
+  on_display dotnet test Valdrin.slnx --nologo --no-build -m:1 --logger "trx" --results-directory "$results/args" "$@"
+  codes+=($?)
+  names+=("dotnet test $*")
+else
+  # First everything but the windows, one project at a time: the engine's tests use every core by themselves,
+  # and the window tests' pictures and timings must not share the machine with them.
+  on_display dotnet test Valdrin.slnx --nologo --no-build -m:1 --filter "Category!=Window" \
+    --logger "trx" --results-directory "$results/unit"
+  codes+=($?)
+  names+=("non-window tests")
+
+  filters=()
+  rest="Category=Window"
+  for lane in "${lanes[@]}"; do
+    any=""
+    for part in $lane; do
+      any="${any:+$any|}FullyQualifiedName~$part"
+      rest="$rest&FullyQualifiedName!~$part"
+    done
+    filters+=("Category=Window&($any)")
+  done
+  filters+=("$rest")
+
+  pids=()
+  for i in "${!filters[@]}"; do
+    log="$results/lane$i.log"
+    logs+=("$log")
+    names+=("window lane $((i + 1)) (${filters[$i]})")
+    if [ "$have_xvfb" -eq 1 ]; then
+      on_display dotnet test tests/Tobrin.Tests --nologo --no-build --filter "${filters[$i]}" \
+        --logger "trx" --results-directory "$results/lane$i" >"$log" 2>&1 &
+      pids+=($!)
+    else
+      on_display dotnet test tests/Tobrin.Tests --nologo --no-build --filter "${filters[$i]}" \
+        --logger "trx" --results-directory "$results/lane$i" >"$log" 2>&1
+      pids+=("rc:$?")
+    fi
+  done
+  for i in "${!pids[@]}"; do
+    if [ "${pids[$i]#rc:}" != "${pids[$i]}" ]; then
+      code=${pids[$i]#rc:}
+    else
+      wait "${pids[$i]}"
+      code=$?
+    fi
+    codes+=("$code")
+    echo "== window lane $((i + 1)): ${filters[$i]} (exit $code)"
+    cat "${logs[$i]}"
+  done
 fi
 
-passed=0 failed=0 skipped=0
+# Each run file carries one <Counters .../> element with its totals; a run that exited non-zero without a failing
+# test (a build error, a test host or display that died before reporting) counts as one failure.
+passed=0 failed=0 skipped=0 written=0
 shopt -s nullglob
-trx=("$results"/*.trx)
-for f in "${trx[@]}"; do
-  # Each run file carries one <Counters .../> element with its totals.
-  line=$(grep -o '<Counters [^>]*>' "$f" | head -n 1)
-  get() { echo "$line" | grep -o " $1=\"[0-9]*\"" | grep -o '[0-9]*'; }
-  p=$(get passed); fl=$(get failed); t=$(get total); e=$(get executed)
-  passed=$((passed + ${p:-0}))
-  failed=$((failed + ${fl:-0}))
-  skipped=$((skipped + ${t:-0} - ${e:-0}))
-done
+count_run() {
+  local dir="$1" code="$2" name="$3" run_failed=0 f line p fl t e
+  for f in "$dir"/*.trx; do
+    written=$((written + 1))
+    line=$(grep -o '<Counters [^>]*>' "$f" | head -n 1)
+    get() { echo "$line" | grep -o " $1=\"[0-9]*\"" | grep -o '[0-9]*'; }
+    p=$(get passed); fl=$(get failed); t=$(get total); e=$(get executed)
+    passed=$((passed + ${p:-0}))
+    run_failed=$((run_failed + ${fl:-0}))
+    skipped=$((skipped + ${t:-0} - ${e:-0}))
+  done
+  if [ "$code" -ne 0 ] && [ "$run_failed" -eq 0 ]; then
+    run_failed=1
+    echo "test.sh: $name failed (exit $code) without a failing test; see the output above" >&2
+  fi
+  failed=$((failed + run_failed))
+}
 
-if [ "$rc" -ne 0 ] && [ "$failed" -eq 0 ]; then
-  # The build or a test host failed before any test could report.
-  failed=1
-  echo "test.sh: dotnet test failed (exit $rc) without a failing test; see the output above" >&2
+rc=0
+dirs=()
+if [ "$build_rc" -ne 0 ]; then
+  dirs=("$results/none")
+elif [ $# -gt 0 ]; then
+  dirs=("$results/args")
+else
+  dirs=("$results/unit")
+  for i in "${!filters[@]}"; do
+    dirs+=("$results/lane$i")
+  done
 fi
-if [ ${#trx[@]} -eq 0 ] && [ "$rc" -eq 0 ]; then
+for i in "${!codes[@]}"; do
+  count_run "${dirs[$i]}" "${codes[$i]}" "${names[$i]}"
+  if [ "${codes[$i]}" -ne 0 ]; then
+    rc=1
+  fi
+done
+if [ "$written" -eq 0 ] && [ "$rc" -eq 0 ]; then
   echo "test.sh: no test results were written" >&2
   rc=1
 fi

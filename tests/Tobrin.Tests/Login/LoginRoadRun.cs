@@ -206,6 +206,9 @@ public class LoginRoadRun
         Tool($"type --window {window} --delay 60 {AccountName}");
         Tool($"key --window {window} --delay 60 Tab");
         Tool($"type --window {window} --delay 60 {AccountPassword}");
+        // The next arrow blinks once a second: the picture is asked for just after it lights, so it always shows it lit.
+        WaitFor(() => ShardWindowSteps.Login().NextArrow.ButtonGraphicNormal != ShardWindowSteps.Login().NextArrow.ButtonGraphicOver, "the next arrow dark");
+        WaitFor(() => ShardWindowSteps.Login().NextArrow.ButtonGraphicNormal == ShardWindowSteps.Login().NextArrow.ButtonGraphicOver, "the next arrow lit");
         Shoot(LoginSteps.Main.ToString());
         Tool($"key --window {window} Return");
 

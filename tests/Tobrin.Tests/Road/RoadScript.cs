@@ -23,6 +23,9 @@ internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot
     public const string Password = "secret";
     public const string Line = "hello there";
 
+    // The steps the held right button walks north-west: the length the road's pictures after the walk were made with.
+    public const int HeldSteps = 4;
+
     private readonly ShardWindowSteps _steps = new(driver, runner);
 
     public void Run(string title)
@@ -61,7 +64,11 @@ internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot
             Profile profile = ProfileManager.CurrentProfile!;
             return new Point(profile.GameWindowPosition.X + (profile.GameWindowSize.X / 2), profile.GameWindowPosition.Y + (profile.GameWindowSize.Y / 2) - 150);
         });
-        driver.Tool($"mousemove --window {_steps.Window} {above.X} {above.Y} sleep 0.3 mousedown 3 sleep 1.5 mouseup 3");
+        // The held button walks until it is let go: let go once the player has asked for its steps, the walk (and every
+        // picture after it) has the same length however fast the frames come.
+        driver.Tool($"mousemove --window {_steps.Window} {above.X} {above.Y} sleep 0.3 mousedown 3");
+        _steps.Wait(() => StepsFrom(entered) >= HeldSteps, $"{HeldSteps} steps of the held button", () => $"{StepsFrom(entered)} steps from {entered}");
+        driver.Tool("mouseup 3");
         WalkRun.PlayerPlace walked = WalkRun.WaitForPlayer(null);
         road.Steps.Add(new RoadStep("walked", null, $"from={entered} to={walked}"));
 
@@ -106,6 +113,13 @@ internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot
             ? Contents(first)
             : []));
         driver.Tool($"mousemove --window {_steps.Window} {road.Case.Width - 40} 20");
+    }
+
+    // How far the player's last asked-for step lies from where it stood, in tiles; called on the frame loop's thread.
+    private static int StepsFrom(WalkRun.PlayerPlace from)
+    {
+        Client.Game!.Qel.World!.Player!.GetEndPosition(out int x, out int y, out _, out _);
+        return Math.Max(Math.Abs(x - from.X), Math.Abs(y - from.Y));
     }
 
     private static IEnumerable<string> Contents(LinkedObject first)

@@ -9,7 +9,7 @@ namespace Tobrin.Tests.World;
 [Trait("Category", "Window")]
 public sealed class NamePlateAuraWindowTests(NamePlateAuraRun run, ITestOutputHelper output) : IClassFixture<NamePlateAuraRun>
 {
-    private string Story => $"debug {run.Debug}, chat {run.Chat.Status} '{run.Chat.Current}' [{string.Join(", ", run.Chat.Channels)}], plates {run.Plates} [{string.Join(", ", run.PlateNames)}]\n"
+    private string Story => $"debug {run.Debug}, chat {run.Chat.Status} '{run.Chat.Current}' [{string.Join(", ", run.Chat.Channels ?? [])}], plates {run.Plates} [{string.Join(", ", run.PlateNames)}]\n"
         + $"journal [{string.Join(" | ", run.Journal)}]\n{run.Log}\nShard:\n{run.ShardLog}";
 
     [WindowFact]

@@ -117,6 +117,10 @@ public sealed class ShardWorldRun
         Wait(() => Client.Game?.Scene is GameScene && HoldsTheShardsWorld(), "the game scene with the shard's world");
         (result.Mobiles, result.GroundItems, result.MountedSerials) = MainThreadDispatcher.Dispatch(ReadWorld);
 
+        // Entering asks the shard for the player's paperdoll, which lands over the world sooner or later: the
+        // pictures wait for it and put it away instead of racing it.
+        ShardLoginWindow.PutAwayEntryPaperdoll(Timeout);
+
         result.State = MainThreadDispatcher.Dispatch(() =>
         {
             Varnel.Game.World w = Client.Game!.Qel.World!;
