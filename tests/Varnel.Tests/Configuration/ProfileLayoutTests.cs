@@ -317,7 +317,7 @@ public sealed class ProfileLayoutTests : IDisposable
               <gump type="1" x="1" y="1" note="no serial" flag="False" />
               <gump type="one" x="1" y="1" serial="0" />
               <gump type="1" x="1" y="1" serial="0" note="bad flag" flag="maybe" />
-              <gump type="19" x="1" y="1" serial="0" />
+              <gump type="23" x="1" y="1" serial="0" />
               <gump type="11" x="8" y="9" serial="1073741843" />
               <other type="1" x="1" y="1" serial="0" note="not a gump" flag="False" />
               <gump type="1" x="2" y="3" serial="0" note="kept" flag="False" />

@@ -164,7 +164,8 @@ public sealed partial class PacketHandlers
         var shop = new ShopGump(world, serial, false, 100, 0);
         ClilocLoader? clilocs = ClilocsOf(world);
         StaticTiles[]? tiles = world.Qel?.TileData.StaticData ?? Client.Game?.Qel.FileManager?.TileData.StaticData;
-        for (int i = 0; i < count; i++)
+        // An entry takes at least 14 bytes: a count larger than the packet holds stops at its end.
+        for (int i = 0; i < count && p.Remaining >= 14; i++)
         {
             uint item = p.ReadUInt32BE();
             ushort graphic = p.ReadUInt16BE();

@@ -228,6 +228,20 @@ public sealed class VendorPacketTests : IDisposable
     }
 
     [Fact]
+    public void SellList_CountingMoreEntriesThanItHolds_ListsOnlyTheEntriesThere()
+    {
+        AddVendor();
+        byte[] packet = SellList(Vendor, (0x4000_0001, WorldBuilder.Tiles.Crate, "a"));
+        packet[7] = 0xFF;
+        packet[8] = 0xFF;
+
+        _client.Handle(packet);
+
+        ShopGump shop = Assert.Single(UIManager.Gumps.OfType<ShopGump>());
+        Assert.Equal([0x4000_0001u], shop.Items.Select(i => i.Serial));
+    }
+
+    [Fact]
     public void SellList_ReplacesTheVendorsOpenWindow()
     {
         AddVendor();
