@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Xml;
 using Microsoft.Xna.Framework;
 using Varnel.Core;
 using Varnel.Engine;
@@ -13,41 +12,19 @@ using Varnel.Game.UI.Controls;
 namespace Varnel.Game.UI.Gumps;
 
 /// <summary>The frame-rate overlay; a left double click switches to the full report of renderer, positions and profiler.</summary>
-public sealed class DebugGump : Gump
+public sealed class DebugGump : HudOverlayGump
 {
     private const int RefreshMs = 100;
 
-    private readonly AlphaBlendControl _alphaBlendControl;
     private readonly StringBuilder _sb = new(256);
-    private uint _timeToUpdate;
-    private string _cacheText = string.Empty;
 
     public DebugGump(World world, int x, int y)
-        : base(world, 0, 0)
+        : base(world, x, y, 50)
     {
-        CanMove = true;
-        CanCloseWithRightClick = true;
-        CanCloseWithEsc = false;
-        AcceptMouseInput = true;
-        AcceptKeyboardInput = false;
-        LayerOrder = UILayer.Over;
         WantUpdateSize = true;
-
-        Point last = EngineContext.Current.HudOverlayPositions.Debug;
-        X = last.X >= 1 ? last.X : x;
-        Y = last.Y >= 1 ? last.Y : y;
-        Width = 100;
-        Height = 50;
-        Add(_alphaBlendControl = new AlphaBlendControl(0.7f) { Width = Width, Height = Height });
     }
 
     public override GumpType GumpType => GumpType.Debug;
-
-    /// <summary>Set: the full report; clear (the default): the frame rate and zoom.</summary>
-    public bool IsMinimized { get; set; }
-
-    /// <summary>The text shown, rebuilt at most every 100 ms.</summary>
-    public string Text => _cacheText;
 
     public int TextureSwitchesPerSecond { get; private set; }
 
@@ -60,12 +37,12 @@ public sealed class DebugGump : Gump
     public override void Update()
     {
         base.Update();
-        if (IsDisposed || _timeToUpdate >= Time.Ticks)
+        if (IsDisposed || TimeToUpdate >= Time.Ticks)
         {
             return;
         }
 
-        _timeToUpdate = Time.Ticks + RefreshMs;
+        TimeToUpdate = Time.Ticks + RefreshMs;
         _sb.Clear();
         GameScene? scene = Client.Game?.GetScene<GameScene>();
         float zoom = scene != null && World.InGame ? scene.Camera.Zoom : 1f;
@@ -79,11 +56,7 @@ public sealed class DebugGump : Gump
             HudOverlayText.AppendShortDebug(_sb, VRNEnviroment.CurrentRefreshRate, zoom, index);
         }
 
-        if (!HudOverlayText.SameText(_sb, _cacheText))
-        {
-            _cacheText = _sb.ToString();
-            FitToText();
-        }
+        Show(_sb);
     }
 
     public override bool Draw(ValdrinBatcher2D batcher, int x, int y)
@@ -100,55 +73,16 @@ public sealed class DebugGump : Gump
 
         if (Fonts.Bold is { } font)
         {
-            batcher.DrawString(font, _cacheText, x + 10, y + 10, ShaderHueTranslator.GetHueVector(0));
+            batcher.DrawString(font, Text, x + 10, y + 10, ShaderHueTranslator.GetHueVector(0));
         }
 
         return true;
     }
 
-    public override void Save(XmlTextWriter writer)
+    protected override Point LastPosition
     {
-        base.Save(writer);
-        writer.WriteAttributeString("minimized", IsMinimized.ToString());
-    }
-
-    public override void Restore(XmlElement xml)
-    {
-        ArgumentNullException.ThrowIfNull(xml);
-        base.Restore(xml);
-        IsMinimized = bool.TryParse(xml.GetAttribute("minimized"), out bool minimized) && minimized;
-    }
-
-    protected override bool OnMouseDoubleClick(int x, int y, MouseButtonType button)
-    {
-        if (button != MouseButtonType.Left)
-        {
-            return false;
-        }
-
-        IsMinimized = !IsMinimized;
-        _timeToUpdate = 0;
-        return true;
-    }
-
-    protected override void OnDragEnd(int x, int y)
-    {
-        base.OnDragEnd(x, y);
-        EngineContext.Current.HudOverlayPositions.Debug = new Point(ScreenCoordinateX, ScreenCoordinateY);
-    }
-
-    protected override void OnMove(int x, int y)
-    {
-        base.OnMove(x, y);
-        EngineContext.Current.HudOverlayPositions.Debug = new Point(ScreenCoordinateX, ScreenCoordinateY);
-    }
-
-    private void FitToText()
-    {
-        Vector2 size = Fonts.Bold?.MeasureString(_cacheText) ?? new Vector2(80, 30);
-        Width = _alphaBlendControl.Width = (int)(size.X + 20);
-        Height = _alphaBlendControl.Height = (int)(size.Y + 20);
-        WantUpdateSize = true;
+        get => EngineContext.Current.HudOverlayPositions.Debug;
+        set => EngineContext.Current.HudOverlayPositions.Debug = value;
     }
 
     private void AppendReport(GameScene scene, float zoom)
