@@ -20,7 +20,9 @@ public sealed partial class ShardSession
 
     public const uint ReadOnlyBookSerial = 0x4000_B001;
     public const uint WritableBookSerial = 0x4000_B002;
-    public const ushort BookGraphic = 0x0FF0;
+    // One of the few item pictures the small forged art has (a plain one, no light or animation), so the backpack window
+    // draws the books where a double click uses them.
+    public const ushort BookGraphic = 0x0009;
     public const ushort ReadOnlyBookPages = 5;
     public const ushort WritableBookPages = 4;
 

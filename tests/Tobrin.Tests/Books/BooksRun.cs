@@ -6,7 +6,8 @@ namespace Tobrin.Tests.Books;
 /// <summary>
 /// The book window in the whole host on the session shard, in two windows (1280x800 at view scale 150, 1024x768 at 100),
 /// one start each: the read-only book opened and its spreads turned; the writable book typed into until the spread turns,
-/// its title edited and closed (which sends the changes); then reopened with the old header to show the shard's text.
+/// its title edited and closed (which sends the changes); then used again from the backpack and reopened with the old
+/// header, both showing the shard's text. Each book is used by a double click on its item in the backpack window.
 /// A book is never kept in the window layout, so no restart is needed to see it come back.
 /// </summary>
 public sealed class BooksRun

@@ -6,6 +6,7 @@ using Tobrin.Tests.Road;
 using Tobrin.Tests.World;
 using Varnel.Engine;
 using Varnel.Engine.Host;
+using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
@@ -21,6 +22,10 @@ internal sealed class BooksScript(WindowScript driver, ShardLoginWindow.Shot sho
     /// <summary>Words typed on the writable book's first blank line, again and again until the caret crosses into page 2.</summary>
     public const string Words = "the tide came in ";
 
+    // How far right the drag goes, in game points (the window follows from past its start threshold): clear of the books,
+    // still inside the smaller game view.
+    private const int PackShift = 540;
+
     private readonly ShardWindowSteps _steps = new(driver, runner);
 
     public void Run(string title)
@@ -29,15 +34,45 @@ internal sealed class BooksScript(WindowScript driver, ShardLoginWindow.Shot sho
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }, "the player's status", Gumps);
         driver.Tool("sleep 1");
 
+        Backpack();
         ReadOnly();
         Writable();
         Reopened();
     }
 
+    // The entry's paperdoll shows the backpack, whose double click opens its window; the spoken word then puts both books
+    // into it (said first, the backpack's opening list, which the shard keeps without them, would take them out again).
+    private void Backpack()
+    {
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
+        driver.Tool("sleep 0.5");
+        _steps.Click(() => BackpackPicture() ?? throw new InvalidOperationException("The paperdoll shows no backpack: " + Gumps()), clicks: 2);
+        _steps.Wait(() => Pack() != null, "the backpack window", Gumps);
+
+        // The doll is put away by a right click where the backpack does not lie over it, and the backpack is dragged right
+        // by its own art, out from under where the books open.
+        _steps.ClickAt(() => FreePointOf(UIManager.GetGump<PaperDollGump>()!), button: 3);
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() == null, "the paperdoll put away", Gumps);
+        int packX = MainThreadDispatcher.Dispatch(() => Pack()!.X);
+        Point grip = _steps.Pixel(() => BackgroundPoint(Pack()!));
+        _steps.Drag(grip, new Point(grip.X + (int)(PackShift * runner.CurrentScale), grip.Y));
+        _steps.Wait(() => Pack()!.X >= packX + (PackShift / 2), "the backpack dragged right", Gumps);
+        Say(ShardSession.BooksCommand);
+        _steps.Wait(
+            () => BookPicture(ShardSession.ReadOnlyBookSerial) != null && BookPicture(ShardSession.WritableBookSerial) != null,
+            "both books in the backpack window",
+            Gumps);
+        driver.Tool("sleep 0.5");
+    }
+
+    // A double click where the book's item is drawn in the backpack window uses it: the shard answers with its header.
+    private void Open(uint serial) =>
+        _steps.Click(() => BookPicture(serial) ?? throw new InvalidOperationException($"The backpack shows no book {serial:X8}: " + Gumps()), clicks: 2);
+
     // The read-only book: its cover with page 1, then each spread asks for its two pages.
     private void ReadOnly()
     {
-        Say(ShardSession.ReadBookCommand);
+        Open(ShardSession.ReadOnlyBookSerial);
         _steps.Wait(() => Book(ShardSession.ReadOnlyBookSerial) is { } b && b.KnownPages.Contains(0), "the read-only book with page 1", State);
         Shoot("read-cover");
 
@@ -57,7 +92,7 @@ internal sealed class BooksScript(WindowScript driver, ShardLoginWindow.Shot sho
     // The writable book: typing on page 1's first blank line wraps, and crossing into page 2 turns the spread.
     private void Writable()
     {
-        Say(ShardSession.WriteBookCommand);
+        Open(ShardSession.WritableBookSerial);
         _steps.Wait(() => Book(ShardSession.WritableBookSerial) is { } b && b.KnownPages.Count == ShardSession.WritableBookPages, "the writable book with all its pages", State);
         driver.Tool("sleep 0.5");
         Shoot("write-open");
@@ -94,9 +129,19 @@ internal sealed class BooksScript(WindowScript driver, ShardLoginWindow.Shot sho
         _steps.Wait(() => Book(ShardSession.WritableBookSerial) == null, "the writable book closed", Gumps);
     }
 
-    // Opened again, now with the old header: the text and title are the shard's, as written.
+    // Opened again from the backpack, the text and title are the shard's, as written; nothing changed, so closing sends nothing.
+    // Then opened with the old header: only the shard picks a header's form and a use always gets the new one, so the old
+    // form is asked for by the shard's own word.
     private void Reopened()
     {
+        driver.Tool("sleep 1");
+        Open(ShardSession.WritableBookSerial);
+        _steps.Wait(() => Book(ShardSession.WritableBookSerial) is { } b && b.KnownPages.Count == ShardSession.WritableBookPages, "the writable book used again", State);
+        driver.Tool("sleep 0.5");
+        road.Steps.Add(new RoadStep("reused", null, MainThreadDispatcher.Dispatch(() => Text(Book(ShardSession.WritableBookSerial)!))));
+        _steps.ClickAt(() => new Point(Book(ShardSession.WritableBookSerial)!.X + 190, Book(ShardSession.WritableBookSerial)!.Y + 215), button: 3);
+        _steps.Wait(() => Book(ShardSession.WritableBookSerial) == null, "the used book closed", Gumps);
+
         driver.Tool("sleep 1");
         Say(ShardSession.OldWriteBookCommand);
         _steps.Wait(() => Book(ShardSession.WritableBookSerial) is { } b && b.KnownPages.Count == ShardSession.WritableBookPages, "the writable book again", State);
@@ -141,6 +186,42 @@ internal sealed class BooksScript(WindowScript driver, ShardLoginWindow.Shot sho
         }
 
         return top;
+    }
+
+    private static Control? BackpackPicture() =>
+        UIManager.GetGump<PaperDollGump>()?.PaperDollInteractable.FindControls<PaperDollInteractable.GumpPicEquipment>().FirstOrDefault(e => e.Layer == Layer.Backpack);
+
+    private static ContainerGump? Pack() => UIManager.GetGump<ContainerGump>(ShardWorld.BackpackSerial) is { IsDisposed: false } g ? g : null;
+
+    private static ItemGump? BookPicture(uint serial) => Pack()?.Children.OfType<ItemGump>().FirstOrDefault(p => !p.IsDisposed && p.LocalSerial == serial);
+
+    // A point of the window where no other window lies over it.
+    private static Point FreePointOf(Gump gump)
+    {
+        Point[] candidates =
+        [
+            new(gump.X + (gump.Width / 2), gump.Y + (gump.Height / 2)), new(gump.X + gump.Width - 30, gump.Y + 30),
+            new(gump.X + 30, gump.Y + gump.Height - 30), new(gump.X + gump.Width - 30, gump.Y + gump.Height - 30),
+        ];
+        return candidates.FirstOrDefault(p => UIManager.GetMouseOverControl(p)?.RootParent == gump, candidates[0]);
+    }
+
+    // A point on the container's own art, where a press drags the window.
+    private static Point BackgroundPoint(ContainerGump window)
+    {
+        for (int y = 8; y < window.Height - 8; y += 6)
+        {
+            for (int x = 8; x < window.Width - 8; x += 6)
+            {
+                var p = new Point(window.X + x, window.Y + y);
+                if (UIManager.GetMouseOverControl(p) is ContainerGump.GumpPicContainer picture && picture.RootParent == window)
+                {
+                    return p;
+                }
+            }
+        }
+
+        throw new InvalidOperationException("No free point on the backpack's art: " + Gumps());
     }
 
     private static ModernBookGump? Book(uint serial) => UIManager.GetGump<ModernBookGump>(serial) is { IsDisposed: false } b ? b : null;

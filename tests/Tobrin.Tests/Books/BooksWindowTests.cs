@@ -77,6 +77,12 @@ public sealed class BooksWindowTests(BooksRun run, ITestOutputHelper output) : I
         Assert.True(reopened.Contains($"title=My Journal {BooksScript.TitleAddition} ", StringComparison.Ordinal) && reopened.Contains("header=old", StringComparison.Ordinal), books.ToString());
         // The shard's last page comes back as blank lines: only trailing line feeds may differ.
         Assert.Equal(typed.Split(" text=")[1].TrimEnd('|'), reopened.Split(" text=")[1].TrimEnd('|'));
+
+        // Used again from the backpack first, it comes with the new header and the same text; unchanged, it sends nothing on closing.
+        string reused = books.Step("reused").State;
+        Assert.True(reused.Contains($"title=My Journal {BooksScript.TitleAddition} ", StringComparison.Ordinal) && reused.Contains("header=new", StringComparison.Ordinal), books.ToString());
+        Assert.Equal(typed.Split(" text=")[1].TrimEnd('|'), reused.Split(" text=")[1].TrimEnd('|'));
+        Assert.Equal(3, ShardLines(books, "opened the writable book").Length);
         string[] headers = ShardLines(books, "book header (");
         Assert.True(headers.Length == 2 && headers[1].EndsWith($"book header (old) written: 'My Journal I' by 'Traveller'", StringComparison.Ordinal), books.ToString());
     }
