@@ -12,6 +12,13 @@ public static class HudPictures
 
     public const int LargeButton = 2445;
 
+    // Wide enough for the captions in the forged font (six pixels a letter: "Paperdoll" in a large one, "Debug" in a
+    // small one), narrow enough that all twelve buttons stay inside a 1280 window at view scale 150, clear of the host's
+    // menu button in its top-right corner.
+    public const int SmallButtonWidth = 34;
+
+    public const int LargeButtonWidth = 60;
+
     /// <summary>The buff bar strips: left vertical, left horizontal (the default), right vertical, right horizontal.</summary>
     public const int BuffStripFirst = 30079;
 
@@ -35,8 +42,8 @@ public static class HudPictures
     /// <summary>The 15-bit colours of <paramref name="number"/>, row by row, 0 transparent.</summary>
     public static (ushort[] Colours, int Width, int Height) Paint(int number) => number switch
     {
-        SmallButton => Box(50, 24, Rgb(18, 16, 8), Rgb(6, 8, 14)),
-        LargeButton => Box(100, 24, Rgb(18, 16, 8), Rgb(8, 10, 16)),
+        SmallButton => Box(SmallButtonWidth, 24, Rgb(18, 16, 8), Rgb(6, 8, 14)),
+        LargeButton => Box(LargeButtonWidth, 24, Rgb(18, 16, 8), Rgb(8, 10, 16)),
         BuffStripFirst => Box(34, 120, Rgb(20, 16, 6), Rgb(10, 6, 2)),
         BuffStripFirst + 1 => Box(120, 34, Rgb(20, 16, 6), Rgb(10, 6, 2)),
         BuffStripFirst + 2 => Box(34, 120, Rgb(20, 16, 6), Rgb(2, 6, 10)),

@@ -324,6 +324,8 @@ public sealed partial class ShardSession : IDisposable
                     case 0x03 or 0xAD: await TalkAsync(c, world, packet, ct); break;
                     case 0x9A or 0xC2: LogPromptAnswer(c, packet); break;
                     case 0xB5: await OpenChatAsync(c, packet, ct); break;
+                    case 0x9B: LogHelpRequest(c); break;
+                    case 0xFA: LogStoreRequest(c); break;
                     case 0xB3: await ChatCommandAsync(c, world, packet, ct); break;
                     case 0xD1: await AnswerLogoutAsync(c, ct); break;
                     case 0xBF when packet.Length >= 9 && BinaryPrimitives.ReadUInt16BigEndian(packet.AsSpan(3)) == 0x10:

@@ -12,6 +12,8 @@ using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
+using Varnel.Network;
+using Varnel.Resources;
 
 namespace Tobrin.Tests.Hud;
 
@@ -75,15 +77,8 @@ internal sealed class HudScript(WindowScript driver, ShardLoginWindow.Shot shot,
         road.Steps.Add(new RoadStep("hurt", null, MainThreadDispatcher.Dispatch(InfoState)));
         Shoot("counted", () => $"{Gumps()} {CellState()} {InfoState()}");
 
-        // The overlays open from the bar with live figures, and the next presses hide them; a bar wider than the window
-        // (a large view scale) leaves their buttons beyond its edge, out of the pointer's reach.
-        if (!OverlaysInReach())
-        {
-            road.Steps.Add(new RoadStep("overlays", null, "beyond the window"));
-            OpenWindows();
-            return;
-        }
-
+        // The overlays open from the bar with live figures, and the next presses hide them.
+        road.Steps.Add(new RoadStep("reach", null, MainThreadDispatcher.Dispatch(Reach)));
         _steps.Click(() => Shortcut(TopBarGump.Buttons.Debug));
         _steps.Wait(() => Overlay<DebugGump>() is { IsVisible: true }, "the debug overlay", OverlayState);
         _steps.Click(() => Shortcut(TopBarGump.Buttons.NetStats));
@@ -98,7 +93,9 @@ internal sealed class HudScript(WindowScript driver, ShardLoginWindow.Shot shot,
         OpenWindows();
     }
 
-    // The bar's window buttons each open their window; then the short buff fades in its last ten seconds.
+    // The bar's window buttons each open their window, and the short buff fades in its last ten seconds; then the
+    // chat button opens the conference chat, help and the store reach the shard, the info button does nothing and the
+    // global chat button says it is not there yet.
     private void OpenWindows()
     {
         foreach ((TopBarGump.Buttons id, Func<bool> open) in (ValueTuple<TopBarGump.Buttons, Func<bool>>[])
@@ -125,6 +122,25 @@ internal sealed class HudScript(WindowScript driver, ShardLoginWindow.Shot shot,
             "a buff fading in its last seconds",
             BuffState);
         road.Steps.Add(new RoadStep("fading", null, faded));
+
+        // The conference chat is on only once the shard says so: asked for under a name, as the chat window would.
+        MainThreadDispatcher.Dispatch(() => NetClient.Socket.Send_OpenChat("Hud"));
+        _steps.Wait(() => World().ChatManager.ChatIsEnabled == ChatStatus.Enabled, "the shard's chat on", Gumps);
+        _steps.Click(() => Shortcut(TopBarGump.Buttons.Chat));
+        _steps.Wait(() => UIManager.GetGump<ChatGump>() != null, "the chat window", Gumps);
+        road.Steps.Add(new RoadStep("chat", null, MainThreadDispatcher.Dispatch(() => Gumps())));
+
+        // The chat window is not one the restart looks for: it goes before the layout is saved.
+        MainThreadDispatcher.Dispatch(() => UIManager.GetGump<ChatGump>()?.Dispose());
+        _steps.Click(() => Shortcut(TopBarGump.Buttons.Help));
+        _steps.Click(() => Shortcut(TopBarGump.Buttons.QelStore));
+        string before = MainThreadDispatcher.Dispatch(WindowKinds);
+        _steps.Click(() => Shortcut(TopBarGump.Buttons.Info));
+        driver.Tool("sleep 0.5");
+        road.Steps.Add(new RoadStep("info", null, before + " -> " + MainThreadDispatcher.Dispatch(WindowKinds)));
+        _steps.Click(() => Shortcut(TopBarGump.Buttons.GlobalChat));
+        _steps.Wait(() => GlobalChatLine() != null, "the global chat's system line", Gumps);
+        road.Steps.Add(new RoadStep("global", null, MainThreadDispatcher.Dispatch(() => GlobalChatLine() is { } e ? $"{e.Hue}:{e.MessageType}:{e.Text}" : "none")));
     }
 
     // The second start: the saved layout brings back the buff bar turned, the bound cell, the info bar and both overlays.
@@ -133,15 +149,9 @@ internal sealed class HudScript(WindowScript driver, ShardLoginWindow.Shot shot,
         // The paperdoll asked for on entering comes late and is shown in the picture: it is waited for.
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
         driver.Tool("sleep 1");
-        bool overlays = OverlaysInReach();
         _steps.Wait(() => Buffs() != null && Counters() is { } c && c.Cells.First().Graphic != 0 && UIManager.GetGump<InfoBarGump>() != null
-            && (!overlays || (Overlay<DebugGump>() != null && Overlay<NetworkStatsGump>() != null)), "the HUD from the saved layout", Gumps);
+            && Overlay<DebugGump>() != null && Overlay<NetworkStatsGump>() != null, "the HUD from the saved layout", Gumps);
         road.Steps.Add(new RoadStep("restored-state", null, MainThreadDispatcher.Dispatch(() => $"{Gumps()} {BuffState()} {CellState()}")));
-        if (!overlays)
-        {
-            Shoot("restored", () => $"{Gumps()} {BuffState()} {CellState()}");
-            return;
-        }
 
         // Shown again by the saved layout, the overlays go by their buttons before the picture (their figures are live).
         foreach (TopBarGump.Buttons id in (TopBarGump.Buttons[])[TopBarGump.Buttons.Debug, TopBarGump.Buttons.NetStats])
@@ -156,8 +166,17 @@ internal sealed class HudScript(WindowScript driver, ShardLoginWindow.Shot shot,
         Shoot("restored", () => $"{Gumps()} {BuffState()} {CellState()}");
     }
 
-    // The host's menu button covers the window's top-right corner.
-    private bool OverlaysInReach() => _steps.Pixel(() => ShardWindowSteps.Centre(Shortcut(TopBarGump.Buttons.NetStats))).X < road.Case.Width - 100;
+    // Where the bar's last button ends, in window pixels: the host's menu button covers the window's top-right corner.
+    private string Reach()
+    {
+        Control last = Shortcuts()[^1];
+        return $"{(last.ScreenCoordinateX + last.Width) * runner.CurrentScale:0} of {road.Case.Width}";
+    }
+
+    private static string WindowKinds() => string.Join(",", UIManager.Gumps.Select(g => g.GetType().Name).Order(StringComparer.Ordinal));
+
+    private static JournalEntry? GlobalChatLine() =>
+        JournalManager.Entries.FirstOrDefault(e => e.Text == ResGumps.GlobalChatNotImplementedYet);
 
     private void Say(string word)
     {

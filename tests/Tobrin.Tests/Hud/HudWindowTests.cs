@@ -1,12 +1,14 @@
+using System.Globalization;
 using Tobrin.Tests.Platform;
 using Tobrin.Tests.Render;
 using Tobrin.Tests.Road;
 using Varnel.Game.UI.Gumps;
+using Varnel.Resources;
 using Xunit.Abstractions;
 
 namespace Tobrin.Tests.Hud;
 
-/// <summary>The HUD on the session shard with real clicks: the top bar's buttons, the buff bar, a bound and used counter cell, the info bar's warning hue, the overlays, all back after a restart.</summary>
+/// <summary>The HUD on the session shard with real clicks: every top-bar button, the buff bar, a bound and used counter cell, the info bar's warning hue, the overlays, all back after a restart.</summary>
 [Collection(WindowCollection.Name)]
 [Trait("Category", "Window")]
 public sealed class HudWindowTests(HudRun run, ITestOutputHelper output) : IClassFixture<HudRun>
@@ -34,14 +36,29 @@ public sealed class HudWindowTests(HudRun run, ITestOutputHelper output) : IClas
 
     [WindowTheory]
     [MemberData(nameof(Windows))]
-    public void TheTopBar_HasTwelveButtonsForThisClient_AndItsButtonsOpenTheirWindows(string window)
+    public void TheTopBar_HasTwelveButtonsForThisClient_AllInsideTheWindow_AndEachDoesItsJob(string window)
     {
         RoadWindow hud = run.Window(window);
 
         Assert.True(hud.Step("bar").State == string.Join(",", Enumerable.Range(0, 12)), hud.ToString());
+
+        // The last button ends left of the host's menu button in the window's top-right corner.
+        string[] reach = hud.Step("reach").State.Split(" of ");
+        Assert.True(int.Parse(reach[0], CultureInfo.InvariantCulture) <= hud.Case.Width - 80, hud.Step("reach").State);
+
         string opened = hud.Step("opened").State;
         Assert.True(new[] { "MiniMapGump@", "WorldMapGump@", "PaperDollGump@", "ContainerGump@" }.All(w => opened.Contains(w, StringComparison.Ordinal)), hud.ToString());
         Assert.True(opened.Contains("JournalGump@", StringComparison.Ordinal) || opened.Contains("ResizableJournal@", StringComparison.Ordinal), hud.ToString());
+
+        Assert.Contains("ChatGump@", hud.Step("chat").State, StringComparison.Ordinal);
+
+        // Help and the store are requests to the shard; the info button opens nothing.
+        Assert.True(hud.ShardLog.Contains(": asks for help", StringComparison.Ordinal) && hud.ShardLog.Contains(": asks to open the store", StringComparison.Ordinal), hud.ShardLog);
+        string[] info = hud.Step("info").State.Split(" -> ");
+        Assert.Equal(info[0], info[1]);
+
+        // The global chat is a local system line in hue 35 (the profile's chat font overrides the font asked for).
+        Assert.Equal($"35:System:{ResGumps.GlobalChatNotImplementedYet}", hud.Step("global").State);
     }
 
     [WindowTheory]
@@ -82,10 +99,7 @@ public sealed class HudWindowTests(HudRun run, ITestOutputHelper output) : IClas
 
         string overlays = hud.Step("overlays").State;
 
-        // At the large view scale the bar runs past the window's edge and its overlay buttons cannot be reached.
-        Assert.True(
-            window == "1280x800" ? overlays == "beyond the window" : System.Text.RegularExpressions.Regex.IsMatch(overlays, @"^debug True:FPS: \d+.* net True:Ping: \d+ ms\|In: "),
-            hud.ToString());
+        Assert.True(System.Text.RegularExpressions.Regex.IsMatch(overlays, @"^debug True:FPS: \d+.* net True:Ping: \d+ ms\|In: "), hud.ToString());
     }
 
     [WindowTheory]
@@ -96,8 +110,8 @@ public sealed class HudWindowTests(HudRun run, ITestOutputHelper output) : IClas
         string restored = hud.Step("restored-state").State;
 
         Assert.True(
-            new[] { "BuffGump@", "CounterBarGump@", "InfoBarGump@", "buffs 30081/RIGHT_VERTICAL", "cells 9:0:" }.All(s => restored.Contains(s, StringComparison.Ordinal))
-                && (window == "1280x800" || (restored.Contains("DebugGump@", StringComparison.Ordinal) && restored.Contains("NetworkStatsGump@", StringComparison.Ordinal))),
+            new[] { "BuffGump@", "CounterBarGump@", "InfoBarGump@", "buffs 30081/RIGHT_VERTICAL", "cells 9:0:", "DebugGump@", "NetworkStatsGump@" }
+                .All(s => restored.Contains(s, StringComparison.Ordinal)),
             hud.ToString());
     }
 
