@@ -37,6 +37,9 @@ public sealed class GameSceneKeptChunkTests(ForgedDataFolders forged) : IClassFi
         "tree fades back",
         "fading switched off",
         "trees to stumps",
+        "effect started",
+        "effect ended",
+        "effect moved",
     };
 
     [Fact]
@@ -211,9 +214,49 @@ public sealed class GameSceneKeptChunkTests(ForgedDataFolders forged) : IClassFi
             case "trees to stumps":
                 client.Profile.TreeToStumps = true;
                 return () => Assert.DoesNotContain(tree, scene.RenderList);
+            case "effect started":
+            {
+                // The server's cast answer: a fixed effect on a cell of a chunk that was kept.
+                client.World.SpawnEffect(GraphicEffectType.FixedXYZ, 0, 0, WorldBuilder.Tiles.ArtPlain, 0x35, 42, 36, 0, 42, 36, 0, 5, 200, false, false, false, GraphicEffectBlendMode.Normal);
+                GameEffect started = Assert.IsAssignableFrom<GameEffect>(client.World.Effects.Items);
+                client.World.Update();
+                return () => Assert.Contains(scene.SortedRenderItems.ToArray(), r => ReferenceEquals(r.Obj, started));
+            }
+
+            case "effect ended":
+            {
+                GameEffect ended = Effect(client, scene, 42, 36);
+                ended.Destroy();
+                return () => Assert.DoesNotContain(ended, scene.RenderList);
+            }
+
+            case "effect moved":
+            {
+                GameEffect moved = Effect(client, scene, 42, 36);
+                moved.SetInWorldTile(34, 40, 0);
+                return () => Assert.Contains(scene.SortedRenderItems.ToArray(), r => ReferenceEquals(r.Obj, moved) && r.Depth == moved.CalculateDepthZ() + 1);
+            }
+
             default:
                 throw new ArgumentOutOfRangeException(nameof(change), change, null);
         }
+    }
+
+    // An effect standing at (x, y) through settled frames, so its chunk's neighbours are kept again.
+    private static GameEffect Effect(ClientWorld client, GameScene scene, ushort x, ushort y)
+    {
+        var effect = new FixedEffect(client.World, client.World.Effects, x, y, 0, WorldBuilder.Tiles.ArtPlain, 0, 0, 0);
+        client.World.Effects.Add(effect);
+        effect.Update();
+        for (int i = 0; i < 3; i++)
+        {
+            PlayerFigure(client);
+            Frame(client, scene, Time.Ticks + Step);
+        }
+
+        Assert.Contains(effect, scene.RenderList);
+        PlayerFigure(client);
+        return effect;
     }
 
     // Collects the same world with a scene that has kept nothing, on a frame without a fading step, and compares.
