@@ -6,8 +6,8 @@ using Tobrin.Tests.Platform;
 using Tobrin.Tests.Road;
 using Tobrin.Tests.World;
 using Varnel;
-using Varnel.Engine;
 using Varnel.Configuration;
+using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
@@ -137,6 +137,12 @@ internal sealed class BarsScript(WindowScript driver, ShardLoginWindow.Shot shot
         _steps.Wait(() => Options() != null, "the options window", Gumps);
         _steps.Click(() => Options()!.Children.OfType<NiceButton>().Single(b => b.ButtonParameter == OptionsGump.OpenIgnoreList));
         _steps.Wait(() => Editor() != null, "the ignore-list editor", Gumps);
+        // The options are put away and the editor dragged to the top-left corner, so neither covers the pet and the add button is on screen at every scale.
+        _steps.ClickAt(() => new Point(Options()!.ScreenCoordinateX + 160, Options()!.ScreenCoordinateY + 60), button: 3);
+        _steps.Wait(() => Options() == null, "the options closed", Gumps);
+        Point grip = _steps.Pixel(() => new Point(Editor()!.ScreenCoordinateX + 150, Editor()!.ScreenCoordinateY + 5));
+        _steps.Drag(grip, _steps.Pixel(() => new Point(120, 15)));
+        _steps.Wait(() => Editor() is { X: < 80, Y: < 60 }, "the editor in the top-left corner", Gumps);
         _steps.Click(() => Editor()!.Children.OfType<NiceButton>().Single());
         _steps.Wait(() => Client.Game!.Qel.World!.TargetManager.IsTargeting, "the ignore cursor", Gumps);
         driver.Tool($"keydown --window {_steps.Window} ctrl+shift sleep 0.5");
@@ -157,9 +163,7 @@ internal sealed class BarsScript(WindowScript driver, ShardLoginWindow.Shot shot
         string file = MainThreadDispatcher.Dispatch(() => Path.Combine(ProfileManager.ProfilePath!, IgnoreManager.FileName));
         road.Steps.Add(new RoadStep("ignored", null, $"overhead='{overhead}' file={(File.Exists(file) ? File.ReadAllText(file) : "none")}"));
 
-        // The options and the doll are put away, so the restart shows only the bars.
-        _steps.Click(() => Options()!, button: 3);
-        _steps.Wait(() => Options() == null, "the options closed", Gumps);
+        // The doll is put away, so the restart shows only the bars.
         _steps.Click(() => UIManager.GetGump<PaperDollGump>()!, button: 3);
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() is null or { IsDisposed: true }, "the paperdoll closed", Gumps);
     }
