@@ -7,7 +7,7 @@ namespace TestShard;
 /// <content>
 /// The health-bar scene, shown only to a player who says <see cref="BarsCommand"/>: a brute who takes damage and heals on
 /// the words <see cref="HurtCommand"/> and <see cref="HealCommand"/> and walks out of range on <see cref="AwayCommand"/>,
-/// a poisoned snake and a pet the player may rename (0x75). Nothing of it is sent unless asked, so no other run sees it.
+/// a poisoned snake and a pet the player may rename (0x75) and who speaks on <see cref="PetSpeakCommand"/>. Nothing of it is sent unless asked, so no other run sees it.
 /// </content>
 public sealed partial class ShardSession
 {
@@ -15,6 +15,8 @@ public sealed partial class ShardSession
     public const string HurtCommand = "hurt the brute";
     public const string HealCommand = "heal the brute";
     public const string AwayCommand = "brute walks away";
+    public const string PetSpeakCommand = "the pet speaks";
+    public const string PetSpeech = "Woof for my master";
     public const ushort BarsHitsMax = 100;
     public const ushort BruteHurtHits = 25;
     public const uint BruteSerial = 0x0000_0B01;
@@ -105,6 +107,12 @@ public sealed partial class ShardSession
             {
                 await c.SendAsync(ct, BarsHits(BruteSerial, state.BruteHits));
             }
+        }
+        else if (string.Equals(said, PetSpeakCommand, StringComparison.OrdinalIgnoreCase))
+        {
+            // Said under the pet's name as it is now, so a player who ignores that name does not see it over the pet.
+            Log($"{c.Peer}: pet speaks");
+            await c.SendAsync(ct, UnicodeSpeech(PetSerial, 0x0190, 0, 0x3B2, 3, "ENU", state.PetName, PetSpeech));
         }
         else if (string.Equals(said, AwayCommand, StringComparison.OrdinalIgnoreCase))
         {

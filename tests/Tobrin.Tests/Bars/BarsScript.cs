@@ -6,6 +6,7 @@ using Tobrin.Tests.Platform;
 using Tobrin.Tests.Road;
 using Tobrin.Tests.World;
 using Varnel;
+using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Game.GameObjects;
@@ -115,9 +116,63 @@ internal sealed class BarsScript(WindowScript driver, ShardLoginWindow.Shot shot
         road.Steps.Add(new RoadStep("dump", null, File.ReadAllText(dump)));
         _steps.Click(() => Inspector()!, button: 3);
         _steps.Wait(() => Inspector() == null, "the inspector closed", Gumps);
+        IgnoreThePet();
         road.Steps.Add(new RoadStep("bars", null, MainThreadDispatcher.Dispatch(Bars)));
         _steps.PointerAway(road.Case.Width);
     }
+
+    // The doll opened on the player, its Options button, the options' ignore-list button, the editor's add button and the
+    // pet picked by its plate: the pet's speech then reaches the journal but not the pet's head, and closing the editor keeps the file.
+    private void IgnoreThePet()
+    {
+        Point body = _steps.Pixel(() =>
+        {
+            Point at = Client.Game!.Qel.World!.Player!.RealScreenPosition;
+            Point frame = ProfileManager.CurrentProfile!.GameWindowPosition;
+            return new Point(frame.X + 5 + at.X + 22, frame.Y + 5 + at.Y + 12);
+        });
+        driver.Tool($"mousemove --window {_steps.Window} {body.X} {body.Y} sleep 0.3 click --repeat 2 --delay 120 1 sleep 0.3");
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() is { IsDisposed: false }, "the paperdoll", Gumps);
+        _steps.Click(() => UIManager.GetGump<PaperDollGump>()!.Children.OfType<Button>().Single(b => b.ButtonID == (int)PaperDollGump.Buttons.Options));
+        _steps.Wait(() => Options() != null, "the options window", Gumps);
+        _steps.Click(() => Options()!.Children.OfType<NiceButton>().Single(b => b.ButtonParameter == OptionsGump.OpenIgnoreList));
+        _steps.Wait(() => Editor() != null, "the ignore-list editor", Gumps);
+        // The options are put away and the editor dragged to the top-left corner, so neither covers the pet and the add button is on screen at every scale.
+        _steps.ClickAt(() => new Point(Options()!.ScreenCoordinateX + 160, Options()!.ScreenCoordinateY + 60), button: 3);
+        _steps.Wait(() => Options() == null, "the options closed", Gumps);
+        Point grip = _steps.Pixel(() => new Point(Editor()!.ScreenCoordinateX + 150, Editor()!.ScreenCoordinateY + 5));
+        _steps.Drag(grip, _steps.Pixel(() => new Point(120, 15)));
+        _steps.Wait(() => Editor() is { X: < 80, Y: < 60 }, "the editor in the top-left corner", Gumps);
+        _steps.Click(() => Editor()!.Children.OfType<NiceButton>().Single());
+        _steps.Wait(() => Client.Game!.Qel.World!.TargetManager.IsTargeting, "the ignore cursor", Gumps);
+        driver.Tool($"keydown --window {_steps.Window} ctrl+shift sleep 0.5");
+        _steps.Wait(() => Plate(ShardSession.PetSerial) is { Width: > 0 }, "the pet's plate", Gumps);
+        _steps.Click(() => Plate(ShardSession.PetSerial)!);
+        driver.Tool($"keyup --window {_steps.Window} ctrl+shift sleep 0.3");
+        _steps.Wait(() => Editor()?.Rows.Any(r => r.CharacterName == NewPetName) == true, "the pet's row in the editor", Gumps);
+        driver.Tool("sleep 0.5");
+        Shoot("ignore", Ignored);
+
+        Say(Varnel.Game.UI.Gumps.ChatMode.Default, ShardSession.PetSpeakCommand);
+        _steps.Wait(() => JournalManager.Entries.Any(e => e.Text == ShardSession.PetSpeech), "the pet's words in the journal", Gumps);
+        string overhead = MainThreadDispatcher.Dispatch(() =>
+            Client.Game!.Qel.World!.Mobiles.TryGetValue(ShardSession.PetSerial, out Mobile? pet) && pet.TextContainer?.Items is TextObject { } t ? t.Text ?? string.Empty : string.Empty);
+
+        _steps.Click(() => Editor()!.Children.OfType<AlphaBlendControl>().First(), button: 3);
+        _steps.Wait(() => Editor() == null, "the editor closed", Gumps);
+        string file = MainThreadDispatcher.Dispatch(() => Path.Combine(ProfileManager.ProfilePath!, IgnoreManager.FileName));
+        road.Steps.Add(new RoadStep("ignored", null, $"overhead='{overhead}' file={(File.Exists(file) ? File.ReadAllText(file) : "none")}"));
+
+        // The doll is put away, so the restart shows only the bars.
+        _steps.Click(() => UIManager.GetGump<PaperDollGump>()!, button: 3);
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() is null or { IsDisposed: true }, "the paperdoll closed", Gumps);
+    }
+
+    private static OptionsGump? Options() => UIManager.GetGump<OptionsGump>() is { IsDisposed: false } g ? g : null;
+
+    private static IgnoreManagerGump? Editor() => UIManager.GetGump<IgnoreManagerGump>() is { IsDisposed: false } g ? g : null;
+
+    private static string Ignored() => "rows=" + string.Join(",", Editor()!.Rows.Select(r => r.CharacterName)) + " " + Gumps();
 
     // A press on the plate, a small move still over it (where the plate sees the drag), then on to where the bar goes.
     private void PullOut(Point from, Point to)

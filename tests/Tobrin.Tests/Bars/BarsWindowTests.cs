@@ -11,7 +11,7 @@ namespace Tobrin.Tests.Bars;
 [Trait("Category", "Window")]
 public sealed class BarsWindowTests(BarsRun run, ITestOutputHelper output) : IClassFixture<BarsRun>
 {
-    private static readonly string[] _pictures = ["plates", "hurt", "away", "inspector", "restored"];
+    private static readonly string[] _pictures = ["plates", "hurt", "away", "inspector", "ignore", "restored"];
 
     public static TheoryData<string> Windows => [.. BarsRun.Cases.Select(c => c.Name)];
 
@@ -67,6 +67,17 @@ public sealed class BarsWindowTests(BarsRun run, ITestOutputHelper output) : ICl
         }
 
         Assert.Contains($"'{BarsScript.NewPetName}' out", restored, StringComparison.Ordinal);
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
+    public void IgnoringThePet_HidesItsSpeech_AndTheListIsSavedOnClose(string window)
+    {
+        RoadWindow bars = run.Window(window);
+        string ignored = bars.Step("ignored").State;
+
+        Assert.True(ignored.StartsWith("overhead='' ", StringComparison.Ordinal), bars.ToString());
+        Assert.True(ignored.Contains($"charname=\"{BarsScript.NewPetName}\"", StringComparison.Ordinal), bars.ToString());
     }
 
     [WindowTheory]

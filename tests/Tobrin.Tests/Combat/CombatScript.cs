@@ -37,8 +37,9 @@ internal sealed class CombatScript(WindowScript driver, ShardLoginWindow.Shot sh
             return;
         }
 
-        // The forged data paints no art for the paperdoll's book picture, so the book is opened the way that picture opens it.
-        MainThreadDispatcher.Dispatch(() => GameActions.OpenAbilitiesBook(Client.Game!.Qel.World!));
+        // A player opens the book by double-clicking the combat book pictured on their paperdoll.
+        _steps.Wait(() => Doll().CombatBook is { IsVisible: true, Width: > 0 }, "the paperdoll's combat book picture", Gumps);
+        _steps.Click(() => Doll().CombatBook!, clicks: 2);
         _steps.Wait(() => Book() is { PrimaryIcon.Graphic: 0x5203, SecondaryIcon.Graphic: 0x5200 }, "the book with the broadsword's icons", Gumps);
         driver.Tool("sleep 0.5");
         Shoot("book", Abilities);
@@ -87,6 +88,8 @@ internal sealed class CombatScript(WindowScript driver, ShardLoginWindow.Shot sh
         _steps.Wait(() => UIManager.SystemChat!.TextBoxControl.Text == word, "the word on the chat line", () => UIManager.SystemChat!.TextBoxControl.Text);
         driver.Tool($"key --window {_steps.Window} Return");
     }
+
+    private static PaperDollGump Doll() => UIManager.GetGump<PaperDollGump>() ?? throw new InvalidOperationException("The paperdoll is gone.");
 
     private static CombatBookGump? Book() => UIManager.GetGump<CombatBookGump>() is { IsDisposed: false } g ? g : null;
 

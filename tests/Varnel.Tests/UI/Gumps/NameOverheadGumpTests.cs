@@ -192,6 +192,20 @@ public sealed class NameOverheadGumpTests : IDisposable
         Assert.False(_w.World.DelayedObjectClickManager.IsEnabled);
     }
 
+    [Fact]
+    public void AClick_WhileTheIgnoreCursorIsUp_PutsThePlatesMobileOnTheIgnoreList()
+    {
+        NameOverheadGump plate = Plate(Orc);
+        TargetManager targets = _w.World.TargetManager;
+        targets.SetTargeting(CursorTarget.IgnorePlayerTarget, 0, TargetType.Neutral);
+
+        plate.InvokeMouseDown(Point.Zero, MouseButtonType.Left);
+        plate.InvokeMouseUp(Point.Zero, MouseButtonType.Left);
+
+        Assert.Contains("orc", _w.World.IgnoreManager.IgnoredCharsList);
+        Assert.False(targets.IsTargeting);
+    }
+
     [Theory]
     [InlineData(Orc, false, 0x06)]
     [InlineData(Orc, true, 0x05)]

@@ -15,9 +15,6 @@ public sealed partial class IgnoreManagerGump : Gump
     public const int RowHeight = 25;
     private const int AddButton = 0;
 
-    private readonly int _gumpPosX;
-    private readonly int _gumpPosY;
-
     // One editor at a time (Open closes any other), so the list is the window's own.
     private ScrollArea? _scrollArea;
     private bool _isListModified;
@@ -25,30 +22,29 @@ public sealed partial class IgnoreManagerGump : Gump
     public IgnoreManagerGump(World world)
         : base(world, 0, 0)
     {
+        // The gump itself sits where the frame is, so keeping it on screen keeps the add button reachable at any scale.
         int cameraWidth = Client.Game?.Scene?.Camera.Bounds.Width ?? 0;
-        _gumpPosX = (cameraWidth / 2) - 125;
-        _gumpPosY = 100;
+        X = (cameraWidth / 2) - 125;
+        Y = 100;
         CanMove = true;
-        int x = _gumpPosX;
-        int y = _gumpPosY;
         uint gray = Color.Gray.PackedValue;
 
-        Add(new AlphaBlendControl(0.95f) { X = x, Y = y, Width = FrameWidth, Height = FrameHeight, Hue = 999, AcceptMouseInput = true, CanMove = true, CanCloseWithRightClick = true });
-        Add(new Line(x, y, FrameWidth, 1, gray));
-        Add(new Line(x, y, 1, FrameHeight, gray));
-        Add(new Line(x, y + FrameHeight, FrameWidth, 1, gray));
-        Add(new Line(x + FrameWidth, y, 1, FrameHeight, gray));
-        Add(new Label(ResGumps.IgnoreListName, true, 0xFFFF, 185, 255, FontStyle.BlackBorder) { X = x + 10, Y = y + 10 });
-        Add(new Label(ResGumps.Remove, true, 0xFFFF, 185, 255, FontStyle.BlackBorder) { X = x + 210, Y = y + 10 });
-        Add(new Line(x, y + 30, FrameWidth, 1, gray));
-        Add(new NiceButton(x + 20, y + 370, 260, 25, ButtonAction.Activate, ResGumps.IgnoreListAddButton, 0, TEXT_ALIGN_TYPE.TS_CENTER, 0xFFFF, true, 255) { ButtonParameter = AddButton });
+        Add(new AlphaBlendControl(0.95f) { Width = FrameWidth, Height = FrameHeight, Hue = 999, AcceptMouseInput = true, CanMove = true, CanCloseWithRightClick = true });
+        Add(new Line(0, 0, FrameWidth, 1, gray));
+        Add(new Line(0, 0, 1, FrameHeight, gray));
+        Add(new Line(0, FrameHeight, FrameWidth, 1, gray));
+        Add(new Line(FrameWidth, 0, 1, FrameHeight, gray));
+        Add(new Label(ResGumps.IgnoreListName, true, 0xFFFF, 185, 255, FontStyle.BlackBorder) { X = 10, Y = 10 });
+        Add(new Label(ResGumps.Remove, true, 0xFFFF, 185, 255, FontStyle.BlackBorder) { X = 210, Y = 10 });
+        Add(new Line(0, 30, FrameWidth, 1, gray));
+        Add(new NiceButton(20, 370, 260, 25, ButtonAction.Activate, ResGumps.IgnoreListAddButton, 0, TEXT_ALIGN_TYPE.TS_CENTER, 0xFFFF, true, 255) { ButtonParameter = AddButton });
 
         DrawArea();
         SetInScreen();
     }
 
     /// <summary>Where the frame's top-left corner is, in window coordinates.</summary>
-    public Point FramePosition => new(_gumpPosX, _gumpPosY);
+    public Point FramePosition => new(X, Y);
 
     /// <summary>A name was added or removed while the window was open; closing it then saves the list.</summary>
     public bool IsListModified => _isListModified;
@@ -80,7 +76,7 @@ public sealed partial class IgnoreManagerGump : Gump
 
     private void DrawArea()
     {
-        _scrollArea = new ScrollArea(_gumpPosX + 10, _gumpPosY + 40, 280, 320, true);
+        _scrollArea = new ScrollArea(10, 40, 280, 320, true);
         int y = 0;
         foreach (string name in World.IgnoreManager.IgnoredCharsList)
         {

@@ -393,6 +393,7 @@ public class NameOverheadGump : Gump
                 case CursorTarget.Position:
                 case CursorTarget.Grab:
                 case CursorTarget.SetGrabBag:
+                case CursorTarget.IgnorePlayerTarget:
                     targets.Target(LocalSerial);
                     Mouse.LastLeftButtonClickTime = 0;
                     break;
