@@ -56,9 +56,11 @@ internal sealed class SpellsScript(WindowScript driver, ShardLoginWindow.Shot sh
         Shoot("page", Pages);
 
         // A double click on Clumsy's icon casts it: the shard answers with a glow on the player and the mana it costs.
+        // The glow is waited for in the world picture itself: where the book covers the player the screen cannot show it.
+        CastGlowPixels before = MainThreadDispatcher.Dispatch(CastGlowPixels.Before);
         _steps.Click(() => IconOf(1), clicks: 2);
-        _steps.Wait(() => Mana() == ShardSession.PlayerMana - ShardSession.CastMana && Glowing(), "the mana and the glow of the first cast", Pages);
-        Shoot("cast", () => $"{Pages()} mana={Mana()} glow={Glowing()}");
+        _steps.Wait(() => Mana() == ShardSession.PlayerMana - ShardSession.CastMana && Glowing() && before.Lit(), "the mana and the glow of the first cast", () => $"{Pages()} changed={before.Changed()}/{before.Opaque}");
+        Shoot("cast", () => $"{Pages()} mana={Mana()} glow={Glowing()} lit={before.Lit()} changed={before.Changed()}/{before.Opaque}");
 
         // Create Food's icon dragged out over the world becomes a button where it is let go; a double click on it casts.
         Point from = _steps.Pixel(() => ShardWindowSteps.Centre(IconOf(2)));

@@ -40,6 +40,7 @@ public sealed class SpellsWindowTests(SpellsRun run, ITestOutputHelper output) :
         Assert.Contains("page=1/8 corners=False,True", spells.Step("open").State, StringComparison.Ordinal);
         Assert.Contains("page=5/8 corners=True,True", spells.Step("page").State, StringComparison.Ordinal);
         Assert.Contains("mana=16 glow=True", spells.Step("cast").State, StringComparison.Ordinal);
+        Assert.Contains("lit=True", spells.Step("cast").State, StringComparison.Ordinal);
         Assert.True(spells.ShardLog.Contains("opened the spellbook", StringComparison.Ordinal), spells.ToString());
         Assert.True(spells.ShardLog.Contains("spell 1 cast (", StringComparison.Ordinal), spells.ToString());
     }

@@ -170,6 +170,8 @@ public class Texture2D : GraphicsResource
     }
 
     /// <summary>Reads pixels back as packed R, G, B, A (R in the low byte), top-down within the rectangle. Main thread only.</summary>
+    /// <remarks>The rectangle's rows count from the stored bottom row, as atlas rectangles do: screen rows y to y + h - 1 of a
+    /// render target are the rectangle at Height - y - h.</remarks>
     public void GetData(int level, Rectangle? rect, uint[] data, int startIndex, int elementCount)
     {
         if (!MainThreadDispatcher.IsMainThread)
