@@ -13,9 +13,9 @@ public static class MapPictures
 
     public const int MiniMapLarge = 5011;
 
-    public const int MiniMapSmallSide = 128;
+    public const int MiniMapSmallSide = 136;
 
-    public const int MiniMapLargeSide = 256;
+    public const int MiniMapLargeSide = 272;
 
     /// <summary>The arrow of direction d is <see cref="FirstArrow"/> + ((d + 1) &amp; 7), 4500 the arrow pointing straight up.</summary>
     public const int FirstArrow = 4500;

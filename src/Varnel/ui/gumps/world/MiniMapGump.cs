@@ -21,6 +21,10 @@ public class MiniMapGump : Gump
     /// <summary>The dots are shown, then hidden, this long each (ms).</summary>
     public const int BlinkTime = 500;
 
+    /// <summary>The side of the small and of the large art the forged data paints.</summary>
+    public const int SmallSide = 136;
+    public const int LargeSide = 272;
+
     private bool _draw;
     private int _lastMap = -1;
     private uint _timeMS;
