@@ -70,7 +70,12 @@ internal sealed class MapsScript(WindowScript driver, ShardLoginWindow.Shot shot
     private void Say(string word)
     {
         _steps.Click(() => UIManager.SystemChat!.TextBoxControl);
-        driver.Tool($"type --delay 80 '{word}'");
+        string[] parts = word.Split(' ');
+        for (int i = 0; i < parts.Length; i++)
+        {
+            driver.Tool(i == 0 ? $"type --delay 80 {parts[i]}" : $"key --window {_steps.Window} space type --delay 80 {parts[i]}");
+        }
+
         _steps.Wait(() => UIManager.SystemChat!.TextBoxControl.Text == word, "the words typed", Gumps);
         driver.Tool($"key --window {_steps.Window} Return");
     }

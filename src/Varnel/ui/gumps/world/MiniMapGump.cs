@@ -38,6 +38,10 @@ public class MiniMapGump : Gump
         CanMove = true;
         AcceptMouseInput = true;
         CanCloseWithRightClick = true;
+
+        // Sized to its art at once, so that it can be seen and moved before the first picture (also out of the game).
+        Width = GumpArtLookup.Width(SmallArt);
+        Height = GumpArtLookup.Height(SmallArt);
     }
 
     /// <summary>Shown at the large size.</summary>
@@ -197,8 +201,13 @@ public class MiniMapGump : Gump
         }
 
         uint[]? pixels = EngineContext.Current.MiniMapPixels.Working(IsLarge);
+        if (pixels == null)
+        {
+            return GumpArtLookup.PixelCheck(Art, x, y);
+        }
+
         int i = x + y * Width;
-        return pixels != null && i < pixels.Length && pixels[i] != 0;
+        return i < pixels.Length && pixels[i] != 0;
     }
 
     protected override bool OnMouseDoubleClick(int x, int y, MouseButtonType button)
