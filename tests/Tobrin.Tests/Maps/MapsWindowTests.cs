@@ -62,7 +62,8 @@ public sealed class MapsWindowTests(MapsRun run, ITestOutputHelper output) : ICl
 
         Assert.True(maps.Step("servermap").State.StartsWith("map plot=1 pins=1@", StringComparison.Ordinal) && maps.Step("servermap").State.Contains(",2@", StringComparison.Ordinal), maps.ToString());
         Assert.True(maps.ShardLog.Contains("plotting on", StringComparison.Ordinal), maps.ToString());
-        Assert.True(maps.ShardLog.Contains($"pin at 105,50", StringComparison.Ordinal) && maps.ShardLog.Contains($"pin at 155,90", StringComparison.Ordinal), maps.ToString());
+        // The clicks went to map-area points (100, 50) and (150, 90), give or take the pixel the window's scale rounds to.
+        Assert.True(System.Text.RegularExpressions.Regex.IsMatch(maps.ShardLog, @"pin at 10[4-6],(49|50|51)\b") && System.Text.RegularExpressions.Regex.IsMatch(maps.ShardLog, @"pin at 15[4-6],(89|90|91)\b"), maps.ToString());
     }
 
     [WindowTheory]
