@@ -22,12 +22,13 @@ public sealed partial class ShardSession
 
     public const ushort MapGump = 0x139D;
 
-    /// <summary>The map picture's size, and half the side of the world square it shows around the player.</summary>
+    /// <summary>The map picture's size.</summary>
     public const ushort MapPictureWidth = 200;
 
     public const ushort MapPictureHeight = 160;
 
-    public const int MapReach = 24;
+    /// <summary>The world square the map shows: the corner of the facet that the forged world-map images cover.</summary>
+    public static readonly (int X0, int Y0, int X1, int Y1) MapArea = (0, 0, 64, 48);
 
     public const uint QuestSerial = 0x4000_5002;
 
@@ -113,13 +114,12 @@ public sealed partial class ShardSession
     private bool IsMapUse(ShardWorld world, byte[] packet) =>
         packet.Length >= 5 && (BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(1)) & 0x7FFF_FFFF) == MapSerial && _mapGiven.TryGetValue(world, out _);
 
-    // 0x06 on the map: its picture of the square around the player.
-    private async Task OpenMapAsync(ShardSessionConnection c, ShardWorld world, CancellationToken ct)
+    // 0x06 on the map: its picture of the facet's corner.
+    private async Task OpenMapAsync(ShardSessionConnection c, CancellationToken ct)
     {
-        int x0 = Math.Max(0, world.Player.X - MapReach);
-        int y0 = Math.Max(0, world.Player.Y - MapReach);
-        Log($"{c.Peer}: map {MapSerial:X8} opened at {x0},{y0}");
-        await c.SendAsync(ct, DisplayMap(MapSerial, x0, y0, x0 + (2 * MapReach), y0 + (2 * MapReach), MapPictureWidth, MapPictureHeight, _options.ClientVersion >= NewMapFormVersion));
+        (int x0, int y0, int x1, int y1) = MapArea;
+        Log($"{c.Peer}: map {MapSerial:X8} opened on {x0},{y0} to {x1},{y1}");
+        await c.SendAsync(ct, DisplayMap(MapSerial, x0, y0, x1, y1, MapPictureWidth, MapPictureHeight, _options.ClientVersion >= NewMapFormVersion));
     }
 
     // 0x56 from the client: a pin added (1), the course cleared (5) or plotting switched (6, answered with the new state, 7).

@@ -72,8 +72,8 @@ public sealed class MapGumpTests : IDisposable
         map.AddPin(10, 10);
         Control area = map.Children.OfType<HitBox>().Single();
 
-        map.InvokeMouseDown(new Point(MapGump.MapX + 100, MapGump.MapY + 50), MouseButtonType.Left);
-        area.InvokeMouseUp(new Point(MapGump.MapX + 100, MapGump.MapY + 50), MouseButtonType.Left);
+        map.InvokeMouseDown(new Point(map.X + MapGump.MapX + 100, map.Y + MapGump.MapY + 50), MouseButtonType.Left);
+        area.InvokeMouseUp(new Point(map.X + MapGump.MapX + 100, map.Y + MapGump.MapY + 50), MouseButtonType.Left);
 
         Assert.Equal("56" + "40000600" + "01" + "00" + "0069" + "0032", Hex(_client.Sent[^1]));
         MapGump.PinControl pin = map.PinControls[^1];
@@ -87,7 +87,7 @@ public sealed class MapGumpTests : IDisposable
         map.OnButtonClick((int)MapGump.ButtonType.PlotCourse);
         Control area = map.Children.OfType<HitBox>().Single();
         map.InvokeMouseDown(Point.Zero, MouseButtonType.Left);
-        area.InvokeMouseUp(new Point(MapGump.MapX + 35, MapGump.MapY + 40), MouseButtonType.Left);
+        area.InvokeMouseUp(new Point(map.X + MapGump.MapX + 35, map.Y + MapGump.MapY + 40), MouseButtonType.Left);
 
         _client.Handle(PacketBytes.Fixed(0x56, 11, new Wire().U32(MapItem).U8(1).U8(0).U16(40).U16(40).Bytes));
 
