@@ -46,6 +46,19 @@ internal sealed class MapsScript(WindowScript driver, ShardLoginWindow.Shot shot
         Say(ShardSession.QuestCommand);
         _steps.Wait(() => Arrow() is { ArrowArt: > 0 }, "the quest arrow", ArrowState);
         Shoot("quest", ArrowState);
+
+        // A walk north-west by the held right button, over the view above the player: the mini map follows and the arrow turns.
+        (int x, int y, int builds) = MainThreadDispatcher.Dispatch(() => (Player().X, Player().Y, MiniMap()!.Builds));
+        Point above = _steps.Pixel(() =>
+        {
+            Varnel.Configuration.Profile profile = Varnel.Configuration.ProfileManager.CurrentProfile!;
+            return new Point(profile.GameWindowPosition.X + (profile.GameWindowSize.X / 2), profile.GameWindowPosition.Y + (profile.GameWindowSize.Y / 2) - 150);
+        });
+        driver.Tool($"mousemove --window {_steps.Window} {above.X} {above.Y} sleep 0.3 mousedown 3");
+        _steps.Wait(() => x - Player().X >= 2, "two steps north-west", ArrowState);
+        driver.Tool("mouseup 3 sleep 1");
+        _steps.Wait(() => Arrow()!.Direction == Varnel.Game.GameObjects.Direction.East, "the arrow turned east", ArrowState);
+        road.Steps.Add(new RoadStep("walked", null, MainThreadDispatcher.Dispatch(() => $"from={x},{y} to={Player().X},{Player().Y} rebuilt={MiniMap()!.Builds > builds} {ArrowState()}")));
         Say(ShardSession.QuestCommand + " off");
         _steps.Wait(() => Arrow() == null, "the quest arrow gone", ArrowState);
         road.Steps.Add(new RoadStep("quest-off", null, MainThreadDispatcher.Dispatch(Gumps)));
@@ -88,6 +101,8 @@ internal sealed class MapsScript(WindowScript driver, ShardLoginWindow.Shot shot
             g.Dispose();
         }
     });
+
+    private static Varnel.Game.GameObjects.PlayerMobile Player() => Client.Game!.Qel.World!.Player!;
 
     private static TopBarGump? Bar() => UIManager.GetGump<TopBarGump>() is { IsDisposed: false } g ? g : null;
 

@@ -56,6 +56,15 @@ public sealed class MapsWindowTests(MapsRun run, ITestOutputHelper output) : ICl
 
     [WindowTheory]
     [MemberData(nameof(Windows))]
+    public void AWalk_RebuildsTheMiniMap_AndTurnsTheArrow(string window)
+    {
+        RoadWindow maps = run.Window(window);
+
+        Assert.True(maps.Step("walked").State.Contains("rebuilt=True", StringComparison.Ordinal) && maps.Step("walked").State.Contains("East art=4503", StringComparison.Ordinal), maps.ToString());
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
     public void QuickClicksOnTheServerMap_SendPinsAtXPlus5_NumberedInOrder(string window)
     {
         RoadWindow maps = run.Window(window);
