@@ -119,6 +119,7 @@ public sealed class GumpsForge : IDataFileForge
         || FramePictures.Draws(number) || JournalPictures.Draws(number) || ProfilePartyPictures.Draws(number)
         || SkillsPictures.Draws(number) || CombatPictures.Draws(number) || BarsPictures.Draws(number) || TradePictures.Draws(number) || SpellbookPictures.Draws(number) || BookPictures.Draws(number) || HudPictures.Draws(number)
         || DollButtonPictures.Draws(number);
+        || SkillsPictures.Draws(number) || CombatPictures.Draws(number) || BarsPictures.Draws(number) || TradePictures.Draws(number) || SpellbookPictures.Draws(number) || BookPictures.Draws(number) || HudPictures.Draws(number) || MapPictures.Draws(number);
 
     /// <summary>The gump of <paramref name="number"/> as the decoder gives it without a hue.</summary>
     public static DrawnPicture Draw(int number, ForgeOptions options)
@@ -163,6 +164,7 @@ public sealed class GumpsForge : IDataFileForge
         _ when BookPictures.Draws(number) => BookPictures.Paint(number),
         _ when HudPictures.Draws(number) => HudPictures.Paint(number),
         _ when DollButtonPictures.Draws(number) => DollButtonPictures.Paint(number),
+        _ when MapPictures.Draws(number) => MapPictures.Paint(number),
         _ when IsControlArt(number) => PaintControlArt(number),
         _ => PaintPanel(number, seed),
     };

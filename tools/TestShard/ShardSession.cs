@@ -301,6 +301,8 @@ public sealed partial class ShardSession : IDisposable
                     case 0x66: await AnswerBookPageAsync(c, world, packet, ct); break;
                     case 0x93 or 0xD4: TakeBookHeader(c, world, packet); break;
                     case 0x06 when IsHudStack(packet): await UseHudStackAsync(c, world, packet, ct); break;
+                    case 0x06 when IsMapUse(world, packet): await OpenMapAsync(c, ct); break;
+                    case 0x56: await AnswerMapMessageAsync(c, packet, ct); break;
                     case 0x06 when UsedGold(world, packet) is { } gold: await SendGoldEffectsAsync(c, world, gold, ct); break;
                     case 0x06 when UsedMobile(world, packet) is { } mobile: await OpenPaperdollAsync(c, world, mobile, ct); break;
                     case 0x06 when _options.Spellbook && IsSpellbookUse(packet): await OpenSpellbookAsync(c, ct); break;

@@ -234,7 +234,13 @@ public sealed partial class PacketHandlers
         ushort height = p.ReadUInt16BE();
         int? facet = withFacet ? p.ReadUInt16BE() : MapFacetOf(Client.Game?.Qel.Version ?? world.Qel?.Version ?? 0);
 
-        var map = new MapGump(world, serial, art, width, height);
+        // Centred in the client area, clear of the bars along its top edge.
+        Microsoft.Xna.Framework.Rectangle client = ClientArea.Bounds;
+        var map = new MapGump(world, serial, art, width, height)
+        {
+            X = Math.Max(0, (client.Width - Math.Min((int)width, MultiMap.MaxSide) - 44) >> 1),
+            Y = Math.Max(40, (client.Height - Math.Min((int)height, MultiMap.MaxSide) - 61) >> 1),
+        };
         MultiMap? maps = Client.Game?.Qel.MultiMaps;
         if (maps != null && maps.GetMap(facet, width, height, startX, startY, endX, endY).Texture is { } texture)
         {

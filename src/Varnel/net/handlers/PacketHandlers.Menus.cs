@@ -245,14 +245,27 @@ public sealed partial class PacketHandlers
         UIManager.Add(new ColorPickerGump(world, serial, graphic, x, y, null));
     }
 
-    /// <summary>0xBA: the quest arrow's fields; no arrow is shown yet.</summary>
+    /// <summary>0xBA: shows, moves or removes the quest arrow of the packet's serial.</summary>
     private static void DisplayQuestArrow(World world, ref StackDataReader p)
     {
         bool active = p.ReadBool();
         ushort x = p.ReadUInt16BE();
         ushort y = p.ReadUInt16BE();
         uint serial = Client.Game is { } game && game.Qel.Version >= Varnel.Core.ClientVersion.CV_7090 ? p.ReadUInt32BE() : 0;
-        Log.Trace($"Quest arrow {serial:X8} {(active ? "on" : "off")} at {x}, {y}; no arrow window to show it.");
+        QuestArrowGump? arrow = UIManager.GetGump<QuestArrowGump>(serial);
+        if (!active)
+        {
+            arrow?.Dispose();
+            return;
+        }
+
+        if (arrow != null)
+        {
+            arrow.SetRelativePosition(x, y);
+            return;
+        }
+
+        UIManager.Add(new QuestArrowGump(world, serial, x, y));
     }
 
     /// <summary>0xA5: opens a web address, through the platform's opener, which takes only http and https.</summary>

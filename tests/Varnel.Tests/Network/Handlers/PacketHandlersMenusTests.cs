@@ -218,10 +218,11 @@ public sealed class PacketHandlersMenusTests : IDisposable
     }
 
     [Fact]
-    public void Profile_OpensItsWindow_AndQuestArrow_ReadsItsFieldsAndOpensNothingYet()
+    public void Profile_OpensItsWindow_AndQuestArrow_OpensTheArrowOfItsSerial()
     {
         _client.Handle(new Bytes(0xBA, false).U8(1).U16(10).U16(20).U32(5).ToArray());
-        Assert.Empty(UIManager.Gumps);
+        Assert.Equal(5u, Assert.Single(UIManager.Gumps.OfType<QuestArrowGump>()).LocalSerial);
+        UIManager.Clear();
 
         _client.Handle(new Bytes(0xB8, true).U32(1).Text("h").U8(0).U16('f').U16(0).U16('b').U16(0).ToArray());
 
