@@ -161,12 +161,14 @@ public sealed partial class PacketHandlers
                 ushort password = p.ReadUInt16BE();
                 chat.CurrentChannelName = channel;
                 chat.AddChannel(channel, password == 0x31);
+                UIManager.GetGump<ChatGump>()?.RequestUpdateContents();
                 break;
             }
 
             case 1001:
                 p.Skip(SpeechLanguageLength);
                 chat.RemoveChannel(p.ReadUnicodeBE());
+                UIManager.GetGump<ChatGump>()?.RequestUpdateContents();
                 break;
             case 1003:
                 chat.ChatIsEnabled = ChatStatus.EnabledUserRequest;
@@ -174,6 +176,7 @@ public sealed partial class PacketHandlers
             case 1004:
                 chat.Clear();
                 chat.ChatIsEnabled = ChatStatus.Disabled;
+                UIManager.GetGump<ChatGump>()?.Dispose();
                 break;
             case 1005:
                 p.Skip(SpeechLanguageLength);
@@ -194,6 +197,7 @@ public sealed partial class PacketHandlers
                 p.Skip(SpeechLanguageLength);
                 string channel = p.ReadUnicodeBE();
                 chat.CurrentChannelName = channel;
+                UIManager.GetGump<ChatGump>()?.UpdateConference();
                 printed = string.Format(CultureInfo.InvariantCulture, ResGeneral.YouHaveJoinedThe0Channel, channel);
                 break;
             }
