@@ -1,4 +1,5 @@
 using System.Text;
+using Varnel.Core;
 using Varnel.Data;
 
 namespace Varnel.Network;

@@ -7,6 +7,7 @@ using Varnel.Engine.Scenes;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
 using Varnel.Resources;
 
 namespace Varnel.Network;
