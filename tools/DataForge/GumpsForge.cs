@@ -117,7 +117,7 @@ public sealed class GumpsForge : IDataFileForge
         || DarkFrames.Any(f => IsFramePiece(number, f))
         || LoginPictures.Draws(number) || PaperdollPictures.Draws(number) || StatusPictures.Draws(number)
         || FramePictures.Draws(number) || JournalPictures.Draws(number) || ProfilePartyPictures.Draws(number)
-        || SkillsPictures.Draws(number) || CombatPictures.Draws(number) || BarsPictures.Draws(number) || TradePictures.Draws(number) || SpellbookPictures.Draws(number) || BookPictures.Draws(number) || HudPictures.Draws(number);
+        || SkillsPictures.Draws(number) || CombatPictures.Draws(number) || BarsPictures.Draws(number) || TradePictures.Draws(number) || SpellbookPictures.Draws(number) || BookPictures.Draws(number) || HudPictures.Draws(number) || BoardPictures.Draws(number);
 
     /// <summary>The gump of <paramref name="number"/> as the decoder gives it without a hue.</summary>
     public static DrawnPicture Draw(int number, ForgeOptions options)
@@ -161,6 +161,7 @@ public sealed class GumpsForge : IDataFileForge
         _ when SpellbookPictures.Draws(number) => SpellbookPictures.Paint(number),
         _ when BookPictures.Draws(number) => BookPictures.Paint(number),
         _ when HudPictures.Draws(number) => HudPictures.Paint(number),
+        _ when BoardPictures.Draws(number) => BoardPictures.Paint(number),
         _ when IsControlArt(number) => PaintControlArt(number),
         _ => PaintPanel(number, seed),
     };

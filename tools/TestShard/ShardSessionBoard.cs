@@ -5,7 +5,7 @@ using System.Text;
 namespace TestShard;
 
 /// <content>
-/// The session shard's bulletin board and chat channels. Said aloud, <see cref="BoardCommand"/> puts a bulletin board into
+/// The session shard's bulletin board and chat channels; <see cref="ConferenceCommand"/> said aloud lets the chat open. Said aloud, <see cref="BoardCommand"/> puts a bulletin board into
 /// the backpack; using it opens the board with its posts, which the client lists one by one (0x71 sub 4). Read requests
 /// are answered with the whole message; new posts and replies are kept for the world's life and listed at once; only
 /// the player's own posts can be removed. The chat has two channels, one of them behind <see cref="GuildChannelPassword"/>,
@@ -14,6 +14,12 @@ namespace TestShard;
 public sealed partial class ShardSession
 {
     public const string BoardCommand = "board";
+
+    /// <summary>Said aloud, lets the player open the chat: the shard asks for a chat name (0xB2 code 1003).</summary>
+    public const string ConferenceCommand = "conference";
+
+    /// <summary>0xB2 code: the chat waits for the player's chat name.</summary>
+    public const ushort ChatAsksForName = 1003;
     public const uint BoardSerial = 0x4000_B0A0;
     public const ushort BoardItemGraphic = 0x1E5E;
     public const ushort BoardMessageGraphic = 3760;
@@ -119,6 +125,13 @@ public sealed partial class ShardSession
 
     private async Task BoardCommandAsync(ShardSessionConnection c, string text, CancellationToken ct)
     {
+        if (string.Equals(text.Trim(), ConferenceCommand, StringComparison.OrdinalIgnoreCase))
+        {
+            Log($"{c.Peer}: the chat asks for a name");
+            await c.SendAsync(ct, ChatMessage(ChatAsksForName, []));
+            return;
+        }
+
         if (!string.Equals(text.Trim(), BoardCommand, StringComparison.OrdinalIgnoreCase))
         {
             return;
