@@ -35,8 +35,11 @@ internal sealed class BoardScript(WindowScript driver, ShardLoginWindow.Shot sho
 
     private void BoardSteps()
     {
-        Say(ShardSession.BoardCommand);
+        // The backpack first: its contents list, sent on opening, would drop an item given before it.
         _steps.Click(() => Shortcut(TopBarGump.Buttons.Inventory));
+        _steps.Wait(() => UIManager.GetGump<ContainerGump>(ShardWorld.BackpackSerial) != null, "the backpack", Gumps);
+        driver.Tool("sleep 0.5");
+        Say(ShardSession.BoardCommand);
         _steps.Wait(() => BoardPicture() != null, "the board in the backpack", Gumps);
         driver.Tool("sleep 0.5");
         _steps.Click(() => BoardPicture()!, clicks: 2);
