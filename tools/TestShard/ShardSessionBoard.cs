@@ -21,7 +21,7 @@ public sealed partial class ShardSession
     /// <summary>0xB2 code: the chat waits for the player's chat name.</summary>
     public const ushort ChatAsksForName = 1003;
     public const uint BoardSerial = 0x4000_B0A0;
-    public const ushort BoardItemGraphic = 0x1E50;
+    public const ushort BoardItemGraphic = 0x000B;
     public const ushort BoardMessageGraphic = 3760;
     public const uint FirstPostSerial = 0x4000_B0B0;
     public const string BoardName = "Town Board";
