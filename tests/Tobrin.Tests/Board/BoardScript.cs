@@ -35,6 +35,11 @@ internal sealed class BoardScript(WindowScript driver, ShardLoginWindow.Shot sho
 
     private void BoardSteps()
     {
+        // The paperdoll would lie over the backpack's contents: a right click closes it.
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
+        _steps.Click(() => UIManager.GetGump<PaperDollGump>()!, button: 3);
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() is null or { IsDisposed: true }, "the paperdoll closed", Gumps);
+
         // The backpack first: its contents list, sent on opening, would drop an item given before it.
         _steps.Click(() => Shortcut(TopBarGump.Buttons.Inventory));
         _steps.Wait(() => UIManager.GetGump<ContainerGump>(ShardWorld.BackpackSerial) != null, "the backpack", Gumps);

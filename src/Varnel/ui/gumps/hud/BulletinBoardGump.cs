@@ -77,11 +77,15 @@ public class BulletinBoardGump : Gump
             open.Dispose();
         }
 
-        UIManager.Add(new BulletinBoardItem(World, LocalSerial, 0, World.Player?.Name ?? string.Empty, string.Empty, Varnel.Resources.ResGumps.DateTime, string.Empty, 0)
+        var post = new BulletinBoardItem(World, LocalSerial, 0, World.Player?.Name ?? string.Empty, string.Empty, Varnel.Resources.ResGumps.DateTime, string.Empty, 0)
         {
             X = NewPostX,
             Y = NewPostY,
-        });
+        };
+        UIManager.Add(post);
+
+        // The fixed place leaves the window's lower part, with its Post button, off a small screen.
+        post.KeepInClientArea();
     }
 
     public override void Dispose()

@@ -171,11 +171,13 @@ public class BulletinBoardItem : Gump
         switch ((ButtonType)buttonID)
         {
             case ButtonType.Reply:
-                UIManager.Add(new BulletinBoardItem(World, BoardSerial, LocalSerial, World.Player?.Name ?? string.Empty, ResGumps.RE + SubjectText, Time, string.Empty, 0)
+                var reply = new BulletinBoardItem(World, BoardSerial, LocalSerial, World.Player?.Name ?? string.Empty, ResGumps.RE + SubjectText, Time, string.Empty, 0)
                 {
                     X = BulletinBoardGump.NewPostX,
                     Y = BulletinBoardGump.NewPostY,
-                });
+                };
+                UIManager.Add(reply);
+                reply.KeepInClientArea();
                 Dispose();
                 break;
             case ButtonType.Remove:
@@ -186,6 +188,17 @@ public class BulletinBoardItem : Gump
                 NetClient.Socket.Send_BulletinBoardPostMessage(BoardSerial, LocalSerial, SubjectText, BodyText);
                 Dispose();
                 break;
+        }
+    }
+
+    /// <summary>Moves the window up and left as far as needed for all of it, its button too, to lie in the client area.</summary>
+    public void KeepInClientArea()
+    {
+        Microsoft.Xna.Framework.Rectangle client = ClientArea.Bounds;
+        if (client.Width > 0 && client.Height > 0)
+        {
+            X = Math.Max(0, Math.Min(X, client.Width - Width));
+            Y = Math.Max(0, Math.Min(Y, client.Height - Height));
         }
     }
 
