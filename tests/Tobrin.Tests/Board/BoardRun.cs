@@ -4,10 +4,9 @@ using Tobrin.Tests.Road;
 namespace Tobrin.Tests.Board;
 
 /// <summary>
-/// The bulletin board and the chat conference window in the whole host on the session shard, in two windows (1280x800
-/// at view scale 150, 1024x768 at 100), one start each: the board opened from the backpack, a post read and replied to,
-/// a new post written; then the chat name chosen, the conference window opened, a channel joined and a channel with a
-/// password created. Neither window is kept in the window layout, so no restart is needed.
+/// The bulletin board in the whole host on the session shard, in two windows (1280x800 at view scale 150, 1024x768 at
+/// 100), one start each: the board opened from the backpack, a post read and replied to, a new post written. The board's
+/// windows are never kept in the window layout, so no restart is needed.
 /// </summary>
 public sealed class BoardRun
 {

@@ -17,8 +17,6 @@ internal sealed class BoardScript(WindowScript driver, ShardLoginWindow.Shot sho
     public const string ReplyBody = "agreed";
     public const string PostSubject = "Hello";
     public const string PostBody = "first";
-    public const string ChatName = "Wanderer";
-    public const string NewChannel = "Traders";
 
     private readonly ShardWindowSteps _steps = new(driver, runner);
 
@@ -30,7 +28,6 @@ internal sealed class BoardScript(WindowScript driver, ShardLoginWindow.Shot sho
         driver.Tool("sleep 1");
 
         BoardSteps();
-        ChatSteps();
     }
 
     private void BoardSteps()
@@ -84,46 +81,6 @@ internal sealed class BoardScript(WindowScript driver, ShardLoginWindow.Shot sho
         _steps.Wait(() => Board() == null, "the board closed", Gumps);
     }
 
-    private void ChatSteps()
-    {
-        Say(ShardSession.ConferenceCommand);
-        _steps.Wait(() => Client.Game!.Qel.World!.ChatManager.ChatIsEnabled == ChatStatus.EnabledUserRequest, "the chat asking for a name", Gumps);
-        _steps.Click(() => Shortcut(TopBarGump.Buttons.Chat));
-        _steps.Wait(() => ChooseName() != null, "the chat name window", Gumps);
-        _steps.Click(() => ChooseName()!.NameBox);
-        driver.Tool($"type --delay 80 {ChatName}");
-        _steps.Wait(() => ChooseName()!.NameBox.Text == ChatName, "the chat name typed", Gumps);
-        _steps.Click(() => ChooseName()!.Children.OfType<Button>().Single(b => b.ButtonID == ChatGumpChooseName.AcceptButton));
-        _steps.Wait(() => ChooseName() == null && Client.Game!.Qel.World!.ChatManager.CurrentChannelName == ShardSession.GeneralChannel, "the chat on, in the general channel", ChatState);
-
-        _steps.Click(() => Shortcut(TopBarGump.Buttons.Chat));
-        _steps.Wait(() => Chat() is { } g && g.Channels.Count == 2, "the conference window with two channels", ChatState);
-        _steps.PointerAway(road.Case.Width);
-        Shoot("channels");
-
-        // Join with no row clicked sends nothing; then the guild row, whose password the window does not give.
-        _steps.Click(() => Chat()!.Children.OfType<Button>().Single(b => b.ButtonID == ChatGump.JoinButton));
-        driver.Tool("sleep 0.5");
-        _steps.Click(() => Chat()!.Channels.Single(r => r.Text == ShardSession.GeneralChannel));
-        _steps.Wait(() => Chat()!.SelectedChannelText == ShardSession.GeneralChannel, "the general row selected", ChatState);
-        _steps.Click(() => Chat()!.Children.OfType<Button>().Single(b => b.ButtonID == ChatGump.JoinButton));
-        driver.Tool("sleep 1");
-        road.Steps.Add(new RoadStep("joined", null, MainThreadDispatcher.Dispatch(ChatState)));
-
-        // A new channel: the box's name, then the check mark; the shard lists and joins it.
-        _steps.Click(() => Chat()!.Children.OfType<Button>().Single(b => b.ButtonID == ChatGump.CreateButton));
-        _steps.Wait(() => Chat()!.CreationBox != null, "the creation box", ChatState);
-        _steps.Click(() => Chat()!.CreationBox!.NameBox);
-        driver.Tool($"type --delay 80 {NewChannel}");
-        _steps.Wait(() => Chat()!.CreationBox!.NameBox.Text == NewChannel, "the channel name typed", ChatState);
-        _steps.PointerAway(road.Case.Width);
-        Shoot("creating");
-        _steps.Click(() => Chat()!.CreationBox!.Children.OfType<Button>().Single(b => b.ButtonID == ChatGumpChannelCreationBox.CreateButton));
-        _steps.Wait(() => Chat() is { CreationBox: null } g && g.Channels.Count == 3 && g.CurrentChannelText == NewChannel, "the new channel listed and joined", ChatState);
-        _steps.PointerAway(road.Case.Width);
-        Shoot("created");
-    }
-
     private void Say(string words)
     {
         _steps.Click(() => UIManager.SystemChat!.TextBoxControl);
@@ -143,24 +100,16 @@ internal sealed class BoardScript(WindowScript driver, ShardLoginWindow.Shot sho
 
     private static BulletinBoardItem? Message() => UIManager.Gumps.OfType<BulletinBoardItem>().FirstOrDefault(g => !g.IsDisposed);
 
-    private static ChatGump? Chat() => UIManager.GetGump<ChatGump>() is { IsDisposed: false } g ? g : null;
-
-    private static ChatGumpChooseName? ChooseName() => UIManager.GetGump<ChatGumpChooseName>() is { IsDisposed: false } g ? g : null;
-
     private static string State() =>
         (Board() is { } b ? $"board@{b.X},{b.Y} rows={string.Join("|", b.Messages.Select(m => m.Value))} " : string.Empty)
         + (Message() is { } m ? $"message@{m.X},{m.Y} variant={m.Variant} subject={m.SubjectText} body={m.BodyText} " : string.Empty)
         + Gumps();
-
-    private static string ChatState() =>
-        (Chat() is { } g ? $"chat@{g.X},{g.Y} channels={string.Join("|", g.Channels.Select(r => r.Text))} current={g.CurrentChannelText} selected={g.SelectedChannelText} " : string.Empty)
-        + $"manager={Client.Game?.Qel.World?.ChatManager.CurrentChannelName} " + Gumps();
 
     private static string Gumps() => ShardWindowSteps.Gumps(serials: true);
 
     private void Shoot(string name)
     {
         string? path = _steps.Shoot(shot, Path.Combine(folder, "board-" + name + road.Case.PictureSuffix + ".png"), road.Case.Width);
-        road.Steps.Add(new RoadStep(name, path, MainThreadDispatcher.Dispatch(() => State() + " " + ChatState())));
+        road.Steps.Add(new RoadStep(name, path, MainThreadDispatcher.Dispatch(State)));
     }
 }

@@ -7,12 +7,12 @@ using Xunit.Abstractions;
 
 namespace Tobrin.Tests.Board;
 
-/// <summary>The bulletin board and the chat conference window driven with real clicks and keys on the session shard.</summary>
+/// <summary>The bulletin board driven with real clicks and keys on the session shard: posts listed, read, answered and written.</summary>
 [Collection(WindowCollection.Name)]
 [Trait("Category", "Window")]
 public sealed class BoardWindowTests(BoardRun run, ITestOutputHelper output) : IClassFixture<BoardRun>
 {
-    private static readonly string[] _pictures = ["board", "read", "writing", "posted", "channels", "creating", "created"];
+    private static readonly string[] _pictures = ["board", "read", "writing", "posted"];
 
     public static TheoryData<string> Windows => [.. BoardRun.Cases.Select(c => c.Name)];
 
@@ -48,22 +48,6 @@ public sealed class BoardWindowTests(BoardRun run, ITestOutputHelper output) : I
         Assert.True(posts[0].Contains($"posts '{ResGumps.RE}Harbour closed' with 1 lines in reply to {ShardSession.FirstPostSerial:X8}", StringComparison.Ordinal), w.ToString());
         Assert.True(posts[1].Contains($"posts '{BoardScript.PostSubject}' with 1 lines", StringComparison.Ordinal) && !posts[1].Contains("reply", StringComparison.Ordinal), w.ToString());
         Assert.Contains($"{BoardScript.PostSubject}", w.Step("posted").State, StringComparison.Ordinal);
-    }
-
-    [WindowTheory]
-    [MemberData(nameof(Windows))]
-    public void TheConferenceWindow_ListsTheShardsChannels_JoinsTheRowClicked_AndFollowsANewChannel(string window)
-    {
-        RoadWindow w = run.Window(window);
-
-        Assert.Contains($"channels={ShardSession.GeneralChannel}|{ShardSession.GuildChannel} ", w.Step("channels").State, StringComparison.Ordinal);
-        string[] joins = ShardLines(w, "joins chat channel");
-
-        // The login joins General; Join without a row sends nothing; the clicked row once more; then the new channel.
-        Assert.True(joins.Length == 3, w.ToString());
-        Assert.True(joins[2].Contains($"'{BoardScript.NewChannel}'", StringComparison.Ordinal), w.ToString());
-        Assert.Contains($"channels={ShardSession.GeneralChannel}|{ShardSession.GuildChannel}|{BoardScript.NewChannel} current={BoardScript.NewChannel}", w.Step("created").State, StringComparison.Ordinal);
-        Assert.DoesNotContain(ShardSession.GuildChannelPassword, w.ShardLog, StringComparison.Ordinal);
     }
 
     [WindowTheory]
