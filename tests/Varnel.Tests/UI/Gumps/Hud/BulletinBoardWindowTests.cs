@@ -80,7 +80,8 @@ public sealed class BulletinBoardWindowTests : IDisposable
 
         Assert.True(reading.IsDisposed);
         BulletinBoardItem post = Assert.Single(MessageWindows());
-        Assert.Equal((0u, Board, _client.World.Player!.Name, "", "", (byte)0, 400, 335),
+        // Its place (400, 335) moves up so the 408-high window, its Post button too, ends inside the 800x600 client.
+        Assert.Equal((0u, Board, _client.World.Player!.Name, "", "", (byte)0, 400, 600 - 408),
             (post.LocalSerial, post.BoardSerial, post.Poster, post.SubjectText, post.BodyText, post.Variant, post.X, post.Y));
         Assert.True(post.SubjectBox.IsEditable && post.BodyBox.IsEditable);
     }
