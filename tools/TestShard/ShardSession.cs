@@ -298,6 +298,8 @@ public sealed partial class ShardSession : IDisposable
                         await c.SendAsync(ct, ShardSessionPackets.Ping(packet.Length > 1 ? packet[1] : (byte)0));
                         break;
                     case 0x06 when IsBook(packet): await UseBookAsync(c, world, packet, ct); break;
+                    case 0x06 when IsBoardUse(packet): await OpenBoardAsync(c, world, ct); break;
+                    case 0x71: await BoardRequestAsync(c, world, packet, ct); break;
                     case 0x66: await AnswerBookPageAsync(c, world, packet, ct); break;
                     case 0x93 or 0xD4: TakeBookHeader(c, world, packet); break;
                     case 0x06 when IsHudStack(packet): await UseHudStackAsync(c, world, packet, ct); break;
@@ -325,9 +327,9 @@ public sealed partial class ShardSession : IDisposable
                     case 0x72: await ChangeWarModeAsync(c, world, packet, ct); break;
                     case 0x03 or 0xAD: await TalkAsync(c, world, packet, ct); break;
                     case 0x9A or 0xC2: LogPromptAnswer(c, packet); break;
-                    case 0xB5: await OpenChatAsync(c, packet, ct); break;
                     case 0x9B: LogHelpRequest(c); break;
                     case 0xFA: LogStoreRequest(c); break;
+                    case 0xB5: await OpenChatAsync(c, world, packet, ct); break;
                     case 0xB3: await ChatCommandAsync(c, world, packet, ct); break;
                     case 0xD1: await AnswerLogoutAsync(c, ct); break;
                     case 0xBF when packet.Length >= 9 && BinaryPrimitives.ReadUInt16BigEndian(packet.AsSpan(3)) == 0x10:

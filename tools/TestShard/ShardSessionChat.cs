@@ -20,16 +20,17 @@ public sealed partial class ShardSession
 
     // 0xB5 from the client with a chat name opens the chat: the shard says it is on, and the client asks for its first
     // channel. The nameless request every login makes is left unanswered, so a session chats only when asked to.
-    private Task OpenChatAsync(ShardSessionConnection c, byte[] packet, CancellationToken ct)
+    private async Task OpenChatAsync(ShardSessionConnection c, ShardWorld world, byte[] packet, CancellationToken ct)
     {
         string name = packet.Length > 2 ? Encoding.BigEndianUnicode.GetString(packet, 2, (packet.Length - 2) & ~1).TrimEnd('\0') : string.Empty;
         if (name.Length == 0)
         {
-            return Task.CompletedTask;
+            return;
         }
 
         Log($"{c.Peer}: opens the chat as '{Printable(name)}'");
-        return c.SendAsync(ct, ChatMessage(ChatEnabled, Units(name)));
+        await c.SendAsync(ct, ChatMessage(ChatEnabled, Units(name)));
+        await AnnounceChannelsAsync(c, world, ct);
     }
 
     // 0xB3 from the client: a chat command by its action code.
@@ -45,6 +46,8 @@ public sealed partial class ShardSession
         string text = Encoding.BigEndianUnicode.GetString(packet, ChatCommandHeaderLength, (packet.Length - ChatCommandHeaderLength) & ~1);
         switch (action)
         {
+            case 0x0062 or 0x0063 when !await AdmitToChannelAsync(c, world, action, text, ct):
+                break;
             case 0x0062 or 0x0063:
                 // Join: "name" then a space; create: the name then a zero unit (a password in braces would follow).
                 string channel = text.Split('\0', '{')[0].Trim().Trim('"');

@@ -75,6 +75,7 @@ public sealed partial class ShardSession
         await BarsCommandAsync(c, world, speech.Text, ct);
         await TradeCommandAsync(c, world, speech.Text, ct);
         await BookCommandAsync(c, world, speech.Text, ct);
+        await BoardCommandAsync(c, speech.Text, ct);
 
         foreach (ShardSessionConnection listener in near)
         {

@@ -1,4 +1,5 @@
 using System.Text;
+using Varnel.Core;
 using Varnel.Data;
 
 namespace Varnel.Network;
@@ -99,6 +100,11 @@ public static partial class NetClientExt
 
             string[] lines = JoinLineBreaks(f.text).Split('\n');
             int count = Math.Min(lines.Length, MaxBulletinLines);
+            if (count < lines.Length)
+            {
+                Log.Warn($"A bulletin post of {lines.Length} lines was cut to {count}.");
+            }
+
             writer.WriteUInt8((byte)count);
             for (int i = 0; i < count; i++)
             {
@@ -162,6 +168,11 @@ public static partial class NetClientExt
     private static void WriteBulletinText(ref StackDataWriter writer, string text)
     {
         ReadOnlySpan<char> chars = Utf8Prefix(text, int.MaxValue, MaxBulletinTextBytes, out int bytes);
+        if (chars.Length < text.Length)
+        {
+            Log.Warn($"A bulletin text of {text.Length} characters was cut to {chars.Length} so that its size fits one byte.");
+        }
+
         writer.WriteUInt8((byte)(bytes + 1));
         WriteUtf8(ref writer, chars, bytes);
         writer.WriteUInt8(0);

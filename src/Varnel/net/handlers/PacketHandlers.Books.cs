@@ -19,6 +19,9 @@ public sealed partial class PacketHandlers
     private const int OldBookAuthorBytes = 30;
     private const int BoardNameBytes = 22;
 
+    // A board message's item; deleting it closes its window and its row.
+    private const ushort BoardMessageGraphic = 3760;
+
     // More than any book holds; what one packet can make the client read stays bounded.
     private const int MaxBookDataPages = 256;
     private const ushort MaxBookPages = 512;
@@ -218,6 +221,15 @@ public sealed partial class PacketHandlers
             Y = 40,
         };
         UIManager.Add(item);
+    }
+
+    private static void RemoveBoardMessage(Item message)
+    {
+        UIManager.GetGump<BulletinBoardItem>(message.Serial)?.Dispose();
+        foreach (BulletinBoardGump board in UIManager.Gumps.OfType<BulletinBoardGump>().Where(g => !g.IsDisposed).ToList())
+        {
+            board.RemoveBulletinObject(message.Serial);
+        }
     }
 
     /// <summary>0x90, 0xF5: opens a map window with its image from the multi-map data.</summary>

@@ -7,6 +7,7 @@ using Varnel.Engine.Scenes;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
 using Varnel.Resources;
 
 namespace Varnel.Network;
@@ -161,12 +162,14 @@ public sealed partial class PacketHandlers
                 ushort password = p.ReadUInt16BE();
                 chat.CurrentChannelName = channel;
                 chat.AddChannel(channel, password == 0x31);
+                UIManager.GetGump<ChatGump>()?.RequestUpdateContents();
                 break;
             }
 
             case 1001:
                 p.Skip(SpeechLanguageLength);
                 chat.RemoveChannel(p.ReadUnicodeBE());
+                UIManager.GetGump<ChatGump>()?.RequestUpdateContents();
                 break;
             case 1003:
                 chat.ChatIsEnabled = ChatStatus.EnabledUserRequest;
@@ -174,6 +177,7 @@ public sealed partial class PacketHandlers
             case 1004:
                 chat.Clear();
                 chat.ChatIsEnabled = ChatStatus.Disabled;
+                UIManager.GetGump<ChatGump>()?.Dispose();
                 break;
             case 1005:
                 p.Skip(SpeechLanguageLength);
@@ -194,6 +198,7 @@ public sealed partial class PacketHandlers
                 p.Skip(SpeechLanguageLength);
                 string channel = p.ReadUnicodeBE();
                 chat.CurrentChannelName = channel;
+                UIManager.GetGump<ChatGump>()?.UpdateConference();
                 printed = string.Format(CultureInfo.InvariantCulture, ResGeneral.YouHaveJoinedThe0Channel, channel);
                 break;
             }

@@ -349,6 +349,11 @@ public sealed partial class PacketHandlers
         }
 
         var item = (Item)entity;
+        if (item.Graphic == BoardMessageGraphic)
+        {
+            RemoveBoardMessage(item);
+        }
+
         if (item.IsMulti)
         {
             world.HouseManager.Remove(serial);
