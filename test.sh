@@ -22,6 +22,7 @@ lanes=(
   "Tobrin.Tests.Containers. Tobrin.Tests.Login. Tobrin.Tests.World. Tobrin.Tests.Trade."
   "Tobrin.Tests.Sheet. Tobrin.Tests.Party. Tobrin.Tests.Combat."
   "Tobrin.Tests.Spells. Tobrin.Tests.Bars. Tobrin.Tests.Hud."
+  "Tobrin.Tests.Maps. Tobrin.Tests.Board. Tobrin.Tests.Chat. Tobrin.Tests.Skills."
 )
 
 # VALDRIN_TEST_RESULTS=<dir> keeps every run's trx file and each lane's output in a new run.* folder there
