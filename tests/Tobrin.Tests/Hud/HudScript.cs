@@ -130,8 +130,13 @@ internal sealed class HudScript(WindowScript driver, ShardLoginWindow.Shot shot,
         _steps.Wait(() => UIManager.GetGump<ChatGump>() != null, "the chat window", Gumps);
         road.Steps.Add(new RoadStep("chat", null, MainThreadDispatcher.Dispatch(() => Gumps())));
 
-        // The chat window is not one the restart looks for: it goes before the layout is saved.
-        MainThreadDispatcher.Dispatch(() => UIManager.GetGump<ChatGump>()?.Dispose());
+        // The chat window is not one the restart looks for: it goes before the layout is saved; so does the mini map,
+        // whose blinking dots would make the restored picture depend on when it is taken.
+        MainThreadDispatcher.Dispatch(() =>
+        {
+            UIManager.GetGump<ChatGump>()?.Dispose();
+            UIManager.GetGump<MiniMapGump>()?.Dispose();
+        });
         _steps.Click(() => Shortcut(TopBarGump.Buttons.Help));
         _steps.Click(() => Shortcut(TopBarGump.Buttons.QelStore));
         string before = MainThreadDispatcher.Dispatch(WindowKinds);

@@ -125,9 +125,27 @@ internal sealed class MapsScript(WindowScript driver, ShardLoginWindow.Shot shot
 
     private static string Gumps() => ShardWindowSteps.Gumps(hidden: true);
 
+    // The mini map's dots and the quest arrow blink, so a picture is kept only when it was taken within one phase of
+    // each: the dots shown and the arrow in its own hue both before and after it, else it is taken again.
     private void Shoot(string name, Func<string> state)
     {
-        string? path = _steps.Shoot(shot, Path.Combine(folder, "maps-" + name + road.Case.PictureSuffix + ".png"), road.Case.Width);
+        string file = Path.Combine(folder, "maps-" + name + road.Case.PictureSuffix + ".png");
+        _steps.PointerAway(road.Case.Width);
+        ShardWindowSteps.Freeze();
+        string? path = null;
+        for (int attempt = 0; attempt < 20; attempt++)
+        {
+            _steps.Wait(() => Phase() is (true or null, 0 or null), "the dots shown and the arrow in its own hue", state);
+            (bool?, ushort?) before = MainThreadDispatcher.Dispatch(Phase);
+            path = shot.Take(file);
+            if (path == null || MainThreadDispatcher.Dispatch(Phase) == before)
+            {
+                break;
+            }
+        }
+
         road.Steps.Add(new RoadStep(name, path, MainThreadDispatcher.Dispatch(state)));
     }
+
+    private static (bool? Dots, ushort? ArrowHue) Phase() => (MiniMap()?.DotsShown, Arrow()?.ArrowHue);
 }

@@ -21,7 +21,7 @@ public sealed class NamePlateAuraWindowTests(NamePlateAuraRun run, ITestOutputHe
     [WindowFact]
     public void TheShardsChat_IsJoined_AndALineTypedInChatMode_ComesBackFromTheChannel()
     {
-        Assert.True(run.Chat.Status == ChatStatus.Enabled && run.Chat.Current == "General" && run.Chat.Channels.SequenceEqual(["General"]), Story);
+        Assert.True(run.Chat.Status == ChatStatus.Enabled && run.Chat.Current == "General" && run.Chat.Channels.SequenceEqual(["General", "Guild Hall"]), Story);
         Assert.Contains($"chats '{NamePlateAuraRun.ChatLine}' to 1", run.ShardLog);
         Assert.Contains(run.Journal, line => line.EndsWith(": " + NamePlateAuraRun.ChatLine, StringComparison.Ordinal));
     }
