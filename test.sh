@@ -76,8 +76,9 @@ else
   # First everything but the windows, one project at a time: the engine's tests use every core by themselves,
   # and the window tests' pictures and timings must not share the machine with them. The heap is held to 40% of
   # the memory: without a limit the test host lets garbage of its thousands of engine contexts grow past 20 GB
-  # before collecting, and the machine then spends its time reclaiming pages.
-  DOTNET_GCHeapHardLimitPercent=0x28 on_display dotnet test Valdrin.slnx --nologo --no-build -m:1 --filter "Category!=Window" \
+  # before collecting, and the machine then spends its time reclaiming pages; the server collector does the
+  # collections that the limit asks for on every core instead of one.
+  DOTNET_gcServer=1 DOTNET_GCHeapHardLimitPercent=0x28 on_display dotnet test Valdrin.slnx --nologo --no-build -m:1 --filter "Category!=Window" \
     --logger "trx" --results-directory "$results/unit"
   codes+=($?)
   names+=("non-window tests")
