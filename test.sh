@@ -18,11 +18,9 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPE
 # Ui 49 + Platform.ClientInputWindowTests 12, Login 59, Chat 50, Host 50, Skills 47, Road 45, World 36, the rest 7;
 # so about 200 s a lane, the last lane (Chat, Host, Skills, Road and the rest) included.
 lanes=(
-  "Tobrin.Tests.Journal. Tobrin.Tests.Ui. Tobrin.Tests.Platform.ClientInputWindowTests Tobrin.Tests.Books."
-  "Tobrin.Tests.Containers. Tobrin.Tests.Login. Tobrin.Tests.World. Tobrin.Tests.Trade."
-  "Tobrin.Tests.Sheet. Tobrin.Tests.Party. Tobrin.Tests.Combat."
-  "Tobrin.Tests.Spells. Tobrin.Tests.Bars. Tobrin.Tests.Hud."
-  "Tobrin.Tests.Maps. Tobrin.Tests.Board. Tobrin.Tests.Chat. Tobrin.Tests.Skills."
+  "Tobrin.Tests.Journal. Tobrin.Tests.Ui. Tobrin.Tests.Platform.ClientInputWindowTests Tobrin.Tests.Books. Tobrin.Tests.Maps."
+  "Tobrin.Tests.Containers. Tobrin.Tests.Login. Tobrin.Tests.World. Tobrin.Tests.Trade. Tobrin.Tests.Board."
+  "Tobrin.Tests.Sheet. Tobrin.Tests.Party. Tobrin.Tests.Combat. Tobrin.Tests.Spells."
 )
 
 # VALDRIN_TEST_RESULTS=<dir> keeps every run's trx file and each lane's output in a new run.* folder there
