@@ -22,7 +22,7 @@ public class CombatBookGump : Gump
     public const int PageSound = 85;
 
     /// <summary>How long after the last left click an index entry turns its page: a double click must still be able to win.</summary>
-    public const uint IndexClickDelay = 350;
+    public const uint IndexClickDelay = DelayedPageTurn.DelayMs;
 
     private const ushort Background = 11010;
     private const ushort CornerLeft = 2235;
@@ -43,7 +43,7 @@ public class CombatBookGump : Gump
     private GumpPic _pageCornerRight = null!;
     private GumpPic? _primAbility;
     private GumpPic? _secAbility;
-    private int _enqueuePage = -1;
+    private readonly DelayedPageTurn _enqueuePage = new();
 
     public CombatBookGump(World world, int x, int y)
         : base(world, 0, 0)
@@ -160,10 +160,10 @@ public class CombatBookGump : Gump
             Recolour(_secAbility, (ushort)player.Abilities[1]);
         }
 
-        if (_enqueuePage >= 0 && Time.Ticks - Mouse.LastLeftButtonClickTime >= IndexClickDelay)
+        int page = _enqueuePage.TakeDue();
+        if (page >= 0)
         {
-            SetActivePage(_enqueuePage, true);
-            _enqueuePage = -1;
+            SetActivePage(page, true);
         }
     }
 
@@ -347,7 +347,7 @@ public class CombatBookGump : Gump
     {
         if (e.Button == MouseButtonType.Left && sender is Control c)
         {
-            _enqueuePage = (int)c.LocalSerial;
+            _enqueuePage.Ask((int)c.LocalSerial);
         }
     }
 

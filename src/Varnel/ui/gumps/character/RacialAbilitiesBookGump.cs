@@ -35,7 +35,7 @@ public sealed class RacialAbilitiesBookGump : Gump
     private GumpPic _pageCornerRight = null!;
     private int _abilityCount = 4;
     private int _pagesCount = 3;
-    private int _enqueuePage = -1;
+    private readonly DelayedPageTurn _enqueuePage = new();
 
     public RacialAbilitiesBookGump(World world, int x, int y)
         : base(world, 0, 0)
@@ -99,10 +99,10 @@ public sealed class RacialAbilitiesBookGump : Gump
             return;
         }
 
-        if (_enqueuePage >= 0 && Time.Ticks - Mouse.LastLeftButtonClickTime >= CombatBookGump.IndexClickDelay)
+        int page = _enqueuePage.TakeDue();
+        if (page >= 0)
         {
-            SetActivePage(_enqueuePage);
-            _enqueuePage = -1;
+            SetActivePage(page);
         }
     }
 
@@ -212,7 +212,7 @@ public sealed class RacialAbilitiesBookGump : Gump
     {
         if (e.Button == MouseButtonType.Left && sender is Control c)
         {
-            _enqueuePage = (int)c.LocalSerial;
+            _enqueuePage.Ask((int)c.LocalSerial);
         }
     }
 

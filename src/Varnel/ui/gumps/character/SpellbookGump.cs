@@ -21,7 +21,7 @@ public sealed partial class SpellbookGump : Gump
     public const ushort BookSound = 0x55;
 
     /// <summary>How long after the last left click an index entry's page change waits, so a double click can cancel it.</summary>
-    public const uint IndexClickDelayMs = 350;
+    public const uint IndexClickDelayMs = DelayedPageTurn.DelayMs;
 
     private const ushort LabelHue = 0x0288;
     private const ushort IndexHoverHue = 51;
@@ -47,7 +47,7 @@ public sealed partial class SpellbookGump : Gump
     private GumpPic? _pageCornerRight;
     private GumpPic? _picBase;
     private SpellBookType _spellBookType = SpellBookType.Magery;
-    private int _enqueuePage = -1;
+    private readonly DelayedPageTurn _enqueuePage = new();
 
     /// <summary>The bare window the layout reader restores: it asks for the book again and closes.</summary>
     public SpellbookGump(World world)
@@ -87,7 +87,7 @@ public sealed partial class SpellbookGump : Gump
     public int CurrentPage => _dataBox?.ActivePage ?? 0;
 
     /// <summary>The spread an index click asked for and not yet shown; -1 for none.</summary>
-    public int EnqueuedPage => _enqueuePage;
+    public int EnqueuedPage => _enqueuePage.Page;
 
     /// <summary>The page holder, whose children are the book's labels, icons and buttons.</summary>
     public Control? Pages => _dataBox;
@@ -266,10 +266,10 @@ public sealed partial class SpellbookGump : Gump
         }
 
         // An index click waits out a possible second click of a double click, which casts instead.
-        if (_enqueuePage >= 0 && unchecked(Time.Ticks - Mouse.LastLeftButtonClickTime) >= IndexClickDelayMs)
+        int page = _enqueuePage.TakeDue();
+        if (page >= 0)
         {
-            SetActivePage(_enqueuePage);
-            _enqueuePage = -1;
+            SetActivePage(page);
         }
     }
 
@@ -514,7 +514,7 @@ public sealed partial class SpellbookGump : Gump
         {
             if (e.Button == MouseButtonType.Left && Mouse.LDragOffset == Point.Zero)
             {
-                _enqueuePage = (int)entry.LocalSerial;
+                _enqueuePage.Ask((int)entry.LocalSerial);
             }
         };
         entry.MouseDoubleClick += (_, e) =>
@@ -529,7 +529,7 @@ public sealed partial class SpellbookGump : Gump
                 GameActions.CastSpell(cast.ID);
             }
 
-            _enqueuePage = -1;
+            _enqueuePage.Cancel();
             e.Result = true;
         };
         return entry;
