@@ -15,6 +15,9 @@ public class AnchorableGump : Gump
     private const ushort LockGraphic = 2092;
     private const ushort LockHoverHue = 35;
 
+    // How far a shortcut button's release may lie from its press and still be a click.
+    private const int ClickSlack = 4;
+
     private AnchorableGump? _anchorCandidate;
     private int _prevX;
     private int _prevY;
@@ -22,6 +25,13 @@ public class AnchorableGump : Gump
     public AnchorableGump(World world, uint local, uint server)
         : base(world, local, server)
     {
+    }
+
+    /// <summary>True when the left button was let go within 4 pixels of its press: a click, where a longer drag only moves the window.</summary>
+    protected static bool ReleasedAtThePress()
+    {
+        Point moved = Mouse.LDragOffset;
+        return Math.Abs(moved.X) <= ClickSlack && Math.Abs(moved.Y) <= ClickSlack;
     }
 
     /// <summary>Only windows of the same type dock together.</summary>

@@ -16,7 +16,6 @@ public sealed class MacroButtonGump : AnchorableGump
 {
     private const int ButtonWidth = 88;
     private const int ButtonHeight = 44;
-    private const int ClickSlack = 4;
     private const ushort NameHue = 946;
     private const ushort HoverHue = 53;
     private const int SerialBase = 1000;
@@ -112,9 +111,8 @@ public sealed class MacroButtonGump : AnchorableGump
     protected override void OnMouseUp(int x, int y, MouseButtonType button)
     {
         base.OnMouseUp(x, y, MouseButtonType.Left);
-        Point moved = Mouse.LDragOffset;
         if (button == MouseButtonType.Left && ProfileManager.CurrentProfile is { CastSpellsByOneClick: true } && !Keyboard.Alt
-            && Math.Abs(moved.X) <= ClickSlack && Math.Abs(moved.Y) <= ClickSlack)
+            && ReleasedAtThePress())
         {
             RunMacro();
         }

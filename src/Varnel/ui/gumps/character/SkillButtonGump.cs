@@ -16,7 +16,6 @@ public sealed class SkillButtonGump : AnchorableGump
 {
     private const int ButtonWidth = 88;
     private const int ButtonHeight = 44;
-    private const int ClickSlack = 4;
 
     private Skill? _skill;
 
@@ -73,9 +72,8 @@ public sealed class SkillButtonGump : AnchorableGump
     protected override void OnMouseUp(int x, int y, MouseButtonType button)
     {
         base.OnMouseUp(x, y, button);
-        Point moved = Mouse.LDragOffset;
         if (button == MouseButtonType.Left && ProfileManager.CurrentProfile is { CastSpellsByOneClick: true } && !Keyboard.Alt
-            && Math.Abs(moved.X) <= ClickSlack && Math.Abs(moved.Y) <= ClickSlack)
+            && ReleasedAtThePress())
         {
             Use();
         }

@@ -18,7 +18,6 @@ public sealed class UseSpellButtonGump : AnchorableGump
     public const ushort ActiveHue = 38;
 
     private const int Cell = 44;
-    private const int ClickSlack = 4;
     private const ushort EditMarkGraphic = 4230;
     private const ushort EditHoverHue = 34;
 
@@ -144,7 +143,6 @@ public sealed class UseSpellButtonGump : AnchorableGump
     protected override void OnMouseUp(int x, int y, MouseButtonType button)
     {
         base.OnMouseUp(x, y, button);
-        Point moved = Mouse.LDragOffset;
         if (button != MouseButtonType.Left || _spell == null)
         {
             return;
@@ -155,7 +153,7 @@ public sealed class UseSpellButtonGump : AnchorableGump
             SpellBookDefinition.AssignFastMacro(World, _spell);
         }
 
-        if (ProfileManager.CurrentProfile is { CastSpellsByOneClick: true } && Math.Abs(moved.X) <= ClickSlack && Math.Abs(moved.Y) <= ClickSlack)
+        if (ProfileManager.CurrentProfile is { CastSpellsByOneClick: true } && ReleasedAtThePress())
         {
             GameActions.CastSpell(_spell.ID);
         }
