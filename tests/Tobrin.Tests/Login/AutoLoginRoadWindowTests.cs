@@ -25,7 +25,7 @@ public sealed class AutoLoginRoadWindowTests(AutoLoginRoadRun run, ITestOutputHe
     {
         string shot = run.WorldShot ?? throw new InvalidOperationException($"The game scene did not open.\n{run.ScriptError}\n{run.ShardLog}");
         ImageResult drawn = ReferencePicture.Load(shot);
-        string kept = ReferencePicture.KeepDrawn("login-world", shot, output);
+        string kept = ReferencePicture.KeepDrawn("login-world-auto", shot, output);
 
         ReferencePicture.AssertMatches("login-world", drawn, kept);
     }

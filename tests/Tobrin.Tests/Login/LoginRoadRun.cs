@@ -105,9 +105,9 @@ public class LoginRoadRun
         using var data = Showcase.Build();
         if (!_autoLogin)
         {
-            // The new-character button, the page arrows and the wizard's buttons take small forged pictures, so that the
-            // pointer has something to press.
-            foreach (int art in new[] { 5533, 5534, 5535, 5537, 5538, 5539, 5540, 5541, 5542 })
+            // The new-character button takes a small forged picture, so that the pointer has something to press. The page
+            // arrows keep their own pictures: the top bar in the world shows one of them too, as in the auto-login road.
+            foreach (int art in new[] { 5533, 5534, 5535 })
             {
                 data.GumpAlias(art, DataForge.GumpsForge.Button);
             }
@@ -184,7 +184,7 @@ public class LoginRoadRun
         if (_autoLogin)
         {
             // Nothing is typed: the saved account logs in, the saved server and the last character are chosen.
-            EnterWorld();
+            EnterWorld(Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0]);
             return;
         }
 
@@ -219,7 +219,7 @@ public class LoginRoadRun
 
         Pass(LoginSteps.CharacterSelection);
         CreateCharacter(window);
-        EnterWorld();
+        EnterWorld(window);
     }
 
     /// <summary>Walks the creation wizard with the pointer and the keys: name, female body, a pants colour, a profession, the city.</summary>
@@ -263,9 +263,13 @@ public class LoginRoadRun
     private static CharCreationGump? Wizard() => UIManager.Gumps.OfType<CharCreationGump>().FirstOrDefault(g => !g.IsDisposed);
 
     /// <summary>Waits for the game scene that the shard's enter-world and login-complete packets open, and takes its picture.</summary>
-    private void EnterWorld()
+    private void EnterWorld(string window)
     {
         WaitFor(() => Client.Game?.Scene is GameScene && Client.Game.Qel.World?.Player != null, "the game scene with a player");
+
+        // The top bar now lies under the pointer's resting place of the login steps: its button there would light or
+        // not by when the pointer last moved. Over bare grass nothing answers it.
+        Tool($"mousemove --window {window} 40 440");
         Steps.Add(("World", null));
         Player = MainThreadDispatcher.Dispatch(() =>
         {

@@ -20,7 +20,14 @@ internal static class ReferencePicture
         return drawnPath;
     }
 
-    /// <summary>Every channel of every pixel within <see cref="Tolerance"/> of "name.png"; the kept copy is removed on success.</summary>
+    /// <summary>
+    /// At most this many pixels may differ when each of them is a neighbour's colour in the other picture: at a window
+    /// scale that is not whole, a texel edge falling on a pixel's centre lands on either side from run to run (the
+    /// atlas place of a picture depends on the order things were first drawn). A window one pixel off moves far more.
+    /// </summary>
+    public const int MaxEdgePixels = 16;
+
+    /// <summary>Every channel of every pixel within <see cref="Tolerance"/> of "name.png", but for a few edge pixels; the kept copy is removed on success.</summary>
     public static void AssertMatches(string name, ImageResult drawn, string drawnPath)
     {
         string referencePath = Path.Combine(Folder, name + ".png");
@@ -28,20 +35,79 @@ internal static class ReferencePicture
 
         ImageResult expected = Load(referencePath);
         Assert.Equal((expected.Width, expected.Height), (drawn.Width, drawn.Height));
+        (int differing, int worst, int edgePixels) = Compare(expected, drawn);
+        Assert.True(differing == 0, $"{name}: {differing} channel values differ by more than {Tolerance} (worst {worst}) besides {edgePixels} edge pixels; drawn picture at {drawnPath}.");
+        File.Delete(drawnPath);
+    }
+
+    /// <summary>The channel values off by more than <see cref="Tolerance"/> that no edge pixel explains, the worst difference, and the edge pixels forgiven.</summary>
+    public static (int Differing, int Worst, int EdgePixels) Compare(ImageResult expected, ImageResult drawn)
+    {
         int worst = 0;
         int differing = 0;
-        for (int i = 0; i < expected.Data.Length; i++)
+        int edgePixels = 0;
+        for (int y = 0; y < expected.Height; y++)
         {
-            int d = Math.Abs(expected.Data[i] - drawn.Data[i]);
-            worst = Math.Max(worst, d);
-            if (d > Tolerance)
+            for (int x = 0; x < expected.Width; x++)
             {
-                differing++;
+                int pixelWorst = Difference(expected, x, y, drawn, x, y);
+                if (pixelWorst <= Tolerance)
+                {
+                    continue;
+                }
+
+                worst = Math.Max(worst, pixelWorst);
+                if (edgePixels < MaxEdgePixels && NeighbourHas(expected, drawn, x, y) && NeighbourHas(drawn, expected, x, y))
+                {
+                    edgePixels++;
+                    continue;
+                }
+
+                for (int c = 0; c < 4; c++)
+                {
+                    int i = (((y * expected.Width) + x) * 4) + c;
+                    if (Math.Abs(expected.Data[i] - drawn.Data[i]) > Tolerance)
+                    {
+                        differing++;
+                    }
+                }
             }
         }
 
-        Assert.True(differing == 0, $"{name}: {differing} channel values differ by more than {Tolerance} (worst {worst}); drawn picture at {drawnPath}.");
-        File.Delete(drawnPath);
+        return (differing, worst, edgePixels);
+    }
+
+    // Whether the pixel of "of" at (x, y) is within tolerance of a pixel around (x, y) in "around".
+    private static bool NeighbourHas(ImageResult around, ImageResult of, int x, int y)
+    {
+        for (int dy = -1; dy <= 1; dy++)
+        {
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                int nx = x + dx;
+                int ny = y + dy;
+                if ((dx != 0 || dy != 0) && nx >= 0 && ny >= 0 && nx < around.Width && ny < around.Height
+                    && Difference(around, nx, ny, of, x, y) <= Tolerance)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static int Difference(ImageResult a, int ax, int ay, ImageResult b, int bx, int by)
+    {
+        int ia = ((ay * a.Width) + ax) * 4;
+        int ib = ((by * b.Width) + bx) * 4;
+        int worst = 0;
+        for (int c = 0; c < 4; c++)
+        {
+            worst = Math.Max(worst, Math.Abs(a.Data[ia + c] - b.Data[ib + c]));
+        }
+
+        return worst;
     }
 
     public static ImageResult Load(string path) =>
