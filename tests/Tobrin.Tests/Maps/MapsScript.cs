@@ -130,6 +130,9 @@ internal sealed class MapsScript(WindowScript driver, ShardLoginWindow.Shot shot
     private void Shoot(string name, Func<string> state)
     {
         string file = Path.Combine(folder, "maps-" + name + road.Case.PictureSuffix + ".png");
+
+        // Spoken words fade over the player's head for a few seconds: the picture waits until they are gone.
+        _steps.Wait(PlayerQuiet, "the player's words gone", state);
         _steps.PointerAway(road.Case.Width);
         ShardWindowSteps.Freeze();
         string? path = null;
@@ -145,6 +148,19 @@ internal sealed class MapsScript(WindowScript driver, ShardLoginWindow.Shot shot
         }
 
         road.Steps.Add(new RoadStep(name, path, MainThreadDispatcher.Dispatch(state)));
+    }
+
+    private static bool PlayerQuiet()
+    {
+        for (Varnel.Game.GameObjects.LinkedObject? node = Player().TextContainer?.Items; node != null; node = node.Next)
+        {
+            if (node is Varnel.Game.GameObjects.TextObject { IsDestroyed: false, RenderedText.IsDestroyed: false } text && text.Time >= Varnel.Engine.Time.Ticks)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static (bool? Dots, ushort? ArrowHue) Phase() => (MiniMap()?.DotsShown, Arrow()?.ArrowHue);

@@ -217,16 +217,24 @@ public class TextFileParserTests
 
     public static TheoryData<string> HostileTexts()
     {
-        var data = new TheoryData<string>
-        {
+        string[] fixedTexts =
+        [
             "\"", "{", "}", "\r", "\r\r\r", "\n\n\n", "{{{{", "}}}}", "\"\"\"", "{\"}", "}{", "/", "//", "/\n/",
             "\"\r\"\r\n\"", "{ a { b \n } }", "@@@", "'\"'\"", "( ) { } ' \"", "\r\n\r", "# { \" \n }",
             "\t\t,\t", "a\r\rb\r", "\"{\"}{\"",
             new string('{', 100_000), // nesting this deep must not exhaust the stack
             new string('}', 1000) + new string('"', 1001),
-        };
+        ];
 
-        // A fixed seed keeps the cases the same on every run.
+        var data = new TheoryData<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string text in fixedTexts)
+        {
+            seen.Add(text);
+            data.Add(text);
+        }
+
+        // A fixed seed keeps the cases the same on every run; a random text equal to an earlier case is left out.
         var random = new Random(1252);
         const string alphabet = "\"{}@'()/#;,\t \r\nab";
         for (int n = 0; n < 200; n++)
@@ -237,7 +245,10 @@ public class TextFileParserTests
                 chars[i] = alphabet[random.Next(alphabet.Length)];
             }
 
-            data.Add(new string(chars));
+            if (seen.Add(new string(chars)))
+            {
+                data.Add(new string(chars));
+            }
         }
 
         return data;
