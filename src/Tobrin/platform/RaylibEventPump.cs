@@ -9,7 +9,8 @@ namespace Tobrin.Platform;
 /// raylib keeps state, not a queue (pressed keys and, through the hook, mouse buttons are the exceptions), so one frame's
 /// events come in a fixed order:
 /// window, then each button press or release in the order it came (the pointer moved to it first), motion to where the
-/// pointer is now, wheel, key presses, typed text, key releases.
+/// pointer is now, wheel, key presses (each key that types followed by the next typed character), key repeats, the rest of
+/// the typed text, key releases. A slow frame may hold "t" and Enter: the "t" goes into the line before Enter sends it.
 /// </remarks>
 internal sealed class RaylibEventPump
 {
@@ -234,6 +235,7 @@ internal sealed class RaylibEventPump
 
         // The press queue keeps a press even when the key came up again within the frame.
         int pressedCount = 0;
+        int typedSent = 0;
         KeyboardKey key;
         while ((key = _input.NextPressedKey()) != KeyboardKey.Null)
         {
@@ -245,6 +247,13 @@ internal sealed class RaylibEventPump
             // A modifier pressed earlier in this frame holds for the keys after it, even when it was let go before the frame ended (Alt+J typed at once).
             mod |= RaylibSdlKeyMap.ModifierOf(key);
             PushKey(now, SDL_EventType.SDL_KEYDOWN, key, mod, repeat: false);
+
+            // raylib keeps the presses and the characters in two queues; a key that types takes the next character,
+            // so text and keys such as Enter keep the order they were typed in. Ctrl and Alt keys type nothing.
+            if (typedSent < typed.Length && RaylibSdlKeyMap.TypesText(key) && (mod & (SDL_Keymod.KMOD_CTRL | SDL_Keymod.KMOD_ALT)) == 0)
+            {
+                PushText(now, typed.Slice(typedSent++, 1));
+            }
         }
 
         foreach (KeyboardKey held in RaylibSdlKeyMap.MappedKeys)
@@ -255,7 +264,7 @@ internal sealed class RaylibEventPump
             }
         }
 
-        PushText(now, typed);
+        PushText(now, typed[typedSent..]);
 
         foreach (KeyboardKey mapped in RaylibSdlKeyMap.MappedKeys)
         {

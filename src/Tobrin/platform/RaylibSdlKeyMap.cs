@@ -131,5 +131,11 @@ internal static class RaylibSdlKeyMap
         return SDL_Keymod.KMOD_NONE;
     }
 
+    /// <summary>Whether a press of the key types a character when neither Ctrl nor Alt is held: letters, digits, space, punctuation, the keypad's figures.</summary>
+    internal static bool TypesText(KeyboardKey key) => key is (>= KeyboardKey.A and <= KeyboardKey.Z) or (>= KeyboardKey.Zero and <= KeyboardKey.Nine)
+        or KeyboardKey.Space or KeyboardKey.Apostrophe or KeyboardKey.Comma or KeyboardKey.Minus or KeyboardKey.Period or KeyboardKey.Slash
+        or KeyboardKey.Semicolon or KeyboardKey.Equal or KeyboardKey.LeftBracket or KeyboardKey.Backslash or KeyboardKey.RightBracket
+        or KeyboardKey.Grave or (>= KeyboardKey.Kp0 and <= KeyboardKey.KpAdd) or KeyboardKey.KpEqual;
+
     private static void Add(KeyboardKey key, SDL_Keycode code) => s_codes.Add(key, code);
 }

@@ -213,7 +213,27 @@ public sealed class RaylibEventPumpTests : IDisposable
         _input.Down.Add(KeyboardKey.W);
         Frame("qw");
 
-        Assert.Equal(["KEYDOWN SDLK_q KMOD_NONE repeat=0", "KEYDOWN SDLK_w KMOD_NONE repeat=0", "TEXT \"qw\"", "KEYUP SDLK_q"], Shown());
+        Assert.Equal(["KEYDOWN SDLK_q KMOD_NONE repeat=0", "TEXT \"q\"", "KEYDOWN SDLK_w KMOD_NONE repeat=0", "TEXT \"w\"", "KEYUP SDLK_q"], Shown());
+    }
+
+    [Theory]
+    [InlineData("the last letter and Enter in one frame", new[] { "T", "Enter" }, "t", "KEYDOWN SDLK_t|TEXT \"t\"|KEYDOWN SDLK_RETURN")]
+    [InlineData("Enter and the next line's first letter", new[] { "Enter", "A" }, "a", "KEYDOWN SDLK_RETURN|KEYDOWN SDLK_a|TEXT \"a\"")]
+    [InlineData("Ctrl with a letter types nothing", new[] { "LeftControl", "A", "B" }, "b", "KEYDOWN SDLK_LCTRL|KEYDOWN SDLK_a|KEYDOWN SDLK_b|TEXT \"b\"")]
+    [InlineData("more characters than keys (a composed one) come after the keys", new[] { "E", "Enter" }, "e\u00e9", "KEYDOWN SDLK_e|TEXT \"e\"|KEYDOWN SDLK_RETURN|TEXT \"\u00e9\"")]
+    [InlineData("a key of the keypad types its figure", new[] { "Kp5", "Backspace" }, "5", "KEYDOWN SDLK_KP_5|TEXT \"5\"|KEYDOWN SDLK_BACKSPACE")]
+    public void TextInOneFrame_KeepsItsPlaceAmongTheKeys(string why, string[] keys, string typed, string expected)
+    {
+        foreach (string key in keys)
+        {
+            _input.Pressed.Enqueue(Enum.Parse<KeyboardKey>(key));
+        }
+
+        Frame(typed);
+
+        Assert.True(
+            expected.Split('|').SequenceEqual(Shown().Where(e => !e.StartsWith("KEYUP", StringComparison.Ordinal)).Select(e => e.Replace(" KMOD_NONE repeat=0", string.Empty, StringComparison.Ordinal).Replace(" KMOD_LCTRL repeat=0", string.Empty, StringComparison.Ordinal))),
+            $"{why}: {string.Join(" | ", Shown())}");
     }
 
     [Fact]
