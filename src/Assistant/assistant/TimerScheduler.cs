@@ -86,7 +86,7 @@ public sealed class TimerScheduler
 
             Timer timer = _heap.Pop();
             _left--;
-            if (!timer.Running || timer.InHeap)
+            if (!timer.Running)
             {
                 continue;
             }
