@@ -82,6 +82,8 @@ public static partial class Engine
             Slots.OnTick = Tick;
             Slots.OnRecv = OnRecv;
             Slots.OnSend = OnSend;
+            Slots.WatchesReceived = WatchesReceived;
+            Slots.WatchesSent = WatchesSent;
             Slots.OnHotkeyPressed = OnHotKeyHandler;
             Slots.OnMouse = OnMouseHandler;
             Slots.OnPlayerPositionChanged = OnPlayerPositionChanged;
@@ -116,6 +118,12 @@ public static partial class Engine
 
             window.UpdateVendorsListGump();
         }
+
+        /// <summary>Whether any viewer or filter waits for a received packet of this id.</summary>
+        public bool WatchesReceived(int packetId) => _runtime.Packets.HasServerViewerFilter(packetId) != PacketAction.None;
+
+        /// <summary>Whether any viewer waits for a sent packet of this id.</summary>
+        public bool WatchesSent(int packetId) => _runtime.Packets.HasClientViewerFilter(packetId) != PacketAction.None;
 
         /// <summary>A received packet through the switchboard; false drops it. Ids nobody watches cost two lookups and build nothing.</summary>
         public bool OnRecv(ref byte[] data, ref int length)

@@ -35,6 +35,36 @@ public sealed class HostBridgeTests
     }
 
     [Fact]
+    public void TheHost_OffersTheAssistantOnlyTheIdsItWatches_AndCopiesNothingForTheOthers()
+    {
+        Install();
+        var seen = new List<byte>();
+        PacketHandler.RegisterServerToClientViewer(0xAE, (p, _) => seen.Add(p.ID));
+        PacketHandler.RegisterClientToServerViewer(0x73, (p, _) => seen.Add(p.ID));
+        byte[] light = [0x4F, 9];
+        int length = 2;
+        Assert.True(Plugin.ProcessRecvPacket(ref light, ref length));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Plugin.ProcessRecvPacket(ref light, ref length);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        byte[] speech = [0xAE, 0, 4, 1];
+        int speechLength = 4;
+        Plugin.ProcessRecvPacket(ref speech, ref speechLength);
+        Span<byte> ping = [0x73, 1];
+        Span<byte> move = [0x02, 1, 2];
+        Plugin.ProcessSendPacket(ref ping);
+        Plugin.ProcessSendPacket(ref move);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal([0xAE, 0x73], seen);
+    }
+
+    [Fact]
     public void TheFramesTick_RunsTheAssistantsTimers()
     {
         var clock = new FakeClock();
