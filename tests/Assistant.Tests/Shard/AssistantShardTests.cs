@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
+using Assistant.Tests.Runtime;
 using TestShard;
 using Varnel.Core;
+using Varnel.Engine.Input;
 using Varnel.Game;
 using Varnel.Network;
 using Varnel.Tests.Engine.Scenes;
@@ -109,5 +111,47 @@ public sealed class AssistantShardTests : IDisposable
 
         Assert.Contains(_fromClient, p => p is [Ping, BlockedPing]);
         Assert.DoesNotContain(_fromShard, p => p is [Ping, BlockedPing]);
+    }
+
+    public static TheoryData<string, int, int, int> PointerCases => new()
+    {
+        // The event the desktop delivers (button, wheel) and the hotkey code the assistant looks up for it.
+        { "middle button", 2, 0, 2 },
+        { "side button", 4, 0, 3 },
+        { "extra button", 5, 0, 4 },
+        { "wheel up", 0, 1, 257 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PointerCases))]
+    public void InTheWorld_APointerButtonBoundToAHotkey_FiresIt(string what, int button, int wheel, int code)
+    {
+        RecordingParts parts = new RecordingParts().Attach();
+        parts.KeyTable[(code, 0)] = 600 + code;
+        _login.AutoLogIn(_shard);
+        Assert.True(RunFramesUntil(() => World.InGame && World.Player != null), $"never entered the world: {_shardLog}");
+
+        // Past the double-click time of the client's start: a first press counts as a single one.
+        for (int i = 0; i < 20; i++)
+        {
+            Step();
+        }
+
+        var e = new SDL_Event();
+        if (wheel != 0)
+        {
+            e.wheel.type = SDL_EventType.SDL_MOUSEWHEEL;
+            e.wheel.y = wheel;
+        }
+        else
+        {
+            e.button.type = SDL_EventType.SDL_MOUSEBUTTONDOWN;
+            e.button.button = (byte)button;
+        }
+
+        Assert.True(SDL.PushEvent(ref e));
+        Step();
+
+        Assert.True(parts.Calls.Contains($"hotkey {600 + code}"), what + ": " + string.Join(", ", parts.Calls));
     }
 }
