@@ -74,6 +74,12 @@ public static partial class Engine
         /// <summary>Registers the handlers, filters and agents, then leaves the assistant's callbacks in the host's slots; true.</summary>
         public bool Install()
         {
+            // Once per process: a second call would register every handler twice.
+            if (Installed)
+            {
+                return true;
+            }
+
             _runtime.PacketTable.RegisterHandlers();
             _runtime.Packets.RegisterServerToClientViewer(ExtendedCommand, OnExtendedCommand);
             _runtime.PacketTable.CreateFilters();

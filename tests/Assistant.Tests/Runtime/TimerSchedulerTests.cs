@@ -253,6 +253,44 @@ public sealed class TimerSchedulerTests
     }
 
     [Fact]
+    public void StartsAndStopsInAnyOrder_LeaveTheHeapTickingTheRunningTimersInDueOrder()
+    {
+        var random = new Random(1234);
+        var order = new List<int>();
+        var timers = new List<ProbeTimer>();
+        for (int i = 0; i < 300; i++)
+        {
+            int delay = random.Next(1, 500);
+            timers.Add(new ProbeTimer(TimeSpan.FromMilliseconds(delay), TimeSpan.Zero, 1, _ => order.Add(delay)));
+        }
+
+        // Starts, stops and restarts at random, each a removal or an insertion somewhere in the heap.
+        for (int step = 0; step < 2000; step++)
+        {
+            ProbeTimer timer = timers[random.Next(timers.Count)];
+            if (timer.Running)
+            {
+                timer.Stop();
+            }
+            else
+            {
+                timer.Start();
+            }
+        }
+
+        int running = timers.Count(t => t.Running);
+        Assert.Equal(running, _runtime.Timers.Count);
+        _clock.Advance(s_second);
+        while (_runtime.Timers.Count > 0)
+        {
+            Timer.Slice();
+        }
+
+        Assert.Equal(running, order.Count);
+        Assert.Equal(order.Order(), order);
+    }
+
+    [Fact]
     public void DelayedCallbacks_AreNotStarted_AndCarryTheirState()
     {
         var seen = new List<object>();
