@@ -160,6 +160,8 @@ public sealed class ClientRunner : IGameRunner
             Client.SceneChanged += OnSceneChanged;
             _lastScreenWidth = _lastScreenHeight = 0;
 
+            // The built-in assistant is offered before the client starts, which loads it when its setting is on.
+            Assistant.Engine.Register();
             Client.Run(_host);
             GameController game = Client.Game!;
             if (UserPreferences.EnableAssistant.CurrentValue == 1)

@@ -11,6 +11,12 @@ public sealed class AssistantSlots
 
     public Plugin.OnPacketSendRecv? OnSend { get; set; }
 
+    /// <summary>Whether the assistant has callbacks for a received packet id; false lets the host skip the copy and the call. None: every packet is offered.</summary>
+    public Func<int, bool>? WatchesReceived { get; set; }
+
+    /// <summary>Whether the assistant has callbacks for a sent packet id; false lets the host skip the copy and the call. None: every packet is offered.</summary>
+    public Func<int, bool>? WatchesSent { get; set; }
+
     public Action? OnTick { get; set; }
 
     public Plugin.OnHotkey? OnHotkeyPressed { get; set; }

@@ -26,6 +26,18 @@ public static class FennickClient
         set => EngineContext.Current.AssistantSlots.OnSend = value;
     }
 
+    public static Func<int, bool>? WatchesReceived
+    {
+        get => EngineContext.Current.AssistantSlots.WatchesReceived;
+        set => EngineContext.Current.AssistantSlots.WatchesReceived = value;
+    }
+
+    public static Func<int, bool>? WatchesSent
+    {
+        get => EngineContext.Current.AssistantSlots.WatchesSent;
+        set => EngineContext.Current.AssistantSlots.WatchesSent = value;
+    }
+
     public static Action? OnTick
     {
         get => EngineContext.Current.AssistantSlots.OnTick;

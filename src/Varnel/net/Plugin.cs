@@ -19,6 +19,10 @@ public sealed partial class Plugin
     // The assistant's callbacks, copied from its slots at load; a plug-in named by path has none.
     private OnPacketSendRecv? _onRecv;
     private OnPacketSendRecv? _onSend;
+
+    // Which ids the assistant watches; a packet it does not is neither copied nor offered.
+    private Func<int, bool>? _watchesRecv;
+    private Func<int, bool>? _watchesSend;
     private OnHotkey? _onHotkeyPressed;
     private Action<int, int>? _onMouse;
     private Action<int, int, int>? _onUpdatePlayerPosition;
@@ -114,7 +118,7 @@ public sealed partial class Plugin
         bool result = true;
         foreach (Plugin plugin in host.Attached)
         {
-            if (plugin._onRecv is not { } onRecv)
+            if (plugin._onRecv is not { } onRecv || (plugin._watchesRecv is { } watches && length > 0 && !watches(data[0])))
             {
                 continue;
             }
@@ -147,7 +151,7 @@ public sealed partial class Plugin
         bool result = true;
         foreach (Plugin plugin in host.Attached)
         {
-            if (plugin._onSend is not { } onSend || message.IsEmpty)
+            if (plugin._onSend is not { } onSend || message.IsEmpty || (plugin._watchesSend is { } watches && !watches(message[0])))
             {
                 continue;
             }
@@ -325,6 +329,8 @@ public sealed partial class Plugin
 
             _onRecv = slots.OnRecv;
             _onSend = slots.OnSend;
+            _watchesRecv = slots.WatchesReceived;
+            _watchesSend = slots.WatchesSent;
             _onMouse = slots.OnMouse;
             _onUpdatePlayerPosition = slots.OnPlayerPositionChanged;
             _onHotkeyPressed = slots.OnHotkeyPressed;

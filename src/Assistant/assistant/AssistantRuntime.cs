@@ -1,0 +1,56 @@
+using Varnel.Engine;
+
+namespace Assistant;
+
+/// <summary>
+/// Everything one running assistant holds: its clock, its packet switchboard, its timers, its client and the parts it
+/// calls. The program has one, in its engine context; a test that enters a context gets a fresh one.
+/// </summary>
+public sealed class AssistantRuntime
+{
+    private IAssistantClock _clock = new StopwatchClock();
+
+    public AssistantRuntime()
+    {
+        Timers = new TimerScheduler(this);
+        Client = new Engine.FennickClient(this);
+        var idle = new IdleAssistantParts();
+        PacketTable = idle;
+        Automation = idle;
+        Scripting = idle;
+        Window = idle;
+        World = idle;
+    }
+
+    /// <summary>The assistant of the calling flow's engine context, made on first use.</summary>
+    public static AssistantRuntime Current => EngineContext.Current.Get<AssistantRuntime>();
+
+    /// <summary>The clock every delay and deadline reads; set it before any timer starts.</summary>
+    public IAssistantClock Clock
+    {
+        get => _clock;
+        set => _clock = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public PacketRegistry Packets { get; } = new();
+
+    public TimerScheduler Timers { get; }
+
+    public Engine.FennickClient Client { get; }
+
+    public IAssistantPacketTable PacketTable { get; set; }
+
+    public IAssistantAutomation Automation { get; set; }
+
+    public IAssistantScripting Scripting { get; set; }
+
+    public IAssistantWindow Window { get; set; }
+
+    public IAssistantWorld World { get; set; }
+
+    /// <summary>The one generator behind <see cref="Utility.Random(int, int)"/>, seeded once.</summary>
+    internal Random Random { get; } = new();
+
+    /// <summary>No timed warning shows before this time of <see cref="Clock"/>.</summary>
+    internal TimeSpan NextWarning { get; set; } = TimeSpan.MinValue;
+}

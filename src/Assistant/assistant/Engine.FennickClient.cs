@@ -1,0 +1,262 @@
+using Varnel.Core;
+using Varnel.Network;
+using Slots = Varnel.Network.FennickClient;
+
+namespace Assistant;
+
+public static partial class Engine
+{
+    /// <summary>
+    /// The assistant as the plug-in host sees it: the callbacks it leaves in the host's slots, the server's feature
+    /// mask, and the three ways it reaches the client (inject towards the client, send to the server, walk).
+    /// </summary>
+    public sealed class FennickClient
+    {
+        /// <summary>Pointer codes of the hotkey table.</summary>
+        public const int MiddleButtonCode = 2;
+        public const int SideButtonCode = 3;
+        public const int ExtraButtonCode = 4;
+        public const int WheelUpCode = 257;
+        public const int WheelDownCode = 258;
+
+        // The server's feature packet: extended command 0xF0, sub-command 0xFE, a 64-bit mask.
+        private const byte ExtendedCommand = 0xF0;
+        private const byte FeatureMask = 0xFE;
+
+        private readonly AssistantRuntime _runtime;
+
+        internal FennickClient(AssistantRuntime runtime) => _runtime = runtime;
+
+        /// <summary>True once the host has installed the assistant.</summary>
+        public bool Installed { get; private set; }
+
+        /// <summary>The server's feature mask; a set bit forbids the feature. 0 (everything allowed) until the first mask.</summary>
+        public ulong Features { get; private set; }
+
+        /// <summary>The modifiers of the last key event that ran no hotkey; the pointer's hotkeys are looked up with them.</summary>
+        public int KeyMod { get; private set; }
+
+        /// <summary>Hands a packet to the client as if the server had sent it; the client handles it in the frame's parse, unseen by the assistant's callbacks.</summary>
+        public static void SendToClient(PacketBase packet)
+        {
+            ArgumentNullException.ThrowIfNull(packet);
+            byte[] data = packet.ToArray();
+            int length = packet.Length;
+            Slots.SendToClient?.Invoke(ref data, ref length);
+        }
+
+        /// <summary>Sends a packet to the server past the plug-ins; dropped by the host while not connected.</summary>
+        public static void SendToServer(PacketBase packet)
+        {
+            ArgumentNullException.ThrowIfNull(packet);
+            byte[] data = packet.ToArray();
+            int length = packet.Length;
+            Slots.SendToServer?.Invoke(ref data, ref length);
+        }
+
+        /// <summary>Asks the client to walk (or run) one step.</summary>
+        public static bool RequestMove(Direction direction, bool run) => Slots.RequestMove?.Invoke((byte)direction, run) ?? false;
+
+        /// <summary>The hotkey code of a pointer event as the host reports it: the wheel, or the middle (2), side (4) and extra (5) buttons; -1 for anything else.</summary>
+        public static int MouseKeyCode(int button, int wheel) => wheel switch
+        {
+            > 0 => WheelUpCode,
+            < 0 => WheelDownCode,
+            _ => button switch
+            {
+                2 => MiddleButtonCode,
+                4 => SideButtonCode,
+                5 => ExtraButtonCode,
+                _ => -1,
+            },
+        };
+
+        /// <summary>Registers the handlers, filters and agents, then leaves the assistant's callbacks in the host's slots; true.</summary>
+        public bool Install()
+        {
+            // Once per process: a second call would register every handler twice.
+            if (Installed)
+            {
+                return true;
+            }
+
+            _runtime.PacketTable.RegisterHandlers();
+            _runtime.Packets.RegisterServerToClientViewer(ExtendedCommand, OnExtendedCommand);
+            _runtime.PacketTable.CreateFilters();
+            _runtime.Automation.Initialize();
+
+            Slots.OnTick = Tick;
+            Slots.OnRecv = OnRecv;
+            Slots.OnSend = OnSend;
+            Slots.WatchesReceived = WatchesReceived;
+            Slots.WatchesSent = WatchesSent;
+            Slots.OnHotkeyPressed = OnHotKeyHandler;
+            Slots.OnMouse = OnMouseHandler;
+            Slots.OnPlayerPositionChanged = OnPlayerPositionChanged;
+            Slots.OnClientClosing = OnClientClosing;
+            Slots.OnInitialize = OnInitialize;
+            Slots.OnConnected = OnConnected;
+            Slots.OnDisconnected = OnDisconnected;
+            Slots.OnFocusGained = OnFocusGained;
+            Slots.OnFocusLost = OnFocusLost;
+            Installed = true;
+            Log.Info("Assistant installed: packet switchboard, timers and client callbacks are attached.");
+            return true;
+        }
+
+        /// <summary>True when the feature's bit (modulo 32) of the server's mask is clear.</summary>
+        public bool AllowBit(int bit) => (Features & (1UL << (bit & 31))) == 0;
+
+        /// <summary>Keeps the server's mask and tells the settings window what it forbids.</summary>
+        public void SetFeatures(ulong features)
+        {
+            Features = features;
+            IAssistantWindow window = _runtime.Window;
+            if (!AllowBit(FeatureBit.AutolootAgent))
+            {
+                window.DisableAutoLoot();
+            }
+
+            if (!AllowBit(FeatureBit.LoopingMacros))
+            {
+                window.DisableLoop();
+            }
+
+            window.UpdateVendorsListGump();
+        }
+
+        /// <summary>Whether any viewer or filter waits for a received packet of this id.</summary>
+        public bool WatchesReceived(int packetId) => _runtime.Packets.HasServerViewerFilter(packetId) != PacketAction.None;
+
+        /// <summary>Whether any viewer waits for a sent packet of this id.</summary>
+        public bool WatchesSent(int packetId) => _runtime.Packets.HasClientViewerFilter(packetId) != PacketAction.None;
+
+        /// <summary>A received packet through the switchboard; false drops it. Ids nobody watches cost two lookups and build nothing.</summary>
+        public bool OnRecv(ref byte[] data, ref int length)
+        {
+            if (length < 1 || data is not { Length: > 0 })
+            {
+                return true;
+            }
+
+            int id = data[0];
+            PacketRegistry packets = _runtime.Packets;
+            PacketAction action = packets.HasServerViewerFilter(id);
+            if (action == PacketAction.None || (int)action > (int)PacketAction.Both)
+            {
+                return true;
+            }
+
+            var packet = new Packet(data, length);
+            bool blocked = packets.OnServerPacket(id, packet, action);
+            if ((action & PacketAction.Filter) != 0)
+            {
+                data = packet.ToArray();
+                length = packet.Length;
+            }
+
+            return !blocked;
+        }
+
+        /// <summary>A packet the client sends through the switchboard; false keeps it from the server.</summary>
+        public bool OnSend(ref byte[] data, ref int length)
+        {
+            if (length < 1 || data is not { Length: > 0 })
+            {
+                return true;
+            }
+
+            int id = data[0];
+            PacketRegistry packets = _runtime.Packets;
+            PacketAction action = packets.HasClientViewerFilter(id);
+            if (action == PacketAction.None || (int)action > (int)PacketAction.Both)
+            {
+                return true;
+            }
+
+            var packet = new Packet(data, length);
+            bool blocked = packets.OnClientPacket(id, packet, action);
+            if ((action & PacketAction.Filter) != 0)
+            {
+                data = packet.ToArray();
+                length = packet.Length;
+            }
+
+            return !blocked;
+        }
+
+        /// <summary>Once a frame: the due timers.</summary>
+        public void Tick() => _runtime.Timers.Slice();
+
+        /// <summary>A key press bound to a hotkey runs it (true lets the client have the key too); any other event keeps its modifiers.</summary>
+        public bool OnHotKeyHandler(int key, int mod, bool pressed)
+        {
+            IAssistantAutomation automation = _runtime.Automation;
+            if (pressed && automation.TryGetKeyCode(key, mod, out int code))
+            {
+                return automation.NonBlockHotKeyAction(code);
+            }
+
+            KeyMod = mod;
+            return true;
+        }
+
+        /// <summary>A pointer button or wheel bound to a hotkey runs it, with the last key event's modifiers; only while there is a player.</summary>
+        public void OnMouseHandler(int button, int wheel)
+        {
+            if (Slots.GetPlayerPosition is not { } position || !position(out _, out _, out _))
+            {
+                return;
+            }
+
+            int pointer = MouseKeyCode(button, wheel);
+            IAssistantAutomation automation = _runtime.Automation;
+            if (pointer >= 0 && automation.TryGetKeyCode(pointer, KeyMod, out int code))
+            {
+                automation.NonBlockHotKeyAction(code);
+            }
+        }
+
+        public void OnPlayerPositionChanged(int x, int y, int z) => _runtime.World.SetPlayerPosition(new Point3D(x, y, z));
+
+        /// <summary>The game scene has loaded: the script timer starts and the settings window comes to the front.</summary>
+        public void OnConnected()
+        {
+            _runtime.Scripting.OnLogin();
+            _runtime.Window.Show();
+        }
+
+        /// <summary>The game scene is going: the window closes, the script timer stops, the world copy and the agents' lists are emptied. The feature mask stays.</summary>
+        public void OnDisconnected()
+        {
+            _runtime.Window.Close();
+            _runtime.Scripting.OnLogout();
+            _runtime.World.ClearAll();
+            _runtime.Automation.ClearAll();
+        }
+
+        public void OnClientClosing()
+        {
+        }
+
+        public void OnInitialize()
+        {
+        }
+
+        public void OnFocusGained()
+        {
+        }
+
+        public void OnFocusLost()
+        {
+        }
+
+        private void OnExtendedCommand(Packet packet, PacketHandlerEventArgs args)
+        {
+            if (packet.ReadByte() == FeatureMask && !packet.EnsureSize(8))
+            {
+                SetFeatures(packet.ReadULong());
+            }
+        }
+    }
+}

@@ -1,0 +1,227 @@
+using Varnel.Core;
+using Varnel.Network;
+using Slots = Varnel.Network.FennickClient;
+
+namespace Assistant.Tests.Runtime;
+
+/// <summary>The assistant behind the plug-in host's slots: installation, keys and pointer, the game's start and end, the feature mask and injection.</summary>
+public sealed class HostBridgeTests
+{
+    private readonly RecordingParts _parts = new RecordingParts().Attach();
+    private readonly Engine.FennickClient _client = Engine.Instance;
+
+    private void Install()
+    {
+        Engine.Register();
+        Assert.True(Plugin.LoadInternalAssistant());
+    }
+
+    [Fact]
+    public void TheHostInstallsTheAssistant_InOrder_FillsItsCallbacks_AndTheLogSaysSo()
+    {
+        using var log = new StringWriter();
+        using IDisposable scope = Log.Use(log);
+        Log.Start(LogTypes.All);
+
+        Install();
+
+        Assert.Equal(["handlers", "filters", "agents"], _parts.Calls);
+        Assert.True(_client.Installed);
+        Assert.Contains(Plugin.InternalAssistantPath, Plugin.LoadedPaths);
+        Assert.NotNull(Slots.OnRecv);
+        Assert.NotNull(Slots.SendToClient);
+        Assert.Contains("Assistant installed", log.ToString(), StringComparison.Ordinal);
+        Assert.False(Plugin.LoadInternalAssistant());
+    }
+
+    [Fact]
+    public void TheHost_OffersTheAssistantOnlyTheIdsItWatches_AndCopiesNothingForTheOthers()
+    {
+        Install();
+        var seen = new List<byte>();
+        PacketHandler.RegisterServerToClientViewer(0xAE, (p, _) => seen.Add(p.ID));
+        PacketHandler.RegisterClientToServerViewer(0x73, (p, _) => seen.Add(p.ID));
+        byte[] light = [0x4F, 9];
+        int length = 2;
+        Assert.True(Plugin.ProcessRecvPacket(ref light, ref length));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Plugin.ProcessRecvPacket(ref light, ref length);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        byte[] speech = [0xAE, 0, 4, 1];
+        int speechLength = 4;
+        Plugin.ProcessRecvPacket(ref speech, ref speechLength);
+        Span<byte> ping = [0x73, 1];
+        Span<byte> move = [0x02, 1, 2];
+        Plugin.ProcessSendPacket(ref ping);
+        Plugin.ProcessSendPacket(ref move);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal([0xAE, 0x73], seen);
+    }
+
+    [Fact]
+    public void TheFramesTick_RunsTheAssistantsTimers()
+    {
+        var clock = new FakeClock();
+        AssistantRuntime.Current.Clock = clock;
+        Install();
+        int ticks = 0;
+        Timer.DelayedCallback(TimeSpan.FromMilliseconds(50), () => ticks++).Start();
+
+        clock.Advance(TimeSpan.FromMilliseconds(60));
+        Plugin.Tick();
+
+        Assert.Equal(1, ticks);
+    }
+
+    [Fact]
+    public void TheGamesStartAndEnd_ReachTheParts_InOrder()
+    {
+        Install();
+        _parts.Calls.Clear();
+
+        Plugin.OnConnected();
+        Plugin.OnDisconnected();
+        Plugin.UpdatePlayerPosition(10, 20, -5);
+
+        Assert.Equal(["script on", "show", "close", "script off", "clear", "clear", "position (10 20 -5)"], _parts.Calls);
+    }
+
+    [Fact]
+    public void AnUnknownKey_KeepsItsModifiers_ForTheNextWheelOrButton_AndAReleaseKeepsItsOwn()
+    {
+        _parts.HasPlayer = true;
+        Slots.GetPlayerPosition = PlayerAt;
+        _parts.KeyTable[(Engine.FennickClient.WheelUpCode, 0x40)] = 900;
+
+        Assert.True(_client.OnHotKeyHandler('q', 0x40, pressed: true));
+        _client.OnMouseHandler(0, 1);
+        Assert.True(_client.OnHotKeyHandler(0, 0, pressed: false));
+        _client.OnMouseHandler(0, 1);
+
+        Assert.Equal(["lookup 113 64", "lookup 257 64", "hotkey 900", "lookup 257 0"], _parts.Calls);
+        Assert.Equal(0, _client.KeyMod);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void ABoundKeyPress_RunsItsHotkey_AndTheHotkeySaysWhetherTheClientHasItToo(bool answer, bool clientHandles)
+    {
+        _parts.KeyTable[('k', 0)] = 75;
+        _parts.HotkeyAnswer = answer;
+
+        Assert.Equal(clientHandles, _client.OnHotKeyHandler('k', 0, pressed: true));
+        Assert.Equal(["lookup 107 0", "hotkey 75"], _parts.Calls);
+    }
+
+    public static TheoryData<int, int, int> PointerCases => new()
+    {
+        // The host's button (1 left, 2 middle, 3 right, 4 and 5 the extra ones) and wheel, and the hotkey code looked up.
+        { 2, 0, 2 },
+        { 4, 0, 3 },
+        { 5, 0, 4 },
+        { 0, 3, 257 },
+        { 0, -1, 258 },
+        { 1, 0, -1 },
+        { 3, 0, -1 },
+        { 0, 0, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PointerCases))]
+    public void PointerButtonsAndTheWheel_AreLookedUpAsTheHotkeyTablesCodes(int button, int wheel, int code)
+    {
+        Slots.GetPlayerPosition = PlayerAt;
+        for (int c = 2; c <= 258; c++)
+        {
+            _parts.KeyTable[(c, 0)] = 1000 + c;
+        }
+
+        _client.OnMouseHandler(button, wheel);
+
+        Assert.Equal(code < 0 ? [] : [$"lookup {code} 0", $"hotkey {1000 + code}"], _parts.Calls);
+    }
+
+    [Fact]
+    public void WithoutAPlayer_ThePointerRunsNoHotkey()
+    {
+        Slots.GetPlayerPosition = (out int x, out int y, out int z) =>
+        {
+            (x, y, z) = (0, 0, 0);
+            return false;
+        };
+        _parts.KeyTable[(2, 0)] = 5;
+
+        _client.OnMouseHandler(2, 0);
+
+        Assert.Empty(_parts.Calls);
+    }
+
+    [Fact]
+    public void AllowBit_TestsTheBitModulo32()
+    {
+        Install();
+        byte[] mask = [0xF0, 0, 12, 0xFE, 0, 0, 0, 0, 0, 0, 0, 0x02];
+        int length = mask.Length;
+        Assert.True(Slots.OnRecv!(ref mask, ref length));
+
+        Assert.Equal(0x2UL, _client.Features);
+        Assert.False(_client.AllowBit(1));
+        Assert.False(_client.AllowBit(33));
+        Assert.All(Enumerable.Range(0, FeatureBit.MaxBit + 1).Where(b => b != 1), b => Assert.True(_client.AllowBit(b)));
+    }
+
+    [Fact]
+    public void AMaskForbiddingAutolootAndLoops_TellsTheWindow_AndALaterFreeMaskOnlyRefreshesTheVendors()
+    {
+        _client.SetFeatures(1UL << FeatureBit.AutolootAgent | 1UL << FeatureBit.LoopingMacros);
+        _client.SetFeatures(0);
+
+        Assert.Equal(["no autoloot", "no loop", "vendors", "vendors"], _parts.Calls);
+    }
+
+    [Fact]
+    public void InjectedPackets_GoThroughTheHostsSlots_WithTheWritersFinalLength()
+    {
+        var toClient = new List<byte[]>();
+        var toServer = new List<byte[]>();
+        var moves = new List<(int, bool)>();
+        Slots.SendToClient = (ref byte[] data, ref int length) =>
+        {
+            toClient.Add(data.AsSpan(0, length).ToArray());
+            return true;
+        };
+        Slots.SendToServer = (ref byte[] data, ref int length) =>
+        {
+            toServer.Add(data.AsSpan(0, length).ToArray());
+            return true;
+        };
+        Slots.RequestMove = (direction, run) =>
+        {
+            moves.Add((direction, run));
+            return true;
+        };
+
+        var speech = new PacketWriter(0xAE);
+        speech.WriteUShort(0x1234);
+        Engine.FennickClient.SendToClient(speech);
+        Engine.FennickClient.SendToServer(new PDoubleClickRequest(0x01020304));
+        Assert.True(Engine.FennickClient.RequestMove(Direction.West | Direction.Running, true));
+
+        Assert.Equal([[0xAE, 0, 5, 0x12, 0x34]], toClient);
+        Assert.Equal([[0x06, 1, 2, 3, 4]], toServer);
+        Assert.Equal([(0x86, true)], moves);
+    }
+
+    private static bool PlayerAt(out int x, out int y, out int z)
+    {
+        (x, y, z) = (1, 2, 3);
+        return true;
+    }
+}

@@ -1,0 +1,1 @@
+[assembly: Xunit.TestFramework("Varnel.Tests.ContextTestFramework", "Assistant.Tests")]
