@@ -137,12 +137,16 @@ public sealed class ChatConferenceWindowTests : IDisposable
     }
 
     [Fact]
-    public void CreationBox_TabMovesFromTheNameToThePassword()
+    public void CreationBox_EachBoxTakesTheKeysOnAClick_AndTabMovesFromTheNameToThePassword()
     {
         ChatGump gump = Open();
         gump.OnButtonClick(ChatGump.CreateButton);
         ChatGumpChannelCreationBox box = gump.CreationBox!;
-        UIManager.KeyboardFocusControl = box.NameBox;
+        foreach (StbTextBox field in new StbTextBox[] { box.PasswordBox, box.NameBox })
+        {
+            Press(new(field.ScreenCoordinateX + field.Width / 2, field.ScreenCoordinateY + field.Height / 2));
+            Assert.Same(field, UIManager.KeyboardFocusControl);
+        }
 
         box.NameBox.InvokeKeyDown(Varnel.Engine.Input.SDL_Keycode.SDLK_TAB, Varnel.Engine.Input.SDL_Keymod.KMOD_NONE);
 
