@@ -4,8 +4,8 @@ namespace DataForge;
 
 /// <summary>
 /// The bulletin board's and the chat conference window's gumps: the cork board, the message icon, the message window's
-/// header and its Post, Reply and Remove buttons, and the check and cross buttons of the chat windows. The conference
-/// window's buttons (2117, 2118) are the slider knob's art and stay as every set draws them.
+/// header and its Post, Reply and Remove buttons, the check and cross buttons of the chat windows, and the conference
+/// window's round buttons (2117, 2118), whose normal art is also the blue slider knob.
 /// </summary>
 public static class BoardPictures
 {
@@ -25,8 +25,11 @@ public static class BoardPictures
 
     public const int MessageIcon = 5411;
 
+    public const int RoundButton = 2117;
+    public const int RoundButtonPressed = 2118;
+
     /// <summary>True for the numbers painted here.</summary>
-    public static bool Draws(int number) => number is CorkBoard or (>= PostHeader and <= PostButton) or CrossButton or CrossButtonPressed or CheckButton or CheckButtonPressed or MessageIcon;
+    public static bool Draws(int number) => number is CorkBoard or (>= PostHeader and <= PostButton) or CrossButton or CrossButtonPressed or CheckButton or CheckButtonPressed or MessageIcon or RoundButton or RoundButtonPressed;
 
     /// <summary>The 15-bit colours of <paramref name="number"/>, row by row, 0 transparent.</summary>
     public static (ushort[] Colours, int Width, int Height) Paint(int number) => number switch
@@ -41,6 +44,8 @@ public static class BoardPictures
         CheckButton => Mark(Rgb(4, 24, 6), cross: false),
         CheckButtonPressed => Mark(Rgb(2, 14, 4), cross: false),
         MessageIcon => Note(),
+        RoundButton => Knob(Rgb(8, 14, 28)),
+        RoundButtonPressed => Knob(Rgb(4, 7, 16)),
         _ => throw new ArgumentOutOfRangeException(nameof(number), number, "not a board picture"),
     };
 
@@ -86,6 +91,28 @@ public static class BoardPictures
             {
                 int y = i < 8 ? 8 + i - 3 : 12 - (i - 8) / 2;
                 Fill(c, Size, i, y, i + 2, y + 2, colour);
+            }
+        }
+
+        return (c, Size, Size);
+    }
+
+    // A 15 x 15 blue disc with a light rim.
+    private static (ushort[], int, int) Knob(ushort face)
+    {
+        const int Size = 15;
+        ushort[] c = new ushort[Size * Size];
+        for (int y = 0; y < Size; y++)
+        {
+            for (int x = 0; x < Size; x++)
+            {
+                int dx = (2 * x) - (Size - 1);
+                int dy = (2 * y) - (Size - 1);
+                int d = (dx * dx) + (dy * dy);
+                if (d <= Size * Size)
+                {
+                    c[(y * Size) + x] = d > (Size - 3) * (Size - 3) ? Rgb(24, 26, 30) : face;
+                }
             }
         }
 

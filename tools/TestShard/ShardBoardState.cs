@@ -74,6 +74,13 @@ public sealed class ShardBoardState
             return !_channels.TryGetValue(name, out string? wanted) || wanted == null || wanted == password;
     }
 
+    /// <summary>Takes a channel away; true when there was one.</summary>
+    public bool RemoveChannel(string name)
+    {
+        lock (_gate)
+            return _channels.Remove(name);
+    }
+
     /// <summary>Adds a channel unless one of that name exists; true when it was added.</summary>
     public bool Create(string name, string? password)
     {

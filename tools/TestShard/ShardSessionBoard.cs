@@ -244,9 +244,18 @@ public sealed partial class ShardSession
         {
             Log($"{c.Peer}: creates chat channel '{Printable(name)}'{(string.IsNullOrEmpty(secret) ? string.Empty : " with a password")}");
             await c.SendAsync(ct, ChannelAdded(name, !string.IsNullOrEmpty(secret)));
+            return true;
         }
 
-        return true;
+        // Creating a channel that exists joins it, so it asks for that channel's password like a join.
+        if (state.Opens(name, secret))
+        {
+            return true;
+        }
+
+        Log($"{c.Peer}: refused chat channel '{Printable(name)}' (wrong password)");
+        await c.SendAsync(ct, ChatMessage(ChatWrongPassword, Units(name)));
+        return false;
     }
 
     private static byte[] ChannelAdded(string name, bool hasPassword) =>

@@ -4,9 +4,10 @@ using Tobrin.Tests.Road;
 namespace Tobrin.Tests.Board;
 
 /// <summary>
-/// The bulletin board in the whole host on the session shard, in two windows (1280x800 at view scale 150, 1024x768 at
-/// 100), one start each: the board opened from the backpack, a post read and replied to, a new post written. The board's
-/// windows are never kept in the window layout, so no restart is needed.
+/// The bulletin board and the conference chat in the whole host on the session shard, in two windows (1280x800 at view
+/// scale 150, 1024x768 at 100), one start each: the board opened from the backpack, a post read and replied to, a new post
+/// written; then a chat name chosen, channels joined, a channel with a password made, and the shard's channel changes.
+/// Neither the board's windows nor the chat's are kept in the window layout, so no restart is needed.
 /// </summary>
 public sealed class BoardRun
 {

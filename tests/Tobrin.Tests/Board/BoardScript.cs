@@ -28,6 +28,7 @@ internal sealed class BoardScript(WindowScript driver, ShardLoginWindow.Shot sho
         driver.Tool("sleep 1");
 
         BoardSteps();
+        new ConferenceSteps(driver, _steps, shot, folder, road, Say).Run(() => Shortcut(TopBarGump.Buttons.Chat));
     }
 
     private void BoardSteps()

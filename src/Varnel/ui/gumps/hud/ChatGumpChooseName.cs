@@ -34,10 +34,17 @@ public class ChatGumpChooseName : Gump
         int boxX = name.X + name.Width + 2;
         int limit = Width - (name.X + name.Width) - 19;
         NameBox = Add(new StbTextBox(1, -1, limit, true, FontStyle.Fixed, 1153) { X = boxX, Y = name.Y, Width = limit, Height = 19 });
-        Add(new BorderControl(0, name.Y + name.Height, Width, 27, 4));
+
+        // The band below takes clicks over its whole area, so it starts below the box as well as the caption: a caption
+        // shorter than the box (or not drawn at all, when its font is missing) would otherwise leave the band over the box,
+        // and a click on the box would never give it the keys.
+        Add(new BorderControl(0, name.Y + Math.Max(name.Height, NameBox.Height), Width, 27, 4));
         Add(new Button(CancelButton, 2708, 2709, 2708) { X = 187, Y = 307, ButtonAction = ButtonAction.Activate });
         Add(new Button(AcceptButton, 2714, 2715, 2714) { X = 168, Y = 307, ButtonAction = ButtonAction.Activate });
         WantUpdateSize = true;
+
+        // The name is all this window asks for: it is typed at once, without a click first.
+        UIManager.KeyboardFocusControl = NameBox;
     }
 
     public StbTextBox NameBox { get; }

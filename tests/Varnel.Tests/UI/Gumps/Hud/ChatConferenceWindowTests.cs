@@ -1,5 +1,6 @@
 using System.Text;
 using Varnel.Game.Managers;
+using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
 using Varnel.Tests.Network.Handlers;
 
@@ -113,6 +114,45 @@ public sealed class ChatConferenceWindowTests : IDisposable
         Assert.Equal((0x63, "Traders\0"), Command(Assert.Single(_client.Sent)));
     }
 
+    public static TheoryData<string, string> CreationCases => new()
+    {
+        { "", "Traders\0" },
+        { "saffron", "Traders\0{saffron\0}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CreationCases))]
+    public void CreationBox_SendsThePasswordInBraces_OnlyWhenOneIsTyped_AndDrawsItAsStars(string password, string sent)
+    {
+        ChatGump gump = Open();
+        gump.OnButtonClick(ChatGump.CreateButton);
+        ChatGumpChannelCreationBox box = gump.CreationBox!;
+        box.NameBox.SetText("Traders");
+        box.PasswordBox.SetText(password);
+
+        Assert.Equal(new string('*', password.Length), box.PasswordBox.MaskedText);
+        box.OnButtonClick(ChatGumpChannelCreationBox.CreateButton);
+
+        Assert.Equal((0x63, sent), Command(Assert.Single(_client.Sent)));
+    }
+
+    [Fact]
+    public void CreationBox_EachBoxTakesTheKeysOnAClick_AndTabMovesFromTheNameToThePassword()
+    {
+        ChatGump gump = Open();
+        gump.OnButtonClick(ChatGump.CreateButton);
+        ChatGumpChannelCreationBox box = gump.CreationBox!;
+        foreach (StbTextBox field in new StbTextBox[] { box.PasswordBox, box.NameBox })
+        {
+            Press(new(field.ScreenCoordinateX + field.Width / 2, field.ScreenCoordinateY + field.Height / 2));
+            Assert.Same(field, UIManager.KeyboardFocusControl);
+        }
+
+        box.NameBox.InvokeKeyDown(Varnel.Engine.Input.SDL_Keycode.SDLK_TAB, Varnel.Engine.Input.SDL_Keymod.KMOD_NONE);
+
+        Assert.Same(box.PasswordBox, UIManager.KeyboardFocusControl);
+    }
+
     public static TheoryData<string, string?> NameCases => new()
     {
         { "Ann", "Ann" },
@@ -141,6 +181,35 @@ public sealed class ChatConferenceWindowTests : IDisposable
         byte[] packet = Assert.Single(_client.Sent);
         Assert.Equal((64, 0xB5, 0), (packet.Length, packet[0], packet[1]));
         Assert.Equal(sent, Encoding.BigEndianUnicode.GetString(packet, 2, 62).TrimEnd('\0'));
+    }
+
+    // A click as the window manager delivers it: the pointer over the point, then the press.
+    private static void Press(Microsoft.Xna.Framework.Point at)
+    {
+        Varnel.Engine.Input.Mouse.Position = at;
+        UIManager.Update();
+        Varnel.Engine.Input.Mouse.LButtonPressed = true;
+        Varnel.Engine.Input.Mouse.LClickPosition = at;
+        UIManager.OnMouseButtonDown(Varnel.Engine.Input.MouseButtonType.Left);
+        UIManager.OnMouseButtonUp(Varnel.Engine.Input.MouseButtonType.Left, false);
+        Varnel.Engine.Input.Mouse.LButtonPressed = false;
+    }
+
+    [Fact]
+    public void ChooseName_TakesTheKeysOnOpening_AndAClickOnItsBoxGivesThemBack()
+    {
+        // No font is drawn here, so the captions are as short as they can be: the band below them must still leave the box free.
+        var window = new ChatGumpChooseName(_client.World);
+        UIManager.Add(window);
+        Assert.Same(window.NameBox, UIManager.KeyboardFocusControl);
+
+        UIManager.KeyboardFocusControl = null;
+        StbTextBox box = window.NameBox;
+        Press(new(box.ScreenCoordinateX + box.Width / 2, box.ScreenCoordinateY + box.Height / 2));
+        UIManager.KeyboardFocusControl?.InvokeTextInput("Ann");
+
+        Assert.Same(box, UIManager.KeyboardFocusControl);
+        Assert.Equal("Ann", box.Text);
     }
 
     [Fact]
