@@ -100,10 +100,11 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
     }
 
     /// <summary>A held left button from one pixel to another in six moves.</summary>
+    /// <remarks>A window's drag takes hold at the first motion the client sees: the first move waits long enough to be seen alone even on a slow frame, so the window always moves by the same distance.</remarks>
     public void Drag(Point start, Point to)
     {
         var moves = string.Join(" ", Enumerable.Range(1, 6).Select(i =>
-            $"mousemove --window {Window} {start.X + ((to.X - start.X) * i / 6)} {start.Y + ((to.Y - start.Y) * i / 6)} sleep 0.1"));
+            $"mousemove --window {Window} {start.X + ((to.X - start.X) * i / 6)} {start.Y + ((to.Y - start.Y) * i / 6)} sleep {(i == 1 ? "0.4" : "0.1")}"));
         driver.Tool($"mousemove --window {Window} {start.X} {start.Y} sleep 0.3 mousedown 1 sleep 0.2 {moves} sleep 0.3 mouseup 1 sleep 0.4");
     }
 
