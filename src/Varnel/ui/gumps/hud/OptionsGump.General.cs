@@ -39,6 +39,12 @@ public sealed partial class OptionsGump
     internal Checkbox _drawRoofs = null!, _treeToStumps = null!, _hideVegetation = null!, _enableCaveBorder = null!;
     internal Combobox _fieldsType = null!;
 
+    /// <summary>True when game files of <paramref name="version"/> know public house contents.</summary>
+    internal static bool ShowsHouseContent(uint version) => version > HouseContentVersion;
+
+    /// <summary>True when game files of <paramref name="version"/> know smooth boat movement.</summary>
+    internal static bool ShowsSmoothBoats(uint version) => version > SmoothBoatVersion;
+
     private void BuildGeneral()
     {
         Profile p = _profile;
@@ -66,9 +72,9 @@ public sealed partial class OptionsGump
         _noColorOutOfRangeObjects = s.Add(AddCheckBox(null, ResGumps.OutOfRangeColor, p.NoColorObjectsOutOfRange, 0, 0));
         _quintalEasyGrab = s.Add(AddCheckBox(null, ResGumps.QuintalEasyGrab, p.QuintalEasyGrab, 0, 0));
         _showHouseContent = s.Add(AddCheckBox(null, ResGumps.ShowHousesContent, p.ShowHouseContent, 0, 0));
-        _showHouseContent.IsVisible = Version > HouseContentVersion;
+        _showHouseContent.IsVisible = ShowsHouseContent(Version);
         _use_smooth_boat_movement = s.Add(AddCheckBox(null, ResGumps.SmoothBoat, p.UseSmoothBoatMovement, 0, 0));
-        _use_smooth_boat_movement.IsVisible = Version > SmoothBoatVersion;
+        _use_smooth_boat_movement.IsVisible = ShowsSmoothBoats(Version);
 
         s = AddSettingsSection(box, "Mobiles");
         _showHpMobile = s.Add(AddCheckBox(null, ResGumps.ShowHP, p.ShowMobilesHP, 0, 0));
