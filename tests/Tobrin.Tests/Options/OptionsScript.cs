@@ -110,7 +110,7 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
         _steps.Wait(() => Options()!._lightBar.Value == LightBrightness, "the light slider moved", Video);
         Press(() => BottomButton(OptionsGump.Buttons.Apply));
         _steps.Wait(() => Client.Game!.Scene!.Camera.Zoom > 1.4f, "the zoom applied", Video);
-        road.Steps.Add(new RoadStep("applied", null, MainThreadDispatcher.Dispatch(Video)));
+        road.Steps.Add(new RoadStep("zoom-light", null, MainThreadDispatcher.Dispatch(Video)));
     }
 
     // A new macro by name, bound to a key, saying words; dragged out as a button window; the options closed; the key pressed.

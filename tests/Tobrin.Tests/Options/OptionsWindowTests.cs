@@ -52,7 +52,7 @@ public sealed class OptionsWindowTests(OptionsRun run, ITestOutputHelper output)
         RoadWindow options = run.Window(window);
 
         // Slider step 10 of a 0.5..2.5 camera is zoom 1.5; brightness 6 of 30 is level 24, and the world's light follows.
-        Assert.Contains("zoom 1.50 scale 1.50 custom True level 24 overall 24", options.Step("applied").State, StringComparison.Ordinal);
+        Assert.Contains("zoom 1.50 scale 1.50 custom True level 24 overall 24", options.Step("zoom-light").State, StringComparison.Ordinal);
         Assert.Contains("zoom 1.50 scale 1.50 custom True level 24", options.Step("restored").State, StringComparison.Ordinal);
         Assert.Equal($"zoom slider {OptionsScript.ZoomStep} light True {OptionsScript.LightBrightness}", options.Step("reopened").State);
     }
