@@ -196,6 +196,25 @@ public sealed class OptionsPagesTests : IDisposable
         Assert.Single(UIManager.Gumps.OfType<IgnoreManagerGump>(), g => !g.IsDisposed);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OpeningTheWindow_ClosesTheJournalFile_OnlyWhenTheJournalIsNotKept(bool kept)
+    {
+        _w.Profile.SaveJournalToFile = true;
+        _w.World.Journal.Add("before the options", 0, "n", TextType.SYSTEM);
+        _w.Profile.SaveJournalToFile = kept;
+
+        _w.Reopen();
+        _w.World.Journal.Add("after the options", 0, "n", TextType.SYSTEM);
+        _w.World.Journal.Flush();
+        _w.World.Journal.CloseWriter();
+
+        string logged = string.Concat(Directory.GetFiles(JournalManager.LogFolder, "*_journal.txt").Select(File.ReadAllText));
+        Assert.Contains("before the options", logged, StringComparison.Ordinal);
+        Assert.Equal(kept, logged.Contains("after the options", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void OkWithNothingChanged_SavesTheProfileAndCloses()
     {
