@@ -83,10 +83,10 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
         _steps.Wait(() => Options()!.ActivePage == OptionsGump.SoundPage, "the sound page", Page);
         Press(() => Options()!._enableSounds);
         _steps.Wait(() => !Options()!._enableSounds.IsChecked, "the sounds box unchecked", Sound);
-        string unchecked_ = MainThreadDispatcher.Dispatch(Sound);
+        string before = MainThreadDispatcher.Dispatch(Sound);
         Press(() => BottomButton(OptionsGump.Buttons.Default));
         _steps.Wait(() => Options()!._enableSounds.IsChecked, "the sound page's defaults", Sound);
-        road.Steps.Add(new RoadStep("sound-default", null, unchecked_ + " then " + MainThreadDispatcher.Dispatch(Sound)));
+        road.Steps.Add(new RoadStep("sound-default", null, before + " then " + MainThreadDispatcher.Dispatch(Sound)));
     }
 
     // The zoom slider one step past the middle and the custom light made dark, then Apply.
