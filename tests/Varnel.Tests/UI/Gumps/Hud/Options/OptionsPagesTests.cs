@@ -216,6 +216,32 @@ public sealed class OptionsPagesTests : IDisposable
     }
 
     [Fact]
+    public void TheDragSelectSliders_RangeOverTheViewAsItWasWhenTheWindowOpened()
+    {
+        _w.Scene.Scene.Camera.Bounds = new Microsoft.Xna.Framework.Rectangle(0, 0, 800, 500);
+        OptionsGump gump = _w.Reopen();
+
+        _w.Scene.Scene.Camera.Bounds = new Microsoft.Xna.Framework.Rectangle(0, 0, 640, 400);
+
+        Assert.Equal((800, 500), (gump._dragSelectStartX.MaxValue, gump._dragSelectStartY.MaxValue));
+    }
+
+    [Fact]
+    public void TheRebuildButton_WritesTheContainerFileAtOnce_EvenWhenTheWindowIsThenCancelled()
+    {
+        string file = ContainerManager.FilePath;
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, "# edited by hand\n");
+        NiceButton rebuild = G._rebuildContainers;
+
+        rebuild.InvokeMouseUp(new Microsoft.Xna.Framework.Point(rebuild.ScreenCoordinateX + 2, rebuild.ScreenCoordinateY + 2), Varnel.Engine.Input.MouseButtonType.Left);
+        G.OnButtonClick((int)OptionsGump.Buttons.Cancel);
+
+        Assert.DoesNotContain("edited by hand", File.ReadAllText(file), StringComparison.Ordinal);
+        Assert.True(G.IsDisposed);
+    }
+
+    [Fact]
     public void OkWithNothingChanged_SavesTheProfileAndCloses()
     {
         G.OnButtonClick((int)OptionsGump.Buttons.Ok);
