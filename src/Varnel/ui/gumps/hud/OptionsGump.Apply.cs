@@ -1,4 +1,3 @@
-using Microsoft.Xna.Framework;
 using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Scenes;

@@ -1,5 +1,4 @@
 using Varnel.Configuration;
-using Varnel.Engine.Input;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;

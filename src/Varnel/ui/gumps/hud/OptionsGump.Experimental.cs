@@ -1,5 +1,4 @@
 using Varnel.Configuration;
-using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Resources;
 

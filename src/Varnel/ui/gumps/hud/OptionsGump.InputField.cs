@@ -1,7 +1,5 @@
-using Microsoft.Xna.Framework;
 using Varnel.Data;
 using Varnel.Engine.Render;
-using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 
 namespace Varnel.Game.UI.Gumps;

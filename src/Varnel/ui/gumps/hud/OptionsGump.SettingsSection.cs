@@ -1,4 +1,3 @@
-using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 
 namespace Varnel.Game.UI.Gumps;

@@ -1,6 +1,5 @@
 using Varnel.Configuration;
 using Varnel.Engine;
-using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Resources;
 

@@ -2,8 +2,6 @@ using Microsoft.Xna.Framework;
 using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Render;
-using Varnel.Engine.Scenes;
-using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Resources;
 

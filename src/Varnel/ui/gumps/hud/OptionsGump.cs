@@ -2,7 +2,6 @@ using Microsoft.Xna.Framework;
 using Varnel.Configuration;
 using Varnel.Data;
 using Varnel.Engine;
-using Varnel.Engine.Input;
 using Varnel.Engine.Render;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
