@@ -236,6 +236,7 @@ public class WorldViewportGump : Gump
         _scene.Camera.Bounds.Y = at.Y;
         _laidOutFor = _scene.Camera.Bounds;
         _scene.UpdateDrawPosition = true;
+        UIManager.GetGump<OptionsGump>()?.UpdateVideo();
     }
 
     private void Resize()
@@ -276,5 +277,6 @@ public class WorldViewportGump : Gump
         }
 
         _clicked = false;
+        UIManager.GetGump<OptionsGump>()?.UpdateVideo();
     }
 }

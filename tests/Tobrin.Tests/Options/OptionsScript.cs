@@ -1,0 +1,282 @@
+using System.Globalization;
+using Microsoft.Xna.Framework;
+using Tobrin.Host;
+using Tobrin.Tests.Platform;
+using Tobrin.Tests.Road;
+using Tobrin.Tests.World;
+using Varnel.Configuration;
+using Varnel.Engine;
+using Varnel.Engine.Host;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Controls;
+using Varnel.Game.UI.Gumps;
+
+namespace Tobrin.Tests.Options;
+
+/// <summary>The options window's steps on the script's thread: every click goes where its control is drawn (game point times the runner's scale).</summary>
+internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot shot, ClientRunner runner, string folder, RoadWindow road, bool everyPage)
+{
+    /// <summary>The macro's name, its words and its key.</summary>
+    public const string MacroName = "Hail";
+
+    public const string MacroWords = "hail from the options";
+
+    public const string MacroKey = "F9";
+
+    /// <summary>The zoom slider's step chosen (zoom 1.5 on a 0.5..2.5 camera of step 0.1) and the light slider's (level 24).</summary>
+    public const int ZoomStep = 10;
+
+    public const int LightBrightness = 6;
+
+    public static readonly string[] PageNames =
+        ["general", "sound", "video", "macros", "tooltip", "fonts", "speech", "combat", "counters", "infobar", "containers", "experimental"];
+
+    private const int TopBarHeight = 32;
+
+    private readonly ShardWindowSteps _steps = new(driver, runner);
+
+    public void Run(string title, bool second)
+    {
+        _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
+        _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }, "the player's status", Gumps);
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
+        driver.Tool("sleep 1");
+        if (second)
+        {
+            Restored();
+            return;
+        }
+
+        // Its key: the built-in Alt+O macro.
+        driver.Tool($"key --window {_steps.Window} alt+o sleep 0.5");
+        _steps.Wait(() => Options() != null, "the options window from its key", Gumps);
+        Shoot("general", Page);
+        Press(() => BottomButton(OptionsGump.Buttons.Cancel));
+        _steps.Wait(() => Options() == null, "the options window cancelled", Gumps);
+
+        // The top bar's paperdoll, then the paperdoll's options button.
+        _steps.Click(() => UIManager.GetGump<TopBarGump>()!.Children.OfType<Button>().Single(b => b.ButtonID == (int)TopBarGump.Buttons.Paperdoll));
+        _steps.Click(() => UIManager.GetGump<PaperDollGump>()!.Children.OfType<Button>().Single(b => b.ButtonID == (int)PaperDollGump.Buttons.Options));
+        _steps.Wait(() => Options() != null, "the options window through the top bar", Gumps);
+        road.Steps.Add(new RoadStep("opened", null, MainThreadDispatcher.Dispatch(Gumps)));
+
+        for (int page = 2; page <= OptionsGump.PageCount; page++)
+        {
+            int shown = page;
+            Press(() => PageButton(shown));
+            _steps.Wait(() => Options()!.ActivePage == shown, "page " + PageNames[shown - 1], Page);
+            if (everyPage)
+            {
+                Shoot(PageNames[shown - 1], Page);
+            }
+        }
+
+        SoundDefaults();
+        ZoomAndLight();
+        Macro();
+    }
+
+    // The sounds box unchecked, then the page's Default checks it again; nothing is applied by it.
+    private void SoundDefaults()
+    {
+        Press(() => PageButton(OptionsGump.SoundPage));
+        _steps.Wait(() => Options()!.ActivePage == OptionsGump.SoundPage, "the sound page", Page);
+        Press(() => Options()!._enableSounds);
+        _steps.Wait(() => !Options()!._enableSounds.IsChecked, "the sounds box unchecked", Sound);
+        string before = MainThreadDispatcher.Dispatch(Sound);
+        Press(() => BottomButton(OptionsGump.Buttons.Default));
+        _steps.Wait(() => Options()!._enableSounds.IsChecked, "the sound page's defaults", Sound);
+        road.Steps.Add(new RoadStep("sound-default", null, before + " then " + MainThreadDispatcher.Dispatch(Sound)));
+    }
+
+    // The zoom slider one step past the middle and the custom light made dark, then Apply.
+    private void ZoomAndLight()
+    {
+        Press(() => PageButton(OptionsGump.VideoPage));
+        _steps.Wait(() => Options()!.ActivePage == OptionsGump.VideoPage, "the video page", Page);
+        ClickSlider(() => Options()!._sliderZoom, ZoomStep);
+        _steps.Wait(() => Options()!._sliderZoom.Value == ZoomStep, "the zoom slider moved", Video);
+
+        // The lights lie below the fold: the wheel over the page brings them up.
+        Point over = _steps.Pixel(() => ShardWindowSteps.Centre(Options()!._sliderZoom));
+        for (int i = 0; i < 20 && MainThreadDispatcher.Dispatch(() => !Shown(Options()!._lightBar)); i++)
+        {
+            driver.Tool($"mousemove --window {_steps.Window} {over.X} {over.Y} sleep 0.2 click 5 sleep 0.2");
+        }
+
+        Press(() => Options()!._enableLight);
+        _steps.Wait(() => Options()!._enableLight.IsChecked, "the custom light on", Video);
+        ClickSlider(() => Options()!._lightBar, LightBrightness);
+        _steps.Wait(() => Options()!._lightBar.Value == LightBrightness, "the light slider moved", Video);
+        Press(() => BottomButton(OptionsGump.Buttons.Apply));
+        _steps.Wait(() => Client.Game!.Scene!.Camera.Zoom > 1.4f, "the zoom applied", Video);
+        road.Steps.Add(new RoadStep("zoom-light", null, MainThreadDispatcher.Dispatch(Video)));
+    }
+
+    // A new macro by name, bound to a key, saying words; dragged out as a button window; the options closed; the key pressed.
+    private void Macro()
+    {
+        Press(() => PageButton(OptionsGump.MacrosPage));
+        _steps.Wait(() => Options()!.ActivePage == OptionsGump.MacrosPage, "the macros page", Page);
+        Press(() => Options()!._newMacroButton);
+        _steps.Wait(() => Dialog() != null, "the name dialog", Gumps);
+        _steps.Click(() => Dialog()!.TextBox);
+        driver.Tool($"type --window {_steps.Window} --delay 60 {MacroName}");
+        _steps.Wait(() => Dialog()!.TextBox.Text == MacroName, "the typed name", Gumps);
+        _steps.Click(() => Dialog()!.Children.OfType<Button>().Single());
+        _steps.Wait(() => Options()!.MacroEditor?.Macro.Name == MacroName, "the new macro's editor", Macros);
+
+        // The key: the box takes the next key while active, its OK binds it.
+        Press(() => Options()!.MacroEditor!.HotkeyBox.Children.OfType<ResizePic>().First());
+        _steps.Wait(() => Options()!.MacroEditor!.HotkeyBox.IsActive, "the key box listening", Macros);
+        driver.Tool($"key --window {_steps.Window} {MacroKey} sleep 0.3");
+        _steps.Wait(() => Options()!.MacroEditor!.HotkeyBox.Text.Length != 0, "the key in the box", Macros);
+        // The box's cancel button lies over the right half of its OK.
+        _steps.ClickAt(() => Options()!.MacroEditor!.HotkeyBox.Children.OfType<Button>().First(b => b.ButtonID == 0) is { } ok
+            ? new Point(ok.ScreenCoordinateX + 8, ok.ScreenCoordinateY + (ok.Height / 2))
+            : Point.Zero);
+        _steps.Wait(() => Options()!.MacroEditor!.Macro.Key != 0, "the key bound", Macros);
+
+        // Its one step: "Say" is the second action of the list, and its words go into the box it brings.
+        Press(() => Step().Actions);
+        _steps.Wait(() => Step().Actions.OpenList != null, "the action list", Macros);
+        _steps.Click(() => Step().Actions.OpenList!.Items.Children.OfType<HoveredLabel>().Single(l => l.Tag is 1));
+        _steps.Wait(() => Step().Children.OfType<StbTextBox>().Any(), "the words box", Macros);
+        Press(() => Step().Children.OfType<StbTextBox>().Single());
+        driver.Tool($"type --window {_steps.Window} --delay 60 \"{MacroWords}\"");
+        _steps.Wait(() => Step().Children.OfType<StbTextBox>().Single().Text == MacroWords, "the typed words", Macros);
+        Press(() => BottomButton(OptionsGump.Buttons.Apply));
+        driver.Tool("sleep 0.5");
+
+        // The macro's button pressed and moved: the window passes the drag on, and a button window follows the pointer.
+        Reach(() => Options()!.MacroButtons.Last());
+        Point from = _steps.Pixel(() => ShardWindowSteps.Centre(Options()!.MacroButtons.Last()));
+        Point to = _steps.Pixel(() => new Point(70, 420));
+        // The drag starts a few pixels in, still over the button, as a hand's would.
+        driver.Tool($"mousemove --window {_steps.Window} {from.X} {from.Y} sleep 0.3 mousedown 1 sleep 0.25 mousemove --window {_steps.Window} {from.X - 4} {from.Y} sleep 0.2");
+        for (int i = 1; i <= 6; i++)
+        {
+            driver.Tool($"mousemove --window {_steps.Window} {from.X + ((to.X - from.X) * i / 6)} {from.Y + ((to.Y - from.Y) * i / 6)} sleep 0.1");
+        }
+
+        driver.Tool("sleep 0.25 mouseup 1 sleep 0.5");
+        _steps.Wait(() => ButtonWindow() != null && !UIManager.IsDragging, "the macro's button window", Gumps);
+        Press(() => BottomButton(OptionsGump.Buttons.Ok));
+        _steps.Wait(() => Options() == null, "the options window closed by OK", Gumps);
+        Shoot("applied", () => $"{Video()} {Gumps()}");
+
+        driver.Tool($"key --window {_steps.Window} {MacroKey} sleep 0.5");
+        _steps.Wait(() => JournalManager.Entries.Any(e => e.Text.Contains(MacroWords, StringComparison.Ordinal)), "the macro's words back from the shard", Gumps);
+        road.Steps.Add(new RoadStep("said", null, MainThreadDispatcher.Dispatch(Gumps)));
+        _steps.PointerAway(road.Case.Width);
+    }
+
+    // The second start: the view, the light, the macro and its button window as the first start left them, and the options showing them.
+    private void Restored()
+    {
+        _steps.Wait(() => ButtonWindow() != null, "the macro's button window from the saved layout", Gumps);
+        driver.Tool("sleep 1");
+        Shoot("restored", () => $"{Kept()} {Gumps()}");
+        driver.Tool($"key --window {_steps.Window} alt+o sleep 0.5");
+        _steps.Wait(() => Options() != null, "the options window again", Gumps);
+        road.Steps.Add(new RoadStep("reopened", null, MainThreadDispatcher.Dispatch(() =>
+            $"zoom slider {Options()!._sliderZoom.Value} light {Options()!._enableLight.IsChecked} {Options()!._lightBar.Value}")));
+    }
+
+    // A control of the options window, first brought into the client area: on a small game area the window is taller than it.
+    private void Press(Func<Control> control)
+    {
+        Reach(control);
+        _steps.Click(control);
+    }
+
+    private void Reach(Func<Control> control)
+    {
+        int dy = MainThreadDispatcher.Dispatch(() =>
+        {
+            Control c = control();
+            int height = Client.Game!.Window.ClientBounds.Height;
+            int top = c.ScreenCoordinateY;
+            int bottom = top + c.Height;
+            // The top bar lies along the top edge.
+            return bottom > height - 4 ? height - 14 - bottom : top < TopBarHeight ? TopBarHeight + 10 - top : 0;
+        });
+        if (dy == 0)
+        {
+            return;
+        }
+
+        // The grip is the window's own background between the page buttons and the line beside them, halfway down the client area.
+        (Point grip, int y) = MainThreadDispatcher.Dispatch(() =>
+            (new Point(Options()!.ScreenCoordinateX + 155, Client.Game!.Window.ClientBounds.Height / 2), Options()!.Y));
+        Point from = _steps.Pixel(() => grip);
+        Point to = _steps.Pixel(() => new Point(grip.X, grip.Y + dy));
+        _steps.Drag(from, to);
+        _steps.Wait(() => Options()!.Y != y && !UIManager.IsDragging, "the options window moved by " + dy, Gumps);
+    }
+
+    private void ClickSlider(Func<HSliderBar> slider, int value)
+    {
+        Reach(slider);
+        ClickOn(slider, value);
+    }
+
+    private void ClickOn(Func<HSliderBar> slider, int value) => _steps.ClickAt(() =>
+    {
+        HSliderBar s = slider();
+
+        // The bar turns a click at x into the value x / (bar - knob) of the range; the middle of the value's stretch.
+        int length = s.BarWidth - 11;
+        int range = s.MaxValue - s.MinValue;
+        int x = (int)Math.Ceiling(((value - s.MinValue) + 0.5) * length / range);
+        return new Point(s.ScreenCoordinateX + x, s.ScreenCoordinateY + (s.Height / 2));
+    });
+
+    private static bool Shown(Control c)
+    {
+        ScrollArea area = (ScrollArea)Options()!.Children.OfType<ScrollArea>().Single(a => a.Page == OptionsGump.VideoPage);
+        return c.ScreenCoordinateY > area.ScreenCoordinateY && c.ScreenCoordinateY + c.Height < area.ScreenCoordinateY + area.Height;
+    }
+
+    private static OptionsGump? Options() => UIManager.GetGump<OptionsGump>() is { IsDisposed: false } g ? g : null;
+
+    private static EntryDialog? Dialog() => UIManager.GetGump<EntryDialog>() is { IsDisposed: false } g ? g : null;
+
+    private static MacroButtonGump? ButtonWindow() => UIManager.Gumps.OfType<MacroButtonGump>().FirstOrDefault(b => !b.IsDisposed && b.Macro?.Name == MacroName);
+
+    private static MacroControl.MacroEntry Step() => Options()!.MacroEditor!.Rows.First();
+
+    private static NiceButton PageButton(int page) => Options()!.Children.OfType<NiceButton>().Single(b => b.ButtonParameter == page && b.Page == 0);
+
+    private static Button BottomButton(OptionsGump.Buttons id) => Options()!.Children.OfType<Button>().Single(b => b.ButtonID == (int)id);
+
+    private static string Page() => $"page {Options()?.ActivePage} {Gumps()}";
+
+    private static string Sound() => $"sounds {Options()!._enableSounds.IsChecked} volume {Options()!._soundsVolume.Value}";
+
+    private static string Video()
+    {
+        Profile p = ProfileManager.CurrentProfile!;
+        var light = Client.Game!.Qel.World!.Light;
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"zoom {Client.Game!.Scene!.Camera.Zoom:0.00} scale {p.DefaultScale:0.00} custom {p.UseCustomLightLevel} level {p.LightLevel} overall {light.Overall}");
+    }
+
+    private static string Macros() => Options()?.MacroEditor is { } e ? $"editor {e.Macro.Name} key {e.Macro.Key} rows {e.Rows.Count()}" : "no editor";
+
+    private static string Kept()
+    {
+        Varnel.Game.Managers.Macro? macro = Client.Game!.Qel.World!.Macros.FindMacro(MacroName);
+        string said = macro?.Items is MacroObjectString s ? s.Text : "none";
+        return $"{Video()} macro key {macro?.Key} says '{said}'";
+    }
+
+    private static string Gumps() => ShardWindowSteps.Gumps();
+
+    private void Shoot(string name, Func<string> state)
+    {
+        string? path = _steps.Shoot(shot, Path.Combine(folder, "options-" + name + road.Case.PictureSuffix + ".png"), road.Case.Width);
+        road.Steps.Add(new RoadStep(name, path, MainThreadDispatcher.Dispatch(state)));
+    }
+}
