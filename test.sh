@@ -19,8 +19,9 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPE
 # so about 200 s a lane, the last lane (Chat, Host, Skills, Road and the rest) included.
 lanes=(
   "Tobrin.Tests.Journal. Tobrin.Tests.Ui. Tobrin.Tests.Platform.ClientInputWindowTests Tobrin.Tests.Books. Tobrin.Tests.Maps."
-  "Tobrin.Tests.Containers. Tobrin.Tests.Login. Tobrin.Tests.World. Tobrin.Tests.Trade. Tobrin.Tests.Board."
+  "Tobrin.Tests.Containers. Tobrin.Tests.Login. Tobrin.Tests.World. Tobrin.Tests.Trade."
   "Tobrin.Tests.Sheet. Tobrin.Tests.Party. Tobrin.Tests.Combat. Tobrin.Tests.Spells."
+  "Tobrin.Tests.Board. Tobrin.Tests.Options. Tobrin.Tests.House."
 )
 
 # VALDRIN_TEST_RESULTS=<dir> keeps every run's trx file and each lane's output in a new run.* folder there
