@@ -72,6 +72,7 @@ public sealed class CombatShardTests : IDisposable
         Assert.True(playerDamaged, "no damage over the player");
         Assert.True(RunFramesUntil(() => player.HitsPercentage == 90), $"the player's bar shows {player.HitsPercentage}%");
         Assert.True(World.Helmwick.HitsSignals >= 3, $"{World.Helmwick.HitsSignals} hit signals");
-        Assert.Contains("'Korr' died", log.ToString(), StringComparison.Ordinal);
+        // The shard may write its line just after it sent the corpse.
+        Assert.True(RunFramesUntil(() => log.ToString().Contains("'Korr' died", StringComparison.Ordinal)), $"the shard logged no death: {log}");
     }
 }
