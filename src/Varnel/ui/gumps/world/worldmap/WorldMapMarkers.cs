@@ -100,7 +100,7 @@ public sealed class WorldMapMarkers
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or System.Xml.XmlException)
             {
-                Log.Error(string.Format(CultureInfo.InvariantCulture, "{0}", e.Message));
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "{0}: {1}", path, e.Message));
             }
 
             foreach (WMapMarker marker in file.Markers)
@@ -204,7 +204,7 @@ public sealed class WorldMapMarkers
         return true;
     }
 
-    /// <summary>The files of a folder with one of the extensions, in the folder's order, each once.</summary>
+    /// <summary>The files of a folder with one of the extensions, extension by extension, by ordinal name within one, each once.</summary>
     private static IEnumerable<string> FilesOf(string folder, string[] extensions)
     {
         if (!Directory.Exists(folder))
@@ -216,7 +216,8 @@ public sealed class WorldMapMarkers
         var found = new List<string>();
         foreach (string extension in extensions)
         {
-            foreach (string path in Directory.EnumerateFiles(folder, "*" + extension))
+            // Sorted, so the menu lists the files alike on every system.
+            foreach (string path in Directory.EnumerateFiles(folder, "*" + extension).Order(StringComparer.Ordinal))
             {
                 // The search pattern also matches longer extensions on some systems.
                 if (string.Equals(Path.GetExtension(path), extension, StringComparison.OrdinalIgnoreCase) && seen.Add(path))
