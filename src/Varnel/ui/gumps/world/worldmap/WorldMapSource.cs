@@ -28,7 +28,8 @@ public sealed class WorldMapSource
     public required Func<ushort, bool> CanBeDrawn { get; init; }
 
     /// <summary>The source of facet <paramref name="facet"/> of a world's data, whose block table is built already; null when the facet has no data.</summary>
-    public static WorldMapSource? Of(World world, int facet)
+    /// <param name="canBeDrawn">The static filter; the world's own when none is given.</param>
+    public static WorldMapSource? Of(World world, int facet, Func<ushort, bool>? canBeDrawn = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         MapLoader? maps = world.Qel?.Maps;
@@ -47,7 +48,7 @@ public sealed class WorldMapSource
             GetIndex = (bx, by) => maps.GetIndex(facet, bx, by),
             Radar = hues.RadarCol,
             HueColour = hue => hues.GetColor16(0x4000, hue),
-            CanBeDrawn = graphic => GameObjects.GameObject.CanBeDrawn(world, graphic),
+            CanBeDrawn = canBeDrawn ?? (graphic => GameObjects.GameObject.CanBeDrawn(world, graphic)),
         };
     }
 }
