@@ -46,24 +46,38 @@ public sealed class PngPalette
     /// <summary>Chooses the palette of a picture.</summary>
     public static PngPalette Build(ReadOnlySpan<uint> pixels)
     {
-        var counts = new Dictionary<uint, int>();
+        // Which colours there are, in the order of first use; runs of one colour (most of a map) cost one look-up.
+        var seen = new HashSet<uint>();
+        var order = new List<uint>();
         bool exact = true;
+        bool any = false;
+        uint last = 0;
         foreach (uint raw in pixels)
         {
             uint p = Normalise(raw);
-            if (counts.Count == IndexedPngEncoder.MaxColours && !counts.ContainsKey(p))
+            if (any && p == last)
             {
-                exact = false;
-                break;
+                continue;
             }
 
-            counts[p] = counts.GetValueOrDefault(p) + 1;
+            any = true;
+            last = p;
+            if (seen.Add(p))
+            {
+                if (seen.Count > IndexedPngEncoder.MaxColours)
+                {
+                    exact = false;
+                    break;
+                }
+
+                order.Add(p);
+            }
         }
 
         if (exact)
         {
             // Translucent entries first keeps the transparency chunk short; otherwise the order of first use.
-            uint[] colours = [.. counts.Keys.Where(c => (c >> 24) != 0xFF), .. counts.Keys.Where(c => (c >> 24) == 0xFF)];
+            uint[] colours = [.. order.Where(c => (c >> 24) != 0xFF), .. order.Where(c => (c >> 24) == 0xFF)];
             if (colours.Length == 0)
             {
                 colours = [0];

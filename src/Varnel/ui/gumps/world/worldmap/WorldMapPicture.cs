@@ -30,8 +30,11 @@ public static class WorldMapPicture
         }
 
         int stride = width + 2;
-        uint[] pixels = new uint[count];
-        sbyte[] heights = new sbyte[count];
+        // Cleared here on the build's own thread, not by the allocator.
+        uint[] pixels = GC.AllocateUninitializedArray<uint>((int)count);
+        sbyte[] heights = GC.AllocateUninitializedArray<sbyte>((int)count);
+        pixels.AsSpan().Clear();
+        heights.AsSpan().Clear();
         byte[] statics = new byte[32 * StaticsBlock.SizeOf];
         Span<byte> land = stackalloc byte[LandBlockBytes];
         ushort[] radar = source.Radar;
