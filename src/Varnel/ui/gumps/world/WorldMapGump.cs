@@ -1,6 +1,8 @@
 using System.Globalization;
 using Varnel.Configuration;
 using Varnel.Engine;
+using Varnel.Game.Managers;
+using Varnel.Resources;
 
 namespace Varnel.Game.UI.Gumps;
 
@@ -63,6 +65,20 @@ public class WorldMapGump : Gump
 
     /// <summary>Loads the zone files of the map folder anew.</summary>
     public void LoadZones() => Zones.LoadZones(World, WorldMapMarkers.FilesFolder, _hiddenZoneFiles);
+
+    /// <summary>Asks for a name and adds a user marker at the player's tile on the shown facet.</summary>
+    public void AddMarkerOnPlayer()
+    {
+        if (!World.InGame)
+        {
+            return;
+        }
+
+        UIManager.Add(new EntryDialog(World, 250, 150, ResGumps.EnterMarkerName, SaveMakerOnPlayer) { CanCloseWithRightClick = true });
+    }
+
+    /// <summary>Adds a user marker named <paramref name="name"/> at the player's tile on the shown facet.</summary>
+    public void SaveMakerOnPlayer(string name) => Markers.SaveMarkerOnPlayer(World, MapIndex >= 0 ? MapIndex : World.MapIndex, name);
 
     /// <summary>Deletes the cached pictures; the next build makes them again under the same names.</summary>
     public static int ResetMapsCache() => WorldMapCache.Reset(WorldMapCache.Folder);

@@ -63,6 +63,21 @@ public sealed partial class WorldMapGumpTests : IDisposable
     }
 
     [Fact]
+    public void AddMarkerOnPlayer_AsksForAName_AndTheNameGoesToTheUserFileOnTheShownFacet()
+    {
+        var map = new WorldMapGump(World);
+        UIManager.Add(map);
+        Assert.True(map.Picture.LoadingTask.Wait(TimeSpan.FromMinutes(2)));
+
+        map.AddMarkerOnPlayer();
+        map.SaveMakerOnPlayer("Camp");
+
+        Assert.Single(UIManager.Gumps.OfType<EntryDialog>());
+        Assert.Equal("32,32,0,Camp,,blue,3\n", File.ReadAllText(WorldMapMarkers.UserMarkersFilePath));
+        Assert.Equal("Camp", WorldMapGump.Markers.Files[0].Markers.Single().Name);
+    }
+
+    [Fact]
     public void Opening_OutOfGame_LoadsAndBuildsNothing()
     {
         var world = new World(World.Qel);
