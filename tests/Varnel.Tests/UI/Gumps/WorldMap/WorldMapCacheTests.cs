@@ -142,7 +142,7 @@ public sealed partial class WorldMapCacheTests : IDisposable
 
         Task first = Task.Run(() => loader.Load(Job(slow, cache)));
         Task second = first.ContinueWith(_ => loader.Load(Job(slow, cache, Path.Combine(_cache.Path, "second"))), TaskScheduler.Default);
-        Task.WaitAll(first, second);
+        Assert.True(SpinWait.SpinUntil(() => second.IsCompleted, TimeSpan.FromMinutes(1)));
 
         Assert.Equal(1, highest);
         Assert.Equal(2, Directory.GetFiles(_cache.Path, "*.png", SearchOption.AllDirectories).Length);

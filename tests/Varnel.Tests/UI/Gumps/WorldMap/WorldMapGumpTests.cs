@@ -25,6 +25,9 @@ public sealed partial class WorldMapGumpTests : IDisposable
         _client.Dispose();
     }
 
+    // The test stays on its own thread, the client's main thread, while the build runs on another.
+    private static bool Finished(WorldMapGump map, TimeSpan limit) => SpinWait.SpinUntil(() => map.Picture.LoadingTask.IsCompleted, limit);
+
     [GeneratedRegex("^map0_[0-9a-f]{32}\\.png$")]
     private static partial Regex CacheName();
 
@@ -37,7 +40,7 @@ public sealed partial class WorldMapGumpTests : IDisposable
 
         var first = new WorldMapGump(World);
         UIManager.Add(first);
-        Assert.True(first.Picture.LoadingTask.Wait(TimeSpan.FromMinutes(2)));
+        Assert.True(Finished(first, TimeSpan.FromMinutes(2)));
         first.Update();
 
         string path = Assert.IsType<string>(first.MapPicturePath);
@@ -54,7 +57,7 @@ public sealed partial class WorldMapGumpTests : IDisposable
         DateTime written = File.GetLastWriteTimeUtc(path);
         first.Dispose();
         var second = new WorldMapGump(World);
-        Assert.True(second.Picture.LoadingTask.Wait(TimeSpan.FromMinutes(1)));
+        Assert.True(Finished(second, TimeSpan.FromMinutes(1)));
         second.Update();
 
         Assert.Equal(path, second.MapPicturePath);
@@ -67,7 +70,7 @@ public sealed partial class WorldMapGumpTests : IDisposable
     {
         var map = new WorldMapGump(World);
         UIManager.Add(map);
-        Assert.True(map.Picture.LoadingTask.Wait(TimeSpan.FromMinutes(2)));
+        Assert.True(Finished(map, TimeSpan.FromMinutes(2)));
 
         map.AddMarkerOnPlayer();
         map.SaveMakerOnPlayer("Camp");
