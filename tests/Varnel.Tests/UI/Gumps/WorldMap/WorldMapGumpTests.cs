@@ -1,8 +1,10 @@
 using System.Text.RegularExpressions;
+using Varnel.Data;
 using Varnel.Game;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
 using Varnel.Tests.Game;
+using Varnel.Utility;
 
 namespace Varnel.Tests.UI.Gumps.WorldMap;
 
@@ -10,10 +12,13 @@ namespace Varnel.Tests.UI.Gumps.WorldMap;
 public sealed partial class WorldMapGumpTests : IDisposable
 {
     private const int Side = WorldBuilder.FacetCells;
+    private const ushort InTableHue = 0x21;
 
     private readonly ClientWorld _client = new(new WorldBuilder()
         .Fill(0, 0, Side, Side, WorldBuilder.Tiles.Flat, 0)
-        .Static(10, 12, WorldBuilder.Tiles.Plain, 0, 0xFFF0));
+        .Static(10, 12, WorldBuilder.Tiles.Plain, 0, 0xFFF0)
+        .Static(20, 12, WorldBuilder.Tiles.Plain, 0, InTableHue)
+        .Static(30, 12, WorldBuilder.Tiles.Plain));
 
     public WorldMapGumpTests() => UIManager.Clear();
 
@@ -51,6 +56,11 @@ public sealed partial class WorldMapGumpTests : IDisposable
 
         // A static whose hue number lies beyond the hue table takes the colour 0x4000 widened.
         Assert.Equal(0xFF000083u, pixels[11 + 13 * (Side + 2)]);
+
+        // One within the table takes its hue's middle shade (entry 16), not the graphic's radar colour.
+        HuesLoader hues = World.Qel!.Hues;
+        Assert.Equal(HuesHelper.Color16To32(hues.GetColor16(16 << 10, InTableHue)) | 0xFF000000, pixels[21 + 13 * (Side + 2)]);
+        Assert.NotEqual(pixels[31 + 13 * (Side + 2)], pixels[21 + 13 * (Side + 2)]);
         Assert.Equal(["userMarkers", "towns"], WorldMapGump.Markers.Files.Select(f => f.Name));
         Assert.Equal(["Field"], first.Zones.GetZonesForMapIndex(0).Select(z => z.Label));
 
