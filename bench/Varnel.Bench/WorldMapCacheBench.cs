@@ -19,6 +19,14 @@ namespace Varnel.Bench;
 /// whole road (hash, build, write) with the peak managed memory beside the two buffers of a build, and the slowest
 /// frame drawn meanwhile beside the frame budget.
 /// </summary>
+/// <remarks>
+/// Measured (short job, loaded shared machine): frame 106 us idle, 97 us during a build (the 36 KB a frame are the
+/// build thread's); MD5 pass 166 ms; build 436 ms allocating 146.9 MB, the two buffers exactly; PNG encoding 241 ms
+/// (0.2 MB written). The road: 1.8-2.4 s the first time in a process with 140.6 MB peak growth beside the buffers'
+/// 140.1 MB, its slowest frame 12-19 ms (one frame, about when the encoding starts on cold code; 0.5-5 ms without a
+/// build); warm 0.7-1.2 s with its slowest frame 1-7 ms. Before the palette counted runs of one colour once, the
+/// encoding took 695 ms.
+/// </remarks>
 [MemoryDiagnoser]
 public class WorldMapCacheBench
 {
@@ -118,6 +126,7 @@ public class WorldMapCacheBench
         double slowest = 0;
         double slowestAt = 0;
         double slowestBuilding = 0;
+        double buildStart = -1;
         int slowestIndex = 0;
         int frames = 0;
         var clock = Stopwatch.StartNew();
@@ -129,6 +138,11 @@ public class WorldMapCacheBench
             bool building = map.Picture.Loading == 1;
             frame.Restart();
             Frame();
+            if (building && buildStart < 0)
+            {
+                buildStart = clock.Elapsed.TotalMilliseconds;
+            }
+
             if (building)
             {
                 slowestBuilding = Math.Max(slowestBuilding, frame.Elapsed.TotalMilliseconds);
@@ -163,7 +177,7 @@ public class WorldMapCacheBench
         double buffers = WorldMapPicture.BufferBytes(_source.Width, _source.Height) / 1048576.0;
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"// world map road, {which}: {seconds:0.00} s to {new FileInfo(path).Length / 1048576.0:0.0} MB {Path.GetFileName(path)}; peak managed growth {(peak - before) / 1048576.0:0.0} MB beside the two buffers' {buffers:0.0} MB; {frames} frames meanwhile, slowest {slowest:0.00} ms (frame {slowestIndex} at {slowestAt:0} ms; {slowestBuilding:0.00} ms while painting and writing) (without a build {idleSlowest:0.00} ms) of a {FrameBudgetMs:0.0} ms budget; GC paused {paused:0.0} ms in {gen2} full collections"));
+            $"// world map road, {which}: {seconds:0.00} s to {new FileInfo(path).Length / 1048576.0:0.0} MB {Path.GetFileName(path)}; peak managed growth {(peak - before) / 1048576.0:0.0} MB beside the two buffers' {buffers:0.0} MB; {frames} frames meanwhile, slowest {slowest:0.00} ms (frame {slowestIndex} at {slowestAt:0} ms; {slowestBuilding:0.00} ms while painting and writing, from {buildStart:0} ms) (without a build {idleSlowest:0.00} ms) of a {FrameBudgetMs:0.0} ms budget; GC paused {paused:0.0} ms in {gen2} full collections"));
         map.Dispose();
         UIManager.Clear();
         if (seconds <= 0 || frames == 0)

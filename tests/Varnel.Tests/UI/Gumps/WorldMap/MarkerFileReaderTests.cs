@@ -117,6 +117,27 @@ public sealed class MarkerFileReaderTests
         Assert.NotEmpty(name);
     }
 
+    [Theory]
+    [InlineData("big.csv")]
+    [InlineData("big.xml")]
+    public void ReadFile_OfAFileOverTheSizeLimit_RefusesItUnread(string name)
+    {
+        string path = Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N") + name);
+        try
+        {
+            using (var file = new FileStream(path, FileMode.CreateNew))
+            {
+                file.SetLength(MarkerFileReader.MaxFileBytes + 1);
+            }
+
+            Assert.Throws<InvalidDataException>(() => MarkerFileReader.ReadFile(path, _ => true, out _));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     private static MemoryStream Stream(string text) => new(Encoding.UTF8.GetBytes(text));
 
     private static string Describe(WMapMarker m) =>

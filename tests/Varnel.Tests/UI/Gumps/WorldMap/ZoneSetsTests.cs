@@ -117,6 +117,19 @@ public sealed class ZoneSetsTests : IDisposable
         Assert.Contains("Error", _log.ToString(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void AddZoneSetByFileName_OfAFileOverTheSizeLimit_RefusesItUnread()
+    {
+        string path = Write("big.zones.json", "{");
+        using (var file = new FileStream(path, FileMode.Open))
+        {
+            file.SetLength(ZoneSets.MaxFileBytes + 1);
+        }
+
+        Assert.False(_sets.AddZoneSetByFileName(null, path, false));
+        Assert.Contains("more than a zones file may hold", _log.ToString(), StringComparison.Ordinal);
+    }
+
     private static string Zones(int map, params string[] labels) =>
         "{\"MapIndex\":" + map + ",\"Zones\":[" + string.Join(",", labels.Select(l => "{\"Label\":\"" + l + "\",\"Color\":\"red\",\"Polygon\":[[1,2]]}")) + "]}";
 
