@@ -39,13 +39,23 @@ public sealed class WorldMapSource
             return null;
         }
 
+        // The table as it is now: the build reads it on another thread while the main thread may build a new one.
+        int tables = facet;
+        maps.SanitizeMapIndex(ref tables);
+        IndexMap[] table = tables < maps.BlockData.Length ? maps.BlockData[tables] ?? [] : [];
+        int blocksWidth = maps.MapBlocksSize[tables, 0];
+        int blocksHeight = maps.MapBlocksSize[tables, 1];
         return new WorldMapSource
         {
             Width = maps.MapsDefaultSize[facet, 0],
             Height = maps.MapsDefaultSize[facet, 1],
-            BlocksWidth = maps.MapBlocksSize[facet, 0],
-            BlocksHeight = maps.MapBlocksSize[facet, 1],
-            GetIndex = (bx, by) => maps.GetIndex(facet, bx, by),
+            BlocksWidth = blocksWidth,
+            BlocksHeight = blocksHeight,
+            GetIndex = (bx, by) =>
+            {
+                long n = (long)bx * blocksHeight + by;
+                return (uint)bx < (uint)blocksWidth && (uint)by < (uint)blocksHeight && n < table.Length ? table[n] : IndexMap.Invalid;
+            },
             Radar = hues.RadarCol,
             HueColour = hue => hues.GetColor16(0x4000, hue),
             CanBeDrawn = canBeDrawn ?? (graphic => GameObjects.GameObject.CanBeDrawn(world, graphic)),
