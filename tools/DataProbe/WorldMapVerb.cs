@@ -48,7 +48,7 @@ public static class WorldMapVerb
         var job = new WorldMapBuildJob(facet, source, maps.GetMapFile(facet)?.FilePath, maps.GetStaticFile(facet)?.FilePath, folder, EngineContext.Current.WorldMapCache);
         var loader = new WorldMapPictureLoader();
         bool existed = source != null && job.MapPath != null && job.StaticsPath != null
-            && File.Exists(job.Cache.PicturePath(folder, facet, job.MapPath, job.StaticsPath));
+            && WorldMapCache.IsWhole(job.Cache.PicturePath(folder, facet, job.MapPath, job.StaticsPath));
         var clock = Stopwatch.StartNew();
         loader.Load(job);
         if (loader.TryTakeFailure(out string failure) || !loader.TryTakePicture(out string path))

@@ -148,6 +148,24 @@ public sealed partial class WorldMapCacheTests : IDisposable
         Assert.Equal(2, Directory.GetFiles(_cache.Path, "*.png", SearchOption.AllDirectories).Length);
     }
 
+    [Fact]
+    public void Load_OfAPictureCutShortUnderItsName_BuildsItAgain()
+    {
+        WorldMapSource source = _facet.Source(s_radar);
+        var cache = new WorldMapCache();
+        var loader = new WorldMapPictureLoader();
+        loader.Load(Job(source, cache));
+        Assert.True(loader.TryTakePicture(out string path));
+        byte[] whole = File.ReadAllBytes(path);
+        File.WriteAllBytes(path, whole[..(whole.Length / 2)]);
+
+        Assert.False(WorldMapCache.IsWhole(path));
+        loader.Load(Job(source, cache));
+
+        Assert.True(WorldMapCache.IsWhole(path));
+        Assert.Equal(whole, File.ReadAllBytes(path));
+    }
+
     public static TheoryData<string, bool> Failures => new()
     {
         { "no statics file", false },

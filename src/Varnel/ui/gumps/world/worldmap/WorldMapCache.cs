@@ -13,6 +13,9 @@ public sealed class WorldMapCache
 {
     private const string TemporaryExtension = ".part";
 
+    // The empty IEND chunk every PNG ends with: length 0, the type, its CRC.
+    private static ReadOnlySpan<byte> IendChunk => [0, 0, 0, 0, 0x49, 0x45, 0x4E, 0x44, 0xAE, 0x42, 0x60, 0x82];
+
     private readonly Dictionary<(int Facet, string Map, string Statics), string> _names = [];
     private readonly Lock _lock = new();
 
@@ -86,6 +89,31 @@ public sealed class WorldMapCache
             {
                 File.Delete(temporary);
             }
+        }
+    }
+
+    /// <summary>True when the file at <paramref name="path"/> begins as a PNG and ends with its closing chunk: a picture cut short (copied in part, or left by a writer that stopped) is made again.</summary>
+    public static bool IsWhole(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (stream.Length < IndexedPngEncoder.Signature.Length + IendChunk.Length)
+            {
+                return false;
+            }
+
+            Span<byte> head = stackalloc byte[8];
+            Span<byte> tail = stackalloc byte[12];
+            stream.ReadExactly(head);
+            stream.Seek(-tail.Length, SeekOrigin.End);
+            stream.ReadExactly(tail);
+            return head.SequenceEqual(IndexedPngEncoder.Signature) && tail.SequenceEqual(IendChunk);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

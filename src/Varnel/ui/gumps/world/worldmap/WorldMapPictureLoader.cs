@@ -73,7 +73,7 @@ public sealed class WorldMapPictureLoader
             return;
         }
 
-        if (!File.Exists(path))
+        if (!WorldMapCache.IsWhole(path))
         {
             Interlocked.Increment(ref _mapLoading);
             try
