@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using DataForge;
 using DataProbe;
 using StbImageSharp;
+using Varnel.Core;
 using Varnel.Utility;
 
 namespace Tools.Tests;
@@ -23,6 +24,8 @@ public sealed partial class WorldMapVerbTests
     [Fact]
     public void WorldMap_BuildsTheFacetPictureOnce_AndASecondRunFindsIt()
     {
+        // The tile tables are shared by a flow's data managers: other tests' managers must not swap or drop them mid-build.
+        using var core = CoreContext.Enter();
         using var temp = new TempFolder();
         new DataSetWriter(new ForgeOptions()).Write(temp.Sub("data"));
         string cache = temp.Sub("cache");
