@@ -40,7 +40,7 @@ public sealed class WorldMapMarkers
 
     public static string UserMarkersFilePath => Path.Combine(FilesFolder, UserMarkersName + ".usr");
 
-    /// <summary>The hidden-files setting as a list: split at every comma, empty parts kept.</summary>
+    /// <summary>The hidden-files setting as a list: split at every comma, empty entries kept.</summary>
     public static List<string> SplitHidden(string? text) => string.IsNullOrEmpty(text) ? [] : [.. text.Split(',')];
 
     /// <summary>Loads the icons and every marker file anew; a file whose name equals an entry of <paramref name="hidden"/> loads hidden.</summary>
