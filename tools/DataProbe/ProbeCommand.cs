@@ -20,6 +20,7 @@ public static class ProbeCommand
         "       DataProbe settings read|write <file>\n" +
         "       " + TileVerb.Usage + "\n" +
         "       " + MapVerb.Usage + "\n" +
+        "       " + WorldMapVerb.Usage + "\n" +
         AnimVerb.Usage + "\n" +
         "       DataProbe multi <dataDir> <index> [--version V]\n" +
         "       DataProbe multimap <dataDir> <out.png>\n" +
@@ -80,6 +81,8 @@ public static class ProbeCommand
                 return ArtVerb.Run(args, output, error);
             case ["cliloc", ..]:
                 return ClilocVerb.Run(args, output, error);
+            case ["worldmap", ..]:
+                return WorldMapVerb.Run(args, output, error);
             case ["map", ..]:
                 return MapVerb.Run(args, output, error);
             case ["settings", ..]:

@@ -1,0 +1,15 @@
+using Varnel.Game.UI.Gumps;
+
+namespace Varnel.Engine;
+
+public sealed partial class EngineContext
+{
+    private WorldMapCache? _worldMapCache;
+    private WorldMapMarkers? _worldMapMarkers;
+
+    /// <summary>The names of the world-map pictures worked out this run, shared by every build.</summary>
+    public WorldMapCache WorldMapCache => Part(ref _worldMapCache, static () => new WorldMapCache());
+
+    /// <summary>The marker files and icons shared by the world-map windows.</summary>
+    public WorldMapMarkers WorldMapMarkers => Part(ref _worldMapMarkers, static () => new WorldMapMarkers());
+}
