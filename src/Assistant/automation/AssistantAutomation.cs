@@ -31,6 +31,13 @@ public sealed class AssistantAutomation : IAssistantAutomation
     {
         Targeting.Initialize();
         HotKeys.AddHotKeyFunc(HotKeyRegistry.ToggleHotKeysAction, ToggleHotKeys);
+        HotKeys.AddHotKeyFunc("combat.attack.lasttarget", AttackLastTarget);
+        HotKeys.AddHotKeyFunc("targeting.attack.last", AttackLastTarget);
+        HotKeys.AddHotKeyFunc("combat.attack.lastcombatant", _ =>
+        {
+            Targeting.AttackLastComb();
+            return true;
+        });
     }
 
     public void ClearAll()
@@ -40,6 +47,12 @@ public sealed class AssistantAutomation : IAssistantAutomation
     public bool TryGetKeyCode(int key, int mod, out int code) => KeyCodes.GetVKfromSDL(key, mod, out code);
 
     public bool NonBlockHotKeyAction(int code) => HotKeys.NonBlockHotKeyAction(code);
+
+    private bool AttackLastTarget(string? param)
+    {
+        Targeting.AttackLastTarg();
+        return true;
+    }
 
     private bool ToggleHotKeys(string? param)
     {

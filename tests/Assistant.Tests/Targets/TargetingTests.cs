@@ -292,4 +292,46 @@ public sealed class TargetingTests
         Assert.False(Targets.HasTargetType("system"));
         Assert.False(Targets.HasTargetType("beneficial"));
     }
+
+    public static TheoryData<string, uint, uint> Combatants => new()
+    {
+        // What the server names as the player's combatant, and the serial the attack action then asks for (0: no request).
+        { "a mobile", Foe, Foe },
+        { "an item serial", 0x4000_0001, 0x4000_0001 },
+        { "the player", TargetingRig.PlayerSerial, 0 },
+        { "nobody", 0, 0 },
+        { "past the serials", 0x8000_0001, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Combatants))]
+    public void TheServersCombatant_IsWhatTheAttackActionAsksFor_ButNeverThePlayer(string what, uint named, uint attacked)
+    {
+        byte[] combatant = [0xAA, (byte)(named >> 24), (byte)(named >> 16), (byte)(named >> 8), (byte)named];
+        int length = combatant.Length;
+        Assert.True(_rig.Runtime.Client.OnRecv(ref combatant, ref length));
+
+        AssistantAutomation.Current!.HotKeys.PlayFunc("combat.attack.lastcombatant", null);
+
+        byte[][] attacks = [.. _rig.ToServer.Where(p => p[0] == 0x05)];
+        Assert.True(attacked == 0 ? attacks.Length == 0 : attacks.Single().SequenceEqual(new byte[] { 0x05, (byte)(attacked >> 24), (byte)(attacked >> 16), (byte)(attacked >> 8), (byte)attacked }), what);
+    }
+
+    [Theory]
+    [InlineData(0, Other)]
+    [InlineData(3, Foe)]
+    public void AttackingTheLastTarget_TakesTheLastHarmfulOneUnderSmartTargeting(byte smart, uint attacked)
+    {
+        _rig.AddMobile(Foe, 1, 0);
+        _rig.AddMobile(Other, 0, 1);
+        _rig.ServerCursor(1, flags: 1);
+        _rig.ClientAnswer(1, Foe, 1);
+        _rig.ServerCursor(2);
+        _rig.ClientAnswer(2, Other);
+        _rig.Options.SmartTarget = smart;
+
+        AssistantAutomation.Current!.HotKeys.PlayFunc("combat.attack.lasttarget", null);
+
+        Assert.Equal(attacked, System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(_rig.ToServer.Single(p => p[0] == 0x05).AsSpan(1)));
+    }
 }
