@@ -65,7 +65,7 @@ public sealed class TargetingTests
 
         bool reached = _rig.ClientAnswer(7, Friend, 2);
 
-        Assert.Equal(!refused, reached);
+        Assert.True(reached == !refused, what);
         Assert.Equal(refused, _rig.Said.Contains("Warning: " + Targeting.HealBlockedMessage));
         Assert.Equal(refused ? [(7u, false, (byte)2)] : [], _rig.ClientCursors);
         Assert.Equal(refused, Targets.HasTarget);
@@ -131,7 +131,7 @@ public sealed class TargetingTests
         _rig.ServerCursor(id, flags: kind);
         Targets.LastTarget();
 
-        Assert.Equal([(id, serial, _rig.Mobiles[serial].Position.X, _rig.Mobiles[serial].Position.Y)], _rig.ServerAnswers);
+        Assert.True(_rig.ServerAnswers.SequenceEqual([(id, serial, _rig.Mobiles[serial].Position.X, _rig.Mobiles[serial].Position.Y)]), $"{what}: {string.Join(", ", _rig.ServerAnswers)}");
         Assert.False(Targets.HasTarget);
     }
 
