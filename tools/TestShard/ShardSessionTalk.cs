@@ -49,6 +49,7 @@ public sealed partial class ShardSession
         string said = speech.Text.Trim();
         await HudTalkAsync(c, world, said, ct);
         await MapsTalkAsync(c, world, said, ct);
+        await TargetTalkAsync(c, said, ct);
         if (speech.Type is WhisperType or YellType)
         {
             string verb = speech.Type == WhisperType ? "whisper" : "yell";

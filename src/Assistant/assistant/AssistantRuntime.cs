@@ -16,7 +16,7 @@ public sealed class AssistantRuntime
         Client = new Engine.FennickClient(this);
         var idle = new IdleAssistantParts();
         PacketTable = idle;
-        Automation = idle;
+        Automation = new AssistantAutomation(this);
         Scripting = idle;
         Window = idle;
         World = idle;
