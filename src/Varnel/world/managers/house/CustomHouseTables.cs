@@ -93,8 +93,16 @@ public static class CustomHouseTables
                 var record = new T();
                 if (!record.Parse(line))
                 {
-                    // A header, a comment or a short line: the rest of the table is still worth reading.
-                    Log.Trace($"{name} line {number}: not a record, skipped");
+                    // The rest of the table is still worth reading; a header or comment line is expected, a broken record is not.
+                    if (StartsWithNumber(line))
+                    {
+                        Log.Warn($"{name} line {number}: too few columns or a column that is not a number; the line is skipped");
+                    }
+                    else
+                    {
+                        Log.Trace($"{name} line {number}: not a record, skipped");
+                    }
+
                     continue;
                 }
 
@@ -109,5 +117,13 @@ public static class CustomHouseTables
             // The designer opens with what was read so far.
             Log.Warn($"{name}: could not be read ({e.Message}); the designer offers what was read before");
         }
+    }
+
+    private static bool StartsWithNumber(string line)
+    {
+        ReadOnlySpan<char> text = line.AsSpan().TrimStart(" \t");
+        int end = text.IndexOfAny(' ', '\t');
+        ReadOnlySpan<char> first = end < 0 ? text : text[..end];
+        return int.TryParse(first, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out _);
     }
 }
