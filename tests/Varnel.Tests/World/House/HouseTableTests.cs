@@ -197,6 +197,27 @@ public sealed class HouseTableTests : IDisposable
         Assert.Equal((0, 0), (info.Category, info.FeatureMask));
     }
 
+    [Fact]
+    public void TheForgedTablesReadBackIntoEveryList()
+    {
+        new DataForge.HouseTablesForge().Write(_folder, new DataForge.ForgeOptions());
+        var walls = new List<CustomHouseWallCategory>();
+        var stairs = new List<CustomHouseStair>();
+        var infos = new List<CustomHousePlaceInfo>();
+        using var log = new DataLogCapture();
+
+        CustomHouseTables.ParseFileWithCategory<CustomHouseWallCategory, CustomHouseWall>(walls, Path.Combine(_folder, "walls.txt"), 0);
+        CustomHouseTables.ParseFile(stairs, Path.Combine(_folder, "stairs.txt"), 0);
+        CustomHouseTables.ParseFile(infos, Path.Combine(_folder, "suppinfo.txt"), 0);
+
+        Assert.Equal([0, 1], walls.Select(c => c.Index));
+        Assert.Equal(DataForge.HouseTablesForge.EastWall, walls[0].Items[0].East1);
+        Assert.Equal(DataForge.HouseTablesForge.FirstStaircase, Assert.Single(stairs).MultiNorth);
+        Assert.Equal(4, infos.Count);
+        Assert.Empty(log.Messages(LogTypes.Warning));
+        Assert.All(DataForge.HouseTablesForge.Tables, t => Assert.True(File.Exists(Path.Combine(_folder, t.Name)), t.Name));
+    }
+
     private static string Wall(int category, int south1) => $"{category} 0 0 {south1} 0 0 0 0 0 0 0 0 0 0 0 0 0 0";
 
     private string Table(string name, params string[] lines)
