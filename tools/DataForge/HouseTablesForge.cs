@@ -35,7 +35,7 @@ public sealed class HouseTablesForge : IDataFileForge
         ]),
         ("floors.txt", [$"0 {FloorTile} {SecondFloorTile} {Zeros(14)} 0"]),
         ("doors.txt", [$"0 {DoorPiece} {SecondDoorPiece} 0 0 0 0 0 0 0"]),
-        ("misc.txt", [$"0 0 0 {Tree} {Lamp} 0 0 {Tree} 0 0 0 0"]),
+        ("misc.txt", [$"0 0 0 {Tree} {Lamp} {TeleportTile} 0 {Tree} 0 0 0 0"]),
         ("stairs.txt", [$"0 {Post} {StairStep} {StairStep} {StairStep} {StairStep} {Corner} {Corner} 0 0 {FirstStaircase} {FirstStaircase + 1} {FirstStaircase + 2} {FirstStaircase + 3} 0"]),
         ("teleprts.txt", [$"0 {TeleportTile} {Zeros(15)} 0"]),
         ("roof.txt", [$"0 0 0 {RoofPiece} {RoofPiece} {RoofPiece} {RoofPiece} {RoofPiece} {Zeros(11)} 0"]),

@@ -34,11 +34,16 @@ internal sealed class DesignedHouse : IDisposable
     /// <summary>The staircase multis the stair record names for north, east, south and west.</summary>
     public const int MultiNorth = 0x1DB0;
 
-    public DesignedHouse(int minX = -3, int minY = -3, int maxX = 3, int maxY = 3, ushort playerX = 20, ushort playerY = 24, sbyte playerZ = 0)
+    /// <summary>With <paramref name="forgedTables"/> the folder keeps the forge's tables, whose pieces have art; else this fixture's own.</summary>
+    public DesignedHouse(int minX = -3, int minY = -3, int maxX = 3, int maxY = 3, ushort playerX = 20, ushort playerY = 24, sbyte playerZ = 0, bool forgedTables = false)
     {
         Client = new ClientWorld(new WorldBuilder(), playerX, playerY, playerZ);
         NetClientExt.Sender = (_, message, _, _) => Sent.Add(message.ToArray());
-        WriteTables(Client.World.Qel!.GetQelFilePath);
+        if (!forgedTables)
+        {
+            WriteTables(Client.World.Qel!.GetQelFilePath);
+        }
+
         Foundation = WorldBuilder.AddItem(World, Serial, HouseX, HouseY, 0);
         Foundation.MultiInfo = new Rectangle(minX, minY, maxX, maxY);
         House = new House(World, Serial, 1, true);
@@ -75,6 +80,17 @@ internal sealed class DesignedHouse : IDisposable
         SelectedObject.Object = place;
         return place;
     }
+
+    /// <summary>Hands a whole packet to its registered handler, as the parser does.</summary>
+    public void Handle(byte[] packet)
+    {
+        int offset = NetClient.Socket.PacketsTable!.GetPacketLength(packet[0]) == -1 ? 3 : 1;
+        Assert.True(PacketHandlers.Handler.AnalyzePacket(World, packet, offset), "the handler threw");
+    }
+
+    /// <summary>The server's designer command (0xBF 0x20) for a house: 4 opens, 5 closes.</summary>
+    public static byte[] DesignerCommand(uint serial, byte type) =>
+        TestShard.PacketBytes.Variable(0xBF, new Varnel.Tests.Network.Handlers.Wire().U16(0x20).U32(serial).U8(type).U16(0).U16(0).U16(0).U8(0).Bytes);
 
     public static bool Has(Multi m, CUSTOM_HOUSE_MULTI_OBJECT_FLAGS flag) => (m.State & flag) != 0;
 

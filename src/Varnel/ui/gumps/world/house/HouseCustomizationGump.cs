@@ -116,9 +116,9 @@ public sealed partial class HouseCustomizationGump : Gump
     public string? BudgetTooltip => _textComponents.Tooltip as string;
 
     /// <summary>The controls of the current page and of the tool and storey rows, for what the window shows now.</summary>
-    public IReadOnlyList<Control> PageControls => _dataBox.Children;
+    public IReadOnlyList<Control> PageControls => [.. _dataBox.Children.Where(c => !c.IsDisposed)];
 
-    public IReadOnlyList<Control> ToolControls => _dataBoxGUI.Children;
+    public IReadOnlyList<Control> ToolControls => [.. _dataBoxGUI.Children.Where(c => !c.IsDisposed)];
 
     /// <summary>Hides (false) or shows again (true) every component of every other house.</summary>
     public void SetOtherHousesState(bool visible)
@@ -189,7 +189,8 @@ public sealed partial class HouseCustomizationGump : Gump
         _textFixtures.Text = m.Fixtures.ToString(CultureInfo.InvariantCulture);
         _textFixtures.Hue = m.Fixtures < m.MaxFixtures ? ComponentHue : OverBudgetHue;
         string budget = string.Format(CultureInfo.InvariantCulture, "{0}\t{1}", m.MaxComponets, m.MaxFixtures);
-        string tooltip = World.Qel?.Clilocs?.Translate(BudgetCliloc, budget, true) ?? budget;
+        string tooltip = World.Qel?.Clilocs?.Translate(BudgetCliloc, budget, true)
+            ?? string.Format(CultureInfo.InvariantCulture, "{0}/{1}", m.MaxComponets, m.MaxFixtures);
         _textComponents.SetTooltip(tooltip);
         _textFixtures.SetTooltip(tooltip);
         _textCost.Text = ((m.Components + m.Fixtures) * CostPerPiece).ToString(CultureInfo.InvariantCulture);
