@@ -9,16 +9,23 @@ public sealed class ShardHouseDesign
     private List<(ushort Graphic, sbyte X, sbyte Y, sbyte Z)> _committed;
     private List<(ushort Graphic, sbyte X, sbyte Y, sbyte Z)>? _backup;
 
-    public ShardHouseDesign(uint serial, IEnumerable<(ushort Graphic, sbyte X, sbyte Y, sbyte Z)> pieces)
+    public ShardHouseDesign(uint serial, sbyte houseZ, IEnumerable<(ushort Graphic, sbyte X, sbyte Y, sbyte Z)> pieces)
     {
         Serial = serial;
+        HouseZ = houseZ;
         Pieces = [.. pieces];
         _committed = [.. Pieces];
     }
 
     public uint Serial { get; }
 
+    /// <summary>The house item's height; the storeys stand on it.</summary>
+    public sbyte HouseZ { get; }
+
     public uint Revision { get; private set; } = 1;
+
+    /// <summary>Where the house item stands, once it was raised.</summary>
+    public (int X, int Y)? Place { get; set; }
 
     /// <summary>The storey the designer edits, 1 … 4.</summary>
     public int Floor { get; set; } = 1;

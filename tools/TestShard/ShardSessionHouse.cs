@@ -47,7 +47,7 @@ public sealed partial class ShardSession
         {
             if (!_designs.TryGetValue(world, out ShardHouseDesign? known))
             {
-                known = new ShardHouseDesign(CustomHouseSerial, GroundFloor());
+                known = new ShardHouseDesign(CustomHouseSerial, world.Player.Z, GroundFloor());
                 _designs.Add(world, known);
             }
 
@@ -55,12 +55,13 @@ public sealed partial class ShardSession
         }
 
         ShardWorldMobile player = world.Player;
+        (int x, int y) = design.Place ??= (player.X, player.Y);
         var foundation = new ShardWorldItem
         {
-            Serial = CustomHouseSerial, Graphic = FoundationMulti, X = player.X, Y = player.Y, Z = player.Z,
+            Serial = CustomHouseSerial, Graphic = FoundationMulti, X = (ushort)x, Y = (ushort)y, Z = design.HouseZ,
             Kind = ShardWorldItemKind.Multi, Properties = [],
         };
-        Log($"{c.Peer}: customizes the house at {player.X},{player.Y}");
+        Log($"{c.Peer}: customizes the house at {x},{y}");
         await c.SendAsync(ct, ShardWorldPackets.WorldItem(foundation), DesignPacket(design), DesignerCommand(CustomHouseSerial, DesignerOpens));
     }
 
@@ -87,6 +88,7 @@ public sealed partial class ShardSession
         ushort graphic = (ushort)Value(0);
         bool changed = true;
         bool close = false;
+        bool moved = false;
         lock (_gate)
         {
             switch (command)
@@ -101,11 +103,18 @@ public sealed partial class ShardSession
                     design.Add(graphic, Value(1), Value(2), design.FloorZ + Value(3));
                     break;
                 case 0x12:
+                    // The designer stands on the storey it edits.
                     design.Floor = Math.Clamp(packet.Length > 13 ? packet[13] : 1, 1, 4);
+                    world.Player.Z = (sbyte)(design.HouseZ + design.FloorZ);
+                    moved = true;
                     changed = false;
                     break;
                 case 0x04:
+                    // The design is the house now; its designer goes back down to the ground.
                     design.Commit();
+                    design.Floor = 1;
+                    world.Player.Z = design.HouseZ;
+                    moved = true;
                     close = true;
                     break;
                 case 0x1A:
@@ -131,6 +140,9 @@ public sealed partial class ShardSession
         }
 
         Log($"{c.Peer}: design command 0x{command:X2} ({string.Join(' ', v)}){(changed ? $", {design.Pieces.Count} pieces" : string.Empty)}");
+        if (moved)
+            await c.SendAsync(ct, ShardWorldPackets.PlayerUpdate(world.Player));
+
         if (close)
             await c.SendAsync(ct, DesignerCommand(CustomHouseSerial, DesignerCloses));
 
