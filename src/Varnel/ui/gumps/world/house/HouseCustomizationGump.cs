@@ -106,6 +106,9 @@ public sealed partial class HouseCustomizationGump : Gump
 
     public string ComponentsText => _textComponents.Text ?? string.Empty;
 
+    /// <summary>The components counter, whose tooltip tells both budgets.</summary>
+    public Control ComponentsCounter => _textComponents;
+
     public ushort ComponentsHue => _textComponents.Hue;
 
     public string FixturesText => _textFixtures.Text ?? string.Empty;
