@@ -48,9 +48,9 @@ internal sealed class HouseScript(WindowScript driver, ShardLoginWindow.Shot sho
         road.Steps.Add(new RoadStep("budget", shot.Take(PicturePath("budget")), MainThreadDispatcher.Dispatch(() => Designer()!.BudgetTooltip ?? "none")));
 
         // The first wall category, then its first piece; a click on a floor tile places it.
-        _steps.Click(() => ListPicture(0));
+        _steps.ClickAt(() => OnPicture(ListPicture(0)));
         _steps.Wait(() => Manager()!.Category == 0, "the first wall category", State);
-        _steps.Click(() => ListPicture(0));
+        _steps.ClickAt(() => OnPicture(ListPicture(0)));
         _steps.Wait(() => Manager()!.SelectedGraphic == Wall, "the wall chosen", State);
         ClickInWorld(() => Piece(ShardSession.HouseFloorTile, 1, 2, 7));
         _steps.Wait(() => Design()!.Revision == 2 && Piece(Wall, 1, 2, 7) != null, "the wall in the shard's new design", State);
@@ -209,6 +209,17 @@ internal sealed class HouseScript(WindowScript driver, ShardLoginWindow.Shot sho
     /// <summary>The picture of a list's slot (or of a category's place in the list).</summary>
     private static StaticPic ListPicture(int slot) =>
         Designer()!.PageControls.OfType<StaticPic>().Single(p => p.LocalSerial == (uint)((int)B.ItemInList + slot));
+
+    /// <summary>A point on the picture's own art, nearest its middle: a click beside the art goes through to the list behind.</summary>
+    private static Point OnPicture(StaticPic pic)
+    {
+        (int x, int y) = Enumerable.Range(0, pic.Width * pic.Height)
+            .Select(i => (X: i % pic.Width, Y: i / pic.Width))
+            .Where(p => pic.Contains(p.X, p.Y))
+            .OrderBy(p => Math.Abs(p.X - (pic.Width / 2)) + Math.Abs(p.Y - (pic.Height / 2)))
+            .First();
+        return new Point(pic.ScreenCoordinateX + x, pic.ScreenCoordinateY + y);
+    }
 
     private static Button ButtonOf(B id) =>
         Designer()!.Children.Concat(Designer()!.ToolControls).Concat(Designer()!.PageControls)

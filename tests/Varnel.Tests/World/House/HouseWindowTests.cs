@@ -195,6 +195,28 @@ public sealed class HouseWindowTests : IDisposable
     }
 
     [Fact]
+    public void PicturesAnswerTheMouseOnTheirOwnPixels_ACategoryThenItsPiece()
+    {
+        HouseCustomizationGump gump = Open();
+        void ClickPicture(int slot)
+        {
+            _h.Client.RunFrames(2);
+            StaticPic pic = gump.PageControls.OfType<StaticPic>().Single(p => p.LocalSerial == (uint)((int)B.ItemInList + slot));
+            (int x, int y) = Enumerable.Range(0, pic.Width * pic.Height).Select(i => (X: i % pic.Width, Y: i / pic.Width))
+                .Where(p => pic.Contains(p.X, p.Y)).MinBy(p => Math.Abs(p.X - (pic.Width / 2)) + Math.Abs(p.Y - (pic.Height / 2)));
+            Varnel.Engine.Input.Mouse.Position = new Microsoft.Xna.Framework.Point(pic.ScreenCoordinateX + x, pic.ScreenCoordinateY + y);
+            UIManager.OnMouseButtonDown(Varnel.Engine.Input.MouseButtonType.Left);
+            UIManager.OnMouseButtonUp(Varnel.Engine.Input.MouseButtonType.Left, false);
+        }
+
+        ClickPicture(0);
+        Assert.Equal(0, gump.Manager.Category);
+        ClickPicture(0);
+        Assert.Equal(DataForge.HouseTablesForge.SouthWall, gump.Manager.SelectedGraphic);
+        Assert.True(_h.World.TargetManager.IsTargeting);
+    }
+
+    [Fact]
     public void TheMenuSendsItsRequestsAndChangesNothingHere()
     {
         HouseCustomizationGump gump = Open();

@@ -185,6 +185,9 @@ public sealed partial class HouseCustomizationGump : Gump
             AddButton(_dataBoxGUI, (int)ButtonId.ListRight, 22056, 22058, 22057, 510, 63, ResGumps.NextPage);
         }
 
+        // Both boxes take the pointer only within their size, which follows what they hold now.
+        _dataBox.WantUpdateSize = true;
+        _dataBoxGUI.WantUpdateSize = true;
         m.CountComponents();
         _textComponents.Text = m.Components.ToString(CultureInfo.InvariantCulture);
         _textComponents.Hue = m.Components < m.MaxComponets ? ComponentHue : OverBudgetHue;
