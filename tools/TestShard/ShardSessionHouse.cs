@@ -103,11 +103,10 @@ public sealed partial class ShardSession
                     design.Add(graphic, Value(1), Value(2), design.FloorZ + Value(3));
                     break;
                 case 0x12:
-                    // The designer stands on the storey it edits.
+                    // The designer stands on the storey it edits, and gets the design again for it.
                     design.Floor = Math.Clamp(packet.Length > 13 ? packet[13] : 1, 1, 4);
                     world.Player.Z = (sbyte)(design.HouseZ + design.FloorZ);
                     moved = true;
-                    changed = false;
                     break;
                 case 0x04:
                     // The design is the house now; its designer goes back down to the ground.

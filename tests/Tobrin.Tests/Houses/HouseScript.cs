@@ -58,7 +58,7 @@ internal sealed class HouseScript(WindowScript driver, ShardLoginWindow.Shot sho
         Shoot("wall");
 
         // Held outside the design area, the piece shows where it would go, in the refusing hue.
-        PointAt(() => LandAt(9, 1));
+        PointAt(() => LandAt(8, -3));
         _steps.Wait(() => SelectedObject.Object is Land, "the pointer over the land outside", State);
         driver.Tool("sleep 0.5");
         ShardWindowSteps.Freeze();
@@ -66,14 +66,14 @@ internal sealed class HouseScript(WindowScript driver, ShardLoginWindow.Shot sho
 
         // On the second storey: a wall placed on its grid, then erased.
         _steps.Click(() => ButtonOf(B.GoFloor2));
-        _steps.Wait(() => Manager()!.CurrentFloor == 2 && Player().Z == HouseZ() + 27, "the second storey, the player on it", State);
+        _steps.Wait(() => Manager()!.CurrentFloor == 2 && Player().Z == HouseZ() + 27 && Design()!.Revision == 3 && Grid(2, 2, 27) != null, "the second storey with its grid, the player on it", State);
         driver.Tool("sleep 0.5");
         ClickInWorld(() => Grid(2, 2, 27));
-        _steps.Wait(() => Design()!.Revision == 3 && Piece(Wall, 2, 2, 27) != null, "the wall on the second storey", State);
+        _steps.Wait(() => Design()!.Revision == 4 && Piece(Wall, 2, 2, 27) != null, "the wall on the second storey", State);
         _steps.Click(() => ButtonOf(B.StateErase));
         _steps.Wait(() => Manager()!.Erasing, "the eraser", State);
         ClickInWorld(() => Piece(Wall, 2, 2, 27));
-        _steps.Wait(() => Design()!.Revision == 4 && Piece(Wall, 2, 2, 27) == null, "the wall erased", State);
+        _steps.Wait(() => Design()!.Revision == 5 && Piece(Wall, 2, 2, 27) == null, "the wall erased", State);
         road.Steps.Add(new RoadStep("erased", null, MainThreadDispatcher.Dispatch(State)));
         Shoot("erased");
 
@@ -81,7 +81,7 @@ internal sealed class HouseScript(WindowScript driver, ShardLoginWindow.Shot sho
         _steps.Click(() => ButtonOf(B.StateMenu));
         _steps.Wait(() => Manager()!.State == CUSTOM_HOUSE_GUMP_STATE.CHGS_MENU, "the menu page", State);
         _steps.Click(() => ButtonOf(B.MenuCommit));
-        _steps.Wait(() => Designer() == null && Design() is { Revision: 5 } && Player().Z == HouseZ(), "the designer closed and the committed design", State);
+        _steps.Wait(() => Designer() == null && Design() is { Revision: 6 } && Player().Z == HouseZ(), "the designer closed and the committed design", State);
         driver.Tool("sleep 1");
         road.Steps.Add(new RoadStep("committed", null, MainThreadDispatcher.Dispatch(OpenState)));
         Shoot("committed");

@@ -82,18 +82,22 @@ public class ShardSessionHouseTests
 
         // On the second storey a new piece stands 20 higher, and erasing names the piece's height.
         await game.WriteAsync(GoToFloor(2), cts.Token);
+        byte[] moved = await game.ReadUntilAsync(0x20, cts.Token);
+        Assert.Equal(27, (sbyte)moved[18]);
+        (revision, _) = Read(await game.ReadUntilAsync(0xD8, cts.Token));
+        Assert.Equal(3u, revision);
         await game.WriteAsync(Command(0x06, 12, 2, 2), cts.Token);
         (_, pieces) = Read(await game.ReadUntilAsync(0xD8, cts.Token));
         Assert.Contains((12, 2, 2, 27), pieces);
         await game.WriteAsync(Command(0x05, 12, 2, 2, 27), cts.Token);
         (revision, pieces) = Read(await game.ReadUntilAsync(0xD8, cts.Token));
-        Assert.Equal(4u, revision);
+        Assert.Equal(5u, revision);
         Assert.DoesNotContain((12, 2, 2, 27), pieces);
 
         await game.WriteAsync(Command(0x04), cts.Token);
         Assert.Equal(ShardSession.DesignerCommand(ShardSession.CustomHouseSerial, ShardSession.DesignerCloses), await game.ReadUntilAsync(0xBF, cts.Token));
         (revision, pieces) = Read(await game.ReadUntilAsync(0xD8, cts.Token));
-        Assert.Equal((5u, 13 * 13 + 1), (revision, pieces.Count));
+        Assert.Equal((6u, 13 * 13 + 1), (revision, pieces.Count));
     }
 
     [Fact]
