@@ -61,6 +61,6 @@ public sealed class ShardHouseDesign
             Pieces = [.. _backup];
     }
 
-    /// <summary>Back to the committed design's ground floor: every piece above the first storey's floor goes.</summary>
-    public void Clear() => Pieces = [.. _committed.Where(p => p.Z <= 7 && p.Graphic == ShardSession.HouseFloorTile)];
+    /// <summary>Back to the committed design's floors: every other piece goes.</summary>
+    public void Clear() => Pieces = [.. _committed.Where(p => p.Graphic == ShardSession.HouseFloorTile)];
 }

@@ -160,13 +160,19 @@ public sealed partial class ShardSession
             return _designs.TryGetValue(world, out ShardHouseDesign? design) ? design : null;
     }
 
-    /// <summary>The foundation's ground floor: one floor tile on every cell of the 13 x 13 storey.</summary>
+    /// <summary>The foundation's first design: a floor tile on every cell of the 13 x 13 ground storey, and a 3 x 3 floor on the second.</summary>
     public static IEnumerable<(ushort Graphic, sbyte X, sbyte Y, sbyte Z)> GroundFloor()
     {
         for (sbyte x = -5; x <= 7; x++)
         {
             for (sbyte y = -5; y <= 7; y++)
                 yield return (HouseFloorTile, x, y, 7);
+        }
+
+        for (sbyte x = 1; x <= 3; x++)
+        {
+            for (sbyte y = 1; y <= 3; y++)
+                yield return (HouseFloorTile, x, y, 27);
         }
     }
 

@@ -64,11 +64,11 @@ internal sealed class HouseScript(WindowScript driver, ShardLoginWindow.Shot sho
         ShardWindowSteps.Freeze();
         road.Steps.Add(new RoadStep("outside", shot.Take(PicturePath("outside")), MainThreadDispatcher.Dispatch(PreviewState)));
 
-        // On the second storey: a wall placed on its grid, then erased.
+        // On the second storey: a wall placed on its floor, then erased.
         _steps.Click(() => ButtonOf(B.GoFloor2));
         _steps.Wait(() => Manager()!.CurrentFloor == 2 && Player().Z == HouseZ() + 27 && Design()!.Revision == 3 && Grid(2, 2, 27) != null, "the second storey with its grid, the player on it", State);
         driver.Tool("sleep 0.5");
-        ClickInWorld(() => Grid(2, 2, 27));
+        ClickInWorld(() => Piece(ShardSession.HouseFloorTile, 2, 2, 27));
         _steps.Wait(() => Design()!.Revision == 4 && Piece(Wall, 2, 2, 27) != null, "the wall on the second storey", State);
         _steps.Click(() => ButtonOf(B.StateErase));
         _steps.Wait(() => Manager()!.Erasing, "the eraser", State);

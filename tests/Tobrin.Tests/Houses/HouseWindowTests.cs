@@ -59,7 +59,7 @@ public sealed class HouseWindowTests(HouseRun run, ITestOutputHelper output) : I
         RoadWindow house = run.Window(window);
         string committed = house.Step("committed").State;
 
-        Assert.True(committed.Contains("revision=6 pieces=170 no designer", StringComparison.Ordinal), house.ToString());
+        Assert.True(committed.Contains("revision=6 pieces=179 no designer", StringComparison.Ordinal), house.ToString());
         Assert.True(committed.StartsWith("others-hidden=False", StringComparison.Ordinal), house.ToString());
         Assert.Contains(house.ShardLog.Split('\n'), l => l.Contains("design command 0x0C", StringComparison.Ordinal));
     }

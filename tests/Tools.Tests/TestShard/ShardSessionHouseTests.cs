@@ -71,8 +71,9 @@ public class ShardSessionHouseTests
 
         Assert.Equal((ShardSession.CustomHouseSerial, 0x4000 | ShardSession.FoundationMulti), (BinaryPrimitives.ReadUInt32BigEndian(foundation.AsSpan(3)), (int)BinaryPrimitives.ReadUInt16BigEndian(foundation.AsSpan(7))));
         (uint revision, var pieces) = Read(await game.ReadUntilAsync(0xD8, cts.Token));
-        Assert.Equal((1u, 13 * 13), (revision, pieces.Count));
-        Assert.All(pieces, p => Assert.Equal((ShardSession.HouseFloorTile, 7), (p.Graphic, p.Z)));
+        Assert.Equal((1u, (13 * 13) + 9), (revision, pieces.Count));
+        Assert.All(pieces, p => Assert.Equal(ShardSession.HouseFloorTile, p.Graphic));
+        Assert.Equal(13 * 13, pieces.Count(p => p.Z == 7));
         Assert.Equal(ShardSession.DesignerCommand(ShardSession.CustomHouseSerial, ShardSession.DesignerOpens), await game.ReadUntilAsync(0xBF, cts.Token));
 
         await game.WriteAsync(Command(0x06, 13, 1, -2), cts.Token);
@@ -97,7 +98,7 @@ public class ShardSessionHouseTests
         await game.WriteAsync(Command(0x04), cts.Token);
         Assert.Equal(ShardSession.DesignerCommand(ShardSession.CustomHouseSerial, ShardSession.DesignerCloses), await game.ReadUntilAsync(0xBF, cts.Token));
         (revision, pieces) = Read(await game.ReadUntilAsync(0xD8, cts.Token));
-        Assert.Equal((6u, 13 * 13 + 1), (revision, pieces.Count));
+        Assert.Equal((6u, (13 * 13) + 9 + 1), (revision, pieces.Count));
     }
 
     [Fact]
