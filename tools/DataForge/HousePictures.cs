@@ -3,13 +3,13 @@ using static DataForge.PixelCanvas;
 namespace DataForge;
 
 /// <summary>
-/// The house designer window's gumps: the frame around the piece list with its storey panel, the page-kind and tool
+/// The house designer window's gumps (the list's own background is the login screen's, which the small set leaves empty):
+/// the frame around the piece list with its storey panel, the page-kind and tool
 /// buttons, the storey visibility and go-to buttons, the page arrows, the category header, the roof level buttons and
 /// the door frame pieces.
 /// </summary>
 public static class HousePictures
 {
-    public const int ListBackground = 3604;
     public const int LeftPanel = 22000;
     public const int MiddleFrame = 22001;
     public const int StoreyPanelFour = 22002;
@@ -44,7 +44,7 @@ public static class HousePictures
 
     /// <summary>True for the numbers painted here.</summary>
     public static bool Draws(int number) =>
-        number is ListBackground or LeftPanel or MiddleFrame or StoreyPanelFour or StoreyPanelThree or Header or HeaderEnd
+        number is LeftPanel or MiddleFrame or StoreyPanelFour or StoreyPanelThree or Header or HeaderEnd
             or >= BackToCategories and <= WindowToggle + 5
             or >= FirstKindButton and <= LastKindButton
             or >= FirstGoToA and <= LastGoToA
@@ -55,7 +55,6 @@ public static class HousePictures
     /// <summary>The 15-bit colours of <paramref name="number"/>, row by row, 0 transparent.</summary>
     public static (ushort[] Colours, int Width, int Height) Paint(int number) => number switch
     {
-        ListBackground => Box(40, 40, Rgb(5, 4, 3), Rgb(5, 4, 3)),
         LeftPanel => Panel(153, 121, 153, Rgb(10, 14, 10)),
         MiddleFrame => Panel(333, 0, 333, Rgb(10, 14, 10)),
         StoreyPanelFour => StoreyPanel(4),

@@ -41,11 +41,11 @@ internal sealed class HouseScript(WindowScript driver, ShardLoginWindow.Shot sho
         road.Steps.Add(new RoadStep("opened", null, MainThreadDispatcher.Dispatch(OpenState)));
         Shoot("open");
 
-        // Held over the components counter, its tooltip tells both budgets.
+        // Held over the components counter, the tooltip shown is the one that tells both budgets (it fades in, so no picture is kept of it).
         Point counter = _steps.Pixel(() => ShardWindowSteps.Centre(Designer()!.ComponentsCounter));
-        driver.Tool($"mousemove --window {_steps.Window} {counter.X} {counter.Y} sleep 1.5");
-        ShardWindowSteps.Freeze();
-        road.Steps.Add(new RoadStep("budget", shot.Take(PicturePath("budget")), MainThreadDispatcher.Dispatch(() => Designer()!.BudgetTooltip ?? "none")));
+        driver.Tool($"mousemove --window {_steps.Window} {counter.X} {counter.Y} sleep 1");
+        _steps.Wait(() => UIManager.MouseOverControl == Designer()!.ComponentsCounter, "the pointer on the counter", State);
+        road.Steps.Add(new RoadStep("budget", null, MainThreadDispatcher.Dispatch(() => Designer()!.ComponentsCounter.Tooltip as string ?? "none")));
 
         // The first wall category, then its first piece; a click on a floor tile places it.
         _steps.ClickAt(() => OnPicture(ListPicture(0)));
@@ -74,7 +74,7 @@ internal sealed class HouseScript(WindowScript driver, ShardLoginWindow.Shot sho
         _steps.Wait(() => Manager()!.Erasing, "the eraser", State);
         ClickInWorld(() => Piece(Wall, 2, 2, 27));
         _steps.Wait(() => Design()!.Revision == 5 && Piece(Wall, 2, 2, 27) == null, "the wall erased", State);
-        road.Steps.Add(new RoadStep("erased", null, MainThreadDispatcher.Dispatch(State)));
+        road.Steps.Add(new RoadStep("unbuilt", null, MainThreadDispatcher.Dispatch(State)));
         Shoot("erased");
 
         // The menu's commit: the shard closes the designer and the house stands as designed.
@@ -83,7 +83,7 @@ internal sealed class HouseScript(WindowScript driver, ShardLoginWindow.Shot sho
         _steps.Click(() => ButtonOf(B.MenuCommit));
         _steps.Wait(() => Designer() == null && Design() is { Revision: 6 } && Player().Z == HouseZ(), "the designer closed and the committed design", State);
         driver.Tool("sleep 1");
-        road.Steps.Add(new RoadStep("committed", null, MainThreadDispatcher.Dispatch(OpenState)));
+        road.Steps.Add(new RoadStep("designed", null, MainThreadDispatcher.Dispatch(OpenState)));
         Shoot("committed");
     }
 

@@ -10,7 +10,7 @@ namespace Tobrin.Tests.Houses;
 [Trait("Category", "Window")]
 public sealed class HouseWindowTests(HouseRun run, ITestOutputHelper output) : IClassFixture<HouseRun>
 {
-    private static readonly string[] _pictures = ["open", "budget", "wall", "outside", "erased", "committed"];
+    private static readonly string[] _pictures = ["open", "wall", "outside", "erased", "committed"];
 
     public static TheoryData<string> Windows => [.. HouseRun.Cases.Select(c => c.Name)];
 
@@ -57,7 +57,7 @@ public sealed class HouseWindowTests(HouseRun run, ITestOutputHelper output) : I
     public void CommittingEndsTheDesign_AndTheHouseStandsAsDesigned(string window)
     {
         RoadWindow house = run.Window(window);
-        string committed = house.Step("committed").State;
+        string committed = house.Step("designed").State;
 
         Assert.True(committed.Contains("revision=6 pieces=179 no designer", StringComparison.Ordinal), house.ToString());
         Assert.True(committed.StartsWith("others-hidden=False", StringComparison.Ordinal), house.ToString());
