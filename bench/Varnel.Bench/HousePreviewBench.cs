@@ -10,7 +10,7 @@ namespace Varnel.Bench;
 
 /// <summary>
 /// The house designer's preview pass after an edit, on a 13 x 13 house holding its whole budget of 972 pieces (a floor on
-/// each of the four storeys and walls round them), designed on the second storey: every tile of the design area for four
+/// each of the four storeys and walls on every second tile), designed on the second storey: every tile of the design area for four
 /// storeys and two sweeps. Beside it, the floor: the same walk over the tiles, finding each tile's pieces by scanning the
 /// house's list. A frame is 16.7 ms.
 /// </summary>
@@ -40,7 +40,7 @@ public class HousePreviewBench
         _world.HouseManager.Add(Serial, _house);
         _world.Map!.GetChunk(HouseX, HouseY, true);
 
-        // Four floors of 13 x 13, then walls on the edges of each storey until the budget is spent.
+        // Four floors of 13 x 13, then walls until the budget is spent.
         for (int storey = 0; storey < 4; storey++)
         {
             for (int x = -5; x <= 7; x++)
@@ -52,19 +52,19 @@ public class HousePreviewBench
             }
         }
 
-        for (int storey = 0; _house.Components.Count < 972; storey = (storey + 1) % 4)
+        // Every second tile of each storey, storey by storey, while the budget lasts.
+        for (int storey = 0; storey < 4 && _house.Components.Count < 972; storey++)
         {
-            for (int i = -5; i <= 7 && _house.Components.Count < 972; i++)
+            for (int i = 0; i < 13 * 13 && _house.Components.Count < 972; i += 2)
             {
-                Add(HouseTablesForge.SouthWall, i, -5, 7 + 20 * storey);
-                Add(HouseTablesForge.EastWall, -5, i, 7 + 20 * storey);
+                Add(i % 2 == 0 ? HouseTablesForge.SouthWall : HouseTablesForge.EastWall, -5 + (i % 13), -5 + (i / 13), 7 + 20 * storey);
             }
         }
 
         _designer = new HouseCustomizationManager(_world, Serial, name => Path.Combine(_folder, name)) { CurrentFloor = 2 };
-        if (_designer.MaxComponets != 972)
+        if (_designer.MaxComponets != 972 || _house.Components.Count != 972)
         {
-            throw new InvalidOperationException($"the house's budget is {_designer.MaxComponets}, not 972");
+            throw new InvalidOperationException($"the house holds {_house.Components.Count} pieces on a budget of {_designer.MaxComponets}, not 972 on 972");
         }
 
         _designer.GenerateFloorPlace();
