@@ -245,11 +245,24 @@ internal sealed class HouseScript(WindowScript driver, ShardLoginWindow.Shot sho
         return $"others-hidden={hidden} others={others.Count()} {State()}";
     }
 
+    /// <summary>What the designer says of the piece under the pointer, and the hue the cursor's preview of it is drawn in on that tile.</summary>
     private static string PreviewState()
     {
         HouseCustomizationManager m = Manager()!;
         var pieces = new List<CustomBuildObject>();
         bool allowed = m.CanBuildHere(pieces, out _);
-        return $"allowed={allowed} pieces={string.Join(",", pieces.Select(p => p.Graphic.ToString(CultureInfo.InvariantCulture)))} {State()}";
+        var hues = new List<int>();
+        if (SelectedObject.Object is GameObject under)
+        {
+            for (GameObject? o = World().Map?.GetTile(under.X, under.Y); o != null; o = o.TNext)
+            {
+                if (o is Multi { State: var state } preview && (state & CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_PREVIEW) != 0)
+                {
+                    hues.Add(preview.Hue);
+                }
+            }
+        }
+
+        return $"allowed={allowed} pieces={string.Join(",", pieces.Select(p => p.Graphic.ToString(CultureInfo.InvariantCulture)))} preview-hues={string.Join(",", hues)} {State()}";
     }
 }

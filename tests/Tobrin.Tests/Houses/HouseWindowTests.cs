@@ -49,7 +49,7 @@ public sealed class HouseWindowTests(HouseRun run, ITestOutputHelper output) : I
 
         Assert.Contains(commands, l => l.Contains($"design command 0x06 ({DataForge.HouseTablesForge.SouthWall} 1 2)", StringComparison.Ordinal));
         Assert.Contains(commands, l => l.Contains($"design command 0x05 ({DataForge.HouseTablesForge.SouthWall} 2 2 27)", StringComparison.Ordinal));
-        Assert.True(house.Step("outside").State.StartsWith($"allowed=False pieces={DataForge.HouseTablesForge.SouthWall} ", StringComparison.Ordinal), house.ToString());
+        Assert.True(house.Step("outside").State.StartsWith($"allowed=False pieces={DataForge.HouseTablesForge.SouthWall} preview-hues=33 ", StringComparison.Ordinal), house.ToString());
     }
 
     [WindowTheory]
