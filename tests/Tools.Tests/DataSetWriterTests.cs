@@ -164,7 +164,7 @@ public class DataSetWriterTests
         [
             ("login", LoginPictures.Draws), ("paperdoll", PaperdollPictures.Draws), ("status", StatusPictures.Draws),
             ("frame", FramePictures.Draws), ("journal", JournalPictures.Draws), ("profile and party", ProfilePartyPictures.Draws),
-            ("skills", SkillsPictures.Draws), ("combat", CombatPictures.Draws), ("bars", BarsPictures.Draws), ("trade", TradePictures.Draws), ("spellbook", SpellbookPictures.Draws), ("books", BookPictures.Draws), ("hud", HudPictures.Draws), ("doll buttons", DollButtonPictures.Draws), ("maps", MapPictures.Draws), ("board", BoardPictures.Draws), ("options", OptionsPictures.Draws),
+            ("skills", SkillsPictures.Draws), ("combat", CombatPictures.Draws), ("bars", BarsPictures.Draws), ("trade", TradePictures.Draws), ("spellbook", SpellbookPictures.Draws), ("books", BookPictures.Draws), ("hud", HudPictures.Draws), ("doll buttons", DollButtonPictures.Draws), ("maps", MapPictures.Draws), ("board", BoardPictures.Draws), ("options", OptionsPictures.Draws), ("house designer", HousePictures.Draws),
         ];
         var twice = new List<string>();
         for (int number = 0; number <= 0xFFFF; number++)

@@ -37,6 +37,9 @@ public sealed class ClilocForge : IDataFileForge
         (1_000_005, "You receive ~1_ITEM~ from ~2_NAME~.", null),
         (1_000_006, string.Empty, null),
         (1_000_007, "a bad ~_x~ slot", null),
+        (1_061_039, "budget ~1_COMPONENTS~/~2_FIXTURES~", null),
+        (1_062_113, "whole stairs", null),
+        (1_062_114, "single pieces", null),
     ];
 
     /// <summary>The numbers and texts of one table as forged for <paramref name="options"/>, by increasing number.</summary>

@@ -30,6 +30,7 @@ public sealed class DataSetWriter
         new SkillGroupsForge(),
         new ContainersTextForge(),
         new BuffTextForge(),
+        new HouseTablesForge(),
     ];
 
     private readonly ForgeOptions _options;

@@ -118,7 +118,7 @@ public sealed class GumpsForge : IDataFileForge
         || LoginPictures.Draws(number) || PaperdollPictures.Draws(number) || StatusPictures.Draws(number)
         || FramePictures.Draws(number) || JournalPictures.Draws(number) || ProfilePartyPictures.Draws(number)
         || SkillsPictures.Draws(number) || CombatPictures.Draws(number) || BarsPictures.Draws(number) || TradePictures.Draws(number) || SpellbookPictures.Draws(number) || BookPictures.Draws(number) || HudPictures.Draws(number)
-        || DollButtonPictures.Draws(number) || MapPictures.Draws(number) || BoardPictures.Draws(number) || OptionsPictures.Draws(number);
+        || DollButtonPictures.Draws(number) || MapPictures.Draws(number) || BoardPictures.Draws(number) || OptionsPictures.Draws(number) || HousePictures.Draws(number);
 
     /// <summary>The gump of <paramref name="number"/> as the decoder gives it without a hue.</summary>
     public static DrawnPicture Draw(int number, ForgeOptions options)
@@ -166,6 +166,7 @@ public sealed class GumpsForge : IDataFileForge
         _ when MapPictures.Draws(number) => MapPictures.Paint(number),
         _ when BoardPictures.Draws(number) => BoardPictures.Paint(number),
         _ when OptionsPictures.Draws(number) => OptionsPictures.Paint(number),
+        _ when HousePictures.Draws(number) => HousePictures.Paint(number),
         _ when IsControlArt(number) => PaintControlArt(number),
         _ => PaintPanel(number, seed),
     };

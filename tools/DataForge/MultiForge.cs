@@ -22,8 +22,11 @@ public sealed class MultiForge : IDataFileForge
     /// <summary>The multi id of the house every set holds.</summary>
     public const int HouseId = 1;
 
-    /// <summary>Multi ids the small set covers: an empty one, then the house.</summary>
-    public const int SmallSlots = 2;
+    /// <summary>The empty foundation of a customizable house, 14 tiles a side: its design comes from the server.</summary>
+    public const int FoundationId = 2;
+
+    /// <summary>Multi ids the small set covers: an empty one, the house, then the foundation.</summary>
+    public const int SmallSlots = 3;
 
     /// <summary>Multi ids the full set covers.</summary>
     public const int FullSlots = 0x2200;
@@ -50,11 +53,21 @@ public sealed class MultiForge : IDataFileForge
         new(0x000C, 1, 1, 20, true),
     ];
 
+    /// <summary>A hidden anchor and a post on each corner; the extents run from -6 to 7, so the design area is 13 x 13.</summary>
+    public static readonly IReadOnlyList<ForgedMultiComponent> Foundation =
+    [
+        new(0x0001, 0, 0, 0, false),
+        new(0x0005, -6, -6, 0, true),
+        new(0x0005, 7, -6, 0, true),
+        new(0x0005, -6, 7, 0, true),
+        new(0x0005, 7, 7, 0, true),
+    ];
+
     /// <summary>The component lists a folder forged with <paramref name="options"/> holds, by multi id; ids without an entry are absent.</summary>
     public static IReadOnlyDictionary<int, IReadOnlyList<ForgedMultiComponent>> Multis(ForgeOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var multis = new SortedDictionary<int, IReadOnlyList<ForgedMultiComponent>> { [HouseId] = House };
+        var multis = new SortedDictionary<int, IReadOnlyList<ForgedMultiComponent>> { [HouseId] = House, [FoundationId] = Foundation };
         if (options.Size == ForgeSize.Small)
         {
             return multis;
@@ -63,7 +76,7 @@ public sealed class MultiForge : IDataFileForge
         var random = new ForgeRandom(options.Seed, 0x3D0);
         for (int id = 0; id < FullSlots; id++)
         {
-            if (id == HouseId || id == 0 || id % 64 == 37)
+            if (id == HouseId || id == FoundationId || id == 0 || id % 64 == 37)
             {
                 continue;
             }

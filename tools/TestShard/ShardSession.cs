@@ -345,6 +345,8 @@ public sealed partial class ShardSession : IDisposable
                     case 0xBF when IsStatLockChange(packet): await ChangeStatLockAsync(c, world, packet, ct); break;
                     case 0xF0: await AnswerPositionsAsync(c, world, packet, ct); break;
                     case 0xD7 when IsCombatAbilityRequest(packet): LogCombatAbility(c, packet); break;
+                    case 0xD7 when IsDesignCommand(packet): await DesignAsync(c, world, packet, ct); break;
+                    case 0xBF when IsDesignRequest(packet): await AnswerDesignRequestAsync(c, world, packet, ct); break;
                     case 0xBF when IsStunOrDisarm(packet): LogStunOrDisarm(c, packet); break;
                     case 0xBF when packet.Length >= 13 && BinaryPrimitives.ReadUInt16BigEndian(packet.AsSpan(3)) == 0x05:
                         Log($"{c.Peer}: game window size {BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(5))}x{BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(9))}");

@@ -77,6 +77,7 @@ public sealed partial class ShardSession
         await BookCommandAsync(c, world, speech.Text, ct);
         await BoardCommandAsync(c, speech.Text, ct);
         await ConferenceCommandAsync(c, world, speech.Text, ct);
+        await HouseCommandAsync(c, world, speech.Text, ct);
 
         foreach (ShardSessionConnection listener in near)
         {

@@ -484,7 +484,7 @@ public sealed partial class GameScene
                 && SelectedObject.Object is GameObject place)
             {
                 designer.OnTargetWorld(place);
-                _lastSelectedMultiPositionInHouseCustomization = new Point(place.X, place.Y);
+                _housePaint.Press(new Point(place.X, place.Y), Time.Ticks);
             }
 
             return true;

@@ -41,8 +41,7 @@ public sealed partial class GameScene : Scene
     private Item? _multi;
     private bool _isMouseLeftDown;
     private uint _holdMouse2secOverItemTime;
-    private uint _timeToPlaceMultiInHouseCustomization;
-    private Point _lastSelectedMultiPositionInHouseCustomization;
+    private readonly HousePaintStroke _housePaint = new();
 
     public GameScene(World world)
     {
@@ -457,13 +456,12 @@ public sealed partial class GameScene : Scene
         }
 
         HouseCustomizationManager? designer = _world.CustomHouseManager;
-        if (designer is { SelectedGraphic: not 0, SeekTile: false, Erasing: false } && _timeToPlaceMultiInHouseCustomization < Time.Ticks)
+        if (designer is { SelectedGraphic: not 0, SeekTile: false, Erasing: false })
         {
-            if (SelectedObject.Object is GameObject obj && (obj.X != _lastSelectedMultiPositionInHouseCustomization.X || obj.Y != _lastSelectedMultiPositionInHouseCustomization.Y))
+            // Painting pieces: holding the button over an item must not pick it up.
+            if (SelectedObject.Object is GameObject obj && _housePaint.Drag(new Point(obj.X, obj.Y), Time.Ticks))
             {
                 designer.OnTargetWorld(obj);
-                _timeToPlaceMultiInHouseCustomization = Time.Ticks + 50;
-                _lastSelectedMultiPositionInHouseCustomization = new Point(obj.X, obj.Y);
             }
         }
         else if (unchecked(Time.Ticks - _holdMouse2secOverItemTime) >= 1000 && SelectedObject.Object is Item item

@@ -5,6 +5,8 @@ using Varnel.Engine;
 using Varnel.Engine.Scenes;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Network;
 
@@ -71,6 +73,13 @@ public sealed partial class PacketHandlers
             }
 
             p.Skip(clen);
+        }
+
+        // The design being edited: its marks and the window's counters follow the server's new design.
+        if (world.CustomHouseManager is { } designer && designer.Serial == serial)
+        {
+            designer.GenerateFloorPlace();
+            UIManager.GetGump<HouseCustomizationGump>(serial)?.Refresh();
         }
 
         if (world.Player is { } player && world.HouseManager.EntityIntoHouse(serial, player))

@@ -49,7 +49,7 @@ public sealed partial class PacketHandlers
                 world.Party.ParsePacket(ref p);
                 break;
             case 0x0020:
-                // House designer: its window is not built.
+                HouseDesigner(world, ref p);
                 break;
             case 0x0025:
                 SpellButtonHighlight(world, ref p);

@@ -1,9 +1,10 @@
+using Varnel.Game.UI.Gumps;
 using Varnel.Network;
 
 namespace Varnel.Game.Managers;
 
 /// <summary>The one target cursor of the world: whether it is up, what it picks, its answers and the last target chosen.</summary>
-/// <remarks>Cancelling a placement resets the house designer's tools; its window refreshes itself once it exists.</remarks>
+/// <remarks>Cancelling a placement resets the house designer's tools and refreshes its window.</remarks>
 public sealed partial class TargetManager(World world)
 {
     /// <summary>Length of a target answer, which the last answer is kept as.</summary>
@@ -79,6 +80,7 @@ public sealed partial class TargetManager(World world)
                 designer.SeekTile = false;
                 designer.CombinedStair = false;
                 designer.SelectedGraphic = 0;
+                UIManager.GetGump<HouseCustomizationGump>(designer.Serial)?.Refresh();
             }
         }
 

@@ -142,5 +142,10 @@ public class House : IEquatable<uint>
                 m.RemoveFromTile();
             }
         }
+
+        if (_world.CustomHouseManager is { } designer && designer.Serial == Serial)
+        {
+            designer.GenerateFloorPlace();
+        }
     }
 }
