@@ -76,6 +76,7 @@ public sealed partial class ShardSession
         await TradeCommandAsync(c, world, speech.Text, ct);
         await BookCommandAsync(c, world, speech.Text, ct);
         await BoardCommandAsync(c, speech.Text, ct);
+        await ShakeCommandAsync(c, world, speech.Text, ct);
 
         foreach (ShardSessionConnection listener in near)
         {

@@ -81,9 +81,10 @@ public static class MirrorDump
         }
 
         text.Append(CultureInfo.InvariantCulture, $" world {item.WorldPosition}");
-        if (!item.Movable)
+        // Only a status other than visible and movable is worth a word.
+        if (item.GetPacketFlags() != 0x20)
         {
-            text.Append(" fixed");
+            text.Append(CultureInfo.InvariantCulture, $" flags 0x{item.GetPacketFlags():X2}");
         }
 
         if (names && item.Name.Length > 0)
