@@ -12,6 +12,6 @@ public sealed class PlayerDistanceComparer(WorldRegistry world) : IComparer<QelE
             return x == null ? (y == null ? 0 : -1) : 1;
         }
 
-        return Utility.Distance(player.Position, x.WorldPosition).CompareTo(Utility.Distance(player.Position, y.WorldPosition));
+        return WorldRegistry.Distance(player.Position, x.WorldPosition).CompareTo(WorldRegistry.Distance(player.Position, y.WorldPosition));
     }
 }

@@ -476,7 +476,7 @@ public sealed class QelItem : QelEntity
 
         foreach (QelItem pile in World.Items.Values)
         {
-            if (!pile.HasContainer && pile.ItemID == ItemID && pile.Hue == Hue && Utility.InRange(pile.Position, player.Position, 2))
+            if (!pile.HasContainer && pile.ItemID == ItemID && pile.Hue == Hue && WorldRegistry.InRange(pile.Position, player.Position, 2))
             {
                 World.Actions.DragOnto(this, pile);
                 return;

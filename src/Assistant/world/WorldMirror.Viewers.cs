@@ -101,7 +101,7 @@ public sealed partial class WorldMirror
         ushort x = p.ReadUShort();
         ushort y = p.ReadUShort();
         mobile.Position = new Point3D(x, y, p.ReadSByte());
-        if (Registry.Player is { } player && !ReferenceEquals(mobile, player) && !Utility.InRange(player.Position, mobile.Position, Registry.Data.ViewRange))
+        if (Registry.Player is { } player && !ReferenceEquals(mobile, player) && !WorldRegistry.InRange(player.Position, mobile.Position, Registry.Data.ViewRange))
         {
             mobile.Remove();
             return;

@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Runtime.InteropServices;
+
 namespace Assistant;
 
 /// <summary>
@@ -181,7 +184,7 @@ public sealed class WorldRegistry
                 continue;
             }
 
-            if (range != -1 && (Player == null || !Utility.InRange(Player.Position, item.WorldPosition, range)))
+            if (range != -1 && (Player == null || !InRange(Player.Position, item.WorldPosition, range)))
             {
                 continue;
             }
@@ -229,7 +232,7 @@ public sealed class WorldRegistry
         Point3D at = player.Position;
         foreach (QelItem item in _items.Values)
         {
-            if (Utility.InRange(at, item.WorldPosition, r))
+            if (InRange(at, item.WorldPosition, r))
             {
                 list.Add(item);
             }
@@ -237,7 +240,7 @@ public sealed class WorldRegistry
 
         foreach (QelMobile mobile in _mobiles.Values)
         {
-            if (Utility.InRange(at, mobile.Position, r))
+            if (InRange(at, mobile.Position, r))
             {
                 list.Add(mobile);
             }
@@ -258,7 +261,7 @@ public sealed class WorldRegistry
         Point3D at = player.Position;
         foreach (QelItem item in _items.Values)
         {
-            if (Utility.InRange(at, item.WorldPosition, r))
+            if (InRange(at, item.WorldPosition, r))
             {
                 list.Add(item);
             }
@@ -266,7 +269,7 @@ public sealed class WorldRegistry
 
         if (sort && Sorter != null)
         {
-            list.Sort(Sorter);
+            SortNearestFirst(list, Sorter.Centre);
         }
 
         return list;
@@ -285,7 +288,7 @@ public sealed class WorldRegistry
         Point3D at = player.Position;
         foreach (QelMobile mobile in _mobiles.Values)
         {
-            if (!ReferenceEquals(mobile, player) && Utility.InRange(at, mobile.Position, r))
+            if (!ReferenceEquals(mobile, player) && InRange(at, mobile.Position, r))
             {
                 list.Add(mobile);
             }
@@ -293,7 +296,7 @@ public sealed class WorldRegistry
 
         if (sort && Sorter != null)
         {
-            list.Sort(Sorter);
+            SortNearestFirst(list, Sorter.Centre);
         }
 
         return list;
@@ -317,7 +320,7 @@ public sealed class WorldRegistry
         List<QelEntity>? gone = null;
         foreach (QelMobile mobile in _mobiles.Values)
         {
-            if (!ReferenceEquals(mobile, player) && !Utility.InRange(at, mobile.Position, range))
+            if (!ReferenceEquals(mobile, player) && !InRange(at, mobile.Position, range))
             {
                 (gone ??= []).Add(mobile);
             }
@@ -330,7 +333,7 @@ public sealed class WorldRegistry
                 continue;
             }
 
-            int d = Utility.Distance(at, item.Position);
+            int d = Distance(at, item.Position);
             if (d > range + 5 || (!item.IsMulti && d > range))
             {
                 (gone ??= []).Add(item);
@@ -375,6 +378,33 @@ public sealed class WorldRegistry
         {
             item.InPendingList = false;
             _pending.Remove(item);
+        }
+    }
+
+    /// <summary>The square range rule of <see cref="Utility.InRange"/> on the mirror's own positions, without boxing them.</summary>
+    public static bool InRange(Point3D from, Point3D to, int range) =>
+        to.X >= from.X - range && to.X <= from.X + range && to.Y >= from.Y - range && to.Y <= from.Y + range;
+
+    /// <summary>The tile distance of <see cref="Utility.Distance"/>: the larger of the two axis distances.</summary>
+    public static int Distance(Point3D from, Point3D to) => Math.Max(Math.Abs(from.X - to.X), Math.Abs(from.Y - to.Y));
+
+    // The straight-line sorter's order, with each entry's distance (and so its walk up the container chain) worked out once.
+    private static void SortNearestFirst<T>(List<T> list, QelMobile centre)
+        where T : QelEntity
+    {
+        double[] keys = ArrayPool<double>.Shared.Rent(list.Count);
+        try
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                keys[i] = centre.GetDistanceToSqrt(list[i]);
+            }
+
+            keys.AsSpan(0, list.Count).Sort(CollectionsMarshal.AsSpan(list));
+        }
+        finally
+        {
+            ArrayPool<double>.Shared.Return(keys);
         }
     }
 
