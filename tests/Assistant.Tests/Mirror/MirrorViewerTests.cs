@@ -157,9 +157,18 @@ public sealed class MirrorViewerTests
         Assert.Equal("lamp", lamp.Name);
         Assert.Equal(5u, lamp.OPLHash);
 
+        var injected = new List<byte[]>();
+        Varnel.Network.FennickClient.SendToClient = (ref byte[] data, ref int length) =>
+        {
+            injected.Add(data[..length]);
+            return true;
+        };
         lamp.ObjPropList.Add("hot bag");
         Assert.True(Receive(tooltip));
         Assert.Equal(5u ^ lamp.ObjPropList.CustomHash, lamp.OPLHash);
+        byte[] rebuilt = Assert.Single(injected);
+        Assert.Equal(0xD6, rebuilt[0]);
+        Assert.Equal(lamp.OPLHash, BinaryPrimitives.ReadUInt32BigEndian(rebuilt.AsSpan(11)));
     }
 
     [Fact]
@@ -178,6 +187,30 @@ public sealed class MirrorViewerTests
         speech[9] = (byte)MessageType.System;
         Receive(speech);
         Assert.True(_mirror.Journal.ContainsSafe("hail"));
+    }
+
+    [Theory]
+    [InlineData(MsgLevel.Error, 32)]
+    [InlineData(MsgLevel.Info, 89)]
+    [InlineData((MsgLevel)42, 945)]
+    public void ASystemLine_ReachesTheClientOnly_InItsLevelsHue(MsgLevel level, int hue)
+    {
+        var injected = new List<byte[]>();
+        Varnel.Network.FennickClient.SendToClient = (ref byte[] data, ref int length) =>
+        {
+            injected.Add(data[..length]);
+            return true;
+        };
+
+        Assert.True(_mirror.SendMessage(level, "mind the gap"));
+        Assert.True(_mirror.SendMessage(level, string.Empty));
+        Assert.False(new WorldMirror(new FakeGameData()).SendMessage(level, "nobody hears"));
+
+        byte[] line = Assert.Single(injected);
+        Assert.Equal(0xAE, line[0]);
+        Assert.Equal((byte)MessageType.System, line[9]);
+        Assert.Equal(hue, BinaryPrimitives.ReadUInt16BigEndian(line.AsSpan(10)));
+        Assert.Equal("mind the gap\0", Encoding.BigEndianUnicode.GetString(line, 48, line.Length - 48));
     }
 
     [Fact]
