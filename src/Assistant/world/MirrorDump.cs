@@ -23,7 +23,7 @@ public static class MirrorDump
             text.Append(CultureInfo.InvariantCulture, $"  {(ReferenceEquals(mobile, world.Player) ? "player" : "mobile")} 0x{mobile.Serial:X8} body {mobile.Body} hue 0x{mobile.Hue:X4} noto {mobile.Notoriety} flags 0x{mobile.GetPacketFlags():X2} at {mobile.Position}");
             if (names && mobile.Name.Length > 0)
             {
-                text.Append(CultureInfo.InvariantCulture, $" \"{mobile.Name}\"");
+                text.Append(CultureInfo.InvariantCulture, $" \"{Printable(mobile.Name)}\"");
             }
 
             text.Append('\n');
@@ -49,6 +49,23 @@ public static class MirrorDump
         }
 
         return text.ToString();
+    }
+
+    // Names come from the server: a control character in one could forge a line of the log the dump is printed to.
+    private static string Printable(string name)
+    {
+        if (!name.Any(char.IsControl))
+        {
+            return name;
+        }
+
+        var clean = new StringBuilder(name.Length);
+        foreach (char c in name)
+        {
+            clean.Append(char.IsControl(c) ? '?' : c);
+        }
+
+        return clean.ToString();
     }
 
     private static void Item(StringBuilder text, QelItem item, int depth, bool names)
@@ -89,7 +106,7 @@ public static class MirrorDump
 
         if (names && item.Name.Length > 0)
         {
-            text.Append(CultureInfo.InvariantCulture, $" \"{item.Name}\"");
+            text.Append(CultureInfo.InvariantCulture, $" \"{Printable(item.Name)}\"");
         }
 
         text.Append('\n');

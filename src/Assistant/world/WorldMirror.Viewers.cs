@@ -34,6 +34,22 @@ public sealed partial class WorldMirror
         packets.RegisterServerToClientViewer(0x1C, OnAsciiSpeech);
         packets.RegisterServerToClientViewer(0xAE, OnUnicodeSpeech);
         packets.RegisterServerToClientViewer(0xC1, OnLocalizedMessage);
+        packets.RegisterClientToServerViewer(0x5D, OnCharacterChosen);
+        packets.RegisterClientToServerViewer(0x00, OnCharacterCreated);
+        packets.RegisterClientToServerViewer(0xF8, OnCharacterCreated);
+    }
+
+    // The name the client picks at selection or creation names the player's record at login.
+    private void OnCharacterChosen(Packet p, PacketHandlerEventArgs args)
+    {
+        p.ReadUInt();
+        Registry.OrigPlayerName = p.ReadASCII(30);
+    }
+
+    private void OnCharacterCreated(Packet p, PacketHandlerEventArgs args)
+    {
+        p.Skip(9);
+        Registry.OrigPlayerName = p.ReadASCII(30);
     }
 
     private void OnLoginConfirm(Packet p, PacketHandlerEventArgs args)

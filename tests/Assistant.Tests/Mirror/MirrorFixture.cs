@@ -7,7 +7,6 @@ namespace Assistant.Tests.Mirror;
 internal sealed class MirrorFixture
 {
     public const uint PlayerSerial = 0x10;
-    public const uint PackSerial = 0x40000010;
 
     private uint _next = 0x40001000;
 

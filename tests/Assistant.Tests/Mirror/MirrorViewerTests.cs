@@ -49,6 +49,17 @@ public sealed class MirrorViewerTests
     private bool Receive(byte[] bytes) => _packets.OnServerPacket(bytes[0], new Varnel.Network.Packet(bytes, bytes.Length), PacketAction.Both);
 
     [Fact]
+    public void TheNameTheClientChose_NamesThePlayerAtTheNextLogin()
+    {
+        var select = new byte[73];
+        select[0] = 0x5D;
+        System.Text.Encoding.ASCII.GetBytes("Aldric").CopyTo(select, 5);
+        _packets.OnClientPacket(0x5D, new Varnel.Network.Packet(select, select.Length), PacketAction.Viewer);
+        Receive(Fixed(0x1B, 37, b => BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(1), PlayerSerial)));
+        Assert.Equal("Aldric", Registry.Player!.Name);
+    }
+
+    [Fact]
     public void TheLoginMakesThePlayerRecord()
     {
         Assert.Equal(PlayerSerial, Registry.Player!.Serial);

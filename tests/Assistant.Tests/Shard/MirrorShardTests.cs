@@ -137,6 +137,7 @@ public sealed class MirrorShardTests : IDisposable
         NetClient.Socket.Send(Use(Pouch));
         Assert.True(RunFramesUntil(() => Mirror.FindItem(Coins)?.Container?.Serial == Pouch), $"the pouch never filled: {_shardLog}");
 
+        Assert.Equal("Aldric", Mirror.Player!.Name);
         string dump = MirrorDump.Write(Mirror, names: false);
         Assert.Equal(GoldenEntry.ReplaceLineEndings("\n") + "\n", dump);
 
