@@ -125,6 +125,25 @@ public sealed class ContainerGraphTests
     }
 
     [Fact]
+    public void AChainDeeperThanTheCap_IsWalkedOnlyAHundredContainersFar()
+    {
+        var chain = new List<QelItem> { _w.Pack };
+        for (int i = 0; i < 150; i++)
+        {
+            chain.Add(_w.ItemIn(chain[^1], 0x0E76));
+        }
+
+        QelItem deepest = chain[^1];
+        Assert.True(deepest.IsChildOf(chain[^99]));
+        Assert.False(deepest.IsChildOf(chain[^100]));
+        Assert.False(deepest.IsChildOf(_w.Pack));
+        Assert.IsType<QelItem>(deepest.RootContainer);
+        Assert.NotEqual(_w.Player.Position, deepest.WorldPosition);
+        Assert.Equal(QelItem.WalkCap, _w.Pack.Contents.Count());
+        Assert.Equal(MirrorFixture.PlayerSerial, chain[50].GetRootContainerSerial());
+    }
+
+    [Fact]
     public void GetCount_AddsTheTwoGraphicsThatCountAsOne_AtAnyDepth()
     {
         QelItem bag = _w.ItemIn(_w.Pack, 0x0E76);
