@@ -39,7 +39,7 @@ public static class MirrorDump
             Item(text, item, 1, names);
         }
 
-        if (world.Pending.Count > 0)
+        if (world.PendingCount > 0)
         {
             text.Append("waiting\n");
             foreach (QelItem item in world.Pending.OrderBy(i => i.Serial))

@@ -57,6 +57,9 @@ public sealed class QelItem : QelEntity
     /// <summary>True while this item waits in the registry's pending list.</summary>
     internal bool InPendingList { get; set; }
 
+    /// <summary>The serial the link names while it waits.</summary>
+    internal uint WaitingFor => _containerSerial;
+
     public override ushort Graphic => ItemID;
 
     public IReadOnlyList<QelItem> Contains => _contains;
@@ -132,6 +135,7 @@ public sealed class QelItem : QelEntity
             return;
         }
 
+        World.Unpend(this);
         Detach();
         _linked = false;
         _container = null;
@@ -169,6 +173,7 @@ public sealed class QelItem : QelEntity
             return;
         }
 
+        World.Unpend(this);
         Detach();
         _linked = true;
         _container = null;

@@ -11,7 +11,12 @@ public sealed class WorldRegistry
 {
     private readonly Dictionary<uint, QelItem> _items = [];
     private readonly Dictionary<uint, QelMobile> _mobiles = [];
-    private readonly List<QelItem> _pending = [];
+
+    // Waiting items by the container serial they wait for; a record stored under that serial makes them ready, so a
+    // pass looks only at those that can now resolve, however many wait for containers that never come.
+    private readonly Dictionary<uint, List<QelItem>> _waiting = [];
+    private List<QelItem> _ready = [];
+    private List<QelItem> _passing = [];
 
     public WorldRegistry(IMirrorGameData data)
     {
@@ -60,8 +65,10 @@ public sealed class WorldRegistry
     /// <summary>Serials of resources already moved onto a pile; it only grows.</summary>
     public HashSet<uint> AutoStacked { get; } = [];
 
-    /// <summary>The items waiting for their container's record, each once, oldest first.</summary>
-    public IReadOnlyList<QelItem> Pending => _pending;
+    /// <summary>The items waiting for their container's record, each once.</summary>
+    public IEnumerable<QelItem> Pending => _waiting.Values.SelectMany(static list => list);
+
+    public int PendingCount { get; private set; }
 
     public QelItem? FindItem(uint serial) => _items.GetValueOrDefault(serial);
 
@@ -73,12 +80,14 @@ public sealed class WorldRegistry
     {
         ArgumentNullException.ThrowIfNull(item);
         _items[item.Serial] = item;
+        Ready(item.Serial);
     }
 
     public void AddMobile(QelMobile mobile)
     {
         ArgumentNullException.ThrowIfNull(mobile);
         _mobiles[mobile.Serial] = mobile;
+        Ready(mobile.Serial);
     }
 
     public void RemoveItem(QelItem item)
@@ -104,12 +113,14 @@ public sealed class WorldRegistry
     {
         _items.Clear();
         _mobiles.Clear();
-        foreach (QelItem item in _pending)
+        foreach (QelItem item in Pending)
         {
             item.InPendingList = false;
         }
 
-        _pending.Clear();
+        _waiting.Clear();
+        _ready.Clear();
+        PendingCount = 0;
         IgnoreGumps.Clear();
     }
 
@@ -151,22 +162,25 @@ public sealed class WorldRegistry
         return mobile;
     }
 
-    /// <summary>One pass over the waiting items: the resolved ones leave the list.</summary>
+    /// <summary>One pass over the waiting items whose container has come since: the resolved ones stop waiting.</summary>
     public void UpdateContainers()
     {
-        for (int i = 0; i < _pending.Count;)
+        if (_ready.Count == 0)
         {
-            QelItem item = _pending[i];
-            if (item.UpdateContainer())
+            return;
+        }
+
+        // Resolving may store records and make more items ready: those wait for the next pass.
+        (_passing, _ready) = (_ready, _passing);
+        foreach (QelItem item in _passing)
+        {
+            if (item.InPendingList && item.UpdateContainer())
             {
-                item.InPendingList = false;
-                _pending.RemoveAt(i);
-            }
-            else
-            {
-                i++;
+                Unpend(item);
             }
         }
+
+        _passing.Clear();
     }
 
     /// <summary>The first item of the graphic, hue (-1 any), range from the player (-1 anywhere) and kind of place.</summary>
@@ -363,21 +377,52 @@ public sealed class WorldRegistry
 
     internal void RaiseItemCreated(QelItem item) => ItemCreated?.Invoke(item);
 
+    /// <summary>Files a waiting item under the serial it waits for, once.</summary>
     internal void Pend(QelItem item)
-    {
-        if (!item.InPendingList)
-        {
-            item.InPendingList = true;
-            _pending.Add(item);
-        }
-    }
-
-    internal void Unpend(QelItem item)
     {
         if (item.InPendingList)
         {
-            item.InPendingList = false;
-            _pending.Remove(item);
+            return;
+        }
+
+        uint serial = item.GetContainerSerial();
+        if (!_waiting.TryGetValue(serial, out List<QelItem>? list))
+        {
+            list = [];
+            _waiting[serial] = list;
+        }
+
+        list.Add(item);
+        item.InPendingList = true;
+        PendingCount++;
+    }
+
+    /// <summary>Takes a waiting item off; call it before its link changes, while it still names the serial it waits for.</summary>
+    internal void Unpend(QelItem item)
+    {
+        if (!item.InPendingList)
+        {
+            return;
+        }
+
+        item.InPendingList = false;
+        PendingCount--;
+        uint serial = item.WaitingFor;
+        if (_waiting.TryGetValue(serial, out List<QelItem>? list))
+        {
+            list.Remove(item);
+            if (list.Count == 0)
+            {
+                _waiting.Remove(serial);
+            }
+        }
+    }
+
+    private void Ready(uint serial)
+    {
+        if (_waiting.TryGetValue(serial, out List<QelItem>? list))
+        {
+            _ready.AddRange(list);
         }
     }
 
