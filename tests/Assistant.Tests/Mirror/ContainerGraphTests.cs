@@ -30,6 +30,26 @@ public sealed class ContainerGraphTests
     }
 
     [Fact]
+    public void AWearerArrivingAfterItsClothes_TakesThemOn_AndARelinkedItemStopsWaitingForTheOldSerial()
+    {
+        QelItem hat = _w.Item(0x1715);
+        hat.SetContainer(0x00000077);
+        QelItem moved = _w.Item(0x1715);
+        moved.SetContainer(0x00000077);
+        moved.SetContainer(0x00000078);
+        moved.ClearContainer();
+
+        QelMobile wearer = _w.Mobile(0x77, 120, 120);
+        _w.Registry.UpdateContainers();
+
+        Assert.Equal([hat], wearer.Contains);
+        Assert.Equal(wearer.Position, hat.WorldPosition);
+        Assert.True(moved.OnGround);
+        Assert.Empty(_w.Registry.Pending);
+        Assert.Equal(0, _w.Registry.PendingCount);
+    }
+
+    [Fact]
     public void AnItemWaitingTwice_StandsOnceInThePendingList_AndAnImpossibleContainerIsRefused()
     {
         QelItem coin = _w.Item(0x0EED);
