@@ -18,6 +18,16 @@ public sealed class MirrorActions
         SendToServer(p);
     }
 
+    /// <summary>Asks the server for a mobile's status (0x34, request 4).</summary>
+    public void RequestStatus(uint serial)
+    {
+        var p = new PacketWriter(0x34);
+        p.WriteUInt(0xEDEDEDED);
+        p.WriteByte(4);
+        p.WriteUInt(serial);
+        SendToServer(p);
+    }
+
     /// <summary>Lifts the whole stack and drops it onto <paramref name="pile"/>, where the server merges it.</summary>
     public void DragOnto(QelItem item, QelItem pile)
     {

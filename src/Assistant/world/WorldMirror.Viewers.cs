@@ -112,7 +112,12 @@ public sealed partial class WorldMirror
 
     private void OnMobileMoving(Packet p, PacketHandlerEventArgs args)
     {
-        QelMobile mobile = Registry.GetOrCreateMobile(p.ReadUInt(), out _);
+        QelMobile mobile = Registry.GetOrCreateMobile(p.ReadUInt(), out bool known);
+        if (!known)
+        {
+            Registry.RequestMobileStatus(mobile);
+        }
+
         mobile.Body = p.ReadUShort();
         ushort x = p.ReadUShort();
         ushort y = p.ReadUShort();

@@ -367,6 +367,15 @@ public sealed class WorldRegistry
         return gone.Count;
     }
 
+    public void RequestMobileStatus(QelMobile mobile)
+    {
+        ArgumentNullException.ThrowIfNull(mobile);
+        Actions.RequestStatus(mobile.Serial);
+    }
+
+    /// <summary>The tile name of a graphic without its "%" marks.</summary>
+    public string GetDefaultItemName(ushort graphic) => Data.TileName(graphic).Replace("%", string.Empty, StringComparison.Ordinal);
+
     /// <summary>Opens a container unseen: its window will not show.</summary>
     public void OpenSilently(QelItem item)
     {

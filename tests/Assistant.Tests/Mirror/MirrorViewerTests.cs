@@ -224,6 +224,33 @@ public sealed class MirrorViewerTests
         Assert.Equal("mind the gap\0", Encoding.BigEndianUnicode.GetString(line, 48, line.Length - 48));
     }
 
+    [Theory]
+    [InlineData(90, 80, true)]
+    [InlineData(99, 80, false)]
+    public void AMobileFirstSeenMoving_IsAskedAbout_AndOneMovingOutOfViewIsDropped(int x, int y, bool kept)
+    {
+        var sent = new List<byte[]>();
+        Registry.Actions.SendToServer = p => sent.Add((byte[])p.ToArray().Clone());
+        byte[] move = Fixed(0x77, 17, b =>
+        {
+            BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(1), 0x0D07);
+            BinaryPrimitives.WriteUInt16BigEndian(b.AsSpan(5), 401);
+            BinaryPrimitives.WriteUInt16BigEndian(b.AsSpan(7), (ushort)x);
+            BinaryPrimitives.WriteUInt16BigEndian(b.AsSpan(9), (ushort)y);
+            b[16] = 6;
+        });
+        Receive(move);
+        Receive(move);
+
+        // A mobile dropped out of view is new again when it next moves.
+        Assert.Equal(kept ? 1 : 2, sent.Count);
+        byte[] ask = sent[0];
+        Assert.Equal(0x34, ask[0]);
+        Assert.Equal(4, ask[5]);
+        Assert.Equal(0x0D07u, BinaryPrimitives.ReadUInt32BigEndian(ask.AsSpan(6)));
+        Assert.Equal(kept, Registry.FindMobile(0x0D07) is { Notoriety: 6 });
+    }
+
     [Fact]
     public void ARemovedMobile_TakesItsEquipment_ButThePlayerStays()
     {
