@@ -20,7 +20,9 @@ namespace Varnel.Bench;
 /// its own) only when it does. Measured (short job, loaded machine): the callback for an unwatched id 6-7 ns and 0 B, a
 /// watched one 34-47 ns and 40 B (the packet wrapper); the stream 11.5 ns a packet without the assistant, 53 ns and 6 B
 /// with it (the copy and wrapper of the one packet in twenty it watches, and the host's own copy-then-dispatch road for
-/// plug-ins). Before the host asked first it copied every packet: 67 ns and 47 B.
+/// plug-ins). Before the host asked first it copied every packet: 67 ns and 47 B. Since the assistant's world mirror
+/// reads every move, item, equipment and speech packet of the stream (records made and updated, speech journalled),
+/// the stream with it is 155-215 ns and 90 B a packet, and a watched speech line 167-183 ns and 152 B.
 /// </remarks>
 [MemoryDiagnoser]
 public class AssistantPacketPathBench
@@ -66,8 +68,8 @@ public class AssistantPacketPathBench
 
         PacketHandler.RegisterServerToClientViewer(0xAE, (_, _) => _seen++);
         _stream = Record();
-        _unwatched = new byte[17];
-        Move(_unwatched, 1);
+        // The overall light: the world mirror watches moves, so this id stands for one nobody watches.
+        _unwatched = [0x4F, 9];
         _watched = Speech(new byte[64], 0);
         Stream();
     }

@@ -78,6 +78,7 @@ public sealed partial class ShardSession
         await BoardCommandAsync(c, speech.Text, ct);
         await ConferenceCommandAsync(c, world, speech.Text, ct);
         await HouseCommandAsync(c, world, speech.Text, ct);
+        await ShakeCommandAsync(c, world, speech.Text, ct);
 
         foreach (ShardSessionConnection listener in near)
         {

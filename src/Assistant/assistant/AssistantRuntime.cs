@@ -19,7 +19,7 @@ public sealed class AssistantRuntime
         Automation = new AssistantAutomation(this);
         Scripting = idle;
         Window = idle;
-        World = idle;
+        World = new WorldMirror(new ClientGameData());
     }
 
     /// <summary>The assistant of the calling flow's engine context, made on first use.</summary>

@@ -81,6 +81,7 @@ public static partial class Engine
             }
 
             _runtime.PacketTable.RegisterHandlers();
+            (_runtime.World as WorldMirror)?.RegisterViewers(_runtime.Packets);
             _runtime.Packets.RegisterServerToClientViewer(ExtendedCommand, OnExtendedCommand);
             _runtime.PacketTable.CreateFilters();
             _runtime.Automation.Initialize();
@@ -223,6 +224,7 @@ public static partial class Engine
         public void OnConnected()
         {
             _runtime.Scripting.OnLogin();
+            (_runtime.World as WorldMirror)?.OnConnected();
             _runtime.Window.Show();
         }
 
