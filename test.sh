@@ -21,7 +21,7 @@ lanes=(
   "Tobrin.Tests.Journal. Tobrin.Tests.Ui. Tobrin.Tests.Platform.ClientInputWindowTests Tobrin.Tests.Books. Tobrin.Tests.Maps."
   "Tobrin.Tests.Containers. Tobrin.Tests.Login. Tobrin.Tests.World. Tobrin.Tests.Trade."
   "Tobrin.Tests.Sheet. Tobrin.Tests.Party. Tobrin.Tests.Combat. Tobrin.Tests.Spells."
-  "Tobrin.Tests.Board. Tobrin.Tests.Options. Tobrin.Tests.House."
+  "Tobrin.Tests.Board. Tobrin.Tests.Options. Tobrin.Tests.Houses."
 )
 
 # VALDRIN_TEST_RESULTS=<dir> keeps every run's trx file and each lane's output in a new run.* folder there
