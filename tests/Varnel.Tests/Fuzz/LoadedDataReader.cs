@@ -35,7 +35,7 @@ internal static class LoadedDataReader
     /// <summary>The roles <see cref="Read"/> knows, each a loader or a group of loaders fed by the same files.</summary>
     public static IReadOnlyList<string> Roles { get; } =
         ["animations", "animdata", "art", "maps", "clilocs", "gumps", "fonts", "hues", "tiledata", "multis", "skills",
-         "professions", "texmaps", "speech", "lights", "sounds", "multimap", "tileart", "buffs", "containers", "skill-groups"];
+         "professions", "texmaps", "speech", "lights", "sounds", "multimap", "tileart", "buffs", "containers", "skill-groups", "house-tables"];
 
     /// <summary>Reads every entry of the loaders behind one role; a role none of them has reads everything.</summary>
     /// <param name="damaged">The damaged file, when one is: a map file names the facet to read.</param>
@@ -127,6 +127,9 @@ internal static class LoadedDataReader
                 break;
             case "skill-groups":
                 ReadSkillGroups(m);
+                break;
+            case "house-tables":
+                ReadHouseTables(m);
                 break;
             default:
                 ReadAll(m, random);
@@ -293,6 +296,30 @@ internal static class LoadedDataReader
     }
 
     // The groups the data file gives a fresh profile, each skill by its name as the skills window lists it.
+    // Every table as the designer reads them, with every feature offered.
+    private static void ReadHouseTables(QelFileManager m)
+    {
+        string Table(string name) => Path.Combine(m.BasePath, name);
+        var walls = new List<CustomHouseWallCategory>();
+        var floors = new List<CustomHouseFloor>();
+        var doors = new List<CustomHouseDoor>();
+        var miscs = new List<CustomHouseMiscCategory>();
+        var stairs = new List<CustomHouseStair>();
+        var teleports = new List<CustomHouseTeleport>();
+        var roofs = new List<CustomHouseRoofCategory>();
+        var places = new List<CustomHousePlaceInfo>();
+        CustomHouseTables.ParseFileWithCategory<CustomHouseWallCategory, CustomHouseWall>(walls, Table("walls.txt"), -1);
+        CustomHouseTables.ParseFile(floors, Table("floors.txt"), -1);
+        CustomHouseTables.ParseFile(doors, Table("doors.txt"), -1);
+        CustomHouseTables.ParseFileWithCategory<CustomHouseMiscCategory, CustomHouseMisc>(miscs, Table("misc.txt"), -1);
+        CustomHouseTables.ParseFile(stairs, Table("stairs.txt"), -1);
+        CustomHouseTables.ParseFile(teleports, Table("teleprts.txt"), -1);
+        CustomHouseTables.ParseFileWithCategory<CustomHouseRoofCategory, CustomHouseRoof>(roofs, Table("roof.txt"), -1);
+        CustomHouseTables.ParseFile(places, Table("suppinfo.txt"), -1);
+        _ = CustomHouseTables.SeekGraphicInCustomHouseObjectListWithCategory<CustomHouseWallCategory, CustomHouseWall>(walls, 0x0100);
+        _ = CustomHouseTables.SeekGraphicInCustomHouseObjectList(floors, 0x0100);
+    }
+
     private static void ReadSkillGroups(QelFileManager m)
     {
         // No character loaded: the groups are not saved over another test's profile.

@@ -37,6 +37,8 @@ internal static class RoleLoad
         ["buffs"] = ["Gumps"],
         ["containers"] = [],
         ["skill-groups"] = ["Skills"],
+        // The house designer's tables are read from the folder by themselves.
+        ["house-tables"] = [],
     };
 
     /// <summary>True when <paramref name="role"/> has a reduced load; the others always load whole.</summary>
