@@ -126,7 +126,8 @@ internal sealed class MapsScript(WindowScript driver, ShardLoginWindow.Shot shot
     private static string Gumps() => ShardWindowSteps.Gumps(hidden: true);
 
     // The mini map's dots and the quest arrow blink, so a picture is kept only when it was taken within one phase of
-    // each: the dots shown and the arrow in its own hue both before and after it, else it is taken again.
+    // each: the dots shown and the arrow in its own hue both before and after it, and too soon after for two blinks;
+    // else it is taken again.
     private void Shoot(string name, Func<string> state)
     {
         string file = Path.Combine(folder, "maps-" + name + road.Case.PictureSuffix + ".png");
@@ -136,12 +137,15 @@ internal sealed class MapsScript(WindowScript driver, ShardLoginWindow.Shot shot
         _steps.PointerAway(road.Case.Width);
         ShardWindowSteps.Freeze();
         string? path = null;
-        for (int attempt = 0; attempt < 20; attempt++)
+        for (int attempt = 0; attempt < 40; attempt++)
         {
             _steps.Wait(() => Phase() is (true or null, 0 or null), "the dots shown and the arrow in its own hue", state);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             (bool?, ushort?) before = MainThreadDispatcher.Dispatch(Phase);
             path = shot.Take(file);
-            if (path == null || MainThreadDispatcher.Dispatch(Phase) == before)
+
+            // A phase lasts 500 ms of the game's clock: the same phase after less than that means no blink in between.
+            if (path == null || (MainThreadDispatcher.Dispatch(Phase) == before && clock.ElapsedMilliseconds < MiniMapGump.BlinkTime - 50))
             {
                 break;
             }
