@@ -13,10 +13,10 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPE
 # window test no other lane names, so a new window folder runs there without being listed. To move a folder
 # into a lane, add "Tobrin.Tests.<Folder>." to that lane. Classes that share one client start (a collection
 # fixture such as Ui.UiWindowsRun or Ui.DrawnCursorRun) must stay in one lane, or each lane starts it again.
-# Lanes are balanced by the per-class times of a window run's trx files (tests/README.md). Measured one after
-# another on a loaded machine, in seconds: Journal 139, Containers 122, Sheet 106 (Doll 75, Status 31), Party 100,
-# Ui 49 + Platform.ClientInputWindowTests 12, Login 59, Chat 50, Host 50, Skills 47, Road 45, World 36, the rest 7;
-# so about 200 s a lane, the last lane (Chat, Host, Skills, Road and the rest) included.
+# Lanes are balanced by the per-class times of a window run's trx files (tests/README.md). Measured side by side on a
+# loaded machine, each lane's whole run in seconds: 291 (Journal, Ui, Books, Maps), 194 (Containers, Login, World, Trade),
+# 279 (Sheet, Party, Combat, Spells), 197 (Board, Options, Houses), 325 (the rest: Bars, Hud, Chat, Host, Skills, Road,
+# Hotkeys and the others); the slowest lane is the window part's time.
 lanes=(
   "Tobrin.Tests.Journal. Tobrin.Tests.Ui. Tobrin.Tests.Platform.ClientInputWindowTests Tobrin.Tests.Books. Tobrin.Tests.Maps."
   "Tobrin.Tests.Containers. Tobrin.Tests.Login. Tobrin.Tests.World. Tobrin.Tests.Trade."
