@@ -14,6 +14,8 @@ public sealed class AssistantRuntime
     {
         Timers = new TimerScheduler(this);
         Client = new Engine.FennickClient(this);
+        Actions = new ActionQueue(this);
+        DragDrop = new DragDropManager(this);
         var idle = new IdleAssistantParts();
         PacketTable = idle;
         Automation = new AssistantAutomation(this);
@@ -37,6 +39,11 @@ public sealed class AssistantRuntime
     public TimerScheduler Timers { get; }
 
     public Engine.FennickClient Client { get; }
+
+    /// <summary>Paces object uses and item moves.</summary>
+    public ActionQueue Actions { get; }
+
+    public DragDropManager DragDrop { get; }
 
     public IAssistantPacketTable PacketTable { get; set; }
 
