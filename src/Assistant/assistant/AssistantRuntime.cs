@@ -16,6 +16,9 @@ public sealed class AssistantRuntime
         Client = new Engine.FennickClient(this);
         Actions = new ActionQueue(this);
         DragDrop = new DragDropManager(this);
+        Ping = new Ping(this);
+        Stealth = new StealthSteps(this);
+        Bandage = new BandageTimer(this);
         var idle = new IdleAssistantParts();
         PacketTable = idle;
         Automation = new AssistantAutomation(this);
@@ -44,6 +47,12 @@ public sealed class AssistantRuntime
     public ActionQueue Actions { get; }
 
     public DragDropManager DragDrop { get; }
+
+    public Ping Ping { get; }
+
+    public StealthSteps Stealth { get; }
+
+    public BandageTimer Bandage { get; }
 
     public IAssistantPacketTable PacketTable { get; set; }
 

@@ -22,6 +22,7 @@ public static partial class Engine
         // The server's feature packet: extended command 0xF0, sub-command 0xFE, a 64-bit mask.
         private const byte ExtendedCommand = 0xF0;
         private const byte FeatureMask = 0xFE;
+        private const byte PingReply = 0x73;
 
         private readonly AssistantRuntime _runtime;
 
@@ -83,6 +84,7 @@ public static partial class Engine
             _runtime.PacketTable.RegisterHandlers();
             (_runtime.World as WorldMirror)?.RegisterViewers(_runtime.Packets);
             _runtime.Packets.RegisterServerToClientViewer(ExtendedCommand, OnExtendedCommand);
+            _runtime.Packets.RegisterServerToClientFilter(PingReply, _runtime.Ping.OnReply);
             _runtime.PacketTable.CreateFilters();
             _runtime.Automation.Initialize();
 

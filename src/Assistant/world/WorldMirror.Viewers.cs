@@ -431,6 +431,7 @@ public sealed partial class WorldMirror
         string name = p.ReadASCII(30);
         string arguments = p.ReadUnicodeReversed();
         Note(serial, type, name, Registry.Data.Translate(number, arguments));
+        AssistantRuntime.Current.Bandage.OnLocalizedMessage(number);
     }
 
     // What the server says goes into the journal: the system's lines as such, everyone else's under the speaker's name.
