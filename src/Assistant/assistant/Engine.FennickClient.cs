@@ -1,4 +1,5 @@
 using Varnel.Core;
+using Varnel.Engine;
 using Varnel.Network;
 using Slots = Varnel.Network.FennickClient;
 
@@ -81,6 +82,7 @@ public static partial class Engine
                 return true;
             }
 
+            FollowClientVersion();
             _runtime.PacketTable.RegisterHandlers();
             (_runtime.World as WorldMirror)?.RegisterViewers(_runtime.Packets);
             _runtime.Packets.RegisterServerToClientViewer(ExtendedCommand, OnExtendedCommand);
@@ -225,6 +227,7 @@ public static partial class Engine
         /// <summary>The game scene has loaded: the script timer starts and the settings window comes to the front.</summary>
         public void OnConnected()
         {
+            FollowClientVersion();
             _runtime.Scripting.OnLogin();
             (_runtime.World as WorldMirror)?.OnConnected();
             _runtime.Window.Show();
@@ -253,6 +256,17 @@ public static partial class Engine
 
         public void OnFocusLost()
         {
+        }
+
+        // The builders size their packets from the shared length table: it must follow the client the host runs, or a
+        // newer client's 15-byte drop goes out as 14 bytes and the server misreads the stream behind it.
+        private static void FollowClientVersion()
+        {
+            ClientVersion version = Client.Game?.Qel.Version ?? 0;
+            if (version != 0 && PacketsTable.InstanceVersion != version)
+            {
+                PacketsTable.InstanceVersion = version;
+            }
         }
 
         private void OnExtendedCommand(Packet packet, PacketHandlerEventArgs args)
