@@ -54,6 +54,10 @@ public sealed class AssistantRuntime
 
     public BandageTimer Bandage { get; }
 
+    public GateTimer Gate { get; } = new();
+
+    public SkillTimer Skill { get; } = new();
+
     public IAssistantPacketTable PacketTable { get; set; }
 
     public IAssistantAutomation Automation { get; set; }

@@ -111,4 +111,55 @@ public sealed class StatusTimerTests
         _r.Player.Position = new Point3D(100, 100, 0);
         Assert.Equal(30, _r.Lines.Count);
     }
+
+    [Theory]
+    [InlineData(0xFFFFFFFF, true, true)]
+    [InlineData(0u, false, true)]
+    [InlineData(0x10u, true, false)]
+    public void SystemSpeechFromTheServer_ReachesTheBandageTimer_ASpeakersDoesNot(uint speaker, bool ascii, bool starts)
+    {
+        _r.Mirror.RegisterViewers(_r.Runtime.Packets);
+        Varnel.Network.PacketWriter line = ascii
+            ? new AsciiMessage(speaker, 0xFFFF, MessageType.System, 0, 3, "System", BandageTimer.StartText)
+            : new UnicodeMessage(speaker, 0xFFFF, MessageType.System, 0, 3, "ENU", "System", BandageTimer.StartText);
+        byte[] data = line.ToArray();
+        int length = data.Length;
+
+        Assert.True(_r.Runtime.Client.OnRecv(ref data, ref length));
+        Assert.Equal(starts, _r.Runtime.Bandage.Running);
+    }
+
+    [Fact]
+    public void TheGateWindow_StopsOnItsText_RestartsOnTheOther_AndEndsAfter31Seconds()
+    {
+        _r.Runtime.Gate.Localized = n => $"text {n}";
+        _r.Runtime.Gate.OnAsciiMessage($"text {GateTimer.RestartNumber}");
+        Assert.False(_r.Runtime.Gate.Running);
+        _r.Runtime.Gate.Start();
+        _r.Runtime.Gate.OnAsciiMessage($"text {GateTimer.StopNumber}");
+        Assert.False(_r.Runtime.Gate.Running);
+
+        _r.Runtime.Gate.Start();
+        _r.Pass(5500);
+        _r.Runtime.Gate.OnAsciiMessage($"text {GateTimer.RestartNumber}");
+        Assert.Equal(0, _r.Runtime.Gate.Count);
+        _r.Pass(30500);
+        Assert.True(_r.Runtime.Gate.Running);
+        _r.Pass(1000);
+        Assert.False(_r.Runtime.Gate.Running);
+    }
+
+    [Fact]
+    public void ASkillUseTheClientSends_StartsTheSkillCount_WhichEndsAfter11Seconds()
+    {
+        Engine.Instance.Install();
+        byte[] data = new UseSkill(21).ToArray();
+        int length = data.Length;
+        Assert.True(_r.Runtime.Client.OnSend(ref data, ref length));
+        Assert.True(_r.Runtime.Skill.Running);
+        _r.Pass(10500);
+        Assert.True(_r.Runtime.Skill.Running);
+        _r.Pass(1000);
+        Assert.False(_r.Runtime.Skill.Running);
+    }
 }
