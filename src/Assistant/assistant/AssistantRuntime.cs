@@ -14,6 +14,11 @@ public sealed class AssistantRuntime
     {
         Timers = new TimerScheduler(this);
         Client = new Engine.FennickClient(this);
+        Actions = new ActionQueue(this);
+        DragDrop = new DragDropManager(this);
+        Ping = new Ping(this);
+        Stealth = new StealthSteps(this);
+        Bandage = new BandageTimer(this);
         var idle = new IdleAssistantParts();
         PacketTable = idle;
         Automation = new AssistantAutomation(this);
@@ -37,6 +42,21 @@ public sealed class AssistantRuntime
     public TimerScheduler Timers { get; }
 
     public Engine.FennickClient Client { get; }
+
+    /// <summary>Paces object uses and item moves.</summary>
+    public ActionQueue Actions { get; }
+
+    public DragDropManager DragDrop { get; }
+
+    public Ping Ping { get; }
+
+    public StealthSteps Stealth { get; }
+
+    public BandageTimer Bandage { get; }
+
+    public GateTimer Gate { get; } = new();
+
+    public SkillTimer Skill { get; } = new();
 
     public IAssistantPacketTable PacketTable { get; set; }
 

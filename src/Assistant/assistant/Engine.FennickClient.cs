@@ -1,4 +1,5 @@
 using Varnel.Core;
+using Varnel.Engine;
 using Varnel.Network;
 using Slots = Varnel.Network.FennickClient;
 
@@ -22,6 +23,8 @@ public static partial class Engine
         // The server's feature packet: extended command 0xF0, sub-command 0xFE, a 64-bit mask.
         private const byte ExtendedCommand = 0xF0;
         private const byte FeatureMask = 0xFE;
+        private const byte PingReply = 0x73;
+        private const byte ActionRequest = 0x12;
 
         private readonly AssistantRuntime _runtime;
 
@@ -80,9 +83,12 @@ public static partial class Engine
                 return true;
             }
 
+            FollowClientVersion();
             _runtime.PacketTable.RegisterHandlers();
             (_runtime.World as WorldMirror)?.RegisterViewers(_runtime.Packets);
             _runtime.Packets.RegisterServerToClientViewer(ExtendedCommand, OnExtendedCommand);
+            _runtime.Packets.RegisterServerToClientFilter(PingReply, _runtime.Ping.OnReply);
+            _runtime.Packets.RegisterClientToServerViewer(ActionRequest, _runtime.Skill.OnActionRequest);
             _runtime.PacketTable.CreateFilters();
             _runtime.Automation.Initialize();
 
@@ -223,6 +229,7 @@ public static partial class Engine
         /// <summary>The game scene has loaded: the script timer starts and the settings window comes to the front.</summary>
         public void OnConnected()
         {
+            FollowClientVersion();
             _runtime.Scripting.OnLogin();
             (_runtime.World as WorldMirror)?.OnConnected();
             _runtime.Window.Show();
@@ -251,6 +258,17 @@ public static partial class Engine
 
         public void OnFocusLost()
         {
+        }
+
+        // The builders size their packets from the shared length table: it must follow the client the host runs, or a
+        // newer client's 15-byte drop goes out as 14 bytes and the server misreads the stream behind it.
+        private static void FollowClientVersion()
+        {
+            ClientVersion version = Client.Game?.Qel.Version ?? 0;
+            if (version != 0 && PacketsTable.InstanceVersion != version)
+            {
+                PacketsTable.InstanceVersion = version;
+            }
         }
 
         private void OnExtendedCommand(Packet packet, PacketHandlerEventArgs args)

@@ -408,7 +408,15 @@ public sealed partial class WorldMirror
         var type = (MessageType)p.ReadByte();
         p.Skip(4);
         string name = p.ReadASCII(30);
-        Note(serial, type, name, p.ReadASCII());
+        string text = p.ReadASCII();
+        Note(serial, type, name, text);
+        AssistantRuntime runtime = AssistantRuntime.Current;
+        if ((int)serial <= 0)
+        {
+            runtime.Bandage.OnAsciiMessage(text);
+        }
+
+        runtime.Gate.OnAsciiMessage(text);
     }
 
     private void OnUnicodeSpeech(Packet p, PacketHandlerEventArgs args)
@@ -418,7 +426,12 @@ public sealed partial class WorldMirror
         var type = (MessageType)p.ReadByte();
         p.Skip(8);
         string name = p.ReadASCII(30);
-        Note(serial, type, name, p.ReadUnicode());
+        string text = p.ReadUnicode();
+        Note(serial, type, name, text);
+        if ((int)serial <= 0)
+        {
+            AssistantRuntime.Current.Bandage.OnAsciiMessage(text);
+        }
     }
 
     private void OnLocalizedMessage(Packet p, PacketHandlerEventArgs args)
@@ -431,6 +444,7 @@ public sealed partial class WorldMirror
         string name = p.ReadASCII(30);
         string arguments = p.ReadUnicodeReversed();
         Note(serial, type, name, Registry.Data.Translate(number, arguments));
+        AssistantRuntime.Current.Bandage.OnLocalizedMessage(number);
     }
 
     // What the server says goes into the journal: the system's lines as such, everyone else's under the speaker's name.

@@ -53,6 +53,19 @@ public sealed partial class WorldMirror : IAssistantWorld
         return true;
     }
 
+    /// <summary>A system line in the given hue, shown also when empty; only while there is a player.</summary>
+    public bool SendMessage(ushort hue, string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (Registry.Player == null)
+        {
+            return false;
+        }
+
+        Engine.FennickClient.SendToClient(SpeechPackets.Speech(0xFFFFFFFF, 0xFFFF, MessageType.System, hue, 3, "System", text, ascii: false));
+        return true;
+    }
+
     public void ClearAll() => Registry.ClearAll();
 
     /// <summary>The hue of a system line of the level.</summary>

@@ -111,6 +111,7 @@ public sealed class ItemLifecycleTests
         QelItem pouch = _w.ItemIn(bag, 0x0E79);
         _w.ItemIn(bag, 0x0EED);
         bag.SetContainer(_w.Pack);
+        _w.RunQueue();
 
         uint[] used = [.. _w.Sent.Where(p => p[0] == 0x06).Select(p => BinaryPrimitives.ReadUInt32BigEndian(p.AsSpan(1)))];
         Assert.Equal(search ? [bag.Serial, pouch.Serial] : [], used);

@@ -12,6 +12,7 @@ internal sealed class MirrorFixture
 
     public MirrorFixture()
     {
+        AssistantRuntime.Current.Clock = Clock;
         Registry = new WorldRegistry(Data);
         Registry.Actions.SendToServer = p => Sent.Add((byte[])p.ToArray().Clone());
         Player = Registry.Login(new MirrorPlayer(Registry, PlayerSerial));
@@ -24,6 +25,9 @@ internal sealed class MirrorFixture
 
     public FakeGameData Data { get; } = new();
 
+    /// <summary>The assistant's clock: the action queue paces the registry's actions on it.</summary>
+    public Runtime.FakeClock Clock { get; } = new();
+
     public WorldRegistry Registry { get; }
 
     public QelMobile Player { get; }
@@ -32,6 +36,17 @@ internal sealed class MirrorFixture
 
     /// <summary>Every packet the registry's actions sent, as bytes.</summary>
     public List<byte[]> Sent { get; } = [];
+
+    /// <summary>Lets the action queue serve everything it holds, one action delay at a time.</summary>
+    public void RunQueue()
+    {
+        for (int i = 0; i < 100 && AssistantRuntime.Current.Actions.Running; i++)
+        {
+            // A test may have put a clock of its own in after the fixture's.
+            (AssistantRuntime.Current.Clock as Runtime.FakeClock ?? Clock).Advance(TimeSpan.FromSeconds(3));
+            Timer.Slice();
+        }
+    }
 
     /// <summary>A stored item of the graphic, on the ground at (x, y) unless put somewhere.</summary>
     public QelItem Item(ushort graphic, int x = 100, int y = 100, ushort amount = 1, uint serial = 0)

@@ -1,0 +1,177 @@
+using System.Globalization;
+using Varnel.Network;
+
+namespace Assistant;
+
+/// <summary>
+/// Paces the assistant's object uses and item moves: at most one double-click or one drag-and-drop step reaches the
+/// server per action delay. A serial is a double-click; 0 is one turn of the drag-and-drop manager.
+/// </summary>
+public sealed class ActionQueue
+{
+    private readonly AssistantRuntime _runtime;
+    private readonly Queue<uint> _queue = new();
+    private readonly ProcTimer _timer;
+    private uint _last;
+    private int _total;
+
+    public ActionQueue(AssistantRuntime runtime)
+    {
+        _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+        _timer = new ProcTimer(this);
+    }
+
+    /// <summary>Where the paced packets go; the server, past the plug-ins, unless replaced.</summary>
+    public Action<PacketWriter> SendToServer { get; set; } = Engine.FennickClient.SendToServer;
+
+    public int Count => _queue.Count;
+
+    public bool Running => _timer.Running;
+
+    /// <summary>Time left for everything queued, as the player is told it.</summary>
+    public string TimeLeft
+    {
+        get
+        {
+            if (!_timer.Running)
+            {
+                return "0.0 seconds";
+            }
+
+            AssistantOptions? options = Options;
+            double delay = options is { UseObjectsQueue: true } ? options.ActionDelay / 1000.0 : 0;
+            double left = _timer.LastTick is { } last ? delay - (Now - last).TotalSeconds : 0;
+            left += delay * _queue.Count;
+            return string.Format(CultureInfo.InvariantCulture, "{0:F1} seconds", Math.Max(0, left));
+        }
+    }
+
+    private AssistantOptions? Options => (_runtime.Automation as AssistantAutomation)?.Options;
+
+    private TimeSpan Now => _runtime.Clock.Elapsed;
+
+    /// <summary>Queues a use of the object; the serial last queued is refused until the queue drains.</summary>
+    public void DoubleClick(bool silent, uint serial)
+    {
+        if (serial == 0)
+        {
+            return;
+        }
+
+        if (serial == _last)
+        {
+            if (!silent)
+            {
+                Say("Ignoring action request (already queued)");
+            }
+
+            return;
+        }
+
+        _queue.Enqueue(serial);
+        _last = serial;
+        _total++;
+        if (_queue.Count == 1 && !_timer.Running)
+        {
+            _timer.StartMe();
+        }
+        else if (!silent && _total > 1)
+        {
+            Say(string.Format(CultureInfo.InvariantCulture, "Queuing action request {0}... {1} left.", _queue.Count, TimeLeft));
+        }
+    }
+
+    /// <summary>One turn for a lift the drag-and-drop manager accepted.</summary>
+    public void SignalLift(bool silent)
+    {
+        _queue.Enqueue(0);
+        _total++;
+        if (!_timer.Running)
+        {
+            _timer.StartMe();
+        }
+        else if (!silent && _total > 1)
+        {
+            Say(string.Format(CultureInfo.InvariantCulture, "Queuing dragdrop request {0}... {1} left.", _queue.Count, TimeLeft));
+        }
+    }
+
+    /// <summary>Empties the queue; the timer's next tick reports and stops.</summary>
+    public void ClearActions() => _queue.Clear();
+
+    private void Say(string text) => _runtime.World.SendMessage(MsgLevel.Info, text);
+
+    private void OnTick()
+    {
+        TimeSpan now = Now;
+        _timer.LastTick = now;
+        if (_queue.Count == 0)
+        {
+            _timer.Stop();
+            if (_total > 1)
+            {
+                double seconds = (now - _timer.StartTime - _timer.Interval).TotalSeconds;
+                Say(string.Format(CultureInfo.InvariantCulture, "Finished {0} queued actions in {1} seconds.", _total, seconds));
+            }
+
+            _last = 0;
+            _total = 0;
+            return;
+        }
+
+        _timer.Interval = TimeSpan.FromMilliseconds(Options?.ActionDelay ?? 0);
+        DragDropManager dragDrop = _runtime.DragDrop;
+
+        // Slots whose requests let others go first are passed to the back; once a whole pass did nothing but that,
+        // only such requests are left and the front one runs.
+        int requeued = 0;
+        while (_queue.Count > 0)
+        {
+            uint front = _queue.Peek();
+            if (front != 0)
+            {
+                _queue.Dequeue();
+                SendToServer(new DoubleClick(front));
+                return;
+            }
+
+            int behind = requeued >= _queue.Count ? 0 : _queue.Count - 1;
+            switch (dragDrop.ProcessNext(behind))
+            {
+                case DragDropManager.ProcStatus.KeepWaiting:
+                    return;
+                case DragDropManager.ProcStatus.Success:
+                    _queue.Dequeue();
+                    return;
+                case DragDropManager.ProcStatus.ReQueue:
+                    _queue.Dequeue();
+                    _queue.Enqueue(0);
+                    requeued++;
+                    break;
+                default:
+                    _queue.Dequeue();
+                    requeued = 0;
+                    break;
+            }
+        }
+    }
+
+    private sealed class ProcTimer(ActionQueue owner) : Timer(TimeSpan.Zero, TimeSpan.Zero, 0)
+    {
+        public TimeSpan StartTime { get; private set; }
+
+        public TimeSpan? LastTick { get; set; }
+
+        public void StartMe()
+        {
+            TimeSpan now = owner.Now;
+            LastTick = now;
+            StartTime = now;
+            OnTick();
+            Delay = Interval;
+            Start();
+        }
+
+        protected override void OnTick() => owner.OnTick();
+    }
+}

@@ -1,0 +1,13 @@
+using Varnel.Network;
+
+namespace Assistant;
+
+/// <summary>Attacks a mobile (0x05).</summary>
+public sealed class AttackReq : PacketWriter
+{
+    public AttackReq(uint serial)
+        : base(0x05)
+    {
+        WriteUInt(serial);
+    }
+}

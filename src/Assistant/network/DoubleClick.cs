@@ -1,0 +1,13 @@
+using Varnel.Network;
+
+namespace Assistant;
+
+/// <summary>Uses an object (0x06).</summary>
+public sealed class DoubleClick : PacketWriter
+{
+    public DoubleClick(uint serial)
+        : base(0x06)
+    {
+        WriteUInt(serial);
+    }
+}

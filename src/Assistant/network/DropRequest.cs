@@ -1,0 +1,29 @@
+using Varnel.Network;
+
+namespace Assistant;
+
+/// <summary>Drops the held item (0x08); the newer clients' packet carries the grid slot the world copy knows, 0 when it knows none.</summary>
+public sealed class DropRequest : PacketWriter
+{
+    public DropRequest(uint serial, Point3D at, uint destination)
+        : this(serial, at, destination, WorldMirror.Current?.Registry)
+    {
+    }
+
+    public DropRequest(uint serial, Point3D at, uint destination, WorldRegistry? world)
+        : base(0x08)
+    {
+        WriteUInt(serial);
+        WriteUShort((ushort)at.X);
+        WriteUShort((ushort)at.Y);
+        WriteSByte((sbyte)at.Z);
+
+        // The table follows the loaded client: only its newer drop has room for the grid byte.
+        if (Length >= 15)
+        {
+            WriteByte(world?.FindItem(serial)?.GridNum ?? 0);
+        }
+
+        WriteUInt(destination);
+    }
+}

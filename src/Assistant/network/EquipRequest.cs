@@ -1,0 +1,20 @@
+using Varnel.Network;
+
+namespace Assistant;
+
+/// <summary>Puts a held item on a mobile's layer (0x13).</summary>
+public sealed class EquipRequest : PacketWriter
+{
+    public EquipRequest(uint item, uint mobile, Layer layer)
+        : base(0x13)
+    {
+        WriteUInt(item);
+        WriteByte((byte)layer);
+        WriteUInt(mobile);
+    }
+
+    public EquipRequest(uint item, QelMobile? mobile, Layer layer)
+        : this(item, mobile?.Serial ?? 0, layer)
+    {
+    }
+}

@@ -1,0 +1,14 @@
+using Varnel.Network;
+
+namespace Assistant;
+
+/// <summary>Picks up an amount of a stack (0x07).</summary>
+public sealed class LiftRequest : PacketWriter
+{
+    public LiftRequest(uint serial, ushort amount)
+        : base(0x07)
+    {
+        WriteUInt(serial);
+        WriteUShort(amount);
+    }
+}

@@ -1,0 +1,44 @@
+namespace Assistant;
+
+/// <summary>Counts the seconds since the client last asked to use a skill, up to 11.</summary>
+public sealed class SkillTimer
+{
+    public const int LastCount = 10;
+
+    private readonly CountTimer _timer;
+
+    public SkillTimer() => _timer = new CountTimer(this);
+
+    public int Count { get; private set; }
+
+    public bool Running => _timer.Running;
+
+    public void Start()
+    {
+        Count = 0;
+        _timer.Stop();
+        _timer.Start();
+    }
+
+    /// <summary>The client's own action request (0x12): a skill use (0x24) starts the count.</summary>
+    internal void OnActionRequest(Varnel.Network.Packet packet, PacketHandlerEventArgs args)
+    {
+        if (packet.ReadByte() == 0x24)
+        {
+            Start();
+        }
+    }
+
+    private void OnTick()
+    {
+        if (++Count > LastCount)
+        {
+            _timer.Stop();
+        }
+    }
+
+    private sealed class CountTimer(SkillTimer owner) : Timer(TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1))
+    {
+        protected override void OnTick() => owner.OnTick();
+    }
+}

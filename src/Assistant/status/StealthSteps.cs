@@ -1,0 +1,36 @@
+using System.Globalization;
+
+namespace Assistant;
+
+/// <summary>Counts the player's steps while hidden, announcing the first thirty.</summary>
+public sealed class StealthSteps(AssistantRuntime runtime)
+{
+    public const int Announced = 30;
+
+    public int Count { get; private set; }
+
+    public bool Hidden { get; private set; }
+
+    public void Hide()
+    {
+        Hidden = true;
+        Count = 0;
+    }
+
+    public void Unhide()
+    {
+        Hidden = false;
+        Count = 0;
+    }
+
+    public void OnMove()
+    {
+        if (!Hidden || Count >= Announced || (runtime.Automation as AssistantAutomation)?.Options.CountStealthSteps != true)
+        {
+            return;
+        }
+
+        Count++;
+        runtime.World.SendMessage(MsgLevel.Error, string.Format(CultureInfo.InvariantCulture, "Stealth steps: {0}", Count));
+    }
+}

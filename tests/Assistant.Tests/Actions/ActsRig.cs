@@ -1,0 +1,109 @@
+using System.Buffers.Binary;
+using System.Text;
+using Assistant;
+using Assistant.Tests.Mirror;
+using Assistant.Tests.Runtime;
+using Slots = Varnel.Network.FennickClient;
+
+namespace Assistant.Tests.Actions;
+
+/// <summary>An assistant on a fake clock with a mirror holding a player at (100, 100) and a backpack; it records what goes to the server (with the time) and the system lines the player sees.</summary>
+internal sealed class ActsRig
+{
+    public const uint PlayerSerial = 0x10;
+    public const uint PackSerial = 0x40000100;
+
+    private readonly TimeSpan _start;
+
+    public ActsRig(uint delayMs = 600)
+    {
+        Runtime = AssistantRuntime.Current;
+        Runtime.Clock = Clock;
+        _start = Clock.Elapsed;
+        Mirror = new WorldMirror(new FakeGameData());
+        Runtime.World = Mirror;
+        Options = ((AssistantAutomation)Runtime.Automation).Options;
+        Options.ActionDelay = delayMs;
+        Options.UseObjectsQueue = true;
+        Player = Mirror.Registry.Login(new MirrorPlayer(Mirror.Registry, PlayerSerial));
+        Player.Position = new Point3D(100, 100, 0);
+        Pack = new QelItem(Mirror.Registry, PackSerial) { ItemID = 0x0E75 };
+        Mirror.Registry.AddItem(Pack);
+        Pack.Layer = Layer.Backpack;
+        Pack.SetContainer(Player);
+        Runtime.Actions.SendToServer = p => Sent.Add((Now, p.ToArray()[..p.Length]));
+        Slots.SendToClient = (ref byte[] data, ref int length) =>
+        {
+            byte[] bytes = data[..length];
+            if (bytes[0] == 0xAE)
+            {
+                Lines.Add(Encoding.BigEndianUnicode.GetString(bytes, 48, bytes.Length - 50));
+            }
+            else
+            {
+                ToClient.Add(bytes);
+            }
+
+            return true;
+        };
+    }
+
+    public AssistantRuntime Runtime { get; }
+
+    public FakeClock Clock { get; } = new();
+
+    public WorldMirror Mirror { get; }
+
+    public AssistantOptions Options { get; }
+
+    public QelMobile Player { get; }
+
+    public QelItem Pack { get; }
+
+    public ActionQueue Queue => Runtime.Actions;
+
+    public DragDropManager DragDrop => Runtime.DragDrop;
+
+    /// <summary>Milliseconds since the rig was made.</summary>
+    public int Now => (int)(Clock.Elapsed - _start).TotalMilliseconds;
+
+    public List<(int At, byte[] Bytes)> Sent { get; } = [];
+
+    public List<byte[]> ToClient { get; } = [];
+
+    public List<string> Lines { get; } = [];
+
+    /// <summary>The packets sent, as "07 serial" for lifts, "08 serial>container" for drops, "06 serial" for uses.</summary>
+    public IEnumerable<string> Steps => Sent.Select(s => Describe(s.Bytes));
+
+    public QelItem Item(uint serial, int x = 100, int y = 100, QelEntity? container = null, ushort amount = 1)
+    {
+        var item = new QelItem(Mirror.Registry, serial) { ItemID = 0x1BF2, Amount = amount };
+        item.Position = new Point3D(x, y, 0);
+        Mirror.Registry.AddItem(item);
+        if (container != null)
+        {
+            item.SetContainer(container);
+        }
+
+        return item;
+    }
+
+    /// <summary>Moves the clock and lets the due timers run, a millisecond at a time.</summary>
+    public void Pass(int ms)
+    {
+        for (int left = ms; left > 0; left--)
+        {
+            Clock.Advance(TimeSpan.FromMilliseconds(1));
+            Timer.Slice();
+        }
+    }
+
+    private static string Describe(byte[] p) => p[0] switch
+    {
+        0x06 or 0x07 => $"{p[0]:X2} {BinaryPrimitives.ReadUInt32BigEndian(p.AsSpan(1)):X}",
+        0x08 => $"08 {BinaryPrimitives.ReadUInt32BigEndian(p.AsSpan(1)):X}>{BinaryPrimitives.ReadUInt32BigEndian(p.AsSpan(p.Length - 4)):X}",
+        0x13 => $"13 {BinaryPrimitives.ReadUInt32BigEndian(p.AsSpan(1)):X}>{BinaryPrimitives.ReadUInt32BigEndian(p.AsSpan(6)):X}@{p[5]}",
+        _ => $"{p[0]:X2}",
+    };
+}

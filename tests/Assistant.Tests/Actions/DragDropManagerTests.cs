@@ -1,0 +1,175 @@
+using Assistant;
+
+namespace Assistant.Tests.Actions;
+
+/// <summary>The drag-and-drop manager: its ring of lifts, drops kept per item, the two-minute hold and the reach rule.</summary>
+public sealed class DragDropManagerTests
+{
+    private readonly ActsRig _r = new();
+
+    private QelItem Held() => _r.Item(0x40000009, container: _r.Pack);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFullRing_RefusesTheNextLift_AndUsesUpItsId(bool fromClient)
+    {
+        // The held lift keeps the queue waiting, so the ring fills.
+        _r.DragDrop.Drag(Held(), 1);
+        int last = 0;
+        for (uint i = 0; i < 255; i++)
+        {
+            last = _r.DragDrop.Drag(0x40001000 + i, 1, false, false, DragDropManager.ActionType.None);
+        }
+
+        int queued = _r.Queue.Count;
+        Assert.Equal(255, _r.DragDrop.Count);
+        Assert.Equal(0, _r.DragDrop.Drag(0x40002000, 1, fromClient, false, DragDropManager.ActionType.None));
+
+        Assert.Equal(255, _r.DragDrop.Count);
+        Assert.Equal(queued, _r.Queue.Count);
+        if (fromClient)
+        {
+            Assert.Equal([0x27, 0x05], Assert.Single(_r.ToClient));
+        }
+        else
+        {
+            Assert.Contains("Drag drop queue is FULL! Please wait", _r.Lines);
+        }
+
+        _r.DragDrop.CancelDragFor(0x40001000);
+        Assert.Equal(last + 2, _r.DragDrop.Drag(0x40002001, 1, false, false, DragDropManager.ActionType.None));
+    }
+
+    [Fact]
+    public void ALiftPendingExactlyTwoMinutes_StillWaits_AMomentLaterGoesToThePackAndTheNextMoveRuns()
+    {
+        QelItem held = Held();
+        QelItem next = _r.Item(0x40000002, container: _r.Pack);
+        QelItem bag = _r.Item(0x40000003, container: _r.Pack);
+        _r.DragDrop.Drag(held, 1);
+        _r.DragDrop.DragDrop(next, bag);
+
+        _r.Clock.Advance(DragDropManager.LiftTimeout);
+        Assert.Equal(DragDropManager.ProcStatus.KeepWaiting, _r.DragDrop.ProcessNext(0));
+        _r.Clock.Advance(TimeSpan.FromMilliseconds(1));
+        Assert.Equal(DragDropManager.ProcStatus.Success, _r.DragDrop.ProcessNext(0));
+
+        Assert.Equal(["07 40000009", $"08 40000009>{ActsRig.PackSerial:X}", "07 40000002", "08 40000002>40000003"], _r.Steps);
+        Assert.Contains("WARNING: Drag/Drop timeout! Dropping item in hand to backpack", _r.Lines);
+        Assert.Equal(0u, _r.DragDrop.Pending);
+    }
+
+    [Theory]
+    [InlineData("A last, then B, C", false, "B,C,A")]
+    [InlineData("A last, B last, then C", true, "B,C,A")]
+    public void ANewLift_PassesOnlyTheDoLastLiftQueuedLast(string what, bool bLast, string order)
+    {
+        _r.DragDrop.Drag(Held(), 1);
+        _r.DragDrop.Drag(0xA, 1, false, true, DragDropManager.ActionType.None);
+        _r.DragDrop.Drag(0xB, 1, false, bLast, DragDropManager.ActionType.None);
+        _r.DragDrop.Drag(0xC, 1, false, false, DragDropManager.ActionType.None);
+        _r.DragDrop.Drop(0x40000009, ActsRig.PackSerial, DragDropManager.Anywhere);
+
+        var lifted = new List<string>();
+        for (int turn = 0; turn < 3; turn++)
+        {
+            Assert.Equal(DragDropManager.ProcStatus.Success, _r.DragDrop.ProcessNext(0));
+            lifted.Add(_r.Steps.Last()[3..]);
+            _r.DragDrop.Drop(uint.Parse(lifted[^1], System.Globalization.NumberStyles.HexNumber), ActsRig.PackSerial, DragDropManager.Anywhere);
+        }
+
+        Assert.True(order == string.Join(",", lifted), what);
+    }
+
+    [Fact]
+    public void ADoLastLiftAtTheFront_LetsOthersGoWhileTheyWait_AndRunsWhenAlone()
+    {
+        _r.DragDrop.Drag(Held(), 1);
+        _r.DragDrop.Drop(0x40000009, ActsRig.PackSerial, DragDropManager.Anywhere);
+        _r.DragDrop.Drag(0xA, 1, false, true, DragDropManager.ActionType.None);
+
+        Assert.Equal(DragDropManager.ProcStatus.ReQueue, _r.DragDrop.ProcessNext(1));
+        Assert.Equal(DragDropManager.ProcStatus.Success, _r.DragDrop.ProcessNext(0));
+    }
+
+    [Theory]
+    [InlineData(103, 100, false, true)]
+    [InlineData(104, 100, false, false)]
+    [InlineData(97, 104, false, false)]
+    [InlineData(110, 110, true, true)]
+    public void AnItemInTheWorld_IsLiftedOnlyWithinThreeTiles_OneInAContainerAlways(int x, int y, bool inPack, bool lifted)
+    {
+        _r.DragDrop.Drag(Held(), 1);
+        _r.DragDrop.Drop(0x40000009, ActsRig.PackSerial, DragDropManager.Anywhere);
+        QelItem item = _r.Item(0x40000002, x, y, inPack ? _r.Pack : null);
+        _r.Sent.Clear();
+        _r.DragDrop.Drag(item, 1);
+        DragDropManager.ProcStatus status = _r.DragDrop.ProcessNext(0);
+
+        Assert.Equal(lifted ? DragDropManager.ProcStatus.Success : DragDropManager.ProcStatus.Nothing, status);
+        Assert.Equal(lifted ? ["07 40000002"] : [], _r.Steps);
+    }
+
+    [Theory]
+    [InlineData(0x16, "13 40000002>10@22")]
+    [InlineData(25, "08 40000002>10")]
+    [InlineData(0, "08 40000002>10")]
+    public void ADropOnAMobile_IsAnEquipOnlyForLayersOneToTwentyFour(byte layer, string step)
+    {
+        _r.DragDrop.Drag(Held(), 1);
+        _r.DragDrop.Drop(0x40000009, ActsRig.PackSerial, DragDropManager.Anywhere);
+        _r.DragDrop.Drag(0x40000002, 1, false, false, DragDropManager.ActionType.Dressing);
+        _r.DragDrop.Drop(0x40000002, _r.Player, (Layer)layer, DragDropManager.ActionType.Dressing);
+        Assert.True(_r.DragDrop.IsDressing);
+        Assert.False(_r.DragDrop.IsOrganizing);
+        _r.DragDrop.ProcessNext(0);
+
+        Assert.Equal(step, _r.Steps.Last());
+        Assert.False(_r.DragDrop.IsDressing);
+    }
+
+    [Fact]
+    public void CancellingTheMiddleLift_KeepsTheOthersInOrder_AndAnUnknownSerialIsNotCancelled()
+    {
+        _r.DragDrop.Drag(Held(), 1);
+        foreach (uint s in new uint[] { 0xA, 0xB, 0xC })
+        {
+            _r.DragDrop.Drag(s, 1, false, false, DragDropManager.ActionType.None);
+        }
+
+        Assert.True(_r.DragDrop.CancelDragFor(0xB));
+        Assert.False(_r.DragDrop.CancelDragFor(0xD));
+        Assert.Equal(2, _r.DragDrop.Count);
+        Assert.True(_r.DragDrop.HasDragFor(0xA) && _r.DragDrop.HasDragFor(0xC) && !_r.DragDrop.HasDragFor(0xB));
+    }
+
+    [Fact]
+    public void WithNothingHeld_DropCurrentSaysSoAndClears_AndALiftRefusalGoesToTheClient()
+    {
+        Assert.True(_r.DragDrop.LiftReject());
+        Assert.Empty(_r.Sent);
+
+        // Serials below the item range are no held item.
+        _r.DragDrop.Drag(0xA, 1, false, false, DragDropManager.ActionType.None);
+        _r.DragDrop.Drag(0xB, 1, false, false, DragDropManager.ActionType.None);
+        _r.DragDrop.DropCurrent();
+        Assert.Contains("You are not holding anything", _r.Lines);
+        Assert.Equal(["07 A"], _r.Steps);
+        Assert.Equal(0u, _r.DragDrop.Pending);
+        Assert.False(_r.DragDrop.HasDragFor(0xB));
+        Assert.Equal(0, _r.DragDrop.Count);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void ARefusedLift_IsPassedToTheClientOnlyWhenItWasTheClients(bool fromClient, bool passOn)
+    {
+        _r.DragDrop.Drag(0x40000002, 1, fromClient, false, DragDropManager.ActionType.None);
+        Assert.Equal(0x40000002u, _r.DragDrop.HoldingSerial);
+        Assert.Equal(passOn, _r.DragDrop.LiftReject());
+        Assert.Equal(0u, _r.DragDrop.Pending);
+        Assert.Equal(0u, _r.DragDrop.HoldingSerial);
+    }
+}
