@@ -66,42 +66,13 @@ public sealed class MirrorShardTests : IDisposable
           0x4000001B 0x4001 world (85 86 0) flags 0x00
         """;
 
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+    private readonly MirrorShardRig _rig = new();
 
-    private readonly LoginClient _login = new();
-    private readonly StringWriter _clientLog = new();
-    private readonly IDisposable _logScope;
-    private readonly StringWriter _shardLog = new();
-    private readonly ShardSession _shard;
-    private readonly WorldMirror _mirror;
+    public void Dispose() => _rig.Dispose();
 
-    public MirrorShardTests()
-    {
-        _logScope = Log.Use(_clientLog);
-        Log.Start(LogTypes.All);
-        _mirror = Assert.IsType<WorldMirror>(AssistantRuntime.Current.World);
-        _mirror.Registry.AutoSearchContainers = true;
-        Engine.Register();
-        Assert.True(Plugin.LoadInternalAssistant());
-        _shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, PackedBackpack = true, Log = TextWriter.Synchronized(_shardLog) });
-    }
+    private WorldRegistry Mirror => _rig.Mirror.Registry;
 
-    public void Dispose()
-    {
-        _login.Dispose();
-        _shard.Dispose();
-        _logScope.Dispose();
-    }
-
-    private WorldRegistry Mirror => _mirror.Registry;
-
-    private void Step()
-    {
-        _login.Client.RunUpdates(1, 20);
-        NetClient.Socket.Flush();
-    }
-
-    private bool RunFramesUntil(Func<bool> done) => ClientWorld.RunUntil(done, s_limit, Step);
+    private bool RunFramesUntil(Func<bool> done) => _rig.RunFramesUntil(done);
 
     private static byte[] Use(uint serial)
     {
@@ -126,16 +97,16 @@ public sealed class MirrorShardTests : IDisposable
     [Fact]
     public void AfterWorldEntry_TheMirrorHoldsTheShardsWorld_AsTheGoldenDump_AndFollowsMovesAndDeletions()
     {
-        _login.AutoLogIn(_shard);
+        _rig.Login.AutoLogIn(_rig.Shard);
 
         // The backpack is searched unseen on arrival; the bag and the pouch are opened as a player would.
-        Assert.True(RunFramesUntil(() => Mirror.FindItem(Pack)?.ItemCount == 3), $"the backpack never filled: {_shardLog}");
+        Assert.True(RunFramesUntil(() => Mirror.FindItem(Pack)?.ItemCount == 3), $"the backpack never filled: {_rig.ShardLog}");
         Assert.Null(UIManager.GetGump<ContainerGump>(Pack));
         Assert.Empty(Mirror.IgnoreGumps);
         NetClient.Socket.Send(Use(Bag));
-        Assert.True(RunFramesUntil(() => Mirror.FindItem(Bag)?.ItemCount == 1), $"the bag never filled: {_shardLog}");
+        Assert.True(RunFramesUntil(() => Mirror.FindItem(Bag)?.ItemCount == 1), $"the bag never filled: {_rig.ShardLog}");
         NetClient.Socket.Send(Use(Pouch));
-        Assert.True(RunFramesUntil(() => Mirror.FindItem(Coins)?.Container?.Serial == Pouch), $"the pouch never filled: {_shardLog}");
+        Assert.True(RunFramesUntil(() => Mirror.FindItem(Coins)?.Container?.Serial == Pouch), $"the pouch never filled: {_rig.ShardLog}");
 
         Assert.Equal("Aldric", Mirror.Player!.Name);
         string dump = MirrorDump.Write(Mirror, names: false);
@@ -145,16 +116,16 @@ public sealed class MirrorShardTests : IDisposable
         QelItem shirt = Mirror.FindItem(GroundShirt)!;
         QelItem riderShirt = Mirror.FindItem(RiderShirt)!;
         NetClient.Socket.Send(Say(ShardSession.ShakeCommand));
-        Assert.True(RunFramesUntil(() => Mirror.FindMobile(Rider) == null && shirt.Deleted), $"the mirror kept what the shard took away: {_shardLog}");
+        Assert.True(RunFramesUntil(() => Mirror.FindMobile(Rider) == null && shirt.Deleted), $"the mirror kept what the shard took away: {_rig.ShardLog}");
 
         Assert.Equal(new Point3D(78, 79, 0), Mirror.FindItem(GroundGold)!.Position);
         Assert.True(riderShirt.Deleted);
         Assert.Null(Mirror.FindItem(RiderShirt));
         Assert.Null(Mirror.FindItem(GroundShirt));
-        Assert.True(_mirror.Journal.ContainsFrom("Aldric", "SHAKE THE WORLD"));
+        Assert.True(_rig.Mirror.Journal.ContainsFrom("Aldric", "SHAKE THE WORLD"));
 
         // The client's own command prints the same tree to its log.
-        _login.Client.World.CommandManager.Execute(WorldMirror.DumpCommand, WorldMirror.DumpCommand);
-        Assert.Contains("0x40000205 0x0007 x5 in at (70 90) world (80 80 0)", _clientLog.ToString(), StringComparison.Ordinal);
+        _rig.Login.Client.World.CommandManager.Execute(WorldMirror.DumpCommand, WorldMirror.DumpCommand);
+        Assert.Contains("0x40000205 0x0007 x5 in at (70 90) world (80 80 0)", _rig.ClientLog.ToString(), StringComparison.Ordinal);
     }
 }

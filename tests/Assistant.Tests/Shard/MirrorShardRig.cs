@@ -1,0 +1,52 @@
+using TestShard;
+using Varnel.Core;
+using Varnel.Network;
+using Varnel.Tests.Engine.Scenes;
+using Varnel.Tests.Game;
+
+namespace Assistant.Tests.Shard;
+
+/// <summary>The real client with the assistant attached and its mirror searching containers, on a session shard with the packed backpack; the client's and the shard's logs kept.</summary>
+internal sealed class MirrorShardRig : IDisposable
+{
+    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+
+    private readonly IDisposable _logScope;
+
+    public MirrorShardRig()
+    {
+        _logScope = Log.Use(ClientLog);
+        Log.Start(LogTypes.All);
+        Mirror = Assert.IsType<WorldMirror>(AssistantRuntime.Current.World);
+        Mirror.Registry.AutoSearchContainers = true;
+        Engine.Register();
+        Assert.True(Plugin.LoadInternalAssistant());
+        Shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, PackedBackpack = true, Log = TextWriter.Synchronized(ShardLog) });
+    }
+
+    public LoginClient Login { get; } = new();
+
+    public StringWriter ClientLog { get; } = new();
+
+    public StringWriter ShardLog { get; } = new();
+
+    public ShardSession Shard { get; }
+
+    public WorldMirror Mirror { get; }
+
+    /// <summary>One client frame, its packets sent.</summary>
+    public void Step()
+    {
+        Login.Client.RunUpdates(1, 20);
+        NetClient.Socket.Flush();
+    }
+
+    public bool RunFramesUntil(Func<bool> done) => ClientWorld.RunUntil(done, s_limit, Step);
+
+    public void Dispose()
+    {
+        Login.Dispose();
+        Shard.Dispose();
+        _logScope.Dispose();
+    }
+}
