@@ -25,7 +25,9 @@ namespace Varnel.Bench;
 /// (0.2 MB written). The road: 1.8-2.4 s the first time in a process with 140.6 MB peak growth beside the buffers'
 /// 140.1 MB, its slowest frame 12-19 ms (one frame, about when the encoding starts on cold code; 0.5-5 ms without a
 /// build); warm 0.7-1.2 s with its slowest frame 1-7 ms. Before the palette counted runs of one colour once, the
-/// encoding took 695 ms.
+/// encoding took 695 ms. On a quiet machine (short job, nothing else running) the first road in a process took
+/// 1.4-2.1 s with its slowest frame 9.1-14.6 ms, inside the 16.7 ms budget in each of four launches; warm 0.5-0.9 s
+/// with its slowest frame 0.5-1.0 ms.
 /// </remarks>
 [MemoryDiagnoser]
 public class WorldMapCacheBench

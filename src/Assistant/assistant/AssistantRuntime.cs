@@ -20,7 +20,8 @@ public sealed class AssistantRuntime
         Stealth = new StealthSteps(this);
         Bandage = new BandageTimer(this);
         var idle = new IdleAssistantParts();
-        PacketTable = idle;
+        Handlers = new PacketHandlers(this);
+        PacketTable = Handlers;
         Automation = new AssistantAutomation(this);
         Scripting = idle;
         Window = idle;
@@ -57,6 +58,9 @@ public sealed class AssistantRuntime
     public GateTimer Gate { get; } = new();
 
     public SkillTimer Skill { get; } = new();
+
+    /// <summary>The assistant's own packet handlers and switchable filters.</summary>
+    public PacketHandlers Handlers { get; }
 
     public IAssistantPacketTable PacketTable { get; set; }
 

@@ -8,4 +8,10 @@ public interface IAssistantScripting
 
     /// <summary>Stops the script timer.</summary>
     void OnLogout();
+
+    /// <summary>True while the macro recorder writes script lines.</summary>
+    bool Recording { get; }
+
+    /// <summary>Appends one line to the macro being recorded; ignored when not recording.</summary>
+    void AddToScript(string line);
 }

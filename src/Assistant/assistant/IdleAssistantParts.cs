@@ -38,6 +38,12 @@ public sealed class IdleAssistantParts : IAssistantPacketTable, IAssistantAutoma
     {
     }
 
+    public bool Recording => false;
+
+    public void AddToScript(string line)
+    {
+    }
+
     public void Show()
     {
     }

@@ -26,6 +26,10 @@ internal sealed class RecordingParts : IAssistantPacketTable, IAssistantAutomati
         return this;
     }
 
+    public bool Recording => false;
+
+    public void AddToScript(string line) => Calls.Add($"record {line}");
+
     public void RegisterHandlers() => Calls.Add("handlers");
 
     public void CreateFilters() => Calls.Add("filters");
