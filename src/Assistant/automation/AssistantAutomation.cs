@@ -16,6 +16,8 @@ public sealed class AssistantAutomation : IAssistantAutomation
         Options = new AssistantOptions(() => Targeting!.World.ViewRange);
         HotKeys = new HotKeyRegistry(Options);
         Targeting = new Targeting(runtime, Options, world);
+        Equipment = new EquipmentParts(runtime, Options, HotKeys, Targeting);
+        world.Casts = Equipment.Spells;
     }
 
     /// <summary>The automation of the calling flow's assistant; null when another stands in for it.</summary>
@@ -27,37 +29,21 @@ public sealed class AssistantAutomation : IAssistantAutomation
 
     public Targeting Targeting { get; }
 
+    /// <summary>The game tables, dress lists, pickers and marks, and the fixed hotkey actions.</summary>
+    public EquipmentParts Equipment { get; }
+
     public void Initialize()
     {
         Targeting.Initialize();
-        HotKeys.AddHotKeyFunc(HotKeyRegistry.ToggleHotKeysAction, ToggleHotKeys);
-        HotKeys.AddHotKeyFunc("combat.attack.lasttarget", AttackLastTarget);
-        HotKeys.AddHotKeyFunc("targeting.attack.last", AttackLastTarget);
-        HotKeys.AddHotKeyFunc("combat.attack.lastcombatant", _ =>
-        {
-            Targeting.AttackLastComb();
-            return true;
-        });
+        Equipment.Initialize();
     }
 
     public void ClearAll()
     {
+        Equipment.ClearAll();
     }
 
     public bool TryGetKeyCode(int key, int mod, out int code) => KeyCodes.GetVKfromSDL(key, mod, out code);
 
     public bool NonBlockHotKeyAction(int code) => HotKeys.NonBlockHotKeyAction(code);
-
-    private bool AttackLastTarget(string? param)
-    {
-        Targeting.AttackLastTarg();
-        return true;
-    }
-
-    private bool ToggleHotKeys(string? param)
-    {
-        Options.ToggleHotKeys = !Options.ToggleHotKeys;
-        _runtime.World.SendMessage(MsgLevel.Force, Options.ToggleHotKeys ? "Hotkeys Disabled!" : "Hotkeys Enabled!");
-        return true;
-    }
 }
