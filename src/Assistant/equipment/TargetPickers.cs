@@ -79,6 +79,11 @@ public sealed class TargetPickers
                     continue;
                 }
             }
+            else if (mobile.Notoriety == 0)
+            {
+                // No mask to test, but a mobile without a notoriety is never a pick.
+                continue;
+            }
 
             candidates.Add(mobile);
         }
