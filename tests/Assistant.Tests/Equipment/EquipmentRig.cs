@@ -157,11 +157,12 @@ internal sealed class EquipmentRig
     }
 
     /// <summary>The client answers the outstanding cursor with an object.</summary>
-    public void Answer(uint id, uint serial)
+    public void Answer(uint id, uint serial, byte flags = 0)
     {
         byte[] bytes = new byte[19];
         bytes[0] = 0x6C;
         BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(2), id);
+        bytes[6] = flags;
         BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(7), serial);
         Targeting.TargetResponse(MirrorFixture.Received(bytes), new PacketHandlerEventArgs());
         Pass(1);
