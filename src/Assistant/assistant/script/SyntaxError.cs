@@ -25,6 +25,7 @@ public sealed class SyntaxError
             runtime.World.SendMessage(MsgLevel.Error, $"{Error} (NULL NODE) - Line {lineNumber}: {Line}");
         }
 
+        (runtime.Scripting as ScriptManager)?.StopScript();
     }
 
     public string Line { get; }
