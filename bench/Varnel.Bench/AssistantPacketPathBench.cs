@@ -32,7 +32,7 @@ public class AssistantPacketPathBench
     private const int CallbackCalls = 1000;
 
     private HeadlessBenchClient _client = null!;
-    private PacketHandlers _empty = null!;
+    private Varnel.Network.PacketHandlers _empty = null!;
     private World _world = null!;
     private byte[] _stream = [];
     private byte[] _unwatched = [];
@@ -60,7 +60,7 @@ public class AssistantPacketPathBench
         }
 
         _world = new World();
-        _empty = new PacketHandlers();
+        _empty = new Varnel.Network.PacketHandlers();
         foreach (byte id in new byte[] { 0x1A, 0x2E, 0x77, 0xAE })
         {
             _empty.Add(id, Ignore);

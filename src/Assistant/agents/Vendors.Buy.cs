@@ -166,16 +166,20 @@ public sealed partial class Vendors
             return;
         }
 
+        // Only a vendor's buy window concerns the agent: opening any other container says nothing about a backpack.
+        uint vendorSerial = p.ReadUInt();
+        if (vendorSerial is < 1 or > 0x3FFFFFFF || p.ReadUShort() != BuyWindow)
+        {
+            return;
+        }
+
         if (world.Player?.Backpack is not { } pack)
         {
             world.Player?.OverheadMessage(WorldMirror.ColorCode(MsgLevel.Error), NoBackpackBuy);
             return;
         }
 
-        uint vendorSerial = p.ReadUInt();
-        ushort gump = p.ReadUShort();
-        if (vendorSerial is < 1 or > 0x3FFFFFFF || gump != BuyWindow
-            || world.FindMobile(vendorSerial)?.GetItemOnLayer(Layer.ShopBuy) is not { ItemCount: > 0 } box)
+        if (world.FindMobile(vendorSerial)?.GetItemOnLayer(Layer.ShopBuy) is not { ItemCount: > 0 } box)
         {
             return;
         }

@@ -137,6 +137,21 @@ public sealed class VendorBuyTests
         Assert.Empty(_r.Acts.Sent);
     }
 
+    [Theory]
+    [InlineData(Vendor, true)]
+    [InlineData(0x40000123u, false)] // an ordinary container opening
+    public void WithoutABackpack_OnlyAVendorsBuyWindowSaysSo(uint opened, bool told)
+    {
+        Selected(new BuySellEntry(Shirt, 1));
+        _r.Acts.Pack.Remove();
+
+        byte[] open = AgentsRig.OpenBuyWindow(Vendor);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(open.AsSpan(1), opened);
+        Assert.True(_r.Receive(open));
+
+        Assert.Equal(told, _r.Acts.Lines.Contains(Vendors.NoBackpackBuy));
+    }
+
     [Fact]
     public void APriceList_GivesPricesInPlaceOrder_AndWarnsWhenItIsShort()
     {
