@@ -74,6 +74,7 @@ public sealed partial class ShardSession
         await AbilityCommandAsync(c, world, speech.Text, ct);
         await BarsCommandAsync(c, world, speech.Text, ct);
         await TradeCommandAsync(c, world, speech.Text, ct);
+        await DropCommandAsync(c, world, speech.Text, ct);
         await BookCommandAsync(c, world, speech.Text, ct);
         await BoardCommandAsync(c, speech.Text, ct);
         await ConferenceCommandAsync(c, world, speech.Text, ct);

@@ -84,11 +84,24 @@ public sealed partial class WorldMirror
         }
 
         mobile.Female = p.ReadBool();
-        p.Skip(6);
+        ushort str = p.ReadUShort();
+        p.Skip(4);
         mobile.Stam = p.ReadUShort();
         mobile.StamMax = p.ReadUShort();
         mobile.Mana = p.ReadUShort();
         mobile.ManaMax = p.ReadUShort();
+        if (mobile is MirrorPlayer player)
+        {
+            // Gold and weight decide what the scavenger and the buy agent may do.
+            player.Str = str;
+            player.Gold = p.ReadUInt();
+            p.ReadUShort();
+            player.Weight = p.ReadUShort();
+            if (type >= 5 && !p.EnsureSize(2))
+            {
+                player.MaxWeight = p.ReadUShort();
+            }
+        }
     }
 
     private void OnMobileUpdate(Packet p, PacketHandlerEventArgs args)
