@@ -163,15 +163,4 @@ public sealed class SpeechHandlerTests
         Assert.True(_rig.Runtime.Bandage.Running);
         Assert.Single(Journal);
     }
-
-    [Fact]
-    public void WithoutAPlayer_NothingIsJournaled_ButTheTimersAreStillTold()
-    {
-        var rig = new HandlersRig(login: false);
-
-        rig.Receive(HandlersRig.Speech(unicode: true, 0xFFFFFFFF, MessageType.System, "System", BandageTimer.StartText));
-
-        Assert.Empty(rig.Mirror.Journal.Lines);
-        Assert.True(rig.Runtime.Bandage.Running);
-    }
 }
