@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-using System.Text;
 using TestShard;
 using Varnel.Data;
 using Varnel.Network;
@@ -14,18 +12,6 @@ public sealed class SoundFilterShardTests : IDisposable
     private readonly List<ushort> _heard = [];
 
     public void Dispose() => _rig.Dispose();
-
-    private static byte[] Say(string text)
-    {
-        byte[] ascii = Encoding.ASCII.GetBytes(text + "\0");
-        var p = new byte[8 + ascii.Length];
-        p[0] = 0x03;
-        BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(1), (ushort)p.Length);
-        BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(4), 0x03B2);
-        BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(6), 3);
-        ascii.CopyTo(p, 8);
-        return p;
-    }
 
     // The client's own sound handler, watched: what it is handed is what the client plays.
     private void HearSounds()
@@ -43,7 +29,7 @@ public sealed class SoundFilterShardTests : IDisposable
     private void Bark()
     {
         _heard.Clear();
-        NetClient.Socket.Send(Say(ShardSession.BarkCommand));
+        NetClient.Socket.Send(MirrorShardRig.Say(ShardSession.BarkCommand));
         Assert.True(_rig.RunFramesUntil(() => _heard.Contains(ShardSession.GoldSound)), $"the gold sound never came: {_rig.ShardLog}");
     }
 
