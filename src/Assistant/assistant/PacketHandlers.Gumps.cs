@@ -249,8 +249,8 @@ public sealed partial class PacketHandlers
 
         string joined = _switches.ToString();
         _switches.Clear();
-        Record(string.Format(CultureInfo.InvariantCulture, "waitforgump 0x{0:X} 15000", gumpId));
-        Record(string.Format(CultureInfo.InvariantCulture, "replygump 0x{0:X} {1} {2}", gumpId, button, joined));
+        RecordScriptLine(string.Format(CultureInfo.InvariantCulture, "waitforgump 0x{0:X} 15000", gumpId));
+        RecordScriptLine(string.Format(CultureInfo.InvariantCulture, "replygump 0x{0:X} {1} {2}", gumpId, button, joined));
     }
 
     /// <summary>0x7C: an item menu; while recording it is written down and kept from the client.</summary>
@@ -266,7 +266,7 @@ public sealed partial class PacketHandlers
         dialogs.HasMenu = true;
         if (_runtime.Scripting.Recording)
         {
-            Record(string.Format(CultureInfo.InvariantCulture, "replymenu {0}", dialogs.CurrentMenuI));
+            RecordScriptLine(string.Format(CultureInfo.InvariantCulture, "replymenu {0}", dialogs.CurrentMenuI));
             args.Block = true;
         }
     }
@@ -284,7 +284,7 @@ public sealed partial class PacketHandlers
         ushort graphic = p.ReadUShort();
         ushort hue = p.ReadUShort();
         dialogs.HasMenu = false;
-        Record(string.Format(CultureInfo.InvariantCulture, "menuresponse {0} {1} {2}", index, graphic, hue));
+        RecordScriptLine(string.Format(CultureInfo.InvariantCulture, "menuresponse {0} {1} {2}", index, graphic, hue));
     }
 
     /// <summary>0xC2 from the server: a text prompt opens.</summary>
@@ -300,7 +300,7 @@ public sealed partial class PacketHandlers
         dialogs.PromptType = p.ReadUInt();
         dialogs.HasPrompt = true;
         dialogs.PromptIsSecret = AsksForPassword();
-        Record(string.Format(CultureInfo.InvariantCulture, "waitforprompt {0}", dialogs.PromptID));
+        RecordScriptLine(string.Format(CultureInfo.InvariantCulture, "waitforprompt {0}", dialogs.PromptID));
     }
 
     /// <summary>0xC2 from the client: the player answers the prompt; a password is neither kept nor recorded.</summary>
@@ -322,7 +322,7 @@ public sealed partial class PacketHandlers
         dialogs.PromptInputText = secret ? null : text;
         if (!secret && text.Length > 0)
         {
-            Record("promptresponse " + QuoteScriptText(text));
+            RecordScriptLine("promptresponse " + QuoteScriptText(text));
         }
     }
 

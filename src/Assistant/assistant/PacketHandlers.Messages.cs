@@ -34,7 +34,7 @@ public sealed partial class PacketHandlers
     }
 
     /// <summary>Appends a line to the macro being recorded; nothing when the recorder is off.</summary>
-    private void Record(string line)
+    private void RecordScriptLine(string line)
     {
         IAssistantScripting scripting = _runtime.Scripting;
         if (scripting.Recording)

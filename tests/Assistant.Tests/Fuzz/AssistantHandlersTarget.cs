@@ -5,7 +5,7 @@ using Assistant;
 using Assistant.Tests.Mirror;
 using Varnel.Network;
 using Varnel.Tests.Fuzz;
-using Body = Assistant.Tests.Handlers.HandlersRig.Body;
+using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
 using Slots = Varnel.Network.FennickClient;
 
 namespace Assistant.Tests.Fuzz;
@@ -137,7 +137,7 @@ internal sealed class AssistantHandlersTarget : FuzzTarget, IAssistantScripting
             return packet;
         }
 
-        return Handlers.HandlersRig.Variable(seed[0], damaged.Length > 0xFFF0 ? damaged[..0xFFF0] : damaged);
+        return Handlers.MessageHandlersRig.Variable(seed[0], damaged.Length > 0xFFF0 ? damaged[..0xFFF0] : damaged);
     }
 
     private static byte[] Noise(Random random)
@@ -169,10 +169,10 @@ internal sealed class AssistantHandlersTarget : FuzzTarget, IAssistantScripting
     /// <summary>Whole packets of every kind the handlers and filters read, the direction they travel in first.</summary>
     private static readonly (bool ToServer, byte[] Packet)[] Seeds =
     [
-        (false, Handlers.HandlersRig.Speech(unicode: false, Ann, MessageType.Regular, "Ann", "hail")),
-        (false, Handlers.HandlersRig.Speech(unicode: true, 0xFFFFFFFF, MessageType.System, "System", "You notice Bob attempting to peek into Aldric's belongings!")),
-        (false, Handlers.HandlersRig.Speech(unicode: true, Ann, MessageType.Label, "Ann", "Lady Ann")),
-        (false, Handlers.HandlersRig.Localized(0xFFFFFFFF, MessageType.Regular, 1042001, "System", "a cat")),
+        (false, Handlers.MessageHandlersRig.Speech(unicode: false, Ann, MessageType.Regular, "Ann", "hail")),
+        (false, Handlers.MessageHandlersRig.Speech(unicode: true, 0xFFFFFFFF, MessageType.System, "System", "You notice Bob attempting to peek into Aldric's belongings!")),
+        (false, Handlers.MessageHandlersRig.Speech(unicode: true, Ann, MessageType.Label, "Ann", "Lady Ann")),
+        (false, Handlers.MessageHandlersRig.Localized(0xFFFFFFFF, MessageType.Regular, 1042001, "System", "a cat")),
         (false, new Body().U32(Ann).U16(0).U8(0).U16(0).U16(3).U32(3002011).U8(1).Ascii("Ann", 30).AsciiZ("Lord ").UnicodeZ("x").Packet(0xCC)),
         (false, new Body().U32(5).U32(500).U32(0).U32(0).U16(48).AsciiZ("{ xmfhtmlgumpcolor 10 10 100 20 1011036 0 0 }").U16(1).U16(5).Raw(Encoding.BigEndianUnicode.GetBytes("first")).Packet(0xB0)),
         (false, CompressedGump()),

@@ -1,7 +1,7 @@
 using System.IO.Compression;
 using System.Text;
 using Assistant;
-using Body = Assistant.Tests.Handlers.HandlersRig.Body;
+using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
 
 namespace Assistant.Tests.Handlers;
 
@@ -9,7 +9,7 @@ namespace Assistant.Tests.Handlers;
 public sealed class GumpHandlerTests
 {
     private const uint GumpType = 500;
-    private readonly HandlersRig _rig = new();
+    private readonly MessageHandlersRig _rig = new();
 
     private PlayerDialogState Dialogs => _rig.Handlers.Dialogs!;
 
@@ -264,14 +264,14 @@ public sealed class GumpHandlerTests
     public void APasswordPromptsAnswer_IsNeitherRecordedNorKept_AndTheNextPromptIsOrdinary()
     {
         _rig.Recording = true;
-        _rig.Receive(HandlersRig.Speech(unicode: true, 0xFFFFFFFF, MessageType.System, "System", "Enter the password of the vault."));
+        _rig.Receive(MessageHandlersRig.Speech(unicode: true, 0xFFFFFFFF, MessageType.System, "System", "Enter the password of the vault."));
         _rig.Receive(Prompt(0x10, 42));
         _rig.Send(PromptAnswer(0x10, 42, "hunter2"));
 
         Assert.Equal(["waitforprompt 42"], _rig.Script);
         Assert.Null(Dialogs.PromptInputText);
 
-        _rig.Receive(HandlersRig.Speech(unicode: true, 0xFFFFFFFF, MessageType.System, "System", "Name your pet."));
+        _rig.Receive(MessageHandlersRig.Speech(unicode: true, 0xFFFFFFFF, MessageType.System, "System", "Name your pet."));
         _rig.Receive(Prompt(0x10, 43));
         _rig.Send(PromptAnswer(0x10, 43, "Rex"));
         Assert.Equal("promptresponse 'Rex'", _rig.Script[^1]);

@@ -1,16 +1,16 @@
 using Assistant;
-using Body = Assistant.Tests.Handlers.HandlersRig.Body;
+using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
 
 namespace Assistant.Tests.Handlers;
 
 /// <summary>Before the first login: the handlers that need the player record change nothing, and the timers are still told.</summary>
 public sealed class HandlersWithoutPlayerTests
 {
-    private readonly HandlersRig _rig = new(login: false);
+    private readonly MessageHandlersRig _rig = new(login: false);
 
     public static TheoryData<string, byte[]> ServerPackets => new()
     {
-        { "speech", HandlersRig.Speech(unicode: true, 0xFFFFFFFF, MessageType.System, "System", "hello") },
+        { "speech", MessageHandlersRig.Speech(unicode: true, 0xFFFFFFFF, MessageType.System, "System", "hello") },
         { "gump", GumpHandlerTests.Gump(5, 500, "{ page 0 }") },
         { "menu", new Body().U32(0x40000001).U16(77).U16(0).U8(0).Packet(0x7C) },
         { "prompt", new Body().U32(1).U32(2).U32(0).U32(0).Ascii("ENU", 4).U16(0).Packet(0xC2) },
@@ -37,7 +37,7 @@ public sealed class HandlersWithoutPlayerTests
     [Fact]
     public void SpeechBeforeTheLogin_StillTellsTheBandageTimer()
     {
-        _rig.Receive(HandlersRig.Speech(unicode: true, 0xFFFFFFFF, MessageType.System, "System", BandageTimer.StartText));
+        _rig.Receive(MessageHandlersRig.Speech(unicode: true, 0xFFFFFFFF, MessageType.System, "System", BandageTimer.StartText));
 
         Assert.True(_rig.Runtime.Bandage.Running);
     }

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using Assistant;
-using Body = Assistant.Tests.Handlers.HandlersRig.Body;
+using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
 
 namespace Assistant.Tests.Handlers;
 
@@ -9,7 +9,7 @@ public sealed class PartyHandlerTests
 {
     private const uint Ann = 0x0D05;
     private const uint Bob = 0x0D06;
-    private readonly HandlersRig _rig = new();
+    private readonly MessageHandlersRig _rig = new();
 
     private static byte[] Party(int command, Body rest) => new Body().U16(6).U8(command).Raw(rest.ToArray()).Packet(0xBF);
 
@@ -19,7 +19,7 @@ public sealed class PartyHandlerTests
     public void AMemberList_ReplacesTheParty_WithoutThePlayer()
     {
         _rig.Receive(Party(1, new Body().U8(2).U32(Ann).U32(Bob)));
-        _rig.Receive(Party(1, new Body().U8(2).U32(HandlersRig.PlayerSerial).U32(Bob)));
+        _rig.Receive(Party(1, new Body().U8(2).U32(MessageHandlersRig.PlayerSerial).U32(Bob)));
 
         Assert.Equal([Bob], _rig.Handlers.Party);
         Assert.True(_rig.Mobile(Bob, "Bob").InParty);
@@ -160,7 +160,7 @@ public sealed class PartyHandlerTests
         _rig.Receive(new Body().U16(0x19).U8(2).U32(Ann).U8(0).U8(0x3F).Packet(0xBF));
         Assert.Equal(LockType.Up, _rig.Handlers.Dialogs!.StrLock);
 
-        _rig.Receive(new Body().U16(0x19).U8(2).U32(HandlersRig.PlayerSerial).U8(0).U8(0x24).Packet(0xBF));
+        _rig.Receive(new Body().U16(0x19).U8(2).U32(MessageHandlersRig.PlayerSerial).U8(0).U8(0x24).Packet(0xBF));
 
         PlayerDialogState d = _rig.Handlers.Dialogs;
         Assert.Equal((LockType.Locked, LockType.Down, LockType.Up), (d.StrLock, d.DexLock, d.IntLock));

@@ -6,7 +6,7 @@ namespace Assistant.Tests.Handlers;
 public sealed class SpeechHandlerTests
 {
     private const uint Ann = 0x0D05;
-    private readonly HandlersRig _rig = new();
+    private readonly MessageHandlersRig _rig = new();
 
     private IReadOnlyList<JournalEntry> Journal => _rig.Mirror.Journal.Lines;
 
@@ -32,7 +32,7 @@ public sealed class SpeechHandlerTests
     public void Speech_ReachesTheJournal_ByKindAndSpeaker(bool unicode, uint serial, MessageType type, string line, MessageType? kept)
     {
         _rig.Mobile(Ann, "Ann");
-        bool blocked = _rig.Receive(HandlersRig.Speech(unicode, serial, type, "Ann", "hi"));
+        bool blocked = _rig.Receive(MessageHandlersRig.Speech(unicode, serial, type, "Ann", "hi"));
 
         Assert.False(blocked);
         if (kept is { } kind)
@@ -55,7 +55,7 @@ public sealed class SpeechHandlerTests
     {
         QelMobile bob = _rig.Mobile(Ann, name);
 
-        _rig.Receive(HandlersRig.Speech(unicode: false, Ann, MessageType.Label, name, label));
+        _rig.Receive(MessageHandlersRig.Speech(unicode: false, Ann, MessageType.Label, name, label));
 
         Assert.Equal(expected, bob.Name);
         Assert.Empty(Journal);
@@ -64,7 +64,7 @@ public sealed class SpeechHandlerTests
     [Fact]
     public void ThePlayersOwnLabel_NeverRenamesThePlayer()
     {
-        _rig.Receive(HandlersRig.Speech(unicode: true, HandlersRig.PlayerSerial, MessageType.Label, "Aldric", "Someone"));
+        _rig.Receive(MessageHandlersRig.Speech(unicode: true, MessageHandlersRig.PlayerSerial, MessageType.Label, "Aldric", "Someone"));
 
         Assert.Equal("Aldric", _rig.Registry.Player!.Name);
     }
@@ -96,7 +96,7 @@ public sealed class SpeechHandlerTests
     {
         _rig.Data.Messages[3002011] = "In Mani";
 
-        _rig.Receive(HandlersRig.Localized(serial, type, 3002011, "Ann"));
+        _rig.Receive(MessageHandlersRig.Localized(serial, type, 3002011, "Ann"));
 
         Assert.Equal(line == null ? [] : [line], Journal.Select(j => j.Value));
     }
@@ -105,10 +105,10 @@ public sealed class SpeechHandlerTests
     public void ALocalizedMessage_PutsItsArgumentsIn_AndOneWithoutTextAddsNothing_ButTellsTheBandageTimer()
     {
         _rig.Data.Messages[1042001] = "you see ~1~";
-        _rig.Receive(HandlersRig.Localized(0xFFFFFFFF, MessageType.Regular, 1042001, "System", "a cat"));
+        _rig.Receive(MessageHandlersRig.Localized(0xFFFFFFFF, MessageType.Regular, 1042001, "System", "a cat"));
         Assert.Equal(["System: you see a cat"], Journal.Select(j => j.Value));
 
-        _rig.Receive(HandlersRig.Localized(0xFFFFFFFF, MessageType.Regular, BandageTimer.StartNumber, "System"));
+        _rig.Receive(MessageHandlersRig.Localized(0xFFFFFFFF, MessageType.Regular, BandageTimer.StartNumber, "System"));
         Assert.Single(Journal);
         Assert.True(_rig.Runtime.Bandage.Running);
     }
@@ -126,7 +126,7 @@ public sealed class SpeechHandlerTests
     }
 
     private void Receive(int number, int flags, string affix, string arguments) =>
-        _rig.Receive(new HandlersRig.Body().U32(0xFFFFFFFF).U16(0).U8(0).U16(0).U16(3).U32((uint)number).U8(flags).Ascii("System", 30).AsciiZ(affix).UnicodeZ(arguments).Packet(0xCC));
+        _rig.Receive(new MessageHandlersRig.Body().U32(0xFFFFFFFF).U16(0).U8(0).U16(0).U16(3).U32((uint)number).U8(flags).Ascii("System", 30).AsciiZ(affix).UnicodeZ(arguments).Packet(0xCC));
 
     [Theory]
     [InlineData(0xFFFFFFFF, "System", "You are now a criminal for 2 minutes.", true)]
@@ -136,30 +136,30 @@ public sealed class SpeechHandlerTests
     [InlineData(0xFFFFFFFF, "System", "Someone says You are now a criminal.", false)]
     public void TheServersCriminalLine_StartsTheCriminalTimer_OncePerSecond(uint serial, string name, string text, bool starts)
     {
-        _rig.Receive(HandlersRig.Speech(unicode: false, serial, MessageType.System, name, text));
+        _rig.Receive(MessageHandlersRig.Speech(unicode: false, serial, MessageType.System, name, text));
         TimeSpan? first = _rig.Handlers.Dialogs!.CriminalStart;
         Assert.Equal(starts, first != null);
 
         _rig.Clock.Advance(TimeSpan.FromMilliseconds(500));
-        _rig.Receive(HandlersRig.Speech(unicode: true, serial, MessageType.System, name, text));
+        _rig.Receive(MessageHandlersRig.Speech(unicode: true, serial, MessageType.System, name, text));
         Assert.Equal(first, _rig.Handlers.Dialogs.CriminalStart);
 
         _rig.Clock.Advance(TimeSpan.FromMilliseconds(600));
-        _rig.Receive(HandlersRig.Speech(unicode: true, serial, MessageType.System, name, text));
+        _rig.Receive(MessageHandlersRig.Speech(unicode: true, serial, MessageType.System, name, text));
         Assert.Equal(starts, _rig.Handlers.Dialogs.CriminalStart > first);
     }
 
     [Fact]
     public void TheServersEmptySystemLine_ChangesNothing_AndTellsNoTimer()
     {
-        bool blocked = _rig.Receive(HandlersRig.Speech(unicode: false, 0, MessageType.Regular, "SYSTEM", BandageTimer.StartText, body: 0, hue: 0xFFFF, font: 0xFFFF));
+        bool blocked = _rig.Receive(MessageHandlersRig.Speech(unicode: false, 0, MessageType.Regular, "SYSTEM", BandageTimer.StartText, body: 0, hue: 0xFFFF, font: 0xFFFF));
 
         Assert.False(blocked);
         Assert.Empty(Journal);
         Assert.False(_rig.Runtime.Bandage.Running);
 
         // The same line from anyone else starts the timer and is journaled.
-        _rig.Receive(HandlersRig.Speech(unicode: false, 0, MessageType.Regular, "SYSTEM", BandageTimer.StartText, body: 0, hue: 0x3B2, font: 0xFFFF));
+        _rig.Receive(MessageHandlersRig.Speech(unicode: false, 0, MessageType.Regular, "SYSTEM", BandageTimer.StartText, body: 0, hue: 0x3B2, font: 0xFFFF));
         Assert.True(_rig.Runtime.Bandage.Running);
         Assert.Single(Journal);
     }

@@ -1,12 +1,12 @@
 using Assistant;
-using Body = Assistant.Tests.Handlers.HandlersRig.Body;
+using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
 
 namespace Assistant.Tests.Handlers;
 
 /// <summary>The eighteen filters a player can switch on: their names and setting names, the sounds they block, death, staff items, snooping, trade.</summary>
 public sealed class SwitchableFilterTests
 {
-    private readonly HandlersRig _rig = new();
+    private readonly MessageHandlersRig _rig = new();
 
     private Filter Named(string name) => _rig.Handlers.FindFilter(name)!;
 
@@ -190,7 +190,7 @@ public sealed class SwitchableFilterTests
     {
         Named("Snooping Messages").OnCheckChanged(true);
 
-        Assert.Equal(blocked, _rig.Receive(HandlersRig.Speech(unicode, 0xFFFFFFFF, type, "System", text)));
+        Assert.Equal(blocked, _rig.Receive(MessageHandlersRig.Speech(unicode, 0xFFFFFFFF, type, "System", text)));
     }
 
     [Theory]

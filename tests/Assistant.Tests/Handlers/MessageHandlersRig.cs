@@ -12,11 +12,11 @@ namespace Assistant.Tests.Handlers;
 /// The assistant's handler table and filters on the runtime's switchboard, over a mirror holding a logged-in player at
 /// (100, 100) named Aldric; it keeps what goes to the client and the server and the script lines a recorder would get.
 /// </summary>
-internal sealed class HandlersRig : IAssistantScripting
+internal sealed class MessageHandlersRig : IAssistantScripting
 {
     public const uint PlayerSerial = 0x10;
 
-    public HandlersRig(bool login = true)
+    public MessageHandlersRig(bool login = true)
     {
         Runtime = AssistantRuntime.Current;
         Runtime.Clock = Clock;
