@@ -3,7 +3,7 @@ using Varnel.Network;
 
 namespace Assistant;
 
-/// <content>The viewers that keep the mirror in step with the server's world packets, speech and tooltips.</content>
+/// <content>The viewers that keep the mirror in step with the server's world packets and tooltips.</content>
 public sealed partial class WorldMirror
 {
     private const uint FirstItem = 0x40000000;

@@ -20,6 +20,7 @@ internal sealed class AssistantHandlersTarget : FuzzTarget, IAssistantScripting
     private const uint Ann = 0x0D05;
     private const uint Bag = 0x40000020;
 
+    private readonly Runtime.FakeClock _clock = new();
     private WorldMirror? _mirror;
     private int _packets;
 
@@ -47,6 +48,7 @@ internal sealed class AssistantHandlersTarget : FuzzTarget, IAssistantScripting
         _mirror = new WorldMirror(data);
         runtime.World = _mirror;
         runtime.Scripting = this;
+        runtime.Clock = _clock;
         Engine.Register();
         Plugin.LoadInternalAssistant();
 
@@ -80,8 +82,8 @@ internal sealed class AssistantHandlersTarget : FuzzTarget, IAssistantScripting
             _packets++;
         }
 
-        // Due timers (the decline timer, the door timer) run on what the packets left.
-        runtime.Clock = new Runtime.FakeClock();
+        // Due timers (the party decline timer among them) run on what the packets left.
+        _clock.Advance(TimeSpan.FromSeconds(11));
         Timer.Slice();
     }
 
