@@ -80,6 +80,7 @@ public sealed partial class ShardSession
         await ConferenceCommandAsync(c, world, speech.Text, ct);
         await HouseCommandAsync(c, world, speech.Text, ct);
         await ShakeCommandAsync(c, world, speech.Text, ct);
+        await BarkCommandAsync(c, world, speech.Text, ct);
 
         foreach (ShardSessionConnection listener in near)
         {

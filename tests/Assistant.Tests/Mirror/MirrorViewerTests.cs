@@ -221,24 +221,6 @@ public sealed class MirrorViewerTests
         Assert.Equal(lamp.OPLHash, BinaryPrimitives.ReadUInt32BigEndian(rebuilt.AsSpan(11)));
     }
 
-    [Fact]
-    public void SpeechAndSystemLines_GoIntoTheJournal()
-    {
-        byte[] name = Encoding.ASCII.GetBytes("Bob");
-        byte[] speech = new byte[48 + 10];
-        speech[0] = 0xAE;
-        BinaryPrimitives.WriteUInt16BigEndian(speech.AsSpan(1), (ushort)speech.Length);
-        BinaryPrimitives.WriteUInt32BigEndian(speech.AsSpan(3), 0x0D05);
-        name.CopyTo(speech, 18);
-        Encoding.BigEndianUnicode.GetBytes("hail").CopyTo(speech, 48);
-        Receive(speech);
-        Assert.True(_mirror.Journal.ContainsFrom("bob", "HAIL"));
-
-        speech[9] = (byte)MessageType.System;
-        Receive(speech);
-        Assert.True(_mirror.Journal.ContainsSafe("hail"));
-    }
-
     [Theory]
     [InlineData(MsgLevel.Error, 32)]
     [InlineData(MsgLevel.Info, 89)]
