@@ -1,8 +1,9 @@
 namespace Assistant;
 
 /// <summary>
-/// The assistant's automation in one running assistant: its options, its hotkeys and its targeting. The runtime installs
-/// it (targeting's viewers first, then the fixed hotkey actions) and hands it every key and pointer event.
+/// The assistant's automation in one running assistant: its options, its hotkeys, its targeting and its item agents. The
+/// runtime installs it (targeting's viewers first, then the fixed hotkey actions, the scavenger and the vendor agents)
+/// and hands it every key and pointer event.
 /// </summary>
 public sealed class AssistantAutomation : IAssistantAutomation
 {
@@ -18,6 +19,11 @@ public sealed class AssistantAutomation : IAssistantAutomation
         Targeting = new Targeting(runtime, Options, world);
         Equipment = new EquipmentParts(runtime, Options, HotKeys, Targeting);
         world.Casts = Equipment.Spells;
+        Organizer = new OrganizerAgent(runtime, Options, Targeting, HotKeys);
+        Scavenger = new Scavenger(runtime, Targeting);
+        Vendors = new Vendors(runtime);
+        runtime.DragDrop.GroundLiftDropped += Scavenger.Uncache;
+        Equipment.Actions.ToggleScavenger = () => Scavenger.Enabled = !Scavenger.Enabled;
     }
 
     /// <summary>The automation of the calling flow's assistant; null when another stands in for it.</summary>
@@ -32,15 +38,27 @@ public sealed class AssistantAutomation : IAssistantAutomation
     /// <summary>The game tables, dress lists, pickers and marks, and the fixed hotkey actions.</summary>
     public EquipmentParts Equipment { get; }
 
+    public OrganizerAgent Organizer { get; }
+
+    public Scavenger Scavenger { get; }
+
+    public Vendors Vendors { get; }
+
     public void Initialize()
     {
         Targeting.Initialize();
         Equipment.Initialize();
+        Scavenger.Initialize();
+        Vendors.InitializeBuy();
+        Vendors.InitializeSell();
     }
 
     public void ClearAll()
     {
         Equipment.ClearAll();
+        Organizer.ClearAll();
+        Scavenger.ClearAll();
+        Vendors.ClearAll();
     }
 
     public bool TryGetKeyCode(int key, int mod, out int code) => KeyCodes.GetVKfromSDL(key, mod, out code);

@@ -40,12 +40,6 @@ public sealed class HotKeyActions
     /// <summary>The loot run in progress.</summary>
     public LootTimer? LootRun { get; private set; }
 
-    /// <summary>Plays a macro by name; the script manager's once it is there. False when nothing played.</summary>
-    public Func<string, bool>? PlayScript { get; set; }
-
-    /// <summary>Stops the running macro.</summary>
-    public Action? StopScript { get; set; }
-
     /// <summary>Switches the scavenger on or off, as its agents-page check box does.</summary>
     public Action? ToggleScavenger { get; set; }
 
@@ -57,6 +51,8 @@ public sealed class HotKeyActions
     private WorldRegistry? World => WorldMirror.Current?.Registry;
 
     private QelMobile? Player => World?.Player;
+
+    private ScriptManager? Scripts => _runtime.Scripting as ScriptManager;
 
     /// <summary>Registers the table's actions in order, then the viewer of single clicks on the grab bag.</summary>
     public void Initialize()
@@ -139,7 +135,7 @@ public sealed class HotKeyActions
             ("targeting.set.last", Done(static () => { })),
             ("targeting.set.mount", Done(static () => { })),
             (HotKeyRegistry.PlayMacroAction, PlayMacro),
-            ("macro.stop", Done(() => StopScript?.Invoke())),
+            (ScriptManager.StopMacroAction, Done(() => Scripts?.StopScript())),
         ];
     }
 
@@ -495,7 +491,7 @@ public sealed class HotKeyActions
         _targeting.OneTimeTarget(false, callback);
     }
 
-    private bool PlayMacro(string? name) => !string.IsNullOrEmpty(name) && PlayScript?.Invoke(name) == true;
+    private bool PlayMacro(string? name) => !string.IsNullOrEmpty(name) && Scripts?.PlayScript(name, false) == true;
 
     private void TargetMount()
     {

@@ -23,52 +23,39 @@ public sealed class SkillActions(AssistantRuntime runtime, HotKeyRegistry hotKey
     /// <summary>The game's skill table; the loaded client's unless set.</summary>
     public Func<IReadOnlyList<SkillEntry>?> SkillTable { get; set; } = () => Varnel.Engine.Client.Game?.Qel.FileManager?.Skills.Skills;
 
-    /// <summary>The skill key to its number; "last" included.</summary>
+    /// <summary>The skill keys that have an action, to their numbers.</summary>
     public IReadOnlyDictionary<string, int> SkillMap => _skillMap;
 
     /// <summary>The skill the player used last, -1 before any.</summary>
     public int LastSkill { get; private set; } = -1;
 
-    /// <summary>Watches the client's skill uses and registers the actions of the skills loaded so far.</summary>
+    /// <summary>Watches the client's skill uses and registers an action for every key of the script manager's skill map.</summary>
     public void Initialize()
     {
         _runtime.Packets.RegisterClientToServerViewer(ActionRequest, OnClientAction);
-        if (SkillTable() is { Count: > 0 } skills)
-        {
-            Load(skills);
-        }
-        else
-        {
-            _hotKeys.AddHotKeyFunc(Prefix + LastKey, UseLast);
-        }
+        Reload();
     }
 
-    /// <summary>Replaces the skill actions with those of the table's usable skills.</summary>
-    public void Load(IEnumerable<SkillEntry> skills)
+    /// <summary>Replaces the skill actions with those of the skill map as it stands; the skill definitions call it after rebuilding the map.</summary>
+    public void Reload()
     {
-        ArgumentNullException.ThrowIfNull(skills);
         foreach (string key in _skillMap.Keys)
         {
             _hotKeys.RemoveHotKeyFunc(Prefix + key);
         }
 
         _skillMap.Clear();
-        _skillMap[LastKey] = -1;
-        foreach (SkillEntry skill in skills)
+        _hotKeys.AddHotKeyFunc(Prefix + LastKey, UseLast);
+        if ((_runtime.Scripting as ScriptManager)?.SkillMap is not { } map)
         {
-            if (skill.HasAction && !string.IsNullOrEmpty(skill.Name))
-            {
-                string lower = skill.Name.ToLower(CultureInfo.InvariantCulture);
-                _skillMap[lower] = skill.Index;
-                _skillMap[lower.Replace(" ", string.Empty, StringComparison.Ordinal)] = skill.Index;
-            }
+            return;
         }
 
-        _hotKeys.AddHotKeyFunc(Prefix + LastKey, UseLast);
-        foreach ((string key, int index) in _skillMap)
+        foreach ((string key, int index) in map)
         {
             if (key != LastKey)
             {
+                _skillMap[key] = index;
                 _hotKeys.AddHotKeyFunc(Prefix + key, _ => Use(index, key));
             }
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using QelScript;
 
 namespace Assistant;
 
@@ -27,8 +28,18 @@ public sealed class TargetPickers
         _options = options ?? throw new ArgumentNullException(nameof(options));
         _targeting = targeting ?? throw new ArgumentNullException(nameof(targeting));
         _friends = friends ?? throw new ArgumentNullException(nameof(friends));
-        SetAlias = (name, serial) => _aliases[name] = serial;
-        GetAlias = name => _aliases.GetValueOrDefault(name);
+        SetAlias = (name, serial) =>
+        {
+            if (runtime.Scripting is ScriptManager scripts)
+            {
+                scripts.Interpreter.SetAlias(name, serial);
+            }
+            else
+            {
+                _aliases[name] = serial;
+            }
+        };
+        GetAlias = name => runtime.Scripting is ScriptManager scripts ? scripts.Interpreter.GetAlias(name) : _aliases.GetValueOrDefault(name, Interpreter.NoAlias);
     }
 
     /// <summary>Bodies counted as humanoid forms; the bodies file fills it.</summary>
@@ -37,10 +48,10 @@ public sealed class TargetPickers
     /// <summary>Bodies counted as transformation forms; the bodies file fills it.</summary>
     public HashSet<ushort> Transformation { get; } = [];
 
-    /// <summary>Where a pick puts its "enemy" or "friend" serial; the script interpreter's alias table once it is there.</summary>
+    /// <summary>Where a pick puts its "enemy" or "friend" serial: the script interpreter's alias table.</summary>
     public Action<string, uint> SetAlias { get; set; }
 
-    /// <summary>Reads an alias back; 0 for none.</summary>
+    /// <summary>Reads an alias back; <see cref="Interpreter.NoAlias"/> for none.</summary>
     public Func<string, uint> GetAlias { get; set; }
 
     /// <summary>Raised when the friends list changed, so a shown list can follow.</summary>

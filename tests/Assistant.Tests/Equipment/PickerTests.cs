@@ -1,4 +1,5 @@
 using Assistant;
+using QelScript;
 
 namespace Assistant.Tests.Equipment;
 
@@ -19,7 +20,7 @@ public sealed class PickerTests
         Assert.False(Targeting.ValidTarget((int)mask, 0));
         Assert.Equal(0u, Pickers.RandomTarget(10, false, false, MobType.Any, mask, true));
         Pickers.GetTarget(mask, FilterType.Invalid, true, true, true, false);
-        Assert.Equal(0u, Pickers.GetAlias("enemy"));
+        Assert.Equal(Interpreter.NoAlias, Pickers.GetAlias("enemy"));
     }
 
     [Fact]
@@ -63,7 +64,7 @@ public sealed class PickerTests
         _r.Mobile(0x23, 5, 0, 5);
 
         Pickers.GetTarget(TargetType.Enemy, FilterType.Closest, true, true, true, false);
-        Assert.Equal(0x22u, Pickers.GetAlias("enemy"));
+        Assert.Equal(0x22u, ScriptManager.Current!.Interpreter.GetAlias("enemy"));
 
         _r.Targeting.SetLastTargetTo(0x21);
         Pickers.GetTarget(TargetType.Enemy, FilterType.Closest, true, true, true, false);
@@ -94,7 +95,7 @@ public sealed class PickerTests
         _r.Mobile(0x21, 1, 0, 5);
 
         Pickers.GetTarget(TargetType.Any, FilterType.Humanoid, false, true, true, false);
-        Assert.Equal(0u, Pickers.GetAlias("friend"));
+        Assert.Equal(Interpreter.NoAlias, Pickers.GetAlias("friend"));
 
         Pickers.Humanoid.Add(400);
         Pickers.GetTarget(TargetType.Any, FilterType.Humanoid, false, true, true, false);
