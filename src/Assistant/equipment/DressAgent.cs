@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Assistant;
@@ -114,18 +115,11 @@ public sealed class DressAgent
     public void Dress(DressList list)
     {
         ArgumentNullException.ThrowIfNull(list);
-        if (World is not { Player: { } player } world)
+        if (!Begin("dress", list, out WorldRegistry? world, out QelMobile? player, out QelItem? pack))
         {
             return;
         }
 
-        if (player.Backpack is not { } pack)
-        {
-            Say(NoBackpackMessage);
-            return;
-        }
-
-        Record("dress '" + list.Name + "'");
         var found = new List<QelItem>();
         int missing = 0;
         foreach ((Layer layer, DressItem entry) in list.LayerItems)
@@ -189,18 +183,11 @@ public sealed class DressAgent
     public void Undress(DressList list)
     {
         ArgumentNullException.ThrowIfNull(list);
-        if (World is not { Player: { } player } world)
+        if (!Begin("undress", list, out WorldRegistry? world, out QelMobile? player, out QelItem? pack))
         {
             return;
         }
 
-        if (player.Backpack is not { } pack)
-        {
-            Say(NoBackpackMessage);
-            return;
-        }
-
-        Record("undress '" + list.Name + "'");
         QelItem destination = pack;
         if (list.UndressBag != 0)
         {
@@ -260,6 +247,28 @@ public sealed class DressAgent
         }
 
         return pack;
+    }
+
+    // The player and the backpack a dress or undress needs, the line recorded; false (said aloud without a backpack) when either is missing.
+    private bool Begin(string verb, DressList list, [NotNullWhen(true)] out WorldRegistry? world, [NotNullWhen(true)] out QelMobile? player,
+        [NotNullWhen(true)] out QelItem? pack)
+    {
+        world = World;
+        player = world?.Player;
+        pack = player?.Backpack;
+        if (world == null || player == null)
+        {
+            return false;
+        }
+
+        if (pack == null)
+        {
+            Say(NoBackpackMessage);
+            return false;
+        }
+
+        Record(verb + " '" + list.Name + "'");
+        return true;
     }
 
     // Carried by the player, or on the ground within reach.
