@@ -9,7 +9,7 @@ public sealed class EquipmentParts
     public EquipmentParts(AssistantRuntime runtime, AssistantOptions options, HotKeyRegistry hotKeys, Targeting targeting)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        Friends = new FriendsManager(options);
+        Friends = new FriendsManager(runtime, options);
         Spells = new SpellTable(runtime, options);
         Moves = new SpecialMoves(runtime);
         DressAgent = new DressAgent(runtime, options, hotKeys);

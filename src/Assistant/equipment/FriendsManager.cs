@@ -1,11 +1,12 @@
 namespace Assistant;
 
 /// <summary>
-/// The friends list (serial to name) and the friend test of the targeting notices and pickers: a listed mobile is a
-/// friend; unless only the list counts, so is a party member while the party option is on.
+/// The friends list (serial to name) and the friend test of the targeting notices, the pickers and the handlers: a listed
+/// mobile is a friend; unless only the list counts, so is a party member while the party option is on, and a guild member.
 /// </summary>
-public sealed class FriendsManager(AssistantOptions options)
+public sealed class FriendsManager(AssistantRuntime runtime, AssistantOptions options)
 {
+    private readonly AssistantRuntime _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
     private readonly AssistantOptions _options = options ?? throw new ArgumentNullException(nameof(options));
 
     /// <summary>The friends the player listed: serial to the name seen when added.</summary>
@@ -23,7 +24,8 @@ public sealed class FriendsManager(AssistantOptions options)
             return false;
         }
 
-        return _options.FriendsParty && WorldMirror.Current?.Registry.Party.Contains(serial) == true;
+        PacketHandlers handlers = _runtime.Handlers;
+        return (_options.FriendsParty && handlers.Party.Contains(serial)) || handlers.Faction.Contains(serial);
     }
 
     /// <summary>The end of a game: nothing of the list itself goes.</summary>

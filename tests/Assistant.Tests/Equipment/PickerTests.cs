@@ -141,6 +141,18 @@ public sealed class PickerTests
         Assert.Equal(listed, _r.Parts.Friends.IsFriend(0x22));
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void AGuildMember_IsAFriend_UnlessOnlyTheListCounts_AndTheHandlersAskTheSameTest(bool listOnly, bool friend)
+    {
+        _r.Options.FriendsListOnly = listOnly;
+        _r.Runtime.Handlers.Faction.Add(0x21);
+
+        Assert.Equal(friend, _r.Parts.Friends.IsFriend(0x21));
+        Assert.Equal(friend, _r.Runtime.Handlers.IsFriend(0x21));
+    }
+
     [Fact]
     public void Foods_ResolveGroupsNamesAndAny()
     {
