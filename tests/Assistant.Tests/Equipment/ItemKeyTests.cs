@@ -113,4 +113,21 @@ public sealed class ItemKeyTests
         _r.Parts.Actions.OnGrabItem(false, hidden.Serial, Point3D.Zero, 0);
         Assert.Equal("Invalid or inaccessible item.", _r.Lines[^1]);
     }
+
+    [Fact]
+    public void AClickOnTheGrabBag_LabelsIt_AndAClickOnAnythingElseDoesNot()
+    {
+        QelItem bag = _r.Item(0x0E76, _r.Pack);
+        _r.Options.GrabHotBag = bag.Serial;
+        byte[] click = [0x09, 0, 0, 0, 0];
+
+        foreach (uint serial in (uint[])[_r.Pack.Serial, bag.Serial])
+        {
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(click.AsSpan(1), serial);
+            int length = click.Length;
+            Assert.True(_r.Runtime.Client.OnSend(ref click, ref length));
+        }
+
+        Assert.Equal([HotKeyActions.GrabHotBagLabel], _r.Lines);
+    }
 }

@@ -144,4 +144,18 @@ public sealed class MountAndMarkTests
         Assert.Contains(lines, l => l.Contains(TargetMarks.BeneficialLine, StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.Contains(TargetMarks.LastTargetLine, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void ALastTargetThatIsAnItem_GetsTheLine_AndThePreviousItemLosesIt()
+    {
+        QelItem first = _r.Item(0x0E76, x: 101, y: 100);
+        QelItem second = _r.Item(0x0E76, x: 102, y: 100);
+        _r.ServerCursor(1);
+        _r.Answer(1, first.Serial);
+        _r.ServerCursor(2);
+        _r.Answer(2, second.Serial);
+
+        Assert.Empty(first.ObjPropList.CustomContent);
+        Assert.Single(second.ObjPropList.CustomContent, e => e.Args.Contains(TargetMarks.LastTargetLine, StringComparison.Ordinal));
+    }
 }
