@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using Assistant;
 using Varnel.Data;
 using AssistantEngine = Assistant.Engine;
+using PacketHandlers = Varnel.Network.PacketHandlers;
 using BenchmarkDotNet.Attributes;
 using DataForge;
 using Varnel.Engine;
