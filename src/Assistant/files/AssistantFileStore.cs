@@ -170,8 +170,15 @@ public sealed class AssistantFileStore
             return;
         }
 
-        if (root == null || root.Name.LocalName != "profile")
+        if (root == null)
         {
+            return;
+        }
+
+        if (root.Name.LocalName != "profile")
+        {
+            _profileLoaded = false;
+            Log.Warn($"Assistant: {Path.GetFileName(path)} holds no profile; it is left as it is.");
             return;
         }
 

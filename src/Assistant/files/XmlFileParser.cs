@@ -14,6 +14,9 @@ public static partial class XmlFileParser
     /// <summary>The most bytes any of the assistant's files may hold; a larger file is refused unread.</summary>
     public const long MaxFileBytes = 4 * 1024 * 1024;
 
+    /// <summary>The deepest nesting any of the assistant's files may have.</summary>
+    public const int MaxDepth = 32;
+
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>Parses hexadecimal numbers and lower-cases names alike on every device language.</summary>
@@ -86,7 +89,7 @@ public static partial class XmlFileParser
         return Parse(stream).Root;
     }
 
-    /// <summary>Parses a document under the same guards as <see cref="ReadRoot"/>.</summary>
+    /// <summary>Parses a seekable stream under the same guards as <see cref="ReadRoot"/>, and no deeper than <see cref="MaxDepth"/>.</summary>
     public static XDocument Parse(Stream stream)
     {
         var settings = new XmlReaderSettings
@@ -97,6 +100,20 @@ public static partial class XmlFileParser
             MaxCharactersFromEntities = 0,
             CloseInput = false,
         };
+        long start = stream.Position;
+        using (var scan = XmlReader.Create(stream, settings))
+        {
+            // No file of the assistant nests deeply; a deep pile of elements would only cost time to build.
+            while (scan.Read())
+            {
+                if (scan.Depth > MaxDepth)
+                {
+                    throw new InvalidDataException($"The document nests deeper than the {MaxDepth} levels an assistant file may have.");
+                }
+            }
+        }
+
+        stream.Position = start;
         using var reader = XmlReader.Create(stream, settings);
         return XDocument.Load(reader, LoadOptions.None);
     }

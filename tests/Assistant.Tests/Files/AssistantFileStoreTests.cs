@@ -97,6 +97,15 @@ public sealed class AssistantFileStoreTests : IDisposable
     }
 
     [Fact]
+    public void AFileNestedPastTheDepthBound_IsRefusedUnbuilt()
+    {
+        int depth = XmlFileParser.MaxDepth + 2;
+        string path = _folder.Write("deep.xml", "<profile>" + string.Concat(Enumerable.Repeat("<a>", depth)) + string.Concat(Enumerable.Repeat("</a>", depth)) + "</profile>");
+
+        Assert.Throws<InvalidDataException>(() => XmlFileParser.ReadRoot(path));
+    }
+
+    [Fact]
     public void AFailedSave_IsLoggedAndReported_AndKeepsTheOldFile()
     {
         var runtime = new AssistantRuntime();
