@@ -22,6 +22,9 @@ public sealed class AssistantDefinitions
     /// <summary>A buff icon number under its lower-cased name and that name without spaces.</summary>
     public Dictionary<string, int> BuffNames { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>A usable skill's index under its lower-cased name and that name without spaces; "last" is -1.</summary>
+    public Dictionary<string, int> SkillMap { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Food group to its foods' names and graphics, groups in the order first met.</summary>
     public OrderedDictionary<string, OrderedDictionary<string, ushort>> Foods { get; } = new(StringComparer.Ordinal);
 }

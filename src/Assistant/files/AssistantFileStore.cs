@@ -222,13 +222,14 @@ public sealed class AssistantFileStore
         }
     }
 
-    /// <summary>Reads the four definition files, each written from its default text first when missing.</summary>
+    /// <summary>Reads the four definition files, each written from its default text first when missing, and maps the client's skills.</summary>
     public void LoadDefinitions()
     {
         LoadDefinition("spells.xml", Resources.defaultSpells, "LoadSpellDef", XmlFileParser.LoadSpellDef);
         LoadDefinition("bodies.xml", Resources.defaultBodies, "LoadBodyDef", XmlFileParser.LoadBodyDef);
         LoadDefinition("bufficons.xml", Resources.defaultBuffIcons, "LoadBuffDef", XmlFileParser.LoadBuffDef);
         LoadDefinition("foods.xml", Resources.defaultFoods, "LoadFoodDef", XmlFileParser.LoadFoodDef);
+        XmlFileParser.LoadSkillDef(Client.Game?.Qel.FileManager?.Skills.SortedSkills ?? [], Definitions);
     }
 
     // A file is written from its default only when it is missing, and never empty: a blank default would later read as

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Xml.Linq;
+using Varnel.Data;
 using Varnel.Game.Data;
 using Varnel.Game.Managers;
 
@@ -71,10 +72,24 @@ public static partial class XmlFileParser
                 target,
                 reagents);
             var spell = new SpellEntry(id, (int)GetAttributeUInt(element, "circle", 0), name, target, words, reagents, className);
-            string lower = Lower(name);
-            definitions.SpellsByName[lower.Replace(" ", string.Empty, StringComparison.Ordinal)] = spell;
-            definitions.SpellsByName[lower] = spell;
+            AddUnderNames(definitions.SpellsByName, name, spell);
             definitions.SpellsById[id] = spell;
+        }
+    }
+
+    /// <summary>Fills the skill map from the client's skills in name order: "Last" first, then every skill that can be used; skills.xml is not read.</summary>
+    public static void LoadSkillDef(IEnumerable<SkillEntry> sortedSkills, AssistantDefinitions definitions)
+    {
+        ArgumentNullException.ThrowIfNull(sortedSkills);
+        ArgumentNullException.ThrowIfNull(definitions);
+        definitions.SkillMap.Clear();
+        AddUnderNames(definitions.SkillMap, "Last", -1);
+        foreach (SkillEntry skill in sortedSkills)
+        {
+            if (skill.HasAction)
+            {
+                AddUnderNames(definitions.SkillMap, skill.Name, skill.Index);
+            }
         }
     }
 
@@ -108,9 +123,7 @@ public static partial class XmlFileParser
             string name = GetAttribute(icon, "name", string.Empty);
             if (id > 0 && name.Length != 0)
             {
-                string lower = Lower(name);
-                definitions.BuffNames[lower.Replace(" ", string.Empty, StringComparison.Ordinal)] = id;
-                definitions.BuffNames[lower] = id;
+                AddUnderNames(definitions.BuffNames, name, id);
             }
         }
     }
@@ -178,6 +191,14 @@ public static partial class XmlFileParser
         }
 
         return [.. reagents];
+    }
+
+    // Under the lower-cased name without its spaces, then under the lower-cased name itself.
+    private static void AddUnderNames<T>(Dictionary<string, T> table, string name, T value)
+    {
+        string lower = Lower(name);
+        table[lower.Replace(" ", string.Empty, StringComparison.Ordinal)] = value;
+        table[lower] = value;
     }
 
     private static void AddBodies(XElement? group, HashSet<ushort> bodies)

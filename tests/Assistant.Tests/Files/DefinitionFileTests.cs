@@ -1,4 +1,5 @@
 using System.Xml.Linq;
+using Varnel.Data;
 using Varnel.Game.Data;
 using Varnel.Game.Managers;
 
@@ -58,6 +59,17 @@ public sealed class DefinitionFileTests
 
         Assert.Equal([4], _definitions.SpellsById.Keys);
         Assert.Equal(["Own"], _definitions.SpellClasses.Keys);
+    }
+
+    [Fact]
+    public void TheSkillMap_HoldsUsableSkillsUnderBothNames_AndLastAsMinusOne()
+    {
+        XmlFileParser.LoadSkillDef([new SkillEntry(2, "Animal Lore", true), new SkillEntry(5, "Parrying", false)], _definitions);
+
+        Assert.Equal(2, _definitions.SkillMap["animal lore"]);
+        Assert.Equal(2, _definitions.SkillMap["animallore"]);
+        Assert.Equal(-1, _definitions.SkillMap["last"]);
+        Assert.False(_definitions.SkillMap.ContainsKey("parrying"));
     }
 
     [Fact]
