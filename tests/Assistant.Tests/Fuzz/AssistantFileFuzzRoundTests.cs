@@ -1,3 +1,4 @@
+using Varnel.Core;
 using Varnel.Tests.Fuzz;
 using Xunit.Abstractions;
 
@@ -13,6 +14,7 @@ public sealed class AssistantFileFuzzRoundTests(ITestOutputHelper output)
     internal void Round_NoFileCrashesHangsOrIsLostSilently(AssistantFileKind kind)
     {
         using var target = new AssistantFileTarget(kind);
+        using IDisposable quiet = Log.Use();
         List<FuzzFailure> failures = FuzzRunner.Run(target, FuzzRound.Seed, FuzzRound.First, FuzzRound.Cases(target), FuzzLimits.Default);
 
         string[] report = failures.GroupBy(f => (f.Kind, f.Frame)).Select(g => $"{g.First()} [{g.Count()} cases]").ToArray();
