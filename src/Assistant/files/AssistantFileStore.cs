@@ -182,7 +182,12 @@ public sealed class AssistantFileStore
             return;
         }
 
-        XmlFileParser.LoadProfile(root, Profile, automation.Options, automation.HotKeys, context ?? ClientContext(), () => ListsRead?.Invoke(Profile));
+        XmlFileParser.LoadProfile(root, Profile, automation.Options, automation.HotKeys, context ?? ClientContext(), () =>
+        {
+            ProfileParts.ApplyLists(_runtime, Profile);
+            ListsRead?.Invoke(Profile);
+        });
+        ProfileParts.Apply(_runtime, Profile);
         _profileLoaded = true;
         ProfileLoaded?.Invoke(Profile);
     }
@@ -211,6 +216,7 @@ public sealed class AssistantFileStore
 
         try
         {
+            ProfileParts.Collect(_runtime, Profile);
             Saving?.Invoke(Profile);
             XmlFileParser.WriteDocument(path, XmlFileParser.SaveProfile(Profile, automation.Options, automation.HotKeys));
             return true;

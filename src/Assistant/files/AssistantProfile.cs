@@ -14,7 +14,7 @@ public sealed class AssistantProfile
     public OrderedDictionary<uint, string> Friends { get; } = [];
 
     /// <summary>The macros by name; each runs "macro.play" with its name and keeps its lines in <see cref="HotKeyOpts.Macro"/>.</summary>
-    public SortedDictionary<string, HotKeyOpts> Macros { get; } = new(StringComparer.Ordinal);
+    public SortedDictionary<string, HotKeyOpts> Macros { get; } = new(StringComparer.InvariantCulture);
 
     /// <summary>Bindings read from the file whose action nobody has registered yet; written back so a save loses none of them.</summary>
     public List<KeyValuePair<int, HotKeyOpts>> UnboundHotkeys { get; } = [];
