@@ -238,22 +238,27 @@ public sealed class AssistantFileStore
         XmlFileParser.LoadSkillDef(Client.Game?.Qel.FileManager?.Skills.SortedSkills ?? [], Definitions);
     }
 
-    // A file is written from its default only when it is missing, and never empty: a blank default would later read as
-    // a cut-short file and cost the player the files beside it.
-    private static void Seed(string path, string? text)
+    /// <summary>
+    /// Writes <paramref name="text"/> to a missing file; true when it did. An existing file is never replaced, and a
+    /// missing or blank text writes nothing: an empty file would later read as one cut short and cost the player the
+    /// files beside it.
+    /// </summary>
+    public static bool Seed(string path, string? text)
     {
         if (File.Exists(path) || string.IsNullOrWhiteSpace(text))
         {
-            return;
+            return false;
         }
 
         try
         {
             XmlFileParser.WriteText(path, text);
+            return true;
         }
         catch (Exception e) when (IsFileFault(e))
         {
             Log.Warn($"Fennick -> Exception in seeding {Path.GetFileName(path)}: {e}");
+            return false;
         }
     }
 

@@ -181,6 +181,19 @@ public sealed class AssistantFileStoreTests : IDisposable
         Assert.NotNull(Resources.defaultFoods);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData(" \n ")]
+    public void AMissingOrBlankDefaultText_WritesNoFile(string? text)
+    {
+        string path = Path.Combine(_folder.Path, "spells.xml");
+
+        Assert.False(AssistantFileStore.Seed(path, text));
+
+        Assert.False(File.Exists(path));
+    }
+
     [Fact]
     public void AnExistingFile_IsNeverReplacedByItsDefault()
     {
