@@ -233,7 +233,7 @@ public static partial class Engine
         /// <summary>The game scene is going: the profile is saved, the window closes, the script timer stops, the world copy and the agents' lists are emptied. The feature mask stays.</summary>
         public void OnDisconnected()
         {
-            _runtime.Files.SaveOnLeave();
+            _runtime.Files.OnLogout();
             _runtime.Window.Close();
             _runtime.Scripting.OnLogout();
             _runtime.World.ClearAll();

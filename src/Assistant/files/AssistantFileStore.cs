@@ -8,7 +8,7 @@ namespace Assistant;
 /// <summary>
 /// The assistant's files in one running assistant: assistant.xml in the data folder, one profile per name in the profile
 /// folder, and the definition files below the data folder, each written from its default text when missing. It loads
-/// them when the player logs in and saves the profile when the game scene goes or the program closes.
+/// them when the player logs in and saves the profile when the game scene goes or the program closes in the game.
 /// </summary>
 public sealed class AssistantFileStore
 {
@@ -73,13 +73,23 @@ public sealed class AssistantFileStore
         LoadDefinitions();
     }
 
-    /// <summary>The game scene goes or the program closes: the shown profile and the configuration are written, unless the profile could not be read.</summary>
+    /// <summary>The program closes: the shown profile and the configuration are written, unless the profile could not be read or the player has logged out since.</summary>
     public void SaveOnLeave()
     {
         if (_profileLoaded)
         {
             SaveProfile(null);
         }
+    }
+
+    /// <summary>
+    /// The game scene goes: the profile is written while the parts still hold its lists. Nothing is saved on leaving
+    /// after this until the next login, since the parts are emptied next and would write their empty lists over it.
+    /// </summary>
+    public void OnLogout()
+    {
+        SaveOnLeave();
+        _profileLoaded = false;
     }
 
     /// <summary>Reads assistant.xml, writing it from the default text first when it is missing; a file that cannot be read changes nothing.</summary>

@@ -70,6 +70,24 @@ public sealed class AssistantFileStoreTests : IDisposable
         Assert.Equal(-5, second.Files.Config.WindowX);
     }
 
+    [Fact]
+    public void ClosingTheProgramAfterALogout_DoesNotWriteTheEmptiedListsOverTheProfile()
+    {
+        var runtime = new AssistantRuntime();
+        runtime.Files.OnLogin();
+        Automation(runtime).Options.ActionDelay = 1500;
+        runtime.Files.Profile.Friends[0x10] = "Corin";
+
+        runtime.Files.OnLogout();
+        Automation(runtime).Options.ActionDelay = 50;
+        runtime.Files.Profile.Friends.Clear();
+        runtime.Files.SaveOnLeave();
+
+        string saved = File.ReadAllText(DefaultProfile);
+        Assert.Contains("<data name=\"ActionDelay\">1500</data>", saved, StringComparison.Ordinal);
+        Assert.Contains("Corin", saved, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("<?xml version=\"1.0\"?><!DOCTYPE profile [<!ENTITY a \"x\">]><profile><data name=\"ActionDelay\">&a;</data></profile>")]
     [InlineData("<profile><data name=\"ActionDelay\">900</data>")]
