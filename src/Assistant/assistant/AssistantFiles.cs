@@ -5,7 +5,7 @@ namespace Assistant;
 /// <summary>Where the assistant's files lie, and the one check every name typed by the player passes before it becomes a file name.</summary>
 public static class AssistantFiles
 {
-    /// <summary>The assistant's data folder (its configuration and definition files).</summary>
+    /// <summary>The folder of the assistant's definition files, "Data" inside the data folder that holds assistant.xml.</summary>
     public static string DataFolder => Path.Combine(Profile.DataPath, "Data");
 
     /// <summary>The folder of the assistant's profile files.</summary>

@@ -241,10 +241,10 @@ public sealed class AssistantFileStore
     /// <summary>Reads the four definition files, each written from its default text first when missing, and maps the client's skills.</summary>
     public void LoadDefinitions()
     {
-        LoadDefinition("spells.xml", Resources.defaultSpells, "LoadSpellDef", XmlFileParser.LoadSpellDef);
-        LoadDefinition("bodies.xml", Resources.defaultBodies, "LoadBodyDef", XmlFileParser.LoadBodyDef);
-        LoadDefinition("bufficons.xml", Resources.defaultBuffIcons, "LoadBuffDef", XmlFileParser.LoadBuffDef);
-        LoadDefinition("foods.xml", Resources.defaultFoods, "LoadFoodDef", XmlFileParser.LoadFoodDef);
+        LoadDefinition("spells.xml", Resources.defaultSpells, "Exception in LoadSpellDef", XmlFileParser.LoadSpellDef);
+        LoadDefinition("bodies.xml", Resources.defaultBodies, "Fennick -> Exception in LoadBodyDef", XmlFileParser.LoadBodyDef);
+        LoadDefinition("bufficons.xml", Resources.defaultBuffIcons, "Fennick -> Exception in LoadBuffDef", XmlFileParser.LoadBuffDef);
+        LoadDefinition("foods.xml", Resources.defaultFoods, "Fennick -> Exception in LoadFoodDef", XmlFileParser.LoadFoodDef);
         XmlFileParser.LoadSkillDef(Client.Game?.Qel.FileManager?.Skills.SortedSkills ?? [], Definitions);
     }
 
@@ -275,7 +275,7 @@ public sealed class AssistantFileStore
     private static bool IsFileFault(Exception e)
         => e is IOException or UnauthorizedAccessException or System.Xml.XmlException or InvalidDataException or NotSupportedException or System.Security.SecurityException;
 
-    private void LoadDefinition(string file, string? text, string reader, Action<XElement, AssistantDefinitions> load)
+    private void LoadDefinition(string file, string? text, string failure, Action<XElement, AssistantDefinitions> load)
     {
         string path = Path.Combine(DefinitionsFolder, file);
         Seed(path, text);
@@ -288,7 +288,7 @@ public sealed class AssistantFileStore
         }
         catch (Exception e) when (IsFileFault(e))
         {
-            Log.Warn($"Fennick -> Exception in {reader}: {e}");
+            Log.Warn($"{failure}: {e}");
         }
     }
 
