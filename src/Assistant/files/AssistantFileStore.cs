@@ -17,7 +17,8 @@ public sealed class AssistantFileStore
 
     private readonly AssistantRuntime _runtime;
 
-    // False once a profile file could not be read: leaving then must not write defaults over what the player had.
+    // True while the parts hold a profile read whole: before the login, after a logout and after a file that could not
+    // be read, leaving must not write their empty or stale state over what the player had.
     private bool _profileLoaded;
 
     public AssistantFileStore(AssistantRuntime runtime)
