@@ -42,11 +42,12 @@ public sealed class ScriptShardTests : IDisposable
             _events.Add($"{_frame} emit {args[0].AsString()}");
             return true;
         }));
-        manager.AddMacro(new HotKeyOpts(MacroAction.None, HotKeyRegistry.PlayMacroAction, "demo") { Macro = "emit one\nemit two\nemit three" });
-        ((AssistantAutomation)AssistantRuntime.Current.Automation).HotKeys.AddHotkey(MacroKey, new HotKeyOpts(MacroAction.None, HotKeyRegistry.PlayMacroAction, "demo"), overwrite: false);
 
+        // The macro and its key come once in the world: the login loads the profile, whose macros and bindings replace any made before.
         _rig.Login.AutoLogIn(_rig.Shard);
         Assert.True(RunFramesUntil(() => _rig.Login.Client.World.InGame && _rig.Mirror.Registry.Player != null), $"never entered the world: {_rig.ShardLog}");
+        manager.AddMacro(new HotKeyOpts(MacroAction.None, HotKeyRegistry.PlayMacroAction, "demo") { Macro = "emit one\nemit two\nemit three" });
+        ((AssistantAutomation)AssistantRuntime.Current.Automation).HotKeys.AddHotkey(MacroKey, new HotKeyOpts(MacroAction.None, HotKeyRegistry.PlayMacroAction, "demo"), overwrite: false);
         Assert.True(manager.Timer.Running);
 
         Press(KeyM);
