@@ -43,11 +43,11 @@ public static partial class XmlFileParser
                 continue;
             }
 
-            TargetType target = Lower(GetAttribute(element, "flag", "neutral").Trim()) switch
+            Varnel.Game.Managers.TargetType target = Lower(GetAttribute(element, "flag", "neutral").Trim()) switch
             {
-                "harmful" => TargetType.Harmful,
-                "beneficial" => TargetType.Beneficial,
-                _ => TargetType.Neutral,
+                "harmful" => Varnel.Game.Managers.TargetType.Harmful,
+                "beneficial" => Varnel.Game.Managers.TargetType.Beneficial,
+                _ => Varnel.Game.Managers.TargetType.Neutral,
             };
             Reagents[] reagents = ReadReagents(GetAttribute(element, "reagents", string.Empty));
             string className = GetAttribute(element, "classname", string.Empty) is { Length: > 0 } named ? named : DefaultSpellClass(id);

@@ -20,7 +20,7 @@ public sealed class DefinitionFileTests
         SpellEntry spell = _definitions.SpellsByName["magicarrow"];
         Assert.Same(spell, _definitions.SpellsByName["magic arrow"]);
         Assert.Same(spell, _definitions.SpellsById[5]);
-        Assert.Equal(TargetType.Harmful, spell.Target);
+        Assert.Equal(Varnel.Game.Managers.TargetType.Harmful, spell.Target);
         Assert.Equal([Reagents.SulfurousAsh], spell.Reagents);
         Assert.Equal("Magic Arrow", SpellDefinition.FullIndexGetSpell(5).Name);
     }
@@ -34,7 +34,7 @@ public sealed class DefinitionFileTests
         Spells($"<spell id=\"7\" name=\"Test\" reagents=\"{text}\" />");
 
         Assert.Equal(reagents, _definitions.SpellsById[7].Reagents);
-        Assert.Equal(TargetType.Neutral, _definitions.SpellsById[7].Target);
+        Assert.Equal(Varnel.Game.Managers.TargetType.Neutral, _definitions.SpellsById[7].Target);
     }
 
     [Theory]
