@@ -42,14 +42,16 @@ public sealed class ScriptConformanceTests
         {
             ASTNode root = Lexer.Lex(row.Script, row.Flags.Contains("frombutton"));
             Assert.Equal(ASTNodeType.SCRIPT, root.Type);
-            Assert.Equal(string.Join('\n', row.Tree), string.Join('\n', ScriptRig.Dump(root)));
+            List<string> dump = ScriptRig.Dump(root);
+            Assert.True(row.Tree.SequenceEqual(dump), $"{row}\nexpected:\n{string.Join('\n', row.Tree)}\nlexed:\n{string.Join('\n', dump)}");
         }
         else
         {
             Play(rig, manager, row);
         }
 
-        Assert.Equal(string.Join('\n', row.Trace), string.Join('\n', rig.Trace));
+        // Compared as one text a line an entry, so a failure shows the whole trace that was written.
+        Assert.True(row.Trace.SequenceEqual(rig.Trace), $"{row}\nexpected:\n{string.Join('\n', row.Trace)}\nwritten:\n{string.Join('\n', rig.Trace)}");
     }
 
     private static void Setup(ScriptRig rig, ScriptManager manager, ScriptRow row)
