@@ -65,8 +65,7 @@ public sealed class Lexer
         return end < start ? [] : array[start..(end + 1)];
     }
 
-    /// <summary>Whether the word is one of the comparison operators of a condition.</summary>
-    public static bool IsComparison(string word) => ComparisonType(word) != null;
+    private static bool IsComparison(string word) => ComparisonType(word) != null;
 
     private static ASTNodeType? ComparisonType(string word) => word switch
     {
