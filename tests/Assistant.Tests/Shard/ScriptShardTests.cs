@@ -18,6 +18,7 @@ public sealed class ScriptShardTests : IDisposable
     private readonly MirrorShardRig _rig = new();
     private readonly FakeClock _clock = new();
     private readonly List<string> _events = [];
+    private readonly List<ushort> _hues = [];
     private int _frame;
 
     public ScriptShardTests()
@@ -62,6 +63,7 @@ public sealed class ScriptShardTests : IDisposable
         Assert.InRange(Frame(lines, "journal Running Script"), first + 1, first + 2);
         Assert.InRange(Frame(lines, "journal Script Ended"), first + 2, first + 3);
         Assert.Single(lines, l => l.EndsWith("Running Script", StringComparison.Ordinal));
+        Assert.Equal([WorldMirror.ColorCode(MsgLevel.Info), WorldMirror.ColorCode(MsgLevel.Info)], _hues);
         Assert.False(manager.ScriptRunning);
     }
 
@@ -71,7 +73,14 @@ public sealed class ScriptShardTests : IDisposable
         return int.Parse(line[..line.IndexOf(' ', StringComparison.Ordinal)], System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private void OnJournal(object? sender, Varnel.Game.Managers.JournalEntry entry) => _events.Add($"{_frame} journal {entry.Text}");
+    private void OnJournal(object? sender, Varnel.Game.Managers.JournalEntry entry)
+    {
+        _events.Add($"{_frame} journal {entry.Text}");
+        if (entry.Text is "Running Script" or "Script Ended")
+        {
+            _hues.Add(entry.Hue);
+        }
+    }
 
     private void Press(int key)
     {
