@@ -24,7 +24,7 @@ public sealed class AssistantRuntime
         PacketTable = Handlers;
         Automation = new AssistantAutomation(this);
         Scripting = new ScriptManager(this);
-        Window = idle;
+        Window = new Assistant.UI.AssistantWindow(this);
         World = new WorldMirror(new ClientGameData());
         Files = new AssistantFileStore(this);
     }

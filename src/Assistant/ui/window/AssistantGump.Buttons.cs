@@ -1,0 +1,50 @@
+using System.Globalization;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
+
+namespace Assistant.UI;
+
+/// <summary>The one place every activating button and list row of the window reports to.</summary>
+public sealed partial class AssistantGump
+{
+    /// <summary>Made when the size boxes asked for another size; the host shows it in place of this one.</summary>
+    public event Action<AssistantGump>? Rebuilt;
+
+    public override void OnButtonClick(int buttonID)
+    {
+        switch ((ButtonType)buttonID)
+        {
+            case ButtonType.AddNewProfile:
+                UIManager.Add(new NewProfileGump(World, this));
+                break;
+            case ButtonType.SaveCurrentProfile:
+                _runtime.Files.SaveProfile(null);
+                break;
+            case ButtonType.SetLinkedProfile:
+                break;
+            case ButtonType.ApplySizeChange:
+                ApplySizeChange();
+                break;
+        }
+    }
+
+    private void ApplySizeChange()
+    {
+        if (!int.TryParse(_sizeX?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(_sizeY?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int height))
+        {
+            return;
+        }
+
+        if (width == Size.Width && height == Size.Height)
+        {
+            return;
+        }
+
+        Size.Width = width;
+        Size.Height = height;
+        _runtime.Files.SaveProfile(null);
+        var next = new AssistantGump(World, _runtime, Size) { X = 200, Y = 200 };
+        Rebuilt?.Invoke(next);
+    }
+}
