@@ -25,6 +25,15 @@ public sealed partial class AssistantGump
             case ButtonType.ApplySizeChange:
                 ApplySizeChange();
                 break;
+            case ButtonType.RemoveFriend:
+                RemoveFriend();
+                break;
+            case ButtonType.InsertFriend:
+                InsertFriend();
+                break;
+            case ButtonType.FriendsList:
+                SelectFriend();
+                break;
         }
     }
 

@@ -100,6 +100,7 @@ public sealed partial class AssistantGump : Gump
         Add(new Label("Assistant", true, 900, 0, Font) { X = 26, Y = 5 }, (int)PageType.Minimized);
 
         BuildGeneral((int)PageType.General);
+        BuildFriends((int)PageType.Friends);
         BuildSubTabs(_optionsTabs, OptionsTabs, (int)PageType.Generic);
         BuildSubTabs(_agentsTabs, AgentsTabs, (int)PageType.Autoloot);
 
@@ -224,6 +225,16 @@ public sealed partial class AssistantGump : Gump
     }
 
     // Each sub-page carries the whole row of its group's tabs; the one of the page itself is the one marked.
+    public override void Dispose()
+    {
+        if ((_runtime.Automation as AssistantAutomation)?.Equipment.Pickers is { } pickers)
+        {
+            pickers.FriendsChanged -= OnFriendsChanged;
+        }
+
+        base.Dispose();
+    }
+
     private void BuildSubTabs(NiceButton[] tabs, string[] names, int firstPage)
     {
         int w = Size.Width;

@@ -1,0 +1,165 @@
+using System.Globalization;
+using Microsoft.Xna.Framework;
+using Varnel.Game.UI.Controls;
+
+namespace Assistant.UI;
+
+/// <summary>The Friends sub-page of Options: the friends list with its remove and insert buttons, and the friend switches.</summary>
+public sealed partial class AssistantGump
+{
+    public const string InsertFriendPrompt = "Friend List: Target mobile to add";
+
+    private ScrollArea? _friendsList;
+    private uint _friendSelected;
+
+    /// <summary>The serial of the friend selected in the list; 0 for none.</summary>
+    public uint FriendSelected => _friendSelected;
+
+    /// <summary>The rows of the friends list, in list order.</summary>
+    public IEnumerable<NiceButton> FriendRows => _friendsList?.Children.OfType<NiceButton>().Where(b => !b.IsDisposed) ?? [];
+
+    private FriendsManager? Friends => (_runtime.Automation as AssistantAutomation)?.Equipment.Friends;
+
+    /// <summary>Rebuilds the friends list from the friends table, selecting the row of <paramref name="serial"/> when it is not 0.</summary>
+    public void UpdateFriendListGump(uint serial)
+    {
+        if (_friendsList == null || Friends is not { } friends)
+        {
+            return;
+        }
+
+        _friendsList.Clear();
+        int y = 0;
+        foreach ((uint friend, string name) in friends.FriendDictionary)
+        {
+            var row = new NiceButton(0, y, _friendsList.Width - 16, 18, ButtonAction.Activate, string.Format(CultureInfo.InvariantCulture, "{0}: 0x{1:X}", name, friend), (int)ButtonType.FriendsList, Varnel.Data.TEXT_ALIGN_TYPE.TS_LEFT, 900, true, Font)
+            {
+                ButtonParameter = (int)ButtonType.FriendsList,
+                Tag = friend,
+            };
+            _friendsList.Add(row);
+            if (serial != 0 && friend == serial)
+            {
+                row.IsSelected = true;
+            }
+
+            y += 20;
+        }
+    }
+
+    private void BuildFriends(int page)
+    {
+        int w = Size.Width;
+        int h = Size.Height;
+        int bw = Size.ButtonWidth;
+        int bh = Size.ButtonHeight;
+        int r = bh + bh / 4;
+        int s = ((bw - bw / 8) / 4 * 4) - bw / 2;
+        int k = bh - bh / 4;
+        int j = k + bh / 8;
+        int frameY = r + 2 + bh + bh / 8;
+        _ = Line.CreateRectangleArea(this, s - bw / 8, frameY, w / 2 - bw / 4, h - k / 8 - 6 * bh, page, Color.Gray.PackedValue, 1, "Friends List", 999, 0xFF);
+        int listY = frameY + k / 8 + bh / 8;
+        int listW = w / 2 - bw / 2;
+        int listH = h - k / 2 - 6 * bh;
+        _friendsList = new ScrollArea(s, listY, listW, listH, true);
+        Add(_friendsList, page);
+
+        int buttonY = listY + listH + bh / 8;
+        int buttonW = listW / 2 - (bw - bw / 4);
+        Add(new NiceButton(s, buttonY, buttonW, k, ButtonAction.Activate, "Remove Friend") { ButtonParameter = (int)ButtonType.RemoveFriend, IsSelectable = false }, page);
+        Add(new NiceButton(s + listW / 2 + (bw - bw / 4), buttonY, buttonW, k, ButtonAction.Activate, "Insert Friend") { ButtonParameter = (int)ButtonType.InsertFriend, IsSelectable = false }, page);
+
+        int y = buttonY + j;
+        foreach ((string text, Func<AssistantOptions, bool> get, Action<AssistantOptions, bool> set) in new (string, Func<AssistantOptions, bool>, Action<AssistantOptions, bool>)[]
+        {
+            ("Include party members", o => o.FriendsParty, (o, v) => o.FriendsParty = v),
+            ("Consider only this as valid friends", o => o.FriendsListOnly, (o, v) => o.FriendsListOnly = v),
+            ("Prevent attacking friends in warmode", o => o.PreventAttackFriends, (o, v) => o.PreventAttackFriends = v),
+        })
+        {
+            AddOptionBox(page, text, s - bh / 8, y, get, set);
+            y += j;
+        }
+
+        if ((_runtime.Automation as AssistantAutomation)?.Equipment.Pickers is { } pickers)
+        {
+            pickers.FriendsChanged += OnFriendsChanged;
+        }
+
+        UpdateFriendListGump(0);
+    }
+
+    // A box that shows and sets one switch of the options.
+    private Checkbox AddOptionBox(int page, string text, int x, int y, Func<AssistantOptions, bool> get, Action<AssistantOptions, bool> set)
+    {
+        var box = new Checkbox(CheckOff, CheckOn, text, Font, 900, true) { X = x, Y = y, IsChecked = Options is { } o && get(o) };
+        box.ValueChanged += (_, _) =>
+        {
+            if (Options is { } options)
+            {
+                set(options, box.IsChecked);
+            }
+        };
+        Add(box, page);
+        return box;
+    }
+
+    private void OnFriendsChanged() => UpdateFriendListGump(_friendSelected);
+
+    private void RemoveFriend()
+    {
+        if (Friends is not { } friends)
+        {
+            return;
+        }
+
+        friends.FriendDictionary.Remove(_friendSelected);
+        _friendSelected = 0;
+        object? next = Reselect(FriendRows);
+        if (next is uint serial)
+        {
+            _friendSelected = serial;
+        }
+
+        UpdateFriendListGump(_friendSelected);
+    }
+
+    private void InsertFriend()
+    {
+        if (_runtime.Automation is not AssistantAutomation automation)
+        {
+            return;
+        }
+
+        Overhead(MsgLevel.Friend, InsertFriendPrompt);
+        automation.Targeting.OneTimeTarget(false, automation.Equipment.Pickers.OnFriendTargetSelected);
+    }
+
+    private void SelectFriend()
+    {
+        if (_friendsList != null && NiceButton.GetSelected(_friendsList, (int)ButtonType.FriendsList) is { Tag: uint serial })
+        {
+            _friendSelected = serial;
+        }
+    }
+
+    /// <summary>
+    /// The tag of the row to select once the selected row's entry is gone: the row above it, else the one below when it
+    /// was the first; null when no other row is left.
+    /// </summary>
+    private static object? Reselect(IEnumerable<NiceButton> rows)
+    {
+        List<NiceButton> list = [.. rows];
+        int i = list.FindIndex(b => b.IsSelected);
+        if (i >= 1)
+        {
+            return list[i - 1].Tag;
+        }
+
+        return i == 0 && list.Count >= 2 ? list[1].Tag : null;
+    }
+
+    private void Overhead(MsgLevel level, string text) =>
+        (_runtime.World as WorldMirror)?.Registry.Player?.OverheadMessage(WorldMirror.ColorCode(level), text);
+}

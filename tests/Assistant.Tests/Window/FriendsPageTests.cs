@@ -1,0 +1,107 @@
+using Assistant.UI;
+using Varnel;
+using Varnel.Core;
+using Varnel.Game;
+using Varnel.Game.UI.Controls;
+using Varnel.Tests.Data;
+
+namespace Assistant.Tests.Window;
+
+/// <summary>The Friends sub-page's list and buttons: rows follow the friends table, a removal selects a neighbour, Insert asks for a target.</summary>
+public sealed class FriendsPageTests : IDisposable
+{
+    private readonly ScratchFolder _folder = new();
+    private readonly IDisposable _logScope;
+    private readonly AssistantRuntime _runtime = new();
+    private readonly AssistantGump _gump;
+
+    public FriendsPageTests()
+    {
+        VRNEnviroment.ExecutablePath = _folder.Path;
+        _logScope = Log.Use(new StringWriter());
+        _runtime.Files.OnLogin();
+        _gump = new AssistantGump(new World(), _runtime, new AssistantWindowSize());
+    }
+
+    public void Dispose()
+    {
+        _logScope.Dispose();
+        _folder.Dispose();
+    }
+
+    private AssistantAutomation Automation => Assert.IsType<AssistantAutomation>(_runtime.Automation);
+
+    private Dictionary<uint, string> Friends => Automation.Equipment.Friends.FriendDictionary;
+
+    private void Fill(int count)
+    {
+        for (uint i = 1; i <= count; i++)
+        {
+            Friends[i] = "friend" + i;
+        }
+
+        _gump.UpdateFriendListGump(0);
+    }
+
+    private void Pick(uint serial)
+    {
+        _gump.FriendRows.First(r => (uint)r.Tag! == serial).IsSelected = true;
+        _gump.OnButtonClick((int)ButtonType.FriendsList);
+    }
+
+    [Fact]
+    public void TheRows_NameEachFriendWithItsSerial_InTableOrder()
+    {
+        Fill(2);
+
+        Assert.Equal(["friend1: 0x1", "friend2: 0x2"], _gump.FriendRows.Select(r => r.TextLabel.Text));
+        Assert.All(_gump.FriendRows, r => Assert.Equal((int)ButtonType.FriendsList, r.ButtonParameter));
+    }
+
+    public static TheoryData<int, uint, uint, uint[]> Removals => new()
+    {
+        { 3, 2, 1, [1, 3] },
+        { 3, 1, 2, [2, 3] },
+        { 3, 3, 2, [1, 2] },
+        { 1, 1, 0, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Removals))]
+    public void RemovingTheSelectedFriend_SelectsTheRowAboveOrElseBelow(int count, uint removed, uint selected, uint[] left)
+    {
+        Fill(count);
+        Pick(removed);
+        Assert.Equal(removed, _gump.FriendSelected);
+
+        _gump.OnButtonClick((int)ButtonType.RemoveFriend);
+
+        Assert.Equal(left, Friends.Keys.Order());
+        Assert.Equal(selected, _gump.FriendSelected);
+        Assert.Equal(left, _gump.FriendRows.Select(r => (uint)r.Tag!));
+        Assert.Equal(selected == 0 ? [] : [selected], _gump.FriendRows.Where(r => r.IsSelected).Select(r => (uint)r.Tag!));
+    }
+
+    [Fact]
+    public void ARowClickWithNothingSelected_KeepsTheSelection()
+    {
+        Fill(2);
+        Pick(2);
+        foreach (NiceButton row in _gump.FriendRows)
+        {
+            row.IsSelected = false;
+        }
+
+        _gump.OnButtonClick((int)ButtonType.FriendsList);
+
+        Assert.Equal(2u, _gump.FriendSelected);
+    }
+
+    [Fact]
+    public void InsertFriend_OpensTheAssistantsTargetCursor()
+    {
+        _gump.OnButtonClick((int)ButtonType.InsertFriend);
+
+        Assert.True(Automation.Targeting.HasTarget);
+    }
+}
