@@ -55,6 +55,7 @@ internal static class HostShardWindow
             if (keptProfiles != null)
             {
                 CopyFolder(keptProfiles, Path.Combine(work, "Data", "Profiles"));
+                KeptHost.Restore(keptProfiles, work, host.Preferences);
             }
 
             Crypter.KeyFilePath = Path.Combine(data, "keys", "password.key");
@@ -117,6 +118,7 @@ internal static class HostShardWindow
             if (keptProfiles != null)
             {
                 CopyFolder(Path.Combine(data, "client", "Data", "Profiles"), keptProfiles);
+                KeptHost.Keep(keptProfiles, Path.Combine(data, "client"), UserPreferences.AssistantMinimized.CurrentValue);
             }
             ShardLoginWindow.PutBack(oldSettings, oldPath, oldKeyFile, data);
             logged(shardLog.ToString(), driver.ToolLog);

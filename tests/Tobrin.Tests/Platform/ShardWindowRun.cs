@@ -84,6 +84,11 @@ internal static class ShardWindowRun
             {
                 Directory.Delete(profiles, true);
             }
+
+            if (Directory.Exists(Host.KeptHost.Folder(profiles)))
+            {
+                Directory.Delete(Host.KeptHost.Folder(profiles), true);
+            }
         }
     }
 }

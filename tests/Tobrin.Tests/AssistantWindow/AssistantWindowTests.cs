@@ -1,0 +1,81 @@
+using Tobrin.Tests.Platform;
+using Tobrin.Tests.Render;
+using Tobrin.Tests.Road;
+using Xunit.Abstractions;
+
+namespace Tobrin.Tests.AssistantWindow;
+
+/// <summary>The assistant's settings window with real input: every page shown, a profile made through its prompt, the window dragged and minimised, all found again after a restart.</summary>
+[Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
+public sealed class AssistantWindowTests(AssistantWindowRun run, ITestOutputHelper output) : IClassFixture<AssistantWindowRun>
+{
+    public static TheoryData<string> Windows => [.. AssistantWindowRun.Cases.Select(c => c.Name)];
+
+    public static TheoryData<string, string> Pictures
+    {
+        get
+        {
+            var data = new TheoryData<string, string>();
+            foreach (RoadCase c in AssistantWindowRun.Cases)
+            {
+                foreach (string step in AssistantWindowScript.Pages.Concat(["refused", "minimized", "reopened"]))
+                {
+                    data.Add(c.Name, step);
+                }
+            }
+
+            return data;
+        }
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
+    public void EveryTab_ShowsItsPage_TheSubPagesTheirFirst(string window)
+    {
+        RoadWindow w = run.Window(window);
+
+        Assert.StartsWith("page=1 ", w.Step("general").State, StringComparison.Ordinal);
+        Assert.StartsWith("page=7 ", w.Step("options").State, StringComparison.Ordinal);
+        Assert.StartsWith("page=3 ", w.Step("hotkeys").State, StringComparison.Ordinal);
+        Assert.StartsWith("page=4 ", w.Step("macros").State, StringComparison.Ordinal);
+        Assert.StartsWith("page=11 ", w.Step("agents").State, StringComparison.Ordinal);
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
+    public void ANewProfile_IsRefusedWithARunOfExtras_ThenMadeChosenAndNamedInTheConfiguration(string window)
+    {
+        RoadWindow w = run.Window(window);
+
+        Assert.Contains("warning=Invalid name", w.Step("refused").State, StringComparison.Ordinal);
+        Assert.StartsWith($"shown={AssistantWindowScript.NewProfile} last={AssistantWindowScript.NewProfile} file={AssistantWindowScript.NewProfile}", w.Step("profile").State, StringComparison.Ordinal);
+        Assert.Contains($"profile={AssistantWindowScript.NewProfile} ", w.Step("reopened").State, StringComparison.Ordinal);
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
+    public void TheWindow_IsFoundMinimisedWhereItWasDragged_AfterARestart_AndRestoresToGeneral(string window)
+    {
+        RoadWindow w = run.Window(window);
+        string dragged = w.Step("dragged").State;
+        string at = dragged.Split(' ')[0]["at=".Length..];
+
+        Assert.Equal($"at={at} config={at} file={at}", dragged);
+        Assert.StartsWith($"page=384 at={at} ", w.Step("reopened").State, StringComparison.Ordinal);
+        Assert.StartsWith("page=1 ", w.Step("restored").State, StringComparison.Ordinal);
+        Assert.Contains("minimized=0", w.Step("restored").State, StringComparison.Ordinal);
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Pictures))]
+    public void EachPicture_MatchesItsReference(string window, string step)
+    {
+        RoadWindow w = run.Window(window);
+        string picture = w.Step(step).Shot ?? throw new InvalidOperationException("No picture was taken.\n" + w);
+        string name = "assistant-window-" + step + w.Case.PictureSuffix;
+        string kept = ReferencePicture.KeepDrawn(name, picture, output);
+
+        ReferencePicture.AssertMatches(name, ReferencePicture.Load(picture), kept);
+    }
+}
