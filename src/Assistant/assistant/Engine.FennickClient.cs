@@ -24,7 +24,6 @@ public static partial class Engine
         private const byte ExtendedCommand = 0xF0;
         private const byte FeatureMask = 0xFE;
         private const byte PingReply = 0x73;
-        private const byte ActionRequest = 0x12;
 
         private readonly AssistantRuntime _runtime;
 
@@ -88,7 +87,6 @@ public static partial class Engine
             (_runtime.World as WorldMirror)?.RegisterViewers(_runtime.Packets);
             _runtime.Packets.RegisterServerToClientViewer(ExtendedCommand, OnExtendedCommand);
             _runtime.Packets.RegisterServerToClientFilter(PingReply, _runtime.Ping.OnReply);
-            _runtime.Packets.RegisterClientToServerViewer(ActionRequest, _runtime.Skill.OnActionRequest);
             _runtime.PacketTable.CreateFilters();
             _runtime.Automation.Initialize();
 

@@ -129,7 +129,7 @@ public class QelMobile : QelEntity
 
     public bool IsMonster => !IsHuman;
 
-    public bool InParty => World.Party.Contains(Serial);
+    public bool InParty => AssistantRuntime.Current.Handlers.Party.Contains(Serial);
 
     public QelItem? Backpack => GetItemOnLayer(Layer.Backpack);
 
@@ -193,7 +193,7 @@ public class QelMobile : QelEntity
             flags |= 0x02;
         }
 
-        if ((Poisoned && !World.UseNewStatus) || Flying)
+        if ((Poisoned && !AssistantRuntime.Current.Handlers.UseNewStatus) || Flying)
         {
             flags |= 0x04;
         }
@@ -228,7 +228,7 @@ public class QelMobile : QelEntity
 
     public void ProcessPacketFlags(byte flags)
     {
-        if (World.UseNewStatus)
+        if (AssistantRuntime.Current.Handlers.UseNewStatus)
         {
             Flying = (flags & 0x04) != 0;
         }

@@ -1,0 +1,48 @@
+namespace Assistant;
+
+/// <content>
+/// What the handlers share between packets. It lives as long as the assistant: the end of a game connection empties
+/// only the mirror, so the party, the guild, the containers opened unseen and a pending invitation stay.
+/// </content>
+public sealed partial class PacketHandlers
+{
+    private readonly List<uint> _ignoreGumps = [];
+    private readonly List<uint> _party = [];
+    private readonly HashSet<uint> _faction = [];
+    private readonly HashSet<QelMobile> _recentlyDead = [];
+
+    /// <summary>Containers the assistant opened itself: the server's next opening of each is kept from the client.</summary>
+    public List<uint> IgnoreGumps => _ignoreGumps;
+
+    /// <summary>The other members of the player's party, as the last member list named them.</summary>
+    public List<uint> Party => _party;
+
+    /// <summary>Guild or faction members the server's position news named.</summary>
+    public HashSet<uint> Faction => _faction;
+
+    /// <summary>Who sent the last party invitation; 0 while none is pending.</summary>
+    public uint PartyLeader { get; set; }
+
+    /// <summary>
+    /// Where the item the client last asked to lift came from: its container record, the container's serial while only
+    /// that is known, or null for the ground or an item the mirror does not know.
+    /// </summary>
+    public object? ParentLifted { get; set; }
+
+    /// <summary>Mobiles whose death animation came less than <see cref="DeathWindow"/> ago.</summary>
+    public IReadOnlySet<QelMobile> RecentlyDead => _recentlyDead;
+
+    /// <summary>Set by the first health-bar status (0x17) of a known mobile, cleared by the login: bit 0x04 of a status byte then means flying.</summary>
+    public bool UseNewStatus { get; set; }
+
+    /// <summary>Shows a season the user fixed a moment after the server's own; one for every player record.</summary>
+    public Timer SeasonTimer { get; } = new SeasonTimer();
+
+    /// <summary>The serial of the container <see cref="ParentLifted"/> names, 0 for none.</summary>
+    public uint ParentLiftedSerial => ParentLifted switch
+    {
+        QelEntity entity => entity.Serial,
+        uint serial => serial,
+        _ => 0,
+    };
+}
