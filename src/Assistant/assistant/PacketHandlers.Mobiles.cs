@@ -136,8 +136,7 @@ public sealed partial class PacketHandlers
         QelMobile mobile = registry.GetOrCreateMobile(p.ReadUInt(), out _);
         bool wasVisible = mobile.Visible;
         mobile.Body = (ushort)(p.ReadUShort() + p.ReadSByte());
-        ushort highlight = HighlightFor(mobile);
-        mobile.Hue = ReadHue(p, highlight == 0 ? (ushort)0 : (ushort)(highlight | 0x8000));
+        mobile.Hue = ReadHue(p, BodyHighlight(HighlightFor(mobile)));
         mobile.ProcessPacketFlags(p.ReadByte());
         ushort x = p.ReadUShort();
         ushort y = p.ReadUShort();
@@ -147,6 +146,9 @@ public sealed partial class PacketHandlers
         CountStealth(mobile, wasVisible);
         registry.UpdateContainers();
     }
+
+    // A mobile's own hue field is highlighted with the top bit set.
+    private static ushort BodyHighlight(ushort highlight) => highlight == 0 ? (ushort)0 : (ushort)(highlight | 0x8000);
 
     // The player going hidden starts the step count (when counted); showing again ends it.
     private void CountStealth(QelMobile mobile, bool wasVisible)
@@ -192,8 +194,7 @@ public sealed partial class PacketHandlers
 
         Targeting?.CheckLastTargetRange(mobile.Serial);
         mobile.Direction = (Direction)p.ReadByte();
-        ushort highlight = HighlightFor(mobile);
-        mobile.Hue = ReadHue(p, highlight == 0 ? (ushort)0 : (ushort)(highlight | 0x8000));
+        mobile.Hue = ReadHue(p, BodyHighlight(HighlightFor(mobile)));
         mobile.ProcessPacketFlags(p.ReadByte());
         mobile.Notoriety = p.ReadByte();
     }
@@ -220,7 +221,7 @@ public sealed partial class PacketHandlers
         }
 
         mobile.Direction = (Direction)p.ReadByte();
-        mobile.Hue = ReadHue(p, highlight == 0 ? (ushort)0 : (ushort)(highlight | 0x8000));
+        mobile.Hue = ReadHue(p, BodyHighlight(highlight));
         mobile.ProcessPacketFlags(p.ReadByte());
         mobile.Notoriety = p.ReadByte();
         CountStealth(mobile, wasVisible);

@@ -1,0 +1,190 @@
+using Assistant;
+
+namespace Assistant.Tests.Handlers;
+
+/// <summary>The mobiles' handlers: the player's status block by type, range pruning, the equipment list by client version, skills and death animations.</summary>
+public sealed class MobileHandlerTests
+{
+    private const uint Other = 0x20;
+
+    private static Pk Status(uint serial, int type)
+    {
+        Pk p = Pk.Variable(0x11).U32(serial).Ascii("Aldric", 30).U16(50).U16(60).B(0).B(type);
+        return p.B(1).U16(101).U16(40).U16(30).U16(20).U16(21).U16(22).U16(23).U32(1234).U16(12).U16(77);
+    }
+
+    [Fact]
+    public void AStatusBlockOfType5_CarriesTheWeightLimit_AndTheResistances()
+    {
+        var r = new HandlersRig();
+        r.Receive(Status(HandlersRig.PlayerSerial, 5).U16(450).B(0).U16(225).B(2).B(5)
+            .U16(10).U16(20).U16(30).U16(0xFFFB).U16(0xFFF6).U16(11).U16(17).U32(900).Bytes());
+        MirrorPlayer p = r.Player;
+        Assert.Equal((450, (ushort)101, (ushort)40, (ushort)30, 1234u, (ushort)12, (ushort)77), (p.MaxWeight, p.Str, p.Dex, p.Int, p.Gold, p.AR, p.Weight));
+        Assert.Equal(((ushort)225, (byte)2, (byte)5), (p.StatCap, p.Followers, p.FollowersMax));
+        Assert.Equal(((short)10, (short)20, (short)30, (short)-5, (short)-10), (p.FireResistance, p.ColdResistance, p.PoisonResistance, p.EnergyResistance, p.Luck));
+        Assert.Equal(((ushort)11, (ushort)17, 900), (p.DamageMin, p.DamageMax, p.Tithe));
+        Assert.True(p.Female);
+    }
+
+    [Fact]
+    public void AStatusBlockOfType3_CarriesTheCapAndFollowers_ButNoResistances()
+    {
+        var r = new HandlersRig();
+        r.Receive(Status(HandlersRig.PlayerSerial, 3).U16(225).B(2).B(5).U16(10).U16(20).Bytes());
+        Assert.Equal(((ushort)225, (byte)2, (byte)5), (r.Player.StatCap, r.Player.Followers, r.Player.FollowersMax));
+        Assert.Equal((short)0, r.Player.FireResistance);
+        Assert.Equal(393, r.Player.MaxWeight);
+    }
+
+    [Fact]
+    public void AMobilesStatus_NeverReadsThePlayersBlock_AndARenamableMarkStays()
+    {
+        var r = new HandlersRig();
+        r.Receive(Pk.Variable(0x11).U32(Other).Ascii("Fido", 30).U16(5).U16(9).B(1).B(0).Bytes());
+        r.Receive(Pk.Variable(0x11).U32(Other).Ascii("Fido", 30).U16(5).U16(9).B(0).B(5).B(1).U16(99).Bytes());
+        QelMobile pet = r.Registry.FindMobile(Other)!;
+        Assert.Equal(("Fido", true, (ushort)9), (pet.Name, pet.CanRename, pet.HitsMax));
+        Assert.Equal((ushort)0, r.Player.Str);
+    }
+
+    [Theory]
+    [InlineData(18, true)]
+    [InlineData(19, false)]
+    public void AMobileMovingOutOfTheViewRange_LeavesTheMirror_ButTheClientStillGetsIt(int dx, bool kept)
+    {
+        var r = new HandlersRig();
+        r.Mobile(Other, 101, 100);
+        bool blocked = r.Receive(Pk.Fixed(0x77).U32(Other).U16(400).U16(100 + dx).U16(100).B(0).B(2).U16(0x21).B(0).B(3).Bytes());
+        Assert.False(blocked);
+        Assert.Equal(kept, r.Registry.FindMobile(Other) != null);
+    }
+
+    private static Pk Incoming(uint serial, int hue = 0x0033) => Pk.Variable(0x78).U32(serial).U16(400).U16(101).U16(101).B(0).B(2).U16(hue).B(0).B(1);
+
+    public static TheoryData<string, int, int, ushort, ushort, bool> OldClientCases => new()
+    {
+        // What, client version, graphic, item graphic kept, item hue, extra 0x2E for the highlight.
+        { "old client, hue bit set", 0x06000000, 0x8123, 0x0123, 0x0455, false },
+        { "old client, no hue", 0x06000000, 0x0456, 0x0456, 0, true },
+        { "7.0 client keeps 14 bits more", 0x07000000, 0xC123, 0x4123, 0x0455, false },
+        { "new client always has a hue", 0x07006800, 0x8123, 0x8123, 0x0455, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(OldClientCases))]
+    public void TheEquipmentOfAnIncomingMobile_FollowsTheClientVersion_AndTheHighlight(string what, int version, int graphic, ushort kept, ushort hue, bool extra)
+    {
+        var r = new HandlersRig(version);
+        r.Mobile(Other, 101, 101);
+        r.Highlight(Other, 0x8044);
+        Pk p = Incoming(Other).U32(0x40000800).U16(graphic).B((int)Layer.Shirt);
+        bool hasHue = (graphic & 0x8000) != 0 || version >= 0x07003301;
+        if (hasHue)
+        {
+            p.U16(0x0455);
+        }
+
+        byte[] bytes = p.U32(0).Bytes();
+        r.Receive(bytes);
+
+        QelItem item = r.Registry.FindItem(0x40000800)!;
+        Assert.Equal((kept, hue), (item.ItemID, item.Hue));
+        Assert.Equal(0x8044 | 0x8000, HandlersRig.U16At(bytes, 15));
+        if (hasHue)
+        {
+            Assert.Equal(0x0044, HandlersRig.U16At(bytes, bytes.Length - 6));
+        }
+
+        byte[][] injected = [.. r.ToClient.Where(b => b[0] == 0x2E)];
+        Assert.True(extra == (injected.Length == 1), what);
+        if (extra)
+        {
+            Assert.Equal(0x0044, HandlersRig.U16At(injected[0], 13));
+        }
+    }
+
+    [Fact]
+    public void AnIncomingMobileCutInsideItsHue_IsNotRewritten()
+    {
+        var r = new HandlersRig();
+        r.Mobile(Other, 101, 101);
+        r.Highlight(Other, 0x0044);
+        byte[] bytes = Pk.Variable(0x78).U32(Other).U16(400).U16(101).U16(101).B(0).B(2).B(0x00).Bytes();
+        byte[] before = (byte[])bytes.Clone();
+        r.Receive(bytes);
+        Assert.Equal(before, bytes);
+    }
+
+    [Fact]
+    public void MobileUpdateAndMoving_WriteTheHighlightWithTheTopBit()
+    {
+        var r = new HandlersRig();
+        r.Mobile(Other, 101, 101);
+        r.Highlight(Other, 0x0044);
+        byte[] update = Pk.Fixed(0x20).U32(Other).U16(400).B(0).U16(0x21).B(0).U16(101).U16(101).U16(0).B(2).B(0).Bytes();
+        byte[] moving = Pk.Fixed(0x77).U32(Other).U16(400).U16(101).U16(101).B(0).B(2).U16(0x21).B(0).B(3).Bytes();
+        r.Receive(update);
+        r.Receive(moving);
+        Assert.Equal((0x8044, 0x8044), (HandlersRig.U16At(update, 8), HandlersRig.U16At(moving, 13)));
+        Assert.Equal((ushort)0x21, r.Registry.FindMobile(Other)!.Hue);
+    }
+
+    private static Pk SkillEntry(Pk p, int index, int value, int @base, bool capped)
+    {
+        p.U16(index).U16(value).U16(@base).B(1);
+        return capped ? p.U16(1000) : p;
+    }
+
+    [Fact]
+    public void ACappedSkillList_SkipsUnknownIndexes_EndsAtZero_AndCountsDeltasOnlyAfterTheFirstList()
+    {
+        var r = new HandlersRig();
+        Pk list = Pk.Variable(0x3A).B(2);
+        SkillEntry(list, 1, 500, 500, true);
+        SkillEntry(list, 56, 1, 1, true);
+        SkillEntry(list, 3, 300, 300, true);
+        list.U16(0);
+        SkillEntry(list, 4, 999, 999, true);
+        r.Receive(list.Bytes());
+
+        IReadOnlyList<Skill> skills = r.Player.Skills;
+        Assert.Equal(((ushort)500, (ushort)300, (ushort)0), (skills[0].FixedBase, skills[2].FixedBase, skills[3].FixedBase));
+        Assert.Equal((LockType.Down, (ushort)1000, (short)0), (skills[0].Lock, skills[0].FixedCap, skills[0].DeltaTenths));
+        Assert.True(r.Player.SkillsSent);
+
+        Pk one = Pk.Variable(0x3A).B(0xDF);
+        SkillEntry(one, 0, 505, 505, true);
+        r.Receive(one.Bytes());
+        Assert.Equal((short)5, skills[0].DeltaTenths);
+    }
+
+    [Fact]
+    public void ASecondDeathAnimationWithinTheWindow_IsIgnored_AndTheMobileLeavesItAfterwards()
+    {
+        var r = new HandlersRig();
+        QelMobile other = r.Mobile(Other, 101, 101);
+        r.Receive(Pk.Fixed(0xAF).U32(Other).U32(0x40000900).U32(0).Bytes());
+        Assert.Contains(other, r.Runtime.Handlers.RecentlyDead);
+        r.Pass(100);
+        r.Receive(Pk.Fixed(0xAF).U32(Other).U32(0x40000900).U32(0).Bytes());
+        r.Pass(60);
+        Assert.DoesNotContain(other, r.Runtime.Handlers.RecentlyDead);
+    }
+
+    [Fact]
+    public void TheLogin_EmptiesTheMirror_ClearsTheNewStatus_AndNamesThePlayerByTheClientsChoice()
+    {
+        var r = new HandlersRig();
+        r.Mobile(Other, 101, 101);
+        r.Receive(Pk.Variable(0x17).U32(Other).U16(1).U16(1).B(1).Bytes());
+        Assert.True(r.Runtime.Handlers.UseNewStatus);
+        Assert.True(r.Registry.FindMobile(Other)!.Poisoned);
+
+        r.Send(Pk.Fixed(0x5D).U32(0xEDEDEDED).Ascii("Brenna", 30).PadTo(73).Bytes());
+        r.Receive(Pk.Fixed(0x1B).U32(0x11).U32(0).U16(401).U16(50).U16(60).U16(0xFFFB).B(4).PadTo(37).Bytes());
+        Assert.False(r.Runtime.Handlers.UseNewStatus);
+        Assert.Equal([0x11u], r.Registry.Mobiles.Keys);
+        Assert.Equal(("Brenna", new Point3D(50, 60, -5), Direction.South), (r.Player.Name, r.Player.Position, r.Player.Direction));
+    }
+}
