@@ -1,0 +1,219 @@
+using System.Buffers.Binary;
+using Assistant;
+
+namespace Assistant.Tests.Handlers;
+
+/// <summary>The client's requests: the lines the recorder gets, uses and moves routed through the assistant's queues, the dismount guard, skills and casts.</summary>
+public sealed class ClientRequestTests
+{
+    private const uint Pack = 0x40000100;
+    private const uint Bag = 0x40000110;
+    private const uint Ore = 0x40000120;
+
+    private readonly HandlersRig _r = new();
+
+    public ClientRequestTests()
+    {
+        _r.Worn(Pack, 0x0E75, Layer.Backpack);
+        _r.Item(Bag, 0x0E76, _r.Registry.FindItem(Pack));
+        _r.Item(Ore, 0x0EED, _r.Registry.FindItem(Bag), amount: 20);
+        _r.Data.Skills.AddRange(Enumerable.Range(0, 55).Select(i => i switch
+        {
+            21 => "Hiding",
+            47 => "Stealth",
+            30 => "Animal 'Lore",
+            _ => $"Skill{i}",
+        }));
+        _r.Scripting.Recording = true;
+    }
+
+    private static byte[] Drop(uint serial, int x, int y, int z, uint destination) =>
+        Pk.Fixed(0x08).U32(serial).U16(x).U16(y).B(z).B(0).U32(destination).Bytes();
+
+    public static TheoryData<string, byte[], string[]> RecordedCases => new()
+    {
+        { "walk north-east", Pk.Fixed(0x02).B(1).B(0).PadTo(7).Bytes(), ["walk 'Right'"] },
+        { "run north-east", Pk.Fixed(0x02).B(0x81).B(0).PadTo(7).Bytes(), ["run 'Right'"] },
+        { "use an item", Pk.Fixed(0x06).U32(Bag).Bytes(), ["useobject 0x40000110"] },
+        { "use an unknown object", Pk.Fixed(0x06).U32(0x40000999).Bytes(), [] },
+        { "drop into a bag", Drop(Ore, 30, 40, 0, Bag), ["moveitem 0x40000120 0x40000110 30 40 0 20"] },
+        { "drop on the ground", Drop(Ore, 102, 100, 0, 0xFFFFFFFF), ["moveitem 0x40000120 'ground' 102 100 0 20"] },
+        { "drop of an unknown item", Drop(0x40000999, 1, 1, 0, Bag), [] },
+        {
+            "answer a gump with two switches",
+            Pk.Variable(0xB1).U32(0x40000050).U32(0x1F4).U32(2).U32(2).U32(10).U32(20).U32(0).Bytes(),
+            ["waitforgump 0x1F4 15000", "replygump 0x1F4 2 10 20"]
+        },
+        {
+            "answer a gump with too many switches",
+            Pk.Variable(0xB1).U32(0x40000050).U32(0x1F4).U32(2).U32(2001).Bytes(),
+            []
+        },
+        { "pick from a menu", Pk.Fixed(0x7D).U32(0x40000050).U16(7).U16(2).U16(0x0EED).U16(0x21).Bytes(), ["menuresponse 2 3821 33"] },
+        { "use a skill", Pk.Variable(0x12).B(0x24).AsciiZ("21 0").Bytes(), ["useskill 'Hiding'"] },
+        { "use a skill with a quote in its name", Pk.Variable(0x12).B(0x24).AsciiZ("30 0").Bytes(), ["useskill \"Animal 'Lore\""] },
+        { "use a skill the data lacks", Pk.Variable(0x12).B(0x24).AsciiZ("60 0").Bytes(), [] },
+        { "equip on the player", Pk.Fixed(0x13).U32(Ore).B(1).U32(HandlersRig.PlayerSerial).Bytes(), ["equipitem 16 RightHand"] },
+        { "equip on the mount layer", Pk.Fixed(0x13).U32(Ore).B(25).U32(HandlersRig.PlayerSerial).Bytes(), [] },
+        { "context menu on the player", Pk.Variable(0xBF).U16(0x15).U32(HandlersRig.PlayerSerial).U16(3).Bytes(), ["contextmenu 'self' 3"] },
+        { "context menu on a bag", Pk.Variable(0xBF).U16(0x15).U32(Bag).U16(12).Bytes(), ["contextmenu 0x40000110 12"] },
+        {
+            "answer a prompt with a quote",
+            Pk.Variable(0xC2).U32(0x20).U32(7).U32(0).Ascii("ENU", 4).UnicodeLE("Tom's").Bytes(),
+            ["promptresponse \"Tom's\""]
+        },
+        {
+            "answer a prompt with both quotes",
+            Pk.Variable(0xC2).U32(0x20).U32(7).U32(0).Ascii("ENU", 4).UnicodeLE("it's \"x\"").Bytes(),
+            []
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(RecordedCases))]
+    public void WhileRecording_EachRequestWritesItsLines(string what, byte[] request, string[] lines)
+    {
+        _r.Send(request);
+        Assert.True(lines.SequenceEqual(_r.Scripting.Lines), $"{what}: {string.Join(" | ", _r.Scripting.Lines)}");
+    }
+
+    [Fact]
+    public void WithTheRecorderOff_NothingIsWritten_ButThePlayerRecordStillFollows()
+    {
+        _r.Scripting.Recording = false;
+        _r.Send(Pk.Fixed(0x02).B(0x82).B(0).PadTo(7).Bytes());
+        _r.Send(Pk.Variable(0x12).B(0x24).AsciiZ("21 0").Bytes());
+        _r.Send(Pk.Fixed(0x06).U32(Bag).Bytes());
+        Assert.Empty(_r.Scripting.Lines);
+        Assert.Equal((Direction.East, 21, Bag), (_r.Player.Direction, _r.Player.LastSkill, _r.Player.LastObject));
+    }
+
+    [Theory]
+    [InlineData("typed lines from a container to the ground", 0x40000110u, true, 0xFFFFFFFFu, 102, 100, 0, "movetypeoffset 0xEED 0x40000110 'ground' 2 0 0 -1 20")]
+    [InlineData("typed lines from the world into a bag", 0u, false, 0x40000110u, 30, 40, 0, "movetype 0xEED 'world' 0x40000110 30 40 0 -1 20")]
+    public void TypedMoveLines_NameTheSourceAndTheDestination(string what, uint source, bool fromContainer, uint destination, int x, int y, int z, string line)
+    {
+        var at = new Point3D(x, y, z);
+        if (destination == 0xFFFFFFFF)
+        {
+            at = new Point3D(x - 100, y - 100, z);
+        }
+
+        Assert.True(line == RequestLines.MoveType(0x0EED, source, fromContainer, destination, at, 20), what);
+    }
+
+    [Theory]
+    [InlineData(true, 0u, " 'world'")]
+    [InlineData(false, 0x40000110u, " 0x40000110")]
+    [InlineData(false, 0u, "")]
+    public void TypedUseLines_NameWhereTheObjectLies(bool world, uint container, string tail) =>
+        Assert.Equal("usetype 0x0EED -1" + tail, RequestLines.UseType(0x0EED, world, container));
+
+    [Fact]
+    public void ALiftThenADrop_RecordTheContainerItCameFrom_AndForgetItAfterwards()
+    {
+        _r.Send(Pk.Fixed(0x07).U32(Ore).U16(20).Bytes());
+        Assert.Equal(Bag, _r.Runtime.Handlers.ParentLiftedSerial);
+        _r.Send(Drop(Ore, 102, 100, 0, 0xFFFFFFFF));
+        Assert.Null(_r.Runtime.Handlers.ParentLifted);
+
+        _r.Send(Pk.Fixed(0x07).U32(Ore).U16(20).Bytes());
+        _r.Receive(Pk.Fixed(0x27).B(0).Bytes());
+        Assert.Null(_r.Runtime.Handlers.ParentLifted);
+    }
+
+    [Fact]
+    public void WithTheQueueOn_TheClientsUseAndMoveAreBlocked_AndTheQueueSendsThemInstead()
+    {
+        _r.Options.UseObjectsQueue = true;
+        Assert.True(_r.Send(Pk.Fixed(0x06).U32(Bag).Bytes()));
+        Assert.True(_r.Send(Pk.Fixed(0x07).U32(Ore).U16(20).Bytes()));
+        _r.Pass(2000);
+        Assert.True(_r.Send(Drop(Ore, 30, 40, 0, Bag)));
+        _r.Pass(2000);
+
+        Assert.Equal([0x06, 0x07, 0x08], _r.Sent.Select(p => p[0]));
+        Assert.Equal(Ore, BinaryPrimitives.ReadUInt32BigEndian(_r.Sent[1].AsSpan(1)));
+        Assert.True(_r.Registry.FindItem(Ore)!.IsNew);
+    }
+
+    [Fact]
+    public void TheServersRefusalOfTheAssistantsOwnLift_IsKeptFromTheClient_OfTheClientsOwnItIsNot()
+    {
+        _r.Runtime.DragDrop.Drag(_r.Registry.FindItem(Ore)!, 20);
+        _r.Pass(2000);
+        Assert.Equal(Ore, _r.Runtime.DragDrop.HoldingSerial);
+        Assert.True(_r.Receive(Pk.Fixed(0x27).B(1).Bytes()));
+        Assert.Equal(0u, _r.Runtime.DragDrop.HoldingSerial);
+
+        _r.Options.UseObjectsQueue = true;
+        _r.Send(Pk.Fixed(0x07).U32(Ore).U16(20).Bytes());
+        _r.Pass(2000);
+        Assert.False(_r.Receive(Pk.Fixed(0x27).B(1).Bytes()));
+    }
+
+    [Theory]
+    [InlineData("war mode on the mount", true, true, true, true)]
+    [InlineData("peace", true, false, true, false)]
+    [InlineData("no mount", true, true, false, false)]
+    [InlineData("guard off", false, true, true, false)]
+    public void DoubleClickingOneselfMountedInWarMode_IsBlocked_WhenTheGuardIsOn(string what, bool guard, bool war, bool mounted, bool blocked)
+    {
+        _r.Options.PreventDismount = guard;
+        _r.Player.Warmode = war;
+        if (mounted)
+        {
+            _r.Worn(0x40000130, 0x3EA2, Layer.Mount);
+        }
+
+        var lines = new List<string>();
+        Varnel.Network.FennickClient.SendToClient = (ref byte[] data, ref int length) =>
+        {
+            lines.Add(System.Text.Encoding.BigEndianUnicode.GetString(data, 48, length - 50));
+            return true;
+        };
+        Assert.True(blocked == _r.Send(Pk.Fixed(0x06).U32(HandlersRig.PlayerSerial).Bytes()), what);
+        Assert.Equal(blocked ? ["Dismount Blocked"] : [], lines);
+        Assert.True(blocked == (_r.Scripting.Lines.Count == 0), what);
+    }
+
+    [Fact]
+    public void UsingStealthWhileHidden_StartsTheStepCountAndTheSkillTimer()
+    {
+        _r.Player.ProcessPacketFlags(0x80);
+        Assert.False(_r.Send(Pk.Variable(0x12).B(0x24).AsciiZ("47 0").Bytes()));
+        Assert.True(_r.Runtime.Stealth.Hidden);
+        Assert.True(_r.Runtime.Skill.Running);
+        Assert.Equal(47, _r.Player.LastSkill);
+    }
+
+    [Theory]
+    [InlineData("by number", new byte[] { 0x56 }, "52", 52)]
+    [InlineData("from the book with a target", new byte[] { 0x27 }, "29 1073742096", 29)]
+    [InlineData("not a number", new byte[] { 0x56 }, "gate", -1)]
+    public void ACastTheClientSends_IsTheLastSpell_WithItsTime(string what, byte[] type, string text, int spell)
+    {
+        _r.Send(Pk.Variable(0x12).B(type[0]).AsciiZ(text).Bytes());
+        Assert.True(spell == _r.Player.LastSpell, what);
+        Assert.Equal(spell == -1 ? null : _r.Clock.Elapsed, _r.Player.LastCastTime);
+    }
+
+    [Fact]
+    public void ACastFromTheExtendedCommand_ReachesTheTargetingsSpellRules()
+    {
+        _r.Send(Pk.Variable(0xBF).U16(0x1C).U16(1).U32(0x40000140).U16(4).Bytes());
+        Assert.Equal(4, _r.Targeting.World.LastSpell);
+        Assert.Equal(_r.Clock.Elapsed, _r.Targeting.World.LastCastTime);
+    }
+
+    [Fact]
+    public void SkillLocks_AndTheClientsCharacterName_ReachThePlayerRecord()
+    {
+        _r.Send(Pk.Variable(0x3A).U16(5).B(2).Bytes());
+        _r.Send(Pk.Variable(0x3A).U16(55).B(2).Bytes());
+        Assert.Equal(LockType.Locked, _r.Player.Skills[5].Lock);
+
+        _r.Send(Pk.Fixed(0xF8).PadTo(10).Ascii("Corwin", 30).PadTo(106).Bytes());
+        Assert.Equal("Corwin", _r.Registry.OrigPlayerName);
+    }
+}
