@@ -24,6 +24,9 @@ internal sealed class HandlersRig
         Runtime.Scripting = Scripting;
         Options = ((AssistantAutomation)Runtime.Automation).Options;
         Options.ActionDelay = 600;
+
+        // As the default profile has it: the season follows the server.
+        Options.FixedSeason = MirrorPlayer.FollowServerSeason;
         Runtime.Handlers.RegisterHandlers();
         Runtime.Actions.SendToServer = p => Sent.Add(p.ToArray()[..p.Length]);
         Slots.SendToServer = (ref byte[] data, ref int length) =>
@@ -120,4 +123,6 @@ internal sealed class HandlersRig
     }
 
     public static ushort U16At(byte[] bytes, int at) => BinaryPrimitives.ReadUInt16BigEndian(bytes.AsSpan(at));
+
+    public static uint U32At(byte[] bytes, int at) => BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(at));
 }
