@@ -79,6 +79,7 @@ public sealed partial class ShardSession
         await ConferenceCommandAsync(c, world, speech.Text, ct);
         await HouseCommandAsync(c, world, speech.Text, ct);
         await ShakeCommandAsync(c, world, speech.Text, ct);
+        await DoorCommandAsync(c, world, speech.Text, ct);
 
         foreach (ShardSessionConnection listener in near)
         {
