@@ -346,6 +346,45 @@ public sealed partial class PacketHandlers
         }
     }
 
+    private void BuffDebuff(Packet p, PacketHandlerEventArgs args)
+    {
+        p.ReadUInt();
+        ushort icon = p.ReadUShort();
+        ushort count = p.ReadUShort();
+        var type = (Varnel.Game.Data.BuffIconType)(short)icon;
+        if (!Enum.IsDefined(type))
+        {
+            return;
+        }
+
+        MirrorPlayer? player = Player;
+        if (count == 0)
+        {
+            player?.BuffsDebuffs.RemoveAll(b => b.BuffIcon == type);
+            return;
+        }
+
+        if (count != 1)
+        {
+            return;
+        }
+
+        p.Skip(12);
+        ushort duration = p.ReadUShort();
+        p.Skip(3);
+        IMirrorGameData? data = Registry?.Data;
+        string title = data?.Message((int)p.ReadUInt()) ?? string.Empty;
+        string description = data?.Message((int)p.ReadUInt()) ?? string.Empty;
+        if (player != null && !player.BuffsDebuffs.Exists(b => b.BuffIcon == type))
+        {
+            player.BuffsDebuffs.Add(new BuffsDebuffs
+            {
+                BuffIcon = type, IconNumber = icon, ClilocMessage1 = title, ClilocMessage2 = description, Duration = duration,
+                Timestamp = _runtime.Clock.Elapsed,
+            });
+        }
+    }
+
     /// <summary>The death window of the mobile has passed.</summary>
     public void OnAfterMobileDeath(QelMobile mobile) => _recentlyDead.Remove(mobile);
 }

@@ -66,6 +66,7 @@ public sealed partial class PacketHandlers
         packets.RegisterServerToClientViewer(0xD8, NoEffect);
         packets.RegisterServerToClientViewer(0xF3, FGNWorldItem);
         packets.RegisterServerToClientViewer(0x2C, NoEffect);
+        packets.RegisterServerToClientViewer(0xDF, BuffDebuff);
     }
 
     // Light levels, the vitals' own updates, the display-string query, house designs and the resurrection menu:

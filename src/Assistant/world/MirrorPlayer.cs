@@ -91,6 +91,9 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
     /// <summary>When, on the assistant's clock, the player last became criminal or gray; null while not criminal.</summary>
     public TimeSpan? CriminalStart { get; private set; }
 
+    /// <summary>The player's active buffs and debuffs, one per icon.</summary>
+    public List<BuffsDebuffs> BuffsDebuffs { get; } = [];
+
     /// <summary>The server gumps seen and not yet answered or closed, by gump type id.</summary>
     public Dictionary<uint, List<GumpData>> OpenedGumps { get; } = [];
 

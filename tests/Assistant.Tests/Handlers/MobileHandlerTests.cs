@@ -187,4 +187,27 @@ public sealed class MobileHandlerTests
         Assert.Equal([0x11u], r.Registry.Mobiles.Keys);
         Assert.Equal(("Brenna", new Point3D(50, 60, -5), Direction.South), (r.Player.Name, r.Player.Position, r.Player.Direction));
     }
+
+    private static byte[] Buff(int icon, int count, int duration = 10, uint title = 1_000_010) =>
+        Pk.Variable(0xDF).U32(HandlersRig.PlayerSerial).U16(icon).U16(count)
+            .U32(0).U16(icon).U16(0).U32(1).U16(duration).U16(0).B(0).U32(title).U32(1_000_011).Bytes();
+
+    [Fact]
+    public void TheSameBuffTwice_KeepsOnlyTheFirst_ACountOfZeroRemovesIt_AndUnknownIconsAreIgnored()
+    {
+        var r = new HandlersRig();
+        r.Data.Messages[1_000_010] = "Bless";
+        r.Data.Messages[1_000_011] = "stronger";
+        r.Data.Messages[1_000_012] = "Bless again";
+        r.Receive(Buff(1048, 1, 30));
+        r.Clock.Advance(TimeSpan.FromSeconds(2));
+        r.Receive(Buff(1048, 1, 60, 1_000_012));
+        r.Receive(Buff(1003, 1));
+        BuffsDebuffs bless = Assert.Single(r.Player.BuffsDebuffs);
+        Assert.Equal(("Bless", "stronger", 30, 1048), (bless.ClilocMessage1, bless.ClilocMessage2, bless.Duration, bless.IconNumber));
+        Assert.Equal(r.Clock.Elapsed - TimeSpan.FromSeconds(2), bless.Timestamp);
+
+        r.Receive(Buff(1048, 0));
+        Assert.Empty(r.Player.BuffsDebuffs);
+    }
 }
