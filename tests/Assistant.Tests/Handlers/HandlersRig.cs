@@ -15,7 +15,8 @@ internal sealed class HandlersRig
 {
     public const uint PlayerSerial = 0x10;
 
-    public HandlersRig(int version = 0x07006800, bool login = true)
+    /// <param name="install">Installs the whole assistant as the host does, instead of only the handler table.</param>
+    public HandlersRig(int version = 0x07006800, bool login = true, bool install = false)
     {
         Runtime = AssistantRuntime.Current;
         Runtime.Clock = Clock;
@@ -27,7 +28,15 @@ internal sealed class HandlersRig
 
         // As the default profile has it: the season follows the server.
         Options.FixedSeason = MirrorPlayer.FollowServerSeason;
-        Runtime.Handlers.RegisterHandlers();
+        if (install)
+        {
+            Engine.Instance.Install();
+        }
+        else
+        {
+            Runtime.Handlers.RegisterHandlers();
+        }
+
         Runtime.Actions.SendToServer = p => Sent.Add(p.ToArray()[..p.Length]);
         Slots.SendToServer = (ref byte[] data, ref int length) =>
         {
