@@ -206,6 +206,20 @@ public sealed class ClientRequestTests
         Assert.Equal(_r.Clock.Elapsed, _r.Targeting.World.LastCastTime);
     }
 
+    [Theory]
+    [InlineData(52, true)]
+    [InlineData(51, false)]
+    public void AimingTheGateSpell_StartsTheGateCount(int spell, bool running)
+    {
+        _r.Targeting.Initialize();
+        _r.Send(Pk.Variable(0x12).B(0x56).AsciiZ(spell.ToString(System.Globalization.CultureInfo.InvariantCulture)).Bytes());
+        _r.Clock.Advance(TimeSpan.FromSeconds(1));
+        _r.Receive(Pk.Fixed(0x6C).B(1).U32(0x77).B(0).PadTo(19).Bytes());
+        _r.Send(Pk.Fixed(0x6C).B(1).U32(0x77).B(0).U32(0).U16(105).U16(100).U16(0).U16(0).Bytes());
+        Assert.Equal(running, _r.Runtime.Gate.Running);
+        Assert.Equal(0x77u, _r.Targeting.SpellTargetID);
+    }
+
     [Fact]
     public void SkillLocks_AndTheClientsCharacterName_ReachThePlayerRecord()
     {
