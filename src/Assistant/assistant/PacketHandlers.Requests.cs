@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Varnel.Network;
 
 namespace Assistant;
@@ -17,7 +16,6 @@ public sealed partial class PacketHandlers
     private const ushort CastSubCommand = 0x1C;
     private const ushort ContextMenuSubCommand = 0x15;
     private const uint GroundSerial = 0xFFFFFFFF;
-    private const uint MaxRecordedSwitches = 2000;
 
     private static string Hex(uint value) => "0x" + value.ToString("X", CultureInfo.InvariantCulture);
 
@@ -36,11 +34,8 @@ public sealed partial class PacketHandlers
         packets.RegisterClientToServerViewer(0x13, EquipRequest);
         packets.RegisterClientToServerViewer(0x3A, SetSkillLock);
         packets.RegisterClientToServerViewer(0x5D, PlayCharacter);
-        packets.RegisterClientToServerViewer(0x7D, MenuResponse);
         packets.RegisterClientToServerViewer(0x95, HueResponse);
-        packets.RegisterClientToServerViewer(0xB1, ClientGumpResponse);
         packets.RegisterClientToServerViewer(0xBF, ExtendedClientCommand);
-        packets.RegisterClientToServerViewer(0xC2, UnicodePromptSend);
         packets.RegisterClientToServerViewer(0xD7, ClientEncodedPacket);
         packets.RegisterClientToServerViewer(0xF8, CreateCharacter);
     }
@@ -73,7 +68,7 @@ public sealed partial class PacketHandlers
 
         byte d = p.ReadByte();
         player.Direction = (Direction)(d & 7);
-        Record(Invariant($"{((d & 0x80) != 0 ? "run" : "walk")} '{player.Direction}'"));
+        RecordScriptLine(Invariant($"{((d & 0x80) != 0 ? "run" : "walk")} '{player.Direction}'"));
     }
 
     private void ClientDoubleClick(Packet p, PacketHandlerEventArgs args)
@@ -102,7 +97,7 @@ public sealed partial class PacketHandlers
 
         if (_runtime.Scripting.Recording && UseLine(serial, options?.RecordTypeUse == true) is { } line)
         {
-            Record(line);
+            RecordScriptLine(line);
         }
     }
 
@@ -215,11 +210,11 @@ public sealed partial class PacketHandlers
             if (Options?.RecordTypeUse == true)
             {
                 Point3D offset = ground && Player is { } me ? new Point3D(x - me.Position.X, y - me.Position.Y, z - me.Position.Z) : at;
-                Record(RequestLines.MoveType(item.ItemID, ParentLiftedSerial, ParentLifted != null, destination, offset, item.Amount));
+                RecordScriptLine(RequestLines.MoveType(item.ItemID, ParentLiftedSerial, ParentLifted != null, destination, offset, item.Amount));
             }
             else
             {
-                Record(RequestLines.MoveItem(serial, destination, at, item.Amount));
+                RecordScriptLine(RequestLines.MoveItem(serial, destination, at, item.Amount));
             }
         }
 
@@ -266,9 +261,9 @@ public sealed partial class PacketHandlers
         }
 
         player.LastSkill = skill;
-        if (_runtime.Scripting.Recording && RequestLines.UseSkill(data.SkillName(skill) ?? string.Empty) is { } line)
+        if (data.SkillName(skill) is { Length: > 0 } name)
         {
-            Record(line);
+            RecordScriptLine(RequestLines.UseSkill(name));
         }
 
         if (skill == StealthSkill && !player.Visible)
@@ -322,7 +317,7 @@ public sealed partial class PacketHandlers
 
         if (layer is >= Layer.FirstValid and <= Layer.LastUserValid)
         {
-            Record(RequestLines.EquipItem(mobile.Serial, layer));
+            RecordScriptLine(RequestLines.EquipItem(mobile.Serial, layer));
         }
 
         ParentLifted = null;
@@ -342,64 +337,11 @@ public sealed partial class PacketHandlers
         }
     }
 
-    private void MenuResponse(Packet p, PacketHandlerEventArgs args)
-    {
-        if (Player is not { } player)
-        {
-            return;
-        }
-
-        p.ReadUInt();
-        p.ReadUShort();
-        ushort index = p.ReadUShort();
-        ushort graphic = p.ReadUShort();
-        ushort hue = p.ReadUShort();
-        player.HasMenu = false;
-        Record(Invariant($"menuresponse {index} {graphic} {hue}"));
-    }
-
     private static void HueResponse(Packet p, PacketHandlerEventArgs args)
     {
         p.ReadUInt();
         p.ReadUShort();
         p.ReadUShort();
-    }
-
-    private void ClientGumpResponse(Packet p, PacketHandlerEventArgs args)
-    {
-        if (Player is not { } player)
-        {
-            return;
-        }
-
-        uint serial = p.ReadUInt();
-        uint typeId = p.ReadUInt();
-        int button = (int)p.ReadUInt();
-        if (player.OpenedGumps.TryGetValue(typeId, out List<MirrorPlayer.GumpData>? open)
-            && open.FindIndex(g => g.ServerID == serial) is var at and >= 0)
-        {
-            open.RemoveAt(at);
-        }
-
-        if (!_runtime.Scripting.Recording)
-        {
-            return;
-        }
-
-        uint count = p.ReadUInt();
-        if (count > MaxRecordedSwitches)
-        {
-            return;
-        }
-
-        var switches = new StringBuilder();
-        for (uint i = 0; i < count && !p.EnsureSize(4); i++)
-        {
-            switches.Append(CultureInfo.InvariantCulture, $"{p.ReadUInt()} ");
-        }
-
-        Record(Invariant($"waitforgump {Hex(typeId)} 15000"));
-        Record(Invariant($"replygump {Hex(typeId)} {button} {switches}").TrimEnd());
     }
 
     private void ExtendedClientCommand(Packet p, PacketHandlerEventArgs args)
@@ -426,28 +368,8 @@ public sealed partial class PacketHandlers
             if (known)
             {
                 string who = serial == registry.Player?.Serial ? "'self'" : Hex(serial);
-                Record(Invariant($"contextmenu {who} {tag}"));
+                RecordScriptLine(Invariant($"contextmenu {who} {tag}"));
             }
-        }
-    }
-
-    private void UnicodePromptSend(Packet p, PacketHandlerEventArgs args)
-    {
-        if (Player is not { } player)
-        {
-            return;
-        }
-
-        player.PromptSenderSerial = p.ReadUInt();
-        player.PromptID = p.ReadUInt();
-        player.PromptType = p.ReadUInt();
-        p.Skip(4);
-        string text = p.ReadUnicodeReversed();
-        player.PromptInputText = text;
-        player.HasPrompt = false;
-        if (_runtime.Scripting.Recording && ScriptQuoting.TryQuote(text, out string quoted))
-        {
-            Record("promptresponse " + quoted);
         }
     }
 

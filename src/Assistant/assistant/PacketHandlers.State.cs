@@ -7,21 +7,10 @@ namespace Assistant;
 public sealed partial class PacketHandlers
 {
     private readonly List<uint> _ignoreGumps = [];
-    private readonly List<uint> _party = [];
-    private readonly HashSet<uint> _faction = [];
     private readonly HashSet<QelMobile> _recentlyDead = [];
 
     /// <summary>Containers the assistant opened itself: the server's next opening of each is kept from the client.</summary>
     public List<uint> IgnoreGumps => _ignoreGumps;
-
-    /// <summary>The other members of the player's party, as the last member list named them.</summary>
-    public List<uint> Party => _party;
-
-    /// <summary>Guild or faction members the server's position news named.</summary>
-    public HashSet<uint> Faction => _faction;
-
-    /// <summary>Who sent the last party invitation; 0 while none is pending.</summary>
-    public uint PartyLeader { get; set; }
 
     /// <summary>
     /// Where the item the client last asked to lift came from: its container record, the container's serial while only

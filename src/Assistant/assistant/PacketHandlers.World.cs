@@ -108,16 +108,6 @@ public sealed partial class PacketHandlers
         }
     }
 
-    /// <summary>Appends a line to the macro being recorded; nothing while the recorder is off.</summary>
-    private void Record(string line)
-    {
-        IAssistantScripting scripting = _runtime.Scripting;
-        if (scripting.Recording)
-        {
-            scripting.AddToScript(line);
-        }
-    }
-
     // The hue that marks the current target, 0 when highlighting is off or the mobile is not the target.
     private ushort HighlightFor(QelMobile? mobile)
     {

@@ -32,8 +32,8 @@ public static class RequestLines
         return string.Create(CultureInfo.InvariantCulture, $"{verb} 0x{graphic:X} {from} {Destination(destination)} {at.X} {at.Y} {at.Z} -1 {amount}");
     }
 
-    /// <summary>Uses a skill by its name; null when the name cannot be quoted whole.</summary>
-    public static string? UseSkill(string name) => ScriptQuoting.TryQuote(name, out string quoted) ? "useskill " + quoted : null;
+    /// <summary>Uses a skill by its name.</summary>
+    public static string UseSkill(string name) => "useskill " + ScriptQuoting.Quote(name);
 
     /// <summary>Equips onto a mobile's layer, named as the script reader knows it.</summary>
     public static string EquipItem(uint mobile, Layer layer)

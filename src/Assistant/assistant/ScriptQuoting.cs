@@ -1,34 +1,25 @@
 namespace Assistant;
 
 /// <summary>
-/// Puts a text into a script line as one argument the script reader gives back unchanged. The reader takes a single
-/// or a double quote as the start of a text that runs to the next quote of the same kind, and cuts lines at every
-/// semicolon and line break, even inside quotes.
+/// Puts a text into a recorded script line as one string argument, by the script reader's rules: a single or a double
+/// quote opens a text that runs to the next quote of the same kind, there are no escapes, and a line break ends the
+/// line. So a quote in the text can never end the string early.
 /// </summary>
 public static class ScriptQuoting
 {
     /// <summary>
-    /// The text in single quotes, or in double quotes when it holds a single one; false when no quoting carries it
-    /// whole: it is empty, holds both kinds of quote, a semicolon or a line break.
+    /// The text between apostrophes, or between double quotes when it holds an apostrophe; a text holding both loses
+    /// its double quotes. Line breaks become spaces.
     /// </summary>
-    public static bool TryQuote(string text, out string quoted)
+    public static string Quote(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        quoted = string.Empty;
-        if (text.Length == 0 || text.AsSpan().IndexOfAny(";\n\r") >= 0)
+        string flat = text.Replace('\r', ' ').Replace('\n', ' ');
+        if (!flat.Contains('\'', StringComparison.Ordinal))
         {
-            return false;
+            return "'" + flat + "'";
         }
 
-        bool single = text.Contains('\'', StringComparison.Ordinal);
-        bool dbl = text.Contains('"', StringComparison.Ordinal);
-        if (single && dbl)
-        {
-            return false;
-        }
-
-        char quote = single ? '"' : '\'';
-        quoted = quote + text + quote;
-        return true;
+        return "\"" + flat.Replace("\"", string.Empty, StringComparison.Ordinal) + "\"";
     }
 }

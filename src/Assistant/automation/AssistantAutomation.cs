@@ -1,8 +1,9 @@
 namespace Assistant;
 
 /// <summary>
-/// The assistant's automation in one running assistant: its options, its hotkeys and its targeting. The runtime installs
-/// it (targeting's viewers first, then the fixed hotkey actions) and hands it every key and pointer event.
+/// The assistant's automation in one running assistant: its options, its hotkeys, its targeting and its item agents. The
+/// runtime installs it (targeting's viewers first, then the fixed hotkey actions, the scavenger and the vendor agents)
+/// and hands it every key and pointer event.
 /// </summary>
 public sealed class AssistantAutomation : IAssistantAutomation
 {
@@ -16,6 +17,10 @@ public sealed class AssistantAutomation : IAssistantAutomation
         Options = new AssistantOptions(() => Targeting!.World.ViewRange);
         HotKeys = new HotKeyRegistry(Options);
         Targeting = new Targeting(runtime, Options, world);
+        Organizer = new OrganizerAgent(runtime, Options, Targeting, HotKeys);
+        Scavenger = new Scavenger(runtime, Targeting);
+        Vendors = new Vendors(runtime);
+        runtime.DragDrop.GroundLiftDropped += Scavenger.Uncache;
     }
 
     /// <summary>The automation of the calling flow's assistant; null when another stands in for it.</summary>
@@ -26,6 +31,12 @@ public sealed class AssistantAutomation : IAssistantAutomation
     public HotKeyRegistry HotKeys { get; }
 
     public Targeting Targeting { get; }
+
+    public OrganizerAgent Organizer { get; }
+
+    public Scavenger Scavenger { get; }
+
+    public Vendors Vendors { get; }
 
     public void Initialize()
     {
@@ -38,10 +49,21 @@ public sealed class AssistantAutomation : IAssistantAutomation
             Targeting.AttackLastComb();
             return true;
         });
+        HotKeys.AddHotKeyFunc(Scavenger.ToggleAction, _ =>
+        {
+            Scavenger.Enabled = !Scavenger.Enabled;
+            return true;
+        });
+        Scavenger.Initialize();
+        Vendors.InitializeBuy();
+        Vendors.InitializeSell();
     }
 
     public void ClearAll()
     {
+        Organizer.ClearAll();
+        Scavenger.ClearAll();
+        Vendors.ClearAll();
     }
 
     public bool TryGetKeyCode(int key, int mod, out int code) => KeyCodes.GetVKfromSDL(key, mod, out code);

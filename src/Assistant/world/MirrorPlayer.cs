@@ -22,7 +22,6 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
     public const byte FollowServerSeason = 5;
 
     private static readonly TimeSpan s_doorDelay = TimeSpan.FromMilliseconds(5);
-    private static readonly TimeSpan s_criminalRestart = TimeSpan.FromSeconds(1);
 
     private int _maxWeight = -1;
 
@@ -34,14 +33,10 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
 
     public ushort Int { get; set; }
 
-    public LockType StrLock { get; set; }
-
-    public LockType DexLock { get; set; }
-
-    public LockType IntLock { get; set; }
-
+    /// <summary>The gold the server's full status names.</summary>
     public uint Gold { get; set; }
 
+    /// <summary>The weight carried, as the server's full status names it.</summary>
     public ushort Weight { get; set; }
 
     /// <summary>The limit the server sent; without one, 3.5 stones per strength plus 40.</summary>
@@ -88,33 +83,8 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
     /// <summary>True from the first complete skill list on.</summary>
     public bool SkillsSent { get; set; }
 
-    /// <summary>When, on the assistant's clock, the player last became criminal or gray; null while not criminal.</summary>
-    public TimeSpan? CriminalStart { get; private set; }
-
     /// <summary>The player's active buffs and debuffs, one per icon.</summary>
     public List<BuffsDebuffs> BuffsDebuffs { get; } = [];
-
-    /// <summary>The server gumps seen and not yet answered or closed, by gump type id.</summary>
-    public Dictionary<uint, List<GumpData>> OpenedGumps { get; } = [];
-
-    /// <summary>Serial of the last server menu.</summary>
-    public uint CurrentMenuS { get; set; }
-
-    /// <summary>Id of the last server menu.</summary>
-    public ushort CurrentMenuI { get; set; }
-
-    public bool HasMenu { get; set; }
-
-    public bool HasPrompt { get; set; }
-
-    public uint PromptSenderSerial { get; set; }
-
-    public uint PromptID { get; set; }
-
-    public uint PromptType { get; set; }
-
-    /// <summary>The player's last prompt answer; null before the first.</summary>
-    public string? PromptInputText { get; set; }
 
     /// <summary>The last skill number used, -1 for none.</summary>
     public int LastSkill { get; set; } = -1;
@@ -163,16 +133,6 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
         return false;
     }
 
-    /// <summary>Starts the criminal timer anew, unless it started less than a second ago.</summary>
-    public void ResetCriminalTimer()
-    {
-        TimeSpan now = Runtime.Clock.Elapsed;
-        if (CriminalStart is not { } start || now - start >= s_criminalRestart)
-        {
-            CriminalStart = now;
-        }
-    }
-
     /// <summary>The server's season: kept, and shown unless the user fixed one, which then shows three seconds later, once.</summary>
     public void SetSeason(byte serverSeason)
     {
@@ -193,20 +153,29 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
         }
     }
 
+    /// <summary>The menus, prompts, gumps, criminal timer and statistic locks the server left open for this record.</summary>
+    public PlayerDialogState? Dialogs => Runtime.Handlers.DialogsOf(this);
+
     /// <summary>Withdraws the open text prompt.</summary>
     public void CancelPrompt()
     {
-        Engine.FennickClient.SendToServer(new PromptResponse(PromptSenderSerial, PromptID, 0, string.Empty, "ENU"));
-        HasPrompt = false;
+        if (Dialogs is { } dialogs)
+        {
+            Engine.FennickClient.SendToServer(new PromptResponse(dialogs.PromptSenderSerial, dialogs.PromptID, 0, string.Empty, "ENU"));
+            dialogs.HasPrompt = false;
+        }
     }
 
-    /// <summary>Answers the open text prompt with the text.</summary>
+    /// <summary>Answers the open text prompt with the text; the answer to a password prompt is not kept.</summary>
     public void ResponsePrompt(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        Engine.FennickClient.SendToServer(new PromptResponse(PromptSenderSerial, PromptID, 1, text, "ENU"));
-        PromptInputText = text;
-        HasPrompt = false;
+        if (Dialogs is { } dialogs)
+        {
+            Engine.FennickClient.SendToServer(new PromptResponse(dialogs.PromptSenderSerial, dialogs.PromptID, 1, text, "ENU"));
+            dialogs.PromptInputText = dialogs.PromptIsSecret ? null : text;
+            dialogs.HasPrompt = false;
+        }
     }
 
     /// <summary>A system line for the player only; nothing for an empty text.</summary>
@@ -308,13 +277,18 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
     {
         bool wasCriminal = old is 3 or 4;
         bool isCriminal = cur is 3 or 4;
+        if (World.Player != this || Dialogs is not { } dialogs)
+        {
+            return;
+        }
+
         if (wasCriminal && !isCriminal)
         {
-            CriminalStart = null;
+            dialogs.ClearCriminalTimer();
         }
         else if (old != 0 && !wasCriminal && isCriminal)
         {
-            ResetCriminalTimer();
+            dialogs.ResetCriminalTimer(Runtime.Clock.Elapsed);
         }
     }
 
@@ -366,15 +340,5 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
 
         runtime.DragDrop.DragDrop(move, pack);
         return move;
-    }
-
-    /// <summary>One observed server gump: its type id, the serial of this instance and its texts.</summary>
-    public sealed class GumpData(uint gumpId, uint serverId, IReadOnlyList<string> gumpStrings)
-    {
-        public uint GumpID { get; } = gumpId;
-
-        public uint ServerID { get; } = serverId;
-
-        public IReadOnlyList<string> GumpStrings { get; } = gumpStrings;
     }
 }

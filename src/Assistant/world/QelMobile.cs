@@ -129,7 +129,7 @@ public class QelMobile : QelEntity
 
     public bool IsMonster => !IsHuman;
 
-    public bool InParty => AssistantRuntime.Current.Handlers.Party.Contains(Serial);
+    public bool InParty => World.Party.Contains(Serial);
 
     public QelItem? Backpack => GetItemOnLayer(Layer.Backpack);
 

@@ -53,6 +53,9 @@ public sealed class WorldRegistry
     /// <summary>Newly received containers in the backpack are opened unseen.</summary>
     public bool AutoSearchContainers { get; set; }
 
+    /// <summary>Party members' serials: their records survive removal.</summary>
+    public HashSet<uint> Party { get; } = [];
+
     /// <summary>Serials of resources already moved onto a pile; it only grows.</summary>
     public HashSet<uint> AutoStacked { get; } = [];
 

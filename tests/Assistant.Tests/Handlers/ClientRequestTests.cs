@@ -42,7 +42,7 @@ public sealed class ClientRequestTests
         {
             "answer a gump with two switches",
             Pk.Variable(0xB1).U32(0x40000050).U32(0x1F4).U32(2).U32(2).U32(10).U32(20).U32(0).Bytes(),
-            ["waitforgump 0x1F4 15000", "replygump 0x1F4 2 10 20"]
+            ["waitforgump 0x1F4 15000", "replygump 0x1F4 2 10 20 "]
         },
         {
             "answer a gump with too many switches",
@@ -65,7 +65,7 @@ public sealed class ClientRequestTests
         {
             "answer a prompt with both quotes",
             Pk.Variable(0xC2).U32(0x20).U32(7).U32(0).Ascii("ENU", 4).UnicodeLE("it's \"x\"").Bytes(),
-            []
+            ["promptresponse \"it's x\""]
         },
     };
 

@@ -52,33 +52,36 @@ public sealed class PlayerRulesTests
     [MemberData(nameof(NotorietyCases))]
     public void TheCriminalTimer_FollowsTheNotoriety(string what, byte from, byte to, bool before, bool after)
     {
+        PlayerDialogState dialogs = _r.Player.Dialogs!;
         _r.Player.Notoriety = from;
         if (before)
         {
-            _r.Player.ResetCriminalTimer();
+            dialogs.ResetCriminalTimer(_r.Clock.Elapsed);
         }
 
-        TimeSpan? start = _r.Player.CriminalStart;
+        TimeSpan? start = dialogs.CriminalStart;
         _r.Clock.Advance(TimeSpan.FromSeconds(5));
         _r.Player.Notoriety = to;
-        Assert.True(after == _r.Player.CriminalStart.HasValue, what);
+        Assert.True(after == dialogs.CriminalStart.HasValue, what);
         if (before && after)
         {
-            Assert.Equal(start, _r.Player.CriminalStart);
+            Assert.Equal(start, dialogs.CriminalStart);
         }
     }
 
     [Fact]
     public void TheCriminalTimer_RestartsOnlyWhenASecondHasPassed()
     {
-        _r.Player.ResetCriminalTimer();
-        TimeSpan first = _r.Player.CriminalStart!.Value;
+        PlayerDialogState dialogs = _r.Player.Dialogs!;
+        _r.Player.Notoriety = 1;
+        _r.Player.Notoriety = 4;
+        TimeSpan first = dialogs.CriminalStart!.Value;
         _r.Clock.Advance(TimeSpan.FromMilliseconds(999));
-        _r.Player.ResetCriminalTimer();
-        Assert.Equal(first, _r.Player.CriminalStart);
+        dialogs.ResetCriminalTimer(_r.Clock.Elapsed);
+        Assert.Equal(first, dialogs.CriminalStart);
         _r.Clock.Advance(TimeSpan.FromMilliseconds(1));
-        _r.Player.ResetCriminalTimer();
-        Assert.Equal(first + TimeSpan.FromSeconds(1), _r.Player.CriminalStart);
+        dialogs.ResetCriminalTimer(_r.Clock.Elapsed);
+        Assert.Equal(first + TimeSpan.FromSeconds(1), dialogs.CriminalStart);
     }
 
     [Fact]

@@ -103,7 +103,7 @@ public sealed class MobileRecordTests
         QelItem shirt = _w.ItemIn(m, 0x1517);
         if (inParty)
         {
-            AssistantRuntime.Current.Handlers.Party.Add(m.Serial);
+            _w.Registry.Party.Add(m.Serial);
         }
 
         m.Remove();

@@ -43,6 +43,19 @@ internal sealed class MirrorShardRig : IDisposable
 
     public bool RunFramesUntil(Func<bool> done) => ClientWorld.RunUntil(done, s_limit, Step);
 
+    /// <summary>The client's ASCII speech (0x03) saying <paramref name="text"/>.</summary>
+    public static byte[] Say(string text)
+    {
+        byte[] ascii = System.Text.Encoding.ASCII.GetBytes(text + "\0");
+        var p = new byte[8 + ascii.Length];
+        p[0] = 0x03;
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(1), (ushort)p.Length);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(4), 0x03B2);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(6), 3);
+        ascii.CopyTo(p, 8);
+        return p;
+    }
+
     public void Dispose()
     {
         Login.Dispose();
