@@ -261,6 +261,7 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
 
             // The held item stays, wherever the server last showed it.
             World.Prune(Runtime.DragDrop.HoldingSerial);
+            OfferNearbyToScavenger();
         }
     }
 
@@ -312,6 +313,23 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
         if (World.AutoSearchContainers && Backpack is { } pack)
         {
             DoubleClick(pack.Serial, silent: true);
+        }
+    }
+
+    // A step can bring listed items within the scavenger's reach.
+    private void OfferNearbyToScavenger()
+    {
+        if ((Runtime.Automation as AssistantAutomation)?.Scavenger is not { Enabled: true } scavenger || IsGhost || !Visible)
+        {
+            return;
+        }
+
+        foreach (QelItem item in World.ItemsInRange(2, false, true).ToArray())
+        {
+            if (!item.Deleted)
+            {
+                scavenger.OfferGroundItem(item);
+            }
         }
     }
 

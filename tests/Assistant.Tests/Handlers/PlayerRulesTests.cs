@@ -102,6 +102,23 @@ public sealed class PlayerRulesTests
         Assert.Null(_r.Registry.FindItem(ground.Serial));
     }
 
+    [Theory]
+    [InlineData(103, true)]
+    [InlineData(104, false)]
+    public void AStep_OffersListedGroundItemsWithinTwoTilesToTheScavenger(int oreX, bool lifted)
+    {
+        _r.Worn(0x40000100, 0x0E75, Layer.Backpack);
+        QelItem ore = _r.Item(0x40000400, 0x19B9, x: oreX, y: 100);
+        ore.ProcessPacketFlags(0x20);
+        Scavenger scavenger = ((AssistantAutomation)_r.Runtime.Automation).Scavenger;
+        scavenger.ItemIDsHues[0x19B9] = [new ItemDisplay(0x19B9, "ore")];
+        scavenger.Enabled = true;
+
+        _r.Player.Position = new Point3D(101, 100, 0);
+        _r.Pass(2000);
+        Assert.Equal(lifted, _r.Sent.Any(p => p[0] == 0x07 && HandlersRig.U32At(p, 1) == ore.Serial));
+    }
+
     public static TheoryData<string, ushort, ushort?, ushort?, string[]> PotionCases => new()
     {
         // What, the potion's graphic, left and right hand items (null for none), the packets in order.
