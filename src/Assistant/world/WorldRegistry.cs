@@ -17,6 +17,7 @@ public sealed class WorldRegistry
     private readonly Dictionary<uint, List<QelItem>> _waiting = [];
     private List<QelItem> _ready = [];
     private List<QelItem> _passing = [];
+    private bool? _autoSearchContainers;
 
     public WorldRegistry(IMirrorGameData data)
     {
@@ -50,8 +51,12 @@ public sealed class WorldRegistry
     /// <summary>The server's update range as last sent.</summary>
     public byte ClientViewRange { get; set; } = 18;
 
-    /// <summary>Newly received containers in the backpack are opened unseen.</summary>
-    public bool AutoSearchContainers { get; set; }
+    /// <summary>Newly received containers in the backpack are opened unseen: as the player's options say, unless set here.</summary>
+    public bool AutoSearchContainers
+    {
+        get => _autoSearchContainers ?? AssistantAutomation.Current?.Options.AutoSearchContainers ?? false;
+        set => _autoSearchContainers = value;
+    }
 
     /// <summary>Party members' serials: their records survive removal.</summary>
     public HashSet<uint> Party { get; } = [];

@@ -146,6 +146,20 @@ public sealed class WorldHandlerTests
         Assert.Empty(r.Sent);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ANewBackpackOnThePlayer_IsSearchedUnseen_AsThePlayersOptionSays(bool search)
+    {
+        var r = new HandlersRig();
+        r.Options.AutoSearchContainers = search;
+        r.Receive(Pk.Fixed(0x2E).U32(Pack).U16(0x0E75).B(0).B((int)Layer.Backpack).U32(HandlersRig.PlayerSerial).U16(0).Bytes());
+        r.Pass(700);
+        Assert.Equal(search ? [Pack] : [], r.Runtime.Handlers.IgnoreGumps);
+        Assert.Equal(search, r.Sent.Any(p => p[0] == 0x06));
+        Assert.Equal(search, r.Receive(Pk.Fixed(0x24).U32(Pack).U16(0x3C).U16(0x7D).Bytes()));
+    }
+
     [Fact]
     public void APropertyListWithAnotherLeadingWord_ChangesNothing()
     {
