@@ -16,6 +16,7 @@ public sealed partial class PacketHandlers
     private const ushort CastSubCommand = 0x1C;
     private const ushort ContextMenuSubCommand = 0x15;
     private const uint GroundSerial = 0xFFFFFFFF;
+    private const int FriendHue = 63;
 
     private static string Hex(uint value) => "0x" + value.ToString("X", CultureInfo.InvariantCulture);
 
@@ -225,8 +226,15 @@ public sealed partial class PacketHandlers
         (player.Backpack is { } pack && (ReferenceEquals(bag, pack) || bag.IsChildOf(pack)))
         || (player.Quiver is { } quiver && (ReferenceEquals(bag, quiver) || bag.IsChildOf(quiver)));
 
-    // Overhead target labels and the friend mark need the target labels and the friends list, which this build lacks.
-    private static void ClientSingleClick(Packet p, PacketHandlerEventArgs args) => p.ReadUInt();
+    // A friend clicked on shows as one. The labels over the current targets are the targeting's, which this build lacks.
+    private void ClientSingleClick(Packet p, PacketHandlerEventArgs args)
+    {
+        uint serial = p.ReadUInt();
+        if (Registry?.FindMobile(serial) is { } mobile && IsFriend(serial))
+        {
+            mobile.OverheadMessage(FriendHue, "[Friend]");
+        }
+    }
 
     private void ClientTextCommand(Packet p, PacketHandlerEventArgs args)
     {

@@ -220,6 +220,23 @@ public sealed class ClientRequestTests
         Assert.Equal(0x77u, _r.Targeting.SpellTargetID);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void ClickingAPartyMember_ShowsThemAsAFriend_WhenPartyMembersCount(bool inParty, bool shown)
+    {
+        _r.Options.FriendsParty = true;
+        _r.Mobile(0x20, 101, 101);
+        if (inParty)
+        {
+            _r.Registry.Party.Add(0x20);
+        }
+
+        _r.ToClient.Clear();
+        Assert.False(_r.Send(Pk.Fixed(0x09).U32(0x20).Bytes()));
+        Assert.Equal(shown, _r.ToClient.Any(p => p[0] == 0xAE && HandlersRig.U32At(p, 3) == 0x20));
+    }
+
     [Fact]
     public void SkillLocks_AndTheClientsCharacterName_ReachThePlayerRecord()
     {
