@@ -243,7 +243,8 @@ public sealed class Interpreter
             throw new ArgumentException($"An expression gives a boolean, an integer, a double or a text, not {typeof(T).Name}.", nameof(handler));
         }
 
-        RegisterExpressionHandler(keyword, (e, a, q) => handler(e, a, q), helper);
+        ExpressionHandler untyped = (e, a, q) => handler(e, a, q);
+        RegisterExpressionHandler(keyword, untyped, helper);
     }
 
     /// <summary>Registers an expression whose handler already gives one of the comparable types by itself.</summary>

@@ -173,9 +173,11 @@ public sealed class ScriptManager : IAssistantScripting
             return;
         }
 
+        // After any character but a line feed the line starts on a new line, also at the end of the text: written
+        // straight after the last word it would fuse with it into one broken command.
         string text = editor.Text;
-        int caret = editor.CaretIndex;
-        bool midLine = caret > 0 && caret < text.Length && text[caret - 1] != '\n';
+        int caret = Math.Clamp(editor.CaretIndex, 0, text.Length);
+        bool midLine = caret > 0 && text[caret - 1] != '\n';
         editor.InsertAtCaret(midLine ? "\n" + line + "\n" : line + "\n");
     }
 
