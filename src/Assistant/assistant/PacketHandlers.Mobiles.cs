@@ -39,7 +39,14 @@ public sealed partial class PacketHandlers
             return;
         }
 
-        QelMobile mobile = registry.GetOrCreateMobile(p.ReadUInt(), out _);
+        // Only a mobile's serial makes a mobile record; anything else is a damaged packet.
+        uint serial = p.ReadUInt();
+        if (!IsMobile(serial))
+        {
+            return;
+        }
+
+        QelMobile mobile = registry.GetOrCreateMobile(serial, out _);
         mobile.Name = p.ReadASCII(30);
         mobile.Hits = p.ReadUShort();
         mobile.HitsMax = p.ReadUShort();
@@ -133,7 +140,13 @@ public sealed partial class PacketHandlers
             return;
         }
 
-        QelMobile mobile = registry.GetOrCreateMobile(p.ReadUInt(), out _);
+        uint serial = p.ReadUInt();
+        if (!IsMobile(serial))
+        {
+            return;
+        }
+
+        QelMobile mobile = registry.GetOrCreateMobile(serial, out _);
         bool wasVisible = mobile.Visible;
         mobile.Body = (ushort)(p.ReadUShort() + p.ReadSByte());
         mobile.Hue = ReadHue(p, BodyHighlight(HighlightFor(mobile)));
@@ -175,7 +188,13 @@ public sealed partial class PacketHandlers
             return;
         }
 
-        QelMobile mobile = registry.GetOrCreateMobile(p.ReadUInt(), out bool known);
+        uint serial = p.ReadUInt();
+        if (!IsMobile(serial))
+        {
+            return;
+        }
+
+        QelMobile mobile = registry.GetOrCreateMobile(serial, out bool known);
         if (!known)
         {
             registry.RequestMobileStatus(mobile);
@@ -211,6 +230,11 @@ public sealed partial class PacketHandlers
         ushort x = p.ReadUShort();
         ushort y = p.ReadUShort();
         sbyte z = p.ReadSByte();
+        if (!IsMobile(serial))
+        {
+            return;
+        }
+
         QelMobile mobile = registry.GetOrCreateMobile(serial, out _);
         bool wasVisible = mobile.Visible;
         ushort highlight = HighlightFor(mobile);

@@ -150,7 +150,7 @@ public sealed partial class PacketHandlers
             _ => null,
         };
 
-        if (Options?.UseObjectsQueue != true || Registry is not { } registry)
+        if (Options?.UseObjectsQueue != true || Registry is not { } registry || !IsItem(serial))
         {
             return;
         }

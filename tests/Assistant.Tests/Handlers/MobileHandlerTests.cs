@@ -104,6 +104,23 @@ public sealed class MobileHandlerTests
         }
     }
 
+    public static TheoryData<string, byte[]> NoMobileCases => new()
+    {
+        { "incoming with serial 0 and a worn item", Pk.Variable(0x78).U32(0).U16(400).U16(101).U16(101).B(0).B(2).U16(0x21).B(0).B(1).U32(0x40000800).U16(0x8123).B(5).U16(0).U32(0).Bytes() },
+        { "moving with an item's serial", Pk.Fixed(0x77).U32(0x40000801).U16(400).U16(101).U16(101).B(0).B(2).U16(0x21).B(0).B(3).Bytes() },
+        { "update with the top bit set", Pk.Fixed(0x20).U32(0x80000010).U16(400).B(0).U16(0x21).B(0).U16(101).U16(101).U16(0).B(2).B(0).Bytes() },
+        { "status of serial 0", Pk.Variable(0x11).U32(0).Ascii("x", 30).U16(1).U16(1).B(0).B(0).Bytes() },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoMobileCases))]
+    public void APacketNamingNoMobile_MakesNoRecord(string what, byte[] packet)
+    {
+        var r = new HandlersRig();
+        r.Receive(packet);
+        Assert.True(r.Registry.Mobiles.Count == 1 && r.Registry.Items.Count == 0, what);
+    }
+
     [Fact]
     public void AnIncomingMobileCutInsideItsHue_IsNotRewritten()
     {
