@@ -1,8 +1,8 @@
 namespace Assistant;
 
 /// <content>
-/// What the handlers share between packets. It lives as long as the assistant: the end of a game connection empties
-/// only the mirror, so the party, the guild, the containers opened unseen and a pending invitation stay.
+/// What the world and request handlers share between packets. It lives as long as the assistant: the end of a game
+/// connection empties only the mirror, so the containers opened unseen stay.
 /// </content>
 public sealed partial class PacketHandlers
 {
