@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using Assistant;
 
+using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
+
 namespace Assistant.Tests.Handlers;
 
 /// <summary>The client's requests: the lines the recorder gets, uses and moves routed through the assistant's queues, the dismount guard, skills and casts.</summary>
@@ -28,43 +30,43 @@ public sealed class ClientRequestTests
     }
 
     private static byte[] Drop(uint serial, int x, int y, int z, uint destination) =>
-        Pk.Fixed(0x08).U32(serial).U16(x).U16(y).B(z).B(0).U32(destination).Bytes();
+        new Body().U32(serial).U16(x).U16(y).U8(z).U8(0).U32(destination).Fixed(0x08);
 
     public static TheoryData<string, byte[], string[]> RecordedCases => new()
     {
-        { "walk north-east", Pk.Fixed(0x02).B(1).B(0).PadTo(7).Bytes(), ["walk 'Right'"] },
-        { "run north-east", Pk.Fixed(0x02).B(0x81).B(0).PadTo(7).Bytes(), ["run 'Right'"] },
-        { "use an item", Pk.Fixed(0x06).U32(Bag).Bytes(), ["useobject 0x40000110"] },
-        { "use an unknown object", Pk.Fixed(0x06).U32(0x40000999).Bytes(), [] },
+        { "walk north-east", new Body().U8(1).U8(0).PadTo(6).Fixed(0x02), ["walk 'Right'"] },
+        { "run north-east", new Body().U8(0x81).U8(0).PadTo(6).Fixed(0x02), ["run 'Right'"] },
+        { "use an item", new Body().U32(Bag).Fixed(0x06), ["useobject 0x40000110"] },
+        { "use an unknown object", new Body().U32(0x40000999).Fixed(0x06), [] },
         { "drop into a bag", Drop(Ore, 30, 40, 0, Bag), ["moveitem 0x40000120 0x40000110 30 40 0 20"] },
         { "drop on the ground", Drop(Ore, 102, 100, 0, 0xFFFFFFFF), ["moveitem 0x40000120 'ground' 102 100 0 20"] },
         { "drop of an unknown item", Drop(0x40000999, 1, 1, 0, Bag), [] },
         {
             "answer a gump with two switches",
-            Pk.Variable(0xB1).U32(0x40000050).U32(0x1F4).U32(2).U32(2).U32(10).U32(20).U32(0).Bytes(),
+            new Body().U32(0x40000050).U32(0x1F4).U32(2).U32(2).U32(10).U32(20).U32(0).Packet(0xB1),
             ["waitforgump 0x1F4 15000", "replygump 0x1F4 2 10 20 "]
         },
         {
             "answer a gump with too many switches",
-            Pk.Variable(0xB1).U32(0x40000050).U32(0x1F4).U32(2).U32(2001).Bytes(),
+            new Body().U32(0x40000050).U32(0x1F4).U32(2).U32(2001).Packet(0xB1),
             []
         },
-        { "pick from a menu", Pk.Fixed(0x7D).U32(0x40000050).U16(7).U16(2).U16(0x0EED).U16(0x21).Bytes(), ["menuresponse 2 3821 33"] },
-        { "use a skill", Pk.Variable(0x12).B(0x24).AsciiZ("21 0").Bytes(), ["useskill 'Hiding'"] },
-        { "use a skill with a quote in its name", Pk.Variable(0x12).B(0x24).AsciiZ("30 0").Bytes(), ["useskill \"Animal 'Lore\""] },
-        { "use a skill the data lacks", Pk.Variable(0x12).B(0x24).AsciiZ("60 0").Bytes(), [] },
-        { "equip on the player", Pk.Fixed(0x13).U32(Ore).B(1).U32(HandlersRig.PlayerSerial).Bytes(), ["equipitem 16 RightHand"] },
-        { "equip on the mount layer", Pk.Fixed(0x13).U32(Ore).B(25).U32(HandlersRig.PlayerSerial).Bytes(), [] },
-        { "context menu on the player", Pk.Variable(0xBF).U16(0x15).U32(HandlersRig.PlayerSerial).U16(3).Bytes(), ["contextmenu 'self' 3"] },
-        { "context menu on a bag", Pk.Variable(0xBF).U16(0x15).U32(Bag).U16(12).Bytes(), ["contextmenu 0x40000110 12"] },
+        { "pick from a menu", new Body().U32(0x40000050).U16(7).U16(2).U16(0x0EED).U16(0x21).Fixed(0x7D), ["menuresponse 2 3821 33"] },
+        { "use a skill", new Body().U8(0x24).AsciiZ("21 0").Packet(0x12), ["useskill 'Hiding'"] },
+        { "use a skill with a quote in its name", new Body().U8(0x24).AsciiZ("30 0").Packet(0x12), ["useskill \"Animal 'Lore\""] },
+        { "use a skill the data lacks", new Body().U8(0x24).AsciiZ("60 0").Packet(0x12), [] },
+        { "equip on the player", new Body().U32(Ore).U8(1).U32(HandlersRig.PlayerSerial).Fixed(0x13), ["equipitem 16 RightHand"] },
+        { "equip on the mount layer", new Body().U32(Ore).U8(25).U32(HandlersRig.PlayerSerial).Fixed(0x13), [] },
+        { "context menu on the player", new Body().U16(0x15).U32(HandlersRig.PlayerSerial).U16(3).Packet(0xBF), ["contextmenu 'self' 3"] },
+        { "context menu on a bag", new Body().U16(0x15).U32(Bag).U16(12).Packet(0xBF), ["contextmenu 0x40000110 12"] },
         {
             "answer a prompt with a quote",
-            Pk.Variable(0xC2).U32(0x20).U32(7).U32(0).Ascii("ENU", 4).UnicodeLE("Tom's").Bytes(),
+            new Body().U32(0x20).U32(7).U32(0).Ascii("ENU", 4).UnicodeZ("Tom's", bigEndian: false).Packet(0xC2),
             ["promptresponse \"Tom's\""]
         },
         {
             "answer a prompt with both quotes",
-            Pk.Variable(0xC2).U32(0x20).U32(7).U32(0).Ascii("ENU", 4).UnicodeLE("it's \"x\"").Bytes(),
+            new Body().U32(0x20).U32(7).U32(0).Ascii("ENU", 4).UnicodeZ("it's \"x\"", bigEndian: false).Packet(0xC2),
             ["promptresponse \"it's x\""]
         },
     };
@@ -81,9 +83,9 @@ public sealed class ClientRequestTests
     public void WithTheRecorderOff_NothingIsWritten_ButThePlayerRecordStillFollows()
     {
         _r.Scripting.Recording = false;
-        _r.Send(Pk.Fixed(0x02).B(0x82).B(0).PadTo(7).Bytes());
-        _r.Send(Pk.Variable(0x12).B(0x24).AsciiZ("21 0").Bytes());
-        _r.Send(Pk.Fixed(0x06).U32(Bag).Bytes());
+        _r.Send(new Body().U8(0x82).U8(0).PadTo(6).Fixed(0x02));
+        _r.Send(new Body().U8(0x24).AsciiZ("21 0").Packet(0x12));
+        _r.Send(new Body().U32(Bag).Fixed(0x06));
         Assert.Empty(_r.Scripting.Lines);
         Assert.Equal((Direction.East, 21, Bag), (_r.Player.Direction, _r.Player.LastSkill, _r.Player.LastObject));
     }
@@ -112,13 +114,13 @@ public sealed class ClientRequestTests
     [Fact]
     public void ALiftThenADrop_RecordTheContainerItCameFrom_AndForgetItAfterwards()
     {
-        _r.Send(Pk.Fixed(0x07).U32(Ore).U16(20).Bytes());
+        _r.Send(new Body().U32(Ore).U16(20).Fixed(0x07));
         Assert.Equal(Bag, _r.Runtime.Handlers.ParentLiftedSerial);
         _r.Send(Drop(Ore, 102, 100, 0, 0xFFFFFFFF));
         Assert.Null(_r.Runtime.Handlers.ParentLifted);
 
-        _r.Send(Pk.Fixed(0x07).U32(Ore).U16(20).Bytes());
-        _r.Receive(Pk.Fixed(0x27).B(0).Bytes());
+        _r.Send(new Body().U32(Ore).U16(20).Fixed(0x07));
+        _r.Receive(new Body().U8(0).Fixed(0x27));
         Assert.Null(_r.Runtime.Handlers.ParentLifted);
     }
 
@@ -126,8 +128,8 @@ public sealed class ClientRequestTests
     public void WithTheQueueOn_TheClientsUseAndMoveAreBlocked_AndTheQueueSendsThemInstead()
     {
         _r.Options.UseObjectsQueue = true;
-        Assert.True(_r.Send(Pk.Fixed(0x06).U32(Bag).Bytes()));
-        Assert.True(_r.Send(Pk.Fixed(0x07).U32(Ore).U16(20).Bytes()));
+        Assert.True(_r.Send(new Body().U32(Bag).Fixed(0x06)));
+        Assert.True(_r.Send(new Body().U32(Ore).U16(20).Fixed(0x07)));
         _r.Pass(2000);
         Assert.True(_r.Send(Drop(Ore, 30, 40, 0, Bag)));
         _r.Pass(2000);
@@ -143,13 +145,13 @@ public sealed class ClientRequestTests
         _r.Runtime.DragDrop.Drag(_r.Registry.FindItem(Ore)!, 20);
         _r.Pass(2000);
         Assert.Equal(Ore, _r.Runtime.DragDrop.HoldingSerial);
-        Assert.True(_r.Receive(Pk.Fixed(0x27).B(1).Bytes()));
+        Assert.True(_r.Receive(new Body().U8(1).Fixed(0x27)));
         Assert.Equal(0u, _r.Runtime.DragDrop.HoldingSerial);
 
         _r.Options.UseObjectsQueue = true;
-        _r.Send(Pk.Fixed(0x07).U32(Ore).U16(20).Bytes());
+        _r.Send(new Body().U32(Ore).U16(20).Fixed(0x07));
         _r.Pass(2000);
-        Assert.False(_r.Receive(Pk.Fixed(0x27).B(1).Bytes()));
+        Assert.False(_r.Receive(new Body().U8(1).Fixed(0x27)));
     }
 
     [Theory]
@@ -172,7 +174,7 @@ public sealed class ClientRequestTests
             lines.Add(System.Text.Encoding.BigEndianUnicode.GetString(data, 48, length - 50));
             return true;
         };
-        Assert.True(blocked == _r.Send(Pk.Fixed(0x06).U32(HandlersRig.PlayerSerial).Bytes()), what);
+        Assert.True(blocked == _r.Send(new Body().U32(HandlersRig.PlayerSerial).Fixed(0x06)), what);
         Assert.Equal(blocked ? ["Dismount Blocked"] : [], lines);
         Assert.True(blocked == (_r.Scripting.Lines.Count == 0), what);
     }
@@ -181,7 +183,7 @@ public sealed class ClientRequestTests
     public void UsingStealthWhileHidden_StartsTheStepCountAndTheSkillTimer()
     {
         _r.Player.ProcessPacketFlags(0x80);
-        Assert.False(_r.Send(Pk.Variable(0x12).B(0x24).AsciiZ("47 0").Bytes()));
+        Assert.False(_r.Send(new Body().U8(0x24).AsciiZ("47 0").Packet(0x12)));
         Assert.True(_r.Runtime.Stealth.Hidden);
         Assert.True(_r.Runtime.Skill.Running);
         Assert.Equal(47, _r.Player.LastSkill);
@@ -193,7 +195,7 @@ public sealed class ClientRequestTests
     [InlineData("not a number", new byte[] { 0x56 }, "gate", -1)]
     public void ACastTheClientSends_IsTheLastSpell_WithItsTime(string what, byte[] type, string text, int spell)
     {
-        _r.Send(Pk.Variable(0x12).B(type[0]).AsciiZ(text).Bytes());
+        _r.Send(new Body().U8(type[0]).AsciiZ(text).Packet(0x12));
         Assert.True(spell == _r.Player.LastSpell, what);
         Assert.Equal(spell == -1 ? null : _r.Clock.Elapsed, _r.Player.LastCastTime);
     }
@@ -201,7 +203,7 @@ public sealed class ClientRequestTests
     [Fact]
     public void ACastFromTheExtendedCommand_ReachesTheTargetingsSpellRules()
     {
-        _r.Send(Pk.Variable(0xBF).U16(0x1C).U16(1).U32(0x40000140).U16(4).Bytes());
+        _r.Send(new Body().U16(0x1C).U16(1).U32(0x40000140).U16(4).Packet(0xBF));
         Assert.Equal(4, _r.Targeting.World.LastSpell);
         Assert.Equal(_r.Clock.Elapsed, _r.Targeting.World.LastCastTime);
     }
@@ -212,10 +214,10 @@ public sealed class ClientRequestTests
     public void AimingTheGateSpell_StartsTheGateCount(int spell, bool running)
     {
         _r.Targeting.Initialize();
-        _r.Send(Pk.Variable(0x12).B(0x56).AsciiZ(spell.ToString(System.Globalization.CultureInfo.InvariantCulture)).Bytes());
+        _r.Send(new Body().U8(0x56).AsciiZ(spell.ToString(System.Globalization.CultureInfo.InvariantCulture)).Packet(0x12));
         _r.Clock.Advance(TimeSpan.FromSeconds(1));
-        _r.Receive(Pk.Fixed(0x6C).B(1).U32(0x77).B(0).PadTo(19).Bytes());
-        _r.Send(Pk.Fixed(0x6C).B(1).U32(0x77).B(0).U32(0).U16(105).U16(100).U16(0).U16(0).Bytes());
+        _r.Receive(new Body().U8(1).U32(0x77).U8(0).PadTo(18).Fixed(0x6C));
+        _r.Send(new Body().U8(1).U32(0x77).U8(0).U32(0).U16(105).U16(100).U16(0).U16(0).Fixed(0x6C));
         Assert.Equal(running, _r.Runtime.Gate.Running);
         Assert.Equal(0x77u, _r.Targeting.SpellTargetID);
     }
@@ -233,18 +235,18 @@ public sealed class ClientRequestTests
         }
 
         _r.ToClient.Clear();
-        Assert.False(_r.Send(Pk.Fixed(0x09).U32(0x20).Bytes()));
+        Assert.False(_r.Send(new Body().U32(0x20).Fixed(0x09)));
         Assert.Equal(shown, _r.ToClient.Any(p => p[0] == 0xAE && HandlersRig.U32At(p, 3) == 0x20));
     }
 
     [Fact]
     public void SkillLocks_AndTheClientsCharacterName_ReachThePlayerRecord()
     {
-        _r.Send(Pk.Variable(0x3A).U16(5).B(2).Bytes());
-        _r.Send(Pk.Variable(0x3A).U16(55).B(2).Bytes());
+        _r.Send(new Body().U16(5).U8(2).Packet(0x3A));
+        _r.Send(new Body().U16(55).U8(2).Packet(0x3A));
         Assert.Equal(LockType.Locked, _r.Player.Skills[5].Lock);
 
-        _r.Send(Pk.Fixed(0xF8).PadTo(10).Ascii("Corwin", 30).PadTo(106).Bytes());
+        _r.Send(new Body().PadTo(9).Ascii("Corwin", 30).PadTo(105).Fixed(0xF8));
         Assert.Equal("Corwin", _r.Registry.OrigPlayerName);
     }
 }

@@ -5,6 +5,8 @@ using Assistant.Tests.Runtime;
 using Varnel.Network;
 using Slots = Varnel.Network.FennickClient;
 
+using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
+
 namespace Assistant.Tests.Handlers;
 
 /// <summary>
@@ -50,7 +52,7 @@ internal sealed class HandlersRig
         };
         if (login)
         {
-            Receive(Pk.Fixed(0x1B).U32(PlayerSerial).U32(0).U16(400).U16(100).U16(100).U16(0).B(0).PadTo(37).Bytes());
+            Receive(new Body().U32(PlayerSerial).U32(0).U16(400).U16(100).U16(100).U16(0).U8(0).PadTo(36).Fixed(0x1B));
         }
     }
 

@@ -1,5 +1,7 @@
 using Assistant;
 
+using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
+
 namespace Assistant.Tests.Handlers;
 
 /// <summary>The mobiles' handlers: the player's status block by type, range pruning, the equipment list by client version, skills and death animations.</summary>
@@ -7,18 +9,18 @@ public sealed class MobileHandlerTests
 {
     private const uint Other = 0x20;
 
-    private static Pk Status(uint serial, int type)
+    private static Body Status(uint serial, int type)
     {
-        Pk p = Pk.Variable(0x11).U32(serial).Ascii("Aldric", 30).U16(50).U16(60).B(0).B(type);
-        return p.B(1).U16(101).U16(40).U16(30).U16(20).U16(21).U16(22).U16(23).U32(1234).U16(12).U16(77);
+        Body p = new Body().U32(serial).Ascii("Aldric", 30).U16(50).U16(60).U8(0).U8(type);
+        return p.U8(1).U16(101).U16(40).U16(30).U16(20).U16(21).U16(22).U16(23).U32(1234).U16(12).U16(77);
     }
 
     [Fact]
     public void AStatusBlockOfType5_CarriesTheWeightLimit_AndTheResistances()
     {
         var r = new HandlersRig();
-        r.Receive(Status(HandlersRig.PlayerSerial, 5).U16(450).B(0).U16(225).B(2).B(5)
-            .U16(10).U16(20).U16(30).U16(0xFFFB).U16(0xFFF6).U16(11).U16(17).U32(900).Bytes());
+        r.Receive(Status(HandlersRig.PlayerSerial, 5).U16(450).U8(0).U16(225).U8(2).U8(5)
+            .U16(10).U16(20).U16(30).U16(0xFFFB).U16(0xFFF6).U16(11).U16(17).U32(900).Packet(0x11));
         MirrorPlayer p = r.Player;
         Assert.Equal((450, (ushort)101, (ushort)40, (ushort)30, 1234u, (ushort)12, (ushort)77), (p.MaxWeight, p.Str, p.Dex, p.Int, p.Gold, p.AR, p.Weight));
         Assert.Equal(((ushort)225, (byte)2, (byte)5), (p.StatCap, p.Followers, p.FollowersMax));
@@ -31,7 +33,7 @@ public sealed class MobileHandlerTests
     public void AStatusBlockOfType3_CarriesTheCapAndFollowers_ButNoResistances()
     {
         var r = new HandlersRig();
-        r.Receive(Status(HandlersRig.PlayerSerial, 3).U16(225).B(2).B(5).U16(10).U16(20).Bytes());
+        r.Receive(Status(HandlersRig.PlayerSerial, 3).U16(225).U8(2).U8(5).U16(10).U16(20).Packet(0x11));
         Assert.Equal(((ushort)225, (byte)2, (byte)5), (r.Player.StatCap, r.Player.Followers, r.Player.FollowersMax));
         Assert.Equal((short)0, r.Player.FireResistance);
         Assert.Equal(393, r.Player.MaxWeight);
@@ -41,8 +43,8 @@ public sealed class MobileHandlerTests
     public void AMobilesStatus_NeverReadsThePlayersBlock_AndARenamableMarkStays()
     {
         var r = new HandlersRig();
-        r.Receive(Pk.Variable(0x11).U32(Other).Ascii("Fido", 30).U16(5).U16(9).B(1).B(0).Bytes());
-        r.Receive(Pk.Variable(0x11).U32(Other).Ascii("Fido", 30).U16(5).U16(9).B(0).B(5).B(1).U16(99).Bytes());
+        r.Receive(new Body().U32(Other).Ascii("Fido", 30).U16(5).U16(9).U8(1).U8(0).Packet(0x11));
+        r.Receive(new Body().U32(Other).Ascii("Fido", 30).U16(5).U16(9).U8(0).U8(5).U8(1).U16(99).Packet(0x11));
         QelMobile pet = r.Registry.FindMobile(Other)!;
         Assert.Equal(("Fido", true, (ushort)9), (pet.Name, pet.CanRename, pet.HitsMax));
         Assert.Equal((ushort)0, r.Player.Str);
@@ -55,12 +57,12 @@ public sealed class MobileHandlerTests
     {
         var r = new HandlersRig();
         r.Mobile(Other, 101, 100);
-        bool blocked = r.Receive(Pk.Fixed(0x77).U32(Other).U16(400).U16(100 + dx).U16(100).B(0).B(2).U16(0x21).B(0).B(3).Bytes());
+        bool blocked = r.Receive(new Body().U32(Other).U16(400).U16(100 + dx).U16(100).U8(0).U8(2).U16(0x21).U8(0).U8(3).Fixed(0x77));
         Assert.False(blocked);
         Assert.Equal(kept, r.Registry.FindMobile(Other) != null);
     }
 
-    private static Pk Incoming(uint serial, int hue = 0x0033) => Pk.Variable(0x78).U32(serial).U16(400).U16(101).U16(101).B(0).B(2).U16(hue).B(0).B(1);
+    private static Body Incoming(uint serial, int hue = 0x0033) => new Body().U32(serial).U16(400).U16(101).U16(101).U8(0).U8(2).U16(hue).U8(0).U8(1);
 
     public static TheoryData<string, int, int, ushort, ushort, bool> OldClientCases => new()
     {
@@ -78,14 +80,14 @@ public sealed class MobileHandlerTests
         var r = new HandlersRig(version);
         r.Mobile(Other, 101, 101);
         r.Highlight(Other, 0x8044);
-        Pk p = Incoming(Other).U32(0x40000800).U16(graphic).B((int)Layer.Shirt);
+        Body p = Incoming(Other).U32(0x40000800).U16(graphic).U8((int)Layer.Shirt);
         bool hasHue = (graphic & 0x8000) != 0 || version >= 0x07003301;
         if (hasHue)
         {
             p.U16(0x0455);
         }
 
-        byte[] bytes = p.U32(0).Bytes();
+        byte[] bytes = p.U32(0).Packet(0x78);
         r.Receive(bytes);
 
         QelItem item = r.Registry.FindItem(0x40000800)!;
@@ -106,10 +108,10 @@ public sealed class MobileHandlerTests
 
     public static TheoryData<string, byte[]> NoMobileCases => new()
     {
-        { "incoming with serial 0 and a worn item", Pk.Variable(0x78).U32(0).U16(400).U16(101).U16(101).B(0).B(2).U16(0x21).B(0).B(1).U32(0x40000800).U16(0x8123).B(5).U16(0).U32(0).Bytes() },
-        { "moving with an item's serial", Pk.Fixed(0x77).U32(0x40000801).U16(400).U16(101).U16(101).B(0).B(2).U16(0x21).B(0).B(3).Bytes() },
-        { "update with the top bit set", Pk.Fixed(0x20).U32(0x80000010).U16(400).B(0).U16(0x21).B(0).U16(101).U16(101).U16(0).B(2).B(0).Bytes() },
-        { "status of serial 0", Pk.Variable(0x11).U32(0).Ascii("x", 30).U16(1).U16(1).B(0).B(0).Bytes() },
+        { "incoming with serial 0 and a worn item", new Body().U32(0).U16(400).U16(101).U16(101).U8(0).U8(2).U16(0x21).U8(0).U8(1).U32(0x40000800).U16(0x8123).U8(5).U16(0).U32(0).Packet(0x78) },
+        { "moving with an item's serial", new Body().U32(0x40000801).U16(400).U16(101).U16(101).U8(0).U8(2).U16(0x21).U8(0).U8(3).Fixed(0x77) },
+        { "update with the top bit set", new Body().U32(0x80000010).U16(400).U8(0).U16(0x21).U8(0).U16(101).U16(101).U16(0).U8(2).U8(0).Fixed(0x20) },
+        { "status of serial 0", new Body().U32(0).Ascii("x", 30).U16(1).U16(1).U8(0).U8(0).Packet(0x11) },
     };
 
     [Theory]
@@ -127,7 +129,7 @@ public sealed class MobileHandlerTests
         var r = new HandlersRig();
         r.Mobile(Other, 101, 101);
         r.Highlight(Other, 0x0044);
-        byte[] bytes = Pk.Variable(0x78).U32(Other).U16(400).U16(101).U16(101).B(0).B(2).B(0x00).Bytes();
+        byte[] bytes = new Body().U32(Other).U16(400).U16(101).U16(101).U8(0).U8(2).U8(0x00).Packet(0x78);
         byte[] before = (byte[])bytes.Clone();
         r.Receive(bytes);
         Assert.Equal(before, bytes);
@@ -139,17 +141,17 @@ public sealed class MobileHandlerTests
         var r = new HandlersRig();
         r.Mobile(Other, 101, 101);
         r.Highlight(Other, 0x0044);
-        byte[] update = Pk.Fixed(0x20).U32(Other).U16(400).B(0).U16(0x21).B(0).U16(101).U16(101).U16(0).B(2).B(0).Bytes();
-        byte[] moving = Pk.Fixed(0x77).U32(Other).U16(400).U16(101).U16(101).B(0).B(2).U16(0x21).B(0).B(3).Bytes();
+        byte[] update = new Body().U32(Other).U16(400).U8(0).U16(0x21).U8(0).U16(101).U16(101).U16(0).U8(2).U8(0).Fixed(0x20);
+        byte[] moving = new Body().U32(Other).U16(400).U16(101).U16(101).U8(0).U8(2).U16(0x21).U8(0).U8(3).Fixed(0x77);
         r.Receive(update);
         r.Receive(moving);
         Assert.Equal((0x8044, 0x8044), (HandlersRig.U16At(update, 8), HandlersRig.U16At(moving, 13)));
         Assert.Equal((ushort)0x21, r.Registry.FindMobile(Other)!.Hue);
     }
 
-    private static Pk SkillEntry(Pk p, int index, int value, int @base, bool capped)
+    private static Body SkillEntry(Body p, int index, int value, int @base, bool capped)
     {
-        p.U16(index).U16(value).U16(@base).B(1);
+        p.U16(index).U16(value).U16(@base).U8(1);
         return capped ? p.U16(1000) : p;
     }
 
@@ -157,22 +159,22 @@ public sealed class MobileHandlerTests
     public void ACappedSkillList_SkipsUnknownIndexes_EndsAtZero_AndCountsDeltasOnlyAfterTheFirstList()
     {
         var r = new HandlersRig();
-        Pk list = Pk.Variable(0x3A).B(2);
+        Body list = new Body().U8(2);
         SkillEntry(list, 1, 500, 500, true);
         SkillEntry(list, 56, 1, 1, true);
         SkillEntry(list, 3, 300, 300, true);
         list.U16(0);
         SkillEntry(list, 4, 999, 999, true);
-        r.Receive(list.Bytes());
+        r.Receive(list.Packet(0x3A));
 
         IReadOnlyList<Skill> skills = r.Player.Skills;
         Assert.Equal(((ushort)500, (ushort)300, (ushort)0), (skills[0].FixedBase, skills[2].FixedBase, skills[3].FixedBase));
         Assert.Equal((LockType.Down, (ushort)1000, (short)0), (skills[0].Lock, skills[0].FixedCap, skills[0].DeltaTenths));
         Assert.True(r.Player.SkillsSent);
 
-        Pk one = Pk.Variable(0x3A).B(0xDF);
+        Body one = new Body().U8(0xDF);
         SkillEntry(one, 0, 505, 505, true);
-        r.Receive(one.Bytes());
+        r.Receive(one.Packet(0x3A));
         Assert.Equal((short)5, skills[0].DeltaTenths);
     }
 
@@ -181,10 +183,10 @@ public sealed class MobileHandlerTests
     {
         var r = new HandlersRig();
         QelMobile other = r.Mobile(Other, 101, 101);
-        r.Receive(Pk.Fixed(0xAF).U32(Other).U32(0x40000900).U32(0).Bytes());
+        r.Receive(new Body().U32(Other).U32(0x40000900).U32(0).Fixed(0xAF));
         Assert.Contains(other, r.Runtime.Handlers.RecentlyDead);
         r.Pass(100);
-        r.Receive(Pk.Fixed(0xAF).U32(Other).U32(0x40000900).U32(0).Bytes());
+        r.Receive(new Body().U32(Other).U32(0x40000900).U32(0).Fixed(0xAF));
         r.Pass(60);
         Assert.DoesNotContain(other, r.Runtime.Handlers.RecentlyDead);
     }
@@ -194,20 +196,20 @@ public sealed class MobileHandlerTests
     {
         var r = new HandlersRig();
         r.Mobile(Other, 101, 101);
-        r.Receive(Pk.Variable(0x17).U32(Other).U16(1).U16(1).B(1).Bytes());
+        r.Receive(new Body().U32(Other).U16(1).U16(1).U8(1).Packet(0x17));
         Assert.True(r.Runtime.Handlers.UseNewStatus);
         Assert.True(r.Registry.FindMobile(Other)!.Poisoned);
 
-        r.Send(Pk.Fixed(0x5D).U32(0xEDEDEDED).Ascii("Brenna", 30).PadTo(73).Bytes());
-        r.Receive(Pk.Fixed(0x1B).U32(0x11).U32(0).U16(401).U16(50).U16(60).U16(0xFFFB).B(4).PadTo(37).Bytes());
+        r.Send(new Body().U32(0xEDEDEDED).Ascii("Brenna", 30).PadTo(72).Fixed(0x5D));
+        r.Receive(new Body().U32(0x11).U32(0).U16(401).U16(50).U16(60).U16(0xFFFB).U8(4).PadTo(36).Fixed(0x1B));
         Assert.False(r.Runtime.Handlers.UseNewStatus);
         Assert.Equal([0x11u], r.Registry.Mobiles.Keys);
         Assert.Equal(("Brenna", new Point3D(50, 60, -5), Direction.South), (r.Player.Name, r.Player.Position, r.Player.Direction));
     }
 
     private static byte[] Buff(int icon, int count, int duration = 10, uint title = 1_000_010) =>
-        Pk.Variable(0xDF).U32(HandlersRig.PlayerSerial).U16(icon).U16(count)
-            .U32(0).U16(icon).U16(0).U32(1).U16(duration).U16(0).B(0).U32(title).U32(1_000_011).Bytes();
+        new Body().U32(HandlersRig.PlayerSerial).U16(icon).U16(count)
+            .U32(0).U16(icon).U16(0).U32(1).U16(duration).U16(0).U8(0).U32(title).U32(1_000_011).Packet(0xDF);
 
     [Fact]
     public void TheSameBuffTwice_KeepsOnlyTheFirst_ACountOfZeroRemovesIt_AndUnknownIconsAreIgnored()

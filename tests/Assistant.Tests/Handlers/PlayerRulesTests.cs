@@ -1,5 +1,7 @@
 using Assistant;
 
+using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
+
 namespace Assistant.Tests.Handlers;
 
 /// <summary>The player record's rules the handlers drive: seasons, the criminal timer, map changes and free hands for potions.</summary>
@@ -7,7 +9,7 @@ public sealed class PlayerRulesTests
 {
     private readonly HandlersRig _r = new();
 
-    private static byte[] Season(int season) => Pk.Fixed(0xBC).B(season).B(1).Bytes();
+    private static byte[] Season(int season) => new Body().U8(season).U8(1).Fixed(0xBC);
 
     [Fact]
     public void AFixedSeason_ShowsThreeSecondsAfterTheServers_Once_EvenForTwoServerSeasons()

@@ -1,6 +1,8 @@
 using Assistant;
 using QelScript;
 
+using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
+
 namespace Assistant.Tests.Handlers;
 
 /// <summary>
@@ -35,11 +37,11 @@ public sealed class RecorderRoundTripTests
 
         byte[][] requests =
         [
-            Pk.Fixed(0x02).B(1).B(0).PadTo(7).Bytes(),
-            Pk.Fixed(0x06).U32(Bag).Bytes(),
-            Pk.Variable(0x12).B(0x24).AsciiZ("30 0").Bytes(),
-            Pk.Fixed(0x08).U32(Bag).U16(102).U16(100).B(0).B(0).U32(0xFFFFFFFF).Bytes(),
-            Pk.Variable(0xBF).U16(0x15).U32(HandlersRig.PlayerSerial).U16(3).Bytes(),
+            new Body().U8(1).U8(0).PadTo(6).Fixed(0x02),
+            new Body().U32(Bag).Fixed(0x06),
+            new Body().U8(0x24).AsciiZ("30 0").Packet(0x12),
+            new Body().U32(Bag).U16(102).U16(100).U8(0).U8(0).U32(0xFFFFFFFF).Fixed(0x08),
+            new Body().U16(0x15).U32(HandlersRig.PlayerSerial).U16(3).Packet(0xBF),
         ];
         foreach (byte[] request in requests)
         {

@@ -1,5 +1,7 @@
 using Assistant;
 
+using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
+
 namespace Assistant.Tests.Handlers;
 
 /// <summary>
@@ -39,43 +41,43 @@ public sealed class ScriptedSessionTests
         return _r.Runtime.Client.OnSend(ref bytes, ref length);
     }
 
-    private static Pk Rider78(int hue) => Pk.Variable(0x78).U32(Rider).U16(401).U16(103).U16(99).B(0).B(2).U16(hue).B(0x02).B(3);
+    private static Body Rider78(int hue) => new Body().U32(Rider).U16(401).U16(103).U16(99).U8(0).U8(2).U16(hue).U8(0x02).U8(3);
 
     [Fact]
     public void TheReplayedSession_LeavesTheGoldenMirror_HidesTheAssistantsOwnOpening_AndHighlightsTheTarget()
     {
         _r.Registry.AutoSearchContainers = true;
         _r.Data.Messages[1_000_000] = "Welcome";
-        Assert.True(FromClient(Pk.Fixed(0x5D).U32(0xEDEDEDED).Ascii("Aldric", 30).PadTo(73).Bytes()));
-        Assert.True(FromServer(Pk.Fixed(0x1B).U32(0x10).U32(0).U16(400).U16(100).U16(100).U16(0).B(4).PadTo(37).Bytes()));
+        Assert.True(FromClient(new Body().U32(0xEDEDEDED).Ascii("Aldric", 30).PadTo(72).Fixed(0x5D)));
+        Assert.True(FromServer(new Body().U32(0x10).U32(0).U16(400).U16(100).U16(100).U16(0).U8(4).PadTo(36).Fixed(0x1B)));
         Assert.True(FromServer(Rider78(0x0455)
-            .U32(0x40000010).U16(0x1517).B((int)Layer.Shirt).U16(0x21)
-            .U32(0x40000011).U16(0x3EA2).B((int)Layer.Mount).U16(0)
-            .U32(0).Bytes()));
-        Assert.True(FromServer(Pk.Fixed(0x2E).U32(Pack).U16(0x0E75).B(0).B((int)Layer.Backpack).U32(0x10).U16(0).Bytes()));
+            .U32(0x40000010).U16(0x1517).U8((int)Layer.Shirt).U16(0x21)
+            .U32(0x40000011).U16(0x3EA2).U8((int)Layer.Mount).U16(0)
+            .U32(0).Packet(0x78)));
+        Assert.True(FromServer(new Body().U32(Pack).U16(0x0E75).U8(0).U8((int)Layer.Backpack).U32(0x10).U16(0).Fixed(0x2E)));
         _r.Pass(700);
         Assert.Equal(Pack, HandlersRig.U32At(Assert.Single(_r.Sent, p => p[0] == 0x06), 1));
 
         // The server's answer to the assistant's own use: the window stays shut, the contents come in.
-        Assert.False(FromServer(Pk.Fixed(0x24).U32(Pack).U16(0x3C).U16(0x7D).Bytes()));
-        Assert.True(FromServer(Pk.Variable(0x3C).U16(2)
-            .U32(0x40000101).U16(0x0EED).B(0).U16(50).U16(40).U16(60).B(0).U32(Pack).U16(0)
-            .U32(0x40000102).U16(0x0F0C).B(0).U16(1).U16(70).U16(80).B(1).U32(Pack).U16(0x21).Bytes()));
-        Assert.True(FromServer(Pk.Variable(0x1A).U32(0x80000000 | 0x40000200).U16(0x0EED).U16(30).U16(102).U16(0x4000 | 101).B(0).B(0x20).Bytes()));
-        Assert.True(FromServer(Pk.Variable(0x11).U32(Rider).Ascii("Brenna", 30).U16(20).U16(25).B(0).B(0).Bytes()));
-        Assert.True(FromServer(Pk.Variable(0x1C).U32(Rider).U16(401).B(0).U16(0x3B2).U16(3).Ascii("Brenna", 30).AsciiZ("hail").Bytes()));
-        Assert.True(FromServer(Pk.Variable(0xC1).U32(0xFFFFFFFF).U16(0xFFFF).B(6).U16(0x3B2).U16(3).U32(1_000_000).Ascii("System", 30).U16(0).Bytes()));
+        Assert.False(FromServer(new Body().U32(Pack).U16(0x3C).U16(0x7D).Fixed(0x24)));
+        Assert.True(FromServer(new Body().U16(2)
+            .U32(0x40000101).U16(0x0EED).U8(0).U16(50).U16(40).U16(60).U8(0).U32(Pack).U16(0)
+            .U32(0x40000102).U16(0x0F0C).U8(0).U16(1).U16(70).U16(80).U8(1).U32(Pack).U16(0x21).Packet(0x3C)));
+        Assert.True(FromServer(new Body().U32(0x80000000 | 0x40000200).U16(0x0EED).U16(30).U16(102).U16(0x4000 | 101).U8(0).U8(0x20).Packet(0x1A)));
+        Assert.True(FromServer(new Body().U32(Rider).Ascii("Brenna", 30).U16(20).U16(25).U8(0).U8(0).Packet(0x11)));
+        Assert.True(FromServer(new Body().U32(Rider).U16(401).U8(0).U16(0x3B2).U16(3).Ascii("Brenna", 30).AsciiZ("hail").Packet(0x1C)));
+        Assert.True(FromServer(new Body().U32(0xFFFFFFFF).U16(0xFFFF).U8(6).U16(0x3B2).U16(3).U32(1_000_000).Ascii("System", 30).U16(0).Packet(0xC1)));
 
         Assert.Equal(Golden.ReplaceLineEndings("\n") + "\n", MirrorDump.Write(_r.Registry, names: true));
         Assert.True(_r.Mirror.Journal.ContainsFrom("Brenna", "HAIL"));
         Assert.True(_r.Mirror.Journal.ContainsSafe("Welcome"));
 
         // A second opening of the backpack is the player's own: the client sees it.
-        Assert.True(FromServer(Pk.Fixed(0x24).U32(Pack).U16(0x3C).U16(0x7D).Bytes()));
+        Assert.True(FromServer(new Body().U32(Pack).U16(0x3C).U16(0x7D).Fixed(0x24)));
 
         // Once the rider is the last target, its hues reach the client in the highlight hue; the mirror keeps the server's.
         _r.Highlight(Rider, 0x0044);
-        byte[] again = Rider78(0x0455).U32(0x40000010).U16(0x1517).B((int)Layer.Shirt).U16(0x21).U32(0).Bytes();
+        byte[] again = Rider78(0x0455).U32(0x40000010).U16(0x1517).U8((int)Layer.Shirt).U16(0x21).U32(0).Packet(0x78);
         int length = again.Length;
         Assert.True(_r.Runtime.Client.OnRecv(ref again, ref length));
         Assert.Equal((0x8044, 0x0044), (HandlersRig.U16At(again, 15), HandlersRig.U16At(again, 26)));

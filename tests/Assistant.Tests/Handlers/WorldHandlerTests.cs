@@ -1,5 +1,7 @@
 using Assistant;
 
+using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
+
 namespace Assistant.Tests.Handlers;
 
 /// <summary>The one-line rows of the handler table and the items' handlers: what is blocked, what the mirror keeps, what the client gets.</summary>
@@ -13,7 +15,7 @@ public sealed class WorldHandlerTests
     public void TheServersAssistantQuery_NeverReachesTheClient(bool login)
     {
         var r = new HandlersRig(login: login);
-        Assert.True(r.Receive(Pk.Fixed(0xBE).B(0).Bytes()));
+        Assert.True(r.Receive(new Body().U8(0).Fixed(0xBE)));
     }
 
     [Theory]
@@ -30,14 +32,14 @@ public sealed class WorldHandlerTests
     public void WarModeAndFeatures_BeforeTheLogin_ChangeNothing_AfterIt_ReachThePlayer()
     {
         var r = new HandlersRig(login: false);
-        r.Receive(Pk.Fixed(0x72).B(1).U16(0x32).Bytes());
-        r.Receive(Pk.Fixed(0xB9).U16(0x801F).Bytes());
+        r.Receive(new Body().U8(1).U16(0x32).Fixed(0x72));
+        r.Receive(new Body().U16(0x801F).Fixed(0xB9));
         Assert.Null(r.Registry.Player);
 
-        r.Receive(Pk.Fixed(0x1B).U32(HandlersRig.PlayerSerial).PadTo(37).Bytes());
+        r.Receive(new Body().U32(HandlersRig.PlayerSerial).PadTo(36).Fixed(0x1B));
         Assert.False(r.Player.Warmode);
-        r.Receive(Pk.Fixed(0x72).B(1).U16(0x32).Bytes());
-        r.Receive(Pk.Fixed(0xB9).U16(0x801F).Bytes());
+        r.Receive(new Body().U8(1).U16(0x32).Fixed(0x72));
+        r.Receive(new Body().U16(0x801F).Fixed(0xB9));
         Assert.Equal((true, (ushort)0x801F), (r.Player.Warmode, r.Player.Features));
     }
 
@@ -45,7 +47,7 @@ public sealed class WorldHandlerTests
     public void AFilterThatChangesNothing_LeavesTheBytesAsTheyCame()
     {
         var r = new HandlersRig();
-        byte[] update = Pk.Fixed(0x25).U32(0x40000300).U16(0x0EED).B(0).U16(3).U16(40).U16(50).B(0).U32(Pack).U16(0x21).Bytes();
+        byte[] update = new Body().U32(0x40000300).U16(0x0EED).U8(0).U16(3).U16(40).U16(50).U8(0).U32(Pack).U16(0x21).Fixed(0x25);
         byte[] before = (byte[])update.Clone();
         Assert.False(r.Receive(update));
         Assert.Equal(before, update);
@@ -63,7 +65,7 @@ public sealed class WorldHandlerTests
             r.Highlight(other.Serial, (ushort)hue);
         }
 
-        byte[] equip = Pk.Fixed(0x2E).U32(0x40000400).U16(0x1415).B(0).B((int)Layer.InnerTorso).U32(other.Serial).U16(0x0455).Bytes();
+        byte[] equip = new Body().U32(0x40000400).U16(0x1415).U8(0).U8((int)Layer.InnerTorso).U32(other.Serial).U16(0x0455).Fixed(0x2E);
         r.Receive(equip);
 
         Assert.Equal(shown, HandlersRig.U16At(equip, 13));
@@ -82,13 +84,13 @@ public sealed class WorldHandlerTests
         r.Pass(1000);
         Assert.Equal(ore.Serial, r.Runtime.DragDrop.HoldingSerial);
 
-        r.Receive(Pk.Fixed(0x1D).U32(ore.Serial).Bytes());
+        r.Receive(new Body().U32(ore.Serial).Fixed(0x1D));
         r.Pass(1000);
         Assert.Same(ore, r.Registry.FindItem(ore.Serial));
         Assert.True(ore.OnGround);
 
         // Seen again on the ground, the drop has landed: the hold ends.
-        r.Receive(Pk.Variable(0x1A).U32(ore.Serial).U16(0x19B9).U16(101).U16(100).B(0).Bytes());
+        r.Receive(new Body().U32(ore.Serial).U16(0x19B9).U16(101).U16(100).U8(0).Packet(0x1A));
         Assert.Equal(0u, r.Runtime.DragDrop.HoldingSerial);
     }
 
@@ -106,13 +108,13 @@ public sealed class WorldHandlerTests
     public void AContainerListing_StopsAtItsLastWholeEntry_AndSkipsSerialsOfNoItem(string what, int count, uint[] serials, int cut, uint[] kept)
     {
         var r = new HandlersRig();
-        Pk listing = Pk.Variable(0x3C).U16(count);
+        Body listing = new Body().U16(count);
         foreach (uint serial in serials)
         {
-            listing.U32(serial).U16(0x0EED).B(0).U16(7).U16(40).U16(50).B(0).U32(Pack).U16(0);
+            listing.U32(serial).U16(0x0EED).U8(0).U16(7).U16(40).U16(50).U8(0).U32(Pack).U16(0);
         }
 
-        byte[] bytes = listing.Bytes();
+        byte[] bytes = listing.Packet(0x3C);
         bytes = bytes[..^cut];
         System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(1), (ushort)bytes.Length);
         r.Receive(bytes);
@@ -132,7 +134,7 @@ public sealed class WorldHandlerTests
         r.Options.ShowCorpseNames = names;
         r.Options.OpenCorpses = open;
         r.Options.OpenCorpsesRange = 2;
-        byte[] corpse = Pk.Variable(0x1A).U32(0x80000000 | 0x40000700).U16(0x2006).U16(400).U16(100 + dx).U16(100).B(0).Bytes();
+        byte[] corpse = new Body().U32(0x80000000 | 0x40000700).U16(0x2006).U16(400).U16(100 + dx).U16(100).U8(0).Packet(0x1A);
         r.Receive(corpse);
         r.Pass(2000);
 
@@ -153,18 +155,18 @@ public sealed class WorldHandlerTests
     {
         var r = new HandlersRig();
         r.Options.AutoSearchContainers = search;
-        r.Receive(Pk.Fixed(0x2E).U32(Pack).U16(0x0E75).B(0).B((int)Layer.Backpack).U32(HandlersRig.PlayerSerial).U16(0).Bytes());
+        r.Receive(new Body().U32(Pack).U16(0x0E75).U8(0).U8((int)Layer.Backpack).U32(HandlersRig.PlayerSerial).U16(0).Fixed(0x2E));
         r.Pass(700);
         Assert.Equal(search ? [Pack] : [], r.Runtime.Handlers.IgnoreGumps);
         Assert.Equal(search, r.Sent.Any(p => p[0] == 0x06));
-        Assert.Equal(search, r.Receive(Pk.Fixed(0x24).U32(Pack).U16(0x3C).U16(0x7D).Bytes()));
+        Assert.Equal(search, r.Receive(new Body().U32(Pack).U16(0x3C).U16(0x7D).Fixed(0x24)));
     }
 
     [Fact]
     public void APropertyListWithAnotherLeadingWord_ChangesNothing()
     {
         var r = new HandlersRig();
-        Assert.False(r.Receive(Pk.Variable(0xD6).U16(2).U32(0x40000009).U16(0).U32(5).U32(0).Bytes()));
+        Assert.False(r.Receive(new Body().U16(2).U32(0x40000009).U16(0).U32(5).U32(0).Packet(0xD6)));
         Assert.Null(r.Registry.FindItem(0x40000009));
     }
 }
