@@ -375,12 +375,12 @@ public sealed partial class PacketHandlers
         p.ReadUInt();
         ushort icon = p.ReadUShort();
         ushort count = p.ReadUShort();
-        var type = (Varnel.Game.Data.BuffIconType)(short)icon;
-        if (!Enum.IsDefined(type))
+        if (!BuffsDebuffs.IsKnown(icon))
         {
             return;
         }
 
+        var type = (BuffIcon)icon;
         MirrorPlayer? player = Player;
         if (count == 0)
         {
@@ -401,11 +401,7 @@ public sealed partial class PacketHandlers
         string description = data?.Message((int)p.ReadUInt()) ?? string.Empty;
         if (player != null && !player.BuffsDebuffs.Exists(b => b.BuffIcon == type))
         {
-            player.BuffsDebuffs.Add(new BuffsDebuffs
-            {
-                BuffIcon = type, IconNumber = icon, ClilocMessage1 = title, ClilocMessage2 = description, Duration = duration,
-                Timestamp = _runtime.Clock.Elapsed,
-            });
+            player.BuffsDebuffs.Add(new BuffsDebuffs(icon, duration, title, description, _runtime.Clock.UtcNow));
         }
     }
 

@@ -252,10 +252,10 @@ public sealed partial class PacketHandlers
                 UseSkill(player, words.Length > 0 ? words[0] : string.Empty);
                 break;
             case SpellByNumber when ushort.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out ushort spell):
-                OnCast(player, spell);
+                RecordCast(spell, 0);
                 break;
             case SpellFromBook when words.Length > 0 && ushort.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out ushort spell):
-                OnCast(player, spell);
+                RecordCast(spell, words.Length > 1 ? Utility.ToUInt32(words[1], 0xFFFFFFFF) : 0);
                 break;
         }
     }
@@ -282,16 +282,17 @@ public sealed partial class PacketHandlers
         _runtime.Skill.Start();
     }
 
-    // What the targeting rules need of a cast: the spell and when. Sending the cast itself stays with the client's
-    // packet, which passes: no spell module of this build sends it again in its place.
-    private void OnCast(MirrorPlayer player, int spell)
+    // The spell table blocks the client's cast and sends it again with its bookkeeping; the recorder gets the cast by
+    // name, and the target when one was named.
+    private void RecordCast(int number, uint target)
     {
-        player.LastSpell = spell;
-        player.LastCastTime = _runtime.Clock.Elapsed;
-        if (Targeting is { } targeting)
+        if (!_runtime.Scripting.Recording || (_runtime.Automation as AssistantAutomation)?.Equipment.Spells is not { } spells || spells.Get(number) == null)
         {
-            targeting.SpellTargetID = 0;
+            return;
         }
+
+        string name = ScriptQuoting.Quote(spells.GetName(number));
+        RecordScriptLine((int)target > 0 ? Invariant($"cast {name} {Hex(target)}") : "cast " + name);
     }
 
     private void EquipRequest(Packet p, PacketHandlerEventArgs args)
@@ -363,9 +364,9 @@ public sealed partial class PacketHandlers
             }
 
             ushort spell = p.ReadUShort();
-            if (Player is { } player)
+            if (Player != null)
             {
-                OnCast(player, spell);
+                RecordCast(spell, 0);
             }
         }
         else if (sub == ContextMenuSubCommand && _runtime.Scripting.Recording && Registry is { } registry)

@@ -1,16 +1,24 @@
 namespace Assistant;
 
 /// <summary>
-/// Targeting's view of the assistant's own mirror: the player record (with its last cast, so the spell-cursor, heal
-/// and gate rules work), mobiles and items. While another world part stands in, the client's own world serves.
+/// Targeting's view of the assistant's own mirror: the player, mobiles and items, with the casts the spell table
+/// recorded (so the spell-cursor, heal and gate rules work). While another world part stands in, the client's own
+/// world serves.
 /// </summary>
 public sealed class MirrorTargets(AssistantRuntime runtime) : ITargetWorld
 {
     private readonly ClientWorldTargets _client = new();
 
-    public int LastSpell => Mirror is { } mirror ? (mirror.Player as MirrorPlayer)?.LastSpell ?? -1 : _client.LastSpell;
+    /// <summary>Where the casts are recorded; without it the spell-cursor rules stay idle.</summary>
+    public SpellTable? Casts
+    {
+        get => _client.Casts;
+        set => _client.Casts = value;
+    }
 
-    public TimeSpan? LastCastTime => Mirror is { } mirror ? (mirror.Player as MirrorPlayer)?.LastCastTime : _client.LastCastTime;
+    public int LastSpell => _client.LastSpell;
+
+    public TimeSpan? LastCastTime => _client.LastCastTime;
 
     public int ViewRange => Mirror is { } mirror ? mirror.Data.ViewRange : _client.ViewRange;
 

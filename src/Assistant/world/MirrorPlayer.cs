@@ -92,11 +92,8 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
     /// <summary>The last item used, by the assistant or the client.</summary>
     public uint LastObject { get; set; }
 
-    /// <summary>The last spell number cast, -1 for none.</summary>
-    public int LastSpell { get; set; } = -1;
-
-    /// <summary>When the last spell was cast, on the assistant's clock; null when none was.</summary>
-    public TimeSpan? LastCastTime { get; set; }
+    /// <summary>The last spell number cast, -1 for none, as the spell table recorded it.</summary>
+    public int LastSpell => (Runtime.Automation as AssistantAutomation)?.Equipment.Spells.LastSpell ?? -1;
 
     /// <summary>Ground items beyond this go even when they are multis.</summary>
     public int MultiVisRange => VisRange + 5;

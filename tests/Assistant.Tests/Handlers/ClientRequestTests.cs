@@ -29,6 +29,8 @@ public sealed class ClientRequestTests
         _r.Scripting.Recording = true;
     }
 
+    private SpellTable Spells => ((AssistantAutomation)_r.Runtime.Automation).Equipment.Spells;
+
     private static byte[] Drop(uint serial, int x, int y, int z, uint destination) =>
         new Body().U32(serial).U16(x).U16(y).U8(z).U8(0).U32(destination).Fixed(0x08);
 
@@ -189,23 +191,23 @@ public sealed class ClientRequestTests
         Assert.Equal(47, _r.Player.LastSkill);
     }
 
-    [Theory]
-    [InlineData("by number", new byte[] { 0x56 }, "52", 52)]
-    [InlineData("from the book with a target", new byte[] { 0x27 }, "29 1073742096", 29)]
-    [InlineData("not a number", new byte[] { 0x56 }, "gate", -1)]
-    public void ACastTheClientSends_IsTheLastSpell_WithItsTime(string what, byte[] type, string text, int spell)
+    public static TheoryData<string, byte[], string[]> CastCases => new()
     {
-        _r.Send(new Body().U8(type[0]).AsciiZ(text).Packet(0x12));
-        Assert.True(spell == _r.Player.LastSpell, what);
-        Assert.Equal(spell == -1 ? null : _r.Clock.Elapsed, _r.Player.LastCastTime);
-    }
+        { "by number", new Body().U8(0x56).AsciiZ("52").Packet(0x12), ["cast 'gatetravel'"] },
+        { "from the book at a target", new Body().U8(0x27).AsciiZ("29 1073742096").Packet(0x12), ["cast 'greaterheal' 0x40000110"] },
+        { "from the book, no target", new Body().U8(0x27).AsciiZ("29").Packet(0x12), ["cast 'greaterheal'"] },
+        { "a name for a number", new Body().U8(0x56).AsciiZ("gate").Packet(0x12), [] },
+        { "no such spell", new Body().U8(0x56).AsciiZ("99").Packet(0x12), [] },
+        { "from the extended command", new Body().U16(0x1C).U16(1).U32(0x40000140).U16(4).Packet(0xBF), ["cast 'heal'"] },
+    };
 
-    [Fact]
-    public void ACastFromTheExtendedCommand_ReachesTheTargetingsSpellRules()
+    [Theory]
+    [MemberData(nameof(CastCases))]
+    public void ACastTheClientSends_IsRecordedByTheSpellTablesName(string what, byte[] request, string[] lines)
     {
-        _r.Send(new Body().U16(0x1C).U16(1).U32(0x40000140).U16(4).Packet(0xBF));
-        Assert.Equal(4, _r.Targeting.World.LastSpell);
-        Assert.Equal(_r.Clock.Elapsed, _r.Targeting.World.LastCastTime);
+        Spells.Load([("Heal", new Spell(2, 4, 1, "In Mani", [])), ("Greater Heal", new Spell(2, 29, 4, "In Vas Mani", [])), ("Gate Travel", new Spell(0, 52, 7, "Vas Rel Por", []))]);
+        _r.Send(request);
+        Assert.True(lines.SequenceEqual(_r.Scripting.Lines), $"{what}: {string.Join(" | ", _r.Scripting.Lines)}");
     }
 
     [Theory]
@@ -213,8 +215,11 @@ public sealed class ClientRequestTests
     [InlineData(51, false)]
     public void AimingTheGateSpell_StartsTheGateCount(int spell, bool running)
     {
+        // The spell table keeps the cast; the targeting reads it through the mirror's view of the world.
         _r.Targeting.Initialize();
+        Spells.Initialize();
         _r.Send(new Body().U8(0x56).AsciiZ(spell.ToString(System.Globalization.CultureInfo.InvariantCulture)).Packet(0x12));
+        Assert.Equal(spell, _r.Targeting.World.LastSpell);
         _r.Clock.Advance(TimeSpan.FromSeconds(1));
         _r.Receive(new Body().U8(1).U32(0x77).U8(0).PadTo(18).Fixed(0x6C));
         _r.Send(new Body().U8(1).U32(0x77).U8(0).U32(0).U16(105).U16(100).U16(0).U16(0).Fixed(0x6C));

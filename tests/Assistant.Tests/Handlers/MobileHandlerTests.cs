@@ -224,7 +224,7 @@ public sealed class MobileHandlerTests
         r.Receive(Buff(1003, 1));
         BuffsDebuffs bless = Assert.Single(r.Player.BuffsDebuffs);
         Assert.Equal(("Bless", "stronger", 30, 1048), (bless.ClilocMessage1, bless.ClilocMessage2, bless.Duration, bless.IconNumber));
-        Assert.Equal(r.Clock.Elapsed - TimeSpan.FromSeconds(2), bless.Timestamp);
+        Assert.Equal(r.Clock.UtcNow, bless.Timestamp);
 
         r.Receive(Buff(1048, 0));
         Assert.Empty(r.Player.BuffsDebuffs);
