@@ -237,6 +237,11 @@ public sealed partial class PacketHandlers
 
         QelMobile mobile = registry.GetOrCreateMobile(serial, out _);
         bool wasVisible = mobile.Visible;
+        if (Options?.ShowMobileFlags == true)
+        {
+            Equipment?.Marks.CheckTextFlags(mobile);
+        }
+
         ushort highlight = HighlightFor(mobile);
         mobile.Body = body;
         if (!ReferenceEquals(mobile, player))

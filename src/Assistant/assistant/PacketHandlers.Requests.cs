@@ -226,11 +226,17 @@ public sealed partial class PacketHandlers
         (player.Backpack is { } pack && (ReferenceEquals(bag, pack) || bag.IsChildOf(pack)))
         || (player.Quiver is { } quiver && (ReferenceEquals(bag, quiver) || bag.IsChildOf(quiver)));
 
-    // A friend clicked on shows as one. The labels over the current targets are the targeting's, which this build lacks.
+    // A mobile clicked on shows its target marks, and a friend shows as one.
     private void ClientSingleClick(Packet p, PacketHandlerEventArgs args)
     {
         uint serial = p.ReadUInt();
-        if (Registry?.FindMobile(serial) is { } mobile && IsFriend(serial))
+        if (Registry?.FindMobile(serial) is not { } mobile || Equipment is not { } equipment)
+        {
+            return;
+        }
+
+        equipment.Marks.CheckTextFlags(mobile);
+        if (equipment.Friends.IsFriend(serial))
         {
             mobile.OverheadMessage(FriendHue, "[Friend]");
         }

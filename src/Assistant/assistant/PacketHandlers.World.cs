@@ -108,23 +108,13 @@ public sealed partial class PacketHandlers
         }
     }
 
+    private EquipmentParts? Equipment => (_runtime.Automation as AssistantAutomation)?.Equipment;
+
     // The hue that marks the current target, 0 when highlighting is off or the mobile is not the target.
     private ushort HighlightFor(QelMobile? mobile)
     {
         ushort hue = Options?.HLTargetHue ?? 0;
-        return hue != 0 && mobile != null && IsLastTarget(mobile) ? hue : (ushort)0;
-    }
-
-    // The last harmful target under smart targeting, else the last target.
-    private bool IsLastTarget(QelMobile mobile)
-    {
-        if (Targeting is not { } targeting)
-        {
-            return false;
-        }
-
-        TargetInfo? last = targeting.IsSmartTargetingEnabled() ? targeting.LastHarmfulTarget : targeting.LastTargetInfo;
-        return last != null && last.Serial == mobile.Serial;
+        return hue != 0 && Equipment?.Marks.IsLastTarget(mobile) == true ? hue : (ushort)0;
     }
 
     /// <summary>Reads a hue and, when <paramref name="highlight"/> is not 0, writes it over that field; a hue cut short is neither read nor written.</summary>

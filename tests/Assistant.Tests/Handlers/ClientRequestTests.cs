@@ -245,6 +245,21 @@ public sealed class ClientRequestTests
     }
 
     [Fact]
+    public void ClickingAListedFriend_ShowsThemAsOne()
+    {
+        ((AssistantAutomation)_r.Runtime.Automation).Equipment.Friends.FriendDictionary[0x21] = "Brenna";
+        _r.Mobile(0x21, 101, 101);
+        var lines = new List<string>();
+        Varnel.Network.FennickClient.SendToClient = (ref byte[] data, ref int length) =>
+        {
+            lines.Add(System.Text.Encoding.BigEndianUnicode.GetString(data, 48, length - 50));
+            return true;
+        };
+        _r.Send(new Body().U32(0x21).Fixed(0x09));
+        Assert.Equal(["[Friend]"], lines);
+    }
+
+    [Fact]
     public void SkillLocks_AndTheClientsCharacterName_ReachThePlayerRecord()
     {
         _r.Send(new Body().U16(5).U8(2).Packet(0x3A));

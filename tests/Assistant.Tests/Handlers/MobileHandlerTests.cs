@@ -123,6 +123,20 @@ public sealed class MobileHandlerTests
         Assert.True(r.Registry.Mobiles.Count == 1 && r.Registry.Items.Count == 0, what);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AnIncomingLastTarget_ShowsItsMarkOverhead_WhenMobileFlagsAreShown(bool flags, bool shown)
+    {
+        var r = new HandlersRig();
+        r.Mobile(Other, 101, 101);
+        r.Targeting.SetLastTargetTo(Other);
+        r.Options.ShowMobileFlags = flags;
+        r.ToClient.Clear();
+        r.Receive(Incoming(Other).U32(0).Packet(0x78));
+        Assert.Equal(shown, r.ToClient.Any(p => p[0] == 0xAE && HandlersRig.U32At(p, 3) == Other));
+    }
+
     [Fact]
     public void AnIncomingMobileCutInsideItsHue_IsNotRewritten()
     {
