@@ -274,7 +274,6 @@ public sealed partial class PacketHandlers
             return;
         }
 
-        player.LastSkill = skill;
         if (data.SkillName(skill) is { Length: > 0 } name)
         {
             RecordScriptLine(RequestLines.UseSkill(name));

@@ -86,8 +86,8 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
     /// <summary>The player's active buffs and debuffs, one per icon.</summary>
     public List<BuffsDebuffs> BuffsDebuffs { get; } = [];
 
-    /// <summary>The last skill number used, -1 for none.</summary>
-    public int LastSkill { get; set; } = -1;
+    /// <summary>The last skill number used, -1 for none, as the skill actions recorded it.</summary>
+    public int LastSkill => (Runtime.Automation as AssistantAutomation)?.Equipment.Skills.LastSkill ?? -1;
 
     /// <summary>The last item used, by the assistant or the client.</summary>
     public uint LastObject { get; set; }

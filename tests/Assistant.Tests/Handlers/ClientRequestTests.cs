@@ -27,6 +27,9 @@ public sealed class ClientRequestTests
             _ => $"Skill{i}",
         }));
         _r.Scripting.Recording = true;
+
+        // The skill actions keep the last skill the client used.
+        ((AssistantAutomation)_r.Runtime.Automation).Equipment.Skills.Initialize();
     }
 
     private SpellTable Spells => ((AssistantAutomation)_r.Runtime.Automation).Equipment.Spells;
