@@ -192,6 +192,26 @@ public sealed class MobileHandlerTests
         Assert.Equal((short)5, skills[0].DeltaTenths);
     }
 
+    public static TheoryData<string, byte[], int, ushort, ushort> SkillFormCases => new()
+    {
+        // What, the packet, the skill looked at, its base and cap afterwards.
+        { "list without caps, 1-based", new Body().U8(0).U16(3).U16(300).U16(310).U8(2).U16(0).Packet(0x3A), 2, 310, 100 },
+        { "one skill with cap, 0-based", new Body().U8(0xDF).U16(3).U16(300).U16(320).U8(2).U16(900).Packet(0x3A), 3, 320, 900 },
+        { "one skill without cap", new Body().U8(0xFF).U16(3).U16(300).U16(330).U8(2).Packet(0x3A), 3, 330, 100 },
+        { "one skill past the table", new Body().U8(0xFF).U16(55).U16(300).U16(330).U8(2).Packet(0x3A), 3, 0, 100 },
+        { "another form", new Body().U8(1).U16(4).U16(300).U16(330).U8(2).Packet(0x3A), 3, 0, 100 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SkillFormCases))]
+    public void EachSkillForm_ReadsItsIndexAndCap(string what, byte[] packet, int skill, ushort @base, ushort cap)
+    {
+        var r = new HandlersRig();
+        r.Receive(packet);
+        Skill s = r.Player.Skills[skill];
+        Assert.True((@base, cap) == (s.FixedBase, s.FixedCap), $"{what}: {s.FixedBase} {s.FixedCap}");
+    }
+
     [Fact]
     public void ASecondDeathAnimationWithinTheWindow_IsIgnored_AndTheMobileLeavesItAfterwards()
     {
