@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-using System.Text;
 using TestShard;
 using Varnel.Network;
 
@@ -21,18 +19,6 @@ public sealed class DoorShardTests : IDisposable
 
     private bool RunFramesUntil(Func<bool> done) => _rig.RunFramesUntil(done);
 
-    private static byte[] Say(string text)
-    {
-        byte[] ascii = Encoding.ASCII.GetBytes(text + "\0");
-        var p = new byte[8 + ascii.Length];
-        p[0] = 0x03;
-        BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(1), (ushort)p.Length);
-        BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(4), 0x03B2);
-        BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(6), 3);
-        ascii.CopyTo(p, 8);
-        return p;
-    }
-
     private void EnterWorld()
     {
         _rig.Login.AutoLogIn(_rig.Shard);
@@ -48,7 +34,7 @@ public sealed class DoorShardTests : IDisposable
         AssistantOptions options = Automation.Options;
         options.OpenDoors = true;
         options.UseDoors = useDoors;
-        NetClient.Socket.Send(Say(ShardSession.DoorCommand));
+        NetClient.Socket.Send(MirrorShardRig.Say(ShardSession.DoorCommand));
         Assert.True(RunFramesUntil(() => Mirror.FindItem(ShardSession.DoorSerial) != null), $"the door never came: {_rig.ShardLog}");
         Assert.Equal(Direction.South, Mirror.Player!.Direction);
 
@@ -65,7 +51,7 @@ public sealed class DoorShardTests : IDisposable
     {
         EnterWorld();
         const uint brute = ShardSession.BruteSerial;
-        NetClient.Socket.Send(Say(ShardSession.BarsCommand));
+        NetClient.Socket.Send(MirrorShardRig.Say(ShardSession.BarsCommand));
         Assert.True(RunFramesUntil(() => Mirror.FindMobile(brute) != null), $"the brute never came: {_rig.ShardLog}");
         Varnel.Game.World world = _rig.Login.Client.World;
         Assert.True(RunFramesUntil(() => world.Mobiles.ContainsKey(brute)), "the client never showed the brute");
@@ -77,7 +63,7 @@ public sealed class DoorShardTests : IDisposable
         Automation.Targeting.SetLastTargetTo(brute);
 
         // Said again, the scene shows its mobiles again: the brute comes in the highlight hue.
-        NetClient.Socket.Send(Say(ShardSession.BarsCommand));
+        NetClient.Socket.Send(MirrorShardRig.Say(ShardSession.BarsCommand));
         Assert.True(
             RunFramesUntil(() => world.Mobiles.TryGetValue(brute, out Varnel.Game.GameObjects.Mobile? m) && (m.Hue & 0x3FFF) == 0x0044),
             $"the client never showed the highlight: {_rig.ShardLog}");
