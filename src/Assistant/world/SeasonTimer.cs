@@ -1,12 +1,11 @@
 namespace Assistant;
 
 /// <summary>Three seconds after the server's season arrives, shows the client the season the user fixed, once.</summary>
-public sealed class SeasonTimer(WorldMirror? mirror = null) : Timer(TimeSpan.FromSeconds(3), TimeSpan.FromSeconds(3))
+public sealed class SeasonTimer() : Timer(TimeSpan.FromSeconds(3), TimeSpan.FromSeconds(3))
 {
     protected override void OnTick()
     {
-        WorldMirror? world = mirror ?? WorldMirror.Current;
-        if (world?.Registry.Player is MirrorPlayer player)
+        if (WorldMirror.Current?.Registry.Player is MirrorPlayer player)
         {
             Engine.FennickClient.SendToClient(new SeasonChange(player.Season, true));
         }
