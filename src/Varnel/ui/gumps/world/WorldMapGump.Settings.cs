@@ -80,6 +80,13 @@ public partial class WorldMapGump
 
     public bool FlipMap => _flipMap;
 
+    /// <summary>Mobiles are drawn; measurements switch it without a save.</summary>
+    internal bool ShowMobiles
+    {
+        get => _showMobiles;
+        set => _showMobiles = value;
+    }
+
     public int MarkerFontIndex => _markerFontIndex;
 
     /// <summary>Names of the hidden marker files, as the profile keeps them.</summary>
