@@ -136,7 +136,7 @@ internal sealed class WorldMapScript(WindowScript driver, ShardLoginWindow.Shot 
     // A right click on the map opens its menu; the entry is clicked where it is drawn.
     private void Menu(string entry)
     {
-        _steps.ClickAt(() => new Point(Map()!.X + 30, Map()!.Y + Map()!.Height - 40), button: 3);
+        _steps.ClickAt(() => new Point(Map()!.X + 40, Map()!.Y + 60), button: 3);
         _steps.Wait(() => MenuItem(entry) != null, "the menu entry " + entry, Gumps);
         _steps.Click(() => MenuItem(entry)!);
     }

@@ -56,7 +56,8 @@ public sealed partial class WorldMapWindowTests(WorldMapRun run, ITestOutputHelp
         Assert.EndsWith(Varnel.Resources.ResGumps.WorldMapLoaded, map.Step("loaded").State, StringComparison.Ordinal);
         (int x, int y, int px, int py) = Centre(map.Step("walked").State);
         Assert.Equal((px, py), (x, y));
-        Assert.DoesNotContain("from=80,80 ", map.Step("walked").State, StringComparison.Ordinal);
+        Assert.StartsWith("from=80,80 ", map.Step("walked").State, StringComparison.Ordinal);
+        Assert.NotEqual((80, 80), (px, py));
     }
 
     [WindowTheory]
