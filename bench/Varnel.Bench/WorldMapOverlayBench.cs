@@ -104,7 +104,7 @@ public class WorldMapOverlayBench
         }
 
         long overlays = GC.GetAllocatedBytesForCurrentThread() - before;
-        (int markers, int mobiles, int labels) = _map.LastOverlayCounts;
+        (int markers, int mobiles, _, int labels) = _map.LastOverlayCounts;
         Console.WriteLine($"// zoom {_map.Zoom}: {markers} markers, {mobiles} mobiles and {labels} labels drawn; {bare / 50} B a bare frame, {overlays / 50} B a frame with overlays");
         // Allies beyond the view range without a position report are not drawn; those on the other facet are culled.
         if (markers == 0 || markers >= MarkerCount * 9 / 10 || mobiles <= MobileCount / 2 || mobiles > MobileCount + 1)

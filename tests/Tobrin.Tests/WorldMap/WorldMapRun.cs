@@ -39,7 +39,8 @@ public sealed class WorldMapRun
                     var script = new WorldMapScript(parts.Driver, parts.Shot, parts.Runner, folder, window);
                     return title => script.Run(title, second);
                 },
-                keptProfiles: profiles);
+                keptProfiles: profiles,
+                profileSetUp: second ? null : static profile => profile.PartyInviteGump = true);
         });
         return window;
     }

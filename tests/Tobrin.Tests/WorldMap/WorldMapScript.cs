@@ -48,7 +48,12 @@ internal sealed class WorldMapScript(WindowScript driver, ShardLoginWindow.Shot 
             macro.PushToBack(new MacroObject(MacroType.Open, MacroSubType.WorldMap));
             Client.Game!.Qel.World!.Macros.PushToBack(macro);
         });
-        driver.Tool($"key --window {_steps.Window} alt+w sleep 0.3");
+        // A key pressed while the window is still taking the focus can be lost: it is pressed again until the map opens.
+        for (int press = 0; press < 5 && MainThreadDispatcher.Dispatch(Map) == null; press++)
+        {
+            driver.Tool($"key --window {_steps.Window} alt+w sleep 2");
+        }
+
         _steps.Wait(Ready, "the world map with its picture", MapState);
         road.Steps.Add(new RoadStep("loaded", null, MainThreadDispatcher.Dispatch(() => string.Join("|", JournalManager.Entries.Select(e => e.Text).Where(t => t == ResGumps.WorldMapLoaded || t == ResGumps.WorldMapLoading)))));
         Shoot("opened");
@@ -126,8 +131,29 @@ internal sealed class WorldMapScript(WindowScript driver, ShardLoginWindow.Shot 
         _steps.ClickAt(() => new Point(Manager()!.X + 100, Manager()!.Y + 20), button: 3);
         _steps.Wait(() => Manager() == null, "the manager closed", Gumps);
         road.Steps.Add(new RoadStep("removed", null, $"file=[{UserFile().Trim()}]"));
+
+        // In Korr's party, the member far away is known only from the shard's position reports: his dot is drawn from them.
+        Say(TestShard.ShardSession.PartyInviteCommand);
+        _steps.Wait(() => UIManager.GetGump<PartyInviteGump>() != null, "the invitation window", Gumps);
+        _steps.Click(() => UIManager.GetGump<PartyInviteGump>()!.AcceptButton);
+        _steps.Wait(
+            () => World().WMapManager.GetEntity(TestShard.ShardSession.FarMemberSerial) != null && Map()!.LastOverlayCounts.Entries > 0,
+            "the far member's reported position drawn",
+            () => $"{MapState()} entries={World().WMapManager.Entities.Count} drawn={Map()!.LastOverlayCounts}");
+        Varnel.Game.Managers.WMapEntity far = MainThreadDispatcher.Dispatch(() => World().WMapManager.GetEntity(TestShard.ShardSession.FarMemberSerial)!);
+        road.Steps.Add(new RoadStep("party", null, MainThreadDispatcher.Dispatch(() => $"far={far.X},{far.Y} map={far.Map} drawn={Map()!.LastOverlayCounts.Entries}")));
         driver.Tool("sleep 0.5");
     }
+
+    private void Say(string word)
+    {
+        _steps.Click(() => UIManager.SystemChat!.TextBoxControl);
+        driver.Tool($"type --delay 80 {word}");
+        _steps.Wait(() => UIManager.SystemChat!.TextBoxControl.Text == word, "the word typed", Gumps);
+        driver.Tool($"key --window {_steps.Window} Return");
+    }
+
+    private static Varnel.Game.World World() => Client.Game!.Qel.World!;
 
     private bool Ready() => Map() is { Picture.Loading: 0 } && WorldMapGump.MapTexture is { IsDisposed: false };
 

@@ -106,6 +106,15 @@ public sealed partial class WorldMapWindowTests(WorldMapRun run, ITestOutputHelp
 
     [WindowTheory]
     [MemberData(nameof(Windows))]
+    public void APartyMemberOutOfSight_IsDrawnFromTheShardsPositionReports(string window)
+    {
+        RoadWindow map = run.Window(window);
+
+        Assert.Matches($@"^far={TestShard.ShardSession.FarMemberAt.X},{TestShard.ShardSession.FarMemberAt.Y} map=0 drawn=[1-9]", map.Step("party").State);
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
     public void TheRestart_BringsTheMapBackWhereItWas_WithItsSettings(string window)
     {
         RoadWindow map = run.Window(window);

@@ -25,11 +25,12 @@ public partial class WorldMapGump
     private (int X, int Y, bool Sextant) _mouseKey = (int.MinValue, 0, false);
     private string _mouseText = string.Empty;
 
-    /// <summary>Overlay marks drawn in the last frame: markers and the go-to marker, mobiles and entries, hover labels.</summary>
-    public (int Markers, int Mobiles, int Labels) LastOverlayCounts { get; private set; }
+    /// <summary>Overlay marks drawn in the last frame: markers and the go-to marker, mobiles, members known from position reports, marker labels.</summary>
+    public (int Markers, int Mobiles, int Entries, int Labels) LastOverlayCounts { get; private set; }
 
     private int _drawnMarkers;
     private int _drawnMobiles;
+    private int _drawnEntries;
     private int _drawnLabels;
 
     /// <summary>True when the pointer at (px, py) is over a marker's dot at (sx, sy): 4 pixels left and above to 2 right and below.</summary>
@@ -47,7 +48,7 @@ public partial class WorldMapGump
 
     private void DrawAll(ValdrinBatcher2D batcher, Rectangle r, int gX, int gY, int hw, int hh)
     {
-        _drawnMarkers = _drawnMobiles = _drawnLabels = 0;
+        _drawnMarkers = _drawnMobiles = _drawnEntries = _drawnLabels = 0;
         int facet = _map?.Index ?? MapIndex;
         foreach (Zone zone in Zones.GetZonesForMapIndex(facet))
         {
@@ -110,7 +111,7 @@ public partial class WorldMapGump
         }
 
         DrawCoordinates(batcher, gX, gY);
-        LastOverlayCounts = (_drawnMarkers, _drawnMobiles, _drawnLabels);
+        LastOverlayCounts = (_drawnMarkers, _drawnMobiles, _drawnEntries, _drawnLabels);
     }
 
     private void DrawMobiles(ValdrinBatcher2D batcher, int gX, int gY, int hw, int hh)
@@ -346,7 +347,7 @@ public partial class WorldMapGump
 
     private void DrawWMEntity(ValdrinBatcher2D batcher, WMapEntity entry, int gX, int gY, int hw, int hh)
     {
-        _drawnMobiles++;
+        _drawnEntries++;
         bool here = entry.Map == (_map?.Index ?? MapIndex);
         (Color colour, ushort hue) = !here ? (Color.DarkGray, (ushort)992) : entry.IsGuild ? (Color.LimeGreen, (ushort)68) : (Color.Yellow, (ushort)52);
         Point s = EdgePoint(entry.X, entry.Y, gX, gY, hw, hh);
