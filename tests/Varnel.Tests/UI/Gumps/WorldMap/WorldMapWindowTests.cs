@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Varnel.Configuration;
+using Varnel.Engine.Input;
 using Varnel.Game;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
@@ -217,6 +218,49 @@ public sealed class WorldMapWindowTests : IDisposable
 
         // The marker on this facet and in the area, the far mobile on the edge and the player.
         Assert.Equal((1, 2), (map.LastOverlayCounts.Markers, map.LastOverlayCounts.Mobiles));
+    }
+
+    [Fact]
+    public void ADoubleClick_SwitchesTopMost_ButNotWhileAMiddleDragLasts()
+    {
+        WorldMapGump map = Open();
+        var inside = new Point(map.X + 100, map.Y + 100);
+
+        Assert.True(map.InvokeMouseDoubleClick(inside, MouseButtonType.Left));
+        Assert.True(map.TopMost);
+        Assert.Equal(UILayer.Over, map.LayerOrder);
+        Assert.True(Profile.WorldMapTopMost);
+
+        // A middle press inside the map area starts a drag in free view; a middle release leaves it going.
+        map.InvokeMouseDown(inside, MouseButtonType.Middle);
+        map.InvokeMouseUp(inside, MouseButtonType.Middle);
+        Assert.True(map.IsScrolling && map.FreeView);
+        Assert.False(map.InvokeMouseDoubleClick(inside, MouseButtonType.Left));
+        Assert.True(map.TopMost);
+    }
+
+    [Fact]
+    public void CtrlAndALeftPress_OpensOneMarkerEditorAtTheTile()
+    {
+        WorldMapGump map = Open();
+
+        // The centre follows the player from the first frame.
+        _client.Batcher.Begin();
+        map.Draw(_client.Batcher, map.X, map.Y);
+        _client.Batcher.End();
+        Keyboard.Ctrl = true;
+        try
+        {
+            map.InvokeMouseDown(new Point(map.X + 200, map.Y + 200), MouseButtonType.Left);
+            map.InvokeMouseDown(new Point(map.X + 200, map.Y + 200), MouseButtonType.Left);
+        }
+        finally
+        {
+            Keyboard.Ctrl = false;
+        }
+
+        UserMarkersGump editor = Assert.Single(UIManager.Gumps.OfType<UserMarkersGump>(), g => !g.IsDisposed);
+        Assert.Equal(("32", "32"), (editor.XBox.Text, editor.YBox.Text));
     }
 
     [Fact]
