@@ -330,7 +330,7 @@ public class StbTextBox : Control, ITextEditHolder
         base.Dispose();
     }
 
-    internal void UpdateCaretScreenPosition() => _caretScreenPosition = ShownText.GetCaretPosition(Stb.CursorIndex);
+    protected internal void UpdateCaretScreenPosition() => _caretScreenPosition = ShownText.GetCaretPosition(Stb.CursorIndex);
 
     protected virtual void OnTextChanged()
     {
