@@ -91,6 +91,7 @@ public static partial class Engine
             _runtime.Packets.RegisterClientToServerViewer(ActionRequest, _runtime.Skill.OnActionRequest);
             _runtime.PacketTable.CreateFilters();
             _runtime.Automation.Initialize();
+            UI.AssistantWindowKinds.Register();
 
             Slots.OnTick = Tick;
             Slots.OnRecv = OnRecv;
