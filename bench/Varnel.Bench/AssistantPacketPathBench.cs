@@ -7,6 +7,7 @@ using DataForge;
 using Varnel.Engine;
 using Varnel.Game;
 using Varnel.Network;
+using PacketHandlers = Varnel.Network.PacketHandlers;
 
 namespace Varnel.Bench;
 
