@@ -21,11 +21,14 @@ internal sealed class AssistantControlsScript(WindowScript driver, ShardLoginWin
     public const string MacroName = "hello";
     public const string HotkeyName = "test.hotkey";
     public const string HotkeySpeech = "hotkey pressed";
-    public static readonly Point MacroAt = new(640, 110);
-    public static readonly Point HotkeyAt = new(640, 170);
+    public static readonly Point MacroAt = new(400, 110);
+    public static readonly Point HotkeyAt = new(400, 170);
 
-    /// <summary>How far the macro button is dragged to the right, in game pixels.</summary>
-    public const int DragBy = 40;
+    /// <summary>How far the pointer drags the macro button to the right, in game pixels; the first sixth only starts the drag.</summary>
+    public const int DragBy = 48;
+
+    /// <summary>The lines typed into the editor before the word that is completed.</summary>
+    public static readonly string[] Lines = ["if x", "msg! 'hi there'", "findalias // note", "chatmsg \"q\""];
 
     private readonly ShardWindowSteps _steps = new(driver, runner);
     private readonly TestScripting _scripting = new();
@@ -117,12 +120,15 @@ internal sealed class AssistantControlsScript(WindowScript driver, ShardLoginWin
     {
         AssistantControlsTestWindow w = _window!;
         _steps.Click(() => w.Editor);
-        foreach (string line in new[] { "if x", "@msg! 'hi there'", "findalias // note", "chatmsg \"q\"" })
+        foreach (string line in Lines)
         {
-            driver.Tool($"type --delay 60 \"{line.Replace("\"", "\\\"", StringComparison.Ordinal)}\" sleep 0.2 key --window {_steps.Window} Return sleep 0.2");
+            // The typed text takes every word after it: the Return goes in a command of its own.
+            driver.Tool($"type --delay 60 \"{line.Replace("\"", "\\\"", StringComparison.Ordinal)}\"");
+            driver.Tool($"sleep 0.2 key --window {_steps.Window} Return sleep 0.2");
         }
 
-        driver.Tool("type --delay 60 wa sleep 0.6");
+        driver.Tool("type --delay 60 wa");
+        driver.Tool("sleep 0.6");
         _steps.Wait(() => Menu() != null, "the completion menu", () => $"text={w.Editor.Text} completions={string.Join("|", w.Editor.Completions)}");
         Record("completions", () => $"completions={string.Join("|", w.Editor.Completions)} hues={Hues(w.Editor)}");
         Shoot("editor", () => $"text={w.Editor.Text}");
@@ -168,7 +174,7 @@ internal sealed class AssistantControlsScript(WindowScript driver, ShardLoginWin
     }
 
     private string ButtonsState() => string.Join(" ", UIManager.Gumps.OfType<AssistantButtonGump>().Where(b => !b.IsDisposed)
-        .Select(b => $"{b.GumpType}:{b.Name}@{b.X},{b.Y}")) + $" played={string.Join(",", _scripting.Played)}";
+        .OrderBy(b => b.GumpType).Select(b => $"{b.GumpType}:{b.Name}@{b.X},{b.Y}")) + $" played={string.Join(",", _scripting.Played)}";
 
     private static T? Button<T>()
         where T : AssistantButtonGump => UIManager.Gumps.OfType<T>().FirstOrDefault(b => !b.IsDisposed);
@@ -184,6 +190,9 @@ internal sealed class AssistantControlsScript(WindowScript driver, ShardLoginWin
     private void Shoot(string name, Func<string> state)
     {
         string file = Path.Combine(folder, "assistant-" + name + road.Case.PictureSuffix + ".png");
+
+        // The macro's words fade over the player's head for a few seconds: the picture waits until they are gone.
+        _steps.Wait(Maps.MapsScript.PlayerQuiet, "the player's words gone", state);
         string? path = _steps.Shoot(shot, file, road.Case.Width);
         road.Steps.Add(new RoadStep(name, path, MainThreadDispatcher.Dispatch(state)));
     }

@@ -36,7 +36,7 @@ internal sealed class AssistantControlsTestWindow : Gump
         First.Opened = Second.Opened = true;
 
         Sticky = Add(new AssistScrollArea(410, 10, 190, 120, true));
-        for (int i = 1; i <= 8; i++)
+        for (int i = 1; i <= 14; i++)
         {
             AddStickyRow();
         }
