@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using Assistant;
 using Varnel.Data;
 using AssistantEngine = Assistant.Engine;
+using ClientPacketHandlers = Varnel.Network.PacketHandlers;
 using BenchmarkDotNet.Attributes;
 using DataForge;
 using Varnel.Engine;
@@ -33,7 +34,7 @@ public class AssistantPacketPathBench
     private const int CallbackCalls = 1000;
 
     private HeadlessBenchClient _client = null!;
-    private PacketHandlers _empty = null!;
+    private ClientPacketHandlers _empty = null!;
     private World _world = null!;
     private byte[] _stream = [];
     private byte[] _unwatched = [];
@@ -61,7 +62,7 @@ public class AssistantPacketPathBench
         }
 
         _world = new World();
-        _empty = new PacketHandlers();
+        _empty = new ClientPacketHandlers();
         foreach (byte id in new byte[] { 0x1A, 0x2E, 0x77, 0xAE })
         {
             _empty.Add(id, Ignore);

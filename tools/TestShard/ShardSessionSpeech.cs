@@ -74,11 +74,13 @@ public sealed partial class ShardSession
         await AbilityCommandAsync(c, world, speech.Text, ct);
         await BarsCommandAsync(c, world, speech.Text, ct);
         await TradeCommandAsync(c, world, speech.Text, ct);
+        await DropCommandAsync(c, world, speech.Text, ct);
         await BookCommandAsync(c, world, speech.Text, ct);
         await BoardCommandAsync(c, speech.Text, ct);
         await ConferenceCommandAsync(c, world, speech.Text, ct);
         await HouseCommandAsync(c, world, speech.Text, ct);
         await ShakeCommandAsync(c, world, speech.Text, ct);
+        await BarkCommandAsync(c, world, speech.Text, ct);
 
         foreach (ShardSessionConnection listener in near)
         {

@@ -55,6 +55,9 @@ public sealed class ShardWorldContainers
     // Serials of the parts a split leaves behind, clear of the world's own.
     private uint _nextSplit = 0x4000_3000;
 
+    // Serials of the items put on the ground by command.
+    private uint _nextDropped = 0x4000_3800;
+
     /// <summary>
     /// Containers by serial with their gump pictures and the items inside them, in their sending order; <paramref name="ground"/>
     /// is the world's own list of what lies on the ground, which loses an item once it is carried elsewhere.
@@ -126,6 +129,17 @@ public sealed class ShardWorldContainers
 
             _items.Add(rest);
             return [ShardWorldPackets.ContainedItem(rest, clientVersion)];
+        }
+    }
+
+    /// <summary>Puts a new item on the ground, where the player can lift it; it keeps a serial clear of the world's own.</summary>
+    public ShardWorldItem PutOnGround(ushort graphic, ushort amount, ushort hue, ushort x, ushort y, sbyte z)
+    {
+        lock (_gate)
+        {
+            var item = new ShardWorldItem { Serial = _nextDropped++, Graphic = graphic, Amount = amount, Hue = hue, X = x, Y = y, Z = z, Properties = [] };
+            _ground.Add(item);
+            return item;
         }
     }
 

@@ -12,6 +12,9 @@ public static class ShardWorldPackets
     /// <summary>The layer of a mount item.</summary>
     public const byte MountLayer = 25;
 
+    /// <summary>The world item flag that says the player may move the item.</summary>
+    public const byte MovableFlag = 0x20;
+
     // From these versions a worn item's hue always follows, a contained item carries its grid index, the object
     // information packet exists, and it and the container-open packet have two more bytes.
     private const uint AlwaysHueFrom = 0x07002101;     // after 7.0.33.0
@@ -87,9 +90,10 @@ public static class ShardWorldPackets
         return PacketBytes.Fixed(0x77, 17, fields);
     }
 
-    /// <summary>0x1A: an item on the ground; the optional fields are written only when they say something.</summary>
-    public static byte[] WorldItem(ShardWorldItem item)
+    /// <summary>0x1A: an item on the ground; the optional fields are written only when they say something, the flags only when <paramref name="movableFlag"/> asks to say that the player may move it.</summary>
+    public static byte[] WorldItem(ShardWorldItem item, bool movableFlag = false)
     {
+        bool flags = movableFlag && item.Movable;
         bool multi = item.Kind == ShardWorldItemKind.Multi;
         bool amount = item.Amount != 1;
         bool direction = item.Direction != 0;
@@ -109,7 +113,7 @@ public static class ShardWorldPackets
 
         BinaryPrimitives.WriteUInt16BigEndian(word, direction ? (ushort)(item.X | 0x8000) : item.X);
         body.AddRange(word[..2]);
-        BinaryPrimitives.WriteUInt16BigEndian(word, hue ? (ushort)(item.Y | 0x8000) : item.Y);
+        BinaryPrimitives.WriteUInt16BigEndian(word, (ushort)(item.Y | (hue ? 0x8000 : 0) | (flags ? 0x4000 : 0)));
         body.AddRange(word[..2]);
         if (direction)
             body.Add(item.Direction);
@@ -120,6 +124,9 @@ public static class ShardWorldPackets
             BinaryPrimitives.WriteUInt16BigEndian(word, item.Hue);
             body.AddRange(word[..2]);
         }
+
+        if (flags)
+            body.Add(MovableFlag);
 
         return PacketBytes.Variable(0x1A, body.ToArray());
     }

@@ -40,6 +40,9 @@ public sealed class DragDropManager
         ReQueue = 3,
     }
 
+    /// <summary>A waiting lift of a ground item too far from the player was given up; the scavenger may try it again.</summary>
+    public event Action<uint>? GroundLiftDropped;
+
     public uint Pending { get; private set; }
 
     public uint HoldingSerial { get; private set; }
@@ -284,6 +287,7 @@ public sealed class DragDropManager
         QelItem? item = World?.FindItem(lift.Serial);
         if (item is { HasContainer: false } && World?.Player is { } player && Utility.Distance(item.Position, player.Position) > 3)
         {
+            GroundLiftDropped?.Invoke(lift.Serial);
             return ProcStatus.Nothing;
         }
 

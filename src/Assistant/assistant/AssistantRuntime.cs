@@ -23,7 +23,7 @@ public sealed class AssistantRuntime
         Handlers = new PacketHandlers(this);
         PacketTable = Handlers;
         Automation = new AssistantAutomation(this);
-        Scripting = idle;
+        Scripting = new ScriptManager(this);
         Window = idle;
         World = new WorldMirror(new ClientGameData());
     }

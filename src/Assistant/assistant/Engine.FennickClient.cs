@@ -20,10 +20,6 @@ public static partial class Engine
         public const int WheelUpCode = 257;
         public const int WheelDownCode = 258;
 
-        // The server's feature packet: extended command 0xF0, sub-command 0xFE, a 64-bit mask.
-        private const byte ExtendedCommand = 0xF0;
-        private const byte FeatureMask = 0xFE;
-        private const byte PingReply = 0x73;
         private const byte ActionRequest = 0x12;
 
         private readonly AssistantRuntime _runtime;
@@ -86,8 +82,6 @@ public static partial class Engine
             FollowClientVersion();
             _runtime.PacketTable.RegisterHandlers();
             (_runtime.World as WorldMirror)?.RegisterViewers(_runtime.Packets);
-            _runtime.Packets.RegisterServerToClientViewer(ExtendedCommand, OnExtendedCommand);
-            _runtime.Packets.RegisterServerToClientFilter(PingReply, _runtime.Ping.OnReply);
             _runtime.Packets.RegisterClientToServerViewer(ActionRequest, _runtime.Skill.OnActionRequest);
             _runtime.PacketTable.CreateFilters();
             _runtime.Automation.Initialize();
@@ -269,14 +263,6 @@ public static partial class Engine
             if (version != 0 && PacketsTable.InstanceVersion != version)
             {
                 PacketsTable.InstanceVersion = version;
-            }
-        }
-
-        private void OnExtendedCommand(Packet packet, PacketHandlerEventArgs args)
-        {
-            if (packet.ReadByte() == FeatureMask && !packet.EnsureSize(8))
-            {
-                SetFeatures(packet.ReadULong());
             }
         }
     }

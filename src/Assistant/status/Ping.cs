@@ -1,5 +1,4 @@
 using System.Globalization;
-using Varnel.Network;
 
 namespace Assistant;
 
@@ -54,15 +53,6 @@ public sealed class Ping(AssistantRuntime runtime)
         Say("Ping Result:");
         Say(string.Format(CultureInfo.InvariantCulture, "Min: {0:F1}ms  Max: {1:F1}ms  Avg: {2:F1}ms", _min, _max, _time / _total));
         return true;
-    }
-
-    /// <summary>Blocks the server's reply (0x73) when it answers the run.</summary>
-    internal void OnReply(Packet packet, PacketHandlerEventArgs args)
-    {
-        if (packet.Length >= 2 && Response(packet.ReadByte()))
-        {
-            args.Block = true;
-        }
     }
 
     private void Send()

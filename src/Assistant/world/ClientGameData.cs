@@ -18,7 +18,9 @@ public sealed class ClientGameData : IMirrorGameData
 
     public string? Message(int number) => Clilocs?.GetString(number);
 
-    public string Translate(int number, string arguments) => Clilocs?.Translate(number, arguments, capitalize: true) ?? arguments;
+    public string Translate(int number, string arguments) => Translate(number, arguments, capitalize: true);
+
+    public string Translate(int number, string arguments, bool capitalize) => Clilocs?.Translate(number, arguments, capitalize) ?? arguments;
 
     private static ClilocLoader? Clilocs => Client.Game?.Qel.FileManager?.Clilocs;
 

@@ -20,4 +20,7 @@ public interface IMirrorGameData
 
     /// <summary>The localized text of a number with its tab-separated arguments put in, first letter capitalised; the arguments when the table lacks it.</summary>
     string Translate(int number, string arguments);
+
+    /// <summary>As <see cref="Translate(int, string)"/>, the first letter capitalised only when asked.</summary>
+    string Translate(int number, string arguments, bool capitalize) => Translate(number, arguments);
 }

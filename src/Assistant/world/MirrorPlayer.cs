@@ -17,6 +17,12 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
 
     public ushort Str { get; set; }
 
+    /// <summary>The gold the server's full status names.</summary>
+    public uint Gold { get; set; }
+
+    /// <summary>The weight carried, as the server's full status names it.</summary>
+    public ushort Weight { get; set; }
+
     /// <summary>The limit the server sent; without one, 3.5 stones per strength plus 40.</summary>
     public int MaxWeight
     {

@@ -3,7 +3,7 @@ using Varnel.Network;
 
 namespace Assistant;
 
-/// <content>The viewers that keep the mirror in step with the server's world packets, speech and tooltips.</content>
+/// <content>The viewers that keep the mirror in step with the server's world packets and tooltips.</content>
 public sealed partial class WorldMirror
 {
     private const uint FirstItem = 0x40000000;
@@ -31,9 +31,6 @@ public sealed partial class WorldMirror
         packets.RegisterServerToClientViewer(0x3C, OnContainerContent);
         packets.RegisterServerToClientViewer(0x2E, OnEquipmentUpdate);
         packets.RegisterServerToClientViewer(0xD6, OnPropertyList);
-        packets.RegisterServerToClientViewer(0x1C, OnAsciiSpeech);
-        packets.RegisterServerToClientViewer(0xAE, OnUnicodeSpeech);
-        packets.RegisterServerToClientViewer(0xC1, OnLocalizedMessage);
         packets.RegisterClientToServerViewer(0x5D, OnCharacterChosen);
         packets.RegisterClientToServerViewer(0x00, OnCharacterCreated);
         packets.RegisterClientToServerViewer(0xF8, OnCharacterCreated);
@@ -84,11 +81,24 @@ public sealed partial class WorldMirror
         }
 
         mobile.Female = p.ReadBool();
-        p.Skip(6);
+        ushort str = p.ReadUShort();
+        p.Skip(4);
         mobile.Stam = p.ReadUShort();
         mobile.StamMax = p.ReadUShort();
         mobile.Mana = p.ReadUShort();
         mobile.ManaMax = p.ReadUShort();
+        if (mobile is MirrorPlayer player)
+        {
+            // Gold and weight decide what the scavenger and the buy agent may do.
+            player.Str = str;
+            player.Gold = p.ReadUInt();
+            p.ReadUShort();
+            player.Weight = p.ReadUShort();
+            if (type >= 5 && !p.EnsureSize(2))
+            {
+                player.MaxWeight = p.ReadUShort();
+            }
+        }
     }
 
     private void OnMobileUpdate(Packet p, PacketHandlerEventArgs args)
@@ -398,65 +408,6 @@ public sealed partial class WorldMirror
         {
             args.Block = true;
             Engine.FennickClient.SendToClient(entity.ObjPropList.BuildPacket());
-        }
-    }
-
-    private void OnAsciiSpeech(Packet p, PacketHandlerEventArgs args)
-    {
-        uint serial = p.ReadUInt();
-        p.ReadUShort();
-        var type = (MessageType)p.ReadByte();
-        p.Skip(4);
-        string name = p.ReadASCII(30);
-        string text = p.ReadASCII();
-        Note(serial, type, name, text);
-        AssistantRuntime runtime = AssistantRuntime.Current;
-        if ((int)serial <= 0)
-        {
-            runtime.Bandage.OnAsciiMessage(text);
-        }
-
-        runtime.Gate.OnAsciiMessage(text);
-    }
-
-    private void OnUnicodeSpeech(Packet p, PacketHandlerEventArgs args)
-    {
-        uint serial = p.ReadUInt();
-        p.ReadUShort();
-        var type = (MessageType)p.ReadByte();
-        p.Skip(8);
-        string name = p.ReadASCII(30);
-        string text = p.ReadUnicode();
-        Note(serial, type, name, text);
-        if ((int)serial <= 0)
-        {
-            AssistantRuntime.Current.Bandage.OnAsciiMessage(text);
-        }
-    }
-
-    private void OnLocalizedMessage(Packet p, PacketHandlerEventArgs args)
-    {
-        uint serial = p.ReadUInt();
-        p.ReadUShort();
-        var type = (MessageType)p.ReadByte();
-        p.Skip(4);
-        int number = (int)p.ReadUInt();
-        string name = p.ReadASCII(30);
-        string arguments = p.ReadUnicodeReversed();
-        Note(serial, type, name, Registry.Data.Translate(number, arguments));
-        AssistantRuntime.Current.Bandage.OnLocalizedMessage(number);
-    }
-
-    // What the server says goes into the journal: the system's lines as such, everyone else's under the speaker's name.
-    private void Note(uint serial, MessageType type, string name, string text)
-    {
-        if (type == MessageType.System || serial == 0xFFFFFFFF || serial == 0)
-        {
-            Journal.AddLine(text, MessageType.System);
-        }
-        else
-        {
-            Journal.AddLine(name + ": " + text, type);
         }
     }
 }

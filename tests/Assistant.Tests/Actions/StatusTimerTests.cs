@@ -118,7 +118,7 @@ public sealed class StatusTimerTests
     [InlineData(0x10u, true, false)]
     public void SystemSpeechFromTheServer_ReachesTheBandageTimer_ASpeakersDoesNot(uint speaker, bool ascii, bool starts)
     {
-        _r.Mirror.RegisterViewers(_r.Runtime.Packets);
+        _r.Runtime.Handlers.RegisterHandlers();
         Varnel.Network.PacketWriter line = ascii
             ? new AsciiMessage(speaker, 0xFFFF, MessageType.System, 0, 3, "System", BandageTimer.StartText)
             : new UnicodeMessage(speaker, 0xFFFF, MessageType.System, 0, 3, "ENU", "System", BandageTimer.StartText);

@@ -48,6 +48,45 @@ public sealed class MirrorViewerTests
     /// <summary>Dispatches a received packet; true when a viewer blocked it.</summary>
     private bool Receive(byte[] bytes) => _packets.OnServerPacket(bytes[0], new Varnel.Network.Packet(bytes, bytes.Length), PacketAction.Both);
 
+    // 0x11 of the given type: serial, name, hits, rename flag, type, then the full status fields up to the weight limit.
+    private static byte[] Status(uint serial, byte type, ushort str, uint gold, ushort weight, ushort maxWeight)
+    {
+        var b = new List<byte>();
+        void U16(int v) => b.AddRange([(byte)(v >> 8), (byte)v]);
+        void U32(uint v) => b.AddRange([(byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v]);
+        U32(serial);
+        b.AddRange(new byte[30]);
+        U16(50);
+        U16(60);
+        b.Add(0);
+        b.Add(type);
+        b.Add(0);
+        U16(str);
+        U16(40);
+        U16(20);
+        U16(70);
+        U16(71);
+        U16(30);
+        U16(31);
+        U32(gold);
+        U16(5);
+        U16(weight);
+        U16(maxWeight);
+        return Variable(0x11, [.. b]);
+    }
+
+    [Theory]
+    [InlineData(5, 250)] // the full status names the limit
+    [InlineData(3, 390)] // an older one leaves it to 3.5 stones per strength plus 40
+    public void ThePlayersFullStatus_GivesGoldWeightAndItsLimit(byte type, int limit)
+    {
+        Receive(Status(PlayerSerial, type, 100, 1234, 77, 250));
+
+        var player = Assert.IsType<MirrorPlayer>(Registry.Player);
+        Assert.Equal((1234u, (ushort)77, (ushort)100, limit), (player.Gold, player.Weight, player.Str, player.MaxWeight));
+        Assert.Equal((ushort)70, player.Stam);
+    }
+
     [Fact]
     public void TheNameTheClientChose_NamesThePlayerAtTheNextLogin()
     {
@@ -180,24 +219,6 @@ public sealed class MirrorViewerTests
         byte[] rebuilt = Assert.Single(injected);
         Assert.Equal(0xD6, rebuilt[0]);
         Assert.Equal(lamp.OPLHash, BinaryPrimitives.ReadUInt32BigEndian(rebuilt.AsSpan(11)));
-    }
-
-    [Fact]
-    public void SpeechAndSystemLines_GoIntoTheJournal()
-    {
-        byte[] name = Encoding.ASCII.GetBytes("Bob");
-        byte[] speech = new byte[48 + 10];
-        speech[0] = 0xAE;
-        BinaryPrimitives.WriteUInt16BigEndian(speech.AsSpan(1), (ushort)speech.Length);
-        BinaryPrimitives.WriteUInt32BigEndian(speech.AsSpan(3), 0x0D05);
-        name.CopyTo(speech, 18);
-        Encoding.BigEndianUnicode.GetBytes("hail").CopyTo(speech, 48);
-        Receive(speech);
-        Assert.True(_mirror.Journal.ContainsFrom("bob", "HAIL"));
-
-        speech[9] = (byte)MessageType.System;
-        Receive(speech);
-        Assert.True(_mirror.Journal.ContainsSafe("hail"));
     }
 
     [Theory]

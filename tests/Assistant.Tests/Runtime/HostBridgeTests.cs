@@ -167,6 +167,9 @@ public sealed class HostBridgeTests
     public void AllowBit_TestsTheBitModulo32()
     {
         Install();
+
+        // The mask arrives through the assistant's own handler of the protocol extension.
+        AssistantRuntime.Current.Handlers.RegisterHandlers();
         byte[] mask = [0xF0, 0, 12, 0xFE, 0, 0, 0, 0, 0, 0, 0, 0x02];
         int length = mask.Length;
         Assert.True(Slots.OnRecv!(ref mask, ref length));

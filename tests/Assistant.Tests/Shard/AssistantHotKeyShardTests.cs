@@ -58,17 +58,7 @@ public sealed class AssistantHotKeyShardTests : IDisposable
 
     private bool RunFramesUntil(Func<bool> done) => ClientWorld.RunUntil(done, s_limit, Step);
 
-    private void Press(int key, int mod = 0)
-    {
-        var e = new SDL_Event();
-        e.key.type = SDL_EventType.SDL_KEYDOWN;
-        e.key.keysym.sym = (SDL_Keycode)key;
-        e.key.keysym.mod = (SDL_Keymod)mod;
-        Assert.True(SDL.PushEvent(ref e));
-        e.key.type = SDL_EventType.SDL_KEYUP;
-        Assert.True(SDL.PushEvent(ref e));
-        Step();
-    }
+    private void Press(int key, int mod = 0) => ShardKeys.Press(Step, key, mod);
 
     private int Count(string text)
     {

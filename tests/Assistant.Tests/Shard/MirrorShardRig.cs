@@ -13,7 +13,7 @@ internal sealed class MirrorShardRig : IDisposable
 
     private readonly IDisposable _logScope;
 
-    public MirrorShardRig()
+    public MirrorShardRig(bool assistantKit = false)
     {
         _logScope = Log.Use(ClientLog);
         Log.Start(LogTypes.All);
@@ -21,7 +21,7 @@ internal sealed class MirrorShardRig : IDisposable
         Mirror.Registry.AutoSearchContainers = true;
         Engine.Register();
         Assert.True(Plugin.LoadInternalAssistant());
-        Shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, PackedBackpack = true, Log = TextWriter.Synchronized(ShardLog) });
+        Shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, PackedBackpack = true, AssistantKit = assistantKit, Log = TextWriter.Synchronized(ShardLog) });
     }
 
     public LoginClient Login { get; } = new();
@@ -42,6 +42,22 @@ internal sealed class MirrorShardRig : IDisposable
     }
 
     public bool RunFramesUntil(Func<bool> done) => ClientWorld.RunUntil(done, s_limit, Step);
+
+    /// <summary>A key pressed and let go through the client's event path, then one frame.</summary>
+    public void Press(int key, int mod = 0) => ShardKeys.Press(Step, key, mod);
+
+    /// <summary>The client's ASCII speech (0x03) saying <paramref name="text"/>.</summary>
+    public static byte[] Say(string text)
+    {
+        byte[] ascii = System.Text.Encoding.ASCII.GetBytes(text + "\0");
+        var p = new byte[8 + ascii.Length];
+        p[0] = 0x03;
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(1), (ushort)p.Length);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(4), 0x03B2);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(6), 3);
+        ascii.CopyTo(p, 8);
+        return p;
+    }
 
     public void Dispose()
     {

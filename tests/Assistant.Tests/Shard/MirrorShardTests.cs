@@ -82,18 +82,6 @@ public sealed class MirrorShardTests : IDisposable
         return p;
     }
 
-    private static byte[] Say(string text)
-    {
-        byte[] ascii = Encoding.ASCII.GetBytes(text + "\0");
-        var p = new byte[8 + ascii.Length];
-        p[0] = 0x03;
-        BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(1), (ushort)p.Length);
-        BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(4), 0x03B2);
-        BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(6), 3);
-        ascii.CopyTo(p, 8);
-        return p;
-    }
-
     [Fact]
     public void AfterWorldEntry_TheMirrorHoldsTheShardsWorld_AsTheGoldenDump_AndFollowsMovesAndDeletions()
     {
@@ -115,7 +103,7 @@ public sealed class MirrorShardTests : IDisposable
         // The shard moves its gold a tile west and takes the ground shirt and the rider away.
         QelItem shirt = Mirror.FindItem(GroundShirt)!;
         QelItem riderShirt = Mirror.FindItem(RiderShirt)!;
-        NetClient.Socket.Send(Say(ShardSession.ShakeCommand));
+        NetClient.Socket.Send(MirrorShardRig.Say(ShardSession.ShakeCommand));
         Assert.True(RunFramesUntil(() => Mirror.FindMobile(Rider) == null && shirt.Deleted), $"the mirror kept what the shard took away: {_rig.ShardLog}");
 
         Assert.Equal(new Point3D(78, 79, 0), Mirror.FindItem(GroundGold)!.Position);

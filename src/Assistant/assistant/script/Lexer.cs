@@ -1,0 +1,435 @@
+using System.Globalization;
+using Assistant;
+using Varnel.Core;
+
+namespace QelScript;
+
+/// <summary>
+/// Turns the text of one macro into its syntax tree, one statement per piece (pieces end at every ';' and line feed).
+/// Each piece is classified by its first word and built straight into the tree; a malformed piece is reported and
+/// leaves its statement incomplete, and lexing goes on with the next piece.
+/// </summary>
+public sealed class Lexer
+{
+    private static readonly char[] s_delimiters = [' ', '{', '}', '(', ')'];
+    private static readonly char[] s_quotes = ['\'', '\'', '"', '"'];
+
+    private static readonly Dictionary<string, Keyword> s_keywords = new(StringComparer.Ordinal)
+    {
+        ["if"] = new(ASTNodeType.IF, Arity.AtLeastOne, false),
+        ["elseif"] = new(ASTNodeType.ELSEIF, Arity.AtLeastOne, false),
+        ["else"] = new(ASTNodeType.ELSE, Arity.None, false),
+        ["endif"] = new(ASTNodeType.ENDIF, Arity.None, false),
+        ["while"] = new(ASTNodeType.WHILE, Arity.AtLeastOne, true),
+        ["endwhile"] = new(ASTNodeType.ENDWHILE, Arity.None, true),
+        ["for"] = new(ASTNodeType.FOR, Arity.AtLeastOne, true),
+        ["foreach"] = new(ASTNodeType.FOREACH, Arity.Three, true),
+        ["endfor"] = new(ASTNodeType.ENDFOR, Arity.None, true),
+        ["break"] = new(ASTNodeType.BREAK, Arity.None, false),
+        ["continue"] = new(ASTNodeType.CONTINUE, Arity.None, true),
+        ["stop"] = new(ASTNodeType.STOP, Arity.None, false),
+        ["replay"] = new(ASTNodeType.REPLAY, Arity.None, true),
+        ["loop"] = new(ASTNodeType.REPLAY, Arity.None, true),
+    };
+
+    private readonly TextFileParser _tokenizer = new(string.Empty, s_delimiters, [], s_quotes);
+    private readonly LexPolicy _policy;
+    private int _curLine;
+
+    private Lexer(LexPolicy policy) => _policy = policy;
+
+    private enum Arity
+    {
+        None,
+        AtLeastOne,
+        Three,
+    }
+
+    /// <summary>The tree of a macro under the calling flow's assistant settings; <paramref name="frombutton"/> only for the macros page's Play button.</summary>
+    public static ASTNode Lex(string lines, bool frombutton) => Lex(lines, frombutton, LexPolicy.Of(AssistantRuntime.Current));
+
+    /// <summary>The tree of a macro under the given settings.</summary>
+    public static ASTNode Lex(string lines, bool frombutton, LexPolicy policy) => new Lexer(policy).LexText(lines ?? string.Empty, frombutton);
+
+    /// <summary>The words of one piece as the lexer reads them: quotes removed, separators dropped.</summary>
+    public static List<string> Tokenize(string piece)
+    {
+        ArgumentNullException.ThrowIfNull(piece);
+        return new TextFileParser(string.Empty, s_delimiters, [], s_quotes).GetTokens(piece, false);
+    }
+
+    /// <summary>The elements from <paramref name="start"/> to <paramref name="end"/>, both included; empty when end is below start.</summary>
+    public static T[] Slice<T>(T[] array, int start, int end)
+    {
+        ArgumentNullException.ThrowIfNull(array);
+        return end < start ? [] : array[start..(end + 1)];
+    }
+
+    /// <summary>Whether the word is one of the comparison operators of a condition.</summary>
+    public static bool IsComparison(string word) => ComparisonType(word) != null;
+
+    private static ASTNodeType? ComparisonType(string word) => word switch
+    {
+        "=" or "==" => ASTNodeType.EQUAL,
+        "!=" => ASTNodeType.NOT_EQUAL,
+        "<" => ASTNodeType.LESS_THAN,
+        "<=" => ASTNodeType.LESS_THAN_OR_EQUAL,
+        ">" => ASTNodeType.GREATER_THAN,
+        ">=" => ASTNodeType.GREATER_THAN_OR_EQUAL,
+        _ => null,
+    };
+
+    private static bool IsConnective(string word) => word is "and" or "or";
+
+    private ASTNode LexText(string lines, bool frombutton)
+    {
+        var root = new ASTNode(ASTNodeType.SCRIPT, null, null, 0);
+        _curLine = 0;
+        foreach (string piece in Pieces(lines))
+        {
+            ParsePiece(root, piece, frombutton);
+            _curLine++;
+        }
+
+        return root;
+    }
+
+    /// <summary>
+    /// The text cut at every line feed and at every ';' outside quotes. A ';' inside quotes belongs to the quoted text:
+    /// cutting there would run the rest of a quoted text (a recorded speech line, say) as a command of its own. Quotes
+    /// pair as the tokenizer pairs them, so both read the same text as quoted.
+    /// </summary>
+    public static List<string> Pieces(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var pieces = new List<string>();
+        int start = 0;
+        char quote = '\0';
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c == '\n' || (c == ';' && quote == '\0'))
+            {
+                pieces.Add(text[start..i]);
+                start = i + 1;
+                quote = '\0';
+            }
+            else if (quote == '\0' && c is '\'' or '"')
+            {
+                quote = c;
+            }
+            else if (c == quote)
+            {
+                quote = '\0';
+            }
+        }
+
+        pieces.Add(text[start..]);
+        return pieces;
+    }
+
+    private void ParsePiece(ASTNode root, string piece, bool frombutton)
+    {
+        string line = piece.Trim();
+        if (line.StartsWith("//", StringComparison.Ordinal) || line.StartsWith('#'))
+        {
+            return;
+        }
+
+        string[] tokens = [.. _tokenizer.GetTokens(line, false)];
+        if (!frombutton && Array.IndexOf(tokens, "hotkeys") >= 0)
+        {
+            // The word that switches the hotkeys back on must work while they are off.
+            tokens = ["hotkeys"];
+        }
+        else if (_policy.HotKeysOff)
+        {
+            return;
+        }
+
+        if (tokens.Length > 0)
+        {
+            ParseStatement(root, tokens);
+        }
+    }
+
+    private void ParseStatement(ASTNode root, string[] tokens)
+    {
+        ASTNode statement = root.Push(ASTNodeType.STATEMENT, null, _curLine);
+        string first = tokens[0];
+        if (first is "//" or "#")
+        {
+            return;
+        }
+
+        if (!s_keywords.TryGetValue(first, out Keyword keyword))
+        {
+            ParseCommand(statement, tokens);
+            return;
+        }
+
+        if (keyword.NeedsLooping && !_policy.LoopingAllowed)
+        {
+            return;
+        }
+
+        int n = tokens.Length - 1;
+        bool countOk = keyword.Arity switch
+        {
+            Arity.None => n == 0,
+            Arity.AtLeastOne => n >= 1,
+            _ => n == 3,
+        };
+        if (!countOk)
+        {
+            _ = new SyntaxError(string.Join(' ', tokens), _curLine, statement, "Script compilation error");
+            return;
+        }
+
+        string[] rest = Slice(tokens, 1, n);
+        switch (keyword.Type)
+        {
+            case ASTNodeType.IF or ASTNodeType.ELSEIF or ASTNodeType.WHILE:
+                ParseCondition(statement, statement.Push(keyword.Type, null, _curLine), tokens, rest);
+                break;
+            case ASTNodeType.FOR:
+                ParseFor(statement, rest);
+                break;
+            case ASTNodeType.FOREACH:
+                ParseForeach(statement, tokens, rest);
+                break;
+            default:
+                statement.Push(keyword.Type, null, _curLine);
+                break;
+        }
+    }
+
+    private void ParseCommand(ASTNode statement, string[] tokens)
+    {
+        string word = tokens[0];
+        if (word.StartsWith('@'))
+        {
+            statement.Push(ASTNodeType.QUIET, null, _curLine);
+            word = word[1..];
+        }
+
+        if (word.EndsWith('!'))
+        {
+            statement.Push(ASTNodeType.FORCE, null, _curLine);
+            word = word[..^1];
+        }
+
+        statement.Push(ASTNodeType.COMMAND, word, _curLine);
+        for (int i = 1; i < tokens.Length; i++)
+        {
+            PushValue(statement, tokens[i], ASTNodeType.STRING);
+        }
+    }
+
+    private void PushValue(ASTNode parent, string word, ASTNodeType defaultType)
+    {
+        ASTNodeType type = defaultType;
+        if (word.StartsWith("0x", StringComparison.Ordinal))
+        {
+            type = ASTNodeType.SERIAL;
+        }
+        else if (int.TryParse(word, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+        {
+            type = ASTNodeType.INTEGER;
+        }
+        else if (double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) && double.IsFinite(d))
+        {
+            type = ASTNodeType.DOUBLE;
+        }
+
+        parent.Push(type, word, _curLine);
+    }
+
+    private void ParseCondition(ASTNode statement, ASTNode control, string[] tokens, string[] condition)
+    {
+        // Everything is checked before anything is pushed: a rejected condition leaves the control word bare, which
+        // counts as false when it runs.
+        var expressions = new List<string[]>();
+        var connectives = new List<string>();
+        int start = 0;
+        for (int i = 0; i <= condition.Length; i++)
+        {
+            if (i < condition.Length && !IsConnective(condition[i]))
+            {
+                continue;
+            }
+
+            expressions.Add(Slice(condition, start, i - 1));
+            if (i < condition.Length)
+            {
+                connectives.Add(condition[i]);
+            }
+
+            start = i + 1;
+        }
+
+        foreach (string[] expression in expressions)
+        {
+            if (CheckExpression(expression) is { } error)
+            {
+                _ = new SyntaxError(string.Join(' ', tokens), _curLine, statement, error);
+                return;
+            }
+        }
+
+        if (connectives.Count == 0)
+        {
+            ParseExpression(control, expressions[0]);
+            return;
+        }
+
+        ASTNode logical = control.Push(ASTNodeType.LOGICAL_EXPRESSION, null, _curLine);
+        for (int i = 0; i < expressions.Count; i++)
+        {
+            ParseExpression(logical, expressions[i]);
+            if (i < connectives.Count)
+            {
+                logical.Push(connectives[i] == "and" ? ASTNodeType.AND : ASTNodeType.OR, null, _curLine);
+            }
+        }
+    }
+
+    private static string? CheckExpression(string[] tokens)
+    {
+        if (tokens.Length == 0)
+        {
+            return "Missing operand";
+        }
+
+        bool negated = Array.IndexOf(tokens, "not") >= 0;
+        int op = Array.FindIndex(tokens, IsComparison);
+        if (negated && op >= 0)
+        {
+            return "Invalid expression";
+        }
+
+        if (op >= 0)
+        {
+            bool rightMissing = op == tokens.Length - 1 || IsComparison(tokens[op + 1]);
+            return op == 0 || rightMissing ? "Missing operand" : null;
+        }
+
+        return tokens is ["not"] ? "Missing operand" : null;
+    }
+
+    private void ParseExpression(ASTNode parent, string[] tokens)
+    {
+        if (Array.FindIndex(tokens, IsComparison) < 0)
+        {
+            ASTNode unary = parent.Push(ASTNodeType.UNARY_EXPRESSION, null, _curLine);
+            int i = 0;
+            if (tokens[0] == "not")
+            {
+                unary.Push(ASTNodeType.NOT, null, _curLine);
+                i = 1;
+            }
+
+            ParseOperand(unary, tokens[i]);
+            for (i++; i < tokens.Length; i++)
+            {
+                PushValue(unary, tokens[i], ASTNodeType.STRING);
+            }
+
+            return;
+        }
+
+        ASTNode binary = parent.Push(ASTNodeType.BINARY_EXPRESSION, null, _curLine);
+        ParseOperand(binary, tokens[0]);
+        int at = 1;
+        for (; at < tokens.Length && !IsComparison(tokens[at]); at++)
+        {
+            PushValue(binary, tokens[at], ASTNodeType.STRING);
+        }
+
+        binary.Push(ComparisonType(tokens[at])!.Value, null, _curLine);
+        ParseOperand(binary, tokens[at + 1]);
+        for (at += 2; at < tokens.Length && !IsComparison(tokens[at]); at++)
+        {
+            PushValue(binary, tokens[at], ASTNodeType.STRING);
+        }
+    }
+
+    private void ParseOperand(ASTNode parent, string word)
+    {
+        bool marked = false;
+        if (word.StartsWith('@'))
+        {
+            parent.Push(ASTNodeType.QUIET, null, _curLine);
+            word = word[1..];
+            marked = true;
+        }
+
+        if (word.EndsWith('!'))
+        {
+            parent.Push(ASTNodeType.FORCE, null, _curLine);
+            word = word[..^1];
+            marked = true;
+        }
+
+        if (marked)
+        {
+            parent.Push(ASTNodeType.OPERAND, word, _curLine);
+        }
+        else
+        {
+            PushValue(parent, word, ASTNodeType.OPERAND);
+        }
+    }
+
+    private void ParseFor(ASTNode statement, string[] args)
+    {
+        static bool Unsigned(string word, out uint value) => uint.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out value);
+
+        if (args.Length == 1)
+        {
+            PushValue(statement.Push(ASTNodeType.FOR, null, _curLine), args[0], ASTNodeType.STRING);
+            return;
+        }
+
+        if (args.Length == 3 && args[1] == "to")
+        {
+            if (Unsigned(args[0], out uint a) && Unsigned(args[2], out uint b))
+            {
+                ulong count = (ulong)Math.Max(a, b) - Math.Min(a, b) + 1;
+                PushValue(statement.Push(ASTNodeType.FOR, null, _curLine), count.ToString(CultureInfo.InvariantCulture), ASTNodeType.STRING);
+            }
+            else
+            {
+                statement.Push(ASTNodeType.FOREACH, null, _curLine).Push(ASTNodeType.STRING, args[2], _curLine);
+            }
+
+            return;
+        }
+
+        if (args.Length == 5 && args[1] == "to" && args[3] == "in" && Unsigned(args[0], out uint from) && Unsigned(args[2], out uint to))
+        {
+            ASTNode node = statement.Push(ASTNodeType.FORINLIST, null, _curLine);
+            node.Push(ASTNodeType.STRING, args[4], _curLine);
+            PushValue(node, from.ToString(CultureInfo.InvariantCulture), ASTNodeType.STRING);
+            PushValue(node, to.ToString(CultureInfo.InvariantCulture), ASTNodeType.STRING);
+            return;
+        }
+
+        _ = new SyntaxError(string.Join(' ', args), _curLine, statement, "Invalid for loop");
+    }
+
+    private void ParseForeach(ASTNode statement, string[] tokens, string[] args)
+    {
+        ASTNode node = statement.Push(ASTNodeType.FOREACH, null, _curLine);
+        if (args[1] != "in")
+        {
+            _ = new SyntaxError(string.Join(' ', tokens), _curLine, node, "Invalid foreach loop");
+            return;
+        }
+
+        PushValue(node, args[0], ASTNodeType.STRING);
+        node.Push(ASTNodeType.LIST, args[2], _curLine);
+    }
+
+    private readonly record struct Keyword(ASTNodeType Type, Arity Arity, bool NeedsLooping);
+}

@@ -1,0 +1,13 @@
+using Varnel.Network;
+
+namespace Assistant;
+
+/// <summary>Keeps the death screen (0x2C) from the client.</summary>
+public sealed class DeathFilter(AssistantRuntime runtime) : Filter(runtime, "Death")
+{
+    private static readonly byte[] s_ids = [0x2C];
+
+    public override IReadOnlyList<byte> PacketIDs => s_ids;
+
+    public override void OnFilter(Packet p, PacketHandlerEventArgs args) => args.Block = true;
+}

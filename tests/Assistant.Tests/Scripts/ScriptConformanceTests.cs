@@ -1,0 +1,218 @@
+using System.Globalization;
+using QelScript;
+
+namespace Assistant.Tests.Scripts;
+
+/// <summary>
+/// The script language's conformance table: every row of the row files under Scripts/Rows, one family a file. A row
+/// with a tree is lexed and its dump compared; the others are played as the macro "main" through the script manager,
+/// with a fake clock stepped 16 ms a tick, and their trace compared tick by tick.
+/// </summary>
+public sealed class ScriptConformanceTests
+{
+    private const string Main = "main";
+    private const int DefaultTicks = 200;
+
+    private static readonly string[] s_families = ["Lexing", "ControlFlow", "Conditions", "Arguments", "Tables", "Waits", "Manager"];
+
+    public static TheoryData<string, string> Rows()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (string family in s_families)
+        {
+            foreach (ScriptRow row in ScriptRowFile.Read(family))
+            {
+                data.Add(family, row.Name);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void Row(string family, string name)
+    {
+        ScriptRow row = Assert.Single(ScriptRowFile.Read(family), r => r.Name == name);
+        var rig = new ScriptRig(!row.Flags.Contains("noplayer"));
+        var manager = (ScriptManager)rig.Runtime.Scripting;
+        Setup(rig, manager, row);
+
+        if (row.Tree != null)
+        {
+            ASTNode root = Lexer.Lex(row.Script, row.Flags.Contains("frombutton"));
+            Assert.Equal(ASTNodeType.SCRIPT, root.Type);
+            Assert.Equal(string.Join('\n', row.Tree), string.Join('\n', ScriptRig.Dump(root)));
+        }
+        else
+        {
+            Play(rig, manager, row);
+        }
+
+        Assert.Equal(string.Join('\n', row.Trace), string.Join('\n', rig.Trace));
+    }
+
+    private static void Setup(ScriptRig rig, ScriptManager manager, ScriptRow row)
+    {
+        rig.Options.ToggleHotKeys = row.Flags.Contains("hotkeysoff");
+        rig.Options.ReturnToParentScript = row.Flags.Contains("returntoparent");
+        if (row.Flags.Contains("noloop"))
+        {
+            rig.Runtime.Client.SetFeatures(1UL << FeatureBit.LoopingMacros);
+        }
+
+        manager.AddLibrary(ScriptLibraryKind.Commands, interpreter => ScriptProbes.Register(interpreter, rig, manager));
+        manager.OnLogin();
+
+        var mainOptions = MacroAction.None;
+        mainOptions |= row.Flags.Contains("loop") ? MacroAction.Loop : 0;
+        mainOptions |= row.Flags.Contains("nointerrupt") ? MacroAction.NoAutoInterrupt : 0;
+        AddMacro(rig, manager, Main, mainOptions, row.Script);
+
+        foreach (string line in row.World)
+        {
+            string[] words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            switch (words[0])
+            {
+                case "macro":
+                    // macro NAME [loop] [nointerrupt]: TEXT, with ';' between its lines
+                    int colon = line.IndexOf(':', StringComparison.Ordinal);
+                    string[] head = line[..colon].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    var options = MacroAction.None;
+                    options |= head.Contains("loop") ? MacroAction.Loop : 0;
+                    options |= head.Contains("nointerrupt") ? MacroAction.NoAutoInterrupt : 0;
+                    AddMacro(rig, manager, head[1], options, line[(colon + 1)..].Trim());
+                    break;
+                case "bind":
+                    Bind(rig, words[1]);
+                    break;
+                case "list":
+                    manager.Interpreter.CreateList(words[1]);
+                    var holder = new Script(Lexer.Lex("emit " + string.Join(' ', words[2..]), false), "world", manager.Interpreter);
+                    foreach (ASTNode element in holder.CurrentStatement!.Children.Skip(1))
+                    {
+                        manager.Interpreter.PushList(words[1], new Argument(element, holder), front: false, unique: false);
+                    }
+
+                    break;
+                case "alias":
+                    manager.Interpreter.SetAlias(words[1], uint.Parse(words[2][2..], NumberStyles.HexNumber, CultureInfo.InvariantCulture));
+                    break;
+                case "wear":
+                    // wear LAYER SERIAL
+                    var item = new QelItem(rig.Mirror.Registry, uint.Parse(words[2][2..], NumberStyles.HexNumber, CultureInfo.InvariantCulture));
+                    rig.Mirror.Registry.AddItem(item);
+                    item.Layer = Enum.Parse<Layer>(words[1]);
+                    item.SetContainer(rig.Player!);
+                    break;
+                default:
+                    throw new InvalidDataException($"{row}: unknown world line '{line}'.");
+            }
+        }
+    }
+
+    private static void AddMacro(ScriptRig rig, ScriptManager manager, string name, MacroAction options, string text)
+    {
+        manager.AddMacro(new HotKeyOpts(options, HotKeyRegistry.PlayMacroAction, name) { Macro = text });
+        Bind(rig, name);
+    }
+
+    // Every macro gets a key of its own: the code is found again from the name when the row presses it.
+    private static void Bind(ScriptRig rig, string name)
+    {
+        HotKeyRegistry keys = ((AssistantAutomation)rig.Runtime.Automation).HotKeys;
+        int code = 0x100 + keys.AllHotKeys.Count;
+        keys.AddHotkey(code, new HotKeyOpts(MacroAction.None, HotKeyRegistry.PlayMacroAction, name), overwrite: false);
+    }
+
+    private static void Play(ScriptRig rig, ScriptManager manager, ScriptRow row)
+    {
+        int ticks = row.Flags.Where(f => f.StartsWith("ticks=", StringComparison.Ordinal)).Select(f => int.Parse(f[6..], CultureInfo.InvariantCulture)).DefaultIfEmpty(DefaultTicks).First();
+        int lastEvent = row.Events.Count == 0 ? 0 : row.Events.Max(e => e.Tick);
+        bool active = false;
+
+        void Step()
+        {
+            foreach ((int _, string action) in row.Events.Where(e => e.Tick == rig.Tick))
+            {
+                Inject(rig, manager, row, action);
+            }
+        }
+
+        void CheckEnd()
+        {
+            bool now = manager.Interpreter.ActiveScript != null;
+            if (active && !now)
+            {
+                rig.Note("end");
+            }
+
+            active = now;
+        }
+
+        Step();
+        if (!row.Flags.Contains("nostart"))
+        {
+            // A macro that ends within its start still shows its end.
+            active = row.Flags.Contains("frombutton")
+                ? manager.PlayScript(manager.MacroDictionary[Main], false, true)
+                : Inject(rig, manager, row, "key " + Main);
+            CheckEnd();
+        }
+
+        for (int tick = 1; tick <= ticks; tick++)
+        {
+            rig.Clock.Advance(ScriptRig.TickLength);
+            rig.Tick = tick;
+            Step();
+            Timer.Slice();
+            CheckEnd();
+            if (tick >= lastEvent && !active && !manager.ScriptRunning)
+            {
+                break;
+            }
+        }
+    }
+
+    /// <summary>Runs one event; true when it played a macro.</summary>
+    private static bool Inject(ScriptRig rig, ScriptManager manager, ScriptRow row, string action)
+    {
+        string[] words = action.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var automation = (AssistantAutomation)rig.Runtime.Automation;
+        switch (words[0])
+        {
+            case "key":
+                // The key of a macro's binding, through the same hotkey path the client's key hook takes.
+                bool bound = automation.HotKeys.TryGetKey(words[1], out int code);
+                bool passes = !bound || automation.NonBlockHotKeyAction(code);
+                if (words[1] != Main || rig.Tick != 0 || passes)
+                {
+                    rig.Note($"key {words[1]} {(passes ? "passes" : "taken")}");
+                }
+
+                return !passes;
+            case "button":
+                rig.Note($"button {manager.PlayScript(manager.MacroDictionary[words[1]], false, true)}");
+                break;
+            case "stop":
+                manager.StopScript();
+                break;
+            case "remove":
+                manager.RemoveMacro(words[1]);
+                break;
+            case "clock":
+                rig.Clock.Advance(TimeSpan.FromMilliseconds(int.Parse(words[1], CultureInfo.InvariantCulture)));
+                break;
+            case "logout":
+                manager.OnLogout();
+                break;
+            case "login":
+                manager.OnLogin();
+                break;
+            default:
+                throw new InvalidDataException($"{row}: unknown event '{action}'.");
+        }
+
+        return false;
+    }
+}
