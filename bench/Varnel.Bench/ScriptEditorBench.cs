@@ -1,6 +1,7 @@
 using Assistant.UI;
 using BenchmarkDotNet.Attributes;
 using DataForge;
+using QelScript;
 using Varnel.Engine.Input;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
@@ -41,7 +42,7 @@ public class ScriptEditorBench
         _client = new HeadlessBenchClient("script-editor", ForgeSize.Small);
         _text = string.Join("\n", Enumerable.Range(0, Lines).Select(i => Script[i % Script.Length]));
         var window = new Gump(new Varnel.Game.World(), 0, 0) { Width = Width, Height = 600 };
-        _editor = window.Add(new ScriptTextBox(window, 1, Width, new Words()));
+        _editor = window.Add(new ScriptTextBox(window, 1, Width, Words()));
         _editor.SetText(_text);
         _plain = window.Add(new StbTextBox(1, -1, Width - 28, true, Data.FontStyle.BlackBorder, ScriptTextBox.PlainHue) { Multiline = true, Width = Width - 14 });
         _plain.SetText(_text);
@@ -101,17 +102,13 @@ public class ScriptEditorBench
         }
     }
 
-    /// <summary>The language words and a few commands and expressions, as the interpreter's registries answer.</summary>
-    private sealed class Words : IScriptVocabulary
+    /// <summary>An interpreter knowing the script's commands and expression, as the libraries register them.</summary>
+    private static Interpreter Words()
     {
-        public ushort ReferenceColor(string word) => word switch
-        {
-            "if" or "endif" or "waitforgump" or "pause" => 90,
-            "msg" => 35,
-            "findalias" => 144,
-            _ => 0,
-        };
-
-        public IEnumerable<string> GetCmdArgs(string prefix) => "msg".StartsWith(prefix, StringComparison.Ordinal) ? ["msg ('text') [color]"] : [];
+        var interpreter = new Interpreter(() => TimeSpan.Zero);
+        interpreter.RegisterCommandHandler("msg", static (_, _, _, _) => true, "msg ('text') [color]");
+        interpreter.RegisterCommandHandler("waitforgump", static (_, _, _, _) => true, "waitforgump (gump id/'any') [timeout]");
+        interpreter.RegisterExpressionHandler("findalias", (ExpressionHandler)(static (_, _, _) => true), "findalias ('alias name')");
+        return interpreter;
     }
 }

@@ -1,4 +1,5 @@
 using System.Xml;
+using Assistant.Tests.Mirror;
 using Assistant.UI;
 using Microsoft.Xna.Framework;
 using Varnel.Configuration;
@@ -13,20 +14,32 @@ namespace Assistant.Tests.Controls;
 public sealed class FloatingButtonTests : IDisposable, IClassFixture<TextClientFolders>
 {
     private readonly ControlsRig _c;
-    private readonly Macros _macros = new();
+    private readonly List<string> _played = [];
     private readonly List<string> _hotkeys = [];
 
     public FloatingButtonTests(TextClientFolders folders)
     {
         _c = new ControlsRig(folders);
         EngineContext.Current.Profiles.CurrentProfile = new Profile();
-        AssistantRuntime.Current.Scripting = _macros;
+
+        // The script manager plays a macro only for a player in the world.
+        var mirror = new WorldMirror(new FakeGameData());
+        AssistantRuntime.Current.World = mirror;
+        mirror.Registry.Login(new MirrorPlayer(mirror.Registry, 0x10));
+        Macros.Interpreter.RegisterCommandHandler("count", (_, args, _, _) =>
+        {
+            _played.Add(args[0].AsString());
+            return true;
+        });
+        Macros.AddMacro(new HotKeyOpts(MacroAction.None, HotKeyRegistry.PlayMacroAction, "loot") { Macro = "count loot" });
         AssistantAutomation.Current!.HotKeys.AddHotKeyFunc("test.count", p =>
         {
             _hotkeys.Add(p ?? "(none)");
             return true;
         });
     }
+
+    private static ScriptManager Macros => ScriptManager.Current!;
 
     public void Dispose()
     {
@@ -73,7 +86,7 @@ public sealed class FloatingButtonTests : IDisposable, IClassFixture<TextClientF
             }
         }
 
-        Assert.True((ran ? ["loot"] : Array.Empty<string>()).SequenceEqual(_macros.Played), name);
+        Assert.True((ran ? ["loot"] : Array.Empty<string>()).SequenceEqual(_played), name);
         Assert.True((ran ? ["(none)"] : Array.Empty<string>()).SequenceEqual(_hotkeys), name);
     }
 
@@ -86,7 +99,30 @@ public sealed class FloatingButtonTests : IDisposable, IClassFixture<TextClientF
 
         button.InvokeMouseUp(new Point(310, 310), MouseButtonType.Right);
 
-        Assert.Empty(_macros.Played);
+        Assert.Empty(_played);
+    }
+
+    [Fact]
+    public void AMacroButtonOfADeletedMacro_DoesNothing_AndNeitherWhileARunningMacroMayNotBeInterrupted()
+    {
+        var gone = new AssistantMacroButtonGump(_c.World, "gone", 0, 0);
+        gone.RunMacro();
+        Assert.Null(Macros.Interpreter.ActiveScript);
+
+        var clock = new Assistant.Tests.Runtime.FakeClock();
+        AssistantRuntime.Current.Clock = clock;
+        Macros.Interpreter.RegisterCommandHandler("hold", (_, _, _, _) => false);
+        Macros.AddMacro(new HotKeyOpts(MacroAction.None, HotKeyRegistry.PlayMacroAction, "guard") { Macro = "count guard\nhold", NoAutoInterrupt = true });
+        Macros.OnLogin();
+        Macros.PlayScript("guard", false);
+        clock.Advance(TimeSpan.FromSeconds(1));
+        AssistantRuntime.Current.Timers.Slice();
+        Assert.True(Macros.ScriptRunning);
+
+        new AssistantMacroButtonGump(_c.World, "loot", 0, 0).RunMacro();
+
+        Assert.Equal(["guard"], _played);
+        Assert.Equal("guard", Macros.Interpreter.ActiveScript?.ScriptName);
     }
 
     [Fact]
@@ -174,31 +210,5 @@ public sealed class FloatingButtonTests : IDisposable, IClassFixture<TextClientF
 
         doc.LoadXml(text.ToString());
         return doc.DocumentElement!;
-    }
-
-    /// <summary>The script manager's seam, writing down the macros it was asked to play.</summary>
-    private sealed class Macros : IAssistantScripting, IMacroPlayer
-    {
-        public List<string> Played { get; } = [];
-
-        public bool Recording => false;
-
-        public void PlayScript(string name, bool fromScript)
-        {
-            Assert.False(fromScript);
-            Played.Add(name);
-        }
-
-        public void OnLogin()
-        {
-        }
-
-        public void OnLogout()
-        {
-        }
-
-        public void AddToScript(string line)
-        {
-        }
     }
 }

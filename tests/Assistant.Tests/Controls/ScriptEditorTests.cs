@@ -15,7 +15,7 @@ public sealed class ScriptEditorTests(TextClientFolders folders) : IDisposable, 
 
     private ScriptTextBox Editor(string text, int width = 400, int? caret = null)
     {
-        ScriptTextBox box = _c.Add(new ScriptTextBox(_c.Window, 1, width, new TestVocabulary()) { Height = 200 });
+        ScriptTextBox box = _c.Add(new ScriptTextBox(_c.Window, 1, width, TestVocabulary.Interpreter()) { Height = 200 });
         box.SetText(text);
         if (caret is { } at)
         {

@@ -1,45 +1,50 @@
-using Assistant.UI;
+using QelScript;
 
 namespace Assistant.Tests.Controls;
 
 /// <summary>
-/// A few words of the script language as the interpreter's registries would answer them: language words and waiting
-/// commands in hue 90, commands with a usage text in 35, expressions with one in 144; "chatmsg" has no usage text.
+/// A few words of the script language, as the libraries register them: commands with a usage text (coloured 35),
+/// "chatmsg" without one (plain), two expressions (144); "if", "waitforgump" and "walk" are language words (90)
+/// whatever is registered.
 /// </summary>
-internal sealed class TestVocabulary : IScriptVocabulary
+internal static class TestVocabulary
 {
-    public static readonly string[] Keywords = ["if", "while", "waitforgump", "pause", "walk"];
-
-    public static readonly (string Name, string? Usage)[] Commands =
-    [
-        ("msg", "msg ('text') [color]"),
-        ("waitforgump", "waitforgump (gump id/'any') [timeout]"),
-        ("walk", "walk (direction)"),
-        ("chatmsg", null),
-    ];
-
-    public static readonly (string Name, string Usage)[] Expressions =
-    [
-        ("findalias", "findalias ('alias name')"),
-        ("war", "war (serial)"),
-    ];
-
-    public ushort ReferenceColor(string word)
+    /// <summary>A fresh interpreter knowing the words; "msg" hands its text to <paramref name="said"/>.</summary>
+    public static Interpreter Interpreter(Action<string>? said = null)
     {
-        if (Keywords.Contains(word))
-        {
-            return 90;
-        }
-
-        if (Commands.Any(c => c.Name == word && c.Usage != null))
-        {
-            return 35;
-        }
-
-        return Expressions.Any(e => e.Name == word) ? (ushort)144 : (ushort)0;
+        var interpreter = new Interpreter(() => TimeSpan.Zero);
+        Register(interpreter, said);
+        return interpreter;
     }
 
-    public IEnumerable<string> GetCmdArgs(string prefix) =>
-        Commands.Where(c => c.Usage != null && c.Name.StartsWith(prefix, StringComparison.Ordinal)).Select(c => c.Usage!)
-            .Concat(Expressions.Where(e => e.Name.StartsWith(prefix, StringComparison.Ordinal)).Select(e => e.Usage));
+    /// <summary>Registers each word the interpreter does not know yet, so a library's own command is kept.</summary>
+    public static void Register(Interpreter interpreter, Action<string>? said = null)
+    {
+        ArgumentNullException.ThrowIfNull(interpreter);
+        Command(interpreter, "msg", (_, args, _, _) =>
+        {
+            said?.Invoke(args.Length > 0 ? args[0].AsString() : string.Empty);
+            return true;
+        }, "msg ('text') [color]");
+        Command(interpreter, "waitforgump", (_, _, _, _) => true, "waitforgump (gump id/'any') [timeout]");
+        Command(interpreter, "walk", (_, _, _, _) => true, "walk (direction)");
+        Command(interpreter, "chatmsg", (_, _, _, _) => true, null);
+        if (interpreter.GetExpressionHandler("findalias") == null)
+        {
+            interpreter.RegisterExpressionHandler("findalias", (ExpressionHandler)((_, _, _) => true), "findalias ('alias name')");
+        }
+
+        if (interpreter.GetExpressionHandler("war") == null)
+        {
+            interpreter.RegisterExpressionHandler("war", (ExpressionHandler)((_, _, _) => true), "war (serial)");
+        }
+    }
+
+    private static void Command(Interpreter interpreter, string name, CommandHandler handler, string? usage)
+    {
+        if (interpreter.GetCommandHandler(name) == null)
+        {
+            interpreter.RegisterCommandHandler(name, handler, usage);
+        }
+    }
 }

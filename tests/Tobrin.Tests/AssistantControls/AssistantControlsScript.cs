@@ -31,7 +31,7 @@ internal sealed class AssistantControlsScript(WindowScript driver, ShardLoginWin
     public static readonly string[] Lines = ["if x", "msg! 'hi there'", "findalias // note", "chatmsg \"q\""];
 
     private readonly ShardWindowSteps _steps = new(driver, runner);
-    private readonly TestScripting _scripting = new();
+    private readonly List<string> _said = [];
     private AssistantControlsTestWindow? _window;
 
     public void Run(string title, bool second)
@@ -49,7 +49,14 @@ internal sealed class AssistantControlsScript(WindowScript driver, ShardLoginWin
                 g.Dispose();
             }
 
-            AssistantRuntime.Current.Scripting = _scripting;
+            // The script manager's own words, and a macro whose "msg" the shard hears.
+            ScriptManager macros = ScriptManager.Current!;
+            global::Assistant.Tests.Controls.TestVocabulary.Register(macros.Interpreter, text =>
+            {
+                _said.Add(text);
+                Hotkeys.HotKeysScript.Say(text);
+            });
+            macros.AddMacro(new HotKeyOpts(MacroAction.None, HotKeyRegistry.PlayMacroAction, MacroName) { Macro = "msg 'macro " + MacroName + "'" });
             AssistantAutomation.Current!.HotKeys.AddHotKeyFunc(HotkeyName, _ => Hotkeys.HotKeysScript.Say(HotkeySpeech));
         });
 
@@ -68,7 +75,7 @@ internal sealed class AssistantControlsScript(WindowScript driver, ShardLoginWin
     {
         MainThreadDispatcher.Dispatch(() =>
         {
-            _window = new AssistantControlsTestWindow(Client.Game!.Qel.World!, _scripting);
+            _window = new AssistantControlsTestWindow(Client.Game!.Qel.World!);
             UIManager.Add(_window);
         });
         driver.Tool("sleep 0.5");
@@ -150,7 +157,7 @@ internal sealed class AssistantControlsScript(WindowScript driver, ShardLoginWin
         driver.Tool("sleep 0.5");
 
         _steps.Click(() => Button<AssistantMacroButtonGump>()!);
-        _steps.Wait(() => _scripting.Played.Count == 1, "the macro played", ButtonsState);
+        _steps.Wait(() => _said.Count == 1, "the macro played", ButtonsState);
         _steps.Click(() => Button<AssistantHotkeyButtonGump>()!);
         driver.Tool("sleep 0.5");
 
@@ -168,13 +175,13 @@ internal sealed class AssistantControlsScript(WindowScript driver, ShardLoginWin
         road.Steps.Add(new RoadStep("layout", null, string.Join("\n", layout.Split('\n').Where(l => l.Contains("type=\"22\"", StringComparison.Ordinal) || l.Contains("type=\"23\"", StringComparison.Ordinal)).Select(l => l.Trim()))));
         Shoot("restored", ButtonsState);
         _steps.Click(() => Button<AssistantMacroButtonGump>()!);
-        _steps.Wait(() => _scripting.Played.Count == 1, "the restored button's macro played", ButtonsState);
+        _steps.Wait(() => _said.Count == 1, "the restored button's macro played", ButtonsState);
         driver.Tool("sleep 0.5");
         Record("restored-click", ButtonsState);
     }
 
     private string ButtonsState() => string.Join(" ", UIManager.Gumps.OfType<AssistantButtonGump>().Where(b => !b.IsDisposed)
-        .OrderBy(b => b.GumpType).Select(b => $"{b.GumpType}:{b.Name}@{b.X},{b.Y}")) + $" played={string.Join(",", _scripting.Played)}";
+        .OrderBy(b => b.GumpType).Select(b => $"{b.GumpType}:{b.Name}@{b.X},{b.Y}")) + $" said={string.Join(",", _said)}";
 
     private static T? Button<T>()
         where T : AssistantButtonGump => UIManager.Gumps.OfType<T>().FirstOrDefault(b => !b.IsDisposed);

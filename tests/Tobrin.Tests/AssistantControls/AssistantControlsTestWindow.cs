@@ -14,7 +14,7 @@ internal sealed class AssistantControlsTestWindow : Gump
     public const int RowGroup = 7;
     public const string CopyText = "COPY THIS TEXT";
 
-    public AssistantControlsTestWindow(Varnel.Game.World world, IScriptVocabulary vocabulary)
+    public AssistantControlsTestWindow(Varnel.Game.World world)
         : base(world, 0, 0)
     {
         X = Left;
@@ -51,7 +51,8 @@ internal sealed class AssistantControlsTestWindow : Gump
         ReadOnly = Add(new SelectableReadOnlyBox(1, -1, 0, true, FontStyle.None, 0x0481) { X = 410, Y = 250, Width = 190, Height = 20 });
         ReadOnly.SetText(CopyText);
 
-        Editor = Add(new ScriptTextBox(this, 1, 390, vocabulary) { X = 10, Y = 220, Height = 200 });
+        // The words come from the running assistant's script manager, as on the macros page.
+        Editor = Add(new ScriptTextBox(this, 1, 390) { X = 10, Y = 220, Height = 200 });
     }
 
     public AssistArrowNumbersTextBox Number { get; }

@@ -117,7 +117,7 @@ public sealed class AssistantControlsWindowTests(AssistantControlsRun run, ITest
         // The drag's first sixth only takes hold; the rest moves the button, give or take the pixel the scale rounds to.
         Assert.True(place.Success && moved >= (AssistantControlsScript.DragBy * 5 / 6) - 3 && moved <= AssistantControlsScript.DragBy, w.ToString());
         Assert.Equal(AssistantControlsScript.MacroAt.Y.ToString(System.Globalization.CultureInfo.InvariantCulture), place.Groups[2].Value);
-        Assert.EndsWith("played=hello", state, StringComparison.Ordinal);
+        Assert.EndsWith("said=macro hello", state, StringComparison.Ordinal);
         Assert.True(Count(w.ShardLog, "says 'macro hello'") == 2, w.ToString());
         Assert.True(Count(w.ShardLog, $"says '{AssistantControlsScript.HotkeySpeech}'") == 1, w.ToString());
     }
@@ -127,15 +127,15 @@ public sealed class AssistantControlsWindowTests(AssistantControlsRun run, ITest
     public void TheButtons_AreSavedInTheLayout_AndComeBackWhereTheyWereLeft(string window)
     {
         RoadWindow w = run.Window(window);
-        string left = w.Step("buttons").State.Split(" played=")[0];
+        string left = w.Step("buttons").State.Split(" said=")[0];
 
         string layout = w.Step("layout").State;
         uint macroSerial = unchecked(global::Assistant.UI.AssistantButtonGump.NameHash(AssistantControlsScript.MacroName) + 1000);
         uint hotkeySerial = unchecked(global::Assistant.UI.AssistantButtonGump.NameHash(AssistantControlsScript.HotkeyName) + 2000);
         Assert.True(layout.Contains($"serial=\"{macroSerial}\" name=\"hello\"", StringComparison.Ordinal), w.ToString());
         Assert.True(layout.Contains($"serial=\"{hotkeySerial}\" name=\"{AssistantControlsScript.HotkeyName}\"", StringComparison.Ordinal), w.ToString());
-        Assert.True(w.Step("restored").State.Split(" played=")[0] == left, w.ToString());
-        Assert.True(w.Step("restored-click").State.EndsWith("played=hello", StringComparison.Ordinal), w.ToString());
+        Assert.True(w.Step("restored").State.Split(" said=")[0] == left, w.ToString());
+        Assert.True(w.Step("restored-click").State.EndsWith("said=macro hello", StringComparison.Ordinal), w.ToString());
     }
 
     [DesktopToolTheory("xdotool", "xclip")]

@@ -21,7 +21,7 @@ public sealed class AssistantMacroButtonGump : AssistantButtonGump
     protected override uint SerialOffset => 1000;
 
     /// <summary>Plays the macro, not from a script; a deleted macro or a running one that must not be interrupted keeps things as they are.</summary>
-    public void RunMacro() => (AssistantRuntime.Current.Scripting as IMacroPlayer)?.PlayScript(Name, false);
+    public void RunMacro() => ScriptManager.Current?.PlayScript(Name, false);
 
     protected override void Run() => RunMacro();
 }

@@ -234,9 +234,13 @@ public partial class ScriptTextBox
                 if ((_CaretIdx == _pos || _CaretIdx == _pos + 1) && _ssb.Length >= 2 && atWordEnd)
                 {
                     _box!._completions.Clear();
-                    if (_box.Vocabulary is { } words)
+                    if (_box.Words is { } words)
                     {
-                        _box._completions.AddRange(words.GetCmdArgs(_ssb.ToString()));
+                        // The interpreter gathers into its own list; the box keeps what it offered.
+                        words.CmdArgs.Clear();
+                        words.GetCmdArgs(_ssb.ToString());
+                        _box._completions.AddRange(words.CmdArgs);
+                        words.CmdArgs.Clear();
                     }
 
                     _CaretIdx = _pos;
@@ -245,10 +249,10 @@ public partial class ScriptTextBox
                 Pos = _pos + 1;
             }
 
-            if (_grab && _box!.Vocabulary is { } vocabulary)
+            if (_grab && _box!.Words is { } registries)
             {
                 string word = _ssb.ToString().Trim('@', '!');
-                ushort hue = word.Length == 0 ? (ushort)0 : vocabulary.ReferenceColor(word);
+                ushort hue = word.Length == 0 ? (ushort)0 : (ushort)registries.ReferenceColor(word);
                 if (hue != 0)
                 {
                     AddHuedCoords(hue);

@@ -1,3 +1,4 @@
+using QelScript;
 using Varnel.Data;
 using Varnel.Engine.Render;
 using Varnel.Game.UI.Controls;
@@ -23,7 +24,7 @@ public partial class ScriptTextBox : StbTextBox
     private readonly ScriptFileParser _sfp;
     private readonly Dictionary<ushort, List<Rectangle2D>> _huedText = [];
     private readonly List<string> _completions = [];
-    private readonly IScriptVocabulary? _vocabulary;
+    private readonly Interpreter? _interpreter;
     private ContextMenuControl? _menu;
 
     /// <summary>A box whose words come from the running assistant's script registries.</summary>
@@ -32,13 +33,13 @@ public partial class ScriptTextBox : StbTextBox
     {
     }
 
-    /// <summary>A box whose words come from <paramref name="vocabulary"/> (null: the running assistant's).</summary>
-    public ScriptTextBox(Gump gump, byte font, int width, IScriptVocabulary? vocabulary)
+    /// <summary>A box whose words come from <paramref name="interpreter"/>'s registries (null: the running assistant's).</summary>
+    public ScriptTextBox(Gump gump, byte font, int width, Interpreter? interpreter)
         : base(font, -1, width - 28, true, FontStyle.BlackBorder, PlainHue, TEXT_ALIGN_TYPE.TS_LEFT)
     {
         ArgumentNullException.ThrowIfNull(gump);
         _gump = gump;
-        _vocabulary = vocabulary;
+        _interpreter = interpreter;
         _sfp = new ScriptFileParser([' ', '(', ')', '\\', '/'], ['/', '/'], [('\'', '\''), ('"', '"')]);
         Width = width - 14;
         Height = 40;
@@ -54,7 +55,7 @@ public partial class ScriptTextBox : StbTextBox
     /// <summary>The completion menu shown last, or none.</summary>
     public ContextMenuControl? CompletionMenu => _menu;
 
-    private IScriptVocabulary? Vocabulary => _vocabulary ?? AssistantRuntime.Current.Scripting as IScriptVocabulary;
+    private Interpreter? Words => _interpreter ?? ScriptManager.Current?.Interpreter;
 
     /// <summary>Shows the completion menu for the word before the caret: each entry replaces that word with its usage text.</summary>
     public void BuildContextMenu()
