@@ -126,6 +126,22 @@ public sealed class ScriptEditorTests(TextClientFolders folders) : IDisposable, 
     }
 
     [Fact]
+    public void TheRecorder_WritesItsLinesIntoTheEditorAtTheCaret_AndTheyAreColoured()
+    {
+        ScriptTextBox box = Editor("if x");
+        box.CaretIndex = 0;
+        ScriptManager macros = ScriptManager.Current!;
+        macros.MacroEditor = box;
+        macros.Recording = true;
+
+        macros.AddToScript("msg 'hello'");
+
+        Assert.StartsWith("msg 'hello'", box.Text, StringComparison.Ordinal);
+        Assert.EndsWith("if x", box.Text, StringComparison.Ordinal);
+        Assert.Equal([35, 63, 90], box.HuedText.Keys.Select(k => (int)k).Order());
+    }
+
+    [Fact]
     public void ThePositionWalker_GoesBackOnlyToTheStart()
     {
         var parser = new ScriptTextBox.ScriptFileParser([' '], ['/', '/'], []);

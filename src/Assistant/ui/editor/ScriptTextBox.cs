@@ -11,7 +11,7 @@ namespace Assistant.UI;
 /// texts of the commands and expressions that begin with the word at the caret. The whole text is read again, forward
 /// only, after every change.
 /// </summary>
-public partial class ScriptTextBox : StbTextBox
+public partial class ScriptTextBox : StbTextBox, IMacroEditor
 {
     /// <summary>Text that is not coloured.</summary>
     public const ushort PlainHue = 1153;
@@ -96,6 +96,13 @@ public partial class ScriptTextBox : StbTextBox
         oldlen = Math.Clamp(oldlen, 0, current.Length - start);
         SetText(current.Remove(start, oldlen).Insert(start, text));
         CaretIndex = start + text.Length;
+    }
+
+    /// <summary>Puts a recorded line in at the caret, as if pasted, and moves the caret past it.</summary>
+    public void InsertAtCaret(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        AppendText(text);
     }
 
     protected override void OnTextChanged()
