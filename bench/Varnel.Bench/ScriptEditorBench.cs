@@ -14,6 +14,12 @@ namespace Varnel.Bench;
 /// Backspace, where every change reads the whole text again for its colours and completions; beside its floor, the same
 /// keystroke into a plain multi-line box of the same text, font and width, and the editor's pass over the text alone.
 /// </summary>
+/// <remarks>
+/// One short run on the shared 15-core machine (load about 6 to 14), 44,799 characters on 2,000 lines, 4,897 coloured
+/// areas: a keystroke in the editor 31 ms beside the plain box's 27 ms (ratio 1.2; most of either is the text box
+/// laying the whole text out again), 34.6 MB allocated beside 34.2 MB; the colouring pass alone 1.3 ms and 459 KB
+/// (the areas and one string a word for the registry lookup).
+/// </remarks>
 [MemoryDiagnoser]
 public class ScriptEditorBench
 {
