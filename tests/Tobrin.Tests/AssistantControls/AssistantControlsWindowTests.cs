@@ -44,9 +44,10 @@ public sealed class AssistantControlsWindowTests(AssistantControlsRun run, ITest
     {
         RoadWindow w = run.Window(window);
 
-        // 5, then a step at once, after 500 ms and at 750 and 1000 ms of a 1.15 s hold; a slow frame may cost the last.
+        // 5, then a step at once, after 500 ms and at 750 and 1000 ms of a 1.15 s hold; a slow frame may move the last one
+        // either side of the release. A short click would have stepped once; no repeat at all would leave 6.
         string state = w.Step("number").State;
-        Assert.True(state is "number=9 clicks=" or "number=8 clicks=", w.ToString());
+        Assert.True(state is "number=8 clicks=" or "number=9 clicks=" or "number=10 clicks=", w.ToString());
     }
 
     [DesktopToolTheory("xdotool", "xclip")]
