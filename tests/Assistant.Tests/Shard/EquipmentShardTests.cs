@@ -27,6 +27,7 @@ public sealed class EquipmentShardTests : IDisposable
     private void Bind(char key, string action) =>
         Automation.HotKeys.AddHotkey(char.ToUpperInvariant(key), new HotKeyOpts(MacroAction.None, action, null), overwrite: false);
 
+    // The login loads the profile, whose options and bindings replace any made before it: everything is set up in the world.
     private void Enter()
     {
         _rig.Login.AutoLogIn(_rig.Shard);
@@ -39,11 +40,11 @@ public sealed class EquipmentShardTests : IDisposable
     [Fact]
     public void ADressList_UndressesIntoItsBag_AndDressesAgain_ThroughTheShard()
     {
+        Enter();
         var list = new DressList("Travel") { UndressBag = Bag };
         Automation.Equipment.DressAgent.Add(list);
         Bind('u', "agents.undress.travel");
         Bind('d', "agents.dress.travel");
-        Enter();
         QelItem shirt = Mirror.FindItem(Shirt)!;
         list.LayerItems[Layer.Shirt] = new DressItem(shirt.Serial, shirt.ItemID, false);
 
@@ -59,12 +60,12 @@ public sealed class EquipmentShardTests : IDisposable
     [Fact]
     public void ACastWithASpellbookAndAShieldInHand_MovesOnlyTheShield()
     {
+        Enter();
         SpellTable spells = Automation.Equipment.Spells;
         spells.Load([("Clumsy", new Spell(1, 1, 1, "Uus Jux", []))]);
         Automation.Options.HandsBeforeCasting = true;
         Automation.HotKeys.AddHotKeyFunc("spells.magery.clumsy", spells.CastByName);
         Bind('c', "spells.magery.clumsy");
-        Enter();
 
         _rig.Press('c');
 
@@ -78,8 +79,8 @@ public sealed class EquipmentShardTests : IDisposable
     [Fact]
     public void AttackNearestEnemy_PicksTheShardsHostileMobile()
     {
-        Bind('a', "combat.attack.enemy");
         Enter();
+        Bind('a', "combat.attack.enemy");
 
         _rig.Press('a');
 
@@ -90,8 +91,8 @@ public sealed class EquipmentShardTests : IDisposable
     [Fact]
     public void TheBandageKey_FindsTheBandages_AndTargetsThePlayer()
     {
-        Bind('b', "combat.bandage.self");
         Enter();
+        Bind('b', "combat.bandage.self");
 
         _rig.Press('b');
 
