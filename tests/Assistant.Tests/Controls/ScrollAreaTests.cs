@@ -12,7 +12,7 @@ public sealed class ScrollAreaTests(TextClientFolders folders) : IDisposable, IC
 
     private AssistScrollArea Area(int height = 300) => _c.Add(new AssistScrollArea(0, 0, 200, height, true));
 
-    private static Control Block(int height) => new ColorBox(150, height, 0);
+    private static Control Block(int height) => new Counted(height);
 
     private static void Frame(AssistScrollArea area)
     {
@@ -135,9 +135,9 @@ public sealed class ScrollAreaTests(TextClientFolders folders) : IDisposable, IC
 
         Draw(area);
 
-        // Row 0 ends above the view and keeps the place it had; row 1 starts above it and is clipped, not skipped.
-        Assert.Equal([0, -10, 30, 70], rows.Skip(1).Select(r => r.Parent!.Y).Prepend(0).ToArray());
-        Assert.Equal(-50, rows[0].Parent!.Y);
+        // Row 0 ends above the view; row 1 starts above it and is clipped, not skipped; row 3 runs out below and is clipped too.
+        Assert.Equal([-50, -10, 30, 70], rows.Select(r => r.Parent!.Y));
+        Assert.Equal([0, 1, 1, 1], rows.Select(r => ((Counted)r).Draws));
     }
 
     [Fact]
@@ -170,6 +170,24 @@ public sealed class ScrollAreaTests(TextClientFolders folders) : IDisposable, IC
 
         Assert.Equal(System.Math.Min(50, area.ScrollBar.ScrollStep), down);
         Assert.Equal(0, area.ScrollBar.Value);
+    }
+
+    /// <summary>A block of a height that counts how often it was drawn.</summary>
+    private sealed class Counted : Control
+    {
+        public Counted(int height)
+        {
+            Width = 150;
+            Height = height;
+        }
+
+        public int Draws { get; private set; }
+
+        public override bool Draw(Varnel.Engine.Render.ValdrinBatcher2D batcher, int x, int y)
+        {
+            Draws++;
+            return true;
+        }
     }
 
     private void Draw(AssistScrollArea area) => _ = _c.Text.DrawBatch(b => area.Draw(b, area.ScreenCoordinateX, area.ScreenCoordinateY));
