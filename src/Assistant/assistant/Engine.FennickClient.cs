@@ -82,6 +82,7 @@ public static partial class Engine
             _runtime.PacketTable.RegisterHandlers();
             _runtime.PacketTable.CreateFilters();
             _runtime.Automation.Initialize();
+            UI.AssistantWindowKinds.Register();
 
             Slots.OnTick = Tick;
             Slots.OnRecv = OnRecv;
