@@ -144,7 +144,7 @@ public sealed class AssistantWindowTests : IDisposable
     {
         AssistantGump gump = Build();
         Filter filter = _runtime.Handlers.Filters[0];
-        Checkbox box = gump.FilterBoxes[0];
+        AssistCheckbox box = gump.FilterBoxes[0];
         Assert.Equal(_runtime.Handlers.Filters.Count, gump.FilterBoxes.Count);
 
         box.IsChecked = true;
@@ -244,8 +244,8 @@ public sealed class AssistantWindowTests : IDisposable
         AssistantGump? rebuilt = null;
         gump.Rebuilt += g => rebuilt = g;
 
-        gump.WidthBox!.SetText(width);
-        gump.HeightBox!.SetText(height);
+        gump.WidthBox!.Text = width;
+        gump.HeightBox!.Text = height;
         gump.OnButtonClick((int)ButtonType.ApplySizeChange);
 
         Assert.NotNull(rebuilt);
@@ -260,7 +260,7 @@ public sealed class AssistantWindowTests : IDisposable
         gump.Rebuilt += _ => rebuilt++;
 
         gump.OnButtonClick((int)ButtonType.ApplySizeChange);
-        gump.WidthBox!.SetText("");
+        gump.WidthBox!.Text = "";
         gump.OnButtonClick((int)ButtonType.ApplySizeChange);
 
         Assert.Equal(0, rebuilt);

@@ -87,7 +87,7 @@ public sealed class FriendsPageTests : IDisposable
     {
         Fill(2);
         Pick(2);
-        foreach (NiceButton row in _gump.FriendRows)
+        foreach (NiceButtonStbText row in _gump.FriendRows)
         {
             row.IsSelected = false;
         }

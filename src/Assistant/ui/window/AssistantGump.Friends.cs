@@ -9,14 +9,14 @@ public sealed partial class AssistantGump
 {
     public const string InsertFriendPrompt = "Friend List: Target mobile to add";
 
-    private ScrollArea? _friendsList;
+    private AssistScrollArea? _friendsList;
     private uint _friendSelected;
 
     /// <summary>The serial of the friend selected in the list; 0 for none.</summary>
     public uint FriendSelected => _friendSelected;
 
     /// <summary>The rows of the friends list, in list order.</summary>
-    public IEnumerable<NiceButton> FriendRows => _friendsList?.Children.OfType<NiceButton>().Where(b => !b.IsDisposed) ?? [];
+    public IEnumerable<NiceButtonStbText> FriendRows => _friendsList?.Rows.SelectMany(r => r.Children.OfType<NiceButtonStbText>()).Where(b => !b.IsDisposed) ?? [];
 
     private FriendsManager? Friends => (_runtime.Automation as AssistantAutomation)?.Equipment.Friends;
 
@@ -29,10 +29,10 @@ public sealed partial class AssistantGump
         }
 
         _friendsList.Clear();
-        int y = 0;
         foreach ((uint friend, string name) in friends.FriendDictionary)
         {
-            var row = new NiceButton(0, y, _friendsList.Width - 16, 18, ButtonAction.Activate, string.Format(CultureInfo.InvariantCulture, "{0}: 0x{1:X}", name, friend), (int)ButtonType.FriendsList, Varnel.Data.TEXT_ALIGN_TYPE.TS_LEFT, 900, true, Font)
+            string text = string.Format(CultureInfo.InvariantCulture, "{0}: 0x{1:X}", name, friend);
+            var row = new NiceButtonStbText(0, 2, 18, ButtonAction.Activate, Font, (int)ButtonType.FriendsList, Varnel.Data.TEXT_ALIGN_TYPE.TS_LEFT, [_friendsList.Width - 20], 0, false, [text])
             {
                 ButtonParameter = (int)ButtonType.FriendsList,
                 Tag = friend,
@@ -42,8 +42,6 @@ public sealed partial class AssistantGump
             {
                 row.IsSelected = true;
             }
-
-            y += 20;
         }
     }
 
@@ -62,7 +60,7 @@ public sealed partial class AssistantGump
         int listY = frameY + k / 8 + bh / 8;
         int listW = w / 2 - bw / 2;
         int listH = h - k / 2 - 6 * bh;
-        _friendsList = new ScrollArea(s, listY, listW, listH, true);
+        _friendsList = new AssistScrollArea(s, listY, listW, listH, true);
         Add(_friendsList, page);
 
         int buttonY = listY + listH + bh / 8;
@@ -91,9 +89,9 @@ public sealed partial class AssistantGump
     }
 
     // A box that shows and sets one switch of the options.
-    private Checkbox AddOptionBox(int page, string text, int x, int y, Func<AssistantOptions, bool> get, Action<AssistantOptions, bool> set)
+    private AssistCheckbox AddOptionBox(int page, string text, int x, int y, Func<AssistantOptions, bool> get, Action<AssistantOptions, bool> set)
     {
-        var box = new Checkbox(CheckOff, CheckOn, text, Font, 900, true) { X = x, Y = y, IsChecked = Options is { } o && get(o) };
+        var box = new AssistCheckbox(CheckOff, CheckOn, text, Font, 900, true) { X = x, Y = y, IsChecked = Options is { } o && get(o) };
         box.ValueChanged += (_, _) =>
         {
             if (Options is { } options)
@@ -138,7 +136,7 @@ public sealed partial class AssistantGump
 
     private void SelectFriend()
     {
-        if (_friendsList != null && NiceButton.GetSelected(_friendsList, (int)ButtonType.FriendsList) is { Tag: uint serial })
+        if (_friendsList != null && NiceButtonStbText.GetSelected(_friendsList, (int)ButtonType.FriendsList) is { Tag: uint serial })
         {
             _friendSelected = serial;
         }
@@ -148,9 +146,9 @@ public sealed partial class AssistantGump
     /// The tag of the row to select once the selected row's entry is gone: the row above it, else the one below when it
     /// was the first; null when no other row is left.
     /// </summary>
-    private static object? Reselect(IEnumerable<NiceButton> rows)
+    private static object? Reselect(IEnumerable<NiceButtonStbText> rows)
     {
-        List<NiceButton> list = [.. rows];
+        List<NiceButtonStbText> list = [.. rows];
         int i = list.FindIndex(b => b.IsSelected);
         if (i >= 1)
         {

@@ -9,16 +9,16 @@ public sealed partial class AssistantGump
     private const ushort CheckOff = 210;
     private const ushort CheckOn = 211;
 
-    private Checkbox[] _filterBoxes = [];
+    private AssistCheckbox[] _filterBoxes = [];
     private Combobox? _profiles;
     private string[] _profileNames = [];
     private int _profileIndexOnOpen;
     private HSliderBar? _opacity;
-    private StbTextBox? _sizeX;
-    private StbTextBox? _sizeY;
+    private AssistArrowNumbersTextBox? _sizeX;
+    private AssistArrowNumbersTextBox? _sizeY;
 
     /// <summary>One box per switchable filter, in the filter list's order.</summary>
-    public IReadOnlyList<Checkbox> FilterBoxes => _filterBoxes;
+    public IReadOnlyList<AssistCheckbox> FilterBoxes => _filterBoxes;
 
     /// <summary>The profile names the chooser lists.</summary>
     public IReadOnlyList<string> ProfileNames => _profileNames;
@@ -30,9 +30,9 @@ public sealed partial class AssistantGump
 
     public HSliderBar? OpacitySlider => _opacity;
 
-    public StbTextBox? WidthBox => _sizeX;
+    public AssistArrowNumbersTextBox? WidthBox => _sizeX;
 
-    public StbTextBox? HeightBox => _sizeY;
+    public AssistArrowNumbersTextBox? HeightBox => _sizeY;
 
     /// <summary>Rereads the profile folder into the chooser and selects <paramref name="selected"/> when it is one of them.</summary>
     public void LoadProfiles(string? selected)
@@ -74,18 +74,16 @@ public sealed partial class AssistantGump
 
         int listHeight = 45 * l;
         AddFrame(page, "Filters", 3, 2 * bh - bh / 4, f, listHeight + bh / 2);
-        var list = new ScrollArea(8, 2 * bh, bw / 4 * 30, listHeight, true);
+        var list = new AssistScrollArea(8, 2 * bh, bw / 4 * 30, listHeight, true);
         Add(list, page);
         IReadOnlyList<Assistant.Filter> filters = _runtime.Handlers.Filters;
-        _filterBoxes = new Checkbox[filters.Count];
-        int rowY = 2;
+        _filterBoxes = new AssistCheckbox[filters.Count];
         for (int i = 0; i < filters.Count; i++)
         {
-            var box = new Checkbox(CheckOff, CheckOn, filters[i].Name, font, 900, true) { Y = rowY, Tag = i, IsChecked = filters[i].Enabled };
+            var box = new AssistCheckbox(CheckOff, CheckOn, filters[i].Name, font, 900, true) { Y = 2, Tag = i, IsChecked = filters[i].Enabled };
             box.ValueChanged += FilterChanged;
             list.Add(box);
             _filterBoxes[i] = box;
-            rowY += Math.Max(box.Height, 18) + 2;
         }
 
         int below = listHeight + 2 * bh - bh / 4;
@@ -132,20 +130,19 @@ public sealed partial class AssistantGump
         }
 
         AddFrame(page, "Assistant Window Size", f + bw - bw / 8, 10 * bh + 7 - bh / 4, 10 * bw + bw / 4, 13 * l);
-        _sizeX = AddSizeBox(page, "X: ", f + bw, 10 * bh + 7 + l, 3 * bw, u, w);
-        _sizeY = AddSizeBox(page, "Y: ", f + bw, 10 * bh + 7 + l + bh, 3 * bw, u, h);
+        _sizeX = AddSizeBox(page, "X: ", f + bw, 10 * bh + 7 + l, 3 * bw, u, w, AssistantWindowSize.MinWidth, AssistantWindowSize.MaxWidth);
+        _sizeY = AddSizeBox(page, "Y: ", f + bw, 10 * bh + 7 + l + bh, 3 * bw, u, h, AssistantWindowSize.MinHeight, AssistantWindowSize.MaxHeight);
         Add(new NiceButton(f + bw + 6 * bw, 10 * bh + 7 + l, 3 * bw, 2 * bh, ButtonAction.Activate, "Apply") { ButtonParameter = (int)ButtonType.ApplySizeChange, IsSelectable = false }, page);
     }
 
     private AssistantOptions? Options => (_runtime.Automation as AssistantAutomation)?.Options;
 
-    private StbTextBox AddSizeBox(int page, string caption, int x, int y, int width, int u, int value)
+    private AssistArrowNumbersTextBox AddSizeBox(int page, string caption, int x, int y, int width, int u, int value, int min, int max)
     {
         Label label = Add(new Label(caption, true, 900, 0, Font) { X = x, Y = y }, page);
-        Add(new ResizePic(3000) { X = x + 2 * u + label.Width - 2, Y = y - 2, Width = width + 4, Height = 22 }, page);
-        StbTextBox box = Add(new StbTextBox(Font, 4, width, true) { X = x + 2 * u + label.Width, Y = y, Width = width, Height = 20, NumbersOnly = true }, page);
-        box.SetText(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return box;
+        var box = new AssistArrowNumbersTextBox(x + 2 * u + label.Width, y, width, 10, min, max, Font, 4);
+        box.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return Add(box, page);
     }
 
     // A titled grey frame around a group of the page.
