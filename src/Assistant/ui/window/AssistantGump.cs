@@ -101,6 +101,7 @@ public sealed partial class AssistantGump : Gump
 
         BuildGeneral((int)PageType.General);
         BuildFriends((int)PageType.Friends);
+        BuildDress((int)PageType.Dress);
         BuildSubTabs(_optionsTabs, OptionsTabs, (int)PageType.Generic);
         BuildSubTabs(_agentsTabs, AgentsTabs, (int)PageType.Autoloot);
 
@@ -202,6 +203,13 @@ public sealed partial class AssistantGump : Gump
     {
         AssistantEnabled = UserPreferences.EnableAssistant.CurrentValue == 1;
         base.Update();
+        if (!Size.PlacedOnScreen && Varnel.Engine.Client.Game is { } game)
+        {
+            Size.PlacedOnScreen = true;
+            Rectangle screen = game.Window.ClientBounds;
+            X = Math.Max(0, Math.Min(X, screen.Width - Width));
+            Y = Math.Max(0, Math.Min(Y, screen.Height - Height));
+        }
     }
 
     public override bool Draw(ValdrinBatcher2D batcher, int x, int y)

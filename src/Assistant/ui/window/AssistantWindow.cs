@@ -42,7 +42,6 @@ public sealed class AssistantWindow : IAssistantWindow
             Y = _runtime.Files.Config.WindowY,
         };
         Put(gump);
-        gump.SetInScreen();
     }
 
     public void Close()
