@@ -104,7 +104,6 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
 
     private void Restored()
     {
-        Record("reopened", State);
         Shoot("reopened", State);
         _steps.Click(() => Window()!.Children.OfType<Button>().First(b => b.ToPage == Window()!.RestorePage && b.Page == (int)PageType.Minimized));
         _steps.Wait(() => Window()!.ActivePage != (int)PageType.Minimized, "restored", State);
