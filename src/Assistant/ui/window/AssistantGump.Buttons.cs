@@ -37,6 +37,9 @@ public sealed partial class AssistantGump
             case >= ButtonType.DressList and <= ButtonType.DressTypeOrSerial:
                 DressButton((ButtonType)buttonID);
                 break;
+            case >= ButtonType.OrganizerList and <= ButtonType.OrganizerListItem:
+                OrganizerButton((ButtonType)buttonID);
+                break;
         }
     }
 

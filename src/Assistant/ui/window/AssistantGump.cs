@@ -102,6 +102,7 @@ public sealed partial class AssistantGump : Gump
         BuildGeneral((int)PageType.General);
         BuildFriends((int)PageType.Friends);
         BuildDress((int)PageType.Dress);
+        BuildOrganizer((int)PageType.Organizer);
         BuildSubTabs(_optionsTabs, OptionsTabs, (int)PageType.Generic);
         BuildSubTabs(_agentsTabs, AgentsTabs, (int)PageType.Autoloot);
 
@@ -238,6 +239,11 @@ public sealed partial class AssistantGump : Gump
         if ((_runtime.Automation as AssistantAutomation)?.Equipment.Pickers is { } pickers)
         {
             pickers.FriendsChanged -= OnFriendsChanged;
+        }
+
+        if (OrganizerAgent is { } organizers)
+        {
+            organizers.StatusChanged -= OrganizerStatus;
         }
 
         base.Dispose();
