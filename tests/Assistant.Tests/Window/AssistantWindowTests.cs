@@ -1,42 +1,30 @@
 using Assistant.UI;
-using Varnel;
-using Varnel.Core;
 using Varnel.Engine.Host;
 using Varnel.Game;
 using Varnel.Game.UI.Controls;
-using Varnel.Tests.Data;
 
 namespace Assistant.Tests.Window;
 
 /// <summary>The settings window built headless: its frame and tabs, minimising, the General page and the buttons it dispatches.</summary>
 public sealed class AssistantWindowTests : IDisposable
 {
-    private readonly ScratchFolder _folder = new();
-    private readonly StringWriter _log = new();
-    private readonly IDisposable _logScope;
-    private readonly AssistantRuntime _runtime = new();
-    private readonly World _world = new();
+    private readonly WindowRig _rig = new();
 
     public AssistantWindowTests()
     {
-        VRNEnviroment.ExecutablePath = _folder.Path;
-        _logScope = Log.Use(_log);
-        Log.Start(LogTypes.All);
-        _runtime.PacketTable.CreateFilters();
-        _runtime.Files.OnLogin();
         UserPreferences.AssistantMinimized.CurrentValue = 0;
         UserPreferences.EnableAssistant.CurrentValue = 1;
     }
 
-    public void Dispose()
-    {
-        _logScope.Dispose();
-        _folder.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 
-    private string ConfigFile => Path.Combine(_folder.Path, "Data", "assistant.xml");
+    private AssistantRuntime Runtime => _rig.Runtime;
 
-    private AssistantGump Build(AssistantWindowSize? size = null) => new(_world, _runtime, size ?? new AssistantWindowSize());
+    private World GameWorld => _rig.World;
+
+    private string ConfigFile => Path.Combine(_rig.FolderPath, "Data", "assistant.xml");
+
+    private AssistantGump Build(AssistantWindowSize? size = null) => _rig.Build(size);
 
     private static List<NiceButton> Tabs(AssistantGump gump) =>
         [.. gump.Children.OfType<NiceButton>().Where(b => b.Page is 0 or (int)PageType.LastMain && b.ButtonParameter is >= 1 and <= 5)];
@@ -143,9 +131,9 @@ public sealed class AssistantWindowTests : IDisposable
     public void UncheckingAFilterBox_SwitchesItsFilterOff_AndCheckingSwitchesItOn()
     {
         AssistantGump gump = Build();
-        Filter filter = _runtime.Handlers.Filters[0];
+        Filter filter = Runtime.Handlers.Filters[0];
         AssistCheckbox box = gump.FilterBoxes[0];
-        Assert.Equal(_runtime.Handlers.Filters.Count, gump.FilterBoxes.Count);
+        Assert.Equal(Runtime.Handlers.Filters.Count, gump.FilterBoxes.Count);
 
         box.IsChecked = true;
         Assert.True(filter.Enabled);
@@ -158,7 +146,7 @@ public sealed class AssistantWindowTests : IDisposable
     {
         AssistantGump gump = Build();
         gump.OnButtonClick((int)ButtonType.AddNewProfile);
-        var prompt = new AssistantGump.NewProfileGump(_world, gump);
+        var prompt = new AssistantGump.NewProfileGump(GameWorld, gump);
         Assert.False(gump.IsEnabled);
 
         prompt.NameBox.SetText("my-profile_2");
@@ -166,9 +154,9 @@ public sealed class AssistantWindowTests : IDisposable
 
         Assert.True(prompt.IsDisposed);
         Assert.True(gump.IsEnabled);
-        Assert.True(File.Exists(Path.Combine(_folder.Path, "Data", "Profiles", "my-profile_2.xml")));
+        Assert.True(File.Exists(Path.Combine(_rig.FolderPath, "Data", "Profiles", "my-profile_2.xml")));
         Assert.Equal("my-profile_2", gump.SelectedProfile);
-        Assert.Equal("my-profile_2", _runtime.Files.Config.LastProfile);
+        Assert.Equal("my-profile_2", Runtime.Files.Config.LastProfile);
         Assert.Contains("my-profile_2", File.ReadAllText(ConfigFile), StringComparison.Ordinal);
     }
 
@@ -186,7 +174,7 @@ public sealed class AssistantWindowTests : IDisposable
     public void ARefusedName_KeepsThePromptOpenWithItsWarning_AndASecondDoesNotGrowIt(string name, string warning)
     {
         AssistantGump gump = Build();
-        var prompt = new AssistantGump.NewProfileGump(_world, gump);
+        var prompt = new AssistantGump.NewProfileGump(GameWorld, gump);
 
         prompt.NameBox.SetText(name);
         prompt.OnButtonClick(AssistantGump.NewProfileGump.Okay);
@@ -204,7 +192,7 @@ public sealed class AssistantWindowTests : IDisposable
     public void Cancel_ClosesThePrompt_AndLeavesTheWindowUsable()
     {
         AssistantGump gump = Build();
-        var prompt = new AssistantGump.NewProfileGump(_world, gump);
+        var prompt = new AssistantGump.NewProfileGump(GameWorld, gump);
 
         prompt.OnButtonClick(AssistantGump.NewProfileGump.Cancel);
 
@@ -215,7 +203,7 @@ public sealed class AssistantWindowTests : IDisposable
     [Fact]
     public void PickingAnotherProfile_LoadsIt_AndPickingTheOpenOneWritesNothing()
     {
-        File.Copy(Path.Combine(_folder.Path, "Data", "Profiles", "Default.xml"), Path.Combine(_folder.Path, "Data", "Profiles", "second.xml"));
+        File.Copy(Path.Combine(_rig.FolderPath, "Data", "Profiles", "Default.xml"), Path.Combine(_rig.FolderPath, "Data", "Profiles", "second.xml"));
         AssistantGump gump = Build();
         Assert.NotNull(gump.ProfileChooser);
         Assert.Equal(["Default", "second"], gump.ProfileNames);
@@ -226,7 +214,7 @@ public sealed class AssistantWindowTests : IDisposable
         Assert.False(File.Exists(ConfigFile));
 
         gump.ProfileChooser.SelectedIndex = 1;
-        Assert.Equal("second", _runtime.Files.Config.LastProfile);
+        Assert.Equal("second", Runtime.Files.Config.LastProfile);
         Assert.Contains("second", File.ReadAllText(ConfigFile), StringComparison.Ordinal);
     }
 
@@ -270,7 +258,7 @@ public sealed class AssistantWindowTests : IDisposable
     public void Save_WritesTheShownProfile()
     {
         AssistantGump gump = Build();
-        string file = Path.Combine(_folder.Path, "Data", "Profiles", "Default.xml");
+        string file = Path.Combine(_rig.FolderPath, "Data", "Profiles", "Default.xml");
         File.Delete(file);
 
         gump.OnButtonClick((int)ButtonType.SaveCurrentProfile);
@@ -281,9 +269,9 @@ public sealed class AssistantWindowTests : IDisposable
     [Fact]
     public void TheRuntimeShowsTheWindowWhereTheConfigurationPlacesIt_AndClosesIt()
     {
-        _runtime.Files.Config.WindowX = 120;
-        _runtime.Files.Config.WindowY = 140;
-        var window = new AssistantWindow(_runtime, () => _world);
+        Runtime.Files.Config.WindowX = 120;
+        Runtime.Files.Config.WindowY = 140;
+        var window = new AssistantWindow(Runtime, () => GameWorld);
 
         window.Show();
         AssistantGump? shown = window.Gump;

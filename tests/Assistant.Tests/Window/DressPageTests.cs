@@ -1,34 +1,21 @@
 using Assistant.UI;
-using Varnel;
-using Varnel.Core;
-using Varnel.Game;
-using Varnel.Tests.Data;
 
 namespace Assistant.Tests.Window;
 
 /// <summary>The Dress sub-page: lists made and removed in their slots, their keys freed by name, entries selected and removed, the serial or type switch.</summary>
 public sealed class DressPageTests : IDisposable
 {
-    private readonly ScratchFolder _folder = new();
-    private readonly IDisposable _logScope;
-    private readonly AssistantRuntime _runtime = new();
+    private readonly WindowRig _rig = new();
     private readonly AssistantGump _gump;
 
     public DressPageTests()
     {
-        VRNEnviroment.ExecutablePath = _folder.Path;
-        _logScope = Log.Use(new StringWriter());
-        _runtime.Files.OnLogin();
-        _gump = new AssistantGump(new World(), _runtime, new AssistantWindowSize());
+        _gump = _rig.Build();
     }
 
-    public void Dispose()
-    {
-        _logScope.Dispose();
-        _folder.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 
-    private AssistantAutomation Automation => Assert.IsType<AssistantAutomation>(_runtime.Automation);
+    private AssistantAutomation Automation => _rig.Automation;
 
     private List<DressList?> Lists => Automation.Equipment.DressAgent.DressLists;
 

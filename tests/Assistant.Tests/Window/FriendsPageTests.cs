@@ -1,35 +1,22 @@
 using Assistant.UI;
-using Varnel;
-using Varnel.Core;
-using Varnel.Game;
 using Varnel.Game.UI.Controls;
-using Varnel.Tests.Data;
 
 namespace Assistant.Tests.Window;
 
 /// <summary>The Friends sub-page's list and buttons: rows follow the friends table, a removal selects a neighbour, Insert asks for a target.</summary>
 public sealed class FriendsPageTests : IDisposable
 {
-    private readonly ScratchFolder _folder = new();
-    private readonly IDisposable _logScope;
-    private readonly AssistantRuntime _runtime = new();
+    private readonly WindowRig _rig = new();
     private readonly AssistantGump _gump;
 
     public FriendsPageTests()
     {
-        VRNEnviroment.ExecutablePath = _folder.Path;
-        _logScope = Log.Use(new StringWriter());
-        _runtime.Files.OnLogin();
-        _gump = new AssistantGump(new World(), _runtime, new AssistantWindowSize());
+        _gump = _rig.Build();
     }
 
-    public void Dispose()
-    {
-        _logScope.Dispose();
-        _folder.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 
-    private AssistantAutomation Automation => Assert.IsType<AssistantAutomation>(_runtime.Automation);
+    private AssistantAutomation Automation => _rig.Automation;
 
     private Dictionary<uint, string> Friends => Automation.Equipment.Friends.FriendDictionary;
 

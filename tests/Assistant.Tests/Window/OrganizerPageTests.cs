@@ -1,34 +1,21 @@
 using Assistant.UI;
-using Varnel;
-using Varnel.Core;
-using Varnel.Game;
-using Varnel.Tests.Data;
 
 namespace Assistant.Tests.Window;
 
 /// <summary>The Organizer sub-page and the column rules of the agents' rows: organizers made and removed, entries edited by their columns, the switches of each organizer its own.</summary>
 public sealed class OrganizerPageTests : IDisposable
 {
-    private readonly ScratchFolder _folder = new();
-    private readonly IDisposable _logScope;
-    private readonly AssistantRuntime _runtime = new();
+    private readonly WindowRig _rig = new();
     private readonly AssistantGump _gump;
 
     public OrganizerPageTests()
     {
-        VRNEnviroment.ExecutablePath = _folder.Path;
-        _logScope = Log.Use(new StringWriter());
-        _runtime.Files.OnLogin();
-        _gump = new AssistantGump(new World(), _runtime, new AssistantWindowSize());
+        _gump = _rig.Build();
     }
 
-    public void Dispose()
-    {
-        _logScope.Dispose();
-        _folder.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 
-    private AssistantAutomation Automation => Assert.IsType<AssistantAutomation>(_runtime.Automation);
+    private AssistantAutomation Automation => _rig.Automation;
 
     private List<Organizer?> Organizers => Automation.Organizer.Organizers;
 

@@ -168,6 +168,18 @@ public sealed partial class AssistantGump
         return row;
     }
 
+    /// <summary>The tag of the entry row selected in <paramref name="area"/>, or null; the entry's remove button is on exactly while one is.</summary>
+    private static object? SelectedEntry(AssistScrollArea? area, ButtonType group, NiceButton? remove)
+    {
+        object? tag = area != null ? NiceButtonStbText.GetSelected(area, (int)group)?.Tag : null;
+        if (remove != null)
+        {
+            SetEnabled(remove, tag != null);
+        }
+
+        return tag;
+    }
+
     private static IEnumerable<NiceButtonStbText> RowsOf(AssistScrollArea? area) =>
         area?.Rows.SelectMany(r => r.Children.OfType<NiceButtonStbText>()).Where(b => !b.IsDisposed) ?? [];
 
@@ -256,17 +268,9 @@ public sealed partial class AssistantGump
                 UpdateDressItemsGump(Layer.Invalid);
                 break;
             case ButtonType.DressListItem:
-                if (_dressItemsArea != null && NiceButtonStbText.GetSelected(_dressItemsArea, (int)ButtonType.DressListItem) is { Tag: Layer layer })
+                if (SelectedEntry(_dressItemsArea, ButtonType.DressListItem, _removeItemDress) is Layer layer)
                 {
                     _dressItemSelected = layer;
-                    if (_removeItemDress != null)
-                    {
-                        SetEnabled(_removeItemDress, true);
-                    }
-                }
-                else if (_removeItemDress != null)
-                {
-                    SetEnabled(_removeItemDress, false);
                 }
 
                 break;

@@ -368,17 +368,9 @@ public sealed partial class AssistantGump
                 TargetPrompt(OrganizerItemPrompt, (_, serial, _, _) => AddOrganizerItem(organizer, serial));
                 break;
             case ButtonType.OrganizerListItem:
-                if (_organizerItems != null && NiceButtonStbText.GetSelected(_organizerItems, (int)ButtonType.OrganizerListItem) is { Tag: ushort item })
+                if (SelectedEntry(_organizerItems, ButtonType.OrganizerListItem, _removeOrganizerItem) is ushort item)
                 {
                     _organizerItemSelected = item;
-                    if (_removeOrganizerItem != null)
-                    {
-                        SetEnabled(_removeOrganizerItem, true);
-                    }
-                }
-                else if (_removeOrganizerItem != null)
-                {
-                    SetEnabled(_removeOrganizerItem, false);
                 }
 
                 break;
