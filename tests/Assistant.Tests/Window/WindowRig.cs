@@ -18,6 +18,7 @@ public sealed class WindowRig : IDisposable
         _logScope = Log.Use(Output);
         Log.Start(LogTypes.All);
         Runtime.PacketTable.CreateFilters();
+        Runtime.Automation.Initialize();
         Runtime.Files.OnLogin();
     }
 

@@ -223,11 +223,13 @@ public sealed partial class AssistantGump
                 _dressListSelected = NoList;
                 UpdateDressListGump(Reselect(DressListRows) is ushort next ? next : NoList);
                 UpdateDressItemsGump(Layer.Invalid);
+                AddAgentListsToHotkeys();
                 break;
             case ButtonType.CreateDressList:
                 ushort made = agent.CreateNewFree();
                 UpdateDressListGump(made);
                 UpdateDressItemsGump(Layer.Invalid);
+                AddAgentListsToHotkeys();
                 break;
             case ButtonType.SetUndressContainer when list != null:
                 TargetPrompt(UndressContainerPrompt, (_, serial, _, _) =>

@@ -346,10 +346,12 @@ public sealed partial class AssistantGump
                 _organizerListSelected = NoList;
                 UpdateOrganizerListGump(Reselect(OrganizerRows) is ushort next ? next : NoList);
                 UpdateOrganizerItemsGump(NoList);
+                AddAgentListsToHotkeys();
                 break;
             case ButtonType.CreateOrganizerList:
                 UpdateOrganizerListGump(agent.CreateNewFree());
                 UpdateOrganizerItemsGump(NoList);
+                AddAgentListsToHotkeys();
                 break;
             case ButtonType.SetOrganizerContainers when organizer != null:
                 agent.ContainerSelection(organizer);

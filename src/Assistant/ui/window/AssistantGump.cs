@@ -101,6 +101,7 @@ public sealed partial class AssistantGump : Gump
 
         BuildGeneral((int)PageType.General);
         BuildFriends((int)PageType.Friends);
+        BuildHotkeys((int)PageType.Hotkeys);
         BuildDress((int)PageType.Dress);
         BuildOrganizer((int)PageType.Organizer);
         BuildSubTabs(_optionsTabs, OptionsTabs, (int)PageType.Generic);
