@@ -1,8 +1,8 @@
 namespace Assistant;
 
 /// <summary>
-/// Hands a loaded profile's lists to the running parts that own them (filters, macros, organizers, scavenger, vendor
-/// lists) and takes their state back before a save. Lists whose part is not running stay in the profile as read.
+/// Hands a loaded profile's lists to the running parts that own them (filters, macros, organizers, dress lists, friends,
+/// scavenger, vendor lists) and takes their state back before a save. Lists whose part is not running stay in the profile as read.
 /// </summary>
 internal static class ProfileParts
 {
@@ -24,6 +24,32 @@ internal static class ProfileParts
             {
                 organizers.RegisterHotKey(organizer);
             }
+        }
+
+        DressAgent dress = automation.Equipment.DressAgent;
+        dress.ClearAll(-1);
+        foreach (DressListEntry? entry in profile.DressLists)
+        {
+            if (entry == null)
+            {
+                dress.DressLists.Add(null);
+                continue;
+            }
+
+            var list = new DressList(entry.Name) { UndressBag = entry.Container };
+            foreach ((byte layer, DressItemEntry item) in entry.Items)
+            {
+                list.LayerItems[(Layer)layer] = new DressItem(item.Serial, item.Graphic, item.Graphic != 0);
+            }
+
+            dress.Add(list);
+        }
+
+        Dictionary<uint, string> friends = automation.Equipment.Friends.FriendDictionary;
+        friends.Clear();
+        foreach ((uint serial, string name) in profile.Friends)
+        {
+            friends[serial] = name;
         }
 
         Scavenger scavenger = automation.Scavenger;
@@ -97,6 +123,26 @@ internal static class ProfileParts
         }
 
         profile.ScavengerEnabled = automation.Scavenger.Enabled;
+        profile.DressLists.Clear();
+        foreach (DressList? list in automation.Equipment.DressAgent.DressLists)
+        {
+            DressListEntry? entry = list == null ? null : new DressListEntry(list.Name, list.UndressBag);
+            if (list != null)
+            {
+                foreach ((Layer layer, DressItem item) in list.LayerItems)
+                {
+                    entry!.Items[(byte)layer] = new DressItemEntry(item.Serial, item.UsesType ? item.ObjType : (ushort)0);
+                }
+            }
+
+            profile.DressLists.Add(entry);
+        }
+
+        profile.Friends.Clear();
+        foreach ((uint serial, string name) in automation.Equipment.Friends.FriendDictionary)
+        {
+            profile.Friends[serial] = name;
+        }
         CollectVendors(automation.Vendors, profile);
     }
 

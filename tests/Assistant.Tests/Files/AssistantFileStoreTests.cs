@@ -76,11 +76,11 @@ public sealed class AssistantFileStoreTests : IDisposable
         var runtime = new AssistantRuntime();
         runtime.Files.OnLogin();
         Automation(runtime).Options.ActionDelay = 1500;
-        runtime.Files.Profile.Friends[0x10] = "Corin";
+        Automation(runtime).Equipment.Friends.FriendDictionary[0x10] = "Corin";
 
         runtime.Files.OnLogout();
         Automation(runtime).Options.ActionDelay = 50;
-        runtime.Files.Profile.Friends.Clear();
+        Automation(runtime).Equipment.Friends.FriendDictionary.Clear();
         runtime.Files.SaveOnLeave();
 
         string saved = File.ReadAllText(DefaultProfile);

@@ -140,4 +140,23 @@ public sealed class DressPageTests : IDisposable
         Press(ButtonType.AddItemToDressList);
         Assert.True(Automation.Targeting.HasTarget);
     }
+
+    [Fact]
+    public void DressLists_AreSavedWithTheProfile_AndShownWhenItLoads()
+    {
+        Press(ButtonType.CreateDressList);
+        Press(ButtonType.CreateDressList);
+        Lists[1]!.LayerItems[Layer.Shoes] = new DressItem(0x40000002, 0x170F, false);
+        PickList(0);
+        Press(ButtonType.RemoveDressList);
+        Assert.True(_rig.Runtime.Files.SaveProfile(null));
+        Automation.Equipment.DressAgent.ClearAll(-1);
+
+        _rig.Runtime.Files.LoadProfile(_rig.Runtime.Files.Config.LastProfile);
+
+        // The file keeps the lists, not their empty slots.
+        Assert.Equal(["Dress-2"], Lists.Select(l => l?.Name ?? "-"));
+        Assert.Equal(0x40000002u, Lists[0]!.LayerItems[Layer.Shoes].Serial);
+        Assert.Equal(["Dress-2"], _gump.DressListRows.Select(r => r.TextLabel.Text));
+    }
 }

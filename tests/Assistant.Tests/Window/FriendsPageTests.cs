@@ -91,4 +91,18 @@ public sealed class FriendsPageTests : IDisposable
 
         Assert.True(Automation.Targeting.HasTarget);
     }
+
+    [Fact]
+    public void LoadingAProfile_ShowsItsFriends()
+    {
+        Friends[0x1234] = "pal";
+        Assert.True(_rig.Runtime.Files.SaveProfile(null));
+        Friends.Clear();
+        _gump.UpdateFriendListGump(0);
+        Assert.Empty(_gump.FriendRows);
+
+        _rig.Runtime.Files.LoadProfile(_rig.Runtime.Files.Config.LastProfile);
+
+        Assert.Equal(["pal: 0x1234"], _gump.FriendRows.Select(r => r.TextLabel.Text));
+    }
 }

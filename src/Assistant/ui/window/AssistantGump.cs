@@ -107,6 +107,8 @@ public sealed partial class AssistantGump : Gump
         BuildSubTabs(_optionsTabs, OptionsTabs, (int)PageType.Generic);
         BuildSubTabs(_agentsTabs, AgentsTabs, (int)PageType.Autoloot);
 
+        _runtime.Files.ProfileLoaded += OnProfileLoaded;
+
         // Read before the first page change, which stores the page shown.
         bool minimized = UserPreferences.AssistantMinimized.CurrentValue == 1;
         ChangePage((int)PageType.General);
@@ -234,9 +236,27 @@ public sealed partial class AssistantGump : Gump
         _runtime.Files.SaveConfig();
     }
 
+    // A profile read into the parts: every list and switch of the window shows it.
+    private void OnProfileLoaded(AssistantProfile profile)
+    {
+        for (int i = 0; i < _filterBoxes.Length && i < _runtime.Handlers.Filters.Count; i++)
+        {
+            _filterBoxes[i].IsChecked = _runtime.Handlers.Filters[i].Enabled;
+        }
+
+        UpdateFriendListGump(0);
+        UpdateDressListGump(NoList);
+        UpdateDressItemsGump(Layer.Invalid);
+        UpdateOrganizerListGump(NoList);
+        UpdateOrganizerItemsGump(NoList);
+        AddAgentListsToHotkeys();
+        AddMacrosToHotkeys();
+    }
+
     // Each sub-page carries the whole row of its group's tabs; the one of the page itself is the one marked.
     public override void Dispose()
     {
+        _runtime.Files.ProfileLoaded -= OnProfileLoaded;
         if ((_runtime.Automation as AssistantAutomation)?.Equipment.Pickers is { } pickers)
         {
             pickers.FriendsChanged -= OnFriendsChanged;
