@@ -34,6 +34,9 @@ public sealed partial class AssistantGump
             case ButtonType.FriendsList:
                 SelectFriend();
                 break;
+            case >= ButtonType.PlayMacro and <= ButtonType.MacroList:
+                MacroButton((ButtonType)buttonID);
+                break;
             case >= ButtonType.DressList and <= ButtonType.DressTypeOrSerial:
                 DressButton((ButtonType)buttonID);
                 break;

@@ -102,6 +102,7 @@ public sealed partial class AssistantGump : Gump
         BuildGeneral((int)PageType.General);
         BuildFriends((int)PageType.Friends);
         BuildHotkeys((int)PageType.Hotkeys);
+        BuildMacros((int)PageType.Macros);
         BuildDress((int)PageType.Dress);
         BuildOrganizer((int)PageType.Organizer);
         BuildSubTabs(_optionsTabs, OptionsTabs, (int)PageType.Generic);
@@ -250,7 +251,7 @@ public sealed partial class AssistantGump : Gump
         UpdateOrganizerListGump(NoList);
         UpdateOrganizerItemsGump(NoList);
         AddAgentListsToHotkeys();
-        AddMacrosToHotkeys();
+        UpdateMacroListGump(null);
     }
 
     // Each sub-page carries the whole row of its group's tabs; the one of the page itself is the one marked.
