@@ -4,7 +4,7 @@ using Varnel.Core;
 
 namespace Tobrin.Host.Zip;
 
-/// <summary>Moves a configuration's character profiles (its Data folder) out to a zip archive and back in from one.</summary>
+/// <summary>Moves a configuration's character profiles (its Data folder, with the assistant's profiles, macros and key bindings) out to a zip archive and back in from one.</summary>
 public static class ProfileArchive
 {
     /// <summary>The profiles folder of a configuration.</summary>
@@ -45,6 +45,7 @@ public static class ProfileArchive
 
     /// <summary>
     /// Extracts an archive of profiles into the configuration's Data folder: same paths are replaced, other profiles stay.
+    /// The folder holds the assistant's files too, so its profiles come in with their macros and key bindings.
     /// The archive comes out beside the folder first and is moved in only once all of it did, so a failure leaves the folder as it was.
     /// </summary>
     public static Task ImportAsync(string archivePath, ServerConfiguration configuration, Action<int>? progress, CancellationToken cancel = default)
