@@ -22,15 +22,8 @@ public sealed class ScriptManager : IAssistantScripting
         Interpreter = new Interpreter(() => runtime.Clock.Elapsed);
         Timer = new ScriptTimer(Tick);
         AddLibrary(ScriptLibraryKind.Aliases, interpreter => Aliases.Register(interpreter, runtime));
-        if (runtime.Automation is AssistantAutomation automation)
-        {
-            automation.HotKeys.AddHotKeyFunc(HotKeyRegistry.PlayMacroAction, name => PlayScript(name, false));
-            automation.HotKeys.AddHotKeyFunc(StopMacroAction, _ =>
-            {
-                StopScript();
-                return true;
-            });
-        }
+
+        // "macro.play" and "macro.stop" are registered by the fixed hotkey actions, in their table's order.
     }
 
     /// <summary>The manager of the calling flow's assistant; null when another part stands in for it.</summary>
