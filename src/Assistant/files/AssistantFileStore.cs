@@ -57,7 +57,7 @@ public sealed class AssistantFileStore
 
     private AssistantAutomation? Automation => _runtime.Automation as AssistantAutomation;
 
-    /// <summary>The player logged in: the configuration, the selected profile and the definitions are read, each written from its default first when missing.</summary>
+    /// <summary>The player logged in: the configuration, the definitions and the selected profile are read, each written from its default first when missing.</summary>
     public void OnLogin()
     {
         if (Automation is not { } automation)
@@ -72,8 +72,10 @@ public sealed class AssistantFileStore
             : names.Contains(DefaultProfileName, StringComparer.Ordinal) ? DefaultProfileName
             : names.FirstOrDefault() ?? DefaultProfileName;
         Config.LastProfile = selected;
-        LoadProfile(selected, context);
+
+        // The definitions come first: they register the spell and skill keys, so the profile's bindings of them hold.
         LoadDefinitions();
+        LoadProfile(selected, context);
     }
 
     /// <summary>The program closes: the shown profile and the configuration are written, unless the profile could not be read or the player has logged out since.</summary>

@@ -107,6 +107,23 @@ public sealed class HandsAndCastTests
         Assert.Equal(casts ? 5 : -1, _r.Parts.Spells.LastSpell);
     }
 
+    [Fact]
+    public void AProfilesSpellKey_HoldsFromTheFirstLogin_AndCastsThatSpell()
+    {
+        using var folder = new Varnel.Tests.Data.ScratchFolder();
+        Varnel.VRNEnviroment.ExecutablePath = folder.Path;
+        Directory.CreateDirectory(AssistantFileStore.ProfileFolder);
+        File.WriteAllText(Path.Combine(AssistantFileStore.ProfileFolder, "Default.xml"),
+            "<profile><hotkeys><hotkey action=\"spells.magery.magicarrow\" key=\"0x475\" pass=\"False\" /></hotkeys></profile>");
+        _r.ToServer.Clear();
+
+        _r.Runtime.Files.OnLogin();
+        _r.Automation.HotKeys.NonBlockHotKeyAction(0x475);
+
+        Assert.Equal(["12"], _r.Steps);
+        Assert.Equal(5, _r.Parts.Spells.LastSpell);
+    }
+
     private static ref int Length(byte[] bytes)
     {
         int[] box = [bytes.Length];
