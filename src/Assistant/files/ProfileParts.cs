@@ -2,7 +2,8 @@ namespace Assistant;
 
 /// <summary>
 /// Hands a loaded profile's lists to the running parts that own them (filters, macros, friends, dress lists,
-/// organizers, scavenger, vendor lists) and takes their state back before a save. Lists whose part is not running stay in the profile as read.
+/// organizers, scavenger, vendor lists) and takes their state back before a save. Lists whose part is not running
+/// stay in the profile as read.
 /// </summary>
 internal static class ProfileParts
 {

@@ -21,9 +21,9 @@ public sealed class ScriptManager : IAssistantScripting
         _runtime = runtime;
         Interpreter = new Interpreter(() => runtime.Clock.Elapsed);
         Timer = new ScriptTimer(Tick);
-        AddLibrary(ScriptLibraryKind.Aliases, interpreter => Aliases.Register(interpreter, runtime));
 
-        // "macro.play" and "macro.stop" are registered by the fixed hotkey actions, in their table's order.
+        // The keys "macro.play" and "macro.stop" are the fixed hotkey actions' own, registered in their table's order.
+        AddLibrary(ScriptLibraryKind.Aliases, interpreter => Aliases.Register(interpreter, runtime));
     }
 
     /// <summary>The manager of the calling flow's assistant; null when another part stands in for it.</summary>
