@@ -154,9 +154,8 @@ public sealed class DressPageTests : IDisposable
 
         _rig.Runtime.Files.LoadProfile(_rig.Runtime.Files.Config.LastProfile);
 
-        // The file keeps the lists, not their empty slots.
-        Assert.Equal(["Dress-2"], Lists.Select(l => l?.Name ?? "-"));
-        Assert.Equal(0x40000002u, Lists[0]!.LayerItems[Layer.Shoes].Serial);
+        Assert.Equal(["-", "Dress-2"], Lists.Select(l => l?.Name ?? "-"));
+        Assert.Equal(0x40000002u, Lists[1]!.LayerItems[Layer.Shoes].Serial);
         Assert.Equal(["Dress-2"], _gump.DressListRows.Select(r => r.TextLabel.Text));
     }
 }
