@@ -1,6 +1,7 @@
 using Assistant.UI;
 using Microsoft.Xna.Framework;
 using Varnel.Engine.Input;
+using Varnel.Game.Managers;
 
 namespace Assistant.Tests.Window;
 
@@ -90,5 +91,27 @@ public sealed class HotkeysPageTests : IDisposable
 
         _gump.OnButtonClick((int)ButtonType.RemoveDressList);
         Assert.Empty(Group("Undress").Buttons);
+    }
+
+    [Theory]
+    [InlineData(AssistantGump.OverWriteHKGump.Okay, "main.togglehotkeys")]
+    [InlineData(AssistantGump.OverWriteHKGump.Cancel, "main.ping")]
+    public void AKeyOfAnotherAction_IsBoundOverOnlyAfterOkay(int answer, string owner)
+    {
+        Pick(Group("Main"), 0);
+        _gump.KeyBox!.SetKey(F5, 0);
+        _gump.KeyBox.OnButtonClick((int)AssistHotkeyBox.ButtonState.Save);
+        Pick(Group("Main"), 2);
+        _gump.KeyBox.SetKey(F5, 0);
+        _gump.KeyBox.OnButtonClick((int)AssistHotkeyBox.ButtonState.Save);
+        AssistantGump.OverWriteHKGump ask = Assert.Single(UIManager.Gumps.OfType<AssistantGump.OverWriteHKGump>());
+        Assert.True(Keys.TryGetKey("main.ping", out _));
+
+        ask.OnButtonClick(answer);
+
+        Assert.True(ask.IsDisposed);
+        Assert.True(Keys.TryGetKey(owner, out _));
+        Assert.Equal(owner == "main.ping", Keys.TryGetKey("main.ping", out _));
+        Assert.Equal(owner == "main.ping" ? 0 : F5, _gump.KeyBox.Key);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Microsoft.Xna.Framework;
+using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 
 namespace Assistant.UI;
@@ -83,6 +84,10 @@ public sealed partial class AssistantGump
         _keyBox = Add(new AssistHotkeyBox(x0 + bw / 8, t + bh / 4 + bh / 4, w - x0 - 2 * (bw / 8) - 5, h - (t + bh / 2) - 8 * bh, Font, 900) { IsEnabled = false }, page);
         _keyBox.HotkeyChanged += OnKeyChanged;
         _keyBox.HotkeyCleared += OnKeyCleared;
+        if (HotKeys is { } keys)
+        {
+            keys.OverwriteAsked = OnOverwriteAsked;
+        }
 
         AssistMultiSelectionShrinkbox Top(string title, string[] items, EventHandler<Control>? handler = null)
         {
@@ -247,6 +252,15 @@ public sealed partial class AssistantGump
         }
 
         keys.AddHotkey(code, new HotKeyOpts(_keyBox.PassToVRN, HotKeyRegistry.PlayMacroAction, _selectedHK), false);
+    }
+
+    /// <summary>The key the player chose carries another action: the window asks before binding over it.</summary>
+    private void OnOverwriteAsked(HotKeyConflict conflict)
+    {
+        if (!IsDisposed)
+        {
+            UIManager.Add(new OverWriteHKGump(World, this, conflict));
+        }
     }
 
     private void OnKeyCleared(object? sender, EventArgs e)

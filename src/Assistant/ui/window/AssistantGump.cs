@@ -258,6 +258,10 @@ public sealed partial class AssistantGump : Gump
     public override void Dispose()
     {
         _runtime.Files.ProfileLoaded -= OnProfileLoaded;
+        if (HotKeys is { } keys && keys.OverwriteAsked == OnOverwriteAsked)
+        {
+            keys.OverwriteAsked = null;
+        }
         if ((_runtime.Automation as AssistantAutomation)?.Equipment.Pickers is { } pickers)
         {
             pickers.FriendsChanged -= OnFriendsChanged;
