@@ -114,7 +114,12 @@ public sealed class AssistantWindowTests : IDisposable
         gump.Update();
 
         Assert.False(gump.AssistantEnabled);
+        Assert.False(gump.IsVisible);
         Assert.False(gump.Draw(null!, 0, 0));
+
+        UserPreferences.EnableAssistant.CurrentValue = 1;
+        gump.Update();
+        Assert.True(gump.IsVisible);
     }
 
     [Fact]

@@ -207,6 +207,9 @@ public sealed partial class AssistantGump : Gump
     public override void Update()
     {
         AssistantEnabled = UserPreferences.EnableAssistant.CurrentValue == 1;
+
+        // Switched off, the window neither draws nor takes the clicks meant for what lies under it.
+        IsVisible = AssistantEnabled;
         base.Update();
         if (!Size.PlacedOnScreen && Varnel.Engine.Client.Game is { } game)
         {
