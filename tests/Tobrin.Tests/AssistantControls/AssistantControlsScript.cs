@@ -44,7 +44,8 @@ internal sealed class AssistantControlsScript(WindowScript driver, ShardLoginWin
         driver.Tool("sleep 1");
         MainThreadDispatcher.Dispatch(() =>
         {
-            foreach (Gump g in UIManager.Gumps.Where(g => g is PaperDollGump).ToList())
+            // The assistant's settings window opens on entering too; these pictures are of the controls alone.
+            foreach (Gump g in UIManager.Gumps.Where(g => g is PaperDollGump or AssistantGump).ToList())
             {
                 g.Dispose();
             }
