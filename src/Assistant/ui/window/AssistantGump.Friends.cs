@@ -76,7 +76,7 @@ public sealed partial class AssistantGump
             ("Prevent attacking friends in warmode", o => o.PreventAttackFriends, (o, v) => o.PreventAttackFriends = v),
         })
         {
-            AddOptionBox(page, text, s - bh / 8, y, get, set);
+            TrackOption(AddOptionBox(page, text, s - bh / 8, y, get, set), get);
             y += j;
         }
 
@@ -88,10 +88,10 @@ public sealed partial class AssistantGump
         UpdateFriendListGump(0);
     }
 
-    // A box that shows and sets one switch of the options.
+    // A box that shows and sets one switch of the options; its tag is its text.
     private AssistCheckbox AddOptionBox(int page, string text, int x, int y, Func<AssistantOptions, bool> get, Action<AssistantOptions, bool> set)
     {
-        var box = new AssistCheckbox(CheckOff, CheckOn, text, Font, 900, true) { X = x, Y = y, IsChecked = Options is { } o && get(o) };
+        var box = new AssistCheckbox(CheckOff, CheckOn, text, Font, 900, true) { X = x, Y = y, Tag = text, IsChecked = Options is { } o && get(o) };
         box.ValueChanged += (_, _) =>
         {
             if (Options is { } options)

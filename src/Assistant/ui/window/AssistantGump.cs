@@ -100,6 +100,8 @@ public sealed partial class AssistantGump : Gump
         Add(new Label("Assistant", true, 900, 0, Font) { X = 26, Y = 5 }, (int)PageType.Minimized);
 
         BuildGeneral((int)PageType.General);
+        BuildGeneric((int)PageType.Generic);
+        BuildCombat((int)PageType.Combat);
         BuildFriends((int)PageType.Friends);
         BuildHotkeys((int)PageType.Hotkeys);
         BuildMacros((int)PageType.Macros);
@@ -248,6 +250,7 @@ public sealed partial class AssistantGump : Gump
             _filterBoxes[i].IsChecked = _runtime.Handlers.Filters[i].Enabled;
         }
 
+        ShowOptions();
         UpdateFriendListGump(0);
         UpdateDressListGump(NoList);
         UpdateDressItemsGump(Layer.Invalid);
