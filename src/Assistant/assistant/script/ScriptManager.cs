@@ -21,7 +21,9 @@ public sealed class ScriptManager : IAssistantScripting
         _runtime = runtime;
         Interpreter = new Interpreter(() => runtime.Clock.Elapsed);
         Timer = new ScriptTimer(Tick);
+        AddLibrary(ScriptLibraryKind.Commands, new Assistant.Scripts.Commands(runtime, this).Register);
         AddLibrary(ScriptLibraryKind.Aliases, interpreter => Aliases.Register(interpreter, runtime));
+        AddLibrary(ScriptLibraryKind.Expressions, new Assistant.Scripts.Expressions(runtime, this).Register);
         if (runtime.Automation is AssistantAutomation automation)
         {
             automation.HotKeys.AddHotKeyFunc(HotKeyRegistry.PlayMacroAction, name => PlayScript(name, false));
