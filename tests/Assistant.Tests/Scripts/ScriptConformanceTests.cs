@@ -13,7 +13,12 @@ public sealed class ScriptConformanceTests
     private const string Main = "main";
     private const int DefaultTicks = 200;
 
-    private static readonly string[] s_families = ["Lexing", "ControlFlow", "Conditions", "Arguments", "Tables", "Waits", "Manager"];
+    private static readonly string[] s_families =
+    [
+        "Lexing", "ControlFlow", "Conditions", "Arguments", "Tables", "Waits", "Manager",
+        "LibraryConventions", "Expressions", "ListCommands", "ObjectCommands", "MoveCommands", "TargetCommands",
+        "SpeechCommands", "GumpCommands", "ActionCommands", "EquipmentCommands",
+    ];
 
     public static TheoryData<string, string> Rows()
     {
@@ -49,6 +54,11 @@ public sealed class ScriptConformanceTests
             Play(rig, manager, row);
         }
 
+        if (Environment.GetEnvironmentVariable("ROWDUMP") is { } dump)
+        {
+            File.AppendAllText(dump, $"=== {family}: {name}\n{string.Join('\n', rig.Trace)}\n\n");
+        }
+
         Assert.Equal(string.Join('\n', row.Trace), string.Join('\n', rig.Trace));
     }
 
@@ -59,6 +69,18 @@ public sealed class ScriptConformanceTests
         if (row.Flags.Contains("noloop"))
         {
             rig.Runtime.Client.SetFeatures(1UL << FeatureBit.LoopingMacros);
+        }
+
+        if (row.Flags.Contains("packets"))
+        {
+            // The server's packets of the row's events go through the real switchboard and handlers.
+            ((AssistantAutomation)rig.Runtime.Automation).Initialize();
+            rig.Runtime.Handlers.RegisterHandlers();
+        }
+
+        if (row.Flags.Contains("nojournalchecks"))
+        {
+            rig.Runtime.Client.SetFeatures(1UL << FeatureBit.SpeechJournalChecks);
         }
 
         manager.AddLibrary(ScriptLibraryKind.Commands, interpreter => ScriptProbes.Register(interpreter, rig, manager));
@@ -106,7 +128,8 @@ public sealed class ScriptConformanceTests
                     item.SetContainer(rig.Player!);
                     break;
                 default:
-                    throw new InvalidDataException($"{row}: unknown world line '{line}'.");
+                    LibraryWorld.Apply(rig, words);
+                    break;
             }
         }
     }
@@ -210,7 +233,8 @@ public sealed class ScriptConformanceTests
                 manager.OnLogin();
                 break;
             default:
-                throw new InvalidDataException($"{row}: unknown event '{action}'.");
+                LibraryWorld.Inject(rig, words);
+                break;
         }
 
         return false;

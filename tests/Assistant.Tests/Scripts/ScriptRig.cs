@@ -48,6 +48,11 @@ internal sealed class ScriptRig
 
             return true;
         };
+        Slots.RequestMove = (direction, run) =>
+        {
+            Note($"move {(Direction)direction}{(run ? " run" : string.Empty)}");
+            return true;
+        };
         Slots.SendToServer = (ref byte[] data, ref int length) =>
         {
             Note($"out {Convert.ToHexString(data, 0, length)}");
