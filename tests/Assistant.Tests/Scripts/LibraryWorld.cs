@@ -20,7 +20,7 @@ internal static class LibraryWorld
         switch (words[0])
         {
             case "item":
-                // item SERIAL GRAPHIC [in CONTAINER] [at X Y Z] [hue H] [amount N]
+                // item SERIAL GRAPHIC [in CONTAINER | layer LAYER] [at X Y Z] [hue H] [amount N]
                 var item = new QelItem(registry, Number(words[1])) { ItemID = (ushort)Number(words[2]), Amount = 1 };
                 registry.AddItem(item);
                 Options(words, 3, (key, values) =>
@@ -39,6 +39,10 @@ internal static class LibraryWorld
                             break;
                         case "amount":
                             item.Amount = (ushort)Number(values[0]);
+                            break;
+                        case "layer":
+                            item.Layer = Enum.Parse<Layer>(values[0]);
+                            item.SetContainer(rig.Player!);
                             break;
                     }
                 });
@@ -111,6 +115,19 @@ internal static class LibraryWorld
 
                 Receive(rig, packet);
                 break;
+            case "answer":
+                // answer SERIAL: the client answers the cursor that is up with an object (0: the ground at 1 1 0)
+                uint serial = Number(words[1]);
+                byte[] answer = new byte[19];
+                answer[0] = 0x6C;
+                answer[1] = serial == 0 ? (byte)1 : (byte)0;
+                BinaryPrimitives.WriteUInt32BigEndian(answer.AsSpan(2), ((AssistantAutomation)rig.Runtime.Automation).Targeting.CurrentID);
+                BinaryPrimitives.WriteUInt32BigEndian(answer.AsSpan(7), serial);
+                BinaryPrimitives.WriteUInt16BigEndian(answer.AsSpan(11), 1);
+                BinaryPrimitives.WriteUInt16BigEndian(answer.AsSpan(13), 1);
+                int answerLength = answer.Length;
+                rig.Runtime.Client.OnSend(ref answer, ref answerLength);
+                break;
             case "gump":
                 Apply(rig, words);
                 break;
@@ -167,7 +184,7 @@ internal static class LibraryWorld
     // Walks "key value..." pairs: each key takes the words up to the next key.
     private static void Options(string[] words, int start, Action<string, string[]> apply)
     {
-        string[] keys = ["in", "at", "hue", "amount", "dir", "noto", "hits", "str", "hidden"];
+        string[] keys = ["in", "at", "hue", "amount", "layer", "dir", "noto", "hits", "str", "hidden"];
         int i = start;
         while (i < words.Length)
         {
