@@ -132,7 +132,8 @@ internal static class LibraryWorld
                 Apply(rig, words);
                 break;
             case "face":
-                rig.Player!.Direction = (Direction)Number(words[1]);
+                // face SERIAL DIRECTION: a mobile turns
+                rig.Mirror.Registry.FindMobile(Number(words[1]))!.Direction = (Direction)Number(words[2]);
                 break;
             default:
                 throw new InvalidDataException($"unknown event '{string.Join(' ', words)}'.");

@@ -74,7 +74,9 @@ public sealed class ScriptConformanceTests
         if (row.Flags.Contains("packets"))
         {
             // The server's packets of the row's events go through the real switchboard and handlers.
-            ((AssistantAutomation)rig.Runtime.Automation).Initialize();
+            var automation = (AssistantAutomation)rig.Runtime.Automation;
+            automation.Initialize();
+            automation.Targeting.World = new MirrorTargetWorld(rig.Mirror);
             rig.Runtime.Handlers.RegisterHandlers();
         }
 
