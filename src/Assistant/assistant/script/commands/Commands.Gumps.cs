@@ -82,7 +82,7 @@ public sealed partial class Commands
         }
 
         Send(new GumpResponse(gump.ServerID, gump.GumpID, button, switches, entries));
-        Engine.FennickClient.SendToClient(new CloseGump(gump.GumpID, dialogs.OpenedGumps.Keys));
+        Engine.FennickClient.SendToClient(new CloseGump(gump.GumpID));
         dialogs.OpenedGumps.Remove(gump.GumpID);
         return true;
     }
@@ -195,8 +195,10 @@ public sealed partial class Commands
         }
 
         int count = packet.ReadUShort();
-        int skip = Engine.UsePostZMPackets ? 10 : 9;
-        for (int i = 0; i < count; i++)
+
+        // The grid byte came with the newer layout; the packet's own length says whether it is there.
+        int skip = count > 0 && (packet.Length - 5) / count >= 20 ? 10 : 9;
+        for (int i = 0; i < count && !packet.EnsureSize(skip + 10); i++)
         {
             _runtime.DragDrop.EndHolding(packet.ReadUInt());
             packet.Position += skip;
