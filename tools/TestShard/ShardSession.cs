@@ -271,7 +271,7 @@ public sealed partial class ShardSession : IDisposable
             ShardSessionPackets.ClientVersionRequest(),
             ShardSessionPackets.LoginComplete());
 
-        var world = new ShardWorld(_options.WorldSeed, ShardSessionPackets.PlayerSerial, body, name, _options.Start, _options.PackedBackpack);
+        var world = new ShardWorld(_options.WorldSeed, ShardSessionPackets.PlayerSerial, body, name, _options.Start, _options.PackedBackpack, _options.AssistantKit);
         await c.SendAsync(ct, [.. world.EntryPackets(_options.ClientVersion)]);
         await PackSpellbookAsync(c, world, ct);
         EnterSpeech(c, world);
@@ -297,6 +297,7 @@ public sealed partial class ShardSession : IDisposable
                     case 0x73:
                         await c.SendAsync(ct, ShardSessionPackets.Ping(packet.Length > 1 ? packet[1] : (byte)0));
                         break;
+                    case 0x06 when _options.AssistantKit && IsBandageUse(packet): await UseBandagesAsync(c, ct); break;
                     case 0x06 when IsBook(packet): await UseBookAsync(c, world, packet, ct); break;
                     case 0x06 when IsBoardUse(packet): await OpenBoardAsync(c, world, ct); break;
                     case 0x71: await BoardRequestAsync(c, world, packet, ct); break;

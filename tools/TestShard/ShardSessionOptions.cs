@@ -45,6 +45,9 @@ public sealed class ShardSessionOptions
     /// <summary>The backpack also holds a spellbook, and casts are answered (the spellbook window's run).</summary>
     public bool Spellbook { get; init; }
 
+    /// <summary>The player holds a spellbook and a shield and carries bandages, whose use asks for a target, and a hostile orc stands near (the assistant's runs).</summary>
+    public bool AssistantKit { get; init; }
+
     /// <summary>Where the shard writes one line per event; never a password.</summary>
     public TextWriter? Log { get; init; }
 }

@@ -2,7 +2,7 @@ namespace TestShard;
 
 /// <summary>The small world one player sees: mobiles (one mounted, some walking about), items on the ground, a chest with a few items, a corpse, a house, and the player's backpack.</summary>
 /// <remarks>Every connection gets its own copy, built from the same seed, so what a client sees is repeatable.</remarks>
-public sealed class ShardWorld
+public sealed partial class ShardWorld
 {
     /// <summary>How far a walker strays from its home cell, in cells either way.</summary>
     public const int Leash = 3;
@@ -51,8 +51,10 @@ public sealed class ShardWorld
     /// <remarks>
     /// With <paramref name="packedBackpack"/> the backpack also holds a bag with a pouch, the corpse a grid's worth of loot, and every
     /// container opens on the backpack's gump (the one container picture of the small forged data), for the container windows' runs.
+    /// With <paramref name="assistantKit"/> the player also holds a spellbook and a shield, carries bandages, and a hostile orc stands near.
     /// </remarks>
-    public ShardWorld(int seed, uint playerSerial, ushort playerBody, string playerName, (ushort X, ushort Y, sbyte Z) start, bool packedBackpack = false)
+    public ShardWorld(int seed, uint playerSerial, ushort playerBody, string playerName, (ushort X, ushort Y, sbyte Z) start, bool packedBackpack = false,
+        bool assistantKit = false)
     {
         _random = new Random(seed);
         uint nextItem = 0x40000001;
@@ -70,7 +72,7 @@ public sealed class ShardWorld
         {
             Serial = playerSerial, Body = playerBody, Name = playerName, Title = "the Wanderer", Hue = 0x03EA, X = start.X, Y = start.Y, Z = start.Z,
             Direction = 4, Home = (start.X, start.Y), Properties = Label(playerName, "the road"),
-            Equipment = [Worn(Shirt, ShirtLayer, 0x0021, playerSerial, "a shirt", "its buttons"), backpack],
+            Equipment = [Worn(Shirt, ShirtLayer, 0x0021, playerSerial, "a shirt", "its buttons"), backpack, .. KitWorn(assistantKit, playerSerial)],
         });
         uint packed = BackpackSerial + 1;
         ShardWorldItem InPack(ushort graphic, ushort amount, ushort hue, ushort cx, ushort cy, IReadOnlyList<(int, string)> properties) =>
@@ -88,6 +90,14 @@ public sealed class ShardWorld
             ShardWorldItem coins = Item(new ShardWorldItem { Serial = packed++, Graphic = Gold, Amount = 5, X = 70, Y = 90, Container = pouch.Serial, Properties = [(GoldCoins, "5")] });
             packContents.AddRange([bag, pouch, coins]);
             bags.AddRange([(bag.Serial, ShardWorldContainers.BackpackGump), (pouch.Serial, ShardWorldContainers.BackpackGump)]);
+        }
+
+        if (assistantKit)
+        {
+            packContents.Add(Item(new ShardWorldItem
+            {
+                Serial = KitBandagesSerial, Graphic = KitBandages, Amount = 20, X = 80, Y = 110, Container = BackpackSerial, Properties = Label("bandages", "their roll"),
+            }));
         }
 
         BankBox = Item(new ShardWorldItem
@@ -208,6 +218,17 @@ public sealed class ShardWorld
             Serial = nextItem++, Graphic = HouseMulti, X = (ushort)_house.X, Y = (ushort)_house.Y, Z = Z(_house.X, _house.Y),
             Kind = ShardWorldItemKind.Multi, Properties = Label("a house", "its door"),
         }));
+
+        // Last, so that nothing above moves: the orc takes a cell of its own near the player.
+        if (assistantKit)
+        {
+            var orcAt = Cell(x + 3, y - 3, stands: true);
+            _mobiles.Add(Mobile(new ShardWorldMobile
+            {
+                Serial = KitOrcSerial, Body = KitOrcBody, Name = "an orc", Notoriety = KitOrcNotoriety, X = orcAt.X, Y = orcAt.Y, Z = orcAt.Z,
+                Direction = 2, Home = (orcAt.X, orcAt.Y), Properties = Label("an orc", "its club"),
+            }));
+        }
     }
 
     /// <summary>How many piles of gems the packed world's corpse holds besides its shirt and gold.</summary>

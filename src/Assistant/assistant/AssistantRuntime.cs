@@ -26,6 +26,7 @@ public sealed class AssistantRuntime
         Scripting = new ScriptManager(this);
         Window = idle;
         World = new WorldMirror(new ClientGameData());
+        Files = new AssistantFileStore(this);
     }
 
     /// <summary>The assistant of the calling flow's engine context, made on first use.</summary>
@@ -71,6 +72,9 @@ public sealed class AssistantRuntime
     public IAssistantWindow Window { get; set; }
 
     public IAssistantWorld World { get; set; }
+
+    /// <summary>The configuration, profile and definition files.</summary>
+    public AssistantFileStore Files { get; }
 
     /// <summary>The one generator behind <see cref="Utility.Random(int, int)"/>, seeded once.</summary>
     internal Random Random { get; } = new();

@@ -220,27 +220,28 @@ public static partial class Engine
 
         public void OnPlayerPositionChanged(int x, int y, int z) => _runtime.World.SetPlayerPosition(new Point3D(x, y, z));
 
-        /// <summary>The game scene has loaded: the script timer starts and the settings window comes to the front.</summary>
+        /// <summary>The game scene has loaded: the script timer starts, the assistant's files are read and the settings window comes to the front.</summary>
         public void OnConnected()
         {
             FollowClientVersion();
             _runtime.Scripting.OnLogin();
             (_runtime.World as WorldMirror)?.OnConnected();
+            _runtime.Files.OnLogin();
             _runtime.Window.Show();
         }
 
-        /// <summary>The game scene is going: the window closes, the script timer stops, the world copy and the agents' lists are emptied. The feature mask stays.</summary>
+        /// <summary>The game scene is going: the profile is saved, the window closes, the script timer stops, the world copy and the agents' lists are emptied. The feature mask stays.</summary>
         public void OnDisconnected()
         {
+            _runtime.Files.OnLogout();
             _runtime.Window.Close();
             _runtime.Scripting.OnLogout();
             _runtime.World.ClearAll();
             _runtime.Automation.ClearAll();
         }
 
-        public void OnClientClosing()
-        {
-        }
+        /// <summary>The program closes: the shown profile is saved.</summary>
+        public void OnClientClosing() => _runtime.Files.SaveOnLeave();
 
         public void OnInitialize()
         {

@@ -25,20 +25,8 @@ public sealed partial class PacketHandlers
     /// <summary>The decline timer's work: the invitation is no longer pending. Nothing is sent.</summary>
     public void PartyAutoDecline() => PartyLeader = 0;
 
-    /// <summary>
-    /// Whether the serial counts as a friend: a party member when party members are included, or a guild member;
-    /// with only the friends list counting, no one, as this build keeps no friends list.
-    /// </summary>
-    public bool IsFriend(uint serial)
-    {
-        AssistantOptions? options = (_runtime.Automation as AssistantAutomation)?.Options;
-        if (options == null || options.FriendsListOnly)
-        {
-            return false;
-        }
-
-        return (options.FriendsParty && Party.Contains(serial)) || Faction.Contains(serial);
-    }
+    /// <summary>Whether the serial counts as a friend: the automation's friend test (the friends list, party and guild).</summary>
+    public bool IsFriend(uint serial) => (_runtime.Automation as AssistantAutomation)?.Equipment.Friends.IsFriend(serial) == true;
 
     /// <summary>0x73: the ping answer; blocked when it answers the assistant's own ping.</summary>
     private void PingResponse(Packet p, PacketHandlerEventArgs args)

@@ -17,10 +17,13 @@ public sealed class AssistantAutomation : IAssistantAutomation
         Options = new AssistantOptions(() => Targeting!.World.ViewRange);
         HotKeys = new HotKeyRegistry(Options);
         Targeting = new Targeting(runtime, Options, world);
+        Equipment = new EquipmentParts(runtime, Options, HotKeys, Targeting);
+        world.Casts = Equipment.Spells;
         Organizer = new OrganizerAgent(runtime, Options, Targeting, HotKeys);
         Scavenger = new Scavenger(runtime, Targeting);
         Vendors = new Vendors(runtime);
         runtime.DragDrop.GroundLiftDropped += Scavenger.Uncache;
+        Equipment.Actions.ToggleScavenger = () => Scavenger.Enabled = !Scavenger.Enabled;
     }
 
     /// <summary>The automation of the calling flow's assistant; null when another stands in for it.</summary>
@@ -32,6 +35,9 @@ public sealed class AssistantAutomation : IAssistantAutomation
 
     public Targeting Targeting { get; }
 
+    /// <summary>The game tables, dress lists, pickers and marks, and the fixed hotkey actions.</summary>
+    public EquipmentParts Equipment { get; }
+
     public OrganizerAgent Organizer { get; }
 
     public Scavenger Scavenger { get; }
@@ -41,19 +47,7 @@ public sealed class AssistantAutomation : IAssistantAutomation
     public void Initialize()
     {
         Targeting.Initialize();
-        HotKeys.AddHotKeyFunc(HotKeyRegistry.ToggleHotKeysAction, ToggleHotKeys);
-        HotKeys.AddHotKeyFunc("combat.attack.lasttarget", AttackLastTarget);
-        HotKeys.AddHotKeyFunc("targeting.attack.last", AttackLastTarget);
-        HotKeys.AddHotKeyFunc("combat.attack.lastcombatant", _ =>
-        {
-            Targeting.AttackLastComb();
-            return true;
-        });
-        HotKeys.AddHotKeyFunc(Scavenger.ToggleAction, _ =>
-        {
-            Scavenger.Enabled = !Scavenger.Enabled;
-            return true;
-        });
+        Equipment.Initialize();
         Scavenger.Initialize();
         Vendors.InitializeBuy();
         Vendors.InitializeSell();
@@ -61,6 +55,7 @@ public sealed class AssistantAutomation : IAssistantAutomation
 
     public void ClearAll()
     {
+        Equipment.ClearAll();
         Organizer.ClearAll();
         Scavenger.ClearAll();
         Vendors.ClearAll();
@@ -69,17 +64,4 @@ public sealed class AssistantAutomation : IAssistantAutomation
     public bool TryGetKeyCode(int key, int mod, out int code) => KeyCodes.GetVKfromSDL(key, mod, out code);
 
     public bool NonBlockHotKeyAction(int code) => HotKeys.NonBlockHotKeyAction(code);
-
-    private bool AttackLastTarget(string? param)
-    {
-        Targeting.AttackLastTarg();
-        return true;
-    }
-
-    private bool ToggleHotKeys(string? param)
-    {
-        Options.ToggleHotKeys = !Options.ToggleHotKeys;
-        _runtime.World.SendMessage(MsgLevel.Force, Options.ToggleHotKeys ? "Hotkeys Disabled!" : "Hotkeys Enabled!");
-        return true;
-    }
 }

@@ -5,13 +5,16 @@ namespace Assistant;
 
 /// <summary>
 /// Targeting's view of the game client's own world, until the assistant keeps a copy of its own: the player, mobiles
-/// and items as the client knows them. It knows no casts, so the spell-cursor rules stay idle.
+/// and items as the client knows them, and the casts the spell table recorded.
 /// </summary>
 public sealed class ClientWorldTargets : ITargetWorld
 {
-    public int LastSpell => -1;
+    /// <summary>Where the casts are recorded; without it the spell-cursor rules stay idle.</summary>
+    public SpellTable? Casts { get; set; }
 
-    public TimeSpan? LastCastTime => null;
+    public int LastSpell => Casts?.LastSpell ?? -1;
+
+    public TimeSpan? LastCastTime => Casts?.LastCastTime;
 
     public int ViewRange => World is { } world ? world.ClientViewRange : AssistantOptions.DefaultViewRange;
 

@@ -92,6 +92,9 @@ public sealed class Targeting
     /// <summary>The action waiting for the next cursor.</summary>
     public QueueTarget? Queued => _queueTarget;
 
+    /// <summary>Raised after a client answer or a picked mobile became the last target, so its marks can move.</summary>
+    public event Action<TargetInfo>? TargetRecorded;
+
     /// <summary>The id of the cursor that followed the last cast; casting sets it back to 0.</summary>
     public uint SpellTargetID { get; set; }
 
@@ -651,6 +654,7 @@ public sealed class Targeting
 
         Engine.FennickClient.SendToClient(TargetPackets.ChangeCombatant(serial));
         LastCombatant = serial;
+        TargetRecorded?.Invoke(info);
         Say(MsgLevel.Force, "New target set");
 
         byte smart = _options.SmartTarget;
@@ -755,6 +759,7 @@ public sealed class Targeting
         }
 
         LastGroundTarget = info;
+        TargetRecorded?.Invoke(info);
     }
 
     private TargetInfo? ChooseLastTarget()

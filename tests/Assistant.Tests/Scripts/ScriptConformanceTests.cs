@@ -8,6 +8,15 @@ namespace Assistant.Tests.Scripts;
 /// with a tree is lexed and its dump compared; the others are played as the macro "main" through the script manager,
 /// with a fake clock stepped 16 ms a tick, and their trace compared tick by tick.
 /// </summary>
+/// <remarks>
+/// World lines: "macro NAME [loop] [nointerrupt]: TEXT" (lines split by ';'), "bind NAME" (a key for a macro that
+/// does not exist), "list NAME WORD...", "alias NAME 0xSERIAL", "wear LAYER 0xSERIAL". Flags: noplayer, noloop (the
+/// server forbids looping macros), hotkeysoff, returntoparent, frombutton (main starts from the Play button), loop
+/// and nointerrupt (main's options), nostart, ticks=N (default 200). Events ("TICK WHAT", before that tick's
+/// statement): key NAME, button NAME, stop, remove NAME, clock MS, logout, login. Trace entries: "TICK emit ...",
+/// "TICK msg LEVEL TEXT", "TICK out HEX" and "TICK in HEX" (packets to the server and to the client), "TICK key NAME
+/// passes|taken", "TICK end" (the interpreter has no script any more).
+/// </remarks>
 public sealed class ScriptConformanceTests
 {
     private const string Main = "main";
@@ -47,19 +56,22 @@ public sealed class ScriptConformanceTests
         {
             ASTNode root = Lexer.Lex(row.Script, row.Flags.Contains("frombutton"));
             Assert.Equal(ASTNodeType.SCRIPT, root.Type);
-            Assert.Equal(string.Join('\n', row.Tree), string.Join('\n', ScriptRig.Dump(root)));
+            List<string> dump = ScriptRig.Dump(root);
+            Assert.True(row.Tree.SequenceEqual(dump), $"{row}\nexpected:\n{string.Join('\n', row.Tree)}\nlexed:\n{string.Join('\n', dump)}");
         }
         else
         {
             Play(rig, manager, row);
         }
 
-        if (Environment.GetEnvironmentVariable("ROWDUMP") is { } dump)
+        // ROWDUMP names a file the traces are written to, for reading a new row's trace through.
+        if (Environment.GetEnvironmentVariable("ROWDUMP") is { } dumpFile)
         {
-            File.AppendAllText(dump, $"=== {family}: {name}\n{string.Join('\n', rig.Trace)}\n\n");
+            File.AppendAllText(dumpFile, $"=== {family}: {name}\n{string.Join('\n', rig.Trace)}\n\n");
         }
 
-        Assert.Equal(string.Join('\n', row.Trace), string.Join('\n', rig.Trace));
+        // Compared as one text a line an entry, so a failure shows the whole trace that was written.
+        Assert.True(row.Trace.SequenceEqual(rig.Trace), $"{row}\nexpected:\n{string.Join('\n', row.Trace)}\nwritten:\n{string.Join('\n', rig.Trace)}");
     }
 
     private static void Setup(ScriptRig rig, ScriptManager manager, ScriptRow row)

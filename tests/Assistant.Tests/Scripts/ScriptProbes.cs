@@ -5,7 +5,7 @@ namespace Assistant.Tests.Scripts;
 
 /// <summary>
 /// The test words that stand in for the command and expression libraries: emit writes its arguments to the trace,
-/// waitn waits a number of ticks (optionally under a timeout), sleep pauses, play plays a macro from the script, and
+/// waitn waits a number of ticks (optionally under a timeout), fail throws, sleep pauses, play plays a macro from the script, and
 /// the expression val gives its argument as a typed value (writing it to the trace, so every evaluation shows).
 /// </summary>
 internal static class ScriptProbes
@@ -48,6 +48,7 @@ internal static class ScriptProbes
             waits.Remove(statement);
             return true;
         });
+        interpreter.RegisterCommandHandler("fail", (_, _, _, _) => throw new InvalidOperationException("probe failure"));
         interpreter.RegisterCommandHandler("sleep", (_, args, _, _) =>
         {
             interpreter.Pause(args[0].AsInt());

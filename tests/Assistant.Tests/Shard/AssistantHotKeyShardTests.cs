@@ -58,17 +58,7 @@ public sealed class AssistantHotKeyShardTests : IDisposable
 
     private bool RunFramesUntil(Func<bool> done) => ClientWorld.RunUntil(done, s_limit, Step);
 
-    private void Press(int key, int mod = 0)
-    {
-        var e = new SDL_Event();
-        e.key.type = SDL_EventType.SDL_KEYDOWN;
-        e.key.keysym.sym = (SDL_Keycode)key;
-        e.key.keysym.mod = (SDL_Keymod)mod;
-        Assert.True(SDL.PushEvent(ref e));
-        e.key.type = SDL_EventType.SDL_KEYUP;
-        Assert.True(SDL.PushEvent(ref e));
-        Step();
-    }
+    private void Press(int key, int mod = 0) => ShardKeys.Press(Step, key, mod);
 
     private int Count(string text)
     {
@@ -110,13 +100,13 @@ public sealed class AssistantHotKeyShardTests : IDisposable
             Automation.Targeting.TargetSelf();
             return true;
         });
+        // Bound once in the world: the login loads the profile, whose bindings replace any made before.
+        _login.AutoLogIn(_shard);
+        Assert.True(RunFramesUntil(() => World.InGame && World.Player != null), $"never entered the world: {ShardLog}");
         keys.AddHotkey(72, new HotKeyOpts(MacroAction.None, "test.sayhello", null), overwrite: false);
         keys.AddHotkey(113, new HotKeyOpts(MacroAction.None, HotKeyRegistry.ToggleHotKeysAction, null), overwrite: false);
         keys.AddHotkey(77, new HotKeyOpts(MacroAction.None, HotKeyRegistry.PlayMacroAction, "demo"), overwrite: false);
         keys.AddHotkey(0x270, new HotKeyOpts(MacroAction.None, "test.targetself", null), overwrite: false);
-
-        _login.AutoLogIn(_shard);
-        Assert.True(RunFramesUntil(() => World.InGame && World.Player != null), $"never entered the world: {ShardLog}");
         for (int i = 0; i < 20; i++)
         {
             Step();

@@ -13,7 +13,7 @@ internal sealed class MirrorShardRig : IDisposable
 
     private readonly IDisposable _logScope;
 
-    public MirrorShardRig()
+    public MirrorShardRig(bool assistantKit = false)
     {
         _logScope = Log.Use(ClientLog);
         Log.Start(LogTypes.All);
@@ -21,7 +21,7 @@ internal sealed class MirrorShardRig : IDisposable
         Mirror.Registry.AutoSearchContainers = true;
         Engine.Register();
         Assert.True(Plugin.LoadInternalAssistant());
-        Shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, PackedBackpack = true, Log = TextWriter.Synchronized(ShardLog) });
+        Shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, PackedBackpack = true, AssistantKit = assistantKit, Log = TextWriter.Synchronized(ShardLog) });
     }
 
     public LoginClient Login { get; } = new();
@@ -42,6 +42,9 @@ internal sealed class MirrorShardRig : IDisposable
     }
 
     public bool RunFramesUntil(Func<bool> done) => ClientWorld.RunUntil(done, s_limit, Step);
+
+    /// <summary>A key pressed and let go through the client's event path, then one frame.</summary>
+    public void Press(int key, int mod = 0) => ShardKeys.Press(Step, key, mod);
 
     /// <summary>The client's ASCII speech (0x03) saying <paramref name="text"/>.</summary>
     public static byte[] Say(string text)

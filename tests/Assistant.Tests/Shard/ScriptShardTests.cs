@@ -18,6 +18,7 @@ public sealed class ScriptShardTests : IDisposable
     private readonly MirrorShardRig _rig = new();
     private readonly FakeClock _clock = new();
     private readonly List<string> _events = [];
+    private readonly List<ushort> _hues = [];
     private int _frame;
 
     public ScriptShardTests()
@@ -42,11 +43,12 @@ public sealed class ScriptShardTests : IDisposable
             _events.Add($"{_frame} emit {args[0].AsString()}");
             return true;
         }));
-        manager.AddMacro(new HotKeyOpts(MacroAction.None, HotKeyRegistry.PlayMacroAction, "demo") { Macro = "emit one\nemit two\nemit three" });
-        ((AssistantAutomation)AssistantRuntime.Current.Automation).HotKeys.AddHotkey(MacroKey, new HotKeyOpts(MacroAction.None, HotKeyRegistry.PlayMacroAction, "demo"), overwrite: false);
 
+        // The macro and its key come once in the world: the login loads the profile, whose macros and bindings replace any made before.
         _rig.Login.AutoLogIn(_rig.Shard);
         Assert.True(RunFramesUntil(() => _rig.Login.Client.World.InGame && _rig.Mirror.Registry.Player != null), $"never entered the world: {_rig.ShardLog}");
+        manager.AddMacro(new HotKeyOpts(MacroAction.None, HotKeyRegistry.PlayMacroAction, "demo") { Macro = "emit one\nemit two\nemit three" });
+        ((AssistantAutomation)AssistantRuntime.Current.Automation).HotKeys.AddHotkey(MacroKey, new HotKeyOpts(MacroAction.None, HotKeyRegistry.PlayMacroAction, "demo"), overwrite: false);
         Assert.True(manager.Timer.Running);
 
         Press(KeyM);
@@ -61,6 +63,7 @@ public sealed class ScriptShardTests : IDisposable
         Assert.InRange(Frame(lines, "journal Running Script"), first + 1, first + 2);
         Assert.InRange(Frame(lines, "journal Script Ended"), first + 2, first + 3);
         Assert.Single(lines, l => l.EndsWith("Running Script", StringComparison.Ordinal));
+        Assert.Equal([WorldMirror.ColorCode(MsgLevel.Info), WorldMirror.ColorCode(MsgLevel.Info)], _hues);
         Assert.False(manager.ScriptRunning);
     }
 
@@ -70,7 +73,14 @@ public sealed class ScriptShardTests : IDisposable
         return int.Parse(line[..line.IndexOf(' ', StringComparison.Ordinal)], System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private void OnJournal(object? sender, Varnel.Game.Managers.JournalEntry entry) => _events.Add($"{_frame} journal {entry.Text}");
+    private void OnJournal(object? sender, Varnel.Game.Managers.JournalEntry entry)
+    {
+        _events.Add($"{_frame} journal {entry.Text}");
+        if (entry.Text is "Running Script" or "Script Ended")
+        {
+            _hues.Add(entry.Hue);
+        }
+    }
 
     private void Press(int key)
     {

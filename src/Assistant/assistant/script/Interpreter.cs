@@ -1,4 +1,5 @@
 using Assistant;
+using Varnel.Core;
 
 namespace QelScript;
 
@@ -125,10 +126,23 @@ public sealed class Interpreter
         }
 
         bool running;
+        ASTNode? statement = script.CurrentStatement;
         _executing = true;
         try
         {
             running = script.ExecuteNext();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A library word that fails ends its script with a report; the fault must not reach the frame.
+            Log.Error($"Script command failed: {e}");
+            _ = new RunTimeError(statement?.Children.FirstOrDefault(c => c.Type == ASTNodeType.COMMAND) ?? statement, "Script command failed: " + e.Message);
+            if (_activeScript == script)
+            {
+                StopScript();
+            }
+
+            return _activeScript != null;
         }
         finally
         {

@@ -65,8 +65,7 @@ public sealed class Lexer
         return end < start ? [] : array[start..(end + 1)];
     }
 
-    /// <summary>Whether the word is one of the comparison operators of a condition.</summary>
-    public static bool IsComparison(string word) => ComparisonType(word) != null;
+    private static bool IsComparison(string word) => ComparisonType(word) != null;
 
     private static ASTNodeType? ComparisonType(string word) => word switch
     {
@@ -128,6 +127,33 @@ public sealed class Lexer
         return pieces;
     }
 
+    // The piece with every quoted part blanked out, quotes paired as in Pieces.
+    private static string Unquoted(string piece)
+    {
+        char[] chars = piece.ToCharArray();
+        char quote = '\0';
+        for (int i = 0; i < chars.Length; i++)
+        {
+            char c = chars[i];
+            if (quote == '\0' && c is '\'' or '"')
+            {
+                quote = c;
+            }
+            else if (c == quote)
+            {
+                quote = '\0';
+            }
+            else if (quote == '\0')
+            {
+                continue;
+            }
+
+            chars[i] = ' ';
+        }
+
+        return new string(chars);
+    }
+
     private void ParsePiece(ASTNode root, string piece, bool frombutton)
     {
         string line = piece.Trim();
@@ -137,9 +163,10 @@ public sealed class Lexer
         }
 
         string[] tokens = [.. _tokenizer.GetTokens(line, false)];
-        if (!frombutton && Array.IndexOf(tokens, "hotkeys") >= 0)
+        if (!frombutton && Array.IndexOf(tokens, "hotkeys") >= 0 && _tokenizer.GetTokens(Unquoted(line), false).Contains("hotkeys"))
         {
-            // The word that switches the hotkeys back on must work while they are off.
+            // The word that switches the hotkeys back on must work while they are off. Only the word as written
+            // counts: quoted text (a recorded speech line, say) stays the text of its command.
             tokens = ["hotkeys"];
         }
         else if (_policy.HotKeysOff)

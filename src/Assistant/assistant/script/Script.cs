@@ -252,23 +252,7 @@ public sealed class Script
             return _statement != null;
         }
 
-        int depth = 0;
-        for (; _statement != null; Advance())
-        {
-            ASTNodeType? head = HeadOf(_statement);
-            if (head == ASTNodeType.WHILE)
-            {
-                depth++;
-            }
-            else if (head == ASTNodeType.ENDWHILE && depth-- == 0)
-            {
-                PopScope();
-                Advance();
-                break;
-            }
-        }
-
-        return _statement != null;
+        return LeaveLoop(type => type == ASTNodeType.WHILE, type => type == ASTNodeType.ENDWHILE);
     }
 
     /// <summary>Moves the cursor back to the loop head that the end word closes (for ENDFOR any for-kind head).</summary>
@@ -367,40 +351,34 @@ public sealed class Script
     }
 
     /// <summary>Leaves a for-kind loop: past its ENDFOR with its scope closed, or off the script's end when it has none.</summary>
-    private bool FinishLoop()
+    private bool FinishLoop() => LeaveLoop(IsForHead, type => type == ASTNodeType.ENDFOR);
+
+    private bool RunBreak()
+    {
+        Advance();
+        return LeaveLoop(IsLoopHead, type => type is ASTNodeType.ENDWHILE or ASTNodeType.ENDFOR);
+    }
+
+    /// <summary>
+    /// Skips forward to the end word that closes the loop the cursor is in (nested loops counted), closes the scopes
+    /// of the if-blocks left and the loop's own, and stands after the end; off the script's end when there is none.
+    /// </summary>
+    private bool LeaveLoop(Func<ASTNodeType, bool> opens, Func<ASTNodeType, bool> closes)
     {
         int depth = 0;
         for (; _statement != null; Advance())
         {
-            ASTNodeType? head = HeadOf(_statement);
-            if (head is { } type && IsForHead(type))
+            if (HeadOf(_statement) is not { } head)
+            {
+                continue;
+            }
+
+            if (opens(head))
             {
                 depth++;
             }
-            else if (head == ASTNodeType.ENDFOR && depth-- == 0)
+            else if (closes(head) && depth-- == 0)
             {
-                PopScope();
-                Advance();
-                break;
-            }
-        }
-
-        return _statement != null;
-    }
-
-    private bool RunBreak()
-    {
-        int depth = 0;
-        for (Advance(); _statement != null; Advance())
-        {
-            ASTNodeType? head = HeadOf(_statement);
-            if (head is { } opener && IsLoopHead(opener))
-            {
-                depth++;
-            }
-            else if (head is ASTNodeType.ENDWHILE or ASTNodeType.ENDFOR && depth-- == 0)
-            {
-                // Close the if-blocks left, then the loop's own scope.
                 while (_scope.Parent != null && _scope.StartNode is { } start && !IsLoopHead(start.Type))
                 {
                     PopScope();

@@ -141,7 +141,7 @@ public sealed class ScriptManager : IAssistantScripting
         }
 
         string text = looping && macro.Loop && !fromscript ? macro.Macro + "\nloop" : macro.Macro;
-        ASTNode root = Lexer.Lex(text, frombutton);
+        ASTNode root = Lexer.Lex(text, frombutton, LexPolicy.Of(_runtime));
         Interpreter.StartScript(new Script(root, macro.Param, Interpreter));
         return true;
     }

@@ -1,0 +1,7 @@
+using Varnel.Game.Data;
+using Varnel.Game.Managers;
+
+namespace Assistant;
+
+/// <summary>One spell of spells.xml as the assistant's spell table keeps it.</summary>
+public sealed record SpellEntry(int Id, int Circle, string Name, Varnel.Game.Managers.TargetType Target, string Words, IReadOnlyList<Reagents> Reagents, string ClassName);

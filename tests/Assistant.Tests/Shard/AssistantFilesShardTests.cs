@@ -1,0 +1,77 @@
+using Varnel;
+using Varnel.Tests.Data;
+using Varnel.Tests.Game;
+
+namespace Assistant.Tests.Shard;
+
+/// <summary>
+/// The real client on the session shard with the assistant attached: its files appear in the data folder at the first
+/// login, and a setting changed in the game is saved when the player leaves and read again by the next start of the
+/// program on the same folder.
+/// </summary>
+public sealed class AssistantFilesShardTests : IDisposable
+{
+    private static readonly string[] s_files =
+    [
+        Path.Combine("Data", "assistant.xml"),
+        Path.Combine("Data", "Profiles", "Default.xml"),
+        Path.Combine("Data", "Data", "spells.xml"),
+        Path.Combine("Data", "Data", "bodies.xml"),
+        Path.Combine("Data", "Data", "bufficons.xml"),
+        Path.Combine("Data", "Data", "foods.xml"),
+    ];
+
+    private readonly ScratchFolder _kept = new();
+
+    public void Dispose() => _kept.Dispose();
+
+    private static AssistantAutomation Automation => Assert.IsType<AssistantAutomation>(AssistantRuntime.Current.Automation);
+
+    [Fact]
+    public void TheFilesAppearAtTheFirstLogin_AndAChangedSettingSurvivesARestart()
+    {
+        using (var first = new MirrorShardRig())
+        {
+            string folder = VRNEnviroment.ExecutablePath;
+            Assert.All(s_files, file => Assert.False(File.Exists(Path.Combine(folder, file)), file));
+
+            LogIn(first);
+            Assert.All(s_files, file => Assert.True(File.Exists(Path.Combine(folder, file)), $"{file} is missing: {first.ClientLog}"));
+            Assert.Equal(650u, Automation.Options.ActionDelay);
+
+            Automation.Options.ActionDelay = 1234;
+            Automation.Options.UseDoors = true;
+            first.Login.NewScene();
+            Assert.Contains("<data name=\"ActionDelay\">1234</data>", File.ReadAllText(Path.Combine(folder, s_files[1])), StringComparison.Ordinal);
+
+            // The program's folder outlives the program; the rig's goes with it, so its files are kept aside.
+            Copy(folder, _kept.Path);
+        }
+
+        using var second = new MirrorShardRig();
+        Copy(_kept.Path, VRNEnviroment.ExecutablePath);
+        Assert.NotEqual(1234u, Automation.Options.ActionDelay);
+
+        LogIn(second);
+
+        Assert.Equal(1234u, Automation.Options.ActionDelay);
+        Assert.True(Automation.Options.UseDoors);
+        Assert.Equal("Default", AssistantRuntime.Current.Files.Config.LastProfile);
+    }
+
+    private static void LogIn(MirrorShardRig rig)
+    {
+        rig.Login.AutoLogIn(rig.Shard);
+        Assert.True(rig.RunFramesUntil(() => rig.Login.Client.World.InGame), $"never entered the world: {rig.ShardLog}");
+    }
+
+    private static void Copy(string from, string to)
+    {
+        foreach (string file in s_files)
+        {
+            string target = Path.Combine(to, file);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(Path.Combine(from, file), target, overwrite: true);
+        }
+    }
+}
