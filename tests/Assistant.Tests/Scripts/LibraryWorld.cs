@@ -78,6 +78,10 @@ internal static class LibraryWorld
                 skill.FixedValue = (ushort)Number(words[2]);
                 skill.Lock = (LockType)Number(words[3]);
                 break;
+            case "spell":
+                // spell NUMBER NAME...: a spell definition
+                ((AssistantAutomation)rig.Runtime.Automation).Equipment.Spells.Load([(string.Join(' ', words.Skip(2)), new Spell(0, (int)Number(words[1]), 1, string.Empty, []))]);
+                break;
             case "party":
                 rig.Runtime.Handlers.PartyLeader = Number(words[1]);
                 break;

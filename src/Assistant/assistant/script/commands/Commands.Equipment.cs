@@ -5,15 +5,75 @@ namespace Assistant.Scripts;
 /// <summary>Equipment, mounting, agent switches, the hotkeys switch and the friends list.</summary>
 public sealed partial class Commands
 {
-    private bool DressCommand(string command, Argument[] args, bool quiet, bool force) => true;
+    private const string DressConfigName = "dressconfig";
 
-    private bool DressConfig(string command, Argument[] args, bool quiet, bool force) => true;
+    private DressList? _temporary;
+
+    private EquipmentParts? Equipment => Automation?.Equipment;
+
+    // dress and undress: a named list, or the one dressconfig built.
+    private bool DressCommand(string command, Argument[] args, bool quiet, bool force)
+    {
+        if (Equipment is not { } equipment)
+        {
+            return true;
+        }
+
+        DressList? list;
+        if (args.Length > 0)
+        {
+            string name = args[0].AsString();
+            list = equipment.DressAgent.Find(name);
+            if (list == null)
+            {
+                return CommandError(quiet, command, name + " not found");
+            }
+        }
+        else if (_temporary != null)
+        {
+            list = _temporary;
+        }
+        else
+        {
+            return PlainError(quiet, "No dresslist specified and no temporary 'dressconfig' present - Usage: " + _interpreter.GetCmdHelper(command));
+        }
+
+        if (command == "undress")
+        {
+            equipment.DressAgent.Undress(list);
+        }
+        else
+        {
+            equipment.DressAgent.Dress(list);
+        }
+
+        return true;
+    }
+
+    private bool DressConfig(string command, Argument[] args, bool quiet, bool force)
+    {
+        _temporary ??= new DressList(DressConfigName);
+        _temporary.ImportCurrentItems(Player, false);
+        return true;
+    }
 
     private bool ClearHands(string command, Argument[] args, bool quiet, bool force)
     {
         if (args.Length == 0 || !Hands.Contains(args[0].AsString()))
         {
             return Usage(command, quiet);
+        }
+
+        Dress? hands = Equipment?.Hands;
+        string which = args[0].AsString();
+        if (which is "left" or "both")
+        {
+            hands?.Unequip(Layer.LeftHand);
+        }
+
+        if (which is "right" or "both")
+        {
+            hands?.Unequip(Layer.RightHand);
         }
 
         return true;
@@ -26,12 +86,21 @@ public sealed partial class Commands
             return Usage(command, quiet);
         }
 
+        if (args[0].AsString() == "left")
+        {
+            Equipment?.Hands.ToggleLeft();
+        }
+        else
+        {
+            Equipment?.Hands.ToggleRight();
+        }
+
         return true;
     }
 
     private bool EquipItem(string command, Argument[] args, bool quiet, bool force)
     {
-        if (Player is not { } player)
+        if (Player == null)
         {
             return true;
         }
@@ -44,7 +113,7 @@ public sealed partial class Commands
         Layer layer = args[1].AsLayer();
         if (Registry?.FindItem(args[0].AsSerial()) is { } item && layer != Layer.Invalid)
         {
-            _runtime.DragDrop.DragDrop(item, player, layer);
+            Equipment?.Hands.Equip(item, layer);
         }
 
         return true;
@@ -96,7 +165,7 @@ public sealed partial class Commands
         uint mount = options.MountSerial;
         if (!Positive(mount))
         {
-            CommandError(quiet, command, "Invalid mount type selected");
+            CommandError(quiet, command, MountChooser.InvalidMountMessage);
             options.MountSerial = 0xFFFFFFFF;
             return;
         }
@@ -111,12 +180,20 @@ public sealed partial class Commands
         }
         else
         {
-            CommandError(quiet, command, "Mount not found");
+            CommandError(quiet, command, MountChooser.MountNotFoundMessage);
             options.MountSerial = 0xFFFFFFFF;
         }
     }
 
-    private bool AutoLoot(string command, Argument[] args, bool quiet, bool force) => true;
+    private bool AutoLoot(string command, Argument[] args, bool quiet, bool force)
+    {
+        if (Equipment is { } equipment)
+        {
+            Targeting!.OneTimeTarget(false, equipment.Actions.AutoLootOnTarget, null);
+        }
+
+        return true;
+    }
 
     private bool ToggleAutoLoot(string command, Argument[] args, bool quiet, bool force)
     {
@@ -138,7 +215,11 @@ public sealed partial class Commands
         return true;
     }
 
-    private bool ToggleScavenger(string command, Argument[] args, bool quiet, bool force) => true;
+    private bool ToggleScavenger(string command, Argument[] args, bool quiet, bool force)
+    {
+        Equipment?.Actions.ToggleScavenger?.Invoke();
+        return true;
+    }
 
     private bool HotKeysCommand(string command, Argument[] args, bool quiet, bool force)
     {
@@ -163,7 +244,31 @@ public sealed partial class Commands
         return true;
     }
 
-    private bool FriendCommand(string command, Argument[] args, bool quiet, bool force) => true;
+    // addfriend and removefriend wait until their cursor is answered or cancelled.
+    private bool FriendCommand(string command, Argument[] args, bool quiet, bool force)
+    {
+        if (!HasAction && Targeting is { } targeting)
+        {
+            HasAction = true;
+            targeting.OneTimeTarget(false, command == "addfriend" ? FriendSelected : RemoveFriendSelected, FriendTargetCancel);
+        }
+
+        return !HasAction;
+    }
+
+    private void FriendSelected(bool location, uint serial, Point3D point, ushort graphic)
+    {
+        HasAction = false;
+        Equipment?.Pickers.OnFriendTargetSelected(location, serial, point, graphic);
+    }
+
+    private void RemoveFriendSelected(bool location, uint serial, Point3D point, ushort graphic)
+    {
+        HasAction = false;
+        Equipment?.Pickers.OnRemoveFriendSelected(location, serial, point, graphic);
+    }
+
+    private void FriendTargetCancel() => HasAction = false;
 
     private bool AutoColorPick(string command, Argument[] args, bool quiet, bool force)
     {
@@ -176,14 +281,9 @@ public sealed partial class Commands
         return true;
     }
 
-    // The target picker of getenemy and getfriend.
-    private void PickTarget(int types, int filters, bool enemy, bool quiet)
-    {
-    }
+    // The target picker of getenemy and getfriend: next target, never the player.
+    private void PickTarget(int types, int filters, bool enemy, bool quiet) =>
+        Equipment?.Pickers.GetTarget((TargetType)types, (FilterType)filters, enemy, quiet, true, false);
 
-    private int SpellNumber(string name) => 0;
-
-    private static void CastSpell(int spell) => Send(new CastSpellFromMacro((ushort)spell));
-
-    private static ISet<ushort> FoodGraphics(string name) => new HashSet<ushort>();
+    private ISet<ushort> FoodGraphics(string name) => Equipment?.Foods.GetFoodGraphics(name) ?? [];
 }

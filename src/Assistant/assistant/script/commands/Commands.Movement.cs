@@ -335,8 +335,9 @@ public sealed partial class Commands
         }
 
         string text = args[0].AsString();
-        int spell = int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number) ? number : SpellNumber(text);
-        if (spell <= 0)
+        SpellTable? spells = Automation?.Equipment.Spells;
+        Spell? spell = int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number) ? spells?.Get(number) : spells?.GetByName(text);
+        if (spell == null)
         {
             if (!quiet)
             {
@@ -364,7 +365,7 @@ public sealed partial class Commands
             }
         }
 
-        CastSpell(spell);
+        spells!.OnCast(spell, new CastSpellFromMacro((ushort)spell.Number));
         return true;
     }
 }

@@ -22,30 +22,8 @@ public sealed partial class Commands
 
     private int ViewRange => Registry?.Data.ViewRange ?? 18;
 
-    // An answer for the next cursor: none is the last target, one value a serial (the player's is a target-self), three a tile.
-    private void SetAutoTarget(int[] values)
-    {
-        if (Targeting is not { } targeting)
-        {
-            return;
-        }
-
-        switch (values.Length)
-        {
-            case 0:
-                targeting.LastTarget(true);
-                break;
-            case 1 when Player?.Serial == (uint)values[0]:
-                targeting.TargetSelf(true);
-                break;
-            case 1:
-                targeting.Target((uint)values[0], true);
-                break;
-            default:
-                targeting.Target(new Point3D(values[0], values[1], values[2]), true);
-                break;
-        }
-    }
+    // An answer for the next cursor: none is the last target, one value a serial, three a tile.
+    private void SetAutoTarget(int[] values) => Automation?.Equipment.Pickers.SetAutoTargetAction(values);
 
     private bool Target(string command, Argument[] args, bool quiet, bool force)
     {
@@ -342,7 +320,7 @@ public sealed partial class Commands
 
     private bool CancelAutoTarget(string command, Argument[] args, bool quiet, bool force)
     {
-        Targeting?.ClearQueue();
+        Automation?.Equipment.Pickers.CancelAutoTargetAction();
         return true;
     }
 
