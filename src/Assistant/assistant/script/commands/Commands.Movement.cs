@@ -10,6 +10,8 @@ public sealed partial class Commands
 {
     private readonly Queue<Direction> _moveDirection = new();
     private ASTNode? _walkStatement;
+    private Direction? _retryStep;
+    private DateTime _retryUntil;
 
     /// <summary>The skill used last by useskill; -1 before the first.</summary>
     public int LastSkill { get; private set; } = -1;
@@ -28,6 +30,7 @@ public sealed partial class Commands
         if (!ReferenceEquals(statement, _walkStatement))
         {
             _walkStatement = statement;
+            _retryStep = null;
             _moveDirection.Clear();
             foreach (Argument arg in args)
             {
@@ -46,16 +49,34 @@ public sealed partial class Commands
         bool run = command == "run";
         QelMobile? player = Player;
         bool fast = player != null && (player.GetItemOnLayer(Layer.Mount) != null || player.Flying);
-        _manager.LastWalk = Now + TimeSpan.FromMilliseconds(MovementSpeed.TimeToCompleteMovement(run, fast));
-        if (_moveDirection.Count > 0)
+        TimeSpan stepTime = TimeSpan.FromMilliseconds(MovementSpeed.TimeToCompleteMovement(run, fast));
+        _manager.LastWalk = Now + stepTime;
+        bool retry = _retryStep != null;
+        if (retry || _moveDirection.Count > 0)
         {
-            Direction step = _moveDirection.Dequeue();
-            if (player == null || ((int)player.Direction & 7) != (int)step)
+            Direction step = _retryStep ?? _moveDirection.Dequeue();
+            _retryStep = null;
+            if (!retry && (player == null || ((int)player.Direction & 7) != (int)step))
             {
                 Engine.FennickClient.RequestMove(step, false);
             }
 
-            Engine.FennickClient.RequestMove(step, run);
+            // The client refuses a step while its turn is still under way: the step is asked for again each frame,
+            // for at most one step time, so it is neither lost nor asked for forever.
+            if (!Engine.FennickClient.RequestMove(step, run))
+            {
+                if (!retry)
+                {
+                    _retryUntil = Now + stepTime;
+                }
+
+                if (Now < _retryUntil)
+                {
+                    _retryStep = step;
+                    _manager.LastWalk = Now;
+                    return false;
+                }
+            }
         }
 
         if (_moveDirection.Count == 0)
