@@ -130,5 +130,6 @@ public sealed partial class Expressions
         return true;
     }
 
+    // The player record does not keep these numbers yet: they read 0 until it does.
     private static int PlayerStat(MirrorPlayer player, string stat) => 0;
 }
