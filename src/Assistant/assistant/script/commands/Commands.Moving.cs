@@ -18,6 +18,21 @@ public sealed partial class Commands
     private void DropOnGround(QelItem item, Point3D point, int amount) =>
         _runtime.DragDrop.DragDrop(item, DragDropManager.Ground, point, amount < 1 ? item.Amount : amount);
 
+    // The last step of moveitem and moveitemoffset: into the destination or onto the ground, then the pause.
+    private bool DropAndPause(QelItem item, uint to, Point3D point, int amount, bool into)
+    {
+        if (into)
+        {
+            DropInto(item, to, point, amount);
+        }
+        else
+        {
+            DropOnGround(item, point, amount);
+        }
+
+        return PauseAfterAction();
+    }
+
     private bool MoveItem(string command, Argument[] args, bool quiet, bool force)
     {
         string destination = args.Length >= 2 ? args[1].AsString() : string.Empty;
@@ -45,16 +60,7 @@ public sealed partial class Commands
                     to = ContainerSerialOf(item, to);
                 }
 
-                if (!pointSet || to != 0)
-                {
-                    DropInto(item, to, point, amount);
-                }
-                else
-                {
-                    DropOnGround(item, point, amount);
-                }
-
-                return PauseAfterAction();
+                return DropAndPause(item, to, point, amount, !pointSet || to != 0);
             }
 
             return CommandError(quiet, command, string.Format(CultureInfo.InvariantCulture, "invalid destination '0x{0:X8}'", to));
@@ -85,16 +91,7 @@ public sealed partial class Commands
 
                 Point3D basePoint = destination == "ground" || (destination == "any" && to == 0) ? item.WorldPosition : item.Position;
                 var point = new Point3D(basePoint.X + args[2].AsInt(), basePoint.Y + args[3].AsInt(), basePoint.Z + args[4].AsInt());
-                if (to != 0)
-                {
-                    DropInto(item, to, point, amount);
-                }
-                else
-                {
-                    DropOnGround(item, point, amount);
-                }
-
-                return PauseAfterAction();
+                return DropAndPause(item, to, point, amount, to != 0);
             }
 
             return CommandError(quiet, command, string.Format(CultureInfo.InvariantCulture, "invalid destination '0x{0:X8}'", to));
@@ -156,16 +153,7 @@ public sealed partial class Commands
             point = new Point3D(basePoint.X + args[3].AsInt(), basePoint.Y + args[4].AsInt(), basePoint.Z + args[5].AsInt());
         }
 
-        if (into)
-        {
-            DropInto(item, destination, point, amount);
-        }
-        else
-        {
-            DropOnGround(item, point, amount);
-        }
-
-        return PauseAfterAction();
+        return DropAndPause(item, destination, point, amount, into);
     }
 
     private bool Feed(string command, Argument[] args, bool quiet, bool force)
