@@ -132,6 +132,16 @@ internal static class LibraryWorld
                 int answerLength = answer.Length;
                 rig.Runtime.Client.OnSend(ref answer, ref answerLength);
                 break;
+            case "cancel":
+                // the client cancels the cursor that is up
+                byte[] cancel = new byte[19];
+                cancel[0] = 0x6C;
+                BinaryPrimitives.WriteUInt32BigEndian(cancel.AsSpan(2), ((AssistantAutomation)rig.Runtime.Automation).Targeting.CurrentID);
+                BinaryPrimitives.WriteUInt16BigEndian(cancel.AsSpan(11), 0xFFFF);
+                BinaryPrimitives.WriteUInt16BigEndian(cancel.AsSpan(13), 0xFFFF);
+                int cancelLength = cancel.Length;
+                rig.Runtime.Client.OnSend(ref cancel, ref cancelLength);
+                break;
             case "gump":
                 Apply(rig, words);
                 break;

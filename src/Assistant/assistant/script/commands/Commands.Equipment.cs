@@ -8,6 +8,7 @@ public sealed partial class Commands
     private const string DressConfigName = "dressconfig";
 
     private DressList? _temporary;
+    private bool _friendPending;
 
     private EquipmentParts? Equipment => Automation?.Equipment;
 
@@ -244,16 +245,30 @@ public sealed partial class Commands
         return true;
     }
 
-    // addfriend and removefriend wait until their cursor is answered or cancelled.
+    // addfriend and removefriend wait until their cursor is answered or cancelled. The statement keeps whether it
+    // has its cursor up: otherwise the run after the answer, finding the shared flag clear, would open a new cursor and
+    // the statement would never end.
     private bool FriendCommand(string command, Argument[] args, bool quiet, bool force)
     {
-        if (!HasAction && Targeting is { } targeting)
+        if (!_friendPending)
         {
-            HasAction = true;
-            targeting.OneTimeTarget(false, command == "addfriend" ? FriendSelected : RemoveFriendSelected, FriendTargetCancel);
+            if (!HasAction && Targeting is { } targeting)
+            {
+                HasAction = true;
+                targeting.OneTimeTarget(false, command == "addfriend" ? FriendSelected : RemoveFriendSelected, FriendTargetCancel);
+            }
+
+            _friendPending = HasAction;
+            return !HasAction;
         }
 
-        return !HasAction;
+        if (HasAction)
+        {
+            return false;
+        }
+
+        _friendPending = false;
+        return true;
     }
 
     private void FriendSelected(bool location, uint serial, Point3D point, ushort graphic)
