@@ -19,9 +19,9 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPE
 # Hotkeys and the others); Chat (about 50) then moved to the second lane. The slowest lane is the window part's time.
 lanes=(
   "Tobrin.Tests.Journal. Tobrin.Tests.Ui. Tobrin.Tests.Platform.ClientInputWindowTests Tobrin.Tests.Books. Tobrin.Tests.Maps."
-  "Tobrin.Tests.Containers. Tobrin.Tests.Login. Tobrin.Tests.World. Tobrin.Tests.Trade. Tobrin.Tests.Chat."
+  "Tobrin.Tests.Containers. Tobrin.Tests.Login. Tobrin.Tests.World. Tobrin.Tests.Trade. Tobrin.Tests.Chat. Tobrin.Tests.AssistantControls."
   "Tobrin.Tests.Sheet. Tobrin.Tests.Party. Tobrin.Tests.Combat. Tobrin.Tests.Spells."
-  "Tobrin.Tests.Board. Tobrin.Tests.Options. Tobrin.Tests.Houses."
+  "Tobrin.Tests.Board. Tobrin.Tests.Options. Tobrin.Tests.Houses. Tobrin.Tests.WorldMap."
 )
 
 # VALDRIN_TEST_RESULTS=<dir> keeps every run's trx file and each lane's output in a new run.* folder there

@@ -309,6 +309,7 @@ public sealed partial class ShardSession : IDisposable
                     case 0x06 when UsedGold(world, packet) is { } gold: await SendGoldEffectsAsync(c, world, gold, ct); break;
                     case 0x06 when UsedMobile(world, packet) is { } mobile: await OpenPaperdollAsync(c, world, mobile, ct); break;
                     case 0x06 when _options.Spellbook && IsSpellbookUse(packet): await OpenSpellbookAsync(c, ct); break;
+                    case 0x06 when IsDoorUse(world, packet): await OpenDoorAsync(c, world, "use", ct); break;
                     case 0x06: await OpenContainerAsync(c, world, packet, ct); break;
                     case 0x07: await LiftAsync(c, world, packet, ct); break;
                     case 0x08 when IsTradeDrop(world, packet): await OpenTradeAsync(c, world, packet, ct); break;
@@ -340,6 +341,7 @@ public sealed partial class ShardSession : IDisposable
                         break;
                     case 0x34 when IsSkillsRequest(packet): await SendSkillsAsync(c, ct); break;
                     case 0x3A when IsSkillLockChange(packet): await ChangeSkillLockAsync(c, world, packet, ct); break;
+                    case 0x12 when IsOpenDoorCommand(packet): await OpenDoorAsync(c, world, "the open-door command", ct); break;
                     case 0x12 when IsSkillUse(packet): await UseSkillAsync(c, world, packet, ct); break;
                     case 0x12 or 0xBF when _options.Spellbook && IsCastRequest(packet): await CastAsync(c, world, packet, ct); break;
                     case 0xBF when IsPartyRequest(packet): await AnswerPartyAsync(c, world, packet, ct); break;

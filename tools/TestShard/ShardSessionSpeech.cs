@@ -81,6 +81,7 @@ public sealed partial class ShardSession
         await HouseCommandAsync(c, world, speech.Text, ct);
         await ShakeCommandAsync(c, world, speech.Text, ct);
         await BarkCommandAsync(c, world, speech.Text, ct);
+        await DoorCommandAsync(c, world, speech.Text, ct);
 
         foreach (ShardSessionConnection listener in near)
         {

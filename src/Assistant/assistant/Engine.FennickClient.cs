@@ -20,7 +20,6 @@ public static partial class Engine
         public const int WheelUpCode = 257;
         public const int WheelDownCode = 258;
 
-        private const byte ActionRequest = 0x12;
 
         private readonly AssistantRuntime _runtime;
 
@@ -81,10 +80,9 @@ public static partial class Engine
 
             FollowClientVersion();
             _runtime.PacketTable.RegisterHandlers();
-            (_runtime.World as WorldMirror)?.RegisterViewers(_runtime.Packets);
-            _runtime.Packets.RegisterClientToServerViewer(ActionRequest, _runtime.Skill.OnActionRequest);
             _runtime.PacketTable.CreateFilters();
             _runtime.Automation.Initialize();
+            UI.AssistantWindowKinds.Register();
 
             Slots.OnTick = Tick;
             Slots.OnRecv = OnRecv;

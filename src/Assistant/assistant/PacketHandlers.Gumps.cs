@@ -322,7 +322,7 @@ public sealed partial class PacketHandlers
         dialogs.PromptInputText = secret ? null : text;
         if (!secret && text.Length > 0)
         {
-            RecordScriptLine("promptresponse " + QuoteScriptText(text));
+            RecordScriptLine("promptresponse " + ScriptQuoting.Quote(text));
         }
     }
 

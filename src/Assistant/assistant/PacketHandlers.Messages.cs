@@ -9,7 +9,10 @@ public sealed partial class PacketHandlers
     private readonly ConditionalWeakTable<QelMobile, PlayerDialogState> _dialogs = [];
 
     /// <summary>The dialog state of the current player record; null before the first login.</summary>
-    public PlayerDialogState? Dialogs => DialogMirror?.Registry.Player is { } player ? _dialogs.GetValue(player, static _ => new PlayerDialogState()) : null;
+    public PlayerDialogState? Dialogs => DialogMirror?.Registry.Player is { } player ? DialogsOf(player) : null;
+
+    /// <summary>The dialog state of a player record.</summary>
+    public PlayerDialogState DialogsOf(QelMobile player) => _dialogs.GetValue(player, static _ => new PlayerDialogState());
 
     private WorldMirror? DialogMirror => _runtime.World as WorldMirror;
 
@@ -41,22 +44,5 @@ public sealed partial class PacketHandlers
         {
             scripting.AddToScript(line);
         }
-    }
-
-    /// <summary>
-    /// A text as one string token of a script line. The lexer has no escapes: the text goes between apostrophes, or
-    /// double quotes when it holds an apostrophe; a text holding both loses its double quotes. Line breaks would end
-    /// the line and become spaces.
-    /// </summary>
-    internal static string QuoteScriptText(string text)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        string flat = text.Replace('\r', ' ').Replace('\n', ' ');
-        if (!flat.Contains('\'', StringComparison.Ordinal))
-        {
-            return "'" + flat + "'";
-        }
-
-        return "\"" + flat.Replace("\"", string.Empty, StringComparison.Ordinal) + "\"";
     }
 }

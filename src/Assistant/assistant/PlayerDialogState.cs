@@ -47,6 +47,9 @@ public sealed class PlayerDialogState
         }
     }
 
+    /// <summary>The player is no longer criminal.</summary>
+    public void ClearCriminalTimer() => CriminalStart = null;
+
     /// <summary>Appends an observed gump under its type id.</summary>
     public void AddObservedGump(GumpData gump)
     {

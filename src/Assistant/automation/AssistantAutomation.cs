@@ -13,7 +13,7 @@ public sealed class AssistantAutomation : IAssistantAutomation
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _runtime = runtime;
-        var world = new ClientWorldTargets();
+        var world = new MirrorTargets(runtime);
         Options = new AssistantOptions(() => Targeting!.World.ViewRange);
         HotKeys = new HotKeyRegistry(Options);
         Targeting = new Targeting(runtime, Options, world);

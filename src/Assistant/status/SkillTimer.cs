@@ -20,15 +20,6 @@ public sealed class SkillTimer
         _timer.Start();
     }
 
-    /// <summary>The client's own action request (0x12): a skill use (0x24) starts the count.</summary>
-    internal void OnActionRequest(Varnel.Network.Packet packet, PacketHandlerEventArgs args)
-    {
-        if (packet.ReadByte() == 0x24)
-        {
-            Start();
-        }
-    }
-
     private void OnTick()
     {
         if (++Count > LastCount)

@@ -4,7 +4,7 @@ using Varnel.Game.GameObjects;
 namespace Assistant;
 
 /// <summary>
-/// Targeting's view of the game client's own world, until the assistant keeps a copy of its own: the player, mobiles
+/// Targeting's view of the game client's own world, for when the assistant's mirror is not there: the player, mobiles
 /// and items as the client knows them, and the casts the spell table recorded.
 /// </summary>
 public sealed class ClientWorldTargets : ITargetWorld

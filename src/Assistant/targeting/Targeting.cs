@@ -21,6 +21,7 @@ public sealed class Targeting
     private const byte Harmful = 1;
     private const byte Beneficial = 2;
     private const byte CombatantPacket = 0xAA;
+    private const int GateSpell = 52;
     private static readonly TimeSpan s_spellWindowStart = TimeSpan.FromSeconds(0.5);
     private static readonly TimeSpan s_spellWindowEnd = TimeSpan.FromSeconds(3);
 
@@ -721,6 +722,7 @@ public sealed class Targeting
                 args.Block = true;
                 OfferDisplaced();
                 Remember(info);
+                StartGateCount();
                 return;
             }
 
@@ -736,6 +738,16 @@ public sealed class Targeting
         }
 
         Remember(info);
+        StartGateCount();
+    }
+
+    // Aiming the gate spell opens the window in which the gate stands.
+    private void StartGateCount()
+    {
+        if (World.LastSpell == GateSpell && !_runtime.Gate.Running)
+        {
+            _runtime.Gate.Start();
+        }
     }
 
     private void Remember(TargetInfo info)

@@ -16,11 +16,17 @@ public sealed class ClientGameData : IMirrorGameData
 
     public Layer TileLayer(ushort graphic) => Tile(graphic) is { } tile && (tile.Flags & WornFlags) != 0 ? (Layer)tile.Layer : Layer.Invalid;
 
+    public int SkillCount => Skills?.Count ?? 0;
+
+    public string? SkillName(int index) => Skills is { } skills && (uint)index < (uint)skills.Count ? skills[index].Name : null;
+
     public string? Message(int number) => Clilocs?.GetString(number);
 
     public string Translate(int number, string arguments) => Translate(number, arguments, capitalize: true);
 
     public string Translate(int number, string arguments, bool capitalize) => Clilocs?.Translate(number, arguments, capitalize) ?? arguments;
+
+    private static List<SkillEntry>? Skills => Client.Game?.Qel.FileManager?.Skills.Skills;
 
     private static ClilocLoader? Clilocs => Client.Game?.Qel.FileManager?.Clilocs;
 

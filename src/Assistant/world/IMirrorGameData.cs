@@ -15,6 +15,12 @@ public interface IMirrorGameData
     /// <summary>The tile record's layer when it is wearable, armour or a weapon; <see cref="Layer.Invalid"/> otherwise.</summary>
     Layer TileLayer(ushort graphic);
 
+    /// <summary>The number of skills the game data names.</summary>
+    int SkillCount { get; }
+
+    /// <summary>The game data's name of a skill number, or null past the table.</summary>
+    string? SkillName(int index);
+
     /// <summary>The localized text of a number, or null when the table lacks it.</summary>
     string? Message(int number);
 

@@ -375,6 +375,9 @@ public sealed class QelItem : QelEntity
 
     public void RemoveItem(QelItem item) => _contains.Remove(item);
 
+    /// <summary>Forgets what the item holds, without removing those records; the server lists it anew.</summary>
+    internal void ForgetContents() => _contains.Clear();
+
     /// <summary>The first item inside, depth first, of that graphic, hue (-1 any), layer (Invalid any) and, when asked, movable.</summary>
     public QelItem? FindItemByID(ushort id, bool recurse = true, int hue = -1, Layer layer = Layer.Invalid, bool movable = false) =>
         FindFirst(this, id, recurse, hue, layer, movable, 0);

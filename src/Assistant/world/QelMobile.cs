@@ -193,7 +193,7 @@ public class QelMobile : QelEntity
             flags |= 0x02;
         }
 
-        if ((Poisoned && !World.UseNewStatus) || Flying)
+        if ((Poisoned && !AssistantRuntime.Current.Handlers.UseNewStatus) || Flying)
         {
             flags |= 0x04;
         }
@@ -228,7 +228,7 @@ public class QelMobile : QelEntity
 
     public void ProcessPacketFlags(byte flags)
     {
-        if (World.UseNewStatus)
+        if (AssistantRuntime.Current.Handlers.UseNewStatus)
         {
             Flying = (flags & 0x04) != 0;
         }

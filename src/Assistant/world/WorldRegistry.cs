@@ -17,6 +17,7 @@ public sealed class WorldRegistry
     private readonly Dictionary<uint, List<QelItem>> _waiting = [];
     private List<QelItem> _ready = [];
     private List<QelItem> _passing = [];
+    private bool? _autoSearchContainers;
 
     public WorldRegistry(IMirrorGameData data)
     {
@@ -50,17 +51,15 @@ public sealed class WorldRegistry
     /// <summary>The server's update range as last sent.</summary>
     public byte ClientViewRange { get; set; } = 18;
 
-    /// <summary>Bit 0x04 of a mobile's status byte means flying (true) or poisoned.</summary>
-    public bool UseNewStatus { get; set; }
-
-    /// <summary>Newly received containers in the backpack are opened unseen.</summary>
-    public bool AutoSearchContainers { get; set; }
+    /// <summary>Newly received containers in the backpack are opened unseen: as the player's options say, unless set here.</summary>
+    public bool AutoSearchContainers
+    {
+        get => _autoSearchContainers ?? AssistantAutomation.Current?.Options.AutoSearchContainers ?? false;
+        set => _autoSearchContainers = value;
+    }
 
     /// <summary>Party members' serials: their records survive removal.</summary>
     public HashSet<uint> Party { get; } = [];
-
-    /// <summary>Containers the assistant opened itself, whose windows the client is not to show.</summary>
-    public List<uint> IgnoreGumps { get; } = [];
 
     /// <summary>Serials of resources already moved onto a pile; it only grows.</summary>
     public HashSet<uint> AutoStacked { get; } = [];
@@ -113,6 +112,11 @@ public sealed class WorldRegistry
     {
         _items.Clear();
         _mobiles.Clear();
+        ClearPending();
+    }
+
+    private void ClearPending()
+    {
         foreach (QelItem item in Pending)
         {
             item.InPendingList = false;
@@ -121,7 +125,19 @@ public sealed class WorldRegistry
         _waiting.Clear();
         _ready.Clear();
         PendingCount = 0;
-        IgnoreGumps.Clear();
+    }
+
+    /// <summary>The map changed: every item goes except what <paramref name="wearer"/> wears, whose contents are forgotten.</summary>
+    public void ClearItemsKeeping(QelMobile wearer)
+    {
+        ArgumentNullException.ThrowIfNull(wearer);
+        ClearPending();
+        _items.Clear();
+        foreach (QelItem item in wearer.Contains)
+        {
+            item.ForgetContents();
+            _items[item.Serial] = item;
+        }
     }
 
     /// <summary>The login: an empty world holding only the new player record.</summary>
@@ -129,7 +145,6 @@ public sealed class WorldRegistry
     {
         ArgumentNullException.ThrowIfNull(player);
         ClearAll();
-        UseNewStatus = false;
         player.Name = OrigPlayerName;
         Player = player;
         Sorter = new StraightLineSorter(player);
@@ -380,7 +395,7 @@ public sealed class WorldRegistry
     public void OpenSilently(QelItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        IgnoreGumps.Add(item.Serial);
+        AssistantRuntime.Current.Handlers.IgnoreGumps.Add(item.Serial);
         Actions.DoubleClick(item.Serial);
     }
 

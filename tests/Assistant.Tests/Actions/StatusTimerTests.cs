@@ -1,4 +1,5 @@
 using Assistant;
+using Assistant.Tests.Mirror;
 
 namespace Assistant.Tests.Actions;
 
@@ -152,6 +153,8 @@ public sealed class StatusTimerTests
     [Fact]
     public void ASkillUseTheClientSends_StartsTheSkillCount_WhichEndsAfter11Seconds()
     {
+        // The game data names the skills the client may use.
+        ((FakeGameData)_r.Mirror.Registry.Data).Skills.AddRange(Enumerable.Range(0, 55).Select(i => $"skill {i}"));
         Engine.Instance.Install();
         byte[] data = new UseSkill(21).ToArray();
         int length = data.Length;

@@ -156,6 +156,17 @@ internal sealed class MessageHandlersRig : IAssistantScripting
             return this;
         }
 
+        /// <summary>Zero bytes until the body is <paramref name="length"/> bytes long.</summary>
+        public Body PadTo(int length)
+        {
+            while (_bytes.Count < length)
+            {
+                _bytes.Add(0);
+            }
+
+            return this;
+        }
+
         public byte[] ToArray() => [.. _bytes];
 
         public byte[] Packet(byte id) => Variable(id, ToArray());

@@ -15,6 +15,12 @@ internal sealed class FakeGameData : IMirrorGameData
 
     public Dictionary<int, string> Messages { get; } = [];
 
+    public List<string> Skills { get; } = [];
+
+    public int SkillCount => Skills.Count;
+
+    public string? SkillName(int index) => (uint)index < (uint)Skills.Count ? Skills[index] : null;
+
     public string TileName(ushort graphic) => Names.GetValueOrDefault(graphic, string.Empty);
 
     public Layer TileLayer(ushort graphic) => Layers.GetValueOrDefault(graphic, Layer.Invalid);

@@ -115,7 +115,7 @@ public sealed class ItemLifecycleTests
 
         uint[] used = [.. _w.Sent.Where(p => p[0] == 0x06).Select(p => BinaryPrimitives.ReadUInt32BigEndian(p.AsSpan(1)))];
         Assert.Equal(search ? [bag.Serial, pouch.Serial] : [], used);
-        Assert.Equal(used, _w.Registry.IgnoreGumps);
+        Assert.Equal(used, AssistantRuntime.Current.Handlers.IgnoreGumps);
     }
 
     [Fact]

@@ -9,13 +9,14 @@ namespace Assistant.Tests.Mirror;
 public sealed class MirrorViewerTests
 {
     private const uint PlayerSerial = 0x0D01;
-    private readonly PacketRegistry _packets = new();
+    private readonly AssistantRuntime _runtime = AssistantRuntime.Current;
     private readonly WorldMirror _mirror = new(new FakeGameData());
 
     public MirrorViewerTests()
     {
         _mirror.Version = () => new ClientVersionRules(0x07006800);
-        _mirror.RegisterViewers(_packets);
+        _runtime.World = _mirror;
+        _runtime.Handlers.RegisterHandlers();
         _mirror.Registry.Actions.SendToServer = _ => { };
         Receive(Fixed(0x1B, 37, b =>
         {
@@ -46,7 +47,7 @@ public sealed class MirrorViewerTests
     }
 
     /// <summary>Dispatches a received packet; true when a viewer blocked it.</summary>
-    private bool Receive(byte[] bytes) => _packets.OnServerPacket(bytes[0], new Varnel.Network.Packet(bytes, bytes.Length), PacketAction.Both);
+    private bool Receive(byte[] bytes) => _runtime.Packets.OnServerPacket(bytes[0], new Varnel.Network.Packet(bytes, bytes.Length), PacketAction.Both);
 
     // 0x11 of the given type: serial, name, hits, rename flag, type, then the full status fields up to the weight limit.
     private static byte[] Status(uint serial, byte type, ushort str, uint gold, ushort weight, ushort maxWeight)
@@ -93,7 +94,7 @@ public sealed class MirrorViewerTests
         var select = new byte[73];
         select[0] = 0x5D;
         System.Text.Encoding.ASCII.GetBytes("Aldric").CopyTo(select, 5);
-        _packets.OnClientPacket(0x5D, new Varnel.Network.Packet(select, select.Length), PacketAction.Viewer);
+        _runtime.Packets.OnClientPacket(0x5D, new Varnel.Network.Packet(select, select.Length), PacketAction.Viewer);
         Receive(Fixed(0x1B, 37, b => BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(1), PlayerSerial)));
         Assert.Equal("Aldric", Registry.Player!.Name);
     }
@@ -137,7 +138,7 @@ public sealed class MirrorViewerTests
             BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(9), PlayerSerial);
         });
         Receive(pack);
-        Assert.Equal([0x40000200u], Registry.IgnoreGumps);
+        Assert.Equal([0x40000200u], _runtime.Handlers.IgnoreGumps);
 
         byte[] open = Fixed(0x24, 9, b => BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(1), 0x40000200));
         Assert.True(Receive(open));
@@ -146,7 +147,7 @@ public sealed class MirrorViewerTests
 
         // Equipped again it is known: no second search.
         Receive(pack);
-        Assert.Empty(Registry.IgnoreGumps);
+        Assert.Empty(_runtime.Handlers.IgnoreGumps);
     }
 
     [Theory]

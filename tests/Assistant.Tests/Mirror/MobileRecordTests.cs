@@ -21,7 +21,7 @@ public sealed class MobileRecordTests
     [MemberData(nameof(FlagCases))]
     public void TheStatusByte_ComesBackAsRead(bool newStatus, byte flags, byte back, bool flying, bool poisoned, bool visible)
     {
-        _w.Registry.UseNewStatus = newStatus;
+        AssistantRuntime.Current.Handlers.UseNewStatus = newStatus;
         QelMobile m = _w.Mobile(0x20, 101, 101);
         m.Poisoned = false;
         m.ProcessPacketFlags(flags);
@@ -34,7 +34,7 @@ public sealed class MobileRecordTests
     {
         QelMobile m = _w.Mobile(0x20, 101, 101);
         m.Poisoned = true;
-        _w.Registry.UseNewStatus = true;
+        AssistantRuntime.Current.Handlers.UseNewStatus = true;
         m.ProcessPacketFlags(0x84);
         Assert.True(m.Poisoned);
         Assert.True(m.Flying);

@@ -90,7 +90,7 @@ public sealed class MirrorShardTests : IDisposable
         // The backpack is searched unseen on arrival; the bag and the pouch are opened as a player would.
         Assert.True(RunFramesUntil(() => Mirror.FindItem(Pack)?.ItemCount == 3), $"the backpack never filled: {_rig.ShardLog}");
         Assert.Null(UIManager.GetGump<ContainerGump>(Pack));
-        Assert.Empty(Mirror.IgnoreGumps);
+        Assert.Empty(AssistantRuntime.Current.Handlers.IgnoreGumps);
         NetClient.Socket.Send(Use(Bag));
         Assert.True(RunFramesUntil(() => Mirror.FindItem(Bag)?.ItemCount == 1), $"the bag never filled: {_rig.ShardLog}");
         NetClient.Socket.Send(Use(Pouch));

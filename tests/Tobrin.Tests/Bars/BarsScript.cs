@@ -204,7 +204,7 @@ internal sealed class BarsScript(WindowScript driver, ShardLoginWindow.Shot shot
         driver.Tool($"key --window {_steps.Window} --delay 60 Return sleep 0.3");
     }
 
-    private static string ReadClipboard()
+    internal static string ReadClipboard()
     {
         var start = new ProcessStartInfo("xclip", "-o -selection clipboard") { RedirectStandardOutput = true, RedirectStandardError = true };
         using Process xclip = Process.Start(start) ?? throw new InvalidOperationException("xclip did not start.");

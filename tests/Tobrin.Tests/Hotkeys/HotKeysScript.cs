@@ -105,7 +105,7 @@ internal sealed class HotKeysScript(WindowScript driver, ClientRunner runner, Ro
         keys.AddHotkey(KeyCodes.Shift | 112, new HotKeyOpts(MacroAction.None, "test.targetself", null), overwrite: false);
     }
 
-    private static bool Say(string text)
+    internal static bool Say(string text)
     {
         var speech = new PacketWriter(0xAD);
         speech.WriteByte(0);

@@ -154,7 +154,7 @@ internal sealed class MapsScript(WindowScript driver, ShardLoginWindow.Shot shot
         road.Steps.Add(new RoadStep(name, path, MainThreadDispatcher.Dispatch(state)));
     }
 
-    private static bool PlayerQuiet()
+    internal static bool PlayerQuiet()
     {
         for (Varnel.Game.GameObjects.LinkedObject? node = Player().TextContainer?.Items; node != null; node = node.Next)
         {

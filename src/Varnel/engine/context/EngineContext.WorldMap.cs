@@ -1,3 +1,5 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Engine;
@@ -12,4 +14,10 @@ public sealed partial class EngineContext
 
     /// <summary>The marker files and icons shared by the world-map windows.</summary>
     public WorldMapMarkers WorldMapMarkers => Part(ref _worldMapMarkers, static () => new WorldMapMarkers());
+
+    /// <summary>The facet picture every world-map window draws; it outlives the windows.</summary>
+    public Texture2D? WorldMapTexture { get; set; }
+
+    /// <summary>Where the last moved world-map window stood; the next one opens there.</summary>
+    public Point WorldMapLastPosition { get; set; } = new(100, 100);
 }

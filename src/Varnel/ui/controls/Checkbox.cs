@@ -69,6 +69,9 @@ public class Checkbox : Control
 
     public string Text => _text?.Text ?? string.Empty;
 
+    /// <summary>The text drawn right of the art; null once disposed or when the art was missing.</summary>
+    protected RenderedText? RenderedLabel => _text;
+
     public override bool Draw(ValdrinBatcher2D batcher, int x, int y)
     {
         if (IsDisposed)

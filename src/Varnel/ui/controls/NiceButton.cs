@@ -56,9 +56,11 @@ public class NiceButton : HitBox
                 return;
             }
 
-            foreach (Control c in Parent.Children)
+            // In a row of a list the whole list is one group; elsewhere the siblings are.
+            Control scope = Parent is IScrollAreaRow && Parent.Parent != null ? Parent.Parent : Parent;
+            foreach (Control c in Candidates(scope))
             {
-                if (c != this && !c.IsDisposed && c is NiceButton b && b._groupnumber == _groupnumber)
+                if (c != this && c is NiceButton b && b._groupnumber == _groupnumber)
                 {
                     b.IsSelected = false;
                 }
@@ -70,7 +72,7 @@ public class NiceButton : HitBox
     public static NiceButton? GetSelected(Control p, int group)
     {
         ArgumentNullException.ThrowIfNull(p);
-        foreach (Control c in p.Children)
+        foreach (Control c in Candidates(p))
         {
             if (c is NiceButton b && b._groupnumber == group && b.IsSelected)
             {
@@ -79,6 +81,30 @@ public class NiceButton : HitBox
         }
 
         return null;
+    }
+
+    /// <summary>The live children of <paramref name="p"/>, with the rows of a list stood in for by their controls.</summary>
+    private static IEnumerable<Control> Candidates(Control p)
+    {
+        foreach (Control c in p.Children)
+        {
+            if (c.IsDisposed)
+            {
+                continue;
+            }
+
+            if (c is IScrollAreaRow)
+            {
+                foreach (Control inRow in c.Children)
+                {
+                    yield return inRow;
+                }
+            }
+            else
+            {
+                yield return c;
+            }
+        }
     }
 
     public override bool Draw(ValdrinBatcher2D batcher, int x, int y)

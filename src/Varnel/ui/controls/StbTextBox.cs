@@ -305,9 +305,15 @@ public class StbTextBox : Control, ITextEditHolder
         base.Draw(batcher, x, y);
         DrawSelection(batcher, x, y);
         ShownText.Draw(batcher, x, y);
+        DrawOverText(batcher, x, y);
         DrawCaret(batcher, x, y);
         batcher.ClipEnd();
         return true;
+    }
+
+    /// <summary>Draws over the text, inside the box's clip and under the caret; nothing in the plain box.</summary>
+    protected virtual void DrawOverText(ValdrinBatcher2D batcher, int x, int y)
+    {
     }
 
     public override void OnFocusEnter()
@@ -330,7 +336,7 @@ public class StbTextBox : Control, ITextEditHolder
         base.Dispose();
     }
 
-    internal void UpdateCaretScreenPosition() => _caretScreenPosition = ShownText.GetCaretPosition(Stb.CursorIndex);
+    protected internal void UpdateCaretScreenPosition() => _caretScreenPosition = ShownText.GetCaretPosition(Stb.CursorIndex);
 
     protected virtual void OnTextChanged()
     {

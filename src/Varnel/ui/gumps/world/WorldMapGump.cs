@@ -1,43 +1,89 @@
 using System.Globalization;
+using System.Xml;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 using Varnel.Configuration;
+using Varnel.Core;
+using Varnel.Data;
 using Varnel.Engine;
+using Varnel.Engine.Input;
+using Varnel.Engine.Render;
+using Varnel.Game.Data;
 using Varnel.Game.Managers;
+using Varnel.Game.UI.Controls;
 using Varnel.Resources;
 
 namespace Varnel.Game.UI.Gumps;
 
 /// <summary>
-/// The world-map window; its view and options come with the world windows. Opened in game, it loads the shared marker
-/// files and its zone files and starts finding or building its facet's picture in the background; the members'
-/// positions are asked while it is open.
+/// The world-map window: the facet picture, one pixel a tile, scaled by one of ten zoom steps and turned by 45 degrees
+/// to match the game view, centred on the player or on a point the user dragged to, with markers, zones, houses,
+/// mobiles, party and guild members drawn over it. Its settings live in the profile, its commands in its menu.
 /// </summary>
-public class WorldMapGump : Gump
+public partial class WorldMapGump : ResizableGump
 {
-    private const ushort FailureHue = 33;
+    /// <summary>Width and height a new window opens with, and the least it shrinks to.</summary>
+    public const int DefaultSide = 400;
 
-    private readonly List<string> _hiddenMarkerFiles;
-    private readonly List<string> _hiddenZoneFiles;
+    public const int MinSide = 100;
+
+    private const int Border = 4;
+    private const ushort FailureHue = 33;
+    private const ushort LoadingHue = 53;
+    private const ushort LoadedHue = 72;
+    private const ushort WaitHue = 38;
+
+    private static readonly float[] _zooms = [0.125f, 0.25f, 0.5f, 0.75f, 1f, 1.5f, 2f, 4f, 6f, 8f];
+
+    private Map? _map;
+    private Point _center;
+    private Point _lastScroll;
+    private Point _scroll;
+    private Point _mouseCenter;
+    private Point? _lastMousePosition;
+    private bool _isScrolling;
+    private WMapMarker? _gotoMarker;
+
+    // Facets whose picture file failed to decode once; a second failure is reported instead of rebuilt again.
+    private readonly HashSet<int> _rebuilt = [];
 
     public WorldMapGump(World world)
-        : base(world, 0, 0)
+        : base(world, DefaultSide, DefaultSide, MinSide, MinSide, 0, 0, 0)
     {
-        World.WMapManager.SetEnable(ProfileManager.CurrentProfile?.WorldMapShowParty ?? false);
-        _hiddenMarkerFiles = WorldMapMarkers.SplitHidden(ProfileManager.CurrentProfile?.WorldMapHiddenMarkerFiles);
-        _hiddenZoneFiles = WorldMapMarkers.SplitHidden(ProfileManager.CurrentProfile?.WorldMapHiddenZoneFiles);
+        CanMove = true;
+        AcceptMouseInput = true;
+        CanCloseWithRightClick = false;
+        Point last = EngineContext.Current.WorldMapLastPosition;
+        X = last.X;
+        Y = last.Y;
+        _map = world.Map;
+        LoadSettings();
 
         // A world without game data has no facet to draw or mark.
-        if (world.InGame && world.Qel != null)
+        bool playing = world.InGame && world.Qel != null;
+        if (playing)
+        {
+            GameActions.Print(world, ResGumps.WorldMapLoading, LoadingHue, MessageType.Regular, 3, true);
+            ChangeMap(world.MapIndex);
+        }
+
+        OnResize();
+        if (playing)
         {
             LoadMarkers();
             LoadZones();
-            ChangeMap(world.Map!.Index);
         }
+
+        BuildContextMenu();
     }
 
     public override GumpType GumpType => GumpType.WorldMap;
 
     /// <summary>The marker files and icons all world-map windows share.</summary>
     public static WorldMapMarkers Markers => EngineContext.Current.WorldMapMarkers;
+
+    /// <summary>The zoom steps in screen pixels a tile.</summary>
+    public static IReadOnlyList<float> Zooms => _zooms;
 
     /// <summary>This window's zone files.</summary>
     public ZoneSets Zones { get; } = new();
@@ -51,17 +97,41 @@ public class WorldMapGump : Gump
     /// <summary>The finished picture file of <see cref="MapIndex"/>, once the build handed it over.</summary>
     public string? MapPicturePath { get; private set; }
 
-    /// <summary>Finds or builds the picture of a facet in the background.</summary>
-    public void ChangeMap(int facet)
+    /// <summary>The facet picture shared by every world-map window; none until one was decoded.</summary>
+    public static Texture2D? MapTexture => EngineContext.Current.WorldMapTexture;
+
+    /// <summary>The current zoom step.</summary>
+    public float Zoom => _zooms[_zoomIndex];
+
+    public int ZoomIndex => _zoomIndex;
+
+    /// <summary>The world tile at the middle of the map area.</summary>
+    public Point Center => _center;
+
+    public bool IsScrolling => _isScrolling;
+
+    /// <summary>The go-to marker, once a place was gone to.</summary>
+    public WMapMarker? GotoMarker => _gotoMarker;
+
+    /// <summary>Shows facet <paramref name="index"/> and finds or builds its picture in the background.</summary>
+    public void ChangeMap(int index)
     {
-        if (Picture.ChangeMap(World, facet))
+        if (Picture.ChangeMap(World, index))
         {
-            MapIndex = facet;
+            MapIndex = index;
+            _map = new Map(World, index);
         }
     }
 
-    /// <summary>Loads the marker files and icons anew.</summary>
-    public void LoadMarkers() => Markers.Load(World, _hiddenMarkerFiles);
+    /// <summary>Loads the marker files and icons anew, then the menu, whose entries name the files.</summary>
+    public void LoadMarkers()
+    {
+        Markers.Load(World, _hiddenMarkerFiles);
+        if (_options.Count > 0)
+        {
+            BuildContextMenu();
+        }
+    }
 
     /// <summary>Loads the zone files of the map folder anew.</summary>
     public void LoadZones() => Zones.LoadZones(World, WorldMapMarkers.FilesFolder, _hiddenZoneFiles);
@@ -80,39 +150,428 @@ public class WorldMapGump : Gump
     /// <summary>Adds a user marker named <paramref name="name"/> at the player's tile on the shown facet.</summary>
     public void SaveMakerOnPlayer(string name) => Markers.SaveMarkerOnPlayer(World, MapIndex >= 0 ? MapIndex : World.MapIndex, name);
 
-    /// <summary>Deletes the cached pictures; the next build makes them again under the same names.</summary>
+    /// <summary>Deletes the cached pictures; the next build makes them again under the same names. A missing folder is left alone.</summary>
     public static int ResetMapsCache() => WorldMapCache.Reset(WorldMapCache.Folder);
 
-    /// <summary>Writes the window's options.</summary>
-    public void SaveSettings()
+    /// <summary>Switches to free view, centres on tile (x, y) and places the go-to marker there, named after the place when it was typed.</summary>
+    public void GoToMarker(int x, int y, bool isManualType)
     {
+        if (!_freeView)
+        {
+            FreeView = true;
+        }
+
+        _gotoMarker = new WMapMarker
+        {
+            Color = Color.Aquamarine,
+            ColorName = "aquamarine",
+            MapId = _map?.Index ?? MapIndex,
+            Name = isManualType ? string.Format(CultureInfo.InvariantCulture, "Go to: {0}, {1}", x, y) : string.Empty,
+            X = x,
+            Y = y,
+            ZoomIndex = 1,
+        };
+        _center = new Point(x, y);
+    }
+
+    /// <summary>A point scaled by <paramref name="zoom"/> (each coordinate truncated), then turned by <paramref name="dist"/> × 45 degrees unless <paramref name="angle"/> is 0.</summary>
+    public static Point RotatePoint(int x, int y, float zoom, int dist, float angle = 0f)
+    {
+        int sx = (int)(x * zoom);
+        int sy = (int)(y * zoom);
+        if (angle == 0f)
+        {
+            return new Point(sx, sy);
+        }
+
+        double theta = dist * Math.PI / 4;
+        double cos = Math.Cos(theta);
+        double sin = Math.Sin(theta);
+        return new Point(
+            (int)Math.Round((cos * sx) - (sin * sy), MidpointRounding.ToEven),
+            (int)Math.Round((sin * sx) + (cos * sy), MidpointRounding.ToEven));
+    }
+
+    /// <summary>Which side of the half-box (cx, cy) a point lies beyond: 1 below, 2 above, 4 right, 8 left, 0 inside.</summary>
+    public static int GetOffset(int x, int y, int centerX, int centerY)
+    {
+        if (y > centerY)
+        {
+            return 1;
+        }
+
+        if (y < -centerY)
+        {
+            return 2;
+        }
+
+        if (x > centerX)
+        {
+            return 4;
+        }
+
+        return x < -centerX ? 8 : 0;
+    }
+
+    /// <summary>A point relative to the map's centre pulled along the line to the centre onto the edge of the half-box (cx, cy).</summary>
+    public static Point AdjustPosition(int x, int y, int centerX, int centerY)
+    {
+        // Each pull lands on an edge, so the walk ends within two pulls; the bound keeps a zero half-box from spinning.
+        for (int pulls = 0, code = GetOffset(x, y, centerX, centerY); code != 0 && pulls < 4; pulls++, code = GetOffset(x, y, centerX, centerY))
+        {
+            switch (code)
+            {
+                case 1:
+                    x = (int)((long)x * centerY / y);
+                    y = centerY;
+                    break;
+                case 2:
+                    x = (int)((long)x * -centerY / y);
+                    y = -centerY;
+                    break;
+                case 4:
+                    y = (int)((long)y * centerX / x);
+                    x = centerX;
+                    break;
+                default:
+                    y = (int)((long)y * -centerX / x);
+                    x = -centerX;
+                    break;
+            }
+        }
+
+        return new Point(x, y);
+    }
+
+    /// <summary>The world tile under window point (ax, ay), border included, of a window <paramref name="width"/> × <paramref name="height"/> centred on <paramref name="center"/>.</summary>
+    public static Point CanvasToWorld(int ax, int ay, int width, int height, float zoom, bool flip, Point center)
+    {
+        float fx = ax / zoom;
+        float fy = ay / zoom;
+        float fw = width / zoom;
+        float fh = height / zoom;
+        if (flip)
+        {
+            (fx, fy) = ((int)((fx + fy) / 1.41f), (int)((fy - fx) / 1.41f));
+            (fw, fh) = ((int)((fw + fh) / 1.41f), (int)((fh - fw) / 1.41f));
+        }
+
+        return new Point(center.X + (int)fx - (int)(fw * 0.5f), center.Y + (int)fy - (int)(fh * 0.5f));
+    }
+
+    /// <summary>The world tile under window point (ax, ay).</summary>
+    public Point CanvasToWorld(int ax, int ay) => CanvasToWorld(ax, ay, Width, Height, Zoom, _flipMap, _center);
+
+    /// <summary>The first <paramref name="maxLen"/> characters of <paramref name="s"/>.</summary>
+    public static string Truncate(string s, int maxLen) => s != null && s.Length > maxLen ? s[..maxLen] : s!;
+
+    public override void Restore(XmlElement xml)
+    {
+        base.Restore(xml);
+        BuildContextMenu();
     }
 
     public override void Update()
     {
         base.Update();
-        if (IsDisposed)
-        {
-            return;
-        }
-
-        World.WMapManager.RequestServerPartyGuildInfo(false);
         if (Picture.TryTakePicture(out string path))
         {
             MapPicturePath = path;
+            TakeTexture(path);
         }
 
         if (Picture.TryTakeFailure(out string failure))
         {
             GameActions.Print(World, string.Format(CultureInfo.CurrentCulture, "The world map picture could not be made: {0}", failure), FailureHue);
         }
+
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        if (World.InGame && !_freeView && MapIndex >= 0 && MapIndex != World.MapIndex)
+        {
+            ChangeMap(World.MapIndex);
+        }
+
+        World.WMapManager.RequestServerPartyGuildInfo(false);
+    }
+
+    // The picture becomes the shared texture; one that cannot be decoded is deleted and built once more, so a bad file
+    // is not met again at every opening.
+    private void TakeTexture(string path)
+    {
+        if (!File.Exists(path) || Client.Game?.GraphicsDevice is not { } device)
+        {
+            return;
+        }
+
+        Texture2D texture;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            texture = Texture2D.FromStream(device, stream);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or InvalidDataException)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "The world map picture {0} cannot be read: {1}", path, e.Message));
+            TryDelete(path);
+            if (_rebuilt.Add(MapIndex))
+            {
+                ChangeMap(MapIndex);
+            }
+            else
+            {
+                GameActions.Print(World, string.Format(CultureInfo.CurrentCulture, "The world map picture could not be made: {0}", e.Message), FailureHue);
+            }
+
+            return;
+        }
+
+        Texture2D? old = EngineContext.Current.WorldMapTexture;
+        EngineContext.Current.WorldMapTexture = texture;
+        if (old is { IsDisposed: false } && !ReferenceEquals(old, texture))
+        {
+            old.Dispose();
+        }
+
+        GameActions.Print(World, ResGumps.WorldMapLoaded, LoadedHue, MessageType.Regular, 3, true);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "{0}: {1}", path, e.Message));
+        }
+    }
+
+    public override bool Draw(ValdrinBatcher2D batcher, int x, int y)
+    {
+        ArgumentNullException.ThrowIfNull(batcher);
+        if (IsDisposed || !World.InGame)
+        {
+            return false;
+        }
+
+        if (!_isScrolling && !_freeView && World.Player is { } player)
+        {
+            _center = new Point(player.X, player.Y);
+        }
+
+        int gX = x + Border;
+        int gY = y + Border;
+        int w = Width - (Border * 2);
+        int h = Height - (Border * 2);
+        int hw = w >> 1;
+        int hh = h >> 1;
+        int size = (int)Math.Max(w * 1.75f, h * 1.75f);
+        int s = (int)(size / Zoom);
+        Vector3 plain = ShaderHueTranslator.GetHueVector(0);
+        batcher.Draw(SolidColorTextureCache.GetTexture(Color.Black), new Rectangle(gX, gY, w, h), plain);
+
+        if (Picture.Loading == 1)
+        {
+            if (Fonts.Bold is { } bold && batcher.ClipBegin(gX, gY, w, h))
+            {
+                const string wait = "Please wait, I'm making the map file...";
+                Vector2 measured = bold.MeasureString(wait);
+                batcher.DrawString(bold, wait, new Vector2(gX + hw - (measured.X / 2), gY + hh - (measured.Y / 2)), new Vector3(WaitHue, 1, 1));
+                batcher.ClipEnd();
+            }
+        }
+        else if (MapTexture is { IsDisposed: false } texture && batcher.ClipBegin(gX, gY, w, h))
+        {
+            var source = new Rectangle(_center.X + 1 - (s >> 1), _center.Y + 1 - (s >> 1), s, s);
+            batcher.Draw(
+                texture,
+                new Rectangle(gX + hw, gY + hh, size, size),
+                source,
+                plain,
+                _flipMap ? MathHelper.ToRadians(45) : 0f,
+                new Vector2(s * 0.5f, s * 0.5f),
+                SpriteEffects.None,
+                0);
+            DrawAll(batcher, source, gX, gY, hw, hh);
+            batcher.ClipEnd();
+        }
+
+        return base.Draw(batcher, x, y);
+    }
+
+    protected override void OnMouseDown(int x, int y, MouseButtonType button)
+    {
+        if (Client.Game?.Qel.GameCursor is { ItemHold.Enabled: true })
+        {
+            base.OnMouseDown(x, y, button);
+            return;
+        }
+
+        bool mayScroll = (button == MouseButtonType.Middle && x >= Border + 1)
+            || (button == MouseButtonType.Left && x >= Border + 1 && (Keyboard.Alt || _freeView));
+        if (mayScroll && y >= Border + 1 && x < Width - (Border * 2) && y < Height - (Border * 2))
+        {
+            if (button == MouseButtonType.Middle && !_freeView)
+            {
+                FreeView = true;
+            }
+
+            _lastScroll = _center;
+            _isScrolling = true;
+            CanMove = false;
+            if (Client.Game?.Qel.GameCursor is { } cursor)
+            {
+                cursor.IsDraggingCursorForced = true;
+            }
+        }
+
+        if (button != MouseButtonType.Left)
+        {
+            base.OnMouseDown(x, y, button);
+            return;
+        }
+
+        if (Keyboard.Ctrl)
+        {
+            _mouseCenter = CanvasToWorld(x, y);
+            WMapMarkerFile? user = Markers.Files.FirstOrDefault(f => f.Name == WorldMapMarkers.UserMarkersName);
+            if (user == null)
+            {
+                return;
+            }
+
+            UserMarkersGump.Open(new UserMarkersGump(World, _mouseCenter.X, _mouseCenter.Y, user.Markers, "none", "exit", false, -1));
+        }
+
+        base.OnMouseDown(x, y, button);
+    }
+
+    protected override void OnMouseUp(int x, int y, MouseButtonType button)
+    {
+        bool target = _allowPositionalTarget && button == MouseButtonType.Left
+            && World.TargetManager is { IsTargeting: true, TargetingState: CursorTarget.Position };
+        if (target)
+        {
+            HandlePositionTarget();
+        }
+
+        if (button == MouseButtonType.Left)
+        {
+            if (!Keyboard.Alt)
+            {
+                _isScrolling = false;
+                CanMove = true;
+            }
+
+            _lastScroll = _center;
+        }
+        else if (button == MouseButtonType.Middle)
+        {
+            _lastScroll = _center;
+        }
+
+        if (Client.Game?.Qel.GameCursor is { } cursor)
+        {
+            cursor.IsDraggingCursorForced = false;
+        }
+
+        base.OnMouseUp(x, y, button);
+    }
+
+    protected override void OnMouseOver(int x, int y)
+    {
+        _lastMousePosition = new Point(x, y);
+        Point offset = Mouse.LButtonPressed ? Mouse.LDragOffset : Mouse.MButtonPressed ? Mouse.MDragOffset : Point.Zero;
+        if (!_isScrolling || offset == Point.Zero)
+        {
+            base.OnMouseOver(x, y);
+            return;
+        }
+
+        Point press = Mouse.LButtonPressed ? Mouse.LClickPosition : Mouse.MClickPosition;
+        _scroll = new Point(x + X - press.X, y + Y - press.Y);
+        if (_scroll == Point.Zero)
+        {
+            return;
+        }
+
+        _center = ScrolledCenter(_lastScroll, _scroll, Zoom, _flipMap, FacetSize());
+    }
+
+    /// <summary>The centre after a drag of <paramref name="drag"/> screen pixels from <paramref name="start"/>: turned back into tiles and kept on the facet.</summary>
+    public static Point ScrolledCenter(Point start, Point drag, float zoom, bool flip, Point facet)
+    {
+        Point tiles = RotatePoint(drag.X, drag.Y, 1f / zoom, -1, flip ? 45f : 0f);
+        return new Point(
+            Math.Min(Math.Max(start.X - tiles.X, 0), facet.X),
+            Math.Min(Math.Max(start.Y - tiles.Y, 0), facet.Y));
+    }
+
+    private Point FacetSize()
+    {
+        MapLoader? maps = World.Qel?.Maps;
+        int index = _map?.Index ?? MapIndex;
+        return maps != null && index >= 0 && index < maps.MAPS_COUNT ? new Point(maps.MapsDefaultSize[index, 0], maps.MapsDefaultSize[index, 1]) : Point.Zero;
+    }
+
+    protected override void OnMouseWheel(MouseEventType delta)
+    {
+        _zoomIndex = delta == MouseEventType.WheelScrollUp ? Math.Min(_zoomIndex + 1, _zooms.Length - 1) : Math.Max(_zoomIndex - 1, 0);
+        base.OnMouseWheel(delta);
+    }
+
+    protected override bool OnMouseDoubleClick(int x, int y, MouseButtonType button)
+    {
+        if (button == MouseButtonType.Left && !_isScrolling && !Keyboard.Alt)
+        {
+            TopMost = !_isTopMost;
+            return true;
+        }
+
+        return base.OnMouseDoubleClick(x, y, button);
+    }
+
+    protected override void OnMouseExit(int x, int y)
+    {
+        _lastMousePosition = null;
+        base.OnMouseExit(x, y);
+    }
+
+    protected override void OnMove(int x, int y)
+    {
+        base.OnMove(x, y);
+        EngineContext.Current.WorldMapLastPosition = new Point(X, Y);
+    }
+
+    /// <summary>Answers the position target cursor with the tile under the pointer.</summary>
+    public void HandlePositionTarget()
+    {
+        Point local = new(Mouse.Position.X - X - ParentX, Mouse.Position.Y - Y - ParentY);
+        Point tile = CanvasToWorld(local.X, local.Y);
+        if (_map == null || tile.X < 0 || tile.Y < 0 || tile.X > ushort.MaxValue || tile.Y > ushort.MaxValue)
+        {
+            return;
+        }
+
+        sbyte z = _map.GetTileZ(tile.X, tile.Y);
+        World.TargetManager.Target(0, (ushort)tile.X, (ushort)tile.Y, z, false);
     }
 
     public override void Dispose()
     {
         if (!IsDisposed)
         {
+            SaveSettings();
             World.WMapManager.SetEnable(false);
+            if (Client.Game?.Qel.GameCursor is { } cursor)
+            {
+                cursor.IsDraggingCursorForced = false;
+            }
         }
 
         base.Dispose();

@@ -162,10 +162,40 @@ public sealed class WorldMapMarkers
             return false;
         }
 
-        // A comma would start a new field and a line break a new marker.
-        name = new string([.. name.Where(c => c is not (',' or '\r' or '\n'))]);
+        name = CleanField(name);
+        string line = UserLine(player.X, player.Y, facet, name, string.Empty, "blue", MarkerFileReader.DefaultZoomIndex);
+        if (!AppendUserLine(line, "\n", out string? error))
+        {
+            GameActions.Print(world, error, LoadingHue);
+            return false;
+        }
+
+        var marker = new WMapMarker
+        {
+            X = player.X,
+            Y = player.Y,
+            MapId = facet,
+            Name = name,
+            Color = MarkerColors.GetColor("blue"),
+            ColorName = "blue",
+            ZoomIndex = MarkerFileReader.DefaultZoomIndex,
+        };
+        Files.FirstOrDefault(f => f.FullPath == UserMarkersFilePath)?.Markers.Add(marker);
+        return true;
+    }
+
+    /// <summary>A field of the user file as written: commas, which start a new field, and line breaks, which start a new marker, taken out.</summary>
+    public static string CleanField(string? text) => string.IsNullOrEmpty(text) ? string.Empty : new string([.. text.Where(c => c is not (',' or '\r' or '\n'))]);
+
+    /// <summary>One line of the user file: X, Y, facet, name, icon, colour and zoom index, each text field cleaned.</summary>
+    public static string UserLine(int x, int y, int facet, string? name, string? icon, string? colour, int zoomIndex) =>
+        string.Format(CultureInfo.InvariantCulture, "{0},{1},{2},{3},{4},{5},{6}", x, y, facet, CleanField(name), CleanField(icon), CleanField(colour), zoomIndex);
+
+    /// <summary>Appends <paramref name="line"/> and <paramref name="end"/> to the user file, after a line break when its last line has none.</summary>
+    public static bool AppendUserLine(string line, string end, out string? error)
+    {
+        error = null;
         string path = UserMarkersFilePath;
-        string line = string.Format(CultureInfo.InvariantCulture, "{0},{1},{2},{3},{4},{5},{6}", player.X, player.Y, facet, name, string.Empty, "blue", MarkerFileReader.DefaultZoomIndex);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -181,27 +211,53 @@ public sealed class WorldMapMarkers
             }
 
             stream.Seek(0, SeekOrigin.End);
-            stream.Write(Encoding.UTF8.GetBytes(lead + line + "\n"));
+            stream.Write(Encoding.UTF8.GetBytes(lead + line + end));
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture, "{0}", e.Message));
-            GameActions.Print(world, e.Message, LoadingHue);
+            error = e.Message;
             return false;
         }
+    }
 
-        var marker = new WMapMarker
+    /// <summary>
+    /// Writes the user file anew with <paramref name="markers"/>, each keeping its own zoom index, through a temporary
+    /// file moved over the old one, so a failed write leaves the old file whole.
+    /// </summary>
+    public static bool RewriteUserMarkers(IEnumerable<WMapMarker> markers, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(markers);
+        error = null;
+        string path = UserMarkersFilePath;
+        string temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        try
         {
-            X = player.X,
-            Y = player.Y,
-            MapId = facet,
-            Name = name,
-            Color = MarkerColors.GetColor("blue"),
-            ColorName = "blue",
-            ZoomIndex = MarkerFileReader.DefaultZoomIndex,
-        };
-        Files.FirstOrDefault(f => f.FullPath == path)?.Markers.Add(marker);
-        return true;
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var text = new StringBuilder();
+            foreach (WMapMarker m in markers)
+            {
+                text.Append(UserLine(m.X, m.Y, m.MapId, m.Name, m.MarkerIconName, m.ColorName, m.ZoomIndex)).Append('\n');
+            }
+
+            File.WriteAllText(temporary, text.ToString(), new UTF8Encoding(false));
+            File.Move(temporary, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "{0}: {1}", path, e.Message));
+            error = e.Message;
+            return false;
+        }
+        finally
+        {
+            if (File.Exists(temporary))
+            {
+                File.Delete(temporary);
+            }
+        }
     }
 
     /// <summary>The files of a folder with one of the extensions, extension by extension, by ordinal name within one, each once.</summary>
