@@ -1,4 +1,6 @@
 using TestShard;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
 
 namespace Assistant.Tests.Shard;
 
@@ -66,6 +68,31 @@ public sealed class ScriptLibraryShardTests : IDisposable
         Assert.Contains($"gump 0x{ShardSession.GumpTypeId:X} of 0x{ShardSession.GumpSerial:X8} answered button 2, switches [], texts [7:'from the script']", ShardLog, StringComparison.Ordinal);
         Assert.True(RunFramesUntil(() => !Manager.ScriptRunning), "the macro never ended");
         Assert.False(AssistantRuntime.Current.Handlers.Dialogs!.OpenedGumps.ContainsKey(ShardSession.GumpTypeId));
+    }
+
+    [Fact]
+    public void AMessageBoxHoldsTheMacroUntilThePlayerClosesIt()
+    {
+        EnterWorld();
+        Play("notice", "messagebox 'Notice' 'Read me'\nmsg 'box closed'");
+
+        Assert.True(RunFramesUntil(() => UIManager.GetGump<MessageBoxGump>() != null), "no message box opened");
+        MessageBoxGump box = UIManager.GetGump<MessageBoxGump>()!;
+        Assert.Contains("Read me", box.Message, StringComparison.Ordinal);
+        Assert.True(RunFramesUntil(() => Manager.ScriptRunning), "the macro never reported its start");
+
+        // The macro waits, frame after frame, as long as the box is open.
+        var open = System.Diagnostics.Stopwatch.StartNew();
+        while (open.ElapsedMilliseconds < 300)
+        {
+            _rig.Step();
+        }
+
+        Assert.True(Manager.ScriptRunning && Manager.Interpreter.ActiveScript?.ScriptName == "notice", "the macro did not wait for the box");
+        Assert.DoesNotContain("says 'box closed'", ShardLog, StringComparison.Ordinal);
+
+        box.Answer(true);
+        Assert.True(RunFramesUntil(() => !Manager.ScriptRunning && ShardLog.Contains("says 'box closed'", StringComparison.Ordinal)), $"the macro never went on: {ShardLog}");
     }
 
     private static int CountOf(string text, string part)

@@ -1,5 +1,8 @@
 using System.Globalization;
 using QelScript;
+using Varnel.Engine;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
 using Varnel.Network;
 
 namespace Assistant.Scripts;
@@ -8,6 +11,8 @@ namespace Assistant.Scripts;
 public sealed partial class Commands
 {
     private const int ContainerContentId = 0x3C;
+
+    private MessageBoxGump? _messageBox;
 
     private bool WaitForGump(string command, Argument[] args, bool quiet, bool force)
     {
@@ -222,9 +227,15 @@ public sealed partial class Commands
         {
             if (MessageEnded)
             {
-                // The assistant's message box window is not built: the texts go to the player as system lines and
-                // the script goes on at once.
-                _runtime.World.SendMessage(MsgLevel.Info, args[0].AsString() + ": " + args[1].AsString());
+                // The box is the game's own: without a game world to show it in there is nothing to wait for.
+                if (Client.Game?.Qel.World is not { } world)
+                {
+                    return true;
+                }
+
+                MessageEnded = false;
+                _messageBox = new MessageBoxGump(world, 300, 150, args[0].AsString() + "\n" + args[1].AsString());
+                UIManager.Add(_messageBox);
             }
             else
             {

@@ -31,8 +31,8 @@ public sealed partial class Commands
     /// <summary>The container waitforcontents waits for.</summary>
     public uint HasObject { get; private set; }
 
-    /// <summary>A message box opened by messagebox is on screen; the box clears it when it closes.</summary>
-    public bool HasMessageGump { get; set; }
+    /// <summary>A message box opened by messagebox is on screen, until the player closes it.</summary>
+    public bool HasMessageGump => _messageBox is { IsDisposed: false };
 
     public bool MessageEnded { get; private set; } = true;
 
