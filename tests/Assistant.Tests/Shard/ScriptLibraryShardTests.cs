@@ -71,6 +71,20 @@ public sealed class ScriptLibraryShardTests : IDisposable
     }
 
     [Fact]
+    public void TheGamesButtonsAndRequests_ReachTheShard()
+    {
+        EnterWorld();
+        Play("buttons", "helpbutton\nwarmode on\nmsg 'all sent'");
+
+        Assert.True(RunFramesUntil(() => ShardLog.Contains("says 'all sent'", StringComparison.Ordinal)), $"the macro never finished: {ShardLog}");
+        string log = ShardLog;
+        int help = log.IndexOf("asks for help", StringComparison.Ordinal);
+        int sent = log.IndexOf("says 'all sent'", StringComparison.Ordinal);
+        Assert.True(help >= 0 && help < sent, log);
+        Assert.True(RunFramesUntil(() => _rig.Login.Client.World.Player?.InWarMode == true), "the shard never put the player in war mode");
+    }
+
+    [Fact]
     public void AMessageBoxHoldsTheMacroUntilThePlayerClosesIt()
     {
         EnterWorld();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using QelScript;
 using Varnel.Engine;
+using Varnel.Engine.Scenes;
 using Varnel.Game;
 
 namespace Assistant.Scripts;
@@ -306,8 +307,32 @@ public sealed partial class Commands
         return true;
     }
 
-    // helpbutton, guildbutton, questsbutton and logoutbutton ask the game itself, which the assistant cannot reach.
-    private bool ClientButton(string command, Argument[] args, bool quiet, bool force) => true;
+    // helpbutton, guildbutton, questsbutton and logoutbutton press the game's own buttons.
+    private bool ClientButton(string command, Argument[] args, bool quiet, bool force)
+    {
+        if (Client.Game?.Qel.World is not { } world)
+        {
+            return true;
+        }
+
+        switch (command)
+        {
+            case "helpbutton":
+                GameActions.RequestHelp();
+                break;
+            case "guildbutton":
+                GameActions.OpenGuildGump(world);
+                break;
+            case "questsbutton":
+                GameActions.RequestQuestMenu(world);
+                break;
+            default:
+                Client.Game.GetScene<GameScene>()?.RequestQuitGame();
+                break;
+        }
+
+        return true;
+    }
 
     private bool PingCommand(string command, Argument[] args, bool quiet, bool force)
     {
@@ -328,12 +353,13 @@ public sealed partial class Commands
             return UsageRunTime(command);
         }
 
-        if (Utility.ToInt32(args[0].AsString(), -1) < 0)
+        int sound = Utility.ToInt32(args[0].AsString(), -1);
+        if (sound < 0)
         {
             return PlainError(quiet, "Invalid sound id, only numbers are supported at the moment, and the number must be greater or equal than zero");
         }
 
-        // The game's audio is on the client's side of the plug-in seam.
+        Client.Game?.Audio?.PlaySound(sound);
         return true;
     }
 
