@@ -85,6 +85,17 @@ public sealed class ScriptLibraryShardTests : IDisposable
     }
 
     [Fact]
+    public void CloseGump_ClosesTheBackpackWindowTheMacroOpened()
+    {
+        EnterWorld();
+        Play("peek", "useobject backpack\nwaitforcontents backpack 5000\npause 200\nclosegump container backpack");
+
+        Assert.True(RunFramesUntil(() => UIManager.GetGump<ContainerGump>(Pack) != null), $"the backpack window never opened: {ShardLog}");
+        Assert.True(RunFramesUntil(() => !Manager.ScriptRunning), "the macro never ended");
+        Assert.Null(UIManager.GetGump<ContainerGump>(Pack));
+    }
+
+    [Fact]
     public void AMessageBoxHoldsTheMacroUntilThePlayerClosesIt()
     {
         EnterWorld();

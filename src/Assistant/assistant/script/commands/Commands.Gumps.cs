@@ -107,7 +107,17 @@ public sealed partial class Commands
             return CommandError(quiet, command, "No objects with that serial was found");
         }
 
-        // The game's own windows are not reachable from the assistant's side of the plug-in seam.
+        // The game keeps the player's own profile window under a local serial of its own.
+        const uint OwnProfile = 0xFFFFFFE3;
+        Gump? window = args[0].AsString() switch
+        {
+            "paperdoll" => UIManager.GetGump<PaperDollGump>(serial),
+            "status" => UIManager.GetGump<StatusGumpBase>(serial),
+            "container" => UIManager.GetGump<ContainerGump>(serial),
+            "profile" => UIManager.GetGump<ProfileGump>(serial == Player?.Serial ? OwnProfile : serial),
+            _ => null,
+        };
+        window?.Dispose();
         return true;
     }
 
