@@ -1,7 +1,9 @@
 using System.Globalization;
 using QelScript;
 using Varnel.Engine;
+using Varnel.Engine.Input;
 using Varnel.Engine.Scenes;
+using Varnel.Game.Managers;
 using Varnel.Game;
 
 namespace Assistant.Scripts;
@@ -268,12 +270,30 @@ public sealed partial class Commands
 
         int x = Utility.ToInt32(args[0].AsString(), -1);
         int y = Utility.ToInt32(args[1].AsString(), -1);
-        if (x < 0 || y < 0)
+        Microsoft.Xna.Framework.Rectangle? bounds = Client.Game?.Window.ClientBounds;
+        if (x < 0 || y < 0 || (bounds is { } b && (x > b.Width || y > b.Height)))
         {
             return CommandError(quiet, command, "x or y coordinates are out of bounds or negative value!");
         }
 
-        // The game window's mouse is not reachable from the assistant's side of the plug-in seam.
+        if (bounds == null)
+        {
+            return true;
+        }
+
+        Mouse.Position = new Microsoft.Xna.Framework.Point(x, y);
+        bool right = args.Length >= 4 && args[3].AsString() == "right";
+        MouseButtonType button = right ? MouseButtonType.Right : MouseButtonType.Left;
+        if (args.Length >= 3 && args[2].AsString() == "double")
+        {
+            UIManager.OnMouseDoubleClick(button);
+        }
+        else
+        {
+            UIManager.OnMouseButtonDown(button);
+        }
+
+        UIManager.OnMouseButtonUp(button, false);
         return true;
     }
 
