@@ -82,6 +82,9 @@ internal static class LibraryWorld
                 // spell NUMBER NAME...: a spell definition
                 ((AssistantAutomation)rig.Runtime.Automation).Equipment.Spells.Load([(string.Join(' ', words.Skip(2)), new Spell(0, (int)Number(words[1]), 1, string.Empty, []))]);
                 break;
+            case "menu":
+                Dialogs(rig).HasMenu = true;
+                break;
             case "party":
                 rig.Runtime.Handlers.PartyLeader = Number(words[1]);
                 break;

@@ -12,8 +12,9 @@ public sealed partial class Commands
 
     private static uint ContainerSerialOf(QelItem item, uint fallback) => item.HasContainer ? item.GetContainerSerial() : fallback;
 
+    // Serial 0 names no container: such a drop goes to the ground, where the server takes it, instead of nowhere.
     private void DropInto(QelItem item, uint destination, Point3D point, int amount) =>
-        _runtime.DragDrop.DragDrop(item, destination, point, amount < 1 ? item.Amount : amount);
+        _runtime.DragDrop.DragDrop(item, destination == 0 ? DragDropManager.Ground : destination, point, amount < 1 ? item.Amount : amount);
 
     private void DropOnGround(QelItem item, Point3D point, int amount) =>
         _runtime.DragDrop.DragDrop(item, DragDropManager.Ground, point, amount < 1 ? item.Amount : amount);
