@@ -242,15 +242,16 @@ public sealed partial class PacketHandlers
             return;
         }
 
+        // Each switch follows the button after one space, so the line ends with its last number.
         for (uint i = 0; i < switches; i++)
         {
-            _switches.Append(p.ReadUInt().ToString(CultureInfo.InvariantCulture)).Append(' ');
+            _switches.Append(' ').Append(p.ReadUInt().ToString(CultureInfo.InvariantCulture));
         }
 
         string joined = _switches.ToString();
         _switches.Clear();
         RecordScriptLine(string.Format(CultureInfo.InvariantCulture, "waitforgump 0x{0:X} 15000", gumpId));
-        RecordScriptLine(string.Format(CultureInfo.InvariantCulture, "replygump 0x{0:X} {1} {2}", gumpId, button, joined));
+        RecordScriptLine(string.Format(CultureInfo.InvariantCulture, "replygump 0x{0:X} {1}{2}", gumpId, button, joined));
     }
 
     /// <summary>0x7C: an item menu; while recording it is written down and kept from the client.</summary>

@@ -60,6 +60,21 @@ public sealed class DressAgent
         return free;
     }
 
+    /// <summary>Replaces every list, slot for slot (null keeps a slot empty), and publishes the new lists' actions.</summary>
+    public void Load(IEnumerable<DressList?> lists)
+    {
+        ArgumentNullException.ThrowIfNull(lists);
+        ClearAll(-1);
+        foreach (DressList? list in lists)
+        {
+            DressLists.Add(list);
+            if (list != null)
+            {
+                Publish(list);
+            }
+        }
+    }
+
     /// <summary>A new list "Dress-n" in the first empty slot, else at the end; 0xFFFE when every slot is taken.</summary>
     public ushort CreateNewFree()
     {

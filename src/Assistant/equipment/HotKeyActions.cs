@@ -34,8 +34,8 @@ public sealed class HotKeyActions
         _parts = parts ?? throw new ArgumentNullException(nameof(parts));
     }
 
-    /// <summary>The autoloot table: the graphics a loot run takes, with the names the agents page shows.</summary>
-    public Dictionary<ushort, string> ItemsToLoot { get; } = [];
+    /// <summary>The autoloot table: the graphics a loot run takes; the configuration file owns it.</summary>
+    public OrderedDictionary<ushort, AutolootItem> ItemsToLoot => _runtime.Files.Config.ItemsToLoot;
 
     /// <summary>The loot run in progress.</summary>
     public LootTimer? LootRun { get; private set; }

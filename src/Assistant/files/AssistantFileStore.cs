@@ -25,6 +25,7 @@ public sealed class AssistantFileStore
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _runtime = runtime;
+        Definitions = DefinitionParts.Create(runtime);
     }
 
     /// <summary>Runs after a profile's lists are read and before its key bindings are applied, so the list parts can register their actions.</summary>
@@ -48,14 +49,15 @@ public sealed class AssistantFileStore
 
     public AssistantProfile Profile { get; } = new();
 
-    public AssistantDefinitions Definitions { get; } = new();
+    /// <summary>The definition files' tables; the skill map, bodies and foods are the running parts' own.</summary>
+    public AssistantDefinitions Definitions { get; }
 
     /// <summary>The message a failed save showed last, or null.</summary>
     public string? LastSaveError { get; private set; }
 
     private AssistantAutomation? Automation => _runtime.Automation as AssistantAutomation;
 
-    /// <summary>The player logged in: the configuration, the selected profile and the definitions are read, each written from its default first when missing.</summary>
+    /// <summary>The player logged in: the configuration, the definitions and the selected profile are read, each written from its default first when missing.</summary>
     public void OnLogin()
     {
         if (Automation is not { } automation)
@@ -70,8 +72,10 @@ public sealed class AssistantFileStore
             : names.Contains(DefaultProfileName, StringComparer.Ordinal) ? DefaultProfileName
             : names.FirstOrDefault() ?? DefaultProfileName;
         Config.LastProfile = selected;
-        LoadProfile(selected, context);
+
+        // The definitions come first: they register the spell and skill keys, so the profile's bindings of them hold.
         LoadDefinitions();
+        LoadProfile(selected, context);
     }
 
     /// <summary>The program closes: the shown profile and the configuration are written, unless the profile could not be read or the player has logged out since.</summary>
@@ -246,7 +250,13 @@ public sealed class AssistantFileStore
         LoadDefinition("bodies.xml", Resources.defaultBodies, "Fennick -> Exception in LoadBodyDef", XmlFileParser.LoadBodyDef);
         LoadDefinition("bufficons.xml", Resources.defaultBuffIcons, "Fennick -> Exception in LoadBuffDef", XmlFileParser.LoadBuffDef);
         LoadDefinition("foods.xml", Resources.defaultFoods, "Fennick -> Exception in LoadFoodDef", XmlFileParser.LoadFoodDef);
-        XmlFileParser.LoadSkillDef(Client.Game?.Qel.FileManager?.Skills.SortedSkills ?? [], Definitions);
+        // Without the client's skill data the script manager's own names stay: an empty map would cost every skill key.
+        if (Client.Game?.Qel.FileManager?.Skills.SortedSkills is { } skills)
+        {
+            XmlFileParser.LoadSkillDef(skills, Definitions);
+        }
+
+        DefinitionParts.Apply(_runtime, Definitions);
     }
 
     /// <summary>

@@ -1,8 +1,9 @@
 namespace Assistant;
 
 /// <summary>
-/// Hands a loaded profile's lists to the running parts that own them (filters, macros, organizers, scavenger, vendor
-/// lists) and takes their state back before a save. Lists whose part is not running stay in the profile as read.
+/// Hands a loaded profile's lists to the running parts that own them (filters, macros, friends, dress lists,
+/// organizers, scavenger, vendor lists) and takes their state back before a save. Lists whose part is not running
+/// stay in the profile as read.
 /// </summary>
 internal static class ProfileParts
 {
@@ -13,6 +14,16 @@ internal static class ProfileParts
         {
             return;
         }
+
+        EquipmentParts equipment = automation.Equipment;
+        equipment.Friends.FriendDictionary.Clear();
+        foreach ((uint serial, string name) in profile.Friends)
+        {
+            equipment.Friends.FriendDictionary[serial] = name;
+        }
+
+        bool byType = automation.Options.TypeDress;
+        equipment.DressAgent.Load(profile.DressLists.Select(entry => entry == null ? null : ToDressList(entry, byType)));
 
         OrganizerAgent organizers = automation.Organizer;
         organizers.ClearAll();
@@ -88,6 +99,16 @@ internal static class ProfileParts
             return;
         }
 
+        EquipmentParts equipment = automation.Equipment;
+        profile.Friends.Clear();
+        foreach ((uint serial, string name) in equipment.Friends.FriendDictionary)
+        {
+            profile.Friends[serial] = name;
+        }
+
+        profile.DressLists.Clear();
+        profile.DressLists.AddRange(equipment.DressAgent.DressLists.Select(static l => l == null ? null : ToEntry(l)));
+
         profile.Organizers.Clear();
         profile.Organizers.AddRange(automation.Organizer.Organizers.Select(static o => o == null ? null : ToEntry(o)));
         profile.Scavenge.Clear();
@@ -149,6 +170,29 @@ internal static class ProfileParts
         profile.BuyState.Enabled = vendors.BuyEnabled;
         profile.SellState.List = vendors.SellSelected?.Name;
         profile.SellState.Enabled = vendors.SellEnabled;
+    }
+
+    // A list read from a profile finds its items the way new entries do: by graphic when the option says so.
+    private static DressList ToDressList(DressListEntry entry, bool byType)
+    {
+        var items = new OrderedDictionary<Layer, DressItem>();
+        foreach ((byte layer, DressItemEntry item) in entry.Items)
+        {
+            items[(Layer)layer] = new DressItem(item.Serial, item.Graphic, byType && item.Graphic != 0);
+        }
+
+        return new DressList(entry.Name, items, entry.Container);
+    }
+
+    private static DressListEntry ToEntry(DressList list)
+    {
+        var entry = new DressListEntry(list.Name, list.UndressBag);
+        foreach ((Layer layer, DressItem item) in list.LayerItems)
+        {
+            entry.Items[(byte)layer] = new DressItemEntry(item.Serial, item.ObjType);
+        }
+
+        return entry;
     }
 
     private static Organizer ToOrganizer(AgentListEntry entry)

@@ -34,6 +34,7 @@ public static partial class XmlFileParser
         definitions.SpellsById.Clear();
         definitions.SpellsByName.Clear();
         definitions.SpellClasses.Clear();
+        definitions.Spells.Clear();
         foreach (XElement element in root.Descendants("spell"))
         {
             int id = unchecked((int)GetAttributeUInt(element, "id", 0));
@@ -74,6 +75,7 @@ public static partial class XmlFileParser
             var spell = new SpellEntry(id, (int)GetAttributeUInt(element, "circle", 0), name, target, words, reagents, className);
             AddUnderNames(definitions.SpellsByName, name, spell);
             definitions.SpellsById[id] = spell;
+            definitions.Spells.Add(spell);
         }
     }
 
@@ -143,20 +145,7 @@ public static partial class XmlFileParser
             string groupName = GetAttribute(group, "name", string.Empty);
             foreach (XElement food in group.Descendants("food"))
             {
-                string name = GetAttribute(food, "name", string.Empty);
-                ushort graphic = GetAttributeUShort(food, "graphic", 0);
-                if (groupName.Length == 0 || name.Length == 0 || graphic == 0)
-                {
-                    continue;
-                }
-
-                if (!definitions.Foods.TryGetValue(groupName, out OrderedDictionary<string, ushort>? foods))
-                {
-                    foods = new OrderedDictionary<string, ushort>(StringComparer.Ordinal);
-                    definitions.Foods.Add(groupName, foods);
-                }
-
-                foods[name] = graphic;
+                definitions.Foods.AddFood(groupName, GetAttribute(food, "name", string.Empty), GetAttributeUShort(food, "graphic", 0));
             }
         }
     }

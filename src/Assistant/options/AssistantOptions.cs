@@ -216,7 +216,8 @@ public sealed class AssistantOptions
 
     public uint GrabHotBag { get; set; }
 
-    public byte FixedSeason { get; set; }
+    /// <summary>A season the player fixed (0-4); 5 and above follow the server's.</summary>
+    public byte FixedSeason { get; set; } = 5;
 
     public byte CustomCaptionMode { get; set; }
 

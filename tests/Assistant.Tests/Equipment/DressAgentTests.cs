@@ -156,4 +156,28 @@ public sealed class DressAgentTests
         Assert.Equal(2, Agent.CreateNewFree());
         Assert.Equal("Dress-3", Agent.DressLists[2]!.Name);
     }
+
+    [Fact]
+    public void AProfilesDressListKey_BoundOnTheFirstLoad_DressesThatList()
+    {
+        using var folder = new Varnel.Tests.Data.ScratchFolder();
+        Varnel.VRNEnviroment.ExecutablePath = folder.Path;
+        QelItem shirt = _r.Item(Shirt, _r.Pack, layer: Layer.Shirt);
+        QelItem axe = _r.Item(Axe, _r.Pack, layer: Layer.RightHand);
+        Directory.CreateDirectory(AssistantFileStore.ProfileFolder);
+        File.WriteAllText(Path.Combine(AssistantFileStore.ProfileFolder, "Default.xml"), $"""
+            <profile>
+             <hotkeys><hotkey action="agents.dress.dress-2" key="0x474" pass="False" /></hotkeys>
+             <dresslist name="Dress-1"><item layer="1">0x{axe.Serial:X8}</item></dresslist>
+             <dresslist name="Dress-2"><item layer="5">0x{shirt.Serial:X8}</item></dresslist>
+            </profile>
+            """);
+
+        _r.Runtime.Files.LoadProfile("Default", new AssistantFileContext { ItemGraphicCount = 0x10000 });
+        _r.Automation.HotKeys.NonBlockHotKeyAction(0x474);
+        _r.Pass(3000);
+
+        Assert.Equal(["Dress-1", "Dress-2"], Agent.DressLists.Select(static l => l?.Name));
+        Assert.Equal([$"07 {shirt.Serial:X}", $"13 {shirt.Serial:X}@5"], _r.Steps);
+    }
 }

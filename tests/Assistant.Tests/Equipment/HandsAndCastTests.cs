@@ -87,6 +87,43 @@ public sealed class HandsAndCastTests
         Assert.Equal(105, Spell.ToID(10, 5));
     }
 
+    [Theory]
+    [InlineData("Magic Arrow", "magic arrow", true)]
+    [InlineData("Spark Bolt", "sparkbolt", true)]
+    [InlineData("Spark Bolt", "magic arrow", false)]
+    public void TheSpellFile_NamesTheSpellsThatCastByName(string fileName, string cast, bool casts)
+    {
+        using var folder = new Varnel.Tests.Data.ScratchFolder();
+        Varnel.VRNEnviroment.ExecutablePath = folder.Path;
+        Directory.CreateDirectory(AssistantFileStore.DefinitionsFolder);
+        File.WriteAllText(Path.Combine(AssistantFileStore.DefinitionsFolder, "spells.xml"),
+            $"<spells><spell id=\"5\" circle=\"1\" name=\"{fileName}\" flag=\"harmful\" /></spells>");
+        _r.ToServer.Clear();
+
+        _r.Runtime.Files.LoadDefinitions();
+
+        Assert.Equal(casts, _r.Parts.Spells.CastByName(cast));
+        Assert.Equal(casts ? ["12"] : [], _r.Steps);
+        Assert.Equal(casts ? 5 : -1, _r.Parts.Spells.LastSpell);
+    }
+
+    [Fact]
+    public void AProfilesSpellKey_HoldsFromTheFirstLogin_AndCastsThatSpell()
+    {
+        using var folder = new Varnel.Tests.Data.ScratchFolder();
+        Varnel.VRNEnviroment.ExecutablePath = folder.Path;
+        Directory.CreateDirectory(AssistantFileStore.ProfileFolder);
+        File.WriteAllText(Path.Combine(AssistantFileStore.ProfileFolder, "Default.xml"),
+            "<profile><hotkeys><hotkey action=\"spells.magery.magicarrow\" key=\"0x475\" pass=\"False\" /></hotkeys></profile>");
+        _r.ToServer.Clear();
+
+        _r.Runtime.Files.OnLogin();
+        _r.Automation.HotKeys.NonBlockHotKeyAction(0x475);
+
+        Assert.Equal(["12"], _r.Steps);
+        Assert.Equal(5, _r.Parts.Spells.LastSpell);
+    }
+
     private static ref int Length(byte[] bytes)
     {
         int[] box = [bytes.Length];

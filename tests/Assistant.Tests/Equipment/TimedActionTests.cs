@@ -17,7 +17,7 @@ public sealed class TimedActionTests
         QelItem pouch = rig.Item(0x0E79, corpse);
         QelItem gem = rig.Item(0x0F10, pouch);
         rig.Item(0x0F11, corpse);
-        rig.Parts.Actions.ItemsToLoot[0x0F10] = "gem";
+        rig.Parts.Actions.ItemsToLoot[0x0F10] = new AutolootItem(0, "gem");
 
         rig.Parts.Actions.AutoLootOnTarget(false, corpse.Serial, corpse.Position, corpse.ItemID);
         rig.Pass(1);
@@ -37,7 +37,7 @@ public sealed class TimedActionTests
         rig.Parts.Actions.AutoLootOnTarget(false, chest.Serial, chest.Position, chest.ItemID);
         Assert.Null(rig.Parts.Actions.LootRun);
 
-        rig.Parts.Actions.ItemsToLoot[0x0F10] = "gem";
+        rig.Parts.Actions.ItemsToLoot[0x0F10] = new AutolootItem(0, "gem");
         rig.Parts.Actions.AutoLootOnTarget(false, chest.Serial, chest.Position, chest.ItemID);
         rig.Pass(1);
         Assert.False(rig.Parts.Actions.LootRun!.Running);
@@ -49,7 +49,7 @@ public sealed class TimedActionTests
     public void AutolootOnAMobileOrAPlainItem_StartsNothing(uint serial, string? line)
     {
         var rig = new EquipmentRig();
-        rig.Parts.Actions.ItemsToLoot[0x0F10] = "gem";
+        rig.Parts.Actions.ItemsToLoot[0x0F10] = new AutolootItem(0, "gem");
         rig.Item(0x0F10, x: 101, y: 100);
 
         rig.Parts.Actions.AutoLootOnTarget(false, serial == 0x20 ? serial : rig.World.Items.Keys.Max(), Point3D.Zero, 0);

@@ -50,7 +50,7 @@ public sealed class AssistantFileStoreTests : IDisposable
         Assert.Equal("Magic Arrow", runtime.Files.Definitions.SpellsByName["magicarrow"].Name);
         Assert.Contains((ushort)400, runtime.Files.Definitions.Humanoid);
         Assert.NotEmpty(runtime.Files.Definitions.BuffNames);
-        Assert.NotEmpty(runtime.Files.Definitions.Foods);
+        Assert.NotEmpty(runtime.Files.Definitions.Foods.Groups);
         Assert.DoesNotContain(Directory.GetFiles(_folder.Path, "*.tmp", SearchOption.AllDirectories), static _ => true);
     }
 
@@ -76,11 +76,11 @@ public sealed class AssistantFileStoreTests : IDisposable
         var runtime = new AssistantRuntime();
         runtime.Files.OnLogin();
         Automation(runtime).Options.ActionDelay = 1500;
-        runtime.Files.Profile.Friends[0x10] = "Corin";
+        Automation(runtime).Equipment.Friends.FriendDictionary[0x10] = "Corin";
 
         runtime.Files.OnLogout();
         Automation(runtime).Options.ActionDelay = 50;
-        runtime.Files.Profile.Friends.Clear();
+        Automation(runtime).Equipment.Friends.FriendDictionary.Clear();
         runtime.Files.SaveOnLeave();
 
         string saved = File.ReadAllText(DefaultProfile);
@@ -221,7 +221,7 @@ public sealed class AssistantFileStoreTests : IDisposable
 
         runtime.Files.OnLogin();
 
-        Assert.Equal(["Mine"], runtime.Files.Definitions.Foods.Keys);
+        Assert.Equal(["Mine"], runtime.Files.Definitions.Foods.Groups.Keys);
         Assert.Contains("plum", File.ReadAllText(Definition("foods.xml")), StringComparison.Ordinal);
     }
 }

@@ -106,9 +106,9 @@ public sealed class DefinitionFileTests
             </foods>
             """), _definitions);
 
-        Assert.Equal(["Fruits"], _definitions.Foods.Keys);
-        Assert.Equal((ushort)0x09D0, _definitions.Foods["Fruits"]["apple"]);
-        Assert.Single(_definitions.Foods["Fruits"]);
+        Assert.Equal(["Fruits"], _definitions.Foods.Groups.Keys);
+        Assert.Equal((ushort)0x09D0, _definitions.Foods.Names["apple"]);
+        Assert.Equal(["apple"], _definitions.Foods.Groups["Fruits"]);
     }
 
     [Fact]

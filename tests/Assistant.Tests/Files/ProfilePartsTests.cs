@@ -7,6 +7,10 @@ namespace Assistant.Tests.Files;
 public sealed class ProfilePartsTests : IDisposable
 {
     private const string OrganizerAction = "agents.organizer.organizer-1";
+    private const string DressAction = "agents.dress.dress-3";
+
+    // Every graphic is a known item, so the dress lists keep their types.
+    private static readonly AssistantFileContext s_context = new() { ItemGraphicCount = 0x10000 };
 
     private readonly ScratchFolder _folder = new();
     private readonly AssistantRuntime _runtime = new();
@@ -18,7 +22,7 @@ public sealed class ProfilePartsTests : IDisposable
         _runtime.Automation.Initialize();
         string text = ProfileFixture.Text
             .Replace("FilterWeather", "FilterDeath", StringComparison.Ordinal)
-            .Replace("  <hotkey action=\"macro.play\"", $"  <hotkey action=\"{OrganizerAction}\" key=\"0x472\" pass=\"False\" />\n  <hotkey action=\"macro.play\"", StringComparison.Ordinal);
+            .Replace("  <hotkey action=\"macro.play\"", $"  <hotkey action=\"{OrganizerAction}\" key=\"0x472\" pass=\"False\" />\n  <hotkey action=\"{DressAction}\" key=\"0x473\" pass=\"False\" />\n  <hotkey action=\"macro.play\"", StringComparison.Ordinal);
         Directory.CreateDirectory(AssistantFileStore.ProfileFolder);
         File.WriteAllText(ProfilePath, text);
     }
@@ -81,5 +85,90 @@ public sealed class ProfilePartsTests : IDisposable
         again.Files.LoadProfile("Default");
         Assert.True(again.Files.SaveProfile(null));
         Assert.Equal(saved, File.ReadAllText(ProfilePath));
+    }
+
+    [Fact]
+    public void DressListsAndFriends_ReachTheirParts_AndASaveWritesThemBackUnchanged()
+    {
+        Assert.False(Automation.HotKeys.Actions.ContainsKey(DressAction));
+
+        _runtime.Files.LoadProfile("Default", s_context);
+
+        DressAgent dress = Automation.Equipment.DressAgent;
+        Assert.Equal(["Dress-1", null, "Dress-3"], dress.DressLists.Select(static l => l?.Name));
+        Assert.Equal(0x40000060u, dress.DressLists[0]!.UndressBag);
+        Assert.Equal([Layer.RightHand, Layer.Shirt], dress.DressLists[0]!.LayerItems.Keys);
+        Assert.True(dress.DressLists[0]!.LayerItems[Layer.RightHand].UsesType);
+        Assert.Equal(new Dictionary<uint, string> { [0x1F2] = "Corin", [0x3FFFFFFF] = "Mela" }, Automation.Equipment.Friends.FriendDictionary);
+        Assert.True(Automation.Equipment.Friends.IsFriend(0x1F2));
+        Assert.True(Automation.HotKeys.TryGetKey(DressAction, out int key));
+        Assert.Equal(0x473, key);
+
+        Assert.True(_runtime.Files.SaveProfile(null));
+        string saved = File.ReadAllText(ProfilePath);
+        Assert.Contains(Block(ProfileFixture.Text, " <friends>", "</friends>\n"), saved, StringComparison.Ordinal);
+        Assert.Contains(Block(ProfileFixture.Text, " <dresslist ", " <organizer>"), saved, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ASave_WritesWhatThePartsHoldNow()
+    {
+        _runtime.Files.LoadProfile("Default", s_context);
+        DressAgent dress = Automation.Equipment.DressAgent;
+        dress.DressLists[0]!.LayerItems.Remove(Layer.Shirt);
+        dress.ClearAll(2);
+        Automation.Equipment.Friends.FriendDictionary.Remove(0x1F2);
+
+        Assert.True(_runtime.Files.SaveProfile(null));
+        string saved = File.ReadAllText(ProfilePath);
+
+        Assert.DoesNotContain("Corin", saved, StringComparison.Ordinal);
+        Assert.Contains("<friend name=\"Mela\">0x3FFFFFFF</friend>", saved, StringComparison.Ordinal);
+        Assert.DoesNotContain("0x40000062", saved, StringComparison.Ordinal);
+        Assert.DoesNotContain("0x40000063", saved, StringComparison.Ordinal);
+        Assert.Contains("<dresslist name=\"Dress-3\" />", saved, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheDefinitionFiles_FillTheRunningPartsTables()
+    {
+        Directory.CreateDirectory(AssistantFileStore.DefinitionsFolder);
+        File.WriteAllText(Path.Combine(AssistantFileStore.DefinitionsFolder, "bodies.xml"),
+            "<bodies><humanoid><body graphic=\"0x2EA\" /></humanoid><transformation><body graphic=\"0x2EB\" /></transformation></bodies>");
+        File.WriteAllText(Path.Combine(AssistantFileStore.DefinitionsFolder, "foods.xml"),
+            "<foods><group name=\"Fruits\"><food name=\"pear\" graphic=\"0x0994\" /></group></foods>");
+
+        _runtime.Files.LoadDefinitions();
+
+        EquipmentParts equipment = Automation.Equipment;
+        Assert.Contains((ushort)0x2EA, equipment.Pickers.Humanoid);
+        Assert.Contains((ushort)0x2EB, equipment.Pickers.Transformation);
+        Assert.Equal([(ushort)0x0994], equipment.Foods.GetFoodGraphics("Fruits"));
+        Assert.NotNull(equipment.Spells.GetByName("magic arrow"));
+    }
+
+    [Fact]
+    public void TheClientsSkills_RenameTheSkillKeysAndTheScriptsSkillNames()
+    {
+        XmlFileParser.LoadSkillDef([new Varnel.Data.SkillEntry(32, "Spirit Speak", true), new Varnel.Data.SkillEntry(0, "Alchemy", false)], _runtime.Files.Definitions);
+
+        _runtime.Files.LoadDefinitions();
+
+        Assert.True(Automation.HotKeys.Actions.ContainsKey("skills.spirit speak"));
+        Assert.True(Automation.HotKeys.Actions.ContainsKey("skills.spiritspeak"));
+        Assert.False(Automation.HotKeys.Actions.ContainsKey("skills.alchemy"));
+        Assert.True(Automation.HotKeys.Actions.ContainsKey("skills.last"));
+        var scripts = Assert.IsType<ScriptManager>(_runtime.Scripting);
+        Assert.Equal(32, scripts.SkillMap["spiritspeak"]);
+        Assert.False(scripts.SkillMap.ContainsKey("alchemy"));
+    }
+
+    // The text from the first line holding the start up to the end, or to the start of the line holding the end.
+    private static string Block(string text, string start, string end)
+    {
+        int from = text.LastIndexOf('\n', text.IndexOf(start, StringComparison.Ordinal)) + 1;
+        int to = text.IndexOf(end, from, StringComparison.Ordinal);
+        to = end.EndsWith('\n') ? to + end.Length : text.LastIndexOf('\n', to) + 1;
+        return text[from..to];
     }
 }

@@ -49,7 +49,7 @@ public sealed class ClientRequestTests
         {
             "answer a gump with two switches",
             new Body().U32(0x40000050).U32(0x1F4).U32(2).U32(2).U32(10).U32(20).U32(0).Packet(0xB1),
-            ["waitforgump 0x1F4 15000", "replygump 0x1F4 2 10 20 "]
+            ["waitforgump 0x1F4 15000", "replygump 0x1F4 2 10 20"]
         },
         {
             "answer a gump with too many switches",

@@ -134,7 +134,7 @@ public sealed class GumpHandlerTests
         _rig.Send(Answer(5, GumpType, 2, 10, 20));
         _rig.Send(Answer(5, GumpType, -1));
 
-        Assert.Equal(["waitforgump 0x1F4 15000", "replygump 0x1F4 2 10 20 ", "waitforgump 0x1F4 15000", "replygump 0x1F4 -1 "], _rig.Script);
+        Assert.Equal(["waitforgump 0x1F4 15000", "replygump 0x1F4 2 10 20", "waitforgump 0x1F4 15000", "replygump 0x1F4 -1"], _rig.Script);
     }
 
     [Fact]

@@ -82,6 +82,23 @@ internal static class LibraryWorld
                 // spell NUMBER NAME...: a spell definition
                 ((AssistantAutomation)rig.Runtime.Automation).Equipment.Spells.Load([(string.Join(' ', words.Skip(2)), new Spell(0, (int)Number(words[1]), 1, string.Empty, []))]);
                 break;
+            case "buff":
+                // buff NAME ICON [on]: a buff name of the definitions, worn by the player with "on"
+                rig.Runtime.Files.Definitions.BuffNames[words[1]] = (int)Number(words[2]);
+                if (words.Length > 3)
+                {
+                    ((MirrorPlayer)rig.Player!).BuffsDebuffs.Add(new BuffsDebuffs((int)Number(words[2]), 10, string.Empty, string.Empty, DateTime.UnixEpoch));
+                }
+
+                break;
+            case "stats":
+                // stats DEX INT FIRE FOLLOWERS
+                var me = (MirrorPlayer)rig.Player!;
+                me.Dex = (ushort)Number(words[1]);
+                me.Int = (ushort)Number(words[2]);
+                me.FireResistance = (short)Number(words[3]);
+                me.Followers = (byte)Number(words[4]);
+                break;
             case "menu":
                 Dialogs(rig).HasMenu = true;
                 break;

@@ -27,6 +27,9 @@ internal sealed class ScriptRig
         Runtime.Clock = Clock;
         Mirror = new WorldMirror(new FakeGameData());
         Runtime.World = Mirror;
+
+        // The macro keys are fixed hotkey actions, as the installed assistant registers them.
+        ((AssistantAutomation)Runtime.Automation).Equipment.Actions.Initialize();
         if (withPlayer)
         {
             Player = Mirror.Registry.Login(new MirrorPlayer(Mirror.Registry, PlayerSerial));

@@ -59,6 +59,23 @@ public sealed class AssistantFilesShardTests : IDisposable
         Assert.Equal("Default", AssistantRuntime.Current.Files.Config.LastProfile);
     }
 
+    [Fact]
+    public void TheClientsSkills_NameTheScriptsSkillsAndTheSkillKeys_AtTheLogin()
+    {
+        using var rig = new MirrorShardRig();
+        HotKeyRegistry keys = Automation.HotKeys;
+        Assert.True(keys.Actions.ContainsKey("skills.tactics"));
+
+        LogIn(rig);
+
+        var scripts = Assert.IsType<ScriptManager>(AssistantRuntime.Current.Scripting);
+        Assert.Equal(2, scripts.SkillMap["animal lore"]);
+        Assert.Equal(-1, scripts.SkillMap["last"]);
+        Assert.True(keys.Actions.ContainsKey("skills.animallore"));
+        Assert.False(keys.Actions.ContainsKey("skills.tactics"), "a skill without an action keeps its key");
+        Assert.NotNull(Automation.Equipment.Spells.GetByName("magic arrow"));
+    }
+
     private static void LogIn(MirrorShardRig rig)
     {
         rig.Login.AutoLogIn(rig.Shard);

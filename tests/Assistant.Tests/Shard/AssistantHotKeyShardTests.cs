@@ -22,9 +22,9 @@ public sealed class AssistantHotKeyShardTests : IDisposable
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
 
     private readonly LoginClient _login = new();
-    private readonly StringWriter _clientLog = new();
+    private readonly ConcurrentLogWriter _clientLog = new();
     private readonly IDisposable _logScope;
-    private readonly StringWriter _shardLog = new();
+    private readonly ConcurrentLogWriter _shardLog = new();
     private readonly ShardSession _shard;
     private readonly List<string> _macros = [];
 
@@ -34,7 +34,7 @@ public sealed class AssistantHotKeyShardTests : IDisposable
         Log.Start(LogTypes.All);
         Engine.Register();
         Assert.True(Plugin.LoadInternalAssistant());
-        _shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, Log = TextWriter.Synchronized(_shardLog) });
+        _shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, Log = _shardLog });
     }
 
     public void Dispose()

@@ -23,9 +23,9 @@ public sealed class AssistantShardTests : IDisposable
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
 
     private readonly LoginClient _login = new();
-    private readonly StringWriter _clientLog = new();
+    private readonly ConcurrentLogWriter _clientLog = new();
     private readonly IDisposable _logScope;
-    private readonly StringWriter _shardLog = new();
+    private readonly ConcurrentLogWriter _shardLog = new();
     private readonly ShardSession _shard;
 
     // Packet ids each direction's viewer saw, and the frames of the block and of Korr's first appearance.
@@ -41,7 +41,7 @@ public sealed class AssistantShardTests : IDisposable
         Log.Start(LogTypes.All);
         Engine.Register();
         Assert.True(Plugin.LoadInternalAssistant());
-        _shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, Log = TextWriter.Synchronized(_shardLog) });
+        _shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, Log = _shardLog });
     }
 
     public void Dispose()

@@ -21,14 +21,14 @@ internal sealed class MirrorShardRig : IDisposable
         Mirror.Registry.AutoSearchContainers = true;
         Engine.Register();
         Assert.True(Plugin.LoadInternalAssistant());
-        Shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, PackedBackpack = true, AssistantKit = assistantKit, Log = TextWriter.Synchronized(ShardLog) });
+        Shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, PackedBackpack = true, AssistantKit = assistantKit, Log = ShardLog });
     }
 
     public LoginClient Login { get; } = new();
 
-    public StringWriter ClientLog { get; } = new();
+    public ConcurrentLogWriter ClientLog { get; } = new();
 
-    public StringWriter ShardLog { get; } = new();
+    public ConcurrentLogWriter ShardLog { get; } = new();
 
     public ShardSession Shard { get; }
 

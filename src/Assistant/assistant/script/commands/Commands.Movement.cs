@@ -169,9 +169,11 @@ public sealed partial class Commands
         string name = args[0].AsString();
         if (name == "last")
         {
-            if (LastSkill >= 0)
+            // The last skill a script used, else the one the player's keys used.
+            int last = LastSkill >= 0 ? LastSkill : (Player as MirrorPlayer)?.LastSkill ?? -1;
+            if (last >= 0)
             {
-                Send(new UseSkill(LastSkill));
+                Send(new UseSkill(last));
             }
 
             return true;

@@ -112,24 +112,20 @@ public sealed partial class Commands
             return Usage(command, quiet);
         }
 
-        if (Dialogs is not { HasPrompt: true } dialogs)
+        if (Dialogs is not { HasPrompt: true } || Player is not MirrorPlayer player)
         {
             return CommandError(quiet, command, "no prompt is open");
         }
 
-        string text = args[0].AsString();
-        Send(new PromptResponse(dialogs.PromptSenderSerial, dialogs.PromptID, 1, text, "ENU"));
-        dialogs.PromptInputText = text;
-        dialogs.HasPrompt = false;
+        player.ResponsePrompt(args[0].AsString());
         return true;
     }
 
     private bool CancelPrompt(string command, Argument[] args, bool quiet, bool force)
     {
-        if (Dialogs is { HasPrompt: true } dialogs)
+        if (Dialogs is { HasPrompt: true } && Player is MirrorPlayer player)
         {
-            Send(new PromptResponse(dialogs.PromptSenderSerial, dialogs.PromptID, 0, string.Empty, "ENU"));
-            dialogs.HasPrompt = false;
+            player.CancelPrompt();
         }
 
         return true;

@@ -10,17 +10,17 @@ public sealed partial class Expressions
         (string Name, Func<MirrorPlayer, int> Read)[] numbers =
         [
             ("str", p => p.Str),
-            ("dex", p => PlayerStat(p, "dex")),
-            ("int", p => PlayerStat(p, "int")),
-            ("physical", p => PlayerStat(p, "physical")),
-            ("fire", p => PlayerStat(p, "fire")),
-            ("cold", p => PlayerStat(p, "cold")),
-            ("poison", p => PlayerStat(p, "poison")),
-            ("energy", p => PlayerStat(p, "energy")),
-            ("followers", p => PlayerStat(p, "followers")),
-            ("maxfollowers", p => PlayerStat(p, "maxfollowers")),
-            ("abilitypoints", p => PlayerStat(p, "luck")),
-            ("faithpoints", p => PlayerStat(p, "tithe")),
+            ("dex", p => p.Dex),
+            ("int", p => p.Int),
+            ("physical", p => p.AR),
+            ("fire", p => p.FireResistance),
+            ("cold", p => p.ColdResistance),
+            ("poison", p => p.PoisonResistance),
+            ("energy", p => p.EnergyResistance),
+            ("followers", p => p.Followers),
+            ("maxfollowers", p => p.FollowersMax),
+            ("abilitypoints", p => p.Luck),
+            ("faithpoints", p => p.Tithe),
             ("maxweight", p => p.MaxWeight),
             ("diffweight", p => p.MaxWeight - p.Weight),
         ];
@@ -129,7 +129,4 @@ public sealed partial class Expressions
 
         return true;
     }
-
-    // The player record does not keep these numbers yet: they read 0 until it does.
-    private static int PlayerStat(MirrorPlayer player, string stat) => 0;
 }

@@ -349,16 +349,15 @@ public sealed partial class Expressions
             return false;
         }
 
-        if (!HasBuff(args[0].AsString().ToLowerInvariant()))
+        string name = args[0].AsString().ToLowerInvariant();
+        if (name.Length == 0 || !_runtime.Files.Definitions.BuffNames.TryGetValue(name, out int icon))
         {
             Report(quiet, expression, "buffexists: not a valid buff name, check for buff names in bufficons.xml inside Data directory");
             return false;
         }
 
-        return true;
+        return Me?.BuffsDebuffs.Any(b => b.IconNumber == icon) == true;
     }
-
-    private static bool HasBuff(string name) => false;
 
     private bool GumpExists(string expression, Argument[] args, bool quiet)
     {
