@@ -15,7 +15,10 @@ namespace Assistant.Tests.Scripts;
 /// and nointerrupt (main's options), nostart, ticks=N (default 200). Events ("TICK WHAT", before that tick's
 /// statement): key NAME, button NAME, stop, remove NAME, clock MS, logout, login. Trace entries: "TICK emit ...",
 /// "TICK msg LEVEL TEXT", "TICK out HEX" and "TICK in HEX" (packets to the server and to the client), "TICK key NAME
-/// passes|taken", "TICK end" (the interpreter has no script any more).
+/// passes|taken", "TICK move DIRECTION [run]" (a step asked of the client), "TICK end" (the interpreter has no script
+/// any more). The library's rows add the world lines and events of <see cref="LibraryWorld"/> (items, mobiles, gumps,
+/// prompts, journal lines, skills, spells, buffs; cursors, answers, cancels, contents, turns) and the flags packets
+/// (the server's packets go through the real handlers) and nojournalchecks.
 /// </remarks>
 public sealed class ScriptConformanceTests
 {
