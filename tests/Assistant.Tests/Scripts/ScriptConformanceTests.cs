@@ -18,7 +18,8 @@ namespace Assistant.Tests.Scripts;
 /// passes|taken", "TICK move DIRECTION [run]" (a step asked of the client), "TICK end" (the interpreter has no script
 /// any more). The library's rows add the world lines and events of <see cref="LibraryWorld"/> (items, mobiles, gumps,
 /// prompts, journal lines, skills, spells, buffs; cursors, answers, cancels, contents, turns) and the flags packets
-/// (the server's packets go through the real handlers) and nojournalchecks.
+/// (the server's packets go through the real handlers), nojournalchecks and refusedmoves=N (the client refuses the N
+/// move requests after the first).
 /// </remarks>
 public sealed class ScriptConformanceTests
 {
@@ -93,6 +94,11 @@ public sealed class ScriptConformanceTests
             automation.Initialize();
             automation.Targeting.World = new MirrorTargetWorld(rig.Mirror);
             rig.Runtime.Handlers.RegisterHandlers();
+        }
+
+        if (row.Flags.FirstOrDefault(f => f.StartsWith("refusedmoves=", StringComparison.Ordinal)) is { } refused)
+        {
+            rig.RefusedMoves = int.Parse(refused["refusedmoves=".Length..], CultureInfo.InvariantCulture);
         }
 
         if (row.Flags.Contains("nojournalchecks"))

@@ -21,6 +21,8 @@ internal sealed class ScriptRig
         .GroupBy(WorldMirror.ColorCode)
         .ToDictionary(g => g.Key, g => g.First());
 
+    private int _moves;
+
     public ScriptRig(bool withPlayer = true)
     {
         Runtime = AssistantRuntime.Current;
@@ -53,8 +55,11 @@ internal sealed class ScriptRig
         };
         Slots.RequestMove = (direction, run) =>
         {
-            Note($"move {(Direction)direction}{(run ? " run" : string.Empty)}");
-            return true;
+            // The client takes the first request, refuses the next RefusedMoves, then takes all.
+            _moves++;
+            bool refused = _moves >= 2 && _moves <= 1 + RefusedMoves;
+            Note($"move {(Direction)direction}{(run ? " run" : string.Empty)}{(refused ? " refused" : string.Empty)}");
+            return !refused;
         };
         Slots.SendToServer = (ref byte[] data, ref int length) =>
         {
@@ -64,6 +69,9 @@ internal sealed class ScriptRig
     }
 
     public AssistantRuntime Runtime { get; }
+
+    /// <summary>How many move requests after the first the client refuses, as it does while a turn is under way.</summary>
+    public int RefusedMoves { get; set; }
 
     public FakeClock Clock { get; } = new();
 
