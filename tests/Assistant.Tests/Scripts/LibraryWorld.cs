@@ -99,6 +99,10 @@ internal static class LibraryWorld
                 me.FireResistance = (short)Number(words[3]);
                 me.Followers = (byte)Number(words[4]);
                 break;
+            case "food":
+                // food GROUP NAME GRAPHIC
+                ((AssistantAutomation)rig.Runtime.Automation).Equipment.Foods.AddFood(words[1], words[2], (ushort)Number(words[3]));
+                break;
             case "menu":
                 Dialogs(rig).HasMenu = true;
                 break;
