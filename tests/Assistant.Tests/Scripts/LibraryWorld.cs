@@ -217,13 +217,16 @@ internal static class LibraryWorld
             case "hidden":
                 mobile.Visible = false;
                 break;
+            case "name":
+                mobile.Name = values[0];
+                break;
         }
     }
 
     // Walks "key value..." pairs: each key takes the words up to the next key.
     private static void Options(string[] words, int start, Action<string, string[]> apply)
     {
-        string[] keys = ["in", "at", "hue", "amount", "layer", "dir", "noto", "hits", "str", "hidden"];
+        string[] keys = ["in", "at", "hue", "amount", "layer", "name", "dir", "noto", "hits", "str", "hidden"];
         int i = start;
         while (i < words.Length)
         {
