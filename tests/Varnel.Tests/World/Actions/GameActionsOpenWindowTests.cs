@@ -25,7 +25,7 @@ public sealed class GameActionsOpenWindowTests : IDisposable
         { "chat", typeof(ChatGump), 0, 0 },
         { "chatname", typeof(ChatGumpChooseName), 250, 100 },
         { "macro", typeof(MacroGump), 0, 0 },
-        { "worldmap", typeof(WorldMapGump), 0, 0 },
+        { "worldmap", typeof(WorldMapGump), 100, 100 },
     };
 
     [Theory]
@@ -67,7 +67,8 @@ public sealed class GameActionsOpenWindowTests : IDisposable
 
         Open(opener);
 
-        Assert.Same(open, UIManager.Gumps.First!.Value);
+        // In front of its own layer: a world map that is not top-most lies under the other windows.
+        Assert.Same(open, UIManager.Gumps.First(g => g.LayerOrder == open.LayerOrder));
         Assert.Equal((0, 0), (open.X, open.Y));
         Assert.Single(UIManager.Gumps, g => g.GetType() == type && !g.IsDisposed);
     }
