@@ -330,6 +330,7 @@ public sealed partial class ShardSession : IDisposable
                     case 0x03 or 0xAD: await TalkAsync(c, world, packet, ct); break;
                     case 0x6C: LogTargetAnswer(c, packet); break;
                     case 0x9A or 0xC2: LogPromptAnswer(c, packet); break;
+                    case 0xB1: LogGumpAnswer(c, packet); break;
                     case 0x9B: LogHelpRequest(c); break;
                     case 0xFA: LogStoreRequest(c); break;
                     case 0xB5: await OpenChatAsync(c, world, packet, ct); break;

@@ -50,6 +50,7 @@ public sealed partial class ShardSession
         await HudTalkAsync(c, world, said, ct);
         await MapsTalkAsync(c, world, said, ct);
         await TargetTalkAsync(c, said, ct);
+        await GumpTalkAsync(c, said, ct);
         if (speech.Type is WhisperType or YellType)
         {
             string verb = speech.Type == WhisperType ? "whisper" : "yell";

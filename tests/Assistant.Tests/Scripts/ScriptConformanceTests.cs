@@ -15,14 +15,23 @@ namespace Assistant.Tests.Scripts;
 /// and nointerrupt (main's options), nostart, ticks=N (default 200). Events ("TICK WHAT", before that tick's
 /// statement): key NAME, button NAME, stop, remove NAME, clock MS, logout, login. Trace entries: "TICK emit ...",
 /// "TICK msg LEVEL TEXT", "TICK out HEX" and "TICK in HEX" (packets to the server and to the client), "TICK key NAME
-/// passes|taken", "TICK end" (the interpreter has no script any more).
+/// passes|taken", "TICK move DIRECTION [run]" (a step asked of the client), "TICK end" (the interpreter has no script
+/// any more). The library's rows add the world lines and events of <see cref="LibraryWorld"/> (items, mobiles, gumps,
+/// prompts, journal lines, skills, spells, buffs; cursors, answers, cancels, contents, turns) and the flags packets
+/// (the server's packets go through the real handlers), nojournalchecks and refusedmoves=N (the client refuses the N
+/// move requests after the first).
 /// </remarks>
 public sealed class ScriptConformanceTests
 {
     private const string Main = "main";
     private const int DefaultTicks = 200;
 
-    private static readonly string[] s_families = ["Lexing", "ControlFlow", "Conditions", "Arguments", "Tables", "Waits", "Manager"];
+    private static readonly string[] s_families =
+    [
+        "Lexing", "ControlFlow", "Conditions", "Arguments", "Tables", "Waits", "Manager",
+        "LibraryConventions", "Expressions", "ListCommands", "ObjectCommands", "MoveCommands", "TargetCommands",
+        "SpeechCommands", "GumpCommands", "ActionCommands", "EquipmentCommands",
+    ];
 
     public static TheoryData<string, string> Rows()
     {
@@ -59,6 +68,12 @@ public sealed class ScriptConformanceTests
             Play(rig, manager, row);
         }
 
+        // ROWDUMP names a file the traces are written to, for reading a new row's trace through.
+        if (Environment.GetEnvironmentVariable("ROWDUMP") is { } dumpFile)
+        {
+            File.AppendAllText(dumpFile, $"=== {family}: {name}\n{string.Join('\n', rig.Trace)}\n\n");
+        }
+
         // Compared as one text a line an entry, so a failure shows the whole trace that was written.
         Assert.True(row.Trace.SequenceEqual(rig.Trace), $"{row}\nexpected:\n{string.Join('\n', row.Trace)}\nwritten:\n{string.Join('\n', rig.Trace)}");
     }
@@ -70,6 +85,25 @@ public sealed class ScriptConformanceTests
         if (row.Flags.Contains("noloop"))
         {
             rig.Runtime.Client.SetFeatures(1UL << FeatureBit.LoopingMacros);
+        }
+
+        if (row.Flags.Contains("packets"))
+        {
+            // The server's packets of the row's events go through the real switchboard and handlers.
+            var automation = (AssistantAutomation)rig.Runtime.Automation;
+            automation.Initialize();
+            automation.Targeting.World = new MirrorTargetWorld(rig.Mirror);
+            rig.Runtime.Handlers.RegisterHandlers();
+        }
+
+        if (row.Flags.FirstOrDefault(f => f.StartsWith("refusedmoves=", StringComparison.Ordinal)) is { } refused)
+        {
+            rig.RefusedMoves = int.Parse(refused["refusedmoves=".Length..], CultureInfo.InvariantCulture);
+        }
+
+        if (row.Flags.Contains("nojournalchecks"))
+        {
+            rig.Runtime.Client.SetFeatures(1UL << FeatureBit.SpeechJournalChecks);
         }
 
         manager.AddLibrary(ScriptLibraryKind.Commands, interpreter => ScriptProbes.Register(interpreter, rig, manager));
@@ -117,7 +151,8 @@ public sealed class ScriptConformanceTests
                     item.SetContainer(rig.Player!);
                     break;
                 default:
-                    throw new InvalidDataException($"{row}: unknown world line '{line}'.");
+                    LibraryWorld.Apply(rig, words);
+                    break;
             }
         }
     }
@@ -221,7 +256,8 @@ public sealed class ScriptConformanceTests
                 manager.OnLogin();
                 break;
             default:
-                throw new InvalidDataException($"{row}: unknown event '{action}'.");
+                LibraryWorld.Inject(rig, words);
+                break;
         }
 
         return false;

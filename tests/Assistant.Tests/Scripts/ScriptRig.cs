@@ -21,6 +21,8 @@ internal sealed class ScriptRig
         .GroupBy(WorldMirror.ColorCode)
         .ToDictionary(g => g.Key, g => g.First());
 
+    private int _moves;
+
     public ScriptRig(bool withPlayer = true)
     {
         Runtime = AssistantRuntime.Current;
@@ -51,6 +53,14 @@ internal sealed class ScriptRig
 
             return true;
         };
+        Slots.RequestMove = (direction, run) =>
+        {
+            // The client takes the first request, refuses the next RefusedMoves, then takes all.
+            _moves++;
+            bool refused = _moves >= 2 && _moves <= 1 + RefusedMoves;
+            Note($"move {(Direction)direction}{(run ? " run" : string.Empty)}{(refused ? " refused" : string.Empty)}");
+            return !refused;
+        };
         Slots.SendToServer = (ref byte[] data, ref int length) =>
         {
             Note($"out {Convert.ToHexString(data, 0, length)}");
@@ -59,6 +69,9 @@ internal sealed class ScriptRig
     }
 
     public AssistantRuntime Runtime { get; }
+
+    /// <summary>How many move requests after the first the client refuses, as it does while a turn is under way.</summary>
+    public int RefusedMoves { get; set; }
 
     public FakeClock Clock { get; } = new();
 

@@ -23,7 +23,9 @@ public sealed class ScriptManager : IAssistantScripting
         Timer = new ScriptTimer(Tick);
 
         // The keys "macro.play" and "macro.stop" are the fixed hotkey actions' own, registered in their table's order.
+        AddLibrary(ScriptLibraryKind.Commands, new Assistant.Scripts.Commands(runtime, this).Register);
         AddLibrary(ScriptLibraryKind.Aliases, interpreter => Aliases.Register(interpreter, runtime));
+        AddLibrary(ScriptLibraryKind.Expressions, new Assistant.Scripts.Expressions(runtime, this).Register);
     }
 
     /// <summary>The manager of the calling flow's assistant; null when another part stands in for it.</summary>
