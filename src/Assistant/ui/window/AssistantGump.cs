@@ -290,7 +290,7 @@ public sealed partial class AssistantGump : Gump
         {
             for (int page = firstPage; page < firstPage + names.Length; page++)
             {
-                var tab = new NiceButton(10 + i * tabWidth, bh + bh / 2, tabWidth - 4, bh, ButtonAction.SwitchPage, names[i], SubTabGroup) { ButtonParameter = firstPage + i };
+                var tab = new NiceButton(10 + i * tabWidth, bh + bh / 4, tabWidth - 4, bh, ButtonAction.SwitchPage, names[i], SubTabGroup) { ButtonParameter = firstPage + i };
                 Add(tab, page);
                 if (page == firstPage + i)
                 {
