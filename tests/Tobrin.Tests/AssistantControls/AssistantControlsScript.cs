@@ -50,14 +50,18 @@ internal sealed class AssistantControlsScript(WindowScript driver, ShardLoginWin
                 g.Dispose();
             }
 
-            // The script manager's own words, and a macro whose "msg" the shard hears.
+            // The script manager's own words, and a macro whose probe word the shard hears: the library's own "msg"
+            // says it too, but the probe also tells the script when the macro ran.
             ScriptManager macros = ScriptManager.Current!;
-            global::Assistant.Tests.Controls.TestVocabulary.Register(macros.Interpreter, text =>
+            global::Assistant.Tests.Controls.TestVocabulary.Register(macros.Interpreter);
+            macros.Interpreter.RegisterCommandHandler("probesay", (_, args, _, _) =>
             {
+                string text = args.Length > 0 ? args[0].AsString() : string.Empty;
                 _said.Add(text);
                 Hotkeys.HotKeysScript.Say(text);
+                return true;
             });
-            macros.AddMacro(new HotKeyOpts(MacroAction.None, HotKeyRegistry.PlayMacroAction, MacroName) { Macro = "msg 'macro " + MacroName + "'" });
+            macros.AddMacro(new HotKeyOpts(MacroAction.None, HotKeyRegistry.PlayMacroAction, MacroName) { Macro = "probesay 'macro " + MacroName + "'" });
             AssistantAutomation.Current!.HotKeys.AddHotKeyFunc(HotkeyName, _ => Hotkeys.HotKeysScript.Say(HotkeySpeech));
         });
 
@@ -141,8 +145,8 @@ internal sealed class AssistantControlsScript(WindowScript driver, ShardLoginWin
         Record("completions", () => $"completions={string.Join("|", w.Editor.Completions)} hues={Hues(w.Editor)}");
         Shoot("editor", () => $"text={w.Editor.Text}");
 
-        _steps.Click(() => Menu()!.Children.OfType<ContextMenuShowMenu.ContextMenuItem>().First(i => i.Entry.Text == "walk (direction)"));
-        _steps.Wait(() => w.Editor.Text.EndsWith("walk (direction)", StringComparison.Ordinal), "the chosen completion", () => w.Editor.Text);
+        _steps.Click(() => Menu()!.Children.OfType<ContextMenuShowMenu.ContextMenuItem>().First(i => i.Entry.Text == "walk ('direction')"));
+        _steps.Wait(() => w.Editor.Text.EndsWith("walk ('direction')", StringComparison.Ordinal), "the chosen completion", () => w.Editor.Text);
         Record("completed", () => $"text={w.Editor.Text.Replace("\n", "/", StringComparison.Ordinal)} hues={Hues(w.Editor)}");
         MainThreadDispatcher.Dispatch(() => w.Dispose());
     }

@@ -102,8 +102,8 @@ public sealed class AssistantControlsWindowTests(AssistantControlsRun run, ITest
         RoadWindow w = run.Window(window);
 
         // if (90), msg (35), the quote (63), findalias (144), the comment (900) and the double-quoted text; chatmsg stays plain.
-        Assert.True(w.Step("completions").State == "completions=waitforgump (gump id/'any') [timeout]|walk (direction)|war (serial) hues=35x1,63x2,90x1,144x1,900x1", w.ToString());
-        Assert.True(w.Step("completed").State == "text=if x/msg! 'hi there'/findalias // note/chatmsg \"q\"/walk (direction) hues=35x1,63x2,90x2,144x1,900x1", w.ToString());
+        Assert.True(w.Step("completions").State == "completions=warmode ['on'/'off']|waitforjournal ('text') (timeout) ['author'/'system']|waitforcontext (serial) (option) (timeout)|waitfortarget (timeout)|waitforgump (gump id/'any') (timeout)|waitforprompt (timeout)|walk ('direction')|waitforcontents (serial) (timeout)|war [serial]|waitingfortarget hues=35x1,63x2,90x1,144x2,900x1", w.ToString());
+        Assert.True(w.Step("completed").State == "text=if x/msg! 'hi there'/findalias // note/chatmsg \"q\"/walk ('direction') hues=35x1,63x3,90x2,144x2,900x1", w.ToString());
     }
 
     [DesktopToolTheory("xdotool", "xclip")]
