@@ -32,20 +32,7 @@ internal sealed class ActsRig
         Pack.Layer = Layer.Backpack;
         Pack.SetContainer(Player);
         Runtime.Actions.SendToServer = p => Sent.Add((Now, p.ToArray()[..p.Length]));
-        Slots.SendToClient = (ref byte[] data, ref int length) =>
-        {
-            byte[] bytes = data[..length];
-            if (bytes[0] == 0xAE)
-            {
-                Lines.Add(Encoding.BigEndianUnicode.GetString(bytes, 48, bytes.Length - 50));
-            }
-            else
-            {
-                ToClient.Add(bytes);
-            }
-
-            return true;
-        };
+        Slots.SendToClient = ClientCapture.Into(Lines, ToClient);
     }
 
     public AssistantRuntime Runtime { get; }

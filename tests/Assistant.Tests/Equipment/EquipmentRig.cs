@@ -43,20 +43,7 @@ internal sealed class EquipmentRig
             ToServer.Add(data[..length]);
             return true;
         };
-        Slots.SendToClient = (ref byte[] data, ref int length) =>
-        {
-            byte[] bytes = data[..length];
-            if (bytes[0] == 0xAE)
-            {
-                Lines.Add(Encoding.BigEndianUnicode.GetString(bytes, 48, bytes.Length - 50));
-            }
-            else
-            {
-                ToClient.Add(bytes);
-            }
-
-            return true;
-        };
+        Slots.SendToClient = ClientCapture.Into(Lines, ToClient);
     }
 
     public AssistantRuntime Runtime { get; }
