@@ -88,6 +88,7 @@ public sealed partial class AssistantGump
         _keyBox = Add(new AssistHotkeyBox(x0 + bw / 8, t + bh / 4 + bh / 4, w - x0 - 2 * (bw / 8) - 5, h - (t + bh / 2) - 8 * bh, Font, 900) { IsEnabled = false }, page);
         _keyBox.HotkeyChanged += OnKeyChanged;
         _keyBox.HotkeyCleared += OnKeyCleared;
+        _keyBox.AddButton += OnAddButton;
         if (HotKeys is { } keys)
         {
             keys.OverwriteAsked = OnOverwriteAsked;
