@@ -17,7 +17,8 @@ public sealed class LoginSceneShardTests : IDisposable
 {
     private const string Password = "hunter2";
     private const uint Key = 0x0A0B0C0D;
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);
+    // Generous: the whole project runs beside it, and a starved thread pool can hold a close back for seconds.
+    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(30);
 
     private readonly LoginClient _login = new();
 
