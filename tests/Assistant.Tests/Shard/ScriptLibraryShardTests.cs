@@ -1,3 +1,4 @@
+using Assistant.UI;
 using TestShard;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
@@ -101,9 +102,11 @@ public sealed class ScriptLibraryShardTests : IDisposable
         EnterWorld();
         Play("notice", "messagebox 'Notice' 'Read me'\nmsg 'box closed'");
 
-        Assert.True(RunFramesUntil(() => UIManager.GetGump<MessageBoxGump>() != null), "no message box opened");
-        MessageBoxGump box = UIManager.GetGump<MessageBoxGump>()!;
-        Assert.Contains("Read me", box.Message, StringComparison.Ordinal);
+        // The settings window is shown once connected, so the box opens over it and holds it disabled.
+        Assert.True(RunFramesUntil(() => UIManager.GetGump<AssistantGump.MessageBoxGump>() != null), "no message box opened");
+        AssistantGump.MessageBoxGump box = UIManager.GetGump<AssistantGump.MessageBoxGump>()!;
+        Assert.Contains("Read me", box.Body!.Text, StringComparison.Ordinal);
+        Assert.False(UIManager.GetGump<AssistantGump>()!.IsEnabled);
         Assert.True(RunFramesUntil(() => Manager.ScriptRunning), "the macro never reported its start");
 
         // The macro waits, frame after frame, as long as the box is open.
@@ -116,7 +119,8 @@ public sealed class ScriptLibraryShardTests : IDisposable
         Assert.True(Manager.ScriptRunning && Manager.Interpreter.ActiveScript?.ScriptName == "notice", "the macro did not wait for the box");
         Assert.DoesNotContain("says 'box closed'", ShardLog, StringComparison.Ordinal);
 
-        box.Answer(true);
+        box.OnButtonClick(AssistantGump.MessageBoxGump.Okay);
+        Assert.True(UIManager.GetGump<AssistantGump>()!.IsEnabled);
         Assert.True(RunFramesUntil(() => !Manager.ScriptRunning && ShardLog.Contains("says 'box closed'", StringComparison.Ordinal)), $"the macro never went on: {ShardLog}");
     }
 

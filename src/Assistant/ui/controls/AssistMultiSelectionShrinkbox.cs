@@ -85,6 +85,9 @@ public class AssistMultiSelectionShrinkbox : Control
     /// <summary>The title text.</summary>
     public string? Name => _label.Text;
 
+    /// <summary>The entries the box offers, in order.</summary>
+    public IReadOnlyList<string> Items => _items;
+
     /// <summary>The row buttons while open, in item order.</summary>
     public IReadOnlyList<NiceButton?> Buttons => _buttons;
 

@@ -37,6 +37,15 @@ public sealed partial class AssistantGump
             case >= ButtonType.PlayMacro and <= ButtonType.MacroList:
                 MacroButton((ButtonType)buttonID);
                 break;
+            case >= ButtonType.SetAutolootContainer and <= ButtonType.AutolootList:
+                AutolootButton((ButtonType)buttonID);
+                break;
+            case >= ButtonType.InsertScavengeItem and <= ButtonType.ScavengerListItem:
+                ScavengerButton((ButtonType)buttonID);
+                break;
+            case >= ButtonType.BuySellList and <= ButtonType.BuySellItemList:
+                VendorsButton((ButtonType)buttonID);
+                break;
             case >= ButtonType.DressList and <= ButtonType.DressTypeOrSerial:
                 DressButton((ButtonType)buttonID);
                 break;

@@ -22,6 +22,9 @@ public sealed partial class AssistantGump
     private AssistMultiSelectionShrinkbox? _dressHK;
     private AssistMultiSelectionShrinkbox? _undressHK;
     private AssistMultiSelectionShrinkbox? _organizerHK;
+    private AssistMultiSelectionShrinkbox? _agentsHK;
+    private AssistMultiSelectionShrinkbox? _agentsVendorsBuyHK;
+    private AssistMultiSelectionShrinkbox? _agentsVendorsSellHK;
     private AssistMultiSelectionShrinkbox? _macrosHK;
     private string? _selectedHK;
 
@@ -64,6 +67,7 @@ public sealed partial class AssistantGump
         _dressHK?.SetItemsValue(dress);
         _undressHK?.SetItemsValue(dress);
         _organizerHK?.SetItemsValue(OrganizerAgent?.Organizers.OfType<Organizer>().Select(o => o.Name).ToArray() ?? []);
+        AddVendorsListToHotkeys();
     }
 
     /// <summary>The macros group lists the script manager's macros after its stop entry.</summary>
@@ -84,6 +88,7 @@ public sealed partial class AssistantGump
         _keyBox = Add(new AssistHotkeyBox(x0 + bw / 8, t + bh / 4 + bh / 4, w - x0 - 2 * (bw / 8) - 5, h - (t + bh / 2) - 8 * bh, Font, 900) { IsEnabled = false }, page);
         _keyBox.HotkeyChanged += OnKeyChanged;
         _keyBox.HotkeyCleared += OnKeyCleared;
+        _keyBox.AddButton += OnAddButton;
         if (HotKeys is { } keys)
         {
             keys.OverwriteAsked = OnOverwriteAsked;
@@ -119,13 +124,13 @@ public sealed partial class AssistantGump
         Nest(actions, 20, "Use", ["Last Object", "Left Hand", "Right Hand"], option);
         Nest(actions, 20, "Show Names", ["All", "Corpses", "Mobiles"], option);
         Nest(actions, 20, "Creatures", ["Come", "Follow", "Guard", "Kill", "Stay", "Stop"], option);
-        AssistMultiSelectionShrinkbox agents = Top("Agents", ["Autoloot Target", "Toggle Autoloot", "Toggle Scavenger"], option);
+        AssistMultiSelectionShrinkbox agents = _agentsHK = Top("Agents", ["Autoloot Target", "Toggle Autoloot", "Toggle Scavenger"], option);
         _dressHK = Nest(agents, 20, "Dress", [], option);
         _undressHK = Nest(agents, 20, "Undress", [], option);
         _organizerHK = Nest(agents, 20, "Organizer", [], option);
         AssistMultiSelectionShrinkbox vendors = Nest(agents, 20, "Vendors", [], null);
-        Nest(vendors, 20, "Buy", [], option);
-        Nest(vendors, 20, "Sell", [], option);
+        _agentsVendorsBuyHK = Nest(vendors, 20, "Buy", [], option);
+        _agentsVendorsSellHK = Nest(vendors, 20, "Sell", [], option);
         AssistMultiSelectionShrinkbox combat = Top("Combat", []);
         Nest(combat, 20, "Abilities", ["Primary", "Secondary", "Stun (Pre-DKV)", "Disarm (Pre-DKV)"], option);
         Nest(combat, 20, "Attack", ["Enemy", "Last Target", "Last Combatant"], option);

@@ -89,6 +89,7 @@ public sealed partial class AssistantGump
         AddButton(page, "Play", ButtonType.PlayMacro, bx, t + eh + bh / 4, bwid, r);
         _recordMacro = AddButton(page, "Record", ButtonType.RecordMacro, bx + bwid + 4, t + eh + bh / 4, bwid, r);
         AddButton(page, "Save", ButtonType.SaveMacro, bx + 2 * (bwid + 4), t + eh + bh / 4, bwid, r);
+        AddButton(page, "Object Inspector", ButtonType.ObjectInspector, bx, t + eh + bh / 4 + r + bh / 8, 5 * bw, bh);
         UpdateMacroListGump(null);
     }
 
@@ -126,6 +127,9 @@ public sealed partial class AssistantGump
             case ButtonType.NewMacro:
                 UIManager.Add(new NewMacroGump(World, this));
                 break;
+            case ButtonType.ObjectInspector when _runtime.Automation is AssistantAutomation automation:
+                automation.Targeting.OneTimeTarget(false, (_, serial, _, _) => Inspect(serial));
+                break;
             case ButtonType.MacroList:
                 if (_macroList != null && NiceButtonStbText.GetSelected(_macroList, (int)ButtonType.MacroList) is { Tag: string name })
                 {
@@ -135,6 +139,17 @@ public sealed partial class AssistantGump
 
                 break;
         }
+    }
+
+    /// <summary>Opens the inspector of a targeted object of the world mirror; nothing for serial 0 or an unknown one.</summary>
+    public void Inspect(uint serial)
+    {
+        if (IsDisposed || unchecked((int)serial) < 1 || (_runtime.World as WorldMirror)?.Registry.FindEntity(serial) is not { } entity)
+        {
+            return;
+        }
+
+        UIManager.Add(new ObjectInspectorGump(World, this, entity));
     }
 
     // Recording writes the player's actions into the editor at its caret until pressed again.

@@ -105,8 +105,11 @@ public sealed partial class AssistantGump : Gump
         BuildFriends((int)PageType.Friends);
         BuildHotkeys((int)PageType.Hotkeys);
         BuildMacros((int)PageType.Macros);
+        BuildAutoloot((int)PageType.Autoloot);
         BuildDress((int)PageType.Dress);
         BuildOrganizer((int)PageType.Organizer);
+        BuildScavenger((int)PageType.Scavenger);
+        BuildVendors((int)PageType.Vendors);
         BuildSubTabs(_optionsTabs, OptionsTabs, (int)PageType.Generic);
         BuildSubTabs(_agentsTabs, AgentsTabs, (int)PageType.Autoloot);
 
@@ -256,6 +259,14 @@ public sealed partial class AssistantGump : Gump
         UpdateDressItemsGump(Layer.Invalid);
         UpdateOrganizerListGump(NoList);
         UpdateOrganizerItemsGump(NoList);
+        UpdateAutolootList(0);
+        if (_enableScavenger != null && ScavengerAgent is { } scavenger)
+        {
+            _enableScavenger.IsChecked = scavenger.Enabled;
+        }
+
+        UpdateScavengerItemsGump(null);
+        UpdateVendorsListGump(null);
         AddAgentListsToHotkeys();
         UpdateMacroListGump(null);
     }
@@ -276,6 +287,11 @@ public sealed partial class AssistantGump : Gump
         if (OrganizerAgent is { } organizers)
         {
             organizers.StatusChanged -= OrganizerStatus;
+        }
+
+        if (ScavengerAgent is { } scavenger)
+        {
+            scavenger.ItemsChanged -= OnScavengerItemsChanged;
         }
 
         base.Dispose();

@@ -50,17 +50,13 @@ public sealed class AssistantWindow : IAssistantWindow
         Gump = null;
     }
 
-    public void DisableAutoLoot()
-    {
-    }
+    public void DisableAutoLoot() => Gump?.DisableAutoLoot();
 
     public void DisableLoop()
     {
     }
 
-    public void UpdateVendorsListGump()
-    {
-    }
+    public void UpdateVendorsListGump() => Gump?.UpdateVendorsListGump(null);
 
     private void Put(AssistantGump gump)
     {

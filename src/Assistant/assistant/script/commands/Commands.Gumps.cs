@@ -12,7 +12,7 @@ public sealed partial class Commands
 {
     private const int ContainerContentId = 0x3C;
 
-    private MessageBoxGump? _messageBox;
+    private Gump? _messageBox;
 
     private bool WaitForGump(string command, Argument[] args, bool quiet, bool force)
     {
@@ -244,7 +244,10 @@ public sealed partial class Commands
                 }
 
                 MessageEnded = false;
-                _messageBox = new MessageBoxGump(world, 300, 150, args[0].AsString() + "\n" + args[1].AsString());
+                // Over the settings window when it is shown, else the game's own box.
+                _messageBox = (_runtime.Window as Assistant.UI.AssistantWindow)?.Gump is { IsDisposed: false } window
+                    ? new Assistant.UI.AssistantGump.MessageBoxGump(world, window, args[0].AsString(), args[1].AsString())
+                    : new MessageBoxGump(world, 300, 150, args[0].AsString() + "\n" + args[1].AsString());
                 UIManager.Add(_messageBox);
             }
             else
