@@ -109,7 +109,7 @@ public sealed class GumpsForge : IDataFileForge
             ? !IsControlArt(number) && number != HealthLineBack && number != HealthLineFill
             : IsGap(number);
 
-    /// <summary>True for the numbers of the slider, the close button, the scroll bars, the scroll flag, the expander, the frames, the game view's frame, the journal's, the profile and party windows' and the skills windows' art, which every set draws.</summary>
+    /// <summary>True for the numbers of the slider, the close button, the scroll bars, the scroll flag, the expander, the frames, the game view's frame, the journal's, the profile and party windows', the skills windows' and the list arrows' art, which every set draws.</summary>
     public static bool IsControlArt(int number) =>
         number is (>= SliderLeft and <= SliderKnob) or (>= CloseButton and <= CloseButtonPressed)
         || number is >= 250 and <= 257 or 2084 or 2088 or 2094 or 2095
@@ -118,7 +118,7 @@ public sealed class GumpsForge : IDataFileForge
         || LoginPictures.Draws(number) || PaperdollPictures.Draws(number) || StatusPictures.Draws(number)
         || FramePictures.Draws(number) || JournalPictures.Draws(number) || ProfilePartyPictures.Draws(number)
         || SkillsPictures.Draws(number) || CombatPictures.Draws(number) || BarsPictures.Draws(number) || TradePictures.Draws(number) || SpellbookPictures.Draws(number) || BookPictures.Draws(number) || HudPictures.Draws(number)
-        || DollButtonPictures.Draws(number) || MapPictures.Draws(number) || BoardPictures.Draws(number) || OptionsPictures.Draws(number) || HousePictures.Draws(number);
+        || DollButtonPictures.Draws(number) || MapPictures.Draws(number) || BoardPictures.Draws(number) || OptionsPictures.Draws(number) || HousePictures.Draws(number) || TreeArrowPictures.Draws(number);
 
     /// <summary>The gump of <paramref name="number"/> as the decoder gives it without a hue.</summary>
     public static DrawnPicture Draw(int number, ForgeOptions options)
@@ -167,6 +167,7 @@ public sealed class GumpsForge : IDataFileForge
         _ when BoardPictures.Draws(number) => BoardPictures.Paint(number),
         _ when OptionsPictures.Draws(number) => OptionsPictures.Paint(number),
         _ when HousePictures.Draws(number) => HousePictures.Paint(number),
+        _ when TreeArrowPictures.Draws(number) => TreeArrowPictures.Paint(number),
         _ when IsControlArt(number) => PaintControlArt(number),
         _ => PaintPanel(number, seed),
     };

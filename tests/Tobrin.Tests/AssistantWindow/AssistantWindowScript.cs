@@ -22,6 +22,9 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
     /// <summary>How far the window is dragged, in game pixels.</summary>
     public static readonly Point DragBy = new(-120, 60);
 
+    /// <summary>The key the stun ability is bound to from the Hotkeys page's tree.</summary>
+    public const string BoundKey = "F7";
+
     public static readonly string[] Pages = ["general", "options", "hotkeys", "macros", "agents"];
 
     private readonly ShardWindowSteps _steps = new(driver, runner);
@@ -50,6 +53,8 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
 
         EveryPage();
         Profiles();
+        HotkeyFromTree();
+        AgentLists();
         DragAndMinimise();
     }
 
@@ -87,6 +92,83 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
         driver.Tool($"sleep 0.2 key --window {_steps.Window} Return sleep 0.5");
         _steps.Wait(() => Prompt() == null, "the prompt closed", PromptState);
         Record("profile", () => $"shown={Window()!.SelectedProfile} last={AssistantRuntime.Current.Files.Config.LastProfile} file={ConfigNames()}");
+    }
+
+    private void HotkeyFromTree()
+    {
+        _steps.Click(() => Tab(3));
+        _steps.Wait(() => Window()!.ActivePage == 3, "the hotkeys page", State);
+        _steps.Click(() => Arrow(Group("Combat")));
+        _steps.Wait(() => Group("Combat").Opened, "the combat group open", TreeState);
+        _steps.Click(() => Arrow(Abilities()));
+        _steps.Wait(() => Abilities().Opened && Abilities().Buttons.Count > 2, "the abilities group open", TreeState);
+        Shoot("tree", TreeState);
+        _steps.Click(() => Abilities().Buttons[2]!);
+        _steps.Wait(() => Window()!.SelectedHK == "combat.abilities.stun", "the stun ability chosen", TreeState);
+        // The box takes keys while the pointer rests on its field.
+        _steps.Click(() => Window()!.KeyBox!.Children.OfType<GumpPicTiled>().First());
+        driver.Tool($"sleep 0.3 key --window {_steps.Window} {BoundKey} sleep 0.5");
+        _steps.Wait(() => Window()!.KeyBox!.Shown?.Contains(BoundKey, StringComparison.Ordinal) == true, "the key shown in the box", TreeState);
+        // The key is bound only on Save.
+        _steps.Click(() => Window()!.KeyBox!.Children.OfType<NiceButton>().First(b => b.ButtonParameter == (int)AssistHotkeyBox.ButtonState.Save));
+        Record("bound", TreeState);
+
+        // Away from the key box the key acts instead of being bound again; the groups close for the drag after.
+        _steps.Click(() => Arrow(Group("Combat")));
+        _steps.Wait(() => !Group("Combat").Opened, "the combat group closed", TreeState);
+        _steps.Click(() => Tab(1));
+        _steps.Wait(() => Window()!.ActivePage == 1, "the general page", State);
+        driver.Tool($"sleep 0.3 key --window {_steps.Window} {BoundKey} sleep 1.5");
+        Record("pressed", State);
+    }
+
+    private void AgentLists()
+    {
+        _steps.Click(() => Tab(5));
+        _steps.Wait(() => Window()!.ActivePage == (int)PageType.Autoloot, "the agents page", State);
+
+        _steps.Click(() => SubTab(PageType.Dress));
+        _steps.Wait(() => Window()!.ActivePage == (int)PageType.Dress, "the dress page", State);
+        _steps.Click(() => PageButton(ButtonType.CreateDressList));
+        _steps.Wait(() => Window()!.DressListRows.Count() == 1, "a dress list made", ListsState);
+        Record("dress-made", ListsState);
+        _steps.Click(() => PageButton(ButtonType.ImportCurrentlyDressed));
+        _steps.Wait(() => Window()!.DressItemRows.Any(), "the worn items in the list", ListsState);
+        Record("dress-edited", ListsState);
+        _steps.Click(() => PageButton(ButtonType.RemoveDressList));
+        _steps.Wait(() => !Window()!.DressListRows.Any(), "the dress list removed", ListsState);
+        Record("dress-removed", ListsState);
+
+        _steps.Click(() => SubTab(PageType.Organizer));
+        _steps.Wait(() => Window()!.ActivePage == (int)PageType.Organizer, "the organizer page", State);
+        _steps.Click(() => PageButton(ButtonType.CreateOrganizerList));
+        _steps.Wait(() => Window()!.OrganizerRows.Count() == 1, "an organizer list made", ListsState);
+        Record("organizer-made", ListsState);
+        _steps.Click(() => PageButton(ButtonType.RemoveOrganizerList));
+        _steps.Wait(() => !Window()!.OrganizerRows.Any(), "the organizer list removed", ListsState);
+        Record("organizer-removed", ListsState);
+    }
+
+    private static NiceButton SubTab(PageType page) => Window()!.Children.OfType<NiceButton>().First(b => b.ButtonParameter == (int)page && b.TextLabel.Text == page.ToString());
+
+    private static NiceButton PageButton(ButtonType id) => Window()!.Children.OfType<NiceButton>().First(b => b.Page == Window()!.ActivePage && b.ButtonParameter == (int)id);
+
+    private static string ListsState()
+    {
+        AssistantGump? w = Window();
+        return w == null ? "no window" : $"dress={string.Join(",", w.DressListRows.Select(r => r.TextLabel.Text))} items={w.DressItemRows.Count()} organizer={string.Join(",", w.OrganizerRows.Select(r => r.TextLabel.Text))} {State()}";
+    }
+
+    private static AssistMultiSelectionShrinkbox Group(string name) => Window()!.HotkeyGroups.First(g => g.Name == name);
+
+    private static AssistMultiSelectionShrinkbox Abilities() => Group("Combat").NestedBoxes.First(b => b.Name == "Abilities");
+
+    private static GumpPic Arrow(AssistMultiSelectionShrinkbox box) => box.Children.OfType<GumpPic>().First(p => p.Graphic is 5601 or 5602);
+
+    private static string TreeState()
+    {
+        AssistantGump? w = Window();
+        return w == null ? "no window" : $"chosen={w.SelectedHK} key={w.KeyBox?.Shown} open={string.Join(",", w.HotkeyGroups.Where(g => g.Opened).Select(g => g.Name))} {State()}";
     }
 
     private void DragAndMinimise()

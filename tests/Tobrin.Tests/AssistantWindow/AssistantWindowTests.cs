@@ -19,7 +19,7 @@ public sealed class AssistantWindowTests(AssistantWindowRun run, ITestOutputHelp
             var data = new TheoryData<string, string>();
             foreach (RoadCase c in AssistantWindowRun.Cases)
             {
-                foreach (string step in AssistantWindowScript.Pages.Concat(["refused", "minimized", "reopened"]))
+                foreach (string step in AssistantWindowScript.Pages.Concat(["refused", "tree", "minimized", "reopened"]))
                 {
                     data.Add(c.Name, step);
                 }
@@ -51,6 +51,29 @@ public sealed class AssistantWindowTests(AssistantWindowRun run, ITestOutputHelp
         Assert.Contains("warning=Invalid name", w.Step("refused").State, StringComparison.Ordinal);
         Assert.StartsWith($"shown={AssistantWindowScript.NewProfile} last={AssistantWindowScript.NewProfile} file={AssistantWindowScript.NewProfile}", w.Step("profile").State, StringComparison.Ordinal);
         Assert.Contains($"profile={AssistantWindowScript.NewProfile} ", w.Step("reopened").State, StringComparison.Ordinal);
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
+    public void AKeyIsBoundFromTheTree_ThroughTheOpenedGroupsAndTheKeyBox(string window)
+    {
+        RoadWindow w = run.Window(window);
+
+        Assert.StartsWith($"chosen=combat.abilities.stun key={AssistantWindowScript.BoundKey} open=Combat,Abilities ", w.Step("bound").State, StringComparison.Ordinal);
+        Assert.StartsWith("page=1 ", w.Step("pressed").State, StringComparison.Ordinal);
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
+    public void ADressAndAnOrganizerList_AreMadeEditedAndRemovedThroughTheirPages(string window)
+    {
+        RoadWindow w = run.Window(window);
+
+        Assert.Matches("^dress=[^,]+ items=0 organizer= ", w.Step("dress-made").State);
+        Assert.Matches("^dress=[^,]+ items=[1-9][0-9]* ", w.Step("dress-edited").State);
+        Assert.StartsWith("dress= items=0 organizer= ", w.Step("dress-removed").State, StringComparison.Ordinal);
+        Assert.Matches("^dress= items=0 organizer=[^,]+ ", w.Step("organizer-made").State);
+        Assert.StartsWith("dress= items=0 organizer= ", w.Step("organizer-removed").State, StringComparison.Ordinal);
     }
 
     [WindowTheory]
