@@ -35,13 +35,38 @@ public sealed class ContextTestFramework : XunitTestFramework
 
     private sealed class AssemblyRunner : XunitTestAssemblyRunner
     {
+        // The base runner holds classes to the thread limit inside the method replaced below; without this every class
+        // started at once, as many running side by side as the thread pool had threads.
+        private readonly SemaphoreSlim? _running;
+
         public AssemblyRunner(ITestAssembly testAssembly, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnosticMessageSink, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
             : base(testAssembly, testCases, diagnosticMessageSink, executionMessageSink, executionOptions)
         {
+            int limit = executionOptions.MaxParallelThreadsOrDefault();
+            if (limit > 0 && executionOptions.ParallelAlgorithmOrDefault() == ParallelAlgorithm.Conservative)
+                _running = new SemaphoreSlim(limit);
         }
 
-        protected override Task<RunSummary> RunTestCollectionAsync(IMessageBus messageBus, ITestCollection testCollection, IEnumerable<IXunitTestCase> testCases, CancellationTokenSource cancellationTokenSource) =>
-            new CollectionRunner(testCollection, testCases, DiagnosticMessageSink, messageBus, TestCaseOrderer, new ExceptionAggregator(Aggregator), cancellationTokenSource).RunAsync();
+        protected override async Task<RunSummary> RunTestCollectionAsync(IMessageBus messageBus, ITestCollection testCollection, IEnumerable<IXunitTestCase> testCases, CancellationTokenSource cancellationTokenSource)
+        {
+            if (_running != null)
+                await _running.WaitAsync(cancellationTokenSource.Token);
+
+            try
+            {
+                return await new CollectionRunner(testCollection, testCases, DiagnosticMessageSink, messageBus, TestCaseOrderer, new ExceptionAggregator(Aggregator), cancellationTokenSource).RunAsync();
+            }
+            finally
+            {
+                _running?.Release();
+            }
+        }
+
+        public override void Dispose()
+        {
+            _running?.Dispose();
+            base.Dispose();
+        }
     }
 
     private sealed class CollectionRunner : XunitTestCollectionRunner

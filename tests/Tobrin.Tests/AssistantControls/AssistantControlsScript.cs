@@ -125,6 +125,9 @@ internal sealed class AssistantControlsScript(WindowScript driver, ShardLoginWin
         driver.Tool($"key --window {_steps.Window} ctrl+a sleep 0.2 key --window {_steps.Window} ctrl+c sleep 0.4 key --window {_steps.Window} BackSpace sleep 0.3");
         string after = Bars.BarsScript.ReadClipboard();
         Record("copy", () => $"empty={before} all={after} text={w.ReadOnly.Text}");
+        // How many steps the held arrow made rests on the machine's load (8 to 10, checked above); the pictures show one.
+        MainThreadDispatcher.Dispatch(() => w.Number.Text = "9");
+        driver.Tool("sleep 0.2");
         Shoot("controls", () => $"number={w.Number.Text}");
     }
 
