@@ -81,8 +81,8 @@ public sealed class HostOptionsRun
         using EngineContext ui = EngineContext.Enter();
         string data = Path.Combine(Path.GetTempPath(), "host-options-" + Guid.NewGuid().ToString("N")[..8]);
         new DataForge.DataSetWriter(new DataForge.ForgeOptions()).Write(data);
-        var shardLog = new StringWriter();
-        using var shard = ShardSession.Start(new ShardSessionOptions { Log = TextWriter.Synchronized(shardLog), WalkInterval = TimeSpan.Zero });
+        var shardLog = new ConcurrentLogWriter();
+        using var shard = ShardSession.Start(new ShardSessionOptions { Log = shardLog, WalkInterval = TimeSpan.Zero });
 
         string title = "host options " + Guid.NewGuid().ToString("N")[..8];
         Settings oldSettings = Settings.GlobalSettings;

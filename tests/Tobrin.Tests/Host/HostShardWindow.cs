@@ -39,8 +39,8 @@ internal static class HostShardWindow
         var shot = new ShardLoginWindow.Shot(timeout);
         string data = Path.Combine(Path.GetTempPath(), name + "-" + Guid.NewGuid().ToString("N")[..8]);
         new DataForge.DataSetWriter(new DataForge.ForgeOptions()).Write(data);
-        var shardLog = new StringWriter();
-        using var shard = ShardSession.Start(new ShardSessionOptions { Log = TextWriter.Synchronized(shardLog), WalkInterval = TimeSpan.Zero, PackedBackpack = packedBackpack, Spellbook = spellbook });
+        var shardLog = new ConcurrentLogWriter();
+        using var shard = ShardSession.Start(new ShardSessionOptions { Log = shardLog, WalkInterval = TimeSpan.Zero, PackedBackpack = packedBackpack, Spellbook = spellbook });
 
         string title = name + " " + Guid.NewGuid().ToString("N")[..8];
         Settings oldSettings = Settings.GlobalSettings;

@@ -122,12 +122,12 @@ public class LoginRoadRun
 
         // The last-character file keeps the folder of its first use: each run has a context of its own, so it reads and writes its own.
         using EngineContext run = EngineContext.Enter();
-        var shardLog = new StringWriter();
+        var shardLog = new ConcurrentLogWriter();
 
         // Still mobiles keep the picture of the world the same from run to run.
         using var shard = ShardSession.Start(new ShardSessionOptions
         {
-            Log = TextWriter.Synchronized(shardLog),
+            Log = shardLog,
             Start = Start,
             WalkInterval = TimeSpan.Zero,
         });

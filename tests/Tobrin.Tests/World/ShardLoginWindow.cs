@@ -26,8 +26,8 @@ internal static class ShardLoginWindow
         // The forged folder holds the region the shard's world stands on.
         string data = Path.Combine(Path.GetTempPath(), name + "-" + Guid.NewGuid().ToString("N")[..8]);
         new DataForge.DataSetWriter(new DataForge.ForgeOptions()).Write(data);
-        var shardLog = new StringWriter();
-        using var shard = ShardSession.Start(options(TextWriter.Synchronized(shardLog)));
+        var shardLog = new ConcurrentLogWriter();
+        using var shard = ShardSession.Start(options(shardLog));
 
         string title = name + " " + Guid.NewGuid().ToString("N")[..8];
         Settings oldSettings = Settings.GlobalSettings;

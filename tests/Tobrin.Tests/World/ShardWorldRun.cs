@@ -56,8 +56,8 @@ public sealed class ShardWorldRun
         Directory.CreateDirectory(folder);
         var result = new ShardWorldRunResult();
         using var data = Showcase.Build();
-        var shardLog = new StringWriter();
-        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = walkInterval, Log = TextWriter.Synchronized(shardLog) });
+        var shardLog = new ConcurrentLogWriter();
+        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = walkInterval, Log = shardLog });
 
         string title = "shard world " + Guid.NewGuid().ToString("N")[..8];
         Settings oldSettings = Settings.GlobalSettings;

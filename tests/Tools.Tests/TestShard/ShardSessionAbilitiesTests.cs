@@ -43,9 +43,9 @@ public class ShardSessionAbilitiesTests
     [Fact]
     public async Task ArmingRequests_InEitherForm_AreLogged()
     {
-        var log = new StringWriter();
+        var log = new ConcurrentLogWriter();
         using var cts = new CancellationTokenSource(s_limit);
-        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, Log = TextWriter.Synchronized(log) });
+        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, Log = log });
         using ShardGameLine game = await ShardWorldTests.EnterAsync(shard, cts.Token);
 
         await game.WriteAsync([0xBF, 0x00, 0x05, 0x00, 0x09], cts.Token);

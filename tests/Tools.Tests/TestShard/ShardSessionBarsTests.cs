@@ -45,8 +45,8 @@ public class ShardSessionBarsTests
     [Fact]
     public async Task TheScene_ComesOnlyOnItsWord_AndAnswersHurtAwayAndRenames()
     {
-        var log = new StringWriter();
-        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, Log = TextWriter.Synchronized(log) });
+        var log = new ConcurrentLogWriter();
+        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, Log = log });
         using var cts = new CancellationTokenSource(s_limit);
         using ShardGameLine game = await ShardWorldTests.EnterAsync(shard, cts.Token);
 

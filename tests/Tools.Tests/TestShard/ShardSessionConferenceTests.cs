@@ -61,8 +61,8 @@ public class ShardSessionConferenceTests
     public async Task AClosedChannel_OpensOnlyToItsPassword_WhetherJoinedOrCreatedAgain_AndNoPasswordIsLogged(string what, ushort action, string text, ushort[] codes)
     {
         using var cts = new CancellationTokenSource(s_limit);
-        var log = new StringWriter();
-        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, Log = TextWriter.Synchronized(log) });
+        var log = new ConcurrentLogWriter();
+        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, Log = log });
         using ShardGameLine game = await EnterAsync(shard, cts.Token);
 
         List<(ushort Code, string Text)> answers = await AnswersAsync(game, ChatCommand(action, text), cts.Token);

@@ -66,8 +66,8 @@ public class ShardSessionDollTests
     [Fact]
     public async Task TheWornShirt_GoesToTheBackpack_TheSpareIsWornWith0x2E_AndATakenLayerBounces()
     {
-        var log = new StringWriter();
-        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, Log = TextWriter.Synchronized(log) });
+        var log = new ConcurrentLogWriter();
+        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, Log = log });
         using var cts = new CancellationTokenSource(s_limit);
         using ShardGameLine game = await ShardWorldTests.EnterAsync(shard, cts.Token);
         uint player = ShardSessionPackets.PlayerSerial;
@@ -98,8 +98,8 @@ public class ShardSessionDollTests
     [InlineData("Race gargoyle", 0, 3)]
     public async Task SayingRace_OffersTheChange_AndTheAnswerIsLogged(string said, byte woman, byte race)
     {
-        var log = new StringWriter();
-        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, Log = TextWriter.Synchronized(log) });
+        var log = new ConcurrentLogWriter();
+        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, Log = log });
         using var cts = new CancellationTokenSource(s_limit);
         using ShardGameLine game = await ShardWorldTests.EnterAsync(shard, cts.Token);
 

@@ -42,8 +42,8 @@ public class ShardSessionSkillsTests
     [Fact]
     public async Task LockChangesAndUses_AreKeptAndSentBack_BadOnesRefused()
     {
-        var log = new StringWriter();
-        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, Log = TextWriter.Synchronized(log) });
+        var log = new ConcurrentLogWriter();
+        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, Log = log });
         using var cts = new CancellationTokenSource(s_limit);
         using ShardGameLine game = await ShardWorldTests.EnterAsync(shard, cts.Token);
 

@@ -23,8 +23,8 @@ public class ShardSessionStatusTests
     [Fact]
     public async Task StatLockChanges_AreKept_AndAnsweredWithAllThreeLocks_BadOnesRefused()
     {
-        var log = new StringWriter();
-        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, Log = TextWriter.Synchronized(log) });
+        var log = new ConcurrentLogWriter();
+        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, Log = log });
         using var cts = new CancellationTokenSource(s_limit);
         using ShardGameLine game = await ShardWorldTests.EnterAsync(shard, cts.Token);
         uint player = ShardSessionPackets.PlayerSerial;

@@ -91,8 +91,8 @@ public class ShardSessionTalkTests
     public async Task PromptWord_AsksForAnAnswer_AndTheAnswerIsLogged(string word, byte prompt)
     {
         using var cts = new CancellationTokenSource(s_limit);
-        var log = new StringWriter();
-        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, Log = TextWriter.Synchronized(log) });
+        var log = new ConcurrentLogWriter();
+        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, Log = log });
         using ShardGameLine game = await EnterAsync(shard, cts.Token);
 
         await game.WriteAsync(Speech(0, word), cts.Token);

@@ -36,8 +36,8 @@ public class ShardSessionTargetingTests
     public async Task ItsWord_OpensAnObjectCursor_AndTheAnswerIsLogged(string what, uint serial, ushort x, string logged)
     {
         using var cts = new CancellationTokenSource(s_limit);
-        var log = new StringWriter();
-        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, Log = TextWriter.Synchronized(log) });
+        var log = new ConcurrentLogWriter();
+        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, Log = log });
         using ShardGameLine game = await ShardWorldTests.EnterAsync(shard, cts.Token);
 
         await game.WriteAsync(Speech(ShardSession.TargetCommand), cts.Token);

@@ -32,7 +32,7 @@ public sealed class PlayerActionsShardTests : IDisposable
     private readonly LoginClient _login = new(b => b
         .Tile((ushort)DataForge.TileDataForge.Backpack, s_backpack.Flags, s_backpack.Weight, s_backpack.Layer, s_backpack.AnimID, s_backpack.Name ?? "backpack"));
     private readonly List<byte[]> _sent = [];
-    private readonly StringWriter _log = new();
+    private readonly ConcurrentLogWriter _log = new();
     private readonly TextWriter _shardLog;
     private readonly ShardSession _shard;
 
@@ -47,7 +47,7 @@ public sealed class PlayerActionsShardTests : IDisposable
             send(socket, message, plugin, encryption);
         };
 
-        _shardLog = TextWriter.Synchronized(_log);
+        _shardLog = _log;
         _shard = ShardSession.Start(new ShardSessionOptions { Start = (32, 32, 0), WalkInterval = TimeSpan.Zero, Log = _shardLog });
         _login.Client.Profile.EnabledCriminalActionQuery = false;
         _login.AutoLogIn(_shard);

@@ -31,10 +31,10 @@ public sealed class CombatShardTests : IDisposable
     [Fact]
     public void Fight_FromTheWorldEntryToTheTargetsDeath()
     {
-        var log = new StringWriter();
+        var log = new ConcurrentLogWriter();
         using var shard = ShardSession.Start(new ShardSessionOptions
         {
-            Start = (32, 32, 0), WalkInterval = TimeSpan.Zero, Log = TextWriter.Synchronized(log),
+            Start = (32, 32, 0), WalkInterval = TimeSpan.Zero, Log = log,
         });
         _login.Client.Profile.EnabledCriminalActionQuery = false;
         _login.AutoLogIn(shard);

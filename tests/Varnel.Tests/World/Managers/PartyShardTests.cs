@@ -30,8 +30,8 @@ public sealed class PartyShardTests : IDisposable
     [Fact]
     public void Party_FromTheInvitationToLeaving_WithTheFarMemberOnTheWorldMap()
     {
-        var log = new StringWriter();
-        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, Log = TextWriter.Synchronized(log) });
+        var log = new ConcurrentLogWriter();
+        using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, Log = log });
         _login.AutoLogIn(shard);
         Assert.True(RunFramesUntil(() => World.InGame && World.Mobiles.ContainsKey(Korr)), $"never entered the world: {log}");
         var party = new List<MessageEventArgs>();

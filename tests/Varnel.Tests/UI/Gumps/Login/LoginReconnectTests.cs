@@ -46,8 +46,8 @@ public sealed class LoginReconnectTests : IDisposable
         Assert.True(RunFramesUntil(() => window.Text.Contains(Attempt(2), StringComparison.Ordinal)), Shown());
         Assert.False(window.IsDisposed);
 
-        var log = new StringWriter();
-        TextWriter shardLog = TextWriter.Synchronized(log);
+        var log = new ConcurrentLogWriter();
+        TextWriter shardLog = log;
         // The shard writes from its own threads through the synchronized writer, which locks itself: read under that lock.
         string Logged()
         {
