@@ -210,6 +210,26 @@ public sealed class MacroOptionsTests(TextClientFolders folders) : IDisposable, 
         Assert.False(Keys.TryGetKey("loot", out _));
     }
 
+    [Theory]
+    [InlineData(AssistantGump.OverWriteHKGump.Okay, "loot", F5)]
+    [InlineData(AssistantGump.OverWriteHKGump.Cancel, "main.ping", 0)]
+    public void AKeyOfAnotherAction_IsTakenForTheMacroOnlyAfterOkay_AndCancelShowsTheMacrosOwnKey(int answer, string owner, int shown)
+    {
+        AssistantGump gump = _rig.Build();
+        gump.SelectedHK = "main.ping";
+        gump.KeyBox!.SetKey(F5, 0);
+        gump.KeyBox.OnButtonClick((int)AssistHotkeyBox.ButtonState.Save);
+        Macro(gump, "loot");
+
+        gump.MacroKeyBox!.SetKey(F5, 0);
+        gump.MacroKeyBox.OnButtonClick((int)AssistHotkeyBox.ButtonState.Save);
+        Assert.Single(UIManager.Gumps.OfType<AssistantGump.OverWriteHKGump>(), g => !g.IsDisposed).OnButtonClick(answer);
+
+        Assert.True(Keys.TryGetKey(owner, out int code));
+        Assert.Equal(owner, Keys.AllHotKeys[code].Name);
+        Assert.Equal(shown, gump.MacroKeyBox.Key);
+    }
+
     [Fact]
     public void AMacroBoundFromTheHotkeysTree_KeepsItsText_WhileTheEditorShowsAnother()
     {
