@@ -26,6 +26,7 @@ public class AssistCheckbox : Checkbox
 
     public ushort Hue
     {
+        get => RenderedLabel?.Hue ?? 0;
         set
         {
             if (RenderedLabel is { } label && label.Hue != value)

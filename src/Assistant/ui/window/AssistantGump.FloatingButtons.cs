@@ -9,12 +9,14 @@ public sealed partial class AssistantGump
     /// <summary>Replaces the floating button of the selected name with a new one under the mouse; a name without a dot is a macro.</summary>
     public void AddFloatingButton(int x, int y)
     {
-        if (string.IsNullOrEmpty(_selectedHK))
+        if (!string.IsNullOrEmpty(_selectedHK))
         {
-            return;
+            AddFloatingButton(_selectedHK, x, y);
         }
+    }
 
-        string name = _selectedHK;
+    private void AddFloatingButton(string name, int x, int y)
+    {
         bool macro = !name.Contains('.', StringComparison.Ordinal);
         foreach (AssistantButtonGump shown in UIManager.Gumps.OfType<AssistantButtonGump>().ToList())
         {

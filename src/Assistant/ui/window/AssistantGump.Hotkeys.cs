@@ -239,24 +239,45 @@ public sealed partial class AssistantGump
 
     private void OnKeyChanged(object? sender, EventArgs e)
     {
-        if (_keyBox == null || string.IsNullOrEmpty(_selectedHK) || HotKeys is not { } keys || !KeyCodes.GetVKfromSDL(_keyBox.Key, _keyBox.Mod, out int code))
+        if (_keyBox != null && !string.IsNullOrEmpty(_selectedHK) && KeyCodes.GetVKfromSDL(_keyBox.Key, _keyBox.Mod, out int code))
+        {
+            OnHotKeyChanged(_selectedHK, _keyBox, code, !_selectedHK.Contains('.', StringComparison.Ordinal));
+        }
+    }
+
+    /// <summary>
+    /// Binds a key code to a named action, or to playing the named macro (made when missing). A macro shown in the
+    /// editor first takes the editor's text, so the key plays what the player sees.
+    /// </summary>
+    private void OnHotKeyChanged(string name, AssistHotkeyBox box, int code, bool macro)
+    {
+        if (HotKeys is not { } keys)
         {
             return;
         }
 
-        bool macro = !_selectedHK.Contains('.', StringComparison.Ordinal);
         if (!macro)
         {
-            keys.AddHotkey(code, new HotKeyOpts(_keyBox.PassToVRN, _selectedHK, null), false);
+            keys.AddHotkey(code, new HotKeyOpts(box.PassToVRN, name, null), false);
             return;
         }
 
-        if (_runtime.Scripting is ScriptManager scripts && !scripts.MacroDictionary.ContainsKey(_selectedHK))
+        if (_runtime.Scripting is ScriptManager scripts)
         {
-            scripts.AddMacro(new HotKeyOpts(MacroAction.None, HotKeyRegistry.PlayMacroAction, _selectedHK));
+            if (!scripts.MacroDictionary.TryGetValue(name, out HotKeyOpts? entry))
+            {
+                entry = new HotKeyOpts(MacroAction.None, HotKeyRegistry.PlayMacroAction, name);
+                scripts.AddMacro(entry);
+            }
+
+            // Only the macro the editor shows: another macro's text must not overwrite this one.
+            if (name == _macroSelected && _macroShown && _macroEditor is { } editor && entry.Macro != editor.Text)
+            {
+                entry.Macro = editor.Text;
+            }
         }
 
-        keys.AddHotkey(code, new HotKeyOpts(_keyBox.PassToVRN, HotKeyRegistry.PlayMacroAction, _selectedHK), false);
+        keys.AddHotkey(code, new HotKeyOpts(box.PassToVRN, HotKeyRegistry.PlayMacroAction, name), false);
     }
 
     /// <summary>The key the player chose carries another action: the window asks before binding over it.</summary>

@@ -61,8 +61,9 @@ public sealed partial class AssistantGump
             }
             else
             {
-                // The box goes back to the key the selected name really has.
+                // The boxes go back to the keys the selected names really have.
                 _owner.SelectedHK = _owner.SelectedHK;
+                _owner.ShowMacroKey();
             }
         }
 

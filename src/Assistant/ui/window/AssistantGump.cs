@@ -294,6 +294,11 @@ public sealed partial class AssistantGump : Gump
             scavenger.ItemsChanged -= OnScavengerItemsChanged;
         }
 
+        if (Scripts is { } scripts)
+        {
+            scripts.RunningChanged -= OnMacroRunning;
+        }
+
         base.Dispose();
     }
 

@@ -52,9 +52,7 @@ public sealed class AssistantWindow : IAssistantWindow
 
     public void DisableAutoLoot() => Gump?.DisableAutoLoot();
 
-    public void DisableLoop()
-    {
-    }
+    public void DisableLoop() => Gump?.DisableLoop();
 
     public void UpdateVendorsListGump() => Gump?.UpdateVendorsListGump(null);
 
