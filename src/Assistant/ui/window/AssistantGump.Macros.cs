@@ -15,7 +15,7 @@ public sealed partial class AssistantGump
     public const string ReturnToParentDisabledText = "Macro Loop DISABLED";
 
     private AssistScrollArea? _macroList;
-    private AssistScrollArea? _macroArea;
+    private AreaContainer? _macroArea;
     private ScriptTextBox? _macroEditor;
     private NiceButton? _playMacro;
     private NiceButton? _recordMacro;
@@ -203,16 +203,9 @@ public sealed partial class AssistantGump
         int eh = h - 2 * bh - t;
         Add(new GumpPicTiled(ex, t, ew, eh, 3004), page);
         _ = Line.CreateRectangleArea(this, ex, t, ew, eh, page, Color.Red.PackedValue, 1, null, 0, 0);
-        _macroArea = Add(new AssistScrollArea(ex + 2, t + 2, ew - 4, eh - 4, true), page);
-
         // The scroll bar takes the editor's right edge: lines wrap before it, not under it.
-        _macroEditor = new ScriptTextBox(this, Font, ew - 24, Scripts?.Interpreter) { IsEditable = false };
-        _macroEditor.TextChanged += (_, _) =>
-        {
-            _macroEditor.Height = Math.Max(eh - 8, _macroEditor.TotalHeight);
-            _macroArea.OnPageChanged();
-        };
-        _macroArea.Add(_macroEditor);
+        _macroEditor = new ScriptTextBox(this, Font, ew - 24, Scripts?.Interpreter);
+        _macroArea = Add(new AreaContainer(ex + 2, t + 2, ew - 4, eh - 4, _macroEditor), page);
 
         int iy = t + eh + bh / 4;
         AddButton(page, "Object Inspector", ButtonType.ObjectInspector, ex, iy, 5 * bw, bh);
