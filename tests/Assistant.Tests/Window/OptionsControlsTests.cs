@@ -77,6 +77,26 @@ public sealed class OptionsControlsTests : IDisposable
         Assert.Equal(value, get(Options));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void EachHealingTarget_SurvivesASaveAndALoad(int index)
+    {
+        Combobox list = List(nameof(AssistantOptions.AutoBandageTarget));
+        list.SelectedIndex = index;
+        Assert.True(_rig.Runtime.Files.SaveProfile(null));
+        list.SelectedIndex = index == 0 ? 1 : 0;
+
+        _rig.Runtime.Files.LoadProfile(_rig.Runtime.Files.Config.LastProfile);
+
+        Assert.Equal(index, list.SelectedIndex);
+        Assert.Equal(1u << index, Options.AutoBandageTarget);
+    }
+
     public static TheoryData<string, string, string, Func<AssistantOptions, uint>> Numbers => new()
     {
         { nameof(AssistantOptions.ActionDelay), "800", "800", o => o.ActionDelay },
