@@ -143,21 +143,20 @@ public sealed class OptionsControlsTests : IDisposable
     }
 
     [Fact]
-    public void TheRangeBox_ShowsTheChosenRange_EvenWhileLimitingIsOff()
+    public void TheChosenTargetRange_SurvivesASaveAndALoad_WhileLimitingIsOff()
     {
         Type(Number(nameof(AssistantOptions.SmartTargetRangeValue)), "6");
         Options.SmartTargetRange = false;
         Assert.True(_rig.Runtime.Files.SaveProfile(null));
-        Options.SmartTargetRange = true;
-        Options.SmartTargetRangeValue = 6;
-        Assert.True(_rig.Runtime.Files.SaveProfile(null));
+        Type(Number(nameof(AssistantOptions.SmartTargetRangeValue)), "3");
 
-        Options.SmartTargetRangeValue = 3;
         _rig.Runtime.Files.LoadProfile(_rig.Runtime.Files.Config.LastProfile);
 
+        // Off, the pickers read the view range, whatever the box shows; on again, the chosen range holds.
         Assert.Equal("6", Number(nameof(AssistantOptions.SmartTargetRangeValue)).Text);
-        Options.SmartTargetRange = false;
         Assert.Equal(AssistantOptions.DefaultViewRange, Options.SmartTargetRangeValue);
+        Options.SmartTargetRange = true;
+        Assert.Equal(6, Options.SmartTargetRangeValue);
     }
 
     [Fact]
