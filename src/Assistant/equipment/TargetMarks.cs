@@ -95,6 +95,16 @@ public sealed class TargetMarks
         OldLT = serial;
     }
 
+    /// <summary>Redraws the last target, when it is a mobile the mirror knows, with or without the highlight hue as the options now say.</summary>
+    public void RefreshLastTarget()
+    {
+        if (_targeting.LastTargetInfo is { } last && Targeting.IsMobileSerial(last.Serial)
+            && (_runtime.World as WorldMirror)?.Registry.FindMobile(last.Serial) is { } mobile)
+        {
+            Resend(mobile, _options.HLTargetHue);
+        }
+    }
+
     public void LastBeneficialTargetChanged() => OldBeneficialLT = Move(_targeting.LastBeneficialTarget, OldBeneficialLT);
 
     public void LastHarmfulTargetChanged() => OldHarmfulLT = Move(_targeting.LastHarmfulTarget, OldHarmfulLT);

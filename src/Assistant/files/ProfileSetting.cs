@@ -61,7 +61,8 @@ public sealed class ProfileSetting
         Flag("AutoAcceptParty", o => o.AutoAcceptParty, (o, v) => o.AutoAcceptParty = v),
         Small("OpenCorpsesRange", o => o.OpenCorpsesRange, (o, v) => o.OpenCorpsesRange = v),
         Flag("SmartTargetRange", o => o.SmartTargetRange, (o, v) => o.SmartTargetRange = v),
-        Small("SmartTargetRangeValue", o => o.SmartTargetRangeValue, (o, v) => o.SmartTargetRangeValue = v),
+        // The range the player chose, not the view range it reads as while limiting is off: that would replace the choice at the next load.
+        Small("SmartTargetRangeValue", o => o.SmartTargetRangeLimit, (o, v) => o.SmartTargetRangeValue = v),
         Small("FixedSeason", o => o.FixedSeason, (o, v) => o.FixedSeason = v),
         Small("SmartTarget", o => o.SmartTarget, (o, v) => o.SmartTarget = v),
         Small("TargetShare", o => o.TargetShare, (o, v) => o.TargetShare = v),

@@ -131,6 +131,9 @@ public sealed class AssistantOptions
         set => Store(ref _smartTargetRangeValue, Math.Clamp(value, (byte)1, (byte)15), nameof(SmartTargetRangeValue));
     }
 
+    /// <summary>The range the player chose, whether or not range limiting is on: what the range box shows.</summary>
+    public byte SmartTargetRangeLimit => _smartTargetRangeValue;
+
     public bool BlockInvalidHeal { get; set; }
 
     public bool UseTargetQueue { get; set; }

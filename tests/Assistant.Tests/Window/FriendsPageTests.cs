@@ -45,6 +45,35 @@ public sealed class FriendsPageTests : IDisposable
         Assert.All(_gump.FriendRows, r => Assert.Equal((int)ButtonType.FriendsList, r.ButtonParameter));
     }
 
+    [Fact]
+    public void ARow_ShowsTheSerialInCapitalHexadecimal_WithoutLeadingZeros()
+    {
+        Friends[0x00001A2B] = "Guard";
+
+        _gump.UpdateFriendListGump(0x1A2B);
+
+        NiceButtonStbText row = Assert.Single(_gump.FriendRows);
+        Assert.Equal("Guard: 0x1A2B", row.TextLabel.Text);
+        Assert.True(row.IsSelected);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void WithBothFriendSwitchesOff_APartyMemberIsAFriendOnlyInTheFactionSet(bool inFaction, bool friend)
+    {
+        _rig.Automation.Options.FriendsParty = false;
+        _rig.Automation.Options.FriendsListOnly = false;
+        _rig.Runtime.Handlers.Party.Add(0x21);
+        Assert.Contains(0x21u, _rig.Runtime.Handlers.Party);
+        if (inFaction)
+        {
+            _rig.Runtime.Handlers.Faction.Add(0x21);
+        }
+
+        Assert.Equal(friend, Automation.Equipment.Friends.IsFriend(0x21));
+    }
+
     public static TheoryData<int, uint, uint, uint[]> Removals => new()
     {
         { 3, 2, 1, [1, 3] },

@@ -20,7 +20,12 @@ public sealed partial class AssistantGump
             case ButtonType.SaveCurrentProfile:
                 _runtime.Files.SaveProfile(null);
                 break;
+            // No action: links are only read from assistant.xml, the blade and the mount come from the profile and the mount
+            // commands, and exemptions feed nothing.
             case ButtonType.SetLinkedProfile:
+            case ButtonType.ExemptionsContSearch:
+            case ButtonType.BoneCutSetBlade:
+            case ButtonType.RemountSetMount:
                 break;
             case ButtonType.ApplySizeChange:
                 ApplySizeChange();

@@ -4,7 +4,7 @@ using Varnel.Game.UI.Controls;
 
 namespace Assistant.UI;
 
-/// <summary>The Friends sub-page of Options: the friends list with its remove and insert buttons, and the friend switches.</summary>
+/// <summary>The Friends sub-page of Options: the friends list with its remove and insert buttons, the friend switches and the healing options.</summary>
 public sealed partial class AssistantGump
 {
     public const string InsertFriendPrompt = "Friend List: Target mobile to add";
@@ -80,6 +80,7 @@ public sealed partial class AssistantGump
             y += j;
         }
 
+        BuildHealing(page);
         if ((_runtime.Automation as AssistantAutomation)?.Equipment.Pickers is { } pickers)
         {
             pickers.FriendsChanged += OnFriendsChanged;
@@ -87,6 +88,40 @@ public sealed partial class AssistantGump
 
         UpdateFriendListGump(0);
     }
+
+    // The frame "Healing Options" to the right of the friends list.
+    private void BuildHealing(int page)
+    {
+        int w = Size.Width;
+        int h = Size.Height;
+        int bw = Size.ButtonWidth;
+        int bh = Size.ButtonHeight;
+        int u = (bw - bw / 8) / 4;
+        int r = bh + bh / 4;
+        int j = bh - bh / 4 + bh / 8;
+        int q = bw - bw / 4 + bw / 8;
+        int x = 21 * u + 6 * bw;
+        int top = bh + r + bh / 2;
+        _ = Line.CreateRectangleArea(this, x - bh / 8, top, w - x, h - j / 8 - 4 * bh, page, Color.Gray.PackedValue, 1, "Healing Options", 999, 0xFF);
+        int row = top + j / 4 + bh / 8;
+        AssistCheckbox enabled = AddOptionBox(page, "Enabled", x, row, o => o.AutoBandage, (o, v) => o.AutoBandage = v);
+        TrackOption(enabled, o => o.AutoBandage);
+        AddOptionList(page, nameof(AssistantOptions.AutoBandageTarget), x + q + enabled.Width, row, 6 * bw, HealingItems, o => FlagIndex(o.AutoBandageTarget), (o, i) => o.AutoBandageTarget = 1u << i);
+        TrackOption(AddOptionBox(page, "Scale priority based on hits", x, row + 2 * j, o => o.AutoBandageScale, (o, v) => o.AutoBandageScale = v), o => o.AutoBandageScale);
+        TrackOption(AddOptionBox(page, "Count seconds until finishes", x, row + 3 * j, o => o.AutoBandageCount, (o, v) => o.AutoBandageCount = v), o => o.AutoBandageCount);
+        int start = row + 4 * j;
+        AssistCheckbox below = AddOptionBox(page, "Start below", x, start, o => o.AutoBandageStart, (o, v) => o.AutoBandageStart = v);
+        TrackOption(below, o => o.AutoBandageStart);
+        AssistArrowNumbersTextBox percent = AddOptionNumber(page, nameof(AssistantOptions.AutoBandageStartValue), x + q / 2 + below.Width, start, 3 * q, (5, 5, 100, 3), o => o.AutoBandageStartValue, (o, v) => o.AutoBandageStartValue = (byte)v);
+        Add(new Label("% hits", true, 900, 0, Font) { X = percent.X + percent.Width + q, Y = start }, page);
+        TrackOption(AddOptionBox(page, "Allow healing while hidden", x, start + j, o => o.AutoBandageHidden, (o, v) => o.AutoBandageHidden = v), o => o.AutoBandageHidden);
+        TrackOption(AddOptionBox(page, "Use dexterity formula delay", x, start + 3 * j, o => o.AutoBandageFormula, (o, v) => o.AutoBandageFormula = v), o => o.AutoBandageFormula);
+        Label delay = Add(new Label("Bandage action delay", true, 900, 0, Font) { X = x, Y = start + 4 * j }, page);
+        AddOptionNumber(page, nameof(AssistantOptions.AutoBandageDelay), x + q / 4 + delay.Width, start + 4 * j, 3 * bw, (25, 500, 20000, 5), o => o.AutoBandageDelay, (o, v) => o.AutoBandageDelay = v);
+    }
+
+    // The list position of the one flag the healing target holds.
+    private static int FlagIndex(uint flag) => flag == 0 ? 0 : System.Numerics.BitOperations.Log2(flag);
 
     // A box that shows and sets one switch of the options; its tag is its text.
     private AssistCheckbox AddOptionBox(int page, string text, int x, int y, Func<AssistantOptions, bool> get, Action<AssistantOptions, bool> set)

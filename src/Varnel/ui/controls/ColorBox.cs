@@ -15,8 +15,26 @@ public class ColorBox : Control
         WantUpdateSize = false;
     }
 
+    private ushort _hue;
+
+    /// <summary>Raised after <see cref="Hue"/> took another value.</summary>
+    public event EventHandler? HueChanged;
+
     /// <summary>0 for none, else the hue table entry plus 1, with the partial and spectral flags.</summary>
-    public ushort Hue { get; set; }
+    public ushort Hue
+    {
+        get => _hue;
+        set
+        {
+            if (_hue == value)
+            {
+                return;
+            }
+
+            _hue = value;
+            HueChanged?.Invoke(this, EventArgs.Empty);
+        }
+    }
 
     public override bool Draw(ValdrinBatcher2D batcher, int x, int y)
     {

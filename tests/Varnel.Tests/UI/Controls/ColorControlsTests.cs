@@ -51,6 +51,21 @@ public sealed class ColorControlsTests : IDisposable
     }
 
     [Fact]
+    public void ColorBox_TellsOfANewHueOnly()
+    {
+        var box = new ClickableColorBox(_c.World, 0, 0, 13, 14, 0x0035);
+        var seen = new List<ushort>();
+        box.HueChanged += (_, _) => seen.Add(box.Hue);
+
+        box.Hue = 0x0035;
+        box.Hue = 0x0481;
+        box.Hue = 0x0481;
+        box.Hue = 0;
+
+        Assert.Equal([(ushort)0x0481, (ushort)0], seen);
+    }
+
+    [Fact]
     public void DefaultPicker_StepsThroughEveryFifthHue_FromTheGraduation()
     {
         var picker = new ColorPickerBox(_c.World, 0, 0);
