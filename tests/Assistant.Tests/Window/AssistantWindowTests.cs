@@ -64,6 +64,27 @@ public sealed class AssistantWindowTests : IDisposable
         Assert.Contains(gump.Children.OfType<Line>(), l => l.Y == 30 && l.Width == 498 && l.Page == 0);
     }
 
+    public static TheoryData<string, int, string[], int[]> SubTabRows => new()
+    {
+        { "options", (int)PageType.Generic, ["Generic", "Combat", "Friends"], [20, 90, 160] },
+        { "agents", (int)PageType.Autoloot, ["Autoloot", "Dress", "Organizer", "Scavenger", "Vendors"], [20, 90, 160, 230, 300] },
+    };
+
+    [Theory]
+    [MemberData(nameof(SubTabRows))]
+    public void AtTheDefaultSize_EverySubPageCarriesTheWholeRowOfItsTabs_WhereLaidOut(string name, int first, string[] texts, int[] xs)
+    {
+        AssistantGump gump = Build();
+
+        for (int page = first; page < first + texts.Length; page++)
+        {
+            List<NiceButton> row = [.. gump.Children.OfType<NiceButton>().Where(b => b.Page == page && b.ButtonParameter >= first && b.ButtonParameter < first + texts.Length && texts.Contains(b.TextLabel.Text)).OrderBy(b => b.X)];
+            Assert.True(texts.SequenceEqual(row.Select(t => t.TextLabel.Text)), $"{name} page {page}");
+            Assert.True(xs.SequenceEqual(row.Select(t => t.X)), $"{name} page {page}: {string.Join(",", row.Select(t => t.X))}");
+            Assert.All(row, t => Assert.Equal((31, 70, 25), (t.Y, t.Width, t.Height)));
+        }
+    }
+
     [Fact]
     public void MinimisingFromHotkeys_ThenRestoring_ReturnsToHotkeysWithTheFrame_AndTheNextWindowOpensMinimised()
     {

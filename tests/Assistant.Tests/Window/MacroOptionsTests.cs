@@ -307,4 +307,25 @@ public sealed class MacroOptionsTests(TextClientFolders folders) : IDisposable, 
         Assert.True(gump.RecordButton.IsEnabled);
         Scripts.OnLogout();
     }
+    [Fact]
+    public void TheEditorsContainer_FollowsTheTextsHeight_AndAReleaseBelowTheTextPutsTheCaretInTheEditor()
+    {
+        AssistantGump gump = _rig.Build();
+        Macro(gump, "long", string.Join("\n", Enumerable.Range(1, 200).Select(i => $"say '{i}'")));
+        Pick(gump, "long");
+        AssistantGump.AreaContainer area = gump.Children.OfType<AssistantGump.AreaContainer>().Single();
+        ScriptTextBox editor = gump.MacroEditor!;
+
+        Assert.Equal(editor.TotalHeight, editor.Height);
+        Assert.True(editor.Height > area.Height, $"{editor.Height} within {area.Height}");
+        Assert.True(area.ScrollBar.MaxValue > 0);
+
+        editor.SetText("say 'short'");
+        Assert.Equal(editor.TotalHeight, editor.Height);
+        Assert.True(editor.Height < area.Height);
+
+        UIManager.KeyboardFocusControl = null;
+        area.InvokeMouseUp(new Point(area.ScreenCoordinateX + 10, area.ScreenCoordinateY + area.Height - 5), MouseButtonType.Left);
+        Assert.True(editor.HasKeyboardFocus);
+    }
 }

@@ -20,7 +20,8 @@ public sealed partial class AssistantGump : Gump
     private const ushort MinimizePressed = 5542;
     private const ushort MinimizeOver = 5541;
     private const int TabGroup = 6;
-    private const int SubTabGroup = 7;
+    private const int OptionsTabGroup = 10;
+    private const int AgentsTabGroup = 16;
 
     private static readonly string[] MainTabs = ["General", "Options", "Hotkeys", "Macros", "Agents"];
     private static readonly string[] OptionsTabs = ["Generic", "Combat", "Friends"];
@@ -110,8 +111,8 @@ public sealed partial class AssistantGump : Gump
         BuildOrganizer((int)PageType.Organizer);
         BuildScavenger((int)PageType.Scavenger);
         BuildVendors((int)PageType.Vendors);
-        BuildSubTabs(_optionsTabs, OptionsTabs, (int)PageType.Generic);
-        BuildSubTabs(_agentsTabs, AgentsTabs, (int)PageType.Autoloot);
+        BuildSubTabs(_optionsTabs, OptionsTabs, (int)PageType.Generic, OptionsTabGroup);
+        BuildSubTabs(_agentsTabs, AgentsTabs, (int)PageType.Autoloot, AgentsTabGroup);
 
         _runtime.Files.ProfileLoaded += OnProfileLoaded;
 
@@ -302,16 +303,17 @@ public sealed partial class AssistantGump : Gump
         base.Dispose();
     }
 
-    private void BuildSubTabs(NiceButton[] tabs, string[] names, int firstPage)
+    // Tabs 14 units wide side by side from 4 units in, under the page tabs; a unit is (bw - bw/8)/4.
+    private void BuildSubTabs(NiceButton[] tabs, string[] names, int firstPage, int group)
     {
-        int w = Size.Width;
+        int bw = Size.ButtonWidth;
         int bh = Size.ButtonHeight;
-        int tabWidth = (w - 20) / names.Length;
+        int u = (bw - bw / 8) / 4;
         for (int i = 0; i < names.Length; i++)
         {
             for (int page = firstPage; page < firstPage + names.Length; page++)
             {
-                var tab = new NiceButton(10 + i * tabWidth, bh + bh / 4, tabWidth - 4, bh, ButtonAction.SwitchPage, names[i], SubTabGroup) { ButtonParameter = firstPage + i };
+                var tab = new NiceButton(4 * u + i * 14 * u, bh + bh / 4, 14 * u, bh, ButtonAction.SwitchPage, names[i], group) { ButtonParameter = firstPage + i };
                 Add(tab, page);
                 if (page == firstPage + i)
                 {
