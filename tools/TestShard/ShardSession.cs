@@ -291,7 +291,7 @@ public sealed partial class ShardSession : IDisposable
                 switch (packet[0])
                 {
                     case 0x02 when walk.Answer(packet) is { } answer:
-                        Log($"{c.Peer}: step {(answer[0] == 0x22 ? "confirmed" : "refused")} at {world.Player.X},{world.Player.Y}");
+                        Log($"{c.Peer}: step {(answer[0] == 0x22 ? "confirmed" : "refused")} at {world.Player.X},{world.Player.Y} direction 0x{packet[1]:X2}");
                         await c.SendAsync(ct, answer);
                         break;
                     case 0x73:

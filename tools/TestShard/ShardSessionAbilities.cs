@@ -53,6 +53,11 @@ public sealed partial class ShardSession
         Log(ability == 0 ? $"{c.Peer}: ability disarmed" : $"{c.Peer}: ability {ability} armed");
     }
 
-    private void LogStunOrDisarm(ShardSessionConnection c, byte[] packet) =>
-        Log(BinaryPrimitives.ReadUInt16BigEndian(packet.AsSpan(3)) == StunSub ? $"{c.Peer}: primary ability move (stun) asked" : $"{c.Peer}: secondary ability move (disarm) asked");
+    // The client's own actions call 9 the stun and 0x0A the disarm, the assistant's the other way round: the line names the
+    // sub-command as well, so that either side's request reads plainly.
+    private void LogStunOrDisarm(ShardSessionConnection c, byte[] packet)
+    {
+        ushort sub = BinaryPrimitives.ReadUInt16BigEndian(packet.AsSpan(3));
+        Log(sub == StunSub ? $"{c.Peer}: special move 0x{sub:X2}: primary ability move (stun) asked" : $"{c.Peer}: special move 0x{sub:X2}: secondary ability move (disarm) asked");
+    }
 }

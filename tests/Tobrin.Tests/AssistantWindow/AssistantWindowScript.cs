@@ -5,8 +5,11 @@ using Tobrin.Host;
 using Tobrin.Tests.Platform;
 using Tobrin.Tests.Road;
 using Tobrin.Tests.World;
+using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Host;
+using Varnel.Game;
+using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
@@ -26,6 +29,15 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
     public const string BoundKey = "F7";
 
     public static readonly string[] Pages = ["general", "options", "hotkeys", "macros", "agents"];
+
+    /// <summary>The macro recorded while the player walks and speaks.</summary>
+    public const string MacroName = "walktalk";
+
+    /// <summary>The line said while the macro records.</summary>
+    public const string SaidLine = "hello macro";
+
+    /// <summary>The name ending of the step that holds the part of a picture its comparison keeps to, as "x,y,width,height" in pixels.</summary>
+    public const string RegionSuffix = "-region";
 
     private readonly ShardWindowSteps _steps = new(driver, runner);
 
@@ -54,6 +66,8 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
         EveryPage();
         Profiles();
         HotkeyFromTree();
+        MacroRecorded();
+        FriendByTarget();
         AgentLists();
         DragAndMinimise();
     }
@@ -118,8 +132,127 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
         _steps.Wait(() => !Group("Combat").Opened, "the combat group closed", TreeState);
         _steps.Click(() => Tab(1));
         _steps.Wait(() => Window()!.ActivePage == 1, "the general page", State);
+        Record("focus-after-save", FocusState);
+
+        // The key box keeps the keyboard after Save: a click on the world gives keys back to the game, as a player does.
+        ClickOnGround();
+        _steps.Wait(() => UIManager.SystemChat is { } chat && UIManager.KeyboardFocusControl == chat.TextBoxControl, "the keys back with the game", FocusState);
         driver.Tool($"sleep 0.3 key --window {_steps.Window} {BoundKey} sleep 1.5");
-        Record("pressed", State);
+        Record("pressed", () => FocusState() + " " + State());
+    }
+
+    private void MacroRecorded()
+    {
+        _steps.Click(() => Tab(4));
+        _steps.Wait(() => Window()!.ActivePage == 4, "the macros page", State);
+        _steps.Click(() => PageButton(ButtonType.NewMacro));
+        _steps.Wait(() => MacroPrompt() != null, "the new-macro prompt", Gumps);
+        driver.Tool($"type --delay 60 \"{MacroName}\"");
+        driver.Tool($"sleep 0.2 key --window {_steps.Window} Return sleep 0.5");
+        _steps.Wait(() => MacroPrompt() == null && Window()!.MacroSelected == MacroName, "the new macro chosen", MacroState);
+
+        _steps.Click(() => Window()!.RecordButton!);
+        _steps.Wait(() => Scripts().Recording, "the recorder on", MacroState);
+
+        // The window lies over the player: minimised, it leaves the world free. A click on the ground gives the chat line
+        // the keys; the right button held far up the screen's left, along the road, runs the player west.
+        Minimise();
+        ClickOnGround();
+        Point west = _steps.Pixel(() =>
+        {
+            Profile profile = ProfileManager.CurrentProfile!;
+            return new Point(profile.GameWindowPosition.X + (profile.GameWindowSize.X / 2) - 200, profile.GameWindowPosition.Y + (profile.GameWindowSize.Y / 2) - 200);
+        });
+        driver.Tool($"mousemove --window {_steps.Window} {west.X} {west.Y} sleep 0.3 mousedown 3 sleep 1 mouseup 3 sleep 0.5");
+        WalkRun.WaitForPlayer(null);
+        driver.Tool($"type --window {_steps.Window} --delay 60 \"{SaidLine}\"");
+        driver.Tool($"key --window {_steps.Window} Return");
+        _steps.Wait(() => Window()!.MacroEditor!.Text.Contains(SaidLine, StringComparison.Ordinal), "the line said in the macro", MacroState);
+        RestoreWindow();
+        _steps.Wait(() => Window()!.ActivePage == 4, "the macros page again", MacroState);
+
+        _steps.Click(() => Window()!.RecordButton!);
+        _steps.Wait(() => !Scripts().Recording, "the recorder off", MacroState);
+        Record("macro-recorded", MacroState);
+        // The list and the editor alone: the line said fades over the player's head meanwhile.
+        Shoot("macro-list", MacroState, () => Bounding(Area(Window()!.MacroRows.First()), Area(Window()!.MacroEditor!)));
+
+        _steps.Click(() => PageButton(ButtonType.PlayMacro));
+        driver.Tool("sleep 1");
+        _steps.Wait(() => !Scripts().ScriptRunning, "the macro played", MacroState);
+        WalkRun.WaitForPlayer(null);
+        Record("macro-played", MacroState);
+    }
+
+    private void FriendByTarget()
+    {
+        _steps.Click(() => Tab(2));
+        _steps.Wait(() => Window()!.ActivePage == (int)PageType.Generic, "the options page", State);
+        _steps.Click(() => SubTab(PageType.Friends));
+        _steps.Wait(() => Window()!.ActivePage == (int)PageType.Friends, "the friends page", State);
+        _steps.Click(() => PageButton(ButtonType.InsertFriend));
+        _steps.Wait(() => Client.Game!.Qel.World!.TargetManager.IsTargeting, "the target cursor", FriendsState);
+        Minimise();
+
+        // The first of the shard's people the window leaves in sight.
+        uint picked = 0;
+        foreach (uint serial in MainThreadDispatcher.Dispatch(() => Client.Game!.Qel.World!.Mobiles.Values
+            .Where(m => m.Serial != Client.Game.Qel.World.Player!.Serial).OrderBy(m => m.Serial).Select(m => m.Serial).ToList()))
+        {
+            try
+            {
+                _steps.PointAt(FriendsState, () => Client.Game!.Qel.World!.Mobiles.GetValueOrDefault(serial));
+                picked = serial;
+                break;
+            }
+            catch (InvalidOperationException)
+            {
+                // Under the window: the next one.
+            }
+        }
+
+        if (picked == 0)
+        {
+            throw new InvalidOperationException("No mobile of the shard is in sight: " + MainThreadDispatcher.Dispatch(FriendsState));
+        }
+
+        driver.Tool("click 1 sleep 0.3");
+        _steps.Wait(() => Window()!.FriendRows.Any(), "the friend's row", FriendsState);
+        RestoreWindow();
+        _steps.Wait(() => Window()!.ActivePage == (int)PageType.Friends, "the friends page again", FriendsState);
+        Record("friend", () => $"picked=0x{picked:X} name={Client.Game!.Qel.World!.Mobiles.GetValueOrDefault(picked)?.Name} {FriendsState()}");
+        // The list alone: the system line telling of the friend fades meanwhile.
+        Shoot("friend-row", FriendsState, () => Area(Window()!.FriendRows.First()));
+    }
+
+    // A left click on the ground at the view's top left, where nothing stands.
+    private void ClickOnGround() => _steps.ClickAt(() =>
+    {
+        Point frame = ProfileManager.CurrentProfile!.GameWindowPosition;
+        return new Point(frame.X + 60, frame.Y + 60);
+    });
+
+    private static ScriptManager Scripts() => (ScriptManager)AssistantRuntime.Current.Scripting;
+
+    private static AssistantGump.NewMacroGump? MacroPrompt() => UIManager.Gumps.OfType<AssistantGump.NewMacroGump>().FirstOrDefault(g => !g.IsDisposed);
+
+    private static string FocusState()
+    {
+        Control? focus = UIManager.KeyboardFocusControl;
+        bool chat = UIManager.SystemChat is { } c && focus == c.TextBoxControl;
+        return $"focus={(chat ? "chat" : focus?.GetType().Name ?? "none")}";
+    }
+
+    private static string MacroState()
+    {
+        AssistantGump? w = Window();
+        return w == null ? "no window" : $"macros={string.Join(",", w.MacroRows.Select(r => r.TextLabel.Text))} selected={w.MacroSelected} recording={Scripts().Recording} text={w.MacroEditor?.Text.Replace("\n", "|", StringComparison.Ordinal)} {State()}";
+    }
+
+    private static string FriendsState()
+    {
+        AssistantGump? w = Window();
+        return w == null ? "no window" : $"friends={string.Join(",", w.FriendRows.Select(r => r.TextLabel.Text))} targeting={Client.Game?.Qel.World?.TargetManager.IsTargeting} {State()}";
     }
 
     private void AgentLists()
@@ -179,15 +312,26 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
         _steps.Drag(from, to);
         Record("dragged", () => $"at={Window()!.X},{Window()!.Y} config={AssistantRuntime.Current.Files.Config.WindowX},{AssistantRuntime.Current.Files.Config.WindowY} file={ConfigPosition()}");
 
-        _steps.Click(() => Window()!.Children.OfType<Button>().First(b => b.ToPage == (int)PageType.Minimized));
-        _steps.Wait(() => Window()!.ActivePage == (int)PageType.Minimized, "minimised", State);
+        Minimise();
         Shoot("minimized", State);
     }
 
+    private void Minimise()
+    {
+        _steps.Click(() => Window()!.Children.OfType<Button>().First(b => b.ToPage == (int)PageType.Minimized));
+        _steps.Wait(() => Window()!.ActivePage == (int)PageType.Minimized, "minimised", State);
+    }
+
+    private void RestoreWindow() =>
+        _steps.Click(() => Window()!.Children.OfType<Button>().First(b => b.ToPage == Window()!.RestorePage && b.Page == (int)PageType.Minimized));
+
     private void Restored()
     {
+        // The friend's mark shows over its head for a while on entering; the picture waits until it is gone.
+        _steps.Wait(() => Client.Game!.Qel.World!.Mobiles.Values.All(m => m.TextContainer?.Items is not TextObject { } t || t.Time < Time.Ticks), "the overhead texts run out", Gumps);
+        Record("friends-kept", FriendsState);
         Shoot("reopened", State);
-        _steps.Click(() => Window()!.Children.OfType<Button>().First(b => b.ToPage == Window()!.RestorePage && b.Page == (int)PageType.Minimized));
+        RestoreWindow();
         _steps.Wait(() => Window()!.ActivePage != (int)PageType.Minimized, "restored", State);
         Record("restored", State);
     }
@@ -226,10 +370,37 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
 
     private void Record(string name, Func<string> state) => road.Steps.Add(new RoadStep(name, null, MainThreadDispatcher.Dispatch(state)));
 
-    private void Shoot(string name, Func<string> state)
+    /// <param name="region">The part of the window the picture's comparison keeps to, in game points; the whole picture without one.</param>
+    private void Shoot(string name, Func<string> state, Func<Rectangle>? region = null)
     {
         string file = Path.Combine(folder, "assistant-window-" + name + road.Case.PictureSuffix + ".png");
+        Rectangle? part = region == null ? null : MainThreadDispatcher.Dispatch(region);
         string? path = _steps.Shoot(shot, file, road.Case.Width);
         road.Steps.Add(new RoadStep(name, path, MainThreadDispatcher.Dispatch(state)));
+        if (part is { } r)
+        {
+            Point from = _steps.Pixel(() => r.Location);
+            Point to = _steps.Pixel(() => new Point(r.Right, r.Bottom));
+            road.Steps.Add(new RoadStep(name + RegionSuffix, null, FormattableString.Invariant($"{from.X},{from.Y},{to.X - from.X},{to.Y - from.Y}")));
+        }
+    }
+
+    private static Rectangle Bounding(Rectangle a, Rectangle b)
+    {
+        int left = Math.Min(a.X, b.X);
+        int top = Math.Min(a.Y, b.Y);
+        return new Rectangle(left, top, Math.Max(a.Right, b.Right) - left, Math.Max(a.Bottom, b.Bottom) - top);
+    }
+
+    // The scroll area a control lies in, on the screen.
+    private static Rectangle Area(Control inside)
+    {
+        Control area = inside;
+        while (area is not AssistScrollArea && area.Parent is { } parent)
+        {
+            area = parent;
+        }
+
+        return new Rectangle(area.ScreenCoordinateX, area.ScreenCoordinateY, area.Width, area.Height);
     }
 }

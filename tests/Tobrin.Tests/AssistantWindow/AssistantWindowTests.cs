@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Tobrin.Tests.Platform;
 using Tobrin.Tests.Render;
 using Tobrin.Tests.Road;
@@ -19,7 +20,7 @@ public sealed class AssistantWindowTests(AssistantWindowRun run, ITestOutputHelp
             var data = new TheoryData<string, string>();
             foreach (RoadCase c in AssistantWindowRun.Cases)
             {
-                foreach (string step in AssistantWindowScript.Pages.Concat(["refused", "tree", "minimized", "reopened"]))
+                foreach (string step in AssistantWindowScript.Pages.Concat(["refused", "tree", "macro-list", "friend-row", "minimized", "reopened"]))
                 {
                     data.Add(c.Name, step);
                 }
@@ -60,8 +61,58 @@ public sealed class AssistantWindowTests(AssistantWindowRun run, ITestOutputHelp
         RoadWindow w = run.Window(window);
 
         Assert.StartsWith($"chosen=combat.abilities.stun key={AssistantWindowScript.BoundKey} open=Combat,Abilities ", w.Step("bound").State, StringComparison.Ordinal);
-        Assert.StartsWith("page=1 ", w.Step("pressed").State, StringComparison.Ordinal);
+        Assert.StartsWith("focus=chat page=1 ", w.Step("pressed").State, StringComparison.Ordinal);
     }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
+    public void TheBoundKey_PressedWithTheKeysBackInTheGame_SendsTheStunMove(string window)
+    {
+        RoadWindow w = run.Window(window);
+
+        // The key box keeps the keyboard after Save, so the key is not the assistant's until the world is clicked.
+        Assert.StartsWith("focus=AssistHotkeyBox", w.Step("focus-after-save").State, StringComparison.Ordinal);
+        Assert.True(w.ShardLog.Contains("special move 0x0A:", StringComparison.Ordinal), w.ToString());
+        Assert.False(w.ShardLog.Contains("special move 0x09:", StringComparison.Ordinal), w.ToString());
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
+    public void AMacroRecordedWhileWalkingAndSpeaking_PlaysBackTheSameStepsAndLine(string window)
+    {
+        RoadWindow w = run.Window(window);
+        string recorded = w.Step("macro-recorded").State;
+
+        Assert.StartsWith($"macros={AssistantWindowScript.MacroName} selected={AssistantWindowScript.MacroName} recording=False ", recorded, StringComparison.Ordinal);
+        Assert.Contains($"msg '{AssistantWindowScript.SaidLine}'", recorded, StringComparison.Ordinal);
+        Assert.Matches("(walk|run) 'West'", recorded);
+
+        // The shard's log: the steps asked for before the line was first said, then those between the first and the second time.
+        string[] lines = w.ShardLog.Split('\n');
+        int[] said = [.. lines.Select((l, i) => (l, i)).Where(e => e.l.Contains($"says '{AssistantWindowScript.SaidLine}'", StringComparison.Ordinal)).Select(e => e.i)];
+        Assert.True(said.Length == 2, w.ToString());
+        string[] walked = Directions(lines[..said[0]]);
+        string[] played = Directions(lines[said[0]..said[1]]);
+
+        Assert.True(walked.Length >= 2, w.ToString());
+        Assert.True(walked.SequenceEqual(played), $"recorded {string.Join(",", walked)}, played {string.Join(",", played)}\n{w}");
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
+    public void AFriendAddedByTarget_ShowsItsNameAndSerialInTheList(string window)
+    {
+        RoadWindow w = run.Window(window);
+        Match friend = Regex.Match(w.Step("friend").State, "^picked=0x(?<serial>[0-9A-F]+) name=(?<name>.+?) friends=(?<rows>.*?) targeting=False ");
+
+        Assert.True(friend.Success, w.ToString());
+        Assert.Equal($"{friend.Groups["name"].Value}: 0x{friend.Groups["serial"].Value}", friend.Groups["rows"].Value);
+        Assert.StartsWith($"friends={friend.Groups["rows"].Value} ", w.Step("friends-kept").State, StringComparison.Ordinal);
+    }
+
+    // The direction bytes of the walk requests the shard answered.
+    private static string[] Directions(IEnumerable<string> lines) =>
+        [.. lines.Select(l => Regex.Match(l, "step (confirmed|refused) at [0-9]+,[0-9]+ direction (?<d>0x[0-9A-F]{2})")).Where(m => m.Success).Select(m => m.Groups["d"].Value)];
 
     [WindowTheory]
     [MemberData(nameof(Windows))]
@@ -98,7 +149,8 @@ public sealed class AssistantWindowTests(AssistantWindowRun run, ITestOutputHelp
         string picture = w.Step(step).Shot ?? throw new InvalidOperationException("No picture was taken.\n" + w);
         string name = "assistant-window-" + step + w.Case.PictureSuffix;
         string kept = ReferencePicture.KeepDrawn(name, picture, output);
+        int[]? region = w.Steps.FirstOrDefault(s => s.Name == step + AssistantWindowScript.RegionSuffix)?.State.Split(',').Select(int.Parse).ToArray();
 
-        ReferencePicture.AssertMatches(name, ReferencePicture.Load(picture), kept);
+        ReferencePicture.AssertMatches(name, ReferencePicture.Load(picture), kept, region is [var x, var y, var width, var height] ? (x, y, width, height) : null);
     }
 }

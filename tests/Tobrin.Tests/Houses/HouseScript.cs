@@ -52,13 +52,13 @@ internal sealed class HouseScript(WindowScript driver, ShardLoginWindow.Shot sho
         _steps.Wait(() => Manager()!.Category == 0, "the first wall category", State);
         _steps.ClickAt(() => OnPicture(ListPicture(0)));
         _steps.Wait(() => Manager()!.SelectedGraphic == Wall, "the wall chosen", State);
-        ClickInWorld(() => Piece(ShardSession.HouseFloorTile, 1, 2, 7));
+        _steps.ClickInWorld(State, () => Piece(ShardSession.HouseFloorTile, 1, 2, 7));
         _steps.Wait(() => Design()!.Revision == 2 && Piece(Wall, 1, 2, 7) != null, "the wall in the shard's new design", State);
         road.Steps.Add(new RoadStep("placed", null, MainThreadDispatcher.Dispatch(State)));
         Shoot("wall");
 
         // Held outside the design area, the piece shows where it would go, in the refusing hue.
-        PointAt(() => LandAt(8, -3));
+        _steps.PointAt(State, () => LandAt(8, -3));
         _steps.Wait(() => SelectedObject.Object is Land, "the pointer over the land outside", State);
         driver.Tool("sleep 0.5");
         ShardWindowSteps.Freeze();
@@ -68,11 +68,11 @@ internal sealed class HouseScript(WindowScript driver, ShardLoginWindow.Shot sho
         _steps.Click(() => ButtonOf(B.GoFloor2));
         _steps.Wait(() => Manager()!.CurrentFloor == 2 && Player().Z == HouseZ() + 27 && Design()!.Revision == 3 && Grid(2, 2, 27) != null, "the second storey with its grid, the player on it", State);
         driver.Tool("sleep 0.5");
-        ClickInWorld(() => Piece(ShardSession.HouseFloorTile, 2, 2, 27));
+        _steps.ClickInWorld(State, () => Piece(ShardSession.HouseFloorTile, 2, 2, 27));
         _steps.Wait(() => Design()!.Revision == 4 && Piece(Wall, 2, 2, 27) != null, "the wall on the second storey", State);
         _steps.Click(() => ButtonOf(B.StateErase));
         _steps.Wait(() => Manager()!.Erasing, "the eraser", State);
-        ClickInWorld(() => Piece(Wall, 2, 2, 27));
+        _steps.ClickInWorld(State, () => Piece(Wall, 2, 2, 27));
         _steps.Wait(() => Design()!.Revision == 5 && Piece(Wall, 2, 2, 27) == null, "the wall erased", State);
         road.Steps.Add(new RoadStep("unbuilt", null, MainThreadDispatcher.Dispatch(State)));
         Shoot("erased");
@@ -101,55 +101,6 @@ internal sealed class HouseScript(WindowScript driver, ShardLoginWindow.Shot sho
         driver.Tool($"type --delay 80 {word}");
         _steps.Wait(() => UIManager.SystemChat!.TextBoxControl.Text == word, "the word typed", Gumps);
         driver.Tool($"key --window {_steps.Window} Return");
-    }
-
-    /// <summary>Moves the pointer onto a point of the object's own picture, by its hit test, until the world selects it.</summary>
-    private void PointAt(Func<GameObject?> find)
-    {
-        List<Point> hits = MainThreadDispatcher.Dispatch(() =>
-        {
-            GameObject target = find() ?? throw new InvalidOperationException("No such object: " + State());
-            var found = new List<Point>();
-            Point at = target.RealScreenPosition;
-            Point saved = SelectedObject.TranslatedMousePositionByViewport;
-            BaseGameObject? selected = SelectedObject.Object;
-            Point window = ProfileManager.CurrentProfile?.GameWindowPosition ?? Point.Zero;
-            Rectangle view = Scene().Camera.Bounds;
-            SelectedObject.Object = null;
-            for (int y = view.Y + at.Y - 40; y < view.Y + at.Y + 60 && found.Count < 12; y += 2)
-            {
-                for (int x = view.X + at.X; x < view.X + at.X + 44 && found.Count < 12; x += 2)
-                {
-                    SelectedObject.TranslatedMousePositionByViewport = Scene().Camera.MouseToWorldPosition(new Point(x, y), window);
-                    if (target.CheckMouseSelection())
-                    {
-                        found.Add(new Point(x, y));
-                    }
-                }
-            }
-
-            SelectedObject.TranslatedMousePositionByViewport = saved;
-            SelectedObject.Object = selected;
-            return found;
-        });
-
-        foreach (Point game in hits.Skip(hits.Count / 2).Concat(hits.Take(hits.Count / 2)))
-        {
-            Point p = _steps.Pixel(() => game);
-            driver.Tool($"mousemove --window {_steps.Window} {p.X} {p.Y} sleep 0.3");
-            if (MainThreadDispatcher.Dispatch(() => find() is { } target && ReferenceEquals(SelectedObject.Object, target)))
-            {
-                return;
-            }
-        }
-
-        throw new InvalidOperationException($"The pointer never selected the object ({hits.Count} points of its picture found): {State()}");
-    }
-
-    private void ClickInWorld(Func<GameObject?> find)
-    {
-        PointAt(find);
-        driver.Tool("click 1 sleep 0.3");
     }
 
     // The paperdoll asked for on entering would cover the windows.

@@ -1,9 +1,11 @@
 using Microsoft.Xna.Framework;
 using Tobrin.Host;
 using Tobrin.Tests.World;
+using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Engine.Scenes;
+using Varnel.Game;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
@@ -87,6 +89,55 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
         float scale = runner.CurrentScale;
         return new Point((int)MathF.Ceiling(p.X * scale), (int)MathF.Ceiling(p.Y * scale));
     });
+
+    /// <summary>Moves the pointer onto a point of the object's own picture, by its hit test, until the world selects it.</summary>
+    public void PointAt(Func<string> describe, Func<GameObject?> find)
+    {
+        List<Point> hits = MainThreadDispatcher.Dispatch(() =>
+        {
+            GameObject target = find() ?? throw new InvalidOperationException("No such object: " + describe());
+            var found = new List<Point>();
+            Point at = target.RealScreenPosition;
+            Point saved = SelectedObject.TranslatedMousePositionByViewport;
+            BaseGameObject? selected = SelectedObject.Object;
+            Point window = ProfileManager.CurrentProfile?.GameWindowPosition ?? Point.Zero;
+            Rectangle view = ((GameScene)Client.Game!.Scene!).Camera.Bounds;
+            SelectedObject.Object = null;
+            for (int y = view.Y + at.Y - 40; y < view.Y + at.Y + 60 && found.Count < 12; y += 2)
+            {
+                for (int x = view.X + at.X; x < view.X + at.X + 44 && found.Count < 12; x += 2)
+                {
+                    SelectedObject.TranslatedMousePositionByViewport = ((GameScene)Client.Game!.Scene!).Camera.MouseToWorldPosition(new Point(x, y), window);
+                    if (target.CheckMouseSelection())
+                    {
+                        found.Add(new Point(x, y));
+                    }
+                }
+            }
+
+            SelectedObject.TranslatedMousePositionByViewport = saved;
+            SelectedObject.Object = selected;
+            return found;
+        });
+
+        foreach (Point game in hits.Skip(hits.Count / 2).Concat(hits.Take(hits.Count / 2)))
+        {
+            Point p = Pixel(() => game);
+            driver.Tool($"mousemove --window {Window} {p.X} {p.Y} sleep 0.3");
+            if (MainThreadDispatcher.Dispatch(() => find() is { } target && ReferenceEquals(SelectedObject.Object, target)))
+            {
+                return;
+            }
+        }
+
+        throw new InvalidOperationException($"The pointer never selected the object ({hits.Count} points of its picture found): {MainThreadDispatcher.Dispatch(describe)}");
+    }
+
+    public void ClickInWorld(Func<string> describe, Func<GameObject?> find)
+    {
+        PointAt(describe, find);
+        driver.Tool("click 1 sleep 0.3");
+    }
 
     /// <summary>A plain xdotool click (press and release at once) in the middle of the control, or <paramref name="down"/> points below it.</summary>
     public void Click(Func<Control> control, int clicks = 1, int down = 0, int button = 1) =>

@@ -28,12 +28,20 @@ internal static class ReferencePicture
     public const int MaxEdgePixels = 16;
 
     /// <summary>Every channel of every pixel within <see cref="Tolerance"/> of "name.png", but for a few edge pixels; the kept copy is removed on success.</summary>
-    public static void AssertMatches(string name, ImageResult drawn, string drawnPath)
+    /// <param name="region">When given, only this part (x, y, width, height) of both pictures is compared.</param>
+    public static void AssertMatches(string name, ImageResult drawn, string drawnPath, (int X, int Y, int Width, int Height)? region = null)
     {
         string referencePath = Path.Combine(Folder, name + ".png");
         Assert.True(File.Exists(referencePath), $"No reference picture; what was drawn is at {drawnPath}.");
 
         ImageResult expected = Load(referencePath);
+        if (region is { } r)
+        {
+            Assert.Equal((expected.Width, expected.Height), (drawn.Width, drawn.Height));
+            expected = Crop(expected, r.X, r.Y, r.Width, r.Height);
+            drawn = Crop(drawn, r.X, r.Y, r.Width, r.Height);
+        }
+
         Assert.Equal((expected.Width, expected.Height), (drawn.Width, drawn.Height));
         (int differing, int worst, int edgePixels) = Compare(expected, drawn);
         Assert.True(differing == 0, $"{name}: {differing} channel values differ by more than {Tolerance} (worst {worst}) besides {edgePixels} edge pixels; drawn picture at {drawnPath}.");
@@ -108,6 +116,22 @@ internal static class ReferencePicture
         }
 
         return worst;
+    }
+
+    /// <summary>The part of a picture inside (x, y, width, height), clipped to the picture.</summary>
+    public static ImageResult Crop(ImageResult picture, int x, int y, int width, int height)
+    {
+        x = Math.Clamp(x, 0, picture.Width);
+        y = Math.Clamp(y, 0, picture.Height);
+        width = Math.Clamp(width, 0, picture.Width - x);
+        height = Math.Clamp(height, 0, picture.Height - y);
+        byte[] data = new byte[width * height * 4];
+        for (int row = 0; row < height; row++)
+        {
+            Array.Copy(picture.Data, (((y + row) * picture.Width) + x) * 4, data, row * width * 4, width * 4);
+        }
+
+        return new ImageResult { Width = width, Height = height, Comp = ColorComponents.RedGreenBlueAlpha, SourceComp = picture.SourceComp, Data = data };
     }
 
     public static ImageResult Load(string path) =>
