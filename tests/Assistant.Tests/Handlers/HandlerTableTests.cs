@@ -5,9 +5,8 @@ namespace Assistant.Tests.Handlers;
 /// <summary>The handler table as a whole: which ids it watches in each direction, and that a viewer never sits where a filter belongs.</summary>
 public sealed class HandlerTableTests
 {
-    // 0xAD, the player's speech, is watched for the macro recorder alone.
     private static readonly int[] s_clientViewers =
-        [0x00, 0x02, 0x06, 0x07, 0x08, 0x09, 0x12, 0x13, 0x3A, 0x5D, 0x7D, 0x95, 0xAD, 0xB1, 0xBF, 0xC2, 0xD7, 0xF8];
+        [0x00, 0x02, 0x06, 0x07, 0x08, 0x09, 0x12, 0x13, 0x3A, 0x5D, 0x7D, 0x95, 0xB1, 0xBF, 0xC2, 0xD7, 0xF8];
 
     private static readonly int[] s_serverViewers =
     [
@@ -18,7 +17,7 @@ public sealed class HandlerTableTests
     private static readonly int[] s_serverFilters = [0x1C, 0x20, 0x25, 0x2E, 0x3C, 0x77, 0x78];
 
     [Fact]
-    public void TheTable_Watches18ClientIds_38ServerViewerIds_And7ServerFilterIds()
+    public void TheTable_Watches17ClientIds_38ServerViewerIds_And7ServerFilterIds()
     {
         AssistantRuntime runtime = AssistantRuntime.Current;
         runtime.Handlers.RegisterHandlers();
@@ -45,7 +44,7 @@ public sealed class HandlerTableTests
             }
         }
 
-        Assert.Equal(18, s_clientViewers.Length);
+        Assert.Equal(17, s_clientViewers.Length);
         Assert.Equal(38, s_serverViewers.Length);
         Assert.Equal(7, s_serverFilters.Length);
         Assert.Equal(s_clientViewers.Order(), client);
