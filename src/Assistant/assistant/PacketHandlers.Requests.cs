@@ -36,7 +36,6 @@ public sealed partial class PacketHandlers
         packets.RegisterClientToServerViewer(0x3A, SetSkillLock);
         packets.RegisterClientToServerViewer(0x5D, PlayCharacter);
         packets.RegisterClientToServerViewer(0x95, HueResponse);
-        packets.RegisterClientToServerViewer(0xAD, ClientUnicodeSpeech);
         packets.RegisterClientToServerViewer(0xBF, ExtendedClientCommand);
         packets.RegisterClientToServerViewer(0xD7, ClientEncodedPacket);
         packets.RegisterClientToServerViewer(0xF8, CreateCharacter);

@@ -37,28 +37,6 @@ public sealed class ClientRequestTests
     private static byte[] Drop(uint serial, int x, int y, int z, uint destination) =>
         new Body().U32(serial).U16(x).U16(y).U8(z).U8(0).U32(destination).Fixed(0x08);
 
-    // 0xAD as the client sends it: type, hue, font, language, then the text in UTF-16 big-endian.
-    private static byte[] Speech(int type, string text) =>
-        new Body().U8(type).U16(0x34).U16(3).Ascii("ENU", 4).UnicodeZ(text).Packet(0xAD);
-
-    // The keyword form: the count and the ids in 12 bits each, padded to whole bytes, then the text in UTF-8.
-    private static byte[] KeywordSpeech(int type, int[] keywords, string text)
-    {
-        var nibbles = new List<int> { (keywords.Length >> 8) & 0xF, (keywords.Length >> 4) & 0xF, keywords.Length & 0xF };
-        foreach (int k in keywords)
-        {
-            nibbles.AddRange([(k >> 8) & 0xF, (k >> 4) & 0xF, k & 0xF]);
-        }
-
-        if (nibbles.Count % 2 == 1)
-        {
-            nibbles.Add(0);
-        }
-
-        byte[] packed = [.. Enumerable.Range(0, nibbles.Count / 2).Select(i => (byte)((nibbles[2 * i] << 4) | nibbles[(2 * i) + 1]))];
-        return new Body().U8(type | 0xC0).U16(0x34).U16(3).Ascii("ENU", 4).Raw(packed).Raw([.. System.Text.Encoding.UTF8.GetBytes(text), 0]).Packet(0xAD);
-    }
-
     public static TheoryData<string, byte[], string[]> RecordedCases => new()
     {
         { "walk north-east", new Body().U8(1).U8(0).PadTo(6).Fixed(0x02), ["walk 'Right'"] },
@@ -78,12 +56,6 @@ public sealed class ClientRequestTests
             new Body().U32(0x40000050).U32(0x1F4).U32(2).U32(2001).Packet(0xB1),
             []
         },
-        { "say a line", Speech(0x00, "hello there"), ["msg 'hello there'"] },
-        { "yell a line with a quote", Speech(0x09, "it's mine"), ["yellmsg \"it's mine\""] },
-        { "emote, its asterisks kept once", Speech(0x02, "*waves*"), ["emotemsg 'waves'"] },
-        { "say a line with two keywords", KeywordSpeech(0x00, [0x01A, 0x123], "bank guards"), ["msg 'bank guards'"] },
-        { "say a line with one keyword", KeywordSpeech(0x00, [0x032], "hail"), ["msg 'hail'"] },
-        { "speech of a type no command says", Speech(0x0F, "x"), [] },
         { "pick from a menu", new Body().U32(0x40000050).U16(7).U16(2).U16(0x0EED).U16(0x21).Fixed(0x7D), ["menuresponse 2 3821 33"] },
         { "use a skill", new Body().U8(0x24).AsciiZ("21 0").Packet(0x12), ["useskill 'Hiding'"] },
         { "use a skill with a quote in its name", new Body().U8(0x24).AsciiZ("30 0").Packet(0x12), ["useskill \"Animal 'Lore\""] },
