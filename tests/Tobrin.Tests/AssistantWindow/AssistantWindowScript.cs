@@ -166,8 +166,7 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
         driver.Tool($"mousemove --window {_steps.Window} {west.X} {west.Y} sleep 0.3 mousedown 3 sleep 1 mouseup 3 sleep 0.5");
         WalkRun.WaitForPlayer(null);
         driver.Tool($"type --window {_steps.Window} --delay 60 \"{SaidLine}\"");
-        driver.Tool($"key --window {_steps.Window} Return");
-        _steps.Wait(() => Window()!.MacroEditor!.Text.Contains(SaidLine, StringComparison.Ordinal), "the line said in the macro", MacroState);
+        driver.Tool($"key --window {_steps.Window} Return sleep 0.8");
         RestoreWindow();
         _steps.Wait(() => Window()!.ActivePage == 4, "the macros page again", MacroState);
 

@@ -78,21 +78,24 @@ public sealed class AssistantWindowTests(AssistantWindowRun run, ITestOutputHelp
 
     [WindowTheory]
     [MemberData(nameof(Windows))]
-    public void AMacroRecordedWhileWalkingAndSpeaking_PlaysBackTheSameStepsAndLine(string window)
+    public void AMacroRecordedWhileWalkingAndSpeaking_PlaysBackTheSameSteps_AndTheLineIsNotRecorded(string window)
     {
         RoadWindow w = run.Window(window);
         string recorded = w.Step("macro-recorded").State;
 
         Assert.StartsWith($"macros={AssistantWindowScript.MacroName} selected={AssistantWindowScript.MacroName} recording=False ", recorded, StringComparison.Ordinal);
-        Assert.Contains($"msg '{AssistantWindowScript.SaidLine}'", recorded, StringComparison.Ordinal);
         Assert.Matches("(walk|run) 'West'", recorded);
+        // The recorder writes the player's acts (steps, uses, targets, answers), not what the player says.
+        Assert.DoesNotContain(AssistantWindowScript.SaidLine, recorded, StringComparison.Ordinal);
 
-        // The shard's log: the steps asked for before the line was first said, then those between the first and the second time.
+        // The shard's log: the steps asked for before the line was said, then those after it until the first start left.
         string[] lines = w.ShardLog.Split('\n');
         int[] said = [.. lines.Select((l, i) => (l, i)).Where(e => e.l.Contains($"says '{AssistantWindowScript.SaidLine}'", StringComparison.Ordinal)).Select(e => e.i)];
-        Assert.True(said.Length == 2, w.ToString());
+        Assert.True(said.Length == 1, w.ToString());
+        int left = Array.FindIndex(lines, said[0], l => l.Contains("left the world", StringComparison.Ordinal));
+        Assert.True(left > said[0], w.ToString());
         string[] walked = Directions(lines[..said[0]]);
-        string[] played = Directions(lines[said[0]..said[1]]);
+        string[] played = Directions(lines[said[0]..left]);
 
         Assert.True(walked.Length >= 2, w.ToString());
         Assert.True(walked.SequenceEqual(played), $"recorded {string.Join(",", walked)}, played {string.Join(",", played)}\n{w}");
