@@ -19,6 +19,11 @@ public enum ButtonType
     InsertFriend = 257,
     FriendsList = 258,
 
+    // Blocks 5 and 8, the three property-search ids, the two helpers and MinimizeGump are kept by number; no
+    // control of the window bears them, so a press of one does nothing.
+    RemoveGridProfile = 320,
+    AddNewGridProfile = 321,
+
     ClearHotkey = 384,
     SaveHotkey = 385,
     HotKeyList = 386,
@@ -29,12 +34,22 @@ public enum ButtonType
     NewMacro = 451,
     SaveMacro = 452,
     ObjectInspector = 453,
+    CommandsHelper = 454,
+    ActiveObjectsHelper = 455,
     MacroList = 456,
+
+    ResetSkillModCount = 512,
+    CopySingleSkillVal = 513,
+    CopyAllSkillVal = 514,
+    SetAllSkillLocks = 515,
 
     SetAutolootContainer = 576,
     RemoveAutolootItem = 577,
     InsertAutolootItem = 578,
     AutolootList = 579,
+    RemovePropertySearch = 580,
+    InsertPropertySearch = 581,
+    CopyPropertySearch = 582,
 
     DressList = 640,
     RemoveDressList = 641,
@@ -70,4 +85,6 @@ public enum ButtonType
     RemoveBuySellItem = 835,
     InsertBuySellItem = 836,
     BuySellItemList = 837,
+
+    MinimizeGump = 4096,
 }
