@@ -36,6 +36,9 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
     /// <summary>The line said while the macro records.</summary>
     public const string SaidLine = "hello macro";
 
+    /// <summary>The presses of the right button while the macro records, a step each.</summary>
+    public const int WalkPresses = 3;
+
     /// <summary>The name ending of the step that holds the part of a picture its comparison keeps to, as "x,y,width,height" in pixels.</summary>
     public const string RegionSuffix = "-region";
 
@@ -66,8 +69,9 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
         EveryPage();
         Profiles();
         HotkeyFromTree();
-        MacroRecorded();
+        // The friend is chosen before the walk, so the mobile in sight is the same on every machine.
         FriendByTarget();
+        MacroRecorded();
         AgentLists();
         DragAndMinimise();
     }
@@ -155,7 +159,9 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
         _steps.Wait(() => Scripts().Recording, "the recorder on", MacroState);
 
         // The window lies over the player: minimised, it leaves the world free. A click on the ground gives the chat line
-        // the keys; the right button held far up the screen's left, along the road, runs the player west.
+        // the keys. The right button pressed far up the screen's left, along the road, walks the player west; each press
+        // is shorter than a step takes, so it asks for one step and the walk is as long on every machine (a button held
+        // for a while walks as far as the frame rate lets it).
         Minimise();
         ClickOnGround();
         Point west = _steps.Pixel(() =>
@@ -163,7 +169,12 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
             Profile profile = ProfileManager.CurrentProfile!;
             return new Point(profile.GameWindowPosition.X + (profile.GameWindowSize.X / 2) - 200, profile.GameWindowPosition.Y + (profile.GameWindowSize.Y / 2) - 200);
         });
-        driver.Tool($"mousemove --window {_steps.Window} {west.X} {west.Y} sleep 0.3 mousedown 3 sleep 1 mouseup 3 sleep 0.5");
+        driver.Tool($"mousemove --window {_steps.Window} {west.X} {west.Y} sleep 0.3");
+        for (int i = 0; i < WalkPresses; i++)
+        {
+            driver.Tool("mousedown 3 sleep 0.12 mouseup 3 sleep 0.7");
+        }
+
         WalkRun.WaitForPlayer(null);
         driver.Tool($"type --window {_steps.Window} --delay 60 \"{SaidLine}\"");
         driver.Tool($"key --window {_steps.Window} Return sleep 0.8");
@@ -173,8 +184,9 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
         _steps.Click(() => Window()!.RecordButton!);
         _steps.Wait(() => !Scripts().Recording, "the recorder off", MacroState);
         Record("macro-recorded", MacroState);
-        // The list and the editor alone: the line said fades over the player's head meanwhile.
-        Shoot("macro-list", MacroState, () => Bounding(Area(Window()!.MacroRows.First()), Area(Window()!.MacroEditor!)));
+        // The list alone: the line said fades over the player's head meanwhile, and how many steps a press of the button
+        // makes (one, or a turn and a step) shows in the editor's lines, which the state checks.
+        Shoot("macro-list", MacroState, () => Area(Window()!.MacroRows.First()));
 
         _steps.Click(() => PageButton(ButtonType.PlayMacro));
         driver.Tool("sleep 1");
@@ -312,7 +324,8 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
         Record("dragged", () => $"at={Window()!.X},{Window()!.Y} config={AssistantRuntime.Current.Files.Config.WindowX},{AssistantRuntime.Current.Files.Config.WindowY} file={ConfigPosition()}");
 
         Minimise();
-        Shoot("minimized", State);
+        // Inside the minimised window alone: the world around it is wherever the recorded walk left the player.
+        Shoot("minimized", State, () => new Rectangle(Window()!.ScreenCoordinateX + 2, Window()!.ScreenCoordinateY + 2, 82, 27));
     }
 
     private void Minimise()
@@ -382,13 +395,6 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
             Point to = _steps.Pixel(() => new Point(r.Right, r.Bottom));
             road.Steps.Add(new RoadStep(name + RegionSuffix, null, FormattableString.Invariant($"{from.X},{from.Y},{to.X - from.X},{to.Y - from.Y}")));
         }
-    }
-
-    private static Rectangle Bounding(Rectangle a, Rectangle b)
-    {
-        int left = Math.Min(a.X, b.X);
-        int top = Math.Min(a.Y, b.Y);
-        return new Rectangle(left, top, Math.Max(a.Right, b.Right) - left, Math.Max(a.Bottom, b.Bottom) - top);
     }
 
     // The scroll area a control lies in, on the screen.

@@ -84,7 +84,8 @@ public sealed class AssistantWindowTests(AssistantWindowRun run, ITestOutputHelp
         string recorded = w.Step("macro-recorded").State;
 
         Assert.StartsWith($"macros={AssistantWindowScript.MacroName} selected={AssistantWindowScript.MacroName} recording=False ", recorded, StringComparison.Ordinal);
-        Assert.Matches("(walk|run) 'West'", recorded);
+        // A press of the button asks for one step, or a turn and a step when the player faced elsewhere.
+        Assert.InRange(Regex.Matches(recorded, "(walk|run) 'West'").Count, AssistantWindowScript.WalkPresses, AssistantWindowScript.WalkPresses + 1);
         // The recorder writes the player's acts (steps, uses, targets, answers), not what the player says.
         Assert.DoesNotContain(AssistantWindowScript.SaidLine, recorded, StringComparison.Ordinal);
 
@@ -97,7 +98,7 @@ public sealed class AssistantWindowTests(AssistantWindowRun run, ITestOutputHelp
         string[] walked = Directions(lines[..said[0]]);
         string[] played = Directions(lines[said[0]..left]);
 
-        Assert.True(walked.Length >= 2, w.ToString());
+        Assert.True(walked.Length >= AssistantWindowScript.WalkPresses, w.ToString());
         Assert.True(walked.SequenceEqual(played), $"recorded {string.Join(",", walked)}, played {string.Join(",", played)}\n{w}");
     }
 
