@@ -28,6 +28,20 @@ public sealed class DressPageTests : IDisposable
     }
 
     [Fact]
+    public void MoveConflictingItems_ShowsTheLoadedProfilesValue()
+    {
+        AssistCheckbox box = _gump.Children.OfType<AssistCheckbox>().Single(b => (string?)b.Tag == "Move conflicting items");
+        box.IsChecked = true;
+        Assert.True(_rig.Runtime.Files.SaveProfile(null));
+        box.IsChecked = false;
+
+        _rig.Runtime.Files.LoadProfile(_rig.Runtime.Files.Config.LastProfile);
+
+        Assert.True(Automation.Options.MoveConflictingItems);
+        Assert.True(box.IsChecked);
+    }
+
+    [Fact]
     public void New_MakesAListInTheFirstFreeSlot_AndSelectsItsRow()
     {
         Press(ButtonType.CreateDressList);
