@@ -84,11 +84,9 @@ public sealed partial class AssistantGump
 
         int y1 = top + bh + bh / 2;
         _enableAutoLoot = AddOptionBox(page, "Enabled", 2 * q, y1, o => o.AutoLoot, (o, v) => o.AutoLoot = v);
-        TrackOption(_enableAutoLoot, o => o.AutoLoot);
         _autolootContainer = AddButton(page, "Set Container", ButtonType.SetAutolootContainer, _enableAutoLoot.X + _enableAutoLoot.Width + bw, y1, 30 * q, Math.Max(_enableAutoLoot.Height, r));
         int y3 = y1 + bh + bh / 8;
         _disableInGuardZone = AddOptionBox(page, "Disable inside guards zone", 2 * q, y3, o => o.NoAutoLootInGuards, (o, v) => o.NoAutoLootInGuards = v);
-        TrackOption(_disableInGuardZone, o => o.NoAutoLootInGuards);
 
         int fx = q;
         int fy = y3 + bh + bh / 4;

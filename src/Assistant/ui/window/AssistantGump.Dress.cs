@@ -105,7 +105,7 @@ public sealed partial class AssistantGump
         int t = bh + bh / 2;
         int top = bh + bh / 2;
 
-        TrackOption(AddOptionBox(page, "Move conflicting items", q, top + bh, o => o.MoveConflictingItems, (o, v) => o.MoveConflictingItems = v), o => o.MoveConflictingItems);
+        AddOptionBox(page, "Move conflicting items", q, top + bh, o => o.MoveConflictingItems, (o, v) => o.MoveConflictingItems = v);
 
         int ly = top + 2 * bh + bh / 8;
         int lh = h - 5 * bh;

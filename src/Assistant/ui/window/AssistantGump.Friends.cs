@@ -76,7 +76,7 @@ public sealed partial class AssistantGump
             ("Prevent attacking friends in warmode", o => o.PreventAttackFriends, (o, v) => o.PreventAttackFriends = v),
         })
         {
-            TrackOption(AddOptionBox(page, text, s - bh / 8, y, get, set), get);
+            AddOptionBox(page, text, s - bh / 8, y, get, set);
             y += j;
         }
 
@@ -105,17 +105,15 @@ public sealed partial class AssistantGump
         _ = Line.CreateRectangleArea(this, x - bh / 8, top, w - x, h - j / 8 - 4 * bh, page, Color.Gray.PackedValue, 1, "Healing Options", 999, 0xFF);
         int row = top + j / 4 + bh / 8;
         AssistCheckbox enabled = AddOptionBox(page, "Enabled", x, row, o => o.AutoBandage, (o, v) => o.AutoBandage = v);
-        TrackOption(enabled, o => o.AutoBandage);
         AddOptionList(page, nameof(AssistantOptions.AutoBandageTarget), x + q + enabled.Width, row, 6 * bw, HealingItems, o => FlagIndex(o.AutoBandageTarget), (o, i) => o.AutoBandageTarget = 1u << i);
-        TrackOption(AddOptionBox(page, "Scale priority based on hits", x, row + 2 * j, o => o.AutoBandageScale, (o, v) => o.AutoBandageScale = v), o => o.AutoBandageScale);
-        TrackOption(AddOptionBox(page, "Count seconds until finishes", x, row + 3 * j, o => o.AutoBandageCount, (o, v) => o.AutoBandageCount = v), o => o.AutoBandageCount);
+        AddOptionBox(page, "Scale priority based on hits", x, row + 2 * j, o => o.AutoBandageScale, (o, v) => o.AutoBandageScale = v);
+        AddOptionBox(page, "Count seconds until finishes", x, row + 3 * j, o => o.AutoBandageCount, (o, v) => o.AutoBandageCount = v);
         int start = row + 4 * j;
         AssistCheckbox below = AddOptionBox(page, "Start below", x, start, o => o.AutoBandageStart, (o, v) => o.AutoBandageStart = v);
-        TrackOption(below, o => o.AutoBandageStart);
         AssistArrowNumbersTextBox percent = AddOptionNumber(page, nameof(AssistantOptions.AutoBandageStartValue), x + q / 2 + below.Width, start, 3 * q, (5, 5, 100, 3), o => o.AutoBandageStartValue, (o, v) => o.AutoBandageStartValue = (byte)v);
         Add(new Label("% hits", true, 900, 0, Font) { X = percent.X + percent.Width + q, Y = start }, page);
-        TrackOption(AddOptionBox(page, "Allow healing while hidden", x, start + j, o => o.AutoBandageHidden, (o, v) => o.AutoBandageHidden = v), o => o.AutoBandageHidden);
-        TrackOption(AddOptionBox(page, "Use dexterity formula delay", x, start + 3 * j, o => o.AutoBandageFormula, (o, v) => o.AutoBandageFormula = v), o => o.AutoBandageFormula);
+        AddOptionBox(page, "Allow healing while hidden", x, start + j, o => o.AutoBandageHidden, (o, v) => o.AutoBandageHidden = v);
+        AddOptionBox(page, "Use dexterity formula delay", x, start + 3 * j, o => o.AutoBandageFormula, (o, v) => o.AutoBandageFormula = v);
         Label delay = Add(new Label("Bandage action delay", true, 900, 0, Font) { X = x, Y = start + 4 * j }, page);
         AddOptionNumber(page, nameof(AssistantOptions.AutoBandageDelay), x + q / 4 + delay.Width, start + 4 * j, 3 * bw, (25, 500, 20000, 5), o => o.AutoBandageDelay, (o, v) => o.AutoBandageDelay = v);
     }
@@ -123,7 +121,7 @@ public sealed partial class AssistantGump
     // The list position of the one flag the healing target holds.
     private static int FlagIndex(uint flag) => flag == 0 ? 0 : System.Numerics.BitOperations.Log2(flag);
 
-    // A box that shows and sets one switch of the options; its tag is its text.
+    // A box that shows and sets one switch of the options, and shows it again when a profile is loaded; its tag is its text.
     private AssistCheckbox AddOptionBox(int page, string text, int x, int y, Func<AssistantOptions, bool> get, Action<AssistantOptions, bool> set)
     {
         var box = new AssistCheckbox(CheckOff, CheckOn, text, Font, 900, true) { X = x, Y = y, Tag = text, IsChecked = Options is { } o && get(o) };
@@ -135,6 +133,7 @@ public sealed partial class AssistantGump
             }
         };
         Add(box, page);
+        _optionBoxes.Add((box, get));
         return box;
     }
 

@@ -210,7 +210,6 @@ public sealed partial class AssistantGump
         int iy = t + eh + bh / 4;
         AddButton(page, "Object Inspector", ButtonType.ObjectInspector, ex, iy, 5 * bw, bh);
         _returnToParent = AddOptionBox(page, "playmacro Returns to Parent", ex + 5 * bw + bw / 8, iy, o => o.ReturnToParentScript, (o, v) => o.ReturnToParentScript = v);
-        TrackOption(_returnToParent, o => o.ReturnToParentScript);
 
         int px = ex + ew + bh / 8;
         int pw = (w - px) / 2 - bw / 8;

@@ -67,7 +67,7 @@ public sealed partial class AssistantGump
             ("Gauntlet bone cutter", o => o.BoneCutter, (o, v) => o.BoneCutter = v),
         })
         {
-            TrackOption(AddOptionBox(page, text, c, y, get, set), get);
+            AddOptionBox(page, text, c, y, get, set);
             y += bh;
         }
 
@@ -84,25 +84,24 @@ public sealed partial class AssistantGump
         })
         {
             AssistCheckbox box = AddOptionBox(page, text, previous.X + previous.Width, y, get, set);
-            TrackOption(box, get);
             previous = box;
         }
 
         y += bh;
-        TrackOption(AddOptionBox(page, "Snap my own death", c, y, o => o.SnapOwnDeath, (o, v) => o.SnapOwnDeath = v), o => o.SnapOwnDeath);
-        TrackOption(AddOptionBox(page, "Snap other players death", c, y + bh, o => o.SnapOtherDeath, (o, v) => o.SnapOtherDeath = v), o => o.SnapOtherDeath);
+        AddOptionBox(page, "Snap my own death", c, y, o => o.SnapOwnDeath, (o, v) => o.SnapOwnDeath = v);
+        AddOptionBox(page, "Snap other players death", c, y + bh, o => o.SnapOtherDeath, (o, v) => o.SnapOtherDeath = v);
 
         int w = Size.Width;
         _ = Line.CreateRectangleArea(this, w / 2 - u, r + bh + bh / 8, 46 * u, bh / 2 + 2 * bh, page, Color.Gray.PackedValue, 1, "Open Doors", 999, 0xFF);
         int doors = r + bh + bh / 8 + (e / 2 / 2 * 2);
-        TrackOption(AddOptionBox(page, "Enabled", w / 2, doors, o => o.OpenDoors, (o, v) => o.OpenDoors = v), o => o.OpenDoors);
+        AddOptionBox(page, "Enabled", w / 2, doors, o => o.OpenDoors, (o, v) => o.OpenDoors = v);
         AddOptionList(page, nameof(AssistantOptions.OpenDoorsMode), w / 2 + 18 * u, doors, 25 * u, ExclusionItems, o => o.OpenDoorsMode, (o, i) => o.OpenDoorsMode = (byte)i);
-        TrackOption(AddOptionBox(page, "Use double click to open doors", w / 2, doors + bh, o => o.UseDoors, (o, v) => o.UseDoors = v), o => o.UseDoors);
+        AddOptionBox(page, "Use double click to open doors", w / 2, doors + bh, o => o.UseDoors, (o, v) => o.UseDoors = v);
 
         int corpsesTop = doors + 3 * bh - bh / 8;
         _ = Line.CreateRectangleArea(this, w / 2 - 5, corpsesTop, 46 * u, bh / 2 + 2 * bh, page, Color.Gray.PackedValue, 1, "Open Corpses", 999, 0xFF);
         int corpses = corpsesTop + (e / 2 / 2 * 2);
-        TrackOption(AddOptionBox(page, "Enabled", w / 2, corpses, o => o.OpenCorpses, (o, v) => o.OpenCorpses = v), o => o.OpenCorpses);
+        AddOptionBox(page, "Enabled", w / 2, corpses, o => o.OpenCorpses, (o, v) => o.OpenCorpses = v);
         AddOptionList(page, nameof(AssistantOptions.OpenCorpsesMode), w / 2 + 18 * u, corpses, 25 * u, ExclusionItems, o => o.OpenCorpsesMode, (o, i) => o.OpenCorpsesMode = (byte)i);
         Add(new Label("Limit open range to", true, 900, 0, Font) { X = w / 2, Y = corpses + bh }, page);
 
@@ -127,7 +126,7 @@ public sealed partial class AssistantGump
         Add(new Label("Share spell target on", true, 900, 0, Font) { X = a, Y = row }, page);
         AddOptionList(page, nameof(AssistantOptions.SpellsTargetShare), listX, row, 24 * u, ShareItems, o => o.SpellsTargetShare, (o, i) => o.SpellsTargetShare = (byte)i);
         row += e;
-        TrackOption(AddOptionBox(page, "Clear hands before casting", a, row, o => o.HandsBeforeCasting, (o, v) => o.HandsBeforeCasting = v), o => o.HandsBeforeCasting);
+        AddOptionBox(page, "Clear hands before casting", a, row, o => o.HandsBeforeCasting, (o, v) => o.HandsBeforeCasting = v);
 
         int targeting = row + 2 * bh + bh / 8;
         _ = Line.CreateRectangleArea(this, a - bw / 8, targeting, 23 * u + 6 * bw, 14 * (bh / 2) + 2, page, Color.Gray.PackedValue, 1, "Targeting", 999, 0xFF);
@@ -139,7 +138,6 @@ public sealed partial class AssistantGump
         AddOptionList(page, nameof(AssistantOptions.TargetShare), listX, share, 24 * u, ShareItems, o => o.TargetShare, (o, i) => o.TargetShare = (byte)i);
 
         AssistCheckbox highlight = AddOptionBox(page, "Highlight current target", a, share + e, o => o.HighlightCurrentTarget, (o, v) => o.HighlightCurrentTarget = v);
-        TrackOption(highlight, o => o.HighlightCurrentTarget);
         _highlightHue = CreateClickableColorBox(a + bw, share + 2 * e, Options?.HighlightCurrentTargetHue ?? 0, "Highlight Color", page);
         _highlightHue.IsEnabled = highlight.IsChecked;
         _highlightHue.HueChanged += (_, _) =>
@@ -156,20 +154,20 @@ public sealed partial class AssistantGump
         highlight.ValueChanged += (_, _) => OnHighlightChanged(highlight.IsChecked);
 
         int limit = share + 3 * e + e / 8;
-        TrackOption(AddOptionBox(page, "Limit target range to", a, limit, o => o.SmartTargetRange, (o, v) => o.SmartTargetRange = v), o => o.SmartTargetRange);
+        AddOptionBox(page, "Limit target range to", a, limit, o => o.SmartTargetRange, (o, v) => o.SmartTargetRange = v);
         AddOptionNumber(page, nameof(AssistantOptions.SmartTargetRangeValue), a + 7 * bw, limit, 8 * u, (1, 2, 15, 2), o => o.SmartTargetRangeLimit, (o, v) => o.SmartTargetRangeValue = (byte)v);
-        TrackOption(AddOptionBox(page, "Block heal if poisoned or yellow hits", a, limit + e, o => o.BlockInvalidHeal, (o, v) => o.BlockInvalidHeal = v), o => o.BlockInvalidHeal);
-        TrackOption(AddOptionBox(page, "Use Target Queue", a, limit + 2 * e, o => o.UseTargetQueue, (o, v) => o.UseTargetQueue = v), o => o.UseTargetQueue);
+        AddOptionBox(page, "Block heal if poisoned or yellow hits", a, limit + e, o => o.BlockInvalidHeal, (o, v) => o.BlockInvalidHeal = v);
+        AddOptionBox(page, "Use Target Queue", a, limit + 2 * e, o => o.UseTargetQueue, (o, v) => o.UseTargetQueue = v);
 
         int m = 24 * u + 3 + 6 * bw;
         _ = Line.CreateRectangleArea(this, m - bw / 8, top, w - m, 4 * bh, page, Color.Gray.PackedValue, 1, "Dismount", 999, 0xFF);
         AddButton(page, "Set Mount", ButtonType.RemountSetMount, m + bw, top + 10, 120, e);
-        TrackOption(AddOptionBox(page, "Automatically remount", m, top + e + 10, o => o.AutoMount, (o, v) => o.AutoMount = v), o => o.AutoMount);
-        TrackOption(AddOptionBox(page, "Prevent during warmode", m, top + e + 10 + bh, o => o.PreventDismount, (o, v) => o.PreventDismount = v), o => o.PreventDismount);
+        AddOptionBox(page, "Automatically remount", m, top + e + 10, o => o.AutoMount, (o, v) => o.AutoMount = v);
+        AddOptionBox(page, "Prevent during warmode", m, top + e + 10 + bh, o => o.PreventDismount, (o, v) => o.PreventDismount = v);
         int hands = top + e + 10 + 3 * bh;
-        TrackOption(AddOptionBox(page, "Check hands before potions", m - bw / 8, hands, o => o.HandsBeforePotions, (o, v) => o.HandsBeforePotions = v), o => o.HandsBeforePotions);
-        TrackOption(AddOptionBox(page, "Health above people and creatures", m - bw / 8, hands + e, o => o.ShowMobileHits, (o, v) => o.ShowMobileHits = v), o => o.ShowMobileHits);
-        TrackOption(AddOptionBox(page, "Flags above people and creatures", m - bw / 8, hands + 2 * e, o => o.ShowMobileFlags, (o, v) => o.ShowMobileFlags = v), o => o.ShowMobileFlags);
+        AddOptionBox(page, "Check hands before potions", m - bw / 8, hands, o => o.HandsBeforePotions, (o, v) => o.HandsBeforePotions = v);
+        AddOptionBox(page, "Health above people and creatures", m - bw / 8, hands + e, o => o.ShowMobileHits, (o, v) => o.ShowMobileHits = v);
+        AddOptionBox(page, "Flags above people and creatures", m - bw / 8, hands + 2 * e, o => o.ShowMobileFlags, (o, v) => o.ShowMobileFlags = v);
     }
 
     // The colour box follows the switch, and the last target mobile is drawn again with or without the highlight.
@@ -184,8 +182,6 @@ public sealed partial class AssistantGump
     }
 
     private void RefreshTargetHighlight() => (_runtime.Automation as AssistantAutomation)?.Equipment.Marks.RefreshLastTarget();
-
-    private void TrackOption(AssistCheckbox box, Func<AssistantOptions, bool> get) => _optionBoxes.Add((box, get));
 
     // A drop-down that chooses one option by its index; the option ignores an index past its list.
     private Combobox AddOptionList(int page, string option, int x, int y, int width, string[] items, Func<AssistantOptions, int> get, Action<AssistantOptions, int> set)
