@@ -278,7 +278,8 @@ public sealed partial class AssistantGump
         return changed;
     }
 
-    private void OrganizerName_FocusLost(object? sender, EventArgs e)
+    // The name and hue columns of the organizer's and the scavenger's rows edit the same item record.
+    private void CommitItemName(object? sender)
     {
         if (TakeChanged(sender, out StbTextBox box, out ItemDisplay item))
         {
@@ -287,7 +288,7 @@ public sealed partial class AssistantGump
         }
     }
 
-    private void OrganizerHue_FocusLost(object? sender, EventArgs e)
+    private void CommitItemHue(object? sender)
     {
         if (TakeChanged(sender, out StbTextBox box, out ItemDisplay item))
         {
@@ -295,6 +296,10 @@ public sealed partial class AssistantGump
             box.SetText(shown);
         }
     }
+
+    private void OrganizerName_FocusLost(object? sender, EventArgs e) => CommitItemName(sender);
+
+    private void OrganizerHue_FocusLost(object? sender, EventArgs e) => CommitItemHue(sender);
 
     private void OrganizerAmount_FocusLost(object? sender, EventArgs e)
     {

@@ -139,23 +139,9 @@ public sealed partial class AssistantGump
         }
     }
 
-    private void ScavengerName_FocusLost(object? sender, EventArgs e)
-    {
-        if (TakeChanged(sender, out StbTextBox box, out ItemDisplay item))
-        {
-            item.Name = AgentEntryEdits.Name(box.Text, () => (_runtime.World as WorldMirror)?.Registry.GetDefaultItemName(item.Graphic) ?? string.Empty);
-            box.SetText(item.Name);
-        }
-    }
+    private void ScavengerName_FocusLost(object? sender, EventArgs e) => CommitItemName(sender);
 
-    private void ScavengerHue_FocusLost(object? sender, EventArgs e)
-    {
-        if (TakeChanged(sender, out StbTextBox box, out ItemDisplay item))
-        {
-            (item.Hue, string shown) = AgentEntryEdits.Hue(box.Text);
-            box.SetText(shown);
-        }
-    }
+    private void ScavengerHue_FocusLost(object? sender, EventArgs e) => CommitItemHue(sender);
 
     private void ScavengerButton(ButtonType id)
     {
