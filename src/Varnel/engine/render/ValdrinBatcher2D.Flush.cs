@@ -250,6 +250,11 @@ public sealed partial class ValdrinBatcher2D
         }
 
         SnapQuad(index);
+        if (texture is { IsFromTextureAtlas: true })
+        {
+            NudgeOffTexelEdges(index, texture.Width, texture.Height);
+        }
+
         _meshRunCount++;
     }
 
@@ -285,6 +290,49 @@ public sealed partial class ValdrinBatcher2D
         if (mode == ShaderHueTranslator.SHADER_LAND || mode == ShaderHueTranslator.SHADER_LAND_HUED)
         {
             LightLandQuad(index, mode);
+        }
+    }
+
+    /// <summary>Moves an upright atlas quad's texture coordinates a quarter of a pixel's texel grid towards higher texels.</summary>
+    /// <remarks>
+    /// At a scale that is not whole a texel edge can fall exactly on a pixel's centre. The rounding that then picks
+    /// the texel depends on where the atlas put the picture, which depends on the order pictures were first drawn,
+    /// so the same window came out a pixel different from start to start. In a quad of whole pixels W wide, every
+    /// pixel centre lies a multiple of 1 / (2 W) texels from a texel edge: moving by 1 / (4 W) keeps each other pixel
+    /// on its texel and puts each tie on the higher one, whatever the atlas place.
+    /// </remarks>
+    private void NudgeOffTexelEdges(int index, int textureWidth, int textureHeight)
+    {
+        ref HostVertex v0 = ref _vertices[index * 4];
+        ref HostVertex v1 = ref Unsafe.Add(ref v0, 1);
+        ref HostVertex v2 = ref Unsafe.Add(ref v0, 2);
+        ref HostVertex v3 = ref Unsafe.Add(ref v0, 3);
+
+        // Rotated, sheared and land quads map their texels slantwise: left as they are.
+        if (v0.Y != v1.Y || v2.Y != v3.Y || v0.X != v2.X || v1.X != v3.X
+            || v0.U != v2.U || v1.U != v3.U || v0.V != v1.V || v2.V != v3.V)
+        {
+            return;
+        }
+
+        float width = MathF.Abs(v1.X - v0.X);
+        float height = MathF.Abs(v2.Y - v0.Y);
+        if (width >= 1 && v1.U != v0.U)
+        {
+            float du = 1f / (4 * width * textureWidth);
+            v0.U += du;
+            v1.U += du;
+            v2.U += du;
+            v3.U += du;
+        }
+
+        if (height >= 1 && v2.V != v0.V)
+        {
+            float dv = 1f / (4 * height * textureHeight);
+            v0.V += dv;
+            v1.V += dv;
+            v2.V += dv;
+            v3.V += dv;
         }
     }
 
