@@ -21,9 +21,10 @@ internal static class ReferencePicture
     }
 
     /// <summary>
-    /// At most this many pixels may differ when each of them is a neighbour's colour in the other picture: at a window
-    /// scale that is not whole, a texel edge falling on a pixel's centre lands on either side from run to run (the
-    /// atlas place of a picture depends on the order things were first drawn). A window one pixel off moves far more.
+    /// At most this many pixels may differ when each of them is a neighbour's colour in the other picture: upright atlas
+    /// pictures read the same texels wherever the atlas put them, but a slanted quad (land, a turned sprite) at a window
+    /// scale that is not whole can still read a texel edge on a pixel's centre from either side. A window one pixel
+    /// off moves far more.
     /// </summary>
     public const int MaxEdgePixels = 16;
 
