@@ -317,22 +317,12 @@ public sealed partial class ValdrinBatcher2D
 
         float width = MathF.Abs(v1.X - v0.X);
         float height = MathF.Abs(v2.Y - v0.Y);
-        if (width >= 1 && v1.U != v0.U)
+        float du = width >= 1 && v1.U != v0.U ? 1f / (4 * width * textureWidth) : 0f;
+        float dv = height >= 1 && v2.V != v0.V ? 1f / (4 * height * textureHeight) : 0f;
+        foreach (ref HostVertex corner in _vertices.AsSpan(index * 4, 4))
         {
-            float du = 1f / (4 * width * textureWidth);
-            v0.U += du;
-            v1.U += du;
-            v2.U += du;
-            v3.U += du;
-        }
-
-        if (height >= 1 && v2.V != v0.V)
-        {
-            float dv = 1f / (4 * height * textureHeight);
-            v0.V += dv;
-            v1.V += dv;
-            v2.V += dv;
-            v3.V += dv;
+            corner.U += du;
+            corner.V += dv;
         }
     }
 
