@@ -114,8 +114,7 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
 
     private void HotkeyFromTree()
     {
-        _steps.Click(() => Tab(3));
-        _steps.Wait(() => Window()!.ActivePage == 3, "the hotkeys page", State);
+        OpenPage(() => Tab(3), 3, "the hotkeys page");
         _steps.Click(() => Arrow(Group("Combat")));
         _steps.Wait(() => Group("Combat").Opened, "the combat group open", TreeState);
         _steps.Click(() => Arrow(Abilities()));
@@ -134,8 +133,7 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
         // Away from the key box the key acts instead of being bound again; the groups close for the drag after.
         _steps.Click(() => Arrow(Group("Combat")));
         _steps.Wait(() => !Group("Combat").Opened, "the combat group closed", TreeState);
-        _steps.Click(() => Tab(1));
-        _steps.Wait(() => Window()!.ActivePage == 1, "the general page", State);
+        OpenPage(() => Tab(1), 1, "the general page");
         Record("focus-after-save", FocusState);
 
         // The key box keeps the keyboard after Save: a click on the world gives keys back to the game, as a player does.
@@ -147,8 +145,7 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
 
     private void MacroRecorded()
     {
-        _steps.Click(() => Tab(4));
-        _steps.Wait(() => Window()!.ActivePage == 4, "the macros page", State);
+        OpenPage(() => Tab(4), 4, "the macros page");
         _steps.Click(() => PageButton(ButtonType.NewMacro));
         _steps.Wait(() => MacroPrompt() != null, "the new-macro prompt", Gumps);
         driver.Tool($"type --delay 60 \"{MacroName}\"");
@@ -197,10 +194,8 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
 
     private void FriendByTarget()
     {
-        _steps.Click(() => Tab(2));
-        _steps.Wait(() => Window()!.ActivePage == (int)PageType.Generic, "the options page", State);
-        _steps.Click(() => SubTab(PageType.Friends));
-        _steps.Wait(() => Window()!.ActivePage == (int)PageType.Friends, "the friends page", State);
+        OpenPage(() => Tab(2), (int)PageType.Generic, "the options page");
+        OpenPage(() => SubTab(PageType.Friends), (int)PageType.Friends, "the friends page");
         _steps.Click(() => PageButton(ButtonType.InsertFriend));
         _steps.Wait(() => Client.Game!.Qel.World!.TargetManager.IsTargeting, "the target cursor", FriendsState);
         Minimise();
@@ -268,11 +263,9 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
 
     private void AgentLists()
     {
-        _steps.Click(() => Tab(5));
-        _steps.Wait(() => Window()!.ActivePage == (int)PageType.Autoloot, "the agents page", State);
+        OpenPage(() => Tab(5), (int)PageType.Autoloot, "the agents page");
 
-        _steps.Click(() => SubTab(PageType.Dress));
-        _steps.Wait(() => Window()!.ActivePage == (int)PageType.Dress, "the dress page", State);
+        OpenPage(() => SubTab(PageType.Dress), (int)PageType.Dress, "the dress page");
         _steps.Click(() => PageButton(ButtonType.CreateDressList));
         _steps.Wait(() => Window()!.DressListRows.Count() == 1, "a dress list made", ListsState);
         Record("dress-made", ListsState);
@@ -283,14 +276,20 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
         _steps.Wait(() => !Window()!.DressListRows.Any(), "the dress list removed", ListsState);
         Record("dress-removed", ListsState);
 
-        _steps.Click(() => SubTab(PageType.Organizer));
-        _steps.Wait(() => Window()!.ActivePage == (int)PageType.Organizer, "the organizer page", State);
+        OpenPage(() => SubTab(PageType.Organizer), (int)PageType.Organizer, "the organizer page");
         _steps.Click(() => PageButton(ButtonType.CreateOrganizerList));
         _steps.Wait(() => Window()!.OrganizerRows.Count() == 1, "an organizer list made", ListsState);
         Record("organizer-made", ListsState);
         _steps.Click(() => PageButton(ButtonType.RemoveOrganizerList));
         _steps.Wait(() => !Window()!.OrganizerRows.Any(), "the organizer list removed", ListsState);
         Record("organizer-removed", ListsState);
+    }
+
+    // A tab or sub-tab clicked where it is drawn, and the window on its page.
+    private void OpenPage(Func<Control> tab, int page, string what)
+    {
+        _steps.Click(tab);
+        _steps.Wait(() => Window()!.ActivePage == page, what, State);
     }
 
     private static NiceButton SubTab(PageType page) => Window()!.Children.OfType<NiceButton>().First(b => b.ButtonParameter == (int)page && b.TextLabel.Text == page.ToString());
