@@ -249,12 +249,7 @@ public sealed partial class ValdrinBatcher2D
             _meshRunStart = index;
         }
 
-        SnapQuad(index);
-        if (texture is { IsFromTextureAtlas: true })
-        {
-            NudgeOffTexelEdges(index, texture.Width, texture.Height);
-        }
-
+        SnapQuad(index, texture);
         _meshRunCount++;
     }
 
@@ -269,7 +264,7 @@ public sealed partial class ValdrinBatcher2D
     /// <summary>Turns queued quad <paramref name="index"/> into the vertices the mesh draws: positions snapped to whole pixels, halves to even.</summary>
     /// <remarks>Land modes keep their lighting by adding a quarter of the corner's light (0 up to 1.9) to the mode.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void SnapQuad(int index)
+    private void SnapQuad(int index, Texture2D? texture)
     {
         // The queue arrays hold four vertices for every quad slot, so the quad's last vertex is in range too.
         ref HostVertex v0 = ref _vertices[index * 4];
@@ -284,6 +279,11 @@ public sealed partial class ValdrinBatcher2D
         v2.Y = MathF.Round(v2.Y, MidpointRounding.ToEven);
         v3.X = MathF.Round(v3.X, MidpointRounding.ToEven);
         v3.Y = MathF.Round(v3.Y, MidpointRounding.ToEven);
+        // Upright quads only: land, turned and sheared quads map their texels slantwise.
+        if (texture is { IsFromTextureAtlas: true } && (_quadFlags[index] & UseMeshFlag) == 0)
+        {
+            NudgeOffTexelEdges(ref v0, ref v1, ref v2, ref v3, texture.Width, texture.Height);
+        }
 
         // A quad has one hue on all four corners.
         float mode = v0.NormalY;
@@ -293,7 +293,7 @@ public sealed partial class ValdrinBatcher2D
         }
     }
 
-    /// <summary>Moves an upright atlas quad's texture coordinates a quarter of a pixel's texel grid towards higher texels.</summary>
+    /// <summary>Moves an upright quad's texture coordinates a quarter of a pixel's texel grid towards higher texels.</summary>
     /// <remarks>
     /// At a scale that is not whole a texel edge can fall exactly on a pixel's centre. The rounding that then picks
     /// the texel depends on where the atlas put the picture, which depends on the order pictures were first drawn,
@@ -301,29 +301,20 @@ public sealed partial class ValdrinBatcher2D
     /// pixel centre lies a multiple of 1 / (2 W) texels from a texel edge: moving by 1 / (4 W) keeps each other pixel
     /// on its texel and puts each tie on the higher one, whatever the atlas place.
     /// </remarks>
-    private void NudgeOffTexelEdges(int index, int textureWidth, int textureHeight)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void NudgeOffTexelEdges(ref HostVertex v0, ref HostVertex v1, ref HostVertex v2, ref HostVertex v3, int textureWidth, int textureHeight)
     {
-        ref HostVertex v0 = ref _vertices[index * 4];
-        ref HostVertex v1 = ref Unsafe.Add(ref v0, 1);
-        ref HostVertex v2 = ref Unsafe.Add(ref v0, 2);
-        ref HostVertex v3 = ref Unsafe.Add(ref v0, 3);
-
-        // Rotated, sheared and land quads map their texels slantwise: left as they are.
-        if (v0.Y != v1.Y || v2.Y != v3.Y || v0.X != v2.X || v1.X != v3.X
-            || v0.U != v2.U || v1.U != v3.U || v0.V != v1.V || v2.V != v3.V)
-        {
-            return;
-        }
-
-        float width = MathF.Abs(v1.X - v0.X);
-        float height = MathF.Abs(v2.Y - v0.Y);
-        float du = width >= 1 && v1.U != v0.U ? 1f / (4 * width * textureWidth) : 0f;
-        float dv = height >= 1 && v2.V != v0.V ? 1f / (4 * height * textureHeight) : 0f;
-        foreach (ref HostVertex corner in _vertices.AsSpan(index * 4, 4))
-        {
-            corner.U += du;
-            corner.V += dv;
-        }
+        // A quad snapped to no width draws nothing; the bound only keeps its coordinates finite.
+        float du = 1f / (4 * MathF.Max(MathF.Abs(v1.X - v0.X), 1) * textureWidth);
+        float dv = 1f / (4 * MathF.Max(MathF.Abs(v2.Y - v0.Y), 1) * textureHeight);
+        v0.U += du;
+        v1.U += du;
+        v2.U += du;
+        v3.U += du;
+        v0.V += dv;
+        v1.V += dv;
+        v2.V += dv;
+        v3.V += dv;
     }
 
     private void LightLandQuad(int index, float mode)
