@@ -271,7 +271,7 @@ public sealed partial class ShardSession : IDisposable
             ShardSessionPackets.ClientVersionRequest(),
             ShardSessionPackets.LoginComplete());
 
-        var world = new ShardWorld(_options.WorldSeed, ShardSessionPackets.PlayerSerial, body, name, _options.Start, _options.PackedBackpack, _options.AssistantKit);
+        var world = new ShardWorld(_options.WorldSeed, ShardSessionPackets.PlayerSerial, body, name, _options.Start, _options.PackedBackpack, _options.AssistantKit, _options.Strict);
         await c.SendAsync(ct, [.. world.EntryPackets(_options.ClientVersion)]);
         await PackSpellbookAsync(c, world, ct);
         EnterSpeech(c, world);
@@ -288,6 +288,12 @@ public sealed partial class ShardSession : IDisposable
             // attacks, war mode, speech and logout; take everything else without effect, until the client leaves.
             while (await c.ReadPacketAsync(ct) is { } packet)
             {
+                if (_options.Strict && StrictlyUnanswered(world, packet) is { } unanswered)
+                {
+                    Log($"{c.Peer}: left unanswered: {unanswered}");
+                    continue;
+                }
+
                 switch (packet[0])
                 {
                     case 0x02 when walk.Answer(packet) is { } answer:

@@ -7,7 +7,8 @@ namespace TestShard;
 public static class ShardSessionCommand
 {
     /// <summary>The usage line of the session form.</summary>
-    public const string Usage = "       TestShard --session [--port N] --data FOLDER [--ready-file PATH] [--light-cycle]   (serves logins on 127.0.0.1 until stopped)";
+    public const string Usage = "       TestShard --session [--port N] --data FOLDER [--ready-file PATH] [--light-cycle] [--strict]   (serves logins on 127.0.0.1 until stopped;"
+        + " --strict refuses a lift within 1000 ms of the last granted one, leaves unknown requests unanswered, and dresses and packs the player with other things)";
 
     /// <summary>Serves until <paramref name="stop"/> fires; 0 after a clean stop, 1 when it cannot listen, 2 for bad arguments.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error, CancellationToken stop)
@@ -35,7 +36,7 @@ public static class ShardSessionCommand
         {
             // The time of day is opt-in: a light that changes on its own would move every picture taken in the world.
             TimeSpan light = args.Contains("--light-cycle") ? TimeSpan.FromSeconds(3) : TimeSpan.Zero;
-            session = ShardSession.Start(new ShardSessionOptions { LoginPort = port, Log = output, LightInterval = light });
+            session = ShardSession.Start(new ShardSessionOptions { LoginPort = port, Log = output, LightInterval = light, Strict = args.Contains("--strict") });
         }
         catch (SocketException ex)
         {
@@ -97,7 +98,7 @@ public static class ShardSessionCommand
         {
             string arg = args[i];
 
-            if (arg is "--session" or "--light-cycle")
+            if (arg is "--session" or "--light-cycle" or "--strict")
                 continue;
 
             if (arg is not ("--port" or "--data" or "--ready-file"))

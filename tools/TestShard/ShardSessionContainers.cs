@@ -21,8 +21,17 @@ public sealed partial class ShardSession
     // 0x07: a granted lift gets no answer but the rest of a split stack, a refused one 0x27.
     private async Task LiftAsync(ShardSessionConnection c, ShardWorld world, byte[] packet, CancellationToken ct)
     {
+        if (RefuseQuickLift(c, world) is { } tooSoon)
+        {
+            await c.SendAsync(ct, tooSoon);
+            return;
+        }
+
         IReadOnlyList<byte[]> answer = world.Containers.LiftAndSplit(packet, _options.ClientVersion);
         bool refused = answer.Count == 1 && answer[0][0] == 0x27;
+        if (!refused)
+            NoteGrantedLift(world);
+
         ushort amount = packet.Length >= 7 ? System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(packet.AsSpan(5)) : (ushort)0;
         Log($"{c.Peer}: lift {(refused ? $"refused ({answer[0][1]})" : $"granted {amount}{(answer.Count > 0 ? " split" : string.Empty)}")}");
         if (answer.Count > 0)

@@ -54,7 +54,7 @@ public sealed partial class ShardWorld
     /// With <paramref name="assistantKit"/> the player also holds a spellbook and a shield, carries bandages, and a hostile orc stands near.
     /// </remarks>
     public ShardWorld(int seed, uint playerSerial, ushort playerBody, string playerName, (ushort X, ushort Y, sbyte Z) start, bool packedBackpack = false,
-        bool assistantKit = false)
+        bool assistantKit = false, bool strict = false)
     {
         _random = new Random(seed);
         uint nextItem = 0x40000001;
@@ -72,7 +72,7 @@ public sealed partial class ShardWorld
         {
             Serial = playerSerial, Body = playerBody, Name = playerName, Title = "the Wanderer", Hue = 0x03EA, X = start.X, Y = start.Y, Z = start.Z,
             Direction = 4, Home = (start.X, start.Y), Properties = Label(playerName, "the road"),
-            Equipment = [Worn(Shirt, ShirtLayer, 0x0021, playerSerial, "a shirt", "its buttons"), backpack, .. KitWorn(assistantKit, playerSerial)],
+            Equipment = [Worn(Shirt, ShirtLayer, 0x0021, playerSerial, "a shirt", "its buttons"), backpack, .. KitWorn(assistantKit, playerSerial), .. StrictWorn(strict, playerSerial)],
         });
         uint packed = BackpackSerial + 1;
         ShardWorldItem InPack(ushort graphic, ushort amount, ushort hue, ushort cx, ushort cy, IReadOnlyList<(int, string)> properties) =>
@@ -81,6 +81,7 @@ public sealed partial class ShardWorld
         [
             InPack(Gold, 50, 0, 50, 70, [(GoldCoins, "50")]),
             InPack(OtherShirt, 1, 0x0021, 100, 90, Label("a spare shirt", "its cuffs")),
+            .. StrictPacked(strict),
         ];
         var bags = new List<(uint Serial, ushort Gump)>();
         if (packedBackpack)

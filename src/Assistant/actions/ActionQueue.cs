@@ -108,10 +108,14 @@ public sealed class ActionQueue
         if (_queue.Count == 0)
         {
             _timer.Stop();
+            int failed = _runtime.DragDrop.TakeFailed();
             if (_total > 1)
             {
+                // Moves the server kept refusing were named as they were given up; the summary must not read as all done.
                 double seconds = (now - _timer.StartTime - _timer.Interval).TotalSeconds;
-                Say(string.Format(CultureInfo.InvariantCulture, "Finished {0} queued actions in {1} seconds.", _total, seconds));
+                Say(failed == 0
+                    ? string.Format(CultureInfo.InvariantCulture, "Finished {0} queued actions in {1} seconds.", _total, seconds)
+                    : string.Format(CultureInfo.InvariantCulture, "Finished {0} queued actions in {1} seconds; {2} item(s) could not be moved.", _total, seconds, failed));
             }
 
             _last = 0;

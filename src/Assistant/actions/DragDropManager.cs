@@ -4,8 +4,10 @@ namespace Assistant;
 
 /// <summary>
 /// Sequences item moves: lift requests wait in a ring in arrival order, their drops wait per item until the lift is
-/// sent, and one step runs each time the action queue gives a turn. A lift whose drop never comes is given up after
-/// two minutes on the monotonic clock.
+/// sent, and one step runs each time the action queue gives a turn. A move is lifted on one turn and dropped on the
+/// next, once the server had the time to refuse the lift; the next move waits for the drop's answer. A refused lift of
+/// the assistant's own is sent again a few turns running, then the item is reported as not moved. A lift whose drop
+/// never comes is given up after two minutes on the monotonic clock.
 /// </summary>
 public sealed class DragDropManager
 {
@@ -13,6 +15,12 @@ public sealed class DragDropManager
     public const uint Ground = 0xFFFFFFFF;
     public static readonly TimeSpan LiftTimeout = TimeSpan.FromMinutes(2);
     public static readonly Point3D Anywhere = new(-1, -1, 0);
+
+    /// <summary>How many times one of the assistant's own lifts is sent before the item is reported as not moved.</summary>
+    public const int LiftAttempts = 4;
+
+    /// <summary>How long the next move waits for the answer to a drop or an equip that the server never answers.</summary>
+    public static readonly TimeSpan DropAnswerTimeout = TimeSpan.FromSeconds(5);
 
     private readonly AssistantRuntime _runtime;
     private readonly LiftReq?[] _lifts = new LiftReq?[RingSize];
@@ -22,6 +30,8 @@ public sealed class DragDropManager
     private TimeSpan? _lifted;
     private bool _clientLift;
     private int _nextId = 1;
+    private Move? _move;
+    private int _failed;
 
     public DragDropManager(AssistantRuntime runtime) => _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
 
@@ -48,6 +58,12 @@ public sealed class DragDropManager
     public uint HoldingSerial { get; private set; }
 
     public QelItem? Holding { get; set; }
+
+    /// <summary>A move was given up after the server refused its lift every time: the serial and what the move was part of.</summary>
+    public event Action<uint, ActionType>? MoveFailed;
+
+    /// <summary>The serial of the move in flight (lifted, or dropped and waiting for the answer); 0 when none.</summary>
+    public uint Moving => _move?.Lift.Serial ?? 0;
 
     /// <summary>Requests waiting in the ring; at most 255.</summary>
     public int Count => (byte)(_back - _front);
@@ -187,6 +203,12 @@ public sealed class DragDropManager
 
     public bool EndHolding(uint serial)
     {
+        // The dropped item showing up again is the server's answer to the drop.
+        if (_move is { Phase: MovePhase.Dropped } move && move.Lift.Serial == serial)
+        {
+            move.Phase = MovePhase.Answered;
+        }
+
         if (serial == HoldingSerial)
         {
             HoldingSerial = 0;
@@ -196,19 +218,51 @@ public sealed class DragDropManager
         return true;
     }
 
-    /// <summary>The server refused a lift: true when the client should see the refusal (nothing held, or the lift was its own).</summary>
+    /// <summary>The server accepted the drop in flight (0x29).</summary>
+    public void DropAccepted()
+    {
+        if (_move is { Phase: MovePhase.Dropped } move)
+        {
+            move.Phase = MovePhase.Answered;
+        }
+    }
+
+    /// <summary>The server refused a lift or a drop: true when the client should see the refusal (no move of the assistant's own in flight).</summary>
+    /// <remarks>The assistant's own move is tried again on the next turn, its drop kept; the client's own is forgotten, since the client handles it.</remarks>
     public bool LiftReject()
     {
-        if (HoldingSerial == 0)
+        if (HoldingSerial == 0 && _move == null)
         {
             return true;
         }
 
+        bool clients = _move?.Lift.FromClient ?? _clientLift;
         Pending = 0;
         HoldingSerial = 0;
         Holding = null;
         _lifted = null;
-        return _clientLift;
+        if (_move != null)
+        {
+            if (clients)
+            {
+                _move = null;
+            }
+            else
+            {
+                _move.Phase = MovePhase.Refused;
+                _move.Drop ??= _move.Kept;
+            }
+        }
+
+        return clients;
+    }
+
+    /// <summary>How many moves were given up since the last call; the action queue reports them when it drains.</summary>
+    public int TakeFailed()
+    {
+        int failed = _failed;
+        _failed = 0;
+        return failed;
     }
 
     public bool IsDressing => Uses(ActionType.Dressing);
@@ -240,11 +294,17 @@ public sealed class DragDropManager
         HoldingSerial = 0;
         Holding = null;
         _lifted = null;
+        _move = null;
     }
 
     /// <summary>One step for the action queue; <paramref name="numPending"/> entries wait behind its turn.</summary>
     public ProcStatus ProcessNext(int numPending)
     {
+        if (_move != null && StepMove() is { } step)
+        {
+            return step;
+        }
+
         if (Pending != 0)
         {
             if (_lifted is { } lifted && lifted + LiftTimeout >= _runtime.Clock.Elapsed)
@@ -262,6 +322,7 @@ public sealed class DragDropManager
             HoldingSerial = 0;
             Holding = null;
             _lifted = null;
+            _move = null;
         }
 
         if (_front == _back)
@@ -291,28 +352,116 @@ public sealed class DragDropManager
             return ProcStatus.Nothing;
         }
 
+        // The drop waits for the next turn: a lift the server refuses must not be followed by a drop of nothing.
+        // The turn stays with the move until its drop is answered.
+        _move = new Move(lift) { Drop = DequeueDropFor(lift.Serial) };
+        SendLift(item);
+        return ProcStatus.KeepWaiting;
+    }
+
+    // The move in flight takes its next step; null when it is over and the next request may go in the same turn.
+    private ProcStatus? StepMove()
+    {
+        Move move = _move!;
+        switch (move.Phase)
+        {
+            case MovePhase.Lifted when move.Drop is { } drop:
+                // No refusal came within a turn: the lift stands.
+                move.Drop = null;
+                SendMoveDrop(move, drop);
+                return ProcStatus.KeepWaiting;
+
+            case MovePhase.Lifted:
+                // The drop has not been given yet; the pending lift below waits for it or times out.
+                return null;
+
+            case MovePhase.Refused when move.Attempts < LiftAttempts:
+                SendLift(World?.FindItem(move.Lift.Serial));
+                return ProcStatus.KeepWaiting;
+
+            case MovePhase.Refused:
+                GiveUp(move);
+                _move = null;
+                return null;
+
+            case MovePhase.Dropped when move.Since + DropAnswerTimeout >= _runtime.Clock.Elapsed:
+                return ProcStatus.KeepWaiting;
+
+            default:
+                // Answered, or the server never answered the drop: the item is wherever the server put it.
+                _move = null;
+                return ProcStatus.Nothing;
+        }
+    }
+
+    private void SendLift(QelItem? item)
+    {
+        Move move = _move!;
+        LiftReq lift = move.Lift;
         Send(new LiftRequest(lift.Serial, (ushort)Math.Clamp(lift.Amount, 0, ushort.MaxValue)));
+        move.Attempts++;
+        move.Phase = MovePhase.Lifted;
         HoldingSerial = lift.Serial;
         Holding = item;
         _clientLift = lift.FromClient;
-        if (DequeueDropFor(lift.Serial) is not { } drop)
+        if (move.Drop == null)
         {
             Pending = lift.Serial;
             _lifted = _runtime.Clock.Elapsed;
-            return ProcStatus.Success;
         }
+    }
 
+    private void SendMoveDrop(Move move, DropReq drop)
+    {
+        // Kept, so that a refused drop is tried again with the lift.
+        move.Kept = drop;
+        move.Phase = MovePhase.Dropped;
+        move.Since = _runtime.Clock.Elapsed;
         Pending = 0;
-        EndHolding(lift.Serial);
+        HoldingSerial = 0;
+        Holding = null;
         _lifted = null;
-        SendDrop(lift.Serial, drop);
-        return ProcStatus.Success;
+        SendDrop(move.Lift.Serial, drop);
+    }
+
+    private void GiveUp(Move move)
+    {
+        LiftReq lift = move.Lift;
+        _failed++;
+        _drops.Remove(lift.Serial);
+        string what = World?.FindItem(lift.Serial) is { } item ? $"{item.Name} (0x{lift.Serial:X8})" : $"0x{lift.Serial:X8}";
+        string who = lift.LiftType switch
+        {
+            ActionType.Dressing => "Dress: ",
+            ActionType.Organize => "Organizer: ",
+            _ => string.Empty,
+        };
+        _runtime.World.SendMessage(MsgLevel.Warning, string.Format(CultureInfo.InvariantCulture, "{0}could not move {1}: the server refused it {2} times", who, what, move.Attempts));
+        MoveFailed?.Invoke(lift.Serial, lift.LiftType);
     }
 
     private bool Drop(uint serial, DropReq drop)
     {
         if (serial != 0 && serial == Pending)
         {
+            if (_move is { } move && move.Lift.Serial == serial)
+            {
+                if (move.Lift.FromClient)
+                {
+                    // The client's own drop goes at once, as the client sent it; its lift was not the assistant's to retry.
+                    SendMoveDrop(move, drop);
+                }
+                else
+                {
+                    // The assistant's own drop waits for the next turn, as a queued one does.
+                    move.Drop = drop;
+                    Pending = 0;
+                    _lifted = null;
+                }
+
+                return true;
+            }
+
             SendDrop(serial, drop);
             Pending = 0;
             EndHolding(serial);
@@ -385,7 +534,7 @@ public sealed class DragDropManager
             }
         }
 
-        return _drops.Values.Any(q => q.Any(d => d.DropType == type));
+        return _move?.Lift.LiftType == type || _drops.Values.Any(q => q.Any(d => d.DropType == type));
     }
 
     public sealed record LiftReq(uint Serial, int Amount, int Id, bool FromClient, bool DoLast, ActionType LiftType)
@@ -394,4 +543,28 @@ public sealed class DragDropManager
     }
 
     public sealed record DropReq(uint Serial, Point3D Point, Layer Layer, ActionType DropType);
+
+    private enum MovePhase
+    {
+        Lifted,
+        Refused,
+        Dropped,
+        Answered,
+    }
+
+    // One item on its way: lifted (its drop due on the next turn), refused (lifted again on the next turn), dropped (waiting for the answer).
+    private sealed class Move(LiftReq lift)
+    {
+        public LiftReq Lift { get; } = lift;
+
+        public DropReq? Drop { get; set; }
+
+        public DropReq? Kept { get; set; }
+
+        public MovePhase Phase { get; set; }
+
+        public int Attempts { get; set; }
+
+        public TimeSpan Since { get; set; }
+    }
 }

@@ -176,6 +176,9 @@ public sealed partial class PacketHandlers
         ParentLifted = null;
     }
 
+    // The server's answer to a drop: the move in flight is done, and the next may go.
+    private void DropAccepted(Packet p, PacketHandlerEventArgs args) => _runtime.DragDrop.DropAccepted();
+
     private void DropRequest(Packet p, PacketHandlerEventArgs args)
     {
         uint serial = p.ReadUInt();

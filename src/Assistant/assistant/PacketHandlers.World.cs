@@ -43,6 +43,7 @@ public sealed partial class PacketHandlers
         packets.RegisterServerToClientViewer(0x24, BeginContainerContent);
         packets.RegisterServerToClientFilter(0x25, ContainerContentUpdate);
         packets.RegisterServerToClientViewer(0x27, LiftReject);
+        packets.RegisterServerToClientViewer(0x29, DropAccepted);
         packets.RegisterServerToClientViewer(0x2D, MobileStatInfo);
         packets.RegisterServerToClientFilter(0x2E, EquipmentUpdate);
         packets.RegisterServerToClientViewer(0x3A, Skills);
