@@ -4,10 +4,10 @@ namespace Assistant;
 
 /// <summary>
 /// Sequences item moves: lift requests wait in a ring in arrival order, their drops wait per item until the lift is
-/// sent, and one step runs each time the action queue gives a turn. A move is lifted on one turn and dropped on the
-/// next, once the server had the time to refuse the lift; the next move waits for the drop's answer. A refused lift of
-/// the assistant's own is sent again a few turns running, then the item is reported as not moved. A lift whose drop
-/// never comes is given up after two minutes on the monotonic clock.
+/// sent, and one step runs each time the action queue gives a turn. The next move waits for the server's answer to the
+/// last: the drop accepted, the item shown at its new place, or a refusal. A refused move of the assistant's own is sent
+/// again on the following turns, a few times, then the item is reported as not moved. A lift whose drop never comes is
+/// given up after two minutes on the monotonic clock.
 /// </summary>
 public sealed class DragDropManager
 {
@@ -58,12 +58,6 @@ public sealed class DragDropManager
     public uint HoldingSerial { get; private set; }
 
     public QelItem? Holding { get; set; }
-
-    /// <summary>A move was given up after the server refused its lift every time: the serial and what the move was part of.</summary>
-    public event Action<uint, ActionType>? MoveFailed;
-
-    /// <summary>The serial of the move in flight (lifted, or dropped and waiting for the answer); 0 when none.</summary>
-    public uint Moving => _move?.Lift.Serial ?? 0;
 
     /// <summary>Requests waiting in the ring; at most 255.</summary>
     public int Count => (byte)(_back - _front);
@@ -353,29 +347,25 @@ public sealed class DragDropManager
         }
 
         // The drop waits for the next turn: a lift the server refuses must not be followed by a drop of nothing.
-        // The turn stays with the move until its drop is answered.
+        // The turn stays with the move until the server answers it.
         _move = new Move(lift) { Drop = DequeueDropFor(lift.Serial) };
         SendLift(item);
         return ProcStatus.KeepWaiting;
     }
 
-    // The move in flight takes its next step; null when it is over and the next request may go in the same turn.
+    // The move in flight takes its next step; null when it waits for a drop not given yet, or is over and the next
+    // request may go in the same turn.
     private ProcStatus? StepMove()
     {
         Move move = _move!;
         switch (move.Phase)
         {
-            case MovePhase.Lifted when move.Drop is { } drop:
-                // No refusal came within a turn: the lift stands.
-                move.Drop = null;
-                SendMoveDrop(move, drop);
-                return ProcStatus.KeepWaiting;
-
             case MovePhase.Lifted:
-                // The drop has not been given yet; the pending lift below waits for it or times out.
+                // The drop has not been given yet; the pending lift waits for it or times out.
                 return null;
 
             case MovePhase.Refused when move.Attempts < LiftAttempts:
+                // One action delay after the refusal: the server's delay may have passed.
                 SendLift(World?.FindItem(move.Lift.Serial));
                 return ProcStatus.KeepWaiting;
 
@@ -394,20 +384,30 @@ public sealed class DragDropManager
         }
     }
 
+    // The lift, and with it the move's drop when it is known: a server that refuses the lift ignores or refuses the drop
+    // of an item not held, and the refusal brings the move back here on the next turn.
     private void SendLift(QelItem? item)
     {
         Move move = _move!;
         LiftReq lift = move.Lift;
-        Send(new LiftRequest(lift.Serial, (ushort)Math.Clamp(lift.Amount, 0, ushort.MaxValue)));
         move.Attempts++;
         move.Phase = MovePhase.Lifted;
         HoldingSerial = lift.Serial;
         Holding = item;
         _clientLift = lift.FromClient;
-        if (move.Drop == null)
+        DropReq? drop = move.Drop;
+        move.Drop = null;
+        move.Kept = drop;
+        if (drop == null)
         {
             Pending = lift.Serial;
             _lifted = _runtime.Clock.Elapsed;
+        }
+
+        Send(new LiftRequest(lift.Serial, (ushort)Math.Clamp(lift.Amount, 0, ushort.MaxValue)));
+        if (drop != null && move.Phase == MovePhase.Lifted)
+        {
+            SendMoveDrop(move, drop);
         }
     }
 
@@ -437,7 +437,6 @@ public sealed class DragDropManager
             _ => string.Empty,
         };
         _runtime.World.SendMessage(MsgLevel.Warning, string.Format(CultureInfo.InvariantCulture, "{0}could not move {1}: the server refused it {2} times", who, what, move.Attempts));
-        MoveFailed?.Invoke(lift.Serial, lift.LiftType);
     }
 
     private bool Drop(uint serial, DropReq drop)
@@ -446,19 +445,7 @@ public sealed class DragDropManager
         {
             if (_move is { } move && move.Lift.Serial == serial)
             {
-                if (move.Lift.FromClient)
-                {
-                    // The client's own drop goes at once, as the client sent it; its lift was not the assistant's to retry.
-                    SendMoveDrop(move, drop);
-                }
-                else
-                {
-                    // The assistant's own drop waits for the next turn, as a queued one does.
-                    move.Drop = drop;
-                    Pending = 0;
-                    _lifted = null;
-                }
-
+                SendMoveDrop(move, drop);
                 return true;
             }
 
@@ -552,7 +539,7 @@ public sealed class DragDropManager
         Answered,
     }
 
-    // One item on its way: lifted (its drop due on the next turn), refused (lifted again on the next turn), dropped (waiting for the answer).
+    // One item on its way: lifted (waiting for its drop), refused (lifted again on the next turn), dropped (waiting for the answer).
     private sealed class Move(LiftReq lift)
     {
         public LiftReq Lift { get; } = lift;

@@ -7,13 +7,18 @@ using Slots = Varnel.Network.FennickClient;
 
 namespace Assistant.Tests.Actions;
 
-/// <summary>An assistant on a fake clock with a mirror holding a player at (100, 100) and a backpack; it records what goes to the server (with the time) and the system lines the player sees.</summary>
+/// <summary>
+/// An assistant on a fake clock with a mirror holding a player at (100, 100) and a backpack; it records what goes to the
+/// server (with the time) and the system lines the player sees. The server it stands for accepts every drop and equip at
+/// once (0x29), and refuses the lifts <see cref="RefuseLift"/> picks (0x27, delivered on the next millisecond).
+/// </summary>
 internal sealed class ActsRig
 {
     public const uint PlayerSerial = 0x10;
     public const uint PackSerial = 0x40000100;
 
     private readonly TimeSpan _start;
+    private int _refusals;
 
     public ActsRig(uint delayMs = 600)
     {
@@ -31,11 +36,30 @@ internal sealed class ActsRig
         Mirror.Registry.AddItem(Pack);
         Pack.Layer = Layer.Backpack;
         Pack.SetContainer(Player);
-        Runtime.Actions.SendToServer = p => Sent.Add((Now, p.ToArray()[..p.Length]));
+        Runtime.Actions.SendToServer = p =>
+        {
+            byte[] bytes = p.ToArray()[..p.Length];
+            Sent.Add((Now, bytes));
+            if (bytes[0] == 0x07 && RefuseLift?.Invoke(BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(1))) == true)
+            {
+                // The refusal comes back after whatever was sent with the lift.
+                _refusals++;
+            }
+            else if (AnswerDrops)
+            {
+                Answer(Runtime.DragDrop, bytes);
+            }
+        };
         Slots.SendToClient = ClientCapture.Into(Lines, ToClient);
     }
 
     public AssistantRuntime Runtime { get; }
+
+    /// <summary>Picks the lifts (by serial) the server refuses; none when null.</summary>
+    public Func<uint, bool>? RefuseLift { get; set; }
+
+    /// <summary>Whether the server answers drops and equips; off, every move waits out the answer's time limit.</summary>
+    public bool AnswerDrops { get; set; } = true;
 
     public FakeClock Clock { get; } = new();
 
@@ -81,8 +105,22 @@ internal sealed class ActsRig
     {
         for (int left = ms; left > 0; left--)
         {
+            for (; _refusals > 0; _refusals--)
+            {
+                DragDrop.LiftReject();
+            }
+
             Clock.Advance(TimeSpan.FromMilliseconds(1));
             Timer.Slice();
+        }
+    }
+
+    /// <summary>A server's acceptance of a drop or an equip, as the assistant's handler passes it on.</summary>
+    public static void Answer(DragDropManager dragDrop, byte[] packet)
+    {
+        if (packet[0] is 0x08 or 0x13)
+        {
+            dragDrop.DropAccepted();
         }
     }
 

@@ -9,6 +9,9 @@ public sealed class DragDropManagerTests
 
     private QelItem Held() => _r.Item(0x40000009, container: _r.Pack);
 
+    // The held item's drop was accepted: its move gives the turn back, and the next request may go.
+    private void HeldDropAnswered() => Assert.Equal(DragDropManager.ProcStatus.Nothing, _r.DragDrop.ProcessNext(0));
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -53,7 +56,7 @@ public sealed class DragDropManagerTests
         _r.Clock.Advance(DragDropManager.LiftTimeout);
         Assert.Equal(DragDropManager.ProcStatus.KeepWaiting, _r.DragDrop.ProcessNext(0));
         _r.Clock.Advance(TimeSpan.FromMilliseconds(1));
-        Assert.Equal(DragDropManager.ProcStatus.Success, _r.DragDrop.ProcessNext(0));
+        Assert.Equal(DragDropManager.ProcStatus.KeepWaiting, _r.DragDrop.ProcessNext(0));
 
         Assert.Equal(["07 40000009", $"08 40000009>{ActsRig.PackSerial:X}", "07 40000002", "08 40000002>40000003"], _r.Steps);
         Assert.Contains("WARNING: Drag/Drop timeout! Dropping item in hand to backpack", _r.Lines);
@@ -71,12 +74,14 @@ public sealed class DragDropManagerTests
         _r.DragDrop.Drag(0xC, 1, false, false, DragDropManager.ActionType.None);
         _r.DragDrop.Drop(0x40000009, ActsRig.PackSerial, DragDropManager.Anywhere);
 
+        HeldDropAnswered();
         var lifted = new List<string>();
         for (int turn = 0; turn < 3; turn++)
         {
-            Assert.Equal(DragDropManager.ProcStatus.Success, _r.DragDrop.ProcessNext(0));
+            Assert.Equal(DragDropManager.ProcStatus.KeepWaiting, _r.DragDrop.ProcessNext(0));
             lifted.Add(_r.Steps.Last()[3..]);
             _r.DragDrop.Drop(uint.Parse(lifted[^1], System.Globalization.NumberStyles.HexNumber), ActsRig.PackSerial, DragDropManager.Anywhere);
+            Assert.Equal(DragDropManager.ProcStatus.Nothing, _r.DragDrop.ProcessNext(0));
         }
 
         Assert.True(order == string.Join(",", lifted), what);
@@ -88,9 +93,11 @@ public sealed class DragDropManagerTests
         _r.DragDrop.Drag(Held(), 1);
         _r.DragDrop.Drop(0x40000009, ActsRig.PackSerial, DragDropManager.Anywhere);
         _r.DragDrop.Drag(0xA, 1, false, true, DragDropManager.ActionType.None);
+        HeldDropAnswered();
 
         Assert.Equal(DragDropManager.ProcStatus.ReQueue, _r.DragDrop.ProcessNext(1));
-        Assert.Equal(DragDropManager.ProcStatus.Success, _r.DragDrop.ProcessNext(0));
+        Assert.Equal(DragDropManager.ProcStatus.KeepWaiting, _r.DragDrop.ProcessNext(0));
+        Assert.Equal("07 A", _r.Steps.Last());
     }
 
     [Theory]
@@ -102,12 +109,13 @@ public sealed class DragDropManagerTests
     {
         _r.DragDrop.Drag(Held(), 1);
         _r.DragDrop.Drop(0x40000009, ActsRig.PackSerial, DragDropManager.Anywhere);
+        HeldDropAnswered();
         QelItem item = _r.Item(0x40000002, x, y, inPack ? _r.Pack : null);
         _r.Sent.Clear();
         _r.DragDrop.Drag(item, 1);
         DragDropManager.ProcStatus status = _r.DragDrop.ProcessNext(0);
 
-        Assert.Equal(lifted ? DragDropManager.ProcStatus.Success : DragDropManager.ProcStatus.Nothing, status);
+        Assert.Equal(lifted ? DragDropManager.ProcStatus.KeepWaiting : DragDropManager.ProcStatus.Nothing, status);
         Assert.Equal(lifted ? ["07 40000002"] : [], _r.Steps);
     }
 
@@ -123,9 +131,14 @@ public sealed class DragDropManagerTests
         _r.DragDrop.Drop(0x40000002, _r.Player, (Layer)layer, DragDropManager.ActionType.Dressing);
         Assert.True(_r.DragDrop.IsDressing);
         Assert.False(_r.DragDrop.IsOrganizing);
+        HeldDropAnswered();
         _r.DragDrop.ProcessNext(0);
 
         Assert.Equal(step, _r.Steps.Last());
+
+        // Dressing lasts until the server has answered the equip.
+        Assert.True(_r.DragDrop.IsDressing);
+        Assert.Equal(DragDropManager.ProcStatus.Nothing, _r.DragDrop.ProcessNext(0));
         Assert.False(_r.DragDrop.IsDressing);
     }
 
@@ -171,5 +184,64 @@ public sealed class DragDropManagerTests
         Assert.Equal(passOn, _r.DragDrop.LiftReject());
         Assert.Equal(0u, _r.DragDrop.Pending);
         Assert.Equal(0u, _r.DragDrop.HoldingSerial);
+    }
+
+    [Theory]
+    [InlineData("accepted", 0, 1, false)]
+    [InlineData("refused once", 1, 2, false)]
+    [InlineData("refused always", int.MaxValue, DragDropManager.LiftAttempts, true)]
+    public void ARefusedLift_IsSentAgainAfterTheDelay_AndAnItemNeverLiftedIsReported(string what, int refusals, int lifts, bool reported)
+    {
+        QelItem shirt = _r.Item(0x40000002, container: _r.Pack);
+        QelItem boots = _r.Item(0x40000003, container: _r.Pack);
+        QelItem bag = _r.Item(0x40000004, container: _r.Pack);
+        int refused = 0;
+        _r.RefuseLift = serial => serial == shirt.Serial && refused++ < refusals;
+
+        _r.DragDrop.DragDrop(shirt, bag, DragDropManager.ActionType.Dressing);
+        _r.DragDrop.DragDrop(boots, bag, DragDropManager.ActionType.Dressing);
+        _r.Pass(5000);
+
+        // Each attempt goes with its drop, one action delay after the refusal; the boots wait for the shirt's answer.
+        int[] tries = [.. _r.Sent.Where(s => s.Bytes[0] == 0x07 && s.Bytes[4] == 0x02).Select(s => s.At)];
+        Assert.True(lifts == tries.Length, $"{what}: lifts at {string.Join(", ", tries)}");
+        Assert.All(tries.Zip(tries.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 600, 605));
+        Assert.Equal(lifts, _r.Steps.Count(s => s == "08 40000002>40000004"));
+        Assert.Equal(["07 40000003", "08 40000003>40000004"], _r.Steps.TakeLast(2));
+        Assert.False(_r.Queue.Running);
+
+        string finished = Assert.Single(_r.Lines, l => l.StartsWith("Finished", StringComparison.Ordinal));
+        if (reported)
+        {
+            Assert.Contains($"Dress: could not move {shirt.Name} (0x40000002): the server refused it {DragDropManager.LiftAttempts} times", _r.Lines);
+            Assert.EndsWith("; 1 item(s) could not be moved.", finished, StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.DoesNotContain(_r.Lines, l => l.Contains("could not move", StringComparison.Ordinal));
+            Assert.EndsWith(" seconds.", finished, StringComparison.Ordinal);
+            Assert.DoesNotContain("could not", finished, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void ADropNeverAnswered_HoldsTheNextMoveOnlyForTheAnswersTimeLimit()
+    {
+        _r.AnswerDrops = false;
+        QelItem shirt = _r.Item(0x40000002, container: _r.Pack);
+        QelItem boots = _r.Item(0x40000003, container: _r.Pack);
+        _r.DragDrop.DragDrop(shirt, _r.Pack);
+        _r.DragDrop.DragDrop(boots, _r.Pack);
+
+        _r.Pass((int)DragDropManager.DropAnswerTimeout.TotalMilliseconds);
+        Assert.Equal(["07 40000002", $"08 40000002>{ActsRig.PackSerial:X}"], _r.Steps);
+
+        // The item showing up in the backpack is an answer as good as 0x29.
+        _r.DragDrop.EndHolding(shirt.Serial);
+        _r.Pass(700);
+        Assert.Equal("07 40000003", _r.Steps.ElementAt(2));
+        _r.DragDrop.EndHolding(boots.Serial);
+        _r.Pass(700);
+        Assert.Equal(4, _r.Steps.Count());
     }
 }

@@ -37,7 +37,12 @@ internal sealed class EquipmentRig
         Mirror.Registry.AddItem(Pack);
         Pack.Layer = Layer.Backpack;
         Pack.SetContainer(Player);
-        Runtime.Actions.SendToServer = p => ToServer.Add(p.ToArray()[..p.Length]);
+        Runtime.Actions.SendToServer = p =>
+        {
+            // The server accepts every drop and equip.
+            ToServer.Add(p.ToArray()[..p.Length]);
+            Actions.ActsRig.Answer(Runtime.DragDrop, ToServer[^1]);
+        };
         Slots.SendToServer = (ref byte[] data, ref int length) =>
         {
             ToServer.Add(data[..length]);

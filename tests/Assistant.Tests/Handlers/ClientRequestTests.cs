@@ -148,10 +148,18 @@ public sealed class ClientRequestTests
     public void TheServersRefusalOfTheAssistantsOwnLift_IsKeptFromTheClient_OfTheClientsOwnItIsNot()
     {
         _r.Runtime.DragDrop.Drag(_r.Registry.FindItem(Ore)!, 20);
-        _r.Pass(2000);
-        Assert.Equal(Ore, _r.Runtime.DragDrop.HoldingSerial);
-        Assert.True(_r.Receive(new Body().U8(1).Fixed(0x27)));
-        Assert.Equal(0u, _r.Runtime.DragDrop.HoldingSerial);
+        _r.Pass(10);
+
+        // Every refusal of the assistant's own lift is kept, up to the last attempt, after which the move is given up.
+        for (int attempt = 1; attempt <= DragDropManager.LiftAttempts; attempt++)
+        {
+            Assert.Equal(Ore, _r.Runtime.DragDrop.HoldingSerial);
+            Assert.True(_r.Receive(new Body().U8(1).Fixed(0x27)), $"refusal {attempt}");
+            Assert.Equal(0u, _r.Runtime.DragDrop.HoldingSerial);
+            _r.Pass(1000);
+        }
+
+        Assert.Equal(DragDropManager.LiftAttempts, _r.Sent.Count(p => p[0] == 0x07));
 
         _r.Options.UseObjectsQueue = true;
         _r.Send(new Body().U32(Ore).U16(20).Fixed(0x07));
