@@ -13,7 +13,7 @@ internal sealed class MirrorShardRig : IDisposable
 
     private readonly IDisposable _logScope;
 
-    public MirrorShardRig(bool assistantKit = false)
+    public MirrorShardRig(bool assistantKit = false, bool strict = false)
     {
         _logScope = Log.Use(ClientLog);
         Log.Start(LogTypes.All);
@@ -21,7 +21,7 @@ internal sealed class MirrorShardRig : IDisposable
         Mirror.Registry.AutoSearchContainers = true;
         Engine.Register();
         Assert.True(Plugin.LoadInternalAssistant());
-        Shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, PackedBackpack = true, AssistantKit = assistantKit, Log = ShardLog });
+        Shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero, PackedBackpack = true, AssistantKit = assistantKit, Strict = strict, Log = ShardLog });
     }
 
     public LoginClient Login { get; } = new();
