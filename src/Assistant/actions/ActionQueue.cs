@@ -96,6 +96,16 @@ public sealed class ActionQueue
         }
     }
 
+    /// <summary>One more turn for the drag-and-drop manager, not counted as a queued action: a refused move is sent again on it.</summary>
+    public void GiveTurn()
+    {
+        _queue.Enqueue(0);
+        if (!_timer.Running)
+        {
+            _timer.StartMe();
+        }
+    }
+
     /// <summary>Empties the queue; the timer's next tick reports and stops.</summary>
     public void ClearActions() => _queue.Clear();
 

@@ -243,8 +243,10 @@ public sealed class DragDropManager
             }
             else
             {
+                // Sent again on the next turn, which the queue may not have had left.
                 _move.Phase = MovePhase.Refused;
                 _move.Drop ??= _move.Kept;
+                _runtime.Actions.GiveTurn();
             }
         }
 
@@ -347,10 +349,10 @@ public sealed class DragDropManager
         }
 
         // The drop waits for the next turn: a lift the server refuses must not be followed by a drop of nothing.
-        // The turn stays with the move until the server answers it.
+        // The next request's turn waits for the server's answer to this move.
         _move = new Move(lift) { Drop = DequeueDropFor(lift.Serial) };
         SendLift(item);
-        return ProcStatus.KeepWaiting;
+        return ProcStatus.Success;
     }
 
     // The move in flight takes its next step; null when it waits for a drop not given yet, or is over and the next
@@ -380,7 +382,7 @@ public sealed class DragDropManager
             default:
                 // Answered, or the server never answered the drop: the item is wherever the server put it.
                 _move = null;
-                return ProcStatus.Nothing;
+                return null;
         }
     }
 
@@ -521,7 +523,13 @@ public sealed class DragDropManager
             }
         }
 
-        return _move?.Lift.LiftType == type || _drops.Values.Any(q => q.Any(d => d.DropType == type));
+        // A move under way counts until the server has answered it.
+        if (_move is { Phase: not MovePhase.Answered } move && move.Lift.LiftType == type)
+        {
+            return true;
+        }
+
+        return _drops.Values.Any(q => q.Any(d => d.DropType == type));
     }
 
     public sealed record LiftReq(uint Serial, int Amount, int Id, bool FromClient, bool DoLast, ActionType LiftType)

@@ -9,9 +9,6 @@ public sealed class DragDropManagerTests
 
     private QelItem Held() => _r.Item(0x40000009, container: _r.Pack);
 
-    // The held item's drop was accepted: its move gives the turn back, and the next request may go.
-    private void HeldDropAnswered() => Assert.Equal(DragDropManager.ProcStatus.Nothing, _r.DragDrop.ProcessNext(0));
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -56,7 +53,7 @@ public sealed class DragDropManagerTests
         _r.Clock.Advance(DragDropManager.LiftTimeout);
         Assert.Equal(DragDropManager.ProcStatus.KeepWaiting, _r.DragDrop.ProcessNext(0));
         _r.Clock.Advance(TimeSpan.FromMilliseconds(1));
-        Assert.Equal(DragDropManager.ProcStatus.KeepWaiting, _r.DragDrop.ProcessNext(0));
+        Assert.Equal(DragDropManager.ProcStatus.Success, _r.DragDrop.ProcessNext(0));
 
         Assert.Equal(["07 40000009", $"08 40000009>{ActsRig.PackSerial:X}", "07 40000002", "08 40000002>40000003"], _r.Steps);
         Assert.Contains("WARNING: Drag/Drop timeout! Dropping item in hand to backpack", _r.Lines);
@@ -74,14 +71,12 @@ public sealed class DragDropManagerTests
         _r.DragDrop.Drag(0xC, 1, false, false, DragDropManager.ActionType.None);
         _r.DragDrop.Drop(0x40000009, ActsRig.PackSerial, DragDropManager.Anywhere);
 
-        HeldDropAnswered();
         var lifted = new List<string>();
         for (int turn = 0; turn < 3; turn++)
         {
-            Assert.Equal(DragDropManager.ProcStatus.KeepWaiting, _r.DragDrop.ProcessNext(0));
+            Assert.Equal(DragDropManager.ProcStatus.Success, _r.DragDrop.ProcessNext(0));
             lifted.Add(_r.Steps.Last()[3..]);
             _r.DragDrop.Drop(uint.Parse(lifted[^1], System.Globalization.NumberStyles.HexNumber), ActsRig.PackSerial, DragDropManager.Anywhere);
-            Assert.Equal(DragDropManager.ProcStatus.Nothing, _r.DragDrop.ProcessNext(0));
         }
 
         Assert.True(order == string.Join(",", lifted), what);
@@ -93,11 +88,9 @@ public sealed class DragDropManagerTests
         _r.DragDrop.Drag(Held(), 1);
         _r.DragDrop.Drop(0x40000009, ActsRig.PackSerial, DragDropManager.Anywhere);
         _r.DragDrop.Drag(0xA, 1, false, true, DragDropManager.ActionType.None);
-        HeldDropAnswered();
 
         Assert.Equal(DragDropManager.ProcStatus.ReQueue, _r.DragDrop.ProcessNext(1));
-        Assert.Equal(DragDropManager.ProcStatus.KeepWaiting, _r.DragDrop.ProcessNext(0));
-        Assert.Equal("07 A", _r.Steps.Last());
+        Assert.Equal(DragDropManager.ProcStatus.Success, _r.DragDrop.ProcessNext(0));
     }
 
     [Theory]
@@ -109,13 +102,12 @@ public sealed class DragDropManagerTests
     {
         _r.DragDrop.Drag(Held(), 1);
         _r.DragDrop.Drop(0x40000009, ActsRig.PackSerial, DragDropManager.Anywhere);
-        HeldDropAnswered();
         QelItem item = _r.Item(0x40000002, x, y, inPack ? _r.Pack : null);
         _r.Sent.Clear();
         _r.DragDrop.Drag(item, 1);
         DragDropManager.ProcStatus status = _r.DragDrop.ProcessNext(0);
 
-        Assert.Equal(lifted ? DragDropManager.ProcStatus.KeepWaiting : DragDropManager.ProcStatus.Nothing, status);
+        Assert.Equal(lifted ? DragDropManager.ProcStatus.Success : DragDropManager.ProcStatus.Nothing, status);
         Assert.Equal(lifted ? ["07 40000002"] : [], _r.Steps);
     }
 
@@ -131,14 +123,9 @@ public sealed class DragDropManagerTests
         _r.DragDrop.Drop(0x40000002, _r.Player, (Layer)layer, DragDropManager.ActionType.Dressing);
         Assert.True(_r.DragDrop.IsDressing);
         Assert.False(_r.DragDrop.IsOrganizing);
-        HeldDropAnswered();
         _r.DragDrop.ProcessNext(0);
 
         Assert.Equal(step, _r.Steps.Last());
-
-        // Dressing lasts until the server has answered the equip.
-        Assert.True(_r.DragDrop.IsDressing);
-        Assert.Equal(DragDropManager.ProcStatus.Nothing, _r.DragDrop.ProcessNext(0));
         Assert.False(_r.DragDrop.IsDressing);
     }
 

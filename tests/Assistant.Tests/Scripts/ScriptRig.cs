@@ -64,6 +64,9 @@ internal sealed class ScriptRig
         Slots.SendToServer = (ref byte[] data, ref int length) =>
         {
             Note($"out {Convert.ToHexString(data, 0, length)}");
+
+            // The server accepts every drop and equip at once, so the next queued move may go.
+            Actions.ActsRig.Answer(Runtime.DragDrop, data);
             return true;
         };
     }
