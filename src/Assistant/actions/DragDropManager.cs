@@ -348,7 +348,6 @@ public sealed class DragDropManager
             return ProcStatus.Nothing;
         }
 
-        // The drop waits for the next turn: a lift the server refuses must not be followed by a drop of nothing.
         // The next request's turn waits for the server's answer to this move.
         _move = new Move(lift) { Drop = DequeueDropFor(lift.Serial) };
         SendLift(item);
