@@ -17,6 +17,7 @@ public class ScriptBench
     private const int Steps = 3000;
 
     private string _macro = string.Empty;
+    private string _largest = string.Empty;
     private Interpreter _interpreter = null!;
 
     [GlobalSetup]
@@ -42,6 +43,15 @@ public class ScriptBench
         }
 
         _macro = text.ToString();
+
+        // The largest macro a profile can hold: the same lines up to the file bound.
+        var largest = new StringBuilder((int)XmlFileParser.MaxFileBytes);
+        while (largest.Length + _macro.Length <= XmlFileParser.MaxFileBytes)
+        {
+            largest.Append(_macro);
+        }
+
+        _largest = largest.ToString();
         if (Parse().Children.Count != 900)
         {
             throw new InvalidOperationException("the macro did not lex into 900 statements");
@@ -61,6 +71,9 @@ public class ScriptBench
 
     [Benchmark(Description = "lex a 1,000-line macro")]
     public ASTNode Parse() => Lexer.Lex(_macro, false, new LexPolicy(false, true));
+
+    [Benchmark(Description = "lex a 4 MB macro")]
+    public ASTNode ParseLargest() => Lexer.Lex(_largest, false, new LexPolicy(false, true));
 
     [Benchmark(OperationsPerInvoke = Steps, Description = "one statement of a tight loop")]
     public bool Step()
