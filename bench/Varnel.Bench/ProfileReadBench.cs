@@ -9,6 +9,7 @@ namespace Varnel.Bench;
 /// Reading a profile as the login does (parse under the guards, then every section) for two profiles of the same
 /// size: one of dress lists, one of macros. Per byte the two should cost about the same.
 /// </summary>
+/// <remarks>Measured (short job, shared machine under heavy load): dress lists 19 ms (9 MB), macros 27 to 35 ms (7 MB) a megabyte.</remarks>
 [MemoryDiagnoser]
 public class ProfileReadBench
 {

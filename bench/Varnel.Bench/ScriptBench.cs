@@ -10,7 +10,12 @@ namespace Varnel.Bench;
 /// statement a call, over a tight loop (a condition, a command and the jump back). Statements per second are
 /// 1 / the step's mean.
 /// </summary>
-/// <remarks>Measured (short job, shared machine): lexing 0.6 ms (800 KB); a step 69 ns (91 B), about 14 million statements a second.</remarks>
+/// <remarks>
+/// Measured (short job, shared machine under heavy load): lexing 1,000 lines 0.33 ms (470 KB); a 4 MB macro 0.35 s
+/// (107 MB, 72 MB of it the tree kept), 0.56 s before the lexer read in place; a step 57 ns (91 B), about 17 million
+/// statements a second. Most of the 4 MB time is the collector moving the kept tree through its young generations:
+/// with a 128 MB first generation the same lexing takes 0.07 s.
+/// </remarks>
 [MemoryDiagnoser]
 public class ScriptBench
 {
