@@ -544,6 +544,8 @@ public static partial class XmlFileParser
                 Source = GetAttributeUInt(element, "source", 0),
                 Target = GetAttributeUInt(element, "target", 0),
             };
+            // The items met so far by graphic and hue, so a long group is read in one pass.
+            var seen = new HashSet<(ushort Graphic, short Hue)>();
             foreach (XElement item in element.Descendants("item"))
             {
                 ushort graphic = GetAttributeUShort(item, "graphic", 0);
@@ -553,7 +555,7 @@ public static partial class XmlFileParser
                 }
 
                 var entry = new AgentItemEntry(graphic, NameOrTileName(item, graphic, context), (short)GetAttributeUShort(item, "hue", 0xFFFF), GetAttributeUInt(item, "amount", 0), true);
-                if (!group.Items.Exists(entry.SameItem))
+                if (seen.Add((entry.Graphic, entry.Hue)))
                 {
                     group.Items.Add(entry);
                 }
