@@ -96,10 +96,21 @@ public sealed class AssistantFilesShardTests : IDisposable
             </profile>
             """);
         byte[] damaged = File.ReadAllBytes(config);
+        var journal = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        void Seen(object? sender, Varnel.Game.Managers.JournalEntry entry) => journal.Enqueue(entry.Text);
+        Varnel.Game.Managers.JournalManager.EntryAdded += Seen;
+        try
+        {
+            LogIn(rig);
 
-        LogIn(rig);
+            Assert.True(rig.RunFramesUntil(() => rig.ShardLog.ToString().Contains("sent the skill list", StringComparison.Ordinal)), $"the login set-up stopped: {rig.ClientLog}");
+            Assert.True(rig.RunFramesUntil(() => journal.Any(static t => t.StartsWith("Assistant: assistant.xml could not be read", StringComparison.Ordinal))), "the player was not told");
+        }
+        finally
+        {
+            Varnel.Game.Managers.JournalManager.EntryAdded -= Seen;
+        }
 
-        Assert.True(rig.RunFramesUntil(() => rig.ShardLog.ToString().Contains("sent the skill list", StringComparison.Ordinal)), $"the login set-up stopped: {rig.ClientLog}");
         var scripts = Assert.IsType<ScriptManager>(AssistantRuntime.Current.Scripting);
         Assert.Equal(["keep"], scripts.MacroDictionary.Keys);
         Assert.Equal("msg 'one; two'", scripts.MacroDictionary["keep"].Macro);
