@@ -2,7 +2,7 @@ using Varnel.Core;
 
 namespace Assistant;
 
-/// <summary>Runs the login's set-up one step at a time, so one step that fails cannot cost the player the steps after it.</summary>
+/// <summary>Runs the set-up of a login or a profile load one step at a time, so one step that fails cannot cost the player the steps after it.</summary>
 internal static class LoginStep
 {
     /// <summary>Runs <paramref name="action"/>; a fault is logged with the step's name and the caller goes on.</summary>
@@ -15,7 +15,7 @@ internal static class LoginStep
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Error($"Assistant: {step} failed at the login; the rest of the set-up goes on: {e}");
+            Log.Error($"Assistant: {step} failed; the steps after it go on: {e}");
             return false;
         }
     }
