@@ -544,7 +544,7 @@ public static partial class XmlFileParser
                 Source = GetAttributeUInt(element, "source", 0),
                 Target = GetAttributeUInt(element, "target", 0),
             };
-            // The items met so far by graphic and hue, so a long group is read in one pass.
+            // The items met so far by graphic and hue (the entries' sameness), so a long group is read in one pass.
             var seen = new HashSet<(ushort Graphic, short Hue)>();
             foreach (XElement item in element.Descendants("item"))
             {
