@@ -10,13 +10,19 @@ namespace Varnel.Bench;
 /// statement a call, over a tight loop (a condition, a command and the jump back). Statements per second are
 /// 1 / the step's mean.
 /// </summary>
-/// <remarks>Measured (short job, shared machine): lexing 0.6 ms (800 KB); a step 69 ns (91 B), about 14 million statements a second.</remarks>
+/// <remarks>
+/// Measured (short job, shared machine under heavy load): lexing 1,000 lines 0.33 ms (470 KB); a 4 MB macro 0.35 s
+/// (107 MB, 72 MB of it the tree kept), 0.56 s before the lexer read in place; a step 57 ns (91 B), about 17 million
+/// statements a second. Most of the 4 MB time is the collector moving the kept tree through its young generations:
+/// with a 128 MB first generation the same lexing takes 0.07 s.
+/// </remarks>
 [MemoryDiagnoser]
 public class ScriptBench
 {
     private const int Steps = 3000;
 
     private string _macro = string.Empty;
+    private string _largest = string.Empty;
     private Interpreter _interpreter = null!;
 
     [GlobalSetup]
@@ -42,6 +48,15 @@ public class ScriptBench
         }
 
         _macro = text.ToString();
+
+        // The largest macro a profile can hold: the same lines up to the file bound.
+        var largest = new StringBuilder((int)XmlFileParser.MaxFileBytes);
+        while (largest.Length + _macro.Length <= XmlFileParser.MaxFileBytes)
+        {
+            largest.Append(_macro);
+        }
+
+        _largest = largest.ToString();
         if (Parse().Children.Count != 900)
         {
             throw new InvalidOperationException("the macro did not lex into 900 statements");
@@ -61,6 +76,9 @@ public class ScriptBench
 
     [Benchmark(Description = "lex a 1,000-line macro")]
     public ASTNode Parse() => Lexer.Lex(_macro, false, new LexPolicy(false, true));
+
+    [Benchmark(Description = "lex a 4 MB macro")]
+    public ASTNode ParseLargest() => Lexer.Lex(_largest, false, new LexPolicy(false, true));
 
     [Benchmark(OperationsPerInvoke = Steps, Description = "one statement of a tight loop")]
     public bool Step()

@@ -221,11 +221,12 @@ public static partial class Engine
         /// <summary>The game scene has loaded: the script timer starts, the assistant's files are read and the settings window comes to the front.</summary>
         public void OnConnected()
         {
-            FollowClientVersion();
-            _runtime.Scripting.OnLogin();
-            (_runtime.World as WorldMirror)?.OnConnected();
-            _runtime.Files.OnLogin();
-            _runtime.Window.Show();
+            // Each step on its own: a damaged profile must not keep the window, the scripts or the world copy from starting.
+            LoginStep.Run("following the client version", FollowClientVersion);
+            LoginStep.Run("starting the scripts", _runtime.Scripting.OnLogin);
+            LoginStep.Run("starting the world copy", () => (_runtime.World as WorldMirror)?.OnConnected());
+            LoginStep.Run("reading the assistant's files", _runtime.Files.OnLogin);
+            LoginStep.Run("showing the assistant's window", _runtime.Window.Show);
         }
 
         /// <summary>The game scene is going: the profile is saved, the window closes, the script timer stops, the world copy and the agents' lists are emptied. The feature mask stays.</summary>

@@ -21,6 +21,9 @@ public sealed class AssistantFileStore
     // be read, leaving must not write their empty or stale state over what the player had.
     private bool _profileLoaded;
 
+    // Files that could be neither read nor set aside (locked, no access): their content is unknown, so none is written over.
+    private readonly HashSet<string> _unwritable = new(StringComparer.Ordinal);
+
     public AssistantFileStore(AssistantRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -66,7 +69,7 @@ public sealed class AssistantFileStore
         }
 
         AssistantFileContext context = ClientContext();
-        LoadConfig(automation.Options, context);
+        LoginStep.Run("reading assistant.xml", () => LoadConfig(automation.Options, context));
         string[] names = ProfileNames();
         string selected = names.Contains(Config.LastProfile, StringComparer.Ordinal) ? Config.LastProfile
             : names.Contains(DefaultProfileName, StringComparer.Ordinal) ? DefaultProfileName
@@ -74,8 +77,8 @@ public sealed class AssistantFileStore
         Config.LastProfile = selected;
 
         // The definitions come first: they register the spell and skill keys, so the profile's bindings of them hold.
-        LoadDefinitions();
-        LoadProfile(selected, context);
+        LoginStep.Run("reading the definition files", LoadDefinitions);
+        LoginStep.Run("reading the profile " + selected, () => LoadProfile(selected, context));
     }
 
     /// <summary>The program closes: the shown profile and the configuration are written, unless the profile could not be read or the player has logged out since.</summary>
@@ -97,20 +100,24 @@ public sealed class AssistantFileStore
         _profileLoaded = false;
     }
 
-    /// <summary>Reads assistant.xml, writing it from the default text first when it is missing; a file that cannot be read changes nothing.</summary>
+    /// <summary>
+    /// Reads assistant.xml, writing it from the default text first when it is missing. A file it refuses is set aside
+    /// as ".bad" and the defaults are read in its place; one it cannot open changes nothing and is not written over.
+    /// </summary>
     public void LoadConfig(AssistantOptions options, AssistantFileContext context)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(context);
         string path = Path.Combine(DataFolder, XmlFileParser.ConfigFileName);
-        Seed(path, Resources.defaultConfig);
+        if (ReadFile(path, "config", Resources.defaultConfig, "Exception in LoadConfig") is not { } root)
+        {
+            return;
+        }
+
         try
         {
-            if (XmlFileParser.ReadRoot(path) is { } root)
-            {
-                var profileFiles = Directory.Exists(ProfileFolder) ? Directory.GetFiles(ProfileFolder, "*.xml").Select(Path.GetFileName).OfType<string>().ToArray() : [];
-                XmlFileParser.LoadConfig(root, Config, options, context, profileFiles);
-            }
+            var profileFiles = Directory.Exists(ProfileFolder) ? Directory.GetFiles(ProfileFolder, "*.xml").Select(Path.GetFileName).OfType<string>().ToArray() : [];
+            XmlFileParser.LoadConfig(root, Config, options, context, profileFiles);
         }
         catch (Exception e) when (IsFileFault(e))
         {
@@ -126,9 +133,16 @@ public sealed class AssistantFileStore
             return false;
         }
 
+        string path = Path.Combine(DataFolder, XmlFileParser.ConfigFileName);
+        if (_unwritable.Contains(Path.GetFullPath(path)))
+        {
+            Log.Warn($"Assistant: {XmlFileParser.ConfigFileName} could not be read, so it is not written over.");
+            return false;
+        }
+
         try
         {
-            XmlFileParser.WriteDocument(Path.Combine(DataFolder, XmlFileParser.ConfigFileName), XmlFileParser.SaveConfig(Config, automation.Options));
+            XmlFileParser.WriteDocument(path, XmlFileParser.SaveConfig(Config, automation.Options));
             return true;
         }
         catch (Exception e) when (IsFileFault(e))
@@ -158,7 +172,11 @@ public sealed class AssistantFileStore
         }
     }
 
-    /// <summary>Reads the profile of that name into the options, key bindings and <see cref="Profile"/>; a missing file or invalid name does nothing, an unreadable file is logged and changes nothing.</summary>
+    /// <summary>
+    /// Reads the profile of that name into the options, key bindings and <see cref="Profile"/>; a missing file or
+    /// invalid name does nothing. A file it refuses is set aside as ".bad" and the default profile is read in its
+    /// place; one it cannot open is logged, changes nothing and is not written over.
+    /// </summary>
     public void LoadProfile(string? name, AssistantFileContext? context = null)
     {
         if (string.IsNullOrWhiteSpace(name) || Automation is not { } automation)
@@ -173,38 +191,33 @@ public sealed class AssistantFileStore
             return;
         }
 
-        XElement? root;
-        try
+        if (!File.Exists(path))
         {
-            root = XmlFileParser.ReadRoot(path);
+            return;
         }
-        catch (Exception e) when (IsFileFault(e))
+
+        if (ReadFile(path, "profile", Resources.defaultProfile, "Exception in LoadProfile") is not { } root)
         {
             _profileLoaded = false;
-            Log.Warn("Exception in LoadProfile: " + e);
             return;
         }
 
-        if (root == null)
-        {
-            return;
-        }
-
-        if (root.Name.LocalName != "profile")
-        {
-            _profileLoaded = false;
-            Log.Warn($"Assistant: {Path.GetFileName(path)} holds no profile; it is left as it is.");
-            return;
-        }
-
+        // A part that fails to take its lists must not stop the others; the profile is then not written back on
+        // leaving, since the parts would hand the writer less than the file holds.
+        bool applied = true;
         XmlFileParser.LoadProfile(root, Profile, automation.Options, automation.HotKeys, context ?? ClientContext(), () =>
         {
-            ProfileParts.ApplyLists(_runtime, Profile);
-            ListsRead?.Invoke(Profile);
+            applied &= LoginStep.Run("handing the profile's lists to the agents", () => ProfileParts.ApplyLists(_runtime, Profile));
+            LoginStep.Run("refreshing the lists' pages", () => ListsRead?.Invoke(Profile));
         });
-        ProfileParts.Apply(_runtime, Profile);
-        _profileLoaded = true;
-        ProfileLoaded?.Invoke(Profile);
+        applied &= LoginStep.Run("applying the profile's filters and macros", () => ProfileParts.Apply(_runtime, Profile));
+        _profileLoaded = applied;
+        if (!applied)
+        {
+            Log.Warn($"Assistant: {Path.GetFileName(path)} was not handed whole to the assistant; it is not written over on leaving.");
+        }
+
+        LoginStep.Run("refreshing the window's pages", () => ProfileLoaded?.Invoke(Profile));
     }
 
     /// <summary>Writes the configuration, then the profile of that name (the shown one when null); false, logged and shown, when it cannot be written.</summary>
@@ -229,6 +242,12 @@ public sealed class AssistantFileStore
             return false;
         }
 
+        if (_unwritable.Contains(Path.GetFullPath(path)))
+        {
+            Report($"Cannot save profile! {Path.GetFileName(path)} could not be read, so it is not written over.", null);
+            return false;
+        }
+
         try
         {
             ProfileParts.Collect(_runtime, Profile);
@@ -246,10 +265,10 @@ public sealed class AssistantFileStore
     /// <summary>Reads the four definition files, each written from its default text first when missing, and maps the client's skills.</summary>
     public void LoadDefinitions()
     {
-        LoadDefinition("spells.xml", Resources.defaultSpells, "Exception in LoadSpellDef", XmlFileParser.LoadSpellDef);
-        LoadDefinition("bodies.xml", Resources.defaultBodies, "Fennick -> Exception in LoadBodyDef", XmlFileParser.LoadBodyDef);
-        LoadDefinition("bufficons.xml", Resources.defaultBuffIcons, "Fennick -> Exception in LoadBuffDef", XmlFileParser.LoadBuffDef);
-        LoadDefinition("foods.xml", Resources.defaultFoods, "Fennick -> Exception in LoadFoodDef", XmlFileParser.LoadFoodDef);
+        LoadDefinition("spells.xml", "spells", Resources.defaultSpells, "Exception in LoadSpellDef", XmlFileParser.LoadSpellDef);
+        LoadDefinition("bodies.xml", "bodies", Resources.defaultBodies, "Fennick -> Exception in LoadBodyDef", XmlFileParser.LoadBodyDef);
+        LoadDefinition("bufficons.xml", "bufficons", Resources.defaultBuffIcons, "Fennick -> Exception in LoadBuffDef", XmlFileParser.LoadBuffDef);
+        LoadDefinition("foods.xml", "foods", Resources.defaultFoods, "Fennick -> Exception in LoadFoodDef", XmlFileParser.LoadFoodDef);
         // Without the client's skill data the script manager's own names stay: an empty map would cost every skill key.
         if (Client.Game?.Qel.FileManager?.Skills.SortedSkills is { } skills)
         {
@@ -284,23 +303,89 @@ public sealed class AssistantFileStore
     }
 
     private static bool IsFileFault(Exception e)
-        => e is IOException or UnauthorizedAccessException or System.Xml.XmlException or InvalidDataException or NotSupportedException or System.Security.SecurityException;
+        => IsDamage(e) || e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
 
-    private void LoadDefinition(string file, string? text, string failure, Action<XElement, AssistantDefinitions> load)
+    // What the file holds was refused, as opposed to the file not opening at all.
+    private static bool IsDamage(Exception e) => e is System.Xml.XmlException or InvalidDataException;
+
+    private void LoadDefinition(string file, string rootName, string? text, string failure, Action<XElement, AssistantDefinitions> load)
     {
-        string path = Path.Combine(DefinitionsFolder, file);
-        Seed(path, text);
+        if (ReadFile(Path.Combine(DefinitionsFolder, file), rootName, text, failure) is { } root)
+        {
+            load(root, Definitions);
+        }
+    }
+
+    /// <summary>
+    /// The root of one of the assistant's files, written from <paramref name="defaultText"/> first when missing; null
+    /// when there is nothing to read. A file whose content is refused (malformed, past a bound, or another root) is
+    /// set aside under a ".bad" name, the player is told in one line, and the default text is written and read in its
+    /// place. A file that cannot be opened is logged and marked so that nothing writes over it this session.
+    /// </summary>
+    private XElement? ReadFile(string path, string rootName, string? defaultText, string failure)
+    {
+        string full = Path.GetFullPath(path);
+        Seed(path, defaultText);
+        XElement? root;
         try
         {
-            if (XmlFileParser.ReadRoot(path) is { } root)
-            {
-                load(root, Definitions);
-            }
+            root = XmlFileParser.ReadRoot(path);
+        }
+        catch (Exception e) when (IsDamage(e))
+        {
+            Log.Warn($"{failure}: {e}");
+            return SetAside(path, e.Message, rootName, defaultText);
         }
         catch (Exception e) when (IsFileFault(e))
         {
             Log.Warn($"{failure}: {e}");
+            _unwritable.Add(full);
+            return null;
         }
+
+        if (root != null && root.Name.LocalName != rootName)
+        {
+            return SetAside(path, $"its root is <{root.Name.LocalName}>, not <{rootName}>", rootName, defaultText);
+        }
+
+        _unwritable.Remove(full);
+        return root;
+    }
+
+    private XElement? SetAside(string path, string reason, string rootName, string? defaultText)
+    {
+        string file = Path.GetFileName(path);
+        reason = reason.ReplaceLineEndings(" ");
+        if (XmlFileParser.SetAside(path) is not { } aside)
+        {
+            _unwritable.Add(Path.GetFullPath(path));
+            Tell($"Assistant: {file} could not be read ({reason}) nor set aside; it is left as it is and the defaults are used.");
+            return null;
+        }
+
+        _unwritable.Remove(Path.GetFullPath(path));
+        Tell($"Assistant: {file} could not be read ({reason}); it is kept as {Path.GetFileName(aside)} and the defaults are used.");
+        if (!Seed(path, defaultText))
+        {
+            return null;
+        }
+
+        try
+        {
+            return XmlFileParser.ReadRoot(path) is { } root && root.Name.LocalName == rootName ? root : null;
+        }
+        catch (Exception e) when (IsFileFault(e))
+        {
+            Log.Warn($"Assistant: the default {file} could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    // One line where the player sees it: the log's warning always, the journal while there is a player.
+    private void Tell(string message)
+    {
+        Log.Warn(message);
+        _runtime.World.SendMessage(MsgLevel.Warning, message);
     }
 
     private void Report(string message, Exception? fault)

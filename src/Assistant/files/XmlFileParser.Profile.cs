@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Xml.Linq;
 
 namespace Assistant;
@@ -10,6 +11,9 @@ public static partial class XmlFileParser
     private const uint LastItemSerial = 0x7FFFFFFF;
     private const uint LastMobileSerial = 0x3FFFFFFF;
     private const ushort MaxVendorAmount = 999;
+
+    // Skipped entries are each named in the log up to this many a load; the rest are counted.
+    private const int MaxSkipLines = 20;
 
     private static readonly Dictionary<string, ProfileSetting> s_settings =
         ProfileSetting.All.ToDictionary(static s => Lower(s.Name), StringComparer.Ordinal);
@@ -31,17 +35,80 @@ public static partial class XmlFileParser
             return;
         }
 
+        var skipped = new List<string>();
         ReadSettings(root, profile, options);
-        ReadFriends(root.Element("friends"), profile);
+        ReadFriends(root.Element("friends"), profile, skipped);
         ReadAutoloot(root.Element("autoloot"), options);
         ReadScavenger(root.Element("scavenger"), profile, context);
-        ReadMacros(root.Element("macros"), profile);
-        ReadVendors(root.Element("vendors"), profile);
-        ReadDressLists(root, profile, context);
-        ReadOrganizers(root.Element("organizer"), profile, context);
+        ReadMacros(root.Element("macros"), profile, skipped);
+        ReadVendors(root.Element("vendors"), profile, skipped);
+        ReadDressLists(root, profile, context, skipped);
+        ReadOrganizers(root.Element("organizer"), profile, context, skipped);
         listsRead?.Invoke();
-        ReadHotkeys(root.Element("hotkeys"), profile, hotKeys);
+        ReadHotkeys(root.Element("hotkeys"), profile, hotKeys, skipped);
+        for (int i = 0; i < skipped.Count && i < MaxSkipLines; i++)
+        {
+            Varnel.Core.Log.Warn("Assistant: the profile's " + skipped[i] + " is skipped.");
+        }
+
+        if (skipped.Count > MaxSkipLines)
+        {
+            Varnel.Core.Log.Warn($"Assistant: {skipped.Count - MaxSkipLines} more damaged entries of the profile are skipped.");
+        }
     }
+
+    /// <summary>
+    /// A macro's lines as the profile keeps them, on one line: each line feed becomes ";". After a line whose quote is
+    /// still open the line feed stays, since a ";" there would read back as quoted text.
+    /// </summary>
+    public static string MacroToFile(string? script)
+    {
+        string text = (script ?? string.Empty).Replace("\r\n", "\n", StringComparison.Ordinal);
+        var written = new StringBuilder(text.Length);
+        char quote = '\0';
+        foreach (char c in text)
+        {
+            if (c == '\n')
+            {
+                written.Append(quote == '\0' ? ';' : '\n');
+                quote = '\0';
+                continue;
+            }
+
+            quote = NextQuote(quote, c);
+            written.Append(c);
+        }
+
+        return written.ToString();
+    }
+
+    /// <summary>The macro's lines from the profile's text: a ";" outside quotes is a line feed; one inside quotes stays, as the lexer keeps it.</summary>
+    public static string MacroFromFile(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        char[] lines = text.ToCharArray();
+        char quote = '\0';
+        for (int i = 0; i < lines.Length; i++)
+        {
+            char c = lines[i];
+            if (c == '\n' || (c == ';' && quote == '\0'))
+            {
+                lines[i] = '\n';
+                quote = '\0';
+                continue;
+            }
+
+            quote = NextQuote(quote, c);
+        }
+
+        return new string(lines);
+    }
+
+    // A name from the file as the log shows it: short enough for one line.
+    private static string Shown(string text) => text.Length <= 40 ? text : text[..40] + "...";
+
+    // The open quote after one more character, pairing quotes as the lexer does; a line end or a cut resets it.
+    private static char NextQuote(char quote, char c) => quote == '\0' ? (c is '\'' or '"' ? c : '\0') : c == quote ? '\0' : quote;
 
     /// <summary>The profile as its file holds it.</summary>
     public static XElement SaveProfile(AssistantProfile profile, AssistantOptions options, HotKeyRegistry hotKeys)
@@ -72,7 +139,7 @@ public static partial class XmlFileParser
                 new XAttribute("loop", Bool(m.Value.Loop)),
                 new XAttribute("name", m.Key),
                 new XAttribute("interrupt", Bool(!m.Value.NoAutoInterrupt)),
-                (m.Value.Macro ?? string.Empty).Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\n', ';')))));
+                MacroToFile(m.Value.Macro)))));
         }
 
         WriteHotkeys(root, profile, hotKeys);
@@ -159,7 +226,7 @@ public static partial class XmlFileParser
         }
     }
 
-    private static void ReadFriends(XElement? friends, AssistantProfile profile)
+    private static void ReadFriends(XElement? friends, AssistantProfile profile, List<string> skipped)
     {
         profile.Friends.Clear();
         foreach (XElement friend in friends?.Elements("friend") ?? [])
@@ -168,6 +235,10 @@ public static partial class XmlFileParser
             if (serial is >= 1 and <= LastMobileSerial)
             {
                 profile.Friends[serial] = GetAttribute(friend, "name", "(unknown)");
+            }
+            else
+            {
+                skipped.Add($"friend \"{Shown(GetAttribute(friend, "name", string.Empty))}\" (no character's serial)");
             }
         }
     }
@@ -221,13 +292,22 @@ public static partial class XmlFileParser
         }
     }
 
-    private static void ReadMacros(XElement? macros, AssistantProfile profile)
+    private static void ReadMacros(XElement? macros, AssistantProfile profile, List<string> skipped)
     {
         profile.Macros.Clear();
         foreach (XElement macro in macros?.Elements("macro") ?? [])
         {
-            if (macro.Attribute("name")?.Value is not { } name)
+            // A macro without a name could not be played or listed; of two with one name the first is kept, as the player saw it.
+            string? name = macro.Attribute("name")?.Value;
+            if (string.IsNullOrWhiteSpace(name))
             {
+                skipped.Add("macro without a name");
+                continue;
+            }
+
+            if (profile.Macros.ContainsKey(name))
+            {
+                skipped.Add($"second macro named \"{Shown(name)}\"");
                 continue;
             }
 
@@ -242,11 +322,11 @@ public static partial class XmlFileParser
                 flags |= MacroAction.Loop;
             }
 
-            profile.Macros[name] = new HotKeyOpts(flags, HotKeyRegistry.PlayMacroAction, name) { Macro = macro.Value.Replace(';', '\n') };
+            profile.Macros[name] = new HotKeyOpts(flags, HotKeyRegistry.PlayMacroAction, name) { Macro = MacroFromFile(macro.Value) };
         }
     }
 
-    private static void ReadHotkeys(XElement? hotkeys, AssistantProfile profile, HotKeyRegistry registry)
+    private static void ReadHotkeys(XElement? hotkeys, AssistantProfile profile, HotKeyRegistry registry, List<string> skipped)
     {
         registry.ClearHotkeys();
         profile.UnboundHotkeys.Clear();
@@ -256,6 +336,7 @@ public static partial class XmlFileParser
             int key = unchecked((int)GetAttributeUInt(hotkey, "key", 0));
             if (action.Length == 0 || key == 0)
             {
+                skipped.Add($"hotkey \"{Shown(action)}\" without an action or a key");
                 continue;
             }
 
@@ -296,7 +377,7 @@ public static partial class XmlFileParser
             string.IsNullOrEmpty(b.Value.Param) ? null : new XAttribute("param", b.Value.Param)))));
     }
 
-    private static void ReadVendors(XElement? vendors, AssistantProfile profile)
+    private static void ReadVendors(XElement? vendors, AssistantProfile profile, List<string> skipped)
     {
         profile.BuyLists.Clear();
         profile.SellLists.Clear();
@@ -335,6 +416,7 @@ public static partial class XmlFileParser
             int slot = ListSlot(name);
             if (name.Length == 0 || slot < 0 || type is not ("Buy" or "Sell"))
             {
+                skipped.Add($"shopping list \"{Shown(name)}\" of type \"{Shown(type)}\"");
                 continue;
             }
 
@@ -402,7 +484,7 @@ public static partial class XmlFileParser
         root.Add(vendors);
     }
 
-    private static void ReadDressLists(XElement root, AssistantProfile profile, AssistantFileContext context)
+    private static void ReadDressLists(XElement root, AssistantProfile profile, AssistantFileContext context, List<string> skipped)
     {
         profile.DressLists.Clear();
         var lists = new List<(int Slot, DressListEntry List)>();
@@ -412,6 +494,7 @@ public static partial class XmlFileParser
             int slot = ListSlot(name);
             if (string.IsNullOrWhiteSpace(name) || slot < 0)
             {
+                skipped.Add($"dress list \"{Shown(name)}\" (no list number)");
                 continue;
             }
 
@@ -422,6 +505,7 @@ public static partial class XmlFileParser
                 uint serial = GetUInt(item, 0);
                 if (layer is < 1 or > 24 or 11 or 16 or 21 || serial is < FirstItemSerial or > LastItemSerial)
                 {
+                    skipped.Add($"item on layer {layer} of dress list \"{Shown(name)}\"");
                     continue;
                 }
 
@@ -438,7 +522,7 @@ public static partial class XmlFileParser
         }
     }
 
-    private static void ReadOrganizers(XElement? organizer, AssistantProfile profile, AssistantFileContext context)
+    private static void ReadOrganizers(XElement? organizer, AssistantProfile profile, AssistantFileContext context, List<string> skipped)
     {
         profile.Organizers.Clear();
         var groups = new List<(int Slot, AgentListEntry List)>();
@@ -448,6 +532,7 @@ public static partial class XmlFileParser
             int slot = ListSlot(name);
             if (string.IsNullOrWhiteSpace(name) || slot < 0)
             {
+                skipped.Add($"organizer \"{Shown(name)}\" (no list number)");
                 continue;
             }
 
@@ -459,6 +544,8 @@ public static partial class XmlFileParser
                 Source = GetAttributeUInt(element, "source", 0),
                 Target = GetAttributeUInt(element, "target", 0),
             };
+            // The items met so far by graphic and hue (the entries' sameness), so a long group is read in one pass.
+            var seen = new HashSet<(ushort Graphic, short Hue)>();
             foreach (XElement item in element.Descendants("item"))
             {
                 ushort graphic = GetAttributeUShort(item, "graphic", 0);
@@ -468,7 +555,7 @@ public static partial class XmlFileParser
                 }
 
                 var entry = new AgentItemEntry(graphic, NameOrTileName(item, graphic, context), (short)GetAttributeUShort(item, "hue", 0xFFFF), GetAttributeUInt(item, "amount", 0), true);
-                if (!group.Items.Exists(entry.SameItem))
+                if (seen.Add((entry.Graphic, entry.Hue)))
                 {
                     group.Items.Add(entry);
                 }

@@ -17,6 +17,9 @@ public static partial class XmlFileParser
     /// <summary>The deepest nesting any of the assistant's files may have.</summary>
     public const int MaxDepth = 32;
 
+    /// <summary>How many refused copies of one file are kept beside it.</summary>
+    public const int MaxSetAside = 1000;
+
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>Parses hexadecimal numbers and lower-cases names alike on every device language.</summary>
@@ -160,6 +163,40 @@ public static partial class XmlFileParser
             TryDelete(temporary);
             throw;
         }
+    }
+
+    /// <summary>
+    /// Moves a file the assistant refused out of the way, to "name.bad" or, when that is taken by an earlier refusal,
+    /// "name.2.bad" and on: the player's bytes stay on disk and nothing later writes over them. The new path, or null
+    /// when the file could not be moved (it is then left where it is).
+    /// </summary>
+    public static string? SetAside(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        for (int n = 1; n <= MaxSetAside; n++)
+        {
+            string target = n == 1 ? path + ".bad" : $"{path}.{n.ToString(CultureInfo.InvariantCulture)}.bad";
+            if (File.Exists(target))
+            {
+                continue;
+            }
+
+            try
+            {
+                File.Move(path, target, overwrite: false);
+                return target;
+            }
+            catch (IOException) when (File.Exists(target) && File.Exists(path))
+            {
+                // Taken between the look and the move: try the next name.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>"0x{0:X}" and friends, as the files spell their numbers.</summary>

@@ -3,8 +3,9 @@ namespace Assistant;
 /// <summary>
 /// Every assistant option as the automation reads and writes it. Numbers the window edits in a box are clamped by their
 /// setters to the range the readers can live with; list choices ignore an index past their list; a few options are plain
-/// fields that only the profile, the pickers or the actions set. Everything starts unset, as a fresh window has it: the
-/// profile loaded after the window is built brings the working values.
+/// fields that only the profile, the pickers or the actions set. Everything starts unset, as a fresh window has it (a
+/// clamped number at its lowest, so what a fresh store writes reads back the same): the profile loaded after the window
+/// is built brings the working values.
 /// </summary>
 public sealed class AssistantOptions
 {
@@ -14,16 +15,16 @@ public sealed class AssistantOptions
     private const int HealingTargetCount = 6;
 
     private readonly Func<int> _viewRange;
-    private uint _actionDelay;
+    private uint _actionDelay = 50;
     private byte _openDoorsMode;
     private byte _openCorpsesMode;
-    private byte _openCorpsesRange;
+    private byte _openCorpsesRange = 1;
     private byte _spellsTargetShare;
     private byte _smartTarget;
     private byte _targetShare;
-    private byte _smartTargetRangeValue;
+    private byte _smartTargetRangeValue = 1;
     private int _autoBandageTargetIndex;
-    private byte _autoBandageStartValue;
+    private byte _autoBandageStartValue = 1;
     private uint _autoBandageDelay;
 
     /// <summary>Options whose range test falls back on <paramref name="viewRange"/>, the player's view range in tiles.</summary>

@@ -96,8 +96,6 @@ public sealed partial class Plugin
             return false;
         }
 
-        ResetAssistantDataFiles();
-
         var plugin = new Plugin(InternalAssistantPath);
         plugin.Load();
         if (!plugin.IsValid)
@@ -272,24 +270,6 @@ public sealed partial class Plugin
         };
 
         return at < 0 || packet.Length < at + FieldSize ? (0, 0) : (at, FieldSize);
-    }
-
-    // A blank spell list means the assistant's files were cut short; it writes them all anew from its defaults.
-    private static void ResetAssistantDataFiles()
-    {
-        string folder = Path.Combine(Profile.DataPath, "Data");
-        string spells = Path.Combine(folder, "spells.xml");
-        if (!File.Exists(spells) || File.ReadAllText(spells).Trim().Length != 0)
-        {
-            return;
-        }
-
-        foreach (string name in (string[])["spells.xml", "skills.xml", "bodies.xml", "bufficons.xml", "foods.xml", "assistant.xml"])
-        {
-            File.Delete(Path.Combine(folder, name));
-        }
-
-        File.Delete(Path.Combine(Profile.ProfilePath, "Default.xml"));
     }
 
     private void Load()

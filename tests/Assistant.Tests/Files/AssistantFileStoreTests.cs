@@ -88,22 +88,60 @@ public sealed class AssistantFileStoreTests : IDisposable
         Assert.Contains("Corin", saved, StringComparison.Ordinal);
     }
 
-    [Theory]
-    [InlineData("<?xml version=\"1.0\"?><!DOCTYPE profile [<!ENTITY a \"x\">]><profile><data name=\"ActionDelay\">&a;</data></profile>")]
-    [InlineData("<profile><data name=\"ActionDelay\">900</data>")]
-    public void AProfileThatCannotBeRead_IsLogged_ChangesNothing_AndIsNotOverwrittenOnLeaving(string damaged)
+    // Each row: the file, what it holds, and how the fixture reaches it.
+    public static TheoryData<string, string> DamagedFiles => new()
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(DefaultProfile)!);
-        File.WriteAllText(DefaultProfile, damaged);
+        { "assistant.xml", "<config><data name=\"LastProfile\">Hero.xml</data><links><link serial=\"0x1\" profile=\"Hero.xml\" /></links>" },
+        { "assistant.xml", "<profile />" },
+        { "Profiles/Default.xml", "<?xml version=\"1.0\"?><!DOCTYPE profile [<!ENTITY a \"x\">]><profile><data name=\"ActionDelay\">&a;</data></profile>" },
+        { "Profiles/Default.xml", "<profile><data name=\"ActionDelay\">900</data>" },
+        { "Profiles/Default.xml", "<config />" },
+        { "Data/spells.xml", "  \n " },
+        { "Data/spells.xml", "<spells><spell id=\"1\" name=\"Clumsy\"" },
+        { "Data/bodies.xml", "<bodies><humanoid><body graphic=\"400\"></humanoid></bodies>" },
+        { "Data/bufficons.xml", "<foods />" },
+        { "Data/foods.xml", "\u0000\u0001binary" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void AFileThatIsRefused_IsSetAsideUnchanged_TheDefaultsAreUsed_AndNothingWritesOverIt(string file, string damaged)
+    {
+        string path = Path.Combine(_folder.Path, "Data", file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, damaged);
+        byte[] original = File.ReadAllBytes(path);
         var runtime = new AssistantRuntime();
-        Automation(runtime).Options.ActionDelay = 321;
 
         runtime.Files.OnLogin();
-        runtime.Files.SaveOnLeave();
+        Automation(runtime).Options.ActionDelay = 777;
+        runtime.Files.OnLogout();
+        var next = new AssistantRuntime();
+        next.Files.OnLogin();
+        next.Files.OnLogout();
 
-        Assert.Equal(321u, Automation(runtime).Options.ActionDelay);
-        Assert.Contains("Exception in LoadProfile", _log.ToString(), StringComparison.Ordinal);
-        Assert.Equal(damaged, File.ReadAllText(DefaultProfile));
+        Assert.Equal(original, File.ReadAllBytes(path + ".bad"));
+        Assert.False(File.Exists(path + ".2.bad"), "the second login found the file the first one wrote and refused it");
+        Assert.StartsWith("<?xml", File.ReadAllText(path), StringComparison.Ordinal);
+        Assert.Equal(777u, Automation(next).Options.ActionDelay);
+        Assert.Equal("Magic Arrow", next.Files.Definitions.SpellsByName["magicarrow"].Name);
+        string warning = Assert.Single(_log.ToString().Split('\n'), static l => l.Contains("could not be read", StringComparison.Ordinal));
+        Assert.Contains($"it is kept as {Path.GetFileName(path)}.bad and the defaults are used", warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AnEarlierSetAsideCopy_IsKept_AndTheNextOneTakesTheNextFreeName()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(ConfigFile)!);
+        File.WriteAllText(ConfigFile + ".bad", "first");
+        File.WriteAllText(ConfigFile + ".2.bad", "second");
+        File.WriteAllText(ConfigFile, "third");
+
+        new AssistantRuntime().Files.OnLogin();
+
+        Assert.Equal("first", File.ReadAllText(ConfigFile + ".bad"));
+        Assert.Equal("second", File.ReadAllText(ConfigFile + ".2.bad"));
+        Assert.Equal("third", File.ReadAllText(ConfigFile + ".3.bad"));
     }
 
     [Fact]

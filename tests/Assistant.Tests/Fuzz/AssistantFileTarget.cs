@@ -81,12 +81,12 @@ internal sealed class AssistantFileTarget : FuzzTarget
         runtime.Files.LoadProfile(AssistantFileStore.DefaultProfileName);
         byte[] damaged = Damage(ProfileFixture.Text, random);
         File.WriteAllBytes(ProfileFile, damaged);
-        bool readable = Readable(ProfileFile);
+        bool readable = Readable(ProfileFile, "profile");
         runtime.Files.LoadProfile(AssistantFileStore.DefaultProfileName);
         runtime.Files.SaveOnLeave();
         if (!readable)
         {
-            Expect(File.ReadAllBytes(ProfileFile).AsSpan().SequenceEqual(damaged), "a profile the reader refused was overwritten");
+            Expect(SetAside(ProfileFile).AsSpan().SequenceEqual(damaged), "a profile the reader refused was not kept aside as it was");
             return;
         }
 
@@ -101,13 +101,13 @@ internal sealed class AssistantFileTarget : FuzzTarget
     {
         byte[] damaged = Damage(Config, random);
         File.WriteAllBytes(ConfigFile, damaged);
-        bool readable = Readable(ConfigFile);
+        bool readable = Readable(ConfigFile, "config");
         var runtime = new AssistantRuntime();
         var options = new AssistantOptions();
         runtime.Files.LoadConfig(options, new AssistantFileContext { ItemGraphicCount = 0x4000 });
         if (!readable)
         {
-            Expect(File.ReadAllBytes(ConfigFile).AsSpan().SequenceEqual(damaged), "a configuration the reader refused was changed");
+            Expect(SetAside(ConfigFile).AsSpan().SequenceEqual(damaged), "a configuration the reader refused was not kept aside as it was");
             return;
         }
 
@@ -132,9 +132,10 @@ internal sealed class AssistantFileTarget : FuzzTarget
         string path = Path.Combine(AssistantFileStore.DefinitionsFolder, name);
         byte[] damaged = Damage(seed!, random);
         File.WriteAllBytes(path, damaged);
-        Readable(path);
+        bool readable = Readable(path, Path.GetFileNameWithoutExtension(name));
         new AssistantRuntime().Files.LoadDefinitions();
-        Expect(File.ReadAllBytes(path).AsSpan().SequenceEqual(damaged), "a definition file that exists was rewritten");
+        Expect((readable ? File.ReadAllBytes(path) : SetAside(path)).AsSpan().SequenceEqual(damaged), readable ? "a definition file that was read was rewritten" : "a refused definition file was not kept aside as it was");
+        Expect(readable || File.ReadAllText(path) == seed, "a refused definition file was not replaced by its default");
     }
 
     private static byte[] Damage(string seed, Random random) => Encoding.UTF8.GetBytes(XmlMutator.Mutate(seed, random));
@@ -153,14 +154,23 @@ internal sealed class AssistantFileTarget : FuzzTarget
         }
     }
 
-    // Whether the guarded reader takes the file; what it refuses must be refused with a file error, never anything else.
-    private bool Readable(string path)
+    // The bytes the store set aside for a refused file; each case starts without earlier copies, so there is one.
+    private static byte[] SetAside(string path)
+    {
+        string[] copies = Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + "*.bad");
+        byte[] bytes = copies.Length == 1 ? File.ReadAllBytes(copies[0]) : [];
+        Array.ForEach(copies, File.Delete);
+        return bytes;
+    }
+
+    // Whether the guarded reader takes the file with its root; what it refuses must be refused with a file error, never anything else.
+    private bool Readable(string path, string root)
     {
         try
         {
-            XmlFileParser.ReadRoot(path);
-            _read++;
-            return true;
+            bool taken = XmlFileParser.ReadRoot(path)?.Name.LocalName == root;
+            (taken ? ref _read : ref _refused)++;
+            return taken;
         }
         catch (Exception e) when (e is XmlException or InvalidDataException)
         {

@@ -108,12 +108,15 @@ public sealed class AssistantOptionsTests
     }
 
     [Fact]
-    public void AFreshStore_HasNoMount_AndHotkeysOn()
+    public void AFreshStore_HasNoMount_HotkeysOn_AndEveryClampedNumberAtItsLowest()
     {
         var options = new AssistantOptions();
 
         Assert.Equal(0xFFFFFFFFu, options.MountSerial);
         Assert.False(options.ToggleHotKeys);
-        Assert.Equal(0u, options.ActionDelay);
+        Assert.Equal(50u, options.ActionDelay);
+        Assert.Equal(1, options.OpenCorpsesRange);
+        Assert.Equal(1, options.SmartTargetRangeLimit);
+        Assert.Equal(1, options.AutoBandageStartValue);
     }
 }

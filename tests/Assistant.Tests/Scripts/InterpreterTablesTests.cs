@@ -197,6 +197,49 @@ public sealed class InterpreterTablesTests
         Assert.Equal(ExecutionState.PAUSED, _interpreter.State);
     }
 
+    // Each row: a table, how to add its n-th entry, how to free one, and the report at its bound.
+    public static TheoryData<string, string> Bounds => new()
+    {
+        { "lists", "Too many lists: a script may keep 10000" },
+        { "timers", "Too many timers: a script may keep 10000" },
+        { "aliases", "Too many aliases: a script may keep 10000" },
+        { "elements", "List is full: things holds 10000 elements" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bounds))]
+    public void ATableAtItsBound_RefusesOneMore_ReportsItOnce_AndTakesItAfterARemoval(string table, string report)
+    {
+        int bound = table == "elements" ? Interpreter.MaxListLength : Interpreter.MaxNamedEntries;
+        _interpreter.CreateList("things");
+        Script script = _script;
+        bool Add(int n) => table switch
+        {
+            "lists" => _interpreter.CreateList("list" + n),
+            "timers" => _interpreter.SetTimer("timer" + n, n),
+            "aliases" => _interpreter.SetAlias("alias" + n, (uint)n),
+            _ => _interpreter.PushList("things", new Argument(Lexer.Lex("emit e" + n, false).FirstChild()!.Children[1], script), front: n % 2 == 0, unique: false),
+        };
+        int already = table == "lists" ? 1 : 0;
+        Assert.All(Enumerable.Range(already, bound - already), n => Assert.True(Add(n), $"entry {n} was refused"));
+
+        Assert.False(Add(bound));
+        Assert.False(Add(bound + 1));
+        Assert.Equal(["0 msg Error " + report], _rig.Trace);
+
+        switch (table)
+        {
+            case "lists": _interpreter.DestroyList("list5"); break;
+            case "timers": _interpreter.RemoveTimer("timer5"); break;
+            case "aliases": Assert.True(_interpreter.SetAlias("alias5", 0), "an existing alias is always replaced"); return;
+            default: _interpreter.PopList("things", front: true); break;
+        }
+
+        Assert.True(Add(bound + 2));
+        Assert.False(Add(bound + 3));
+        Assert.Equal(2, _rig.Trace.Count);
+    }
+
     private static string Do(Action action)
     {
         action();

@@ -26,6 +26,19 @@ public sealed class ScriptManagerTests
     }
 
     [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void AMacroWithoutAName_IsRefusedWithoutAFault_AndTheOthersStay(string? name)
+    {
+        _manager.AddMacro(new HotKeyOpts(MacroAction.None, HotKeyRegistry.PlayMacroAction, "kept") { Macro = "say a" });
+
+        Assert.False(_manager.AddMacro(new HotKeyOpts(MacroAction.None, HotKeyRegistry.PlayMacroAction, name) { Macro = "say b" }));
+
+        Assert.Equal(["kept"], _manager.MacroDictionary.Keys);
+    }
+
+    [Theory]
     [InlineData("", 0, "say hi\n")]
     [InlineData("emit a\n", 7, "emit a\nsay hi\n")]
     [InlineData("emit a\nemit b", 7, "emit a\nsay hi\nemit b")]

@@ -76,6 +76,49 @@ public sealed class AssistantFilesShardTests : IDisposable
         Assert.NotNull(Automation.Equipment.Spells.GetByName("magic arrow"));
     }
 
+    [Fact]
+    public void DamagedFilesAndProfileEntries_AreSetAsideOrSkipped_AndTheLoginGoesOn()
+    {
+        using var rig = new MirrorShardRig();
+        string folder = VRNEnviroment.ExecutablePath;
+        string config = Path.Combine(folder, s_files[0]);
+        string profile = Path.Combine(folder, s_files[1]);
+        Directory.CreateDirectory(Path.GetDirectoryName(profile)!);
+        File.WriteAllText(config, "<config><data name=\"LastProfile\">Default.xml</data>");
+        File.WriteAllText(profile, """
+            <profile>
+             <macros>
+              <macro name="">say nobody</macro>
+              <macro name="keep">msg 'one; two'</macro>
+              <macro name="keep">say second</macro>
+             </macros>
+             <friends><friend name="Item">0x40000001</friend></friends>
+            </profile>
+            """);
+        byte[] damaged = File.ReadAllBytes(config);
+        var journal = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        void Seen(object? sender, Varnel.Game.Managers.JournalEntry entry) => journal.Enqueue(entry.Text);
+        Varnel.Game.Managers.JournalManager.EntryAdded += Seen;
+        try
+        {
+            LogIn(rig);
+
+            Assert.True(rig.RunFramesUntil(() => rig.ShardLog.ToString().Contains("sent the skill list", StringComparison.Ordinal)), $"the login set-up stopped: {rig.ClientLog}");
+            Assert.True(rig.RunFramesUntil(() => journal.Any(static t => t.StartsWith("Assistant: assistant.xml could not be read", StringComparison.Ordinal))), "the player was not told");
+        }
+        finally
+        {
+            Varnel.Game.Managers.JournalManager.EntryAdded -= Seen;
+        }
+
+        var scripts = Assert.IsType<ScriptManager>(AssistantRuntime.Current.Scripting);
+        Assert.Equal(["keep"], scripts.MacroDictionary.Keys);
+        Assert.Equal("msg 'one; two'", scripts.MacroDictionary["keep"].Macro);
+        Assert.Equal(damaged, File.ReadAllBytes(config + ".bad"));
+        rig.Login.NewScene();
+        Assert.Contains("msg 'one; two'", File.ReadAllText(profile), StringComparison.Ordinal);
+    }
+
     private static void LogIn(MirrorShardRig rig)
     {
         rig.Login.AutoLogIn(rig.Shard);

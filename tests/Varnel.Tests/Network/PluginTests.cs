@@ -123,9 +123,9 @@ public sealed class PluginTests : IDisposable
     }
 
     [Theory]
-    [InlineData("  \n ", false)]
-    [InlineData("<spells/>", true)]
-    public void LoadInternalAssistant_ABlankSpellList_DeletesTheAssistantsFilesFirst(string spells, bool kept)
+    [InlineData("  \n ")]
+    [InlineData("<spells/>")]
+    public void LoadInternalAssistant_DeletesNoneOfTheAssistantsFiles_EvenBesideABlankSpellList(string spells)
     {
         string data = Path.Combine(Varnel.Configuration.Profile.DataPath, "Data");
         string[] files = ["spells.xml", "skills.xml", "bodies.xml", "bufficons.xml", "foods.xml", "assistant.xml"];
@@ -143,8 +143,8 @@ public sealed class PluginTests : IDisposable
 
         Attach();
 
-        Assert.All(files, name => Assert.Equal(kept, File.Exists(Path.Combine(data, name))));
-        Assert.Equal(kept, File.Exists(profile));
+        Assert.All(files, name => Assert.True(File.Exists(Path.Combine(data, name)), name));
+        Assert.True(File.Exists(profile));
         Assert.True(File.Exists(other));
     }
 

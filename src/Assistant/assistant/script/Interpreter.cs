@@ -16,6 +16,12 @@ public sealed class Interpreter
     /// <summary>How many callers may wait for the macros they started; one more is not queued and is reported.</summary>
     public const int MaxQueuedScripts = 32;
 
+    /// <summary>The most named lists, timers and aliases each, and the most elements one list holds: a looping macro that keeps adding must not grow without end.</summary>
+    public const int MaxNamedEntries = 10_000;
+
+    /// <inheritdoc cref="MaxNamedEntries"/>
+    public const int MaxListLength = 10_000;
+
     private static readonly HashSet<string> s_exempts = new(StringComparer.Ordinal)
     {
         "if", "elseif", "else", "endif", "while", "endwhile", "to", "for", "foreach", "endfor", "break", "continue",
@@ -39,6 +45,12 @@ public sealed class Interpreter
     private TimeoutCallback? _timeoutCallback;
     private bool _executing;
     private bool _queueFullReported;
+
+    // Each bound is reported once until there is room again, not at every turn of the loop that meets it.
+    private readonly HashSet<string> _fullListsReported = new(StringComparer.Ordinal);
+    private bool _listsFullReported;
+    private bool _timersFullReported;
+    private bool _aliasesFullReported;
 
     /// <param name="now">The monotonic clock of pauses, timeouts and script timers.</param>
     public Interpreter(Func<TimeSpan> now)
@@ -286,7 +298,17 @@ public sealed class Interpreter
 
     public string GetCmdHelper(string keyword) => _commandHelpers.GetValueOrDefault(keyword, string.Empty);
 
-    public void SetAlias(string alias, uint serial) => _aliases[alias] = serial;
+    /// <summary>Stores or replaces an alias; false, after a report, when a new one would pass <see cref="MaxNamedEntries"/>.</summary>
+    public bool SetAlias(string alias, uint serial)
+    {
+        if (!_aliases.ContainsKey(alias) && !HasRoom(_aliases.Count, ref _aliasesFullReported, "aliases"))
+        {
+            return false;
+        }
+
+        _aliases[alias] = serial;
+        return true;
+    }
 
     /// <summary>A handler's value first, then the table's, else <see cref="NoAlias"/>.</summary>
     public uint GetAlias(string alias)
@@ -299,15 +321,38 @@ public sealed class Interpreter
         return _aliases.GetValueOrDefault(alias, NoAlias);
     }
 
-    public void CreateList(string name) => _lists.TryAdd(name, []);
+    /// <summary>Makes an empty list unless one of that name exists; false, after a report, when a new one would pass <see cref="MaxNamedEntries"/>.</summary>
+    public bool CreateList(string name)
+    {
+        if (_lists.ContainsKey(name))
+        {
+            return true;
+        }
 
-    public void DestroyList(string name) => _lists.Remove(name);
+        if (!HasRoom(_lists.Count, ref _listsFullReported, "lists"))
+        {
+            return false;
+        }
+
+        _lists.Add(name, []);
+        return true;
+    }
+
+    public void DestroyList(string name)
+    {
+        if (_lists.Remove(name))
+        {
+            _listsFullReported = false;
+            _fullListsReported.Remove(name);
+        }
+    }
 
     public void ClearList(string name)
     {
         if (_lists.TryGetValue(name, out List<Argument>? list))
         {
             list.Clear();
+            _fullListsReported.Remove(name);
         }
     }
 
@@ -317,11 +362,27 @@ public sealed class Interpreter
 
     public bool ListContains(string name, Argument arg) => Find(name)?.Contains(arg) ?? false;
 
-    public void PushList(string name, Argument arg, bool front, bool unique)
+    /// <summary>Adds the element at the front or the end; false when the list is missing, or full (<see cref="MaxListLength"/>, reported once until it has room).</summary>
+    public bool PushList(string name, Argument arg, bool front, bool unique)
     {
-        if (Find(name) is not { } list || (unique && list.Contains(arg)))
+        if (Find(name) is not { } list)
         {
-            return;
+            return false;
+        }
+
+        if (unique && list.Contains(arg))
+        {
+            return true;
+        }
+
+        if (list.Count >= MaxListLength)
+        {
+            if (_fullListsReported.Add(name))
+            {
+                _ = new RunTimeError(null, $"List is full: {name} holds {MaxListLength} elements");
+            }
+
+            return false;
         }
 
         if (front)
@@ -332,10 +393,21 @@ public sealed class Interpreter
         {
             list.Add(arg);
         }
+
+        return true;
     }
 
     /// <summary>Removes the first element equal to the argument; whether one was removed.</summary>
-    public bool PopList(string name, Argument arg) => Find(name)?.Remove(arg) ?? false;
+    public bool PopList(string name, Argument arg)
+    {
+        bool removed = Find(name)?.Remove(arg) ?? false;
+        if (removed)
+        {
+            _fullListsReported.Remove(name);
+        }
+
+        return removed;
+    }
 
     /// <summary>Removes the first or the last element; whether the list still has elements afterwards.</summary>
     public bool PopList(string name, bool front)
@@ -346,6 +418,7 @@ public sealed class Interpreter
         }
 
         list.RemoveAt(front ? 0 : list.Count - 1);
+        _fullListsReported.Remove(name);
         return list.Count > 0;
     }
 
@@ -355,9 +428,20 @@ public sealed class Interpreter
         return list != null && idx >= 0 && idx < list.Count ? list[idx] : null;
     }
 
-    public void CreateTimer(string name) => _timers[name] = _now();
+    /// <summary>Starts or restarts a timer at 0; false, after a report, when a new one would pass <see cref="MaxNamedEntries"/>.</summary>
+    public bool CreateTimer(string name) => SetTimer(name, 0);
 
-    public void SetTimer(string name, int elapsed) => _timers[name] = _now() - TimeSpan.FromMilliseconds(elapsed);
+    /// <summary>Sets a timer, making it when needed, so that it reads <paramref name="elapsed"/> milliseconds now; false, after a report, when a new one would pass <see cref="MaxNamedEntries"/>.</summary>
+    public bool SetTimer(string name, int elapsed)
+    {
+        if (!_timers.ContainsKey(name) && !HasRoom(_timers.Count, ref _timersFullReported, "timers"))
+        {
+            return false;
+        }
+
+        _timers[name] = _now() - TimeSpan.FromMilliseconds(elapsed);
+        return true;
+    }
 
     /// <summary>The time since the timer's start; zero, after a report, for a missing timer.</summary>
     public TimeSpan GetTimer(string name)
@@ -371,7 +455,13 @@ public sealed class Interpreter
         return TimeSpan.Zero;
     }
 
-    public void RemoveTimer(string name) => _timers.Remove(name);
+    public void RemoveTimer(string name)
+    {
+        if (_timers.Remove(name))
+        {
+            _timersFullReported = false;
+        }
+    }
 
     public bool TimerExists(string name) => _timers.ContainsKey(name);
 
@@ -397,6 +487,23 @@ public sealed class Interpreter
         ArgumentNullException.ThrowIfNull(prefix);
         CmdArgs.AddRange(_commandHelpers.Where(p => p.Key.StartsWith(prefix, StringComparison.Ordinal)).Select(p => p.Value));
         CmdArgs.AddRange(_expressionHelpers.Where(p => p.Key.StartsWith(prefix, StringComparison.Ordinal)).Select(p => p.Value));
+    }
+
+    // Whether a table of that many entries takes one more; the first refusal is reported, later ones until a removal are not.
+    private static bool HasRoom(int count, ref bool reported, string what)
+    {
+        if (count < MaxNamedEntries)
+        {
+            return true;
+        }
+
+        if (!reported)
+        {
+            reported = true;
+            _ = new RunTimeError(null, $"Too many {what}: a script may keep {MaxNamedEntries}");
+        }
+
+        return false;
     }
 
     private List<Argument>? Find(string name)

@@ -7,13 +7,11 @@ namespace QelScript;
 /// <summary>
 /// Turns the text of one macro into its syntax tree, one statement per piece (pieces end at every ';' and line feed).
 /// Each piece is classified by its first word and built straight into the tree; a malformed piece is reported and
-/// leaves its statement incomplete, and lexing goes on with the next piece.
+/// leaves its statement incomplete, and lexing goes on with the next piece. The text is read once, in place: a piece
+/// is a range of it and a word its only copy, so a macro as large as a profile may hold lexes in time linear in its size.
 /// </summary>
 public sealed class Lexer
 {
-    private static readonly char[] s_delimiters = [' ', '{', '}', '(', ')'];
-    private static readonly char[] s_quotes = ['\'', '\'', '"', '"'];
-
     private static readonly Dictionary<string, Keyword> s_keywords = new(StringComparer.Ordinal)
     {
         ["if"] = new(ASTNodeType.IF, Arity.AtLeastOne, false),
@@ -32,8 +30,12 @@ public sealed class Lexer
         ["loop"] = new(ASTNodeType.REPLAY, Arity.None, true),
     };
 
-    private readonly TextFileParser _tokenizer = new(string.Empty, s_delimiters, [], s_quotes);
+    private readonly List<string> _words = [];
     private readonly LexPolicy _policy;
+
+    // One copy of each distinct word of the text: a long macro repeats its few words, and a copy per use would cost
+    // more in collecting than in reading.
+    private readonly Dictionary<string, string> _distinct = new(StringComparer.Ordinal);
     private int _curLine;
 
     private Lexer(LexPolicy policy) => _policy = policy;
@@ -51,11 +53,14 @@ public sealed class Lexer
     /// <summary>The tree of a macro under the given settings.</summary>
     public static ASTNode Lex(string lines, bool frombutton, LexPolicy policy) => new Lexer(policy).LexText(lines ?? string.Empty, frombutton);
 
-    /// <summary>The words of one piece as the lexer reads them: quotes removed, separators dropped.</summary>
+    /// <summary>The words of one piece as the lexer reads them, up to its first line feed: quotes removed, separators dropped.</summary>
     public static List<string> Tokenize(string piece)
     {
         ArgumentNullException.ThrowIfNull(piece);
-        return new TextFileParser(string.Empty, s_delimiters, [], s_quotes).GetTokens(piece, false);
+        var words = new List<string>();
+        int end = piece.IndexOf('\n', StringComparison.Ordinal);
+        ReadWords(piece, 0, end < 0 ? piece.Length : end, words, new Dictionary<string, string>(StringComparer.Ordinal));
+        return words;
     }
 
     /// <summary>The elements from <paramref name="start"/> to <paramref name="end"/>, both included; empty when end is below start.</summary>
@@ -80,18 +85,125 @@ public sealed class Lexer
 
     private static bool IsConnective(string word) => word is "and" or "or";
 
-    private ASTNode LexText(string lines, bool frombutton)
+    private ASTNode LexText(string text, bool frombutton)
     {
         var root = new ASTNode(ASTNodeType.SCRIPT, null, null, 0);
         _curLine = 0;
-        foreach (string piece in Pieces(lines))
+        int start = 0;
+        char quote = '\0';
+        for (int i = 0; i <= text.Length; i++)
         {
-            ParsePiece(root, piece, frombutton);
-            _curLine++;
+            char c = i < text.Length ? text[i] : '\n';
+            if (c == '\n' || (c == ';' && quote == '\0'))
+            {
+                ParsePiece(root, text, start, i, frombutton);
+                _curLine++;
+                start = i + 1;
+                quote = '\0';
+            }
+            else if (quote == '\0' && c is '\'' or '"')
+            {
+                quote = c;
+            }
+            else if (c == quote)
+            {
+                quote = '\0';
+            }
         }
 
         return root;
     }
+
+    /// <summary>
+    /// Adds the words of text[start..end), which holds no line feed, as the text tokenizer cuts them with the lexer's
+    /// separators and quotes: a quote runs to the same quote or the end and gives its text up to any carriage return;
+    /// other words end at a separator or a quote and lose their carriage returns; a quote that gives no text takes the
+    /// quote after it along.
+    /// </summary>
+    private static void ReadWords(string text, int start, int end, List<string> words, Dictionary<string, string> distinct)
+    {
+        Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> lookup = distinct.GetAlternateLookup<ReadOnlySpan<char>>();
+        int pos = start;
+        while (pos < end)
+        {
+            while (pos < end && IsDelimiter(text[pos]))
+            {
+                pos++;
+            }
+
+            if (pos >= end)
+            {
+                return;
+            }
+
+            string word;
+            char c = text[pos];
+            if (c is '\'' or '"')
+            {
+                int open = pos + 1;
+                int close = open < end ? text.IndexOf(c, open, end - open) : -1;
+                if (close < 0)
+                {
+                    close = end;
+                }
+
+                if (close == open)
+                {
+                    // An empty quote: the closing quote is stepped over as no word.
+                    pos = open < end ? open + 1 : open;
+                    continue;
+                }
+
+                int cr = text.IndexOf('\r', open, close - open);
+                word = Word(lookup, text.AsSpan(open, (cr >= 0 ? cr : close) - open));
+                pos = close < end ? close + 1 : close;
+            }
+            else
+            {
+                int from = pos;
+                bool cr = false;
+                for (; pos < end; pos++)
+                {
+                    char d = text[pos];
+                    if (d is '\'' or '"' || IsDelimiter(d))
+                    {
+                        break;
+                    }
+
+                    cr |= d == '\r';
+                }
+
+                word = cr ? text[from..pos].Replace("\r", string.Empty, StringComparison.Ordinal) : Word(lookup, text.AsSpan(from, pos - from));
+            }
+
+            if (word.Length > 0)
+            {
+                words.Add(word);
+            }
+            else if (pos < end && text[pos] is '\'' or '"')
+            {
+                pos++;
+            }
+        }
+    }
+
+    private static string Word(Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> distinct, ReadOnlySpan<char> text)
+    {
+        if (text.IsEmpty)
+        {
+            return string.Empty;
+        }
+
+        if (!distinct.TryGetValue(text, out string? word))
+        {
+            word = text.ToString();
+            distinct[text] = word;
+        }
+
+        return word;
+    }
+
+    private static bool IsDelimiter(char c) => c is ' ' or '{' or '}' or '(' or ')';
 
     /// <summary>
     /// The text cut at every line feed and at every ';' outside quotes. A ';' inside quotes belongs to the quoted text:
@@ -154,16 +266,27 @@ public sealed class Lexer
         return new string(chars);
     }
 
-    private void ParsePiece(ASTNode root, string piece, bool frombutton)
+    private void ParsePiece(ASTNode root, string text, int start, int end, bool frombutton)
     {
-        string line = piece.Trim();
-        if (line.StartsWith("//", StringComparison.Ordinal) || line.StartsWith('#'))
+        while (start < end && char.IsWhiteSpace(text[start]))
+        {
+            start++;
+        }
+
+        while (end > start && char.IsWhiteSpace(text[end - 1]))
+        {
+            end--;
+        }
+
+        if (end - start >= 1 && (text[start] == '#' || (text[start] == '/' && end - start >= 2 && text[start + 1] == '/')))
         {
             return;
         }
 
-        string[] tokens = [.. _tokenizer.GetTokens(line, false)];
-        if (!frombutton && Array.IndexOf(tokens, "hotkeys") >= 0 && _tokenizer.GetTokens(Unquoted(line), false).Contains("hotkeys"))
+        _words.Clear();
+        ReadWords(text, start, end, _words, _distinct);
+        string[] tokens = [.. _words];
+        if (!frombutton && Array.IndexOf(tokens, "hotkeys") >= 0 && Tokenize(Unquoted(text[start..end])).Contains("hotkeys"))
         {
             // The word that switches the hotkeys back on must work while they are off. Only the word as written
             // counts: quoted text (a recorded speech line, say) stays the text of its command.
@@ -259,6 +382,10 @@ public sealed class Lexer
         if (word.StartsWith("0x", StringComparison.Ordinal))
         {
             type = ASTNodeType.SERIAL;
+        }
+        else if (char.IsAsciiLetter(word[0]))
+        {
+            // A word led by a letter is no number: only the infinities' and NaN's names would parse, and they are not finite.
         }
         else if (int.TryParse(word, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
         {

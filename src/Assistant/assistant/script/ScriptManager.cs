@@ -1,4 +1,5 @@
 using QelScript;
+using Varnel.Core;
 
 namespace Assistant;
 
@@ -68,12 +69,18 @@ public sealed class ScriptManager : IAssistantScripting
         _libraries.Add((kind, register));
     }
 
-    /// <summary>Stores or replaces a macro under its name.</summary>
-    public void AddMacro(HotKeyOpts macro)
+    /// <summary>Stores or replaces a macro under its name; false, logged, for a macro without a name, which nothing could play.</summary>
+    public bool AddMacro(HotKeyOpts macro)
     {
         ArgumentNullException.ThrowIfNull(macro);
-        ArgumentException.ThrowIfNullOrEmpty(macro.Param);
+        if (string.IsNullOrWhiteSpace(macro.Param))
+        {
+            Log.Warn("Assistant: a macro without a name is not kept.");
+            return false;
+        }
+
         MacroDictionary[macro.Param] = macro;
+        return true;
     }
 
     /// <summary>Forgets a macro and frees its key, so the key no longer plays a macro that is gone.</summary>

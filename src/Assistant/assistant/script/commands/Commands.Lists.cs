@@ -7,13 +7,13 @@ public sealed partial class Commands
 {
     private string _nextPromptAliasName = string.Empty;
 
-    private bool CreateList(string command, Argument[] args, bool quiet, bool force) => OneName(command, args, quiet, _interpreter.CreateList);
+    private bool CreateList(string command, Argument[] args, bool quiet, bool force) => OneName(command, args, quiet, name => _interpreter.CreateList(name));
 
     private bool RemoveList(string command, Argument[] args, bool quiet, bool force) => OneName(command, args, quiet, _interpreter.DestroyList);
 
     private bool ClearList(string command, Argument[] args, bool quiet, bool force) => OneName(command, args, quiet, _interpreter.ClearList);
 
-    private bool CreateTimer(string command, Argument[] args, bool quiet, bool force) => OneName(command, args, quiet, _interpreter.CreateTimer);
+    private bool CreateTimer(string command, Argument[] args, bool quiet, bool force) => OneName(command, args, quiet, name => _interpreter.CreateTimer(name));
 
     private bool RemoveTimer(string command, Argument[] args, bool quiet, bool force) => OneName(command, args, quiet, _interpreter.RemoveTimer);
 
