@@ -229,7 +229,7 @@ public sealed partial class Plugin
             }
             catch (Exception e)
             {
-                plugin.Fault("player position", e);
+                plugin.Fault("player position", e, "Plugin initialization failed, please re login");
             }
         }
     }
@@ -363,7 +363,7 @@ public sealed partial class Plugin
         }
     }
 
-    private void Fault(string hook, Exception e) => EngineContext.Current.Plugins.Faults.Report(PluginPath, hook, e);
+    private void Fault(string hook, Exception e, string? text = null) => EngineContext.Current.Plugins.Faults.Report(PluginPath, hook, e, text);
 
     // A plug-in's answer is taken only when its length is one its array can hold.
     private static bool Fits(byte[]? data, int length)

@@ -14,8 +14,8 @@ public sealed class PluginFaults
     /// <summary>Whether the hook of the owner has thrown at least once.</summary>
     public bool HasFailed(string owner, string hook) => _reported.Contains((owner, hook));
 
-    /// <summary>Notes one failure of <paramref name="hook"/> of <paramref name="owner"/>; only the first one of each hook is logged.</summary>
-    internal void Report(string owner, string hook, Exception e)
+    /// <summary>Notes one failure of <paramref name="hook"/> of <paramref name="owner"/>; only the first one of each hook is logged, as <paramref name="text"/> when given.</summary>
+    internal void Report(string owner, string hook, Exception e, string? text = null)
     {
         Count++;
         if (!_reported.Add((owner, hook)))
@@ -23,7 +23,7 @@ public sealed class PluginFaults
             return;
         }
 
-        Log.Error($"The plug-in {owner} failed in its {hook} hook ({e.GetType().Name}: {e.Message}); the game goes on without it there. Later failures of this hook are not logged.");
+        Log.Error(text ?? $"The plug-in {owner} failed in its {hook} hook ({e.GetType().Name}: {e.Message}); the game goes on without it there. Later failures of this hook are not logged.");
         Log.Debug($"{owner} {hook} hook: {e}");
     }
 }
