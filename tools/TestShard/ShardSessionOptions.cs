@@ -48,6 +48,15 @@ public sealed class ShardSessionOptions
     /// <summary>The player holds a spellbook and a shield and carries bandages, whose use asks for a target, and a hostile orc stands near (the assistant's runs).</summary>
     public bool AssistantKit { get; init; }
 
+    /// <summary>Drops a connection that follows the last one to the same listener from the same address within <see cref="ThrottleWindow"/>, as throttling servers do.</summary>
+    public bool Strict { get; init; }
+
+    /// <summary>The throttle window of <see cref="Strict"/>.</summary>
+    public TimeSpan ThrottleWindow { get; init; } = ShardConnectionGate.DefaultWindow;
+
+    /// <summary>The step at which the first connection that reaches it is closed in an orderly way; none when null.</summary>
+    public ShardCloseStep? CloseAt { get; init; }
+
     /// <summary>Where the shard writes one line per event; never a password.</summary>
     public TextWriter? Log { get; init; }
 }
