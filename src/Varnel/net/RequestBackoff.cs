@@ -20,8 +20,8 @@ public sealed class RequestBackoff
     /// <summary>The wait after the last request: <paramref name="interval"/> doubled once per unanswered one.</summary>
     public uint Wait(uint interval) => interval << Unanswered;
 
-    /// <summary>True when no request was sent yet or the wait since the last one has passed.</summary>
-    public bool IsDue(uint now, uint interval) => !_sentOnce || !Varnel.Engine.Time.HasPassed(unchecked(_lastSent + Wait(interval)), now);
+    /// <summary>True when no request was sent yet or more than the wait has passed since the last one.</summary>
+    public bool IsDue(uint now, uint interval) => !_sentOnce || Varnel.Engine.Time.HasPassed(now, unchecked(_lastSent + Wait(interval)));
 
     /// <summary>A request went out at <paramref name="now"/>; the one before it counts as unanswered when no answer came.</summary>
     public void Sent(uint now)
