@@ -154,6 +154,20 @@ public sealed class GameSceneLifecycleTests
     }
 
     [Fact]
+    public void AMinuteInTheWorld_LetsTheNextLossReconnectAtThePlainRate()
+    {
+        using var w = new SceneWorld();
+        Varnel.Engine.Scenes.LoginSession session = Varnel.Engine.EngineContext.Current.LoginSession;
+        session.ReconnectAttempts = 3;
+
+        w.RunFrames(2999); // just under 60 s
+        Assert.Equal(3, session.ReconnectAttempts);
+
+        w.RunFrames(2);
+        Assert.Equal(0, session.ReconnectAttempts);
+    }
+
+    [Fact]
     public void Ping_IsNotSentOutsideTheGame()
     {
         using var w = new SceneWorld();
