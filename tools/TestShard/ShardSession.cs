@@ -30,6 +30,7 @@ public sealed partial class ShardSession : IDisposable
     {
         _options = options;
         _lengths = new ShardPacketLengths(options.ClientVersion);
+        Gate = new ShardConnectionGate(options.Strict, options.CloseAt, options.ThrottleWindow);
         _login = new TcpListener(IPAddress.Loopback, options.LoginPort);
         _game = new TcpListener(IPAddress.Loopback, options.GamePort);
         _slots = new string[Math.Clamp(options.Slots, 1, 7)];
@@ -37,6 +38,9 @@ public sealed partial class ShardSession : IDisposable
         for (int i = 0; i < _slots.Length; i++)
             _slots[i] = i < options.Characters.Count ? options.Characters[i] : "";
     }
+
+    /// <summary>The throttle and the close step of this shard.</summary>
+    public ShardConnectionGate Gate { get; }
 
     /// <summary>The port of the login listener.</summary>
     public int LoginPort { get; private set; }
@@ -143,6 +147,14 @@ public sealed partial class ShardSession : IDisposable
             }
 
             var connection = new ShardSessionConnection(socket, _lengths, _options.IdleTimeout);
+            string listenerName = listener == _login ? "login" : "game";
+            if (!Gate.Admit(listenerName, (socket.RemoteEndPoint as IPEndPoint)?.Address))
+            {
+                Log($"{connection.Peer}: {listenerName} connection dropped: it follows the last one within {_options.ThrottleWindow.TotalSeconds:0.#} s");
+                connection.Dispose();
+                continue;
+            }
+
             Task task = Task.Run(() => RunAsync(connection, serve, ct));
 
             lock (_gate)
@@ -175,6 +187,16 @@ public sealed partial class ShardSession : IDisposable
         }
     }
 
+    // The connection is closed (by the caller's return) the first time it reaches the named step.
+    private bool ClosesAt(ShardSessionConnection c, ShardCloseStep step)
+    {
+        if (!Gate.ClosesAt(step))
+            return false;
+
+        Log($"{c.Peer}: closed at the {step} step");
+        return true;
+    }
+
     private async Task ServeLoginAsync(ShardSessionConnection c, CancellationToken ct)
     {
         // A newer client opens with the 0xEF seed packet, an older one with four bare seed bytes.
@@ -199,10 +221,18 @@ public sealed partial class ShardSession : IDisposable
         }
 
         Log($"{c.Peer}: account '{account}' logs in");
+        if (ClosesAt(c, ShardCloseStep.Account))
+            return;
+
         await c.SendAsync(ct, ShardSessionPackets.ServerList(_options.ServerName, s_loopback));
+        if (ClosesAt(c, ShardCloseStep.ServerList))
+            return;
 
         byte[]? choice = await NextAsync(c, 0xA0, ct);
         if (choice is null)
+            return;
+
+        if (ClosesAt(c, ShardCloseStep.Relay))
             return;
 
         uint key = NewKey(account);
@@ -236,7 +266,12 @@ public sealed partial class ShardSession : IDisposable
         }
 
         Log($"{c.Peer}: account '{account}' enters the game server");
+        if (ClosesAt(c, ShardCloseStep.GameLogin))
+            return;
+
         await c.SendAsync(ct, ShardSessionPackets.Features(_options.ClientVersion), CharacterListPacket());
+        if (ClosesAt(c, ShardCloseStep.CharacterList))
+            return;
 
         (ushort body, string name) = (0, "");
         while (body == 0)
@@ -273,6 +308,9 @@ public sealed partial class ShardSession : IDisposable
 
         var world = new ShardWorld(_options.WorldSeed, ShardSessionPackets.PlayerSerial, body, name, _options.Start, _options.PackedBackpack, _options.AssistantKit, _options.Strict);
         await c.SendAsync(ct, [.. world.EntryPackets(_options.ClientVersion)]);
+        if (ClosesAt(c, ShardCloseStep.WorldEntry))
+            return;
+
         await PackSpellbookAsync(c, world, ct);
         EnterSpeech(c, world);
         Dress(world);

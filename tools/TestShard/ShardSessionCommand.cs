@@ -7,8 +7,9 @@ namespace TestShard;
 public static class ShardSessionCommand
 {
     /// <summary>The usage line of the session form.</summary>
-    public const string Usage = "       TestShard --session [--port N] --data FOLDER [--ready-file PATH] [--light-cycle] [--strict]   (serves logins on 127.0.0.1 until stopped;"
-        + " --strict refuses a lift within 1000 ms of the last granted one, leaves unknown requests unanswered, and dresses and packs the player with other things)";
+    public const string Usage = "       TestShard --session [--port N] --data FOLDER [--ready-file PATH] [--light-cycle] [--strict] [--close-at STEP]   (serves logins on 127.0.0.1 until stopped;"
+        + " --strict refuses a lift within 1000 ms of the last granted one, leaves unknown requests unanswered, dresses and packs the player with other things,"
+        + " and drops a connection that follows the last one from the same address within 3 s; --close-at closes the first connection that reaches STEP)";
 
     /// <summary>Serves until <paramref name="stop"/> fires; 0 after a clean stop, 1 when it cannot listen, 2 for bad arguments.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error, CancellationToken stop)
@@ -17,7 +18,8 @@ public static class ShardSessionCommand
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
 
-        if (!TryParse(args, out int port, out string? data, out string? ready, out string? problem))
+        if (!TryParse(args, out int port, out string? data, out string? ready, out string? problem)
+            || !TryParseClose(args, out ShardCloseStep? closeAt, out problem))
         {
             error.WriteLine(problem);
             error.WriteLine(ShardCommand.UsageText);
@@ -36,7 +38,14 @@ public static class ShardSessionCommand
         {
             // The time of day is opt-in: a light that changes on its own would move every picture taken in the world.
             TimeSpan light = args.Contains("--light-cycle") ? TimeSpan.FromSeconds(3) : TimeSpan.Zero;
-            session = ShardSession.Start(new ShardSessionOptions { LoginPort = port, Log = output, LightInterval = light, Strict = args.Contains("--strict") });
+            session = ShardSession.Start(new ShardSessionOptions
+            {
+                LoginPort = port,
+                Log = output,
+                LightInterval = light,
+                Strict = args.Contains("--strict"),
+                CloseAt = closeAt,
+            });
         }
         catch (SocketException ex)
         {
@@ -87,6 +96,22 @@ public static class ShardSessionCommand
         }
     }
 
+    // The step named by --close-at, checked after the other options.
+    private static bool TryParseClose(string[] args, out ShardCloseStep? step, out string? problem)
+    {
+        step = null;
+        problem = null;
+        int at = Array.IndexOf(args, "--close-at");
+        if (at < 0)
+            return true;
+
+        step = ShardConnectionGate.ParseStep(args[at + 1]);
+        if (step is null)
+            problem = "--close-at needs one of account, server-list, relay, game-login, character-list, world-entry";
+
+        return step is not null;
+    }
+
     private static bool TryParse(string[] args, out int port, out string? data, out string? ready, out string? problem)
     {
         port = 0;
@@ -101,7 +126,7 @@ public static class ShardSessionCommand
             if (arg is "--session" or "--light-cycle" or "--strict")
                 continue;
 
-            if (arg is not ("--port" or "--data" or "--ready-file"))
+            if (arg is not ("--port" or "--data" or "--ready-file" or "--close-at"))
             {
                 problem = $"unknown argument '{arg}'";
                 return false;
@@ -122,6 +147,10 @@ public static class ShardSessionCommand
                     problem = "--port needs a number from 0 to 65535";
                     return false;
                 }
+            }
+            else if (arg == "--close-at")
+            {
+                // Checked by its own parser.
             }
             else if (arg == "--data")
             {

@@ -121,6 +121,8 @@ public sealed class NetClient
         return (int)Encryption.EncryptionType;
     }
 
+    /// <summary>Opens a connection in the login phase, whoever closed the last one and at whatever step.</summary>
+    /// <remarks>A server's close raises <see cref="Disconnected"/> without <see cref="Disconnect"/>, so nothing of the old stream may carry over from here.</remarks>
     public void Connect(string ip, ushort port)
     {
         lock (_sendStream)
@@ -128,6 +130,7 @@ public sealed class NetClient
             _sendStream.Clear();
         }
 
+        _isCompressionEnabled = false;
         _huffman.Reset();
         Statistics.Reset();
         ConnectionNumber++;

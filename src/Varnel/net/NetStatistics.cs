@@ -18,6 +18,7 @@ public sealed class NetStatistics
     private readonly uint[] _pings = new uint[PingSlots];
     private uint _startTickValue;
     private uint _statisticsTimer;
+    private readonly RequestBackoff _pingBackoff = new();
 
     public NetStatistics(NetClient socket)
     {
@@ -80,10 +81,17 @@ public sealed class NetStatistics
         return string.Format(CultureInfo.InvariantCulture, "{0:0.##} {1}", Math.Round(number, 2), unit);
     }
 
-    /// <summary>Zeroes the totals, the deltas and the ping start; the measured pings are kept.</summary>
+    /// <summary>How many pings in a row the server left unanswered (at most <see cref="RequestBackoff.MaxDoublings"/>).</summary>
+    public int UnansweredPings => _pingBackoff.Unanswered;
+
+    /// <summary>True when the next ping is due: <paramref name="interval"/> ms after the last one, doubled for each unanswered one.</summary>
+    public bool IsPingDue(uint interval) => _pingBackoff.IsDue(Time.Ticks, interval);
+
+    /// <summary>Zeroes the totals, the deltas and the ping start; the measured pings are kept. A new connection's pings start at the plain rate.</summary>
     public void Reset()
     {
         _startTickValue = 0;
+        _pingBackoff.Reset();
         _lastTotalBytesReceived = 0;
         _lastTotalBytesSent = 0;
         _lastTotalPacketsReceived = 0;
@@ -129,12 +137,17 @@ public sealed class NetStatistics
         }
 
         _startTickValue = Time.Ticks;
+        _pingBackoff.Sent(_startTickValue);
         NetClientExt.Send_Ping(_socket, _pingIdx);
         _pingIdx = (byte)((_pingIdx + 1) % PingSlots);
     }
 
     /// <summary>One reply: the time since the most recent ping, whichever ping the index names.</summary>
-    public void PingReceived(byte index) => _pings[index % PingSlots] = unchecked(Time.Ticks - _startTickValue);
+    public void PingReceived(byte index)
+    {
+        _pings[index % PingSlots] = unchecked(Time.Ticks - _startTickValue);
+        _pingBackoff.Answered();
+    }
 
     public override string ToString() => string.Format(
         CultureInfo.InvariantCulture,

@@ -17,7 +17,15 @@ public sealed partial class Plugin
         PluginHost host = EngineContext.Current.Plugins;
         if (host.Hotkeys is { } hotkeys)
         {
-            return hotkeys(key, mod, isPressed);
+            try
+            {
+                return hotkeys(key, mod, isPressed);
+            }
+            catch (Exception e)
+            {
+                host.Faults.Report(HostFilterName, "hotkey", e);
+                return true;
+            }
         }
 
         if (Client.Game?.Qel.World is { InGame: false })
@@ -31,12 +39,22 @@ public sealed partial class Plugin
             return true;
         }
 
+        // A plug-in whose key hook throws leaves the key to the client.
         bool result = true;
         foreach (Plugin plugin in host.Attached)
         {
-            if (plugin._onHotkeyPressed is { } onHotkey)
+            if (plugin._onHotkeyPressed is not { } onHotkey)
+            {
+                continue;
+            }
+
+            try
             {
                 result &= onHotkey(key, mod, isPressed);
+            }
+            catch (Exception e)
+            {
+                plugin.Fault("hotkey", e);
             }
         }
 
@@ -49,34 +67,60 @@ public sealed partial class Plugin
         PluginHost host = EngineContext.Current.Plugins;
         foreach (Plugin plugin in host.Attached)
         {
-            plugin._onMouse?.Invoke(button, wheel);
+            try
+            {
+                plugin._onMouse?.Invoke(button, wheel);
+            }
+            catch (Exception e)
+            {
+                plugin.Fault("mouse", e);
+            }
         }
 
-        host.Mouse?.Invoke(button, wheel);
+        try
+        {
+            host.Mouse?.Invoke(button, wheel);
+        }
+        catch (Exception e)
+        {
+            host.Faults.Report(HostFilterName, "mouse", e);
+        }
     }
 
     /// <summary>Offers a desktop event to the plug-ins; non-zero when one consumed it. No plug-in of this client takes desktop events, so only the host's own filter answers.</summary>
-    public static unsafe int ProcessWndProc(SDL_Event* e) => EngineContext.Current.Plugins.WndProc?.Invoke(in *e) ?? 0;
-
-    public static void OnFocusGained()
+    public static unsafe int ProcessWndProc(SDL_Event* e)
     {
         PluginHost host = EngineContext.Current.Plugins;
-        foreach (Plugin plugin in host.Attached)
+        try
         {
-            plugin._onFocusGained?.Invoke();
+            return host.WndProc?.Invoke(in *e) ?? 0;
         }
-
-        host.Focus?.Invoke(true);
+        catch (Exception failure)
+        {
+            host.Faults.Report(HostFilterName, "desktop event", failure);
+            return 0;
+        }
     }
 
-    public static void OnFocusLost()
+    public static void OnFocusGained() => OnFocusChanged(true);
+
+    public static void OnFocusLost() => OnFocusChanged(false);
+
+    private static void OnFocusChanged(bool gained)
     {
         PluginHost host = EngineContext.Current.Plugins;
         foreach (Plugin plugin in host.Attached)
         {
-            plugin._onFocusLost?.Invoke();
+            plugin.Call(gained ? plugin._onFocusGained : plugin._onFocusLost, gained ? "focus gained" : "focus lost");
         }
 
-        host.Focus?.Invoke(false);
+        try
+        {
+            host.Focus?.Invoke(gained);
+        }
+        catch (Exception e)
+        {
+            host.Faults.Report(HostFilterName, "focus", e);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Microsoft.Xna.Framework.Graphics;
 using Varnel.Configuration;
@@ -110,20 +111,32 @@ public sealed partial class Plugin
     }
 
     /// <summary>Shows a received packet to each plug-in in turn; false drops it. A plug-in may rewrite it: a longer packet grows <paramref name="data"/>, a length that does not fit the plug-in's array is refused.</summary>
+    /// <remarks>A plug-in or filter that throws is left out: the packet goes on as it was before that one saw it.</remarks>
     public static bool ProcessRecvPacket(ref byte[] data, ref int length)
     {
         PluginHost host = EngineContext.Current.Plugins;
         bool result = true;
         foreach (Plugin plugin in host.Attached)
         {
-            if (plugin._onRecv is not { } onRecv || (plugin._watchesRecv is { } watches && length > 0 && !watches(data[0])))
+            if (plugin._onRecv is not { } onRecv || (length > 0 && !plugin.Watches(plugin._watchesRecv, data[0], "receive watch")))
             {
                 continue;
             }
 
             byte[] copy = data.AsSpan(0, length).ToArray();
             int newLength = length;
-            result &= onRecv(ref copy, ref newLength);
+            bool keep;
+            try
+            {
+                keep = onRecv(ref copy, ref newLength);
+            }
+            catch (Exception e)
+            {
+                plugin.Fault("receive", e);
+                continue;
+            }
+
+            result &= keep;
             if (!Fits(copy, newLength))
             {
                 continue;
@@ -138,18 +151,18 @@ public sealed partial class Plugin
             length = newLength;
         }
 
-        return (host.ReceiveFilter?.Invoke(data, ref length) ?? true) && result;
+        return host.ReceiveFilter is not { } filter || FilterReceived(host, filter, data, ref length) ? result : false;
     }
 
     /// <summary>Shows an outgoing packet to each plug-in in turn; false blocks it. A shorter packet shrinks <paramref name="message"/>, a longer one replaces it with the plug-in's array.</summary>
-    /// <remarks>The login packets reach the plug-ins with the password blanked and always leave with the client's own.</remarks>
+    /// <remarks>The login packets reach the plug-ins with the password blanked and always leave with the client's own. A plug-in or filter that throws is left out.</remarks>
     public static bool ProcessSendPacket(ref Span<byte> message)
     {
         PluginHost host = EngineContext.Current.Plugins;
         bool result = true;
         foreach (Plugin plugin in host.Attached)
         {
-            if (plugin._onSend is not { } onSend || message.IsEmpty || (plugin._watchesSend is { } watches && !watches(message[0])))
+            if (plugin._onSend is not { } onSend || message.IsEmpty || !plugin.Watches(plugin._watchesSend, message[0], "send watch"))
             {
                 continue;
             }
@@ -158,7 +171,18 @@ public sealed partial class Plugin
             (int secretAt, int secretSize) = PasswordField(copy);
             copy.AsSpan(secretAt, secretSize).Clear();
             int newLength = copy.Length;
-            result &= onSend(ref copy, ref newLength);
+            bool keep;
+            try
+            {
+                keep = onSend(ref copy, ref newLength);
+            }
+            catch (Exception e)
+            {
+                plugin.Fault("send", e);
+                continue;
+            }
+
+            result &= keep;
             if (!Fits(copy, newLength))
             {
                 continue;
@@ -180,7 +204,7 @@ public sealed partial class Plugin
             }
         }
 
-        return (host.SendFilter?.Invoke(ref message) ?? true) && result;
+        return host.SendFilter is not { } filter || FilterSent(host, filter, ref message) ? result : false;
     }
 
     /// <summary>The plug-ins' per-frame timers.</summary>
@@ -188,7 +212,7 @@ public sealed partial class Plugin
     {
         foreach (Plugin plugin in EngineContext.Current.Plugins.Attached)
         {
-            plugin._tick?.Invoke();
+            plugin.Call(plugin._tick, "tick");
         }
     }
 
@@ -203,8 +227,7 @@ public sealed partial class Plugin
             }
             catch (Exception e)
             {
-                Log.Error("Plugin initialization failed, please re login");
-                Log.Trace(e.ToString());
+                plugin.Fault("player position", e, "Plugin initialization failed, please re login");
             }
         }
     }
@@ -219,7 +242,7 @@ public sealed partial class Plugin
     {
         foreach (Plugin plugin in EngineContext.Current.Plugins.Attached)
         {
-            plugin._onClientClose?.Invoke();
+            plugin.Call(plugin._onClientClose, "closing");
         }
 
         EngineContext.Current.Plugins.Attached.Clear();
@@ -230,21 +253,115 @@ public sealed partial class Plugin
     {
         foreach (Plugin plugin in EngineContext.Current.Plugins.Attached)
         {
-            plugin._onConnected?.Invoke();
+            plugin.Call(plugin._onConnected, "connected");
         }
     }
 
-    /// <summary>Tells the plug-ins that the game connection ended; a plug-in's exception reaches the caller.</summary>
+    /// <summary>Tells the plug-ins that the game connection ended.</summary>
     public static void OnDisconnected()
     {
         PluginHost host = EngineContext.Current.Plugins;
         foreach (Plugin plugin in host.Attached)
         {
-            plugin._onDisconnected?.Invoke();
+            plugin.Call(plugin._onDisconnected, "disconnected");
         }
 
-        host.Disconnected?.Invoke();
+        CallHost(host, host.Disconnected, "disconnected");
     }
+
+    /// <summary>The name the host's own filters are reported under.</summary>
+    internal const string HostFilterName = "host filter";
+
+    // The host's own filter, guarded like a plug-in: one that throws leaves the packet as it was.
+    private static bool FilterReceived(PluginHost host, ReceiveFilter filter, byte[] data, ref int length)
+    {
+        byte[] before = ArrayPool<byte>.Shared.Rent(Math.Max(length, 1));
+        int lengthBefore = length;
+        data.AsSpan(0, length).CopyTo(before);
+        try
+        {
+            return filter(data, ref length);
+        }
+        catch (Exception e)
+        {
+            host.Faults.Report(HostFilterName, "receive", e);
+            before.AsSpan(0, lengthBefore).CopyTo(data);
+            length = lengthBefore;
+            return true;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(before);
+        }
+    }
+
+    private static bool FilterSent(PluginHost host, SendFilter filter, ref Span<byte> message)
+    {
+        Span<byte> original = message;
+        byte[] before = ArrayPool<byte>.Shared.Rent(Math.Max(message.Length, 1));
+        message.CopyTo(before);
+        try
+        {
+            return filter(ref message);
+        }
+        catch (Exception e)
+        {
+            host.Faults.Report(HostFilterName, "send", e);
+            before.AsSpan(0, original.Length).CopyTo(original);
+            message = original;
+            return true;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(before);
+        }
+    }
+
+    private static void CallHost(PluginHost host, Action? action, string hook)
+    {
+        try
+        {
+            action?.Invoke();
+        }
+        catch (Exception e)
+        {
+            host.Faults.Report(HostFilterName, hook, e);
+        }
+    }
+
+    // One call into this plug-in; a throw is noted, and the client goes on as if the plug-in had not been asked.
+    private void Call(Action? action, string hook)
+    {
+        try
+        {
+            action?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Fault(hook, e);
+        }
+    }
+
+    // Whether the plug-in wants packets of this id; one whose question throws is not shown the packet.
+    private bool Watches(Func<int, bool>? watches, int id, string hook)
+    {
+        if (watches == null)
+        {
+            return true;
+        }
+
+        try
+        {
+            return watches(id);
+        }
+        catch (Exception e)
+        {
+            Fault(hook, e);
+            return false;
+        }
+    }
+
+    private void Fault(string hook, Exception e, string? text = null) => EngineContext.Current.Plugins.Faults.Report(PluginPath, hook, e, text);
 
     // A plug-in's answer is taken only when its length is one its array can hold.
     private static bool Fits(byte[]? data, int length)
@@ -280,7 +397,7 @@ public sealed partial class Plugin
         }
 
         IsValid = true;
-        _onInitialize?.Invoke();
+        Call(_onInitialize, "initialize");
     }
 
     private bool LoadAssistant()

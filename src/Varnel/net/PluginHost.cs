@@ -10,6 +10,9 @@ public sealed class PluginHost
     /// <summary>The plug-ins attached, in the order they were loaded.</summary>
     internal List<Plugin> Attached { get; } = [];
 
+    /// <summary>The plug-in calls that threw; the host's own filters report under the name "host filter".</summary>
+    public PluginFaults Faults { get; } = new();
+
     /// <summary>True once the game has loaded the plug-ins its settings name; desktop events are offered to them only from then on.</summary>
     public bool Initialized { get; internal set; }
 

@@ -28,10 +28,13 @@ internal static class HostShardWindow
     /// <param name="packedBackpack">The shard's backpack also holds bags and its corpse a grid's worth of loot.</param>
     /// <param name="profileSetUp">Sets options of the profile the run enters with, before the world's first packets arrive.</param>
     /// <param name="spellbook">The shard's backpack also holds a spellbook and the shard answers casts.</param>
+    /// <param name="shardOptions">Changes the session shard's options (a strict shard, a close step).</param>
+    /// <param name="settingsSetUp">Changes the configuration's settings file before the client reads it.</param>
     /// <param name="keptProfiles">A folder the characters' profiles (and their saved windows) come from before the start and go back to after it, so that a later run starts where this one quit, with the profile it left.</param>
     public static void Run(
         string name, int width, int height, int scaleSize, bool autoLogin, TimeSpan timeout, Func<Parts, Action<string>> script, Action<string, string> logged,
-        bool packedBackpack = false, string? keptProfiles = null, Action<Profile>? profileSetUp = null, bool spellbook = false)
+        bool packedBackpack = false, string? keptProfiles = null, Action<Profile>? profileSetUp = null, bool spellbook = false,
+        Func<ShardSessionOptions, ShardSessionOptions>? shardOptions = null, Action<Settings>? settingsSetUp = null)
     {
         // The run's windows, switches and menu labels live in a context of its own, left with the run.
         using EngineContext ui = EngineContext.Enter();
@@ -40,7 +43,8 @@ internal static class HostShardWindow
         string data = Path.Combine(Path.GetTempPath(), name + "-" + Guid.NewGuid().ToString("N")[..8]);
         new DataForge.DataSetWriter(new DataForge.ForgeOptions()).Write(data);
         var shardLog = new ConcurrentLogWriter();
-        using var shard = ShardSession.Start(new ShardSessionOptions { Log = shardLog, WalkInterval = TimeSpan.Zero, PackedBackpack = packedBackpack, Spellbook = spellbook });
+        var options = new ShardSessionOptions { Log = shardLog, WalkInterval = TimeSpan.Zero, PackedBackpack = packedBackpack, Spellbook = spellbook };
+        using var shard = ShardSession.Start(shardOptions?.Invoke(options) ?? options);
 
         string title = name + " " + Guid.NewGuid().ToString("N")[..8];
         Settings oldSettings = Settings.GlobalSettings;
@@ -59,7 +63,7 @@ internal static class HostShardWindow
             }
 
             Crypter.KeyFilePath = Path.Combine(data, "keys", "password.key");
-            WriteSettings(work, autoLogin);
+            WriteSettings(work, autoLogin, settingsSetUp);
             VRNEnviroment.NoServerPing = true;
 
             // A fresh preference file but for the world's view scale; the rest as the program's first start has it.
@@ -142,13 +146,15 @@ internal static class HostShardWindow
     }
 
     // The configuration's own settings file: no saved account, so the login window asks.
-    private static void WriteSettings(string work, bool autoLogin)
+    private static void WriteSettings(string work, bool autoLogin, Action<Settings>? setUp)
     {
         string oldPath = VRNEnviroment.ExecutablePath;
         VRNEnviroment.ExecutablePath = work;
         try
         {
-            if (!new Settings { AutoLogin = autoLogin, SaveAccount = false, Username = string.Empty }.Save())
+            var settings = new Settings { AutoLogin = autoLogin, SaveAccount = false, Username = string.Empty };
+            setUp?.Invoke(settings);
+            if (!settings.Save())
             {
                 throw new IOException("The configuration's settings file could not be written.");
             }

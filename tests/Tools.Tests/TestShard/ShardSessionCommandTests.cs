@@ -36,6 +36,8 @@ public class ShardSessionCommandTests
     [InlineData("--session", "--data", "DATA", "--port", "70000")]
     [InlineData("--session", "--data", "DATA", "--host", "0.0.0.0")]
     [InlineData("--session", "--data", "DATA", "--ready-file")]
+    [InlineData("--session", "--data", "DATA", "--close-at")]
+    [InlineData("--session", "--data", "DATA", "--close-at", "lobby")]
     public void Run_BadSessionArguments_ReturnsTwoWithUsage(params string[] args)
     {
         using var temp = new TempFolder();

@@ -27,7 +27,11 @@ public sealed partial class GameScene : Scene
     private readonly UseItemQueue _useItemQueue;
     private readonly bool[] _flags = new bool[5];
     private uint _time_cleanup;
-    private long _timePing;
+    private uint _loadedAt;
+    private const uint PingInterval = 1000;
+
+    // After this long in the world a later loss reconnects at the plain rate again.
+    private const uint StayedInWorld = 60000;
     private bool _forceStopScene;
     private AnimatedStaticsManager? _animatedStaticsManager;
     private HealthLinesManager? _healthLinesManager;
@@ -47,6 +51,7 @@ public sealed partial class GameScene : Scene
     {
         ArgumentNullException.ThrowIfNull(world);
         _time_cleanup = Time.Ticks + 5000;
+        _loadedAt = Time.Ticks;
         _world = world;
         _useItemQueue = new UseItemQueue(world);
     }
@@ -255,10 +260,16 @@ public sealed partial class GameScene : Scene
             return;
         }
 
-        if (_timePing < Time.Ticks)
+        LoginSession session = EngineContext.Current.LoginSession;
+        if (session.ReconnectAttempts != 0 && Time.HasPassed(Time.Ticks, unchecked(_loadedAt + StayedInWorld)))
+        {
+            session.ReconnectAttempts = 0;
+        }
+
+        // A server that leaves pings unanswered is asked less and less often, until it answers again.
+        if (Socket.Statistics.IsPingDue(PingInterval))
         {
             Socket.Statistics.SendPing();
-            _timePing = Time.Ticks + 1000;
         }
 
         _world.Update();

@@ -174,7 +174,9 @@ public sealed partial class LoginScene : Scene
             TryReconnect();
         }
 
-        if (CurrentLoginStep is LoginSteps.CharacterSelection or LoginSteps.CharacterCreation && Time.HasPassed(Time.Ticks, _pingTime))
+        // The keep-alive waits longer while the server leaves it unanswered.
+        if (CurrentLoginStep is LoginSteps.CharacterSelection or LoginSteps.CharacterCreation && Time.HasPassed(Time.Ticks, _pingTime)
+            && NetClient.Socket.Statistics.IsPingDue(KeepAliveInterval))
         {
             if (NetClient.Socket.IsConnected)
             {
@@ -217,6 +219,7 @@ public sealed partial class LoginScene : Scene
         if (!Reconnect)
         {
             CurrentLoginStep = LoginSteps.Connecting;
+            EngineContext.Current.LoginSession.ReconnectAttempts = 0;
         }
 
         DetachHandlers();
@@ -477,8 +480,9 @@ public sealed partial class LoginScene : Scene
             Connect(account, password);
         }
 
+        // Each attempt waits longer than the one before, so a server that throttles connections is not hammered.
         _reconnectTryCounter++;
-        _reconnectTime = unchecked(Time.Ticks + (uint)Math.Max(settings.ReconnectTime * 1000L, 1000L));
+        _reconnectTime = unchecked(Time.Ticks + EngineContext.Current.LoginSession.NextReconnectWait(settings.ReconnectTime));
     }
 
     private void LoginAgain()
@@ -543,6 +547,9 @@ public sealed partial class LoginScene : Scene
     private void OnNetClientDisconnected(object? sender, SocketError e)
     {
         Log.Warn($"Disconnected ({(int)e})");
+
+        // A close by the server raises this without Disconnect: the next login must start from a clean stream.
+        NetClient.Socket.Disconnect();
 
         // At the account window or over a shown message (a refusal's reason) nothing is under way: what is shown stays.
         if (CurrentLoginStep is LoginSteps.Main or LoginSteps.PopUpMessage && !Reconnect)

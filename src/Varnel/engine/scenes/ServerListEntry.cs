@@ -20,6 +20,7 @@ public sealed class ServerListEntry : IDisposable
     private IPAddress? _ipAddressLittleEndian;
     private Ping? _pinger;
     private volatile bool _sending;
+    private volatile bool _lastPingAnswered;
     private int _resultIndex;
 
     private ServerListEntry()
@@ -50,6 +51,9 @@ public sealed class ServerListEntry : IDisposable
     public IPAddress? PingAddress => _ipAddressLittleEndian;
 
     internal bool IsSending => _sending;
+
+    /// <summary>True when the last finished echo got a successful reply; false while one is under way.</summary>
+    public bool LastPingAnswered => _lastPingAnswered;
 
     /// <summary>Reads one row: number, 32-byte name, fullness, time zone and address.</summary>
     public static ServerListEntry Create(ref StackDataReader p)
@@ -99,6 +103,7 @@ public sealed class ServerListEntry : IDisposable
         try
         {
             _sending = true;
+            _lastPingAnswered = false;
             _pinger.SendAsync(_ipAddressLittleEndian, PingTimeout, s_payload, s_options, _resultIndex);
             _resultIndex++;
         }
@@ -160,6 +165,7 @@ public sealed class ServerListEntry : IDisposable
         }
 
         PacketLoss = lost * 100 / Math.Max(1, used);
+        _lastPingAnswered = hasReply && status == IPStatus.Success;
         _sending = false;
     }
 
@@ -172,6 +178,7 @@ public sealed class ServerListEntry : IDisposable
         }
 
         _sending = true;
+        _lastPingAnswered = false;
         return _resultIndex++;
     }
 

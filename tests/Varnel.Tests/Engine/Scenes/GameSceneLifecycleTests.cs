@@ -128,6 +128,46 @@ public sealed class GameSceneLifecycleTests
     }
 
     [Fact]
+    public void Ping_Unanswered_WaitsTwiceAsLongEachTimeUpToSixteenSeconds_AndAnAnswerBringsTheSecondBack()
+    {
+        using var w = new SceneWorld();
+        w.RunFrames(1);
+        Assert.Equal(1u, w.Socket.Statistics.TotalPacketsSent);
+
+        // Frames of 20 ms: the first ping waits its second unanswered, each later one twice the one before.
+        uint sent = 1;
+        foreach (int wait in (int[])[1000, 2000, 4000, 8000, 16000, 16000])
+        {
+            w.RunFrames(wait / 20);
+            Assert.Equal(sent, w.Socket.Statistics.TotalPacketsSent);
+            w.RunFrames(1);
+            Assert.Equal(++sent, w.Socket.Statistics.TotalPacketsSent);
+        }
+
+        // The answer comes: the next ping is due a second after the last one, not sixteen.
+        w.Socket.Statistics.PingReceived(0);
+        w.RunFrames(50);
+        Assert.Equal(sent, w.Socket.Statistics.TotalPacketsSent);
+        w.RunFrames(1);
+        Assert.Equal(sent + 1, w.Socket.Statistics.TotalPacketsSent);
+        Assert.Equal(0, w.Socket.Statistics.UnansweredPings);
+    }
+
+    [Fact]
+    public void AMinuteInTheWorld_LetsTheNextLossReconnectAtThePlainRate()
+    {
+        using var w = new SceneWorld();
+        Varnel.Engine.Scenes.LoginSession session = Varnel.Engine.EngineContext.Current.LoginSession;
+        session.ReconnectAttempts = 3;
+
+        w.RunFrames(2999); // just under 60 s
+        Assert.Equal(3, session.ReconnectAttempts);
+
+        w.RunFrames(2);
+        Assert.Equal(0, session.ReconnectAttempts);
+    }
+
+    [Fact]
     public void Ping_IsNotSentOutsideTheGame()
     {
         using var w = new SceneWorld();

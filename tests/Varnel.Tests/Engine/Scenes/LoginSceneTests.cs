@@ -418,7 +418,7 @@ public sealed class LoginSceneTests : IDisposable
     [InlineData(0, 1000)]
     [InlineData(-3, 1000)]
     [InlineData(5, 5000)]
-    public void Reconnect_RetriesEveryReconnectTimeAndAtLeastEverySecond(int seconds, int interval)
+    public void Reconnect_RetriesAfterReconnectTimeAtLeastASecond_DoublingTheWaitUpToSixteenTimes(int seconds, int interval)
     {
         Settings.GlobalSettings.Port = 1;
         Settings.GlobalSettings.ReconnectTime = seconds;
@@ -427,11 +427,31 @@ public sealed class LoginSceneTests : IDisposable
         _login.Client.RunUpdates(1);
         Assert.Equal(2, scene.ReconnectTryCounter);
 
-        _login.Client.RunUpdates(interval / 20 - 1);
-        Assert.Equal(2, scene.ReconnectTryCounter);
+        // Frames of 20 ms: each attempt comes in the first frame after its wait, never before.
+        int attempt = 2;
+        foreach (int times in (int[])[1, 2, 4, 8, 16, 16])
+        {
+            _login.Client.RunUpdates((interval * times / 20) - 1);
+            Assert.Equal(attempt, scene.ReconnectTryCounter);
 
-        _login.Client.RunUpdates(2);
-        Assert.Equal(3, scene.ReconnectTryCounter);
+            _login.Client.RunUpdates(2);
+            Assert.Equal(++attempt, scene.ReconnectTryCounter);
+        }
+    }
+
+    [Fact]
+    public void Reconnect_AfterTheWorldWasReached_WaitsThePlainTimeAgain()
+    {
+        Settings.GlobalSettings.Port = 1;
+        Settings.GlobalSettings.ReconnectTime = 1;
+        LoginSession session = Varnel.Engine.EngineContext.Current.LoginSession;
+        session.ReconnectAttempts = 3;
+
+        // A login of the player's own starts the waits afresh, as a stay in the world does.
+        Scene.Connect("acct", "pw");
+        Assert.Equal(0, session.ReconnectAttempts);
+        Assert.Equal(1000u, session.NextReconnectWait(1));
+        Assert.Equal(2000u, session.NextReconnectWait(1));
     }
 
     [Fact]

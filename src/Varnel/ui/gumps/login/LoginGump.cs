@@ -144,7 +144,9 @@ public class LoginGump : Gump
         _checkboxLoginMusic.ValueChanged += OnLoginMusicChanged;
         _loginMusicVolume.ValueChanged += OnLoginMusicVolumeChanged;
 
-        _textboxAccount.SetText(settings.Username);
+        // After a lost connection the account of this run stays, whether or not it is saved; the password only when it is.
+        string account = LoginScene.Account;
+        _textboxAccount.SetText(account.Length != 0 ? account : settings.Username);
         _passwordFake.RealText = Crypter.Decrypt(settings.Password);
 
         FocusFirstEmptyBox();

@@ -17,7 +17,7 @@ public class ServerEntryGump : Control
     private readonly HoveredLabel _serverName;
     private readonly HoveredLabel _server_ping;
     private readonly HoveredLabel _server_packet_loss;
-    private uint _pingCheckTime;
+    private readonly Varnel.Network.RequestBackoff _pingBackoff = new();
 
     public ServerEntryGump(ServerListEntry entry, byte font, ushort normal_hue, ushort selected_hue)
     {
@@ -55,12 +55,18 @@ public class ServerEntryGump : Control
     public override void Update()
     {
         base.Update();
-        if (VRNEnviroment.NoServerPing || !Time.HasPassed(Time.Ticks, _pingCheckTime))
+        // A host that does not answer echoes is asked less and less often, until it answers again.
+        if (_entry.LastPingAnswered)
+        {
+            _pingBackoff.Answered();
+        }
+
+        if (VRNEnviroment.NoServerPing || _entry.IsSending || !_pingBackoff.IsDue(Time.Ticks, PingInterval))
         {
             return;
         }
 
-        _pingCheckTime = unchecked(Time.Ticks + PingInterval);
+        _pingBackoff.Sent(Time.Ticks);
         _entry.DoPing();
         SetText(_server_ping, PingStatusText(_entry.PingStatus, _entry.Ping));
         SetText(_server_packet_loss, string.Format(CultureInfo.InvariantCulture, "{0}%", _entry.PacketLoss));
