@@ -27,6 +27,10 @@ internal sealed class RaylibEventPump
 
     private readonly IRaylibInputState _input;
     private readonly KeyboardKey[] _pressed = new KeyboardKey[32];
+
+    // This frame's button presses and releases, kept for the host's own screens, which read no events.
+    private readonly MouseButtonEdge[] _frameEdges = new MouseButtonEdge[64];
+    private int _frameEdgeCount;
     private bool _onScreen;
     private bool _focused;
     private int _mouseX;
@@ -42,6 +46,9 @@ internal sealed class RaylibEventPump
 
     /// <summary>Whether a window point (pixels, y down) lies on the host's own widgets; presses and the wheel there are kept from the game.</summary>
     internal Func<int, int, bool>? HostControlsHitTest { get; set; }
+
+    /// <summary>The button presses and releases the last <see cref="Pump"/> took, oldest first; a full frame keeps the first 64.</summary>
+    internal ReadOnlySpan<MouseButtonEdge> FrameEdges => _frameEdges.AsSpan(0, _frameEdgeCount);
 
     /// <summary>Pushes this frame's events; typed code points come from the polled input, which drained raylib's text queue.</summary>
     internal void Pump(ReadOnlySpan<int> typed)
@@ -110,8 +117,14 @@ internal sealed class RaylibEventPump
     {
         // Every press and release in the order they came, the pointer moved first to where each happened:
         // a click quicker than a frame arrives whole.
+        _frameEdgeCount = 0;
         while (_input.NextButtonEdge(out MouseButtonEdge edge))
         {
+            if (_frameEdgeCount < _frameEdges.Length)
+            {
+                _frameEdges[_frameEdgeCount++] = edge;
+            }
+
             PushMotion(now, edge.X, edge.Y, _held);
             byte number = Number(edge.Button);
             if (number == 0)

@@ -9,6 +9,8 @@ internal sealed class RaylibInput : IHostInput
 {
     private readonly char[] _text = new char[64];
     private readonly int[] _codepoints = new int[64];
+    private readonly HostButtonEdge[] _leftEdges = new HostButtonEdge[64];
+    private int _leftEdgeCount;
     private int _textLength;
     private int _codepointCount;
     private int _screenHeight;
@@ -67,6 +69,24 @@ internal sealed class RaylibInput : IHostInput
         if ((Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) && _textLength < _text.Length)
         {
             _text[_textLength++] = '\b';
+        }
+    }
+
+    public int LeftButtonEdgeCount => _leftEdgeCount;
+
+    public HostButtonEdge GetLeftButtonEdge(int index) =>
+        (uint)index < (uint)_leftEdgeCount ? _leftEdges[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>Takes the frame's left-button presses and releases from the event pump, which drained the button queue.</summary>
+    internal void SetButtonEdges(ReadOnlySpan<MouseButtonEdge> edges)
+    {
+        _leftEdgeCount = 0;
+        foreach (MouseButtonEdge edge in edges)
+        {
+            if (edge.Button == MouseButton.Left && _leftEdgeCount < _leftEdges.Length)
+            {
+                _leftEdges[_leftEdgeCount++] = new HostButtonEdge(edge.Down, edge.X, _screenHeight - edge.Y);
+            }
         }
     }
 
