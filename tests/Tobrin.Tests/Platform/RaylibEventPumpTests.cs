@@ -306,7 +306,7 @@ public sealed class RaylibEventPumpTests : IDisposable
     }
 
     [Fact]
-    public void FrameEdges_KeepTheFramesPressesAndReleasesInOrder_ForTheHostsScreens()
+    public void TheFramesEdgesAndPressedKeys_AreKeptForTheHostsScreens()
     {
         // Pressed on the host's widgets: the game sees neither edge, the host's screens see both.
         _pump.HostControlsHitTest = (x, _) => x < 20;
@@ -319,13 +319,15 @@ public sealed class RaylibEventPumpTests : IDisposable
             _input.Edges.Enqueue(edge);
         }
 
+        _input.Pressed.Enqueue(KeyboardKey.Backspace);
         _pump.Pump([]);
         Assert.Equal(edges, _pump.FrameEdges.ToArray());
+        Assert.Equal([KeyboardKey.Backspace], _pump.FramePressedKeys.ToArray());
         Assert.DoesNotContain(Shown(), e => e.StartsWith("BUTTONDOWN 1", StringComparison.Ordinal) || e.StartsWith("BUTTONUP 1", StringComparison.Ordinal));
 
         _input.NextFrame();
         _pump.Pump([]);
-        Assert.Equal(0, _pump.FrameEdges.Length);
+        Assert.Equal((0, 0), (_pump.FrameEdges.Length, _pump.FramePressedKeys.Length));
     }
 
     private void Frame(string typed = "")
