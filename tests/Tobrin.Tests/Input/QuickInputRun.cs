@@ -20,7 +20,8 @@ namespace Tobrin.Tests.Input;
 /// One boot of the whole host in a 1024 x 768 window at View Scale 125, every click a press and release sent at once
 /// (quicker than a frame) at a point the pointer jumps to in the same call: the host menu and a row's arrow, the login
 /// frame pictured, the window grown to 1700 x 1000 and pictured again, QUIT on the login window, the configuration
-/// screen's buttons, the login again, the account typed and the login arrow; in the world the window grows to
+/// screen's buttons, the login again, the account typed, the login arrow and a double click on the character (both
+/// clicks in one frame); in the world the window grows to
 /// 1920 x 1080 and the arrow key is tapped, one step at a time.
 /// </summary>
 public sealed class QuickInputRun
@@ -159,13 +160,9 @@ public sealed class QuickInputRun
         // The list's scroll area draws (and hit-tests) its rows 16 points below the rows' own place.
         QuickClick(() => GameBounds(UIManager.GetGump<ServerSelectionGump>()!.Entries.First(), down: 16));
         ShardLoginWindow.Wait(() => UIManager.GetGump<CharacterSelectionGump>()?.Entries.Any() == true, "the character list", s_timeout);
-        QuickClick(() => GameBounds(UIManager.GetGump<CharacterSelectionGump>()!.Entries.First()));
-        driver.Log("after the character: " + MainThreadDispatcher.Dispatch(() => ShardWindowSteps.Gumps()));
-        if (MainThreadDispatcher.Dispatch(() => UIManager.GetGump<CharacterSelectionGump>() != null))
-        {
-            QuickClick(() => GameBounds(UIManager.GetGump<CharacterSelectionGump>()!.Children.OfType<Button>().Single(b => b.ButtonID == (int)CharacterSelectionGump.Buttons.Next)));
-        }
-
+        // A double click on the character, both clicks within one frame; the virtual screen's pointer cannot reach the Next arrow at the grown window's right.
+        QuickClick(() => GameBounds(UIManager.GetGump<CharacterSelectionGump>()!.Entries.First()), twice: true);
+        ShardLoginWindow.Wait(() => Client.Game?.Scene is GameScene, "the world", s_timeout, () => $"{ShardWindowSteps.Gumps()} selected {UIManager.GetGump<CharacterSelectionGump>()?.SelectedCharacter}");
         WalkRun.WaitForPlayer(p => p.X != 0);
         Entered = true;
         ShardLoginWindow.PutAwayEntryPaperdoll(s_timeout);
@@ -217,12 +214,14 @@ public sealed class QuickInputRun
     }
 
     // The pointer jumps onto the middle of the bounds and presses and releases there, all in one call: one frame sees it all.
-    private void QuickClick(Func<Rectangle> where)
+    // The pause after it outlasts the game's double-click time, so that the next click is a click of its own.
+    private void QuickClick(Func<Rectangle> where, bool twice = false)
     {
         Rectangle bounds = MainThreadDispatcher.Dispatch(where);
         int x = bounds.X + (bounds.Width / 2);
         int y = bounds.Y + (bounds.Height / 2);
-        _parts!.Driver.Tool($"mousemove --window {_window} {x} {y} mousedown 1 mouseup 1 sleep 0.3");
+        string click = twice ? "mousedown 1 mouseup 1 mousedown 1 mouseup 1" : "mousedown 1 mouseup 1";
+        _parts!.Driver.Tool($"mousemove --window {_window} {x} {y} {click} sleep 0.5");
     }
 
     // The pointer rests in the middle of the window, inside the login frame, so the drawn cursor stays within it.
