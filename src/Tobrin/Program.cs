@@ -125,6 +125,7 @@ public static class Program
 
         var screens = new HostScreens();
         ServerConfigurationPresenter configurations = screens.Add(ServerConfigurationPresenter.Create(new SsdpServerDiscovery(), host.Platform.IsMobilePlatform));
+        configurations.List.QuitButtonClicked += host.RequestQuit;
         ErrorPresenter errorPresenter = screens.Add(new ErrorPresenter());
         DownloadPresenter downloadPresenter = screens.Add(new DownloadPresenter());
         // The desktop has the touch controls too: the joystick and Esc show in the world once "Use Mouse" is turned off.

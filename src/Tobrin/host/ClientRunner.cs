@@ -139,6 +139,11 @@ public sealed class ClientRunner : IGameRunner
         return factor > 0f && float.IsFinite(factor) ? factor : 1f;
     }
 
+    /// <summary>Where the 640 x 480 login frame drawn at <paramref name="scale"/> starts when centred on the screen, in whole pixels.</summary>
+    public static Point LoginOrigin(int screenWidth, int screenHeight, float scale) => new(
+        Math.Max(0, (int)MathF.Round((screenWidth - (LogicalWidth * scale)) / 2f)),
+        Math.Max(0, (int)MathF.Round((screenHeight - (LogicalHeight * scale)) / 2f)));
+
     /// <summary>The modifier mask the on-screen Ctrl, Alt and Shift buttons add to the keyboard's.</summary>
     public static SDL_Keymod ModifierMask(bool ctrl, bool alt, bool shift) =>
         (ctrl ? (SDL_Keymod)0x00C0 : 0) | (alt ? (SDL_Keymod)0x0300 : 0) | (shift ? (SDL_Keymod)0x0003 : 0);
@@ -267,9 +272,20 @@ public sealed class ClientRunner : IGameRunner
             return;
         }
 
-        _host.Graphics.SetPixelProjection(_host.Graphics.ScreenWidth, _host.Graphics.ScreenHeight);
+        IHostGraphics graphics = _host.Graphics;
+        graphics.ScreenOrigin = (game.ScreenOrigin.X, game.ScreenOrigin.Y);
+        graphics.SetPixelProjection(graphics.ScreenWidth, graphics.ScreenHeight);
         game.Batcher.UseGraphicsDrawTexture = false;
-        game.DrawFrame(Math.Max(deltaSeconds, 0f));
+        try
+        {
+            game.DrawFrame(Math.Max(deltaSeconds, 0f));
+        }
+        finally
+        {
+            // The host's own widgets and the console are drawn over the whole window.
+            graphics.ScreenOrigin = default;
+            graphics.SetPixelProjection(graphics.ScreenWidth, graphics.ScreenHeight);
+        }
     }
 
     /// <summary>The host is closing with the game still running: it is unloaded and disposed once.</summary>
@@ -301,6 +317,16 @@ public sealed class ClientRunner : IGameRunner
         }
 
         game.Batcher.scale = factor;
+
+        // The login screens are laid out for 640 x 480: that frame is the game's whole window, centred in the host's.
+        Point origin = Point.Zero;
+        if (!inGame && ScaleGameToFitScreen)
+        {
+            origin = LoginOrigin(_host.Graphics.ScreenWidth, _host.Graphics.ScreenHeight, factor);
+            game.Window.ClientBounds = new Rectangle(0, 0, LogicalWidth, LogicalHeight);
+        }
+
+        game.ScreenOrigin = origin;
 
         // The pointer stands where it was in the old scale's points until the next event; it is read again at the new one.
         if (_host.Input.DeliversEvents)

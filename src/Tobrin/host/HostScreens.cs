@@ -7,6 +7,7 @@ public sealed class HostScreens
 {
     private readonly List<HostPanel> _panels = [];
     private readonly HostKeyInput _keys = new();
+    private readonly List<HostPanel> _shown = [];
     private int _width = -1;
     private int _height = -1;
 
@@ -36,34 +37,66 @@ public sealed class HostScreens
     }
 
     /// <summary>Hands this frame's pointer and keys to the shown screens; <paramref name="screenHeight"/> turns the host's upward y into screen rows.</summary>
+    /// <remarks>
+    /// Where the host queues the button's presses and releases, each one comes to the screens at the point where it
+    /// happened, so a click quicker than a frame is whole and a press hit-tests where it was made; the pointer as it
+    /// stands now follows them.
+    /// </remarks>
     public void Update(IHostInput input, int screenWidth, int screenHeight)
     {
         ArgumentNullException.ThrowIfNull(input);
         Layout(screenWidth, screenHeight);
-        var pointer = new HostPointer(
-            (int)input.MouseX,
-            screenHeight - (int)input.MouseY,
-            input.GetMouseButton(0),
-            input.GetMouseButtonDown(0),
-            input.GetMouseButtonUp(0),
-            input.MouseWheel);
         _keys.Set(input);
 
         // A click may hide this screen and show another; the one shown by it sees the pointer from the next frame.
-        for (int i = 0; i < _panels.Count; i++)
+        _shown.Clear();
+        foreach (HostPanel panel in _panels)
         {
-            HostPanel panel = _panels[i];
             if (panel.IsActive)
             {
-                panel.OnPointer(pointer);
-                if (panel.IsActive)
-                {
-                    panel.OnKeys(_keys);
-                }
+                _shown.Add(panel);
             }
         }
 
+        int x = (int)input.MouseX;
+        int y = screenHeight - (int)input.MouseY;
+        int edges = input.LeftButtonEdgeCount;
+        if (edges == 0)
+        {
+            Feed(new HostPointer(x, y, input.GetMouseButton(0), input.GetMouseButtonDown(0), input.GetMouseButtonUp(0), input.MouseWheel));
+        }
+        else
+        {
+            for (int i = 0; i < edges; i++)
+            {
+                HostButtonEdge edge = input.GetLeftButtonEdge(i);
+                Feed(new HostPointer((int)edge.X, screenHeight - (int)edge.Y, edge.Down, edge.Down, !edge.Down));
+            }
+
+            Feed(new HostPointer(x, y, input.GetMouseButton(0), false, false, input.MouseWheel));
+        }
+
+        foreach (HostPanel panel in _shown)
+        {
+            if (panel.IsActive)
+            {
+                panel.OnKeys(_keys);
+            }
+        }
+
+        _shown.Clear();
         _keys.Set(null);
+    }
+
+    private void Feed(in HostPointer pointer)
+    {
+        foreach (HostPanel panel in _shown)
+        {
+            if (panel.IsActive)
+            {
+                panel.OnPointer(pointer);
+            }
+        }
     }
 
     public void Draw(HostCanvas canvas)

@@ -13,6 +13,7 @@ public sealed class ServerConfigurationListPresenter : HostPanel
     private readonly HostButton _addNewButton = new("Add new configuration");
     private readonly HostButton _supportedServersButton = new("Supported servers");
     private readonly HostButton _backButton = new("Back");
+    private readonly HostButton _quitButton = new("Quit");
     private readonly List<ServerConfigurationListItemView> _views = [];
     private int _width = 480;
 
@@ -22,12 +23,16 @@ public sealed class ServerConfigurationListPresenter : HostPanel
         Add(_addNewButton);
         Add(_supportedServersButton);
         Add(_backButton);
+        Add(_quitButton);
         Activated += OnShown;
         Deactivated += OnHidden;
     }
 
     /// <summary>Raised by the add-new button.</summary>
     public event Action? AddNewConfigurationButtonClicked;
+
+    /// <summary>Raised by the Quit button: the program is to end.</summary>
+    public event Action? QuitButtonClicked;
 
     /// <summary>Raised by a stored row's Edit button.</summary>
     public event Action<ServerConfiguration>? EditButtonClicked;
@@ -43,6 +48,8 @@ public sealed class ServerConfigurationListPresenter : HostPanel
     public HostButton SupportedServersButton => _supportedServersButton;
 
     public HostButton BackButton => _backButton;
+
+    public HostButton QuitButton => _quitButton;
 
     public override void Layout(int screenWidth, int screenHeight)
     {
@@ -61,6 +68,7 @@ public sealed class ServerConfigurationListPresenter : HostPanel
         _addNewButton.Visible = !supported;
         _supportedServersButton.Visible = !supported;
         _backButton.Visible = supported;
+        _quitButton.Visible = !supported;
         CreateServerConfigurationItemViews(supported ? ServerConfigurationModel.SupportedServerConfigurations : ServerConfigurationModel.ServerConfigurations, supported);
         PlaceRows();
     }
@@ -100,7 +108,7 @@ public sealed class ServerConfigurationListPresenter : HostPanel
             y += RowHeight + RowGap;
         }
 
-        foreach (HostButton button in (ReadOnlySpan<HostButton>)[_addNewButton, _supportedServersButton, _backButton])
+        foreach (HostButton button in (ReadOnlySpan<HostButton>)[_addNewButton, _supportedServersButton, _backButton, _quitButton])
         {
             if (button.Visible)
             {
@@ -156,6 +164,7 @@ public sealed class ServerConfigurationListPresenter : HostPanel
         _addNewButton.Clicked += OnAddNewConfigurationButtonClicked;
         _supportedServersButton.Clicked += OnSupportedServersClicked;
         _backButton.Clicked += OnBackButtonClicked;
+        _quitButton.Clicked += OnQuitButtonClicked;
     }
 
     private void OnHidden()
@@ -163,6 +172,7 @@ public sealed class ServerConfigurationListPresenter : HostPanel
         _addNewButton.RemoveAllListeners();
         _supportedServersButton.RemoveAllListeners();
         _backButton.RemoveAllListeners();
+        _quitButton.RemoveAllListeners();
         DestroyViews();
     }
 
@@ -177,6 +187,8 @@ public sealed class ServerConfigurationListPresenter : HostPanel
         ShowingSupportedServerConfigurations = false;
         RecreateViews();
     }
+
+    private void OnQuitButtonClicked() => QuitButtonClicked?.Invoke();
 
     private void OnAddNewConfigurationButtonClicked()
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Varnel.Core;
@@ -48,7 +47,7 @@ internal sealed unsafe class GlfwMouseButtonHook : IDisposable
         try
         {
             IntPtr window = (IntPtr)Raylib.GetWindowHandle();
-            IntPtr setter = FindSetter();
+            IntPtr setter = GlfwFunctions.Find(SetterName);
             return window == IntPtr.Zero || setter == IntPtr.Zero ? null : new GlfwMouseButtonHook(setter, window);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -98,59 +97,5 @@ internal sealed unsafe class GlfwMouseButtonHook : IDisposable
             _edges[(_first + _count) % Capacity] = new MouseButtonEdge((MouseButton)button, action == 1, Raylib.GetMouseX(), Raylib.GetMouseY());
             _count++;
         }
-    }
-
-    // The setter's address: where the loaded library sits (from an exported function) plus the setter's place in the file.
-    private static IntPtr FindSetter()
-    {
-        const string Anchor = "GetWindowHandle";
-        const string Check = "InitWindow";
-        if (!NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out IntPtr library)
-            || !NativeLibrary.TryGetExport(library, Anchor, out IntPtr anchor)
-            || !NativeLibrary.TryGetExport(library, Check, out IntPtr check))
-        {
-            return IntPtr.Zero;
-        }
-
-        string? path = MappedFile((ulong)anchor);
-        if (path == null)
-        {
-            return IntPtr.Zero;
-        }
-
-        ulong[]? values = ElfSymbols.FindFunctions(File.ReadAllBytes(path), Anchor, Check, SetterName);
-        if (values is not [ulong anchorValue and not 0, ulong checkValue and not 0, ulong setterValue and not 0])
-        {
-            return IntPtr.Zero;
-        }
-
-        // Both exported functions must agree on where the file was loaded, else this is not the file in memory.
-        ulong loadedAt = (ulong)anchor - anchorValue;
-        return loadedAt % 4096 == 0 && (ulong)check - checkValue == loadedAt ? (IntPtr)(long)(loadedAt + setterValue) : IntPtr.Zero;
-    }
-
-    // The file mapped at an address of this process, from the kernel's list of mappings.
-    private static string? MappedFile(ulong address)
-    {
-        foreach (string line in File.ReadLines("/proc/self/maps"))
-        {
-            // "start-end perms offset dev inode path"
-            string[] fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-            int dash = fields[0].IndexOf('-', StringComparison.Ordinal);
-            if (fields.Length < 6 || dash < 0
-                || !ulong.TryParse(fields[0].AsSpan(0, dash), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong start)
-                || !ulong.TryParse(fields[0].AsSpan(dash + 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong end))
-            {
-                continue;
-            }
-
-            if (address >= start && address < end)
-            {
-                string path = fields[5].Trim();
-                return path.StartsWith('/') ? path : null;
-            }
-        }
-
-        return null;
     }
 }

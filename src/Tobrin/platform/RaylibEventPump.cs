@@ -27,6 +27,11 @@ internal sealed class RaylibEventPump
 
     private readonly IRaylibInputState _input;
     private readonly KeyboardKey[] _pressed = new KeyboardKey[32];
+    private int _pressedCount;
+
+    // This frame's button presses and releases, kept for the host's own screens, which read no events.
+    private readonly MouseButtonEdge[] _frameEdges = new MouseButtonEdge[64];
+    private int _frameEdgeCount;
     private bool _onScreen;
     private bool _focused;
     private int _mouseX;
@@ -42,6 +47,12 @@ internal sealed class RaylibEventPump
 
     /// <summary>Whether a window point (pixels, y down) lies on the host's own widgets; presses and the wheel there are kept from the game.</summary>
     internal Func<int, int, bool>? HostControlsHitTest { get; set; }
+
+    /// <summary>The keys the last <see cref="Pump"/> took from the press queue, a key let go again within the frame too.</summary>
+    internal ReadOnlySpan<KeyboardKey> FramePressedKeys => _pressed.AsSpan(0, _pressedCount);
+
+    /// <summary>The button presses and releases the last <see cref="Pump"/> took, oldest first; a full frame keeps the first 64.</summary>
+    internal ReadOnlySpan<MouseButtonEdge> FrameEdges => _frameEdges.AsSpan(0, _frameEdgeCount);
 
     /// <summary>Pushes this frame's events; typed code points come from the polled input, which drained raylib's text queue.</summary>
     internal void Pump(ReadOnlySpan<int> typed)
@@ -110,8 +121,14 @@ internal sealed class RaylibEventPump
     {
         // Every press and release in the order they came, the pointer moved first to where each happened:
         // a click quicker than a frame arrives whole.
+        _frameEdgeCount = 0;
         while (_input.NextButtonEdge(out MouseButtonEdge edge))
         {
+            if (_frameEdgeCount < _frameEdges.Length)
+            {
+                _frameEdges[_frameEdgeCount++] = edge;
+            }
+
             PushMotion(now, edge.X, edge.Y, _held);
             byte number = Number(edge.Button);
             if (number == 0)
@@ -234,14 +251,14 @@ internal sealed class RaylibEventPump
         SDL_Keymod mod = RaylibSdlKeyMap.Modifiers(_input);
 
         // The press queue keeps a press even when the key came up again within the frame.
-        int pressedCount = 0;
+        _pressedCount = 0;
         int typedSent = 0;
         KeyboardKey key;
         while ((key = _input.NextPressedKey()) != KeyboardKey.Null)
         {
-            if (pressedCount < _pressed.Length)
+            if (_pressedCount < _pressed.Length)
             {
-                _pressed[pressedCount++] = key;
+                _pressed[_pressedCount++] = key;
             }
 
             // A modifier pressed earlier in this frame holds for the keys after it, even when it was let go before the frame ended (Alt+J typed at once).
@@ -269,7 +286,7 @@ internal sealed class RaylibEventPump
         foreach (KeyboardKey mapped in RaylibSdlKeyMap.MappedKeys)
         {
             bool releasedNow = _input.IsKeyReleased(mapped);
-            bool tapped = !releasedNow && !_input.IsKeyDown(mapped) && Array.IndexOf(_pressed, mapped, 0, pressedCount) >= 0;
+            bool tapped = !releasedNow && !_input.IsKeyDown(mapped) && Array.IndexOf(_pressed, mapped, 0, _pressedCount) >= 0;
             if (releasedNow || tapped)
             {
                 PushKey(now, SDL_EventType.SDL_KEYUP, mapped, mod, repeat: false);

@@ -181,12 +181,17 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
         SetPixelProjection(_target?.Width ?? ScreenWidth, _target?.Height ?? ScreenHeight);
     }
 
+    public (int X, int Y) ScreenOrigin { get; set; }
+
     public void SetPixelProjection(int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, -1, 1);
+
+        // Only the screen's picture moves; the pixels stay whole, so the texel rounding is the same everywhere.
+        (int x, int y) = _target == null ? ScreenOrigin : default;
+        Rlgl.Ortho(-x, width - x, height - y, -y, -1, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
     }

@@ -164,6 +164,8 @@ public sealed class RaylibHost : IHost, IDisposable
 
             _input.BeginFrame();
             _events.Pump(_input.TypedCodepoints);
+            _input.SetButtonEdges(_events.FrameEdges);
+            _input.SetPressedKeys(_events.FramePressedKeys);
             _drops.Poll();
             bool hasFocus = Raylib.IsWindowFocused();
             if (hasFocus != focused)

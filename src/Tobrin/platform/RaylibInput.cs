@@ -9,6 +9,10 @@ internal sealed class RaylibInput : IHostInput
 {
     private readonly char[] _text = new char[64];
     private readonly int[] _codepoints = new int[64];
+    private readonly HostButtonEdge[] _leftEdges = new HostButtonEdge[64];
+    private readonly KeyboardKey[] _tapped = new KeyboardKey[32];
+    private int _tappedCount;
+    private int _leftEdgeCount;
     private int _textLength;
     private int _codepointCount;
     private int _screenHeight;
@@ -70,6 +74,45 @@ internal sealed class RaylibInput : IHostInput
         }
     }
 
+    public int LeftButtonEdgeCount => _leftEdgeCount;
+
+    public HostButtonEdge GetLeftButtonEdge(int index) =>
+        (uint)index < (uint)_leftEdgeCount ? _leftEdges[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>Takes the frame's left-button presses and releases from the event pump, which drained the button queue.</summary>
+    internal void SetButtonEdges(ReadOnlySpan<MouseButtonEdge> edges)
+    {
+        _leftEdgeCount = 0;
+        foreach (MouseButtonEdge edge in edges)
+        {
+            if (edge.Button == MouseButton.Left && _leftEdgeCount < _leftEdges.Length)
+            {
+                _leftEdges[_leftEdgeCount++] = new HostButtonEdge(edge.Down, edge.X, _screenHeight - edge.Y);
+            }
+        }
+    }
+
+    /// <summary>Takes the keys the event pump found in the frame's press queue: one pressed and let go within the frame reads as pressed too.</summary>
+    internal void SetPressedKeys(ReadOnlySpan<KeyboardKey> pressed)
+    {
+        _tappedCount = 0;
+        foreach (KeyboardKey key in pressed)
+        {
+            if (Raylib.IsKeyPressed(key) || _tappedCount >= _tapped.Length)
+            {
+                continue;
+            }
+
+            _tapped[_tappedCount++] = key;
+
+            // The text's backspace was taken from the held state before the queue was read.
+            if (key == KeyboardKey.Backspace && _textLength < _text.Length)
+            {
+                _text[_textLength++] = '\b';
+            }
+        }
+    }
+
     public bool GetMouseButton(int button) => IsButton(button) && Raylib.IsMouseButtonDown((MouseButton)button);
 
     public bool GetMouseButtonDown(int button) => IsButton(button) && Raylib.IsMouseButtonPressed((MouseButton)button);
@@ -88,7 +131,7 @@ internal sealed class RaylibInput : IHostInput
         : RaylibKeyMap.TryGetMouseButton(key, out MouseButton b) && Raylib.IsMouseButtonDown(b);
 
     public bool GetKeyDown(int key) =>
-        RaylibKeyMap.TryGetKey(key, out KeyboardKey k) ? Raylib.IsKeyPressed(k)
+        RaylibKeyMap.TryGetKey(key, out KeyboardKey k) ? Raylib.IsKeyPressed(k) || Array.IndexOf(_tapped, k, 0, _tappedCount) >= 0
         : RaylibKeyMap.TryGetMouseButton(key, out MouseButton b) && Raylib.IsMouseButtonPressed(b);
 
     public bool GetKeyUp(int key) =>

@@ -5,9 +5,14 @@ using Varnel.Engine.Host;
 namespace Tobrin.Platform;
 
 /// <summary>The raylib window: position, maximize, borders, the monitor, the pointer; raylib cannot tell border sizes or task bars, so those are 0 and the whole monitor.</summary>
-internal sealed class RaylibWindow : IHostWindow
+internal sealed unsafe class RaylibWindow : IHostWindow
 {
+    // The windowing layer's attribute for a window the window manager shows maximised.
+    private const int MaximizedAttribute = 0x00020008;
+
     private readonly TextWriter? _messages;
+    private delegate* unmanaged[Cdecl]<IntPtr, int, int> _getAttribute;
+    private bool _attributeLooked;
 
     /// <param name="messages">Where message boxes go; null writes to the standard error stream at the time of the call.</param>
     internal RaylibWindow(TextWriter? messages = null) => _messages = messages;
@@ -24,7 +29,21 @@ internal sealed class RaylibWindow : IHostWindow
 
     public (int Top, int Left, int Bottom, int Right) BordersSize => (0, 0, 0, 0);
 
-    public bool IsMaximized => Raylib.IsWindowMaximized();
+    /// <summary>What the window manager shows: raylib's own flag stays set after a maximise the window manager did not carry out (or that none was there to).</summary>
+    public bool IsMaximized
+    {
+        get
+        {
+            if (!_attributeLooked)
+            {
+                _attributeLooked = true;
+                _getAttribute = (delegate* unmanaged[Cdecl]<IntPtr, int, int>)FindAttributeGetter();
+            }
+
+            IntPtr handle = _getAttribute != null ? (IntPtr)Raylib.GetWindowHandle() : IntPtr.Zero;
+            return handle != IntPtr.Zero ? _getAttribute(handle, MaximizedAttribute) != 0 : Raylib.IsWindowMaximized();
+        }
+    }
 
     public (int Width, int Height) DisplayMode
     {
@@ -72,6 +91,23 @@ internal sealed class RaylibWindow : IHostWindow
             {
                 Raylib.HideCursor();
             }
+        }
+    }
+
+    private static IntPtr FindAttributeGetter()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return IntPtr.Zero;
+        }
+
+        try
+        {
+            return GlfwFunctions.Find("glfwGetWindowAttrib");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or BadImageFormatException)
+        {
+            return IntPtr.Zero;
         }
     }
 

@@ -1,11 +1,12 @@
 using Microsoft.Xna.Framework;
 using Varnel.Configuration;
 using Varnel.Engine.Input;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Engine;
 
 /// <content>The window helpers: title, position, size, borderless, maximize and restore, through the desktop shim and the device manager.</content>
-/// <remarks>Resizing the game view with the window waits for the viewport frame's own resizing; until then only the back buffer follows.</remarks>
 public sealed partial class GameController
 {
     /// <summary>Whether the window was made borderless and not given its borders back.</summary>
@@ -62,6 +63,10 @@ public sealed partial class GameController
         SetWindowSize(mode.w, mode.h);
         SDL.SDL_GetDisplayUsableBounds(display, out SDL_Rect bounds);
         SetWindowPosition(bounds.x, bounds.y);
+
+        // The desktop's window keeps its size: its area is the screen the game view fills.
+        Rectangle client = Window.ClientBounds;
+        FillGameViewWhenAsked(client.Width, client.Height);
     }
 
     public void MaximizeWindow()
@@ -89,5 +94,18 @@ public sealed partial class GameController
         }
 
         SetWindowSize(bounds.Width, bounds.Height);
+        FillGameViewWhenAsked(bounds.Width, bounds.Height);
+    }
+
+    // With the profile's full-size game view on, the game view takes the whole window, its frame just outside it.
+    private static void FillGameViewWhenAsked(int width, int height)
+    {
+        if (ProfileManager.CurrentProfile is not { GameWindowFullSize: true } || UIManager.GetGump<WorldViewportGump>() is not { IsDisposed: false } viewport)
+        {
+            return;
+        }
+
+        viewport.ResizeGameWindow(new Point(width, height));
+        viewport.SetGameWindowPosition(new Point(-WorldViewportGump.EdgeAllowance, -WorldViewportGump.EdgeAllowance));
     }
 }

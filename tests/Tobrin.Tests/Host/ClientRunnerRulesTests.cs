@@ -28,6 +28,18 @@ public sealed class ClientRunnerRulesTests
     }
 
     [Theory]
+    [InlineData(1024, 768, 1.6f, 0, 0)] // 4:3 fills the window
+    [InlineData(1700, 1000, 1000f / 480f, 183, 0)]
+    [InlineData(1920, 1080, 2.25f, 240, 0)]
+    [InlineData(2560, 1440, 3f, 320, 0)]
+    [InlineData(1024, 1440, 1.6f, 0, 336)] // taller than 4:3: centred down the window
+    [InlineData(300, 200, 1f, 0, 0)] // narrower than the frame: never left of the window's edge
+    public void LoginOrigin_CentresThe640By480Frame_InWholePixels(int width, int height, float scale, int x, int y)
+    {
+        Assert.Equal(new Microsoft.Xna.Framework.Point(x, y), ClientRunner.LoginOrigin(width, height, scale));
+    }
+
+    [Theory]
     [InlineData(false, false, false, 0x0000)]
     [InlineData(true, false, false, 0x00C0)]
     [InlineData(false, true, false, 0x0300)]

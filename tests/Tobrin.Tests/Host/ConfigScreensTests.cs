@@ -272,6 +272,26 @@ public sealed class ConfigScreensTests : IDisposable
     }
 
     [Fact]
+    public void Quit_ShowsUnderTheStoredList_AndAsksToEndTheProgram()
+    {
+        using var fresh = new HostStatics();
+        ServerConfigurationModel.PersistentDataPath = _folder.Path;
+        ServerConfigurationModel.Initialize([new ServerConfiguration { Name = "first" }], _store);
+        List.SetActive(false);
+        List.SetActive(true);
+        int quits = 0;
+        List.QuitButtonClicked += () => quits++;
+
+        Assert.True(List.QuitButton.Visible);
+        Assert.True(List.QuitButton.Bounds.Y > List.SupportedServersButton.Bounds.Y);
+        List.QuitButton.Click();
+        Assert.Equal(1, quits);
+
+        List.SupportedServersButton.Click();
+        Assert.False(List.QuitButton.Visible);
+    }
+
+    [Fact]
     public void ASupportedServer_IsAddedOnce_AsACopyMarkedSupported()
     {
         using var fresh = new HostStatics();

@@ -240,6 +240,40 @@ public sealed class HostOptionsMenuTests : IDisposable
     }
 
     [Fact]
+    public void TargetFrameRate_TakesOneStepPerQuickClick_EachOneWithinAFrame()
+    {
+        HostOverlay overlay = Build().Overlay;
+        Frame(overlay, 0, 0);
+        QuickClick(overlay, overlay.Menu.menuButton);
+        for (int i = 0; i < 30; i++)
+        {
+            Frame(overlay, 0, 0);
+        }
+
+        var seen = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            QuickClick(overlay, overlay.Menu.Row("Target Frame Rate").rightButton);
+            seen.Add(UserPreferences.TargetFrameRate.CurrentValue);
+        }
+
+        Assert.True(overlay.Menu.menuOpened);
+        Assert.Equal([-1, 30, 60, -1], seen);
+    }
+
+    // A press and its release in one frame, the pointer jumping there from the corner in that frame.
+    private void QuickClick(HostOverlay overlay, HostWidget target)
+    {
+        int x = target.Bounds.X + (target.Bounds.Width / 2);
+        int y = ScreenHeight - (target.Bounds.Y + (target.Bounds.Height / 2));
+        Frame(overlay, 0, 0, i =>
+        {
+            i.AddLeftButtonEdge(true, x, y);
+            i.AddLeftButtonEdge(false, x, y);
+        });
+    }
+
+    [Fact]
     public void TheWheel_ScrollsTheList_SoTheLastRowsCanBeReached()
     {
         HostOverlay overlay = Build().Overlay;

@@ -18,7 +18,7 @@ namespace Tobrin.Tests.Host;
 internal static class HostShardWindow
 {
     /// <summary>The pieces a run's script drives.</summary>
-    internal sealed record Parts(ClientRunner Runner, TouchControls Touch, MenuPresenter Menu, WindowScript Driver, ShardLoginWindow.Shot Shot);
+    internal sealed record Parts(ClientRunner Runner, TouchControls Touch, MenuPresenter Menu, WindowScript Driver, ShardLoginWindow.Shot Shot, ServerConfigurationPresenter Configurations);
 
     /// <summary>
     /// Boots the host in a window of the size, logs nothing in by itself unless <paramref name="autoLogin"/> (the server and
@@ -114,7 +114,7 @@ internal static class HostShardWindow
             var graphics = (RaylibGraphics)host.Graphics;
             var application = new HostApplication(host, runner, screens, canvas, overlay);
             host.HostControlsHitTest = application.IsOverOverlay;
-            Action<string> play = script(new Parts(runner, touch, menu, driver, shot));
+            Action<string> play = script(new Parts(runner, touch, menu, driver, shot, list));
             host.Run(new ScriptedFrames(application, host, () => play(title), driver.Tools, () => shot.OnRendered(graphics)));
         }
         finally

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Xna.Framework;
 using Tobrin.Host;
 using Varnel.Engine.Host;
@@ -43,6 +44,56 @@ public sealed class HostWidgetTests
         Frame(releaseX, releaseY, i => i.ReleaseButton(0));
 
         Assert.Equal(clicks, clicked);
+    }
+
+    // Each edge as "d x y" (press) or "u x y" (release), screen y from the top; all in one frame, the pointer ending at (500, 400).
+    [Theory]
+    [InlineData("d 30 30,u 30 30", 1)] // a click quicker than a frame
+    [InlineData("d 30 30,u 30 30,d 30 30,u 30 30", 2)]
+    [InlineData("d 300 300,u 30 30", 0)] // pressed elsewhere
+    [InlineData("d 30 30", 0)] // still held at the frame's end
+    public void QueuedEdges_ClickAtTheirOwnPoints_WhereverThePointerEndsTheFrame(string edges, int clicks)
+    {
+        HostButton button = _panel.Add(new HostButton("Back") { Bounds = new Rectangle(10, 10, 100, 40) });
+        int clicked = 0;
+        button.Clicked += () => clicked++;
+
+        Frame(500, 400, i =>
+        {
+            foreach (string edge in edges.Split(','))
+            {
+                string[] part = edge.Split(' ');
+                i.AddLeftButtonEdge(part[0] == "d", int.Parse(part[1], CultureInfo.InvariantCulture), ScreenHeight - int.Parse(part[2], CultureInfo.InvariantCulture));
+            }
+        });
+
+        Assert.Equal(clicks, clicked);
+    }
+
+    [Fact]
+    public void AScreenShownByAQuickClick_TakesNoEdgeOfThatFrame()
+    {
+        var next = _screens.Add(new HostPanel());
+        HostButton show = _panel.Add(new HostButton("show") { Bounds = new Rectangle(10, 10, 100, 40) });
+        HostButton behind = next.Add(new HostButton("behind") { Bounds = new Rectangle(10, 10, 100, 40) });
+        show.Clicked += () =>
+        {
+            _panel.SetActive(false);
+            next.SetActive(true);
+        };
+        int behindClicks = 0;
+        behind.Clicked += () => behindClicks++;
+
+        Frame(20, 20, i =>
+        {
+            i.AddLeftButtonEdge(true, 20, ScreenHeight - 20);
+            i.AddLeftButtonEdge(false, 20, ScreenHeight - 20);
+            i.AddLeftButtonEdge(true, 20, ScreenHeight - 20);
+            i.AddLeftButtonEdge(false, 20, ScreenHeight - 20);
+        });
+
+        Assert.True(next.IsActive);
+        Assert.Equal(0, behindClicks);
     }
 
     [Fact]

@@ -119,10 +119,11 @@ internal sealed class PointerScript(
         driver.Tool($"mousemove --window {_window} {pixel.X} {pixel.Y} sleep 0.2 {WindowScript.Click()} sleep 0.2");
     }
 
-    // Where a game point is drawn: the batcher multiplies by the runner's scale.
+    // Where a game point is drawn: the batcher multiplies by the runner's scale, from the picture's origin.
     private Point ToPixel(Point game)
     {
         float scale = runner.CurrentScale;
-        return new Point((int)MathF.Ceiling(game.X * scale), (int)MathF.Ceiling(game.Y * scale));
+        Point origin = Client.Game?.ScreenOrigin ?? Point.Zero;
+        return new Point(origin.X + (int)MathF.Ceiling(game.X * scale), origin.Y + (int)MathF.Ceiling(game.Y * scale));
     }
 }

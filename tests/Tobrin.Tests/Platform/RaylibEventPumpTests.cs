@@ -305,6 +305,31 @@ public sealed class RaylibEventPumpTests : IDisposable
         Assert.Empty(_recorder.Events);
     }
 
+    [Fact]
+    public void TheFramesEdgesAndPressedKeys_AreKeptForTheHostsScreens()
+    {
+        // Pressed on the host's widgets: the game sees neither edge, the host's screens see both.
+        _pump.HostControlsHitTest = (x, _) => x < 20;
+        MouseButtonEdge[] edges =
+        [
+            new(MouseButton.Left, true, 5, 6), new(MouseButton.Left, false, 5, 6), new(MouseButton.Right, true, 90, 9),
+        ];
+        foreach (MouseButtonEdge edge in edges)
+        {
+            _input.Edges.Enqueue(edge);
+        }
+
+        _input.Pressed.Enqueue(KeyboardKey.Backspace);
+        _pump.Pump([]);
+        Assert.Equal(edges, _pump.FrameEdges.ToArray());
+        Assert.Equal([KeyboardKey.Backspace], _pump.FramePressedKeys.ToArray());
+        Assert.DoesNotContain(Shown(), e => e.StartsWith("BUTTONDOWN 1", StringComparison.Ordinal) || e.StartsWith("BUTTONUP 1", StringComparison.Ordinal));
+
+        _input.NextFrame();
+        _pump.Pump([]);
+        Assert.Equal((0, 0), (_pump.FrameEdges.Length, _pump.FramePressedKeys.Length));
+    }
+
     private void Frame(string typed = "")
     {
         _pump.Pump(Codepoints(typed));

@@ -87,7 +87,8 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
     {
         Point p = game();
         float scale = runner.CurrentScale;
-        return new Point((int)MathF.Ceiling(p.X * scale), (int)MathF.Ceiling(p.Y * scale));
+        Point origin = Client.Game?.ScreenOrigin ?? Point.Zero;
+        return new Point(origin.X + (int)MathF.Ceiling(p.X * scale), origin.Y + (int)MathF.Ceiling(p.Y * scale));
     });
 
     /// <summary>Moves the pointer onto a point of the object's own picture, by its hit test, until the world selects it.</summary>

@@ -94,6 +94,24 @@ public class GraphicsLayerTests
     }
 
     [Fact]
+    public void HostGameWindow_Scale_ReportsEachNewClientSizeOnce()
+    {
+        var graphics = new HeadlessGraphics(1024, 768);
+        var window = new HostGameWindow(graphics);
+        var reported = new List<Rectangle>();
+        window.ClientSizeChanged += (_, _) => reported.Add(window.ClientBounds);
+
+        window.Scale = 1f; // the size it started at
+        window.Scale = 1.6f;
+        window.Scale = 1.6f;
+        graphics.ScreenWidth = 1920;
+        graphics.ScreenHeight = 1080;
+        window.Scale = 1.6f;
+
+        Assert.Equal([new Rectangle(0, 0, 640, 480), new Rectangle(0, 0, 1200, 675)], reported);
+    }
+
+    [Fact]
     public void HostGameWindow_StartsAtTheScreenSize()
     {
         var window = new HostGameWindow(new HeadlessGraphics(320, 200));

@@ -38,6 +38,12 @@ public interface IHostGraphics
     /// <summary>Pixel projection of the current target: x 0..width to the right, y 0..height downwards.</summary>
     void SetPixelProjection(int width, int height);
 
+    /// <summary>
+    /// Where the screen's pixel projection puts pixel (0, 0), in window pixels: a picture smaller than the window is drawn
+    /// centred in it. Taken by the next <see cref="SetPixelProjection"/> of the screen; render targets are never moved.
+    /// </summary>
+    (int X, int Y) ScreenOrigin { get => default; set { } }
+
     /// <summary>Restricts drawing to a rectangle of the current target (pixels, y down); false turns the restriction off.</summary>
     void SetScissor(bool enabled, int x, int y, int width, int height);
 

@@ -41,6 +41,15 @@ public interface IHostInput
     /// <summary>Characters typed this frame (backspaces included as '\b').</summary>
     ReadOnlySpan<char> TypedText { get; }
 
+    /// <summary>
+    /// This frame's presses and releases of the left button in the order they came, or 0 where the host keeps no such queue
+    /// (the frame's edges above stand for them then). A press and its release within one frame are both here.
+    /// </summary>
+    int LeftButtonEdgeCount => 0;
+
+    /// <summary>One of this frame's left-button presses or releases, oldest first.</summary>
+    HostButtonEdge GetLeftButtonEdge(int index) => throw new ArgumentOutOfRangeException(nameof(index), "This host keeps no button queue.");
+
     /// <summary>True when the host hands pointer, key and text input to the engine as desktop events; the per-frame poll then leaves them alone.</summary>
     bool DeliversEvents => false;
 }

@@ -406,22 +406,29 @@ public sealed partial class GameScene
 
     private void SetArrowFlag(SDL_Keycode key, bool down)
     {
-        switch (key)
+        int arrow = key switch
         {
-            case SDL_Keycode.SDLK_UP:
-                _flags[0] = down;
-                break;
-            case SDL_Keycode.SDLK_LEFT:
-                _flags[1] = down;
-                break;
-            case SDL_Keycode.SDLK_DOWN:
-                _flags[2] = down;
-                break;
-            case SDL_Keycode.SDLK_RIGHT:
-                _flags[3] = down;
-                break;
+            SDL_Keycode.SDLK_UP => 0,
+            SDL_Keycode.SDLK_LEFT => 1,
+            SDL_Keycode.SDLK_DOWN => 2,
+            SDL_Keycode.SDLK_RIGHT => 3,
+            _ => -1,
+        };
+        if (arrow < 0)
+        {
+            return;
+        }
+
+        _flags[arrow] = down;
+        if (down)
+        {
+            _tapped[arrow] = true;
         }
     }
+
+    // The walker refuses only for now: the last step's time is not over, or the server has not answered enough steps.
+    private static bool WaitsForStep(WalkerManager walker) =>
+        !walker.WalkingFailed && (Time.Ticks < walker.LastStepRequestTime || walker.StepsCount >= WalkerManager.MaxSteps);
 
     // A walk macro holds the arrows of its direction: the screen's up is north-west.
     private void SetWalkFlags(MacroSubType direction, bool down)

@@ -26,6 +26,9 @@ public sealed partial class GameScene : Scene
     private readonly World _world;
     private readonly UseItemQueue _useItemQueue;
     private readonly bool[] _flags = new bool[5];
+
+    // Arrows pressed since the last step: a tap whose release came in the same frame as its press still takes its step.
+    private readonly bool[] _tapped = new bool[4];
     private uint _time_cleanup;
     private uint _loadedAt;
     private const uint PingInterval = 1000;
@@ -78,6 +81,9 @@ public sealed partial class GameScene : Scene
 
     /// <summary>[0] up, [1] left, [2] down, [3] right, [4] a walk macro key.</summary>
     internal bool[] ArrowFlags => _flags;
+
+    /// <summary>The arrows pressed since the last step, [0] up to [3] right as in <see cref="ArrowFlags"/>.</summary>
+    internal bool[] TappedArrows => _tapped;
 
     internal bool IsMouseLeftDown { get => _isMouseLeftDown; set => _isMouseLeftDown = value; }
 
@@ -282,11 +288,24 @@ public sealed partial class GameScene : Scene
 
         if (!MoveCharacterByMouseInput() && profile is not { DisableArrowBtn: true })
         {
-            Direction direction = DirectionHelper.DirectionFromKeyboardArrows(_flags[0], _flags[2], _flags[1], _flags[3]);
+            Direction direction = DirectionHelper.DirectionFromKeyboardArrows(
+                _flags[0] || _tapped[0], _flags[2] || _tapped[2], _flags[1] || _tapped[1], _flags[3] || _tapped[3]);
             if (_world.InGame && !player.Pathfinder.AutoWalking && direction != Direction.NONE)
             {
-                player.Walk(direction, profile?.AlwaysRun ?? false);
+                // A tap waits out the step timer; a step refused for good (a wall, the paralysis) is not tried again later.
+                if (player.Walk(direction, profile?.AlwaysRun ?? false) || !WaitsForStep(player.Walker))
+                {
+                    Array.Clear(_tapped);
+                }
             }
+            else
+            {
+                Array.Clear(_tapped);
+            }
+        }
+        else
+        {
+            Array.Clear(_tapped);
         }
 
         if (JoystickInput != Vector2.Zero && UserPreferences.JoystickCancelsFollow.CurrentValue == 1)

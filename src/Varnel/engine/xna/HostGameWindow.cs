@@ -8,11 +8,13 @@ public class HostGameWindow : GameWindow
     private readonly IHostGraphics _host;
     private bool _allowUserResizing;
     private Rectangle _clientBounds;
+    private Point _reportedSize;
 
     public HostGameWindow(IHostGraphics host)
     {
         _host = host ?? throw new ArgumentNullException(nameof(host));
         _clientBounds = new Rectangle(0, 0, host.ScreenWidth, host.ScreenHeight);
+        _reportedSize = new Point(_clientBounds.Width, _clientBounds.Height);
     }
 
     public override bool AllowUserResizing
@@ -30,6 +32,7 @@ public class HostGameWindow : GameWindow
     public override IntPtr Handle => IntPtr.Zero;
 
     /// <summary>Client bounds become the screen size divided by the scale, each rounded to the nearest integer (halves to even).</summary>
+    /// <remarks>A size other than the one last reported raises the client-size change: the window grew, shrank or took another scale.</remarks>
     public float Scale
     {
         set
@@ -37,6 +40,12 @@ public class HostGameWindow : GameWindow
             float w = _host.ScreenWidth / value;
             float h = _host.ScreenHeight / value;
             ClientBounds = new Rectangle(0, 0, (int)MathF.Round(w, MidpointRounding.ToEven), (int)MathF.Round(h, MidpointRounding.ToEven));
+            var size = new Point(_clientBounds.Width, _clientBounds.Height);
+            if (size != _reportedSize)
+            {
+                _reportedSize = size;
+                OnClientSizeChanged();
+            }
         }
     }
 

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Varnel.Engine.Host;
+using Varnel.Game;
 using Varnel.Engine.Input;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
@@ -101,6 +102,49 @@ public sealed class GameSceneWalkingTests
         {
             Assert.Equal((Direction.East, true), (w.Client.Player.LastWalkDirection, w.Client.Player.LastWalkRun));
         }
+    }
+
+    public enum TapWait
+    {
+        None,
+        StepTimer,
+        WalkingFailed,
+    }
+
+    [Theory]
+    [InlineData(TapWait.None, 1, 1)]
+    [InlineData(TapWait.StepTimer, 0, 1)] // the tap waits for the timer, then takes its one step
+    [InlineData(TapWait.WalkingFailed, 0, 0)] // refused for good: the tap is not kept for later
+    public void ArrowTap_PressedAndReleasedBeforeTheFrame_StepsOnce(TapWait wait, int stepsAtOnce, int stepsLater)
+    {
+        using SceneWorld w = InputFixture.NewWorld();
+        InputFixture.FocusChat();
+        PlayerMobile player = w.Client.Player;
+        WalkerManager walker = player.Walker;
+        w.RunFrames(1);
+        walker.WalkingFailed = wait == TapWait.WalkingFailed;
+        walker.LastStepRequestTime = wait == TapWait.StepTimer ? Varnel.Engine.Time.Ticks + 60_000 : 0;
+
+        w.Scene.OnKeyDown(InputFixture.Key(SDL_Keycode.SDLK_RIGHT));
+        w.Scene.OnKeyUp(InputFixture.Key(SDL_Keycode.SDLK_RIGHT));
+        Assert.False(w.Scene.ArrowFlags[3]);
+        int before = player.WalkRequests;
+        w.RunFrames(1);
+        int granted = walker.StepsCount;
+        Assert.Equal(stepsAtOnce, granted);
+
+        walker.WalkingFailed = false;
+        walker.LastStepRequestTime = 0;
+        w.RunFrames(3);
+
+        Assert.Equal(stepsLater, walker.StepsCount);
+        Assert.DoesNotContain(true, w.Scene.TappedArrows);
+        if (stepsLater > 0)
+        {
+            Assert.Equal(Direction.Right, player.LastWalkDirection);
+        }
+
+        Assert.True(player.WalkRequests > before);
     }
 
     [Theory]

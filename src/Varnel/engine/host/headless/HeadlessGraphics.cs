@@ -134,6 +134,8 @@ public sealed class HeadlessGraphics : IHostGraphics
         Record(new HeadlessDrawCall { Kind = HeadlessDrawKind.SetRenderTarget, Target = target, Width = ProjectionWidth, Height = ProjectionHeight });
     }
 
+    public (int X, int Y) ScreenOrigin { get; set; }
+
     public void SetPixelProjection(int width, int height)
     {
         ProjectionWidth = width;

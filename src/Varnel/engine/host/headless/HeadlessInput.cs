@@ -12,6 +12,7 @@ public sealed class HeadlessInput : IHostInput
     private readonly bool[] _buttonsDown = new bool[3];
     private readonly bool[] _buttonsUp = new bool[3];
     private readonly List<HostFinger> _fingers = [];
+    private readonly List<HostButtonEdge> _leftEdges = [];
     private char[] _typed = [];
 
     public float MouseX { get; set; }
@@ -39,6 +40,13 @@ public sealed class HeadlessInput : IHostInput
     public bool GetMouseButtonDown(int button) => (uint)button < 3 && _buttonsDown[button];
 
     public bool GetMouseButtonUp(int button) => (uint)button < 3 && _buttonsUp[button];
+
+    public int LeftButtonEdgeCount => _leftEdges.Count;
+
+    public HostButtonEdge GetLeftButtonEdge(int index) => _leftEdges[index];
+
+    /// <summary>Queues a left-button press or release at a point (y up) for this frame, as a host with a button queue reports it.</summary>
+    public void AddLeftButtonEdge(bool down, float x, float y) => _leftEdges.Add(new HostButtonEdge(down, x, y));
 
     public bool IsOverHostControls(float x, float y)
     {
@@ -91,6 +99,7 @@ public sealed class HeadlessInput : IHostInput
     {
         Array.Clear(_buttonsDown);
         Array.Clear(_buttonsUp);
+        _leftEdges.Clear();
         _keysDown.Clear();
         _keysUp.Clear();
         MouseWheel = 0f;

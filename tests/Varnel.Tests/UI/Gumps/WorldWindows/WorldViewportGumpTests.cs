@@ -40,6 +40,29 @@ public sealed class WorldViewportGumpTests : IDisposable
         Assert.True((expected[0], expected[1]) == (size.X, size.Y), $"{name}: {size}");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AGrowingWindow_GivesTheFullSizeGameViewItsWholeArea(bool fullSize)
+    {
+        _w.Profile.GameWindowFullSize = fullSize;
+        Rectangle before = _w.Scene.Camera.Bounds;
+        var graphics = (Varnel.Engine.Host.HeadlessGraphics)_w.Client.Game.Host.Graphics;
+        var window = (HostGameWindow)_w.Client.Game.Window;
+
+        graphics.ScreenWidth = 1700;
+        graphics.ScreenHeight = 1000;
+        window.Scale = 1.25f;
+
+        Rectangle expected = fullSize ? new Rectangle(-5, -5, 1360, 800) : before;
+        Assert.Equal(expected, _w.Scene.Camera.Bounds);
+        Assert.Equal(new Point(1360, 800), _w.Profile.WindowClientBounds);
+        if (fullSize)
+        {
+            Assert.Equal((-5, -5, 1370, 810), (Frame.X, Frame.Y, Frame.Width, Frame.Height));
+        }
+    }
+
     public static TheoryData<string, int[], int[]> Drops => new()
     {
         // name, dropped at -> kept at, for a 410 x 310 frame in an 800 x 600 host
