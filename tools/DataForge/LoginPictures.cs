@@ -84,7 +84,8 @@ public static class LoginPictures
 
         if (IsPiece(number, ListFrame))
         {
-            return FramePiece(number - ListFrame, Rgb(18, 12, 4), Rgb(5, 4, 3));
+            // A light fill: the list's rows are drawn in a dark brown hue.
+            return FramePiece(number - ListFrame, Rgb(18, 12, 4), Rgb(26, 24, 19));
         }
 
         foreach ((int normal, int pressed, int over, int width, int height, string face) in s_buttons)

@@ -144,8 +144,8 @@ public static partial class GameActions
                 X = Mouse.Position.X - 80,
                 Y = Mouse.Position.Y - 40,
             };
+            // The window opens where the press was and stays there: the drag that asked for it is over.
             UIManager.Add(split);
-            UIManager.AttemptDragControl(split, true);
             return true;
         }
 
@@ -154,6 +154,8 @@ public static partial class GameActions
             amount = item.Amount;
         }
 
+        // The part lifted off a stack keeps its serial, so the list naming the whole stack no longer describes it.
+        world.OPL.ForgetIfAmountChanged(serial, item.Amount, (ushort)amount);
         hold.Clear();
         hold.Set(item, (ushort)amount, offset);
         hold.IsGumpTexture = isGump;

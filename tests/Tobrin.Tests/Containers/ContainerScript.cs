@@ -105,10 +105,21 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
 
         // Shift and a drag on the backpack's gold ask how many: 2 are typed, Enter lifts them, a click drops them.
         Point gold = _steps.Pixel(() => ShardWindowSteps.Centre(Picture(Backpack, PackGold)!));
+        // The box opens where the drag began and stays there while the same press goes on and after it ends.
         driver.Tool($"mousemove --window {_steps.Window} {gold.X} {gold.Y} sleep 0.3 keydown shift sleep 0.2 mousedown 1 sleep 0.2 "
-            + $"mousemove --window {_steps.Window} {gold.X + 12} {gold.Y + 6} sleep 0.3 mousemove --window {_steps.Window} {gold.X + 20} {gold.Y + 10} sleep 0.3 mouseup 1 sleep 0.2 keyup shift sleep 0.3");
+            + $"mousemove --window {_steps.Window} {gold.X + 12} {gold.Y + 6} sleep 0.3");
         _steps.Wait(() => UIManager.GetGump<SplitMenuGump>(PackGold) != null, "the split window", Gumps);
-        driver.Tool("type --delay 80 2");
+        string opened = MainThreadDispatcher.Dispatch(SplitPlace);
+        driver.Tool($"mousemove --window {_steps.Window} {gold.X + 60} {gold.Y + 40} sleep 0.3 mousemove --window {_steps.Window} {gold.X + 120} {gold.Y + 70} sleep 0.3 mouseup 1 sleep 0.2 keyup shift sleep 0.3");
+        run.Steps.Add(new ContainerStep("split-kept", null, $"opened={opened} after={MainThreadDispatcher.Dispatch(SplitPlace)} held={MainThreadDispatcher.Dispatch(() => Client.Game!.Qel.GameCursor!.ItemHold.Enabled)}"));
+
+        // A press at the slider's left end takes it to 1 and the box follows; then 2 is typed over the box's text.
+        Point low = _steps.Pixel(() => { HSliderBar slider = UIManager.GetGump<SplitMenuGump>(PackGold)!.Slider!; return new Point(slider.ScreenCoordinateX + 1, slider.ScreenCoordinateY + (slider.Height / 2)); });
+        driver.Tool($"mousemove --window {_steps.Window} {low.X} {low.Y} sleep 0.3 mousedown 1 sleep 0.3 mouseup 1 sleep 0.3");
+        _steps.Wait(() => UIManager.GetGump<SplitMenuGump>(PackGold)?.Amount == 1, "the slider at 1", () => $"amount={UIManager.GetGump<SplitMenuGump>(PackGold)?.Amount}");
+        run.Steps.Add(new ContainerStep("slider", null, MainThreadDispatcher.Dispatch(() => $"amount={UIManager.GetGump<SplitMenuGump>(PackGold)!.Amount} box={UIManager.GetGump<SplitMenuGump>(PackGold)!.TextBox!.Text}")));
+        _steps.Click(() => UIManager.GetGump<SplitMenuGump>(PackGold)!.TextBox!);
+        driver.Tool($"key --window {_steps.Window} ctrl+a sleep 0.2 type --delay 80 2");
         _steps.Wait(() => UIManager.GetGump<SplitMenuGump>(PackGold)?.Amount == 2, "the amount 2 chosen", () => $"amount={UIManager.GetGump<SplitMenuGump>(PackGold)?.Amount}");
         Step("split", () => $"amount={UIManager.GetGump<SplitMenuGump>(PackGold)!.Amount} box={UIManager.GetGump<SplitMenuGump>(PackGold)!.TextBox!.Text}");
         driver.Tool($"key --window {_steps.Window} Return sleep 0.5");
@@ -475,6 +486,8 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
     }
 
     private void Drag(Func<Point> from, Point to, bool pixels = false) => _steps.Drag(pixels ? from() : _steps.Pixel(from), to);
+
+    private static string SplitPlace() => UIManager.GetGump<SplitMenuGump>(PackGold) is { } split ? $"{split.X},{split.Y}" : "none";
 
     private void Step(string name, Func<string> state)
     {

@@ -38,6 +38,11 @@ internal sealed class WorldMapScript(WindowScript driver, ShardLoginWindow.Shot 
             _steps.Wait(Ready, "the world map from the saved layout with its picture", MapState);
             Step("restored");
             Shoot("restored");
+
+            // The menu's last entry closes the map in one click once the menu is open.
+            Menu(ResGumps.SaveClose);
+            _steps.Wait(() => Map() == null, "the map closed", Gumps);
+            road.Steps.Add(new RoadStep("closed", null, MainThreadDispatcher.Dispatch(() => $"{MapState()} saved={Varnel.Configuration.ProfileManager.CurrentProfile!.WorldMapZoomIndex}")));
             return;
         }
 

@@ -127,6 +127,15 @@ public sealed partial class WorldMapWindowTests(WorldMapRun run, ITestOutputHelp
     }
 
     [WindowTheory]
+    [MemberData(nameof(Windows))]
+    public void TheMenusLastEntry_ClosesTheMap_KeepingItsSettings(string window)
+    {
+        RoadWindow map = run.Window(window);
+
+        Assert.Equal("no map saved=6", map.Step("closed").State);
+    }
+
+    [WindowTheory]
     [MemberData(nameof(Pictures))]
     public void EachStep_MatchesItsReference(string window, string step)
     {

@@ -292,6 +292,11 @@ public sealed partial class PacketHandlers
             return;
         }
 
+        if (existing != null)
+        {
+            world.OPL.ForgetIfAmountChanged(serial, existing.Amount, amount);
+        }
+
         if (existing != null && !(container is Item { IsCorpse: true } && existing.Layer != 0))
         {
             world.RemoveItem(serial, true);

@@ -67,6 +67,7 @@ public sealed partial class PacketHandlers
             world.WMapManager.AddOrUpdate(serial, x, y, hp, map, guild, string.Empty, true);
         }
 
+        world.WMapManager.OnAnswer();
         world.WMapManager.RemoveUnupdatedWEntity();
     }
 }

@@ -113,6 +113,11 @@ public sealed partial class PacketHandlers
 
         if (item != null)
         {
+            if (!created)
+            {
+                world.OPL.ForgetIfAmountChanged(serial, item.Amount, count <= 1 ? (ushort)1 : count);
+            }
+
             UpdateItemFields(item, graphic, graphicInc, count, x, y, z, direction, hue, flags, type);
         }
         else if (mobile != null)

@@ -104,6 +104,9 @@ public class Button : Control
     /// <summary>The caption text; null when the button shows none.</summary>
     public string? Caption => _caption;
 
+    /// <summary>The rendered caption's width in pixels; 0 without a caption.</summary>
+    public int CaptionWidth => _fontTexture?[0]?.Width ?? 0;
+
     public ushort ButtonGraphicNormal
     {
         get => _normal;

@@ -10,7 +10,8 @@ namespace Varnel.Game.UI.Controls;
 /// <summary>A two-state art box with an optional text to its right; server windows report checked boxes as switches.</summary>
 public class Checkbox : Control
 {
-    private const int TextGap = 2;
+    /// <summary>Pixels between the box and its caption, beyond the control's width.</summary>
+    public const int TextGap = 2;
 
     private readonly ushort _inactive;
     private readonly ushort _active;

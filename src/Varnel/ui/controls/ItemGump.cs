@@ -26,6 +26,9 @@ public class ItemGump : Control
     private readonly bool _is_gump;
     private readonly Gump _gump;
 
+    // The press that opened the stack's split window ends there: it neither lifts the item nor carries the window.
+    private bool _pressOpenedSplit;
+
     public ItemGump(Gump gump, uint serial, ushort graphic, ushort hue, int x, int y, bool is_gump = false)
     {
         ArgumentNullException.ThrowIfNull(gump);
@@ -123,7 +126,13 @@ public class ItemGump : Control
             return;
         }
 
+        if (_pressOpenedSplit && !Mouse.LButtonPressed)
+        {
+            _pressOpenedSplit = false;
+        }
+
         if (CanPickUp
+            && !_pressOpenedSplit
             && Client.Game?.Qel.GameCursor?.ItemHold is not { Enabled: true }
             && Mouse.LButtonPressed
             && UIManager.LastControlMouseDown(MouseButtonType.Left) == this
@@ -183,7 +192,9 @@ public class ItemGump : Control
             offset = new Point(centerX + ScreenCoordinateX - Mouse.Position.X, centerY + ScreenCoordinateY - Mouse.Position.Y);
         }
 
+        bool splitOpen = UIManager.GetGump<SplitMenuGump>(LocalSerial) != null;
         GameActions.PickUp(World, LocalSerial, centerX, centerY, -1, offset, _is_gump);
+        _pressOpenedSplit = !splitOpen && UIManager.GetGump<SplitMenuGump>(LocalSerial) != null;
     }
 
     public override bool Contains(int x, int y)

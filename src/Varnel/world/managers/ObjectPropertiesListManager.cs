@@ -51,5 +51,14 @@ public sealed class ObjectPropertiesListManager
 
     public void Remove(uint serial) => _itemsProperties.Remove(serial);
 
+    /// <summary>Forgets the list of a stack whose amount changed: its name line counts the pieces, and the server may not send a new revision.</summary>
+    public void ForgetIfAmountChanged(uint serial, ushort before, ushort after)
+    {
+        if (before != after)
+        {
+            _itemsProperties.Remove(serial);
+        }
+    }
+
     public void Clear() => _itemsProperties.Clear();
 }

@@ -13,6 +13,9 @@ namespace Varnel.Game.Managers;
 public sealed class WorldMapEntityManager
 {
     private const uint QueryInterval = 250;
+
+    // A server that never answers the queries is asked less and less often, up to this interval.
+    private const uint MaxQueryInterval = 16000;
     private const uint RefreshLife = 1000;
     private const uint OwnObservationWindow = 10000;
     private const uint SweepInterval = 1000;
@@ -23,6 +26,8 @@ public sealed class WorldMapEntityManager
     private uint _lastUpdate;
     private uint _lastPacketSend;
     private uint _lastPacketRecv;
+    private uint _queryInterval = QueryInterval;
+    private bool _awaitingAnswer;
 
     public WorldMapEntityManager(World world)
     {
@@ -51,7 +56,26 @@ public sealed class WorldMapEntityManager
     private static bool Encrypted => NetClient.Socket.Encryption is EncryptionHelper { EncryptionType: not EncryptionType.NONE };
 
     /// <summary>The server answered the position protocol.</summary>
-    public void SetACKReceived() => _ackReceived = true;
+    public void SetACKReceived()
+    {
+        _ackReceived = true;
+        OnAnswer();
+    }
+
+    /// <summary>The wait between two queries: 250 ms while the server answers, doubled at each unanswered query up to 16 s.</summary>
+    internal uint QueryWait => _queryInterval;
+
+    /// <summary>A position list or acknowledgement came: queries go back to their own pace.</summary>
+    public void OnAnswer()
+    {
+        _awaitingAnswer = false;
+        _queryInterval = QueryInterval;
+        uint soon = Time.Ticks + QueryInterval;
+        if (_lastPacketSend != 0 && Time.HasPassed(_lastPacketSend, soon))
+        {
+            _lastPacketSend = soon;
+        }
+    }
 
     /// <summary>Whether the server has acknowledged the position protocol.</summary>
     internal bool AckReceived => _ackReceived;
@@ -77,7 +101,7 @@ public sealed class WorldMapEntityManager
         }
     }
 
-    /// <summary>Sends the guild query, and the party query when a member is out of sight; at most once per 250 ms.</summary>
+    /// <summary>Sends the guild query, and the party query when a member is out of sight; at most once per 250 ms, less often while unanswered.</summary>
     public void RequestServerPartyGuildInfo(bool force = false)
     {
         if (!force && !Enabled || !_world.InGame)
@@ -91,7 +115,13 @@ public sealed class WorldMapEntityManager
             return;
         }
 
-        _lastPacketSend = Time.Ticks + QueryInterval;
+        if (_awaitingAnswer)
+        {
+            _queryInterval = Math.Min(_queryInterval * 2, MaxQueryInterval);
+        }
+
+        _awaitingAnswer = true;
+        _lastPacketSend = Time.Ticks + _queryInterval;
         NetClient.Socket.Send_QueryGuildPosition();
 
         PartyManager party = _world.Party;
@@ -193,6 +223,8 @@ public sealed class WorldMapEntityManager
     {
         Entities.Clear();
         _ackReceived = false;
+        _awaitingAnswer = false;
+        _queryInterval = QueryInterval;
         SetEnable(false);
     }
 }

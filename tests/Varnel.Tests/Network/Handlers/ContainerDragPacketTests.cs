@@ -34,6 +34,35 @@ public sealed class ContainerDragPacketTests : IDisposable
         Assert.False(World.Items.ContainsKey(serial));
     }
 
+    // The property list names the stack's amount; a change of amount the server tells without a new revision must not keep it.
+    [Theory]
+    [InlineData("part of the stack lifted", true)]
+    [InlineData("the whole stack lifted", false)]
+    [InlineData("container entry with a new amount", true)]
+    [InlineData("container entry with the same amount", false)]
+    [InlineData("ground item with a new amount", true)]
+    [InlineData("ground item with the same amount", false)]
+    public void APropertyList_IsForgotten_WhenItsStacksAmountChanges(string change, bool forgotten)
+    {
+        const uint Ground = 0x4000_0020;
+        bool onGround = change.StartsWith("ground", StringComparison.Ordinal);
+        uint serial = onGround ? Ground : Coin;
+        _c.Handle(onGround ? Item(Ground, 0x0EED, 33, 34, 0, amount: 40) : Contained(new Entry(Coin, 0x0EED, 40, 71, 72, Chest)));
+        World.OPL.Add(serial, 7, "40 gold coins", null, 0);
+
+        switch (change)
+        {
+            case "part of the stack lifted": Assert.True(GameActions.PickUp(World, Coin, 0, 0, 15)); break;
+            case "the whole stack lifted": Assert.True(GameActions.PickUp(World, Coin, 0, 0, 40)); break;
+            case "container entry with a new amount": _c.Handle(Contained(new Entry(Coin, 0x0EED, 25, 71, 72, Chest))); break;
+            case "container entry with the same amount": _c.Handle(Contained(new Entry(Coin, 0x0EED, 40, 80, 72, Chest))); break;
+            case "ground item with a new amount": _c.Handle(Item(Ground, 0x0EED, 33, 34, 0, amount: 25)); break;
+            default: _c.Handle(Item(Ground, 0x0EED, 34, 34, 0, amount: 40)); break;
+        }
+
+        Assert.Equal(!forgotten, World.OPL.TryGetRevision(serial, out _));
+    }
+
     [Fact]
     public void RefusedLift_FromAContainer_PutsTheItemBackAtItsPlaceAndRefreshesTheWindow()
     {

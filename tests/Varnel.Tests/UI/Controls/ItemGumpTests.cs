@@ -98,6 +98,35 @@ public sealed class ItemGumpTests : IDisposable
     }
 
     [Fact]
+    public void DragOfAStack_OpensTheSplitWindowOnce_WhichStaysPutWhileTheSamePressGoesOn()
+    {
+        ItemGump pic = AddPicture(Thing, Arrow, 20);
+        Point start = Centre(pic);
+        _w.PointAt(start);
+        Frame();
+        _w.Client.Host.Input.PressButton(0);
+        Frame();
+        _w.PointAt(start + new Point(10, 0));
+        Frame(2);
+        SplitMenuGump split = Assert.Single(UIManager.Gumps.OfType<SplitMenuGump>());
+        Point opened = new(split.X, split.Y);
+        Assert.Equal(start + new Point(10 - 80, -40), opened);
+
+        // The pointer goes on with the button still down: the window neither follows nor jumps, nothing is lifted.
+        foreach (int dx in new[] { 30, 60, 90 })
+        {
+            _w.PointAt(start + new Point(dx, 25));
+            Frame(2);
+        }
+
+        Assert.Equal(opened, new Point(split.X, split.Y));
+        Assert.False(UIManager.IsDragging);
+        _w.Client.Host.Input.ReleaseButton(0);
+        Frame(2);
+        Assert.Equal((opened, 0, false), (new Point(split.X, split.Y), _w.SentWithId(0x07), split.IsDisposed));
+    }
+
+    [Fact]
     public void Press_WithPickUpOff_NeverLifts()
     {
         ItemGump pic = AddPicture(Thing, Arrow, 1);

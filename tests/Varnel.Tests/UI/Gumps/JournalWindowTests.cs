@@ -1,3 +1,4 @@
+using Varnel.Game.UI.Controls;
 using System.Xml;
 using Varnel.Game;
 using Varnel.Game.Managers;
@@ -68,6 +69,17 @@ public sealed class JournalWindowTests : IDisposable
         Assert.Equal((false, false, false, false), (_client.Profile.ShowJournalSystem, _client.Profile.ShowJournalObjects, _client.Profile.ShowJournalClient, _client.Profile.ShowJournalGuildAlly));
         var again = new JournalGump(World);
         Assert.All(again.FilterBoxes, b => Assert.False(b.IsChecked));
+    }
+
+    [Fact]
+    public void EveryBox_WithItsCaption_EndsOnTheScroll()
+    {
+        var window = new JournalGump(World);
+        int scroll = window.Children.OfType<ExpandableScroll>().Single().Width;
+
+        Assert.All(
+            window.FilterBoxes.Append(window.DarkModeBox),
+            b => Assert.True(b.X + b.Width + Checkbox.TextGap <= scroll, $"'{b.Text}' ends at {b.X + b.Width + Checkbox.TextGap} on a scroll {scroll} wide"));
     }
 
     [Fact]

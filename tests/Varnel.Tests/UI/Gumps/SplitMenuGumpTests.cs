@@ -124,6 +124,28 @@ public sealed class SplitMenuGumpTests : IDisposable
         Assert.True(split.IsDisposed);
     }
 
+    [Theory]
+    [InlineData("Enter")]
+    [InlineData("OK")]
+    public void TheSlidersAmount_IsWhatEnterAndOkLift(string way)
+    {
+        SplitMenuGump split = Open();
+        split.Slider!.Value = 13;
+
+        if (way == "Enter")
+        {
+            split.OnKeyboardReturn(0, split.TextBox!.Text);
+        }
+        else
+        {
+            var ok = split.Children.OfType<Varnel.Game.UI.Controls.Button>().Single();
+            ok.InvokeMouseUp(new Point(ok.ScreenCoordinateX, ok.ScreenCoordinateY), MouseButtonType.Left);
+        }
+
+        Assert.Equal(["0740000002" + "000D"], _client.Sent);
+        Assert.Equal(13, _client.Hold.Amount);
+    }
+
     [Fact]
     public void TheWindow_ClosesWhenTheStackGoes()
     {

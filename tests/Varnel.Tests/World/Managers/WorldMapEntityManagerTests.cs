@@ -120,6 +120,50 @@ public sealed class WorldMapEntityManagerTests : IDisposable
         Assert.Equal(1, Queries(GuildQuery));
     }
 
+    // Thirty seconds of 16 ms frames with the map open; the shard answers every guild query, or none.
+    [Theory]
+    [InlineData(false, 5, 9)]
+    [InlineData(true, 110, 121)]
+    public void Queries_BackOffWhileUnanswered_AndKeepTheirPaceWhenAnswered(bool answered, int least, int most)
+    {
+        OpenMap();
+        _client.Sent.Clear();
+        for (uint t = 0; t <= 30_000; t += 16)
+        {
+            Time.Ticks = Start + t;
+            int before = Queries(GuildQuery);
+            Marks.RequestServerPartyGuildInfo();
+            if (answered && Queries(GuildQuery) > before)
+            {
+                _client.Handle(Special([0x02, 0, 0, 0, 0, 0]));
+            }
+        }
+
+        int sent = Queries(GuildQuery);
+        Assert.True(sent >= least && sent <= most, $"{sent} queries in 30 s");
+    }
+
+    [Fact]
+    public void AnAnswerAfterALongSilence_BringsTheQueriesBackWithinAQuarterSecond()
+    {
+        OpenMap();
+        _client.Sent.Clear();
+        for (uint t = 0; t <= 20_000; t += 16)
+        {
+            Time.Ticks = Start + t;
+            Marks.RequestServerPartyGuildInfo();
+        }
+
+        Assert.Equal(16_000u, Marks.QueryWait);
+        int before = Queries(GuildQuery);
+
+        _client.Handle(Special([0x01, .. Entry(A, 300, 400, 0), 0, 0, 0, 0]));
+        Time.Ticks += 251;
+        Marks.RequestServerPartyGuildInfo();
+
+        Assert.Equal((before + 1, 250u), (Queries(GuildQuery), Marks.QueryWait));
+    }
+
     // Where the second member stands: in view, out of the view range, or unknown to the client.
     [Theory]
     [InlineData("in view", 0)]

@@ -50,7 +50,7 @@ public sealed partial class StandardSkillsGump
                 IsVisible = false,
             });
 
-            _textbox = Add(new StbTextBox(NameFont, -1, 200, false, FontStyle.Fixed, 0, TEXT_ALIGN_TYPE.TS_LEFT)
+            _textbox = Add(new StbTextBox(NameFont, -1, 200, false, FontStyle.Fixed, CaptionHue, TEXT_ALIGN_TYPE.TS_LEFT)
             {
                 X = 16,
                 Y = -3,

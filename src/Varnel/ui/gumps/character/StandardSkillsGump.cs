@@ -26,6 +26,9 @@ public sealed partial class StandardSkillsGump : Gump
     private const ushort DividerArt = 2091;
     private const ushort BottomArt = 2102;
     private const ushort NewGroupArt = 2106;
+
+    // The captions on the parchment: the hue of its check boxes, readable where the fonts' own colours are not.
+    private const ushort CaptionHue = 902;
     private const int NewGroupButton = 0;
     private const int ResetButton = 1;
 
@@ -88,14 +91,14 @@ public sealed partial class StandardSkillsGump : Gump
         });
 
         int checkX = _newGroupButton.X + _newGroupButton.Width + 30;
-        _checkReal = Add(new Checkbox(2360, 2361, ResGumps.ShowReal, 1, 902, false) { X = checkX, Y = _newGroupButton.Y - 6 });
-        _checkCaps = Add(new Checkbox(2360, 2361, ResGumps.ShowCaps, 1, 902, false) { X = checkX, Y = _newGroupButton.Y + 7 });
+        _checkReal = Add(new Checkbox(2360, 2361, ResGumps.ShowReal, 1, CaptionHue, false) { X = checkX, Y = _newGroupButton.Y - 6 });
+        _checkCaps = Add(new Checkbox(2360, 2361, ResGumps.ShowCaps, 1, CaptionHue, false) { X = checkX, Y = _newGroupButton.Y + 7 });
         _checkReal.ValueChanged += (_, _) => UpdateSkillsValues(_checkReal);
         _checkCaps.ValueChanged += (_, _) => UpdateSkillsValues(_checkCaps);
 
         LoadSkills();
 
-        _resetGroups = Add(new NiceButton(_scrollArea.X + 25, _scrollArea.Y + 7, 100, 18, ButtonAction.Activate, ResGumps.ResetGroups, 0, TEXT_ALIGN_TYPE.TS_CENTER, 0xFFFF, false, 6)
+        _resetGroups = Add(new NiceButton(_scrollArea.X + 25, _scrollArea.Y + 7, 100, 18, ButtonAction.Activate, ResGumps.ResetGroups, 0, TEXT_ALIGN_TYPE.TS_CENTER, CaptionHue, false, 6)
         {
             ButtonParameter = ResetButton,
             IsSelectable = false,

@@ -62,14 +62,13 @@ public partial class JournalGump : Gump
         _background = Add(new ExpandableScroll(0, ScrollY, WindowHeight - ScrollY, ScrollGraphic) { TitleGumpID = TitleGraphic });
         _background.Hue = dark ? DarkScrollHue : (ushort)0;
 
-        string darkText = ResGumps.DarkMode;
-        int darkWidth = World.Qel?.Fonts?.GetWidthASCII(BoxFont, darkText) ?? 0;
-        _darkMode = Add(new Checkbox(CheckOff, CheckOn, darkText, BoxFont, DarkModeHue, false)
+        // Right-aligned as a whole, box and caption: measuring the caption alone left the box's width hanging over the edge.
+        _darkMode = Add(new Checkbox(CheckOff, CheckOn, ResGumps.DarkMode, BoxFont, DarkModeHue, false)
         {
-            X = _background.Width - darkWidth - 2,
             Y = 29,
             IsChecked = dark,
         });
+        _darkMode.X = _background.Width - _darkMode.Width - Checkbox.TextGap - 2;
         _darkMode.ValueChanged += (_, _) =>
         {
             bool now = ProfileManager.CurrentProfile is { } p ? (p.JournalDarkMode = !p.JournalDarkMode) : _darkMode.IsChecked;

@@ -235,7 +235,8 @@ public sealed partial class TopBarGump : Gump
         Buttons.Paperdoll => ResGumps.Paperdoll,
         Buttons.Inventory => ResGumps.Inventory,
         Buttons.Journal => ResGumps.Journal,
-        Buttons.Chat => ResGumps.Chat,
+        // The text is also the chat line's mode prefix; on a button it goes without the prefix's separator.
+        Buttons.Chat => ResGumps.Chat.TrimEnd(' ', ':'),
         Buttons.Help => ResGumps.Help,
         Buttons.WorldMap => ResGumps.WorldMap,
         Buttons.Info => ResGumps.Info,

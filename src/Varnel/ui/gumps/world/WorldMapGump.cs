@@ -32,6 +32,8 @@ public partial class WorldMapGump : ResizableGump
     private const ushort LoadingHue = 53;
     private const ushort LoadedHue = 72;
     private const ushort WaitHue = 38;
+    private const int ProgressBarWidth = 200;
+    private const int ProgressBarHeight = 8;
 
     private static readonly float[] _zooms = [0.125f, 0.25f, 0.5f, 0.75f, 1f, 1.5f, 2f, 4f, 6f, 8f];
 
@@ -43,6 +45,8 @@ public partial class WorldMapGump : ResizableGump
     private Point? _lastMousePosition;
     private bool _isScrolling;
     private WMapMarker? _gotoMarker;
+    private int _shownPercent = -1;
+    private string? _percentText;
 
     // Facets whose picture file failed to decode once; a second failure is reported instead of rebuilt again.
     private readonly HashSet<int> _rebuilt = [];
@@ -53,6 +57,10 @@ public partial class WorldMapGump : ResizableGump
         CanMove = true;
         AcceptMouseInput = true;
         CanCloseWithRightClick = false;
+
+        // A right click opens the menu, so the window is closable only by the touch close button and the menu's entry.
+        CanCloseWithEsc = true;
+        UpdateCloseButton();
         Point last = EngineContext.Current.WorldMapLastPosition;
         X = last.X;
         Y = last.Y;
@@ -382,6 +390,7 @@ public partial class WorldMapGump : ResizableGump
                 const string wait = "Please wait, I'm making the map file...";
                 Vector2 measured = bold.MeasureString(wait);
                 batcher.DrawString(bold, wait, new Vector2(gX + hw - (measured.X / 2), gY + hh - (measured.Y / 2)), new Vector3(WaitHue, 1, 1));
+                DrawBuildProgress(batcher, bold, gX + hw, gY + hh + (int)(measured.Y / 2) + 6, w);
                 batcher.ClipEnd();
             }
         }
@@ -404,8 +413,39 @@ public partial class WorldMapGump : ResizableGump
         return base.Draw(batcher, x, y);
     }
 
+    // A bar and its figure under the wait text, centred on (centreX, top), while the picture is being built.
+    private void DrawBuildProgress(ValdrinBatcher2D batcher, SpriteFont font, int centreX, int top, int areaWidth)
+    {
+        int permille = Math.Clamp(Picture.Permille, 0, 1000);
+        int percent = permille / 10;
+        if (percent != _shownPercent || _percentText == null)
+        {
+            _shownPercent = percent;
+            _percentText = percent.ToString(CultureInfo.CurrentCulture) + " %";
+        }
+
+        int barWidth = Math.Min(ProgressBarWidth, areaWidth - 20);
+        if (barWidth > 4)
+        {
+            var bar = new Rectangle(centreX - (barWidth / 2), top, barWidth, ProgressBarHeight);
+            Vector3 plain = ShaderHueTranslator.GetHueVector(0);
+            batcher.DrawRectangle(SolidColorTextureCache.GetTexture(Color.Gray), bar.X - 1, bar.Y - 1, bar.Width + 1, bar.Height + 1, plain);
+            batcher.Draw(SolidColorTextureCache.GetTexture(Color.Orange), new Rectangle(bar.X, bar.Y, bar.Width * permille / 1000, bar.Height), plain);
+        }
+
+        Vector2 measured = font.MeasureString(_percentText);
+        batcher.DrawString(font, _percentText, new Vector2(centreX - (measured.X / 2), top + ProgressBarHeight + 4), new Vector3(WaitHue, 1, 1));
+    }
+
     protected override void OnMouseDown(int x, int y, MouseButtonType button)
     {
+        // The map shows the world: a press on it gives the keys back to the game, as a press on the world does, and
+        // a text box of the map's dialogs keeps them only until then.
+        if (UIManager.SystemChat is { IsDisposed: false } chat && UIManager.KeyboardFocusControl != chat.TextBoxControl)
+        {
+            chat.SetFocus();
+        }
+
         if (Client.Game?.Qel.GameCursor is { ItemHold.Enabled: true })
         {
             base.OnMouseDown(x, y, button);
@@ -560,6 +600,17 @@ public partial class WorldMapGump : ResizableGump
 
         sbyte z = _map.GetTileZ(tile.X, tile.Y);
         World.TargetManager.Target(0, (ushort)tile.X, (ushort)tile.Y, z, false);
+    }
+
+    public override void OnButtonClick(int buttonID)
+    {
+        if (buttonID == MobileCloseButtonId)
+        {
+            Dispose();
+            return;
+        }
+
+        base.OnButtonClick(buttonID);
     }
 
     public override void Dispose()

@@ -59,6 +59,15 @@ public sealed class TopBarGumpTests : IDisposable
     }
 
     [Fact]
+    public void EveryCaption_FitsItsButton()
+    {
+        TopBarGump bar = Open();
+
+        TopBarGump.RighClickableButton[] buttons = [.. bar.Children.OfType<TopBarGump.RighClickableButton>()];
+        Assert.All(buttons, b => Assert.True(b.CaptionWidth > 0 && b.CaptionWidth <= b.Width, $"'{b.Caption}' is {b.CaptionWidth} wide on a {b.Width} button"));
+    }
+
+    [Fact]
     public void TheDebugButton_OpensTheOverlay_ThenHidesIt_ThenShowsItAgain()
     {
         TopBarGump bar = Open();

@@ -93,6 +93,19 @@ public sealed class WorldMapPictureTests : IDisposable
     }
 
     [Fact]
+    public void Build_ReportsItsProgress_RisingFromNothingToWhole_AndPaintsTheSameWithOrWithout()
+    {
+        var shares = new List<float>();
+
+        uint[] pixels = WorldMapPicture.Build(_facet.Source(s_radar, canBeDrawn: g => g != Undrawable), progress: shares.Add);
+
+        Assert.Equal(0f, shares[0]);
+        Assert.Equal(1f, shares[^1]);
+        Assert.True(shares.Count > 2 && shares.Zip(shares.Skip(1)).All(p => p.First <= p.Second), string.Join(" ", shares));
+        Assert.Equal(WorldMapPicture.Build(_facet.Source(s_radar, canBeDrawn: g => g != Undrawable)), pixels);
+    }
+
+    [Fact]
     public void Build_LeavesTheFrameAndInvalidBlocksTransparent_AndPaintsEveryOtherTileGrey()
     {
         uint[] pixels = WorldMapPicture.Build(_facet.Source(s_radar, canBeDrawn: g => g != Undrawable));

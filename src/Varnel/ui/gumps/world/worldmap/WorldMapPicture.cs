@@ -14,11 +14,14 @@ public static class WorldMapPicture
     private const int LandBlockBytes = 4 + 64 * 3;
     private const uint Opaque = 0xFF000000;
 
+    // Reading the blocks is most of a build; the shading pass the rest.
+    private const float PaintShare = 0.9f;
+
     /// <summary>Bytes of the picture and its height buffer, the two buffers a build holds.</summary>
     public static long BufferBytes(int width, int height) => 5L * (width + 2) * (height + 2);
 
-    /// <summary>Paints the facet of <paramref name="source"/>.</summary>
-    public static uint[] Build(WorldMapSource source, CancellationToken cancel = default)
+    /// <summary>Paints the facet of <paramref name="source"/>, telling <paramref name="progress"/> the share done (0 to 1) after each column of blocks.</summary>
+    public static uint[] Build(WorldMapSource source, CancellationToken cancel = default, Action<float>? progress = null)
     {
         ArgumentNullException.ThrowIfNull(source);
         int width = source.Width;
@@ -45,6 +48,7 @@ public static class WorldMapPicture
         for (int bx = 0; bx < blocksWidth; bx++)
         {
             cancel.ThrowIfCancellationRequested();
+            progress?.Invoke(PaintShare * bx / blocksWidth);
             for (int by = 0; by < blocksHeight; by++)
             {
                 IndexMap index = source.GetIndex(bx, by);
@@ -120,7 +124,9 @@ public static class WorldMapPicture
             }
         }
 
+        progress?.Invoke(PaintShare);
         Shade(pixels, heights, width, height, cancel);
+        progress?.Invoke(1f);
         return pixels;
     }
 

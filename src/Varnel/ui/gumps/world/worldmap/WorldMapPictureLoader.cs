@@ -15,6 +15,7 @@ namespace Varnel.Game.UI.Gumps;
 public sealed class WorldMapPictureLoader
 {
     private int _mapLoading;
+    private int _permille;
     private string? _worldMapFilePath;
     private bool _readyToCreateTexture;
     private string? _failure;
@@ -22,6 +23,9 @@ public sealed class WorldMapPictureLoader
 
     /// <summary>Builds past their cache check and not finished: 1 while one build paints, so the window shows its wait text.</summary>
     public int Loading => Volatile.Read(ref _mapLoading);
+
+    /// <summary>How far the running build has come, in tenths of a percent; 0 before it starts painting.</summary>
+    public int Permille => Volatile.Read(ref _permille);
 
     /// <summary>The task of the last build asked for.</summary>
     public Task LoadingTask => _loadingTask;
@@ -75,11 +79,14 @@ public sealed class WorldMapPictureLoader
 
         if (!WorldMapCache.IsWhole(path))
         {
+            Volatile.Write(ref _permille, 0);
             Interlocked.Increment(ref _mapLoading);
             try
             {
-                uint[] pixels = WorldMapPicture.Build(job.Source);
+                // Writing the file is the last stretch: the painting fills the bar up to 95 %.
+                uint[] pixels = WorldMapPicture.Build(job.Source, progress: share => Volatile.Write(ref _permille, (int)(share * 950)));
                 WorldMapCache.Write(path, pixels, job.Source.Width + 2, job.Source.Height + 2);
+                Volatile.Write(ref _permille, 1000);
             }
             catch (Exception e)
             {
