@@ -144,8 +144,9 @@ public static partial class GameActions
                 X = Mouse.Position.X - 80,
                 Y = Mouse.Position.Y - 40,
             };
-            // The window opens where the press was and stays there: the drag that asked for it is over.
+            // The window sticks to the pointer until the press that asked for it ends, so the player can put it aside.
             UIManager.Add(split);
+            UIManager.AttemptDragControl(split, true);
             return true;
         }
 

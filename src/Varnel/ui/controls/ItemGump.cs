@@ -26,7 +26,7 @@ public class ItemGump : Control
     private readonly bool _is_gump;
     private readonly Gump _gump;
 
-    // The press that opened the stack's split window ends there: it neither lifts the item nor carries the window.
+    // The press that opened the stack's split window carries that window only: it neither lifts the item nor moves the window back to the press.
     private bool _pressOpenedSplit;
 
     public ItemGump(Gump gump, uint serial, ushort graphic, ushort hue, int x, int y, bool is_gump = false)

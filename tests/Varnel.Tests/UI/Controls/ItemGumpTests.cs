@@ -98,7 +98,7 @@ public sealed class ItemGumpTests : IDisposable
     }
 
     [Fact]
-    public void DragOfAStack_OpensTheSplitWindowOnce_WhichStaysPutWhileTheSamePressGoesOn()
+    public void DragOfAStack_OpensTheSplitWindowOnce_WhichFollowsTheSamePressAndStaysWhereItEnds()
     {
         ItemGump pic = AddPicture(Thing, Arrow, 20);
         Point start = Centre(pic);
@@ -112,18 +112,20 @@ public sealed class ItemGumpTests : IDisposable
         Point opened = new(split.X, split.Y);
         Assert.Equal(start + new Point(10 - 80, -40), opened);
 
-        // The pointer goes on with the button still down: the window neither follows nor jumps, nothing is lifted.
+        // The pointer goes on with the button still down: the window follows it step for step, never back to the press.
         foreach (int dx in new[] { 30, 60, 90 })
         {
             _w.PointAt(start + new Point(dx, 25));
             Frame(2);
+            Assert.Equal(opened + new Point(dx - 10, 25), new Point(split.X, split.Y));
         }
 
-        Assert.Equal(opened, new Point(split.X, split.Y));
-        Assert.False(UIManager.IsDragging);
+        Assert.True(UIManager.IsDragging);
         _w.Client.Host.Input.ReleaseButton(0);
         Frame(2);
-        Assert.Equal((opened, 0, false), (new Point(split.X, split.Y), _w.SentWithId(0x07), split.IsDisposed));
+        _w.PointAt(start + new Point(120, 40));
+        Frame(2);
+        Assert.Equal((opened + new Point(80, 25), 0, false), (new Point(split.X, split.Y), _w.SentWithId(0x07), split.IsDisposed));
     }
 
     [Fact]
