@@ -542,7 +542,8 @@ public sealed partial class LoginScene : Scene
 
     private void OnNetClientDisconnected(object? sender, SocketError e)
     {
-        Log.Warn($"Disconnected ({(int)e})");
+        // A refused login or a closed connection is no fault; what the player needs is in the window.
+        Log.Debug($"Disconnected ({(int)e})");
 
         // At the account window or over a shown message (a refusal's reason) nothing is under way: what is shown stays.
         if (CurrentLoginStep is LoginSteps.Main or LoginSteps.PopUpMessage && !Reconnect)
