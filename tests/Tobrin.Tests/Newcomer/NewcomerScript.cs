@@ -66,8 +66,12 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
 
         ClickOn(() => LookButton(CreateCharAppearanceGump.Buttons.FemaleButton));
         _steps.Wait(() => Look()!.IsFemale, "the female body");
+        // The shard offers no elves: with that race the way on is shut, and it opens again for a human.
         ClickOn(() => LookButton(CreateCharAppearanceGump.Buttons.ElfButton));
         _steps.Wait(() => Look()!.Race == RaceType.ELF, "the elven race");
+        run.Steps.Add(new RoadStep("elf", null, MainThreadDispatcher.Dispatch(() => $"next={Look()!.NextButton.IsEnabled}")));
+        ClickOn(() => LookButton(CreateCharAppearanceGump.Buttons.HumanButton));
+        _steps.Wait(() => Look()!.Race == RaceType.HUMAN && Look()!.NextButton.IsEnabled, "the human race");
 
         // The hair list drops down with its styles; the third is taken.
         ClickOn(() => Look()!.HairCombobox!);
@@ -133,7 +137,7 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
     }
 
     // Shift and a short drag on the backpack's gold ask how many; the slider is pulled to the left and OK lifts that many,
-    // which go onto the doll's backpack.
+    // which are dropped on a free spot of the backpack.
     private void Split()
     {
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null && BackpackPicture() != null, "the paperdoll with its backpack", Gumps);
@@ -166,7 +170,7 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
 
         ClickOn(() => SplitBox()!.Children.OfType<Button>().Single());
         _steps.Wait(() => Client.Game!.Qel.GameCursor!.ItemHold is { Enabled: true } hold && hold.Amount == amount, "the chosen amount held", Gumps);
-        ClickOn(() => BackpackPicture()!);
+        ClickOn(() => Pack()!.Children.OfType<ContainerGump.GumpPicContainer>().First());
         _steps.Wait(() => Amounts() == $"{amount},{50 - amount}" || Amounts() == $"{50 - amount},{amount}", "the two stacks in the backpack", Amounts);
         run.Steps.Add(new RoadStep("moved", null, $"held={amount} gold={MainThreadDispatcher.Dispatch(Amounts)}"));
     }
@@ -178,6 +182,11 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
         ClickOn(() => DollButton(PaperDollGump.Buttons.LogOut));
         _steps.Wait(() => Question() != null, "the log-out question", Gumps);
         Step("question", () => $"message={Question()!.Message} buttons={string.Join(",", Question()!.Children.OfType<Button>().Select(b => $"{b.ButtonID}:{b.Width}x{b.Height}"))}");
+
+        // The question's own pixels: the world around it darkens and brightens with the shard's time of day.
+        Point from = _steps.Pixel(() => new Point(Question()!.X, Question()!.Y));
+        Point to = _steps.Pixel(() => new Point(Question()!.X + Question()!.Width, Question()!.Y + Question()!.Height));
+        run.Steps.Add(new RoadStep("question-area", null, $"{from.X},{from.Y},{to.X - from.X},{to.Y - from.Y}"));
 
         ClickOn(() => QuestionButton(0));
         _steps.Wait(() => Question() == null, "the question answered No", Gumps);
@@ -191,8 +200,8 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
         run.Steps.Add(new RoadStep("yes", null, MainThreadDispatcher.Dispatch(() => $"scene={Client.Game!.Scene?.GetType().Name} connected={Varnel.Network.NetClient.Socket.IsConnected}")));
     }
 
-    // A click where the window manager finds the control under the pointer: the middle of the points that hit it, so that
-    // a scrolled list's rows or a window lying over part of the control do not take the click.
+    // A click where the window manager finds the control (or a part of it) under the pointer: the middle of the points that
+    // hit it, so that a scrolled list's rows or a window lying over part of the control do not take the click.
     private void ClickOn(Func<Control> control, int clicks = 1)
     {
         Point p = Hit(control);
@@ -211,7 +220,8 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
             for (int x = c.ScreenCoordinateX; x < c.ScreenCoordinateX + c.Width; x++)
             {
                 var p = new Point(x, y);
-                if (ReferenceEquals(UIManager.GetMouseOverControl(p), c))
+                Control? hit = UIManager.GetMouseOverControl(p);
+                if (ReferenceEquals(hit, c) || (hit != null && Parents(hit).Contains(c)))
                 {
                     hits.Add(p);
                 }
@@ -220,8 +230,18 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
 
         return hits.Count > 0
             ? hits[hits.Count / 2]
-            : throw new InvalidOperationException($"{c.GetType().Name} at {c.ScreenCoordinateX},{c.ScreenCoordinateY} {c.Width}x{c.Height} is under the pointer nowhere: {Gumps()}");
+            : throw new InvalidOperationException($"{c.GetType().Name} at {c.ScreenCoordinateX},{c.ScreenCoordinateY} {c.Width}x{c.Height} is under the pointer nowhere "
+                + $"(its middle finds {UIManager.GetMouseOverControl(ShardWindowSteps.Centre(c))?.GetType().Name ?? "nothing"}; parents "
+                + $"{string.Join(" < ", Parents(c).Select(p => $"{p.GetType().Name}@{p.X},{p.Y} {p.Width}x{p.Height}"))}): {Gumps()}");
     });
+
+    private static IEnumerable<Control> Parents(Control c)
+    {
+        for (Control? p = c.Parent; p != null; p = p.Parent)
+        {
+            yield return p;
+        }
+    }
 
     private static CharCreationGump? Wizard() => UIManager.Gumps.OfType<CharCreationGump>().FirstOrDefault(g => !g.IsDisposed);
 

@@ -36,7 +36,8 @@ public sealed class NewcomerWindowTests(NewcomerRun run, ITestOutputHelper outpu
         RoadWindow w = run.Window(window);
 
         string look = w.Step("appearance").State;
-        Assert.StartsWith($"name={NewcomerScript.Name} female=True race=ELF hair={NewcomerScript.HairChoice}/", look);
+        Assert.Equal("next=False", w.Step("elf").State);
+        Assert.StartsWith($"name={NewcomerScript.Name} female=True race=HUMAN hair={NewcomerScript.HairChoice}/", look);
         string[] hair = look.Split(" hair=")[1].Split(" hues=")[0].Split(':');
         Assert.True(int.Parse(hair[0].Split('/')[1], System.Globalization.CultureInfo.InvariantCulture) > NewcomerScript.HairChoice, look);
         Assert.False(string.IsNullOrWhiteSpace(hair[1]), "The chosen hair style has no name: " + look);
@@ -65,7 +66,8 @@ public sealed class NewcomerWindowTests(NewcomerRun run, ITestOutputHelper outpu
     {
         RoadWindow w = run.Window(window);
 
-        Assert.StartsWith("message=Quit Valdrin Online? buttons=0:", w.Step("question").State);
+        Assert.StartsWith($"message={Varnel.Resources.ResGeneral.QuitPrompt} buttons=0:", w.Step("question").State);
+        Assert.DoesNotContain(":0x", w.Step("question").State, StringComparison.Ordinal); // both buttons drawn, so both can be pressed
         Assert.Equal("scene=GameScene connected=True", w.Step("no").State);
         Assert.Equal("scene=LoginScene connected=False", w.Step("yes").State);
     }
@@ -79,6 +81,13 @@ public sealed class NewcomerWindowTests(NewcomerRun run, ITestOutputHelper outpu
         string name = "newcomer-" + step + w.Case.PictureSuffix;
         string kept = ReferencePicture.KeepDrawn(name, shot, output);
 
-        ReferencePicture.AssertMatches(name, ReferencePicture.Load(shot), kept);
+        (int X, int Y, int Width, int Height)? region = null;
+        if (step == "question")
+        {
+            int[] area = [.. w.Step("question-area").State.Split(',').Select(v => int.Parse(v, System.Globalization.CultureInfo.InvariantCulture))];
+            region = (area[0], area[1], area[2], area[3]);
+        }
+
+        ReferencePicture.AssertMatches(name, ReferencePicture.Load(shot), kept, region);
     }
 }
