@@ -217,7 +217,7 @@ public static class DialogPictures
         Panel(113, 40, 40, "V");
         Panel(69, 32, 20, "EYE");
         Panel(70, 32, 20, "EYE");
-        list.Add((212, 20, 20, Kind.Ring, string.Empty));
+        list.Add((212, 13, 14, Kind.Ring, string.Empty));
         Panel(1280, 400, 300, "CREDITS");
         Button(5606, 5602, 5602, 16, 16, ">");
         Panel(2310, 280, 170, string.Empty);
@@ -240,6 +240,7 @@ public static class DialogPictures
                 return (c, width, height);
             case Kind.Ring:
                 Fill(c, width, 0, 0, width, height, Rgb(6, 5, 3));
+                Fill(c, width, 1, 1, width - 1, height - 1, Rgb(24, 22, 16));
                 Fill(c, width, 3, 3, width - 3, height - 3, 0);
                 return (c, width, height);
             case Kind.RadioOff or Kind.RadioOn:
