@@ -172,6 +172,7 @@ public static class DialogPictures
         Panel(1418, 68, 68, string.Empty);
         list.Add((3604, 32, 32, Kind.Tile, string.Empty));
         Button(5513, 5515, 5514, 60, 22, "QUIT");
+        Button(5507, 5509, 5508, 72, 22, "CREDITS");
 
         // The stack split box: its frame holds the slider's track and the amount field.
         Panel(SplitBox, 146, 66, string.Empty);
