@@ -223,6 +223,12 @@ public static class DialogPictures
         Button(5606, 5602, 5602, 16, 16, ">");
         Panel(2310, 280, 170, string.Empty);
 
+        // The professions' buttons, lettered with their names.
+        foreach (ProfessionBlock block in ProfessionsForge.SmallBlocks.Concat(ProfessionsForge.FullExtraBlocks))
+        {
+            Panel(block.Gump, 60, 60, block.Name.ToUpperInvariant()[..Math.Min(9, block.Name.Length)]);
+        }
+
         return [.. list];
     }
 
