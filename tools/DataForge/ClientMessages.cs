@@ -18,7 +18,8 @@ public static class ClientMessages
             (1112309, "Horns"), (1112511, "Facial Horns"), (1112322, "Horn Color"), (1112512, "Facial Horn Color"),
             (3000340, "None"),
             (3000611, "That name is not allowed here."), (3000612, "That name is too short."),
-            (1080032, "Choose a trade first."),
+            (1080032, "Choose a trade first."), (1063016, "This profession is not available on this shard."),
+            (3000326, "Choose a Trade for Your Character"), (3000111, "Strength"), (3000112, "Intelligence"), (3000113, "Dexterity"),
             (1011060, "Short Beard, Moustache"), (1011061, "Long Beard, Moustache"), (3000357, "Chin Tuft"),
         };
         string[] hair = ["Short Crop", "Long Flowing", "Tied Back", "Crest", "Bowl Cut", "Twin Buns", "High Brow", "Two Tails", "Top Knot", "Braided"];

@@ -51,7 +51,8 @@ public static class DialogPictures
     // The nine-piece frames a resizable panel is made of: first number, edge and fill.
     private static readonly (int First, ushort Edge, ushort Fill)[] s_frames =
     [
-        (3600, Rgb(20, 15, 6), Rgb(27, 23, 15)),
+        // The creation pages' panels; the centre piece (3604) also tiles the older login background.
+        (3600, Rgb(22, 17, 6), Rgb(5, 4, 3)),
         (5100, Rgb(12, 12, 12), Rgb(20, 20, 20)),
         (5054, Rgb(24, 19, 6), Rgb(3, 3, 7)),
         (2620, Rgb(16, 16, 18), Rgb(4, 4, 6)),
@@ -159,8 +160,9 @@ public static class DialogPictures
         Button(1797, 1799, 1798, 79, 16, "Elf");
         Button(2003, 2005, 2004, 99, 16, "Gargoyle");
         Radio(1896, 1895);
-        Panel(1419, 212, 380, string.Empty);
-        Panel(5545, 140, 24, "PROFESSION");
+        // The profession page's rule under the globe, and the emblem of the page and of its advanced choice.
+        Panel(1419, 212, 6, string.Empty);
+        Panel(5545, 60, 60, "ADVANCED");
         Panel(5599, MapSize + 10, MapSize + 10, string.Empty);
         Panel(5528, MapSize + 10, MapSize + 10, "MAP");
         Button(1209, 1210, 1210, 14, 14, string.Empty);
@@ -170,8 +172,8 @@ public static class DialogPictures
         Panel(9001, 640, 480, string.Empty);
         Panel(5536, 140, 18, "VALDRIN ONLINE");
         Panel(1418, 68, 68, string.Empty);
-        list.Add((3604, 32, 32, Kind.Tile, string.Empty));
         Button(5513, 5515, 5514, 60, 22, "QUIT");
+        Button(5507, 5509, 5508, 72, 22, "CREDITS");
 
         // The stack split box: its frame holds the slider's track and the amount field.
         Panel(SplitBox, 146, 66, string.Empty);
@@ -214,13 +216,19 @@ public static class DialogPictures
         // the credits; the popup menu's arrow; the colour picker's background.
         Panel(2030, 80, 24, "DOLL");
         Panel(2002, 48, 24, "INFO");
-        Panel(113, 40, 40, "V");
+        Panel(113, 18, 18, "V");
         Panel(69, 32, 20, "EYE");
         Panel(70, 32, 20, "EYE");
-        list.Add((212, 20, 20, Kind.Ring, string.Empty));
+        list.Add((212, 13, 14, Kind.Ring, string.Empty));
         Panel(1280, 400, 300, "CREDITS");
         Button(5606, 5602, 5602, 16, 16, ">");
         Panel(2310, 280, 170, string.Empty);
+
+        // The professions' buttons, lettered with their names.
+        foreach (ProfessionBlock block in ProfessionsForge.SmallBlocks.Concat(ProfessionsForge.FullExtraBlocks))
+        {
+            Panel(block.Gump, 60, 60, block.Name.ToUpperInvariant()[..Math.Min(9, block.Name.Length)]);
+        }
 
         return [.. list];
     }
@@ -240,6 +248,7 @@ public static class DialogPictures
                 return (c, width, height);
             case Kind.Ring:
                 Fill(c, width, 0, 0, width, height, Rgb(6, 5, 3));
+                Fill(c, width, 1, 1, width - 1, height - 1, Rgb(24, 22, 16));
                 Fill(c, width, 3, 3, width - 3, height - 3, 0);
                 return (c, width, height);
             case Kind.RadioOff or Kind.RadioOn:
@@ -289,7 +298,7 @@ public static class DialogPictures
         }
     }
 
-    // Sea with a few islands and a grid every 38 pixels; the facet's number in the corner.
+    // Sea with a few islands and a grid every 38 pixels; the facet's number in a corner.
     private static (ushort[], int, int) PaintMap(int facet)
     {
         const int size = MapSize;
@@ -314,7 +323,9 @@ public static class DialogPictures
             }
         }
 
-        LoginPictures.Letter(c, size, "FACET " + facet.ToString(System.Globalization.CultureInfo.InvariantCulture), 6, 6, Rgb(31, 31, 31));
+        // Lettered at the bottom right, clear of the cities' markers near the top left.
+        string name = "FACET " + facet.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        LoginPictures.Letter(c, size, name, size - LoginPictures.TextWidth(name) - 6, size - 14, Rgb(31, 31, 31));
         return (c, size, size);
     }
 
