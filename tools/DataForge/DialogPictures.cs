@@ -64,11 +64,12 @@ public static class DialogPictures
     public static IEnumerable<int> Containers =>
         ContainerManager.BuiltInLayouts.Select(d => (int)d.Graphic).Where(n => n >= GumpsForge.SmallSlots);
 
+    // Every number painted here, asked once per slot of the gump file.
+    private static readonly HashSet<int> s_drawn = [.. s_index.Keys, .. s_frames.SelectMany(f => Enumerable.Range(f.First, 9)),
+        .. Enumerable.Range(FirstFacetMap, FacetMaps), MaleEmpty, FemaleEmpty, Shroud, .. Containers.Where(IsContainer)];
+
     /// <summary>True for the numbers painted here.</summary>
-    public static bool Draws(int number) =>
-        s_index.ContainsKey(number) || Array.Exists(s_frames, f => number >= f.First && number < f.First + 9)
-        || number is >= FirstFacetMap and < FirstFacetMap + FacetMaps or MaleEmpty or FemaleEmpty or Shroud
-        || IsContainer(number);
+    public static bool Draws(int number) => s_drawn.Contains(number);
 
     /// <summary>The 15-bit colours of <paramref name="number"/>, row by row, 0 transparent.</summary>
     public static (ushort[] Colours, int Width, int Height) Paint(int number)

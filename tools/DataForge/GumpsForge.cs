@@ -118,7 +118,7 @@ public sealed class GumpsForge : IDataFileForge
         || LoginPictures.Draws(number) || PaperdollPictures.Draws(number) || StatusPictures.Draws(number)
         || FramePictures.Draws(number) || JournalPictures.Draws(number) || ProfilePartyPictures.Draws(number)
         || SkillsPictures.Draws(number) || CombatPictures.Draws(number) || BarsPictures.Draws(number) || TradePictures.Draws(number) || SpellbookPictures.Draws(number) || BookPictures.Draws(number) || HudPictures.Draws(number)
-        || DollButtonPictures.Draws(number) || MapPictures.Draws(number) || BoardPictures.Draws(number) || OptionsPictures.Draws(number) || HousePictures.Draws(number) || TreeArrowPictures.Draws(number) || DialogPictures.Draws(number);
+        || DollButtonPictures.Draws(number) || MapPictures.Draws(number) || BoardPictures.Draws(number) || OptionsPictures.Draws(number) || HousePictures.Draws(number) || TreeArrowPictures.Draws(number) || DialogPictures.Draws(number) || ForeignItems.DrawsGump(number);
 
     /// <summary>The gump of <paramref name="number"/> as the decoder gives it without a hue.</summary>
     public static DrawnPicture Draw(int number, ForgeOptions options)
@@ -169,6 +169,7 @@ public sealed class GumpsForge : IDataFileForge
         _ when HousePictures.Draws(number) => HousePictures.Paint(number),
         _ when TreeArrowPictures.Draws(number) => TreeArrowPictures.Paint(number),
         _ when DialogPictures.Draws(number) => DialogPictures.Paint(number),
+        _ when ForeignItems.DrawsGump(number) => ForeignItems.PaintGump(number),
         _ when IsControlArt(number) => PaintControlArt(number),
         _ => PaintPanel(number, seed),
     };
