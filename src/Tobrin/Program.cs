@@ -98,7 +98,9 @@ public static class Program
     private static int RunSmoke(RaylibHost host)
     {
         VRNEnviroment.ExecutablePath = Directory.GetCurrentDirectory();
+        // Nor plug-ins nor the built-in assistant: the picture is the window's alone.
         Settings.GlobalSettings.Plugins = [];
+        Settings.GlobalSettings.EnableInternalAssistant = false;
         Settings.GlobalSettings.RunMouseInASeparateThread = host.Platform.IsMobilePlatform;
         Client.Run(host, null);
         GlobalErrorHook.Boot();

@@ -49,6 +49,21 @@ public sealed class ProgramProcessTests : IDisposable
         Assert.DoesNotContain("display", run.Error, StringComparison.OrdinalIgnoreCase);
     }
 
+    [WindowFact]
+    public void AMissingDataFolder_IsExplainedInTheWindowInTheTerminalsWords()
+    {
+        string data = Path.Combine(_folder.Path, "nowhere");
+        WriteSettings(data);
+        TobrinProcess.Result run = TobrinProcess.Run(_folder.Path, Env(("ALSA_CONFIG_PATH", _silentAlsa)), "--frames", "3");
+
+        // The error panel's text goes to the terminal as the program ends; the same sentence came up when the start failed.
+        string sentence = string.Format(System.Globalization.CultureInfo.InvariantCulture, StartupTexts.ClientPathIsNotAValidQelDirectory, data);
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("Tobrin: " + sentence, run.Error);
+        Assert.Contains("ERROR: " + sentence, run.Error);
+        Assert.DoesNotContain("   at ", run.Error);
+    }
+
     [WindowTheory]
     [InlineData(null)]
     [InlineData("tiledata.mul")]
@@ -118,6 +133,9 @@ public sealed class ProgramProcessTests : IDisposable
         Assert.Equal(RaylibAudio.NoDeviceWarning, Assert.Single(lines));
         Assert.DoesNotContain("ALSA lib", run.Error + run.Output);
         Assert.DoesNotContain("AUDIO:", run.Error + run.Output);
+
+        // Nothing is wrong, so the terminal has nothing else to say: no plug-in or assistant line.
+        Assert.Equal(string.Empty, run.Output.Trim());
     }
 
     [Theory]

@@ -24,8 +24,8 @@ public sealed class ArtForge : IDataFileForge
     /// <summary>Art numbers of a full installation.</summary>
     public const int FullSlots = 0x14000;
 
-    /// <summary>Art numbers of the small set: every land number, a few statics and the cursor pictures at the end.</summary>
-    public const int SmallSlots = FirstStatic + CursorPictures.Last + 1;
+    /// <summary>Art numbers of the small set: every land number, a few statics, the cursor pictures and the other servers' common items.</summary>
+    public static int SmallSlots { get; } = FirstStatic + Math.Max(CursorPictures.Last, ForeignItems.Last) + 1;
 
     /// <summary>Static numbers of the scenery pictures: two wall faces, a roof tile, a tree and a lamp post.</summary>
     public const int WallEast = 12;
@@ -98,6 +98,21 @@ public sealed class ArtForge : IDataFileForge
         (ushort[] pack, int packWidth, int packHeight) = PaperdollPictures.Paint(PaperdollPictures.MaleOffset + PaperdollPictures.BackpackAnim);
         pictures.Add(new ArtPicture(FirstStatic + TileDataForge.Backpack, packWidth, packHeight, pack));
         pictures.AddRange(CursorPictures.All());
+        pictures.RemoveAll(p => p.Number >= FirstStatic && ForeignItems.Items.ContainsKey(p.Number - FirstStatic));
+        pictures.AddRange(ForeignItems.Pictures());
+        if (full)
+        {
+            // Every other static of a full set stands in with its shape class and number.
+            var drawn = pictures.Select(p => p.Number).ToHashSet();
+            for (int n = FirstStatic; n < FullSlots; n++)
+            {
+                if (!drawn.Contains(n))
+                {
+                    pictures.Add(ArtPlaceholders.Picture(n - FirstStatic));
+                }
+            }
+        }
+
         pictures.Sort((a, b) => a.Number.CompareTo(b.Number));
         return pictures;
     }

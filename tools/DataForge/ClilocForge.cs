@@ -65,6 +65,14 @@ public sealed class ClilocForge : IDataFileForge
             table[number] = string.Create(CultureInfo.InvariantCulture, $"{word} {number} #{tag}{(slot ? " ~1_VALUE~" : string.Empty)}");
         }
 
+        if (!other)
+        {
+            foreach ((int number, string text) in ClientMessages.All)
+            {
+                table[number] = text;
+            }
+        }
+
         foreach ((int number, string english, string? translated) in Samples)
         {
             if (!other)

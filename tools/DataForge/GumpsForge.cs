@@ -57,7 +57,7 @@ public sealed class GumpsForge : IDataFileForge
     public static readonly IReadOnlyList<int> DarkFrames = [9200, 9260, 9270];
 
     // The small set reaches the health line's pictures, the controls' art and the paperdoll's worn pictures; every other number after its first panels is empty.
-    private const int SmallLastSlot = PaperdollPictures.Last + 1;
+    private const int SmallLastSlot = DialogPictures.Last + 1;
 
     /// <summary>The package's item name pattern.</summary>
     public const string Pattern = "build/gumpartlegacymul/{0:D8}.tga";
@@ -118,7 +118,7 @@ public sealed class GumpsForge : IDataFileForge
         || LoginPictures.Draws(number) || PaperdollPictures.Draws(number) || StatusPictures.Draws(number)
         || FramePictures.Draws(number) || JournalPictures.Draws(number) || ProfilePartyPictures.Draws(number)
         || SkillsPictures.Draws(number) || CombatPictures.Draws(number) || BarsPictures.Draws(number) || TradePictures.Draws(number) || SpellbookPictures.Draws(number) || BookPictures.Draws(number) || HudPictures.Draws(number)
-        || DollButtonPictures.Draws(number) || MapPictures.Draws(number) || BoardPictures.Draws(number) || OptionsPictures.Draws(number) || HousePictures.Draws(number) || TreeArrowPictures.Draws(number);
+        || DollButtonPictures.Draws(number) || MapPictures.Draws(number) || BoardPictures.Draws(number) || OptionsPictures.Draws(number) || HousePictures.Draws(number) || TreeArrowPictures.Draws(number) || DialogPictures.Draws(number) || ForeignItems.DrawsGump(number);
 
     /// <summary>The gump of <paramref name="number"/> as the decoder gives it without a hue.</summary>
     public static DrawnPicture Draw(int number, ForgeOptions options)
@@ -168,6 +168,8 @@ public sealed class GumpsForge : IDataFileForge
         _ when OptionsPictures.Draws(number) => OptionsPictures.Paint(number),
         _ when HousePictures.Draws(number) => HousePictures.Paint(number),
         _ when TreeArrowPictures.Draws(number) => TreeArrowPictures.Paint(number),
+        _ when DialogPictures.Draws(number) => DialogPictures.Paint(number),
+        _ when ForeignItems.DrawsGump(number) => ForeignItems.PaintGump(number),
         _ when IsControlArt(number) => PaintControlArt(number),
         _ => PaintPanel(number, seed),
     };

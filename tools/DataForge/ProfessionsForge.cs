@@ -18,7 +18,7 @@ public sealed class ProfessionsForge : IDataFileForge
         new("Fighters", "fighters", true, true, 5571, 1, ["warrior", "archer"], [], (0, 0, 0)),
         new("Warrior", "warrior", false, false, 5591, 2,
             [], [("Swordsmanship", 50), ("Tactics", 50), ("Healing", 30), ("Anatomy", 30)], (45, 10, 35)),
-        new("Archer", "archer", false, false, 5593, 3,
+        new("Archer", "archer", false, false, 5589, 3,
             [], [("Archery", 50), ("Animal Lore", 30), ("Tactics", 30), ("Tracking", 30)], (35, 10, 45)),
         new("Mage", "mage", false, true, 5577, 4,
             [], [("Magery", 50), ("Evaluate Intelligence", 50), ("Meditation", 30), ("Inscription", 30)], (10, 55, 15)),
@@ -32,18 +32,18 @@ public sealed class ProfessionsForge : IDataFileForge
     /// <summary>Blocks added by the full size, after the small ones.</summary>
     public static readonly IReadOnlyList<ProfessionBlock> FullExtraBlocks =
     [
-        new("Ranger", "ranger", false, true, 5595, 8,
+        new("Ranger", "ranger", false, true, 5573, 8,
             [], [("Archery", 50), ("Camping", 30), ("Hiding", 30), ("Stealth", 30)], (40, 15, 35)),
-        new("Shadows", "shadows", true, true, 5597, 9, ["thief", "assassin"], [], (0, 0, 0)),
-        new("Thief", "thief", false, false, 5599, 10,
+        new("Shadows", "shadows", true, true, 5575, 9, ["thief", "assassin"], [], (0, 0, 0)),
+        new("Thief", "thief", false, false, 5579, 10,
             [], [("Stealing", 50), ("Snooping", 50), ("Lockpicking", 30), ("Hiding", 30)], (30, 20, 40)),
-        new("Assassin", "assassin", false, false, 5601, 11,
+        new("Assassin", "assassin", false, false, 5583, 11,
             [], [("Fencing", 50), ("Poisoning", 50), ("Stealth", 30), ("Hiding", 30)], (35, 15, 40)),
-        new("Healer", "healer", false, true, 5603, 12,
+        new("Healer", "healer", false, true, 5565, 12,
             [], [("Healing", 50), ("Anatomy", 50), ("Veterinary", 30), ("Spirit Speak", 30)], (30, 40, 20)),
-        new("Knight", "knight", false, true, 5605, 13,
+        new("Knight", "knight", false, true, 5567, 13,
             [], [("Chivalry", 50), ("Swordsmanship", 50), ("Focus", 30), ("Tactics", 30)], (55, 15, 20)),
-        new("Mystic", "mystic", false, true, 5607, 14,
+        new("Mystic", "mystic", false, true, 5569, 14,
             [], [("Mysticism", 50), ("Focus", 30), ("Imbuing", 30), ("Meditation", 30)], (15, 50, 15)),
     ];
 

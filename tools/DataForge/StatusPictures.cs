@@ -49,6 +49,22 @@ public static class StatusPictures
 
     public const int StatusButtonHeight = 20;
 
+    // The labels printed beside the values: the old layout's two columns, the modern layout's stat, bar, cap, money and resistance columns.
+    private static readonly (string Text, int X, int Y)[] s_oldLabels =
+    [
+        ("Str", 56, 63), ("Dex", 56, 75), ("Int", 56, 87), ("Sex", 56, 99), ("AR", 56, 111),
+        ("Hits", 140, 63), ("Mana", 140, 75), ("Stam", 140, 87), ("Gold", 140, 99), ("Wt", 140, 111),
+    ];
+
+    private static readonly (string Text, int X, int Y)[] s_modernLabels =
+    [
+        ("Str", 62, 78), ("Dex", 62, 106), ("Int", 62, 134),
+        ("HP", 114, 78), ("SP", 114, 106), ("MP", 114, 134),
+        ("Cap", 192, 78), ("Lck", 192, 106), ("Wt", 184, 134),
+        ("Dmg", 256, 78), ("Gld", 256, 106), ("Fol", 256, 134),
+        ("AR", 336, 77), ("FR", 336, 93), ("CR", 336, 107), ("PR", 336, 121), ("ER", 336, 135),
+    ];
+
     /// <summary>True for the numbers painted here.</summary>
     public static bool Draws(int number) =>
         number is OldBackground or ModernBackground or LockUp or LockDown or LockLocked or BuffButton or BuffButtonPressed
@@ -57,8 +73,8 @@ public static class StatusPictures
     /// <summary>The 15-bit colours of <paramref name="number"/>, row by row, 0 transparent.</summary>
     public static (ushort[] Colours, int Width, int Height) Paint(int number) => number switch
     {
-        OldBackground => PaintWindow(OldWidth, OldHeight, "STATUS"),
-        ModernBackground => PaintWindow(ModernWidth, ModernHeight, "STATUS"),
+        OldBackground => PaintWindow(OldWidth, OldHeight, "STATUS", s_oldLabels),
+        ModernBackground => PaintWindow(ModernWidth, ModernHeight, "STATUS", s_modernLabels),
         LockUp => PaintLock(Rgb(4, 24, 4), up: true),
         LockDown => PaintLock(Rgb(26, 4, 4), up: false),
         LockLocked => PaintPadlock(),
@@ -70,13 +86,18 @@ public static class StatusPictures
         _ => throw new ArgumentOutOfRangeException(nameof(number), number, "not a status picture"),
     };
 
-    // A dark frame around a parchment field, lettered at the top; every pixel is solid, so the whole window takes clicks.
-    private static (ushort[], int, int) PaintWindow(int width, int height, string title)
+    // A dark frame around a parchment field, lettered at the top and beside each value; every pixel is solid, so the whole window takes clicks.
+    private static (ushort[], int, int) PaintWindow(int width, int height, string title, (string Text, int X, int Y)[] labels)
     {
         ushort[] c = new ushort[width * height];
         Fill(c, width, 0, 0, width, height, Rgb(12, 8, 4));
         Fill(c, width, 3, 3, width - 3, height - 3, Rgb(27, 23, 15));
         LoginPictures.Letter(c, width, title, (width - LoginPictures.TextWidth(title)) / 2, 6, Rgb(10, 6, 2));
+        foreach ((string text, int x, int y) in labels)
+        {
+            LoginPictures.Letter(c, width, text, x, y, Rgb(14, 8, 3));
+        }
+
         return (c, width, height);
     }
 

@@ -45,10 +45,11 @@ public sealed class TileDataForge : IDataFileForge
     }
 
     /// <summary>The record written for static graphic <paramref name="n"/>, as the loader reads it back in the given layout.</summary>
-    /// <remarks>Eight kinds in turn: wall, floor, door, chest, lamp post (animated light), tree, shirt, gold coin; some carry flags above bit 31. The backpack graphic is a worn container.</remarks>
+    /// <remarks>Eight kinds in turn: wall, floor, door, chest, lamp post (animated light), tree, shirt, gold coin; some carry flags above bit 31. The backpack graphic is a worn container; the common items of other servers are what they are.</remarks>
     public static StaticTiles Static(int n, bool newLayout)
     {
-        StaticTiles t = n == Backpack
+        StaticTiles t = ForeignItems.TryRecord(n, out StaticTiles foreign) ? foreign
+            : n == Backpack
             ? new(TileFlag.Container | TileFlag.Wearable, 3, BackpackLayer, 1, PaperdollPictures.BackpackAnim, 0, 0, 4, "backpack")
             : (n % 8) switch
         {

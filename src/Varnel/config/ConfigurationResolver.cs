@@ -22,7 +22,8 @@ public static class ConfigurationResolver
 
         if (!File.Exists(file))
         {
-            Log.Warn(file + " not found.");
+            // A first start or a new character has none yet: the defaults are what it gets.
+            Log.Debug(file + " not found.");
             return null;
         }
 

@@ -81,10 +81,10 @@ public sealed partial class GameController
 
                 break;
             case SDL_EventType.SDL_AUDIODEVICEADDED:
-                Console.WriteLine("AUDIO ADDED: {0}", e->adevice.which.ToString(CultureInfo.InvariantCulture));
+                Log.Debug("AUDIO ADDED: " + e->adevice.which.ToString(CultureInfo.InvariantCulture));
                 break;
             case SDL_EventType.SDL_AUDIODEVICEREMOVED:
-                Console.WriteLine("AUDIO REMOVED: {0}", e->adevice.which.ToString(CultureInfo.InvariantCulture));
+                Log.Debug("AUDIO REMOVED: " + e->adevice.which.ToString(CultureInfo.InvariantCulture));
                 break;
         }
 

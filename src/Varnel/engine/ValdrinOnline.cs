@@ -146,9 +146,11 @@ public sealed class ValdrinOnline
 
         if (!Directory.Exists(folder))
         {
+            // The window's error panel shows the exception's text: the player reads there what the terminal says.
             Log.Error("Invalid client directory: " + folder);
-            Client.ShowErrorMessage(string.Format(System.Globalization.CultureInfo.InvariantCulture, StartupTexts.ClientPathIsNotAValidQelDirectory, folder));
-            throw new InvalidClientDirectory("'" + folder + "' is not a valid directory");
+            string message = string.Format(System.Globalization.CultureInfo.InvariantCulture, StartupTexts.ClientPathIsNotAValidQelDirectory, folder);
+            Client.ShowErrorMessage(message);
+            throw new InvalidClientDirectory(message);
         }
 
         string text = settings.ClientVersion;
@@ -159,8 +161,9 @@ public sealed class ValdrinOnline
                 || !ClientVersionHelper.IsClientVersionValid(fileText, out version))
             {
                 Log.Error("Invalid client version: " + text);
-                Client.ShowErrorMessage(string.Format(System.Globalization.CultureInfo.InvariantCulture, StartupTexts.ImpossibleToDefineTheClientVersion0, text));
-                throw new InvalidClientVersion("Invalid client version: '" + text + "'");
+                string message = string.Format(System.Globalization.CultureInfo.InvariantCulture, StartupTexts.ImpossibleToDefineTheClientVersion0, text);
+                Client.ShowErrorMessage(message);
+                throw new InvalidClientVersion(message);
             }
 
             Log.Trace(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Found a valid client.exe [{0} - {1}]", fileText, version));

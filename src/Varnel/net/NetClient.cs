@@ -207,7 +207,7 @@ public sealed class NetClient
         }
         catch (Exception e)
         {
-            if (ReportFailure(e, "receving"))
+            if (ReportFailure(e, "receiving"))
             {
                 throw;
             }
@@ -349,24 +349,28 @@ public sealed class NetClient
     // failure was not the socket's and must go on to the caller.
     private bool ReportFailure(Exception e, string action)
     {
-        // A lost connection is said in a line; the stack traces are for a report, in the log file only.
+        // A lost connection is said in one sentence; the stack traces are for a report, in the log file only.
         Log.Debug(e.ToString());
         switch (e)
         {
             case SocketException socket:
-                Log.Error("socket error when " + action + ":\n" + Describe(socket));
-                Fail(socket.SocketErrorCode);
+                Lost(socket.SocketErrorCode, action);
                 return false;
             case { InnerException: SocketException inner }:
-                Log.Error("main exception:\n" + Describe(e));
-                Log.Error("socket error when " + action + ":\n" + Describe(inner));
-                Fail(inner.SocketErrorCode);
+                Lost(inner.SocketErrorCode, action);
                 return false;
             default:
                 Log.Error("fatal error when " + action + ":\n" + Describe(e));
                 Fail(SocketError.SocketError);
                 return true;
         }
+    }
+
+    // A connection the server or the network ended is what a player meets, not a fault of the client.
+    private void Lost(SocketError code, string action)
+    {
+        Log.Info($"The connection ended while {action}: {ConnectionLossText.Describe(code)}");
+        Fail(code);
     }
 
     private static string Describe(Exception e) => e.GetType().Name + ": " + e.Message;

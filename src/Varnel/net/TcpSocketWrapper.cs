@@ -38,7 +38,7 @@ public sealed class TcpSocketWrapper : SocketWrapper
         catch (SocketException e)
         {
             // A refused or unreachable server is a sentence for the terminal; the trace is for the log file.
-            Log.Error($"error while connecting {e.GetType().Name}: {e.Message}");
+            Log.Warn($"Cannot connect to {uri.Host}:{uri.Port}: {ConnectionLossText.Describe(e.SocketErrorCode)}");
             Log.Debug(e.ToString());
             InvokeOnError(e.SocketErrorCode);
         }

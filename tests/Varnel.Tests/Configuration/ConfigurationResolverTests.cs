@@ -11,7 +11,7 @@ public class ConfigurationResolverTests
     private static JsonTypeInfo<List<LastCharacterInfo>> ListInfo => LastCharacterJsonContext.Default.ListLastCharacterInfo;
 
     [Fact]
-    public void Load_MissingFile_WarnsOnceAndCreatesNothing()
+    public void Load_MissingFile_SaysSoOnlyInTheLogFileAndCreatesNothing()
     {
         using var log = new DataLogCapture();
         using var folder = new ScratchFolder();
@@ -19,7 +19,8 @@ public class ConfigurationResolverTests
 
         Assert.Null(ConfigurationResolver.Load(path, ListInfo));
 
-        Assert.Equal([path + " not found."], log.Messages(LogTypes.Warning));
+        Assert.Equal([path + " not found."], log.Messages(LogTypes.Debug));
+        Assert.Empty(log.Messages(LogTypes.Warning));
         Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
     }
 

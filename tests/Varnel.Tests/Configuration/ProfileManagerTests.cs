@@ -44,7 +44,8 @@ public sealed class ProfileManagerTests : IDisposable
         Assert.Equal(("account", "Shard", "Hero"), (profile.Username, profile.ServerName, profile.CharacterName));
         Assert.Equal(
             [Path.Combine(folder, "profile.json") + " not found.", Path.Combine(Root, "default.json") + " not found."],
-            _log.Messages(LogTypes.Warning));
+            _log.Messages(LogTypes.Debug));
+        Assert.Empty(_log.Messages(LogTypes.Warning)); // a first login is no fault
         Assert.Equal(1, _loaded);
     }
 

@@ -120,7 +120,8 @@ public sealed class ClientStartupTests : IDisposable, IClassFixture<ForgedDataFo
 
         var e = Assert.Throws<InvalidClientDirectory>(() => Client.Run(_statics.Host));
 
-        Assert.Equal("'" + missing + "' is not a valid directory", e.Message);
+        // The error panel shows this text: it names the folder and the setting that chooses it.
+        Assert.Equal("The data folder '" + missing + "' does not exist. Set ValdrinOnlineDirectory in settings.json to the folder holding the game data.", e.Message);
         Assert.Null(Client.Game!.Qel.FileManager);
         Assert.Contains("Invalid client directory: " + missing, _log.ToString());
     }
@@ -191,7 +192,7 @@ public sealed class ClientStartupTests : IDisposable, IClassFixture<ForgedDataFo
 
         var e = Assert.Throws<InvalidClientVersion>(() => Client.Run(_statics.Host));
 
-        Assert.Equal("Invalid client version: '" + version + "'", e.Message);
+        Assert.Equal("Impossible to define the client version '" + version + "'. Set ClientVersion in settings.json (for example 7.0.104.0).", e.Message);
         Assert.Null(Client.Game!.Qel.FileManager);
         string log = _log.ToString();
         Assert.Contains("Client version [" + version + "] is invalid, let's try to read the client.exe", log);

@@ -24,16 +24,19 @@ public sealed class NetworkLogTests : IDisposable
         return client;
     }
 
-    public static TheoryData<Exception, string[]> ReadFailures => new()
+    private const string BrokenOff = "The connection ended while receiving: The connection to the server was broken off.";
+
+    // A connection the server or the network ended is a sentence of information; only a fault of the client is an error.
+    public static TheoryData<Exception, string, string> ReadFailures => new()
     {
-        { new SocketException((int)SocketError.ConnectionReset), ["socket error when receving:\n"] },
-        { new IOException("stream", new SocketException((int)SocketError.ConnectionReset)), ["main exception:\n", "socket error when receving:\n"] },
-        { new InvalidOperationException("broken"), ["fatal error when receving:\n"] },
+        { new SocketException((int)SocketError.ConnectionReset), "Info", BrokenOff },
+        { new IOException("stream", new SocketException((int)SocketError.ConnectionReset)), "Info", BrokenOff },
+        { new InvalidOperationException("broken"), "Error", "fatal error when receiving:\nInvalidOperationException: broken" },
     };
 
     [Theory]
     [MemberData(nameof(ReadFailures))]
-    public void ReadFailure_IsLoggedAsAnError(Exception failure, string[] texts)
+    public void ReadFailure_IsOneLineOfItsLevel_TheTraceOnlyAtDebug(Exception failure, string level, string text)
     {
         NetClient client = Connected(out FakeTransport transport);
         transport.QueueReadFailure(failure);
@@ -45,25 +48,22 @@ public sealed class NetworkLogTests : IDisposable
         {
         }
 
-        string text = _console.Text;
-        int at = 0;
-        foreach (string expected in texts)
-        {
-            at = text.IndexOf(expected, at, StringComparison.Ordinal);
-            Assert.True(at >= 0, $"missing \"{expected}\" in:\n{text}");
-        }
-
-        Assert.Contains("Error", text);
+        string[] said = _console.Text.Split(" | ").Select(part => part.Trim()).ToArray();
+        int at = Array.IndexOf(said, level);
+        Assert.True(at >= 0 && said[at + 1].StartsWith(text, StringComparison.Ordinal), _console.Text);
+        Assert.Equal(level == "Error", said.Contains("Error"));
+        Assert.False(client.IsConnected);
     }
 
     [Fact]
-    public void WriteFailure_IsLoggedAsAnError()
+    public void WriteFailure_OfTheSocket_SaysTheConnectionEnded()
     {
         NetClient client = Connected(out FakeTransport transport);
         transport.WriteFailure = new SocketException((int)SocketError.ConnectionAborted);
         client.Send(new byte[] { 0x73, 0x00 });
         client.Flush();
-        Assert.Contains("socket error when sending:\n", _console.Text);
+        Assert.Contains("The connection ended while sending: The connection to the server was broken off.", _console.Text);
+        Assert.DoesNotContain("Error", _console.Text);
     }
 
     [Fact]

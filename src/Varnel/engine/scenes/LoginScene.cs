@@ -546,7 +546,8 @@ public sealed partial class LoginScene : Scene
 
     private void OnNetClientDisconnected(object? sender, SocketError e)
     {
-        Log.Warn($"Disconnected ({(int)e})");
+        // A refused login or a closed connection is no fault; what the player needs is in the window.
+        Log.Debug($"Disconnected ({(int)e})");
 
         // A close by the server raises this without Disconnect: the next login must start from a clean stream.
         NetClient.Socket.Disconnect();

@@ -589,7 +589,8 @@ public class StbTextBox : Control, ITextEditHolder
         return base.OnMouseDoubleClick(x, y, button);
     }
 
-    private bool CanType(char c) => c == '\n' || _rendererText.GetCharWidth(c) > 0;
+    // Any printable character is kept, drawn or not: a font without a glyph for it must not stop the player typing it.
+    private static bool CanType(char c) => c == '\n' || !(char.IsControl(c) || char.IsSurrogate(c));
 
     private static bool AllDigits(string text)
     {

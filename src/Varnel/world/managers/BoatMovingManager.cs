@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Xna.Framework;
 using Varnel.Core;
 using Varnel.Engine;
@@ -107,7 +108,7 @@ public sealed class BoatMovingManager(World world)
 
         ClearEntities(serial);
         _timePacket = Time.Ticks;
-        Console.WriteLine("CURRENT PACKET TIME: {0}", _timePacket);
+        Log.Trace(string.Format(CultureInfo.InvariantCulture, "CURRENT PACKET TIME: {0}", _timePacket));
     }
 
     /// <summary>Records an entity standing on the boat by the boat's position minus its own; a known entity gets the new offsets.</summary>

@@ -356,7 +356,7 @@ public sealed class ContainerManager
         int.TryParse(token, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
 
     private static void ReportBadLine(int line) =>
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "Error parsing container data at line {0}", line));
+        Log.Warn(string.Format(CultureInfo.InvariantCulture, "Error parsing container data at line {0}", line));
 
     // Next to the container's object on screen: the bank and ground items by their own place, a sub-container by its parent window, a worn one by its wearer.
     private void PlaceNearObject(uint serial, int w, int h)

@@ -37,7 +37,7 @@ public partial class PlayerMobile
         }
 
         DeathScreenTimer = 0;
-        Log.Warn("PlayerMobile disposed!");
+        Log.Debug("PlayerMobile disposed");
         base.Destroy();
     }
 

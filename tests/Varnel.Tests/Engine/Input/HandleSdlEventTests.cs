@@ -248,20 +248,17 @@ public sealed class HandleSdlEventTests : IDisposable
     }
 
     [Fact]
-    public void AudioDeviceEvents_AreWrittenToTheConsole()
+    public void AudioDeviceEvents_AreDebugLinesOfTheLog()
     {
-        var writer = new StringWriter();
-        using (FlowConsole.Capture(writer))
-        {
-            var e = new SDL_Event();
-            e.adevice.type = SDL_EventType.SDL_AUDIODEVICEADDED;
-            e.adevice.which = 3;
-            Push(e);
-            e.adevice.type = SDL_EventType.SDL_AUDIODEVICEREMOVED;
-            Push(e);
-        }
+        using var log = new Varnel.Tests.Data.DataLogCapture();
+        var e = new SDL_Event();
+        e.adevice.type = SDL_EventType.SDL_AUDIODEVICEADDED;
+        e.adevice.which = 3;
+        Push(e);
+        e.adevice.type = SDL_EventType.SDL_AUDIODEVICEREMOVED;
+        Push(e);
 
-        Assert.Equal(["AUDIO ADDED: 3", "AUDIO REMOVED: 3"], writer.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(["AUDIO ADDED: 3", "AUDIO REMOVED: 3"], log.Messages(Varnel.Core.LogTypes.Debug));
     }
 
     [Fact]

@@ -38,16 +38,18 @@ public sealed class ColorControlsTests : IDisposable
     }
 
     [Fact]
-    public void ClickableColorBox_WithoutItsFrameArt_KeepsItsSize_AndPaintsInsideTheFrame()
+    public void ClickableColorBox_TakesItsFrameArtsSize_AndPaintsTheHueInsideTheFrame()
     {
         var box = new ClickableColorBox(_c.World, 7, 8, 50, 40, 0x0035);
 
-        DrawnQuad q = Assert.Single(_c.Draw(box, 100, 100));
+        List<DrawnQuad> quads = _c.Draw(box, 100, 100);
 
         Assert.Equal(new Point(7, 8), box.Location);
-        Assert.Equal(new Point(50, 40), new Point(box.Width, box.Height));
-        Assert.Equal(new Rectangle(103, 103, 44, 34), q.Destination);
-        Assert.Equal(ShaderHueTranslator.GetHueVector(0x0035), q.Hue);
+        Assert.Equal(new Point(13, 14), new Point(box.Width, box.Height));
+        Assert.Equal(2, quads.Count);
+        Assert.Equal(new Rectangle(100, 100, 13, 14), quads[0].Destination);
+        Assert.Equal(new Rectangle(103, 103, 7, 8), quads[1].Destination);
+        Assert.Equal(ShaderHueTranslator.GetHueVector(0x0035), quads[1].Hue);
     }
 
     [Fact]

@@ -22,13 +22,14 @@ public sealed class StbTextBoxTests(TextClientFolders folders) : IDisposable, IC
     [Theory]
     [InlineData(new[] { "A", "b", "7" }, "Ab7")]
     [InlineData(new[] { "A", " ", "B" }, "A B")]
-    [InlineData(new[] { "A", "~", "ß", "B" }, "AB")] // no glyph: dropped
+    [InlineData(new[] { "A", "<", "~", "ß", ">", "B" }, "A<~ß>B")] // no glyph in the font: kept all the same
+    [InlineData(new[] { "A", "\u0007", "\u001B", "B" }, "AB")] // control characters are not text
     [InlineData(new[] { "A", "~~" }, "A~~")] // more than one character is pasted as it is
     [InlineData(new[] { "A", "\n" }, "A")] // a line break in a single-line box
     [InlineData(new[] { "A", "" }, "A")]
     [InlineData(new[] { "\U0001F600", "A" }, "\U0001F600A")]
     [InlineData(new[] { "e\u0301", "A" }, "e\u0301A")]
-    public void Typing_KeepsWhatTheFontCanDraw(string[] inputs, string expected)
+    public void Typing_KeepsEveryPrintableCharacter(string[] inputs, string expected)
     {
         StbTextBox box = _c.Box();
 
@@ -209,7 +210,8 @@ public sealed class StbTextBoxTests(TextClientFolders folders) : IDisposable, IC
     [Theory]
     [InlineData(true, "a", "12345")]
     [InlineData(true, "9", "1239")]
-    [InlineData(false, "~", "12345")] // no glyph
+    [InlineData(false, "\u0007", "12345")] // not text
+    [InlineData(false, "~", "123~")] // no glyph, typed all the same
     [InlineData(false, "", "12345")]
     [InlineData(false, "Z", "123Z")]
     public void RefusedInput_OverASelection_KeepsTheSelectedText(bool numbersOnly, string typed, string expected)
@@ -473,7 +475,7 @@ public sealed class StbTextBoxTests(TextClientFolders folders) : IDisposable, IC
         box.InvokeTextInput("CDEF");
         Assert.Equal(1, raised);
 
-        box.InvokeTextInput("~"); // dropped: no change
+        box.InvokeTextInput("\u0007"); // dropped: no change
         Assert.Equal(1, raised);
 
         box.Text = "XY";

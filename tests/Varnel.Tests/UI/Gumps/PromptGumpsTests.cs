@@ -84,6 +84,27 @@ public sealed class PromptGumpsTests : IDisposable
         Assert.Equal([expected], answers);
     }
 
+    [Theory]
+    [InlineData(0, MouseButtonType.Left, new[] { false })]
+    [InlineData(1, MouseButtonType.Left, new[] { true })]
+    [InlineData(-1, MouseButtonType.Right, new bool[0])] // closed on its picture, no answer
+    public void Question_InTheWindowManager_IsAnsweredByAClickOnAButton_OrPutAwayByARightClick(int target, MouseButtonType button, bool[] expected)
+    {
+        var answers = new List<bool>();
+        var question = new QuestionGump(_client.World, "Quit?", answers.Add);
+        UIManager.Add(question);
+        Control at = target < 0 ? question : question.Children.OfType<Button>().Single(b => b.ButtonID == target);
+        Assert.True(at.Width > 0 && at.Height > 0, "nothing to click");
+        Mouse.Position = new Point(at.ScreenCoordinateX + (at.Width / 2), at.ScreenCoordinateY + (target < 0 ? 10 : at.Height / 2));
+
+        UIManager.OnMouseButtonDown(button);
+        UIManager.OnMouseButtonUp(button, false);
+
+        Assert.Equal(expected, answers);
+        Assert.True(question.IsDisposed);
+        Assert.Null(UIManager.GetGump<QuestionGump>());
+    }
+
     [Fact]
     public void EntryDialog_Ok_GivesTheTypedText()
     {

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Varnel.Configuration;
+using Varnel.Core;
 using Varnel.Engine;
 using Varnel.Game;
 using Varnel.Game.Managers;
@@ -17,13 +18,11 @@ public sealed class ContainerManagerTests : IDisposable
     // Entered before the other fields are made, so what the constructor sets is what the test reads.
     private readonly EngineContext _context = EngineContext.Enter();
     private readonly ScratchFolder _folder = new();
-    private readonly StringWriter _console = new();
-    private readonly IDisposable _capture;
+    private readonly DataLogCapture _log = new();
 
     public ContainerManagerTests()
     {
         VRNEnviroment.ExecutablePath = _folder.Path;
-        _capture = FlowConsole.Capture(_console);
         Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = null;
     }
 
@@ -38,7 +37,7 @@ public sealed class ContainerManagerTests : IDisposable
     public void Dispose()
     {
         Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = null;
-        _capture.Dispose();
+        _log.Dispose();
         _folder.Dispose();
         _context.Dispose();
     }
@@ -56,7 +55,7 @@ public sealed class ContainerManagerTests : IDisposable
         Assert.Equal([""], lines[80..]);
         Assert.Equal(75, manager.Layouts.Count());
         Assert.Equal(ContainerManager.BuiltInLayouts.Select(l => l.Graphic), manager.Layouts.Select(l => l.Graphic));
-        Assert.Empty(_console.ToString());
+        Assert.Empty(_log.Messages(LogTypes.Warning));
     }
 
     [Fact]
@@ -90,7 +89,7 @@ public sealed class ContainerManagerTests : IDisposable
         var manager = new ContainerManager(new World());
 
         Assert.True(expected == Assert.Single(manager.Layouts), why);
-        Assert.Empty(_console.ToString());
+        Assert.Empty(_log.Messages(LogTypes.Warning));
     }
 
     [Theory]
@@ -105,7 +104,7 @@ public sealed class ContainerManagerTests : IDisposable
 
         var manager = new ContainerManager(new World());
 
-        Assert.Equal($"Error parsing container data at line {number}" + Environment.NewLine, _console.ToString());
+        Assert.Equal([$"Error parsing container data at line {number}"], _log.Messages(LogTypes.Warning));
         Assert.Equal((ushort)9, Assert.Single(manager.Layouts).Graphic);
     }
 

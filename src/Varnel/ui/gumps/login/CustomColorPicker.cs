@@ -30,8 +30,9 @@ public partial class CustomColorPicker : Control
         _columns = columns;
         _cellW = columns == 0 ? 0 : 125 / columns;
         _cellH = rows == 0 ? 0 : 280 / rows;
-        Width = 121;
-        Height = 25;
+        // Tall enough for the label and the whole swatch below it, so a click anywhere on the swatch reaches it.
+        Width = 122;
+        Height = 38;
         AcceptMouseInput = true;
 
         (bool unicode, byte font, ushort hue) = CreateCharAppearanceGump.LabelStyle();

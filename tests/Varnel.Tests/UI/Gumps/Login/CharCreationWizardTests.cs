@@ -201,6 +201,18 @@ public sealed class CharCreationWizardTests : IDisposable
         Assert.Equal(LoginSteps.CharacterSelection, _c.Scene.CurrentLoginStep);
     }
 
+    [Fact]
+    public void ColorPickers_TakeClicksOnTheirWholeSwatch()
+    {
+        // The pointer reaches a child only inside its parent's bounds: a swatch hanging below them opened nothing from there.
+        Assert.All(Appearance.ColorPickers, picker =>
+        {
+            ColorBox swatch = Assert.Single(picker.Children.OfType<ColorBox>());
+            Assert.True(swatch.Y + swatch.Height <= picker.Height, $"swatch to {swatch.Y + swatch.Height}, picker {picker.Height} high");
+            Assert.True(swatch.X + swatch.Width <= picker.Width);
+        });
+    }
+
     private CustomColorPicker Picker(Layer layer) => Assert.Single(Appearance.ColorPickers, p => p.Layer == layer);
 
     /// <summary>Clicks the swatch of <paramref name="layer"/> and the grid cell at <paramref name="index"/>; the hue of that cell.</summary>

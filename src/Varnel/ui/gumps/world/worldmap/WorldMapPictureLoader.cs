@@ -102,7 +102,7 @@ public sealed class WorldMapPictureLoader
         // The path first, the flag last: the window reads the flag and then the path.
         Volatile.Write(ref _worldMapFilePath, path);
         Volatile.Write(ref _readyToCreateTexture, true);
-        Console.WriteLine("World map load took " + clock.Elapsed.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " seconds");
+        Log.Debug("World map load took " + clock.Elapsed.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " seconds");
     }
 
     /// <summary>The path of a picture made ready since the last call; clears the signal.</summary>
