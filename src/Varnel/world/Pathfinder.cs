@@ -752,7 +752,7 @@ public sealed class Pathfinder(World world)
                 o.Parent = parent;
                 o.DistFromStartCost = parent.DistFromStartCost + cost;
                 o.Cost = o.DistFromStartCost + o.DistFromGoalCost;
-                _cheapest.Update(entry - 1, _openList);
+                _cheapest.Update(entry - 1, o.Cost);
             }
 
             return;
@@ -784,7 +784,7 @@ public sealed class Pathfinder(World world)
         n.Parent = parent;
         _activeOpenNodes++;
         entry = free + 1;
-        _cheapest.Push(free, _openList);
+        _cheapest.Push(free, n.Cost);
 
         if (n.DistFromGoalCost <= _pathfindDistance)
         {
@@ -800,7 +800,7 @@ public sealed class Pathfinder(World world)
         PathNode open = _openList[index]!;
         open.Used = false;
         _activeOpenNodes--;
-        _cheapest.Pop(_openList);
+        _cheapest.Pop();
         _freeOpen.PushFree(index);
 
         // Closed slots are never freed during a search, so the first unused one is the next.
@@ -992,84 +992,79 @@ public sealed class Pathfinder(World world)
     /// <summary>A binary heap of open slots, by cost then slot (the cheapest-node order), or of bare slot numbers (the free slots).</summary>
     private sealed class SlotHeap(int capacity)
     {
-        private readonly int[] _heap = new int[capacity];
+        // Each entry holds its cost above its slot, so one compare of two keys is the whole order, with no node read.
+        private readonly long[] _heap = new long[capacity];
         private readonly int[] _position = new int[capacity];
 
         public int Count { get; private set; }
 
         public void Clear() => Count = 0;
 
-        public int Peek() => _heap[0];
+        public int Peek() => (int)_heap[0];
 
-        public void Push(int slot, PathNode?[] nodes)
+        public void Push(int slot, int cost)
         {
-            _heap[Count] = slot;
+            _heap[Count] = Key(slot, cost);
             _position[slot] = Count;
-            Up(Count++, nodes);
+            Up(Count++);
         }
 
-        public void Update(int slot, PathNode?[] nodes) => Up(_position[slot], nodes);
-
-        public void Pop(PathNode?[] nodes)
+        /// <summary>Moves a slot whose cost fell to <paramref name="cost"/> to its place.</summary>
+        public void Update(int slot, int cost)
         {
-            int last = _heap[--Count];
+            int i = _position[slot];
+            _heap[i] = Key(slot, cost);
+            Up(i);
+        }
+
+        public void Pop()
+        {
+            long last = _heap[--Count];
             if (Count == 0)
             {
                 return;
             }
 
             _heap[0] = last;
-            _position[last] = 0;
-            Down(0, nodes);
+            _position[(int)last] = 0;
+            Down(0);
         }
 
-        public void PushFree(int slot) => Push(slot, null!);
+        public void PushFree(int slot) => Push(slot, 0);
 
         public int PopFree()
         {
-            int top = _heap[0];
-            Pop(null!);
+            int top = Peek();
+            Pop();
             return top;
         }
 
-        private static bool Less(int a, int b, PathNode?[]? nodes)
-        {
-            if (nodes != null)
-            {
-                int ca = nodes[a]!.Cost;
-                int cb = nodes[b]!.Cost;
-                if (ca != cb)
-                {
-                    return ca < cb;
-                }
-            }
+        // Costs are never negative, so the key orders by cost and then by slot.
+        private static long Key(int slot, int cost) => ((long)cost << 32) | (uint)slot;
 
-            return a < b;
-        }
-
-        private void Up(int i, PathNode?[]? nodes)
+        private void Up(int i)
         {
-            int slot = _heap[i];
+            long key = _heap[i];
             while (i > 0)
             {
                 int parent = (i - 1) >> 1;
-                if (!Less(slot, _heap[parent], nodes))
+                if (key >= _heap[parent])
                 {
                     break;
                 }
 
                 _heap[i] = _heap[parent];
-                _position[_heap[i]] = i;
+                _position[(int)_heap[i]] = i;
                 i = parent;
             }
 
-            _heap[i] = slot;
-            _position[slot] = i;
+            _heap[i] = key;
+            _position[(int)key] = i;
         }
 
-        private void Down(int i, PathNode?[]? nodes)
+        private void Down(int i)
         {
-            int slot = _heap[i];
+            long key = _heap[i];
             while (true)
             {
                 int child = (i * 2) + 1;
@@ -1078,23 +1073,23 @@ public sealed class Pathfinder(World world)
                     break;
                 }
 
-                if (child + 1 < Count && Less(_heap[child + 1], _heap[child], nodes))
+                if (child + 1 < Count && _heap[child + 1] < _heap[child])
                 {
                     child++;
                 }
 
-                if (!Less(_heap[child], slot, nodes))
+                if (_heap[child] >= key)
                 {
                     break;
                 }
 
                 _heap[i] = _heap[child];
-                _position[_heap[i]] = i;
+                _position[(int)_heap[i]] = i;
                 i = child;
             }
 
-            _heap[i] = slot;
-            _position[slot] = i;
+            _heap[i] = key;
+            _position[(int)key] = i;
         }
     }
 
