@@ -6,16 +6,15 @@ using Varnel.Game.GameObjects;
 
 namespace Varnel.Bench;
 
-/// <summary>A 60-tile path across a forged map with three walls and scattered posts: the pathfinder's search beside a plain breadth-first search over the same step rule.</summary>
+/// <summary>A 60- or 100-tile path across a forged map with three walls and scattered posts: the pathfinder's search beside a plain breadth-first search over the same step rule.</summary>
 [MemoryDiagnoser]
 public class PathfinderBench
 {
     private const int StartX = 200;
     private const int StartY = 220;
-    private const int GoalX = StartX + 60;
     private const int Left = 184;
     private const int Top = 184;
-    private const int Side = 96;
+    private const int Side = 136;
 
     private string _folder = "";
     private QelFileManager? _manager;
@@ -25,6 +24,11 @@ public class PathfinderBench
     private readonly int[] _queue = new int[Side * Side];
     private readonly int[] _depth = new int[Side * Side];
     private readonly sbyte[] _heights = new sbyte[Side * Side];
+
+    [Params(60, 100)]
+    public int Length { get; set; }
+
+    private int GoalX => StartX + Length;
 
     [GlobalSetup]
     public void Setup()
@@ -71,7 +75,7 @@ public class PathfinderBench
         }
 
         _world.Player!.SetInWorldTile(StartX, StartY, 0);
-        if (!_world.Player.Pathfinder.WalkTo(GoalX, StartY, 0, 0) || Bfs() < 60)
+        if (!_world.Player.Pathfinder.WalkTo(GoalX, StartY, 0, 0) || Bfs() < Length)
         {
             throw new InvalidOperationException("the forged map has no path to the goal");
         }

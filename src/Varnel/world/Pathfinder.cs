@@ -71,6 +71,7 @@ public sealed class Pathfinder(World world)
     private readonly int[] _straightY = new int[8];
     private readonly sbyte[] _straightZ = new sbyte[8];
     private bool _run;
+    private TileStepFlags? _stepFlags;
 
     public World World { get; } = world;
 
@@ -295,11 +296,13 @@ public sealed class Pathfinder(World world)
             obj = obj.TPrevious;
         }
 
+        TileStepFlags flags = StepFlags();
         bool mobilesBlock = _mobilesBlock;
         PlayerMobile? player = World.Player;
         bool designing = World.CustomHouseManager != null;
         int playerZ = player?.Z ?? 0;
         bool ghostBody = player?.Graphic == 987;
+        bool smoothDoors = ProfileManager.CurrentProfile is { SmoothDoors: true };
 
         for (; obj != null; obj = obj.TNext)
         {
@@ -311,7 +314,7 @@ public sealed class Pathfinder(World world)
             switch (obj)
             {
                 case Land land:
-                    AddLand(list, land, mode);
+                    AddLand(list, land, flags.LandFlagsOf(land.Graphic, mode));
                     break;
                 case GameEffect:
                     break;
@@ -323,8 +326,8 @@ public sealed class Pathfinder(World world)
 
                     break;
                 case Item item:
-                    StaticTiles itemData = item.ItemData;
-                    AddTile(list, item, itemData, mode, KeepsSolid(item, itemData, mode, ghostBody));
+                    ushort graphic = item.IsMulti ? item.MultiGraphic : item.Graphic;
+                    AddTile(list, item, flags, graphic, mode, KeepsSolid(item, flags, graphic, mode, ghostBody, smoothDoors));
                     break;
                 case Multi multi:
                     if (designing && multi.IsCustom && (multi.State & CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_GENERIC_INTERNAL) == 0)
@@ -337,10 +340,10 @@ public sealed class Pathfinder(World world)
                         break;
                     }
 
-                    AddTile(list, multi, multi.ItemData, mode, (multi.State & CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_IGNORE_IN_RENDER) == 0);
+                    AddTile(list, multi, flags, multi.Graphic, mode, (multi.State & CUSTOM_HOUSE_MULTI_OBJECT_FLAGS.CHMOF_IGNORE_IN_RENDER) == 0);
                     break;
                 case Static st:
-                    AddTile(list, st, st.ItemData, mode, true);
+                    AddTile(list, st, flags, st.Graphic, mode, true);
                     break;
             }
         }
@@ -348,45 +351,45 @@ public sealed class Pathfinder(World world)
         return list.Count != 0;
     }
 
-    private static void AddLand(BandList list, Land land, int mode)
+    /// <summary>The step flags of the loaded tile data, remade only when other tile data is loaded.</summary>
+    private TileStepFlags StepFlags()
     {
-        ushort graphic = land.Graphic;
-        if (graphic == 2 || graphic is >= 430 and <= 437 || graphic == 475)
+        LandTiles[]? land = World.Qel?.TileData.LandData;
+        StaticTiles[]? statics = World.Qel?.TileData.StaticData;
+        if (_stepFlags == null || !ReferenceEquals(_stepFlags.Land, land) || !ReferenceEquals(_stepFlags.Statics, statics))
         {
-            return;
+            _stepFlags = new TileStepFlags(land, statics);
         }
 
-        LandTiles data = land.TileData;
-        uint flags;
-        if (mode == 2)
+        return _stepFlags;
+    }
+
+    private static void AddLand(BandList list, Land land, byte flags)
+    {
+        if (flags == TileStepFlags.NoBand)
         {
-            flags = data.IsWet ? 0x07u : PathObject.Solid;
-        }
-        else
-        {
-            flags = data.IsImpassable ? PathObject.Solid : 0x07u;
-            if (mode == 3 && data.IsNoDiagonal)
-            {
-                flags |= PathObject.FlyOver;
-            }
+            return;
         }
 
         list.Add(flags, land.MinZ, land.AverageZ, land.AverageZ - land.MinZ, land);
     }
 
-    private static bool KeepsSolid(Item item, in StaticTiles data, int mode, bool ghostBody)
+    private static bool KeepsSolid(Item item, TileStepFlags flags, ushort graphic, int mode, bool ghostBody, bool smoothDoors)
     {
-        if (item.IsMulti || data.IsInternal)
+        // A graphic past the table reads as an empty record: not internal, not a door, weight 0.
+        int rules = graphic < flags.StaticCount ? flags.Rules[graphic] : TileStepFlags.LightBit;
+        if (item.IsMulti || (rules & TileStepFlags.InternalBit) != 0)
         {
             return true;
         }
 
-        if (mode == 1 && (data.IsDoor || data.Weight <= 90 || (ghostBody && !item.IsLocked)))
+        bool door = (rules & TileStepFlags.DoorBit) != 0;
+        if (mode == 1 && (door || (rules & TileStepFlags.LightBit) != 0 || (ghostBody && !item.IsLocked)))
         {
             return false;
         }
 
-        if (ProfileManager.CurrentProfile is { SmoothDoors: true } && data.IsDoor)
+        if (smoothDoors && door)
         {
             return false;
         }
@@ -394,42 +397,12 @@ public sealed class Pathfinder(World world)
         return item.Graphic != 0x82 && item.Graphic is not (>= 0x3946 and <= 0x3964);
     }
 
-    private static void AddTile(BandList list, GameObject obj, in StaticTiles data, int mode, bool keepsSolid)
+    private static void AddTile(BandList list, GameObject obj, TileStepFlags table, ushort graphic, int mode, bool keepsSolid)
     {
-        uint flags;
-        if (mode == 2)
+        uint flags = table.StaticFlagsOf(graphic, mode);
+        if (mode != 2 && ((mode == 1 && obj.Graphic is 1682 or 1781 or 1782 or 2118 or 2163) || !keepsSolid))
         {
-            if (!data.IsWet)
-            {
-                return;
-            }
-
-            flags = PathObject.Surface | PathObject.Bridge;
-        }
-        else
-        {
-            if (data.IsImpassable)
-            {
-                flags = PathObject.Solid;
-            }
-            else
-            {
-                flags = data.IsSurface ? PathObject.Solid | PathObject.Surface : 0;
-                if (data.IsBridge)
-                {
-                    flags |= PathObject.Bridge;
-                }
-            }
-
-            if ((mode == 1 && obj.Graphic is 1682 or 1781 or 1782 or 2118 or 2163) || !keepsSolid)
-            {
-                flags &= ~PathObject.Solid;
-            }
-
-            if (mode == 3 && data.IsNoDiagonal)
-            {
-                flags |= PathObject.FlyOver;
-            }
+            flags &= ~PathObject.Solid;
         }
 
         if (flags == 0)
@@ -437,7 +410,7 @@ public sealed class Pathfinder(World world)
             return;
         }
 
-        int height = data.Height;
+        int height = graphic < table.StaticCount ? table.Heights[graphic] : 0;
         int top = obj.Z + ((flags & PathObject.Bridge) != 0 ? height / 2 : height);
         list.Add(flags, obj.Z, top, height, obj);
     }
@@ -779,7 +752,7 @@ public sealed class Pathfinder(World world)
                 o.Parent = parent;
                 o.DistFromStartCost = parent.DistFromStartCost + cost;
                 o.Cost = o.DistFromStartCost + o.DistFromGoalCost;
-                _cheapest.Update(entry - 1, _openList);
+                _cheapest.Update(entry - 1, o.Cost);
             }
 
             return;
@@ -811,7 +784,7 @@ public sealed class Pathfinder(World world)
         n.Parent = parent;
         _activeOpenNodes++;
         entry = free + 1;
-        _cheapest.Push(free, _openList);
+        _cheapest.Push(free, n.Cost);
 
         if (n.DistFromGoalCost <= _pathfindDistance)
         {
@@ -827,7 +800,7 @@ public sealed class Pathfinder(World world)
         PathNode open = _openList[index]!;
         open.Used = false;
         _activeOpenNodes--;
-        _cheapest.Pop(_openList);
+        _cheapest.Pop();
         _freeOpen.PushFree(index);
 
         // Closed slots are never freed during a search, so the first unused one is the next.
@@ -871,16 +844,15 @@ public sealed class Pathfinder(World world)
         // Twice the most positions one search can hold (10,000 open and 10,000 closed), rounded to a power of two.
         private const int Size = 1 << 16;
 
-        private readonly long[] _keys = new long[Size];
-        private readonly int[] _values = new int[Size];
-        private readonly int[] _stamps = new int[Size];
+        // Key, value and stamp side by side, so a probe reads one cache line.
+        private readonly Entry[] _entries = new Entry[Size];
         private int _stamp = 1;
 
         public void Clear()
         {
             if (++_stamp == int.MaxValue)
             {
-                Array.Clear(_stamps);
+                Array.Clear(_entries);
                 _stamp = 1;
             }
         }
@@ -891,21 +863,29 @@ public sealed class Pathfinder(World world)
             int i = (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> 48);
             while (true)
             {
-                if (_stamps[i] != _stamp)
+                ref Entry e = ref _entries[i];
+                if (e.Stamp != _stamp)
                 {
-                    _stamps[i] = _stamp;
-                    _keys[i] = key;
-                    _values[i] = 0;
-                    return ref _values[i];
+                    e.Stamp = _stamp;
+                    e.Key = key;
+                    e.Value = 0;
+                    return ref e.Value;
                 }
 
-                if (_keys[i] == key)
+                if (e.Key == key)
                 {
-                    return ref _values[i];
+                    return ref e.Value;
                 }
 
                 i = (i + 1) & (Size - 1);
             }
+        }
+
+        private struct Entry
+        {
+            public long Key;
+            public int Value;
+            public int Stamp;
         }
     }
 
@@ -916,10 +896,8 @@ public sealed class Pathfinder(World world)
         private const int Size = 1 << 16;
         private const int PoolSize = 1 << 16;
 
-        private readonly int[] _keys = new int[Size];
-        private readonly int[] _starts = new int[Size];
-        private readonly int[] _counts = new int[Size];
-        private readonly int[] _stamps = new int[Size];
+        // Key, run and stamp side by side, so a probe reads one cache line.
+        private readonly Slot[] _slots = new Slot[Size];
         private PathObject[]? _pool;
         private int _used;
         private int _cellsHeld;
@@ -931,7 +909,7 @@ public sealed class Pathfinder(World world)
             _cellsHeld = 0;
             if (++_stamp == int.MaxValue)
             {
-                Array.Clear(_stamps);
+                Array.Clear(_slots);
                 _stamp = 1;
             }
         }
@@ -939,13 +917,14 @@ public sealed class Pathfinder(World world)
         public bool TryGet(int x, int y, out PathObject[] items, out int start, out int count)
         {
             int key = Key(x, y);
-            for (int i = Slot(key); _stamps[i] == _stamp; i = (i + 1) & (Size - 1))
+            for (int i = SlotOf(key); _slots[i].Stamp == _stamp; i = (i + 1) & (Size - 1))
             {
-                if (_keys[i] == key)
+                ref Slot s = ref _slots[i];
+                if (s.Key == key)
                 {
                     items = _pool!;
-                    start = _starts[i];
-                    count = _counts[i];
+                    start = s.Start;
+                    count = s.Count;
                     return true;
                 }
             }
@@ -977,16 +956,13 @@ public sealed class Pathfinder(World world)
             }
 
             int key = Key(x, y);
-            int slot = Slot(key);
-            while (_stamps[slot] == _stamp)
+            int slot = SlotOf(key);
+            while (_slots[slot].Stamp == _stamp)
             {
                 slot = (slot + 1) & (Size - 1);
             }
 
-            _stamps[slot] = _stamp;
-            _keys[slot] = key;
-            _starts[slot] = _used;
-            _counts[slot] = list.Count;
+            _slots[slot] = new Slot { Key = key, Start = _used, Count = list.Count, Stamp = _stamp };
             for (int i = 0; i < list.Count; i++)
             {
                 PathObject b = list[i];
@@ -1002,90 +978,93 @@ public sealed class Pathfinder(World world)
 
         private static int Key(int x, int y) => ((x & 0xFFFF) << 16) | (y & 0xFFFF);
 
-        private static int Slot(int key) => (int)((uint)(key * unchecked((int)0x9E3779B1)) >> 16);
+        private static int SlotOf(int key) => (int)((uint)(key * unchecked((int)0x9E3779B1)) >> 16);
+
+        private struct Slot
+        {
+            public int Key;
+            public int Start;
+            public int Count;
+            public int Stamp;
+        }
     }
 
     /// <summary>A binary heap of open slots, by cost then slot (the cheapest-node order), or of bare slot numbers (the free slots).</summary>
     private sealed class SlotHeap(int capacity)
     {
-        private readonly int[] _heap = new int[capacity];
+        // Each entry holds its cost above its slot, so one compare of two keys is the whole order, with no node read.
+        private readonly long[] _heap = new long[capacity];
         private readonly int[] _position = new int[capacity];
 
         public int Count { get; private set; }
 
         public void Clear() => Count = 0;
 
-        public int Peek() => _heap[0];
+        public int Peek() => (int)_heap[0];
 
-        public void Push(int slot, PathNode?[] nodes)
+        public void Push(int slot, int cost)
         {
-            _heap[Count] = slot;
+            _heap[Count] = Key(slot, cost);
             _position[slot] = Count;
-            Up(Count++, nodes);
+            Up(Count++);
         }
 
-        public void Update(int slot, PathNode?[] nodes) => Up(_position[slot], nodes);
-
-        public void Pop(PathNode?[] nodes)
+        /// <summary>Moves a slot whose cost fell to <paramref name="cost"/> to its place.</summary>
+        public void Update(int slot, int cost)
         {
-            int last = _heap[--Count];
+            int i = _position[slot];
+            _heap[i] = Key(slot, cost);
+            Up(i);
+        }
+
+        public void Pop()
+        {
+            long last = _heap[--Count];
             if (Count == 0)
             {
                 return;
             }
 
             _heap[0] = last;
-            _position[last] = 0;
-            Down(0, nodes);
+            _position[(int)last] = 0;
+            Down(0);
         }
 
-        public void PushFree(int slot) => Push(slot, null!);
+        public void PushFree(int slot) => Push(slot, 0);
 
         public int PopFree()
         {
-            int top = _heap[0];
-            Pop(null!);
+            int top = Peek();
+            Pop();
             return top;
         }
 
-        private static bool Less(int a, int b, PathNode?[]? nodes)
-        {
-            if (nodes != null)
-            {
-                int ca = nodes[a]!.Cost;
-                int cb = nodes[b]!.Cost;
-                if (ca != cb)
-                {
-                    return ca < cb;
-                }
-            }
+        // Costs are never negative, so the key orders by cost and then by slot.
+        private static long Key(int slot, int cost) => ((long)cost << 32) | (uint)slot;
 
-            return a < b;
-        }
-
-        private void Up(int i, PathNode?[]? nodes)
+        private void Up(int i)
         {
-            int slot = _heap[i];
+            long key = _heap[i];
             while (i > 0)
             {
                 int parent = (i - 1) >> 1;
-                if (!Less(slot, _heap[parent], nodes))
+                if (key >= _heap[parent])
                 {
                     break;
                 }
 
                 _heap[i] = _heap[parent];
-                _position[_heap[i]] = i;
+                _position[(int)_heap[i]] = i;
                 i = parent;
             }
 
-            _heap[i] = slot;
-            _position[slot] = i;
+            _heap[i] = key;
+            _position[(int)key] = i;
         }
 
-        private void Down(int i, PathNode?[]? nodes)
+        private void Down(int i)
         {
-            int slot = _heap[i];
+            long key = _heap[i];
             while (true)
             {
                 int child = (i * 2) + 1;
@@ -1094,23 +1073,23 @@ public sealed class Pathfinder(World world)
                     break;
                 }
 
-                if (child + 1 < Count && Less(_heap[child + 1], _heap[child], nodes))
+                if (child + 1 < Count && _heap[child + 1] < _heap[child])
                 {
                     child++;
                 }
 
-                if (!Less(_heap[child], slot, nodes))
+                if (_heap[child] >= key)
                 {
                     break;
                 }
 
                 _heap[i] = _heap[child];
-                _position[_heap[i]] = i;
+                _position[(int)_heap[i]] = i;
                 i = child;
             }
 
-            _heap[i] = slot;
-            _position[slot] = i;
+            _heap[i] = key;
+            _position[(int)key] = i;
         }
     }
 
