@@ -45,6 +45,11 @@ public sealed partial class OptionsGump : Gump
 
     private const int SectionGap = 40;
 
+    // The full height, and the line where the page area ends and the bottom row begins.
+    private const int FullHeight = 500;
+    private const int PageBottom = 440;
+    private const int LeastHeight = 240;
+
     // Gump art of the bottom row: normal, pressed, over.
     private static readonly (Buttons Id, int X, ushort Normal, ushort Pressed, ushort Over)[] s_bottomButtons =
     [
@@ -61,6 +66,8 @@ public sealed partial class OptionsGump : Gump
     private readonly Profile _profile;
 
     private readonly NiceButton[] _pageButtons = new NiceButton[PageCount];
+    private readonly List<Control> _stretched = [];
+    private readonly List<Control> _belowPages = [];
 
     public OptionsGump(World world)
         : base(world, 0, 0)
@@ -102,7 +109,7 @@ public sealed partial class OptionsGump : Gump
         CanCloseWithRightClick = true;
         WantUpdateSize = false;
         Width = 700;
-        Height = 500;
+        Height = FullHeight;
 
         BuildGeneral();
         BuildSounds();
@@ -116,8 +123,46 @@ public sealed partial class OptionsGump : Gump
         BuildInfoBar();
         BuildContainers();
         BuildExperimental();
+        NoteFittingParts();
 
         ChangePage(GeneralPage);
+    }
+
+    /// <summary>In an area shorter than the window the pages scroll in less height and the bottom row moves up with them; it grows back as the area does.</summary>
+    protected internal override void FitInto(Rectangle area)
+    {
+        int delta = Math.Clamp(area.Height, LeastHeight, FullHeight) - Height;
+        if (delta == 0)
+        {
+            return;
+        }
+
+        Height += delta;
+        foreach (Control child in _stretched)
+        {
+            child.Height += delta;
+        }
+
+        foreach (Control child in _belowPages)
+        {
+            child.Y += delta;
+        }
+    }
+
+    // What follows the window's height: the pages, the background and the tall dividers stretch, the bottom row moves.
+    private void NoteFittingParts()
+    {
+        foreach (Control child in Children)
+        {
+            if (child.Y > PageBottom)
+            {
+                _belowPages.Add(child);
+            }
+            else if (child is ScrollArea or AlphaBlendControl || (child is Line && child.Height > PageBottom - PageY - SectionGap))
+            {
+                _stretched.Add(child);
+            }
+        }
     }
 
     /// <summary>The profile the window reads and writes; none when no character was loaded as it opened.</summary>
