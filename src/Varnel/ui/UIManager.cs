@@ -76,6 +76,8 @@ public static class UIManager
 
     public static void PlaceBesidePlayer(Gump gump) => EngineContext.Current.Windows.PlaceBesidePlayer(gump);
 
+    public static void AddBesidePlayer(Gump gump) => EngineContext.Current.Windows.AddBesidePlayer(gump);
+
     public static bool CoversPlayer(Gump gump) => EngineContext.Current.Windows.CoversPlayer(gump);
 
     public static void ShowGamePopup(Gump? popup) => EngineContext.Current.Windows.ShowGamePopup(popup);

@@ -24,6 +24,7 @@ public sealed class WindowManager : IWindowInput
     private const int PlayerGap = 8;
 
     private readonly List<Gump> _toPlace = new();
+    private readonly List<Gump> _besidePlayer = new();
     private Rectangle _placedFor;
     private readonly Control?[] _mouseDownControls = new Control?[255];
     private Point _lastDragPoint;
@@ -187,6 +188,16 @@ public sealed class WindowManager : IWindowInput
         }
 
         KeepInside(gump, GameArea);
+    }
+
+    /// <summary>Opens <paramref name="gump"/> in front where it asks to be, unless once its size is known it covers the player: then beside them.</summary>
+    public void AddBesidePlayer(Gump gump)
+    {
+        Add(gump);
+        if (!gump.IsDisposed)
+        {
+            _besidePlayer.Add(gump);
+        }
     }
 
     /// <summary>Whether <paramref name="gump"/> lies over the player's figure in the game view; false outside the world.</summary>
@@ -644,7 +655,6 @@ public sealed class WindowManager : IWindowInput
         if (area != _placedFor)
         {
             _placedFor = area;
-            _toPlace.Clear();
             for (LinkedListNode<Gump>? node = Gumps.First; node != null; node = node.Next)
             {
                 if (node.Value != DraggingControl)
@@ -652,16 +662,25 @@ public sealed class WindowManager : IWindowInput
                     KeepInside(node.Value, area);
                 }
             }
-
-            return;
         }
-
-        for (int i = 0; i < _toPlace.Count; i++)
+        else
         {
-            KeepInside(_toPlace[i], area);
+            for (int i = 0; i < _toPlace.Count; i++)
+            {
+                KeepInside(_toPlace[i], area);
+            }
         }
 
         _toPlace.Clear();
+        for (int i = 0; i < _besidePlayer.Count; i++)
+        {
+            if (!_besidePlayer[i].IsDisposed && CoversPlayer(_besidePlayer[i]))
+            {
+                PlaceBesidePlayer(_besidePlayer[i]);
+            }
+        }
+
+        _besidePlayer.Clear();
     }
 
     private void KeepInside(Gump gump, Rectangle area)

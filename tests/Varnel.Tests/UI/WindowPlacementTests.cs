@@ -126,7 +126,7 @@ public sealed class WindowPlacementTests : IDisposable
         UIManager.Update();
 
         Rectangle area = UIManager.GameArea;
-        Assert.Equal((0, 27, 400), (options.X, options.Y, options.Height));
+        Assert.Equal(new Rectangle(0, 27, 569, 400), options.Bounds);
         foreach (OptionsGump.Buttons id in (OptionsGump.Buttons[])[OptionsGump.Buttons.Cancel, OptionsGump.Buttons.Apply, OptionsGump.Buttons.Default, OptionsGump.Buttons.Ok])
         {
             Button button = options.Children.OfType<Button>().Single(b => b.ButtonID == (int)id);
@@ -135,13 +135,14 @@ public sealed class WindowPlacementTests : IDisposable
         }
 
         ScrollArea page = options.Children.OfType<ScrollArea>().First();
-        Assert.Equal(320, page.Height);
+        Assert.Equal((359, 320), (page.Width, page.Height));
+        Assert.Equal(page.Width - 14, page.ScrollBar.X);
 
         SetClient(new Rectangle(0, 0, 1024, 768));
         UIManager.Update();
 
-        Assert.Equal(500, options.Height);
-        Assert.Equal(420, page.Height);
+        Assert.Equal((700, 500), (options.Width, options.Height));
+        Assert.Equal((490, 420, 476), (page.Width, page.Height, page.ScrollBar.X));
         Assert.Equal(465, options.Children.OfType<Button>().Single(b => b.ButtonID == (int)OptionsGump.Buttons.Ok).Y);
     }
 

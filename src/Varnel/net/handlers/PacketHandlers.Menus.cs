@@ -217,18 +217,18 @@ public sealed partial class PacketHandlers
             return;
         }
 
-        // A paperdoll with no remembered place opens at its usual corner, unless that covers the player: then beside them.
+        // A paperdoll with no remembered place opens at its usual corner, unless the player's own would cover them there.
         if (UIManager.GetGumpCachePosition(serial, out Point cached))
         {
             UIManager.Add(new PaperDollGump(world, serial) { CanLift = canLift, X = cached.X, Y = cached.Y });
-            return;
         }
-
-        var paperdoll = new PaperDollGump(world, serial) { CanLift = canLift, X = 100, Y = 100 };
-        UIManager.Add(paperdoll);
-        if (world.Player is { } player && serial == player.Serial && UIManager.CoversPlayer(paperdoll))
+        else if (world.Player is { } player && serial == player.Serial)
         {
-            UIManager.PlaceBesidePlayer(paperdoll);
+            UIManager.AddBesidePlayer(new PaperDollGump(world, serial) { CanLift = canLift, X = 100, Y = 100 });
+        }
+        else
+        {
+            UIManager.Add(new PaperDollGump(world, serial) { CanLift = canLift, X = 100, Y = 100 });
         }
     }
 

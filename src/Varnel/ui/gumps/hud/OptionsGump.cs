@@ -46,6 +46,8 @@ public sealed partial class OptionsGump : Gump
     private const int SectionGap = 40;
 
     // The full height, and the line where the page area ends and the bottom row begins.
+    private const int FullWidth = 700;
+    private const int LeastWidth = 560;
     private const int FullHeight = 500;
     private const int PageBottom = 440;
     private const int LeastHeight = 240;
@@ -68,6 +70,7 @@ public sealed partial class OptionsGump : Gump
     private readonly NiceButton[] _pageButtons = new NiceButton[PageCount];
     private readonly List<Control> _stretched = [];
     private readonly List<Control> _belowPages = [];
+    private readonly List<Control> _widened = [];
 
     public OptionsGump(World world)
         : base(world, 0, 0)
@@ -108,7 +111,7 @@ public sealed partial class OptionsGump : Gump
         CanMove = true;
         CanCloseWithRightClick = true;
         WantUpdateSize = false;
-        Width = 700;
+        Width = FullWidth;
         Height = FullHeight;
 
         BuildGeneral();
@@ -128,28 +131,38 @@ public sealed partial class OptionsGump : Gump
         ChangePage(GeneralPage);
     }
 
-    /// <summary>In an area shorter than the window the pages scroll in less height and the bottom row moves up with them; it grows back as the area does.</summary>
+    /// <summary>
+    /// In an area smaller than the window the pages scroll in less room: shorter, the bottom row moves up with them; narrower,
+    /// the pages are cut at the right. It grows back as the area does.
+    /// </summary>
     protected internal override void FitInto(Rectangle area)
     {
-        int delta = Math.Clamp(area.Height, LeastHeight, FullHeight) - Height;
-        if (delta == 0)
-        {
-            return;
-        }
-
-        Height += delta;
+        int dx = Math.Clamp(area.Width, LeastWidth, FullWidth) - Width;
+        int dy = Math.Clamp(area.Height, LeastHeight, FullHeight) - Height;
+        Width += dx;
+        Height += dy;
         foreach (Control child in _stretched)
         {
-            child.Height += delta;
+            child.Height += dy;
         }
 
         foreach (Control child in _belowPages)
         {
-            child.Y += delta;
+            child.Y += dy;
+        }
+
+        foreach (Control child in _widened)
+        {
+            child.Width += dx;
+            if (child is ScrollArea page)
+            {
+                page.ScrollBar.X += dx;
+            }
         }
     }
 
-    // What follows the window's height: the pages, the background and the tall dividers stretch, the bottom row moves.
+    // What follows the window's size: the pages, the background and the tall dividers stretch, the bottom row moves; the
+    // pages, the background and the bottom divider widen.
     private void NoteFittingParts()
     {
         foreach (Control child in Children)
@@ -161,6 +174,11 @@ public sealed partial class OptionsGump : Gump
             else if (child is ScrollArea or AlphaBlendControl || (child is Line && child.Height > PageBottom - PageY - SectionGap))
             {
                 _stretched.Add(child);
+            }
+
+            if (child is AlphaBlendControl || (child is ScrollArea && child.Width == PageWidth) || (child is Line && child.Width > PageWidth))
+            {
+                _widened.Add(child);
             }
         }
     }
