@@ -97,9 +97,9 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
         ClickSlider(() => Options()!._sliderZoom, ZoomStep);
         _steps.Wait(() => Options()!._sliderZoom.Value == ZoomStep, "the zoom slider moved", Video);
 
-        // The lights lie below the fold: the wheel over the page brings them up.
+        // The lights lie below the fold: the wheel over the page brings up both the box and the slider.
         Point over = _steps.Pixel(() => ShardWindowSteps.Centre(Options()!._sliderZoom));
-        for (int i = 0; i < 20 && MainThreadDispatcher.Dispatch(() => !Shown(Options()!._lightBar)); i++)
+        for (int i = 0; i < 20 && MainThreadDispatcher.Dispatch(() => !Shown(Options()!._lightBar) || !Shown(Options()!._enableLight)); i++)
         {
             driver.Tool($"mousemove --window {_steps.Window} {over.X} {over.Y} sleep 0.2 click 5 sleep 0.2");
         }

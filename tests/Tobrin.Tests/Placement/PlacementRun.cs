@@ -27,8 +27,11 @@ public sealed class PlacementRun
 
     public RoadWindow Window(string name) => _windows[name];
 
-    /// <summary>The program window of the second start: shrunk from the first one's.</summary>
-    public static (int Width, int Height) Shrunk(RoadCase c) => (c.Width * 3 / 4, c.Height * 3 / 4);
+    /// <summary>
+    /// The program window of the second start, shrunk from the first one's; at view scale 150 no lower than 768, where the
+    /// game area keeps the 400 units the party window's compact layout needs.
+    /// </summary>
+    public static (int Width, int Height) Shrunk(RoadCase c) => c.ScaleSize >= 150 ? (1024, 768) : (c.Width * 3 / 4, c.Height * 3 / 4);
 
     private static RoadWindow Run(RoadCase c, string folder)
     {
