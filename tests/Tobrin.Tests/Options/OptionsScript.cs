@@ -196,7 +196,7 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
         {
             Control c = control();
             int height = Client.Game!.Window.ClientBounds.Height;
-            int top = c.ScreenCoordinateY;
+            int top = c.ScreenCoordinateY + c.Offset.Y;
             int bottom = top + c.Height;
             // The top bar lies along the top edge.
             return bottom > height - 4 ? height - 14 - bottom : top < TopBarHeight ? TopBarHeight + 10 - top : 0;
@@ -229,13 +229,14 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
         int length = s.BarWidth - 11;
         int range = s.MaxValue - s.MinValue;
         int x = (int)Math.Ceiling(((value - s.MinValue) + 0.5) * length / range);
-        return new Point(s.ScreenCoordinateX + x, s.ScreenCoordinateY + (s.Height / 2));
+        return new Point(s.ScreenCoordinateX + s.Offset.X + x, s.ScreenCoordinateY + s.Offset.Y + (s.Height / 2));
     });
 
     private static bool Shown(Control c)
     {
         ScrollArea area = (ScrollArea)Options()!.Children.OfType<ScrollArea>().Single(a => a.Page == OptionsGump.VideoPage);
-        return c.ScreenCoordinateY > area.ScreenCoordinateY && c.ScreenCoordinateY + c.Height < area.ScreenCoordinateY + area.Height;
+        int top = c.ScreenCoordinateY + c.Offset.Y;
+        return top > area.ScreenCoordinateY && top + c.Height < area.ScreenCoordinateY + area.Height;
     }
 
     private static OptionsGump? Options() => UIManager.GetGump<OptionsGump>() is { IsDisposed: false } g ? g : null;

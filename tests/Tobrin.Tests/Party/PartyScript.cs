@@ -113,6 +113,7 @@ internal sealed class PartyScript(WindowScript driver, ShardLoginWindow.Shot sho
     private void Restored()
     {
         _steps.Wait(() => Manifest() != null, "the party window from the saved layout", Gumps);
+        _steps.Wait(() => !string.IsNullOrEmpty(Client.Game!.Qel.World!.Player!.Title), "the paperdoll's title", Gumps);
         driver.Tool("sleep 1");
         Step("restored", () => $"party@{Manifest()!.X},{Manifest()!.Y} members={Party().Members.Count(m => m != null)}");
     }
