@@ -97,12 +97,19 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
         ClickSlider(() => Options()!._sliderZoom, ZoomStep);
         _steps.Wait(() => Options()!._sliderZoom.Value == ZoomStep, "the zoom slider moved", Video);
 
-        // The lights lie below the fold: the wheel over the page brings up both the box and the slider.
-        Point over = _steps.Pixel(() => ShardWindowSteps.Centre(Options()!._sliderZoom));
+        // The lights lie below the fold: the wheel over the page's left margin, where no control takes it, brings up both
+        // the box and the slider.
+        Point over = _steps.Pixel(() =>
+        {
+            ScrollArea page = VideoPageArea();
+            return new Point(page.ScreenCoordinateX + 4, page.ScreenCoordinateY + (page.Height / 2));
+        });
         for (int i = 0; i < 20 && MainThreadDispatcher.Dispatch(() => !Shown(Options()!._lightBar) || !Shown(Options()!._enableLight)); i++)
         {
             driver.Tool($"mousemove --window {_steps.Window} {over.X} {over.Y} sleep 0.2 click 5 sleep 0.2");
         }
+
+        _steps.Wait(() => Shown(Options()!._lightBar) && Shown(Options()!._enableLight), "the lights scrolled into view", Video);
 
         Press(() => Options()!._enableLight);
         _steps.Wait(() => Options()!._enableLight.IsChecked, "the custom light on", Video);
@@ -234,10 +241,12 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
 
     private static bool Shown(Control c)
     {
-        ScrollArea area = (ScrollArea)Options()!.Children.OfType<ScrollArea>().Single(a => a.Page == OptionsGump.VideoPage);
+        ScrollArea area = VideoPageArea();
         int top = c.ScreenCoordinateY + c.Offset.Y;
         return top > area.ScreenCoordinateY && top + c.Height < area.ScreenCoordinateY + area.Height;
     }
+
+    private static ScrollArea VideoPageArea() => Options()!.Children.OfType<ScrollArea>().Single(a => a.Page == OptionsGump.VideoPage);
 
     private static OptionsGump? Options() => UIManager.GetGump<OptionsGump>() is { IsDisposed: false } g ? g : null;
 
