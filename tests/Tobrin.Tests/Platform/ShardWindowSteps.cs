@@ -25,6 +25,7 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
 
     public static LoginGump Login() => UIManager.GetGump<LoginGump>() ?? throw new InvalidOperationException("The login window is gone.");
 
+    /// <summary>The middle of the control where it is drawn, a scrolling container's shift included.</summary>
     public static Point Centre(Control c) => new(c.ScreenCoordinateX + c.Offset.X + (c.Width / 2), c.ScreenCoordinateY + c.Offset.Y + (c.Height / 2));
 
     /// <summary>The open windows, each with its place and size, and if asked its serial and whether it is hidden.</summary>
@@ -139,9 +140,9 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
         driver.Tool("click 1 sleep 0.3");
     }
 
-    /// <summary>A plain xdotool click (press and release at once) in the middle of the control, or <paramref name="down"/> points below it.</summary>
+    /// <summary>A plain xdotool click (press and release at once) in the middle of the control as drawn, or <paramref name="down"/> points below it.</summary>
     public void Click(Func<Control> control, int clicks = 1, int down = 0, int button = 1) =>
-        ClickAt(() => { Control c = control(); return new Point(c.ScreenCoordinateX + (c.Width / 2), c.ScreenCoordinateY + (c.Height / 2) + down); }, clicks, button);
+        ClickAt(() => { Point centre = Centre(control()); return new Point(centre.X, centre.Y + down); }, clicks, button);
 
     public void ClickAt(Func<Point> game, int clicks = 1, int button = 1)
     {
