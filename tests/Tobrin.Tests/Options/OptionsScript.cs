@@ -194,7 +194,9 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
     private void Press(Func<Control> control)
     {
         Reach(control);
-        _steps.Click(control);
+
+        // Where the control is drawn: a page's controls move with its scroll.
+        _steps.ClickAt(() => ShardWindowSteps.Centre(control()));
     }
 
     private void Reach(Func<Control> control)

@@ -140,9 +140,9 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
         driver.Tool("click 1 sleep 0.3");
     }
 
-    /// <summary>A plain xdotool click (press and release at once) in the middle of the control as drawn, or <paramref name="down"/> points below it.</summary>
+    /// <summary>A plain xdotool click (press and release at once) in the middle of the control, or <paramref name="down"/> points below it.</summary>
     public void Click(Func<Control> control, int clicks = 1, int down = 0, int button = 1) =>
-        ClickAt(() => { Point centre = Centre(control()); return new Point(centre.X, centre.Y + down); }, clicks, button);
+        ClickAt(() => { Control c = control(); return new Point(c.ScreenCoordinateX + (c.Width / 2), c.ScreenCoordinateY + (c.Height / 2) + down); }, clicks, button);
 
     public void ClickAt(Func<Point> game, int clicks = 1, int button = 1)
     {
