@@ -6,6 +6,14 @@ namespace Varnel.Game.UI.Gumps;
 // Keeping a window reachable on the screen.
 public partial class Gump
 {
+    /// <summary>The window manager keeps the window inside the game area; off for what places itself (world-bound texts, menus at the pointer, the game view).</summary>
+    public bool KeepInGameArea { get; set; } = true;
+
+    /// <summary>Given the game area before the window is moved inside it: a window that can shrink or grow back to fit does so here.</summary>
+    protected internal virtual void FitInto(Rectangle area)
+    {
+    }
+
     /// <summary>Puts the window back at the top-left corner when it lies wholly outside the program's window.</summary>
     public void SetInScreen()
     {

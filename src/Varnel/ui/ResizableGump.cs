@@ -64,6 +64,24 @@ public class ResizableGump : Gump
         return _savedSize;
     }
 
+    /// <summary>A window larger than the area shrinks to it, never below its minimum; a smaller one keeps the size the player gave it.</summary>
+    protected internal override void FitInto(Rectangle area)
+    {
+        if (Width <= area.Width && Height <= area.Height)
+        {
+            return;
+        }
+
+        Point size = ResizeWindow(new Point(Math.Min(Width, area.Width), Math.Min(Height, area.Height)));
+        if (size.X != Width || size.Y != Height)
+        {
+            _lastSize = size;
+            Width = size.X;
+            Height = size.Y;
+            OnResize();
+        }
+    }
+
     /// <summary>Fits the frame to the window and puts the handle two pixels past the corner; subclasses lay out their contents after this.</summary>
     public virtual void OnResize()
     {

@@ -69,6 +69,17 @@ public static class UIManager
     /// <summary>True while a window is being dragged.</summary>
     public static bool IsDragging => EngineContext.Current.Windows.IsDragging;
 
+    /// <inheritdoc cref="WindowManager.GameArea"/>
+    public static Rectangle GameArea => EngineContext.Current.Windows.GameArea;
+
+    public static void KeepInside(Gump gump) => EngineContext.Current.Windows.KeepInside(gump);
+
+    public static void PlaceBesidePlayer(Gump gump) => EngineContext.Current.Windows.PlaceBesidePlayer(gump);
+
+    public static void AddBesidePlayer(Gump gump) => EngineContext.Current.Windows.AddBesidePlayer(gump);
+
+    public static bool CoversPlayer(Gump gump) => EngineContext.Current.Windows.CoversPlayer(gump);
+
     public static void ShowGamePopup(Gump? popup) => EngineContext.Current.Windows.ShowGamePopup(popup);
 
     public static void ShowContextMenu(ContextMenuShowMenu? menu) => EngineContext.Current.Windows.ShowContextMenu(menu);

@@ -18,6 +18,14 @@ namespace Varnel.Game.Managers;
 public sealed class WindowManager : IWindowInput
 {
     private readonly Dictionary<uint, Point> _gumpPositionCache = new();
+    // Half the width of a standing figure in the game view at zoom 1, and the room left between it and a window beside it.
+    private const int PlayerHalfWidth = 30;
+    private const int PlayerHeight = 80;
+    private const int PlayerGap = 8;
+
+    private readonly List<Gump> _toPlace = new();
+    private readonly List<Gump> _besidePlayer = new();
+    private Rectangle _placedFor;
     private readonly Control?[] _mouseDownControls = new Control?[255];
     private Point _lastDragPoint;
     private bool _isDraggingControl;
@@ -123,6 +131,107 @@ public sealed class WindowManager : IWindowInput
 
     /// <summary>True while a window is being dragged.</summary>
     public bool IsDragging => _isDraggingControl && DraggingControl != null;
+
+    /// <summary>
+    /// Where windows may stand: the program window's client area, below the top bar while the bar sits on its top edge;
+    /// empty while no client runs.
+    /// </summary>
+    public Rectangle GameArea
+    {
+        get
+        {
+            if (Client.Game is not { } game)
+            {
+                return Rectangle.Empty;
+            }
+
+            Rectangle area = game.Window.ClientBounds;
+            for (LinkedListNode<Gump>? node = Gumps.First; node != null; node = node.Next)
+            {
+                if (node.Value is TopBarGump { IsDisposed: false, IsVisible: true } bar && bar.Y <= area.Y)
+                {
+                    int bottom = bar.Y + bar.Height;
+                    if (bottom > area.Y && bottom < area.Bottom)
+                    {
+                        area.Height -= bottom - area.Y;
+                        area.Y = bottom;
+                    }
+
+                    break;
+                }
+            }
+
+            return area;
+        }
+    }
+
+    /// <summary>
+    /// Where a window of <paramref name="window"/>'s size and place goes to lie inside <paramref name="area"/>: moved in from
+    /// every edge it passes, and at the area's top left on a side where it is larger than the area.
+    /// </summary>
+    public static Point FitInside(Rectangle window, Rectangle area) => new(
+        Math.Max(area.X, Math.Min(window.X, area.Right - window.Width)),
+        Math.Max(area.Y, Math.Min(window.Y, area.Bottom - window.Height)));
+
+    /// <summary>
+    /// Puts <paramref name="gump"/> beside the player's figure in the game view, to its left where the window fits there, else
+    /// to its right, then inside the game area; outside the world it only goes inside the area.
+    /// </summary>
+    public void PlaceBesidePlayer(Gump gump)
+    {
+        ArgumentNullException.ThrowIfNull(gump);
+        if (PlayerFigure is { } figure)
+        {
+            int left = figure.X - PlayerGap - gump.Width;
+            gump.X = left >= GameArea.X ? left : figure.Right + PlayerGap;
+            gump.Y = figure.Y + (figure.Height / 2) - (gump.Height / 2);
+        }
+
+        KeepInside(gump, GameArea);
+    }
+
+    /// <summary>Opens <paramref name="gump"/> in front where it asks to be, unless once its size is known it covers the player: then beside them.</summary>
+    public void AddBesidePlayer(Gump gump)
+    {
+        Add(gump);
+        if (!gump.IsDisposed)
+        {
+            _besidePlayer.Add(gump);
+        }
+    }
+
+    /// <summary>Whether <paramref name="gump"/> lies over the player's figure in the game view; false outside the world.</summary>
+    public bool CoversPlayer(Gump gump) => gump != null && PlayerFigure is { } figure && gump.Bounds.Intersects(figure);
+
+    // Where the player stands drawn: the camera keeps them at the middle of the game view.
+    private static Rectangle? PlayerFigure
+    {
+        get
+        {
+            if (Client.Game?.Scene is not Varnel.Engine.Scenes.GameScene { Camera: { } camera })
+            {
+                return null;
+            }
+
+            Rectangle view = camera.Bounds;
+            float zoom = camera.Zoom > 0f ? camera.Zoom : 1f;
+            int half = (int)(PlayerHalfWidth / zoom);
+            int above = (int)(PlayerHeight / zoom);
+            int x = view.X + (view.Width / 2);
+            int y = view.Y + (view.Height / 2);
+            return new Rectangle(x - half, y - above, half * 2, above + half);
+        }
+    }
+
+    /// <summary>
+    /// Moves <paramref name="gump"/> inside the game area, letting it shrink first to the area where it can; windows that
+    /// place themselves (world-bound texts, menus at the pointer, the game view) and docked ones are left alone.
+    /// </summary>
+    public void KeepInside(Gump gump)
+    {
+        ArgumentNullException.ThrowIfNull(gump);
+        KeepInside(gump, GameArea);
+    }
 
     /// <summary>
     /// The one walk of a control event: <paramref name="target"/>'s handler first, then each parent's while the handler
@@ -417,6 +526,7 @@ public sealed class WindowManager : IWindowInput
             node = next;
         }
 
+        PlaceWindows();
         FallbackKeyboardFocus();
         UpdateMouseOver();
     }
@@ -469,6 +579,10 @@ public sealed class WindowManager : IWindowInput
         }
 
         _needSort = Gumps.Count > 1;
+
+        // Placed now, and again once its first update has settled its size and whatever place its opener gives it after this.
+        KeepInside(gump, GameArea);
+        _toPlace.Add(gump);
     }
 
     /// <summary>With a serial, the last live window of type T showing it; without, the first live window of type T.</summary>
@@ -533,6 +647,55 @@ public sealed class WindowManager : IWindowInput
     public bool GetGumpCachePosition(uint id, out Point pos) => _gumpPositionCache.TryGetValue(id, out pos);
 
     public bool RemovePosition(uint serverSerial) => _gumpPositionCache.Remove(serverSerial);
+
+    // New windows once their size is known; every window when the area changed (a resize, a scale change, the top bar coming or going).
+    private void PlaceWindows()
+    {
+        Rectangle area = GameArea;
+        if (area != _placedFor)
+        {
+            _placedFor = area;
+            for (LinkedListNode<Gump>? node = Gumps.First; node != null; node = node.Next)
+            {
+                if (node.Value != DraggingControl)
+                {
+                    KeepInside(node.Value, area);
+                }
+            }
+        }
+        else
+        {
+            for (int i = 0; i < _toPlace.Count; i++)
+            {
+                KeepInside(_toPlace[i], area);
+            }
+        }
+
+        _toPlace.Clear();
+        for (int i = 0; i < _besidePlayer.Count; i++)
+        {
+            if (!_besidePlayer[i].IsDisposed && CoversPlayer(_besidePlayer[i]))
+            {
+                PlaceBesidePlayer(_besidePlayer[i]);
+            }
+        }
+
+        _besidePlayer.Clear();
+    }
+
+    private void KeepInside(Gump gump, Rectangle area)
+    {
+        if (!gump.KeepInGameArea || gump.IsDisposed || area.Width <= 0 || area.Height <= 0
+            || (gump is AnchorableGump anchorable && AnchorManager[anchorable] != null))
+        {
+            return;
+        }
+
+        gump.FitInto(area);
+        Point place = FitInside(gump.Bounds, area);
+        gump.X = place.X;
+        gump.Y = place.Y;
+    }
 
     // One pass: the first window kept in front moves to the front and ends the pass; windows kept behind
     // move to just before the last one, which stays last (the world view or the login background).

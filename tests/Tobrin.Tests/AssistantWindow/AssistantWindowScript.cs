@@ -22,8 +22,8 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
     public const string NewProfile = "my-profile_2";
     public const string RefusedProfile = "a---b";
 
-    /// <summary>How far the window is dragged, in game pixels.</summary>
-    public static readonly Point DragBy = new(-120, 60);
+    /// <summary>How far the window is dragged, in game pixels: up and left, so that it stays inside the game area and comes back where it was left.</summary>
+    public static readonly Point DragBy = new(-120, -60);
 
     /// <summary>The key the stun ability is bound to from the Hotkeys page's tree.</summary>
     public const string BoundKey = "F7";

@@ -59,7 +59,8 @@ public sealed class BoardWindowTests(BoardRun run, ITestOutputHelper output) : I
     {
         RoadWindow w = run.Window(window);
 
-        Assert.Contains($"choose-name@250,100 name={ConferenceSteps.ChatName} ", w.Step("chat-name").State, StringComparison.Ordinal);
+        // At its usual place, or moved up where the game area ends above its bottom.
+        Assert.Matches($@"choose-name@250,(100|[1-9]?[0-9]) name={ConferenceSteps.ChatName} ", w.Step("chat-name").State);
         Assert.True(ShardLines(w, $"opens the chat as '{ConferenceSteps.ChatName}'").Length == 1, w.ToString());
         Assert.Contains($"channels={ShardSession.GeneralChannel}|{ShardSession.GuildChannel} current={ShardSession.GeneralChannel} ", w.Step("channels").State, StringComparison.Ordinal);
 

@@ -25,8 +25,8 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
     /// <summary>The classic scroll is dragged this much longer before it is folded.</summary>
     public const int Longer = 80;
 
-    /// <summary>The resizable journal is moved to here and resized by this much.</summary>
-    public static readonly Point MovedTo = new(300, 10);
+    /// <summary>The resizable journal is moved to here and resized by this much, its grown corner still inside the 683-unit-wide game area.</summary>
+    public static readonly Point MovedTo = new(250, 10);
 
     public static readonly Point Grown = new(90, 40);
 

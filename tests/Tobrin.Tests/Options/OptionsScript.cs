@@ -97,12 +97,19 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
         ClickSlider(() => Options()!._sliderZoom, ZoomStep);
         _steps.Wait(() => Options()!._sliderZoom.Value == ZoomStep, "the zoom slider moved", Video);
 
-        // The lights lie below the fold: the wheel over the page brings them up.
-        Point over = _steps.Pixel(() => ShardWindowSteps.Centre(Options()!._sliderZoom));
-        for (int i = 0; i < 20 && MainThreadDispatcher.Dispatch(() => !Shown(Options()!._lightBar)); i++)
+        // The lights lie below the fold: the wheel over the page's left margin, where no control takes it, brings up both
+        // the box and the slider.
+        Point over = _steps.Pixel(() =>
+        {
+            ScrollArea page = VideoPageArea();
+            return new Point(page.ScreenCoordinateX + 4, page.ScreenCoordinateY + (page.Height / 2));
+        });
+        for (int i = 0; i < 20 && MainThreadDispatcher.Dispatch(() => !Shown(Options()!._lightBar) || !Shown(Options()!._enableLight)); i++)
         {
             driver.Tool($"mousemove --window {_steps.Window} {over.X} {over.Y} sleep 0.2 click 5 sleep 0.2");
         }
+
+        _steps.Wait(() => Shown(Options()!._lightBar) && Shown(Options()!._enableLight), "the lights scrolled into view", Video);
 
         Press(() => Options()!._enableLight);
         _steps.Wait(() => Options()!._enableLight.IsChecked, "the custom light on", Video);
@@ -187,7 +194,9 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
     private void Press(Func<Control> control)
     {
         Reach(control);
-        _steps.Click(control);
+
+        // Where the control is drawn: a page's controls move with its scroll.
+        _steps.ClickAt(() => ShardWindowSteps.Centre(control()));
     }
 
     private void Reach(Func<Control> control)
@@ -196,7 +205,7 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
         {
             Control c = control();
             int height = Client.Game!.Window.ClientBounds.Height;
-            int top = c.ScreenCoordinateY;
+            int top = c.ScreenCoordinateY + c.Offset.Y;
             int bottom = top + c.Height;
             // The top bar lies along the top edge.
             return bottom > height - 4 ? height - 14 - bottom : top < TopBarHeight ? TopBarHeight + 10 - top : 0;
@@ -229,14 +238,17 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
         int length = s.BarWidth - 11;
         int range = s.MaxValue - s.MinValue;
         int x = (int)Math.Ceiling(((value - s.MinValue) + 0.5) * length / range);
-        return new Point(s.ScreenCoordinateX + x, s.ScreenCoordinateY + (s.Height / 2));
+        return new Point(s.ScreenCoordinateX + s.Offset.X + x, s.ScreenCoordinateY + s.Offset.Y + (s.Height / 2));
     });
 
     private static bool Shown(Control c)
     {
-        ScrollArea area = (ScrollArea)Options()!.Children.OfType<ScrollArea>().Single(a => a.Page == OptionsGump.VideoPage);
-        return c.ScreenCoordinateY > area.ScreenCoordinateY && c.ScreenCoordinateY + c.Height < area.ScreenCoordinateY + area.Height;
+        ScrollArea area = VideoPageArea();
+        int top = c.ScreenCoordinateY + c.Offset.Y;
+        return top > area.ScreenCoordinateY && top + c.Height < area.ScreenCoordinateY + area.Height;
     }
+
+    private static ScrollArea VideoPageArea() => Options()!.Children.OfType<ScrollArea>().Single(a => a.Page == OptionsGump.VideoPage);
 
     private static OptionsGump? Options() => UIManager.GetGump<OptionsGump>() is { IsDisposed: false } g ? g : null;
 

@@ -27,8 +27,8 @@ internal sealed class PartyScript(WindowScript driver, ShardLoginWindow.Shot sho
     /// <summary>What the player adds to their profile's body.</summary>
     public const string Addition = " Fond of boats.";
 
-    /// <summary>How far the party window is dragged, in game points, before quitting.</summary>
-    public static readonly Point Moved = new(100, 20);
+    /// <summary>How far the party window is dragged, in game points, before quitting: sideways, as a window that fills the game area's height cannot go lower and stay inside.</summary>
+    public static readonly Point Moved = new(100, 0);
 
     // How long a line stands on the chat line, with a margin.
     private const uint ChatLineLife = 10_500;
@@ -89,13 +89,8 @@ internal sealed class PartyScript(WindowScript driver, ShardLoginWindow.Shot sho
         _steps.Wait(() => Time.Ticks - joined > ChatLineLife, "Korr's welcome gone from the chat line");
         Step("party", PartyState);
 
-        // A game window shorter than the party window shows its OK button only once the player drags it up.
-        for (int tries = 0; tries < 4 && MainThreadDispatcher.Dispatch(OkBelowTheScreen) is int below and > 0; tries++)
-        {
-            Point top = _steps.Pixel(() => BackgroundPoint(Manifest()!));
-            _steps.Drag(top, new Point(top.X, top.Y - (int)((below + 12) * runner.CurrentScale)));
-        }
-
+        // The OK button shows as the window opens, whatever the game window's height; nothing is dragged to reach it.
+        run.Steps.Add(new RoadStep("ok", null, MainThreadDispatcher.Dispatch(() => $"ok-below={OkBelowTheArea()}")));
 
         // The loot permission goes to the shard on OK only.
         _steps.Click(() => Manifest()!.ButtonOf((int)PartyGump.Buttons.LootType)!);
@@ -118,15 +113,16 @@ internal sealed class PartyScript(WindowScript driver, ShardLoginWindow.Shot sho
     private void Restored()
     {
         _steps.Wait(() => Manifest() != null, "the party window from the saved layout", Gumps);
+        _steps.Wait(() => !string.IsNullOrEmpty(Client.Game!.Qel.World!.Player!.Title), "the paperdoll's title", Gumps);
         driver.Tool("sleep 1");
         Step("restored", () => $"party@{Manifest()!.X},{Manifest()!.Y} members={Party().Members.Count(m => m != null)}");
     }
 
-    // How many game points of the OK button lie below the game window; 0 or less when it shows whole.
-    private static int OkBelowTheScreen()
+    // How many game points of the OK button lie below the game area; 0 or less when it shows whole.
+    private static int OkBelowTheArea()
     {
         Button ok = Manifest()!.ButtonOf((int)PartyGump.Buttons.Okay)!;
-        return ok.ScreenCoordinateY + ok.Height - Client.Game!.Window.ClientBounds.Height;
+        return ok.ScreenCoordinateY + ok.Height - UIManager.GameArea.Bottom;
     }
 
     private void OpenManifest()

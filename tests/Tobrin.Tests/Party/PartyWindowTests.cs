@@ -71,6 +71,16 @@ public sealed class PartyWindowTests(PartyRun run, ITestOutputHelper output) : I
 
     [WindowTheory]
     [MemberData(nameof(Windows))]
+    public void ThePartyWindow_OpensWithItsOkButtonInsideTheGameArea(string window)
+    {
+        RoadWindow w = run.Window(window);
+        string state = w.Step("ok").State;
+
+        Assert.True(int.Parse(state["ok-below=".Length..], System.Globalization.CultureInfo.InvariantCulture) <= 0, w.ToString());
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
     public void TheLootToggle_IsSentOnlyOnOk(string window)
     {
         RoadWindow w = run.Window(window);

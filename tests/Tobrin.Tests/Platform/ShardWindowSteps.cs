@@ -25,7 +25,8 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
 
     public static LoginGump Login() => UIManager.GetGump<LoginGump>() ?? throw new InvalidOperationException("The login window is gone.");
 
-    public static Point Centre(Control c) => new(c.ScreenCoordinateX + (c.Width / 2), c.ScreenCoordinateY + (c.Height / 2));
+    /// <summary>The middle of the control where it is drawn, a scrolling container's shift included.</summary>
+    public static Point Centre(Control c) => new(c.ScreenCoordinateX + c.Offset.X + (c.Width / 2), c.ScreenCoordinateY + c.Offset.Y + (c.Height / 2));
 
     /// <summary>The open windows, each with its place and size, and if asked its serial and whether it is hidden.</summary>
     public static string Gumps(bool serials = false, bool hidden = false) => string.Join(" ", UIManager.Gumps.Select(g =>

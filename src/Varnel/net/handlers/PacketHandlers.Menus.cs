@@ -217,8 +217,19 @@ public sealed partial class PacketHandlers
             return;
         }
 
-        Point position = UIManager.GetGumpCachePosition(serial, out Point cached) ? cached : new Point(100, 100);
-        UIManager.Add(new PaperDollGump(world, serial) { CanLift = canLift, X = position.X, Y = position.Y });
+        // A paperdoll with no remembered place opens at its usual corner, unless the player's own would cover them there.
+        if (UIManager.GetGumpCachePosition(serial, out Point cached))
+        {
+            UIManager.Add(new PaperDollGump(world, serial) { CanLift = canLift, X = cached.X, Y = cached.Y });
+        }
+        else if (world.Player is { } player && serial == player.Serial)
+        {
+            UIManager.AddBesidePlayer(new PaperDollGump(world, serial) { CanLift = canLift, X = 100, Y = 100 });
+        }
+        else
+        {
+            UIManager.Add(new PaperDollGump(world, serial) { CanLift = canLift, X = 100, Y = 100 });
+        }
     }
 
     /// <summary>0x95: the dye window for an object; a repeat for the same object and graphic keeps the open one.</summary>

@@ -20,6 +20,7 @@ public partial class Combobox
         public ComboboxGump(World world, int x, int y, int width, int maxHeight, string[] items, byte font, Combobox combobox)
             : base(world, 0, 0)
         {
+            KeepInGameArea = false;
             ArgumentNullException.ThrowIfNull(items);
             ArgumentNullException.ThrowIfNull(combobox);
             _combobox = combobox;

@@ -15,6 +15,7 @@ public partial class ContextMenuShowMenu : Gump
     public ContextMenuShowMenu(World world, List<ContextMenuItemEntry> list)
         : base(world, 0, 0)
     {
+        KeepInGameArea = false;
         ArgumentNullException.ThrowIfNull(list);
         IsModal = true;
         ModalClickOutsideAreaClosesThisControl = true;

@@ -21,6 +21,7 @@ public class PopupMenuGump : Gump
     public PopupMenuGump(World world, PopupMenuData data)
         : base(world, 0, 0)
     {
+        KeepInGameArea = false;
         ArgumentNullException.ThrowIfNull(data);
         _data = data;
         CanMove = false;

@@ -50,8 +50,8 @@ internal sealed class TextControlsClient : IDisposable
 
     public Varnel.Game.World World { get; } = new();
 
-    /// <summary>A plain window at (x, y) to hold controls.</summary>
-    public Gump Window(int x = 0, int y = 0) => new(World, 0, 0) { X = x, Y = y, Width = 800, Height = 600 };
+    /// <summary>A plain window at (x, y) to hold controls, left where the test puts it even past the game area's edges.</summary>
+    public Gump Window(int x = 0, int y = 0) => new(World, 0, 0) { X = x, Y = y, Width = 800, Height = 600, KeepInGameArea = false };
 
     public List<QueuedSprite> Draw(Func<ValdrinBatcher2D, bool> draw, out bool result)
     {

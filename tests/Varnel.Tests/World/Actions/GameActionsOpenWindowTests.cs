@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Varnel.Game;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
@@ -187,14 +188,15 @@ public sealed class GameActionsOpenWindowTests : IDisposable
     [Fact]
     public void OpenAbilitiesBook_WithOneOpen_LeavesItWhereItIs()
     {
-        var book = new CombatBookGump(World, -5000, 9);
+        var book = new CombatBookGump(World, 37, 9);
         UIManager.Add(book);
         UIManager.Add(new WorldMapGump(World));
+        Point placed = book.Location;
 
         GameActions.OpenAbilitiesBook(World);
 
         Assert.Single(UIManager.Gumps.OfType<CombatBookGump>());
-        Assert.Equal(-5000, book.X);
+        Assert.Equal(placed, book.Location);
     }
 
     [Fact]

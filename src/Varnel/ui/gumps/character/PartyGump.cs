@@ -29,6 +29,14 @@ public class PartyGump : Gump
 
     private const ushort LabelHue = 902;
     private const int SlotStep = 25;
+    private const int FullHeight = 480;
+
+    // In a game area shorter than the window: slots 5 units closer, the OK row 15 more, the frame 80 shorter.
+    private const int CompactSlotStep = 20;
+    private const int CompactOkRise = 15;
+    private const int CompactHeight = 400;
+
+    private bool _compact;
     private const int MessageFont = 3;
 
     public PartyGump(World world, int x, int y, bool canloot)
@@ -164,6 +172,18 @@ public class PartyGump : Gump
         }
     }
 
+    /// <summary>An area shorter than the window gets the compact layout, its OK row still on screen; a taller one the full layout again.</summary>
+    protected internal override void FitInto(Microsoft.Xna.Framework.Rectangle area)
+    {
+        bool compact = area.Height < FullHeight;
+        if (compact != _compact)
+        {
+            _compact = compact;
+            Clear();
+            BuildGump();
+        }
+    }
+
     private PartyMember? Member(int slot) => World.Party.Members[slot] is { Serial: not 0 } member ? member : null;
 
     private void Print(string text) => GameActions.Print(World, text, 0, MessageType.System, MessageFont, false);
@@ -171,14 +191,17 @@ public class PartyGump : Gump
     private void BuildGump()
     {
         bool otherParty = IsMemberOfAnothersParty(World);
-        Add(new ResizePic(0x0A28) { X = 0, Y = 0, Width = 450, Height = 480 });
+        int step = _compact ? CompactSlotStep : SlotStep;
+        int rise = PartyManager.PartySize * (SlotStep - step);
+        int okRise = rise + (_compact ? CompactOkRise : 0);
+        Add(new ResizePic(0x0A28) { X = 0, Y = 0, Width = 450, Height = _compact ? CompactHeight : FullHeight });
         Add(new Label(ResGumps.Tell, false, LabelHue, font: 1) { X = 40, Y = 30 });
         Add(new Label(ResGumps.Kick, false, LabelHue, font: 1) { X = 80, Y = 30 });
         Add(new Label(ResGumps.PartyManifest, false, LabelHue, font: 2) { X = 153, Y = 20 });
 
         for (int i = 0; i < PartyManager.PartySize; i++)
         {
-            int y = 50 + (SlotStep * i);
+            int y = 50 + (step * i);
             AddButton((int)Buttons.TellMember + i, 4011, 4013, 4012, 40, y);
             if (!otherParty)
             {
@@ -190,24 +213,24 @@ public class PartyGump : Gump
             Add(new Label(name, false, LabelHue, 250, 2, FontStyle.None, TEXT_ALIGN_TYPE.TS_CENTER) { X = 140, Y = y - 1, Tag = i });
         }
 
-        AddButton((int)Buttons.SendMessage, 4011, 4013, 4012, 70, 307);
-        AddLabel(ResGumps.SendThePartyAMessage, 307);
+        AddButton((int)Buttons.SendMessage, 4011, 4013, 4012, 70, 307 - rise);
+        AddLabel(ResGumps.SendThePartyAMessage, 307 - rise);
 
         ushort loot = CanLoot ? (ushort)4002 : (ushort)4009;
-        AddButton((int)Buttons.LootType, loot, loot, loot, 70, 334);
-        AddLabel(CanLoot ? ResGumps.PartyCanLootMe : ResGumps.PartyCannotLootMe, 334);
+        AddButton((int)Buttons.LootType, loot, loot, loot, 70, 334 - rise);
+        AddLabel(CanLoot ? ResGumps.PartyCanLootMe : ResGumps.PartyCannotLootMe, 334 - rise);
 
-        AddButton((int)Buttons.Leave, 4014, 4016, 4015, 70, 360);
-        AddLabel(otherParty ? ResGumps.LeaveTheParty : ResGumps.DisbandTheParty, 360);
+        AddButton((int)Buttons.Leave, 4014, 4016, 4015, 70, 360 - rise);
+        AddLabel(otherParty ? ResGumps.LeaveTheParty : ResGumps.DisbandTheParty, 360 - rise);
 
         if (!otherParty)
         {
-            AddButton((int)Buttons.Add, 4008, 4010, 4009, 70, 385);
-            AddLabel(ResGumps.AddNewMember, 385);
+            AddButton((int)Buttons.Add, 4008, 4010, 4009, 70, 385 - rise);
+            AddLabel(ResGumps.AddNewMember, 385 - rise);
         }
 
-        AddButton((int)Buttons.Okay, 249, 248, 247, 130, 430);
-        AddButton((int)Buttons.Cancel, 243, 241, 242, 236, 430);
+        AddButton((int)Buttons.Okay, 249, 248, 247, 130, 430 - okRise);
+        AddButton((int)Buttons.Cancel, 243, 241, 242, 236, 430 - okRise);
     }
 
     private void AddButton(int id, ushort normal, ushort pressed, ushort over, int x, int y)

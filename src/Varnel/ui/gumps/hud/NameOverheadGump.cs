@@ -35,6 +35,7 @@ public class NameOverheadGump : Gump
     public NameOverheadGump(World world, uint serial)
         : base(world, serial, 0)
     {
+        KeepInGameArea = false;
         CanMove = false;
         AcceptMouseInput = true;
         CanCloseWithRightClick = true;

@@ -45,6 +45,13 @@ public sealed partial class OptionsGump : Gump
 
     private const int SectionGap = 40;
 
+    // The full height, and the line where the page area ends and the bottom row begins.
+    private const int FullWidth = 700;
+    private const int LeastWidth = 560;
+    private const int FullHeight = 500;
+    private const int PageBottom = 440;
+    private const int LeastHeight = 240;
+
     // Gump art of the bottom row: normal, pressed, over.
     private static readonly (Buttons Id, int X, ushort Normal, ushort Pressed, ushort Over)[] s_bottomButtons =
     [
@@ -61,6 +68,9 @@ public sealed partial class OptionsGump : Gump
     private readonly Profile _profile;
 
     private readonly NiceButton[] _pageButtons = new NiceButton[PageCount];
+    private readonly List<Control> _stretched = [];
+    private readonly List<Control> _belowPages = [];
+    private readonly List<Control> _widened = [];
 
     public OptionsGump(World world)
         : base(world, 0, 0)
@@ -101,8 +111,8 @@ public sealed partial class OptionsGump : Gump
         CanMove = true;
         CanCloseWithRightClick = true;
         WantUpdateSize = false;
-        Width = 700;
-        Height = 500;
+        Width = FullWidth;
+        Height = FullHeight;
 
         BuildGeneral();
         BuildSounds();
@@ -116,8 +126,61 @@ public sealed partial class OptionsGump : Gump
         BuildInfoBar();
         BuildContainers();
         BuildExperimental();
+        NoteFittingParts();
 
         ChangePage(GeneralPage);
+    }
+
+    /// <summary>
+    /// In an area smaller than the window the pages scroll in less room: shorter, the bottom row moves up with them; narrower,
+    /// the pages are cut at the right. It grows back as the area does.
+    /// </summary>
+    protected internal override void FitInto(Rectangle area)
+    {
+        int dx = Math.Clamp(area.Width, LeastWidth, FullWidth) - Width;
+        int dy = Math.Clamp(area.Height, LeastHeight, FullHeight) - Height;
+        Width += dx;
+        Height += dy;
+        foreach (Control child in _stretched)
+        {
+            child.Height += dy;
+        }
+
+        foreach (Control child in _belowPages)
+        {
+            child.Y += dy;
+        }
+
+        foreach (Control child in _widened)
+        {
+            child.Width += dx;
+            if (child is ScrollArea page)
+            {
+                page.ScrollBar.X += dx;
+            }
+        }
+    }
+
+    // What follows the window's size: the pages, the background and the tall dividers stretch, the bottom row moves; the
+    // pages, the background and the bottom divider widen.
+    private void NoteFittingParts()
+    {
+        foreach (Control child in Children)
+        {
+            if (child.Y > PageBottom)
+            {
+                _belowPages.Add(child);
+            }
+            else if (child is ScrollArea or AlphaBlendControl || (child is Line && child.Height > PageBottom - PageY - SectionGap))
+            {
+                _stretched.Add(child);
+            }
+
+            if (child is AlphaBlendControl || (child is ScrollArea && child.Width == PageWidth) || (child is Line && child.Width > PageWidth))
+            {
+                _widened.Add(child);
+            }
+        }
     }
 
     /// <summary>The profile the window reads and writes; none when no character was loaded as it opened.</summary>

@@ -47,6 +47,7 @@ public sealed partial class TopBarGump : Gump
     private TopBarGump(World world)
         : base(world, 0, 0)
     {
+        KeepInGameArea = false;
         CanMove = true;
         AcceptMouseInput = true;
         CanCloseWithRightClick = false;
@@ -74,6 +75,10 @@ public sealed partial class TopBarGump : Gump
         }
 
         frame.Width = x + 1;
+
+        // Sized at once: the game area starts below the bar from the moment it opens.
+        Width = frame.Width;
+        Height = frame.Height;
     }
 
     /// <summary>The shortcut ids, in button order.</summary>

@@ -9,6 +9,7 @@ public class LoginBackground : Gump
     public LoginBackground(World world)
         : base(world, 0, 0)
     {
+        KeepInGameArea = false;
         if (LoginLook.Version >= ClientVersion.CV_706400)
         {
             Add(new GumpPicTiled(0, 0, 640, 480, 336) { AcceptKeyboardInput = false });

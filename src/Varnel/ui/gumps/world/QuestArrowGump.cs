@@ -29,6 +29,7 @@ public class QuestArrowGump : Gump
     public QuestArrowGump(World world, uint serial, int x, int y)
         : base(world, serial, serial)
     {
+        KeepInGameArea = false;
         CanMove = false;
         CanCloseWithRightClick = false;
         AcceptMouseInput = true;

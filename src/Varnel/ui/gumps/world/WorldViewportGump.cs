@@ -37,6 +37,7 @@ public class WorldViewportGump : Gump
     public WorldViewportGump(World world, GameScene scene)
         : base(world, 0, 0)
     {
+        KeepInGameArea = false;
         ArgumentNullException.ThrowIfNull(scene);
         _scene = scene;
         AcceptMouseInput = false;

@@ -1,0 +1,199 @@
+using Microsoft.Xna.Framework;
+using Varnel.Engine.Scenes;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Controls;
+using Varnel.Game.UI.Gumps;
+using Varnel.Tests.Data;
+using Varnel.Tests.Game.Actions;
+
+namespace Varnel.Tests.UI;
+
+/// <summary>
+/// Where the window manager lets windows stand: inside the client area and below the top bar, on opening, after the opener
+/// moved them, when the area changes and when the layout file brings them back; windows that can shrink do so first.
+/// </summary>
+public sealed class WindowPlacementTests : IDisposable
+{
+    // The default 1024 x 768 window at the default view scale, in game units.
+    private static readonly Rectangle DefaultClient = new(0, 0, 683, 512);
+
+    private readonly ActionsClient _client = new();
+
+    public WindowPlacementTests()
+    {
+        UIManager.Gumps.Clear();
+        SetClient(DefaultClient);
+    }
+
+    public void Dispose()
+    {
+        UIManager.Gumps.Clear();
+        _client.Dispose();
+    }
+
+    public static TheoryData<string, Rectangle, Point> Cases => new()
+    {
+        { "inside, stays", new Rectangle(100, 100, 200, 150), new Point(100, 100) },
+        { "past the right and bottom edges", new Rectangle(600, 450, 200, 150), new Point(483, 362) },
+        { "past the left edge and the top", new Rectangle(-50, -80, 200, 150), new Point(0, 27) },
+        { "under the top bar", new Rectangle(10, 5, 200, 150), new Point(10, 27) },
+        { "far off, as an old layout leaves it", new Rectangle(5000, 4000, 200, 150), new Point(483, 362) },
+        { "wider than the area", new Rectangle(300, 100, 900, 150), new Point(0, 100) },
+        { "taller than the area", new Rectangle(100, 100, 200, 700), new Point(100, 27) },
+        { "larger both ways", new Rectangle(40, 60, 900, 700), new Point(0, 27) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Add_PutsTheWindowInsideTheAreaBelowTheTopBar(string name, Rectangle window, Point expected)
+    {
+        TopBarGump.Create(_client.World);
+        var gump = new Gump(_client.World, 0, 0) { Bounds = window };
+
+        UIManager.Add(gump);
+
+        Assert.True(expected == gump.Location, $"{name}: {gump.Location}");
+    }
+
+    [Fact]
+    public void GameArea_StartsBelowTheTopBarOnlyWhileTheBarSitsOnTheTopEdge()
+    {
+        Assert.Equal(DefaultClient, UIManager.GameArea);
+
+        TopBarGump.Create(_client.World);
+        Assert.Equal(new Rectangle(0, 27, 683, 485), UIManager.GameArea);
+
+        UIManager.GetGump<TopBarGump>()!.Y = 200;
+        Assert.Equal(DefaultClient, UIManager.GameArea);
+    }
+
+    [Fact]
+    public void APlaceSetAfterOpening_IsMovedInsideAtTheNextUpdate()
+    {
+        var gump = new Gump(_client.World, 0, 0) { Bounds = new Rectangle(10, 40, 200, 150) };
+        UIManager.Add(gump);
+
+        gump.X = -500;
+        gump.Y = 900;
+        UIManager.Update();
+
+        Assert.Equal(new Point(0, 362), gump.Location);
+    }
+
+    [Fact]
+    public void AShrunkWindowOrALargerScale_MovesEveryWindowInside_ButNotThoseThatPlaceThemselves()
+    {
+        SetClient(new Rectangle(0, 0, 1024, 768));
+        var near = new Gump(_client.World, 0, 0) { Bounds = new Rectangle(800, 600, 200, 150) };
+        var self = new Gump(_client.World, 0, 0) { Bounds = new Rectangle(800, 600, 200, 150), KeepInGameArea = false };
+        UIManager.Add(near);
+        UIManager.Add(self);
+        UIManager.Update();
+        Assert.Equal(new Point(800, 600), near.Location);
+
+        SetClient(new Rectangle(0, 0, 569, 427));
+        UIManager.Update();
+
+        Assert.Equal(new Point(369, 277), near.Location);
+        Assert.Equal(new Point(800, 600), self.Location);
+    }
+
+    [Fact]
+    public void ARestoredWindowSavedOffTheScreen_OpensInside()
+    {
+        using var folder = new ScratchFolder();
+        UIManager.Gumps.Clear();
+        var saved = new DebugGump(_client.World, 3000, 2000);
+        UIManager.Gumps.AddFirst(saved);
+        WindowLayoutFile.SaveDesktop(_client.World, _client.Client.Profile, folder.Path);
+        UIManager.Gumps.Clear();
+
+        Gump restored = Assert.Single(WindowLayoutFile.Read(_client.World, _client.Client.Profile, folder.Path));
+        UIManager.Add(restored);
+        UIManager.Update();
+
+        Assert.True(Inside(DefaultClient, restored.Bounds), $"{restored.Bounds}");
+    }
+
+    [Fact]
+    public void TheOptionsWindow_InAShortArea_KeepsItsButtonRowOnScreen_AndGrowsBackWithTheArea()
+    {
+        // 1024 x 768 at view scale 150, below the top bar.
+        SetClient(new Rectangle(0, 0, 569, 427));
+        TopBarGump.Create(_client.World);
+        var options = new OptionsGump(_client.World);
+        UIManager.Add(options);
+        UIManager.Update();
+
+        Rectangle area = UIManager.GameArea;
+        Assert.Equal(new Rectangle(0, 27, 569, 400), options.Bounds);
+        foreach (OptionsGump.Buttons id in (OptionsGump.Buttons[])[OptionsGump.Buttons.Cancel, OptionsGump.Buttons.Apply, OptionsGump.Buttons.Default, OptionsGump.Buttons.Ok])
+        {
+            Button button = options.Children.OfType<Button>().Single(b => b.ButtonID == (int)id);
+            var drawn = new Rectangle(button.ScreenCoordinateX, button.ScreenCoordinateY, button.Width, button.Height);
+            Assert.True(Inside(area, drawn), $"{id} at {drawn} outside {area}");
+        }
+
+        ScrollArea page = options.Children.OfType<ScrollArea>().First();
+        Assert.Equal((359, 320), (page.Width, page.Height));
+        Assert.Equal(page.Width - 14, page.ScrollBar.X);
+
+        SetClient(new Rectangle(0, 0, 1024, 768));
+        UIManager.Update();
+
+        Assert.Equal((700, 500), (options.Width, options.Height));
+        Assert.Equal((490, 420, 476), (page.Width, page.Height, page.ScrollBar.X));
+        Assert.Equal(465, options.Children.OfType<Button>().Single(b => b.ButtonID == (int)OptionsGump.Buttons.Ok).Y);
+    }
+
+    [Theory]
+    [InlineData(400, true)]
+    [InlineData(485, false)]
+    public void ThePartyWindow_TakesItsCompactLayoutInAnAreaShorterThanIt(int areaHeight, bool compact)
+    {
+        SetClient(new Rectangle(0, 0, 683, areaHeight));
+        PartyGump party = PartyGump.Open(_client.World);
+        UIManager.Update();
+
+        Button ok = party.ButtonOf((int)PartyGump.Buttons.Okay)!;
+        Assert.Equal(compact ? 400 : 480, party.Height);
+        Assert.True(ok.ScreenCoordinateY + ok.Height <= areaHeight, $"OK at {ok.ScreenCoordinateY}");
+        Assert.NotNull(party.ButtonOf((int)PartyGump.Buttons.Add));
+    }
+
+    [Fact]
+    public void AResizableWindowLargerThanTheArea_ShrinksToIt_NeverBelowItsMinimum()
+    {
+        var large = new ResizableGump(_client.World, 900, 700, 100, 100, 0, 0);
+        var tiny = new ResizableGump(_client.World, 900, 700, 800, 100, 0, 0);
+
+        UIManager.Add(large);
+        UIManager.Add(tiny);
+        UIManager.Update();
+
+        Assert.Equal(new Rectangle(0, 0, 683, 512), large.Bounds);
+        Assert.Equal(new Rectangle(0, 0, 800, 512), tiny.Bounds);
+    }
+
+    [Theory]
+    [InlineData(0, 683, 260, 43)]
+    [InlineData(0, 300, 200, 188)]
+    public void PlaceBesidePlayer_PutsTheWindowLeftOfTheFigure_ElseRightOfIt(int viewX, int viewWidth, int windowWidth, int expectedX)
+    {
+        _client.Client.Game.SetScene(new GameScene(_client.World));
+        UIManager.Gumps.Clear();
+        _client.Client.Game.Scene!.Camera.Bounds = new Rectangle(viewX, 27, viewWidth, 485);
+        var gump = new Gump(_client.World, 0, 0) { Bounds = new Rectangle(100, 100, windowWidth, 240) };
+        UIManager.Add(gump);
+        Assert.True(UIManager.CoversPlayer(gump));
+
+        UIManager.PlaceBesidePlayer(gump);
+
+        Assert.Equal(expectedX, gump.X);
+        Assert.False(UIManager.CoversPlayer(gump));
+    }
+
+    private static bool Inside(Rectangle area, Rectangle r) => r.X >= area.X && r.Y >= area.Y && r.Right <= area.Right && r.Bottom <= area.Bottom;
+
+    private void SetClient(Rectangle bounds) => _client.Client.Game.Window.ClientBounds = bounds;
+}
