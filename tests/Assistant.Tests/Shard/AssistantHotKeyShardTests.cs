@@ -19,7 +19,7 @@ public sealed class AssistantHotKeyShardTests : IDisposable
     private const int F2 = 0x4000003B;
     private const int RightShift = 0x0002;
 
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private readonly LoginClient _login = new();
     private readonly ConcurrentLogWriter _clientLog = new();

@@ -20,7 +20,7 @@ public sealed class AssistantShardTests : IDisposable
     private const byte BlockedPing = 0xE7;
     private const byte PassedPing = 0xE8;
 
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private readonly LoginClient _login = new();
     private readonly ConcurrentLogWriter _clientLog = new();

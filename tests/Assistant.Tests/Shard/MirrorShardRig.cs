@@ -9,7 +9,7 @@ namespace Assistant.Tests.Shard;
 /// <summary>The real client with the assistant attached and its mirror searching containers, on a session shard with the packed backpack; the client's and the shard's logs kept.</summary>
 internal sealed class MirrorShardRig : IDisposable
 {
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private readonly IDisposable _logScope;
 

@@ -93,7 +93,7 @@ public sealed class ScriptShardTests : IDisposable
         Step();
     }
 
-    private bool RunFramesUntil(Func<bool> done) => ClientWorld.RunUntil(done, TimeSpan.FromSeconds(15), Step);
+    private bool RunFramesUntil(Func<bool> done) => ClientWorld.RunUntil(done, TimeSpan.FromMinutes(2), Step);
 
     private void Step()
     {

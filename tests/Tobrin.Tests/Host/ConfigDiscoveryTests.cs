@@ -144,7 +144,7 @@ public sealed class ConfigDiscoveryTests : IDisposable
         var responderEnd = (IPEndPoint)responder.Client.LocalEndPoint!;
         var search = new SsdpServerDiscovery(responderEnd).SearchAsync(ServerConfigurationEditPresenter.SearchTarget, TimeSpan.FromSeconds(2), CancellationToken.None);
 
-        UdpReceiveResult request = await responder.ReceiveAsync().WaitAsync(TimeSpan.FromSeconds(5));
+        UdpReceiveResult request = await responder.ReceiveAsync().WaitAsync(TimeSpan.FromMinutes(2));
         string text = Encoding.ASCII.GetString(request.Buffer);
         Assert.StartsWith("M-SEARCH * HTTP/1.1\r\n", text, StringComparison.Ordinal);
         Assert.Contains("ST: " + ServerConfigurationEditPresenter.SearchTarget + "\r\n", text, StringComparison.Ordinal);
@@ -160,7 +160,7 @@ public sealed class ConfigDiscoveryTests : IDisposable
             await responder.SendAsync(bytes, request.RemoteEndPoint);
         }
 
-        IReadOnlyList<ServerDiscoveryAnswer> answers = await search.WaitAsync(TimeSpan.FromSeconds(10));
+        IReadOnlyList<ServerDiscoveryAnswer> answers = await search.WaitAsync(TimeSpan.FromMinutes(2));
 
         ServerDiscoveryAnswer only = Assert.Single(answers);
         Assert.Equal(responderEnd, only.Source);

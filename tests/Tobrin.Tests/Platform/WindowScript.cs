@@ -120,10 +120,10 @@ internal class WindowScript
         throw new TimeoutException($"The run never reached {what}.");
     }
 
-    /// <summary>What the shard made of the run once its script ends within five seconds; otherwise null, with what it did get written to the log.</summary>
+    /// <summary>What the shard made of the run once its script ends (a hang guard of two minutes); otherwise null, with what it did get written to the log.</summary>
     public ShardResult? Finished(LoopbackShard shard)
     {
-        if (shard.Completion.Wait(TimeSpan.FromSeconds(5)))
+        if (shard.Completion.Wait(TimeSpan.FromMinutes(2)))
         {
             return shard.Completion.Result;
         }

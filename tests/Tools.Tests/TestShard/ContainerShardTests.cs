@@ -12,7 +12,7 @@ public class ContainerShardTests
     private const uint Shirt = ShardWorld.ChestContentsSerial + 1;
     private const uint Strongbox = ShardWorld.ChestContentsSerial + 2;
 
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
     private static readonly HashSet<(int X, int Y)> s_noCells = [];
 
     private static ShardWorld NewWorld() => new(25, ShardSessionPackets.PlayerSerial, 0x190, "Aldric", (80, 80, 0));

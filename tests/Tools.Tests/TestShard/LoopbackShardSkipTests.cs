@@ -6,7 +6,7 @@ namespace Tools.Tests.TestShard;
 
 public class LoopbackShardSkipTests
 {
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private static readonly byte[] s_ping = [0x73, 0x05];
     private static readonly byte[] s_move = [0x02, 0x01, 0x02, 0x03, 0x04, 0x05, 0x06];

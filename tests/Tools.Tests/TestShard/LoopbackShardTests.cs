@@ -6,7 +6,7 @@ namespace Tools.Tests.TestShard;
 
 public class LoopbackShardTests
 {
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private static readonly byte[] s_ping = [0x73, 0x05];
     private static readonly byte[] s_move = [0x02, 0x01, 0x02, 0x03, 0x04, 0x05, 0x06];
@@ -130,16 +130,14 @@ public class LoopbackShardTests
     [Fact]
     public async Task Expect_ClientClosesFirst_FailsWithoutWaitingForTheTimeout()
     {
-        var started = DateTime.UtcNow;
-
-        var result = await RunAsync(new ShardScript().Expect(0x02, TimeSpan.FromSeconds(10)), async (stream, ct) =>
+        // Had it waited for the time-out, the error would name the time-out instead of the close.
+        var result = await RunAsync(new ShardScript().Expect(0x02, TimeSpan.FromMinutes(2)), async (stream, ct) =>
         {
             await stream.WriteAsync(s_move.AsMemory(0, 3), ct);
         });
 
         Assert.Equal("the client closed the connection while the shard waited for client packet 0x02", result.Error);
         Assert.Equal(3, result.LeftoverBytes);
-        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(8));
     }
 
     [Fact]

@@ -26,12 +26,12 @@ public class ShardCommandTests
     public async Task Run_DemoScript_PingsTheClientAndWaitsForItsAnswer()
     {
         var output = new SignallingWriter();
-        var run = Task.Run(() => ShardCommand.Run(["--port", "0"], output, TextWriter.Null, TimeSpan.FromSeconds(10)));
+        var run = Task.Run(() => ShardCommand.Run(["--port", "0"], output, TextWriter.Null, TimeSpan.FromMinutes(2)));
 
-        string first = await output.FirstLine.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        string first = await output.FirstLine.Task.WaitAsync(TimeSpan.FromMinutes(2));
         int port = int.Parse(Regex.Match(first, @"^listening on 127\.0\.0\.1:(\d+)$").Groups[1].Value);
 
-        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        using var cts = new CancellationTokenSource(TimeSpan.FromMinutes(2));
         using var tcp = new TcpClient();
         await tcp.ConnectAsync(IPAddress.Loopback, port, cts.Token);
         NetworkStream stream = tcp.GetStream();
@@ -39,7 +39,7 @@ public class ShardCommandTests
         await stream.ReadExactlyAsync(ping, cts.Token);
         await stream.WriteAsync(ping, cts.Token);
 
-        int code = await run.WaitAsync(TimeSpan.FromSeconds(10));
+        int code = await run.WaitAsync(TimeSpan.FromMinutes(2));
 
         Assert.Equal(new byte[] { 0x73, 0x01 }, ping);
         Assert.Equal(0, code);

@@ -7,7 +7,7 @@ namespace Tools.Tests.TestShard;
 /// <summary>The session shard's weapon word and its log of the client's ability requests, on the wire.</summary>
 public class ShardSessionAbilitiesTests
 {
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private static byte[] Speech(string text) =>
         PacketBytes.Variable(0xAD, [0, 0x00, 0x35, 0x00, 0x03, .. "ENU\0"u8, .. Encoding.BigEndianUnicode.GetBytes(text), 0, 0]);

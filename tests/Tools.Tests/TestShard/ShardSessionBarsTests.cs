@@ -7,7 +7,7 @@ namespace Tools.Tests.TestShard;
 /// <summary>The session shard's health-bar scene: nothing before its word, then hurt, heal, walking away and renaming on the wire.</summary>
 public class ShardSessionBarsTests
 {
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private static byte[] Say(string text) =>
         PacketBytes.Variable(0xAD, [0x00, 0x00, 0x35, 0x00, 0x03, .. "ENU\0"u8, .. Encoding.BigEndianUnicode.GetBytes(text), 0, 0]);

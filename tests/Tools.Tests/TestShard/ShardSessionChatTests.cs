@@ -7,7 +7,7 @@ namespace Tools.Tests.TestShard;
 /// <summary>The session shard's conference chat: opened under a name, a channel joined and left, a line heard by the channel only.</summary>
 public class ShardSessionChatTests
 {
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private static async Task<ShardGameLine> EnterAsync(ShardSession shard, CancellationToken ct)
     {

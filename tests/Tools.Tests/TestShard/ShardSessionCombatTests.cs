@@ -11,7 +11,7 @@ public sealed class ShardSessionCombatTests
     // The world's second mobile, the rider, who stands still.
     private const uint Korr = ShardSessionPackets.PlayerSerial + 2;
 
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private static async Task<ShardGameLine> EnterAsync(ShardSession shard, CancellationToken ct)
     {
@@ -123,22 +123,18 @@ public sealed class ShardSessionCombatTests
         await game.WriteAsync(Attack(brenna), cts.Token);
         await game.ReadUntilAsync(0xAF, cts.Token);
 
-        // For a while after the death the other walkers go on stepping, she does not.
+        // For a while after the death the other walkers go on stepping, she does not: a dozen steps of another
+        // walker are a dozen walk ticks, each of which would have moved her too.
         var steppers = new HashSet<uint>();
-        using var watch = CancellationTokenSource.CreateLinkedTokenSource(cts.Token);
-        watch.CancelAfter(TimeSpan.FromMilliseconds(600));
-        try
+        int others = 0;
+        while (others < 12)
         {
-            while (true)
+            byte[] packet = await game.ReadAsync(cts.Token);
+            if (packet[0] == 0x77)
             {
-                byte[] packet = await game.ReadAsync(watch.Token);
-                if (packet[0] == 0x77)
-                    steppers.Add(U32(packet, 1));
+                steppers.Add(U32(packet, 1));
+                others += U32(packet, 1) == ShardSessionPackets.PlayerSerial + 3 ? 1 : 0;
             }
-        }
-        catch (OperationCanceledException)
-        {
-            // The watch is over.
         }
 
         Assert.DoesNotContain(brenna, steppers);

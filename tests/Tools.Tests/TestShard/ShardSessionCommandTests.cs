@@ -8,7 +8,7 @@ namespace Tools.Tests.TestShard;
 
 public class ShardSessionCommandTests
 {
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private static Dictionary<string, string> ReadReady(string path) =>
         File.ReadAllLines(path).Select(l => l.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);

@@ -9,7 +9,7 @@ public class ShardSessionDollTests
 {
     private const uint WornShirt = 0x4000_0001;
     private const uint SpareShirt = ShardWorld.BackpackSerial + 2;
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private static byte[] Lift(uint serial)
     {

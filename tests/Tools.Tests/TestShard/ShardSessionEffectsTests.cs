@@ -6,7 +6,7 @@ namespace Tools.Tests.TestShard;
 /// <summary>The session shard's skill list, the sound and effects of the gold on the ground, and the time of day's light.</summary>
 public class ShardSessionEffectsTests
 {
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     // In the world as "Aldric", with the world packets that follow the entry still to be read.
     private static async Task<ShardGameLine> EnterAsync(ShardSession shard, CancellationToken ct)

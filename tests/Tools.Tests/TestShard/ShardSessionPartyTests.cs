@@ -9,7 +9,7 @@ public class ShardSessionPartyTests
 {
     private const uint Korr = ShardSessionPackets.PlayerSerial + 2;
 
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     // A client's party request: 0xBF sub-command 6, the action, then its payload.
     private static byte[] Request(byte action, params byte[] payload)

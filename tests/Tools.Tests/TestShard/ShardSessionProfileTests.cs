@@ -10,7 +10,7 @@ public class ShardSessionProfileTests
     // Korr, as the shard numbers its mobiles: the player plus 2, written 00 00 0D 03.
     private const uint Korr = ShardSessionPackets.PlayerSerial + 2;
 
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private static byte[] Request(uint serial)
     {

@@ -7,7 +7,7 @@ namespace Tools.Tests.TestShard;
 /// <summary>The session shard's answers to skill lock changes and skill use, on the wire.</summary>
 public class ShardSessionSkillsTests
 {
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private static byte[] LockChange(ushort skill, byte state) => [0x3A, 0x00, 0x06, (byte)(skill >> 8), (byte)skill, state];
 

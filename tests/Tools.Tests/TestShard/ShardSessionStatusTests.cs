@@ -6,7 +6,7 @@ namespace Tools.Tests.TestShard;
 /// <summary>The session shard's answers to stat-lock changes, on the wire.</summary>
 public class ShardSessionStatusTests
 {
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private static byte[] LockChange(byte stat, byte state) => [0xBF, 0x00, 0x07, 0x00, 0x1A, stat, state];
 

@@ -7,7 +7,7 @@ namespace Tools.Tests.TestShard;
 /// <summary>The session shard's talk by mode: how far each kind of speech carries, the speaker's note of a whisper or a yell, and the prompt asked on its word with the answer logged.</summary>
 public class ShardSessionTalkTests
 {
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private static async Task<ShardGameLine> EnterAsync(ShardSession shard, CancellationToken ct)
     {

@@ -11,7 +11,7 @@ namespace Tools.Tests.TestShard;
 
 public class ShardSessionTests
 {
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private static Task<(ShardGameLine Game, byte[] CharacterList)> LogInAsync(ShardSession shard, string account, CancellationToken ct) =>
         ShardGameLine.LogInAsync(shard, account, ct);

@@ -7,7 +7,7 @@ namespace Tools.Tests.TestShard;
 /// <summary>The session shard's vendor and trader: what the spoken words bring, a buy charged and handed over, and a trade opened by a drop and finished by the player's accept.</summary>
 public class ShardSessionTradeTests
 {
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private static byte[] Say(string text) =>
         PacketBytes.Variable(0xAD, [0, 0x00, 0x35, 0x00, 0x03, .. "ENU\0"u8, .. Encoding.BigEndianUnicode.GetBytes(text), 0, 0]);

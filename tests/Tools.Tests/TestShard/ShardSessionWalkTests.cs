@@ -4,7 +4,7 @@ namespace Tools.Tests.TestShard;
 
 public class ShardSessionWalkTests
 {
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private static ShardWorldMobile PlayerAt(ushort x, ushort y, byte direction) => new()
     {

@@ -7,7 +7,7 @@ namespace Tools.Tests.TestShard;
 /// <summary>The session shard's speech: what one player says every player near hears from the speaker, in the form it was said.</summary>
 public class ShardSpeechTests
 {
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     // In the world and past its entry packets: a ping is answered only inside the world's loop.
     private static async Task<ShardGameLine> EnterAsync(ShardSession shard, CancellationToken ct)

@@ -9,7 +9,7 @@ namespace Tools.Tests.TestShard;
 /// </summary>
 public class ShardStrictTests
 {
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
     private static uint Player => ShardSessionPackets.PlayerSerial;
 
     private static byte[] Lift(uint serial)

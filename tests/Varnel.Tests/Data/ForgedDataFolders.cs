@@ -2,11 +2,23 @@ using DataForge;
 
 namespace Varnel.Tests.Data;
 
-/// <summary>Forged data folders shared by a test class, each set of options forged once, on first use.</summary>
+/// <summary>Forged data folders shared by a test class (or by the whole run, <see cref="Shared"/>), each set of options forged once, on first use.</summary>
 /// <remarks>Only files: the tests read them and load their own managers, so nothing of one test's engine state reaches another. A test that changes its folder takes a copy.</remarks>
 public sealed class ForgedDataFolders : IDisposable
 {
+    // Forging a folder costs a few tenths of a second, copying one a few milliseconds: a builder that has no class
+    // fixture of its own copies from these. Never written to after forging, so sharing them across classes is safe.
+    private static readonly Lazy<ForgedDataFolders> Run = new(() =>
+    {
+        var folders = new ForgedDataFolders();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => folders.Dispose();
+        return folders;
+    });
+
     private readonly ScratchFolder _root = new();
+
+    /// <summary>The folders of the whole test run, deleted when the test host ends.</summary>
+    public static ForgedDataFolders Shared => Run.Value;
     private readonly Dictionary<ForgeOptions, string> _folders = [];
 
     /// <summary>The folder forged with <paramref name="options"/>; not to be written to.</summary>

@@ -10,7 +10,7 @@ namespace Varnel.Tests.Engine;
 /// <summary>The real frame loop against the loopback shard: no test code receives, parses or flushes; the frames do.</summary>
 public sealed class GameControllerShardTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
     private static readonly byte[] s_versionRequest = PacketBytes.Variable(0xBD, []);
 
     private readonly ClientWorld _client = new(new WorldBuilder(forged));

@@ -39,27 +39,37 @@ public sealed class FuzzHarnessTests
         Assert.NotEqual(FuzzRunner.CaseSeed(27, "classic/art", 3), FuzzRunner.CaseSeed(27, "package/art", 3));
     }
 
+    // A spinning case runs out of CPU time; a slow one that waits past the CPU limit in wall time (as on a loaded
+    // machine) passes; a blocked one that uses no CPU runs into the wall limit, here short, by default minutes.
     [Theory]
-    [InlineData("pass", null)]
-    [InlineData("throw", "Crash")]
-    [InlineData("spin", "Hang")]
-    [InlineData("hog", "Alloc")]
-    [InlineData("oom", "Alloc")]
-    public void RunCase_ClassifiesWhatTheCaseDid(string behaviour, string? kind)
+    [InlineData("pass", null, null)]
+    [InlineData("throw", "Crash", null)]
+    [InlineData("spin", "Hang", "of CPU time")]
+    [InlineData("slow", null, null)]
+    [InlineData("blocked", "Hang", "of wall time")]
+    [InlineData("hog", "Alloc", null)]
+    [InlineData("oom", "Alloc", null)]
+    public void RunCase_ClassifiesWhatTheCaseDid(string behaviour, string? kind, string? detail)
     {
         FuzzFailureKind? expected = kind == null ? null : Enum.Parse<FuzzFailureKind>(kind);
         var target = new ScriptedTarget(behaviour);
-        var limits = new FuzzLimits(TimeSpan.FromMilliseconds(300), 1024 * 1024);
+        TimeSpan wall = behaviour == "blocked" ? TimeSpan.FromMilliseconds(300) : TimeSpan.FromMinutes(2);
+        var limits = new FuzzLimits(ScriptedTarget.CpuLimit, 1024 * 1024, wall);
 
         FuzzFailure? failure = FuzzRunner.RunCase(target, 27, 5, limits, out bool hung);
         target.Stop = true;
 
-        Assert.Equal(expected, failure?.Kind);
+        Assert.True(expected == failure?.Kind, failure?.ToString() ?? "passed");
         Assert.Equal(expected == FuzzFailureKind.Hang, hung);
         Assert.Equal(expected == FuzzFailureKind.Hang, target.Abandoned);
         if (failure != null)
         {
             Assert.Equal(("scripted", 27, 5), (failure.Target, failure.Seed, failure.Case));
+        }
+
+        if (detail != null)
+        {
+            Assert.Contains(detail, failure!.Detail, StringComparison.Ordinal);
         }
 
         if (behaviour == "throw")
@@ -74,14 +84,51 @@ public sealed class FuzzHarnessTests
     {
         var target = new ScriptedTarget("spin");
 
-        List<FuzzFailure> failures = FuzzRunner.Run(target, 1, 0, 5, new FuzzLimits(TimeSpan.FromMilliseconds(200), long.MaxValue));
+        List<FuzzFailure> failures = FuzzRunner.Run(target, 1, 0, 5, new FuzzLimits(ScriptedTarget.CpuLimit, long.MaxValue, TimeSpan.FromMinutes(2)));
         target.Stop = true;
 
         Assert.Equal([0], failures.Select(f => f.Case));
     }
 
+    [Fact]
+    public void ThreadCpuClock_CountsTheThreadsOwnWork_NotOtherThreads()
+    {
+        ThreadCpuClock? waiting = null;
+        using var made = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var thread = new Thread(() =>
+        {
+            waiting = ThreadCpuClock.OfCurrentThread();
+            made.Set();
+            release.Wait();
+        });
+        thread.Start();
+        made.Wait();
+        if (!waiting!.CountsCpu)
+        {
+            // No per-thread reading here: the runner counts wall time instead.
+            release.Set();
+            return;
+        }
+
+        ThreadCpuClock own = ThreadCpuClock.OfCurrentThread();
+        TimeSpan start = own.Used()!.Value;
+        while (own.Used()!.Value - start < TimeSpan.FromMilliseconds(200))
+        {
+            Thread.SpinWait(1000);
+        }
+
+        // The waiting thread's reading holds none of this thread's work; once it has ended there is none.
+        Assert.InRange(waiting.Used()!.Value, TimeSpan.Zero, TimeSpan.FromMilliseconds(100));
+        release.Set();
+        thread.Join();
+        Assert.Null(waiting.Used());
+    }
+
     private sealed class ScriptedTarget(string behaviour) : FuzzTarget("scripted")
     {
+        public static readonly TimeSpan CpuLimit = TimeSpan.FromMilliseconds(200);
+
         public volatile bool Stop;
 
         public bool Abandoned { get; private set; }
@@ -93,6 +140,16 @@ public sealed class FuzzHarnessTests
                 case "throw":
                     throw new FormatException("bad field");
                 case "spin":
+                    while (!Stop)
+                    {
+                        Thread.SpinWait(1000);
+                    }
+
+                    break;
+                case "slow":
+                    Thread.Sleep(CpuLimit * 3);
+                    break;
+                case "blocked":
                     while (!Stop)
                     {
                         Thread.Sleep(5);

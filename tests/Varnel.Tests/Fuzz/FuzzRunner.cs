@@ -3,11 +3,14 @@ using System.Reflection;
 
 namespace Varnel.Tests.Fuzz;
 
-/// <summary>Runs a target's cases one by one on a worker thread under the time limit and the allocation cap, and collects the failures.</summary>
+/// <summary>Runs a target's cases one by one on a worker thread under the time limits and the allocation cap, and collects the failures.</summary>
 internal static class FuzzRunner
 {
     // Deep enough for the loaders, and a runaway recursion ends as a hang report rather than later.
     private const int WorkerStack = 16 * 1024 * 1024;
+
+    // How often the worker's CPU time is read while it runs.
+    private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(20);
 
     /// <summary>The seed of case <paramref name="index"/> of <paramref name="target"/>: stable across runs and machines, so one case replays alone.</summary>
     public static int CaseSeed(int seed, string target, int index)
@@ -59,9 +62,11 @@ internal static class FuzzRunner
         int caseSeed = CaseSeed(seed, target.Name, index);
         Exception? escaped = null;
         long allocated = 0;
+        ThreadCpuClock? clock = null;
         var worker = new Thread(
             () =>
             {
+                Volatile.Write(ref clock, ThreadCpuClock.OfCurrentThread());
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 try
                 {
@@ -81,13 +86,14 @@ internal static class FuzzRunner
         };
 
         worker.Start();
-        hung = !worker.Join(limits.Time);
+        string? overrun = WaitFor(worker, () => Volatile.Read(ref clock), limits);
+        hung = overrun != null;
         target.Restore(hung);
 
         string input = target.LastInput.Length > 0 ? $"{target.LastInput}: " : string.Empty;
-        if (hung)
+        if (overrun != null)
         {
-            return new FuzzFailure(target.Name, seed, index, FuzzFailureKind.Hang, "-", $"{input}still running after {limits.Time.TotalSeconds:0.#} s");
+            return new FuzzFailure(target.Name, seed, index, FuzzFailureKind.Hang, "-", input + overrun);
         }
 
         if (escaped is OutOfMemoryException or InsufficientExecutionStackException)
@@ -103,6 +109,30 @@ internal static class FuzzRunner
         return allocated > limits.AllocatedBytes
             ? new FuzzFailure(target.Name, seed, index, FuzzFailureKind.Alloc, "-", $"{input}{allocated / (1024 * 1024)} MB allocated")
             : null;
+    }
+
+    /// <summary>Waits for the worker to end; null when it did, else which limit it ran past.</summary>
+    private static string? WaitFor(Thread worker, Func<ThreadCpuClock?> clock, FuzzLimits limits)
+    {
+        long wallEnd = Environment.TickCount64 + (long)limits.Wall.TotalMilliseconds;
+        while (!worker.Join(Poll))
+        {
+            // Null before the worker made its clock, and once it has ended (the next Join then sees it).
+            ThreadCpuClock? reading = clock();
+            if (reading?.Used() is { } used && used >= limits.CpuTime)
+            {
+                return reading.CountsCpu
+                    ? $"still running after {limits.CpuTime.TotalSeconds:0.#} s of CPU time"
+                    : $"still running after {limits.CpuTime.TotalSeconds:0.#} s";
+            }
+
+            if (Environment.TickCount64 >= wallEnd)
+            {
+                return $"blocked: still running after {limits.Wall.TotalSeconds:0.#} s of wall time";
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The method an exception came out of, and the first method of ours below it when that differs.</summary>

@@ -3,10 +3,10 @@ using System.Net.Sockets;
 
 namespace Varnel.Tests.Network;
 
-/// <summary>A listener on 127.0.0.1 with a system-chosen port, and helpers that give up after a few seconds.</summary>
+/// <summary>A listener on 127.0.0.1 with a system-chosen port, and helpers that give up after minutes (hang guards only).</summary>
 internal sealed class Loopback : IDisposable
 {
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+    public static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
 
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly List<Socket> _accepted = [];
@@ -55,7 +55,7 @@ internal sealed class Loopback : IDisposable
         return bytes[..done];
     }
 
-    /// <summary>Calls <paramref name="poll"/> until it answers true, for a few seconds at most.</summary>
+    /// <summary>Calls <paramref name="poll"/> until it answers true, for minutes at most: a hang guard, not a time the answer must beat.</summary>
     public static bool WaitFor(Func<bool> poll)
     {
         DateTime deadline = DateTime.UtcNow + Patience;

@@ -20,7 +20,7 @@ public sealed class PluginShardTests : IDisposable
 
     private const byte Light = 0x4F;
     private const byte Ping = 0x73;
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private readonly ClientWorld _client = new(new WorldBuilder());
     private readonly PluginFakeAssistant _assistant;

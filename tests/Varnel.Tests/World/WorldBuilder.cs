@@ -32,12 +32,12 @@ internal sealed class WorldBuilder : IDisposable
     private readonly List<(ushort Graphic, byte Interval, byte Count, sbyte[] Frames)> _loops = [];
     private readonly List<(ushort Body, int From, int To)> _animationGroups = [];
 
-    private readonly ForgedDataFolders? _forged;
+    private readonly ForgedDataFolders _forged;
 
-    /// <param name="forged">The test class's forged folders, copied from instead of forging the data set again; null forges it.</param>
+    /// <param name="forged">The test class's forged folders to copy from; null copies from the run's shared ones.</param>
     public WorldBuilder(ForgedDataFolders? forged = null)
     {
-        _forged = forged;
+        _forged = forged ?? ForgedDataFolders.Shared;
         for (int x = 0; x < FacetCells; x++)
         {
             for (int y = 0; y < FacetCells; y++)
@@ -174,25 +174,18 @@ internal sealed class WorldBuilder : IDisposable
         return this;
     }
 
-    /// <summary>Forges the folder and writes the laid-out facet, without loading anything.</summary>
+    /// <summary>Copies the forged folder and writes the laid-out facet, without loading anything.</summary>
     public void WriteData()
     {
-        var options = new ForgeOptions { Size = ForgeSize.Small };
-        if (_forged == null)
-        {
-            new DataSetWriter(options).Write(Path);
-        }
-        else
-        {
-            _forged.CopyTo(options, Path);
-        }
+        // A copy of its own: the builder and the client write into the folder.
+        _forged.CopyTo(new ForgeOptions { Size = ForgeSize.Small }, Path);
 
         File.WriteAllBytes(System.IO.Path.Combine(Path, "tiledata.mul"), TileData(_extraTiles));
         WriteFacet();
         WriteExtras();
     }
 
-    /// <summary>Forges the folder, writes the laid-out facet and loads the manager.</summary>
+    /// <summary>Copies the forged folder, writes the laid-out facet and loads the manager.</summary>
     public QelFileManager LoadData()
     {
         WriteData();

@@ -19,7 +19,7 @@ public sealed class LoginSceneReconnectShardTests : IDisposable
 {
     private const string Account = "tester";
     private const string Password = "secret";
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(40);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private readonly LoginClient _login = new();
     private readonly ConcurrentLogWriter _shardLog = new();

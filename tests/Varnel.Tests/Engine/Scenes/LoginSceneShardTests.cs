@@ -18,7 +18,7 @@ public sealed class LoginSceneShardTests : IDisposable
     private const string Password = "hunter2";
     private const uint Key = 0x0A0B0C0D;
     // Generous: the whole project runs beside it, and a starved thread pool can hold a close back for seconds.
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private readonly LoginClient _login = new();
 

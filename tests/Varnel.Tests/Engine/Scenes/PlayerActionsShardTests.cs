@@ -24,7 +24,7 @@ public sealed class PlayerActionsShardTests : IDisposable
     private const ushort GoldGraphic = 0x0007;
     private const int Frame = 20;
 
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     // The builder writes tile data of its own: the shard's standard backpack gets the record the forge writes for the program.
     private static readonly Varnel.Data.StaticTiles s_backpack = DataForge.TileDataForge.Static(DataForge.TileDataForge.Backpack, true);

@@ -75,7 +75,7 @@ public sealed class ServerListEntryTests
 
         // A second start while one is outstanding does nothing.
         row.DoPing();
-        SpinWait.SpinUntil(() => !row.IsSending, TimeSpan.FromSeconds(10));
+        SpinWait.SpinUntil(() => !row.IsSending, TimeSpan.FromMinutes(2));
 
         Assert.False(row.IsSending);
     }

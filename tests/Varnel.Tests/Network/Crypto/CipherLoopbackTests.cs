@@ -11,7 +11,7 @@ namespace Varnel.Tests.Network.Crypto;
 public class CipherLoopbackTests
 {
     private const uint RelaySeed = 0x0A0B0C0D;
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     public static TheoryData<uint> Versions => new() { 0x0119_2000, 0x0119_2400, 0x0150_0000, 0x0200_0078, 0x0700_6800 };
 

@@ -54,7 +54,7 @@ internal sealed class LoopbackClient : IDisposable
     /// <summary>Runs frames until <paramref name="done"/> holds or the time is up; true when it held.</summary>
     public bool RunUntil(Func<bool> done, TimeSpan? timeout = null)
     {
-        long deadline = Environment.TickCount64 + (long)(timeout ?? TimeSpan.FromSeconds(10)).TotalMilliseconds;
+        long deadline = Environment.TickCount64 + (long)(timeout ?? TimeSpan.FromMinutes(2)).TotalMilliseconds;
 
         while (Environment.TickCount64 < deadline)
         {

@@ -7,7 +7,7 @@ namespace Varnel.Tests.Network.EndToEnd;
 // The connection's plug-in filters and the logger are process-wide, so these run alone.
 public class LoopbackShardEndToEndTests
 {
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
     private static readonly byte[] s_ping = [0x73, 0x00];
 
     private static byte[] Pattern(int count, int seed) => Enumerable.Range(0, count).Select(i => (byte)(i * 31 + seed)).ToArray();

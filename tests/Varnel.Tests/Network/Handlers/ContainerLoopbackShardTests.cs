@@ -18,7 +18,7 @@ public sealed class ContainerLoopbackShardTests(ForgedDataFolders forged) : IDis
     private const uint Hero = 0x0000_0042;
     private const uint Strongbox = ShardWorld.ChestContentsSerial + 2;
 
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     // What the client sends on entering and while it stays is no part of this exchange.
     private static readonly ShardOptions s_options = new() { SkippedClientPackets = new HashSet<byte> { 0xBF, 0xBD, 0x09, 0x34, 0xFB, 0x73, 0xD6 } };

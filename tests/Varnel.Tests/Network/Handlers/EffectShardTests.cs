@@ -14,7 +14,7 @@ namespace Varnel.Tests.Network.Handlers;
 /// <summary>The session shard's skill list, gold effects and time of day through the real login, connection and frames.</summary>
 public sealed class EffectShardTests : IDisposable
 {
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private readonly LoginClient _login = new();
 

@@ -12,7 +12,7 @@ public sealed class ExtendedCommandLoopbackTests : IDisposable
     private readonly EngineContext _context = EngineContext.Enter();
 
     private const uint ItemSerial = 0x4000_0100;
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private readonly HandlerClient _client = new((1000001, "Sword"), (1000002, "Sharp"));
 

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.Globalization;
 using Varnel.Core;
 using Varnel.Engine.Host;
@@ -7,6 +6,7 @@ using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Network;
 using Varnel.Data;
+using Varnel.Tests.Fuzz;
 using Varnel.Tests.Game;
 
 namespace Varnel.Tests.Network.Handlers;
@@ -52,17 +52,24 @@ public sealed class PacketFuzzTests : IDisposable
     {
         var failures = new List<string>();
         var worst = new Dictionary<byte, long>();
-        var watch = Stopwatch.StartNew();
-        // On a worker so that a handler that loops for ever fails the test instead of stalling the run.
-        var run = Task.Run(() => Fuzz(failures, worst));
-        Assert.True(await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(60))) == run, "a packet handler did not return");
+        // On a worker so that a handler that loops for ever fails the test instead of stalling the run; the budget
+        // is the worker's CPU time, the wall limit only a hang guard, since a loaded machine stretches wall time.
+        TimeSpan used = TimeSpan.Zero;
+        var run = Task.Run(() =>
+        {
+            ThreadCpuClock cpu = ThreadCpuClock.OfCurrentThread();
+            TimeSpan start = cpu.Used()!.Value;
+            Fuzz(failures, worst);
+            used = cpu.Used()!.Value - start;
+        });
+        Assert.True(await Task.WhenAny(run, Task.Delay(TimeSpan.FromMinutes(5))) == run, "a packet handler did not return");
         await run;
 
         Assert.True(failures.Count == 0, string.Join('\n', failures.Distinct().Take(20)));
         byte[] costly = [.. worst.Where(w => w.Value > AllocationCap).Select(w => w.Key)];
         Assert.True(costly.Length == 0, "dropped packets allocated past the cap: "
             + string.Join(", ", costly.Select(id => string.Create(CultureInfo.InvariantCulture, $"0x{id:X2} {worst[id]} bytes"))));
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), $"took {watch.Elapsed}");
+        Assert.True(used < TimeSpan.FromSeconds(20), $"took {used} of CPU time");
     }
 
     private void Fuzz(List<string> failures, Dictionary<byte, long> worst)

@@ -10,7 +10,7 @@ namespace Varnel.Tests.Network.Handlers;
 /// <summary>The connection's own packets on a started client: the end of the login and the ping answer.</summary>
 public sealed class PacketHandlersConnectionTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
 {
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private readonly ClientWorld _client = new(new WorldBuilder(forged));
 

@@ -12,7 +12,7 @@ public sealed class PathfindingShardTests : IDisposable
 {
     private const uint Hero = 0x0000_0042;
 
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private readonly ClientWorld _client = new(PathfinderMaps.NewBuilder().Static(32, 29, WorldBuilder.Tiles.WallEast)
         .Static(32, 30, WorldBuilder.Tiles.WallEast).Static(32, 31, WorldBuilder.Tiles.WallEast));

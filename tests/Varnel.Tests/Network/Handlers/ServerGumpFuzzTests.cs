@@ -1,9 +1,9 @@
-using System.Diagnostics;
 using System.Text;
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Game.Managers;
 using Varnel.Network;
+using Varnel.Tests.Fuzz;
 using Varnel.Tests.Game;
 using Varnel.Tests.Data;
 
@@ -37,7 +37,9 @@ public sealed class ServerGumpFuzzTests(ForgedDataFolders forged) : IDisposable,
     public void RandomAndMutatedLayouts_NeverThrowOrHang()
     {
         var random = new Random(Seed);
-        var watch = Stopwatch.StartNew();
+        // CPU time of this thread, not wall time: a loaded machine stretches the one, never the other.
+        ThreadCpuClock cpu = ThreadCpuClock.OfCurrentThread();
+        TimeSpan start = cpu.Used()!.Value;
         for (int i = 0; i < 1500; i++)
         {
             string layout = i % 2 == 0 ? RandomLayout(random) : Mutate(random, ValidLayout);
@@ -51,7 +53,8 @@ public sealed class ServerGumpFuzzTests(ForgedDataFolders forged) : IDisposable,
         }
 
         CloseAll();
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), $"took {watch.Elapsed}");
+        TimeSpan used = cpu.Used()!.Value - start;
+        Assert.True(used < TimeSpan.FromSeconds(10), $"took {used} of CPU time");
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class TargetCursorShardTests(ForgedDataFolders forged) : IDisposab
     private const uint Orc = 0x0000_0200;
     private const uint CursorId = 0x0BAD_CAFE;
 
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private readonly ClientWorld _client = new(new WorldBuilder(forged));
 

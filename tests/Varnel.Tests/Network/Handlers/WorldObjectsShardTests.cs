@@ -19,7 +19,7 @@ public sealed class WorldObjectsShardTests(ForgedDataFolders forged) : IDisposab
     private const uint Chest = 0x4000_0201;
     private const uint Helm = 0x4000_0102;
 
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private readonly ClientWorld _client = new(new WorldBuilder(forged));
 

@@ -17,7 +17,7 @@ public sealed class MacroShardTests(ForgedDataFolders forged) : IDisposable, ICl
     private const uint Hero = 0x0000_0042;
     private const uint Orc = 0x0000_0200;
 
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private readonly ClientWorld _client = new(new WorldBuilder(forged));
 

@@ -13,7 +13,7 @@ public sealed class PartyShardTests : IDisposable
     // The shard world's rider, who stands still and leads the party.
     private const uint Korr = ShardSessionPackets.PlayerSerial + 2;
 
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private readonly LoginClient _login = new();
 

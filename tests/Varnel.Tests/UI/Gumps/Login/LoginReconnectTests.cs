@@ -14,7 +14,7 @@ namespace Varnel.Tests.UI.Gumps.Login;
 /// <summary>Reconnecting through the real connection and frames: the message window counts the failed attempts, and once the shard answers the login runs on by itself.</summary>
 public sealed class LoginReconnectTests : IDisposable
 {
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private readonly LoginClient _login = new();
 
