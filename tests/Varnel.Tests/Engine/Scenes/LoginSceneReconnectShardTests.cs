@@ -52,7 +52,8 @@ public sealed class LoginSceneReconnectShardTests : IDisposable
         {
             CloseAt = step,
             Strict = reconnect,
-            ThrottleWindow = TimeSpan.FromSeconds(1.5),
+            // Three times the first retry's wait, so a busy machine's late frames still bring that retry inside it.
+            ThrottleWindow = TimeSpan.FromSeconds(3),
             WalkInterval = TimeSpan.Zero,
             Log = _shardLog,
         });

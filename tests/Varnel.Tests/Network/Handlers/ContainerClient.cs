@@ -21,12 +21,18 @@ internal sealed class ContainerClient : IDisposable
     public const ushort SmallGump = 0x3E;
     public const ushort LargeGump = 0x6E9;
 
+    /// <summary>A container picture whose large form (0x9CE3) is made missing here, for the case that falls back to the small one.</summary>
+    public const ushort NoLargeFormGump = 0x44;
+
+    // No forged gump stands under this number: aliasing to it leaves a gump without art.
+    private const int Unforged = 0xFFFE;
+
     private readonly ClientWorld _client;
     private readonly LogConsoleCapture _console;
 
     public ContainerClient()
     {
-        _client = new ClientWorld(new WorldBuilder().GumpAlias(ChestGump, 0).GumpAlias(SmallGump, 0).GumpAlias(LargeGump, 0));
+        _client = new ClientWorld(new WorldBuilder().GumpAlias(ChestGump, 0).GumpAlias(SmallGump, 0).GumpAlias(LargeGump, 0).GumpAlias(0x9CE3, Unforged));
         _console = new LogConsoleCapture();
         Log.Start(LogTypes.All);
         NetClientExt.Sender = (_, message, _, _) => Sent.Add(message.ToArray());

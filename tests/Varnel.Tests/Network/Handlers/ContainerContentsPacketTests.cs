@@ -207,8 +207,8 @@ public sealed class ContainerContentsPacketTests : IDisposable
 
         Assert.True(window.InvalidateContents);
         Assert.True(_c.ItemOf(Chest).Opened);
-        // Without art for the coin it is kept within the gump's bounds alone: 44, 65 to 186, 159.
-        Assert.Equal((186, 65), (_c.ItemOf(Coin).X, _c.ItemOf(Coin).Y));
+        // The gump's bounds are 44, 65 to 186, 159; the forged coin's 24-pixel-wide picture must end inside them too.
+        Assert.Equal((186 - 24, 65), (_c.ItemOf(Coin).X, _c.ItemOf(Coin).Y));
     }
 
     [Fact]

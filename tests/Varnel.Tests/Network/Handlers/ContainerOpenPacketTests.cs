@@ -104,7 +104,7 @@ public sealed class ContainerOpenPacketTests : IDisposable
     [InlineData(0x07006800u, false, SmallGump, SmallGump)]
     [InlineData(0x07003BFFu, true, SmallGump, SmallGump)]
     [InlineData(0x07003C00u, true, SmallGump, LargeGump)]
-    [InlineData(0x07006800u, true, (ushort)0x44, (ushort)0x44)]
+    [InlineData(0x07006800u, true, ContainerClient.NoLargeFormGump, ContainerClient.NoLargeFormGump)]
     [InlineData(0x07006800u, true, ChestGump, ChestGump)]
     public void Container_LargeForm_IsTakenOnNewClientsWhenAskedAndItsArtExists(uint version, bool large, ushort sent, ushort shown)
     {
