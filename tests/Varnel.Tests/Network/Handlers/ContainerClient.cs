@@ -25,7 +25,7 @@ internal sealed class ContainerClient : IDisposable
     public const ushort NoLargeFormGump = 0x44;
 
     // No forged gump stands under this number: aliasing to it leaves a gump without art.
-    private const int Unforged = 0xFFFE;
+    private const int Unforged = 59999;
 
     private readonly ClientWorld _client;
     private readonly LogConsoleCapture _console;

@@ -50,7 +50,10 @@ public sealed class WorldMapKeysTests : IDisposable
         Type("Cam");
         Assert.Equal(("Cam", string.Empty), (manager.SearchBox.Text, ChatBox.Text));
 
-        Press(OnTheMap);
+        // Left on the map, clear of the manager, which the window manager may have moved inside a small screen.
+        Point onTheMap = new(_map.X + 30, _map.Y + (_map.Height / 2));
+        Assert.False(manager.Bounds.Contains(onTheMap), $"the manager at {manager.Bounds} covers the map's press point");
+        Press(onTheMap);
         Type("ok");
 
         Assert.Equal(("Cam", "ok"), (manager.SearchBox.Text, ChatBox.Text));
