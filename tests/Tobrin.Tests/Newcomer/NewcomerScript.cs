@@ -178,6 +178,14 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
     // LOG OUT on the doll asks first: No keeps the player in the world, Yes goes back to the login window.
     private void LogOut()
     {
+        // The backpack may lie over the doll's buttons on a small screen: a right click puts it away first.
+        if (MainThreadDispatcher.Dispatch(() => Pack() != null))
+        {
+            Point pack = Hit(() => Pack()!.Children.OfType<ContainerGump.GumpPicContainer>().First());
+            driver.Tool($"mousemove --window {_steps.Window} {pack.X} {pack.Y} sleep 0.3 click 3 sleep 0.3");
+            _steps.Wait(() => Pack() == null, "the backpack put away", Gumps);
+        }
+
         _steps.PointerAway(run.Case.Width);
         ClickOn(() => DollButton(PaperDollGump.Buttons.LogOut));
         _steps.Wait(() => Question() != null, "the log-out question", Gumps);
