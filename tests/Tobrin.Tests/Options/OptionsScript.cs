@@ -158,8 +158,7 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
         // The macro's button pressed and moved: the window passes the drag on, and a button window follows the pointer.
         Reach(() => Options()!.MacroButtons.Last());
         Point from = _steps.Pixel(() => ShardWindowSteps.Centre(Options()!.MacroButtons.Last()));
-        // Beside the options window, clear of its button row, in the smallest game area the runs use.
-        Point to = _steps.Pixel(() => new Point(Options()!.X + Options()!.Width + 40, 200));
+        Point to = _steps.Pixel(() => new Point(70, 420));
         // The drag starts a few pixels in, still over the button, as a hand's would.
         driver.Tool($"mousemove --window {_steps.Window} {from.X} {from.Y} sleep 0.3 mousedown 1 sleep 0.25 mousemove --window {_steps.Window} {from.X - 4} {from.Y} sleep 0.2");
         for (int i = 1; i <= 6; i++)
