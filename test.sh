@@ -16,12 +16,13 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPE
 # Lanes are balanced by the per-class times of a window run's trx files (tests/README.md). Measured side by side on a
 # loaded machine, each lane's whole run in seconds: 291 (Journal, Ui, Books, Maps), 194 (Containers, Login, World, Trade),
 # 279 (Sheet, Party, Combat, Spells), 197 (Board, Options, Houses), 325 (the rest: Bars, Hud, Chat, Host, Skills, Road,
-# Hotkeys and the others); Chat (about 50) then moved to the second lane. The slowest lane is the window part's time.
+# Hotkeys and the others); Chat (about 50) then moved to the second lane; later the new Placement and Newcomer folders went
+# to the third and fourth lanes, when the last lane had grown to 11 minutes. The slowest lane is the window part's time.
 lanes=(
   "Tobrin.Tests.Journal. Tobrin.Tests.Ui. Tobrin.Tests.Platform.ClientInputWindowTests Tobrin.Tests.Books. Tobrin.Tests.Maps."
   "Tobrin.Tests.Containers. Tobrin.Tests.Login. Tobrin.Tests.World. Tobrin.Tests.Trade. Tobrin.Tests.Chat. Tobrin.Tests.AssistantControls."
-  "Tobrin.Tests.Sheet. Tobrin.Tests.Party. Tobrin.Tests.Combat. Tobrin.Tests.Spells."
-  "Tobrin.Tests.Board. Tobrin.Tests.Options. Tobrin.Tests.Houses. Tobrin.Tests.WorldMap."
+  "Tobrin.Tests.Sheet. Tobrin.Tests.Party. Tobrin.Tests.Combat. Tobrin.Tests.Spells. Tobrin.Tests.Placement."
+  "Tobrin.Tests.Board. Tobrin.Tests.Options. Tobrin.Tests.Houses. Tobrin.Tests.WorldMap. Tobrin.Tests.Newcomer."
 )
 
 # VALDRIN_TEST_RESULTS=<dir> keeps every run's trx file and each lane's output in a new run.* folder there
