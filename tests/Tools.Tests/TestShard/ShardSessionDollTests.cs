@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using TestShard;
+using static Tools.Tests.TestShard.ClientItemPackets;
 
 namespace Tools.Tests.TestShard;
 
@@ -10,26 +11,6 @@ public class ShardSessionDollTests
     private const uint WornShirt = 0x4000_0001;
     private const uint SpareShirt = ShardWorld.BackpackSerial + 2;
     private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
-
-    private static byte[] Lift(uint serial)
-    {
-        var p = new byte[7];
-        p[0] = 0x07;
-        BinaryPrimitives.WriteUInt32BigEndian(p.AsSpan(1), serial);
-        BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(5), 1);
-        return p;
-    }
-
-    private static byte[] DropInto(uint serial, uint container)
-    {
-        var p = new byte[15];
-        p[0] = 0x08;
-        BinaryPrimitives.WriteUInt32BigEndian(p.AsSpan(1), serial);
-        BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(5), 0xFFFF);
-        BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(7), 0xFFFF);
-        BinaryPrimitives.WriteUInt32BigEndian(p.AsSpan(11), container);
-        return p;
-    }
 
     private static byte[] Equip(uint serial, byte layer, uint wearer)
     {

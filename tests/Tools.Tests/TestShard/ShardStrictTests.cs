@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using TestShard;
+using static Tools.Tests.TestShard.ClientItemPackets;
 
 namespace Tools.Tests.TestShard;
 
@@ -11,26 +12,6 @@ public class ShardStrictTests
 {
     private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
     private static uint Player => ShardSessionPackets.PlayerSerial;
-
-    private static byte[] Lift(uint serial)
-    {
-        var p = new byte[7];
-        p[0] = 0x07;
-        BinaryPrimitives.WriteUInt32BigEndian(p.AsSpan(1), serial);
-        BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(5), 1);
-        return p;
-    }
-
-    private static byte[] DropInto(uint serial, uint container)
-    {
-        var p = new byte[15];
-        p[0] = 0x08;
-        BinaryPrimitives.WriteUInt32BigEndian(p.AsSpan(1), serial);
-        BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(5), 0xFFFF);
-        BinaryPrimitives.WriteUInt16BigEndian(p.AsSpan(7), 0xFFFF);
-        BinaryPrimitives.WriteUInt32BigEndian(p.AsSpan(11), container);
-        return p;
-    }
 
     private static byte[] Equip(uint serial, byte layer)
     {
