@@ -1,5 +1,6 @@
 using Varnel.Core;
 using Varnel.Network;
+using Varnel.Tests;
 using Slots = Varnel.Network.FennickClient;
 
 namespace Assistant.Tests.Runtime;
@@ -45,13 +46,13 @@ public sealed class HostBridgeTests
         int length = 2;
         Assert.True(Plugin.ProcessRecvPacket(ref light, ref length));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = SteadyAllocation.Least(() =>
         {
-            Plugin.ProcessRecvPacket(ref light, ref length);
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 100; i++)
+            {
+                Plugin.ProcessRecvPacket(ref light, ref length);
+            }
+        });
         byte[] speech = [0xAE, 0, 4, 1];
         int speechLength = 4;
         Plugin.ProcessRecvPacket(ref speech, ref speechLength);

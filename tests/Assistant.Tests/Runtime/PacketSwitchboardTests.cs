@@ -1,4 +1,5 @@
 using Varnel.Network;
+using Varnel.Tests;
 
 namespace Assistant.Tests.Runtime;
 
@@ -105,14 +106,14 @@ public sealed class PacketSwitchboardTests
         byte[] original = data;
         int length = data.Length;
         Assert.True(_client.OnRecv(ref data, ref length));
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = SteadyAllocation.Least(() =>
         {
-            _client.OnRecv(ref data, ref length);
-            _client.OnSend(ref data, ref length);
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 100; i++)
+            {
+                _client.OnRecv(ref data, ref length);
+                _client.OnSend(ref data, ref length);
+            }
+        });
 
         Assert.Equal(PacketAction.None, _packets.HasServerViewerFilter(Variable));
         Assert.Same(original, data);

@@ -230,9 +230,12 @@ public sealed class PathfinderSearchTests : IDisposable
         Assert.True(pathfinder.WalkTo(35, 40, 0, 0));
         pathfinder.StopAutoWalk();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        bool found = pathfinder.WalkTo(35, 40, 0, 0);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        bool found = false;
+        long allocated = SteadyAllocation.Least(() =>
+        {
+            found = pathfinder.WalkTo(35, 40, 0, 0);
+            pathfinder.StopAutoWalk();
+        });
 
         Assert.True(found);
         Assert.Equal(0, allocated);

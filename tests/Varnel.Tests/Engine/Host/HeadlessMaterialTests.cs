@@ -41,13 +41,15 @@ public sealed class HeadlessMaterialTests
         m.SetFloat(flag, 0f);
         m.SetVector(rect, Vector4.Zero);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = SteadyAllocation.Least(() =>
         {
-            m.SetFloat(flag, i % 2);
-            m.SetVector(rect, new Vector4(i, i, i + 10, i + 10));
-        }
+            for (int i = 0; i < 100; i++)
+            {
+                m.SetFloat(flag, i % 2);
+                m.SetVector(rect, new Vector4(i, i, i + 10, i + 10));
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

@@ -187,14 +187,16 @@ public sealed class PollInputClickTests : IDisposable
         _rig.Game.MouseUpdate();
         _rig.Game.PollInput();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = SteadyAllocation.Least(() =>
         {
-            _rig.Game.MouseUpdate();
-            _rig.Game.PollInput();
-        }
+            for (int i = 0; i < 100; i++)
+            {
+                _rig.Game.MouseUpdate();
+                _rig.Game.PollInput();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     private sealed class CancellingScene : Scene

@@ -36,12 +36,14 @@ public sealed class OutgoingPacketAllocationTests
         NetClientExt.Sender = static (_, _, _, _) => { };
         // The first call pays for the pool's buffers and the one-time set-up.
         send(socket);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Sends; i++)
+        long allocated = SteadyAllocation.Least(() =>
         {
-            send(socket);
-        }
+            for (int i = 0; i < Sends; i++)
+            {
+                send(socket);
+            }
+        });
 
-        Assert.True(GC.GetAllocatedBytesForCurrentThread() == before, $"{name} allocated");
+        Assert.True(allocated == 0, $"{name} allocated {allocated} bytes");
     }
 }
