@@ -89,29 +89,17 @@ public sealed class Lexer
     {
         var root = new ASTNode(ASTNodeType.SCRIPT, null, null, 0);
         _curLine = 0;
-        int start = 0;
-        char quote = '\0';
-        for (int i = 0; i <= text.Length; i++)
+        for (int start = 0; ; _curLine++)
         {
-            char c = i < text.Length ? text[i] : '\n';
-            if (c == '\n' || (c == ';' && quote == '\0'))
+            int cut = PieceEnd(text, start);
+            ParsePiece(root, text, start, cut, frombutton);
+            if (cut >= text.Length)
             {
-                ParsePiece(root, text, start, i, frombutton);
-                _curLine++;
-                start = i + 1;
-                quote = '\0';
+                return root;
             }
-            else if (quote == '\0' && c is '\'' or '"')
-            {
-                quote = c;
-            }
-            else if (c == quote)
-            {
-                quote = '\0';
-            }
-        }
 
-        return root;
+            start = cut + 1;
+        }
     }
 
     /// <summary>
@@ -214,18 +202,32 @@ public sealed class Lexer
     {
         ArgumentNullException.ThrowIfNull(text);
         var pieces = new List<string>();
-        int start = 0;
+        for (int start = 0; ; )
+        {
+            int cut = PieceEnd(text, start);
+            pieces.Add(text[start..cut]);
+            if (cut >= text.Length)
+            {
+                return pieces;
+            }
+
+            start = cut + 1;
+        }
+    }
+
+    // Where the piece starting at start ends: the next line feed, or ';' outside quotes, else the text's end.
+    private static int PieceEnd(string text, int start)
+    {
         char quote = '\0';
-        for (int i = 0; i < text.Length; i++)
+        for (int i = start; i < text.Length; i++)
         {
             char c = text[i];
             if (c == '\n' || (c == ';' && quote == '\0'))
             {
-                pieces.Add(text[start..i]);
-                start = i + 1;
-                quote = '\0';
+                return i;
             }
-            else if (quote == '\0' && c is '\'' or '"')
+
+            if (quote == '\0' && c is '\'' or '"')
             {
                 quote = c;
             }
@@ -235,8 +237,7 @@ public sealed class Lexer
             }
         }
 
-        pieces.Add(text[start..]);
-        return pieces;
+        return text.Length;
     }
 
     // The piece with every quoted part blanked out, quotes paired as in Pieces.
