@@ -20,7 +20,7 @@ public static class Program
 
         if (args.Length >= 1 && args[0] == "--world-memory-probe")
         {
-            return WorldMemoryProbe.Run();
+            return WorldMemoryProbe.Run(assistant: !(args.Length >= 2 && args[1] == "--no-assistant"));
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

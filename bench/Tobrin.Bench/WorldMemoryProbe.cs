@@ -25,13 +25,16 @@ namespace Tobrin.Bench;
 /// holds memory (the texture caches' pages, the world map's texture); and it reports the longest frame of the world entry
 /// and how long after the frame that took the last entering packet the first world frame was shown.
 /// </summary>
-/// <remarks>Run with a display: <c>xvfb-run -a dotnet run -c Release --project bench/Tobrin.Bench -- --world-memory-probe</c>.</remarks>
+/// <remarks>
+/// Run with a display: <c>xvfb-run -a dotnet run -c Release --project bench/Tobrin.Bench -- --world-memory-probe</c>;
+/// <c>--world-memory-probe --no-assistant</c> runs it with the built-in assistant switched off.
+/// </remarks>
 public static class WorldMemoryProbe
 {
     private const int Width = 1024;
     private const int Height = 768;
 
-    public static int Run()
+    public static int Run(bool assistant = true)
     {
         string data = Path.Combine(Path.GetTempPath(), "tobrin-memory-probe-" + Guid.NewGuid().ToString("N"));
         string work = Path.Combine(data, "client");
@@ -59,8 +62,8 @@ public static class WorldMemoryProbe
             VRNEnviroment.ExecutablePath = work;
             VRNEnviroment.NoServerPing = true;
             Crypter.KeyFilePath = Path.Combine(data, "keys", "password.key");
-            Settings.GlobalSettings = new Settings { ValdrinOnlineDirectory = data, ClientVersion = "7.0.104.0", Plugins = [] };
-            if (!new Settings { AutoLogin = true, SaveAccount = false, Username = string.Empty, Plugins = [] }.Save())
+            Settings.GlobalSettings = new Settings { ValdrinOnlineDirectory = data, ClientVersion = "7.0.104.0", Plugins = [], EnableInternalAssistant = assistant };
+            if (!new Settings { AutoLogin = true, SaveAccount = false, Username = string.Empty, Plugins = [], EnableInternalAssistant = assistant }.Save())
             {
                 throw new IOException("The probe's settings file could not be written.");
             }
@@ -87,7 +90,7 @@ public static class WorldMemoryProbe
             var application = new HostApplication(host, runner, screens, canvas, overlay);
             var probe = new Driver(application, host, large);
             host.Run(probe);
-            Console.WriteLine(probe.Report());
+            Console.WriteLine((assistant ? "with the built-in assistant\n" : "without the built-in assistant\n") + probe.Report());
             return probe.Finished ? 0 : 1;
         }
         catch (WindowUnavailableException e)
@@ -125,6 +128,7 @@ public static class WorldMemoryProbe
         private long _connectAt;
         private double _enteredToShownMs = double.NaN;
         private int _slowFrames;
+        private int _worldFrames;
         private readonly Stopwatch _clock = Stopwatch.StartNew();
 
         public bool Finished => _stage == Stage.Done;
@@ -204,12 +208,7 @@ public static class WorldMemoryProbe
                     _stage = Stage.Entering;
                     _frameStart = 0;
                     break;
-                case Stage.Entering when _enteredAt != 0 && Stopwatch.GetElapsedTime(_enteredAt).TotalSeconds > 1 && _entryFrames.Count > 0:
-                    if (++_frames < EntryFrames)
-                    {
-                        break;
-                    }
-
+                case Stage.Entering when _enteredAt != 0 && ++_worldFrames >= EntryFrames:
                     double[] frames = [.. _entryFrames];
                     Array.Sort(frames);
                     _report.Append(CultureInfo.InvariantCulture, $"world entry: {Stopwatch.GetElapsedTime(_connectAt, _enteredAt).TotalMilliseconds:F0} ms from connect to the entering frame; ");

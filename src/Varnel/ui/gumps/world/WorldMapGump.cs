@@ -130,7 +130,9 @@ public partial class WorldMapGump : ResizableGump
         if (Picture.ChangeMap(World, index))
         {
             MapIndex = index;
-            _map = new Map(World, index);
+
+            // The world's own map when it is this facet: a second one would hold its block table of chunks again.
+            _map = World.Map is { } shown && shown.Index == index ? shown : new Map(World, index);
         }
     }
 
