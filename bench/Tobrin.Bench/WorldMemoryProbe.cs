@@ -28,6 +28,14 @@ namespace Tobrin.Bench;
 /// <remarks>
 /// Run with a display: <c>xvfb-run -a dotnet run -c Release --project bench/Tobrin.Bench -- --world-memory-probe</c>;
 /// <c>--world-memory-probe --no-assistant</c> runs it with the built-in assistant switched off.
+/// Measured (shared machine, load 30-200): before the world map kept its picture as an index picture, RSS 206-208 MB at
+/// the login screen, 279-288 MB in the world and 621-628 MB with the map open (peak 730 MB): the full-size facet texture
+/// (112 MB in the driver), the build's two buffers left on the managed heap (146 MB) and the map file's pages (86 MB).
+/// After: 276-285 MB in the world, 314-322 MB with the map open (its picture 28 MB of indexes, its view 2.5 MB), peak
+/// 416-425 MB while the picture is built. Of the rest, some 120 MB is the GL driver's and the runtime's own (libLLVM
+/// 54 MB, the core library 13 MB, jitted code 20 MB). The world-entry frame: 415-480 ms at load 30 (profile load 259 ms
+/// of it before the profile reader was prepared beside the login screen, 4-13 ms after); the built-in assistant's
+/// connect takes some 380 ms of it at load 90, the game scene's own load 28-42 ms.
 /// </remarks>
 public static class WorldMemoryProbe
 {
