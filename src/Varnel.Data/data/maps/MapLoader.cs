@@ -556,7 +556,10 @@ public sealed class MapLoader : QelFileLoader
                     records = (int)Math.Min(take, room);
                     if (records > 0)
                     {
-                        staidx.ReadAt(first, buffer.AsSpan(0, records * StaidxBlock.SizeOf));
+                        // Read from the file, not its mapping: the table is made once, and a whole facet's index
+                        // would otherwise stay in the process's resident pages.
+                        Span<byte> chunk = buffer.AsSpan(0, records * StaidxBlock.SizeOf);
+                        chunk[staidx.ReadThrough(first, chunk)..].Clear();
                     }
 
                     missingIndex += take - records;
