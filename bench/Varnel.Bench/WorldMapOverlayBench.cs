@@ -62,7 +62,7 @@ public class WorldMapOverlayBench
         UIManager.Add(_map);
         _map.Picture.LoadingTask.Wait(TimeSpan.FromMinutes(5));
         _map.Update();
-        if (WorldMapGump.MapTexture == null)
+        if (WorldMapGump.MapImage == null)
         {
             throw new InvalidOperationException("The facet picture was not made.");
         }

@@ -41,6 +41,24 @@ public static class ProfileManager
         }
     }
 
+    // The first profile made and read in a process builds the serializer's metadata and compiles a few hundred
+    // properties' code: done once beside the login screen, the world-entry frame does not wait for it.
+    private static readonly Lazy<Task> s_warmUp = new(() => Task.Run(static () =>
+    {
+        try
+        {
+            string text = System.Text.Json.JsonSerializer.Serialize(new Profile(), ProfileJsonContext.DefaultToUse.Profile);
+            ConfigurationResolver.TryParse(text, ProfileJsonContext.DefaultToUse.Profile, out Profile? _, out _);
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
+        {
+            Log.Warn("The profile reader could not be prepared ahead: " + e.Message);
+        }
+    }));
+
+    /// <summary>Prepares the profile reader on a background thread, once a process; a later load just takes it ready.</summary>
+    public static Task WarmUp() => s_warmUp.Value;
+
     /// <summary>Loads the character's profile, or the template, or the defaults, and makes it current.</summary>
     public static void Load(string servername, string username, string charactername)
     {

@@ -159,7 +159,7 @@ internal sealed class HudScript(WindowScript driver, ShardLoginWindow.Shot shot,
 
         // The restored world map draws its facet picture once the picture is decoded: the shot waits for the texture,
         // and for no build to be running, so neither the wait text nor a black map area depends on timing.
-        _steps.Wait(() => UIManager.GetGump<WorldMapGump>() is { Picture.Loading: 0 } && WorldMapGump.MapTexture is { IsDisposed: false }, "the world map's picture", Gumps);
+        _steps.Wait(() => UIManager.GetGump<WorldMapGump>() is { Picture.Loading: 0 } && WorldMapGump.MapImage != null, "the world map's picture", Gumps);
         road.Steps.Add(new RoadStep("restored-state", null, MainThreadDispatcher.Dispatch(() => $"{Gumps()} {BuffState()} {CellState()}")));
 
         // Shown again by the saved layout, the overlays go by their buttons before the picture (their figures are live).

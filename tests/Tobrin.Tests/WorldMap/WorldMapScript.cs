@@ -160,7 +160,7 @@ internal sealed class WorldMapScript(WindowScript driver, ShardLoginWindow.Shot 
 
     private static Varnel.Game.World World() => Client.Game!.Qel.World!;
 
-    private bool Ready() => Map() is { Picture.Loading: 0 } && WorldMapGump.MapTexture is { IsDisposed: false };
+    private bool Ready() => Map() is { Picture.Loading: 0 } && WorldMapGump.MapImage != null;
 
     private void Step(string name, string extra = "") => road.Steps.Add(new RoadStep(name, null, extra + MainThreadDispatcher.Dispatch(MapState)));
 
@@ -225,7 +225,7 @@ internal sealed class WorldMapScript(WindowScript driver, ShardLoginWindow.Shot 
         where T : Gump => UIManager.Gumps.OfType<T>().FirstOrDefault(g => !g.IsDisposed);
 
     private static string MapState() => Map() is { } m
-        ? $"map@{m.X},{m.Y} {m.Width}x{m.Height} zoom={m.ZoomIndex} flip={m.FlipMap} free={m.FreeView} centre={m.Center.X},{m.Center.Y} player={Player().X},{Player().Y} picture={WorldMapGump.MapTexture != null}"
+        ? $"map@{m.X},{m.Y} {m.Width}x{m.Height} zoom={m.ZoomIndex} flip={m.FlipMap} free={m.FreeView} centre={m.Center.X},{m.Center.Y} player={Player().X},{Player().Y} picture={WorldMapGump.MapImage != null}"
         : "no map";
 
     private static string ManagerState() => Manager() is { } m ? $"rows={string.Join(",", m.Rows.Select(r => r.Index + ":" + r.NameText))}" : "no manager";

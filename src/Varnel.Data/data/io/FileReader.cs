@@ -26,6 +26,28 @@ public abstract class FileReader : IDisposable
 
     public long Position => _position;
 
+    /// <summary>
+    /// Reads from the file itself at <paramref name="offset"/>, not through any mapping, so a whole-file pass leaves no
+    /// pages in the process; any thread. Returns the bytes read, fewer at the end of the file.
+    /// </summary>
+    public int ReadThrough(long offset, Span<byte> destination)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(offset);
+        int total = 0;
+        while (total < destination.Length)
+        {
+            int read = RandomAccess.Read(_stream.SafeFileHandle, destination[total..], offset + total);
+            if (read == 0)
+            {
+                break;
+            }
+
+            total += read;
+        }
+
+        return total;
+    }
+
     private BinaryReader ActiveReader => Reader ?? throw new InvalidOperationException($"{FilePath} is empty and cannot be read.");
 
     public void Seek(long offset, SeekOrigin origin)

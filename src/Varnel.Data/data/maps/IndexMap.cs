@@ -1,6 +1,6 @@
 namespace Varnel.Data;
 
-/// <summary>Where one map block's terrain and statics lie, with the addresses the block table was built with.</summary>
+/// <summary>Where one map block's terrain and statics lie; the entries a server patch moved keep their built form in the loader.</summary>
 public struct IndexMap
 {
     /// <summary>The entry handed out for a block outside every table.</summary>
@@ -9,9 +9,6 @@ public struct IndexMap
     public QelFile? MapFile;
     public QelFile? StaticFile;
     public ulong MapAddress;
-    public ulong OriginalMapAddress;
-    public ulong OriginalStaticAddress;
-    public uint OriginalStaticCount;
     public ulong StaticAddress;
     public uint StaticCount;
 

@@ -54,6 +54,10 @@ public sealed class MapLoader : QelFileLoader
     private QelFile?[] _currentStatics = [];
     private QelFile?[] _currentStaidx = [];
     private QelFile?[] _tableStatics = [];
+
+    // Per facet, the built entries of the blocks server patches moved, so a later announcement can undo them; the
+    // table itself holds each block once.
+    private Dictionary<int, IndexMap>?[] _asBuilt = [];
     private QelFile?[] _mapDifl = [];
     private QelFile?[] _mapDif = [];
     private QelFile?[] _staDifl = [];
@@ -241,6 +245,10 @@ public sealed class MapLoader : QelFileLoader
         FillTable(table, map, staidx, statics);
         BlockData[i] = table;
         _tableStatics[i] = statics;
+        if (i < _asBuilt.Length)
+        {
+            _asBuilt[i] = null;
+        }
     }
 
     /// <summary>The entry of block (<paramref name="x"/>, <paramref name="y"/>) of a facet, or <see cref="IndexMap.Invalid"/> outside its table.</summary>
@@ -321,7 +329,7 @@ public sealed class MapLoader : QelFileLoader
                     continue;
                 }
 
-                result |= PatchMaps(table, blocks, difl!, dif!, Math.Min(mapPatches, difl!.Length / 4));
+                result |= PatchMaps(table, blocks, difl!, dif!, Math.Min(mapPatches, difl!.Length / 4), AsBuiltOf(i));
             }
 
             if (staticPatches != 0)
@@ -334,7 +342,7 @@ public sealed class MapLoader : QelFileLoader
                     continue;
                 }
 
-                result |= PatchStatics(table, blocks, difl!, difi!, dif!, Math.Min(staticPatches, difl!.Length / 4));
+                result |= PatchStatics(table, blocks, difl!, difi!, dif!, Math.Min(staticPatches, difl!.Length / 4), AsBuiltOf(i));
             }
         }
 
@@ -352,7 +360,12 @@ public sealed class MapLoader : QelFileLoader
         ref IndexMap entry = ref table[block];
         entry.MapFile = file;
         entry.MapAddress = address;
-        entry.OriginalMapAddress = address;
+        if (_asBuilt.Length > 0 && _asBuilt[0] is { } saved && saved.TryGetValue(block, out IndexMap built))
+        {
+            built.MapFile = file;
+            built.MapAddress = address;
+            saved[block] = built;
+        }
     }
 
     /// <summary>Re-points the statics of one facet-0 block to <paramref name="count"/> bytes at <paramref name="address"/>.</summary>
@@ -367,9 +380,25 @@ public sealed class MapLoader : QelFileLoader
         ref IndexMap entry = ref table[block];
         entry.StaticFile = file;
         entry.StaticAddress = address;
-        entry.OriginalStaticAddress = address;
         entry.StaticCount = records;
-        entry.OriginalStaticCount = records;
+        if (_asBuilt.Length > 0 && _asBuilt[0] is { } saved && saved.TryGetValue(block, out IndexMap built))
+        {
+            built.StaticFile = file;
+            built.StaticAddress = address;
+            built.StaticCount = records;
+            saved[block] = built;
+        }
+    }
+
+    /// <summary>The entry of block number <paramref name="block"/> of a facet as its table was built (or last re-pointed as built), server patches aside.</summary>
+    public IndexMap AsBuilt(int map, int block)
+    {
+        if ((uint)map >= (uint)BlockData.Length || BlockData[map] is not { } table || (uint)block >= (uint)table.Length)
+        {
+            return IndexMap.Invalid;
+        }
+
+        return map < _asBuilt.Length && _asBuilt[map] is { } saved && saved.TryGetValue(block, out IndexMap built) ? built : table[block];
     }
 
     public override void ClearResources() => CloseAll();
@@ -391,33 +420,39 @@ public sealed class MapLoader : QelFileLoader
         }
 
         Array.Clear(BlockData);
+        Array.Clear(_asBuilt);
     }
 
-    // Every block gets back the files and addresses its table was built with.
+    // Every block a patch moved gets back the files and addresses its table was built with.
     private void ResetPatchesInBlockTable()
     {
-        for (int i = 0; i < MAPS_COUNT && i < BlockData.Length; i++)
+        for (int i = 0; i < _asBuilt.Length && i < BlockData.Length; i++)
         {
-            if (BlockData[i] is not { Length: > 0 } table)
+            if (_asBuilt[i] is not { } saved || BlockData[i] is not { } table)
             {
                 continue;
             }
 
-            QelFile? map = _currentMap[i];
-            QelFile? statics = _tableStatics[i];
-            for (int n = 0; n < table.Length; n++)
+            foreach ((int n, IndexMap built) in saved)
             {
-                ref IndexMap entry = ref table[n];
-                entry.MapAddress = entry.OriginalMapAddress;
-                entry.MapFile = entry.OriginalMapAddress == ulong.MaxValue ? null : map;
-                entry.StaticAddress = entry.OriginalStaticAddress;
-                entry.StaticCount = entry.OriginalStaticCount;
-                entry.StaticFile = statics;
+                table[n] = built;
             }
+
+            saved.Clear();
         }
     }
 
-    private static bool PatchMaps(IndexMap[]? table, long blocks, QelFile difl, QelFile dif, long count)
+    private Dictionary<int, IndexMap> AsBuiltOf(int map)
+    {
+        if (map >= _asBuilt.Length)
+        {
+            Array.Resize(ref _asBuilt, map + 1);
+        }
+
+        return _asBuilt[map] ??= [];
+    }
+
+    private static bool PatchMaps(IndexMap[]? table, long blocks, QelFile difl, QelFile dif, long count, Dictionary<int, IndexMap> asBuilt)
     {
         bool moved = false;
         int cut = 0;
@@ -440,6 +475,7 @@ public sealed class MapLoader : QelFileLoader
             }
 
             ref IndexMap entry = ref table![block];
+            asBuilt.TryAdd((int)block, entry);
             entry.MapFile = dif;
             entry.MapAddress = (ulong)position;
             moved = true;
@@ -453,7 +489,7 @@ public sealed class MapLoader : QelFileLoader
         return moved;
     }
 
-    private static bool PatchStatics(IndexMap[]? table, long blocks, QelFile difl, QelFile difi, QelFile dif, long count)
+    private static bool PatchStatics(IndexMap[]? table, long blocks, QelFile difl, QelFile difi, QelFile dif, long count, Dictionary<int, IndexMap> asBuilt)
     {
         bool moved = false;
         int bad = 0;
@@ -481,6 +517,7 @@ public sealed class MapLoader : QelFileLoader
                 ref bad);
 
             ref IndexMap entry = ref table![block];
+            asBuilt.TryAdd((int)block, entry);
             entry.StaticFile = dif;
             entry.StaticAddress = address;
             entry.StaticCount = statics;
@@ -519,7 +556,10 @@ public sealed class MapLoader : QelFileLoader
                     records = (int)Math.Min(take, room);
                     if (records > 0)
                     {
-                        staidx.ReadAt(first, buffer.AsSpan(0, records * StaidxBlock.SizeOf));
+                        // Read from the file, not its mapping: the table is made once, and a whole facet's index
+                        // would otherwise stay in the process's resident pages.
+                        Span<byte> chunk = buffer.AsSpan(0, records * StaidxBlock.SizeOf);
+                        chunk[staidx.ReadThrough(first, chunk)..].Clear();
                     }
 
                     missingIndex += take - records;
@@ -580,11 +620,8 @@ public sealed class MapLoader : QelFileLoader
                         MapFile = map,
                         StaticFile = statics,
                         MapAddress = (ulong)address,
-                        OriginalMapAddress = (ulong)address,
                         StaticAddress = staticAddress,
-                        OriginalStaticAddress = staticAddress,
                         StaticCount = staticCount,
-                        OriginalStaticCount = staticCount,
                     };
                 }
             }
@@ -635,7 +672,7 @@ public sealed class MapLoader : QelFileLoader
         slots[1] = facetZero;
     }
 
-    private static IndexMap EmptyBlock() => new() { MapAddress = ulong.MaxValue, OriginalMapAddress = ulong.MaxValue };
+    private static IndexMap EmptyBlock() => new() { MapAddress = ulong.MaxValue };
 
     private static bool IsMissingOrEmpty(QelFile? file) => file == null || file.Length == 0;
 
@@ -716,6 +753,7 @@ public sealed class MapLoader : QelFileLoader
         _staDif = new QelFile?[count];
 
         BlockData = new IndexMap[count][];
+        _asBuilt = new Dictionary<int, IndexMap>?[count];
         MapBlocksSize = new int[count, 2];
         MapPatchCount = new int[count];
         StaticPatchCount = new int[count];

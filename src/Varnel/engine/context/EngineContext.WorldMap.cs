@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Graphics;
 using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Engine;
@@ -15,8 +14,8 @@ public sealed partial class EngineContext
     /// <summary>The marker files and icons shared by the world-map windows.</summary>
     public WorldMapMarkers WorldMapMarkers => Part(ref _worldMapMarkers, static () => new WorldMapMarkers());
 
-    /// <summary>The facet picture every world-map window draws; it outlives the windows.</summary>
-    public Texture2D? WorldMapTexture { get; set; }
+    /// <summary>The facet picture every world-map window draws from, held once as its palette indexes; it outlives the windows.</summary>
+    public WorldMapImage? WorldMapImage { get; set; }
 
     /// <summary>Where the last moved world-map window stood; the next one opens there.</summary>
     public Point WorldMapLastPosition { get; set; } = new(100, 100);

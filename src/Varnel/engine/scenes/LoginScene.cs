@@ -77,6 +77,7 @@ public sealed partial class LoginScene : Scene
 
         Settings settings = Settings.GlobalSettings;
         _autoLogin = settings.AutoLogin;
+        ProfileManager.WarmUp();
         _backgroundGump = new LoginBackground(World);
         UIManager.Add(_backgroundGump);
         _currentGump = GetGumpForStep();

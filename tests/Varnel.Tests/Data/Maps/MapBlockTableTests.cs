@@ -55,7 +55,7 @@ public sealed class MapBlockTableTests : IDisposable
         ref IndexMap entry = ref maps.GetIndex(0, bx, by);
 
         Assert.Equal((ulong)number * 196, entry.MapAddress);
-        Assert.Equal((ulong)number * 196, entry.OriginalMapAddress);
+        Assert.Equal((ulong)number * 196, maps.AsBuilt(0, number).MapAddress);
         Assert.Equal(number, entry.MapFile!.ReadMapBlockAt((long)entry.MapAddress).Cells[9].TileID);
         Assert.Equal(2, maps.MapBlocksSize[0, 0]);
         Assert.Equal(3, maps.MapBlocksSize[0, 1]);
@@ -117,8 +117,7 @@ public sealed class MapBlockTableTests : IDisposable
 
         Assert.Equal(address, entry.StaticAddress);
         Assert.Equal(count, entry.StaticCount);
-        Assert.Equal(address, entry.OriginalStaticAddress);
-        Assert.Equal(count, entry.OriginalStaticCount);
+        Assert.Equal((address, count), (maps.AsBuilt(0, 0).StaticAddress, maps.AsBuilt(0, 0).StaticCount));
         Assert.Same(maps.GetStaticFile(0), entry.StaticFile);
     }
 

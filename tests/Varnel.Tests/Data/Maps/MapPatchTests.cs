@@ -79,11 +79,11 @@ public sealed class MapPatchTests : IDisposable
         ref IndexMap block3 = ref maps.GetIndex(0, 1, 1);
         Assert.Equal(terrain ? 501 : 3, Tile(maps, 1, 1));
         Assert.Equal(terrain ? 196ul : 3 * 196ul, block3.MapAddress);
-        Assert.Equal(3 * 196ul, block3.OriginalMapAddress);
+        Assert.Equal(3 * 196ul, maps.AsBuilt(0, 3).MapAddress);
         ref IndexMap block2 = ref maps.GetIndex(0, 1, 0);
         Assert.Equal(statics ? 2u : 0u, block2.StaticCount);
         Assert.Equal(statics ? "stadif0.mul" : "statics0.mul", Path.GetFileName(block2.StaticFile!.FilePath));
-        Assert.Equal(0u, block2.OriginalStaticCount);
+        Assert.Equal(0u, maps.AsBuilt(0, 2).StaticCount);
         Assert.Equal(0, Tile(maps, 0, 0));
     }
 
@@ -113,6 +113,26 @@ public sealed class MapPatchTests : IDisposable
         Assert.False(Apply(maps, 0));
 
         AssertAsBuilt(maps);
+    }
+
+    [Fact]
+    public void ABlockRepointedAsBuiltWhilePatched_KeepsThatPlace_WhenTheNextAnnouncementUndoesThePatches()
+    {
+        MapLoader maps = PatchableFacet();
+        QelFile other = maps.GetStaticFile(0)!;
+        Apply(maps, 1, 2, 2);
+
+        maps.PatchMapBlock(other, 3, 1234);
+        maps.PatchStaticBlock(other, 2, 56, 14);
+        Assert.Same(other, maps.GetIndex(0, 1, 1).MapFile);
+        Apply(maps, 0);
+
+        ref IndexMap terrain = ref maps.GetIndex(0, 1, 1);
+        Assert.Same(other, terrain.MapFile);
+        Assert.Equal(1234ul, terrain.MapAddress);
+        ref IndexMap statics = ref maps.GetIndex(0, 1, 0);
+        Assert.Equal((56ul, 2u), (statics.StaticAddress, statics.StaticCount));
+        Assert.Equal(0, Tile(maps, 0, 0));
     }
 
     [Fact]
@@ -226,9 +246,10 @@ public sealed class MapPatchTests : IDisposable
 
         ref IndexMap e = ref maps.GetIndex(0, 1, 0);
         Assert.Same(other, e.MapFile);
-        Assert.Equal((1234ul, 1234ul), (e.MapAddress, e.OriginalMapAddress));
+        IndexMap built = maps.AsBuilt(0, 2);
+        Assert.Equal((1234ul, 1234ul), (e.MapAddress, built.MapAddress));
         Assert.Same(other, e.StaticFile);
-        Assert.Equal((56ul, 56ul), (e.StaticAddress, e.OriginalStaticAddress));
-        Assert.Equal((count, count), (e.StaticCount, e.OriginalStaticCount));
+        Assert.Equal((56ul, 56ul), (e.StaticAddress, built.StaticAddress));
+        Assert.Equal((count, count), (e.StaticCount, built.StaticCount));
     }
 }

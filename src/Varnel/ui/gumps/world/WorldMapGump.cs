@@ -48,8 +48,8 @@ public partial class WorldMapGump : ResizableGump
     private int _shownPercent = -1;
     private string? _percentText;
 
-    // Facets whose picture file failed to decode once; a second failure is reported instead of rebuilt again.
-    private readonly HashSet<int> _rebuilt = [];
+    // The shown part of the picture, at about the window's size.
+    private readonly WorldMapView _view = new();
 
     public WorldMapGump(World world)
         : base(world, DefaultSide, DefaultSide, MinSide, MinSide, 0, 0, 0)
@@ -106,7 +106,10 @@ public partial class WorldMapGump : ResizableGump
     public string? MapPicturePath { get; private set; }
 
     /// <summary>The facet picture shared by every world-map window; none until one was decoded.</summary>
-    public static Texture2D? MapTexture => EngineContext.Current.WorldMapTexture;
+    public static WorldMapImage? MapImage => EngineContext.Current.WorldMapImage;
+
+    /// <summary>The texture this window draws the shown part of the picture from.</summary>
+    public WorldMapView View => _view;
 
     /// <summary>The current zoom step.</summary>
     public float Zoom => _zooms[_zoomIndex];
@@ -127,7 +130,9 @@ public partial class WorldMapGump : ResizableGump
         if (Picture.ChangeMap(World, index))
         {
             MapIndex = index;
-            _map = new Map(World, index);
+
+            // The world's own map when it is this facet: a second one would hold its block table of chunks again.
+            _map = World.Map is { } shown && shown.Index == index ? shown : new Map(World, index);
         }
     }
 
@@ -282,10 +287,11 @@ public partial class WorldMapGump : ResizableGump
     public override void Update()
     {
         base.Update();
-        if (Picture.TryTakePicture(out string path))
+        if (Picture.TryTakePicture(out string path, out WorldMapImage? image))
         {
             MapPicturePath = path;
-            TakeTexture(path);
+            EngineContext.Current.WorldMapImage = image;
+            GameActions.Print(World, ResGumps.WorldMapLoaded, LoadedHue, MessageType.Regular, 3, true);
         }
 
         if (Picture.TryTakeFailure(out string failure))
@@ -304,59 +310,6 @@ public partial class WorldMapGump : ResizableGump
         }
 
         World.WMapManager.RequestServerPartyGuildInfo(false);
-    }
-
-    // The picture becomes the shared texture; one that cannot be decoded is deleted and built once more, so a bad file
-    // is not met again at every opening.
-    private void TakeTexture(string path)
-    {
-        if (!File.Exists(path) || Client.Game?.GraphicsDevice is not { } device)
-        {
-            return;
-        }
-
-        Texture2D texture;
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            texture = Texture2D.FromStream(device, stream);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or InvalidDataException)
-        {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "The world map picture {0} cannot be read: {1}", path, e.Message));
-            TryDelete(path);
-            if (_rebuilt.Add(MapIndex))
-            {
-                ChangeMap(MapIndex);
-            }
-            else
-            {
-                GameActions.Print(World, string.Format(CultureInfo.CurrentCulture, "The world map picture could not be made: {0}", e.Message), FailureHue);
-            }
-
-            return;
-        }
-
-        Texture2D? old = EngineContext.Current.WorldMapTexture;
-        EngineContext.Current.WorldMapTexture = texture;
-        if (old is { IsDisposed: false } && !ReferenceEquals(old, texture))
-        {
-            old.Dispose();
-        }
-
-        GameActions.Print(World, ResGumps.WorldMapLoaded, LoadedHue, MessageType.Regular, 3, true);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "{0}: {1}", path, e.Message));
-        }
     }
 
     public override bool Draw(ValdrinBatcher2D batcher, int x, int y)
@@ -394,16 +347,17 @@ public partial class WorldMapGump : ResizableGump
                 batcher.ClipEnd();
             }
         }
-        else if (MapTexture is { IsDisposed: false } texture && batcher.ClipBegin(gX, gY, w, h))
+        else if (MapImage is { } image && batcher.ClipBegin(gX, gY, w, h))
         {
             var source = new Rectangle(_center.X + 1 - (s >> 1), _center.Y + 1 - (s >> 1), s, s);
+            Texture2D texture = _view.Show(Client.Game?.GraphicsDevice, image, source, size, out Rectangle within);
             batcher.Draw(
                 texture,
                 new Rectangle(gX + hw, gY + hh, size, size),
-                source,
+                within,
                 plain,
                 _flipMap ? MathHelper.ToRadians(45) : 0f,
-                new Vector2(s * 0.5f, s * 0.5f),
+                new Vector2(within.Width * 0.5f, within.Height * 0.5f),
                 SpriteEffects.None,
                 0);
             DrawAll(batcher, source, gX, gY, hw, hh);
@@ -623,6 +577,8 @@ public partial class WorldMapGump : ResizableGump
             {
                 cursor.IsDraggingCursorForced = false;
             }
+
+            _view.Dispose();
         }
 
         base.Dispose();

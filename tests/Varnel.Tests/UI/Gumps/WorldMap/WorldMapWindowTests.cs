@@ -172,15 +172,15 @@ public sealed class WorldMapWindowTests : IDisposable
     }
 
     [Fact]
-    public void WorldMapLoaded_IsToldOnceTheTextureExists_AndAPictureThatCannotBeDecoded_IsDeletedAndMadeAgain()
+    public void WorldMapLoaded_IsToldOnceThePictureIsRead_AndAPictureThatCannotBeDecoded_IsDeletedAndMadeAgain()
     {
         WorldMapGump first = Open();
         string path = first.MapPicturePath!;
-        Assert.NotNull(WorldMapGump.MapTexture);
+        WorldMapImage? image = WorldMapGump.MapImage;
+        Assert.NotNull(image);
         Assert.Single(_told, t => t == ResGumps.WorldMapLoaded);
         first.Dispose();
-        Varnel.Engine.EngineContext.Current.WorldMapTexture?.Dispose();
-        Varnel.Engine.EngineContext.Current.WorldMapTexture = null;
+        Varnel.Engine.EngineContext.Current.WorldMapImage = null;
         _told.Clear();
 
         // Whole by its first and last bytes, so the cache takes it, but no picture inside.
@@ -188,15 +188,13 @@ public sealed class WorldMapWindowTests : IDisposable
         bytes.AsSpan(8, bytes.Length - 20).Fill(0x5A);
         File.WriteAllBytes(path, bytes);
 
+        // The load finds the file unreadable, deletes it and makes it again before it hands a picture over.
         WorldMapGump second = Open();
-        Assert.Null(WorldMapGump.MapTexture);
-        Assert.DoesNotContain(ResGumps.WorldMapLoaded, _told);
-        Assert.True(SpinWait.SpinUntil(() => second.Picture.LoadingTask.IsCompleted, TimeSpan.FromMinutes(2)));
-        second.Update();
-
-        Assert.NotNull(WorldMapGump.MapTexture);
+        Assert.Equal(path, second.MapPicturePath);
+        Assert.Equal(image.Indexes, WorldMapGump.MapImage!.Indexes);
         Assert.Single(_told, t => t == ResGumps.WorldMapLoaded);
         Assert.True(WorldMapCache.IsWhole(path));
+        Assert.NotEqual(bytes, File.ReadAllBytes(path));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using Varnel.Data;
 using Varnel.Utility;
 
@@ -20,25 +21,58 @@ public static class WorldMapPicture
     /// <summary>Bytes of the picture and its height buffer, the two buffers a build holds.</summary>
     public static long BufferBytes(int width, int height) => 5L * (width + 2) * (height + 2);
 
+    /// <summary>The number of pixels of the picture of a facet of <paramref name="width"/> x <paramref name="height"/> tiles; throws for a size that has none.</summary>
+    public static int PixelCount(int width, int height)
+    {
+        long count = (long)(width + 2) * (height + 2);
+        if (width < 1 || height < 1 || count > Array.MaxLength)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"A facet of {width} x {height} tiles has no picture.");
+        }
+
+        return (int)count;
+    }
+
     /// <summary>Paints the facet of <paramref name="source"/>, telling <paramref name="progress"/> the share done (0 to 1) after each column of blocks.</summary>
     public static uint[] Build(WorldMapSource source, CancellationToken cancel = default, Action<float>? progress = null)
     {
         ArgumentNullException.ThrowIfNull(source);
+        uint[] pixels = GC.AllocateUninitializedArray<uint>(PixelCount(source.Width, source.Height));
+        Build(source, pixels, cancel, progress);
+        return pixels;
+    }
+
+    /// <summary>
+    /// Paints into <paramref name="pixels"/> (exactly <see cref="PixelCount"/> of them): a caller that frees the buffer
+    /// as soon as the picture is written keeps a whole facet's pixels off the managed heap.
+    /// </summary>
+    public static unsafe void Build(WorldMapSource source, Span<uint> pixels, CancellationToken cancel = default, Action<float>? progress = null)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        int count = PixelCount(source.Width, source.Height);
+        ArgumentOutOfRangeException.ThrowIfNotEqual(pixels.Length, count, nameof(pixels));
+        sbyte* heights = (sbyte*)NativeMemory.Alloc((nuint)count);
+        try
+        {
+            Paint(source, pixels, new Span<sbyte>(heights, count), cancel, progress);
+        }
+        finally
+        {
+            NativeMemory.Free(heights);
+        }
+    }
+
+    private static void Paint(WorldMapSource source, Span<uint> pixels, Span<sbyte> heights, CancellationToken cancel, Action<float>? progress)
+    {
         int width = source.Width;
         int height = source.Height;
-        long count = (long)(width + 2) * (height + 2);
-        if (width < 1 || height < 1 || count > Array.MaxLength)
-        {
-            throw new ArgumentOutOfRangeException(nameof(source), $"A facet of {width} x {height} tiles has no picture.");
-        }
-
         int stride = width + 2;
+
         // Cleared here on the build's own thread, not by the allocator.
-        uint[] pixels = GC.AllocateUninitializedArray<uint>((int)count);
-        sbyte[] heights = GC.AllocateUninitializedArray<sbyte>((int)count);
-        pixels.AsSpan().Clear();
-        heights.AsSpan().Clear();
+        pixels.Clear();
+        heights.Clear();
         byte[] statics = new byte[32 * StaticsBlock.SizeOf];
+        var reader = new FileWindowReader();
         Span<byte> land = stackalloc byte[LandBlockBytes];
         ushort[] radar = source.Radar;
 
@@ -52,7 +86,7 @@ public static class WorldMapPicture
             for (int by = 0; by < blocksHeight; by++)
             {
                 IndexMap index = source.GetIndex(bx, by);
-                if (!index.IsValid || !TryRead(index.MapFile, index.MapAddress, land))
+                if (!index.IsValid || index.MapFile == null || index.MapAddress > long.MaxValue || !reader.TryRead(index.MapFile, (long)index.MapAddress, land))
                 {
                     continue;
                 }
@@ -88,7 +122,11 @@ public static class WorldMapPicture
                 }
 
                 Span<byte> records = statics.AsSpan(0, n * StaticsBlock.SizeOf);
-                index.StaticFile!.ReadAt((long)index.StaticAddress, records);
+                if (!reader.TryRead(index.StaticFile!, (long)index.StaticAddress, records))
+                {
+                    continue;
+                }
+
                 for (int i = 0; i < records.Length; i += StaticsBlock.SizeOf)
                 {
                     ushort graphic = BinaryPrimitives.ReadUInt16LittleEndian(records[i..]);
@@ -127,10 +165,9 @@ public static class WorldMapPicture
         progress?.Invoke(PaintShare);
         Shade(pixels, heights, width, height, cancel);
         progress?.Invoke(1f);
-        return pixels;
     }
 
-    private static void Shade(uint[] pixels, sbyte[] heights, int width, int height, CancellationToken cancel)
+    private static void Shade(Span<uint> pixels, Span<sbyte> heights, int width, int height, CancellationToken cancel)
     {
         if (width < 3 || height < 3)
         {
@@ -165,17 +202,6 @@ public static class WorldMapPicture
     }
 
     private static uint Scale(uint channel, float factor) => (uint)Math.Min(255f, (channel & 0xFF) * factor);
-
-    private static bool TryRead(QelFile? file, ulong address, Span<byte> destination)
-    {
-        if (file == null || address > (ulong)Math.Max(0, file.Length - destination.Length))
-        {
-            return false;
-        }
-
-        file.ReadAt((long)address, destination);
-        return true;
-    }
 
     // The block's records that lie inside its statics file; a count running past the file's end is cut there.
     private static int StaticCount(in IndexMap index)

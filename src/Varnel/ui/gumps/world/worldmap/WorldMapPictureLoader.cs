@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
@@ -9,15 +11,14 @@ namespace Varnel.Game.UI.Gumps;
 
 /// <summary>
 /// A world-map window's road to its facet picture: <see cref="ChangeMap"/> takes what the build needs on the main thread
-/// and finds or builds the picture on a background task, chained behind a build still running; the window takes the
-/// finished path, or the failure to tell the player, in its update.
+/// and finds or builds the picture and reads it on a background task, chained behind a build still running; the window
+/// takes the finished picture, or the failure to tell the player, in its update.
 /// </summary>
 public sealed class WorldMapPictureLoader
 {
     private int _mapLoading;
     private int _permille;
-    private string? _worldMapFilePath;
-    private bool _readyToCreateTexture;
+    private Tuple<string, WorldMapImage>? _ready;
     private string? _failure;
     private Task _loadingTask = Task.CompletedTask;
 
@@ -77,46 +78,90 @@ public sealed class WorldMapPictureLoader
             return;
         }
 
-        if (!WorldMapCache.IsWhole(path))
+        // A picture that cannot be read is deleted and made once more, so a bad file is not met again at every opening.
+        WorldMapImage? image = null;
+        for (int attempt = 0; image == null; attempt++)
         {
-            Volatile.Write(ref _permille, 0);
-            Interlocked.Increment(ref _mapLoading);
-            try
+            if (!WorldMapCache.IsWhole(path) && !TryBuild(job, path))
             {
-                // Writing the file is the last stretch: the painting fills the bar up to 95 %.
-                uint[] pixels = WorldMapPicture.Build(job.Source, progress: share => Volatile.Write(ref _permille, (int)(share * 950)));
-                WorldMapCache.Write(path, pixels, job.Source.Width + 2, job.Source.Height + 2);
-                Volatile.Write(ref _permille, 1000);
-            }
-            catch (Exception e)
-            {
-                Fail(e);
                 return;
             }
-            finally
+
+            try
             {
-                Interlocked.Decrement(ref _mapLoading);
+                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+                image = IndexedPngDecoder.Decode(stream);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "The world map picture {0} cannot be read: {1}", path, e.Message));
+                if (attempt > 0 || !TryDelete(path))
+                {
+                    Fail(e);
+                    return;
+                }
             }
         }
 
-        // The path first, the flag last: the window reads the flag and then the path.
-        Volatile.Write(ref _worldMapFilePath, path);
-        Volatile.Write(ref _readyToCreateTexture, true);
+        Volatile.Write(ref _ready, Tuple.Create(path, image));
         Log.Debug("World map load took " + clock.Elapsed.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " seconds");
     }
 
-    /// <summary>The path of a picture made ready since the last call; clears the signal.</summary>
-    public bool TryTakePicture(out string path)
+    // Paints the facet into a buffer off the managed heap, freed as soon as the file is written.
+    private unsafe bool TryBuild(WorldMapBuildJob job, string path)
     {
-        path = string.Empty;
-        if (!Volatile.Read(ref _readyToCreateTexture))
+        Volatile.Write(ref _permille, 0);
+        Interlocked.Increment(ref _mapLoading);
+        uint* buffer = null;
+        try
         {
+            WorldMapSource source = job.Source!;
+            int count = WorldMapPicture.PixelCount(source.Width, source.Height);
+            buffer = (uint*)NativeMemory.Alloc((nuint)count, sizeof(uint));
+            var pixels = new Span<uint>(buffer, count);
+
+            // Writing the file is the last stretch: the painting fills the bar up to 95 %.
+            WorldMapPicture.Build(source, pixels, progress: share => Volatile.Write(ref _permille, (int)(share * 950)));
+            WorldMapCache.Write(path, pixels, source.Width + 2, source.Height + 2);
+            Volatile.Write(ref _permille, 1000);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Fail(e);
             return false;
         }
+        finally
+        {
+            NativeMemory.Free(buffer);
+            Interlocked.Decrement(ref _mapLoading);
+        }
+    }
 
-        Volatile.Write(ref _readyToCreateTexture, false);
-        path = Volatile.Read(ref _worldMapFilePath) ?? string.Empty;
-        return path.Length > 0;
+    private static bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "{0}: {1}", path, e.Message));
+            return false;
+        }
+    }
+
+    /// <summary>The path of a picture made ready since the last call; clears the signal.</summary>
+    public bool TryTakePicture(out string path) => TryTakePicture(out path, out _);
+
+    /// <summary>The path and the picture read from it, made ready since the last call; clears the signal.</summary>
+    public bool TryTakePicture(out string path, [NotNullWhen(true)] out WorldMapImage? image)
+    {
+        Tuple<string, WorldMapImage>? ready = Interlocked.Exchange(ref _ready, null);
+        path = ready?.Item1 ?? string.Empty;
+        image = ready?.Item2;
+        return ready != null;
     }
 
     /// <summary>The description of a build that failed since the last call; clears it.</summary>

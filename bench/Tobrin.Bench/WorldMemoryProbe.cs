@@ -1,0 +1,339 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using DataForge;
+using Microsoft.Xna.Framework.Graphics;
+using TestShard;
+using Tobrin.Host;
+using Tobrin.Platform;
+using Varnel;
+using Varnel.Configuration;
+using Varnel.Engine;
+using Varnel.Engine.Host;
+using Varnel.Engine.Render;
+using Varnel.Engine.Scenes;
+using Varnel.Game;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
+
+namespace Tobrin.Bench;
+
+/// <summary>
+/// The whole program on the forged default data against the session shard on 127.0.0.1, in the default 1024 x 768 window:
+/// it logs in, enters the world, stays a while, opens the world map and waits for its picture. At the login screen, in the
+/// world and with the map open it reports the process's resident memory (/proc/self/status), the managed heap and what
+/// holds memory (the texture caches' pages, the world map's texture); and it reports the longest frame of the world entry
+/// and how long after the frame that took the last entering packet the first world frame was shown.
+/// </summary>
+/// <remarks>
+/// Run with a display: <c>xvfb-run -a dotnet run -c Release --project bench/Tobrin.Bench -- --world-memory-probe</c>;
+/// <c>--world-memory-probe --no-assistant</c> runs it with the built-in assistant switched off.
+/// Measured (shared machine, load 30-200): before the world map kept its picture as an index picture, RSS 206-208 MB at
+/// the login screen, 279-288 MB in the world and 621-628 MB with the map open (peak 730 MB): the full-size facet texture
+/// (112 MB in the driver), the build's two buffers left on the managed heap (146 MB) and the map file's pages (86 MB).
+/// After: 276-285 MB in the world, 314-322 MB with the map open (its picture 28 MB of indexes, its view 2.5 MB), peak
+/// 416-425 MB while the picture is built. Of the rest, some 120 MB is the GL driver's and the runtime's own (libLLVM
+/// 54 MB, the core library 13 MB, jitted code 20 MB). The world-entry frame: 415-480 ms at load 30 (profile load 259 ms
+/// of it before the profile reader was prepared beside the login screen, 4-13 ms after); the built-in assistant's
+/// connect takes some 380 ms of it at load 90, the game scene's own load 28-42 ms.
+/// </remarks>
+public static class WorldMemoryProbe
+{
+    private const int Width = 1024;
+    private const int Height = 768;
+
+    public static int Run(bool assistant = true)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "tobrin-memory-probe-" + Guid.NewGuid().ToString("N"));
+        string work = Path.Combine(data, "client");
+        Directory.CreateDirectory(work);
+        using var large = new LargeAllocationListener();
+        try
+        {
+            var forge = Stopwatch.StartNew();
+            new DataSetWriter(new ForgeOptions()).Write(data);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "forged the default data in {0:F1} s", forge.Elapsed.TotalSeconds));
+            using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero });
+            using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
+            {
+                Title = "world memory probe",
+                Width = Width,
+                Height = Height,
+                FrameLimit = 60 * 180,
+                InactiveFrameMilliseconds = 0,
+                PreferencesPath = Path.Combine(work, "preferences.json"),
+            });
+            host.ReduceRateWhenInactive = () => false;
+            HostServices.Current = host;
+            MainThreadDispatcher.Start();
+            UserPreferences.Initialize(host.Preferences, mouseByDefault: true);
+            VRNEnviroment.ExecutablePath = work;
+            VRNEnviroment.NoServerPing = true;
+            Crypter.KeyFilePath = Path.Combine(data, "keys", "password.key");
+            Settings.GlobalSettings = new Settings { ValdrinOnlineDirectory = data, ClientVersion = "7.0.104.0", Plugins = [], EnableInternalAssistant = assistant };
+            if (!new Settings { AutoLogin = true, SaveAccount = false, Username = string.Empty, Plugins = [], EnableInternalAssistant = assistant }.Save())
+            {
+                throw new IOException("The probe's settings file could not be written.");
+            }
+
+            // The program's own host, as its start builds it, on one configuration: the shard.
+            var canvas = new HostCanvas(host.Graphics);
+            var screens = new HostScreens();
+            ServerConfigurationPresenter list = screens.Add(ServerConfigurationPresenter.Create(new NoDiscovery(), false));
+            ErrorPresenter error = screens.Add(new ErrorPresenter());
+            var touch = new TouchControls();
+            var runner = new ClientRunner(host, touch, showMovementJoystickOnNonMobilePlatforms: true);
+            var menu = new MenuPresenter(runner, new HostButton("Customize Joystick"), "probe");
+            var overlay = new HostOverlay(touch, menu);
+            var configuration = new ServerConfiguration
+            {
+                Name = "probe shard",
+                QelServerUrl = "127.0.0.1",
+                QelServerPort = shard.LoginPort.ToString(CultureInfo.InvariantCulture),
+                ClientVersion = "7.0.104.0",
+                ClientPathForEditor = data,
+                FolderOverride = work,
+            };
+            new Init(list, runner, error, [configuration], host.Preferences, false).Start();
+            var application = new HostApplication(host, runner, screens, canvas, overlay);
+            var probe = new Driver(application, host, large);
+            host.Run(probe);
+            Console.WriteLine((assistant ? "with the built-in assistant\n" : "without the built-in assistant\n") + probe.Report());
+            return probe.Finished ? 0 : 1;
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"world memory probe: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    // No search of the network: the probe's one configuration is the shard.
+    private sealed class NoDiscovery : IServerDiscovery
+    {
+        public Task<IReadOnlyList<ServerDiscoveryAnswer>> SearchAsync(string searchTarget, TimeSpan duration, CancellationToken cancellationToken) =>
+            Task.FromResult<IReadOnlyList<ServerDiscoveryAnswer>>([]);
+    }
+
+    /// <summary>The host's application with the steps between its frames and each frame's time.</summary>
+    private sealed class Driver(IHostApplication inner, RaylibHost host, LargeAllocationListener large) : IHostApplication
+    {
+        // Frames each stage is given to settle before it is measured.
+        private const int SettleFrames = 180;
+        private const int EntryFrames = 180;
+        private const double SlowFrameMs = 50;
+
+        private readonly StringBuilder _report = new();
+        private readonly List<double> _entryFrames = [];
+        private Stage _stage;
+        private int _frames;
+        private long _frameStart;
+        private long _enteredAt;
+        private long _connectAt;
+        private double _enteredToShownMs = double.NaN;
+        private int _slowFrames;
+        private int _worldFrames;
+        private readonly Stopwatch _clock = Stopwatch.StartNew();
+
+        public bool Finished => _stage == Stage.Done;
+
+        private enum Stage
+        {
+            Login,
+            Entering,
+            World,
+            MapOpening,
+            MapOpen,
+            Done,
+        }
+
+        public void OnFrame(float deltaSeconds)
+        {
+            long now = Stopwatch.GetTimestamp();
+            if (_stage == Stage.Entering && _frameStart != 0)
+            {
+                // The whole period from one frame's start to the next: the update, the draw and the swap.
+                double ms = Stopwatch.GetElapsedTime(_frameStart, now).TotalMilliseconds;
+                _entryFrames.Add(ms);
+                _slowFrames += ms > SlowFrameMs ? 1 : 0;
+            }
+
+            _frameStart = now;
+            bool wasLogin = Client.Game?.Scene is LoginScene;
+            inner.OnFrame(deltaSeconds);
+            if (wasLogin && Client.Game?.Scene is GameScene && _enteredAt == 0)
+            {
+                // This frame's update took the packet that ends the entry.
+                _enteredAt = now;
+            }
+
+            _frames++;
+            Step();
+        }
+
+        public void OnPostRender(float deltaSeconds)
+        {
+            inner.OnPostRender(deltaSeconds);
+            if (_enteredAt != 0 && double.IsNaN(_enteredToShownMs) && Client.Game?.Scene is GameScene && _frameStart != _enteredAt)
+            {
+                // The first frame that started in the world has drawn it.
+                _enteredToShownMs = Stopwatch.GetElapsedTime(_enteredAt).TotalMilliseconds;
+            }
+        }
+
+        public void OnFocusChanged(bool focused) => inner.OnFocusChanged(focused);
+
+        public void OnQuit() => inner.OnQuit();
+
+        public string Report()
+        {
+            if (_stage != Stage.Done)
+            {
+                _report.Append(CultureInfo.InvariantCulture, $"probe stopped at stage {_stage} after {_clock.Elapsed.TotalSeconds:F0} s\n");
+            }
+
+            return _report.ToString();
+        }
+
+        private void Step()
+        {
+            if (_clock.Elapsed > TimeSpan.FromSeconds(150) && _stage != Stage.Done)
+            {
+                host.RequestQuit();
+                return;
+            }
+
+            switch (_stage)
+            {
+                case Stage.Login when Client.Game?.Scene is LoginScene login && _frames >= SettleFrames:
+                    Measure("login screen");
+                    _connectAt = Stopwatch.GetTimestamp();
+                    login.Connect("probe", "probe");
+                    _stage = Stage.Entering;
+                    _frameStart = 0;
+                    break;
+                case Stage.Entering when _enteredAt != 0 && ++_worldFrames >= EntryFrames:
+                    double[] frames = [.. _entryFrames];
+                    Array.Sort(frames);
+                    _report.Append(CultureInfo.InvariantCulture, $"world entry: {Stopwatch.GetElapsedTime(_connectAt, _enteredAt).TotalMilliseconds:F0} ms from connect to the entering frame; ");
+                    _report.Append(CultureInfo.InvariantCulture, $"{frames.Length} frames, longest {frames[^1]:F1} ms, then {frames[^2]:F1} ms, median {frames[frames.Length / 2]:F1} ms, {_slowFrames} over {SlowFrameMs:F0} ms; ");
+                    _report.Append(CultureInfo.InvariantCulture, $"first world frame shown {_enteredToShownMs:F1} ms after the entering frame began (frame period {1000.0 / 60:F1} ms)\n");
+                    _frames = 0;
+                    _stage = Stage.World;
+                    break;
+                case Stage.World when _frames >= SettleFrames:
+                    Measure("in the world");
+                    GameActions.OpenWorldMap(Client.Game!.Qel.World!);
+                    _frames = 0;
+                    _stage = Stage.MapOpening;
+                    break;
+                case Stage.MapOpening when WorldMapGump.MapImage != null && UIManager.GetGump<WorldMapGump>()?.View.Texture != null:
+                    _frames = 0;
+                    _stage = Stage.MapOpen;
+                    break;
+                case Stage.MapOpen when _frames >= SettleFrames:
+                    Measure("world map open");
+                    _stage = Stage.Done;
+                    host.RequestQuit();
+                    break;
+            }
+        }
+
+        private void Measure(string where)
+        {
+            GCMemoryInfo gc = GC.GetGCMemoryInfo();
+            var status = Status();
+            _report.Append(CultureInfo.InvariantCulture, $"{where}: RSS {Mb(status.GetValueOrDefault("VmRSS"))} (anonymous {Mb(status.GetValueOrDefault("RssAnon"))}, files {Mb(status.GetValueOrDefault("RssFile"))}), peak {Mb(status.GetValueOrDefault("VmHWM"))}; ");
+            _report.Append(CultureInfo.InvariantCulture, $"managed heap {Mb(gc.HeapSizeBytes)} (committed {Mb(gc.TotalCommittedBytes)}, fragmented {Mb(gc.FragmentedBytes)}, large objects {Mb(gc.GenerationInfo[3].SizeAfterBytes)}), allocated in all {Mb(GC.GetTotalAllocatedBytes())}\n");
+            if (Client.Game?.Qel is { } qel)
+            {
+                _report.Append("  texture pages:");
+                Pages("art", qel.Arts?.Atlas);
+                Pages("gumps", qel.Gumps?.Atlas);
+                Pages("animations", qel.Animations?.Atlas);
+                Pages("texmaps", qel.Texmaps?.Atlas);
+                Pages("lights", qel.Lights?.Atlas);
+                if (WorldMapGump.MapImage is { } map)
+                {
+                    _report.Append(CultureInfo.InvariantCulture, $" world map picture {map.Width}x{map.Height} ({Mb(map.Indexes.Length)})");
+                }
+
+                if (UIManager.GetGump<WorldMapGump>()?.View.Texture is { } view)
+                {
+                    _report.Append(CultureInfo.InvariantCulture, $" world map view {view.Width}x{view.Height} ({Mb(4L * view.Width * view.Height)})");
+                }
+
+                _report.Append('\n');
+            }
+
+            _report.Append("  large objects made so far: ").Append(large.Largest(8)).Append('\n');
+            _report.Append("  largest mappings:");
+            foreach ((string name, long rss) in Mappings().OrderByDescending(m => m.Value).Take(8).Select(m => (m.Key, m.Value)))
+            {
+                _report.Append(CultureInfo.InvariantCulture, $" {name} {Mb(rss)};");
+            }
+
+            _report.Append('\n');
+        }
+
+        // Resident bytes of each mapped file (by name) and of the anonymous mappings, from /proc/self/smaps.
+        private static Dictionary<string, long> Mappings()
+        {
+            var sums = new Dictionary<string, long>();
+            string current = "anonymous";
+            foreach (string line in File.ReadLines("/proc/self/smaps"))
+            {
+                string[] parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length >= 5 && parts[0].Contains('-', StringComparison.Ordinal) && !parts[0].EndsWith(':'))
+                {
+                    current = parts.Length < 6 ? "anonymous" : parts[5].StartsWith('[') ? parts[5] : Path.GetFileName(parts[5]);
+                }
+                else if (parts.Length == 3 && parts[0] == "Rss:" && long.TryParse(parts[1], CultureInfo.InvariantCulture, out long kb))
+                {
+                    sums[current] = sums.GetValueOrDefault(current) + (kb * 1024);
+                }
+            }
+
+            return sums;
+        }
+
+        private void Pages(string name, TextureAtlas? atlas)
+        {
+            if (atlas == null)
+            {
+                return;
+            }
+
+            long bytes = 0;
+            foreach (Texture2D page in atlas.Textures)
+            {
+                bytes += 4L * page.Width * page.Height;
+            }
+
+            _report.Append(CultureInfo.InvariantCulture, $" {name} {atlas.Textures.Count} ({Mb(bytes)})");
+        }
+
+        private static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("F1", CultureInfo.InvariantCulture) + " MB";
+
+        // The kB figures of /proc/self/status, in bytes.
+        private static Dictionary<string, long> Status()
+        {
+            var figures = new Dictionary<string, long>();
+            foreach (string line in File.ReadLines("/proc/self/status"))
+            {
+                int colon = line.IndexOf(':', StringComparison.Ordinal);
+                string[] parts = line[(colon + 1)..].Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+                if (colon > 0 && parts.Length == 2 && parts[1] == "kB" && long.TryParse(parts[0], CultureInfo.InvariantCulture, out long kb))
+                {
+                    figures[line[..colon]] = kb * 1024;
+                }
+            }
+
+            return figures;
+        }
+    }
+}
