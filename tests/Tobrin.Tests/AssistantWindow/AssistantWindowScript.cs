@@ -136,8 +136,7 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
         OpenPage(() => Tab(1), 1, "the general page");
         Record("focus-after-save", FocusState);
 
-        // The key box keeps the keyboard after Save: a click on the world gives keys back to the game, as a player does.
-        ClickOnGround();
+        // Done with, the key box gives the keys back to the chat line: the key acts without a click in the world.
         _steps.Wait(() => UIManager.SystemChat is { } chat && UIManager.KeyboardFocusControl == chat.TextBoxControl, "the keys back with the game", FocusState);
         driver.Tool($"sleep 0.3 key --window {_steps.Window} {BoundKey} sleep 1.5");
         Record("pressed", () => FocusState() + " " + State());
