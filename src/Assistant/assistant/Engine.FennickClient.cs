@@ -155,6 +155,11 @@ public static partial class Engine
                 (_runtime.Scripting as ScriptManager)?.StopScript();
                 _runtime.Actions.ClearActions();
             }
+            else
+            {
+                // Every packet of the time off passed it by.
+                LoginStep.Run("catching up with the client's world", CatchUpWithClient);
+            }
 
             Log.Info(active ? "Assistant switched on." : "Assistant switched off: it passes everything by until switched on.");
         }
@@ -279,6 +284,12 @@ public static partial class Engine
         {
             // Each step on its own: a damaged profile must not keep the window, the scripts or the world copy from starting.
             LoginStep.Run("following the client version", FollowClientVersion);
+            if (_runtime.World is WorldMirror { Registry.Player: var player } && player?.Serial != Client.Game?.Qel.World?.Player?.Serial)
+            {
+                // Loaded with the game under way: the login and everything since went by before the assistant was there.
+                LoginStep.Run("catching up with the client's world", CatchUpWithClient);
+            }
+
             LoginStep.Run("starting the scripts", _runtime.Scripting.OnLogin);
             LoginStep.Run("starting the world copy", () => (_runtime.World as WorldMirror)?.OnConnected());
             LoginStep.Run("reading the assistant's files", _runtime.Files.OnLogin);
@@ -308,6 +319,14 @@ public static partial class Engine
 
         public void OnFocusLost()
         {
+        }
+
+        private void CatchUpWithClient()
+        {
+            if (Client.Game?.Qel.World is { InGame: true } world && _runtime.World is WorldMirror mirror)
+            {
+                ClientWorldCopy.CatchUp(mirror.Registry, world);
+            }
         }
 
         // The builders size their packets from the shared length table: it must follow the client the host runs, or a
