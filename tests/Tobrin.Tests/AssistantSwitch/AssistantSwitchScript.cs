@@ -7,7 +7,9 @@ using Tobrin.Tests.Hotkeys;
 using Tobrin.Tests.Platform;
 using Tobrin.Tests.Road;
 using Varnel.Engine;
+using Varnel.Configuration;
 using Varnel.Engine.Host;
+using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
@@ -65,7 +67,59 @@ internal sealed class AssistantSwitchScript(WindowScript driver, ClientRunner ru
         HotKeysScript.Say($"drop 0x{Pile:X4} {OnAmount}");
         _steps.Wait(() => MainThreadDispatcher.Dispatch(() => AssistantRuntime.Current.DragDrop.Pending == 0 && AssistantRuntime.Current.DragDrop.HoldingSerial == 0 && GroundPiles() == 1 && Lifted), "the scavenger's lift", Mirror);
         Record("end", () => $"pings={Pings()} {FocusState()}");
+
+        StepAsideForTheOrganizer();
     }
+
+    /// <summary>The organizer's prompt the step-aside case looks for over the player.</summary>
+    public const string SourcePrompt = "Organizer: Select the *Source* Container";
+
+    // The organizer asks for its containers: the window, which lies over the player here, steps aside for the cursor and
+    // the prompt over the player's head is clear of it; the player itself is clicked (no container) and the window is back.
+    private void StepAsideForTheOrganizer()
+    {
+        OpenPage(() => Tab((int)PageType.Agents), (int)PageType.Autoloot, "the agents page");
+        OpenPage(() => Window()!.Children.OfType<NiceButton>().First(b => b.ButtonParameter == (int)PageType.Organizer && b.TextLabel.Text == "Organizer"), (int)PageType.Organizer, "the organizer page");
+        _steps.Click(() => PageButton(ButtonType.CreateOrganizerList));
+        _steps.Wait(() => Window()!.OrganizerRows.Any(), "an organizer list", Gumps);
+        Record("organizer", () => $"covers={Covers(PlayerPoint())}");
+
+        _steps.Click(() => PageButton(ButtonType.SetOrganizerContainers));
+        _steps.Wait(() => Window() is { SteppedAside: true, ActivePage: (int)PageType.Minimized } && PromptOverPlayer() is not null, "the window stepped aside and the prompt", Gumps);
+        driver.Tool("sleep 0.5");
+        Record("aside", () => $"covers={Covers(PlayerPoint())} prompt={Covers(PromptOverPlayer()!.Value)} minimized={UserPreferences.AssistantMinimized.CurrentValue}");
+
+        _steps.PointAt(Gumps, () => Client.Game!.Qel.World!.Player);
+        driver.Tool("click 1 sleep 0.3");
+        _steps.Wait(() => Window() is { SteppedAside: false, ActivePage: (int)PageType.Organizer }, "the window back on its page", Gumps);
+        Record("back", () => $"invalid={JournalManager.Entries.Any(e => e.Text.Contains("Organizer: Invalid target", StringComparison.Ordinal))} minimized={UserPreferences.AssistantMinimized.CurrentValue}");
+    }
+
+    private static NiceButton PageButton(ButtonType id) => Window()!.Children.OfType<NiceButton>().First(b => b.Page == Window()!.ActivePage && b.ButtonParameter == (int)id);
+
+    // The player's feet and its overhead prompt in window points (the game view at its default zoom).
+    private static Rectangle PlayerPoint()
+    {
+        Point frame = ProfileManager.CurrentProfile!.GameWindowPosition;
+        Point at = Client.Game!.Qel.World!.Player!.RealScreenPosition;
+        return new Rectangle(frame.X + at.X, frame.Y + at.Y, 1, 1);
+    }
+
+    private static Rectangle? PromptOverPlayer()
+    {
+        Point frame = ProfileManager.CurrentProfile!.GameWindowPosition;
+        for (LinkedObject? node = Client.Game!.Qel.World!.Player!.TextContainer?.Items; node != null; node = node.Next)
+        {
+            if (node is TextObject t && t.Text.Contains(SourcePrompt, StringComparison.Ordinal) && t.RenderedText is { } text && t.RealScreenPosition != Point.Zero)
+            {
+                return new Rectangle(frame.X + t.RealScreenPosition.X, frame.Y + t.RealScreenPosition.Y, text.Width, text.Height);
+            }
+        }
+
+        return null;
+    }
+
+    private static bool Covers(Rectangle r) => Window()!.Bounds.Intersects(r);
 
     private static AssistantGump? Window() => UIManager.Gumps.OfType<AssistantGump>().FirstOrDefault(g => !g.IsDisposed);
 

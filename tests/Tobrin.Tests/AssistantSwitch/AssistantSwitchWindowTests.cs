@@ -41,4 +41,17 @@ public sealed class AssistantSwitchWindowTests(AssistantSwitchRun run) : IClassF
         string[] lifts = [.. w.ShardLog.Split('\n').Where(l => l.Contains(": lift ", StringComparison.Ordinal))];
         Assert.True(lifts.Length == 1 && lifts[0].Contains($"lift granted {AssistantSwitchScript.OnAmount}", StringComparison.Ordinal), w.ToString());
     }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
+    public void TheOrganizerAskingForItsContainers_TheWindowStepsAsideForTheCursorAndComesBackAfter(string window)
+    {
+        RoadWindow w = run.Window(window);
+
+        // The window lies over the player until it asks: then neither the player nor the prompt over it is under the
+        // window, the minimising is not kept for the next start, and the player's click gives the window back.
+        Assert.True(w.Step("organizer").State == "covers=True", w.ToString());
+        Assert.True(w.Step("aside").State == "covers=False prompt=False minimized=0", w.ToString());
+        Assert.True(w.Step("back").State == "invalid=True minimized=0", w.ToString());
+    }
 }

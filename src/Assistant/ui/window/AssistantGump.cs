@@ -147,6 +147,7 @@ public sealed partial class AssistantGump : Gump
 
         if (old == (int)PageType.Minimized && ActivePage != (int)PageType.Minimized)
         {
+            _steppedAside = false;
             foreach (Control c in _frameControls)
             {
                 c.Page = 0;
@@ -192,7 +193,7 @@ public sealed partial class AssistantGump : Gump
                 break;
         }
 
-        if (ActivePage != 0)
+        if (ActivePage != 0 && !_steppedAside)
         {
             UserPreferences.AssistantMinimized.CurrentValue = ActivePage == (int)PageType.Minimized ? 1 : 0;
         }
@@ -223,6 +224,7 @@ public sealed partial class AssistantGump : Gump
 
         // Switched off, the window neither draws nor takes the clicks meant for what lies under it.
         IsVisible = AssistantEnabled;
+        ComeBackAfterTarget();
         base.Update();
         // The game area is in the window's game points (the view scale included) and starts below the top bar.
         Rectangle area = Varnel.Game.Managers.UIManager.GameArea;
