@@ -32,7 +32,7 @@ public sealed class AssistantSwitchRun
             "assistant-switch-" + c.Name, c.Width, c.Height, c.ScaleSize, autoLogin: true, window,
             parts =>
             {
-                var script = new AssistantSwitchScript(parts.Driver, parts.Runner, parts.Menu, window);
+                var script = new AssistantSwitchScript(parts.Driver, parts.Shot, parts.Runner, parts.Menu, folder, window);
                 return script.Run;
             });
         return window;

@@ -6,6 +6,7 @@ using Tobrin.Host;
 using Tobrin.Tests.Hotkeys;
 using Tobrin.Tests.Platform;
 using Tobrin.Tests.Road;
+using Tobrin.Tests.World;
 using Varnel.Engine;
 using Varnel.Configuration;
 using Varnel.Engine.Host;
@@ -18,7 +19,7 @@ using Varnel.Network;
 namespace Tobrin.Tests.AssistantSwitch;
 
 /// <summary>The switch run's steps on the script's thread; host widgets are clicked at their window pixels, the assistant's controls where they are drawn.</summary>
-internal sealed class AssistantSwitchScript(WindowScript driver, ClientRunner runner, MenuPresenter menu, RoadWindow road)
+internal sealed class AssistantSwitchScript(WindowScript driver, ShardLoginWindow.Shot shot, ClientRunner runner, MenuPresenter menu, string folder, RoadWindow road)
 {
     public const string PingLine = "Pinging server with";
 
@@ -71,6 +72,8 @@ internal sealed class AssistantSwitchScript(WindowScript driver, ClientRunner ru
         StepAsideForTheOrganizer();
     }
 
+    public const string AsidePicture = "assistant-switch-aside";
+
     /// <summary>The organizer's prompt the step-aside case looks for over the player.</summary>
     public const string SourcePrompt = "Organizer: Select the *Source* Container";
 
@@ -86,8 +89,9 @@ internal sealed class AssistantSwitchScript(WindowScript driver, ClientRunner ru
 
         _steps.Click(() => PageButton(ButtonType.SetOrganizerContainers));
         _steps.Wait(() => Window() is { SteppedAside: true, ActivePage: (int)PageType.Minimized } && PromptOverPlayer() is not null, "the window stepped aside and the prompt", Gumps);
-        driver.Tool("sleep 0.5");
         Record("aside", () => $"covers={Covers(PlayerPoint())} prompt={Covers(PromptOverPlayer()!.Value)} minimized={UserPreferences.AssistantMinimized.CurrentValue}");
+        string? picture = _steps.Shoot(shot, Path.Combine(folder, AsidePicture + road.Case.PictureSuffix + ".png"), road.Case.Width);
+        road.Steps.Add(new RoadStep("aside-picture", picture, string.Empty));
 
         _steps.PointAt(Gumps, () => Client.Game!.Qel.World!.Player);
         driver.Tool("click 1 sleep 0.3");

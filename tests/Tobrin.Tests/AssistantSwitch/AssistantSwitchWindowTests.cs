@@ -1,12 +1,14 @@
 using Tobrin.Tests.Platform;
+using Tobrin.Tests.Render;
 using Tobrin.Tests.Road;
+using Xunit.Abstractions;
 
 namespace Tobrin.Tests.AssistantSwitch;
 
 /// <summary>The host's one switch for the assistant, flipped with the mouse: its window on screen, a key bound in it working at once, nothing acting while off.</summary>
 [Collection(WindowCollection.Name)]
 [Trait("Category", "Window")]
-public sealed class AssistantSwitchWindowTests(AssistantSwitchRun run) : IClassFixture<AssistantSwitchRun>
+public sealed class AssistantSwitchWindowTests(AssistantSwitchRun run, ITestOutputHelper output) : IClassFixture<AssistantSwitchRun>
 {
     public static TheoryData<string> Windows => [.. AssistantSwitchRun.Cases.Select(c => c.Name)];
 
@@ -53,5 +55,17 @@ public sealed class AssistantSwitchWindowTests(AssistantSwitchRun run) : IClassF
         Assert.True(w.Step("organizer").State == "covers=True", w.ToString());
         Assert.True(w.Step("aside").State == "covers=False prompt=False minimized=0", w.ToString());
         Assert.True(w.Step("back").State == "invalid=True minimized=0", w.ToString());
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
+    public void SteppedAside_TheBarSitsInTheCornerAndThePromptShowsOverThePlayer(string window)
+    {
+        RoadWindow w = run.Window(window);
+        string picture = w.Step("aside-picture").Shot ?? throw new InvalidOperationException("No picture was taken.\n" + w);
+        string name = AssistantSwitchScript.AsidePicture + w.Case.PictureSuffix;
+
+        // The screen above the chat lines, whose ping times differ from run to run.
+        ReferencePicture.AssertMatches(name, ReferencePicture.Load(picture), ReferencePicture.KeepDrawn(name, picture, output), (0, 0, w.Case.Width, 520));
     }
 }

@@ -147,7 +147,7 @@ public sealed partial class AssistantGump : Gump
 
         if (old == (int)PageType.Minimized && ActivePage != (int)PageType.Minimized)
         {
-            _steppedAside = false;
+            ReturnFromAside();
             foreach (Control c in _frameControls)
             {
                 c.Page = 0;
@@ -251,6 +251,7 @@ public sealed partial class AssistantGump : Gump
     protected override void OnDragEnd(int x, int y)
     {
         base.OnDragEnd(x, y);
+        _asideFrom = null;
         _runtime.Files.Config.WindowX = X;
         _runtime.Files.Config.WindowY = Y;
         _runtime.Files.SaveConfig();
