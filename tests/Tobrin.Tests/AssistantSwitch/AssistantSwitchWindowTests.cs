@@ -65,7 +65,7 @@ public sealed class AssistantSwitchWindowTests(AssistantSwitchRun run, ITestOutp
         string picture = w.Step("aside-picture").Shot ?? throw new InvalidOperationException("No picture was taken.\n" + w);
         string name = AssistantSwitchScript.AsidePicture + w.Case.PictureSuffix;
 
-        // The screen above the chat lines, whose ping times differ from run to run.
-        ReferencePicture.AssertMatches(name, ReferencePicture.Load(picture), ReferencePicture.KeepDrawn(name, picture, output), (0, 0, w.Case.Width, 520));
+        // The screen above the chat lines (two pings, fourteen lines at most), whose times and fading differ from run to run.
+        ReferencePicture.AssertMatches(name, ReferencePicture.Load(picture), ReferencePicture.KeepDrawn(name, picture, output), (0, 0, w.Case.Width, 400));
     }
 }
