@@ -87,6 +87,8 @@ internal sealed class AssistantSwitchScript(WindowScript driver, ShardLoginWindo
         _steps.Wait(() => Window()!.OrganizerRows.Any(), "an organizer list", Gumps);
         Record("organizer", () => $"covers={Covers(PlayerPoint())}");
 
+        // The words said for the piles fade first: over the player they would stack above the prompt for a while.
+        _steps.Wait(() => Client.Game!.Qel.World!.Mobiles.Values.All(m => m.TextContainer?.Items is not TextObject { } t || t.Time < Varnel.Engine.Time.Ticks), "the overhead texts run out", Gumps);
         _steps.Click(() => PageButton(ButtonType.SetOrganizerContainers));
         _steps.Wait(() => Window() is { SteppedAside: true, ActivePage: (int)PageType.Minimized } && PromptOverPlayer() is not null, "the window stepped aside and the prompt", Gumps);
         Record("aside", () => $"covers={Covers(PlayerPoint())} prompt={Covers(PromptOverPlayer()!.Value)} minimized={UserPreferences.AssistantMinimized.CurrentValue}");

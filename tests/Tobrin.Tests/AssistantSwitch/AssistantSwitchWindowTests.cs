@@ -65,7 +65,7 @@ public sealed class AssistantSwitchWindowTests(AssistantSwitchRun run, ITestOutp
         string picture = w.Step("aside-picture").Shot ?? throw new InvalidOperationException("No picture was taken.\n" + w);
         string name = AssistantSwitchScript.AsidePicture + w.Case.PictureSuffix;
 
-        // The screen above the chat lines (two pings, fourteen lines at most), whose times and fading differ from run to run.
-        ReferencePicture.AssertMatches(name, ReferencePicture.Load(picture), ReferencePicture.KeepDrawn(name, picture, output), (0, 0, w.Case.Width, 400));
+        // The corner bar and the prompt over the player, above the chat lines: how many of those are still up differs from run to run.
+        ReferencePicture.AssertMatches(name, ReferencePicture.Load(picture), ReferencePicture.KeepDrawn(name, picture, output), (0, 0, w.Case.Width, 340));
     }
 }
