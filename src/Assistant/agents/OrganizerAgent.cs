@@ -162,6 +162,9 @@ public sealed class OrganizerAgent
         return true;
     }
 
+    /// <summary>True while a container choice waits on the player: its cursor is up, or the target's follows the source's.</summary>
+    public bool Prompting => _targetPrompt != null || (_cursorUp && _targeting.Intercepting);
+
     public void BeginOrganize(Organizer organizer)
     {
         ArgumentNullException.ThrowIfNull(organizer);

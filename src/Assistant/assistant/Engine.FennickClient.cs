@@ -28,6 +28,30 @@ public static partial class Engine
         /// <summary>True once the host has installed the assistant.</summary>
         public bool Installed { get; private set; }
 
+        private bool _active = true;
+        private int _switchSeen;
+
+        /// <summary>
+        /// Follows the host's Enable Assistant switch from its value at installation on. While false the assistant stays
+        /// loaded but passive: the host's packets, keys, pointer and frame ticks pass it by, so no filter, hotkey, agent or
+        /// script acts.
+        /// </summary>
+        /// <remarks>Read from the switch at each call rather than from its change event: the host may build its preferences anew.</remarks>
+        public bool Active
+        {
+            get
+            {
+                int value = Varnel.Engine.Host.UserPreferences.EnableAssistant.CurrentValue;
+                if (value != _switchSeen)
+                {
+                    _switchSeen = value;
+                    SwitchTo(value == 1);
+                }
+
+                return _active;
+            }
+        }
+
         /// <summary>The server's feature mask; a set bit forbids the feature. 0 (everything allowed) until the first mask.</summary>
         public ulong Features { get; private set; }
 
@@ -84,13 +108,27 @@ public static partial class Engine
             _runtime.Automation.Initialize();
             UI.AssistantWindowKinds.Register();
 
-            Slots.OnTick = Tick;
+            // The host hears only of what the switch lets through: a packet nobody watches is neither copied nor shown.
+            Slots.OnTick = () =>
+            {
+                if (Active)
+                {
+                    Tick();
+                }
+            };
             Slots.OnRecv = OnRecv;
             Slots.OnSend = OnSend;
-            Slots.WatchesReceived = WatchesReceived;
-            Slots.WatchesSent = WatchesSent;
-            Slots.OnHotkeyPressed = OnHotKeyHandler;
-            Slots.OnMouse = OnMouseHandler;
+            Slots.WatchesReceived = id => Active && WatchesReceived(id);
+            Slots.WatchesSent = id => Active && WatchesSent(id);
+            Slots.OnHotkeyPressed = (key, mod, pressed) => !Active || OnHotKeyHandler(key, mod, pressed);
+            Slots.OnMouse = (button, wheel) =>
+            {
+                if (Active)
+                {
+                    OnMouseHandler(button, wheel);
+                }
+            };
+            _switchSeen = Varnel.Engine.Host.UserPreferences.EnableAssistant.CurrentValue;
             Slots.OnPlayerPositionChanged = OnPlayerPositionChanged;
             Slots.OnClientClosing = OnClientClosing;
             Slots.OnInitialize = OnInitialize;
@@ -101,6 +139,29 @@ public static partial class Engine
             Installed = true;
             Log.Info("Assistant installed: packet switchboard, timers and client callbacks are attached.");
             return true;
+        }
+
+        // Switched off, a running script stops and queued actions are dropped; switched on, everything acts again.
+        private void SwitchTo(bool active)
+        {
+            if (_active == active)
+            {
+                return;
+            }
+
+            _active = active;
+            if (!active)
+            {
+                (_runtime.Scripting as ScriptManager)?.StopScript();
+                _runtime.Actions.ClearActions();
+            }
+            else
+            {
+                // Every packet of the time off passed it by.
+                LoginStep.Run("catching up with the client's world", CatchUpWithClient);
+            }
+
+            Log.Info(active ? "Assistant switched on." : "Assistant switched off: it passes everything by until switched on.");
         }
 
         /// <summary>True when the feature's bit (modulo 32) of the server's mask is clear.</summary>
@@ -223,6 +284,12 @@ public static partial class Engine
         {
             // Each step on its own: a damaged profile must not keep the window, the scripts or the world copy from starting.
             LoginStep.Run("following the client version", FollowClientVersion);
+            if (_runtime.World is WorldMirror { Registry.Player: var player } && player?.Serial != Client.Game?.Qel.World?.Player?.Serial)
+            {
+                // Loaded with the game under way: the login and everything since went by before the assistant was there.
+                LoginStep.Run("catching up with the client's world", CatchUpWithClient);
+            }
+
             LoginStep.Run("starting the scripts", _runtime.Scripting.OnLogin);
             LoginStep.Run("starting the world copy", () => (_runtime.World as WorldMirror)?.OnConnected());
             LoginStep.Run("reading the assistant's files", _runtime.Files.OnLogin);
@@ -252,6 +319,14 @@ public static partial class Engine
 
         public void OnFocusLost()
         {
+        }
+
+        private void CatchUpWithClient()
+        {
+            if (Client.Game?.Qel.World is { InGame: true } world && _runtime.World is WorldMirror mirror)
+            {
+                ClientWorldCopy.CatchUp(mirror.Registry, world);
+            }
         }
 
         // The builders size their packets from the shared length table: it must follow the client the host runs, or a

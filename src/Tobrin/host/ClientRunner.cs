@@ -165,7 +165,7 @@ public sealed class ClientRunner : IGameRunner
             Client.SceneChanged += OnSceneChanged;
             _lastScreenWidth = _lastScreenHeight = 0;
 
-            // The built-in assistant is offered before the client starts, which loads it when its setting is on.
+            // The built-in assistant is offered before the client starts and loaded after it when the host switch is on.
             Assistant.Engine.Register();
             Client.Run(_host);
             GameController game = Client.Game!;
@@ -495,11 +495,17 @@ public sealed class ClientRunner : IGameRunner
             return;
         }
 
-        // When nothing loads (already loaded, or the load failed) an open assistant window would come to the front in the
-        // world; the client has no assistant window yet, so there is none to raise.
-        if (Plugin.LoadInternalAssistant() && game.Scene is GameScene)
+        // Loaded now, it learns of the game already under way; loaded before, its open window comes to the front.
+        if (Plugin.LoadInternalAssistant())
         {
-            Plugin.OnConnected();
+            if (game.Scene is GameScene)
+            {
+                Plugin.OnConnected();
+            }
+        }
+        else if (game.Scene is GameScene && UIManager.GetGump<global::Assistant.UI.AssistantGump>() is { IsDisposed: false } window)
+        {
+            UIManager.MakeTopMostGump(window);
         }
     }
 

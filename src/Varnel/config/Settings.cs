@@ -111,6 +111,7 @@ public sealed class Settings
     [JsonPropertyName("plugins")]
     public string[] Plugins { get; set; } = ["./Assistant/Korrix.dll"];
 
+    /// <summary>Kept in the file for the files that carry it; the host's Enable Assistant switch alone decides whether the assistant runs.</summary>
     [JsonPropertyName("internal_assistant")]
     public bool EnableInternalAssistant { get; set; } = true;
 

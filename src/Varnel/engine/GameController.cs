@@ -157,11 +157,6 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
             Plugin.Create(plugin);
         }
 
-        if (Settings.GlobalSettings.EnableInternalAssistant)
-        {
-            Plugin.LoadInternalAssistant();
-        }
-
         EngineContext.Current.Plugins.Initialized = true;
         Log.Trace("Done!");
 

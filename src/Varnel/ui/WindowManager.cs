@@ -766,11 +766,36 @@ public sealed class WindowManager : IWindowInput
         MouseOverControl = c;
     }
 
+    // True when the control, shown in an open window, or one of its parents keeps the focus.
+    private static bool NeedsKeys(Control control)
+    {
+        bool needs = false;
+        for (Control? c = control; c != null; c = c.Parent)
+        {
+            if (c.IsDisposed || !c.IsVisible)
+            {
+                return false;
+            }
+
+            needs |= c.KeepsKeyboardFocus;
+        }
+
+        return needs;
+    }
+
     // A disposed focus is dropped silently; then the chat line, else the first window with a control that takes keys.
+    // In the world a control keeps the focus only while it or a window around it still needs keys (an editable text
+    // box, a key capture, an open question), so a key bound a moment ago reaches the hotkeys without a click in the world.
     private void FallbackKeyboardFocus()
     {
         if (_keyboardFocusControl is { IsDisposed: true })
         {
+            _keyboardFocusControl = null;
+        }
+
+        if (_keyboardFocusControl is { } focus && SystemChat is { IsDisposed: false } line && focus != line.TextBoxControl && !NeedsKeys(focus))
+        {
+            _keyboardFocusControl.OnFocusLost();
             _keyboardFocusControl = null;
         }
 

@@ -1,4 +1,5 @@
 using Varnel.Core;
+using Varnel.Engine.Host;
 using Varnel.Network;
 using Varnel.Tests;
 using Slots = Varnel.Network.FennickClient;
@@ -78,6 +79,53 @@ public sealed class HostBridgeTests
         Plugin.Tick();
 
         Assert.Equal(1, ticks);
+    }
+
+    [Fact]
+    public void SwitchedOffByTheHost_TheLoadedAssistantLetsEverythingBy_AndSwitchedOnAgainActs()
+    {
+        var clock = new FakeClock();
+        AssistantRuntime.Current.Clock = clock;
+        UserPreferences.EnableAssistant.CurrentValue = 1;
+        Install();
+        _parts.KeyTable[('k', 0)] = 75;
+        _parts.HotkeyAnswer = false;
+        Slots.GetPlayerPosition = PlayerAt;
+        _parts.KeyTable[(2, 0)] = 76;
+        int ticks = 0;
+        var seen = new List<string>();
+        PacketHandler.RegisterServerToClientFilter(0xAE, (p, args) => args.Block = true);
+        PacketHandler.RegisterClientToServerViewer(0x73, (p, _) => seen.Add("sent"));
+        _parts.Calls.Clear();
+
+        // What each hook does with a timer due, a speech packet the filter drops, a ping sent, a bound key and button.
+        string Frame()
+        {
+            Timer.DelayedCallback(TimeSpan.FromMilliseconds(10), () => ticks++).Start();
+            clock.Advance(TimeSpan.FromMilliseconds(20));
+            Plugin.Tick();
+            byte[] speech = [0xAE, 0, 4, 1];
+            int length = 4;
+            bool passed = Plugin.ProcessRecvPacket(ref speech, ref length);
+            Span<byte> ping = [0x73, 1];
+            Plugin.ProcessSendPacket(ref ping);
+            bool keyToClient = Plugin.ProcessHotkeys('k', 0, true);
+            Plugin.ProcessMouse(2, 0);
+            string frame = $"ticks={ticks} speech={(passed ? "passed" : "dropped")} seen={seen.Count} key={(keyToClient ? "client" : "assistant")} calls={string.Join(",", _parts.Calls)}";
+            _parts.Calls.Clear();
+            seen.Clear();
+            return frame;
+        }
+
+        Assert.Equal("ticks=1 speech=dropped seen=1 key=assistant calls=lookup 107 0,hotkey 75,lookup 2 0,hotkey 76", Frame());
+
+        UserPreferences.EnableAssistant.CurrentValue = 0;
+        Assert.Equal("ticks=1 speech=passed seen=0 key=client calls=", Frame());
+        Assert.Contains(Plugin.InternalAssistantPath, Plugin.LoadedPaths);
+
+        // Its timers waited while off: the one due then runs with the next.
+        UserPreferences.EnableAssistant.CurrentValue = 1;
+        Assert.Equal("ticks=3 speech=dropped seen=1 key=assistant calls=lookup 107 0,hotkey 75,lookup 2 0,hotkey 76", Frame());
     }
 
     [Fact]

@@ -11,7 +11,7 @@ using Varnel.Tests.Game;
 
 namespace Tobrin.Tests.Assistant;
 
-/// <summary>The program's runner starting a game on forged data: the built-in assistant is installed with it, or not when its setting is off.</summary>
+/// <summary>The program's runner starting a game on forged data: the built-in assistant is installed with it exactly when the host's switch is on.</summary>
 [Collection(HostStaticsCollection.Name)]
 public sealed class ClientRunnerAssistantTests : IDisposable
 {
@@ -45,15 +45,18 @@ public sealed class ClientRunnerAssistantTests : IDisposable
         _builder.Dispose();
     }
 
+    // The settings file's own flag is kept but read by nothing: the host's switch alone loads the assistant.
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void StartingAGame_InstallsTheAssistant_WhenItsSettingIsOn(bool setting, bool installed)
+    [InlineData(true, 0, false)]
+    [InlineData(false, 0, false)]
+    [InlineData(false, 1, true)]
+    [InlineData(true, 1, true)]
+    public void StartingAGame_InstallsTheAssistant_ExactlyWhenTheHostSwitchIsOn(bool setting, int enableAssistant, bool installed)
     {
         string folder = Path.Combine(_builder.Path, "play");
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"internal_assistant\": " + (setting ? "true" : "false") + " }");
-        UserPreferences.EnableAssistant.CurrentValue = 0;
+        UserPreferences.EnableAssistant.CurrentValue = enableAssistant;
         var runner = new ClientRunner(_host) { Enabled = true };
         string? error = null;
         runner.OnError += text => error = text;

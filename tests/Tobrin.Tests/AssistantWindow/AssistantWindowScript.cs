@@ -136,8 +136,7 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
         OpenPage(() => Tab(1), 1, "the general page");
         Record("focus-after-save", FocusState);
 
-        // The key box keeps the keyboard after Save: a click on the world gives keys back to the game, as a player does.
-        ClickOnGround();
+        // Done with, the key box gives the keys back to the chat line: the key acts without a click in the world.
         _steps.Wait(() => UIManager.SystemChat is { } chat && UIManager.KeyboardFocusControl == chat.TextBoxControl, "the keys back with the game", FocusState);
         driver.Tool($"sleep 0.3 key --window {_steps.Window} {BoundKey} sleep 1.5");
         Record("pressed", () => FocusState() + " " + State());
@@ -198,7 +197,9 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
         OpenPage(() => SubTab(PageType.Friends), (int)PageType.Friends, "the friends page");
         _steps.Click(() => PageButton(ButtonType.InsertFriend));
         _steps.Wait(() => Client.Game!.Qel.World!.TargetManager.IsTargeting, "the target cursor", FriendsState);
-        Minimise();
+
+        // The window steps aside for its own cursor by itself, and that is not kept as the player's minimising.
+        _steps.Wait(() => Window() is { SteppedAside: true, ActivePage: (int)PageType.Minimized } && UserPreferences.AssistantMinimized.CurrentValue == 0, "the window stepped aside", FriendsState);
 
         // The first of the shard's people the window leaves in sight.
         uint picked = 0;
@@ -224,8 +225,7 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
 
         driver.Tool("click 1 sleep 0.3");
         _steps.Wait(() => Window()!.FriendRows.Any(), "the friend's row", FriendsState);
-        RestoreWindow();
-        _steps.Wait(() => Window()!.ActivePage == (int)PageType.Friends, "the friends page again", FriendsState);
+        _steps.Wait(() => Window() is { SteppedAside: false, ActivePage: (int)PageType.Friends }, "the friends page back by itself", FriendsState);
         Record("friend", () => $"picked=0x{picked:X} name={Client.Game!.Qel.World!.Mobiles.GetValueOrDefault(picked)?.Name} {FriendsState()}");
         // The list alone: the system line telling of the friend fades meanwhile.
         Shoot("friend-row", FriendsState, () => Area(Window()!.FriendRows.First()));

@@ -70,8 +70,8 @@ public sealed class AssistantWindowTests(AssistantWindowRun run, ITestOutputHelp
     {
         RoadWindow w = run.Window(window);
 
-        // The key box keeps the keyboard after Save, so the key is not the assistant's until the world is clicked.
-        Assert.StartsWith("focus=AssistHotkeyBox", w.Step("focus-after-save").State, StringComparison.Ordinal);
+        // The key box lets the keyboard go once the pointer left it, so the key is the assistant's without a click in the world.
+        Assert.StartsWith("focus=chat", w.Step("focus-after-save").State, StringComparison.Ordinal);
         Assert.True(w.ShardLog.Contains("special move 0x0A:", StringComparison.Ordinal), w.ToString());
         Assert.False(w.ShardLog.Contains("special move 0x09:", StringComparison.Ordinal), w.ToString());
     }

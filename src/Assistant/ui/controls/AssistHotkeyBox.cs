@@ -92,6 +92,8 @@ public class AssistHotkeyBox : Control
     /// <summary>The captured key's text as shown.</summary>
     public string? Shown => _label.Text;
 
+    public override bool KeepsKeyboardFocus => _actived;
+
     /// <summary>True while keys are captured (the field is lit).</summary>
     public bool IsActive
     {

@@ -12,6 +12,16 @@ public sealed partial class AssistantGump
 
     public override void OnButtonClick(int buttonID)
     {
+        bool asking = AskingForTarget;
+        Dispatch(buttonID);
+        if (!asking && AskingForTarget)
+        {
+            StepAside();
+        }
+    }
+
+    private void Dispatch(int buttonID)
+    {
         switch ((ButtonType)buttonID)
         {
             case ButtonType.AddNewProfile:

@@ -15,6 +15,9 @@ public sealed partial class AssistantGump
         public const int Okay = 123;
         public const int Cancel = 321;
 
+        // The question answers Enter and Escape until it closes.
+        public override bool KeepsKeyboardFocus => true;
+
         private const int W = 300;
         private const int H = 100;
         private const int WarningHeight = 40;

@@ -147,10 +147,14 @@ public sealed partial class AssistantGump : Gump
 
         if (old == (int)PageType.Minimized && ActivePage != (int)PageType.Minimized)
         {
+            ReturnFromAside();
             foreach (Control c in _frameControls)
             {
                 c.Page = 0;
             }
+
+            Width = Size.Width;
+            Height = Size.Height;
         }
         else if (ActivePage == (int)PageType.Minimized && old != (int)PageType.Minimized)
         {
@@ -159,6 +163,10 @@ public sealed partial class AssistantGump : Gump
             {
                 c.Page = (int)PageType.LastMain;
             }
+
+            // The bar's own size at once: a window opened minimised is kept on screen by it, not by the full window's.
+            Width = _minimizedPanel.X + _minimizedPanel.Width;
+            Height = _minimizedPanel.Y + _minimizedPanel.Height;
         }
 
         WantUpdateSize = true;
@@ -185,7 +193,7 @@ public sealed partial class AssistantGump : Gump
                 break;
         }
 
-        if (ActivePage != 0)
+        if (ActivePage != 0 && !_steppedAside)
         {
             UserPreferences.AssistantMinimized.CurrentValue = ActivePage == (int)PageType.Minimized ? 1 : 0;
         }
@@ -216,13 +224,15 @@ public sealed partial class AssistantGump : Gump
 
         // Switched off, the window neither draws nor takes the clicks meant for what lies under it.
         IsVisible = AssistantEnabled;
+        ComeBackAfterTarget();
         base.Update();
-        if (!Size.PlacedOnScreen && Varnel.Engine.Client.Game is { } game)
+        // The game area is in the window's game points (the view scale included) and starts below the top bar.
+        Rectangle area = Varnel.Game.Managers.UIManager.GameArea;
+        if (!Size.PlacedOnScreen && area.Width > 0 && area.Height > 0)
         {
             Size.PlacedOnScreen = true;
-            Rectangle screen = game.Window.ClientBounds;
-            X = Math.Max(0, Math.Min(X, screen.Width - Width));
-            Y = Math.Max(0, Math.Min(Y, screen.Height - Height));
+            X = Math.Max(area.X, Math.Min(X, area.Right - Width));
+            Y = Math.Max(area.Y, Math.Min(Y, area.Bottom - Height));
         }
     }
 
@@ -241,6 +251,7 @@ public sealed partial class AssistantGump : Gump
     protected override void OnDragEnd(int x, int y)
     {
         base.OnDragEnd(x, y);
+        _asideFrom = null;
         _runtime.Files.Config.WindowX = X;
         _runtime.Files.Config.WindowY = Y;
         _runtime.Files.SaveConfig();

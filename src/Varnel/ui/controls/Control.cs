@@ -261,6 +261,9 @@ public abstract class Control
 
     public bool HasKeyboardFocus => UIManager.KeyboardFocusControl == this;
 
+    /// <summary>True while this control still needs the keys it was given; otherwise the window manager hands the focus back to the chat line.</summary>
+    public virtual bool KeepsKeyboardFocus => false;
+
     public bool HasTooltip => Tooltip != null;
 
     /// <summary>True for the close button that windows get on a touch screen; the button type answers for itself.</summary>

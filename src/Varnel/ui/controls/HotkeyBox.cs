@@ -54,6 +54,8 @@ public class HotkeyBox : Control
     /// <summary>The name the box shows for its binding; empty for none.</summary>
     public string Text => (_label.Text ?? string.Empty).Trim();
 
+    public override bool KeepsKeyboardFocus => IsActive;
+
     /// <summary>While active the box takes keys and shows its confirm and cancel buttons.</summary>
     public bool IsActive
     {

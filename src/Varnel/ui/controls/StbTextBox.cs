@@ -194,6 +194,8 @@ public class StbTextBox : Control, ITextEditHolder
 
     public override bool AcceptKeyboardInput => base.AcceptKeyboardInput && IsEditable;
 
+    public override bool KeepsKeyboardFocus => IsEditable;
+
     /// <summary>20 plus the heights of the laid-out lines.</summary>
     public int TotalHeight
     {

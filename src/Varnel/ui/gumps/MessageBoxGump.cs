@@ -16,6 +16,9 @@ public class MessageBoxGump : Gump
 
     private readonly Action<bool>? _action;
 
+    // The question answers Enter until it closes.
+    public override bool KeepsKeyboardFocus => true;
+
     public MessageBoxGump(World world, int w, int h, string message, Action<bool>? action = null, bool hasBackground = false, MessageButtonType menuType = MessageButtonType.OK)
         : base(world, 0, 0)
     {

@@ -28,6 +28,9 @@ public sealed partial class StandardSkillsGump
         private readonly List<SkillItemControl> _skills = [];
         private readonly StbTextBox _textbox;
         private bool _isMinimized;
+
+        // Selected or renamed, the group answers keys of its own.
+        public override bool KeepsKeyboardFocus => _status != Idle;
         private byte _status;
 
         public SkillsGroupControl(StandardSkillsGump gump, SkillsGroup group, int x, int y)
