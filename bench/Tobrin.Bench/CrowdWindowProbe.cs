@@ -27,6 +27,9 @@ namespace Tobrin.Bench;
 /// The first figure is the loop with the GL driver's work on it, as a user has it (<c>mesa_glthread</c> off); a second
 /// run in a child process then gives the figure with <c>mesa_glthread</c> on, where Mesa's software GL moves that work
 /// to a thread of its own. With <c>mesa_glthread</c> set already, the probe runs once with that setting.
+/// Measured (a machine loaded well past its 15 cores): loop thread CPU 11.9-12.2 ms a frame with the driver on it and
+/// 9.2 ms with its own thread, 107 draws; with the C heap keeping its freed pages and figures sharing the art's atlas,
+/// 5.9-6.1 ms and 5.9 ms, 33 draws, the wall time in update and draw 32-36 ms down to 21-24 ms.
 /// </remarks>
 public static partial class CrowdWindowProbe
 {

@@ -17,7 +17,8 @@ namespace Varnel.Bench;
 /// beside the same frame with everything standing still. Draws are not recorded: the headless host's copy of each draw is test-host cost.
 /// </summary>
 /// <remarks>
-/// Measured (short job, loaded machine): standing 1.26 ms and 0 B a frame, walking 1.31 ms and 0 B. Before replayed
+/// Measured (short job, loaded machine): standing 1.26 ms and 0 B a frame, walking 1.31 ms and 0 B; 10,000 mobiles
+/// and 20,000 items (load about 75 on 15 cores) standing 9.8 ms, walking 8.5 ms, 0 B. Before replayed
 /// effects kept their clip and handler, walking allocated 113.5 KB a frame (sample arrays, clips, handler lists).
 /// </remarks>
 [MemoryDiagnoser]
