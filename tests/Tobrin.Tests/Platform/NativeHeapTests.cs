@@ -6,19 +6,25 @@ namespace Tobrin.Tests.Platform;
 public sealed partial class NativeHeapTests
 {
     [LinuxFact]
-    public unsafe void KeepFreedMemory_AFreedDriverSizedBlock_StaysInTheHeapForTheNextDraw()
+    public unsafe void KeepFreedMemory_ADriverSizedBlock_ComesFromTheHeapNotAMappingOfItsOwn()
     {
         Assert.True(NativeHeap.KeepFreedMemory());
 
-        // Above glibc's default mapping threshold, below the one set: with the default a block this size is its own
-        // mapping, given back on free, and the next draw faults it in again.
+        // Above glibc's default mapping threshold, below the one set: with the default a block this size is a mapping
+        // of its own, given back on free, and the next draw faults it in again. Other threads' heap use moves the free
+        // bytes, so the check is on the bytes in mappings, which only a block this large would add to.
         const int size = 4 << 20;
+        nuint mappedBefore = mallinfo2().MappedBytes;
         void* block = NativeMemory.Alloc(size);
-        new Span<byte>(block, size).Fill(1);
-        nuint before = mallinfo2().FreeBytes;
-        NativeMemory.Free(block);
-
-        Assert.True(mallinfo2().FreeBytes >= before + size, "the freed block left the heap");
+        try
+        {
+            new Span<byte>(block, size).Fill(1);
+            Assert.True(mallinfo2().MappedBytes < mappedBefore + size, "the block was mapped on its own, so its free gives it back");
+        }
+        finally
+        {
+            NativeMemory.Free(block);
+        }
     }
 
     [LibraryImport("libc")]
@@ -31,11 +37,11 @@ public sealed partial class NativeHeapTests
         public nuint OrdBlks;
         public nuint SmBlks;
         public nuint HBlks;
-        public nuint HBlkHd;
+        public nuint MappedBytes;
         public nuint UsmBlks;
         public nuint FsmBlks;
         public nuint UordBlks;
-        public nuint FreeBytes;
+        public nuint FordBlks;
         public nuint KeepCost;
     }
 }
