@@ -8,6 +8,7 @@ using Varnel;
 using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Host;
+using Varnel.Engine.Render;
 using Varnel.Engine.Scenes;
 using Varnel.Game;
 using Varnel.Game.Data;
@@ -23,9 +24,12 @@ namespace Tobrin.Bench;
 /// </summary>
 /// <remarks>
 /// Run with a display: <c>xvfb-run -a dotnet run -c Release --project bench/Tobrin.Bench -- --crowd-probe 600</c>.
-/// Under Mesa's software GL the driver's work is the GPU's: unless <c>mesa_glthread</c> is set already, the probe
-/// turns it on before the window opens, so that work runs on the driver's own thread and is not counted as the
-/// loop's. <c>mesa_glthread=false</c> measures the loop with the driver's work on it.
+/// The first figure is the loop with the GL driver's work on it, as a user has it (<c>mesa_glthread</c> off); a second
+/// run in a child process then gives the figure with <c>mesa_glthread</c> on, where Mesa's software GL moves that work
+/// to a thread of its own. With <c>mesa_glthread</c> set already, the probe runs once with that setting.
+/// Measured (a machine loaded well past its 15 cores): loop thread CPU 11.9-12.2 ms a frame with the driver on it and
+/// 9.2 ms with its own thread, 107 draws; with the C heap keeping its freed pages and figures sharing the art's atlas,
+/// 5.9-6.1 ms and 5.9 ms, 33 draws, the wall time in update and draw 32-36 ms down to 21-24 ms.
 /// </remarks>
 public static partial class CrowdWindowProbe
 {
@@ -44,10 +48,12 @@ public static partial class CrowdWindowProbe
         Directory.CreateDirectory(data);
         Directory.CreateDirectory(work);
         string? glthread = Environment.GetEnvironmentVariable("mesa_glthread");
+        bool second = false;
         if (glthread == null && OperatingSystem.IsLinux())
         {
             // The native environment, which the GL driver reads when the context is made.
-            glthread = setenv("mesa_glthread", "true", 0) == 0 ? "true (set by the probe)" : "unset";
+            second = setenv("mesa_glthread", "false", 0) == 0;
+            glthread = second ? "false (set by the probe)" : "unset";
         }
 
         try
@@ -75,10 +81,10 @@ public static partial class CrowdWindowProbe
             game.Exiting += (_, _) => host.RequestQuit();
 
             List<Mobile> walkers = Populate(game);
-            var probe = new TimedDriver(new GameFrameDriver(game, host.Graphics), walkers, WarmupFrames, frames);
+            var probe = new TimedDriver(new GameFrameDriver(game, host.Graphics), game.Batcher, walkers, WarmupFrames, frames);
             host.Run(probe);
             Console.WriteLine(probe.Report() + "; mesa_glthread " + (glthread ?? "unset"));
-            return 0;
+            return second ? RunWithDriverThread(frames) : 0;
         }
         catch (WindowUnavailableException e)
         {
@@ -89,6 +95,25 @@ public static partial class CrowdWindowProbe
         {
             Directory.Delete(folder, true);
         }
+    }
+
+    // The same probe in a new process with the driver's own thread; its figure follows the first.
+    private static int RunWithDriverThread(int frames)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+        string entry = typeof(CrowdWindowProbe).Assembly.Location;
+        if (!Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals(Path.GetFileNameWithoutExtension(entry), StringComparison.Ordinal))
+        {
+            // Started through the dotnet host: it needs the program's assembly again.
+            start.ArgumentList.Add(entry);
+        }
+
+        start.ArgumentList.Add("--crowd-probe");
+        start.ArgumentList.Add(frames.ToString(CultureInfo.InvariantCulture));
+        start.Environment["mesa_glthread"] = "true";
+        using Process child = Process.Start(start)!;
+        child.WaitForExit();
+        return child.ExitCode;
     }
 
     // The player in the middle of the facet's forged region, the crowd and the items on the 40 x 40 tiles around it.
@@ -146,8 +171,13 @@ public static partial class CrowdWindowProbe
     }
 
     /// <summary>The game's frame driver with the crowd's steps queued before each update, and the loop thread's time in update and draw taken after the warm-up.</summary>
-    private sealed class TimedDriver(GameFrameDriver inner, List<Mobile> walkers, int warmup, int frames) : IHostApplication
+    private sealed class TimedDriver(GameFrameDriver inner, ValdrinBatcher2D batcher, List<Mobile> walkers, int warmup, int frames) : IHostApplication
     {
+        private (int Draws, int Switches, int Flushes) _countsBefore;
+        private long _draws;
+        private long _switches;
+        private long _flushes;
+        private int _counted;
         private readonly double[] _frameMs = new double[frames];
         private readonly double[] _frameCpuMs = new double[frames];
         private double _cpuStart;
@@ -168,6 +198,7 @@ public static partial class CrowdWindowProbe
                 _wallBefore = Stopwatch.GetTimestamp();
             }
 
+            _countsBefore = Counts();
             _watch.Restart();
             _cpuStart = ThreadCpuMs();
             Walk();
@@ -187,12 +218,24 @@ public static partial class CrowdWindowProbe
             {
                 _frameCpuMs[_measured] = _cpuSpent;
                 _frameMs[_measured++] = _watch.Elapsed.TotalMilliseconds;
+
+                // The batcher's counters start again once a second: a frame across that restart is left out.
+                (int draws, int switches, int flushes) = Counts();
+                if (draws >= _countsBefore.Draws && flushes >= _countsBefore.Flushes)
+                {
+                    _draws += draws - _countsBefore.Draws;
+                    _switches += switches - _countsBefore.Switches;
+                    _flushes += flushes - _countsBefore.Flushes;
+                    _counted++;
+                }
             }
 
             _frame++;
         }
 
         public void OnFocusChanged(bool focused) => inner.OnFocusChanged(focused);
+
+        private (int Draws, int Switches, int Flushes) Counts() => (batcher.DrawMeshes + batcher.DrawTextures, batcher.TextureSwitches, batcher.FlushesDone);
 
         public void OnQuit()
         {
@@ -212,13 +255,16 @@ public static partial class CrowdWindowProbe
             double cpuPerFrame = (_cpuAfter - _cpuBefore) / _measured * 1000;
             return string.Format(
                 CultureInfo.InvariantCulture,
-                "crowd 1280x720: {0} frames after {1} warm-up; loop thread CPU in update+draw per frame: {2}; wall time in update+draw: {3}; loop thread CPU per whole frame (swap included) {4:F2} ms; frame period {5:F2} ms",
+                "crowd 1280x720: {0} frames after {1} warm-up; loop thread CPU in update+draw per frame: {2}; wall time in update+draw: {3}; loop thread CPU per whole frame (swap included) {4:F2} ms; frame period {5:F2} ms; per frame {6:F1} draws, {7:F1} texture switches, {8:F1} flushes",
                 _measured,
                 warmup,
                 Figures(_frameCpuMs[.._measured]),
                 Figures(_frameMs[.._measured]),
                 cpuPerFrame,
-                wall / _measured * 1000);
+                wall / _measured * 1000,
+                (double)_draws / Math.Max(_counted, 1),
+                (double)_switches / Math.Max(_counted, 1),
+                (double)_flushes / Math.Max(_counted, 1));
         }
 
         private static string Figures(double[] values)

@@ -13,18 +13,23 @@ namespace Varnel.Bench;
 
 /// <summary>
 /// The whole controller frame (update and draw) on the headless host with 1,000 mobiles walking to and fro and 5,000
-/// items on the ground around the player (one walker in ten with a text over it), beside the same frame with everything
-/// standing still. Draws are not recorded: the headless host's copy of each draw is test-host cost.
+/// items on the ground around the player (one walker in ten with a text over it), or 10,000 mobiles and 20,000 items,
+/// beside the same frame with everything standing still. Draws are not recorded: the headless host's copy of each draw is test-host cost.
 /// </summary>
 /// <remarks>
-/// Measured (short job, loaded machine): standing 1.26 ms and 0 B a frame, walking 1.31 ms and 0 B. Before replayed
+/// Measured (short job, loaded machine): standing 1.26 ms and 0 B a frame, walking 1.31 ms and 0 B; 10,000 mobiles
+/// and 20,000 items (load about 75 on 15 cores) standing 9.8 ms, walking 8.5 ms, 0 B. Before replayed
 /// effects kept their clip and handler, walking allocated 113.5 KB a frame (sample arrays, clips, handler lists).
 /// </remarks>
 [MemoryDiagnoser]
 public class CrowdFrameBench
 {
-    private const int Mobiles = 1000;
-    private const int Items = 5000;
+    /// <summary>The crowd's size on the 40 x 40 tiles: 1,000 mobiles and 5,000 items, or 10,000 and 20,000.</summary>
+    [Params(1000, 10000)]
+    public int Mobiles { get; set; }
+
+    private int Items => Mobiles == 1000 ? 5000 : Mobiles * 2;
+
     private const int Side = 40;
 
     private HeadlessBenchClient _client = null!;

@@ -110,8 +110,8 @@ public sealed class ValdrinOnline
         device.Textures[2] = lights;
 
         QelFileManager files = FileManager;
-        Animations = new Renderer.Animations.Animations(files.Animations, device);
         Arts = new Renderer.Arts.Art(files.Arts, files.Hues, device);
+        Animations = new Renderer.Animations.Animations(files.Animations, device, Arts.Atlas);
         Gumps = new Renderer.Gumps.Gump(files.Gumps, device);
         Texmaps = new Renderer.Texmaps.Texmap(files.Texmaps, device);
         Lights = new Renderer.Lights.Light(files.Lights, device);

@@ -82,6 +82,26 @@ public sealed class AnimationsCacheTests : IClassFixture<ForgedFolders>, IDispos
     }
 
     [Theory]
+    [InlineData(ForgeForm.Classic)]
+    [InlineData(ForgeForm.Package)]
+    public void GetAnimationFrames_AtlasSharedWithTheArt_PutsFiguresAndItemsOnOnePageWithTheirOwnPixels(ForgeForm form)
+    {
+        // Figures and the items around them on one page draw in one run instead of a run each.
+        var art = new Varnel.Renderer.Arts.Art(_folders.Manager(form).Arts, _folders.Manager(form).Hues, _device);
+        var cache = new Animations(_folders.Manager(form).Animations, _device, art.Atlas);
+        SpriteInfo item = art.GetArt(1);
+
+        Span<SpriteInfo> frames = cache.GetAnimationFrames(AnimationFigures.HumanBody, Walk, 3, out _, out _);
+
+        Assert.Same(art.Atlas, cache.Atlas);
+        Assert.Single(art.Atlas.Textures);
+        Assert.Same(item.Texture, frames[0].Texture);
+        Assert.False(item.UV.Intersects(frames[0].UV));
+        Assert.Equal(AnimationFigures.Draw(AnimationFigures.HumanBody, 3, 0).Pixels, AtlasPixels.Of(frames[0]));
+        Assert.Equal(_folders.Manager(form).Arts.GetArt(1 + 0x4000).Pixels.ToArray(), AtlasPixels.Of(item));
+    }
+
+    [Theory]
     [InlineData(AnimationFigures.HumanBody, Walk, 5)]
     [InlineData(AnimationFigures.HumanBody, 80, 0)]
     [InlineData(0xFFFF, Walk, 0)]

@@ -22,12 +22,13 @@ public sealed class Animations
     private readonly AnimationsLoader _animationLoader;
     private IndexAnimation?[] _dataIndex = new IndexAnimation?[InitialBodies];
 
-    public Animations(AnimationsLoader animationLoader, GraphicsDevice device)
+    /// <param name="atlas">The pages the frames go to; shared with the art, figures and items on the ground draw from the same pages, so the world's runs break less often. Null makes pages of its own.</param>
+    public Animations(AnimationsLoader animationLoader, GraphicsDevice device, TextureAtlas? atlas = null)
     {
         ArgumentNullException.ThrowIfNull(animationLoader);
         _animationLoader = animationLoader;
         int size = UserPreferences.SpriteSheetSize.CurrentValue;
-        _atlas = new TextureAtlas(device, size, size, SurfaceFormat.Color);
+        _atlas = atlas ?? new TextureAtlas(device, size, size, SurfaceFormat.Color);
     }
 
     public int MaxAnimationCount => _dataIndex.Length;
