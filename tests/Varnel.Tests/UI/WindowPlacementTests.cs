@@ -147,6 +147,74 @@ public sealed class WindowPlacementTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheOptionsWindow_InAShortArea_LeavesItsButtonRowToClicks_WithTheMacroEditorOpen(bool editorBeforeShrinking)
+    {
+        // 1280 x 800 at view scale 150: the window loses 100 units of height and its bottom row moves up past the editor's rows.
+        TopBarGump.Create(_client.World);
+        var options = new OptionsGump(_client.World);
+        UIManager.Add(options);
+        options.ChangePage(OptionsGump.MacrosPage);
+        if (editorBeforeShrinking)
+        {
+            options.AddMacro("Hail");
+            UIManager.Update();
+        }
+
+        SetClient(new Rectangle(0, 0, 683, 427));
+        UIManager.Update();
+        if (!editorBeforeShrinking)
+        {
+            options.AddMacro("Hail");
+        }
+
+        UIManager.Update();
+        Assert.NotNull(options.MacroEditor);
+        Assert.Equal(400, options.Height);
+        foreach (Button button in options.Children.OfType<Button>().Where(b => b.Y > 300))
+        {
+            var centre = new Point(button.ScreenCoordinateX + (button.Width / 2), button.ScreenCoordinateY + (button.Height / 2));
+            Assert.True(ReferenceEquals(button, options.HitTest(centre)), $"{(OptionsGump.Buttons)button.ButtonID} at {centre}: {options.HitTest(centre)}");
+        }
+    }
+
+    [Theory]
+    [InlineData(683)]
+    [InlineData(560)]
+    public void TheOptionsWindow_InANarrowArea_BringsItsPagesRightPartInByTheBarBelowThem(int areaWidth)
+    {
+        var options = new OptionsGump(_client.World);
+        UIManager.Add(options);
+        SetClient(new Rectangle(0, 0, areaWidth, 512));
+        UIManager.Update();
+
+        ScrollArea page = options.Children.OfType<ScrollArea>().First();
+        HSliderBar bar = options.Children.OfType<HSliderBar>().Single(b => b.Y > 440);
+        // The content's right end: the widest of the page's controls, wherever it is drawn.
+        int RightEdge() => Descendants(page).Where(c => c != page.ScrollBar && c is not DataBox and not OptionsGump.SettingsSection and not Line)
+            .Max(c => c.ScreenCoordinateX + c.Offset.X + c.Width);
+        int shown = page.ScreenCoordinateX + page.Width - page.ScrollBar.Width;
+        Assert.True(bar.IsVisible);
+        Assert.True(RightEdge() > shown, $"{RightEdge()} within {shown} before the bar moved");
+
+        bar.Value = bar.MaxValue;
+        UIManager.Update();
+
+        Assert.True(RightEdge() <= shown, $"{RightEdge()} past {shown}");
+        Assert.True(options._highlightObjects.ScreenCoordinateX + options._highlightObjects.Offset.X < page.ScreenCoordinateX + 10);
+
+        SetClient(new Rectangle(0, 0, 1024, 768));
+        UIManager.Update();
+
+        Assert.False(bar.IsVisible);
+        Assert.Equal(0, page.ContentShiftX);
+    }
+
+    private static IEnumerable<Control> Descendants(Control control) =>
+        control.Children.Where(c => c.IsVisible && !c.IsDisposed).SelectMany(c => Descendants(c).Prepend(c));
+
+    [Theory]
     [InlineData(400, true)]
     [InlineData(485, false)]
     public void ThePartyWindow_TakesItsCompactLayoutInAnAreaShorterThanIt(int areaHeight, bool compact)
