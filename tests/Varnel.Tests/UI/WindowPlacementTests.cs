@@ -215,18 +215,34 @@ public sealed class WindowPlacementTests : IDisposable
         control.Children.Where(c => c.IsVisible && !c.IsDisposed).SelectMany(c => Descendants(c).Prepend(c));
 
     [Theory]
-    [InlineData(400, true)]
-    [InlineData(485, false)]
-    public void ThePartyWindow_TakesItsCompactLayoutInAnAreaShorterThanIt(int areaHeight, bool compact)
+    [InlineData(485, 480, false)]
+    [InlineData(400, 400, false)]
+    // 1024 x 768 at view scale 200, below the top bar; then the smallest window the game lets the desktop make, at 200.
+    [InlineData(293, 293, true)]
+    [InlineData(123, 123, true)]
+    public void ThePartyWindow_KeepsItsOkOnScreen_CompactThenScrollingInShorterAreas(int areaHeight, int height, bool scrolls)
     {
         SetClient(new Rectangle(0, 0, 683, areaHeight));
         PartyGump party = PartyGump.Open(_client.World);
         UIManager.Update();
 
         Button ok = party.ButtonOf((int)PartyGump.Buttons.Okay)!;
-        Assert.Equal(compact ? 400 : 480, party.Height);
+        var centre = new Point(ok.ScreenCoordinateX + (ok.Width / 2), ok.ScreenCoordinateY + (ok.Height / 2));
+        Assert.Equal(height, party.Height);
         Assert.True(ok.ScreenCoordinateY + ok.Height <= areaHeight, $"OK at {ok.ScreenCoordinateY}");
-        Assert.NotNull(party.ButtonOf((int)PartyGump.Buttons.Add));
+        Assert.Same(ok, party.HitTest(centre));
+
+        // The last row comes into view at the scroll's end.
+        Button add = party.ButtonOf((int)PartyGump.Buttons.Add)!;
+        ScrollArea? rows = party.Children.OfType<ScrollArea>().SingleOrDefault();
+        Assert.Equal(scrolls, rows != null);
+        if (rows != null)
+        {
+            rows.ScrollBar.Value = rows.ScrollBar.MaxValue;
+            UIManager.Update();
+            int addTop = add.ScreenCoordinateY + add.Offset.Y;
+            Assert.True(addTop >= rows.ScreenCoordinateY && addTop + add.Height <= rows.ScreenCoordinateY + rows.Height, $"Add at {addTop} outside the rows {rows.Bounds}");
+        }
     }
 
     [Fact]
