@@ -156,7 +156,7 @@ public sealed partial class GameScene : Scene
             }
             else if (Settings.GlobalSettings.WindowSize is { } size)
             {
-                game.SetWindowSize(Math.Max(MinimumViewportWidth, size.X), Math.Max(MinimumViewportHeight, size.Y));
+                game.RestoreWindowSize(size);
             }
         }
 
@@ -230,8 +230,8 @@ public sealed partial class GameScene : Scene
 
         if (game != null)
         {
-            Rectangle client = game.Window.ClientBounds;
-            Settings.GlobalSettings.WindowSize = new Point(client.Width, client.Height);
+            // In pixels: the game's points change with the view scale, and the window reopens at what the desktop showed.
+            Settings.GlobalSettings.WindowSize = game.WindowPixelSize;
             Settings.GlobalSettings.IsWindowMaximized = game.IsWindowMaximized;
             game.SetWindowBorderless(false);
         }
