@@ -39,6 +39,13 @@ public sealed partial class GameController
         ? host.ScreenSize
         : new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
 
+    /// <summary>Puts the window's size and maximised state into the settings, in pixels: the game's points change with the view scale, and the window reopens at what the desktop showed.</summary>
+    public void KeepWindowSize()
+    {
+        Settings.GlobalSettings.WindowSize = WindowPixelSize;
+        Settings.GlobalSettings.IsWindowMaximized = IsWindowMaximized;
+    }
+
     /// <summary>
     /// Gives the desktop window the saved pixel size, no smaller than the minimum asked for and no larger than the usable
     /// part of its display (when the display tells it); the back buffer follows.

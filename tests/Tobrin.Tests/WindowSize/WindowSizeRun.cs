@@ -15,7 +15,7 @@ namespace Tobrin.Tests.WindowSize;
 /// <summary>
 /// The program's window size over a restart, in the whole host on the session shard: the first start enters the world,
 /// the desktop resizes the window, LOG OUT keeps its size; the second start opens at the case's size and comes back to the
-/// kept one on entering the world.
+/// kept one before its login screens, and keeps it in the world.
 /// </summary>
 public sealed class WindowSizeRun
 {
@@ -49,9 +49,14 @@ public sealed class WindowSizeRun
                     {
                         try
                         {
-                            // The host opens its window at the case's size; the game's settings come in at world entry.
+                            // The host opens its window at the case's size; the game's start reads the kept size before the login screens.
                             steps.Wait(() => Client.Game?.Scene is LoginScene, "the login scene", Gumps);
-                            record.Opened |= second && Screen() == new Point(c.Width, c.Height);
+                            if (second)
+                            {
+                                steps.Wait(() => Screen() == new Point(c.ResizedWidth, c.ResizedHeight), "the login window at the kept size", () => $"{Screen()}");
+                                record.Opened = true;
+                            }
+
                             Enter(steps, title);
                             if (second)
                             {
@@ -105,7 +110,7 @@ public sealed class WindowSizeRun
         (record.Saved, record.SavedMaximized) = MainThreadDispatcher.Dispatch(() => (Settings.GlobalSettings.WindowSize, Settings.GlobalSettings.IsWindowMaximized));
     }
 
-    // Opened at the case's own size, the window takes the kept size on entering the world: the host's screen and the desktop's window.
+    // In the world the window still has the kept size: the host's screen and the desktop's window.
     private static void Reopened(ShardWindowSteps steps, WindowScript driver, WindowSizeCase c, Record record)
     {
         steps.Wait(() => Screen() == new Point(c.ResizedWidth, c.ResizedHeight), "the window at its kept size", () => $"{Screen()}");
@@ -135,6 +140,6 @@ public sealed class WindowSizeRun
 
         public string Desktop { get; set; } = string.Empty;
 
-        public override string ToString() => $"saved {Saved} maximized {SavedMaximized} opened at the case's size {Opened} reopened {Reopened} desktop {Desktop}\n{Road}";
+        public override string ToString() => $"saved {Saved} maximized {SavedMaximized} login at the kept size {Opened} reopened {Reopened} desktop {Desktop}\n{Road}";
     }
 }

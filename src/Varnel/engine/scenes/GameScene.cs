@@ -230,9 +230,7 @@ public sealed partial class GameScene : Scene
 
         if (game != null)
         {
-            // In pixels: the game's points change with the view scale, and the window reopens at what the desktop showed.
-            Settings.GlobalSettings.WindowSize = game.WindowPixelSize;
-            Settings.GlobalSettings.IsWindowMaximized = game.IsWindowMaximized;
+            game.KeepWindowSize();
             game.SetWindowBorderless(false);
         }
 

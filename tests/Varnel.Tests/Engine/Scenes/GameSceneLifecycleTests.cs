@@ -69,6 +69,23 @@ public sealed class GameSceneLifecycleTests
     }
 
     [Fact]
+    public void AQuitFromTheWorld_WritesTheWindowsPixelSizeIntoTheSettingsFile()
+    {
+        using var w = new SceneWorld();
+        Settings.GlobalSettings.WindowSize = null;
+        w.Client.Host.Graphics.ScreenWidth = 1100;
+        w.Client.Host.Graphics.ScreenHeight = 700;
+        ((HostGameWindow)w.Client.Game.Window).Scale = 1.5f;
+
+        w.Client.Game.UnloadContent();
+
+        // The file is written before the scene goes, so the size must be in it already.
+        Settings? saved = Settings.Load(Settings.GetSettingsFilepath());
+        Assert.Equal(new Point(1100, 700), saved?.WindowSize);
+        Assert.False(saved!.IsWindowMaximized);
+    }
+
+    [Fact]
     public void Load_WithTheTopBarDisabled_OpensNoTopBar()
     {
         using var w = new SceneWorld(load: false);
