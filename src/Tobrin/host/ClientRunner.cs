@@ -169,6 +169,13 @@ public sealed class ClientRunner : IGameRunner
             Assistant.Engine.Register();
             Client.Run(_host);
             GameController game = Client.Game!;
+
+            // A desktop window comes back at the size the player left it from the login screens on, not only in the world.
+            if (!_isMobilePlatform && !Settings.GlobalSettings.IsWindowMaximized && Settings.GlobalSettings.WindowSize is { } size)
+            {
+                game.RestoreWindowSize(size);
+            }
+
             if (UserPreferences.EnableAssistant.CurrentValue == 1)
             {
                 Plugin.LoadInternalAssistant();

@@ -132,6 +132,8 @@ internal sealed unsafe class RaylibWindow : IHostWindow
 
     public void SetMinimumSize(int width, int height) => Raylib.SetWindowMinSize(width, height);
 
+    public void SetSize(int width, int height) => Raylib.SetWindowSize(width, height);
+
     // GLFW keeps pointer events coming to the window while a button is held.
     public bool CaptureMouse(bool capture) => true;
 

@@ -34,6 +34,38 @@ public sealed partial class GameController
         }
     }
 
+    /// <summary>The window's size in the desktop's pixels: what a restart gives back, whatever the game's scale.</summary>
+    public Point WindowPixelSize => Window is HostGameWindow host
+        ? host.ScreenSize
+        : new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+
+    /// <summary>Puts the window's size and maximised state into the settings, in pixels: the game's points change with the view scale, and the window reopens at what the desktop showed.</summary>
+    public void KeepWindowSize()
+    {
+        Settings.GlobalSettings.WindowSize = WindowPixelSize;
+        Settings.GlobalSettings.IsWindowMaximized = IsWindowMaximized;
+    }
+
+    /// <summary>
+    /// Gives the desktop window the saved pixel size, no smaller than the minimum asked for and no larger than the usable
+    /// part of its display (when the display tells it); the back buffer follows.
+    /// </summary>
+    public void RestoreWindowSize(Point size)
+    {
+        SDL.SDL_GetDisplayUsableBounds(SDL.SDL_GetWindowDisplayIndex(Window.Handle), out SDL_Rect usable);
+        Point fitted = FitWindowSize(size, WindowMinimumSize, new Point(usable.w, usable.h));
+        SDL.SDL_SetWindowSize(Window.Handle, fitted.X, fitted.Y);
+        SetWindowSize(fitted.X, fitted.Y);
+    }
+
+    /// <summary>The size between the minimum and the display; a display of no size (not told) bounds nothing.</summary>
+    public static Point FitWindowSize(Point size, Point minimum, Point display)
+    {
+        int width = Math.Max(size.X, minimum.X);
+        int height = Math.Max(size.Y, minimum.Y);
+        return new Point(display.X > 0 ? Math.Min(width, display.X) : width, display.Y > 0 ? Math.Min(height, display.Y) : height);
+    }
+
     public void SetWindowSize(int width, int height)
     {
         GraphicManager.PreferredBackBufferWidth = width;

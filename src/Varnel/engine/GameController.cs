@@ -297,6 +297,13 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
         SDL.SDL_GetWindowPosition(Window.Handle, out int x, out int y);
         SDL.SDL_GetWindowBordersSize(Window.Handle, out int top, out int left, out _, out _);
         Settings.GlobalSettings.WindowPosition = new Point(Math.Max(0, x - left), Math.Max(0, y - top));
+
+        // The settings are written before the scene goes: a quit from the world keeps the size the world had, as leaving it does.
+        if (Scene is GameScene)
+        {
+            KeepWindowSize();
+        }
+
         Audio?.StopMusic();
         if (SavesSettings)
         {

@@ -4,7 +4,7 @@ using Tobrin.Tests.Road;
 namespace Tobrin.Tests.Options;
 
 /// <summary>
-/// The options window in the whole host on the session shard, in two windows (1280x800 at view scale 125, 1024x768 at
+/// The options window in the whole host on the session shard, in two windows (1280x800 at view scale 150, 1024x768 at
 /// 100), each started twice on the same profiles: the first start opens the window by its key and through the top bar,
 /// shows its pages, applies a zoom and a light level, resets the sound page, makes a macro bound to a key, drags it out
 /// as a button and runs it; the second shows what was kept.
@@ -13,7 +13,7 @@ public sealed class OptionsRun
 {
     public static readonly IReadOnlyList<RoadCase> Cases =
     [
-        new("1280x800", 1280, 800, 125, string.Empty),
+        new("1280x800", 1280, 800, 150, string.Empty),
         new("1024x768", 1024, 768, 100, "-1024x768"),
     ];
 

@@ -147,18 +147,102 @@ public sealed class WindowPlacementTests : IDisposable
     }
 
     [Theory]
-    [InlineData(400, true)]
-    [InlineData(485, false)]
-    public void ThePartyWindow_TakesItsCompactLayoutInAnAreaShorterThanIt(int areaHeight, bool compact)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheOptionsWindow_InAShortArea_LeavesItsButtonRowToClicks_WithTheMacroEditorOpen(bool editorBeforeShrinking)
+    {
+        // 1280 x 800 at view scale 150: the window loses 100 units of height and its bottom row moves up past the editor's rows.
+        TopBarGump.Create(_client.World);
+        var options = new OptionsGump(_client.World);
+        UIManager.Add(options);
+        options.ChangePage(OptionsGump.MacrosPage);
+        if (editorBeforeShrinking)
+        {
+            options.AddMacro("Hail");
+            UIManager.Update();
+        }
+
+        SetClient(new Rectangle(0, 0, 683, 427));
+        UIManager.Update();
+        if (!editorBeforeShrinking)
+        {
+            options.AddMacro("Hail");
+        }
+
+        UIManager.Update();
+        Assert.NotNull(options.MacroEditor);
+        Assert.Equal(400, options.Height);
+        foreach (Button button in options.Children.OfType<Button>().Where(b => b.Y > 300))
+        {
+            var centre = new Point(button.ScreenCoordinateX + (button.Width / 2), button.ScreenCoordinateY + (button.Height / 2));
+            Assert.True(ReferenceEquals(button, options.HitTest(centre)), $"{(OptionsGump.Buttons)button.ButtonID} at {centre}: {options.HitTest(centre)}");
+        }
+    }
+
+    [Theory]
+    [InlineData(683)]
+    [InlineData(560)]
+    public void TheOptionsWindow_InANarrowArea_BringsItsPagesRightPartInByTheBarBelowThem(int areaWidth)
+    {
+        var options = new OptionsGump(_client.World);
+        UIManager.Add(options);
+        SetClient(new Rectangle(0, 0, areaWidth, 512));
+        UIManager.Update();
+
+        ScrollArea page = options.Children.OfType<ScrollArea>().First();
+        HSliderBar bar = options.Children.OfType<HSliderBar>().Single(b => b.Y > 440);
+        // The content's right end: the widest of the page's controls, wherever it is drawn.
+        int RightEdge() => Descendants(page).Where(c => c != page.ScrollBar && c is not DataBox and not OptionsGump.SettingsSection and not Line)
+            .Max(c => c.ScreenCoordinateX + c.Offset.X + c.Width);
+        int shown = page.ScreenCoordinateX + page.Width - page.ScrollBar.Width;
+        Assert.True(bar.IsVisible);
+        Assert.True(RightEdge() > shown, $"{RightEdge()} within {shown} before the bar moved");
+
+        bar.Value = bar.MaxValue;
+        UIManager.Update();
+
+        Assert.True(RightEdge() <= shown, $"{RightEdge()} past {shown}");
+        Assert.True(options._highlightObjects.ScreenCoordinateX + options._highlightObjects.Offset.X < page.ScreenCoordinateX + 10);
+
+        SetClient(new Rectangle(0, 0, 1024, 768));
+        UIManager.Update();
+
+        Assert.False(bar.IsVisible);
+        Assert.Equal(0, page.ContentShiftX);
+    }
+
+    private static IEnumerable<Control> Descendants(Control control) =>
+        control.Children.Where(c => c.IsVisible && !c.IsDisposed).SelectMany(c => Descendants(c).Prepend(c));
+
+    [Theory]
+    [InlineData(485, 480, false)]
+    [InlineData(400, 400, false)]
+    // 1024 x 768 at view scale 200, below the top bar; then the smallest window the game lets the desktop make, at 200.
+    [InlineData(293, 293, true)]
+    [InlineData(123, 123, true)]
+    public void ThePartyWindow_KeepsItsOkOnScreen_CompactThenScrollingInShorterAreas(int areaHeight, int height, bool scrolls)
     {
         SetClient(new Rectangle(0, 0, 683, areaHeight));
         PartyGump party = PartyGump.Open(_client.World);
         UIManager.Update();
 
         Button ok = party.ButtonOf((int)PartyGump.Buttons.Okay)!;
-        Assert.Equal(compact ? 400 : 480, party.Height);
+        var centre = new Point(ok.ScreenCoordinateX + (ok.Width / 2), ok.ScreenCoordinateY + (ok.Height / 2));
+        Assert.Equal(height, party.Height);
         Assert.True(ok.ScreenCoordinateY + ok.Height <= areaHeight, $"OK at {ok.ScreenCoordinateY}");
-        Assert.NotNull(party.ButtonOf((int)PartyGump.Buttons.Add));
+        Assert.Same(ok, party.HitTest(centre));
+
+        // The last row comes into view at the scroll's end.
+        Button add = party.ButtonOf((int)PartyGump.Buttons.Add)!;
+        ScrollArea? rows = party.Children.OfType<ScrollArea>().SingleOrDefault();
+        Assert.Equal(scrolls, rows != null);
+        if (rows != null)
+        {
+            rows.ScrollBar.Value = rows.ScrollBar.MaxValue;
+            UIManager.Update();
+            int addTop = add.ScreenCoordinateY + add.Offset.Y;
+            Assert.True(addTop >= rows.ScreenCoordinateY && addTop + add.Height <= rows.ScreenCoordinateY + rows.Height, $"Add at {addTop} outside the rows {rows.Bounds}");
+        }
     }
 
     [Fact]

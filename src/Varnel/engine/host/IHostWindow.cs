@@ -22,6 +22,9 @@ public interface IHostWindow
 
     void SetMinimumSize(int width, int height);
 
+    /// <summary>Gives the window's client area this size in pixels.</summary>
+    void SetSize(int width, int height);
+
     /// <summary>The size of the display the window is on.</summary>
     (int Width, int Height) DisplayMode { get; }
 

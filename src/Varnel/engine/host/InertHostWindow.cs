@@ -41,6 +41,10 @@ public class InertHostWindow : IHostWindow
     {
     }
 
+    public virtual void SetSize(int width, int height)
+    {
+    }
+
     public virtual bool CaptureMouse(bool capture) => true;
 
     public virtual void ShowSimpleMessageBox(bool error, string title, string message)

@@ -29,6 +29,8 @@ public static partial class SDL
 
     public static void SDL_SetWindowMinimumSize(IntPtr window, int minWidth, int minHeight) => Window.SetMinimumSize(minWidth, minHeight);
 
+    public static void SDL_SetWindowSize(IntPtr window, int width, int height) => Window.SetSize(width, height);
+
     public static void SDL_MaximizeWindow(IntPtr window) => Window.Maximize();
 
     public static void SDL_RestoreWindow(IntPtr window) => Window.Restore();

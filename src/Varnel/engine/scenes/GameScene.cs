@@ -156,7 +156,7 @@ public sealed partial class GameScene : Scene
             }
             else if (Settings.GlobalSettings.WindowSize is { } size)
             {
-                game.SetWindowSize(Math.Max(MinimumViewportWidth, size.X), Math.Max(MinimumViewportHeight, size.Y));
+                game.RestoreWindowSize(size);
             }
         }
 
@@ -230,9 +230,7 @@ public sealed partial class GameScene : Scene
 
         if (game != null)
         {
-            Rectangle client = game.Window.ClientBounds;
-            Settings.GlobalSettings.WindowSize = new Point(client.Width, client.Height);
-            Settings.GlobalSettings.IsWindowMaximized = game.IsWindowMaximized;
+            game.KeepWindowSize();
             game.SetWindowBorderless(false);
         }
 

@@ -31,6 +31,9 @@ public class HostGameWindow : GameWindow
 
     public override IntPtr Handle => IntPtr.Zero;
 
+    /// <summary>The host's screen in pixels, whatever the scale.</summary>
+    public Point ScreenSize => new(_host.ScreenWidth, _host.ScreenHeight);
+
     /// <summary>Client bounds become the screen size divided by the scale, each rounded to the nearest integer (halves to even).</summary>
     /// <remarks>A size other than the one last reported raises the client-size change: the window grew, shrank or took another scale.</remarks>
     public float Scale

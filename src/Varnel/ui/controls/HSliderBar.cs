@@ -101,6 +101,21 @@ public class HSliderBar : Control
         _pairedSliders.Add(slider);
     }
 
+    /// <summary>Gives the bar a new top value and length; the value is kept within it and the knob drawn where it now lies.</summary>
+    public void Resize(int maxValue, int barWidth)
+    {
+        MaxValue = maxValue;
+        BarWidth = Width = barWidth;
+        if (_value > Math.Max(MinValue, maxValue))
+        {
+            Value = Math.Max(MinValue, maxValue);
+        }
+        else
+        {
+            CalculateOffset();
+        }
+    }
+
     public override void Update()
     {
         base.Update();

@@ -22,7 +22,12 @@ public partial class MacroControl : Control
 
     private static readonly string[] _allSubHotkeysNames = Enum.GetNames<MacroSubType>();
 
+    // The least height of the rows' list in a short window.
+    private const int LeastRowsHeight = 60;
+
     private readonly DataBox _databox;
+    private readonly ScrollArea _rowsArea;
+    private readonly int _rowsHeight;
     private readonly HotkeyBox _hotkeyBox;
     private readonly Gump _gump;
 
@@ -53,8 +58,9 @@ public partial class MacroControl : Control
             (areaWidth, areaHeight) = (280, 280);
         }
 
-        var area = Add(new ScrollArea(10, _hotkeyBox.Bounds.Bottom + 80, areaWidth, areaHeight, true));
-        _databox = area.Add(new DataBox(0, 0, 280, 280) { WantUpdateSize = true });
+        _rowsHeight = areaHeight;
+        _rowsArea = Add(new ScrollArea(10, _hotkeyBox.Bounds.Bottom + 80, areaWidth, areaHeight, true));
+        _databox = _rowsArea.Add(new DataBox(0, 0, 280, 280) { WantUpdateSize = true });
 
         Macro = gump.World.Macros.FindMacro(name) ?? Macro.CreateEmptyMacro(name);
 
@@ -68,6 +74,14 @@ public partial class MacroControl : Control
     internal IEnumerable<MacroEntry> Rows => _databox.Children.OfType<MacroEntry>().Where(r => !r.IsDisposed);
 
     internal HotkeyBox HotkeyBox => _hotkeyBox;
+
+    /// <summary>Ends the rows' list at <paramref name="bottom"/> (the editor's own units) or above, between its least and its
+    /// built height, so that a short window's row of buttons below it stays clear and takes its clicks.</summary>
+    public void EndRowsAt(int bottom)
+    {
+        _rowsArea.Height = Math.Clamp(bottom - _rowsArea.Y, LeastRowsHeight, _rowsHeight);
+        WantUpdateSize = true;
+    }
 
     /// <summary>Shows the macro's own binding in the box.</summary>
     public void SetupKeyByDefault()

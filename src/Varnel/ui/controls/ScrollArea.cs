@@ -50,6 +50,9 @@ public class ScrollArea : Control
     /// <summary>X and Y shift the clip and the content; width and height are added to the clip's size.</summary>
     public Rectangle ScissorRectangle;
 
+    /// <summary>How far the content is moved left: an area narrower than what it holds shows its right part this way.</summary>
+    public int ContentShiftX { get; set; }
+
     /// <summary>The bar that scrolls the content.</summary>
     public ScrollBarBase ScrollBar => _scrollBar;
 
@@ -104,7 +107,7 @@ public class ScrollArea : Control
         {
             if (c != _scrollBar)
             {
-                c.UpdateOffset(0, shift);
+                c.UpdateOffset(-ContentShiftX, shift);
             }
         }
 
@@ -133,7 +136,7 @@ public class ScrollArea : Control
         {
             if (c != _scrollBar && c.IsVisible && !c.IsDisposed)
             {
-                c.Draw(batcher, x + c.X, y + c.Y + shift);
+                c.Draw(batcher, x + c.X - ContentShiftX, y + c.Y + shift);
             }
         }
 

@@ -138,6 +138,8 @@ internal sealed class RecordingWindow(List<string> log) : InertHostWindow
 
     public override void SetMinimumSize(int width, int height) => log.Add($"Window.MinimumSize {width}x{height}");
 
+    public override void SetSize(int width, int height) => log.Add($"Window.Size {width}x{height}");
+
     public override bool CaptureMouse(bool capture)
     {
         log.Add("Window.Capture " + capture);

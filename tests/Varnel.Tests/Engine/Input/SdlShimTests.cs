@@ -185,6 +185,34 @@ public sealed class SdlShimWindowTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1200, 900, 1920, 1080, 1200, 900)]
+    [InlineData(2560, 1440, 1280, 1024, 1280, 1024)] // a window saved on a larger screen
+    [InlineData(100, 100, 1920, 1080, 200, 300)] // never below the game's minimum
+    [InlineData(1700, 1000, 0, 0, 1700, 1000)] // a display that tells nothing bounds nothing
+    public void RestoreWindowSize_SizesTheDesktopWindow_BetweenTheMinimumAndTheUsableDisplay(int width, int height, int usableWidth, int usableHeight, int expectedWidth, int expectedHeight)
+    {
+        _rig.Game.SetWindowMinimumSize(200, 300);
+        _rig.Window.UsableBounds = (0, 0, usableWidth, usableHeight);
+        _rig.Log.Clear();
+
+        _rig.Game.RestoreWindowSize(new Point(width, height));
+
+        Assert.Equal([$"Window.Size {expectedWidth}x{expectedHeight}"], _rig.Log);
+        Assert.Equal((expectedWidth, expectedHeight), (_rig.Game.GraphicManager.PreferredBackBufferWidth, _rig.Game.GraphicManager.PreferredBackBufferHeight));
+    }
+
+    [Fact]
+    public void WindowPixelSize_IsTheScreensPixels_NotTheScaledGamePoints()
+    {
+        _rig.Host.Graphics.ScreenWidth = 1280;
+        _rig.Host.Graphics.ScreenHeight = 800;
+        ((HostGameWindow)_rig.Game.Window).Scale = 1.875f;
+
+        Assert.Equal(new Rectangle(0, 0, 683, 427), _rig.Game.Window.ClientBounds);
+        Assert.Equal(new Point(1280, 800), _rig.Game.WindowPixelSize);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void IsWindowMaximized_ReadsTheWindowsFlags(bool maximized)

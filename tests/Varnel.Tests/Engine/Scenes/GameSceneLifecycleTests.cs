@@ -48,6 +48,44 @@ public sealed class GameSceneLifecycleTests
     }
 
     [Fact]
+    public void Load_AsksForTheSavedWindowSize_AndUnloadSavesTheWindowsPixels_NotItsScaledPoints()
+    {
+        using var w = new SceneWorld(load: false);
+        Settings.GlobalSettings.IsWindowMaximized = false;
+        Settings.GlobalSettings.WindowSize = new Point(1200, 900);
+
+        w.Client.Game.SetScene(w.Scene);
+
+        Assert.Equal((1200, 900), (w.Client.Game.GraphicManager.PreferredBackBufferWidth, w.Client.Game.GraphicManager.PreferredBackBufferHeight));
+
+        // 1280 x 800 at the scale View Scale 150 gives that screen: 683 x 427 game points.
+        w.Client.Host.Graphics.ScreenWidth = 1280;
+        w.Client.Host.Graphics.ScreenHeight = 800;
+        ((HostGameWindow)w.Client.Game.Window).Scale = 1.875f;
+        w.Client.Game.SetScene(null);
+
+        Assert.Equal(new Point(1280, 800), Settings.GlobalSettings.WindowSize);
+        Assert.False(Settings.GlobalSettings.IsWindowMaximized);
+    }
+
+    [Fact]
+    public void AQuitFromTheWorld_WritesTheWindowsPixelSizeIntoTheSettingsFile()
+    {
+        using var w = new SceneWorld();
+        Settings.GlobalSettings.WindowSize = null;
+        w.Client.Host.Graphics.ScreenWidth = 1100;
+        w.Client.Host.Graphics.ScreenHeight = 700;
+        ((HostGameWindow)w.Client.Game.Window).Scale = 1.5f;
+
+        w.Client.Game.UnloadContent();
+
+        // The file is written before the scene goes, so the size must be in it already.
+        Settings? saved = Settings.Load(Settings.GetSettingsFilepath());
+        Assert.Equal(new Point(1100, 700), saved?.WindowSize);
+        Assert.False(saved!.IsWindowMaximized);
+    }
+
+    [Fact]
     public void Load_WithTheTopBarDisabled_OpensNoTopBar()
     {
         using var w = new SceneWorld(load: false);

@@ -36,7 +36,13 @@ public class PartyGump : Gump
     private const int CompactOkRise = 15;
     private const int CompactHeight = 400;
 
-    private bool _compact;
+    // Shorter still: the compact rows scroll between the title and the OK row, which keeps to the frame's foot.
+    private const int LeastHeight = 100;
+    private const int ScrolledTop = 10;
+    private const int ScrolledFoot = 45;
+    private const int OkFromFoot = 35;
+
+    private int _height = FullHeight;
     private const int MessageFont = 3;
 
     public PartyGump(World world, int x, int y, bool canloot)
@@ -85,10 +91,13 @@ public class PartyGump : Gump
     }
 
     /// <summary>The window's button of <paramref name="id"/>; null when it is not built.</summary>
-    public Button? ButtonOf(int id) => Children.OfType<Button>().FirstOrDefault(b => !b.IsDisposed && b.ButtonID == id);
+    public Button? ButtonOf(int id) => Parts(this).OfType<Button>().FirstOrDefault(b => !b.IsDisposed && b.ButtonID == id);
 
     /// <summary>The name shown in slot <paramref name="slot"/>.</summary>
-    public string SlotName(int slot) => Children.OfType<Label>().Where(l => l.Tag is int s && s == slot).Select(l => l.Text ?? string.Empty).FirstOrDefault() ?? string.Empty;
+    public string SlotName(int slot) => Parts(this).OfType<Label>().Where(l => l.Tag is int s && s == slot).Select(l => l.Text ?? string.Empty).FirstOrDefault() ?? string.Empty;
+
+    // In the shortest layout the rows lie in a scrolling area.
+    private static IEnumerable<Control> Parts(Control control) => control.Children.SelectMany(c => Parts(c).Prepend(c));
 
     public override void UpdateContents()
     {
@@ -172,13 +181,16 @@ public class PartyGump : Gump
         }
     }
 
-    /// <summary>An area shorter than the window gets the compact layout, its OK row still on screen; a taller one the full layout again.</summary>
+    /// <summary>
+    /// An area shorter than the window gets the compact layout; shorter than that, the compact rows scroll above the OK row,
+    /// which stays on screen down to the least height; a taller area gives the full layout back.
+    /// </summary>
     protected internal override void FitInto(Microsoft.Xna.Framework.Rectangle area)
     {
-        bool compact = area.Height < FullHeight;
-        if (compact != _compact)
+        int height = area.Height >= FullHeight ? FullHeight : area.Height >= CompactHeight ? CompactHeight : Math.Max(LeastHeight, area.Height);
+        if (height != _height)
         {
-            _compact = compact;
+            _height = height;
             Clear();
             BuildGump();
         }
@@ -191,50 +203,63 @@ public class PartyGump : Gump
     private void BuildGump()
     {
         bool otherParty = IsMemberOfAnothersParty(World);
-        int step = _compact ? CompactSlotStep : SlotStep;
+        bool compact = _height < FullHeight;
+        int step = compact ? CompactSlotStep : SlotStep;
         int rise = PartyManager.PartySize * (SlotStep - step);
-        int okRise = rise + (_compact ? CompactOkRise : 0);
-        Add(new ResizePic(0x0A28) { X = 0, Y = 0, Width = 450, Height = _compact ? CompactHeight : FullHeight });
-        Add(new Label(ResGumps.Tell, false, LabelHue, font: 1) { X = 40, Y = 30 });
-        Add(new Label(ResGumps.Kick, false, LabelHue, font: 1) { X = 80, Y = 30 });
-        Add(new Label(ResGumps.PartyManifest, false, LabelHue, font: 2) { X = 153, Y = 20 });
+        int okRise = rise + (compact ? CompactOkRise : 0);
+        Add(new ResizePic(0x0A28) { X = 0, Y = 0, Width = 450, Height = _height });
+
+        // Below the compact height the rows go into a scrolling area and the OK row keeps to the foot.
+        Control rows = this;
+        int top = 0;
+        if (_height < CompactHeight)
+        {
+            rows = Add(new ScrollArea(0, ScrolledTop, 440, _height - ScrolledTop - ScrolledFoot, true));
+            top = -ScrolledTop;
+        }
+
+        rows.Add(new Label(ResGumps.Tell, false, LabelHue, font: 1) { X = 40, Y = top + 30 });
+        rows.Add(new Label(ResGumps.Kick, false, LabelHue, font: 1) { X = 80, Y = top + 30 });
+        rows.Add(new Label(ResGumps.PartyManifest, false, LabelHue, font: 2) { X = 153, Y = top + 20 });
 
         for (int i = 0; i < PartyManager.PartySize; i++)
         {
-            int y = 50 + (step * i);
-            AddButton((int)Buttons.TellMember + i, 4011, 4013, 4012, 40, y);
+            int y = top + 50 + (step * i);
+            AddButton(rows, (int)Buttons.TellMember + i, 4011, 4013, 4012, 40, y);
             if (!otherParty)
             {
-                AddButton((int)Buttons.KickMember + i, 4017, 4019, 4018, 80, y);
+                AddButton(rows, (int)Buttons.KickMember + i, 4017, 4019, 4018, 80, y);
             }
 
-            Add(new GumpPic(130, y - 2, 0x0475, 0));
+            rows.Add(new GumpPic(130, y - 2, 0x0475, 0));
             string name = World.Party.Members[i]?.Name ?? string.Empty;
-            Add(new Label(name, false, LabelHue, 250, 2, FontStyle.None, TEXT_ALIGN_TYPE.TS_CENTER) { X = 140, Y = y - 1, Tag = i });
+            rows.Add(new Label(name, false, LabelHue, 250, 2, FontStyle.None, TEXT_ALIGN_TYPE.TS_CENTER) { X = 140, Y = y - 1, Tag = i });
         }
 
-        AddButton((int)Buttons.SendMessage, 4011, 4013, 4012, 70, 307 - rise);
-        AddLabel(ResGumps.SendThePartyAMessage, 307 - rise);
+        int below = top - rise;
+        AddButton(rows, (int)Buttons.SendMessage, 4011, 4013, 4012, 70, below + 307);
+        AddLabel(rows, ResGumps.SendThePartyAMessage, below + 307);
 
         ushort loot = CanLoot ? (ushort)4002 : (ushort)4009;
-        AddButton((int)Buttons.LootType, loot, loot, loot, 70, 334 - rise);
-        AddLabel(CanLoot ? ResGumps.PartyCanLootMe : ResGumps.PartyCannotLootMe, 334 - rise);
+        AddButton(rows, (int)Buttons.LootType, loot, loot, loot, 70, below + 334);
+        AddLabel(rows, CanLoot ? ResGumps.PartyCanLootMe : ResGumps.PartyCannotLootMe, below + 334);
 
-        AddButton((int)Buttons.Leave, 4014, 4016, 4015, 70, 360 - rise);
-        AddLabel(otherParty ? ResGumps.LeaveTheParty : ResGumps.DisbandTheParty, 360 - rise);
+        AddButton(rows, (int)Buttons.Leave, 4014, 4016, 4015, 70, below + 360);
+        AddLabel(rows, otherParty ? ResGumps.LeaveTheParty : ResGumps.DisbandTheParty, below + 360);
 
         if (!otherParty)
         {
-            AddButton((int)Buttons.Add, 4008, 4010, 4009, 70, 385 - rise);
-            AddLabel(ResGumps.AddNewMember, 385 - rise);
+            AddButton(rows, (int)Buttons.Add, 4008, 4010, 4009, 70, below + 385);
+            AddLabel(rows, ResGumps.AddNewMember, below + 385);
         }
 
-        AddButton((int)Buttons.Okay, 249, 248, 247, 130, 430 - okRise);
-        AddButton((int)Buttons.Cancel, 243, 241, 242, 236, 430 - okRise);
+        int okY = _height < CompactHeight ? _height - OkFromFoot : 430 - okRise;
+        AddButton(this, (int)Buttons.Okay, 249, 248, 247, 130, okY);
+        AddButton(this, (int)Buttons.Cancel, 243, 241, 242, 236, okY);
     }
 
-    private void AddButton(int id, ushort normal, ushort pressed, ushort over, int x, int y)
-        => Add(new Button(id, normal, pressed, over) { X = x, Y = y, ButtonAction = ButtonAction.Activate });
+    private static void AddButton(Control into, int id, ushort normal, ushort pressed, ushort over, int x, int y)
+        => into.Add(new Button(id, normal, pressed, over) { X = x, Y = y, ButtonAction = ButtonAction.Activate });
 
-    private void AddLabel(string text, int y) => Add(new Label(text, false, LabelHue, font: 2) { X = 110, Y = y });
+    private static void AddLabel(Control into, string text, int y) => into.Add(new Label(text, false, LabelHue, font: 2) { X = 110, Y = y });
 }

@@ -11,6 +11,9 @@ public sealed partial class OptionsGump
 {
     private static readonly Point EditorPosition = new(400, 20);
 
+    // How far left of its place the editor may close up to the list of macros in a narrower window.
+    private const int EditorCloseUp = 55;
+
     private DataBox _macroList = null!;
     private MacroControl? _macroControl;
 
@@ -147,8 +150,20 @@ public sealed partial class OptionsGump
     private void OpenMacro(string name)
     {
         _macroControl?.Dispose();
-        _macroControl = new MacroControl(this, name) { X = EditorPosition.X, Y = EditorPosition.Y };
+        _macroControl = new MacroControl(this, name) { Y = EditorPosition.Y };
+        FitMacroEditor();
         Add(_macroControl, MacrosPage);
+    }
+
+    // The editor's rows end where the pages do: in a shortened window the bottom row moved up, and an editor left at its
+    // full height would lie over OK and Apply and take their clicks.
+    private void FitMacroEditor()
+    {
+        if (_macroControl != null)
+        {
+            _macroControl.EndRowsAt(PageBottom + (Height - FullHeight) - EditorPosition.Y);
+            _macroControl.X = EditorPosition.X - Math.Min(EditorCloseUp, FullWidth - Width);
+        }
     }
 
     // A press on a macro button drags the options window; the window passes the start on, and the macro leaves as its own window.

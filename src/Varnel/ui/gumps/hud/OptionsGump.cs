@@ -45,6 +45,9 @@ public sealed partial class OptionsGump : Gump
 
     private const int SectionGap = 40;
 
+    // How far the widest page rows run under the page's scroll bar.
+    private const int PagesOverhang = 10;
+
     // The full height, and the line where the page area ends and the bottom row begins.
     private const int FullWidth = 700;
     private const int LeastWidth = 560;
@@ -71,6 +74,9 @@ public sealed partial class OptionsGump : Gump
     private readonly List<Control> _stretched = [];
     private readonly List<Control> _belowPages = [];
     private readonly List<Control> _widened = [];
+
+    // Shown while the window is narrower than its pages: moves every page's content left to bring its right part in.
+    private readonly HSliderBar _pagesShift;
 
     public OptionsGump(World world)
         : base(world, 0, 0)
@@ -107,6 +113,9 @@ public sealed partial class OptionsGump : Gump
             Add(new Button((int)id, normal, pressed, over) { ButtonAction = ButtonAction.Activate, X = x, Y = 465 });
         }
 
+        _pagesShift = Add(new HSliderBar(PageX, PageBottom + 6, PageWidth - 20, 0, 0, 0, HSliderBarStyle.MetalWidgetRecessedBar) { IsVisible = false });
+        _pagesShift.ValueChanged += (_, _) => ShiftPages();
+
         AcceptMouseInput = true;
         CanMove = true;
         CanCloseWithRightClick = true;
@@ -133,7 +142,7 @@ public sealed partial class OptionsGump : Gump
 
     /// <summary>
     /// In an area smaller than the window the pages scroll in less room: shorter, the bottom row moves up with them; narrower,
-    /// the pages are cut at the right. It grows back as the area does.
+    /// a bar below the pages moves them sideways and the macro editor closes up to its list. It grows back as the area does.
     /// </summary>
     protected internal override void FitInto(Rectangle area)
     {
@@ -157,6 +166,24 @@ public sealed partial class OptionsGump : Gump
             if (child is ScrollArea page)
             {
                 page.ScrollBar.X += dx;
+            }
+        }
+
+        FitMacroEditor();
+        int hidden = FullWidth - Width;
+        // A little past the cut: the widest rows reach under the page's scroll bar.
+        _pagesShift.Resize(hidden > 0 ? hidden + PagesOverhang : 0, PageWidth - 20 - hidden);
+        _pagesShift.IsVisible = hidden > 0;
+        ShiftPages();
+    }
+
+    private void ShiftPages()
+    {
+        foreach (Control child in _widened)
+        {
+            if (child is ScrollArea page)
+            {
+                page.ContentShiftX = _pagesShift.Value;
             }
         }
     }
