@@ -41,8 +41,8 @@ public class QuestionGump : Gump
 
         // On the dark panel the text keeps the font's own light ink; on the art it takes the art's dark hue.
         Add(new Label(message, false, picture.IsDisposed ? (ushort)0 : (ushort)902, 165, 1) { X = 33, Y = 30 });
-        AddAnswer(0, 2071, 2072, 2073, 37, ResGumps.No);
-        AddAnswer(1, 2074, 2075, 2076, 100, ResGumps.Yes);
+        AddAnswer(new Button(0, 2071, 2072, 2073), 37, ResGumps.No);
+        AddAnswer(new Button(1, 2074, 2075, 2076), 100, ResGumps.Yes);
 
         CanMove = false;
         IsModal = true;
@@ -53,16 +53,19 @@ public class QuestionGump : Gump
     public string Message { get; }
 
     // An answer's art button, or a framed text button in its place when the art is missing.
-    private void AddAnswer(int id, ushort normal, ushort pressed, ushort over, int x, string text)
+    private void AddAnswer(Button art, int x, string text)
     {
-        Button button = Add(new Button(id, normal, pressed, over) { ButtonAction = ButtonAction.Activate, X = x, Y = ButtonY });
-        if (!button.IsDisposed)
+        art.ButtonAction = ButtonAction.Activate;
+        art.X = x;
+        art.Y = ButtonY;
+        Add(art);
+        if (!art.IsDisposed)
         {
             return;
         }
 
         Line.CreateRectangleArea(this, x, ButtonY, FallbackButtonWidth, FallbackButtonHeight, 0, FrameColor, 1, null, 0, 0);
-        Add(new NiceButton(x, ButtonY, FallbackButtonWidth, FallbackButtonHeight, ButtonAction.Activate, text) { ButtonParameter = id, IsSelectable = false });
+        Add(new NiceButton(x, ButtonY, FallbackButtonWidth, FallbackButtonHeight, ButtonAction.Activate, text) { ButtonParameter = art.ButtonID, IsSelectable = false });
     }
 
     /// <summary>Closes the window and calls back with true for yes, false for no.</summary>
