@@ -589,8 +589,6 @@ public static class ResGumps
 
     public static string NextPage => ResourceManager.GetString("NextPage", resourceCulture)!;
 
-    public static string No => ResourceManager.GetString("No", resourceCulture)!;
-
     public static string NoCityFound => ResourceManager.GetString("NoCityFound", resourceCulture)!;
 
     public static string NoMapFiles => ResourceManager.GetString("NoMapFiles", resourceCulture)!;
@@ -956,8 +954,6 @@ public static class ResGumps
     public static string Yell => ResourceManager.GetString("Yell", resourceCulture)!;
 
     public static string YellColor => ResourceManager.GetString("YellColor", resourceCulture)!;
-
-    public static string Yes => ResourceManager.GetString("Yes", resourceCulture)!;
 
     public static string YouAreNotInAParty => ResourceManager.GetString("YouAreNotInAParty", resourceCulture)!;
 

@@ -41,8 +41,8 @@ public class QuestionGump : Gump
 
         // On the dark panel the text keeps the font's own light ink; on the art it takes the art's dark hue.
         Add(new Label(message, false, picture.IsDisposed ? (ushort)0 : (ushort)902, 165, 1) { X = 33, Y = 30 });
-        AddAnswer(new Button(0, 2071, 2072, 2073), 37, ResGumps.No);
-        AddAnswer(new Button(1, 2074, 2075, 2076), 100, ResGumps.Yes);
+        AddAnswer(new Button(0, 2071, 2072, 2073), 37, ResGumps.Decline);
+        AddAnswer(new Button(1, 2074, 2075, 2076), 100, ResGumps.Accept);
 
         CanMove = false;
         IsModal = true;

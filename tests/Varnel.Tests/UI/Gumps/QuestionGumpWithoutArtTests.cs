@@ -29,7 +29,7 @@ public sealed class QuestionGumpWithoutArtTests : IDisposable
         Assert.Contains(question.Children, c => c is AlphaBlendControl);
         NiceButton[] answers = [.. question.Children.OfType<NiceButton>().OrderBy(b => b.X)];
         Assert.Equal(
-            [(0, "No", 37, 75), (1, "Yes", 100, 75)],
+            [(0, "Decline", 37, 75), (1, "Accept", 100, 75)],
             answers.Select(b => (b.ButtonParameter, b.TextLabel.Text, b.X, b.Y)));
         Assert.All(answers, b => Assert.True(b.Width > 0 && b.Height > 0 && b.X + b.Width <= question.Width && b.Y + b.Height <= question.Height));
     }
