@@ -101,7 +101,7 @@ public class TextVerbTests
         using var temp = new TempFolder();
         new DataSetWriter(new ForgeOptions()).Write(temp.Path);
 
-        Assert.Equal(1, Run("text", temp.Path, "--font", "0", "--unicode", "\u3000\u3001", temp.Sub("x.png")).Code);
+        Assert.Equal(1, Run("text", temp.Path, "--font", "0", "--unicode", "\u0001\u0002", temp.Sub("x.png")).Code);
         Assert.Equal(1, Run("text", temp.Sub("none"), "--font", "0", "ab", temp.Sub("x.png")).Code);
         Assert.False(File.Exists(temp.Sub("x.png")));
     }

@@ -64,14 +64,14 @@ public static class AnimationFigures
     private const byte Shirt = 2;
     private const byte Trousers = 3;
     private const byte Shoes = 4;
-    private const byte White = 5;
+    internal const byte White = 5;
     private const byte Hair = 6;
     private const byte Coat = 7;
     private const byte Mane = 8;
 
     // A grey cloth, so that a worn item's hue shows on it.
-    private const byte Cloth = 9;
-    private const byte Seam = 10;
+    internal const byte Cloth = 9;
+    internal const byte Seam = 10;
 
     private static readonly int[] s_peopleGroups = [WalkGroup, StandGroup, RideGroup, RideStandGroup];
     private static readonly int[] s_classicHorseGroups = [WalkGroup, LowStandGroup];
@@ -182,7 +182,7 @@ public static class AnimationFigures
         return bytes;
     }
 
-    private static ForgedAnimationFrame Finish(short centerX, short centerY, short width, short height, byte[] indices)
+    internal static ForgedAnimationFrame Finish(short centerX, short centerY, short width, short height, byte[] indices)
     {
         uint[] pixels = new uint[indices.Length];
         for (int i = 0; i < indices.Length; i++)

@@ -39,25 +39,29 @@ public sealed class AnimationsForge : IDataFileForge
         {
             // anim.idx reaches people body 2047 in the full set, past the second shirt in the small one; anim2 to anim5
             // hold 65536 records each.
-            files.Add(WriteClassic(folder, "anim", full ? 2048 * 2100 - 420000 : (AnimationFigures.OtherShirtAnimation + 1) * 2100 - 420000, random,
+            files.Add(WriteClassic(folder, "anim", full ? 2048 * 2100 - 420000 : (AnimationPlaceholders.Last + 1) * 2100 - 420000, random, placeholders: true,
                 (PeopleOffset(AnimationFigures.HumanBody), PeopleGroups, AnimationFigures.HumanBody),
                 (PeopleOffset(AnimationFigures.ShirtAnimation), PeopleGroups, AnimationFigures.ShirtAnimation),
                 (PeopleOffset(AnimationFigures.OtherShirtAnimation), PeopleGroups, AnimationFigures.OtherShirtAnimation),
                 (LowOffset(AnimationFigures.MountBody), LowGroups, AnimationFigures.MountBody),
                 (LowOffset(AnimationFigures.RiddenMountBody), LowGroups, AnimationFigures.RiddenMountBody)));
-            files.Add(WriteClassic(folder, "anim2", full ? 65536 * RecordSize : 51 * 1320, random,
+            files.Add(WriteClassic(folder, "anim2", full ? 65536 * RecordSize : 51 * 1320, random, placeholders: false,
                 (HighOffset(AnimationFigures.MountGraphicInAnim2), HighGroups, AnimationFigures.MountGraphicInAnim2)));
             if (full)
             {
-                files.Add(WriteClassic(folder, "anim3", 65536 * RecordSize, random));
-                files.Add(WriteClassic(folder, "anim4", 65536 * RecordSize, random));
-                files.Add(WriteClassic(folder, "anim5", 65536 * RecordSize, random,
+                files.Add(WriteClassic(folder, "anim3", 65536 * RecordSize, random, placeholders: false));
+                files.Add(WriteClassic(folder, "anim4", 65536 * RecordSize, random, placeholders: false));
+                files.Add(WriteClassic(folder, "anim5", 65536 * RecordSize, random, placeholders: false,
                     (HighOffset(AnimationFigures.MountGraphicInAnim2), HighGroups, AnimationFigures.MountGraphicInAnim2)));
             }
         }
         else
         {
             files.AddRange(WritePackages(folder, full, random));
+
+            // The stand-ins of the bodies and pieces the packages leave out live in the classic pair, which the client
+            // reads beside the packages for every body its type table does not send there.
+            files.Add(WriteClassic(folder, "anim", (AnimationPlaceholders.Last + 1) * 2100 - 420000, random, placeholders: true));
         }
 
         WriteTables(folder, options.Form, full);
@@ -179,8 +183,55 @@ public sealed class AnimationsForge : IDataFileForge
 
     private static long HighOffset(ushort graphic) => graphic * 1320L;
 
+    /// <summary>The first anim.idx record and the group count of a body's block of records.</summary>
+    public static (int FirstRecord, int Groups) ClassicRecords(ushort body) => body switch
+    {
+        < 200 => ((int)(HighOffset(body) / RecordSize), HighGroups),
+        < 400 => ((int)(LowOffset(body) / RecordSize), LowGroups),
+        _ => ((int)(PeopleOffset(body) / RecordSize), PeopleGroups),
+    };
+
+    // Every record of a stand-in body or piece points at the one block of its look, mounting and direction.
+    private static IEnumerable<(int Record, byte[] Block)> PlaceholderRecords()
+    {
+        var shared = new Dictionary<(int Look, bool Mounted, int Direction), byte[]>();
+        byte[] Block(int look, bool mounted, int direction, Func<int, ForgedAnimationFrame> frame)
+        {
+            if (!shared.TryGetValue((look, mounted, direction), out byte[]? block))
+            {
+                block = DirectionBlock(Enumerable.Range(0, AnimationFigures.FramesPerDirection).Select(frame).ToList());
+                shared[(look, mounted, direction)] = block;
+            }
+
+            return block;
+        }
+
+        foreach ((ushort body, AnimationPlaceholders.Look look) in AnimationPlaceholders.Bodies)
+        {
+            (int first, int groups) = ClassicRecords(body);
+            for (int r = 0; r < groups * AnimationFigures.Directions; r++)
+            {
+                int d = r % AnimationFigures.Directions;
+                bool mounted = look == AnimationPlaceholders.Look.Person && AnimationPlaceholders.IsMounted(r / AnimationFigures.Directions);
+                yield return (first + r, Block((int)look, mounted, d, f => AnimationPlaceholders.Figure(look, d, f, mounted)));
+            }
+        }
+
+        foreach ((ushort anim, Varnel.Game.GameObjects.Layer layer) in AnimationPlaceholders.Pieces)
+        {
+            (int first, int groups) = ClassicRecords(anim);
+            for (int r = 0; r < groups * AnimationFigures.Directions; r++)
+            {
+                int d = r % AnimationFigures.Directions;
+                bool mounted = AnimationPlaceholders.IsMounted(r / AnimationFigures.Directions);
+                yield return (first + r, Block(100 + (int)layer, mounted, d, f => AnimationPlaceholders.Piece(layer, d, f, mounted)));
+            }
+        }
+    }
+
     // Each body fills the five records of each group it has; its other groups stay empty and are reported as gaps.
-    private static ForgedFile WriteClassic(string folder, string name, int idxBytes, ForgeRandom random, params (long Offset, int Groups, ushort Body)[] bodies)
+    // With placeholders, the stand-in bodies and pieces fill every record of theirs with their shared blocks.
+    private static ForgedFile WriteClassic(string folder, string name, int idxBytes, ForgeRandom random, bool placeholders, params (long Offset, int Groups, ushort Body)[] bodies)
     {
         byte[] idx = new byte[idxBytes];
         for (int at = 0; at < idx.Length; at += RecordSize)
@@ -227,17 +278,41 @@ public sealed class AnimationsForge : IDataFileForge
             BinaryPrimitives.WriteInt32LittleEndian(slot[8..], 0);
         }
 
+        var items = blocks.Select(b => new ForgedItem(b.Record, b.Block, CompressionType.None, 0, 0)).ToList();
+        if (placeholders)
+        {
+            var written = new Dictionary<byte[], uint>(ReferenceEqualityComparer.Instance);
+            foreach ((int record, byte[] block) in PlaceholderRecords())
+            {
+                if (!written.TryGetValue(block, out uint position))
+                {
+                    position = (uint)mul.Append(block);
+                    written[block] = position;
+                }
+
+                Span<byte> slot = idx.AsSpan(record * RecordSize, RecordSize);
+                BinaryPrimitives.WriteUInt32LittleEndian(slot, position);
+                BinaryPrimitives.WriteInt32LittleEndian(slot[4..], block.Length);
+                BinaryPrimitives.WriteInt32LittleEndian(slot[8..], 0);
+                items.Add(new ForgedItem(record, block, CompressionType.None, 0, 0));
+            }
+        }
+
         File.WriteAllBytes(Path.Combine(folder, name + ".mul"), mul.ToArray());
         File.WriteAllBytes(Path.Combine(folder, name + ".idx"), idx);
 
-        var items = blocks
-            .OrderBy(b => b.Record)
-            .Select(b => new ForgedItem(b.Record, b.Block, CompressionType.None, 0, 0))
-            .ToList();
+        items.Sort((a, b) => a.Number.CompareTo(b.Number));
         gaps.Sort();
         if (gaps.Count == 0)
         {
-            gaps.Add(0);
+            // The first record nothing filled.
+            int empty = 0;
+            while (empty * RecordSize < idx.Length && BinaryPrimitives.ReadUInt32LittleEndian(idx.AsSpan(empty * RecordSize)) != IdxWriter.NoData)
+            {
+                empty++;
+            }
+
+            gaps.Add(empty);
         }
 
         return new ForgedFile

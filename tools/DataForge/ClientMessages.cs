@@ -6,6 +6,9 @@ namespace DataForge;
 /// </summary>
 public static class ClientMessages
 {
+    /// <summary>The message the test shard names as its start city's description, shown on the creation city page.</summary>
+    public const int StartCityDescription = 1150168;
+
     /// <summary>Number and English text of each message.</summary>
     public static IReadOnlyList<(int Number, string Text)> All { get; } = Build();
 
@@ -20,6 +23,7 @@ public static class ClientMessages
             (3000611, "That name is not allowed here."), (3000612, "That name is too short."),
             (1080032, "Choose a trade first."), (1063016, "This profession is not available on this shard."),
             (3000326, "Choose a Trade for Your Character"), (3000111, "Strength"), (3000112, "Intelligence"), (3000113, "Dexterity"),
+            (StartCityDescription, "Greenmoor, at the Crossroads: a market town where the roads of the valley meet, with an inn, a bank and a healer for those just arrived."),
             (1011060, "Short Beard, Moustache"), (1011061, "Long Beard, Moustache"), (3000357, "Chin Tuft"),
         };
         string[] hair = ["Short Crop", "Long Flowing", "Tied Back", "Crest", "Bowl Cut", "Twin Buns", "High Brow", "Two Tails", "Top Knot", "Braided"];

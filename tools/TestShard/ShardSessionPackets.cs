@@ -82,7 +82,8 @@ public static class ShardSessionPackets
         return PacketBytes.Fixed(0xB9, 3, narrow);
     }
 
-    /// <summary>0xA9: the slots (an empty name is a free slot), one start city in the forged region, and the flags.</summary>
+    /// <summary>0xA9: the slots (an empty name is a free slot), one start city in the forged region (described by a forged
+    /// message in the newer layout), and the flags.</summary>
     public static byte[] CharacterList(IReadOnlyList<string> slots, uint clientVersion, (ushort X, ushort Y, sbyte Z) start)
     {
         bool newCities = clientVersion >= 0x07000D00;
@@ -110,7 +111,7 @@ public static class ShardSessionPackets
             BinaryPrimitives.WriteUInt32BigEndian(span[(at + 4)..], start.Y);
             BinaryPrimitives.WriteInt32BigEndian(span[(at + 8)..], start.Z);
             BinaryPrimitives.WriteUInt32BigEndian(span[(at + 12)..], 0);
-            BinaryPrimitives.WriteUInt32BigEndian(span[(at + 16)..], 0);
+            BinaryPrimitives.WriteUInt32BigEndian(span[(at + 16)..], (uint)DataForge.ClientMessages.StartCityDescription);
             at += 24;
         }
 

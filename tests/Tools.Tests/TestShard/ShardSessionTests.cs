@@ -70,6 +70,12 @@ public class ShardSessionTests
             Assert.Equal("Greenmoor", ShardSessionPackets.ReadText(list.AsSpan(city + 2, 32)));
             Assert.Equal(80u, BinaryPrimitives.ReadUInt32BigEndian(list.AsSpan(city + 66)));
             Assert.Equal(80u, BinaryPrimitives.ReadUInt32BigEndian(list.AsSpan(city + 70)));
+
+            // The description is a message of the forged table, in both sizes, so the city page shows a text.
+            int description = (int)BinaryPrimitives.ReadUInt32BigEndian(list.AsSpan(city + 82));
+            Assert.NotEqual(0, description);
+            Assert.All(new[] { ForgeSize.Small, ForgeSize.Full }, size =>
+                Assert.False(string.IsNullOrEmpty(ClilocForge.Table(new ForgeOptions { Size = size }, other: false).GetValueOrDefault(description))));
             Assert.Equal(list.Length, city + 1 + 89 + 4);
             Assert.True(MapDesign.HasData(0, 80 / 8, 80 / 8, ForgeSize.Small));
             Assert.Equal(0, MapDesign.Cell(0, 80, 80, false, ForgeSize.Small).Z);

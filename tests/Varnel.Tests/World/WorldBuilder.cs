@@ -146,6 +146,13 @@ internal sealed class WorldBuilder : IDisposable
         return this;
     }
 
+    /// <summary>Leaves gump <paramref name="gump"/> out of the data, as a data folder without it would.</summary>
+    public WorldBuilder WithoutGump(int gump)
+    {
+        _aliases.Add(("gumpidx.mul", gump, -1));
+        return this;
+    }
+
     /// <summary>Adds a multi's component list under <paramref name="id"/>.</summary>
     public WorldBuilder Multi(int id, params MultiInfo[] parts)
     {
@@ -260,7 +267,16 @@ internal sealed class WorldBuilder : IDisposable
                 BinaryPrimitives.WriteInt32LittleEndian(grown.AsSpan(n * 12 + 8), -1);
             }
 
-            grown.AsSpan(source * 12, 12).CopyTo(grown.AsSpan(number * 12));
+            if (source < 0)
+            {
+                BinaryPrimitives.WriteUInt32LittleEndian(grown.AsSpan(number * 12), 0xFFFFFFFF);
+                BinaryPrimitives.WriteInt32LittleEndian(grown.AsSpan(number * 12 + 4), -1);
+                BinaryPrimitives.WriteInt32LittleEndian(grown.AsSpan(number * 12 + 8), -1);
+            }
+            else
+            {
+                grown.AsSpan(source * 12, 12).CopyTo(grown.AsSpan(number * 12));
+            }
             File.WriteAllBytes(path, grown);
         }
 

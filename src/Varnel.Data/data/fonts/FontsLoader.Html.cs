@@ -69,7 +69,7 @@ public sealed partial class FontsLoader
         {
             HTMLChar hc = data[i];
             char c = HtmlLayoutChar(hc.Char, isFixed);
-            FontCharacterDataUnicode glyph = GetCharUni(hc.Font, c);
+            FontCharacterDataUnicode glyph = DrawnGlyph(hc.Font, c);
             if (glyph.Data == null && c != '\n' && c != ' ')
             {
                 continue;
@@ -133,7 +133,7 @@ public sealed partial class FontsLoader
                     i = lastSpace + 1;
                     hc = data[i];
                     c = HtmlLayoutChar(hc.Char, isFixed);
-                    glyph = GetCharUni(hc.Font, c);
+                    glyph = DrawnGlyph(hc.Font, c);
                     advance = HtmlAdvance(c, hc.Flags, glyph);
                     ptr = NewLine(ptr, hc.Align, i);
                 }

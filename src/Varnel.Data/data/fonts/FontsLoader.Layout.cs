@@ -187,7 +187,7 @@ public sealed partial class FontsLoader
         return false;
     }
 
-    // The Unicode twin of LayoutAscii: glyph-less characters are skipped, a space is 8 pixels wide.
+    // The Unicode twin of LayoutAscii: characters without a glyph or a box (controls) are skipped, a space is 8 pixels wide.
     private bool LayoutUnicode(ref LayoutRun run, MultilinesFontInfo ptr, int start, bool wrapStart, int indention, LayoutSplice? splice)
     {
         string str = run.Text;

@@ -29,7 +29,7 @@ public sealed partial class FontsLoader
 
         if (c >= 32)
         {
-            return c - 32 < AsciiGlyphCount ? _fontDataASCII[font, c - 32].Width : 0;
+            return c - 32 < AsciiGlyphCount ? AsciiGlyph(font, c).Width : 0;
         }
 
         return _fontDataASCII[font, 0].Width;
@@ -145,7 +145,7 @@ public sealed partial class FontsLoader
                 continue;
             }
 
-            FontCharacterDataUnicode glyph = GetCharUni(font, c);
+            FontCharacterDataUnicode glyph = DrawnGlyph(font, c);
             if (glyph.Data != null)
             {
                 width += glyph.OffsetX + glyph.Width + 1;
@@ -171,7 +171,7 @@ public sealed partial class FontsLoader
             return 0;
         }
 
-        FontCharacterDataUnicode glyph = GetCharUni(font, c);
+        FontCharacterDataUnicode glyph = DrawnGlyph(font, c);
         if (glyph.Data != null)
         {
             return glyph.OffsetX + glyph.Width + 1;
@@ -225,7 +225,7 @@ public sealed partial class FontsLoader
 
         if (isCropped)
         {
-            FontCharacterDataUnicode dot = GetCharUni(font, '.');
+            FontCharacterDataUnicode dot = DrawnGlyph(font, '.');
             if (dot.Data != null)
             {
                 width -= dot.Width * 3 + 3;
@@ -237,7 +237,7 @@ public sealed partial class FontsLoader
         int sum = 0;
         foreach (char c in str)
         {
-            FontCharacterDataUnicode glyph = GetCharUni(font, c);
+            FontCharacterDataUnicode glyph = DrawnGlyph(font, c);
             if (glyph.Data == null && c != ' ')
             {
                 continue;

@@ -76,7 +76,7 @@ public sealed partial class FontsLoader
             {
                 ref readonly MultilinesFontData item = ref line.Data.Buffer[i];
                 char c = item.Item;
-                FontCharacterDataUnicode glyph = fonts.GetCharUni(item.Font, c);
+                FontCharacterDataUnicode glyph = fonts.DrawnGlyph(item.Font, c);
 
                 if (fonts.IsUsingHTML)
                 {
@@ -221,7 +221,7 @@ public sealed partial class FontsLoader
         // A character laid out in another font than the pen's, drawn as DrawPlainLine draws its own; the next x.
         private readonly int DrawOther(byte font, char c, int x, int lineOffsetY, int underlineRow, bool italic, bool bold, bool outline, bool underline, uint color)
         {
-            FontCharacterDataUnicode glyph = _fonts.GetCharUni(font, c);
+            FontCharacterDataUnicode glyph = _fonts.DrawnGlyph(font, c);
             if (glyph.Data == null)
             {
                 return x;

@@ -81,6 +81,7 @@ public sealed partial class FontsLoader : QelFileLoader
 
         // A font's glyph cache (a megabyte of cells if made whole) is made a page at a time as it is drawn.
         Array.Clear(_fontDataUNICODE);
+        MakeMissingGlyphBoxes();
     }
 
     // The cache cell of a glyph, its page made on first use; a null reference for an absent font or a bad index.
@@ -166,6 +167,13 @@ public sealed partial class FontsLoader : QelFileLoader
         return cell.Data is { Length: > 0 } ? cell : _nullChar;
     }
 
+    // What is drawn for a character: its glyph, else the font's missing-glyph box when the character is printable.
+    private FontCharacterDataUnicode DrawnGlyph(byte font, char c)
+    {
+        FontCharacterDataUnicode glyph = GetCharUni(font, c);
+        return glyph.Data == null && font < UnicodeFontCount && TakesMissingGlyphBox(c) ? _unicodeBox[font] : glyph;
+    }
+
     // The glyph pages of a present font (made on first use), for loops that look many glyphs up; null for an absent font.
     private FontCharacterDataUnicode[]?[]? GlyphPages(byte font)
     {
@@ -177,7 +185,7 @@ public sealed partial class FontsLoader : QelFileLoader
         return Volatile.Read(ref _fontDataUNICODE[font]);
     }
 
-    // GetCharUni through pages from GlyphPages, without copying the glyph: a read glyph is one page lookup.
+    // DrawnGlyph through pages from GlyphPages, without copying the glyph: a read glyph is one page lookup.
     private ref readonly FontCharacterDataUnicode GlyphIn(FontCharacterDataUnicode[]?[] pages, byte font, char c)
     {
         FontCharacterDataUnicode[]? page = Volatile.Read(ref pages[c / GlyphPageSize]);
@@ -192,7 +200,12 @@ public sealed partial class FontsLoader : QelFileLoader
         }
 
         ref readonly FontCharacterDataUnicode cell = ref page[c % GlyphPageSize];
-        return ref cell.Data is { Length: > 0 } ? ref cell : ref _nullChar;
+        if (cell.Data is { Length: > 0 })
+        {
+            return ref cell;
+        }
+
+        return ref TakesMissingGlyphBox(c) ? ref _unicodeBox[font] : ref _nullChar;
     }
 
     /// <summary>Reads one glyph into the cache; a missing or malformed glyph is remembered as none.</summary>
@@ -369,6 +382,15 @@ public sealed partial class FontsLoader : QelFileLoader
         Log.Warn($"fonts.mul: at least {missing} bytes missing; {AsciiGlyphCount - glyph} of the {AsciiGlyphCount} glyphs of font {font} left empty");
     }
 
-    // An empty slot stands for a glyph that was not in the file.
-    private ref readonly FontCharacterData AsciiGlyph(byte font, char c) => ref _fontDataASCII[font, GetASCIIIndex(c)];
+    // An empty slot stands for a glyph that was not in the file; a printable character is drawn as the font's box then.
+    private ref readonly FontCharacterData AsciiGlyph(byte font, char c)
+    {
+        ref readonly FontCharacterData cell = ref _fontDataASCII[font, GetASCIIIndex(c)];
+        if (cell.Width == 0 && TakesMissingGlyphBox(c))
+        {
+            return ref _asciiBox[font];
+        }
+
+        return ref cell;
+    }
 }

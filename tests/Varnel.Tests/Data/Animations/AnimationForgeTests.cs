@@ -67,6 +67,51 @@ public sealed class AnimationForgeTests(ForgedDataFolders folders) : IClassFixtu
         }
     }
 
+    // Bodies and worn pieces the forge draws no figure for get a stand-in in every group, in both forms and sizes: a
+    // creature (high layout), an animal (low layout), a person, and pieces on the human's frame (pants, hair, a generic
+    // shirt of the tile data), mounted ones lifted like the rider.
+    [Theory]
+    [InlineData(ForgeForm.Classic, ForgeSize.Small, 0x11, 0, 1)]
+    [InlineData(ForgeForm.Package, ForgeSize.Small, 0x11, 21, 4)]
+    [InlineData(ForgeForm.Classic, ForgeSize.Full, 0xDC, 12, 2)]
+    [InlineData(ForgeForm.Package, ForgeSize.Small, 0xDC, 0, 0)]
+    [InlineData(ForgeForm.Classic, ForgeSize.Small, 605, 0, 3)]
+    [InlineData(ForgeForm.Package, ForgeSize.Full, 987, AnimationFigures.RideGroup, 1)]
+    [InlineData(ForgeForm.Classic, ForgeSize.Small, ForeignItems.FirstAnim + (int)ForeignItems.Kind.Pants, 0, 2)]
+    [InlineData(ForgeForm.Package, ForgeSize.Small, ForeignItems.FirstAnim + (int)ForeignItems.Kind.Hair, AnimationFigures.RideStandGroup, 0)]
+    [InlineData(ForgeForm.Classic, ForgeSize.Full, 0x1F1, AnimationFigures.StandGroup, 4)]
+    public void Placeholder_EveryGroupDecodesToTheStandIn(ForgeForm form, ForgeSize size, int body, int group, int direction)
+    {
+        using AnimationsHost host = Forge(form, size);
+
+        var frames = Frames(host.Loader, (ushort)body, group, direction);
+
+        bool mounted = AnimationPlaceholders.IsMounted(group);
+        (ushort Body, AnimationPlaceholders.Look Look)[] stood = [.. AnimationPlaceholders.Bodies.Where(b => b.Body == body)];
+        Assert.Equal(AnimationFigures.FramesPerDirection, frames.Length);
+        for (int f = 0; f < frames.Length; f++)
+        {
+            ForgedAnimationFrame drawn = stood.Length == 1
+                ? AnimationPlaceholders.Figure(stood[0].Look, direction, f, mounted && stood[0].Look == AnimationPlaceholders.Look.Person)
+                : AnimationPlaceholders.Piece(AnimationPlaceholders.Pieces.Single(p => p.Anim == body).Layer, direction, f, mounted);
+            Assert.Equal((drawn.CenterX, drawn.CenterY, drawn.Width, drawn.Height), (frames[f].CenterX, frames[f].CenterY, frames[f].Width, frames[f].Height));
+            Assert.Equal(drawn.Pixels, frames[f].Pixels);
+            Assert.Contains(frames[f].Pixels, p => p != 0);
+        }
+    }
+
+    // The stand-ins never take the place of a drawn body or of what the body tables send elsewhere.
+    [Fact]
+    public void Placeholder_LeavesTheForgedBodiesAndTheirConversionsAlone()
+    {
+        ushort[] forged = [AnimationFigures.HumanBody, AnimationFigures.MountBody, AnimationFigures.RiddenMountBody, AnimationFigures.ShirtAnimation,
+            AnimationFigures.OtherShirtAnimation, AnimationFigures.ConvertedMountBody, 202, 401, 402, 403];
+        IEnumerable<int> stood = AnimationPlaceholders.Bodies.Select(b => (int)b.Body).Concat(AnimationPlaceholders.Pieces.Select(p => (int)p.Anim));
+
+        Assert.Empty(stood.Intersect(forged.Select(b => (int)b)));
+        Assert.Equal(stood.Count(), stood.Distinct().Count());
+    }
+
     [Theory]
     [InlineData(ForgeForm.Classic)]
     [InlineData(ForgeForm.Package)]

@@ -149,13 +149,52 @@ public sealed class FontsLayoutTests : IDisposable
         Assert.Equal([5, 14, 10], lines.Select(l => l.MaxHeight));
     }
 
-    [Fact]
-    public void Unicode_CharactersWithoutGlyph_AreLeftOut()
+    // 'X', '~' and the CJK character have no glyph: each is laid out as the font's box (4 x 10, advancing 5 in Unicode;
+    // 6 x 8 in ASCII); a control or half a surrogate pair is no text to show.
+    [Theory]
+    [InlineData(false, "aXb", "aXb", 15)]
+    [InlineData(false, "a\u4e2d~", "a\u4e2d~", 15)]
+    [InlineData(false, "a\u0001b", "ab", 10)]
+    [InlineData(false, "a\U0001F600b", "ab", 10)]
+    [InlineData(true, "a~b", "a~b", 18)]
+    [InlineData(true, "a\u00e9", "a\u00e9", 12)]
+    public void CharacterWithoutGlyph_IsLaidOutAsTheMissingGlyphBox(bool ascii, string text, string drawn, int width)
     {
-        MultilinesFontInfo line = Assert.Single(Lines(_fonts.GetInfoUnicode(0, "aXb", 3, Left, 0, 100)));
+        MultilinesFontInfo? info = ascii
+            ? _fonts.GetInfoASCII(0, text, text.Length, Left, 0, 100)
+            : _fonts.GetInfoUnicode(0, text, text.Length, Left, 0, 100);
 
-        Assert.Equal("ab", Drawn(line));
-        Assert.Equal(10, line.Width);
+        MultilinesFontInfo line = Assert.Single(Lines(info));
+        Assert.Equal((drawn, width), (Drawn(line), line.Width));
+        Assert.Equal(width, ascii ? _fonts.GetWidthASCII(0, text) : _fonts.GetWidthUnicode(0, text));
+    }
+
+    // The caret passes a box as it passes a letter, so a box can be selected and deleted like one.
+    [Theory]
+    [InlineData(false, 0, 0)]
+    [InlineData(false, 1, 5)]
+    [InlineData(false, 2, 10)]
+    [InlineData(false, 3, 15)]
+    [InlineData(true, 1, 6)]
+    [InlineData(true, 2, 12)]
+    [InlineData(true, 3, 18)]
+    public void CaretPosition_PassesTheMissingGlyphBox(bool ascii, int pos, int x)
+    {
+        (int X, int Y) caret = ascii
+            ? _fonts.GetCaretPosASCII(0, "a~b", pos, 100, Left, 0)
+            : _fonts.GetCaretPosUnicode(0, "a~b", pos, 100, Left, 0);
+
+        Assert.Equal((x, 0), caret);
+    }
+
+    // A box wider than the room left wraps like a letter does.
+    [Fact]
+    public void Unicode_MissingGlyphBox_WrapsAtTheLastSpace()
+    {
+        List<MultilinesFontInfo> lines = Lines(_fonts.GetInfoUnicode(0, "ab X~", 5, Left, 0, 20));
+
+        Assert.Equal(2, lines.Count);
+        Assert.Equal(("ab", "X~", 10), (Drawn(lines[0]), Drawn(lines[1]), lines[1].Width));
     }
 
     [Theory]
@@ -163,7 +202,7 @@ public sealed class FontsLayoutTests : IDisposable
     [InlineData("a b", 18)]
     [InlineData("ab\nabc", 15)]
     [InlineData("a\rb", 10)]
-    [InlineData("aXb", 10)]
+    [InlineData("aXb", 15)]
     public void GetWidthUnicode_SumsAdvancesAndTakesTheWidestLine(string text, int expected)
     {
         Assert.Equal(expected, _fonts.GetWidthUnicode(0, text));
@@ -193,6 +232,8 @@ public sealed class FontsLayoutTests : IDisposable
     [InlineData('\r', 0)]
     [InlineData('\u0005', 3)]
     [InlineData('\u0161', 0)]
+    [InlineData('~', 6)] // no glyph: the box, as wide as the 'H' it is made like
+    [InlineData('\u007F', 0)]
     public void GetCharWidthASCII_ControlsUseTheSpaceAndWideCharactersNone(char c, int expected)
     {
         Assert.Equal(expected, _fonts.GetCharWidthASCII(0, c));
@@ -201,7 +242,8 @@ public sealed class FontsLayoutTests : IDisposable
     [Theory]
     [InlineData('a', 5)]
     [InlineData(' ', 8)]
-    [InlineData('X', 0)]
+    [InlineData('X', 5)] // no glyph: the box
+    [InlineData('\u0002', 0)]
     [InlineData('\r', 0)]
     public void GetCharWidthUnicode_IsTheAdvanceAndEightForASpace(char c, int expected)
     {
@@ -213,7 +255,8 @@ public sealed class FontsLayoutTests : IDisposable
     [InlineData(false, "abcdefgh", 22, false, "abcd")]
     [InlineData(false, "abcdefgh", 22, true, "abc...")]
     [InlineData(false, "ab", 40, true, "ab...")]
-    [InlineData(false, "a Xb", 40, false, "a b")]
+    [InlineData(false, "a Xb", 40, false, "a Xb")]
+    [InlineData(false, "a \u0001b", 40, false, "a b")]
     [InlineData(true, "abcdefgh", 25, false, "abcd")]
     [InlineData(true, "abcdefgh", 25, true, "abc...")]
     [InlineData(true, "ab", 40, true, "ab...")]

@@ -9,6 +9,9 @@ public sealed class FontsLoaderLoadTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
+    // The advance of a character no font has a glyph for: the font's missing-glyph box.
+    private static int MissingGlyphWidth(FontsLoader fonts, byte font) => fonts.GetCharWidthASCII(font, '\u00FF');
+
     // 'A': 2 x 2 with red top left and blue bottom right; 'B': 1 x 3 green.
     private static byte[] TwoGlyphFont() => FontBytes.AsciiFont(c => c switch
     {
@@ -25,7 +28,7 @@ public sealed class FontsLoaderLoadTests : IDisposable
         Assert.Equal(1, fonts.FontCount);
         Assert.Equal(2, fonts.GetCharWidthASCII(0, 'A'));
         Assert.Equal(1, fonts.GetCharWidthASCII(0, 'B'));
-        Assert.Equal(0, fonts.GetCharWidthASCII(0, 'C'));
+        Assert.Equal(MissingGlyphWidth(fonts, 0), fonts.GetCharWidthASCII(0, 'C'));
 
         FontsLoader.FontInfo info = fonts.GeneratePixelsASCII(0, "AB", 0, 0, TEXT_ALIGN_TYPE.TS_LEFT, 0);
 
@@ -69,7 +72,7 @@ public sealed class FontsLoaderLoadTests : IDisposable
 
         Assert.Equal(2, fonts.FontCount);
         Assert.Equal(1, fonts.GetWidthASCII(1, "!"));
-        Assert.Equal(0, fonts.GetWidthASCII(1, "A"));
+        Assert.Equal(MissingGlyphWidth(fonts, 1), fonts.GetWidthASCII(1, "A"));
         Assert.Equal(["fonts.mul: at least 576 bytes missing; 191 of the 224 glyphs of font 1 left empty"], log.Messages(LogTypes.Warning));
     }
 
@@ -195,7 +198,7 @@ public sealed class FontsLoaderLoadTests : IDisposable
         Assert.Null(first.Data);
         Assert.Equal(default, second);
         Assert.Equal(1, log.Messages(LogTypes.Warning).Count(m => m.Contains("glyph 0x007A")));
-        Assert.Equal(0, fonts.GetCharWidthUnicode(0, 'z'));
+        Assert.Equal(fonts.GetCharWidthUnicode(0, '~'), fonts.GetCharWidthUnicode(0, 'z'));
     }
 
     [Fact]
@@ -203,8 +206,8 @@ public sealed class FontsLoaderLoadTests : IDisposable
     {
         var glyphs = new Dictionary<char, (sbyte, sbyte, sbyte, sbyte, byte[])> { ['A'] = FontBytes.Block(8, 4) };
         byte[] bytes = FontBytes.UnicodeFont(glyphs);
-        FontsLoader fonts = _folder.WriteAscii().WriteRaw("unifont.mul", bytes[..^1]).Load();
         using DataLogCapture log = new();
+        FontsLoader fonts = _folder.WriteAscii().WriteRaw("unifont.mul", bytes[..^1]).Load();
 
         Assert.Null(fonts.GetCharUni(0, 'A').Data);
         Assert.Null(fonts.GetCharUni(0, 'A').Data);
@@ -221,7 +224,7 @@ public sealed class FontsLoaderLoadTests : IDisposable
         FontsLoader fonts = _folder.WriteAscii().WriteUnicode(0, glyphs).Load();
 
         Assert.Equal(default, fonts.GetCharUni(0, 'A'));
-        Assert.Equal(0, fonts.GetWidthUnicode(0, "A"));
+        Assert.Equal(fonts.GetWidthUnicode(0, "~"), fonts.GetWidthUnicode(0, "A"));
     }
 
     [Fact]
@@ -233,7 +236,12 @@ public sealed class FontsLoaderLoadTests : IDisposable
 
         Assert.Null(fonts.GetCharUni(0, 'b').Data);
         Assert.Null(fonts.GetCharUni(0, '\uFFFF').Data);
-        Assert.Equal(["unifont.mul: 261750 of 262144 offset-table bytes missing; 65438 glyphs left empty"], log.Messages(LogTypes.Warning));
+
+        // The missing-glyph box is made like the font's 'a', whose offset is still there but points past the end.
+        string[] warnings = [.. log.Messages(LogTypes.Warning)];
+        Assert.Equal("unifont.mul: 261750 of 262144 offset-table bytes missing; 65438 glyphs left empty", warnings[0]);
+        Assert.Single(warnings[1..], m => m.EndsWith("unifont.mul: glyph 0x0061 points past the end of the file"));
+        Assert.Equal(2, warnings.Length);
     }
 
     [Theory]

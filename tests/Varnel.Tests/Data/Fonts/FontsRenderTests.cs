@@ -111,12 +111,30 @@ public sealed class FontsRenderTests : IDisposable
         Assert.Equal(0xFF000000u | (uint)(30 * 255 / 31), At(info, 1, 0));
     }
 
+    // 'X' has no glyph: it is drawn as a hollow box the size of the font's 'a'; a control is drawn as nothing.
     [Fact]
-    public void CharacterWithoutGlyph_IsSkippedWithoutAdvancing_AndASpaceAdvancesEight()
+    public void CharacterWithoutGlyph_IsDrawnAsAHollowBox_AControlAsNothing_AndASpaceAdvancesEight()
     {
-        FontsLoader.FontInfo info = Unicode("aXa a", FontStyle.None);
+        FontsLoader.FontInfo info = Unicode("aXa\u0001 a", FontStyle.None);
 
-        Assert.Equal([1, 2, 3, 4, 6, 7, 8, 9, 19, 20, 21, 22], InkedColumns(info, 0, White));
+        Assert.Equal([1, 2, 3, 4, 6, 7, 8, 9, 11, 12, 13, 14, 24, 25, 26, 27], InkedColumns(info, 0, White));
+        Assert.Equal([1, 2, 3, 4, 6, 9, 11, 12, 13, 14, 24, 25, 26, 27], InkedColumns(info, 5, White));
+        Assert.Equal([6, 7, 8, 9], InkedColumns(info, 9, White).Where(x => x is > 5 and < 10));
+    }
+
+    // ASCII letters are 6 x 8 solid: the box of the capital E acute (drawn on the capitals' row) frames the same
+    // cell in the letters' colour.
+    [Fact]
+    public void Ascii_CharacterWithoutGlyph_IsDrawnAsAFrameInTheInkColour()
+    {
+        FontsLoader.FontInfo info = _fonts.GeneratePixelsASCII(0, "H\u00C9H", 0, 0, Left, 0);
+        uint ink = At(info, 0, 0);
+        int[] Inked(int y) => Enumerable.Range(0, 18).Where(x => At(info, x, y) == ink).ToArray();
+
+        Assert.NotEqual(0u, ink);
+        Assert.Equal(Enumerable.Range(0, 18), Inked(0));
+        Assert.Equal([0, 1, 2, 3, 4, 5, 6, 11, 12, 13, 14, 15, 16, 17], Inked(3));
+        Assert.Equal(Enumerable.Range(0, 18), Inked(7));
     }
 
     [Theory]

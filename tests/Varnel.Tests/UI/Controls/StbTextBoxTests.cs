@@ -524,6 +524,30 @@ public sealed class StbTextBoxTests(TextClientFolders folders) : IDisposable, IC
         Assert.True(box.CaretScreenPosition.X >= 44);
     }
 
+    // The font has no '<' or '~': each is drawn as its box, 4 pixels on like a letter, so the caret and the
+    // selection pass it.
+    [Fact]
+    public void CharactersWithoutGlyph_AdvanceTheCaretAndAreSelectedLikeLetters()
+    {
+        StbTextBox box = _c.Box();
+        foreach (string typed in new[] { "A", "<", "~", "B" })
+        {
+            box.InvokeTextInput(typed);
+        }
+
+        Assert.Equal(16, box.CaretScreenPosition.X);
+        Assert.Equal(4, box.GetWidth(1));
+
+        box.SelectionStart = 1;
+        box.SelectionEnd = 3;
+        var quads = _c.Draw(box);
+        Assert.Equal(new Vector2(TextBoxClient.WindowX + 4, TextBoxClient.WindowY + 1), quads[0].TopLeft);
+        Assert.Equal(8, quads[0].Size.X);
+
+        TextBoxClient.Key(box, SDL_Keycode.SDLK_BACKSPACE);
+        Assert.Equal(("AB", 4), (box.Text, box.CaretScreenPosition.X));
+    }
+
     [Fact]
     public void Draw_WithoutFocus_HasNoCaret()
     {

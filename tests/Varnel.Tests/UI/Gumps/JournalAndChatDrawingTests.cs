@@ -121,16 +121,18 @@ public sealed class JournalAndChatDrawingTests : IDisposable, IClassFixture<Text
         _c.World.Journal.Add("NEWEST", 0x44, "", TextType.SYSTEM);
         Assert.Equal(made + 2, _c.Text.Graphics.Textures.Count);
 
+        IHostTexture?[] drawn = [];
         for (int frame = 0; frame < 3; frame++)
         {
             window.Update();
-            IHostTexture?[] now = DrawnTextures(list);
+            drawn = DrawnTextures(list);
             Assert.Equal(made + 2, _c.Text.Graphics.Textures.Count);
-            Assert.Equal(before, now[..before.Length]);
-            Assert.Equal(2, now.Length - before.Length);
+            Assert.Equal(before, drawn[..before.Length]);
+            Assert.Equal(2, drawn.Length - before.Length);
         }
 
-        Assert.All(_c.Text.Graphics.Textures, t => Assert.False(t.IsDisposed));
+        // Texts made once while the window was built (their characters now drawn as boxes) may be gone; the lines shown are not.
+        Assert.All(drawn, t => Assert.False(t?.IsDisposed ?? false));
     }
 
     [Fact]

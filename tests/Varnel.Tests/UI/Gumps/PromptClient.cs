@@ -12,9 +12,12 @@ namespace Varnel.Tests.UI.Gumps;
 /// </summary>
 internal sealed class PromptClient : IDisposable
 {
-    public PromptClient()
+    /// <param name="data">Changes to the forged data before the client starts on it.</param>
+    public PromptClient(Action<WorldBuilder>? data = null)
     {
-        Inner = new ClientWorld(new WorldBuilder().WithPromptArt());
+        WorldBuilder builder = new WorldBuilder().WithPromptArt();
+        data?.Invoke(builder);
+        Inner = new ClientWorld(builder);
         UIManager.Gumps.Clear();
         UIManager.Dispose();
         NetClientExt.Sender = (_, message, _, _) => Sent.Add(message.ToArray());

@@ -65,8 +65,8 @@ public sealed class MobileAnimationTests(ForgedDataFolders forged) : IClassFixtu
     [InlineData(200, 28, 5)]
     [InlineData(200, 13, 2)]
     [InlineData(200, 7, 7)]
-    [InlineData(100, 25, 1)]
-    [InlineData(100, 12, 1)]
+    [InlineData(100, 25, 1)] // past the classic monster's 22 groups
+    [InlineData(100, 12, 4)] // a monster's 12 is its 4, which the forged stand-in has
     public void ServerAction_IsConvertedForTheBodyType(int body, byte action, byte expected)
     {
         using var client = new ClientWorld(new WorldBuilder(forged));

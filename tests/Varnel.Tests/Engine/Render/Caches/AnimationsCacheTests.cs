@@ -213,8 +213,8 @@ public sealed class AnimationsCacheTests : IClassFixture<ForgedFolders>, IDispos
     }
 
     [Theory]
-    [InlineData(300, 0, false, 60)]
-    [InlineData(300, 0, true, 100)]
+    [InlineData(450, 0, false, 60)]
+    [InlineData(450, 0, true, 100)]
     [InlineData(AnimationFigures.HumanBody, 7, false, 60)]
     public void GetAnimationDimensions_MissingFrame_GivesTheDefaultHeight(ushort graphic, byte frameIndex, bool mounted, int height)
     {
@@ -228,7 +228,7 @@ public sealed class AnimationsCacheTests : IClassFixture<ForgedFolders>, IDispos
     [Theory]
     [InlineData(AnimationFigures.HumanBody, Walk, true)]
     [InlineData(AnimationFigures.HumanBody, 80, false)]
-    [InlineData(300, Walk, false)]
+    [InlineData(450, Walk, false)] // a people body the forge leaves without frames
     public void AnimationExists_TrueOnlyWhenTheFirstFrameHasATexture(ushort graphic, byte group, bool exists)
     {
         Animations cache = NewCache();
