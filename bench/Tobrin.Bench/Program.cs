@@ -2,7 +2,7 @@ using BenchmarkDotNet.Running;
 
 namespace Tobrin.Bench;
 
-/// <summary>Entry point: runs the benchmarks picked on the command line (see BenchmarkDotNet's --filter), the frame-pacing probe (--frame-probe N) or the crowd window probe (--crowd-probe N).</summary>
+/// <summary>Entry point: runs the benchmarks picked on the command line (see BenchmarkDotNet's --filter), the frame-pacing probe (--frame-probe N) the crowd window probe (--crowd-probe N) or the still screen's floor (--still-floor SECONDS).</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -16,6 +16,11 @@ public static class Program
         if (args.Length >= 1 && args[0] == "--crowd-probe")
         {
             return CrowdWindowProbe.Run(args.Length >= 2 && int.TryParse(args[1], out int measured) && measured > 0 ? measured : 600);
+        }
+
+        if (args.Length >= 1 && args[0] == "--still-floor")
+        {
+            return StillFloorProbe.Run(args.Length >= 2 && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out double seconds) && seconds > 0 ? seconds : 20);
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
