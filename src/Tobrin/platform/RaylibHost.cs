@@ -199,8 +199,8 @@ public sealed class RaylibHost : IHost, IDisposable
             int height = Raylib.GetScreenHeight();
             bool resized = width != _drawnWidth || height != _drawnHeight;
             bool damaged = _refresh?.Take() ?? false;
-            bool changed = last || resized || damaged || _events.HadInput || application.NeedsRedraw;
-            if (_redraw.ShouldDraw(now, changed))
+            bool touched = last || resized || damaged || _events.HadInput;
+            if (_redraw.ShouldDraw(now, touched, application.NeedsRedraw))
             {
                 _drawnWidth = width;
                 _drawnHeight = height;

@@ -8,14 +8,16 @@ public class RedrawGateTests
     private const int Rate = 64;
     private const double Frame = 1.0 / Rate;
 
-    // Which of the frames at 64 a second are drawn, over the given seconds, with changes at the given frames.
-    private static List<int> Drawn(double seconds, params int[] changedFrames)
+    // Which of the frames at 64 a second are drawn, over the given seconds, with input at the given frames.
+    private static List<int> Drawn(double seconds, params int[] touchedFrames) => Drawn(seconds, touchedFrames, []);
+
+    private static List<int> Drawn(double seconds, int[] touchedFrames, int[] changedFrames)
     {
         var gate = new RedrawGate(RedrawGate.StillIntervalSeconds);
         var drawn = new List<int>();
         for (int frame = 0; frame < seconds * Rate; frame++)
         {
-            if (gate.ShouldDraw(100 + (frame * Frame), changedFrames.Contains(frame)))
+            if (gate.ShouldDraw(100 + (frame * Frame), touchedFrames.Contains(frame), changedFrames.Contains(frame)))
             {
                 drawn.Add(frame);
             }
@@ -34,7 +36,7 @@ public class RedrawGateTests
     }
 
     [Fact]
-    public void AChange_IsDrawnAtOnce_AndTheFramesOfTheHoldAfterIt()
+    public void Input_IsDrawnAtOnce_AndTheFramesOfTheHoldAfterIt()
     {
         List<int> drawn = Drawn(4, 100);
 
@@ -44,6 +46,15 @@ public class RedrawGateTests
 
         // The still interval counts from the last frame drawn.
         Assert.Equal(100 + hold - 1 + Rate, drawn.First(f => f >= 100 + hold));
+    }
+
+    [Fact]
+    public void AChangeTheApplicationReports_IsDrawnOnce_WithoutTheHold()
+    {
+        // A blink every half second: its frames and the still ones, nothing more.
+        List<int> drawn = Drawn(2, [], [32, 64, 96]);
+
+        Assert.Equal([0, 32, 64, 96], drawn);
     }
 
     [Fact]
