@@ -271,6 +271,9 @@ public sealed class ClientRunner : IGameRunner
             _touch.ShiftKeyButtonPresenter.ToggledOn);
     }
 
+    /// <summary>Whether the running game's last tick may have changed the screen.</summary>
+    public bool NeedsRedraw => !Enabled || Game is not { } game || game.NeedsRedraw;
+
     /// <summary>After the host rendered: the game's draw in the screen's pixel projection, with the uncapped frame time.</summary>
     public void OnPostRender(float deltaSeconds)
     {

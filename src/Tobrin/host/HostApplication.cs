@@ -68,6 +68,10 @@ public sealed class HostApplication : IHostApplication
         }
     }
 
+    /// <summary>The host's own screens and a sliding menu or open console are drawn every frame; the game says for itself.</summary>
+    public bool NeedsRedraw =>
+        !Playing || _screens.AnyShown || _runner.NeedsRedraw || _overlay is { Menu.Moving: true } || HostConsole.Current is { IsOpen: true };
+
     public void OnFocusChanged(bool focused)
     {
     }

@@ -41,6 +41,8 @@ public sealed class GameFrameDriver : IHostApplication
         }
     }
 
+    public bool NeedsRedraw => _game is not GameController controller || controller.NeedsRedraw || HostConsole.Current is { IsOpen: true };
+
     public void OnFocusChanged(bool focused)
     {
     }

@@ -54,9 +54,13 @@ internal sealed class RaylibEventPump
     /// <summary>The button presses and releases the last <see cref="Pump"/> took, oldest first; a full frame keeps the first 64.</summary>
     internal ReadOnlySpan<MouseButtonEdge> FrameEdges => _frameEdges.AsSpan(0, _frameEdgeCount);
 
+    /// <summary>Whether the last <see cref="Pump"/> saw anything from the player or the window: an event, a button edge, the wheel.</summary>
+    internal bool HadInput { get; private set; }
+
     /// <summary>Pushes this frame's events; typed code points come from the polled input, which drained raylib's text queue.</summary>
     internal void Pump(ReadOnlySpan<int> typed)
     {
+        HadInput = false;
         uint now = _input.Milliseconds;
         PumpWindow(now);
         PumpMouse(now);
@@ -107,6 +111,12 @@ internal sealed class RaylibEventPump
         }
     }
 
+    private void Push(ref SDL_Event e)
+    {
+        HadInput = true;
+        SDL.PushEvent(ref e);
+    }
+
     private void PushWindow(uint now, SDL_WindowEventID id)
     {
         SDL_Event e = default;
@@ -114,7 +124,7 @@ internal sealed class RaylibEventPump
         e.window.timestamp = now;
         e.window.windowID = WindowId;
         e.window.windowEvent = id;
-        SDL.PushEvent(ref e);
+        Push(ref e);
     }
 
     private void PumpMouse(uint now)
@@ -164,6 +174,8 @@ internal sealed class RaylibEventPump
             }
         }
 
+        // Presses on the host's widgets push nothing, yet change what they show; so does the wheel there.
+        HadInput |= _frameEdgeCount > 0 || _input.WheelX != 0 || _input.WheelY != 0;
         int x = _input.MouseX;
         int y = _input.MouseY;
         _held = ButtonMask();
@@ -180,7 +192,7 @@ internal sealed class RaylibEventPump
             e.wheel.windowID = WindowId;
             e.wheel.x = wheelX;
             e.wheel.y = wheelY;
-            SDL.PushEvent(ref e);
+            Push(ref e);
         }
     }
 
@@ -202,7 +214,7 @@ internal sealed class RaylibEventPump
         e.motion.yrel = y - _mouseY;
         _mouseX = x;
         _mouseY = y;
-        SDL.PushEvent(ref e);
+        Push(ref e);
     }
 
     private static byte Number(MouseButton button)
@@ -232,7 +244,7 @@ internal sealed class RaylibEventPump
         return mask;
     }
 
-    private static void PushButton(uint now, SDL_EventType type, byte number, int x, int y)
+    private void PushButton(uint now, SDL_EventType type, byte number, int x, int y)
     {
         SDL_Event e = default;
         e.button.type = type;
@@ -243,7 +255,7 @@ internal sealed class RaylibEventPump
         e.button.clicks = 1;
         e.button.x = x;
         e.button.y = y;
-        SDL.PushEvent(ref e);
+        Push(ref e);
     }
 
     private void PumpKeys(uint now, ReadOnlySpan<int> typed)
@@ -294,7 +306,7 @@ internal sealed class RaylibEventPump
         }
     }
 
-    private static void PushKey(uint now, SDL_EventType type, KeyboardKey key, SDL_Keymod mod, bool repeat)
+    private void PushKey(uint now, SDL_EventType type, KeyboardKey key, SDL_Keymod mod, bool repeat)
     {
         if (!RaylibSdlKeyMap.TryGetKeycode(key, out SDL_Keycode code))
         {
@@ -309,10 +321,10 @@ internal sealed class RaylibEventPump
         e.key.repeat = repeat ? (byte)1 : (byte)0;
         e.key.keysym.sym = code;
         e.key.keysym.mod = mod;
-        SDL.PushEvent(ref e);
+        Push(ref e);
     }
 
-    private static unsafe void PushText(uint now, ReadOnlySpan<int> typed)
+    private unsafe void PushText(uint now, ReadOnlySpan<int> typed)
     {
         if (typed.IsEmpty)
         {
@@ -343,7 +355,7 @@ internal sealed class RaylibEventPump
             utf8.Slice(start, pieces[i]).CopyTo(buffer);
             buffer[pieces[i]] = 0;
             start += pieces[i];
-            SDL.PushEvent(ref e);
+            Push(ref e);
         }
     }
 }

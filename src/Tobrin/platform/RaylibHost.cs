@@ -15,6 +15,7 @@ public sealed class RaylibHost : IHost, IDisposable
     private readonly RaylibAudio _audio;
     private readonly RaylibInput _input = new();
     private readonly GlfwMouseButtonHook? _buttons = GlfwMouseButtonHook.TryInstall();
+    private readonly GlfwRefreshHook? _refresh = GlfwRefreshHook.TryInstall();
     private readonly RaylibEventPump _events;
     private readonly RaylibFileDrop _drops = new();
     private readonly RaylibWindow _window = new();
@@ -23,6 +24,9 @@ public sealed class RaylibHost : IHost, IDisposable
     private readonly RaylibClock _clock;
     private readonly FramePacer _pacer;
     private readonly Action _idle;
+    private readonly RedrawGate _redraw = new(RedrawGate.StillIntervalSeconds);
+    private int _drawnWidth;
+    private int _drawnHeight;
     private bool _quitRequested;
     private bool _closed;
 
@@ -68,6 +72,12 @@ public sealed class RaylibHost : IHost, IDisposable
 
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
+
+    /// <summary>Frames run so far, drawn or not.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Which frames were drawn and which left undrawn because nothing on screen changed.</summary>
+    public RedrawGate Redraw => _redraw;
 
     /// <summary>How the frames were paced: their count, busy time and whole time.</summary>
     public FramePacer Pacing => _pacer;
@@ -182,22 +192,38 @@ public sealed class RaylibHost : IHost, IDisposable
 
             application.OnFrame(delta);
             _audio.Update();
+            Frames++;
 
-            Raylib.BeginDrawing();
-            _graphics.BeginFrame();
-            application.OnPostRender(delta);
-            _graphics.EndFrame();
-            FrameCount++;
-
-            // The close request was polled at the end of the previous frame; this frame is the last one shown.
-            bool last = _quitRequested || Raylib.WindowShouldClose() || FrameCount >= _options.FrameLimit;
-            if (last && _options.ScreenshotPath != null)
+            // The close request was polled at the end of the previous frame; the last frame is always drawn.
+            bool last = _quitRequested || Raylib.WindowShouldClose() || Frames >= _options.FrameLimit;
+            int width = Raylib.GetScreenWidth();
+            int height = Raylib.GetScreenHeight();
+            bool resized = width != _drawnWidth || height != _drawnHeight;
+            bool damaged = _refresh?.Take() ?? false;
+            bool touched = last || resized || damaged || _events.HadInput;
+            if (_redraw.ShouldDraw(now, touched, application.NeedsRedraw))
             {
-                _graphics.SaveScreenshot(_options.ScreenshotPath);
+                _drawnWidth = width;
+                _drawnHeight = height;
+                Raylib.BeginDrawing();
+                _graphics.BeginFrame();
+                application.OnPostRender(delta);
+                _graphics.EndFrame();
+                FrameCount++;
+                if (last && _options.ScreenshotPath != null)
+                {
+                    _graphics.SaveScreenshot(_options.ScreenshotPath);
+                }
+
+                // Swaps and polls input; then the rest of the frame is slept away.
+                Raylib.EndDrawing();
+            }
+            else
+            {
+                // Nothing to show: the last picture stays on screen; only the input is polled.
+                Raylib.PollInputEvents();
             }
 
-            // Swaps and polls input; then the rest of the frame is slept away.
-            Raylib.EndDrawing();
             if (last)
             {
                 break;
@@ -239,6 +265,7 @@ public sealed class RaylibHost : IHost, IDisposable
             _audio.Close();
             _graphics.Close();
             _buttons?.Dispose();
+            _refresh?.Dispose();
             Raylib.CloseWindow();
         }
         catch (Exception e)

@@ -24,7 +24,7 @@ public sealed record RaylibHostOptions
     /// <summary>The one preference file, in the user's configuration folder.</summary>
     public string PreferencesPath { get; init; } = UserFolders.PreferencesPath;
 
-    /// <summary>Frames to run before quitting; null runs until the window is closed.</summary>
+    /// <summary>Frames to run (drawn or not) before quitting, the last one drawn; null runs until the window is closed.</summary>
     public int? FrameLimit { get; init; }
 
     /// <summary>PNG file that receives the last frame; null saves nothing.</summary>

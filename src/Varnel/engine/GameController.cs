@@ -27,6 +27,7 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
     private readonly List<(uint DueTick, Action Action)> _queuedActions = [];
     private ValdrinBatcher2D? _qelSpriteBatch;
     private SDL_EventFilter? _filter;
+    private ScreenState _drawnState;
 
     public GameController(IHost host)
         : base(host)
@@ -78,6 +79,11 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
     internal float ActiveInterval => _intervalFixedUpdate[0];
 
     internal int QueuedActionCount => _queuedActions.Count;
+
+    /// <summary>Whether the last update may have changed what the screen shows: a packet, a due action, a window's own request
+    /// (a blink), a scene that moves by itself, or a change of scene, login step, windows, focus, hover or cursor. Input is
+    /// the host's to see.</summary>
+    public bool NeedsRedraw { get; private set; } = true;
 
     public T? GetScene<T>()
         where T : Scene => Scene as T;
@@ -182,10 +188,12 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
 
         // Without game data there is no world to hand packets to, and no connection either.
         NetClient socket = NetClient.Socket;
+        int packets = 0;
         if (Qel.World is { } world)
         {
             Span<byte> data = socket.CollectAvailableData();
-            socket.Statistics.TotalPacketsReceived += (uint)PacketHandlers.Handler.ParsePackets(socket, world, data);
+            packets = PacketHandlers.Handler.ParsePackets(socket, world, data);
+            socket.Statistics.TotalPacketsReceived += (uint)packets;
         }
 
         socket.Flush();
@@ -231,7 +239,13 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
         Audio?.Update();
         DynamicSoundEffectInstance.UpdateStreams();
 
-        RunOneDueAction();
+        bool acted = RunOneDueAction();
+
+        // Only the login screens stand still: a world moves by itself (its clock, animations, light).
+        ScreenState state = ScreenState.Capture(Scene, Qel.GameCursor?.IsLoading ?? false);
+        bool requested = EngineContext.Current.Windows.TakeRedrawRequest();
+        NeedsRedraw = packets != 0 || acted || requested || Scene is not LoginScene || state != _drawnState;
+        _drawnState = state;
 
         base.Update(gameTime);
     }
@@ -321,7 +335,7 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
 
     // Newest due action first, at most one per frame. Due ticks compare by signed difference so the
     // 49.7-day wrap of the clock neither fires actions early nor strands them.
-    private void RunOneDueAction()
+    private bool RunOneDueAction()
     {
         uint now = Time.Ticks;
         for (int i = _queuedActions.Count - 1; i >= 0; i--)
@@ -330,8 +344,10 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
             {
                 _queuedActions[i].Action();
                 _queuedActions.RemoveAt(i);
-                break;
+                return true;
             }
         }
+
+        return false;
     }
 }

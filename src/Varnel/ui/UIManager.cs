@@ -25,6 +25,9 @@ public static class UIManager
     /// <inheritdoc cref="WindowManager.IsMouseOverWorld"/>
     public static bool IsMouseOverWorld => EngineContext.Current.Windows.IsMouseOverWorld;
 
+    /// <inheritdoc cref="WindowManager.RequestRedraw"/>
+    public static void RequestRedraw() => EngineContext.Current.Windows.RequestRedraw();
+
     /// <summary>The control under the pointer after the last hover update.</summary>
     public static Control? MouseOverControl
     {

@@ -94,6 +94,20 @@ public sealed class WindowManager : IWindowInput
     /// <summary>The control under the pointer after the last hover update.</summary>
     public Control? MouseOverControl { get; set; }
 
+    /// <summary>Set by a window whose look changed on its own (a blink, a timer's text); the frame's redraw decision takes it.</summary>
+    public bool RedrawRequested { get; private set; }
+
+    /// <summary>Asks for the next frame to be drawn: something shown changed without input or a packet.</summary>
+    public void RequestRedraw() => RedrawRequested = true;
+
+    /// <summary>Whether a redraw was asked for since the last call; the request is taken.</summary>
+    public bool TakeRedrawRequest()
+    {
+        bool requested = RedrawRequested;
+        RedrawRequested = false;
+        return requested;
+    }
+
     /// <summary>Some open window is modal; recomputed at every hit test.</summary>
     public bool IsModalOpen { get; set; }
 

@@ -860,7 +860,10 @@ public sealed class Pathfinder(World world)
         public ref int Find(int x, int y, int z)
         {
             long key = ((long)(x & 0xFFFF) << 24) | ((long)(y & 0xFFFF) << 8) | (byte)z;
-            int i = (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> 48);
+
+            // Neighbouring positions probe neighbouring entries (four heights per cell, 128 x 128 cells before the
+            // table wraps), so a search's probes stay in few cache lines.
+            int i = ((x & 0x7F) << 9) | ((y & 0x7F) << 2) | (z & 3);
             while (true)
             {
                 ref Entry e = ref _entries[i];
@@ -978,7 +981,9 @@ public sealed class Pathfinder(World world)
 
         private static int Key(int x, int y) => ((x & 0xFFFF) << 16) | (y & 0xFFFF);
 
-        private static int SlotOf(int key) => (int)((uint)(key * unchecked((int)0x9E3779B1)) >> 16);
+        // Neighbouring cells take neighbouring slots (256 x 256 cells before the table wraps): a search's lookups stay in
+        // few cache lines.
+        private static int SlotOf(int key) => ((key >> 8) & 0xFF00) | (key & 0xFF);
 
         private struct Slot
         {

@@ -191,7 +191,7 @@ public sealed class AudioManager
             sound.Dispose();
         }
 
-        _currentSounds.Clear();
+        Unlist();
         DynamicSoundEffectInstance.DisposePool();
     }
 
@@ -202,7 +202,7 @@ public sealed class AudioManager
             sound.Stop();
         }
 
-        _currentSounds.Clear();
+        Unlist();
     }
 
     public void UpdateCurrentMusicVolume(bool isLogin = false)
@@ -310,6 +310,7 @@ public sealed class AudioManager
             if (!node.Value.IsPlaying(now))
             {
                 node.Value.Stop();
+                node.Value.Listed = false;
                 _currentSounds.Remove(node);
                 _freeNodes.Push(node);
             }
@@ -318,8 +319,16 @@ public sealed class AudioManager
         }
     }
 
+    // An effect started again before it ended is listed once: a crowd's footsteps replay the same few effects without a
+    // pause, so listing every play grew the list (and its nodes) for as long as anyone walked.
     private void Track(QelSound sound)
     {
+        if (sound.Listed)
+        {
+            return;
+        }
+
+        sound.Listed = true;
         if (_freeNodes.TryPop(out LinkedListNode<QelSound>? node))
         {
             node.Value = sound;
@@ -328,6 +337,17 @@ public sealed class AudioManager
         else
         {
             _currentSounds.AddLast(sound);
+        }
+    }
+
+    // Empties the list into the free nodes, for the next plays to link again.
+    private void Unlist()
+    {
+        while (_currentSounds.First is { } node)
+        {
+            node.Value.Listed = false;
+            _currentSounds.RemoveFirst();
+            _freeNodes.Push(node);
         }
     }
 

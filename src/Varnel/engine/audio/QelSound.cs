@@ -21,6 +21,9 @@ public sealed class QelSound : Sound
 
     public int Y { get; set; } = -1;
 
+    /// <summary>Whether the audio manager lists this effect as playing: a replay before it ends keeps its one entry.</summary>
+    internal bool Listed { get; set; }
+
     protected override uint DistortionFix => 500;
 
     protected override byte[] GetBuffer(out int count)

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Varnel.Engine;
 using Varnel.Engine.Input;
+using Varnel.Game.Managers;
 
 namespace Varnel.Game.UI.Controls;
 
@@ -118,6 +119,7 @@ public abstract class ScrollBarBase : Control
         if ((_btUpClicked || _btDownClicked) && _timeUntilNextClick < Time.Ticks)
         {
             _timeUntilNextClick = Time.Ticks + 2;
+            UIManager.RequestRedraw();
             int step = _StepChanger + 1;
             Value = _btUpClicked ? _value - step : _value + step;
             _StepsDone++;

@@ -6,6 +6,7 @@ using Varnel.Engine;
 using Varnel.Engine.Render;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
 
 namespace Varnel.Game.UI.Controls;
 
@@ -139,8 +140,15 @@ public sealed class Tooltip
             Text = ReadProperties(Serial, out _textHTML);
         }
 
-        if (string.IsNullOrEmpty(Text) || Time.Ticks < _lastHoverTime)
+        if (string.IsNullOrEmpty(Text))
         {
+            return false;
+        }
+
+        // Waiting out the delay: frames go on being drawn until the box shows.
+        if (Time.Ticks < _lastHoverTime)
+        {
+            UIManager.RequestRedraw();
             return false;
         }
 

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Varnel.Engine;
 using Varnel.Engine.Render;
+using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 
 namespace Varnel.Game.UI.Gumps;
@@ -64,6 +65,7 @@ public class CreditsGump : Gump
         {
             _offset.Y--;
             _lastUpdate = Time.Ticks + 25;
+            UIManager.RequestRedraw();
         }
     }
 

@@ -74,8 +74,9 @@ public sealed class AudioManagerTests : IDisposable
         Assert.Equal(500u, sound.Delay);
         Assert.Equal(1000.0, sound.DurationTime);
 
-        // The gate is at play time + 0, so the same effect starts again at once.
+        // The gate is at play time + 0, so the same effect starts again at once, and stays listed once.
         _f.Audio.PlaySound(1);
+        _f.Audio.PlaySound(2);
         Assert.Equal(2, _f.Audio.CurrentSoundCount);
 
         _f.Game.Tick(0.05f);
@@ -88,6 +89,53 @@ public sealed class AudioManagerTests : IDisposable
         Assert.True(Time.Ticks > 1000);
         _f.Audio.Update();
         Assert.Equal(0, _f.Audio.CurrentSoundCount);
+    }
+
+    [Fact]
+    public void CrowdFootsteps_ReplayingTheSameEffects_KeepTheListAndItsNodesBounded()
+    {
+        // A thousand walkers around the player, each stepping every 520 ms on one of two effects, as footsteps do;
+        // the effects last a second and may start again at once, so they never end while the crowd walks.
+        const int Walkers = 1000;
+        const uint Frame = 16;
+        uint start = Time.Ticks;
+        var nextStep = new uint[Walkers];
+        for (int w = 0; w < Walkers; w++)
+        {
+            nextStep[w] = start + (uint)(w * 520 / Walkers);
+        }
+
+        int most = 0;
+        void Frames(int count)
+        {
+            for (int f = 0; f < count; f++)
+            {
+                Time.Ticks += Frame;
+                for (int w = 0; w < Walkers; w++)
+                {
+                    if (Time.HasPassed(Time.Ticks, nextStep[w]))
+                    {
+                        _f.Audio.PlaySoundWithDistance(true, 100, 100, 18, 1 + (w % 2), 100 + (w % 19), 100 - (w % 7));
+                        nextStep[w] = Time.Ticks + 520;
+                    }
+                }
+
+                _f.Audio.Update();
+                most = Math.Max(most, _f.Audio.CurrentSoundCount);
+            }
+        }
+
+        Frames(120);
+        long steady = SteadyAllocation.Least(() => Frames(120));
+
+        Assert.Equal(2, most);
+        Assert.Equal(0, steady);
+
+        // Stopping hands the nodes back: the next plays link them again.
+        _f.Audio.StopSounds();
+        Assert.Equal(0, _f.Audio.CurrentSoundCount);
+        Assert.Equal(0, SteadyAllocation.Least(() => Frames(2)));
+        Assert.Equal(2, _f.Audio.CurrentSoundCount);
     }
 
     [Fact]

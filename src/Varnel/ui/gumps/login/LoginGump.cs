@@ -197,6 +197,7 @@ public class LoginGump : Gump
         {
             _time = unchecked(Time.Ticks + ArrowBlinkInterval);
             _nextArrow0.ButtonGraphicNormal = _nextArrow0.ButtonGraphicNormal == _buttonNormal ? _buttonOver : _buttonNormal;
+            UIManager.RequestRedraw();
         }
 
         // The focused box is marked by its hue.

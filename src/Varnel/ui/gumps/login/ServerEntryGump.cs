@@ -3,6 +3,7 @@ using System.Net.NetworkInformation;
 using Varnel.Engine;
 using Varnel.Engine.Input;
 using Varnel.Engine.Scenes;
+using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 
 namespace Varnel.Game.UI.Gumps.Login;
@@ -70,6 +71,7 @@ public class ServerEntryGump : Control
         _entry.DoPing();
         SetText(_server_ping, PingStatusText(_entry.PingStatus, _entry.Ping));
         SetText(_server_packet_loss, string.Format(CultureInfo.InvariantCulture, "{0}%", _entry.PacketLoss));
+        UIManager.RequestRedraw();
     }
 
     protected override void OnMouseEnter(int x, int y)

@@ -1,0 +1,102 @@
+#!/usr/bin/env bash
+# How much CPU the whole client process takes while its login screen stands still, beside its floor: a window from
+# the same host loop that polls its events at the same rate and draws nothing (bench/Tobrin.Bench --still-floor).
+# Run under a display: xvfb-run -a bench/still-screen-probe.sh [SECONDS] (default 20). The goal is 0.3 of a core.
+# The data folder is ./data unless VALDRIN_DATA_FOLDER says otherwise; the client runs in a scratch folder.
+# The figure is split by thread: an ALSA device that never blocks (the null plug-in) keeps the sound thread spinning,
+# which is the device's doing, not the frame's.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+root="$(pwd)"
+seconds="${1:-20}"
+settle=5
+
+if [ -z "${DISPLAY:-}" ]; then
+  echo "still-screen-probe: no display; run it under xvfb-run -a" >&2
+  exit 1
+fi
+
+work="$(mktemp -d /tmp/still-screen-probe.XXXXXX)"
+runner=""
+cleanup() {
+  if [ -n "$runner" ]; then
+    kill -TERM "$runner" 2>/dev/null || true
+    wait "$runner" 2>/dev/null || true
+  fi
+  rm -rf "$work"
+}
+trap cleanup EXIT
+
+# The client is the process named Tobrin under run.sh (dotnet run starts it as a child).
+find_client() {
+  local pid
+  for pid in $(pgrep -x Tobrin || true); do
+    local up="$pid"
+    while [ "$up" -gt 1 ]; do
+      if [ "$up" = "$runner" ]; then
+        echo "$pid"
+        return 0
+      fi
+      up="$(awk '{print $4}' "/proc/$up/stat" 2>/dev/null || echo 1)"
+    done
+  done
+  return 1
+}
+
+VALDRIN_RUN_FOLDER="$work/run" ./run.sh >"$work/run.log" 2>&1 &
+runner=$!
+
+client=""
+for _ in $(seq 1 1200); do
+  client="$(find_client || true)"
+  [ -n "$client" ] && grep -qs "| Done!" "$work/run/tobrin.log" && break
+  kill -0 "$runner" 2>/dev/null || { cat "$work/run.log" >&2; exit 1; }
+  sleep 0.25
+done
+if [ -z "$client" ]; then
+  echo "still-screen-probe: the client never started (see its output below)" >&2
+  cat "$work/run.log" >&2
+  exit 1
+fi
+
+# The login screen is up once the window is; then it is left alone to settle.
+xdotool search --sync --name "Varnel" >/dev/null
+sleep "$settle"
+# Every thread of the client over the window: the main thread (frame loop), the software rasteriser's threads, the rest
+# (the runtime's, the sound device's).
+split="$(python3 - "$client" "$seconds" <<'PY'
+import os, sys, time
+pid, seconds = sys.argv[1], float(sys.argv[2])
+tick = os.sysconf("SC_CLK_TCK")
+def snap():
+    threads = {}
+    for tid in os.listdir(f"/proc/{pid}/task"):
+        try:
+            stat = open(f"/proc/{pid}/task/{tid}/stat").read()
+        except OSError:
+            continue
+        name = stat[stat.index("(") + 1:stat.rindex(")")]
+        fields = stat[stat.rindex(")") + 2:].split()
+        threads[tid] = (name, int(fields[11]) + int(fields[12]))
+    return threads
+before = snap()
+time.sleep(seconds)
+after = snap()
+spent = {tid: (name, ticks - before.get(tid, (name, 0))[1]) for tid, (name, ticks) in after.items()}
+cores = lambda ticks: ticks / tick / seconds
+main = sum(t for tid, (_, t) in spent.items() if tid == pid)
+raster = sum(t for tid, (name, t) in spent.items() if name.startswith("llvmpipe"))
+total = sum(t for _, t in spent.values())
+busiest = max(((t, name, tid) for tid, (name, t) in spent.items() if tid != pid and not name.startswith("llvmpipe")), default=(0, "-", "-"))
+print(f"{cores(total):.3f} {cores(main):.3f} {cores(raster):.3f} {cores(total - main - raster):.3f} {cores(busiest[0]):.3f} {busiest[1]}/{busiest[2]}")
+PY
+)"
+read -r still main raster rest busiest busiest_name <<<"$split"
+
+floor="$(dotnet run --project bench/Tobrin.Bench -c Release -- --still-floor "$seconds" 2>/dev/null | tail -n 1 || true)"
+[ -n "$floor" ] || floor=0
+load="$(cut -d ' ' -f 1-3 /proc/loadavg)"
+echo "still login screen: $still of a core for the whole client process over ${seconds} s (goal 0.3)"
+echo "  main thread $main, rasteriser threads $raster, the rest $rest (busiest: $busiest_name at $busiest)"
+echo "floor (same loop and rate, nothing drawn): $floor of a core; ratio $(awk -v a="$still" -v b="$floor" 'BEGIN { printf "%.1f", (b > 0 ? a / b : 0) }')x"
+echo "load average while measured: $load"

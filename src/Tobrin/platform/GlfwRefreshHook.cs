@@ -1,0 +1,80 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Varnel.Core;
+
+namespace Tobrin.Platform;
+
+/// <summary>Notes when the windowing system asks for the window's contents again (uncovered, restored): a frame left
+/// undrawn because nothing changed would otherwise keep a damaged picture until the next slow redraw.</summary>
+/// <remarks>Installed over raylib's GLFW window like the mouse button hook; where it cannot be, the slow redraw alone repaints.</remarks>
+internal sealed unsafe class GlfwRefreshHook : IDisposable
+{
+    private const string SetterName = "glfwSetWindowRefreshCallback";
+
+    private readonly delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr> _setCallback;
+    private readonly IntPtr _window;
+    private readonly IntPtr _previous;
+    private readonly RefreshCallback _callback;
+    private bool _requested;
+    private bool _disposed;
+
+    private GlfwRefreshHook(IntPtr setter, IntPtr window)
+    {
+        _setCallback = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)setter;
+        _window = window;
+        _callback = OnRefresh;
+        _previous = _setCallback(window, Marshal.GetFunctionPointerForDelegate(_callback));
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void RefreshCallback(IntPtr window);
+
+    internal static GlfwRefreshHook? TryInstall()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
+        try
+        {
+            IntPtr window = (IntPtr)Raylib.GetWindowHandle();
+            IntPtr setter = GlfwFunctions.Find(SetterName);
+            return window == IntPtr.Zero || setter == IntPtr.Zero ? null : new GlfwRefreshHook(setter, window);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Log.Warn($"An uncovered window may show an old picture for a moment: the refresh hook could not be installed ({e.Message}).");
+            return null;
+        }
+    }
+
+    /// <summary>Whether a refresh was asked for since the last call; the request is taken.</summary>
+    internal bool Take()
+    {
+        bool requested = _requested;
+        _requested = false;
+        return requested;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _setCallback(_window, _previous);
+    }
+
+    private void OnRefresh(IntPtr window)
+    {
+        if (_previous != IntPtr.Zero)
+        {
+            ((delegate* unmanaged[Cdecl]<IntPtr, void>)_previous)(window);
+        }
+
+        _requested = true;
+    }
+}
