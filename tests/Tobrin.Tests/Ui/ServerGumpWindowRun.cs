@@ -119,7 +119,7 @@ public sealed class ServerGumpWindowRun
         Tool("type --delay 150 ok");
         Tool("sleep 0.5");
         Tool($"mousemove --window {window} {ReplyButton.X} {ReplyButton.Y} sleep 0.5 mousedown 1 sleep 0.25 mouseup 1 sleep 0.5");
-        Shard = shard.Completion.Wait(TimeSpan.FromSeconds(30)) ? shard.Completion.Result : null;
+        Shard = shard.Completion.Wait(GameClockWait.HangGuard) ? shard.Completion.Result : null;
     }
 
     private void Shoot(string name) => _driver.Snap(name, ShotPath(name), _graphics!, () =>
