@@ -73,16 +73,6 @@ elif [ $# -gt 0 ]; then
   codes+=($?)
   names+=("dotnet test $*")
 else
-  # First everything but the windows, one project at a time: the engine's tests use every core by themselves,
-  # and the window tests' pictures and timings must not share the machine with them. The heap is held to 40% of
-  # the memory: without a limit the test host lets garbage of its thousands of engine contexts grow past 20 GB
-  # before collecting, and the machine then spends its time reclaiming pages; the server collector does the
-  # collections that the limit asks for on every core instead of one.
-  DOTNET_gcServer=1 DOTNET_GCHeapHardLimitPercent=0x28 on_display dotnet test Valdrin.slnx --nologo --no-build -m:1 --filter "Category!=Window" \
-    --logger "trx" --results-directory "$results/unit"
-  codes+=($?)
-  names+=("non-window tests")
-
   filters=()
   rest="Category=Window"
   for lane in "${lanes[@]}"; do
@@ -95,31 +85,46 @@ else
   done
   filters+=("$rest")
 
+  # The window lanes start first and run beside everything else: their waits are bounded in game time, which a busy
+  # machine holds back together with the window, so sharing the cores costs them time but not their results. Without
+  # xvfb-run the lanes share one display and run one after another once the rest is done.
+  lane_run() {
+    on_display dotnet test tests/Tobrin.Tests --nologo --no-build --filter "${filters[$1]}" \
+      --logger "trx" --results-directory "$results/lane$1" >"$results/lane$1.log" 2>&1
+  }
   pids=()
+  if [ "$have_xvfb" -eq 1 ]; then
+    # A second apart: each xvfb-run -a takes the first free display number, and two starting together may pick the same.
+    for i in "${!filters[@]}"; do
+      lane_run "$i" &
+      pids+=($!)
+      sleep 1
+    done
+  fi
+
+  # Everything but the windows, one project at a time: the engine's tests use every core by themselves. The heap is
+  # held to 40% of the memory: without a limit the test host lets garbage of its thousands of engine contexts grow
+  # past 20 GB before collecting, and the machine then spends its time reclaiming pages; the server collector does
+  # the collections that the limit asks for on every core instead of one.
+  DOTNET_gcServer=1 DOTNET_GCHeapHardLimitPercent=0x28 on_display dotnet test Valdrin.slnx --nologo --no-build -m:1 --filter "Category!=Window" \
+    --logger "trx" --results-directory "$results/unit"
+  codes+=($?)
+  names+=("non-window tests")
+
   for i in "${!filters[@]}"; do
     log="$results/lane$i.log"
     logs+=("$log")
     names+=("window lane $((i + 1)) (${filters[$i]})")
     if [ "$have_xvfb" -eq 1 ]; then
-      on_display dotnet test tests/Tobrin.Tests --nologo --no-build --filter "${filters[$i]}" \
-        --logger "trx" --results-directory "$results/lane$i" >"$log" 2>&1 &
-      pids+=($!)
-    else
-      on_display dotnet test tests/Tobrin.Tests --nologo --no-build --filter "${filters[$i]}" \
-        --logger "trx" --results-directory "$results/lane$i" >"$log" 2>&1
-      pids+=("rc:$?")
-    fi
-  done
-  for i in "${!pids[@]}"; do
-    if [ "${pids[$i]#rc:}" != "${pids[$i]}" ]; then
-      code=${pids[$i]#rc:}
-    else
       wait "${pids[$i]}"
+      code=$?
+    else
+      lane_run "$i"
       code=$?
     fi
     codes+=("$code")
     echo "== window lane $((i + 1)): ${filters[$i]} (exit $code)"
-    cat "${logs[$i]}"
+    cat "$log"
   done
 fi
 
