@@ -37,10 +37,10 @@ internal class WindowScript
     /// <summary>A click raylib sees: it reads the buttons once a frame, so a press and release within one frame would go unseen.</summary>
     public static string Click(int button = 1) => $"mousedown {button} sleep 0.15 mouseup {button}";
 
-    public string Tool(string args, int timeoutMs = 20000) => XdoTool.Run(args, _tools, timeoutMs);
+    public string Tool(string args, int? timeoutMs = null) => XdoTool.Run(args, _tools, timeoutMs);
 
     /// <summary>Finds the window by its title and focuses it; <paramref name="then"/> is run in the same xdotool call after the focus.</summary>
-    public string FocusWindow(string title, string? then = null, int timeoutMs = 20000)
+    public string FocusWindow(string title, string? then = null, int? timeoutMs = null)
     {
         string window = Tool($"search --sync --name \"{title}\"", timeoutMs).Trim().Split('\n')[0];
         Tool(then == null ? $"windowfocus --sync {window}" : $"windowfocus --sync {window} {then}", timeoutMs);

@@ -106,7 +106,7 @@ public sealed class ServerGumpWindowRun
 
     private void Script(string title, LoopbackShard shard)
     {
-        string window = _driver.FocusWindow(title, timeoutMs: 15000);
+        string window = _driver.FocusWindow(title);
 
         // The shard's window arrives with the first frames; a second is plenty, and keeps the clicks apart from any double click.
         Tool($"sleep 1.5 mousemove --window {window} 600 20 sleep 0.5");
@@ -133,5 +133,5 @@ public sealed class ServerGumpWindowRun
         _driver.Log($"{name}: page {gump?.ActivePage}, hovered {UIManager.MouseOverControl?.GetType().Name}, windows {string.Join(",", UIManager.Gumps.Select(g => g.GetType().Name))}");
     });
 
-    private string Tool(string args) => _driver.Tool(args, 15000);
+    private string Tool(string args) => _driver.Tool(args);
 }
