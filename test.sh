@@ -17,7 +17,8 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPE
 # loaded machine, each lane's whole run in seconds: 291 (Journal, Ui, Books, Maps), 194 (Containers, Login, World, Trade),
 # 279 (Sheet, Party, Combat, Spells), 197 (Board, Options, Houses), 325 (the rest: Bars, Hud, Chat, Host, Skills, Road,
 # Hotkeys and the others); Chat (about 50) then moved to the second lane; later the new Placement and Newcomer folders went
-# to the third and fourth lanes, when the last lane had grown to 11 minutes. The slowest lane is the window part's time.
+# to the third and fourth lanes, when the last lane had grown to 11 minutes. The lanes run beside the non-window tests,
+# so the run takes about the longer of the slowest lane and those.
 lanes=(
   "Tobrin.Tests.Journal. Tobrin.Tests.Ui. Tobrin.Tests.Platform.ClientInputWindowTests Tobrin.Tests.Books. Tobrin.Tests.Maps."
   "Tobrin.Tests.Containers. Tobrin.Tests.Login. Tobrin.Tests.World. Tobrin.Tests.Trade. Tobrin.Tests.Chat. Tobrin.Tests.AssistantControls."
