@@ -103,14 +103,36 @@ else
     done
   fi
 
-  # Everything but the windows, one project at a time: the engine's tests use every core by themselves. The heap is
-  # held to 40% of the memory: without a limit the test host lets garbage of its thousands of engine contexts grow
-  # past 20 GB before collecting, and the machine then spends its time reclaiming pages; the server collector does
-  # the collections that the limit asks for on every core instead of one.
-  DOTNET_gcServer=1 DOTNET_GCHeapHardLimitPercent=0x28 on_display dotnet test Valdrin.slnx --nologo --no-build -m:1 --filter "Category!=Window" \
+  # Everything but the windows, in two runs side by side: the engine's tests, which use every core by themselves, and
+  # the other test projects one after another (much of their time is spent waiting on processes and loopback peers).
+  # The engine's heap is held to 40% of the memory: without a limit its test host lets garbage of its thousands of
+  # engine contexts grow past 20 GB before collecting, and the machine then spends its time reclaiming pages; the
+  # server collector does the collections that the limit asks for on every core instead of one.
+  others=()
+  for project in tests/*/*.csproj; do
+    [ "$project" = "tests/Varnel.Tests/Varnel.Tests.csproj" ] || others+=("$project")
+  done
+  (
+    rc=0
+    for project in "${others[@]}"; do
+      on_display dotnet test "$project" --nologo --no-build --filter "Category!=Window" \
+        --logger "trx" --results-directory "$results/unit-others" || rc=1
+    done
+    exit $rc
+  ) >"$results/unit-others.log" 2>&1 &
+  others_pid=$!
+  sleep 1
+
+  DOTNET_gcServer=1 DOTNET_GCHeapHardLimitPercent=0x28 on_display dotnet test tests/Varnel.Tests --nologo --no-build --filter "Category!=Window" \
     --logger "trx" --results-directory "$results/unit"
   codes+=($?)
-  names+=("non-window tests")
+  names+=("engine tests")
+
+  wait "$others_pid"
+  codes+=($?)
+  names+=("other non-window tests (${others[*]})")
+  echo "== other non-window tests: ${others[*]} (exit ${codes[-1]})"
+  cat "$results/unit-others.log"
 
   for i in "${!filters[@]}"; do
     log="$results/lane$i.log"
@@ -158,7 +180,7 @@ if [ "$build_rc" -ne 0 ]; then
 elif [ $# -gt 0 ]; then
   dirs=("$results/args")
 else
-  dirs=("$results/unit")
+  dirs=("$results/unit" "$results/unit-others")
   for i in "${!filters[@]}"; do
     dirs+=("$results/lane$i")
   done
