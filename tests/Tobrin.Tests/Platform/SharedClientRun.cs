@@ -89,7 +89,7 @@ internal static class SharedClientRun
         }
     }
 
-    // After a failed act: keys and the pointer let go, and whatever windows it left open closed, for the next act.
+    // After a failed act: the keys let go, and whatever windows it left open closed, for the next act.
     private static void PutBack(WindowScript driver, HashSet<Gump> before)
     {
         try
