@@ -75,10 +75,11 @@ public sealed class ServerGumpWindowRun
             File.Delete(ShotPath(name));
         }
 
-        var script = new ShardScript(TimeSpan.FromSeconds(30))
+        var script = new ShardScript(GameClockWait.HangGuard)
             .SendPacket(ServerGumpPackets.Plain(WorldBuilder.PlayerSerial, GumpId, WindowX, WindowY, Layout, Lines))
             .Expect(0xB1);
-        using var shard = LoopbackShard.Start(script, new ShardOptions { SkippedClientPackets = new HashSet<byte> { 0x73 } });
+        // The shard's limits only guard against a hang: the client answers on its frames, which a busy machine holds back.
+        using var shard = LoopbackShard.Start(script, new ShardOptions { SkippedClientPackets = new HashSet<byte> { 0x73 }, ScriptTimeout = 2 * GameClockWait.HangGuard });
 
         string title = "server gump " + Guid.NewGuid().ToString("N")[..8];
         Settings oldSettings = Settings.GlobalSettings;
