@@ -17,7 +17,8 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPE
 # loaded machine, each lane's whole run in seconds: 291 (Journal, Ui, Books, Maps), 194 (Containers, Login, World, Trade),
 # 279 (Sheet, Party, Combat, Spells), 197 (Board, Options, Houses), 325 (the rest: Bars, Hud, Chat, Host, Skills, Road,
 # Hotkeys and the others); Chat (about 50) then moved to the second lane; later the new Placement and Newcomer folders went
-# to the third and fourth lanes, when the last lane had grown to 11 minutes. The slowest lane is the window part's time.
+# to the third and fourth lanes, when the last lane had grown to 11 minutes. The lanes run beside the non-window tests,
+# so the run takes about the longer of the slowest lane and those.
 lanes=(
   "Tobrin.Tests.Journal. Tobrin.Tests.Ui. Tobrin.Tests.Platform.ClientInputWindowTests Tobrin.Tests.Books. Tobrin.Tests.Maps."
   "Tobrin.Tests.Containers. Tobrin.Tests.Login. Tobrin.Tests.World. Tobrin.Tests.Trade. Tobrin.Tests.Chat. Tobrin.Tests.AssistantControls."
@@ -73,16 +74,6 @@ elif [ $# -gt 0 ]; then
   codes+=($?)
   names+=("dotnet test $*")
 else
-  # First everything but the windows, one project at a time: the engine's tests use every core by themselves,
-  # and the window tests' pictures and timings must not share the machine with them. The heap is held to 40% of
-  # the memory: without a limit the test host lets garbage of its thousands of engine contexts grow past 20 GB
-  # before collecting, and the machine then spends its time reclaiming pages; the server collector does the
-  # collections that the limit asks for on every core instead of one.
-  DOTNET_gcServer=1 DOTNET_GCHeapHardLimitPercent=0x28 on_display dotnet test Valdrin.slnx --nologo --no-build -m:1 --filter "Category!=Window" \
-    --logger "trx" --results-directory "$results/unit"
-  codes+=($?)
-  names+=("non-window tests")
-
   filters=()
   rest="Category=Window"
   for lane in "${lanes[@]}"; do
@@ -95,31 +86,68 @@ else
   done
   filters+=("$rest")
 
+  # The window lanes start first and run beside everything else: their waits are bounded in game time, which a busy
+  # machine holds back together with the window, so sharing the cores costs them time but not their results. Without
+  # xvfb-run the lanes share one display and run one after another once the rest is done.
+  lane_run() {
+    on_display dotnet test tests/Tobrin.Tests --nologo --no-build --filter "${filters[$1]}" \
+      --logger "trx" --results-directory "$results/lane$1" >"$results/lane$1.log" 2>&1
+  }
   pids=()
+  if [ "$have_xvfb" -eq 1 ]; then
+    # A second apart: each xvfb-run -a takes the first free display number, and two starting together may pick the same.
+    for i in "${!filters[@]}"; do
+      lane_run "$i" &
+      pids+=($!)
+      sleep 1
+    done
+  fi
+
+  # Everything but the windows, in two runs side by side: the engine's tests, which use every core by themselves, and
+  # the other test projects one after another (much of their time is spent waiting on processes and loopback peers).
+  # The engine's heap is held to 40% of the memory: without a limit its test host lets garbage of its thousands of
+  # engine contexts grow past 20 GB before collecting, and the machine then spends its time reclaiming pages; the
+  # server collector does the collections that the limit asks for on every core instead of one.
+  others=()
+  for project in tests/*/*.csproj; do
+    [ "$project" = "tests/Varnel.Tests/Varnel.Tests.csproj" ] || others+=("$project")
+  done
+  (
+    rc=0
+    for project in "${others[@]}"; do
+      on_display dotnet test "$project" --nologo --no-build --filter "Category!=Window" \
+        --logger "trx" --results-directory "$results/unit-others" || rc=1
+    done
+    exit $rc
+  ) >"$results/unit-others.log" 2>&1 &
+  others_pid=$!
+  sleep 1
+
+  DOTNET_gcServer=1 DOTNET_GCHeapHardLimitPercent=0x28 on_display dotnet test tests/Varnel.Tests --nologo --no-build --filter "Category!=Window" \
+    --logger "trx" --results-directory "$results/unit"
+  codes+=($?)
+  names+=("engine tests")
+
+  wait "$others_pid"
+  codes+=($?)
+  names+=("other non-window tests (${others[*]})")
+  echo "== other non-window tests: ${others[*]} (exit ${codes[-1]})"
+  cat "$results/unit-others.log"
+
   for i in "${!filters[@]}"; do
     log="$results/lane$i.log"
     logs+=("$log")
     names+=("window lane $((i + 1)) (${filters[$i]})")
     if [ "$have_xvfb" -eq 1 ]; then
-      on_display dotnet test tests/Tobrin.Tests --nologo --no-build --filter "${filters[$i]}" \
-        --logger "trx" --results-directory "$results/lane$i" >"$log" 2>&1 &
-      pids+=($!)
-    else
-      on_display dotnet test tests/Tobrin.Tests --nologo --no-build --filter "${filters[$i]}" \
-        --logger "trx" --results-directory "$results/lane$i" >"$log" 2>&1
-      pids+=("rc:$?")
-    fi
-  done
-  for i in "${!pids[@]}"; do
-    if [ "${pids[$i]#rc:}" != "${pids[$i]}" ]; then
-      code=${pids[$i]#rc:}
-    else
       wait "${pids[$i]}"
+      code=$?
+    else
+      lane_run "$i"
       code=$?
     fi
     codes+=("$code")
     echo "== window lane $((i + 1)): ${filters[$i]} (exit $code)"
-    cat "${logs[$i]}"
+    cat "$log"
   done
 fi
 
@@ -152,7 +180,7 @@ if [ "$build_rc" -ne 0 ]; then
 elif [ $# -gt 0 ]; then
   dirs=("$results/args")
 else
-  dirs=("$results/unit")
+  dirs=("$results/unit" "$results/unit-others")
   for i in "${!filters[@]}"; do
     dirs+=("$results/lane$i")
   done

@@ -9,8 +9,8 @@ public sealed class ShardOptions
     /// <summary>The loopback port to listen on; 0 lets the system pick one.</summary>
     public int Port { get; init; }
 
-    /// <summary>How long the shard waits for the client to connect.</summary>
-    public TimeSpan AcceptTimeout { get; init; } = TimeSpan.FromSeconds(5);
+    /// <summary>How long the shard waits for the client to connect: a hang guard, since a busy machine can start a test's client long after its shard.</summary>
+    public TimeSpan AcceptTimeout { get; init; } = TimeSpan.FromMinutes(2);
 
     /// <summary>The limit on the whole run, however the steps wait.</summary>
     public TimeSpan ScriptTimeout { get; init; } = TimeSpan.FromSeconds(30);

@@ -20,6 +20,8 @@ internal sealed class BoardScript(WindowScript driver, ShardLoginWindow.Shot sho
 
     private readonly ShardWindowSteps _steps = new(driver, runner);
 
+    private ShardWindowParts Parts => new(driver, _steps, shot, folder, road, road.Case.Name, road.Case.Width);
+
     public void Run(string title)
     {
         _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
@@ -27,8 +29,9 @@ internal sealed class BoardScript(WindowScript driver, ShardLoginWindow.Shot sho
         _steps.Wait(() => Bar() != null, "the top bar", Gumps);
         driver.Tool("sleep 1");
 
-        BoardSteps();
-        new ConferenceSteps(driver, _steps, shot, folder, road, Say).Run(() => Shortcut(TopBarGump.Buttons.Chat));
+        // The board and the conference window are tested apart: either goes on if the other fails.
+        Parts.Play("board", BoardSteps);
+        Parts.Play("conference", () => new ConferenceSteps(driver, _steps, shot, folder, road, Say).Run(() => Shortcut(TopBarGump.Buttons.Chat)));
     }
 
     private void BoardSteps()

@@ -28,16 +28,21 @@ internal sealed class BooksScript(WindowScript driver, ShardLoginWindow.Shot sho
 
     private readonly ShardWindowSteps _steps = new(driver, runner);
 
+    private ShardWindowParts Parts => new(driver, _steps, shot, folder, road, road.Case.Name, road.Case.Width);
+
     public void Run(string title)
     {
         _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }, "the player's status", Gumps);
         driver.Tool("sleep 1");
 
+        // Each book is tested apart once the backpack is open: either goes on if the other fails.
         Backpack();
-        ReadOnly();
-        Writable();
-        Reopened();
+        Parts.Play("read-only", ReadOnly);
+        if (Parts.Play("writable", Writable))
+        {
+            Parts.Play("reopened", Reopened);
+        }
     }
 
     // The entry's paperdoll shows the backpack, whose double click opens its window; the spoken word then puts both books

@@ -35,6 +35,8 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
 
     private readonly ShardWindowSteps _steps = new(driver, runner);
 
+    private ShardWindowParts Parts => new(driver, _steps, shot, folder, road, road.Case.Name, road.Case.Width);
+
     public void Run(string title, int start)
     {
         LogIn(title);
@@ -44,8 +46,9 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
                 ClassicSteps();
                 break;
             case 2:
-                ClassicRestored();
-                Resizable();
+                // The restored classic journal and the resizable one are tested apart: either goes on if the other fails.
+                Parts.Play("classic-restored", ClassicRestored);
+                Parts.Play("resizable", Resizable);
                 break;
             default:
                 ResizableRestored();

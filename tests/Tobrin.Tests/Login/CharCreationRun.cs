@@ -127,7 +127,7 @@ public sealed class CharCreationRun
 
             host.Run(_driver.Drive(new GameFrameDriver(game, host.Graphics), host, () => Script(title)));
 
-            bool ended = shard.Completion.Wait(TimeSpan.FromSeconds(10));
+            bool ended = shard.Completion.Wait(GameClockWait.HangGuard);
             ShardOutcome = ended ? shard.Completion.Result.Succeeded ? "ok" : shard.Completion.Result.Error ?? "failed" : "still running";
             CreationPacket = shard.Received.LastOrDefault(p => p.Id == 0xF8)?.Bytes;
         }

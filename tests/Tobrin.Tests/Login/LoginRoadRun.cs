@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using TestShard;
 using Tobrin.Platform;
 using Tobrin.Tests.Platform;
@@ -294,7 +293,7 @@ public class LoginRoadRun
         string path = Path.Combine(_folder, "world.png");
         File.Delete(path);
         Volatile.Write(ref _shotRequest, path);
-        WorldShot = _shotTaken.Wait(StepTimeout) ? path : null;
+        WorldShot = _shotTaken.Wait(GameClockWait.HangGuard) ? path : null;
     }
 
     /// <summary>Waits for <paramref name="step"/> and records it with its picture.</summary>
@@ -308,12 +307,18 @@ public class LoginRoadRun
 
     private void WaitFor(Func<bool> reached, string what)
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < StepTimeout)
+        var wait = new GameClockWait(StepTimeout);
+        while (true)
         {
-            if (MainThreadDispatcher.Dispatch(reached))
+            (bool done, uint ticks) = MainThreadDispatcher.Dispatch(() => (reached(), Time.Ticks));
+            if (done)
             {
                 return;
+            }
+
+            if (!wait.Goes(ticks))
+            {
+                break;
             }
 
             Thread.Sleep(50);
@@ -321,7 +326,7 @@ public class LoginRoadRun
 
         (string? scene, LoginSteps? at, string? message) = MainThreadDispatcher.Dispatch(
             () => (Client.Game?.Scene?.GetType().Name, Scene()?.CurrentLoginStep, UIManager.GetGump<LoadingGump>()?.Text));
-        throw new TimeoutException($"The road did not reach {what}; it stands in {scene} at {at} showing \"{message}\".");
+        throw new TimeoutException($"The road did not reach {what} {wait.Ended}; it stands in {scene} at {at} showing \"{message}\".");
     }
 
     private void Shoot(string step)
@@ -329,7 +334,7 @@ public class LoginRoadRun
         string path = Path.Combine(_folder, step + ".png");
         File.Delete(path);
         Volatile.Write(ref _shotRequest, path);
-        if (!_shotTaken.Wait(StepTimeout))
+        if (!_shotTaken.Wait(GameClockWait.HangGuard))
         {
             throw new TimeoutException($"No picture of {step} was taken.");
         }

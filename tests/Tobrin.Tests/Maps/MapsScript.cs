@@ -140,12 +140,12 @@ internal sealed class MapsScript(WindowScript driver, ShardLoginWindow.Shot shot
         for (int attempt = 0; attempt < 40; attempt++)
         {
             _steps.Wait(() => Phase() is (true or null, 0 or null), "the dots shown and the arrow in its own hue", state);
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            (bool?, ushort?) before = MainThreadDispatcher.Dispatch(Phase);
+            ((bool?, ushort?) before, uint from) = MainThreadDispatcher.Dispatch(() => (Phase(), Time.Ticks));
             path = shot.Take(file);
 
             // A phase lasts 500 ms of the game's clock: the same phase after less than that means no blink in between.
-            if (path == null || (MainThreadDispatcher.Dispatch(Phase) == before && clock.ElapsedMilliseconds < MiniMapGump.BlinkTime - 50))
+            ((bool?, ushort?) after, uint to) = MainThreadDispatcher.Dispatch(() => (Phase(), Time.Ticks));
+            if (path == null || (after == before && to >= from && to - from < MiniMapGump.BlinkTime - 50))
             {
                 break;
             }

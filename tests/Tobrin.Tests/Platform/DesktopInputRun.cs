@@ -139,9 +139,9 @@ public sealed class DesktopInputRun
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         _posted.Enqueue((action, done));
-        if (!done.Task.Wait(TimeSpan.FromSeconds(10)))
+        if (!done.Task.Wait(GameClockWait.HangGuard))
         {
-            throw new TimeoutException("The window's frame loop did not run the posted step.");
+            throw new TimeoutException("The window's frame loop did not run the posted step within the hang guard.");
         }
     }
 

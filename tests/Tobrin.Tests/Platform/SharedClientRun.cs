@@ -3,6 +3,8 @@ using Tobrin.Tests.World;
 using Varnel;
 using Varnel.Configuration;
 using Varnel.Engine;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
 using Varnel.Tests.Game;
 
 namespace Tobrin.Tests.Platform;
@@ -27,7 +29,7 @@ internal static class SharedClientRun
             {
                 foreach (IWindowAct act in acts)
                 {
-                    Play(driver, act, title, act == acts[0] ? null : () => act.Open(game, graphics));
+                    Play(driver, graphics, act, title, act == acts[0] ? null : () => act.Open(game, graphics));
                 }
             }));
         }
@@ -43,11 +45,13 @@ internal static class SharedClientRun
         }
     }
 
-    // A failed act is written to the log and closed; the next one still plays.
-    private static void Play(WindowScript driver, IWindowAct act, string title, Action? open)
+    // A failed act is written to the log with a picture of the moment, its windows closed; the next one still plays.
+    private static void Play(WindowScript driver, RaylibGraphics graphics, IWindowAct act, string title, Action? open)
     {
+        HashSet<Gump> before = [];
         try
         {
+            driver.OnWindow(() => before = [.. UIManager.Gumps]);
             if (open != null)
             {
                 driver.OnWindow(open);
@@ -55,9 +59,22 @@ internal static class SharedClientRun
 
             act.Script(title);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            driver.Log($"{act.GetType().Name} failed: {e.Message}");
+            string name = act.GetType().Name;
+            string picture = Path.Combine(AppContext.BaseDirectory, "window-failed", name + ".png");
+            Directory.CreateDirectory(Path.GetDirectoryName(picture)!);
+            try
+            {
+                driver.Snap("failed " + name, picture, graphics, () => { });
+            }
+            catch (TimeoutException)
+            {
+                picture = "none taken";
+            }
+
+            driver.Log($"{name} failed (picture: {picture}): {e}");
+            PutBack(driver, before);
         }
         finally
         {
@@ -69,6 +86,26 @@ internal static class SharedClientRun
             {
                 driver.Log($"{act.GetType().Name} was not closed: {e.Message}");
             }
+        }
+    }
+
+    // After a failed act: the keys let go, and whatever windows it left open closed, for the next act.
+    private static void PutBack(WindowScript driver, HashSet<Gump> before)
+    {
+        try
+        {
+            driver.Tool("keyup shift keyup ctrl keyup alt");
+            driver.OnWindow(() =>
+            {
+                foreach (Gump gump in UIManager.Gumps.Where(g => !before.Contains(g)).ToList())
+                {
+                    gump.Dispose();
+                }
+            });
+        }
+        catch (Exception e) when (e is TimeoutException or InvalidOperationException)
+        {
+            driver.Log("the failed act's windows were not put away: " + e.Message);
         }
     }
 }

@@ -3,6 +3,7 @@ using StbImageSharp;
 using TestShard;
 using Tobrin.Platform;
 using Tobrin.Tests.Render;
+using Varnel.Engine;
 using Varnel.Engine.Host;
 
 namespace Tobrin.Tests.Platform;
@@ -36,10 +37,10 @@ internal class WindowScript
     /// <summary>A click raylib sees: it reads the buttons once a frame, so a press and release within one frame would go unseen.</summary>
     public static string Click(int button = 1) => $"mousedown {button} sleep 0.15 mouseup {button}";
 
-    public string Tool(string args, int timeoutMs = 20000) => XdoTool.Run(args, _tools, timeoutMs);
+    public string Tool(string args, int? timeoutMs = null) => XdoTool.Run(args, _tools, timeoutMs);
 
     /// <summary>Finds the window by its title and focuses it; <paramref name="then"/> is run in the same xdotool call after the focus.</summary>
-    public string FocusWindow(string title, string? then = null, int timeoutMs = 20000)
+    public string FocusWindow(string title, string? then = null, int? timeoutMs = null)
     {
         string window = Tool($"search --sync --name \"{title}\"", timeoutMs).Trim().Split('\n')[0];
         Tool(then == null ? $"windowfocus --sync {window}" : $"windowfocus --sync {window} {then}", timeoutMs);
@@ -96,28 +97,44 @@ internal class WindowScript
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         _posted.Enqueue((action, done));
-        if (!done.Task.Wait(TimeSpan.FromSeconds(10)))
+        if (!done.Task.Wait(GameClockWait.HangGuard))
         {
-            throw new TimeoutException("The window's frame loop did not run the posted step.");
+            throw new TimeoutException($"The window's frame loop did not run the posted step within the hang guard of {GameClockWait.HangGuard.TotalMinutes} minutes.");
         }
     }
 
-    /// <summary>Checks <paramref name="reached"/> on the frame loop every <paramref name="everyMs"/> until it holds, at most <paramref name="tries"/> times.</summary>
+    /// <summary>
+    /// Checks <paramref name="reached"/> on the frame loop every <paramref name="everyMs"/> until it holds, for
+    /// <paramref name="tries"/> times <paramref name="everyMs"/> of the game's clock.
+    /// </summary>
     public void WaitFor(Func<bool> reached, string what, int tries = 100, int everyMs = 100)
     {
-        for (int i = 0; i < tries; i++)
+        var wait = new GameClockWait(TimeSpan.FromMilliseconds((double)tries * everyMs));
+        while (true)
         {
             bool done = false;
-            OnWindow(() => done = reached());
+            uint ticks = 0;
+            OnWindow(() => (done, ticks) = (reached(), Time.Ticks));
             if (done)
             {
                 return;
             }
 
+            if (!wait.Goes(ticks))
+            {
+                throw new TimeoutException($"The run never reached {what} {wait.Ended}.");
+            }
+
             Thread.Sleep(everyMs);
         }
+    }
 
-        throw new TimeoutException($"The run never reached {what}.");
+    /// <summary>The game clock now, read on the frame loop right after the next draw.</summary>
+    public uint GameTicks()
+    {
+        uint ticks = 0;
+        OnWindow(() => ticks = Time.Ticks);
+        return ticks;
     }
 
     /// <summary>What the shard made of the run once its script ends (a hang guard of two minutes); otherwise null, with what it did get written to the log.</summary>

@@ -6,7 +6,8 @@ namespace Tobrin.Tests.Platform;
 internal static class XdoTool
 {
     /// <summary>Runs one xdotool command line; its output when it succeeds, otherwise an exception with what it said.</summary>
-    public static string Run(string args, List<string> log, int timeoutMs = 20000)
+    /// <remarks>Its own sleeps and a window that a busy machine opens late make its time; the limit is only a hang guard.</remarks>
+    public static string Run(string args, List<string> log, int? timeoutMs = null)
     {
         using Process p = Process.Start(new ProcessStartInfo("xdotool", args)
         {
@@ -16,7 +17,7 @@ internal static class XdoTool
         })!;
         Task<string> output = p.StandardOutput.ReadToEndAsync();
         Task<string> error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutMs))
+        if (!p.WaitForExit(timeoutMs ?? (int)GameClockWait.HangGuard.TotalMilliseconds))
         {
             p.Kill();
             throw new TimeoutException($"xdotool {args} did not end.");

@@ -11,9 +11,14 @@ public sealed class RoadWindow(RoadCase c) : IShardWindowRecord
 
     public Exception? Error { get; set; }
 
+    /// <summary>The parts of the script that failed while the run went on.</summary>
+    public FailedParts Failures { get; } = new();
+
     public string Log { get; set; } = string.Empty;
 
     public string ShardLog { get; set; } = string.Empty;
+
+    public void Failed(string part, Exception error, string? picture) => Failures.Add(part, error, picture);
 
     public void AddLogs(string shardLog, string toolLog)
     {
@@ -22,7 +27,7 @@ public sealed class RoadWindow(RoadCase c) : IShardWindowRecord
     }
 
     public RoadStep Step(string name) =>
-        Steps.FirstOrDefault(s => s.Name == name) ?? throw new InvalidOperationException($"The road in {Case.Name} never reached \"{name}\": {Error}\n{Log}\n{ShardLog}");
+        Steps.FirstOrDefault(s => s.Name == name) ?? throw new InvalidOperationException($"The road in {Case.Name} never reached \"{name}\": {Error}\n{Failures}\n{Log}\n{ShardLog}");
 
-    public override string ToString() => $"{Case.Name}\n{string.Join("\n", Steps)}\nerror: {Error}\n{Log}\nshard:\n{ShardLog}";
+    public override string ToString() => $"{Case.Name}\n{string.Join("\n", Steps)}\nerror: {Error}\n{Failures}\n{Log}\nshard:\n{ShardLog}";
 }

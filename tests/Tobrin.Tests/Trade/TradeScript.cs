@@ -26,6 +26,8 @@ internal sealed class TradeScript(WindowScript driver, ShardLoginWindow.Shot sho
 
     private readonly ShardWindowSteps _steps = new(driver, runner);
 
+    private ShardWindowParts Parts => new(driver, _steps, shot, folder, road, road.Case.Name, road.Case.Width);
+
     public void Run(string title)
     {
         _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
@@ -41,9 +43,13 @@ internal sealed class TradeScript(WindowScript driver, ShardLoginWindow.Shot sho
         _steps.ClickAt(() => PointOn(UIManager.GetGump<PaperDollGump>()!), button: 3);
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() == null, "the paperdoll put away", Gumps);
 
-        Buy();
-        Sell();
-        Trade();
+        // Selling and trading both use the shirts bought; either goes on if the other fails.
+        if (Parts.Play("buy", Buy))
+        {
+            Parts.Play("sell", Sell);
+            Parts.Play("trade", Trade);
+        }
+
         _steps.PointerAway(road.Case.Width);
     }
 

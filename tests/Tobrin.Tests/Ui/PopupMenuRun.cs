@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using DataForge;
 using StbImageSharp;
 using TestShard;
@@ -143,14 +142,15 @@ public sealed class PopupMenuRun
         string window = _driver.FocusWindow(title);
         _driver.Tool($"mousemove --window {window} 5 5 sleep 1");
 
-        var clock = Stopwatch.StartNew();
+        // Bounded in game time: the client reads the shard's packets and runs its delays only on frames.
+        var wait = new GameClockWait(TimeSpan.FromSeconds(20));
         Step open;
         do
         {
             Thread.Sleep(200);
             open = Shoot("popup-hover");
         }
-        while (!open.Open && clock.Elapsed < TimeSpan.FromSeconds(20));
+        while (!open.Open && wait.Goes(_driver.GameTicks()));
 
         if (!open.Open)
         {

@@ -75,10 +75,11 @@ public sealed class ServerGumpWindowRun
             File.Delete(ShotPath(name));
         }
 
-        var script = new ShardScript(TimeSpan.FromSeconds(30))
+        var script = new ShardScript(GameClockWait.HangGuard)
             .SendPacket(ServerGumpPackets.Plain(WorldBuilder.PlayerSerial, GumpId, WindowX, WindowY, Layout, Lines))
             .Expect(0xB1);
-        using var shard = LoopbackShard.Start(script, new ShardOptions { SkippedClientPackets = new HashSet<byte> { 0x73 } });
+        // The shard's limits only guard against a hang: the client answers on its frames, which a busy machine holds back.
+        using var shard = LoopbackShard.Start(script, new ShardOptions { SkippedClientPackets = new HashSet<byte> { 0x73 }, ScriptTimeout = 2 * GameClockWait.HangGuard });
 
         string title = "server gump " + Guid.NewGuid().ToString("N")[..8];
         Settings oldSettings = Settings.GlobalSettings;
@@ -106,7 +107,7 @@ public sealed class ServerGumpWindowRun
 
     private void Script(string title, LoopbackShard shard)
     {
-        string window = _driver.FocusWindow(title, timeoutMs: 15000);
+        string window = _driver.FocusWindow(title);
 
         // The shard's window arrives with the first frames; a second is plenty, and keeps the clicks apart from any double click.
         Tool($"sleep 1.5 mousemove --window {window} 600 20 sleep 0.5");
@@ -119,7 +120,7 @@ public sealed class ServerGumpWindowRun
         Tool("type --delay 150 ok");
         Tool("sleep 0.5");
         Tool($"mousemove --window {window} {ReplyButton.X} {ReplyButton.Y} sleep 0.5 mousedown 1 sleep 0.25 mouseup 1 sleep 0.5");
-        Shard = shard.Completion.Wait(TimeSpan.FromSeconds(30)) ? shard.Completion.Result : null;
+        Shard = shard.Completion.Wait(GameClockWait.HangGuard) ? shard.Completion.Result : null;
     }
 
     private void Shoot(string name) => _driver.Snap(name, ShotPath(name), _graphics!, () =>
@@ -133,5 +134,5 @@ public sealed class ServerGumpWindowRun
         _driver.Log($"{name}: page {gump?.ActivePage}, hovered {UIManager.MouseOverControl?.GetType().Name}, windows {string.Join(",", UIManager.Gumps.Select(g => g.GetType().Name))}");
     });
 
-    private string Tool(string args) => _driver.Tool(args, 15000);
+    private string Tool(string args) => _driver.Tool(args);
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using StbImageSharp;
 using TestShard;
@@ -159,14 +158,15 @@ public sealed class ServerMenuRun
     // Shoots until the window of that kind is in front (the shard sends it once the previous answer arrived).
     private Step WaitFor(string name, string open)
     {
-        var clock = Stopwatch.StartNew();
+        // Bounded in game time: the client reads the shard's packets and runs its delays only on frames.
+        var wait = new GameClockWait(TimeSpan.FromSeconds(20));
         Step step;
         do
         {
             Thread.Sleep(200);
             step = Shoot(name);
         }
-        while (step.Open != open && clock.Elapsed < TimeSpan.FromSeconds(20));
+        while (step.Open != open && wait.Goes(_driver.GameTicks()));
 
         // One more frame, so the new window has been drawn at least once in the picture.
         Thread.Sleep(300);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using TestShard;
 using Tobrin.Platform;
 using Tobrin.Tests.Platform;
@@ -72,8 +71,9 @@ internal static class ShardLoginWindow
     /// </summary>
     public static void PutAwayEntryPaperdoll(TimeSpan timeout)
     {
-        var until = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < until && !MainThreadDispatcher.Dispatch(() => UIManager.Gumps.OfType<Varnel.Game.UI.Gumps.PaperDollGump>().Any()))
+        // The client asks for it on its game clock, which a slow frame rate holds back.
+        var wait = new GameClockWait(timeout);
+        while (MainThreadDispatcher.Dispatch(() => (UIManager.Gumps.OfType<Varnel.Game.UI.Gumps.PaperDollGump>().Any(), Time.Ticks)) is (false, uint ticks) && wait.Goes(ticks))
         {
             Thread.Sleep(50);
         }
@@ -116,23 +116,9 @@ internal static class ShardLoginWindow
         Directory.Delete(data, true);
     }
 
-    /// <summary>Waits on the script's thread until the condition, asked on the frame loop, holds; the description says what was seen instead.</summary>
-    public static void Wait(Func<bool> condition, string what, TimeSpan timeout, Func<string>? describe = null)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < timeout)
-        {
-            if (MainThreadDispatcher.Dispatch(condition))
-            {
-                return;
-            }
-
-            Thread.Sleep(20);
-        }
-
-        string seen = describe == null ? string.Empty : "; it shows " + MainThreadDispatcher.Dispatch(describe);
-        throw new TimeoutException($"The client did not show {what} within {timeout.TotalSeconds} s{seen}.");
-    }
+    /// <summary>Waits on the script's thread until the condition, asked on the frame loop, holds, for <paramref name="timeout"/> of the game's clock; the description says what was seen instead.</summary>
+    public static void Wait(Func<bool> condition, string what, TimeSpan timeout, Func<string>? describe = null) =>
+        GameClockWait.Until(condition, what, timeout, describe);
 
     /// <summary>The window on the forged data, its preferences and working folder in the data's "client" folder, the dispatcher started.</summary>
     public static RaylibHost Open(string data, string title, int width = Width, int height = Height)
@@ -171,7 +157,8 @@ internal static class ShardLoginWindow
             File.Delete(path);
             _frames = 0;
             Volatile.Write(ref _request, path);
-            return _taken.Wait(timeout) ? path : null;
+            // A picture waits for frames, not for the game: a wall-clock limit here only guards against a hang.
+            return _taken.Wait(timeout > GameClockWait.HangGuard ? timeout : GameClockWait.HangGuard) ? path : null;
         }
 
         public void OnRendered(RaylibGraphics graphics)

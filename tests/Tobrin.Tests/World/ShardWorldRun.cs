@@ -189,7 +189,7 @@ public sealed class ShardWorldRun
             File.Delete(path);
             _frames = 0;
             Volatile.Write(ref _request, path);
-            return _taken.Wait(Timeout) ? _sight! : throw new TimeoutException($"No picture {name} was taken ({result.Sights.Count} before).");
+            return _taken.Wait(GameClockWait.HangGuard) ? _sight! : throw new TimeoutException($"No picture {name} was taken ({result.Sights.Count} before).");
         }
 
         public void OnRendered(RaylibGraphics graphics)

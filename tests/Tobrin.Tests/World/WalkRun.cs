@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using TestShard;
 using Tobrin.Tests.Platform;
 using Varnel.Configuration;
@@ -92,28 +91,29 @@ public sealed class WalkRun
         Shot = _shot.Take(Path.Combine(_folder, "moved.png"));
     }
 
-    // Waits until the game scene shows the player with every step drawn and answered for a while, and the condition holds.
+    // Waits until the game scene shows the player with every step drawn and answered for half a second of the game's
+    // clock (the walker's own timers run on it), and the condition holds.
     internal static PlayerPlace WaitForPlayer(Func<PlayerPlace, bool>? condition)
     {
-        var clock = Stopwatch.StartNew();
+        var wait = new GameClockWait(s_timeout);
         PlayerPlace? settled = null;
-        var quiet = Stopwatch.StartNew();
-        while (clock.Elapsed < s_timeout)
+        uint quietSince = 0;
+        while (true)
         {
-            PlayerPlace? now = MainThreadDispatcher.Dispatch(() =>
+            (PlayerPlace? now, uint ticks) = MainThreadDispatcher.Dispatch(() =>
             {
                 if (Client.Game?.Scene is not GameScene || Client.Game.Qel.World?.Player is not { } player
                     || player.Steps.Count != 0 || player.Walker.StepsCount != 0 || player.Walker.UnacceptedPacketsCount != 0)
                 {
-                    return (PlayerPlace?)null;
+                    return ((PlayerPlace?)null, Time.Ticks);
                 }
 
-                return new PlayerPlace(player.X, player.Y, player.Direction, player.IsRunning, player.WalkRequests);
+                return (new PlayerPlace(player.X, player.Y, player.Direction, player.IsRunning, player.WalkRequests), Time.Ticks);
             });
 
             if (now is { } place && (condition == null || condition(place)) && now == settled)
             {
-                if (quiet.ElapsedMilliseconds > 500)
+                if (ticks >= quietSince && ticks - quietSince > 500)
                 {
                     return place;
                 }
@@ -121,12 +121,17 @@ public sealed class WalkRun
             else
             {
                 settled = now;
-                quiet.Restart();
+                quietSince = ticks;
+            }
+
+            if (!wait.Goes(ticks))
+            {
+                break;
             }
 
             Thread.Sleep(20);
         }
 
-        throw new TimeoutException($"The player did not settle; last seen {settled}.");
+        throw new TimeoutException($"The player did not settle {wait.Ended}; last seen {settled}.");
     }
 }

@@ -40,12 +40,19 @@ public sealed class ForgedDataFolders : IDisposable
     public string Folder(ForgeForm form = ForgeForm.Classic, ForgeSize size = ForgeSize.Small) => Folder(new ForgeOptions { Form = form, Size = size });
 
     /// <summary>Copies the folder forged with <paramref name="options"/> into <paramref name="target"/>, for a test that changes its files: far cheaper than forging it again.</summary>
-    public void CopyTo(ForgeOptions options, string target)
+    /// <param name="skipped">Names (relative to the folder) the caller writes itself afterwards, left out of the copy.</param>
+    public void CopyTo(ForgeOptions options, string target, IReadOnlySet<string>? skipped = null)
     {
         string source = Folder(options);
         foreach (string file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
         {
-            string copy = Path.Combine(target, Path.GetRelativePath(source, file));
+            string name = Path.GetRelativePath(source, file);
+            if (skipped?.Contains(name) == true)
+            {
+                continue;
+            }
+
+            string copy = Path.Combine(target, name);
             Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
             File.Copy(file, copy, overwrite: true);
         }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.Frozen;
 using System.Text;
 using DataForge;
 using Varnel.Core;
@@ -33,6 +34,10 @@ internal sealed class WorldBuilder : IDisposable
     private readonly List<(ushort Body, int From, int To)> _animationGroups = [];
 
     private readonly ForgedDataFolders _forged;
+
+    // The files WriteData writes whole. The forged facet 0 is sparse but 90 MB long, which a plain copy writes out in
+    // full: leaving these out makes the copy of a test's folder a seventh of the bytes.
+    private static readonly FrozenSet<string> s_written = FrozenSet.Create("tiledata.mul", "map0.mul", "staidx0.mul", "statics0.mul");
 
     /// <param name="forged">The test class's forged folders to copy from; null copies from the run's shared ones.</param>
     public WorldBuilder(ForgedDataFolders? forged = null)
@@ -185,7 +190,7 @@ internal sealed class WorldBuilder : IDisposable
     public void WriteData()
     {
         // A copy of its own: the builder and the client write into the folder.
-        _forged.CopyTo(new ForgeOptions { Size = ForgeSize.Small }, Path);
+        _forged.CopyTo(new ForgeOptions { Size = ForgeSize.Small }, Path, s_written);
 
         File.WriteAllBytes(System.IO.Path.Combine(Path, "tiledata.mul"), TileData(_extraTiles));
         WriteFacet();
