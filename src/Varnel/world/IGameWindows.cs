@@ -1,0 +1,32 @@
+namespace Varnel.Game;
+
+/// <summary>
+/// What the packet handlers tell the windows: the handlers change the world and the game's state, then say here what a
+/// window should show; the UI implements it, so the network layer names no window type.
+/// </summary>
+public interface IGameWindows
+{
+    /// <summary>Closes the vendor window of <paramref name="vendor"/>.</summary>
+    void CloseVendor(uint vendor);
+
+    /// <summary>Opens the buy window of <paramref name="vendor"/>, keeping one already open for it.</summary>
+    void OpenBuyWindow(World world, uint vendor);
+
+    /// <summary>Opens the sell window of <paramref name="vendor"/> with <paramref name="entries"/>, replacing an open one.</summary>
+    void OpenSellWindow(World world, uint vendor, IReadOnlyList<VendorSellEntry> entries);
+
+    /// <summary>Renames <paramref name="item"/> in the vendor window opened on <paramref name="container"/>.</summary>
+    void RenameVendorItem(uint container, uint item, string name);
+
+    /// <summary>Opens the secure trade window <paramref name="trade"/> between the two trade containers.</summary>
+    void OpenTrade(World world, uint trade, string name, uint myContainer, uint hisContainer);
+
+    /// <summary>Closes the secure trade window.</summary>
+    void CloseTrade(uint trade);
+
+    /// <summary>Shows who accepts the trade.</summary>
+    void SetTradeAccepted(uint trade, bool mine, bool his);
+
+    /// <summary>Shows the gold and platinum one side offers.</summary>
+    void SetTradeGold(uint trade, bool his, uint gold, uint platinum);
+}

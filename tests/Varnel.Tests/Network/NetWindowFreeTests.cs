@@ -1,0 +1,235 @@
+using System.Reflection;
+using System.Text;
+using Varnel.Game.UI.Controls;
+
+namespace Varnel.Tests.Network;
+
+// The network layer tells windows what happened through IGameWindows; it never names a window or control
+// type itself, nor the window manager that would hand it one. This reads every source file under
+// src/Varnel/net and fails on any identifier that is the name of a type deriving from Control or of the
+// window manager.
+public sealed class NetWindowFreeTests
+{
+    // Files still allowed to name window types, with the names they may use; the handlers not yet moved behind
+    // IGameWindows. Plugin.Input.cs gives the chat line back its focus after a plug-in's key.
+    private static readonly Dictionary<string, string[]> Allowed = new(StringComparer.Ordinal)
+    {
+        ["Plugin.Input.cs"] = ["UIManager"],
+        ["handlers/PacketHandlers.Books.cs"] = ["BulletinBoardGump", "BulletinBoardItem", "MapGump", "ModernBookGump", "UIManager"],
+        ["handlers/PacketHandlers.Buffs.cs"] = ["BuffGump", "UIManager"],
+        ["handlers/PacketHandlers.Connection.cs"] = ["Gump", "UIManager"],
+        ["handlers/PacketHandlers.Containers.cs"] = ["BulletinBoardGump", "ContainerGump", "GridLootGump", "PaperDollGump", "ShopGump", "SpellbookGump", "SplitMenuGump", "UIManager"],
+        ["handlers/PacketHandlers.CustomHouse.cs"] = ["HouseCustomizationGump", "UIManager"],
+        ["handlers/PacketHandlers.Extended.cs"] = ["BaseHealthBarGump", "ContainerGump", "Gump", "PaperDollGump", "PopupMenuGump", "ProfileGump", "SpellbookGump", "StatusGumpBase", "UIManager", "UseSpellButtonGump"],
+        ["handlers/PacketHandlers.Gumps.cs"] = ["Button", "ButtonTileArt", "Checkbox", "CheckerTrans", "Control", "CroppedText", "Gump", "GumpPic", "GumpPicInPic", "GumpPicTiled", "HtmlControl", "Label", "RadioButton", "ResizePic", "StaticPic", "StbTextBox", "UIManager", "VirtueGumpPic"],
+        ["handlers/PacketHandlers.HouseDesigner.cs"] = ["HouseCustomizationGump", "UIManager"],
+        ["handlers/PacketHandlers.Login.cs"] = ["Control", "Gump"],
+        ["handlers/PacketHandlers.Menus.cs"] = ["Button", "ColorPickerGump", "GrayMenuGump", "MenuGump", "PaperDollGump", "ProfileGump", "QuestArrowGump", "TextEntryDialogGump", "TipNoticeGump", "UIManager"],
+        ["handlers/PacketHandlers.Messages.cs"] = ["Label", "PartyInviteGump"],
+        ["handlers/PacketHandlers.RaceChange.cs"] = ["RaceChangeGump", "UIManager"],
+        ["handlers/PacketHandlers.Skills.cs"] = ["SkillGumpAdvanced", "StandardSkillsGump", "UIManager"],
+        ["handlers/PacketHandlers.Speech.cs"] = ["ChatGump", "UIManager"],
+        ["handlers/PacketHandlers.WorldObjects.cs"] = ["ContainerGump", "NameOverheadGump", "PaperDollGump", "UIManager"],
+    };
+
+    [Fact]
+    public void NetSources_NameNoWindowType()
+    {
+        HashSet<string> windowTypes = WindowTypeNames(typeof(Control).Assembly);
+        windowTypes.UnionWith([nameof(Varnel.Game.Managers.UIManager), nameof(Varnel.Game.Managers.WindowManager)]);
+        string net = Path.Combine(RepoRoot(), "src", "Varnel", "net");
+        List<string> found = [];
+        foreach (string file in Directory.EnumerateFiles(net, "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            string relative = Path.GetRelativePath(net, file).Replace('\\', '/');
+            HashSet<string> allowed = Allowed.TryGetValue(relative, out string[]? names) ? [.. names] : [];
+            foreach (string name in Identifiers(File.ReadAllText(file)).Where(windowTypes.Contains).Distinct().Order(StringComparer.Ordinal))
+            {
+                if (!allowed.Contains(name))
+                {
+                    found.Add($"{relative}: {name}");
+                }
+            }
+        }
+
+        Assert.True(found.Count == 0, "net/ names window types:\n" + string.Join('\n', found));
+    }
+
+    [Theory]
+    [InlineData("var g = new PaperDollGump(1);", new[] { "var", "g", "new", "PaperDollGump" })]
+    [InlineData("// PaperDollGump\nx /* Gump */ y", new[] { "x", "y" })]
+    [InlineData("s = \"Gump \\\" Label\"; t = @\"a\"\"Gump\"; c = 'G';", new[] { "s", "t", "c" })]
+    [InlineData("$\"{{Label}} {Gump.X:D2} {(a ? \"}\" : b)} text\" + z", new[] { "Gump", "X", "D2", "a", "b", "z" })]
+    [InlineData("@Label _x1 x.Y", new[] { "Label", "_x1", "x", "Y" })]
+    public void Identifiers_SkipCommentsAndLiterals(string source, string[] expected)
+    {
+        Assert.Equal(expected, Identifiers(source));
+    }
+
+    [Fact]
+    public void WindowTypeNames_TakeNestedAndGenericControlsButNoOtherTypes()
+    {
+        HashSet<string> names = WindowTypeNames(typeof(Control).Assembly);
+
+        Assert.Contains("Gump", names);
+        Assert.Contains("Control", names);
+        Assert.DoesNotContain("UIManager", names);
+        Assert.DoesNotContain("GumpType", names);
+        Assert.All(names, name => Assert.DoesNotContain('`', name));
+    }
+
+    private static HashSet<string> WindowTypeNames(Assembly assembly)
+    {
+        Type[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = [.. e.Types.OfType<Type>()];
+        }
+
+        return types
+            .Where(t => typeof(Control).IsAssignableFrom(t) && !t.Name.StartsWith('<'))
+            .Select(t => t.Name.Split('`')[0])
+            .ToHashSet(StringComparer.Ordinal);
+    }
+
+    // Identifiers outside comments, string and character literals; the holes of interpolated strings are code.
+    private static List<string> Identifiers(string source)
+    {
+        List<string> result = [];
+        Collect(source, result);
+        return result;
+    }
+
+    private static void Collect(string source, List<string> result)
+    {
+        StringBuilder word = new();
+        int i = 0;
+        while (i < source.Length)
+        {
+            char c = source[i];
+            if (c == '/' && i + 1 < source.Length && source[i + 1] == '/')
+            {
+                while (i < source.Length && source[i] != '\n')
+                {
+                    i++;
+                }
+            }
+            else if (c == '/' && i + 1 < source.Length && source[i + 1] == '*')
+            {
+                int end = source.IndexOf("*/", i + 2, StringComparison.Ordinal);
+                i = end < 0 ? source.Length : end + 2;
+            }
+            else if (c == '"' || c == '\'' || ((c == '@' || c == '$') && i + 1 < source.Length && (source[i + 1] == '"' || source[i + 1] is '@' or '$')))
+            {
+                i = SkipLiteral(source, i, result);
+            }
+            else if (char.IsLetter(c) || c == '_')
+            {
+                word.Clear();
+                while (i < source.Length && (char.IsLetterOrDigit(source[i]) || source[i] == '_'))
+                {
+                    word.Append(source[i++]);
+                }
+
+                result.Add(word.ToString());
+            }
+            else
+            {
+                i++;
+            }
+        }
+    }
+
+    private static int SkipLiteral(string source, int i, List<string> result)
+    {
+        bool verbatim = false;
+        bool interpolated = false;
+        while (source[i] is '@' or '$')
+        {
+            verbatim |= source[i] == '@';
+            interpolated |= source[i] == '$';
+            i++;
+        }
+
+        char quote = source[i++];
+        while (i < source.Length)
+        {
+            char c = source[i];
+            if (c == '\\' && !verbatim)
+            {
+                i += 2;
+            }
+            else if (c == '{' && interpolated && quote == '"')
+            {
+                if (i + 1 < source.Length && source[i + 1] == '{')
+                {
+                    i += 2;
+                    continue;
+                }
+
+                int end = HoleEnd(source, i + 1);
+                Collect(source[(i + 1)..end], result);
+                i = end + 1;
+            }
+            else if (c == quote && verbatim && i + 1 < source.Length && source[i + 1] == quote)
+            {
+                i += 2;
+            }
+            else if (c == quote)
+            {
+                return i + 1;
+            }
+            else
+            {
+                i++;
+            }
+        }
+
+        return i;
+    }
+
+    // The closing brace of a hole, past nested braces and the literals inside it.
+    private static int HoleEnd(string source, int i)
+    {
+        int depth = 0;
+        while (i < source.Length)
+        {
+            char c = source[i];
+            if (c == '"' || c == '\'')
+            {
+                i = SkipLiteral(source, i, []);
+                continue;
+            }
+
+            if (c == '{')
+            {
+                depth++;
+            }
+            else if (c == '}' && depth-- == 0)
+            {
+                return i;
+            }
+
+            i++;
+        }
+
+        return source.Length;
+    }
+
+    private static string RepoRoot()
+    {
+        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Valdrin.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("no Valdrin.slnx above " + AppContext.BaseDirectory);
+    }
+}
