@@ -18,6 +18,36 @@ public interface IGameWindows
     /// <summary>Renames <paramref name="item"/> in the vendor window opened on <paramref name="container"/>.</summary>
     void RenameVendorItem(uint container, uint item, string name);
 
+    /// <summary>Redraws the buff bar after the player's buffs changed.</summary>
+    void RefreshBuffs();
+
+    /// <summary>Opens the race change window, replacing an open one.</summary>
+    void OpenRaceChange(World world, bool female, byte race);
+
+    /// <summary>Redraws the chat window's channel list.</summary>
+    void RefreshChat();
+
+    /// <summary>Closes the chat window.</summary>
+    void CloseChat();
+
+    /// <summary>Shows the chat channel just joined in the chat window.</summary>
+    void ShowChatConference();
+
+    /// <summary>Opens the skills window the profile chooses, unless one is open.</summary>
+    void OpenSkills(World world);
+
+    /// <summary>Shows the new value of the skill at <paramref name="index"/> in the open skills window.</summary>
+    void RefreshSkill(int index);
+
+    /// <summary>Opens the house designer on <paramref name="house"/>; one house at a time, a second opening is ignored.</summary>
+    void OpenHouseDesigner(World world, uint house);
+
+    /// <summary>Closes the house designer of <paramref name="house"/>.</summary>
+    void CloseHouseDesigner(uint house);
+
+    /// <summary>Redraws the house designer of <paramref name="house"/> after its design changed.</summary>
+    void RefreshHouseDesigner(uint house);
+
     /// <summary>Opens the secure trade window <paramref name="trade"/> between the two trade containers.</summary>
     void OpenTrade(World world, uint trade, string name, uint myContainer, uint hisContainer);
 

@@ -16,19 +16,13 @@ public sealed class NetWindowFreeTests
     {
         ["Plugin.Input.cs"] = ["UIManager"],
         ["handlers/PacketHandlers.Books.cs"] = ["BulletinBoardGump", "BulletinBoardItem", "MapGump", "ModernBookGump", "UIManager"],
-        ["handlers/PacketHandlers.Buffs.cs"] = ["BuffGump", "UIManager"],
         ["handlers/PacketHandlers.Connection.cs"] = ["Gump", "UIManager"],
         ["handlers/PacketHandlers.Containers.cs"] = ["BulletinBoardGump", "ContainerGump", "GridLootGump", "PaperDollGump", "ShopGump", "SpellbookGump", "SplitMenuGump", "UIManager"],
-        ["handlers/PacketHandlers.CustomHouse.cs"] = ["HouseCustomizationGump", "UIManager"],
         ["handlers/PacketHandlers.Extended.cs"] = ["BaseHealthBarGump", "ContainerGump", "Gump", "PaperDollGump", "PopupMenuGump", "ProfileGump", "SpellbookGump", "StatusGumpBase", "UIManager", "UseSpellButtonGump"],
         ["handlers/PacketHandlers.Gumps.cs"] = ["Button", "ButtonTileArt", "Checkbox", "CheckerTrans", "Control", "CroppedText", "Gump", "GumpPic", "GumpPicInPic", "GumpPicTiled", "HtmlControl", "Label", "RadioButton", "ResizePic", "StaticPic", "StbTextBox", "UIManager", "VirtueGumpPic"],
-        ["handlers/PacketHandlers.HouseDesigner.cs"] = ["HouseCustomizationGump", "UIManager"],
         ["handlers/PacketHandlers.Login.cs"] = ["Control", "Gump"],
         ["handlers/PacketHandlers.Menus.cs"] = ["Button", "ColorPickerGump", "GrayMenuGump", "MenuGump", "PaperDollGump", "ProfileGump", "QuestArrowGump", "TextEntryDialogGump", "TipNoticeGump", "UIManager"],
         ["handlers/PacketHandlers.Messages.cs"] = ["Label", "PartyInviteGump"],
-        ["handlers/PacketHandlers.RaceChange.cs"] = ["RaceChangeGump", "UIManager"],
-        ["handlers/PacketHandlers.Skills.cs"] = ["SkillGumpAdvanced", "StandardSkillsGump", "UIManager"],
-        ["handlers/PacketHandlers.Speech.cs"] = ["ChatGump", "UIManager"],
         ["handlers/PacketHandlers.WorldObjects.cs"] = ["ContainerGump", "NameOverheadGump", "PaperDollGump", "UIManager"],
     };
 
