@@ -1,3 +1,5 @@
+using Varnel.Configuration;
+
 namespace Varnel.Game;
 
 /// <summary>
@@ -6,6 +8,24 @@ namespace Varnel.Game;
 /// </summary>
 public interface IGameWindows
 {
+    /// <summary>Opens the windows the profile's layout file saved, then the HUD windows the profile turns on.</summary>
+    void RestoreWindows(World world, Profile profile, string path);
+
+    /// <summary>Closes every party invitation.</summary>
+    void ClosePartyInvites();
+
+    /// <summary>Redraws the paperdoll of <paramref name="mobile"/> after its equipment or state changed.</summary>
+    void RefreshPaperdoll(uint mobile);
+
+    /// <summary>Redraws the window of <paramref name="container"/> after its contents changed.</summary>
+    void RefreshContainer(uint container);
+
+    /// <summary>Redraws the secure trade window of the trade container <paramref name="box"/>.</summary>
+    void RefreshTrade(uint box);
+
+    /// <summary>Shows the new name of <paramref name="entity"/> on its name plate.</summary>
+    void RenameNameplate(uint entity);
+
     /// <summary>Closes the vendor window of <paramref name="vendor"/>.</summary>
     void CloseVendor(uint vendor);
 

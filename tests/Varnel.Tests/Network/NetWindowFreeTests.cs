@@ -16,14 +16,11 @@ public sealed class NetWindowFreeTests
     {
         ["Plugin.Input.cs"] = ["UIManager"],
         ["handlers/PacketHandlers.Books.cs"] = ["BulletinBoardGump", "BulletinBoardItem", "MapGump", "ModernBookGump", "UIManager"],
-        ["handlers/PacketHandlers.Connection.cs"] = ["Gump", "UIManager"],
         ["handlers/PacketHandlers.Containers.cs"] = ["BulletinBoardGump", "ContainerGump", "GridLootGump", "PaperDollGump", "ShopGump", "SpellbookGump", "SplitMenuGump", "UIManager"],
         ["handlers/PacketHandlers.Extended.cs"] = ["BaseHealthBarGump", "ContainerGump", "Gump", "PaperDollGump", "PopupMenuGump", "ProfileGump", "SpellbookGump", "StatusGumpBase", "UIManager", "UseSpellButtonGump"],
         ["handlers/PacketHandlers.Gumps.cs"] = ["Button", "ButtonTileArt", "Checkbox", "CheckerTrans", "Control", "CroppedText", "Gump", "GumpPic", "GumpPicInPic", "GumpPicTiled", "HtmlControl", "Label", "RadioButton", "ResizePic", "StaticPic", "StbTextBox", "UIManager", "VirtueGumpPic"],
         ["handlers/PacketHandlers.Login.cs"] = ["Control", "Gump"],
         ["handlers/PacketHandlers.Menus.cs"] = ["Button", "ColorPickerGump", "GrayMenuGump", "MenuGump", "PaperDollGump", "ProfileGump", "QuestArrowGump", "TextEntryDialogGump", "TipNoticeGump", "UIManager"],
-        ["handlers/PacketHandlers.Messages.cs"] = ["Label", "PartyInviteGump"],
-        ["handlers/PacketHandlers.WorldObjects.cs"] = ["ContainerGump", "NameOverheadGump", "PaperDollGump", "UIManager"],
     };
 
     [Fact]
@@ -31,13 +28,21 @@ public sealed class NetWindowFreeTests
     {
         HashSet<string> windowTypes = WindowTypeNames(typeof(Control).Assembly);
         windowTypes.UnionWith([nameof(Varnel.Game.Managers.UIManager), nameof(Varnel.Game.Managers.WindowManager)]);
+        // A name behind a dot is a member (MessageType.Label) unless what comes before the dot is a namespace.
+        HashSet<string> namespaces = typeof(Control).Assembly.GetTypes()
+            .SelectMany(t => (t.Namespace ?? string.Empty).Split('.', StringSplitOptions.RemoveEmptyEntries))
+            .ToHashSet(StringComparer.Ordinal);
         string net = Path.Combine(RepoRoot(), "src", "Varnel", "net");
         List<string> found = [];
         foreach (string file in Directory.EnumerateFiles(net, "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             string relative = Path.GetRelativePath(net, file).Replace('\\', '/');
-            HashSet<string> allowed = Allowed.TryGetValue(relative, out string[]? names) ? [.. names] : [];
-            foreach (string name in Identifiers(File.ReadAllText(file)).Where(windowTypes.Contains).Distinct().Order(StringComparer.Ordinal))
+            HashSet<string> allowed = Allowed.TryGetValue(relative, out string[]? allowedNames) ? [.. allowedNames] : [];
+            IEnumerable<string> names = Identifiers(File.ReadAllText(file))
+                .Where(id => id.Qualifier == null || namespaces.Contains(id.Qualifier))
+                .Select(id => id.Name)
+                .Where(windowTypes.Contains);
+            foreach (string name in names.Distinct().Order(StringComparer.Ordinal))
             {
                 if (!allowed.Contains(name))
                 {
@@ -53,11 +58,12 @@ public sealed class NetWindowFreeTests
     [InlineData("var g = new PaperDollGump(1);", new[] { "var", "g", "new", "PaperDollGump" })]
     [InlineData("// PaperDollGump\nx /* Gump */ y", new[] { "x", "y" })]
     [InlineData("s = \"Gump \\\" Label\"; t = @\"a\"\"Gump\"; c = 'G';", new[] { "s", "t", "c" })]
-    [InlineData("$\"{{Label}} {Gump.X:D2} {(a ? \"}\" : b)} text\" + z", new[] { "Gump", "X", "D2", "a", "b", "z" })]
-    [InlineData("@Label _x1 x.Y", new[] { "Label", "_x1", "x", "Y" })]
+    [InlineData("$\"{{Label}} {Gump.X:D2} {(a ? \"}\" : b)} text\" + z", new[] { "Gump", "Gump.X", "D2", "a", "b", "z" })]
+    [InlineData("@Label _x1 x.Y a?.B c . D", new[] { "Label", "_x1", "x", "x.Y", "a", "a.B", "c", "c.D" })]
+    [InlineData("Gumps.ShopGump f().Label \"s\".Length", new[] { "Gumps", "Gumps.ShopGump", "f", ".Label", ".Length" })]
     public void Identifiers_SkipCommentsAndLiterals(string source, string[] expected)
     {
-        Assert.Equal(expected, Identifiers(source));
+        Assert.Equal(expected, Identifiers(source).Select(id => id.Qualifier == null ? id.Name : id.Qualifier + "." + id.Name));
     }
 
     [Fact]
@@ -91,20 +97,38 @@ public sealed class NetWindowFreeTests
     }
 
     // Identifiers outside comments, string and character literals; the holes of interpolated strings are code.
-    private static List<string> Identifiers(string source)
+    private static List<(string Name, string? Qualifier)> Identifiers(string source)
     {
-        List<string> result = [];
+        List<(string Name, string? Qualifier)> result = [];
         Collect(source, result);
         return result;
     }
 
-    private static void Collect(string source, List<string> result)
+    private static void Collect(string source, List<(string Name, string? Qualifier)> result)
     {
         StringBuilder word = new();
+        string? last = null;
+        bool dot = false;
         int i = 0;
         while (i < source.Length)
         {
             char c = source[i];
+            if (c == '.')
+            {
+                dot = true;
+                i++;
+                continue;
+            }
+
+            if (char.IsWhiteSpace(c) || (c == '?' && i + 1 < source.Length && source[i + 1] == '.'))
+            {
+                i++;
+                continue;
+            }
+
+            string? qualifier = dot ? last ?? string.Empty : null;
+            dot = false;
+            last = null;
             if (c == '/' && i + 1 < source.Length && source[i + 1] == '/')
             {
                 while (i < source.Length && source[i] != '\n')
@@ -129,7 +153,8 @@ public sealed class NetWindowFreeTests
                     word.Append(source[i++]);
                 }
 
-                result.Add(word.ToString());
+                last = word.ToString();
+                result.Add((last, qualifier));
             }
             else
             {
@@ -138,7 +163,7 @@ public sealed class NetWindowFreeTests
         }
     }
 
-    private static int SkipLiteral(string source, int i, List<string> result)
+    private static int SkipLiteral(string source, int i, List<(string Name, string? Qualifier)> result)
     {
         bool verbatim = false;
         bool interpolated = false;
