@@ -22,15 +22,11 @@ public sealed partial class GameWindows
         }
     }
 
-    public void OpenSellWindow(World world, uint vendor, IReadOnlyList<VendorSellEntry> entries)
+    public void OpenSellWindow(World world, uint vendor, IReadOnlyList<VendorEntry> entries)
     {
         UIManager.GetGump<ShopGump>(vendor)?.Dispose();
         var shop = new ShopGump(world, vendor, false, 100, 0);
-        foreach (VendorSellEntry e in entries)
-        {
-            shop.AddItem(e.Serial, e.Graphic, e.Hue, e.Amount, e.Price, e.Name, e.FromCliloc);
-        }
-
+        Fill(shop, entries);
         UIManager.Add(shop);
     }
 

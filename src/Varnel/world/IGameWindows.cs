@@ -1,4 +1,5 @@
 using Varnel.Configuration;
+using Varnel.Game.GameObjects;
 
 namespace Varnel.Game;
 
@@ -26,6 +27,33 @@ public interface IGameWindows
     /// <summary>Shows the new name of <paramref name="entity"/> on its name plate.</summary>
     void RenameNameplate(uint entity);
 
+    /// <summary>Opens the spellbook window of <paramref name="book"/>, replacing an open one, where it was last closed.</summary>
+    void OpenSpellbook(World world, uint book);
+
+    /// <summary>Opens the window of <paramref name="container"/> with the picture <paramref name="graphic"/>, or its large form.</summary>
+    void OpenContainer(World world, uint container, ushort graphic, bool large);
+
+    /// <summary>True when the bulletin board <paramref name="board"/> has its window open.</summary>
+    bool IsBulletinBoardOpen(uint board);
+
+    /// <summary>Redraws the spellbook window of <paramref name="book"/>; false when it is not open.</summary>
+    bool RefreshSpellbook(uint book);
+
+    /// <summary>Places the control of <paramref name="item"/> inside the window of <paramref name="container"/>; false when it is not open.</summary>
+    bool PlaceContainerItem(uint container, Item item);
+
+    /// <summary>Redraws the grid loot window of <paramref name="corpse"/>; false when it is not open.</summary>
+    bool RefreshGridLoot(uint corpse);
+
+    /// <summary>Opens the grid loot window of <paramref name="corpse"/>.</summary>
+    void OpenGridLoot(World world, uint corpse);
+
+    /// <summary>Closes the amount window opened to split <paramref name="item"/>.</summary>
+    void CloseSplitMenu(uint item);
+
+    /// <summary>Opens the vendor's buy window on the stock <paramref name="entries"/> list, replacing an open one.</summary>
+    void OpenVendorStock(World world, uint vendor, IReadOnlyList<VendorEntry> entries);
+
     /// <summary>Closes the vendor window of <paramref name="vendor"/>.</summary>
     void CloseVendor(uint vendor);
 
@@ -33,7 +61,7 @@ public interface IGameWindows
     void OpenBuyWindow(World world, uint vendor);
 
     /// <summary>Opens the sell window of <paramref name="vendor"/> with <paramref name="entries"/>, replacing an open one.</summary>
-    void OpenSellWindow(World world, uint vendor, IReadOnlyList<VendorSellEntry> entries);
+    void OpenSellWindow(World world, uint vendor, IReadOnlyList<VendorEntry> entries);
 
     /// <summary>Renames <paramref name="item"/> in the vendor window opened on <paramref name="container"/>.</summary>
     void RenameVendorItem(uint container, uint item, string name);

@@ -139,7 +139,7 @@ public sealed partial class PacketHandlers
             return;
         }
 
-        List<VendorSellEntry> entries = new((int)Math.Min(count, p.Remaining / 14));
+        List<VendorEntry> entries = new((int)Math.Min(count, p.Remaining / 14));
         ClilocLoader? clilocs = ClilocsOf(world);
         StaticTiles[]? tiles = world.Qel?.TileData.StaticData ?? Client.Game?.Qel.FileManager?.TileData.StaticData;
         // An entry takes at least 14 bytes: a count larger than the packet holds stops at its end.
@@ -164,7 +164,7 @@ public sealed partial class PacketHandlers
                     : (tiles != null && graphic < tiles.Length ? tiles[graphic].Name : null) ?? string.Empty;
             }
 
-            entries.Add(new VendorSellEntry(item, graphic, hue, amount, price, name, fromCliloc));
+            entries.Add(new VendorEntry(item, graphic, hue, amount, price, name, fromCliloc));
         }
 
         Windows.OpenSellWindow(world, serial, entries);
