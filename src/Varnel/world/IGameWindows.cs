@@ -1,4 +1,5 @@
 using Varnel.Configuration;
+using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 
 namespace Varnel.Game;
@@ -53,6 +54,33 @@ public interface IGameWindows
 
     /// <summary>Opens the vendor's buy window on the stock <paramref name="entries"/> list, replacing an open one.</summary>
     void OpenVendorStock(World world, uint vendor, IReadOnlyList<VendorEntry> entries);
+
+    /// <summary>Closes the server's windows of <paramref name="serial"/>, pressing <paramref name="button"/> first; button 0 closes without a reply.</summary>
+    void CloseServerGump(uint serial, int button);
+
+    /// <summary>Shows the server's popup menu at the point of the last click.</summary>
+    void ShowPopupMenu(World world, PopupMenuData data, int x, int y);
+
+    /// <summary>Closes the health bar of <paramref name="mobile"/>.</summary>
+    void CloseHealthBar(uint mobile);
+
+    /// <summary>Closes the paperdoll of <paramref name="mobile"/>.</summary>
+    void ClosePaperdoll(uint mobile);
+
+    /// <summary>Closes the player's status window.</summary>
+    void CloseStatus();
+
+    /// <summary>Redraws the player's status window.</summary>
+    void RefreshStatus();
+
+    /// <summary>Closes the first profile window found, whatever its serial.</summary>
+    void CloseProfile();
+
+    /// <summary>Closes the window of <paramref name="container"/>.</summary>
+    void CloseContainer(uint container);
+
+    /// <summary>Lights or darkens the first open button of <paramref name="spell"/>.</summary>
+    void HighlightSpellButton(World world, ushort spell, bool active);
 
     /// <summary>Closes the vendor window of <paramref name="vendor"/>.</summary>
     void CloseVendor(uint vendor);

@@ -16,7 +16,6 @@ public sealed class NetWindowFreeTests
     {
         ["Plugin.Input.cs"] = ["UIManager"],
         ["handlers/PacketHandlers.Books.cs"] = ["BulletinBoardGump", "BulletinBoardItem", "MapGump", "ModernBookGump", "UIManager"],
-        ["handlers/PacketHandlers.Extended.cs"] = ["BaseHealthBarGump", "ContainerGump", "Gump", "PaperDollGump", "PopupMenuGump", "ProfileGump", "SpellbookGump", "StatusGumpBase", "UIManager", "UseSpellButtonGump"],
         ["handlers/PacketHandlers.Gumps.cs"] = ["Button", "ButtonTileArt", "Checkbox", "CheckerTrans", "Control", "CroppedText", "Gump", "GumpPic", "GumpPicInPic", "GumpPicTiled", "HtmlControl", "Label", "RadioButton", "ResizePic", "StaticPic", "StbTextBox", "UIManager", "VirtueGumpPic"],
         ["handlers/PacketHandlers.Login.cs"] = ["Control", "Gump"],
         ["handlers/PacketHandlers.Menus.cs"] = ["Button", "ColorPickerGump", "GrayMenuGump", "MenuGump", "PaperDollGump", "ProfileGump", "QuestArrowGump", "TextEntryDialogGump", "TipNoticeGump", "UIManager"],
