@@ -82,6 +82,30 @@ public interface IGameWindows
     /// <summary>Lights or darkens the first open button of <paramref name="spell"/>.</summary>
     void HighlightSpellButton(World world, ushort spell, bool active);
 
+    /// <summary>Opens the server's item menu; entries without art are left out.</summary>
+    void OpenItemMenu(World world, uint serial, ushort menu, string name, IReadOnlyList<MenuEntry> entries);
+
+    /// <summary>Opens the server's text menu, one line per answer.</summary>
+    void OpenGrayMenu(World world, uint serial, ushort menu, string name, IReadOnlyList<string> answers);
+
+    /// <summary>Opens the server's text entry prompt.</summary>
+    void OpenTextEntry(World world, uint serial, byte parentId, byte buttonId, string text, bool canCancel, byte variant, int maxLength, string description);
+
+    /// <summary>Opens a tip (flag 0) or a notice.</summary>
+    void OpenTip(World world, uint tip, byte flag, string text);
+
+    /// <summary>Shows a character's profile in its window.</summary>
+    void OpenProfile(World world, uint mobile, string header, string footer, string body);
+
+    /// <summary>Opens the paperdoll of <paramref name="mobile"/>, or refreshes and raises the open one.</summary>
+    void OpenPaperdoll(World world, uint mobile, string title, bool canLift);
+
+    /// <summary>Opens the dye window for <paramref name="serial"/>; a repeat for the same graphic keeps the open one.</summary>
+    void OpenDyeWindow(World world, uint serial, ushort graphic);
+
+    /// <summary>Shows, moves or removes the quest arrow of <paramref name="serial"/>.</summary>
+    void ShowQuestArrow(World world, uint serial, bool active, ushort x, ushort y);
+
     /// <summary>Closes the vendor window of <paramref name="vendor"/>.</summary>
     void CloseVendor(uint vendor);
 

@@ -18,7 +18,6 @@ public sealed class NetWindowFreeTests
         ["handlers/PacketHandlers.Books.cs"] = ["BulletinBoardGump", "BulletinBoardItem", "MapGump", "ModernBookGump", "UIManager"],
         ["handlers/PacketHandlers.Gumps.cs"] = ["Button", "ButtonTileArt", "Checkbox", "CheckerTrans", "Control", "CroppedText", "Gump", "GumpPic", "GumpPicInPic", "GumpPicTiled", "HtmlControl", "Label", "RadioButton", "ResizePic", "StaticPic", "StbTextBox", "UIManager", "VirtueGumpPic"],
         ["handlers/PacketHandlers.Login.cs"] = ["Control", "Gump"],
-        ["handlers/PacketHandlers.Menus.cs"] = ["Button", "ColorPickerGump", "GrayMenuGump", "MenuGump", "PaperDollGump", "ProfileGump", "QuestArrowGump", "TextEntryDialogGump", "TipNoticeGump", "UIManager"],
     };
 
     [Fact]
