@@ -35,6 +35,9 @@ public sealed partial class GameWindows
         }
     }
 
+    public void OpenServerGump(World world, uint sender, uint gumpId, int x, int y, string layout, string[] lines)
+        => ServerGumpLayout.CreateGump(world, sender, gumpId, x, y, layout, lines);
+
     public void ShowPopupMenu(World world, PopupMenuData data, int x, int y)
         => UIManager.ShowGamePopup(new PopupMenuGump(world, data) { X = x, Y = y });
 

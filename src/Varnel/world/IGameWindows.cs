@@ -55,6 +55,9 @@ public interface IGameWindows
     /// <summary>Opens the vendor's buy window on the stock <paramref name="entries"/> list, replacing an open one.</summary>
     void OpenVendorStock(World world, uint vendor, IReadOnlyList<VendorEntry> entries);
 
+    /// <summary>Builds, or refills, the window a server layout describes.</summary>
+    void OpenServerGump(World world, uint sender, uint gumpId, int x, int y, string layout, string[] lines);
+
     /// <summary>Closes the server's windows of <paramref name="serial"/>, pressing <paramref name="button"/> first; button 0 closes without a reply.</summary>
     void CloseServerGump(uint serial, int button);
 
@@ -105,6 +108,39 @@ public interface IGameWindows
 
     /// <summary>Shows, moves or removes the quest arrow of <paramref name="serial"/>.</summary>
     void ShowQuestArrow(World world, uint serial, bool active, ushort x, ushort y);
+
+    /// <summary>Adds a pin to the open map window of <paramref name="map"/>.</summary>
+    void AddMapPin(uint map, ushort x, ushort y);
+
+    /// <summary>Removes every pin of the open map window of <paramref name="map"/>.</summary>
+    void ClearMapPins(uint map);
+
+    /// <summary>Sets whether the open map window of <paramref name="map"/> can be plotted.</summary>
+    void SetMapPlotState(uint map, byte state);
+
+    /// <summary>Opens a map window with its image drawn from the multi-map data of <paramref name="facet"/>.</summary>
+    void OpenMap(World world, uint map, ushort art, int? facet, ushort startX, ushort startY, ushort endX, ushort endY, ushort width, ushort height);
+
+    /// <summary>The pages of the open book <paramref name="book"/>, or null when it is not open.</summary>
+    IBookPages? FindBook(uint book);
+
+    /// <summary>Whether book pages travel as UTF-8, else in code page 1252.</summary>
+    bool BookTextIsUtf8 { get; }
+
+    /// <summary>Opens the book window, or updates the header of the open one; true when a new window opened.</summary>
+    bool OpenBook(World world, uint book, ushort pages, string title, string author, bool editable, bool oldHeader);
+
+    /// <summary>Opens the bulletin board window of <paramref name="board"/>, replacing an open one.</summary>
+    void OpenBulletinBoard(World world, uint board, string name);
+
+    /// <summary>Lists one message in the open bulletin board window.</summary>
+    void AddBulletinSummary(uint board, uint message, string line);
+
+    /// <summary>Shows one bulletin board message whole.</summary>
+    void OpenBulletinMessage(World world, uint board, uint message, string poster, string subject, string time, string body, byte variant);
+
+    /// <summary>Closes the window of a deleted board message and removes its row from every board.</summary>
+    void RemoveBulletinMessage(uint message);
 
     /// <summary>Closes the vendor window of <paramref name="vendor"/>.</summary>
     void CloseVendor(uint vendor);

@@ -355,7 +355,7 @@ public sealed partial class PacketHandlers
         var item = (Item)entity;
         if (item.Graphic == BoardMessageGraphic)
         {
-            RemoveBoardMessage(item);
+            Windows.RemoveBulletinMessage(item.Serial);
         }
 
         if (item.IsMulti)
