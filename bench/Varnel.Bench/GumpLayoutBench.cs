@@ -80,7 +80,7 @@ public class GumpLayoutBench
     [Benchmark]
     public int ParseIntoWindow()
     {
-        Gump gump = PacketHandlers.CreateGump(_world, 1, 0x1234, 10, 10, _layout, _lines)!;
+        Gump gump = ServerGumpLayout.CreateGump(_world, 1, 0x1234, 10, 10, _layout, _lines)!;
         int children = gump.Children.Count;
         gump.Dispose();
         UIManager.Update();

@@ -1,4 +1,5 @@
 using Varnel.Engine.Render;
+using Varnel.Game;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
 
@@ -10,9 +11,13 @@ public sealed partial class EngineContext
     private WindowManager? _windows;
     private GumpMakers? _gumpMakers;
     private ScissorClips? _scissors;
+    private IGameWindows? _gameWindows;
 
     /// <summary>The open windows, hover, focus, dragging and the UI's shared switches.</summary>
     public WindowManager Windows => Part(ref _windows, static () => new WindowManager());
+
+    /// <summary>The windows' side of what the packet handlers report.</summary>
+    public IGameWindows GameWindows => Part(ref _gameWindows, static () => new GameWindows());
 
     /// <summary>The makers of saved window kinds, the built ones registered.</summary>
     public GumpMakers GumpMakers => Part(ref _gumpMakers, static () => new GumpMakers());

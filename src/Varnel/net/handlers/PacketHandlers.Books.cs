@@ -6,8 +6,6 @@ using Varnel.Game;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
-using Varnel.Game.UI.Gumps;
-using Varnel.Renderer.MultiMaps;
 
 namespace Varnel.Network;
 
@@ -39,28 +37,23 @@ public sealed partial class PacketHandlers
         byte pinOrState = p.ReadUInt8();
         ushort x = p.ReadUInt16BE();
         ushort y = p.ReadUInt16BE();
-        if (UIManager.GetGump<MapGump>(serial) is not { } map)
-        {
-            return;
-        }
-
         switch (action)
         {
             case 1:
-                map.AddPin(x, y);
+                Windows.AddMapPin(serial, x, y);
                 break;
             case 5:
-                map.ClearContainer();
+                Windows.ClearMapPins(serial);
                 break;
             case 7:
-                map.SetPlotState(pinOrState);
+                Windows.SetMapPlotState(serial, pinOrState);
                 break;
         }
     }
 
     /// <summary>
     /// 0x66: the lines of one or more pages of an open book. A page outside the book is refused but its lines are still
-    /// read, so the pages after it stay in place; a page keeps at most eight lines and <see cref="ModernBookGump.CharsPerPage"/>
+    /// read, so the pages after it stay in place; a page keeps at most eight lines and <see cref="IBookPages.CharsPerPage"/>
     /// characters, and a packet gives at most <see cref="MaxBookDataPages"/> pages.
     /// </summary>
     private static void BookData(World world, ref StackDataReader p)
@@ -71,7 +64,7 @@ public sealed partial class PacketHandlers
         }
 
         uint serial = p.ReadUInt32BE();
-        if (UIManager.GetGump<ModernBookGump>(serial) is not { } book)
+        if (Windows.FindBook(serial) is not { } book)
         {
             return;
         }
@@ -101,12 +94,12 @@ public sealed partial class PacketHandlers
             }
 
             int count = p.ReadUInt16BE();
-            int room = ModernBookGump.CharsPerPage;
+            int room = IBookPages.CharsPerPage;
             for (int k = 0; k < count && p.Remaining > 0; k++)
             {
                 // A refused line is still read, so the entries after it stay in place.
-                string line = ModernBookGump.IsNewBook ? p.ReadUTF8(true) : p.ReadASCII();
-                if (!pageInBook || k >= ModernBookGump.MaxBookLines)
+                string line = Windows.BookTextIsUtf8 ? p.ReadUTF8(true) : p.ReadASCII();
+                if (!pageInBook || k >= IBookPages.MaxBookLines)
                 {
                     continue;
                 }
@@ -118,21 +111,21 @@ public sealed partial class PacketHandlers
                 }
 
                 room -= line.Length;
-                lines[index * ModernBookGump.MaxBookLines + k] = line;
+                lines[index * IBookPages.MaxBookLines + k] = line;
             }
 
             if (pageInBook)
             {
-                for (int k = Math.Min(count, ModernBookGump.MaxBookLines); k < ModernBookGump.MaxBookLines; k++)
+                for (int k = Math.Min(count, IBookPages.MaxBookLines); k < IBookPages.MaxBookLines; k++)
                 {
-                    lines[index * ModernBookGump.MaxBookLines + k] = string.Empty;
+                    lines[index * IBookPages.MaxBookLines + k] = string.Empty;
                 }
             }
         }
 
         if (cut)
         {
-            Log.Warn($"BOOKGUMP: a page of more than {ModernBookGump.CharsPerPage} characters was cut");
+            Log.Warn($"BOOKGUMP: a page of more than {IBookPages.CharsPerPage} characters was cut");
         }
 
         book.ServerSetBookText();
@@ -169,9 +162,7 @@ public sealed partial class PacketHandlers
         }
 
         string name = p.ReadUTF8(BoardNameBytes, true);
-        UIManager.GetGump<BulletinBoardGump>(serial)?.Dispose();
-        Microsoft.Xna.Framework.Rectangle client = ClientArea.Bounds;
-        UIManager.Add(new BulletinBoardGump(world, serial, client.Width / 2 - 245, client.Height / 2 - 205, name));
+        Windows.OpenBulletinBoard(world, serial, name);
         board.Opened = true;
     }
 
@@ -183,13 +174,13 @@ public sealed partial class PacketHandlers
         string poster = p.ReadUTF8(p.ReadUInt8(), true);
         string subject = p.ReadUTF8(p.ReadUInt8(), true);
         string time = p.ReadUTF8(p.ReadUInt8(), true);
-        UIManager.GetGump<BulletinBoardGump>(serial)?.AddBulletinObject(message, $"{poster} - {subject} - {time}");
+        Windows.AddBulletinSummary(serial, message, $"{poster} - {subject} - {time}");
     }
 
     private static void OpenBulletinMessage(World world, ref StackDataReader p)
     {
         uint serial = p.ReadUInt32BE();
-        if (UIManager.GetGump<BulletinBoardGump>(serial) == null)
+        if (!Windows.IsBulletinBoardOpen(serial))
         {
             return;
         }
@@ -215,21 +206,7 @@ public sealed partial class PacketHandlers
         }
 
         byte variant = (byte)(world.Player != null && poster == world.Player.Name ? 2 : 1);
-        var item = new BulletinBoardItem(world, serial, message, poster, subject, time, body.ToString().TrimStart(), variant)
-        {
-            X = 40,
-            Y = 40,
-        };
-        UIManager.Add(item);
-    }
-
-    private static void RemoveBoardMessage(Item message)
-    {
-        UIManager.GetGump<BulletinBoardItem>(message.Serial)?.Dispose();
-        foreach (BulletinBoardGump board in UIManager.Gumps.OfType<BulletinBoardGump>().Where(g => !g.IsDisposed).ToList())
-        {
-            board.RemoveBulletinObject(message.Serial);
-        }
+        Windows.OpenBulletinMessage(world, serial, message, poster, subject, time, body.ToString().TrimStart(), variant);
     }
 
     /// <summary>0x90, 0xF5: opens a map window with its image from the multi-map data.</summary>
@@ -246,20 +223,7 @@ public sealed partial class PacketHandlers
         ushort height = p.ReadUInt16BE();
         int? facet = withFacet ? p.ReadUInt16BE() : MapFacetOf(Client.Game?.Qel.Version ?? world.Qel?.Version ?? 0);
 
-        // Centred in the client area, clear of the bars along its top edge.
-        Microsoft.Xna.Framework.Rectangle client = ClientArea.Bounds;
-        var map = new MapGump(world, serial, art, width, height)
-        {
-            X = Math.Max(0, (client.Width - Math.Min((int)width, MultiMap.MaxSide) - 44) >> 1),
-            Y = Math.Max(40, (client.Height - Math.Min((int)height, MultiMap.MaxSide) - 61) >> 1),
-        };
-        MultiMap? maps = Client.Game?.Qel.MultiMaps;
-        if (maps != null && maps.GetMap(facet, width, height, startX, startY, endX, endY).Texture is { } texture)
-        {
-            map.SetMapTexture(texture);
-        }
-
-        UIManager.Add(map);
+        Windows.OpenMap(world, serial, art, facet, startX, startY, endX, endY, width, height);
         if (world.Items.TryGetValue(serial, out Item? item))
         {
             item.Opened = true;
@@ -296,19 +260,10 @@ public sealed partial class PacketHandlers
         string title = oldHeader ? ReadFixedUtf8(ref p, OldBookTitleBytes) : p.ReadUTF8(p.ReadUInt16BE(), true);
         string author = oldHeader ? ReadFixedUtf8(ref p, OldBookAuthorBytes) : p.ReadUTF8(p.ReadUInt16BE(), true);
 
-        if (UIManager.GetGump<ModernBookGump>(serial) is not { } book)
+        if (Windows.OpenBook(world, serial, pages, title, author, editable, oldHeader))
         {
-            UIManager.Add(new ModernBookGump(world, serial, pages, title, author, editable, oldHeader) { X = 100, Y = 100 });
             NetClient.Socket.Send_BookPageDataRequest(serial, 1);
-            return;
         }
-
-        book.IsEditable = editable;
-        book.SetTile(title, editable);
-        book.SetAuthor(author, editable);
-        book.UseNewHeader = !oldHeader;
-        book.SetInScreen();
-        book.BringOnTop();
     }
 
     /// <summary>A fixed UTF-8 field up to its first zero; a character the sender cut inside is left out, not shown as a replacement.</summary>

@@ -4,7 +4,6 @@ using Varnel.Game;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
-using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Network;
 
@@ -43,7 +42,7 @@ public sealed partial class PacketHandlers
         if (count == 0)
         {
             player.RemoveBuff(type);
-            UIManager.GetGump<BuffGump>()?.RequestUpdateContents();
+            Windows.RefreshBuffs();
             return;
         }
 
@@ -96,7 +95,7 @@ public sealed partial class PacketHandlers
 
         if (isNew)
         {
-            UIManager.GetGump<BuffGump>()?.RequestUpdateContents();
+            Windows.RefreshBuffs();
         }
     }
 

@@ -81,7 +81,7 @@ public sealed partial class PacketHandlers
             }
         }
 
-        CreateGump(world, sender, gumpId, x, y, layout, lines);
+        Windows.OpenServerGump(world, sender, gumpId, x, y, layout, lines);
     }
 
     // Inflates the block at the reader into a pooled buffer of at least size bytes and steps over it; false, with a log line, when

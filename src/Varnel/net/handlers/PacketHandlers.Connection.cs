@@ -4,7 +4,6 @@ using Varnel.Engine;
 using Varnel.Engine.Scenes;
 using Varnel.Game;
 using Varnel.Game.Managers;
-using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Network;
 
@@ -60,12 +59,7 @@ public sealed partial class PacketHandlers
 
         if (ProfileManager.CurrentProfile is { } profile && ProfileManager.ProfilePath is { } path)
         {
-            foreach (Gump gump in WindowLayoutFile.Read(world, profile, path))
-            {
-                UIManager.Add(gump);
-            }
-
-            HudWindows.OpenEnabled(world, profile);
+            Windows.RestoreWindows(world, profile, path);
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Microsoft.Xna.Framework;
 using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Data;
@@ -8,8 +7,6 @@ using Varnel.Game;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
-using Varnel.Game.UI.Controls;
-using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Network;
 
@@ -24,12 +21,6 @@ public sealed partial class PacketHandlers
 
     // Contents entries of 0x3C: the 0x25 layout without its id, with the grid byte on clients after 6.0.1.7.
     private const int ContainedEntrySize = 19;
-
-    private static readonly (ushort Small, ushort Large)[] s_largeContainerGumps =
-    [
-        (0x3E, 0x6E9), (0x44, 0x9CE3), (0x48, 0x6E8), (0x49, 0x9CDF), (0x4A, 0x9CDD),
-        (0x4D, 0x6EA), (0x4E, 0x6E6), (0x4F, 0x6E5), (0x51, 0x6E7),
-    ];
 
     // The corpse whose contents open in the grid loot window once they arrive; 0 for none.
     private uint _requestedGridLoot;
@@ -61,12 +52,7 @@ public sealed partial class PacketHandlers
                 return;
             }
 
-            UIManager.GetGump<SpellbookGump>(serial)?.Dispose();
-            var book = new SpellbookGump(world, serial);
-            Point at = UIManager.GetGumpCachePosition(serial, out Point remembered) ? remembered : new Point(64, 64);
-            book.X = at.X;
-            book.Y = at.Y;
-            UIManager.Add(book);
+            Windows.OpenSpellbook(world, serial);
             Client.Game?.Audio?.PlaySound(SpellbookSound);
         }
         else
@@ -87,26 +73,8 @@ public sealed partial class PacketHandlers
                 }
             }
 
-            if (ClientVersionOf(world) >= Varnel.Core.ClientVersion.CV_706000 && profile is { UseLargeContainerGumps: true })
-            {
-                graphic = LargeContainerGump(graphic);
-            }
-
-            ContainerGump? old = UIManager.GetGump<ContainerGump>(serial);
-            int x, y;
-            if (old != null)
-            {
-                (x, y) = (old.X, old.Y);
-                old.Dispose();
-            }
-            else
-            {
-                world.ContainerManager.CalculateContainerPosition(serial, graphic);
-                (x, y) = (world.ContainerManager.X, world.ContainerManager.Y);
-            }
-
-            UIManager.Add(new ContainerGump(world, serial, graphic, old == null) { X = x, Y = y, InvalidateContents = true });
-            UIManager.RemovePosition(serial);
+            bool large = ClientVersionOf(world) >= Varnel.Core.ClientVersion.CV_706000 && profile is { UseLargeContainerGumps: true };
+            Windows.OpenContainer(world, serial, graphic, large);
         }
 
         item.Opened = true;
@@ -117,19 +85,6 @@ public sealed partial class PacketHandlers
         }
     }
 
-    // The large form of a container picture, when the data has that art.
-    private static ushort LargeContainerGump(ushort graphic)
-    {
-        foreach ((ushort small, ushort large) in s_largeContainerGumps)
-        {
-            if (small == graphic)
-            {
-                return GumpArtLookup.Get(large).Texture != null ? large : graphic;
-            }
-        }
-
-        return graphic;
-    }
 
     // Lists what the vendor sells: the restock box first, then the buy box.
     private static void OpenBuyWindow(World world, uint serial)
@@ -139,9 +94,7 @@ public sealed partial class PacketHandlers
             return;
         }
 
-        UIManager.GetGump<ShopGump>(serial)?.Dispose();
-        var shop = new ShopGump(world, serial, true, 150, 5);
-        UIManager.Add(shop);
+        List<VendorEntry> entries = [];
         foreach (Layer layer in (ReadOnlySpan<Layer>)[Layer.ShopBuyRestock, Layer.ShopBuy])
         {
             if (vendor.FindItemByLayer(layer) is not { IsEmpty: false } box)
@@ -154,10 +107,12 @@ public sealed partial class PacketHandlers
             {
                 if (node is Item offered)
                 {
-                    shop.AddItem(offered.Serial, offered.Graphic, offered.Hue, offered.Amount, offered.Price, offered.Name, false);
+                    entries.Add(new VendorEntry(offered.Serial, offered.Graphic, offered.Hue, offered.Amount, offered.Price, offered.Name, false));
                 }
             }
         }
+
+        Windows.OpenVendorStock(world, serial, entries);
     }
 
     /// <summary>Removes what a container holds before its contents are sent again; with <paramref name="keepEquipped"/>, items with a layer stay.</summary>
@@ -321,7 +276,7 @@ public sealed partial class PacketHandlers
         container.PushToBack(item);
 
         RefreshContainerWindows(world, container, item);
-        UIManager.GetTradingGump(containerSerial)?.RequestUpdateContents();
+        Windows.RefreshTrade(containerSerial);
     }
 
     private static void RefreshContainerWindows(World world, Entity container, Item item)
@@ -331,11 +286,11 @@ public sealed partial class PacketHandlers
         {
             if (mobile.GetSecureTradeBox() is { } box)
             {
-                UIManager.GetTradingGump(box.Serial)?.RequestUpdateContents();
+                Windows.RefreshTrade(box.Serial);
             }
             else
             {
-                UIManager.GetGump<PaperDollGump>(serial)?.RequestUpdateContents();
+                Windows.RefreshPaperdoll(serial);
             }
 
             return;
@@ -346,39 +301,30 @@ public sealed partial class PacketHandlers
             return;
         }
 
-        if (UIManager.GetGump<BulletinBoardGump>(serial) != null)
+        if (Windows.IsBulletinBoardOpen(serial))
         {
             NetClient.Socket.Send_BulletinBoardRequestMessageSummary(serial, item.Serial);
             return;
         }
 
-        if (UIManager.GetGump<SpellbookGump>(serial) is { } book)
+        if (Windows.RefreshSpellbook(serial))
         {
             owner.Opened = true;
-            book.RequestUpdateContents();
             return;
         }
 
-        ContainerGump? window = UIManager.GetGump<ContainerGump>(serial);
-        window?.CheckItemControlPosition(item);
-        if (ProfileManager.CurrentProfile is { GridLootType: > 0 })
+        bool shown = Windows.PlaceContainerItem(serial, item);
+        if (ProfileManager.CurrentProfile is { GridLootType: > 0 } && !Windows.RefreshGridLoot(serial)
+            && Handler is var handler && serial == handler._requestedGridLoot)
         {
-            GridLootGump? grid = UIManager.GetGump<GridLootGump>(serial);
-            if (grid != null)
-            {
-                grid.RequestUpdateContents();
-            }
-            else if (Handler is var handler && serial == handler._requestedGridLoot)
-            {
-                UIManager.Add(new GridLootGump(world, serial));
-                handler._requestedGridLoot = 0;
-            }
+            Windows.OpenGridLoot(world, serial);
+            handler._requestedGridLoot = 0;
         }
 
-        if (window != null)
+        if (shown)
         {
             owner.Opened = true;
-            window.RequestUpdateContents();
+            Windows.RefreshContainer(serial);
         }
     }
 
@@ -410,7 +356,7 @@ public sealed partial class PacketHandlers
                 PutBackHeldItem(world, hold);
             }
 
-            UIManager.GetGump<SplitMenuGump>(held)?.Dispose();
+            Windows.CloseSplitMenu(held);
             hold.Clear();
         }
         else
@@ -435,7 +381,7 @@ public sealed partial class PacketHandlers
             Log.Trace("=== DENY === ADD TO CONTAINER");
             uint from = hold.Container;
             AddItemToContainer(world, hold.Serial, hold.Graphic, hold.TotalAmount, hold.X, hold.Y, hold.Hue, from);
-            UIManager.GetGump<ContainerGump>(from)?.RequestUpdateContents();
+            Windows.RefreshContainer(from);
             return;
         }
 
@@ -468,7 +414,7 @@ public sealed partial class PacketHandlers
             world.RemoveItemFromContainer(item);
             item.Container = mobile.Serial;
             mobile.PushToBack(item);
-            UIManager.GetGump<PaperDollGump>(mobile.Serial)?.RequestUpdateContents();
+            Windows.RefreshPaperdoll(mobile.Serial);
         }
     }
 

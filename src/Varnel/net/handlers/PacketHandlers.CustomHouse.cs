@@ -6,7 +6,6 @@ using Varnel.Engine.Scenes;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
-using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Network;
 
@@ -79,7 +78,7 @@ public sealed partial class PacketHandlers
         if (world.CustomHouseManager is { } designer && designer.Serial == serial)
         {
             designer.GenerateFloorPlace();
-            UIManager.GetGump<HouseCustomizationGump>(serial)?.Refresh();
+            Windows.RefreshHouseDesigner(serial);
         }
 
         if (world.Player is { } player && world.HouseManager.EntityIntoHouse(serial, player))

@@ -9,7 +9,6 @@ using Varnel.Game;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
-using Varnel.Game.UI.Gumps;
 using Varnel.Resources;
 using Lock = Varnel.Game.Data.Lock;
 
@@ -43,7 +42,7 @@ public sealed partial class PacketHandlers
                 world.Player?.FastWalkStack.AddValue(p.ReadUInt32BE());
                 break;
             case 0x0004:
-                CloseServerGump(p.ReadUInt32BE(), (int)p.ReadUInt32BE());
+                Windows.CloseServerGump(p.ReadUInt32BE(), (int)p.ReadUInt32BE());
                 break;
             case 0x0006:
                 world.Party.ParsePacket(ref p);
@@ -64,7 +63,7 @@ public sealed partial class PacketHandlers
                 world.MapIndex = p.ReadUInt8();
                 break;
             case 0x000C:
-                UIManager.GetGump<BaseHealthBarGump>(p.ReadUInt32BE())?.Dispose();
+                Windows.CloseHealthBar(p.ReadUInt32BE());
                 break;
             case 0x0010:
                 ObjectLabel(world, ref p);
@@ -107,7 +106,7 @@ public sealed partial class PacketHandlers
     {
         PopupMenuData data = PopupMenuData.Parse(ref p);
         DelayedObjectClickManager clicks = world.DelayedObjectClickManager;
-        UIManager.ShowGamePopup(new PopupMenuGump(world, data) { X = clicks.LastMouseX, Y = clicks.LastMouseY });
+        Windows.ShowPopupMenu(world, data, clicks.LastMouseX, clicks.LastMouseY);
     }
 
     private static void FastWalkKeys(World world, ref StackDataReader p)
@@ -119,55 +118,26 @@ public sealed partial class PacketHandlers
         }
     }
 
-    // Button 0 closes without a reply; the next window of this serial then opens where this one was.
-    private static void CloseServerGump(uint serial, int button)
-    {
-        for (LinkedListNode<Gump>? node = UIManager.Gumps.First; node != null; node = node.Next)
-        {
-            Gump gump = node.Value;
-            if (gump.ServerSerial != serial || !gump.IsFromServer)
-            {
-                continue;
-            }
-
-            if (button != 0)
-            {
-                gump.OnButtonClick(button);
-            }
-            else if (gump.CanMove)
-            {
-                UIManager.SavePosition(serial, new Point(gump.X, gump.Y));
-            }
-            else
-            {
-                UIManager.RemovePosition(serial);
-            }
-
-            gump.Dispose();
-        }
-    }
-
     private static void CloseClientWindow(World world, uint kind, uint serial)
     {
         switch (kind)
         {
             case 1:
-                UIManager.GetGump<PaperDollGump>(serial)?.Dispose();
+                Windows.ClosePaperdoll(serial);
                 break;
             case 2:
-                UIManager.GetGump<BaseHealthBarGump>(serial)?.Dispose();
+                Windows.CloseHealthBar(serial);
                 if (serial == world.Player?.Serial)
                 {
-                    StatusGumpBase.GetStatusGump()?.Dispose();
+                    Windows.CloseStatus();
                 }
 
                 break;
             case 8:
-                // The first profile window found, whatever its serial.
-                UIManager.GetGump<ProfileGump>()?.Dispose();
+                Windows.CloseProfile();
                 break;
             case 0x0C:
-                UIManager.GetGump<ContainerGump>(serial)?.Dispose();
+                Windows.CloseContainer(serial);
                 break;
         }
     }
@@ -335,7 +305,7 @@ public sealed partial class PacketHandlers
         player.StrLock = (Lock)((locks >> 4) & 3);
         player.DexLock = (Lock)((locks >> 2) & 3);
         player.IntLock = (Lock)(locks & 3);
-        StatusGumpBase.GetStatusGump()?.RequestUpdateContents();
+        Windows.RefreshStatus();
     }
 
     // Spell id and an active flag: the first open button of the spell takes the highlight.
@@ -343,7 +313,7 @@ public sealed partial class PacketHandlers
     {
         ushort spell = p.ReadUInt16BE();
         bool active = p.ReadUInt8() != 0;
-        UseSpellButtonGump.ApplyServerHighlight(world, spell, active);
+        Windows.HighlightSpellButton(world, spell, active);
     }
 
     // The book's spells are made-up children whose serial and amount are the spell number.
@@ -387,7 +357,7 @@ public sealed partial class PacketHandlers
             }
         }
 
-        UIManager.GetGump<SpellbookGump>(book.Serial)?.RequestUpdateContents();
+        Windows.RefreshSpellbook(book.Serial);
     }
 
     private static void CustomHouseRevision(World world, uint serial, uint revision)

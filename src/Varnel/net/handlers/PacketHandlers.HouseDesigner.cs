@@ -2,7 +2,6 @@ using Varnel.Core;
 using Varnel.Data;
 using Varnel.Game;
 using Varnel.Game.Managers;
-using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Network;
 
@@ -20,15 +19,11 @@ public sealed partial class PacketHandlers
         switch (type)
         {
             case DesignerOpen:
-                // One house at a time: a second opening, for any house, is ignored.
-                if (UIManager.GetGump<HouseCustomizationGump>() == null)
-                {
-                    UIManager.Add(new HouseCustomizationGump(world, serial, 50, 50));
-                }
+                Windows.OpenHouseDesigner(world, serial);
 
                 break;
             case DesignerClose:
-                UIManager.GetGump<HouseCustomizationGump>(serial)?.Dispose();
+                Windows.CloseHouseDesigner(serial);
                 break;
         }
     }

@@ -2,8 +2,6 @@ using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Scenes;
 using Varnel.Game;
-using Varnel.Game.UI.Controls;
-using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Network;
 
@@ -90,22 +88,6 @@ public sealed partial class PacketHandlers
 
     /// <summary>0xF1: consumed without effect.</summary>
     private static void FreeshardListR(World world, ref StackDataReader p) { }
-
-    /// <summary>Half-transparent every visible child on page 0 or <paramref name="current"/> that overlaps the rectangle; touching edges do not overlap.</summary>
-    public static void ApplyTrans(Gump gump, int current, int x, int y, int width, int height)
-    {
-        ArgumentNullException.ThrowIfNull(gump);
-        int x2 = x + width;
-        int y2 = y + height;
-        foreach (Control child in gump.Children)
-        {
-            bool onPage = child.Page == 0 || child.Page == current;
-            if (onPage && child.IsVisible && child.X < x2 && x < child.X + child.Width && child.Y < y2 && y < child.Y + child.Height)
-            {
-                child.Alpha = 0.5f;
-            }
-        }
-    }
 
     // The login scene while the world is not yet in game; none otherwise, and the packet is dropped.
     private static LoginScene? LoginSceneOf(World world) => world.InGame ? null : Client.Game?.Scene as LoginScene;

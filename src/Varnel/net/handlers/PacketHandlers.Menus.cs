@@ -6,8 +6,6 @@ using Varnel.Engine;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
-using Varnel.Game.UI.Controls;
-using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Network;
 
@@ -73,55 +71,26 @@ public sealed partial class PacketHandlers
 
         if (menuid != 0)
         {
-            var menu = new MenuGump(world, serial, id, name) { X = 100, Y = 100 };
-            int posX = 0;
+            var entries = new MenuEntry[count];
             for (int i = 0; i < count; i++)
             {
                 ushort graphic = p.ReadUInt16BE();
                 ushort hue = p.ReadUInt16BE();
-                string itemName = p.ReadASCII(p.ReadUInt8());
-                Point size = ArtSize(graphic);
-                if (size.X != 0 && size.Y != 0)
-                {
-                    int posY = size.Y < 47 ? (47 - size.Y) / 2 : 0;
-                    menu.AddItem(graphic, hue, itemName, posX, posY, i + 1);
-                    posX += size.X;
-                }
+                entries[i] = new MenuEntry(graphic, hue, p.ReadASCII(p.ReadUInt8()));
             }
 
-            UIManager.Add(menu);
+            Windows.OpenItemMenu(world, serial, id, name, entries);
             return;
         }
 
-        Rectangle client = ClientArea.Bounds;
-        var gray = new GrayMenuGump(world, serial, id, name)
-        {
-            X = (client.Width >> 1) - 200,
-            Y = (client.Height >> 1) - (((count * 21) + 121) >> 1),
-        };
-
-        int h = gray.Height;
-        int offsetY = h + 35;
-        int total = h + 105;
+        var answers = new string[count];
         for (int i = 0; i < count; i++)
         {
             p.Skip(4);
-            string answer = p.ReadASCII(p.ReadUInt8());
-            int d = gray.AddItem(answer, offsetY);
-            if (d < 22)
-            {
-                d = 21;
-            }
-
-            offsetY += d - 1;
-            total += d;
+            answers[i] = p.ReadASCII(p.ReadUInt8());
         }
 
-        gray.Add(new Button(0, 0x1450, 0x1451, 0x1450) { ButtonAction = ButtonAction.Activate, X = 70, Y = offsetY + 5 });
-        gray.Add(new Button(1, 0x13B2, 0x13B3, 0x13B2) { ButtonAction = ButtonAction.Activate, X = 200, Y = offsetY + 5 });
-        gray.SetHeight(total);
-        gray.WantUpdateSize = false;
-        UIManager.Add(gray);
+        Windows.OpenGrayMenu(world, serial, id, name, answers);
     }
 
     /// <summary>0x9A: the next typed line answers the server's prompt.</summary>
@@ -152,10 +121,7 @@ public sealed partial class PacketHandlers
         int maxLength = (int)p.ReadUInt32BE();
         string description = p.ReadASCII(p.ReadUInt16BE());
 
-        UIManager.Add(new TextEntryDialogGump(world, serial, 143, 172, variant, maxLength, text, description, buttonId, parentId)
-        {
-            CanCloseWithRightClick = haveCancel,
-        });
+        Windows.OpenTextEntry(world, serial, parentId, buttonId, text, haveCancel, variant, maxLength, description);
     }
 
     /// <summary>0xA6: a tip or a notice; flag 1 opens nothing.</summary>
@@ -169,9 +135,7 @@ public sealed partial class PacketHandlers
 
         uint tip = p.ReadUInt32BE();
         string text = p.ReadASCII(p.ReadUInt16BE())?.Replace('\r', '\n') ?? string.Empty;
-        var gump = new TipNoticeGump(world, tip, flag, text);
-        (gump.X, gump.Y) = flag == 0 ? (200, 100) : (20, 20);
-        UIManager.Add(gump);
+        Windows.OpenTip(world, tip, flag, text);
     }
 
     /// <summary>0xB8: a character's profile, shown in its window; the player's own can be edited.</summary>
@@ -186,7 +150,7 @@ public sealed partial class PacketHandlers
         string header = ProfileText.ReadHeader(ref p);
         string footer = ProfileText.ReadUnicode(ref p);
         string body = ProfileText.ReadUnicode(ref p);
-        ProfileGump.Open(world, serial, header, footer, body);
+        Windows.OpenProfile(world, serial, header, footer, body);
     }
 
     /// <summary>0x88: opens a mobile's paperdoll, or refreshes the open one.</summary>
@@ -202,34 +166,7 @@ public sealed partial class PacketHandlers
         bool canLift = (p.ReadUInt8() & 0x02) != 0;
         mobile.Title = title;
 
-        if (UIManager.GetGump<PaperDollGump>(serial) is { } open)
-        {
-            bool changed = open.CanLift != canLift;
-            open.CanLift = canLift;
-            open.UpdateTitle(title);
-            if (changed)
-            {
-                open.RequestUpdateContents();
-            }
-
-            open.SetInScreen();
-            open.BringOnTop();
-            return;
-        }
-
-        // A paperdoll with no remembered place opens at its usual corner, unless the player's own would cover them there.
-        if (UIManager.GetGumpCachePosition(serial, out Point cached))
-        {
-            UIManager.Add(new PaperDollGump(world, serial) { CanLift = canLift, X = cached.X, Y = cached.Y });
-        }
-        else if (world.Player is { } player && serial == player.Serial)
-        {
-            UIManager.AddBesidePlayer(new PaperDollGump(world, serial) { CanLift = canLift, X = 100, Y = 100 });
-        }
-        else
-        {
-            UIManager.Add(new PaperDollGump(world, serial) { CanLift = canLift, X = 100, Y = 100 });
-        }
+        Windows.OpenPaperdoll(world, serial, title, canLift);
     }
 
     /// <summary>0x95: the dye window for an object; a repeat for the same object and graphic keeps the open one.</summary>
@@ -239,21 +176,7 @@ public sealed partial class PacketHandlers
         p.Skip(2);
         ushort graphic = p.ReadUInt16BE();
 
-        if (UIManager.GetGump<ColorPickerGump>(serial) is { } open)
-        {
-            if (open.Graphic == graphic)
-            {
-                return;
-            }
-
-            open.Dispose();
-        }
-
-        Rectangle client = ClientArea.Bounds;
-        ref readonly SpriteInfo art = ref GumpArt(ColorPickerGump.BackgroundArt);
-        int x = (client.Width >> 1) - (art.UV.Width >> 1);
-        int y = (client.Height >> 1) - (art.UV.Height >> 1);
-        UIManager.Add(new ColorPickerGump(world, serial, graphic, x, y, null));
+        Windows.OpenDyeWindow(world, serial, graphic);
     }
 
     /// <summary>0xBA: shows, moves or removes the quest arrow of the packet's serial.</summary>
@@ -263,20 +186,7 @@ public sealed partial class PacketHandlers
         ushort x = p.ReadUInt16BE();
         ushort y = p.ReadUInt16BE();
         uint serial = Client.Game is { } game && game.Qel.Version >= Varnel.Core.ClientVersion.CV_7090 ? p.ReadUInt32BE() : 0;
-        QuestArrowGump? arrow = UIManager.GetGump<QuestArrowGump>(serial);
-        if (!active)
-        {
-            arrow?.Dispose();
-            return;
-        }
-
-        if (arrow != null)
-        {
-            arrow.SetRelativePosition(x, y);
-            return;
-        }
-
-        UIManager.Add(new QuestArrowGump(world, serial, x, y));
+        Windows.ShowQuestArrow(world, serial, active, x, y);
     }
 
     /// <summary>0xA5: opens a web address, through the platform's opener, which takes only http and https.</summary>
@@ -303,26 +213,5 @@ public sealed partial class PacketHandlers
         {
             Utility.Platforms.PlatformHelper.LaunchBrowser(uri.AbsoluteUri);
         }
-    }
-
-    private static Point ArtSize(ushort graphic)
-    {
-        if (Client.Game?.Qel.Arts is { } arts)
-        {
-            ref readonly SpriteInfo art = ref arts.GetArt(graphic);
-            return art.Texture == null ? Point.Zero : new Point(art.UV.Width, art.UV.Height);
-        }
-
-        return Point.Zero;
-    }
-
-    private static ref readonly SpriteInfo GumpArt(ushort graphic)
-    {
-        if (Client.Game?.Qel.Gumps is { } gumps)
-        {
-            return ref gumps.GetGump(graphic);
-        }
-
-        return ref SpriteInfo.Empty;
     }
 }

@@ -6,7 +6,6 @@ using Varnel.Game;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
-using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Network;
 
@@ -39,7 +38,7 @@ public sealed partial class PacketHandlers
         int number = (int)p.ReadUInt32BE();
         if (number is PartyInvitationAnswered or PartyInvitationExpired)
         {
-            PartyInviteGump.CloseAll();
+            Windows.ClosePartyInvites();
         }
 
         byte flags = affixed ? p.ReadUInt8() : (byte)0;

@@ -206,9 +206,9 @@ public sealed partial class PacketHandlers
         }
 
         world.OPL.Add(serial, revision, name, data, nameCliloc);
-        if (world.Items.TryGetValue(serial, out Item? listed) && UIManager.GetGump<Varnel.Game.UI.Gumps.ShopGump>(listed.RootContainer) is { } shop)
+        if (world.Items.TryGetValue(serial, out Item? listed))
         {
-            shop.SetNameTo(serial, name);
+            Windows.RenameVendorItem(listed.RootContainer, serial, name);
         }
     }
 

@@ -1,5 +1,4 @@
 using Varnel.Game.Managers;
-using Varnel.Game.UI.Gumps;
 using Varnel.Data;
 using Varnel.Game;
 
@@ -13,11 +12,6 @@ public sealed partial class PacketHandlers
     {
         bool female = p.ReadBool();
         byte race = p.ReadUInt8();
-        UIManager.GetGump<RaceChangeGump>()?.Dispose();
-        var gump = new RaceChangeGump(world, female, race);
-        if (!gump.IsDisposed)
-        {
-            UIManager.Add(gump);
-        }
+        Windows.OpenRaceChange(world, female, race);
     }
 }

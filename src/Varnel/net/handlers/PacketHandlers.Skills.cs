@@ -5,7 +5,6 @@ using Varnel.Game;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
-using Varnel.Game.UI.Gumps;
 using Varnel.Resources;
 
 namespace Varnel.Network;
@@ -33,24 +32,12 @@ public sealed partial class PacketHandlers
         }
 
         Profile? profile = ProfileManager.CurrentProfile;
-        bool standard = profile?.StandardSkillsGump ?? true;
-        StandardSkillsGump? standardGump = standard ? UIManager.GetGump<StandardSkillsGump>() : null;
-        SkillGumpAdvanced? advancedGump = standard ? null : UIManager.GetGump<SkillGumpAdvanced>();
         bool single = type is SingleSkillWithCap or SingleSkill;
 
         if (!single && (type is 1 or 3 || world.SkillsRequested))
         {
             world.SkillsRequested = false;
-            if (standard && standardGump == null)
-            {
-                standardGump = new StandardSkillsGump(world) { X = 100, Y = 100 };
-                UIManager.Add(standardGump);
-            }
-            else if (!standard && advancedGump == null)
-            {
-                advancedGump = new SkillGumpAdvanced(world) { X = 100, Y = 100 };
-                UIManager.Add(advancedGump);
-            }
+            Windows.OpenSkills(world);
         }
 
         bool hasCap = type is 1 or 2 or 3 or SingleSkillWithCap;
@@ -80,8 +67,7 @@ public sealed partial class PacketHandlers
                 skill.ValueFixed = value;
                 skill.CapFixed = cap;
                 skill.Lock = lockState;
-                standardGump?.Update(index);
-                advancedGump?.ForceUpdate();
+                Windows.RefreshSkill(index);
             }
 
             if (single)

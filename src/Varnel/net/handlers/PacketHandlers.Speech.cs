@@ -7,7 +7,6 @@ using Varnel.Engine.Scenes;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
-using Varnel.Game.UI.Gumps;
 using Varnel.Resources;
 
 namespace Varnel.Network;
@@ -162,14 +161,14 @@ public sealed partial class PacketHandlers
                 ushort password = p.ReadUInt16BE();
                 chat.CurrentChannelName = channel;
                 chat.AddChannel(channel, password == 0x31);
-                UIManager.GetGump<ChatGump>()?.RequestUpdateContents();
+                Windows.RefreshChat();
                 break;
             }
 
             case 1001:
                 p.Skip(SpeechLanguageLength);
                 chat.RemoveChannel(p.ReadUnicodeBE());
-                UIManager.GetGump<ChatGump>()?.RequestUpdateContents();
+                Windows.RefreshChat();
                 break;
             case 1003:
                 chat.ChatIsEnabled = ChatStatus.EnabledUserRequest;
@@ -177,7 +176,7 @@ public sealed partial class PacketHandlers
             case 1004:
                 chat.Clear();
                 chat.ChatIsEnabled = ChatStatus.Disabled;
-                UIManager.GetGump<ChatGump>()?.Dispose();
+                Windows.CloseChat();
                 break;
             case 1005:
                 p.Skip(SpeechLanguageLength);
@@ -198,7 +197,7 @@ public sealed partial class PacketHandlers
                 p.Skip(SpeechLanguageLength);
                 string channel = p.ReadUnicodeBE();
                 chat.CurrentChannelName = channel;
-                UIManager.GetGump<ChatGump>()?.UpdateConference();
+                Windows.ShowChatConference();
                 printed = string.Format(CultureInfo.InvariantCulture, ResGeneral.YouHaveJoinedThe0Channel, channel);
                 break;
             }

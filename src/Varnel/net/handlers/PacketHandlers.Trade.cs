@@ -4,7 +4,6 @@ using Varnel.Engine;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
-using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Network;
 
@@ -22,7 +21,7 @@ public sealed partial class PacketHandlers
             return;
         }
 
-        UIManager.GetGump<ShopGump>(p.ReadUInt32BE())?.Dispose();
+        Windows.CloseVendor(p.ReadUInt32BE());
     }
 
     /// <summary>0x6F: starts, cancels or updates a secure trade.</summary>
@@ -46,32 +45,22 @@ public sealed partial class PacketHandlers
                 return;
             }
 
-            UIManager.Add(new TradingGump(world, serial, name, id1, id2));
+            Windows.OpenTrade(world, serial, name, id1, id2);
             return;
         }
 
-        if (action is < 1 or > 4 || UIManager.GetTradingGump(serial) is not { } trade)
-        {
-            return;
-        }
-
+        // A change to a trade whose window is not open is dropped.
         switch (action)
         {
             case 1:
-                trade.Dispose();
+                Windows.CloseTrade(serial);
                 break;
             case 2:
-                trade.ImAccepting = p.ReadUInt32BE() != 0;
-                trade.HeIsAccepting = p.ReadUInt32BE() != 0;
-                trade.RequestUpdateContents();
+                Windows.SetTradeAccepted(serial, p.ReadUInt32BE() != 0, p.ReadUInt32BE() != 0);
                 break;
             case 3:
-                trade.HisGold = p.ReadUInt32BE();
-                trade.HisPlatinum = p.ReadUInt32BE();
-                break;
             case 4:
-                trade.Gold = p.ReadUInt32BE();
-                trade.Platinum = p.ReadUInt32BE();
+                Windows.SetTradeGold(serial, action == 3, p.ReadUInt32BE(), p.ReadUInt32BE());
                 break;
         }
     }
@@ -90,17 +79,7 @@ public sealed partial class PacketHandlers
             return;
         }
 
-        ShopGump? shop = UIManager.GetGump<ShopGump>();
-        if (shop != null && (shop.LocalSerial != vendor.Serial || !shop.IsBuyGump))
-        {
-            shop.Dispose();
-            shop = null;
-        }
-
-        if (shop == null)
-        {
-            UIManager.Add(new ShopGump(world, vendor.Serial, true, 150, 5));
-        }
+        Windows.OpenBuyWindow(world, vendor.Serial);
 
         if (container.Layer is not (Layer.ShopBuyRestock or Layer.ShopBuy))
         {
@@ -160,8 +139,7 @@ public sealed partial class PacketHandlers
             return;
         }
 
-        UIManager.GetGump<ShopGump>(serial)?.Dispose();
-        var shop = new ShopGump(world, serial, false, 100, 0);
+        List<VendorEntry> entries = new((int)Math.Min(count, p.Remaining / 14));
         ClilocLoader? clilocs = ClilocsOf(world);
         StaticTiles[]? tiles = world.Qel?.TileData.StaticData ?? Client.Game?.Qel.FileManager?.TileData.StaticData;
         // An entry takes at least 14 bytes: a count larger than the packet holds stops at its end.
@@ -186,10 +164,10 @@ public sealed partial class PacketHandlers
                     : (tiles != null && graphic < tiles.Length ? tiles[graphic].Name : null) ?? string.Empty;
             }
 
-            shop.AddItem(item, graphic, hue, amount, price, name, fromCliloc);
+            entries.Add(new VendorEntry(item, graphic, hue, amount, price, name, fromCliloc));
         }
 
-        UIManager.Add(shop);
+        Windows.OpenSellWindow(world, serial, entries);
     }
 
     private static ClilocLoader? ClilocsOf(World world) => world.Qel?.Clilocs ?? Client.Game?.Qel.FileManager?.Clilocs;

@@ -7,7 +7,6 @@ using Varnel.Game;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
-using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Network;
 
@@ -69,11 +68,11 @@ public sealed partial class PacketHandlers
             {
                 if (hold.Layer != 0)
                 {
-                    UIManager.GetGump<PaperDollGump>(hold.Container)?.RequestUpdateContents();
+                    Windows.RefreshPaperdoll(hold.Container);
                 }
                 else
                 {
-                    UIManager.GetGump<ContainerGump>(hold.Container)?.RequestUpdateContents();
+                    Windows.RefreshContainer(hold.Container);
                 }
             }
 
@@ -324,7 +323,7 @@ public sealed partial class PacketHandlers
                 weapon = held.Layer is Layer.OneHanded or Layer.TwoHanded;
                 if (player.GetSecureTradeBox() is { } box)
                 {
-                    UIManager.GetTradingGump(box.Serial)?.RequestUpdateContents();
+                    Windows.RefreshTrade(box.Serial);
                 }
             }
 
@@ -336,10 +335,10 @@ public sealed partial class PacketHandlers
 
             if (held.Layer != 0)
             {
-                UIManager.GetGump<PaperDollGump>(container)?.RequestUpdateContents();
+                Windows.RefreshPaperdoll(container);
             }
 
-            UIManager.GetGump<ContainerGump>(container)?.RequestUpdateContents();
+            Windows.RefreshContainer(container);
         }
 
         if (world.CorpseManager.Exists(0, serial))
@@ -356,7 +355,7 @@ public sealed partial class PacketHandlers
         var item = (Item)entity;
         if (item.Graphic == BoardMessageGraphic)
         {
-            RemoveBoardMessage(item);
+            Windows.RemoveBulletinMessage(item.Serial);
         }
 
         if (item.IsMulti)
@@ -369,7 +368,7 @@ public sealed partial class PacketHandlers
             owner.Remove(item);
             if (item.Layer != 0)
             {
-                UIManager.GetGump<PaperDollGump>(owner.Serial)?.RequestUpdateContents();
+                Windows.RefreshPaperdoll(owner.Serial);
             }
         }
 
@@ -509,8 +508,8 @@ public sealed partial class PacketHandlers
 
         if (unchecked((int)item.Container) > 0)
         {
-            UIManager.GetGump<ContainerGump>(item.Container)?.RequestUpdateContents();
-            UIManager.GetGump<PaperDollGump>(item.Container)?.RequestUpdateContents();
+            Windows.RefreshContainer(item.Container);
+            Windows.RefreshPaperdoll(item.Container);
         }
 
         item.Graphic = graphic;
@@ -524,7 +523,7 @@ public sealed partial class PacketHandlers
 
         if ((byte)item.Layer <= (byte)Layer.Legs && unchecked((int)container) > 0)
         {
-            UIManager.GetGump<PaperDollGump>(container)?.RequestUpdateContents();
+            Windows.RefreshPaperdoll(container);
         }
 
         if (wearer == world.Player && item.Layer is Layer.OneHanded or Layer.TwoHanded)
@@ -637,7 +636,7 @@ public sealed partial class PacketHandlers
         if (obj is Mobile wearer)
         {
             wearer.NotorietyFlag = notoriety;
-            UIManager.GetGump<PaperDollGump>(serial)?.RequestUpdateContents();
+            Windows.RefreshPaperdoll(serial);
         }
 
         bool hueAlways = ClientVersionOf(world) >= Varnel.Core.ClientVersion.CV_70331;
@@ -677,7 +676,7 @@ public sealed partial class PacketHandlers
         if (serial == player.Serial)
         {
             ChangeSeasonOnDeath(world, wasDead, player.IsDead);
-            UIManager.GetGump<PaperDollGump>(serial)?.RequestUpdateContents();
+            Windows.RefreshPaperdoll(serial);
             player.UpdateAbilities();
         }
     }
@@ -761,7 +760,7 @@ public sealed partial class PacketHandlers
         }
 
         entity.Name = name;
-        UIManager.GetGump<NameOverheadGump>(serial)?.SetName();
+        Windows.RenameNameplate(serial);
     }
 
     // The running client's version; a world without a running client (tools, benchmarks) goes by its data files'.

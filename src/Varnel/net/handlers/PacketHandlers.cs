@@ -23,6 +23,9 @@ public sealed partial class PacketHandlers
 
     public static PacketHandlers Handler => Varnel.Engine.EngineContext.Current.PacketHandlers;
 
+    // Where the handlers tell the windows what changed.
+    private static IGameWindows Windows => Varnel.Engine.EngineContext.Current.GameWindows;
+
     internal int ReadingBufferSize => _readingBuffer.Length;
 
     internal int NetworkBytesWaiting => _buffer.Length;

@@ -29,7 +29,7 @@ public sealed class ApplyTransTests
         var gump = new Gump(new World(), 0, 0);
         var box = new Box(gump) { Bounds = bounds, Page = page, IsVisible = visible };
 
-        PacketHandlers.ApplyTrans(gump, 2, 10, 10, 40, 40);
+        ServerGumpLayout.ApplyTrans(gump, 2, 10, 10, 40, 40);
 
         Assert.True(alpha == box.Alpha, name);
     }

@@ -2,6 +2,7 @@ using System.Text;
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
 using Varnel.Network;
 using Varnel.Tests.Fuzz;
 using Varnel.Tests.Game;
@@ -45,7 +46,7 @@ public sealed class ServerGumpFuzzTests(ForgedDataFolders forged) : IDisposable,
             string layout = i % 2 == 0 ? RandomLayout(random) : Mutate(random, ValidLayout);
             string[] lines = [.. Enumerable.Range(0, random.Next(4)).Select(n => "line " + n)];
 
-            PacketHandlers.CreateGump(_client.World, (uint)random.Next(3), (uint)random.Next(3), random.Next(-50, 50), random.Next(-50, 50), layout, lines);
+            ServerGumpLayout.CreateGump(_client.World, (uint)random.Next(3), (uint)random.Next(3), random.Next(-50, 50), random.Next(-50, 50), layout, lines);
             if (i % 50 == 0)
             {
                 CloseAll();

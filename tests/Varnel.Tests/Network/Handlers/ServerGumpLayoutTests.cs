@@ -99,7 +99,7 @@ public sealed class ServerGumpLayoutTests : IDisposable
     [MemberData(nameof(Layouts))]
     public void CreateGump_BuildsTheControlTreeOfTheLayout(string name, string layout, string[] lines, string[] tree)
     {
-        Gump? gump = PacketHandlers.CreateGump(_client.World, Sender, GumpId, 30, 40, layout, lines);
+        Gump? gump = ServerGumpLayout.CreateGump(_client.World, Sender, GumpId, 30, 40, layout, lines);
 
         Assert.NotNull(gump);
         Assert.True(tree.SequenceEqual(Describe(gump)), name + ": " + string.Join(" | ", Describe(gump)));
@@ -129,7 +129,7 @@ public sealed class ServerGumpLayoutTests : IDisposable
     [Fact]
     public void NewWindow_TakesTheServerFlagsAndRemembersItsPosition()
     {
-        Gump gump = PacketHandlers.CreateGump(_client.World, Sender, GumpId, 30, 40, "{gumppic 0 0 2}", [])!;
+        Gump gump = ServerGumpLayout.CreateGump(_client.World, Sender, GumpId, 30, 40, "{gumppic 0 0 2}", [])!;
 
         Assert.True(gump.CanMove && gump.CanCloseWithRightClick && gump.CanCloseWithEsc && gump.IsFromServer);
         Assert.True(UIManager.GetGumpCachePosition(GumpId, out Point pos));
@@ -143,7 +143,7 @@ public sealed class ServerGumpLayoutTests : IDisposable
     [InlineData("{noclose}{nodispose}{nomove}{noresize}{togglelimitgumpscale}", false, false, false)]
     public void FlagCommands_TurnOffTheirWindowFlag(string layout, bool rightClick, bool escape, bool move)
     {
-        Gump gump = PacketHandlers.CreateGump(_client.World, Sender, GumpId, 0, 0, layout, [])!;
+        Gump gump = ServerGumpLayout.CreateGump(_client.World, Sender, GumpId, 0, 0, layout, [])!;
 
         Assert.Equal((rightClick, escape, move), (gump.CanCloseWithRightClick, gump.CanCloseWithEsc, gump.CanMove));
     }
@@ -154,18 +154,18 @@ public sealed class ServerGumpLayoutTests : IDisposable
     [InlineData("   ")]
     public void EmptyLayout_GivesNoWindow(string layout)
     {
-        Assert.Null(PacketHandlers.CreateGump(_client.World, Sender, GumpId, 0, 0, layout, []));
+        Assert.Null(ServerGumpLayout.CreateGump(_client.World, Sender, GumpId, 0, 0, layout, []));
         Assert.Empty(UIManager.Gumps);
     }
 
     [Fact]
     public void SameSenderAndGumpId_ReusesTheOpenWindowAtItsPlace()
     {
-        Gump first = PacketHandlers.CreateGump(_client.World, Sender, GumpId, 30, 40, "{gumppic 0 0 2}{gumppic 5 5 2}", [])!;
+        Gump first = ServerGumpLayout.CreateGump(_client.World, Sender, GumpId, 30, 40, "{gumppic 0 0 2}{gumppic 5 5 2}", [])!;
         first.X = 77;
         first.Y = 88;
 
-        Gump again = PacketHandlers.CreateGump(_client.World, Sender, GumpId, 1, 2, "{button 3 3 1 1 1 0 9}", [])!;
+        Gump again = ServerGumpLayout.CreateGump(_client.World, Sender, GumpId, 1, 2, "{button 3 3 1 1 1 0 9}", [])!;
         UIManager.Update();
 
         Assert.Same(first, again);
@@ -177,9 +177,9 @@ public sealed class ServerGumpLayoutTests : IDisposable
     [Fact]
     public void OtherSender_GetsItsOwnWindowAtTheRememberedPosition()
     {
-        Gump first = PacketHandlers.CreateGump(_client.World, Sender, GumpId, 30, 40, "{gumppic 0 0 2}", [])!;
+        Gump first = ServerGumpLayout.CreateGump(_client.World, Sender, GumpId, 30, 40, "{gumppic 0 0 2}", [])!;
 
-        Gump other = PacketHandlers.CreateGump(_client.World, Sender + 1, GumpId, 1, 2, "{gumppic 0 0 2}", [])!;
+        Gump other = ServerGumpLayout.CreateGump(_client.World, Sender + 1, GumpId, 1, 2, "{gumppic 0 0 2}", [])!;
 
         Assert.NotSame(first, other);
         Assert.Equal((30, 40), (other.X, other.Y));
@@ -205,7 +205,7 @@ public sealed class ServerGumpLayoutTests : IDisposable
     [Fact]
     public void PressingAPageButton_SwitchesThePageWithoutAReply()
     {
-        Gump gump = PacketHandlers.CreateGump(_client.World, Sender, GumpId, 0, 0,
+        Gump gump = ServerGumpLayout.CreateGump(_client.World, Sender, GumpId, 0, 0,
             "{page 1}{button 0 0 1 1 0 2 0}{page 2}{gumppic 0 0 2}", [])!;
         Assert.Equal(1, gump.ActivePage);
 
@@ -218,7 +218,7 @@ public sealed class ServerGumpLayoutTests : IDisposable
     [Fact]
     public void OnlyTheFirstTextEntry_TakesTheKeyboardFocus()
     {
-        Gump gump = PacketHandlers.CreateGump(_client.World, Sender, GumpId, 0, 0,
+        Gump gump = ServerGumpLayout.CreateGump(_client.World, Sender, GumpId, 0, 0,
             "{textentry 0 0 100 20 0 1 0}{textentry 0 30 100 20 0 2 0}", ["a"])!;
 
         StbTextBox[] entries = gump.GetControls<StbTextBox>();
@@ -237,7 +237,7 @@ public sealed class ServerGumpLayoutTests : IDisposable
             _client.World.OPL.Add(serial, revision, "a chest", "", 0);
         }
 
-        PacketHandlers.CreateGump(_client.World, Sender, GumpId, 0, 0, $"{{gumppic 1 1 2}}{{itemproperty {serial}}}", []);
+        ServerGumpLayout.CreateGump(_client.World, Sender, GumpId, 0, 0, $"{{gumppic 1 1 2}}{{itemproperty {serial}}}", []);
 
         Assert.Equal(asked, PacketHandlers.Handler.IsPropertyRequestQueued(serial));
     }
@@ -248,7 +248,7 @@ public sealed class ServerGumpLayoutTests : IDisposable
     [InlineData("{gumppic 1 1 2}{tooltip 1000005}", "You receive ~1_ITEM~ from ~2_NAME~.")]
     public void Tooltip_GoesOnTheLastControlAndMakesItHoverable(string layout, string text)
     {
-        Gump gump = PacketHandlers.CreateGump(_client.World, Sender, GumpId, 0, 0, layout, [])!;
+        Gump gump = ServerGumpLayout.CreateGump(_client.World, Sender, GumpId, 0, 0, layout, [])!;
 
         GumpPic pic = gump.GetControls<GumpPic>().Single();
         Assert.Equal(text, pic.Tooltip);
@@ -262,7 +262,7 @@ public sealed class ServerGumpLayoutTests : IDisposable
     [InlineData("{gumppic 10 10 2 hue=7 xvirtuegumpitemx}", "Unknown virtue")]
     public void VirtuePicture_HitsByBoundsAndNamesItsTitle(string layout, string tooltip)
     {
-        Gump gump = PacketHandlers.CreateGump(_client.World, Sender, GumpId, 0, 0, layout, [])!;
+        Gump gump = ServerGumpLayout.CreateGump(_client.World, Sender, GumpId, 0, 0, layout, [])!;
 
         VirtueGumpPic pic = gump.GetControls<VirtueGumpPic>().Single();
         Assert.True(pic.ContainsByBounds);
@@ -272,7 +272,7 @@ public sealed class ServerGumpLayoutTests : IDisposable
     [Fact]
     public void VirtueMarkInTheHuePart_GivesAPlainPicture()
     {
-        Gump gump = PacketHandlers.CreateGump(_client.World, Sender, GumpId, 0, 0, "{gumppic 10 10 2 virtuegumpitem}", [])!;
+        Gump gump = ServerGumpLayout.CreateGump(_client.World, Sender, GumpId, 0, 0, "{gumppic 10 10 2 virtuegumpitem}", [])!;
 
         Assert.IsNotType<VirtueGumpPic>(gump.GetControls<GumpPic>().Single());
     }
@@ -280,7 +280,7 @@ public sealed class ServerGumpLayoutTests : IDisposable
     [Fact]
     public void ItemProperty_GivesTheLastControlASerialTooltipThatALaterTooltipKeeps()
     {
-        Gump gump = PacketHandlers.CreateGump(_client.World, Sender, GumpId, 0, 0,
+        Gump gump = ServerGumpLayout.CreateGump(_client.World, Sender, GumpId, 0, 0,
             "{tooltip 1000002 1}{itemproperty 99}{gumppic 1 1 2}{itemproperty 1234}{tooltip 1000002 5}", [])!;
 
         GumpPic pic = gump.GetControls<GumpPic>().Single();
@@ -292,7 +292,7 @@ public sealed class ServerGumpLayoutTests : IDisposable
     [InlineData("{xmfhtmlgumpcolor 0 0 100 50 #1000002 0 0 16777215}")]
     public void LocalizedHtmlInWhite_ReadsTheSameWithOrWithoutTheHash(string layout)
     {
-        Gump gump = PacketHandlers.CreateGump(_client.World, Sender, GumpId, 0, 0, layout, [])!;
+        Gump gump = ServerGumpLayout.CreateGump(_client.World, Sender, GumpId, 0, 0, layout, [])!;
 
         HtmlControl html = gump.GetControls<HtmlControl>().Single();
         Assert.Equal("~1_AMOUNT~ gold coins", html.RenderedText!.Text);
@@ -302,7 +302,7 @@ public sealed class ServerGumpLayoutTests : IDisposable
     [Fact]
     public void LocalizedTokenHtml_FillsTheArgumentsFromTheLaterParts()
     {
-        Gump gump = PacketHandlers.CreateGump(_client.World, Sender, GumpId, 0, 0,
+        Gump gump = ServerGumpLayout.CreateGump(_client.World, Sender, GumpId, 0, 0,
             "{xmfhtmltok 0 0 100 50 0 0 0 1000001 @x y@ z}", [])!;
 
         Assert.Equal("You see x y and z.", gump.GetControls<HtmlControl>().Single().RenderedText!.Text);
@@ -314,7 +314,7 @@ public sealed class ServerGumpLayoutTests : IDisposable
     [InlineData("{mastergump 42}", 42u)]
     public void MasterGump_SetsTheSerialOrZeroWithoutAPart(string layout, uint serial)
     {
-        Gump gump = PacketHandlers.CreateGump(_client.World, Sender, GumpId, 0, 0, "{gumppic 0 0 2}" + layout, [])!;
+        Gump gump = ServerGumpLayout.CreateGump(_client.World, Sender, GumpId, 0, 0, "{gumppic 0 0 2}" + layout, [])!;
 
         Assert.Equal(serial, gump.MasterGumpSerial);
     }
@@ -322,7 +322,7 @@ public sealed class ServerGumpLayoutTests : IDisposable
     [Fact]
     public void CheckerTrans_ShadesWhatLiesUnderItOnTheShownPagesButNotLaterControls()
     {
-        Gump gump = PacketHandlers.CreateGump(_client.World, Sender, GumpId, 0, 0,
+        Gump gump = ServerGumpLayout.CreateGump(_client.World, Sender, GumpId, 0, 0,
             "{gumppic 0 0 2}{gumppic 100 100 2}{page 1}{gumppic 4 4 2}{checkertrans 0 0 32 32}{gumppic 8 8 2}{page 2}{gumppic 0 0 2}", [])!;
 
         Assert.Equal([0.5f, 1f, 0.5f, 0.5f, 1f, 1f], gump.Children.Select(c => c.Alpha).ToArray());
@@ -331,7 +331,7 @@ public sealed class ServerGumpLayoutTests : IDisposable
     [Fact]
     public void UnknownCommand_IsLoggedAsAWarning()
     {
-        PacketHandlers.CreateGump(_client.World, Sender, GumpId, 0, 0, "{wobble 1}{gumppic 0 0 2}", []);
+        ServerGumpLayout.CreateGump(_client.World, Sender, GumpId, 0, 0, "{wobble 1}{gumppic 0 0 2}", []);
 
         Assert.Contains(_console.Lines, l => l.Contains("Invalid Gump Command: \"wobble\"", StringComparison.Ordinal));
     }

@@ -16,9 +16,9 @@ namespace Varnel.Game.UI.Gumps;
 /// multi-line box that the window draws itself, eight rendered lines per page. A read-only book asks for the pages of
 /// each spread it turns to; an editable one sends every changed page and a changed header at each turn and on closing.
 /// </summary>
-public partial class ModernBookGump : Gump
+public partial class ModernBookGump : Gump, IBookPages
 {
-    public const int MaxBookLines = 8;
+    public const int MaxBookLines = IBookPages.MaxBookLines;
 
     public const ushort BackgroundArt = 0x01FE;
     public const ushort BackwardArt = 0x01FF;
@@ -31,7 +31,7 @@ public partial class ModernBookGump : Gump
     public const int PageWidth = 156;
     public const int PageHeight = 166;
     public const int PageBottom = 200;
-    public const int CharsPerPage = 424;
+    public const int CharsPerPage = IBookPages.CharsPerPage;
 
     private const int TitleChars = 47;
     private const int AuthorChars = 29;

@@ -1,0 +1,28 @@
+using Varnel.Configuration;
+using Varnel.Game.UI.Gumps;
+
+namespace Varnel.Game.Managers;
+
+/// <content>The windows on the world's objects: the restored layout, paperdolls, containers, name plates and party invitations.</content>
+public sealed partial class GameWindows
+{
+    public void RestoreWindows(World world, Profile profile, string path)
+    {
+        foreach (Gump gump in WindowLayoutFile.Read(world, profile, path))
+        {
+            UIManager.Add(gump);
+        }
+
+        HudWindows.OpenEnabled(world, profile);
+    }
+
+    public void ClosePartyInvites() => PartyInviteGump.CloseAll();
+
+    public void RefreshPaperdoll(uint mobile) => UIManager.GetGump<PaperDollGump>(mobile)?.RequestUpdateContents();
+
+    public void RefreshContainer(uint container) => UIManager.GetGump<ContainerGump>(container)?.RequestUpdateContents();
+
+    public void RefreshTrade(uint box) => UIManager.GetTradingGump(box)?.RequestUpdateContents();
+
+    public void RenameNameplate(uint entity) => UIManager.GetGump<NameOverheadGump>(entity)?.SetName();
+}
