@@ -1,12 +1,36 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Varnel.Core;
 
 namespace Tobrin.Platform;
 
 /// <summary>Finds the windowing layer's own functions inside the raylib library, which keeps them unexported but in its full symbol table.</summary>
 internal static class GlfwFunctions
 {
+    /// <summary>raylib's open window and the named callback setter of its windowing layer, for a hook to install itself; false where either cannot be found.</summary>
+    /// <param name="hook">What the hook is for, leading the warning when the library cannot be read ("Quick clicks may be missed: the mouse button hook").</param>
+    internal static unsafe bool TryFindCallbackSetter(string setterName, string hook, out IntPtr window, out IntPtr setter)
+    {
+        window = setter = IntPtr.Zero;
+        if (!OperatingSystem.IsLinux())
+        {
+            return false;
+        }
+
+        try
+        {
+            window = (IntPtr)Raylib.GetWindowHandle();
+            setter = Find(setterName);
+            return window != IntPtr.Zero && setter != IntPtr.Zero;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Log.Warn($"{hook} could not be installed ({e.Message}).");
+            return false;
+        }
+    }
+
     /// <summary>The address of a windowing-layer function in the loaded raylib library, or zero where it cannot be found.</summary>
     /// <remarks>Where the library sits (from two exported functions, which must agree) plus the function's place in the file.</remarks>
     internal static IntPtr Find(string name)

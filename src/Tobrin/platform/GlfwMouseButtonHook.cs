@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Varnel.Core;
 
 namespace Tobrin.Platform;
 
@@ -37,25 +36,8 @@ internal sealed unsafe class GlfwMouseButtonHook : IDisposable
     private delegate void ButtonCallback(IntPtr window, int button, int action, int mods);
 
     /// <summary>Installs the hook on raylib's open window; null where the library gives no way to (the frame's polled state is used then).</summary>
-    internal static GlfwMouseButtonHook? TryInstall()
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return null;
-        }
-
-        try
-        {
-            IntPtr window = (IntPtr)Raylib.GetWindowHandle();
-            IntPtr setter = GlfwFunctions.Find(SetterName);
-            return window == IntPtr.Zero || setter == IntPtr.Zero ? null : new GlfwMouseButtonHook(setter, window);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-        {
-            Log.Warn($"Quick clicks may be missed: the mouse button hook could not be installed ({e.Message}).");
-            return null;
-        }
-    }
+    internal static GlfwMouseButtonHook? TryInstall() =>
+        GlfwFunctions.TryFindCallbackSetter(SetterName, "Quick clicks may be missed: the mouse button hook", out IntPtr window, out IntPtr setter) ? new GlfwMouseButtonHook(setter, window) : null;
 
     /// <summary>Takes the oldest press or release not yet taken.</summary>
     internal bool TryTake(out MouseButtonEdge edge)

@@ -1,6 +1,4 @@
 using System.Runtime.InteropServices;
-using Raylib_cs;
-using Varnel.Core;
 
 namespace Tobrin.Platform;
 
@@ -29,25 +27,8 @@ internal sealed unsafe class GlfwRefreshHook : IDisposable
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void RefreshCallback(IntPtr window);
 
-    internal static GlfwRefreshHook? TryInstall()
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return null;
-        }
-
-        try
-        {
-            IntPtr window = (IntPtr)Raylib.GetWindowHandle();
-            IntPtr setter = GlfwFunctions.Find(SetterName);
-            return window == IntPtr.Zero || setter == IntPtr.Zero ? null : new GlfwRefreshHook(setter, window);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-        {
-            Log.Warn($"An uncovered window may show an old picture for a moment: the refresh hook could not be installed ({e.Message}).");
-            return null;
-        }
-    }
+    internal static GlfwRefreshHook? TryInstall() =>
+        GlfwFunctions.TryFindCallbackSetter(SetterName, "An uncovered window may show an old picture for a moment: the refresh hook", out IntPtr window, out IntPtr setter) ? new GlfwRefreshHook(setter, window) : null;
 
     /// <summary>Whether a refresh was asked for since the last call; the request is taken.</summary>
     internal bool Take()

@@ -65,7 +65,8 @@ public sealed class AssistantSwitchWindowTests(AssistantSwitchRun run, ITestOutp
         string picture = w.Step("aside-picture").Shot ?? throw new InvalidOperationException("No picture was taken.\n" + w);
         string name = AssistantSwitchScript.AsidePicture + w.Case.PictureSuffix;
 
-        // The corner bar and the prompt over the player, above the chat lines: how many of those are still up differs from run to run.
-        ReferencePicture.AssertMatches(name, ReferencePicture.Load(picture), ReferencePicture.KeepDrawn(name, picture, output), (0, 0, w.Case.Width, 340));
+        // The corner bar and the world's top. The prompt over the player is fading while the picture is taken, by a
+        // different amount each run, and the chat lines below differ in number: the aside step checks the prompt's place.
+        ReferencePicture.AssertMatches(name, ReferencePicture.Load(picture), ReferencePicture.KeepDrawn(name, picture, output), (0, 0, w.Case.Width, 120));
     }
 }

@@ -298,7 +298,7 @@ public sealed class ItemDrawingTests(ForgedDataFolders forged) : IClassFixture<F
     public void ProcessAnimation_BodyWithoutFrames_KeepsTheRhythmOnly()
     {
         using var client = new ClientWorld(Builder());
-        Item corpse = Corpse(client, 4, 0x0123);
+        Item corpse = Corpse(client, 4, 450); // a people body the forge leaves without frames
         Time.Ticks = 500;
 
         corpse.ProcessAnimation();
