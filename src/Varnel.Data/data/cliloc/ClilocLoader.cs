@@ -296,7 +296,7 @@ public sealed class ClilocLoader : QelFileLoader
         {
             using SafeFileHandle handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             Span<byte> head = stackalloc byte[4];
-            return Fill(handle, head) == head.Length && head[3] == PackedMarker;
+            return FileReader.ReadThrough(handle, 0, head) == head.Length && head[3] == PackedMarker;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -311,41 +311,23 @@ public sealed class ClilocLoader : QelFileLoader
         using SafeFileHandle handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         int length = checked((int)RandomAccess.GetLength(handle));
         Span<byte> head = stackalloc byte[4];
-        bool packed = length > 3 && Fill(handle, head) == head.Length && head[3] == PackedMarker;
+        bool packed = length > 3 && FileReader.ReadThrough(handle, 0, head) == head.Length && head[3] == PackedMarker;
         if (!packed)
         {
             byte[] data = new byte[length];
-            int read = Fill(handle, data);
+            int read = FileReader.ReadThrough(handle, 0, data);
             return read == data.Length ? data : data[..read];
         }
 
         byte[] rented = ArrayPool<byte>.Shared.Rent(length);
         try
         {
-            return BwtDecompress.Decompress(rented.AsSpan(0, Fill(handle, rented.AsSpan(0, length))));
+            return BwtDecompress.Decompress(rented.AsSpan(0, FileReader.ReadThrough(handle, 0, rented.AsSpan(0, length))));
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(rented);
         }
-    }
-
-    // Reads from the start until the span is full or the file ends; the count read.
-    private static int Fill(SafeFileHandle handle, Span<byte> into)
-    {
-        int read = 0;
-        while (read < into.Length)
-        {
-            int got = RandomAccess.Read(handle, into[read..], read);
-            if (got == 0)
-            {
-                break;
-            }
-
-            read += got;
-        }
-
-        return read;
     }
 
     private static bool IsPlainCode(string lang) =>

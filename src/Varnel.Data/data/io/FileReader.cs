@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace Varnel.Data;
 
@@ -30,13 +31,16 @@ public abstract class FileReader : IDisposable
     /// Reads from the file itself at <paramref name="offset"/>, not through any mapping, so a whole-file pass leaves no
     /// pages in the process; any thread. Returns the bytes read, fewer at the end of the file.
     /// </summary>
-    public int ReadThrough(long offset, Span<byte> destination)
+    public int ReadThrough(long offset, Span<byte> destination) => ReadThrough(_stream.SafeFileHandle, offset, destination);
+
+    /// <summary>Reads from <paramref name="handle"/> at <paramref name="offset"/> until the span is full or the file ends; the bytes read.</summary>
+    public static int ReadThrough(SafeFileHandle handle, long offset, Span<byte> destination)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(offset);
         int total = 0;
         while (total < destination.Length)
         {
-            int read = RandomAccess.Read(_stream.SafeFileHandle, destination[total..], offset + total);
+            int read = RandomAccess.Read(handle, destination[total..], offset + total);
             if (read == 0)
             {
                 break;
