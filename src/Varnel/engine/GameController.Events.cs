@@ -136,6 +136,7 @@ public sealed partial class GameController
 
         Mouse.ButtonPress(button);
         Mouse.Update();
+        Windows.UpdateMouseOver();
 
         uint ticks = Time.Ticks;
         uint next;
@@ -202,6 +203,7 @@ public sealed partial class GameController
         }
 
         // The window that took the press hears the release even when the scene took it too.
+        Windows.UpdateMouseOver();
         if (!consumed && (!SceneMouseUp(button) || Windows.LastControlMouseDown(button) != null))
         {
             Windows.OnMouseButtonUp(button, false);

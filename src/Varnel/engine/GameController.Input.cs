@@ -202,6 +202,11 @@ public sealed partial class GameController
     /// <param name="skipScene">Deliver to the windows only.</param>
     private void SimulateMouse(bool leftPressed, bool leftReleased, bool rightPressed, bool rightReleased, bool moved, bool skipScene)
     {
+        if (leftPressed || leftReleased || rightPressed || rightReleased)
+        {
+            Windows.UpdateMouseOver();
+        }
+
         if (leftPressed)
         {
             Mouse.LClickPosition = Mouse.Position;

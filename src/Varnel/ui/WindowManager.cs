@@ -748,7 +748,7 @@ public sealed class WindowManager : IWindowInput
     }
 
     // Enter and exit for the control and, when the pointer changes windows, for the windows too; over every time.
-    private void UpdateMouseOver()
+    public void UpdateMouseOver()
     {
         Point position = Mouse.Position;
         Control? c = GetMouseOverControl(position);

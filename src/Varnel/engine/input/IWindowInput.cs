@@ -19,4 +19,8 @@ internal interface IWindowInput
     Control? LastControlMouseDown(MouseButtonType button);
 
     Control? GetMouseOverControl(Point position);
+
+    /// <summary>Takes the control under the pointer now, with its enter and exit: a press that comes with a jump of the
+    /// pointer must not be judged by where the pointer was at the last update.</summary>
+    void UpdateMouseOver();
 }

@@ -129,6 +129,19 @@ public sealed class HandleSdlEventTests : IDisposable
     }
 
     [Fact]
+    public void PressAndReleaseAfterAJump_TheWindowsTakeWhatIsUnderThePointerBeforeTheSceneIsAsked()
+    {
+        // The scene asks whether the pointer is over the world from the control the windows hold: a button the pointer
+        // jumped onto since the last update was taken for the world, and its click was lost.
+        _rig.Windows.RecordsHover = true;
+        _rig.Window.Pointer = (300, 200);
+
+        Click(1, 1000);
+
+        Assert.Equal(["W.Over 300,200", "S.Down Left", "W.Down Left", "W.Over 300,200", "S.Up Left", "W.Up Left"], _rig.Log.Where(e => !e.StartsWith("Window.", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void ReleaseTakenByTheScene_StillReachesThePressedWindow()
     {
         _rig.Scene.Takes.Add("S.Up Right");

@@ -160,6 +160,17 @@ internal sealed class RecordingWindows(List<string> log) : IWindowInput
 
     public void OnMouseButtonDown(MouseButtonType button) => log.Add("W.Down " + button);
 
+    /// <summary>Whether taking the control under the pointer is recorded too, with the pointer's place.</summary>
+    public bool RecordsHover { get; set; }
+
+    public void UpdateMouseOver()
+    {
+        if (RecordsHover)
+        {
+            log.Add($"W.Over {Mouse.Position.X},{Mouse.Position.Y}");
+        }
+    }
+
     public void OnMouseButtonUp(MouseButtonType button, bool closeGump) => log.Add("W.Up " + button + (closeGump ? " close" : string.Empty));
 
     public bool OnMouseDoubleClick(MouseButtonType button)
