@@ -1,7 +1,5 @@
-using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Input;
-using Varnel.Game.Managers;
 
 namespace Varnel.Network;
 
@@ -33,8 +31,7 @@ public sealed partial class Plugin
             return true;
         }
 
-        if (UIManager.SystemChat is { } chat
-            && (ProfileManager.CurrentProfile is { ActivateChatAfterEnter: true } && chat.IsActive || UIManager.KeyboardFocusControl != chat.TextBoxControl))
+        if (EngineContext.Current.GameWindows.PlayerIsTyping)
         {
             return true;
         }

@@ -16,6 +16,10 @@ public sealed partial class GameWindows
         HudWindows.OpenEnabled(world, profile);
     }
 
+    public bool PlayerIsTyping =>
+        UIManager.SystemChat is { } chat
+        && (ProfileManager.CurrentProfile is { ActivateChatAfterEnter: true } && chat.IsActive || UIManager.KeyboardFocusControl != chat.TextBoxControl);
+
     public void ClosePartyInvites() => PartyInviteGump.CloseAll();
 
     public void RefreshPaperdoll(uint mobile) => UIManager.GetGump<PaperDollGump>(mobile)?.RequestUpdateContents();

@@ -13,6 +13,12 @@ public interface IGameWindows
     /// <summary>Opens the windows the profile's layout file saved, then the HUD windows the profile turns on.</summary>
     void RestoreWindows(World world, Profile profile, string path);
 
+    /// <summary>
+    /// True while the player types: the chat line is open where Enter opens it, or a text box other than the chat line's
+    /// holds the keyboard focus. Keys are then the client's alone.
+    /// </summary>
+    bool PlayerIsTyping { get; }
+
     /// <summary>Closes every party invitation.</summary>
     void ClosePartyInvites();
 

@@ -10,12 +10,8 @@ namespace Varnel.Tests.Network;
 // window manager.
 public sealed class NetWindowFreeTests
 {
-    // Files still allowed to name window types, with the names they may use. Plugin.Input.cs gives the chat line
-    // back its keyboard focus after a plug-in's key; that input code belongs with the plug-in host, not the seam.
-    private static readonly Dictionary<string, string[]> Allowed = new(StringComparer.Ordinal)
-    {
-        ["Plugin.Input.cs"] = ["UIManager"],
-    };
+    // Files allowed to name window types, with the names they may use: none now.
+    private static readonly Dictionary<string, string[]> Allowed = new(StringComparer.Ordinal);
 
     [Fact]
     public void NetSources_NameNoWindowType()

@@ -5,7 +5,6 @@ using Varnel.Engine;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
-using Varnel.Game.UI.Controls;
 
 namespace Varnel.Network;
 
@@ -106,7 +105,7 @@ public sealed partial class PacketHandlers
 
                 if (line.Length > room)
                 {
-                    line = line[..TextEditState.SnapDown(line, room)];
+                    line = line[..TextElements.SnapDown(line, room)];
                     cut = true;
                 }
 

@@ -608,7 +608,7 @@ public class StbTextBox : Control, ITextEditHolder
     }
 
     // The longest prefix of at most count characters that ends between two characters, not inside one.
-    private static int CutPoint(string text, int count) => TextEditState.SnapDown(text, Math.Min(count, text.Length));
+    private static int CutPoint(string text, int count) => TextElements.SnapDown(text, Math.Min(count, text.Length));
 
     private static int LimitOf(IReadOnlyList<string> parts) =>
         parts.Count > 8 && string.Equals(parts[0], "textentrylimited", StringComparison.Ordinal) ? IntOf(parts, 8) : 255;

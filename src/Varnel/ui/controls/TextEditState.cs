@@ -1,4 +1,4 @@
-using System.Globalization;
+using Varnel.Core;
 using Varnel.Engine.Render;
 
 namespace Varnel.Game.UI.Controls;
@@ -65,7 +65,7 @@ public sealed class TextEditState
                 }
                 else
                 {
-                    MoveTo(PreviousElement(text, CursorIndex), shift);
+                    MoveTo(TextElements.PreviousElement(text, CursorIndex), shift);
                 }
 
                 break;
@@ -76,7 +76,7 @@ public sealed class TextEditState
                 }
                 else
                 {
-                    MoveTo(NextElement(text, CursorIndex), shift);
+                    MoveTo(TextElements.NextElement(text, CursorIndex), shift);
                 }
 
                 break;
@@ -113,14 +113,14 @@ public sealed class TextEditState
             case TextEditCommand.Delete:
                 if (!DeleteSelection() && CursorIndex < text.Length)
                 {
-                    Replace(CursorIndex, NextElement(text, CursorIndex) - CursorIndex, string.Empty, true);
+                    Replace(CursorIndex, TextElements.NextElement(text, CursorIndex) - CursorIndex, string.Empty, true);
                 }
 
                 break;
             case TextEditCommand.Backspace:
                 if (!DeleteSelection() && CursorIndex > 0)
                 {
-                    int from = PreviousElement(text, CursorIndex);
+                    int from = TextElements.PreviousElement(text, CursorIndex);
                     Replace(from, CursorIndex - from, string.Empty, true);
                     CursorIndex = from;
                 }
@@ -196,7 +196,7 @@ public sealed class TextEditState
         int remove = 0;
         if (InsertMode && CursorIndex < text.Length && text[CursorIndex] != '\n')
         {
-            remove = NextElement(text, CursorIndex) - CursorIndex;
+            remove = TextElements.NextElement(text, CursorIndex) - CursorIndex;
         }
 
         int inserted = Replace(CursorIndex, remove, element, true);
@@ -251,7 +251,7 @@ public sealed class TextEditState
             c--;
         }
 
-        return SnapDown(text, Math.Max(c, 0));
+        return TextElements.SnapDown(text, Math.Max(c, 0));
     }
 
     /// <summary>The start of the word after <paramref name="index"/>, or the text's end.</summary>
@@ -269,8 +269,8 @@ public sealed class TextEditState
             return text.Length;
         }
 
-        int down = SnapDown(text, c);
-        return down == c ? c : NextElement(text, down);
+        int down = TextElements.SnapDown(text, c);
+        return down == c ? c : TextElements.NextElement(text, down);
     }
 
     /// <summary>Makes a deletion and the insertion that followed it at the same place one undo step.</summary>
@@ -288,62 +288,6 @@ public sealed class TextEditState
             _undo.RemoveAt(_undo.Count - 1);
             _undo[^1] = new Edit(deleted.Where, deleted.Removed, inserted.Inserted);
         }
-    }
-
-    /// <summary>The largest character boundary not after <paramref name="index"/>: never inside a surrogate pair or before a combining mark.</summary>
-    public static int SnapDown(string text, int index)
-    {
-        if (index <= 0)
-        {
-            return 0;
-        }
-
-        if (index >= text.Length)
-        {
-            return text.Length;
-        }
-
-        // Only a surrogate or a mark can sit inside a character; plain text needs no walk.
-        if (!char.IsLowSurrogate(text[index]) && !IsMark(text, index))
-        {
-            return index;
-        }
-
-        int pos = WalkStart(text, index);
-        while (pos < index)
-        {
-            int next = pos + StringInfo.GetNextTextElementLength(text, pos);
-            if (next > index)
-            {
-                return pos;
-            }
-
-            pos = next;
-        }
-
-        return pos;
-    }
-
-    public static int NextElement(string text, int index) =>
-        index >= text.Length ? text.Length : index + StringInfo.GetNextTextElementLength(text, Math.Max(index, 0));
-
-    public static int PreviousElement(string text, int index)
-    {
-        if (index <= 0)
-        {
-            return 0;
-        }
-
-        index = Math.Min(index, text.Length);
-        int pos = WalkStart(text, index - 1);
-        int last = pos;
-        while (pos < index)
-        {
-            last = pos;
-            pos += StringInfo.GetNextTextElementLength(text, pos);
-        }
-
-        return last;
     }
 
     /// <summary>Keeps cursor and selection inside the text after it changed from outside.</summary>
@@ -502,13 +446,13 @@ public sealed class TextEditState
             float w = _holder.GetWidth(first + k);
             if (x < at + w)
             {
-                return SnapDown(_holder.Text, x < at + w / 2 ? first + k : first + k + 1);
+                return TextElements.SnapDown(_holder.Text, x < at + w / 2 ? first + k : first + k + 1);
             }
 
             at += w;
         }
 
-        return SnapDown(_holder.Text, LineEndOf(first, row));
+        return TextElements.SnapDown(_holder.Text, LineEndOf(first, row));
     }
 
     // The character gap nearest to a screen point.
@@ -551,24 +495,6 @@ public sealed class TextEditState
     private static bool IsSeparator(char c) => char.IsWhiteSpace(c) || c is ',' or ';' or '.' or '(' or ')' or '[' or ']' or '{' or '}' or '|';
 
     private static bool IsWordStart(string text, int i) => IsSeparator(text[i - 1]) && !IsSeparator(text[i]);
-
-    private static bool IsMark(string text, int i) =>
-        CharUnicodeInfo.GetUnicodeCategory(text[i]) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark
-        || text[i] == '\u200D' || (text[i] >= '\uFE00' && text[i] <= '\uFE0F');
-
-    // A point at or before index where a character surely starts: after a line break or a plain space.
-    private static int WalkStart(string text, int index)
-    {
-        for (int i = Math.Min(index, text.Length - 1); i > 0; i--)
-        {
-            if (text[i - 1] is '\n' or ' ' && !IsMark(text, i) && !char.IsLowSurrogate(text[i]))
-            {
-                return i;
-            }
-        }
-
-        return 0;
-    }
 
     private readonly record struct Edit(int Where, string Removed, string Inserted);
 }

@@ -1,3 +1,4 @@
+using Varnel.Core;
 using Varnel.Game.UI.Controls;
 
 namespace Varnel.Tests.UI.Controls;
@@ -303,7 +304,7 @@ public sealed class TextEditStateTests
     [InlineData("abc", 9, 3)]
     [InlineData("abc", -1, 0)]
     public void SnapDown_NeverSplitsACharacter(string text, int index, int expected) =>
-        Assert.Equal(expected, TextEditState.SnapDown(text, index));
+        Assert.Equal(expected, TextElements.SnapDown(text, index));
 
     [Fact]
     public void Delete_ARange_MovesACursorBehindIt_AndClampsTheRange()

@@ -48,9 +48,6 @@ public partial class ModernBookGump
         /// <summary>The page (0-based) that holds the caret.</summary>
         public int CaretPage => _caretPage;
 
-        /// <summary>The page (0-based) last under the pointer.</summary>
-        public int FocusPage => _focusPage;
-
         public int _caretPos => CaretIndex;
 
         public RenderedText renderedText => ShownText;

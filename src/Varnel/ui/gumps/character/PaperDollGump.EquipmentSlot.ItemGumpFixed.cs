@@ -38,10 +38,6 @@ public partial class PaperDollGump
             /// <summary>The drawn size and offset on one axis: art narrower than the slot keeps its size and is centred.</summary>
             internal static (int Drawn, int Offset) Fit(int art, int slot) => art < slot ? (art, (slot / 2) - (art / 2)) : (slot, 0);
 
-            internal Point DrawnSize => _drawn;
-
-            internal Point DrawOffset => _point;
-
             public override bool Contains(int x, int y) => true;
 
             public override bool Draw(ValdrinBatcher2D batcher, int x, int y)

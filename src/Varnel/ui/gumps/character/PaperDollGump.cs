@@ -107,10 +107,6 @@ public partial class PaperDollGump : TextContainerGump
 
     internal GumpPic? RacialBook => _racialBook;
 
-    internal GumpPic? VirtuePicture => _virtueMenuPic;
-
-    internal Button? WarModeButton => _warModeBtn;
-
     /// <summary>Whether this doll is the player's own.</summary>
     public bool IsOwn => World.Player is { } player && player.Serial == LocalSerial;
 

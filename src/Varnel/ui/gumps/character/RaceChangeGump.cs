@@ -95,8 +95,6 @@ public partial class RaceChangeGump : Gump
 
     public IEnumerable<CustomColorPicker> ColorPickers => FindControls<CustomColorPicker>();
 
-    internal PaperDollInteractable? PreviewFigure => _paperDollInteractable;
-
     /// <summary>The five values of the answer: skin hue, hair style and hue, beard style and hue (0 and 0 without a beard).</summary>
     public (ushort Skin, ushort HairStyle, ushort HairHue, ushort BeardStyle, ushort BeardHue) Answer()
     {

@@ -15,7 +15,6 @@ namespace Varnel.Game.UI.Gumps;
 public partial class GridLootGump : Gump
 {
     public const int CellSize = 50;
-    public const int CellsPerPage = 16;
     private const int Gap = 20;
     private const int RowEnd = 280;
     private const int PageEnd = 360;

@@ -60,10 +60,6 @@ public partial class ShopGump
             set => _amountLabel.Text = value.ToString(CultureInfo.InvariantCulture);
         }
 
-        internal HoldRepeat PlusRepeat => _plusRepeat;
-
-        internal HoldRepeat MinusRepeat => _minusRepeat;
-
         public override void OnButtonClick(int buttonID)
         {
             switch (buttonID)

@@ -167,8 +167,6 @@ public partial class ShopGump : Gump
 
     internal Rectangle AcceptBounds => _accept.Bounds;
 
-    internal Rectangle ClearBounds => _clear.Bounds;
-
     internal Rectangle ExpanderBounds => _expander.Bounds;
 
     /// <summary>An amount as the request writes it: never below 1 or above 65535.</summary>

@@ -90,9 +90,6 @@ public partial class WorldMapGump : ResizableGump
     /// <summary>The marker files and icons all world-map windows share.</summary>
     public static WorldMapMarkers Markers => EngineContext.Current.WorldMapMarkers;
 
-    /// <summary>The zoom steps in screen pixels a tile.</summary>
-    public static IReadOnlyList<float> Zooms => _zooms;
-
     /// <summary>This window's zone files.</summary>
     public ZoneSets Zones { get; } = new();
 
