@@ -1,7 +1,14 @@
 using System.Globalization;
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Actions;
+
+using Assistant.Automation;
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Network;
+using Assistant.Options;
+using Assistant.Timers;
 
 /// <summary>
 /// Paces the assistant's object uses and item moves: at most one double-click or one drag-and-drop step reaches the

@@ -1,6 +1,12 @@
 using System.Globalization;
 
-namespace Assistant;
+namespace Assistant.Actions;
+
+using Assistant.Agents;
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Mirror;
+using Assistant.Network;
 
 /// <summary>
 /// Sequences item moves: lift requests wait in a ring in arrival order, their drops wait per item until the lift is

@@ -1,4 +1,13 @@
-namespace Assistant;
+namespace Assistant.Agents;
+
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Hotkeys;
+using Assistant.Mirror;
+using Assistant.Network;
+using Assistant.Options;
+using Assistant.Targets;
+using Assistant.Timers;
 
 /// <summary>
 /// The organizers of one assistant, the container choice made with two internal cursors, and the one run in progress,

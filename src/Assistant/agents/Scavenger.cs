@@ -1,6 +1,14 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Agents;
+
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Handlers;
+using Assistant.Mirror;
+using Assistant.Network;
+using Assistant.Targets;
+using Assistant.Timers;
 
 /// <summary>
 /// Picks up listed items that appear on the ground next to the player and drops them into the hot bag (or the

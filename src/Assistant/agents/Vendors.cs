@@ -1,4 +1,8 @@
-namespace Assistant;
+namespace Assistant.Agents;
+
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Mirror;
 
 /// <summary>
 /// The vendor agents of one assistant: numbered buy lists answered when a vendor's buy window opens, and numbered sell

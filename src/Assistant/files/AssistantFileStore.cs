@@ -3,7 +3,13 @@ using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Engine;
 
-namespace Assistant;
+namespace Assistant.Files;
+
+using Assistant.Automation;
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Mirror;
+using Assistant.Options;
 
 /// <summary>
 /// The assistant's files in one running assistant: assistant.xml in the data folder, one profile per name in the profile

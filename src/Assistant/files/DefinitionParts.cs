@@ -1,4 +1,11 @@
-namespace Assistant;
+namespace Assistant.Files;
+
+using Assistant.Agents;
+using Assistant.Automation;
+using Assistant.Entry;
+using Assistant.Hotkeys;
+using Assistant.Network;
+using Assistant.Scripting;
 
 /// <summary>
 /// Hands what the definition files gave to the running parts that use it. The skill map, the body sets and the foods

@@ -1,6 +1,9 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
+
+using Assistant.Core;
+using Assistant.Mirror;
 
 /// <summary>Drops the held item (0x08); the newer clients' packet carries the grid slot the world copy knows, 0 when it knows none.</summary>
 public sealed class DropRequest : PacketWriter

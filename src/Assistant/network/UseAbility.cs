@@ -1,6 +1,8 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
+
+using Assistant.Mirror;
 
 /// <summary>Arms a weapon ability (0xD7 0x19); ability 0 clears it.</summary>
 public sealed class UseAbility : PacketWriter

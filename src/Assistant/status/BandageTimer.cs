@@ -1,6 +1,12 @@
 using System.Globalization;
 
-namespace Assistant;
+namespace Assistant.Status;
+
+using Assistant.Automation;
+using Assistant.Entry;
+using Assistant.Mirror;
+using Assistant.Options;
+using Assistant.Timers;
 
 /// <summary>Counts the seconds of a bandage being applied, from the server's start text to its end text, at most 31.</summary>
 public sealed class BandageTimer

@@ -1,4 +1,7 @@
-namespace Assistant;
+namespace Assistant.Status;
+
+using Assistant.Mirror;
+using Assistant.Timers;
 
 /// <summary>The window of about 31 seconds after a gate spell was aimed; the server's texts stop or restart it. The targeting reads <see cref="Running"/>.</summary>
 public sealed class GateTimer

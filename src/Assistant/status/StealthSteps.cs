@@ -1,6 +1,10 @@
 using System.Globalization;
 
-namespace Assistant;
+namespace Assistant.Status;
+
+using Assistant.Automation;
+using Assistant.Core;
+using Assistant.Entry;
 
 /// <summary>Counts the player's steps while hidden, announcing the first thirty.</summary>
 public sealed class StealthSteps(AssistantRuntime runtime)

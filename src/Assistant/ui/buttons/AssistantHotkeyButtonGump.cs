@@ -1,7 +1,9 @@
 using Varnel.Game;
 using Varnel.Game.UI.Gumps;
 
-namespace Assistant.UI;
+namespace Assistant.UI.Buttons;
+
+using Assistant.Automation;
 
 /// <summary>A floating button that runs one hotkey action of the assistant by its name.</summary>
 public sealed class AssistantHotkeyButtonGump : AssistantButtonGump

@@ -1,7 +1,9 @@
 using Varnel.Game;
 using Varnel.Game.UI.Gumps;
 
-namespace Assistant.UI;
+namespace Assistant.UI.Buttons;
+
+using Assistant.Scripting;
 
 /// <summary>A floating button that plays one of the assistant's macros by its name.</summary>
 public sealed class AssistantMacroButtonGump : AssistantButtonGump

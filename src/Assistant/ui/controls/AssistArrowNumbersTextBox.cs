@@ -4,7 +4,9 @@ using Varnel.Engine;
 using Varnel.Engine.Input;
 using Varnel.Game.UI.Controls;
 
-namespace Assistant.UI;
+namespace Assistant.UI.Controls;
+
+using Assistant.Entry;
 
 /// <summary>A number entry with up and down arrows: typed values and arrow steps are kept within the limits and reported.</summary>
 public class AssistArrowNumbersTextBox : Control

@@ -3,7 +3,9 @@ using Varnel.Engine.Input;
 using Varnel.Engine.Render;
 using Varnel.Game.UI.Controls;
 
-namespace Assistant.UI;
+namespace Assistant.UI.Controls;
+
+using Assistant.Entry;
 
 /// <summary>
 /// The scrolling list of the assistant's pages: rows stacked top to bottom, clipped to the area and scrolled by the bar or

@@ -2,7 +2,10 @@ using System.Text;
 using Varnel.Data;
 using Varnel.Engine.Render;
 
-namespace Assistant.UI;
+namespace Assistant.UI.Editor;
+
+using Assistant.Core;
+using Assistant.Entry;
 
 public partial class ScriptTextBox
 {

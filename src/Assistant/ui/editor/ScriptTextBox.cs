@@ -1,10 +1,13 @@
-using QelScript;
 using Varnel.Data;
 using Varnel.Engine.Render;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
 
-namespace Assistant.UI;
+namespace Assistant.UI.Editor;
+
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Scripting;
 
 /// <summary>
 /// The macro editor: a multi-line text box that colours the script's words as the player types and offers the usage

@@ -1,0 +1,20 @@
+namespace Assistant.Entry;
+
+using Assistant.Agents;
+using Assistant.Targets;
+
+/// <summary>What the runtime calls of the assistant's automation: its start at installation, its clearing at logout, and the hotkeys.</summary>
+public interface IAssistantAutomation
+{
+    /// <summary>Targeting, hotkeys, scavenger, buy and sell agents, in that order, each registering its own viewers and filters.</summary>
+    void Initialize();
+
+    /// <summary>Dress lists, friends, organizer, scavenger and buy lists forgotten at the end of a game.</summary>
+    void ClearAll();
+
+    /// <summary>The assistant's key code of an engine key (or pointer code) with its modifiers; false when the key table lacks it.</summary>
+    bool TryGetKeyCode(int key, int mod, out int code);
+
+    /// <summary>Runs the hotkey bound to the code; true when the client should handle the key as well.</summary>
+    bool NonBlockHotKeyAction(int code);
+}
