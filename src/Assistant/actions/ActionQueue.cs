@@ -3,7 +3,6 @@ using Varnel.Network;
 
 namespace Assistant.Actions;
 
-using Assistant.Automation;
 using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Network;
@@ -53,7 +52,7 @@ public sealed class ActionQueue
         }
     }
 
-    private AssistantOptions? Options => (_runtime.Automation as AssistantAutomation)?.Options;
+    private AssistantOptions? Options => _runtime.Automation.Options;
 
     private TimeSpan Now => _runtime.Clock.Elapsed;
 

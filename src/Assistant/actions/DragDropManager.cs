@@ -68,7 +68,7 @@ public sealed class DragDropManager
     /// <summary>Requests waiting in the ring; at most 255.</summary>
     public int Count => (byte)(_back - _front);
 
-    private WorldRegistry? World => (_runtime.World as WorldMirror)?.Registry;
+    private WorldRegistry? World => _runtime.World.Registry;
 
     /// <summary>Queues a lift; the id of the request that took the ring's last slot, 0 when the ring is full.</summary>
     public int Drag(uint serial, int amount, bool fromClient, bool doLast, ActionType type)

@@ -17,7 +17,7 @@ public sealed class Dress(AssistantRuntime runtime, DressAgent agent)
     private uint _right;
     private uint _left;
 
-    private static WorldRegistry? World => WorldMirror.Current?.Registry;
+    private static WorldRegistry? World => AssistantRuntime.Current.World.Registry;
 
     public void ToggleRight() => Toggle(Layer.RightHand, Layer.LeftHand, ref _right);
 

@@ -39,7 +39,7 @@ public sealed class DressAgent
     /// <summary>The lists by number; an empty slot is null.</summary>
     public List<DressList?> DressLists { get; } = [];
 
-    private WorldRegistry? World => WorldMirror.Current?.Registry;
+    private WorldRegistry? World => AssistantRuntime.Current.World.Registry;
 
     /// <summary>The item's layer, or the one its tile data gives when it has none of the dressable ones.</summary>
     public static Layer GetLayerFor(QelItem item)

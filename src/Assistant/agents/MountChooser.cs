@@ -78,7 +78,7 @@ public sealed class MountChooser(AssistantRuntime runtime, AssistantOptions opti
             return;
         }
 
-        WorldRegistry? world = WorldMirror.Current?.Registry;
+        WorldRegistry? world = AssistantRuntime.Current.World.Registry;
         if (world?.FindMobile(_options.MountSerial) is { } mount)
         {
             Engine.FennickClient.SendToServer(new DoubleClick(mount.Serial));

@@ -76,7 +76,7 @@ public sealed partial class Scavenger
         }
     }
 
-    private WorldRegistry? World => (_runtime.World as WorldMirror)?.Registry;
+    private WorldRegistry? World => _runtime.World.Registry;
 
     /// <summary>Watches single clicks (the hot bag's label), new items (its marker) and new ground items (to pick up).</summary>
     public void Initialize()

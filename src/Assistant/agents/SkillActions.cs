@@ -8,8 +8,8 @@ using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Handlers;
 using Assistant.Hotkeys;
+using Assistant.Mirror;
 using Assistant.Network;
-using Assistant.Scripting;
 
 /// <summary>
 /// The skill hotkeys: "skills.last" uses the skill the player used last, "skills." and a skill-map key uses that skill.
@@ -28,7 +28,7 @@ public sealed class SkillActions(AssistantRuntime runtime, HotKeyRegistry hotKey
     private readonly Dictionary<string, int> _skillMap = new(StringComparer.Ordinal);
 
     /// <summary>The game's skill table; the loaded client's unless set.</summary>
-    public Func<IReadOnlyList<SkillEntry>?> SkillTable { get; set; } = () => Varnel.Engine.Client.Game?.Qel.FileManager?.Skills.Skills;
+    public Func<IReadOnlyList<SkillEntry>?> SkillTable { get; set; } = () => ClientGameData.SkillTable;
 
     /// <summary>The skill keys that have an action, to their numbers.</summary>
     public IReadOnlyDictionary<string, int> SkillMap => _skillMap;
@@ -53,7 +53,7 @@ public sealed class SkillActions(AssistantRuntime runtime, HotKeyRegistry hotKey
 
         _skillMap.Clear();
         _hotKeys.AddHotKeyFunc(Prefix + LastKey, UseLast);
-        if ((_runtime.Scripting as ScriptManager)?.SkillMap is not { } map)
+        if (_runtime.Scripting.Macros?.SkillMap is not { } map)
         {
             return;
         }

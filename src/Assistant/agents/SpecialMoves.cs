@@ -46,7 +46,7 @@ public sealed class SpecialMoves(AssistantRuntime runtime)
 
     private void SetAbility(IReadOnlyList<AbilityInfo> group)
     {
-        QelMobile? player = WorldMirror.Current?.Registry.Player;
+        QelMobile? player = AssistantRuntime.Current.World.Registry?.Player;
         ushort ability = AbilityInHands(player, group);
         if (ability == WeaponAbilities.Invalid)
         {

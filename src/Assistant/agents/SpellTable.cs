@@ -3,7 +3,6 @@ using Varnel.Network;
 
 namespace Assistant.Agents;
 
-using Assistant.Automation;
 using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Handlers;
@@ -114,7 +113,7 @@ public sealed class SpellTable
     /// <summary>Frees the hands when the options and the shard allow, then remembers the spell and the time.</summary>
     public void Cast(int number)
     {
-        QelMobile? player = WorldMirror.Current?.Registry.Player;
+        QelMobile? player = AssistantRuntime.Current.World.Registry?.Player;
         if (_options.HandsBeforeCasting && _runtime.Client.AllowBit(FeatureBit.UnequipBeforeCast) && player?.Backpack is { } pack)
         {
             foreach (Layer layer in (Layer[])[Layer.RightHand, Layer.LeftHand])
@@ -131,9 +130,9 @@ public sealed class SpellTable
         {
             LastSpell = number;
             LastCastTime = _runtime.Clock.Elapsed;
-            if (_runtime.Automation is AssistantAutomation automation)
+            if (_runtime.Automation.Targeting is { } targeting)
             {
-                automation.Targeting.SpellTargetID = 0;
+                targeting.SpellTargetID = 0;
             }
         }
     }

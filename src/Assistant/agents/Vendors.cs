@@ -17,7 +17,7 @@ public sealed partial class Vendors
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
     }
 
-    private WorldRegistry? World => (_runtime.World as WorldMirror)?.Registry;
+    private WorldRegistry? World => _runtime.World.Registry;
 
     /// <summary>The pending purchases go with the connection.</summary>
     public void ClearAll() => BuyLists.Clear();

@@ -9,7 +9,6 @@ using Assistant.Core;
 using Assistant.Filters;
 using Assistant.Handlers;
 using Assistant.Mirror;
-using Assistant.Scripting;
 
 public static partial class Engine
 {
@@ -157,7 +156,7 @@ public static partial class Engine
             _active = active;
             if (!active)
             {
-                (_runtime.Scripting as ScriptManager)?.StopScript();
+                _runtime.Scripting.Macros?.StopScript();
                 _runtime.Actions.ClearActions();
             }
             else
@@ -289,14 +288,14 @@ public static partial class Engine
         {
             // Each step on its own: a damaged profile must not keep the window, the scripts or the world copy from starting.
             LoginStep.Run("following the client version", FollowClientVersion);
-            if (_runtime.World is WorldMirror { Registry.Player: var player } && player?.Serial != Client.Game?.Qel.World?.Player?.Serial)
+            if (_runtime.World.Registry is { Player: var player } && player?.Serial != ClientGameData.ClientWorld?.Player?.Serial)
             {
                 // Loaded with the game under way: the login and everything since went by before the assistant was there.
                 LoginStep.Run("catching up with the client's world", CatchUpWithClient);
             }
 
             LoginStep.Run("starting the scripts", _runtime.Scripting.OnLogin);
-            LoginStep.Run("starting the world copy", () => (_runtime.World as WorldMirror)?.OnConnected());
+            LoginStep.Run("starting the world copy", () => _runtime.World.OnConnected());
             LoginStep.Run("reading the assistant's files", _runtime.Files.OnLogin);
             LoginStep.Run("showing the assistant's window", _runtime.Window.Show);
         }
@@ -328,9 +327,9 @@ public static partial class Engine
 
         private void CatchUpWithClient()
         {
-            if (Client.Game?.Qel.World is { InGame: true } world && _runtime.World is WorldMirror mirror)
+            if (ClientGameData.ClientWorld is { InGame: true } world && _runtime.World.Registry is { } registry)
             {
-                ClientWorldCopy.CatchUp(mirror.Registry, world);
+                ClientWorldCopy.CatchUp(registry, world);
             }
         }
 
@@ -338,7 +337,7 @@ public static partial class Engine
         // newer client's 15-byte drop goes out as 14 bytes and the server misreads the stream behind it.
         private static void FollowClientVersion()
         {
-            ClientVersion version = Client.Game?.Qel.Version ?? 0;
+            ClientVersion version = ClientGameData.Version;
             if (version != 0 && PacketsTable.InstanceVersion != version)
             {
                 PacketsTable.InstanceVersion = version;

@@ -3,6 +3,8 @@ using Slots = Varnel.Network.FennickClient;
 
 namespace Assistant.Entry;
 
+using Assistant.Mirror;
+
 /// <summary>The assistant's entry: its installation behind the plug-in host, its client, the client-version rules and the name check of its dialogs.</summary>
 public static partial class Engine
 {
@@ -13,7 +15,7 @@ public static partial class Engine
     public static FennickClient Instance => AssistantRuntime.Current.Client;
 
     /// <summary>The client version of the loaded data files, as the version rules compare it.</summary>
-    public static ClientVersionRules Version => new(unchecked((int)(uint)(Client.Game?.Qel.Version ?? 0)));
+    public static ClientVersionRules Version => new(unchecked((int)(uint)ClientGameData.Version));
 
     public static bool UsePostZMPackets => Version.UsePostZMPackets;
 

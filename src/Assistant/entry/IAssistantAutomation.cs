@@ -1,6 +1,8 @@
 namespace Assistant.Entry;
 
 using Assistant.Agents;
+using Assistant.Hotkeys;
+using Assistant.Options;
 using Assistant.Targets;
 
 /// <summary>What the runtime calls of the assistant's automation: its start at installation, its clearing at logout, and the hotkeys.</summary>
@@ -17,4 +19,21 @@ public interface IAssistantAutomation
 
     /// <summary>Runs the hotkey bound to the code; true when the client should handle the key as well.</summary>
     bool NonBlockHotKeyAction(int code);
+
+    // The parts below are null where the automation is not this build's own.
+
+    AssistantOptions? Options => null;
+
+    HotKeyRegistry? HotKeys => null;
+
+    Targeting? Targeting => null;
+
+    /// <summary>The game tables, dress lists, pickers and marks, and the fixed hotkey actions.</summary>
+    EquipmentParts? Equipment => null;
+
+    OrganizerAgent? Organizer => null;
+
+    Scavenger? Scavenger => null;
+
+    Vendors? Vendors => null;
 }

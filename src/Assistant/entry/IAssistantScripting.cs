@@ -1,5 +1,7 @@
 namespace Assistant.Entry;
 
+using Assistant.Scripting;
+
 /// <summary>What the runtime calls of the script manager when a game starts and ends.</summary>
 public interface IAssistantScripting
 {
@@ -14,4 +16,7 @@ public interface IAssistantScripting
 
     /// <summary>Appends one line to the macro being recorded; ignored when not recording.</summary>
     void AddToScript(string line);
+
+    /// <summary>The macros, for the window, the hotkeys and the profile; null where the scripts are not this build's own.</summary>
+    IAssistantMacros? Macros => null;
 }

@@ -1,3 +1,6 @@
+using Varnel.Game;
+using Varnel.Game.UI.Gumps;
+
 namespace Assistant.Entry;
 
 /// <summary>What the runtime calls of the assistant's settings window.</summary>
@@ -15,4 +18,7 @@ public interface IAssistantWindow
 
     /// <summary>Refreshes the vendor lists after a feature mask arrived.</summary>
     void UpdateVendorsListGump();
+
+    /// <summary>A message box over the settings window while it is shown, for the world to show; null when it is not.</summary>
+    Gump? MessageBox(World world, string title, string text) => null;
 }

@@ -40,7 +40,7 @@ public sealed class SnoopMessageFilter(AssistantRuntime runtime) : Filter(runtim
             text = p.ReadASCII();
         }
 
-        string? name = (Runtime.World as WorldMirror)?.Registry.Player?.Name;
+        string? name = Runtime.World.Registry?.Player?.Name;
         if (text.Length > 0 && !string.IsNullOrEmpty(name)
             && text.StartsWith("You notice", StringComparison.Ordinal)
             && text.Contains("peek", StringComparison.Ordinal)

@@ -25,7 +25,7 @@ public sealed class StaffItemFilter(AssistantRuntime runtime) : Filter(runtime, 
     public override void OnCheckChanged(bool enabled)
     {
         base.OnCheckChanged(enabled);
-        if ((Runtime.World as WorldMirror)?.Registry is not { Player: not null } registry)
+        if (Runtime.World.Registry is not { Player: not null } registry)
         {
             return;
         }

@@ -63,7 +63,7 @@ public sealed partial class PacketHandlers
     /// <summary>The localized texts that the numbers of a layout name, in layout order.</summary>
     private void AddLayoutClilocs(string layout, List<string> texts)
     {
-        if (DialogMirror?.Registry.Data is not { } data)
+        if (Registry?.Data is not { } data)
         {
             return;
         }
@@ -332,5 +332,5 @@ public sealed partial class PacketHandlers
 
     // The protocol does not mark a password prompt; the server's line that asks for it does.
     private bool AsksForPassword() =>
-        DialogMirror?.Journal.Lines is { Count: > 0 } lines && lines[0].Value.Contains("password", StringComparison.OrdinalIgnoreCase);
+        _runtime.World.Journal?.Lines is { Count: > 0 } lines && lines[0].Value.Contains("password", StringComparison.OrdinalIgnoreCase);
 }

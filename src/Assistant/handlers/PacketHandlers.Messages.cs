@@ -12,12 +12,10 @@ public sealed partial class PacketHandlers
     private readonly ConditionalWeakTable<QelMobile, PlayerDialogState> _dialogs = [];
 
     /// <summary>The dialog state of the current player record; null before the first login.</summary>
-    public PlayerDialogState? Dialogs => DialogMirror?.Registry.Player is { } player ? DialogsOf(player) : null;
+    public PlayerDialogState? Dialogs => Registry?.Player is { } player ? DialogsOf(player) : null;
 
     /// <summary>The dialog state of a player record.</summary>
     public PlayerDialogState DialogsOf(QelMobile player) => _dialogs.GetValue(player, static _ => new PlayerDialogState());
-
-    private WorldMirror? DialogMirror => _runtime.World as WorldMirror;
 
     partial void RegisterMessageHandlers()
     {

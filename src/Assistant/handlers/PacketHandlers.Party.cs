@@ -2,7 +2,6 @@ using Varnel.Network;
 
 namespace Assistant.Handlers;
 
-using Assistant.Automation;
 using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Mirror;
@@ -22,7 +21,7 @@ public sealed partial class PacketHandlers
     private Timer? _partyDeclineTimer;
 
     /// <summary>The party members other than the player, as the last member list or removal said; empty without a mirror.</summary>
-    public ICollection<uint> Party => DialogMirror?.Registry.Party ?? (ICollection<uint>)[];
+    public ICollection<uint> Party => Registry?.Party ?? (ICollection<uint>)[];
 
     /// <summary>Guild or faction members the server reported with the protocol extension.</summary>
     public HashSet<uint> Faction { get; } = [];
@@ -34,7 +33,7 @@ public sealed partial class PacketHandlers
     public void PartyAutoDecline() => PartyLeader = 0;
 
     /// <summary>Whether the serial counts as a friend: the automation's friend test (the friends list, party and guild).</summary>
-    public bool IsFriend(uint serial) => (_runtime.Automation as AssistantAutomation)?.Equipment.Friends.IsFriend(serial) == true;
+    public bool IsFriend(uint serial) => _runtime.Automation.Equipment?.Friends.IsFriend(serial) == true;
 
     /// <summary>0x73: the ping answer; blocked when it answers the assistant's own ping.</summary>
     private void PingResponse(Packet p, PacketHandlerEventArgs args)
@@ -48,7 +47,7 @@ public sealed partial class PacketHandlers
     /// <summary>0xBF: the extended command.</summary>
     private void ExtendedPacket(Packet p, PacketHandlerEventArgs args)
     {
-        WorldMirror? mirror = DialogMirror;
+        WorldRegistry? world = Registry;
         switch (p.ReadUShort())
         {
             case 4:
@@ -59,30 +58,30 @@ public sealed partial class PacketHandlers
                 OnPartyMessage(p, args);
                 break;
             case 8:
-                if (mirror?.Registry.Player is { } player)
+                if (world?.Player is { } player)
                 {
                     player.Map = p.ReadByte();
                 }
 
                 break;
             case 0x14:
-                ReadContextMenu(p, mirror);
+                ReadContextMenu(p, world);
                 break;
             case 0x19:
-                ReadStatLocks(p, mirror);
+                ReadStatLocks(p, world);
                 break;
         }
     }
 
-    private static void ReadContextMenu(Packet p, WorldMirror? mirror)
+    private static void ReadContextMenu(Packet p, WorldRegistry? world)
     {
         p.ReadUShort();
         uint serial = p.ReadUInt();
         int count = p.ReadByte();
         QelEntity? entity = serial switch
         {
-            >= 1 and <= 0x3FFFFFFF => mirror?.Registry.FindMobile(serial),
-            >= 0x40000000 and <= 0x7FFFFFFF => mirror?.Registry.FindItem(serial),
+            >= 1 and <= 0x3FFFFFFF => world?.FindMobile(serial),
+            >= 0x40000000 and <= 0x7FFFFFFF => world?.FindItem(serial),
             _ => null,
         };
         if (entity == null)
@@ -105,9 +104,9 @@ public sealed partial class PacketHandlers
         }
     }
 
-    private void ReadStatLocks(Packet p, WorldMirror? mirror)
+    private void ReadStatLocks(Packet p, WorldRegistry? world)
     {
-        if (p.ReadByte() != 2 || mirror?.Registry.Player is not { } player || p.ReadUInt() != player.Serial || Dialogs is not { } dialogs)
+        if (p.ReadByte() != 2 || world?.Player is not { } player || p.ReadUInt() != player.Serial || Dialogs is not { } dialogs)
         {
             return;
         }
@@ -127,34 +126,34 @@ public sealed partial class PacketHandlers
             return;
         }
 
-        WorldMirror? mirror = DialogMirror;
+        WorldRegistry? world = Registry;
         switch (p.ReadByte())
         {
             case 1:
-                ReadPartyMembers(p, p.ReadByte(), mirror);
+                ReadPartyMembers(p, p.ReadByte(), world);
                 break;
             case 2:
                 int count = p.ReadByte();
                 uint removed = p.ReadUInt();
-                if (mirror?.Registry is { Player: { } player } registry && registry.FindMobile(removed) is { } gone
-                    && !ReferenceEquals(gone, player) && !Utility.InRange(player.Position, gone.Position, registry.Data.ViewRange))
+                if (world is { Player: { } player } && world.FindMobile(removed) is { } gone
+                    && !ReferenceEquals(gone, player) && !Utility.InRange(player.Position, gone.Position, world.Data.ViewRange))
                 {
                     gone.Remove();
                 }
 
-                ReadPartyMembers(p, count, mirror);
+                ReadPartyMembers(p, count, world);
                 break;
             case 7:
-                OnPartyInvitation(p.ReadUInt(), mirror);
+                OnPartyInvitation(p.ReadUInt(), world);
                 break;
         }
     }
 
-    private void ReadPartyMembers(Packet p, int count, WorldMirror? mirror)
+    private void ReadPartyMembers(Packet p, int count, WorldRegistry? world)
     {
         ICollection<uint> party = Party;
         party.Clear();
-        uint self = mirror?.Registry.Player?.Serial ?? 0;
+        uint self = world?.Player?.Serial ?? 0;
         for (int i = 0; i < count; i++)
         {
             uint serial = p.ReadUInt();
@@ -165,17 +164,17 @@ public sealed partial class PacketHandlers
         }
     }
 
-    private void OnPartyInvitation(uint inviter, WorldMirror? mirror)
+    private void OnPartyInvitation(uint inviter, WorldRegistry? world)
     {
         PartyLeader = inviter;
-        if ((_runtime.Automation as AssistantAutomation)?.Options.AutoAcceptParty != true)
+        if (_runtime.Automation.Options?.AutoAcceptParty != true)
         {
             _partyDeclineTimer ??= Timer.DelayedCallback(PartyDeclineDelay, PartyAutoDecline);
             _partyDeclineTimer.Start();
             return;
         }
 
-        if (mirror?.Registry.FindMobile(inviter) is { } mobile && IsFriend(inviter))
+        if (world?.FindMobile(inviter) is { } mobile && IsFriend(inviter))
         {
             _runtime.World.SendMessage(MsgLevel.Info, "Auto accepted party invite from: " + mobile.Name);
             Engine.FennickClient.SendToServer(new AcceptParty(inviter));
@@ -207,7 +206,7 @@ public sealed partial class PacketHandlers
 
     private void ReadPartyPositions(Packet p)
     {
-        if (DialogMirror?.Registry is not { Player: { } player } registry)
+        if (Registry is not { Player: { } player } registry)
         {
             return;
         }
@@ -231,7 +230,7 @@ public sealed partial class PacketHandlers
 
     private void ReadGuildPositions(Packet p)
     {
-        if (DialogMirror?.Registry is not { Player: { } player } registry)
+        if (Registry is not { Player: { } player } registry)
         {
             return;
         }

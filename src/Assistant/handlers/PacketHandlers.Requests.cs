@@ -3,7 +3,6 @@ using Varnel.Network;
 
 namespace Assistant.Handlers;
 
-using Assistant.Automation;
 using Assistant.Core;
 using Assistant.Mirror;
 using Assistant.Network;
@@ -301,7 +300,7 @@ public sealed partial class PacketHandlers
     // name, and the target when one was named.
     private void RecordCast(int number, uint target)
     {
-        if (!_runtime.Scripting.Recording || (_runtime.Automation as AssistantAutomation)?.Equipment.Spells is not { } spells || spells.Get(number) == null)
+        if (!_runtime.Scripting.Recording || _runtime.Automation.Equipment?.Spells is not { } spells || spells.Get(number) == null)
         {
             return;
         }

@@ -37,7 +37,7 @@ public sealed partial class PacketHandlers
         string text = p.ReadASCII();
 
         // The server's empty system line carries nothing for anyone.
-        if (type == MessageType.Regular && DialogMirror?.Registry.Player != null && serial == 0 && body == 0 && hue == 0xFFFF && font == 0xFFFF && name == "SYSTEM")
+        if (type == MessageType.Regular && Registry?.Player != null && serial == 0 && body == 0 && hue == 0xFFFF && font == 0xFFFF && name == "SYSTEM")
         {
             return;
         }
@@ -78,7 +78,7 @@ public sealed partial class PacketHandlers
         string name = p.ReadASCII(30);
         string arguments = p.ReadUnicodeReversed();
         _runtime.Bandage.OnLocalizedMessage(number);
-        if (DialogMirror?.Registry.Data is not { } data || data.Message(number) == null)
+        if (Registry?.Data is not { } data || data.Message(number) == null)
         {
             return;
         }
@@ -98,7 +98,7 @@ public sealed partial class PacketHandlers
         string name = p.ReadASCII(30);
         string affix = p.ReadASCII();
         string arguments = p.ReadUnicode();
-        if (DialogMirror?.Registry.Data is not { } data)
+        if (Registry?.Data is not { } data)
         {
             return;
         }
@@ -111,7 +111,7 @@ public sealed partial class PacketHandlers
     /// <summary>The common tail of the speech handlers: labels rename mobiles, everything else may reach the journal.</summary>
     internal void HandleSpeech(uint serial, MessageType type, string name, string text)
     {
-        if (DialogMirror is not { } mirror || mirror.Registry.Player is not { } player)
+        if (Registry is not { } registry || registry.Player is not { } player)
         {
             return;
         }
@@ -119,7 +119,7 @@ public sealed partial class PacketHandlers
         if (type == MessageType.Label && serial is >= 1 and <= 0x3FFFFFFF)
         {
             // A label that only repeats the end of a titled name ("Lord Bob", "Bob") or is a note in parentheses renames nothing.
-            if (mirror.Registry.FindMobile(serial) is { } mobile && !ReferenceEquals(mobile, player)
+            if (registry.FindMobile(serial) is { } mobile && !ReferenceEquals(mobile, player)
                 && mobile.Name.IndexOf(text, StringComparison.Ordinal) != 5
                 && !(text.StartsWith('(') && text.EndsWith(')')))
             {
@@ -140,12 +140,12 @@ public sealed partial class PacketHandlers
         {
             if (spoken)
             {
-                mirror.Journal.AddLine(name + ": " + text, type);
+                _runtime.World.Journal?.AddLine(name + ": " + text, type);
             }
         }
         else
         {
-            mirror.Journal.AddLine(text, MessageType.System);
+            _runtime.World.Journal?.AddLine(text, MessageType.System);
         }
     }
 }

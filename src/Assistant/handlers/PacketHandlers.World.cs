@@ -3,7 +3,6 @@ using Varnel.Network;
 namespace Assistant.Handlers;
 
 using Assistant.Agents;
-using Assistant.Automation;
 using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
@@ -24,15 +23,15 @@ public sealed partial class PacketHandlers
     public static readonly TimeSpan DeathWindow = TimeSpan.FromMilliseconds(150);
 
     /// <summary>The mirror's registry; null while another world part stands in, and then no world handler acts.</summary>
-    private WorldRegistry? Registry => (_runtime.World as WorldMirror)?.Registry;
+    private WorldRegistry? Registry => _runtime.World.Registry;
 
     private MirrorPlayer? Player => Registry?.Player as MirrorPlayer;
 
-    private AssistantOptions? Options => (_runtime.Automation as AssistantAutomation)?.Options;
+    private AssistantOptions? Options => _runtime.Automation.Options;
 
-    private Targeting? Targeting => (_runtime.Automation as AssistantAutomation)?.Targeting;
+    private Targeting? Targeting => _runtime.Automation.Targeting;
 
-    private ClientVersionRules Version => (_runtime.World as WorldMirror)?.Version() ?? Engine.Version;
+    private ClientVersionRules Version => _runtime.World.Version?.Invoke() ?? Engine.Version;
 
     internal static bool IsItem(uint serial) => serial is >= FirstItem and <= LastItem;
 
@@ -117,7 +116,7 @@ public sealed partial class PacketHandlers
         }
     }
 
-    private EquipmentParts? Equipment => (_runtime.Automation as AssistantAutomation)?.Equipment;
+    private EquipmentParts? Equipment => _runtime.Automation.Equipment;
 
     // The hue that marks the current target, 0 when highlighting is off or the mobile is not the target.
     private ushort HighlightFor(QelMobile? mobile)

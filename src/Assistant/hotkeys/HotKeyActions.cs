@@ -60,11 +60,11 @@ public sealed class HotKeyActions
 
     private IReadOnlyList<(string Name, HotKeyAction Action)>? _table;
 
-    private WorldRegistry? World => WorldMirror.Current?.Registry;
+    private WorldRegistry? World => AssistantRuntime.Current.World.Registry;
 
     private QelMobile? Player => World?.Player;
 
-    private ScriptManager? Scripts => _runtime.Scripting as ScriptManager;
+    private IAssistantMacros? Scripts => _runtime.Scripting.Macros;
 
     /// <summary>Registers the table's actions in order, then the viewer of single clicks on the grab bag.</summary>
     public void Initialize()

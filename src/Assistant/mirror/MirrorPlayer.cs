@@ -96,20 +96,20 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
     public List<BuffsDebuffs> BuffsDebuffs { get; } = [];
 
     /// <summary>The last skill number used, -1 for none, as the skill actions recorded it.</summary>
-    public int LastSkill => (Runtime.Automation as AssistantAutomation)?.Equipment.Skills.LastSkill ?? -1;
+    public int LastSkill => Runtime.Automation.Equipment?.Skills.LastSkill ?? -1;
 
     /// <summary>The last item used, by the assistant or the client.</summary>
     public uint LastObject { get; set; }
 
     /// <summary>The last spell number cast, -1 for none, as the spell table recorded it.</summary>
-    public int LastSpell => (Runtime.Automation as AssistantAutomation)?.Equipment.Spells.LastSpell ?? -1;
+    public int LastSpell => Runtime.Automation.Equipment?.Spells.LastSpell ?? -1;
 
     /// <summary>Ground items beyond this go even when they are multis.</summary>
     public int MultiVisRange => VisRange + 5;
 
     private static AssistantRuntime Runtime => AssistantRuntime.Current;
 
-    private static AssistantOptions? Options => (Runtime.Automation as AssistantAutomation)?.Options;
+    private static AssistantOptions? Options => Runtime.Automation.Options;
 
     /// <summary>
     /// Queues a use of the object on the action queue. Using a potion with the hands full first puts the hand item
@@ -241,7 +241,7 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
     public static void RequestOpen(QelItem? door)
     {
         AssistantRuntime runtime = Runtime;
-        if ((runtime.Automation as AssistantAutomation)?.Options.UseDoors == true)
+        if (runtime.Automation.Options?.UseDoors == true)
         {
             if (door != null)
             {
@@ -325,7 +325,7 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
     // A step can bring listed items within the scavenger's reach.
     private void OfferNearbyToScavenger()
     {
-        if ((Runtime.Automation as AssistantAutomation)?.Scavenger is not { Enabled: true } scavenger || IsGhost || !Visible)
+        if (Runtime.Automation.Scavenger is not { Enabled: true } scavenger || IsGhost || !Visible)
         {
             return;
         }

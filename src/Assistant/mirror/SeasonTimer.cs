@@ -9,7 +9,7 @@ public sealed class SeasonTimer() : Timer(TimeSpan.FromSeconds(3), TimeSpan.From
 {
     protected override void OnTick()
     {
-        if (WorldMirror.Current?.Registry.Player is MirrorPlayer player)
+        if (AssistantRuntime.Current.World.Registry?.Player is MirrorPlayer player)
         {
             Engine.FennickClient.SendToClient(new SeasonChange(player.Season, true));
         }

@@ -88,7 +88,7 @@ public sealed partial class WorldMirror : IAssistantWorld
     /// <summary>The game scene has loaded: its command list is new, so the dump command goes in again.</summary>
     public void OnConnected()
     {
-        if (Varnel.Engine.Client.Game?.Qel.World is not { } world)
+        if (ClientGameData.ClientWorld is not { } world)
         {
             return;
         }

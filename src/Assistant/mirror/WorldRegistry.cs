@@ -3,7 +3,6 @@ using System.Runtime.InteropServices;
 
 namespace Assistant.Mirror;
 
-using Assistant.Automation;
 using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Network;
@@ -59,7 +58,7 @@ public sealed class WorldRegistry
     /// <summary>Newly received containers in the backpack are opened unseen: as the player's options say, unless set here.</summary>
     public bool AutoSearchContainers
     {
-        get => _autoSearchContainers ?? AssistantAutomation.Current?.Options.AutoSearchContainers ?? false;
+        get => _autoSearchContainers ?? AssistantRuntime.Current.Automation.Options?.AutoSearchContainers ?? false;
         set => _autoSearchContainers = value;
     }
 

@@ -1,6 +1,5 @@
 namespace Assistant.Scripting;
 
-using Assistant.Automation;
 using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Targets;
@@ -13,14 +12,14 @@ public static class Aliases
         ArgumentNullException.ThrowIfNull(interpreter);
         ArgumentNullException.ThrowIfNull(runtime);
 
-        QelMobile? Player() => (runtime.World as WorldMirror)?.Registry.Player;
+        QelMobile? Player() => runtime.World.Registry?.Player;
         uint Worn(Layer layer) => Player()?.GetItemOnLayer(layer)?.Serial ?? 0;
 
         uint LastTarget(string alias)
         {
-            if (runtime.Automation is AssistantAutomation automation && !automation.Targeting.DoLastTarget())
+            if (runtime.Automation.Targeting is { } targeting && !targeting.DoLastTarget())
             {
-                automation.Targeting.ResendTarget();
+                targeting.ResendTarget();
             }
 
             return 0;

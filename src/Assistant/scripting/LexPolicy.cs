@@ -1,6 +1,5 @@
 namespace Assistant.Scripting;
 
-using Assistant.Automation;
 using Assistant.Entry;
 
 /// <summary>The two assistant settings the lexer applies to a script: hotkeys switched off, and looping words allowed by the server.</summary>
@@ -10,7 +9,7 @@ public readonly record struct LexPolicy(bool HotKeysOff, bool LoopingAllowed)
     public static LexPolicy Of(AssistantRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        bool hotkeysOff = runtime.Automation is AssistantAutomation automation && automation.Options.ToggleHotKeys;
+        bool hotkeysOff = runtime.Automation.Options?.ToggleHotKeys == true;
         return new LexPolicy(hotkeysOff, runtime.Client.AllowBit(FeatureBit.LoopingMacros));
     }
 }

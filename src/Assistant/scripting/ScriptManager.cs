@@ -2,7 +2,6 @@ using Varnel.Core;
 
 namespace Assistant.Scripting;
 
-using Assistant.Automation;
 using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Hotkeys;
@@ -15,7 +14,7 @@ using Assistant.Timers;
 /// keeps the recording switch, registers the script libraries at the first login and steps the interpreter from a
 /// 5 ms timer of the assistant's scheduler.
 /// </summary>
-public sealed class ScriptManager : IAssistantScripting
+public sealed class ScriptManager : IAssistantScripting, IAssistantMacros
 {
     public const string StopMacroAction = "macro.stop";
 
@@ -40,6 +39,8 @@ public sealed class ScriptManager : IAssistantScripting
     public static ScriptManager? Current => AssistantRuntime.Current.Scripting as ScriptManager;
 
     public Interpreter Interpreter { get; }
+
+    public IAssistantMacros Macros => this;
 
     /// <summary>The macros of the current profile by name; each entry's parameter is its name and its macro text the script.</summary>
     public SortedDictionary<string, HotKeyOpts> MacroDictionary { get; } = new(StringComparer.InvariantCulture);
@@ -98,7 +99,7 @@ public sealed class ScriptManager : IAssistantScripting
             return false;
         }
 
-        (_runtime.Automation as AssistantAutomation)?.HotKeys.RemoveHotKey(name);
+        _runtime.Automation.HotKeys?.RemoveHotKey(name);
         return true;
     }
 
@@ -211,14 +212,14 @@ public sealed class ScriptManager : IAssistantScripting
             return null;
         }
 
-        return (_runtime.World as WorldMirror)?.Registry.Player is MirrorPlayer player && index >= 0 && index < player.Skills.Count
+        return _runtime.World.Registry?.Player is MirrorPlayer player && index >= 0 && index < player.Skills.Count
             ? player.Skills[index]
             : null;
     }
 
-    private AssistantOptions? Options => (_runtime.Automation as AssistantAutomation)?.Options;
+    private AssistantOptions? Options => _runtime.Automation.Options;
 
-    private bool HasPlayer => (_runtime.World as WorldMirror)?.Registry.Player != null;
+    private bool HasPlayer => _runtime.World.Registry?.Player != null;
 
     private void Tick()
     {

@@ -27,7 +27,7 @@ public sealed class SyntaxError
             runtime.World.SendMessage(MsgLevel.Error, $"{Error} (NULL NODE) - Line {lineNumber}: {Line}");
         }
 
-        (runtime.Scripting as ScriptManager)?.StopScript();
+        runtime.Scripting.Macros?.StopScript();
     }
 
     public string Line { get; }

@@ -2,7 +2,6 @@ using System.Globalization;
 
 namespace Assistant.Status;
 
-using Assistant.Automation;
 using Assistant.Core;
 using Assistant.Entry;
 
@@ -29,7 +28,7 @@ public sealed class StealthSteps(AssistantRuntime runtime)
 
     public void OnMove()
     {
-        if (!Hidden || Count >= Announced || (runtime.Automation as AssistantAutomation)?.Options.CountStealthSteps != true)
+        if (!Hidden || Count >= Announced || runtime.Automation.Options?.CountStealthSteps != true)
         {
             return;
         }

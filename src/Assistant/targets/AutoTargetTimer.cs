@@ -1,7 +1,7 @@
 namespace Assistant.Targets;
 
 using Assistant.Core;
-using Assistant.Mirror;
+using Assistant.Entry;
 using Assistant.Network;
 using Assistant.Timers;
 
@@ -48,7 +48,7 @@ public sealed class AutoTargetTimer : Timer
                 break;
             case 1:
                 uint serial = unchecked((uint)_ints[0]);
-                if (WorldMirror.Current?.Registry.Player?.Serial == serial)
+                if (AssistantRuntime.Current.World.Registry?.Player?.Serial == serial)
                 {
                     _targeting.DoTargetSelf(nointercept: true);
                 }

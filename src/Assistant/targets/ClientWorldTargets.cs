@@ -5,7 +5,6 @@ namespace Assistant.Targets;
 
 using Assistant.Agents;
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Options;
 
 /// <summary>

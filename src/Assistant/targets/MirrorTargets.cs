@@ -26,7 +26,7 @@ public sealed class MirrorTargets(AssistantRuntime runtime) : ITargetWorld
 
     public int ViewRange => Mirror is { } mirror ? mirror.Data.ViewRange : _client.ViewRange;
 
-    private WorldRegistry? Mirror => (runtime.World as WorldMirror)?.Registry;
+    private WorldRegistry? Mirror => runtime.World.Registry;
 
     public bool TryGetPlayer(out TargetEntity player)
     {

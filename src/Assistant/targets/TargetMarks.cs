@@ -38,7 +38,7 @@ public sealed class TargetMarks
 
     public uint OldHarmfulLT { get; private set; }
 
-    private static WorldRegistry? World => WorldMirror.Current?.Registry;
+    private static WorldRegistry? World => AssistantRuntime.Current.World.Registry;
 
     /// <summary>Follows every new target that targeting records.</summary>
     public void Initialize() => _targeting.TargetRecorded += OnTargetRecorded;
@@ -105,7 +105,7 @@ public sealed class TargetMarks
     public void RefreshLastTarget()
     {
         if (_targeting.LastTargetInfo is { } last && Targeting.IsMobileSerial(last.Serial)
-            && (_runtime.World as WorldMirror)?.Registry.FindMobile(last.Serial) is { } mobile)
+            && _runtime.World.Registry?.FindMobile(last.Serial) is { } mobile)
         {
             Resend(mobile, _options.HLTargetHue);
         }

@@ -36,7 +36,7 @@ public sealed class TargetPickers
         _friends = friends ?? throw new ArgumentNullException(nameof(friends));
         SetAlias = (name, serial) =>
         {
-            if (runtime.Scripting is ScriptManager scripts)
+            if (runtime.Scripting.Macros is { } scripts)
             {
                 scripts.Interpreter.SetAlias(name, serial);
             }
@@ -45,7 +45,7 @@ public sealed class TargetPickers
                 _aliases[name] = serial;
             }
         };
-        GetAlias = name => runtime.Scripting is ScriptManager scripts ? scripts.Interpreter.GetAlias(name) : _aliases.GetValueOrDefault(name, Interpreter.NoAlias);
+        GetAlias = name => runtime.Scripting.Macros is { } scripts ? scripts.Interpreter.GetAlias(name) : _aliases.GetValueOrDefault(name, Interpreter.NoAlias);
     }
 
     /// <summary>Bodies counted as humanoid forms; the bodies file fills it.</summary>
@@ -65,7 +65,7 @@ public sealed class TargetPickers
 
     public AutoTargetTimer? AutoTarget => _autoTargetTimer;
 
-    private WorldRegistry? World => WorldMirror.Current?.Registry;
+    private WorldRegistry? World => AssistantRuntime.Current.World.Registry;
 
     /// <summary>The hue of a notoriety: 1 to 7 have their own, anything else 945.</summary>
     public static int GetColorCode(int notoriety) => notoriety is >= 1 and <= 7 ? s_notorietyHues[notoriety - 1] : 945;

@@ -3,7 +3,6 @@ using Varnel.Game.UI.Controls;
 
 namespace Assistant.UI;
 
-using Assistant.Entry;
 using Assistant.UI.Controls;
 
 public sealed partial class AssistantGump

@@ -176,7 +176,7 @@ public sealed partial class AssistantGump
     // The player himself or his backpack means the backpack (0); any container inside the backpack is taken.
     private void SetAutolootContainer(uint serial)
     {
-        if ((_runtime.World as WorldMirror)?.Registry is not { Player: { } player } world || player.Backpack is not { } pack || Options is not { } options)
+        if (_runtime.World.Registry is not { Player: { } player } world || player.Backpack is not { } pack || Options is not { } options)
         {
             return;
         }
@@ -227,7 +227,7 @@ public sealed partial class AssistantGump
             return;
         }
 
-        WorldRegistry? world = (_runtime.World as WorldMirror)?.Registry;
+        WorldRegistry? world = _runtime.World.Registry;
         string name = world?.GetDefaultItemName(graphic) ?? string.Empty;
         if (string.IsNullOrEmpty(name) && world?.FindItem(serial) is { } item)
         {

@@ -6,7 +6,6 @@ using Varnel.Game.UI.Controls;
 namespace Assistant.UI;
 
 using Assistant.Agents;
-using Assistant.Automation;
 using Assistant.Core;
 using Assistant.Mirror;
 using Assistant.Network;
@@ -46,7 +45,7 @@ public sealed partial class AssistantGump
     /// <summary>The buttons that need a selected list, with the list "Remove"; enabled exactly while one is selected.</summary>
     public IReadOnlyList<NiceButton> DressListButtons => _dressListButtons;
 
-    private DressAgent? DressAgent => (_runtime.Automation as AssistantAutomation)?.Equipment.DressAgent;
+    private DressAgent? DressAgent => _runtime.Automation.Equipment?.DressAgent;
 
     private DressList? SelectedDressList =>
         DressAgent is { } agent && _dressListSelected < agent.DressLists.Count ? agent.DressLists[_dressListSelected] : null;
@@ -225,8 +224,8 @@ public sealed partial class AssistantGump
             case ButtonType.RemoveDressList when list != null:
                 // Unbound by the list's own name: a list read from a profile need not be called after its slot.
                 string lower = list.Name.ToLower(CultureInfo.InvariantCulture);
-                (_runtime.Automation as AssistantAutomation)?.HotKeys.RemoveHotKey(DressAgent.DressPrefix + lower);
-                (_runtime.Automation as AssistantAutomation)?.HotKeys.RemoveHotKey(DressAgent.UndressPrefix + lower);
+                _runtime.Automation.HotKeys?.RemoveHotKey(DressAgent.DressPrefix + lower);
+                _runtime.Automation.HotKeys?.RemoveHotKey(DressAgent.UndressPrefix + lower);
                 agent.DressLists[_dressListSelected] = null;
                 _dressListSelected = NoList;
                 UpdateDressListGump(Reselect(DressListRows) is ushort next ? next : NoList);
@@ -258,7 +257,7 @@ public sealed partial class AssistantGump
                 agent.Undress(list);
                 break;
             case ButtonType.ImportCurrentlyDressed when list != null:
-                list.ImportCurrentItems((_runtime.World as WorldMirror)?.Registry.Player, Options?.TypeDress == true);
+                list.ImportCurrentItems(_runtime.World.Registry?.Player, Options?.TypeDress == true);
                 UpdateDressItemsGump(Layer.Invalid);
                 break;
             case ButtonType.AddItemToDressList when list != null:
@@ -303,7 +302,7 @@ public sealed partial class AssistantGump
             return;
         }
 
-        if ((_runtime.World as WorldMirror)?.Registry.FindItem(serial) is { } item
+        if (_runtime.World.Registry?.FindItem(serial) is { } item
             && item.Layer is >= Layer.FirstValid and <= Layer.LastUserValid and not Layer.Hair and not Layer.FacialHair and not Layer.Backpack)
         {
             list.LayerItems[item.Layer] = new DressItem(serial, item.ItemID, Options?.TypeDress == true);
@@ -319,10 +318,10 @@ public sealed partial class AssistantGump
 
     private void TargetPrompt(string text, TargetResponseCallback callback)
     {
-        if (_runtime.Automation is AssistantAutomation automation)
+        if (_runtime.Automation.Targeting is { } targeting)
         {
             Overhead(MsgLevel.Friend, text);
-            automation.Targeting.OneTimeTarget(false, callback);
+            targeting.OneTimeTarget(false, callback);
         }
     }
 }

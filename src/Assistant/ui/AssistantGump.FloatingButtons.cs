@@ -3,7 +3,6 @@ using Varnel.Game.Managers;
 
 namespace Assistant.UI;
 
-using Assistant.Entry;
 using Assistant.UI.Buttons;
 
 /// <summary>The key box's Add Button: a floating button on the game screen for the selected action or macro.</summary>

@@ -27,7 +27,7 @@ public sealed partial class AssistantGump
     /// <summary>The rows of the friends list, in list order.</summary>
     public IEnumerable<NiceButtonStbText> FriendRows => _friendsList?.Rows.SelectMany(r => r.Children.OfType<NiceButtonStbText>()).Where(b => !b.IsDisposed) ?? [];
 
-    private FriendsManager? Friends => (_runtime.Automation as AssistantAutomation)?.Equipment.Friends;
+    private FriendsManager? Friends => _runtime.Automation.Equipment?.Friends;
 
     /// <summary>Rebuilds the friends list from the friends table, selecting the row of <paramref name="serial"/> when it is not 0.</summary>
     public void UpdateFriendListGump(uint serial)
@@ -90,7 +90,7 @@ public sealed partial class AssistantGump
         }
 
         BuildHealing(page);
-        if ((_runtime.Automation as AssistantAutomation)?.Equipment.Pickers is { } pickers)
+        if (_runtime.Automation.Equipment?.Pickers is { } pickers)
         {
             pickers.FriendsChanged += OnFriendsChanged;
         }
@@ -202,5 +202,5 @@ public sealed partial class AssistantGump
     }
 
     private void Overhead(MsgLevel level, string text) =>
-        (_runtime.World as WorldMirror)?.Registry.Player?.OverheadMessage(WorldMirror.ColorCode(level), text);
+        _runtime.World.Registry?.Player?.OverheadMessage(WorldMirror.ColorCode(level), text);
 }

@@ -3,7 +3,6 @@ using Varnel.Game.UI.Controls;
 
 namespace Assistant.UI;
 
-using Assistant.Automation;
 using Assistant.Filters;
 using Assistant.Options;
 using Assistant.UI.Controls;
@@ -140,7 +139,7 @@ public sealed partial class AssistantGump
         Add(new NiceButton(f + bw + 6 * bw, 10 * bh + 7 + l, 3 * bw, 2 * bh, ButtonAction.Activate, "Apply") { ButtonParameter = (int)ButtonType.ApplySizeChange, IsSelectable = false }, page);
     }
 
-    private AssistantOptions? Options => (_runtime.Automation as AssistantAutomation)?.Options;
+    private AssistantOptions? Options => _runtime.Automation.Options;
 
     private AssistArrowNumbersTextBox AddSizeBox(int page, string caption, int x, int y, int width, int u, int value, int min, int max)
     {

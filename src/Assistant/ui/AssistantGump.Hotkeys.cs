@@ -7,10 +7,8 @@ using Varnel.Game.UI.Controls;
 namespace Assistant.UI;
 
 using Assistant.Agents;
-using Assistant.Automation;
 using Assistant.Hotkeys;
 using Assistant.Network;
-using Assistant.Scripting;
 using Assistant.Status;
 using Assistant.Targets;
 using Assistant.UI.Controls;
@@ -67,7 +65,7 @@ public sealed partial class AssistantGump
         }
     }
 
-    private HotKeyRegistry? HotKeys => (_runtime.Automation as AssistantAutomation)?.HotKeys;
+    private HotKeyRegistry? HotKeys => _runtime.Automation.HotKeys;
 
     /// <summary>The dress, undress and organizer groups list the agents' lists by name.</summary>
     public void AddAgentListsToHotkeys()
@@ -81,7 +79,7 @@ public sealed partial class AssistantGump
 
     /// <summary>The macros group lists the script manager's macros after its stop entry.</summary>
     public void AddMacrosToHotkeys() =>
-        _macrosHK?.SetItemsValue([StopMacroItem, .. (_runtime.Scripting as ScriptManager)?.MacroDictionary.Keys.ToArray() ?? []]);
+        _macrosHK?.SetItemsValue([StopMacroItem, .. _runtime.Scripting.Macros?.MacroDictionary.Keys.ToArray() ?? []]);
 
     private void BuildHotkeys(int page)
     {
@@ -271,7 +269,7 @@ public sealed partial class AssistantGump
             return;
         }
 
-        if (_runtime.Scripting is ScriptManager scripts)
+        if (_runtime.Scripting.Macros is { } scripts)
         {
             if (!scripts.MacroDictionary.TryGetValue(name, out HotKeyOpts? entry))
             {

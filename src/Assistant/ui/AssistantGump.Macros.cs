@@ -5,10 +5,8 @@ using Varnel.Game.UI.Controls;
 
 namespace Assistant.UI;
 
-using Assistant.Automation;
 using Assistant.Entry;
 using Assistant.Hotkeys;
-using Assistant.Mirror;
 using Assistant.Scripting;
 using Assistant.Targets;
 using Assistant.UI.Controls;
@@ -61,7 +59,7 @@ public sealed partial class AssistantGump
 
     public AssistHotkeyBox? MacroKeyBox => _macroKeyBox;
 
-    private ScriptManager? Scripts => _runtime.Scripting as ScriptManager;
+    private IAssistantMacros? Scripts => _runtime.Scripting.Macros;
 
     /// <summary>Rebuilds the macros' rows, selecting <paramref name="name"/>, and shows that macro in the editor.</summary>
     public void UpdateMacroListGump(string? name)
@@ -334,8 +332,8 @@ public sealed partial class AssistantGump
             case ButtonType.NewMacro:
                 UIManager.Add(new NewMacroGump(World, this));
                 break;
-            case ButtonType.ObjectInspector when _runtime.Automation is AssistantAutomation automation:
-                automation.Targeting.OneTimeTarget(false, (_, serial, _, _) => Inspect(serial));
+            case ButtonType.ObjectInspector when _runtime.Automation.Targeting is { } targeting:
+                targeting.OneTimeTarget(false, (_, serial, _, _) => Inspect(serial));
                 break;
             case ButtonType.MacroList:
                 if (_macroList != null && NiceButtonStbText.GetSelected(_macroList, (int)ButtonType.MacroList) is { Tag: string name })
@@ -351,7 +349,7 @@ public sealed partial class AssistantGump
     /// <summary>Opens the inspector of a targeted object of the world mirror; nothing for serial 0 or an unknown one.</summary>
     public void Inspect(uint serial)
     {
-        if (IsDisposed || unchecked((int)serial) < 1 || (_runtime.World as WorldMirror)?.Registry.FindEntity(serial) is not { } entity)
+        if (IsDisposed || unchecked((int)serial) < 1 || _runtime.World.Registry?.FindEntity(serial) is not { } entity)
         {
             return;
         }
@@ -361,7 +359,7 @@ public sealed partial class AssistantGump
 
     // Recording writes the player's actions into the editor at its caret until pressed again; meanwhile the page's
     // other buttons, the switches and the list wait.
-    private void ToggleRecording(ScriptManager scripts)
+    private void ToggleRecording(IAssistantMacros scripts)
     {
         if (_recordMacro == null)
         {

@@ -3,7 +3,6 @@ using Varnel.Game;
 namespace Assistant.UI;
 
 using Assistant.Hotkeys;
-using Assistant.Scripting;
 
 public sealed partial class AssistantGump
 {
@@ -14,11 +13,11 @@ public sealed partial class AssistantGump
         public const string InvalidName = "Invalid name, only alphanumeric chars allowed (minimum 3 and maximum 24 char length)";
 
         protected override string? Taken(string name) =>
-            Owner._runtime.Scripting is ScriptManager scripts && scripts.MacroDictionary.ContainsKey(name) ? "The macro name '" + name + "' already exists!" : null;
+            Owner._runtime.Scripting.Macros is { } scripts && scripts.MacroDictionary.ContainsKey(name) ? "The macro name '" + name + "' already exists!" : null;
 
         protected override void Create(string name)
         {
-            if (Owner._runtime.Scripting is ScriptManager scripts)
+            if (Owner._runtime.Scripting.Macros is { } scripts)
             {
                 scripts.AddMacro(new HotKeyOpts(MacroAction.None, HotKeyRegistry.PlayMacroAction, name));
                 Owner.UpdateMacroListGump(name);

@@ -5,7 +5,6 @@ using Varnel.Game.UI.Controls;
 
 namespace Assistant.UI;
 
-using Assistant.Automation;
 using Assistant.Network;
 using Assistant.Options;
 using Assistant.Targets;
@@ -188,7 +187,7 @@ public sealed partial class AssistantGump
         RefreshTargetHighlight();
     }
 
-    private void RefreshTargetHighlight() => (_runtime.Automation as AssistantAutomation)?.Equipment.Marks.RefreshLastTarget();
+    private void RefreshTargetHighlight() => _runtime.Automation.Equipment?.Marks.RefreshLastTarget();
 
     // A drop-down that chooses one option by its index; the option ignores an index past its list.
     private Combobox AddOptionList(int page, string option, int x, int y, int width, string[] items, Func<AssistantOptions, int> get, Action<AssistantOptions, int> set)

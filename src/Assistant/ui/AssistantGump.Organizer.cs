@@ -5,9 +5,7 @@ using Varnel.Game.UI.Controls;
 namespace Assistant.UI;
 
 using Assistant.Agents;
-using Assistant.Automation;
 using Assistant.Core;
-using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.UI.Controls;
 
@@ -44,7 +42,7 @@ public sealed partial class AssistantGump
 
     public NiceButton? PlayOrganizerButton => _playOrganizer;
 
-    private OrganizerAgent? OrganizerAgent => (_runtime.Automation as AssistantAutomation)?.Organizer;
+    private OrganizerAgent? OrganizerAgent => _runtime.Automation.Organizer;
 
     private Organizer? SelectedOrganizer =>
         OrganizerAgent is { } agent && _organizerListSelected < agent.Organizers.Count ? agent.Organizers[_organizerListSelected] : null;
@@ -290,7 +288,7 @@ public sealed partial class AssistantGump
     {
         if (TakeChanged(sender, out StbTextBox box, out ItemDisplay item))
         {
-            item.Name = AgentEntryEdits.Name(box.Text, () => (_runtime.World as WorldMirror)?.Registry.GetDefaultItemName(item.Graphic) ?? string.Empty);
+            item.Name = AgentEntryEdits.Name(box.Text, () => _runtime.World.Registry?.GetDefaultItemName(item.Graphic) ?? string.Empty);
             box.SetText(item.Name);
         }
     }
@@ -353,7 +351,7 @@ public sealed partial class AssistantGump
                 break;
             case ButtonType.RemoveOrganizerList when organizer != null:
                 // Unbound by the organizer's own name, which a profile may have given it.
-                (_runtime.Automation as AssistantAutomation)?.HotKeys.RemoveHotKey(OrganizerAgent.HotKeyName(organizer));
+                _runtime.Automation.HotKeys?.RemoveHotKey(OrganizerAgent.HotKeyName(organizer));
                 agent.Organizers[_organizerListSelected] = null;
                 _organizerListSelected = NoList;
                 UpdateOrganizerListGump(Reselect(OrganizerRows) is ushort next ? next : NoList);
@@ -399,7 +397,7 @@ public sealed partial class AssistantGump
             return;
         }
 
-        if ((_runtime.World as WorldMirror)?.Registry.FindItem(serial) is not { Movable: true } item)
+        if (_runtime.World.Registry?.FindItem(serial) is not { Movable: true } item)
         {
             Overhead(MsgLevel.Error, OrganizerNotMovable);
             return;

@@ -7,7 +7,6 @@ using Varnel.Game.UI.Gumps;
 
 namespace Assistant.UI;
 
-using Assistant.Entry;
 using Assistant.Hotkeys;
 
 public sealed partial class AssistantGump

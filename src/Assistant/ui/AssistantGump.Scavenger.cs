@@ -5,7 +5,6 @@ using Varnel.Game.UI.Controls;
 namespace Assistant.UI;
 
 using Assistant.Agents;
-using Assistant.Automation;
 using Assistant.Core;
 using Assistant.UI.Controls;
 
@@ -30,7 +29,7 @@ public sealed partial class AssistantGump
 
     public NiceButton? RemoveScavengedButton => _removeScavenged;
 
-    private Scavenger? ScavengerAgent => (_runtime.Automation as AssistantAutomation)?.Scavenger;
+    private Scavenger? ScavengerAgent => _runtime.Automation.Scavenger;
 
     public void UpdateScavengerItemsGump(ItemDisplay? selected)
     {

@@ -3,7 +3,6 @@ using Microsoft.Xna.Framework;
 namespace Assistant.UI;
 
 using Assistant.Agents;
-using Assistant.Automation;
 using Assistant.Targets;
 
 /// <summary>
@@ -23,8 +22,8 @@ public sealed partial class AssistantGump
     public bool SteppedAside => _steppedAside;
 
     // An internal cursor is up, or the organizer's choice waits between its source and target cursors.
-    private bool AskingForTarget => _runtime.Automation is AssistantAutomation automation
-        && (automation.Targeting.Intercepting || automation.Organizer.Prompting);
+    private bool AskingForTarget => _runtime.Automation is { Targeting: { } targeting, Organizer: { } organizer }
+        && (targeting.Intercepting || organizer.Prompting);
 
     private void StepAside()
     {

@@ -5,7 +5,6 @@ using Varnel.Game.UI.Controls;
 namespace Assistant.UI;
 
 using Assistant.Agents;
-using Assistant.Automation;
 using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Files;
@@ -53,7 +52,7 @@ public sealed partial class AssistantGump
 
     public IEnumerable<NiceButtonStbText> VendorsItemRows => RowsOf(_vendorsItemsArea);
 
-    private Vendors? VendorsAgent => (_runtime.Automation as AssistantAutomation)?.Vendors;
+    private Vendors? VendorsAgent => _runtime.Automation.Vendors;
 
     private bool SellMode => _BuySellCombo?.SelectedIndex == SellIndex;
 
@@ -170,7 +169,7 @@ public sealed partial class AssistantGump
         bool any = false;
         if (list.BuySellItems is { } entries)
         {
-            WorldRegistry? world = (_runtime.World as WorldMirror)?.Registry;
+            WorldRegistry? world = _runtime.World.Registry;
             for (int i = 0; i < entries.Count; i++)
             {
                 BuySellEntry entry = entries[i];
@@ -473,7 +472,7 @@ public sealed partial class AssistantGump
             return;
         }
 
-        if ((_runtime.World as WorldMirror)?.Registry.FindItem(serial) is not { Movable: true } item || list.BuySellItems is not { } entries)
+        if (_runtime.World.Registry?.FindItem(serial) is not { Movable: true } item || list.BuySellItems is not { } entries)
         {
             Overhead(MsgLevel.Error, prefix + ": Target is NOT valid or non movable");
             return;

@@ -8,7 +8,6 @@ using Varnel.Game.UI.Gumps;
 namespace Assistant.UI;
 
 using Assistant.Agents;
-using Assistant.Automation;
 using Assistant.Entry;
 using Assistant.Files;
 using Assistant.Mirror;
@@ -297,7 +296,7 @@ public sealed partial class AssistantGump : Gump
         {
             keys.OverwriteAsked = null;
         }
-        if ((_runtime.Automation as AssistantAutomation)?.Equipment.Pickers is { } pickers)
+        if (_runtime.Automation.Equipment?.Pickers is { } pickers)
         {
             pickers.FriendsChanged -= OnFriendsChanged;
         }

@@ -5,6 +5,7 @@ using Varnel.Game.UI.Gumps;
 namespace Assistant.UI;
 
 using Assistant.Entry;
+using Assistant.Mirror;
 
 /// <summary>The runtime's settings window: built for the game's world when shown, placed where the player left it, closed on leaving the game.</summary>
 public sealed class AssistantWindow : IAssistantWindow
@@ -16,7 +17,7 @@ public sealed class AssistantWindow : IAssistantWindow
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _runtime = runtime;
-        _world = world ?? (static () => Varnel.Engine.Client.Game?.Qel.World);
+        _world = world ?? (static () => ClientGameData.ClientWorld);
     }
 
     /// <summary>The size every window of this assistant is built at; the General page's size boxes change it.</summary>
@@ -24,6 +25,9 @@ public sealed class AssistantWindow : IAssistantWindow
 
     /// <summary>The window shown now, or null.</summary>
     public AssistantGump? Gump { get; private set; }
+
+    public Gump? MessageBox(World world, string title, string text)
+        => Gump is { IsDisposed: false } shown ? new AssistantGump.MessageBoxGump(world, shown, title, text) : null;
 
     public void Show()
     {

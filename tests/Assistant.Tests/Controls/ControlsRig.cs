@@ -8,8 +8,6 @@ using Varnel.Tests.Engine.Render.Text;
 
 namespace Assistant.Tests.Controls;
 
-using Assistant.Entry;
-
 /// <summary>
 /// A headless client for the assistant's controls: its Unicode font 1 draws letters, digits and the script's marks as
 /// 3 x 3 blocks 4 pixels apart (the space advances 8); the small forged gump set has the art 1 and 2 but none of the

@@ -6,7 +6,6 @@ using Varnel.Tests.Engine.Render.Text;
 
 namespace Assistant.Tests.Controls;
 
-using Assistant.Entry;
 using Assistant.Hotkeys;
 using Assistant.UI.Controls;
 

@@ -6,7 +6,6 @@ using Varnel.Tests.Engine.Render.Text;
 
 namespace Assistant.Tests.Controls;
 
-using Assistant.Entry;
 using Assistant.UI.Controls;
 
 public sealed class NumberAndCheckBoxTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>

@@ -3,7 +3,6 @@ using Varnel.Tests.Engine.Render.Text;
 namespace Assistant.Tests.Controls;
 
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Scripting;
 using Assistant.UI.Editor;
 

@@ -2,8 +2,6 @@ using Varnel.Engine.Input;
 
 namespace Assistant.Tests.Shard;
 
-using Assistant.Entry;
-
 /// <summary>Real key presses for a headless client: a key down and up pushed on the client's event path, then a frame.</summary>
 internal static class ShardKeys
 {

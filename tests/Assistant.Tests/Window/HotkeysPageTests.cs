@@ -5,7 +5,6 @@ using Varnel.Game.Managers;
 namespace Assistant.Tests.Window;
 
 using Assistant.Agents;
-using Assistant.Entry;
 using Assistant.Hotkeys;
 using Assistant.UI;
 using Assistant.UI.Controls;

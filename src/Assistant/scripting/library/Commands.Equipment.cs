@@ -15,7 +15,7 @@ public sealed partial class Commands
     private DressList? _temporary;
     private bool _friendPending;
 
-    private EquipmentParts? Equipment => Automation?.Equipment;
+    private EquipmentParts? Equipment => Automation.Equipment;
 
     // dress and undress: a named list, or the one dressconfig built.
     private bool DressCommand(string command, Argument[] args, bool quiet, bool force)
@@ -127,16 +127,15 @@ public sealed partial class Commands
 
     private bool ToggleMounted(string command, Argument[] args, bool quiet, bool force)
     {
-        if (Automation is not { } automation)
+        if (Automation is not { Options: { } options, Targeting: { } targeting })
         {
             return true;
         }
 
-        AssistantOptions options = automation.Options;
         if (options.MountSerial == 0xFFFFFFFF)
         {
             options.MountSerial = 0;
-            automation.Targeting.OneTimeTarget(false, TargetMountResponse, CancelMountResponse);
+            targeting.OneTimeTarget(false, TargetMountResponse, CancelMountResponse);
             return false;
         }
 
@@ -151,23 +150,23 @@ public sealed partial class Commands
 
     private void TargetMountResponse(bool location, uint serial, Point3D point, ushort graphic)
     {
-        if (Automation is { } automation)
+        if (Automation.Options is { } options)
         {
-            automation.Options.MountSerial = serial == 0 ? 0xFFFFFFFF : serial;
+            options.MountSerial = serial == 0 ? 0xFFFFFFFF : serial;
         }
     }
 
     private void CancelMountResponse()
     {
-        if (Automation is { } automation)
+        if (Automation.Options is { } options)
         {
-            automation.Options.MountSerial = 0xFFFFFFFF;
+            options.MountSerial = 0xFFFFFFFF;
         }
     }
 
     private void FinalizeMounting(bool quiet, string command)
     {
-        AssistantOptions options = Automation!.Options;
+        AssistantOptions options = Automation.Options!;
         uint mount = options.MountSerial;
         if (!Positive(mount))
         {
@@ -203,13 +202,13 @@ public sealed partial class Commands
 
     private bool ToggleAutoLoot(string command, Argument[] args, bool quiet, bool force)
     {
-        if (Automation is not { } automation)
+        if (Automation.Options is not { } options)
         {
             return true;
         }
 
-        automation.Options.AutoLoot = !automation.Options.AutoLoot;
-        if (automation.Options.AutoLoot)
+        options.AutoLoot = !options.AutoLoot;
+        if (options.AutoLoot)
         {
             SystemLine(MsgLevel.Friend, "AutoLoot Enabled");
         }
@@ -229,15 +228,15 @@ public sealed partial class Commands
 
     private bool HotKeysCommand(string command, Argument[] args, bool quiet, bool force)
     {
-        if (Automation is not { } automation)
+        if (Automation.Options is not { } options)
         {
             return true;
         }
 
-        automation.Options.ToggleHotKeys = !automation.Options.ToggleHotKeys;
+        options.ToggleHotKeys = !options.ToggleHotKeys;
         if (!quiet)
         {
-            if (automation.Options.ToggleHotKeys)
+            if (options.ToggleHotKeys)
             {
                 _runtime.World.SendMessage(MsgLevel.Warning, "Hotkeys Disabled!");
             }

@@ -116,10 +116,10 @@ public sealed partial class Commands
         const uint OwnProfile = 0xFFFFFFE3;
         Gump? window = args[0].AsString() switch
         {
-            "paperdoll" => UIManager.GetGump<PaperDollGump>(serial),
-            "status" => UIManager.GetGump<StatusGumpBase>(serial),
-            "container" => UIManager.GetGump<ContainerGump>(serial),
-            "profile" => UIManager.GetGump<ProfileGump>(serial == Player?.Serial ? OwnProfile : serial),
+            "paperdoll" => ClientGameData.GetGump<PaperDollGump>(serial),
+            "status" => ClientGameData.GetGump<StatusGumpBase>(serial),
+            "container" => ClientGameData.GetGump<ContainerGump>(serial),
+            "profile" => ClientGameData.GetGump<ProfileGump>(serial == Player?.Serial ? OwnProfile : serial),
             _ => null,
         };
         window?.Dispose();
@@ -243,17 +243,16 @@ public sealed partial class Commands
             if (MessageEnded)
             {
                 // The box is the game's own: without a game world to show it in there is nothing to wait for.
-                if (Client.Game?.Qel.World is not { } world)
+                if (ClientGameData.ClientWorld is not { } world)
                 {
                     return true;
                 }
 
                 MessageEnded = false;
                 // Over the settings window when it is shown, else the game's own box.
-                _messageBox = (_runtime.Window as Assistant.UI.AssistantWindow)?.Gump is { IsDisposed: false } window
-                    ? new Assistant.UI.AssistantGump.MessageBoxGump(world, window, args[0].AsString(), args[1].AsString())
-                    : new MessageBoxGump(world, 300, 150, args[0].AsString() + "\n" + args[1].AsString());
-                UIManager.Add(_messageBox);
+                _messageBox = _runtime.Window.MessageBox(world, args[0].AsString(), args[1].AsString())
+                    ?? new MessageBoxGump(world, 300, 150, args[0].AsString() + "\n" + args[1].AsString());
+                ClientGameData.Show(_messageBox);
             }
             else
             {

@@ -204,10 +204,10 @@ public sealed partial class Commands
     }
 
     // The game's skill table says which skills have an action; without one loaded every known skill may be used.
-    private static int SkillTableLength => Client.Game?.Qel.FileManager?.Skills?.Skills is { Count: > 0 } skills ? skills.Count : Skill.Count;
+    private static int SkillTableLength => ClientGameData.SkillTable is { Count: > 0 } skills ? skills.Count : Skill.Count;
 
     private static bool SkillHasAction(int index) =>
-        Client.Game?.Qel.FileManager?.Skills?.Skills is not { Count: > 0 } skills || (index < skills.Count && skills[index].HasAction);
+        ClientGameData.SkillTable is not { Count: > 0 } skills || (index < skills.Count && skills[index].HasAction);
 
     private bool Pause(string command, Argument[] args, bool quiet, bool force)
     {
@@ -279,7 +279,7 @@ public sealed partial class Commands
 
         int x = Utility.ToInt32(args[0].AsString(), -1);
         int y = Utility.ToInt32(args[1].AsString(), -1);
-        Microsoft.Xna.Framework.Rectangle? bounds = Client.Game?.Window.ClientBounds;
+        Microsoft.Xna.Framework.Rectangle? bounds = ClientGameData.ClientBounds;
         if (x < 0 || y < 0 || (bounds is { } b && (x > b.Width || y > b.Height)))
         {
             return CommandError(quiet, command, "x or y coordinates are out of bounds or negative value!");
@@ -290,19 +290,8 @@ public sealed partial class Commands
             return true;
         }
 
-        Mouse.Position = new Microsoft.Xna.Framework.Point(x, y);
         bool right = args.Length >= 4 && args[3].AsString() == "right";
-        MouseButtonType button = right ? MouseButtonType.Right : MouseButtonType.Left;
-        if (args.Length >= 3 && args[2].AsString() == "double")
-        {
-            UIManager.OnMouseDoubleClick(button);
-        }
-        else
-        {
-            UIManager.OnMouseButtonDown(button);
-        }
-
-        UIManager.OnMouseButtonUp(button, false);
+        ClientGameData.Click(x, y, right, doubleClick: args.Length >= 3 && args[2].AsString() == "double");
         return true;
     }
 
@@ -339,7 +328,7 @@ public sealed partial class Commands
     // helpbutton, guildbutton, questsbutton and logoutbutton press the game's own buttons.
     private bool ClientButton(string command, Argument[] args, bool quiet, bool force)
     {
-        if (Client.Game?.Qel.World is not { } world)
+        if (ClientGameData.ClientWorld is not { } world)
         {
             return true;
         }
@@ -356,7 +345,7 @@ public sealed partial class Commands
                 GameActions.RequestQuestMenu(world);
                 break;
             default:
-                Client.Game.GetScene<GameScene>()?.RequestQuitGame();
+                ClientGameData.RequestQuitGame();
                 break;
         }
 
@@ -388,7 +377,7 @@ public sealed partial class Commands
             return PlainError(quiet, "Invalid sound id, only numbers are supported at the moment, and the number must be greater or equal than zero");
         }
 
-        Client.Game?.Audio?.PlaySound(sound);
+        ClientGameData.PlaySound(sound);
         return true;
     }
 
@@ -411,7 +400,7 @@ public sealed partial class Commands
         }
 
         string text = args[0].AsString();
-        SpellTable? spells = Automation?.Equipment.Spells;
+        SpellTable? spells = Automation.Equipment?.Spells;
         Spell? spell = int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number) ? spells?.Get(number) : spells?.GetByName(text);
         if (spell == null)
         {

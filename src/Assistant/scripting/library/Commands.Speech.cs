@@ -9,7 +9,7 @@ public sealed partial class Commands
 {
     private const int DefaultHue = 945;
 
-    private Journal? Journal => (_runtime.World as WorldMirror)?.Journal;
+    private Journal? Journal => _runtime.World.Journal;
 
     private bool Speak(string command, Argument[] args, bool quiet, bool force)
     {
@@ -70,10 +70,10 @@ public sealed partial class Commands
             case 0:
                 return Usage(command, quiet);
             case 1:
-                (_runtime.World as WorldMirror)?.SendMessage((ushort)DefaultHue, args[0].AsString());
+                _runtime.World.SendMessage((ushort)DefaultHue, args[0].AsString());
                 break;
             case 2:
-                (_runtime.World as WorldMirror)?.SendMessage((ushort)args[1].AsInt(), args[0].AsString());
+                _runtime.World.SendMessage((ushort)args[1].AsInt(), args[0].AsString());
                 break;
         }
 

@@ -4,7 +4,6 @@ using Varnel.Network;
 
 namespace Assistant.Scripting.Library;
 
-using Assistant.Automation;
 using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Mirror;
@@ -62,17 +61,17 @@ public sealed partial class Commands
         ["up"] = Direction.Up,
     };
 
-    private WorldRegistry? Registry => (_runtime.World as WorldMirror)?.Registry;
+    private WorldRegistry? Registry => _runtime.World.Registry;
 
     private QelMobile? Player => Registry?.Player;
 
-    private AssistantAutomation? Automation => _runtime.Automation as AssistantAutomation;
+    private IAssistantAutomation Automation => _runtime.Automation;
 
-    private Targeting? Targeting => Automation?.Targeting;
+    private Targeting? Targeting => Automation.Targeting;
 
     private PlayerDialogState? Dialogs => _runtime.Handlers.Dialogs;
 
-    private uint ActionDelay => Automation?.Options.ActionDelay ?? 100;
+    private uint ActionDelay => Automation.Options?.ActionDelay ?? 100;
 
     /// <summary>Binds every command word, in the library's order, with its usage text.</summary>
     public void Register(Interpreter interpreter)

@@ -412,7 +412,7 @@ public sealed partial class Expressions
             return false;
         }
 
-        Journal? journal = (_runtime.World as WorldMirror)?.Journal;
+        Journal? journal = _runtime.World.Journal;
         string text = args[0].AsString();
         bool found = args.Length >= 2 && args[1].AsString() != "system"
             ? journal?.ContainsFrom(args[1].AsString(), text) == true

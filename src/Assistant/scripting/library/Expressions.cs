@@ -1,6 +1,5 @@
 namespace Assistant.Scripting.Library;
 
-using Assistant.Automation;
 using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Targets;
@@ -26,13 +25,13 @@ public sealed partial class Expressions
         _interpreter = manager.Interpreter;
     }
 
-    private WorldRegistry? Registry => (_runtime.World as WorldMirror)?.Registry;
+    private WorldRegistry? Registry => _runtime.World.Registry;
 
     private QelMobile? Player => Registry?.Player;
 
     private MirrorPlayer? Me => Player as MirrorPlayer;
 
-    private Targeting? Targeting => (_runtime.Automation as AssistantAutomation)?.Targeting;
+    private Targeting? Targeting => _runtime.Automation.Targeting;
 
     public void Register(Interpreter interpreter)
     {

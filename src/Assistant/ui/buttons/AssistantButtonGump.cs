@@ -5,8 +5,6 @@ using Varnel.Game.UI.Gumps;
 
 namespace Assistant.UI.Buttons;
 
-using Assistant.Entry;
-
 /// <summary>
 /// A small free-standing button of the assistant that runs one thing by its name with a click or a double click (the
 /// game's one-click option decides), docks with the game's spell and macro buttons, and is kept in the window layout.

@@ -6,8 +6,6 @@ using Varnel.Game.UI.Controls;
 
 namespace Assistant.UI.Controls;
 
-using Assistant.Entry;
-
 /// <summary>A number entry with up and down arrows: typed values and arrow steps are kept within the limits and reported.</summary>
 public class AssistArrowNumbersTextBox : Control
 {

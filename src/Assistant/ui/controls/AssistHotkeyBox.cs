@@ -4,7 +4,6 @@ using Varnel.Game.UI.Controls;
 
 namespace Assistant.UI.Controls;
 
-using Assistant.Entry;
 using Assistant.Hotkeys;
 
 /// <summary>

@@ -6,8 +6,6 @@ using Varnel.Game.UI.Controls;
 
 namespace Assistant.UI.Controls;
 
-using Assistant.Entry;
-
 /// <summary>
 /// A collapsible list with a title and an arrow: opened it shows its items as flat buttons and the boxes nested under it.
 /// In one scroll area at most one item of a button group is selected across all boxes of that group.

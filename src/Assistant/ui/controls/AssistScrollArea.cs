@@ -5,8 +5,6 @@ using Varnel.Game.UI.Controls;
 
 namespace Assistant.UI.Controls;
 
-using Assistant.Entry;
-
 /// <summary>
 /// The scrolling list of the assistant's pages: rows stacked top to bottom, clipped to the area and scrolled by the bar or
 /// the wheel. A list scrolled to its bottom stays there as rows are added.

@@ -7,8 +7,6 @@ using Varnel.Game.UI.Controls;
 
 namespace Assistant.UI.Controls;
 
-using Assistant.Entry;
-
 /// <summary>
 /// A selectable row of the agents' lists: a flat button split into columns, one a label and the others text boxes, with an
 /// optional check box in front; a click selects the row in its group, remembers the column and reports the row.

@@ -4,8 +4,6 @@ using Varnel.Game.UI.Controls;
 
 namespace Assistant.UI.Controls;
 
-using Assistant.Entry;
-
 /// <summary>A text box whose text can be selected and copied with the keys but not changed by them.</summary>
 public class SelectableReadOnlyBox : StbTextBox
 {

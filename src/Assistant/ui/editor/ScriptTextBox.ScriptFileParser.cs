@@ -5,7 +5,6 @@ using Varnel.Engine.Render;
 namespace Assistant.UI.Editor;
 
 using Assistant.Core;
-using Assistant.Entry;
 
 public partial class ScriptTextBox
 {
