@@ -79,8 +79,30 @@ public sealed class ClientGameData : IMirrorGameData
         UIManager.OnMouseButtonUp(button, false);
     }
 
-    /// <summary>Asks the game scene to log out, as the client's own logout button does.</summary>
-    public static void RequestQuitGame() => Client.Game?.GetScene<GameScene>()?.RequestQuitGame();
+    /// <summary>Does what one of the client's own buttons does; nothing before the game has a world.</summary>
+    public static void PressClientButton(ClientButtonKind button)
+    {
+        if (ClientWorld is not { } world)
+        {
+            return;
+        }
+
+        switch (button)
+        {
+            case ClientButtonKind.Help:
+                GameActions.RequestHelp();
+                break;
+            case ClientButtonKind.Guild:
+                GameActions.OpenGuildGump(world);
+                break;
+            case ClientButtonKind.Quests:
+                GameActions.RequestQuestMenu(world);
+                break;
+            default:
+                Client.Game?.GetScene<GameScene>()?.RequestQuitGame();
+                break;
+        }
+    }
 
     public static void PlaySound(int sound) => Client.Game?.Audio?.PlaySound(sound);
 

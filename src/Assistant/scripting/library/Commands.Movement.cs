@@ -328,27 +328,13 @@ public sealed partial class Commands
     // helpbutton, guildbutton, questsbutton and logoutbutton press the game's own buttons.
     private bool ClientButton(string command, Argument[] args, bool quiet, bool force)
     {
-        if (ClientGameData.ClientWorld is not { } world)
+        ClientGameData.PressClientButton(command switch
         {
-            return true;
-        }
-
-        switch (command)
-        {
-            case "helpbutton":
-                GameActions.RequestHelp();
-                break;
-            case "guildbutton":
-                GameActions.OpenGuildGump(world);
-                break;
-            case "questsbutton":
-                GameActions.RequestQuestMenu(world);
-                break;
-            default:
-                ClientGameData.RequestQuitGame();
-                break;
-        }
-
+            "helpbutton" => ClientButtonKind.Help,
+            "guildbutton" => ClientButtonKind.Guild,
+            "questsbutton" => ClientButtonKind.Quests,
+            _ => ClientButtonKind.Logout,
+        });
         return true;
     }
 
