@@ -5,7 +5,7 @@ using Assistant.Hotkeys;
 using Assistant.Options;
 using Assistant.Targets;
 
-/// <summary>What the runtime calls of the assistant's automation: its start at installation, its clearing at logout, and the hotkeys.</summary>
+/// <summary>What the runtime and the other parts use of the assistant's automation: its start at installation, its clearing at logout, the hotkeys, and its parts.</summary>
 public interface IAssistantAutomation
 {
     /// <summary>Targeting, hotkeys, scavenger, buy and sell agents, in that order, each registering its own viewers and filters.</summary>

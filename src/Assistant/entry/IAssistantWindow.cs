@@ -3,7 +3,7 @@ using Varnel.Game.UI.Gumps;
 
 namespace Assistant.Entry;
 
-/// <summary>What the runtime calls of the assistant's settings window.</summary>
+/// <summary>What the runtime and the scripts use of the assistant's settings window.</summary>
 public interface IAssistantWindow
 {
     /// <summary>Builds the window when missing and brings it to the front.</summary>

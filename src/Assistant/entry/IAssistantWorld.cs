@@ -3,7 +3,7 @@ namespace Assistant.Entry;
 using Assistant.Core;
 using Assistant.Mirror;
 
-/// <summary>What the runtime calls of the assistant's copy of the world and its player record.</summary>
+/// <summary>What the runtime and the other parts use of the assistant's copy of the world and its player record.</summary>
 public interface IAssistantWorld
 {
     /// <summary>Moves the player record; false (and nothing done) when there is none.</summary>
