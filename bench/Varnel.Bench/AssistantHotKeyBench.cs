@@ -1,6 +1,8 @@
-using Assistant;
+using Assistant.Automation;
+using Assistant.Entry;
+using Assistant.Hotkeys;
 using BenchmarkDotNet.Attributes;
-using AssistantEngine = Assistant.Engine;
+using AssistantEngine = Assistant.Entry.Engine;
 
 namespace Varnel.Bench;
 

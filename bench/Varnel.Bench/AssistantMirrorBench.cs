@@ -1,4 +1,5 @@
-using Assistant;
+using Assistant.Core;
+using Assistant.Mirror;
 using BenchmarkDotNet.Attributes;
 
 namespace Varnel.Bench;

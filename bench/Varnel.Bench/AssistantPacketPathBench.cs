@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
-using Assistant;
+using Assistant.Entry;
+using Assistant.Handlers;
 using Varnel.Data;
-using AssistantEngine = Assistant.Engine;
+using AssistantEngine = Assistant.Entry.Engine;
 using ClientPacketHandlers = Varnel.Network.PacketHandlers;
 using BenchmarkDotNet.Attributes;
 using DataForge;

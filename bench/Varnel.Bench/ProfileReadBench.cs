@@ -1,6 +1,9 @@
 using System.Text;
 using System.Xml.Linq;
-using Assistant;
+using Assistant.Agents;
+using Assistant.Files;
+using Assistant.Hotkeys;
+using Assistant.Options;
 using BenchmarkDotNet.Attributes;
 
 namespace Varnel.Bench;

@@ -1,7 +1,7 @@
 using System.Text;
-using Assistant;
+using Assistant.Files;
+using Assistant.Scripting;
 using BenchmarkDotNet.Attributes;
-using QelScript;
 
 namespace Varnel.Bench;
 

@@ -1,7 +1,7 @@
-using Assistant.UI;
+using Assistant.Scripting;
+using Assistant.UI.Editor;
 using BenchmarkDotNet.Attributes;
 using DataForge;
-using QelScript;
 using Varnel.Engine.Input;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;

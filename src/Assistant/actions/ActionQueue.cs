@@ -1,7 +1,13 @@
 using System.Globalization;
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Actions;
+
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Network;
+using Assistant.Options;
+using Assistant.Timers;
 
 /// <summary>
 /// Paces the assistant's object uses and item moves: at most one double-click or one drag-and-drop step reaches the
@@ -46,7 +52,7 @@ public sealed class ActionQueue
         }
     }
 
-    private AssistantOptions? Options => (_runtime.Automation as AssistantAutomation)?.Options;
+    private AssistantOptions? Options => _runtime.Automation.Options;
 
     private TimeSpan Now => _runtime.Clock.Elapsed;
 

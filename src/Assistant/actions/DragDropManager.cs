@@ -1,6 +1,12 @@
 using System.Globalization;
 
-namespace Assistant;
+namespace Assistant.Actions;
+
+using Assistant.Agents;
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Mirror;
+using Assistant.Network;
 
 /// <summary>
 /// Sequences item moves: lift requests wait in a ring in arrival order, their drops wait per item until the lift is
@@ -62,7 +68,7 @@ public sealed class DragDropManager
     /// <summary>Requests waiting in the ring; at most 255.</summary>
     public int Count => (byte)(_back - _front);
 
-    private WorldRegistry? World => (_runtime.World as WorldMirror)?.Registry;
+    private WorldRegistry? World => _runtime.World.Registry;
 
     /// <summary>Queues a lift; the id of the request that took the ring's last slot, 0 when the ring is full.</summary>
     public int Drag(uint serial, int amount, bool fromClient, bool doLast, ActionType type)

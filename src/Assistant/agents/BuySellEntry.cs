@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Assistant;
+namespace Assistant.Agents;
 
 /// <summary>One row of a buy or sell list: a graphic and the amount wanted (0: the row is ignored); equal by graphic.</summary>
 public sealed class BuySellEntry : IEquatable<BuySellEntry>

@@ -1,4 +1,4 @@
-namespace Assistant;
+namespace Assistant.Agents;
 
 /// <summary>A numbered buy or sell list: the agent-wide switch and selection, its name, its options and its rows.</summary>
 public interface IBuySell

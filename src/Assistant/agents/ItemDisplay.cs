@@ -1,4 +1,4 @@
-namespace Assistant;
+namespace Assistant.Agents;
 
 /// <summary>One entry of an item list (organizer and scavenger): a graphic and hue (-1 any), a name, an amount (0 no limit) and a switch; equal by graphic and hue.</summary>
 public sealed class ItemDisplay : IEquatable<ItemDisplay>

@@ -1,4 +1,6 @@
-namespace Assistant;
+namespace Assistant.Agents;
+
+using Assistant.Mirror;
 
 /// <summary>Orders a vendor's stock as its price list runs: by Y * 200 + X of the item's place; a missing item last.</summary>
 public sealed class ItemXYComparer : IComparer<QelItem>

@@ -1,4 +1,4 @@
-namespace Assistant;
+namespace Assistant.Agents;
 
 /// <summary>Orders buy and sell lists by their number.</summary>
 public sealed class NumberIBuySellComparer : IComparer<IBuySell>

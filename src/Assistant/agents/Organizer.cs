@@ -1,4 +1,4 @@
-namespace Assistant;
+namespace Assistant.Agents;
 
 /// <summary>One organizer: the graphics to move from its source container to its target container and how to move them.</summary>
 public sealed class Organizer

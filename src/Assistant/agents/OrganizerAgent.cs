@@ -1,4 +1,13 @@
-namespace Assistant;
+namespace Assistant.Agents;
+
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Hotkeys;
+using Assistant.Mirror;
+using Assistant.Network;
+using Assistant.Options;
+using Assistant.Targets;
+using Assistant.Timers;
 
 /// <summary>
 /// The organizers of one assistant, the container choice made with two internal cursors, and the one run in progress,
@@ -176,13 +185,13 @@ public sealed class OrganizerAgent
 
     internal void RunStopped() => StatusChanged?.Invoke(false);
 
-    internal WorldRegistry? World => (_runtime.World as WorldMirror)?.Registry;
+    internal WorldRegistry? World => _runtime.World.Registry;
 
     private static bool IsItemSerial(uint serial) => serial >= 0x40000000;
 
     private static (int X, int Y, int EndX, int EndY) ClientDropArea(ushort graphic)
     {
-        if (Varnel.Engine.Client.Game?.Qel.World is { } world)
+        if (ClientGameData.ClientWorld is { } world)
         {
             var bounds = world.ContainerManager.Get(graphic).Bounds;
 

@@ -1,4 +1,10 @@
-namespace Assistant;
+namespace Assistant.Agents;
+
+using Assistant.Actions;
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Mirror;
+using Assistant.Timers;
 
 /// <summary>
 /// One organizer run: each tick moves the next stack of the current entry from the source (not its sub-containers) to

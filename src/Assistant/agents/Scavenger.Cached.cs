@@ -1,4 +1,6 @@
-namespace Assistant;
+namespace Assistant.Agents;
+
+using Assistant.Timers;
 
 public sealed partial class Scavenger
 {

@@ -1,6 +1,14 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Agents;
+
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Handlers;
+using Assistant.Mirror;
+using Assistant.Network;
+using Assistant.Targets;
+using Assistant.Timers;
 
 /// <summary>
 /// Picks up listed items that appear on the ground next to the player and drops them into the hot bag (or the
@@ -68,7 +76,7 @@ public sealed partial class Scavenger
         }
     }
 
-    private WorldRegistry? World => (_runtime.World as WorldMirror)?.Registry;
+    private WorldRegistry? World => _runtime.World.Registry;
 
     /// <summary>Watches single clicks (the hot bag's label), new items (its marker) and new ground items (to pick up).</summary>
     public void Initialize()

@@ -1,7 +1,13 @@
 using System.Globalization;
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Agents;
+
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Handlers;
+using Assistant.Mirror;
+using Assistant.Network;
 
 public sealed partial class Vendors
 {
@@ -30,7 +36,7 @@ public sealed partial class Vendors
     public Dictionary<uint, List<VendorBuyItem>> BuyLists { get; } = [];
 
     /// <summary>The gold the game client shows for its own player; a purchase short of gold is trimmed unit by unit down to it.</summary>
-    public Func<long> ClientGold { get; set; } = () => (long?)Varnel.Engine.Client.Game?.Qel.World?.Player?.Gold ?? -1;
+    public Func<long> ClientGold { get; set; } = () => (long?)ClientGameData.ClientWorld?.Player?.Gold ?? -1;
 
     /// <summary>Watches the vendor's prices, its buy window and the end of a purchase.</summary>
     public void InitializeBuy()

@@ -1,7 +1,13 @@
 using System.Globalization;
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Agents;
+
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Handlers;
+using Assistant.Mirror;
+using Assistant.Network;
 
 public sealed partial class Vendors
 {

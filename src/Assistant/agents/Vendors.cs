@@ -1,4 +1,8 @@
-namespace Assistant;
+namespace Assistant.Agents;
+
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Mirror;
 
 /// <summary>
 /// The vendor agents of one assistant: numbered buy lists answered when a vendor's buy window opens, and numbered sell
@@ -13,7 +17,7 @@ public sealed partial class Vendors
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
     }
 
-    private WorldRegistry? World => (_runtime.World as WorldMirror)?.Registry;
+    private WorldRegistry? World => _runtime.World.Registry;
 
     /// <summary>The pending purchases go with the connection.</summary>
     public void ClearAll() => BuyLists.Clear();

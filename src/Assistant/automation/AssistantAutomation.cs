@@ -1,4 +1,10 @@
-namespace Assistant;
+namespace Assistant.Automation;
+
+using Assistant.Agents;
+using Assistant.Entry;
+using Assistant.Hotkeys;
+using Assistant.Options;
+using Assistant.Targets;
 
 /// <summary>
 /// The assistant's automation in one running assistant: its options, its hotkeys, its targeting and its item agents. The

@@ -1,4 +1,6 @@
-namespace Assistant;
+namespace Assistant.Files;
+
+using Assistant.Network;
 
 /// <summary>One organizer as its profile keeps it, for the organizer agent to take: its containers, switches and items.</summary>
 public sealed class AgentListEntry

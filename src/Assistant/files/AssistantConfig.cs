@@ -1,6 +1,6 @@
 using System.Xml.Linq;
 
-namespace Assistant;
+namespace Assistant.Files;
 
 /// <summary>
 /// What assistant.xml keeps beside the options: the profile used last, the autoloot item table, the window's place and

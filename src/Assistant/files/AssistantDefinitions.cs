@@ -1,4 +1,6 @@
-namespace Assistant;
+namespace Assistant.Files;
+
+using Assistant.Agents;
 
 /// <summary>
 /// The game tables the definition files fill: spells by number and by name, the spell classes for the hotkey tree, the

@@ -1,4 +1,4 @@
-namespace Assistant;
+namespace Assistant.Files;
 
 /// <summary>What the file readers need of the running client: the tile data's size and names, and who is logged in.</summary>
 public sealed class AssistantFileContext

@@ -3,7 +3,12 @@ using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Engine;
 
-namespace Assistant;
+namespace Assistant.Files;
+
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Mirror;
+using Assistant.Options;
 
 /// <summary>
 /// The assistant's files in one running assistant: assistant.xml in the data folder, one profile per name in the profile
@@ -58,18 +63,16 @@ public sealed class AssistantFileStore
     /// <summary>The message a failed save showed last, or null.</summary>
     public string? LastSaveError { get; private set; }
 
-    private AssistantAutomation? Automation => _runtime.Automation as AssistantAutomation;
-
     /// <summary>The player logged in: the configuration, the definitions and the selected profile are read, each written from its default first when missing.</summary>
     public void OnLogin()
     {
-        if (Automation is not { } automation)
+        if (_runtime.Automation.Options is not { } options)
         {
             return;
         }
 
         AssistantFileContext context = ClientContext();
-        LoginStep.Run("reading assistant.xml", () => LoadConfig(automation.Options, context));
+        LoginStep.Run("reading assistant.xml", () => LoadConfig(options, context));
         string[] names = ProfileNames();
         string selected = names.Contains(Config.LastProfile, StringComparer.Ordinal) ? Config.LastProfile
             : names.Contains(DefaultProfileName, StringComparer.Ordinal) ? DefaultProfileName
@@ -128,7 +131,7 @@ public sealed class AssistantFileStore
     /// <summary>Writes assistant.xml; false (logged) when it cannot be written.</summary>
     public bool SaveConfig()
     {
-        if (Automation is not { } automation)
+        if (_runtime.Automation.Options is not { } options)
         {
             return false;
         }
@@ -142,7 +145,7 @@ public sealed class AssistantFileStore
 
         try
         {
-            XmlFileParser.WriteDocument(path, XmlFileParser.SaveConfig(Config, automation.Options));
+            XmlFileParser.WriteDocument(path, XmlFileParser.SaveConfig(Config, options));
             return true;
         }
         catch (Exception e) when (IsFileFault(e))
@@ -179,7 +182,7 @@ public sealed class AssistantFileStore
     /// </summary>
     public void LoadProfile(string? name, AssistantFileContext? context = null)
     {
-        if (string.IsNullOrWhiteSpace(name) || Automation is not { } automation)
+        if (string.IsNullOrWhiteSpace(name) || _runtime.Automation is not { Options: { } options, HotKeys: { } hotKeys })
         {
             return;
         }
@@ -205,7 +208,7 @@ public sealed class AssistantFileStore
         // A part that fails to take its lists must not stop the others; the profile is then not written back on
         // leaving, since the parts would hand the writer less than the file holds.
         bool applied = true;
-        XmlFileParser.LoadProfile(root, Profile, automation.Options, automation.HotKeys, context ?? ClientContext(), () =>
+        XmlFileParser.LoadProfile(root, Profile, options, hotKeys, context ?? ClientContext(), () =>
         {
             applied &= LoginStep.Run("handing the profile's lists to the agents", () => ProfileParts.ApplyLists(_runtime, Profile));
             LoginStep.Run("refreshing the lists' pages", () => ListsRead?.Invoke(Profile));
@@ -223,7 +226,7 @@ public sealed class AssistantFileStore
     /// <summary>Writes the configuration, then the profile of that name (the shown one when null); false, logged and shown, when it cannot be written.</summary>
     public bool SaveProfile(string? name)
     {
-        if (Automation is not { } automation)
+        if (_runtime.Automation is not { Options: { } options, HotKeys: { } hotKeys })
         {
             return false;
         }
@@ -252,7 +255,7 @@ public sealed class AssistantFileStore
         {
             ProfileParts.Collect(_runtime, Profile);
             Saving?.Invoke(Profile);
-            XmlFileParser.WriteDocument(path, XmlFileParser.SaveProfile(Profile, automation.Options, automation.HotKeys));
+            XmlFileParser.WriteDocument(path, XmlFileParser.SaveProfile(Profile, options, hotKeys));
             return true;
         }
         catch (Exception e) when (IsFileFault(e))
@@ -270,7 +273,7 @@ public sealed class AssistantFileStore
         LoadDefinition("bufficons.xml", "bufficons", Resources.defaultBuffIcons, "Fennick -> Exception in LoadBuffDef", XmlFileParser.LoadBuffDef);
         LoadDefinition("foods.xml", "foods", Resources.defaultFoods, "Fennick -> Exception in LoadFoodDef", XmlFileParser.LoadFoodDef);
         // Without the client's skill data the script manager's own names stay: an empty map would cost every skill key.
-        if (Client.Game?.Qel.FileManager?.Skills.SortedSkills is { } skills)
+        if (ClientGameData.SortedSkills is { } skills)
         {
             XmlFileParser.LoadSkillDef(skills, Definitions);
         }
@@ -400,9 +403,9 @@ public sealed class AssistantFileStore
         var data = new ClientGameData();
         return new AssistantFileContext
         {
-            ItemGraphicCount = Client.Game?.Qel.FileManager?.TileData.StaticData?.Length ?? 0,
+            ItemGraphicCount = ClientGameData.ItemGraphicCount,
             ItemName = data.TileName,
-            PlayerSerial = Client.Game?.Qel.World?.Player?.Serial ?? 0,
+            PlayerSerial = ClientGameData.ClientWorld?.Player?.Serial ?? 0,
             Account = ProfileManager.CurrentProfile?.Username,
         };
     }

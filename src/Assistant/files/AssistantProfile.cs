@@ -1,4 +1,8 @@
-namespace Assistant;
+namespace Assistant.Files;
+
+using Assistant.Agents;
+using Assistant.Filters;
+using Assistant.Hotkeys;
 
 /// <summary>
 /// What a profile file keeps beside the options and key bindings: filter switches, friends, macros, dress lists,

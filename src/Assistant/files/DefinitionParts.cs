@@ -1,4 +1,9 @@
-namespace Assistant;
+namespace Assistant.Files;
+
+using Assistant.Agents;
+using Assistant.Entry;
+using Assistant.Hotkeys;
+using Assistant.Network;
 
 /// <summary>
 /// Hands what the definition files gave to the running parts that use it. The skill map, the body sets and the foods
@@ -11,9 +16,9 @@ internal static class DefinitionParts
     /// <summary>The definitions in a form the parts can share; a runtime without its automation or script manager gets tables of its own.</summary>
     public static AssistantDefinitions Create(AssistantRuntime runtime)
     {
-        EquipmentParts? equipment = (runtime.Automation as AssistantAutomation)?.Equipment;
+        EquipmentParts? equipment = runtime.Automation.Equipment;
         return new AssistantDefinitions(
-            (runtime.Scripting as ScriptManager)?.SkillMap,
+            runtime.Scripting.Macros?.SkillMap,
             equipment?.Pickers.Humanoid,
             equipment?.Pickers.Transformation,
             equipment?.Foods);
@@ -22,14 +27,14 @@ internal static class DefinitionParts
     /// <summary>After every load of the definition files.</summary>
     public static void Apply(AssistantRuntime runtime, AssistantDefinitions definitions)
     {
-        if ((runtime.Automation as AssistantAutomation)?.Equipment is not { } equipment)
+        if (runtime.Automation is not { Equipment: { } equipment, HotKeys: { } hotKeys })
         {
             return;
         }
 
         SpellTable spells = equipment.Spells;
         spells.Load(definitions.Spells.Select(static s => (s.Name, new Spell((int)s.Target, s.Id, s.Circle, s.Words, s.Reagents))));
-        RegisterSpellKeys(((AssistantAutomation)runtime.Automation).HotKeys, spells, definitions);
+        RegisterSpellKeys(hotKeys, spells, definitions);
         equipment.Skills.Reload();
     }
 

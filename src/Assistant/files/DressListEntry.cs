@@ -1,4 +1,6 @@
-namespace Assistant;
+namespace Assistant.Files;
+
+using Assistant.Mirror;
 
 /// <summary>One dress list as its profile keeps it, for the dress agent to take: its name, its undress bag and one item per layer.</summary>
 public sealed class DressListEntry

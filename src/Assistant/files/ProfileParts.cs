@@ -1,4 +1,11 @@
-namespace Assistant;
+namespace Assistant.Files;
+
+using Assistant.Agents;
+using Assistant.Entry;
+using Assistant.Filters;
+using Assistant.Hotkeys;
+using Assistant.Mirror;
+using Assistant.Network;
 
 /// <summary>
 /// Hands a loaded profile's lists to the running parts that own them (filters, macros, friends, dress lists,
@@ -10,22 +17,20 @@ internal static class ProfileParts
     /// <summary>The lists whose hotkey actions their parts register, made before the profile's bindings are applied.</summary>
     public static void ApplyLists(AssistantRuntime runtime, AssistantProfile profile)
     {
-        if (runtime.Automation is not AssistantAutomation automation)
+        if (runtime.Automation is not { Equipment: { } equipment, Options: { } options, Organizer: { } organizers, Scavenger: { } scavenger, Vendors: { } vendors })
         {
             return;
         }
 
-        EquipmentParts equipment = automation.Equipment;
         equipment.Friends.FriendDictionary.Clear();
         foreach ((uint serial, string name) in profile.Friends)
         {
             equipment.Friends.FriendDictionary[serial] = name;
         }
 
-        bool byType = automation.Options.TypeDress;
+        bool byType = options.TypeDress;
         equipment.DressAgent.Load(profile.DressLists.Select(entry => entry == null ? null : ToDressList(entry, byType)));
 
-        OrganizerAgent organizers = automation.Organizer;
         organizers.ClearAll();
         foreach (AgentListEntry? entry in profile.Organizers)
         {
@@ -37,7 +42,6 @@ internal static class ProfileParts
             }
         }
 
-        Scavenger scavenger = automation.Scavenger;
         scavenger.ItemIDsHues.Clear();
         foreach ((ushort graphic, List<AgentItemEntry> items) in profile.Scavenge)
         {
@@ -49,7 +53,7 @@ internal static class ProfileParts
             scavenger.Enabled = profile.ScavengerEnabled;
         }
 
-        ApplyVendors(automation.Vendors, profile);
+        ApplyVendors(vendors, profile);
     }
 
     /// <summary>The filter switches and the macros, after the whole profile was read.</summary>
@@ -63,7 +67,7 @@ internal static class ProfileParts
             }
         }
 
-        if (runtime.Scripting is ScriptManager scripts)
+        if (runtime.Scripting.Macros is { } scripts)
         {
             scripts.MacroDictionary.Clear();
             foreach (HotKeyOpts macro in profile.Macros.Values)
@@ -85,7 +89,7 @@ internal static class ProfileParts
             }
         }
 
-        if (runtime.Scripting is ScriptManager scripts)
+        if (runtime.Scripting.Macros is { } scripts)
         {
             profile.Macros.Clear();
             foreach ((string name, HotKeyOpts macro) in scripts.MacroDictionary)
@@ -94,12 +98,11 @@ internal static class ProfileParts
             }
         }
 
-        if (runtime.Automation is not AssistantAutomation automation)
+        if (runtime.Automation is not { Equipment: { } equipment, Organizer: { } organizers, Scavenger: { } scavenger, Vendors: { } vendors })
         {
             return;
         }
 
-        EquipmentParts equipment = automation.Equipment;
         profile.Friends.Clear();
         foreach ((uint serial, string name) in equipment.Friends.FriendDictionary)
         {
@@ -110,15 +113,15 @@ internal static class ProfileParts
         profile.DressLists.AddRange(equipment.DressAgent.DressLists.Select(static l => l == null ? null : ToEntry(l)));
 
         profile.Organizers.Clear();
-        profile.Organizers.AddRange(automation.Organizer.Organizers.Select(static o => o == null ? null : ToEntry(o)));
+        profile.Organizers.AddRange(organizers.Organizers.Select(static o => o == null ? null : ToEntry(o)));
         profile.Scavenge.Clear();
-        foreach ((ushort graphic, List<ItemDisplay> items) in automation.Scavenger.ItemIDsHues)
+        foreach ((ushort graphic, List<ItemDisplay> items) in scavenger.ItemIDsHues)
         {
             profile.Scavenge.Add(graphic, [.. items.Select(ToEntry)]);
         }
 
-        profile.ScavengerEnabled = automation.Scavenger.Enabled;
-        CollectVendors(automation.Vendors, profile);
+        profile.ScavengerEnabled = scavenger.Enabled;
+        CollectVendors(vendors, profile);
     }
 
     private static void ApplyVendors(Vendors vendors, AssistantProfile profile)

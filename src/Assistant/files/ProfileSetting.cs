@@ -1,4 +1,6 @@
-namespace Assistant;
+namespace Assistant.Files;
+
+using Assistant.Options;
 
 /// <summary>One option as a profile's "data" element keeps it: its name, how its value is spelt, and how it is read from and handed to the options.</summary>
 public sealed class ProfileSetting

@@ -1,6 +1,6 @@
 using Varnel.Core;
 
-namespace Assistant;
+namespace Assistant.Files;
 
 /// <summary>The first contents of the assistant's files, shipped inside the assistant under "Assistant/" and a name.</summary>
 public static class Resources

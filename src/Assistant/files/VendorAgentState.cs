@@ -1,4 +1,4 @@
-namespace Assistant;
+namespace Assistant.Files;
 
 /// <summary>Which list a vendor agent uses and whether it is on.</summary>
 public sealed class VendorAgentState

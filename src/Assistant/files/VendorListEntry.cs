@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Assistant;
+namespace Assistant.Files;
 
 /// <summary>One numbered buy or sell list as its profile keeps it, for the vendor agents to take.</summary>
 public sealed class VendorListEntry

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Xml.Linq;
 
-namespace Assistant;
+namespace Assistant.Files;
+
+using Assistant.Options;
 
 public static partial class XmlFileParser
 {

@@ -4,7 +4,10 @@ using Varnel.Data;
 using Varnel.Game.Data;
 using Varnel.Game.Managers;
 
-namespace Assistant;
+namespace Assistant.Files;
+
+using Assistant.Agents;
+using Assistant.Targets;
 
 public static partial class XmlFileParser
 {

@@ -2,7 +2,13 @@ using System.Globalization;
 using System.Text;
 using System.Xml.Linq;
 
-namespace Assistant;
+namespace Assistant.Files;
+
+using Assistant.Agents;
+using Assistant.Filters;
+using Assistant.Hotkeys;
+using Assistant.Network;
+using Assistant.Options;
 
 public static partial class XmlFileParser
 {

@@ -3,7 +3,7 @@ using System.Text;
 using System.Xml;
 using System.Xml.Linq;
 
-namespace Assistant;
+namespace Assistant.Files;
 
 /// <summary>
 /// Reads and writes the assistant's XML files: the small conversions every reader shares, one guarded way in (no

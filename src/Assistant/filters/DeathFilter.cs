@@ -1,6 +1,9 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Filters;
+
+using Assistant.Entry;
+using Assistant.Handlers;
 
 /// <summary>Keeps the death screen (0x2C) from the client.</summary>
 public sealed class DeathFilter(AssistantRuntime runtime) : Filter(runtime, "Death")

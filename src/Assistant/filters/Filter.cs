@@ -1,6 +1,9 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Filters;
+
+using Assistant.Entry;
+using Assistant.Handlers;
 
 /// <summary>
 /// A class of server packets the player can switch off: switched on, its viewer sits on the switchboard for its packet

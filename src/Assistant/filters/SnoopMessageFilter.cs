@@ -1,6 +1,10 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Filters;
+
+using Assistant.Entry;
+using Assistant.Handlers;
+using Assistant.Mirror;
 
 /// <summary>Keeps the system lines that tell of someone peeking into the player's belongings (0x1C, 0xAE) from the client.</summary>
 public sealed class SnoopMessageFilter(AssistantRuntime runtime) : Filter(runtime, "Snooping Messages")
@@ -36,7 +40,7 @@ public sealed class SnoopMessageFilter(AssistantRuntime runtime) : Filter(runtim
             text = p.ReadASCII();
         }
 
-        string? name = (Runtime.World as WorldMirror)?.Registry.Player?.Name;
+        string? name = Runtime.World.Registry?.Player?.Name;
         if (text.Length > 0 && !string.IsNullOrEmpty(name)
             && text.StartsWith("You notice", StringComparison.Ordinal)
             && text.Contains("peek", StringComparison.Ordinal)

@@ -1,6 +1,9 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Filters;
+
+using Assistant.Entry;
+using Assistant.Handlers;
 
 /// <summary>Blocks the sound packets (0x54) of a set of sound numbers.</summary>
 public sealed class SoundFilter : Filter

@@ -1,4 +1,4 @@
-namespace Assistant;
+namespace Assistant.Filters;
 
 /// <summary>The sounds that the switched-on sound filters block: the union of their sounds, so two filters may share one.</summary>
 public sealed class SoundFilterGroup

@@ -1,6 +1,11 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Filters;
+
+using Assistant.Entry;
+using Assistant.Handlers;
+using Assistant.Mirror;
+using Assistant.Network;
 
 /// <summary>Keeps hidden world items and the staff graphics (0x1A) from the client; switching shows or hides the known ones at once.</summary>
 public sealed class StaffItemFilter(AssistantRuntime runtime) : Filter(runtime, "Staff Items")
@@ -20,7 +25,7 @@ public sealed class StaffItemFilter(AssistantRuntime runtime) : Filter(runtime, 
     public override void OnCheckChanged(bool enabled)
     {
         base.OnCheckChanged(enabled);
-        if ((Runtime.World as WorldMirror)?.Registry is not { Player: not null } registry)
+        if (Runtime.World.Registry is not { Player: not null } registry)
         {
             return;
         }

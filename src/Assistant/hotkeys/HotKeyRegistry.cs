@@ -1,4 +1,6 @@
-namespace Assistant;
+namespace Assistant.Hotkeys;
+
+using Assistant.Options;
 
 /// <summary>
 /// The assistant's hotkeys: the action functions by name, the binding of each stored key code and the key of each

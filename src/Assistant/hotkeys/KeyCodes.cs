@@ -1,4 +1,6 @@
-namespace Assistant;
+namespace Assistant.Hotkeys;
+
+using Assistant.Entry;
 
 /// <summary>
 /// The stored key code of a binding and its conversion from and to the engine's key events: a virtual-key code in bits

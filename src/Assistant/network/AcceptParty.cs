@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>Joins the party of the leader (0xBF 0x06, command 8).</summary>
 public sealed class AcceptParty : PacketWriter

@@ -1,6 +1,8 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
+
+using Assistant.Mirror;
 
 /// <summary>An ASCII speech line into the client (0x1C); hue 0 shows as 946.</summary>
 public sealed class AsciiMessage : PacketWriter

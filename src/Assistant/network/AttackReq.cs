@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>Attacks a mobile (0x05).</summary>
 public sealed class AttackReq : PacketWriter

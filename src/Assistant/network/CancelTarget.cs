@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>Takes the client's cursor down (0x6C, flags 3).</summary>
 public sealed class CancelTarget : PacketWriter

@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>Casts a spell by number (0x12, action 0x56).</summary>
 public sealed class CastSpellFromMacro : PacketWriter

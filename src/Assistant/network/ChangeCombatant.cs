@@ -1,6 +1,8 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
+
+using Assistant.Mirror;
 
 /// <summary>Shows a new combatant on the client (0xAA).</summary>
 public sealed class ChangeCombatant : PacketWriter

@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>Clears the client's armed weapon ability (0xBF 0x21); one shared packet, its length never changes.</summary>
 public sealed class ClearAbility : PacketWriter

@@ -1,6 +1,8 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
+
+using Assistant.Mirror;
 
 /// <summary>Speech to the server (0xAD), with the keyword ids the text matches packed in 12 bits each.</summary>
 public sealed class ClientUniEncodedCommandMessage : PacketWriter

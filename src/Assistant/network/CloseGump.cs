@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>Closes a server gump on the client (0xBF 0x04) and forgets it in the open-gump table it is given.</summary>
 public sealed class CloseGump : PacketWriter

@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>Asks for an object's context menu (0xBF 0x13).</summary>
 public sealed class ContextMenuRequest : PacketWriter

@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>Picks a context menu entry (0xBF 0x15).</summary>
 public sealed class ContextMenuResponse : PacketWriter

@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>Arms the disarm move (0xBF 0x09).</summary>
 public sealed class DisarmRequest : PacketWriter

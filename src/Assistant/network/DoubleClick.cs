@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>Uses an object (0x06).</summary>
 public sealed class DoubleClick : PacketWriter

@@ -1,12 +1,16 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
+
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Mirror;
 
 /// <summary>Drops the held item (0x08); the newer clients' packet carries the grid slot the world copy knows, 0 when it knows none.</summary>
 public sealed class DropRequest : PacketWriter
 {
     public DropRequest(uint serial, Point3D at, uint destination)
-        : this(serial, at, destination, WorldMirror.Current?.Registry)
+        : this(serial, at, destination, AssistantRuntime.Current.World.Registry)
     {
     }
 

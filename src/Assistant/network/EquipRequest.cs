@@ -1,6 +1,8 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
+
+using Assistant.Mirror;
 
 /// <summary>Puts a held item on a mobile's layer (0x13).</summary>
 public sealed class EquipRequest : PacketWriter

@@ -1,6 +1,8 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
+
+using Assistant.Mirror;
 
 /// <summary>Shows an item on a mobile's layer (0x2E).</summary>
 public sealed class EquipmentItem : PacketWriter

@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>Answers a server gump (0xB1): the button, the switches on, the text entries.</summary>
 public sealed class GumpResponse : PacketWriter

@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>Invokes a virtue (0x12, action 0xF4, the virtue's id as text).</summary>
 public sealed class InvokeVirtue : PacketWriter

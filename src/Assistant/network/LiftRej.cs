@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>Tells the client its lift was refused (0x27); reason 5 unless given.</summary>
 public sealed class LiftRej : PacketWriter

@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>Picks up an amount of a stack (0x07).</summary>
 public sealed class LiftRequest : PacketWriter

@@ -1,6 +1,10 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
+
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Mirror;
 
 /// <summary>A mobile and its equipment as the client's world sees it (0x78); the last target shows in the highlight hue when one is given.</summary>
 public sealed class MobileIncoming : PacketWriter

@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>Opens the door in front of the player (0x12, action 0x58).</summary>
 public sealed class OpenDoorMacro : PacketWriter

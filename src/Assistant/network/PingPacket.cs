@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>A ping with its sequence byte (0x73).</summary>
 public sealed class PingPacket : PacketWriter

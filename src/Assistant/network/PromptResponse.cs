@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>Answers a text prompt (0xC2): little-endian text after the language.</summary>
 public sealed class PromptResponse : PacketWriter

@@ -1,6 +1,8 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
+
+using Assistant.Mirror;
 
 /// <summary>Removes an object from the client's world (0x1D).</summary>
 public sealed class RemoveObject : PacketWriter

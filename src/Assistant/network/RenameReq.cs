@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>Renames a pet or follower (0x75): the serial and a 30-byte name.</summary>
 public sealed class RenameReq : PacketWriter

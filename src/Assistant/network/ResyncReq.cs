@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>Asks the server to resend the player's position (0x22).</summary>
 public sealed class ResyncReq : PacketWriter

@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>Changes the client's season (0xBC).</summary>
 public sealed class SeasonChange : PacketWriter

@@ -1,4 +1,4 @@
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>One line of a sale to a vendor.</summary>
 public readonly record struct SellListItem(uint Serial, ushort Amount);

@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>A line to the whole party (0xBF 0x06, command 4).</summary>
 public sealed class SendPartyMessage : PacketWriter

@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>Sets war mode (0x72): the flag, then 00 32 00.</summary>
 public sealed class SetWarMode : PacketWriter

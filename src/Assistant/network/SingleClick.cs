@@ -1,6 +1,8 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
+
+using Assistant.Mirror;
 
 /// <summary>Asks for an object's name (0x09).</summary>
 public sealed class SingleClick : PacketWriter

@@ -1,6 +1,8 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
+
+using Assistant.Mirror;
 
 /// <summary>Asks for a mobile's status (0x34, request 4).</summary>
 public sealed class StatusQuery : PacketWriter

@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>Arms the stun move (0xBF 0x0A).</summary>
 public sealed class StunRequest : PacketWriter

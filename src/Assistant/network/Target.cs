@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>Puts up a cursor on the client (0x6C).</summary>
 public sealed class Target : PacketWriter

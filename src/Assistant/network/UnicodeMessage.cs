@@ -1,6 +1,8 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
+
+using Assistant.Mirror;
 
 /// <summary>A Unicode speech line into the client (0xAE); hue 0 shows as 946, the language upper-cased, "ENU" when missing.</summary>
 public sealed class UnicodeMessage : PacketWriter

@@ -1,12 +1,14 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
+
+using Assistant.Entry;
 
 /// <summary>Arms a weapon ability (0xD7 0x19); ability 0 clears it.</summary>
 public sealed class UseAbility : PacketWriter
 {
     public UseAbility(ushort ability)
-        : this(ability, WorldMirror.Current?.Registry.Player?.Serial ?? 0)
+        : this(ability, AssistantRuntime.Current.World.Registry?.Player?.Serial ?? 0)
     {
     }
 

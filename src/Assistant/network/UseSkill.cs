@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>Uses a skill (0x12, action 0x24, text "n 0").</summary>
 public sealed class UseSkill : PacketWriter

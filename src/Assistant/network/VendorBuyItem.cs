@@ -1,4 +1,4 @@
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>One line of a purchase from a vendor.</summary>
 public readonly record struct VendorBuyItem(uint Serial, int Amount, int Price)

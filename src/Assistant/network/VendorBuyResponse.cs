@@ -1,6 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
 
 /// <summary>Buys lines from a vendor (0x3B); a count above 65535 is clamped, never wrapped, and a line of less than one is left out.</summary>
 public sealed class VendorBuyResponse : PacketWriter

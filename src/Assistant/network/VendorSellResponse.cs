@@ -1,6 +1,8 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
+
+using Assistant.Mirror;
 
 /// <summary>Sells lines to a vendor (0x9F).</summary>
 public sealed class VendorSellResponse : PacketWriter

@@ -1,6 +1,9 @@
 using Varnel.Network;
 
-namespace Assistant;
+namespace Assistant.Network;
+
+using Assistant.Core;
+using Assistant.Mirror;
 
 /// <summary>An item lying in the world as the client sees it (0x1A); optional fields only when they carry something.</summary>
 public sealed class WorldItem : PacketWriter

@@ -1,4 +1,4 @@
-namespace Assistant;
+namespace Assistant.Options;
 
 /// <summary>Which moments an automatic action keeps away from: while a target cursor is up, while hidden, or both.</summary>
 public enum ActionExclusion

@@ -1,4 +1,4 @@
-namespace Assistant;
+namespace Assistant.Options;
 
 /// <summary>
 /// Every assistant option as the automation reads and writes it. Numbers the window edits in a box are clamped by their

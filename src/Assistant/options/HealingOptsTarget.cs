@@ -1,4 +1,4 @@
-namespace Assistant;
+namespace Assistant.Options;
 
 /// <summary>Whom automatic healing may pick; the list index of each is its bit number.</summary>
 [Flags]

@@ -1,4 +1,4 @@
-namespace Assistant;
+namespace Assistant.Options;
 
 /// <summary>Who a chosen target is shared with.</summary>
 public enum ShareTargetTo

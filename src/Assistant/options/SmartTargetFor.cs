@@ -1,4 +1,4 @@
-namespace Assistant;
+namespace Assistant.Options;
 
 /// <summary>Which cursors smart last target answers with the record of their kind.</summary>
 public enum SmartTargetFor

@@ -1,6 +1,10 @@
 using System.Globalization;
 
-namespace Assistant;
+namespace Assistant.Status;
+
+using Assistant.Entry;
+using Assistant.Options;
+using Assistant.Timers;
 
 /// <summary>Counts the seconds of a bandage being applied, from the server's start text to its end text, at most 31.</summary>
 public sealed class BandageTimer
@@ -36,9 +40,9 @@ public sealed class BandageTimer
     public bool Running => _timer.Running;
 
     /// <summary>The localized texts compared with plain speech; the mirror's message table unless replaced.</summary>
-    public Func<int, string?> Localized { get; set; } = n => WorldMirror.Current?.Registry.Data.Translate(n, string.Empty);
+    public Func<int, string?> Localized { get; set; } = n => AssistantRuntime.Current.World.Registry?.Data.Translate(n, string.Empty);
 
-    private AssistantOptions? Options => (_runtime.Automation as AssistantAutomation)?.Options;
+    private AssistantOptions? Options => _runtime.Automation.Options;
 
     public void Start()
     {
@@ -92,13 +96,13 @@ public sealed class BandageTimer
 
     public void ShowBandagingStatusMessage(string text)
     {
-        if (Options?.ShowBandageTimerOverhead == true && (_runtime.World as WorldMirror)?.Registry.Player is { } player)
+        if (Options?.ShowBandageTimerOverhead == true && _runtime.World.Registry?.Player is { } player)
         {
             player.OverheadMessage(Hue, text);
         }
         else
         {
-            (_runtime.World as WorldMirror)?.SendMessage(Hue, text);
+            _runtime.World.SendMessage(Hue, text);
         }
     }
 
@@ -122,7 +126,7 @@ public sealed class BandageTimer
 
     private void OnTick()
     {
-        if ((_runtime.World as WorldMirror)?.Registry.Player is { IsGhost: true })
+        if (_runtime.World.Registry?.Player is { IsGhost: true })
         {
             Stop();
             return;

@@ -1,4 +1,7 @@
-namespace Assistant;
+namespace Assistant.Status;
+
+using Assistant.Entry;
+using Assistant.Timers;
 
 /// <summary>The window of about 31 seconds after a gate spell was aimed; the server's texts stop or restart it. The targeting reads <see cref="Running"/>.</summary>
 public sealed class GateTimer
@@ -16,7 +19,7 @@ public sealed class GateTimer
     public bool Running => _timer.Running;
 
     /// <summary>The localized texts compared with speech; the mirror's message table unless replaced.</summary>
-    public Func<int, string?> Localized { get; set; } = n => WorldMirror.Current?.Registry.Data.Translate(n, string.Empty);
+    public Func<int, string?> Localized { get; set; } = n => AssistantRuntime.Current.World.Registry?.Data.Translate(n, string.Empty);
 
     public void Start()
     {

@@ -1,6 +1,10 @@
 using System.Globalization;
 
-namespace Assistant;
+namespace Assistant.Status;
+
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Network;
 
 /// <summary>Measures the server's reply times with a run of pings; every time is read on the monotonic clock.</summary>
 public sealed class Ping(AssistantRuntime runtime)

@@ -1,4 +1,6 @@
-namespace Assistant;
+namespace Assistant.Status;
+
+using Assistant.Timers;
 
 /// <summary>Counts the seconds since the client last asked to use a skill, up to 11.</summary>
 public sealed class SkillTimer

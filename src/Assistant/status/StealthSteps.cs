@@ -1,6 +1,9 @@
 using System.Globalization;
 
-namespace Assistant;
+namespace Assistant.Status;
+
+using Assistant.Core;
+using Assistant.Entry;
 
 /// <summary>Counts the player's steps while hidden, announcing the first thirty.</summary>
 public sealed class StealthSteps(AssistantRuntime runtime)
@@ -25,7 +28,7 @@ public sealed class StealthSteps(AssistantRuntime runtime)
 
     public void OnMove()
     {
-        if (!Hidden || Count >= Announced || (runtime.Automation as AssistantAutomation)?.Options.CountStealthSteps != true)
+        if (!Hidden || Count >= Announced || runtime.Automation.Options?.CountStealthSteps != true)
         {
             return;
         }

@@ -2,6 +2,8 @@ using Varnel.Game.UI.Gumps;
 
 namespace Assistant.UI;
 
+using Assistant.UI.Buttons;
+
 /// <summary>The assistant's own kinds in the window layout, so a restart brings its floating buttons back.</summary>
 public static class AssistantWindowKinds
 {

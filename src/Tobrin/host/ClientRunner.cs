@@ -166,7 +166,7 @@ public sealed class ClientRunner : IGameRunner
             _lastScreenWidth = _lastScreenHeight = 0;
 
             // The built-in assistant is offered before the client starts and loaded after it when the host switch is on.
-            Assistant.Engine.Register();
+            Assistant.Entry.Engine.Register();
             Client.Run(_host);
             GameController game = Client.Game!;
 

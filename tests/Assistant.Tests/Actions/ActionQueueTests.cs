@@ -1,6 +1,8 @@
-using Assistant;
-
 namespace Assistant.Tests.Actions;
+
+using Assistant.Actions;
+using Assistant.Mirror;
+using Assistant.Network;
 
 /// <summary>The action queue's pacing on a fake clock: one use or one move per delay, its messages, and ticks that must end.</summary>
 public sealed class ActionQueueTests

@@ -1,11 +1,18 @@
 using System.Buffers.Binary;
 using System.Text;
-using Assistant;
 using Assistant.Tests.Mirror;
 using Assistant.Tests.Runtime;
 using Slots = Varnel.Network.FennickClient;
 
 namespace Assistant.Tests.Actions;
+
+using Assistant.Actions;
+using Assistant.Automation;
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Mirror;
+using Assistant.Options;
+using Assistant.Timers;
 
 /// <summary>
 /// An assistant on a fake clock with a mirror holding a player at (100, 100) and a backpack; it records what goes to the

@@ -1,6 +1,9 @@
-using Assistant;
-
 namespace Assistant.Tests.Actions;
+
+using Assistant.Actions;
+using Assistant.Core;
+using Assistant.Mirror;
+using Assistant.Network;
 
 /// <summary>The player's own record: the door rule on turning, its weight limit, its skills' delta and its uses through the queue.</summary>
 public sealed class PlayerRecordTests

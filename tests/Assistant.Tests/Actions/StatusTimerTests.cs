@@ -1,7 +1,12 @@
-using Assistant;
 using Assistant.Tests.Mirror;
 
 namespace Assistant.Tests.Actions;
+
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Mirror;
+using Assistant.Network;
+using Assistant.Status;
 
 /// <summary>The status timers on the fake clock: the ping run, the bandage count and its messages, the stealth steps.</summary>
 public sealed class StatusTimerTests

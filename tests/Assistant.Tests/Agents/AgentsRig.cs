@@ -1,9 +1,13 @@
 using System.Buffers.Binary;
 using System.Text;
-using Assistant;
 using Assistant.Tests.Actions;
 
 namespace Assistant.Tests.Agents;
+
+using Assistant.Agents;
+using Assistant.Automation;
+using Assistant.Core;
+using Assistant.Mirror;
 
 /// <summary>The acts rig with the automation installed (its viewers on the switchboard), the agents at hand, and builders for the vendor packets.</summary>
 internal sealed class AgentsRig

@@ -1,7 +1,11 @@
-using Assistant;
 using Assistant.Tests.Actions;
 
 namespace Assistant.Tests.Agents;
+
+using Assistant.Agents;
+using Assistant.Mirror;
+using Assistant.Network;
+using Assistant.Targets;
 
 /// <summary>The organizer: what one stack gives, which stacks it takes, its pace, and the two-cursor container choice.</summary>
 public sealed class OrganizerTests

@@ -1,7 +1,11 @@
-using Assistant;
 using Assistant.Tests.Actions;
 
 namespace Assistant.Tests.Agents;
+
+using Assistant.Agents;
+using Assistant.Core;
+using Assistant.Mirror;
+using Assistant.Network;
 
 /// <summary>The scavenger: which ground items it picks up, where they go, its 15 s memory, its warnings and its list.</summary>
 public sealed class ScavengerTests

@@ -1,7 +1,11 @@
-using Assistant;
 using Assistant.Tests.Actions;
 
 namespace Assistant.Tests.Agents;
+
+using Assistant.Agents;
+using Assistant.Entry;
+using Assistant.Mirror;
+using Assistant.Network;
 
 /// <summary>The buy agent: what a list buys from a vendor's stock, the gold check, its answer to the buy window and the end of a purchase.</summary>
 public sealed class VendorBuyTests

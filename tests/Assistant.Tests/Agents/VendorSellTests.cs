@@ -1,7 +1,9 @@
-using Assistant;
 using Assistant.Tests.Actions;
 
 namespace Assistant.Tests.Agents;
+
+using Assistant.Agents;
+using Assistant.Mirror;
 
 /// <summary>The sell agent: which offered stacks it sells, its cap, the vendor's record and its report.</summary>
 public sealed class VendorSellTests

@@ -1,6 +1,5 @@
 using System.Xml;
 using Assistant.Tests.Mirror;
-using Assistant.UI;
 using Microsoft.Xna.Framework;
 using Varnel.Configuration;
 using Varnel.Engine;
@@ -10,6 +9,14 @@ using Varnel.Game.UI.Gumps;
 using Varnel.Tests.Engine.Render.Text;
 
 namespace Assistant.Tests.Controls;
+
+using Assistant.Automation;
+using Assistant.Entry;
+using Assistant.Hotkeys;
+using Assistant.Mirror;
+using Assistant.Scripting;
+using Assistant.UI;
+using Assistant.UI.Buttons;
 
 public sealed class FloatingButtonTests : IDisposable, IClassFixture<TextClientFolders>
 {

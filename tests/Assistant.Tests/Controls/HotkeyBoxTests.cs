@@ -1,4 +1,3 @@
-using Assistant.UI;
 using Microsoft.Xna.Framework;
 using Varnel.Engine.Input;
 using Varnel.Game.Managers;
@@ -6,6 +5,9 @@ using Varnel.Game.UI.Controls;
 using Varnel.Tests.Engine.Render.Text;
 
 namespace Assistant.Tests.Controls;
+
+using Assistant.Hotkeys;
+using Assistant.UI.Controls;
 
 public sealed class HotkeyBoxTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {

@@ -1,4 +1,3 @@
-using Assistant.UI;
 using Microsoft.Xna.Framework;
 using Varnel.Engine;
 using Varnel.Engine.Input;
@@ -6,6 +5,8 @@ using Varnel.Game.UI.Controls;
 using Varnel.Tests.Engine.Render.Text;
 
 namespace Assistant.Tests.Controls;
+
+using Assistant.UI.Controls;
 
 public sealed class NumberAndCheckBoxTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {

@@ -1,7 +1,10 @@
-using Assistant.UI;
 using Varnel.Tests.Engine.Render.Text;
 
 namespace Assistant.Tests.Controls;
+
+using Assistant.Core;
+using Assistant.Scripting;
+using Assistant.UI.Editor;
 
 public sealed class ScriptEditorTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {
@@ -83,7 +86,7 @@ public sealed class ScriptEditorTests(TextClientFolders folders) : IDisposable, 
         // 12 pixels of text per line: "waitforgump" (44 wide) runs over several rendered lines.
         ScriptTextBox box = Editor("waitforgump", width: 40);
 
-        List<Assistant.Rectangle2D> parts = box.HuedText[90];
+        List<Assistant.Core.Rectangle2D> parts = box.HuedText[90];
 
         Assert.True(parts.Count >= 2, string.Join(", ", parts.Select(p => $"{p.X},{p.Y} {p.Width}x{p.Height}")));
         Assert.Equal(parts.Count, parts.Select(p => p.Y).Distinct().Count());

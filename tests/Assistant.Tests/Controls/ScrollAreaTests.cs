@@ -1,8 +1,10 @@
-using Assistant.UI;
 using Varnel.Game.UI.Controls;
 using Varnel.Tests.Engine.Render.Text;
 
 namespace Assistant.Tests.Controls;
+
+using Assistant.Entry;
+using Assistant.UI.Controls;
 
 public sealed class ScrollAreaTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>
 {

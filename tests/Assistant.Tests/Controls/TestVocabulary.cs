@@ -1,6 +1,6 @@
-using QelScript;
-
 namespace Assistant.Tests.Controls;
+
+using Assistant.Scripting;
 
 /// <summary>
 /// A few words of the script language, as the libraries register them: commands with a usage text (coloured 35),

@@ -1,6 +1,9 @@
-using Assistant;
-
 namespace Assistant.Tests.Equipment;
+
+using Assistant.Agents;
+using Assistant.Files;
+using Assistant.Hotkeys;
+using Assistant.Mirror;
 
 /// <summary>Dress lists: what dressing and undressing queue, conflicting hands, the undress bag's reach, and lists found by type.</summary>
 public sealed class DressAgentTests

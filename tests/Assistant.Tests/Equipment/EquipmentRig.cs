@@ -1,12 +1,22 @@
 using System.Buffers.Binary;
 using System.Text;
-using Assistant;
 using Assistant.Tests.Mirror;
 using Assistant.Tests.Runtime;
 using Varnel.Network;
 using Slots = Varnel.Network.FennickClient;
 
 namespace Assistant.Tests.Equipment;
+
+using Assistant.Agents;
+using Assistant.Automation;
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Handlers;
+using Assistant.Mirror;
+using Assistant.Network;
+using Assistant.Options;
+using Assistant.Targets;
+using Assistant.Timers;
 
 /// <summary>
 /// The automation installed over a mirror with the player at (100, 100) and a backpack, on a clock the test moves. Every

@@ -1,6 +1,9 @@
-using Assistant;
-
 namespace Assistant.Tests.Equipment;
+
+using Assistant.Agents;
+using Assistant.Hotkeys;
+using Assistant.Mirror;
+using Assistant.Network;
 
 /// <summary>
 /// The 65 fixed hotkey actions: registered in table order, and each one run on a fixture (a broadsword in the right

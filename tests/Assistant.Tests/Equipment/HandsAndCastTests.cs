@@ -1,6 +1,10 @@
-using Assistant;
-
 namespace Assistant.Tests.Equipment;
+
+using Assistant.Agents;
+using Assistant.Entry;
+using Assistant.Files;
+using Assistant.Mirror;
+using Assistant.Network;
 
 /// <summary>The hand toggles and the hands freed before a cast.</summary>
 public sealed class HandsAndCastTests

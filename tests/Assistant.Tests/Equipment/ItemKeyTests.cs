@@ -1,6 +1,11 @@
-using Assistant;
-
 namespace Assistant.Tests.Equipment;
+
+using Assistant.Agents;
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Hotkeys;
+using Assistant.Mirror;
+using Assistant.Targets;
 
 /// <summary>Potion, bandage and wand keys: the shard's switch, hues, the poisoned heal, and which wand a key takes.</summary>
 public sealed class ItemKeyTests

@@ -1,6 +1,8 @@
-using Assistant;
-
 namespace Assistant.Tests.Equipment;
+
+using Assistant.Agents;
+using Assistant.Mirror;
+using Assistant.Targets;
 
 /// <summary>Targeting's view of a test's mirror: its player, mobiles and items, and the casts of the spell table.</summary>
 internal sealed class MirrorTargets(WorldRegistry world, SpellTable spells) : ITargetWorld

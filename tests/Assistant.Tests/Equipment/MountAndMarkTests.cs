@@ -1,6 +1,10 @@
-using Assistant;
-
 namespace Assistant.Tests.Equipment;
+
+using Assistant.Agents;
+using Assistant.Hotkeys;
+using Assistant.Mirror;
+using Assistant.Network;
+using Assistant.Targets;
 
 /// <summary>The mount choice (never left waiting on a cursor that is gone) and the last-target marks.</summary>
 public sealed class MountAndMarkTests

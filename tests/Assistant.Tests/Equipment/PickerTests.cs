@@ -1,7 +1,9 @@
-using Assistant;
-using QelScript;
-
 namespace Assistant.Tests.Equipment;
+
+using Assistant.Agents;
+using Assistant.Core;
+using Assistant.Scripting;
+using Assistant.Targets;
 
 /// <summary>The pickers: notoriety masks, the random enemy, next and previous by distance and body, and the friends list.</summary>
 public sealed class PickerTests

@@ -1,6 +1,7 @@
-using Assistant;
-
 namespace Assistant.Tests.Equipment;
+
+using Assistant.Agents;
+using Assistant.Scripting;
 
 /// <summary>While a macro records, the dress keys and the skill keys write their script lines into the macro editor.</summary>
 public sealed class RecordedLinesTests

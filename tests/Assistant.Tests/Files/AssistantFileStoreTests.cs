@@ -4,6 +4,11 @@ using Varnel.Tests.Data;
 
 namespace Assistant.Tests.Files;
 
+using Assistant.Agents;
+using Assistant.Automation;
+using Assistant.Entry;
+using Assistant.Files;
+
 /// <summary>The assistant's files in their folders: written from the defaults on first start, kept across a restart, never lost to a damaged file or a failed save.</summary>
 public sealed class AssistantFileStoreTests : IDisposable
 {

@@ -2,6 +2,9 @@ using System.Xml.Linq;
 
 namespace Assistant.Tests.Files;
 
+using Assistant.Files;
+using Assistant.Options;
+
 /// <summary>assistant.xml: the profile used last, the links, the death snapshots, the autoloot table and the window's place.</summary>
 public sealed class ConfigFileTests
 {

@@ -5,6 +5,11 @@ using Varnel.Game.Managers;
 
 namespace Assistant.Tests.Files;
 
+using Assistant.Agents;
+using Assistant.Files;
+using Assistant.Network;
+using Assistant.Targets;
+
 /// <summary>The definition files: spells with their classes, targets and reagents, bodies, buff names and foods.</summary>
 public sealed class DefinitionFileTests
 {

@@ -2,6 +2,10 @@ using Varnel.Tests.Data;
 
 namespace Assistant.Tests.Files;
 
+using Assistant.Agents;
+using Assistant.Files;
+using Assistant.Hotkeys;
+
 /// <summary>The profile reader and writer: a full profile survives a load and a save unchanged, and each section reads its damaged or odd entries as a player expects.</summary>
 public sealed class ProfileFileTests : IDisposable
 {

@@ -3,6 +3,11 @@ using System.Xml.Linq;
 
 namespace Assistant.Tests.Files;
 
+using Assistant.Agents;
+using Assistant.Files;
+using Assistant.Hotkeys;
+using Assistant.Options;
+
 /// <summary>A profile that fills every section, written exactly as the writer spells it, and fresh options, bindings and lists to read it into.</summary>
 internal sealed class ProfileFixture
 {

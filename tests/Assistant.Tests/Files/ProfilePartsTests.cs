@@ -3,6 +3,13 @@ using Varnel.Tests.Data;
 
 namespace Assistant.Tests.Files;
 
+using Assistant.Agents;
+using Assistant.Automation;
+using Assistant.Entry;
+using Assistant.Files;
+using Assistant.Mirror;
+using Assistant.Scripting;
+
 /// <summary>A profile loaded by the running assistant reaches the parts that own its lists, and a save takes their state back.</summary>
 public sealed class ProfilePartsTests : IDisposable
 {

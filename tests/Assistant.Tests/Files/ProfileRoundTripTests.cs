@@ -1,9 +1,13 @@
 using System.Xml.Linq;
-using QelScript;
 using Varnel.Core;
 using Varnel.Tests.Data;
 
 namespace Assistant.Tests.Files;
+
+using Assistant.Agents;
+using Assistant.Files;
+using Assistant.Hotkeys;
+using Assistant.Scripting;
 
 /// <summary>What a profile is written with is what it reads back: every setting, a macro's quoted ";", and a file missing a key; damaged entries are skipped one by one with a log line.</summary>
 public sealed class ProfileRoundTripTests : IDisposable

@@ -2,6 +2,8 @@ using System.Xml.Linq;
 
 namespace Assistant.Tests.Files;
 
+using Assistant.Files;
+
 /// <summary>The conversions every reader shares: numbers in attributes and in element text, and the two kinds of switch.</summary>
 public sealed class XmlConversionTests
 {

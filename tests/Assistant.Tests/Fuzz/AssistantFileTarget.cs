@@ -6,6 +6,10 @@ using Varnel.Tests.Fuzz;
 
 namespace Assistant.Tests.Fuzz;
 
+using Assistant.Entry;
+using Assistant.Files;
+using Assistant.Options;
+
 /// <summary>
 /// Feeds damaged copies of a profile, a configuration or the definition files to the assistant's readers, as it reads
 /// them at login. Besides not crashing, nothing may be lost silently: a file the reader refused stays as it was when

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.IO.Compression;
 using System.Text;
-using Assistant;
 using Assistant.Tests.Mirror;
 using Varnel.Network;
 using Varnel.Tests.Fuzz;
@@ -9,6 +8,14 @@ using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
 using Slots = Varnel.Network.FennickClient;
 
 namespace Assistant.Tests.Fuzz;
+
+using Assistant.Automation;
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Filters;
+using Assistant.Mirror;
+using Assistant.Options;
+using Assistant.Timers;
 
 /// <summary>
 /// The assistant's handlers and switchable filters fed damaged packets through the plug-in host, both ways, as the

@@ -1,9 +1,16 @@
 using System.Buffers.Binary;
-using Assistant;
 
 using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
 
 namespace Assistant.Tests.Handlers;
+
+using Assistant.Actions;
+using Assistant.Agents;
+using Assistant.Automation;
+using Assistant.Core;
+using Assistant.Mirror;
+using Assistant.Scripting;
+using Assistant.Targets;
 
 /// <summary>The client's requests: the lines the recorder gets, uses and moves routed through the assistant's queues, the dismount guard, skills and casts.</summary>
 public sealed class ClientRequestTests

@@ -1,6 +1,6 @@
-using Assistant;
-
 namespace Assistant.Tests.Handlers;
+
+using Assistant.Entry;
 
 /// <summary>A macro recorder that keeps the lines it is given while <see cref="Recording"/> is on.</summary>
 internal sealed class FakeScripting : IAssistantScripting

@@ -1,9 +1,11 @@
 using System.IO.Compression;
 using System.Text;
-using Assistant;
 using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
 
 namespace Assistant.Tests.Handlers;
+
+using Assistant.Handlers;
+using Assistant.Mirror;
 
 /// <summary>Server gumps, item menus and text prompts: the observed gump table, the answers, and the script lines the recorder gets.</summary>
 public sealed class GumpHandlerTests

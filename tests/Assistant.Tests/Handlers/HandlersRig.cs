@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Assistant;
 using Assistant.Tests.Mirror;
 using Assistant.Tests.Runtime;
 using Varnel.Network;
@@ -8,6 +7,15 @@ using Slots = Varnel.Network.FennickClient;
 using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
 
 namespace Assistant.Tests.Handlers;
+
+using Assistant.Automation;
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Handlers;
+using Assistant.Mirror;
+using Assistant.Options;
+using Assistant.Targets;
+using Assistant.Timers;
 
 /// <summary>
 /// An assistant on a fake clock whose handler table is registered over a mirror of fake game data; the player logs in

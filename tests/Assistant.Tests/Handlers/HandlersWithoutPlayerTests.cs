@@ -1,7 +1,9 @@
-using Assistant;
 using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
 
 namespace Assistant.Tests.Handlers;
+
+using Assistant.Mirror;
+using Assistant.Status;
 
 /// <summary>Before the first login: the handlers that need the player record change nothing, and the timers are still told.</summary>
 public sealed class HandlersWithoutPlayerTests

@@ -1,12 +1,18 @@
 using System.Buffers.Binary;
 using System.Text;
-using Assistant;
 using Assistant.Tests.Mirror;
 using Assistant.Tests.Runtime;
 using Varnel.Network;
 using Slots = Varnel.Network.FennickClient;
 
 namespace Assistant.Tests.Handlers;
+
+using Assistant.Automation;
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Handlers;
+using Assistant.Mirror;
+using Assistant.Options;
 
 /// <summary>
 /// The assistant's handler table and filters on the runtime's switchboard, over a mirror holding a logged-in player at

@@ -1,8 +1,10 @@
-using Assistant;
-
 using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
 
 namespace Assistant.Tests.Handlers;
+
+using Assistant.Core;
+using Assistant.Mirror;
+using Assistant.Targets;
 
 /// <summary>The mobiles' handlers: the player's status block by type, range pruning, the equipment list by client version, skills and death animations.</summary>
 public sealed class MobileHandlerTests

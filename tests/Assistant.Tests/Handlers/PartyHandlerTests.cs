@@ -1,8 +1,15 @@
 using System.Buffers.Binary;
-using Assistant;
 using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
 
 namespace Assistant.Tests.Handlers;
+
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Handlers;
+using Assistant.Mirror;
+using Assistant.Network;
+using Assistant.Status;
+using Assistant.Timers;
 
 /// <summary>The extended command, the protocol extension and the ping answer: party, invitations, positions, map, context menus, locks, features.</summary>
 public sealed class PartyHandlerTests

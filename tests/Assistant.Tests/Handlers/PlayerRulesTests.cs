@@ -1,8 +1,12 @@
-using Assistant;
-
 using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
 
 namespace Assistant.Tests.Handlers;
+
+using Assistant.Agents;
+using Assistant.Automation;
+using Assistant.Core;
+using Assistant.Mirror;
+using Assistant.Network;
 
 /// <summary>The player record's rules the handlers drive: seasons, the criminal timer, map changes and free hands for potions.</summary>
 public sealed class PlayerRulesTests

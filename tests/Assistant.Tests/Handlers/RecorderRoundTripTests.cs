@@ -1,9 +1,9 @@
-using Assistant;
-using QelScript;
-
 using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
 
 namespace Assistant.Tests.Handlers;
+
+using Assistant.Mirror;
+using Assistant.Scripting;
 
 /// <summary>
 /// The client's requests replayed through the host's send callback with the assistant's own recorder on: the lines

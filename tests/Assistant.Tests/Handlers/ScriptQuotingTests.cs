@@ -1,7 +1,6 @@
-using Assistant;
-using QelScript;
-
 namespace Assistant.Tests.Handlers;
+
+using Assistant.Scripting;
 
 /// <summary>Texts put into recorded lines come back as one string through the script reader's quoting rules: no quote in them ends the string.</summary>
 public sealed class ScriptQuotingTests

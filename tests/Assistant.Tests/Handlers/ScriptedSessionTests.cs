@@ -1,8 +1,8 @@
-using Assistant;
-
 using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
 
 namespace Assistant.Tests.Handlers;
+
+using Assistant.Mirror;
 
 /// <summary>
 /// A recorded session replayed through the callbacks the client's plug-in host calls: the mirror it leaves is a golden

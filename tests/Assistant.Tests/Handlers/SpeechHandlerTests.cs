@@ -1,6 +1,9 @@
-using Assistant;
-
 namespace Assistant.Tests.Handlers;
+
+using Assistant.Agents;
+using Assistant.Handlers;
+using Assistant.Mirror;
+using Assistant.Status;
 
 /// <summary>The server's speech and localized messages: what reaches the journal, labels that rename, the criminal timer, the timers told.</summary>
 public sealed class SpeechHandlerTests

@@ -1,7 +1,11 @@
-using Assistant;
 using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
 
 namespace Assistant.Tests.Handlers;
+
+using Assistant.Filters;
+using Assistant.Handlers;
+using Assistant.Mirror;
+using Assistant.Network;
 
 /// <summary>The eighteen filters a player can switch on: their names and setting names, the sounds they block, death, staff items, snooping, trade.</summary>
 public sealed class SwitchableFilterTests

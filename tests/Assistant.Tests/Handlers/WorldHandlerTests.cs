@@ -1,8 +1,8 @@
-using Assistant;
-
 using Body = Assistant.Tests.Handlers.MessageHandlersRig.Body;
 
 namespace Assistant.Tests.Handlers;
+
+using Assistant.Mirror;
 
 /// <summary>The one-line rows of the handler table and the items' handlers: what is blocked, what the mirror keeps, what the client gets.</summary>
 public sealed class WorldHandlerTests

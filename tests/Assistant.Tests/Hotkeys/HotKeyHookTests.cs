@@ -1,7 +1,10 @@
-using Assistant;
 using Slots = Varnel.Network.FennickClient;
 
 namespace Assistant.Tests.Hotkeys;
+
+using Assistant.Automation;
+using Assistant.Entry;
+using Assistant.Hotkeys;
 
 /// <summary>The runtime's key and pointer hooks on the assistant's own hotkeys.</summary>
 public sealed class HotKeyHookTests

@@ -1,6 +1,7 @@
-using Assistant;
-
 namespace Assistant.Tests.Hotkeys;
+
+using Assistant.Hotkeys;
+using Assistant.Options;
 
 /// <summary>How bindings replace each other, and what a key press runs and hands on to the client.</summary>
 public sealed class HotKeyRegistryTests

@@ -1,9 +1,12 @@
-using Assistant;
 using Varnel.Game;
 using ClientItem = Varnel.Game.GameObjects.Item;
 using ClientLayer = Varnel.Game.GameObjects.Layer;
 
 namespace Assistant.Tests.Mirror;
+
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Mirror;
 
 /// <summary>
 /// The mirror caught up with the client's world after missing its packets: loaded in the middle of a game it has no

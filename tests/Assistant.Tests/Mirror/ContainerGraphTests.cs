@@ -1,6 +1,7 @@
-using Assistant;
-
 namespace Assistant.Tests.Mirror;
+
+using Assistant.Core;
+using Assistant.Mirror;
 
 /// <summary>Items in their container graph: late containers, ground bags, walks up and down, cycles, the pending list, flags.</summary>
 public sealed class ContainerGraphTests

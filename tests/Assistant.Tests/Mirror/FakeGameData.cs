@@ -1,6 +1,6 @@
-using Assistant;
-
 namespace Assistant.Tests.Mirror;
+
+using Assistant.Mirror;
 
 /// <summary>Tile names, worn layers and messages a test sets, in place of the client's files.</summary>
 internal sealed class FakeGameData : IMirrorGameData

@@ -1,8 +1,11 @@
 using System.Buffers.Binary;
-using Assistant;
 using Assistant.Tests.Runtime;
 
 namespace Assistant.Tests.Mirror;
+
+using Assistant.Entry;
+using Assistant.Mirror;
+using Assistant.Timers;
 
 /// <summary>An item's delayed removal, and the two things a new item in the backpack sets off: stacking a resource and opening a container.</summary>
 public sealed class ItemLifecycleTests

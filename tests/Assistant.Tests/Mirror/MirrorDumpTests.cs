@@ -1,6 +1,6 @@
-using Assistant;
-
 namespace Assistant.Tests.Mirror;
+
+using Assistant.Mirror;
 
 /// <summary>The text dump: its tree, its world positions, the waiting items, and names that could forge log lines.</summary>
 public sealed class MirrorDumpTests

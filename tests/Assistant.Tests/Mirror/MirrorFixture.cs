@@ -1,7 +1,11 @@
-using Assistant;
 using Varnel.Network;
 
 namespace Assistant.Tests.Mirror;
+
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Mirror;
+using Assistant.Timers;
 
 /// <summary>A registry with a player standing at (100, 100), a backpack on it, and the packets its actions would send.</summary>
 internal sealed class MirrorFixture

@@ -1,9 +1,13 @@
 using System.Buffers.Binary;
 using System.Text;
-using Assistant;
 using Varnel.Core;
 
 namespace Assistant.Tests.Mirror;
+
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Handlers;
+using Assistant.Mirror;
 
 /// <summary>The mirror's viewers on hand-made packets: the optional fields of world items, container opening, bad container serials, tooltips.</summary>
 public sealed class MirrorViewerTests

@@ -1,6 +1,7 @@
-using Assistant;
-
 namespace Assistant.Tests.Mirror;
+
+using Assistant.Entry;
+using Assistant.Mirror;
 
 /// <summary>Mobile records: the status byte under both status kinds, change hooks, bodies, names, removal and worn items.</summary>
 public sealed class MobileRecordTests

@@ -1,9 +1,10 @@
 using System.Buffers.Binary;
 using System.Text;
-using Assistant;
 using Varnel.Network;
 
 namespace Assistant.Tests.Mirror;
+
+using Assistant.Mirror;
 
 /// <summary>Tooltips: the text hash, the assistant's lines under spare numbers, re-reads, and the rebuilt 0xD6.</summary>
 public sealed class PropertyListTests

@@ -1,6 +1,7 @@
-using Assistant;
-
 namespace Assistant.Tests.Mirror;
+
+using Assistant.Core;
+using Assistant.Mirror;
 
 /// <summary>Lookups and range queries around the player, the view-range cap, both sorters and the step's pruning.</summary>
 public sealed class RegistryQueryTests

@@ -1,6 +1,6 @@
-using Assistant;
-
 namespace Assistant.Tests.Options;
+
+using Assistant.Options;
 
 /// <summary>The option store's setters: numbers kept within what their readers can live with, list choices within their lists.</summary>
 public sealed class AssistantOptionsTests

@@ -1,6 +1,6 @@
-using Assistant;
-
 namespace Assistant.Tests.Runtime;
+
+using Assistant.Entry;
 
 /// <summary>A clock the test moves; <see cref="StepPerRead"/> makes time pass by itself on every read, as a real clock does between two reads.</summary>
 internal sealed class FakeClock : IAssistantClock

@@ -1,5 +1,8 @@
 namespace Assistant.Tests.Runtime;
 
+using Assistant.Core;
+using Assistant.Entry;
+
 /// <summary>The assistant's points, rectangles, tile distances, direction steps, number parsing and the rate-limited warning.</summary>
 public sealed class GeometryAndUtilityTests
 {

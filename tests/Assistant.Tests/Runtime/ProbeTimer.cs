@@ -1,5 +1,7 @@
 namespace Assistant.Tests.Runtime;
 
+using Assistant.Timers;
+
 /// <summary>A timer that counts its ticks and runs the test's work in each.</summary>
 internal sealed class ProbeTimer : Timer
 {

@@ -1,6 +1,7 @@
-using Assistant;
-
 namespace Assistant.Tests.Runtime;
+
+using Assistant.Core;
+using Assistant.Entry;
 
 /// <summary>Stands in for the automation, scripting, window and world parts, writing down each call in order; its key table maps (key, modifiers) to codes.</summary>
 internal sealed class RecordingParts : IAssistantPacketTable, IAssistantAutomation, IAssistantScripting, IAssistantWindow, IAssistantWorld

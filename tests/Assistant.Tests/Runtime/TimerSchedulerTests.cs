@@ -1,5 +1,8 @@
 namespace Assistant.Tests.Runtime;
 
+using Assistant.Entry;
+using Assistant.Timers;
+
 /// <summary>The assistant's timers on a clock the test moves: due order, the per-slice limit, nested slices and timers that restart themselves.</summary>
 public sealed class TimerSchedulerTests
 {

@@ -1,6 +1,7 @@
-using QelScript;
-
 namespace Assistant.Tests.Scripts;
+
+using Assistant.Scripting;
+using Assistant.Timers;
 
 /// <summary>The interpreter's shared tables: lists, aliases and timers, the editor's colours and usage texts, and the wait states.</summary>
 public sealed class InterpreterTablesTests

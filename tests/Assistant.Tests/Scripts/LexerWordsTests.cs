@@ -1,7 +1,8 @@
-using QelScript;
 using Varnel.Core;
 
 namespace Assistant.Tests.Scripts;
+
+using Assistant.Scripting;
 
 /// <summary>The lexer reads its words in place, in one pass; they must be the words the text tokenizer cuts with the same separators and quotes.</summary>
 public sealed class LexerWordsTests

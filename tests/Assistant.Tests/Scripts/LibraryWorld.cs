@@ -3,6 +3,12 @@ using System.Globalization;
 
 namespace Assistant.Tests.Scripts;
 
+using Assistant.Agents;
+using Assistant.Automation;
+using Assistant.Core;
+using Assistant.Mirror;
+using Assistant.Targets;
+
 /// <summary>
 /// The world lines and events of the library's rows: items, mobiles, the player's place, open gumps, a prompt, journal
 /// lines and skills; and, at a tick, a server target cursor, a container's contents, a gump or a turn of the player.

@@ -1,5 +1,8 @@
 namespace Assistant.Tests.Scripts;
 
+using Assistant.Mirror;
+using Assistant.Targets;
+
 /// <summary>Targeting's view of the rows' world: the mirror's player, mobiles and items, where the client's world would be.</summary>
 internal sealed class MirrorTargetWorld(WorldMirror mirror) : ITargetWorld
 {

@@ -1,7 +1,14 @@
 using System.Globalization;
-using QelScript;
 
 namespace Assistant.Tests.Scripts;
+
+using Assistant.Automation;
+using Assistant.Entry;
+using Assistant.Hotkeys;
+using Assistant.Mirror;
+using Assistant.Scripting;
+using Assistant.Targets;
+using Assistant.Timers;
 
 /// <summary>
 /// The script language's conformance table: every row of the row files under Scripts/Rows, one family a file. A row

@@ -1,6 +1,6 @@
-using QelScript;
-
 namespace Assistant.Tests.Scripts;
+
+using Assistant.Scripting;
 
 /// <summary>The library's words in the interpreter's tables after the first login: what the editor colours and offers, and what runs.</summary>
 public sealed class ScriptLibraryTablesTests

@@ -1,6 +1,10 @@
-using QelScript;
-
 namespace Assistant.Tests.Scripts;
+
+using Assistant.Automation;
+using Assistant.Hotkeys;
+using Assistant.Mirror;
+using Assistant.Scripting;
+using Assistant.Timers;
 
 /// <summary>The script manager's parts outside playing: recording into the editor, library registration, skills and error reports.</summary>
 public sealed class ScriptManagerTests

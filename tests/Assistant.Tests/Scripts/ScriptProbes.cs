@@ -1,7 +1,8 @@
 using System.Globalization;
-using QelScript;
 
 namespace Assistant.Tests.Scripts;
+
+using Assistant.Scripting;
 
 /// <summary>
 /// The test words that stand in for the command and expression libraries: emit writes its arguments to the trace,

@@ -2,10 +2,16 @@ using System.Globalization;
 using System.Text;
 using Assistant.Tests.Mirror;
 using Assistant.Tests.Runtime;
-using QelScript;
 using Slots = Varnel.Network.FennickClient;
 
 namespace Assistant.Tests.Scripts;
+
+using Assistant.Automation;
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Mirror;
+using Assistant.Options;
+using Assistant.Scripting;
 
 /// <summary>
 /// An assistant on a fake clock with a mirror holding a player, writing a trace of what a script does by tick: probe

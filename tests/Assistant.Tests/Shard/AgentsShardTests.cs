@@ -4,6 +4,12 @@ using Varnel.Network;
 
 namespace Assistant.Tests.Shard;
 
+using Assistant.Agents;
+using Assistant.Automation;
+using Assistant.Entry;
+using Assistant.Mirror;
+using Assistant.Network;
+
 /// <summary>The item agents with the real client on the session shard: an organizer run, a scavenged pile, and the vendor's buy and sell lists answered.</summary>
 public sealed class AgentsShardTests : IDisposable
 {

@@ -4,6 +4,12 @@ using Varnel.Tests.Game;
 
 namespace Assistant.Tests.Shard;
 
+using Assistant.Automation;
+using Assistant.Entry;
+using Assistant.Hotkeys;
+using Assistant.Mirror;
+using Assistant.Scripting;
+
 /// <summary>
 /// The real client on the session shard with the assistant attached: its files appear in the data folder at the first
 /// login, and a setting changed in the game is saved when the player leaves and read again by the next start of the

@@ -1,4 +1,3 @@
-using Assistant;
 using TestShard;
 using Varnel.Core;
 using Varnel.Engine.Input;
@@ -8,6 +7,11 @@ using Varnel.Tests.Engine.Scenes;
 using Varnel.Tests.Game;
 
 namespace Assistant.Tests.Shard;
+
+using Assistant.Automation;
+using Assistant.Entry;
+using Assistant.Hotkeys;
+using Assistant.Targets;
 
 /// <summary>
 /// The assistant's own hotkeys in a headless client on the session shard: key presses go through the client's event

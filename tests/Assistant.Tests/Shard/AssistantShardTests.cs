@@ -10,6 +10,10 @@ using Varnel.Tests.Game;
 
 namespace Assistant.Tests.Shard;
 
+using Assistant.Entry;
+using Assistant.Handlers;
+using Assistant.Status;
+
 /// <summary>The assistant installed in a headless client that logs in to the session shard: the controller's own frames carry every packet through it.</summary>
 public sealed class AssistantShardTests : IDisposable
 {

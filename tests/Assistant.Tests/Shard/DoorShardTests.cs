@@ -3,6 +3,13 @@ using Varnel.Network;
 
 namespace Assistant.Tests.Shard;
 
+using Assistant.Automation;
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Mirror;
+using Assistant.Options;
+using Assistant.Targets;
+
 /// <summary>
 /// The real client on the session shard with the assistant attached: turning towards a door opens it by the
 /// assistant's door rule, and the last target's hue is rewritten on its way to the client.

@@ -1,7 +1,12 @@
-using Assistant;
 using TestShard;
 
 namespace Assistant.Tests.Shard;
+
+using Assistant.Agents;
+using Assistant.Automation;
+using Assistant.Entry;
+using Assistant.Hotkeys;
+using Assistant.Mirror;
 
 /// <summary>
 /// The assistant's equipment keys in the real client on the session shard with the assistant's kit (a spellbook and a

@@ -6,6 +6,9 @@ using Varnel.Tests.Game;
 
 namespace Assistant.Tests.Shard;
 
+using Assistant.Entry;
+using Assistant.Mirror;
+
 /// <summary>The real client with the assistant attached and its mirror searching containers, on a session shard with the packed backpack; the client's and the shard's logs kept.</summary>
 internal sealed class MirrorShardRig : IDisposable
 {

@@ -11,6 +11,10 @@ using Varnel.Tests.Game;
 
 namespace Assistant.Tests.Shard;
 
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Mirror;
+
 /// <summary>The real client logs in to the session shard with the assistant attached; the assistant's mirror follows what the shard shows.</summary>
 public sealed class MirrorShardTests : IDisposable
 {

@@ -7,6 +7,9 @@ using Varnel.Tests.Game;
 
 namespace Assistant.Tests.Shard;
 
+using Assistant.Entry;
+using Assistant.Mirror;
+
 /// <summary>The real client on the session shard with the assistant attached: a move the assistant queues lifts and drops through the shard, and the mirror follows the shard's answers.</summary>
 public sealed class QueuedMoveShardTests : IDisposable
 {

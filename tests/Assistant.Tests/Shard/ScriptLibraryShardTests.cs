@@ -1,9 +1,14 @@
-using Assistant.UI;
 using TestShard;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
 
 namespace Assistant.Tests.Shard;
+
+using Assistant.Entry;
+using Assistant.Hotkeys;
+using Assistant.Scripting;
+using Assistant.Timers;
+using Assistant.UI;
 
 /// <summary>
 /// Macros of the real script words played in the real client on the session shard: each packet a statement sends

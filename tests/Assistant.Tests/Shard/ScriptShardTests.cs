@@ -5,6 +5,14 @@ using Varnel.Tests.Game;
 
 namespace Assistant.Tests.Shard;
 
+using Assistant.Automation;
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Hotkeys;
+using Assistant.Mirror;
+using Assistant.Scripting;
+using Assistant.Timers;
+
 /// <summary>
 /// A macro played from its key in the real client on the session shard: the key goes through the client's event path
 /// into the assistant, the script manager plays the macro a statement a frame, and its start and end reports reach

@@ -5,6 +5,10 @@ using ClientHandlers = Varnel.Network.PacketHandlers;
 
 namespace Assistant.Tests.Shard;
 
+using Assistant.Entry;
+using Assistant.Filters;
+using Assistant.Handlers;
+
 /// <summary>The real client on the session shard with the assistant attached: a switched-on sound filter keeps its sound from the client, and only that one.</summary>
 public sealed class SoundFilterShardTests : IDisposable
 {

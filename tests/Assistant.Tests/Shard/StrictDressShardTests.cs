@@ -1,8 +1,14 @@
-using Assistant;
 using TestShard;
 using Varnel.Game.Managers;
 
 namespace Assistant.Tests.Shard;
+
+using Assistant.Actions;
+using Assistant.Agents;
+using Assistant.Automation;
+using Assistant.Entry;
+using Assistant.Hotkeys;
+using Assistant.Mirror;
 
 /// <summary>
 /// The dress agent in the real client against the strict shard, which refuses a lift within a second of the last granted one:

@@ -1,9 +1,14 @@
 using System.Buffers.Binary;
-using Assistant;
 using Assistant.Tests.Runtime;
 using Slots = Varnel.Network.FennickClient;
 
 namespace Assistant.Tests.Targets;
+
+using Assistant.Automation;
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Options;
+using Assistant.Targets;
 
 /// <summary>
 /// The assistant's targeting with its viewers installed, over a small world of its own: the player at (100, 100), the

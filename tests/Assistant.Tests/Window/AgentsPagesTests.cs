@@ -1,6 +1,12 @@
-using Assistant.UI;
-
 namespace Assistant.Tests.Window;
+
+using Assistant.Agents;
+using Assistant.Automation;
+using Assistant.Entry;
+using Assistant.Files;
+using Assistant.Hotkeys;
+using Assistant.UI;
+using Assistant.UI.Controls;
 
 /// <summary>The Autoloot, Scavenger and Vendors sub-pages: their lists and buttons over the agents, and what a shard's feature mask switches off.</summary>
 public sealed class AgentsPagesTests : IDisposable

@@ -1,9 +1,14 @@
-using Assistant.UI;
 using Varnel.Engine.Host;
 using Varnel.Game;
 using Varnel.Game.UI.Controls;
 
 namespace Assistant.Tests.Window;
+
+using Assistant.Agents;
+using Assistant.Entry;
+using Assistant.Filters;
+using Assistant.UI;
+using Assistant.UI.Controls;
 
 /// <summary>The settings window built headless: its frame and tabs, minimising, the General page and the buttons it dispatches.</summary>
 public sealed class AssistantWindowTests : IDisposable

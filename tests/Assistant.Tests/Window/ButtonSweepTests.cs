@@ -1,9 +1,11 @@
 using System.Security.Cryptography;
-using Assistant.UI;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
 
 namespace Assistant.Tests.Window;
+
+using Assistant.Targets;
+using Assistant.UI;
 
 /// <summary>Every id of the window pressed on a freshly built window with nothing chosen: none fails, and those no control bears change nothing.</summary>
 public sealed class ButtonSweepTests : IDisposable

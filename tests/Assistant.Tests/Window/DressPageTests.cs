@@ -1,6 +1,12 @@
-using Assistant.UI;
-
 namespace Assistant.Tests.Window;
+
+using Assistant.Agents;
+using Assistant.Automation;
+using Assistant.Hotkeys;
+using Assistant.Mirror;
+using Assistant.Targets;
+using Assistant.UI;
+using Assistant.UI.Controls;
 
 /// <summary>The Dress sub-page: lists made and removed in their slots, their keys freed by name, entries selected and removed, the serial or type switch.</summary>
 public sealed class DressPageTests : IDisposable

@@ -1,7 +1,10 @@
-using Assistant.UI;
 using Varnel.Game.Managers;
 
 namespace Assistant.Tests.Window;
+
+using Assistant.UI;
+using Assistant.UI.Buttons;
+using Assistant.UI.Controls;
 
 /// <summary>The key box's Add Button: one floating button per selected action or macro, under the mouse, replacing an earlier one of the same name.</summary>
 public sealed class FloatingButtonTests : IDisposable

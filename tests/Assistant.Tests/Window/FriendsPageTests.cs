@@ -1,7 +1,11 @@
-using Assistant.UI;
 using Varnel.Game.UI.Controls;
 
 namespace Assistant.Tests.Window;
+
+using Assistant.Automation;
+using Assistant.Targets;
+using Assistant.UI;
+using Assistant.UI.Controls;
 
 /// <summary>The Friends sub-page's list and buttons: rows follow the friends table, a removal selects a neighbour, Insert asks for a target.</summary>
 public sealed class FriendsPageTests : IDisposable

@@ -1,9 +1,13 @@
-using Assistant.UI;
 using Microsoft.Xna.Framework;
 using Varnel.Engine.Input;
 using Varnel.Game.Managers;
 
 namespace Assistant.Tests.Window;
+
+using Assistant.Agents;
+using Assistant.Hotkeys;
+using Assistant.UI;
+using Assistant.UI.Controls;
 
 /// <summary>The Hotkeys page: entries of the tree give their dotted names, a key saved in the box binds the selected name, a cleared one frees it.</summary>
 public sealed class HotkeysPageTests : IDisposable

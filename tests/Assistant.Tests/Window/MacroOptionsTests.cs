@@ -1,6 +1,5 @@
 using System.Xml.Linq;
 using Assistant.Tests.Runtime;
-using Assistant.UI;
 using Microsoft.Xna.Framework;
 using Varnel.Engine.Input;
 using Varnel.Game.Managers;
@@ -8,6 +7,16 @@ using Varnel.Game.UI.Controls;
 using Varnel.Tests.Engine.Render.Text;
 
 namespace Assistant.Tests.Window;
+
+using Assistant.Entry;
+using Assistant.Hotkeys;
+using Assistant.Mirror;
+using Assistant.Options;
+using Assistant.Scripting;
+using Assistant.UI;
+using Assistant.UI.Buttons;
+using Assistant.UI.Controls;
+using Assistant.UI.Editor;
 
 /// <summary>
 /// The Macros page's switches and key box: Loop and No Interrupt follow the selected macro and the shard's loop feature,

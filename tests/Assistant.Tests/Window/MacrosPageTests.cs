@@ -1,6 +1,7 @@
-using Assistant.UI;
-
 namespace Assistant.Tests.Window;
+
+using Assistant.Scripting;
+using Assistant.UI;
 
 /// <summary>The Macros page: new macros through their prompt, the editor following the selected row, save, remove with reselection, and the record switch.</summary>
 public sealed class MacrosPageTests : IDisposable

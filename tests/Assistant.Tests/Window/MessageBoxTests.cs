@@ -1,6 +1,6 @@
-using Assistant.UI;
-
 namespace Assistant.Tests.Window;
+
+using Assistant.UI;
 
 /// <summary>The assistant's message box: it holds the settings window disabled while open and gives it back however it closes.</summary>
 public sealed class MessageBoxTests : IDisposable

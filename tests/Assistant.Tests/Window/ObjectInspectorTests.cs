@@ -1,7 +1,10 @@
-using Assistant.UI;
 using Varnel.Game.Managers;
 
 namespace Assistant.Tests.Window;
+
+using Assistant.Mirror;
+using Assistant.Targets;
+using Assistant.UI;
 
 /// <summary>The object inspector: a targeted object's sheet, opened from the Macros page, with its item and mobile rows.</summary>
 public sealed class ObjectInspectorTests : IDisposable

@@ -1,10 +1,16 @@
 using System.Buffers.Binary;
 using System.Xml.Linq;
-using Assistant.UI;
 using Varnel.Game.UI.Controls;
 using Slots = Varnel.Network.FennickClient;
 
 namespace Assistant.Tests.Window;
+
+using Assistant.Files;
+using Assistant.Mirror;
+using Assistant.Options;
+using Assistant.Targets;
+using Assistant.UI;
+using Assistant.UI.Controls;
 
 /// <summary>
 /// The Options pages' drop-down lists, number boxes and highlight colour: each sets its option, a loaded profile shows

@@ -1,6 +1,9 @@
-using Assistant.UI;
-
 namespace Assistant.Tests.Window;
+
+using Assistant.Network;
+using Assistant.Options;
+using Assistant.UI;
+using Assistant.UI.Controls;
 
 /// <summary>The Options pages' switches: a box sets its option, and a loaded profile's options show in the boxes.</summary>
 public sealed class OptionsPageTests : IDisposable

@@ -1,6 +1,9 @@
-using Assistant.UI;
-
 namespace Assistant.Tests.Window;
+
+using Assistant.Agents;
+using Assistant.Automation;
+using Assistant.UI;
+using Assistant.UI.Controls;
 
 /// <summary>The Organizer sub-page and the column rules of the agents' rows: organizers made and removed, entries edited by their columns, the switches of each organizer its own.</summary>
 public sealed class OrganizerPageTests : IDisposable

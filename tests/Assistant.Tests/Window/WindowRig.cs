@@ -1,10 +1,13 @@
-using Assistant.UI;
 using Varnel;
 using Varnel.Core;
 using Varnel.Game;
 using Varnel.Tests.Data;
 
 namespace Assistant.Tests.Window;
+
+using Assistant.Automation;
+using Assistant.Entry;
+using Assistant.UI;
 
 /// <summary>A settings window built headless on a logged-in assistant whose files live in a scratch folder.</summary>
 public sealed class WindowRig : IDisposable

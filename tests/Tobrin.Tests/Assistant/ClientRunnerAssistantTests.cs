@@ -66,6 +66,6 @@ public sealed class ClientRunnerAssistantTests : IDisposable
         Assert.True(error == null, error + Environment.NewLine + _log);
         Assert.Equal(installed, Plugin.LoadedPaths.Contains(Plugin.InternalAssistantPath));
         Assert.Equal(installed, _log.ToString().Contains("Assistant installed", StringComparison.Ordinal));
-        Assert.Equal(installed, global::Assistant.Engine.Instance.Installed);
+        Assert.Equal(installed, global::Assistant.Entry.Engine.Instance.Installed);
     }
 }

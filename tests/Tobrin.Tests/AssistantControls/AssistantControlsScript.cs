@@ -1,5 +1,11 @@
-using Assistant;
+using Assistant.Automation;
+using Assistant.Entry;
+using Assistant.Hotkeys;
+using Assistant.Scripting;
 using Assistant.UI;
+using Assistant.UI.Buttons;
+using Assistant.UI.Controls;
+using Assistant.UI.Editor;
 using Microsoft.Xna.Framework;
 using Tobrin.Host;
 using Tobrin.Tests.Platform;

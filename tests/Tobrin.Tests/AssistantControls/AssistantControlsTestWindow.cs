@@ -1,4 +1,5 @@
-using Assistant.UI;
+using Assistant.UI.Controls;
+using Assistant.UI.Editor;
 using Varnel.Data;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;

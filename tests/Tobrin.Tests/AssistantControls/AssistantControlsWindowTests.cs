@@ -131,8 +131,8 @@ public sealed class AssistantControlsWindowTests(AssistantControlsRun run, ITest
         string left = w.Step("buttons").State.Split(" said=")[0];
 
         string layout = w.Step("layout").State;
-        uint macroSerial = unchecked(global::Assistant.UI.AssistantButtonGump.NameHash(AssistantControlsScript.MacroName) + 1000);
-        uint hotkeySerial = unchecked(global::Assistant.UI.AssistantButtonGump.NameHash(AssistantControlsScript.HotkeyName) + 2000);
+        uint macroSerial = unchecked(global::Assistant.UI.Buttons.AssistantButtonGump.NameHash(AssistantControlsScript.MacroName) + 1000);
+        uint hotkeySerial = unchecked(global::Assistant.UI.Buttons.AssistantButtonGump.NameHash(AssistantControlsScript.HotkeyName) + 2000);
         Assert.True(layout.Contains($"serial=\"{macroSerial}\" name=\"hello\"", StringComparison.Ordinal), w.ToString());
         Assert.True(layout.Contains($"serial=\"{hotkeySerial}\" name=\"{AssistantControlsScript.HotkeyName}\"", StringComparison.Ordinal), w.ToString());
         Assert.True(w.Step("restored").State.Split(" said=")[0] == left, w.ToString());

@@ -1,6 +1,11 @@
 using System.Globalization;
-using Assistant;
+using Assistant.Agents;
+using Assistant.Automation;
+using Assistant.Entry;
+using Assistant.Mirror;
+using Assistant.Status;
 using Assistant.UI;
+using Assistant.UI.Controls;
 using Microsoft.Xna.Framework;
 using Tobrin.Host;
 using Tobrin.Tests.Hotkeys;

@@ -1,5 +1,9 @@
-using Assistant;
+using Assistant.Agents;
+using Assistant.Entry;
+using Assistant.Files;
+using Assistant.Scripting;
 using Assistant.UI;
+using Assistant.UI.Controls;
 using Microsoft.Xna.Framework;
 using Tobrin.Host;
 using Tobrin.Tests.Platform;

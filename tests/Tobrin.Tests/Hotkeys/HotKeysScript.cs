@@ -1,4 +1,8 @@
-using Assistant;
+using Assistant.Automation;
+using Assistant.Entry;
+using Assistant.Handlers;
+using Assistant.Hotkeys;
+using Assistant.Targets;
 using TestShard;
 using Tobrin.Host;
 using Tobrin.Tests.Platform;
@@ -8,7 +12,7 @@ using Varnel.Engine.Host;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
 using Varnel.Network;
-using AssistantClient = Assistant.Engine.FennickClient;
+using AssistantClient = Assistant.Entry.Engine.FennickClient;
 
 namespace Tobrin.Tests.Hotkeys;
 

@@ -3,7 +3,7 @@ using Varnel.Engine.Render;
 using Varnel.Game;
 using Varnel.Game.UI.Gumps;
 
-namespace Assistant.UI;
+namespace Assistant.UI.Buttons;
 
 /// <summary>
 /// A small free-standing button of the assistant that runs one thing by its name with a click or a double click (the

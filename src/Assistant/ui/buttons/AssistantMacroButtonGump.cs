@@ -1,7 +1,9 @@
 using Varnel.Game;
 using Varnel.Game.UI.Gumps;
 
-namespace Assistant.UI;
+namespace Assistant.UI.Buttons;
+
+using Assistant.Entry;
 
 /// <summary>A floating button that plays one of the assistant's macros by its name.</summary>
 public sealed class AssistantMacroButtonGump : AssistantButtonGump
@@ -21,7 +23,7 @@ public sealed class AssistantMacroButtonGump : AssistantButtonGump
     protected override uint SerialOffset => 1000;
 
     /// <summary>Plays the macro, not from a script; a deleted macro or a running one that must not be interrupted keeps things as they are.</summary>
-    public void RunMacro() => ScriptManager.Current?.PlayScript(Name, false);
+    public void RunMacro() => AssistantRuntime.Current.Scripting.Macros?.PlayScript(Name, false);
 
     protected override void Run() => RunMacro();
 }

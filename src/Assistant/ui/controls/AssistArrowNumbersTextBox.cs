@@ -4,7 +4,7 @@ using Varnel.Engine;
 using Varnel.Engine.Input;
 using Varnel.Game.UI.Controls;
 
-namespace Assistant.UI;
+namespace Assistant.UI.Controls;
 
 /// <summary>A number entry with up and down arrows: typed values and arrow steps are kept within the limits and reported.</summary>
 public class AssistArrowNumbersTextBox : Control

@@ -1,6 +1,6 @@
 using Varnel.Game.UI.Controls;
 
-namespace Assistant.UI;
+namespace Assistant.UI.Controls;
 
 /// <summary>The on/off box of the assistant's options: its text and hue change with the option's state (greyed or active).</summary>
 /// <remarks>A box whose art is missing disposes itself while it is made and draws nothing.</remarks>

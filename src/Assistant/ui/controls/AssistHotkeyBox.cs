@@ -2,7 +2,9 @@ using Varnel.Data;
 using Varnel.Engine.Input;
 using Varnel.Game.UI.Controls;
 
-namespace Assistant.UI;
+namespace Assistant.UI.Controls;
+
+using Assistant.Hotkeys;
 
 /// <summary>
 /// The binding editor of the hotkeys and macros pages: while the pointer is over its field it shows the key, mouse button

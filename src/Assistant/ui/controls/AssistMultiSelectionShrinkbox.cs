@@ -4,7 +4,7 @@ using Varnel.Engine.Render;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 
-namespace Assistant.UI;
+namespace Assistant.UI.Controls;
 
 /// <summary>
 /// A collapsible list with a title and an arrow: opened it shows its items as flat buttons and the boxes nested under it.

@@ -3,7 +3,7 @@ using Varnel.Engine.Input;
 using Varnel.Engine.Render;
 using Varnel.Game.UI.Controls;
 
-namespace Assistant.UI;
+namespace Assistant.UI.Controls;
 
 /// <summary>
 /// The scrolling list of the assistant's pages: rows stacked top to bottom, clipped to the area and scrolled by the bar or

@@ -5,7 +5,7 @@ using Varnel.Engine.Render;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 
-namespace Assistant.UI;
+namespace Assistant.UI.Controls;
 
 /// <summary>
 /// A selectable row of the agents' lists: a flat button split into columns, one a label and the others text boxes, with an

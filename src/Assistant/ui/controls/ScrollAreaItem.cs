@@ -1,6 +1,6 @@
 using Varnel.Game.UI.Controls;
 
-namespace Assistant.UI;
+namespace Assistant.UI.Controls;
 
 /// <summary>One row of an <see cref="AssistScrollArea"/>: the controls side by side, as high as they are; an emptied row goes away.</summary>
 public class ScrollAreaItem : Control, IScrollAreaRow

@@ -2,7 +2,7 @@ using Varnel.Data;
 using Varnel.Engine.Input;
 using Varnel.Game.UI.Controls;
 
-namespace Assistant.UI;
+namespace Assistant.UI.Controls;
 
 /// <summary>A text box whose text can be selected and copied with the keys but not changed by them.</summary>
 public class SelectableReadOnlyBox : StbTextBox

@@ -2,7 +2,9 @@ using System.Text;
 using Varnel.Data;
 using Varnel.Engine.Render;
 
-namespace Assistant.UI;
+namespace Assistant.UI.Editor;
+
+using Assistant.Core;
 
 public partial class ScriptTextBox
 {

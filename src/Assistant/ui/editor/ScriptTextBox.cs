@@ -1,10 +1,13 @@
-using QelScript;
 using Varnel.Data;
 using Varnel.Engine.Render;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
 
-namespace Assistant.UI;
+namespace Assistant.UI.Editor;
+
+using Assistant.Core;
+using Assistant.Entry;
+using Assistant.Scripting;
 
 /// <summary>
 /// The macro editor: a multi-line text box that colours the script's words as the player types and offers the usage
@@ -55,7 +58,7 @@ public partial class ScriptTextBox : StbTextBox, IMacroEditor
     /// <summary>The completion menu shown last, or none.</summary>
     public ContextMenuControl? CompletionMenu => _menu;
 
-    private Interpreter? Words => _interpreter ?? ScriptManager.Current?.Interpreter;
+    private Interpreter? Words => _interpreter ?? AssistantRuntime.Current.Scripting.Macros?.Interpreter;
 
     /// <summary>Shows the completion menu for the word before the caret: each entry replaces that word with its usage text.</summary>
     public void BuildContextMenu()

@@ -1,0 +1,66 @@
+namespace Assistant.Agents;
+
+using Assistant.Entry;
+using Assistant.Hotkeys;
+using Assistant.Options;
+using Assistant.Targets;
+
+/// <summary>
+/// The automation's game tables and the actions players bind to keys: spells and weapon abilities, foods, friends, dress
+/// lists and hand toggles, the target pickers and marks, the mount choice, and the fixed hotkey actions.
+/// </summary>
+public sealed class EquipmentParts
+{
+    public EquipmentParts(AssistantRuntime runtime, AssistantOptions options, HotKeyRegistry hotKeys, Targeting targeting)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        Friends = new FriendsManager(runtime, options);
+        Spells = new SpellTable(runtime, options);
+        Moves = new SpecialMoves(runtime);
+        DressAgent = new DressAgent(runtime, options, hotKeys);
+        Hands = new Dress(runtime, DressAgent);
+        Pickers = new TargetPickers(runtime, options, targeting, Friends);
+        Marks = new TargetMarks(runtime, options, targeting, Friends);
+        Mount = new MountChooser(runtime, options, targeting);
+        Actions = new HotKeyActions(runtime, options, hotKeys, targeting, this);
+        Skills = new SkillActions(runtime, hotKeys);
+    }
+
+    public FriendsManager Friends { get; }
+
+    public SpellTable Spells { get; }
+
+    public SpecialMoves Moves { get; }
+
+    public Foods Foods { get; } = new();
+
+    public DressAgent DressAgent { get; }
+
+    public Dress Hands { get; }
+
+    public TargetPickers Pickers { get; }
+
+    public TargetMarks Marks { get; }
+
+    public MountChooser Mount { get; }
+
+    public HotKeyActions Actions { get; }
+
+    public SkillActions Skills { get; }
+
+    /// <summary>The fixed hotkey actions in table order, then the viewers of casts, skill uses and name requests.</summary>
+    public void Initialize()
+    {
+        Actions.Initialize();
+        Spells.Initialize();
+        Skills.Initialize();
+        Marks.Initialize();
+    }
+
+    /// <summary>The end of a game: dress lists and their keys go, friends stay.</summary>
+    public void ClearAll()
+    {
+        DressAgent.ClearAll(-1);
+        Friends.ClearAll();
+    }
+}

@@ -1,4 +1,0 @@
-namespace Assistant;
-
-/// <summary>The work of a one-shot timer that carries one value.</summary>
-public delegate void TimerCallbackState<in T>(T state);

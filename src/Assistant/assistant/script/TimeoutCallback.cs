@@ -1,4 +1,0 @@
-namespace QelScript;
-
-/// <summary>Called when a command's deadline passes: true skips the waiting command, false ends the script.</summary>
-public delegate bool TimeoutCallback();

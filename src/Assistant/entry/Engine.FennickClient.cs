@@ -1,0 +1,347 @@
+using Varnel.Core;
+using Varnel.Engine;
+using Varnel.Network;
+using Slots = Varnel.Network.FennickClient;
+
+namespace Assistant.Entry;
+
+using Assistant.Core;
+using Assistant.Filters;
+using Assistant.Handlers;
+using Assistant.Mirror;
+
+public static partial class Engine
+{
+    /// <summary>
+    /// The assistant as the plug-in host sees it: the callbacks it leaves in the host's slots, the server's feature
+    /// mask, and the three ways it reaches the client (inject towards the client, send to the server, walk).
+    /// </summary>
+    public sealed class FennickClient
+    {
+        /// <summary>Pointer codes of the hotkey table.</summary>
+        public const int MiddleButtonCode = 2;
+        public const int SideButtonCode = 3;
+        public const int ExtraButtonCode = 4;
+        public const int WheelUpCode = 257;
+        public const int WheelDownCode = 258;
+
+        private readonly AssistantRuntime _runtime;
+
+        internal FennickClient(AssistantRuntime runtime) => _runtime = runtime;
+
+        /// <summary>True once the host has installed the assistant.</summary>
+        public bool Installed { get; private set; }
+
+        private bool _active = true;
+        private int _switchSeen;
+
+        /// <summary>
+        /// Follows the host's Enable Assistant switch from its value at installation on. While false the assistant stays
+        /// loaded but passive: the host's packets, keys, pointer and frame ticks pass it by, so no filter, hotkey, agent or
+        /// script acts.
+        /// </summary>
+        /// <remarks>Read from the switch at each call rather than from its change event: the host may build its preferences anew.</remarks>
+        public bool Active
+        {
+            get
+            {
+                int value = Varnel.Engine.Host.UserPreferences.EnableAssistant.CurrentValue;
+                if (value != _switchSeen)
+                {
+                    _switchSeen = value;
+                    SwitchTo(value == 1);
+                }
+
+                return _active;
+            }
+        }
+
+        /// <summary>The server's feature mask; a set bit forbids the feature. 0 (everything allowed) until the first mask.</summary>
+        public ulong Features { get; private set; }
+
+        /// <summary>The modifiers of the last key event that ran no hotkey; the pointer's hotkeys are looked up with them.</summary>
+        public int KeyMod { get; private set; }
+
+        /// <summary>Hands a packet to the client as if the server had sent it; the client handles it in the frame's parse, unseen by the assistant's callbacks.</summary>
+        public static void SendToClient(PacketBase packet)
+        {
+            ArgumentNullException.ThrowIfNull(packet);
+            byte[] data = packet.ToArray();
+            int length = packet.Length;
+            Slots.SendToClient?.Invoke(ref data, ref length);
+        }
+
+        /// <summary>Sends a packet to the server past the plug-ins; dropped by the host while not connected.</summary>
+        public static void SendToServer(PacketBase packet)
+        {
+            ArgumentNullException.ThrowIfNull(packet);
+            byte[] data = packet.ToArray();
+            int length = packet.Length;
+            Slots.SendToServer?.Invoke(ref data, ref length);
+        }
+
+        /// <summary>Asks the client to walk (or run) one step.</summary>
+        public static bool RequestMove(Direction direction, bool run) => Slots.RequestMove?.Invoke((byte)direction, run) ?? false;
+
+        /// <summary>The hotkey code of a pointer event as the host reports it: the wheel, or the middle (2), side (4) and extra (5) buttons; -1 for anything else.</summary>
+        public static int MouseKeyCode(int button, int wheel) => wheel switch
+        {
+            > 0 => WheelUpCode,
+            < 0 => WheelDownCode,
+            _ => button switch
+            {
+                2 => MiddleButtonCode,
+                4 => SideButtonCode,
+                5 => ExtraButtonCode,
+                _ => -1,
+            },
+        };
+
+        /// <summary>Registers the handlers, filters and agents, then leaves the assistant's callbacks in the host's slots; true.</summary>
+        public bool Install()
+        {
+            // Once per process: a second call would register every handler twice.
+            if (Installed)
+            {
+                return true;
+            }
+
+            FollowClientVersion();
+            _runtime.PacketTable.RegisterHandlers();
+            _runtime.PacketTable.CreateFilters();
+            _runtime.Automation.Initialize();
+            UI.AssistantWindowKinds.Register();
+
+            // The host hears only of what the switch lets through: a packet nobody watches is neither copied nor shown.
+            Slots.OnTick = () =>
+            {
+                if (Active)
+                {
+                    Tick();
+                }
+            };
+            Slots.OnRecv = OnRecv;
+            Slots.OnSend = OnSend;
+            Slots.WatchesReceived = id => Active && WatchesReceived(id);
+            Slots.WatchesSent = id => Active && WatchesSent(id);
+            Slots.OnHotkeyPressed = (key, mod, pressed) => !Active || OnHotKeyHandler(key, mod, pressed);
+            Slots.OnMouse = (button, wheel) =>
+            {
+                if (Active)
+                {
+                    OnMouseHandler(button, wheel);
+                }
+            };
+            _switchSeen = Varnel.Engine.Host.UserPreferences.EnableAssistant.CurrentValue;
+            Slots.OnPlayerPositionChanged = OnPlayerPositionChanged;
+            Slots.OnClientClosing = OnClientClosing;
+            Slots.OnInitialize = OnInitialize;
+            Slots.OnConnected = OnConnected;
+            Slots.OnDisconnected = OnDisconnected;
+            Slots.OnFocusGained = OnFocusGained;
+            Slots.OnFocusLost = OnFocusLost;
+            Installed = true;
+            Log.Info("Assistant installed: packet switchboard, timers and client callbacks are attached.");
+            return true;
+        }
+
+        // Switched off, a running script stops and queued actions are dropped; switched on, everything acts again.
+        private void SwitchTo(bool active)
+        {
+            if (_active == active)
+            {
+                return;
+            }
+
+            _active = active;
+            if (!active)
+            {
+                _runtime.Scripting.Macros?.StopScript();
+                _runtime.Actions.ClearActions();
+            }
+            else
+            {
+                // Every packet of the time off passed it by.
+                LoginStep.Run("catching up with the client's world", CatchUpWithClient);
+            }
+
+            Log.Info(active ? "Assistant switched on." : "Assistant switched off: it passes everything by until switched on.");
+        }
+
+        /// <summary>True when the feature's bit (modulo 32) of the server's mask is clear.</summary>
+        public bool AllowBit(int bit) => (Features & (1UL << (bit & 31))) == 0;
+
+        /// <summary>Keeps the server's mask and tells the settings window what it forbids.</summary>
+        public void SetFeatures(ulong features)
+        {
+            Features = features;
+            IAssistantWindow window = _runtime.Window;
+            if (!AllowBit(FeatureBit.AutolootAgent))
+            {
+                window.DisableAutoLoot();
+            }
+
+            if (!AllowBit(FeatureBit.LoopingMacros))
+            {
+                window.DisableLoop();
+            }
+
+            window.UpdateVendorsListGump();
+        }
+
+        /// <summary>Whether any viewer or filter waits for a received packet of this id.</summary>
+        public bool WatchesReceived(int packetId) => _runtime.Packets.HasServerViewerFilter(packetId) != PacketAction.None;
+
+        /// <summary>Whether any viewer waits for a sent packet of this id.</summary>
+        public bool WatchesSent(int packetId) => _runtime.Packets.HasClientViewerFilter(packetId) != PacketAction.None;
+
+        /// <summary>A received packet through the switchboard; false drops it. Ids nobody watches cost two lookups and build nothing.</summary>
+        public bool OnRecv(ref byte[] data, ref int length)
+        {
+            if (length < 1 || data is not { Length: > 0 })
+            {
+                return true;
+            }
+
+            int id = data[0];
+            PacketRegistry packets = _runtime.Packets;
+            PacketAction action = packets.HasServerViewerFilter(id);
+            if (action == PacketAction.None || (int)action > (int)PacketAction.Both)
+            {
+                return true;
+            }
+
+            var packet = new Packet(data, length);
+            bool blocked = packets.OnServerPacket(id, packet, action);
+            if ((action & PacketAction.Filter) != 0)
+            {
+                data = packet.ToArray();
+                length = packet.Length;
+            }
+
+            return !blocked;
+        }
+
+        /// <summary>A packet the client sends through the switchboard; false keeps it from the server.</summary>
+        public bool OnSend(ref byte[] data, ref int length)
+        {
+            if (length < 1 || data is not { Length: > 0 })
+            {
+                return true;
+            }
+
+            int id = data[0];
+            PacketRegistry packets = _runtime.Packets;
+            PacketAction action = packets.HasClientViewerFilter(id);
+            if (action == PacketAction.None || (int)action > (int)PacketAction.Both)
+            {
+                return true;
+            }
+
+            var packet = new Packet(data, length);
+            bool blocked = packets.OnClientPacket(id, packet, action);
+            if ((action & PacketAction.Filter) != 0)
+            {
+                data = packet.ToArray();
+                length = packet.Length;
+            }
+
+            return !blocked;
+        }
+
+        /// <summary>Once a frame: the due timers.</summary>
+        public void Tick() => _runtime.Timers.Slice();
+
+        /// <summary>A key press bound to a hotkey runs it (true lets the client have the key too); any other event keeps its modifiers.</summary>
+        public bool OnHotKeyHandler(int key, int mod, bool pressed)
+        {
+            IAssistantAutomation automation = _runtime.Automation;
+            if (pressed && automation.TryGetKeyCode(key, mod, out int code))
+            {
+                return automation.NonBlockHotKeyAction(code);
+            }
+
+            KeyMod = mod;
+            return true;
+        }
+
+        /// <summary>A pointer button or wheel bound to a hotkey runs it, with the last key event's modifiers; only while there is a player.</summary>
+        public void OnMouseHandler(int button, int wheel)
+        {
+            if (Slots.GetPlayerPosition is not { } position || !position(out _, out _, out _))
+            {
+                return;
+            }
+
+            int pointer = MouseKeyCode(button, wheel);
+            IAssistantAutomation automation = _runtime.Automation;
+            if (pointer >= 0 && automation.TryGetKeyCode(pointer, KeyMod, out int code))
+            {
+                automation.NonBlockHotKeyAction(code);
+            }
+        }
+
+        public void OnPlayerPositionChanged(int x, int y, int z) => _runtime.World.SetPlayerPosition(new Point3D(x, y, z));
+
+        /// <summary>The game scene has loaded: the script timer starts, the assistant's files are read and the settings window comes to the front.</summary>
+        public void OnConnected()
+        {
+            // Each step on its own: a damaged profile must not keep the window, the scripts or the world copy from starting.
+            LoginStep.Run("following the client version", FollowClientVersion);
+            if (_runtime.World.Registry is { Player: var player } && player?.Serial != ClientGameData.ClientWorld?.Player?.Serial)
+            {
+                // Loaded with the game under way: the login and everything since went by before the assistant was there.
+                LoginStep.Run("catching up with the client's world", CatchUpWithClient);
+            }
+
+            LoginStep.Run("starting the scripts", _runtime.Scripting.OnLogin);
+            LoginStep.Run("starting the world copy", () => _runtime.World.OnConnected());
+            LoginStep.Run("reading the assistant's files", _runtime.Files.OnLogin);
+            LoginStep.Run("showing the assistant's window", _runtime.Window.Show);
+        }
+
+        /// <summary>The game scene is going: the profile is saved, the window closes, the script timer stops, the world copy and the agents' lists are emptied. The feature mask stays.</summary>
+        public void OnDisconnected()
+        {
+            _runtime.Files.OnLogout();
+            _runtime.Window.Close();
+            _runtime.Scripting.OnLogout();
+            _runtime.World.ClearAll();
+            _runtime.Automation.ClearAll();
+        }
+
+        /// <summary>The program closes: the shown profile is saved.</summary>
+        public void OnClientClosing() => _runtime.Files.SaveOnLeave();
+
+        public void OnInitialize()
+        {
+        }
+
+        public void OnFocusGained()
+        {
+        }
+
+        public void OnFocusLost()
+        {
+        }
+
+        private void CatchUpWithClient()
+        {
+            if (ClientGameData.ClientWorld is { InGame: true } world && _runtime.World.Registry is { } registry)
+            {
+                ClientWorldCopy.CatchUp(registry, world);
+            }
+        }
+
+        // The builders size their packets from the shared length table: it must follow the client the host runs, or a
+        // newer client's 15-byte drop goes out as 14 bytes and the server misreads the stream behind it.
+        private static void FollowClientVersion()
+        {
+            ClientVersion version = ClientGameData.Version;
+            if (version != 0 && PacketsTable.InstanceVersion != version)
+            {
+                PacketsTable.InstanceVersion = version;
+            }
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using Varnel.Game;
+using Varnel.Game.UI.Gumps;
+
+namespace Assistant.Entry;
+
+/// <summary>What the runtime and the scripts use of the assistant's settings window.</summary>
+public interface IAssistantWindow
+{
+    /// <summary>Builds the window when missing and brings it to the front.</summary>
+    void Show();
+
+    /// <summary>Closes the window for good.</summary>
+    void Close();
+
+    void DisableAutoLoot();
+
+    void DisableLoop();
+
+    /// <summary>Refreshes the vendor lists after a feature mask arrived.</summary>
+    void UpdateVendorsListGump();
+
+    /// <summary>A message box over the settings window while it is shown, for the world to show; null when it is not.</summary>
+    Gump? MessageBox(World world, string title, string text) => null;
+}

@@ -1,9 +1,0 @@
-namespace Assistant;
-
-/// <summary>The body kind a random pick keeps.</summary>
-public enum MobType
-{
-    Any = 0,
-    Humanoid = 1,
-    Monster = 2,
-}

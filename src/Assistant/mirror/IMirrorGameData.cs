@@ -1,0 +1,32 @@
+namespace Assistant.Mirror;
+
+/// <summary>What the mirror reads of the client: tile names and layers, the localized message table, the view range and whether the client has its player.</summary>
+public interface IMirrorGameData
+{
+    /// <summary>The client's current view range in tiles.</summary>
+    int ViewRange { get; }
+
+    /// <summary>True once the client's own world holds its player.</summary>
+    bool ClientHasPlayer { get; }
+
+    /// <summary>The tile record's name of a graphic (record 0 past the table's end); empty when there is no tile data.</summary>
+    string TileName(ushort graphic);
+
+    /// <summary>The tile record's layer when it is wearable, armour or a weapon; <see cref="Layer.Invalid"/> otherwise.</summary>
+    Layer TileLayer(ushort graphic);
+
+    /// <summary>The number of skills the game data names.</summary>
+    int SkillCount { get; }
+
+    /// <summary>The game data's name of a skill number, or null past the table.</summary>
+    string? SkillName(int index);
+
+    /// <summary>The localized text of a number, or null when the table lacks it.</summary>
+    string? Message(int number);
+
+    /// <summary>The localized text of a number with its tab-separated arguments put in, first letter capitalised; the arguments when the table lacks it.</summary>
+    string Translate(int number, string arguments);
+
+    /// <summary>As <see cref="Translate(int, string)"/>, the first letter capitalised only when asked.</summary>
+    string Translate(int number, string arguments, bool capitalize) => Translate(number, arguments);
+}

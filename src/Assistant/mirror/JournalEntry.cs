@@ -1,0 +1,4 @@
+namespace Assistant.Mirror;
+
+/// <summary>One stored line of the assistant's journal, its prefix included.</summary>
+public sealed record JournalEntry(string Value, MessageType Type);

@@ -1,0 +1,40 @@
+namespace Assistant.Mirror;
+
+/// <summary>Where an item sits on a mobile, as the protocol numbers it.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1069:Enums values should not be duplicated", Justification = "The range marks share the numbers of their layers.")]
+public enum Layer : byte
+{
+    Invalid = 0,
+    RightHand = 1,
+    FirstValid = 1,
+    LeftHand = 2,
+    Shoes = 3,
+    Pants = 4,
+    Shirt = 5,
+    Head = 6,
+    Gloves = 7,
+    Ring = 8,
+    Talisman = 9,
+    Neck = 10,
+    Hair = 11,
+    Waist = 12,
+    InnerTorso = 13,
+    Bracelet = 14,
+    Unused_xF = 15,
+    FacialHair = 16,
+    MiddleTorso = 17,
+    Earrings = 18,
+    Arms = 19,
+    Cloak = 20,
+    Backpack = 21,
+    OuterTorso = 22,
+    OuterLegs = 23,
+    InnerLegs = 24,
+    LastUserValid = 24,
+    Mount = 25,
+    ShopBuy = 26,
+    ShopResale = 27,
+    ShopSell = 28,
+    Bank = 29,
+    LastValid = 29,
+}

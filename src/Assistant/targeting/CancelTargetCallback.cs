@@ -1,4 +1,0 @@
-namespace Assistant;
-
-/// <summary>An internal cursor was given up.</summary>
-public delegate void CancelTargetCallback();

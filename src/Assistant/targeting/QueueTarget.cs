@@ -1,4 +1,0 @@
-namespace Assistant;
-
-/// <summary>A targeting action waiting for the next cursor; true when it answered and is done.</summary>
-public delegate bool QueueTarget();

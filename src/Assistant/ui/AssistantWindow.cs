@@ -1,0 +1,76 @@
+using Varnel.Game;
+using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
+
+namespace Assistant.UI;
+
+using Assistant.Entry;
+using Assistant.Mirror;
+
+/// <summary>The runtime's settings window: built for the game's world when shown, placed where the player left it, closed on leaving the game.</summary>
+public sealed class AssistantWindow : IAssistantWindow
+{
+    private readonly AssistantRuntime _runtime;
+    private readonly Func<World?> _world;
+
+    public AssistantWindow(AssistantRuntime runtime, Func<World?>? world = null)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        _runtime = runtime;
+        _world = world ?? (static () => ClientGameData.ClientWorld);
+    }
+
+    /// <summary>The size every window of this assistant is built at; the General page's size boxes change it.</summary>
+    public AssistantWindowSize Size { get; } = new();
+
+    /// <summary>The window shown now, or null.</summary>
+    public AssistantGump? Gump { get; private set; }
+
+    public Gump? MessageBox(World world, string title, string text)
+        => Gump is { IsDisposed: false } shown ? new AssistantGump.MessageBoxGump(world, shown, title, text) : null;
+
+    public void Show()
+    {
+        if (Gump is { IsDisposed: false } shown)
+        {
+            shown.BringOnTop();
+            return;
+        }
+
+        if (_world() is not { } world)
+        {
+            return;
+        }
+
+        var gump = new AssistantGump(world, _runtime, Size)
+        {
+            X = _runtime.Files.Config.WindowX,
+            Y = _runtime.Files.Config.WindowY,
+        };
+        Put(gump);
+    }
+
+    public void Close()
+    {
+        Gump?.Dispose();
+        Gump = null;
+    }
+
+    public void DisableAutoLoot() => Gump?.DisableAutoLoot();
+
+    public void DisableLoop() => Gump?.DisableLoop();
+
+    public void UpdateVendorsListGump() => Gump?.UpdateVendorsListGump(null);
+
+    private void Put(AssistantGump gump)
+    {
+        if (Gump != null && Gump != gump)
+        {
+            Gump.Dispose();
+        }
+
+        Gump = gump;
+        gump.Rebuilt += Put;
+        UIManager.Add(gump);
+    }
+}

@@ -1,4 +1,0 @@
-namespace Assistant;
-
-/// <summary>One stored line of the assistant's journal, its prefix included.</summary>
-public sealed record JournalEntry(string Value, MessageType Type);

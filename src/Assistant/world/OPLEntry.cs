@@ -1,4 +1,0 @@
-namespace Assistant;
-
-/// <summary>One tooltip line: a message number and its argument text (empty when none).</summary>
-public sealed record OPLEntry(int Number, string Args);

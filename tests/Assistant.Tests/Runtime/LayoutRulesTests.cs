@@ -1,0 +1,184 @@
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Assistant.Tests.Runtime;
+
+// The assistant's layout, read from its sources: each folder is one namespace and README's table of the assistant's
+// folders says which; only the two adapters reach the running game; no part casts the runtime's interfaces back to
+// the classes behind them.
+public sealed class LayoutRulesTests
+{
+    private static readonly string Root = Path.Combine(RepoRoot(), "src", "Assistant");
+
+    public static TheoryData<string, string, string[]> Rules => new()
+    {
+        // What a file does, the code that does it (comments and texts left out), and the files or folders that may.
+        { "reads the running game", @"\bClient\.Game\b", ["mirror/ClientGameData.cs", "targets/ClientWorldTargets.cs"] },
+        { "drives the window manager or the pointer", @"\b(UIManager|Mouse)\.", ["mirror/ClientGameData.cs", "ui/"] },
+        { "calls the client's own buttons", @"\bGameActions\.", ["mirror/ClientGameData.cs", "ui/"] },
+        {
+            "casts a runtime part back to its class",
+            @"\b(as|is)\s+(WorldMirror|ScriptManager|AssistantAutomation|AssistantWindow|PacketHandlers)\b|\((WorldMirror|ScriptManager|AssistantAutomation|AssistantWindow|PacketHandlers)\)\s*\w",
+            // The tests' way to the running parts: each class's own Current.
+            ["mirror/WorldMirror.cs", "scripting/ScriptManager.cs", "automation/AssistantAutomation.cs"]
+        },
+    };
+
+    [Fact]
+    public void EachFolder_IsOneNamespace_AsReadmeSays()
+    {
+        Dictionary<string, string> table = ReadmeTable();
+        var found = new SortedDictionary<string, SortedSet<string>>(StringComparer.Ordinal);
+        foreach (string file in Sources())
+        {
+            Match m = Regex.Match(File.ReadAllText(file), @"^namespace ([\w.]+);", RegexOptions.Multiline);
+            string folder = Path.GetDirectoryName(Relative(file))!.Replace('\\', '/');
+            if (!found.TryGetValue(folder, out SortedSet<string>? names))
+            {
+                found[folder] = names = new SortedSet<string>(StringComparer.Ordinal);
+            }
+
+            names.Add(m.Success ? m.Groups[1].Value : "no namespace");
+        }
+
+        List<string> wrong = [];
+        foreach ((string folder, SortedSet<string> names) in found)
+        {
+            if (names.Count != 1)
+            {
+                wrong.Add($"{folder}/ holds {string.Join(", ", names)}");
+            }
+            else if (!table.TryGetValue(folder, out string? listed))
+            {
+                wrong.Add($"{folder}/ ({names.Min}) is missing from README's table");
+            }
+            else if (listed != names.Min)
+            {
+                wrong.Add($"{folder}/ is {names.Min}, README says {listed}");
+            }
+        }
+
+        wrong.AddRange(table.Keys.Where(f => !found.ContainsKey(f)).Select(f => $"README lists {f}/, which holds no source"));
+        Assert.True(wrong.Count == 0, string.Join('\n', wrong));
+    }
+
+    [Theory]
+    [MemberData(nameof(Rules))]
+    public void OnlyItsOwnPlaces_Do(string what, string pattern, string[] allowed)
+    {
+        var rule = new Regex(pattern);
+        List<string> found = [];
+        foreach (string file in Sources())
+        {
+            string relative = Relative(file);
+            if (allowed.Any(a => a.EndsWith('/') ? relative.StartsWith(a, StringComparison.Ordinal) : relative == a))
+            {
+                continue;
+            }
+
+            string[] lines = Code(File.ReadAllText(file)).Split('\n');
+            for (int i = 0; i < lines.Length; i++)
+            {
+                if (rule.IsMatch(lines[i]))
+                {
+                    found.Add($"{relative}:{i + 1}: {lines[i].Trim()}");
+                }
+            }
+        }
+
+        Assert.True(found.Count == 0, $"{found.Count} lines {what} outside {string.Join(", ", allowed)}:\n" + string.Join('\n', found));
+    }
+
+    [Theory]
+    [InlineData("a // Client.Game\nb", "a \nb")]
+    [InlineData("x /* Mouse.X\n */ y", "x \n y")]
+    [InlineData("k = \"Middle Mouse.\"; c = '\"'; d", "k = \"\"; c = ''; d")]
+    [InlineData("s = @\"a\"\"Mouse.\"; t = $\"{Mouse.X}\"", "s = \"\"; t = \"\"")]
+    public void Code_LeavesOutCommentsAndTexts(string source, string expected) => Assert.Equal(expected, Code(source));
+
+    // The source with its comments and the contents of its texts and characters removed; line breaks stay.
+    private static string Code(string source)
+    {
+        var code = new StringBuilder(source.Length);
+        int i = 0;
+        while (i < source.Length)
+        {
+            char c = source[i];
+            char next = i + 1 < source.Length ? source[i + 1] : '\0';
+            if (c == '/' && next == '/')
+            {
+                while (i < source.Length && source[i] != '\n')
+                {
+                    i++;
+                }
+            }
+            else if (c == '/' && next == '*')
+            {
+                int end = source.IndexOf("*/", i + 2, StringComparison.Ordinal);
+                end = end < 0 ? source.Length : end + 2;
+                code.Append('\n', source.AsSpan(i, end - i).Count('\n'));
+                i = end;
+            }
+            else if (c is '"' or '\'' || (c is '@' or '$' && next == '"'))
+            {
+                bool verbatim = c == '@';
+                char quote = c is '@' or '$' ? '"' : c;
+                i += c is '@' or '$' ? 2 : 1;
+                while (i < source.Length && source[i] != quote)
+                {
+                    i += !verbatim && source[i] == '\\' ? 2 : 1;
+                    if (verbatim && i + 1 < source.Length && source[i] == '"' && source[i + 1] == '"')
+                    {
+                        i += 2;
+                    }
+                }
+
+                code.Append(quote).Append(quote);
+                i++;
+            }
+            else
+            {
+                code.Append(c);
+                i++;
+            }
+        }
+
+        return code.ToString();
+    }
+
+    // README's table of the assistant's folders: folder (without its slash) to namespace.
+    private static Dictionary<string, string> ReadmeTable()
+    {
+        string[] lines = File.ReadAllLines(Path.Combine(RepoRoot(), "README.md"));
+        int header = Array.FindIndex(lines, l => l.StartsWith("| Folder | Namespace |", StringComparison.Ordinal));
+        Assert.True(header >= 0, "README.md has no table of the assistant's folders");
+        var table = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (string line in lines.Skip(header + 2).TakeWhile(l => l.StartsWith('|')))
+        {
+            Match row = Regex.Match(line, @"^\| `([\w/]+)/` \| `([\w.]+)` \|");
+            Assert.True(row.Success, "a row README's table does not name a folder and a namespace: " + line);
+            table[row.Groups[1].Value] = row.Groups[2].Value;
+        }
+
+        return table;
+    }
+
+    private static IEnumerable<string> Sources() => Directory.EnumerateFiles(Root, "*.cs", SearchOption.AllDirectories)
+        .Where(f => !Relative(f).StartsWith("obj/", StringComparison.Ordinal) && !Relative(f).StartsWith("bin/", StringComparison.Ordinal))
+        .Order(StringComparer.Ordinal);
+
+    private static string Relative(string file) => Path.GetRelativePath(Root, file).Replace('\\', '/');
+
+    private static string RepoRoot()
+    {
+        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Valdrin.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("no Valdrin.slnx above " + AppContext.BaseDirectory);
+    }
+}
