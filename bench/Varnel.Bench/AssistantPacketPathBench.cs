@@ -48,18 +48,8 @@ public class AssistantPacketPathBench
     [GlobalSetup]
     public void Setup()
     {
-        if (Attached)
-        {
-            // Offered before the client starts, as the program does; the client's start installs it.
-            AssistantEngine.Register();
-        }
-
-        _client = new HeadlessBenchClient("assistant", ForgeSize.Small);
+        _client = new HeadlessBenchClient("assistant", ForgeSize.Small, withAssistant: Attached);
         _assistant = AssistantEngine.Instance;
-        if (Attached && !_assistant.Installed)
-        {
-            throw new InvalidOperationException("the client did not install the assistant");
-        }
 
         _world = new World();
         _empty = new ClientPacketHandlers();

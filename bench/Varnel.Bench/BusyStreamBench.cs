@@ -39,10 +39,14 @@ public class BusyStreamBench
     private byte[] _speech = [];
     private byte[] _busy = [];
 
+    /// <summary>With the built-in assistant attached and switched on, as a player who uses it runs the client.</summary>
+    [Params(false, true)]
+    public bool Attached { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
-        _client = new HeadlessBenchClient("busy", ForgeSize.Full);
+        _client = new HeadlessBenchClient("busy", ForgeSize.Full, withAssistant: Attached);
         GameController game = _client.Game;
         Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = ProfileManager.NewFromDefault();
         _world = game.Qel.World!;
@@ -77,6 +81,10 @@ public class BusyStreamBench
             Busy();
         }
     }
+
+    internal byte[] SpeechStream => _speech;
+
+    internal byte[] BusyStream => _busy;
 
     [GlobalCleanup]
     public void Cleanup() => _client.Dispose();

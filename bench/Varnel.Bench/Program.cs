@@ -5,5 +5,14 @@ namespace Varnel.Bench;
 /// <summary>Entry point: runs the benchmarks picked on the command line (see BenchmarkDotNet's --filter).</summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args is ["--packet-alloc-probe", .. var rest])
+        {
+            PacketAllocationProbe.Run(rest is [var which, ..] ? which : "busy");
+            return;
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }
