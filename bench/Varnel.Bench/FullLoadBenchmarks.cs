@@ -26,6 +26,7 @@ public class FullLoadBenchmarks
     private (string Path, (long Offset, int Length)[] Ranges)[] _touched = [];
     private byte[] _readBuffer = [];
     private readonly Dictionary<string, List<double>> _stepTimes = [];
+    private readonly Dictionary<string, long> _stepBytes = [];
 
     [Params(ForgeForm.Classic, ForgeForm.Package)]
     public ForgeForm Form { get; set; }
@@ -48,7 +49,7 @@ public class FullLoadBenchmarks
         foreach ((string role, List<double> times) in _stepTimes)
         {
             times.Sort();
-            Console.WriteLine(FormattableString.Invariant($"// load step {Form,-8} {role,-12} median {times[times.Count / 2],8:F3} ms over {times.Count} loads"));
+            Console.WriteLine(FormattableString.Invariant($"// load step {Form,-8} {role,-12} median {times[times.Count / 2],8:F3} ms over {times.Count} loads, {_stepBytes[role] / 1024.0,8:F1} KB allocated by the last"));
         }
 
         Directory.Delete(_folder, recursive: true);
@@ -63,6 +64,7 @@ public class FullLoadBenchmarks
         foreach (QelFileLoadTime step in _manager?.LoadTimes ?? [])
         {
             (_stepTimes.TryGetValue(step.Role, out List<double>? times) ? times : _stepTimes[step.Role] = []).Add(step.Elapsed.TotalMilliseconds);
+            _stepBytes[step.Role] = step.Allocated;
         }
 
         _manager?.Dispose();

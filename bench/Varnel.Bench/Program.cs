@@ -13,6 +13,12 @@ public static class Program
             return;
         }
 
+        if (args is ["--load-probe", .. var load])
+        {
+            DataLoadProbe.Run(load is [var form, ..] ? form : "classic", load is [_, var count, ..] ? int.Parse(count, System.Globalization.CultureInfo.InvariantCulture) : 20);
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
