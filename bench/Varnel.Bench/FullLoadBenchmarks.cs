@@ -13,9 +13,12 @@ namespace Varnel.Bench;
 /// Each step's time (the manager's own load times) is printed per form at the end of the run.
 /// </summary>
 /// <remarks>
-/// Measured (short job, loaded machine): classic 12.6 ms, package 20.4 ms (1.6x); with the first message 13.3 and
-/// 52.2 ms, the packed message table's unpacking (some 45 ms) being the long pole. Before package records were made
-/// on first use and the message table unpacked beside the other loaders, the package load took 78-105 ms.
+/// Measured (short job, loaded machine): classic 8.8 ms beside a 1.34 ms read (6.6x), package 16.8 ms; with the first
+/// message 9.5 and 57 ms, the packed message table's unpacking being the long pole. Before missing files were looked
+/// up in one listing of their folder (each had listed the folder anew), the message table dropped its length, source
+/// and text-slot tables and the profession file's skill names were lowered once, classic took 12.9 ms beside 0.99 ms
+/// (13x) and package 20.4 ms. Before package records were made on first use and the message table unpacked beside
+/// the other loaders, the package load took 78-105 ms. `--load-probe classic|package` prints each step's time and bytes.
 /// </remarks>
 [MemoryDiagnoser]
 public class FullLoadBenchmarks
