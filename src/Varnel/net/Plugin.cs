@@ -37,6 +37,7 @@ public sealed partial class Plugin
 
     // What a received packet is copied into for the plug-in.
     private byte[] _receiveArray = new byte[256];
+    private bool _receiveArrayLent;
 
     // The assistant's own length table, built for the data files' version.
     private PacketsTable? _packetsTable;
@@ -126,11 +127,14 @@ public sealed partial class Plugin
                 continue;
             }
 
-            // The plug-in's array is lent for the call (it keeps none), so a busy stream copies without allocating.
-            byte[] lent = plugin.LendReceiveArray(data.AsSpan(0, Math.Max(length, 0)));
+            // The plug-in's array is lent for the call (it keeps none), so a busy stream copies without allocating; a
+            // packet shown to it from inside that call gets an array of its own.
+            bool lending = !plugin._receiveArrayLent;
+            byte[] lent = lending ? plugin.LendReceiveArray(data.AsSpan(0, Math.Max(length, 0))) : data.AsSpan(0, Math.Max(length, 0)).ToArray();
             byte[] copy = lent;
             int newLength = length;
             bool keep;
+            plugin._receiveArrayLent = true;
             try
             {
                 keep = onRecv(ref copy, ref newLength);
@@ -139,6 +143,10 @@ public sealed partial class Plugin
             {
                 plugin.Fault("receive", e);
                 continue;
+            }
+            finally
+            {
+                plugin._receiveArrayLent = !lending;
             }
 
             result &= keep;
