@@ -378,7 +378,6 @@ public sealed partial class Plugin
 
     private void Fault(string hook, Exception e, string? text = null) => EngineContext.Current.Plugins.Faults.Report(PluginPath, hook, e, text);
 
-    // A plug-in's answer is taken only when its length is one its array can hold.
     // The packet copied into this plug-in's receive array, grown to the longest packet it was shown.
     private byte[] LendReceiveArray(ReadOnlySpan<byte> packet)
     {
@@ -391,6 +390,7 @@ public sealed partial class Plugin
         return _receiveArray;
     }
 
+    // A plug-in's answer is taken only when its length is one its array can hold.
     private static bool Fits(byte[]? data, int length) => Fits(data, data?.Length ?? 0, length);
 
     // The same, for an array of which only the first capacity bytes are the plug-in's.
