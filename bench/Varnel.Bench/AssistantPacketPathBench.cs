@@ -25,7 +25,10 @@ namespace Varnel.Bench;
 /// with it (the copy and wrapper of the one packet in twenty it watches, and the host's own copy-then-dispatch road for
 /// plug-ins). Before the host asked first it copied every packet: 67 ns and 47 B. Since the assistant's world mirror
 /// reads every move, item, equipment and speech packet of the stream (records made and updated, speech journalled),
-/// the stream with it is 155-215 ns and 90 B a packet, and a watched speech line 167-183 ns and 152 B.
+/// the stream with it was 155-215 ns and 90 B a packet, and a watched speech line 167-183 ns and 152 B. Now the host
+/// lends each plug-in one array for the packet and the assistant wraps every packet in one wrapper: the stream 135 ns
+/// and 2 B a packet (its one speech line in twenty journalled), a watched speech line 84 ns and 48 B (the line kept).
+/// Attached, the callback for an unwatched id costs 26 ns (the switch it reads) and 0 B.
 /// </remarks>
 [MemoryDiagnoser]
 public class AssistantPacketPathBench
@@ -49,18 +52,8 @@ public class AssistantPacketPathBench
     [GlobalSetup]
     public void Setup()
     {
-        if (Attached)
-        {
-            // Offered before the client starts, as the program does; the client's start installs it.
-            AssistantEngine.Register();
-        }
-
-        _client = new HeadlessBenchClient("assistant", ForgeSize.Small);
+        _client = new HeadlessBenchClient("assistant", ForgeSize.Small, withAssistant: Attached);
         _assistant = AssistantEngine.Instance;
-        if (Attached && !_assistant.Installed)
-        {
-            throw new InvalidOperationException("the client did not install the assistant");
-        }
 
         _world = new World();
         _empty = new ClientPacketHandlers();

@@ -19,10 +19,12 @@ namespace Varnel.Bench;
 /// and a busy mix of moves (0x77), speech, equipment (0x2E) and item re-sends (0x1A).
 /// </summary>
 /// <remarks>
-/// Measured (short job, loaded machine), empty handlers about 30 ns and 0 B a packet: speech 0.7-1.0 us and 330 B (the
-/// speaker's name, language and text strings, the text object and the event's arguments); the busy stream 0.75 us and
-/// 133 B. Before overhead texts were laid out at first use and the journal flushed once a frame: speech 36 us and
-/// 14.6 KB, the busy stream 13 us and 6.8 KB.
+/// Measured (short job, machine at load 50-160), empty handlers about 10 ns and 0 B a packet: speech 0.64 us and 0 B,
+/// the busy stream 0.37 us and 0 B (texts from the world's pool, names and lines the crowd repeats found again by their
+/// bytes, the routed message a value); before, speech 0.67 us and 330 B, the busy stream 0.40 us and 133 B. With the
+/// assistant attached the busy stream takes 0.65 us and 93 B a packet, all of it the journal lines the assistant keeps
+/// of the speech (about 230 B a line); its moves, items and equipment make nothing. Before overhead texts were laid out
+/// at first use and the journal flushed once a frame: speech 36 us and 14.6 KB, the busy stream 13 us and 6.8 KB.
 /// </remarks>
 [MemoryDiagnoser]
 public class BusyStreamBench
@@ -39,10 +41,14 @@ public class BusyStreamBench
     private byte[] _speech = [];
     private byte[] _busy = [];
 
+    /// <summary>With the built-in assistant attached and switched on, as a player who uses it runs the client.</summary>
+    [Params(false, true)]
+    public bool Attached { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
-        _client = new HeadlessBenchClient("busy", ForgeSize.Full);
+        _client = new HeadlessBenchClient("busy", ForgeSize.Full, withAssistant: Attached);
         GameController game = _client.Game;
         Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = ProfileManager.NewFromDefault();
         _world = game.Qel.World!;
@@ -77,6 +83,10 @@ public class BusyStreamBench
             Busy();
         }
     }
+
+    internal byte[] SpeechStream => _speech;
+
+    internal byte[] BusyStream => _busy;
 
     [GlobalCleanup]
     public void Cleanup() => _client.Dispose();

@@ -13,9 +13,12 @@ namespace Varnel.Bench;
 /// Each step's time (the manager's own load times) is printed per form at the end of the run.
 /// </summary>
 /// <remarks>
-/// Measured (short job, loaded machine): classic 12.6 ms, package 20.4 ms (1.6x); with the first message 13.3 and
-/// 52.2 ms, the packed message table's unpacking (some 45 ms) being the long pole. Before package records were made
-/// on first use and the message table unpacked beside the other loaders, the package load took 78-105 ms.
+/// Measured (short job, loaded machine): classic 8.8 ms beside a 1.34 ms read (6.6x), package 16.8 ms; with the first
+/// message 9.5 and 57 ms, the packed message table's unpacking being the long pole. Before missing files were looked
+/// up in one listing of their folder (each had listed the folder anew), the message table dropped its length, source
+/// and text-slot tables and the profession file's skill names were lowered once, classic took 12.9 ms beside 0.99 ms
+/// (13x) and package 20.4 ms. Before package records were made on first use and the message table unpacked beside
+/// the other loaders, the package load took 78-105 ms. `--load-probe classic|package` prints each step's time and bytes.
 /// </remarks>
 [MemoryDiagnoser]
 public class FullLoadBenchmarks
@@ -26,6 +29,7 @@ public class FullLoadBenchmarks
     private (string Path, (long Offset, int Length)[] Ranges)[] _touched = [];
     private byte[] _readBuffer = [];
     private readonly Dictionary<string, List<double>> _stepTimes = [];
+    private readonly Dictionary<string, long> _stepBytes = [];
 
     [Params(ForgeForm.Classic, ForgeForm.Package)]
     public ForgeForm Form { get; set; }
@@ -48,7 +52,7 @@ public class FullLoadBenchmarks
         foreach ((string role, List<double> times) in _stepTimes)
         {
             times.Sort();
-            Console.WriteLine(FormattableString.Invariant($"// load step {Form,-8} {role,-12} median {times[times.Count / 2],8:F3} ms over {times.Count} loads"));
+            Console.WriteLine(FormattableString.Invariant($"// load step {Form,-8} {role,-12} median {times[times.Count / 2],8:F3} ms over {times.Count} loads, {_stepBytes[role] / 1024.0,8:F1} KB allocated by the last"));
         }
 
         Directory.Delete(_folder, recursive: true);
@@ -63,6 +67,7 @@ public class FullLoadBenchmarks
         foreach (QelFileLoadTime step in _manager?.LoadTimes ?? [])
         {
             (_stepTimes.TryGetValue(step.Role, out List<double>? times) ? times : _stepTimes[step.Role] = []).Add(step.Elapsed.TotalMilliseconds);
+            _stepBytes[step.Role] = step.Allocated;
         }
 
         _manager?.Dispose();

@@ -3,17 +3,27 @@ using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Engine.Render;
+using Varnel.Network;
 
 namespace Varnel.Bench;
 
-/// <summary>A client started headless on a freshly forged folder, with draw recording off; disposing it deletes its folders.</summary>
+/// <summary>
+/// A client started headless on a freshly forged folder, with draw recording off, and with the built-in assistant
+/// attached and switched on when asked, as the program attaches it; disposing it deletes its folders.
+/// </summary>
 internal sealed class HeadlessBenchClient : IDisposable
 {
     private readonly string _folder;
     private readonly string _work;
 
-    public HeadlessBenchClient(string name, ForgeSize size)
+    public HeadlessBenchClient(string name, ForgeSize size, bool withAssistant = false)
     {
+        if (withAssistant)
+        {
+            // Offered before the client starts, as the program does.
+            Assistant.Engine.Register();
+        }
+
         _folder = Directory.CreateTempSubdirectory($"varnel-bench-{name}-").FullName;
         _work = Directory.CreateTempSubdirectory($"varnel-bench-{name}-work-").FullName;
         new DataSetWriter(new ForgeOptions { Size = size }).Write(_folder);
@@ -33,6 +43,14 @@ internal sealed class HeadlessBenchClient : IDisposable
         Settings.GlobalSettings = new Settings { ValdrinOnlineDirectory = _folder, ClientVersion = "7.0.104.0" };
         Client.Run(Host);
         Game = Client.Game!;
+        if (withAssistant)
+        {
+            UserPreferences.EnableAssistant.CurrentValue = 1;
+            if (!Plugin.LoadInternalAssistant() || !Assistant.Engine.Instance.Installed)
+            {
+                throw new InvalidOperationException("the client did not attach the assistant");
+            }
+        }
     }
 
     public HeadlessHost Host { get; }

@@ -32,6 +32,10 @@ public static partial class Engine
         /// <summary>True once the host has installed the assistant.</summary>
         public bool Installed { get; private set; }
 
+        // The wrappers of the received and sent packets, null while a packet is in one.
+        private Packet? _received;
+        private Packet? _sent;
+
         private bool _active = true;
         private int _switchSeen;
 
@@ -211,15 +215,25 @@ public static partial class Engine
                 return true;
             }
 
-            var packet = new Packet(data, length);
-            bool blocked = packets.OnServerPacket(id, packet, action);
-            if ((action & PacketAction.Filter) != 0)
+            // One wrapper serves every packet; a callback that reaches this road again gets one of its own.
+            Packet packet = _received ?? new Packet(data, length);
+            _received = null;
+            packet.Rewrap(data, length);
+            try
             {
-                data = packet.ToArray();
-                length = packet.Length;
-            }
+                bool blocked = packets.OnServerPacket(id, packet, action);
+                if ((action & PacketAction.Filter) != 0)
+                {
+                    data = packet.ToArray();
+                    length = packet.Length;
+                }
 
-            return !blocked;
+                return !blocked;
+            }
+            finally
+            {
+                _received = packet;
+            }
         }
 
         /// <summary>A packet the client sends through the switchboard; false keeps it from the server.</summary>
@@ -238,15 +252,25 @@ public static partial class Engine
                 return true;
             }
 
-            var packet = new Packet(data, length);
-            bool blocked = packets.OnClientPacket(id, packet, action);
-            if ((action & PacketAction.Filter) != 0)
+            // One wrapper serves every packet; a callback that reaches this road again gets one of its own.
+            Packet packet = _sent ?? new Packet(data, length);
+            _sent = null;
+            packet.Rewrap(data, length);
+            try
             {
-                data = packet.ToArray();
-                length = packet.Length;
-            }
+                bool blocked = packets.OnClientPacket(id, packet, action);
+                if ((action & PacketAction.Filter) != 0)
+                {
+                    data = packet.ToArray();
+                    length = packet.Length;
+                }
 
-            return !blocked;
+                return !blocked;
+            }
+            finally
+            {
+                _sent = packet;
+            }
         }
 
         /// <summary>Once a frame: the due timers.</summary>

@@ -5,18 +5,30 @@ namespace Varnel.Network;
 /// <summary>Reads, and edits in place, the bytes of one whole packet; a read past the end gives 0 or an empty text.</summary>
 public sealed class Packet : PacketBase
 {
-    private readonly byte[] _data;
+    private byte[] _data;
+    private int _length;
 
     /// <summary>Wraps <paramref name="data"/> without copying it; only its first <paramref name="length"/> bytes belong to the packet.</summary>
     public Packet(byte[] data, int length)
     {
         ArgumentNullException.ThrowIfNull(data);
         _data = data;
-        Length = length;
+        _length = length;
         IsDynamic = PacketsTable.Instance.GetPacketLength(data[0]) < 0;
     }
 
-    public override int Length { get; }
+    public override int Length => _length;
+
+    /// <summary>Wraps another packet as the constructor does, unchanged and read from its start: a caller that sees one packet at a time needs one wrapper.</summary>
+    public void Rewrap(byte[] data, int length)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        _data = data;
+        _length = length;
+        IsDynamic = PacketsTable.Instance.GetPacketLength(data[0]) < 0;
+        IsChanged = false;
+        Position = 0;
+    }
 
     /// <summary>Set by every write through the indexer, so the owner knows the bytes changed.</summary>
     public bool IsChanged { get; set; }

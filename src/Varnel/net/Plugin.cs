@@ -35,6 +35,10 @@ public sealed partial class Plugin
     private Action? _onFocusLost;
     private Action? _tick;
 
+    // What a received packet is copied into for the plug-in.
+    private byte[] _receiveArray = new byte[256];
+    private bool _receiveArrayLent;
+
     // The assistant's own length table, built for the data files' version.
     private PacketsTable? _packetsTable;
 
@@ -123,9 +127,14 @@ public sealed partial class Plugin
                 continue;
             }
 
-            byte[] copy = data.AsSpan(0, length).ToArray();
+            // The plug-in's array is lent for the call (it keeps none), so a busy stream copies without allocating; a
+            // packet shown to it from inside that call gets an array of its own.
+            bool lending = !plugin._receiveArrayLent;
+            byte[] lent = lending ? plugin.LendReceiveArray(data.AsSpan(0, Math.Max(length, 0))) : data.AsSpan(0, Math.Max(length, 0)).ToArray();
+            byte[] copy = lent;
             int newLength = length;
             bool keep;
+            plugin._receiveArrayLent = true;
             try
             {
                 keep = onRecv(ref copy, ref newLength);
@@ -135,9 +144,15 @@ public sealed partial class Plugin
                 plugin.Fault("receive", e);
                 continue;
             }
+            finally
+            {
+                plugin._receiveArrayLent = !lending;
+            }
 
             result &= keep;
-            if (!Fits(copy, newLength))
+
+            // The lent array holds older packets' bytes behind this one: a packet grows only in an array of the plug-in's own.
+            if (!Fits(copy, ReferenceEquals(copy, lent) ? length : copy?.Length ?? 0, newLength))
             {
                 continue;
             }
@@ -363,15 +378,30 @@ public sealed partial class Plugin
 
     private void Fault(string hook, Exception e, string? text = null) => EngineContext.Current.Plugins.Faults.Report(PluginPath, hook, e, text);
 
-    // A plug-in's answer is taken only when its length is one its array can hold.
-    private static bool Fits(byte[]? data, int length)
+    // The packet copied into this plug-in's receive array, grown to the longest packet it was shown.
+    private byte[] LendReceiveArray(ReadOnlySpan<byte> packet)
     {
-        if (data != null && length >= 0 && length <= data.Length)
+        if (_receiveArray.Length < packet.Length)
+        {
+            _receiveArray = new byte[(int)BitOperations.RoundUpToPowerOf2((uint)packet.Length)];
+        }
+
+        packet.CopyTo(_receiveArray);
+        return _receiveArray;
+    }
+
+    // A plug-in's answer is taken only when its length is one its array can hold.
+    private static bool Fits(byte[]? data, int length) => Fits(data, data?.Length ?? 0, length);
+
+    // The same, for an array of which only the first capacity bytes are the plug-in's.
+    private static bool Fits(byte[]? data, int capacity, int length)
+    {
+        if (data != null && length >= 0 && length <= capacity)
         {
             return true;
         }
 
-        Log.Error("A plugin answered a packet of " + length + " bytes in an array of " + (data?.Length ?? 0) + "; its change is refused.");
+        Log.Error("A plugin answered a packet of " + length + " bytes in an array of " + capacity + "; its change is refused.");
         return false;
     }
 

@@ -3,7 +3,8 @@ using Varnel.Game.GameObjects;
 namespace Varnel.Game.Managers;
 
 /// <summary>One routed message, as the journal and the chat line receive it.</summary>
-public sealed class MessageEventArgs(Entity? parent, string text, string name, ushort hue, MessageType type, byte font, TextType textType, bool unicode = false, string lang = "") : EventArgs
+/// <remarks>A value, so routing the speech of a crowd makes no garbage; a listener may still keep it whole.</remarks>
+public readonly struct MessageEventArgs(Entity? parent, string text, string name, ushort hue, MessageType type, byte font, TextType textType, bool unicode = false, string lang = "")
 {
     public Entity? Parent { get; } = parent;
 

@@ -1,4 +1,5 @@
 using Varnel.Configuration;
+using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Render;
@@ -27,6 +28,9 @@ public sealed class MessageManager
     public World World => _world;
 
     public PromptData PromptData { get; set; }
+
+    /// <summary>The speakers' names, languages and lines lately read from speech packets, which a crowd repeats.</summary>
+    public RecentTexts RecentSpeech { get; } = new();
 
     /// <summary>Raised for every accepted message, with its parent as the sender.</summary>
     public event EventHandler<MessageEventArgs>? MessageReceived;

@@ -29,6 +29,7 @@ public partial class World
         _effectManager = new EffectManager(this);
         SkillsGroupManager = new SkillsGroupManager(this);
         MessageManager = new MessageManager(this);
+        TextObjects = new TextObjectPool(this);
         TargetManager = new TargetManager(this);
         CorpseManager = new CorpseManager(this);
         Party = new PartyManager(this);
@@ -51,6 +52,9 @@ public partial class World
     public SkillsGroupManager SkillsGroupManager { get; }
 
     public MessageManager MessageManager { get; }
+
+    /// <summary>The spare overhead texts speech takes its text objects from.</summary>
+    public TextObjectPool TextObjects { get; }
 
     public Dictionary<uint, Item> Items { get; } = new();
 

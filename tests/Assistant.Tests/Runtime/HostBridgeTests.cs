@@ -72,6 +72,40 @@ public sealed class HostBridgeTests
     }
 
     [Fact]
+    public void AWatchedPacket_ReachesTheViewerWholeEachTime_WithoutAnArrayOrWrapperOfItsOwn()
+    {
+        Install();
+        var seen = new byte[4];
+        int calls = 0;
+        PacketHandler.RegisterServerToClientViewer(0xAE, (p, _) =>
+        {
+            calls++;
+            seen[0] = p.ID;
+            seen[1] = (byte)p.Length;
+            seen[2] = p[p.Length - 1];
+        });
+        byte[] speech = [0xAE, 0, 5, 1, 7];
+        int length = 5;
+        Plugin.ProcessRecvPacket(ref speech, ref length);
+        byte[] shorter = [0xAE, 0, 4, 3];
+        int shorterLength = 4;
+
+        long allocated = SteadyAllocation.Least(() =>
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                Plugin.ProcessRecvPacket(ref speech, ref length);
+            }
+        });
+        Plugin.ProcessRecvPacket(ref shorter, ref shorterLength);
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(calls, 1 + 100 + 1, 1 + 300 + 1);
+        Assert.Equal([0xAE, 4, 3, 0], seen);
+        Assert.Equal([0xAE, 0, 4, 3], shorter[..shorterLength]);
+    }
+
+    [Fact]
     public void TheFramesTick_RunsTheAssistantsTimers()
     {
         var clock = new FakeClock();

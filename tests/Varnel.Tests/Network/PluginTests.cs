@@ -188,6 +188,61 @@ public sealed class PluginTests : IDisposable
         Assert.Equal([0x4F, 0x05], Assert.Single(assistant.Received));
     }
 
+    [Fact]
+    public void ProcessRecvPacket_AfterALongerPacket_ShowsTheAssistantOnlyThisOne_AndLetsNoneOfTheOlderBytesThrough()
+    {
+        PluginFakeAssistant assistant = Attach();
+        byte[] seenArray = [];
+        assistant.OnRecv = (ref byte[] data, ref int length) =>
+        {
+            seenArray = data;
+            if (data[0] == 0x4F)
+            {
+                // Claims the bytes behind the packet, where the longer one lay.
+                length = 6;
+            }
+
+            return true;
+        };
+        byte[] longer = [0x1D, 0x40, 0, 0, 1, 9, 9];
+        int longerLength = longer.Length;
+        Assert.True(Plugin.ProcessRecvPacket(ref longer, ref longerLength));
+        byte[] light = [0x4F, 0x05];
+        int lightLength = 2;
+
+        Assert.True(Plugin.ProcessRecvPacket(ref light, ref lightLength));
+
+        Assert.Equal([0x4F, 0x05], light[..lightLength]);
+        Assert.Equal([[0x1D, 0x40, 0, 0, 1, 9, 9], [0x4F, 0x05]], assistant.Received);
+        Assert.True(seenArray.Length >= longer.Length);
+    }
+
+    [Fact]
+    public void ProcessRecvPacket_AskedAgainFromInsideThePlugin_LeavesTheOuterPacketAsItWas()
+    {
+        PluginFakeAssistant assistant = Attach();
+        byte[] outerSeen = [];
+        assistant.OnRecv = (ref byte[] data, ref int length) =>
+        {
+            if (data[0] == 0x4F)
+            {
+                byte[] inner = [0x1D, 0x40, 0, 0, 1];
+                int innerLength = inner.Length;
+                Plugin.ProcessRecvPacket(ref inner, ref innerLength);
+                outerSeen = data[..length];
+            }
+
+            return true;
+        };
+        byte[] light = [0x4F, 0x05];
+        int lightLength = 2;
+
+        Assert.True(Plugin.ProcessRecvPacket(ref light, ref lightLength));
+
+        Assert.Equal([0x4F, 0x05], outerSeen);
+        Assert.Equal([0x4F, 0x05], light[..lightLength]);
+    }
+
     // Each row: what the fake does to an outgoing 0x73 (2 bytes), and what goes out.
     public static TheoryData<string, bool, byte[]> SendCases => new()
     {

@@ -313,7 +313,7 @@ public sealed class WeatherTests : IDisposable
 
         Weather.Generate(WeatherType.WT_SNOW, 5, 0);
 
-        Assert.NotNull(seen);
-        Assert.Equal((MessageType.System, (ushort)1154, (byte)3, false, TextType.SYSTEM), (seen.Type, seen.Hue, seen.Font, seen.IsUnicode, seen.TextType));
+        MessageEventArgs message = Assert.NotNull(seen);
+        Assert.Equal((MessageType.System, (ushort)1154, (byte)3, false, TextType.SYSTEM), (message.Type, message.Hue, message.Font, message.IsUnicode, message.TextType));
     }
 }

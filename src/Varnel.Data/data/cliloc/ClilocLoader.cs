@@ -225,9 +225,8 @@ public sealed class ClilocLoader : QelFileLoader
 
         // Only where each text lies is noted here; a text is decoded when it is first asked for.
         int records = CountRecords(data);
-        int[] numbers = new int[records];
-        int[] starts = new int[records];
-        int[] lengths = new int[records];
+        int[] numbers = GC.AllocateUninitializedArray<int>(records);
+        int[] starts = GC.AllocateUninitializedArray<int>(records);
         int count = 0;
         int at = HeaderSize;
         while (at < data.Length)
@@ -250,12 +249,11 @@ public sealed class ClilocLoader : QelFileLoader
 
             numbers[count] = number;
             starts[count] = at;
-            lengths[count] = length;
             count++;
             at += length;
         }
 
-        _entries.Add(data, numbers, starts, lengths, count);
+        _entries.Add(data, numbers, starts, count);
     }
 
     // The records a table holds, by their lengths alone; an upper bound when the last one is cut short.
@@ -314,7 +312,8 @@ public sealed class ClilocLoader : QelFileLoader
         bool packed = length > 3 && FileReader.ReadThrough(handle, 0, head) == head.Length && head[3] == PackedMarker;
         if (!packed)
         {
-            byte[] data = new byte[length];
+            // Every byte is read over, so the array is not cleared first.
+            byte[] data = GC.AllocateUninitializedArray<byte>(length);
             int read = FileReader.ReadThrough(handle, 0, data);
             return read == data.Length ? data : data[..read];
         }

@@ -8,7 +8,7 @@ namespace Varnel.Data;
 /// <summary>Message numbers in ascending order over the raw bytes of the files read; a text is decoded the first time it is asked for.</summary>
 internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
 {
-    private static readonly ClilocRecords s_none = new([], [], [], [], []);
+    private static readonly ClilocRecords s_none = new([], [], [], null);
 
     // Replaced whole by Add, so a reader on another thread always sees one consistent table.
     private volatile ClilocRecords _records = s_none;
@@ -36,14 +36,14 @@ internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
             return false;
         }
 
-        value = Volatile.Read(ref records.Texts[at]) ?? Decode(records, at);
+        value = records.Decoded(at) ?? Decode(records, at);
         return true;
     }
 
-    /// <summary>Adds the records of one file, given as number, start and length of each text in <paramref name="data"/>, in file order; a number met again keeps its last text.</summary>
-    public void Add(byte[] data, int[] numbers, int[] starts, int[] lengths, int count)
+    /// <summary>Adds the records of one file, given as number and start of each text in <paramref name="data"/> (its length in the two bytes before it), in file order; a number met again keeps its last text.</summary>
+    public void Add(byte[] data, int[] numbers, int[] starts, int count)
     {
-        ClilocRecords batch = Ordered(data, numbers, starts, lengths, count);
+        ClilocRecords batch = Ordered(data, numbers, starts, count);
         ClilocRecords old = _records;
         _records = old.Numbers.Length == 0 ? batch : Merge(old, batch);
     }
@@ -62,7 +62,7 @@ internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
         ClilocRecords records = _records;
         for (int i = 0; i < records.Numbers.Length; i++)
         {
-            yield return new(records.Numbers[i], Volatile.Read(ref records.Texts[i]) ?? Decode(records, i));
+            yield return new(records.Numbers[i], records.Decoded(i) ?? Decode(records, i));
         }
     }
 
@@ -71,7 +71,7 @@ internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
     // The UTF-8 text up to its first zero byte, shared with any equal text decoded before.
     private string Decode(ClilocRecords records, int at)
     {
-        ReadOnlySpan<byte> field = records.Data[records.Sources[at]].AsSpan(records.Starts[at], records.Lengths[at]);
+        ReadOnlySpan<byte> field = records.Field(at);
         int zero = field.IndexOf((byte)0);
         if (zero >= 0)
         {
@@ -80,7 +80,7 @@ internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
 
         lock (_pool)
         {
-            if (records.Texts[at] is { } done)
+            if (records.Decoded(at) is { } done)
             {
                 return done;
             }
@@ -107,14 +107,14 @@ internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
                 }
             }
 
-            Volatile.Write(ref records.Texts[at], text);
+            records.KeepDecoded(at, text);
             return text;
         }
     }
 
     // One file's records sorted by number, each number once with the text it had last.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static ClilocRecords Ordered(byte[] data, int[] numbers, int[] starts, int[] lengths, int count)
+    private static ClilocRecords Ordered(byte[] data, int[] numbers, int[] starts, int count)
     {
         bool ascending = true;
         for (int i = 1; i < count && ascending; i++)
@@ -133,9 +133,8 @@ internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
 
             Array.Sort(keys);
             int kept = 0;
-            int[] sortedNumbers = new int[count];
-            int[] sortedStarts = new int[count];
-            int[] sortedLengths = new int[count];
+            int[] sortedNumbers = GC.AllocateUninitializedArray<int>(count);
+            int[] sortedStarts = GC.AllocateUninitializedArray<int>(count);
             for (int i = 0; i < count; i++)
             {
                 int at = (int)(uint)keys[i];
@@ -147,19 +146,13 @@ internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
 
                 sortedNumbers[kept] = number;
                 sortedStarts[kept] = starts[at];
-                sortedLengths[kept] = lengths[at];
                 kept++;
             }
 
-            (numbers, starts, lengths, count) = (sortedNumbers, sortedStarts, sortedLengths, kept);
+            (numbers, starts, count) = (sortedNumbers, sortedStarts, kept);
         }
 
-        return new ClilocRecords(
-            [data],
-            Trim(numbers, count),
-            Trim(starts, count),
-            Trim(lengths, count),
-            new int[count]);
+        return new ClilocRecords([data], Trim(numbers, count), Trim(starts, count), null);
     }
 
     // Both tables in number order; where both hold a number, the later one's text wins.
@@ -169,11 +162,11 @@ internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
         int source = old.Data.Length;
         byte[][] data = [.. old.Data, later.Data[0]];
         int capacity = old.Numbers.Length + later.Numbers.Length;
-        int[] numbers = new int[capacity];
-        int[] starts = new int[capacity];
-        int[] lengths = new int[capacity];
-        int[] sources = new int[capacity];
-        string?[] texts = new string?[capacity];
+        int[] numbers = GC.AllocateUninitializedArray<int>(capacity);
+        int[] starts = GC.AllocateUninitializedArray<int>(capacity);
+        int[] sources = GC.AllocateUninitializedArray<int>(capacity);
+        string?[]? oldTexts = old.DecodedTexts;
+        string?[]? texts = oldTexts == null ? null : new string?[capacity];
         int a = 0;
         int b = 0;
         int n = 0;
@@ -189,7 +182,6 @@ internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
 
                 numbers[n] = later.Numbers[b];
                 starts[n] = later.Starts[b];
-                lengths[n] = later.Lengths[b];
                 sources[n] = source;
                 b++;
             }
@@ -197,16 +189,19 @@ internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
             {
                 numbers[n] = old.Numbers[a];
                 starts[n] = old.Starts[a];
-                lengths[n] = old.Lengths[a];
-                sources[n] = old.Sources[a];
-                texts[n] = old.Texts[a];
+                sources[n] = old.Sources is { } oldSources ? oldSources[a] : 0;
+                if (texts != null)
+                {
+                    texts[n] = oldTexts![a];
+                }
+
                 a++;
             }
 
             n++;
         }
 
-        return new ClilocRecords(data, Trim(numbers, n), Trim(starts, n), Trim(lengths, n), Trim(sources, n), Trim(texts, n));
+        return new ClilocRecords(data, Trim(numbers, n), Trim(starts, n), Trim(sources, n), texts == null ? null : Trim(texts, n));
     }
 
     private static T[] Trim<T>(T[] values, int count)

@@ -106,6 +106,15 @@ public ref struct StackDataReader
 
     public string ReadUnicodeLE(int length, bool safe = false) => ReadText(TextKind.Utf16LE, length, safe);
 
+    /// <summary>A code-page text as <see cref="ReadASCII(bool)"/>, given back from <paramref name="recent"/> when it was read lately.</summary>
+    public string ReadASCII(RecentTexts recent) => ReadText(TextKind.Cp1252, -1, false, recent);
+
+    /// <summary>A fixed code-page field as <see cref="ReadASCII(int, bool)"/>, given back from <paramref name="recent"/> when it was read lately.</summary>
+    public string ReadASCII(int length, RecentTexts recent) => ReadText(TextKind.Cp1252, length, false, recent);
+
+    /// <summary>A big-endian UTF-16 text as <see cref="ReadUnicodeBE(bool)"/>, given back from <paramref name="recent"/> when it was read lately.</summary>
+    public string ReadUnicodeBE(RecentTexts recent) => ReadText(TextKind.Utf16BE, -1, false, recent);
+
     private readonly bool Fits(int size) => (long)Position + size <= Length;
 
     // Slicing at a negative cursor throws, which is how a bad Position surfaces.
@@ -116,7 +125,7 @@ public ref struct StackDataReader
         return bytes;
     }
 
-    private string ReadText(TextKind kind, int length, bool safe)
+    private string ReadText(TextKind kind, int length, bool safe, RecentTexts? recent = null)
     {
         int unit = kind is TextKind.Utf16BE or TextKind.Utf16LE ? 2 : 1;
         if (length == 0)
@@ -151,7 +160,17 @@ public ref struct StackDataReader
             textBytes = window - window % unit;
         }
 
-        string text = Decode(kind, field[..textBytes], safe);
+        ReadOnlySpan<byte> bytes = field[..textBytes];
+        string text;
+        if (recent == null)
+        {
+            text = Decode(kind, bytes, safe);
+        }
+        else if (!recent.TryGet(bytes, (byte)kind, out text))
+        {
+            text = Decode(kind, bytes, safe);
+            recent.Add(bytes, (byte)kind, text);
+        }
 
         if (length > 0)
         {

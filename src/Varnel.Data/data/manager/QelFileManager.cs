@@ -11,6 +11,7 @@ public sealed class QelFileManager : IDisposable
     private readonly List<QelFileLoader> _loaders = [];
     private readonly QelFileLoaderSet _loaderSet;
     private readonly List<QelFileLoadTime> _loadTimes = [];
+    private readonly FolderListing _listing = new();
 
     public QelFileManager(ClientVersion version, string basePath) : this(version, basePath, QelDataTables.Shared, null)
     {
@@ -121,9 +122,10 @@ public sealed class QelFileManager : IDisposable
         _loadTimes.Clear();
         foreach (QelFileLoadStep step in _loaderSet.LoadOrder)
         {
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             step.Run(lang);
-            _loadTimes.Add(new QelFileLoadTime(step.Role, Stopwatch.GetElapsedTime(start)));
+            _loadTimes.Add(new QelFileLoadTime(step.Role, Stopwatch.GetElapsedTime(start), GC.GetAllocatedBytesForCurrentThread() - allocated));
         }
 
         // Asking for the entries makes a package's numbered table, so only when there are definitions to apply.
@@ -154,23 +156,14 @@ public sealed class QelFileManager : IDisposable
         {
             string directory = Path.GetDirectoryName(path) is { Length: > 0 } dir ? dir : BasePath;
             directory = Path.GetFullPath(directory);
-
-            if (!Directory.Exists(directory))
+            if (!_listing.TryFind(directory, Path.GetFullPath(path), out string result, out int matches))
             {
                 return path;
             }
 
-            string wanted = Path.GetFullPath(path);
-            string result = path;
-            int matches = 0;
-
-            foreach (string candidate in Directory.EnumerateFiles(directory))
+            if (matches == 0)
             {
-                if (string.Equals(candidate, wanted, StringComparison.OrdinalIgnoreCase))
-                {
-                    result = candidate;
-                    matches++;
-                }
+                result = path;
             }
 
             if (matches > 1)

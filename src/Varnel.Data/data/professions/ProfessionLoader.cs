@@ -14,6 +14,7 @@ public sealed class ProfessionLoader : QelFileLoader
     private static readonly char[] _quotes = ['"', '"'];
 
     private readonly string[] _Keys;
+    private string?[] _lowerHardCodedNames = new string?[64];
 
     public ProfessionLoader(QelFileManager fileManager) : base(fileManager)
     {
@@ -284,19 +285,30 @@ public sealed class ProfessionLoader : QelFileLoader
     private int FindSkill(string word)
     {
         List<SkillEntry> skills = FileManager.Skills.Skills;
+        string lowerWord = word.ToLowerInvariant();
         for (int i = 0; i < skills.Count; i++)
         {
-            string hardCoded = i <= LastHardCodedSkill
-                ? ((SkillEntry.HardCodedName)i).ToString()
-                : i.ToString(CultureInfo.InvariantCulture);
-
-            if (skills[i].Name == word || hardCoded.ToLowerInvariant() == word.ToLowerInvariant())
+            if (skills[i].Name == word || LowerHardCodedName(i) == lowerWord)
             {
                 return skills[i].Index;
             }
         }
 
         return -1;
+    }
+
+    // The built-in name of skill i (its number past the named ones) in lower case, made once per skill: a profession
+    // file names a skill on most of its lines.
+    private string LowerHardCodedName(int i)
+    {
+        if (i >= _lowerHardCodedNames.Length)
+        {
+            Array.Resize(ref _lowerHardCodedNames, Math.Max(i + 1, _lowerHardCodedNames.Length * 2));
+        }
+
+        return _lowerHardCodedNames[i] ??= (i <= LastHardCodedSkill
+            ? ((SkillEntry.HardCodedName)i).ToString()
+            : i.ToString(CultureInfo.InvariantCulture)).ToLowerInvariant();
     }
 
     private static int ToInt(string text) =>

@@ -155,7 +155,7 @@ public sealed class SpeechesLoader : QelFileLoader
                 break;
             }
 
-            entries.Add(new SpeechEntry(id, string.Intern(reader.ReadUTF8(length))));
+            entries.Add(new SpeechEntry(id, reader.ReadUTF8(length)));
         }
 
         return entries.ToArray();

@@ -27,8 +27,9 @@ public sealed partial class PacketHandlers
     private static void Talk(World world, ref StackDataReader p)
     {
         ReadSpeechHeader(ref p, out uint serial, out ushort graphic, out MessageType type, out ushort hue, out ushort font);
-        string name = p.ReadASCII(SpeakerNameLength);
-        string text = p.Length > AsciiSpeechTextOffset ? ReadAsciiSpeechText(ref p) : string.Empty;
+        RecentTexts recent = world.MessageManager.RecentSpeech;
+        string name = p.ReadASCII(SpeakerNameLength, recent);
+        string text = p.Length > AsciiSpeechTextOffset ? ReadAsciiSpeechText(ref p, recent) : string.Empty;
         Entity? parent = world.Get(serial);
 
         TextType textType;
@@ -75,8 +76,9 @@ public sealed partial class PacketHandlers
         }
 
         ReadSpeechHeader(ref p, out uint serial, out ushort graphic, out MessageType type, out ushort hue, out ushort font);
-        string lang = p.ReadASCII(SpeechLanguageLength);
-        string name = p.ReadASCII(SpeakerNameLength);
+        RecentTexts recent = world.MessageManager.RecentSpeech;
+        string lang = p.ReadASCII(SpeechLanguageLength, recent);
+        string name = p.ReadASCII(SpeakerNameLength, recent);
         bool systemName = string.Equals(name, "system", StringComparison.OrdinalIgnoreCase);
 
         if (IsSpeechProbeHeader(serial, graphic, type, hue, font) && systemName)
@@ -89,7 +91,7 @@ public sealed partial class PacketHandlers
         if (p.Length > UnicodeSpeechTextOffset)
         {
             p.Seek(UnicodeSpeechTextOffset);
-            text = p.ReadUnicodeBE();
+            text = p.ReadUnicodeBE(recent);
         }
 
         Entity? parent = world.Get(serial);
@@ -243,10 +245,10 @@ public sealed partial class PacketHandlers
         NetClientExt.Sender(NetClient.Socket, packet, false, false);
     }
 
-    private static string ReadAsciiSpeechText(ref StackDataReader p)
+    private static string ReadAsciiSpeechText(ref StackDataReader p, RecentTexts recent)
     {
         p.Seek(AsciiSpeechTextOffset);
-        return p.ReadASCII();
+        return p.ReadASCII(recent);
     }
 
     // A speaker still without a name takes the packet's name, or what it said when the packet names no one.

@@ -1,6 +1,6 @@
 namespace Varnel.Game.GameObjects;
 
-/// <summary>The few most recent texts an object carries, oldest first.</summary>
+/// <summary>The few most recent texts an object carries, oldest first; a text it lets go of goes back to its world's pool.</summary>
 public sealed class TextContainer : LinkedObject
 {
     public int Size;
@@ -32,6 +32,7 @@ public sealed class TextContainer : LinkedObject
             {
                 Remove(oldest);
                 oldest.Destroy();
+                oldest.World.TextObjects.Return(oldest);
             }
         }
         else
@@ -49,7 +50,12 @@ public sealed class TextContainer : LinkedObject
             LinkedObject? next = node.Next;
             node.Previous = null;
             node.Next = null;
-            (node as TextObject)?.Destroy();
+            if (node is TextObject text)
+            {
+                text.Destroy();
+                text.World.TextObjects.Return(text);
+            }
+
             node = next;
         }
 

@@ -54,7 +54,38 @@ public class TextObject : BaseGameObject
     /// <summary>The words shown, as they were given.</summary>
     public string Text = string.Empty;
 
-    public static TextObject Create(World world) => new(world) { Alpha = 255 };
+    /// <summary>A fresh text, taken from the world's spares when it has one.</summary>
+    public static TextObject Create(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.TextObjects.Rent();
+    }
+
+    // Back to the state of a new text, for its next use out of the pool.
+    internal void Reset()
+    {
+        Previous = null;
+        Next = null;
+        Items = null;
+        RealScreenPosition = default;
+        Alpha = 255;
+        DLeft = null;
+        DRight = null;
+        Hue = 0;
+        IsDestroyed = false;
+        IsTextGump = false;
+        IsTransparent = false;
+        Owner = null;
+        RenderedText = null;
+        _timedFrom = -1;
+        _time = 0;
+        SecondTime = 0;
+        Type = default;
+        X = 0;
+        Y = 0;
+        OffsetY = 0;
+        Text = string.Empty;
+    }
 
     /// <summary>Times the text from <paramref name="from"/> by its line count, which waits for its layout; one line until then.</summary>
     public void TimeByLines(long from)

@@ -74,6 +74,27 @@ public sealed class QelFileManagerPathTests : IDisposable
     }
 
     [Fact]
+    public void GetQelFilePath_FollowsTheFolder_WhenAFileComesGoesOrIsRenamed()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        using QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path);
+        Assert.Equal(InFolder("hues.mul"), manager.GetQelFilePath("hues.mul"));
+
+        _folder.Write("Hues.MUL", "");
+        Assert.Equal(InFolder("Hues.MUL"), manager.GetQelFilePath("hues.mul"));
+
+        File.Move(InFolder("Hues.MUL"), InFolder("HUES.mul"));
+        Assert.Equal(InFolder("HUES.mul"), manager.GetQelFilePath("hues.mul"));
+
+        File.Delete(InFolder("HUES.mul"));
+        Assert.Equal(InFolder("hues.mul"), manager.GetQelFilePath("hues.mul"));
+    }
+
+    [Fact]
     public void GetQelFilePath_MissingDataFolder_ReturnsJoinedPath()
     {
         string missing = InFolder("gone");
