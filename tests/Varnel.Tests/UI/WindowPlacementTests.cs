@@ -342,6 +342,36 @@ public sealed class WindowPlacementTests : IDisposable
         }
     }
 
+    [Theory]
+    // 1024 x 768 at view scale 200, below the top bar: the window narrows to it. Narrower than the name fields: a compact
+    // area, the smallest desktop window at view scale 100, then at 200, where only OK still fits.
+    [InlineData(427, 293, true, true)]
+    [InlineData(300, 400, false, true)]
+    [InlineData(200, 273, false, true)]
+    [InlineData(100, 123, false, false)]
+    public void ThePartyWindow_InANarrowArea_NarrowsWithOkAndCancelInside(int areaWidth, int areaHeight, bool whole, bool both)
+    {
+        SetClient(new Rectangle(0, 0, areaWidth, areaHeight));
+        PartyGump party = PartyGump.Open(_client.World);
+        UIManager.Update();
+
+        Rectangle area = UIManager.GameArea;
+        Assert.Equal(whole, Inside(area, party.Bounds));
+        foreach (PartyGump.Buttons id in both ? [PartyGump.Buttons.Okay, PartyGump.Buttons.Cancel] : new[] { PartyGump.Buttons.Okay })
+        {
+            Button button = party.ButtonOf((int)id)!;
+            Rectangle drawn = Drawn(button);
+            Assert.True(Inside(area, drawn), $"{id} at {drawn} outside {area}");
+            Assert.Same(button, party.HitTest(Centre(drawn)));
+        }
+
+        // Back in a wide area, the full frame and its places.
+        SetClient(new Rectangle(0, 0, 683, 512));
+        UIManager.Update();
+        Assert.Equal((450, 480), (party.Width, party.Height));
+        Assert.Equal((130, 236), (party.ButtonOf((int)PartyGump.Buttons.Okay)!.X, party.ButtonOf((int)PartyGump.Buttons.Cancel)!.X));
+    }
+
     [Fact]
     public void AResizableWindowLargerThanTheArea_ShrinksToIt_NeverBelowItsMinimum()
     {

@@ -20,12 +20,11 @@ public sealed partial class OptionsGump
     // How far the pages' foot may rise to make room for a row of several lines.
     private const int LeastPageHeight = 40;
 
-    // The column of page buttons: its step and button height in a window tall enough, and the least it closes up to.
+    // The column of page buttons: its step in a window tall enough, and the least it closes up to.
     private const int ColumnTop = 10;
     private const int ColumnStep = 30;
-    private const int ColumnButtonHeight = 25;
     private const int LeastColumnStep = 14;
-    private const int ColumnButtonGap = 3;
+
 
     private readonly Button[] _bottomRow = new Button[4];
 
@@ -123,24 +122,25 @@ public sealed partial class OptionsGump
         return (lines - 1) * (lineHeight + RowGap);
     }
 
-    // The page buttons close up in a window too short for their column, down to a least step.
+    // The page buttons close up in a window too short for their column, down to a least step; below the height of a
+    // button the highlight of the selected one reaches a little over the next.
     private void FitPageButtons(int shownHeight)
     {
-        int step = ColumnStep;
-        int height = ColumnButtonHeight;
         int buttons = PageCount + 1;
-        if (ColumnTop + ((buttons - 1) * ColumnStep) + ColumnButtonHeight > shownHeight - 5)
-        {
-            step = Math.Max(LeastColumnStep, (shownHeight - 5 - ColumnTop + ColumnButtonGap) / buttons);
-            height = Math.Min(ColumnButtonHeight, step - ColumnButtonGap);
-        }
-
+        int tallest = 0;
         for (int i = 0; i < buttons; i++)
         {
-            NiceButton button = i < PageCount ? _pageButtons[i] : _ignoreListButton;
-            button.Y = ColumnTop + (i * step);
-            button.Height = height;
-            button.TextLabel.Y = (height - button.TextLabel.Height) / 2;
+            tallest = Math.Max(tallest, ColumnButton(i).Height);
+        }
+
+        int step = ColumnTop + ((buttons - 1) * ColumnStep) + tallest > shownHeight - 5
+            ? Math.Max(LeastColumnStep, (shownHeight - 5 - ColumnTop - tallest) / (buttons - 1))
+            : ColumnStep;
+        for (int i = 0; i < buttons; i++)
+        {
+            ColumnButton(i).Y = ColumnTop + (i * step);
         }
     }
+
+    private NiceButton ColumnButton(int i) => i < PageCount ? _pageButtons[i] : _ignoreListButton;
 }
