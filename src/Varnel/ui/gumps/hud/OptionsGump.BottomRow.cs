@@ -25,7 +25,6 @@ public sealed partial class OptionsGump
     private const int ColumnStep = 30;
     private const int LeastColumnStep = 14;
 
-
     private readonly Button[] _bottomRow = new Button[4];
 
     private void AddBottomRow()
