@@ -76,6 +76,37 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
         Macro();
     }
 
+    /// <summary>
+    /// In a game area narrower than the bottom row at its places: the window opened by its key lies inside the area with its
+    /// row on screen; the general page's first box changed, then OK clicked where it is drawn closes it and applies the box.
+    /// </summary>
+    public void RunNarrow(string title)
+    {
+        _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
+        _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }, "the player's status", Gumps);
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
+        driver.Tool("sleep 1");
+        driver.Tool($"key --window {_steps.Window} alt+o sleep 0.5");
+        _steps.Wait(() => Options() != null, "the options window from its key", Gumps);
+        road.Steps.Add(new RoadStep("narrow-opened", null, MainThreadDispatcher.Dispatch(Fit)));
+
+        bool before = MainThreadDispatcher.Dispatch(() => ProfileManager.CurrentProfile!.HighlightGameObjects);
+        _steps.ClickAt(() => ShardWindowSteps.Centre(Options()!._highlightObjects));
+        _steps.Wait(() => Options()!._highlightObjects.IsChecked != before, "the box changed", Gumps);
+        Shoot("narrow", Fit);
+
+        // Where it is drawn, the window left where it opened.
+        _steps.ClickAt(() => ShardWindowSteps.Centre(BottomButton(OptionsGump.Buttons.Ok)));
+        _steps.Wait(() => Options() == null, "the options window closed by OK", Gumps);
+        road.Steps.Add(new RoadStep("narrow-ok", null, MainThreadDispatcher.Dispatch(() =>
+            $"highlight {before} then {ProfileManager.CurrentProfile!.HighlightGameObjects} {Gumps()}")));
+        _steps.PointerAway(road.Case.Width);
+    }
+
+    // The game area, the window against it with the buttons of the bottom row, and the row's places.
+    private static string Fit() =>
+        $"area {UIManager.GameArea} {Placement.PlacementScript.Where(Options()!)} row " + string.Join(' ', Options()!.Children.OfType<Button>().Select(b => $"{(OptionsGump.Buttons)b.ButtonID}@{b.X},{b.Y}"));
+
     // The sounds box unchecked, then the page's Default checks it again; nothing is applied by it.
     private void SoundDefaults()
     {

@@ -31,6 +31,8 @@ public sealed class OptionsWindowTests(OptionsRun run, ITestOutputHelper output)
                 }
             }
 
+            data.Add(OptionsRun.NarrowCase.Name, "narrow");
+
             return data;
         }
     }
@@ -75,6 +77,21 @@ public sealed class OptionsWindowTests(OptionsRun run, ITestOutputHelper output)
         string restored = options.Step("restored").State;
         Assert.True(restored.Contains($"says '{OptionsScript.MacroWords}'", StringComparison.Ordinal) && restored.Contains("MacroButtonGump@", StringComparison.Ordinal), options.ToString());
         Assert.DoesNotContain("macro key 0 ", restored, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
+    public void InANarrowGameArea_TheWindowLiesInside_AndOkWhereItIsDrawnClosesItAndApplies()
+    {
+        RoadWindow narrow = run.Window(OptionsRun.NarrowCase.Name);
+
+        // 1024 x 768 at view scale 200: 427 units wide, below the top bar.
+        string opened = narrow.Step("narrow-opened").State;
+        Assert.StartsWith("area {X:0 Y:27 Width:427 Height:293} OptionsGump@0,27 427x293 in=True ", opened, StringComparison.Ordinal);
+        Placement.PlacementWindowTests.AssertPlaced(opened, narrow);
+
+        // The box changed is what the profile holds once OK closed the window.
+        Assert.Matches("^highlight (False then True|True then False) ", narrow.Step("narrow-ok").State);
+        Assert.DoesNotContain("OptionsGump@", narrow.Step("narrow-ok").State, StringComparison.Ordinal);
     }
 
     [WindowTheory]

@@ -67,22 +67,7 @@ internal sealed class PartyScript(WindowScript driver, ShardLoginWindow.Shot sho
         _steps.ClickAt(() => new Point(Profile()!.X + 30, Profile()!.Y + 40), button: 3);
         _steps.Wait(() => Profile() == null, "the profile window closed", Gumps);
 
-        // "party" said: Korr invites the player; Accept joins his party.
-        Say(ShardSession.PartyInviteCommand);
-        _steps.Wait(() => Invite() != null, "the invitation window", Gumps);
-        WaitSpeechGone();
-        Step("invite", () => $"{Gumps()} inviter={Party().Inviter:X8}");
-        _steps.Click(() => Invite()!.AcceptButton);
-        _steps.Wait(() => Party().Leader == Korr && Party().Members.Count(m => m != null) == 3, "the party's members", PartyState);
-        uint joined = MainThreadDispatcher.Dispatch(() => Time.Ticks);
-
-        // The party window opens by a macro key, as a player binds it.
-        MainThreadDispatcher.Dispatch(() =>
-        {
-            var macro = new Macro("Party", SDL_Keycode.SDLK_y, true, false, false);
-            macro.PushToBack(new MacroObject(MacroType.Open, MacroSubType.PartyManifest));
-            Client.Game!.Qel.World!.Macros.PushToBack(macro);
-        });
+        uint joined = JoinKorr(picture: true);
         OpenManifest();
 
         // Korr's welcome stands on the chat line for ten seconds: the pictures wait until it is gone.
@@ -108,6 +93,72 @@ internal sealed class PartyScript(WindowScript driver, ShardLoginWindow.Shot sho
         run.Steps.Add(new RoadStep("quit", null, MainThreadDispatcher.Dispatch(() => $"party@{Manifest()!.X},{Manifest()!.Y} from {start.X},{start.Y}")));
         driver.Tool($"mousemove --window {_steps.Window} {run.Case.Width - 40} 20");
     }
+
+    /// <summary>
+    /// A game area shorter than the compact layout: the party window opens inside it with its rows in a scrolling area above
+    /// OK; the wheel over the rows brings the last one in, and OK clicked where it is drawn closes the window.
+    /// </summary>
+    public void RunShort(string title)
+    {
+        LogIn(title);
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
+        driver.Tool("sleep 0.5");
+        uint joined = JoinKorr(picture: false);
+        OpenManifest();
+        run.Steps.Add(new RoadStep("short-opened", null, MainThreadDispatcher.Dispatch(Fit)));
+
+        // The wheel over the rows' left margin, where no button takes it.
+        Point over = _steps.Pixel(() => new Point(Rows()!.ScreenCoordinateX + 12, Rows()!.ScreenCoordinateY + (Rows()!.Height / 2)));
+        for (int i = 0; i < 20 && !MainThreadDispatcher.Dispatch(LastRowShown); i++)
+        {
+            driver.Tool($"mousemove --window {_steps.Window} {over.X} {over.Y} sleep 0.2 click 5 sleep 0.2");
+        }
+
+        _steps.Wait(LastRowShown, "the last row scrolled into view", Fit);
+        _steps.Wait(() => Time.Ticks - joined > ChatLineLife, "Korr's welcome gone from the chat line");
+        Step("short", () => $"{Fit()} scrolled {Rows()!.ScrollBar.Value}");
+
+        _steps.Click(() => Manifest()!.ButtonOf((int)PartyGump.Buttons.Okay)!);
+        _steps.Wait(() => Manifest() == null, "the party window closed by OK", PartyState);
+        run.Steps.Add(new RoadStep("short-ok", null, MainThreadDispatcher.Dispatch(() => $"{PartyState()} {Gumps()}")));
+    }
+
+    // "party" said: Korr invites the player; Accept joins his party. The party window gets a macro key, as a player binds it.
+    private uint JoinKorr(bool picture)
+    {
+        Say(ShardSession.PartyInviteCommand);
+        _steps.Wait(() => Invite() != null, "the invitation window", Gumps);
+        if (picture)
+        {
+            WaitSpeechGone();
+            Step("invite", () => $"{Gumps()} inviter={Party().Inviter:X8}");
+        }
+
+        _steps.Click(() => Invite()!.AcceptButton);
+        _steps.Wait(() => Party().Leader == Korr && Party().Members.Count(m => m != null) == 3, "the party's members", PartyState);
+        uint joined = MainThreadDispatcher.Dispatch(() => Time.Ticks);
+        MainThreadDispatcher.Dispatch(() =>
+        {
+            var macro = new Macro("Party", SDL_Keycode.SDLK_y, true, false, false);
+            macro.PushToBack(new MacroObject(MacroType.Open, MacroSubType.PartyManifest));
+            Client.Game!.Qel.World!.Macros.PushToBack(macro);
+        });
+        return joined;
+    }
+
+    private static ScrollArea? Rows() => Manifest()?.Children.OfType<ScrollArea>().SingleOrDefault();
+
+    // The last row lies whole within the scrolling rows: Leave, as a member of Korr's party has no Add.
+    private static bool LastRowShown()
+    {
+        Button add = Manifest()!.ButtonOf((int)PartyGump.Buttons.Leave)!;
+        ScrollArea rows = Rows()!;
+        int top = add.ScreenCoordinateY + add.Offset.Y;
+        return top >= rows.ScreenCoordinateY && top + add.Height <= rows.ScreenCoordinateY + rows.Height;
+    }
+
+    // The game area, the window against it with OK and Cancel, and whether its rows scroll.
+    private static string Fit() => $"area {UIManager.GameArea} {Placement.PlacementScript.Where(Manifest()!)} rows {Rows() != null}";
 
     // The second start: the saved layout brings the party window back where it was left.
     private void Restored()

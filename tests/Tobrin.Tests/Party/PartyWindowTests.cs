@@ -32,6 +32,8 @@ public sealed class PartyWindowTests(PartyRun run, ITestOutputHelper output) : I
                 }
             }
 
+            data.Add(PartyRun.ShortCase.Name, "short");
+
             return data;
         }
     }
@@ -77,6 +79,24 @@ public sealed class PartyWindowTests(PartyRun run, ITestOutputHelper output) : I
         string state = w.Step("ok").State;
 
         Assert.True(int.Parse(state["ok-below=".Length..], System.Globalization.CultureInfo.InvariantCulture) <= 0, w.ToString());
+    }
+
+    [WindowFact]
+    public void InAGameAreaShorterThanTheCompactLayout_TheRowsScrollByTheWheel_AndOkWhereItIsDrawnCloses()
+    {
+        RoadWindow w = run.Window(PartyRun.ShortCase.Name);
+
+        // 1024 x 768 at view scale 200: 427 x 320 units, no top bar in this run.
+        foreach (string step in (string[])["short-opened", "short"])
+        {
+            string state = w.Step(step).State;
+            Assert.StartsWith("area {X:0 Y:0 Width:427 Height:320} PartyGump@0,0 427x320 in=True buttons=2 ", state, StringComparison.Ordinal);
+            Placement.PlacementWindowTests.AssertPlaced(state, w);
+        }
+
+        Assert.Matches(" rows True scrolled [1-9]", w.Step("short").State);
+        Assert.Contains("window=none", w.Step("short-ok").State, StringComparison.Ordinal);
+        Assert.DoesNotContain("PartyGump:", w.Step("short-ok").State, StringComparison.Ordinal);
     }
 
     [WindowTheory]

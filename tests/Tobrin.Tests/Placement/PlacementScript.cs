@@ -111,7 +111,7 @@ internal sealed class PlacementScript(WindowScript driver, ClientRunner runner, 
     // "Kind@x,y wxh in=... buttons=N out=ids missed=ids": whether the window lies inside the game area ("top-left" for one
     // larger than the area and standing at its top left), which of its own shown buttons have their centre outside the area,
     // and which a press at their centre would not reach within the window.
-    private static string Where(Gump g)
+    internal static string Where(Gump g)
     {
         Rectangle area = UIManager.GameArea;
         List<Button> buttons = [.. g.Children.OfType<Button>().Where(b => !b.IsDisposed && b.IsVisible && (b.Page == 0 || b.Page == g.ActivePage))];

@@ -94,7 +94,7 @@ public sealed class PlacementWindowTests(PlacementRun run) : IClassFixture<Place
     }
 
     // Every window named in the state lies inside (or, larger than the area, at its top left), no button of its own with its centre outside, none covered within its own window.
-    private static void AssertPlaced(string state, RoadWindow w)
+    internal static void AssertPlaced(string state, RoadWindow w)
     {
         Assert.True(state.Contains(" in=", StringComparison.Ordinal), $"no window in {state}\n{w}");
         Assert.False(state.Contains(" in=False", StringComparison.Ordinal), $"{state}\n{w}");

@@ -179,9 +179,106 @@ public sealed class WindowPlacementTests : IDisposable
         }
     }
 
+    private static readonly OptionsGump.Buttons[] s_row = [OptionsGump.Buttons.Cancel, OptionsGump.Buttons.Apply, OptionsGump.Buttons.Default, OptionsGump.Buttons.Ok];
+
+    // Game areas below the top bar: 1024 x 768 at view scale 100, 125, 150, 175 and 200; a window of 700 x 500 units;
+    // just too narrow for the row at its places; the least window; then the smallest window the desktop may make
+    // (200 x 300 pixels) at view scale 200, and at 100.
+    public static TheoryData<string, Rectangle, bool> RowAreas => new()
+    {
+        { "1024x768 at 100", new Rectangle(0, 27, 853, 613), true },
+        { "700 x 500", new Rectangle(0, 27, 700, 500), true },
+        { "1024x768 at 125", new Rectangle(0, 27, 683, 485), true },
+        { "1024x768 at 150", new Rectangle(0, 27, 569, 400), false },
+        { "1024x768 at 175", new Rectangle(0, 27, 488, 339), false },
+        { "1024x768 at 200", new Rectangle(0, 27, 427, 293), false },
+        { "the least window", new Rectangle(0, 27, 300, 240), false },
+        { "200x300 at 200", new Rectangle(0, 27, 100, 123), false },
+        { "200x300 at 100", new Rectangle(0, 27, 200, 273), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(RowAreas))]
+    public void TheOptionsWindow_KeepsEveryButtonOfItsRowAndItsPageButtonsOnScreenAndClickable(string name, Rectangle area, bool atItsPlaces)
+    {
+        SetClient(new Rectangle(0, 0, 1024, 768));
+        TopBarGump.Create(_client.World);
+        var options = new OptionsGump(_client.World);
+        UIManager.Add(options);
+        UIManager.Update();
+        SetClient(new Rectangle(0, 0, area.Width, area.Bottom));
+        UIManager.Update();
+        Assert.Equal(area, UIManager.GameArea);
+
+        Rectangle[] row = [.. s_row.Select(id => Drawn(options.Children.OfType<Button>().Single(b => b.ButtonID == (int)id)))];
+        for (int i = 0; i < row.Length; i++)
+        {
+            Assert.True(Inside(area, row[i]), $"{name}: {s_row[i]} at {row[i]} outside {area}");
+            Assert.True(row[i].Width > 0, $"{name}: {s_row[i]} has no art");
+            Control? hit = options.HitTest(Centre(row[i]));
+            Assert.True(hit is Button b && b.ButtonID == (int)s_row[i], $"{name}: {s_row[i]} at {Centre(row[i])} gives {hit}");
+            for (int j = 0; j < i; j++)
+            {
+                Assert.False(row[i].Intersects(row[j]), $"{name}: {s_row[i]} over {s_row[j]}");
+                // Read left to right, line by line: Cancel first, OK last.
+                Assert.True(row[j].Y < row[i].Y || (row[j].Y == row[i].Y && row[j].X < row[i].X), $"{name}: {s_row[j]} {row[j]} after {s_row[i]} {row[i]}");
+            }
+        }
+
+        if (atItsPlaces)
+        {
+            Assert.Equal(new[] { 214, 308, 406, 503 }, row.Select(r => r.X - options.X));
+            Assert.All(row, r => Assert.Equal(options.Height - 35, r.Y - options.Y));
+        }
+
+        if (area.Width < 300 || area.Height < 240)
+        {
+            return;
+        }
+
+        // A window the area holds: wholly inside, its pages ending above the row, its page buttons each one to click.
+        Assert.True(Inside(area, options.Bounds), $"{name}: {options.Bounds}");
+        ScrollArea page = options.Children.OfType<ScrollArea>().First(a => a.Page == OptionsGump.GeneralPage);
+        Assert.True(page.ScreenCoordinateY + page.Height < row.Min(r => r.Y), $"{name}: the pages reach {page.ScreenCoordinateY + page.Height}, the row starts at {row.Min(r => r.Y)}");
+        foreach (NiceButton pageButton in options.Children.OfType<NiceButton>().Where(b => b.Page == 0))
+        {
+            Rectangle drawn = Drawn(pageButton);
+            Assert.True(Inside(area, drawn), $"{name}: {pageButton.TextLabel.Text} at {drawn}");
+            Assert.Same(pageButton, options.HitTest(Centre(drawn)));
+        }
+    }
+
+    [Fact]
+    public void TheOptionsWindow_ShrunkToTwoLinesOfItsRow_GivesEveryPlaceBackInALargerArea()
+    {
+        TopBarGump.Create(_client.World);
+        var options = new OptionsGump(_client.World);
+        UIManager.Add(options);
+        UIManager.Update();
+        ScrollArea page = options.Children.OfType<ScrollArea>().First(a => a.Page == OptionsGump.GeneralPage);
+        NiceButton[] column = [.. options.Children.OfType<NiceButton>().Where(b => b.Page == 0)];
+        string Layout() => string.Join(' ', options.Children.Where(c => c.Page == 0 || c == page).Select(c => $"{c.X},{c.Y},{c.Width},{c.Height}"));
+        string before = Layout();
+
+        SetClient(new Rectangle(0, 0, 427, 320));
+        UIManager.Update();
+        Assert.NotEqual(before, Layout());
+        Assert.True(column[^1].Y < 300);
+
+        SetClient(new Rectangle(0, 0, 683, 512));
+        UIManager.Update();
+        Assert.Equal(before, Layout());
+    }
+
+    private static Rectangle Drawn(Control c) => new(c.ScreenCoordinateX, c.ScreenCoordinateY, c.Width, c.Height);
+
+    private static Point Centre(Rectangle r) => new(r.X + (r.Width / 2), r.Y + (r.Height / 2));
+
     [Theory]
     [InlineData(683)]
     [InlineData(560)]
+    [InlineData(427)]
+    [InlineData(300)]
     public void TheOptionsWindow_InANarrowArea_BringsItsPagesRightPartInByTheBarBelowThem(int areaWidth)
     {
         var options = new OptionsGump(_client.World);
@@ -190,7 +287,7 @@ public sealed class WindowPlacementTests : IDisposable
         UIManager.Update();
 
         ScrollArea page = options.Children.OfType<ScrollArea>().First();
-        HSliderBar bar = options.Children.OfType<HSliderBar>().Single(b => b.Y > 440);
+        HSliderBar bar = options.Children.OfType<HSliderBar>().Single(b => b.Page == 0);
         // The content's right end: the widest of the page's controls, wherever it is drawn.
         int RightEdge() => Descendants(page).Where(c => c != page.ScrollBar && c is not DataBox and not OptionsGump.SettingsSection and not Line)
             .Max(c => c.ScreenCoordinateX + c.Offset.X + c.Width);
@@ -243,6 +340,36 @@ public sealed class WindowPlacementTests : IDisposable
             int addTop = add.ScreenCoordinateY + add.Offset.Y;
             Assert.True(addTop >= rows.ScreenCoordinateY && addTop + add.Height <= rows.ScreenCoordinateY + rows.Height, $"Add at {addTop} outside the rows {rows.Bounds}");
         }
+    }
+
+    [Theory]
+    // 1024 x 768 at view scale 200, below the top bar: the window narrows to it. Narrower than the name fields: a compact
+    // area, the smallest desktop window at view scale 100, then at 200, where only OK still fits.
+    [InlineData(427, 293, true, true)]
+    [InlineData(300, 400, false, true)]
+    [InlineData(200, 273, false, true)]
+    [InlineData(100, 123, false, false)]
+    public void ThePartyWindow_InANarrowArea_NarrowsWithOkAndCancelInside(int areaWidth, int areaHeight, bool whole, bool both)
+    {
+        SetClient(new Rectangle(0, 0, areaWidth, areaHeight));
+        PartyGump party = PartyGump.Open(_client.World);
+        UIManager.Update();
+
+        Rectangle area = UIManager.GameArea;
+        Assert.Equal(whole, Inside(area, party.Bounds));
+        foreach (PartyGump.Buttons id in both ? [PartyGump.Buttons.Okay, PartyGump.Buttons.Cancel] : new[] { PartyGump.Buttons.Okay })
+        {
+            Button button = party.ButtonOf((int)id)!;
+            Rectangle drawn = Drawn(button);
+            Assert.True(Inside(area, drawn), $"{id} at {drawn} outside {area}");
+            Assert.Same(button, party.HitTest(Centre(drawn)));
+        }
+
+        // Back in a wide area, the full frame and its places.
+        SetClient(new Rectangle(0, 0, 683, 512));
+        UIManager.Update();
+        Assert.Equal((450, 480), (party.Width, party.Height));
+        Assert.Equal((130, 236), (party.ButtonOf((int)PartyGump.Buttons.Okay)!.X, party.ButtonOf((int)PartyGump.Buttons.Cancel)!.X));
     }
 
     [Fact]

@@ -42,7 +42,17 @@ public class PartyGump : Gump
     private const int ScrolledFoot = 45;
     private const int OkFromFoot = 35;
 
+    // Narrower areas: the frame and the scrolling rows narrow with them down to the name fields' width; OK and Cancel move
+    // left to stay on the part of the window the area shows.
+    private const int FullWidth = 450;
+    private const int LeastWidth = 400;
+    private const int OkX = 130;
+    private const int CancelX = 236;
+    private const int Margin = 10;
+
     private int _height = FullHeight;
+    private int _width = FullWidth;
+    private int _shownWidth = FullWidth;
     private const int MessageFont = 3;
 
     public PartyGump(World world, int x, int y, bool canloot)
@@ -183,14 +193,19 @@ public class PartyGump : Gump
 
     /// <summary>
     /// An area shorter than the window gets the compact layout; shorter than that, the compact rows scroll above the OK row,
-    /// which stays on screen down to the least height; a taller area gives the full layout back.
+    /// which stays on screen down to the least height; a taller area gives the full layout back. A narrower area narrows
+    /// the frame down to the least width, OK and Cancel kept on the part of it that shows.
     /// </summary>
     protected internal override void FitInto(Microsoft.Xna.Framework.Rectangle area)
     {
         int height = area.Height >= FullHeight ? FullHeight : area.Height >= CompactHeight ? CompactHeight : Math.Max(LeastHeight, area.Height);
-        if (height != _height)
+        int width = Math.Clamp(area.Width, LeastWidth, FullWidth);
+        int shown = Math.Min(width, area.Width);
+        if (height != _height || width != _width || shown != _shownWidth)
         {
             _height = height;
+            _width = width;
+            _shownWidth = shown;
             Clear();
             BuildGump();
         }
@@ -207,14 +222,14 @@ public class PartyGump : Gump
         int step = compact ? CompactSlotStep : SlotStep;
         int rise = PartyManager.PartySize * (SlotStep - step);
         int okRise = rise + (compact ? CompactOkRise : 0);
-        Add(new ResizePic(0x0A28) { X = 0, Y = 0, Width = 450, Height = _height });
+        Add(new ResizePic(0x0A28) { X = 0, Y = 0, Width = _width, Height = _height });
 
         // Below the compact height the rows go into a scrolling area and the OK row keeps to the foot.
         Control rows = this;
         int top = 0;
         if (_height < CompactHeight)
         {
-            rows = Add(new ScrollArea(0, ScrolledTop, 440, _height - ScrolledTop - ScrolledFoot, true));
+            rows = Add(new ScrollArea(0, ScrolledTop, _width - Margin, _height - ScrolledTop - ScrolledFoot, true));
             top = -ScrolledTop;
         }
 
@@ -254,11 +269,18 @@ public class PartyGump : Gump
         }
 
         int okY = _height < CompactHeight ? _height - OkFromFoot : 430 - okRise;
-        AddButton(this, (int)Buttons.Okay, 249, 248, 247, 130, okY);
-        AddButton(this, (int)Buttons.Cancel, 243, 241, 242, 236, okY);
+        Button ok = AddButton(this, (int)Buttons.Okay, 249, 248, 247, OkX, okY);
+        Button cancel = AddButton(this, (int)Buttons.Cancel, 243, 241, 242, CancelX, okY);
+        int shift = Math.Min(OkX - Margin, Math.Max(0, cancel.X + cancel.Width - (_shownWidth - Margin)));
+        ok.X -= shift;
+        cancel.X -= shift;
+
+        // The frame's size at once: the window manager places the window by it right after a fit.
+        Width = _width;
+        Height = _height;
     }
 
-    private static void AddButton(Control into, int id, ushort normal, ushort pressed, ushort over, int x, int y)
+    private static Button AddButton(Control into, int id, ushort normal, ushort pressed, ushort over, int x, int y)
         => into.Add(new Button(id, normal, pressed, over) { X = x, Y = y, ButtonAction = ButtonAction.Activate });
 
     private static void AddLabel(Control into, string text, int y) => into.Add(new Label(text, false, LabelHue, font: 2) { X = 110, Y = y });

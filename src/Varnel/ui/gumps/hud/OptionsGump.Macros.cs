@@ -161,7 +161,7 @@ public sealed partial class OptionsGump
     {
         if (_macroControl != null)
         {
-            _macroControl.EndRowsAt(PageBottom + (Height - FullHeight) - EditorPosition.Y);
+            _macroControl.EndRowsAt(_pagesFoot - EditorPosition.Y);
             _macroControl.X = EditorPosition.X - Math.Min(EditorCloseUp, FullWidth - Width);
         }
     }

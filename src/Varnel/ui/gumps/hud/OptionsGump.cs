@@ -50,7 +50,7 @@ public sealed partial class OptionsGump : Gump
 
     // The full height, and the line where the page area ends and the bottom row begins.
     private const int FullWidth = 700;
-    private const int LeastWidth = 560;
+    private const int LeastWidth = 300;
     private const int FullHeight = 500;
     private const int PageBottom = 440;
     private const int LeastHeight = 240;
@@ -71,9 +71,14 @@ public sealed partial class OptionsGump : Gump
     private readonly Profile _profile;
 
     private readonly NiceButton[] _pageButtons = new NiceButton[PageCount];
+    private readonly NiceButton _ignoreListButton;
     private readonly List<Control> _stretched = [];
+    private readonly List<Control> _framed = [];
     private readonly List<Control> _belowPages = [];
     private readonly List<Control> _widened = [];
+
+    // Where the pages end and the divider above the bottom row lies.
+    private int _pagesFoot = PageBottom;
 
     // Shown while the window is narrower than its pages: moves every page's content left to bring its right part in.
     private readonly HSliderBar _pagesShift;
@@ -99,7 +104,7 @@ public sealed partial class OptionsGump : Gump
         }
 
         _pageButtons[0].IsSelected = true;
-        Add(new NiceButton(10, 10 + (PageCount * 30), 140, 25, ButtonAction.Activate, ResGumps.IgnoreListManager, 0, TEXT_ALIGN_TYPE.TS_CENTER, TextHue, true, TextFont)
+        _ignoreListButton = Add(new NiceButton(10, 10 + (PageCount * 30), 140, 25, ButtonAction.Activate, ResGumps.IgnoreListManager, 0, TEXT_ALIGN_TYPE.TS_CENTER, TextHue, true, TextFont)
         {
             ButtonParameter = OpenIgnoreList,
         });
@@ -107,11 +112,6 @@ public sealed partial class OptionsGump : Gump
         uint gray = Color.Gray.PackedValue;
         Add(new Line(160, 5, 1, 490, gray));
         Add(new Line(160, 441, 540, 1, gray));
-
-        foreach ((Buttons id, int x, ushort normal, ushort pressed, ushort over) in s_bottomButtons)
-        {
-            Add(new Button((int)id, normal, pressed, over) { ButtonAction = ButtonAction.Activate, X = x, Y = 465 });
-        }
 
         _pagesShift = Add(new HSliderBar(PageX, PageBottom + 6, PageWidth - 20, 0, 0, 0, HSliderBarStyle.MetalWidgetRecessedBar) { IsVisible = false });
         _pagesShift.ValueChanged += (_, _) => ShiftPages();
@@ -137,19 +137,37 @@ public sealed partial class OptionsGump : Gump
         BuildExperimental();
         NoteFittingParts();
 
+        // Last, so that where a small screen leaves it over the pages it is drawn and clicked in front of them.
+        AddBottomRow();
+
         ChangePage(GeneralPage);
     }
 
     /// <summary>
     /// In an area smaller than the window the pages scroll in less room: shorter, the bottom row moves up with them; narrower,
-    /// a bar below the pages moves them sideways and the macro editor closes up to its list. It grows back as the area does.
+    /// a bar below the pages moves them sideways and the macro editor closes up to its list. Where the row no longer fits at
+    /// its places it takes several lines and the pages end above them. In an area smaller than the least window, the row and
+    /// the page buttons keep to the part on screen. It grows back as the area does.
     /// </summary>
     protected internal override void FitInto(Rectangle area)
     {
         int dx = Math.Clamp(area.Width, LeastWidth, FullWidth) - Width;
-        int dy = Math.Clamp(area.Height, LeastHeight, FullHeight) - Height;
+        int dh = Math.Clamp(area.Height, LeastHeight, FullHeight) - Height;
         Width += dx;
-        Height += dy;
+        Height += dh;
+        foreach (Control child in _framed)
+        {
+            child.Height += dh;
+        }
+
+        // A window larger than the area stands at its top left corner.
+        int shownWidth = Math.Min(Width, area.Width);
+        int shownHeight = Math.Min(Height, area.Height);
+        int lift = PlaceBottomRow(shownWidth, shownHeight);
+        int foot = Math.Max(PageY + LeastPageHeight, PageBottom + (shownHeight - FullHeight) - lift);
+        int dy = foot - _pagesFoot;
+        _pagesFoot = foot;
+        FitPageButtons(shownHeight);
         foreach (Control child in _stretched)
         {
             child.Height += dy;
@@ -188,7 +206,8 @@ public sealed partial class OptionsGump : Gump
         }
     }
 
-    // What follows the window's size: the pages, the background and the tall dividers stretch, the bottom row moves; the
+    // What follows the window's size: the background and the divider beside the page buttons stretch with the window, the
+    // pages and the tall dividers beside them with the pages' foot, and what lies below the pages moves with that foot; the
     // pages, the background and the bottom divider widen.
     private void NoteFittingParts()
     {
@@ -198,7 +217,11 @@ public sealed partial class OptionsGump : Gump
             {
                 _belowPages.Add(child);
             }
-            else if (child is ScrollArea or AlphaBlendControl || (child is Line && child.Height > PageBottom - PageY - SectionGap))
+            else if (child is AlphaBlendControl || (child is Line && child.Y + child.Height > PageBottom + 1))
+            {
+                _framed.Add(child);
+            }
+            else if (child is ScrollArea || (child is Line && child.Height > PageBottom - PageY - SectionGap))
             {
                 _stretched.Add(child);
             }
