@@ -3,18 +3,17 @@ namespace QelScript;
 /// <summary>One node of a script's syntax tree: its kind, its text, its line and its ordered children.</summary>
 public sealed class ASTNode
 {
-    // A bare array, cut to its length when first read: a long macro's tree holds a node a word, and a list object per
-    // parent would be a fifth of it.
+    // The links live in the tree's table; a node object is only made when something walks to it.
+    private readonly NodeTable _table;
+    private readonly int _id;
     private ASTNode[]? _children;
-    private int _count;
-    private int _index;
 
-    public ASTNode(ASTNodeType type, string? lexeme, ASTNode? parent, int lineNumber)
+    internal ASTNode(NodeTable table, int id)
     {
-        Type = type;
-        Lexeme = lexeme ?? string.Empty;
-        Parent = parent;
-        LineNumber = lineNumber;
+        _table = table;
+        _id = id;
+        Type = table[id].Type;
+        Lexeme = table.Text(id);
     }
 
     public ASTNodeType Type { get; }
@@ -22,55 +21,50 @@ public sealed class ASTNode
     /// <summary>Never null; control, operator, modifier, statement and root nodes have the empty text.</summary>
     public string Lexeme { get; }
 
-    public ASTNode? Parent { get; }
+    public ASTNode? Parent => _table.NodeOrNull(_table[_id].Parent);
 
     /// <summary>The index of the piece the node came from, counted from 0.</summary>
-    public int LineNumber { get; }
+    public int LineNumber => _table[_id].Line;
 
     public IReadOnlyList<ASTNode> Children
     {
         get
         {
-            if (_children == null)
+            if (_children != null)
+            {
+                return _children;
+            }
+
+            int count = _table.ChildCount(_id);
+            if (count == 0)
             {
                 return [];
             }
 
-            if (_children.Length != _count)
+            var children = new ASTNode[count];
+            int i = 0;
+            for (int child = _table[_id].FirstChild; child != NodeTable.None; child = _table[child].Next)
             {
-                Array.Resize(ref _children, _count);
+                children[i++] = _table.Node(child);
             }
 
-            return _children;
+            return _children = children;
         }
     }
 
     /// <summary>Appends a new child of this node and returns it.</summary>
     public ASTNode Push(ASTNodeType type, string? lexeme, int lineNumber)
     {
-        var node = new ASTNode(type, lexeme, this, lineNumber) { _index = _count };
-        if (_children == null)
-        {
-            _children = new ASTNode[2];
-        }
-        else if (_count == _children.Length)
-        {
-            Array.Resize(ref _children, _count * 2);
-        }
-
-        _children[_count++] = node;
-        return node;
+        int id = _table.Add(_id, type, lexeme, lineNumber);
+        _children = null;
+        return _table.Node(id);
     }
 
-    public ASTNode? FirstChild() => _count > 0 ? _children![0] : null;
+    public ASTNode? FirstChild() => _table.NodeOrNull(_table[_id].FirstChild);
 
-    public ASTNode? Next()
-    {
-        ASTNode? parent = Parent;
-        return parent != null && _index + 1 < parent._count ? parent._children![_index + 1] : null;
-    }
+    public ASTNode? Next() => _table.NodeOrNull(_table[_id].Next);
 
-    public ASTNode? Prev() => Parent is { } parent && _index > 0 ? parent._children![_index - 1] : null;
+    public ASTNode? Prev() => _table.NodeOrNull(_table.PrevOf(_id));
 
     public override string ToString() => Lexeme.Length > 0 ? $"{Type} '{Lexeme}' (line {LineNumber})" : $"{Type} (line {LineNumber})";
 }

@@ -36,6 +36,7 @@ public sealed class Lexer
     // One copy of each distinct word of the text: a long macro repeats its few words, and a copy per use would cost
     // more in collecting than in reading.
     private readonly Dictionary<string, string> _distinct = new(StringComparer.Ordinal);
+    private readonly NodeTable _table = new();
     private int _curLine;
 
     private Lexer(LexPolicy policy) => _policy = policy;
@@ -87,7 +88,7 @@ public sealed class Lexer
 
     private ASTNode LexText(string text, bool frombutton)
     {
-        var root = new ASTNode(ASTNodeType.SCRIPT, null, null, 0);
+        int root = _table.Add(NodeTable.None, ASTNodeType.SCRIPT, null, 0);
         _curLine = 0;
         for (int start = 0; ; _curLine++)
         {
@@ -95,7 +96,7 @@ public sealed class Lexer
             ParsePiece(root, text, start, cut, frombutton);
             if (cut >= text.Length)
             {
-                return root;
+                return _table.Node(root);
             }
 
             start = cut + 1;
@@ -161,7 +162,7 @@ public sealed class Lexer
                     cr |= d == '\r';
                 }
 
-                word = cr ? text[from..pos].Replace("\r", string.Empty, StringComparison.Ordinal) : Word(lookup, text.AsSpan(from, pos - from));
+                word = cr ? Word(lookup, text[from..pos].Replace("\r", string.Empty, StringComparison.Ordinal)) : Word(lookup, text.AsSpan(from, pos - from));
             }
 
             if (word.Length > 0)
@@ -267,7 +268,7 @@ public sealed class Lexer
         return new string(chars);
     }
 
-    private void ParsePiece(ASTNode root, string text, int start, int end, bool frombutton)
+    private void ParsePiece(int root, string text, int start, int end, bool frombutton)
     {
         while (start < end && char.IsWhiteSpace(text[start]))
         {
@@ -304,9 +305,9 @@ public sealed class Lexer
         }
     }
 
-    private void ParseStatement(ASTNode root, string[] tokens)
+    private void ParseStatement(int root, string[] tokens)
     {
-        ASTNode statement = root.Push(ASTNodeType.STATEMENT, null, _curLine);
+        int statement = Push(root, ASTNodeType.STATEMENT, null);
         string first = tokens[0];
         if (first is "//" or "#")
         {
@@ -333,7 +334,7 @@ public sealed class Lexer
         };
         if (!countOk)
         {
-            _ = new SyntaxError(string.Join(' ', tokens), _curLine, statement, "Script compilation error");
+            _ = new SyntaxError(string.Join(' ', tokens), _curLine, _table.Node(statement), "Script compilation error");
             return;
         }
 
@@ -341,7 +342,7 @@ public sealed class Lexer
         switch (keyword.Type)
         {
             case ASTNodeType.IF or ASTNodeType.ELSEIF or ASTNodeType.WHILE:
-                ParseCondition(statement, statement.Push(keyword.Type, null, _curLine), tokens, rest);
+                ParseCondition(statement, Push(statement, keyword.Type, null), tokens, rest);
                 break;
             case ASTNodeType.FOR:
                 ParseFor(statement, rest);
@@ -350,34 +351,39 @@ public sealed class Lexer
                 ParseForeach(statement, tokens, rest);
                 break;
             default:
-                statement.Push(keyword.Type, null, _curLine);
+                Push(statement, keyword.Type, null);
                 break;
         }
     }
 
-    private void ParseCommand(ASTNode statement, string[] tokens)
+    private void ParseCommand(int statement, string[] tokens)
     {
         string word = tokens[0];
         if (word.StartsWith('@'))
         {
-            statement.Push(ASTNodeType.QUIET, null, _curLine);
-            word = word[1..];
+            Push(statement, ASTNodeType.QUIET, null);
+            word = Shared(word.AsSpan(1));
         }
 
         if (word.EndsWith('!'))
         {
-            statement.Push(ASTNodeType.FORCE, null, _curLine);
-            word = word[..^1];
+            Push(statement, ASTNodeType.FORCE, null);
+            word = Shared(word.AsSpan(0, word.Length - 1));
         }
 
-        statement.Push(ASTNodeType.COMMAND, word, _curLine);
+        Push(statement, ASTNodeType.COMMAND, word);
         for (int i = 1; i < tokens.Length; i++)
         {
             PushValue(statement, tokens[i], ASTNodeType.STRING);
         }
     }
 
-    private void PushValue(ASTNode parent, string word, ASTNodeType defaultType)
+    private int Push(int parent, ASTNodeType type, string? text) => _table.Add(parent, type, text, _curLine);
+
+    // The one copy of a word made from another (a marked command's name, a loop's count).
+    private string Shared(ReadOnlySpan<char> text) => Word(_distinct.GetAlternateLookup<ReadOnlySpan<char>>(), text);
+
+    private void PushValue(int parent, string word, ASTNodeType defaultType)
     {
         ASTNodeType type = defaultType;
         if (word.StartsWith("0x", StringComparison.Ordinal))
@@ -397,10 +403,10 @@ public sealed class Lexer
             type = ASTNodeType.DOUBLE;
         }
 
-        parent.Push(type, word, _curLine);
+        Push(parent, type, word);
     }
 
-    private void ParseCondition(ASTNode statement, ASTNode control, string[] tokens, string[] condition)
+    private void ParseCondition(int statement, int control, string[] tokens, string[] condition)
     {
         // Everything is checked before anything is pushed: a rejected condition leaves the control word bare, which
         // counts as false when it runs.
@@ -427,7 +433,7 @@ public sealed class Lexer
         {
             if (CheckExpression(expression) is { } error)
             {
-                _ = new SyntaxError(string.Join(' ', tokens), _curLine, statement, error);
+                _ = new SyntaxError(string.Join(' ', tokens), _curLine, _table.Node(statement), error);
                 return;
             }
         }
@@ -438,13 +444,13 @@ public sealed class Lexer
             return;
         }
 
-        ASTNode logical = control.Push(ASTNodeType.LOGICAL_EXPRESSION, null, _curLine);
+        int logical = Push(control, ASTNodeType.LOGICAL_EXPRESSION, null);
         for (int i = 0; i < expressions.Count; i++)
         {
             ParseExpression(logical, expressions[i]);
             if (i < connectives.Count)
             {
-                logical.Push(connectives[i] == "and" ? ASTNodeType.AND : ASTNodeType.OR, null, _curLine);
+                Push(logical, connectives[i] == "and" ? ASTNodeType.AND : ASTNodeType.OR, null);
             }
         }
     }
@@ -472,15 +478,15 @@ public sealed class Lexer
         return tokens is ["not"] ? "Missing operand" : null;
     }
 
-    private void ParseExpression(ASTNode parent, string[] tokens)
+    private void ParseExpression(int parent, string[] tokens)
     {
         if (Array.FindIndex(tokens, IsComparison) < 0)
         {
-            ASTNode unary = parent.Push(ASTNodeType.UNARY_EXPRESSION, null, _curLine);
+            int unary = Push(parent, ASTNodeType.UNARY_EXPRESSION, null);
             int i = 0;
             if (tokens[0] == "not")
             {
-                unary.Push(ASTNodeType.NOT, null, _curLine);
+                Push(unary, ASTNodeType.NOT, null);
                 i = 1;
             }
 
@@ -493,7 +499,7 @@ public sealed class Lexer
             return;
         }
 
-        ASTNode binary = parent.Push(ASTNodeType.BINARY_EXPRESSION, null, _curLine);
+        int binary = Push(parent, ASTNodeType.BINARY_EXPRESSION, null);
         ParseOperand(binary, tokens[0]);
         int at = 1;
         for (; at < tokens.Length && !IsComparison(tokens[at]); at++)
@@ -501,7 +507,7 @@ public sealed class Lexer
             PushValue(binary, tokens[at], ASTNodeType.STRING);
         }
 
-        binary.Push(ComparisonType(tokens[at])!.Value, null, _curLine);
+        Push(binary, ComparisonType(tokens[at])!.Value, null);
         ParseOperand(binary, tokens[at + 1]);
         for (at += 2; at < tokens.Length && !IsComparison(tokens[at]); at++)
         {
@@ -509,26 +515,26 @@ public sealed class Lexer
         }
     }
 
-    private void ParseOperand(ASTNode parent, string word)
+    private void ParseOperand(int parent, string word)
     {
         bool marked = false;
         if (word.StartsWith('@'))
         {
-            parent.Push(ASTNodeType.QUIET, null, _curLine);
-            word = word[1..];
+            Push(parent, ASTNodeType.QUIET, null);
+            word = Shared(word.AsSpan(1));
             marked = true;
         }
 
         if (word.EndsWith('!'))
         {
-            parent.Push(ASTNodeType.FORCE, null, _curLine);
-            word = word[..^1];
+            Push(parent, ASTNodeType.FORCE, null);
+            word = Shared(word.AsSpan(0, word.Length - 1));
             marked = true;
         }
 
         if (marked)
         {
-            parent.Push(ASTNodeType.OPERAND, word, _curLine);
+            Push(parent, ASTNodeType.OPERAND, word);
         }
         else
         {
@@ -536,13 +542,13 @@ public sealed class Lexer
         }
     }
 
-    private void ParseFor(ASTNode statement, string[] args)
+    private void ParseFor(int statement, string[] args)
     {
         static bool Unsigned(string word, out uint value) => uint.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out value);
 
         if (args.Length == 1)
         {
-            PushValue(statement.Push(ASTNodeType.FOR, null, _curLine), args[0], ASTNodeType.STRING);
+            PushValue(Push(statement, ASTNodeType.FOR, null), args[0], ASTNodeType.STRING);
             return;
         }
 
@@ -551,11 +557,11 @@ public sealed class Lexer
             if (Unsigned(args[0], out uint a) && Unsigned(args[2], out uint b))
             {
                 ulong count = (ulong)Math.Max(a, b) - Math.Min(a, b) + 1;
-                PushValue(statement.Push(ASTNodeType.FOR, null, _curLine), count.ToString(CultureInfo.InvariantCulture), ASTNodeType.STRING);
+                PushValue(Push(statement, ASTNodeType.FOR, null), Shared(count.ToString(CultureInfo.InvariantCulture)), ASTNodeType.STRING);
             }
             else
             {
-                statement.Push(ASTNodeType.FOREACH, null, _curLine).Push(ASTNodeType.STRING, args[2], _curLine);
+                Push(Push(statement, ASTNodeType.FOREACH, null), ASTNodeType.STRING, args[2]);
             }
 
             return;
@@ -563,27 +569,27 @@ public sealed class Lexer
 
         if (args.Length == 5 && args[1] == "to" && args[3] == "in" && Unsigned(args[0], out uint from) && Unsigned(args[2], out uint to))
         {
-            ASTNode node = statement.Push(ASTNodeType.FORINLIST, null, _curLine);
-            node.Push(ASTNodeType.STRING, args[4], _curLine);
-            PushValue(node, from.ToString(CultureInfo.InvariantCulture), ASTNodeType.STRING);
-            PushValue(node, to.ToString(CultureInfo.InvariantCulture), ASTNodeType.STRING);
+            int node = Push(statement, ASTNodeType.FORINLIST, null);
+            Push(node, ASTNodeType.STRING, args[4]);
+            PushValue(node, Shared(from.ToString(CultureInfo.InvariantCulture)), ASTNodeType.STRING);
+            PushValue(node, Shared(to.ToString(CultureInfo.InvariantCulture)), ASTNodeType.STRING);
             return;
         }
 
-        _ = new SyntaxError(string.Join(' ', args), _curLine, statement, "Invalid for loop");
+        _ = new SyntaxError(string.Join(' ', args), _curLine, _table.Node(statement), "Invalid for loop");
     }
 
-    private void ParseForeach(ASTNode statement, string[] tokens, string[] args)
+    private void ParseForeach(int statement, string[] tokens, string[] args)
     {
-        ASTNode node = statement.Push(ASTNodeType.FOREACH, null, _curLine);
+        int node = Push(statement, ASTNodeType.FOREACH, null);
         if (args[1] != "in")
         {
-            _ = new SyntaxError(string.Join(' ', tokens), _curLine, node, "Invalid foreach loop");
+            _ = new SyntaxError(string.Join(' ', tokens), _curLine, _table.Node(node), "Invalid foreach loop");
             return;
         }
 
         PushValue(node, args[0], ASTNodeType.STRING);
-        node.Push(ASTNodeType.LIST, args[2], _curLine);
+        Push(node, ASTNodeType.LIST, args[2]);
     }
 
     private readonly record struct Keyword(ASTNodeType Type, Arity Arity, bool NeedsLooping);
