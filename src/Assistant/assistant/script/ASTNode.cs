@@ -3,10 +3,14 @@ namespace QelScript;
 /// <summary>One node of a script's syntax tree: its kind, its text, its line and its ordered children.</summary>
 public sealed class ASTNode
 {
-    // The links live in the tree's table; a node object is only made when something walks to it.
+    // The links live in the tree's table; a node object is only made when something walks to it, and keeps the two
+    // steps a running script takes most (down and along) once it has taken them. A link once made never changes, so
+    // only a found node is kept: one looked for before the lexer added it is looked for again.
     private readonly NodeTable _table;
     private readonly int _id;
     private ASTNode[]? _children;
+    private ASTNode? _first;
+    private ASTNode? _next;
 
     internal ASTNode(NodeTable table, int id)
     {
@@ -30,7 +34,8 @@ public sealed class ASTNode
     {
         get
         {
-            if (_children != null)
+            // Kept while no child came after its last one.
+            if (_children != null && _table[_children[^1]._id].Next == NodeTable.None)
             {
                 return _children;
             }
@@ -52,17 +57,9 @@ public sealed class ASTNode
         }
     }
 
-    /// <summary>Appends a new child of this node and returns it.</summary>
-    public ASTNode Push(ASTNodeType type, string? lexeme, int lineNumber)
-    {
-        int id = _table.Add(_id, type, lexeme, lineNumber);
-        _children = null;
-        return _table.Node(id);
-    }
+    public ASTNode? FirstChild() => _first ??= _table.NodeOrNull(_table[_id].FirstChild);
 
-    public ASTNode? FirstChild() => _table.NodeOrNull(_table[_id].FirstChild);
-
-    public ASTNode? Next() => _table.NodeOrNull(_table[_id].Next);
+    public ASTNode? Next() => _next ??= _table.NodeOrNull(_table[_id].Next);
 
     public ASTNode? Prev() => _table.NodeOrNull(_table.PrevOf(_id));
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace QelScript;
@@ -12,14 +13,15 @@ internal sealed class NodeTable
 {
     public const int None = -1;
 
-    // 4,096 entries of 28 bytes: every block after the first lies in the large object heap, where nothing is copied.
-    private const int BlockBits = 12;
+    // 2,048 entries of 28 bytes: a block stays below the large object heap, whose collections are full ones, and holds
+    // no reference, so the collector copies it without looking inside.
+    private const int BlockBits = 11;
     private const int BlockSize = 1 << BlockBits;
     private const int BlockMask = BlockSize - 1;
     private const int FirstBlockStart = 16;
 
-    private readonly List<Entry[]> _blocks = [new Entry[FirstBlockStart]];
-    private readonly List<ASTNode?[]?> _nodes = [null];
+    private Entry[][] _blocks = [new Entry[FirstBlockStart]];
+    private ASTNode?[]?[] _nodes = [null];
 
     // Texts by number, 0 the empty one. Words come in shared (the lexer keeps one string a distinct word), so a text is
     // found by its reference; an unshared copy only costs a number of its own.
@@ -27,7 +29,11 @@ internal sealed class NodeTable
     private readonly Dictionary<string, int> _textIds = new(ReferenceEqualityComparer.Instance);
     private int _count;
 
-    public ref readonly Entry this[int id] => ref _blocks[id >> BlockBits][id & BlockMask];
+    public ref readonly Entry this[int id]
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => ref _blocks[id >> BlockBits][id & BlockMask];
+    }
 
     public string Text(int id) => _texts[this[id].Text];
 
@@ -37,8 +43,14 @@ internal sealed class NodeTable
         int id = _count;
         if ((id & BlockMask) == 0 && id > 0)
         {
-            _blocks.Add(new Entry[BlockSize]);
-            _nodes.Add(null);
+            int block = id >> BlockBits;
+            if (block == _blocks.Length)
+            {
+                Array.Resize(ref _blocks, block * 2);
+                Array.Resize(ref _nodes, block * 2);
+            }
+
+            _blocks[block] = new Entry[BlockSize];
         }
         else if (id < BlockSize && id == _blocks[0].Length)
         {
@@ -72,9 +84,18 @@ internal sealed class NodeTable
     }
 
     /// <summary>The node's object, made on first use; null for <see cref="None"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ASTNode? NodeOrNull(int id) => id == None ? null : Node(id);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ASTNode Node(int id)
+    {
+        int at = id & BlockMask;
+        ASTNode?[]? made = _nodes[id >> BlockBits];
+        return made != null && (uint)at < (uint)made.Length && made[at] is { } node ? node : Make(id);
+    }
+
+    private ASTNode Make(int id)
     {
         int block = id >> BlockBits;
         ASTNode?[] nodes = _nodes[block] ??= new ASTNode?[block == 0 ? _blocks[0].Length : BlockSize];
