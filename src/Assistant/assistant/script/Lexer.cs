@@ -64,13 +64,6 @@ public sealed class Lexer
         return words;
     }
 
-    /// <summary>The elements from <paramref name="start"/> to <paramref name="end"/>, both included; empty when end is below start.</summary>
-    public static T[] Slice<T>(T[] array, int start, int end)
-    {
-        ArgumentNullException.ThrowIfNull(array);
-        return end < start ? [] : array[start..(end + 1)];
-    }
-
     private static bool IsComparison(string word) => ComparisonType(word) != null;
 
     private static ASTNodeType? ComparisonType(string word) => word switch
@@ -85,6 +78,19 @@ public sealed class Lexer
     };
 
     private static bool IsConnective(string word) => word is "and" or "or";
+
+    private static int FirstComparison(ReadOnlySpan<string> words)
+    {
+        for (int i = 0; i < words.Length; i++)
+        {
+            if (IsComparison(words[i]))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 
     private ASTNode LexText(string text, bool frombutton)
     {
@@ -287,12 +293,14 @@ public sealed class Lexer
 
         _words.Clear();
         ReadWords(text, start, end, _words, _distinct);
-        string[] tokens = [.. _words];
-        if (!frombutton && Array.IndexOf(tokens, "hotkeys") >= 0 && Tokenize(Unquoted(text[start..end])).Contains("hotkeys"))
+        ReadOnlySpan<string> tokens = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_words);
+        if (!frombutton && tokens.Contains("hotkeys") && Tokenize(Unquoted(text[start..end])).Contains("hotkeys"))
         {
             // The word that switches the hotkeys back on must work while they are off. Only the word as written
             // counts: quoted text (a recorded speech line, say) stays the text of its command.
-            tokens = ["hotkeys"];
+            _words.Clear();
+            _words.Add("hotkeys");
+            tokens = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_words);
         }
         else if (_policy.HotKeysOff)
         {
@@ -305,7 +313,7 @@ public sealed class Lexer
         }
     }
 
-    private void ParseStatement(int root, string[] tokens)
+    private void ParseStatement(int root, ReadOnlySpan<string> tokens)
     {
         int statement = Push(root, ASTNodeType.STATEMENT, null);
         string first = tokens[0];
@@ -338,7 +346,7 @@ public sealed class Lexer
             return;
         }
 
-        string[] rest = Slice(tokens, 1, n);
+        ReadOnlySpan<string> rest = tokens[1..];
         switch (keyword.Type)
         {
             case ASTNodeType.IF or ASTNodeType.ELSEIF or ASTNodeType.WHILE:
@@ -356,7 +364,7 @@ public sealed class Lexer
         }
     }
 
-    private void ParseCommand(int statement, string[] tokens)
+    private void ParseCommand(int statement, ReadOnlySpan<string> tokens)
     {
         string word = tokens[0];
         if (word.StartsWith('@'))
@@ -406,12 +414,11 @@ public sealed class Lexer
         Push(parent, type, word);
     }
 
-    private void ParseCondition(int statement, int control, string[] tokens, string[] condition)
+    private void ParseCondition(int statement, int control, ReadOnlySpan<string> tokens, ReadOnlySpan<string> condition)
     {
         // Everything is checked before anything is pushed: a rejected condition leaves the control word bare, which
         // counts as false when it runs.
-        var expressions = new List<string[]>();
-        var connectives = new List<string>();
+        int connectives = 0;
         int start = 0;
         for (int i = 0; i <= condition.Length; i++)
         {
@@ -420,50 +427,50 @@ public sealed class Lexer
                 continue;
             }
 
-            expressions.Add(Slice(condition, start, i - 1));
-            if (i < condition.Length)
-            {
-                connectives.Add(condition[i]);
-            }
-
-            start = i + 1;
-        }
-
-        foreach (string[] expression in expressions)
-        {
-            if (CheckExpression(expression) is { } error)
+            if (CheckExpression(condition[start..i]) is { } error)
             {
                 _ = new SyntaxError(string.Join(' ', tokens), _curLine, _table.Node(statement), error);
                 return;
             }
+
+            connectives += i < condition.Length ? 1 : 0;
+            start = i + 1;
         }
 
-        if (connectives.Count == 0)
+        if (connectives == 0)
         {
-            ParseExpression(control, expressions[0]);
+            ParseExpression(control, condition);
             return;
         }
 
         int logical = Push(control, ASTNodeType.LOGICAL_EXPRESSION, null);
-        for (int i = 0; i < expressions.Count; i++)
+        start = 0;
+        for (int i = 0; i <= condition.Length; i++)
         {
-            ParseExpression(logical, expressions[i]);
-            if (i < connectives.Count)
+            if (i < condition.Length && !IsConnective(condition[i]))
             {
-                Push(logical, connectives[i] == "and" ? ASTNodeType.AND : ASTNodeType.OR, null);
+                continue;
             }
+
+            ParseExpression(logical, condition[start..i]);
+            if (i < condition.Length)
+            {
+                Push(logical, condition[i] == "and" ? ASTNodeType.AND : ASTNodeType.OR, null);
+            }
+
+            start = i + 1;
         }
     }
 
-    private static string? CheckExpression(string[] tokens)
+    private static string? CheckExpression(ReadOnlySpan<string> tokens)
     {
         if (tokens.Length == 0)
         {
             return "Missing operand";
         }
 
-        bool negated = Array.IndexOf(tokens, "not") >= 0;
-        int op = Array.FindIndex(tokens, IsComparison);
+        bool negated = tokens.Contains("not");
+        int op = FirstComparison(tokens);
         if (negated && op >= 0)
         {
             return "Invalid expression";
@@ -478,9 +485,9 @@ public sealed class Lexer
         return tokens is ["not"] ? "Missing operand" : null;
     }
 
-    private void ParseExpression(int parent, string[] tokens)
+    private void ParseExpression(int parent, ReadOnlySpan<string> tokens)
     {
-        if (Array.FindIndex(tokens, IsComparison) < 0)
+        if (FirstComparison(tokens) < 0)
         {
             int unary = Push(parent, ASTNodeType.UNARY_EXPRESSION, null);
             int i = 0;
@@ -542,7 +549,7 @@ public sealed class Lexer
         }
     }
 
-    private void ParseFor(int statement, string[] args)
+    private void ParseFor(int statement, ReadOnlySpan<string> args)
     {
         static bool Unsigned(string word, out uint value) => uint.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out value);
 
@@ -579,7 +586,7 @@ public sealed class Lexer
         _ = new SyntaxError(string.Join(' ', args), _curLine, _table.Node(statement), "Invalid for loop");
     }
 
-    private void ParseForeach(int statement, string[] tokens, string[] args)
+    private void ParseForeach(int statement, ReadOnlySpan<string> tokens, ReadOnlySpan<string> args)
     {
         int node = Push(statement, ASTNodeType.FOREACH, null);
         if (args[1] != "in")
