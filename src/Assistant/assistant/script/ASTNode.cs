@@ -3,14 +3,15 @@ namespace QelScript;
 /// <summary>One node of a script's syntax tree: its kind, its text, its line and its ordered children.</summary>
 public sealed class ASTNode
 {
-    // The links live in the tree's table; a node object is only made when something walks to it, and keeps the two
-    // steps a running script takes most (down and along) once it has taken them. A link once made never changes, so
+    // The links live in the tree's table; a node object is only made when something walks to it, and keeps the
+    // steps a running script takes (down, along and back) once it has taken them. A link once made never changes, so
     // only a found node is kept: one looked for before the lexer added it is looked for again.
     private readonly NodeTable _table;
     private readonly int _id;
     private ASTNode[]? _children;
     private ASTNode? _first;
     private ASTNode? _next;
+    private ASTNode? _prev;
 
     internal ASTNode(NodeTable table, int id)
     {
@@ -61,7 +62,7 @@ public sealed class ASTNode
 
     public ASTNode? Next() => _next ??= _table.NodeOrNull(_table[_id].Next);
 
-    public ASTNode? Prev() => _table.NodeOrNull(_table.PrevOf(_id));
+    public ASTNode? Prev() => _prev ??= _table.NodeOrNull(_table.PrevOf(_id));
 
     public override string ToString() => Lexeme.Length > 0 ? $"{Type} '{Lexeme}' (line {LineNumber})" : $"{Type} (line {LineNumber})";
 }
