@@ -11,10 +11,9 @@ namespace Varnel.Bench;
 /// 1 / the step's mean.
 /// </summary>
 /// <remarks>
-/// Measured (short job, shared machine under heavy load): lexing 1,000 lines 0.33 ms (470 KB); a 4 MB macro 0.35 s
-/// (107 MB, 72 MB of it the tree kept), 0.56 s before the lexer read in place; a step 57 ns (91 B), about 17 million
-/// statements a second. Most of the 4 MB time is the collector moving the kept tree through its young generations:
-/// with a 128 MB first generation the same lexing takes 0.07 s.
+/// Measured (short job, shared machine, load average 50 to 170): lexing 1,000 lines 0.28 ms (250 KB); a 4 MB macro
+/// 65 ms (27 MB, nearly all of it the tree kept as numbers), against 0.35 s (107 MB) while the tree was an object a
+/// node and 0.56 s before the lexer read in place; a step 55 to 60 ns (91 B), about 17 million statements a second.
 /// </remarks>
 [MemoryDiagnoser]
 public class ScriptBench

@@ -3,18 +3,22 @@ namespace Assistant.Scripting;
 /// <summary>One node of a script's syntax tree: its kind, its text, its line and its ordered children.</summary>
 public sealed class ASTNode
 {
-    // A bare array, cut to its length when first read: a long macro's tree holds a node a word, and a list object per
-    // parent would be a fifth of it.
+    // The links live in the tree's table; a node object is only made when something walks to it, and keeps the
+    // steps a running script takes (down, along and back) once it has taken them. A link once made never changes, so
+    // only a found node is kept: one looked for before the lexer added it is looked for again.
+    private readonly NodeTable _table;
+    private readonly int _id;
     private ASTNode[]? _children;
-    private int _count;
-    private int _index;
+    private ASTNode? _first;
+    private ASTNode? _next;
+    private ASTNode? _prev;
 
-    public ASTNode(ASTNodeType type, string? lexeme, ASTNode? parent, int lineNumber)
+    internal ASTNode(NodeTable table, int id)
     {
-        Type = type;
-        Lexeme = lexeme ?? string.Empty;
-        Parent = parent;
-        LineNumber = lineNumber;
+        _table = table;
+        _id = id;
+        Type = table[id].Type;
+        Lexeme = table.Text(id);
     }
 
     public ASTNodeType Type { get; }
@@ -22,55 +26,43 @@ public sealed class ASTNode
     /// <summary>Never null; control, operator, modifier, statement and root nodes have the empty text.</summary>
     public string Lexeme { get; }
 
-    public ASTNode? Parent { get; }
+    public ASTNode? Parent => _table.NodeOrNull(_table[_id].Parent);
 
     /// <summary>The index of the piece the node came from, counted from 0.</summary>
-    public int LineNumber { get; }
+    public int LineNumber => _table[_id].Line;
 
     public IReadOnlyList<ASTNode> Children
     {
         get
         {
-            if (_children == null)
+            // Kept while no child came after its last one.
+            if (_children != null && _table[_children[^1]._id].Next == NodeTable.None)
+            {
+                return _children;
+            }
+
+            int count = _table.ChildCount(_id);
+            if (count == 0)
             {
                 return [];
             }
 
-            if (_children.Length != _count)
+            var children = new ASTNode[count];
+            int i = 0;
+            for (int child = _table[_id].FirstChild; child != NodeTable.None; child = _table[child].Next)
             {
-                Array.Resize(ref _children, _count);
+                children[i++] = _table.Node(child);
             }
 
-            return _children;
+            return _children = children;
         }
     }
 
-    /// <summary>Appends a new child of this node and returns it.</summary>
-    public ASTNode Push(ASTNodeType type, string? lexeme, int lineNumber)
-    {
-        var node = new ASTNode(type, lexeme, this, lineNumber) { _index = _count };
-        if (_children == null)
-        {
-            _children = new ASTNode[2];
-        }
-        else if (_count == _children.Length)
-        {
-            Array.Resize(ref _children, _count * 2);
-        }
+    public ASTNode? FirstChild() => _first ??= _table.NodeOrNull(_table[_id].FirstChild);
 
-        _children[_count++] = node;
-        return node;
-    }
+    public ASTNode? Next() => _next ??= _table.NodeOrNull(_table[_id].Next);
 
-    public ASTNode? FirstChild() => _count > 0 ? _children![0] : null;
-
-    public ASTNode? Next()
-    {
-        ASTNode? parent = Parent;
-        return parent != null && _index + 1 < parent._count ? parent._children![_index + 1] : null;
-    }
-
-    public ASTNode? Prev() => Parent is { } parent && _index > 0 ? parent._children![_index - 1] : null;
+    public ASTNode? Prev() => _prev ??= _table.NodeOrNull(_table.PrevOf(_id));
 
     public override string ToString() => Lexeme.Length > 0 ? $"{Type} '{Lexeme}' (line {LineNumber})" : $"{Type} (line {LineNumber})";
 }

@@ -37,6 +37,7 @@ public sealed class Lexer
     // One copy of each distinct word of the text: a long macro repeats its few words, and a copy per use would cost
     // more in collecting than in reading.
     private readonly Dictionary<string, string> _distinct = new(StringComparer.Ordinal);
+    private readonly NodeTable _table = new();
     private int _curLine;
 
     private Lexer(LexPolicy policy) => _policy = policy;
@@ -64,13 +65,6 @@ public sealed class Lexer
         return words;
     }
 
-    /// <summary>The elements from <paramref name="start"/> to <paramref name="end"/>, both included; empty when end is below start.</summary>
-    public static T[] Slice<T>(T[] array, int start, int end)
-    {
-        ArgumentNullException.ThrowIfNull(array);
-        return end < start ? [] : array[start..(end + 1)];
-    }
-
     private static bool IsComparison(string word) => ComparisonType(word) != null;
 
     private static ASTNodeType? ComparisonType(string word) => word switch
@@ -86,9 +80,22 @@ public sealed class Lexer
 
     private static bool IsConnective(string word) => word is "and" or "or";
 
+    private static int FirstComparison(ReadOnlySpan<string> words)
+    {
+        for (int i = 0; i < words.Length; i++)
+        {
+            if (IsComparison(words[i]))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     private ASTNode LexText(string text, bool frombutton)
     {
-        var root = new ASTNode(ASTNodeType.SCRIPT, null, null, 0);
+        int root = _table.Add(NodeTable.None, ASTNodeType.SCRIPT, null, 0);
         _curLine = 0;
         for (int start = 0; ; _curLine++)
         {
@@ -96,7 +103,7 @@ public sealed class Lexer
             ParsePiece(root, text, start, cut, frombutton);
             if (cut >= text.Length)
             {
-                return root;
+                return _table.Node(root);
             }
 
             start = cut + 1;
@@ -162,7 +169,7 @@ public sealed class Lexer
                     cr |= d == '\r';
                 }
 
-                word = cr ? text[from..pos].Replace("\r", string.Empty, StringComparison.Ordinal) : Word(lookup, text.AsSpan(from, pos - from));
+                word = cr ? Word(lookup, text[from..pos].Replace("\r", string.Empty, StringComparison.Ordinal)) : Word(lookup, text.AsSpan(from, pos - from));
             }
 
             if (word.Length > 0)
@@ -268,7 +275,7 @@ public sealed class Lexer
         return new string(chars);
     }
 
-    private void ParsePiece(ASTNode root, string text, int start, int end, bool frombutton)
+    private void ParsePiece(int root, string text, int start, int end, bool frombutton)
     {
         while (start < end && char.IsWhiteSpace(text[start]))
         {
@@ -287,12 +294,14 @@ public sealed class Lexer
 
         _words.Clear();
         ReadWords(text, start, end, _words, _distinct);
-        string[] tokens = [.. _words];
-        if (!frombutton && Array.IndexOf(tokens, "hotkeys") >= 0 && Tokenize(Unquoted(text[start..end])).Contains("hotkeys"))
+        ReadOnlySpan<string> tokens = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_words);
+        if (!frombutton && tokens.Contains("hotkeys") && Tokenize(Unquoted(text[start..end])).Contains("hotkeys"))
         {
             // The word that switches the hotkeys back on must work while they are off. Only the word as written
             // counts: quoted text (a recorded speech line, say) stays the text of its command.
-            tokens = ["hotkeys"];
+            _words.Clear();
+            _words.Add("hotkeys");
+            tokens = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_words);
         }
         else if (_policy.HotKeysOff)
         {
@@ -305,9 +314,9 @@ public sealed class Lexer
         }
     }
 
-    private void ParseStatement(ASTNode root, string[] tokens)
+    private void ParseStatement(int root, ReadOnlySpan<string> tokens)
     {
-        ASTNode statement = root.Push(ASTNodeType.STATEMENT, null, _curLine);
+        int statement = Push(root, ASTNodeType.STATEMENT, null);
         string first = tokens[0];
         if (first is "//" or "#")
         {
@@ -334,15 +343,15 @@ public sealed class Lexer
         };
         if (!countOk)
         {
-            _ = new SyntaxError(string.Join(' ', tokens), _curLine, statement, "Script compilation error");
+            _ = new SyntaxError(string.Join(' ', tokens), _curLine, _table.Node(statement), "Script compilation error");
             return;
         }
 
-        string[] rest = Slice(tokens, 1, n);
+        ReadOnlySpan<string> rest = tokens[1..];
         switch (keyword.Type)
         {
             case ASTNodeType.IF or ASTNodeType.ELSEIF or ASTNodeType.WHILE:
-                ParseCondition(statement, statement.Push(keyword.Type, null, _curLine), tokens, rest);
+                ParseCondition(statement, Push(statement, keyword.Type, null), tokens, rest);
                 break;
             case ASTNodeType.FOR:
                 ParseFor(statement, rest);
@@ -351,34 +360,39 @@ public sealed class Lexer
                 ParseForeach(statement, tokens, rest);
                 break;
             default:
-                statement.Push(keyword.Type, null, _curLine);
+                Push(statement, keyword.Type, null);
                 break;
         }
     }
 
-    private void ParseCommand(ASTNode statement, string[] tokens)
+    private void ParseCommand(int statement, ReadOnlySpan<string> tokens)
     {
         string word = tokens[0];
         if (word.StartsWith('@'))
         {
-            statement.Push(ASTNodeType.QUIET, null, _curLine);
-            word = word[1..];
+            Push(statement, ASTNodeType.QUIET, null);
+            word = Shared(word.AsSpan(1));
         }
 
         if (word.EndsWith('!'))
         {
-            statement.Push(ASTNodeType.FORCE, null, _curLine);
-            word = word[..^1];
+            Push(statement, ASTNodeType.FORCE, null);
+            word = Shared(word.AsSpan(0, word.Length - 1));
         }
 
-        statement.Push(ASTNodeType.COMMAND, word, _curLine);
+        Push(statement, ASTNodeType.COMMAND, word);
         for (int i = 1; i < tokens.Length; i++)
         {
             PushValue(statement, tokens[i], ASTNodeType.STRING);
         }
     }
 
-    private void PushValue(ASTNode parent, string word, ASTNodeType defaultType)
+    private int Push(int parent, ASTNodeType type, string? text) => _table.Add(parent, type, text, _curLine);
+
+    // The one copy of a word made from another (a marked command's name, a loop's count).
+    private string Shared(ReadOnlySpan<char> text) => Word(_distinct.GetAlternateLookup<ReadOnlySpan<char>>(), text);
+
+    private void PushValue(int parent, string word, ASTNodeType defaultType)
     {
         ASTNodeType type = defaultType;
         if (word.StartsWith("0x", StringComparison.Ordinal))
@@ -398,15 +412,14 @@ public sealed class Lexer
             type = ASTNodeType.DOUBLE;
         }
 
-        parent.Push(type, word, _curLine);
+        Push(parent, type, word);
     }
 
-    private void ParseCondition(ASTNode statement, ASTNode control, string[] tokens, string[] condition)
+    private void ParseCondition(int statement, int control, ReadOnlySpan<string> tokens, ReadOnlySpan<string> condition)
     {
         // Everything is checked before anything is pushed: a rejected condition leaves the control word bare, which
         // counts as false when it runs.
-        var expressions = new List<string[]>();
-        var connectives = new List<string>();
+        int connectives = 0;
         int start = 0;
         for (int i = 0; i <= condition.Length; i++)
         {
@@ -415,50 +428,50 @@ public sealed class Lexer
                 continue;
             }
 
-            expressions.Add(Slice(condition, start, i - 1));
+            if (CheckExpression(condition[start..i]) is { } error)
+            {
+                _ = new SyntaxError(string.Join(' ', tokens), _curLine, _table.Node(statement), error);
+                return;
+            }
+
+            connectives += i < condition.Length ? 1 : 0;
+            start = i + 1;
+        }
+
+        if (connectives == 0)
+        {
+            ParseExpression(control, condition);
+            return;
+        }
+
+        int logical = Push(control, ASTNodeType.LOGICAL_EXPRESSION, null);
+        start = 0;
+        for (int i = 0; i <= condition.Length; i++)
+        {
+            if (i < condition.Length && !IsConnective(condition[i]))
+            {
+                continue;
+            }
+
+            ParseExpression(logical, condition[start..i]);
             if (i < condition.Length)
             {
-                connectives.Add(condition[i]);
+                Push(logical, condition[i] == "and" ? ASTNodeType.AND : ASTNodeType.OR, null);
             }
 
             start = i + 1;
         }
-
-        foreach (string[] expression in expressions)
-        {
-            if (CheckExpression(expression) is { } error)
-            {
-                _ = new SyntaxError(string.Join(' ', tokens), _curLine, statement, error);
-                return;
-            }
-        }
-
-        if (connectives.Count == 0)
-        {
-            ParseExpression(control, expressions[0]);
-            return;
-        }
-
-        ASTNode logical = control.Push(ASTNodeType.LOGICAL_EXPRESSION, null, _curLine);
-        for (int i = 0; i < expressions.Count; i++)
-        {
-            ParseExpression(logical, expressions[i]);
-            if (i < connectives.Count)
-            {
-                logical.Push(connectives[i] == "and" ? ASTNodeType.AND : ASTNodeType.OR, null, _curLine);
-            }
-        }
     }
 
-    private static string? CheckExpression(string[] tokens)
+    private static string? CheckExpression(ReadOnlySpan<string> tokens)
     {
         if (tokens.Length == 0)
         {
             return "Missing operand";
         }
 
-        bool negated = Array.IndexOf(tokens, "not") >= 0;
-        int op = Array.FindIndex(tokens, IsComparison);
+        bool negated = tokens.Contains("not");
+        int op = FirstComparison(tokens);
         if (negated && op >= 0)
         {
             return "Invalid expression";
@@ -473,15 +486,15 @@ public sealed class Lexer
         return tokens is ["not"] ? "Missing operand" : null;
     }
 
-    private void ParseExpression(ASTNode parent, string[] tokens)
+    private void ParseExpression(int parent, ReadOnlySpan<string> tokens)
     {
-        if (Array.FindIndex(tokens, IsComparison) < 0)
+        if (FirstComparison(tokens) < 0)
         {
-            ASTNode unary = parent.Push(ASTNodeType.UNARY_EXPRESSION, null, _curLine);
+            int unary = Push(parent, ASTNodeType.UNARY_EXPRESSION, null);
             int i = 0;
             if (tokens[0] == "not")
             {
-                unary.Push(ASTNodeType.NOT, null, _curLine);
+                Push(unary, ASTNodeType.NOT, null);
                 i = 1;
             }
 
@@ -494,7 +507,7 @@ public sealed class Lexer
             return;
         }
 
-        ASTNode binary = parent.Push(ASTNodeType.BINARY_EXPRESSION, null, _curLine);
+        int binary = Push(parent, ASTNodeType.BINARY_EXPRESSION, null);
         ParseOperand(binary, tokens[0]);
         int at = 1;
         for (; at < tokens.Length && !IsComparison(tokens[at]); at++)
@@ -502,7 +515,7 @@ public sealed class Lexer
             PushValue(binary, tokens[at], ASTNodeType.STRING);
         }
 
-        binary.Push(ComparisonType(tokens[at])!.Value, null, _curLine);
+        Push(binary, ComparisonType(tokens[at])!.Value, null);
         ParseOperand(binary, tokens[at + 1]);
         for (at += 2; at < tokens.Length && !IsComparison(tokens[at]); at++)
         {
@@ -510,26 +523,26 @@ public sealed class Lexer
         }
     }
 
-    private void ParseOperand(ASTNode parent, string word)
+    private void ParseOperand(int parent, string word)
     {
         bool marked = false;
         if (word.StartsWith('@'))
         {
-            parent.Push(ASTNodeType.QUIET, null, _curLine);
-            word = word[1..];
+            Push(parent, ASTNodeType.QUIET, null);
+            word = Shared(word.AsSpan(1));
             marked = true;
         }
 
         if (word.EndsWith('!'))
         {
-            parent.Push(ASTNodeType.FORCE, null, _curLine);
-            word = word[..^1];
+            Push(parent, ASTNodeType.FORCE, null);
+            word = Shared(word.AsSpan(0, word.Length - 1));
             marked = true;
         }
 
         if (marked)
         {
-            parent.Push(ASTNodeType.OPERAND, word, _curLine);
+            Push(parent, ASTNodeType.OPERAND, word);
         }
         else
         {
@@ -537,13 +550,13 @@ public sealed class Lexer
         }
     }
 
-    private void ParseFor(ASTNode statement, string[] args)
+    private void ParseFor(int statement, ReadOnlySpan<string> args)
     {
         static bool Unsigned(string word, out uint value) => uint.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out value);
 
         if (args.Length == 1)
         {
-            PushValue(statement.Push(ASTNodeType.FOR, null, _curLine), args[0], ASTNodeType.STRING);
+            PushValue(Push(statement, ASTNodeType.FOR, null), args[0], ASTNodeType.STRING);
             return;
         }
 
@@ -552,11 +565,11 @@ public sealed class Lexer
             if (Unsigned(args[0], out uint a) && Unsigned(args[2], out uint b))
             {
                 ulong count = (ulong)Math.Max(a, b) - Math.Min(a, b) + 1;
-                PushValue(statement.Push(ASTNodeType.FOR, null, _curLine), count.ToString(CultureInfo.InvariantCulture), ASTNodeType.STRING);
+                PushValue(Push(statement, ASTNodeType.FOR, null), Shared(count.ToString(CultureInfo.InvariantCulture)), ASTNodeType.STRING);
             }
             else
             {
-                statement.Push(ASTNodeType.FOREACH, null, _curLine).Push(ASTNodeType.STRING, args[2], _curLine);
+                Push(Push(statement, ASTNodeType.FOREACH, null), ASTNodeType.STRING, args[2]);
             }
 
             return;
@@ -564,27 +577,27 @@ public sealed class Lexer
 
         if (args.Length == 5 && args[1] == "to" && args[3] == "in" && Unsigned(args[0], out uint from) && Unsigned(args[2], out uint to))
         {
-            ASTNode node = statement.Push(ASTNodeType.FORINLIST, null, _curLine);
-            node.Push(ASTNodeType.STRING, args[4], _curLine);
-            PushValue(node, from.ToString(CultureInfo.InvariantCulture), ASTNodeType.STRING);
-            PushValue(node, to.ToString(CultureInfo.InvariantCulture), ASTNodeType.STRING);
+            int node = Push(statement, ASTNodeType.FORINLIST, null);
+            Push(node, ASTNodeType.STRING, args[4]);
+            PushValue(node, Shared(from.ToString(CultureInfo.InvariantCulture)), ASTNodeType.STRING);
+            PushValue(node, Shared(to.ToString(CultureInfo.InvariantCulture)), ASTNodeType.STRING);
             return;
         }
 
-        _ = new SyntaxError(string.Join(' ', args), _curLine, statement, "Invalid for loop");
+        _ = new SyntaxError(string.Join(' ', args), _curLine, _table.Node(statement), "Invalid for loop");
     }
 
-    private void ParseForeach(ASTNode statement, string[] tokens, string[] args)
+    private void ParseForeach(int statement, ReadOnlySpan<string> tokens, ReadOnlySpan<string> args)
     {
-        ASTNode node = statement.Push(ASTNodeType.FOREACH, null, _curLine);
+        int node = Push(statement, ASTNodeType.FOREACH, null);
         if (args[1] != "in")
         {
-            _ = new SyntaxError(string.Join(' ', tokens), _curLine, node, "Invalid foreach loop");
+            _ = new SyntaxError(string.Join(' ', tokens), _curLine, _table.Node(node), "Invalid foreach loop");
             return;
         }
 
         PushValue(node, args[0], ASTNodeType.STRING);
-        node.Push(ASTNodeType.LIST, args[2], _curLine);
+        Push(node, ASTNodeType.LIST, args[2]);
     }
 
     private readonly record struct Keyword(ASTNodeType Type, Arity Arity, bool NeedsLooping);
