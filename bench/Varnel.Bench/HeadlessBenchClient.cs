@@ -21,7 +21,7 @@ internal sealed class HeadlessBenchClient : IDisposable
         if (withAssistant)
         {
             // Offered before the client starts, as the program does.
-            Assistant.Engine.Register();
+            Assistant.Entry.Engine.Register();
         }
 
         _folder = Directory.CreateTempSubdirectory($"varnel-bench-{name}-").FullName;
@@ -46,7 +46,7 @@ internal sealed class HeadlessBenchClient : IDisposable
         if (withAssistant)
         {
             UserPreferences.EnableAssistant.CurrentValue = 1;
-            if (!Plugin.LoadInternalAssistant() || !Assistant.Engine.Instance.Installed)
+            if (!Plugin.LoadInternalAssistant() || !Assistant.Entry.Engine.Instance.Installed)
             {
                 throw new InvalidOperationException("the client did not attach the assistant");
             }

@@ -1,4 +1,4 @@
-using QelScript;
+using Assistant.Scripting;
 
 namespace Assistant.Tests.Scripts;
 
