@@ -36,6 +36,15 @@ namespace Tobrin.Bench;
 /// 54 MB, the core library 13 MB, jitted code 20 MB). The world-entry frame: 415-480 ms at load 30 (profile load 259 ms
 /// of it before the profile reader was prepared beside the login screen, 4-13 ms after); the built-in assistant's
 /// connect takes some 380 ms of it at load 90, the game scene's own load 28-42 ms.
+/// Until the probe turned the assistant's switch on, the assistant was loaded but never installed. With it on, at load
+/// 80-250: the longest entry frame was 360-460 ms, 216-263 ms of it compiling code met for the first time, the assistant's
+/// files 68-163 ms (writing the missing ones and their first parse) and the first facet's block table 39 ms. With the
+/// code compiled on a worker beside the login screens (some 16,800 methods in 1.5-1.9 s), the files read while the login
+/// runs and the facet's table built while the character is chosen: 163-255 ms, 33-86 ms of it compiling (generic
+/// instances over the client's own value types, type initializers and stubs, which are not compiled ahead), the
+/// assistant's files 12-13 ms, the table under 2 ms; most of the rest is the load of the machine (median frames of
+/// 30-50 ms there). The compiling ahead costs 10-15 MB of resident memory (the code and the runtime's records of the
+/// methods), 281 MB in the world before and 286-300 MB after.
 /// </remarks>
 public static class WorldMemoryProbe
 {
@@ -258,6 +267,11 @@ public static class WorldMemoryProbe
                     break;
                 case Stage.MapOpen when _frames >= SettleFrames:
                     Measure("world map open");
+
+                    // What of it was garbage the runtime had not given back yet: once, at the end, so no stage before is flattered.
+                    System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+                    GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    Measure("world map open, after a full compacting collection");
                     _stage = Stage.Done;
                     host.RequestQuit();
                     break;
