@@ -124,6 +124,9 @@ public static class WorldMemoryProbe
         }
     }
 
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int malloc_trim(nuint pad);
+
     // No search of the network: the probe's one configuration is the shard.
     private sealed class NoDiscovery : IServerDiscovery
     {
@@ -272,6 +275,13 @@ public static class WorldMemoryProbe
                     System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
                     GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                     Measure("world map open, after a full compacting collection");
+
+                    // And what of the C heap was freed memory the program keeps for the driver's next draws.
+                    if (OperatingSystem.IsLinux() && malloc_trim(0) >= 0)
+                    {
+                        Measure("world map open, after the C heap gave its free memory back");
+                    }
+
                     _stage = Stage.Done;
                     host.RequestQuit();
                     break;
