@@ -466,7 +466,8 @@ public partial class World
         _firstFacetTable = Task.Run(() => maps.LoadMap(0, useXFiles));
     }
 
-    private void WaitForFirstFacet()
+    /// <summary>Waits for the first facet's table when it is being built ahead, so nothing else touches the block tables meanwhile.</summary>
+    internal void WaitForFirstFacet()
     {
         if (_firstFacetTable is not { } building)
         {
