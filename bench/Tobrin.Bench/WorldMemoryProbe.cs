@@ -36,6 +36,15 @@ namespace Tobrin.Bench;
 /// 54 MB, the core library 13 MB, jitted code 20 MB). The world-entry frame: 415-480 ms at load 30 (profile load 259 ms
 /// of it before the profile reader was prepared beside the login screen, 4-13 ms after); the built-in assistant's
 /// connect takes some 380 ms of it at load 90, the game scene's own load 28-42 ms.
+/// Until the probe turned the assistant's switch on, the assistant was loaded but never installed. With it on, at load
+/// 80-250: the longest entry frame was 360-460 ms, 216-263 ms of it compiling code met for the first time, the assistant's
+/// files 68-163 ms (writing the missing ones and their first parse) and the first facet's block table 39 ms. With the
+/// code compiled on a worker beside the login screens (some 16,800 methods in 1.5-1.9 s), the files read while the login
+/// runs and the facet's table built while the character is chosen: 163-255 ms, 33-86 ms of it compiling (generic
+/// instances over the client's own value types, type initializers and stubs, which are not compiled ahead), the
+/// assistant's files 12-13 ms, the table under 2 ms; most of the rest is the load of the machine (median frames of
+/// 30-50 ms there). The compiling ahead costs 10-15 MB of resident memory (the code and the runtime's records of the
+/// methods), 281 MB in the world before and 286-300 MB after.
 /// </remarks>
 public static class WorldMemoryProbe
 {
@@ -67,6 +76,9 @@ public static class WorldMemoryProbe
             HostServices.Current = host;
             MainThreadDispatcher.Start();
             UserPreferences.Initialize(host.Preferences, mouseByDefault: true);
+
+            // The assistant loads only with the host's switch on, as a player turns it on in the Menu.
+            UserPreferences.EnableAssistant.CurrentValue = assistant ? 1 : 0;
             VRNEnviroment.ExecutablePath = work;
             VRNEnviroment.NoServerPing = true;
             Crypter.KeyFilePath = Path.Combine(data, "keys", "password.key");
@@ -96,7 +108,7 @@ public static class WorldMemoryProbe
             };
             new Init(list, runner, error, [configuration], host.Preferences, false).Start();
             var application = new HostApplication(host, runner, screens, canvas, overlay);
-            var probe = new Driver(application, host, large);
+            var probe = new Driver(application, host, large, runner);
             host.Run(probe);
             Console.WriteLine((assistant ? "with the built-in assistant\n" : "without the built-in assistant\n") + probe.Report());
             return probe.Finished ? 0 : 1;
@@ -112,6 +124,9 @@ public static class WorldMemoryProbe
         }
     }
 
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int malloc_trim(nuint pad);
+
     // No search of the network: the probe's one configuration is the shard.
     private sealed class NoDiscovery : IServerDiscovery
     {
@@ -120,7 +135,7 @@ public static class WorldMemoryProbe
     }
 
     /// <summary>The host's application with the steps between its frames and each frame's time.</summary>
-    private sealed class Driver(IHostApplication inner, RaylibHost host, LargeAllocationListener large) : IHostApplication
+    private sealed class Driver(IHostApplication inner, RaylibHost host, LargeAllocationListener large, ClientRunner runner) : IHostApplication
     {
         // Frames each stage is given to settle before it is measured.
         private const int SettleFrames = 180;
@@ -129,6 +144,12 @@ public static class WorldMemoryProbe
 
         private readonly StringBuilder _report = new();
         private readonly List<double> _entryFrames = [];
+        private double _longestFrameJitMs;
+        private double _longestFrameMs;
+        private TimeSpan _jitAtFrameStart;
+        private TimeSpan _jitAtConnect;
+        private TimeSpan _jitAtEntered;
+        private string _warmUpAtConnect = string.Empty;
         private Stage _stage;
         private int _frames;
         private long _frameStart;
@@ -154,14 +175,22 @@ public static class WorldMemoryProbe
         public void OnFrame(float deltaSeconds)
         {
             long now = Stopwatch.GetTimestamp();
+            TimeSpan jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             if (_stage == Stage.Entering && _frameStart != 0)
             {
                 // The whole period from one frame's start to the next: the update, the draw and the swap.
                 double ms = Stopwatch.GetElapsedTime(_frameStart, now).TotalMilliseconds;
                 _entryFrames.Add(ms);
                 _slowFrames += ms > SlowFrameMs ? 1 : 0;
+                if (ms > _longestFrameMs)
+                {
+                    // How much of the frame the loop thread spent compiling code met for the first time.
+                    _longestFrameMs = ms;
+                    _longestFrameJitMs = (jit - _jitAtFrameStart).TotalMilliseconds;
+                }
             }
 
+            _jitAtFrameStart = jit;
             _frameStart = now;
             bool wasLogin = Client.Game?.Scene is LoginScene;
             inner.OnFrame(deltaSeconds);
@@ -169,6 +198,7 @@ public static class WorldMemoryProbe
             {
                 // This frame's update took the packet that ends the entry.
                 _enteredAt = now;
+                _jitAtEntered = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             }
 
             _frames++;
@@ -212,6 +242,8 @@ public static class WorldMemoryProbe
                 case Stage.Login when Client.Game?.Scene is LoginScene login && _frames >= SettleFrames:
                     Measure("login screen");
                     _connectAt = Stopwatch.GetTimestamp();
+                    _warmUpAtConnect = runner.CodeWarmUp is { } warmUp ? $"{warmUp.Prepared} methods compiled ahead{(warmUp.IsDone ? string.Empty : " (not yet done)")}" : "no code compiled ahead";
+                    _jitAtConnect = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
                     login.Connect("probe", "probe");
                     _stage = Stage.Entering;
                     _frameStart = 0;
@@ -219,8 +251,9 @@ public static class WorldMemoryProbe
                 case Stage.Entering when _enteredAt != 0 && ++_worldFrames >= EntryFrames:
                     double[] frames = [.. _entryFrames];
                     Array.Sort(frames);
-                    _report.Append(CultureInfo.InvariantCulture, $"world entry: {Stopwatch.GetElapsedTime(_connectAt, _enteredAt).TotalMilliseconds:F0} ms from connect to the entering frame; ");
-                    _report.Append(CultureInfo.InvariantCulture, $"{frames.Length} frames, longest {frames[^1]:F1} ms, then {frames[^2]:F1} ms, median {frames[frames.Length / 2]:F1} ms, {_slowFrames} over {SlowFrameMs:F0} ms; ");
+                    _report.Append(CultureInfo.InvariantCulture, $"world entry ({_warmUpAtConnect} at the connect): {Stopwatch.GetElapsedTime(_connectAt, _enteredAt).TotalMilliseconds:F0} ms from connect to the entering frame; ");
+                    _report.Append(CultureInfo.InvariantCulture, $"{frames.Length} frames, longest {frames[^1]:F1} ms ({_longestFrameJitMs:F1} ms of it compiling code), then {frames[^2]:F1} ms, median {frames[frames.Length / 2]:F1} ms, {_slowFrames} over {SlowFrameMs:F0} ms; ");
+                    _report.Append(CultureInfo.InvariantCulture, $"the loop thread compiled code for {(_jitAtEntered - _jitAtConnect).TotalMilliseconds:F0} ms up to the entering frame and {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - _jitAtEntered).TotalMilliseconds:F0} ms after; ");
                     _report.Append(CultureInfo.InvariantCulture, $"first world frame shown {_enteredToShownMs:F1} ms after the entering frame began (frame period {1000.0 / 60:F1} ms)\n");
                     _frames = 0;
                     _stage = Stage.World;
@@ -237,6 +270,18 @@ public static class WorldMemoryProbe
                     break;
                 case Stage.MapOpen when _frames >= SettleFrames:
                     Measure("world map open");
+
+                    // What of it was garbage the runtime had not given back yet: once, at the end, so no stage before is flattered.
+                    System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+                    GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    Measure("world map open, after a full compacting collection");
+
+                    // And what of the C heap was freed memory the program keeps for the driver's next draws.
+                    if (OperatingSystem.IsLinux() && malloc_trim(0) >= 0)
+                    {
+                        Measure("world map open, after the C heap gave its free memory back");
+                    }
+
                     _stage = Stage.Done;
                     host.RequestQuit();
                     break;

@@ -273,8 +273,16 @@ public static partial class Engine
             }
         }
 
-        /// <summary>Once a frame: the due timers.</summary>
-        public void Tick() => _runtime.Timers.Slice();
+        /// <summary>Once a frame: the due timers; while a login runs, the assistant's files are read ahead for its end.</summary>
+        public void Tick()
+        {
+            if (Client.Game?.Scene is Varnel.Engine.Scenes.LoginScene { CurrentLoginStep: > Varnel.Engine.Scenes.LoginSteps.Main })
+            {
+                _runtime.Files.Prefetch();
+            }
+
+            _runtime.Timers.Slice();
+        }
 
         /// <summary>A key press bound to a hotkey runs it (true lets the client have the key too); any other event keeps its modifiers.</summary>
         public bool OnHotKeyHandler(int key, int mod, bool pressed)

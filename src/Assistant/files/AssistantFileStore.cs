@@ -29,6 +29,14 @@ public sealed class AssistantFileStore
     // Files that could be neither read nor set aside (locked, no access): their content is unknown, so none is written over.
     private readonly HashSet<string> _unwritable = new(StringComparer.Ordinal);
 
+    // The files of the login under way, read ahead on a worker; null outside a login.
+    private AssistantFilePrefetch? _prefetch;
+
+    private const string SpellsFile = "spells.xml";
+    private const string BodiesFile = "bodies.xml";
+    private const string BuffIconsFile = "bufficons.xml";
+    private const string FoodsFile = "foods.xml";
+
     public AssistantFileStore(AssistantRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -71,6 +79,43 @@ public sealed class AssistantFileStore
             return;
         }
 
+        try
+        {
+            LoginFiles(automation);
+        }
+        finally
+        {
+            // What was read ahead and not taken is not kept for a later login: the files may change before it.
+            _prefetch = null;
+        }
+    }
+
+    /// <summary>
+    /// The login has begun: assistant.xml, the profile folder and the definition files are written where missing and
+    /// read on a worker while it runs, once a login, so that <see cref="OnLogin"/> finds them parsed. The task is
+    /// done when they are read.
+    /// </summary>
+    public Task Prefetch()
+    {
+        if (_prefetch != null || Automation == null)
+        {
+            return _prefetch?.Done ?? Task.CompletedTask;
+        }
+
+        string definitions = DefinitionsFolder;
+        _prefetch = AssistantFilePrefetch.Start(() => ProfileNames(),
+        [
+            (Path.GetFullPath(Path.Combine(DataFolder, XmlFileParser.ConfigFileName)), () => Resources.defaultConfig),
+            (Path.GetFullPath(Path.Combine(definitions, SpellsFile)), () => Resources.defaultSpells),
+            (Path.GetFullPath(Path.Combine(definitions, BodiesFile)), () => Resources.defaultBodies),
+            (Path.GetFullPath(Path.Combine(definitions, BuffIconsFile)), () => Resources.defaultBuffIcons),
+            (Path.GetFullPath(Path.Combine(definitions, FoodsFile)), () => Resources.defaultFoods),
+        ]);
+        return _prefetch.Done;
+    }
+
+    private void LoginFiles(AssistantAutomation automation)
+    {
         AssistantFileContext context = ClientContext();
         LoginStep.Run("reading assistant.xml", () => LoadConfig(options, context));
         string[] names = ProfileNames();
@@ -268,10 +313,10 @@ public sealed class AssistantFileStore
     /// <summary>Reads the four definition files, each written from its default text first when missing, and maps the client's skills.</summary>
     public void LoadDefinitions()
     {
-        LoadDefinition("spells.xml", "spells", Resources.defaultSpells, "Exception in LoadSpellDef", XmlFileParser.LoadSpellDef);
-        LoadDefinition("bodies.xml", "bodies", Resources.defaultBodies, "Fennick -> Exception in LoadBodyDef", XmlFileParser.LoadBodyDef);
-        LoadDefinition("bufficons.xml", "bufficons", Resources.defaultBuffIcons, "Fennick -> Exception in LoadBuffDef", XmlFileParser.LoadBuffDef);
-        LoadDefinition("foods.xml", "foods", Resources.defaultFoods, "Fennick -> Exception in LoadFoodDef", XmlFileParser.LoadFoodDef);
+        LoadDefinition(SpellsFile, "spells", Resources.defaultSpells, "Exception in LoadSpellDef", XmlFileParser.LoadSpellDef);
+        LoadDefinition(BodiesFile, "bodies", Resources.defaultBodies, "Fennick -> Exception in LoadBodyDef", XmlFileParser.LoadBodyDef);
+        LoadDefinition(BuffIconsFile, "bufficons", Resources.defaultBuffIcons, "Fennick -> Exception in LoadBuffDef", XmlFileParser.LoadBuffDef);
+        LoadDefinition(FoodsFile, "foods", Resources.defaultFoods, "Fennick -> Exception in LoadFoodDef", XmlFileParser.LoadFoodDef);
         // Without the client's skill data the script manager's own names stay: an empty map would cost every skill key.
         if (ClientGameData.SortedSkills is { } skills)
         {
@@ -328,11 +373,14 @@ public sealed class AssistantFileStore
     private XElement? ReadFile(string path, string rootName, string? defaultText, string failure)
     {
         string full = Path.GetFullPath(path);
-        Seed(path, defaultText);
-        XElement? root;
+        XElement? root = _prefetch?.Take(full);
         try
         {
-            root = XmlFileParser.ReadRoot(path);
+            if (root == null)
+            {
+                Seed(path, defaultText);
+                root = XmlFileParser.ReadRoot(path);
+            }
         }
         catch (Exception e) when (IsDamage(e))
         {

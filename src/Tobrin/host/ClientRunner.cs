@@ -32,6 +32,7 @@ public sealed class ClientRunner : IGameRunner
     private readonly TouchControls? _touch;
     private GameController? _exitingGame;
     private bool _enabled;
+    private CodeWarmUp? _warmUp;
 
     public ClientRunner(IHost host, TouchControls? touchControls = null, bool showMovementJoystickOnNonMobilePlatforms = false)
     {
@@ -111,6 +112,9 @@ public sealed class ClientRunner : IGameRunner
     /// <summary>The factor <see cref="ApplyScalingFactor"/> set last.</summary>
     public float CurrentScale { get; private set; } = 1f;
 
+    /// <summary>The compiling of the client's code beside the login screens, begun by the first game start; null before it.</summary>
+    public CodeWarmUp? CodeWarmUp => _warmUp;
+
     public event Action<string>? OnError;
 
     public event Action? OnExiting;
@@ -176,10 +180,17 @@ public sealed class ClientRunner : IGameRunner
                 game.RestoreWindowSize(size);
             }
 
-            if (UserPreferences.EnableAssistant.CurrentValue == 1)
+            bool assistant = UserPreferences.EnableAssistant.CurrentValue == 1;
+            if (assistant)
             {
                 Plugin.LoadInternalAssistant();
             }
+
+            // The world's code (and the assistant's, whose set-up runs at the same frame) is compiled beside the login
+            // screens, once a process, rather than in the frame that enters the world.
+            _warmUp ??= CodeWarmUp.Start(assistant
+                ? [typeof(Assistant.Engine).Assembly, typeof(GameScene).Assembly, typeof(Varnel.Data.StackDataReader).Assembly]
+                : [typeof(GameScene).Assembly, typeof(Varnel.Data.StackDataReader).Assembly]);
 
             game.Exiting += OnGameExiting;
             ApplyScalingFactor();

@@ -15,6 +15,10 @@ namespace Varnel.Game;
 public partial class World
 {
     private readonly EffectManager _effectManager;
+
+    // The first facet's block table, built on a worker while the character is chosen; the entry waits for it rather
+    // than building it in the frame that enters the world.
+    private Task? _firstFacetTable;
     private readonly List<uint> _toRemove = [];
     private uint _timeToDelete;
     private WorldTextManager? _worldTextManager;
@@ -451,8 +455,44 @@ public partial class World
         }
     }
 
+    /// <summary>
+    /// Starts building facet 0's block table on a worker, the one every entry loads first, unless there is a map or
+    /// it is under way; the change to a facet waits for it.
+    /// </summary>
+    public void PrepareFirstFacet()
+    {
+        if (Map != null || _firstFacetTable != null || Qel?.Maps is not { MAPS_COUNT: > 0 } maps)
+        {
+            return;
+        }
+
+        bool useXFiles = (ClientFeatures.Flags & CharacterListFlags.CLF_UNLOCK_NORVESSA_AREAS) != 0;
+        _firstFacetTable = Task.Run(() => maps.LoadMap(0, useXFiles));
+    }
+
+    /// <summary>Waits for the first facet's table when it is being built ahead, so nothing else touches the block tables meanwhile.</summary>
+    internal void WaitForFirstFacet()
+    {
+        if (_firstFacetTable is not { } building)
+        {
+            return;
+        }
+
+        _firstFacetTable = null;
+        try
+        {
+            building.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The change builds it again and meets the same fault where it always did.
+            Log.Warn("The first facet could not be prepared ahead: " + e.Message);
+        }
+    }
+
     private void ChangeMap(int value)
     {
+        WaitForFirstFacet();
         if (value == MapIndex)
         {
             return;

@@ -86,6 +86,9 @@ public sealed partial class LoginScene
         World.ClientFeatures.SetFlags((CharacterListFlags)p.ReadUInt32BE());
         CurrentLoginStep = LoginSteps.CharacterSelection;
 
+        // The facet every entry loads first is built while the character is chosen, not in the entering frame.
+        World.PrepareFirstFacet();
+
         bool automatic = CanAutologin;
         _autoLogin = false;
 

@@ -144,6 +144,8 @@ public sealed partial class PacketHandlers
 
     private static void MapPatches(World world, ref StackDataReader p)
     {
+        // Patches that come while the character is chosen wait for the first facet's table being built.
+        world.WaitForFirstFacet();
         MapLoader? maps = world.Qel?.Maps;
         if (maps == null || !maps.ApplyPatches(ref p))
         {

@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Varnel.Core;
+
+namespace Varnel.Engine;
+
+/// <summary>
+/// Compiles the code of whole assemblies on a background thread while the login screens show, so that entering the
+/// world does not stop the frame loop to compile the game scene, the world's objects, its windows and the assistant's
+/// set-up the first time they run. Nothing of the code is run: the methods are only made ready.
+/// </summary>
+public sealed class CodeWarmUp
+{
+    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
+        | BindingFlags.Public | BindingFlags.NonPublic;
+
+    private readonly Assembly[] _assemblies;
+    private readonly Thread _thread;
+    private int _prepared;
+    private volatile bool _done;
+
+    private CodeWarmUp(Assembly[] assemblies)
+    {
+        _assemblies = assemblies;
+        _thread = new Thread(Run)
+        {
+            IsBackground = true,
+            Name = "code warm-up",
+            Priority = ThreadPriority.BelowNormal,
+        };
+    }
+
+    /// <summary>How many methods were made ready so far.</summary>
+    public int Prepared => Volatile.Read(ref _prepared);
+
+    /// <summary>True once every method was made ready.</summary>
+    public bool IsDone => _done;
+
+    /// <summary>Starts making the assemblies' methods ready, in the order given, on a thread of its own.</summary>
+    public static CodeWarmUp Start(params Assembly[] assemblies)
+    {
+        ArgumentNullException.ThrowIfNull(assemblies);
+        var warmUp = new CodeWarmUp([.. assemblies.Distinct()]);
+        warmUp._thread.Start();
+        return warmUp;
+    }
+
+    /// <summary>The methods of the type that can be compiled ahead: with a body of their own and no open type parameter.</summary>
+    public static IEnumerable<MethodBase> Compilable(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (type.ContainsGenericParameters)
+        {
+            // Each instantiation has its own code, made when it is first met.
+            yield break;
+        }
+
+        foreach (MethodBase method in type.GetMethods(Declared).Concat<MethodBase>(type.GetConstructors(Declared)))
+        {
+            // A type's initializer runs once and is left to its first use.
+            bool initializer = method is ConstructorInfo { IsStatic: true };
+            bool bodiless = method.IsAbstract
+                || (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0
+                || (method.Attributes & MethodAttributes.PinvokeImpl) != 0;
+            if (!initializer && !bodiless && !method.ContainsGenericParameters)
+            {
+                yield return method;
+            }
+        }
+    }
+
+    private void Run()
+    {
+        long start = Stopwatch.GetTimestamp();
+        foreach (Assembly assembly in _assemblies)
+        {
+            foreach (Type type in Types(assembly))
+            {
+                foreach (MethodBase method in Compilable(type))
+                {
+                    try
+                    {
+                        RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                        Interlocked.Increment(ref _prepared);
+                    }
+                    catch (Exception e) when (e is not OutOfMemoryException)
+                    {
+                        // A method that cannot be made ready now is compiled when it first runs, as it would have been.
+                    }
+                }
+            }
+        }
+
+        _done = true;
+        Log.Trace($"Code warm-up: {Prepared} methods ready in {Stopwatch.GetElapsedTime(start).TotalSeconds:F1} s.");
+    }
+
+    private static Type[] Types(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return [.. e.Types.OfType<Type>()];
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Varnel.Engine;
+using Xunit;
+
+namespace Varnel.Tests.Engine;
+
+public class CodeWarmUpTests
+{
+    public static TheoryData<Type, string, bool> Methods => new()
+    {
+        { typeof(Sample), nameof(Sample.Plain), true },
+        { typeof(Sample), ".ctor", true },
+        { typeof(Sample), "get_" + nameof(Sample.Value), true },
+        { typeof(Sample), nameof(Sample.Open), false },
+        { typeof(Sample), ".cctor", false },
+        { typeof(Sample), nameof(Sample.Native), false },
+        { typeof(Shape), nameof(Shape.Area), false },
+        { typeof(Shape), nameof(Shape.Name), true },
+        { typeof(IShape), nameof(IShape.Sides), false },
+        { typeof(Box<>), nameof(Box<int>.Get), false },
+        { typeof(Box<int>), nameof(Box<int>.Get), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Methods))]
+    public void Compilable_TakesMethodsWithABodyOfTheirOwn(Type type, string name, bool taken)
+    {
+        Assert.Equal(taken, CodeWarmUp.Compilable(type).Any(m => m.Name == name));
+    }
+
+    [Fact]
+    public void Compilable_TakesTheLambdasOfTheirHiddenTypes()
+    {
+        Type hidden = typeof(Sample).GetNestedTypes(BindingFlags.NonPublic).Single(t => t.Name.Contains("<>c", StringComparison.Ordinal));
+
+        Assert.Contains(CodeWarmUp.Compilable(hidden), m => m.Name.Contains(nameof(Sample.Counter), StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Start_MakesEveryMethodOfTheAssemblyReadyWithoutRunningAny()
+    {
+        int before = Sample.Runs;
+        int expected = typeof(CodeWarmUpTests).Assembly.GetTypes().Sum(t => CodeWarmUp.Compilable(t).Count());
+
+        CodeWarmUp warmUp = CodeWarmUp.Start(typeof(CodeWarmUpTests).Assembly, typeof(CodeWarmUpTests).Assembly);
+        Assert.True(SpinWait.SpinUntil(() => warmUp.IsDone, TimeSpan.FromMinutes(2)), "the warm-up did not finish");
+
+        // The assembly named twice is gone through once.
+        Assert.Equal(expected, warmUp.Prepared);
+        Assert.Equal(before, Sample.Runs);
+    }
+
+    private interface IShape
+    {
+        int Sides();
+    }
+
+    private abstract class Shape
+    {
+        public abstract double Area();
+
+        public string Name() => GetType().Name;
+    }
+
+    private sealed class Box<T>(T value)
+    {
+        public T Get() => value;
+    }
+
+    private sealed class Sample
+    {
+        private static readonly int[] Table = [1, 2, 3];
+
+        public static int Runs { get; private set; }
+
+        public int Value => Table[0];
+
+        public static Func<int> Counter() => () => ++Runs;
+
+        public void Plain() => Runs++;
+
+        public T Open<T>(T value) => value;
+
+        [DllImport("libc", EntryPoint = "getpid")]
+        public static extern int Native();
+    }
+}
