@@ -276,7 +276,7 @@ public static partial class Engine
         /// <summary>Once a frame: the due timers; while a login runs, the assistant's files are read ahead for its end.</summary>
         public void Tick()
         {
-            if (Client.Game?.Scene is Varnel.Engine.Scenes.LoginScene { CurrentLoginStep: > Varnel.Engine.Scenes.LoginSteps.Main })
+            if (ClientGameData.LoginUnderWay)
             {
                 _runtime.Files.Prefetch();
             }

@@ -1,6 +1,6 @@
 using System.Xml.Linq;
 
-namespace Assistant;
+namespace Assistant.Files;
 
 /// <summary>
 /// The assistant's files read ahead on a worker while the login runs: each missing one written from its default text

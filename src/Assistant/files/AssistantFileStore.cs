@@ -81,7 +81,7 @@ public sealed class AssistantFileStore
 
         try
         {
-            LoginFiles(automation);
+            LoginFiles(options);
         }
         finally
         {
@@ -97,7 +97,7 @@ public sealed class AssistantFileStore
     /// </summary>
     public Task Prefetch()
     {
-        if (_prefetch != null || Automation == null)
+        if (_prefetch != null || _runtime.Automation.Options == null)
         {
             return _prefetch?.Done ?? Task.CompletedTask;
         }
@@ -114,7 +114,7 @@ public sealed class AssistantFileStore
         return _prefetch.Done;
     }
 
-    private void LoginFiles(AssistantAutomation automation)
+    private void LoginFiles(AssistantOptions options)
     {
         AssistantFileContext context = ClientContext();
         LoginStep.Run("reading assistant.xml", () => LoadConfig(options, context));

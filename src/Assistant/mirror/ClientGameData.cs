@@ -53,6 +53,9 @@ public sealed class ClientGameData : IMirrorGameData
     /// <summary>How many item graphics the tile data holds; 0 before it is loaded.</summary>
     public static int ItemGraphicCount => Client.Game?.Qel.FileManager?.TileData.StaticData?.Length ?? 0;
 
+    /// <summary>True while the client's login runs past its first screen, toward the world.</summary>
+    public static bool LoginUnderWay => Client.Game?.Scene is Varnel.Engine.Scenes.LoginScene { CurrentLoginStep: > Varnel.Engine.Scenes.LoginSteps.Main };
+
     /// <summary>The client's window area; null while there is no game.</summary>
     public static Rectangle? ClientBounds => Client.Game?.Window.ClientBounds;
 

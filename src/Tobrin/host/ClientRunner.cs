@@ -189,7 +189,7 @@ public sealed class ClientRunner : IGameRunner
             // The world's code (and the assistant's, whose set-up runs at the same frame) is compiled beside the login
             // screens, once a process, rather than in the frame that enters the world.
             _warmUp ??= CodeWarmUp.Start(assistant
-                ? [typeof(Assistant.Engine).Assembly, typeof(GameScene).Assembly, typeof(Varnel.Data.StackDataReader).Assembly]
+                ? [typeof(Assistant.Entry.Engine).Assembly, typeof(GameScene).Assembly, typeof(Varnel.Data.StackDataReader).Assembly]
                 : [typeof(GameScene).Assembly, typeof(Varnel.Data.StackDataReader).Assembly]);
 
             game.Exiting += OnGameExiting;

@@ -4,6 +4,10 @@ using Varnel.Tests.Data;
 
 namespace Assistant.Tests.Files;
 
+using Assistant.Automation;
+using Assistant.Entry;
+using Assistant.Files;
+
 /// <summary>The assistant's files read ahead while the login runs: the login ends with what the files hold when it ends, damaged files are still set aside and told once.</summary>
 public sealed class AssistantFilePrefetchTests : IDisposable
 {

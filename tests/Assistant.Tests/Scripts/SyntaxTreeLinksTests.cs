@@ -1,6 +1,6 @@
-using Assistant.Scripting;
-
 namespace Assistant.Tests.Scripts;
+
+using Assistant.Scripting;
 
 /// <summary>
 /// A long macro's tree walked by its links (down, along, back, up) reaches what its child lists hold, the same node
