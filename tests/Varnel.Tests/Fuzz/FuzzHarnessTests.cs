@@ -122,7 +122,10 @@ public sealed class FuzzHarnessTests
         Assert.InRange(waiting.Used()!.Value, TimeSpan.Zero, TimeSpan.FromMilliseconds(100));
         release.Set();
         thread.Join();
-        Assert.Null(waiting.Used());
+
+        // Join returns when the managed thread is done; the system thread's folder goes a moment later, longer on a
+        // loaded machine.
+        Assert.True(SpinWait.SpinUntil(() => waiting.Used() == null, TimeSpan.FromMinutes(2)), "the ended thread still reads");
     }
 
     private sealed class ScriptedTarget(string behaviour) : FuzzTarget("scripted")
