@@ -102,7 +102,10 @@ public static partial class CrowdWindowProbe
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
         string entry = typeof(CrowdWindowProbe).Assembly.Location;
-        if (!Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals(Path.GetFileNameWithoutExtension(entry), StringComparison.Ordinal))
+        // The program's own launcher is named after the assembly without its ".dll" (the ".Bench" of the name is no extension).
+        string launcher = Path.GetFileName(Environment.ProcessPath!);
+        string program = Path.GetFileNameWithoutExtension(entry);
+        if (!launcher.Equals(program, StringComparison.Ordinal) && !launcher.Equals(program + ".exe", StringComparison.OrdinalIgnoreCase))
         {
             // Started through the dotnet host: it needs the program's assembly again.
             start.ArgumentList.Add(entry);
@@ -173,10 +176,11 @@ public static partial class CrowdWindowProbe
     /// <summary>The game's frame driver with the crowd's steps queued before each update, and the loop thread's time in update and draw taken after the warm-up.</summary>
     private sealed class TimedDriver(GameFrameDriver inner, ValdrinBatcher2D batcher, List<Mobile> walkers, int warmup, int frames) : IHostApplication
     {
-        private (int Draws, int Switches, int Flushes) _countsBefore;
+        private (int Draws, int Switches, int Flushes, int Skipped) _countsBefore;
         private long _draws;
         private long _switches;
         private long _flushes;
+        private long _skipped;
         private int _counted;
         private readonly double[] _frameMs = new double[frames];
         private readonly double[] _frameCpuMs = new double[frames];
@@ -220,12 +224,13 @@ public static partial class CrowdWindowProbe
                 _frameMs[_measured++] = _watch.Elapsed.TotalMilliseconds;
 
                 // The batcher's counters start again once a second: a frame across that restart is left out.
-                (int draws, int switches, int flushes) = Counts();
+                (int draws, int switches, int flushes, int skipped) = Counts();
                 if (draws >= _countsBefore.Draws && flushes >= _countsBefore.Flushes)
                 {
                     _draws += draws - _countsBefore.Draws;
                     _switches += switches - _countsBefore.Switches;
                     _flushes += flushes - _countsBefore.Flushes;
+                    _skipped += skipped - _countsBefore.Skipped;
                     _counted++;
                 }
             }
@@ -235,7 +240,7 @@ public static partial class CrowdWindowProbe
 
         public void OnFocusChanged(bool focused) => inner.OnFocusChanged(focused);
 
-        private (int Draws, int Switches, int Flushes) Counts() => (batcher.DrawMeshes + batcher.DrawTextures, batcher.TextureSwitches, batcher.FlushesDone);
+        private (int Draws, int Switches, int Flushes, int Skipped) Counts() => (batcher.DrawMeshes + batcher.DrawTextures, batcher.TextureSwitches, batcher.FlushesDone, batcher.QuadsSkipped);
 
         public void OnQuit()
         {
@@ -255,7 +260,7 @@ public static partial class CrowdWindowProbe
             double cpuPerFrame = (_cpuAfter - _cpuBefore) / _measured * 1000;
             return string.Format(
                 CultureInfo.InvariantCulture,
-                "crowd 1280x720: {0} frames after {1} warm-up; loop thread CPU in update+draw per frame: {2}; wall time in update+draw: {3}; loop thread CPU per whole frame (swap included) {4:F2} ms; frame period {5:F2} ms; per frame {6:F1} draws, {7:F1} texture switches, {8:F1} flushes",
+                "crowd 1280x720: {0} frames after {1} warm-up; loop thread CPU in update+draw per frame: {2}; wall time in update+draw: {3}; loop thread CPU per whole frame (swap included) {4:F2} ms; frame period {5:F2} ms; per frame {6:F1} draws, {7:F1} texture switches, {8:F1} flushes, {9:F0} quads left out as drawing nothing",
                 _measured,
                 warmup,
                 Figures(_frameCpuMs[.._measured]),
@@ -264,7 +269,8 @@ public static partial class CrowdWindowProbe
                 wall / _measured * 1000,
                 (double)_draws / Math.Max(_counted, 1),
                 (double)_switches / Math.Max(_counted, 1),
-                (double)_flushes / Math.Max(_counted, 1));
+                (double)_flushes / Math.Max(_counted, 1),
+                (double)_skipped / Math.Max(_counted, 1));
         }
 
         private static string Figures(double[] values)

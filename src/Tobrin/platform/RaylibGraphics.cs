@@ -192,9 +192,13 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
         // Only the screen's picture moves; the pixels stay whole, so the texel rounding is the same everywhere.
         (int x, int y) = _target == null ? ScreenOrigin : default;
         Rlgl.Ortho(-x, width - x, height - y, -y, -1, 1);
+        VisibleArea = (-x, -y, width - x, height - y);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
     }
+
+    /// <summary>The projection's box: the viewport always covers the whole target, so the box is what shows.</summary>
+    public (float Left, float Top, float Right, float Bottom) VisibleArea { get; private set; } = (float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
 
     public void SetScissor(bool enabled, int x, int y, int width, int height)
     {
