@@ -186,6 +186,8 @@ public static partial class CrowdWindowProbe
         private readonly double[] _frameCpuMs = new double[frames];
         private double _cpuStart;
         private double _cpuSpent;
+        private double _updateCpu;
+        private double _updateCpuTotal;
         private readonly Stopwatch _watch = new();
         private int _frame;
         private int _measured;
@@ -208,6 +210,7 @@ public static partial class CrowdWindowProbe
             Walk();
             inner.OnFrame(deltaSeconds);
             _cpuSpent = ThreadCpuMs() - _cpuStart;
+            _updateCpu = _cpuSpent;
             _watch.Stop();
         }
 
@@ -221,6 +224,7 @@ public static partial class CrowdWindowProbe
             if (_frame >= warmup && _measured < _frameMs.Length)
             {
                 _frameCpuMs[_measured] = _cpuSpent;
+                _updateCpuTotal += _updateCpu;
                 _frameMs[_measured++] = _watch.Elapsed.TotalMilliseconds;
 
                 // The batcher's counters start again once a second: a frame across that restart is left out.
@@ -260,7 +264,7 @@ public static partial class CrowdWindowProbe
             double cpuPerFrame = (_cpuAfter - _cpuBefore) / _measured * 1000;
             return string.Format(
                 CultureInfo.InvariantCulture,
-                "crowd 1280x720: {0} frames after {1} warm-up; loop thread CPU in update+draw per frame: {2}; wall time in update+draw: {3}; loop thread CPU per whole frame (swap included) {4:F2} ms; frame period {5:F2} ms; per frame {6:F1} draws, {7:F1} texture switches, {8:F1} flushes, {9:F0} quads left out as drawing nothing",
+                "crowd 1280x720: {0} frames after {1} warm-up; loop thread CPU in update+draw per frame: {2} (update, the crowd's steps included, {10:F2} ms of the mean); wall time in update+draw: {3}; loop thread CPU per whole frame (swap included) {4:F2} ms; frame period {5:F2} ms; per frame {6:F1} draws, {7:F1} texture switches, {8:F1} flushes, {9:F0} quads left out as drawing nothing",
                 _measured,
                 warmup,
                 Figures(_frameCpuMs[.._measured]),
@@ -270,7 +274,8 @@ public static partial class CrowdWindowProbe
                 (double)_draws / Math.Max(_counted, 1),
                 (double)_switches / Math.Max(_counted, 1),
                 (double)_flushes / Math.Max(_counted, 1),
-                (double)_skipped / Math.Max(_counted, 1));
+                (double)_skipped / Math.Max(_counted, 1),
+                _updateCpuTotal / _measured);
         }
 
         private static string Figures(double[] values)
