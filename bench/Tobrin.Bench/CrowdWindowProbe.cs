@@ -30,6 +30,10 @@ namespace Tobrin.Bench;
 /// Measured (a machine loaded well past its 15 cores): loop thread CPU 11.9-12.2 ms a frame with the driver on it and
 /// 9.2 ms with its own thread, 107 draws; with the C heap keeping its freed pages and figures sharing the art's atlas,
 /// 5.9-6.1 ms and 5.9 ms, 33 draws, the wall time in update and draw 32-36 ms down to 21-24 ms.
+/// Later (load 50-170): 4.9-5.6 ms with the driver on the loop thread, the update 0.45-0.5 ms of it; timed around
+/// each mesh draw, the driver takes 2.9-3.3 ms for the frame's 7,100 quads, about 0.45 us a quad whatever its size or
+/// shader, and 6 us a draw. Leaving out the 740 quads off the picture, or not unbinding between draws, moved no
+/// figure beyond the noise when run beside the unchanged probe; drawing each quad as six vertices cost 75 % more.
 /// </remarks>
 public static partial class CrowdWindowProbe
 {
@@ -176,11 +180,10 @@ public static partial class CrowdWindowProbe
     /// <summary>The game's frame driver with the crowd's steps queued before each update, and the loop thread's time in update and draw taken after the warm-up.</summary>
     private sealed class TimedDriver(GameFrameDriver inner, ValdrinBatcher2D batcher, List<Mobile> walkers, int warmup, int frames) : IHostApplication
     {
-        private (int Draws, int Switches, int Flushes, int Skipped) _countsBefore;
+        private (int Draws, int Switches, int Flushes) _countsBefore;
         private long _draws;
         private long _switches;
         private long _flushes;
-        private long _skipped;
         private int _counted;
         private readonly double[] _frameMs = new double[frames];
         private readonly double[] _frameCpuMs = new double[frames];
@@ -228,13 +231,12 @@ public static partial class CrowdWindowProbe
                 _frameMs[_measured++] = _watch.Elapsed.TotalMilliseconds;
 
                 // The batcher's counters start again once a second: a frame across that restart is left out.
-                (int draws, int switches, int flushes, int skipped) = Counts();
+                (int draws, int switches, int flushes) = Counts();
                 if (draws >= _countsBefore.Draws && flushes >= _countsBefore.Flushes)
                 {
                     _draws += draws - _countsBefore.Draws;
                     _switches += switches - _countsBefore.Switches;
                     _flushes += flushes - _countsBefore.Flushes;
-                    _skipped += skipped - _countsBefore.Skipped;
                     _counted++;
                 }
             }
@@ -244,7 +246,7 @@ public static partial class CrowdWindowProbe
 
         public void OnFocusChanged(bool focused) => inner.OnFocusChanged(focused);
 
-        private (int Draws, int Switches, int Flushes, int Skipped) Counts() => (batcher.DrawMeshes + batcher.DrawTextures, batcher.TextureSwitches, batcher.FlushesDone, batcher.QuadsSkipped);
+        private (int Draws, int Switches, int Flushes) Counts() => (batcher.DrawMeshes + batcher.DrawTextures, batcher.TextureSwitches, batcher.FlushesDone);
 
         public void OnQuit()
         {
@@ -264,7 +266,7 @@ public static partial class CrowdWindowProbe
             double cpuPerFrame = (_cpuAfter - _cpuBefore) / _measured * 1000;
             return string.Format(
                 CultureInfo.InvariantCulture,
-                "crowd 1280x720: {0} frames after {1} warm-up; loop thread CPU in update+draw per frame: {2} (update, the crowd's steps included, {10:F2} ms of the mean); wall time in update+draw: {3}; loop thread CPU per whole frame (swap included) {4:F2} ms; frame period {5:F2} ms; per frame {6:F1} draws, {7:F1} texture switches, {8:F1} flushes, {9:F0} quads left out as drawing nothing",
+                "crowd 1280x720: {0} frames after {1} warm-up; loop thread CPU in update+draw per frame: {2} (update, the crowd's steps included, {9:F2} ms of the mean); wall time in update+draw: {3}; loop thread CPU per whole frame (swap included) {4:F2} ms; frame period {5:F2} ms; per frame {6:F1} draws, {7:F1} texture switches, {8:F1} flushes",
                 _measured,
                 warmup,
                 Figures(_frameCpuMs[.._measured]),
@@ -274,7 +276,6 @@ public static partial class CrowdWindowProbe
                 (double)_draws / Math.Max(_counted, 1),
                 (double)_switches / Math.Max(_counted, 1),
                 (double)_flushes / Math.Max(_counted, 1),
-                (double)_skipped / Math.Max(_counted, 1),
                 _updateCpuTotal / _measured);
         }
 

@@ -192,13 +192,9 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
         // Only the screen's picture moves; the pixels stay whole, so the texel rounding is the same everywhere.
         (int x, int y) = _target == null ? ScreenOrigin : default;
         Rlgl.Ortho(-x, width - x, height - y, -y, -1, 1);
-        VisibleArea = (-x, -y, width - x, height - y);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
     }
-
-    /// <summary>The projection's box: the viewport always covers the whole target, so the box is what shows.</summary>
-    public (float Left, float Top, float Right, float Bottom) VisibleArea { get; private set; } = (float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
 
     public void SetScissor(bool enabled, int x, int y, int width, int height)
     {
@@ -333,53 +329,8 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
         Material prepared = material.Prepare(mainTexture);
         Mesh run = mesh.Mesh;
         run.TriangleCount = indexCount / 3;
-        Submit(run, prepared);
+        Raylib.DrawMesh(run, prepared, Matrix4x4.Identity);
     }
-
-    // raylib's mesh draw with the same matrices and bindings, but leaving the program and the textures bound
-    // afterwards: the next draw binds the same ones again, which the driver takes as no change, where unbinding
-    // them made it check its whole state again at every draw.
-    private static void Submit(Mesh run, Material material)
-    {
-        Shader shader = material.Shader;
-        Rlgl.EnableShader(shader.Id);
-        Matrix4x4 model = Raymath.MatrixMultiply(Matrix4x4.Identity, Rlgl.GetMatrixTransform());
-        Matrix4x4 modelView = Raymath.MatrixMultiply(model, Rlgl.GetMatrixModelview());
-        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(modelView, Rlgl.GetMatrixProjection()));
-        for (int i = 0; i < MaterialMaps; i++)
-        {
-            uint id = material.Maps[i].Texture.Id;
-            if (id == 0)
-            {
-                continue;
-            }
-
-            Rlgl.ActiveTextureSlot(i);
-            if (i is >= CubemapMapsFrom and <= CubemapMapsTo)
-            {
-                Rlgl.EnableTextureCubemap(id);
-            }
-            else
-            {
-                Rlgl.EnableTexture(id);
-            }
-
-            int slot = i;
-            Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.MapAlbedo + i], &slot, (int)ShaderUniformDataType.Int, 1);
-        }
-
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableVertexArray(run.VaoId);
-        Rlgl.DrawVertexArrayElements(0, run.TriangleCount * 3, null);
-
-        // The vertex array holds the index buffer binding: unbound, so no later buffer load can change it.
-        Rlgl.DisableVertexArray();
-    }
-
-    // raylib's material maps; 7 to 9 are cube maps.
-    private const int MaterialMaps = 12;
-    private const int CubemapMapsFrom = 7;
-    private const int CubemapMapsTo = 9;
 
     private void ApplyScissor()
     {

@@ -44,12 +44,6 @@ public interface IHostGraphics
     /// </summary>
     (int X, int Y) ScreenOrigin { get => default; set { } }
 
-    /// <summary>
-    /// The part of the pixel projection the current target shows, in draw positions (left, top, right, bottom): a quad wholly
-    /// outside it draws nothing. A host that does not tell answers an area no quad leaves, so nothing is dropped.
-    /// </summary>
-    (float Left, float Top, float Right, float Bottom) VisibleArea => (float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
-
     /// <summary>Restricts drawing to a rectangle of the current target (pixels, y down); false turns the restriction off.</summary>
     void SetScissor(bool enabled, int x, int y, int width, int height);
 

@@ -42,8 +42,6 @@ public sealed partial class ValdrinBatcher2D
     private int _meshRunCount;
     private int _meshRunStart;
     private Texture2D? _meshRunTex;
-    private (float Left, float Top, float Right, float Bottom) _visible;
-    private bool _skipClear;
 
     public void Flush()
     {
@@ -57,8 +55,6 @@ public sealed partial class ValdrinBatcher2D
 
         // Nothing a flush calls can change the preference: read once, not once a quad.
         bool singleRects = UseDrawTexturePreference.CurrentValue != 0;
-        _visible = GraphicsDevice.Host.VisibleArea;
-        _skipClear = CustomEffect == null && KeepsTargetUnderClear(BlendModesMatchingXna[(int)_blendState.ColorDestinationBlend & 15]);
         int start = 0;
         bool chunked = false;
         while (true)
@@ -238,16 +234,8 @@ public sealed partial class ValdrinBatcher2D
     // Runs break only on a texture change: the hue travels with every vertex, so differently hued
     // quads of one texture share a draw. A run is a stretch of the queue (a lone quad ends the run before
     // it), snapped in place as it grows and uploaded from the queue itself.
-    // A quad that draws nothing is left out (the driver's cost is by the quad, seen or not) and the run closes up over it.
     private void AccumulateMeshQuad(Texture2D? texture, int index)
     {
-        SnapQuad(index, texture);
-        if (DrawsNothing(index))
-        {
-            QuadsSkipped++;
-            return;
-        }
-
         if (_meshRunCount == 0)
         {
             _meshRunTex = texture;
@@ -261,43 +249,9 @@ public sealed partial class ValdrinBatcher2D
             _meshRunStart = index;
         }
 
-        int slot = _meshRunStart + _meshRunCount;
-        if (slot != index)
-        {
-            _vertices.AsSpan(index * 4, 4).CopyTo(_vertices.AsSpan(slot * 4, 4));
-        }
-
+        SnapQuad(index, texture);
         _meshRunCount++;
     }
-
-    /// <summary>Whether snapped quad <paramref name="index"/> changes no pixel: wholly outside the picture, of no area, or (under <see cref="_skipClear"/>) clear.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool DrawsNothing(int index)
-    {
-        ref HostVertex v0 = ref _vertices[index * 4];
-        ref HostVertex v1 = ref Unsafe.Add(ref v0, 1);
-        ref HostVertex v2 = ref Unsafe.Add(ref v0, 2);
-        ref HostVertex v3 = ref Unsafe.Add(ref v0, 3);
-        float minX = MathF.Min(MathF.Min(v0.X, v1.X), MathF.Min(v2.X, v3.X));
-        float maxX = MathF.Max(MathF.Max(v0.X, v1.X), MathF.Max(v2.X, v3.X));
-        float minY = MathF.Min(MathF.Min(v0.Y, v1.Y), MathF.Min(v2.Y, v3.Y));
-        float maxY = MathF.Max(MathF.Max(v0.Y, v1.Y), MathF.Max(v2.Y, v3.Y));
-
-        // Pixels are whole here, so a quad that only reaches an edge covers no pixel centre beyond it.
-        if (maxX <= _visible.Left || minX >= _visible.Right || maxY <= _visible.Top || minY >= _visible.Bottom || maxX <= minX || maxY <= minY)
-        {
-            return true;
-        }
-
-        // The hue shader scales by the vertex alpha in every mode but the shadow's, which takes half the texel's.
-        return _skipClear
-            && v0.NormalZ <= 0 && v1.NormalZ <= 0 && v2.NormalZ <= 0 && v3.NormalZ <= 0
-            && MathF.Floor(v0.NormalY + 0.01f) != ShaderHueTranslator.SHADER_SHADOW;
-    }
-
-    /// <summary>Whether a blend with this destination factor leaves the target as it was under a clear (0, 0, 0, 0) source.</summary>
-    internal static bool KeepsTargetUnderClear(HostBlendFactor destination) =>
-        destination is HostBlendFactor.One or HostBlendFactor.OneMinusSrcAlpha or HostBlendFactor.OneMinusSrcColor;
 
     private void PopulateMesh(int count)
     {

@@ -116,9 +116,6 @@ public sealed partial class ValdrinBatcher2D : IDisposable
 
     public int DrawMeshes { get; private set; }
 
-    /// <summary>Quads a flush left out as drawing nothing: wholly outside the target's picture, of no area, or of no alpha under a blend that keeps what is there.</summary>
-    public int QuadsSkipped { get; private set; }
-
     public int TextureSwitchesPerSecond { get; private set; }
 
     public int FlushesPerSecond { get; private set; }
@@ -224,7 +221,6 @@ public sealed partial class ValdrinBatcher2D : IDisposable
         FlushesDone = 0;
         DrawTextures = 0;
         DrawMeshes = 0;
-        QuadsSkipped = 0;
     }
 
     public void Draw(Texture2D? texture, Vector2 position, Vector3 hue)

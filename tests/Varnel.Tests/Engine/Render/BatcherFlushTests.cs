@@ -210,7 +210,7 @@ public sealed class BatcherFlushTests : IDisposable
         _rig.Device.Textures[2] = lights;
 
         Batcher.Begin();
-        Batcher.Draw(_rig.Texture(2, 2), Vector2.Zero, BatcherRig.Opaque);
+        Batcher.Draw(_rig.Texture(2, 2), Vector2.Zero, Vector3.Zero);
         Batcher.End();
 
         HeadlessDrawCall mesh = _rig.Draws.Single();
@@ -224,9 +224,9 @@ public sealed class BatcherFlushTests : IDisposable
     {
         Texture2D texture = _rig.Texture(2, 2);
         Batcher.SetBlendState(BlendState.Additive);
-        Batcher.Draw(texture, Vector2.Zero, BatcherRig.Opaque);
+        Batcher.Draw(texture, Vector2.Zero, Vector3.Zero);
         Batcher.SetBlendState(null);
-        Batcher.Draw(texture, Vector2.Zero, BatcherRig.Opaque);
+        Batcher.Draw(texture, Vector2.Zero, Vector3.Zero);
         Batcher.Flush();
 
         HeadlessDrawCall[] draws = _rig.Draws.ToArray();
@@ -253,7 +253,7 @@ public sealed class BatcherFlushTests : IDisposable
     [Fact]
     public void StateSetters_FlushWhatWasQueuedFirst()
     {
-        Batcher.Draw(_rig.Texture(2, 2), Vector2.Zero, BatcherRig.Opaque);
+        Batcher.Draw(_rig.Texture(2, 2), Vector2.Zero, Vector3.Zero);
 
         Batcher.SetSampler(SamplerState.LinearClamp);
 
@@ -268,7 +268,7 @@ public sealed class BatcherFlushTests : IDisposable
     public void TickStats_PublishesOncePerSecondAndRestartsTheCounters()
     {
         Texture2D texture = _rig.Texture(2, 2);
-        Batcher.Draw(texture, Vector2.Zero, BatcherRig.Opaque);
+        Batcher.Draw(texture, Vector2.Zero, Vector3.Zero);
         Batcher.Flush();
 
         Batcher.TickStats(0.5f);
@@ -276,62 +276,6 @@ public sealed class BatcherFlushTests : IDisposable
 
         Batcher.TickStats(1f);
         Assert.Equal((1, 1, 0, 0), (Batcher.DrawMeshesPerSecond, Batcher.FlushesPerSecond, Batcher.DrawMeshes, Batcher.FlushesDone));
-    }
-
-    public static TheoryData<string, Rectangle, float, float, bool> SkipCases => new()
-    {
-        // The target shows x 0..100, y 0..50; hue (0, mode, alpha) under the default premultiplied blend unless named.
-        { "inside", new Rectangle(10, 10, 8, 8), 0, 1, true },
-        { "a pixel over the left edge", new Rectangle(-7, 10, 8, 8), 0, 1, true },
-        { "up to the left edge", new Rectangle(-8, 10, 8, 8), 0, 1, false },
-        { "a pixel over the right edge", new Rectangle(99, 10, 8, 8), 0, 1, true },
-        { "from the right edge", new Rectangle(100, 10, 8, 8), 0, 1, false },
-        { "up to the top edge", new Rectangle(10, -8, 8, 8), 0, 1, false },
-        { "from the bottom edge", new Rectangle(10, 50, 8, 8), 0, 1, false },
-        { "a pixel over the bottom edge", new Rectangle(10, 49, 8, 8), 0, 1, true },
-        { "no width", new Rectangle(10, 10, 0, 8), 0, 1, false },
-        { "clear", new Rectangle(10, 10, 8, 8), 0, 0, false },
-        { "clear lit land", new Rectangle(10, 10, 8, 8), ShaderHueTranslator.SHADER_LAND + 0.25f, 0, false },
-        { "clear shadow", new Rectangle(10, 10, 8, 8), ShaderHueTranslator.SHADER_SHADOW, 0, true },
-        { "clear, additive", new Rectangle(10, 10, 8, 8), 0, 0, false },
-        { "clear, darkening", new Rectangle(10, 10, 8, 8), 0, 0, true },
-    };
-
-    [Theory]
-    [MemberData(nameof(SkipCases))]
-    public void Flush_LeavesOutQuadsThatDrawNothing(string name, Rectangle destination, float mode, float alpha, bool drawn)
-    {
-        _rig.Graphics.VisibleArea = (0, 0, 100, 50);
-        BlendState? blend = name.EndsWith("additive", StringComparison.Ordinal) ? BlendState.Additive
-            : name.EndsWith("darkening", StringComparison.Ordinal) ? new BlendState { ColorSourceBlend = Blend.Zero, ColorDestinationBlend = Blend.SourceColor }
-            : null;
-        Batcher.SetBlendState(blend);
-        Batcher.Draw(_rig.Texture(8, 8), destination, new Vector3(0, mode, alpha));
-        Batcher.Flush();
-
-        Assert.Equal(drawn ? 1 : 0, _rig.Draws.Count());
-        Assert.Equal(drawn ? 0 : 1, Batcher.QuadsSkipped);
-    }
-
-    [Fact]
-    public void Flush_ClosesTheRunUpOverALeftOutQuad()
-    {
-        _rig.Graphics.VisibleArea = (0, 0, 100, 50);
-        Texture2D a = _rig.Texture(8, 8);
-        Texture2D b = _rig.Texture(8, 8);
-        Batcher.Draw(a, new Vector2(10, 10), new Vector3(1, 1, 1));
-        Batcher.Draw(b, new Vector2(300, 10), BatcherRig.Opaque);
-        Batcher.Draw(a, new Vector2(20, 10), new Vector3(2, 1, 1));
-        Batcher.Draw(a, new Vector2(30, 10), new Vector3(3, 1, 0.5f));
-        Batcher.Flush();
-
-        // The quad off the picture neither draws nor splits the run of a.
-        HeadlessDrawCall mesh = Assert.Single(_rig.Draws);
-        Assert.Same(a.NativeTexture, mesh.Texture);
-        Assert.Equal(0, Batcher.TextureSwitches);
-        Assert.Equal(
-            [(10f, 1f), (20f, 2f), (30f, 3f)],
-            mesh.Vertices!.Where((_, i) => i % 4 == 0).Select(v => (v.X, v.NormalX)));
     }
 
     [Fact]

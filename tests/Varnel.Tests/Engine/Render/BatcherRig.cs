@@ -18,9 +18,6 @@ internal sealed class BatcherRig : IDisposable
         };
     }
 
-    /// <summary>A plain, fully opaque hue: a quad drawn with it changes the picture.</summary>
-    public static Microsoft.Xna.Framework.Vector3 Opaque => new(0, 0, 1);
-
     public HeadlessGraphics Graphics => _statics.Host.Graphics;
 
     public GraphicsDevice Device { get; }

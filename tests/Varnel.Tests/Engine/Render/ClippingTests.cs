@@ -63,11 +63,11 @@ public sealed class ClippingTests : IDisposable
 
         Assert.True(Batcher.ClipBegin(0, 0, 100, 100));
         Assert.True(Batcher.ClipBegin(10, 10, 20, 20));
-        Batcher.Draw(texture, Vector2.Zero, BatcherRig.Opaque);
+        Batcher.Draw(texture, Vector2.Zero, Vector3.Zero);
         Batcher.ClipEnd();
-        Batcher.Draw(texture, Vector2.Zero, BatcherRig.Opaque);
+        Batcher.Draw(texture, Vector2.Zero, Vector3.Zero);
         Batcher.ClipEnd();
-        Batcher.Draw(texture, Vector2.Zero, BatcherRig.Opaque);
+        Batcher.Draw(texture, Vector2.Zero, Vector3.Zero);
         Batcher.Flush();
 
         HeadlessDrawCall[] draws = _rig.Draws.ToArray();
@@ -95,7 +95,7 @@ public sealed class ClippingTests : IDisposable
         Assert.True(Batcher.ClipBegin(0, 0, 50, 50));
 
         Assert.False(Batcher.ClipBegin(60, 60, 10, 10));
-        Batcher.Draw(texture, Vector2.Zero, BatcherRig.Opaque);
+        Batcher.Draw(texture, Vector2.Zero, Vector3.Zero);
         Batcher.Flush();
 
         Assert.Equal(1, ScissorStack.Count);
@@ -109,7 +109,7 @@ public sealed class ClippingTests : IDisposable
         Batcher.scale = 2;
 
         Assert.True(Batcher.ClipBegin(10, 20, 30, 40));
-        Batcher.Draw(_rig.Texture(2, 2), Vector2.Zero, BatcherRig.Opaque);
+        Batcher.Draw(_rig.Texture(2, 2), Vector2.Zero, Vector3.Zero);
         Batcher.Flush();
 
         Assert.Equal(new System.Numerics.Vector4(20, 40, 80, 120), _rig.Draws.Single().MaterialVector("_ScissorRect"));

@@ -136,9 +136,6 @@ public sealed class HeadlessGraphics : IHostGraphics
 
     public (int X, int Y) ScreenOrigin { get; set; }
 
-    /// <summary>What the batcher is told the target shows; unbounded unless a test sets it.</summary>
-    public (float Left, float Top, float Right, float Bottom) VisibleArea { get; set; } = (float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
-
     public void SetPixelProjection(int width, int height)
     {
         ProjectionWidth = width;

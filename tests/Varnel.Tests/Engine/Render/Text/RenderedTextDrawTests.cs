@@ -141,12 +141,7 @@ public sealed class RenderedTextDrawTests(TextClientFolders folders) : IDisposab
         HostVertex[][] meshes = _client.DrawBatch(b => result = text.Draw(b, 10, 10, 5, 6, 8, 4, offsetX, offsetY));
 
         Assert.Equal(drawn, result);
-        if (drawn && bounds.Item2 == bounds.Item4)
-        {
-            // Cut to no height: told drawn, but the flush leaves out a quad that covers no pixel.
-            Assert.Empty(meshes);
-        }
-        else if (drawn)
+        if (drawn)
         {
             HostVertex[] v = Assert.Single(meshes);
             Assert.Equal(bounds, Bounds(v));
