@@ -30,6 +30,10 @@ namespace Tobrin.Bench;
 /// Measured (a machine loaded well past its 15 cores): loop thread CPU 11.9-12.2 ms a frame with the driver on it and
 /// 9.2 ms with its own thread, 107 draws; with the C heap keeping its freed pages and figures sharing the art's atlas,
 /// 5.9-6.1 ms and 5.9 ms, 33 draws, the wall time in update and draw 32-36 ms down to 21-24 ms.
+/// Later (load 50-170): 4.9-5.6 ms with the driver on the loop thread, the update 0.45-0.5 ms of it; timed around
+/// each mesh draw, the driver takes 2.9-3.3 ms for the frame's 7,100 quads, about 0.45 us a quad whatever its size or
+/// shader, and 6 us a draw. Leaving out the 740 quads off the picture, or not unbinding between draws, moved no
+/// figure beyond the noise when run beside the unchanged probe; drawing each quad as six vertices cost 75 % more.
 /// </remarks>
 public static partial class CrowdWindowProbe
 {
@@ -102,7 +106,10 @@ public static partial class CrowdWindowProbe
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
         string entry = typeof(CrowdWindowProbe).Assembly.Location;
-        if (!Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals(Path.GetFileNameWithoutExtension(entry), StringComparison.Ordinal))
+        // The program's own launcher is named after the assembly without its ".dll" (the ".Bench" of the name is no extension).
+        string launcher = Path.GetFileName(Environment.ProcessPath!);
+        string program = Path.GetFileNameWithoutExtension(entry);
+        if (!launcher.Equals(program, StringComparison.Ordinal) && !launcher.Equals(program + ".exe", StringComparison.OrdinalIgnoreCase))
         {
             // Started through the dotnet host: it needs the program's assembly again.
             start.ArgumentList.Add(entry);
@@ -182,6 +189,8 @@ public static partial class CrowdWindowProbe
         private readonly double[] _frameCpuMs = new double[frames];
         private double _cpuStart;
         private double _cpuSpent;
+        private double _updateCpu;
+        private double _updateCpuTotal;
         private readonly Stopwatch _watch = new();
         private int _frame;
         private int _measured;
@@ -204,6 +213,7 @@ public static partial class CrowdWindowProbe
             Walk();
             inner.OnFrame(deltaSeconds);
             _cpuSpent = ThreadCpuMs() - _cpuStart;
+            _updateCpu = _cpuSpent;
             _watch.Stop();
         }
 
@@ -217,6 +227,7 @@ public static partial class CrowdWindowProbe
             if (_frame >= warmup && _measured < _frameMs.Length)
             {
                 _frameCpuMs[_measured] = _cpuSpent;
+                _updateCpuTotal += _updateCpu;
                 _frameMs[_measured++] = _watch.Elapsed.TotalMilliseconds;
 
                 // The batcher's counters start again once a second: a frame across that restart is left out.
@@ -255,7 +266,7 @@ public static partial class CrowdWindowProbe
             double cpuPerFrame = (_cpuAfter - _cpuBefore) / _measured * 1000;
             return string.Format(
                 CultureInfo.InvariantCulture,
-                "crowd 1280x720: {0} frames after {1} warm-up; loop thread CPU in update+draw per frame: {2}; wall time in update+draw: {3}; loop thread CPU per whole frame (swap included) {4:F2} ms; frame period {5:F2} ms; per frame {6:F1} draws, {7:F1} texture switches, {8:F1} flushes",
+                "crowd 1280x720: {0} frames after {1} warm-up; loop thread CPU in update+draw per frame: {2} (update, the crowd's steps included, {9:F2} ms of the mean); wall time in update+draw: {3}; loop thread CPU per whole frame (swap included) {4:F2} ms; frame period {5:F2} ms; per frame {6:F1} draws, {7:F1} texture switches, {8:F1} flushes",
                 _measured,
                 warmup,
                 Figures(_frameCpuMs[.._measured]),
@@ -264,7 +275,8 @@ public static partial class CrowdWindowProbe
                 wall / _measured * 1000,
                 (double)_draws / Math.Max(_counted, 1),
                 (double)_switches / Math.Max(_counted, 1),
-                (double)_flushes / Math.Max(_counted, 1));
+                (double)_flushes / Math.Max(_counted, 1),
+                _updateCpuTotal / _measured);
         }
 
         private static string Figures(double[] values)
