@@ -1,3 +1,4 @@
+using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 
 namespace DataForge;
@@ -17,8 +18,9 @@ public static class AnimationPlaceholders
         Person,
     }
 
-    // People bodies other servers commonly use; the ghosts and the female are drawn through Body.def already.
-    private static readonly ushort[] s_people = [605, 606, 607, 608, 666, 667, 987];
+    // People bodies other servers commonly use and the client tells apart as people; the ghosts and the female are drawn
+    // through Body.def already.
+    private static readonly ushort[] s_people = [605, 606, 607, 608, 666, 667, 694, 695, 744, 745, 987, 991, 994, 1253];
 
     // The groups of a person's frames in which it sits on a mount.
     private const int FirstMountedGroup = AnimationFigures.RideGroup;
@@ -72,6 +74,18 @@ public static class AnimationPlaceholders
         }
 
         bodies.AddRange(s_people.Select(b => (b, Look.Person)));
+
+        // The mounts the client's table rides whose bodies lie past the animals' range.
+        var mounts = new SortedSet<ushort>();
+        for (int item = 0; item <= ushort.MaxValue; item++)
+        {
+            if (Mounts.TryGet((ushort)item, out MountInfo mount) && mount.Graphic >= 400)
+            {
+                mounts.Add(mount.Graphic);
+            }
+        }
+
+        bodies.AddRange(mounts.Select(b => (b, Look.Animal)));
         return [.. bodies];
     }
 
@@ -87,6 +101,20 @@ public static class AnimationPlaceholders
                 pieces.Add((anim, Layer.Shirt));
             }
         }
+
+        // The equipment the client converts for a gargoyle, and the pieces it wears instead, past the animals' range.
+        var gargoyle = new SortedSet<ushort>();
+        for (int anim = 0; anim <= ushort.MaxValue; anim++)
+        {
+            ushort worn = (ushort)anim;
+            Mobile.FixGargoyleEquipments(ref worn);
+            if (worn != anim)
+            {
+                gargoyle.UnionWith(((ushort[])[(ushort)anim, worn]).Where(a => a >= 400));
+            }
+        }
+
+        pieces.AddRange(gargoyle.Select(a => (a, Layer.Robe)));
 
         foreach (ForeignItems.Kind kind in Enum.GetValues<ForeignItems.Kind>())
         {

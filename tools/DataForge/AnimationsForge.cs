@@ -412,12 +412,13 @@ public sealed class AnimationsForge : IDataFileForge
 
         WriteText(folder, "mobtypes.txt", mobTypes.ToString());
 
-        // A female body and a ghost drawn as the human; the second line for 401 loses to the first.
+        // A female body and the two ghosts drawn as the human; the second line for 401 loses to the first.
         WriteText(folder, "Body.def",
             "# body {graphics} hue\n" +
             "401 {400} 0\n" +
             "401 {200} 5\n" +
-            "402 {970, 971, 400} 1153\n");
+            "402 {971, 972, 400} 1153\n" +
+            "403 {400} 1153\n");
         WriteText(folder, "Corpse.def",
             "# body {graphics} hue\n" +
             "403 {400} 0\n");
