@@ -10,6 +10,7 @@ namespace Tools.Tests;
 /// forms, and every art and animation the forged multis and tile data name is there too, read back
 /// through the client's loaders: a window drawn on forged data shows no hole where a real installation has a picture.
 /// </summary>
+[Collection("TileData")]
 public sealed class ClientNamedDataTests : IDisposable
 {
     private readonly TempFolder _temp = new();
