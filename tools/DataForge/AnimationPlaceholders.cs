@@ -33,8 +33,13 @@ public static class AnimationPlaceholders
     /// <summary>The worn animations the forged tile data names that the forge does not draw, with their layers.</summary>
     public static IReadOnlyList<(ushort Anim, Layer Layer)> Pieces { get; } = BuildPieces();
 
+    private static readonly HashSet<ushort> s_covered = [.. Bodies.Select(b => b.Body), .. Pieces.Select(p => p.Anim)];
+
     /// <summary>The highest animation number here.</summary>
     public static ushort Last { get; } = Math.Max(Bodies.Max(b => b.Body), Pieces.Max(p => p.Anim));
+
+    /// <summary>True for the bodies and pieces that get a stand-in here.</summary>
+    public static bool Covers(ushort anim) => s_covered.Contains(anim);
 
     /// <summary>True when the forge draws <paramref name="body"/> itself, or sends it elsewhere through its body tables.</summary>
     public static bool IsForged(ushort body) => body is AnimationFigures.HumanBody or AnimationFigures.MountBody or AnimationFigures.ConvertedMountBody
