@@ -1,12 +1,15 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Varnel.Game.Data;
+using Varnel.Game.Managers;
 
 namespace Tools.Tests;
 
 /// <summary>
-/// The gump and message numbers the client's sources name as literals: the picture arguments of the controls that
-/// take gump numbers, the gump constants of the windows, and the messages the creation pages and windows read
-/// without a fallback text.
+/// The data numbers the client's sources name: the picture arguments of the controls that take gump numbers, the gump
+/// constants of the windows, the messages the creation pages and windows read without a fallback text, the item art the
+/// world draws of its own accord, the bodies the client sets and recognises, and the sounds it plays by number; and the
+/// numbers of the built-in tables (container layouts, mounts), asked of the tables themselves.
 /// </summary>
 internal static partial class ClientSourceIds
 {
@@ -82,6 +85,176 @@ internal static partial class ClientSourceIds
             }
         }
 
+        // The built-in container layouts: each container's window and its minimised picture.
+        foreach (ContainerData layout in ContainerManager.BuiltInLayouts)
+        {
+            Add(layout.Graphic, ContainersTable);
+            Add(layout.IconizedGraphic, ContainersTable);
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// Every static art number (counted from the first static) the client draws or looks for by itself: the art
+    /// pictures of its windows, the item constants of the world, engine and assistant (stand-ins such as the stump
+    /// and the plain field, the cursor, the grid of the house editor, the items it searches the backpack for), and the
+    /// items the item class recognises, with the coin piles drawn for larger amounts.
+    /// </summary>
+    public static IReadOnlyDictionary<int, string> Arts()
+    {
+        var found = new SortedDictionary<int, string>();
+        void Add(int number, string file)
+        {
+            if (number is > 0 and < 0xFFFF)
+            {
+                found.TryAdd(number, file);
+            }
+        }
+
+        foreach (string file in Sources("src"))
+        {
+            string text = File.ReadAllText(file);
+            string name = Path.GetRelativePath(Root, file);
+            foreach (List<string> arguments in Calls(text, "new StaticPic("))
+            {
+                if (arguments.Count == 2 && Literal(arguments[0]) is { } number)
+                {
+                    Add(number, name);
+                }
+            }
+
+            // The windows' constants are gumps and the packet handlers' name what a server sends (container windows,
+            // list layouts); everywhere else an item constant is art.
+            if (!InFolder(name, "ui") && !InFolder(name, "net"))
+            {
+                foreach (Match m in ArtConstant().Matches(text))
+                {
+                    Add(Literal(m.Groups["n"].Value)!.Value, name);
+                }
+            }
+
+            if (Path.GetFileName(file).StartsWith("Item", StringComparison.Ordinal) && InFolder(name, "objects"))
+            {
+                foreach (Match m in GraphicTest().Matches(text))
+                {
+                    bool coins = m.Groups["p"].Value.Contains("0x0EED", StringComparison.Ordinal);
+                    foreach (int number in Pattern(m.Groups["p"].Value))
+                    {
+                        // A coin of a larger amount is drawn as the pile pictures after it.
+                        for (int pile = 0; pile < (coins ? 3 : 1); pile++)
+                        {
+                            Add(number + pile, name);
+                        }
+                    }
+                }
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// Every body the client sets or tells apart by itself: the race and gender bodies of the creation and race-change
+    /// pages, the bodies the mobile class recognises (people, ghosts), and the bodies the mount table rides.
+    /// </summary>
+    public static IReadOnlyDictionary<int, string> Bodies()
+    {
+        var found = new SortedDictionary<int, string>();
+        foreach (string file in Sources("src"))
+        {
+            string text = File.ReadAllText(file);
+            string name = Path.GetRelativePath(Root, file);
+            string leaf = Path.GetFileName(file);
+            if (leaf is "CreateCharAppearanceGump.cs" or "RaceChangeGump.cs")
+            {
+                foreach (Match m in RaceBody().Matches(text))
+                {
+                    found.TryAdd(int.Parse(m.Groups["f"].Value, CultureInfo.InvariantCulture), name);
+                    found.TryAdd(int.Parse(m.Groups["m"].Value, CultureInfo.InvariantCulture), name);
+                }
+            }
+
+            if (leaf.StartsWith("Mobile", StringComparison.Ordinal) && InFolder(name, "objects"))
+            {
+                foreach (Match m in GraphicTest().Matches(text).Concat(BodyCase().Matches(text)))
+                {
+                    foreach (Capture c in m.Groups["p"].Captures)
+                    {
+                        foreach (int number in Pattern(c.Value))
+                        {
+                            found.TryAdd(number, name);
+                        }
+                    }
+                }
+            }
+        }
+
+        for (int item = 0; item < 0x10000; item++)
+        {
+            if (Mounts.TryGet((ushort)item, out MountInfo mount))
+            {
+                found.TryAdd(mount.Graphic, MountsTable);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>Every sound the client plays by number: the sound constants, the literals of its play calls (a random
+    /// range whole), the footsteps, and the open and close sounds of the built-in container layouts.</summary>
+    public static IReadOnlyDictionary<int, string> Sounds()
+    {
+        var found = new SortedDictionary<int, string>();
+        foreach (string file in Sources("src"))
+        {
+            string text = File.ReadAllText(file);
+            string name = Path.GetRelativePath(Root, file);
+            foreach (Match m in SoundConstant().Matches(text))
+            {
+                found.TryAdd(Literal(m.Groups["n"].Value)!.Value, name);
+            }
+
+            foreach (string call in (string[])["PlaySound(", "PlaySoundWithDistance("])
+            {
+                foreach (List<string> arguments in Calls(text, call).Where(a => a.Count is 1 or 7))
+                {
+                    string sound = arguments[arguments.Count == 1 ? 0 : 4];
+                    foreach (Match m in SoundLiteral().Matches(sound))
+                    {
+                        int low = int.Parse(m.Groups["a"].Value, CultureInfo.InvariantCulture);
+                        int high = m.Groups["b"].Success ? int.Parse(m.Groups["b"].Value, CultureInfo.InvariantCulture) - 1 : low;
+                        for (int n = low; n <= high; n++)
+                        {
+                            found.TryAdd(n, name);
+                        }
+                    }
+                }
+            }
+
+            // A walker's steps alternate between a sound and the one after it.
+            foreach (Match m in StepSound().Matches(text))
+            {
+                int first = int.Parse(m.Groups["n"].Value, CultureInfo.InvariantCulture);
+                found.TryAdd(first, name);
+                if (m.Groups["o"].Success)
+                {
+                    found.TryAdd(first + 1, name);
+                }
+            }
+        }
+
+        foreach (ContainerData layout in ContainerManager.BuiltInLayouts)
+        {
+            foreach (int sound in (int[])[layout.OpenSound, layout.ClosedSound])
+            {
+                if (sound > 0)
+                {
+                    found.TryAdd(sound, ContainersTable);
+                }
+            }
+        }
+
         return found;
     }
 
@@ -109,6 +282,26 @@ internal static partial class ClientSourceIds
         }
 
         return found;
+    }
+
+    private const string ContainersTable = "the built-in container layouts";
+    private const string MountsTable = "the mount table";
+
+    private static bool InFolder(string relative, string folder) =>
+        relative.Split(Path.DirectorySeparatorChar).SkipLast(1).Contains(folder, StringComparer.Ordinal);
+
+    // The numbers of a pattern such as "0x0EEA or >= 400 and <= 403 or 987", ranges whole.
+    private static IEnumerable<int> Pattern(string pattern)
+    {
+        foreach (Match m in PatternPart().Matches(pattern))
+        {
+            int low = Literal(m.Groups["a"].Value)!.Value;
+            int high = m.Groups["b"].Success ? Literal(m.Groups["b"].Value)!.Value : low;
+            for (int n = low; n <= high; n++)
+            {
+                yield return n;
+            }
+        }
     }
 
     private static IEnumerable<string> Sources(string under) =>
@@ -185,6 +378,32 @@ internal static partial class ClientSourceIds
 
     [GeneratedRegex(@"\b(?:ButtonGraphic(?:Normal|Pressed|Over)|GumpID|GumpId) = (?<n>0x[0-9A-Fa-f]+|\d+)\b")]
     private static partial Regex GumpProperty();
+
+    [GeneratedRegex(@"const ushort \w*(?:Graphic|Art) = (?<n>0x[0-9A-Fa-f]+|\d+);")]
+    private static partial Regex ArtConstant();
+
+    [GeneratedRegex(@"\bGraphic (?:==|is) (?<p>(?:(?:>= )?(?:0x[0-9A-Fa-f]+|\d+)(?: and <= (?:0x[0-9A-Fa-f]+|\d+))?(?:\s+or\s+)?)+)")]
+    private static partial Regex GraphicTest();
+
+    // A case of a switch statement, or both sides of a switch expression's arm mapping one body to another.
+    [GeneratedRegex(@"(?:case (?<p>\d{3,4}):|^\s+(?<p>\d{3,4}) => (?<p>\d{3,4}),)", RegexOptions.Multiline)]
+    private static partial Regex BodyCase();
+
+    [GeneratedRegex(@"(?<a>0x[0-9A-Fa-f]+|\d+)(?: and <= (?<b>0x[0-9A-Fa-f]+|\d+))?")]
+    private static partial Regex PatternPart();
+
+    [GeneratedRegex(@"RaceType\.\w+ => \w+ \? \(ushort\)(?<f>\d+) : \(ushort\)(?<m>\d+)|_ => \w+ \? \(ushort\)(?<f>\d+) : \(ushort\)(?<m>\d+)")]
+    private static partial Regex RaceBody();
+
+    [GeneratedRegex(@"const (?:ushort|int) \w*Sound = (?<n>0x[0-9A-Fa-f]+|\d+);")]
+    private static partial Regex SoundConstant();
+
+    // A random range, or a number standing as the whole argument or as a branch of a choice.
+    [GeneratedRegex(@"^Random\.Next\((?<a>\d+), (?<b>\d+)\)$|(?:^|\? |: )(?<a>\d+)(?= :|$)")]
+    private static partial Regex SoundLiteral();
+
+    [GeneratedRegex(@"\bsound = (?<n>\d+)(?<o> \+ offset)?;")]
+    private static partial Regex StepSound();
 
     [GeneratedRegex(@"\b(?<n>(?:10|11|30)\d{5})\b")]
     private static partial Regex MessageNumber();

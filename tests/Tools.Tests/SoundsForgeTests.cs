@@ -30,9 +30,10 @@ public class SoundsForgeTests
     {
         var options = new ForgeOptions { Size = size };
 
-        List<(int Number, string Name, byte[] Pcm)> effects = SoundsForge.Effects(options);
+        // The made-up effects: the client's own sounds after them are counted apart.
+        List<(int Number, string Name, byte[] Pcm)> effects = SoundsForge.Effects(options).Where(e => e.Number < slots).ToList();
 
-        Assert.Equal(slots, SoundsForge.Slots(options));
+        Assert.InRange(SoundsForge.Slots(options), slots, 0x1000);
         Assert.All(effects, e => Assert.True(e.Pcm.Length >= 128 && e.Pcm.Length % 2 == 0, e.Name));
         Assert.Equal(("beep", 2205 * 2), (effects[0].Name, effects[0].Pcm.Length));
         Assert.Equal(("noise", 1102 * 2), (effects[1].Name, effects[1].Pcm.Length));
@@ -45,6 +46,24 @@ public class SoundsForgeTests
         Assert.True(noise.Distinct().Count() > 500);
         Assert.InRange(Math.Abs(beep[100] - beep[125]), 0, 1000);
         Assert.InRange(beep.Max(), 11_900, 12_000);
+    }
+
+    [Theory]
+    [InlineData(ForgeSize.Small)]
+    [InlineData(ForgeSize.Full)]
+    public void ClientSounds_AreWrittenInEverySize_UnderTheirNames(ForgeSize size)
+    {
+        var options = new ForgeOptions { Size = size };
+        var effects = SoundsForge.Effects(options).ToDictionary(e => e.Number);
+
+        Assert.All(ClientSounds.All, s => Assert.Equal(ClientSounds.Name(s.Value), effects[s.Key].Name));
+        // Known answers: a walker's step, the weather's second thunder, the open sound of the built-in bag layout.
+        Assert.Equal(("footstep", "thunder", "container open"), (effects[297].Name, effects[518].Name, effects[72].Name));
+        if (size == ForgeSize.Small)
+        {
+            // Past the made-up effects the small set holds the client's sounds only.
+            Assert.All(effects.Keys.Where(n => n >= 16), n => Assert.Contains(n, ClientSounds.All.Keys));
+        }
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 
 namespace DataForge;
@@ -17,8 +18,9 @@ public static class AnimationPlaceholders
         Person,
     }
 
-    // People bodies other servers commonly use; the ghosts and the female are drawn through Body.def already.
-    private static readonly ushort[] s_people = [605, 606, 607, 608, 666, 667, 987];
+    // People bodies other servers commonly use and the client tells apart as people; the ghosts and the female are drawn
+    // through Body.def already.
+    private static readonly ushort[] s_people = [605, 606, 607, 608, 666, 667, 694, 695, 744, 745, 987, 991, 994, 1253];
 
     // The groups of a person's frames in which it sits on a mount.
     private const int FirstMountedGroup = AnimationFigures.RideGroup;
@@ -31,8 +33,13 @@ public static class AnimationPlaceholders
     /// <summary>The worn animations the forged tile data names that the forge does not draw, with their layers.</summary>
     public static IReadOnlyList<(ushort Anim, Layer Layer)> Pieces { get; } = BuildPieces();
 
+    private static readonly HashSet<ushort> s_covered = [.. Bodies.Select(b => b.Body), .. Pieces.Select(p => p.Anim)];
+
     /// <summary>The highest animation number here.</summary>
     public static ushort Last { get; } = Math.Max(Bodies.Max(b => b.Body), Pieces.Max(p => p.Anim));
+
+    /// <summary>True for the bodies and pieces that get a stand-in here.</summary>
+    public static bool Covers(ushort anim) => s_covered.Contains(anim);
 
     /// <summary>True when the forge draws <paramref name="body"/> itself, or sends it elsewhere through its body tables.</summary>
     public static bool IsForged(ushort body) => body is AnimationFigures.HumanBody or AnimationFigures.MountBody or AnimationFigures.ConvertedMountBody
@@ -72,6 +79,18 @@ public static class AnimationPlaceholders
         }
 
         bodies.AddRange(s_people.Select(b => (b, Look.Person)));
+
+        // The mounts the client's table rides whose bodies lie past the animals' range.
+        var mounts = new SortedSet<ushort>();
+        for (int item = 0; item <= ushort.MaxValue; item++)
+        {
+            if (Mounts.TryGet((ushort)item, out MountInfo mount) && mount.Graphic >= 400)
+            {
+                mounts.Add(mount.Graphic);
+            }
+        }
+
+        bodies.AddRange(mounts.Select(b => (b, Look.Animal)));
         return [.. bodies];
     }
 
@@ -87,6 +106,20 @@ public static class AnimationPlaceholders
                 pieces.Add((anim, Layer.Shirt));
             }
         }
+
+        // The equipment the client converts for a gargoyle, and the pieces it wears instead, past the animals' range.
+        var gargoyle = new SortedSet<ushort>();
+        for (int anim = 0; anim <= ushort.MaxValue; anim++)
+        {
+            ushort worn = (ushort)anim;
+            Mobile.FixGargoyleEquipments(ref worn);
+            if (worn != anim)
+            {
+                gargoyle.UnionWith(((ushort[])[(ushort)anim, worn]).Where(a => a >= 400));
+            }
+        }
+
+        pieces.AddRange(gargoyle.Select(a => (a, Layer.Robe)));
 
         foreach (ForeignItems.Kind kind in Enum.GetValues<ForeignItems.Kind>())
         {

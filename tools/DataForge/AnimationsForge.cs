@@ -349,7 +349,7 @@ public sealed class AnimationsForge : IDataFileForge
 
         if (full)
         {
-            for (int b = 0; b < StubCount; b++)
+            foreach (int b in StubBodies())
             {
                 for (int g = 0; g < StubGroups; g++)
                 {
@@ -379,7 +379,7 @@ public sealed class AnimationsForge : IDataFileForge
         sequence.Add(SequenceName(1), SequenceEntry(AnimationFigures.MountBody, 48), CompressionType.None);
         if (full)
         {
-            for (int b = 0; b < StubCount; b++)
+            foreach (int b in StubBodies())
             {
                 sequence.Add(SequenceName(2 + b), SequenceEntry((uint)(StubFirst + b), 48), CompressionType.None);
             }
@@ -388,6 +388,10 @@ public sealed class AnimationsForge : IDataFileForge
         sequence.WriteTo(Path.Combine(folder, "AnimationSequence.vpk"));
         yield return new ForgedFile { Name = "AnimationSequence.vpk", Pattern = null, Slots = 0, Items = [], Gaps = [] };
     }
+
+    // The frameless package bodies of a full set, counted from StubFirst; a body the client names keeps its stand-in figure.
+    private static IEnumerable<int> StubBodies() =>
+        Enumerable.Range(0, StubCount).Where(b => !AnimationPlaceholders.Covers((ushort)(StubFirst + b)));
 
     private static string SequenceName(int n) =>
         string.Format(CultureInfo.InvariantCulture, "build/animationsequence/{0:D8}.bin", n);
@@ -404,7 +408,7 @@ public sealed class AnimationsForge : IDataFileForge
         mobTypes.Append(CultureInfo.InvariantCulture, $"{AnimationFigures.OtherShirtAnimation}\tequipment\t{flags}\n");
         if (full)
         {
-            for (int b = 0; b < StubCount; b++)
+            foreach (int b in StubBodies())
             {
                 mobTypes.Append(CultureInfo.InvariantCulture, $"{StubFirst + b}\tmonster\t{PackageFlag:X}\n");
             }
@@ -412,12 +416,13 @@ public sealed class AnimationsForge : IDataFileForge
 
         WriteText(folder, "mobtypes.txt", mobTypes.ToString());
 
-        // A female body and a ghost drawn as the human; the second line for 401 loses to the first.
+        // A female body and the two ghosts drawn as the human; the second line for 401 loses to the first.
         WriteText(folder, "Body.def",
             "# body {graphics} hue\n" +
             "401 {400} 0\n" +
             "401 {200} 5\n" +
-            "402 {970, 971, 400} 1153\n");
+            "402 {971, 972, 400} 1153\n" +
+            "403 {400} 1153\n");
         WriteText(folder, "Corpse.def",
             "# body {graphics} hue\n" +
             "403 {400} 0\n");

@@ -24,8 +24,8 @@ public sealed class ArtForge : IDataFileForge
     /// <summary>Art numbers of a full installation.</summary>
     public const int FullSlots = 0x14000;
 
-    /// <summary>Art numbers of the small set: every land number, a few statics, the cursor pictures and the other servers' common items.</summary>
-    public static int SmallSlots { get; } = FirstStatic + Math.Max(CursorPictures.Last, ForeignItems.Last) + 1;
+    /// <summary>Art numbers of the small set: every land number, a few statics, the cursor pictures, the other servers' common items and the items the client draws by itself.</summary>
+    public static int SmallSlots { get; } = FirstStatic + Math.Max(Math.Max(CursorPictures.Last, ForeignItems.Last), ClientArt.Last) + 1;
 
     /// <summary>Static numbers of the scenery pictures: two wall faces, a roof tile, a tree and a lamp post.</summary>
     public const int WallEast = 12;
@@ -100,6 +100,10 @@ public sealed class ArtForge : IDataFileForge
         pictures.AddRange(CursorPictures.All());
         pictures.RemoveAll(p => p.Number >= FirstStatic && ForeignItems.Items.ContainsKey(p.Number - FirstStatic));
         pictures.AddRange(ForeignItems.Pictures());
+        var client = ClientArt.Pictures().ToList();
+        var clientNumbers = client.Select(p => p.Number).ToHashSet();
+        pictures.RemoveAll(p => clientNumbers.Contains(p.Number));
+        pictures.AddRange(client);
         if (full)
         {
             // Every other static of a full set stands in with its shape class and number.

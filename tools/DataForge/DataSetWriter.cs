@@ -29,6 +29,7 @@ public sealed class DataSetWriter
         new FontsForge(),
         new SkillGroupsForge(),
         new ContainersTextForge(),
+        new CityTextForge(),
         new BuffTextForge(),
         new HouseTablesForge(),
     ];

@@ -64,9 +64,14 @@ public static class DialogPictures
     public static IEnumerable<int> Containers =>
         ContainerManager.BuiltInLayouts.Select(d => (int)d.Graphic).Where(n => n >= GumpsForge.SmallSlots);
 
+    /// <summary>The numbers of the minimised containers' pictures of the built-in layouts past the small panels.</summary>
+    public static IEnumerable<int> MinimisedContainers =>
+        ContainerManager.BuiltInLayouts.Select(d => (int)d.IconizedGraphic).Where(n => n >= GumpsForge.SmallSlots);
+
     // Every number painted here, asked once per slot of the gump file.
     private static readonly HashSet<int> s_drawn = [.. s_index.Keys, .. s_frames.SelectMany(f => Enumerable.Range(f.First, 9)),
-        .. Enumerable.Range(FirstFacetMap, FacetMaps), MaleEmpty, FemaleEmpty, Shroud, .. Containers.Where(IsContainer)];
+        .. Enumerable.Range(FirstFacetMap, FacetMaps), MaleEmpty, FemaleEmpty, Shroud, .. Containers.Where(IsContainer),
+        .. MinimisedContainers.Where(n => !PaperdollPictures.Draws(n))];
 
     /// <summary>True for the numbers painted here.</summary>
     public static bool Draws(int number) => s_drawn.Contains(number);
@@ -112,6 +117,11 @@ public static class DialogPictures
         if (IsContainer(number))
         {
             return PaintContainer(ContainerManager.BuiltInLayouts.First(d => d.Graphic == number));
+        }
+
+        if (MinimisedContainers.Contains(number))
+        {
+            return PaintMinimisedContainer(number);
         }
 
         throw new ArgumentOutOfRangeException(nameof(number), number, "not a dialog picture");
@@ -357,6 +367,19 @@ public static class DialogPictures
     }
 
     // A wooden box whose item area (the layout's bounds) is a darker field; every pixel solid, so the whole box takes clicks.
+    // A small closed box with its number, as a minimised container lies on the screen.
+    private static (ushort[], int, int) PaintMinimisedContainer(int number)
+    {
+        string label = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        int width = Math.Max(30, LoginPictures.TextWidth(label) + 8), height = 26;
+        ushort[] c = new ushort[width * height];
+        Fill(c, width, 0, 4, width, height, Rgb(10, 6, 2));
+        Fill(c, width, 2, 6, width - 2, height - 2, Rgb(20, 13, 6));
+        Fill(c, width, 0, 0, width, 5, Rgb(14, 9, 4));
+        LoginPictures.Letter(c, width, label, 4, 10, Rgb(30, 26, 16));
+        return (c, width, height);
+    }
+
     private static (ushort[], int, int) PaintContainer(ContainerData layout)
     {
         // The layout's bounds hold the item area's corners: left, top, right and bottom.

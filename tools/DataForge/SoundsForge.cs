@@ -51,11 +51,15 @@ public sealed class SoundsForge : IDataFileForge
     public static string MusicConfigName(ClientVersion version) =>
         (uint)version > LastVersionWithoutDigitalMusic ? "Music/Digital/Config.txt" : "Music/Config.txt";
 
-    /// <summary>Number of effect numbers written.</summary>
-    public static int Slots(ForgeOptions options) => options.Size == ForgeSize.Small ? 16 : 0x1000;
+    /// <summary>Number of effect numbers written: in the small set sixteen made-up effects and the client's own sounds after them.</summary>
+    public static int Slots(ForgeOptions options) => options.Size == ForgeSize.Small ? SmallSlots : 0x1000;
 
-    /// <summary>True for numbers written without data.</summary>
-    public static bool IsGap(ForgeOptions options, int n) => options.Size == ForgeSize.Small ? n % 5 == 3 : n % 64 == 37;
+    /// <summary>The effect numbers of the small set.</summary>
+    public static int SmallSlots { get; } = Math.Max(16, ClientSounds.All.Keys.Max() + 1);
+
+    /// <summary>True for numbers written without data; the client's own sounds are always there.</summary>
+    public static bool IsGap(ForgeOptions options, int n) =>
+        !ClientSounds.All.ContainsKey(n) && (options.Size == ForgeSize.Small ? n >= 16 || n % 5 == 3 : n % 64 == 37);
 
     /// <summary>The effects written, by increasing number: name and little-endian 16-bit samples.</summary>
     public static List<(int Number, string Name, byte[] Pcm)> Effects(ForgeOptions options)
@@ -70,13 +74,14 @@ public sealed class SoundsForge : IDataFileForge
                 continue;
             }
 
-            short[] samples = n switch
+            bool client = ClientSounds.All.TryGetValue(n, out ClientSounds.Kind kind);
+            short[] samples = client ? ClientSound(kind, random) : n switch
             {
                 Beep => Sine(SampleRate / 10, 880, 12_000, 0),
                 Noise => NoiseBurst(SampleRate / 20, 8_000, random),
                 _ => Sine(random.Next(64, 257), 200 + n * 37 % 1800, random.Next(2_000, 16_000), random.Next(0, 360)),
             };
-            string name = n switch
+            string name = client ? ClientSounds.Name(kind) : n switch
             {
                 Beep => "beep",
                 Noise => "noise",
@@ -184,6 +189,18 @@ public sealed class SoundsForge : IDataFileForge
         pcm.CopyTo(record.AsSpan(NameLength));
         return record;
     }
+
+    // Noises for the weather, the steps and the pages; tones for the containers and the refusal.
+    private static short[] ClientSound(ClientSounds.Kind kind, ForgeRandom random) => kind switch
+    {
+        ClientSounds.Kind.Wind => NoiseBurst(SampleRate * 2 / 5, 3_000, random),
+        ClientSounds.Kind.Thunder => NoiseBurst(SampleRate * 3 / 5, 14_000, random),
+        ClientSounds.Kind.Footstep => NoiseBurst(SampleRate / 20, 6_000, random),
+        ClientSounds.Kind.Page => NoiseBurst(SampleRate / 12, 2_500, random),
+        ClientSounds.Kind.TooFar => Sine(SampleRate / 6, 220, 9_000, 0),
+        ClientSounds.Kind.ContainerOpen => Sine(SampleRate / 8, 660, 8_000, 0),
+        _ => Sine(SampleRate / 8, 440, 8_000, 0),
+    };
 
     private static short[] Sine(int count, int frequency, int amplitude, int phaseDegrees)
     {

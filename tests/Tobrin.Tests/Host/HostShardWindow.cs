@@ -6,6 +6,7 @@ using Tobrin.Tests.Platform;
 using Tobrin.Tests.World;
 using Varnel;
 using Varnel.Configuration;
+using Varnel.Core;
 using Varnel.Engine;
 using Varnel.Engine.Host;
 
@@ -43,6 +44,10 @@ internal static class HostShardWindow
         string data = Path.Combine(Path.GetTempPath(), name + "-" + Guid.NewGuid().ToString("N")[..8]);
         new DataForge.DataSetWriter(new DataForge.ForgeOptions()).Write(data);
         var shardLog = new ConcurrentLogWriter();
+
+        // The client's own log of the run, kept with the tools' so that a run can tell what the client complained of.
+        var clientLog = new ConcurrentLogWriter();
+        using IDisposable clientLogScope = Log.Use(clientLog);
         var options = new ShardSessionOptions { Log = shardLog, WalkInterval = TimeSpan.Zero, PackedBackpack = packedBackpack, Spellbook = spellbook };
         using var shard = ShardSession.Start(shardOptions?.Invoke(options) ?? options);
 
@@ -125,7 +130,7 @@ internal static class HostShardWindow
                 KeptHost.Keep(keptProfiles, Path.Combine(data, "client"), UserPreferences.AssistantMinimized.CurrentValue);
             }
             ShardLoginWindow.PutBack(oldSettings, oldPath, oldKeyFile, data);
-            logged(shardLog.ToString(), driver.ToolLog);
+            logged(shardLog.ToString(), driver.ToolLog + "\nclient:\n" + clientLog);
         }
     }
 

@@ -90,4 +90,14 @@ public sealed class NewcomerWindowTests(NewcomerRun run, ITestOutputHelper outpu
 
         ReferencePicture.AssertMatches(name, ReferencePicture.Load(shot), kept, region);
     }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
+    public void TheRun_FindsEveryPictureAndMessageItAsksFor(string window)
+    {
+        RoadWindow w = run.Window(window);
+
+        Assert.True(w.Steps.Count > 0, w.ToString());
+        Assert.True(w.NotFound().Count == 0, string.Join("\n", w.NotFound()));
+    }
 }

@@ -26,6 +26,14 @@ public sealed class RoadWindow(RoadCase c) : IShardWindowRecord
         Log += toolLog;
     }
 
+    /// <summary>
+    /// The lines of the logs that warn of something not found, such as a picture or a message the data lacks; a file
+    /// expected missing (a first login's profile) is a debug line and not counted.
+    /// </summary>
+    public IReadOnlyList<string> NotFound() =>
+        [.. Log.Split('\n').Where(l => l.Contains("not found", StringComparison.OrdinalIgnoreCase)
+            && !(l.Split('|') is [_, string level, ..] && level.Trim() is "Debug" or "Trace"))];
+
     public RoadStep Step(string name) =>
         Steps.FirstOrDefault(s => s.Name == name) ?? throw new InvalidOperationException($"The road in {Case.Name} never reached \"{name}\": {Error}\n{Failures}\n{Log}\n{ShardLog}");
 

@@ -106,4 +106,14 @@ public sealed class RoadWindowTests(RoadRun run, ITestOutputHelper output) : ICl
 
         ReferencePicture.AssertMatches(name, ReferencePicture.Load(shot), kept);
     }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
+    public void TheRun_FindsEveryPictureAndMessageItAsksFor(string window)
+    {
+        RoadWindow w = run.Window(window);
+
+        Assert.True(w.Steps.Count > 0, w.ToString());
+        Assert.True(w.NotFound().Count == 0, string.Join("\n", w.NotFound()));
+    }
 }

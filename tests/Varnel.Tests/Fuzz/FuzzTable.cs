@@ -33,6 +33,7 @@ internal sealed class FuzzTable : IDisposable
         ("buffs", [Path.Combine("Data", "Client", "buff.txt")]),
         ("containers", [Path.Combine("Data", "Client", "containers.txt")]),
         ("skill-groups", ["skillgrp.mul"]),
+        ("city-text", ["citytext.enu"]),
         ("house-tables", ["walls.txt", "floors.txt", "doors.txt", "misc.txt", "stairs.txt", "teleprts.txt", "roof.txt", "suppinfo.txt"]),
     ];
 

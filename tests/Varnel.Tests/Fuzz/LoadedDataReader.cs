@@ -35,7 +35,7 @@ internal static class LoadedDataReader
     /// <summary>The roles <see cref="Read"/> knows, each a loader or a group of loaders fed by the same files.</summary>
     public static IReadOnlyList<string> Roles { get; } =
         ["animations", "animdata", "art", "maps", "clilocs", "gumps", "fonts", "hues", "tiledata", "multis", "skills",
-         "professions", "texmaps", "speech", "lights", "sounds", "multimap", "tileart", "buffs", "containers", "skill-groups", "house-tables"];
+         "professions", "texmaps", "speech", "lights", "sounds", "multimap", "tileart", "buffs", "containers", "skill-groups", "city-text", "house-tables"];
 
     /// <summary>Reads every entry of the loaders behind one role; a role none of them has reads everything.</summary>
     /// <param name="damaged">The damaged file, when one is: a map file names the facet to read.</param>
@@ -127,6 +127,10 @@ internal static class LoadedDataReader
                 break;
             case "skill-groups":
                 ReadSkillGroups(m);
+                break;
+            case "city-text":
+                // As the older character list reads it: up to the ten towns of the old layout.
+                _ = Varnel.Engine.Scenes.LoginScene.ParseCityText(File.ReadAllBytes(Path.Combine(m.BasePath, "citytext.enu")), 10);
                 break;
             case "house-tables":
                 ReadHouseTables(m);

@@ -37,7 +37,8 @@ internal static class RoleLoad
         ["buffs"] = ["Gumps"],
         ["containers"] = [],
         ["skill-groups"] = ["Skills"],
-        // The house designer's tables are read from the folder by themselves.
+        // The older clients' city descriptions and the house designer's tables are read from the folder by themselves.
+        ["city-text"] = [],
         ["house-tables"] = [],
     };
 

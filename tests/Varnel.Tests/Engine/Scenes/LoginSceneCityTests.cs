@@ -2,6 +2,8 @@ using System.Text;
 using TestShard;
 using Varnel.Core;
 using Varnel.Engine.Scenes;
+using Varnel.Game.UI.Controls;
+using Varnel.Game.UI.Gumps.Login;
 
 namespace Varnel.Tests.Engine.Scenes;
 
@@ -48,6 +50,7 @@ public sealed class LoginSceneCityTests : IDisposable
     [Fact]
     public void OldCities_WithoutCityText_TakeTheTownTableAndNoDescription()
     {
+        File.Delete(_login.Client.Game.Qel.FileManager!.GetQelFilePath("citytext.enu"));
         _login.Scene.CurrentLoginStep = LoginSteps.LoginInToServer;
 
         _login.Handle(OldCharacterList(10), true);
@@ -68,6 +71,20 @@ public sealed class LoginSceneCityTests : IDisposable
         _login.Handle(OldCharacterList(2), true);
 
         Assert.Equal(["<b>First\n\nSecond\n\n", ""], _login.Scene.Cities!.Select(c => c.Description));
+    }
+
+    [Fact]
+    public void OldCities_OnForgedData_ShowTheShardCitysDescriptionOnTheCityPage()
+    {
+        _login.Scene.CurrentLoginStep = LoginSteps.LoginInToServer;
+
+        _login.Handle(OldCharacterList(1), true);
+        var page = new CreateCharSelectionCityGump(_login.Client.World, 1, _login.Scene);
+
+        string shown = Assert.Single(page.Children.OfType<HtmlControl>()).Text;
+        Assert.False(page.IsDisposed);
+        Assert.StartsWith("<center>Greenmoor</center>\n\nGreenmoor, at the Crossroads: a market town", shown);
+        Assert.Same(_login.Scene.Cities![0], page.SelectedCity);
     }
 
     [Fact]

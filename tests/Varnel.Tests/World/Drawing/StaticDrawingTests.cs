@@ -99,25 +99,22 @@ public sealed class StaticDrawingTests(ForgedDataFolders forged) : IClassFixture
     [InlineData(false)]
     public void Tree_WithStumpsOn_DrawsAndIsHitAsTheStumpArt(bool stumps)
     {
-        // The forged art has no stump picture, so a tree shown as a stump draws nothing and cannot be hit.
         using ClientWorld client = WithStatics((Tiles.ArtTree, 0));
         client.Profile.TreeToStumps = stumps;
         client.Profile.ShadowsEnabled = false;
         Static tree = StaticAt(client, Tiles.ArtTree);
         tree.RealScreenPosition = new Point(100, 200);
 
-        List<QueuedSprite> quads = DrawCapture.Capture(client.Batcher, () => tree.Draw(client.Batcher, 100, 200, 5f));
-        SpriteInfo own = client.Game.Qel.Arts!.GetArt(Tiles.ArtTree);
-        // Static 9 is a 22 x 42 ellipse hung at (-11, -2) from the corner: its middle is opaque.
-        SelectedObject.TranslatedMousePositionByViewport = new Point(100 + 11 + 11, 200 + 2 + 21);
+        QueuedSprite quad = Assert.Single(DrawCapture.Capture(client.Batcher, () => tree.Draw(client.Batcher, 100, 200, 5f)));
+        SpriteInfo drawn = client.Game.Qel.Arts!.GetArt(stumps ? Static.StumpGraphic : Tiles.ArtTree);
+        Assert.Same(drawn.Texture, quad.Texture);
+        Assert.Equal((drawn.UV.Width, drawn.UV.Height), ((int)quad.Size.X, (int)quad.Size.Y));
 
-        Assert.Equal(stumps ? 0 : 1, quads.Count);
-        if (!stumps)
-        {
-            Assert.Same(own.Texture, quads[0].Texture);
-        }
-
-        Assert.Equal(!stumps, tree.CheckMouseSelection());
+        // Both pictures are opaque in the middle and clear in the top left corner.
+        SelectedObject.TranslatedMousePositionByViewport = new Point((int)(quad.TopLeft.X + quad.Size.X / 2), (int)(quad.TopLeft.Y + quad.Size.Y / 2));
+        Assert.True(tree.CheckMouseSelection());
+        SelectedObject.TranslatedMousePositionByViewport = new Point((int)quad.TopLeft.X, (int)quad.TopLeft.Y);
+        Assert.False(tree.CheckMouseSelection());
     }
 
     [Fact]
@@ -130,9 +127,11 @@ public sealed class StaticDrawingTests(ForgedDataFolders forged) : IClassFixture
         Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = new Profile { ShadowsEnabled = false };
         Static tree = StaticAt(client, Tiles.ArtTree);
 
-        // The frame's profile shows trees as stumps, which the forged art cannot draw.
-        Assert.Empty(DrawCapture.Capture(client.Batcher, () => tree.Draw(client.Batcher, 100, 200, 5f, frame)));
-        Assert.Single(DrawCapture.Capture(client.Batcher, () => tree.Draw(client.Batcher, 100, 200, 5f)));
+        // The frame's profile shows trees as stumps; the one loaded since shows them as trees.
+        QueuedSprite framed = Assert.Single(DrawCapture.Capture(client.Batcher, () => tree.Draw(client.Batcher, 100, 200, 5f, frame)));
+        QueuedSprite current = Assert.Single(DrawCapture.Capture(client.Batcher, () => tree.Draw(client.Batcher, 100, 200, 5f)));
+        Assert.Same(client.Game.Qel.Arts!.GetArt(Static.StumpGraphic).Texture, framed.Texture);
+        Assert.Same(client.Game.Qel.Arts!.GetArt(Tiles.ArtTree).Texture, current.Texture);
     }
 
     [Theory]
