@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using TestShard;
 using Tobrin.Host;
@@ -105,7 +104,7 @@ internal sealed class BarsScript(WindowScript driver, ShardLoginWindow.Shot shot
 
         // A click on the name's value copies it to the desktop's clipboard, which another program reads.
         _steps.Click(() => ValueLabel("Viper"));
-        string clipboard = ReadClipboard();
+        string clipboard = DesktopClipboard.ReadOnce("Viper");
         road.Steps.Add(new RoadStep("clipboard", null, clipboard));
 
         // Dump writes the dated file beside the program.
@@ -202,19 +201,6 @@ internal sealed class BarsScript(WindowScript driver, ShardLoginWindow.Shot shot
         }
 
         driver.Tool($"key --window {_steps.Window} --delay 60 Return sleep 0.3");
-    }
-
-    internal static string ReadClipboard()
-    {
-        var start = new ProcessStartInfo("xclip", "-o -selection clipboard") { RedirectStandardOutput = true, RedirectStandardError = true };
-        using Process xclip = Process.Start(start) ?? throw new InvalidOperationException("xclip did not start.");
-        string text = xclip.StandardOutput.ReadToEnd();
-        if (!xclip.WaitForExit(10_000))
-        {
-            xclip.Kill();
-        }
-
-        return text;
     }
 
     private static bool Named(uint serial) => Client.Game!.Qel.World!.Mobiles.TryGetValue(serial, out Mobile? m) && !string.IsNullOrEmpty(m.Name);
