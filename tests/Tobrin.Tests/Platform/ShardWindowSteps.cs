@@ -25,6 +25,9 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
 
     public static LoginGump Login() => UIManager.GetGump<LoginGump>() ?? throw new InvalidOperationException("The login window is gone.");
 
+    /// <summary>Whether the login window's next arrow, which blinks once a second, is drawn lit: its pictures wait for that.</summary>
+    public static bool NextArrowLit() => Login().NextArrow.ButtonGraphicNormal == Login().NextArrow.ButtonGraphicOver;
+
     /// <summary>The middle of the control where it is drawn, a scrolling container's shift included.</summary>
     public static Point Centre(Control c) => new(c.ScreenCoordinateX + c.Offset.X + (c.Width / 2), c.ScreenCoordinateY + c.Offset.Y + (c.Height / 2));
 
