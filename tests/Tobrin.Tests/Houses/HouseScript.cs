@@ -55,6 +55,9 @@ internal sealed class HouseScript(WindowScript driver, ShardLoginWindow.Shot sho
         _steps.ClickInWorld(State, () => Piece(ShardSession.HouseFloorTile, 1, 2, 7));
         _steps.Wait(() => Design()!.Revision == 2 && Piece(Wall, 1, 2, 7) != null, "the wall in the shard's new design", State);
         road.Steps.Add(new RoadStep("placed", null, MainThreadDispatcher.Dispatch(State)));
+
+        // The spoken word fades over the player's head after some seconds of game time, which a busy machine stretches.
+        _steps.Wait(Maps.MapsScript.PlayerQuiet, "the player's words gone", State);
         Shoot("wall");
 
         // Held outside the design area, the piece shows where it would go, in the refusing hue.
