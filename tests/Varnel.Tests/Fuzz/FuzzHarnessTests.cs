@@ -122,7 +122,10 @@ public sealed class FuzzHarnessTests
         Assert.InRange(waiting.Used()!.Value, TimeSpan.Zero, TimeSpan.FromMilliseconds(100));
         release.Set();
         thread.Join();
-        Assert.Null(waiting.Used());
+
+        // The join returns once the managed thread is done; the system's thread (and its stat file) can outlive it a while
+        // on a busy machine.
+        Assert.True(SpinWait.SpinUntil(() => waiting.Used() == null, TimeSpan.FromMinutes(2)), "the ended thread still has a reading");
     }
 
     private sealed class ScriptedTarget(string behaviour) : FuzzTarget("scripted")
