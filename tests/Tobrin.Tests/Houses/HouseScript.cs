@@ -65,7 +65,9 @@ internal sealed class HouseScript(WindowScript driver, ShardLoginWindow.Shot sho
         _steps.Wait(() => SelectedObject.Object is Land, "the pointer over the land outside", State);
         driver.Tool("sleep 0.5");
         ShardWindowSteps.Freeze();
-        road.Steps.Add(new RoadStep("outside", shot.Take(PicturePath("outside")), MainThreadDispatcher.Dispatch(PreviewState)));
+        // The piece's preview follows the land under the pointer: the picture is of a frame drawn with that land selected.
+        string? outside = shot.Take(PicturePath("outside"), static () => SelectedObject.Object is Land land && ReferenceEquals(land, LandAt(8, -3)));
+        road.Steps.Add(new RoadStep("outside", outside, MainThreadDispatcher.Dispatch(PreviewState)));
 
         // On the second storey: a wall placed on its floor, then erased.
         _steps.Click(() => ButtonOf(B.GoFloor2));
