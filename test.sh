@@ -19,8 +19,9 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPE
 # Bars 117, WorldMap 113, Books 112, Placement 112, Combat 98, Maps 95, Trade 91, Ui with ClientInputWindowTests 84,
 # Newcomer 81, Spells 80, Chat 66, Houses 62, Host 59, Skills 50, Road 48, World 46, Hotkeys 29, AssistantSwitch 28,
 # Input 22, WindowSize 11. The six lanes come to about 480-500 each; the last (the rest) holds WorldMap, Trade, Newcomer
-# and the small folders, so a new folder starting there has room. The lanes run beside the non-window tests, so the run
-# takes about the longer of the slowest lane and those.
+# and the small folders, so a new folder starting there has room. With one busy loop per core beside it (load 75-180 on
+# 15 cores) the six lanes took 617, 615, 669, 734, 697 and 766 s and the whole run 13.5 minutes. The lanes run beside the
+# non-window tests, so the run takes about the longer of the slowest lane and those.
 lanes=(
   "Tobrin.Tests.Journal. Tobrin.Tests.Books. Tobrin.Tests.Ui. Tobrin.Tests.Platform.ClientInputWindowTests Tobrin.Tests.Maps."
   "Tobrin.Tests.Containers. Tobrin.Tests.Login. Tobrin.Tests.AssistantControls. Tobrin.Tests.Chat."
