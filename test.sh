@@ -13,17 +13,21 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPE
 # window test no other lane names, so a new window folder runs there without being listed. To move a folder
 # into a lane, add "Tobrin.Tests.<Folder>." to that lane. Classes that share one client start (a collection
 # fixture such as Ui.UiWindowsRun or Ui.DrawnCursorRun) must stay in one lane, or each lane starts it again.
-# Lanes are balanced by the per-class times of a window run's trx files (tests/README.md). Measured side by side on a
-# loaded machine, each lane's whole run in seconds: 291 (Journal, Ui, Books, Maps), 194 (Containers, Login, World, Trade),
-# 279 (Sheet, Party, Combat, Spells), 197 (Board, Options, Houses), 325 (the rest: Bars, Hud, Chat, Host, Skills, Road,
-# Hotkeys and the others); Chat (about 50) then moved to the second lane; later the new Placement and Newcomer folders went
-# to the third and fourth lanes, when the last lane had grown to 11 minutes. The lanes run beside the non-window tests,
-# so the run takes about the longer of the slowest lane and those.
+# Lanes are balanced by the per-class times of a window run's trx files (tests/README.md). Each folder's span in seconds,
+# from a full run beside the other tests at load 35-105 on 15 cores (weighed with two earlier runs): Board 215, Journal
+# 187, AssistantWindow 178, Containers 158, Options 140, Hud 137, Login 136, Sheet 124, Party 123, AssistantControls 120,
+# Bars 117, WorldMap 113, Books 112, Placement 112, Combat 98, Maps 95, Trade 91, Ui with ClientInputWindowTests 84,
+# Newcomer 81, Spells 80, Chat 66, Houses 62, Host 59, Skills 50, Road 48, World 46, Hotkeys 29, AssistantSwitch 28,
+# Input 22, WindowSize 11. The six lanes come to about 480-500 each; the last (the rest) holds WorldMap, Trade, Newcomer
+# and the small folders, so a new folder starting there has room. With one busy loop per core beside it (load 75-180 on
+# 15 cores) the six lanes took 617, 615, 669, 734, 697 and 766 s and the whole run 13.5 minutes. The lanes run beside the
+# non-window tests, so the run takes about the longer of the slowest lane and those.
 lanes=(
-  "Tobrin.Tests.Journal. Tobrin.Tests.Ui. Tobrin.Tests.Platform.ClientInputWindowTests Tobrin.Tests.Books. Tobrin.Tests.Maps."
-  "Tobrin.Tests.Containers. Tobrin.Tests.Login. Tobrin.Tests.World. Tobrin.Tests.Trade. Tobrin.Tests.Chat. Tobrin.Tests.AssistantControls."
-  "Tobrin.Tests.Sheet. Tobrin.Tests.Party. Tobrin.Tests.Combat. Tobrin.Tests.Spells. Tobrin.Tests.Placement."
-  "Tobrin.Tests.Board. Tobrin.Tests.Options. Tobrin.Tests.Houses. Tobrin.Tests.WorldMap. Tobrin.Tests.Newcomer."
+  "Tobrin.Tests.Journal. Tobrin.Tests.Books. Tobrin.Tests.Ui. Tobrin.Tests.Platform.ClientInputWindowTests Tobrin.Tests.Maps."
+  "Tobrin.Tests.Containers. Tobrin.Tests.Login. Tobrin.Tests.AssistantControls. Tobrin.Tests.Chat."
+  "Tobrin.Tests.Sheet. Tobrin.Tests.Party. Tobrin.Tests.Placement. Tobrin.Tests.Combat. Tobrin.Tests.Hotkeys."
+  "Tobrin.Tests.Board. Tobrin.Tests.Options. Tobrin.Tests.Spells. Tobrin.Tests.Houses."
+  "Tobrin.Tests.AssistantWindow. Tobrin.Tests.Hud. Tobrin.Tests.Bars. Tobrin.Tests.Host."
 )
 
 # VALDRIN_TEST_RESULTS=<dir> keeps every run's trx file and each lane's output in a new run.* folder there

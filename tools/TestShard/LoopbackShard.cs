@@ -185,6 +185,17 @@ public sealed class LoopbackShard : IDisposable
                 await Task.Delay(step.Delay, ct);
                 return null;
 
+            case ShardStepKind.Await:
+                try
+                {
+                    await step.Signal!.WaitAsync(step.Timeout, ct);
+                    return null;
+                }
+                catch (TimeoutException)
+                {
+                    return $"timed out after {Milliseconds(step.Timeout)} ms waiting for the test's signal";
+                }
+
             case ShardStepKind.Close:
                 return null;
 

@@ -12,8 +12,8 @@ public sealed class ShardOptions
     /// <summary>How long the shard waits for the client to connect: a hang guard, since a busy machine can start a test's client long after its shard.</summary>
     public TimeSpan AcceptTimeout { get; init; } = TimeSpan.FromMinutes(2);
 
-    /// <summary>The limit on the whole run, however the steps wait.</summary>
-    public TimeSpan ScriptTimeout { get; init; } = TimeSpan.FromSeconds(30);
+    /// <summary>The limit on the whole run, however the steps wait: a hang guard above the accept and expect waits.</summary>
+    public TimeSpan ScriptTimeout { get; init; } = TimeSpan.FromMinutes(5);
 
     /// <summary>The protocol keys the cipher steps need; none when the client talks without encryption.</summary>
     public Crypto.ShardProtocolKeys? ProtocolKeys { get; init; }

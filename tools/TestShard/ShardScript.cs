@@ -5,10 +5,14 @@ public sealed class ShardScript
 {
     private readonly List<ShardStep> _steps = [];
 
-    /// <summary>Starts an empty script whose expect steps wait <paramref name="defaultTimeout"/> (5 seconds when not given).</summary>
+    /// <summary>
+    /// Starts an empty script whose expect steps wait <paramref name="defaultTimeout"/>; when not given, two minutes: a hang
+    /// guard, since a busy machine can hold a client's answer back for many seconds. A script that means a packet not to
+    /// come names its own short wait.
+    /// </summary>
     public ShardScript(TimeSpan? defaultTimeout = null)
     {
-        DefaultTimeout = defaultTimeout ?? TimeSpan.FromSeconds(5);
+        DefaultTimeout = defaultTimeout ?? TimeSpan.FromMinutes(2);
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(DefaultTimeout, TimeSpan.Zero, nameof(defaultTimeout));
     }
 
@@ -81,6 +85,17 @@ public sealed class ShardScript
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(delay, TimeSpan.Zero);
         return Add(new ShardStep(ShardStepKind.Pause) { Delay = delay });
+    }
+
+    /// <summary>
+    /// Waits until <paramref name="signal"/> ends (at most <paramref name="timeout"/>, the default wait when not given):
+    /// what a step must not run before, such as a close the client must meet at a given login step, is ordered by the
+    /// test instead of by a pause that a busy machine can outlast.
+    /// </summary>
+    public ShardScript Await(Task signal, TimeSpan? timeout = null)
+    {
+        ArgumentNullException.ThrowIfNull(signal);
+        return Add(new ShardStep(ShardStepKind.Await) { Signal = signal, Timeout = CheckTimeout(timeout) });
     }
 
     /// <summary>Closes the connection; later steps never run.</summary>

@@ -30,7 +30,7 @@ public sealed partial class ShardSession : IDisposable
     {
         _options = options;
         _lengths = new ShardPacketLengths(options.ClientVersion);
-        Gate = new ShardConnectionGate(options.Strict, options.CloseAt, options.ThrottleWindow);
+        Gate = new ShardConnectionGate(options.Strict, options.CloseAt, options.ThrottleWindow, options.ThrottleClock);
         _login = new TcpListener(IPAddress.Loopback, options.LoginPort);
         _game = new TcpListener(IPAddress.Loopback, options.GamePort);
         _slots = new string[Math.Clamp(options.Slots, 1, 7)];

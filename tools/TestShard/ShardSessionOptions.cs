@@ -57,6 +57,12 @@ public sealed class ShardSessionOptions
     /// <summary>The throttle window of <see cref="Strict"/>.</summary>
     public TimeSpan ThrottleWindow { get; init; } = ShardConnectionGate.DefaultWindow;
 
+    /// <summary>
+    /// The clock the throttle window is measured on; the wall clock when null. A test gives the client's game clock, on which
+    /// the client times its retries, so a busy machine's slow frames do not stretch the gap between two connections.
+    /// </summary>
+    public Func<DateTime>? ThrottleClock { get; init; }
+
     /// <summary>The step at which the first connection that reaches it is closed in an orderly way; none when null.</summary>
     public ShardCloseStep? CloseAt { get; init; }
 

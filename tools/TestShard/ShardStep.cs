@@ -29,8 +29,11 @@ public sealed class ShardStep
     /// <summary>The seed a cipher step starts from.</summary>
     public uint Seed { get; init; }
 
-    /// <summary>How long an expect step waits.</summary>
+    /// <summary>How long an expect or await step waits.</summary>
     public TimeSpan Timeout { get; init; }
+
+    /// <summary>The task an <see cref="ShardStepKind.Await"/> step waits for.</summary>
+    public Task? Signal { get; init; }
 
     /// <inheritdoc />
     public override string ToString() => Kind switch
@@ -41,6 +44,7 @@ public sealed class ShardStep
         ShardStepKind.SendPacket => $"send packet 0x{FirstByte(Data[0])}",
         ShardStepKind.SendPackets => $"send {Data.Count} packets",
         ShardStepKind.Pause => $"pause {Delay.TotalMilliseconds} ms",
+        ShardStepKind.Await => "await the test's signal",
         _ => Kind.ToString(),
     };
 

@@ -30,6 +30,9 @@ public enum ShardStepKind
     /// <summary>Wait for a fixed time.</summary>
     Pause,
 
+    /// <summary>Wait until a task the test gives ends, such as the client standing where the test wants it.</summary>
+    Await,
+
     /// <summary>Close the connection and end the script.</summary>
     Close,
 }

@@ -36,6 +36,9 @@ internal sealed class AssistantControlsScript(WindowScript driver, ShardLoginWin
     /// <summary>The lines typed into the editor before the word that is completed.</summary>
     public static readonly string[] Lines = ["if x", "msg! 'hi there'", "findalias // note", "chatmsg \"q\""];
 
+    /// <summary>How long the number box's up arrow is held, in game milliseconds from its first step.</summary>
+    public const int HeldArrowMs = 1150;
+
     private readonly ShardWindowSteps _steps = new(driver, runner);
     private readonly List<string> _said = [];
     private AssistantControlsTestWindow? _window;
@@ -92,10 +95,20 @@ internal sealed class AssistantControlsScript(WindowScript driver, ShardLoginWin
         driver.Tool("sleep 0.5");
         AssistantControlsTestWindow w = _window!;
 
-        // The up arrow held for a little over a second: a step at once, after 500 ms, then every 250 ms.
+        // The up arrow held for a little over a second of game time: a step at once, after 500 ms, then every 250 ms. The
+        // repeat is timed on the game clock, which a busy machine holds back, so the hold is too.
         Point up = _steps.Pixel(() => ShardWindowSteps.Centre(w.Number.Children.OfType<Button>().First(b => b.ButtonID > 0)));
-        driver.Tool($"mousemove --window {_steps.Window} {up.X} {up.Y} sleep 0.4 mousedown 1 sleep 1.15 mouseup 1 sleep 0.4");
-        Record("number", () => $"number={w.Number.Text} clicks={string.Join(",", w.Clicks)}");
+        driver.Tool($"mousemove --window {_steps.Window} {up.X} {up.Y} sleep 0.4 mousedown 1");
+        _steps.Wait(() => w.NumberSteps.Count > 0, "the number's first step", () => w.Number.Text);
+        _steps.Wait(() => unchecked(Time.Ticks - w.NumberSteps[0]) >= HeldArrowMs, "the arrow held", () => w.Number.Text);
+        driver.Tool("mouseup 1");
+        _steps.Wait(() => w.ReleasedAfterSteps is { } r && unchecked(Time.Ticks - r) >= 600, "the arrow let go", () => w.Number.Text);
+        Record("number", () =>
+        {
+            IEnumerable<uint> gaps = w.NumberSteps.Zip(w.NumberSteps.Skip(1), (a, b) => unchecked(b - a));
+            int late = w.NumberSteps.Count(t => unchecked((int)(t - w.ReleasedAfterSteps!.Value)) > 0);
+            return $"number={w.Number.Text} clicks={string.Join(",", w.Clicks)} gaps={string.Join(",", gaps)} after-release={late}";
+        });
 
         // Over the key field the box captures: left Ctrl and right Shift with F5.
         Point field = _steps.Pixel(() => ShardWindowSteps.Centre(w.Hotkey.Children.OfType<GumpPicTiled>().First()));
@@ -127,11 +140,11 @@ internal sealed class AssistantControlsScript(WindowScript driver, ShardLoginWin
         MainThreadDispatcher.Dispatch(() => SDL.SDL_SetClipboardText("KEPT"));
         _steps.Click(() => w.ReadOnly);
         driver.Tool($"key --window {_steps.Window} ctrl+c sleep 0.4");
-        string before = Bars.BarsScript.ReadClipboard();
+        string before = DesktopClipboard.Read();
         driver.Tool($"key --window {_steps.Window} ctrl+a sleep 0.2 key --window {_steps.Window} ctrl+c sleep 0.4 key --window {_steps.Window} BackSpace sleep 0.3");
-        string after = Bars.BarsScript.ReadClipboard();
+        string after = DesktopClipboard.ReadOnce(AssistantControlsTestWindow.CopyText);
         Record("copy", () => $"empty={before} all={after} text={w.ReadOnly.Text}");
-        // How many steps the held arrow made rests on the machine's load (8 to 10, checked above); the pictures show one.
+        // How many steps the held arrow made rests on how late its release reached the window; the pictures show one.
         MainThreadDispatcher.Dispatch(() => w.Number.Text = "9");
         driver.Tool("sleep 0.2");
         Shoot("controls", () => $"number={w.Number.Text}");

@@ -1,6 +1,8 @@
 using Assistant.UI.Controls;
 using Assistant.UI.Editor;
 using Varnel.Data;
+using Varnel.Engine;
+using Varnel.Engine.Input;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
 
@@ -28,6 +30,7 @@ internal sealed class AssistantControlsTestWindow : Gump
         Add(new AlphaBlendControl(0.85f) { Width = Width, Height = Height });
 
         Number = Add(new AssistArrowNumbersTextBox(10, 10, 80, 1, 0, 100, 1, 3, true, FontStyle.None, 0x0481) { Text = "5" });
+        Number.ValueChanged += (_, _) => NumberSteps.Add(Time.Ticks);
         Check = Add(new AssistCheckbox(210, 211, "Option", 1, 900) { X = 100, Y = 10 });
         Hotkey = Add(new AssistHotkeyBox(10, 40, 170, 20, 1, 900));
 
@@ -77,6 +80,21 @@ internal sealed class AssistantControlsTestWindow : Gump
     public ScriptTextBox Editor { get; }
 
     public List<int> Clicks { get; } = [];
+
+    /// <summary>The game time of each step of the number box.</summary>
+    public List<uint> NumberSteps { get; } = [];
+
+    /// <summary>The game time of the frame that first saw the left button up after a step of the number box.</summary>
+    public uint? ReleasedAfterSteps { get; private set; }
+
+    public override void Update()
+    {
+        base.Update();
+        if (NumberSteps.Count > 0 && ReleasedAfterSteps == null && !Mouse.LButtonPressed)
+        {
+            ReleasedAfterSteps = Time.Ticks;
+        }
+    }
 
     public void AddStickyRow() => Sticky.Add(new Label("line " + (Sticky.Rows.Count() + 1), true, 0x0481, 0, 1));
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Tobrin.Tests.Platform;
 using Tobrin.Tests.Render;
 using Tobrin.Tests.Road;
@@ -44,10 +46,16 @@ public sealed class AssistantControlsWindowTests(AssistantControlsRun run, ITest
     {
         RoadWindow w = run.Window(window);
 
-        // 5, then a step at once, after 500 ms and at 750 and 1000 ms of a 1.15 s hold; a slow frame may move the last one
-        // either side of the release. A short click would have stepped once; no repeat at all would leave 6.
+        // 5, then a step at once, after 500 ms and every 250 ms of a hold of 1.15 s of game time, each late by at most a frame's
+        // 50 ms, and none once the button is up. A short click would have stepped once; no repeat at all would leave 6.
         string state = w.Step("number").State;
-        Assert.True(state is "number=8 clicks=" or "number=9 clicks=" or "number=10 clicks=", w.ToString());
+        Match m = Regex.Match(state, "^number=(\\d+) clicks= gaps=([\\d,]*) after-release=(\\d+)$");
+        Assert.True(m.Success, w.ToString());
+        uint[] gaps = [.. m.Groups[2].Value.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(g => uint.Parse(g, CultureInfo.InvariantCulture))];
+        Assert.True(gaps.Length >= 3, w.ToString());
+        Assert.True(gaps[0] is > 500 and <= 550 && gaps.Skip(1).All(g => g is > 250 and <= 300), w.ToString());
+        Assert.Equal(5 + gaps.Length + 1, int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        Assert.Equal("0", m.Groups[3].Value);
     }
 
     [DesktopToolTheory("xdotool", "xclip")]

@@ -169,10 +169,17 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
             Profile profile = ProfileManager.CurrentProfile!;
             return new Point(profile.GameWindowPosition.X + (profile.GameWindowSize.X / 2) - 200, profile.GameWindowPosition.Y + (profile.GameWindowSize.Y / 2) - 200);
         });
+        // Each press comes once the last is out of the double-click interval of game time, is let go once a frame saw it
+        // down, and the next waits for the player to stand: a busy machine's slow frames change none of it.
         driver.Tool($"mousemove --window {_steps.Window} {west.X} {west.Y} sleep 0.3");
         for (int i = 0; i < WalkPresses; i++)
         {
-            driver.Tool("mousedown 3 sleep 0.12 mouseup 3 sleep 0.7");
+            _steps.WaitOutOfDoubleClick(3);
+            driver.Tool("mousedown 3");
+            _steps.Wait(() => Varnel.Engine.Input.Mouse.RButtonPressed, "the right button down", MacroState);
+            driver.Tool("mouseup 3");
+            _steps.Wait(() => !Varnel.Engine.Input.Mouse.RButtonPressed, "the right button up", MacroState);
+            WalkRun.WaitForPlayer(null);
         }
 
         WalkRun.WaitForPlayer(null);

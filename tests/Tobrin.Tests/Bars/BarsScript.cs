@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using TestShard;
 using Tobrin.Host;
@@ -105,7 +104,7 @@ internal sealed class BarsScript(WindowScript driver, ShardLoginWindow.Shot shot
 
         // A click on the name's value copies it to the desktop's clipboard, which another program reads.
         _steps.Click(() => ValueLabel("Viper"));
-        string clipboard = ReadClipboard();
+        string clipboard = DesktopClipboard.ReadOnce("Viper");
         road.Steps.Add(new RoadStep("clipboard", null, clipboard));
 
         // Dump writes the dated file beside the program.
@@ -175,13 +174,7 @@ internal sealed class BarsScript(WindowScript driver, ShardLoginWindow.Shot shot
     private static string Ignored() => "rows=" + string.Join(",", Editor()!.Rows.Select(r => r.CharacterName)) + " " + Gumps();
 
     // A press on the plate, a small move still over it (where the plate sees the drag), then on to where the bar goes.
-    private void PullOut(Point from, Point to)
-    {
-        string w = _steps.Window;
-        var moves = string.Join(" ", Enumerable.Range(1, 6).Select(i =>
-            $"mousemove --window {w} {from.X + 6 + ((to.X - from.X - 6) * i / 6)} {from.Y + 3 + ((to.Y - from.Y - 3) * i / 6)} sleep 0.1"));
-        driver.Tool($"mousemove --window {w} {from.X} {from.Y} sleep 0.3 mousedown 1 sleep 0.2 mousemove --window {w} {from.X + 6} {from.Y + 3} sleep 0.3 {moves} sleep 0.3 mouseup 1 sleep 0.4");
-    }
+    private void PullOut(Point from, Point to) => _steps.Drag(from, to, new Point(from.X + 6, from.Y + 3));
 
     // The words are typed into the chat line; under load a key can be lost, so the line is checked (and typed again once) before it is sent.
     private void Say(Varnel.Game.UI.Gumps.ChatMode mode, string text)
@@ -202,19 +195,6 @@ internal sealed class BarsScript(WindowScript driver, ShardLoginWindow.Shot shot
         }
 
         driver.Tool($"key --window {_steps.Window} --delay 60 Return sleep 0.3");
-    }
-
-    internal static string ReadClipboard()
-    {
-        var start = new ProcessStartInfo("xclip", "-o -selection clipboard") { RedirectStandardOutput = true, RedirectStandardError = true };
-        using Process xclip = Process.Start(start) ?? throw new InvalidOperationException("xclip did not start.");
-        string text = xclip.StandardOutput.ReadToEnd();
-        if (!xclip.WaitForExit(10_000))
-        {
-            xclip.Kill();
-        }
-
-        return text;
     }
 
     private static bool Named(uint serial) => Client.Game!.Qel.World!.Mobiles.TryGetValue(serial, out Mobile? m) && !string.IsNullOrEmpty(m.Name);

@@ -25,10 +25,12 @@ internal sealed class DownloadHarness : IDisposable
             FolderOverride = Folder,
         };
         Store = new HeadlessPreferenceStore();
+        // A busy machine can hold a loopback answer back for seconds: the limits are hang guards here, and a test of a
+        // stalling server sets short ones.
         State = new DownloadState(Screen, () => Saves++, isMobilePlatform: false, Store)
         {
-            StallTimeout = TimeSpan.FromMilliseconds(400),
-            ListingTimeout = TimeSpan.FromMilliseconds(800),
+            StallTimeout = TimeSpan.FromMinutes(1),
+            ListingTimeout = TimeSpan.FromMinutes(1),
         };
         StateManager.AddState(new ServerConfigurationState(List));
         StateManager.AddState(State);
@@ -64,9 +66,9 @@ internal sealed class DownloadHarness : IDisposable
     }
 
     /// <summary>Pumps the screen's frames until the download ends (the game state, or an error shown) or the time is up.</summary>
-    public void RunToEnd(double seconds = 20) => PumpUntil(() => Current is not DownloadState || Screen.ShownError != null, seconds);
+    public void RunToEnd(double seconds = 120) => PumpUntil(() => Current is not DownloadState || Screen.ShownError != null, seconds);
 
-    public bool PumpUntil(Func<bool> done, double seconds = 20)
+    public bool PumpUntil(Func<bool> done, double seconds = 120)
     {
         DateTime end = DateTime.UtcNow.AddSeconds(seconds);
         while (!done())

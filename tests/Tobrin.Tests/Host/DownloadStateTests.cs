@@ -159,9 +159,11 @@ public sealed class DownloadStateTests : IDisposable
         (Action<DownloadLoopbackServer> arrange, string message) = s_failures[fault];
         arrange(_server);
         using var harness = new DownloadHarness(_server);
+        harness.State.StallTimeout = TimeSpan.FromMilliseconds(400);
+        harness.State.ListingTimeout = TimeSpan.FromMilliseconds(800);
 
         harness.Start();
-        Assert.True(harness.PumpUntil(() => harness.Screen.ShownError != null, 30), fault);
+        Assert.True(harness.PumpUntil(() => harness.Screen.ShownError != null), fault);
 
         Assert.StartsWith(message, harness.Screen.ShownError);
         Assert.IsType<DownloadState>(harness.Current);
@@ -206,7 +208,7 @@ public sealed class DownloadStateTests : IDisposable
         harness.Screen.BackButton.Click();
 
         Assert.IsType<ServerConfigurationState>(harness.Current);
-        Assert.True(harness.PumpUntil(() => harness.Leftovers().Count == 0, 5));
+        Assert.True(harness.PumpUntil(() => harness.Leftovers().Count == 0));
         Assert.False(File.Exists(Path.Combine(harness.Folder, "anim.mul")));
     }
 

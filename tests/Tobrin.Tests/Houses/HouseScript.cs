@@ -55,6 +55,9 @@ internal sealed class HouseScript(WindowScript driver, ShardLoginWindow.Shot sho
         _steps.ClickInWorld(State, () => Piece(ShardSession.HouseFloorTile, 1, 2, 7));
         _steps.Wait(() => Design()!.Revision == 2 && Piece(Wall, 1, 2, 7) != null, "the wall in the shard's new design", State);
         road.Steps.Add(new RoadStep("placed", null, MainThreadDispatcher.Dispatch(State)));
+
+        // The spoken word fades over the player's head after some seconds of game time, which a busy machine stretches.
+        _steps.Wait(Maps.MapsScript.PlayerQuiet, "the player's words gone", State);
         Shoot("wall");
 
         // Held outside the design area, the piece shows where it would go, in the refusing hue.
@@ -62,7 +65,9 @@ internal sealed class HouseScript(WindowScript driver, ShardLoginWindow.Shot sho
         _steps.Wait(() => SelectedObject.Object is Land, "the pointer over the land outside", State);
         driver.Tool("sleep 0.5");
         ShardWindowSteps.Freeze();
-        road.Steps.Add(new RoadStep("outside", shot.Take(PicturePath("outside")), MainThreadDispatcher.Dispatch(PreviewState)));
+        // The piece's preview follows the land under the pointer: the picture is of a frame drawn with that land selected.
+        string? outside = shot.Take(PicturePath("outside"), static () => SelectedObject.Object is Land land && ReferenceEquals(land, LandAt(8, -3)));
+        road.Steps.Add(new RoadStep("outside", outside, MainThreadDispatcher.Dispatch(PreviewState)));
 
         // On the second storey: a wall placed on its floor, then erased.
         _steps.Click(() => ButtonOf(B.GoFloor2));

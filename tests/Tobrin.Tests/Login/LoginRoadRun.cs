@@ -30,17 +30,13 @@ public class LoginRoadRun
     /// <summary>Where the shard puts the player: in front of the forged house, so that the map around it has something to show.</summary>
     public static readonly (ushort X, ushort Y, sbyte Z) Start = (Showcase.OutsideX, Showcase.OutsideY, 0);
 
-    // Frames a step's window is left to settle before its picture is taken.
-    private const int SettleFrames = 6;
     private const string Pause = "sleep 0.3";
     private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(20);
 
     private readonly bool _autoLogin;
     private readonly List<string> _log = [];
     private readonly string _folder;
-    private string? _shotRequest;
-    private int _shotDelay;
-    private readonly SemaphoreSlim _shotTaken = new(0);
+    private readonly ShardLoginWindow.Shot _shot = new(GameClockWait.HangGuard);
 
     public LoginRoadRun()
         : this(false)
@@ -158,7 +154,7 @@ public class LoginRoadRun
 
                 GameController game = WindowClient.Start(host, title);
                 var graphics = (RaylibGraphics)host.Graphics;
-                host.Run(new ScriptedFrames(new GameFrameDriver(game, host.Graphics), host, () => Watched(title), _log, () => TakeShot(graphics)));
+                host.Run(new ScriptedFrames(new GameFrameDriver(game, host.Graphics), host, () => Watched(title), _log, () => _shot.OnRendered(graphics)));
                 Account = LoginScene.Account;
             }
         }
@@ -205,10 +201,8 @@ public class LoginRoadRun
         Tool($"type --window {window} --delay 60 {AccountName}");
         Tool($"key --window {window} --delay 60 Tab");
         Tool($"type --window {window} --delay 60 {AccountPassword}");
-        // The next arrow blinks once a second: the picture is asked for just after it lights, so it always shows it lit.
-        WaitFor(() => ShardWindowSteps.Login().NextArrow.ButtonGraphicNormal != ShardWindowSteps.Login().NextArrow.ButtonGraphicOver, "the next arrow dark");
-        WaitFor(() => ShardWindowSteps.Login().NextArrow.ButtonGraphicNormal == ShardWindowSteps.Login().NextArrow.ButtonGraphicOver, "the next arrow lit");
-        Shoot(LoginSteps.Main.ToString());
+        // The next arrow blinks once a second: the picture is of a frame that shows it lit.
+        Shoot(LoginSteps.Main.ToString(), ShardWindowSteps.NextArrowLit);
         Tool($"key --window {window} Return");
 
         Pass(LoginSteps.ServerSelection);
@@ -290,10 +284,7 @@ public class LoginRoadRun
                 mobile.AnimIndex = 0;
             }
         });
-        string path = Path.Combine(_folder, "world.png");
-        File.Delete(path);
-        Volatile.Write(ref _shotRequest, path);
-        WorldShot = _shotTaken.Wait(GameClockWait.HangGuard) ? path : null;
+        WorldShot = _shot.Take(Path.Combine(_folder, "world.png"));
     }
 
     /// <summary>Waits for <paramref name="step"/> and records it with its picture.</summary>
@@ -329,16 +320,9 @@ public class LoginRoadRun
         throw new TimeoutException($"The road did not reach {what} {wait.Ended}; it stands in {scene} at {at} showing \"{message}\".");
     }
 
-    private void Shoot(string step)
+    private void Shoot(string step, Func<bool>? ready = null)
     {
-        string path = Path.Combine(_folder, step + ".png");
-        File.Delete(path);
-        Volatile.Write(ref _shotRequest, path);
-        if (!_shotTaken.Wait(GameClockWait.HangGuard))
-        {
-            throw new TimeoutException($"No picture of {step} was taken.");
-        }
-
+        string path = _shot.Take(Path.Combine(_folder, step + ".png"), ready) ?? throw new TimeoutException($"No picture of {step} was taken.");
         Steps.Add((step, path));
     }
 
@@ -358,25 +342,5 @@ public class LoginRoadRun
             ScriptError = e;
             throw;
         }
-    }
-
-    /// <summary>Takes the picture the script asks for once the window has settled, right after a draw.</summary>
-    private void TakeShot(RaylibGraphics graphics)
-    {
-        string? path = Volatile.Read(ref _shotRequest);
-        if (path == null)
-        {
-            return;
-        }
-
-        if (++_shotDelay < SettleFrames)
-        {
-            return;
-        }
-
-        _shotDelay = 0;
-        graphics.SaveScreenshot(path);
-        Volatile.Write(ref _shotRequest, null);
-        _shotTaken.Release();
     }
 }

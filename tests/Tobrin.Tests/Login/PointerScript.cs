@@ -52,10 +52,8 @@ internal sealed class PointerScript(
         driver.Tool($"type --delay 60 {PointerScaleRun.Account[0]}");
         ShardLoginWindow.Wait(() => Login().AccountBox.Text.Length == PointerScaleRun.Account.Length, "the account's first letter", PointerScaleRun.Timeout, Describe);
         result.AfterAccount = MainThreadDispatcher.Dispatch(() => (Login().AccountBox.Text, Login().PasswordBox.RealText));
-        // The next arrow blinks once a second: the picture is asked for just after it lights, so it always shows it lit.
-        ShardLoginWindow.Wait(() => Login().NextArrow.ButtonGraphicNormal != Login().NextArrow.ButtonGraphicOver, "the next arrow dark", PointerScaleRun.Timeout, Describe);
-        ShardLoginWindow.Wait(() => Login().NextArrow.ButtonGraphicNormal == Login().NextArrow.ButtonGraphicOver, "the next arrow lit", PointerScaleRun.Timeout, Describe);
-        result.LoginShot = shot.Take(loginShot);
+        // The next arrow blinks once a second: the picture is of a frame that shows it lit.
+        result.LoginShot = shot.Take(loginShot, ShardWindowSteps.NextArrowLit);
 
         driver.Tool($"key --window {_window} Return");
         result.Entered = WalkRun.WaitForPlayer(p => p.X != 0);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using TestShard;
 using Tobrin.Tests.Host;
 using Tobrin.Tests.Platform;
@@ -57,12 +58,17 @@ public sealed class ReconnectRoadRun
     private ReconnectCaseResult Run(ReconnectCase c)
     {
         var result = new ReconnectCaseResult(c);
+
+        // The shard's throttle counts on the client's game clock, on which the client times its retries: on the wall clock a
+        // busy machine's slow frames could stretch the quick retry past the window, and it would never be dropped.
+        var clock = new StrongBox<GameClock?>();
         HostShardWindow.Run(
             "reconnect-" + c.Name, c.Width, c.Height, c.ScaleSize, autoLogin: false, s_timeout,
             parts => title =>
             {
                 try
                 {
+                    clock.Value = MainThreadDispatcher.Dispatch(() => EngineContext.Current.Clock);
                     Script(c, result, parts, title);
                 }
                 catch (Exception e)
@@ -82,6 +88,7 @@ public sealed class ReconnectRoadRun
                 WalkInterval = o.WalkInterval,
                 Strict = true,
                 CloseAt = ShardCloseStep.CharacterList,
+                ThrottleClock = () => DateTime.UnixEpoch.AddMilliseconds(clock.Value?.Ticks ?? 0),
             },
             settingsSetUp: s =>
             {
@@ -123,16 +130,17 @@ public sealed class ReconnectRoadRun
 
         // The drop's message over the account window; a click on its OK.
         steps.Wait(() => Message() != null && Scene()?.CurrentLoginStep == LoginSteps.Main, "the message of the drop", Describe);
+        uint dropped = GameClockWait.Now();
         steps.Click(() => Message()!.Children.OfType<Button>().First());
         steps.Wait(() => Message() == null, "the message answered", Describe);
         result.Kept = MainThreadDispatcher.Dispatch(() => (ShardWindowSteps.Login().AccountBox.Text, ShardWindowSteps.Login().PasswordBox.RealText));
 
-        // The next arrow blinks once a second: the picture is asked for just after it lights, so it always shows it lit.
+        // The next arrow blinks once a second: the picture is of a frame that shows it lit.
         steps.PointerAway(c.Width);
-        steps.Wait(() => ShardWindowSteps.Login().NextArrow.ButtonGraphicNormal != ShardWindowSteps.Login().NextArrow.ButtonGraphicOver, "the next arrow dark");
-        steps.Wait(() => ShardWindowSteps.Login().NextArrow.ButtonGraphicNormal == ShardWindowSteps.Login().NextArrow.ButtonGraphicOver, "the next arrow lit");
-        result.KeptShot = parts.Shot.Take(Path.Combine(_folder, c.Name + "-kept.png"));
+        result.KeptShot = parts.Shot.Take(Path.Combine(_folder, c.Name + "-kept.png"), ShardWindowSteps.NextArrowLit);
 
+        // The player comes back after the shard's throttle window, which a quick player's clicks could fall inside.
+        steps.Wait(() => unchecked(Time.Ticks - dropped) > ShardConnectionGate.DefaultWindow.TotalMilliseconds, "the shard's throttle window passed", Describe);
         OnToTheShardList(steps);
         result.OneClickToTheShardList = true;
         PickTheServer(steps);

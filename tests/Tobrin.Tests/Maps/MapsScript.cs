@@ -125,9 +125,9 @@ internal sealed class MapsScript(WindowScript driver, ShardLoginWindow.Shot shot
 
     private static string Gumps() => ShardWindowSteps.Gumps(hidden: true);
 
-    // The mini map's dots and the quest arrow blink, so a picture is kept only when it was taken within one phase of
-    // each: the dots shown and the arrow in its own hue both before and after it, and too soon after for two blinks;
-    // else it is taken again.
+    // The mini map's dots and the quest arrow blink, so a picture is of a frame drawn with the dots shown and the arrow in
+    // its own hue, and kept only when it was taken within one phase of each: the same both before and after it, and too
+    // soon after for two blinks; else it is taken again.
     private void Shoot(string name, Func<string> state)
     {
         string file = Path.Combine(folder, "maps-" + name + road.Case.PictureSuffix + ".png");
@@ -141,7 +141,7 @@ internal sealed class MapsScript(WindowScript driver, ShardLoginWindow.Shot shot
         {
             _steps.Wait(() => Phase() is (true or null, 0 or null), "the dots shown and the arrow in its own hue", state);
             ((bool?, ushort?) before, uint from) = MainThreadDispatcher.Dispatch(() => (Phase(), Time.Ticks));
-            path = shot.Take(file);
+            path = shot.Take(file, static () => Phase() is (true or null, 0 or null));
 
             // A phase lasts 500 ms of the game's clock: the same phase after less than that means no blink in between.
             ((bool?, ushort?) after, uint to) = MainThreadDispatcher.Dispatch(() => (Phase(), Time.Ticks));

@@ -147,7 +147,7 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
         ClickSlider(() => Options()!._lightBar, LightBrightness);
         _steps.Wait(() => Options()!._lightBar.Value == LightBrightness, "the light slider moved", Video);
         Press(() => BottomButton(OptionsGump.Buttons.Apply));
-        _steps.Wait(() => Client.Game!.Scene!.Camera.Zoom > 1.4f, "the zoom applied", Video);
+        _steps.Wait(ZoomReached, "the zoom applied", Video);
         road.Steps.Add(new RoadStep("zoom-light", null, MainThreadDispatcher.Dispatch(Video)));
     }
 
@@ -214,6 +214,7 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
     private void Restored()
     {
         _steps.Wait(() => ButtonWindow() != null, "the macro's button window from the saved layout", Gumps);
+        _steps.Wait(ZoomReached, "the kept zoom", Gumps);
         driver.Tool("sleep 1");
         Shoot("restored", () => $"{Kept()} {Gumps()}");
         driver.Tool($"key --window {_steps.Window} alt+o sleep 0.5");
@@ -221,6 +222,9 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
         road.Steps.Add(new RoadStep("reopened", null, MainThreadDispatcher.Dispatch(() =>
             $"zoom slider {Options()!._sliderZoom.Value} light {Options()!._enableLight.IsChecked} {Options()!._lightBar.Value}")));
     }
+
+    // The camera eases to a new zoom over game time, which a busy machine stretches: the steps wait for the chosen one.
+    private static bool ZoomReached() => Client.Game?.Scene?.Camera is { } camera && Math.Abs(camera.Zoom - (0.5f + (ZoomStep * 0.1f))) < 0.005f;
 
     // A control of the options window, first brought into the client area: on a small game area the window is taller than it.
     private void Press(Func<Control> control)

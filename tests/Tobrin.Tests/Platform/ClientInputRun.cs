@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using StbImageSharp;
 using Tobrin.Platform;
 using Varnel.Configuration;
@@ -79,21 +78,12 @@ public sealed class ClientInputRun : IWindowAct
     {
         string window = _driver.FocusWindow(title);
 
-        // Paste through the engine's own hook, on the frame loop's thread, while xclip serves the clipboard once.
+        // Paste through the engine's own hook, on the frame loop's thread, while xclip holds the clipboard.
         if (DesktopToolFactAttribute.FindOnPath("xclip") != null)
         {
-            using Process owner = Process.Start(new ProcessStartInfo("xclip", "-selection clipboard -loops 1 -quiet")
+            using (DesktopClipboard.Hold(PastedText))
             {
-                RedirectStandardInput = true,
-                UseShellExecute = false,
-            })!;
-            owner.StandardInput.Write(PastedText);
-            owner.StandardInput.Close();
-            Thread.Sleep(300);
-            Pasted = MainThreadDispatcher.Dispatch(static () => Varnel.Core.Clipboard.GetText());
-            if (!owner.WaitForExit(2000))
-            {
-                owner.Kill();
+                Pasted = MainThreadDispatcher.Dispatch(static () => Varnel.Core.Clipboard.GetText());
             }
         }
 

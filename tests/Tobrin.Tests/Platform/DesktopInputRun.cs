@@ -91,22 +91,15 @@ public sealed class DesktopInputRun
         string window = Tool("xdotool", $"search --sync --name \"{title}\"").Trim().Split('\n')[0];
         Tool("xdotool", $"windowfocus --sync {window}");
 
-        // Paste: xclip owns the clipboard and serves one request, the window's.
-        using (Process owner = Start("xclip", "-selection clipboard -loops 1 -quiet"))
+        // Paste: xclip holds the clipboard, and the window asks it.
+        using (DesktopClipboard.Hold(PastedText))
         {
-            owner.StandardInput.Write(PastedText);
-            owner.StandardInput.Close();
-            Thread.Sleep(300);
             OnWindow(() => Pasted = host.Platform.GetClipboardText());
-            if (!owner.WaitForExit(2000))
-            {
-                owner.Kill();
-            }
         }
 
         // Copy: the window owns the clipboard and answers xclip while its frames run.
         OnWindow(() => host.Platform.SetClipboardText(CopiedText));
-        CopiedOut = Tool("xclip", "-selection clipboard -o");
+        CopiedOut = DesktopClipboard.ReadOnce(CopiedText);
 
         Tool("xdotool", $"mousemove --window {window} {PointerX} {PointerY} sleep 0.3");
         OnWindow(() =>

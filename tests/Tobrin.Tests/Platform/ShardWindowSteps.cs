@@ -25,6 +25,9 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
 
     public static LoginGump Login() => UIManager.GetGump<LoginGump>() ?? throw new InvalidOperationException("The login window is gone.");
 
+    /// <summary>Whether the login window's next arrow, which blinks once a second, is drawn lit: its pictures wait for that.</summary>
+    public static bool NextArrowLit() => Login().NextArrow.ButtonGraphicNormal == Login().NextArrow.ButtonGraphicOver;
+
     /// <summary>The middle of the control where it is drawn, a scrolling container's shift included.</summary>
     public static Point Centre(Control c) => new(c.ScreenCoordinateX + c.Offset.X + (c.Width / 2), c.ScreenCoordinateY + c.Offset.Y + (c.Height / 2));
 
@@ -148,17 +151,51 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
     public void ClickAt(Func<Point> game, int clicks = 1, int button = 1)
     {
         Point pixel = Pixel(game);
+
+        WaitOutOfDoubleClick(button);
         string repeat = clicks > 1 ? $"--repeat {clicks} --delay 120 " : string.Empty;
         driver.Tool($"mousemove --window {Window} {pixel.X} {pixel.Y} sleep 0.3 click {repeat}{button} sleep 0.3");
     }
 
-    /// <summary>A held left button from one pixel to another in six moves.</summary>
-    /// <remarks>A window's drag takes hold at the first motion the client sees: the first move waits long enough to be seen alone even on a slow frame, so the window always moves by the same distance.</remarks>
-    public void Drag(Point start, Point to)
+    /// <summary>
+    /// Waits until a press of the xdotool <paramref name="button"/> would be a click of its own: two presses within the
+    /// client's double-click interval of game time are a double click wherever they land, and a busy machine's slow frames
+    /// let that little game time pass between two clicks a second apart.
+    /// </summary>
+    public void WaitOutOfDoubleClick(int button) =>
+        Wait(() => unchecked(LastPress(button) + DoubleClickMs) < Time.Ticks, "the last press out of the double-click interval");
+
+    // The client's double-click interval, in game milliseconds.
+    private const uint DoubleClickMs = 350;
+
+    private static uint LastPress(int button) => button switch
     {
-        var moves = string.Join(" ", Enumerable.Range(1, 6).Select(i =>
-            $"mousemove --window {Window} {start.X + ((to.X - start.X) * i / 6)} {start.Y + ((to.Y - start.Y) * i / 6)} sleep {(i == 1 ? "0.4" : "0.1")}"));
-        driver.Tool($"mousemove --window {Window} {start.X} {start.Y} sleep 0.3 mousedown 1 sleep 0.2 {moves} sleep 0.3 mouseup 1 sleep 0.4");
+        1 => Varnel.Engine.Input.Mouse.LastLeftButtonClickTime,
+        2 => Varnel.Engine.Input.Mouse.LastMidButtonClickTime,
+        3 => Varnel.Engine.Input.Mouse.LastRightButtonClickTime,
+        _ => 0,
+    };
+
+    /// <summary>A held left button from one pixel to another in six moves, the first of them to <paramref name="first"/> when given.</summary>
+    /// <remarks>
+    /// A window's drag takes hold at the first motion the client sees: the press is a click of its own, the first move comes
+    /// once a frame saw the button down and the rest once a frame saw that move, so the window always moves by the same
+    /// distance however slow the frames are.
+    /// </remarks>
+    public void Drag(Point start, Point to, Point? first = null)
+    {
+        WaitOutOfDoubleClick(1);
+        driver.Tool($"mousemove --window {Window} {start.X} {start.Y} sleep 0.3 mousedown 1");
+        Wait(() => Varnel.Engine.Input.Mouse.LButtonPressed, "the left button down");
+        Point pressed = MainThreadDispatcher.Dispatch(() => Varnel.Engine.Input.Mouse.Position);
+        Point step1 = first ?? new Point(start.X + ((to.X - start.X) / 6), start.Y + ((to.Y - start.Y) / 6));
+        driver.Tool($"mousemove --window {Window} {step1.X} {step1.Y}");
+        Wait(() => Varnel.Engine.Input.Mouse.Position != pressed, "the drag's first move");
+        var moves = string.Join(" ", Enumerable.Range(first == null ? 2 : 1, first == null ? 5 : 6).Select(i =>
+            $"mousemove --window {Window} {step1.X + ((to.X - step1.X) * i / 6)} {step1.Y + ((to.Y - step1.Y) * i / 6)} sleep 0.1"));
+        driver.Tool($"sleep 0.1 {moves} sleep 0.3 mouseup 1");
+        Wait(() => !Varnel.Engine.Input.Mouse.LButtonPressed, "the left button up");
+        driver.Tool("sleep 0.4");
     }
 
     /// <summary>The pointer leaves for the window's top-right corner, away from every tooltip, and waits there <paramref name="settle"/> seconds.</summary>

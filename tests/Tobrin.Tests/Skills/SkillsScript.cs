@@ -69,6 +69,9 @@ internal sealed class SkillsScript(WindowScript driver, ShardLoginWindow.Shot sh
     private void Restored()
     {
         _steps.Wait(() => Skills() != null && Button() != null, "the skills window and the button from the saved layout", Gumps);
+
+        // The picture shows the entry's paperdoll too: its title comes with the shard's answer, which a busy machine holds back.
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() is { TitleText.Length: > 0 }, "the paperdoll with its title", Gumps);
         driver.Tool("sleep 1");
         Shoot("restored", Gumps);
     }

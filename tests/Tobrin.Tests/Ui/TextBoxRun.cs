@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using StbImageSharp;
 using Tobrin.Platform;
 using Tobrin.Tests.Platform;
@@ -97,29 +96,15 @@ public sealed class TextBoxRun
         Tool($"key --window {window} --delay 60 shift+Left shift+Left shift+Left shift+Left shift+Left");
         Tool($"type --window {window} --delay 60 there");
 
-        // xclip holds the clipboard until it is stopped; the paste reads it through the engine's clipboard hook.
-        using (Process owner = Process.Start(new ProcessStartInfo("xclip", "-selection clipboard -quiet")
+        // xclip holds the clipboard until the paste is in the box; the paste reads it through the engine's clipboard hook.
+        using (DesktopClipboard.Hold(Clip))
         {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        })!)
-        {
-            owner.StandardInput.Write(Clip);
-            owner.StandardInput.Close();
-            Thread.Sleep(300);
             Tool($"key --window {window} --delay 60 ctrl+v");
-            Tool("sleep 0.5");
-            Tool($"key --window {window} --delay 60 ctrl+shift+Left");
-            Tool("sleep 0.5");
-            if (!owner.HasExited)
-            {
-                owner.Kill();
-            }
-
-            owner.WaitForExit(2000);
+            GameClockWait.Until(() => _box!.Text.Contains(Clip, StringComparison.Ordinal), "the pasted text", TimeSpan.FromSeconds(30), () => _box!.Text);
         }
+
+        Tool($"key --window {window} --delay 60 ctrl+shift+Left");
+        Tool("sleep 0.5");
 
         (Text, Selection) = MainThreadDispatcher.Dispatch(() => (_box!.Text, (_box.SelectionStart, _box.SelectionEnd)));
     }

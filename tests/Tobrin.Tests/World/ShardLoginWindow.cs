@@ -149,13 +149,19 @@ internal static class ShardLoginWindow
     {
         private readonly SemaphoreSlim _taken = new(0);
         private string? _request;
+        private Func<bool>? _ready;
         private int _frames;
 
-        /// <summary>The path once the picture is saved there; null when none was taken in time.</summary>
-        public string? Take(string path)
+        /// <summary>
+        /// The path once the picture is saved there; null when none was taken in time. With <paramref name="ready"/> (asked on
+        /// the frame loop) the picture waits for a frame drawn while it holds, such as a blinking arrow lit: a wait for that
+        /// before asking could see it so late that the settling frames run past it.
+        /// </summary>
+        public string? Take(string path, Func<bool>? ready = null)
         {
             File.Delete(path);
             _frames = 0;
+            _ready = ready;
             Volatile.Write(ref _request, path);
             // A picture waits for frames, not for the game: a wall-clock limit here only guards against a hang.
             return _taken.Wait(timeout > GameClockWait.HangGuard ? timeout : GameClockWait.HangGuard) ? path : null;
@@ -164,7 +170,7 @@ internal static class ShardLoginWindow
         public void OnRendered(RaylibGraphics graphics)
         {
             string? path = Volatile.Read(ref _request);
-            if (path == null || ++_frames < 6)
+            if (path == null || ++_frames < 6 || _ready?.Invoke() == false)
             {
                 return;
             }

@@ -29,7 +29,7 @@ public sealed class WalkRun
             Directory.CreateDirectory(_folder);
             ShardLog = ShardLoginWindow.Run("walk", "walker", log => new ShardSessionOptions
             {
-                Log = log,
+                Log = _liveLog = log,
                 WalkInterval = TimeSpan.Zero,
 
                 // The client steps round the posts at (83, 83) and (77, 77) by their straight neighbours; the shard holds
@@ -38,6 +38,9 @@ public sealed class WalkRun
             }, Script, _driver.Tools, _shot.OnRendered);
         }
     }
+
+    // The shard's log while the run goes on: a hold ends once the shard answered the step it leads to.
+    private TextWriter? _liveLog;
 
     /// <summary>The player's place when it entered the world.</summary>
     public PlayerPlace? Entered { get; private set; }
@@ -72,8 +75,12 @@ public sealed class WalkRun
         string window = _driver.FocusWindow(title);
         _driver.Tool("sleep 0.5");
 
-        // Down is south-east on the map: a turn, two steps over the grass, then the post at (83, 83).
-        _driver.Tool($"keydown --window {window} Down sleep 2.5 keyup --window {window} Down");
+        // Down is south-east on the map: a turn, two steps over the grass, then the post at (83, 83). The key is let go once
+        // the player stands before the post facing round it and has asked again: a hold timed on the wall clock walks as far
+        // as a busy machine's frames let it.
+        _driver.Tool($"keydown --window {window} Down");
+        HoldUntil(p => p is { X: 82, Y: 82, Requests: > 3 } && (p.Facing & Direction.Mask) == Direction.South && Refused("82,82"), "the arrow's walk up to the post");
+        _driver.Tool($"keyup --window {window} Down");
         AfterArrows = WaitForPlayer(null);
 
         // Far above the player's feet is north-west, and far enough to run.
@@ -82,7 +89,9 @@ public sealed class WalkRun
             Profile profile = ProfileManager.CurrentProfile!;
             return (profile.GameWindowPosition.X + (profile.GameWindowSize.X / 2), profile.GameWindowPosition.Y + (profile.GameWindowSize.Y / 2) - 200);
         });
-        _driver.Tool($"mousemove --window {window} {x} {y} sleep 0.3 mousedown 3 sleep 2 mouseup 3");
+        _driver.Tool($"mousemove --window {window} {x} {y} sleep 0.3 mousedown 3");
+        HoldUntil(p => p is { X: 78, Y: 78 } && (p.Facing & Direction.Mask) == Direction.North && Refused("78,78"), "the run up to the post at (77, 77)");
+        _driver.Tool("mouseup 3");
         AfterPointer = WaitForPlayer(null);
 
         // The pointer leaves the view so that no highlight differs from run to run; the paperdoll the client asks for on entering would cover the player.
@@ -90,6 +99,15 @@ public sealed class WalkRun
         ShardLoginWindow.PutAwayEntryPaperdoll(s_timeout);
         Shot = _shot.Take(Path.Combine(_folder, "moved.png"));
     }
+
+    private bool Refused(string cell) => _liveLog?.ToString()?.Contains("step refused at " + cell, StringComparison.Ordinal) == true;
+
+    // Keeps a key or button held (by the caller) until the player's place, read on the frame loop, holds.
+    private static void HoldUntil(Func<PlayerPlace, bool> reached, string what) => GameClockWait.Until(
+        () => Client.Game?.Qel.World?.Player is { } player && reached(new PlayerPlace(player.X, player.Y, player.Direction, player.IsRunning, player.WalkRequests)),
+        what,
+        s_timeout,
+        () => Client.Game?.Qel.World?.Player is { } p ? $"{p.X},{p.Y} facing {p.Direction}, {p.WalkRequests} requests" : "no player");
 
     // Waits until the game scene shows the player with every step drawn and answered for half a second of the game's
     // clock (the walker's own timers run on it), and the condition holds.

@@ -100,6 +100,29 @@ public class LoopbackShardTests
         Assert.Empty(seenByClient!);
     }
 
+    [Theory]
+    [InlineData(true, null)]
+    [InlineData(false, "timed out after 200 ms waiting for the test's signal")]
+    public async Task Await_SendsWhatFollowsOnlyOnceTheTestSignals(bool signalled, string? error)
+    {
+        var signal = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        byte[]? seenByClient = null;
+
+        var result = await RunAsync(new ShardScript().Expect(0x02).Await(signal.Task, TimeSpan.FromMilliseconds(200)).SendPacket(s_ping), async (stream, ct) =>
+        {
+            await stream.WriteAsync(s_move, ct);
+            if (signalled)
+            {
+                signal.SetResult();
+            }
+
+            seenByClient = await ReadToEndAsync(stream, ct);
+        });
+
+        Assert.Equal(error, result.Error);
+        Assert.Equal(signalled ? s_ping : [], seenByClient);
+    }
+
     [Fact]
     public async Task Expect_OtherId_Fails()
     {

@@ -123,9 +123,9 @@ public sealed class FuzzHarnessTests
         release.Set();
         thread.Join();
 
-        // Join returns when the managed thread is done; the system thread's folder goes a moment later, longer on a
-        // loaded machine.
-        Assert.True(SpinWait.SpinUntil(() => waiting.Used() == null, TimeSpan.FromMinutes(2)), "the ended thread still reads");
+        // The join returns once the managed thread is done; the system's thread (and its stat file) can outlive it a while
+        // on a busy machine.
+        Assert.True(SpinWait.SpinUntil(() => waiting.Used() == null, TimeSpan.FromMinutes(2)), "the ended thread still has a reading");
     }
 
     private sealed class ScriptedTarget(string behaviour) : FuzzTarget("scripted")

@@ -189,7 +189,7 @@ public sealed class LogTests : IDisposable
         _console.Writer.Failing = false;
 
         // Another thread can take the line lock only if the failing write released it.
-        await Task.Run(() => Log.Info("after")).WaitAsync(TimeSpan.FromSeconds(30));
+        await Task.Run(() => Log.Info("after")).WaitAsync(TimeSpan.FromMinutes(2));
         Log.Info("again");
 
         Assert.Equal(2, _console.Lines.Length);

@@ -277,6 +277,6 @@ public class TextFileParserTests
         });
 
         // A timeout here means the tokenizer stopped making progress.
-        await run.WaitAsync(TimeSpan.FromSeconds(30));
+        await run.WaitAsync(TimeSpan.FromMinutes(2));
     }
 }

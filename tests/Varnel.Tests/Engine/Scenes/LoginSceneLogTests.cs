@@ -11,7 +11,7 @@ namespace Varnel.Tests.Engine.Scenes;
 /// <summary>What a refused connection and a refused login leave on the terminal: one plain sentence at most, never an error.</summary>
 public sealed class LoginSceneLogTests : IDisposable
 {
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(2);
 
     private readonly LoginClient _login = new();
     private readonly DataLogCapture _log = new();

@@ -1,5 +1,6 @@
 using TestShard;
 using Varnel.Configuration;
+using Varnel.Engine;
 using Varnel.Engine.Scenes;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
@@ -48,12 +49,15 @@ public sealed class LoginSceneReconnectShardTests : IDisposable
     public void ACloseAtAnyStep_LeavesTheNextLoginAClean_ReachingTheWorld(ShardCloseStep step, bool reconnect)
     {
         // With reconnect on the shard also drops a connection that follows the last one too quickly: the retries must wait.
+        // The window is three times the first retry's wait, on the client's game clock, on which the retries are timed: on
+        // the wall clock a busy machine's slow login steps alone could outlast it, and no retry would ever be dropped.
+        GameClock clock = EngineContext.Current.Clock;
         _shard = ShardSession.Start(new ShardSessionOptions
         {
             CloseAt = step,
             Strict = reconnect,
-            // Three times the first retry's wait, so a busy machine's late frames still bring that retry inside it.
             ThrottleWindow = TimeSpan.FromSeconds(3),
+            ThrottleClock = () => DateTime.UnixEpoch.AddMilliseconds(clock.Ticks),
             WalkInterval = TimeSpan.Zero,
             Log = _shardLog,
         });

@@ -109,14 +109,22 @@ public sealed class LoginSceneShardTests : IDisposable
     [MemberData(nameof(CloseSteps))]
     public void OrderlyClose_AtEachLoginStep_ReturnsToTheAccountWindowWithTheReason(string step)
     {
+        // After a list the shard closes only once a frame has shown the client at that list's step.
+        LoginSteps? listStep = step switch
+        {
+            "server list" => LoginSteps.ServerSelection,
+            "character list" => LoginSteps.CharacterSelection,
+            _ => null,
+        };
+        var atListStep = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         ShardScript game = new ShardScript().ExpectBytes(4).Expect(0x91);
-        game = step == "character list" ? game.EnableCompression().SendPacket(LoginClient.CharacterList(0, "Ann")).Pause(TimeSpan.FromMilliseconds(300)).Close() : game.Close();
+        game = step == "character list" ? game.EnableCompression().SendPacket(LoginClient.CharacterList(0, "Ann")).Await(atListStep.Task).Close() : game.Close();
         using var gameShard = LoopbackShard.Start(game);
         ShardScript login = new ShardScript().Expect(0xEF).Expect(0x80);
         login = step switch
         {
             "account" => login.Close(),
-            "server list" => login.SendPacket(LoginClient.ServerList((3, "Loop", [1, 0, 0, 127]))).Pause(TimeSpan.FromMilliseconds(300)).Close(),
+            "server list" => login.SendPacket(LoginClient.ServerList((3, "Loop", [1, 0, 0, 127]))).Await(atListStep.Task).Close(),
             _ => login.SendPacket(LoginClient.ServerList((3, "Loop", [1, 0, 0, 127])))
                 .Expect(0xA0)
                 .SendPacket(LoginClient.Relay([127, 0, 0, 1], (ushort)gameShard.Port, Key)),
@@ -138,6 +146,11 @@ public sealed class LoginSceneShardTests : IDisposable
             RunFramesUntil(() =>
             {
                 seen.Add(scene.CurrentLoginStep);
+                if (scene.CurrentLoginStep == listStep)
+                {
+                    atListStep.TrySetResult();
+                }
+
                 return ShownMessage() != null;
             }),
             $"step {scene.CurrentLoginStep}, seen {string.Join(", ", seen)}");
@@ -149,9 +162,9 @@ public sealed class LoginSceneShardTests : IDisposable
             Finish(gameShard);
         }
 
-        if (step is "server list" or "character list")
+        if (listStep is { } list)
         {
-            Assert.Contains(step == "server list" ? LoginSteps.ServerSelection : LoginSteps.CharacterSelection, seen);
+            Assert.Contains(list, seen);
         }
 
         Assert.Equal(LoginSteps.Main, scene.CurrentLoginStep);

@@ -25,7 +25,7 @@ public sealed class QuestionGumpWithoutArtTests : IDisposable
         var question = new QuestionGump(_client.World, "Quit?", _ => { });
 
         Assert.Equal((232, 104), (question.Width, question.Height));
-        Assert.Empty(question.Children.OfType<Button>().Where(b => !b.IsDisposed));
+        Assert.DoesNotContain(question.Children.OfType<Button>(), b => !b.IsDisposed);
         Assert.Contains(question.Children, c => c is AlphaBlendControl);
         NiceButton[] answers = [.. question.Children.OfType<NiceButton>().OrderBy(b => b.X)];
         Assert.Equal(
