@@ -26,7 +26,7 @@ lanes=(
   "Tobrin.Tests.Journal. Tobrin.Tests.Books. Tobrin.Tests.Ui. Tobrin.Tests.Platform.ClientInputWindowTests Tobrin.Tests.Maps."
   "Tobrin.Tests.Containers. Tobrin.Tests.Login. Tobrin.Tests.AssistantControls. Tobrin.Tests.Chat."
   "Tobrin.Tests.Sheet. Tobrin.Tests.Party. Tobrin.Tests.Placement. Tobrin.Tests.Combat. Tobrin.Tests.Hotkeys."
-  "Tobrin.Tests.Board. Tobrin.Tests.Options. Tobrin.Tests.Spells. Tobrin.Tests.Houses."
+  "Tobrin.Tests.Board. Tobrin.Tests.Options. Tobrin.Tests.Spells. Tobrin.Tests.Houses. Tobrin.Tests.WorldMap."
   "Tobrin.Tests.AssistantWindow. Tobrin.Tests.Hud. Tobrin.Tests.Bars. Tobrin.Tests.Host."
 )
 

@@ -1,8 +1,4 @@
 namespace Assistant.Files;
 
 /// <summary>One item of an organizer or scavenger list: graphic, name, hue (-1 for any), amount (0 for no limit) and whether it is on.</summary>
-public sealed record AgentItemEntry(ushort Graphic, string Name, short Hue, uint Amount, bool Enabled)
-{
-    /// <summary>Two entries name the same item when graphic and hue agree.</summary>
-    public bool SameItem(AgentItemEntry other) => other != null && other.Graphic == Graphic && other.Hue == Hue;
-}
+public sealed record AgentItemEntry(ushort Graphic, string Name, short Hue, uint Amount, bool Enabled);

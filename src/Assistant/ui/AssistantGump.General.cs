@@ -32,8 +32,6 @@ public sealed partial class AssistantGump
 
     public Combobox? ProfileChooser => _profiles;
 
-    public HSliderBar? OpacitySlider => _opacity;
-
     public AssistArrowNumbersTextBox? WidthBox => _sizeX;
 
     public AssistArrowNumbersTextBox? HeightBox => _sizeY;

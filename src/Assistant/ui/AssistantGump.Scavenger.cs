@@ -23,8 +23,6 @@ public sealed partial class AssistantGump
     /// <summary>The sub-page's "Enable" box, whose state the scavenger takes over when it changes.</summary>
     public AssistCheckbox? EnabledScavenger => _enableScavenger;
 
-    public ItemDisplay? ScavengerItemSelected => _scavengerItemSelected;
-
     public IEnumerable<NiceButtonStbText> ScavengerRows => RowsOf(_scavengerItems);
 
     public NiceButton? RemoveScavengedButton => _removeScavenged;

@@ -44,8 +44,6 @@ public sealed partial class AssistantGump
 
     public Label? DisabledBuySellLabel => _disableBuySellLabel;
 
-    public AssistArrowNumbersTextBox? SellMaxAmountBox => _sellMaxAmount;
-
     public ushort VendorsItemSelected => _vendorsItemSelected;
 
     public IEnumerable<NiceButtonStbText> VendorsListRows => RowsOf(_vendorsListArea);

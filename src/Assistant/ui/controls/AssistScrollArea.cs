@@ -54,9 +54,6 @@ public class AssistScrollArea : Control
     /// <summary>The bar; always the first child.</summary>
     public ScrollBarBase ScrollBar => _scrollBar;
 
-    /// <summary>True for the classic bar, false for the slim flag.</summary>
-    public bool IsNormalScroll => _isNormalScroll;
-
     /// <summary>The rows in display order.</summary>
     public IEnumerable<ScrollAreaItem> Rows
     {

@@ -105,9 +105,6 @@ public class ProfileGump : Gump
     /// <summary>The top picture, the only part shown while minimised.</summary>
     public GumpPic TopPicture => _gumpPic;
 
-    /// <summary>The corner that minimises the window.</summary>
-    public HitBox MinimizeBox => _hitBox;
-
     public bool IsMinimized
     {
         get => _isMinimized;

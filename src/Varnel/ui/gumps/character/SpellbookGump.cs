@@ -20,9 +20,6 @@ public sealed partial class SpellbookGump : Gump
     /// <summary>Played when the book opens, turns a page and closes.</summary>
     public const ushort BookSound = 0x55;
 
-    /// <summary>How long after the last left click an index entry's page change waits, so a double click can cancel it.</summary>
-    public const uint IndexClickDelayMs = DelayedPageTurn.DelayMs;
-
     private const ushort LabelHue = 0x0288;
     private const ushort IndexHoverHue = 51;
     private const ushort LeftCornerGraphic = 2235;

@@ -27,8 +27,6 @@ public sealed partial class CounterBarGump
                 Add(_label);
             }
 
-            public ushort ShownGraphic => _graphic;
-
             public string Text => _label.Text ?? string.Empty;
 
             public void ChangeGraphic(ushort graphic, ushort hue, int cellHeight)

@@ -121,9 +121,6 @@ public partial class ContainerGump : TextContainerGump
 
     public override GumpType GumpType => GumpType.Container;
 
-    /// <summary>The window was opened hidden and waits for contents.</summary>
-    public bool IsHiddenUntilFilled => _hideIfEmpty;
-
     /// <summary>Minimised: the icon alone is shown; setting it swaps the art and hides or shows the rest.</summary>
     public bool IsMinimized
     {

@@ -24,7 +24,6 @@ public partial class ShopGump : Gump
     public const ushort ExpanderGump = 2094;
     public const int MaxLeftMiddle = 640;
     public const int MaxRightMiddle = 576;
-    public const int DefaultMiddleHeight = 60;
     private const ushort TotalHue = 0x0386;
     private const int ScrollStepMs = 60;
 

@@ -63,9 +63,6 @@ public partial class LocationGoGump : Gump
     /// <summary>The input box.</summary>
     public StbTextBox TextBox => _textBox;
 
-    /// <summary>The tile read from the latest non-blank input; (-1, -1) when it was not understood.</summary>
-    public Point GoLocation => _location;
-
     // The whole text: digits, optional blanks, one comma, colon or blank, optional blanks, digits.
     [GeneratedRegex(@"^(?<x>\d+)\s*[,:\s]\s*(?<y>\d+)$", RegexOptions.CultureInvariant)]
     private static partial Regex PointCoordsRegex();

@@ -77,17 +77,10 @@ public partial class MarkersManagerGump : Gump
         SetInScreen();
     }
 
-    /// <summary>The markers shown: the list of the selected file itself.</summary>
-    public IReadOnlyList<WMapMarker> ShownList => _markers;
-
     /// <summary>The rows shown, in order.</summary>
     public IEnumerable<MakerManagerControl> Rows => _scrollArea?.Children.OfType<MakerManagerControl>() ?? [];
 
     public StbTextBox SearchBox => _searchTextBox;
-
-    public int CategoryId => _categoryId;
-
-    public bool IsMarkerListModified => _isMarkerListModified;
 
     private bool CanEdit => _categoryId < _markerFiles.Count && _markerFiles[_categoryId].IsEditable;
 

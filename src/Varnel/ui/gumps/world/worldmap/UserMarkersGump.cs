@@ -88,9 +88,6 @@ public class UserMarkersGump : Gump
 
     public Combobox? IconList => _iconsCombo;
 
-    /// <summary>The colour names in list order.</summary>
-    public static IReadOnlyList<string> ColorNames => _colors;
-
     /// <summary>Closes an open editor and opens <paramref name="editor"/> in its place.</summary>
     public static void Open(UserMarkersGump editor)
     {
