@@ -14,20 +14,18 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPE
 # into a lane, add "Tobrin.Tests.<Folder>." to that lane. Classes that share one client start (a collection
 # fixture such as Ui.UiWindowsRun or Ui.DrawnCursorRun) must stay in one lane, or each lane starts it again.
 # Lanes are balanced by the per-class times of a window run's trx files (tests/README.md). Each folder's span in seconds,
-# from a full run beside the other tests at load 35-105 on 15 cores (weighed with two earlier runs): Board 215, Journal
-# 187, AssistantWindow 178, Containers 158, Options 140, Hud 137, Login 136, Sheet 124, Party 123, AssistantControls 120,
-# Bars 117, WorldMap 113, Books 112, Placement 112, Combat 98, Maps 95, Trade 91, Ui with ClientInputWindowTests 84,
-# Newcomer 81, Spells 80, Chat 66, Houses 62, Host 59, Skills 50, Road 48, World 46, Hotkeys 29, AssistantSwitch 28,
-# Input 22, WindowSize 11. The six lanes come to about 480-500 each; the last (the rest) holds WorldMap, Trade, Newcomer
-# and the small folders, so a new folder starting there has room. With one busy loop per core beside it (load 75-180 on
-# 15 cores) the six lanes took 617, 615, 669, 734, 697 and 766 s and the whole run 13.5 minutes. The lanes run beside the
-# non-window tests, so the run takes about the longer of the slowest lane and those.
+# from a quiet full run (15 cores, the lanes beside the other tests): Board 187, AssistantWindow 164, Journal 151,
+# Containers 136, Party 134, Options 127, Hud 106, Books 100, Bars 100, AssistantControls 99, Login 99, Sheet 96,
+# WorldMap 89, Newcomer 81, Trade 81, Combat 74, Maps 73, Placement 72, Spells 58, Ui with ClientInputWindowTests 58,
+# Chat 55, Host 52, Houses 51, Road 48, Skills 47, AssistantSwitch 32, World 27, WindowSize 22, Input 19, Hotkeys 16.
+# The six lanes come to about 405-420 each; the last (the rest) holds Board, Sheet, Placement, Road and any folder no
+# lane names. The lanes run beside the non-window tests, so the run takes about the longer of the slowest lane and those.
 lanes=(
-  "Tobrin.Tests.Journal. Tobrin.Tests.Books. Tobrin.Tests.Ui. Tobrin.Tests.Platform.ClientInputWindowTests Tobrin.Tests.Maps."
-  "Tobrin.Tests.Containers. Tobrin.Tests.Login. Tobrin.Tests.AssistantControls. Tobrin.Tests.Chat."
-  "Tobrin.Tests.Sheet. Tobrin.Tests.Party. Tobrin.Tests.Placement. Tobrin.Tests.Combat. Tobrin.Tests.Hotkeys."
-  "Tobrin.Tests.Board. Tobrin.Tests.Options. Tobrin.Tests.Spells. Tobrin.Tests.Houses. Tobrin.Tests.WorldMap."
-  "Tobrin.Tests.AssistantWindow. Tobrin.Tests.Hud. Tobrin.Tests.Bars. Tobrin.Tests.Host."
+  "Tobrin.Tests.AssistantWindow. Tobrin.Tests.Login. Tobrin.Tests.Maps. Tobrin.Tests.Houses. Tobrin.Tests.Input."
+  "Tobrin.Tests.Journal. Tobrin.Tests.AssistantControls. Tobrin.Tests.Combat. Tobrin.Tests.Host. Tobrin.Tests.World."
+  "Tobrin.Tests.Containers. Tobrin.Tests.Bars. Tobrin.Tests.Trade. Tobrin.Tests.Ui. Tobrin.Tests.Platform.ClientInputWindowTests Tobrin.Tests.AssistantSwitch."
+  "Tobrin.Tests.Party. Tobrin.Tests.Books. Tobrin.Tests.Newcomer. Tobrin.Tests.Spells. Tobrin.Tests.Skills."
+  "Tobrin.Tests.Options. Tobrin.Tests.Hud. Tobrin.Tests.WorldMap. Tobrin.Tests.Chat. Tobrin.Tests.WindowSize. Tobrin.Tests.Hotkeys."
 )
 
 # VALDRIN_TEST_RESULTS=<dir> keeps every run's trx file and each lane's output in a new run.* folder there
