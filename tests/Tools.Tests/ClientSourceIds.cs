@@ -37,18 +37,10 @@ internal static partial class ClientSourceIds
     public static IReadOnlyDictionary<int, string> Gumps()
     {
         var found = new SortedDictionary<int, string>();
-        void Add(int number, string file)
-        {
-            if (number is > 0 and < 0xFFFF)
-            {
-                found.TryAdd(number, file);
-            }
-        }
+        void Add(int number, string file) => AddGraphic(found, number, file);
 
-        foreach (string file in Sources("src"))
+        foreach ((string name, string text) in Sources("src"))
         {
-            string text = File.ReadAllText(file);
-            string name = Path.GetRelativePath(Root, file);
             foreach ((string call, int count, int[] positions, bool frame) in s_calls)
             {
                 foreach (List<string> arguments in Calls(text, call))
@@ -104,18 +96,10 @@ internal static partial class ClientSourceIds
     public static IReadOnlyDictionary<int, string> Arts()
     {
         var found = new SortedDictionary<int, string>();
-        void Add(int number, string file)
-        {
-            if (number is > 0 and < 0xFFFF)
-            {
-                found.TryAdd(number, file);
-            }
-        }
+        void Add(int number, string file) => AddGraphic(found, number, file);
 
-        foreach (string file in Sources("src"))
+        foreach ((string name, string text) in Sources("src"))
         {
-            string text = File.ReadAllText(file);
-            string name = Path.GetRelativePath(Root, file);
             foreach (List<string> arguments in Calls(text, "new StaticPic("))
             {
                 if (arguments.Count == 2 && Literal(arguments[0]) is { } number)
@@ -134,7 +118,7 @@ internal static partial class ClientSourceIds
                 }
             }
 
-            if (Path.GetFileName(file).StartsWith("Item", StringComparison.Ordinal) && InFolder(name, "objects"))
+            if (Path.GetFileName(name).StartsWith("Item", StringComparison.Ordinal) && InFolder(name, "objects"))
             {
                 foreach (Match m in GraphicTest().Matches(text))
                 {
@@ -161,11 +145,9 @@ internal static partial class ClientSourceIds
     public static IReadOnlyDictionary<int, string> Bodies()
     {
         var found = new SortedDictionary<int, string>();
-        foreach (string file in Sources("src"))
+        foreach ((string name, string text) in Sources("src"))
         {
-            string text = File.ReadAllText(file);
-            string name = Path.GetRelativePath(Root, file);
-            string leaf = Path.GetFileName(file);
+            string leaf = Path.GetFileName(name);
             if (leaf is "CreateCharAppearanceGump.cs" or "RaceChangeGump.cs")
             {
                 foreach (Match m in RaceBody().Matches(text))
@@ -206,10 +188,8 @@ internal static partial class ClientSourceIds
     public static IReadOnlyDictionary<int, string> Sounds()
     {
         var found = new SortedDictionary<int, string>();
-        foreach (string file in Sources("src"))
+        foreach ((string name, string text) in Sources("src"))
         {
-            string text = File.ReadAllText(file);
-            string name = Path.GetRelativePath(Root, file);
             foreach (Match m in SoundConstant().Matches(text))
             {
                 found.TryAdd(Literal(m.Groups["n"].Value)!.Value, name);
@@ -265,11 +245,9 @@ internal static partial class ClientSourceIds
     public static IReadOnlyDictionary<int, string> Messages()
     {
         var found = new SortedDictionary<int, string>();
-        foreach (string file in Sources(Path.Combine("src", "Varnel")))
+        foreach ((string name, string text) in Sources(Path.Combine("src", "Varnel")))
         {
-            string text = File.ReadAllText(file);
-            string name = Path.GetRelativePath(Root, file);
-            bool creation = Path.GetFileName(file) is var f
+            bool creation = Path.GetFileName(name) is var f
                 && (f.StartsWith("CreateChar", StringComparison.Ordinal) || f.StartsWith("RaceChangeGump", StringComparison.Ordinal)
                     || f.StartsWith("CharCreationGump", StringComparison.Ordinal) || f == "CharacterCreationValues.cs");
             foreach (Match m in (creation ? MessageNumber() : BareLookup()).Matches(text))
@@ -304,10 +282,21 @@ internal static partial class ClientSourceIds
         }
     }
 
-    private static IEnumerable<string> Sources(string under) =>
+    // A graphic number that can name a picture: 0 and 0xFFFF stand for none.
+    private static void AddGraphic(SortedDictionary<int, string> found, int number, string file)
+    {
+        if (number is > 0 and < 0xFFFF)
+        {
+            found.TryAdd(number, file);
+        }
+    }
+
+    // Each source file below the folder: its path from the root and its text.
+    private static IEnumerable<(string Name, string Text)> Sources(string under) =>
         Directory.EnumerateFiles(Path.Combine(Root, under), "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
-                && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal));
+                && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
+            .Select(f => (Path.GetRelativePath(Root, f), File.ReadAllText(f)));
 
     // The argument lists of every call starting with <paramref name="call"/>, split at their top-level commas.
     private static IEnumerable<List<string>> Calls(string text, string call)
