@@ -54,6 +54,12 @@ public sealed class ShardSessionOptions
     /// <summary>How soon after a granted lift a strict shard grants the next.</summary>
     public TimeSpan StrictLiftDelay { get; init; } = ShardSession.DefaultStrictLiftDelay;
 
+    /// <summary>
+    /// The clock the lift delay is measured on; the monotonic tick count when null. A test that means a lift to come
+    /// within the delay gives a clock of its own, since a busy machine can hold its next request back past the delay.
+    /// </summary>
+    public Func<DateTime>? LiftClock { get; init; }
+
     /// <summary>The throttle window of <see cref="Strict"/>.</summary>
     public TimeSpan ThrottleWindow { get; init; } = ShardConnectionGate.DefaultWindow;
 

@@ -16,7 +16,7 @@ public sealed partial class ShardSession
     /// <summary>The lift delay of a strict shard unless its options say otherwise.</summary>
     public static readonly TimeSpan DefaultStrictLiftDelay = TimeSpan.FromSeconds(1);
 
-    // When each connection's last lift was granted, on the monotonic tick count.
+    // When each connection's last lift was granted, in milliseconds of the lift clock.
     private readonly ConditionalWeakTable<ShardWorld, StrongBox<long>> _lastLifts = [];
 
     // A strict shard's refusal of a lift within the lift delay of the last granted one; null when it may go ahead.
@@ -27,7 +27,7 @@ public sealed partial class ShardSession
             return null;
 
         StrongBox<long> last = _lastLifts.GetValue(world, _ => new StrongBox<long>(long.MinValue));
-        long now = Environment.TickCount64;
+        long now = LiftNow();
         lock (last)
         {
             if (last.Value != long.MinValue && now - last.Value < (long)_options.StrictLiftDelay.TotalMilliseconds)
@@ -40,6 +40,8 @@ public sealed partial class ShardSession
         return null;
     }
 
+    private long LiftNow() => _options.LiftClock is { } clock ? clock().Ticks / TimeSpan.TicksPerMillisecond : Environment.TickCount64;
+
     private void NoteGrantedLift(ShardWorld world)
     {
         if (!_options.Strict)
@@ -47,7 +49,7 @@ public sealed partial class ShardSession
 
         StrongBox<long> last = _lastLifts.GetValue(world, _ => new StrongBox<long>(long.MinValue));
         lock (last)
-            last.Value = Environment.TickCount64;
+            last.Value = LiftNow();
     }
 
     /// <summary>What a strict shard leaves unanswered that the lenient one answers: null for a request it knows.</summary>

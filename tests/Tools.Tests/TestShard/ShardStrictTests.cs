@@ -32,9 +32,9 @@ public class ShardStrictTests
         return p;
     }
 
-    private static ShardSession Start(bool strict, TimeSpan? liftDelay = null, ConcurrentLogWriter? log = null) => ShardSession.Start(new ShardSessionOptions
+    private static ShardSession Start(bool strict, TimeSpan? liftDelay = null, ConcurrentLogWriter? log = null, Func<DateTime>? liftClock = null) => ShardSession.Start(new ShardSessionOptions
     {
-        WalkInterval = TimeSpan.Zero, Strict = strict, StrictLiftDelay = liftDelay ?? ShardSession.DefaultStrictLiftDelay, Log = log,
+        WalkInterval = TimeSpan.Zero, Strict = strict, StrictLiftDelay = liftDelay ?? ShardSession.DefaultStrictLiftDelay, Log = log, LiftClock = liftClock,
     });
 
     // Into the world, with everything the entry sends read: the packets up to the answer of a ping sent behind them.
@@ -101,7 +101,10 @@ public class ShardStrictTests
     public async Task QuickLifts_AreRefusedUntilTheDelayHasPassedSinceTheLastGrantedLift_AndTheHairNeverLifts()
     {
         var log = new ConcurrentLogWriter();
-        using ShardSession shard = Start(true, TimeSpan.FromSeconds(2), log);
+
+        // Milliseconds on a clock only the test moves: a busy machine cannot let the delay run out between two requests.
+        long now = 0;
+        using ShardSession shard = Start(true, TimeSpan.FromSeconds(2), log, () => DateTime.UnixEpoch.AddMilliseconds(Interlocked.Read(ref now)));
         using var cts = new CancellationTokenSource(s_limit);
         (ShardGameLine game, _) = await EnterAsync(shard, cts.Token);
         using ShardGameLine owned = game;
@@ -109,29 +112,23 @@ public class ShardStrictTests
         Assert.Empty(await AnswersToAsync(game, Lift(ShardWorld.StrictBookSerial), cts.Token));
         Assert.Equal(0x29, (await AnswersToAsync(game, DropInto(ShardWorld.StrictBookSerial, ShardWorld.BackpackSerial), cts.Token))[0][0]);
 
-        // Lifts every 100 ms: if a refusal started the delay again, none would ever be granted.
+        // A lift every 100 ms from the granted one at 0: if a refusal started the delay again, none would ever be granted.
         int refused = 0;
         while (await AnswersToAsync(game, Lift(ShardWorld.StrictDaggerSerial), cts.Token) is [[0x27, var reason]])
         {
             Assert.Equal(ShardSession.TooSoon, reason);
-            refused++;
-            await Task.Delay(100, cts.Token);
+            Assert.True(++refused <= 20, log.ToString());
+            Interlocked.Add(ref now, 100);
         }
 
-        Assert.True(refused >= 1, log.ToString());
-        Assert.Contains("lift refused (too soon", log.ToString(), StringComparison.Ordinal);
+        Assert.Equal(20, refused);
+        Assert.Contains("lift refused (too soon, 1900 ms after the last)", log.ToString(), StringComparison.Ordinal);
         Assert.Equal(0x29, (await AnswersToAsync(game, DropInto(ShardWorld.StrictDaggerSerial, ShardWorld.BackpackSerial), cts.Token))[0][0]);
 
-        // Hair is refused for what it is, once the delay is no longer the reason.
-        byte[] answer;
-        do
-        {
-            await Task.Delay(100, cts.Token);
-            answer = Assert.Single(await AnswersToAsync(game, Lift(ShardWorld.StrictHairSerial), cts.Token));
-        }
-        while (answer[1] == ShardSession.TooSoon);
-
-        Assert.Equal(new byte[] { 0x27, ShardWorldContainers.CannotLift }, answer);
+        // Hair is refused for what it is, once the delay since the dagger's lift is no longer the reason.
+        Assert.Equal(new byte[] { 0x27, ShardSession.TooSoon }, Assert.Single(await AnswersToAsync(game, Lift(ShardWorld.StrictHairSerial), cts.Token)));
+        Interlocked.Add(ref now, 2000);
+        Assert.Equal(new byte[] { 0x27, ShardWorldContainers.CannotLift }, Assert.Single(await AnswersToAsync(game, Lift(ShardWorld.StrictHairSerial), cts.Token)));
     }
 
     public static TheoryData<string, byte[], byte> Unknown => new()
