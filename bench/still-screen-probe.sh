@@ -129,4 +129,9 @@ load="$(cut -d ' ' -f 1-3 /proc/loadavg)"
 echo "still login screen: $still of a core for the whole client process over ${seconds} s (goal 0.3)"
 echo "  main thread $main, rasteriser threads $raster, the rest $rest (busiest: $busiest_name at $busiest)"
 echo "floor (same loop and rate, nothing drawn): $floor of a core; ratio $(awk -v a="$still" -v b="$floor" 'BEGIN { printf "%.1f", (b > 0 ? a / b : 0) }')x"
+case "$warmed" in
+  log) echo "measured ${settle} s after the compile-ahead's end (its log line)" ;;
+  cpu) echo "measured ${settle} s after the process's CPU fell under one core (no compile-ahead line in the log)" ;;
+  *) echo "measured with the compile-ahead still under way (it did not end within a minute)" ;;
+esac
 echo "load average while measured: $load"
