@@ -225,7 +225,7 @@ public sealed partial class PacketHandlers
         {
             if (spoken)
             {
-                _runtime.World.Journal?.AddLine(name + ": " + text, type);
+                _runtime.World.Journal?.AddSpoken(name, text, type);
             }
         }
         else
