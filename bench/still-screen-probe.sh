@@ -59,8 +59,38 @@ if [ -z "$client" ]; then
   exit 1
 fi
 
-# The login screen is up once the window is; then it is left alone to settle.
+# The client's CPU time in clock ticks, all its threads.
+client_ticks() {
+  awk '{ print $14 + $15 }' "/proc/$client/stat" 2>/dev/null || echo 0
+}
+
+# The login screen is up once the window is. The client then compiles the world's code on a thread of its own for a
+# second or two of a core; the figure is the still screen's, so the settle starts once that is done: its log line, or,
+# should the line not come, the process's CPU falling under one core for two seconds running.
 xdotool search --sync --name "Varnel" >/dev/null
+warmed=""
+for _ in $(seq 1 240); do
+  if grep -qs "Code warm-up:" "$work/run/tobrin.log"; then
+    warmed="log"
+    break
+  fi
+  sleep 0.25
+done
+if [ -z "$warmed" ]; then
+  tick="$(getconf CLK_TCK)"
+  quiet=0
+  for _ in $(seq 1 30); do
+    before="$(client_ticks)"
+    sleep 1
+    if [ $(( $(client_ticks) - before )) -lt "$tick" ]; then
+      quiet=$((quiet + 1))
+      [ "$quiet" -ge 2 ] && { warmed="cpu"; break; }
+    else
+      quiet=0
+    fi
+  done
+fi
+[ -n "$warmed" ] || echo "still-screen-probe: the compile-ahead never ended; measuring all the same" >&2
 sleep "$settle"
 # Every thread of the client over the window: the main thread (frame loop), the software rasteriser's threads, the rest
 # (the runtime's, the sound device's).
@@ -99,4 +129,9 @@ load="$(cut -d ' ' -f 1-3 /proc/loadavg)"
 echo "still login screen: $still of a core for the whole client process over ${seconds} s (goal 0.3)"
 echo "  main thread $main, rasteriser threads $raster, the rest $rest (busiest: $busiest_name at $busiest)"
 echo "floor (same loop and rate, nothing drawn): $floor of a core; ratio $(awk -v a="$still" -v b="$floor" 'BEGIN { printf "%.1f", (b > 0 ? a / b : 0) }')x"
+case "$warmed" in
+  log) echo "measured ${settle} s after the compile-ahead's end (its log line)" ;;
+  cpu) echo "measured ${settle} s after the process's CPU fell under one core (no compile-ahead line in the log)" ;;
+  *) echo "measured with the compile-ahead still under way (it did not end within a minute)" ;;
+esac
 echo "load average while measured: $load"

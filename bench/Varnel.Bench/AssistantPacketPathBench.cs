@@ -28,7 +28,9 @@ namespace Varnel.Bench;
 /// the stream with it was 155-215 ns and 90 B a packet, and a watched speech line 167-183 ns and 152 B. Now the host
 /// lends each plug-in one array for the packet and the assistant wraps every packet in one wrapper: the stream 135 ns
 /// and 2 B a packet (its one speech line in twenty journalled), a watched speech line 84 ns and 48 B (the line kept).
-/// Attached, the callback for an unwatched id costs 26 ns (the switch it reads) and 0 B.
+/// The 26 ns once given for an unwatched id attached were a watched one's (the light level, which the assistant reads):
+/// an id it does not watch costs the callback 6.5 ns, and the host's watch question 8.7 ns with the switch looked up
+/// through the engine context at each packet, 6.6 ns with the context's preference set kept since installation.
 /// </remarks>
 [MemoryDiagnoser]
 public class AssistantPacketPathBench
@@ -44,6 +46,7 @@ public class AssistantPacketPathBench
     private byte[] _unwatched = [];
     private byte[] _watched = [];
     private AssistantEngine.FennickClient _assistant = null!;
+    private Func<int, bool> _watches = _ => false;
     private int _seen;
 
     [Params(false, true)]
@@ -54,6 +57,7 @@ public class AssistantPacketPathBench
     {
         _client = new HeadlessBenchClient("assistant", ForgeSize.Small, withAssistant: Attached);
         _assistant = AssistantEngine.Instance;
+        _watches = Varnel.Network.FennickClient.WatchesReceived ?? _watches;
 
         _world = new World();
         _empty = new ClientPacketHandlers();
@@ -64,8 +68,8 @@ public class AssistantPacketPathBench
 
         PacketHandler.RegisterServerToClientViewer(0xAE, (_, _) => _seen++);
         _stream = Record();
-        // The overall light: the world mirror watches moves, so this id stands for one nobody watches.
-        _unwatched = [0x4F, 9];
+        // The weather: the assistant watches moves and even the light levels, but not this.
+        _unwatched = [0x65, 0, 0, 20];
         _watched = Speech(new byte[64], 0);
         Stream();
     }
@@ -98,6 +102,20 @@ public class AssistantPacketPathBench
         }
 
         return passed;
+    }
+
+    // What the host asks before it copies a packet for the assistant: the switch, then the watch table.
+    [Benchmark(OperationsPerInvoke = CallbackCalls, Description = "host's watch question, id nobody watches, per packet")]
+    public int UnwatchedQuestion()
+    {
+        int watched = 0;
+        Func<int, bool> watches = _watches;
+        for (int i = 0; i < CallbackCalls; i++)
+        {
+            watched += watches(0x65) ? 1 : 0;
+        }
+
+        return watched;
     }
 
     [Benchmark(OperationsPerInvoke = CallbackCalls, Description = "assistant's receive callback, watched id, per packet")]

@@ -22,8 +22,11 @@ namespace Varnel.Bench;
 /// Measured (short job, machine at load 50-160), empty handlers about 10 ns and 0 B a packet: speech 0.64 us and 0 B,
 /// the busy stream 0.37 us and 0 B (texts from the world's pool, names and lines the crowd repeats found again by their
 /// bytes, the routed message a value); before, speech 0.67 us and 330 B, the busy stream 0.40 us and 133 B. With the
-/// assistant attached the busy stream takes 0.65 us and 93 B a packet, all of it the journal lines the assistant keeps
-/// of the speech (about 230 B a line); its moves, items and equipment make nothing. Before overhead texts were laid out
+/// assistant attached the busy stream takes 0.60-0.73 us and 0 B a packet (least of two runs 0.60 us beside 0.65 us
+/// before): the assistant finds the names and lines the crowd repeats again by their bytes and stores a repeated line
+/// as the journal entry made for it before, and its range test on moves no longer boxes the two positions. Before,
+/// 0.65-0.68 us and 93 B, the speech lines' names, texts, joined lines and entries (about 230 B a line) and a box now
+/// and then; a line new to it still costs the journal its copy, which the journal keeps. Before overhead texts were laid out
 /// at first use and the journal flushed once a frame: speech 36 us and 14.6 KB, the busy stream 13 us and 6.8 KB.
 /// </remarks>
 [MemoryDiagnoser]

@@ -125,7 +125,7 @@ public sealed partial class Scavenger
             return;
         }
 
-        if (item.OnGround && item.ItemID != CorpseGraphic && !item.IsMulti && item.Movable && Utility.InRange(player.Position, item.Position, Reach))
+        if (item.OnGround && item.ItemID != CorpseGraphic && !item.IsMulti && item.Movable && WorldRegistry.InRange(player.Position, item.Position, Reach))
         {
             Scavenge(item);
         }

@@ -39,17 +39,23 @@ public static partial class Engine
         private bool _active = true;
         private int _switchSeen;
 
+        // The engine context's preference set, taken at installation so a packet does not look the context up.
+        private Varnel.Engine.Host.UserPreferenceSet? _preferences;
+
         /// <summary>
         /// Follows the host's Enable Assistant switch from its value at installation on. While false the assistant stays
         /// loaded but passive: the host's packets, keys, pointer and frame ticks pass it by, so no filter, hotkey, agent or
         /// script acts.
         /// </summary>
-        /// <remarks>Read from the switch at each call rather than from its change event: the host may build its preferences anew.</remarks>
+        /// <remarks>
+        /// Read from the switch at each call rather than from its change event: the host may build its preferences anew
+        /// (a new store makes new entries), and the set that holds them stays the context's own.
+        /// </remarks>
         public bool Active
         {
             get
             {
-                int value = Varnel.Engine.Host.UserPreferences.EnableAssistant.CurrentValue;
+                int value = (_preferences ??= EngineContext.Current.Preferences).EnableAssistant.CurrentValue;
                 if (value != _switchSeen)
                 {
                     _switchSeen = value;
@@ -136,7 +142,8 @@ public static partial class Engine
                     OnMouseHandler(button, wheel);
                 }
             };
-            _switchSeen = Varnel.Engine.Host.UserPreferences.EnableAssistant.CurrentValue;
+            _preferences = EngineContext.Current.Preferences;
+            _switchSeen = _preferences.EnableAssistant.CurrentValue;
             Slots.OnPlayerPositionChanged = OnPlayerPositionChanged;
             Slots.OnClientClosing = OnClientClosing;
             Slots.OnInitialize = OnInitialize;

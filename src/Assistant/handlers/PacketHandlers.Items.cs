@@ -113,7 +113,7 @@ public sealed partial class PacketHandlers
             _runtime.Actions.SendToServer(new SingleClick(item));
         }
 
-        if (options.OpenCorpses && player.Visible && Utility.InRange(item.Position, player.Position, options.OpenCorpsesRange))
+        if (options.OpenCorpses && player.Visible && WorldRegistry.InRange(item.Position, player.Position, options.OpenCorpsesRange))
         {
             player.DoubleClick(item.Serial, silent: true);
         }

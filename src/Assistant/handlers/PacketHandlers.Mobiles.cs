@@ -211,7 +211,7 @@ public sealed partial class PacketHandlers
         ushort x = p.ReadUShort();
         ushort y = p.ReadUShort();
         mobile.Position = new Point3D(x, y, p.ReadSByte());
-        if (registry.Player is { } player && !ReferenceEquals(mobile, player) && !Utility.InRange(player.Position, mobile.Position, MirrorPlayer.VisRange))
+        if (registry.Player is { } player && !ReferenceEquals(mobile, player) && !WorldRegistry.InRange(player.Position, mobile.Position, MirrorPlayer.VisRange))
         {
             // The client still gets the packet; only the mirror lets the mobile go.
             mobile.Remove();

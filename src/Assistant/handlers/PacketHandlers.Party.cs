@@ -136,7 +136,7 @@ public sealed partial class PacketHandlers
                 int count = p.ReadByte();
                 uint removed = p.ReadUInt();
                 if (world is { Player: { } player } && world.FindMobile(removed) is { } gone
-                    && !ReferenceEquals(gone, player) && !Utility.InRange(player.Position, gone.Position, world.Data.ViewRange))
+                    && !ReferenceEquals(gone, player) && !WorldRegistry.InRange(player.Position, gone.Position, world.Data.ViewRange))
                 {
                     gone.Remove();
                 }

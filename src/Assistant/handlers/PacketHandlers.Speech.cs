@@ -1,3 +1,4 @@
+using Varnel.Core;
 using Varnel.Network;
 
 namespace Assistant.Handlers;
@@ -10,6 +11,15 @@ public sealed partial class PacketHandlers
 {
     // Localized numbers of the spoken spell words, as (first, count): they count as spell speech whatever type they carry.
     private static readonly (int First, int Count)[] s_spellWords = [(1060493, 10), (1060509, 16), (1060585, 16), (1060610, 8), (3002011, 64)];
+
+    // What the recent texts tell apart: the same bytes read as a fixed name, a zero-ended ASCII or a Unicode text.
+    private const byte NameField = 1;
+    private const byte AsciiText = 2;
+    private const byte UnicodeText = 3;
+
+    // The names and lines a crowd repeats, found again by their bytes instead of decoded anew for every packet: a
+    // spoken line costs only the journal's own line.
+    private readonly RecentTexts _recentTexts = new(256);
 
     /// <summary>True for a localized number of the spoken spell words.</summary>
     public static bool IsSpellWord(int number)
@@ -33,8 +43,8 @@ public sealed partial class PacketHandlers
         var type = (MessageType)p.ReadByte();
         ushort hue = p.ReadUShort();
         ushort font = p.ReadUShort();
-        string name = p.ReadASCII(30);
-        string text = p.ReadASCII();
+        string name = ReadRecentName(p);
+        string text = ReadRecentAscii(p);
 
         // The server's empty system line carries nothing for anyone.
         if (type == MessageType.Regular && Registry?.Player != null && serial == 0 && body == 0 && hue == 0xFFFF && font == 0xFFFF && name == "SYSTEM")
@@ -58,8 +68,8 @@ public sealed partial class PacketHandlers
         p.ReadUShort();
         var type = (MessageType)p.ReadByte();
         p.Skip(8);
-        string name = p.ReadASCII(30);
-        string text = p.ReadUnicode();
+        string name = ReadRecentName(p);
+        string text = ReadRecentUnicode(p);
         HandleSpeech(serial, type, name, text);
         if ((int)serial < 1)
         {
@@ -108,6 +118,81 @@ public sealed partial class PacketHandlers
         HandleSpeech(serial, IsSpellWord(number) ? MessageType.Spell : type, name, text);
     }
 
+    // The packet's fixed 30-byte name field, as ReadASCII(30) reads it.
+    private string ReadRecentName(Packet p)
+    {
+        const int Length = 30;
+        int start = p.Position;
+        if (p.EnsureSize(Length))
+        {
+            return p.ReadASCII(Length);
+        }
+
+        ReadOnlySpan<byte> field = p.ToArray().AsSpan(start, Length);
+        if (_recentTexts.TryGet(field, NameField, out string name))
+        {
+            p.Position = start + Length;
+            return name;
+        }
+
+        name = p.ReadASCII(Length);
+        _recentTexts.Add(field, NameField, name);
+        return name;
+    }
+
+    // The bytes up to the first zero byte or the packet's end, as ReadASCII() reads them.
+    private string ReadRecentAscii(Packet p)
+    {
+        int start = p.Position;
+        byte[] data = p.ToArray();
+        int end = Math.Min(p.Length, data.Length);
+        if (p.EnsureSize(1) || start >= end)
+        {
+            return p.ReadASCII();
+        }
+
+        int zero = data.AsSpan(start, end - start).IndexOf((byte)0);
+        ReadOnlySpan<byte> field = data.AsSpan(start, zero < 0 ? end - start : zero);
+        if (_recentTexts.TryGet(field, AsciiText, out string text))
+        {
+            p.Position = zero < 0 ? end : start + zero + 1;
+            return text;
+        }
+
+        text = p.ReadASCII();
+        _recentTexts.Add(field, AsciiText, text);
+        return text;
+    }
+
+    // Big-endian UTF-16 units up to the first zero unit or the packet's end, as ReadUnicode() reads them.
+    private string ReadRecentUnicode(Packet p)
+    {
+        int start = p.Position;
+        if (p.EnsureSize(2))
+        {
+            return p.ReadUnicode();
+        }
+
+        byte[] data = p.ToArray();
+        int limit = Math.Min(p.Length, data.Length);
+        int end = start;
+        while (end + 2 <= limit && (data[end] | data[end + 1]) != 0)
+        {
+            end += 2;
+        }
+
+        ReadOnlySpan<byte> field = data.AsSpan(start, end - start);
+        if (_recentTexts.TryGet(field, UnicodeText, out string text))
+        {
+            p.Position = end + 2 <= p.Length ? end + 2 : end;
+            return text;
+        }
+
+        text = p.ReadUnicode();
+        _recentTexts.Add(field, UnicodeText, text);
+        return text;
+    }
+
     /// <summary>The common tail of the speech handlers: labels rename mobiles, everything else may reach the journal.</summary>
     internal void HandleSpeech(uint serial, MessageType type, string name, string text)
     {
@@ -140,7 +225,7 @@ public sealed partial class PacketHandlers
         {
             if (spoken)
             {
-                _runtime.World.Journal?.AddLine(name + ": " + text, type);
+                _runtime.World.Journal?.AddSpoken(name, text, type);
             }
         }
         else

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Assistant.Mirror;
 
 /// <summary>The assistant's short memory of the lines the server sent, newest first, that scripts search.</summary>
@@ -6,7 +8,15 @@ public sealed class Journal
     /// <summary>How many lines are kept.</summary>
     public const int Capacity = 50;
 
+    private const int RecentSlots = 256;
+
     private readonly List<JournalEntry> _lines = [];
+
+    // The entries made lately, by the very speaker and text strings they were made of (the speech handlers find the
+    // names and lines a crowd repeats again by their bytes): a repeated line is stored as the entry made for it before.
+    private readonly string?[] _recentNames = new string?[RecentSlots];
+    private readonly string?[] _recentTexts = new string?[RecentSlots];
+    private readonly JournalEntry?[] _recentEntries = new JournalEntry?[RecentSlots];
 
     public int Count => _lines.Count;
 
@@ -17,24 +27,47 @@ public sealed class Journal
     public void AddLine(string text, MessageType type)
     {
         ArgumentNullException.ThrowIfNull(text);
-        string value = type switch
-        {
-            MessageType.System => "System: " + text,
-            MessageType.Label => "You see: " + text,
-            _ => text,
-        };
-        AddLine(new JournalEntry(value, type));
+        AddLine(Recent(null, text, type));
+    }
+
+    /// <summary>Stores a mobile's spoken line as "name: text" and forgets the oldest past <see cref="Capacity"/>.</summary>
+    public void AddSpoken(string name, string text, MessageType type)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(text);
+        AddLine(Recent(name, text, type));
+    }
+
+    /// <summary>Puts a ready entry first, as it is, and forgets the oldest past <see cref="Capacity"/>.</summary>
+    public void AddLine(JournalEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        _lines.Insert(0, entry);
         if (_lines.Count > Capacity)
         {
             _lines.RemoveAt(_lines.Count - 1);
         }
     }
 
-    /// <summary>Puts a ready entry first, as it is.</summary>
-    public void AddLine(JournalEntry entry)
+    private JournalEntry Recent(string? name, string text, MessageType type)
     {
-        ArgumentNullException.ThrowIfNull(entry);
-        _lines.Insert(0, entry);
+        int slot = HashCode.Combine(RuntimeHelpers.GetHashCode(name), RuntimeHelpers.GetHashCode(text), type) & (RecentSlots - 1);
+        if (_recentEntries[slot] is { } recent && recent.Type == type && ReferenceEquals(_recentNames[slot], name) && ReferenceEquals(_recentTexts[slot], text))
+        {
+            return recent;
+        }
+
+        string value = name != null ? name + ": " + text : type switch
+        {
+            MessageType.System => "System: " + text,
+            MessageType.Label => "You see: " + text,
+            _ => text,
+        };
+        var entry = new JournalEntry(value, type);
+        _recentNames[slot] = name;
+        _recentTexts[slot] = text;
+        _recentEntries[slot] = entry;
+        return entry;
     }
 
     public void Clear() => _lines.Clear();

@@ -49,6 +49,30 @@ public sealed class SpeechHandlerTests
         }
     }
 
+    // Names and lines are found again by their bytes: a repeat, a new line under a known name, a known line under a new
+    // name, and a text that runs to the packet's end without its zero must each read as the packet says.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RepeatedNamesAndLines_ReadAsTheirOwnBytesSay(bool unicode)
+    {
+        _rig.Mobile(Ann, "Ann");
+        _rig.Mobile(Ann + 1, "Bob");
+        byte[] Line(uint serial, string name, string text) => MessageHandlersRig.Speech(unicode, serial, MessageType.Regular, name, text);
+        byte[] unended = Line(Ann, "Ann", "hey");
+        int zero = unicode ? 2 : 1;
+        unended = [.. unended[..^zero]];
+        unended[1] = (byte)(unended.Length >> 8);
+        unended[2] = (byte)unended.Length;
+
+        foreach (byte[] packet in new[] { Line(Ann, "Ann", "hi"), Line(Ann, "Ann", "hi"), Line(Ann, "Ann", "hello"), Line(Ann + 1, "Bob", "hi"), unended, Line(Ann, "Ann", "hey") })
+        {
+            _rig.Receive(packet);
+        }
+
+        Assert.Equal(["Ann: hey", "Ann: hey", "Bob: hi", "Ann: hello", "Ann: hi", "Ann: hi"], Journal.Select(e => e.Value));
+    }
+
     [Theory]
     [InlineData("Lord Bob", "Bob", "Lord Bob")]
     [InlineData("Lord Bob", "Rob", "Rob")]

@@ -8,17 +8,48 @@ public sealed class JournalTests
 {
     private readonly Journal _journal = new();
 
-    [Fact]
-    public void ItKeepsTheFiftyNewestLines()
+    [Theory]
+    [InlineData("line")]
+    [InlineData("spoken")]
+    [InlineData("entry")]
+    public void ItKeepsTheFiftyNewestLines(string way)
     {
         for (int i = 1; i <= 51; i++)
         {
-            _journal.AddLine($"line {i}", MessageType.Regular);
+            string text = $"line {i}";
+            switch (way)
+            {
+                case "line": _journal.AddLine(text, MessageType.Regular); break;
+                case "spoken": _journal.AddSpoken("Bob", text, MessageType.Regular); break;
+                default: _journal.AddLine(new JournalEntry(text, MessageType.Regular)); break;
+            }
         }
 
         Assert.Equal(50, _journal.Count);
-        Assert.Equal("line 51", _journal.Lines[0].Value);
-        Assert.DoesNotContain(_journal.Lines, l => l.Value == "line 1");
+        Assert.EndsWith("line 51", _journal.Lines[0].Value, StringComparison.Ordinal);
+        Assert.DoesNotContain(_journal.Lines, l => l.Value.EndsWith("line 1", StringComparison.Ordinal));
+    }
+
+    // A line said again (the same speaker and text strings, as the speech handlers hand them) is stored as the entry
+    // made before, but only under its own speaker and kind; an equal text in a string of its own reads the same.
+    [Fact]
+    public void ARepeatedLine_IsStoredAgainAsItsEntry_OnlyUnderItsOwnSpeakerAndKind()
+    {
+        const string Hi = "hi";
+        _journal.AddSpoken("Bob", Hi, MessageType.Regular);
+        _journal.AddSpoken("Bob", Hi, MessageType.Regular);
+        _journal.AddSpoken("Bob", Hi, MessageType.Yell);
+        _journal.AddSpoken("Ann", Hi, MessageType.Regular);
+        _journal.AddLine(Hi, MessageType.System);
+        _journal.AddLine(Hi, MessageType.Label);
+        _journal.AddLine(Hi, MessageType.Regular);
+        _journal.AddSpoken("Bob", new string(['h', 'i']), MessageType.Regular);
+
+        Assert.Equal(
+            [("Bob: hi", MessageType.Regular), ("hi", MessageType.Regular), ("You see: hi", MessageType.Label), ("System: hi", MessageType.System),
+             ("Ann: hi", MessageType.Regular), ("Bob: hi", MessageType.Yell), ("Bob: hi", MessageType.Regular), ("Bob: hi", MessageType.Regular)],
+            _journal.Lines.Select(l => (l.Value, l.Type)));
+        Assert.Same(_journal.Lines[^1], _journal.Lines[^2]);
     }
 
     public static TheoryData<string, MessageType, string, string, string, bool, bool> SearchCases => new()

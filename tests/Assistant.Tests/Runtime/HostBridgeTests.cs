@@ -168,6 +168,30 @@ public sealed class HostBridgeTests
     }
 
     [Fact]
+    public void PreferencesBuiltAnewAfterInstallation_TheNewSwitchIsTheOneFollowed()
+    {
+        UserPreferences.EnableAssistant.CurrentValue = 1;
+        Install();
+        PacketHandler.RegisterServerToClientFilter(0xAE, (p, args) => args.Block = true);
+        bool Passes()
+        {
+            byte[] speech = [0xAE, 0, 4, 1];
+            int length = 4;
+            return Plugin.ProcessRecvPacket(ref speech, ref length);
+        }
+
+        Assert.False(Passes());
+
+        // A new store makes new entries: the one it holds switches the assistant off, and the new entry on again.
+        var store = new HeadlessPreferenceStore();
+        store.SetInt("EnableAssistant", 0);
+        UserPreferences.Initialize(store);
+        Assert.True(Passes());
+        UserPreferences.EnableAssistant.CurrentValue = 1;
+        Assert.False(Passes());
+    }
+
+    [Fact]
     public void TheGamesStartAndEnd_ReachTheParts_InOrder()
     {
         Install();

@@ -1,0 +1,118 @@
+#!/usr/bin/env bash
+# Runs the benchmark or probe of each speed and memory goal and prints one line a goal: the figure, its limit, met or
+# not. Short BenchmarkDotNet jobs for the headless goals, then the window probes (crowd, world entry and memory, still
+# login screen), which need a display: xvfb-run -a bench/goals.sh. A run takes some minutes; --headless leaves the
+# window probes out. Each step's whole output is kept in the folder named at the end, for the figures behind a line.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+
+headless=0
+case "${1:-}" in
+  "") ;;
+  --headless) headless=1 ;;
+  *) echo "usage: bench/goals.sh [--headless]" >&2; exit 2 ;;
+esac
+if [ "$headless" = 0 ] && [ -z "${DISPLAY:-}" ]; then
+  echo "goals: the window probes need a display; run it under xvfb-run -a, or pass --headless" >&2
+  exit 1
+fi
+
+out="$(mktemp -d /tmp/valdrin-goals.XXXXXX)"
+echo "goals: building the benchmarks (Release)" >&2
+dotnet build bench/Varnel.Bench -c Release --nologo -v quiet >"$out/build.txt" 2>&1 || { cat "$out/build.txt" >&2; exit 1; }
+dotnet build bench/Tobrin.Bench -c Release --nologo -v quiet >>"$out/build.txt" 2>&1 || { cat "$out/build.txt" >&2; exit 1; }
+
+# One step; a step that fails leaves its goals unmeasured and the others still run.
+step() {
+  local name="$1"
+  shift
+  echo "goals: $name" >&2
+  "$@" >"$out/$name.txt" 2>&1 || echo "goals: $name failed (exit $?); see $out/$name.txt" >&2
+}
+
+step benchmarks dotnet run -c Release --no-build --project bench/Varnel.Bench -- \
+  --filter '*CrowdFrameBench.*' '*PathfinderBench.AStarSearch' '*BusyStreamBench.Busy' \
+  '*FullLoadBenchmarks.ReadTouched' '*FullLoadBenchmarks.Load' \
+  --job short --exporters json --artifacts "$out/bdn"
+if [ "$headless" = 0 ]; then
+  # The driver on the loop thread, as a user has it; the probe's second run with the driver's own thread is left out.
+  step crowd-window env mesa_glthread=false dotnet run -c Release --no-build --project bench/Tobrin.Bench -- --crowd-probe 600
+  step world-memory dotnet run -c Release --no-build --project bench/Tobrin.Bench -- --world-memory-probe
+  step still-screen bench/still-screen-probe.sh 20
+fi
+
+python3 - "$out" "$headless" <<'PY'
+import glob, json, os, re, sys
+
+out, headless = sys.argv[1], sys.argv[2] == "1"
+rows = {}
+for path in glob.glob(os.path.join(out, "bdn", "results", "*-report-full-compressed.json")):
+    for b in json.load(open(path))["Benchmarks"]:
+        if b.get("Statistics"):
+            rows[(b["Type"], b["Method"], b.get("Parameters", ""))] = (b["Statistics"]["Mean"], (b.get("Memory") or {}).get("BytesAllocatedPerOperation"))
+
+def bench(type_, method, params):
+    return rows.get((type_, method, params), (None, None))
+
+def text(name):
+    try:
+        return open(os.path.join(out, name + ".txt"), errors="replace").read()
+    except OSError:
+        return ""
+
+def find(pattern, source, group=1):
+    m = re.search(pattern, source, re.MULTILINE)
+    return float(m.group(group)) if m else None
+
+lines = []
+# A goal with bytes shown also asks for 0 B a frame or packet unless zero is False (the figure is then only shown).
+def goal(name, figure, unit, limit, bytes_=None, zero=True):
+    wants = f"< {limit:g} {unit}" + (", 0 B" if bytes_ is not None and zero else "")
+    if figure is None:
+        lines.append(f"{name:<60} {'not measured':>16}  goal {wants:<14} -")
+        return
+    met = figure < limit and (bytes_ is None or not zero or bytes_ == 0)
+    shown = (f"{figure:.3g}" if figure < 10 else f"{figure:.1f}") + f" {unit}"
+    if bytes_ is not None:
+        shown += f", {bytes_:g} B"
+    lines.append(f"{name:<60} {shown:>16}  goal {wants:<14} {'met' if met else 'NOT MET'}")
+
+ms = lambda ns: None if ns is None else ns / 1e6
+us = lambda ns: None if ns is None else ns / 1e3
+
+crowd = text("crowd-window")
+small_walk = bench("CrowdFrameBench", "Walking", "Mobiles=1000")
+window_ms = find(r"loop thread CPU in update\+draw per frame: mean ([0-9.]+) ms", crowd)
+if not headless:
+    goal("crowd 1,000 in a 1280x720 window, loop thread (B headless)", window_ms, "ms", 4, small_walk[1])
+
+walk = bench("CrowdFrameBench", "Walking", "Mobiles=10000")
+goal("10,000 mobiles and 20,000 items walking, headless frame", ms(walk[0]), "ms", 16, walk[1])
+
+if not headless:
+    world = text("world-memory")
+    goal("world entry, longest frame", find(r"world entry .*?longest ([0-9.]+) ms", world), "ms", 50)
+    goal("RSS in the world with the world map open", find(r"^world map open: RSS ([0-9.]+) MB", world), "MB", 200)
+
+touched = bench("FullLoadBenchmarks", "ReadTouched", "Form=Classic")[0]
+classic = bench("FullLoadBenchmarks", "Load", "Form=Classic")[0]
+package = bench("FullLoadBenchmarks", "Load", "Form=Package")[0]
+goal("classic load against a read of its touched bytes", classic / touched if classic and touched else None, "x", 3)
+goal("package load against classic load", package / classic if package and classic else None, "x", 1.5)
+
+busy = bench("BusyStreamBench", "Busy", "Attached=False")
+attached = bench("BusyStreamBench", "Busy", "Attached=True")
+goal("busy stream through the real handlers, a packet", us(busy[0]), "us", 2, busy[1])
+# With the assistant the stream's speech lines are journalled, which the player's journal keeps: its bytes are shown only.
+goal("busy stream with the assistant attached, a packet", us(attached[0]), "us", 2.1, attached[1], zero=False)
+
+goal("pathfinder, 100-tile path", ms(bench("PathfinderBench", "AStarSearch", "Length=100")[0]), "ms", 2)
+
+if not headless:
+    goal("still login screen, whole process (software GL)", find(r"still login screen: ([0-9.]+) of a core", text("still-screen")), "cores", 0.3)
+
+print("\n".join(lines))
+print("load average at the end: " + " ".join(open("/proc/loadavg").read().split()[:3]))
+PY
+echo "goals: the steps' whole output is in $out" >&2
