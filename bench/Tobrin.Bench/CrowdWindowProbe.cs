@@ -34,6 +34,14 @@ namespace Tobrin.Bench;
 /// each mesh draw, the driver takes 2.9-3.3 ms for the frame's 7,100 quads, about 0.45 us a quad whatever its size or
 /// shader, and 6 us a draw. Leaving out the 740 quads off the picture, or not unbinding between draws, moved no
 /// figure beyond the noise when run beside the unchanged probe; drawing each quad as six vertices cost 75 % more.
+/// Then (load 15-65, each beside the unchanged build): 5.2-6.3 ms. With the hue shader's vertex stage moving every
+/// quad off the picture the frame took 2.6 ms, and with every triangle of no area 2.2-2.8 ms: the driver's vertex
+/// work is small, its triangle setup and binning into screen tiles is the 3-3.5 ms. Drawing only the first triangle
+/// of each quad took 4.45 ms; the same quads at a quarter of their size (fewer tiles a triangle) 4.1-4.3 ms, so the
+/// tiles a triangle crosses count too. Moved by nothing beyond the noise: fewer or flat varyings (the clip test on
+/// the fragment's own coordinate), the six indices of a quad in any order, render targets without their depth
+/// buffer or with the driver's own byte order, one triangle of twice the size a quad in place of two (5.3-5.4 ms beside
+/// 5.5-5.7 ms, before the clipping it would need).
 /// </remarks>
 public static partial class CrowdWindowProbe
 {
