@@ -304,7 +304,7 @@ public static class WorldMemoryProbe
                 Pages("lights", qel.Lights?.Atlas);
                 if (WorldMapGump.MapImage is { } map)
                 {
-                    _report.Append(CultureInfo.InvariantCulture, $" world map picture {map.Width}x{map.Height} ({Mb(map.Indexes.Length)})");
+                    _report.Append(CultureInfo.InvariantCulture, $" world map picture {map.Width}x{map.Height} ({Mb(map.HeldBytes)} held, {Mb((long)map.Width * map.Height)} unpacked)");
                 }
 
                 if (UIManager.GetGump<WorldMapGump>()?.View.Texture is { } view)
