@@ -63,6 +63,11 @@ public static class WorldMemoryProbe
             new DataSetWriter(new ForgeOptions()).Write(data);
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "forged the default data in {0:F1} s", forge.Elapsed.TotalSeconds));
             using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero });
+
+            // The forge's buffers are the probe's, not the program's: they are collected before the window opens, and
+            // what the probe's own tools (the shard, the forge's code) hold then is told, a share of every figure after.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "before the window (the probe's runtime, forge and shard): RSS {0:F1} MB, managed heap {1:F1} MB", Environment.WorkingSet / (1024.0 * 1024.0), GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0)));
             using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
             {
                 Title = "world memory probe",
