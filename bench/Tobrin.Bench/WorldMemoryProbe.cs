@@ -45,6 +45,13 @@ namespace Tobrin.Bench;
 /// assistant's files 12-13 ms, the table under 2 ms; most of the rest is the load of the machine (median frames of
 /// 30-50 ms there). The compiling ahead costs 10-15 MB of resident memory (the code and the runtime's records of the
 /// methods), 281 MB in the world before and 286-300 MB after.
+/// Then, side by side with the build before (load 40-190): 290-302 MB in the world and 354-365 MB with the map open
+/// before; 274-284 MB and 282-292 MB after. The map's picture is held as runs of one index a row (0.3 MB for the forged
+/// facet, 28 MB unpacked), the build's height buffer no longer stays in the C heap (29 MB), the block table's entries
+/// take 24 bytes (10.5 MB, was 17.5 MB), and the C heap gives back what a load freed. Before the window opens the
+/// process holds 54 MB (the runtime itself, the forge's code and the shard); in the world the largest parts are the
+/// software GL driver's libLLVM 54 MB, the C heap 42-49 MB, jitted code 24-29 MB and the managed heap 40-46 MB (the
+/// block table 10.5 MB, chunk slots 3.5 MB).
 /// </remarks>
 public static class WorldMemoryProbe
 {
