@@ -45,6 +45,13 @@ namespace Tobrin.Bench;
 /// assistant's files 12-13 ms, the table under 2 ms; most of the rest is the load of the machine (median frames of
 /// 30-50 ms there). The compiling ahead costs 10-15 MB of resident memory (the code and the runtime's records of the
 /// methods), 281 MB in the world before and 286-300 MB after.
+/// Then, side by side with the build before (load 40-190): 290-302 MB in the world and 354-365 MB with the map open
+/// before; 274-284 MB and 282-292 MB after. The map's picture is held as runs of one index a row (0.3 MB for the forged
+/// facet, 28 MB unpacked), the build's height buffer no longer stays in the C heap (29 MB), the block table's entries
+/// take 24 bytes (10.5 MB, was 17.5 MB), and the C heap gives back what a load freed. Before the window opens the
+/// process holds 54 MB (the runtime itself, the forge's code and the shard); in the world the largest parts are the
+/// software GL driver's libLLVM 54 MB, the C heap 42-49 MB, jitted code 24-29 MB and the managed heap 40-46 MB (the
+/// block table 10.5 MB, chunk slots 3.5 MB).
 /// </remarks>
 public static class WorldMemoryProbe
 {
@@ -63,6 +70,11 @@ public static class WorldMemoryProbe
             new DataSetWriter(new ForgeOptions()).Write(data);
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "forged the default data in {0:F1} s", forge.Elapsed.TotalSeconds));
             using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero });
+
+            // The forge's buffers are the probe's, not the program's: they are collected before the window opens, and
+            // what the probe's own tools (the shard, the forge's code) hold then is told, a share of every figure after.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "before the window (the probe's runtime, forge and shard): RSS {0:F1} MB, managed heap {1:F1} MB", Environment.WorkingSet / (1024.0 * 1024.0), GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0)));
             using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
             {
                 Title = "world memory probe",
@@ -304,7 +316,7 @@ public static class WorldMemoryProbe
                 Pages("lights", qel.Lights?.Atlas);
                 if (WorldMapGump.MapImage is { } map)
                 {
-                    _report.Append(CultureInfo.InvariantCulture, $" world map picture {map.Width}x{map.Height} ({Mb(map.Indexes.Length)})");
+                    _report.Append(CultureInfo.InvariantCulture, $" world map picture {map.Width}x{map.Height} ({Mb(map.HeldBytes)} held, {Mb((long)map.Width * map.Height)} unpacked)");
                 }
 
                 if (UIManager.GetGump<WorldMapGump>()?.View.Texture is { } view)

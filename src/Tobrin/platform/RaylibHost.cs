@@ -25,6 +25,7 @@ public sealed class RaylibHost : IHost, IDisposable
     private readonly FramePacer _pacer;
     private readonly Action _idle;
     private readonly RedrawGate _redraw = new(RedrawGate.StillIntervalSeconds);
+    private readonly NativeHeapTrimmer? _trimmer = NativeHeapTrimmer.Start(NativeHeapTrimmer.Period);
     private int _drawnWidth;
     private int _drawnHeight;
     private bool _quitRequested;
@@ -266,6 +267,7 @@ public sealed class RaylibHost : IHost, IDisposable
             _graphics.Close();
             _buttons?.Dispose();
             _refresh?.Dispose();
+            _trimmer?.Dispose();
             Raylib.CloseWindow();
         }
         catch (Exception e)

@@ -456,6 +456,10 @@ public sealed class MapLoader : QelFileLoader
     {
         bool moved = false;
         int cut = 0;
+
+        // The blocks moved share a few pairs of files: the pair last made is used again while the blocks' own pair repeats.
+        BlockFiles? from = null;
+        BlockFiles? to = null;
         Span<byte> number = stackalloc byte[4];
         long position = 0;
         for (long k = 0; k < count; k++, position += MapBlock.SizeOf)
@@ -476,7 +480,13 @@ public sealed class MapLoader : QelFileLoader
 
             ref IndexMap entry = ref table![block];
             asBuilt.TryAdd((int)block, entry);
-            entry.MapFile = dif;
+            if (!ReferenceEquals(entry.Files, from))
+            {
+                from = entry.Files;
+                to = from?.WithMap(dif) ?? new BlockFiles(dif, null);
+            }
+
+            entry.Files = to;
             entry.MapAddress = (ulong)position;
             moved = true;
         }
@@ -493,6 +503,8 @@ public sealed class MapLoader : QelFileLoader
     {
         bool moved = false;
         int bad = 0;
+        BlockFiles? from = null;
+        BlockFiles? to = null;
         Span<byte> number = stackalloc byte[4];
         Span<byte> record = stackalloc byte[StaidxBlock.SizeOf];
         for (long k = 0; k < count; k++)
@@ -518,7 +530,13 @@ public sealed class MapLoader : QelFileLoader
 
             ref IndexMap entry = ref table![block];
             asBuilt.TryAdd((int)block, entry);
-            entry.StaticFile = dif;
+            if (!ReferenceEquals(entry.Files, from))
+            {
+                from = entry.Files;
+                to = from?.WithStatics(dif) ?? new BlockFiles(null, dif);
+            }
+
+            entry.Files = to;
             entry.StaticAddress = address;
             entry.StaticCount = statics;
             moved = true;
@@ -534,6 +552,7 @@ public sealed class MapLoader : QelFileLoader
 
     private static void FillTable(IndexMap[] table, QelFile map, QelFile? staidx, QelFile? statics)
     {
+        var files = new BlockFiles(map, statics);
         var package = map as QelFileVpk;
         long entryOffset = 0;
         long entryLength = 0;
@@ -615,14 +634,7 @@ public sealed class MapLoader : QelFileLoader
                             ref badStatics);
                     }
 
-                    table[n] = new IndexMap
-                    {
-                        MapFile = map,
-                        StaticFile = statics,
-                        MapAddress = (ulong)address,
-                        StaticAddress = staticAddress,
-                        StaticCount = staticCount,
-                    };
+                    table[n] = new IndexMap(files, (ulong)address, staticAddress, staticCount);
                 }
             }
         }

@@ -10,7 +10,7 @@ public sealed class MapPatchTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private static bool Apply(MapLoader maps, params uint[] numbers)
+    internal static bool Apply(MapLoader maps, params uint[] numbers)
     {
         byte[] bytes = new byte[numbers.Length * 4];
         for (int i = 0; i < numbers.Length; i++)

@@ -58,11 +58,12 @@ public sealed class IndexedPngDecoderTests
         WorldMapImage image = IndexedPngDecoder.Decode(new MemoryStream(png));
         ImageResult other = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
 
-        Assert.Equal(indexes, image.Indexes);
+        byte[] read = WorldMapImageTests.Unpack(image);
+        Assert.Equal(indexes, read);
         for (int i = 0; i < indexes.Length; i++)
         {
             uint expected = BitConverter.ToUInt32(other.Data, i * 4);
-            Assert.Equal(expected, image.Palette[image.Indexes[i]]);
+            Assert.Equal(expected, image.Palette[read[i]]);
         }
     }
 

@@ -191,7 +191,7 @@ public sealed class WorldMapWindowTests : IDisposable
         // The load finds the file unreadable, deletes it and makes it again before it hands a picture over.
         WorldMapGump second = Open();
         Assert.Equal(path, second.MapPicturePath);
-        Assert.Equal(image.Indexes, WorldMapGump.MapImage!.Indexes);
+        Assert.Equal(WorldMapImageTests.Unpack(image), WorldMapImageTests.Unpack(WorldMapGump.MapImage!));
         Assert.Single(_told, t => t == ResGumps.WorldMapLoaded);
         Assert.True(WorldMapCache.IsWhole(path));
         Assert.NotEqual(bytes, File.ReadAllBytes(path));

@@ -89,7 +89,7 @@ public static class IndexedPngDecoder
                         }
 
                         idat.Position = 0;
-                        return new WorldMapImage(width, height, Rows(idat, width, height), palette);
+                        return new WorldMapImage(Rows(idat, width, height), palette);
                 }
             }
 
@@ -136,25 +136,27 @@ public static class IndexedPngDecoder
         }
     }
 
-    // Inflates the rows straight into the picture, undoing each row's filter against the row above.
-    private static byte[] Rows(Stream idat, int width, int height)
+    // Inflates one row at a time, undoing its filter against the row above, and packs it.
+    private static WorldMapRowPacker Rows(Stream idat, int width, int height)
     {
-        byte[] pixels = GC.AllocateUninitializedArray<byte>(width * height);
+        var rows = new WorldMapRowPacker(width, height);
+        byte[] row = new byte[width];
+        byte[] above = new byte[width];
         using var zlib = new ZLibStream(idat, CompressionMode.Decompress);
         Span<byte> filter = stackalloc byte[1];
         for (int y = 0; y < height; y++)
         {
-            Span<byte> row = pixels.AsSpan(y * width, width);
             if (zlib.ReadAtLeast(filter, 1, throwOnEndOfStream: false) < 1 || zlib.ReadAtLeast(row, width, throwOnEndOfStream: false) < width)
             {
                 throw new InvalidDataException("The PNG picture holds fewer rows than its header says.");
             }
 
-            ReadOnlySpan<byte> above = y == 0 ? default : pixels.AsSpan((y - 1) * width, width);
-            Unfilter(filter[0], row, above);
+            Unfilter(filter[0], row, y == 0 ? default : above);
+            rows.Add(row);
+            (row, above) = (above, row);
         }
 
-        return pixels;
+        return rows;
     }
 
     private static void Unfilter(byte filter, Span<byte> row, ReadOnlySpan<byte> above)

@@ -50,16 +50,25 @@ public static class WorldMapPicture
     {
         ArgumentNullException.ThrowIfNull(source);
         int count = PixelCount(source.Width, source.Height);
-        ArgumentOutOfRangeException.ThrowIfNotEqual(pixels.Length, count, nameof(pixels));
         sbyte* heights = (sbyte*)NativeMemory.Alloc((nuint)count);
         try
         {
-            Paint(source, pixels, new Span<sbyte>(heights, count), cancel, progress);
+            Build(source, pixels, new Span<sbyte>(heights, count), cancel, progress);
         }
         finally
         {
             NativeMemory.Free(heights);
         }
+    }
+
+    /// <summary>Paints into <paramref name="pixels"/> with <paramref name="heights"/> as the build's height buffer, both <see cref="PixelCount"/> long.</summary>
+    public static void Build(WorldMapSource source, Span<uint> pixels, Span<sbyte> heights, CancellationToken cancel = default, Action<float>? progress = null)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        int count = PixelCount(source.Width, source.Height);
+        ArgumentOutOfRangeException.ThrowIfNotEqual(pixels.Length, count, nameof(pixels));
+        ArgumentOutOfRangeException.ThrowIfNotEqual(heights.Length, count, nameof(heights));
+        Paint(source, pixels, heights, cancel, progress);
     }
 
     private static void Paint(WorldMapSource source, Span<uint> pixels, Span<sbyte> heights, CancellationToken cancel, Action<float>? progress)

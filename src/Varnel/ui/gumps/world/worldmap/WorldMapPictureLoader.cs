@@ -107,7 +107,9 @@ public sealed class WorldMapPictureLoader
         Log.Debug("World map load took " + clock.Elapsed.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " seconds");
     }
 
-    // Paints the facet into a buffer off the managed heap, freed as soon as the file is written.
+    // Paints the facet into a buffer off the managed heap, freed as soon as the file is written. The pixels and the
+    // heights share one block: that large a block is a mapping of its own, handed back whole on its free, where the
+    // heights alone would come from the C heap and stay there, resident, after the build.
     private unsafe bool TryBuild(WorldMapBuildJob job, string path)
     {
         Volatile.Write(ref _permille, 0);
@@ -117,11 +119,12 @@ public sealed class WorldMapPictureLoader
         {
             WorldMapSource source = job.Source!;
             int count = WorldMapPicture.PixelCount(source.Width, source.Height);
-            buffer = (uint*)NativeMemory.Alloc((nuint)count, sizeof(uint));
+            buffer = (uint*)NativeMemory.Alloc((nuint)count, sizeof(uint) + sizeof(sbyte));
             var pixels = new Span<uint>(buffer, count);
+            var heights = new Span<sbyte>(buffer + count, count);
 
             // Writing the file is the last stretch: the painting fills the bar up to 95 %.
-            WorldMapPicture.Build(source, pixels, progress: share => Volatile.Write(ref _permille, (int)(share * 950)));
+            WorldMapPicture.Build(source, pixels, heights, progress: share => Volatile.Write(ref _permille, (int)(share * 950)));
             WorldMapCache.Write(path, pixels, source.Width + 2, source.Height + 2);
             Volatile.Write(ref _permille, 1000);
             return true;

@@ -19,7 +19,11 @@ public sealed class WorldMapView : IDisposable
     public const int MaxSide = 4096;
 
     private Texture2D? _texture;
-    private uint[] _pixels = [];
+    // Texel rows filled and sent to the texture at a time: the texture is not kept a second time in memory.
+    private const int BandRows = 32;
+
+    private uint[] _band = [];
+    private byte[] _line = [];
     private WorldMapImage? _image;
     private Rectangle _held;
     private int _side;
@@ -70,7 +74,8 @@ public sealed class WorldMapView : IDisposable
         _texture?.Dispose();
         _texture = null;
         _image = null;
-        _pixels = [];
+        _band = [];
+        _line = [];
     }
 
     // Each texel takes the picture pixel under its centre; the host keeps the bottom row first.
@@ -81,30 +86,44 @@ public sealed class WorldMapView : IDisposable
             _texture?.Dispose();
             _texture = new Texture2D(device, side, side);
             _texture.NativeTexture?.Filter = HostFilterMode.Point;
-            _pixels = new uint[side * side];
+        }
+
+        if (_band.Length != side * Math.Min(side, BandRows))
+        {
+            _band = new uint[side * Math.Min(side, BandRows)];
+        }
+
+        if (_line.Length != image.Width)
+        {
+            _line = new byte[image.Width];
         }
 
         long span = held.Width;
-        for (int ty = 0; ty < side; ty++)
+        uint[] palette = image.Palette;
+        for (int first = 0; first < side; first += BandRows)
         {
-            int y = held.Y + (scaled ? (int)((((2L * ty) + 1) * span) / (2L * side)) : ty);
-            Span<uint> row = _pixels.AsSpan((side - 1 - ty) * side, side);
-            if ((uint)y >= (uint)image.Height)
+            int rows = Math.Min(BandRows, side - first);
+            for (int ty = first; ty < first + rows; ty++)
             {
-                row.Clear();
-                continue;
+                int y = held.Y + (scaled ? (int)((((2L * ty) + 1) * span) / (2L * side)) : ty);
+                Span<uint> row = _band.AsSpan((first + rows - 1 - ty) * side, side);
+                if ((uint)y >= (uint)image.Height)
+                {
+                    row.Clear();
+                    continue;
+                }
+
+                image.CopyRow(y, _line);
+                ReadOnlySpan<byte> line = _line;
+                for (int tx = 0; tx < side; tx++)
+                {
+                    int x = held.X + (scaled ? (int)((((2L * tx) + 1) * span) / (2L * side)) : tx);
+                    row[tx] = (uint)x < (uint)line.Length ? palette[line[x]] : 0u;
+                }
             }
 
-            ReadOnlySpan<byte> line = image.Indexes.AsSpan(y * image.Width, image.Width);
-            uint[] palette = image.Palette;
-            for (int tx = 0; tx < side; tx++)
-            {
-                int x = held.X + (scaled ? (int)((((2L * tx) + 1) * span) / (2L * side)) : tx);
-                row[tx] = (uint)x < (uint)line.Length ? palette[line[x]] : 0u;
-            }
+            _texture.NativeTexture?.SetPixels(0, side - first - rows, side, rows, _band);
         }
-
-        _texture.NativeTexture?.SetPixels(_pixels);
         _image = image;
         _held = held;
         _side = side;
