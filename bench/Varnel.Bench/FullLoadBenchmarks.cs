@@ -41,7 +41,7 @@ public class FullLoadBenchmarks
         _folder = Directory.CreateTempSubdirectory("varnel-bench-fullload-").FullName;
         _options = new ForgeOptions { Form = Form, Size = ForgeSize.Full };
         new DataSetWriter(_options).Write(_folder);
-        _touched = [.. TouchedRanges(_folder).GroupBy(r => r.Item1, r => (r.Item2, r.Item3)).Select(g => (g.Key, g.ToArray()))];
+        _touched = TouchedFiles(_folder);
         _readBuffer = new byte[_touched.SelectMany(f => f.Ranges).Max(r => r.Length)];
     }
 
@@ -75,21 +75,7 @@ public class FullLoadBenchmarks
     }
 
     [Benchmark(Baseline = true, Description = "read the bytes the load touches")]
-    public long ReadTouched()
-    {
-        // Each file is opened once, as the load does, and its ranges read in order.
-        long total = 0;
-        foreach ((string path, (long Offset, int Length)[] ranges) in _touched)
-        {
-            using var handle = File.OpenHandle(path);
-            foreach ((long offset, int length) in ranges)
-            {
-                total += RandomAccess.Read(handle, _readBuffer.AsSpan(0, length), offset);
-            }
-        }
-
-        return total;
-    }
+    public long ReadTouched() => ReadAll(_touched, _readBuffer);
 
     [Benchmark(Description = "full load")]
     public bool Load()
@@ -115,6 +101,26 @@ public class FullLoadBenchmarks
         "tiledata.mul", "hues.mul", "radarcol.mul", "fonts.mul", "speech.mul",
         "artidx.mul", "gumpidx.mul", "multi.idx", "soundidx.mul", "lightidx.mul", "texidx.mul",
     ];
+
+    /// <summary>The ranges the load touches, by file in path order.</summary>
+    internal static (string Path, (long Offset, int Length)[] Ranges)[] TouchedFiles(string folder) =>
+        [.. TouchedRanges(folder).GroupBy(r => r.Item1, r => (r.Item2, r.Item3)).Select(g => (g.Key, g.ToArray()))];
+
+    /// <summary>Each file opened once, as the load does, and its ranges read in order into <paramref name="buffer"/>.</summary>
+    internal static long ReadAll((string Path, (long Offset, int Length)[] Ranges)[] touched, byte[] buffer)
+    {
+        long total = 0;
+        foreach ((string path, (long Offset, int Length)[] ranges) in touched)
+        {
+            using var handle = File.OpenHandle(path);
+            foreach ((long offset, int length) in ranges)
+            {
+                total += RandomAccess.Read(handle, buffer.AsSpan(0, length), offset);
+            }
+        }
+
+        return total;
+    }
 
     private static (string, long, int)[] TouchedRanges(string folder)
     {

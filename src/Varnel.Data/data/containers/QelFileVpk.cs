@@ -440,20 +440,7 @@ public class QelFileVpk : QelFile
     {
         if (_numberPattern is { } fast)
         {
-            // Each number gives a name of its own, so once every item has found its number no later
-            // number can find one (short of two names sharing a 64-bit hash): the rest stay empty.
-            Span<char> buffer = stackalloc char[fast.MaxLength];
-            ReadOnlySpan<QelFileIndex> items = CollectionsMarshal.AsSpan(_items);
-            int found = 0;
-            for (int i = 0; i < entries.Length && found < items.Length; i++)
-            {
-                if (_hashes.TryGetValue(CreateHash(fast.Write(buffer, i)), out int item))
-                {
-                    entries[i] = Item(_items[item]);
-                    found++;
-                }
-            }
-
+            WalkNumbered(fast, entries.Length, (number, entry) => entries[number] = entry);
             return;
         }
 
@@ -470,6 +457,57 @@ public class QelFileVpk : QelFile
             if (_hashes.TryGetValue(hash, out int item))
             {
                 entries[i] = Item(_items[item]);
+            }
+        }
+    }
+
+    /// <summary>The number of items the package holds, each found once.</summary>
+    internal int ItemCount
+    {
+        get
+        {
+            EnsureRecords();
+            return _items.Count;
+        }
+    }
+
+    /// <summary>
+    /// Hands each numbered item with data to <paramref name="visit"/> in number order, as <see cref="QelFile.Entries"/>
+    /// holds it, without making that table when the name pattern allows: a pass over a package that is read once.
+    /// </summary>
+    internal void VisitNumbered(Action<QelFileIndex> visit)
+    {
+        if (EntriesBuilt || _numberPattern is not { } fast)
+        {
+            foreach (QelFileIndex entry in Entries)
+            {
+                visit(entry);
+            }
+
+            return;
+        }
+
+        EnsureRecords();
+        if (_hashes.Count > 0)
+        {
+            WalkNumbered(fast, _entryCount, (_, entry) => visit(entry));
+        }
+    }
+
+    // Each number gives a name of its own, so once every item has found its number no later number can find one
+    // (short of two names sharing a 64-bit hash): the walk stops there.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void WalkNumbered(VpkNamePattern fast, int count, Action<int, QelFileIndex> found)
+    {
+        Span<char> buffer = stackalloc char[fast.MaxLength];
+        int items = _items.Count;
+        int seen = 0;
+        for (int i = 0; i < count && seen < items; i++)
+        {
+            if (_hashes.TryGetValue(CreateHash(fast.Write(buffer, i)), out int item))
+            {
+                found(i, Item(_items[item]));
+                seen++;
             }
         }
     }
