@@ -136,32 +136,33 @@ public sealed class QelFileManager : IDisposable
         stopwatch.Stop();
     }
 
-    // Runs the steps in order, those that may run beside the others on the pool. A step on the loading thread starts
-    // once all before it have ended, and not at all after a failure; at the end the first failure in load order is
-    // thrown as it was, and only when every step loaded are they timed.
+    // Runs the steps in order, those that may run beside the others on the pool but for the first of them, which
+    // the loading thread runs itself rather than wait idle. A step on the loading thread starts once all before it
+    // have ended, and not at all after a failure; at the end the first failure in load order is thrown as it was,
+    // and only when every step loaded are they timed.
     private void RunSteps(IReadOnlyList<QelFileLoadStep> steps, string lang)
     {
         var runs = new Task<QelFileLoadTime>[steps.Count];
         var roles = new Dictionary<string, Task<QelFileLoadTime>>(StringComparer.Ordinal);
+        (QelFileLoadStep Step, TaskCompletionSource<QelFileLoadTime> Done)? held = null;
         int started = 0;
         for (; started < steps.Count; started++)
         {
             QelFileLoadStep step = steps[started];
             if (step.After == null)
             {
+                RunHeld(ref held, lang);
                 if (FirstFault(runs.AsSpan(0, started)) != null)
                 {
                     break;
                 }
 
-                try
-                {
-                    runs[started] = Task.FromResult(Timed(step, lang));
-                }
-                catch (Exception e)
-                {
-                    runs[started] = Task.FromException<QelFileLoadTime>(e);
-                }
+                runs[started] = Run(step, lang);
+            }
+            else if (step.After.Length == 0 && held == null)
+            {
+                held = (step, new TaskCompletionSource<QelFileLoadTime>(TaskCreationOptions.RunContinuationsAsynchronously));
+                runs[started] = held.Value.Done.Task;
             }
             else
             {
@@ -183,6 +184,7 @@ public sealed class QelFileManager : IDisposable
             roles[step.Role] = runs[started];
         }
 
+        RunHeld(ref held, lang);
         if (FirstFault(runs.AsSpan(0, started)) is { } failure)
         {
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
@@ -191,6 +193,39 @@ public sealed class QelFileManager : IDisposable
         foreach (Task<QelFileLoadTime> run in runs)
         {
             _loadTimes.Add(run.Result);
+        }
+    }
+
+    // Runs the step held for the loading thread, if any, handing its end to those that wait for it.
+    private static void RunHeld(ref (QelFileLoadStep Step, TaskCompletionSource<QelFileLoadTime> Done)? held, string lang)
+    {
+        if (held is not { } run)
+        {
+            return;
+        }
+
+        held = null;
+        Task<QelFileLoadTime> done = Run(run.Step, lang);
+        if (done.IsFaulted)
+        {
+            run.Done.SetException(done.Exception!.InnerException!);
+        }
+        else
+        {
+            run.Done.SetResult(done.Result);
+        }
+    }
+
+    // Runs a step on this thread: its time, or its fault.
+    private static Task<QelFileLoadTime> Run(QelFileLoadStep step, string lang)
+    {
+        try
+        {
+            return Task.FromResult(Timed(step, lang));
+        }
+        catch (Exception e)
+        {
+            return Task.FromException<QelFileLoadTime>(e);
         }
     }
 
