@@ -13,7 +13,12 @@ namespace Varnel.Bench;
 /// Each step's time (the manager's own load times) is printed per form at the end of the run.
 /// </summary>
 /// <remarks>
-/// Measured (short job, loaded machine): classic 8.8 ms beside a 1.34 ms read (6.6x), package 16.8 ms; with the first
+/// With the loaders run beside each other (the professions after the skills and messages), the animation sequences
+/// read without the package's numbered table, the package records' second check reading only each hash and the gump
+/// definitions' numbers found in one walk, `--load-probe both` gave (least of 30, load average 45-54, the old build
+/// in turn with the new): classic 2.1-3.5 ms beside a 0.87-1.1 ms read (2.4-3.6x; before 7.3-7.9 ms, 7.6-9.0x),
+/// package 3.7-5.6 ms (1.05-1.9x classic; before 11.7-12.7 ms, 1.6x). Earlier, measured (short job, loaded
+/// machine): classic 8.8 ms beside a 1.34 ms read (6.6x), package 16.8 ms; with the first
 /// message 9.5 and 57 ms, the packed message table's unpacking being the long pole. Before missing files were looked
 /// up in one listing of their folder (each had listed the folder anew), the message table dropped its length, source
 /// and text-slot tables and the profession file's skill names were lowered once, classic took 12.9 ms beside 0.99 ms
