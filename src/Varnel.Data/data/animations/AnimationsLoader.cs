@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Varnel.Core;
 
 namespace Varnel.Data;
@@ -268,6 +269,8 @@ public sealed partial class AnimationsLoader : QelFileLoader
         package.VisitNumbered(entry => ReadSequenceEntry(package, entry));
     }
 
+    // Called once per sequence at load: optimized from the first call rather than run slow and tiered up later.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ReadSequenceEntry(QelFileVpk package, QelFileIndex entry)
     {
         if (entry.Offset <= 0 || entry.Length <= 0)
@@ -312,6 +315,7 @@ public sealed partial class AnimationsLoader : QelFileLoader
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ReadSequence(ReadOnlySpan<byte> data)
     {
         var reader = new StackDataReader(data);

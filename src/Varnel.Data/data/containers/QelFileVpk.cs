@@ -618,7 +618,9 @@ public class QelFileVpk : QelFile
         return ((ulong)b << 32) | c;
     }
 
-    // Names are plain ASCII, so each char contributes its low byte only.
+    // Names are plain ASCII, so each char contributes its low byte only. Optimized from the first call, since the
+    // load hashes thousands of names before any method would tier up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void HashLittle2(ReadOnlySpan<char> key, ref uint pc, ref uint pb)
     {
         int length = key.Length;
