@@ -13,7 +13,12 @@ namespace Varnel.Bench;
 /// Each step's time (the manager's own load times) is printed per form at the end of the run.
 /// </summary>
 /// <remarks>
-/// Measured (short job, loaded machine): classic 8.8 ms beside a 1.34 ms read (6.6x), package 16.8 ms; with the first
+/// With the loaders run beside each other (the professions after the skills and messages), the animation sequences
+/// read without the package's numbered table, the package records' second check reading only each hash and the gump
+/// definitions' numbers found in one walk, `--load-probe both` gave (least of 30, load average 45-54, the old build
+/// in turn with the new): classic 2.1-3.5 ms beside a 0.87-1.1 ms read (2.4-3.6x; before 7.3-7.9 ms, 7.6-9.0x),
+/// package 3.7-5.6 ms (1.05-1.9x classic; before 11.7-12.7 ms, 1.6x). Earlier, measured (short job, loaded
+/// machine): classic 8.8 ms beside a 1.34 ms read (6.6x), package 16.8 ms; with the first
 /// message 9.5 and 57 ms, the packed message table's unpacking being the long pole. Before missing files were looked
 /// up in one listing of their folder (each had listed the folder anew), the message table dropped its length, source
 /// and text-slot tables and the profession file's skill names were lowered once, classic took 12.9 ms beside 0.99 ms
@@ -41,7 +46,7 @@ public class FullLoadBenchmarks
         _folder = Directory.CreateTempSubdirectory("varnel-bench-fullload-").FullName;
         _options = new ForgeOptions { Form = Form, Size = ForgeSize.Full };
         new DataSetWriter(_options).Write(_folder);
-        _touched = [.. TouchedRanges(_folder).GroupBy(r => r.Item1, r => (r.Item2, r.Item3)).Select(g => (g.Key, g.ToArray()))];
+        _touched = TouchedFiles(_folder);
         _readBuffer = new byte[_touched.SelectMany(f => f.Ranges).Max(r => r.Length)];
     }
 
@@ -75,21 +80,7 @@ public class FullLoadBenchmarks
     }
 
     [Benchmark(Baseline = true, Description = "read the bytes the load touches")]
-    public long ReadTouched()
-    {
-        // Each file is opened once, as the load does, and its ranges read in order.
-        long total = 0;
-        foreach ((string path, (long Offset, int Length)[] ranges) in _touched)
-        {
-            using var handle = File.OpenHandle(path);
-            foreach ((long offset, int length) in ranges)
-            {
-                total += RandomAccess.Read(handle, _readBuffer.AsSpan(0, length), offset);
-            }
-        }
-
-        return total;
-    }
+    public long ReadTouched() => ReadAll(_touched, _readBuffer);
 
     [Benchmark(Description = "full load")]
     public bool Load()
@@ -115,6 +106,26 @@ public class FullLoadBenchmarks
         "tiledata.mul", "hues.mul", "radarcol.mul", "fonts.mul", "speech.mul",
         "artidx.mul", "gumpidx.mul", "multi.idx", "soundidx.mul", "lightidx.mul", "texidx.mul",
     ];
+
+    /// <summary>The ranges the load touches, by file in path order.</summary>
+    internal static (string Path, (long Offset, int Length)[] Ranges)[] TouchedFiles(string folder) =>
+        [.. TouchedRanges(folder).GroupBy(r => r.Item1, r => (r.Item2, r.Item3)).Select(g => (g.Key, g.ToArray()))];
+
+    /// <summary>Each file opened once, as the load does, and its ranges read in order into <paramref name="buffer"/>.</summary>
+    internal static long ReadAll((string Path, (long Offset, int Length)[] Ranges)[] touched, byte[] buffer)
+    {
+        long total = 0;
+        foreach ((string path, (long Offset, int Length)[] ranges) in touched)
+        {
+            using var handle = File.OpenHandle(path);
+            foreach ((long offset, int length) in ranges)
+            {
+                total += RandomAccess.Read(handle, buffer.AsSpan(0, length), offset);
+            }
+        }
+
+        return total;
+    }
 
     private static (string, long, int)[] TouchedRanges(string folder)
     {

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Varnel.Core;
 
 namespace Varnel.Data;
@@ -263,51 +264,58 @@ public sealed partial class AnimationsLoader : QelFileLoader
 
         using QelFileVpk package = OpenPackage(path, SequencePattern);
 
-        foreach (QelFileIndex entry in package.Entries)
+        // The sequences are read once, in number order, without making the package's numbered table.
+        _vpkInfos.EnsureCapacity(_vpkInfos.Count + package.ItemCount);
+        package.VisitNumbered(entry => ReadSequenceEntry(package, entry));
+    }
+
+    // Called once per sequence at load: optimized from the first call rather than run slow and tiered up later.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void ReadSequenceEntry(QelFileVpk package, QelFileIndex entry)
+    {
+        if (entry.Offset <= 0 || entry.Length <= 0)
         {
-            if (entry.Offset <= 0 || entry.Length <= 0)
+            return;
+        }
+
+        byte[] stored = ArrayPool<byte>.Shared.Rent(entry.Length);
+        byte[]? inflated = null;
+
+        try
+        {
+            ReadOnlySpan<byte> data = stored.AsSpan(0, entry.Length);
+            package.ReadAt(entry.Offset, stored.AsSpan(0, entry.Length));
+
+            if (entry.CompressionFlag != CompressionType.None)
             {
-                continue;
+                int size = Math.Max(0, entry.DecompressedLength);
+                inflated = ArrayPool<byte>.Shared.Rent(size);
+
+                if (ZLib.Decompress(data, inflated.AsSpan(0, size)) != ZLib.ZLibError.Ok)
+                {
+                    return;
+                }
+
+                data = inflated.AsSpan(0, size);
             }
 
-            byte[] stored = ArrayPool<byte>.Shared.Rent(entry.Length);
-            byte[]? inflated = null;
-
-            try
+            if (!data.IsEmpty)
             {
-                ReadOnlySpan<byte> data = stored.AsSpan(0, entry.Length);
-                package.ReadAt(entry.Offset, stored.AsSpan(0, entry.Length));
-
-                if (entry.CompressionFlag != CompressionType.None)
-                {
-                    int size = Math.Max(0, entry.DecompressedLength);
-                    inflated = ArrayPool<byte>.Shared.Rent(size);
-
-                    if (ZLib.Decompress(data, inflated.AsSpan(0, size)) != ZLib.ZLibError.Ok)
-                    {
-                        continue;
-                    }
-
-                    data = inflated.AsSpan(0, size);
-                }
-
-                if (!data.IsEmpty)
-                {
-                    ReadSequence(data);
-                }
+                ReadSequence(data);
             }
-            finally
-            {
-                ArrayPool<byte>.Shared.Return(stored);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(stored);
 
-                if (inflated != null)
-                {
-                    ArrayPool<byte>.Shared.Return(inflated);
-                }
+            if (inflated != null)
+            {
+                ArrayPool<byte>.Shared.Return(inflated);
             }
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ReadSequence(ReadOnlySpan<byte> data)
     {
         var reader = new StackDataReader(data);

@@ -40,6 +40,9 @@ public class QelFileVpk : QelFile
     private int _itemsHint;
     private bool _hashesRepeat;
     private volatile bool _recordsRead;
+
+    // Numbers looked up together in one walk over the records before the tables exist, with what each found.
+    private volatile Dictionary<int, (bool Found, QelFileIndex Entry)>? _foundTogether;
     private int _scans;
     private readonly Lock _recordsLock = new();
 
@@ -63,6 +66,7 @@ public class QelFileVpk : QelFile
             _runs = [];
             _recordsRead = false;
             _scans = 0;
+            _foundTogether = null;
         }
 
         int total = 0;
@@ -113,8 +117,71 @@ public class QelFileVpk : QelFile
             return true;
         }
 
+        if (!_recordsRead && _foundTogether is { } together && together.TryGetValue(number, out var known))
+        {
+            entry = known.Entry;
+            return known.Found;
+        }
+
         Span<char> buffer = stackalloc char[pattern.MaxLength];
         return TryGetVPKData(CreateHash(pattern.Write(buffer, number)), out entry);
+    }
+
+    /// <summary>
+    /// Looks up <paramref name="numbers"/> in one walk over the records, so that a later lookup of any of them before
+    /// the tables are made costs no walk of its own; each finds what a lookup alone would (the first good record).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void FindTogether(IEnumerable<int> numbers)
+    {
+        if (_recordsRead || _numberPattern is not { } pattern)
+        {
+            return;
+        }
+
+        // A hash is compared whole only when its bit in this small filter is set.
+        const int FilterBits = 4096;
+        Span<ulong> filter = stackalloc ulong[FilterBits / 64];
+        filter.Clear();
+        Span<char> buffer = stackalloc char[pattern.MaxLength];
+        var wanted = new Dictionary<ulong, int>();
+        foreach (int number in numbers)
+        {
+            if (number >= 0 && number < _entryCount && wanted.TryAdd(CreateHash(pattern.Write(buffer, number)), number))
+            {
+                uint bit = Fold(CreateHash(pattern.Write(buffer, number))) & (FilterBits - 1);
+                filter[(int)(bit >> 6)] |= 1UL << (int)(bit & 63);
+            }
+        }
+
+        var found = new Dictionary<int, (bool Found, QelFileIndex Entry)>(wanted.Count);
+        lock (_recordsLock)
+        {
+            foreach ((long start, int count) in _runs)
+            {
+                ReadOnlySpan<byte> records = MappedSpan(start, count * RecordSize);
+                for (int i = 0; i < records.Length && found.Count < wanted.Count; i += RecordSize)
+                {
+                    ReadOnlySpan<byte> record = records.Slice(i, RecordSize);
+                    ulong hash = BinaryPrimitives.ReadUInt64LittleEndian(record[20..]);
+                    uint bit = Fold(hash) & (FilterBits - 1);
+                    if ((filter[(int)(bit >> 6)] & (1UL << (int)(bit & 63))) != 0
+                        && wanted.TryGetValue(hash, out int number)
+                        && !found.ContainsKey(number)
+                        && ReadRecord(record, out _, out QelFileIndex entry) == RecordKind.Good)
+                    {
+                        found[number] = (true, Item(entry));
+                    }
+                }
+            }
+        }
+
+        foreach (int number in wanted.Values)
+        {
+            found.TryAdd(number, (false, default));
+        }
+
+        _foundTogether = found;
     }
 
     internal override int EntryCount => EntriesBuilt ? Entries.Length : _entryCount;
@@ -192,9 +259,9 @@ public class QelFileVpk : QelFile
                 break;
             }
 
-            Seek(block, SeekOrigin.Begin);
-            int count = ReadInt32();
-            long next = ReadInt64();
+            ReadOnlySpan<byte> header = MappedSpan(block, BlockHeaderSize);
+            int count = BinaryPrimitives.ReadInt32LittleEndian(header);
+            long next = BinaryPrimitives.ReadInt64LittleEndian(header[4..]);
 
             long room = (Length - block - BlockHeaderSize) / RecordSize;
             bool cut = count < 0 || count > room;
@@ -251,12 +318,14 @@ public class QelFileVpk : QelFile
             twice.AsSpan(0, words).Clear();
             uint mask = (uint)bits - 1;
             bool collided = false;
+            long length = Length;
+            bool hasExtra = _hasExtra;
             foreach ((long start, int count) in runs)
             {
                 ReadOnlySpan<byte> records = MappedSpan(start, count * RecordSize);
                 for (int i = 0; i < records.Length; i += RecordSize)
                 {
-                    switch (ReadRecord(records.Slice(i, RecordSize), out ulong hash, out _))
+                    switch (Classify(records.Slice(i, RecordSize), length, hasExtra, out ulong hash))
                     {
                         case RecordKind.Bad:
                             bad++;
@@ -281,20 +350,21 @@ public class QelFileVpk : QelFile
                 return bad;
             }
 
+            // Only a record whose bit was hit twice is checked again, so most records cost a hash read here.
             var kept = new HashSet<ulong>();
             foreach ((long start, int count) in runs)
             {
                 ReadOnlySpan<byte> records = MappedSpan(start, count * RecordSize);
                 for (int i = 0; i < records.Length; i += RecordSize)
                 {
-                    if (ReadRecord(records.Slice(i, RecordSize), out ulong hash, out _) == RecordKind.Good)
+                    ReadOnlySpan<byte> record = records.Slice(i, RecordSize);
+                    uint bit = Fold(BinaryPrimitives.ReadUInt64LittleEndian(record[20..])) & mask;
+                    if ((twice[bit >> 6] & (1UL << (int)(bit & 63))) != 0
+                        && Classify(record, length, hasExtra, out ulong hash) == RecordKind.Good
+                        && !kept.Add(hash))
                     {
-                        uint bit = Fold(hash) & mask;
-                        if ((twice[bit >> 6] & (1UL << (int)(bit & 63))) != 0 && !kept.Add(hash))
-                        {
-                            bad++;
-                            _hashesRepeat = true;
-                        }
+                        bad++;
+                        _hashesRepeat = true;
                     }
                 }
             }
@@ -360,34 +430,53 @@ public class QelFileVpk : QelFile
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private RecordKind ReadRecord(ReadOnlySpan<byte> record, out ulong hash, out QelFileIndex entry)
     {
+        RecordKind kind = Classify(record, Length, _hasExtra, out hash);
+        if (kind != RecordKind.Good)
+        {
+            entry = default;
+            return kind;
+        }
+
+        // The width and height that open an item's data are read when the item is handed out (Item).
+        long headerOffset = BinaryPrimitives.ReadInt64LittleEndian(record);
+        int headerLength = BinaryPrimitives.ReadInt32LittleEndian(record[8..]);
+        int stored = BinaryPrimitives.ReadInt32LittleEndian(record[12..]);
+        int decompressed = BinaryPrimitives.ReadInt32LittleEndian(record[16..]);
+        var flag = (CompressionType)BinaryPrimitives.ReadUInt16LittleEndian(record[32..]);
+        long dataOffset = headerOffset + headerLength;
+        entry = _hasExtra && flag != CompressionType.ZlibBwt
+            ? new QelFileIndex(null, dataOffset + 8, stored - 8, decompressed, flag, 0, 0, 0)
+            : new QelFileIndex(null, dataOffset, stored, decompressed, flag, 0, 0, 0);
+        return RecordKind.Good;
+    }
+
+    // Whether a record is empty, bad or good, from its fields alone: the check every record gets at load.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static RecordKind Classify(ReadOnlySpan<byte> record, long length, bool hasExtra, out ulong hash)
+    {
+        record = record[..RecordSize];
         long headerOffset = BinaryPrimitives.ReadInt64LittleEndian(record);
         int headerLength = BinaryPrimitives.ReadInt32LittleEndian(record[8..]);
         int stored = BinaryPrimitives.ReadInt32LittleEndian(record[12..]);
         int decompressed = BinaryPrimitives.ReadInt32LittleEndian(record[16..]);
         hash = BinaryPrimitives.ReadUInt64LittleEndian(record[20..]);
         var flag = (CompressionType)BinaryPrimitives.ReadUInt16LittleEndian(record[32..]);
-        entry = default;
 
         if (headerOffset == 0)
         {
             return RecordKind.Empty;
         }
 
-        bool extra = _hasExtra && flag != CompressionType.ZlibBwt;
+        bool extra = hasExtra && flag != CompressionType.ZlibBwt;
         if (headerOffset < 0 || headerLength < 0 || stored < 0 || decompressed < 0
-            || headerOffset > Length - headerLength
-            || headerOffset + headerLength > Length - stored
+            || headerOffset > length - headerLength
+            || headerOffset + headerLength > length - stored
             || (extra && stored < 8)
             || !UnpackedLengthFits(stored, decompressed))
         {
             return RecordKind.Bad;
         }
 
-        // The width and height that open an item's data are read when the item is handed out (Item).
-        long dataOffset = headerOffset + headerLength;
-        entry = extra
-            ? new QelFileIndex(null, dataOffset + 8, stored - 8, decompressed, flag, 0, 0, 0)
-            : new QelFileIndex(null, dataOffset, stored, decompressed, flag, 0, 0, 0);
         return RecordKind.Good;
     }
 
@@ -420,6 +509,7 @@ public class QelFileVpk : QelFile
 
     // The unpacked length sizes the loaders' buffers (some size them whatever the flag says), so it must be
     // one the stored bytes can inflate to.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool UnpackedLengthFits(int stored, int decompressed) =>
         decompressed <= MaxUnpackedLength && decompressed <= (long)stored * MaxInflateRatio + InflateSlack;
 
@@ -440,20 +530,7 @@ public class QelFileVpk : QelFile
     {
         if (_numberPattern is { } fast)
         {
-            // Each number gives a name of its own, so once every item has found its number no later
-            // number can find one (short of two names sharing a 64-bit hash): the rest stay empty.
-            Span<char> buffer = stackalloc char[fast.MaxLength];
-            ReadOnlySpan<QelFileIndex> items = CollectionsMarshal.AsSpan(_items);
-            int found = 0;
-            for (int i = 0; i < entries.Length && found < items.Length; i++)
-            {
-                if (_hashes.TryGetValue(CreateHash(fast.Write(buffer, i)), out int item))
-                {
-                    entries[i] = Item(_items[item]);
-                    found++;
-                }
-            }
-
+            WalkNumbered(fast, entries.Length, (number, entry) => entries[number] = entry);
             return;
         }
 
@@ -474,6 +551,57 @@ public class QelFileVpk : QelFile
         }
     }
 
+    /// <summary>The number of items the package holds, each found once.</summary>
+    internal int ItemCount
+    {
+        get
+        {
+            EnsureRecords();
+            return _items.Count;
+        }
+    }
+
+    /// <summary>
+    /// Hands each numbered item with data to <paramref name="visit"/> in number order, as <see cref="QelFile.Entries"/>
+    /// holds it, without making that table when the name pattern allows: a pass over a package that is read once.
+    /// </summary>
+    internal void VisitNumbered(Action<QelFileIndex> visit)
+    {
+        if (EntriesBuilt || _numberPattern is not { } fast)
+        {
+            foreach (QelFileIndex entry in Entries)
+            {
+                visit(entry);
+            }
+
+            return;
+        }
+
+        EnsureRecords();
+        if (_hashes.Count > 0)
+        {
+            WalkNumbered(fast, _entryCount, (_, entry) => visit(entry));
+        }
+    }
+
+    // Each number gives a name of its own, so once every item has found its number no later number can find one
+    // (short of two names sharing a 64-bit hash): the walk stops there.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void WalkNumbered(VpkNamePattern fast, int count, Action<int, QelFileIndex> found)
+    {
+        Span<char> buffer = stackalloc char[fast.MaxLength];
+        int items = _items.Count;
+        int seen = 0;
+        for (int i = 0; i < count && seen < items; i++)
+        {
+            if (_hashes.TryGetValue(CreateHash(fast.Write(buffer, i)), out int item))
+            {
+                found(i, Item(_items[item]));
+                seen++;
+            }
+        }
+    }
+
     /// <summary>The 64-bit name hash of a package item: secondary result in the upper half, primary in the lower.</summary>
     public static ulong CreateHash(string name)
     {
@@ -490,7 +618,9 @@ public class QelFileVpk : QelFile
         return ((ulong)b << 32) | c;
     }
 
-    // Names are plain ASCII, so each char contributes its low byte only.
+    // Names are plain ASCII, so each char contributes its low byte only. Optimized from the first call, since the
+    // load hashes thousands of names before any method would tier up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void HashLittle2(ReadOnlySpan<char> key, ref uint pc, ref uint pb)
     {
         int length = key.Length;

@@ -248,13 +248,52 @@ public sealed class GumpsLoader : QelFileLoader
             return;
         }
 
-        // The entry table is made when first asked for: the few numbers named here are looked up alone.
-        ApplyDefinitions(path, file.EntryCount, file.GetNumbered, file.SetNumbered);
+        // The entry table is made when first asked for: the few numbers named here are looked up without it, a
+        // package's all in one walk over its records.
+        using var reader = new DefReader(path, 3);
+        if (file is QelFileVpk package)
+        {
+            package.FindTogether(NumbersIn(reader));
+        }
+
+        ApplyDefinitions(reader, file.EntryCount, file.GetNumbered, file.SetNumbered);
     }
 
-    private static void ApplyDefinitions(string path, int count, Func<int, QelFileIndex> get, Action<int, QelFileIndex> set)
+    // Every number written anywhere in the definitions, more than the lines use but never fewer; nothing is logged.
+    private static IEnumerable<int> NumbersIn(DefReader reader)
     {
-        using var reader = new DefReader(path, 3);
+        for (int line = 0; line < reader.LinesCount; line++)
+        {
+            foreach (string token in reader.GetTokensAtLine(line))
+            {
+                int value = 0;
+                bool digits = false;
+                foreach (char c in token)
+                {
+                    if (char.IsAsciiDigit(c) && value < MaxDefinedGump)
+                    {
+                        value = value * 10 + (c - '0');
+                        digits = true;
+                        continue;
+                    }
+
+                    if (digits && !char.IsAsciiDigit(c))
+                    {
+                        yield return value;
+                        (value, digits) = (0, false);
+                    }
+                }
+
+                if (digits)
+                {
+                    yield return value;
+                }
+            }
+        }
+    }
+
+    private static void ApplyDefinitions(DefReader reader, int count, Func<int, QelFileIndex> get, Action<int, QelFileIndex> set)
+    {
         while (reader.Next())
         {
             int target = reader.ReadInt();

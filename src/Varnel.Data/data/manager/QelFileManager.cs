@@ -13,6 +13,9 @@ public sealed class QelFileManager : IDisposable
     private readonly List<QelFileLoadTime> _loadTimes = [];
     private readonly FolderListing _listing = new();
 
+    // A step that waits for no other.
+    private static readonly string[] s_beside = [];
+
     public QelFileManager(ClientVersion version, string basePath) : this(version, basePath, QelDataTables.Shared, null)
     {
     }
@@ -120,13 +123,7 @@ public sealed class QelFileManager : IDisposable
         Maps.MapsLayouts = mapsLayouts;
 
         _loadTimes.Clear();
-        foreach (QelFileLoadStep step in _loaderSet.LoadOrder)
-        {
-            long allocated = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            step.Run(lang);
-            _loadTimes.Add(new QelFileLoadTime(step.Role, Stopwatch.GetElapsedTime(start), GC.GetAllocatedBytesForCurrentThread() - allocated));
-        }
+        RunSteps(_loaderSet.LoadOrder, lang);
 
         // Asking for the entries makes a package's numbered table, so only when there are definitions to apply.
         if (Arts.File != null && File.Exists(GetQelFilePath("art.def")))
@@ -137,6 +134,129 @@ public sealed class QelFileManager : IDisposable
         Log.Trace("Use verdata.mul: " + (useVerdata || Version < ClientVersion.CV_500A ? "Yes" : "No"));
         Log.Trace(string.Format("Files loaded in: {0} ms!", stopwatch.ElapsedMilliseconds));
         stopwatch.Stop();
+    }
+
+    // Runs the steps in order, those that may run beside the others on the pool but for the first of them, which
+    // the loading thread runs itself rather than wait idle. A step on the loading thread starts once all before it
+    // have ended, and not at all after a failure; at the end the first failure in load order is thrown as it was,
+    // and only when every step loaded are they timed.
+    private void RunSteps(IReadOnlyList<QelFileLoadStep> steps, string lang)
+    {
+        var runs = new Task<QelFileLoadTime>[steps.Count];
+        var roles = new Dictionary<string, Task<QelFileLoadTime>>(StringComparer.Ordinal);
+        (QelFileLoadStep Step, TaskCompletionSource<QelFileLoadTime> Done)? held = null;
+        int started = 0;
+        for (; started < steps.Count; started++)
+        {
+            QelFileLoadStep step = steps[started];
+            if (step.After == null)
+            {
+                RunHeld(ref held, lang);
+                if (FirstFault(runs.AsSpan(0, started)) != null)
+                {
+                    break;
+                }
+
+                runs[started] = Run(step, lang);
+            }
+            else if (step.After.Length == 0 && held == null)
+            {
+                held = (step, new TaskCompletionSource<QelFileLoadTime>(TaskCreationOptions.RunContinuationsAsynchronously));
+                runs[started] = held.Value.Done.Task;
+            }
+            else
+            {
+                Task<QelFileLoadTime>[] before = [.. step.After.Select(role => roles[role])];
+                runs[started] = before.Length == 0
+                    ? Task.Run(() => Timed(step, lang))
+                    : Task.WhenAll(before).ContinueWith(
+                        done =>
+                        {
+                            // A step named before that failed fails this one with its fault; this one does not run.
+                            done.GetAwaiter().GetResult();
+                            return Timed(step, lang);
+                        },
+                        CancellationToken.None,
+                        TaskContinuationOptions.None,
+                        TaskScheduler.Default);
+            }
+
+            roles[step.Role] = runs[started];
+        }
+
+        RunHeld(ref held, lang);
+        if (FirstFault(runs.AsSpan(0, started)) is { } failure)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+        }
+
+        foreach (Task<QelFileLoadTime> run in runs)
+        {
+            _loadTimes.Add(run.Result);
+        }
+    }
+
+    // Runs the step held for the loading thread, if any, handing its end to those that wait for it.
+    private static void RunHeld(ref (QelFileLoadStep Step, TaskCompletionSource<QelFileLoadTime> Done)? held, string lang)
+    {
+        if (held is not { } run)
+        {
+            return;
+        }
+
+        held = null;
+        Task<QelFileLoadTime> done = Run(run.Step, lang);
+        if (done.IsFaulted)
+        {
+            run.Done.SetException(done.Exception!.InnerException!);
+        }
+        else
+        {
+            run.Done.SetResult(done.Result);
+        }
+    }
+
+    // Runs a step on this thread: its time, or its fault.
+    private static Task<QelFileLoadTime> Run(QelFileLoadStep step, string lang)
+    {
+        try
+        {
+            return Task.FromResult(Timed(step, lang));
+        }
+        catch (Exception e)
+        {
+            return Task.FromException<QelFileLoadTime>(e);
+        }
+    }
+
+    // Waits for every run; the fault of the first that failed, in load order.
+    private static Exception? FirstFault(ReadOnlySpan<Task<QelFileLoadTime>> runs)
+    {
+        Exception? failure = null;
+        foreach (Task<QelFileLoadTime> run in runs)
+        {
+            try
+            {
+                run.Wait();
+            }
+            catch (AggregateException e) when (failure == null)
+            {
+                failure = e.InnerException;
+            }
+            catch (AggregateException)
+            {
+            }
+        }
+
+        return failure;
+    }
+
+    private static QelFileLoadTime Timed(QelFileLoadStep step, string lang)
+    {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        step.Run(lang);
+        return new QelFileLoadTime(step.Role, Stopwatch.GetElapsedTime(start), GC.GetAllocatedBytesForCurrentThread() - allocated);
     }
 
     public string GetQelFilePath(string file)
@@ -244,30 +364,32 @@ public sealed class QelFileManager : IDisposable
         return loader;
     }
 
-    // The fixed start-up order: a loader may read what an earlier one loaded, and the art definitions need
-    // Arts and TileData. Each new loader takes its slot in this sequence: Animations, AnimData, Arts, Maps,
-    // Clilocs (loaded with the language), Gumps, Fonts, Hues, TileData, Multis, Skills, Professions, Texmaps,
-    // Speeches, Lights, Sounds, MultiMaps, TileArt; e.g. new(nameof(Arts), _ => Arts.Load()) or
-    // new(nameof(Clilocs), lang => Clilocs.Load(lang)). Verdata and StringDictionary are never loaded.
+    // The fixed start-up order. The loaders read files of their own and no other loader's tables, so each runs
+    // beside the others; only the professions look up skill names (and keep the message table for their texts),
+    // and the art definitions, applied at the end, need Arts and TileData. Each new loader takes its slot in this
+    // sequence: Animations, AnimData, Arts, Maps, Clilocs (loaded with the language), Gumps, Fonts, Hues, TileData,
+    // Multis, Skills, Professions, Texmaps, Speeches, Lights, Sounds, MultiMaps, TileArt; e.g.
+    // new(nameof(Arts), _ => Arts.Load(), s_beside) or new(nameof(Clilocs), lang => Clilocs.Load(lang), s_beside).
+    // Verdata and StringDictionary are never loaded.
     private QelFileLoadStep[] CreateLoadOrder() =>
     [
-        new(nameof(Animations), _ => Animations.Load()),
-        new(nameof(AnimData), _ => AnimData.Load()),
-        new(nameof(Arts), _ => Arts.Load()),
-        new(nameof(Maps), _ => Maps.Load()),
-        new(nameof(Clilocs), lang => Clilocs.Load(lang)),
-        new(nameof(Gumps), _ => Gumps.Load()),
-        new(nameof(Fonts), _ => Fonts.Load()),
-        new(nameof(Hues), _ => Hues.Load()),
-        new(nameof(TileData), _ => TileData.Load()),
-        new(nameof(Multis), _ => Multis.Load()),
-        new(nameof(Skills), _ => Skills.Load()),
-        new(nameof(Professions), _ => Professions.Load()),
-        new(nameof(Texmaps), _ => Texmaps.Load()),
-        new(nameof(Speeches), _ => Speeches.Load()),
-        new(nameof(Lights), _ => Lights.Load()),
-        new(nameof(Sounds), _ => Sounds.Load()),
-        new(nameof(MultiMaps), _ => MultiMaps.Load()),
-        new(nameof(TileArt), _ => TileArt.Load()),
+        new(nameof(Animations), _ => Animations.Load(), s_beside),
+        new(nameof(AnimData), _ => AnimData.Load(), s_beside),
+        new(nameof(Arts), _ => Arts.Load(), s_beside),
+        new(nameof(Maps), _ => Maps.Load(), s_beside),
+        new(nameof(Clilocs), lang => Clilocs.Load(lang), s_beside),
+        new(nameof(Gumps), _ => Gumps.Load(), s_beside),
+        new(nameof(Fonts), _ => Fonts.Load(), s_beside),
+        new(nameof(Hues), _ => Hues.Load(), s_beside),
+        new(nameof(TileData), _ => TileData.Load(), s_beside),
+        new(nameof(Multis), _ => Multis.Load(), s_beside),
+        new(nameof(Skills), _ => Skills.Load(), s_beside),
+        new(nameof(Professions), _ => Professions.Load(), [nameof(Skills), nameof(Clilocs)]),
+        new(nameof(Texmaps), _ => Texmaps.Load(), s_beside),
+        new(nameof(Speeches), _ => Speeches.Load(), s_beside),
+        new(nameof(Lights), _ => Lights.Load(), s_beside),
+        new(nameof(Sounds), _ => Sounds.Load(), s_beside),
+        new(nameof(MultiMaps), _ => MultiMaps.Load(), s_beside),
+        new(nameof(TileArt), _ => TileArt.Load(), s_beside),
     ];
 }

@@ -46,6 +46,32 @@ public sealed class QelFileVpkTests : IDisposable
         Assert.Null(file.GetValidRefEntry(5).File);
     }
 
+    // Numbers looked up together give what each lookup alone gives: the first good record of a name (a bad one
+    // before it skipped) with its width and height, and nothing for a number the package lacks.
+    [Fact]
+    public void FindTogether_GivesWhatEachLookupAloneGives()
+    {
+        byte[] sized = [3, 0, 0, 0, 4, 0, 0, 0, 7, 7, 7, 7];
+        var package = new PackageBytes()
+            .Add(Name(Gumps, 1), new byte[16])
+            .Add(Name(Gumps, 2), [5, 0, 0, 0, 6, 0, 0, 0, 1])
+            .NewBlock()
+            .Add(Name(Gumps, 1), sized);
+        byte[] bytes = package.Build();
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(package.RecordField(0, 0, 12)), 1_000_000);
+        using QelFileVpk alone = Open(bytes, Gumps, hasExtra: true);
+        using QelFileVpk together = new(_folder.Write("together.vpk", bytes), Gumps, hasExtra: true);
+        together.FillEntries();
+
+        together.FindTogether([1, 2, 3, 1, -4]);
+
+        static (long, int, int, int) Seen(QelFileIndex e) => (e.Offset, e.Length, e.Width, e.Height);
+        Assert.All(new[] { 0, 1, 2, 3 }, n => Assert.Equal(Seen(alone.GetNumbered(n)), Seen(together.GetNumbered(n))));
+        Assert.Equal((4, 3, 4), (together.GetNumbered(1).Length, together.GetNumbered(1).Width, together.GetNumbered(1).Height));
+        Assert.Equal((1, 5, 6), (together.GetNumbered(2).Length, together.GetNumbered(2).Width, together.GetNumbered(2).Height));
+        Assert.Equal(0, together.GetNumbered(3).Length);
+    }
+
     [Fact]
     public void FillEntries_ItemBytes_StartAfterDataHeader()
     {

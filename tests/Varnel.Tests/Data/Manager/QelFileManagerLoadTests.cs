@@ -62,6 +62,77 @@ public sealed class QelFileManagerLoadTests : IDisposable
         Assert.Equal(["load A", "load Clilocs lang=DEU", "load C"], _journal);
     }
 
+    // Steps that may run beside the others: A holds until B has started, so both must run at once; C waits for A
+    // alone and D, on the loading thread, for every step before it.
+    [Fact]
+    public void Load_StepsBeside_RunAtOnceAndWaitOnlyForWhatTheyName()
+    {
+        var journal = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        using var bStarted = new ManualResetEventSlim();
+        bool met = false;
+        using QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path, m => new QelFileLoaderSet([],
+        [
+            new("A", _ =>
+            {
+                met = bStarted.Wait(TimeSpan.FromMinutes(1));
+                journal.Enqueue("A");
+            }, []),
+            new("B", _ =>
+            {
+                bStarted.Set();
+                journal.Enqueue("B");
+            }, []),
+            new("C", _ => journal.Enqueue("C"), ["A"]),
+            new("D", lang => journal.Enqueue("D " + lang)),
+        ]));
+
+        manager.Load(false, "deu", "");
+
+        Assert.True(met, "A and B did not run at the same time");
+        string[] order = [.. journal];
+        Assert.True(Array.IndexOf(order, "C") > Array.IndexOf(order, "A"));
+        Assert.Equal("D deu", order[^1]);
+        Assert.Equal(4, order.Length);
+        Assert.Equal(["A", "B", "C", "D"], manager.LoadTimes.Select(t => t.Role));
+    }
+
+    // B fails first, yet A comes first in load order, so A's fault is the one thrown, as it was thrown; nothing that
+    // waits for a failed step runs, and no step is timed.
+    [Fact]
+    public void Load_StepsBesideFail_FirstFaultInLoadOrderThrownAndLaterStepsNotRun()
+    {
+        var journal = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        using var bFailed = new ManualResetEventSlim();
+        using QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path, m => new QelFileLoaderSet([],
+        [
+            new("A", _ =>
+            {
+                bFailed.Wait(TimeSpan.FromMinutes(1));
+                throw new InvalidDataException("A is broken");
+            }, []),
+            new("B", _ =>
+            {
+                try
+                {
+                    throw new FileNotFoundException("B is missing");
+                }
+                finally
+                {
+                    bFailed.Set();
+                }
+            }, []),
+            new("C", _ => journal.Enqueue("C"), ["B"]),
+            new("D", _ => journal.Enqueue("D")),
+            new("E", _ => journal.Enqueue("E"), []),
+        ]));
+
+        InvalidDataException e = Assert.Throws<InvalidDataException>(() => manager.Load(false, "", ""));
+
+        Assert.Equal("A is broken", e.Message);
+        Assert.Empty(journal);
+        Assert.Empty(manager.LoadTimes);
+    }
+
     [Fact]
     public void Load_DecidesPackageFormBeforeAnyLoaderRuns()
     {
