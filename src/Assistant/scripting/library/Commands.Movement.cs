@@ -73,7 +73,7 @@ public sealed partial class Commands
             }
 
             // The client refuses a step while its turn is still under way: the step is asked for again each frame,
-            // for at most one step time, so it is neither lost nor asked for forever.
+            // for at most one step time of game time, so it is neither lost nor asked for forever.
             if (!Engine.FennickClient.RequestMove(step, run))
             {
                 if (!retry)
