@@ -52,8 +52,8 @@ public sealed class ScriptManager : IAssistantScripting, IAssistantMacros
 
     public ScriptTimer Timer { get; }
 
-    /// <summary>When the walk commands sent their last step.</summary>
-    public DateTime LastWalk { get; set; }
+    /// <summary>The game tick before which the walk commands send no next step.</summary>
+    public uint LastWalk { get; set; }
 
     /// <summary>Skill names as scripts write them (lower case) to skill indexes; the skill definitions may rebuild it.</summary>
     public Dictionary<string, int> SkillMap { get; } = DefaultSkillMap();

@@ -124,7 +124,7 @@ public sealed class InterpreterTablesTests
         _interpreter.SetTimer("t", 5000);
         Assert.Equal(TimeSpan.FromMilliseconds(5000), _interpreter.GetTimer("t"));
 
-        _rig.Clock.Advance(TimeSpan.FromMilliseconds(250));
+        _rig.Advance(TimeSpan.FromMilliseconds(250));
         Assert.Equal(TimeSpan.FromMilliseconds(5250), _interpreter.GetTimer("t"));
 
         _interpreter.CreateTimer("t");

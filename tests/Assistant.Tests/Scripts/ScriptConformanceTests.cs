@@ -215,7 +215,7 @@ public sealed class ScriptConformanceTests
 
         for (int tick = 1; tick <= ticks; tick++)
         {
-            rig.Clock.Advance(ScriptRig.TickLength);
+            rig.Advance(ScriptRig.TickLength);
             rig.Tick = tick;
             Step();
             Timer.Slice();
@@ -254,7 +254,7 @@ public sealed class ScriptConformanceTests
                 manager.RemoveMacro(words[1]);
                 break;
             case "clock":
-                rig.Clock.Advance(TimeSpan.FromMilliseconds(int.Parse(words[1], CultureInfo.InvariantCulture)));
+                rig.Advance(TimeSpan.FromMilliseconds(int.Parse(words[1], CultureInfo.InvariantCulture)));
                 break;
             case "logout":
                 manager.OnLogout();

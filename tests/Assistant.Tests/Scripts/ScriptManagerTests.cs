@@ -131,12 +131,12 @@ public sealed class ScriptManagerTests
         _manager.AddMacro(new HotKeyOpts(MacroAction.None, HotKeyRegistry.PlayMacroAction, "m") { Macro = "nosuch;nosuch;nosuch" });
         Assert.True(_manager.PlayScript("m", false));
         _manager.OnLogout();
-        _rig.Clock.Advance(TimeSpan.FromSeconds(1));
+        _rig.Advance(TimeSpan.FromSeconds(1));
         Timer.Slice();
         Assert.Single(_rig.Trace);
 
         _manager.OnLogin();
-        _rig.Clock.Advance(TimeSpan.FromSeconds(1));
+        _rig.Advance(TimeSpan.FromSeconds(1));
         Timer.Slice();
         Assert.Equal(2, _rig.Trace.Count(t => t.Contains("Unknown command", StringComparison.Ordinal)));
         Assert.Contains("0 msg Info Running Script", _rig.Trace);

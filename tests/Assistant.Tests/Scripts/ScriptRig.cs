@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Assistant.Tests.Mirror;
 using Assistant.Tests.Runtime;
+using Varnel.Engine;
 using Slots = Varnel.Network.FennickClient;
 
 namespace Assistant.Tests.Scripts;
@@ -83,6 +84,13 @@ internal sealed class ScriptRig
     public int RefusedMoves { get; set; }
 
     public FakeClock Clock { get; } = new();
+
+    /// <summary>Moves the assistant's clock and the game clock together, as frames at full speed do.</summary>
+    public void Advance(TimeSpan by)
+    {
+        Clock.Advance(by);
+        Time.Ticks += (uint)by.TotalMilliseconds;
+    }
 
     public WorldMirror Mirror { get; }
 

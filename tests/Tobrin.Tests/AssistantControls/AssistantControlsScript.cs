@@ -98,6 +98,7 @@ internal sealed class AssistantControlsScript(WindowScript driver, ShardLoginWin
         // The up arrow held for a little over a second of game time: a step at once, after 500 ms, then every 250 ms. The
         // repeat is timed on the game clock, which a busy machine holds back, so the hold is too.
         Point up = _steps.Pixel(() => ShardWindowSteps.Centre(w.Number.Children.OfType<Button>().First(b => b.ButtonID > 0)));
+        _steps.WaitOutOfDoubleClick(1);
         driver.Tool($"mousemove --window {_steps.Window} {up.X} {up.Y} sleep 0.4 mousedown 1");
         _steps.Wait(() => w.NumberSteps.Count > 0, "the number's first step", () => w.Number.Text);
         _steps.Wait(() => unchecked(Time.Ticks - w.NumberSteps[0]) >= HeldArrowMs, "the arrow held", () => w.Number.Text);

@@ -101,6 +101,7 @@ internal sealed class AssistantSwitchScript(WindowScript driver, ShardLoginWindo
         road.Steps.Add(new RoadStep("aside-picture", picture, string.Empty));
 
         _steps.PointAt(Gumps, () => Client.Game!.Qel.World!.Player);
+        _steps.WaitOutOfDoubleClick(1);
         driver.Tool("click 1 sleep 0.3");
         _steps.Wait(() => Window() is { SteppedAside: false, ActivePage: (int)PageType.Organizer }, "the window back on its page", Gumps);
         Record("back", () => $"invalid={JournalManager.Entries.Any(e => e.Text.Contains("Organizer: Invalid target", StringComparison.Ordinal))} minimized={UserPreferences.AssistantMinimized.CurrentValue}");
@@ -209,6 +210,7 @@ internal sealed class AssistantSwitchScript(WindowScript driver, ShardLoginWindo
     private void ClickPixel(Func<Rectangle> where)
     {
         Rectangle b = MainThreadDispatcher.Dispatch(where);
+        _steps.WaitOutOfDoubleClick(1);
         driver.Tool($"mousemove --window {_steps.Window} {b.X + (b.Width / 2)} {b.Y + (b.Height / 2)} sleep 0.3 mousedown 1 sleep 0.15 mouseup 1 sleep 0.3");
     }
 

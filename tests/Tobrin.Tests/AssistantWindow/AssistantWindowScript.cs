@@ -234,6 +234,7 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
             throw new InvalidOperationException("No mobile of the shard is in sight: " + MainThreadDispatcher.Dispatch(FriendsState));
         }
 
+        _steps.WaitOutOfDoubleClick(1);
         driver.Tool("click 1 sleep 0.3");
         _steps.Wait(() => Window()!.FriendRows.Any(), "the friend's row", FriendsState);
         _steps.Wait(() => Window() is { SteppedAside: false, ActivePage: (int)PageType.Friends }, "the friends page back by itself", FriendsState);

@@ -47,6 +47,7 @@ internal sealed class CombatScript(WindowScript driver, ShardLoginWindow.Shot sh
         // The primary icon dragged out over the world becomes a button where it is let go; the first step is short, so the drag starts on the icon.
         Point from = _steps.Pixel(() => ShardWindowSteps.Centre(Book()!.PrimaryIcon!));
         Point to = new(road.Case.Width - (int)(200 * runner.CurrentScale), road.Case.Height - (int)(150 * runner.CurrentScale));
+        _steps.WaitOutOfDoubleClick(1);
         driver.Tool($"mousemove --window {_steps.Window} {from.X} {from.Y} sleep 0.3 mousedown 1 sleep 0.25 mousemove --window {_steps.Window} {from.X + 4} {from.Y + 4} sleep 0.15");
         for (int i = 1; i <= 5; i++)
         {
@@ -56,6 +57,7 @@ internal sealed class CombatScript(WindowScript driver, ShardLoginWindow.Shot sh
         driver.Tool("sleep 0.25 mouseup 1 sleep 0.3");
         _steps.Wait(() => Button() is { Index: (int)Ability.CrushingBlow, IsPrimary: true }, "the ability button", Gumps);
         Point middle = _steps.Pixel(() => ShardWindowSteps.Centre(Button()!));
+        _steps.WaitOutOfDoubleClick(1);
         driver.Tool($"mousemove --window {_steps.Window} {middle.X} {middle.Y} sleep 0.3 click --repeat 2 --delay 80 1 sleep 0.5");
         _steps.Wait(() => (Raw(0) & 0x80) != 0 && Book()!.PrimaryIcon!.Hue == CombatBookGump.ActiveHue, "the primary ability armed", Abilities);
         Shoot("button", () => $"{Gumps()} {Abilities()}");

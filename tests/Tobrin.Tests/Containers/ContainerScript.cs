@@ -106,6 +106,7 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         // Shift and a drag on the backpack's gold ask how many: 2 are typed, Enter lifts them, a click drops them.
         Point gold = _steps.Pixel(() => ShardWindowSteps.Centre(Picture(Backpack, PackGold)!));
         // The box opens where the drag began and follows the same press until it ends; nothing is lifted meanwhile.
+        _steps.WaitOutOfDoubleClick(1);
         driver.Tool($"mousemove --window {_steps.Window} {gold.X} {gold.Y} sleep 0.3 keydown shift sleep 0.2 mousedown 1 sleep 0.2 "
             + $"mousemove --window {_steps.Window} {gold.X + 12} {gold.Y + 6} sleep 0.3");
         _steps.Wait(() => UIManager.GetGump<SplitMenuGump>(PackGold) != null, "the split window", Gumps);
@@ -115,6 +116,7 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
 
         // A press at the slider's left end takes it to 1 and the box follows; then 2 is typed over the box's text.
         Point low = _steps.Pixel(() => { HSliderBar slider = UIManager.GetGump<SplitMenuGump>(PackGold)!.Slider!; return new Point(slider.ScreenCoordinateX + 1, slider.ScreenCoordinateY + (slider.Height / 2)); });
+        _steps.WaitOutOfDoubleClick(1);
         driver.Tool($"mousemove --window {_steps.Window} {low.X} {low.Y} sleep 0.3 mousedown 1 sleep 0.3 mouseup 1 sleep 0.3");
         _steps.Wait(() => UIManager.GetGump<SplitMenuGump>(PackGold)?.Amount == 1, "the slider at 1", () => $"amount={UIManager.GetGump<SplitMenuGump>(PackGold)?.Amount}");
         run.Steps.Add(new ContainerStep("slider", null, MainThreadDispatcher.Dispatch(() => $"amount={UIManager.GetGump<SplitMenuGump>(PackGold)!.Amount} box={UIManager.GetGump<SplitMenuGump>(PackGold)!.TextBox!.Text}")));
@@ -125,6 +127,7 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         driver.Tool($"key --window {_steps.Window} Return sleep 0.5");
         _steps.Wait(() => Client.Game!.Qel.GameCursor!.ItemHold is { Enabled: true, Amount: 2 }, "two pieces held", Gumps);
         Point drop = FreeSpot(Backpack);
+        _steps.WaitOutOfDoubleClick(1);
         driver.Tool($"mousemove --window {_steps.Window} {drop.X} {drop.Y} sleep 0.4 click 1 sleep 0.5");
         _steps.Wait(() => Amounts(Backpack, 0x0007) == "2,48", "the two pieces dropped beside the rest", () => Contents(Backpack));
         run.Steps.Add(new ContainerStep("moved", null, "gold=" + MainThreadDispatcher.Dispatch(() => Amounts(Backpack, 0x0007))));
@@ -192,6 +195,7 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         {
             _steps.Wait(() => Plate(item.Serial) is { IsVisible: true } plate && plate.X > 0 && FreePoint(plate) != null, $"the name over {item.Serial:X8}", Gumps);
             Point at = _steps.Pixel(() => FreePoint(Plate(item.Serial)!)!.Value);
+            _steps.WaitOutOfDoubleClick(1);
             driver.Tool($"mousemove --window {_steps.Window} {at.X} {at.Y} sleep 0.3 click --repeat 2 --delay 120 1 sleep 0.3");
         }
         finally
@@ -245,6 +249,7 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
 
         // Pressed where the handle shows inside the window; first far up and left, then down past the window's bottom.
         Point grip = _steps.Pixel(() => HandlePoint());
+        _steps.WaitOutOfDoubleClick(1);
         driver.Tool($"mousemove --window {_steps.Window} {grip.X} {grip.Y} sleep 0.3 mousedown 1 sleep 0.3 {Moves(grip, new Point(4, 4))} sleep 0.5");
         _steps.Wait(() => Frame().IsResizing && View() == "200x300", "the view at its least", () => View() + " " + FrameState());
         run.Steps.Add(new ContainerStep("least", null, MainThreadDispatcher.Dispatch(() => $"{View()} {FrameState()}")));
@@ -277,6 +282,7 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
             Frame().CanMove = false;
         });
         Point held = _steps.Pixel(() => HandlePoint());
+        _steps.WaitOutOfDoubleClick(1);
         driver.Tool($"mousemove --window {_steps.Window} {held.X} {held.Y} sleep 0.3 mousedown 1 sleep 0.3 {Moves(held, new Point(held.X - 90, held.Y - 60))} sleep 0.5 mouseup 1 sleep 0.5");
         run.Steps.Add(new ContainerStep("locked", null, MainThreadDispatcher.Dispatch(() => $"{View()} {FrameState()}")));
         MainThreadDispatcher.Dispatch(() =>
@@ -449,6 +455,7 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
             driver.Tool($"mousemove --window {_steps.Window} {p.X} {p.Y} sleep 0.3");
             if (MainThreadDispatcher.Dispatch(() => ReferenceEquals(SelectedObject.Object, item)))
             {
+                _steps.WaitOutOfDoubleClick(1);
                 driver.Tool("click --repeat 2 --delay 120 1 sleep 0.3");
                 return;
             }

@@ -255,6 +255,7 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
     {
         Point start = pixels ? from() : _steps.Pixel(from);
         Point offset = pixels ? by : _steps.Pixel(() => by);
+        _steps.WaitOutOfDoubleClick(1);
         driver.Tool($"mousemove --window {_steps.Window} {start.X} {start.Y} sleep 0.3 mousedown 1 sleep 0.25");
         for (int i = 1; i <= 5; i++)
         {

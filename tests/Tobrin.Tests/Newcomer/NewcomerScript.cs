@@ -147,6 +147,7 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
         driver.Tool("sleep 0.5");
 
         Point gold = Hit(() => GoldPicture()!);
+        _steps.WaitOutOfDoubleClick(1);
         driver.Tool($"mousemove --window {_steps.Window} {gold.X} {gold.Y} sleep 0.3 keydown shift sleep 0.2 mousedown 1 sleep 0.2 "
             + $"mousemove --window {_steps.Window} {gold.X + 12} {gold.Y + 6} sleep 0.3 mousemove --window {_steps.Window} {gold.X + 20} {gold.Y + 10} sleep 0.3 mouseup 1 sleep 0.2 keyup shift sleep 0.3");
         _steps.Wait(() => SplitBox() != null, "the split box", Gumps);

@@ -192,6 +192,7 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
         // Below the bottom row and left of it, where the shrunk window at 1280x800 and View Scale 150 leaves the view bare.
         Point to = _steps.Pixel(() => new Point(70, 420));
         // The drag starts a few pixels in, still over the button, as a hand's would.
+        _steps.WaitOutOfDoubleClick(1);
         driver.Tool($"mousemove --window {_steps.Window} {from.X} {from.Y} sleep 0.3 mousedown 1 sleep 0.25 mousemove --window {_steps.Window} {from.X - 4} {from.Y} sleep 0.2");
         for (int i = 1; i <= 6; i++)
         {

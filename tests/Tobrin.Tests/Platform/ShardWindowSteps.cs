@@ -141,6 +141,7 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
     public void ClickInWorld(Func<string> describe, Func<GameObject?> find)
     {
         PointAt(describe, find);
+        WaitOutOfDoubleClick(1);
         driver.Tool("click 1 sleep 0.3");
     }
 

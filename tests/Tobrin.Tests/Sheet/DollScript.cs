@@ -45,6 +45,7 @@ internal sealed class DollScript(WindowScript driver, ShardLoginWindow.Shot shot
             Point frame = ProfileManager.CurrentProfile!.GameWindowPosition;
             return new Point(frame.X + 5 + at.X + 22, frame.Y + 5 + at.Y + 12);
         });
+        _steps.WaitOutOfDoubleClick(1);
         driver.Tool($"mousemove --window {_steps.Window} {body.X} {body.Y} sleep 0.3 click --repeat 2 --delay 120 1 sleep 0.3");
         _steps.Wait(() => Doll() != null && WornOnDoll(Layer.Shirt) == WornShirt, "the paperdoll with the worn shirt", Gumps);
 

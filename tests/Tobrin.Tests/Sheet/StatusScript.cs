@@ -33,6 +33,7 @@ internal sealed class StatusScript(WindowScript driver, ShardLoginWindow.Shot sh
         // The paperdoll is dragged by its top edge to the window's top-left corner, so the status window opened under it fits below.
         Point grip = _steps.Pixel(() => new Point(UIManager.GetGump<PaperDollGump>()!.ScreenCoordinateX + 130, UIManager.GetGump<PaperDollGump>()!.ScreenCoordinateY + 4));
         Point corner = _steps.Pixel(() => new Point(130 + 8, 4 + 8));
+        _steps.WaitOutOfDoubleClick(1);
         driver.Tool($"mousemove --window {_steps.Window} {grip.X} {grip.Y} sleep 0.3 mousedown 1 sleep 0.25");
         for (int i = 1; i <= 5; i++)
         {

@@ -49,6 +49,7 @@ internal sealed class SkillsScript(WindowScript driver, ShardLoginWindow.Shot sh
         // The row dragged out over the world becomes a button where it is let go; a double click on it uses the skill.
         Point from = _steps.Pixel(() => new Point(Row(used).ScreenCoordinateX + 60, Row(used).ScreenCoordinateY + 8));
         Point to = new(road.Case.Width - (int)(200 * runner.CurrentScale), road.Case.Height - (int)(150 * runner.CurrentScale));
+        _steps.WaitOutOfDoubleClick(1);
         driver.Tool($"mousemove --window {_steps.Window} {from.X} {from.Y} sleep 0.3 mousedown 1 sleep 0.25");
         for (int i = 1; i <= 5; i++)
         {
@@ -58,6 +59,7 @@ internal sealed class SkillsScript(WindowScript driver, ShardLoginWindow.Shot sh
         driver.Tool("sleep 0.25 mouseup 1 sleep 0.3");
         _steps.Wait(() => Button() is { SkillID: var id } && id == used, "the skill button", Gumps);
         Point middle = _steps.Pixel(() => new Point(Button()!.ScreenCoordinateX + 44, Button()!.ScreenCoordinateY + 22));
+        _steps.WaitOutOfDoubleClick(1);
         driver.Tool($"mousemove --window {_steps.Window} {middle.X} {middle.Y} sleep 0.3 click --repeat 2 --delay 80 1 sleep 0.5");
         _steps.Wait(() => Client.Game!.Qel.World!.Player!.Skills[used].ValueFixed == ((used * 10) % 1000) + 1, "the used skill's rise from the shard", Rows);
         Shoot("button", () => $"{Gumps()} {Rows()}");

@@ -66,6 +66,7 @@ internal sealed class SpellsScript(WindowScript driver, ShardLoginWindow.Shot sh
         Point from = _steps.Pixel(() => ShardWindowSteps.Centre(IconOf(2)));
         // Dropped top right, clear of where the book is moved to afterwards.
         Point to = new(road.Case.Width - (int)(150 * runner.CurrentScale), (int)(120 * runner.CurrentScale));
+        _steps.WaitOutOfDoubleClick(1);
         driver.Tool($"mousemove --window {_steps.Window} {from.X} {from.Y} sleep 0.3 mousedown 1 sleep 0.25");
         for (int i = 1; i <= 5; i++)
         {

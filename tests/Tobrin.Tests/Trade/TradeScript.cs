@@ -63,9 +63,11 @@ internal sealed class TradeScript(WindowScript driver, ShardLoginWindow.Shot sho
         // Shift and a double click move the whole first line into the cart; a plain one moves one piece of the second,
         // and plus one more.
         Point first = _steps.Pixel(() => PointOn(Shop()!.Items[0]));
+        _steps.WaitOutOfDoubleClick(1);
         driver.Tool($"mousemove --window {_steps.Window} {first.X} {first.Y} sleep 0.3 keydown shift sleep 0.2 click --repeat 2 --delay 80 1 sleep 0.2 keyup shift sleep 0.3");
         _steps.Wait(() => Shop()!.Cart.Any(t => t.LocalSerial == Shop()!.Items[0].Serial && t.Amount == 5), "the whole first line in the cart", Offer);
         Point second = _steps.Pixel(() => PointOn(Shop()!.Items[1]));
+        _steps.WaitOutOfDoubleClick(1);
         driver.Tool($"mousemove --window {_steps.Window} {second.X} {second.Y} sleep 0.3 click --repeat 2 --delay 80 1 sleep 0.3");
         _steps.Wait(() => Shop()!.Cart.Count() == 2, "one piece of the second line in the cart", Offer);
         _steps.Click(() => Shop()!.Cart.Last().Children.OfType<Button>().Single(b => b.ButtonID == 0));
@@ -92,6 +94,7 @@ internal sealed class TradeScript(WindowScript driver, ShardLoginWindow.Shot sho
         Shoot("vendor-sell", Offer);
         // The last line (the shirts just bought) goes one piece into the cart; the spare shirt stays for the trade.
         Point last = _steps.Pixel(() => PointOn(Shop()!.Items[^1]));
+        _steps.WaitOutOfDoubleClick(1);
         driver.Tool($"mousemove --window {_steps.Window} {last.X} {last.Y} sleep 0.3 click --repeat 2 --delay 80 1 sleep 0.3");
         _steps.Wait(() => Shop()!.Cart.Count() == 1, "the last item in the cart", Offer);
         _steps.ClickAt(() => { ShopGump s = Shop()!; return Mid(s, s.AcceptBounds); });

@@ -51,6 +51,49 @@ public sealed class RecentTextsTests
         }
     }
 
+    // Each row: two fields read in turn into a table of one pair of slots, so they always hash alike.
+    public static TheoryData<string, byte[], bool, byte[], bool> SharedPairs => new()
+    {
+        { "two lines", Encoding.ASCII.GetBytes("Hail\0"), false, Encoding.ASCII.GetBytes("Guards!\0"), false },
+        { "a line and its start", Encoding.ASCII.GetBytes("Hail there\0"), false, Encoding.ASCII.GetBytes("Hail\0"), false },
+        { "the same bytes in two encodings", [0x41, 0x42], true, [0x41, 0x42], false },
+        { "a short and a long field", Encoding.ASCII.GetBytes("A\0"), false, Encoding.ASCII.GetBytes(new string('y', 100) + "\0"), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SharedPairs))]
+    public void TwoTextsThatHashAlike_BothStay(string because, byte[] a, bool aUnicode, byte[] b, bool bUnicode)
+    {
+        var recent = new RecentTexts(2);
+        string Read(byte[] field, bool unicode) => unicode ? Unicode([.. field], recent) : Ascii([.. field], recent);
+
+        string firstA = Read(a, aUnicode);
+        string firstB = Read(b, bUnicode);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(ReferenceEquals(firstA, Read(a, aUnicode)), because);
+            Assert.True(ReferenceEquals(firstB, Read(b, bUnicode)), because);
+        }
+    }
+
+    [Fact]
+    public void ANewTextInAFullPair_PushesOutTheOneReadLeastLately()
+    {
+        var recent = new RecentTexts(2);
+        byte[] hail = Encoding.ASCII.GetBytes("Hail\0");
+        byte[] guards = Encoding.ASCII.GetBytes("Guards!\0");
+        string keptHail = Ascii(hail, recent);
+        string keptGuards = Ascii(guards, recent);
+        Assert.Same(keptHail, Ascii(hail, recent));
+
+        Assert.Equal("Well met", Ascii(Encoding.ASCII.GetBytes("Well met\0"), recent));
+
+        Assert.Same(keptHail, Ascii(hail, recent));
+        string readAgain = Ascii(guards, recent);
+        Assert.Equal("Guards!", readAgain);
+        Assert.NotSame(keptGuards, readAgain);
+    }
+
     [Fact]
     public void TheSameBytesAsAnotherEncoding_AreReadInThatEncoding()
     {

@@ -21,12 +21,10 @@ public sealed partial class Commands
     private readonly Queue<Direction> _moveDirection = new();
     private ASTNode? _walkStatement;
     private Direction? _retryStep;
-    private DateTime _retryUntil;
+    private uint _retryUntil;
 
     /// <summary>The skill used last by useskill; -1 before the first.</summary>
     public int LastSkill { get; private set; } = -1;
-
-    private DateTime Now => DateTime.MinValue + _runtime.Clock.Elapsed;
 
     private bool Walk(string command, Argument[] args, bool quiet, bool force)
     {
@@ -51,7 +49,10 @@ public sealed partial class Commands
             }
         }
 
-        if (_manager.LastWalk > Now)
+        // Paced and retried in game time, as the client times its own steps: below 20 frames a second game time
+        // falls behind the wall clock, and a wall-clock window would run out before the client could take the step.
+        uint now = Time.Ticks;
+        if (Time.HasPassed(_manager.LastWalk, now))
         {
             return false;
         }
@@ -59,8 +60,8 @@ public sealed partial class Commands
         bool run = command == "run";
         QelMobile? player = Player;
         bool fast = player != null && (player.GetItemOnLayer(Layer.Mount) != null || player.Flying);
-        TimeSpan stepTime = TimeSpan.FromMilliseconds(MovementSpeed.TimeToCompleteMovement(run, fast));
-        _manager.LastWalk = Now + stepTime;
+        uint stepTime = (uint)MovementSpeed.TimeToCompleteMovement(run, fast);
+        _manager.LastWalk = now + stepTime;
         bool retry = _retryStep != null;
         if (retry || _moveDirection.Count > 0)
         {
@@ -72,18 +73,18 @@ public sealed partial class Commands
             }
 
             // The client refuses a step while its turn is still under way: the step is asked for again each frame,
-            // for at most one step time, so it is neither lost nor asked for forever.
+            // for at most one step time of game time, so it is neither lost nor asked for forever.
             if (!Engine.FennickClient.RequestMove(step, run))
             {
                 if (!retry)
                 {
-                    _retryUntil = Now + stepTime;
+                    _retryUntil = now + stepTime;
                 }
 
-                if (Now < _retryUntil)
+                if (Time.HasPassed(_retryUntil, now))
                 {
                     _retryStep = step;
-                    _manager.LastWalk = Now;
+                    _manager.LastWalk = now;
                     return false;
                 }
             }
