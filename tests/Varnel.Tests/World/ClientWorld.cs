@@ -4,6 +4,8 @@ using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Engine.Render;
+using Varnel.Engine.Scenes;
+using Varnel.Network;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
 using Varnel.Tests.Engine;
@@ -20,6 +22,9 @@ internal sealed class ClientWorld : IDisposable
     private readonly EngineStatics _statics;
     private readonly WorldBuilder _builder;
     private readonly IDisposable _log;
+    private readonly string _clientVersion;
+    private readonly byte _encryption;
+    private readonly ClientVersion _version;
 
     /// <summary>Writes the builder's folder, starts the client on it and puts the player at (x, y, z).</summary>
     public ClientWorld(WorldBuilder builder, ushort playerX = 32, ushort playerY = 32, sbyte playerZ = 0, int screenWidth = 800, int screenHeight = 600)
@@ -36,26 +41,27 @@ internal sealed class ClientWorld : IDisposable
         Settings.GlobalSettings.ClientVersion = "7, 0, 104, 0";
         Settings.GlobalSettings.MapsLayouts = WorldBuilder.Layouts;
         Client.Run(_statics.Host);
+        _clientVersion = Settings.GlobalSettings.ClientVersion;
+        _encryption = Settings.GlobalSettings.Encryption;
 
         Game = Client.Game!;
-        World = Game.Qel.World!;
+        _version = Game.Qel.Version;
         Profile = ProfileManager.NewFromDefault();
-        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = Profile;
-        World.CreatePlayer(WorldBuilder.PlayerSerial);
-        World.MapIndex = 0;
-        World.RangeSize = new Microsoft.Xna.Framework.Point(playerX, playerY);
-        Player.SetInWorldTile(playerX, playerY, playerZ);
+        PlacePlayer(playerX, playerY, playerZ);
     }
 
     public GameController Game { get; }
 
-    public World World { get; }
+    public World World => Game.Qel.World!;
 
     public PlayerMobile Player => World.Player!;
 
-    public Profile Profile { get; }
+    public Profile Profile { get; private set; }
 
     public HeadlessHost Host => _statics.Host;
+
+    /// <summary>The engine context the client was started in.</summary>
+    public Varnel.Engine.EngineContext Context => _statics.Context;
 
     public ValdrinBatcher2D Batcher => Game.Batcher;
 
@@ -107,6 +113,66 @@ internal sealed class ClientWorld : IDisposable
         RunFrames(1, 20);
         World.Update();
     });
+
+    /// <summary>
+    /// Puts a started client back as its constructor left it, for the next test of a class sharing it
+    /// (<see cref="SharedClientWorld"/>): the clock at 0, a fresh world with the player at (x, y, z), a new default
+    /// profile, no windows, the login scene, no connection, the settings it started with, nothing queued.
+    /// </summary>
+    /// <remarks>Runs on the test's own thread, which takes over as the main thread.</remarks>
+    public void Reset(ushort playerX = 32, ushort playerY = 32, sbyte playerZ = 0)
+    {
+        // What the last test left queued runs now, and this thread becomes the one frames run on.
+        MainThreadDispatcher.Drain();
+        Game.SetScene(null);
+        NetClient.Socket.Disconnect();
+        Varnel.Game.Managers.UIManager.Gumps.Clear();
+        Varnel.Game.Managers.UIManager.Dispose();
+        GlobalErrorHook.ResetStatics();
+        VRNEnviroment.CurrentRefreshRate = 0;
+        VRNEnviroment.ExecutablePath = _builder.Path;
+        Settings.GlobalSettings = new Settings
+        {
+            ValdrinOnlineDirectory = _builder.Path,
+            ClientVersion = _clientVersion,
+            MapsLayouts = WorldBuilder.Layouts,
+            Encryption = _encryption,
+        };
+        NetClientExt.Sender = NetClientExt.SendOnSocket;
+
+        Field(typeof(Microsoft.Xna.Framework.Game), "totalTicks").SetValue(Game, 0L);
+        ((System.Collections.IList)Field(typeof(GameController), "_queuedActions").GetValue(Game)!).Clear();
+        Time.Ticks = 0;
+        Time.Delta = 0;
+
+        ValdrinOnline qel = Game.Qel;
+        qel.Version = _version;
+        qel.World!.Clear();
+        var world = new World(qel.FileManager);
+        Property(typeof(ValdrinOnline), nameof(ValdrinOnline.World)).SetValue(qel, world);
+        Property(typeof(ValdrinOnline), nameof(ValdrinOnline.GameCursor)).SetValue(qel, new GameCursor(world));
+        Game.SetScene(new LoginScene(world));
+
+        Profile = ProfileManager.NewFromDefault();
+        PlacePlayer(playerX, playerY, playerZ);
+    }
+
+    private void PlacePlayer(ushort x, ushort y, sbyte z)
+    {
+        Varnel.Engine.EngineContext.Current.Profiles.CurrentProfile = Profile;
+        World.CreatePlayer(WorldBuilder.PlayerSerial);
+        World.MapIndex = 0;
+        World.RangeSize = new Microsoft.Xna.Framework.Point(x, y);
+        Player.SetInWorldTile(x, y, z);
+    }
+
+    // The few private members a reset must put back that the client never resets itself (it is started once a process).
+    private static System.Reflection.FieldInfo Field(Type type, string name) =>
+        type.GetField(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)
+        ?? throw new MissingFieldException(type.FullName, name);
+
+    private static System.Reflection.PropertyInfo Property(Type type, string name) =>
+        type.GetProperty(name) is { CanWrite: true } property ? property : throw new MissingMemberException(type.FullName, name);
 
     public void Dispose()
     {
