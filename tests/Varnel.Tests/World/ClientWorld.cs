@@ -147,6 +147,8 @@ internal sealed class ClientWorld : IDisposable
 
         ValdrinOnline qel = Game.Qel;
         qel.Version = _version;
+        NetClientExt.Version = _version;
+        NetClientExt.Protocol = (uint)qel.Protocol;
         qel.World!.Clear();
         var world = new World(qel.FileManager);
         Property(typeof(ValdrinOnline), nameof(ValdrinOnline.World)).SetValue(qel, world);
