@@ -8,6 +8,7 @@ using Varnel.Engine.Scenes;
 using Varnel.Network;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
 using Varnel.Tests.Engine;
 
 namespace Varnel.Tests.Game;
@@ -25,6 +26,7 @@ internal sealed class ClientWorld : IDisposable
     private readonly string _clientVersion;
     private readonly byte _encryption;
     private readonly ClientVersion _version;
+    private readonly Microsoft.Xna.Framework.Rectangle _bounds;
 
     /// <summary>Writes the builder's folder, starts the client on it and puts the player at (x, y, z).</summary>
     public ClientWorld(WorldBuilder builder, ushort playerX = 32, ushort playerY = 32, sbyte playerZ = 0, int screenWidth = 800, int screenHeight = 600)
@@ -46,6 +48,7 @@ internal sealed class ClientWorld : IDisposable
 
         Game = Client.Game!;
         _version = Game.Qel.Version;
+        _bounds = Game.Window.ClientBounds;
         Profile = ProfileManager.NewFromDefault();
         PlacePlayer(playerX, playerY, playerZ);
     }
@@ -139,11 +142,22 @@ internal sealed class ClientWorld : IDisposable
             Encryption = _encryption,
         };
         NetClientExt.Sender = NetClientExt.SendOnSocket;
+        Game.Window.ClientBounds = _bounds;
 
         Field(typeof(Microsoft.Xna.Framework.Game), "totalTicks").SetValue(Game, 0L);
         ((System.Collections.IList)Field(typeof(GameController), "_queuedActions").GetValue(Game)!).Clear();
         Time.Ticks = 0;
         Time.Delta = 0;
+
+        // The journal outlives a world, as it does across a logout; a fresh client starts with none and no listener.
+        JournalEntries journal = Varnel.Engine.EngineContext.Current.Journal;
+        journal.Entries.Clear();
+        Field(typeof(JournalEntries), nameof(JournalEntries.EntryAdded)).SetValue(journal, null);
+        SelectionState selection = Varnel.Engine.EngineContext.Current.Selection;
+        selection.Object = selection.LastLeftDownObject = null;
+        selection.HealthbarObject = null;
+        selection.SelectedContainer = selection.CorpseObject = null;
+        selection.TranslatedMousePositionByViewport = default;
 
         ValdrinOnline qel = Game.Qel;
         qel.Version = _version;
