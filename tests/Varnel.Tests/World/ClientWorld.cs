@@ -63,6 +63,9 @@ internal sealed class ClientWorld : IDisposable
 
     public HeadlessHost Host => _statics.Host;
 
+    /// <summary>The data folder the client was started on.</summary>
+    public string DataPath => _builder.Path;
+
     /// <summary>The engine context the client was started in.</summary>
     public Varnel.Engine.EngineContext Context => _statics.Context;
 
@@ -158,6 +161,10 @@ internal sealed class ClientWorld : IDisposable
         selection.HealthbarObject = null;
         selection.SelectedContainer = selection.CorpseObject = null;
         selection.TranslatedMousePositionByViewport = default;
+        LoginSession login = Varnel.Engine.EngineContext.Current.LoginSession;
+        login.Account = string.Empty;
+        Property(typeof(LoginSession), "Password").SetValue(login, string.Empty);
+        login.ReconnectAttempts = 0;
 
         ValdrinOnline qel = Game.Qel;
         qel.Version = _version;
@@ -188,7 +195,7 @@ internal sealed class ClientWorld : IDisposable
         ?? throw new MissingFieldException(type.FullName, name);
 
     private static System.Reflection.PropertyInfo Property(Type type, string name) =>
-        type.GetProperty(name) is { CanWrite: true } property ? property : throw new MissingMemberException(type.FullName, name);
+        type.GetProperty(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic) is { CanWrite: true } property ? property : throw new MissingMemberException(type.FullName, name);
 
     public void Dispose()
     {
