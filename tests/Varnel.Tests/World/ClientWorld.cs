@@ -9,6 +9,7 @@ using Varnel.Network;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
+using Varnel.Game.UI.Gumps;
 using Varnel.Tests.Engine;
 
 namespace Varnel.Tests.Game;
@@ -27,6 +28,8 @@ internal sealed class ClientWorld : IDisposable
     private readonly byte _encryption;
     private readonly ClientVersion _version;
     private readonly Microsoft.Xna.Framework.Rectangle _bounds;
+    private (int Index, string Name, bool HasAction)[] _skills = [];
+    private Dictionary<string, (long Length, DateTime Written)> _files = [];
 
     /// <summary>Writes the builder's folder, starts the client on it and puts the player at (x, y, z).</summary>
     public ClientWorld(WorldBuilder builder, ushort playerX = 32, ushort playerY = 32, sbyte playerZ = 0, int screenWidth = 800, int screenHeight = 600)
@@ -120,6 +123,44 @@ internal sealed class ClientWorld : IDisposable
         World.Update();
     });
 
+    /// <summary>Notes what <see cref="Reset"/> puts back that lives in the data: the skill table and the folder's files.</summary>
+    public void NoteStartedData()
+    {
+        _skills = [.. Game.Qel.FileManager!.Skills.Skills.Select(e => (e.Index, e.Name, e.HasAction))];
+        _files = Directory.EnumerateFiles(_builder.Path, "*", SearchOption.AllDirectories)
+            .ToDictionary(f => f, f => (new FileInfo(f).Length, File.GetLastWriteTimeUtc(f)));
+    }
+
+    // A test's files (profiles, logs, keys, the last character) go; a test that changed the data itself cannot share a client.
+    private void PutBackData()
+    {
+        foreach (string file in Directory.EnumerateFiles(_builder.Path, "*", SearchOption.AllDirectories).ToList())
+        {
+            if (!_files.TryGetValue(file, out var noted))
+            {
+                File.Delete(file);
+            }
+            else if (noted != (new FileInfo(file).Length, File.GetLastWriteTimeUtc(file)))
+            {
+                throw new InvalidOperationException($"The last test changed {Path.GetRelativePath(_builder.Path, file)}: a class whose tests change the data files needs a client of its own per test.");
+            }
+        }
+
+        foreach (string folder in Directory.EnumerateDirectories(_builder.Path, "*", SearchOption.AllDirectories).OrderByDescending(f => f.Length).ToList())
+        {
+            if (!Directory.EnumerateFileSystemEntries(folder).Any() && !_files.Keys.Any(f => f.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal)))
+            {
+                Directory.Delete(folder);
+            }
+        }
+
+        // A server's skill names replace the folder's for the rest of the process.
+        Varnel.Data.SkillsLoader skills = Game.Qel.FileManager!.Skills;
+        skills.Skills.Clear();
+        skills.Skills.AddRange(_skills.Select(e => new Varnel.Data.SkillEntry(e.Index, e.Name, e.HasAction)));
+        skills.SortByName();
+    }
+
     /// <summary>
     /// Puts a started client back as its constructor left it, for the next test of a class sharing it
     /// (<see cref="SharedClientWorld"/>): the clock at 0, a fresh world with the player at (x, y, z), a new default
@@ -151,6 +192,12 @@ internal sealed class ClientWorld : IDisposable
         ((System.Collections.IList)Field(typeof(GameController), "_queuedActions").GetValue(Game)!).Clear();
         Time.Ticks = 0;
         Time.Delta = 0;
+
+        PutBackData();
+        ChatHistory history = Varnel.Engine.EngineContext.Current.ChatHistory;
+        ((System.Collections.IList)Field(typeof(ChatHistory), "_entries").GetValue(history)!).Clear();
+        Property(typeof(ChatHistory), nameof(ChatHistory.Index)).SetValue(history, -1);
+        Property(typeof(LastCharacterStore), nameof(LastCharacterStore.LastCharacters)).SetValue(Varnel.Engine.EngineContext.Current.LastCharacters, null);
 
         // The journal outlives a world, as it does across a logout; a fresh client starts with none and no listener.
         JournalEntries journal = Varnel.Engine.EngineContext.Current.Journal;

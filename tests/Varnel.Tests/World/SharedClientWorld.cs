@@ -29,6 +29,7 @@ public class SharedClientWorld : ISharedEngineContext, IDisposable
             var builder = new WorldBuilder();
             build?.Invoke(builder);
             client = new ClientWorld(builder);
+            client.NoteStartedData();
             context = ExecutionContext.Capture();
         }, null);
 

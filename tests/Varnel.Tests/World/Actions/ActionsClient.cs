@@ -24,8 +24,8 @@ internal sealed class ActionsClient : IDisposable
         _ownsClient = true;
     }
 
-    /// <summary>On a class's shared client, started on a folder of <see cref="Build"/>, reset for this test.</summary>
-    public ActionsClient(SharedClientWorld shared)
+    /// <summary>On a class's shared client, reset for this test.</summary>
+    public ActionsClient(ActionsWorld shared)
         : this(shared.Fresh())
     {
     }

@@ -8,7 +8,7 @@ using Varnel.Tests.Game.Actions;
 namespace Varnel.Tests.Game.Macros;
 
 /// <summary>The executor against the started client's world: waits and timers on the test's clock, and the steps that act in the client.</summary>
-public sealed class MacroExecutorTests : IDisposable, IClassFixture<MacroExecutorTests.ActionsWorld>
+public sealed class MacroExecutorTests : IDisposable, IClassFixture<ActionsWorld>
 {
     private const long Start = 100_000;
 
@@ -20,9 +20,6 @@ public sealed class MacroExecutorTests : IDisposable, IClassFixture<MacroExecuto
         UIManager.Clear();
         Time.Ticks = (uint)Start;
     }
-
-    /// <summary>The class's one client, on the actions' tiles.</summary>
-    public sealed class ActionsWorld() : SharedClientWorld(b => ActionsClient.Build(b));
 
     public void Dispose() => _client.Dispose();
 
