@@ -1,3 +1,4 @@
+using Varnel.Tests.Game;
 using Varnel.Resources;
 using System.Globalization;
 using Varnel;
@@ -12,12 +13,12 @@ using Varnel.Network;
 
 namespace Varnel.Tests.Engine.Scenes;
 
-public sealed class GameSceneLifecycleTests
+public sealed class GameSceneLifecycleTests(SharedClientWorld shared) : IClassFixture<SharedClientWorld>
 {
     [Fact]
     public void Load_TakesTheViewportFromTheProfile_AndUnloadWritesItBack()
     {
-        using var w = new SceneWorld(load: false);
+        using var w = new SceneWorld(shared, load: false);
         w.Profile.GameWindowPosition = new Point(-20, 30);
         w.Profile.GameWindowSize = new Point(640, 500);
         w.Profile.DefaultScale = 1.5f;
@@ -50,7 +51,7 @@ public sealed class GameSceneLifecycleTests
     [Fact]
     public void Load_AsksForTheSavedWindowSize_AndUnloadSavesTheWindowsPixels_NotItsScaledPoints()
     {
-        using var w = new SceneWorld(load: false);
+        using var w = new SceneWorld(shared, load: false);
         Settings.GlobalSettings.IsWindowMaximized = false;
         Settings.GlobalSettings.WindowSize = new Point(1200, 900);
 
@@ -71,7 +72,7 @@ public sealed class GameSceneLifecycleTests
     [Fact]
     public void AQuitFromTheWorld_WritesTheWindowsPixelSizeIntoTheSettingsFile()
     {
-        using var w = new SceneWorld();
+        using var w = new SceneWorld(shared);
         Settings.GlobalSettings.WindowSize = null;
         w.Client.Host.Graphics.ScreenWidth = 1100;
         w.Client.Host.Graphics.ScreenHeight = 700;
@@ -88,7 +89,7 @@ public sealed class GameSceneLifecycleTests
     [Fact]
     public void Load_WithTheTopBarDisabled_OpensNoTopBar()
     {
-        using var w = new SceneWorld(load: false);
+        using var w = new SceneWorld(shared, load: false);
         w.Profile.TopbarGumpIsDisabled = true;
 
         w.Client.Game.SetScene(w.Scene);
@@ -99,7 +100,7 @@ public sealed class GameSceneLifecycleTests
     [Fact]
     public void Unload_OnADestroyedScene_DoesNothing()
     {
-        using var w = new SceneWorld();
+        using var w = new SceneWorld(shared);
         w.Client.Game.SetScene(null);
         Assert.True(w.Scene.IsDestroyed);
 
@@ -121,7 +122,7 @@ public sealed class GameSceneLifecycleTests
     [Fact]
     public void Unload_SwallowsAPlugInFailure_AndStillClearsTheSession()
     {
-        using var w = new SceneWorld();
+        using var w = new SceneWorld(shared);
         Varnel.Engine.EngineContext.Current.Plugins.Disconnected = () => throw new InvalidOperationException("plug-in broke");
 
         w.Client.Game.SetScene(null);
@@ -154,7 +155,7 @@ public sealed class GameSceneLifecycleTests
     [Fact]
     public void Ping_IsSentAtMostOncePer1000Ms()
     {
-        using var w = new SceneWorld();
+        using var w = new SceneWorld(shared);
         w.RunFrames(1);
         Assert.Equal(1u, w.Socket.Statistics.TotalPacketsSent);
 
@@ -168,7 +169,7 @@ public sealed class GameSceneLifecycleTests
     [Fact]
     public void Ping_Unanswered_WaitsTwiceAsLongEachTimeUpToSixteenSeconds_AndAnAnswerBringsTheSecondBack()
     {
-        using var w = new SceneWorld();
+        using var w = new SceneWorld(shared);
         w.RunFrames(1);
         Assert.Equal(1u, w.Socket.Statistics.TotalPacketsSent);
 
@@ -194,7 +195,7 @@ public sealed class GameSceneLifecycleTests
     [Fact]
     public void AMinuteInTheWorld_LetsTheNextLossReconnectAtThePlainRate()
     {
-        using var w = new SceneWorld();
+        using var w = new SceneWorld(shared);
         Varnel.Engine.Scenes.LoginSession session = Varnel.Engine.EngineContext.Current.LoginSession;
         session.ReconnectAttempts = 3;
 
@@ -208,7 +209,7 @@ public sealed class GameSceneLifecycleTests
     [Fact]
     public void Ping_IsNotSentOutsideTheGame()
     {
-        using var w = new SceneWorld();
+        using var w = new SceneWorld(shared);
         w.World.MapIndex = -1;
 
         w.RunFrames(120);
@@ -219,7 +220,7 @@ public sealed class GameSceneLifecycleTests
     [Fact]
     public void Disconnect_WithoutReconnect_ShowsTheMessageBox_AndItsConfirmationReturnsToLogin()
     {
-        using var w = new SceneWorld();
+        using var w = new SceneWorld(shared);
 
         w.Socket.Fail(SocketError.ConnectionReset);
 
@@ -241,7 +242,7 @@ public sealed class GameSceneLifecycleTests
     [Fact]
     public void Disconnect_OrderlyClose_SaysTheServerClosedTheConnection()
     {
-        using var w = new SceneWorld();
+        using var w = new SceneWorld(shared);
 
         w.Socket.Fail(SocketError.Success);
 
@@ -253,7 +254,7 @@ public sealed class GameSceneLifecycleTests
     [Fact]
     public void Disconnect_WithReconnect_SwitchesToAReconnectingLoginOnTheNextUpdate()
     {
-        using var w = new SceneWorld();
+        using var w = new SceneWorld(shared);
         Settings.GlobalSettings.Reconnect = true;
 
         w.Socket.Fail(SocketError.ConnectionReset);
@@ -276,7 +277,7 @@ public sealed class GameSceneLifecycleTests
     [Fact]
     public void Unload_WithAProfileNeverReadFromAFolder_SavesNothingAndStillFinishes()
     {
-        using var w = new SceneWorld();
+        using var w = new SceneWorld(shared);
         Assert.Null(ProfileManager.ProfilePath);
         string[] before = Directory.GetFiles(VRNEnviroment.ExecutablePath, "*", SearchOption.AllDirectories);
 
@@ -292,7 +293,7 @@ public sealed class GameSceneLifecycleTests
     [InlineData(false, true)]
     public void RequestQuitGame_Yes_LogsOutThroughTheServerOnlyWhenItOffersThat(bool serverLogout, bool expectLogin)
     {
-        using var w = new SceneWorld();
+        using var w = new SceneWorld(shared);
         if (serverLogout)
         {
             w.World.ClientFeatures.Flags = Varnel.Game.Data.CharacterListFlags.CLF_OWERWRITE_CONFIGURATION_BUTTON;
@@ -310,7 +311,7 @@ public sealed class GameSceneLifecycleTests
     [Fact]
     public void RequestQuitGame_No_ChangesNothing()
     {
-        using var w = new SceneWorld();
+        using var w = new SceneWorld(shared);
 
         w.Scene.RequestQuitGame();
         Assert.Single(UIManager.Gumps.OfType<QuestionGump>()).Answer(false);
