@@ -30,6 +30,8 @@ internal sealed class ClientWorld : IDisposable
     private readonly Microsoft.Xna.Framework.Rectangle _bounds;
     private (int Index, string Name, bool HasAction)[] _skills = [];
     private Dictionary<string, (long Length, DateTime Written)> _files = [];
+    private Varnel.Data.LandTiles[] _land = [];
+    private Varnel.Data.StaticTiles[] _staticTiles = [];
 
     /// <summary>Writes the builder's folder, starts the client on it and puts the player at (x, y, z).</summary>
     public ClientWorld(WorldBuilder builder, ushort playerX = 32, ushort playerY = 32, sbyte playerZ = 0, int screenWidth = 800, int screenHeight = 600)
@@ -123,9 +125,11 @@ internal sealed class ClientWorld : IDisposable
         World.Update();
     });
 
-    /// <summary>Notes what <see cref="Reset"/> puts back that lives in the data: the skill table and the folder's files.</summary>
+    /// <summary>Notes what <see cref="Reset"/> puts back that lives in the data: the tile and skill tables and the folder's files.</summary>
     public void NoteStartedData()
     {
+        _land = (Varnel.Data.LandTiles[])Game.Qel.FileManager!.TileData.LandData!.Clone();
+        _staticTiles = (Varnel.Data.StaticTiles[])Game.Qel.FileManager!.TileData.StaticData!.Clone();
         _skills = [.. Game.Qel.FileManager!.Skills.Skills.Select(e => (e.Index, e.Name, e.HasAction))];
         _files = Directory.EnumerateFiles(_builder.Path, "*", SearchOption.AllDirectories)
             .ToDictionary(f => f, f => (new FileInfo(f).Length, File.GetLastWriteTimeUtc(f)));
@@ -153,6 +157,10 @@ internal sealed class ClientWorld : IDisposable
                 Directory.Delete(folder);
             }
         }
+
+        // Tests change the tables in place (a name taken away); the arrays stay the ones every reader holds.
+        _land.CopyTo(Game.Qel.FileManager!.TileData.LandData!, 0);
+        _staticTiles.CopyTo(Game.Qel.FileManager!.TileData.StaticData!, 0);
 
         // A server's skill names replace the folder's for the rest of the process.
         Varnel.Data.SkillsLoader skills = Game.Qel.FileManager!.Skills;
@@ -194,24 +202,16 @@ internal sealed class ClientWorld : IDisposable
         Time.Delta = 0;
 
         PutBackData();
-        ChatHistory history = Varnel.Engine.EngineContext.Current.ChatHistory;
-        ((System.Collections.IList)Field(typeof(ChatHistory), "_entries").GetValue(history)!).Clear();
-        Property(typeof(ChatHistory), nameof(ChatHistory.Index)).SetValue(history, -1);
-        Property(typeof(LastCharacterStore), nameof(LastCharacterStore.LastCharacters)).SetValue(Varnel.Engine.EngineContext.Current.LastCharacters, null);
-
-        // The journal outlives a world, as it does across a logout; a fresh client starts with none and no listener.
-        JournalEntries journal = Varnel.Engine.EngineContext.Current.Journal;
-        journal.Entries.Clear();
-        Field(typeof(JournalEntries), nameof(JournalEntries.EntryAdded)).SetValue(journal, null);
-        SelectionState selection = Varnel.Engine.EngineContext.Current.Selection;
-        selection.Object = selection.LastLeftDownObject = null;
-        selection.HealthbarObject = null;
-        selection.SelectedContainer = selection.CorpseObject = null;
-        selection.TranslatedMousePositionByViewport = default;
-        LoginSession login = Varnel.Engine.EngineContext.Current.LoginSession;
-        login.Account = string.Empty;
-        Property(typeof(LoginSession), "Password").SetValue(login, string.Empty);
-        login.ReconnectAttempts = 0;
+        // The parts of the context that outlive a world (as across a logout) start as a new client's: the journal and
+        // its listeners, the chat history, the last character read, the selection, the login session, the pointer and keys.
+        Varnel.Engine.EngineContext context = Varnel.Engine.EngineContext.Current;
+        Renew(context.ChatHistory);
+        Renew(context.LastCharacters);
+        Renew(context.Journal);
+        Renew(context.Selection);
+        Renew(context.LoginSession);
+        Renew(context.Mouse);
+        Renew(context.Keyboard);
 
         ValdrinOnline qel = Game.Qel;
         qel.Version = _version;
@@ -234,6 +234,20 @@ internal sealed class ClientWorld : IDisposable
         World.MapIndex = 0;
         World.RangeSize = new Microsoft.Xna.Framework.Point(x, y);
         Player.SetInWorldTile(x, y, z);
+    }
+
+    // Gives a part of the engine context every field of a new one, so whoever holds the part sees it fresh.
+    private static void Renew<T>(T part)
+        where T : class, new()
+    {
+        var fresh = new T();
+        for (Type? type = typeof(T); type != null; type = type.BaseType)
+        {
+            foreach (System.Reflection.FieldInfo field in type.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+            {
+                field.SetValue(part, field.GetValue(fresh));
+            }
+        }
     }
 
     // The few private members a reset must put back that the client never resets itself (it is started once a process).

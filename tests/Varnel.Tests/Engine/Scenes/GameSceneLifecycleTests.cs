@@ -1,4 +1,3 @@
-using Varnel.Tests.Game;
 using Varnel.Resources;
 using System.Globalization;
 using Varnel;
@@ -13,12 +12,12 @@ using Varnel.Network;
 
 namespace Varnel.Tests.Engine.Scenes;
 
-public sealed class GameSceneLifecycleTests(SharedClientWorld shared) : IClassFixture<SharedClientWorld>
+public sealed class GameSceneLifecycleTests
 {
     [Fact]
     public void Load_TakesTheViewportFromTheProfile_AndUnloadWritesItBack()
     {
-        using var w = new SceneWorld(shared, load: false);
+        using var w = new SceneWorld(load: false);
         w.Profile.GameWindowPosition = new Point(-20, 30);
         w.Profile.GameWindowSize = new Point(640, 500);
         w.Profile.DefaultScale = 1.5f;
@@ -51,7 +50,7 @@ public sealed class GameSceneLifecycleTests(SharedClientWorld shared) : IClassFi
     [Fact]
     public void Load_AsksForTheSavedWindowSize_AndUnloadSavesTheWindowsPixels_NotItsScaledPoints()
     {
-        using var w = new SceneWorld(shared, load: false);
+        using var w = new SceneWorld(load: false);
         Settings.GlobalSettings.IsWindowMaximized = false;
         Settings.GlobalSettings.WindowSize = new Point(1200, 900);
 
@@ -72,7 +71,7 @@ public sealed class GameSceneLifecycleTests(SharedClientWorld shared) : IClassFi
     [Fact]
     public void AQuitFromTheWorld_WritesTheWindowsPixelSizeIntoTheSettingsFile()
     {
-        using var w = new SceneWorld(shared);
+        using var w = new SceneWorld();
         Settings.GlobalSettings.WindowSize = null;
         w.Client.Host.Graphics.ScreenWidth = 1100;
         w.Client.Host.Graphics.ScreenHeight = 700;
@@ -89,7 +88,7 @@ public sealed class GameSceneLifecycleTests(SharedClientWorld shared) : IClassFi
     [Fact]
     public void Load_WithTheTopBarDisabled_OpensNoTopBar()
     {
-        using var w = new SceneWorld(shared, load: false);
+        using var w = new SceneWorld(load: false);
         w.Profile.TopbarGumpIsDisabled = true;
 
         w.Client.Game.SetScene(w.Scene);
@@ -100,7 +99,7 @@ public sealed class GameSceneLifecycleTests(SharedClientWorld shared) : IClassFi
     [Fact]
     public void Unload_OnADestroyedScene_DoesNothing()
     {
-        using var w = new SceneWorld(shared);
+        using var w = new SceneWorld();
         w.Client.Game.SetScene(null);
         Assert.True(w.Scene.IsDestroyed);
 
@@ -122,7 +121,7 @@ public sealed class GameSceneLifecycleTests(SharedClientWorld shared) : IClassFi
     [Fact]
     public void Unload_SwallowsAPlugInFailure_AndStillClearsTheSession()
     {
-        using var w = new SceneWorld(shared);
+        using var w = new SceneWorld();
         Varnel.Engine.EngineContext.Current.Plugins.Disconnected = () => throw new InvalidOperationException("plug-in broke");
 
         w.Client.Game.SetScene(null);
@@ -155,7 +154,7 @@ public sealed class GameSceneLifecycleTests(SharedClientWorld shared) : IClassFi
     [Fact]
     public void Ping_IsSentAtMostOncePer1000Ms()
     {
-        using var w = new SceneWorld(shared);
+        using var w = new SceneWorld();
         w.RunFrames(1);
         Assert.Equal(1u, w.Socket.Statistics.TotalPacketsSent);
 
@@ -169,7 +168,7 @@ public sealed class GameSceneLifecycleTests(SharedClientWorld shared) : IClassFi
     [Fact]
     public void Ping_Unanswered_WaitsTwiceAsLongEachTimeUpToSixteenSeconds_AndAnAnswerBringsTheSecondBack()
     {
-        using var w = new SceneWorld(shared);
+        using var w = new SceneWorld();
         w.RunFrames(1);
         Assert.Equal(1u, w.Socket.Statistics.TotalPacketsSent);
 
@@ -195,7 +194,7 @@ public sealed class GameSceneLifecycleTests(SharedClientWorld shared) : IClassFi
     [Fact]
     public void AMinuteInTheWorld_LetsTheNextLossReconnectAtThePlainRate()
     {
-        using var w = new SceneWorld(shared);
+        using var w = new SceneWorld();
         Varnel.Engine.Scenes.LoginSession session = Varnel.Engine.EngineContext.Current.LoginSession;
         session.ReconnectAttempts = 3;
 
@@ -209,7 +208,7 @@ public sealed class GameSceneLifecycleTests(SharedClientWorld shared) : IClassFi
     [Fact]
     public void Ping_IsNotSentOutsideTheGame()
     {
-        using var w = new SceneWorld(shared);
+        using var w = new SceneWorld();
         w.World.MapIndex = -1;
 
         w.RunFrames(120);
@@ -220,7 +219,7 @@ public sealed class GameSceneLifecycleTests(SharedClientWorld shared) : IClassFi
     [Fact]
     public void Disconnect_WithoutReconnect_ShowsTheMessageBox_AndItsConfirmationReturnsToLogin()
     {
-        using var w = new SceneWorld(shared);
+        using var w = new SceneWorld();
 
         w.Socket.Fail(SocketError.ConnectionReset);
 
@@ -242,7 +241,7 @@ public sealed class GameSceneLifecycleTests(SharedClientWorld shared) : IClassFi
     [Fact]
     public void Disconnect_OrderlyClose_SaysTheServerClosedTheConnection()
     {
-        using var w = new SceneWorld(shared);
+        using var w = new SceneWorld();
 
         w.Socket.Fail(SocketError.Success);
 
@@ -254,7 +253,7 @@ public sealed class GameSceneLifecycleTests(SharedClientWorld shared) : IClassFi
     [Fact]
     public void Disconnect_WithReconnect_SwitchesToAReconnectingLoginOnTheNextUpdate()
     {
-        using var w = new SceneWorld(shared);
+        using var w = new SceneWorld();
         Settings.GlobalSettings.Reconnect = true;
 
         w.Socket.Fail(SocketError.ConnectionReset);
@@ -277,7 +276,7 @@ public sealed class GameSceneLifecycleTests(SharedClientWorld shared) : IClassFi
     [Fact]
     public void Unload_WithAProfileNeverReadFromAFolder_SavesNothingAndStillFinishes()
     {
-        using var w = new SceneWorld(shared);
+        using var w = new SceneWorld();
         Assert.Null(ProfileManager.ProfilePath);
         string[] before = Directory.GetFiles(VRNEnviroment.ExecutablePath, "*", SearchOption.AllDirectories);
 
@@ -293,7 +292,7 @@ public sealed class GameSceneLifecycleTests(SharedClientWorld shared) : IClassFi
     [InlineData(false, true)]
     public void RequestQuitGame_Yes_LogsOutThroughTheServerOnlyWhenItOffersThat(bool serverLogout, bool expectLogin)
     {
-        using var w = new SceneWorld(shared);
+        using var w = new SceneWorld();
         if (serverLogout)
         {
             w.World.ClientFeatures.Flags = Varnel.Game.Data.CharacterListFlags.CLF_OWERWRITE_CONFIGURATION_BUTTON;
@@ -311,7 +310,7 @@ public sealed class GameSceneLifecycleTests(SharedClientWorld shared) : IClassFi
     [Fact]
     public void RequestQuitGame_No_ChangesNothing()
     {
-        using var w = new SceneWorld(shared);
+        using var w = new SceneWorld();
 
         w.Scene.RequestQuitGame();
         Assert.Single(UIManager.Gumps.OfType<QuestionGump>()).Answer(false);
