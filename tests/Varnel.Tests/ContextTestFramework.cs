@@ -102,12 +102,28 @@ public sealed class ContextTestFramework : XunitTestFramework
         public MethodRunner(ITestMethod testMethod, IReflectionTypeInfo @class, IReflectionMethodInfo method, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnosticMessageSink, IMessageBus messageBus, ExceptionAggregator aggregator, CancellationTokenSource cancellationTokenSource, object[] constructorArguments)
             : base(testMethod, @class, method, testCases, diagnosticMessageSink, messageBus, aggregator, cancellationTokenSource, constructorArguments)
         {
+            _shared = constructorArguments.OfType<ISharedEngineContext>().SingleOrDefault();
         }
+
+        private readonly ISharedEngineContext? _shared;
 
         protected override async Task<RunSummary> RunTestCaseAsync(IXunitTestCase testCase)
         {
-            // A log of its own too, not started: a test that starts it writes where it says, not into the process's log.
+            if (_shared != null)
+            {
+                // The fixture's context, its started client in it; the test's constructor resets what it needs.
+                Task<RunSummary>? shared = null;
+                ExecutionContext.Run(_shared.Context, _ => shared = RunWithOwnLog(testCase), null);
+                return await shared!;
+            }
+
             using EngineContext context = EngineContext.Enter();
+            return await RunWithOwnLog(testCase);
+        }
+
+        // A log of its own too, not started: a test that starts it writes where it says, not into the process's log.
+        private async Task<RunSummary> RunWithOwnLog(IXunitTestCase testCase)
+        {
             using IDisposable log = Varnel.Core.Log.Use();
             return await base.RunTestCaseAsync(testCase);
         }

@@ -29,6 +29,9 @@ internal sealed class EngineStatics : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>The engine context entered for the statics' owner.</summary>
+    public EngineContext Context => _context;
+
     /// <summary>Gives the host the eight baked sprite fonts the client loads at start-up.</summary>
     public void AddFontAssets()
     {

@@ -12,15 +12,16 @@ namespace Varnel.Tests.UI;
 /// Where the window manager lets windows stand: inside the client area and below the top bar, on opening, after the opener
 /// moved them, when the area changes and when the layout file brings them back; windows that can shrink do so first.
 /// </summary>
-public sealed class WindowPlacementTests : IDisposable
+public sealed class WindowPlacementTests : IDisposable, IClassFixture<ActionsWorld>
 {
     // The default 1024 x 768 window at the default view scale, in game units.
     private static readonly Rectangle DefaultClient = new(0, 0, 683, 512);
 
-    private readonly ActionsClient _client = new();
+    private readonly ActionsClient _client;
 
-    public WindowPlacementTests()
+    public WindowPlacementTests(ActionsWorld shared)
     {
+        _client = new ActionsClient(shared);
         UIManager.Gumps.Clear();
         SetClient(DefaultClient);
     }

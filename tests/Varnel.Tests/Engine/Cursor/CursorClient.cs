@@ -16,9 +16,23 @@ namespace Varnel.Tests.Engine.Cursor;
 /// </summary>
 internal sealed class CursorClient : IDisposable
 {
+    private readonly bool _ownsClient;
+
     public CursorClient(WorldBuilder? builder = null)
+        : this(new ClientWorld(builder ?? new WorldBuilder()))
     {
-        Client = new ClientWorld(builder ?? new WorldBuilder());
+        _ownsClient = true;
+    }
+
+    /// <summary>On a class's shared client, reset for this test.</summary>
+    public CursorClient(SharedClientWorld shared)
+        : this(shared.Fresh())
+    {
+    }
+
+    private CursorClient(ClientWorld client)
+    {
+        Client = client;
         UIManager.Gumps.Clear();
         UIManager.Dispose();
         Scene = SceneTestObjects.NewScene(Client);
@@ -45,6 +59,9 @@ internal sealed class CursorClient : IDisposable
     public void Dispose()
     {
         Client.Game.Scene = null;
-        Client.Dispose();
+        if (_ownsClient)
+        {
+            Client.Dispose();
+        }
     }
 }

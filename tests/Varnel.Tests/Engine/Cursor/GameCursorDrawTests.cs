@@ -12,15 +12,19 @@ using Varnel.Tests.Game;
 
 namespace Varnel.Tests.Engine.Cursor;
 
-public sealed class GameCursorDrawTests : IDisposable
+public sealed class GameCursorDrawTests : IDisposable, IClassFixture<SharedClientWorld>
 {
     // Static 5 of the forged art is 39 x 59: held, its top-left lies (19, 29) before the pointer.
     private const ushort Held = WorldBuilder.Tiles.ArtPlain;
     private static readonly Point Pointer = new(300, 200);
 
-    private readonly CursorClient _c = new();
+    private readonly CursorClient _c;
 
-    public GameCursorDrawTests() => Mouse.Position = Pointer;
+    public GameCursorDrawTests(SharedClientWorld shared)
+    {
+        _c = new CursorClient(shared);
+        Mouse.Position = Pointer;
+    }
 
     public void Dispose() => _c.Dispose();
 

@@ -11,12 +11,12 @@ using Varnel.Tests.Game;
 
 namespace Varnel.Tests.Engine.Cursor;
 
-public sealed class GameCursorStateTests : IDisposable
+public sealed class GameCursorStateTests(SharedClientWorld shared) : IDisposable, IClassFixture<SharedClientWorld>
 {
     private const ushort Peace = 0x206A;
     private const ushort War = 0x2053;
 
-    private readonly CursorClient _c = new();
+    private readonly CursorClient _c = new(shared);
 
     public void Dispose() => _c.Dispose();
 

@@ -6,7 +6,7 @@ using static Varnel.Tests.Engine.Scenes.InputFixture;
 
 namespace Varnel.Tests.Engine.Scenes;
 
-public sealed class GameSceneKeyTests
+public sealed class GameSceneKeyTests(InputWorld shared) : IClassFixture<InputWorld>
 {
     private const byte WarModePacket = 0x72;
 
@@ -15,7 +15,7 @@ public sealed class GameSceneKeyTests
     [InlineData(true, new byte[] { 0 })] // already at war: the press asks nothing, the release asks for peace
     public void HeldTab_AsksForWarOnPressAndPeaceOnRelease(bool atWar, byte[] expected)
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         FocusChat();
         w.Profile.HoldDownKeyTab = true;
         if (atWar)
@@ -39,7 +39,7 @@ public sealed class GameSceneKeyTests
     [InlineData(true, 0)]
     public void TabWithoutHolding_TogglesWarModeOnEachRelease(bool atWar, byte expected)
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         FocusChat();
         w.Profile.HoldDownKeyTab = false;
         if (atWar)
@@ -59,7 +59,7 @@ public sealed class GameSceneKeyTests
     [InlineData(false, false)] // the keys go elsewhere
     public void Tab_DoesNothing_WhenDisabledOrTheChatLineHasNoKeys(bool disabled, bool chatFocused)
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
 
         // The scene's own chat line takes the keys when it is made; here they go elsewhere unless the test gives them back.
         UIManager.KeyboardFocusControl = null;
@@ -83,7 +83,7 @@ public sealed class GameSceneKeyTests
     [InlineData(SDL_Keycode.SDLK_RIGHT, 3)]
     public void Arrows_HoldTheirFlag_OnlyWhileTheChatTextIsEmpty(SDL_Keycode key, int flag)
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         SystemChatControl chat = FocusChat();
 
         chat.TextBoxControl.SetText("hello");
@@ -107,7 +107,7 @@ public sealed class GameSceneKeyTests
     [InlineData(MacroSubType.W, new[] { 0, 1 }, Direction.West)]
     public void WalkMacroKey_HoldsItsArrows_AndWalksOnceOnRelease(MacroSubType sub, int[] flags, Direction direction)
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         FocusChat();
         AddMacro(w, new Macro("walk", SDL_Keycode.SDLK_w, false, false, false), MacroType.Walk, sub);
 
@@ -126,7 +126,7 @@ public sealed class GameSceneKeyTests
     [Fact]
     public void WalkMacroRelease_WhileAnArrowIsStillHeld_KeepsTheMacroFlag()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         FocusChat();
         AddMacro(w, new Macro("walk", SDL_Keycode.SDLK_w, false, false, false), MacroType.Walk, MacroSubType.NE);
         w.Scene.OnKeyDown(Key(SDL_Keycode.SDLK_UP));
@@ -141,7 +141,7 @@ public sealed class GameSceneKeyTests
     [Fact]
     public void LookMacroKey_PeeksUntilReleased()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         FocusChat();
         AddMacro(w, new Macro("look", SDL_Keycode.SDLK_l, false, true, false), MacroType.LookAtMouse, MacroSubType.LookForwards);
         Keyboard.Ctrl = true;
@@ -157,7 +157,7 @@ public sealed class GameSceneKeyTests
     [Fact]
     public void MacroKeys_DoNotRunWhileTheOpenChatLineTakesTheText()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         SystemChatControl chat = FocusChat();
         chat.IsActive = true;
         w.Profile.ActivateChatAfterEnter = true;
@@ -171,7 +171,7 @@ public sealed class GameSceneKeyTests
     [Fact]
     public void Escape_CancelsTheTargetCursor_EvenWhenTheKeysGoElsewhere()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         TargetManager targets = w.World.TargetManager;
         targets.SetTargeting(CursorTarget.Object, 0x55, TargetType.Harmful);
 
@@ -186,7 +186,7 @@ public sealed class GameSceneKeyTests
     [InlineData(false, false)]
     public void Escape_StopsACancellableAutoWalk(bool cancellable, bool stops)
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         FocusChat();
         var pathfinder = w.Client.Player.Pathfinder;
         pathfinder.AutoWalking = true;
@@ -204,7 +204,7 @@ public sealed class GameSceneKeyTests
     [InlineData(SDL_Keycode.SDLK_RETURN, true, false, true)]
     public void Enter_TogglesTheChatLine_BackToTheDefaultMode(SDL_Keycode key, bool shift, bool shiftEnterSupport, bool toggles)
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         SystemChatControl chat = FocusChat();
         chat.Mode = ChatMode.Yell;
         w.Profile.ActivateChatAfterEnter = true;
@@ -220,7 +220,7 @@ public sealed class GameSceneKeyTests
     [Fact]
     public void Enter_WithoutActivateChatAfterEnter_LeavesTheChatLine()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         SystemChatControl chat = FocusChat();
         chat.Mode = ChatMode.Yell;
         w.Profile.ActivateChatAfterEnter = false;
@@ -248,7 +248,7 @@ public sealed class GameSceneKeyTests
     [InlineData((int)SDL_Keycode.SDLK_KP_PERIOD, false, false, true)]
     public void CommandCharacters_OpenTheChatLine(int key, bool shift, bool ctrl, bool opens)
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         SystemChatControl chat = FocusChat();
         w.Profile.ActivateChatAfterEnter = true;
         w.Profile.ActivateChatAdditionalButtons = true;
@@ -262,7 +262,7 @@ public sealed class GameSceneKeyTests
     [Fact]
     public void CommandCharacters_NeedBothChatOptions()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         SystemChatControl chat = FocusChat();
         w.Profile.ActivateChatAfterEnter = true;
         w.Profile.ActivateChatAdditionalButtons = false;
@@ -278,7 +278,7 @@ public sealed class GameSceneKeyTests
     [InlineData(true, false, false, false)]
     public void KeyUp_RestoresTheDefaultZoomOnceCtrlIsReleased(bool wheelZoom, bool restore, bool ctrl, bool restored)
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         w.Profile.EnableMousewheelScaleZoom = wheelZoom;
         w.Profile.RestoreScaleAfterUnpressCtrl = restore;
         w.Profile.DefaultScale = 1f;

@@ -11,7 +11,7 @@ using static Varnel.Tests.Engine.Scenes.InputFixture;
 
 namespace Varnel.Tests.Engine.Scenes;
 
-public sealed class GameSceneMouseTests
+public sealed class GameSceneMouseTests(InputWorld shared) : IClassFixture<InputWorld>
 {
     private const uint ItemSerial = 0x4000_0500;
     private const uint MobileSerial = 0x0000_0100;
@@ -21,7 +21,7 @@ public sealed class GameSceneMouseTests
     [InlineData(false, false)]
     public void RightDown_StartsPointerWalkingOnlyOverTheWorld_AndEndsFollowing(bool overWorld, bool expected)
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         if (overWorld)
         {
             WorldPointer.Over(w.Client);
@@ -46,7 +46,7 @@ public sealed class GameSceneMouseTests
     [Fact]
     public void SteeringABoatByPointer_StopsItWhenTheRightButtonIsReleased()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         Item wheel = WorldBuilder.AddInside(w.World, 0x4000_0800, w.Client.Player, 0x3E96);
         wheel.Layer = Layer.Mount;
         w.Client.Player.Direction = Direction.South;
@@ -68,7 +68,7 @@ public sealed class GameSceneMouseTests
     [InlineData(true, false)] // phones: walking stops with the right button
     public void LeftUpWhileTheRightButtonIsHeld_KeepsWalkingUnlessAutoMoveIsOff(bool disableAutoMove, bool continues)
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         w.Profile.DisableAutoMove = disableAutoMove;
         w.Scene.OnMouseDown(MouseButtonType.Right);
 
@@ -80,7 +80,7 @@ public sealed class GameSceneMouseTests
     [Fact]
     public void LeftDown_OffTheWorld_IsNotHandled_AndOverItArmsTheHold()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         WorldPointer.Away(w.Client);
         Assert.False(w.Scene.OnMouseDown(MouseButtonType.Left));
         Assert.False(w.Scene.IsMouseLeftDown);
@@ -96,7 +96,7 @@ public sealed class GameSceneMouseTests
     [Fact]
     public void PressOutsideAnOpenContextMenu_ClosesIt()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         var popup = new Gump(w.World, 0, 0) { X = 500, Y = 500, Width = 50, Height = 50 };
         UIManager.ShowGamePopup(popup);
         Mouse.Position = new Point(520, 520);
@@ -112,7 +112,7 @@ public sealed class GameSceneMouseTests
     [Fact]
     public void LeftUp_GivesTheChatLineTheKeys()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         var chat = new SystemChatControl();
         UIManager.SystemChat = chat;
         UIManager.KeyboardFocusControl = new Gump(w.World, 0, 0);
@@ -137,7 +137,7 @@ public sealed class GameSceneMouseTests
     public void LeftUpWithTheTargetCursor_AnswersItWithWhatIsUnderThePointer(
         string under, CursorTarget state, byte kind, uint serial, ushort x, ushort y, short z, ushort graphic)
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         TargetManager targets = w.World.TargetManager;
         targets.SetTargeting(state, 0x1234, TargetType.Neutral);
         SelectedObject.Object = Under(w, under);
@@ -160,7 +160,7 @@ public sealed class GameSceneMouseTests
     [Fact]
     public void ObjectCursor_RefusesBareLand_AndStaysUp()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         w.World.TargetManager.SetTargeting(CursorTarget.Object, 1, TargetType.Harmful);
         SelectedObject.Object = Under(w, "land");
 
@@ -173,7 +173,7 @@ public sealed class GameSceneMouseTests
     [Fact]
     public void ClientSideCursor_SendsNothing_AndOpensTheInspector()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         w.World.TargetManager.SetTargeting(CursorTarget.SetTargetClientSide, 0x6A9006, TargetType.Neutral);
         Mobile mobile = (Mobile)Under(w, "mobile");
         SelectedObject.Object = mobile;
@@ -188,7 +188,7 @@ public sealed class GameSceneMouseTests
     [Fact]
     public void HueCursor_TellsTheHue_AndIgnoreCursorListsTheMobileAndCancels()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         TargetManager targets = w.World.TargetManager;
         targets.SetTargeting(CursorTarget.HueCommandTarget, 0x6A9006, TargetType.Neutral);
         Item item = (Item)Under(w, "item");
@@ -213,7 +213,7 @@ public sealed class GameSceneMouseTests
     [Fact]
     public void ClickOnAStatic_ShowsItsNameAboveIt_KeepingOneText()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         Static table = (Static)Under(w, "table");
         SelectedObject.Object = table;
 
@@ -228,7 +228,7 @@ public sealed class GameSceneMouseTests
     [Fact]
     public void ClickOnANamelessStatic_ShowsNoLabel()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         Varnel.Data.StaticTiles[]? tiles = w.World.Qel!.TileData.StaticData;
         Assert.NotNull(tiles);
         Varnel.Data.StaticTiles t = tiles[Table];
@@ -244,7 +244,7 @@ public sealed class GameSceneMouseTests
     [Fact]
     public void ClickOnAMobile_AsksItsNameAfter350Ms_UnlessADoubleClickFollows()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
 
         // Where tooltips are on they show the name, and the click asks for none.
         w.World.ClientFeatures.TooltipsEnabled = false;
@@ -268,7 +268,7 @@ public sealed class GameSceneMouseTests
     [Fact]
     public void AltClickOnAMobile_FollowsIt_WithoutANameRequest()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         SelectedObject.Object = Under(w, "mobile");
         Keyboard.Alt = true;
 
@@ -299,7 +299,7 @@ public sealed class GameSceneMouseTests
     [MemberData(nameof(DropCases))]
     public void LeftUpHoldingAnItem_DropsItByWhatIsUnderThePointer(string onto, ushort x, ushort y, short z, uint container)
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         SelectedObject.Object = Under(w, onto);
         ItemHold hold = HoldItem(w, graphic: Coins);
 
@@ -320,7 +320,7 @@ public sealed class GameSceneMouseTests
     [Fact]
     public void AHeldItemAtAFixedPlace_IsNotDropped_AndTheClickActsAsWithoutIt()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         SelectedObject.Object = Under(w, "land");
         ItemHold hold = HoldItem(w);
         hold.IsFixedPosition = true;
@@ -348,7 +348,7 @@ public sealed class GameSceneMouseTests
     [MemberData(nameof(DoubleClickCases))]
     public void LeftDoubleClick_UsesOrAttacks_AndCancelsThePendingClick(string what, bool war, byte packet, bool handled)
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         BaseGameObject? obj = what == "nothing" ? null : Under(w, what);
         SelectedObject.Object = obj;
         if (war)
@@ -381,7 +381,7 @@ public sealed class GameSceneMouseTests
     [Fact]
     public void LeftDoubleClickOffTheWorld_OnlyCancelsThePendingClick()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         WorldPointer.Away(w.Client);
         SelectedObject.Object = Under(w, "item");
         w.World.DelayedObjectClickManager.Set(ItemSerial, 0, 0, Time.Ticks + 350);
@@ -404,7 +404,7 @@ public sealed class GameSceneMouseTests
     [InlineData("land", true, false, false, true, false)] // already auto-walking
     public void RightDoubleClick_PathfindsToSurfaces_WhenTheProfileAllows(string what, bool enabled, bool shiftWanted, bool shift, bool autoWalking, bool walks)
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         w.Profile.EnablePathfind = enabled;
         w.Profile.UseShiftToPathfind = shiftWanted;
         Keyboard.Shift = shift;
@@ -425,7 +425,7 @@ public sealed class GameSceneMouseTests
     [Fact]
     public void CtrlWheelDownHoldingAnItem_FixesItAtThePointer_AndIsConsumedAfterwards()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         w.Profile.EnableMousewheelScaleZoom = true;
         ItemHold hold = HoldItem(w);
         Keyboard.Ctrl = true;
@@ -446,7 +446,7 @@ public sealed class GameSceneMouseTests
     [InlineData(true, false, true, 0)] // wheel zoom off
     public void CtrlWheel_ZoomsByTheProfile(bool ctrl, bool zoomEnabled, bool up, int steps)
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         w.Profile.EnableMousewheelScaleZoom = zoomEnabled;
         Keyboard.Ctrl = ctrl;
         w.Scene.Camera.Zoom = 1f;
@@ -459,7 +459,7 @@ public sealed class GameSceneMouseTests
     [Fact]
     public void WheelMacro_RunsOnlyWhileTheKeysGoToTheChatLine()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         AddMacro(w, new Macro("walk") { WheelScroll = true, WheelUp = true }, MacroType.Walk, MacroSubType.E);
 
         // The scene's own chat line takes the keys when it is made; first they go elsewhere.
@@ -480,7 +480,7 @@ public sealed class GameSceneMouseTests
     [InlineData(MouseButtonType.XButton2)]
     public void ExtraButtonLookMacro_PeeksWhileHeld(MouseButtonType button)
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         FocusChat();
         AddMacro(w, new Macro("look") { MouseButton = button }, MacroType.LookAtMouse, MacroSubType.LookBackwards);
 
@@ -495,7 +495,7 @@ public sealed class GameSceneMouseTests
     [Fact]
     public void ExtraButton_WithoutAMacro_IsNotHandled_AndOtherMacrosRun()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         FocusChat();
         Assert.False(w.Scene.OnMouseDown(MouseButtonType.Middle));
 

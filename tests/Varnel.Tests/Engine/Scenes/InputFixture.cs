@@ -26,9 +26,13 @@ internal static class InputFixture
         .Tile(Anvil, Varnel.Data.TileFlag.None, weight: 255, name: "anvil")
         .Static(41, 41, Table);
 
-    public static SceneWorld NewWorld()
+    public static SceneWorld NewWorld() => PointerOver(new SceneWorld(build: Tiles));
+
+    /// <summary>As <see cref="NewWorld()"/>, on a class's shared client started on <see cref="Tiles"/> (<see cref="InputWorld"/>).</summary>
+    public static SceneWorld NewWorld(InputWorld shared) => PointerOver(new SceneWorld(shared));
+
+    private static SceneWorld PointerOver(SceneWorld w)
     {
-        var w = new SceneWorld(build: Tiles);
         WorldPointer.Over(w.Client);
         return w;
     }

@@ -15,13 +15,25 @@ internal sealed class LoginClient : IDisposable
 
     /// <summary>A client on the world builder's folder; <paramref name="build"/> may add to what the builder writes.</summary>
     public LoginClient(Action<WorldBuilder>? build = null)
+        : this(NewClient(build))
     {
-        var builder = new WorldBuilder();
-        build?.Invoke(builder);
-        Client = new ClientWorld(builder);
-        Crypter.KeyFilePath = System.IO.Path.Combine(builder.Path, "keys", "password.key");
+        _ownsClient = true;
+    }
+
+    /// <summary>On a class's shared client, reset for this test; what a builder would add is the fixture's.</summary>
+    public LoginClient(SharedClientWorld shared)
+        : this(shared.Fresh())
+    {
+    }
+
+    private LoginClient(ClientWorld client)
+    {
+        Client = client;
+        Crypter.KeyFilePath = System.IO.Path.Combine(client.DataPath, "keys", "password.key");
         Client.World.Player = null;
     }
+
+    private readonly bool _ownsClient;
 
     public ClientWorld Client { get; }
 
@@ -62,8 +74,19 @@ internal sealed class LoginClient : IDisposable
         Client.Game.Scene?.Dispose();
         VRNEnviroment.SkipLoginScreen = false;
         PacketLogger.Default.Enabled = false;
-        Client.Dispose();
+        if (_ownsClient)
+        {
+            Client.Dispose();
+        }
+
         Crypter.KeyFilePath = _oldKeyFile;
+    }
+
+    private static ClientWorld NewClient(Action<WorldBuilder>? build)
+    {
+        var builder = new WorldBuilder();
+        build?.Invoke(builder);
+        return new ClientWorld(builder);
     }
 
     public static byte[] ServerList(params (ushort Index, string Name, byte[] Address)[] rows)

@@ -8,15 +8,16 @@ using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps.Login;
 using Varnel.Network;
 using Varnel.Resources;
+using Varnel.Tests.Game;
 
 namespace Varnel.Tests.Engine.Scenes;
 
 /// <summary>The login steps without a server: each packet in and each operation against the step it leaves the scene in.</summary>
-public sealed class LoginSceneTests : IDisposable
+public sealed class LoginSceneTests(SharedClientWorld shared) : IDisposable, IClassFixture<SharedClientWorld>
 {
     private static readonly byte[] s_local = [127, 0, 0, 1];
 
-    private readonly LoginClient _login = new();
+    private readonly LoginClient _login = new(shared);
 
     public void Dispose() => _login.Dispose();
 

@@ -18,11 +18,23 @@ namespace Varnel.Tests.Engine.Scenes;
 /// </summary>
 internal sealed class SceneWorld : IDisposable
 {
+    private readonly bool _ownsClient;
+
     public SceneWorld(ushort playerX = 40, ushort playerY = 40, bool load = true, Action<WorldBuilder>? build = null)
+        : this(NewClient(playerX, playerY, build), load)
     {
-        var builder = new WorldBuilder();
-        build?.Invoke(builder);
-        Client = new ClientWorld(builder, playerX, playerY, 0);
+        _ownsClient = true;
+    }
+
+    /// <summary>On a class's shared client, reset for this test; what a builder would add is the fixture's.</summary>
+    public SceneWorld(SharedClientWorld shared, ushort playerX = 40, ushort playerY = 40, bool load = true)
+        : this(shared.Fresh(playerX, playerY, 0), load)
+    {
+    }
+
+    private SceneWorld(ClientWorld client, bool load)
+    {
+        Client = client;
         UIManager.Gumps.Clear();
         UIManager.Dispose();
         NetClientExt.Sender = (_, message, _, _) => Sent.Add(message.ToArray());
@@ -79,6 +91,16 @@ internal sealed class SceneWorld : IDisposable
         UIManager.Gumps.Clear();
         UIManager.Dispose();
         Settings.GlobalSettings.Reconnect = false;
-        Client.Dispose();
+        if (_ownsClient)
+        {
+            Client.Dispose();
+        }
+    }
+
+    private static ClientWorld NewClient(ushort playerX, ushort playerY, Action<WorldBuilder>? build)
+    {
+        var builder = new WorldBuilder();
+        build?.Invoke(builder);
+        return new ClientWorld(builder, playerX, playerY, 0);
     }
 }

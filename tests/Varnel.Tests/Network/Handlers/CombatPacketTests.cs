@@ -11,14 +11,14 @@ using Varnel.Tests.Game;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The health-bar flags, war mode, damage, attack target, swing, follow, death screen and death packets on a started client with the player at (32, 32).</summary>
-public sealed class CombatPacketTests : IDisposable
+public sealed class CombatPacketTests(SharedClientWorld shared) : IDisposable, IClassFixture<SharedClientWorld>
 {
     private const uint Orc = 0x0000_0200;
     private const uint Dead = Orc | 0x8000_0000;
     private const uint Corpse = 0x4000_0400;
     private const uint Shirt = 0x4000_0401;
 
-    private readonly HandlerClient _client = new();
+    private readonly HandlerClient _client = new(shared);
 
     public void Dispose() => _client.Dispose();
 

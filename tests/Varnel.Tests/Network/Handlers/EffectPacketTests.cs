@@ -9,12 +9,12 @@ using Varnel.Tests.Game;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The sound, music, time, graphic effect, drag and mobile animation packets on a started client with the player at (32, 32).</summary>
-public sealed class EffectPacketTests : IDisposable
+public sealed class EffectPacketTests(SharedClientWorld shared) : IDisposable, IClassFixture<SharedClientWorld>
 {
     private const uint Player = WorldBuilder.PlayerSerial;
     private const uint Orc = 0x0000_0200;
 
-    private readonly HandlerClient _client = new();
+    private readonly HandlerClient _client = new(shared);
 
     public void Dispose() => _client.Dispose();
 

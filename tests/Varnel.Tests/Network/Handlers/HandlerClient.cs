@@ -11,11 +11,24 @@ namespace Varnel.Tests.Network.Handlers;
 internal sealed class HandlerClient : IDisposable
 {
     private readonly ScratchFolder _folder = new();
+    private readonly bool _ownsClient;
 
     public HandlerClient(params (int Number, string Text)[] messages)
+        : this(new ClientWorld(new WorldBuilder()), messages)
+    {
+        _ownsClient = true;
+    }
+
+    /// <summary>On a class's shared client, reset for this test (<see cref="SharedClientWorld"/>); it keeps the folder's message table.</summary>
+    public HandlerClient(SharedClientWorld shared)
+        : this(shared.Fresh(), [])
+    {
+    }
+
+    private HandlerClient(ClientWorld client, (int Number, string Text)[] messages)
     {
         // Other tests' tooltips may have left serials in the shared queue.
-        Client = new ClientWorld(new WorldBuilder());
+        Client = client;
         if (messages.Length != 0)
         {
             World.Qel!.Clilocs.ReadCliloc(_folder.Write("Cliloc.enu", ClilocBytes.Plain(messages)));
@@ -39,7 +52,11 @@ internal sealed class HandlerClient : IDisposable
 
     public void Dispose()
     {
-        Client.Dispose();
+        if (_ownsClient)
+        {
+            Client.Dispose();
+        }
+
         _folder.Dispose();
     }
 }

@@ -5,12 +5,13 @@ using Varnel.Tests.Game;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The overall and personal light packets against the profile's custom light level.</summary>
-public sealed class LightPacketTests : IDisposable
+public sealed class LightPacketTests : IDisposable, IClassFixture<SharedClientWorld>
 {
-    private readonly HandlerClient _client = new();
+    private readonly HandlerClient _client;
 
-    public LightPacketTests()
+    public LightPacketTests(SharedClientWorld shared)
     {
+        _client = new HandlerClient(shared);
         Light.Overall = 9;
         Light.RealOverall = 9;
         Light.Personal = 9;

@@ -1,3 +1,4 @@
+using Varnel.Tests.Game;
 using Microsoft.Xna.Framework;
 using TestShard;
 using Varnel.Core;
@@ -9,13 +10,17 @@ using Varnel.Network;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The map packets: opening a map window with its image, and its pins and plotting state.</summary>
-public sealed class MapPacketTests : IDisposable
+public sealed class MapPacketTests : IDisposable, IClassFixture<SharedClientWorld>
 {
     private const uint MapItem = 0x4000_0500;
 
-    private readonly HandlerClient _client = new();
+    private readonly HandlerClient _client;
 
-    public MapPacketTests() => UIManager.Clear();
+    public MapPacketTests(SharedClientWorld shared)
+    {
+        _client = new HandlerClient(shared);
+        UIManager.Clear();
+    }
 
     public void Dispose()
     {

@@ -4,25 +4,20 @@ using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Network;
 using Varnel.Tests.Game;
-using Varnel.Tests.Data;
 using static Varnel.Tests.Network.Handlers.WorldObjectPackets;
 
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The world-object packets handled on a started client with the player at (32, 32): what each one makes of the world.</summary>
-public sealed class PacketHandlersWorldObjectsTests(ForgedDataFolders forged) : IDisposable, IClassFixture<ForgedDataFolders>
+public sealed class PacketHandlersWorldObjectsTests(SharedClientWorld shared) : IDisposable, IClassFixture<SharedClientWorld>
 {
     private const uint Player = WorldBuilder.PlayerSerial;
     private const uint Orc = 0x0000_0200;
     private const uint Coin = 0x4000_0010;
 
-    private readonly ClientWorld _client = new(new WorldBuilder(forged));
+    private readonly ClientWorld _client = shared.Fresh();
 
-    public void Dispose()
-    {
-        NetClient.Socket.Disconnect();
-        _client.Dispose();
-    }
+    public void Dispose() => NetClient.Socket.Disconnect();
 
     private World World => _client.World;
 

@@ -1,3 +1,4 @@
+using Varnel.Tests.Game;
 using TestShard;
 using Varnel.Game.Data;
 using Varnel.Game.Managers;
@@ -8,13 +9,14 @@ using Lock = Varnel.Game.Data.Lock;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The skill packet of every list type on a started client whose player has the forged data's 58 skills.</summary>
-public sealed class SkillPacketTests : IDisposable
+public sealed class SkillPacketTests : IDisposable, IClassFixture<SharedClientWorld>
 {
-    private readonly HandlerClient _client = new();
+    private readonly HandlerClient _client;
     private readonly List<MessageEventArgs> _messages = [];
 
-    public SkillPacketTests()
+    public SkillPacketTests(SharedClientWorld shared)
     {
+        _client = new HandlerClient(shared);
         UIManager.Clear();
         _client.World.MessageManager.MessageReceived += (_, e) => _messages.Add(e);
     }

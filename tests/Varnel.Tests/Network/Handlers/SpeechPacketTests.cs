@@ -1,3 +1,4 @@
+using Varnel.Tests.Game;
 using System.Text;
 using Varnel.Game;
 using Varnel.Game.GameObjects;
@@ -8,16 +9,17 @@ using static Varnel.Tests.Network.Handlers.SpeechPackets;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The server's speech and chat packets: what reaches the message manager, over whose head, and the answer to the speech probe.</summary>
-public sealed class SpeechPacketTests : IDisposable
+public sealed class SpeechPacketTests : IDisposable, IClassFixture<SharedClientWorld>
 {
     private const uint Speaker = 0x0000_0100;
     private const uint Stranger = 0x0000_0222;
 
-    private readonly HandlerClient _client = new();
+    private readonly HandlerClient _client;
     private readonly List<MessageEventArgs> _routed = [];
 
-    public SpeechPacketTests()
+    public SpeechPacketTests(SharedClientWorld shared)
     {
+        _client = new HandlerClient(shared);
         World.MessageManager.MessageReceived += (_, e) => _routed.Add(e);
         Mobile mobile = World.GetOrCreateMobile(Speaker);
         mobile.SetInWorldTile(33, 32, 0);

@@ -1,3 +1,4 @@
+using Varnel.Tests.Game;
 using System.Text;
 using TestShard;
 using Varnel.Engine.Scenes;
@@ -11,13 +12,14 @@ using Varnel.Network;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The server's Unicode prompt and the chat line's answer to it, the line said aloud otherwise, and the logout answer.</summary>
-public sealed class SpeechPromptTests : IDisposable
+public sealed class SpeechPromptTests : IDisposable, IClassFixture<SharedClientWorld>
 {
-    private readonly HandlerClient _client = new();
+    private readonly HandlerClient _client;
     private readonly SystemChatControl _chat;
 
-    public SpeechPromptTests()
+    public SpeechPromptTests(SharedClientWorld shared)
     {
+        _client = new HandlerClient(shared);
         _chat = new SystemChatControl(new Gump(World, 0, 0)) { IsActive = true };
     }
 

@@ -9,16 +9,17 @@ using Varnel.Tests.Game;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The status packet (0x11) of every status type, and the hits, mana and stamina updates (0x2D, 0xA1 to 0xA3), on a started client.</summary>
-public sealed class StatusPacketTests : IDisposable
+public sealed class StatusPacketTests : IDisposable, IClassFixture<SharedClientWorld>
 {
     private const uint Orc = 0x0000_0200;
     private const uint Box = 0x4000_0300;
 
-    private readonly HandlerClient _client = new();
+    private readonly HandlerClient _client;
     private readonly List<MessageEventArgs> _messages = [];
 
-    public StatusPacketTests()
+    public StatusPacketTests(SharedClientWorld shared)
     {
+        _client = new HandlerClient(shared);
         World.MessageManager.MessageReceived += (_, e) => _messages.Add(e);
     }
 

@@ -1,3 +1,4 @@
+using Varnel.Tests.Game;
 using TestShard;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
@@ -5,15 +6,19 @@ using Varnel.Game.UI.Gumps;
 namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>The secure trade packet: opening the trade window and carrying the partners' offers and accept states into it.</summary>
-public sealed class TradePacketTests : IDisposable
+public sealed class TradePacketTests : IDisposable, IClassFixture<SharedClientWorld>
 {
     private const uint Partner = 0x0000_0060;
     private const uint Mine = 0x4000_0201;
     private const uint His = 0x4000_0202;
 
-    private readonly HandlerClient _client = new();
+    private readonly HandlerClient _client;
 
-    public TradePacketTests() => UIManager.Clear();
+    public TradePacketTests(SharedClientWorld shared)
+    {
+        _client = new HandlerClient(shared);
+        UIManager.Clear();
+    }
 
     public void Dispose()
     {

@@ -8,19 +8,24 @@ using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
+using Varnel.Tests.Game;
 using Varnel.Tests.Engine.Scenes;
 
 namespace Varnel.Tests.UI.Gumps;
 
 /// <summary>The window base on a started headless client whose game window is 640 by 480; replies are read off the recorded packets.</summary>
-public sealed class GumpTests : IDisposable
+public sealed class GumpTests : IDisposable, IClassFixture<SharedClientWorld>
 {
     private const int ClientWidth = 640;
     private const int ClientHeight = 480;
 
-    private readonly SceneWorld _w = new(load: false);
+    private readonly SceneWorld _w;
 
-    public GumpTests() => _w.Client.Game.Window.ClientBounds = new Rectangle(0, 0, ClientWidth, ClientHeight);
+    public GumpTests(SharedClientWorld shared)
+    {
+        _w = new SceneWorld(shared, load: false);
+        _w.Client.Game.Window.ClientBounds = new Rectangle(0, 0, ClientWidth, ClientHeight);
+    }
 
     public void Dispose() => _w.Dispose();
 

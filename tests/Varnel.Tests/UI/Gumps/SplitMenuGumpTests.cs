@@ -10,14 +10,15 @@ using Varnel.Tests.Game.Actions;
 namespace Varnel.Tests.UI.Gumps;
 
 /// <summary>The stack split window: when a pick-up opens it, how its slider and amount box keep in step, and what it lifts.</summary>
-public sealed class SplitMenuGumpTests : IDisposable
+public sealed class SplitMenuGumpTests : IDisposable, IClassFixture<ActionsWorld>
 {
     private const uint Stack = 0x4000_0002;
 
-    private readonly ActionsClient _client = new();
+    private readonly ActionsClient _client;
 
-    public SplitMenuGumpTests()
+    public SplitMenuGumpTests(ActionsWorld shared)
     {
+        _client = new ActionsClient(shared);
         UIManager.Clear();
         Item item = WorldBuilder.AddItem(_client.World, Stack, 33, 32, graphic: ActionsClient.Stackable);
         item.Amount = 50;

@@ -1,3 +1,4 @@
+using Varnel.Tests.Game;
 using System.Text;
 using Varnel.Core;
 using Varnel.Engine.Input;
@@ -12,15 +13,16 @@ using Varnel.Tests.Network.Handlers;
 namespace Varnel.Tests.UI.Gumps;
 
 /// <summary>The chat line's modes by prefix, its party lines, its history, its prompt keys and the speech packet of each client version.</summary>
-public sealed class SystemChatControlTests : IDisposable
+public sealed class SystemChatControlTests : IDisposable, IClassFixture<SharedClientWorld>
 {
     private const uint Member = 0x0000_0F00;
 
-    private readonly HandlerClient _client = new();
+    private readonly HandlerClient _client;
     private readonly SystemChatControl _chat;
 
-    public SystemChatControlTests()
+    public SystemChatControlTests(SharedClientWorld shared)
     {
+        _client = new HandlerClient(shared);
         _chat = new SystemChatControl(new Gump(World, 0, 0), 0, 0, 400, 300);
     }
 

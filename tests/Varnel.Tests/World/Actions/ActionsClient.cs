@@ -16,16 +16,32 @@ internal sealed class ActionsClient : IDisposable
     public const byte WearableLayer = 5;
     public const uint Backpack = 0x4000_0100;
 
+    private readonly bool _ownsClient;
+
     public ActionsClient()
+        : this(new ClientWorld(Build(new WorldBuilder())))
     {
-        var builder = new WorldBuilder()
-            .Tile(Stackable, TileFlag.Generic)
-            .Tile(Wearable, TileFlag.Wearable, layer: WearableLayer)
-            .Tile(Heavy, TileFlag.None, weight: 100)
-            .Tile(BackpackGraphic, TileFlag.Container, layer: (byte)Layer.Backpack);
-        Client = new ClientWorld(builder);
+        _ownsClient = true;
+    }
+
+    /// <summary>On a class's shared client, reset for this test.</summary>
+    public ActionsClient(ActionsWorld shared)
+        : this(shared.Fresh())
+    {
+    }
+
+    private ActionsClient(ClientWorld client)
+    {
+        Client = client;
         NetClientExt.Sender = (_, message, _, _) => Sent.Add(Convert.ToHexString(message));
     }
+
+    /// <summary>Adds the actions' tiles to a folder.</summary>
+    public static WorldBuilder Build(WorldBuilder builder) => builder
+        .Tile(Stackable, TileFlag.Generic)
+        .Tile(Wearable, TileFlag.Wearable, layer: WearableLayer)
+        .Tile(Heavy, TileFlag.None, weight: 100)
+        .Tile(BackpackGraphic, TileFlag.Container, layer: (byte)Layer.Backpack);
 
     public ClientWorld Client { get; }
 
@@ -47,6 +63,9 @@ internal sealed class ActionsClient : IDisposable
 
     public void Dispose()
     {
-        Client.Dispose();
+        if (_ownsClient)
+        {
+            Client.Dispose();
+        }
     }
 }

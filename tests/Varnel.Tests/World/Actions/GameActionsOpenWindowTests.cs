@@ -6,12 +6,16 @@ using Varnel.Game.UI.Gumps;
 namespace Varnel.Tests.Game.Actions;
 
 /// <summary>The openers of the player's windows: where a new window opens, how an open one is brought back, and the calls that reach them.</summary>
-public sealed class GameActionsOpenWindowTests : IDisposable
+public sealed class GameActionsOpenWindowTests : IDisposable, IClassFixture<ActionsWorld>
 {
     // The headless client's window is 800 x 600.
-    private readonly ActionsClient _client = new();
+    private readonly ActionsClient _client;
 
-    public GameActionsOpenWindowTests() => UIManager.Clear();
+    public GameActionsOpenWindowTests(ActionsWorld shared)
+    {
+        _client = new ActionsClient(shared);
+        UIManager.Clear();
+    }
 
     private World World => _client.World;
 

@@ -5,7 +5,7 @@ using Lock = Varnel.Game.Data.Lock;
 namespace Varnel.Tests.Game.Actions;
 
 /// <summary>The actions that forward their arguments: each sends exactly its one packet.</summary>
-public sealed class GameActionsRequestTests
+public sealed class GameActionsRequestTests(ActionsWorld shared) : IClassFixture<ActionsWorld>
 {
     private const uint Item = 0x4000_0001;
     private const uint Mobile = 0x0000_0005;
@@ -41,7 +41,7 @@ public sealed class GameActionsRequestTests
     [MemberData(nameof(Requests))]
     public void Action_SendsItsPacket(string name, Action<Varnel.Game.World> act, string expectedStart)
     {
-        using var client = new ActionsClient();
+        using var client = new ActionsClient(shared);
 
         act(client.World);
 
@@ -52,7 +52,7 @@ public sealed class GameActionsRequestTests
     [Fact]
     public void SpellAndSkill_NegativeIndex_SendNothingAndKeepTheLastIndex()
     {
-        using var client = new ActionsClient();
+        using var client = new ActionsClient(shared);
         GameActions.CastSpell(7);
         GameActions.UseSkill(9);
         client.Sent.Clear();
@@ -71,7 +71,7 @@ public sealed class GameActionsRequestTests
     [InlineData(true, true, true)]
     public void OpenPopupMenu_HoldShiftSetting_AsksOnlyWithShift(bool holdShiftForContext, bool shift, bool asks)
     {
-        using var client = new ActionsClient();
+        using var client = new ActionsClient(shared);
         client.Client.Profile.HoldShiftForContext = holdShiftForContext;
 
         GameActions.OpenPopupMenu(Item, shift);
@@ -84,7 +84,7 @@ public sealed class GameActionsRequestTests
     [InlineData(0x0021, 0x0021)]
     public void Say_HueFFFF_TakesTheProfileSpeechHue(ushort hue, ushort sentHue)
     {
-        using var client = new ActionsClient();
+        using var client = new ActionsClient(shared);
         client.Client.Profile.SpeechHue = 690;
 
         GameActions.Say("hi", hue);
@@ -97,7 +97,7 @@ public sealed class GameActionsRequestTests
     [Fact]
     public void Print_ShowsASystemMessageAndSendsNothing()
     {
-        using var client = new ActionsClient();
+        using var client = new ActionsClient(shared);
         var seen = new List<(string Text, string Name)>();
         client.World.MessageManager.MessageReceived += (_, e) => seen.Add((e.Text, e.Name));
 

@@ -5,14 +5,14 @@ using Varnel.Game.GameObjects;
 namespace Varnel.Tests.Game.Actions;
 
 /// <summary>The actions with rules of their own: what they send and what they change in the world and the held item.</summary>
-public sealed class GameActionsWorldTests
+public sealed class GameActionsWorldTests(ActionsWorld shared) : IClassFixture<ActionsWorld>
 {
     private const uint Other = 0x0000_0007;
 
     [Fact]
     public void DoubleClick_OtherMobileInWarMode_AsksStatusAndAttacksInsteadOfUsing()
     {
-        using var client = new ActionsClient();
+        using var client = new ActionsClient(shared);
         client.Player.Flags |= Flags.WarMode;
         Mobile other = WorldBuilder.AddMobile(client.World, Other, 33, 32);
         other.Graphic = 400;
@@ -26,7 +26,7 @@ public sealed class GameActionsWorldTests
     [Fact]
     public void DoubleClick_PlayerInWarMode_UsesIt()
     {
-        using var client = new ActionsClient();
+        using var client = new ActionsClient(shared);
         client.Player.Flags |= Flags.WarMode;
 
         GameActions.DoubleClick(client.World, client.Player.Serial);
@@ -41,7 +41,7 @@ public sealed class GameActionsWorldTests
     [InlineData(0x8000_0007u, 400, 0u)]
     public void DoubleClick_SetsTheLastObject(uint serial, ushort body, uint lastObject)
     {
-        using var client = new ActionsClient();
+        using var client = new ActionsClient(shared);
         WorldBuilder.AddMobile(client.World, Other, 33, 32).Graphic = body;
         client.World.LastObject = 0x1234;
 
@@ -53,7 +53,7 @@ public sealed class GameActionsWorldTests
     [Fact]
     public void RequestMobileStatus_OnceReceived_AsksAgainOnlyWhenForced()
     {
-        using var client = new ActionsClient();
+        using var client = new ActionsClient(shared);
         Mobile other = WorldBuilder.AddMobile(client.World, Other, 33, 32);
 
         GameActions.RequestMobileStatus(client.World, Other);
@@ -71,7 +71,7 @@ public sealed class GameActionsWorldTests
     [Fact]
     public void SingleClick_MarksTheEntityClicked()
     {
-        using var client = new ActionsClient();
+        using var client = new ActionsClient(shared);
         Mobile other = WorldBuilder.AddMobile(client.World, Other, 33, 32);
 
         GameActions.SingleClick(client.World, Other);
@@ -82,7 +82,7 @@ public sealed class GameActionsWorldTests
     [Fact]
     public void AllNames_AsksEveryMobileButThePlayerAndEveryCorpse()
     {
-        using var client = new ActionsClient();
+        using var client = new ActionsClient(shared);
         WorldBuilder.AddMobile(client.World, Other, 33, 32);
         WorldBuilder.AddItem(client.World, 0x4000_0002, 33, 33, graphic: 0x2006);
         WorldBuilder.AddItem(client.World, 0x4000_0003, 33, 33);
@@ -98,7 +98,7 @@ public sealed class GameActionsWorldTests
     [InlineData(-1, 1, 1)]
     public void PickUp_TakesTheAmountAskedOrTheWholeStack(int amount, ushort stack, ushort taken)
     {
-        using var client = new ActionsClient();
+        using var client = new ActionsClient(shared);
         Item item = WorldBuilder.AddItem(client.World, 0x4000_0002, 33, 32, graphic: ActionsClient.Stackable);
         item.Amount = stack;
 
@@ -115,7 +115,7 @@ public sealed class GameActionsWorldTests
     [InlineData(36, false)]
     public void PickUp_FromTheGround_ReachesThreeTiles(ushort x, bool taken)
     {
-        using var client = new ActionsClient();
+        using var client = new ActionsClient(shared);
         WorldBuilder.AddItem(client.World, 0x4000_0002, x, 32);
 
         Assert.Equal(taken, GameActions.PickUp(client.World, 0x4000_0002, 0, 0, 1));
@@ -125,7 +125,7 @@ public sealed class GameActionsWorldTests
     [Fact]
     public void PickUp_WhileHolding_IsRefused()
     {
-        using var client = new ActionsClient();
+        using var client = new ActionsClient(shared);
         WorldBuilder.AddItem(client.World, 0x4000_0002, 33, 32);
         WorldBuilder.AddItem(client.World, 0x4000_0003, 33, 32);
         GameActions.PickUp(client.World, 0x4000_0002, 0, 0, 1);
@@ -138,7 +138,7 @@ public sealed class GameActionsWorldTests
     [Fact]
     public void PickUp_HeavyFixedItem_IsRefused()
     {
-        using var client = new ActionsClient();
+        using var client = new ActionsClient(shared);
         WorldBuilder.AddItem(client.World, 0x4000_0002, 33, 32, graphic: ActionsClient.Heavy);
 
         Assert.False(GameActions.PickUp(client.World, 0x4000_0002, 0, 0, 1));
@@ -150,7 +150,7 @@ public sealed class GameActionsWorldTests
     [InlineData(WorldBuilder.Tiles.Plain, false)]
     public void DropItem_OntoItsOwnStack_OnlyWhenStackable(ushort graphic, bool sent)
     {
-        using var client = new ActionsClient();
+        using var client = new ActionsClient(shared);
         WorldBuilder.AddItem(client.World, 0x4000_0002, 33, 32, graphic: graphic);
         GameActions.PickUp(client.World, 0x4000_0002, 0, 0, 1);
         client.Sent.Clear();
@@ -164,7 +164,7 @@ public sealed class GameActionsWorldTests
     [Fact]
     public void DropItem_OnTheGround_SendsTheDropAndEndsTheHold()
     {
-        using var client = new ActionsClient();
+        using var client = new ActionsClient(shared);
         WorldBuilder.AddItem(client.World, 0x4000_0002, 33, 32);
         GameActions.PickUp(client.World, 0x4000_0002, 0, 0, 1);
         client.Sent.Clear();
@@ -182,7 +182,7 @@ public sealed class GameActionsWorldTests
     [InlineData(WorldBuilder.Tiles.Plain, 0u, null)]
     public void Equip_WearableOnly_OnThePlayerByDefault(ushort graphic, uint container, string? expected)
     {
-        using var client = new ActionsClient();
+        using var client = new ActionsClient(shared);
         WorldBuilder.AddItem(client.World, 0x4000_0002, 33, 32, graphic: graphic);
         GameActions.PickUp(client.World, 0x4000_0002, 0, 0, 1);
         client.Sent.Clear();
@@ -196,7 +196,7 @@ public sealed class GameActionsWorldTests
     [Fact]
     public void GrabItem_UnknownBag_TellsOnceForgetsItAndUsesTheBackpack()
     {
-        using var client = new ActionsClient();
+        using var client = new ActionsClient(shared);
         client.AddBackpack();
         client.Client.Profile.GrabBagSerial = 0x4000_0777;
         var messages = new List<string>();
@@ -214,7 +214,7 @@ public sealed class GameActionsWorldTests
     [Fact]
     public void GrabItem_WhileHoldingAnother_LeavesThatItemOnTheCursor()
     {
-        using var client = new ActionsClient();
+        using var client = new ActionsClient(shared);
         client.AddBackpack();
         WorldBuilder.AddItem(client.World, 0x4000_0002, 33, 32);
         WorldBuilder.AddItem(client.World, 0x4000_0003, 33, 32);
@@ -233,7 +233,7 @@ public sealed class GameActionsWorldTests
     [InlineData(false)]
     public void OpenBackpack_UsesTheBackpackWhenThereIsOne(bool hasBackpack)
     {
-        using var client = new ActionsClient();
+        using var client = new ActionsClient(shared);
         if (hasBackpack)
         {
             client.AddBackpack();
@@ -246,7 +246,7 @@ public sealed class GameActionsWorldTests
     [Fact]
     public void OpenCorpse_OnlyForACorpse_RemembersItAsOpenedByHand()
     {
-        using var client = new ActionsClient();
+        using var client = new ActionsClient(shared);
         WorldBuilder.AddItem(client.World, 0x4000_0002, 33, 32, graphic: 0x2006);
         WorldBuilder.AddItem(client.World, 0x4000_0003, 33, 32);
 
@@ -260,7 +260,7 @@ public sealed class GameActionsWorldTests
     [Fact]
     public void Abilities_ArmingOneDisarmsTheOtherAndASecondUseSendsZero()
     {
-        using var client = new ActionsClient();
+        using var client = new ActionsClient(shared);
         client.World.ClientLockedFeatures.SetFlags(LockedFeatureFlags.DKV);
         client.Player.Abilities[0] = Ability.Disarm;
         client.Player.Abilities[1] = (Ability)((ushort)Ability.BleedAttack | 0x80);
@@ -279,7 +279,7 @@ public sealed class GameActionsWorldTests
     [Fact]
     public void RequestWarMode_DeadPlayer_StillSendsTheRequest()
     {
-        using var client = new ActionsClient();
+        using var client = new ActionsClient(shared);
         client.Player.IsDead = true;
 
         GameActions.RequestWarMode(client.Player, true);
@@ -290,7 +290,7 @@ public sealed class GameActionsWorldTests
     [Fact]
     public void Attack_InnocentOnInnocent_AsksFirstAndSendsOnlyOnYes()
     {
-        using var client = new ActionsClient();
+        using var client = new ActionsClient(shared);
         client.Player.NotorietyFlag = NotorietyFlag.Innocent;
         WorldBuilder.AddMobile(client.World, Other, 33, 32).NotorietyFlag = NotorietyFlag.Innocent;
 

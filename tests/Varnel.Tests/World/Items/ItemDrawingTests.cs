@@ -7,12 +7,14 @@ using Varnel.Game;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
-using Varnel.Tests.Data;
 
 namespace Varnel.Tests.Game;
 
-public sealed class ItemDrawingTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
+public sealed class ItemDrawingTests(ItemDrawingTests.ItemsWorld shared) : IClassFixture<ItemDrawingTests.ItemsWorld>
 {
+    /// <summary>The class's one client, on a folder with the items' tiles and pictures.</summary>
+    public sealed class ItemsWorld() : SharedClientWorld(Build);
+
     // Art pictures of the forge: static 0 is a 40 x 56 letter A, static 2 a single pixel, static 4 a 32 x 48 box.
     private const ushort Letter = 0x47;
     private const ushort Box = 0x48;
@@ -28,7 +30,7 @@ public sealed class ItemDrawingTests(ForgedDataFolders forged) : IClassFixture<F
     private const int PosY = 200;
     private const float Depth = 10f;
 
-    private WorldBuilder Builder() => new WorldBuilder(forged)
+    private static void Build(WorldBuilder builder) => builder
         .ArtAlias(Letter, 0)
         .ArtAlias(Box, 4)
         .Tile(Pile, TileFlag.Generic).ArtAlias(Pile, 0)
@@ -46,7 +48,7 @@ public sealed class ItemDrawingTests(ForgedDataFolders forged) : IClassFixture<F
     [Fact]
     public void Draw_PlacesTheArtByItsOffsetFromTheTileCorner()
     {
-        using var client = new ClientWorld(Builder());
+        ClientWorld client = shared.Fresh();
         Item item = WorldBuilder.AddItem(client.World, 0x4000_0001, 33, 32, 0, Box);
         item.Offset = new Vector3(3.7f, 2.2f, 1.9f);
         item.AlphaHue = 255;
@@ -96,7 +98,7 @@ public sealed class ItemDrawingTests(ForgedDataFolders forged) : IClassFixture<F
     {
         var expected = new Vector3(hue, mode, alpha);
         Action<ClientWorld, Item> arrange = s_hueArrangements[name];
-        using var client = new ClientWorld(Builder());
+        ClientWorld client = shared.Fresh();
         Item item = WorldBuilder.AddItem(client.World, 0x4000_0001, 33, 32, 0, Box);
         item.Hue = 0x21;
         item.AlphaHue = 255;
@@ -110,7 +112,7 @@ public sealed class ItemDrawingTests(ForgedDataFolders forged) : IClassFixture<F
     [Fact]
     public void Draw_StackOfAStackable_IsDrawnTwiceFivePixelsApart()
     {
-        using var client = new ClientWorld(Builder());
+        ClientWorld client = shared.Fresh();
         Item item = WorldBuilder.AddItem(client.World, 0x4000_0001, 33, 32, 0, Pile);
         item.Amount = 5;
 
@@ -126,7 +128,7 @@ public sealed class ItemDrawingTests(ForgedDataFolders forged) : IClassFixture<F
     [Fact]
     public void Draw_StackOfCoins_IsDrawnOnceWithThePileArt()
     {
-        using var client = new ClientWorld(Builder());
+        ClientWorld client = shared.Fresh();
         Item coins = WorldBuilder.AddItem(client.World, 0x4000_0001, 33, 32, 0, CoinGraphic);
         coins.Amount = 5;
 
@@ -142,7 +144,7 @@ public sealed class ItemDrawingTests(ForgedDataFolders forged) : IClassFixture<F
     [InlineData(1, 1, 1, -1)]
     public void Draw_EnergyField_IsThePlainTileInItsHueOnlyWithFieldsType2(int fieldsType, int width, int height, int hueX)
     {
-        using var client = new ClientWorld(Builder());
+        ClientWorld client = shared.Fresh();
         client.Profile.FieldsType = fieldsType;
         Item field = WorldBuilder.AddItem(client.World, 0x4000_0001, 33, 32, 0, EnergyField);
 
@@ -155,7 +157,7 @@ public sealed class ItemDrawingTests(ForgedDataFolders forged) : IClassFixture<F
     [Fact]
     public void Draw_HousePreview_IsHalfTransparentOnlyWhilePlacing()
     {
-        using var client = new ClientWorld(Builder());
+        ClientWorld client = shared.Fresh();
         Item preview = Item.Create(client.World, 0);
         Item house = Item.Create(client.World, 0x4000_0002);
         foreach (Item multi in new[] { preview, house })
@@ -177,7 +179,7 @@ public sealed class ItemDrawingTests(ForgedDataFolders forged) : IClassFixture<F
     [Fact]
     public void Draw_NotDrawableOrDestroyed_QueuesNothing()
     {
-        using var client = new ClientWorld(Builder());
+        ClientWorld client = shared.Fresh();
         Item lantern = WorldBuilder.AddItem(client.World, 0x4000_0001, 33, 32, 0, Lantern);
         lantern.AllowedToDraw = false;
         Item gone = WorldBuilder.AddItem(client.World, 0x4000_0002, 33, 32, 0, Box);
@@ -195,7 +197,7 @@ public sealed class ItemDrawingTests(ForgedDataFolders forged) : IClassFixture<F
     [InlineData(7, 4, false)]
     public void DrawCorpse_FoldsTheStoredDirectionAndMirrors(int stored, int direction, bool mirrored)
     {
-        using var client = new ClientWorld(Builder());
+        ClientWorld client = shared.Fresh();
         Item corpse = Corpse(client, stored);
 
         List<DrawnQuad> quads = Draw(client, corpse);
@@ -211,7 +213,7 @@ public sealed class ItemDrawingTests(ForgedDataFolders forged) : IClassFixture<F
     [Fact]
     public void DrawCorpse_SplitsTheSpriteAtTheFootLineIntoTwoBands()
     {
-        using var client = new ClientWorld(Builder());
+        ClientWorld client = shared.Fresh();
         Item corpse = Corpse(client, 4);
         corpse.Hue = 0x22;
 
@@ -232,7 +234,7 @@ public sealed class ItemDrawingTests(ForgedDataFolders forged) : IClassFixture<F
     [InlineData(0, new[] { 0x40, 0x40, 0x30, 0x30 })]
     public void DrawCorpse_DrawsTheWornLayersInTheOrderOfTheDirection(int stored, int[] layerHues)
     {
-        using var client = new ClientWorld(Builder());
+        ClientWorld client = shared.Fresh();
         Item corpse = Corpse(client, stored);
         Item helmet = WorldBuilder.AddInside(client.World, 0x4000_0101, corpse, Helmet);
         helmet.Layer = Layer.Helmet;
@@ -249,7 +251,7 @@ public sealed class ItemDrawingTests(ForgedDataFolders forged) : IClassFixture<F
     [Fact]
     public void DrawCorpse_OfANonHumanBody_ShowsNoEquipment()
     {
-        using var client = new ClientWorld(Builder());
+        ClientWorld client = shared.Fresh();
         Item corpse = Corpse(client, 4, AnimationFigures.MountBody);
         Item helmet = WorldBuilder.AddInside(client.World, 0x4000_0101, corpse, Helmet);
         helmet.Layer = Layer.Helmet;
@@ -264,7 +266,7 @@ public sealed class ItemDrawingTests(ForgedDataFolders forged) : IClassFixture<F
     [Fact]
     public void DrawCorpse_WhileItsDeathIsPending_DrawsNothing()
     {
-        using var client = new ClientWorld(Builder());
+        ClientWorld client = shared.Fresh();
         Item corpse = Corpse(client, 4);
         client.World.CorpseManager.Add(corpse.Serial, 0x55, 4, false);
 
@@ -277,7 +279,7 @@ public sealed class ItemDrawingTests(ForgedDataFolders forged) : IClassFixture<F
     [Fact]
     public void ProcessAnimation_CorpseStartingAt99_ShowsTheLastDeathFrameAndKeepsAn80MsRhythm()
     {
-        using var client = new ClientWorld(Builder());
+        ClientWorld client = shared.Fresh();
         Item corpse = Corpse(client, 0x83);
         Time.Ticks = 1000;
 
@@ -297,7 +299,7 @@ public sealed class ItemDrawingTests(ForgedDataFolders forged) : IClassFixture<F
     [Fact]
     public void ProcessAnimation_BodyWithoutFrames_KeepsTheRhythmOnly()
     {
-        using var client = new ClientWorld(Builder());
+        ClientWorld client = shared.Fresh();
         Item corpse = Corpse(client, 4, 450); // a people body the forge leaves without frames
         Time.Ticks = 500;
 
@@ -310,7 +312,7 @@ public sealed class ItemDrawingTests(ForgedDataFolders forged) : IClassFixture<F
     [Fact]
     public void CheckMouseSelection_HitsDrawnPixelsOnlyAndNeverWhilePlacingAMulti()
     {
-        using var client = new ClientWorld(Builder());
+        ClientWorld client = shared.Fresh();
         Item item = WorldBuilder.AddItem(client.World, 0x4000_0001, 33, 32, 0, Letter);
         item.RealScreenPosition = new Point(PosX, PosY);
         Draw(client, item);
@@ -325,7 +327,7 @@ public sealed class ItemDrawingTests(ForgedDataFolders forged) : IClassFixture<F
     [Fact]
     public void CheckMouseSelection_HitOnTheUpLeftCopy_SelectsTheStack()
     {
-        using var client = new ClientWorld(Builder());
+        ClientWorld client = shared.Fresh();
         Item item = WorldBuilder.AddItem(client.World, 0x4000_0001, 33, 32, 0, Pile);
         item.RealScreenPosition = new Point(PosX, PosY);
         item.Amount = 5;
@@ -340,7 +342,7 @@ public sealed class ItemDrawingTests(ForgedDataFolders forged) : IClassFixture<F
     [Fact]
     public void CheckMouseSelection_FieldWithFieldsType2_IsSelectedByThePlainTilePixels()
     {
-        using var client = new ClientWorld(Builder());
+        ClientWorld client = shared.Fresh();
         Item field = WorldBuilder.AddItem(client.World, 0x4000_0001, 33, 32, 0, EnergyField);
         field.RealScreenPosition = new Point(PosX, PosY);
         client.Profile.FieldsType = 2;
@@ -355,7 +357,7 @@ public sealed class ItemDrawingTests(ForgedDataFolders forged) : IClassFixture<F
     [Fact]
     public void CheckMouseSelection_Corpse_TestsTheDeathFramePixels()
     {
-        using var client = new ClientWorld(Builder());
+        ClientWorld client = shared.Fresh();
         Item corpse = Corpse(client, 4);
         corpse.RealScreenPosition = new Point(PosX, PosY);
         ForgedAnimationFrame frame = AnimationFigures.Draw(AnimationFigures.HumanBody, 1, 99 % AnimationFigures.FramesPerDirection);
@@ -374,7 +376,7 @@ public sealed class ItemDrawingTests(ForgedDataFolders forged) : IClassFixture<F
     [Fact]
     public void CheckMouseSelection_CorpseWithoutAPositiveSerial_IsNeverSelected()
     {
-        using var client = new ClientWorld(Builder());
+        ClientWorld client = shared.Fresh();
         Item corpse = Corpse(client, 4, serial: 0x8000_0001);
         SelectedObject.Object = corpse;
 

@@ -8,14 +8,15 @@ using Varnel.Tests.Game.Actions;
 namespace Varnel.Tests.Game.Macros;
 
 /// <summary>The executor against the started client's world: waits and timers on the test's clock, and the steps that act in the client.</summary>
-public sealed class MacroExecutorTests : IDisposable
+public sealed class MacroExecutorTests : IDisposable, IClassFixture<ActionsWorld>
 {
     private const long Start = 100_000;
 
-    private readonly ActionsClient _client = new();
+    private readonly ActionsClient _client;
 
-    public MacroExecutorTests()
+    public MacroExecutorTests(ActionsWorld shared)
     {
+        _client = new ActionsClient(shared);
         UIManager.Clear();
         Time.Ticks = (uint)Start;
     }

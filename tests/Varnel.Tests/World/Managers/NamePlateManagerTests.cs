@@ -8,7 +8,7 @@ using Varnel.Tests.Data;
 namespace Varnel.Tests.Game.Managers;
 
 /// <summary>Which objects show name plates, the window that picks them, and the aura option under mobiles.</summary>
-public sealed class NamePlateManagerTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
+public sealed class NamePlateManagerTests(SharedClientWorld shared) : IClassFixture<SharedClientWorld>
 {
     [Theory]
     [InlineData(NameOverheadTypeAllowed.All, true, true, true)]
@@ -64,7 +64,7 @@ public sealed class NamePlateManagerTests(ForgedDataFolders forged) : IClassFixt
     [Fact]
     public void ThePanel_OpensAtItsLastPlace_WritesNothingWhenBuilt_AndItsCheckBoxSetsTheSwitch()
     {
-        using var client = new ClientWorld(new WorldBuilder(forged));
+        ClientWorld client = shared.Fresh();
         client.Profile.NameOverheadTypeAllowed = NameOverheadTypeAllowed.Items;
         NameOverHeadHandlerGump.LastPosition = new Microsoft.Xna.Framework.Point(40, 50);
         try

@@ -9,12 +9,12 @@ using Varnel.Tests.Network.Handlers;
 namespace Varnel.Tests.Game.Managers;
 
 /// <summary>The party as the server's 0xBF sub-command 6 messages build it, through the real handler table.</summary>
-public sealed class PartyManagerTests : IDisposable
+public sealed class PartyManagerTests(SharedClientWorld shared) : IDisposable, IClassFixture<SharedClientWorld>
 {
     private const uint Me = WorldBuilder.PlayerSerial;
     private const uint A = 0x10, B = 0x11, C = 0x12, D = 0x13;
 
-    private readonly HandlerClient _client = new();
+    private readonly HandlerClient _client = new(shared);
 
     public void Dispose()
     {

@@ -14,7 +14,7 @@ using static Varnel.Tests.Engine.Scenes.InputFixture;
 namespace Varnel.Tests.Game.Managers;
 
 /// <summary>The answers the target cursor gives: the bytes sent, the last target kept, the question before a criminal act, the client's own cursors and house placement.</summary>
-public sealed class TargetManagerAnswerTests
+public sealed class TargetManagerAnswerTests(InputWorld shared) : IClassFixture<InputWorld>
 {
     private const uint Orc = 0x0000_0200;
     private const uint Crate = 0x4000_0300;
@@ -44,7 +44,7 @@ public sealed class TargetManagerAnswerTests
     [MemberData(nameof(EntityStates))]
     public void EntityAnswer_SendsTheEntitysOwnPlace_KeepsItAsLastAnswer_AndRecordsTheTarget(CursorTarget state, bool sends)
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         AddOrc(w, NotorietyFlag.Murderer);
         TargetManager targets = w.World.TargetManager;
         targets.SetTargeting(state, 0x0A0B_0C0D, TargetType.Harmful);
@@ -72,7 +72,7 @@ public sealed class TargetManagerAnswerTests
     [Fact]
     public void TargetingThePlayer_SendsTheAnswer_ButKeepsTheLastTarget()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         AddOrc(w, NotorietyFlag.Murderer);
         TargetManager targets = w.World.TargetManager;
         targets.SetTargeting(CursorTarget.Object, 1, TargetType.Neutral);
@@ -98,6 +98,7 @@ public sealed class TargetManagerAnswerTests
     public void PositionAnswer_RefusesBareLandForAnObjectCursor_AndStandsOnSurfacesForNewerClients(
         CursorTarget state, ushort graphic, short z, uint version, bool sends, short sentZ)
     {
+        // A client of its own: the second file manager, read as another version, replaces the tile tables its client reads.
         using SceneWorld w = NewWorld();
         using var files = new QelFileManager((ClientVersion)version, w.World.Qel!.BasePath);
         TargetManager targets = new World(files).TargetManager;
@@ -120,7 +121,7 @@ public sealed class TargetManagerAnswerTests
     [Fact]
     public void TargetLast_AnswersANewCursorWithTheLastTarget_UnderTheNewIdActAndState()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         AddOrc(w, NotorietyFlag.Murderer);
         TargetManager targets = w.World.TargetManager;
         targets.SetTargeting(CursorTarget.Object, 0x10, TargetType.Neutral);
@@ -142,7 +143,7 @@ public sealed class TargetManagerAnswerTests
     [Fact]
     public void TargetLast_BeforeAnyTargetSendsEmptyTargetFields_AndWithNoCursorNothing()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         TargetManager targets = w.World.TargetManager;
         targets.TargetLast();
         Assert.Equal(0, Cursors(w));
@@ -159,7 +160,7 @@ public sealed class TargetManagerAnswerTests
     [Fact]
     public void TargetLast_KeepsItsAnswerReadable_WhenTheConnectionCiphersWhatItSendsInPlace()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         AddOrc(w, NotorietyFlag.Murderer);
         TargetManager targets = w.World.TargetManager;
         targets.SetTargeting(CursorTarget.Object, 1, TargetType.Neutral);
@@ -194,7 +195,7 @@ public sealed class TargetManagerAnswerTests
     public void CriminalAct_AsksFirstOnlyWhenTheProfileWantsIt_AndKeepsTheCursorUp(
         NotorietyFlag self, NotorietyFlag other, TargetType act, bool harmfulQuery, bool beneficialQuery, bool asks)
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         w.Profile.EnabledCriminalActionQuery = harmfulQuery;
         w.Profile.EnabledBeneficialCriminalActionQuery = beneficialQuery;
         w.World.Player!.NotorietyFlag = self;
@@ -218,7 +219,7 @@ public sealed class TargetManagerAnswerTests
     [Fact]
     public void CriminalQuestion_YesSendsTheAnswer_NoLeavesTheCursorUp_AndASecondClickGoesOutWithoutAsking()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         w.World.Player!.NotorietyFlag = NotorietyFlag.Innocent;
         AddOrc(w);
         TargetManager targets = w.World.TargetManager;
@@ -247,7 +248,7 @@ public sealed class TargetManagerAnswerTests
     [Fact]
     public void CriminalQuestion_AYesAfterTheServerWithdrewTheCursor_SendsNothing()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         w.World.Player!.NotorietyFlag = NotorietyFlag.Innocent;
         AddOrc(w);
         TargetManager targets = w.World.TargetManager;
@@ -267,7 +268,7 @@ public sealed class TargetManagerAnswerTests
     [Fact]
     public void ServerCancel_WhileUp_SendsOneCancelWithTheNewStateAndOldId_AndKeepsTheNewId()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         TargetManager targets = w.World.TargetManager;
         targets.SetTargeting(CursorTarget.Object, 7, TargetType.Harmful);
 
@@ -282,7 +283,7 @@ public sealed class TargetManagerAnswerTests
     [Fact]
     public void GrabCursor_MovesTheItemIntoTheBackpack_WithoutATargetAnswer()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         Item pack = WorldBuilder.AddInside(w.World, 0x4000_0001, w.World.Player!);
         pack.Layer = Layer.Backpack;
         Item crate = WorldBuilder.AddItem(w.World, Crate, 41, 40);
@@ -303,7 +304,7 @@ public sealed class TargetManagerAnswerTests
     [InlineData(Orc, false)]
     public void SetGrabBagCursor_TakesOnlyAnItem_AndLowersTheCursorEitherWay(uint serial, bool taken)
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         AddOrc(w);
         WorldBuilder.AddItem(w.World, Crate, 41, 40);
         TargetManager targets = w.World.TargetManager;
@@ -320,7 +321,7 @@ public sealed class TargetManagerAnswerTests
     [Fact]
     public void IgnoreCursor_IgnoresTheCharacterGiven_AndCancelsWithTheServer()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         AddOrc(w);
         SelectedObject.Object = w.World.Player; // the pointer is elsewhere; the serial given decides
         TargetManager targets = w.World.TargetManager;
@@ -337,7 +338,7 @@ public sealed class TargetManagerAnswerTests
     [Fact]
     public void HousePlacement_RaisesTheDeedsCursor_AndCancellingDropsThePreviewAndTheDesignerTools()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         TargetManager targets = w.World.TargetManager;
         targets.SetTargetingMulti(Deed, 0x64, 2, 3, 4, 0x21);
         Assert.Equal((true, CursorTarget.MultiPlacement, TargetType.Neutral, Deed), (targets.IsTargeting, targets.TargetingState, targets.TargetingType, targets.CursorID));
@@ -360,7 +361,7 @@ public sealed class TargetManagerAnswerTests
     [Fact]
     public void HousePlacement_PositionAnswer_CarriesTheDeed_AndClearingLeavesAnObjectCursorState()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         TargetManager targets = w.World.TargetManager;
         targets.SetTargetingMulti(Deed, 0x64, 0, 0, 0, 0);
         w.World.HouseManager.Add(0, new House(w.World, 0, 0, false));
@@ -377,7 +378,7 @@ public sealed class TargetManagerAnswerTests
     [Fact]
     public void Reset_GoesIdleSilently_AndTheLastTargetSurvives()
     {
-        using SceneWorld w = NewWorld();
+        using SceneWorld w = NewWorld(shared);
         AddOrc(w, NotorietyFlag.Murderer);
         TargetManager targets = w.World.TargetManager;
         targets.SetTargeting(CursorTarget.Object, 1, TargetType.Neutral);

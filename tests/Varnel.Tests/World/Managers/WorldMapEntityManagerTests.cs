@@ -11,15 +11,16 @@ using Varnel.Tests.Network.Handlers;
 namespace Varnel.Tests.Game.Managers;
 
 /// <summary>The world map's member positions: the server's 0xF0 lists, the client's own view, the queries and the sweep.</summary>
-public sealed class WorldMapEntityManagerTests : IDisposable
+public sealed class WorldMapEntityManagerTests : IDisposable, IClassFixture<SharedClientWorld>
 {
     private const uint Start = 100_000;
     private const uint A = 0x10, B = 0x11;
 
-    private readonly HandlerClient _client = new();
+    private readonly HandlerClient _client;
 
-    public WorldMapEntityManagerTests()
+    public WorldMapEntityManagerTests(SharedClientWorld shared)
     {
+        _client = new HandlerClient(shared);
         Time.Ticks = Start;
     }
 

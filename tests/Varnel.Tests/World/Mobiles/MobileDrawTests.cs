@@ -12,14 +12,14 @@ namespace Varnel.Tests.Game;
 /// 12 x 24 with centre (6, -2), so it spans (116, 97) to (128, 121) and is cut 22 rows down; the horse is 20 x 14
 /// with centre (10, 3), entirely above its foot line.
 /// </summary>
-public sealed class MobileDrawTests(ForgedDataFolders forged) : IClassFixture<ForgedDataFolders>
+public sealed class MobileDrawTests(SharedClientWorld shared) : IClassFixture<SharedClientWorld>
 {
     private const int Pos = 100;
 
     [Fact]
     public void HumanFrame_HangingBelowTheFootLine_IsDrawnInTwoBands()
     {
-        using var client = NewClient(shadows: false);
+        ClientWorld client = NewClient(shadows: false);
         Mobile mobile = Human(client, 2, Direction.South);
 
         List<PositionNormalTextureColor4> quads = Draw(client, mobile);
@@ -33,7 +33,7 @@ public sealed class MobileDrawTests(ForgedDataFolders forged) : IClassFixture<Fo
     [Fact]
     public void FrameAboveTheFootLine_IsDrawnInOneBand()
     {
-        using var client = NewClient(shadows: false);
+        ClientWorld client = NewClient(shadows: false);
         Mobile horse = Human(client, 2, Direction.South);
         horse.Graphic = 200;
 
@@ -45,7 +45,7 @@ public sealed class MobileDrawTests(ForgedDataFolders forged) : IClassFixture<Fo
     [Fact]
     public void Facing0_UsesTheSpritesOfFacing6Mirrored_AndFacing4ADifferentDirection()
     {
-        using var client = NewClient(shadows: false);
+        ClientWorld client = NewClient(shadows: false);
         Mobile mobile = Human(client, 2, Direction.North);
 
         PositionNormalTextureColor4 north = Draw(client, mobile)[0];
@@ -70,7 +70,7 @@ public sealed class MobileDrawTests(ForgedDataFolders forged) : IClassFixture<Fo
     [InlineData(Direction.South, true, false)]
     public void Facings3And7_KeepTheMirrorOfThePreviousDraw(Direction facing, bool wasFlipped, bool expected)
     {
-        using var client = NewClient(shadows: false);
+        ClientWorld client = NewClient(shadows: false);
         Mobile mobile = Human(client, 2, facing);
         mobile.IsFlipped = wasFlipped;
 
@@ -82,7 +82,7 @@ public sealed class MobileDrawTests(ForgedDataFolders forged) : IClassFixture<Fo
     [Fact]
     public void Rider_IsDrawnOverItsMount_WithBothShadowsFirst()
     {
-        using var client = NewClient(shadows: true);
+        ClientWorld client = NewClient(shadows: true);
         Mobile rider = Human(client, 2, Direction.South);
         MobileAnimationTests.Wear(client.World, rider, 0x4000_0011, Layer.Mount, 200);
 
@@ -99,7 +99,7 @@ public sealed class MobileDrawTests(ForgedDataFolders forged) : IClassFixture<Fo
     [Fact]
     public void MountWithoutAnimationGraphic_IsNotDrawn_AndNoShadowIsDrawn()
     {
-        using var client = NewClient(shadows: true);
+        ClientWorld client = NewClient(shadows: true);
         Mobile rider = Human(client, 2, Direction.South);
         MobileAnimationTests.Wear(client.World, rider, 0x4000_0011, Layer.Mount, 0xFFFF);
 
@@ -113,7 +113,7 @@ public sealed class MobileDrawTests(ForgedDataFolders forged) : IClassFixture<Fo
     [Fact]
     public void StandingHuman_WithShadows_DrawsItsShadowFirst_AndAGhostDrawsNone()
     {
-        using var client = NewClient(shadows: true);
+        ClientWorld client = NewClient(shadows: true);
         Mobile mobile = Human(client, 2, Direction.South);
 
         Assert.Equal(3, Draw(client, mobile).Count);
@@ -148,7 +148,7 @@ public sealed class MobileDrawTests(ForgedDataFolders forged) : IClassFixture<Fo
     [MemberData(nameof(HueCases))]
     public void BodyHue_FollowsTheFirstRuleThatApplies(string situation, float hue, float mode)
     {
-        using var client = NewClient(shadows: false);
+        ClientWorld client = NewClient(shadows: false);
         Mobile m = Human(client, 2, Direction.South);
         m.Hue = 0x21;
         m.NotorietyFlag = NotorietyFlag.Innocent;
@@ -183,7 +183,7 @@ public sealed class MobileDrawTests(ForgedDataFolders forged) : IClassFixture<Fo
     [Fact]
     public void Player_IsNeverDrawnInItsNotorietyHue_AsLastAttacked()
     {
-        using var client = NewClient(shadows: false);
+        ClientWorld client = NewClient(shadows: false);
         PlayerMobile player = client.Player;
         player.Graphic = 400;
         player.Hue = 0x21;
@@ -198,7 +198,7 @@ public sealed class MobileDrawTests(ForgedDataFolders forged) : IClassFixture<Fo
     [Fact]
     public void DeadHuman_IsDrawnWithoutHairAndBeard()
     {
-        using var client = NewClient(shadows: false);
+        ClientWorld client = NewClient(shadows: false);
         Mobile m = Human(client, 2, Direction.South);
         MobileAnimationTests.Wear(client.World, m, 0x4000_0030, Layer.Hair, WorldBuilder.Tiles.Garment);
         MobileAnimationTests.Wear(client.World, m, 0x4000_0031, Layer.Beard, WorldBuilder.Tiles.Garment);
@@ -214,7 +214,7 @@ public sealed class MobileDrawTests(ForgedDataFolders forged) : IClassFixture<Fo
     [InlineData(true, 4)]
     public void Shoes_AreNotDrawnUnderLegs(bool legs, int expected)
     {
-        using var client = NewClient(shadows: false);
+        ClientWorld client = NewClient(shadows: false);
         Mobile m = Human(client, 2, Direction.South);
         MobileAnimationTests.Wear(client.World, m, 0x4000_0030, Layer.Shoes, WorldBuilder.Tiles.Garment);
         if (legs)
@@ -230,7 +230,7 @@ public sealed class MobileDrawTests(ForgedDataFolders forged) : IClassFixture<Fo
     [Fact]
     public void Hair_IsNotDrawnUnderRobe9860()
     {
-        using var client = NewClient(shadows: false);
+        ClientWorld client = NewClient(shadows: false);
         Mobile m = Human(client, 2, Direction.South);
         MobileAnimationTests.Wear(client.World, m, 0x4000_0030, Layer.Hair, WorldBuilder.Tiles.Garment);
         Assert.Equal(4, Draw(client, m).Count);
@@ -247,7 +247,7 @@ public sealed class MobileDrawTests(ForgedDataFolders forged) : IClassFixture<Fo
     [InlineData(140, 100, false)]
     public void HitTest_SelectsOnlyOverAnOpaquePixelOfTheFrame(int x, int y, bool expected)
     {
-        using var client = NewClient(shadows: false);
+        ClientWorld client = NewClient(shadows: false);
         Mobile m = Human(client, 2, Direction.South);
         Draw(client, m);
         SelectedObject.TranslatedMousePositionByViewport = new Point(x, y);
@@ -260,7 +260,7 @@ public sealed class MobileDrawTests(ForgedDataFolders forged) : IClassFixture<Fo
     [InlineData(112, 102, false)]
     public void HitTest_OfARider_AlsoCoversItsMountsPixels(int x, int y, bool expected)
     {
-        using var client = NewClient(shadows: false);
+        ClientWorld client = NewClient(shadows: false);
         Mobile rider = Human(client, 2, Direction.South);
         MobileAnimationTests.Wear(client.World, rider, 0x4000_0011, Layer.Mount, 200);
         Draw(client, rider);
@@ -310,7 +310,7 @@ public sealed class MobileDrawTests(ForgedDataFolders forged) : IClassFixture<Fo
     [Fact]
     public void DestroyedOrUndrawableMobile_DrawsNothing()
     {
-        using var client = NewClient(shadows: false);
+        ClientWorld client = NewClient(shadows: false);
         Mobile m = Human(client, 2, Direction.South);
         m.AllowedToDraw = false;
         client.Batcher.Begin();
@@ -324,7 +324,7 @@ public sealed class MobileDrawTests(ForgedDataFolders forged) : IClassFixture<Fo
 
     private ClientWorld NewClient(bool shadows)
     {
-        var client = new ClientWorld(new WorldBuilder(forged));
+        ClientWorld client = shared.Fresh();
         client.Profile.ShadowsEnabled = shadows;
         return client;
     }

@@ -11,12 +11,13 @@ using Varnel.Tests.Game.Actions;
 namespace Varnel.Tests.UI.Gumps.Character;
 
 /// <summary>The weapon-ability and racial buttons and the racial book: press rule, layout round trip, one button per ability, page numbering.</summary>
-public sealed class AbilityButtonsTests : IDisposable
+public sealed class AbilityButtonsTests : IDisposable, IClassFixture<ActionsWorld>
 {
-    private readonly ActionsClient _client = new();
+    private readonly ActionsClient _client;
 
-    public AbilityButtonsTests()
+    public AbilityButtonsTests(ActionsWorld shared)
     {
+        _client = new ActionsClient(shared);
         UIManager.Gumps.Clear();
         _client.Player.Abilities[0] = Ability.CrushingBlow;
         _client.Player.Abilities[1] = Ability.ArmorIgnore;

@@ -11,12 +11,13 @@ using Lock = Varnel.Game.Data.Lock;
 namespace Varnel.Tests.UI.Gumps.Character;
 
 /// <summary>The sortable skills table (sorting, direction carried between headers, totals, lock icons, drag-out) and the skill button.</summary>
-public sealed class SkillGumpAdvancedTests : IDisposable
+public sealed class SkillGumpAdvancedTests : IDisposable, IClassFixture<ActionsWorld>
 {
-    private readonly ActionsClient _client = new();
+    private readonly ActionsClient _client;
 
-    public SkillGumpAdvancedTests()
+    public SkillGumpAdvancedTests(ActionsWorld shared)
     {
+        _client = new ActionsClient(shared);
         UIManager.Gumps.Clear();
         _client.Client.Profile.StandardSkillsGump = false;
     }

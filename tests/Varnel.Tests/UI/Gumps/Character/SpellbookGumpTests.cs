@@ -24,14 +24,15 @@ namespace Varnel.Tests.UI.Gumps.Character;
 /// samurai and ninja gate, the 350 ms index click against a double click, the cast packet by version, and the spell
 /// buttons dragged out of it: the 4-pixel click, the server's highlight of the first button only, saving and restoring.
 /// </summary>
-public sealed class SpellbookGumpTests : IDisposable
+public sealed class SpellbookGumpTests : IDisposable, IClassFixture<SharedClientWorld>
 {
     private const uint Book = 0x4000_0500;
 
-    private readonly HandlerClient _client = new();
+    private readonly HandlerClient _client;
 
-    public SpellbookGumpTests()
+    public SpellbookGumpTests(SharedClientWorld shared)
     {
+        _client = new HandlerClient(shared);
         UIManager.Gumps.Clear();
         NetClientExt.Version = ClientVersion.CV_7010400;
     }

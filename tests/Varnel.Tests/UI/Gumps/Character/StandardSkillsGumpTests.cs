@@ -12,12 +12,13 @@ using Row = Varnel.Game.UI.Gumps.StandardSkillsGump.SkillItemControl;
 namespace Varnel.Tests.UI.Gumps.Character;
 
 /// <summary>The standard skills window: shown values and total, the lock cycle, groups made, renamed, deleted and filled, drag-out and layout.</summary>
-public sealed class StandardSkillsGumpTests : IDisposable
+public sealed class StandardSkillsGumpTests : IDisposable, IClassFixture<ActionsWorld>
 {
-    private readonly ActionsClient _client = new();
+    private readonly ActionsClient _client;
 
-    public StandardSkillsGumpTests()
+    public StandardSkillsGumpTests(ActionsWorld shared)
     {
+        _client = new ActionsClient(shared);
         UIManager.Gumps.Clear();
         _client.World.SkillsGroupManager.Groups.Clear();
         // Two groups: the first holds skills 0 and 1, the second skill 2 (usable) and 3.

@@ -15,14 +15,18 @@ using Lock = Varnel.Game.Data.Lock;
 namespace Varnel.Tests.UI.Gumps.Character;
 
 /// <summary>The status window: which layout a client gets, its buff button, the lock cycle, the 250 ms refresh and the health-bar corner.</summary>
-public sealed class StatusGumpTests : IDisposable
+public sealed class StatusGumpTests : IDisposable, IClassFixture<ActionsWorld>
 {
     private const ClientVersion Before308Z = (ClientVersion)0x03000879; // 3.0.8.121
     private const ClientVersion Before5020 = (ClientVersion)0x050001FF;
 
-    private readonly ActionsClient _client = new();
+    private readonly ActionsClient _client;
 
-    public StatusGumpTests() => UIManager.Gumps.Clear();
+    public StatusGumpTests(ActionsWorld shared)
+    {
+        _client = new ActionsClient(shared);
+        UIManager.Gumps.Clear();
+    }
 
     public void Dispose()
     {

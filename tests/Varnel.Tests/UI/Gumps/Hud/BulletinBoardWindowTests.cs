@@ -1,3 +1,4 @@
+using Varnel.Tests.Game;
 using Microsoft.Xna.Framework;
 using Varnel.Engine.Input;
 using Varnel.Game.Managers;
@@ -8,15 +9,19 @@ using Varnel.Tests.Network.Handlers;
 namespace Varnel.Tests.UI.Gumps.Hud;
 
 /// <summary>The board window's rows and post area, and the message window's Post, Reply and Remove.</summary>
-public sealed class BulletinBoardWindowTests : IDisposable
+public sealed class BulletinBoardWindowTests : IDisposable, IClassFixture<SharedClientWorld>
 {
     private const uint Board = 0x4000_0500;
     private const uint Message = 0x4000_0501;
     private const uint Other = 0x4000_0502;
 
-    private readonly HandlerClient _client = new();
+    private readonly HandlerClient _client;
 
-    public BulletinBoardWindowTests() => UIManager.Clear();
+    public BulletinBoardWindowTests(SharedClientWorld shared)
+    {
+        _client = new HandlerClient(shared);
+        UIManager.Clear();
+    }
 
     public void Dispose()
     {

@@ -1,3 +1,4 @@
+using Varnel.Tests.Game;
 using System.Text;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
@@ -7,12 +8,13 @@ using Varnel.Tests.Network.Handlers;
 namespace Varnel.Tests.UI.Gumps.Hud;
 
 /// <summary>The conference window's rows, Join, Leave and Create, the creation box, the chat-name window, and the chat packets that refresh or close the window.</summary>
-public sealed class ChatConferenceWindowTests : IDisposable
+public sealed class ChatConferenceWindowTests : IDisposable, IClassFixture<SharedClientWorld>
 {
-    private readonly HandlerClient _client = new();
+    private readonly HandlerClient _client;
 
-    public ChatConferenceWindowTests()
+    public ChatConferenceWindowTests(SharedClientWorld shared)
     {
+        _client = new HandlerClient(shared);
         UIManager.Clear();
         _client.World.ChatManager.AddChannel("General", false);
         _client.World.ChatManager.AddChannel("Guild", true);

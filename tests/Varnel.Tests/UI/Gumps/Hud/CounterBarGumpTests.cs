@@ -12,17 +12,18 @@ using Varnel.Tests.Game.Actions;
 namespace Varnel.Tests.UI.Gumps.Hud;
 
 /// <summary>The counter bar: its size limits, re-laying out, what a cell counts and shows, its use, binding by a drop, and its saved layout.</summary>
-public sealed class CounterBarGumpTests : IDisposable
+public sealed class CounterBarGumpTests : IDisposable, IClassFixture<ActionsWorld>
 {
     private const ushort Reagent = ActionsClient.Stackable;
 
-    private readonly ActionsClient _client = new();
+    private readonly ActionsClient _client;
     private readonly StringWriter _console = new();
     private readonly IDisposable _capture;
     private readonly IDisposable _log;
 
-    public CounterBarGumpTests()
+    public CounterBarGumpTests(ActionsWorld shared)
     {
+        _client = new ActionsClient(shared);
         UIManager.Gumps.Clear();
         _capture = FlowConsole.Capture(_console);
         _log = Log.Use();

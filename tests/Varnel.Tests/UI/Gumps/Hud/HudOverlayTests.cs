@@ -10,11 +10,15 @@ using Varnel.Tests.Game.Actions;
 namespace Varnel.Tests.UI.Gumps.Hud;
 
 /// <summary>The debug and network overlays: their short and long texts, the ping hues, the remembered place and the saved form.</summary>
-public sealed class HudOverlayTests : IDisposable
+public sealed class HudOverlayTests : IDisposable, IClassFixture<ActionsWorld>
 {
-    private readonly ActionsClient _client = new();
+    private readonly ActionsClient _client;
 
-    public HudOverlayTests() => UIManager.Gumps.Clear();
+    public HudOverlayTests(ActionsWorld shared)
+    {
+        _client = new ActionsClient(shared);
+        UIManager.Gumps.Clear();
+    }
 
     public void Dispose()
     {

@@ -6,12 +6,13 @@ using Varnel.Tests.Game.Actions;
 namespace Varnel.Tests.UI.Gumps.Hud;
 
 /// <summary>The info bar: the warning hues of filling values and of the load, the value texts, and its entries laid out left to right.</summary>
-public sealed class InfoBarGumpTests : IDisposable
+public sealed class InfoBarGumpTests : IDisposable, IClassFixture<ActionsWorld>
 {
-    private readonly ActionsClient _client = new();
+    private readonly ActionsClient _client;
 
-    public InfoBarGumpTests()
+    public InfoBarGumpTests(ActionsWorld shared)
     {
+        _client = new ActionsClient(shared);
         UIManager.Gumps.Clear();
         _client.World.InfoBars.Clear();
     }

@@ -1,3 +1,4 @@
+using Varnel.Tests.Game;
 using System.Net.NetworkInformation;
 using Varnel.Configuration;
 using Varnel.Engine;
@@ -13,11 +14,11 @@ using Varnel.Tests.Engine.Scenes;
 namespace Varnel.Tests.UI.Gumps.Login;
 
 /// <summary>The login scene's windows on a headless client: which window each step shows and what their buttons and keys do.</summary>
-public sealed class LoginWindowsTests : IDisposable
+public sealed class LoginWindowsTests(SharedClientWorld shared) : IDisposable, IClassFixture<SharedClientWorld>
 {
     private static readonly byte[] s_loopback = [127, 0, 0, 1];
 
-    private readonly LoginClient _login = new();
+    private readonly LoginClient _login = new(shared);
 
     private LoginScene Scene => _login.Scene;
 

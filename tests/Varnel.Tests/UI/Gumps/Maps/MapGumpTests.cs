@@ -1,3 +1,4 @@
+using Varnel.Tests.Game;
 using Microsoft.Xna.Framework;
 using TestShard;
 using Varnel.Engine;
@@ -10,13 +11,17 @@ using Varnel.Tests.Network.Handlers;
 namespace Varnel.Tests.UI.Gumps.Maps;
 
 /// <summary>The server map window: which releases add a pin, the plotting buttons' messages, pin numbers and dragging.</summary>
-public sealed class MapGumpTests : IDisposable
+public sealed class MapGumpTests : IDisposable, IClassFixture<SharedClientWorld>
 {
     private const uint MapItem = 0x4000_0600;
 
-    private readonly HandlerClient _client = new();
+    private readonly HandlerClient _client;
 
-    public MapGumpTests() => UIManager.Clear();
+    public MapGumpTests(SharedClientWorld shared)
+    {
+        _client = new HandlerClient(shared);
+        UIManager.Clear();
+    }
 
     public void Dispose()
     {

@@ -1,3 +1,4 @@
+using Varnel.Tests.Game;
 using Varnel.Engine;
 using Varnel.Engine.Input;
 using Varnel.Game.GameObjects;
@@ -9,15 +10,19 @@ using Varnel.Tests.Network.Handlers;
 namespace Varnel.Tests.UI.Gumps.Trade;
 
 /// <summary>The vendor window: moving pieces between offer and cart, the total, stretching, Accept's request and its closing rules.</summary>
-public sealed class ShopGumpTests : IDisposable
+public sealed class ShopGumpTests : IDisposable, IClassFixture<SharedClientWorld>
 {
     private const uint Vendor = 0x0000_0050;
     private const uint Ware = 0x4000_0301;
     private const uint OtherWare = 0x4000_0302;
 
-    private readonly HandlerClient _client = new();
+    private readonly HandlerClient _client;
 
-    public ShopGumpTests() => UIManager.Clear();
+    public ShopGumpTests(SharedClientWorld shared)
+    {
+        _client = new HandlerClient(shared);
+        UIManager.Clear();
+    }
 
     public void Dispose()
     {

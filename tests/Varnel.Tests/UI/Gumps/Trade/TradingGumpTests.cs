@@ -1,3 +1,4 @@
+using Varnel.Tests.Game;
 using TestShard;
 using Varnel.Core;
 using Varnel.Engine.Input;
@@ -8,15 +9,19 @@ using Varnel.Tests.Network.Handlers;
 namespace Varnel.Tests.UI.Gumps.Trade;
 
 /// <summary>The secure-trade window: the coin entries and what they send, the accept box, drops into the player's box and the cancel that every close sends.</summary>
-public sealed class TradingGumpTests : IDisposable
+public sealed class TradingGumpTests : IDisposable, IClassFixture<SharedClientWorld>
 {
     private const uint Partner = 0x0000_0060;
     private const uint Mine = 0x4000_0201;
     private const uint His = 0x4000_0202;
 
-    private readonly HandlerClient _client = new();
+    private readonly HandlerClient _client;
 
-    public TradingGumpTests() => UIManager.Clear();
+    public TradingGumpTests(SharedClientWorld shared)
+    {
+        _client = new HandlerClient(shared);
+        UIManager.Clear();
+    }
 
     public void Dispose()
     {
