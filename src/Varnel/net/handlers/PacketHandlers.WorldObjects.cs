@@ -289,6 +289,9 @@ public sealed partial class PacketHandlers
 
         socket.Send_ToPlugins_AllSkills();
         socket.Send_ToPlugins_AllSpells();
+
+        // The game scene's load (0x55 follows at once) gets a frame of its own.
+        Handler.BreakFrame();
     }
 
     // The player enters while the login scene is still current, its camera empty: the game view's size is then the
