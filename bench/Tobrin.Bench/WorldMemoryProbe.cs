@@ -49,7 +49,9 @@ namespace Tobrin.Bench;
 /// the world first, the one that built the assistant's window). When the player, the game scene and the window shared one
 /// frame it took 130-183 ms (load 77-122, least of three); with the read ended after the entering packets and the window
 /// built two frames on, measured back to back at load 63-107: the player's frame 24-30 ms, the game scene's 76-145 ms,
-/// the window's 53-65 ms.
+/// the window's 53-65 ms. With the blocks in view read in the player's frame rather than in the first draw, back to back
+/// with the one-frame entry at load 43-66: that frame 134-245 ms; the player's 40-44 ms, the game scene's 60-80 ms, the
+/// window's 46-80 ms (the median frame there 24-32 ms).
 /// </remarks>
 public static class WorldMemoryProbe
 {
