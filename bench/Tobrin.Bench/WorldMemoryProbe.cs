@@ -52,6 +52,13 @@ namespace Tobrin.Bench;
 /// process holds 54 MB (the runtime itself, the forge's code and the shard); in the world the largest parts are the
 /// software GL driver's libLLVM 54 MB, the C heap 42-49 MB, jitted code 24-29 MB and the managed heap 40-46 MB (the
 /// block table 10.5 MB, chunk slots 3.5 MB).
+/// The entry steps' frames are reported too (the frame that made the player, the one that loaded the game scene and drew
+/// the world first, the one that built the assistant's window). When the player, the game scene and the window shared one
+/// frame it took 130-183 ms (load 77-122, least of three); with the read ended after the entering packets and the window
+/// built two frames on, measured back to back at load 63-107: the player's frame 24-30 ms, the game scene's 76-145 ms,
+/// the window's 53-65 ms. With the blocks in view read in the player's frame rather than in the first draw, back to back
+/// with the one-frame entry at load 43-66: that frame 134-245 ms; the player's 40-44 ms, the game scene's 60-80 ms, the
+/// window's 46-80 ms (the median frame there 24-32 ms).
 /// </remarks>
 public static class WorldMemoryProbe
 {
@@ -156,6 +163,8 @@ public static class WorldMemoryProbe
 
         private readonly StringBuilder _report = new();
         private readonly List<double> _entryFrames = [];
+        private readonly List<string> _stepFrames = [];
+        private string _stepsOfFrame = string.Empty;
         private double _longestFrameJitMs;
         private double _longestFrameMs;
         private TimeSpan _jitAtFrameStart;
@@ -194,6 +203,12 @@ public static class WorldMemoryProbe
                 double ms = Stopwatch.GetElapsedTime(_frameStart, now).TotalMilliseconds;
                 _entryFrames.Add(ms);
                 _slowFrames += ms > SlowFrameMs ? 1 : 0;
+                if (_stepsOfFrame.Length != 0)
+                {
+                    _stepFrames.Add($"{_stepsOfFrame} {ms:F1} ms");
+                    _stepsOfFrame = string.Empty;
+                }
+
                 if (ms > _longestFrameMs)
                 {
                     // How much of the frame the loop thread spent compiling code met for the first time.
@@ -205,7 +220,20 @@ public static class WorldMemoryProbe
             _jitAtFrameStart = jit;
             _frameStart = now;
             bool wasLogin = Client.Game?.Scene is LoginScene;
+            bool hadPlayer = Client.Game?.Qel.World?.Player != null;
+            bool hadWindow = AssistantWindowShown();
             inner.OnFrame(deltaSeconds);
+            if (_stage == Stage.Entering)
+            {
+                // Which entry steps this frame took: the player (0x1B), the game scene (0x55), the assistant's window.
+                _stepsOfFrame = string.Join('+', new[]
+                {
+                    !hadPlayer && Client.Game?.Qel.World?.Player != null ? "player" : null,
+                    wasLogin && Client.Game?.Scene is GameScene ? "game scene and its first draw" : null,
+                    !hadWindow && AssistantWindowShown() ? "assistant window" : null,
+                }.OfType<string>());
+            }
+
             if (wasLogin && Client.Game?.Scene is GameScene && _enteredAt == 0)
             {
                 // This frame's update took the packet that ends the entry.
@@ -241,6 +269,8 @@ public static class WorldMemoryProbe
             return _report.ToString();
         }
 
+        private static bool AssistantWindowShown() => UIManager.Gumps.Any(g => g.GetType().Name == "AssistantGump" && !g.IsDisposed);
+
         private void Step()
         {
             if (_clock.Elapsed > TimeSpan.FromSeconds(150) && _stage != Stage.Done)
@@ -267,6 +297,7 @@ public static class WorldMemoryProbe
                     _report.Append(CultureInfo.InvariantCulture, $"{frames.Length} frames, longest {frames[^1]:F1} ms ({_longestFrameJitMs:F1} ms of it compiling code), then {frames[^2]:F1} ms, median {frames[frames.Length / 2]:F1} ms, {_slowFrames} over {SlowFrameMs:F0} ms; ");
                     _report.Append(CultureInfo.InvariantCulture, $"the loop thread compiled code for {(_jitAtEntered - _jitAtConnect).TotalMilliseconds:F0} ms up to the entering frame and {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - _jitAtEntered).TotalMilliseconds:F0} ms after; ");
                     _report.Append(CultureInfo.InvariantCulture, $"first world frame shown {_enteredToShownMs:F1} ms after the entering frame began (frame period {1000.0 / 60:F1} ms)\n");
+                    _report.Append("  the frames of the entry steps: ").AppendJoin("; ", _stepFrames).Append('\n');
                     _frames = 0;
                     _stage = Stage.World;
                     break;

@@ -38,6 +38,7 @@ public static partial class Engine
 
         private bool _active = true;
         private int _switchSeen;
+        private int _windowDueInTicks;
 
         // The engine context's preference set, taken at installation so a packet does not look the context up.
         private Varnel.Engine.Host.UserPreferenceSet? _preferences;
@@ -125,6 +126,7 @@ public static partial class Engine
             // The host hears only of what the switch lets through: a packet nobody watches is neither copied nor shown.
             Slots.OnTick = () =>
             {
+                ShowWindowWhenDue();
                 if (Active)
                 {
                     Tick();
@@ -322,7 +324,7 @@ public static partial class Engine
 
         public void OnPlayerPositionChanged(int x, int y, int z) => _runtime.World.SetPlayerPosition(new Point3D(x, y, z));
 
-        /// <summary>The game scene has loaded: the script timer starts, the assistant's files are read and the settings window comes to the front.</summary>
+        /// <summary>The game scene has loaded: the script timer starts, the assistant's files are read, and the settings window comes to the front on the next frame.</summary>
         public void OnConnected()
         {
             // Each step on its own: a damaged profile must not keep the window, the scripts or the world copy from starting.
@@ -336,12 +338,25 @@ public static partial class Engine
             LoginStep.Run("starting the scripts", _runtime.Scripting.OnLogin);
             LoginStep.Run("starting the world copy", () => _runtime.World.OnConnected());
             LoginStep.Run("reading the assistant's files", _runtime.Files.OnLogin);
-            LoginStep.Run("showing the assistant's window", _runtime.Window.Show);
+
+            // The window is built two frames on: the game scene's load and its first world frame have this one, the
+            // packets behind the login the next. The host ticks the assistant once more in this frame, after the packets.
+            _windowDueInTicks = 3;
+        }
+
+        // The window the last connect asked for, built on the third tick since: two frames on.
+        private void ShowWindowWhenDue()
+        {
+            if (_windowDueInTicks > 0 && --_windowDueInTicks == 0)
+            {
+                LoginStep.Run("showing the assistant's window", _runtime.Window.Show);
+            }
         }
 
         /// <summary>The game scene is going: the profile is saved, the window closes, the script timer stops, the world copy and the agents' lists are emptied. The feature mask stays.</summary>
         public void OnDisconnected()
         {
+            _windowDueInTicks = 0;
             _runtime.Files.OnLogout();
             _runtime.Window.Close();
             _runtime.Scripting.OnLogout();

@@ -191,8 +191,9 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
         int packets = 0;
         if (Qel.World is { } world)
         {
-            Span<byte> data = socket.CollectAvailableData();
-            packets = PacketHandlers.Handler.ParsePackets(socket, world, data);
+            PacketHandlers handlers = PacketHandlers.Handler;
+            Span<byte> data = handlers.HoldsPacketsBack ? default : socket.CollectAvailableData();
+            packets = handlers.ParsePackets(socket, world, data);
             socket.Statistics.TotalPacketsReceived += (uint)packets;
         }
 

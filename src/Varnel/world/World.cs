@@ -19,6 +19,7 @@ public partial class World
     // The first facet's block table, built on a worker while the character is chosen; the entry waits for it rather
     // than building it in the frame that enters the world.
     private Task? _firstFacetTable;
+    private bool _firstFacetXFiles;
     private readonly List<uint> _toRemove = [];
     private uint _timeToDelete;
     private WorldTextManager? _worldTextManager;
@@ -461,12 +462,25 @@ public partial class World
     /// </summary>
     public void PrepareFirstFacet()
     {
-        if (Map != null || _firstFacetTable != null || Qel?.Maps is not { MAPS_COUNT: > 0 } maps)
+        if (Map != null || Qel?.Maps is not { MAPS_COUNT: > 0 } maps)
         {
             return;
         }
 
         bool useXFiles = (ClientFeatures.Flags & CharacterListFlags.CLF_UNLOCK_NORVESSA_AREAS) != 0;
+        if (_firstFacetTable is { } building)
+        {
+            // Begun before the character list told which files the account reads: the other table follows it.
+            if (useXFiles != _firstFacetXFiles)
+            {
+                _firstFacetXFiles = useXFiles;
+                _firstFacetTable = building.ContinueWith(_ => maps.LoadMap(0, useXFiles), TaskScheduler.Default);
+            }
+
+            return;
+        }
+
+        _firstFacetXFiles = useXFiles;
         _firstFacetTable = Task.Run(() => maps.LoadMap(0, useXFiles));
     }
 

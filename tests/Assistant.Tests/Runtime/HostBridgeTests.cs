@@ -192,16 +192,38 @@ public sealed class HostBridgeTests
     }
 
     [Fact]
-    public void TheGamesStartAndEnd_ReachTheParts_InOrder()
+    public void TheGamesStartAndEnd_ReachTheParts_InOrder_TheWindowTwoFramesAfterTheStart()
+    {
+        Install();
+        _parts.Calls.Clear();
+
+        // The connecting frame ticks once after its packets; the window waits for the frame after the next.
+        Plugin.OnConnected();
+        Plugin.Tick();
+        Plugin.Tick();
+        Assert.Equal(["script on"], _parts.Calls);
+        Plugin.Tick();
+        Plugin.Tick();
+        Plugin.OnDisconnected();
+        Plugin.UpdatePlayerPosition(10, 20, -5);
+
+        Assert.Equal(["script on", "show", "close", "script off", "clear", "clear", "position (10 20 -5)"], _parts.Calls);
+    }
+
+    [Fact]
+    public void AGameThatEndsBeforeItsWindowIsDue_LeavesNoWindowToShowLater()
     {
         Install();
         _parts.Calls.Clear();
 
         Plugin.OnConnected();
+        Plugin.Tick();
         Plugin.OnDisconnected();
-        Plugin.UpdatePlayerPosition(10, 20, -5);
+        Plugin.Tick();
+        Plugin.Tick();
+        Plugin.Tick();
 
-        Assert.Equal(["script on", "show", "close", "script off", "clear", "clear", "position (10 20 -5)"], _parts.Calls);
+        Assert.DoesNotContain("show", _parts.Calls);
     }
 
     [Fact]

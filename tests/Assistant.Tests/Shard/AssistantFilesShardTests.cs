@@ -1,4 +1,5 @@
 using Varnel;
+using Varnel.Engine.Scenes;
 using Varnel.Tests.Data;
 using Varnel.Tests.Game;
 
@@ -128,7 +129,7 @@ public sealed class AssistantFilesShardTests : IDisposable
     private static void LogIn(MirrorShardRig rig)
     {
         rig.Login.AutoLogIn(rig.Shard);
-        Assert.True(rig.RunFramesUntil(() => rig.Login.Client.World.InGame), $"never entered the world: {rig.ShardLog}");
+        Assert.True(rig.RunFramesUntil(() => rig.Login.Client.Game.Scene is GameScene && rig.Login.Client.World.InGame), $"never entered the world: {rig.ShardLog}");
     }
 
     private static void Copy(string from, string to)

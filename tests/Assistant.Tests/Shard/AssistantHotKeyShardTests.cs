@@ -1,6 +1,7 @@
 using TestShard;
 using Varnel.Core;
 using Varnel.Engine.Input;
+using Varnel.Engine.Scenes;
 using Varnel.Game;
 using Varnel.Network;
 using Varnel.Tests.Engine.Scenes;
@@ -106,7 +107,7 @@ public sealed class AssistantHotKeyShardTests : IDisposable
         });
         // Bound once in the world: the login loads the profile, whose bindings replace any made before.
         _login.AutoLogIn(_shard);
-        Assert.True(RunFramesUntil(() => World.InGame && World.Player != null), $"never entered the world: {ShardLog}");
+        Assert.True(RunFramesUntil(() => _login.Client.Game.Scene is GameScene && World.InGame && World.Player != null), $"never entered the world: {ShardLog}");
         keys.AddHotkey(72, new HotKeyOpts(MacroAction.None, "test.sayhello", null), overwrite: false);
         keys.AddHotkey(113, new HotKeyOpts(MacroAction.None, HotKeyRegistry.ToggleHotKeysAction, null), overwrite: false);
         keys.AddHotkey(77, new HotKeyOpts(MacroAction.None, HotKeyRegistry.PlayMacroAction, "demo"), overwrite: false);

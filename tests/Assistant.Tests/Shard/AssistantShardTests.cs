@@ -3,6 +3,7 @@ using Assistant.Tests.Runtime;
 using TestShard;
 using Varnel.Core;
 using Varnel.Engine.Input;
+using Varnel.Engine.Scenes;
 using Varnel.Game;
 using Varnel.Network;
 using Varnel.Tests.Engine.Scenes;
@@ -133,7 +134,7 @@ public sealed class AssistantShardTests : IDisposable
         RecordingParts parts = new RecordingParts().Attach();
         parts.KeyTable[(code, 0)] = 600 + code;
         _login.AutoLogIn(_shard);
-        Assert.True(RunFramesUntil(() => World.InGame && World.Player != null), $"never entered the world: {_shardLog}");
+        Assert.True(RunFramesUntil(() => _login.Client.Game.Scene is GameScene && World.InGame && World.Player != null), $"never entered the world: {_shardLog}");
 
         // Past the double-click time of the client's start: a first press counts as a single one.
         for (int i = 0; i < 20; i++)

@@ -1,4 +1,5 @@
 using TestShard;
+using Varnel.Engine.Scenes;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
 
@@ -105,9 +106,11 @@ public sealed class ScriptLibraryShardTests : IDisposable
     public void AMessageBoxHoldsTheMacroUntilThePlayerClosesIt()
     {
         EnterWorld();
+
+        // The settings window follows the world's first frames; the box opens over it and holds it disabled.
+        Assert.True(RunFramesUntil(() => UIManager.GetGump<AssistantGump>() != null), "no settings window");
         Play("notice", "messagebox 'Notice' 'Read me'\nmsg 'box closed'");
 
-        // The settings window is shown once connected, so the box opens over it and holds it disabled.
         Assert.True(RunFramesUntil(() => UIManager.GetGump<AssistantGump.MessageBoxGump>() != null), "no message box opened");
         AssistantGump.MessageBoxGump box = UIManager.GetGump<AssistantGump.MessageBoxGump>()!;
         Assert.Contains("Read me", box.Body!.Text, StringComparison.Ordinal);
@@ -143,7 +146,7 @@ public sealed class ScriptLibraryShardTests : IDisposable
     private void EnterWorld()
     {
         _rig.Login.AutoLogIn(_rig.Shard);
-        Assert.True(RunFramesUntil(() => _rig.Login.Client.World.InGame && _rig.Mirror.Registry.Player?.Backpack != null), $"never entered the world: {ShardLog}");
+        Assert.True(RunFramesUntil(() => _rig.Login.Client.Game.Scene is GameScene && _rig.Login.Client.World.InGame && _rig.Mirror.Registry.Player?.Backpack != null), $"never entered the world: {ShardLog}");
         Assert.True(Manager.Timer.Running);
     }
 

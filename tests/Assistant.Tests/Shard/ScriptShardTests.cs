@@ -1,5 +1,6 @@
 using Assistant.Tests.Runtime;
 using Varnel.Engine.Input;
+using Varnel.Engine.Scenes;
 using Varnel.Game.Managers;
 using Varnel.Tests.Game;
 
@@ -54,7 +55,7 @@ public sealed class ScriptShardTests : IDisposable
 
         // The macro and its key come once in the world: the login loads the profile, whose macros and bindings replace any made before.
         _rig.Login.AutoLogIn(_rig.Shard);
-        Assert.True(RunFramesUntil(() => _rig.Login.Client.World.InGame && _rig.Mirror.Registry.Player != null), $"never entered the world: {_rig.ShardLog}");
+        Assert.True(RunFramesUntil(() => _rig.Login.Client.Game.Scene is GameScene && _rig.Login.Client.World.InGame && _rig.Mirror.Registry.Player != null), $"never entered the world: {_rig.ShardLog}");
         manager.AddMacro(new HotKeyOpts(MacroAction.None, HotKeyRegistry.PlayMacroAction, "demo") { Macro = "emit one\nemit two\nemit three" });
         ((AssistantAutomation)AssistantRuntime.Current.Automation).HotKeys.AddHotkey(MacroKey, new HotKeyOpts(MacroAction.None, HotKeyRegistry.PlayMacroAction, "demo"), overwrite: false);
         Assert.True(manager.Timer.Running);

@@ -31,6 +31,60 @@ public sealed class PacketHandlersTests
         Assert.Equal(0, fixture.Parser.NetworkBytesWaiting);
     }
 
+    // 0x22 breaks the frame; an empty read is a frame that held packets back and so read nothing.
+    public static TheoryData<string, byte[][], int[], bool[]> FrameBreaks => new()
+    {
+        { "the packets behind the break wait for the next frame", [[0x73, 0x01, 0x22, 0x05, 0x06, 0x73, 0x02, 0xAE, 0x00, 0x04, 0x41], []], [2, 2], [true, false] },
+        { "a break in a packet completed from the ring", [[0xAE, 0x00, 0x05, 0x41], [0x42, 0x22, 0x05, 0x06, 0x73, 0x03], []], [0, 2, 1], [false, true, false] },
+        { "breaks in a row, one packet a frame", [[0x22, 0x01, 0x02, 0x22, 0x03, 0x04, 0x73, 0x05], [], []], [1, 1, 1], [true, true, false] },
+        { "a break at the end of the read holds nothing", [[0x73, 0x01, 0x22, 0x05, 0x06]], [2], [false] },
+        { "a cut packet behind a break waits for its rest", [[0x22, 0x05, 0x06, 0x73], [], [0x04]], [1, 0, 1], [true, false, false] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FrameBreaks))]
+    public void ParsePackets_AfterAFrameBreak_HandlesTheRestOnTheNextFramesInOrder(string name, byte[][] reads, int[] handledPerRead, bool[] heldBack)
+    {
+        ParserFixture fixture = new ParserFixture().Record(0x73, 0xAE);
+        fixture.Parser.Add(0x22, (World w, ref StackDataReader p) =>
+        {
+            fixture.Handled.Add((p[0], p.Position, p.Buffer.ToArray()));
+            fixture.Parser.BreakFrame();
+        });
+        var counts = new List<int>();
+        var held = new List<bool>();
+        foreach (byte[] read in reads)
+        {
+            counts.Add(fixture.Parse(read));
+            held.Add(fixture.Parser.HoldsPacketsBack);
+        }
+
+        string[] expected = Split(reads.SelectMany(r => r).ToArray());
+        Assert.True(handledPerRead.SequenceEqual(counts), $"{name}: handled {string.Join(",", counts)}");
+        Assert.True(heldBack.SequenceEqual(held), $"{name}: held back {string.Join(",", held)}");
+        Assert.Equal(expected, fixture.HandledHex);
+        Assert.Equal(0, fixture.Parser.NetworkBytesWaiting);
+    }
+
+    // The stream's packets by the lengths the cases use, as hex texts.
+    private static string[] Split(byte[] stream)
+    {
+        var packets = new List<string>();
+        for (int at = 0; at < stream.Length;)
+        {
+            int length = stream[at] switch
+            {
+                0x73 => 2,
+                0x22 => 3,
+                _ => (stream[at + 1] << 8) | stream[at + 2],
+            };
+            packets.Add(string.Join(" ", stream.Skip(at).Take(length).Select(b => b.ToString("X2", System.Globalization.CultureInfo.InvariantCulture))));
+            at += length;
+        }
+
+        return [.. packets];
+    }
+
     [Fact]
     public void ParsePackets_ReaderStartsBehindTheHeaderAndCoversThePacket()
     {

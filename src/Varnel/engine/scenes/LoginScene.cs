@@ -226,6 +226,9 @@ public sealed partial class LoginScene : Scene
         DetachHandlers();
         AttachHandlers();
         NetClient.Socket.Connect(settings.IP, settings.Port);
+
+        // The first facet's table is built while the server answers; the character list corrects the files it reads.
+        World.PrepareFirstFacet();
     }
 
     /// <summary>Chooses the server whose number is <paramref name="index"/>; only while the server list is shown.</summary>

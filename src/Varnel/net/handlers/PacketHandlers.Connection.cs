@@ -61,6 +61,9 @@ public sealed partial class PacketHandlers
         {
             Windows.RestoreWindows(world, profile, path);
         }
+
+        // The world's first frame is drawn before the objects that follow are handled.
+        Handler.BreakFrame();
     }
 
     /// <summary>0x73: the sequence byte tells the statistics which ping came back.</summary>

@@ -251,6 +251,20 @@ public sealed partial class PacketHandlers
         player.Direction = direction;
         world.RangeSize = new Microsoft.Xna.Framework.Point(x, y);
 
+        // The blocks the world's first draw collects at least (the view range around the player) are read in this
+        // frame, the login scene's, rather than in that draw.
+        if (world.Map is { } map)
+        {
+            int range = world.ClientViewRange;
+            for (int cx = Math.Max(0, x - range) >> 3; cx <= (x + range) >> 3; cx++)
+            {
+                for (int cy = Math.Max(0, y - range) >> 3; cy <= (y + range) >> 3; cy++)
+                {
+                    map.GetChunk2(cx, cy, true);
+                }
+            }
+        }
+
         Profile? profile = ProfileManager.CurrentProfile;
         if (profile is { UseCustomLightLevel: true })
         {
@@ -289,6 +303,9 @@ public sealed partial class PacketHandlers
 
         socket.Send_ToPlugins_AllSkills();
         socket.Send_ToPlugins_AllSpells();
+
+        // The game scene's load (0x55 follows at once) gets a frame of its own.
+        Handler.BreakFrame();
     }
 
     // The player enters while the login scene is still current, its camera empty: the game view's size is then the

@@ -17,6 +17,9 @@ public sealed partial class PacketHandlers
     // The connection number the rings' bytes belong to; a newer one means they are left over from a lost connection.
     private int _connectionNumber;
 
+    // Set by a handler whose work fills its frame: the packets behind it wait in the ring for the next frame.
+    private bool _frameBreak;
+
     internal PacketHandlers()
     {
     }
@@ -34,6 +37,18 @@ public sealed partial class PacketHandlers
 
     public void Add(byte id, OnPacketBufferReader handler) => _handlers[id] = handler;
 
+    /// <summary>
+    /// Ends the current read after the packet being handled: the packets behind it are handled from the next frame on,
+    /// in the order they came, so that heavy set-up and what follows it do not share one frame.
+    /// </summary>
+    public void BreakFrame() => _frameBreak = true;
+
+    /// <summary>
+    /// Whether the last read ended at a break with whole packets behind it: the next frame handles them before it reads
+    /// the connection again, so nothing the connection says later (its close) overtakes them.
+    /// </summary>
+    public bool HoldsPacketsBack => _frameBreak && _buffer.Length > 0;
+
     /// <summary>The handler registered for <paramref name="id"/>, or none.</summary>
     internal OnPacketBufferReader? HandlerOf(byte id) => _handlers[id];
 
@@ -49,9 +64,10 @@ public sealed partial class PacketHandlers
         Batch batch = new(socket, logger.Enabled ? logger : null, Plugin.WatchesReceived);
         int handled = 0;
 
+        _frameBreak = false;
         lock (_buffer)
         {
-            while (_buffer.Length > 0)
+            while (_buffer.Length > 0 && !_frameBreak)
             {
                 int lacking = BytesLacking(socket.PacketsTable, _buffer);
                 if (lacking > 0 && !data.IsEmpty)
@@ -75,8 +91,8 @@ public sealed partial class PacketHandlers
                 }
             }
 
-            // What the ring could not frame keeps the rest of the read behind it.
-            if (_buffer.Length == 0)
+            // What the ring could not frame keeps the rest of the read behind it, and so does a break of the frame.
+            if (_buffer.Length == 0 && !_frameBreak)
             {
                 handled += ParseInPlace(world, ref data, batch);
             }
@@ -274,6 +290,11 @@ public sealed partial class PacketHandlers
                         rest = default;
                         break;
                     }
+
+                    if (_frameBreak)
+                    {
+                        break;
+                    }
                 }
 
                 break;
@@ -286,6 +307,11 @@ public sealed partial class PacketHandlers
                 {
                     DropBytesOfEarlierConnection(socket);
                     rest = default;
+                    break;
+                }
+
+                if (_frameBreak)
+                {
                     break;
                 }
             }
@@ -346,6 +372,11 @@ public sealed partial class PacketHandlers
                 {
                     DropBytesOfEarlierConnection(socket);
                     stop = true;
+                }
+
+                if (_frameBreak && allowPlugins)
+                {
+                    break;
                 }
             }
         }
