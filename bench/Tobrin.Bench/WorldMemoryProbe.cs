@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using DataForge;
 using Microsoft.Xna.Framework.Graphics;
-using TestShard;
 using Tobrin.Host;
 using Tobrin.Platform;
 using Varnel;
@@ -19,10 +17,12 @@ using Varnel.Game.UI.Gumps;
 namespace Tobrin.Bench;
 
 /// <summary>
-/// The whole program on the forged default data against the session shard on 127.0.0.1, in the default 1024 x 768 window:
-/// it logs in, enters the world, stays a while, opens the world map and waits for its picture. At the login screen, in the
+/// The whole program on the forged default data against the session shard on 127.0.0.1, in the default 1024 x 768 window;
+/// the forge and the shard run in a child process of their own (<see cref="WorldMemoryTools"/>), so this process holds
+/// the client alone, as a player's does. It logs in, enters the world, stays a while, opens the world map and waits for its picture. At the login screen, in the
 /// world and with the map open it reports the process's resident memory (/proc/self/status), the managed heap and what
-/// holds memory (the texture caches' pages, the world map's texture); and it reports the longest frame of the world entry
+/// holds memory (the texture caches' pages, the world map's texture, the GL driver's compiler, the C heap, the runtime's
+/// code memory); and it reports the longest frame of the world entry
 /// and how long after the frame that took the last entering packet the first world frame was shown.
 /// </summary>
 /// <remarks>
@@ -64,17 +64,20 @@ public static class WorldMemoryProbe
         string work = Path.Combine(data, "client");
         Directory.CreateDirectory(work);
         using var large = new LargeAllocationListener();
+        Process? tools = null;
         try
         {
-            var forge = Stopwatch.StartNew();
-            new DataSetWriter(new ForgeOptions()).Write(data);
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "forged the default data in {0:F1} s", forge.Elapsed.TotalSeconds));
-            using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero });
+            // The forge and the shard run in a process of their own, so every figure below is the client's alone.
+            string ready = Path.Combine(Path.GetTempPath(), "tobrin-memory-probe-" + Guid.NewGuid().ToString("N") + ".ready");
+            tools = StartTools(data, ready);
+            Dictionary<string, string> told = WaitForTools(tools, ready);
+            int loginPort = int.Parse(told["login_port"], CultureInfo.InvariantCulture);
+            Console.WriteLine($"forged the default data in {told["forge_seconds"]} s in the tools' process");
 
-            // The forge's buffers are the probe's, not the program's: they are collected before the window opens, and
-            // what the probe's own tools (the shard, the forge's code) hold then is told, a share of every figure after.
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "before the window (the probe's runtime, forge and shard): RSS {0:F1} MB, managed heap {1:F1} MB", Environment.WorkingSet / (1024.0 * 1024.0), GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0)));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "before the window (the client's process): RSS {0:F1} MB, managed heap {1:F1} MB", Environment.WorkingSet / (1024.0 * 1024.0), GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0)));
+            double added = double.Parse(told["rss"], CultureInfo.InvariantCulture) - double.Parse(told["start_rss"], CultureInfo.InvariantCulture);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "the forge and the shard in their own process: RSS {0} MB ({1} MB when its runtime had started), managed heap {2} MB; in the client's process they would add about {3:F1} MB to every figure", told["rss"], told["start_rss"], told["heap"], added));
             using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
             {
                 Title = "world memory probe",
@@ -113,7 +116,7 @@ public static class WorldMemoryProbe
             {
                 Name = "probe shard",
                 QelServerUrl = "127.0.0.1",
-                QelServerPort = shard.LoginPort.ToString(CultureInfo.InvariantCulture),
+                QelServerPort = loginPort.ToString(CultureInfo.InvariantCulture),
                 ClientVersion = "7.0.104.0",
                 ClientPathForEditor = data,
                 FolderOverride = work,
@@ -125,19 +128,108 @@ public static class WorldMemoryProbe
             Console.WriteLine((assistant ? "with the built-in assistant\n" : "without the built-in assistant\n") + probe.Report());
             return probe.Finished ? 0 : 1;
         }
-        catch (WindowUnavailableException e)
+        catch (Exception e) when (e is WindowUnavailableException or InvalidOperationException or TimeoutException)
         {
             Console.Error.WriteLine($"world memory probe: {e.Message}");
             return 1;
         }
         finally
         {
+            StopTools(tools);
             Directory.Delete(data, true);
+        }
+    }
+
+    // This program again, in its tools' form; by the runtime's host when the program was started through it.
+    private static Process StartTools(string data, string ready)
+    {
+        string program = Environment.ProcessPath ?? throw new InvalidOperationException("The probe cannot tell its own program's path.");
+        var start = new ProcessStartInfo(program) { RedirectStandardInput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(program) == "dotnet")
+        {
+            start.ArgumentList.Add(typeof(WorldMemoryProbe).Assembly.Location);
+        }
+
+        start.ArgumentList.Add(WorldMemoryTools.Switch);
+        start.ArgumentList.Add(data);
+        start.ArgumentList.Add(ready);
+        return Process.Start(start) ?? throw new InvalidOperationException("The probe's tools did not start.");
+    }
+
+    // The tools' ready file, once they have forged the data and listen; their figures as name=value lines.
+    private static Dictionary<string, string> WaitForTools(Process tools, string ready)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists(ready))
+        {
+            if (tools.WaitForExit(50))
+            {
+                throw new InvalidOperationException($"The probe's tools ended with code {tools.ExitCode} before they were ready.");
+            }
+
+            if (clock.Elapsed > TimeSpan.FromMinutes(3))
+            {
+                throw new TimeoutException("The probe's tools were not ready within 3 minutes.");
+            }
+        }
+
+        var told = new Dictionary<string, string>();
+        foreach (string line in File.ReadAllLines(ready))
+        {
+            int equals = line.IndexOf('=', StringComparison.Ordinal);
+            if (equals > 0)
+            {
+                told[line[..equals]] = line[(equals + 1)..];
+            }
+        }
+
+        File.Delete(ready);
+        return told;
+    }
+
+    // Their input closed ends them; killed (this child only) when they do not end soon after.
+    private static void StopTools(Process? tools)
+    {
+        if (tools == null)
+        {
+            return;
+        }
+
+        using (tools)
+        {
+            if (!tools.HasExited)
+            {
+                tools.StandardInput.Close();
+                if (!tools.WaitForExit(10_000))
+                {
+                    tools.Kill();
+                    tools.WaitForExit();
+                }
+            }
         }
     }
 
     [System.Runtime.InteropServices.DllImport("libc")]
     private static extern int malloc_trim(nuint pad);
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern MallocInfo mallinfo2();
+
+    // glibc's mallinfo2, its fields in order; only the in-use and mmapped sums are read.
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private readonly struct MallocInfo
+    {
+        public readonly nuint Arena;
+        public readonly nuint OrdBlocks;
+        public readonly nuint SmallBlocks;
+        public readonly nuint MappedBlocks;
+        public readonly nuint Mapped;
+        public readonly nuint UsMaxBlocks;
+        public readonly nuint FreeSmallBytes;
+        public readonly nuint InUse;
+        public readonly nuint Free;
+        public readonly nuint KeepCost;
+    }
 
     // No search of the network: the probe's one configuration is the shard.
     private sealed class NoDiscovery : IServerDiscovery
@@ -328,6 +420,8 @@ public static class WorldMemoryProbe
             }
 
             _report.Append("  large objects made so far: ").Append(large.Largest(8)).Append('\n');
+            (long llvm, long code, long mainHeap) = Parts();
+            _report.Append(CultureInfo.InvariantCulture, $"  parts: libLLVM {Mb(llvm)}; C heap {Mb(CHeapBytes())} in use ({Mb(mainHeap)} resident in its main arena); jitted code, stubs and their records {Mb(code)}; managed heap {Mb(gc.TotalCommittedBytes)} committed\n");
             _report.Append("  largest mappings:");
             foreach ((string name, long rss) in Mappings().OrderByDescending(m => m.Value).Take(8).Select(m => (m.Key, m.Value)))
             {
@@ -335,6 +429,46 @@ public static class WorldMemoryProbe
             }
 
             _report.Append('\n');
+        }
+
+        // Resident bytes of the software GL driver's compiler library, of the runtime's code memory (jitted code, stubs and
+        // their records, double-mapped through a memory file) and of the C heap's main arena.
+        private static (long Llvm, long Code, long MainHeap) Parts()
+        {
+            long llvm = 0, code = 0, heap = 0;
+            int kind = 0;
+            foreach (string line in File.ReadLines("/proc/self/smaps"))
+            {
+                string[] parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length >= 5 && parts[0].Contains('-', StringComparison.Ordinal) && !parts[0].EndsWith(':'))
+                {
+                    string name = parts.Length < 6 ? string.Empty : parts[5];
+                    kind = Path.GetFileName(name).StartsWith("libLLVM", StringComparison.Ordinal) ? 1
+                        : name == "[heap]" ? 3
+                        : name.Contains("doublemapper", StringComparison.Ordinal) || (name.Length == 0 && parts[1].Contains('x', StringComparison.Ordinal)) ? 2
+                        : 0;
+                }
+                else if (kind != 0 && parts.Length == 3 && parts[0] == "Rss:" && long.TryParse(parts[1], CultureInfo.InvariantCulture, out long kb))
+                {
+                    llvm += kind == 1 ? kb * 1024 : 0;
+                    code += kind == 2 ? kb * 1024 : 0;
+                    heap += kind == 3 ? kb * 1024 : 0;
+                }
+            }
+
+            return (llvm, code, heap);
+        }
+
+        // What the C heap has handed out and not had back, in all its arenas.
+        private static long CHeapBytes()
+        {
+            if (!OperatingSystem.IsLinux())
+            {
+                return 0;
+            }
+
+            MallocInfo info = mallinfo2();
+            return (long)info.InUse + (long)info.Mapped;
         }
 
         // Resident bytes of each mapped file (by name) and of the anonymous mappings, from /proc/self/smaps.
