@@ -247,6 +247,9 @@ public static class WorldMemoryProbe
         private const double SlowFrameMs = 50;
 
         private readonly StringBuilder _report = new();
+        private readonly Dictionary<string, long> _mappings = [];
+        private readonly byte[] _smaps = new byte[64 * 1024];
+        private readonly char[] _line = new char[8 * 1024];
         private readonly List<double> _entryFrames = [];
         private double _longestFrameJitMs;
         private double _longestFrameMs;
@@ -420,43 +423,15 @@ public static class WorldMemoryProbe
             }
 
             _report.Append("  large objects made so far: ").Append(large.Largest(8)).Append('\n');
-            (long llvm, long code, long mainHeap) = Parts();
+            (long llvm, long code, long mainHeap) = ReadMappings();
             _report.Append(CultureInfo.InvariantCulture, $"  parts: libLLVM {Mb(llvm)}; C heap {Mb(CHeapBytes())} in use ({Mb(mainHeap)} resident in its main arena); jitted code, stubs and their records {Mb(code)}; managed heap {Mb(gc.TotalCommittedBytes)} committed\n");
             _report.Append("  largest mappings:");
-            foreach ((string name, long rss) in Mappings().OrderByDescending(m => m.Value).Take(8).Select(m => (m.Key, m.Value)))
+            foreach ((string name, long rss) in _mappings.OrderByDescending(m => m.Value).Take(8).Select(m => (m.Key, m.Value)))
             {
                 _report.Append(CultureInfo.InvariantCulture, $" {name} {Mb(rss)};");
             }
 
             _report.Append('\n');
-        }
-
-        // Resident bytes of the software GL driver's compiler library, of the runtime's code memory (jitted code, stubs and
-        // their records, double-mapped through a memory file) and of the C heap's main arena.
-        private static (long Llvm, long Code, long MainHeap) Parts()
-        {
-            long llvm = 0, code = 0, heap = 0;
-            int kind = 0;
-            foreach (string line in File.ReadLines("/proc/self/smaps"))
-            {
-                string[] parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-                if (parts.Length >= 5 && parts[0].Contains('-', StringComparison.Ordinal) && !parts[0].EndsWith(':'))
-                {
-                    string name = parts.Length < 6 ? string.Empty : parts[5];
-                    kind = Path.GetFileName(name).StartsWith("libLLVM", StringComparison.Ordinal) ? 1
-                        : name == "[heap]" ? 3
-                        : name.Contains("doublemapper", StringComparison.Ordinal) || (name.Length == 0 && parts[1].Contains('x', StringComparison.Ordinal)) ? 2
-                        : 0;
-                }
-                else if (kind != 0 && parts.Length == 3 && parts[0] == "Rss:" && long.TryParse(parts[1], CultureInfo.InvariantCulture, out long kb))
-                {
-                    llvm += kind == 1 ? kb * 1024 : 0;
-                    code += kind == 2 ? kb * 1024 : 0;
-                    heap += kind == 3 ? kb * 1024 : 0;
-                }
-            }
-
-            return (llvm, code, heap);
         }
 
         // What the C heap has handed out and not had back, in all its arenas.
@@ -471,25 +446,81 @@ public static class WorldMemoryProbe
             return (long)info.InUse + (long)info.Mapped;
         }
 
-        // Resident bytes of each mapped file (by name) and of the anonymous mappings, from /proc/self/smaps.
-        private static Dictionary<string, long> Mappings()
+        // One pass over /proc/self/smaps through reused buffers: resident bytes of each mapped file (by name) and of the
+        // anonymous mappings, and of the parts told apart: the software GL driver's compiler library, the runtime's code
+        // memory (jitted code, stubs and their records, double-mapped through a memory file) and the C heap's main arena.
+        // Split lines would allocate some 20 MB a reading, which the managed heap keeps committed into the next stage.
+        private (long Llvm, long Code, long MainHeap) ReadMappings()
         {
-            var sums = new Dictionary<string, long>();
+            _mappings.Clear();
+            var names = _mappings.GetAlternateLookup<ReadOnlySpan<char>>();
+            long llvm = 0, code = 0, heap = 0;
+            int kind = 0;
             string current = "anonymous";
-            foreach (string line in File.ReadLines("/proc/self/smaps"))
+            using var file = new FileStream("/proc/self/smaps", FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+            int held = 0;
+            int read;
+            while ((read = file.Read(_smaps, held, _smaps.Length - held)) > 0 || held > 0)
             {
-                string[] parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-                if (parts.Length >= 5 && parts[0].Contains('-', StringComparison.Ordinal) && !parts[0].EndsWith(':'))
+                held += read;
+                int start = 0;
+                int end;
+                while (start < held && ((end = Array.IndexOf(_smaps, (byte)'\n', start, held - start)) >= 0 || read == 0))
                 {
-                    current = parts.Length < 6 ? "anonymous" : parts[5].StartsWith('[') ? parts[5] : Path.GetFileName(parts[5]);
+                    end = end < 0 ? held : end;
+                    ReadOnlySpan<char> line = _line.AsSpan(0, Encoding.UTF8.GetChars(_smaps.AsSpan(start, end - start), _line));
+                    start = end + 1;
+                    if (IsMappingHeader(line))
+                    {
+                        // address perms offset device inode [path]
+                        ReadOnlySpan<char> rest = line;
+                        ReadOnlySpan<char> perms = default;
+                        for (int field = 0; field < 5; field++)
+                        {
+                            rest = rest.TrimStart();
+                            int space = rest.IndexOf(' ');
+                            perms = field == 1 ? rest[..(space < 0 ? rest.Length : space)] : perms;
+                            rest = space < 0 ? [] : rest[space..];
+                        }
+
+                        ReadOnlySpan<char> path = rest.Trim();
+                        int blank = path.IndexOf(' ');
+                        path = blank < 0 ? path : path[..blank];
+                        ReadOnlySpan<char> name = path.IsEmpty ? "anonymous" : path[0] == '[' ? path : path[(path.LastIndexOf('/') + 1)..];
+                        kind = name.StartsWith("libLLVM") ? 1
+                            : name.SequenceEqual("[heap]") ? 3
+                            : name.Contains("doublemapper", StringComparison.Ordinal) || (path.IsEmpty && perms.Contains('x')) ? 2
+                            : 0;
+                        if (!names.TryGetValue(name, out _))
+                        {
+                            names[name] = 0;
+                        }
+
+                        current = names.TryGetValue(name, out string? key, out _) ? key : current;
+                    }
+                    else if (line.StartsWith("Rss:") && long.TryParse(line[4..].Trim().TrimEnd("kB").Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out long kb))
+                    {
+                        long bytes = kb * 1024;
+                        _mappings[current] += bytes;
+                        llvm += kind == 1 ? bytes : 0;
+                        code += kind == 2 ? bytes : 0;
+                        heap += kind == 3 ? bytes : 0;
+                    }
                 }
-                else if (parts.Length == 3 && parts[0] == "Rss:" && long.TryParse(parts[1], CultureInfo.InvariantCulture, out long kb))
-                {
-                    sums[current] = sums.GetValueOrDefault(current) + (kb * 1024);
-                }
+
+                held -= Math.Min(start, held);
+                Array.Copy(_smaps, Math.Min(start, _smaps.Length), _smaps, 0, held);
             }
 
-            return sums;
+            return (llvm, code, heap);
+        }
+
+        // A mapping's first line starts with its address range; its field lines with a name and a colon.
+        private static bool IsMappingHeader(ReadOnlySpan<char> line)
+        {
+            int space = line.IndexOf(' ');
+            ReadOnlySpan<char> first = space < 0 ? line : line[..space];
+            return first.Contains('-') && !first.EndsWith(":");
         }
 
         private void Pages(string name, TextureAtlas? atlas)
