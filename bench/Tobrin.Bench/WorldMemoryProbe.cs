@@ -52,6 +52,15 @@ namespace Tobrin.Bench;
 /// process holds 54 MB (the runtime itself, the forge's code and the shard); in the world the largest parts are the
 /// software GL driver's libLLVM 54 MB, the C heap 42-49 MB, jitted code 24-29 MB and the managed heap 40-46 MB (the
 /// block table 10.5 MB, chunk slots 3.5 MB).
+/// Since the forge and the shard run in their own process (load 13-50, side by side with the probe that held them): the
+/// client alone holds 39 MB before the window, 240-243 MB at the login screen, 265-272 MB in the world and 276-283 MB with
+/// the map open (peak 410-417 MB while its picture is built); in one process 245-246, 273-283 and 282-292 MB. The tools'
+/// process holds 51-52 MB, 7 MB of it anonymous memory they would add to the client's (their files' pages it maps
+/// already). In the world: libLLVM 54 MB, the C heap 54-68 MB in use (47-52 MB resident in its main arena), the runtime's
+/// code memory 25 MB, the managed heap 55 MB committed (42 MB in use, 9 MB of it the entry's garbage not yet collected).
+/// The 49 large UInt16[] arrays (11.8 MB) the listener saw in one process were the forge's 16-bit pictures; the client
+/// makes none. Each stage's reading of the mappings allocated some 24 MB while its lines were split, which the managed
+/// heap kept committed (16 MB) into the next stage; it is read through reused buffers now.
 /// </remarks>
 public static class WorldMemoryProbe
 {
@@ -76,8 +85,7 @@ public static class WorldMemoryProbe
 
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "before the window (the client's process): RSS {0:F1} MB, managed heap {1:F1} MB", Environment.WorkingSet / (1024.0 * 1024.0), GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0)));
-            double added = double.Parse(told["rss"], CultureInfo.InvariantCulture) - double.Parse(told["start_rss"], CultureInfo.InvariantCulture);
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "the forge and the shard in their own process: RSS {0} MB ({1} MB when its runtime had started), managed heap {2} MB; in the client's process they would add about {3:F1} MB to every figure", told["rss"], told["start_rss"], told["heap"], added));
+            Console.WriteLine($"the forge and the shard in their own process: RSS {told["rss"]} MB ({told["start_rss"]} MB when its runtime had started), managed heap {told["heap"]} MB; in the client's process they would add their anonymous memory, about {told["added_anonymous"]} MB, to every figure");
             using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
             {
                 Title = "world memory probe",
