@@ -2,7 +2,7 @@ using BenchmarkDotNet.Running;
 
 namespace Tobrin.Bench;
 
-/// <summary>Entry point: runs the benchmarks picked on the command line (see BenchmarkDotNet's --filter), the frame-pacing probe (--frame-probe N), the crowd window probe (--crowd-probe N), the world memory and entry probe (--world-memory-probe) or the still screen's floor (--still-floor SECONDS).</summary>
+/// <summary>Entry point: runs the benchmarks picked on the command line (see BenchmarkDotNet's --filter), the frame-pacing probe (--frame-probe N), the crowd window probe (--crowd-probe N), the world memory and entry probe (--world-memory-probe, whose forge and shard run as this program's --world-memory-tools child) or the still screen's floor (--still-floor SECONDS).</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -21,6 +21,11 @@ public static class Program
         if (args.Length >= 1 && args[0] == "--world-memory-probe")
         {
             return WorldMemoryProbe.Run(assistant: !(args.Length >= 2 && args[1] == "--no-assistant"));
+        }
+
+        if (args.Length == 3 && args[0] == WorldMemoryTools.Switch)
+        {
+            return WorldMemoryTools.Run(args[1], args[2]);
         }
 
         if (args.Length >= 1 && args[0] == "--still-floor")

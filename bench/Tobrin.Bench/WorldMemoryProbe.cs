@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using DataForge;
 using Microsoft.Xna.Framework.Graphics;
-using TestShard;
 using Tobrin.Host;
 using Tobrin.Platform;
 using Varnel;
@@ -19,10 +17,12 @@ using Varnel.Game.UI.Gumps;
 namespace Tobrin.Bench;
 
 /// <summary>
-/// The whole program on the forged default data against the session shard on 127.0.0.1, in the default 1024 x 768 window:
-/// it logs in, enters the world, stays a while, opens the world map and waits for its picture. At the login screen, in the
+/// The whole program on the forged default data against the session shard on 127.0.0.1, in the default 1024 x 768 window;
+/// the forge and the shard run in a child process of their own (<see cref="WorldMemoryTools"/>), so this process holds
+/// the client alone, as a player's does. It logs in, enters the world, stays a while, opens the world map and waits for its picture. At the login screen, in the
 /// world and with the map open it reports the process's resident memory (/proc/self/status), the managed heap and what
-/// holds memory (the texture caches' pages, the world map's texture); and it reports the longest frame of the world entry
+/// holds memory (the texture caches' pages, the world map's texture, the GL driver's compiler, the C heap, the runtime's
+/// code memory); and it reports the longest frame of the world entry
 /// and how long after the frame that took the last entering packet the first world frame was shown.
 /// </summary>
 /// <remarks>
@@ -59,6 +59,15 @@ namespace Tobrin.Bench;
 /// the window's 53-65 ms. With the blocks in view read in the player's frame rather than in the first draw, back to back
 /// with the one-frame entry at load 43-66: that frame 134-245 ms; the player's 40-44 ms, the game scene's 60-80 ms, the
 /// window's 46-80 ms (the median frame there 24-32 ms).
+/// Since the forge and the shard run in their own process (load 13-50, side by side with the probe that held them): the
+/// client alone holds 39 MB before the window, 240-243 MB at the login screen, 265-272 MB in the world and 276-283 MB with
+/// the map open (peak 410-417 MB while its picture is built); in one process 245-246, 273-283 and 282-292 MB. The tools'
+/// process holds 51-52 MB, 7 MB of it anonymous memory they would add to the client's (their files' pages it maps
+/// already). In the world: libLLVM 54 MB, the C heap 54-68 MB in use (47-52 MB resident in its main arena), the runtime's
+/// code memory 25 MB, the managed heap 55 MB committed (42 MB in use, 9 MB of it the entry's garbage not yet collected).
+/// The 49 large UInt16[] arrays (11.8 MB) the listener saw in one process were the forge's 16-bit pictures; the client
+/// makes none. Each stage's reading of the mappings allocated some 24 MB while its lines were split, which the managed
+/// heap kept committed (16 MB) into the next stage; it is read through reused buffers now.
 /// </remarks>
 public static class WorldMemoryProbe
 {
@@ -71,17 +80,19 @@ public static class WorldMemoryProbe
         string work = Path.Combine(data, "client");
         Directory.CreateDirectory(work);
         using var large = new LargeAllocationListener();
+        Process? tools = null;
         try
         {
-            var forge = Stopwatch.StartNew();
-            new DataSetWriter(new ForgeOptions()).Write(data);
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "forged the default data in {0:F1} s", forge.Elapsed.TotalSeconds));
-            using var shard = ShardSession.Start(new ShardSessionOptions { WalkInterval = TimeSpan.Zero });
+            // The forge and the shard run in a process of their own, so every figure below is the client's alone.
+            string ready = Path.Combine(Path.GetTempPath(), "tobrin-memory-probe-" + Guid.NewGuid().ToString("N") + ".ready");
+            tools = StartTools(data, ready);
+            Dictionary<string, string> told = WaitForTools(tools, ready);
+            int loginPort = int.Parse(told["login_port"], CultureInfo.InvariantCulture);
+            Console.WriteLine($"forged the default data in {told["forge_seconds"]} s in the tools' process");
 
-            // The forge's buffers are the probe's, not the program's: they are collected before the window opens, and
-            // what the probe's own tools (the shard, the forge's code) hold then is told, a share of every figure after.
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "before the window (the probe's runtime, forge and shard): RSS {0:F1} MB, managed heap {1:F1} MB", Environment.WorkingSet / (1024.0 * 1024.0), GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0)));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "before the window (the client's process): RSS {0:F1} MB, managed heap {1:F1} MB", Environment.WorkingSet / (1024.0 * 1024.0), GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0)));
+            Console.WriteLine($"the forge and the shard in their own process: RSS {told["rss"]} MB ({told["start_rss"]} MB when its runtime had started), managed heap {told["heap"]} MB; in the client's process they would add their anonymous memory, about {told["added_anonymous"]} MB, to every figure");
             using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
             {
                 Title = "world memory probe",
@@ -120,7 +131,7 @@ public static class WorldMemoryProbe
             {
                 Name = "probe shard",
                 QelServerUrl = "127.0.0.1",
-                QelServerPort = shard.LoginPort.ToString(CultureInfo.InvariantCulture),
+                QelServerPort = loginPort.ToString(CultureInfo.InvariantCulture),
                 ClientVersion = "7.0.104.0",
                 ClientPathForEditor = data,
                 FolderOverride = work,
@@ -132,19 +143,108 @@ public static class WorldMemoryProbe
             Console.WriteLine((assistant ? "with the built-in assistant\n" : "without the built-in assistant\n") + probe.Report());
             return probe.Finished ? 0 : 1;
         }
-        catch (WindowUnavailableException e)
+        catch (Exception e) when (e is WindowUnavailableException or InvalidOperationException or TimeoutException)
         {
             Console.Error.WriteLine($"world memory probe: {e.Message}");
             return 1;
         }
         finally
         {
+            StopTools(tools);
             Directory.Delete(data, true);
+        }
+    }
+
+    // This program again, in its tools' form; by the runtime's host when the program was started through it.
+    private static Process StartTools(string data, string ready)
+    {
+        string program = Environment.ProcessPath ?? throw new InvalidOperationException("The probe cannot tell its own program's path.");
+        var start = new ProcessStartInfo(program) { RedirectStandardInput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(program) == "dotnet")
+        {
+            start.ArgumentList.Add(typeof(WorldMemoryProbe).Assembly.Location);
+        }
+
+        start.ArgumentList.Add(WorldMemoryTools.Switch);
+        start.ArgumentList.Add(data);
+        start.ArgumentList.Add(ready);
+        return Process.Start(start) ?? throw new InvalidOperationException("The probe's tools did not start.");
+    }
+
+    // The tools' ready file, once they have forged the data and listen; their figures as name=value lines.
+    private static Dictionary<string, string> WaitForTools(Process tools, string ready)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists(ready))
+        {
+            if (tools.WaitForExit(50))
+            {
+                throw new InvalidOperationException($"The probe's tools ended with code {tools.ExitCode} before they were ready.");
+            }
+
+            if (clock.Elapsed > TimeSpan.FromMinutes(3))
+            {
+                throw new TimeoutException("The probe's tools were not ready within 3 minutes.");
+            }
+        }
+
+        var told = new Dictionary<string, string>();
+        foreach (string line in File.ReadAllLines(ready))
+        {
+            int equals = line.IndexOf('=', StringComparison.Ordinal);
+            if (equals > 0)
+            {
+                told[line[..equals]] = line[(equals + 1)..];
+            }
+        }
+
+        File.Delete(ready);
+        return told;
+    }
+
+    // Their input closed ends them; killed (this child only) when they do not end soon after.
+    private static void StopTools(Process? tools)
+    {
+        if (tools == null)
+        {
+            return;
+        }
+
+        using (tools)
+        {
+            if (!tools.HasExited)
+            {
+                tools.StandardInput.Close();
+                if (!tools.WaitForExit(10_000))
+                {
+                    tools.Kill();
+                    tools.WaitForExit();
+                }
+            }
         }
     }
 
     [System.Runtime.InteropServices.DllImport("libc")]
     private static extern int malloc_trim(nuint pad);
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern MallocInfo mallinfo2();
+
+    // glibc's mallinfo2, its fields in order; only the in-use and mmapped sums are read.
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private readonly struct MallocInfo
+    {
+        public readonly nuint Arena;
+        public readonly nuint OrdBlocks;
+        public readonly nuint SmallBlocks;
+        public readonly nuint MappedBlocks;
+        public readonly nuint Mapped;
+        public readonly nuint UsMaxBlocks;
+        public readonly nuint FreeSmallBytes;
+        public readonly nuint InUse;
+        public readonly nuint Free;
+        public readonly nuint KeepCost;
+    }
 
     // No search of the network: the probe's one configuration is the shard.
     private sealed class NoDiscovery : IServerDiscovery
@@ -162,6 +262,9 @@ public static class WorldMemoryProbe
         private const double SlowFrameMs = 50;
 
         private readonly StringBuilder _report = new();
+        private readonly Dictionary<string, long> _mappings = [];
+        private readonly byte[] _smaps = new byte[64 * 1024];
+        private readonly char[] _line = new char[8 * 1024];
         private readonly List<double> _entryFrames = [];
         private readonly List<string> _stepFrames = [];
         private string _stepsOfFrame = string.Empty;
@@ -359,8 +462,10 @@ public static class WorldMemoryProbe
             }
 
             _report.Append("  large objects made so far: ").Append(large.Largest(8)).Append('\n');
+            (long llvm, long code, long mainHeap) = ReadMappings();
+            _report.Append(CultureInfo.InvariantCulture, $"  parts: libLLVM {Mb(llvm)}; C heap {Mb(CHeapBytes())} in use ({Mb(mainHeap)} resident in its main arena); jitted code, stubs and their records {Mb(code)}; managed heap {Mb(gc.TotalCommittedBytes)} committed\n");
             _report.Append("  largest mappings:");
-            foreach ((string name, long rss) in Mappings().OrderByDescending(m => m.Value).Take(8).Select(m => (m.Key, m.Value)))
+            foreach ((string name, long rss) in _mappings.OrderByDescending(m => m.Value).Take(8).Select(m => (m.Key, m.Value)))
             {
                 _report.Append(CultureInfo.InvariantCulture, $" {name} {Mb(rss)};");
             }
@@ -368,25 +473,93 @@ public static class WorldMemoryProbe
             _report.Append('\n');
         }
 
-        // Resident bytes of each mapped file (by name) and of the anonymous mappings, from /proc/self/smaps.
-        private static Dictionary<string, long> Mappings()
+        // What the C heap has handed out and not had back, in all its arenas.
+        private static long CHeapBytes()
         {
-            var sums = new Dictionary<string, long>();
-            string current = "anonymous";
-            foreach (string line in File.ReadLines("/proc/self/smaps"))
+            if (!OperatingSystem.IsLinux())
             {
-                string[] parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-                if (parts.Length >= 5 && parts[0].Contains('-', StringComparison.Ordinal) && !parts[0].EndsWith(':'))
-                {
-                    current = parts.Length < 6 ? "anonymous" : parts[5].StartsWith('[') ? parts[5] : Path.GetFileName(parts[5]);
-                }
-                else if (parts.Length == 3 && parts[0] == "Rss:" && long.TryParse(parts[1], CultureInfo.InvariantCulture, out long kb))
-                {
-                    sums[current] = sums.GetValueOrDefault(current) + (kb * 1024);
-                }
+                return 0;
             }
 
-            return sums;
+            MallocInfo info = mallinfo2();
+            return (long)info.InUse + (long)info.Mapped;
+        }
+
+        // One pass over /proc/self/smaps through reused buffers: resident bytes of each mapped file (by name) and of the
+        // anonymous mappings, and of the parts told apart: the software GL driver's compiler library, the runtime's code
+        // memory (jitted code, stubs and their records, double-mapped through a memory file) and the C heap's main arena.
+        // Split lines would allocate some 20 MB a reading, which the managed heap keeps committed into the next stage.
+        private (long Llvm, long Code, long MainHeap) ReadMappings()
+        {
+            _mappings.Clear();
+            var names = _mappings.GetAlternateLookup<ReadOnlySpan<char>>();
+            long llvm = 0, code = 0, heap = 0;
+            int kind = 0;
+            string current = "anonymous";
+            using var file = new FileStream("/proc/self/smaps", FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+            int held = 0;
+            int read;
+            while ((read = file.Read(_smaps, held, _smaps.Length - held)) > 0 || held > 0)
+            {
+                held += read;
+                int start = 0;
+                int end;
+                while (start < held && ((end = Array.IndexOf(_smaps, (byte)'\n', start, held - start)) >= 0 || read == 0))
+                {
+                    end = end < 0 ? held : end;
+                    ReadOnlySpan<char> line = _line.AsSpan(0, Encoding.UTF8.GetChars(_smaps.AsSpan(start, end - start), _line));
+                    start = end + 1;
+                    if (IsMappingHeader(line))
+                    {
+                        // address perms offset device inode [path]
+                        ReadOnlySpan<char> rest = line;
+                        ReadOnlySpan<char> perms = default;
+                        for (int field = 0; field < 5; field++)
+                        {
+                            rest = rest.TrimStart();
+                            int space = rest.IndexOf(' ');
+                            perms = field == 1 ? rest[..(space < 0 ? rest.Length : space)] : perms;
+                            rest = space < 0 ? [] : rest[space..];
+                        }
+
+                        ReadOnlySpan<char> path = rest.Trim();
+                        int blank = path.IndexOf(' ');
+                        path = blank < 0 ? path : path[..blank];
+                        ReadOnlySpan<char> name = path.IsEmpty ? "anonymous" : path[0] == '[' ? path : path[(path.LastIndexOf('/') + 1)..];
+                        kind = name.StartsWith("libLLVM") ? 1
+                            : name.SequenceEqual("[heap]") ? 3
+                            : name.Contains("doublemapper", StringComparison.Ordinal) || (path.IsEmpty && perms.Contains('x')) ? 2
+                            : 0;
+                        if (!names.TryGetValue(name, out _))
+                        {
+                            names[name] = 0;
+                        }
+
+                        current = names.TryGetValue(name, out string? key, out _) ? key : current;
+                    }
+                    else if (line.StartsWith("Rss:") && long.TryParse(line[4..].Trim().TrimEnd("kB").Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out long kb))
+                    {
+                        long bytes = kb * 1024;
+                        _mappings[current] += bytes;
+                        llvm += kind == 1 ? bytes : 0;
+                        code += kind == 2 ? bytes : 0;
+                        heap += kind == 3 ? bytes : 0;
+                    }
+                }
+
+                held -= Math.Min(start, held);
+                Array.Copy(_smaps, Math.Min(start, _smaps.Length), _smaps, 0, held);
+            }
+
+            return (llvm, code, heap);
+        }
+
+        // A mapping's first line starts with its address range; its field lines with a name and a colon.
+        private static bool IsMappingHeader(ReadOnlySpan<char> line)
+        {
+            int space = line.IndexOf(' ');
+            ReadOnlySpan<char> first = space < 0 ? line : line[..space];
+            return first.Contains('-') && !first.EndsWith(":");
         }
 
         private void Pages(string name, TextureAtlas? atlas)
