@@ -223,8 +223,9 @@ public sealed class ClilocLoader : QelFileLoader
     {
         byte[] data = ReadWhole(path);
 
-        // Only where each text lies is noted here; a text is decoded when it is first asked for.
-        int records = CountRecords(data);
+        // Only where each text lies is noted here; a text is decoded when it is first asked for. The records are
+        // walked once, into room for as many as the file could hold; the table keeps only what was filled.
+        int records = Math.Max(0, (data.Length - HeaderSize) / RecordHeaderSize);
         int[] numbers = GC.AllocateUninitializedArray<int>(records);
         int[] starts = GC.AllocateUninitializedArray<int>(records);
         int count = 0;
@@ -254,19 +255,6 @@ public sealed class ClilocLoader : QelFileLoader
         }
 
         _entries.Add(data, numbers, starts, count);
-    }
-
-    // The records a table holds, by their lengths alone; an upper bound when the last one is cut short.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static int CountRecords(ReadOnlySpan<byte> data)
-    {
-        int count = 0;
-        for (int at = HeaderSize; at + RecordHeaderSize <= data.Length; count++)
-        {
-            at += RecordHeaderSize + BinaryPrimitives.ReadUInt16LittleEndian(data[(at + 5)..]);
-        }
-
-        return count;
     }
 
     // Waits for tables still being read; a failure of that reading comes out here, at the first use.

@@ -211,7 +211,9 @@ internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
             return values;
         }
 
-        Array.Resize(ref values, count);
-        return values;
+        // Every element is copied over, so the array is not cleared first.
+        T[] trimmed = GC.AllocateUninitializedArray<T>(count);
+        values.AsSpan(0, count).CopyTo(trimmed);
+        return trimmed;
     }
 }

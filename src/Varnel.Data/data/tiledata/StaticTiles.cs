@@ -3,6 +3,10 @@ namespace Varnel.Data;
 /// <summary>The tile data of one static graphic: flags, physical properties, equipment layer and name.</summary>
 public readonly record struct StaticTiles
 {
+    // The name itself, or the source it is decoded from.
+    private readonly object? _name;
+    private readonly ushort _nameIndex;
+
     public StaticTiles(TileFlag flags, byte weight, byte layer, int count, ushort animId, ushort hue, ushort lightIndex, byte height, string? name)
     {
         Flags = flags;
@@ -13,7 +17,15 @@ public readonly record struct StaticTiles
         Hue = hue;
         LightIndex = lightIndex;
         Height = height;
-        Name = name;
+        _name = name;
+    }
+
+    // A name read with its record is decoded on first ask; the index fits: a section holds at most 65,536 records.
+    internal StaticTiles(TileFlag flags, byte weight, byte layer, int count, ushort animId, ushort hue, ushort lightIndex, byte height, TileNameSource names, ushort index)
+        : this(flags, weight, layer, count, animId, hue, lightIndex, height, (string?)null)
+    {
+        _name = names;
+        _nameIndex = index;
     }
 
     public TileFlag Flags { get; }
@@ -33,7 +45,7 @@ public readonly record struct StaticTiles
     public byte Height { get; }
 
     /// <summary>Null for a record the file did not fill.</summary>
-    public string? Name { get; }
+    public string? Name => _name is TileNameSource names ? names.Get(_nameIndex) : (string?)_name;
 
     public bool IsAnimated => (Flags & TileFlag.Animation) != 0;
 
@@ -79,4 +91,11 @@ public readonly record struct StaticTiles
     public bool IsMultiMovable => (Flags & TileFlag.MultiMovable) != 0;
 
     public bool IsWindow => (Flags & TileFlag.Window) != 0;
+
+    // Equal by what they hold, however the name is kept.
+    public bool Equals(StaticTiles other) =>
+        Flags == other.Flags && Weight == other.Weight && Layer == other.Layer && Count == other.Count && AnimID == other.AnimID
+        && Hue == other.Hue && LightIndex == other.LightIndex && Height == other.Height && string.Equals(Name, other.Name, StringComparison.Ordinal);
+
+    public override int GetHashCode() => HashCode.Combine(Flags, Weight, Layer, Count, AnimID, Hue, LightIndex, HashCode.Combine(Height, Name));
 }

@@ -60,7 +60,11 @@ public sealed class TileDataLoader : QelFileLoader
 
         var land = new LandTiles[LandCount];
         var statics = new StaticTiles[RecordsPerGroup * staticGroups];
-        var names = new TileNames();
+
+        // Only the name fields are kept; a name is decoded when first asked for.
+        var names = new TileNames(land.Length + statics.Length);
+        var landNames = new TileNameSource(names, 0);
+        var staticNames = new TileNameSource(names, land.Length);
 
         // The whole file is read in place from its mapping, records straight from the mapped bytes.
         ReadOnlySpan<byte> data = file.MappedSpan(0, (int)Math.Min(length, int.MaxValue));
@@ -81,10 +85,13 @@ public sealed class TileDataLoader : QelFileLoader
                 ReadOnlySpan<byte> bytes = data.Slice((int)position, landRecord);
                 position += landRecord;
                 landRead++;
-                land[g * RecordsPerGroup + slot] = new LandTiles(
+                int index = g * RecordsPerGroup + slot;
+                bytes.Slice(flagSize + 2, NameSize).CopyTo(names.Field(index));
+                land[index] = new LandTiles(
                     ReadFlags(bytes, isNew),
                     BinaryPrimitives.ReadUInt16LittleEndian(bytes[flagSize..]),
-                    names.Get(bytes.Slice(flagSize + 2, NameSize)));
+                    landNames,
+                    (ushort)index);
             }
 
             if (slot < RecordsPerGroup)
@@ -108,7 +115,9 @@ public sealed class TileDataLoader : QelFileLoader
                 position += staticRecord;
                 ReadOnlySpan<byte> rest = bytes[flagSize..];
                 staticRead++;
-                statics[g * RecordsPerGroup + slot] = new StaticTiles(
+                int index = g * RecordsPerGroup + slot;
+                rest.Slice(13, NameSize).CopyTo(names.Field(land.Length + index));
+                statics[index] = new StaticTiles(
                     ReadFlags(bytes, isNew),
                     rest[0],
                     rest[1],
@@ -117,7 +126,8 @@ public sealed class TileDataLoader : QelFileLoader
                     BinaryPrimitives.ReadUInt16LittleEndian(rest[8..]),
                     BinaryPrimitives.ReadUInt16LittleEndian(rest[10..]),
                     rest[12],
-                    names.Get(rest.Slice(13, NameSize)));
+                    staticNames,
+                    (ushort)index);
             }
 
             if (slot < RecordsPerGroup)

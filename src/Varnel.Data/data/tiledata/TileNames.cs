@@ -1,45 +1,47 @@
 using System.Buffers.Binary;
-using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Varnel.Data;
 
-/// <summary>The names of one tile data load: equal names share one string, and a name field met before is not decoded again.</summary>
+/// <summary>
+/// The name fields of one tile data load, kept as their bytes side by side: equal names share one string, and a name
+/// field met before is not decoded again.
+/// </summary>
 internal sealed class TileNames
 {
     private const int FieldSize = 20;
 
-    // Keyed by the raw field bytes: most fields repeat, and comparing bytes is cheaper than decoding them. A few
-    // recent fields sit in a small table in front, one slot per key hash.
-    private const int RecentSlots = 64;
+    // Keyed by the raw field bytes: most fields repeat, and comparing bytes is cheaper than decoding them.
     private readonly Dictionary<(ulong, ulong, uint), string> _byBytes = [];
-    private readonly (ulong, ulong, uint)[] _recentKeys = new (ulong, ulong, uint)[RecentSlots];
-    private readonly string?[] _recentNames = new string?[RecentSlots];
     private readonly HashSet<string> _shared = new(StringComparer.Ordinal);
 
-    /// <summary>The name in a 20-byte field: its UTF-8 text with the trailing zeros cut off.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public string Get(ReadOnlySpan<byte> field)
+    // Field after field, one per record slot of the load; slots the file did not fill are never read.
+    private readonly byte[] _fields;
+
+    public TileNames(int records)
+    {
+        _fields = GC.AllocateUninitializedArray<byte>(records * FieldSize);
+    }
+
+    /// <summary>Where the loader copies the name field of record slot <paramref name="record"/>.</summary>
+    public Span<byte> Field(int record) => _fields.AsSpan(record * FieldSize, FieldSize);
+
+    /// <summary>The name of record slot <paramref name="record"/>; the caller holds this object's lock.</summary>
+    public string Get(int record) => Get(_fields.AsSpan(record * FieldSize, FieldSize));
+
+    // The name in a 20-byte field: its UTF-8 text with the trailing zeros cut off.
+    private string Get(ReadOnlySpan<byte> field)
     {
         (ulong, ulong, uint) key = (
             BinaryPrimitives.ReadUInt64LittleEndian(field),
             BinaryPrimitives.ReadUInt64LittleEndian(field[8..]),
             BinaryPrimitives.ReadUInt32LittleEndian(field[16..FieldSize]));
-        ulong mixed = (key.Item1 ^ (key.Item2 * 0x9E3779B97F4A7C15) ^ key.Item3) * 0xFF51AFD7ED558CCD;
-        int slot = (int)(mixed >> 58);
-        if (_recentNames[slot] is { } recent && _recentKeys[slot] == key)
-        {
-            return recent;
-        }
-
         if (!_byBytes.TryGetValue(key, out string? name))
         {
             name = Decode(field);
             _byBytes.Add(key, name);
         }
 
-        _recentKeys[slot] = key;
-        _recentNames[slot] = name;
         return name;
     }
 

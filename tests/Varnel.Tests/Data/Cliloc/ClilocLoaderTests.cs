@@ -80,6 +80,7 @@ public sealed class ClilocLoaderTests : IDisposable
             { "empty file", [], [] },
             { "header cut short", [0x02, 0x00, 0x00], [] },
             { "header only", good[..6], [] },
+            { "only empty texts: as many records as the bytes can hold", ClilocBytes.Plain((4, ""), (5, ""), (6, "")), [4, 5, 6] },
             { "record head cut short", [.. good, 0x03, 0x00, 0x00], [1, 2] },
             { "one byte after the records", [.. good, 0x03], [1, 2] },
             { "text runs past the end", [.. good, 0x03, 0x00, 0x00, 0x00, 0x00, 0x10, 0x00, (byte)'x'], [1, 2] },

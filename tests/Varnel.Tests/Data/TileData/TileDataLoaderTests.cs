@@ -189,6 +189,66 @@ public sealed class TileDataLoaderTests : IDisposable
         Assert.Same(tiles.LandData[1].Name, tiles.StaticData![3].Name);
     }
 
+    // Each differs from the loaded "lamp" record in one field, so an equality that skips a field lets one through.
+    public static TheoryData<StaticTiles> OneFieldOff => new()
+    {
+        new StaticTiles(TileFlag.Wet, 200, 0x18, -5, 0x1234, 0x0481, 0x0022, 0x7F, "lamp"),
+        new StaticTiles(TileFlag.Surface, 201, 0x18, -5, 0x1234, 0x0481, 0x0022, 0x7F, "lamp"),
+        new StaticTiles(TileFlag.Surface, 200, 0x19, -5, 0x1234, 0x0481, 0x0022, 0x7F, "lamp"),
+        new StaticTiles(TileFlag.Surface, 200, 0x18, -4, 0x1234, 0x0481, 0x0022, 0x7F, "lamp"),
+        new StaticTiles(TileFlag.Surface, 200, 0x18, -5, 0x1235, 0x0481, 0x0022, 0x7F, "lamp"),
+        new StaticTiles(TileFlag.Surface, 200, 0x18, -5, 0x1234, 0x0482, 0x0022, 0x7F, "lamp"),
+        new StaticTiles(TileFlag.Surface, 200, 0x18, -5, 0x1234, 0x0481, 0x0023, 0x7F, "lamp"),
+        new StaticTiles(TileFlag.Surface, 200, 0x18, -5, 0x1234, 0x0481, 0x0022, 0x7E, "lamp"),
+        new StaticTiles(TileFlag.Surface, 200, 0x18, -5, 0x1234, 0x0481, 0x0022, 0x7F, "lamps"),
+        new StaticTiles(TileFlag.Surface, 200, 0x18, -5, 0x1234, 0x0481, 0x0022, 0x7F, null),
+    };
+
+    [Theory]
+    [MemberData(nameof(OneFieldOff))]
+    public void Load_RecordsCompareByWhatTheyHold(StaticTiles other)
+    {
+        byte[] file = TileBytes.File(true, 1);
+        TileBytes.PutStatic(file, true, 7, (ulong)TileFlag.Surface, 200, 0x18, -5, 0x1234, 0x0481, 0x0022, 0x7F, TileBytes.Name("lamp"));
+        TileBytes.PutLand(file, true, 7, (ulong)TileFlag.Wet, 3, TileBytes.Name("moss"));
+
+        TileDataLoader tiles = Load(file, New);
+        StaticTiles loaded = tiles.StaticData![7];
+        var same = new StaticTiles(TileFlag.Surface, 200, 0x18, -5, 0x1234, 0x0481, 0x0022, 0x7F, "lamp");
+
+        Assert.Equal(same, loaded);
+        Assert.Equal(same.GetHashCode(), loaded.GetHashCode());
+        Assert.NotEqual(other, loaded);
+        Assert.Equal(new LandTiles(TileFlag.Wet, 3, "moss"), tiles.LandData![7]);
+        Assert.Equal(new LandTiles(TileFlag.Wet, 3, "moss").GetHashCode(), tiles.LandData[7].GetHashCode());
+        Assert.NotEqual(new LandTiles(TileFlag.Wet, 3, "mos"), tiles.LandData[7]);
+        Assert.NotEqual(new LandTiles(TileFlag.Wet, 4, "moss"), tiles.LandData[7]);
+    }
+
+    [Fact]
+    public void Load_NamesAskedFromManyThreads_ComeOutAsOneString()
+    {
+        byte[] file = TileBytes.File(false, 32);
+        for (int n = 0; n < 1024; n++)
+        {
+            TileBytes.PutStatic(file, false, n, 0, 0, 0, 0, 0, 0, 0, 0, TileBytes.Name(n % 2 == 0 ? "even" : "odd" + n));
+        }
+
+        StaticTiles[] statics = Load(file, Old).StaticData!;
+        string?[] seen = new string?[statics.Length];
+        Parallel.For(0, 8, _ =>
+        {
+            for (int n = 0; n < 1024; n++)
+            {
+                string? name = statics[n].Name;
+                Assert.Equal(n % 2 == 0 ? "even" : "odd" + n, name);
+                Interlocked.CompareExchange(ref seen[n], name, null);
+                Assert.Same(seen[n], name);
+            }
+        });
+        Assert.Same(statics[0].Name, statics[1022].Name);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
