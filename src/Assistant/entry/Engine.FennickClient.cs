@@ -324,7 +324,7 @@ public static partial class Engine
 
         public void OnPlayerPositionChanged(int x, int y, int z) => _runtime.World.SetPlayerPosition(new Point3D(x, y, z));
 
-        /// <summary>The game scene has loaded: the script timer starts, the assistant's files are read, and the settings window comes to the front on the next frame.</summary>
+        /// <summary>The game scene has loaded: the script timer starts, the assistant's files are read, and the settings window is built two frames on and shown on the frame after.</summary>
         public void OnConnected()
         {
             // Each step on its own: a damaged profile must not keep the window, the scripts or the world copy from starting.
@@ -335,21 +335,33 @@ public static partial class Engine
                 LoginStep.Run("catching up with the client's world", CatchUpWithClient);
             }
 
+            // The scripts start here, not later: a macro key pressed on the world's first frames must find them.
             LoginStep.Run("starting the scripts", _runtime.Scripting.OnLogin);
             LoginStep.Run("starting the world copy", () => _runtime.World.OnConnected());
             LoginStep.Run("reading the assistant's files", _runtime.Files.OnLogin);
 
-            // The window is built two frames on: the game scene's load and its first world frame have this one, the
-            // packets behind the login the next. The host ticks the assistant once more in this frame, after the packets.
-            _windowDueInTicks = 3;
+            // The game scene's load and its first world frame have this frame, the packets behind the login the next;
+            // the window's build the one after and its first draw the one after that. The host ticks the assistant
+            // once more in this frame, after the packets.
+            _windowDueInTicks = 4;
         }
 
-        // The window the last connect asked for, built on the third tick since: two frames on.
+        // The window the last connect asked for: built on the third tick since, shown on the fourth.
         private void ShowWindowWhenDue()
         {
-            if (_windowDueInTicks > 0 && --_windowDueInTicks == 0)
+            if (_windowDueInTicks == 0)
             {
-                LoginStep.Run("showing the assistant's window", _runtime.Window.Show);
+                return;
+            }
+
+            switch (--_windowDueInTicks)
+            {
+                case 1:
+                    LoginStep.Run("building the assistant's window", _runtime.Window.Prepare);
+                    break;
+                case 0:
+                    LoginStep.Run("showing the assistant's window", _runtime.Window.Show);
+                    break;
             }
         }
 

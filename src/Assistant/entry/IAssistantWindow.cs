@@ -9,6 +9,11 @@ public interface IAssistantWindow
     /// <summary>Builds the window when missing and brings it to the front.</summary>
     void Show();
 
+    /// <summary>Builds the window ahead of a <see cref="Show"/> in a later frame, without showing it.</summary>
+    void Prepare()
+    {
+    }
+
     /// <summary>Closes the window for good.</summary>
     void Close();
 

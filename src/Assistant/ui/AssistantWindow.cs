@@ -13,6 +13,9 @@ public sealed class AssistantWindow : IAssistantWindow
     private readonly AssistantRuntime _runtime;
     private readonly Func<World?> _world;
 
+    // Built ahead by Prepare, so that its build and its first draw fall in different frames; not yet in the manager.
+    private AssistantGump? _prepared;
+
     public AssistantWindow(AssistantRuntime runtime, Func<World?>? world = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -37,21 +40,40 @@ public sealed class AssistantWindow : IAssistantWindow
             return;
         }
 
-        if (_world() is not { } world)
+        Prepare();
+        AssistantGump? gump = _prepared;
+        _prepared = null;
+        if (gump != null)
+        {
+            Put(gump);
+        }
+    }
+
+    public void Prepare()
+    {
+        if (Gump is { IsDisposed: false } || _world() is not { } world)
         {
             return;
         }
 
-        var gump = new AssistantGump(world, _runtime, Size)
+        // One built for a world that has gone since is not shown in this one.
+        if (_prepared is { } ready && (ready.IsDisposed || ready.World != world))
+        {
+            ready.Dispose();
+            _prepared = null;
+        }
+
+        _prepared ??= new AssistantGump(world, _runtime, Size)
         {
             X = _runtime.Files.Config.WindowX,
             Y = _runtime.Files.Config.WindowY,
         };
-        Put(gump);
     }
 
     public void Close()
     {
+        _prepared?.Dispose();
+        _prepared = null;
         Gump?.Dispose();
         Gump = null;
     }

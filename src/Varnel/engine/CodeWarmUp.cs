@@ -15,6 +15,38 @@ public sealed class CodeWarmUp
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
         | BindingFlags.Public | BindingFlags.NonPublic;
 
+    // Generic instances over value types have code of their own, which no assembly's walk meets: those the world's
+    // entry runs first (its managers' tables, the profile's lists, the scene's first frame), made ready after the walk.
+    private static readonly Type[] EntryInstances =
+    [
+        typeof(Deque<uint>),
+        typeof(Deque<Game.GameObjects.Mobile.Step>),
+        typeof(Deque<Game.Managers.CorpseInfo>),
+        typeof(List<uint>),
+        typeof(List<(uint, uint)>),
+        typeof(List<Data.MultiInfo>),
+        typeof(List<Game.Data.Reagents>),
+        typeof(List<Microsoft.Xna.Framework.Rectangle>),
+        typeof(List<KeyValuePair<ushort, ushort>>),
+        typeof(HashSet<uint>),
+        typeof(HashSet<ushort>),
+        typeof(Queue<uint>),
+        typeof(Dictionary<uint, object>),
+        typeof(Dictionary<string, ushort>),
+        typeof(Dictionary<string, long>),
+        typeof(Dictionary<int, Game.Data.Reagents>),
+        typeof(Dictionary<ushort, Game.Data.MountInfo>),
+        typeof(Dictionary<ushort, Game.Data.ItemAbilities>),
+        typeof(Dictionary<ushort, Data.EquipConvData>),
+        typeof(Dictionary<Game.Data.BuffIconType, object>),
+        typeof(Dictionary<(ulong, ulong, uint), object>),
+        typeof(System.Collections.Generic.OrderedDictionary<string, bool>),
+        typeof(System.Collections.Generic.OrderedDictionary<uint, object>),
+        typeof(System.Collections.Generic.OrderedDictionary<ushort, object>),
+        typeof(SortedSet<KeyValuePair<string, string>>),
+        typeof(LinkedList<int>),
+    ];
+
     private readonly Assembly[] _assemblies;
     private readonly Thread _thread;
     private int _prepared;
@@ -77,23 +109,33 @@ public sealed class CodeWarmUp
         {
             foreach (Type type in Types(assembly))
             {
-                foreach (MethodBase method in Compilable(type))
-                {
-                    try
-                    {
-                        RuntimeHelpers.PrepareMethod(method.MethodHandle);
-                        Interlocked.Increment(ref _prepared);
-                    }
-                    catch (Exception e) when (e is not OutOfMemoryException)
-                    {
-                        // A method that cannot be made ready now is compiled when it first runs, as it would have been.
-                    }
-                }
+                Prepare(type);
             }
+        }
+
+        foreach (Type type in EntryInstances)
+        {
+            Prepare(type);
         }
 
         _done = true;
         Log.Trace($"Code warm-up: {Prepared} methods ready in {Stopwatch.GetElapsedTime(start).TotalSeconds:F1} s.");
+    }
+
+    private void Prepare(Type type)
+    {
+        foreach (MethodBase method in Compilable(type))
+        {
+            try
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle, type.IsGenericType ? [.. type.GetGenericArguments().Select(static a => a.TypeHandle)] : null);
+                Interlocked.Increment(ref _prepared);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A method that cannot be made ready now is compiled when it first runs, as it would have been.
+            }
+        }
     }
 
     private static Type[] Types(Assembly assembly)

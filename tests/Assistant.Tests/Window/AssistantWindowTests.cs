@@ -1,5 +1,6 @@
 using Varnel.Engine.Host;
 using Varnel.Game;
+using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 
 namespace Assistant.Tests.Window;
@@ -283,6 +284,46 @@ public sealed class AssistantWindowTests : IDisposable
         gump.OnButtonClick((int)ButtonType.ApplySizeChange);
 
         Assert.Equal(0, rebuilt);
+    }
+
+    [Fact]
+    public void AWindowBuiltAhead_StaysOutOfTheManagerUntilShown_AndIsTheOneShownThen()
+    {
+        var window = new AssistantWindow(Runtime, () => GameWorld);
+        window.Prepare();
+        Assert.Null(window.Gump);
+        Assert.DoesNotContain(UIManager.Gumps, g => g is AssistantGump);
+
+        window.Show();
+        AssistantGump shown = Assert.IsType<AssistantGump>(window.Gump);
+        Assert.Contains(shown, UIManager.Gumps);
+
+        // Asked again while shown, it builds no second one.
+        window.Prepare();
+        window.Show();
+        Assert.Same(shown, window.Gump);
+        Assert.Single(UIManager.Gumps, g => g is AssistantGump { IsDisposed: false });
+        window.Close();
+    }
+
+    [Fact]
+    public void AWindowBuiltAhead_IsNotShownAfterAClose_NorInAnotherWorld()
+    {
+        World world = GameWorld;
+        var window = new AssistantWindow(Runtime, () => world);
+        window.Prepare();
+        window.Close();
+        window.Show();
+        AssistantGump afterClose = Assert.IsType<AssistantGump>(window.Gump);
+        Assert.False(afterClose.IsDisposed);
+        window.Close();
+
+        window.Prepare();
+        world = new World();
+        window.Show();
+        Assert.Same(world, window.Gump!.World);
+        Assert.Single(UIManager.Gumps, g => g is AssistantGump { IsDisposed: false });
+        window.Close();
     }
 
     [Fact]
