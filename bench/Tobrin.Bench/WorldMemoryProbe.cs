@@ -268,6 +268,7 @@ public static class WorldMemoryProbe
         private readonly List<double> _entryFrames = [];
         private readonly List<string> _stepFrames = [];
         private string _stepsOfFrame = string.Empty;
+        private int _framesAfterScene;
         private double _longestFrameJitMs;
         private double _longestFrameMs;
         private TimeSpan _jitAtFrameStart;
@@ -335,6 +336,15 @@ public static class WorldMemoryProbe
                     wasLogin && Client.Game?.Scene is GameScene ? "game scene and its first draw" : null,
                     !hadWindow && AssistantWindowShown() ? "assistant window" : null,
                 }.OfType<string>());
+
+                // The frames right after the game scene's, named by their place: the assistant builds its window in
+                // one of them before it shows it.
+                if (_enteredAt != 0 && _framesAfterScene < 3)
+                {
+                    _framesAfterScene++;
+                    string place = _framesAfterScene == 1 ? "1st" : _framesAfterScene == 2 ? "2nd" : "3rd";
+                    _stepsOfFrame = _stepsOfFrame.Length == 0 ? $"{place} frame after the scene's" : $"{_stepsOfFrame} ({place} frame after the scene's)";
+                }
             }
 
             if (wasLogin && Client.Game?.Scene is GameScene && _enteredAt == 0)

@@ -16,8 +16,9 @@ public sealed class CodeWarmUp
         | BindingFlags.Public | BindingFlags.NonPublic;
 
     // Generic instances over value types have code of their own, which no assembly's walk meets: those the world's
-    // entry runs first (its managers' tables, the profile's lists, the scene's first frame), made ready after the walk.
-    private static readonly Type[] EntryInstances =
+    // entry runs first (its managers' tables, the profile's lists, the scene's first frame), made ready after the walk
+    // of this assembly.
+    internal static readonly Type[] EntryInstances =
     [
         typeof(Deque<uint>),
         typeof(Deque<Game.GameObjects.Mobile.Step>),
@@ -45,6 +46,20 @@ public sealed class CodeWarmUp
         typeof(System.Collections.Generic.OrderedDictionary<ushort, object>),
         typeof(SortedSet<KeyValuePair<string, string>>),
         typeof(LinkedList<int>),
+        typeof(Dictionary<ushort, Data.MobTypeInfo>),
+        typeof(List<(int, object)>),
+        typeof(List<(uint, uint)>.Enumerator),
+        typeof(Dictionary<uint, object>.Enumerator),
+        typeof(System.Collections.Generic.OrderedDictionary<uint, object>.Enumerator),
+        typeof(System.Collections.Generic.OrderedDictionary<ushort, object>.Enumerator),
+        typeof(SortedSet<KeyValuePair<string, string>>.Enumerator),
+        typeof(FastList<Data.WebLinkRect>),
+        typeof(Span<Render.SpriteInfo>),
+        typeof(Span<Scenes.RenderItem>),
+        typeof(ReadOnlySpan<Scenes.RenderItem>),
+        typeof(ushort?),
+        typeof(uint?),
+        typeof(Data.EquipConvData?),
     ];
 
     private readonly Assembly[] _assemblies;
@@ -113,9 +128,12 @@ public sealed class CodeWarmUp
             }
         }
 
-        foreach (Type type in EntryInstances)
+        if (_assemblies.Contains(typeof(CodeWarmUp).Assembly))
         {
-            Prepare(type);
+            foreach (Type type in EntryInstances)
+            {
+                Prepare(type);
+            }
         }
 
         _done = true;

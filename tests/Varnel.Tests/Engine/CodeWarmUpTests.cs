@@ -51,6 +51,14 @@ public class CodeWarmUpTests
         Assert.Equal(before, Sample.Runs);
     }
 
+    [Fact]
+    public void TheEntryInstances_AreClosedTypesEachWithCodeToCompile_NamedOnce()
+    {
+        // An open or bodiless entry would be passed over without a word, leaving its code to the entering frame.
+        Assert.All(CodeWarmUp.EntryInstances, t => Assert.True(!t.ContainsGenericParameters && CodeWarmUp.Compilable(t).Any(), t.ToString()));
+        Assert.Equal(CodeWarmUp.EntryInstances.Length, CodeWarmUp.EntryInstances.Distinct().Count());
+    }
+
     private interface IShape
     {
         int Sides();
