@@ -58,7 +58,12 @@ namespace Tobrin.Bench;
 /// built two frames on, measured back to back at load 63-107: the player's frame 24-30 ms, the game scene's 76-145 ms,
 /// the window's 53-65 ms. With the blocks in view read in the player's frame rather than in the first draw, back to back
 /// with the one-frame entry at load 43-66: that frame 134-245 ms; the player's 40-44 ms, the game scene's 60-80 ms, the
-/// window's 46-80 ms (the median frame there 24-32 ms).
+/// window's 46-80 ms (the median frame there 24-32 ms). The three frames after the game scene's are named by their place.
+/// With the entry's generic instances over value types compiled ahead too and the window built a frame before its first
+/// draw, side by side with the build before (least of three): at load 88-108 the game scene's frame 56 ms before and 48
+/// ms after, the window's (built and drawn) 42 ms before, 30 ms after for its draw alone; at load 20-38 the player's 27
+/// and 25 ms, the game scene's 42 and 34 ms, the window's 31 ms before, its build 29 ms and its draw 17 ms after. The
+/// game scene's load spent 15 ms compiling on the loop thread before and 8-10 ms after; the code costs 1-3 MB.
 /// Since the forge and the shard run in their own process (load 13-50, side by side with the probe that held them): the
 /// client alone holds 39 MB before the window, 240-243 MB at the login screen, 265-272 MB in the world and 276-283 MB with
 /// the map open (peak 410-417 MB while its picture is built); in one process 245-246, 273-283 and 282-292 MB. The tools'
