@@ -224,7 +224,7 @@ public sealed partial class GameScene
                 ChunkCollection collection = collections[((cx & (CollectionSide - 1)) * CollectionSide) + (cy & (CollectionSide - 1))] ??= new ChunkCollection();
                 if (collection.IsKeptFor(chunk, _collectEpoch))
                 {
-                    ReplayChunk(collection);
+                    ReplayChunk(collection, chunk, useHandles, cotZ, playerPos);
                     ChunksKept++;
                 }
                 else
@@ -256,10 +256,10 @@ public sealed partial class GameScene
     }
 
     // Walks the chunk's tiles into the list; a walk on a fading step that changed no fade and met nothing that
-    // changes by itself (mobiles, effects, corpses, name handles) is kept for the next frames.
+    // changes by itself (corpses, name handles) is kept for the next frames, all but its movers (mobiles, effects).
     private void WalkChunk(Chunk chunk, ChunkCollection collection, bool useHandles, int cotZ, Vector2 playerPos)
     {
-        int version = chunk.Version;
+        int version = chunk.StaticVersion;
         int first = _renderListCount;
         int firstItem = _collectedCount;
         collection.BeginWalk();
@@ -271,6 +271,8 @@ public sealed partial class GameScene
         {
             for (int y = 0; y < 8; y++)
             {
+                collection.MarkCell(x * 8 + y, _renderListCount, _collectedCount);
+
                 // The tiles' objects are far apart on the heap: ask for a few tiles ahead.
                 int ahead = x * 8 + y + CollectPrefetchDistance;
                 if (ahead < 64 && tiles[ahead >> 3, ahead & 7] is GameObject next)
@@ -298,8 +300,9 @@ public sealed partial class GameScene
             }
         }
 
+        collection.MarkCell(64, _renderListCount, _collectedCount);
         _recording = null;
-        if (_walkKeepable && chunk.Version == version)
+        if (_walkKeepable && chunk.StaticVersion == version)
         {
             collection.Keep(
                 chunk,
@@ -321,9 +324,16 @@ public sealed partial class GameScene
     }
 
     // A kept chunk's part goes into the list as it was; its foliage is checked against the player again and its
-    // candidates are tried under the pointer (all of them once the pointer moved, else those it was over).
-    private void ReplayChunk(ChunkCollection collection)
+    // candidates are tried under the pointer (all of them once the pointer moved, else those it was over). The cells
+    // holding a mover are walked in their place, so the list, the picks and the foliage come in the walk's order.
+    private void ReplayChunk(ChunkCollection collection, Chunk chunk, bool useHandles, int cotZ, Vector2 playerPos)
     {
+        if (chunk.MoverCells != 0 || collection.StaleCells != 0)
+        {
+            ReplayCells(collection, chunk, useHandles, cotZ, playerPos);
+            return;
+        }
+
         int count = collection.ObjectCount;
         int first = _renderListCount;
         int needed = first + count;
@@ -397,6 +407,112 @@ public sealed partial class GameScene
             else
             {
                 MarkFoliage(step.Obj);
+            }
+        }
+    }
+
+    private void ReplayCells(ChunkCollection collection, Chunk chunk, bool useHandles, int cotZ, Vector2 playerPos)
+    {
+        int needed = _renderListCount + collection.ObjectCount;
+        if (_renderListStatics.Length < needed)
+        {
+            Array.Resize(ref _renderListStatics, Math.Max(needed, _renderListStatics.Length * 2));
+        }
+
+        if (_landSprites.Length < needed)
+        {
+            Array.Resize(ref _landSprites, Math.Max(needed, _landSprites.Length * 2));
+        }
+
+        if (_collected.Length < _collectedCount + collection.ItemCount)
+        {
+            Array.Resize(ref _collected, Math.Max(_collectedCount + collection.ItemCount, _collected.Length * 2));
+        }
+
+        bool pointerMoved = collection.Pointer != _pointer;
+        bool retaken = pointerMoved || collection.StaleCells != 0;
+        if (pointerMoved)
+        {
+            collection.Pointer = _pointer;
+            collection.StaleCells = 0;
+        }
+
+        ulong movers = chunk.MoverCells;
+        GameObject?[,] tiles = chunk.Tiles;
+        GameObject[] objects = collection.Objects;
+        LandSprite[] sprites = collection.Sprites;
+        RenderItem[] kept = collection.Items;
+        CollectStep[] steps = collection.Steps;
+        for (int cell = 0; cell < 64; cell++)
+        {
+            ulong bit = 1UL << cell;
+            if ((movers & bit) != 0)
+            {
+                GameObject? head = tiles[cell >> 3, cell & 7];
+                while (head?.TPrevious != null)
+                {
+                    head = head.TPrevious;
+                }
+
+                if (head is { IsDestroyed: false })
+                {
+                    AddTileToRenderList(head, useHandles, 150, cotZ, playerPos);
+                }
+
+                // The walk tried the cell's candidates without noting their hits.
+                if (pointerMoved)
+                {
+                    collection.StaleCells |= bit;
+                }
+
+                continue;
+            }
+
+            int from = collection.CellObjects[cell];
+            int count = collection.CellObjects[cell + 1] - from;
+            int first = _renderListCount;
+            Array.Copy(objects, from, _renderListStatics, first, count);
+            Array.Copy(sprites, from, _landSprites, first, count);
+            _renderListCount += count;
+            int shift = first - from;
+            for (int i = collection.CellItems[cell], end = collection.CellItems[cell + 1]; i < end; i++)
+            {
+                ref readonly RenderItem source = ref kept[i];
+                var item = new RenderItem(source.Depth, source.OriginalIndex + shift, source.Obj);
+                if (!_collectedChanged && !SameAsSorted(_collectedCount, in item))
+                {
+                    _collectedChanged = true;
+                }
+
+                _collected[_collectedCount++] = item;
+            }
+
+            bool all = pointerMoved || (collection.StaleCells & bit) != 0;
+            collection.StaleCells &= ~bit;
+            for (int i = collection.CellSteps[cell], end = collection.CellSteps[cell + 1]; i < end; i++)
+            {
+                ref CollectStep step = ref steps[i];
+                if (!step.IsCandidate)
+                {
+                    MarkFoliage(step.Obj);
+                }
+                else if (all || step.Hit || step.AlwaysTry)
+                {
+                    step.Hit = TrySelect(step.Obj, step.Depth);
+                }
+            }
+        }
+
+        if (retaken)
+        {
+            collection.ActiveCount = 0;
+            for (int i = 0; i < collection.StepCount; i++)
+            {
+                ref readonly CollectStep step = ref steps[i];
+                if (!step.IsCandidate || step.Hit || step.AlwaysTry)
+                {
+                    collection.AddActive(i);
+                }
             }
         }
     }
@@ -782,16 +898,20 @@ public sealed partial class GameScene
 
                 case Mobile mobile:
                 {
-                    // Mobiles animate and step by themselves: their chunk is walked every frame.
-                    _walkKeepable = false;
+                    // Mobiles animate and step by themselves: their cells are walked every frame, so what they do
+                    // here leaves the rest of the chunk keepable, but for cutting the rest of their cell.
+                    bool keepable = _walkKeepable;
                     UpdateObjectHandles(mobile, useObjectHandles);
                     if (priorityZ + 16 > maxZ)
                     {
+                        _walkKeepable = false;
                         return;
                     }
 
                     StaticTiles none = default;
-                    if (!ProcessAlpha(obj, in none, false, playerPos, cotZ, out bool allowSelection) || !inY)
+                    bool shown = ProcessAlpha(obj, in none, false, playerPos, cotZ, out bool allowSelection) && inY;
+                    _walkKeepable = keepable;
+                    if (!shown)
                     {
                         continue;
                     }
@@ -842,9 +962,12 @@ public sealed partial class GameScene
 
                 case GameEffect effect:
                 {
-                    _walkKeepable = false;
+                    // Walked every frame like a mobile's cell.
+                    bool keepable = _walkKeepable;
                     StaticTiles data = TileDataOf(effect);
-                    if (!ProcessAlpha(obj, in data, false, playerPos, cotZ, out _) || !inY)
+                    bool shown = ProcessAlpha(obj, in data, false, playerPos, cotZ, out _) && inY;
+                    _walkKeepable = keepable;
+                    if (!shown)
                     {
                         continue;
                     }
