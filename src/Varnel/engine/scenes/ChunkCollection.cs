@@ -25,8 +25,8 @@ internal sealed class ChunkCollection
     public int[] WalkItems = new int[65];
     public int[] WalkSteps = new int[65];
 
-    /// <summary>Cells whose steps' hits predate the pointer: walked for a mover when the pointer moved.</summary>
-    public ulong StaleCells;
+    /// <summary>By cell, the object its walk stopped at (the rest of the cell is not drawn), or null.</summary>
+    public GameObject?[] CellCut = new GameObject?[64];
     public int Epoch;
     public bool IsKept;
 
@@ -55,6 +55,10 @@ internal sealed class ChunkCollection
         WalkObjects[cell] = listCount;
         WalkItems[cell] = itemCount;
         WalkSteps[cell] = StepCount;
+        if (cell < 64)
+        {
+            CellCut[cell] = null;
+        }
     }
 
     public void BeginWalk()
@@ -210,7 +214,6 @@ internal sealed class ChunkCollection
 
         ObjectCount = kept;
         ItemCount = keptItems;
-        StaleCells = 0;
         Chunk = chunk;
         Version = version;
         Epoch = epoch;
@@ -226,6 +229,7 @@ internal sealed class ChunkCollection
         Array.Clear(Objects, 0, ObjectCount);
         Array.Clear(Items, 0, ItemCount);
         Array.Clear(Steps, 0, StepCount);
+        Array.Clear(CellCut);
         ObjectCount = 0;
         ItemCount = 0;
         StepCount = 0;
