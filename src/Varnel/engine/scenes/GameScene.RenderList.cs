@@ -335,8 +335,9 @@ public sealed partial class GameScene
     }
 
     // A kept chunk's part goes into the list as it was; its foliage is checked against the player again and its
-    // candidates are tried under the pointer (all of them once the pointer moved, else those it was over). The cells
-    // holding a mover are walked in their place, so the list, the picks and the foliage come in the walk's order.
+    // candidates are tried under the pointer (all of them once the pointer moved, else those it was over). In a cell
+    // holding a mover only the mover is walked, in its place among the kept objects, so the list, the picks and the
+    // foliage come in the walk's order.
     private void ReplayChunk(ChunkCollection collection, Chunk chunk, bool useHandles, int cotZ, Vector2 playerPos)
     {
         if (chunk.MoverCells != 0)
@@ -412,12 +413,6 @@ public sealed partial class GameScene
     // objects go in as its list meets them and each mover takes its place between them as the walk would.
     private void ReplayCells(ChunkCollection collection, Chunk chunk, bool useHandles, int cotZ, Vector2 playerPos)
     {
-        EnsureListRoom(_renderListCount + collection.ObjectCount);
-        if (_collected.Length < _collectedCount + collection.ItemCount)
-        {
-            Array.Resize(ref _collected, Math.Max(_collectedCount + collection.ItemCount, _collected.Length * 2));
-        }
-
         bool pointerMoved = collection.Pointer != _pointer;
         collection.Pointer = _pointer;
         ulong movers = chunk.MoverCells;
@@ -436,7 +431,9 @@ public sealed partial class GameScene
             int stepEnd = collection.CellSteps[cell + 1];
             if ((movers & (1UL << cell)) == 0)
             {
+                // The movers walked so far took room the part's size left for it.
                 int first = _renderListCount;
+                EnsureListRoom(first + kEnd - k);
                 Array.Copy(objects, k, _renderListStatics, first, kEnd - k);
                 Array.Copy(sprites, k, _landSprites, first, kEnd - k);
                 _renderListCount += kEnd - k;
