@@ -29,7 +29,7 @@ public sealed partial class GameScene
     private XBREffect? _xbr;
 
     private RenderItem[] _renderItems = new RenderItem[4096];
-    private readonly MoverMergeSorter _renderItemSorter = new();
+    private readonly RenderItemSorter _renderItemSorter = new();
 
     // What every object's draw reads this frame; one per scene, so a frame allocates none.
     private readonly DrawContext _drawContext = new();
@@ -315,7 +315,7 @@ public sealed partial class GameScene
         Span<RenderItem> items = _renderItems.AsSpan(0, count);
         if (_collectedChanged || count != _sortSourceCount)
         {
-            _renderItemSorter.Sort(_collected.AsSpan(0, count), _moverSlots.AsSpan(0, _moverSlotCount), items);
+            _renderItemSorter.Sort(_collected.AsSpan(0, count), items);
             (_collected, _sortSource) = (_sortSource, _collected);
             _sortSourceCount = count;
         }

@@ -44,10 +44,6 @@ public sealed partial class GameScene
     private RenderItem[] _collected = new RenderItem[4096];
     private int _collectedCount;
 
-    // The places in _collected of the movers (mobiles, effects): the sort merges them into the still items' order.
-    private int[] _moverSlots = new int[256];
-    private int _moverSlotCount;
-
     // The drawable part as it was when last sorted; a frame that collects the same items in the same order
     // draws the last sorted order again instead of sorting (a still view collects the same list every frame).
     private RenderItem[] _sortSource = new RenderItem[4096];
@@ -131,7 +127,6 @@ public sealed partial class GameScene
         // and a destroyed one is only read back by this frame if collected again.
         _renderListCount = 0;
         _collectedCount = 0;
-        _moverSlotCount = 0;
         ChunksWalked = 0;
         ChunksKept = 0;
         _collectedChanged = false;
@@ -1314,12 +1309,6 @@ public sealed partial class GameScene
             if (drawnOver)
             {
                 depth += 1f;
-                if (_moverSlotCount == _moverSlots.Length)
-                {
-                    Array.Resize(ref _moverSlots, _moverSlots.Length * 2);
-                }
-
-                _moverSlots[_moverSlotCount++] = _collectedCount;
             }
 
             AddCollected(new RenderItem(depth, _renderListCount, obj));

@@ -90,7 +90,7 @@ internal sealed class RenderItemSorter
     }
 
     // Unsigned key in float order: negatives flipped whole, positives above them; NaN lowest, -0 as 0.
-    internal static uint DepthKey(float depth)
+    private static uint DepthKey(float depth)
     {
         if (float.IsNaN(depth))
         {
