@@ -95,8 +95,8 @@ internal sealed class ChunkCollection
     }
 
     /// <summary>
-    /// Keeps the walked part but its movers: list entries [<paramref name="first"/>, +count) and items
-    /// [<paramref name="firstItem"/>, +itemCount), by the cells <see cref="MarkCell"/> marked.
+    /// Keeps the walked part but its movers: <paramref name="count"/> list entries and the items from
+    /// <paramref name="firstItem"/> on, by the cells <see cref="MarkCell"/> marked.
     /// </summary>
     public void Keep(
         Chunk chunk,
@@ -104,7 +104,6 @@ internal sealed class ChunkCollection
         int epoch,
         Point pointer,
         GameObject[] list,
-        int first,
         int count,
         RenderItem[] items,
         int firstItem,

@@ -316,7 +316,6 @@ public sealed partial class GameScene
                 _collectEpoch,
                 _pointer,
                 _renderListStatics,
-                first,
                 _renderListCount - first,
                 _collected,
                 firstItem,
