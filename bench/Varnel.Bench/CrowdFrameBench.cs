@@ -20,6 +20,10 @@ namespace Varnel.Bench;
 /// Measured (short job, loaded machine): standing 1.26 ms and 0 B a frame, walking 1.31 ms and 0 B; 10,000 mobiles
 /// and 20,000 items (load about 75 on 15 cores) standing 9.8 ms, walking 8.5 ms, 0 B. Before replayed
 /// effects kept their clip and handler, walking allocated 113.5 KB a frame (sample arrays, clips, handler lists).
+/// With a walker's chunk kept but for its walkers (least of several runs beside the build that walked such chunks
+/// whole, load 1-150): 1,000 standing 0.95 ms against 1.05 ms, walking 0.97 ms against 1.05 ms; 10,000 standing
+/// 7.45 ms against 7.78 ms, walking 6.55 ms against 6.81 ms; 0 B. Merging the walkers into the still items' kept
+/// sorted order, in place of sorting the whole list, measured no faster and was left out.
 /// </remarks>
 [MemoryDiagnoser]
 public class CrowdFrameBench

@@ -13,6 +13,20 @@ internal sealed class ChunkCollection
 {
     public Chunk? Chunk;
     public int Version;
+
+    // The static part (everything but the movers) by cell: cell c's objects are [CellObjects[c], CellObjects[c + 1]),
+    // likewise its items and steps.
+    public int[] CellObjects = new int[65];
+    public int[] CellItems = new int[65];
+    public int[] CellSteps = new int[65];
+
+    // Where the walk being recorded started each cell, in the frame's list, items and steps.
+    public int[] WalkObjects = new int[65];
+    public int[] WalkItems = new int[65];
+    public int[] WalkSteps = new int[65];
+
+    /// <summary>By cell, the object its walk stopped at (the rest of the cell is not drawn), or null.</summary>
+    public GameObject?[] CellCut = new GameObject?[64];
     public int Epoch;
     public bool IsKept;
 
@@ -33,7 +47,19 @@ internal sealed class ChunkCollection
     public int ActiveCount;
 
     public bool IsKeptFor(Chunk chunk, int epoch) =>
-        IsKept && ReferenceEquals(Chunk, chunk) && Version == chunk.Version && Epoch == epoch;
+        IsKept && ReferenceEquals(Chunk, chunk) && Version == chunk.StaticVersion && Epoch == epoch;
+
+    /// <summary>Marks where the walk's cell <paramref name="cell"/> starts (64: where the last cell ended).</summary>
+    public void MarkCell(int cell, int listCount, int itemCount)
+    {
+        WalkObjects[cell] = listCount;
+        WalkItems[cell] = itemCount;
+        WalkSteps[cell] = StepCount;
+        if (cell < 64)
+        {
+            CellCut[cell] = null;
+        }
+    }
 
     public void BeginWalk()
     {
@@ -68,14 +94,16 @@ internal sealed class ChunkCollection
         Active[ActiveCount++] = step;
     }
 
-    /// <summary>Keeps the walked part: list entries [<paramref name="first"/>, +count) and items [<paramref name="firstItem"/>, +itemCount).</summary>
+    /// <summary>
+    /// Keeps the walked part but its movers: <paramref name="count"/> list entries and the items from
+    /// <paramref name="firstItem"/> on, by the cells <see cref="MarkCell"/> marked.
+    /// </summary>
     public void Keep(
         Chunk chunk,
         int version,
         int epoch,
         Point pointer,
         GameObject[] list,
-        int first,
         int count,
         RenderItem[] items,
         int firstItem,
@@ -94,28 +122,97 @@ internal sealed class ChunkCollection
             Items = new RenderItem[Math.Max(itemCount, Items.Length * 2)];
         }
 
-        Array.Copy(list, first, Objects, 0, count);
-
-        // The stale tail would keep objects of a destroyed chunk alive.
-        if (count < ObjectCount)
+        int kept = 0;
+        int keptItems = 0;
+        int keptSteps = 0;
+        int item = firstItem;
+        int step = 0;
+        for (int cell = 0; cell < 64; cell++)
         {
-            Array.Clear(Objects, count, ObjectCount - count);
+            CellObjects[cell] = kept;
+            CellItems[cell] = keptItems;
+            CellSteps[cell] = keptSteps;
+
+            // A cell's items and steps follow its list entries, so each cell's start moves by the movers left out before it.
+            int cellFirst = WalkObjects[cell];
+            int cellEnd = WalkObjects[cell + 1];
+            int cellStart = kept;
+            for (int i = cellFirst; i < cellEnd; i++)
+            {
+                GameObject obj = list[i];
+                if (!Chunk.IsMover(obj))
+                {
+                    Objects[kept] = obj;
+                    Sprites[kept] = sprites[i];
+                    kept++;
+                }
+            }
+
+            int itemEnd = WalkItems[cell + 1];
+            for (; item < itemEnd; item++)
+            {
+                ref readonly RenderItem source = ref items[item];
+                if (Chunk.IsMover(source.Obj))
+                {
+                    continue;
+                }
+
+                // Its place among the cell's kept entries: the entries before it, less the movers among them.
+                int place = cellStart;
+                for (int i = cellFirst; i < source.OriginalIndex; i++)
+                {
+                    if (!Chunk.IsMover(list[i]))
+                    {
+                        place++;
+                    }
+                }
+
+                Items[keptItems++] = new RenderItem(source.Depth, place, source.Obj);
+            }
+
+            int stepEnd = WalkSteps[cell + 1];
+            for (; step < stepEnd; step++)
+            {
+                if (!Chunk.IsMover(Steps[step].Obj))
+                {
+                    Steps[keptSteps++] = Steps[step];
+                }
+            }
         }
 
-        ObjectCount = count;
-        Array.Copy(sprites, first, Sprites, 0, count);
-        for (int i = 0; i < itemCount; i++)
+        CellObjects[64] = kept;
+        CellItems[64] = keptItems;
+        CellSteps[64] = keptSteps;
+
+        // The stale tails would keep objects of a destroyed chunk alive.
+        if (kept < ObjectCount)
         {
-            ref readonly RenderItem item = ref items[firstItem + i];
-            Items[i] = new RenderItem(item.Depth, item.OriginalIndex - first, item.Obj);
+            Array.Clear(Objects, kept, ObjectCount - kept);
         }
 
-        if (itemCount < ItemCount)
+        if (keptItems < ItemCount)
         {
-            Array.Clear(Items, itemCount, ItemCount - itemCount);
+            Array.Clear(Items, keptItems, ItemCount - keptItems);
         }
 
-        ItemCount = itemCount;
+        Array.Clear(Steps, keptSteps, StepCount - keptSteps);
+        if (keptSteps != StepCount)
+        {
+            // The movers' steps are gone: the frames to come take which to try from the kept ones.
+            StepCount = keptSteps;
+            ActiveCount = 0;
+            for (int i = 0; i < keptSteps; i++)
+            {
+                ref readonly CollectStep kept1 = ref Steps[i];
+                if (!kept1.IsCandidate || kept1.Hit || kept1.AlwaysTry)
+                {
+                    AddActive(i);
+                }
+            }
+        }
+
+        ObjectCount = kept;
+        ItemCount = keptItems;
         Chunk = chunk;
         Version = version;
         Epoch = epoch;
@@ -131,6 +228,7 @@ internal sealed class ChunkCollection
         Array.Clear(Objects, 0, ObjectCount);
         Array.Clear(Items, 0, ItemCount);
         Array.Clear(Steps, 0, StepCount);
+        Array.Clear(CellCut);
         ObjectCount = 0;
         ItemCount = 0;
         StepCount = 0;

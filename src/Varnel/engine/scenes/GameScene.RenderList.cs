@@ -224,7 +224,7 @@ public sealed partial class GameScene
                 ChunkCollection collection = collections[((cx & (CollectionSide - 1)) * CollectionSide) + (cy & (CollectionSide - 1))] ??= new ChunkCollection();
                 if (collection.IsKeptFor(chunk, _collectEpoch))
                 {
-                    ReplayChunk(collection);
+                    ReplayChunk(collection, chunk, useHandles, cotZ, playerPos);
                     ChunksKept++;
                 }
                 else
@@ -256,10 +256,10 @@ public sealed partial class GameScene
     }
 
     // Walks the chunk's tiles into the list; a walk on a fading step that changed no fade and met nothing that
-    // changes by itself (mobiles, effects, corpses, name handles) is kept for the next frames.
+    // changes by itself (corpses, name handles) is kept for the next frames, all but its movers (mobiles, effects).
     private void WalkChunk(Chunk chunk, ChunkCollection collection, bool useHandles, int cotZ, Vector2 playerPos)
     {
-        int version = chunk.Version;
+        int version = chunk.StaticVersion;
         int first = _renderListCount;
         int firstItem = _collectedCount;
         collection.BeginWalk();
@@ -271,6 +271,8 @@ public sealed partial class GameScene
         {
             for (int y = 0; y < 8; y++)
             {
+                collection.MarkCell(x * 8 + y, _renderListCount, _collectedCount);
+
                 // The tiles' objects are far apart on the heap: ask for a few tiles ahead.
                 int ahead = x * 8 + y + CollectPrefetchDistance;
                 if (ahead < 64 && tiles[ahead >> 3, ahead & 7] is GameObject next)
@@ -294,12 +296,19 @@ public sealed partial class GameScene
                     continue;
                 }
 
-                AddTileToRenderList(head, useHandles, 150, cotZ, playerPos);
+                // A walk a mover stopped lacks what follows it in the cell.
+                GameObject? cut = AddTileToRenderList(head, useHandles, 150, cotZ, playerPos);
+                collection.CellCut[x * 8 + y] = cut;
+                if (cut != null && Chunk.IsMover(cut))
+                {
+                    _walkKeepable = false;
+                }
             }
         }
 
+        collection.MarkCell(64, _renderListCount, _collectedCount);
         _recording = null;
-        if (_walkKeepable && chunk.Version == version)
+        if (_walkKeepable && chunk.StaticVersion == version)
         {
             collection.Keep(
                 chunk,
@@ -307,7 +316,6 @@ public sealed partial class GameScene
                 _collectEpoch,
                 _pointer,
                 _renderListStatics,
-                first,
                 _renderListCount - first,
                 _collected,
                 firstItem,
@@ -321,21 +329,21 @@ public sealed partial class GameScene
     }
 
     // A kept chunk's part goes into the list as it was; its foliage is checked against the player again and its
-    // candidates are tried under the pointer (all of them once the pointer moved, else those it was over).
-    private void ReplayChunk(ChunkCollection collection)
+    // candidates are tried under the pointer (all of them once the pointer moved, else those it was over). In a cell
+    // holding a mover only the mover is walked, in its place among the kept objects, so the list, the picks and the
+    // foliage come in the walk's order.
+    private void ReplayChunk(ChunkCollection collection, Chunk chunk, bool useHandles, int cotZ, Vector2 playerPos)
     {
+        if (chunk.MoverCells != 0)
+        {
+            ReplayCells(collection, chunk, useHandles, cotZ, playerPos);
+            return;
+        }
+
         int count = collection.ObjectCount;
         int first = _renderListCount;
         int needed = first + count;
-        if (_renderListStatics.Length < needed)
-        {
-            Array.Resize(ref _renderListStatics, Math.Max(needed, _renderListStatics.Length * 2));
-        }
-
-        if (_landSprites.Length < needed)
-        {
-            Array.Resize(ref _landSprites, Math.Max(needed, _landSprites.Length * 2));
-        }
+        EnsureListRoom(needed);
 
         int itemCount = collection.ItemCount;
         if (_collected.Length < _collectedCount + itemCount)
@@ -349,13 +357,7 @@ public sealed partial class GameScene
         for (int i = 0; i < itemCount; i++)
         {
             ref readonly RenderItem source = ref kept[i];
-            var item = new RenderItem(source.Depth, source.OriginalIndex + first, source.Obj);
-            if (!_collectedChanged && !SameAsSorted(_collectedCount, in item))
-            {
-                _collectedChanged = true;
-            }
-
-            _collected[_collectedCount++] = item;
+            AddCollected(new RenderItem(source.Depth, source.OriginalIndex + first, source.Obj));
         }
 
         _renderListCount = needed;
@@ -398,6 +400,156 @@ public sealed partial class GameScene
             {
                 MarkFoliage(step.Obj);
             }
+        }
+    }
+
+    // A kept part with movers in it, cell by cell: a cell without one goes in whole; in a cell with one, the kept
+    // objects go in as its list meets them and each mover takes its place between them as the walk would.
+    private void ReplayCells(ChunkCollection collection, Chunk chunk, bool useHandles, int cotZ, Vector2 playerPos)
+    {
+        bool pointerMoved = collection.Pointer != _pointer;
+        collection.Pointer = _pointer;
+        ulong movers = chunk.MoverCells;
+        GameObject?[,] tiles = chunk.Tiles;
+        GameObject[] objects = collection.Objects;
+        LandSprite[] sprites = collection.Sprites;
+        RenderItem[] kept = collection.Items;
+        CollectStep[] steps = collection.Steps;
+        for (int cell = 0; cell < 64; cell++)
+        {
+            int k = collection.CellObjects[cell];
+            int kEnd = collection.CellObjects[cell + 1];
+            int item = collection.CellItems[cell];
+            int itemEnd = collection.CellItems[cell + 1];
+            int step = collection.CellSteps[cell];
+            int stepEnd = collection.CellSteps[cell + 1];
+            if ((movers & (1UL << cell)) == 0)
+            {
+                // The movers walked so far took room the part's size left for it.
+                int first = _renderListCount;
+                EnsureListRoom(first + kEnd - k);
+                Array.Copy(objects, k, _renderListStatics, first, kEnd - k);
+                Array.Copy(sprites, k, _landSprites, first, kEnd - k);
+                _renderListCount += kEnd - k;
+                for (; item < itemEnd; item++)
+                {
+                    ref readonly RenderItem source = ref kept[item];
+                    AddCollected(new RenderItem(source.Depth, source.OriginalIndex - k + first, source.Obj));
+                }
+
+                for (; step < stepEnd; step++)
+                {
+                    RunStep(ref steps[step], pointerMoved);
+                }
+
+                continue;
+            }
+
+            GameObject? obj = tiles[cell >> 3, cell & 7];
+            while (obj?.TPrevious != null)
+            {
+                obj = obj.TPrevious;
+            }
+
+            if (obj is not { IsDestroyed: false })
+            {
+                continue;
+            }
+
+            GameObject? cut = collection.CellCut[cell];
+            for (; obj != null; obj = obj.TNext)
+            {
+                if (Chunk.IsMover(obj))
+                {
+                    if (!AddToRenderList(obj, useHandles, 150, cotZ, playerPos))
+                    {
+                        break;
+                    }
+
+                    continue;
+                }
+
+                if (ReferenceEquals(obj, cut))
+                {
+                    break;
+                }
+
+                for (; step < stepEnd && ReferenceEquals(steps[step].Obj, obj); step++)
+                {
+                    RunStep(ref steps[step], pointerMoved);
+                }
+
+                if (k < kEnd && ReferenceEquals(objects[k], obj))
+                {
+                    int at = _renderListCount;
+                    EnsureListRoom(at + 1);
+                    _renderListStatics[at] = obj;
+                    _landSprites[at] = sprites[k];
+                    if (item < itemEnd && kept[item].OriginalIndex == k)
+                    {
+                        ref readonly RenderItem source = ref kept[item++];
+                        AddCollected(new RenderItem(source.Depth, at, source.Obj));
+                    }
+
+                    _renderListCount++;
+                    k++;
+                }
+            }
+        }
+
+        // The frames to come with the pointer where it is now try what it is over.
+        if (pointerMoved)
+        {
+            collection.ActiveCount = 0;
+            for (int i = 0; i < collection.StepCount; i++)
+            {
+                ref readonly CollectStep step = ref steps[i];
+                if (!step.IsCandidate || step.Hit || step.AlwaysTry)
+                {
+                    collection.AddActive(i);
+                }
+            }
+        }
+    }
+
+    // A kept foliage check, or a kept candidate tried under the pointer when it may be over it.
+    private void RunStep(ref CollectStep step, bool tryAll)
+    {
+        if (!step.IsCandidate)
+        {
+            MarkFoliage(step.Obj);
+        }
+        else if (tryAll || step.Hit || step.AlwaysTry)
+        {
+            step.Hit = TrySelect(step.Obj, step.Depth);
+        }
+    }
+
+    private void AddCollected(in RenderItem item)
+    {
+        if (_collectedCount == _collected.Length)
+        {
+            Array.Resize(ref _collected, _collected.Length * 2);
+        }
+
+        if (!_collectedChanged && !SameAsSorted(_collectedCount, in item))
+        {
+            _collectedChanged = true;
+        }
+
+        _collected[_collectedCount++] = item;
+    }
+
+    private void EnsureListRoom(int needed)
+    {
+        if (_renderListStatics.Length < needed)
+        {
+            Array.Resize(ref _renderListStatics, Math.Max(needed, _renderListStatics.Length * 2));
+        }
+
+        if (_landSprites.Length < needed)
+        {
+            Array.Resize(ref _landSprites, Math.Max(needed, _landSprites.Length * 2));
         }
     }
 
@@ -688,172 +840,193 @@ public sealed partial class GameScene
         }
     }
 
-    private void AddTileToRenderList(GameObject? obj, bool useObjectHandles, int maxZ, int cotZ, Vector2 playerPos)
+    // Walks a cell's objects from obj on; gives the object that stopped the walk, or null when it ran to the end.
+    private GameObject? AddTileToRenderList(GameObject? obj, bool useObjectHandles, int maxZ, int cotZ, Vector2 playerPos)
+    {
+        for (; obj != null; obj = obj.TNext)
+        {
+            if (!AddToRenderList(obj, useObjectHandles, maxZ, cotZ, playerPos))
+            {
+                return obj;
+            }
+        }
+
+        return null;
+    }
+
+    // One object of a cell; false stops the rest of the cell.
+    private bool AddToRenderList(GameObject obj, bool useObjectHandles, int maxZ, int cotZ, Vector2 playerPos)
     {
         bool treeToStumps = _treeToStumps;
         bool hideVegetation = _hideVegetation;
         bool bareSeason = _bareSeason;
 
-        for (; obj != null; obj = obj.TNext)
+        if (UpdateDrawPosition || obj.IsPositionChanged)
         {
-            if (UpdateDrawPosition || obj.IsPositionChanged)
+            obj.UpdateRealScreenPosition(_offset.X, _offset.Y);
+        }
+
+        int screenX = obj.RealScreenPosition.X;
+        if (screenX < _minPixel.X || screenX > _maxPixel.X)
+        {
+            return false;
+        }
+
+        int screenY = obj.RealScreenPosition.Y;
+        int priorityZ = obj.PriorityZ;
+        bool inY = screenY >= _minPixel.Y && screenY <= _maxPixel.Y;
+
+        switch (obj)
+        {
+            case Land land:
             {
-                obj.UpdateRealScreenPosition(_offset.X, _offset.Y);
+                if (priorityZ > maxZ)
+                {
+                    return false;
+                }
+
+                if (screenY > _maxPixel.Y)
+                {
+                    return true;
+                }
+
+                if (land.IsStretched)
+                {
+                    screenY += land.Z * 4 - land.MinZ * 4;
+                }
+
+                if (screenY < _minPixel.Y)
+                {
+                    return true;
+                }
+
+                PushToRenderList(obj, true);
+                break;
             }
 
-            int screenX = obj.RealScreenPosition.X;
-            if (screenX < _minPixel.X || screenX > _maxPixel.X)
+            case Static st:
             {
-                return;
+                StaticTiles data = st.ItemData;
+                if (data.IsInternal
+                    || (data.IsFoliage && bareSeason && !data.IsMultiMovable)
+                    || !ProcessAlpha(obj, in data, true, playerPos, cotZ, out bool allowSelection)
+                    || (data.IsFoliage && treeToStumps)
+                    || (!data.IsMultiMovable && st.IsVegetation && hideVegetation))
+                {
+                    return true;
+                }
+
+                if (!PushScenery(obj, in data, ref priorityZ, maxZ, inY, allowSelection, true))
+                {
+                    return false;
+                }
+
+                break;
             }
 
-            int screenY = obj.RealScreenPosition.Y;
-            int priorityZ = obj.PriorityZ;
-            bool inY = screenY >= _minPixel.Y && screenY <= _maxPixel.Y;
-
-            switch (obj)
+            case Multi multi:
             {
-                case Land land:
+                StaticTiles data = multi.ItemData;
+                if (data.IsInternal || !ProcessAlpha(obj, in data, true, playerPos, cotZ, out bool allowSelection))
                 {
-                    if (priorityZ > maxZ)
-                    {
-                        return;
-                    }
-
-                    if (screenY > _maxPixel.Y)
-                    {
-                        continue;
-                    }
-
-                    if (land.IsStretched)
-                    {
-                        screenY += land.Z * 4 - land.MinZ * 4;
-                    }
-
-                    if (screenY < _minPixel.Y)
-                    {
-                        continue;
-                    }
-
-                    PushToRenderList(obj, true);
-                    break;
+                    return true;
                 }
 
-                case Static st:
+                if (!data.IsMultiMovable && ((data.IsFoliage && treeToStumps) || (multi.IsVegetation && hideVegetation)))
                 {
-                    StaticTiles data = st.ItemData;
-                    if (data.IsInternal
-                        || (data.IsFoliage && bareSeason && !data.IsMultiMovable)
-                        || !ProcessAlpha(obj, in data, true, playerPos, cotZ, out bool allowSelection)
-                        || (data.IsFoliage && treeToStumps)
-                        || (!data.IsMultiMovable && st.IsVegetation && hideVegetation))
-                    {
-                        continue;
-                    }
-
-                    if (!PushScenery(obj, in data, ref priorityZ, maxZ, inY, allowSelection, true))
-                    {
-                        return;
-                    }
-
-                    break;
+                    return true;
                 }
 
-                case Multi multi:
+                if (!PushScenery(obj, in data, ref priorityZ, maxZ, inY, allowSelection, true))
                 {
-                    StaticTiles data = multi.ItemData;
-                    if (data.IsInternal || !ProcessAlpha(obj, in data, true, playerPos, cotZ, out bool allowSelection))
-                    {
-                        continue;
-                    }
-
-                    if (!data.IsMultiMovable && ((data.IsFoliage && treeToStumps) || (multi.IsVegetation && hideVegetation)))
-                    {
-                        continue;
-                    }
-
-                    if (!PushScenery(obj, in data, ref priorityZ, maxZ, inY, allowSelection, true))
-                    {
-                        return;
-                    }
-
-                    break;
+                    return false;
                 }
 
-                case Mobile mobile:
-                {
-                    // Mobiles animate and step by themselves: their chunk is walked every frame.
-                    _walkKeepable = false;
-                    UpdateObjectHandles(mobile, useObjectHandles);
-                    if (priorityZ + 16 > maxZ)
-                    {
-                        return;
-                    }
+                break;
+            }
 
-                    StaticTiles none = default;
-                    if (!ProcessAlpha(obj, in none, false, playerPos, cotZ, out bool allowSelection) || !inY)
-                    {
-                        continue;
-                    }
-
-                    obj.AllowedToDraw = !HasSurfaceOverhead(mobile);
-                    PushToRenderList(obj, allowSelection, true);
-                    break;
-                }
-
-                case Item item:
-                {
-                    StaticTiles data = item.ItemData;
-                    bool corpse = item.IsCorpse;
-                    if (corpse)
-                    {
-                        // A corpse's hit test reads its animation frame and what it holds.
-                        _walkKeepable = false;
-                    }
-
-                    if (!corpse && data.IsInternal)
-                    {
-                        continue;
-                    }
-
-                    if (corpse || (!item.IsMulti && (!item.IsLocked || data.IsContainer)))
-                    {
-                        UpdateObjectHandles(item, useObjectHandles);
-                    }
-
-                    if (!item.IsMulti && data.IsFoliage && bareSeason && !data.IsMultiMovable)
-                    {
-                        continue;
-                    }
-
-                    if (!ProcessAlpha(obj, in data, false, playerPos, cotZ, out bool allowSelection)
-                        || (data.IsFoliage && treeToStumps && !data.IsMultiMovable))
-                    {
-                        continue;
-                    }
-
-                    if (!PushScenery(obj, in data, ref priorityZ, maxZ, inY, corpse ? allowSelection : true, !corpse))
-                    {
-                        return;
-                    }
-
-                    break;
-                }
-
-                case GameEffect effect:
+            case Mobile mobile:
+            {
+                // Mobiles animate and step by themselves: their cells are walked every frame, so what they do
+                // here leaves the rest of the chunk keepable, but for cutting the rest of their cell.
+                bool keepable = _walkKeepable;
+                UpdateObjectHandles(mobile, useObjectHandles);
+                if (priorityZ + 16 > maxZ)
                 {
                     _walkKeepable = false;
-                    StaticTiles data = TileDataOf(effect);
-                    if (!ProcessAlpha(obj, in data, false, playerPos, cotZ, out _) || !inY)
-                    {
-                        continue;
-                    }
-
-                    PushToRenderList(obj, false, true);
-                    break;
+                    return false;
                 }
+
+                StaticTiles none = default;
+                bool shown = ProcessAlpha(obj, in none, false, playerPos, cotZ, out bool allowSelection) && inY;
+                _walkKeepable = keepable;
+                if (!shown)
+                {
+                    return true;
+                }
+
+                obj.AllowedToDraw = !HasSurfaceOverhead(mobile);
+                PushToRenderList(obj, allowSelection, true);
+                break;
+            }
+
+            case Item item:
+            {
+                StaticTiles data = item.ItemData;
+                bool corpse = item.IsCorpse;
+                if (corpse)
+                {
+                    // A corpse's hit test reads its animation frame and what it holds.
+                    _walkKeepable = false;
+                }
+
+                if (!corpse && data.IsInternal)
+                {
+                    return true;
+                }
+
+                if (corpse || (!item.IsMulti && (!item.IsLocked || data.IsContainer)))
+                {
+                    UpdateObjectHandles(item, useObjectHandles);
+                }
+
+                if (!item.IsMulti && data.IsFoliage && bareSeason && !data.IsMultiMovable)
+                {
+                    return true;
+                }
+
+                if (!ProcessAlpha(obj, in data, false, playerPos, cotZ, out bool allowSelection)
+                    || (data.IsFoliage && treeToStumps && !data.IsMultiMovable))
+                {
+                    return true;
+                }
+
+                if (!PushScenery(obj, in data, ref priorityZ, maxZ, inY, corpse ? allowSelection : true, !corpse))
+                {
+                    return false;
+                }
+
+                break;
+            }
+
+            case GameEffect effect:
+            {
+                // Walked every frame like a mobile's cell.
+                bool keepable = _walkKeepable;
+                StaticTiles data = TileDataOf(effect);
+                bool shown = ProcessAlpha(obj, in data, false, playerPos, cotZ, out _) && inY;
+                _walkKeepable = keepable;
+                if (!shown)
+                {
+                    return true;
+                }
+
+                PushToRenderList(obj, false, true);
+                break;
             }
         }
+
+        return true;
     }
 
     // Height, the tile's Z limit, the y test, the tree test and the push shared by statics, multis and items; false stops the tile.
@@ -1137,18 +1310,7 @@ public sealed partial class GameScene
                 depth += 1f;
             }
 
-            if (_collectedCount == _collected.Length)
-            {
-                Array.Resize(ref _collected, _collected.Length * 2);
-            }
-
-            var item = new RenderItem(depth, _renderListCount, obj);
-            if (!_collectedChanged && !SameAsSorted(_collectedCount, in item))
-            {
-                _collectedChanged = true;
-            }
-
-            _collected[_collectedCount++] = item;
+            AddCollected(new RenderItem(depth, _renderListCount, obj));
 
             LandSprite sprite = default;
             if (obj is Land land)

@@ -39,7 +39,38 @@ public sealed class Chunk
     /// </summary>
     public int Version { get; private set; }
 
-    internal void MarkChanged() => Version = unchecked(Version + 1);
+    /// <summary>
+    /// Bumped like <see cref="Version"/> except by the chunk's movers (mobiles and effects) stepping, turning or
+    /// coming and going: while it stays, the rest of the chunk collects as it did and only the movers' cells are walked.
+    /// </summary>
+    public int StaticVersion { get; private set; }
+
+    /// <summary>The cells (bit x * 8 + y) that hold a mover now.</summary>
+    public ulong MoverCells { get; private set; }
+
+    // Movers per cell, so a cell's bit clears only when its last mover leaves.
+    private readonly byte[] _movers = new byte[64];
+
+    internal void MarkChanged()
+    {
+        Version = unchecked(Version + 1);
+        StaticVersion = unchecked(StaticVersion + 1);
+    }
+
+    /// <summary>A change of <paramref name="by"/>: a mover's own changes leave the static part as it was.</summary>
+    internal void MarkChanged(GameObject by)
+    {
+        if (IsMover(by))
+        {
+            Version = unchecked(Version + 1);
+        }
+        else
+        {
+            MarkChanged();
+        }
+    }
+
+    internal static bool IsMover(GameObject obj) => obj is Mobile or GameEffect;
 
     private enum TieClass
     {
@@ -148,7 +179,13 @@ public sealed class Chunk
         obj.TileChunk = this;
         obj.TileCellX = (byte)x;
         obj.TileCellY = (byte)y;
-        MarkChanged();
+        MarkChanged(obj);
+        if (IsMover(obj))
+        {
+            int cell = x * 8 + y;
+            _movers[cell]++;
+            MoverCells |= 1UL << cell;
+        }
 
         GameObject? entry = Tiles[x, y];
         if (entry == null)
@@ -248,6 +285,8 @@ public sealed class Chunk
         }
 
         IsDestroyed = true;
+        Array.Clear(_movers);
+        MoverCells = 0;
         MarkChanged();
     }
 
@@ -275,7 +314,13 @@ public sealed class Chunk
     // An object leaving its cell hands the cell's entry on, so a cell without land keeps its other objects reachable.
     internal void OnLeaving(GameObject obj, int x, int y)
     {
-        MarkChanged();
+        MarkChanged(obj);
+        int cell = x * 8 + y;
+        if (IsMover(obj) && _movers[cell] > 0 && --_movers[cell] == 0)
+        {
+            MoverCells &= ~(1UL << cell);
+        }
+
         if (ReferenceEquals(Tiles[x, y], obj))
         {
             Tiles[x, y] = obj.TNext ?? obj.TPrevious;

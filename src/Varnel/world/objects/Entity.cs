@@ -34,7 +34,7 @@ public abstract class Entity : GameObject, IEquatable<Entity>
             if (_flags != value)
             {
                 _flags = value;
-                TileChunk?.MarkChanged();
+                TileChunk?.MarkChanged(this);
             }
         }
     }

@@ -37,7 +37,7 @@ public abstract partial class GameObject : BaseGameObject
             _isPositionChanged = value;
             if (value)
             {
-                TileChunk?.MarkChanged();
+                TileChunk?.MarkChanged(this);
             }
         }
     }
@@ -53,7 +53,7 @@ public abstract partial class GameObject : BaseGameObject
             if (_graphic != value)
             {
                 _graphic = value;
-                TileChunk?.MarkChanged();
+                TileChunk?.MarkChanged(this);
             }
         }
     }
@@ -66,7 +66,7 @@ public abstract partial class GameObject : BaseGameObject
             if (_hue != value)
             {
                 _hue = value;
-                TileChunk?.MarkChanged();
+                TileChunk?.MarkChanged(this);
             }
         }
     }
@@ -87,7 +87,7 @@ public abstract partial class GameObject : BaseGameObject
             if (_allowedToDraw != value)
             {
                 _allowedToDraw = value;
-                TileChunk?.MarkChanged();
+                TileChunk?.MarkChanged(this);
             }
         }
     }

@@ -43,19 +43,19 @@ public sealed class GameSceneKeptChunkTests(ForgedDataFolders forged) : IClassFi
     };
 
     [Fact]
-    public void SteadyView_KeepsEveryChunkButTheOnesWithMobiles()
+    public void SteadyView_KeepsEveryChunk()
     {
         using var client = new ClientWorld(Builder());
         GameScene scene = Settled(client);
 
-        // The player's chunk and the other mobile's are walked every frame; the rest are kept.
-        Assert.Equal(2, scene.ChunksWalked);
+        // The player's chunk and the other mobile's are kept too: only the mobiles' cells are walked.
+        Assert.Equal(0, scene.ChunksWalked);
         Assert.True(scene.ChunksKept > 30, $"kept {scene.ChunksKept}");
         AssertSameAsFullWalk(client, scene);
 
         // A frame between fading steps keeps them as well.
         Frame(client, scene, Time.Ticks + 5);
-        Assert.Equal(2, scene.ChunksWalked);
+        Assert.Equal(0, scene.ChunksWalked);
     }
 
     [Theory]
@@ -72,6 +72,9 @@ public sealed class GameSceneKeptChunkTests(ForgedDataFolders forged) : IClassFi
         Action check = Apply(change, client, scene, item, tree);
         bool figureKept = change is not ("tree fades back" or "fading switched off");
 
+        // A mover's change walks only its cells: its chunk stays kept.
+        bool moverOnly = change is "mobile across a chunk edge" or "effect started" or "effect ended" or "effect moved";
+
         // A fading step, a frame between steps, then another step: each must match a walk from scratch.
         for (int i = 0; i < 3; i++)
         {
@@ -84,7 +87,7 @@ public sealed class GameSceneKeptChunkTests(ForgedDataFolders forged) : IClassFi
             AssertSameAsFullWalk(client, scene);
             if (i == 0)
             {
-                Assert.True(scene.ChunksWalked > walked, $"{change}: walked {scene.ChunksWalked} chunks, as many as a still frame");
+                Assert.True(moverOnly ? scene.ChunksWalked == walked : scene.ChunksWalked > walked, $"{change}: walked {scene.ChunksWalked} chunks");
                 check();
             }
         }
@@ -101,7 +104,7 @@ public sealed class GameSceneKeptChunkTests(ForgedDataFolders forged) : IClassFi
         {
             PlayerFigure(client);
             Frame(client, scene, Time.Ticks + Step);
-            Assert.Equal(2, scene.ChunksWalked);
+            Assert.Equal(0, scene.ChunksWalked);
             Assert.Equal(scene.FoliageIndex, tree.FoliageIndex);
             Assert.Equal(76, tree.AlphaHue);
         }
@@ -118,7 +121,7 @@ public sealed class GameSceneKeptChunkTests(ForgedDataFolders forged) : IClassFi
         SelectedObject.TranslatedMousePositionByViewport = new Point(land.RealScreenPosition.X + 22, land.RealScreenPosition.Y + 22);
         PlayerFigure(client);
         Frame(client, scene, Time.Ticks + Step);
-        Assert.Equal(2, scene.ChunksWalked);
+        Assert.Equal(0, scene.ChunksWalked);
         Assert.Same(land, SelectedObject.Object);
         AssertSameAsFullWalk(client, scene);
 
@@ -129,7 +132,7 @@ public sealed class GameSceneKeptChunkTests(ForgedDataFolders forged) : IClassFi
         SelectedObject.TranslatedMousePositionByViewport = new Point(-100_000, -100_000);
         PlayerFigure(client);
         Frame(client, scene, Time.Ticks + Step);
-        Assert.Equal(2, scene.ChunksWalked);
+        Assert.Equal(0, scene.ChunksWalked);
         Assert.Null(SelectedObject.Object);
     }
 
@@ -291,18 +294,5 @@ public sealed class GameSceneKeptChunkTests(ForgedDataFolders forged) : IClassFi
         }
 
         SelectedObject.Object = picked;
-    }
-
-    private static Land LandAt(ClientWorld client, int x, int y)
-    {
-        for (GameObject? o = client.World.Map!.GetTile(x, y); o != null; o = o.TNext)
-        {
-            if (o is Land land)
-            {
-                return land;
-            }
-        }
-
-        throw new InvalidOperationException($"no land at ({x}, {y})");
     }
 }

@@ -69,4 +69,17 @@ internal static class SceneTestObjects
 
         throw new InvalidOperationException($"no static 0x{graphic:X4} at ({x}, {y})");
     }
+
+    public static Land LandAt(ClientWorld client, int x, int y)
+    {
+        for (GameObject? o = client.World.Map!.GetTile(x, y); o != null; o = o.TNext)
+        {
+            if (o is Land land)
+            {
+                return land;
+            }
+        }
+
+        throw new InvalidOperationException($"no land at ({x}, {y})");
+    }
 }
