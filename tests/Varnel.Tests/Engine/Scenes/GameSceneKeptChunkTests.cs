@@ -51,7 +51,7 @@ public sealed class GameSceneKeptChunkTests(ForgedDataFolders forged) : IClassFi
         // The player's chunk and the other mobile's are kept too: only the mobiles' cells are walked.
         Assert.Equal(0, scene.ChunksWalked);
         Assert.True(scene.ChunksKept > 30, $"kept {scene.ChunksKept}");
-        AssertSameAsFullWalk(client, scene);
+        AssertSameAsFullWalk(client, scene, "steady view");
 
         // A frame between fading steps keeps them as well.
         Frame(client, scene, Time.Ticks + 5);
@@ -84,7 +84,7 @@ public sealed class GameSceneKeptChunkTests(ForgedDataFolders forged) : IClassFi
             }
 
             Frame(client, scene, Time.Ticks + (i == 1 ? 5u : Step));
-            AssertSameAsFullWalk(client, scene);
+            AssertSameAsFullWalk(client, scene, change);
             if (i == 0)
             {
                 Assert.True(moverOnly ? scene.ChunksWalked == walked : scene.ChunksWalked > walked, $"{change}: walked {scene.ChunksWalked} chunks");
@@ -123,7 +123,7 @@ public sealed class GameSceneKeptChunkTests(ForgedDataFolders forged) : IClassFi
         Frame(client, scene, Time.Ticks + Step);
         Assert.Equal(0, scene.ChunksWalked);
         Assert.Same(land, SelectedObject.Object);
-        AssertSameAsFullWalk(client, scene);
+        AssertSameAsFullWalk(client, scene, "the pointer over a kept chunk");
 
         // Still over it on a kept frame, then away from everything.
         PlayerFigure(client);
@@ -260,39 +260,5 @@ public sealed class GameSceneKeptChunkTests(ForgedDataFolders forged) : IClassFi
         Assert.Contains(effect, scene.RenderList);
         PlayerFigure(client);
         return effect;
-    }
-
-    // Collects the same world with a scene that has kept nothing, on a frame without a fading step, and compares.
-    private static void AssertSameAsFullWalk(ClientWorld client, GameScene scene)
-    {
-        GameObject[] list = scene.RenderList.ToArray();
-        RenderItem[] drawn = scene.SortedRenderItems.ToArray();
-        BaseGameObject? picked = SelectedObject.Object;
-        uint ticks = Time.Ticks;
-
-        var fresh = new GameScene(client.World);
-        fresh.Camera.Bounds = scene.Camera.Bounds;
-        fresh.Camera.Zoom = scene.Camera.Zoom;
-        SelectedObject.Object = null;
-        Time.Ticks = 0;
-        fresh.FillGameObjectList();
-        Time.Ticks = ticks;
-
-        Assert.Equal(0, fresh.ChunksKept);
-        Assert.Equal(fresh.RenderList.Count, list.Length);
-        for (int i = 0; i < list.Length; i++)
-        {
-            Assert.Same(fresh.RenderList[i], list[i]);
-        }
-
-        Assert.Same(SelectedObject.Object, picked);
-        foreach (RenderItem item in drawn)
-        {
-            float depth = item.Obj.CalculateDepthZ() + (item.Obj is Mobile or GameEffect ? 1f : 0f);
-            Assert.Equal(depth, item.Depth);
-            Assert.Same(item.Obj, list[item.OriginalIndex]);
-        }
-
-        SelectedObject.Object = picked;
     }
 }

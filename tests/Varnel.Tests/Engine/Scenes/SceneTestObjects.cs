@@ -82,4 +82,50 @@ internal static class SceneTestObjects
 
         throw new InvalidOperationException($"no land at ({x}, {y})");
     }
+
+    // Collects the same world with a scene that has kept nothing, on a frame without a fading step, and compares the
+    // list, the drawn order (the list's drawable part sorted by depth, ties by list place) and the pick.
+    public static void AssertSameAsFullWalk(ClientWorld client, GameScene scene, string change)
+    {
+        GameObject[] list = scene.RenderList.ToArray();
+        RenderItem[] drawn = scene.SortedRenderItems.ToArray();
+        BaseGameObject? picked = SelectedObject.Object;
+        uint ticks = Time.Ticks;
+
+        var fresh = new GameScene(client.World);
+        fresh.Camera.Bounds = scene.Camera.Bounds;
+        fresh.Camera.Zoom = scene.Camera.Zoom;
+        SelectedObject.Object = null;
+        Time.Ticks = 0;
+        fresh.FillGameObjectList();
+        Time.Ticks = ticks;
+
+        Assert.Equal(0, fresh.ChunksKept);
+        Assert.Equal(fresh.RenderList.Count, list.Length);
+        for (int i = 0; i < list.Length; i++)
+        {
+            Assert.True(ReferenceEquals(fresh.RenderList[i], list[i]), $"{change}: list entry {i} is {list[i]}, a full walk has {fresh.RenderList[i]}");
+        }
+
+        Assert.Same(SelectedObject.Object, picked);
+
+        var expected = new List<RenderItem>();
+        for (int i = 0; i < list.Length; i++)
+        {
+            GameObject obj = list[i];
+            if (obj.Z <= fresh.MaxGroundZ && obj.AlphaHue != 0)
+            {
+                expected.Add(new RenderItem(obj.CalculateDepthZ() + (obj is Mobile or GameEffect ? 1f : 0f), i, obj));
+            }
+        }
+
+        expected.Sort(RenderItemDepthThenIndexComparer.Instance);
+        Assert.Equal(expected.Count, drawn.Length);
+        for (int i = 0; i < drawn.Length; i++)
+        {
+            Assert.True(expected[i] == drawn[i], $"{change}: drawn {i} is {drawn[i]}, a full walk draws {expected[i]}");
+        }
+
+        SelectedObject.Object = picked;
+    }
 }
