@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Builds and starts the desktop client on ./data, forging that folder first when it is missing or lacks the data files.
+# Builds (compiled ahead of time) and starts the desktop client on ./data, forging that folder first when it is missing or lacks the data files.
 # A plain run also starts the test shard on a free loopback port, points the client's settings at it, and stops the
 # shard when the client exits. The options and the display are checked before anything is built.
 set -euo pipefail
@@ -92,9 +92,14 @@ fi
 # The client keeps its settings, profiles and log (tobrin.log) in its working folder; this one is ours, outside the sources.
 mkdir -p "$work"
 
+# The client runs from its assemblies compiled ahead of time, published again only after its sources change. Its own
+# program starts it (its process is named Tobrin), on the runtime of the dotnet found here.
 client() {
+  "$root/tools/ready-to-run.sh" "$root/src/Tobrin/Tobrin.csproj" "$root/bin/ready-to-run/Tobrin" \
+    "$root/src" "$root/Directory.Build.props" "$root/Directory.Packages.props"
   cd "$work"
-  dotnet run --project "$root/src/Tobrin/Tobrin.csproj" -c Release -- ${args[@]+"${args[@]}"}
+  DOTNET_ROOT="${DOTNET_ROOT:-$(dirname "$(readlink -f "$(command -v dotnet)")")}" \
+    "$root/bin/ready-to-run/Tobrin/Tobrin" ${args[@]+"${args[@]}"}
 }
 
 # Help, the version and the smoke picture need neither the data, the settings nor the shard, and touch none of them.

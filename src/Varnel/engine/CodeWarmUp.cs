@@ -1,5 +1,7 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Reflection;
+using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
 using Varnel.Core;
 
@@ -8,16 +10,20 @@ namespace Varnel.Engine;
 /// <summary>
 /// Compiles the code of whole assemblies on a background thread while the login screens show, so that entering the
 /// world does not stop the frame loop to compile the game scene, the world's objects, its windows and the assistant's
-/// set-up the first time they run. Nothing of the code is run: the methods are only made ready.
+/// set-up the first time they run. Nothing of the code is run: the methods are only made ready. An assembly whose file
+/// was compiled ahead of time already holds its methods' code, so only what such a file cannot hold is made ready.
 /// </summary>
 public sealed class CodeWarmUp
 {
+    // The signature a ReadyToRun header starts with: "RTR".
+    private const uint ReadyToRunSignature = 0x00525452;
+
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
         | BindingFlags.Public | BindingFlags.NonPublic;
 
-    // Generic instances over value types have code of their own, which no assembly's walk meets: those the world's
-    // entry runs first (its managers' tables, the profile's lists, the scene's first frame), made ready after the walk
-    // of this assembly.
+    // Generic instances over value types have code of their own, which no assembly's walk meets and which a file
+    // compiled ahead cannot hold when the generic type lives in another assembly: those the world's entry runs first
+    // (its managers' tables, the profile's lists, the scene's first frame), made ready after the walk of this assembly.
     internal static readonly Type[] EntryInstances =
     [
         typeof(Deque<uint>),
@@ -117,11 +123,52 @@ public sealed class CodeWarmUp
         }
     }
 
+    /// <summary>
+    /// True when the file is an assembly compiled ahead of time (ReadyToRun) and the runtime was not told to leave such
+    /// code unused: its managed native header is there and starts with the ReadyToRun signature.
+    /// </summary>
+    internal static bool IsCompiledAhead(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (path.Length == 0 || Environment.GetEnvironmentVariable("DOTNET_ReadyToRun") == "0" || Environment.GetEnvironmentVariable("COMPlus_ReadyToRun") == "0")
+        {
+            // No file (a bundled or in-memory assembly), or the runtime compiles every method itself.
+            return false;
+        }
+
+        try
+        {
+            using FileStream stream = File.OpenRead(path);
+            using var reader = new PEReader(stream);
+            if (reader.PEHeaders.CorHeader is not { ManagedNativeHeaderDirectory: { Size: >= sizeof(uint) } native })
+            {
+                return false;
+            }
+
+            PEMemoryBlock block = reader.GetSectionData(native.RelativeVirtualAddress);
+            return block.Length >= sizeof(uint)
+                && BinaryPrimitives.ReadUInt32LittleEndian(block.GetContent(0, sizeof(uint)).AsSpan()) == ReadyToRunSignature;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException)
+        {
+            // A file that cannot be read as an image is walked, as any other.
+            return false;
+        }
+    }
+
     private void Run()
     {
         long start = Stopwatch.GetTimestamp();
+        int ahead = 0;
         foreach (Assembly assembly in _assemblies)
         {
+            if (IsCompiledAhead(assembly.Location))
+            {
+                // Its methods' code is in the file; making each ready would only bind it early and keep the reflection.
+                ahead++;
+                continue;
+            }
+
             foreach (Type type in Types(assembly))
             {
                 Prepare(type);
@@ -137,7 +184,7 @@ public sealed class CodeWarmUp
         }
 
         _done = true;
-        Log.Trace($"Code warm-up: {Prepared} methods ready in {Stopwatch.GetElapsedTime(start).TotalSeconds:F1} s.");
+        Log.Trace($"Code warm-up: {Prepared} methods ready in {Stopwatch.GetElapsedTime(start).TotalSeconds:F1} s; {ahead} of {_assemblies.Length} assemblies compiled ahead.");
     }
 
     private void Prepare(Type type)

@@ -1,6 +1,8 @@
 using System.Reflection;
+using System.Reflection.PortableExecutable;
 using System.Runtime.InteropServices;
 using Varnel.Engine;
+using Varnel.Tests.Data;
 using Xunit;
 
 namespace Varnel.Tests.Engine;
@@ -57,6 +59,57 @@ public class CodeWarmUpTests
         // An open or bodiless entry would be passed over without a word, leaving its code to the entering frame.
         Assert.All(CodeWarmUp.EntryInstances, t => Assert.True(!t.ContainsGenericParameters && CodeWarmUp.Compilable(t).Any(), t.ToString()));
         Assert.Equal(CodeWarmUp.EntryInstances.Length, CodeWarmUp.EntryInstances.Distinct().Count());
+    }
+
+    // The runtime's own library ships compiled ahead; this test assembly is a plain build.
+    public static TheoryData<string, bool> Images => new()
+    {
+        { "the runtime's library", true },
+        { "a plain build", false },
+        { "its header's signature changed", false },
+        { "cut after its headers", false },
+        { "text", false },
+        { "no such file", false },
+        { "no file at all", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Images))]
+    public void IsCompiledAhead_ReadsTheReadyToRunHeader_AndTakesAnythingElseForAPlainFile(string image, bool ahead)
+    {
+        using var folder = new ScratchFolder();
+        string library = typeof(object).Assembly.Location;
+        string path = image switch
+        {
+            "the runtime's library" => library,
+            "a plain build" => typeof(CodeWarmUpTests).Assembly.Location,
+            "its header's signature changed" => folder.Write("changed.dll", WithoutTheSignature(File.ReadAllBytes(library))),
+            "cut after its headers" => folder.Write("cut.dll", File.ReadAllBytes(library)[..1024]),
+            "text" => folder.Write("text.dll", "MZ not an image"),
+            "no such file" => Path.Combine(folder.Path, "missing.dll"),
+            _ => string.Empty,
+        };
+
+        Assert.Equal(ahead, CodeWarmUp.IsCompiledAhead(path));
+    }
+
+    [Fact]
+    public void Start_LeavesAnAssemblyCompiledAheadUnwalked()
+    {
+        CodeWarmUp warmUp = CodeWarmUp.Start(typeof(object).Assembly);
+        Assert.True(SpinWait.SpinUntil(() => warmUp.IsDone, TimeSpan.FromMinutes(2)), "the warm-up did not finish");
+
+        Assert.Equal(0, warmUp.Prepared);
+    }
+
+    // The managed native header kept in place, its first byte no longer that of "RTR".
+    private static byte[] WithoutTheSignature(byte[] image)
+    {
+        using var reader = new PEReader(new MemoryStream(image));
+        Assert.True(reader.PEHeaders.TryGetDirectoryOffset(reader.PEHeaders.CorHeader!.ManagedNativeHeaderDirectory, out int offset));
+        Assert.Equal((byte)'R', image[offset]);
+        image[offset] ^= 0xFF;
+        return image;
     }
 
     private interface IShape
