@@ -95,9 +95,8 @@ mkdir -p "$work"
 # The client runs from its assemblies compiled ahead of time, published again only after its sources change. Its own
 # program starts it (its process is named Tobrin), on the runtime of the dotnet found here.
 client() {
-  "$root/tools/ready-to-run.sh" "$root/src/Tobrin/Tobrin.csproj" "$root/bin/ready-to-run/Tobrin" \
-    "$root/src" "$root/Directory.Build.props" "$root/Directory.Packages.props"
-  cd "$work"
+  "$root/tools/ready-to-run.sh" client || return
+  cd "$work" || return
   DOTNET_ROOT="${DOTNET_ROOT:-$(dirname "$(readlink -f "$(command -v dotnet)")")}" \
     "$root/bin/ready-to-run/Tobrin/Tobrin" ${args[@]+"${args[@]}"}
 }

@@ -22,6 +22,12 @@ out="$(mktemp -d /tmp/valdrin-goals.XXXXXX)"
 echo "goals: building the benchmarks (Release)" >&2
 dotnet build bench/Varnel.Bench -c Release --nologo -v quiet >"$out/build.txt" 2>&1 || { cat "$out/build.txt" >&2; exit 1; }
 dotnet build bench/Tobrin.Bench -c Release --nologo -v quiet >>"$out/build.txt" 2>&1 || { cat "$out/build.txt" >&2; exit 1; }
+# The window probes run the client as a player starts it, compiled ahead of time (as run.sh does); the plain build's
+# world entry is kept as a second figure.
+if [ "$headless" = 0 ]; then
+  tools/ready-to-run.sh bench >>"$out/build.txt" 2>&1 || { cat "$out/build.txt" >&2; exit 1; }
+fi
+probe=bin/ready-to-run/Tobrin.Bench/Tobrin.Bench.dll
 
 # One step; a step that fails leaves its goals unmeasured and the others still run.
 step() {
@@ -37,8 +43,9 @@ step benchmarks dotnet run -c Release --no-build --project bench/Varnel.Bench --
   --job short --exporters json --artifacts "$out/bdn"
 if [ "$headless" = 0 ]; then
   # The driver on the loop thread, as a user has it; the probe's second run with the driver's own thread is left out.
-  step crowd-window env mesa_glthread=false dotnet run -c Release --no-build --project bench/Tobrin.Bench -- --crowd-probe 600
-  step world-memory dotnet run -c Release --no-build --project bench/Tobrin.Bench -- --world-memory-probe
+  step crowd-window env mesa_glthread=false dotnet "$probe" --crowd-probe 600
+  step world-memory dotnet "$probe" --world-memory-probe
+  step world-memory-jit dotnet run -c Release --no-build --project bench/Tobrin.Bench -- --world-memory-probe
   step still-screen bench/still-screen-probe.sh 20
 fi
 
@@ -94,6 +101,10 @@ if not headless:
     world = text("world-memory")
     goal("world entry, longest frame", find(r"world entry .*?longest ([0-9.]+) ms", world), "ms", 50)
     goal("RSS in the world with the world map open", find(r"^world map open: RSS ([0-9.]+) MB", world), "MB", 200)
+    jit = text("world-memory-jit")
+    for name, pattern, unit in (("world entry, longest frame", r"world entry .*?longest ([0-9.]+) ms", "ms"), ("RSS with the world map open", r"^world map open: RSS ([0-9.]+) MB", "MB")):
+        figure = find(pattern, jit)
+        lines.append(f"  the same, plain build (compiled as it runs): {name} " + ("not measured" if figure is None else f"{figure:g} {unit}"))
 
 touched = bench("FullLoadBenchmarks", "ReadTouched", "Form=Classic")[0]
 classic = bench("FullLoadBenchmarks", "Load", "Form=Classic")[0]

@@ -123,7 +123,8 @@ PY
 )"
 read -r still main raster rest busiest busiest_name <<<"$split"
 
-floor="$(dotnet run --project bench/Tobrin.Bench -c Release -- --still-floor "$seconds" 2>/dev/null | tail -n 1 || true)"
+# The floor in the client's own form, compiled ahead of time as run.sh starts it.
+floor="$({ tools/ready-to-run.sh bench && dotnet bin/ready-to-run/Tobrin.Bench/Tobrin.Bench.dll --still-floor "$seconds"; } 2>/dev/null | tail -n 1 || true)"
 [ -n "$floor" ] || floor=0
 load="$(cut -d ' ' -f 1-3 /proc/loadavg)"
 echo "still login screen: $still of a core for the whole client process over ${seconds} s (goal 0.3)"

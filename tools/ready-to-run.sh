@@ -1,29 +1,39 @@
 #!/usr/bin/env bash
-# Publishes a program with its assemblies compiled ahead of time (ReadyToRun), for the runtime this machine runs, into
-# OUT, unless nothing it is built from changed since the last publish there. Prints nothing when OUT is up to date.
-# usage: tools/ready-to-run.sh PROJECT.csproj OUT WATCHED...   (WATCHED: the files and folders the program is built from)
-# The build's own obj/ and bin/ stay the plain build's: this one builds under bin/ready-to-run/ at the top.
+# Publishes the client (client: bin/ready-to-run/Tobrin/Tobrin) or the bench program with the client in it (bench:
+# bin/ready-to-run/Tobrin.Bench/Tobrin.Bench) with every assembly compiled ahead of time (ReadyToRun) for this machine's
+# runtime, unless nothing it is built from changed since its last publish. Says nothing when it is up to date.
+# It builds under bin/ready-to-run/ at the top, so the plain build's obj/ and bin/ are left as they are.
 set -euo pipefail
-if [ $# -lt 3 ]; then
-  echo "usage: tools/ready-to-run.sh PROJECT.csproj OUT WATCHED..." >&2
-  exit 2
-fi
-project="$1"
-out="$2"
-shift 2
 root="$(cd "$(dirname "$0")/.." && pwd)"
+shared=("$root/src" "$root/Directory.Build.props" "$root/Directory.Packages.props" "$0")
+case "${1:-}" in
+  client)
+    project="$root/src/Tobrin/Tobrin.csproj"
+    out="$root/bin/ready-to-run/Tobrin"
+    watched=("${shared[@]}")
+    ;;
+  bench)
+    project="$root/bench/Tobrin.Bench/Tobrin.Bench.csproj"
+    out="$root/bin/ready-to-run/Tobrin.Bench"
+    watched=("${shared[@]}" "$root/bench/Tobrin.Bench" "$root/tools/DataForge" "$root/tools/TestShard"
+      "$root/tests/Tobrin.Tests/Host/DownloadLoopbackServer.cs")
+    ;;
+  *)
+    echo "usage: tools/ready-to-run.sh client|bench" >&2
+    exit 2
+    ;;
+esac
 stamp="$out/.published"
 
-# Any file or folder newer than the last publish (a folder's time catches a file removed or renamed in it).
-stale() {
-  [ -f "$stamp" ] || return 0
-  [ -n "$(find "$@" "$0" \( -name bin -o -name obj \) -prune -o -newer "$stamp" -print -quit 2>/dev/null)" ]
-}
-stale "$@" || exit 0
+# Up to date when no file or folder it is built from is newer than the last publish (a folder's time catches a file
+# removed or renamed in it).
+if [ -f "$stamp" ] && [ -z "$(find "${watched[@]}" \( -name bin -o -name obj \) -prune -o -newer "$stamp" -print -quit)" ]; then
+  exit 0
+fi
 
-echo "$(basename "$project" .csproj): compiling it ahead of time into $out (after a change of its sources only)" >&2
+echo "$(basename "$project" .csproj): compiling it ahead of time into $out (again only after its sources change)" >&2
 mkdir -p "$out"
-# The stamp's time is the publish's start, so a file saved while it runs is published next time.
+# The stamp takes the publish's start time, so a file saved while it runs is published the next time.
 rm -f "$stamp"
 touch "$out/.publishing"
 dotnet publish "$project" -c Release --use-current-runtime --self-contained false -p:PublishReadyToRun=true \
