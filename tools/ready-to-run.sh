@@ -25,6 +25,11 @@ case "${1:-}" in
 esac
 stamp="$out/.published"
 
+# One publish at a time: a second start waits for the first's, then finds it up to date.
+mkdir -p "$root/bin/ready-to-run"
+exec 9>"$root/bin/ready-to-run/.lock"
+flock 9  # closed for the build below, so no build node it leaves running keeps the lock
+
 # Up to date when no file or folder it is built from is newer than the last publish (a folder's time catches a file
 # removed or renamed in it).
 if [ -f "$stamp" ] && [ -z "$(find "${watched[@]}" \( -name bin -o -name obj \) -prune -o -newer "$stamp" -print -quit)" ]; then
@@ -37,5 +42,5 @@ mkdir -p "$out"
 rm -f "$stamp"
 touch "$out/.publishing"
 dotnet publish "$project" -c Release --use-current-runtime --self-contained false -p:PublishReadyToRun=true \
-  -p:ReadyToRunTree="$root/bin/ready-to-run" -o "$out" --nologo -v quiet >&2
+  -p:ReadyToRunTree="$root/bin/ready-to-run" -o "$out" --nologo -v quiet >&2 9>&-
 mv "$out/.publishing" "$stamp"
