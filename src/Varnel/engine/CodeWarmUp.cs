@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
 using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
 using Varnel.Core;
@@ -156,6 +158,32 @@ public sealed class CodeWarmUp
         }
     }
 
+    /// <summary>
+    /// The assembly's methods marked for full optimisation, outside generic types and with no type parameter of their
+    /// own: a file compiled ahead holds no code for them, so the runtime compiles them when first called.
+    /// </summary>
+    internal static List<MethodBase> FullyOptimized(Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        var methods = new List<MethodBase>();
+        using FileStream stream = File.OpenRead(assembly.Location);
+        using var reader = new PEReader(stream);
+        MetadataReader metadata = reader.GetMetadataReader();
+        foreach (MethodDefinitionHandle handle in metadata.MethodDefinitions)
+        {
+            MethodDefinition method = metadata.GetMethodDefinition(handle);
+            if ((method.ImplAttributes & MethodImplAttributes.AggressiveOptimization) != 0
+                && method.GetGenericParameters().Count == 0
+                && metadata.GetTypeDefinition(method.GetDeclaringType()).GetGenericParameters().Count == 0
+                && assembly.ManifestModule.ResolveMethod(MetadataTokens.GetToken(handle)) is { } resolved)
+            {
+                methods.Add(resolved);
+            }
+        }
+
+        return methods;
+    }
+
     private void Run()
     {
         long start = Stopwatch.GetTimestamp();
@@ -164,8 +192,14 @@ public sealed class CodeWarmUp
         {
             if (IsCompiledAhead(assembly.Location))
             {
-                // Its methods' code is in the file; making each ready would only bind it early and keep the reflection.
+                // The rest of its methods' code is in the file; making each ready would only bind it early and keep
+                // the reflection.
                 ahead++;
+                foreach (MethodBase method in FullyOptimized(assembly))
+                {
+                    Prepare(method, null);
+                }
+
                 continue;
             }
 
@@ -189,17 +223,23 @@ public sealed class CodeWarmUp
 
     private void Prepare(Type type)
     {
+        RuntimeTypeHandle[]? instantiation = type.IsGenericType ? [.. type.GetGenericArguments().Select(static a => a.TypeHandle)] : null;
         foreach (MethodBase method in Compilable(type))
         {
-            try
-            {
-                RuntimeHelpers.PrepareMethod(method.MethodHandle, type.IsGenericType ? [.. type.GetGenericArguments().Select(static a => a.TypeHandle)] : null);
-                Interlocked.Increment(ref _prepared);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                // A method that cannot be made ready now is compiled when it first runs, as it would have been.
-            }
+            Prepare(method, instantiation);
+        }
+    }
+
+    private void Prepare(MethodBase method, RuntimeTypeHandle[]? instantiation)
+    {
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
+            Interlocked.Increment(ref _prepared);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A method that cannot be made ready now is compiled when it first runs, as it would have been.
         }
     }
 

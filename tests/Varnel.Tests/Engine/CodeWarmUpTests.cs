@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Reflection.PortableExecutable;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Varnel.Engine;
 using Varnel.Tests.Data;
@@ -96,10 +97,21 @@ public class CodeWarmUpTests
     [Fact]
     public void Start_LeavesAnAssemblyCompiledAheadUnwalked()
     {
-        CodeWarmUp warmUp = CodeWarmUp.Start(typeof(object).Assembly);
+        Assembly library = typeof(object).Assembly;
+        CodeWarmUp warmUp = CodeWarmUp.Start(library);
         Assert.True(SpinWait.SpinUntil(() => warmUp.IsDone, TimeSpan.FromMinutes(2)), "the warm-up did not finish");
 
-        Assert.Equal(0, warmUp.Prepared);
+        // At most the few methods such a file holds no code for; a walk would take tens of thousands.
+        Assert.InRange(warmUp.Prepared, 0, CodeWarmUp.FullyOptimized(library).Count);
+    }
+
+    [Fact]
+    public void FullyOptimized_TakesTheMethodsAFileCompiledAheadLeavesOut_ThatCanBeMadeReady()
+    {
+        string[] names = [.. CodeWarmUp.FullyOptimized(typeof(CodeWarmUpTests).Assembly).Where(m => m.DeclaringType!.DeclaringType == typeof(CodeWarmUpTests)).Select(m => m.DeclaringType!.Name + "." + m.Name)];
+
+        // Not the generic ones: their code is made per instance, when met.
+        Assert.Equal(["Sample.Hot"], names);
     }
 
     // The managed native header kept in place, its first byte no longer that of "RTR".
@@ -127,6 +139,9 @@ public class CodeWarmUpTests
     private sealed class Box<T>(T value)
     {
         public T Get() => value;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public T HotGet() => value;
     }
 
     private sealed class Sample
@@ -142,6 +157,12 @@ public class CodeWarmUpTests
         public void Plain() => Runs++;
 
         public T Open<T>(T value) => value;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public static int Hot() => Table[1];
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public static T HotOpen<T>(T value) => value;
 
         [DllImport("libc", EntryPoint = "getpid")]
         public static extern int Native();
