@@ -27,7 +27,7 @@ cleanup() {
 }
 trap cleanup EXIT
 
-# The client is the process named Tobrin under run.sh (dotnet run starts it as a child).
+# The client is the process named Tobrin under run.sh (its own program, started by run.sh).
 find_client() {
   local pid
   for pid in $(pgrep -x Tobrin || true); do
