@@ -104,7 +104,7 @@ if not headless:
     jit = text("world-memory-jit")
     for name, pattern, unit in (("world entry, longest frame", r"world entry .*?longest ([0-9.]+) ms", "ms"), ("RSS with the world map open", r"^world map open: RSS ([0-9.]+) MB", "MB")):
         figure = find(pattern, jit)
-        lines.append(f"  the same, plain build (compiled as it runs): {name} " + ("not measured" if figure is None else f"{figure:g} {unit}"))
+        lines.append(f"  {name}, plain build (compiled as it runs): " + ("not measured" if figure is None else f"{figure:g} {unit}"))
 
 touched = bench("FullLoadBenchmarks", "ReadTouched", "Form=Classic")[0]
 classic = bench("FullLoadBenchmarks", "Load", "Form=Classic")[0]
