@@ -137,6 +137,9 @@ public sealed class RunScriptProcessTests : IDisposable
         TobrinProcess.Result plain = RunScript(Env(("ALSA_CONFIG_PATH", silent)), "--frames", "180", "--screenshot", shot);
         Assert.True(plain.ExitCode == 0, plain.Output + plain.Error);
 
+        // The client compiled ahead for the smoke run is started as it is: nothing changed in between.
+        Assert.DoesNotContain("compiling it ahead of time", plain.Output + plain.Error);
+
         JsonObject after = ReadSettings();
         Assert.Equal(_data, (string?)after.First(p => p.Key.Equals("ValdrinOnlineDirectory", StringComparison.OrdinalIgnoreCase)).Value);
         Assert.Equal("7.0.104.0", (string?)after.First(p => p.Key.Equals("ClientVersion", StringComparison.OrdinalIgnoreCase)).Value);
