@@ -340,14 +340,15 @@ public static class WorldMemoryProbe
                     !hadPlayer && Client.Game?.Qel.World?.Player != null ? "player" : null,
                     wasLogin && Client.Game?.Scene is GameScene ? "game scene and its first draw" : null,
                     !hadWindow && AssistantWindowShown() ? "assistant window" : null,
+                    hadPlayer && wasLogin && Client.Game?.Scene is LoginScene ? "between the player's and the scene's" : null,
                 }.OfType<string>());
 
                 // The frames right after the game scene's, named by their place: the assistant builds its window in
-                // one of them before it shows it.
-                if (_enteredAt != 0 && _framesAfterScene < 3)
+                // some of them, a part each, before it shows it.
+                if (_enteredAt != 0 && _framesAfterScene < 6)
                 {
                     _framesAfterScene++;
-                    string place = _framesAfterScene == 1 ? "1st" : _framesAfterScene == 2 ? "2nd" : "3rd";
+                    string place = _framesAfterScene switch { 1 => "1st", 2 => "2nd", 3 => "3rd", _ => $"{_framesAfterScene}th" };
                     _stepsOfFrame = _stepsOfFrame.Length == 0 ? $"{place} frame after the scene's" : $"{_stepsOfFrame} ({place} frame after the scene's)";
                 }
             }
