@@ -40,6 +40,9 @@ public static partial class Engine
         private int _switchSeen;
         private int _windowDueInTicks;
 
+        // Once a process, in the first login's frames; the login's end registers them where this did not.
+        private bool _librariesRegistered;
+
         // The engine context's preference set, taken at installation so a packet does not look the context up.
         private Varnel.Engine.Host.UserPreferenceSet? _preferences;
 
@@ -291,7 +294,11 @@ public static partial class Engine
             if (ClientGameData.LoginUnderWay)
             {
                 _runtime.Files.ReadAhead();
-                LoginStep.Run("registering the script libraries", _runtime.Scripting.RegisterLibraries);
+                if (!_librariesRegistered)
+                {
+                    _librariesRegistered = true;
+                    LoginStep.Run("registering the script libraries", _runtime.Scripting.RegisterLibraries);
+                }
             }
 
             _runtime.Timers.Slice();
