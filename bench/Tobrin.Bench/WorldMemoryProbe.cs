@@ -73,6 +73,14 @@ namespace Tobrin.Bench;
 /// The 49 large UInt16[] arrays (11.8 MB) the listener saw in one process were the forge's 16-bit pictures; the client
 /// makes none. Each stage's reading of the mappings allocated some 24 MB while its lines were split, which the managed
 /// heap kept committed (16 MB) into the next stage; it is read through reused buffers now.
+/// With the script libraries registered and the definition files applied while the login runs, the blocks in view read
+/// in a frame of their own between the player's and the game scene's, and the assistant's window built in four parts, a
+/// frame each, side by side with the build before at load 42-52 with 12 busy loops beside (median frames 35-56 ms there;
+/// least of three): the player's frame 55 ms before and 25 ms after, the blocks' own frame 27 ms, the game scene's 60
+/// and 41 ms, the frame after it 44 and 31 ms, the window's build 54 ms before and 25-29 ms a part after, its first
+/// draw 36 and 28 ms. In the game scene's frame the assistant's connect steps took 10-13 ms before and 3-4 ms after
+/// (load 10-40); the rest of it is the scene's load (8-12 ms: the macros, the animated statics, the saved windows, the
+/// window size) and the first world draw with the driver's swap (15-30 ms).
 /// </remarks>
 public static class WorldMemoryProbe
 {
@@ -340,14 +348,15 @@ public static class WorldMemoryProbe
                     !hadPlayer && Client.Game?.Qel.World?.Player != null ? "player" : null,
                     wasLogin && Client.Game?.Scene is GameScene ? "game scene and its first draw" : null,
                     !hadWindow && AssistantWindowShown() ? "assistant window" : null,
+                    hadPlayer && wasLogin && Client.Game?.Scene is LoginScene ? "between the player's and the scene's" : null,
                 }.OfType<string>());
 
                 // The frames right after the game scene's, named by their place: the assistant builds its window in
-                // one of them before it shows it.
-                if (_enteredAt != 0 && _framesAfterScene < 3)
+                // some of them, a part each, before it shows it.
+                if (_enteredAt != 0 && _framesAfterScene < 6)
                 {
                     _framesAfterScene++;
-                    string place = _framesAfterScene == 1 ? "1st" : _framesAfterScene == 2 ? "2nd" : "3rd";
+                    string place = _framesAfterScene switch { 1 => "1st", 2 => "2nd", 3 => "3rd", _ => $"{_framesAfterScene}th" };
                     _stepsOfFrame = _stepsOfFrame.Length == 0 ? $"{place} frame after the scene's" : $"{_stepsOfFrame} ({place} frame after the scene's)";
                 }
             }

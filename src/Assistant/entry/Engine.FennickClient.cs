@@ -40,6 +40,9 @@ public static partial class Engine
         private int _switchSeen;
         private int _windowDueInTicks;
 
+        // Once a process, in the first login's frames; the login's end registers them where this did not.
+        private bool _librariesRegistered;
+
         // The engine context's preference set, taken at installation so a packet does not look the context up.
         private Varnel.Engine.Host.UserPreferenceSet? _preferences;
 
@@ -282,12 +285,20 @@ public static partial class Engine
             }
         }
 
-        /// <summary>Once a frame: the due timers; while a login runs, the assistant's files are read ahead for its end.</summary>
+        /// <summary>
+        /// Once a frame: the due timers; while a login runs, the assistant's files are read ahead for its end and the
+        /// script libraries registered, so the frame that enters the world has less to do.
+        /// </summary>
         public void Tick()
         {
             if (ClientGameData.LoginUnderWay)
             {
-                _runtime.Files.Prefetch();
+                _runtime.Files.ReadAhead();
+                if (!_librariesRegistered)
+                {
+                    _librariesRegistered = true;
+                    LoginStep.Run("registering the script libraries", _runtime.Scripting.RegisterLibraries);
+                }
             }
 
             _runtime.Timers.Slice();
@@ -324,7 +335,7 @@ public static partial class Engine
 
         public void OnPlayerPositionChanged(int x, int y, int z) => _runtime.World.SetPlayerPosition(new Point3D(x, y, z));
 
-        /// <summary>The game scene has loaded: the script timer starts, the assistant's files are read, and the settings window is built two frames on and shown on the frame after.</summary>
+        /// <summary>The game scene has loaded: the script timer starts, the assistant's files are read, and the settings window is built from two frames on, a part a frame, and shown on the frame after.</summary>
         public void OnConnected()
         {
             // Each step on its own: a damaged profile must not keep the window, the scripts or the world copy from starting.
@@ -341,12 +352,13 @@ public static partial class Engine
             LoginStep.Run("reading the assistant's files", _runtime.Files.OnLogin);
 
             // The game scene's load and its first world frame have this frame, the packets behind the login the next;
-            // the window's build the one after and its first draw the one after that. The host ticks the assistant
+            // the window's build the ones after (a part each) and its first draw the one after that. The host ticks the assistant
             // once more in this frame, after the packets.
             _windowDueInTicks = 4;
         }
 
-        // The window the last connect asked for: built on the third tick since, shown on the fourth.
+        // The window the last connect asked for: built a part a tick from the third tick since, shown on the tick after
+        // its last part.
         private void ShowWindowWhenDue()
         {
             if (_windowDueInTicks == 0)
@@ -357,7 +369,9 @@ public static partial class Engine
             switch (--_windowDueInTicks)
             {
                 case 1:
-                    LoginStep.Run("building the assistant's window", _runtime.Window.Prepare);
+                    bool whole = true;
+                    LoginStep.Run("building the assistant's window", () => whole = _runtime.Window.Prepare());
+                    _windowDueInTicks += whole ? 0 : 1;
                     break;
                 case 0:
                     LoginStep.Run("showing the assistant's window", _runtime.Window.Show);

@@ -8,6 +8,11 @@ public interface IAssistantScripting
     /// <summary>Registers the script libraries on first use and starts the script timer.</summary>
     void OnLogin();
 
+    /// <summary>Registers the script libraries, once; they need no world, so the login's frames can take this.</summary>
+    void RegisterLibraries()
+    {
+    }
+
     /// <summary>Stops the script timer.</summary>
     void OnLogout();
 

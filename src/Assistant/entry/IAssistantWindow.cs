@@ -9,10 +9,11 @@ public interface IAssistantWindow
     /// <summary>Builds the window when missing and brings it to the front.</summary>
     void Show();
 
-    /// <summary>Builds the window ahead of a <see cref="Show"/> in a later frame, without showing it.</summary>
-    void Prepare()
-    {
-    }
+    /// <summary>
+    /// Builds the next part of the window ahead of a <see cref="Show"/> in a later frame, without showing it; true once
+    /// it is whole (or there is nothing to build). <see cref="Show"/> builds what is still missing.
+    /// </summary>
+    bool Prepare() => true;
 
     /// <summary>Closes the window for good.</summary>
     void Close();

@@ -32,6 +32,9 @@ public sealed class AssistantFileStore
     // The files of the login under way, read ahead on a worker; null outside a login.
     private AssistantFilePrefetch? _prefetch;
 
+    // The definition files as the login under way applied them ahead of its end; null until it has.
+    private (long Length, DateTime Written)[]? _definitionsRead;
+
     private const string SpellsFile = "spells.xml";
     private const string BodiesFile = "bodies.xml";
     private const string BuffIconsFile = "bufficons.xml";
@@ -87,6 +90,7 @@ public sealed class AssistantFileStore
         {
             // What was read ahead and not taken is not kept for a later login: the files may change before it.
             _prefetch = null;
+            _definitionsRead = null;
         }
     }
 
@@ -114,6 +118,34 @@ public sealed class AssistantFileStore
         return _prefetch.Done;
     }
 
+    /// <summary>
+    /// Once a frame while a login runs: the files are read ahead (<see cref="Prefetch"/>), and once they are read the
+    /// definitions, which no character changes, are applied, so that <see cref="OnLogin"/> has the configuration and the
+    /// profile left.
+    /// </summary>
+    public void ReadAhead()
+    {
+        if (Prefetch().IsCompleted && _definitionsRead == null && _prefetch != null)
+        {
+            LoginStep.Run("reading the definition files", LoadDefinitions);
+            _definitionsRead = DefinitionStamps();
+        }
+    }
+
+    // The definition files' lengths and write times, to tell at the login's end whether one changed since it was applied.
+    private static (long Length, DateTime Written)[] DefinitionStamps()
+    {
+        string[] files = [SpellsFile, BodiesFile, BuffIconsFile, FoodsFile];
+        var stamps = new (long, DateTime)[files.Length];
+        for (int i = 0; i < files.Length; i++)
+        {
+            var file = new FileInfo(Path.Combine(DefinitionsFolder, files[i]));
+            stamps[i] = file.Exists ? (file.Length, file.LastWriteTimeUtc) : (-1, default);
+        }
+
+        return stamps;
+    }
+
     private void LoginFiles(AssistantOptions options)
     {
         AssistantFileContext context = ClientContext();
@@ -125,7 +157,12 @@ public sealed class AssistantFileStore
         Config.LastProfile = selected;
 
         // The definitions come first: they register the spell and skill keys, so the profile's bindings of them hold.
-        LoginStep.Run("reading the definition files", LoadDefinitions);
+        // Read again when one changed since the login applied them: the login ends with what the files hold then.
+        if (_definitionsRead == null || !_definitionsRead.AsSpan().SequenceEqual(DefinitionStamps()))
+        {
+            LoginStep.Run("reading the definition files", LoadDefinitions);
+        }
+
         LoginStep.Run("reading the profile " + selected, () => LoadProfile(selected, context));
     }
 

@@ -11,7 +11,7 @@ using Assistant.Timers;
 
 /// <summary>
 /// The assistant's macros: it owns the named macros, plays and stops them, reports their start and end to the player,
-/// keeps the recording switch, registers the script libraries at the first login and steps the interpreter from a
+/// keeps the recording switch, registers the script libraries once (while the first login runs, or at its end) and steps the interpreter from a
 /// 5 ms timer of the assistant's scheduler.
 /// </summary>
 public sealed class ScriptManager : IAssistantScripting, IAssistantMacros
@@ -64,7 +64,7 @@ public sealed class ScriptManager : IAssistantScripting, IAssistantMacros
     /// <summary>Raised with true at the start report and false at the end report (and when the Play button stops a macro), for the macros page.</summary>
     public event Action<bool>? RunningChanged;
 
-    /// <summary>Adds a library to register at the first login; libraries register commands first, then aliases, then expressions.</summary>
+    /// <summary>Adds a library to register with the others; libraries register commands first, then aliases, then expressions.</summary>
     public void AddLibrary(ScriptLibraryKind kind, Action<Interpreter> register)
     {
         ArgumentNullException.ThrowIfNull(register);
@@ -158,18 +158,25 @@ public sealed class ScriptManager : IAssistantScripting, IAssistantMacros
 
     public void OnLogin()
     {
-        if (!_initialized)
-        {
-            _initialized = true;
-            foreach (var library in _libraries.OrderBy(l => l.Kind))
-            {
-                library.Register(Interpreter);
-            }
+        RegisterLibraries();
+        Timer.Start();
+    }
 
-            _libraries.Clear();
+    /// <summary>Registers the libraries added so far, once; those added later register at once.</summary>
+    public void RegisterLibraries()
+    {
+        if (_initialized)
+        {
+            return;
         }
 
-        Timer.Start();
+        _initialized = true;
+        foreach (var library in _libraries.OrderBy(l => l.Kind))
+        {
+            library.Register(Interpreter);
+        }
+
+        _libraries.Clear();
     }
 
     public void OnLogout() => Timer.Stop();

@@ -42,7 +42,16 @@ public sealed partial class AssistantGump : Gump
     private int _optionsSubPage = -1;
     private int _agentsSubPage = -1;
 
+    // The pages are built in this many parts; how many are built so far.
+    private const int PartCount = 4;
+    private int _partsBuilt;
+
     public AssistantGump(World world, AssistantRuntime runtime, AssistantWindowSize size)
+        : this(world, runtime, size, whole: true)
+    {
+    }
+
+    private AssistantGump(World world, AssistantRuntime runtime, AssistantWindowSize size, bool whole)
         : base(world, 0, 0)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -105,17 +114,55 @@ public sealed partial class AssistantGump : Gump
         Add(_restore, (int)PageType.Minimized);
         Add(new Label("Assistant", true, 900, 0, Font) { X = 26, Y = 5 }, (int)PageType.Minimized);
 
-        BuildGeneral((int)PageType.General);
-        BuildGeneric((int)PageType.Generic);
-        BuildCombat((int)PageType.Combat);
-        BuildFriends((int)PageType.Friends);
-        BuildHotkeys((int)PageType.Hotkeys);
-        BuildMacros((int)PageType.Macros);
-        BuildAutoloot((int)PageType.Autoloot);
-        BuildDress((int)PageType.Dress);
-        BuildOrganizer((int)PageType.Organizer);
-        BuildScavenger((int)PageType.Scavenger);
-        BuildVendors((int)PageType.Vendors);
+        while (whole && !BuildNextPart())
+        {
+        }
+    }
+
+    /// <summary>
+    /// A window with its frame and no pages yet: <see cref="BuildNextPart"/> builds them a few at a time, each call in a
+    /// frame of its own, so that no one frame of the world's entry builds the whole window.
+    /// </summary>
+    public static AssistantGump InParts(World world, AssistantRuntime runtime, AssistantWindowSize size) => new(world, runtime, size, whole: false);
+
+    /// <summary>True once every page is built and the window shows its first page.</summary>
+    public bool IsWhole => _partsBuilt == PartCount;
+
+    /// <summary>Builds the next few pages, the last call also the sub-tabs and the first page shown; true once the window is whole.</summary>
+    public bool BuildNextPart()
+    {
+        // Parts of about the same cost: a few pages each.
+        switch (_partsBuilt)
+        {
+            case 0:
+                BuildGeneral((int)PageType.General);
+                BuildGeneric((int)PageType.Generic);
+                break;
+            case 1:
+                BuildCombat((int)PageType.Combat);
+                BuildFriends((int)PageType.Friends);
+                BuildHotkeys((int)PageType.Hotkeys);
+                break;
+            case 2:
+                BuildMacros((int)PageType.Macros);
+                BuildAutoloot((int)PageType.Autoloot);
+                BuildDress((int)PageType.Dress);
+                BuildOrganizer((int)PageType.Organizer);
+                break;
+            case 3:
+                BuildScavenger((int)PageType.Scavenger);
+                BuildVendors((int)PageType.Vendors);
+                Finish();
+                break;
+            default:
+                return true;
+        }
+
+        return ++_partsBuilt == PartCount;
+    }
+
+    private void Finish()
+    {
         BuildSubTabs(_optionsTabs, OptionsTabs, (int)PageType.Generic, OptionsTabGroup);
         BuildSubTabs(_agentsTabs, AgentsTabs, (int)PageType.Autoloot, AgentsTabGroup);
 

@@ -45,15 +45,19 @@ public sealed class AssistantWindow : IAssistantWindow
         _prepared = null;
         if (gump != null)
         {
+            while (!gump.BuildNextPart())
+            {
+            }
+
             Put(gump);
         }
     }
 
-    public void Prepare()
+    public bool Prepare()
     {
         if (Gump is { IsDisposed: false } || _world() is not { } world)
         {
-            return;
+            return true;
         }
 
         // One built for a world that has gone since is not shown in this one.
@@ -63,11 +67,14 @@ public sealed class AssistantWindow : IAssistantWindow
             _prepared = null;
         }
 
-        _prepared ??= new AssistantGump(world, _runtime, Size)
+        if (_prepared == null)
         {
-            X = _runtime.Files.Config.WindowX,
-            Y = _runtime.Files.Config.WindowY,
-        };
+            _prepared = AssistantGump.InParts(world, _runtime, Size);
+            _prepared.X = _runtime.Files.Config.WindowX;
+            _prepared.Y = _runtime.Files.Config.WindowY;
+        }
+
+        return _prepared.BuildNextPart();
     }
 
     public void Close()

@@ -93,4 +93,36 @@ public sealed class AssistantFilePrefetchTests : IDisposable
 
         Assert.Contains((ushort)0x7778, runtime.Files.Definitions.Humanoid);
     }
+
+    [Fact]
+    public async Task TheDefinitionsAreAppliedOnceTheReadAheadIsDone_BeforeTheLoginEnds()
+    {
+        var runtime = new AssistantRuntime();
+        Assert.False(runtime.Files.Definitions.SpellsByName.ContainsKey("magicarrow"));
+
+        runtime.Files.ReadAhead();
+        await runtime.Files.Prefetch();
+        runtime.Files.ReadAhead();
+
+        Assert.Equal("Magic Arrow", runtime.Files.Definitions.SpellsByName["magicarrow"].Name);
+        Assert.Contains((ushort)400, runtime.Files.Definitions.Humanoid);
+        runtime.Files.OnLogin();
+        Assert.Equal("Default", runtime.Files.Config.LastProfile);
+        Assert.Contains((ushort)400, runtime.Files.Definitions.Humanoid);
+    }
+
+    [Fact]
+    public async Task ADefinitionFileChangedAfterItWasApplied_IsReadAgainWhenTheLoginEnds()
+    {
+        var runtime = new AssistantRuntime();
+        await runtime.Files.Prefetch();
+        runtime.Files.ReadAhead();
+        Assert.Contains((ushort)400, runtime.Files.Definitions.Humanoid);
+
+        File.WriteAllText(Data("Data/bodies.xml"), "<bodies><humanoid><body graphic=\"0x7779\" /></humanoid></bodies>");
+        File.SetLastWriteTimeUtc(Data("Data/bodies.xml"), DateTime.UtcNow.AddMinutes(1));
+        runtime.Files.OnLogin();
+
+        Assert.Contains((ushort)0x7779, runtime.Files.Definitions.Humanoid);
+    }
 }

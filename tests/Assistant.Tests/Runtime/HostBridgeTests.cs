@@ -207,7 +207,24 @@ public sealed class HostBridgeTests
         Plugin.OnDisconnected();
         Plugin.UpdatePlayerPosition(10, 20, -5);
 
-        Assert.Equal(["script on", "show", "close", "script off", "clear", "clear", "position (10 20 -5)"], _parts.Calls);
+        Assert.Equal(["script on", "build", "show", "close", "script off", "clear", "clear", "position (10 20 -5)"], _parts.Calls);
+    }
+
+    [Fact]
+    public void AWindowBuiltInParts_TakesAPartATick_AndIsShownOnTheTickAfterTheLast()
+    {
+        Install();
+        _parts.WindowParts = 3;
+        _parts.Calls.Clear();
+
+        Plugin.OnConnected();
+        for (int tick = 1; tick <= 8; tick++)
+        {
+            Plugin.Tick();
+            _parts.Calls.Add($"tick {tick}");
+        }
+
+        Assert.Equal(["script on", "tick 1", "tick 2", "build", "tick 3", "build", "tick 4", "build", "tick 5", "show", "tick 6", "tick 7", "tick 8"], _parts.Calls);
     }
 
     [Fact]
@@ -222,7 +239,21 @@ public sealed class HostBridgeTests
         Plugin.Tick();
         Plugin.Tick();
         Plugin.Tick();
+        Assert.DoesNotContain("show", _parts.Calls);
 
+        // Nor one that ends while its window is half built.
+        _parts.WindowParts = 3;
+        Plugin.OnConnected();
+        Plugin.Tick();
+        Plugin.Tick();
+        Plugin.Tick();
+        Plugin.OnDisconnected();
+        for (int tick = 0; tick < 6; tick++)
+        {
+            Plugin.Tick();
+        }
+
+        Assert.Single(_parts.Calls, "build");
         Assert.DoesNotContain("show", _parts.Calls);
     }
 

@@ -55,7 +55,22 @@ internal sealed class RecordingParts : IAssistantPacketTable, IAssistantAutomati
 
     public void OnLogout() => Calls.Add("script off");
 
-    public void Show() => Calls.Add("show");
+    /// <summary>How many parts the window is built in; each part is written down as "build".</summary>
+    public int WindowParts { get; set; } = 1;
+
+    private int _partsBuilt;
+
+    public bool Prepare()
+    {
+        Calls.Add("build");
+        return ++_partsBuilt >= WindowParts;
+    }
+
+    public void Show()
+    {
+        _partsBuilt = 0;
+        Calls.Add("show");
+    }
 
     public void Close() => Calls.Add("close");
 

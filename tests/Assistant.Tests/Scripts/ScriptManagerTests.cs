@@ -74,14 +74,25 @@ public sealed class ScriptManagerTests
         Assert.Equal("emit a", editor.Text);
     }
 
-    [Fact]
-    public void Libraries_RegisterOnceAtTheFirstLogin_CommandsThenAliasesThenExpressions()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Libraries_RegisterOnce_CommandsThenAliasesThenExpressions_WhileTheFirstLoginRunsOrAtItsEnd(bool whileTheLoginRuns)
     {
         var order = new List<string>();
         _manager.AddLibrary(ScriptLibraryKind.Expressions, _ => order.Add("expressions"));
         _manager.AddLibrary(ScriptLibraryKind.Aliases, i => order.Add(i.GetAlias("self") == ScriptRig.PlayerSerial ? "aliases too" : "aliases"));
         _manager.AddLibrary(ScriptLibraryKind.Commands, i => order.Add(i.GetAlias("self") == Interpreter.NoAlias ? "commands first" : "commands late"));
         Assert.Empty(order);
+
+        if (whileTheLoginRuns)
+        {
+            // The login's frames register them; only its end starts the script timer.
+            _manager.RegisterLibraries();
+            _manager.RegisterLibraries();
+            Assert.Equal(3, order.Count);
+            Assert.False(_manager.Timer.Running);
+        }
 
         _manager.OnLogin();
         _manager.OnLogout();

@@ -76,6 +76,26 @@ public sealed class ScriptShardTests : IDisposable
         Assert.False(manager.ScriptRunning);
     }
 
+    [Fact]
+    public void TheLoginsFrames_RegisterTheScriptLibrariesAndApplyTheDefinitions_BeforeTheGameScene()
+    {
+        ScriptManager manager = ScriptManager.Current!;
+        var registeredIn = new List<string>();
+        manager.AddLibrary(ScriptLibraryKind.Commands, _ => registeredIn.Add(_rig.Login.Client.Game.Scene?.GetType().Name ?? "no scene"));
+        string? definitionsIn = null;
+
+        _rig.Login.AutoLogIn(_rig.Shard);
+        Assert.True(RunFramesUntil(() =>
+        {
+            definitionsIn ??= AssistantRuntime.Current.Files.Definitions.SpellsByName.ContainsKey("magicarrow") ? _rig.Login.Client.Game.Scene?.GetType().Name : null;
+            return _rig.Login.Client.Game.Scene is GameScene && _rig.Mirror.Registry.Player != null;
+        }), $"never entered the world: {_rig.ShardLog}");
+
+        Assert.Equal([nameof(LoginScene)], registeredIn);
+        Assert.Equal(nameof(LoginScene), definitionsIn);
+        Assert.True(manager.Timer.Running);
+    }
+
     private static int Frame(string[] lines, string what)
     {
         string line = Assert.Single(lines, l => l.EndsWith(" " + what, StringComparison.Ordinal));

@@ -306,6 +306,49 @@ public sealed class AssistantWindowTests : IDisposable
         window.Close();
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void AWindowBuiltInParts_IsWholeAfterItsLastPart_OrWhenShownEarlier_AndHoldsWhatAWholeBuildHolds(int partsBeforeShow)
+    {
+        // Each control as its type, page and place, in the order the window holds them.
+        static List<string> Shape(Control gump)
+        {
+            var shape = new List<string>();
+            void Walk(Control c, int depth)
+            {
+                foreach (Control child in c.Children)
+                {
+                    shape.Add($"{depth} {child.GetType().Name} p{child.Page} {child.X},{child.Y} {child.Width}x{child.Height}");
+                    Walk(child, depth + 1);
+                }
+            }
+
+            Walk(gump, 0);
+            return shape;
+        }
+
+        AssistantGump whole = Build();
+        List<string> expected = Shape(whole);
+        int page = whole.ActivePage;
+        whole.Dispose();
+
+        var window = new AssistantWindow(Runtime, () => GameWorld);
+        for (int part = 1; part <= partsBeforeShow; part++)
+        {
+            Assert.Equal(part == 4, window.Prepare());
+        }
+
+        Assert.Null(window.Gump);
+        window.Show();
+        AssistantGump shown = Assert.IsType<AssistantGump>(window.Gump);
+        Assert.True(shown.IsWhole);
+        Assert.Equal(expected, Shape(shown));
+        Assert.Equal(page, shown.ActivePage);
+        Assert.True(window.Prepare());
+        window.Close();
+    }
+
     [Fact]
     public void AWindowBuiltAhead_IsNotShownAfterAClose_NorInAnotherWorld()
     {

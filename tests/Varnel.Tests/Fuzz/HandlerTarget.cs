@@ -54,6 +54,13 @@ internal abstract class HandlerTarget : FuzzTarget
     private void Feed(Random random, byte[] packet)
     {
         NetClient socket = NetClient.Socket;
+
+        // Work an earlier packet left for a frame of its own has that frame first, as in the client's loop.
+        if (PacketHandlers.Handler.HasFrameWork)
+        {
+            PacketHandlers.Handler.ParsePackets(socket, World, default);
+        }
+
         int handled;
         if (packet.Length > 1 && random.Next(4) == 0)
         {

@@ -66,6 +66,51 @@ public sealed class PacketHandlersTests
         Assert.Equal(0, fixture.Parser.NetworkBytesWaiting);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABreakWithWork_GivesTheWorkTheNextFrameAlone_AndThePacketsBehindIt_TheirOrder(bool workFails)
+    {
+        ParserFixture fixture = new ParserFixture().Record(0x73);
+        var order = new List<string>();
+        fixture.Parser.Add(0x22, (World w, ref StackDataReader p) =>
+        {
+            order.Add("22");
+            fixture.Parser.BreakFrame(() =>
+            {
+                order.Add("work");
+                if (workFails)
+                {
+                    throw new InvalidOperationException("no blocks");
+                }
+            });
+        });
+
+        // The work's frame handles nothing, also of what came meanwhile; a work that fails costs no packet.
+        var frames = new List<string>();
+        void Frame(params byte[] read)
+        {
+            int handled = fixture.Parse(read);
+            frames.Add($"{handled} handled, {string.Join(" ", order)}, {string.Join("|", fixture.HandledHex)}");
+        }
+
+        Frame(0x73, 0x01, 0x22, 0x05, 0x06, 0x73, 0x02);
+        Frame(0x73, 0x03);
+        Assert.True(fixture.Parser.HoldsPacketsBack);
+        Frame();
+        Frame();
+
+        Assert.Equal(
+        [
+            "2 handled, 22, 73 01",
+            "0 handled, 22 work, 73 01",
+            "2 handled, 22 work, 73 01|73 02|73 03",
+            "0 handled, 22 work, 73 01|73 02|73 03",
+        ], frames);
+        Assert.False(fixture.Parser.HoldsPacketsBack);
+        Assert.Equal(0, fixture.Parser.NetworkBytesWaiting);
+    }
+
     // The stream's packets by the lengths the cases use, as hex texts.
     private static string[] Split(byte[] stream)
     {

@@ -251,19 +251,9 @@ public sealed partial class PacketHandlers
         player.Direction = direction;
         world.RangeSize = new Microsoft.Xna.Framework.Point(x, y);
 
-        // The blocks the world's first draw collects at least (the view range around the player) are read in this
-        // frame, the login scene's, rather than in that draw.
-        if (world.Map is { } map)
-        {
-            int range = world.ClientViewRange;
-            for (int cx = Math.Max(0, x - range) >> 3; cx <= (x + range) >> 3; cx++)
-            {
-                for (int cy = Math.Max(0, y - range) >> 3; cy <= (y + range) >> 3; cy++)
-                {
-                    map.GetChunk2(cx, cy, true);
-                }
-            }
-        }
+        // The blocks the world's first draw collects at least (the view range around the player) are read in a frame
+        // of their own, after this one's and before the game scene's load, rather than in that draw.
+        Handler.BreakFrame(() => ReadBlocksInView(world));
 
         Profile? profile = ProfileManager.CurrentProfile;
         if (profile is { UseCustomLightLevel: true })
@@ -306,6 +296,26 @@ public sealed partial class PacketHandlers
 
         // The game scene's load (0x55 follows at once) gets a frame of its own.
         Handler.BreakFrame();
+    }
+
+    // The blocks of the view range around the player, as the player stands when the frame comes.
+    private static void ReadBlocksInView(World world)
+    {
+        if (world.Player is not { } player || world.Map is not { } map)
+        {
+            return;
+        }
+
+        int range = world.ClientViewRange;
+        int x = player.X;
+        int y = player.Y;
+        for (int cx = Math.Max(0, x - range) >> 3; cx <= (x + range) >> 3; cx++)
+        {
+            for (int cy = Math.Max(0, y - range) >> 3; cy <= (y + range) >> 3; cy++)
+            {
+                map.GetChunk2(cx, cy, true);
+            }
+        }
     }
 
     // The player enters while the login scene is still current, its camera empty: the game view's size is then the

@@ -20,6 +20,9 @@ public sealed partial class PacketHandlers
     // Set by a handler whose work fills its frame: the packets behind it wait in the ring for the next frame.
     private bool _frameBreak;
 
+    // Work a handler left for the next frame, which does it and handles no packet.
+    private Action? _frameWork;
+
     internal PacketHandlers()
     {
     }
@@ -44,10 +47,24 @@ public sealed partial class PacketHandlers
     public void BreakFrame() => _frameBreak = true;
 
     /// <summary>
+    /// Ends the current read like <see cref="BreakFrame()"/> and gives <paramref name="work"/> the next frame of its own:
+    /// that frame does it and handles no packet, and the packets behind wait for the frame after.
+    /// </summary>
+    public void BreakFrame(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        _frameBreak = true;
+        _frameWork += work;
+    }
+
+    /// <summary>
     /// Whether the last read ended at a break with whole packets behind it: the next frame handles them before it reads
     /// the connection again, so nothing the connection says later (its close) overtakes them.
     /// </summary>
     public bool HoldsPacketsBack => _frameBreak && _buffer.Length > 0;
+
+    /// <summary>Whether a handler left work for the next frame (<see cref="BreakFrame(Action)"/>) that no frame has done yet.</summary>
+    internal bool HasFrameWork => _frameWork != null;
 
     /// <summary>The handler registered for <paramref name="id"/>, or none.</summary>
     internal OnPacketBufferReader? HandlerOf(byte id) => _handlers[id];
@@ -60,6 +77,29 @@ public sealed partial class PacketHandlers
     public int ParsePackets(NetClient socket, World world, ReadOnlySpan<byte> data)
     {
         DropBytesOfEarlierConnection(socket);
+        if (_frameWork is { } work)
+        {
+            // What came meanwhile waits behind the packets already in the ring.
+            _frameWork = null;
+            lock (_buffer)
+            {
+                _buffer.Enqueue(data);
+            }
+
+            _frameBreak = true;
+            try
+            {
+                work();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"A packet's work for the next frame failed: {e.GetType().Name}: {e.Message}");
+                Log.Debug(e.ToString());
+            }
+
+            return 0;
+        }
+
         PacketLogger logger = PacketLogger.Default;
         Batch batch = new(socket, logger.Enabled ? logger : null, Plugin.WatchesReceived);
         int handled = 0;

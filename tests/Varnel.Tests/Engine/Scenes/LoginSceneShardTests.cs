@@ -230,6 +230,37 @@ public sealed class LoginSceneShardTests : IDisposable
         Assert.Equal(Convert.FromHexString("BF0009000B" + "454E55" + "00"), result.Received[1].Bytes);
     }
 
+    [Fact]
+    public void EnterWorld_ReadsTheBlocksInViewInAFrameOfItsOwn_BetweenThePlayersFrameAndTheGameScenes()
+    {
+        using var shard = LoopbackShard.Start(new ShardScript()
+            .SendPacket(Network.Handlers.WorldObjectPackets.EnterWorld(0x42, 0x0190, 30, 30, 0, 2))
+            .SendPacket([0x55])
+            .Expect(0xBF)
+            .Expect(0xBF));
+        NetClient.Socket.Connect("127.0.0.1", (ushort)shard.Port);
+
+        // The farthest block of the view range: the player's own block comes with the player.
+        int range = _login.Client.World.ClientViewRange;
+        (int cx, int cy) = ((30 - range) >> 3, (30 - range) >> 3);
+        var frames = new List<string>();
+        Assert.True(RunFramesUntil(() =>
+        {
+            Varnel.Game.World world = _login.Client.World;
+            string frame = $"{(world.Player != null ? "player" : "no player")}, {(world.Map?.GetChunk2(cx, cy, false) != null ? "blocks" : "no blocks")}, {_login.Client.Game.Scene?.GetType().Name}";
+            if (frames.Count == 0 || frames[^1] != frame)
+            {
+                frames.Add(frame);
+            }
+
+            return _login.Client.Game.Scene is GameScene;
+        }), "the game scene never came: " + string.Join("; ", frames));
+
+        Assert.Equal(["no player, no blocks, LoginScene", "player, no blocks, LoginScene", "player, blocks, LoginScene", "player, blocks, GameScene"], frames);
+        NetClient.Socket.Flush();
+        Finish(shard);
+    }
+
     private static LoadingGump? ShownMessage() => UIManager.Gumps.OfType<LoadingGump>().FirstOrDefault(g => g.IsModal && !g.IsDisposed);
 
     [Fact]
