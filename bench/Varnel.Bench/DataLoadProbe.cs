@@ -6,10 +6,11 @@ using Varnel.Data;
 namespace Varnel.Bench;
 
 /// <summary>
-/// `--load-probe [classic|package|both] [loads]`: forges a full folder once and loads it again and again, printing each
+/// `--load-probe [classic|package|both] [loads] [serial]`: forges a full folder once and loads it again and again, printing each
 /// step's least time and the bytes it allocated, their sum, and the whole load's least time beside the
 /// least time of one plain read of the bytes the load touches (its floor); with `both`, each form in turn and then the
-/// package load's ratio to the classic one, taken in the same run.
+/// package load's ratio to the classic one, taken in the same run. With `serial` the steps run one after another on
+/// the loading thread, so each step's time is its own and the whole is the load's cost with one free core.
 /// </summary>
 internal static class DataLoadProbe
 {
