@@ -46,7 +46,7 @@ public sealed partial class AnimationsLoader : QelFileLoader
             string mul = FileManager.GetQelFilePath(name + ".mul");
             string idx = FileManager.GetQelFilePath(name + ".idx");
 
-            if (File.Exists(mul) && File.Exists(idx))
+            if (FileManager.FileExists(mul) && FileManager.FileExists(idx))
             {
                 QelFileMul file = new(mul, idx);
                 _files[n] = file;
@@ -67,7 +67,7 @@ public sealed partial class AnimationsLoader : QelFileLoader
             {
                 string path = FileManager.GetQelFilePath("AnimationFrame" + n.ToString(CultureInfo.InvariantCulture) + ".vpk");
 
-                if (File.Exists(path))
+                if (FileManager.FileExists(path))
                 {
                     _packages[n - 1] = OpenPackage(path, FramePattern);
                     any = true;
@@ -106,7 +106,7 @@ public sealed partial class AnimationsLoader : QelFileLoader
 
         string path = FileManager.GetQelFilePath("Bodyconv.def");
 
-        if (!File.Exists(path))
+        if (!FileManager.FileExists(path))
         {
             return;
         }
@@ -256,7 +256,7 @@ public sealed partial class AnimationsLoader : QelFileLoader
 
         string path = FileManager.GetQelFilePath("AnimationSequence.vpk");
 
-        if (!File.Exists(path))
+        if (!FileManager.FileExists(path))
         {
             Log.Warn("AnimationSequence.vpk not found");
             return;
@@ -362,7 +362,7 @@ public sealed partial class AnimationsLoader : QelFileLoader
     {
         string path = FileManager.GetQelFilePath("mobtypes.txt");
 
-        if (!File.Exists(path))
+        if (!FileManager.FileExists(path))
         {
             return;
         }
@@ -422,7 +422,7 @@ public sealed partial class AnimationsLoader : QelFileLoader
     {
         string path = FileManager.GetQelFilePath(file);
 
-        if (!File.Exists(path))
+        if (!FileManager.FileExists(path))
         {
             return;
         }
@@ -454,7 +454,7 @@ public sealed partial class AnimationsLoader : QelFileLoader
     {
         string path = FileManager.GetQelFilePath("Equipconv.def");
 
-        if (!File.Exists(path))
+        if (!FileManager.FileExists(path))
         {
             return;
         }
@@ -503,7 +503,7 @@ public sealed partial class AnimationsLoader : QelFileLoader
     {
         string path = FileManager.GetQelFilePath(file);
 
-        if (!File.Exists(path))
+        if (!FileManager.FileExists(path))
         {
             return;
         }

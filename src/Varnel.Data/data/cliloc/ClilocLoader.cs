@@ -51,7 +51,7 @@ public sealed class ClilocLoader : QelFileLoader
         Log.Trace("searching for: '" + name + "'");
 
         // The code comes from the settings file; one that names another folder is treated as absent.
-        if (!IsPlainCode(lang) || !File.Exists(FileManager.GetQelFilePath(name)))
+        if (!IsPlainCode(lang) || !FileManager.FileExists(FileManager.GetQelFilePath(name)))
         {
             Log.Warn("'" + name + "' not found. Rolled back to Cliloc.enu");
             name = EnglishFile;
@@ -69,7 +69,7 @@ public sealed class ClilocLoader : QelFileLoader
         }
 
         string path = FileManager.GetQelFilePath(_cliloc);
-        if (!File.Exists(path))
+        if (!FileManager.FileExists(path))
         {
             Log.Error("cliloc not found: '" + path + "'");
             return;

@@ -60,7 +60,7 @@ public sealed partial class FontsLoader : QelFileLoader
         {
             string name = n == 0 ? "unifont.mul" : $"unifont{n}.mul";
             string unicodePath = FileManager.GetQelFilePath(name);
-            if (File.Exists(unicodePath))
+            if (FileManager.FileExists(unicodePath))
             {
                 var file = new QelFileMul(unicodePath);
                 _unicodeFontAddress[n] = file;
