@@ -6,30 +6,31 @@ using Varnel.Data;
 namespace Varnel.Bench;
 
 /// <summary>
-/// `--load-probe [classic|package|both] [loads]`: forges a full folder once and loads it again and again, printing each
+/// `--load-probe [classic|package|both] [loads] [serial]`: forges a full folder once and loads it again and again, printing each
 /// step's least time and the bytes it allocated, their sum, and the whole load's least time beside the
 /// least time of one plain read of the bytes the load touches (its floor); with `both`, each form in turn and then the
-/// package load's ratio to the classic one, taken in the same run.
+/// package load's ratio to the classic one, taken in the same run. With `serial` the steps run one after another on
+/// the loading thread, so each step's time is its own and the whole is the load's cost with one free core.
 /// </summary>
 internal static class DataLoadProbe
 {
-    public static void Run(string form, int loads)
+    public static void Run(string form, int loads, bool serial)
     {
         if (form != "both")
         {
-            Measure(form == "package" ? ForgeForm.Package : ForgeForm.Classic, loads);
+            Measure(form == "package" ? ForgeForm.Package : ForgeForm.Classic, loads, serial);
             return;
         }
 
-        double classic = Measure(ForgeForm.Classic, loads);
+        double classic = Measure(ForgeForm.Classic, loads, serial);
         Console.WriteLine();
-        double package = Measure(ForgeForm.Package, loads);
+        double package = Measure(ForgeForm.Package, loads, serial);
         Console.WriteLine();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"package load {package,8:F3} ms, {package / classic:F2}x the classic load's {classic:F3} ms"));
     }
 
     // The whole load's least time of the form.
-    private static double Measure(ForgeForm form, int loads)
+    private static double Measure(ForgeForm form, int loads, bool serial)
     {
         string folder = Directory.CreateTempSubdirectory("varnel-bench-loadprobe-").FullName;
         try
@@ -49,7 +50,7 @@ internal static class DataLoadProbe
                 FullLoadBenchmarks.ReadAll(touched, buffer);
                 floor = Math.Min(floor, Stopwatch.GetElapsedTime(readStart).TotalMilliseconds);
 
-                using var manager = new QelFileManager(options.Version, folder);
+                using var manager = serial ? OneAfterAnother(options.Version, folder) : new QelFileManager(options.Version, folder);
                 long allocated = GC.GetTotalAllocatedBytes(precise: true);
                 long start = Stopwatch.GetTimestamp();
                 manager.Load(false, "enu", "");
@@ -63,7 +64,7 @@ internal static class DataLoadProbe
                 }
             }
 
-            Console.WriteLine($"{form} load");
+            Console.WriteLine(serial ? $"{form} load, one step after another" : $"{form} load");
             foreach ((string role, (double ms, long bytes)) in least.OrderByDescending(s => s.Value.Ms))
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{role,-12} {ms,8:F3} ms {bytes / 1024.0,9:F1} KB"));
@@ -80,4 +81,32 @@ internal static class DataLoadProbe
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    // The client's loaders and steps in its order, each run on the loading thread after the one before: each step's
+    // time is then its own, as with one free core.
+    private static QelFileManager OneAfterAnother(Varnel.Core.ClientVersion version, string folder) => new(version, folder, m => new QelFileLoaderSet(
+        [
+            m.Animations, m.AnimData, m.Arts, m.Maps, m.Clilocs, m.Gumps, m.Fonts, m.Hues, m.TileData, m.Multis,
+            m.Skills, m.Texmaps, m.Speeches, m.Lights, m.Sounds, m.MultiMaps, m.Verdata, m.Professions, m.TileArt,
+        ],
+        [
+            new(nameof(m.Animations), _ => m.Animations.Load()),
+            new(nameof(m.AnimData), _ => m.AnimData.Load()),
+            new(nameof(m.Arts), _ => m.Arts.Load()),
+            new(nameof(m.Maps), _ => m.Maps.Load()),
+            new(nameof(m.Clilocs), lang => m.Clilocs.Load(lang)),
+            new(nameof(m.Gumps), _ => m.Gumps.Load()),
+            new(nameof(m.Fonts), _ => m.Fonts.Load()),
+            new(nameof(m.Hues), _ => m.Hues.Load()),
+            new(nameof(m.TileData), _ => m.TileData.Load()),
+            new(nameof(m.Multis), _ => m.Multis.Load()),
+            new(nameof(m.Skills), _ => m.Skills.Load()),
+            new(nameof(m.Professions), _ => m.Professions.Load()),
+            new(nameof(m.Texmaps), _ => m.Texmaps.Load()),
+            new(nameof(m.Speeches), _ => m.Speeches.Load()),
+            new(nameof(m.Lights), _ => m.Lights.Load()),
+            new(nameof(m.Sounds), _ => m.Sounds.Load()),
+            new(nameof(m.MultiMaps), _ => m.MultiMaps.Load()),
+            new(nameof(m.TileArt), _ => m.TileArt.Load()),
+        ]));
 }

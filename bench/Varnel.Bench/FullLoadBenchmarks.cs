@@ -13,6 +13,15 @@ namespace Varnel.Bench;
 /// Each step's time (the manager's own load times) is printed per form at the end of the run.
 /// </summary>
 /// <remarks>
+/// With the data files mapped at their first read rather than at opening, each folder listed once a load and the
+/// loaders' file checks answered from that listing, the tile data and index records read without a check each, the
+/// message walk sized to the file and noting the order as it goes, the fonts read through their files and the mob
+/// types walked in place, `--load-probe classic 60` gave (least of 60, the old build in turn with the new, load average
+/// 27-37): all cores 2.1 ms beside a 0.78 ms read (2.7x; before 2.6-3.1 ms, 3.2-3.3x), four cores (`taskset -c 0-3`)
+/// 1.8-2.4 ms (2.3-2.9x; before 2.4-3.1 ms, 3.5-3.8x), one step after another (`serial`) 5.3-5.5 ms (before
+/// 6.4-6.9 ms); 10.3 MB allocated (before 14.5 MB). The short job gave 2.9x (4.2 ms beside 1.44 ms; the old build
+/// right after it 9.9x, its mean 7.8 ms, median 5.4 ms); at load average 69-87, with no core free, 6.0x (5.6 ms
+/// beside 0.92 ms; the old build 4.9x, 6.1 ms beside 1.24 ms): with every core busy the load costs its steps' sum.
 /// With the loaders run beside each other (the professions after the skills and messages), the animation sequences
 /// read without the package's numbered table, the package records' second check reading only each hash and the gump
 /// definitions' numbers found in one walk, `--load-probe both` gave (least of 30, load average 45-54, the old build

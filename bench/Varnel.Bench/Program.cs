@@ -15,7 +15,7 @@ public static class Program
 
         if (args is ["--load-probe", .. var load])
         {
-            DataLoadProbe.Run(load is [var form, ..] ? form : "classic", load is [_, var count, ..] ? int.Parse(count, System.Globalization.CultureInfo.InvariantCulture) : 20);
+            DataLoadProbe.Run(load is [var form, ..] ? form : "classic", load is [_, var count, ..] ? int.Parse(count, System.Globalization.CultureInfo.InvariantCulture) : 20, load is [_, _, "serial", ..]);
             return;
         }
 

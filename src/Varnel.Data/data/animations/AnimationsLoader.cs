@@ -46,7 +46,7 @@ public sealed partial class AnimationsLoader : QelFileLoader
             string mul = FileManager.GetQelFilePath(name + ".mul");
             string idx = FileManager.GetQelFilePath(name + ".idx");
 
-            if (File.Exists(mul) && File.Exists(idx))
+            if (FileManager.FileExists(mul) && FileManager.FileExists(idx))
             {
                 QelFileMul file = new(mul, idx);
                 _files[n] = file;
@@ -67,7 +67,7 @@ public sealed partial class AnimationsLoader : QelFileLoader
             {
                 string path = FileManager.GetQelFilePath("AnimationFrame" + n.ToString(CultureInfo.InvariantCulture) + ".vpk");
 
-                if (File.Exists(path))
+                if (FileManager.FileExists(path))
                 {
                     _packages[n - 1] = OpenPackage(path, FramePattern);
                     any = true;
@@ -106,7 +106,7 @@ public sealed partial class AnimationsLoader : QelFileLoader
 
         string path = FileManager.GetQelFilePath("Bodyconv.def");
 
-        if (!File.Exists(path))
+        if (!FileManager.FileExists(path))
         {
             return;
         }
@@ -256,7 +256,7 @@ public sealed partial class AnimationsLoader : QelFileLoader
 
         string path = FileManager.GetQelFilePath("AnimationSequence.vpk");
 
-        if (!File.Exists(path))
+        if (!FileManager.FileExists(path))
         {
             Log.Warn("AnimationSequence.vpk not found");
             return;
@@ -362,38 +362,44 @@ public sealed partial class AnimationsLoader : QelFileLoader
     {
         string path = FileManager.GetQelFilePath("mobtypes.txt");
 
-        if (!File.Exists(path))
+        if (!FileManager.FileExists(path))
         {
             return;
         }
 
+        // Read whole and walked line by line in place: no string is made for a line or its fields.
+        ReadOnlySpan<char> text = File.ReadAllText(path);
+        Span<Range> parts = stackalloc Range[4];
         int lineNumber = 0;
 
-        foreach (string raw in File.ReadLines(path))
+        while (!text.IsEmpty)
         {
+            // A line ends at "\r\n", "\n" or "\r", as a line reader ends it.
+            int end = text.IndexOfAny('\r', '\n');
+            ReadOnlySpan<char> raw = end < 0 ? text : text[..end];
+            text = end < 0 ? [] : text[(end + (text[end] == '\r' && end + 1 < text.Length && text[end + 1] == '\n' ? 2 : 1))..];
             lineNumber++;
-            string line = raw.Trim();
+            ReadOnlySpan<char> line = raw.Trim();
 
             if (line.Length == 0 || line[0] == '#' || !char.IsDigit(line[0]))
             {
                 continue;
             }
 
-            string[] parts = line.Split(s_mobTypeSeparators, StringSplitOptions.RemoveEmptyEntries);
-
-            if (parts.Length < 3)
+            // Three fields at least, each whole; a fourth range holds whatever follows them.
+            if (line.SplitAny(parts, s_mobTypeSeparators, StringSplitOptions.RemoveEmptyEntries) < 3)
             {
                 continue;
             }
 
-            int type = Array.FindIndex(s_typeNames, n => n.Equals(parts[1], StringComparison.OrdinalIgnoreCase));
+            int type = TypeOf(line[parts[1]]);
 
             if (type < 0)
             {
                 continue;
             }
 
-            string flagsText = parts[2];
+            ReadOnlySpan<char> flagsText = line[parts[2]];
 
             if (flagsText[0] == '#')
             {
@@ -407,7 +413,7 @@ public sealed partial class AnimationsLoader : QelFileLoader
                 flagsText = flagsText[..comment];
             }
 
-            if (!ushort.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out ushort body)
+            if (!ushort.TryParse(line[parts[0]], NumberStyles.None, CultureInfo.InvariantCulture, out ushort body)
                 || !uint.TryParse(flagsText, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint flags))
             {
                 Log.Warn($"{path}: malformed line {lineNumber} skipped");
@@ -418,11 +424,25 @@ public sealed partial class AnimationsLoader : QelFileLoader
         }
     }
 
+    // The place of a mob type's name among the known ones, in any case; -1 for an unknown one.
+    private static int TypeOf(ReadOnlySpan<char> name)
+    {
+        for (int i = 0; i < s_typeNames.Length; i++)
+        {
+            if (name.Equals(s_typeNames[i], StringComparison.OrdinalIgnoreCase))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     private void LoadGroupReplaces(string file, List<(ushort Graphic, byte Group)> list)
     {
         string path = FileManager.GetQelFilePath(file);
 
-        if (!File.Exists(path))
+        if (!FileManager.FileExists(path))
         {
             return;
         }
@@ -454,7 +474,7 @@ public sealed partial class AnimationsLoader : QelFileLoader
     {
         string path = FileManager.GetQelFilePath("Equipconv.def");
 
-        if (!File.Exists(path))
+        if (!FileManager.FileExists(path))
         {
             return;
         }
@@ -503,7 +523,7 @@ public sealed partial class AnimationsLoader : QelFileLoader
     {
         string path = FileManager.GetQelFilePath(file);
 
-        if (!File.Exists(path))
+        if (!FileManager.FileExists(path))
         {
             return;
         }

@@ -23,7 +23,7 @@ public sealed class AnimDataLoader : QelFileLoader
     public override void Load()
     {
         string path = FileManager.GetQelFilePath("animdata.mul");
-        if (File.Exists(path))
+        if (FileManager.FileExists(path))
         {
             AnimDataFile = new QelFile(path);
             LogCut(AnimDataFile.Length);

@@ -34,7 +34,7 @@ public sealed class ArtLoader : QelFileLoader
         QelFileManager manager = FileManager;
         string package = manager.GetQelFilePath(PackageName);
         QelFile file;
-        if (manager.IsVPKInstallation && System.IO.File.Exists(package))
+        if (manager.IsVPKInstallation && FileManager.FileExists(package))
         {
             file = new QelFileVpk(package, PackagePattern, false);
         }

@@ -17,6 +17,9 @@ public sealed class ClilocLoader : QelFileLoader
     private const byte PackedMarker = 0x8E;
     private const int HeaderSize = 6;
     private const int RecordHeaderSize = 7;
+
+    // Bytes a message takes in the file on the whole, header and text: a guess at how many a file holds.
+    private const int ExpectedRecordSize = 28;
     private const int StackArguments = 16;
     private const int StackChars = 256;
 
@@ -51,7 +54,7 @@ public sealed class ClilocLoader : QelFileLoader
         Log.Trace("searching for: '" + name + "'");
 
         // The code comes from the settings file; one that names another folder is treated as absent.
-        if (!IsPlainCode(lang) || !File.Exists(FileManager.GetQelFilePath(name)))
+        if (!IsPlainCode(lang) || !FileManager.FileExists(FileManager.GetQelFilePath(name)))
         {
             Log.Warn("'" + name + "' not found. Rolled back to Cliloc.enu");
             name = EnglishFile;
@@ -69,7 +72,7 @@ public sealed class ClilocLoader : QelFileLoader
         }
 
         string path = FileManager.GetQelFilePath(_cliloc);
-        if (!File.Exists(path))
+        if (!FileManager.FileExists(path))
         {
             Log.Error("cliloc not found: '" + path + "'");
             return;
@@ -224,11 +227,13 @@ public sealed class ClilocLoader : QelFileLoader
         byte[] data = ReadWhole(path);
 
         // Only where each text lies is noted here; a text is decoded when it is first asked for. The records are
-        // walked once, into room for as many as the file could hold; the table keeps only what was filled.
-        int records = Math.Max(0, (data.Length - HeaderSize) / RecordHeaderSize);
-        int[] numbers = GC.AllocateUninitializedArray<int>(records);
-        int[] starts = GC.AllocateUninitializedArray<int>(records);
+        // walked once, into room for about as many as a file of this size holds, grown when it holds more; whether
+        // the numbers ascend, as they do in a file as shipped, is noted on the way, so such a file is not sorted.
+        int[] numbers = GC.AllocateUninitializedArray<int>(Math.Max(16, data.Length / ExpectedRecordSize));
+        int[] starts = GC.AllocateUninitializedArray<int>(numbers.Length);
         int count = 0;
+        int previous = int.MinValue;
+        bool ascending = true;
         int at = HeaderSize;
         while (at < data.Length)
         {
@@ -248,13 +253,22 @@ public sealed class ClilocLoader : QelFileLoader
                 break;
             }
 
+            if (count == numbers.Length)
+            {
+                int room = (int)Math.Min((long)count * 2, (data.Length - HeaderSize) / RecordHeaderSize + 1);
+                Array.Resize(ref numbers, room);
+                Array.Resize(ref starts, room);
+            }
+
+            ascending &= number > previous || count == 0;
+            previous = number;
             numbers[count] = number;
             starts[count] = at;
             count++;
             at += length;
         }
 
-        _entries.Add(data, numbers, starts, count);
+        _entries.Add(data, numbers, starts, count, ascending);
     }
 
     // Waits for tables still being read; a failure of that reading comes out here, at the first use.

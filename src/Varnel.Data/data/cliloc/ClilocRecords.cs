@@ -11,11 +11,12 @@ internal sealed class ClilocRecords
 {
     private string?[]? _texts;
 
-    public ClilocRecords(byte[][] data, int[] numbers, int[] starts, int[]? sources, string?[]? texts = null)
+    public ClilocRecords(byte[][] data, int[] numbers, int[] starts, int count, int[]? sources, string?[]? texts = null)
     {
         Data = data;
         Numbers = numbers;
         Starts = starts;
+        Count = count;
         Sources = sources;
         _texts = texts;
     }
@@ -23,10 +24,13 @@ internal sealed class ClilocRecords
     /// <summary>The whole (unpacked) bytes of each file read, in reading order.</summary>
     public byte[][] Data { get; }
 
-    /// <summary>Ascending, each number once.</summary>
+    /// <summary>Ascending, each number once; the first <see cref="Count"/> are the table's, those after are room left over.</summary>
     public int[] Numbers { get; }
 
     public int[] Starts { get; }
+
+    /// <summary>The number of messages.</summary>
+    public int Count { get; }
 
     /// <summary>Which of <see cref="Data"/> holds each text; null when all lie in the first.</summary>
     public int[]? Sources { get; }
@@ -40,7 +44,7 @@ internal sealed class ClilocRecords
     /// <summary>Keeps the decoded text of record <paramref name="at"/>; the caller holds the table's lock.</summary>
     public void KeepDecoded(int at, string text)
     {
-        string?[] texts = DecodedTexts ?? new string?[Numbers.Length];
+        string?[] texts = DecodedTexts ?? new string?[Count];
         Volatile.Write(ref texts[at], text);
         Volatile.Write(ref _texts, texts);
     }

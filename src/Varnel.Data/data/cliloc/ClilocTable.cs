@@ -8,7 +8,7 @@ namespace Varnel.Data;
 /// <summary>Message numbers in ascending order over the raw bytes of the files read; a text is decoded the first time it is asked for.</summary>
 internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
 {
-    private static readonly ClilocRecords s_none = new([], [], [], null);
+    private static readonly ClilocRecords s_none = new([], [], [], 0, null);
 
     // Replaced whole by Add, so a reader on another thread always sees one consistent table.
     private volatile ClilocRecords _records = s_none;
@@ -16,20 +16,31 @@ internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
     // Equal texts share one instance; guarded by itself, as are the decoded slots it fills.
     private readonly HashSet<string> _pool = new(StringComparer.Ordinal);
 
-    public int Count => _records.Numbers.Length;
+    public int Count => _records.Count;
 
-    public IEnumerable<int> Keys => _records.Numbers;
+    public IEnumerable<int> Keys
+    {
+        get
+        {
+            ClilocRecords records = _records;
+            return new ArraySegment<int>(records.Numbers, 0, records.Count);
+        }
+    }
 
     public IEnumerable<string> Values => this.Select(p => p.Value);
 
     public string this[int key] => TryGetValue(key, out string? text) ? text : throw new KeyNotFoundException(key.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    public bool ContainsKey(int key) => Array.BinarySearch(_records.Numbers, key) >= 0;
+    public bool ContainsKey(int key)
+    {
+        ClilocRecords records = _records;
+        return Array.BinarySearch(records.Numbers, 0, records.Count, key) >= 0;
+    }
 
     public bool TryGetValue(int key, [MaybeNullWhen(false)] out string value)
     {
         ClilocRecords records = _records;
-        int at = Array.BinarySearch(records.Numbers, key);
+        int at = Array.BinarySearch(records.Numbers, 0, records.Count, key);
         if (at < 0)
         {
             value = null;
@@ -40,12 +51,16 @@ internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
         return true;
     }
 
-    /// <summary>Adds the records of one file, given as number and start of each text in <paramref name="data"/> (its length in the two bytes before it), in file order; a number met again keeps its last text.</summary>
-    public void Add(byte[] data, int[] numbers, int[] starts, int count)
+    /// <summary>
+    /// Adds the records of one file, given as number and start of each text in <paramref name="data"/> (its length in
+    /// the two bytes before it), in file order, the first <paramref name="count"/> of the arrays; a number met again
+    /// keeps its last text. <paramref name="ascending"/> tells that each number is above the one before.
+    /// </summary>
+    public void Add(byte[] data, int[] numbers, int[] starts, int count, bool ascending)
     {
-        ClilocRecords batch = Ordered(data, numbers, starts, count);
+        ClilocRecords batch = Ordered(data, numbers, starts, count, ascending);
         ClilocRecords old = _records;
-        _records = old.Numbers.Length == 0 ? batch : Merge(old, batch);
+        _records = old.Count == 0 ? batch : Merge(old, batch);
     }
 
     public void Clear()
@@ -60,7 +75,7 @@ internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
     public IEnumerator<KeyValuePair<int, string>> GetEnumerator()
     {
         ClilocRecords records = _records;
-        for (int i = 0; i < records.Numbers.Length; i++)
+        for (int i = 0; i < records.Count; i++)
         {
             yield return new(records.Numbers[i], records.Decoded(i) ?? Decode(records, i));
         }
@@ -114,14 +129,8 @@ internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
 
     // One file's records sorted by number, each number once with the text it had last.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static ClilocRecords Ordered(byte[] data, int[] numbers, int[] starts, int count)
+    private static ClilocRecords Ordered(byte[] data, int[] numbers, int[] starts, int count, bool ascending)
     {
-        bool ascending = true;
-        for (int i = 1; i < count && ascending; i++)
-        {
-            ascending = numbers[i - 1] < numbers[i];
-        }
-
         if (!ascending)
         {
             // Number in the high half, file position in the low half: equal numbers sort by position.
@@ -152,7 +161,7 @@ internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
             (numbers, starts, count) = (sortedNumbers, sortedStarts, kept);
         }
 
-        return new ClilocRecords([data], Trim(numbers, count), Trim(starts, count), null);
+        return new ClilocRecords([data], Fitted(numbers, count), Fitted(starts, count), count, null);
     }
 
     // Both tables in number order; where both hold a number, the later one's text wins.
@@ -161,7 +170,7 @@ internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
     {
         int source = old.Data.Length;
         byte[][] data = [.. old.Data, later.Data[0]];
-        int capacity = old.Numbers.Length + later.Numbers.Length;
+        int capacity = old.Count + later.Count;
         int[] numbers = GC.AllocateUninitializedArray<int>(capacity);
         int[] starts = GC.AllocateUninitializedArray<int>(capacity);
         int[] sources = GC.AllocateUninitializedArray<int>(capacity);
@@ -170,12 +179,12 @@ internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
         int a = 0;
         int b = 0;
         int n = 0;
-        while (a < old.Numbers.Length || b < later.Numbers.Length)
+        while (a < old.Count || b < later.Count)
         {
-            bool takeLater = a == old.Numbers.Length || (b < later.Numbers.Length && later.Numbers[b] <= old.Numbers[a]);
+            bool takeLater = a == old.Count || (b < later.Count && later.Numbers[b] <= old.Numbers[a]);
             if (takeLater)
             {
-                if (a < old.Numbers.Length && old.Numbers[a] == later.Numbers[b])
+                if (a < old.Count && old.Numbers[a] == later.Numbers[b])
                 {
                     a++;
                 }
@@ -201,8 +210,11 @@ internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
             n++;
         }
 
-        return new ClilocRecords(data, Trim(numbers, n), Trim(starts, n), Trim(sources, n), texts == null ? null : Trim(texts, n));
+        return new ClilocRecords(data, Fitted(numbers, n), Fitted(starts, n), n, Fitted(sources, n), texts == null ? null : Trim(texts, n));
     }
+
+    // The array itself while no more than a quarter of it is left over; else a copy of the filled part.
+    private static T[] Fitted<T>(T[] values, int count) => values.Length - count <= values.Length / 4 ? values : Trim(values, count);
 
     private static T[] Trim<T>(T[] values, int count)
     {

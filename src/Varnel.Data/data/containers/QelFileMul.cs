@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Varnel.Core;
 
 namespace Varnel.Data;
@@ -34,14 +35,7 @@ public class QelFileMul : QelFile
         int bad = sourceLength % RecordSize != 0 ? 1 : 0;
 
         // The records are read in place from the index's mapping.
-        ReadOnlySpan<byte> records = Records(source, count);
-        for (int i = 0; i < count; i++)
-        {
-            if (!TryRead(records.Slice(i * RecordSize, RecordSize), out _))
-            {
-                bad++;
-            }
-        }
+        bad += CountBad(Records(source, count), Length);
 
         _count = count;
         DeferEntries();
@@ -73,6 +67,28 @@ public class QelFileMul : QelFile
     }
 
     private static ReadOnlySpan<byte> Records(QelFile source, int count) => count == 0 ? [] : source.MappedSpan(0, count * RecordSize);
+
+    // The records that point outside data of the given length, as TryRead finds them: read straight from the
+    // bytes, as the load checks every record of every index.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int CountBad(ReadOnlySpan<byte> records, long dataLength)
+    {
+        int bad = 0;
+        ref byte record = ref MemoryMarshal.GetReference(records);
+        for (int left = records.Length / RecordSize; left > 0; left--)
+        {
+            uint offset = BinaryPrimitives.ReadUInt32LittleEndian(MemoryMarshal.CreateReadOnlySpan(ref record, 4));
+            int length = BinaryPrimitives.ReadInt32LittleEndian(MemoryMarshal.CreateReadOnlySpan(ref Unsafe.Add(ref record, 4), 4));
+            if (offset != 0xFFFFFFFF && length != 0 && (length < 0 || offset > dataLength - length))
+            {
+                bad++;
+            }
+
+            record = ref Unsafe.Add(ref record, RecordSize);
+        }
+
+        return bad;
+    }
 
     // One index record as its entry; false, with the empty entry, for a record that points outside the data.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

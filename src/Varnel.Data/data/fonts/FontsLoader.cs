@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Varnel.Core;
 
 namespace Varnel.Data;
@@ -60,7 +61,7 @@ public sealed partial class FontsLoader : QelFileLoader
         {
             string name = n == 0 ? "unifont.mul" : $"unifont{n}.mul";
             string unicodePath = FileManager.GetQelFilePath(name);
-            if (File.Exists(unicodePath))
+            if (FileManager.FileExists(unicodePath))
             {
                 var file = new QelFileMul(unicodePath);
                 _unicodeFontAddress[n] = file;
@@ -261,8 +262,14 @@ public sealed partial class FontsLoader : QelFileLoader
             return none;
         }
 
+        // Read through the file rather than a mapping: each glyph is read once into the cache, and a font that is
+        // never drawn but for its missing-glyph box is then never mapped.
         Span<byte> word = stackalloc byte[4];
-        file.ReadAt(tableAt, word);
+        if (file.ReadThrough(tableAt, word) < word.Length)
+        {
+            return none;
+        }
+
         int offset = BinaryPrimitives.ReadInt32LittleEndian(word);
         if (offset == 0)
         {
@@ -275,7 +282,11 @@ public sealed partial class FontsLoader : QelFileLoader
             return none;
         }
 
-        file.ReadAt(offset, word);
+        if (file.ReadThrough(offset, word) < word.Length)
+        {
+            return none;
+        }
+
         sbyte offsetX = (sbyte)word[0];
         sbyte offsetY = (sbyte)word[1];
         sbyte width = (sbyte)word[2];
@@ -292,18 +303,23 @@ public sealed partial class FontsLoader : QelFileLoader
             return none;
         }
 
-        byte[] data = new byte[size];
-        file.ReadAt(offset + 4L, data);
+        byte[] data = GC.AllocateUninitializedArray<byte>(size);
+        if (file.ReadThrough(offset + 4L, data) < data.Length)
+        {
+            return none;
+        }
+
         return new FontCharacterDataUnicode(offsetX, offsetY, width, height, data);
     }
 
     private void ReadAsciiFonts(QelFileMul file)
     {
-        long length = file.Length;
-        byte[] bytes = new byte[length];
-        if (length > 0)
+        // Read through the file, not a mapping: the fonts are read whole once, here.
+        byte[] bytes = GC.AllocateUninitializedArray<byte>(checked((int)file.Length));
+        int got = file.ReadThrough(0, bytes);
+        if (got < bytes.Length)
         {
-            file.ReadAt(0, bytes);
+            bytes = bytes[..got];
         }
 
         int count = CountAsciiFonts(bytes);
@@ -331,10 +347,18 @@ public sealed partial class FontsLoader : QelFileLoader
                     break;
                 }
 
-                ushort[] data = new ushort[pixels];
-                for (int p = 0; p < pixels; p++)
+                ushort[] data = GC.AllocateUninitializedArray<ushort>(pixels);
+                ReadOnlySpan<byte> colours = bytes.AsSpan(pos, pixels * 2);
+                if (BitConverter.IsLittleEndian)
                 {
-                    data[p] = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(pos + p * 2));
+                    colours.CopyTo(MemoryMarshal.AsBytes(data.AsSpan()));
+                }
+                else
+                {
+                    for (int p = 0; p < pixels; p++)
+                    {
+                        data[p] = BinaryPrimitives.ReadUInt16LittleEndian(colours[(p * 2)..]);
+                    }
                 }
 
                 pos += pixels * 2;

@@ -32,7 +32,7 @@ public sealed class GumpsLoader : QelFileLoader
     {
         QelFile file;
         string package = FileManager.GetQelFilePath(PackageName);
-        if (FileManager.IsVPKInstallation && System.IO.File.Exists(package))
+        if (FileManager.IsVPKInstallation && FileManager.FileExists(package))
         {
             file = new QelFileVpk(package, PackagePattern, hasExtra: true);
             UseVPKGumps = true;
@@ -237,13 +237,13 @@ public sealed class GumpsLoader : QelFileLoader
     private string Existing(string name, string other)
     {
         string path = FileManager.GetQelFilePath(name);
-        return System.IO.File.Exists(path) ? path : FileManager.GetQelFilePath(other);
+        return FileManager.FileExists(path) ? path : FileManager.GetQelFilePath(other);
     }
 
     private void ApplyDefinitions(QelFile file)
     {
         string path = FileManager.GetQelFilePath("gump.def");
-        if (!System.IO.File.Exists(path))
+        if (!FileManager.FileExists(path))
         {
             return;
         }

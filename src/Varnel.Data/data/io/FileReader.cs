@@ -200,9 +200,9 @@ public abstract class FileReader : IDisposable
         return block;
     }
 
+    /// <summary>Closes the file; a subclass disposes the reader it made.</summary>
     public virtual void Dispose()
     {
-        Reader?.Dispose();
         _stream.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -1,51 +1,98 @@
 using System.Buffers.Binary;
 using System.IO.MemoryMappedFiles;
+using System.Runtime.CompilerServices;
 
 namespace Varnel.Data;
 
-/// <summary>A file reader over a read-only memory mapping, with direct reads that leave the stream position alone.</summary>
+/// <summary>
+/// A file reader over a read-only memory mapping, with direct reads that leave the stream position alone. The mapping
+/// is made at the first read, on whichever thread reads: most files are opened at start-up but read only later, in
+/// play, and many never are.
+/// </summary>
 public unsafe class MMFileReader : FileReader
 {
-    private readonly MemoryMappedViewAccessor? _accessor;
-    private readonly MemoryMappedFile? _file;
-    private readonly BinaryReader? _reader;
-    private readonly byte* _address;
+    private readonly FileStream _stream;
+    private readonly Lock _mapLock = new();
+    private MemoryMappedViewAccessor? _accessor;
+    private MemoryMappedFile? _file;
+    private BinaryReader? _reader;
+
+    // The start of the mapped bytes, zero until mapped; set last, once the rest is in place.
+    private nint _address;
     private bool _disposed;
 
     public MMFileReader(FileStream stream) : base(stream)
     {
-        if (Length <= 0)
-        {
-            return;
-        }
-
-        _file = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: true);
-        _accessor = _file.CreateViewAccessor(0, Length, MemoryMappedFileAccess.Read);
-
-        byte* address = null;
-        bool acquired = false;
-        try
-        {
-            _accessor.SafeMemoryMappedViewHandle.AcquirePointer(ref address);
-            acquired = true;
-            _address = address + _accessor.PointerOffset;
-        }
-        catch (Exception ex)
-        {
-            if (acquired)
-            {
-                _accessor.SafeMemoryMappedViewHandle.ReleasePointer();
-            }
-
-            _accessor.Dispose();
-            _file.Dispose();
-            throw new InvalidOperationException("Failed to acquire memory-mapped file pointer.", ex);
-        }
-
-        _reader = new BinaryReader(new UnmanagedMemoryStream(_address, Length));
+        _stream = stream;
     }
 
-    public override BinaryReader? Reader => _reader;
+    public override BinaryReader? Reader
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(Volatile.Read(ref _disposed), this);
+            if (Length <= 0)
+            {
+                return null;
+            }
+
+            if (Volatile.Read(ref _address) == 0)
+            {
+                Map();
+            }
+
+            return _reader;
+        }
+    }
+
+    // The mapped bytes, mapped now if they are not yet.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private byte* Address()
+    {
+        nint address = Volatile.Read(ref _address);
+        return address != 0 ? (byte*)address : Map();
+    }
+
+    private byte* Map()
+    {
+        lock (_mapLock)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_address != 0)
+            {
+                return (byte*)_address;
+            }
+
+            MemoryMappedFile file = MemoryMappedFile.CreateFromFile(_stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: true);
+            MemoryMappedViewAccessor? accessor = null;
+            byte* address = null;
+            bool acquired = false;
+            try
+            {
+                accessor = file.CreateViewAccessor(0, Length, MemoryMappedFileAccess.Read);
+                accessor.SafeMemoryMappedViewHandle.AcquirePointer(ref address);
+                acquired = true;
+                address += accessor.PointerOffset;
+                _reader = new BinaryReader(new UnmanagedMemoryStream(address, Length));
+            }
+            catch (Exception ex)
+            {
+                if (acquired)
+                {
+                    accessor!.SafeMemoryMappedViewHandle.ReleasePointer();
+                }
+
+                accessor?.Dispose();
+                file.Dispose();
+                throw new InvalidOperationException("Failed to acquire memory-mapped file pointer.", ex);
+            }
+
+            _file = file;
+            _accessor = accessor;
+            Volatile.Write(ref _address, (nint)address);
+            return address;
+        }
+    }
 
     /// <summary>Copies straight from the mapping; the range must lie inside the file.</summary>
     public override void ReadAt(long offset, Span<byte> destination)
@@ -58,7 +105,7 @@ public unsafe class MMFileReader : FileReader
 
         if (destination.Length > 0)
         {
-            new ReadOnlySpan<byte>(_address + offset, destination.Length).CopyTo(destination);
+            new ReadOnlySpan<byte>(Address() + offset, destination.Length).CopyTo(destination);
         }
     }
 
@@ -71,7 +118,7 @@ public unsafe class MMFileReader : FileReader
             throw new ArgumentOutOfRangeException(nameof(offset));
         }
 
-        return length == 0 ? [] : new ReadOnlySpan<byte>(_address + offset, length);
+        return length == 0 ? [] : new ReadOnlySpan<byte>(Address() + offset, length);
     }
 
     /// <summary>Decodes a map block straight from the mapping.</summary>
@@ -83,7 +130,7 @@ public unsafe class MMFileReader : FileReader
             throw new ArgumentOutOfRangeException(nameof(offset));
         }
 
-        var bytes = new ReadOnlySpan<byte>(_address + offset, size);
+        var bytes = new ReadOnlySpan<byte>(Address() + offset, size);
         var block = new MapBlock { Header = BinaryPrimitives.ReadUInt32LittleEndian(bytes), Cells = new MapCells[64] };
         for (int i = 0; i < 64; i++)
         {
@@ -96,20 +143,26 @@ public unsafe class MMFileReader : FileReader
 
     public override void Dispose()
     {
-        if (_disposed)
+        lock (_mapLock)
         {
-            return;
+            if (_disposed)
+            {
+                return;
+            }
+
+            // A read after this maps no more: it finds the reader disposed.
+            Volatile.Write(ref _disposed, true);
+            Volatile.Write(ref _address, 0);
+            if (_accessor != null && !_accessor.SafeMemoryMappedViewHandle.IsClosed)
+            {
+                _accessor.SafeMemoryMappedViewHandle.ReleasePointer();
+            }
+
+            _reader?.Dispose();
+            _accessor?.Dispose();
+            _file?.Dispose();
         }
 
-        _disposed = true;
-        if (_accessor != null && !_accessor.SafeMemoryMappedViewHandle.IsClosed)
-        {
-            _accessor.SafeMemoryMappedViewHandle.ReleasePointer();
-        }
-
-        _reader?.Dispose();
-        _accessor?.Dispose();
-        _file?.Dispose();
         base.Dispose();
     }
 }

@@ -114,11 +114,25 @@ public sealed class QelFileManager : IDisposable
 
     public void Load(bool useVerdata, string lang, string mapsLayouts)
     {
+        // The folders are taken as they are when first asked about, for the whole load.
+        _listing.Hold();
+        try
+        {
+            LoadHeld(useVerdata, lang, mapsLayouts);
+        }
+        finally
+        {
+            _listing.Release();
+        }
+    }
+
+    private void LoadHeld(bool useVerdata, string lang, string mapsLayouts)
+    {
         Stopwatch stopwatch = Stopwatch.StartNew();
 
         _overrideMap.Load();
 
-        IsVPKInstallation = Version >= ClientVersion.CV_7000 && File.Exists(GetQelFilePath("MainMisc.vpk"));
+        IsVPKInstallation = Version >= ClientVersion.CV_7000 && FileExists(GetQelFilePath("MainMisc.vpk"));
 
         Maps.MapsLayouts = mapsLayouts;
 
@@ -126,7 +140,7 @@ public sealed class QelFileManager : IDisposable
         RunSteps(_loaderSet.LoadOrder, lang);
 
         // Asking for the entries makes a package's numbered table, so only when there are definitions to apply.
-        if (Arts.File != null && File.Exists(GetQelFilePath("art.def")))
+        if (Arts.File != null && FileExists(GetQelFilePath("art.def")))
         {
             ApplyArtDefinitions(Arts.File.Entries, TileData.StaticData?.Length ?? 0);
         }
@@ -266,7 +280,7 @@ public sealed class QelFileManager : IDisposable
             path = Path.Combine(BasePath, file);
         }
 
-        if (PlatformHelper.IsWindows || File.Exists(path))
+        if (PlatformHelper.IsWindows || (!_listing.IsHeld && File.Exists(path)))
         {
             return path;
         }
@@ -276,14 +290,9 @@ public sealed class QelFileManager : IDisposable
         {
             string directory = Path.GetDirectoryName(path) is { Length: > 0 } dir ? dir : BasePath;
             directory = Path.GetFullPath(directory);
-            if (!_listing.TryFind(directory, Path.GetFullPath(path), out string result, out int matches))
+            if (!_listing.TryFind(directory, Path.GetFullPath(path), out string result, out int matches, out bool exact) || exact || matches == 0)
             {
                 return path;
-            }
-
-            if (matches == 0)
-            {
-                result = path;
             }
 
             if (matches > 1)
@@ -296,6 +305,30 @@ public sealed class QelFileManager : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return path;
+        }
+    }
+
+    /// <summary>
+    /// <see cref="File.Exists"/>, answered during a load from the listing of the file's folder taken when the load
+    /// first asked about it.
+    /// </summary>
+    public bool FileExists(string path)
+    {
+        if (PlatformHelper.IsWindows || !_listing.IsHeld || string.IsNullOrEmpty(path))
+        {
+            return File.Exists(path);
+        }
+
+        try
+        {
+            string full = Path.GetFullPath(path);
+            return Path.GetDirectoryName(full) is not { Length: > 0 } directory
+                ? File.Exists(path)
+                : _listing.TryFind(directory, full, out _, out _, out bool exact) && exact;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return File.Exists(path);
         }
     }
 
@@ -314,7 +347,7 @@ public sealed class QelFileManager : IDisposable
     {
         string path = GetQelFilePath("art.def");
 
-        if (!File.Exists(path))
+        if (!FileExists(path))
         {
             return;
         }

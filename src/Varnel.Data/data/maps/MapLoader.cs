@@ -105,11 +105,11 @@ public sealed class MapLoader : QelFileLoader
         for (int i = 0; i < MAPS_COUNT; i++)
         {
             string package = PathOf("map{0}LegacyMUL.vpk", i);
-            if (FileManager.IsVPKInstallation && File.Exists(package))
+            if (FileManager.IsVPKInstallation && FileManager.FileExists(package))
             {
                 _mapFiles[i] = OpenPackage(package, i);
                 string packageX = PathOf("map{0}xLegacyMUL.vpk", i);
-                if (File.Exists(packageX))
+                if (FileManager.FileExists(packageX))
                 {
                     _mapFilesX[i] = OpenPackage(packageX, i);
                 }
@@ -119,7 +119,7 @@ public sealed class MapLoader : QelFileLoader
             else
             {
                 string map = PathOf("map{0}.mul", i);
-                if (File.Exists(map))
+                if (FileManager.FileExists(map))
                 {
                     _mapFiles[i] = new QelFileMul(map);
                     _mapFilesX[i] = OpenIfExists("map{0}x.mul", i);
@@ -127,7 +127,7 @@ public sealed class MapLoader : QelFileLoader
                 }
 
                 string difl = PathOf("mapdifl{0}.mul", i);
-                if (File.Exists(difl))
+                if (FileManager.FileExists(difl))
                 {
                     // Once the list is there its companions are required: opening a missing one fails the load.
                     _mapDifl[i] = new QelFileMul(difl);
@@ -790,7 +790,7 @@ public sealed class MapLoader : QelFileLoader
     private QelFileMul? OpenIfExists(string format, int facet)
     {
         string path = PathOf(format, facet);
-        return File.Exists(path) ? new QelFileMul(path) : null;
+        return FileManager.FileExists(path) ? new QelFileMul(path) : null;
     }
 
     private string PathOf(string format, int facet) =>

@@ -26,7 +26,7 @@ public sealed class MultiLoader : QelFileLoader
         if (FileManager.IsVPKInstallation)
         {
             string package = FileManager.GetQelFilePath(PackageName);
-            if (System.IO.File.Exists(package))
+            if (FileManager.FileExists(package))
             {
                 var vpk = new QelFileVpk(package, PackagePattern, false);
                 File = vpk;
@@ -37,10 +37,10 @@ public sealed class MultiLoader : QelFileLoader
 
         string mul = FileManager.GetQelFilePath(MulName);
         string idx = FileManager.GetQelFilePath(IdxName);
-        if (!System.IO.File.Exists(mul) || !System.IO.File.Exists(idx))
+        if (!FileManager.FileExists(mul) || !FileManager.FileExists(idx))
         {
             string missing = FileManager.IsVPKInstallation ? FileManager.GetQelFilePath(PackageName)
-                : !System.IO.File.Exists(mul) ? mul : idx;
+                : !FileManager.FileExists(mul) ? mul : idx;
             throw new FileNotFoundException($"Multi data not found: {Path.GetFileName(missing)}", missing);
         }
 

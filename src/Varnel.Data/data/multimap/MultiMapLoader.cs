@@ -28,7 +28,7 @@ public sealed partial class MultiMapLoader : QelFileLoader
     public override void Load()
     {
         string path = FileManager.GetQelFilePath(RleName);
-        if (File.Exists(path))
+        if (FileManager.FileExists(path))
         {
             _file = new QelFile(path);
         }

@@ -63,7 +63,7 @@ public sealed class ProfessionLoader : QelFileLoader
     public override void Load()
     {
         string path = FileManager.GetQelFilePath("Prof.txt");
-        if (File.Exists(path))
+        if (FileManager.FileExists(path))
         {
             long length = new FileInfo(path).Length;
             if (length > MaxFileSize)

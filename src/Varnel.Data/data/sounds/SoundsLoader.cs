@@ -115,19 +115,19 @@ public sealed class SoundsLoader : QelFileLoader
     private QelFile OpenEffects()
     {
         string package = FileManager.GetQelFilePath("soundLegacyMUL.vpk");
-        if (FileManager.IsVPKInstallation && System.IO.File.Exists(package))
+        if (FileManager.IsVPKInstallation && FileManager.FileExists(package))
         {
             return new QelFileVpk(package, PackagePattern, false);
         }
 
         string path = FileManager.GetQelFilePath("sound.mul");
         string pathIdx = FileManager.GetQelFilePath("soundidx.mul");
-        if (!System.IO.File.Exists(path))
+        if (!FileManager.FileExists(path))
         {
             throw new FileNotFoundException("no sounds found", path);
         }
 
-        if (!System.IO.File.Exists(pathIdx))
+        if (!FileManager.FileExists(pathIdx))
         {
             throw new FileNotFoundException("no sounds found", pathIdx);
         }
@@ -140,7 +140,7 @@ public sealed class SoundsLoader : QelFileLoader
         // The entry table is made when first asked for: the numbers named here are looked up alone.
         int count = file.EntryCount;
         string path = FileManager.GetQelFilePath("Sound.def");
-        if (!System.IO.File.Exists(path))
+        if (!FileManager.FileExists(path))
         {
             return;
         }
@@ -205,7 +205,7 @@ public sealed class SoundsLoader : QelFileLoader
             ? "Music/Digital/Config.txt"
             : "Music/Config.txt");
 
-        if (!System.IO.File.Exists(config))
+        if (!FileManager.FileExists(config))
         {
             foreach ((int number, string name, bool loops) in BuiltInMusic.Tracks)
             {

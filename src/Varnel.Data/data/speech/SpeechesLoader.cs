@@ -24,7 +24,7 @@ public sealed class SpeechesLoader : QelFileLoader
     public override void Load()
     {
         string path = FileManager.GetQelFilePath("speech.mul");
-        if (!File.Exists(path))
+        if (!FileManager.FileExists(path))
         {
             _speech = [];
             return;

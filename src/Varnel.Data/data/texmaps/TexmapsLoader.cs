@@ -86,7 +86,7 @@ public sealed class TexmapsLoader : QelFileLoader
         // The entry table is made when first asked for: the numbers named here are looked up alone.
         int count = file.EntryCount;
         string path = FileManager.GetQelFilePath("TexTerr.def");
-        if (!System.IO.File.Exists(path))
+        if (!FileManager.FileExists(path))
         {
             return;
         }

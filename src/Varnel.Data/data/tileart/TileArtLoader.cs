@@ -25,7 +25,7 @@ public sealed class TileArtLoader : QelFileLoader
     public override void Load()
     {
         string path = FileManager.GetQelFilePath(PackageName);
-        if (!System.IO.File.Exists(path))
+        if (!FileManager.FileExists(path))
         {
             return;
         }

@@ -1,4 +1,4 @@
-using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using System.Runtime.CompilerServices;
 using Varnel.Core;
 using Varnel.Utility;
@@ -66,71 +66,73 @@ public sealed class TileDataLoader : QelFileLoader
         var landNames = new TileNameSource(names, 0);
         var staticNames = new TileNameSource(names, land.Length);
 
-        // The whole file is read in place from its mapping, records straight from the mapped bytes.
+        // The whole file is read in place from its mapping, records straight from the mapped bytes. Each group's
+        // whole records are counted first, so the records themselves are read without a check each.
         ReadOnlySpan<byte> data = file.MappedSpan(0, (int)Math.Min(length, int.MaxValue));
-        long position = 0;
+        ref byte bytes = ref MemoryMarshal.GetReference(data);
+        ref byte fields = ref names.Fields;
+        ref LandTiles landSlots = ref MemoryMarshal.GetArrayDataReference(land);
+        ref StaticTiles staticSlots = ref MemoryMarshal.GetArrayDataReference(statics);
+
+        // The older layout's flags are four bytes; reading eight and keeping four stays inside the record.
+        ulong flagMask = isNew ? ulong.MaxValue : uint.MaxValue;
+        int landName = flagSize + 2;
+        int staticFields = flagSize;
+        int staticName = flagSize + 13;
 
         for (int g = 0; g < LandGroups; g++)
         {
             // A header cut off by the end of the file ends the section like a cut-off record.
-            if (length - position < HeaderSize + landRecord)
+            int count = WholeRecords(data.Length, (long)g * landGroup, landRecord);
+            ref byte record = ref Unsafe.Add(ref bytes, g * landGroup + HeaderSize);
+            int first = g * RecordsPerGroup;
+            for (int slot = 0; slot < count; slot++)
             {
-                break;
-            }
-
-            position += HeaderSize;
-            int slot = 0;
-            for (; slot < RecordsPerGroup && length - position >= landRecord; slot++)
-            {
-                ReadOnlySpan<byte> bytes = data.Slice((int)position, landRecord);
-                position += landRecord;
-                landRead++;
-                int index = g * RecordsPerGroup + slot;
-                bytes.Slice(flagSize + 2, NameSize).CopyTo(names.Field(index));
-                land[index] = new LandTiles(
-                    ReadFlags(bytes, isNew),
-                    BinaryPrimitives.ReadUInt16LittleEndian(bytes[flagSize..]),
+                int index = first + slot;
+                Unsafe.CopyBlockUnaligned(ref Unsafe.Add(ref fields, index * NameSize), ref Unsafe.Add(ref record, landName), NameSize);
+                Unsafe.Add(ref landSlots, index) = new LandTiles(
+                    (TileFlag)(Unsafe.ReadUnaligned<ulong>(ref record) & flagMask),
+                    Unsafe.ReadUnaligned<ushort>(ref Unsafe.Add(ref record, flagSize)),
                     landNames,
                     (ushort)index);
+                record = ref Unsafe.Add(ref record, landRecord);
             }
 
-            if (slot < RecordsPerGroup)
+            landRead += count;
+            if (count < RecordsPerGroup)
             {
                 break;
             }
         }
 
-        for (int g = 0; g < staticGroups && position < length; g++)
+        // Statics follow a whole land section only: a shorter file has no static groups.
+        for (int g = 0; g < staticGroups; g++)
         {
-            if (length - position < HeaderSize + staticRecord)
+            long groupStart = landSection + (long)g * staticGroup;
+            int count = WholeRecords(data.Length, groupStart, staticRecord);
+            ref byte record = ref Unsafe.Add(ref bytes, (nint)(groupStart + HeaderSize));
+            int first = g * RecordsPerGroup;
+            for (int slot = 0; slot < count; slot++)
             {
-                break;
-            }
-
-            position += HeaderSize;
-            int slot = 0;
-            for (; slot < RecordsPerGroup && length - position >= staticRecord; slot++)
-            {
-                ReadOnlySpan<byte> bytes = data.Slice((int)position, staticRecord);
-                position += staticRecord;
-                ReadOnlySpan<byte> rest = bytes[flagSize..];
-                staticRead++;
-                int index = g * RecordsPerGroup + slot;
-                rest.Slice(13, NameSize).CopyTo(names.Field(land.Length + index));
-                statics[index] = new StaticTiles(
-                    ReadFlags(bytes, isNew),
-                    rest[0],
-                    rest[1],
-                    BinaryPrimitives.ReadInt32LittleEndian(rest[2..]),
-                    BinaryPrimitives.ReadUInt16LittleEndian(rest[6..]),
-                    BinaryPrimitives.ReadUInt16LittleEndian(rest[8..]),
-                    BinaryPrimitives.ReadUInt16LittleEndian(rest[10..]),
-                    rest[12],
+                int index = first + slot;
+                ref byte rest = ref Unsafe.Add(ref record, staticFields);
+                Unsafe.CopyBlockUnaligned(ref Unsafe.Add(ref fields, (LandCount + index) * NameSize), ref Unsafe.Add(ref record, staticName), NameSize);
+                Unsafe.Add(ref staticSlots, index) = new StaticTiles(
+                    (TileFlag)(Unsafe.ReadUnaligned<ulong>(ref record) & flagMask),
+                    rest,
+                    Unsafe.Add(ref rest, 1),
+                    Unsafe.ReadUnaligned<int>(ref Unsafe.Add(ref rest, 2)),
+                    Unsafe.ReadUnaligned<ushort>(ref Unsafe.Add(ref rest, 6)),
+                    Unsafe.ReadUnaligned<ushort>(ref Unsafe.Add(ref rest, 8)),
+                    Unsafe.ReadUnaligned<ushort>(ref Unsafe.Add(ref rest, 10)),
+                    Unsafe.Add(ref rest, 12),
                     staticNames,
                     (ushort)index);
+                record = ref Unsafe.Add(ref record, staticRecord);
             }
 
-            if (slot < RecordsPerGroup)
+            staticRead += count;
+            if (count < RecordsPerGroup)
             {
                 break;
             }
@@ -154,7 +156,11 @@ public sealed class TileDataLoader : QelFileLoader
         FileManager.Tables.StaticData = null;
     }
 
-    private static TileFlag ReadFlags(ReadOnlySpan<byte> bytes, bool isNew) => isNew
-        ? (TileFlag)BinaryPrimitives.ReadUInt64LittleEndian(bytes)
-        : (TileFlag)BinaryPrimitives.ReadUInt32LittleEndian(bytes);
+    // The whole records of the group at groupStart that lie inside a file of the given length; none when even its
+    // header and first record are not all there.
+    private static int WholeRecords(long length, long groupStart, int record)
+    {
+        long room = length - groupStart - HeaderSize;
+        return room < record ? 0 : (int)Math.Min(RecordsPerGroup, room / record);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Varnel.Data;
@@ -23,8 +24,8 @@ internal sealed class TileNames
         _fields = GC.AllocateUninitializedArray<byte>(records * FieldSize);
     }
 
-    /// <summary>Where the loader copies the name field of record slot <paramref name="record"/>.</summary>
-    public Span<byte> Field(int record) => _fields.AsSpan(record * FieldSize, FieldSize);
+    /// <summary>Where the loader copies the name fields, field after field by record slot; room for as many as the load was made for.</summary>
+    public ref byte Fields => ref MemoryMarshal.GetArrayDataReference(_fields);
 
     /// <summary>The name of record slot <paramref name="record"/>; the caller holds this object's lock.</summary>
     public string Get(int record) => Get(_fields.AsSpan(record * FieldSize, FieldSize));

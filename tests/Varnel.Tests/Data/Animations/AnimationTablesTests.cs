@@ -53,6 +53,24 @@ public sealed class AnimationTablesTests : IDisposable
         Assert.False(a.TryGetMobType(16, out _));
     }
 
+    // However the lines end, each is one line: the values read and the line named in a warning are the same.
+    [Theory]
+    [InlineData("\n")]
+    [InlineData("\r\n")]
+    [InlineData("\r")]
+    public void MobTypes_AnyLineEnd_GivesTheSameTableAndLineNumbers(string end)
+    {
+        _folder.Write("mobtypes.txt", string.Join(end, "# types", "20 animal 8 and words after", "", "21x human 0", "22\t\tmonster\t1") + end);
+        using var log = new DataLogCapture();
+        using AnimationsHost host = Load();
+
+        Assert.True(host.Loader.TryGetMobType(20, out MobTypeInfo animal));
+        Assert.Equal(new MobTypeInfo(AnimationGroupsType.Animal, (AnimationFlags)8 | AnimationFlags.Found), animal);
+        Assert.True(host.Loader.TryGetMobType(22, out MobTypeInfo monster));
+        Assert.Equal(new MobTypeInfo(AnimationGroupsType.Monster, (AnimationFlags)1 | AnimationFlags.Found), monster);
+        Assert.Single(log.Messages(LogTypes.Warning), w => w.EndsWith("mobtypes.txt: malformed line 4 skipped", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void MobTypes_MalformedNumber_IsLoggedAndSkipped_TheLoadGoesOn()
     {

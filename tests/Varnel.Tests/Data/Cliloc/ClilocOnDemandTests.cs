@@ -51,6 +51,38 @@ public sealed class ClilocOnDemandTests : IDisposable
         Assert.Null(_manager.Clilocs.GetString(int.MaxValue));
     }
 
+    // Files in number order, whose records are much shorter, as long as or much longer than a typical one, so the
+    // room the walk makes is grown, used up exactly or left largely over; then a second file laid over the first.
+    [Theory]
+    [InlineData(3000, 0)]
+    [InlineData(1000, 1)]
+    [InlineData(300, 21)]
+    [InlineData(500, 200)]
+    public void AscendingFiles_OfShortOrLongRecords_GiveEveryNumberOnceWithItsText(int count, int textLength)
+    {
+        string Text(int number, string file) => textLength == 0 ? "" : $"{file}{number}".PadRight(textLength, 'x')[..textLength];
+        (int, string)[] first = [.. Enumerable.Range(0, count).Select(i => (i * 2, Text(i * 2, "a")))];
+        (int, string)[] second = [.. Enumerable.Range(count / 2, count).Select(i => (i * 2 + (i % 3 == 0 ? 1 : 0), Text(i, "b")))];
+        var expected = first.ToDictionary(r => r.Item1, r => r.Item2);
+        foreach ((int number, string text) in second)
+        {
+            expected[number] = text;
+        }
+
+        _manager.Clilocs.ReadCliloc(_folder.Write("first.enu", ClilocBytes.Plain(first)));
+        Assert.Equal(count, _manager.Clilocs.Entries.Count);
+        Assert.Equal(first.Select(r => r.Item1), _manager.Clilocs.Entries.Keys);
+        Assert.False(_manager.Clilocs.Entries.ContainsKey(2 * count));
+        Assert.Null(_manager.Clilocs.GetString(1));
+
+        _manager.Clilocs.ReadCliloc(_folder.Write("second.enu", ClilocBytes.Plain(second)));
+
+        Assert.Equal(expected.Count, _manager.Clilocs.Entries.Count);
+        Assert.Equal(expected.OrderBy(p => p.Key), _manager.Clilocs.Entries);
+        Assert.All(expected, p => Assert.Equal(p.Value, _manager.Clilocs.GetString(p.Key)));
+        Assert.False(_manager.Clilocs.Entries.ContainsKey(-1));
+    }
+
     [Fact]
     public void SameTexts_AskedForFromManyThreadsAtOnce_AreOneInstance()
     {

@@ -230,4 +230,46 @@ public sealed class MMFileReaderTests : IDisposable
         Assert.Equal(Path.Combine(_folder.Path, "named.bin"), reader.FilePath);
         Assert.Equal(1, reader.Length);
     }
+
+    [Fact]
+    public void FirstReads_FromManyThreadsAtOnce_AllSeeTheFileBytes()
+    {
+        byte[] bytes = [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 7))];
+        for (int round = 0; round < 20; round++)
+        {
+            using MMFileReader reader = Open(bytes, $"shared{round}.bin");
+            using var start = new Barrier(8);
+
+            Parallel.For(0, 8, new ParallelOptions { MaxDegreeOfParallelism = 8 }, n =>
+            {
+                start.SignalAndWait();
+                int offset = n * 500;
+                Assert.Equal(bytes[offset..(offset + 100)], reader.MappedSpan(offset, 100).ToArray());
+                var copy = new byte[4];
+                reader.ReadAt(offset + 1, copy);
+                Assert.Equal(bytes[(offset + 1)..(offset + 5)], copy);
+            });
+        }
+    }
+
+    // Whether or not the file was read before, a read after disposing fails as such rather than touching a released mapping.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reads_AfterDispose_FailAsDisposed(bool readBefore)
+    {
+        MMFileReader reader = Open(MapBlockBytes());
+        if (readBefore)
+        {
+            Assert.Equal(0x12345678u, reader.ReadMapBlockAt(0).Header);
+        }
+
+        reader.Dispose();
+
+        Assert.Throws<ObjectDisposedException>(() => reader.ReadMapBlockAt(0));
+        Assert.Throws<ObjectDisposedException>(() => reader.MappedSpan(0, 4).ToArray());
+        Assert.Throws<ObjectDisposedException>(() => reader.ReadAt(0, new byte[4]));
+        Assert.Throws<ObjectDisposedException>(() => reader.Seek(0, SeekOrigin.Begin));
+        reader.Dispose();
+    }
 }

@@ -51,6 +51,80 @@ public sealed class QelFileManagerPathTests : IDisposable
         Assert.Empty(log.Messages(LogTypes.Warning));
     }
 
+    // A load takes each folder's listing once; what it is told about a file must be what it would be told outside a load.
+    [Theory]
+    [MemberData(nameof(Resolved))]
+    public void DuringALoad_PathsAndExistence_AreAnsweredAsOutsideOne(string[] files, string name, string[] expected)
+    {
+        foreach (string file in files)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(InFolder(file))!);
+            File.WriteAllText(InFolder(file), "");
+        }
+
+        (string Path, bool Exists, bool MissingExists) seen = default;
+        using QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path, m => new QelFileLoaderSet([], [new("Probe", _ =>
+        {
+            string path = m.GetQelFilePath(name);
+            seen = (path, m.FileExists(path), m.FileExists(InFolder("Music", "none.mp3")));
+        })]));
+
+        manager.Load(false, "", "");
+
+        string outside = manager.GetQelFilePath(name);
+        Assert.Equal(outside, seen.Path);
+        Assert.Equal(File.Exists(outside), seen.Exists);
+        Assert.False(seen.MissingExists);
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(InFolder(expected), seen.Path);
+        }
+    }
+
+    [Fact]
+    public void AfterALoad_FilesAndFoldersMadeSince_AreFound()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        using QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path, m => new QelFileLoaderSet([], [new("Probe", _ =>
+        {
+            Assert.False(m.FileExists(m.GetQelFilePath("Music/track.mp3")));
+            Assert.False(m.FileExists(m.GetQelFilePath("hues.mul")));
+        })]));
+        manager.Load(false, "", "");
+
+        _folder.Write("Hues.MUL", "");
+        Directory.CreateDirectory(InFolder("Music"));
+        _folder.Write(Path.Combine("Music", "Track.MP3"), "");
+
+        Assert.Equal(InFolder("Hues.MUL"), manager.GetQelFilePath("hues.mul"));
+        Assert.Equal(InFolder("Music", "Track.MP3"), manager.GetQelFilePath("Music/track.mp3"));
+        Assert.True(manager.FileExists(InFolder("Hues.MUL")));
+    }
+
+    [Fact]
+    public void ALoad_SeesTheFolderAsItIsThen_NotAsListedBefore()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        string? seen = null;
+        using QelFileManager manager = new(ClientVersion.CV_7000, _folder.Path, m => new QelFileLoaderSet([], [new("Probe", _ => seen = m.GetQelFilePath("hues.mul"))]));
+        Assert.Equal(InFolder("hues.mul"), manager.GetQelFilePath("hues.mul"));
+        manager.Load(false, "", "");
+        Assert.Equal(InFolder("hues.mul"), seen);
+
+        _folder.Write("Hues.MUL", "");
+        manager.Load(false, "", "");
+
+        Assert.Equal(InFolder("Hues.MUL"), seen);
+    }
+
     [Fact]
     public void GetQelFilePath_TwoSpellings_TakesLastListedAndWarnsOnce()
     {

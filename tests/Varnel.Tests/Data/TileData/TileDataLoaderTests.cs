@@ -276,17 +276,22 @@ public sealed class TileDataLoaderTests : IDisposable
     [InlineData(0)]
     [InlineData(3)]
     [InlineData(1000)]
+    [InlineData(5 * 964 + 2)]
+    [InlineData(5 * 964 + 4 + 7 * 30 + 11)]
+    [InlineData(511 * 964 + 4 + 31 * 30 + 29)]
     public void Load_FileShorterThanTheLandSection_KeepsWholeLandRecordsAndNoStatics(int length)
     {
         byte[] whole = TileBytes.File(true, 0);
-        for (int n = 0; n < 64; n++)
+        for (int n = 0; n < 16384; n++)
         {
             TileBytes.PutLand(whole, true, n, 0x40, (ushort)n, TileBytes.Name("l"));
         }
 
         TileDataLoader tiles = Load(whole[..length], New);
 
-        int filled = length < 4 ? 0 : (length - 4) / 30;
+        // Whole groups of 32 records of 30 bytes behind a 4-byte header, then the whole records of the cut group.
+        int rest = length % 964;
+        int filled = (length / 964 * 32) + (rest < 4 ? 0 : (rest - 4) / 30);
         Assert.Equal(16384, tiles.LandData!.Length);
         Assert.Empty(tiles.StaticData!);
         Assert.All(tiles.LandData[..filled], l => Assert.Equal("l", l.Name));
