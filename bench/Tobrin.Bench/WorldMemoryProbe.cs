@@ -475,9 +475,21 @@ public static class WorldMemoryProbe
                 _report.Append("  texture pages:");
                 Pages("art", qel.Arts?.Atlas);
                 Pages("gumps", qel.Gumps?.Atlas);
-                Pages("animations", qel.Animations?.Atlas);
+                if (qel.Animations?.Atlas is { } frames && frames == qel.Arts?.Atlas)
+                {
+                    _report.Append(" animations in the art pages");
+                }
+                else
+                {
+                    Pages("animations", qel.Animations?.Atlas);
+                }
                 Pages("texmaps", qel.Texmaps?.Atlas);
                 Pages("lights", qel.Lights?.Atlas);
+                if (qel.HueTexture is { } hues)
+                {
+                    _report.Append(CultureInfo.InvariantCulture, $" hues {hues.Width}x{hues.Height} ({Mb(4L * hues.Width * hues.Height)})");
+                }
+
                 if (WorldMapGump.MapImage is { } map)
                 {
                     _report.Append(CultureInfo.InvariantCulture, $" world map picture {map.Width}x{map.Height} ({Mb(map.HeldBytes)} held, {Mb((long)map.Width * map.Height)} unpacked)");
