@@ -83,7 +83,12 @@ namespace Tobrin.Bench;
 /// buffer the largest. With render targets of a colour texture alone and pages that start low and double as they fill,
 /// side by side with the build before at load 48-56 (least of three): the C heap in use 55.5 MB before and 49.8 MB after
 /// at the login screen, 52.8-60.4 and 47.8 MB in the world, 60.2 and 54.5 MB with the map open; RSS 240.5 and 237.8 MB,
-/// 257.6 and 256.8 MB, 271.5 and 268.2 MB (the heap keeps what it freed for the driver's draws). Measured and not kept,
+/// 257.6 and 256.8 MB, 271.5 and 268.2 MB (the heap keeps what it freed for the driver's draws). With the hue texture
+/// holding only the rows the table fills (188 rows of the forged table, 256 to a power of two: a 188-row texture made the
+/// driver run 2.4 MB more of its compiler's code), side by side at load 67-87 (least of three): the C heap in use 45.5
+/// and 38.1 MB at the login screen, 52.9 and 45.7 MB in the world, 56.6 and 49.0 MB with the map open; RSS in the world
+/// 261.5 and 257.2 MB, with the map open 272.2 and 265.7 MB (at the login screen 228-246 MB before and 233-234 MB after:
+/// under that load the file pages came and went by more than the change). Measured and not kept,
 /// each within the runs' spread of some 5 MB: glibc's arena, mapping and trim settings; a blocking compacting collection
 /// and a trim of the C heap a second into the world (a 52 ms pause); a background collection; the segment-based GC;
 /// GCConserveMemory 7. Pages of 16-bit texels took 6 MB off the C heap but added 2.3 MB of the driver's compiler code,
