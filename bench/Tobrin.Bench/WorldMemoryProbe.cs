@@ -81,6 +81,26 @@ namespace Tobrin.Bench;
 /// draw 36 and 28 ms. In the game scene's frame the assistant's connect steps took 10-13 ms before and 3-4 ms after
 /// (load 10-40); the rest of it is the scene's load (8-12 ms: the macros, the animated statics, the saved windows, the
 /// window size) and the first world draw with the driver's swap (15-30 ms).
+/// What the C heap held in the world (its allocations traced, the client stopped right after the stage's figures): about
+/// 60 MB, 35 MB of it the software GL driver's (the three 1024 x 1024 atlas pages 12.6 MB, its compiled draw states
+/// 8.5 MB, the shaders 5 MB, the window's context and back buffer 6 MB, the render targets 4.7 MB, half of that the
+/// depth buffer raylib gave each), its compiler 10 MB, raylib's default batch 1.4 MB, and up to 17 MB of the runtime's
+/// compiler scratch that it frees some seconds later. An empty page is resident in full at once (ten 1024 x 1024 pages:
+/// 40 MB), and the forged world filled 127 rows of the art and animation pages. The managed heap (a heap dump in the
+/// world) held 41.5 MB: the block table 11 MB, the chunk slots 3.7 MB, the static blocks 2 MB and a pooled 2 MB pixel
+/// buffer the largest. With render targets of a colour texture alone and pages that start low and double as they fill,
+/// side by side with the build before at load 48-56 (least of three): the C heap in use 55.5 MB before and 49.8 MB after
+/// at the login screen, 52.8-60.4 and 47.8 MB in the world, 60.2 and 54.5 MB with the map open; RSS 240.5 and 237.8 MB,
+/// 257.6 and 256.8 MB, 271.5 and 268.2 MB (the heap keeps what it freed for the driver's draws). With the hue texture
+/// holding only the rows the table fills (188 rows of the forged table, 256 to a power of two: a 188-row texture made the
+/// driver run 2.4 MB more of its compiler's code), side by side at load 67-87 (least of three): the C heap in use 45.5
+/// and 38.1 MB at the login screen, 52.9 and 45.7 MB in the world, 56.6 and 49.0 MB with the map open; RSS in the world
+/// 261.5 and 257.2 MB, with the map open 272.2 and 265.7 MB (at the login screen 228-246 MB before and 233-234 MB after:
+/// under that load the file pages came and went by more than the change). Measured and not kept,
+/// each within the runs' spread of some 5 MB: glibc's arena, mapping and trim settings; a blocking compacting collection
+/// and a trim of the C heap a second into the world (a 52 ms pause); a background collection; the segment-based GC;
+/// GCConserveMemory 7. Pages of 16-bit texels took 6 MB off the C heap but added 2.3 MB of the driver's compiler code,
+/// and would change pixels by a step (the data's 5-bit channels widen rounding down, the driver's rounding to nearest).
 /// </remarks>
 public static class WorldMemoryProbe
 {
@@ -469,9 +489,21 @@ public static class WorldMemoryProbe
                 _report.Append("  texture pages:");
                 Pages("art", qel.Arts?.Atlas);
                 Pages("gumps", qel.Gumps?.Atlas);
-                Pages("animations", qel.Animations?.Atlas);
+                if (qel.Animations?.Atlas is { } frames && frames == qel.Arts?.Atlas)
+                {
+                    _report.Append(" animations in the art pages");
+                }
+                else
+                {
+                    Pages("animations", qel.Animations?.Atlas);
+                }
                 Pages("texmaps", qel.Texmaps?.Atlas);
                 Pages("lights", qel.Lights?.Atlas);
+                if (qel.HueTexture is { } hues)
+                {
+                    _report.Append(CultureInfo.InvariantCulture, $" hues {hues.Width}x{hues.Height} ({Mb(4L * hues.Width * hues.Height)})");
+                }
+
                 if (WorldMapGump.MapImage is { } map)
                 {
                     _report.Append(CultureInfo.InvariantCulture, $" world map picture {map.Width}x{map.Height} ({Mb(map.HeldBytes)} held, {Mb((long)map.Width * map.Height)} unpacked)");

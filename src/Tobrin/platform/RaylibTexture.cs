@@ -61,28 +61,56 @@ internal sealed unsafe class RaylibTexture : IHostTexture
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        if (id == 0)
-        {
-            throw new InvalidOperationException($"Could not create a {width} x {height} texture.");
-        }
-
-        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-
-        return new RaylibTexture(owner, texture, default, false, filter);
+        return new RaylibTexture(owner, LoadPlain(width, height), default, false, filter);
     }
 
     internal static RaylibTexture CreateRenderTarget(RaylibGraphics owner, int width, int height, HostFilterMode filter)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
-        if (target.Id == 0)
+        // Colour only: nothing tests depth or stencil, and raylib's own render texture would hold a depth buffer
+        // as large as the picture in the driver.
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer == 0)
         {
             throw new InvalidOperationException($"Could not create a {width} x {height} render target.");
         }
 
-        return new RaylibTexture(owner, target.Texture, target, true, filter);
+        Texture2D colour;
+        try
+        {
+            colour = LoadPlain(width, height);
+        }
+        catch
+        {
+            Rlgl.UnloadFramebuffer(framebuffer);
+            throw;
+        }
+
+        Rlgl.FramebufferAttach(framebuffer, colour.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Rlgl.UnloadTexture(colour.Id);
+            Rlgl.UnloadFramebuffer(framebuffer);
+            throw new InvalidOperationException($"Could not create a {width} x {height} render target.");
+        }
+
+        var target = new RenderTexture2D { Id = framebuffer, Texture = colour };
+        return new RaylibTexture(owner, colour, target, true, filter);
+    }
+
+    // An empty 8-bit RGBA texture in the driver.
+    private static Texture2D LoadPlain(int width, int height)
+    {
+        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0)
+        {
+            throw new InvalidOperationException($"Could not create a {width} x {height} texture.");
+        }
+
+        return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     /// <summary>Wraps a decoded image; the caller has already put its rows bottom-up.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 using Varnel.Configuration;
@@ -93,12 +94,15 @@ public sealed class ValdrinOnline
         LoadQelFiles();
 
         GraphicsDevice device = game.GraphicsDevice;
-        var hues = new Texture2D(device, HueTextureWidth, HueTextureHeight);
-        var lights = new Texture2D(device, LightTextureWidth, LightTextureHeight);
-
         uint[] buffer = new uint[Math.Max(LightTextureWidth * LightTextureHeight, HueTextureWidth * HueTextureHeight)];
-        FileManager!.Hues.CreateShaderColors(buffer);
-        hues.SetData(MemoryMarshal.AsBytes(buffer.AsSpan()).ToArray());
+        int colours = FileManager!.Hues.CreateShaderColors(buffer);
+
+        // The table's own rows only, to a power of two (the software driver samples other sizes through more code of
+        // its own): the hue shader draws a hue past them as it draws an empty entry.
+        int hueRows = (int)Math.Min(BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, (colours + HueTextureWidth - 1) / HueTextureWidth)), HueTextureHeight);
+        var hues = new Texture2D(device, HueTextureWidth, hueRows);
+        var lights = new Texture2D(device, LightTextureWidth, LightTextureHeight);
+        hues.SetData(MemoryMarshal.AsBytes(buffer.AsSpan(0, HueTextureWidth * hueRows)).ToArray());
 
         Array.Clear(buffer);
         Game.Data.LightColors.CreateLightTextures(buffer, LightTextureHeight);

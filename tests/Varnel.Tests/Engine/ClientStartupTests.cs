@@ -90,7 +90,12 @@ public sealed class ClientStartupTests : IDisposable, IClassFixture<ForgedDataFo
         GraphicsDevice device = game.GraphicsDevice;
         Assert.Same(qel.HueTexture, device.Textures[1]);
         Assert.Same(qel.LightColorTexture, device.Textures[2]);
-        Assert.Equal((512, 1024), (device.Textures[1]!.Width, device.Textures[1]!.Height));
+        // The rows of 16 hues the table fills, to a power of two, not room for every hue a file could hold.
+        int colours = qel.FileManager!.Hues.CreateShaderColors(new uint[512 * 1024]);
+        Assert.InRange(colours, 1, (512 * 1024) - 1);
+        int rows = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)((colours + 511) / 512));
+        Assert.True(rows < 1024, $"{colours} colours in {rows} rows");
+        Assert.Equal((512, rows), (device.Textures[1]!.Width, device.Textures[1]!.Height));
         Assert.Equal((32, 63), (device.Textures[2]!.Width, device.Textures[2]!.Height));
         Assert.Equal(TextureFilter.Point, device.SamplerStates[1].Filter);
         Assert.Equal(TextureFilter.Point, device.SamplerStates[2].Filter);
@@ -98,9 +103,9 @@ public sealed class ClientStartupTests : IDisposable, IClassFixture<ForgedDataFo
         Assert.Equal(HostFilterMode.Point, device.Textures[2]!.NativeTexture!.Filter);
 
         // The hue texture holds the table's colours, opaque, 32 per hue in table order.
-        uint[] expected = new uint[512 * 1024];
-        qel.FileManager!.Hues.CreateShaderColors(expected);
-        uint[] actual = new uint[512 * 1024];
+        uint[] expected = new uint[512 * rows];
+        qel.FileManager.Hues.CreateShaderColors(expected);
+        uint[] actual = new uint[512 * rows];
         device.Textures[1]!.GetData(0, null, actual, 0, actual.Length);
         Assert.Equal(expected, actual);
         Assert.Equal(0xFFu, expected[0] >> 24);

@@ -170,8 +170,8 @@ public sealed class HuesLoader : QelFileLoader
         return c >= 0 && c < radar.Length ? radar[c] : (ushort)0;
     }
 
-    /// <summary>Lays out every colour of every hue in hue order, opaque, from index 0 until the buffer is full.</summary>
-    public void CreateShaderColors(Span<uint> buffer)
+    /// <summary>Lays out every colour of every hue in hue order, opaque, from index 0 until the buffer is full; returns how many it wrote.</summary>
+    public int CreateShaderColors(Span<uint> buffer)
     {
         int i = 0;
         foreach (HuesGroup group in HuesRange)
@@ -182,13 +182,15 @@ public sealed class HuesLoader : QelFileLoader
                 {
                     if (i >= buffer.Length)
                     {
-                        return;
+                        return i;
                     }
 
                     buffer[i++] = HuesHelper.Color16To32(colour) | 0xFF000000;
                 }
             }
         }
+
+        return i;
     }
 
     private ushort[] Table(ushort color)

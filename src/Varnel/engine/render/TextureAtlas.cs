@@ -7,10 +7,17 @@ using Varnel.Engine.Host;
 namespace Varnel.Engine.Render;
 
 /// <summary>Packs many small images into a few large page textures so the batcher can draw long runs from one texture.</summary>
+/// <remarks>
+/// A page is as wide as the sheet size but starts low and doubles its height as images fill it, up to the sheet
+/// size: the driver holds every texel of a page, and a screen often fills only a strip of one.
+/// </remarks>
 public sealed class TextureAtlas : IDisposable
 {
     // One free pixel left and above each image, two right and below, so filtering never reads a neighbour.
     private const int Margin = 3;
+
+    /// <summary>The height a new page starts at, at the least.</summary>
+    internal const int FirstPageRows = 64;
 
     private readonly GraphicsDevice _device;
     private readonly SurfaceFormat _format;
@@ -80,6 +87,14 @@ public sealed class TextureAtlas : IDisposable
 
             texture = _textureList[_currentAtlasIndex];
             texture.IsFromTextureAtlas = true;
+            int rows = PageRows(py + height + Margin);
+            if (rows > texture.Height)
+            {
+                // Quads queued with the page's old height must be drawn before their coordinates stop matching it.
+                _device?.OnTextureResizing();
+                texture.GrowRows(rows);
+            }
+
             rectangle = new Rectangle(px + 1, py + 1, width, height);
         }
 
@@ -114,11 +129,23 @@ public sealed class TextureAtlas : IDisposable
     private void CreateNewTexture2D(int width, int height)
     {
         var texture = _useSpriteSheet
-            ? new Texture2D(_device, _width, _height, false, _format)
+            ? new Texture2D(_device, _width, PageRows(height + Margin), false, _format)
             : new Texture2D(_device, width, height, false, _format);
         _textureList.Add(texture);
         _currentAtlasIndex = _textureList.Count - 1;
         _packer = new SkylinePacker(_width, _height);
+    }
+
+    // The smallest page height, doubling from the first, that holds the given rows; the sheet size at most.
+    private int PageRows(int rows)
+    {
+        int pageRows = FirstPageRows;
+        while (pageRows < rows && pageRows < _height)
+        {
+            pageRows *= 2;
+        }
+
+        return Math.Min(pageRows, _height);
     }
 
     private void DisposeTextures()

@@ -96,6 +96,7 @@ public sealed partial class ValdrinBatcher2D : IDisposable
         reusedMesh = new MeshHolder(host, 256);
         _properties = new ShaderProperties(host);
         _lastSampleTime = now;
+        device.TextureResizing += Flush;
     }
 
     public GraphicsDevice GraphicsDevice { get; }
@@ -189,6 +190,7 @@ public sealed partial class ValdrinBatcher2D : IDisposable
 
     public void Dispose()
     {
+        GraphicsDevice.TextureResizing -= Flush;
         _vertices = [];
         _quadFlags = [];
         _landNormals = [];

@@ -159,7 +159,7 @@ public sealed class HuesLoaderTests : IDisposable
         HuesLoader hues = Load(HueBytes.Groups(2));
         uint[] buffer = new uint[40];
 
-        hues.CreateShaderColors(buffer);
+        Assert.Equal(40, hues.CreateShaderColors(buffer));
 
         for (int i = 0; i < 40; i++)
         {
@@ -174,7 +174,7 @@ public sealed class HuesLoaderTests : IDisposable
         HuesLoader hues = Load(HueBytes.Groups(2));
         uint[] buffer = Enumerable.Repeat(0x12345678u, 16 * 32 + 3).ToArray();
 
-        hues.CreateShaderColors(buffer);
+        Assert.Equal(16 * 32, hues.CreateShaderColors(buffer));
 
         Assert.Equal(HuesHelper.Color16To32(HueBytes.Entry(16, 31)) | 0xFF000000, buffer[16 * 32 - 1]);
         Assert.All(buffer[(16 * 32)..], v => Assert.Equal(0x12345678u, v));

@@ -55,6 +55,26 @@ public sealed class BatcherFlushTests : IDisposable
     }
 
     [Fact]
+    public void AtlasPageGrowing_DrawsWhatWasQueuedFromItFirst()
+    {
+        var atlas = new TextureAtlas(_rig.Device, 1024, 1024, SurfaceFormat.Color);
+        Texture2D page = atlas.AddSprite(new uint[1015 * 50], 1015, 50, out Rectangle wide)!;
+        IHostTexture low = page.NativeTexture!;
+        Batcher.Draw(page, Vector2.Zero, wide, Vector3.Zero, 0f, Vector2.Zero, 1f, SpriteEffects.None, 0);
+
+        // No room beside the wide image: the page grows, and the queued quad, whose coordinates were made for the low
+        // page, is drawn from it before it goes.
+        atlas.AddSprite(new uint[100], 10, 10, out _);
+
+        HeadlessDrawCall drawn = Assert.Single(_rig.Draws);
+        Assert.Same(low, drawn.Texture);
+        Assert.Equal(0, Batcher.QueuedCount);
+        Assert.NotSame(low, page.NativeTexture);
+        // The image's 50 rows span most of the 64-row page (less than half of the grown page's 128).
+        Assert.InRange(drawn.Vertices!.Max(v => v.V) - drawn.Vertices!.Min(v => v.V), 0.7f, 0.79f);
+    }
+
+    [Fact]
     public void MeshVertices_AreSnappedToWholePixelsHalvesToEven_WithTheRecordedUvs()
     {
         Texture2D texture = _rig.Texture(10, 10);

@@ -37,7 +37,7 @@ public sealed class TextureAtlasTests : IDisposable
 
         Assert.NotNull(page);
         Assert.Equal(new Rectangle(1, 1, 3, 2), rectangle);
-        Assert.Equal((1024, 1024), (page.Width, page.Height));
+        Assert.Equal((1024, TextureAtlas.FirstPageRows), (page.Width, page.Height));
         Assert.True(page.IsFromTextureAtlas);
     }
 
@@ -130,7 +130,7 @@ public sealed class TextureAtlasTests : IDisposable
         else
         {
             Assert.True(texture.IsFromTextureAtlas);
-            Assert.Equal((1024, 1024), (texture.Width, texture.Height));
+            Assert.Equal((1024, height > 10 ? 1024 : TextureAtlas.FirstPageRows), (texture.Width, texture.Height));
             Assert.Equal((width, height), (r.Width, r.Height));
             Assert.True(r.X >= 1 && r.Y >= 1 && r.Right + 2 <= 1024 && r.Bottom + 2 <= 1024, r.ToString());
         }
@@ -179,7 +179,7 @@ public sealed class TextureAtlasTests : IDisposable
         Texture2D page = atlas.AddSprite(Image(4, 4), 4, 4, out Rectangle r)!;
 
         Assert.True(first.IsDisposed && second.IsDisposed);
-        Assert.Equal((2048, 2048), (page.Width, page.Height));
+        Assert.Equal((2048, TextureAtlas.FirstPageRows), (page.Width, page.Height));
         Assert.Equal(new Rectangle(1, 1, 4, 4), r);
         Assert.Equal([page], atlas.Textures);
     }
@@ -204,8 +204,56 @@ public sealed class TextureAtlasTests : IDisposable
 
         Texture2D page = atlas.AddSprite(Image(4, 4), 4, 4, out _)!;
 
-        Assert.Equal((1024, 1024), (page.Width, page.Height));
+        Assert.Equal(1024, page.Width);
         Assert.Equal([page], atlas.Textures);
+    }
+
+    // A page starts at the rows its first image needs with its margin, doubled from the first height, the sheet size at most.
+    [Theory]
+    [InlineData(1, 64)]
+    [InlineData(61, 64)]
+    [InlineData(62, 128)]
+    [InlineData(125, 128)]
+    [InlineData(126, 256)]
+    [InlineData(600, 1024)]
+    [InlineData(1021, 1024)]
+    public void AddSprite_NewPage_IsAsHighAsItsFirstImageNeeds(int height, int pageRows)
+    {
+        var atlas = new TextureAtlas(_device, 1024, 1024, SurfaceFormat.Color);
+
+        Texture2D page = atlas.AddSprite(Image(5, height), 5, height, out _)!;
+
+        Assert.Equal((1024, pageRows), (page.Width, page.Height));
+        Assert.Equal((1024, pageRows), (page.NativeTexture!.Width, page.NativeTexture.Height));
+    }
+
+    [Fact]
+    public void AddSprite_ImagePastThePageTop_GrowsThePageKeepingWhatItHeld()
+    {
+        var atlas = new TextureAtlas(_device, 1024, 1024, SurfaceFormat.Color);
+        Texture2D page = atlas.AddSprite(Image(1015, 50, 7), 1015, 50, out Rectangle first)!;
+        IHostTexture before = page.NativeTexture!;
+        var resizing = new List<int>();
+        _device.TextureResizing += () => resizing.Add(page.Height);
+
+        // Beside the first image there is no room left; above it the page must grow.
+        Assert.Same(page, atlas.AddSprite(Image(10, 10, 1), 10, 10, out Rectangle above));
+        Assert.Same(page, atlas.AddSprite(Image(10, 10, 1), 10, 10, out _));
+
+        // Told once, while the page still had its old height, so what was queued with it is drawn first.
+        Assert.Equal([TextureAtlas.FirstPageRows], resizing);
+        Assert.Equal((1024, 2 * TextureAtlas.FirstPageRows), (page.Width, page.Height));
+        Assert.True(before.IsDisposed);
+        Assert.Same(page, atlas.Textures.Single());
+        var raw = new uint[1024 * page.Height];
+        page.NativeTexture!.GetPixels(raw);
+        uint At(int x, int storedRow) => raw[storedRow * 1024 + x];
+        // The first image's bottom row (its last pixels) stored first, where it was; the new one above it.
+        Assert.Equal(7u + (49 * 1015), At(first.X, first.Y));
+        Assert.Equal(7u + (50 * 1015) - 1, At(first.Right - 1, first.Y));
+        Assert.True(above.Y >= first.Bottom + 2, above.ToString());
+        Assert.Equal(1u + 90, At(above.X, above.Y));
+        Assert.Equal(0u, At(0, page.Height - 1));
     }
 
     [Fact]

@@ -47,6 +47,11 @@ public class GraphicsDevice
 
     internal bool[] ModifiedSamplers => modifiedSamplers;
 
+    /// <summary>Raised before a texture changes its size, so what was queued with the old size is drawn first.</summary>
+    internal event Action? TextureResizing;
+
+    internal void OnTextureResizing() => TextureResizing?.Invoke();
+
     /// <summary>Draws to <paramref name="target"/> (or the screen for null, or when it wraps no render texture) with that target's pixel projection.</summary>
     public void SetRenderTarget(RenderTarget2D? target)
     {

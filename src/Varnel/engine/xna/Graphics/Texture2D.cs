@@ -290,6 +290,39 @@ public class Texture2D : GraphicsResource
         IsDisposed = true;
     }
 
+    /// <summary>Makes the texture <paramref name="height"/> rows high, its stored rows kept where they are and the new ones empty. Main thread only.</summary>
+    /// <remarks>Coordinates computed with the old height no longer match; the caller draws what was queued first.</remarks>
+    internal void GrowRows(int height)
+    {
+        IHostTexture old = PlainNative();
+        if (height <= Height)
+        {
+            return;
+        }
+
+        IHostTexture taller = HostGraphics.CreateTexture(Width, height, old.Filter);
+        int count = Width * Height;
+        uint[] pixels = ArrayPool<uint>.Shared.Rent(count);
+        try
+        {
+            old.GetPixels(pixels.AsSpan(0, count));
+            taller.SetPixels(0, 0, Width, Height, pixels.AsSpan(0, count));
+        }
+        catch
+        {
+            taller.Dispose();
+            throw;
+        }
+        finally
+        {
+            ArrayPool<uint>.Shared.Return(pixels);
+        }
+
+        old.Dispose();
+        NativeTexture = taller;
+        Height = height;
+    }
+
     private protected IHostGraphics HostGraphics => GraphicsDevice?.Host ?? HostServices.Current.Graphics;
 
     private void CreateNative()
