@@ -42,6 +42,12 @@ namespace Tobrin.Bench;
 /// the fragment's own coordinate), the six indices of a quad in any order, render targets without their depth
 /// buffer or with the driver's own byte order, one triangle of twice the size a quad in place of two (5.3-5.4 ms beside
 /// 5.5-5.7 ms, before the clipping it would need).
+/// Sampled on the loop thread (perf, load 10-40): the driver 57 % of it, nearly all under the mesh draws, the managed
+/// frame 26 %, the kernel (waking the raster threads) 5 %. Of the frame's 7,140 quads 783 lay wholly outside the
+/// picture and 436 across its edge, which the driver clipped into new triangles: with those left out or cut to the
+/// edge before the upload, 5.15-5.9 ms beside 5.65-6.25 ms (load 30-95), the driver's share 43 %. Not kept: the world's
+/// target in the driver's byte order and without a depth buffer together (no better, and 8.6 ms beside 6 ms with six
+/// vertices a quad), moving the quads of a cut run by whole records (no better).
 /// </remarks>
 public static partial class CrowdWindowProbe
 {
