@@ -40,10 +40,6 @@ public sealed partial class ValdrinBatcher2D
 
     private readonly ShaderProperties _properties;
     private int _meshRunCount;
-    // How near a side's texel count must be to its pixel count for the side to be cut: the coordinates' nudge and
-    // rounding are far smaller, a scale of a quarter far larger.
-    private const float TexelMatch = 0.01f;
-
     private bool _viewCut;
     private float _viewLeft;
     private float _viewTop;
@@ -256,7 +252,7 @@ public sealed partial class ValdrinBatcher2D
     /// every texture coordinate on the same line through the quad, so the pixels inside stay as they were.
     /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool CutToView(int index, Texture2D? texture)
+    private bool CutToView(int index)
     {
         ref HostVertex v0 = ref _vertices[index * 4];
         ref HostVertex v1 = ref Unsafe.Add(ref v0, 1);
@@ -279,40 +275,36 @@ public sealed partial class ValdrinBatcher2D
         // Only a rectangle whose u follows x and v follows y, one colour and depth on all corners, is cut; any
         // other shape is left for the driver.
         float x0 = v0.X, x1 = v1.X, y0 = v0.Y, y1 = v2.Y;
-        if (texture == null || x0 >= x1 || y0 >= y1 || v2.X != x0 || v3.X != x1 || v1.Y != y0 || v3.Y != y1
+        if (x0 >= x1 || y0 >= y1 || v2.X != x0 || v3.X != x1 || v1.Y != y0 || v3.Y != y1
             || v2.U != v0.U || v3.U != v1.U || v1.V != v0.V || v3.V != v2.V
             || !SameCorners(v0, v1) || !SameCorners(v0, v2) || !SameCorners(v0, v3))
         {
             return true;
         }
 
-        // And only along a side where a pixel is a texel: at any other scale a texel edge can fall on a pixel's
-        // centre, where the last bit of the interpolation picks the texel, and the driver's clipping has the say.
         float u0 = v0.U, u1 = v1.U, t0 = v0.V, t1 = v2.V;
-        bool across = MathF.Abs(MathF.Abs(u1 - u0) * texture.Width - (x1 - x0)) < TexelMatch;
-        bool down = MathF.Abs(MathF.Abs(t1 - t0) * texture.Height - (y1 - y0)) < TexelMatch;
-        if (across && x0 < _viewLeft)
+        if (x0 < _viewLeft)
         {
             float u = u0 + (u1 - u0) * ((_viewLeft - x0) / (x1 - x0));
             v0.X = v2.X = _viewLeft;
             v0.U = v2.U = u;
         }
 
-        if (across && x1 > _viewRight)
+        if (x1 > _viewRight)
         {
             float u = u0 + (u1 - u0) * ((_viewRight - x0) / (x1 - x0));
             v1.X = v3.X = _viewRight;
             v1.U = v3.U = u;
         }
 
-        if (down && y0 < _viewTop)
+        if (y0 < _viewTop)
         {
             float v = t0 + (t1 - t0) * ((_viewTop - y0) / (y1 - y0));
             v0.Y = v1.Y = _viewTop;
             v0.V = v1.V = v;
         }
 
-        if (down && y1 > _viewBottom)
+        if (y1 > _viewBottom)
         {
             float v = t0 + (t1 - t0) * ((_viewBottom - y0) / (y1 - y0));
             v2.Y = v3.Y = _viewBottom;
@@ -331,7 +323,7 @@ public sealed partial class ValdrinBatcher2D
     private void AccumulateMeshQuad(Texture2D? texture, int index)
     {
         SnapQuad(index, texture);
-        if (_viewCut && !CutToView(index, texture))
+        if (_viewCut && !CutToView(index))
         {
             return;
         }

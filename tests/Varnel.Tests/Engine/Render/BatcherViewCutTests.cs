@@ -127,23 +127,6 @@ public sealed class BatcherViewCutTests : IDisposable
         Assert.Contains(v, c => c.X < 0);
     }
 
-    // At 1.25 a texel edge can fall on a pixel's centre, where any other rounding picks the other texel: such a quad is
-    // left for the driver to clip.
-    [Fact]
-    public void QuadScaledAcrossAnEdge_IsLeftWholeAlongTheScaledSide()
-    {
-        Texture2D texture = _rig.Texture(TextureSize, TextureSize);
-        _rig.Batcher.scale = 1.25f;
-        _rig.Batcher.Draw(texture, new Vector2(-8, 100), s_source, s_hue);
-        _rig.Batcher.Draw(texture, new Vector2(100, -8), s_source, s_hue);
-        _rig.Batcher.Flush();
-
-        HostVertex[] v = Vertices();
-        Assert.Equal(8, v.Length);
-        Assert.Equal((-10f, 50f), (v[0].X, v[1].X));
-        Assert.Equal((-10f, 40f), (v[4].Y, v[6].Y));
-    }
-
     private HostVertex[] Vertices() => [.. _rig.Draws.SelectMany(d => d.Vertices!)];
 
     // The centres of the pixels in columns [first, last) and rows [top, end).
