@@ -40,11 +40,6 @@ public sealed partial class ValdrinBatcher2D
 
     private readonly ShaderProperties _properties;
     private int _meshRunCount;
-    private bool _viewCut;
-    private float _viewLeft;
-    private float _viewTop;
-    private float _viewRight;
-    private float _viewBottom;
     private int _meshRunStart;
     private Texture2D? _meshRunTex;
 
@@ -234,100 +229,13 @@ public sealed partial class ValdrinBatcher2D
         _basicQelEffect.MatrixTransform.SetValue(matrix);
         _basicQelEffect.WorldMatrix.SetValue(Matrix.Identity);
         _basicQelEffect.Viewport.SetValue(new XnaVector2(viewport.Width, viewport.Height));
-        SetViewBounds();
     }
-
-    // What the host's projection shows, for the runs to leave out what falls outside it.
-    private void SetViewBounds()
-    {
-        (float Left, float Top, float Right, float Bottom)? bounds = GraphicsDevice.Host.ProjectionBounds;
-        _viewCut = bounds.HasValue;
-        (_viewLeft, _viewTop, _viewRight, _viewBottom) = bounds.GetValueOrDefault();
-    }
-
-    /// <summary>False for a quad that covers nothing in the target; an upright quad across its edge is cut to it.</summary>
-    /// <remarks>
-    /// The GL driver clips a triangle that crosses the target's edge into new ones and still sets up those wholly
-    /// outside: with the crowd on screen that was a sixth of the quads and of the driver's time. The cut keeps
-    /// every texture coordinate on the same line through the quad, so the pixels inside stay as they were.
-    /// </remarks>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool CutToView(int index)
-    {
-        ref HostVertex v0 = ref _vertices[index * 4];
-        ref HostVertex v1 = ref Unsafe.Add(ref v0, 1);
-        ref HostVertex v2 = ref Unsafe.Add(ref v0, 2);
-        ref HostVertex v3 = ref Unsafe.Add(ref v0, 3);
-        float minX = MathF.Min(MathF.Min(v0.X, v1.X), MathF.Min(v2.X, v3.X));
-        float maxX = MathF.Max(MathF.Max(v0.X, v1.X), MathF.Max(v2.X, v3.X));
-        float minY = MathF.Min(MathF.Min(v0.Y, v1.Y), MathF.Min(v2.Y, v3.Y));
-        float maxY = MathF.Max(MathF.Max(v0.Y, v1.Y), MathF.Max(v2.Y, v3.Y));
-        if (maxX <= _viewLeft || minX >= _viewRight || maxY <= _viewTop || minY >= _viewBottom)
-        {
-            return false;
-        }
-
-        if (minX >= _viewLeft && maxX <= _viewRight && minY >= _viewTop && maxY <= _viewBottom)
-        {
-            return true;
-        }
-
-        // Only a rectangle whose u follows x and v follows y, one colour and depth on all corners, is cut; any
-        // other shape is left for the driver.
-        float x0 = v0.X, x1 = v1.X, y0 = v0.Y, y1 = v2.Y;
-        if (x0 >= x1 || y0 >= y1 || v2.X != x0 || v3.X != x1 || v1.Y != y0 || v3.Y != y1
-            || v2.U != v0.U || v3.U != v1.U || v1.V != v0.V || v3.V != v2.V
-            || !SameCorners(v0, v1) || !SameCorners(v0, v2) || !SameCorners(v0, v3))
-        {
-            return true;
-        }
-
-        float u0 = v0.U, u1 = v1.U, t0 = v0.V, t1 = v2.V;
-        if (x0 < _viewLeft)
-        {
-            float u = u0 + (u1 - u0) * ((_viewLeft - x0) / (x1 - x0));
-            v0.X = v2.X = _viewLeft;
-            v0.U = v2.U = u;
-        }
-
-        if (x1 > _viewRight)
-        {
-            float u = u0 + (u1 - u0) * ((_viewRight - x0) / (x1 - x0));
-            v1.X = v3.X = _viewRight;
-            v1.U = v3.U = u;
-        }
-
-        if (y0 < _viewTop)
-        {
-            float v = t0 + (t1 - t0) * ((_viewTop - y0) / (y1 - y0));
-            v0.Y = v1.Y = _viewTop;
-            v0.V = v1.V = v;
-        }
-
-        if (y1 > _viewBottom)
-        {
-            float v = t0 + (t1 - t0) * ((_viewBottom - y0) / (y1 - y0));
-            v2.Y = v3.Y = _viewBottom;
-            v2.V = v3.V = v;
-        }
-
-        return true;
-    }
-
-    private static bool SameCorners(in HostVertex a, in HostVertex b) =>
-        a.Z == b.Z && a.NormalX == b.NormalX && a.NormalY == b.NormalY && a.NormalZ == b.NormalZ;
 
     // Runs break only on a texture change: the hue travels with every vertex, so differently hued
     // quads of one texture share a draw. A run is a stretch of the queue (a lone quad ends the run before
     // it), snapped in place as it grows and uploaded from the queue itself.
     private void AccumulateMeshQuad(Texture2D? texture, int index)
     {
-        SnapQuad(index, texture);
-        if (_viewCut && !CutToView(index))
-        {
-            return;
-        }
-
         if (_meshRunCount == 0)
         {
             _meshRunTex = texture;
@@ -341,13 +249,7 @@ public sealed partial class ValdrinBatcher2D
             _meshRunStart = index;
         }
 
-        // A run stays one stretch of the queue: a quad after one left out moves down into its place.
-        int slot = _meshRunStart + _meshRunCount;
-        if (slot != index)
-        {
-            _vertices.AsSpan(index * 4, 4).CopyTo(_vertices.AsSpan(slot * 4, 4));
-        }
-
+        SnapQuad(index, texture);
         _meshRunCount++;
     }
 
