@@ -42,6 +42,14 @@ namespace Tobrin.Bench;
 /// the fragment's own coordinate), the six indices of a quad in any order, render targets without their depth
 /// buffer or with the driver's own byte order, one triangle of twice the size a quad in place of two (5.3-5.4 ms beside
 /// 5.5-5.7 ms, before the clipping it would need).
+/// Sampled on the loop thread (perf, load 10-40): the driver 57 % of it, nearly all under the mesh draws, the managed
+/// frame 26 %, the kernel (waking the raster threads) 5 %. Of the frame's 7,140 quads 783 lay wholly outside the
+/// picture and 436 across its edge, which the driver clips into new triangles. Leaving the first out of the upload and
+/// cutting the second to the edge on the CPU: 4.95-5.9 ms beside 5.65-6.25 ms (load 25-95, 7 pairs), the driver's share
+/// 43 %; but at a scale that is not whole the cut moved a texel of a text across the screen's top edge (a tie that the
+/// last bit of the interpolation settles). Cutting only sides where a texel is a pixel kept every picture and measured
+/// 6.0-6.4 ms beside 5.9-6.9 ms (load 2-80, better in 3 pairs of 5): not kept. Not kept either: the world's target in
+/// the driver's byte order and without a depth buffer together (no better; 8.6 ms beside 6 ms with six vertices a quad).
 /// </remarks>
 public static partial class CrowdWindowProbe
 {
