@@ -183,8 +183,6 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
 
     public (int X, int Y) ScreenOrigin { get; set; }
 
-    public (float Left, float Top, float Right, float Bottom)? ProjectionBounds { get; private set; }
-
     public void SetPixelProjection(int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
@@ -194,7 +192,6 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
         // Only the screen's picture moves; the pixels stay whole, so the texel rounding is the same everywhere.
         (int x, int y) = _target == null ? ScreenOrigin : default;
         Rlgl.Ortho(-x, width - x, height - y, -y, -1, 1);
-        ProjectionBounds = (-x, -y, width - x, height - y);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
     }

@@ -44,12 +44,6 @@ public interface IHostGraphics
     /// </summary>
     (int X, int Y) ScreenOrigin { get => default; set { } }
 
-    /// <summary>
-    /// The draw positions the current pixel projection shows, left and top inclusive, right and bottom exclusive; null
-    /// where the host cannot tell. A quad wholly outside covers no pixel, whatever its picture.
-    /// </summary>
-    (float Left, float Top, float Right, float Bottom)? ProjectionBounds => null;
-
     /// <summary>Restricts drawing to a rectangle of the current target (pixels, y down); false turns the restriction off.</summary>
     void SetScissor(bool enabled, int x, int y, int width, int height);
 

@@ -40,11 +40,6 @@ public sealed partial class ValdrinBatcher2D
 
     private readonly ShaderProperties _properties;
     private int _meshRunCount;
-    private bool _viewCull;
-    private float _viewLeft;
-    private float _viewTop;
-    private float _viewRight;
-    private float _viewBottom;
     private int _meshRunStart;
     private Texture2D? _meshRunTex;
 
@@ -234,35 +229,6 @@ public sealed partial class ValdrinBatcher2D
         _basicQelEffect.MatrixTransform.SetValue(matrix);
         _basicQelEffect.WorldMatrix.SetValue(Matrix.Identity);
         _basicQelEffect.Viewport.SetValue(new XnaVector2(viewport.Width, viewport.Height));
-        SetViewBounds();
-    }
-
-    // What the host's projection shows, for the runs to leave out what falls outside it.
-    private void SetViewBounds()
-    {
-        (float Left, float Top, float Right, float Bottom)? bounds = GraphicsDevice.Host.ProjectionBounds;
-        _viewCull = bounds.HasValue;
-        (_viewLeft, _viewTop, _viewRight, _viewBottom) = bounds.GetValueOrDefault();
-    }
-
-    /// <summary>False for a quad whose four corners all lie beyond one edge of what the projection shows.</summary>
-    /// <remarks>
-    /// Such a quad covers no pixel, yet the GL driver still sets up and bins its triangles. A quad across the edge
-    /// is left whole for the driver to clip: cutting it here moved a texel at scales that are not whole.
-    /// </remarks>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool InView(int index)
-    {
-        ref HostVertex v0 = ref _vertices[index * 4];
-        ref HostVertex v1 = ref Unsafe.Add(ref v0, 1);
-        ref HostVertex v2 = ref Unsafe.Add(ref v0, 2);
-        ref HostVertex v3 = ref Unsafe.Add(ref v0, 3);
-        float minX = MathF.Min(MathF.Min(v0.X, v1.X), MathF.Min(v2.X, v3.X));
-        float maxX = MathF.Max(MathF.Max(v0.X, v1.X), MathF.Max(v2.X, v3.X));
-        float minY = MathF.Min(MathF.Min(v0.Y, v1.Y), MathF.Min(v2.Y, v3.Y));
-        float maxY = MathF.Max(MathF.Max(v0.Y, v1.Y), MathF.Max(v2.Y, v3.Y));
-
-        return maxX > _viewLeft && minX < _viewRight && maxY > _viewTop && minY < _viewBottom;
     }
 
     // Runs break only on a texture change: the hue travels with every vertex, so differently hued
@@ -270,12 +236,6 @@ public sealed partial class ValdrinBatcher2D
     // it), snapped in place as it grows and uploaded from the queue itself.
     private void AccumulateMeshQuad(Texture2D? texture, int index)
     {
-        SnapQuad(index, texture);
-        if (_viewCull && !InView(index))
-        {
-            return;
-        }
-
         if (_meshRunCount == 0)
         {
             _meshRunTex = texture;
@@ -289,13 +249,7 @@ public sealed partial class ValdrinBatcher2D
             _meshRunStart = index;
         }
 
-        // A run stays one stretch of the queue: a quad after one left out moves down into its place.
-        int slot = _meshRunStart + _meshRunCount;
-        if (slot != index)
-        {
-            _vertices.AsSpan(index * 4, 4).CopyTo(_vertices.AsSpan(slot * 4, 4));
-        }
-
+        SnapQuad(index, texture);
         _meshRunCount++;
     }
 

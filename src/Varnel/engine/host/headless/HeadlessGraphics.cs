@@ -15,7 +15,6 @@ public sealed class HeadlessGraphics : IHostGraphics
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
         ProjectionWidth = screenWidth;
-        ProjectionBounds = (0, 0, screenWidth, screenHeight);
         ProjectionHeight = screenHeight;
     }
 
@@ -45,8 +44,6 @@ public sealed class HeadlessGraphics : IHostGraphics
     public int ProjectionWidth { get; private set; }
 
     public int ProjectionHeight { get; private set; }
-
-    public (float Left, float Top, float Right, float Bottom)? ProjectionBounds { get; private set; }
 
     public bool ScissorEnabled { get; private set; }
 
@@ -134,7 +131,6 @@ public sealed class HeadlessGraphics : IHostGraphics
         CurrentTarget = target;
         ProjectionWidth = target?.Width ?? ScreenWidth;
         ProjectionHeight = target?.Height ?? ScreenHeight;
-        ProjectionBounds = (0, 0, ProjectionWidth, ProjectionHeight);
         Record(new HeadlessDrawCall { Kind = HeadlessDrawKind.SetRenderTarget, Target = target, Width = ProjectionWidth, Height = ProjectionHeight });
     }
 
@@ -144,8 +140,6 @@ public sealed class HeadlessGraphics : IHostGraphics
     {
         ProjectionWidth = width;
         ProjectionHeight = height;
-        (int x, int y) = CurrentTarget == null ? ScreenOrigin : default;
-        ProjectionBounds = (-x, -y, width - x, height - y);
         Record(new HeadlessDrawCall { Kind = HeadlessDrawKind.SetPixelProjection, Target = CurrentTarget, Width = width, Height = height });
     }
 
