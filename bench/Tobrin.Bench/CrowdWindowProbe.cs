@@ -50,6 +50,8 @@ namespace Tobrin.Bench;
 /// last bit of the interpolation settles). Cutting only sides where a texel is a pixel kept every picture and measured
 /// 6.0-6.4 ms beside 5.9-6.9 ms (load 2-80, better in 3 pairs of 5): not kept. Not kept either: the world's target in
 /// the driver's byte order and without a depth buffer together (no better; 8.6 ms beside 6 ms with six vertices a quad).
+/// Leaving out only the 750 quads wholly beyond one edge, those across it uncut (every picture kept): 6.30-6.69 ms beside
+/// 6.07-6.59 ms (load 3-15, 8 pairs, better in 2): not kept; what the cut saved was the clipping of those across.
 /// </remarks>
 public static partial class CrowdWindowProbe
 {
