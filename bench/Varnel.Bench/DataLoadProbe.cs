@@ -84,29 +84,6 @@ internal static class DataLoadProbe
 
     // The client's loaders and steps in its order, each run on the loading thread after the one before: each step's
     // time is then its own, as with one free core.
-    private static QelFileManager OneAfterAnother(Varnel.Core.ClientVersion version, string folder) => new(version, folder, m => new QelFileLoaderSet(
-        [
-            m.Animations, m.AnimData, m.Arts, m.Maps, m.Clilocs, m.Gumps, m.Fonts, m.Hues, m.TileData, m.Multis,
-            m.Skills, m.Texmaps, m.Speeches, m.Lights, m.Sounds, m.MultiMaps, m.Verdata, m.Professions, m.TileArt,
-        ],
-        [
-            new(nameof(m.Animations), _ => m.Animations.Load()),
-            new(nameof(m.AnimData), _ => m.AnimData.Load()),
-            new(nameof(m.Arts), _ => m.Arts.Load()),
-            new(nameof(m.Maps), _ => m.Maps.Load()),
-            new(nameof(m.Clilocs), lang => m.Clilocs.Load(lang)),
-            new(nameof(m.Gumps), _ => m.Gumps.Load()),
-            new(nameof(m.Fonts), _ => m.Fonts.Load()),
-            new(nameof(m.Hues), _ => m.Hues.Load()),
-            new(nameof(m.TileData), _ => m.TileData.Load()),
-            new(nameof(m.Multis), _ => m.Multis.Load()),
-            new(nameof(m.Skills), _ => m.Skills.Load()),
-            new(nameof(m.Professions), _ => m.Professions.Load()),
-            new(nameof(m.Texmaps), _ => m.Texmaps.Load()),
-            new(nameof(m.Speeches), _ => m.Speeches.Load()),
-            new(nameof(m.Lights), _ => m.Lights.Load()),
-            new(nameof(m.Sounds), _ => m.Sounds.Load()),
-            new(nameof(m.MultiMaps), _ => m.MultiMaps.Load()),
-            new(nameof(m.TileArt), _ => m.TileArt.Load()),
-        ]));
+    private static QelFileManager OneAfterAnother(Varnel.Core.ClientVersion version, string folder) => new(version, folder, m =>
+        new QelFileLoaderSet(m.Loaders, [.. m.CreateLoadOrder().Select(step => step with { After = null })]));
 }

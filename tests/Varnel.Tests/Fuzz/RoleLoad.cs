@@ -49,37 +49,11 @@ internal static class RoleLoad
     public static QelFileManager? Load(string folder, ClientVersion version, string role)
     {
         string[] needed = Needs[role];
-        var manager = new QelFileManager(version, folder, m =>
-        {
-            // The client's load order, cut to the needed steps.
-            QelFileLoadStep[] all =
-            [
-                new(nameof(m.Animations), _ => m.Animations.Load()),
-                new(nameof(m.AnimData), _ => m.AnimData.Load()),
-                new(nameof(m.Arts), _ => m.Arts.Load()),
-                new(nameof(m.Maps), _ => m.Maps.Load()),
-                new(nameof(m.Clilocs), lang => m.Clilocs.Load(lang)),
-                new(nameof(m.Gumps), _ => m.Gumps.Load()),
-                new(nameof(m.Fonts), _ => m.Fonts.Load()),
-                new(nameof(m.Hues), _ => m.Hues.Load()),
-                new(nameof(m.TileData), _ => m.TileData.Load()),
-                new(nameof(m.Multis), _ => m.Multis.Load()),
-                new(nameof(m.Skills), _ => m.Skills.Load()),
-                new(nameof(m.Professions), _ => m.Professions.Load()),
-                new(nameof(m.Texmaps), _ => m.Texmaps.Load()),
-                new(nameof(m.Speeches), _ => m.Speeches.Load()),
-                new(nameof(m.Lights), _ => m.Lights.Load()),
-                new(nameof(m.Sounds), _ => m.Sounds.Load()),
-                new(nameof(m.MultiMaps), _ => m.MultiMaps.Load()),
-                new(nameof(m.TileArt), _ => m.TileArt.Load()),
-            ];
-            QelFileLoader[] loaders =
-            [
-                m.Animations, m.AnimData, m.Arts, m.Maps, m.Clilocs, m.Gumps, m.Fonts, m.Hues, m.TileData, m.Multis,
-                m.Skills, m.Texmaps, m.Speeches, m.Lights, m.Sounds, m.MultiMaps, m.Verdata, m.Professions, m.TileArt,
-            ];
-            return new QelFileLoaderSet(loaders, all.Where(s => needed.Contains(s.Role)).ToArray());
-        });
+        // The client's load order, cut to the needed steps, each run after the one before (a cut order may lack a
+        // step another waits for).
+        var manager = new QelFileManager(version, folder, m => new QelFileLoaderSet(
+            m.Loaders,
+            [.. m.CreateLoadOrder().Where(step => needed.Contains(step.Role)).Select(step => step with { After = null })]));
 
         try
         {

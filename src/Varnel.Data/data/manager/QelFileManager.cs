@@ -62,6 +62,9 @@ public sealed class QelFileManager : IDisposable
         _loaderSet = substitute?.Invoke(this) ?? new QelFileLoaderSet(_loaders, CreateLoadOrder());
     }
 
+    /// <summary>Every loader in creation order, which is also the dispose order (a substitute set starts from it).</summary>
+    internal IReadOnlyList<QelFileLoader> Loaders => _loaders;
+
     public ClientVersion Version { get; }
 
     public string BasePath { get; }
@@ -404,7 +407,7 @@ public sealed class QelFileManager : IDisposable
     // Multis, Skills, Professions, Texmaps, Speeches, Lights, Sounds, MultiMaps, TileArt; e.g.
     // new(nameof(Arts), _ => Arts.Load(), s_beside) or new(nameof(Clilocs), lang => Clilocs.Load(lang), s_beside).
     // Verdata and StringDictionary are never loaded.
-    private QelFileLoadStep[] CreateLoadOrder() =>
+    internal QelFileLoadStep[] CreateLoadOrder() =>
     [
         new(nameof(Animations), _ => Animations.Load(), s_beside),
         new(nameof(AnimData), _ => AnimData.Load(), s_beside),
