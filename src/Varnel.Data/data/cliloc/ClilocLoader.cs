@@ -1,7 +1,5 @@
 using System.Buffers;
-using System.Buffers.Binary;
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Microsoft.Win32.SafeHandles;
 using Varnel.Core;
 
@@ -15,11 +13,6 @@ public sealed class ClilocLoader : QelFileLoader
 
     private const string ErrorText = "MegaCliloc: error for {0}";
     private const byte PackedMarker = 0x8E;
-    private const int HeaderSize = 6;
-    private const int RecordHeaderSize = 7;
-
-    // Bytes a message takes in the file on the whole, header and text: a guess at how many a file holds.
-    private const int ExpectedRecordSize = 28;
     private const int StackArguments = 16;
     private const int StackChars = 256;
 
@@ -220,56 +213,11 @@ public sealed class ClilocLoader : QelFileLoader
         }
     }
 
-    /// <summary>Reads one message file, plain or packed, into the table; later numbers replace earlier ones.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal void ReadCliloc(string path)
-    {
-        byte[] data = ReadWhole(path);
-
-        // Only where each text lies is noted here; a text is decoded when it is first asked for. The records are
-        // walked once, into room for about as many as a file of this size holds, grown when it holds more; whether
-        // the numbers ascend, as they do in a file as shipped, is noted on the way, so such a file is not sorted.
-        int[] numbers = GC.AllocateUninitializedArray<int>(Math.Max(16, data.Length / ExpectedRecordSize));
-        int[] starts = GC.AllocateUninitializedArray<int>(numbers.Length);
-        int count = 0;
-        int previous = int.MinValue;
-        bool ascending = true;
-        int at = HeaderSize;
-        while (at < data.Length)
-        {
-            // A record cut short is dropped whole rather than stored half-read under a wrong number or text.
-            if (data.Length - at < RecordHeaderSize)
-            {
-                Log.Warn($"{path}: truncated message record at byte {at}");
-                break;
-            }
-
-            int number = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(at));
-            int length = BinaryPrimitives.ReadUInt16LittleEndian(data.AsSpan(at + 5));
-            at += RecordHeaderSize;
-            if (length > data.Length - at)
-            {
-                Log.Warn($"{path}: message {number} runs past the end of the file");
-                break;
-            }
-
-            if (count == numbers.Length)
-            {
-                int room = (int)Math.Min((long)count * 2, (data.Length - HeaderSize) / RecordHeaderSize + 1);
-                Array.Resize(ref numbers, room);
-                Array.Resize(ref starts, room);
-            }
-
-            ascending &= number > previous || count == 0;
-            previous = number;
-            numbers[count] = number;
-            starts[count] = at;
-            count++;
-            at += length;
-        }
-
-        _entries.Add(data, numbers, starts, count, ascending);
-    }
+    /// <summary>
+    /// Reads one message file, plain or packed, into the table; later numbers replace earlier ones. Only the bytes
+    /// are kept here: where each message lies is found at the table's first use.
+    /// </summary>
+    internal void ReadCliloc(string path) => _entries.Add(ReadWhole(path), path);
 
     // Waits for tables still being read; a failure of that reading comes out here, at the first use.
     private void WaitForTables()
@@ -314,10 +262,7 @@ public sealed class ClilocLoader : QelFileLoader
         bool packed = length > 3 && FileReader.ReadThrough(handle, 0, head) == head.Length && head[3] == PackedMarker;
         if (!packed)
         {
-            // Every byte is read over, so the array is not cleared first.
-            byte[] data = GC.AllocateUninitializedArray<byte>(length);
-            int read = FileReader.ReadThrough(handle, 0, data);
-            return read == data.Length ? data : data[..read];
+            return FileReader.ReadWhole(handle);
         }
 
         byte[] rented = ArrayPool<byte>.Shared.Rent(length);

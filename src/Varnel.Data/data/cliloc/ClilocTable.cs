@@ -1,28 +1,43 @@
+using System.Buffers.Binary;
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Text;
+using Varnel.Core;
 
 namespace Varnel.Data;
 
-/// <summary>Message numbers in ascending order over the raw bytes of the files read; a text is decoded the first time it is asked for.</summary>
+/// <summary>
+/// Message numbers in ascending order over the raw bytes of the files read. A file's records are found at the
+/// table's first use, not when it is read, and a text is decoded the first time it is asked for.
+/// </summary>
 internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
 {
+    private const int HeaderSize = 6;
+    private const int RecordHeaderSize = 7;
+
+    // Bytes a message takes in the file on the whole, header and text: a guess at how many a file holds.
+    private const int ExpectedRecordSize = 28;
+
     private static readonly ClilocRecords s_none = new([], [], [], 0, null);
 
-    // Replaced whole by Add, so a reader on another thread always sees one consistent table.
+    // Replaced whole when files are walked, so a reader on another thread always sees one consistent table.
     private volatile ClilocRecords _records = s_none;
+
+    // The files read and not yet walked, in reading order; null when there are none. Guarded by _walk.
+    private volatile List<(byte[] Data, string Path)>? _pending;
+    private readonly Lock _walk = new();
 
     // Equal texts share one instance; guarded by itself, as are the decoded slots it fills.
     private readonly HashSet<string> _pool = new(StringComparer.Ordinal);
 
-    public int Count => _records.Count;
+    public int Count => Records.Count;
 
     public IEnumerable<int> Keys
     {
         get
         {
-            ClilocRecords records = _records;
+            ClilocRecords records = Records;
             return new ArraySegment<int>(records.Numbers, 0, records.Count);
         }
     }
@@ -33,13 +48,13 @@ internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
 
     public bool ContainsKey(int key)
     {
-        ClilocRecords records = _records;
+        ClilocRecords records = Records;
         return Array.BinarySearch(records.Numbers, 0, records.Count, key) >= 0;
     }
 
     public bool TryGetValue(int key, [MaybeNullWhen(false)] out string value)
     {
-        ClilocRecords records = _records;
+        ClilocRecords records = Records;
         int at = Array.BinarySearch(records.Numbers, 0, records.Count, key);
         if (at < 0)
         {
@@ -51,30 +66,106 @@ internal sealed class ClilocTable : IReadOnlyDictionary<int, string>
         return true;
     }
 
-    /// <summary>
-    /// Adds the records of one file, given as number and start of each text in <paramref name="data"/> (its length in
-    /// the two bytes before it), in file order, the first <paramref name="count"/> of the arrays; a number met again
-    /// keeps its last text. <paramref name="ascending"/> tells that each number is above the one before.
-    /// </summary>
-    public void Add(byte[] data, int[] numbers, int[] starts, int count, bool ascending)
+    /// <summary>Adds the messages of one file's whole bytes, read from <paramref name="path"/>; a number met again keeps its last text.</summary>
+    public void Add(byte[] data, string path)
     {
-        ClilocRecords batch = Ordered(data, numbers, starts, count, ascending);
-        ClilocRecords old = _records;
-        _records = old.Count == 0 ? batch : Merge(old, batch);
+        lock (_walk)
+        {
+            List<(byte[] Data, string Path)> pending = _pending ?? [];
+            pending.Add((data, path));
+            _pending = pending;
+        }
     }
 
     public void Clear()
     {
-        _records = s_none;
+        lock (_walk)
+        {
+            _pending = null;
+            _records = s_none;
+        }
+
         lock (_pool)
         {
             _pool.Clear();
         }
     }
 
+    // The table with every file read walked into it.
+    private ClilocRecords Records => _pending == null ? _records : WalkPending();
+
+    // Walks the files read since the last use; about half a millisecond for a full English table.
+    private ClilocRecords WalkPending()
+    {
+        lock (_walk)
+        {
+            if (_pending is { } pending)
+            {
+                foreach ((byte[] data, string path) in pending)
+                {
+                    Walk(data, path);
+                }
+
+                _pending = null;
+            }
+
+            return _records;
+        }
+    }
+
+    // Notes where each text of one file lies. The records are walked once, into room for about as many as a file
+    // of this size holds, grown when it holds more; whether the numbers ascend, as they do in a file as shipped,
+    // is noted on the way, so such a file is not sorted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Walk(byte[] data, string path)
+    {
+        int[] numbers = GC.AllocateUninitializedArray<int>(Math.Max(16, data.Length / ExpectedRecordSize));
+        int[] starts = GC.AllocateUninitializedArray<int>(numbers.Length);
+        int count = 0;
+        int previous = int.MinValue;
+        bool ascending = true;
+        int at = HeaderSize;
+        while (at < data.Length)
+        {
+            // A record cut short is dropped whole rather than stored half-read under a wrong number or text.
+            if (data.Length - at < RecordHeaderSize)
+            {
+                Log.Warn($"{path}: truncated message record at byte {at}");
+                break;
+            }
+
+            int number = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(at));
+            int length = BinaryPrimitives.ReadUInt16LittleEndian(data.AsSpan(at + 5));
+            at += RecordHeaderSize;
+            if (length > data.Length - at)
+            {
+                Log.Warn($"{path}: message {number} runs past the end of the file");
+                break;
+            }
+
+            if (count == numbers.Length)
+            {
+                int room = (int)Math.Min((long)count * 2, (data.Length - HeaderSize) / RecordHeaderSize + 1);
+                Array.Resize(ref numbers, room);
+                Array.Resize(ref starts, room);
+            }
+
+            ascending &= number > previous || count == 0;
+            previous = number;
+            numbers[count] = number;
+            starts[count] = at;
+            count++;
+            at += length;
+        }
+
+        ClilocRecords batch = Ordered(data, numbers, starts, count, ascending);
+        ClilocRecords old = _records;
+        _records = old.Count == 0 ? batch : Merge(old, batch);
+    }
+
     public IEnumerator<KeyValuePair<int, string>> GetEnumerator()
     {
-        ClilocRecords records = _records;
+        ClilocRecords records = Records;
         for (int i = 0; i < records.Count; i++)
         {
             yield return new(records.Numbers[i], records.Decoded(i) ?? Decode(records, i));

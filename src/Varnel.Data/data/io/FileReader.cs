@@ -52,6 +52,14 @@ public abstract class FileReader : IDisposable
         return total;
     }
 
+    /// <summary>The whole file of <paramref name="handle"/> as it reads now; the array is not cleared first, as every byte is read over.</summary>
+    public static byte[] ReadWhole(SafeFileHandle handle)
+    {
+        byte[] data = GC.AllocateUninitializedArray<byte>(checked((int)RandomAccess.GetLength(handle)));
+        int read = ReadThrough(handle, 0, data);
+        return read == data.Length ? data : data[..read];
+    }
+
     private BinaryReader ActiveReader => Reader ?? throw new InvalidOperationException($"{FilePath} is empty and cannot be read.");
 
     public void Seek(long offset, SeekOrigin origin)

@@ -145,7 +145,7 @@ public sealed class QelFileManager : IDisposable
         // Asking for the entries makes a package's numbered table, so only when there are definitions to apply.
         if (Arts.File != null && FileExists(GetQelFilePath("art.def")))
         {
-            ApplyArtDefinitions(Arts.File.Entries, TileData.StaticData?.Length ?? 0);
+            ApplyArtDefinitions(Arts.File.Entries, TileData.StaticCount);
         }
 
         Log.Trace("Use verdata.mul: " + (useVerdata || Version < ClientVersion.CV_500A ? "Yes" : "No"));

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 using System.Runtime.CompilerServices;
 using Varnel.Core;
 using Varnel.Utility;
@@ -12,7 +13,7 @@ public sealed class TileDataLoader : QelFileLoader
 
     private const int LandGroups = 512;
     private const int MaxStaticGroups = 2048;
-    private const int RecordsPerGroup = 32;
+    internal const int RecordsPerGroup = 32;
     private const int HeaderSize = 4;
     private const int NameSize = 20;
 
@@ -37,7 +38,11 @@ public sealed class TileDataLoader : QelFileLoader
         return (land, stat, HeaderSize + RecordsPerGroup * land, HeaderSize + RecordsPerGroup * stat);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>The number of static tile records loaded, without making the tables.</summary>
+    internal int StaticCount => FileManager.Tables.StaticCount;
+
+    // The load reads the file's bytes and closes it; the tables are made from them when first asked for, on the
+    // thread that asks.
     public override void Load()
     {
         string path = FileManager.GetQelFilePath("tiledata.mul");
@@ -45,18 +50,41 @@ public sealed class TileDataLoader : QelFileLoader
 
         bool isNew = UsesNewLayout(FileManager.Version);
         (int landRecord, int staticRecord, int landGroup, int staticGroup) = RecordSizes(isNew);
-        int flagSize = isNew ? 8 : 4;
+        byte[] data;
+        using (SafeFileHandle handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+        {
+            data = FileReader.ReadWhole(handle);
+        }
 
-        using var file = new QelFileMul(path);
-        long length = file.Length;
+        long length = data.Length;
         long landSection = (long)LandGroups * landGroup;
 
         // A group cut off by the end of the file still counts: its whole records load, the rest stay empty.
         long groups = (length - landSection + staticGroup - 1) / staticGroup;
         int staticGroups = (int)Math.Clamp(groups, 0, MaxStaticGroups);
         long expected = landSection + (long)staticGroups * staticGroup;
-        int landRead = 0;
-        int staticRead = 0;
+        if (length < expected)
+        {
+            int landRead = Read(LandGroups, data.Length, 0, landGroup, landRecord);
+            int staticRead = Read(staticGroups, data.Length, landSection, staticGroup, staticRecord);
+            string empty = landRead < LandCount
+                ? $"{LandCount - landRead} land tiles left empty and no static tiles read"
+                : $"{(RecordsPerGroup * staticGroups) - staticRead} static tiles left empty";
+            Log.Warn($"tiledata.mul: {expected - length} of {expected} bytes missing; {empty}");
+        }
+
+        FileManager.Tables.SetTileBytes(new TileDataBytes(data, isNew, staticGroups));
+    }
+
+    /// <summary>The land and static tables of a file's bytes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static (LandTiles[] Land, StaticTiles[] Statics) Fill(TileDataBytes file)
+    {
+        bool isNew = file.NewLayout;
+        (int landRecord, int staticRecord, int landGroup, int staticGroup) = RecordSizes(isNew);
+        int flagSize = isNew ? 8 : 4;
+        int staticGroups = file.StaticGroups;
+        long landSection = (long)LandGroups * landGroup;
 
         var land = new LandTiles[LandCount];
         var statics = new StaticTiles[RecordsPerGroup * staticGroups];
@@ -66,9 +94,8 @@ public sealed class TileDataLoader : QelFileLoader
         var landNames = new TileNameSource(names, 0);
         var staticNames = new TileNameSource(names, land.Length);
 
-        // The whole file is read in place from its mapping, records straight from the mapped bytes. Each group's
-        // whole records are counted first, so the records themselves are read without a check each.
-        ReadOnlySpan<byte> data = file.MappedSpan(0, (int)Math.Min(length, int.MaxValue));
+        // Each group's whole records are counted first, so the records themselves are read without a check each.
+        ReadOnlySpan<byte> data = file.Data;
         ref byte bytes = ref MemoryMarshal.GetReference(data);
         ref byte fields = ref names.Fields;
         ref LandTiles landSlots = ref MemoryMarshal.GetArrayDataReference(land);
@@ -98,7 +125,6 @@ public sealed class TileDataLoader : QelFileLoader
                 record = ref Unsafe.Add(ref record, landRecord);
             }
 
-            landRead += count;
             if (count < RecordsPerGroup)
             {
                 break;
@@ -131,29 +157,35 @@ public sealed class TileDataLoader : QelFileLoader
                 record = ref Unsafe.Add(ref record, staticRecord);
             }
 
-            staticRead += count;
             if (count < RecordsPerGroup)
             {
                 break;
             }
         }
 
-        if (length < expected)
-        {
-            string empty = landRead < LandCount
-                ? $"{LandCount - landRead} land tiles left empty and no static tiles read"
-                : $"{statics.Length - staticRead} static tiles left empty";
-            Log.Warn($"tiledata.mul: {expected - length} of {expected} bytes missing; {empty}");
-        }
-
-        FileManager.Tables.LandData = land;
-        FileManager.Tables.StaticData = statics;
+        return (land, statics);
     }
 
     public override void ClearResources()
     {
-        FileManager.Tables.LandData = null;
-        FileManager.Tables.StaticData = null;
+        FileManager.Tables.ClearTiles();
+    }
+
+    // The records of a section's groups that the file holds whole, up to the first group cut short.
+    private static int Read(int groups, long length, long sectionStart, int group, int record)
+    {
+        int read = 0;
+        for (int g = 0; g < groups; g++)
+        {
+            int count = WholeRecords(length, sectionStart + ((long)g * group), record);
+            read += count;
+            if (count < RecordsPerGroup)
+            {
+                break;
+            }
+        }
+
+        return read;
     }
 
     // The whole records of the group at groupStart that lie inside a file of the given length; none when even its

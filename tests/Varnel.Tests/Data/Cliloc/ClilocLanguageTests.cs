@@ -114,7 +114,7 @@ public sealed class ClilocLanguageTests : IDisposable
     }
 
     [Fact]
-    public void ReadCliloc_TruncatedRecord_LogsOneWarning()
+    public void ReadCliloc_TruncatedRecord_LogsOneWarningAtFirstUse()
     {
         byte[] bytes = [.. ClilocBytes.Plain((1, "one")), 0x02, 0x00, 0x00, 0x00, 0x00, 0x09, 0x00, (byte)'t'];
         string path = _folder.Write("Cliloc.enu", bytes);
@@ -122,7 +122,8 @@ public sealed class ClilocLanguageTests : IDisposable
 
         _manager.Clilocs.ReadCliloc(path);
 
-        Assert.Equal([path + ": message 2 runs past the end of the file"], log.Messages(LogTypes.Warning));
         Assert.Equal([1], _manager.Clilocs.Entries.Keys);
+        Assert.Equal("one", _manager.Clilocs.GetString(1));
+        Assert.Equal([path + ": message 2 runs past the end of the file"], log.Messages(LogTypes.Warning));
     }
 }

@@ -83,6 +83,19 @@ public sealed class ClilocOnDemandTests : IDisposable
         Assert.False(_manager.Clilocs.Entries.ContainsKey(-1));
     }
 
+    // The records are found at the first use, in the bytes read at the load: the file as it is later plays no part.
+    [Fact]
+    public void FirstUse_AfterTheFileChanged_ReadsWhatTheLoadRead()
+    {
+        string path = _folder.Write("Cliloc.enu", ClilocBytes.Plain((1, "one"), (5, "five")));
+        _manager.Clilocs.ReadCliloc(path);
+
+        File.WriteAllBytes(path, ClilocBytes.Plain((2, "two")));
+
+        Assert.Equal([1, 5], _manager.Clilocs.Entries.Keys);
+        Assert.Equal(("one", "five", null), (_manager.Clilocs.GetString(1), _manager.Clilocs.GetString(5), _manager.Clilocs.GetString(2)));
+    }
+
     [Fact]
     public void SameTexts_AskedForFromManyThreadsAtOnce_AreOneInstance()
     {

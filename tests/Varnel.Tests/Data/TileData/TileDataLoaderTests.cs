@@ -371,6 +371,22 @@ public sealed class TileDataLoaderTests : IDisposable
         Assert.True(exclusive.CanWrite);
     }
 
+    // The tables are made when first asked for, from the bytes the load read: the file as it is later plays no part.
+    [Fact]
+    public void Load_TablesFirstAskedAfterTheFileChanged_HoldWhatTheLoadRead()
+    {
+        byte[] file = TileBytes.File(false, 1);
+        TileBytes.PutLand(file, false, 3, 0x80, 9, TileBytes.Name("moss"));
+        TileBytes.PutStatic(file, false, 5, 0x40, 2, 0, 0, 0, 0, 0, 4, TileBytes.Name("rock"));
+        TileDataLoader tiles = Load(file, Old);
+
+        _scratch.Folder.Write("tiledata.mul", TileBytes.File(false, 3));
+
+        Assert.Equal(new LandTiles(TileFlag.Wet, 9, "moss"), tiles.LandData![3]);
+        Assert.Equal(32, tiles.StaticData!.Length);
+        Assert.Equal((TileFlag.Impassable, "rock"), (tiles.StaticData[5].Flags, tiles.StaticData[5].Name));
+    }
+
     [Theory]
     [InlineData(ForgeForm.Classic, 0x07006800u)]
     [InlineData(ForgeForm.Package, 0x07006800u)]
