@@ -12,32 +12,71 @@ public sealed partial class FontsLoader
     private const int DefaultBoxHeight = 9;
     private const int DefaultBoxTop = 2;
 
-    // Per font, the hollow box drawn for a printable character it has no glyph for; made at load, so readers on any
-    // thread see it whole. An ASCII font without any ink (a cut or empty file) gets an empty box: nothing to draw it like.
+    // Per font, the hollow box drawn for a printable character it has no glyph for, made when first drawn; a box
+    // is written before its flag, so a reader that sees the flag sees the box whole. An ASCII font without any ink
+    // (a cut or empty file) gets an empty box: nothing to draw it like.
     private readonly FontCharacterDataUnicode[] _unicodeBox = new FontCharacterDataUnicode[UnicodeFontCount];
+    private readonly bool[] _unicodeBoxMade = new bool[UnicodeFontCount];
     private FontCharacterData[] _asciiBox = [];
+    private bool[] _asciiBoxMade = [];
+    private readonly Lock _boxLock = new();
 
     /// <summary>True for a character that takes the missing-glyph box when its font lacks it: anything printed,
     /// not the space, controls or lone halves of a surrogate pair.</summary>
     public static bool TakesMissingGlyphBox(char c) => c > ' ' && !char.IsControl(c) && !char.IsSurrogate(c);
 
-    private void MakeMissingGlyphBoxes()
+    // The boxes are made when first drawn, not at the load.
+    private void ForgetMissingGlyphBoxes()
     {
-        _asciiBox = new FontCharacterData[FontCount];
-        for (int font = 0; font < FontCount; font++)
+        lock (_boxLock)
         {
-            _asciiBox[font] = AsciiBox(font);
+            _asciiBox = new FontCharacterData[FontCount];
+            _asciiBoxMade = new bool[FontCount];
+            Array.Clear(_unicodeBox);
+            Array.Clear(_unicodeBoxMade);
         }
+    }
 
-        for (int font = 0; font < UnicodeFontCount; font++)
+    // The box of a present Unicode font; reading its model glyph takes a read or two of the file.
+    private ref FontCharacterDataUnicode UnicodeBoxOf(byte font)
+    {
+        if (!Volatile.Read(ref _unicodeBoxMade[font]))
         {
-            bool present = _unicodeFontAddress[font] != null;
-            _unicodeBox[font] = present ? UnicodeBox((byte)font) : default;
-            if (present && _unicodeBox[font].OffsetY < _highestGlyphTop)
+            lock (_boxLock)
             {
-                _highestGlyphTop = _unicodeBox[font].OffsetY;
+                if (!_unicodeBoxMade[font])
+                {
+                    _unicodeBox[font] = _unicodeFontAddress[font] != null ? UnicodeBox(font) : default;
+                    if (_unicodeFontAddress[font] != null && _unicodeBox[font].OffsetY < _highestGlyphTop)
+                    {
+                        _highestGlyphTop = _unicodeBox[font].OffsetY;
+                    }
+
+                    Volatile.Write(ref _unicodeBoxMade[font], true);
+                }
             }
         }
+
+        return ref _unicodeBox[font];
+    }
+
+    private ref FontCharacterData AsciiBoxOf(byte font)
+    {
+        FontCharacterData[] boxes = Volatile.Read(ref _asciiBox);
+        bool[] made = Volatile.Read(ref _asciiBoxMade);
+        if (!Volatile.Read(ref made[font]))
+        {
+            lock (_boxLock)
+            {
+                if (!made[font])
+                {
+                    boxes[font] = AsciiBox(font);
+                    Volatile.Write(ref made[font], true);
+                }
+            }
+        }
+
+        return ref boxes[font];
     }
 
     // The model's place and size, outlined one pixel wide; it advances as the model does. The model is read into the
@@ -79,7 +118,7 @@ public sealed partial class FontsLoader
     {
         foreach (char model in BoxModels)
         {
-            FontCharacterData glyph = _fontDataASCII[font, model - 32];
+            FontCharacterData glyph = AsciiCell(font, model - 32);
             if (glyph.Width == 0 || glyph.Height == 0 || !InkBounds(glyph, out int left, out int top, out int right, out int bottom, out ushort ink))
             {
                 continue;
@@ -107,7 +146,7 @@ public sealed partial class FontsLoader
     {
         for (int i = 0; i < AsciiGlyphCount; i++)
         {
-            if (_fontDataASCII[font, i].Data is { } data && data.AsSpan().ContainsAnyExcept((ushort)0))
+            if (AsciiCell(font, i).Data is { } data && data.AsSpan().ContainsAnyExcept((ushort)0))
             {
                 return true;
             }

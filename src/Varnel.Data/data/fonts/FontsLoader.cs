@@ -25,6 +25,10 @@ public sealed partial class FontsLoader : QelFileLoader
     private HtmlStatus _htmlStatus = new(0, 0x0000FFFF, 0xFF0000FF, 0xFFFFFFFF, Margin.Empty, false);
     private FontCharacterData[,] _fontDataASCII = new FontCharacterData[0, AsciiGlyphCount];
 
+    // The ASCII font file's bytes, and where in them each glyph's colours start, by font and glyph.
+    private byte[] _asciiBytes = [];
+    private int[] _asciiColours = [];
+
     // The smallest OffsetY of any Unicode glyph read so far, in any font: no glyph drawn yet starts higher on its line.
     private int _highestGlyphTop = int.MaxValue;
 
@@ -82,7 +86,7 @@ public sealed partial class FontsLoader : QelFileLoader
 
         // A font's glyph cache (a megabyte of cells if made whole) is made a page at a time as it is drawn.
         Array.Clear(_fontDataUNICODE);
-        MakeMissingGlyphBoxes();
+        ForgetMissingGlyphBoxes();
     }
 
     // The cache cell of a glyph, its page made on first use; a null reference for an absent font or a bad index.
@@ -172,7 +176,7 @@ public sealed partial class FontsLoader : QelFileLoader
     private FontCharacterDataUnicode DrawnGlyph(byte font, char c)
     {
         FontCharacterDataUnicode glyph = GetCharUni(font, c);
-        return glyph.Data == null && font < UnicodeFontCount && TakesMissingGlyphBox(c) ? _unicodeBox[font] : glyph;
+        return glyph.Data == null && font < UnicodeFontCount && TakesMissingGlyphBox(c) ? UnicodeBoxOf(font) : glyph;
     }
 
     // The glyph pages of a present font (made on first use), for loops that look many glyphs up; null for an absent font.
@@ -206,7 +210,7 @@ public sealed partial class FontsLoader : QelFileLoader
             return ref cell;
         }
 
-        return ref TakesMissingGlyphBox(c) ? ref _unicodeBox[font] : ref _nullChar;
+        return ref TakesMissingGlyphBox(c) ? ref UnicodeBoxOf(font) : ref _nullChar;
     }
 
     /// <summary>Reads one glyph into the cache; a missing or malformed glyph is remembered as none.</summary>
@@ -314,7 +318,8 @@ public sealed partial class FontsLoader : QelFileLoader
 
     private void ReadAsciiFonts(QelFileMul file)
     {
-        // Read through the file, not a mapping: the fonts are read whole once, here.
+        // Read through the file, not a mapping: the fonts are read whole once, here. Only each glyph's size and
+        // where its colours lie are noted; the colours are copied out when the glyph is first drawn.
         byte[] bytes = GC.AllocateUninitializedArray<byte>(checked((int)file.Length));
         int got = file.ReadThrough(0, bytes);
         if (got < bytes.Length)
@@ -325,6 +330,8 @@ public sealed partial class FontsLoader : QelFileLoader
         int count = CountAsciiFonts(bytes);
         FontCount = count;
         _fontDataASCII = new FontCharacterData[count, AsciiGlyphCount];
+        _asciiColours = GC.AllocateUninitializedArray<int>(count * AsciiGlyphCount);
+        _asciiBytes = bytes;
         int pos = 0;
         for (int font = 0; font < count; font++)
         {
@@ -347,24 +354,39 @@ public sealed partial class FontsLoader : QelFileLoader
                     break;
                 }
 
-                ushort[] data = GC.AllocateUninitializedArray<ushort>(pixels);
-                ReadOnlySpan<byte> colours = bytes.AsSpan(pos, pixels * 2);
-                if (BitConverter.IsLittleEndian)
-                {
-                    colours.CopyTo(MemoryMarshal.AsBytes(data.AsSpan()));
-                }
-                else
-                {
-                    for (int p = 0; p < pixels; p++)
-                    {
-                        data[p] = BinaryPrimitives.ReadUInt16LittleEndian(colours[(p * 2)..]);
-                    }
-                }
-
+                _asciiColours[(font * AsciiGlyphCount) + i] = pos;
+                _fontDataASCII[font, i] = new FontCharacterData(w, h, pixels == 0 ? [] : null!);
                 pos += pixels * 2;
-                _fontDataASCII[font, i] = new FontCharacterData(w, h, data);
             }
         }
+    }
+
+    // The cell of an ASCII glyph with its colours, copied out of the file's bytes when first asked for. Two threads
+    // asking at once each copy them; either copy serves.
+    private ref FontCharacterData AsciiCell(int font, int index)
+    {
+        ref FontCharacterData cell = ref _fontDataASCII[font, index];
+        if (cell.Data == null && cell.Width != 0)
+        {
+            int pixels = cell.Width * cell.Height;
+            ushort[] data = GC.AllocateUninitializedArray<ushort>(pixels);
+            ReadOnlySpan<byte> colours = _asciiBytes.AsSpan(_asciiColours[(font * AsciiGlyphCount) + index], pixels * 2);
+            if (BitConverter.IsLittleEndian)
+            {
+                colours.CopyTo(MemoryMarshal.AsBytes(data.AsSpan()));
+            }
+            else
+            {
+                for (int p = 0; p < pixels; p++)
+                {
+                    data[p] = BinaryPrimitives.ReadUInt16LittleEndian(colours[(p * 2)..]);
+                }
+            }
+
+            cell = new FontCharacterData(cell.Width, cell.Height, data);
+        }
+
+        return ref cell;
     }
 
     private static int CountAsciiFonts(ReadOnlySpan<byte> bytes)
@@ -409,10 +431,10 @@ public sealed partial class FontsLoader : QelFileLoader
     // An empty slot stands for a glyph that was not in the file; a printable character is drawn as the font's box then.
     private ref readonly FontCharacterData AsciiGlyph(byte font, char c)
     {
-        ref readonly FontCharacterData cell = ref _fontDataASCII[font, GetASCIIIndex(c)];
+        ref readonly FontCharacterData cell = ref AsciiCell(font, GetASCIIIndex(c));
         if (cell.Width == 0 && TakesMissingGlyphBox(c))
         {
-            return ref _asciiBox[font];
+            return ref AsciiBoxOf(font);
         }
 
         return ref cell;

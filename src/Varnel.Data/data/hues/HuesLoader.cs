@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 using Varnel.Core;
 using Varnel.Utility;
 
@@ -19,72 +20,81 @@ public sealed class HuesLoader : QelFileLoader
     {
     }
 
-    public HuesGroup[] HuesRange { get; private set; } = [];
+    // The hue file's bytes, read whole; the lookups read the colours from them.
+    private byte[] _hues = [];
+    private int _groups;
+    private HuesGroup[]? _range;
+
+    /// <summary>The hue groups, made from the file's bytes when first asked for.</summary>
+    public HuesGroup[] HuesRange => Volatile.Read(ref _range) ?? MakeRange();
 
     public int HuesCount { get; private set; }
 
     public ushort[] RadarCol { get; private set; } = [];
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Load()
     {
         string path = FileManager.GetQelFilePath("hues.mul");
         FileSystemHelper.EnsureFileExists(path);
 
-        using (var file = new QelFileMul(path))
+        // A file past 2 GiB cannot be read whole; no hues is the sound reading of that.
+        byte[] hues = ReadWhole(path, int.MaxValue) ?? [];
+        int length = hues.Length;
+        int groups = length / HuesGroup.SizeOf;
+        int tail = length - groups * HuesGroup.SizeOf;
+
+        // A group cut off by the end of the file keeps its whole hues; the hues after them stay outside the table.
+        int tailHues = tail < GroupHeaderSize ? 0 : (tail - GroupHeaderSize) / HueBlockSize;
+        Volatile.Write(ref _range, null);
+        _hues = hues;
+        _groups = groups + (tailHues > 0 ? 1 : 0);
+        HuesCount = groups * HuesPerGroup + tailHues;
+        if (tail > 0)
         {
-            // A file past 2 GiB would go negative here; no hues is the sound reading of that.
-            int length = Math.Max(0, (int)file.Length);
-            int groups = length / HuesGroup.SizeOf;
-            int tail = length - groups * HuesGroup.SizeOf;
-
-            // A group cut off by the end of the file keeps its whole hues; the hues after them stay outside the table.
-            int tailHues = tail < GroupHeaderSize ? 0 : (tail - GroupHeaderSize) / HueBlockSize;
-            var range = new HuesGroup[groups + (tailHues > 0 ? 1 : 0)];
-            if (length > 0)
-            {
-                // Parsed in place from the file's mapping.
-                ReadOnlySpan<byte> data = file.MappedSpan(0, length);
-                for (int i = 0; i < groups; i++)
-                {
-                    range[i] = ReadGroup(data[(i * HuesGroup.SizeOf)..], HuesPerGroup);
-                }
-
-                if (tailHues > 0)
-                {
-                    range[groups] = ReadGroup(data[(groups * HuesGroup.SizeOf)..], tailHues);
-                }
-            }
-
-            HuesRange = range;
-            HuesCount = groups * HuesPerGroup + tailHues;
-            if (tail > 0)
-            {
-                Log.Warn($"hues.mul: {HuesGroup.SizeOf - tail} of {length - tail + HuesGroup.SizeOf} bytes missing; {HuesPerGroup - tailHues} hues left empty");
-            }
+            Log.Warn($"hues.mul: {HuesGroup.SizeOf - tail} of {length - tail + HuesGroup.SizeOf} bytes missing; {HuesPerGroup - tailHues} hues left empty");
         }
 
         path = FileManager.GetQelFilePath("radarcol.mul");
         FileSystemHelper.EnsureFileExists(path);
-
-        using (var file = new QelFileMul(path))
+        using SafeFileHandle radarFile = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        long radarLength = RandomAccess.GetLength(radarFile);
+        ushort[] radar = GC.AllocateUninitializedArray<ushort>(checked((int)(radarLength / 2)));
+        int read = FileReader.ReadThrough(radarFile, 0, MemoryMarshal.AsBytes(radar.AsSpan()));
+        if (read < radar.Length * 2)
         {
-            var radar = new ushort[file.Length / 2];
-            if (radar.Length > 0)
-            {
-                file.ReadAt(0, MemoryMarshal.AsBytes(radar.AsSpan()));
-                if (!BitConverter.IsLittleEndian)
-                {
-                    BinaryPrimitives.ReverseEndianness(radar, radar);
-                }
-            }
-
-            RadarCol = radar;
-            if (file.Length % 2 != 0)
-            {
-                Log.Warn($"radarcol.mul: 1 of {file.Length + 1} bytes missing; 1 radar colour left empty");
-            }
+            // The file shrank while read: the colours it no longer holds are empty.
+            MemoryMarshal.AsBytes(radar.AsSpan())[read..].Clear();
         }
+
+        if (!BitConverter.IsLittleEndian)
+        {
+            BinaryPrimitives.ReverseEndianness(radar, radar);
+        }
+
+        RadarCol = radar;
+        if (radarLength % 2 != 0)
+        {
+            Log.Warn($"radarcol.mul: 1 of {radarLength + 1} bytes missing; 1 radar colour left empty");
+        }
+    }
+
+    // The file's bytes, or null when it is longer than limit.
+    private static byte[]? ReadWhole(string path, long limit)
+    {
+        using SafeFileHandle handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        return RandomAccess.GetLength(handle) > limit ? null : FileReader.ReadWhole(handle);
+    }
+
+    // Made once; two threads asking at once each make the groups, and the first one kept serves both.
+    private HuesGroup[] MakeRange()
+    {
+        var range = new HuesGroup[_groups];
+        for (int g = 0; g < range.Length; g++)
+        {
+            range[g] = ReadGroup(_hues.AsSpan(g * HuesGroup.SizeOf), Math.Min(HuesPerGroup, HuesCount - (g * HuesPerGroup)));
+        }
+
+        return Interlocked.CompareExchange(ref _range, range, null) ?? range;
     }
 
     // The header and the first `hues` hues of a group; the missing ones get zero tables so every block has one.
@@ -126,7 +136,7 @@ public sealed class HuesLoader : QelFileLoader
     {
         if (color != 0 && color < HuesCount)
         {
-            return Table(color)[(c >> 10) & LevelMask];
+            return Colour(color, (c >> 10) & LevelMask);
         }
 
         return c;
@@ -146,7 +156,7 @@ public sealed class HuesLoader : QelFileLoader
             byte b = (byte)(cl >> 16);
             if (r == g && g == b)
             {
-                return HuesHelper.Color16To32(Table(color)[(c >> 10) & LevelMask]);
+                return HuesHelper.Color16To32(Colour(color, (c >> 10) & LevelMask));
             }
         }
 
@@ -158,7 +168,7 @@ public sealed class HuesLoader : QelFileLoader
     {
         if (color != 0 && color < HuesCount)
         {
-            return HuesHelper.Color16To32(Table(color)[c]);
+            return HuesHelper.Color16To32(Colour(color, c));
         }
 
         return PolygoneDefault;
@@ -173,29 +183,33 @@ public sealed class HuesLoader : QelFileLoader
     /// <summary>Lays out every colour of every hue in hue order, opaque, from index 0 until the buffer is full; returns how many it wrote.</summary>
     public int CreateShaderColors(Span<uint> buffer)
     {
+        // The hues a cut group lacks lay out as zero colours.
+        byte[] hues = _hues;
+        int count = HuesCount;
         int i = 0;
-        foreach (HuesGroup group in HuesRange)
+        for (int hue = 0; hue < _groups * HuesPerGroup; hue++)
         {
-            foreach (HuesBlock block in group.Entries)
+            for (int level = 0; level < 32; level++)
             {
-                foreach (ushort colour in block.ColorTable)
+                if (i >= buffer.Length)
                 {
-                    if (i >= buffer.Length)
-                    {
-                        return i;
-                    }
-
-                    buffer[i++] = HuesHelper.Color16To32(colour) | 0xFF000000;
+                    return i;
                 }
+
+                buffer[i++] = HuesHelper.Color16To32(hue < count ? Colour(hues, hue, level) : (ushort)0) | 0xFF000000;
             }
         }
 
         return i;
     }
 
-    private ushort[] Table(ushort color)
+    // Colour `level` of hue `color` (counted from 1) as the file holds it.
+    private ushort Colour(ushort color, int level) => Colour(_hues, color - 1, level);
+
+    private static ushort Colour(byte[] hues, int hue, int level)
     {
-        int index = color - 1;
-        return HuesRange[index / HuesPerGroup].Entries[index % HuesPerGroup].ColorTable;
+        ReadOnlySpan<byte> colours = hues.AsSpan((hue / HuesPerGroup * HuesGroup.SizeOf) + GroupHeaderSize + (hue % HuesPerGroup * HueBlockSize), 64);
+        ushort colour = MemoryMarshal.Cast<byte, ushort>(colours)[level];
+        return BitConverter.IsLittleEndian ? colour : BinaryPrimitives.ReverseEndianness(colour);
     }
 }

@@ -237,7 +237,10 @@ public sealed class FontsLoaderLoadTests : IDisposable
         Assert.Null(fonts.GetCharUni(0, 'b').Data);
         Assert.Null(fonts.GetCharUni(0, '\uFFFF').Data);
 
-        // The missing-glyph box is made like the font's 'a', whose offset is still there but points past the end.
+        // The missing-glyph box, made when first measured, is made like the font's 'a', whose offset is still there
+        // but points past the end.
+        Assert.Equal(["unifont.mul: 261750 of 262144 offset-table bytes missing; 65438 glyphs left empty"], log.Messages(LogTypes.Warning));
+        Assert.True(fonts.GetCharWidthUnicode(0, 'b') > 0);
         string[] warnings = [.. log.Messages(LogTypes.Warning)];
         Assert.Equal("unifont.mul: 261750 of 262144 offset-table bytes missing; 65438 glyphs left empty", warnings[0]);
         Assert.Single(warnings[1..], m => m.EndsWith("unifont.mul: glyph 0x0061 points past the end of the file"));
