@@ -26,7 +26,7 @@ public sealed partial class AnimationsLoader
         fileIndex = 0;
         animType = AnimationGroupsType.Unknown;
 
-        bool hasMobType = _mobTypes.TryGetValue(body, out MobTypeInfo mobType);
+        bool hasMobType = MobTypes.TryGetValue(body, out MobTypeInfo mobType);
         flags = hasMobType ? mobType.Flags : AnimationFlags.None;
 
         if (hasMobType && (mobType.Flags & AnimationFlags.UseVpkAnimation) != 0)

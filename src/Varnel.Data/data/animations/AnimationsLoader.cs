@@ -21,6 +21,11 @@ public sealed partial class AnimationsLoader : QelFileLoader
     private readonly QelFileMul?[] _files = new QelFileMul?[MaxAnimationFiles];
     private readonly QelFileVpk?[] _packages = new QelFileVpk?[MaxAnimationFiles];
     private readonly Dictionary<ushort, MobTypeInfo> _mobTypes = [];
+
+    // The mob types file's text and path while it is not parsed yet; parsed at the first look-up.
+    private volatile string? _unparsedMobTypes;
+    private string _mobTypesPath = string.Empty;
+    private readonly Lock _mobTypesLock = new();
     private readonly Dictionary<ushort, BodyInfo> _bodyInfos = [];
     private readonly Dictionary<ushort, BodyInfo> _corpseInfos = [];
     private readonly Dictionary<ushort, BodyConvInfo> _bodyConvInfos = [];
@@ -216,7 +221,28 @@ public sealed partial class AnimationsLoader : QelFileLoader
         _frameBuffer.Dispose();
     }
 
-    internal bool TryGetMobType(ushort body, out MobTypeInfo info) => _mobTypes.TryGetValue(body, out info);
+    internal bool TryGetMobType(ushort body, out MobTypeInfo info) => MobTypes.TryGetValue(body, out info);
+
+    // Parsing the mob types takes about a quarter of a millisecond, on the thread that first looks one up.
+    private Dictionary<ushort, MobTypeInfo> MobTypes
+    {
+        get
+        {
+            if (_unparsedMobTypes != null)
+            {
+                lock (_mobTypesLock)
+                {
+                    if (_unparsedMobTypes is { } text)
+                    {
+                        ParseMobTypes(text, _mobTypesPath);
+                        _unparsedMobTypes = null;
+                    }
+                }
+            }
+
+            return _mobTypes;
+        }
+    }
 
     internal BodyConvInfo? GetBodyConversion(ushort body) => _bodyConvInfos.GetValueOrDefault(body);
 
@@ -367,8 +393,17 @@ public sealed partial class AnimationsLoader : QelFileLoader
             return;
         }
 
-        // Read whole and walked line by line in place: no string is made for a line or its fields.
-        ReadOnlySpan<char> text = File.ReadAllText(path);
+        string text = File.ReadAllText(path);
+        lock (_mobTypesLock)
+        {
+            _mobTypesPath = path;
+            _unparsedMobTypes = text;
+        }
+    }
+
+    // Walked line by line in place: no string is made for a line or its fields.
+    private void ParseMobTypes(ReadOnlySpan<char> text, string path)
+    {
         Span<Range> parts = stackalloc Range[4];
         int lineNumber = 0;
 

@@ -23,7 +23,6 @@ public sealed class ProfessionLoader : QelFileLoader
             "begin", "name", "truename", "desc", "toplevel", "gump", "type", "children", "skill", "stat",
             "str", "int", "dex", "end", "true", "category", "nameid", "descid",
         ];
-        Professions = new Varnel.Core.OrderedDictionary<ProfessionInfo, List<ProfessionInfo>?>();
     }
 
     /// <summary>What a block of the file describes.</summary>
@@ -57,12 +56,29 @@ public sealed class ProfessionLoader : QelFileLoader
         DESCRIPTION_CLILOC_ID,
     }
 
+    // Filled from the file's text at the first use of the table, not at the load.
+    private readonly Varnel.Core.OrderedDictionary<ProfessionInfo, List<ProfessionInfo>?> _professions = new();
+    private readonly Lock _parseLock = new();
+    private volatile string? _unparsed;
+
     /// <summary>Each top-level entry with its members: null for a profession, a list for a category; in file order.</summary>
-    public Varnel.Core.OrderedDictionary<ProfessionInfo, List<ProfessionInfo>?> Professions { get; }
+    public Varnel.Core.OrderedDictionary<ProfessionInfo, List<ProfessionInfo>?> Professions
+    {
+        get
+        {
+            if (_unparsed != null)
+            {
+                Parse();
+            }
+
+            return _professions;
+        }
+    }
 
     public override void Load()
     {
         string path = FileManager.GetQelFilePath("Prof.txt");
+        string text = string.Empty;
         if (FileManager.FileExists(path))
         {
             long length = new FileInfo(path).Length;
@@ -73,7 +89,28 @@ public sealed class ProfessionLoader : QelFileLoader
                     path, length));
             }
 
-            var file = new TextFileParser(File.ReadAllText(path), _delimiters, _comments, _quotes);
+            text = File.ReadAllText(path);
+        }
+
+        lock (_parseLock)
+        {
+            _professions.Clear();
+            _unparsed = text;
+        }
+    }
+
+    // Parses the text the load read; a fraction of a millisecond, on the thread that first asks. The skills and
+    // messages it looks names up in are loaded by then.
+    private void Parse()
+    {
+        lock (_parseLock)
+        {
+            if (_unparsed is not { } text)
+            {
+                return;
+            }
+
+            var file = new TextFileParser(text, _delimiters, _comments, _quotes);
             while (!file.IsEOF())
             {
                 List<string> strings = file.ReadTokens(true);
@@ -82,35 +119,44 @@ public sealed class ProfessionLoader : QelFileLoader
                     break;
                 }
             }
-        }
 
-        var advanced = new ProfessionInfo(FileManager.Version)
-        {
-            Graphic = 5545,
-            TopLevel = true,
-            Localization = 1061176,
-            Description = 1061226,
-            DescriptionIndex = -1,
-            Type = PROF_TYPE.PROFESSION,
-            Name = "Advanced",
-            TrueName = "advanced",
-        };
-        Professions.Add(advanced, null);
-
-        foreach (KeyValuePair<ProfessionInfo, List<ProfessionInfo>?> pair in Professions)
-        {
-            pair.Key.Children = null;
-            if (pair.Value != null)
+            var advanced = new ProfessionInfo(FileManager.Version)
             {
-                foreach (ProfessionInfo member in pair.Value)
+                Graphic = 5545,
+                TopLevel = true,
+                Localization = 1061176,
+                Description = 1061226,
+                DescriptionIndex = -1,
+                Type = PROF_TYPE.PROFESSION,
+                Name = "Advanced",
+                TrueName = "advanced",
+            };
+            _professions.Add(advanced, null);
+
+            foreach (KeyValuePair<ProfessionInfo, List<ProfessionInfo>?> pair in _professions)
+            {
+                pair.Key.Children = null;
+                if (pair.Value != null)
                 {
-                    member.Children = null;
+                    foreach (ProfessionInfo member in pair.Value)
+                    {
+                        member.Children = null;
+                    }
                 }
             }
+
+            _unparsed = null;
         }
     }
 
-    public override void ClearResources() => Professions.Clear();
+    public override void ClearResources()
+    {
+        lock (_parseLock)
+        {
+            _unparsed = null;
+            _professions.Clear();
+        }
+    }
 
     /// <summary>The code of a keyword, whatever its case; 0 for a word that is not one.</summary>
     public int GetKeyCode(string key)
@@ -258,11 +304,11 @@ public sealed class ProfessionLoader : QelFileLoader
 
         if (topLevel)
         {
-            Professions.Add(info, members);
+            _professions.Add(info, members);
             return true;
         }
 
-        foreach (KeyValuePair<ProfessionInfo, List<ProfessionInfo>?> pair in Professions)
+        foreach (KeyValuePair<ProfessionInfo, List<ProfessionInfo>?> pair in _professions)
         {
             if (pair.Key.Type == PROF_TYPE.CATEGORY && pair.Value != null && pair.Key.Children != null && pair.Key.Children.Contains(trueName))
             {

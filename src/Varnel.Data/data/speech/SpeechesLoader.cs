@@ -1,5 +1,5 @@
-using System.Buffers;
 using System.Globalization;
+using Microsoft.Win32.SafeHandles;
 using Varnel.Core;
 
 namespace Varnel.Data;
@@ -14,33 +14,54 @@ public sealed class SpeechesLoader : QelFileLoader
 
     private SpeechEntry[] _speech = [];
 
+    // The file's bytes and path while its keywords are not parsed yet; they are parsed at the table's first use.
+    private volatile byte[]? _unparsed;
+    private string _path = string.Empty;
+    private readonly Lock _parseLock = new();
+
     public SpeechesLoader(QelFileManager fileManager) : base(fileManager)
     {
     }
 
     /// <summary>All entries in file order.</summary>
-    internal ReadOnlySpan<SpeechEntry> Entries => _speech;
+    internal ReadOnlySpan<SpeechEntry> Entries => Speech;
+
+    // About a third of a millisecond for a full file, on the thread that first asks.
+    private SpeechEntry[] Speech
+    {
+        get
+        {
+            if (_unparsed != null)
+            {
+                lock (_parseLock)
+                {
+                    if (_unparsed is { } unparsed)
+                    {
+                        _speech = Parse(unparsed, _path);
+                        _unparsed = null;
+                    }
+                }
+            }
+
+            return _speech;
+        }
+    }
 
     public override void Load()
     {
         string path = FileManager.GetQelFilePath("speech.mul");
-        if (!FileManager.FileExists(path))
+        byte[]? data = null;
+        if (FileManager.FileExists(path))
         {
-            _speech = [];
-            return;
+            using SafeFileHandle handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            data = FileReader.ReadWhole(handle);
         }
 
-        using var file = new QelFileMul(path);
-        int length = (int)Math.Min(file.Length, int.MaxValue);
-        byte[] buffer = ArrayPool<byte>.Shared.Rent(Math.Max(length, 1));
-        try
+        lock (_parseLock)
         {
-            file.ReadAt(0, buffer.AsSpan(0, length));
-            _speech = Parse(buffer.AsSpan(0, length), path);
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(buffer);
+            _speech = [];
+            _path = path;
+            _unparsed = data;
         }
     }
 
@@ -59,7 +80,7 @@ public sealed class SpeechesLoader : QelFileLoader
         }
 
         string input = text.Trim(' ');
-        foreach (SpeechEntry entry in _speech)
+        foreach (SpeechEntry entry in Speech)
         {
             if (IsMatch(input, entry))
             {
