@@ -16,7 +16,7 @@ public class QelFile : MMFileReader
     private Dictionary<int, QelFileIndex>? _overrides;
 
     public QelFile(string path)
-        : base(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        : base(path)
     {
         Entries = [];
         Log.Trace($"Loading file:\t\t{path}");

@@ -6,22 +6,52 @@ namespace Varnel.Data;
 /// <summary>A positioned little-endian reader over a data file, the base every data loader reads through.</summary>
 public abstract class FileReader : IDisposable
 {
-    private readonly FileStream _stream;
+    private readonly string _path;
     private readonly long _length;
+    private readonly Lock _openLock = new();
+    private FileStream? _stream;
+    private bool _closed;
     private long _position;
 
     protected FileReader(FileStream stream)
     {
         ArgumentNullException.ThrowIfNull(stream);
         _stream = stream;
+        _path = stream.Name;
         _length = stream.Length;
         _position = 0;
+    }
+
+    /// <summary>
+    /// A reader of the file at <paramref name="path"/> as long as it is now, opened (shared for reading and writing)
+    /// at its first read: most files are looked at during the load but read only later, in play, and many never are.
+    /// A missing file fails here, as opening it would.
+    /// </summary>
+    protected FileReader(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists)
+        {
+            // What opening it would have said.
+            if (Directory.Exists(info.FullName))
+            {
+                throw new UnauthorizedAccessException($"Access to the path '{info.FullName}' is denied.");
+            }
+
+            throw new FileNotFoundException($"Could not find file '{info.FullName}'.", info.FullName);
+        }
+
+        _path = info.FullName;
+        _length = info.Length;
     }
 
     /// <summary>The underlying binary reader; null for a zero-length file.</summary>
     public abstract BinaryReader? Reader { get; }
 
-    public string FilePath => _stream.Name;
+    public string FilePath => _path;
+
+    /// <summary>The open file, opened now if it is not yet.</summary>
+    protected FileStream Stream => Volatile.Read(ref _stream) ?? Open();
 
     public long Length => _length;
 
@@ -31,7 +61,7 @@ public abstract class FileReader : IDisposable
     /// Reads from the file itself at <paramref name="offset"/>, not through any mapping, so a whole-file pass leaves no
     /// pages in the process; any thread. Returns the bytes read, fewer at the end of the file.
     /// </summary>
-    public int ReadThrough(long offset, Span<byte> destination) => ReadThrough(_stream.SafeFileHandle, offset, destination);
+    public int ReadThrough(long offset, Span<byte> destination) => ReadThrough(Stream.SafeFileHandle, offset, destination);
 
     /// <summary>Reads from <paramref name="handle"/> at <paramref name="offset"/> until the span is full or the file ends; the bytes read.</summary>
     public static int ReadThrough(SafeFileHandle handle, long offset, Span<byte> destination)
@@ -211,7 +241,27 @@ public abstract class FileReader : IDisposable
     /// <summary>Closes the file; a subclass disposes the reader it made.</summary>
     public virtual void Dispose()
     {
-        _stream.Dispose();
+        lock (_openLock)
+        {
+            _closed = true;
+            _stream?.Dispose();
+        }
+
         GC.SuppressFinalize(this);
+    }
+
+    private FileStream Open()
+    {
+        lock (_openLock)
+        {
+            ObjectDisposedException.ThrowIf(_closed, this);
+            if (_stream == null)
+            {
+                var stream = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+                Volatile.Write(ref _stream, stream);
+            }
+
+            return _stream;
+        }
     }
 }

@@ -11,7 +11,6 @@ namespace Varnel.Data;
 /// </summary>
 public unsafe class MMFileReader : FileReader
 {
-    private readonly FileStream _stream;
     private readonly Lock _mapLock = new();
     private MemoryMappedViewAccessor? _accessor;
     private MemoryMappedFile? _file;
@@ -23,7 +22,11 @@ public unsafe class MMFileReader : FileReader
 
     public MMFileReader(FileStream stream) : base(stream)
     {
-        _stream = stream;
+    }
+
+    /// <summary>A reader of the file at <paramref name="path"/>, opened and mapped at its first read.</summary>
+    protected MMFileReader(string path) : base(path)
+    {
     }
 
     public override BinaryReader? Reader
@@ -63,7 +66,7 @@ public unsafe class MMFileReader : FileReader
                 return (byte*)_address;
             }
 
-            MemoryMappedFile file = MemoryMappedFile.CreateFromFile(_stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: true);
+            MemoryMappedFile file = MemoryMappedFile.CreateFromFile(Stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: true);
             MemoryMappedViewAccessor? accessor = null;
             byte* address = null;
             bool acquired = false;
