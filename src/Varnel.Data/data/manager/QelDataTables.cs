@@ -81,11 +81,29 @@ internal sealed class QelDataTables
         }
     }
 
+    // Puts the tracks a load read into the table; run once, at the first look-up after that load.
+    private Action? _musicToRead;
+
     internal bool TryGetMusic(int number, out (string Name, bool Loops) track)
     {
         lock (_musicLock)
         {
+            if (_musicToRead is { } read)
+            {
+                _musicToRead = null;
+                read();
+            }
+
             return _music.TryGetValue(number, out track);
+        }
+    }
+
+    /// <summary>Takes what puts the tracks of a load into the table, to run after any not run yet, as the loads came.</summary>
+    internal void SetMusicReader(Action read)
+    {
+        lock (_musicLock)
+        {
+            _musicToRead += read;
         }
     }
 
@@ -101,6 +119,7 @@ internal sealed class QelDataTables
     {
         lock (_musicLock)
         {
+            _musicToRead = null;
             _music.Clear();
         }
     }

@@ -204,8 +204,15 @@ public sealed class SoundsLoader : QelFileLoader
         string config = FileManager.GetQelFilePath((uint)FileManager.Version > LastVersionWithoutDigitalMusic
             ? "Music/Digital/Config.txt"
             : "Music/Config.txt");
+        // The configuration is read now and its tracks put into the table at the table's first look-up.
+        string? text = FileManager.FileExists(config) ? System.IO.File.ReadAllText(config) : null;
+        FileManager.Tables.SetMusicReader(() => ParseMusic(text));
+    }
 
-        if (!FileManager.FileExists(config))
+    // A fraction of a millisecond; null text stands for no configuration: the built-in tracks.
+    private void ParseMusic(string? text)
+    {
+        if (text == null)
         {
             foreach ((int number, string name, bool loops) in BuiltInMusic.Tracks)
             {
@@ -215,15 +222,14 @@ public sealed class SoundsLoader : QelFileLoader
             return;
         }
 
-        foreach (string line in System.IO.File.ReadLines(config))
+        using var lines = new StringReader(text);
+        while (lines.ReadLine() is { } line)
         {
-            if (!TryParseConfigLine(line, null, out (int Number, string Name, bool Loops) track)
-                || !TryMakeSafeName(track.Name, out string? name))
+            if (TryParseConfigLine(line, null, out (int Number, string Name, bool Loops) track)
+                && TryMakeSafeName(track.Name, out string? name))
             {
-                continue;
+                FileManager.Tables.SetMusic(track.Number, name, track.Loops);
             }
-
-            FileManager.Tables.SetMusic(track.Number, name, track.Loops);
         }
     }
 
