@@ -109,4 +109,36 @@ public sealed class FontsForgeTests(ForgedDataFolders folders) : IClassFixture<F
         Assert.Equal(FontsForge.CellHeight - 1, glyph.Height);
         Assert.Null(fonts.GetCharUni(12, '\u3000').Data);
     }
+
+    // Glyph colours and missing-glyph boxes are made when first drawn: many threads drawing at once draw as one does.
+    [Fact]
+    public void Texts_FirstDrawnFromManyThreadsAtOnce_DrawAsOneThreadDoes()
+    {
+        const string Text = Sentence + " \u4E00\u00FF";
+        uint[]?[] alone;
+        using (QelFileManager first = LoadForged(ForgeForm.Classic))
+        {
+            alone = Draw(first.Fonts);
+        }
+
+        using QelFileManager manager = LoadForged(ForgeForm.Classic);
+        using var start = new Barrier(8);
+        Parallel.For(0, 8, new ParallelOptions { MaxDegreeOfParallelism = 8 }, _ =>
+        {
+            start.SignalAndWait();
+            uint[]?[] drawn = Draw(manager.Fonts);
+            for (int i = 0; i < alone.Length; i++)
+            {
+                Assert.Equal(alone[i], drawn[i]);
+            }
+        });
+
+        static uint[]?[] Draw(FontsLoader fonts) =>
+        [
+            fonts.GenerateASCII(0, Text, 0, 0, TEXT_ALIGN_TYPE.TS_LEFT, 0).Data,
+            fonts.GenerateASCII(2, Text, 0, 0, TEXT_ALIGN_TYPE.TS_LEFT, 0).Data,
+            fonts.GenerateUnicode(0, Text, 0xFFFF, 30, 0, TEXT_ALIGN_TYPE.TS_LEFT, 0).Data,
+            fonts.GenerateUnicode(1, Text, 0xFFFF, 30, 0, TEXT_ALIGN_TYPE.TS_LEFT, 0).Data,
+        ];
+    }
 }
