@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Varnel.Core;
 
 namespace Varnel.Data;
@@ -73,9 +75,16 @@ public class QelFileMul : QelFile
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int CountBad(ReadOnlySpan<byte> records, long dataLength)
     {
+        int count = records.Length / RecordSize;
+        int done = 0;
         int bad = 0;
-        ref byte record = ref MemoryMarshal.GetReference(records);
-        for (int left = records.Length / RecordSize; left > 0; left--)
+        if (Avx2.IsSupported && BitConverter.IsLittleEndian && dataLength <= uint.MaxValue)
+        {
+            bad = CountBadEights(records, (uint)dataLength, out done);
+        }
+
+        ref byte record = ref Unsafe.Add(ref MemoryMarshal.GetReference(records), done * RecordSize);
+        for (int left = count - done; left > 0; left--)
         {
             uint offset = BinaryPrimitives.ReadUInt32LittleEndian(MemoryMarshal.CreateReadOnlySpan(ref record, 4));
             int length = BinaryPrimitives.ReadInt32LittleEndian(MemoryMarshal.CreateReadOnlySpan(ref Unsafe.Add(ref record, 4), 4));
@@ -88,6 +97,55 @@ public class QelFileMul : QelFile
         }
 
         return bad;
+    }
+
+    // CountBad over the whole groups of eight records, eight at a time: their 24 words in three vectors, each
+    // record's offset and length gathered into a lane of its own. The records counted are given back in done.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int CountBadEights(ReadOnlySpan<byte> records, uint dataLength, out int done)
+    {
+        int groups = records.Length / (RecordSize * 8);
+        done = groups * 8;
+        if (groups == 0)
+        {
+            return 0;
+        }
+
+        // Offsets are words 0, 3, .., 21 and lengths 1, 4, .., 22; each vector gives its own lanes of both.
+        Vector256<int> offsets0 = Vector256.Create(0, 3, 6, 0, 0, 0, 0, 0);
+        Vector256<int> offsets1 = Vector256.Create(0, 0, 0, 1, 4, 7, 0, 0);
+        Vector256<int> offsets2 = Vector256.Create(0, 0, 0, 0, 0, 0, 2, 5);
+        Vector256<int> lengths0 = Vector256.Create(1, 4, 7, 0, 0, 0, 0, 0);
+        Vector256<int> lengths1 = Vector256.Create(0, 0, 0, 2, 5, 0, 0, 0);
+        Vector256<int> lengths2 = Vector256.Create(0, 0, 0, 0, 0, 0, 3, 6);
+        Vector256<uint> limit = Vector256.Create(dataLength);
+        Vector256<int> bad = Vector256<int>.Zero;
+        ref byte at = ref MemoryMarshal.GetReference(records);
+        for (int g = 0; g < groups; g++)
+        {
+            Vector256<int> v0 = Vector256.LoadUnsafe(ref Unsafe.As<byte, int>(ref at));
+            Vector256<int> v1 = Vector256.LoadUnsafe(ref Unsafe.As<byte, int>(ref Unsafe.Add(ref at, 32)));
+            Vector256<int> v2 = Vector256.LoadUnsafe(ref Unsafe.As<byte, int>(ref Unsafe.Add(ref at, 64)));
+            Vector256<uint> offset = Avx2.Blend(
+                Avx2.Blend(Avx2.PermuteVar8x32(v0, offsets0), Avx2.PermuteVar8x32(v1, offsets1), 0b00111000),
+                Avx2.PermuteVar8x32(v2, offsets2),
+                0b11000000).AsUInt32();
+            Vector256<int> length = Avx2.Blend(
+                Avx2.Blend(Avx2.PermuteVar8x32(v0, lengths0), Avx2.PermuteVar8x32(v1, lengths1), 0b00011000),
+                Avx2.PermuteVar8x32(v2, lengths2),
+                0b11100000);
+            Vector256<uint> unsignedLength = length.AsUInt32();
+
+            // As the scalar test: a filled record is outside when its length is negative or its end past the data.
+            Vector256<uint> filled = ~Vector256.Equals(offset, Vector256<uint>.AllBitsSet) & ~Vector256.Equals(unsignedLength, Vector256<uint>.Zero);
+            Vector256<uint> outside = Vector256.LessThan(length, Vector256<int>.Zero).AsUInt32()
+                | Vector256.GreaterThan(unsignedLength, limit)
+                | Vector256.GreaterThan(offset, limit - unsignedLength);
+            bad -= (filled & outside).AsInt32();
+            at = ref Unsafe.Add(ref at, RecordSize * 8);
+        }
+
+        return Vector256.Sum(bad);
     }
 
     // One index record as its entry; false, with the empty entry, for a record that points outside the data.

@@ -204,6 +204,40 @@ public sealed class QelFileMulMalformedTests : IDisposable
         Assert.Contains($"{bad} bad entries", line);
     }
 
+    // Long indexes are checked eight records at a time: a bad record counts in every place of a group and in the
+    // records after the last whole group, at data lengths around the edges of the records' ranges.
+    [Theory]
+    [InlineData(1, 100)]
+    [InlineData(2, 0)]
+    [InlineData(3, 0x7FFFFFFF)]
+    [InlineData(4, 0x80000000L)]
+    public void FillEntries_LongIndexOfMixedRecords_CountsEachBadOneOnce(int seed, long dataLength)
+    {
+        uint[] offsets = [0xFFFFFFFF, 0, 50, 99, 100, 0x7FFFFFF0, 0x80000000, 0xFFFFFFFE];
+        int[] lengths = [0, 1, 50, 100, 101, -1, int.MinValue, int.MaxValue];
+        var random = new Random(seed);
+        var records = new (uint Offset, int Length, int Extra)[(8 * 9) + 5];
+        for (int i = 0; i < records.Length; i++)
+        {
+            records[i] = (offsets[random.Next(offsets.Length)], lengths[random.Next(lengths.Length)], 0);
+        }
+
+        int expected = records.Count(r => r.Offset != 0xFFFFFFFF && r.Length != 0 && (r.Length < 0 || r.Offset + (long)r.Length > dataLength));
+        string data = _folder.Write("gumpart.mul", []);
+        using (var grow = new FileStream(data, FileMode.Open, FileAccess.Write))
+        {
+            grow.SetLength(dataLength);
+        }
+
+        string index = _folder.Write("gumpidx.mul", IdxBytes.Records(records));
+        using var capture = new LogCapture();
+        using var file = new QelFileMul(data, index);
+
+        file.FillEntries();
+
+        Assert.Equal(expected == 0 ? [] : [$"{file.FilePath}: {expected} bad entries ignored"], capture.Lines.Select(l => l[l.IndexOf(file.FilePath, StringComparison.Ordinal)..]));
+    }
+
     [Fact]
     public void FillEntries_NoDataRecords_AreNotReported()
     {
