@@ -10,7 +10,9 @@ namespace Varnel.Bench;
 /// step's least time and the bytes it allocated, their sum, and the whole load's least time beside the
 /// least time of one plain read of the bytes the load touches (its floor); with `both`, each form in turn and then the
 /// package load's ratio to the classic one, taken in the same run. With `serial` the steps run one after another on
-/// the loading thread, so each step's time is its own and the whole is the load's cost with one free core.
+/// the loading thread, so each step's time is its own and the whole is the load's cost with one free core. The
+/// tables a load leaves to their first use are then asked for once after each load, and each first ask's least time
+/// is printed too: that work lands in whichever frame first asks.
 /// </summary>
 internal static class DataLoadProbe
 {
@@ -40,6 +42,7 @@ internal static class DataLoadProbe
             var touched = FullLoadBenchmarks.TouchedFiles(folder);
             byte[] buffer = new byte[touched.SelectMany(f => f.Ranges).Max(r => r.Length)];
             var least = new Dictionary<string, (double Ms, long Bytes)>();
+            var firstAsks = new Dictionary<string, double>();
             double whole = double.MaxValue;
             double floor = double.MaxValue;
             long wholeBytes = 0;
@@ -62,6 +65,14 @@ internal static class DataLoadProbe
                     double stepMs = step.Elapsed.TotalMilliseconds;
                     least[step.Role] = least.TryGetValue(step.Role, out var seen) && seen.Ms < stepMs ? seen : (stepMs, step.Allocated);
                 }
+
+                foreach ((string what, Action ask) in FirstAsks(manager))
+                {
+                    long askStart = Stopwatch.GetTimestamp();
+                    ask();
+                    double askMs = Stopwatch.GetElapsedTime(askStart).TotalMilliseconds;
+                    firstAsks[what] = Math.Min(firstAsks.TryGetValue(what, out double seenMs) ? seenMs : double.MaxValue, askMs);
+                }
             }
 
             Console.WriteLine(serial ? $"{form} load, one step after another" : $"{form} load");
@@ -71,6 +82,11 @@ internal static class DataLoadProbe
             }
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"the steps    {least.Values.Sum(s => s.Ms),8:F3} ms together, most of them beside each other"));
+            foreach ((string what, double ms) in firstAsks)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first ask    {ms,8:F3} ms {what}"));
+            }
+
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"whole load   {whole,8:F3} ms {wholeBytes / 1024.0,9:F1} KB (least of {loads})"));
             long bytesTouched = touched.SelectMany(f => f.Ranges).Sum(r => (long)r.Length);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"touched read {floor,8:F3} ms {bytesTouched / 1024.0,9:F1} KB in {touched.Length} files; the load is {whole / floor:F2}x it"));
@@ -81,6 +97,19 @@ internal static class DataLoadProbe
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    // The tables a load leaves to their first use, each asked for once after the load as the game first asks.
+    private static (string What, Action Ask)[] FirstAsks(QelFileManager manager) =>
+    [
+        ("a message", () => manager.Clilocs.GetString(ClilocForge.Samples[0].Number)),
+        ("the tile tables", () => _ = manager.TileData.StaticData),
+        ("the speech keywords", () => manager.Speeches.GetKeywords("hello bank")),
+        ("the professions", () => _ = manager.Professions.Professions.Count),
+        ("a mob type", () => manager.Animations.TryGetMobType(1, out _)),
+        ("a music track", () => manager.Sounds.TryGetMusicData(1, out _, out _)),
+        ("the hue groups", () => _ = manager.Hues.HuesRange),
+        ("a text in a font", () => manager.Fonts.GenerateASCII(1, "Hello World", 0, 0, TEXT_ALIGN_TYPE.TS_LEFT, 0)),
+    ];
 
     // The client's loaders and steps in its order, each run on the loading thread after the one before: each step's
     // time is then its own, as with one free core.

@@ -13,7 +13,17 @@ namespace Varnel.Bench;
 /// Each step's time (the manager's own load times) is printed per form at the end of the run.
 /// </summary>
 /// <remarks>
-/// With the data files mapped at their first read rather than at opening, each folder listed once a load and the
+/// With the loaders reading the files' bytes and leaving the rest to the first use (the message records found, the
+/// tile tables made, the speech keywords, professions, mob types and music parsed, the ASCII glyphs' colours and the
+/// missing-glyph boxes made when first drawn, the hues looked up in the file's bytes), the files only looked at
+/// opened at their first read and the index check taking eight records at a time, `--load-probe classic 40` gave
+/// (least of 40, the old build in turn with the new, load average 46-86): one step after another 2.22-2.36 ms beside
+/// a 0.80-0.88 ms read (2.7-2.8x; before 5.2-5.7 ms, 6.1-7.2x), the steps' sum 1.90-2.02 ms (before 4.8-4.9 ms); all
+/// cores 1.27-2.31 ms (before 2.72-2.99 ms); four cores (`taskset -c 0-3`) 1.33-1.73 ms (before 2.59-3.70 ms); 7.6 MB
+/// allocated (before 10.3 MB). The probe also times each first ask after the load: a message 0.6 ms, the tile tables
+/// 0.8 ms, the speech keywords 0.5 ms, the professions 0.35 ms, a mob type 0.15 ms, the hue groups 0.2 ms, a music
+/// track 0.08 ms, a first text in a font 0.015 ms (load average 86), each in whichever frame first asks.
+/// Before, with the data files mapped at their first read rather than at opening, each folder listed once a load and the
 /// loaders' file checks answered from that listing, the tile data and index records read without a check each, the
 /// message walk sized to the file and noting the order as it goes, the fonts read through their files and the mob
 /// types walked in place, `--load-probe classic 60` gave (least of 60, the old build in turn with the new, load average
