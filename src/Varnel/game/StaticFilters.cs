@@ -44,10 +44,14 @@ public static class StaticFilters
     public static void Load(TileDataLoader tileData)
     {
         ArgumentNullException.ThrowIfNull(tileData);
-        Load(tileData.StaticData, Path.Combine(VRNEnviroment.ExecutablePath, "Data", "Client"));
+        Load(() => tileData.StaticData, Path.Combine(VRNEnviroment.ExecutablePath, "Data", "Client"));
     }
 
-    internal static void Load(StaticTiles[]? staticData, string folder)
+    internal static void Load(StaticTiles[]? staticData, string folder) => Load(() => staticData, folder);
+
+    // The tile tables are asked for only when a list is written: they are made at their first use, and once the
+    // lists are there a start needs none.
+    private static void Load(Func<StaticTiles[]?> staticData, string folder)
     {
         Directory.CreateDirectory(folder);
         string cave = Path.Combine(folder, CaveFile);
@@ -68,7 +72,7 @@ public static class StaticFilters
             using StreamWriter writer = NewWriter(vegetation, false);
             foreach (ushort graphic in _builtInVegetation)
             {
-                if (!IsImpassable(staticData, graphic))
+                if (!IsImpassable(staticData(), graphic))
                 {
                     WriteNumber(writer, graphic);
                 }
@@ -81,7 +85,7 @@ public static class StaticFilters
             using StreamWriter plants = NewWriter(vegetation, true);
             foreach (ushort graphic in _builtInTrees)
             {
-                if (IsImpassable(staticData, graphic))
+                if (IsImpassable(staticData(), graphic))
                 {
                     trees.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}={1}", graphic, HatchedStump(graphic) ? 1 : 0));
                 }
