@@ -22,7 +22,10 @@ namespace Varnel.Bench;
 /// cores 1.27-2.31 ms (before 2.72-2.99 ms); four cores (`taskset -c 0-3`) 1.33-1.73 ms (before 2.59-3.70 ms); 7.6 MB
 /// allocated (before 10.3 MB). The probe also times each first ask after the load: a message 0.6 ms, the tile tables
 /// 0.8 ms, the speech keywords 0.5 ms, the professions 0.35 ms, a mob type 0.15 ms, the hue groups 0.2 ms, a music
-/// track 0.08 ms, a first text in a font 0.015 ms (load average 86), each in whichever frame first asks.
+/// track 0.08 ms, a first text in a font 0.015 ms (load average 86), each in whichever frame first asks. The short
+/// job with `--iterationCount 40 --inProcess` gave classic 2.41 ms beside 0.74 ms (3.3x; the old build right after
+/// it 4.78 ms beside 0.90 ms, 5.4x) and package 7.8 ms (old 10.2 ms), load average 60-67; the short job's three
+/// iterations alone swing from 3x to 7x on a machine this busy.
 /// Before, with the data files mapped at their first read rather than at opening, each folder listed once a load and the
 /// loaders' file checks answered from that listing, the tile data and index records read without a check each, the
 /// message walk sized to the file and noting the order as it goes, the fonts read through their files and the mob
