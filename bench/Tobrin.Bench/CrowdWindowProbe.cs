@@ -216,6 +216,8 @@ public static partial class CrowdWindowProbe
         private double _cpuAfter = double.NaN;
         private long _wallBefore;
         private long _wallAfter;
+        private (int Threads, long Wakes) _rasterBefore;
+        private (int Threads, long Wakes) _rasterAfter;
 
         public void OnFrame(float deltaSeconds)
         {
@@ -223,6 +225,7 @@ public static partial class CrowdWindowProbe
             {
                 _cpuBefore = ThreadCpuSeconds();
                 _wallBefore = Stopwatch.GetTimestamp();
+                _rasterBefore = RasterWakes();
             }
 
             _countsBefore = Counts();
@@ -270,6 +273,7 @@ public static partial class CrowdWindowProbe
         {
             _cpuAfter = ThreadCpuSeconds();
             _wallAfter = Stopwatch.GetTimestamp();
+            _rasterAfter = RasterWakes();
             inner.OnQuit();
         }
 
@@ -282,9 +286,11 @@ public static partial class CrowdWindowProbe
 
             double wall = Stopwatch.GetElapsedTime(_wallBefore, _wallAfter).TotalSeconds;
             double cpuPerFrame = (_cpuAfter - _cpuBefore) / _measured * 1000;
+            int rasterThreads = Math.Max(_rasterAfter.Threads, 1);
+            double wakes = (double)(_rasterAfter.Wakes - _rasterBefore.Wakes) / rasterThreads / _measured;
             return string.Format(
                 CultureInfo.InvariantCulture,
-                "crowd 1280x720: {0} frames after {1} warm-up; loop thread CPU in update+draw per frame: {2} (update, the crowd's steps included, {9:F2} ms of the mean); wall time in update+draw: {3}; loop thread CPU per whole frame (swap included) {4:F2} ms; frame period {5:F2} ms; per frame {6:F1} draws, {7:F1} texture switches, {8:F1} flushes",
+                "crowd 1280x720: {0} frames after {1} warm-up; loop thread CPU in update+draw per frame: {2} (update, the crowd's steps included, {9:F2} ms of the mean); wall time in update+draw: {3}; loop thread CPU per whole frame (swap included) {4:F2} ms; frame period {5:F2} ms; per frame {6:F1} draws, {7:F1} texture switches, {8:F1} flushes, each of the driver's {10} raster threads woken {11:F1} times",
                 _measured,
                 warmup,
                 Figures(_frameCpuMs[.._measured]),
@@ -294,7 +300,9 @@ public static partial class CrowdWindowProbe
                 (double)_draws / Math.Max(_counted, 1),
                 (double)_switches / Math.Max(_counted, 1),
                 (double)_flushes / Math.Max(_counted, 1),
-                _updateCpuTotal / _measured);
+                _updateCpuTotal / _measured,
+                _rasterAfter.Threads,
+                wakes);
         }
 
         private static string Figures(double[] values)
@@ -346,6 +354,39 @@ public static partial class CrowdWindowProbe
 
                 mobile.EnqueueStep(x, mobile.Y, mobile.Z, east ? Direction.West : Direction.East, false);
             }
+        }
+
+        // The software driver's raster threads and how often they have gone to sleep so far: each scene the driver
+        // hands them wakes every one once, so the count a frame tells the scenes a frame.
+        private static (int Threads, long Wakes) RasterWakes()
+        {
+            int threads = 0;
+            long wakes = 0;
+            try
+            {
+                foreach (string task in Directory.EnumerateDirectories("/proc/self/task"))
+                {
+                    if (!File.ReadAllText(Path.Combine(task, "comm")).StartsWith("llvmpipe", StringComparison.Ordinal))
+                    {
+                        continue;
+                    }
+
+                    foreach (string line in File.ReadLines(Path.Combine(task, "status")))
+                    {
+                        if (line.StartsWith("voluntary_ctxt_switches:", StringComparison.Ordinal))
+                        {
+                            wakes += long.Parse(line.AsSpan("voluntary_ctxt_switches:".Length).Trim(), CultureInfo.InvariantCulture);
+                            threads++;
+                        }
+                    }
+                }
+            }
+            catch (IOException)
+            {
+                return (0, 0);
+            }
+
+            return (threads, wakes);
         }
 
         // utime and stime of the calling thread, in clock ticks of 1/100 s; NaN where /proc is not there.
