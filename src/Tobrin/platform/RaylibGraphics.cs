@@ -32,11 +32,6 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
     private int _scissorWidth;
     private int _scissorHeight;
 
-    // A clear of the screen waits for the screen's first draw (or the frame's end): a frame that draws the world into
-    // its target first then gives the driver one pass over the screen, not a pass that only clears it before the world's.
-    private bool _screenClearPending;
-    private Vector4 _screenClearColor;
-
     internal RaylibGraphics(string shaderFolder, string fontFolder)
     {
         _shaderFolder = shaderFolder;
@@ -220,20 +215,6 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
             return;
         }
 
-        if (_target == null)
-        {
-            // A clear covers all that was drawn before it, so only the last one waiting counts.
-            _screenClearPending = true;
-            _screenClearColor = color;
-            return;
-        }
-
-        ClearBound(color);
-    }
-
-    // Clears the bound target now.
-    private void ClearBound(Vector4 color)
-    {
         Rlgl.DrawRenderBatchActive();
         // A clear covers the whole target, whatever the clipping.
         if (_scissorEnabled)
@@ -294,8 +275,6 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
             SetRenderTarget(null);
         }
 
-        ClearScreenIfPending();
-
         _scissorEnabled = false;
         Rlgl.DisableScissorTest();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -304,11 +283,6 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
     /// <summary>Writes what the screen shows now to a PNG file.</summary>
     internal void SaveScreenshot(string path)
     {
-        if (_target == null)
-        {
-            ClearScreenIfPending();
-        }
-
         Rlgl.DrawRenderBatchActive();
         string? folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
@@ -352,25 +326,10 @@ internal sealed unsafe class RaylibGraphics : IHostGraphics
             return;
         }
 
-        if (_target == null)
-        {
-            ClearScreenIfPending();
-        }
-
         Material prepared = material.Prepare(mainTexture);
         Mesh run = mesh.Mesh;
         run.TriangleCount = indexCount / 3;
         Raylib.DrawMesh(run, prepared, Matrix4x4.Identity);
-    }
-
-    // The screen must be bound.
-    private void ClearScreenIfPending()
-    {
-        if (_screenClearPending)
-        {
-            _screenClearPending = false;
-            ClearBound(_screenClearColor);
-        }
     }
 
     private void ApplyScissor()

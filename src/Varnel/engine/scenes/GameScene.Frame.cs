@@ -275,6 +275,7 @@ public sealed partial class GameScene
 
         GraphicsDevice device = batcher.GraphicsDevice;
         device.SetRenderTarget(_world_render_target);
+        device.Clear(Color.Black);
         device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Black, 0f, 0);
 
         Profile? profile = ProfileManager.CurrentProfile;
