@@ -52,6 +52,16 @@ namespace Tobrin.Bench;
 /// the driver's byte order and without a depth buffer together (no better; 8.6 ms beside 6 ms with six vertices a quad).
 /// Leaving out only the 750 quads wholly beyond one edge, those across it uncut (every picture kept): 6.30-6.69 ms beside
 /// 6.07-6.59 ms (load 3-15, 8 pairs, better in 2): not kept; what the cut saved was the clipping of those across.
+/// A frame hands the driver three passes: the screen's clear alone (the screen is bound and cleared before the world's
+/// target), the world's 6,523 quads in 4 draws (2,048-quad chunks on one atlas page), then the screen's 29 draws: the
+/// world's picture, 251 bar quads, 320 text quads and 13 pairs of a label in a texture of its own and one atlas quad.
+/// The picture's draw waits for the world's pass to end (the loop thread sleeps there 5-15 times a frame). Keeping the
+/// screen's clear until its first draw, so the clear joins the last pass, and clearing the world's target once: the loop
+/// thread's futex calls 63-69 down to 52-57 a frame, its CPU 5.13-5.72 ms beside 5.21-5.75 ms (side by side, load
+/// 45-70, 4 rounds, better in 2) and 5.39-6.17 ms beside 5.47-6.62 ms (alternating, load 27-76, better in 2 of 4):
+/// not kept. Four raster threads in place of fifteen (LP_NUM_THREADS, side by side, load 50-70, 3 rounds): 5.16-5.43 ms
+/// beside 5.25-5.74 ms, but a frame period of 88-118 ms beside 71-100 ms: waking fifteen threads costs the loop thread
+/// up to 0.5 ms a frame, yet fewer of them draw the picture slower, so the thread count is left to the driver.
 /// </remarks>
 public static partial class CrowdWindowProbe
 {
