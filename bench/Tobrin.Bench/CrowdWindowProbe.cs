@@ -52,6 +52,16 @@ namespace Tobrin.Bench;
 /// the driver's byte order and without a depth buffer together (no better; 8.6 ms beside 6 ms with six vertices a quad).
 /// Leaving out only the 750 quads wholly beyond one edge, those across it uncut (every picture kept): 6.30-6.69 ms beside
 /// 6.07-6.59 ms (load 3-15, 8 pairs, better in 2): not kept; what the cut saved was the clipping of those across.
+/// A frame hands the driver three passes: the screen's clear alone (the screen is bound and cleared before the world's
+/// target), the world's 6,523 quads in 4 draws (2,048-quad chunks on one atlas page), then the screen's 29 draws: the
+/// world's picture, 251 bar quads, 320 text quads and 13 pairs of a label in a texture of its own and one atlas quad.
+/// The picture's draw waits for the world's pass to end (the loop thread sleeps there 5-15 times a frame). Keeping the
+/// screen's clear until its first draw, so the clear joins the last pass, and clearing the world's target once: the loop
+/// thread's futex calls 63-69 down to 52-57 a frame, its CPU 5.13-5.72 ms beside 5.21-5.75 ms (side by side, load
+/// 45-70, 4 rounds, better in 2) and 5.39-6.17 ms beside 5.47-6.62 ms (alternating, load 27-76, better in 2 of 4):
+/// not kept. Four raster threads in place of fifteen (LP_NUM_THREADS, side by side, load 50-70, 3 rounds): 5.16-5.43 ms
+/// beside 5.25-5.74 ms, but a frame period of 88-118 ms beside 71-100 ms: waking fifteen threads costs the loop thread
+/// up to 0.5 ms a frame, yet fewer of them draw the picture slower, so the thread count is left to the driver.
 /// </remarks>
 public static partial class CrowdWindowProbe
 {
@@ -216,6 +226,8 @@ public static partial class CrowdWindowProbe
         private double _cpuAfter = double.NaN;
         private long _wallBefore;
         private long _wallAfter;
+        private (int Threads, long Wakes) _rasterBefore;
+        private (int Threads, long Wakes) _rasterAfter;
 
         public void OnFrame(float deltaSeconds)
         {
@@ -223,6 +235,7 @@ public static partial class CrowdWindowProbe
             {
                 _cpuBefore = ThreadCpuSeconds();
                 _wallBefore = Stopwatch.GetTimestamp();
+                _rasterBefore = RasterWakes();
             }
 
             _countsBefore = Counts();
@@ -270,6 +283,7 @@ public static partial class CrowdWindowProbe
         {
             _cpuAfter = ThreadCpuSeconds();
             _wallAfter = Stopwatch.GetTimestamp();
+            _rasterAfter = RasterWakes();
             inner.OnQuit();
         }
 
@@ -282,9 +296,11 @@ public static partial class CrowdWindowProbe
 
             double wall = Stopwatch.GetElapsedTime(_wallBefore, _wallAfter).TotalSeconds;
             double cpuPerFrame = (_cpuAfter - _cpuBefore) / _measured * 1000;
+            int rasterThreads = Math.Max(_rasterAfter.Threads, 1);
+            double wakes = (double)(_rasterAfter.Wakes - _rasterBefore.Wakes) / rasterThreads / _measured;
             return string.Format(
                 CultureInfo.InvariantCulture,
-                "crowd 1280x720: {0} frames after {1} warm-up; loop thread CPU in update+draw per frame: {2} (update, the crowd's steps included, {9:F2} ms of the mean); wall time in update+draw: {3}; loop thread CPU per whole frame (swap included) {4:F2} ms; frame period {5:F2} ms; per frame {6:F1} draws, {7:F1} texture switches, {8:F1} flushes",
+                "crowd 1280x720: {0} frames after {1} warm-up; loop thread CPU in update+draw per frame: {2} (update, the crowd's steps included, {9:F2} ms of the mean); wall time in update+draw: {3}; loop thread CPU per whole frame (swap included) {4:F2} ms; frame period {5:F2} ms; per frame {6:F1} draws, {7:F1} texture switches, {8:F1} flushes, each of the driver's {10} raster threads woken {11:F1} times",
                 _measured,
                 warmup,
                 Figures(_frameCpuMs[.._measured]),
@@ -294,7 +310,9 @@ public static partial class CrowdWindowProbe
                 (double)_draws / Math.Max(_counted, 1),
                 (double)_switches / Math.Max(_counted, 1),
                 (double)_flushes / Math.Max(_counted, 1),
-                _updateCpuTotal / _measured);
+                _updateCpuTotal / _measured,
+                _rasterAfter.Threads,
+                wakes);
         }
 
         private static string Figures(double[] values)
@@ -346,6 +364,39 @@ public static partial class CrowdWindowProbe
 
                 mobile.EnqueueStep(x, mobile.Y, mobile.Z, east ? Direction.West : Direction.East, false);
             }
+        }
+
+        // The software driver's raster threads and how often they have gone to sleep so far: each scene the driver
+        // hands them wakes every one once, so the count a frame tells the scenes a frame.
+        private static (int Threads, long Wakes) RasterWakes()
+        {
+            int threads = 0;
+            long wakes = 0;
+            try
+            {
+                foreach (string task in Directory.EnumerateDirectories("/proc/self/task"))
+                {
+                    if (!File.ReadAllText(Path.Combine(task, "comm")).StartsWith("llvmpipe", StringComparison.Ordinal))
+                    {
+                        continue;
+                    }
+
+                    foreach (string line in File.ReadLines(Path.Combine(task, "status")))
+                    {
+                        if (line.StartsWith("voluntary_ctxt_switches:", StringComparison.Ordinal))
+                        {
+                            wakes += long.Parse(line.AsSpan("voluntary_ctxt_switches:".Length).Trim(), CultureInfo.InvariantCulture);
+                            threads++;
+                        }
+                    }
+                }
+            }
+            catch (IOException)
+            {
+                return (0, 0);
+            }
+
+            return (threads, wakes);
         }
 
         // utime and stime of the calling thread, in clock ticks of 1/100 s; NaN where /proc is not there.
