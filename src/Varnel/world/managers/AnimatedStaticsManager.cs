@@ -16,24 +16,61 @@ public sealed class AnimatedStaticsManager
     private readonly FastList<StaticAnimationInfo> _staticInfos = new();
     private uint _processTime;
 
+    // The list scanned on a worker, with the files it was scanned from.
+    private Task<(QelFileManager? Files, List<StaticAnimationInfo> Infos)>? _scan;
+
+    /// <summary>Starts the list's scan on a worker; <see cref="Initialize"/> takes it, or scans itself when the files changed since.</summary>
+    public void ScanAhead()
+    {
+        QelFileManager? files = Client.Game?.Qel.FileManager;
+        _scan ??= Task.Run(() => (files, Scan(files)));
+    }
+
     /// <summary>Lists every animated static graphic whose frame record lies inside the animation data file.</summary>
     public void Initialize()
     {
         QelFileManager? files = Client.Game?.Qel.FileManager;
+        List<StaticAnimationInfo>? infos = null;
+        if (_scan is { } scan)
+        {
+            _scan = null;
+            try
+            {
+                (QelFileManager? scanned, List<StaticAnimationInfo> found) = scan.GetAwaiter().GetResult();
+                infos = ReferenceEquals(scanned, files) ? found : null;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log.Warn("The animated statics could not be listed ahead: " + e.Message);
+            }
+        }
+
+        foreach (StaticAnimationInfo info in infos ?? Scan(files))
+        {
+            _staticInfos.Add(info);
+        }
+    }
+
+    // Reads the tile and animation data only, so any thread may scan.
+    private static List<StaticAnimationInfo> Scan(QelFileManager? files)
+    {
+        var infos = new List<StaticAnimationInfo>();
         QelFile? animData = files?.AnimData.AnimDataFile;
         StaticTiles[]? tiles = files?.TileData.StaticData;
         if (animData == null || tiles == null)
         {
-            return;
+            return infos;
         }
 
         for (int g = 0; g < tiles.Length && g <= ushort.MaxValue; g++)
         {
             if (tiles[g].IsAnimated && AnimDataLoader.GetRecordOffset((ushort)g) <= animData.Length - AnimDataFrame.SizeOf)
             {
-                _staticInfos.Add(new StaticAnimationInfo { Index = (ushort)g, IsField = Data.StaticFilters.IsField((ushort)g) });
+                infos.Add(new StaticAnimationInfo { Index = (ushort)g, IsField = Data.StaticFilters.IsField((ushort)g) });
             }
         }
+
+        return infos;
     }
 
     public unsafe void Process()
