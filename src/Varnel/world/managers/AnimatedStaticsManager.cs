@@ -16,45 +16,55 @@ public sealed class AnimatedStaticsManager
     private readonly FastList<StaticAnimationInfo> _staticInfos = new();
     private uint _processTime;
 
-    // The list scanned on a worker, with the files it was scanned from.
-    private Task<(QelFileManager? Files, List<StaticAnimationInfo> Infos)>? _scan;
+    // The list scanned on a worker, and the files it was scanned from.
+    private Task<FastList<StaticAnimationInfo>>? _scan;
+    private QelFileManager? _scannedFiles;
 
     /// <summary>Starts the list's scan on a worker; <see cref="Initialize"/> takes it, or scans itself when the files changed since.</summary>
     public void ScanAhead()
     {
+        if (_scan != null)
+        {
+            return;
+        }
+
         QelFileManager? files = Client.Game?.Qel.FileManager;
-        _scan ??= Task.Run(() => (files, Scan(files)));
+        _scannedFiles = files;
+        _scan = Task.Run(() => Scan(files));
     }
 
     /// <summary>Lists every animated static graphic whose frame record lies inside the animation data file.</summary>
     public void Initialize()
     {
         QelFileManager? files = Client.Game?.Qel.FileManager;
-        List<StaticAnimationInfo>? infos = null;
+        FastList<StaticAnimationInfo>? infos = null;
         if (_scan is { } scan)
         {
             _scan = null;
             try
             {
-                (QelFileManager? scanned, List<StaticAnimationInfo> found) = scan.GetAwaiter().GetResult();
-                infos = ReferenceEquals(scanned, files) ? found : null;
+                FastList<StaticAnimationInfo> found = scan.GetAwaiter().GetResult();
+                infos = ReferenceEquals(_scannedFiles, files) ? found : null;
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 Log.Warn("The animated statics could not be listed ahead: " + e.Message);
             }
+
+            _scannedFiles = null;
         }
 
-        foreach (StaticAnimationInfo info in infos ?? Scan(files))
+        infos ??= Scan(files);
+        for (int i = 0; i < infos.Length; i++)
         {
-            _staticInfos.Add(info);
+            _staticInfos.Add(infos.Buffer[i]);
         }
     }
 
     // Reads the tile and animation data only, so any thread may scan.
-    private static List<StaticAnimationInfo> Scan(QelFileManager? files)
+    private static FastList<StaticAnimationInfo> Scan(QelFileManager? files)
     {
-        var infos = new List<StaticAnimationInfo>();
+        var infos = new FastList<StaticAnimationInfo>();
         QelFile? animData = files?.AnimData.AnimDataFile;
         StaticTiles[]? tiles = files?.TileData.StaticData;
         if (animData == null || tiles == null)
