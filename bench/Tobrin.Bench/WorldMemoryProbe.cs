@@ -382,7 +382,7 @@ public static class WorldMemoryProbe
 
                 // The frames right after the game scene's, named by their place: the assistant builds its window in
                 // some of them, a part each, before it shows it.
-                if (_enteredAt != 0 && _framesAfterScene < 6)
+                if (_enteredAt != 0 && _framesAfterScene < 10)
                 {
                     _framesAfterScene++;
                     string place = _framesAfterScene switch { 1 => "1st", 2 => "2nd", 3 => "3rd", _ => $"{_framesAfterScene}th" };
