@@ -47,7 +47,7 @@ public partial class World
     internal void ReadAheadForEntry()
     {
         Macros.ReadAhead();
-        (_animatedStaticsAhead ??= new AnimatedStaticsManager()).ScanAhead();
+        _ = (_animatedStaticsAhead ??= new AnimatedStaticsManager()).ScanAhead();
     }
 
     /// <summary>The animated statics' manager with its list, the one scanned ahead when there is one.</summary>

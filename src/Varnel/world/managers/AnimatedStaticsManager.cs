@@ -20,17 +20,17 @@ public sealed class AnimatedStaticsManager
     private Task<FastList<StaticAnimationInfo>>? _scan;
     private QelFileManager? _scannedFiles;
 
-    /// <summary>Starts the list's scan on a worker; <see cref="Initialize"/> takes it, or scans itself when the files changed since.</summary>
-    public void ScanAhead()
+    /// <summary>Starts the list's scan on a worker; <see cref="Initialize"/> takes it, or scans itself when the scan is not done or the files changed since.</summary>
+    public Task ScanAhead()
     {
-        if (_scan != null)
+        if (_scan == null)
         {
-            return;
+            QelFileManager? files = Client.Game?.Qel.FileManager;
+            _scannedFiles = files;
+            _scan = Task.Run(() => Scan(files));
         }
 
-        QelFileManager? files = Client.Game?.Qel.FileManager;
-        _scannedFiles = files;
-        _scan = Task.Run(() => Scan(files));
+        return _scan;
     }
 
     /// <summary>Lists every animated static graphic whose frame record lies inside the animation data file.</summary>
@@ -38,12 +38,13 @@ public sealed class AnimatedStaticsManager
     {
         QelFileManager? files = Client.Game?.Qel.FileManager;
         FastList<StaticAnimationInfo>? infos = null;
+        // A scan still running (a worker starved on a loaded machine) is not waited for: scanning here costs no more.
         if (_scan is { } scan)
         {
             _scan = null;
             try
             {
-                FastList<StaticAnimationInfo> found = scan.GetAwaiter().GetResult();
+                FastList<StaticAnimationInfo>? found = scan.IsCompleted ? scan.GetAwaiter().GetResult() : null;
                 infos = ReferenceEquals(_scannedFiles, files) ? found : null;
             }
             catch (Exception e) when (e is not OutOfMemoryException)

@@ -29,13 +29,13 @@ public sealed class AnimatedStaticsManagerTests(ForgedDataFolders forged) : ICla
     [InlineData(Fountain, 1502, false)]
     [InlineData(Fire, 1101, true)]
     [InlineData(Fountain, 1502, true)]
-    public void Process_AdvancesEachStaticByItsFrameInterval(ushort graphic, int secondFrameAt, bool scannedAhead)
+    public async Task Process_AdvancesEachStaticByItsFrameInterval(ushort graphic, int secondFrameAt, bool scannedAhead)
     {
         using var client = new ClientWorld(Builder());
         var manager = new AnimatedStaticsManager();
         if (scannedAhead)
         {
-            manager.ScanAhead();
+            await manager.ScanAhead();
         }
 
         manager.Initialize();
@@ -133,12 +133,12 @@ public sealed class AnimatedStaticsManagerTests(ForgedDataFolders forged) : ICla
     }
 
     [Fact]
-    public void Initialize_AfterTheFilesChangedSinceTheScanAhead_ListsTheCurrentFiles()
+    public async Task Initialize_AfterTheFilesChangedSinceTheScanAhead_ListsTheCurrentFiles()
     {
         var manager = new AnimatedStaticsManager();
         using (new ClientWorld(new WorldBuilder(forged)))
         {
-            manager.ScanAhead();
+            await manager.ScanAhead();
         }
 
         using var client = new ClientWorld(Builder());
