@@ -302,6 +302,8 @@ public static class WorldMemoryProbe
         private readonly List<string> _stepFrames = [];
         private string _stepsOfFrame = string.Empty;
         private int _framesAfterScene;
+        private readonly long[] _cpuTime = new long[2];
+        private double _cpuAtFrameStart;
         private double _longestFrameJitMs;
         private double _longestFrameMs;
         private TimeSpan _jitAtFrameStart;
@@ -334,6 +336,12 @@ public static class WorldMemoryProbe
         {
             long now = Stopwatch.GetTimestamp();
             TimeSpan jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+
+            // The loop thread's own processor time: on a loaded machine the wall time of a frame is mostly waiting.
+            [System.Runtime.InteropServices.DllImport("libc")]
+            static extern int clock_gettime(int clock, [System.Runtime.InteropServices.Out] long[] time);
+            const int ThreadCpuClock = 3;
+            double cpu = OperatingSystem.IsLinux() && clock_gettime(ThreadCpuClock, _cpuTime) == 0 ? (_cpuTime[0] * 1e3) + (_cpuTime[1] / 1e6) : 0;
             if (_stage == Stage.Entering && _frameStart != 0)
             {
                 // The whole period from one frame's start to the next: the update, the draw and the swap.
@@ -342,7 +350,7 @@ public static class WorldMemoryProbe
                 _slowFrames += ms > SlowFrameMs ? 1 : 0;
                 if (_stepsOfFrame.Length != 0)
                 {
-                    _stepFrames.Add($"{_stepsOfFrame} {ms:F1} ms");
+                    _stepFrames.Add($"{_stepsOfFrame} {ms:F1} ms ({cpu - _cpuAtFrameStart:F1} on the loop thread)");
                     _stepsOfFrame = string.Empty;
                 }
 
@@ -355,6 +363,7 @@ public static class WorldMemoryProbe
             }
 
             _jitAtFrameStart = jit;
+            _cpuAtFrameStart = cpu;
             _frameStart = now;
             bool wasLogin = Client.Game?.Scene is LoginScene;
             bool hadPlayer = Client.Game?.Qel.World?.Player != null;
@@ -373,7 +382,7 @@ public static class WorldMemoryProbe
 
                 // The frames right after the game scene's, named by their place: the assistant builds its window in
                 // some of them, a part each, before it shows it.
-                if (_enteredAt != 0 && _framesAfterScene < 6)
+                if (_enteredAt != 0 && _framesAfterScene < 10)
                 {
                     _framesAfterScene++;
                     string place = _framesAfterScene switch { 1 => "1st", 2 => "2nd", 3 => "3rd", _ => $"{_framesAfterScene}th" };

@@ -287,7 +287,7 @@ public static partial class Engine
 
         /// <summary>
         /// Once a frame: the due timers; while a login runs, the assistant's files are read ahead for its end and the
-        /// script libraries registered, so the frame that enters the world has less to do.
+        /// script libraries registered, one a frame, so the frame that enters the world has less to do.
         /// </summary>
         public void Tick()
         {
@@ -296,8 +296,10 @@ public static partial class Engine
                 _runtime.Files.ReadAhead();
                 if (!_librariesRegistered)
                 {
-                    _librariesRegistered = true;
-                    LoginStep.Run("registering the script libraries", _runtime.Scripting.RegisterLibraries);
+                    // One a frame: together they would make one long frame. One that fails is left out, the rest go on.
+                    bool more = true;
+                    LoginStep.Run("registering a script library", () => more = _runtime.Scripting.RegisterNextLibrary());
+                    _librariesRegistered = !more;
                 }
             }
 

@@ -13,6 +13,13 @@ public interface IAssistantScripting
     {
     }
 
+    /// <summary>Registers the next script library, so the login's frames can take one each; false once all are.</summary>
+    bool RegisterNextLibrary()
+    {
+        RegisterLibraries();
+        return false;
+    }
+
     /// <summary>Stops the script timer.</summary>
     void OnLogout();
 

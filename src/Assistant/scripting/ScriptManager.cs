@@ -165,18 +165,39 @@ public sealed class ScriptManager : IAssistantScripting, IAssistantMacros
     /// <summary>Registers the libraries added so far, once; those added later register at once.</summary>
     public void RegisterLibraries()
     {
+        while (RegisterNextLibrary())
+        {
+        }
+    }
+
+    /// <summary>
+    /// Registers the next of the libraries added so far, commands before aliases before expressions and each kind in
+    /// the order added; false once all are. One that fails is left out and the next call goes on with the others.
+    /// </summary>
+    public bool RegisterNextLibrary()
+    {
         if (_initialized)
         {
-            return;
+            return false;
         }
 
-        _initialized = true;
-        foreach (var library in _libraries.OrderBy(l => l.Kind))
+        int next = -1;
+        for (int i = 0; i < _libraries.Count; i++)
         {
-            library.Register(Interpreter);
+            next = next < 0 || _libraries[i].Kind < _libraries[next].Kind ? i : next;
         }
 
-        _libraries.Clear();
+        if (next < 0)
+        {
+            _initialized = true;
+            return false;
+        }
+
+        Action<Interpreter> register = _libraries[next].Register;
+        _libraries.RemoveAt(next);
+        _initialized = _libraries.Count == 0;
+        register(Interpreter);
+        return !_initialized;
     }
 
     public void OnLogout() => Timer.Stop();

@@ -42,8 +42,10 @@ public sealed partial class AssistantGump : Gump
     private int _optionsSubPage = -1;
     private int _agentsSubPage = -1;
 
-    // The pages are built in this many parts; how many are built so far.
-    private const int PartCount = 4;
+    /// <summary>The parts a window built ahead takes, one a call of <see cref="BuildNextPart"/>.</summary>
+    public const int PartCount = 7;
+
+    // How many parts are built so far.
     private int _partsBuilt;
 
     public AssistantGump(World world, AssistantRuntime runtime, AssistantWindowSize size)
@@ -131,25 +133,31 @@ public sealed partial class AssistantGump : Gump
     /// <summary>Builds the next few pages, the last call also the sub-tabs and the first page shown; true once the window is whole.</summary>
     public bool BuildNextPart()
     {
-        // Parts of about the same cost: a few pages each.
+        // Parts of about the same cost, each well inside a frame on a loaded machine: the large pages alone.
         switch (_partsBuilt)
         {
             case 0:
                 BuildGeneral((int)PageType.General);
-                BuildGeneric((int)PageType.Generic);
                 break;
             case 1:
+                BuildGeneric((int)PageType.Generic);
+                break;
+            case 2:
                 BuildCombat((int)PageType.Combat);
+                break;
+            case 3:
                 BuildFriends((int)PageType.Friends);
                 BuildHotkeys((int)PageType.Hotkeys);
                 break;
-            case 2:
+            case 4:
                 BuildMacros((int)PageType.Macros);
                 BuildAutoloot((int)PageType.Autoloot);
+                break;
+            case 5:
                 BuildDress((int)PageType.Dress);
                 BuildOrganizer((int)PageType.Organizer);
                 break;
-            case 3:
+            case 6:
                 BuildScavenger((int)PageType.Scavenger);
                 BuildVendors((int)PageType.Vendors);
                 Finish();

@@ -112,6 +112,9 @@ public sealed unsafe class Huffman
     // count below 64 keeps the count in its low six bits.
     private static readonly ulong* _tableStart = Aligned(_table);
 
+    /// <summary>Builds the decoding table every instance shares, on any thread, so that the first packet decoded does not wait for it.</summary>
+    public static void Prepare() => RuntimeHelpers.RunClassConstructor(typeof(Huffman).TypeHandle);
+
     /// <summary>The code tree, for tools that encode with it.</summary>
     internal static ReadOnlySpan<int> Tree => _decTree;
 

@@ -19,6 +19,9 @@ public partial class World
     private IgnoreManager? _ignoreManager;
     private Helmwick? _helmwick;
 
+    // Scanning since the player was made, for the game scene's load to take.
+    private AnimatedStaticsManager? _animatedStaticsAhead;
+
     public JournalManager Journal => _journal ??= new JournalManager();
 
     /// <summary>The bridge to a companion program, told of the player's hits, stamina and mana.</summary>
@@ -36,6 +39,25 @@ public partial class World
     public HouseCustomizationManager? CustomHouseManager { get; set; }
 
     public MacroManager Macros => _macros ??= new MacroManager(this);
+
+    /// <summary>
+    /// The player was made and its profile read: what the game scene's load reads that the world's packets do not
+    /// change (the profile's macros, the animated statics' list) is read on workers until that load takes it.
+    /// </summary>
+    internal void ReadAheadForEntry()
+    {
+        Macros.ReadAhead();
+        _ = (_animatedStaticsAhead ??= new AnimatedStaticsManager()).ScanAhead();
+    }
+
+    /// <summary>The animated statics' manager with its list, the one scanned ahead when there is one.</summary>
+    internal AnimatedStaticsManager TakeAnimatedStatics()
+    {
+        AnimatedStaticsManager manager = _animatedStaticsAhead ?? new AnimatedStaticsManager();
+        _animatedStaticsAhead = null;
+        manager.Initialize();
+        return manager;
+    }
 
     public InfoBarManager InfoBars => _infoBars ??= new InfoBarManager(this);
 

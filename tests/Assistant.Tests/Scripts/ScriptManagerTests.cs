@@ -75,9 +75,11 @@ public sealed class ScriptManagerTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Libraries_RegisterOnce_CommandsThenAliasesThenExpressions_WhileTheFirstLoginRunsOrAtItsEnd(bool whileTheLoginRuns)
+    [InlineData("at the login's end")]
+    [InlineData("all while the login runs")]
+    [InlineData("one a frame while the login runs")]
+    [InlineData("one while the login runs, the rest at its end")]
+    public void Libraries_RegisterOnce_CommandsThenAliasesThenExpressions_WhileTheFirstLoginRunsOrAtItsEnd(string when)
     {
         var order = new List<string>();
         _manager.AddLibrary(ScriptLibraryKind.Expressions, _ => order.Add("expressions"));
@@ -85,14 +87,37 @@ public sealed class ScriptManagerTests
         _manager.AddLibrary(ScriptLibraryKind.Commands, i => order.Add(i.GetAlias("self") == Interpreter.NoAlias ? "commands first" : "commands late"));
         Assert.Empty(order);
 
-        if (whileTheLoginRuns)
+        // The login's frames register them; only its end starts the script timer.
+        switch (when)
         {
-            // The login's frames register them; only its end starts the script timer.
-            _manager.RegisterLibraries();
-            _manager.RegisterLibraries();
-            Assert.Equal(3, order.Count);
-            Assert.False(_manager.Timer.Running);
+            case "all while the login runs":
+                _manager.RegisterLibraries();
+                _manager.RegisterLibraries();
+                break;
+            case "one a frame while the login runs":
+                // The manager's own libraries come too; each call registers one, the last call says none is left.
+                int seen = 0;
+                bool more = true;
+                while (more)
+                {
+                    more = _manager.RegisterNextLibrary();
+                    Assert.InRange(order.Count - seen, 0, 1);
+                    seen = order.Count;
+                }
+
+                Assert.False(_manager.RegisterNextLibrary());
+                break;
+            case "one while the login runs, the rest at its end":
+                while (order.Count == 0 && _manager.RegisterNextLibrary())
+                {
+                }
+
+                Assert.Equal(["commands first"], order);
+                break;
         }
+
+        Assert.Equal(when.StartsWith("one while", StringComparison.Ordinal) ? 1 : when.StartsWith("at", StringComparison.Ordinal) ? 0 : 3, order.Count);
+        Assert.False(_manager.Timer.Running);
 
         _manager.OnLogin();
         _manager.OnLogout();

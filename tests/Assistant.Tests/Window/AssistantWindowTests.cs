@@ -308,7 +308,7 @@ public sealed class AssistantWindowTests : IDisposable
 
     [Theory]
     [InlineData(1)]
-    [InlineData(4)]
+    [InlineData(AssistantGump.PartCount)]
     public void AWindowBuiltInParts_IsWholeAfterItsLastPart_OrWhenShownEarlier_AndHoldsWhatAWholeBuildHolds(int partsBeforeShow)
     {
         // Each control as its type, page and place, in the order the window holds them.
@@ -336,7 +336,7 @@ public sealed class AssistantWindowTests : IDisposable
         var window = new AssistantWindow(Runtime, () => GameWorld);
         for (int part = 1; part <= partsBeforeShow; part++)
         {
-            Assert.Equal(part == 4, window.Prepare());
+            Assert.Equal(part == AssistantGump.PartCount, window.Prepare());
         }
 
         Assert.Null(window.Gump);

@@ -126,8 +126,7 @@ public sealed partial class GameScene : Scene
         HeldItem?.Clear();
         _world.Macros.Clear();
         _world.Macros.Load();
-        _animatedStaticsManager = new AnimatedStaticsManager();
-        _animatedStaticsManager.Initialize();
+        _animatedStaticsManager = _world.TakeAnimatedStatics();
         _world.InfoBars.Load();
         _world.IgnoreManager.Load();
         _healthLinesManager = new HealthLinesManager(_world);

@@ -229,6 +229,9 @@ public sealed partial class LoginScene : Scene
 
         // The first facet's table is built while the server answers; the character list corrects the files it reads.
         World.PrepareFirstFacet();
+
+        // And the decompressor's table, which the game server's first packet would otherwise wait for.
+        _ = Task.Run(Huffman.Prepare);
     }
 
     /// <summary>Chooses the server whose number is <paramref name="index"/>; only while the server list is shown.</summary>

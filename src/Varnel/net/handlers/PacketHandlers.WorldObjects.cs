@@ -239,6 +239,7 @@ public sealed partial class PacketHandlers
         var direction = (Direction)(p.ReadUInt8() & 7);
 
         world.CreatePlayer(serial);
+        world.ReadAheadForEntry();
         PlayerMobile player = world.Player!;
         player.Graphic = graphic;
         player.CheckGraphicChange();

@@ -16,24 +16,72 @@ public sealed class AnimatedStaticsManager
     private readonly FastList<StaticAnimationInfo> _staticInfos = new();
     private uint _processTime;
 
+    // The list scanned on a worker, and the files it was scanned from.
+    private Task<FastList<StaticAnimationInfo>>? _scan;
+    private QelFileManager? _scannedFiles;
+
+    /// <summary>Starts the list's scan on a worker; <see cref="Initialize"/> takes it, or scans itself when the scan is not done or the files changed since.</summary>
+    public Task ScanAhead()
+    {
+        if (_scan == null)
+        {
+            QelFileManager? files = Client.Game?.Qel.FileManager;
+            _scannedFiles = files;
+            _scan = Task.Run(() => Scan(files));
+        }
+
+        return _scan;
+    }
+
     /// <summary>Lists every animated static graphic whose frame record lies inside the animation data file.</summary>
     public void Initialize()
     {
         QelFileManager? files = Client.Game?.Qel.FileManager;
+        FastList<StaticAnimationInfo>? infos = null;
+        // A scan still running (a worker starved on a loaded machine) is not waited for: scanning here costs no more.
+        if (_scan is { } scan)
+        {
+            _scan = null;
+            try
+            {
+                FastList<StaticAnimationInfo>? found = scan.IsCompleted ? scan.GetAwaiter().GetResult() : null;
+                infos = ReferenceEquals(_scannedFiles, files) ? found : null;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log.Warn("The animated statics could not be listed ahead: " + e.Message);
+            }
+
+            _scannedFiles = null;
+        }
+
+        infos ??= Scan(files);
+        for (int i = 0; i < infos.Length; i++)
+        {
+            _staticInfos.Add(infos.Buffer[i]);
+        }
+    }
+
+    // Reads the tile and animation data only, so any thread may scan.
+    private static FastList<StaticAnimationInfo> Scan(QelFileManager? files)
+    {
+        var infos = new FastList<StaticAnimationInfo>();
         QelFile? animData = files?.AnimData.AnimDataFile;
         StaticTiles[]? tiles = files?.TileData.StaticData;
         if (animData == null || tiles == null)
         {
-            return;
+            return infos;
         }
 
         for (int g = 0; g < tiles.Length && g <= ushort.MaxValue; g++)
         {
             if (tiles[g].IsAnimated && AnimDataLoader.GetRecordOffset((ushort)g) <= animData.Length - AnimDataFrame.SizeOf)
             {
-                _staticInfos.Add(new StaticAnimationInfo { Index = (ushort)g, IsField = Data.StaticFilters.IsField((ushort)g) });
+                infos.Add(new StaticAnimationInfo { Index = (ushort)g, IsField = Data.StaticFilters.IsField((ushort)g) });
             }
         }
+
+        return infos;
     }
 
     public unsafe void Process()

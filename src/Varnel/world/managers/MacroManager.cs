@@ -20,6 +20,9 @@ public sealed partial class MacroManager(World world) : LinkedObject
     // Set when the file on disk could not be read: saving then would replace the player's macros with what the list holds.
     private bool _loadFailed;
 
+    // The profile's file read on a worker since the player was made; taken by the next load.
+    private Task<MacroReadAhead>? _readAhead;
+
     public World World { get; } = world;
 
     /// <summary>Replaces the list from the profile folder's macros.xml; without a profile folder only the defaults are made.</summary>
@@ -27,6 +30,26 @@ public sealed partial class MacroManager(World world) : LinkedObject
 
     /// <summary>Writes the whole list to the profile folder's macros.xml.</summary>
     public void Save() => Save(ProfileManager.ProfilePath);
+
+    /// <summary>
+    /// Reads the profile folder's macros.xml on a worker (written from the defaults first when missing), for the
+    /// <see cref="Load()"/> of the world's entry to take; without a profile folder nothing is read.
+    /// </summary>
+    public void ReadAhead() => ReadAhead(ProfileManager.ProfilePath);
+
+    /// <summary>The read's task, done when the file was read (or failed to be).</summary>
+    internal Task ReadAhead(string? folder)
+    {
+        if (folder == null)
+        {
+            return Task.CompletedTask;
+        }
+
+        string path = Path.Combine(folder, FileName);
+        Task<MacroReadAhead> read = Task.Run(() => MacroReadAhead.Read(folder, path, ReadFile, DefaultMacros, Write));
+        _readAhead = read;
+        return read;
+    }
 
     internal void Load(string? folder)
     {
@@ -38,6 +61,14 @@ public sealed partial class MacroManager(World world) : LinkedObject
         }
 
         string path = Path.Combine(folder, FileName);
+        if (TakeReadAhead(path) is { } ahead)
+        {
+            _loadFailed = false;
+            Clear();
+            Link(ahead);
+            return;
+        }
+
         if (!File.Exists(path))
         {
             Log.Trace("No macros.xml file. Creating a default file.");
@@ -61,10 +92,35 @@ public sealed partial class MacroManager(World world) : LinkedObject
 
         _loadFailed = false;
         Clear();
+        Link(loaded);
+    }
 
-        // Linked after the one before, not walked to the end each time: a long file loads in linear time.
+    // The list read ahead for this file when it is still the file on disk; null (and the file read here) otherwise.
+    private List<Macro>? TakeReadAhead(string path)
+    {
+        Task<MacroReadAhead>? task = _readAhead;
+        _readAhead = null;
+        if (task == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return task.GetAwaiter().GetResult() is { } ahead && ahead.IsCurrent(path) ? ahead.Macros : null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Read again here, where a damaged file is set aside as always.
+            return null;
+        }
+    }
+
+    // Linked after the one before, not walked to the end each time: a long file loads in linear time.
+    private void Link(List<Macro> macros)
+    {
         LinkedObject? last = null;
-        foreach (Macro macro in loaded)
+        foreach (Macro macro in macros)
         {
             Insert(last, macro);
             last = macro;
@@ -85,6 +141,13 @@ public sealed partial class MacroManager(World world) : LinkedObject
             return;
         }
 
+        Write(folder, GetAllMacros());
+    }
+
+    // Any thread: the list as the file's content.
+    private static void Write(string folder, List<Macro> macros)
+    {
+        string path = Path.Combine(folder, FileName);
         var settings = new XmlWriterSettings
         {
             Indent = true,
@@ -101,7 +164,7 @@ public sealed partial class MacroManager(World world) : LinkedObject
             {
                 writer.WriteStartDocument(true);
                 writer.WriteStartElement("macros");
-                foreach (Macro macro in GetAllMacros())
+                foreach (Macro macro in macros)
                 {
                     macro.Save(writer);
                 }
@@ -121,14 +184,22 @@ public sealed partial class MacroManager(World world) : LinkedObject
     /// <summary>Appends the seven built-in macros: windows on Alt, bow and salute on Ctrl.</summary>
     public void CreateDefaultMacros()
     {
-        PushToBack(Default(ResGeneral.Paperdoll, SDL_Keycode.SDLK_p, true, MacroType.Open, MacroSubType.Paperdoll));
-        PushToBack(Default(ResGeneral.Options, SDL_Keycode.SDLK_o, true, MacroType.Open, MacroSubType.Configuration));
-        PushToBack(Default(ResGeneral.Journal, SDL_Keycode.SDLK_j, true, MacroType.Open, MacroSubType.Journal));
-        PushToBack(Default(ResGeneral.Backpack, SDL_Keycode.SDLK_i, true, MacroType.Open, MacroSubType.Backpack));
-        PushToBack(Default(ResGeneral.Radar, SDL_Keycode.SDLK_r, true, MacroType.Open, MacroSubType.Overview));
-        PushToBack(Default(ResGeneral.Bow, SDL_Keycode.SDLK_b, false, MacroType.Bow, MacroSubType.MSC_NONE));
-        PushToBack(Default(ResGeneral.Salute, SDL_Keycode.SDLK_s, false, MacroType.Salute, MacroSubType.MSC_NONE));
+        foreach (Macro macro in DefaultMacros())
+        {
+            PushToBack(macro);
+        }
     }
+
+    private static List<Macro> DefaultMacros() =>
+    [
+        Default(ResGeneral.Paperdoll, SDL_Keycode.SDLK_p, true, MacroType.Open, MacroSubType.Paperdoll),
+        Default(ResGeneral.Options, SDL_Keycode.SDLK_o, true, MacroType.Open, MacroSubType.Configuration),
+        Default(ResGeneral.Journal, SDL_Keycode.SDLK_j, true, MacroType.Open, MacroSubType.Journal),
+        Default(ResGeneral.Backpack, SDL_Keycode.SDLK_i, true, MacroType.Open, MacroSubType.Backpack),
+        Default(ResGeneral.Radar, SDL_Keycode.SDLK_r, true, MacroType.Open, MacroSubType.Overview),
+        Default(ResGeneral.Bow, SDL_Keycode.SDLK_b, false, MacroType.Bow, MacroSubType.MSC_NONE),
+        Default(ResGeneral.Salute, SDL_Keycode.SDLK_s, false, MacroType.Salute, MacroSubType.MSC_NONE),
+    ];
 
     /// <summary>A new list of the macros in list order.</summary>
     public List<Macro> GetAllMacros()

@@ -24,13 +24,20 @@ public sealed class AnimatedStaticsManagerTests(ForgedDataFolders forged) : ICla
         .ArtAlias(PoisonField, 4).ArtAlias(Fire, 4).ArtAlias(Wheel, 4).ArtAlias(Fountain, 4).ArtAlias(Long, 4);
 
     [Theory]
-    [InlineData(Fire, 1101)]
-    [InlineData(Wheel, 1102)]
-    [InlineData(Fountain, 1502)]
-    public void Process_AdvancesEachStaticByItsFrameInterval(ushort graphic, int secondFrameAt)
+    [InlineData(Fire, 1101, false)]
+    [InlineData(Wheel, 1102, false)]
+    [InlineData(Fountain, 1502, false)]
+    [InlineData(Fire, 1101, true)]
+    [InlineData(Fountain, 1502, true)]
+    public async Task Process_AdvancesEachStaticByItsFrameInterval(ushort graphic, int secondFrameAt, bool scannedAhead)
     {
         using var client = new ClientWorld(Builder());
         var manager = new AnimatedStaticsManager();
+        if (scannedAhead)
+        {
+            await manager.ScanAhead();
+        }
+
         manager.Initialize();
 
         Time.Ticks = 1000;
@@ -122,6 +129,23 @@ public sealed class AnimatedStaticsManagerTests(ForgedDataFolders forged) : ICla
         QelFile art = client.Game.Qel.FileManager!.Arts.File!;
         Assert.Equal(0, art.Entries[0x4000 + NoArt].AnimOffset);
         Assert.Equal(0, art.GetValidRefEntry(-1).AnimOffset);
+        Assert.Equal(1, Offset(client, Fire));
+    }
+
+    [Fact]
+    public async Task Initialize_AfterTheFilesChangedSinceTheScanAhead_ListsTheCurrentFiles()
+    {
+        var manager = new AnimatedStaticsManager();
+        using (new ClientWorld(new WorldBuilder(forged)))
+        {
+            await manager.ScanAhead();
+        }
+
+        using var client = new ClientWorld(Builder());
+        manager.Initialize();
+        Time.Ticks = 1000;
+        manager.Process();
+
         Assert.Equal(1, Offset(client, Fire));
     }
 
