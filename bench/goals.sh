@@ -39,8 +39,12 @@ step() {
 
 step benchmarks dotnet run -c Release --no-build --project bench/Varnel.Bench -- \
   --filter '*CrowdFrameBench.*' '*PathfinderBench.AStarSearch' '*BusyStreamBench.Busy' \
-  '*FullLoadBenchmarks.ReadTouched' '*FullLoadBenchmarks.Load' \
   --job short --exporters json --artifacts "$out/bdn"
+# A load is one call of about a millisecond, which a busy machine's hiccups move by more than that: thirty of them,
+# and the ratios of the medians.
+step loads dotnet run -c Release --no-build --project bench/Varnel.Bench -- \
+  --filter '*FullLoadBenchmarks.ReadTouched' '*FullLoadBenchmarks.Load' '*FullLoadBenchmarks.LoadAndFirstMessage' \
+  --job short --iterationCount 30 --warmupCount 5 --exporters json --artifacts "$out/bdn-loads"
 if [ "$headless" = 0 ]; then
   # The driver on the loop thread, as a user has it; the probe's second run with the driver's own thread is left out.
   step crowd-window env mesa_glthread=false dotnet "$probe" --crowd-probe 600
@@ -54,10 +58,13 @@ import glob, json, os, re, sys
 
 out, headless = sys.argv[1], sys.argv[2] == "1"
 rows = {}
-for path in glob.glob(os.path.join(out, "bdn", "results", "*-report-full-compressed.json")):
+medians = {}
+for path in glob.glob(os.path.join(out, "bdn*", "results", "*-report-full-compressed.json")):
     for b in json.load(open(path))["Benchmarks"]:
         if b.get("Statistics"):
-            rows[(b["Type"], b["Method"], b.get("Parameters", ""))] = (b["Statistics"]["Mean"], (b.get("Memory") or {}).get("BytesAllocatedPerOperation"))
+            key = (b["Type"], b["Method"], b.get("Parameters", ""))
+            rows[key] = (b["Statistics"]["Mean"], (b.get("Memory") or {}).get("BytesAllocatedPerOperation"))
+            medians[key] = b["Statistics"]["Median"]
 
 def bench(type_, method, params):
     return rows.get((type_, method, params), (None, None))
@@ -106,11 +113,14 @@ if not headless:
         figure = find(pattern, jit)
         lines.append(f"  {name}, plain build (compiled as it runs): " + ("not measured" if figure is None else f"{figure:g} {unit}"))
 
-touched = bench("FullLoadBenchmarks", "ReadTouched", "Form=Classic")[0]
-classic = bench("FullLoadBenchmarks", "Load", "Form=Classic")[0]
-package = bench("FullLoadBenchmarks", "Load", "Form=Package")[0]
+touched = medians.get(("FullLoadBenchmarks", "ReadTouched", "Form=Classic"))
+classic = medians.get(("FullLoadBenchmarks", "Load", "Form=Classic"))
+package = medians.get(("FullLoadBenchmarks", "Load", "Form=Package"))
 goal("classic load against a read of its touched bytes", classic / touched if classic and touched else None, "x", 3)
 goal("package load against classic load", package / classic if package and classic else None, "x", 1.5)
+# The loaders leave the message records, the tile tables and other parsing to their first use: shown, not a goal.
+first = medians.get(("FullLoadBenchmarks", "LoadAndFirstMessage", "Form=Classic"))
+lines.append("  classic load with its first message against the touched read: " + (f"{first / touched:.2f} x" if first and touched else "not measured"))
 
 busy = bench("BusyStreamBench", "Busy", "Attached=False")
 attached = bench("BusyStreamBench", "Busy", "Attached=True")
