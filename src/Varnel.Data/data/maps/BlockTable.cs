@@ -12,11 +12,9 @@ namespace Varnel.Data;
 public sealed class BlockTable : IEnumerable<IndexMap>
 {
     /// <summary>Blocks a page holds: a run of one column, and a whole number of pages to a map package entry.</summary>
-    public const int PageSize = 64;
+    public const int PageSize = PagedArray<IndexMap>.PageSize;
 
-    private const int PageShift = 6;
-
-    private readonly IndexMap[]?[] _pages;
+    private readonly PagedArray<IndexMap> _entries;
     private readonly BlockFiles _files;
     private readonly QelFile _map;
     private readonly QelFileVpk? _package;
@@ -32,29 +30,17 @@ public sealed class BlockTable : IEnumerable<IndexMap>
         _staidx = staidx;
         _statics = statics;
         _files = new BlockFiles(map, statics);
-        _pages = new IndexMap[]?[(length + PageSize - 1) >> PageShift];
+        _entries = new PagedArray<IndexMap>(length, Build);
     }
 
     /// <summary>The facet's blocks.</summary>
     public long Length { get; }
 
     /// <summary>The pages built and kept so far.</summary>
-    public int HeldPages => _pages.Count(p => p != null);
+    public int HeldPages => _entries.Pages;
 
     /// <summary>The entry of block number <paramref name="block"/>, its page built and kept when it is not yet.</summary>
-    public ref IndexMap this[long block]
-    {
-        get
-        {
-            if ((ulong)block >= (ulong)Length)
-            {
-                throw new IndexOutOfRangeException($"Block {block} is outside the table of {Length} blocks.");
-            }
-
-            IndexMap[] page = Volatile.Read(ref _pages[block >> PageShift]) ?? Hold(block >> PageShift);
-            return ref page[block & (PageSize - 1)];
-        }
-    }
+    public ref IndexMap this[long block] => ref _entries[block];
 
     /// <summary>A reader of the whole table that keeps no page it builds: for one pass over every block, on one thread.</summary>
     public Reader Read() => new(this);
@@ -75,7 +61,7 @@ public sealed class BlockTable : IEnumerable<IndexMap>
     {
         long shortBlocks = 0;
         long unindexed = 0;
-        for (long page = 0; page < _pages.Length; page++)
+        for (long page = 0; page * PageSize < Length; page++)
         {
             (int blocks, int usable, int indexed, _) = Extent(page);
             shortBlocks += blocks - usable;
@@ -85,20 +71,11 @@ public sealed class BlockTable : IEnumerable<IndexMap>
         return (shortBlocks, _staidx == null ? 0 : unindexed);
     }
 
-    private IndexMap[] Hold(long page)
-    {
-        var built = new IndexMap[PageSize];
-        Build(page, built);
-
-        // Two threads may build one page at once: the first one kept is everyone's, so a write through it stays.
-        return Interlocked.CompareExchange(ref _pages[page], built, null) ?? built;
-    }
-
     // How many of the page's blocks there are, how many of those have their terrain in the map data and a statics-index
     // record, and the terrain address of its first block.
     private (int Blocks, int Usable, int Indexed, long Address) Extent(long page)
     {
-        long start = page << PageShift;
+        long start = page * PageSize;
         int blocks = (int)Math.Min(PageSize, Length - start);
         long address;
         long usable;
@@ -120,7 +97,7 @@ public sealed class BlockTable : IEnumerable<IndexMap>
         return (blocks, (int)Math.Clamp(usable, 0, blocks), (int)Math.Clamp(indexed, 0, blocks), address);
     }
 
-    private void Build(long page, Span<IndexMap> into)
+    private void Build(long page, IndexMap[] into)
     {
         (int blocks, int usable, int indexed, long address) = Extent(page);
         Span<byte> records = stackalloc byte[PageSize * StaidxBlock.SizeOf];
@@ -128,7 +105,7 @@ public sealed class BlockTable : IEnumerable<IndexMap>
         if (indexed > 0)
         {
             // Read from the file, not its mapping, so the index's pages do not stay in the process.
-            records[_staidx!.ReadThrough((page << PageShift) * StaidxBlock.SizeOf, records)..].Clear();
+            records[_staidx!.ReadThrough(page * PageSize * StaidxBlock.SizeOf, records)..].Clear();
         }
 
         int bad = 0;
@@ -193,20 +170,20 @@ public sealed class BlockTable : IEnumerable<IndexMap>
                     return IndexMap.Invalid;
                 }
 
-                long page = block >> PageShift;
-                if (Volatile.Read(ref _table._pages[page]) is { } held)
+                // Kept pages carry what patches changed since.
+                if (_table._entries.TryPeek(block, out IndexMap held))
                 {
-                    // Kept pages carry what patches changed since.
-                    return held[block & (PageSize - 1)];
+                    return held;
                 }
 
+                long page = block / PageSize;
                 if (page != _scratchPage)
                 {
                     _table.Build(page, _scratch);
                     _scratchPage = page;
                 }
 
-                return _scratch[block & (PageSize - 1)];
+                return _scratch[block % PageSize];
             }
         }
     }

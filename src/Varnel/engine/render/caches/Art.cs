@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine.Host;
 using Varnel.Engine.Input;

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine.Host;
 using Varnel.Engine.Render;

@@ -1,6 +1,6 @@
-using Varnel.Renderer;
+using Varnel.Core;
 
-namespace Varnel.Tests.Engine.Render;
+namespace Varnel.Tests.Core;
 
 public sealed class PagedArrayTests
 {
