@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
 namespace Varnel.Core;
 
 /// <summary>
@@ -32,11 +35,13 @@ internal sealed class PagedArray<T>
     /// <summary>The entry at <paramref name="index"/>, its page made when it is not yet.</summary>
     public ref T this[long index]
     {
+        // Read for every sprite drawn and every block walked: kept small enough to inline, the rare paths apart.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             if ((ulong)index >= (ulong)Length)
             {
-                throw new IndexOutOfRangeException($"Entry {index} is outside the {Length} entries.");
+                ThrowOutside(index);
             }
 
             T[] page = Volatile.Read(ref _pages[index >> PageShift]) ?? Make(index >> PageShift);
@@ -60,7 +65,11 @@ internal sealed class PagedArray<T>
     /// <summary>Forgets every entry, and the pages with them.</summary>
     public void Clear() => Array.Clear(_pages);
 
+    [DoesNotReturn]
+    private void ThrowOutside(long index) => throw new IndexOutOfRangeException($"Entry {index} is outside the {Length} entries.");
+
     // A page made by two threads at once: the first one kept is everyone's, so a write through it stays.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private T[] Make(long page)
     {
         var made = new T[PageSize];

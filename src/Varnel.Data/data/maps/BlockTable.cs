@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Varnel.Core;
 
 namespace Varnel.Data;
@@ -40,7 +41,11 @@ public sealed class BlockTable : IEnumerable<IndexMap>
     public int HeldPages => _entries.Pages;
 
     /// <summary>The entry of block number <paramref name="block"/>, its page built and kept when it is not yet.</summary>
-    public ref IndexMap this[long block] => ref _entries[block];
+    public ref IndexMap this[long block]
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => ref _entries[block];
+    }
 
     /// <summary>A reader of the whole table that keeps no page it builds: for one pass over every block, on one thread.</summary>
     public Reader Read() => new(this);

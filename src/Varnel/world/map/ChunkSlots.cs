@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Varnel.Game;
 
 /// <summary>
@@ -28,6 +30,7 @@ internal sealed class ChunkSlots
     /// <summary>The chunk of block number <paramref name="block"/>; null outside the facet or for none.</summary>
     public Chunk? this[int block]
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => (uint)block < (uint)Length && _pages[block >> PageShift] is { } page ? page[block & (PageSize - 1)] : null;
         set
         {
