@@ -109,7 +109,11 @@ namespace Tobrin.Bench;
 /// wrapper) is not loaded for them, at load 67-76: with the map open 241.9 and 231.6 MB. With the caches' sprite
 /// records in pages as well, at load 47-56: the managed heap 25.8 and 22.5 MB, with the map open 231.6 and 231.2 MB
 /// (medians 235.9 and 233.6). The world figure comes out some 10 MB lower in a run where the C heap's trimmer gave back
-/// the entry's freed memory before the stage was measured. Measured and not kept: a gen0 budget of 2-4 MB
+/// the entry's freed memory before the stage was measured. All three side by side with the build before, at load 17-69
+/// (least of three): in the world 240.7 and 219.6 MB, with the map open 251.1 and 230.9 MB, at the login screen 192-193
+/// MB both; as plain builds 267.7 and 249.1 MB in the world, 265.0 and 255.1 MB with the map open. The crowd's loop
+/// thread (its probe, load 9-29, six runs each) took a median 6.13-6.80 ms a frame before and 6.39-6.66 ms after.
+/// Measured and not kept: a gen0 budget of 2-4 MB
 /// (GCgen0size, GCgen0MaxBudget) moved no figure beyond the runs' spread; a trimmer giving back a rise of 4 MB instead
 /// of 16 took 2 MB off the world figure, within the spread; without tiered PGO RSS was 4-8 MB lower (the compiler's
 /// scratch in the C heap and 2 MB of code) but the crowd's loop thread took 6.4-6.6 ms a frame instead of 5.4-5.5.
