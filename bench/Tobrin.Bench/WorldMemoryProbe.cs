@@ -6,6 +6,7 @@ using Tobrin.Host;
 using Tobrin.Platform;
 using Varnel;
 using Varnel.Configuration;
+using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Engine.Render;
@@ -101,6 +102,21 @@ namespace Tobrin.Bench;
 /// and a trim of the C heap a second into the world (a 52 ms pause); a background collection; the segment-based GC;
 /// GCConserveMemory 7. Pages of 16-bit texels took 6 MB off the C heap but added 2.3 MB of the driver's compiler code,
 /// and would change pixels by a step (the data's 5-bit channels widen rounding down, the driver's rounding to nearest).
+/// With the block tables and the chunk slots held a page of 64 blocks at a time (the world map's pass over the facet
+/// keeping none), side by side with the build before at load 35-70 (least of two to three): the managed heap after a
+/// full collection 39.7 MB before and 25.8 MB after, RSS in the world 241.1 and 230.4 MB, with the map open 251.8 and
+/// 237.7 MB. With the MD5 of the pictures' names our own, so the system's crypto library (3.3 MB, and 1.6 MB of its
+/// wrapper) is not loaded for them, at load 67-76: with the map open 241.9 and 231.6 MB. With the caches' sprite
+/// records in pages as well, at load 47-56: the managed heap 25.8 and 22.5 MB, with the map open 231.6 and 231.2 MB
+/// (medians 235.9 and 233.6). The world figure comes out some 10 MB lower in a run where the C heap's trimmer gave back
+/// the entry's freed memory before the stage was measured. All three side by side with the build before, at load 17-69
+/// (least of three): in the world 240.7 and 219.6 MB, with the map open 251.1 and 230.9 MB, at the login screen 192-193
+/// MB both; as plain builds 267.7 and 249.1 MB in the world, 265.0 and 255.1 MB with the map open. The crowd's loop
+/// thread (its probe, load 9-29, six runs each) took a median 6.13-6.80 ms a frame before and 6.39-6.66 ms after.
+/// Measured and not kept: a gen0 budget of 2-4 MB
+/// (GCgen0size, GCgen0MaxBudget) moved no figure beyond the runs' spread; a trimmer giving back a rise of 4 MB instead
+/// of 16 took 2 MB off the world figure, within the spread; without tiered PGO RSS was 4-8 MB lower (the compiler's
+/// scratch in the C heap and 2 MB of code) but the crowd's loop thread took 6.4-6.6 ms a frame instead of 5.4-5.5.
 /// </remarks>
 public static class WorldMemoryProbe
 {
@@ -523,20 +539,29 @@ public static class WorldMemoryProbe
                     _report.Append(CultureInfo.InvariantCulture, $" world map view {view.Width}x{view.Height} ({Mb(4L * view.Width * view.Height)})");
                 }
 
+                if (qel.World is { Map: { } facet } world && world.Qel?.Maps?.BlockData is { } tables && (uint)facet.Index < (uint)tables.Length && tables[facet.Index] is { } table)
+                {
+                    long pages = (table.Length + BlockTable.PageSize - 1) / BlockTable.PageSize;
+                    _report.Append(CultureInfo.InvariantCulture, $" block table {table.HeldPages} of {pages} pages held, chunk slot pages {facet.ChunkPages}");
+                }
+
                 _report.Append('\n');
             }
 
             _report.Append("  large objects made so far: ").Append(large.Largest(8)).Append('\n');
             (long llvm, long code, long mainHeap) = ReadMappings();
-            _report.Append(CultureInfo.InvariantCulture, $"  parts: libLLVM {Mb(llvm)}; C heap {Mb(CHeapBytes())} in use ({Mb(mainHeap)} resident in its main arena); jitted code, stubs and their records {Mb(code)}; managed heap {Mb(gc.TotalCommittedBytes)} committed\n");
+            _report.Append(CultureInfo.InvariantCulture, $"  parts: libLLVM {Mb(llvm)}; C heap {Mb(CHeapBytes())} in use, {Mb(CHeapFreeBytes())} free ({Mb(mainHeap)} resident in its main arena); jitted code, stubs and their records {Mb(code)}; managed heap {Mb(gc.TotalCommittedBytes)} committed\n");
             _report.Append("  largest mappings:");
-            foreach ((string name, long rss) in _mappings.OrderByDescending(m => m.Value).Take(8).Select(m => (m.Key, m.Value)))
+            foreach ((string name, long rss) in _mappings.OrderByDescending(m => m.Value).Take(16).Select(m => (m.Key, m.Value)))
             {
                 _report.Append(CultureInfo.InvariantCulture, $" {name} {Mb(rss)};");
             }
 
             _report.Append('\n');
         }
+
+        // What the C heap keeps free in its arenas, resident or given back: what a trim could return at most.
+        private static long CHeapFreeBytes() => OperatingSystem.IsLinux() ? (long)mallinfo2().Free : 0;
 
         // What the C heap has handed out and not had back, in all its arenas.
         private static long CHeapBytes()

@@ -84,6 +84,6 @@ public class MapBenchmarks
     {
         // A false/true toggle with no x-variant file rebuilds the table on every call.
         _maps!.LoadMap(0, true);
-        return _maps.BlockData[0]!.Length;
+        return (int)_maps.BlockData[0]!.Length;
     }
 }

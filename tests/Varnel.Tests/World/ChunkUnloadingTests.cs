@@ -52,6 +52,56 @@ public sealed class ChunkUnloadingTests : IDisposable
         Assert.DoesNotContain(chunk, world.Map.GetUsedChunks());
     }
 
+    [Fact]
+    public void ChunkSlots_HoldAPageWhileOneOfItsChunksIsThere()
+    {
+        World world = _builder.Build(4, 4);
+        var slots = new ChunkSlots(200);
+        Chunk a = Chunk.Create(world, 0, 0);
+        Chunk b = Chunk.Create(world, 2, 2);
+
+        slots[0] = a;
+        slots[130] = b;
+        slots[131] = b;
+        slots[131] = a;
+        Assert.Equal(2, slots.Pages);
+        Assert.Same(a, slots[131]);
+
+        // Emptying a slot twice, or one that never held a chunk, counts once.
+        slots[130] = null;
+        slots[130] = null;
+        slots[140] = null;
+        Assert.Equal(2, slots.Pages);
+        slots[131] = null;
+        Assert.Equal(1, slots.Pages);
+        Assert.Null(slots[131]);
+
+        // Outside the facet nothing is held and nothing is kept.
+        slots[200] = a;
+        slots[-1] = a;
+        Assert.Null(slots[200]);
+        Assert.Null(slots[-1]);
+        Assert.Equal(1, slots.Pages);
+        Assert.Same(a, slots[0]);
+    }
+
+    [Fact]
+    public void UnloadedChunks_GiveBackTheirSlots_AndComeBackWhenAskedAgain()
+    {
+        World world = _builder.Build(4, 4);
+        Map map = world.Map!;
+        Time.Ticks = 0;
+        Chunk first = map.GetChunk(60, 60, true)!;
+
+        Time.Ticks = 5000;
+        map.ClearUnusedBlocks();
+        Assert.Null(map.GetChunk2(7, 7, false));
+
+        Chunk again = map.GetChunk(60, 60, true)!;
+        Assert.NotSame(first, again);
+        Assert.Same(again, map.GetChunk(7 * 8 + 7));
+    }
+
     public static TheoryData<string> Occupants => new() { "item", "mobile", "house component" };
 
     [Theory]

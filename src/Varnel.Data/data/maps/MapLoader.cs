@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Buffers.Binary;
 using System.Globalization;
 using Varnel.Core;
@@ -28,8 +27,6 @@ public sealed class MapLoader : QelFileLoader
 
     // 768 x 512 blocks of 196 bytes: the length of a 6144 x 4096 facet.
     private const long OldFacetMapLength = 77_070_336;
-
-    private const int IndexChunk = 512;
 
     private static readonly int[,] s_defaultSizes =
     {
@@ -84,7 +81,7 @@ public sealed class MapLoader : QelFileLoader
     public int[,] MapBlocksSize { get; set; } = new int[DefaultMapsCount, 2];
 
     /// <summary>Each facet's block table, null until built.</summary>
-    public IndexMap[]?[] BlockData { get; set; } = [];
+    public BlockTable?[] BlockData { get; set; } = [];
 
     public int PatchesCount { get; set; }
 
@@ -180,7 +177,10 @@ public sealed class MapLoader : QelFileLoader
         Array.Copy(_staidxFiles, _currentStaidx, MAPS_COUNT);
     }
 
-    /// <summary>Builds the block table of facet <paramref name="i"/> from the normal or the x-variant files, unless it is built already.</summary>
+    /// <summary>
+    /// Makes the block table of facet <paramref name="i"/> from the normal or the x-variant files, unless it is made
+    /// already; its entries are built as they are asked for, and the blocks without data are logged now.
+    /// </summary>
     public void LoadMap(int i, bool useXFiles)
     {
         if (MAPS_COUNT == 0)
@@ -241,8 +241,8 @@ public sealed class MapLoader : QelFileLoader
             statics ??= _currentStatics[0];
         }
 
-        var table = new IndexMap[blocks];
-        FillTable(table, map, staidx, statics);
+        var table = new BlockTable(blocks, map, staidx, statics);
+        LogFaults(table, map, staidx);
         BlockData[i] = table;
         _tableStatics[i] = statics;
         if (i < _asBuilt.Length)
@@ -317,7 +317,7 @@ public sealed class MapLoader : QelFileLoader
             MapPatchCount[i] = (int)mapPatches;
             StaticPatchCount[i] = (int)staticPatches;
 
-            IndexMap[]? table = BlockData[i];
+            BlockTable? table = BlockData[i];
             long blocks = table == null ? 0 : Math.Min(table.Length, (long)MapBlocksSize[i, 0] * MapBlocksSize[i, 1]);
 
             if (mapPatches != 0)
@@ -452,7 +452,7 @@ public sealed class MapLoader : QelFileLoader
         return _asBuilt[map] ??= [];
     }
 
-    private static bool PatchMaps(IndexMap[]? table, long blocks, QelFile difl, QelFile dif, long count, Dictionary<int, IndexMap> asBuilt)
+    private static bool PatchMaps(BlockTable? table, long blocks, QelFile difl, QelFile dif, long count, Dictionary<int, IndexMap> asBuilt)
     {
         bool moved = false;
         int cut = 0;
@@ -499,7 +499,7 @@ public sealed class MapLoader : QelFileLoader
         return moved;
     }
 
-    private static bool PatchStatics(IndexMap[]? table, long blocks, QelFile difl, QelFile difi, QelFile dif, long count, Dictionary<int, IndexMap> asBuilt)
+    private static bool PatchStatics(BlockTable? table, long blocks, QelFile difl, QelFile difi, QelFile dif, long count, Dictionary<int, IndexMap> asBuilt)
     {
         bool moved = false;
         int bad = 0;
@@ -522,7 +522,7 @@ public sealed class MapLoader : QelFileLoader
                 continue;
             }
 
-            (ulong address, uint statics) = StaticsOf(
+            (ulong address, uint statics) = BlockTable.StaticsOf(
                 BinaryPrimitives.ReadUInt32LittleEndian(record),
                 BinaryPrimitives.ReadUInt32LittleEndian(record[4..]),
                 dif,
@@ -550,131 +550,18 @@ public sealed class MapLoader : QelFileLoader
         return moved;
     }
 
-    private static void FillTable(IndexMap[] table, QelFile map, QelFile? staidx, QelFile? statics)
+    private static void LogFaults(BlockTable table, QelFile map, QelFile? staidx)
     {
-        var files = new BlockFiles(map, statics);
-        var package = map as QelFileVpk;
-        long entryOffset = 0;
-        long entryLength = 0;
-        int shortBlocks = 0;
-        int badStatics = 0;
-        int missingIndex = 0;
-
-        long indexLength = staidx?.Length ?? 0;
-        byte[] buffer = ArrayPool<byte>.Shared.Rent(IndexChunk * StaidxBlock.SizeOf);
-        try
-        {
-            for (int start = 0; start < table.Length; start += IndexChunk)
-            {
-                int take = Math.Min(IndexChunk, table.Length - start);
-                int records = 0;
-                if (staidx != null)
-                {
-                    long first = (long)start * StaidxBlock.SizeOf;
-                    long room = Math.Max(0, (indexLength - first) / StaidxBlock.SizeOf);
-                    records = (int)Math.Min(take, room);
-                    if (records > 0)
-                    {
-                        // Read from the file, not its mapping: the table is made once, and a whole facet's index
-                        // would otherwise stay in the process's resident pages.
-                        Span<byte> chunk = buffer.AsSpan(0, records * StaidxBlock.SizeOf);
-                        chunk[staidx.ReadThrough(first, chunk)..].Clear();
-                    }
-
-                    missingIndex += take - records;
-                }
-
-                for (int j = 0; j < take; j++)
-                {
-                    int n = start + j;
-                    long address;
-                    if (package == null)
-                    {
-                        address = (long)n * MapBlock.SizeOf;
-                        if (address > map.Length - MapBlock.SizeOf)
-                        {
-                            shortBlocks++;
-                            table[n] = EmptyBlock();
-                            continue;
-                        }
-                    }
-                    else
-                    {
-                        int inEntry = n % BlocksPerPackageEntry;
-                        if (inEntry == 0 || n == 0)
-                        {
-                            int k = n / BlocksPerPackageEntry;
-                            if (k < package.Entries.Length)
-                            {
-                                ref QelFileIndex entry = ref package.GetValidRefEntry(k);
-                                entryOffset = entry.Offset;
-                                entryLength = entry.Length;
-                            }
-                        }
-
-                        long within = (long)inEntry * MapBlock.SizeOf;
-                        address = entryOffset + within;
-                        if (within > entryLength - MapBlock.SizeOf || address > map.Length - MapBlock.SizeOf)
-                        {
-                            shortBlocks++;
-                            table[n] = EmptyBlock();
-                            continue;
-                        }
-                    }
-
-                    ulong staticAddress = 0;
-                    uint staticCount = 0;
-                    if (j < records)
-                    {
-                        ReadOnlySpan<byte> record = buffer.AsSpan(j * StaidxBlock.SizeOf, StaidxBlock.SizeOf);
-                        (staticAddress, staticCount) = StaticsOf(
-                            BinaryPrimitives.ReadUInt32LittleEndian(record),
-                            BinaryPrimitives.ReadUInt32LittleEndian(record[4..]),
-                            statics,
-                            ref badStatics);
-                    }
-
-                    table[n] = new IndexMap(files, (ulong)address, staticAddress, staticCount);
-                }
-            }
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(buffer);
-        }
-
+        (long shortBlocks, long unindexed) = table.CountFaults();
         if (shortBlocks > 0)
         {
             Log.Warn($"{map.FilePath}: {shortBlocks} of {table.Length} blocks lie past the end of the map data; they stay empty");
         }
 
-        if (staidx != null && missingIndex > 0)
+        if (unindexed > 0)
         {
-            Log.Warn($"{staidx.FilePath}: {missingIndex} blocks have no statics-index record; they get no statics");
+            Log.Warn($"{staidx?.FilePath}: {unindexed} blocks have no statics-index record; they get no statics");
         }
-
-        if (badStatics > 0)
-        {
-            Log.Warn($"{statics?.FilePath}: {badStatics} blocks point past the end of the statics; they get no statics");
-        }
-    }
-
-    // None when the record says so; otherwise at most 1024 records, and none when they would run past the file.
-    private static (ulong Address, uint Count) StaticsOf(uint position, uint size, QelFile? statics, ref int bad)
-    {
-        if (size == 0 || position == 0xFFFFFFFF || statics == null)
-        {
-            return (0, 0);
-        }
-
-        uint count = Math.Min(MaxStaticsPerBlock, size / StaticsBlock.SizeOf);
-        if (position + (long)count * StaticsBlock.SizeOf > statics.Length)
-        {
-            bad++;
-            return (0, 0);
-        }
-
-        return (position, count);
     }
 
     // Facet 1's own reader, when it had one, would otherwise stay open with nothing to close it.
@@ -683,8 +570,6 @@ public sealed class MapLoader : QelFileLoader
         slots[1]?.Dispose();
         slots[1] = facetZero;
     }
-
-    private static IndexMap EmptyBlock() => new() { MapAddress = ulong.MaxValue };
 
     private static bool IsMissingOrEmpty(QelFile? file) => file == null || file.Length == 0;
 
@@ -764,7 +649,7 @@ public sealed class MapLoader : QelFileLoader
         _staDifi = new QelFile?[count];
         _staDif = new QelFile?[count];
 
-        BlockData = new IndexMap[count][];
+        BlockData = new BlockTable?[count];
         _asBuilt = new Dictionary<int, IndexMap>?[count];
         MapBlocksSize = new int[count, 2];
         MapPatchCount = new int[count];

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
 using Org.BouncyCastle.Crypto.Engines;
 using Org.BouncyCastle.Crypto.Parameters;
 
@@ -47,7 +46,7 @@ public sealed class TwofishEncryption
 
         if (useMD5)
         {
-            MD5.HashData(_cipher_table, _xor_data);
+            Md5Digest.Of(_cipher_table).CopyTo(_xor_data, 0);
         }
         else
         {

@@ -14,7 +14,7 @@ public sealed class Map
     public const int MaxUnloadsPerPass = 50;
 
     // Each facet keeps its own chunks: a shared array would hand one facet's chunks to another.
-    private readonly Chunk?[] _terrainChunks;
+    private readonly ChunkSlots _terrainChunks;
     private readonly bool[] _blockAccessList = new bool[0x1000];
     private readonly LinkedList<int> _usedIndices = new();
     private readonly World _world;
@@ -34,15 +34,18 @@ public sealed class Map
         }
 
         BlocksCount = _blocksWidth * _blocksHeight;
-        _terrainChunks = new Chunk?[BlocksCount];
+        _terrainChunks = new ChunkSlots(BlocksCount);
         ClearBockAccess();
     }
 
     public int BlocksCount { get; }
 
+    /// <summary>The pages of chunk slots held now: they come and go with the chunks loaded.</summary>
+    internal int ChunkPages => _terrainChunks.Pages;
+
     public int Index { get; }
 
-    public Chunk? GetChunk(int block) => (uint)block < (uint)_terrainChunks.Length ? _terrainChunks[block] : null;
+    public Chunk? GetChunk(int block) => _terrainChunks[block];
 
     public Chunk? GetChunk(int x, int y, bool load = true) => x < 0 || y < 0 ? null : GetChunk2(x >> 3, y >> 3, load);
 

@@ -43,7 +43,7 @@ public sealed class IndexMapTests : IDisposable
         _folder.Write("stadif0.mul", new byte[14]);
         MapLoader maps = _folder.Load("16,16");
         maps.LoadMap(0, false);
-        IndexMap[] table = maps.BlockData[0]!;
+        BlockTable table = maps.BlockData[0]!;
         BlockFiles built = table[0].Files!;
         Assert.All(table, e => Assert.Same(built, e.Files));
 

@@ -210,7 +210,7 @@ public sealed class MapBlockTableTests : IDisposable
         MapLoader maps = _folder.Load("16,16");
 
         maps.LoadMap(0, false);
-        IndexMap[] first = maps.BlockData[0]!;
+        BlockTable first = maps.BlockData[0]!;
         maps.LoadMap(0, false);
 
         Assert.Same(first, maps.BlockData[0]);
@@ -225,9 +225,9 @@ public sealed class MapBlockTableTests : IDisposable
 
         maps.LoadMap(0, false);
         QelFile normal = maps.GetMapFile(0)!;
-        IndexMap[] first = maps.BlockData[0]!;
+        BlockTable first = maps.BlockData[0]!;
         maps.LoadMap(0, true);
-        IndexMap[] second = maps.BlockData[0]!;
+        BlockTable second = maps.BlockData[0]!;
         maps.LoadMap(0, true);
 
         Assert.NotSame(first, second);
@@ -248,7 +248,7 @@ public sealed class MapBlockTableTests : IDisposable
         MapLoader maps = _folder.Load("16,16");
 
         maps.LoadMap(0, true);
-        IndexMap[] first = maps.BlockData[0]!;
+        BlockTable first = maps.BlockData[0]!;
         maps.LoadMap(0, true);
 
         Assert.NotSame(first, maps.BlockData[0]);
@@ -293,6 +293,89 @@ public sealed class MapBlockTableTests : IDisposable
         ref IndexMap block4095 = ref maps.GetIndex(0, 63, 0);
         Assert.Equal(4095 % 65536, block4095.MapFile!.ReadMapBlockAt((long)block4095.MapAddress).Cells[63].TileID);
         Assert.Equal(4159, maps.GetIndex(0, 63, 64).MapFile!.ReadMapBlockAt((long)maps.GetIndex(0, 63, 64).MapAddress).Cells[0].TileID);
+    }
+
+    [Fact]
+    public void MapPackage_WithoutAnEntry_LeavesItsBlocksEmptyRatherThanReadingTheEntryBefore()
+    {
+        // 64 x 65 blocks whose second entry is missing: its blocks once took the first entry's terrain.
+        var vpk = new DataForge.VpkWriter();
+        vpk.Add("build/map0legacymul/00000000.dat", MapFolder.MapBytes(4096), CompressionType.None);
+        _folder.Write("map0LegacyMUL.vpk", vpk.ToArray());
+        _folder.Write("MainMisc.vpk", new DataForge.VpkWriter().ToArray());
+        using var log = new DataLogCapture();
+        MapLoader maps = _folder.Load("512,520");
+
+        maps.LoadMap(0, false);
+
+        Assert.True(maps.GetIndex(0, 63, 0).IsValid);
+        Assert.False(maps.GetIndex(0, 63, 1).IsValid);
+        Assert.False(maps.GetIndex(0, 63, 64).IsValid);
+        Assert.Contains("64 of 4160 blocks", Assert.Single(log.Messages(LogTypes.Warning)));
+    }
+
+    // A facet of 4 x 80 blocks: pages of 64 blocks run down each column and on into the next.
+    private MapLoader PagedFacet()
+    {
+        _folder.WriteFacet(0, 320);
+        MapLoader maps = _folder.Load("32,640");
+        maps.LoadMap(0, false);
+        return maps;
+    }
+
+    [Fact]
+    public void Table_KeepsOnlyThePagesOfTheBlocksAskedFor()
+    {
+        MapLoader maps = PagedFacet();
+        BlockTable table = maps.BlockData[0]!;
+        Assert.Equal(320, table.Length);
+        Assert.Equal(0, table.HeldPages);
+
+        // Block (1, 70) is number 150, in the third page; (1, 79) is number 159 in the same.
+        Assert.Equal(150ul * 196, maps.GetIndex(0, 1, 70).MapAddress);
+        Assert.Equal(159ul * 196, maps.GetIndex(0, 1, 79).MapAddress);
+        Assert.Equal(1, table.HeldPages);
+        maps.GetIndex(0, 3, 79).MapAddress = 5;
+        Assert.Equal(2, table.HeldPages);
+
+        // A pass over every block keeps nothing more, and reads what was written into a kept page.
+        IndexMap[] all = [.. table];
+        Assert.Equal(2, table.HeldPages);
+        Assert.Equal(
+            Enumerable.Range(0, 320).Select(n => n == 319 ? 5ul : (ulong)n * 196),
+            all.Select(e => e.MapAddress));
+    }
+
+    [Fact]
+    public void Table_PageBuiltByTwoThreadsAtOnce_KeepsOneEntryForBoth()
+    {
+        MapLoader maps = PagedFacet();
+        BlockTable table = maps.BlockData[0]!;
+
+        // Every thread writes its own block of the one page through the entry it was handed.
+        Parallel.For(0, 64, n => table[64 + n].StaticCount = (uint)n + 1);
+
+        Assert.Equal(1, table.HeldPages);
+        Assert.Equal(Enumerable.Range(1, 64).Select(n => (uint)n), Enumerable.Range(64, 64).Select(n => maps.GetIndex(0, n / 80, n % 80).StaticCount));
+    }
+
+    [Fact]
+    public void StaticsPastTheirFile_InManyPages_AreLoggedOnce()
+    {
+        var records = new (uint, uint)[320];
+        records[3] = (0, 70);
+        records[300] = (7, 70);
+        _folder.Write("map0.mul", MapFolder.MapBytes(320));
+        _folder.Write("staidx0.mul", MapFolder.Staidx(records));
+        _folder.Write("statics0.mul", new byte[14]);
+        using var log = new DataLogCapture();
+        MapLoader maps = _folder.Load("32,640");
+        maps.LoadMap(0, false);
+
+        Assert.Equal(0u, maps.GetIndex(0, 0, 3).StaticCount);
+        Assert.Equal(0u, maps.GetIndex(0, 3, 60).StaticCount);
+
+        Assert.Contains("past the end of the statics", Assert.Single(log.Messages(LogTypes.Warning)));
     }
 
     [Fact]

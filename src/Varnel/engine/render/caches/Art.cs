@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine.Host;
 using Varnel.Engine.Input;
@@ -13,8 +14,8 @@ public sealed class Art
 {
     private const uint FirstStatic = 0x4000;
 
-    private readonly SpriteInfo[] _spriteInfos;
-    private readonly Rectangle[] _realArtBounds;
+    private readonly PagedArray<SpriteInfo> _spriteInfos;
+    private readonly PagedArray<Rectangle> _realArtBounds;
     private readonly TextureAtlas _atlas;
     private readonly PixelPicker _picker = new();
     private readonly ArtLoader _artLoader;
@@ -27,8 +28,8 @@ public sealed class Art
         _artLoader = artLoader;
         _huesLoader = huesLoader;
         int entries = artLoader.File?.Entries.Length ?? 0;
-        _spriteInfos = new SpriteInfo[entries];
-        _realArtBounds = new Rectangle[entries];
+        _spriteInfos = new PagedArray<SpriteInfo>(entries);
+        _realArtBounds = new PagedArray<Rectangle>(entries);
         int size = UserPreferences.SpriteSheetSize.CurrentValue;
         _atlas = new TextureAtlas(device, size, size, SurfaceFormat.Color);
     }
@@ -156,8 +157,8 @@ public sealed class Art
 
     public void ClearSpriteInfo()
     {
-        Array.Clear(_spriteInfos);
-        Array.Clear(_realArtBounds);
+        _spriteInfos.Clear();
+        _realArtBounds.Clear();
     }
 
     // Atlas pages hold rows bottom-up, so the top is measured from the bottom there.

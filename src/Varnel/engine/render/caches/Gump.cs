@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine.Host;
 using Varnel.Engine.Render;
@@ -8,7 +9,7 @@ namespace Varnel.Renderer.Gumps;
 /// <summary>Gump images packed into atlas pages on first use, with their hit masks.</summary>
 public sealed class Gump
 {
-    private readonly SpriteInfo[] _spriteInfos;
+    private readonly PagedArray<SpriteInfo> _spriteInfos;
     private readonly TextureAtlas _atlas;
     private readonly PixelPicker _picker = new();
     private readonly GumpsLoader _gumpsLoader;
@@ -17,7 +18,7 @@ public sealed class Gump
     {
         ArgumentNullException.ThrowIfNull(gumpsLoader);
         _gumpsLoader = gumpsLoader;
-        _spriteInfos = new SpriteInfo[gumpsLoader.File?.Entries.Length ?? 0];
+        _spriteInfos = new PagedArray<SpriteInfo>(gumpsLoader.File?.Entries.Length ?? 0);
         int size = UserPreferences.SpriteSheetSize.CurrentValue;
         _atlas = new TextureAtlas(device, size, size, SurfaceFormat.Color);
     }
@@ -51,5 +52,5 @@ public sealed class Gump
 
     public bool PixelCheck(uint index, int x, int y) => _picker.Get(index, x, y, 0, true);
 
-    public void ClearSpriteInfo() => Array.Clear(_spriteInfos);
+    public void ClearSpriteInfo() => _spriteInfos.Clear();
 }

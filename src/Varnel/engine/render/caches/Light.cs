@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine.Host;
 using Varnel.Engine.Render;
@@ -8,7 +9,7 @@ namespace Varnel.Renderer.Lights;
 /// <summary>Light shapes packed into atlas pages on first use; lights are never hit-tested, so they keep no masks.</summary>
 public sealed class Light
 {
-    private readonly SpriteInfo[] _spriteInfos;
+    private readonly PagedArray<SpriteInfo> _spriteInfos;
     private readonly TextureAtlas _atlas;
     private readonly LightsLoader _lightsLoader;
 
@@ -16,7 +17,7 @@ public sealed class Light
     {
         ArgumentNullException.ThrowIfNull(lightsLoader);
         _lightsLoader = lightsLoader;
-        _spriteInfos = new SpriteInfo[lightsLoader.File?.Entries.Length ?? 0];
+        _spriteInfos = new PagedArray<SpriteInfo>(lightsLoader.File?.Entries.Length ?? 0);
         // The atlas moves to the preferred page size with its first image.
         int size = Math.Min(UserPreferences.SpriteSheetSize.CurrentValue, 2048);
         _atlas = new TextureAtlas(device, size, size, SurfaceFormat.Color);
@@ -47,5 +48,5 @@ public sealed class Light
         return ref info;
     }
 
-    public void ClearSpriteInfo() => Array.Clear(_spriteInfos);
+    public void ClearSpriteInfo() => _spriteInfos.Clear();
 }

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine.Host;
 using Varnel.Engine.Render;
@@ -8,7 +9,7 @@ namespace Varnel.Renderer.Texmaps;
 /// <summary>Texture maps of the land packed into atlas pages on first use, with their hit masks.</summary>
 public sealed class Texmap
 {
-    private readonly SpriteInfo[] _spriteInfos;
+    private readonly PagedArray<SpriteInfo> _spriteInfos;
     private readonly TextureAtlas _atlas;
     private readonly PixelPicker _picker = new();
     private readonly TexmapsLoader _texmapsLoader;
@@ -17,7 +18,7 @@ public sealed class Texmap
     {
         ArgumentNullException.ThrowIfNull(texmapsLoader);
         _texmapsLoader = texmapsLoader;
-        _spriteInfos = new SpriteInfo[texmapsLoader.File?.Entries.Length ?? 0];
+        _spriteInfos = new PagedArray<SpriteInfo>(texmapsLoader.File?.Entries.Length ?? 0);
         // The atlas moves to the preferred page size with its first image.
         int size = Math.Min(UserPreferences.SpriteSheetSize.CurrentValue, 2048);
         _atlas = new TextureAtlas(device, size, size, SurfaceFormat.Color);
@@ -52,5 +53,5 @@ public sealed class Texmap
 
     internal bool PixelCheck(uint index, int x, int y) => _picker.Get(index, x, y, 0, true);
 
-    public void ClearSpriteInfo() => Array.Clear(_spriteInfos);
+    public void ClearSpriteInfo() => _spriteInfos.Clear();
 }

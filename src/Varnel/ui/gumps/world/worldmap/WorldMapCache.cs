@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
+using Varnel.Network.Crypto;
 
 namespace Varnel.Game.UI.Gumps;
 
@@ -29,14 +29,14 @@ public sealed class WorldMapCache
     public static string FileDigest(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1 << 16);
-        return Convert.ToHexStringLower(MD5.HashData(stream));
+        return Convert.ToHexStringLower(Md5Digest.Of(stream));
     }
 
     /// <summary>The digest of the map and statics data: MD5 over the two file digests joined, as UTF-16 text.</summary>
     public static string DataDigest(string mapPath, string staticsPath)
     {
         string joined = FileDigest(mapPath) + FileDigest(staticsPath);
-        return Convert.ToHexStringLower(MD5.HashData(Encoding.Unicode.GetBytes(joined)));
+        return Convert.ToHexStringLower(Md5Digest.Of(Encoding.Unicode.GetBytes(joined)));
     }
 
     /// <summary>The file name of a facet's picture.</summary>

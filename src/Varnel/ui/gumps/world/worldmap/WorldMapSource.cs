@@ -27,7 +27,7 @@ public sealed class WorldMapSource
     /// <summary>False for static graphics the world never draws.</summary>
     public required Func<ushort, bool> CanBeDrawn { get; init; }
 
-    /// <summary>The source of facet <paramref name="facet"/> of a world's data, whose block table is built already; null when the facet has no data.</summary>
+    /// <summary>The source of facet <paramref name="facet"/> of a world's data, whose block table is made already; null when the facet has no data. Its <see cref="GetIndex"/> serves one thread at a time.</summary>
     /// <param name="canBeDrawn">The static filter; the world's own when none is given.</param>
     public static WorldMapSource? Of(World world, int facet, Func<ushort, bool>? canBeDrawn = null)
     {
@@ -39,10 +39,11 @@ public sealed class WorldMapSource
             return null;
         }
 
-        // The table as it is now: the build reads it on another thread while the main thread may build a new one.
+        // The table as it is now: the build reads it on another thread while the main thread may make a new one. Its
+        // reader keeps none of the pages it builds, so one pass over the facet leaves the table as small as it was.
         int tables = facet;
         maps.SanitizeMapIndex(ref tables);
-        IndexMap[] table = tables < maps.BlockData.Length ? maps.BlockData[tables] ?? [] : [];
+        BlockTable.Reader? table = tables < maps.BlockData.Length ? maps.BlockData[tables]?.Read() : null;
         int blocksWidth = maps.MapBlocksSize[tables, 0];
         int blocksHeight = maps.MapBlocksSize[tables, 1];
         return new WorldMapSource
@@ -54,7 +55,7 @@ public sealed class WorldMapSource
             GetIndex = (bx, by) =>
             {
                 long n = (long)bx * blocksHeight + by;
-                return (uint)bx < (uint)blocksWidth && (uint)by < (uint)blocksHeight && n < table.Length ? table[n] : IndexMap.Invalid;
+                return (uint)bx < (uint)blocksWidth && (uint)by < (uint)blocksHeight && table != null ? table[n] : IndexMap.Invalid;
             },
             Radar = hues.RadarCol,
             HueColour = hue => hues.GetColor16(0x4000, hue),
