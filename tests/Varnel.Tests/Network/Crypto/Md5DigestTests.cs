@@ -4,7 +4,7 @@ using Varnel.Network.Crypto;
 
 namespace Varnel.Tests.Network.Crypto;
 
-// The digest of our own must be the published MD5: the picture names and the session pad depend on it.
+// The digest must be the published MD5: the picture names and the session pad depend on it.
 public class Md5DigestTests
 {
     // The algorithm's published test suite.
