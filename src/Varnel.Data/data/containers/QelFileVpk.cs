@@ -34,9 +34,11 @@ public class QelFileVpk : QelFile
     private int _entryCount;
     private VpkNamePattern? _numberPattern;
 
-    // Where each block's records lie (checked and reported at load); the hashes and items are made from them on
-    // first use, as a flat index's table is.
+    // Where each block's records lie, found, checked and reported at the first lookup (the load reads the header
+    // only); the hashes and items are made from them on first use, as a flat index's table is.
     private (long Start, int Count)[] _runs = [];
+    private long _firstBlock = -1;
+    private volatile bool _checked;
     private int _itemsHint;
     private bool _hashesRepeat;
     private volatile bool _recordsRead;
@@ -67,9 +69,10 @@ public class QelFileVpk : QelFile
             _recordsRead = false;
             _scans = 0;
             _foundTogether = null;
+            _firstBlock = -1;
+            _checked = false;
         }
 
-        int total = 0;
         if (Length >= 4)
         {
             Seek(0, SeekOrigin.Begin);
@@ -92,11 +95,10 @@ public class QelFileVpk : QelFile
 
             // Only a sizing hint for the table, and a bad count must not make it huge.
             _itemsHint = Math.Clamp(ReadInt32(), 0, 1 << 18);
-            total = CheckBlocks(block);
+            _firstBlock = block;
         }
 
         // The numbered table costs a name hash per number: it is made when first asked for.
-        _entryCount = Math.Max(total, 65535) + 16384;
         _numberPattern = VpkNamePattern.TryParse(_pattern) is { HasNumber: true } fast ? fast : null;
         DeferEntries();
     }
@@ -105,6 +107,7 @@ public class QelFileVpk : QelFile
     private bool FindNumbered(int number, out QelFileIndex entry)
     {
         entry = default;
+        EnsureChecked();
         if (number < 0 || number >= _entryCount)
         {
             return false;
@@ -138,6 +141,8 @@ public class QelFileVpk : QelFile
         {
             return;
         }
+
+        EnsureChecked();
 
         // A hash is compared whole only when its bit in this small filter is set.
         const int FilterBits = 4096;
@@ -184,13 +189,26 @@ public class QelFileVpk : QelFile
         _foundTogether = found;
     }
 
-    internal override int EntryCount => EntriesBuilt ? Entries.Length : _entryCount;
+    internal override int EntryCount
+    {
+        get
+        {
+            if (EntriesBuilt)
+            {
+                return Entries.Length;
+            }
+
+            EnsureChecked();
+            return _entryCount;
+        }
+    }
 
     protected override QelFileIndex ReadNumbered(int number) => FindNumbered(number, out QelFileIndex entry) ? entry : default;
 
     public bool TryGetVPKData(ulong hash, out QelFileIndex entry)
     {
         // The few lookups of the load (definitions) walk the records: cheaper than making the tables for them.
+        EnsureChecked();
         if (!_recordsRead && Interlocked.Increment(ref _scans) <= ScansBeforeTables)
         {
             return TryScan(hash, out entry);
@@ -237,8 +255,27 @@ public class QelFileVpk : QelFile
     {
     }
 
+    // The block chain walked and the records checked, once, at the first lookup: a damaged package is reported then.
+    private void EnsureChecked()
+    {
+        if (_checked)
+        {
+            return;
+        }
+
+        lock (_recordsLock)
+        {
+            if (!_checked)
+            {
+                int total = _firstBlock >= 0 ? CheckBlocks(_firstBlock) : 0;
+                _entryCount = Math.Max(total, 65535) + 16384;
+                _checked = true;
+            }
+        }
+    }
+
     // Walks the block chain, noting where each block's records lie, and reports the records that will be left out;
-    // returns the number of records, empty ones included.
+    // returns the number of records, empty ones included. Called under the records' lock.
     private int CheckBlocks(long block)
     {
         var visited = new HashSet<long>();
@@ -293,11 +330,7 @@ public class QelFileVpk : QelFile
             Log.Warn($"{FilePath}: {bad} bad entries ignored");
         }
 
-        lock (_recordsLock)
-        {
-            _runs = found;
-        }
-
+        _runs = found;
         return total;
     }
 
@@ -388,6 +421,7 @@ public class QelFileVpk : QelFile
             return;
         }
 
+        EnsureChecked();
         lock (_recordsLock)
         {
             if (!_recordsRead)
@@ -487,6 +521,7 @@ public class QelFileVpk : QelFile
         {
             _runs = [];
             _recordsRead = true;
+            _checked = true;
         }
 
         base.Dispose();
@@ -515,8 +550,8 @@ public class QelFileVpk : QelFile
 
     protected override QelFileIndex[] BuildEntries()
     {
-        var entries = new QelFileIndex[_entryCount];
         EnsureRecords();
+        var entries = new QelFileIndex[_entryCount];
         if (_hashes.Count > 0)
         {
             FillNumbered(entries);

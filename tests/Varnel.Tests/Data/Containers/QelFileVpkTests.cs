@@ -207,6 +207,9 @@ public sealed class QelFileVpkMalformedTests : IDisposable
         try
         {
             file.FillEntries();
+
+            // The records are checked, and a damaged package reported, at the first lookup.
+            _ = file.GetNumbered(0);
         }
         catch
         {
@@ -349,6 +352,38 @@ public sealed class QelFileVpkMalformedTests : IDisposable
             Assert.Contains(path, line);
             Assert.Contains("1 bad entries", line);
         }
+    }
+
+    public static TheoryData<string> FirstLookups => ["a number", "a hash", "the table", "the count"];
+
+    // The load reads the header only: a bad record is reported by whichever lookup comes first, and only once.
+    [Theory]
+    [MemberData(nameof(FirstLookups))]
+    public void FirstLookup_ReportsABadRecordOnce_TheLoadNot(string first)
+    {
+        var package = new PackageBytes().Add(Name(1), new byte[16]).Add(Name(2), new byte[16]);
+        byte[] bytes = package.Build();
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(package.RecordField(0, 1, 12)), -1);
+        string path = _folder.Write("broken.vpk", bytes);
+        using var capture = new LogCapture();
+        using var file = new QelFileVpk(path, TileArt, false);
+
+        file.FillEntries();
+        Assert.Empty(capture.Lines);
+
+        int found = first switch
+        {
+            "a number" => file.GetNumbered(1).Length,
+            "a hash" => file.TryGetVPKData(QelFileVpk.CreateHash(Name(1)), out QelFileIndex entry) ? entry.Length : 0,
+            "the table" => file.Entries[1].Length,
+            _ => file.EntryCount > 1 ? 16 : 0,
+        };
+        Assert.Equal(16, found);
+        Assert.Contains("1 bad entries", Assert.Single(capture.Lines));
+
+        Assert.Equal(0, file.GetNumbered(2).Length);
+        Assert.Equal(16, file.Entries[1].Length);
+        Assert.Single(capture.Lines);
     }
 
     [Theory]
