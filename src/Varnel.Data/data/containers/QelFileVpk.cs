@@ -38,6 +38,8 @@ public class QelFileVpk : QelFile
     // only); the hashes and items are made from them on first use, as a flat index's table is.
     private (long Start, int Count)[] _runs = [];
     private long _firstBlock = -1;
+    private int _recordTotal;
+    private volatile bool _blocksRead;
     private volatile bool _checked;
     private int _itemsHint;
     private bool _hashesRepeat;
@@ -70,6 +72,8 @@ public class QelFileVpk : QelFile
             _scans = 0;
             _foundTogether = null;
             _firstBlock = -1;
+            _recordTotal = 0;
+            _blocksRead = false;
             _checked = false;
         }
 
@@ -107,7 +111,7 @@ public class QelFileVpk : QelFile
     private bool FindNumbered(int number, out QelFileIndex entry)
     {
         entry = default;
-        EnsureChecked();
+        EnsureBlocks();
         if (number < 0 || number >= _entryCount)
         {
             return false;
@@ -142,7 +146,8 @@ public class QelFileVpk : QelFile
             return;
         }
 
-        EnsureChecked();
+        // The first good record of a hash is the one the tables keep, so the walk needs the chain but not the check.
+        EnsureBlocks();
 
         // A hash is compared whole only when its bit in this small filter is set.
         const int FilterBits = 4096;
@@ -198,7 +203,7 @@ public class QelFileVpk : QelFile
                 return Entries.Length;
             }
 
-            EnsureChecked();
+            EnsureBlocks();
             return _entryCount;
         }
     }
@@ -255,7 +260,26 @@ public class QelFileVpk : QelFile
     {
     }
 
-    // The block chain walked and the records checked, once, at the first lookup: a damaged package is reported then.
+    // The block chain walked, once, at the first use of the package: a broken chain is reported then.
+    private void EnsureBlocks()
+    {
+        if (_blocksRead)
+        {
+            return;
+        }
+
+        lock (_recordsLock)
+        {
+            if (!_blocksRead)
+            {
+                _recordTotal = _firstBlock >= 0 ? ReadBlocks(_firstBlock) : 0;
+                _entryCount = Math.Max(_recordTotal, 65535) + 16384;
+                _blocksRead = true;
+            }
+        }
+    }
+
+    // The records checked, once, at the first lookup that reads them: the records left out are reported then.
     private void EnsureChecked()
     {
         if (_checked)
@@ -263,20 +287,25 @@ public class QelFileVpk : QelFile
             return;
         }
 
+        EnsureBlocks();
         lock (_recordsLock)
         {
             if (!_checked)
             {
-                int total = _firstBlock >= 0 ? CheckBlocks(_firstBlock) : 0;
-                _entryCount = Math.Max(total, 65535) + 16384;
+                int bad = CountBadRecords(_runs, _recordTotal);
+                if (bad > 0)
+                {
+                    Log.Warn($"{FilePath}: {bad} bad entries ignored");
+                }
+
                 _checked = true;
             }
         }
     }
 
-    // Walks the block chain, noting where each block's records lie, and reports the records that will be left out;
-    // returns the number of records, empty ones included. Called under the records' lock.
-    private int CheckBlocks(long block)
+    // Walks the block chain, noting where each block's records lie; returns the number of records, empty ones
+    // included. Called under the records' lock.
+    private int ReadBlocks(long block)
     {
         var visited = new HashSet<long>();
         var runs = new List<(long Start, int Count)>();
@@ -323,14 +352,7 @@ public class QelFileVpk : QelFile
             block = next;
         }
 
-        (long Start, int Count)[] found = [.. runs];
-        int bad = CountBadRecords(found, total);
-        if (bad > 0)
-        {
-            Log.Warn($"{FilePath}: {bad} bad entries ignored");
-        }
-
-        _runs = found;
+        _runs = [.. runs];
         return total;
     }
 
@@ -521,6 +543,7 @@ public class QelFileVpk : QelFile
         {
             _runs = [];
             _recordsRead = true;
+            _blocksRead = true;
             _checked = true;
         }
 

@@ -354,9 +354,10 @@ public sealed class QelFileVpkMalformedTests : IDisposable
         }
     }
 
-    public static TheoryData<string> FirstLookups => ["a number", "a hash", "the table", "the count"];
+    public static TheoryData<string> FirstLookups => ["a number", "a hash", "the table"];
 
-    // The load reads the header only: a bad record is reported by whichever lookup comes first, and only once.
+    // The load reads the header only, and the count needs only the block chain: a bad record is reported by
+    // whichever lookup comes first, and only once.
     [Theory]
     [MemberData(nameof(FirstLookups))]
     public void FirstLookup_ReportsABadRecordOnce_TheLoadNot(string first)
@@ -369,14 +370,14 @@ public sealed class QelFileVpkMalformedTests : IDisposable
         using var file = new QelFileVpk(path, TileArt, false);
 
         file.FillEntries();
+        Assert.Equal(81_919, file.EntryCount);
         Assert.Empty(capture.Lines);
 
         int found = first switch
         {
             "a number" => file.GetNumbered(1).Length,
             "a hash" => file.TryGetVPKData(QelFileVpk.CreateHash(Name(1)), out QelFileIndex entry) ? entry.Length : 0,
-            "the table" => file.Entries[1].Length,
-            _ => file.EntryCount > 1 ? 16 : 0,
+            _ => file.Entries[1].Length,
         };
         Assert.Equal(16, found);
         Assert.Contains("1 bad entries", Assert.Single(capture.Lines));
