@@ -213,9 +213,9 @@ public class QelFileVpk : QelFile
     public bool TryGetVPKData(ulong hash, out QelFileIndex entry)
     {
         // The few lookups of the load (definitions) walk the records: cheaper than making the tables for them.
-        EnsureChecked();
         if (!_recordsRead && Interlocked.Increment(ref _scans) <= ScansBeforeTables)
         {
+            EnsureChecked();
             return TryScan(hash, out entry);
         }
 
@@ -292,12 +292,7 @@ public class QelFileVpk : QelFile
         {
             if (!_checked)
             {
-                int bad = CountBadRecords(_runs, _recordTotal);
-                if (bad > 0)
-                {
-                    Log.Warn($"{FilePath}: {bad} bad entries ignored");
-                }
-
+                ReportBad(CountBadRecords(_runs, _recordTotal));
                 _checked = true;
             }
         }
@@ -433,6 +428,14 @@ public class QelFileVpk : QelFile
         }
     }
 
+    private void ReportBad(int bad)
+    {
+        if (bad > 0)
+        {
+            Log.Warn($"{FilePath}: {bad} bad entries ignored");
+        }
+    }
+
     private static uint Fold(ulong hash) => (uint)hash ^ (uint)(hash >> 32);
 
     // Makes the hashes and items from the records noted at load, the first time any is asked for.
@@ -443,20 +446,31 @@ public class QelFileVpk : QelFile
             return;
         }
 
-        EnsureChecked();
+        EnsureBlocks();
         lock (_recordsLock)
         {
             if (!_recordsRead)
             {
-                ReadRecords(_runs);
+                // Records not checked yet are checked in the same pass: the table finds the repeated hashes.
+                bool check = !_checked;
+                int bad = ReadRecords(_runs, check);
+                if (check)
+                {
+                    ReportBad(bad);
+                }
+
+                _checked = true;
                 _recordsRead = true;
             }
         }
     }
 
+    // Returns the records left out when checking, as the check counts them.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void ReadRecords((long Start, int Count)[] runs)
+    private int ReadRecords((long Start, int Count)[] runs, bool check)
     {
+        int bad = 0;
+        bool repeats = check || _hashesRepeat;
         _hashes.EnsureCapacity(_itemsHint);
         _items.EnsureCapacity(_itemsHint);
         foreach ((long start, int count) in runs)
@@ -464,15 +478,21 @@ public class QelFileVpk : QelFile
             ReadOnlySpan<byte> records = MappedSpan(start, count * RecordSize);
             for (int i = 0; i < records.Length; i += RecordSize)
             {
-                // A repeated hash keeps its first item; the load has reported it, and without any no lookup is needed.
-                if (ReadRecord(records.Slice(i, RecordSize), out ulong hash, out QelFileIndex entry) == RecordKind.Good
-                    && (!_hashesRepeat || !_hashes.ContainsKey(hash)))
+                // A repeated hash keeps its first item; a check already made knows whether any repeats.
+                RecordKind kind = ReadRecord(records.Slice(i, RecordSize), out ulong hash, out QelFileIndex entry);
+                if (kind == RecordKind.Good && !(repeats && _hashes.ContainsKey(hash)))
                 {
                     _hashes.Add(hash);
                     _items.Add(entry);
                 }
+                else if (kind != RecordKind.Empty)
+                {
+                    bad++;
+                }
             }
         }
+
+        return bad;
     }
 
     private enum RecordKind

@@ -356,13 +356,13 @@ public sealed class QelFileVpkMalformedTests : IDisposable
 
     public static TheoryData<string> FirstLookups => ["a number", "a hash", "the table"];
 
-    // The load reads the header only, and the count needs only the block chain: a bad record is reported by
-    // whichever lookup comes first, and only once.
+    // The load reads the header only, and the count needs only the block chain: a bad record and a repeated name
+    // are reported by whichever lookup comes first, and only once; the repeat's first record is the one kept.
     [Theory]
     [MemberData(nameof(FirstLookups))]
     public void FirstLookup_ReportsABadRecordOnce_TheLoadNot(string first)
     {
-        var package = new PackageBytes().Add(Name(1), new byte[16]).Add(Name(2), new byte[16]);
+        var package = new PackageBytes().Add(Name(1), new byte[16]).Add(Name(2), new byte[16]).Add(Name(1), new byte[8]);
         byte[] bytes = package.Build();
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(package.RecordField(0, 1, 12)), -1);
         string path = _folder.Write("broken.vpk", bytes);
@@ -380,7 +380,7 @@ public sealed class QelFileVpkMalformedTests : IDisposable
             _ => file.Entries[1].Length,
         };
         Assert.Equal(16, found);
-        Assert.Contains("1 bad entries", Assert.Single(capture.Lines));
+        Assert.Contains("2 bad entries", Assert.Single(capture.Lines));
 
         Assert.Equal(0, file.GetNumbered(2).Length);
         Assert.Equal(16, file.Entries[1].Length);
