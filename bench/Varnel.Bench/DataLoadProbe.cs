@@ -109,6 +109,12 @@ internal static class DataLoadProbe
         ("a music track", () => manager.Sounds.TryGetMusicData(1, out _, out _)),
         ("the hue groups", () => _ = manager.Hues.HuesRange),
         ("a text in a font", () => manager.Fonts.GenerateASCII(1, "Hello World", 0, 0, TEXT_ALIGN_TYPE.TS_LEFT, 0)),
+
+        // A package's record table is walked and checked at its first lookup.
+        ("an art", () => manager.Arts.GetArt(0x4001)),
+        ("a gump", () => manager.Gumps.GetGump(1)),
+        ("a tile-art record", () => manager.TileArt.TryGetTileArtInfo(1, out _)),
+        ("a multi", () => manager.Multis.GetMultis(1)),
     ];
 
     // The client's loaders and steps in its order, each run on the loading thread after the one before: each step's

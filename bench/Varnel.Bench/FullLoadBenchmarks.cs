@@ -13,6 +13,13 @@ namespace Varnel.Bench;
 /// Each step's time (the manager's own load times) is printed per form at the end of the run.
 /// </summary>
 /// <remarks>
+/// With a package's load reading its header only (the block chain walked at its first use, the records checked at
+/// the first lookup that reads them, in the tables' own pass when those come first), `--load-probe both 30` gave
+/// (least of 30, the old build in turn with the new, load average 4-8): package 1.10-1.30 ms, 0.99-1.31x classic
+/// (before 2.32-3.17 ms, 2.2-3.2x); Arts 0.05 ms, TileArt 0.04 ms, Gumps 0.65 ms (before 1.5-1.8, 1.3-1.4, 1.8-1.9
+/// ms). The first asks after the load: an art 10.8-11.1 ms, a gump 15.6-15.8 ms (before 10.4-10.7, 15.5-16.0: the
+/// numbered table being made), a tile-art record 1.25-1.27 ms (before 0.15 ms: the check now lands there), a multi
+/// 1.35-1.39 ms (before 1.32-1.35 ms).
 /// With the loaders reading the files' bytes and leaving the rest to the first use (the message records found, the
 /// tile tables made, the speech keywords, professions, mob types and music parsed, the ASCII glyphs' colours and the
 /// missing-glyph boxes made when first drawn, the hues looked up in the file's bytes), the files only looked at

@@ -34,9 +34,13 @@ public class QelFileVpk : QelFile
     private int _entryCount;
     private VpkNamePattern? _numberPattern;
 
-    // Where each block's records lie (checked and reported at load); the hashes and items are made from them on
-    // first use, as a flat index's table is.
+    // Where each block's records lie, found, checked and reported at the first lookup (the load reads the header
+    // only); the hashes and items are made from them on first use, as a flat index's table is.
     private (long Start, int Count)[] _runs = [];
+    private long _firstBlock = -1;
+    private int _recordTotal;
+    private volatile bool _blocksRead;
+    private volatile bool _checked;
     private int _itemsHint;
     private bool _hashesRepeat;
     private volatile bool _recordsRead;
@@ -67,9 +71,12 @@ public class QelFileVpk : QelFile
             _recordsRead = false;
             _scans = 0;
             _foundTogether = null;
+            _firstBlock = -1;
+            _recordTotal = 0;
+            _blocksRead = false;
+            _checked = false;
         }
 
-        int total = 0;
         if (Length >= 4)
         {
             Seek(0, SeekOrigin.Begin);
@@ -92,11 +99,10 @@ public class QelFileVpk : QelFile
 
             // Only a sizing hint for the table, and a bad count must not make it huge.
             _itemsHint = Math.Clamp(ReadInt32(), 0, 1 << 18);
-            total = CheckBlocks(block);
+            _firstBlock = block;
         }
 
         // The numbered table costs a name hash per number: it is made when first asked for.
-        _entryCount = Math.Max(total, 65535) + 16384;
         _numberPattern = VpkNamePattern.TryParse(_pattern) is { HasNumber: true } fast ? fast : null;
         DeferEntries();
     }
@@ -105,6 +111,7 @@ public class QelFileVpk : QelFile
     private bool FindNumbered(int number, out QelFileIndex entry)
     {
         entry = default;
+        EnsureBlocks();
         if (number < 0 || number >= _entryCount)
         {
             return false;
@@ -138,6 +145,9 @@ public class QelFileVpk : QelFile
         {
             return;
         }
+
+        // The first good record of a hash is the one the tables keep, so the walk needs the chain but not the check.
+        EnsureBlocks();
 
         // A hash is compared whole only when its bit in this small filter is set.
         const int FilterBits = 4096;
@@ -184,7 +194,19 @@ public class QelFileVpk : QelFile
         _foundTogether = found;
     }
 
-    internal override int EntryCount => EntriesBuilt ? Entries.Length : _entryCount;
+    internal override int EntryCount
+    {
+        get
+        {
+            if (EntriesBuilt)
+            {
+                return Entries.Length;
+            }
+
+            EnsureBlocks();
+            return _entryCount;
+        }
+    }
 
     protected override QelFileIndex ReadNumbered(int number) => FindNumbered(number, out QelFileIndex entry) ? entry : default;
 
@@ -193,6 +215,7 @@ public class QelFileVpk : QelFile
         // The few lookups of the load (definitions) walk the records: cheaper than making the tables for them.
         if (!_recordsRead && Interlocked.Increment(ref _scans) <= ScansBeforeTables)
         {
+            EnsureChecked();
             return TryScan(hash, out entry);
         }
 
@@ -237,9 +260,47 @@ public class QelFileVpk : QelFile
     {
     }
 
-    // Walks the block chain, noting where each block's records lie, and reports the records that will be left out;
-    // returns the number of records, empty ones included.
-    private int CheckBlocks(long block)
+    // The block chain walked, once, at the first use of the package: a broken chain is reported then.
+    private void EnsureBlocks()
+    {
+        if (_blocksRead)
+        {
+            return;
+        }
+
+        lock (_recordsLock)
+        {
+            if (!_blocksRead)
+            {
+                _recordTotal = _firstBlock >= 0 ? ReadBlocks(_firstBlock) : 0;
+                _entryCount = Math.Max(_recordTotal, 65535) + 16384;
+                _blocksRead = true;
+            }
+        }
+    }
+
+    // The records checked, once, at the first lookup that reads them: the records left out are reported then.
+    private void EnsureChecked()
+    {
+        if (_checked)
+        {
+            return;
+        }
+
+        EnsureBlocks();
+        lock (_recordsLock)
+        {
+            if (!_checked)
+            {
+                ReportBad(CountBadRecords(_runs, _recordTotal));
+                _checked = true;
+            }
+        }
+    }
+
+    // Walks the block chain, noting where each block's records lie; returns the number of records, empty ones
+    // included. Called under the records' lock.
+    private int ReadBlocks(long block)
     {
         var visited = new HashSet<long>();
         var runs = new List<(long Start, int Count)>();
@@ -286,18 +347,7 @@ public class QelFileVpk : QelFile
             block = next;
         }
 
-        (long Start, int Count)[] found = [.. runs];
-        int bad = CountBadRecords(found, total);
-        if (bad > 0)
-        {
-            Log.Warn($"{FilePath}: {bad} bad entries ignored");
-        }
-
-        lock (_recordsLock)
-        {
-            _runs = found;
-        }
-
+        _runs = [.. runs];
         return total;
     }
 
@@ -378,6 +428,14 @@ public class QelFileVpk : QelFile
         }
     }
 
+    private void ReportBad(int bad)
+    {
+        if (bad > 0)
+        {
+            Log.Warn($"{FilePath}: {bad} bad entries ignored");
+        }
+    }
+
     private static uint Fold(ulong hash) => (uint)hash ^ (uint)(hash >> 32);
 
     // Makes the hashes and items from the records noted at load, the first time any is asked for.
@@ -388,19 +446,31 @@ public class QelFileVpk : QelFile
             return;
         }
 
+        EnsureBlocks();
         lock (_recordsLock)
         {
             if (!_recordsRead)
             {
-                ReadRecords(_runs);
+                // Records not checked yet are checked in the same pass: the table finds the repeated hashes.
+                bool check = !_checked;
+                int bad = ReadRecords(_runs, check);
+                if (check)
+                {
+                    ReportBad(bad);
+                }
+
+                _checked = true;
                 _recordsRead = true;
             }
         }
     }
 
+    // Returns the records left out when checking, as the check counts them.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void ReadRecords((long Start, int Count)[] runs)
+    private int ReadRecords((long Start, int Count)[] runs, bool check)
     {
+        int bad = 0;
+        bool repeats = check || _hashesRepeat;
         _hashes.EnsureCapacity(_itemsHint);
         _items.EnsureCapacity(_itemsHint);
         foreach ((long start, int count) in runs)
@@ -408,15 +478,21 @@ public class QelFileVpk : QelFile
             ReadOnlySpan<byte> records = MappedSpan(start, count * RecordSize);
             for (int i = 0; i < records.Length; i += RecordSize)
             {
-                // A repeated hash keeps its first item; the load has reported it, and without any no lookup is needed.
-                if (ReadRecord(records.Slice(i, RecordSize), out ulong hash, out QelFileIndex entry) == RecordKind.Good
-                    && (!_hashesRepeat || !_hashes.ContainsKey(hash)))
+                // A repeated hash keeps its first item; a check already made knows whether any repeats.
+                RecordKind kind = ReadRecord(records.Slice(i, RecordSize), out ulong hash, out QelFileIndex entry);
+                if (kind == RecordKind.Good && !(repeats && _hashes.ContainsKey(hash)))
                 {
                     _hashes.Add(hash);
                     _items.Add(entry);
                 }
+                else if (kind != RecordKind.Empty)
+                {
+                    bad++;
+                }
             }
         }
+
+        return bad;
     }
 
     private enum RecordKind
@@ -487,6 +563,8 @@ public class QelFileVpk : QelFile
         {
             _runs = [];
             _recordsRead = true;
+            _blocksRead = true;
+            _checked = true;
         }
 
         base.Dispose();
@@ -515,8 +593,8 @@ public class QelFileVpk : QelFile
 
     protected override QelFileIndex[] BuildEntries()
     {
-        var entries = new QelFileIndex[_entryCount];
         EnsureRecords();
+        var entries = new QelFileIndex[_entryCount];
         if (_hashes.Count > 0)
         {
             FillNumbered(entries);

@@ -207,6 +207,9 @@ public sealed class QelFileVpkMalformedTests : IDisposable
         try
         {
             file.FillEntries();
+
+            // The records are checked, and a damaged package reported, at the first lookup.
+            _ = file.GetNumbered(0);
         }
         catch
         {
@@ -349,6 +352,39 @@ public sealed class QelFileVpkMalformedTests : IDisposable
             Assert.Contains(path, line);
             Assert.Contains("1 bad entries", line);
         }
+    }
+
+    public static TheoryData<string> FirstLookups => ["a number", "a hash", "the table"];
+
+    // The load reads the header only, and the count needs only the block chain: a bad record and a repeated name
+    // are reported by whichever lookup comes first, and only once; the repeat's first record is the one kept.
+    [Theory]
+    [MemberData(nameof(FirstLookups))]
+    public void FirstLookup_ReportsABadRecordOnce_TheLoadNot(string first)
+    {
+        var package = new PackageBytes().Add(Name(1), new byte[16]).Add(Name(2), new byte[16]).Add(Name(1), new byte[8]);
+        byte[] bytes = package.Build();
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(package.RecordField(0, 1, 12)), -1);
+        string path = _folder.Write("broken.vpk", bytes);
+        using var capture = new LogCapture();
+        using var file = new QelFileVpk(path, TileArt, false);
+
+        file.FillEntries();
+        Assert.Equal(81_919, file.EntryCount);
+        Assert.Empty(capture.Lines);
+
+        int found = first switch
+        {
+            "a number" => file.GetNumbered(1).Length,
+            "a hash" => file.TryGetVPKData(QelFileVpk.CreateHash(Name(1)), out QelFileIndex entry) ? entry.Length : 0,
+            _ => file.Entries[1].Length,
+        };
+        Assert.Equal(16, found);
+        Assert.Contains("2 bad entries", Assert.Single(capture.Lines));
+
+        Assert.Equal(0, file.GetNumbered(2).Length);
+        Assert.Equal(16, file.Entries[1].Length);
+        Assert.Single(capture.Lines);
     }
 
     [Theory]
