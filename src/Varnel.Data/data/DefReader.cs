@@ -33,10 +33,12 @@ public sealed class DefReader : IDisposable
             if (length > MaxFileLength)
             {
                 Log.Warn($"{file}: {length} bytes is past the {MaxFileLength}-byte limit of a definition table; its definitions are not used");
+                CloseFile();
                 return;
             }
 
             Parse();
+            CloseFile();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -44,6 +46,7 @@ public sealed class DefReader : IDisposable
             Log.Warn($"{file}: cannot be read ({e.Message}); its definitions are not used");
             _parts.Clear();
             _sourceLines.Clear();
+            CloseFile();
         }
         catch
         {
@@ -179,15 +182,16 @@ public sealed class DefReader : IDisposable
 
     public void Dispose()
     {
-        if (_reader == null)
-        {
-            return;
-        }
-
-        _reader.Dispose();
-        _reader = null;
+        CloseFile();
         _parts.Clear();
         _sourceLines.Clear();
+    }
+
+    // The table is read whole when made: the file is not held after that, so a reader kept for later holds no file.
+    private void CloseFile()
+    {
+        _reader?.Dispose();
+        _reader = null;
     }
 
     private void LogMissing(int line, int index)

@@ -24,7 +24,26 @@ public sealed class GumpsLoader : QelFileLoader
     {
     }
 
-    public QelFile? File { get; private set; }
+    // A package's definitions, read at the load and applied at the first use of the package: finding their numbers
+    // walks every record of the package, which the first gump asked for does anyway. Null once applied.
+    private volatile PendingDefinitions? _pendingDefinitions;
+    private readonly Lock _definitionsLock = new();
+    private QelFile? _file;
+
+    public QelFile? File
+    {
+        get
+        {
+            if (_pendingDefinitions != null)
+            {
+                ApplyPendingDefinitions();
+            }
+
+            return _file;
+        }
+
+        private set => _file = value;
+    }
 
     public bool UseVPKGumps { get; private set; }
 
@@ -152,8 +171,14 @@ public sealed class GumpsLoader : QelFileLoader
 
     public override void ClearResources()
     {
-        File?.Dispose();
-        File = null;
+        lock (_definitionsLock)
+        {
+            _pendingDefinitions?.Reader.Dispose();
+            _pendingDefinitions = null;
+        }
+
+        _file?.Dispose();
+        _file = null;
     }
 
     // rows starts at the row table and runs to the end of the data.
@@ -248,15 +273,46 @@ public sealed class GumpsLoader : QelFileLoader
             return;
         }
 
-        // The entry table is made when first asked for: the few numbers named here are looked up without it, a
-        // package's all in one walk over its records.
-        using var reader = new DefReader(path, 3);
+        var reader = new DefReader(path, 3);
         if (file is QelFileVpk package)
         {
-            package.FindTogether(NumbersIn(reader));
+            lock (_definitionsLock)
+            {
+                _pendingDefinitions?.Reader.Dispose();
+                _pendingDefinitions = new PendingDefinitions(reader, package);
+            }
+
+            return;
         }
 
-        ApplyDefinitions(reader, file.EntryCount, file.GetNumbered, file.SetNumbered);
+        using (reader)
+        {
+            ApplyDefinitions(reader, file.EntryCount, file.GetNumbered, file.SetNumbered);
+        }
+    }
+
+    private void ApplyPendingDefinitions()
+    {
+        lock (_definitionsLock)
+        {
+            if (_pendingDefinitions is not { Reader: var reader, Package: var package })
+            {
+                return;
+            }
+
+            // The entry table is made when first asked for: the few numbers named here are looked up without it,
+            // all in one walk over the package's records.
+            try
+            {
+                package.FindTogether(NumbersIn(reader));
+                ApplyDefinitions(reader, package.EntryCount, package.GetNumbered, package.SetNumbered);
+            }
+            finally
+            {
+                reader.Dispose();
+                _pendingDefinitions = null;
+            }
+        }
     }
 
     // Every number written anywhere in the definitions, more than the lines use but never fewer; nothing is logged.
@@ -323,4 +379,6 @@ public sealed class GumpsLoader : QelFileLoader
             }
         }
     }
+
+    private sealed record PendingDefinitions(DefReader Reader, QelFileVpk Package);
 }

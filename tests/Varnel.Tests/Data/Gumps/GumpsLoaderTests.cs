@@ -178,6 +178,31 @@ public sealed class GumpsLoaderTests : IDisposable
         Assert.Equal((3, 2), (bwt.Width, bwt.Height));
     }
 
+    // A package's definitions wait for its first use; they are what the load read, and the table is not held meanwhile.
+    [Fact]
+    public void Package_Definitions_AppliedAtFirstUse_FromTheTableTheLoadRead()
+    {
+        var vpk = new VpkWriter();
+        vpk.AddWithSize("build/gumpartlegacymul/00000000.tga", 3, 2, s_threeByTwo, CompressionType.None);
+        vpk.AddWithSize("build/gumpartlegacymul/00000002.tga", 4, 1, s_fourByOne, CompressionType.None);
+        new DataSetWriter(new ForgeOptions { Form = ForgeForm.Package, Version = ClientVersion.CV_7000 }).Write(_folder.Path);
+        _folder.Write("gumpartLegacyMUL.vpk", vpk.ToArray());
+        string table = _folder.Write("gump.def", "1 {3 2} 7\n");
+        using var manager = new QelFileManager(ClientVersion.CV_7000, _folder.Path);
+        manager.Load(false, "enu", "");
+
+        // Neither held open nor read again: a table changed after the load does not count.
+        File.WriteAllText(table, "1 {0} 5\n");
+        using (File.Open(table, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+        }
+
+        GumpInfo gump = manager.Gumps.GetGump(1);
+
+        Assert.Equal((4, 1), (gump.Width, gump.Height));
+        Assert.Equal(7, manager.Gumps.File!.GetValidRefEntry(1).Hue);
+    }
+
     [Fact]
     public void OldVersion_UsesTheClassicPairEvenBesideAPackage()
     {

@@ -43,6 +43,8 @@ public sealed partial class DefinitionLineTests : IDisposable
         using var manager = new QelFileManager(options.Version, _folder.Path);
         manager.Load(false, "enu", "");
 
+        // A package's gump definitions are applied at the package's first use, and their lines reported then.
+        _ = manager.Gumps.File;
         string[] about = log.Messages(LogTypes.Warning).Where(w => w.Contains(file, StringComparison.Ordinal)).ToArray();
         Assert.Equal($"{path}: line 1 skipped", Assert.Single(about)[..($"{path}: line 1 skipped".Length)]);
         Assert.Empty(log.Messages(LogTypes.Error));
