@@ -82,6 +82,13 @@ public abstract class FileReader : IDisposable
         return total;
     }
 
+    /// <summary>The whole file at <paramref name="path"/> as it reads now, opened shared for reading and closed again.</summary>
+    public static byte[] ReadWhole(string path)
+    {
+        using SafeFileHandle handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        return ReadWhole(handle);
+    }
+
     /// <summary>The whole file of <paramref name="handle"/> as it reads now; the array is not cleared first, as every byte is read over.</summary>
     public static byte[] ReadWhole(SafeFileHandle handle)
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Microsoft.Win32.SafeHandles;
 using Varnel.Core;
 
 namespace Varnel.Data;
@@ -53,8 +52,7 @@ public sealed class SpeechesLoader : QelFileLoader
         byte[]? data = null;
         if (FileManager.FileExists(path))
         {
-            using SafeFileHandle handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            data = FileReader.ReadWhole(handle);
+            data = FileReader.ReadWhole(path);
         }
 
         lock (_parseLock)

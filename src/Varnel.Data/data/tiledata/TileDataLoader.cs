@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Microsoft.Win32.SafeHandles;
 using System.Runtime.CompilerServices;
 using Varnel.Core;
 using Varnel.Utility;
@@ -50,11 +49,7 @@ public sealed class TileDataLoader : QelFileLoader
 
         bool isNew = UsesNewLayout(FileManager.Version);
         (int landRecord, int staticRecord, int landGroup, int staticGroup) = RecordSizes(isNew);
-        byte[] data;
-        using (SafeFileHandle handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read))
-        {
-            data = FileReader.ReadWhole(handle);
-        }
+        byte[] data = FileReader.ReadWhole(path);
 
         long length = data.Length;
         long landSection = (long)LandGroups * landGroup;
