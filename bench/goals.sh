@@ -62,6 +62,7 @@ if [ "$headless" = 0 ]; then
   done
   step world-memory-jit dotnet run -c Release --no-build --project bench/Tobrin.Bench -- --world-memory-probe
   step still-screen bench/still-screen-probe.sh 20
+  step world-still dotnet "$probe" --world-still-probe 20
 fi
 
 # The report exits non-zero when a goal was not met or not measured; the script ends with its status.
@@ -166,7 +167,8 @@ goal("busy stream with the assistant attached, a packet", us(attached[0]), "us",
 goal("pathfinder, 100-tile path", ms(bench("PathfinderBench", "AStarSearch", "Length=100")[0]), "ms", 2, "benchmarks")
 
 if not headless:
-    goal("still login screen, whole process (software GL)", find(r"still login screen: ([0-9.]+) of a core", text("still-screen")), "cores", 0.3, "still-screen")
+    goal("still login screen, whole process (software GL)", find(r"still login screen: ([0-9.]+) of a core", text("still-screen")), "cores", 0.2, "still-screen")
+    goal("world standing still against a minimal Raylib-cs window", find(r"world standing still against the minimal window: ([0-9.]+)x", text("world-still")), "x", 1.5, "world-still")
 
 print("\n".join(lines))
 print("load average at the end: " + " ".join(open("/proc/loadavg").read().split()[:3]))
