@@ -1,4 +1,5 @@
 using Varnel.Core;
+using Varnel.Utility;
 using Varnel;
 using Varnel.Tests.Data;
 
@@ -186,7 +187,7 @@ public sealed class AssistantFileStoreTests : IDisposable
     {
         string path = _folder.Write("kept.xml", "old");
 
-        Assert.Throws<IOException>(() => XmlFileParser.WriteFileAtomically(path, static stream =>
+        Assert.Throws<IOException>(() => AtomicFile.Write(path, static stream =>
         {
             stream.Write("new"u8);
             throw new IOException("cut");
