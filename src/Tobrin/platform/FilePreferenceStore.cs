@@ -55,6 +55,7 @@ internal sealed class FilePreferenceStore : IPreferenceStore
 
     private void Load()
     {
+        AtomicFile.RemoveLeftovers(Path.GetDirectoryName(Path.GetFullPath(_path)) ?? ".");
         if (!File.Exists(_path))
         {
             return;

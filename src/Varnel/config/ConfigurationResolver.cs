@@ -21,6 +21,9 @@ public static class ConfigurationResolver
         ArgumentNullException.ThrowIfNull(file);
         ArgumentNullException.ThrowIfNull(ctx);
 
+        // What an interrupted save of this folder's files left goes before the file is read.
+        AtomicFile.RemoveLeftovers(Path.GetDirectoryName(Path.GetFullPath(file)) ?? ".");
+
         if (!File.Exists(file))
         {
             // A first start or a new character has none yet: the defaults are what it gets.

@@ -43,10 +43,18 @@ public sealed class AtomicFileWrite : IDisposable
         try
         {
             _stream.Flush(flushToDisk: true);
-            _stream.Dispose();
+
+            // Held open through the rename where the system allows it, so a cleanup of leftovers (which skips files in
+            // use) never takes a save that is about to land; Windows renames no file that is open.
+            if (OperatingSystem.IsWindows())
+            {
+                _stream.Dispose();
+            }
+
             AtomicFile.PauseForTest(_path, _temporary);
             File.Move(_temporary, _path, _overwrite);
             _done = true;
+            _stream.Dispose();
         }
         catch
         {

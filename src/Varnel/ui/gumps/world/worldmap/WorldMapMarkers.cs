@@ -62,6 +62,7 @@ public sealed class WorldMapMarkers
         try
         {
             Directory.CreateDirectory(folder);
+            AtomicFile.RemoveLeftovers(folder);
             if (!File.Exists(userFile))
             {
                 AtomicFile.WriteAllBytes(userFile, []);

@@ -6,6 +6,7 @@ using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Game.Data;
+using Varnel.Utility;
 
 namespace Varnel.Game.UI.Gumps;
 
@@ -77,6 +78,8 @@ public sealed class WorldMapPictureLoader
             Fail(e);
             return;
         }
+
+        AtomicFile.RemoveLeftovers(job.Folder);
 
         // A picture that cannot be read is deleted and made once more, so a bad file is not met again at every opening.
         WorldMapImage? image = null;
