@@ -63,6 +63,9 @@ public sealed class WorldMapPictureLoader
     {
         ArgumentNullException.ThrowIfNull(job);
         var clock = Stopwatch.StartNew();
+
+        // What a build stopped part-way left goes first; a build that is still writing keeps its file.
+        AtomicFile.RemoveLeftovers(job.Folder);
         string path;
         try
         {
@@ -78,8 +81,6 @@ public sealed class WorldMapPictureLoader
             Fail(e);
             return;
         }
-
-        AtomicFile.RemoveLeftovers(job.Folder);
 
         // A picture that cannot be read is deleted and made once more, so a bad file is not met again at every opening.
         WorldMapImage? image = null;
