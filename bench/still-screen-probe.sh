@@ -142,7 +142,7 @@ ALSA_CONFIG_PATH="$work/no-device.conf" measure none
 floor="$({ tools/ready-to-run.sh bench && dotnet bin/ready-to-run/Tobrin.Bench/Tobrin.Bench.dll --still-floor "$seconds"; } 2>/dev/null | tail -n 1 || true)"
 [ -n "$floor" ] || floor=0
 load="$(cut -d ' ' -f 1-3 /proc/loadavg)"
-echo "still login screen: $device_still of a core for the whole client process over ${seconds} s (goal 0.2), sound device: ${ALSA_CONFIG_PATH:-the system's}"
+echo "still login screen: $device_still of a core for the whole client process over ${seconds} s (goal 0.2), sound device: ${ALSA_CONFIG_PATH:-the default one}"
 echo "  main thread $device_main, rasteriser threads $device_raster, the rest $device_rest (busiest: $device_busiest_name at $device_busiest)"
 echo "without a sound device: $still of a core (main thread $main, rasteriser threads $raster, the rest $rest; busiest: $busiest_name at $busiest)"
 echo "floor (same loop and rate, nothing drawn): $floor of a core; ratio $(awk -v a="$device_still" -v b="$floor" 'BEGIN { printf "%.1f", (b > 0 ? a / b : 0) }')x"

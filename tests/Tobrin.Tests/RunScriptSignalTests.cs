@@ -248,16 +248,5 @@ public sealed class RunScriptSignalTests : IDisposable
         }
     }
 
-    private static string RunScript()
-    {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "run.sh")) && File.Exists(Path.Combine(dir.FullName, "Valdrin.slnx")))
-            {
-                return Path.Combine(dir.FullName, "run.sh");
-            }
-        }
-
-        throw new DirectoryNotFoundException("run.sh is not above " + AppContext.BaseDirectory);
-    }
+    private static string RunScript() => Path.Combine(RunScriptProcessTests.RepositoryRoot(), "run.sh");
 }
