@@ -119,8 +119,15 @@ public sealed class RunScriptSignalTests : IDisposable
 
             foreach (int pid in leftOver)
             {
-                using Process orphan = Process.GetProcessById(pid);
-                orphan.Kill();
+                try
+                {
+                    using Process orphan = Process.GetProcessById(pid);
+                    orphan.Kill();
+                }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+                {
+                    // It ended on its own meanwhile.
+                }
             }
         }
     }
