@@ -202,6 +202,8 @@ public sealed class ValdrinOnline
             throw new InvalidClientDirectory(message);
         }
 
+        // Every spoken line is searched for the keywords that make vendors and bankers on the server react.
+        Network.NetClientExt.Keywords = manager.Speeches.GetKeywords;
         Game.Data.StaticFilters.Load(manager.TileData);
         Game.Data.BuffTable.Load();
         Game.Data.ChairTable.Load();
@@ -211,6 +213,7 @@ public sealed class ValdrinOnline
     public void Unload()
     {
         FileManager?.Dispose();
+        Network.NetClientExt.Keywords = Network.NetClientExt.NoKeywords;
         Game.Data.StaticFilters.Unload();
         Game.Data.ChairTable.Unload();
     }
