@@ -1,5 +1,4 @@
 using TestShard;
-using Varnel.Game.Managers;
 using Varnel.Network;
 
 namespace Assistant.Tests.Shard;
@@ -25,13 +24,11 @@ public sealed class AgentRunLinesShardTests : IDisposable
     private const ushort Ore = 0x19B9;
 
     private readonly MirrorShardRig _rig = new(strict: true);
-    private readonly List<string> _lines = [];
-
-    public AgentRunLinesShardTests() => JournalManager.EntryAdded += OnJournal;
+    private readonly JournalLines _journal = new();
 
     public void Dispose()
     {
-        JournalManager.EntryAdded -= OnJournal;
+        _journal.Dispose();
         _rig.Dispose();
     }
 
@@ -39,7 +36,7 @@ public sealed class AgentRunLinesShardTests : IDisposable
 
     private WorldRegistry Mirror => _rig.Mirror.Registry;
 
-    private string Seen => $"lines: {string.Join(" | ", Lines())}; shard: {_rig.ShardLog}";
+    private string Seen => $"lines: {_journal}; shard: {_rig.ShardLog}";
 
     public static TheoryData<string, string> Runs => new()
     {
@@ -122,21 +119,7 @@ public sealed class AgentRunLinesShardTests : IDisposable
         agent.Organize(organizer);
     }
 
-    private void OnJournal(object? sender, Varnel.Game.Managers.JournalEntry entry)
-    {
-        lock (_lines)
-        {
-            _lines.Add(entry.Text);
-        }
-    }
+    private List<string> Lines() => _journal.All();
 
-    private List<string> Lines()
-    {
-        lock (_lines)
-        {
-            return [.. _lines];
-        }
-    }
-
-    private bool Said(string text) => Lines().Any(l => l.Contains(text, StringComparison.Ordinal));
+    private bool Said(string text) => _journal.Said(text);
 }
