@@ -161,7 +161,7 @@ public sealed class DragDropManager
 
     public bool HasDragFor(uint serial) => IndexOf(serial) >= 0;
 
-    /// <summary>Takes the first lift of the serial out of the ring, closing the gap; its drops and its queue turn stay.</summary>
+    /// <summary>Takes the first lift of the serial out of the ring, closing the gap, and the drop queued for it; its queue turn stays.</summary>
     public bool CancelDragFor(uint serial)
     {
         int found = IndexOf(serial);
@@ -176,17 +176,40 @@ public sealed class DragDropManager
         {
             _lifts[_front] = null;
             _front++;
-            return true;
         }
-
-        _back--;
-        for (byte i = at; i != _back; i++)
+        else
         {
-            _lifts[i] = _lifts[(byte)(i + 1)];
+            _back--;
+            for (byte i = at; i != _back; i++)
+            {
+                _lifts[i] = _lifts[(byte)(i + 1)];
+            }
+
+            _lifts[_back] = null;
         }
 
-        _lifts[_back] = null;
+        // Drops pair with the lifts of their item in order: one more drop than lifts left is the cancelled lift's, and
+        // kept it would go with the item's next lift, sending that move where the cancelled one was going.
+        if (_drops.TryGetValue(serial, out Queue<DropReq>? drops) && drops.Count > LiftsOf(serial))
+        {
+            DequeueDropFor(serial);
+        }
+
         return true;
+    }
+
+    private int LiftsOf(uint serial)
+    {
+        int count = 0;
+        for (byte i = _front; i != _back; i++)
+        {
+            if (_lifts[i] is { } lift && lift.Serial == serial)
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     public DropReq? DequeueDropFor(uint serial)

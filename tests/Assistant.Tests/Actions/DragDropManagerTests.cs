@@ -279,5 +279,26 @@ public sealed class DragDropManagerTests
         _r.Pass(12_000);
 
         Assert.Equal(["Run finished: " + line], said);
+
+        // Nothing of the move stays behind: a drop kept for a lift given up would keep the run "organizing" for ever.
+        Assert.False(_r.DragDrop.IsOrganizing, what);
+    }
+
+    [Fact]
+    public void ACancelledMove_TakesItsDropAlong_SoTheItemsNextMoveGoesWhereThatOneSays()
+    {
+        QelItem item = _r.Item(0x40000002, container: _r.Pack);
+        QelItem first = _r.Item(0x40000003, container: _r.Pack);
+        QelItem second = _r.Item(0x40000004, container: _r.Pack);
+        _r.DragDrop.Drag(Held(), 1);
+        _r.DragDrop.DragDrop(item, first, DragDropManager.ActionType.Dressing);
+
+        Assert.True(_r.DragDrop.CancelDragFor(item.Serial));
+        Assert.False(_r.DragDrop.IsDressing);
+        _r.DragDrop.DragDrop(item, second);
+        _r.DragDrop.Drop(0x40000009, ActsRig.PackSerial, DragDropManager.Anywhere);
+        _r.Pass(3000);
+
+        Assert.Equal(["07 40000002", "08 40000002>40000004"], _r.Steps.Where(s => s.Contains("40000002", StringComparison.Ordinal)));
     }
 }
