@@ -5,6 +5,7 @@ using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
+using Varnel.Utility;
 
 namespace Varnel;
 
@@ -204,6 +205,9 @@ public sealed class ValdrinOnline
 
         // Every spoken line is searched for the keywords that make vendors and bankers on the server react.
         Network.NetClientExt.Keywords = manager.Speeches.GetKeywords;
+
+        // The client's own tables (seats, filters, containers, lights, seasons) live there; interrupted saves go first.
+        AtomicFile.RemoveLeftovers(Path.Combine(VRNEnviroment.ExecutablePath, "Data", "Client"));
         Game.Data.StaticFilters.Load(manager.TileData);
         Game.Data.BuffTable.Load();
         Game.Data.ChairTable.Load();
