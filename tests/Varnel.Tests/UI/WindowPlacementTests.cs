@@ -168,6 +168,24 @@ public sealed class WindowPlacementTests : IDisposable, IClassFixture<ActionsWor
     }
 
     [Fact]
+    public void TheSavedLayout_BringsTheWindowsBackInTheOrderTheyStoodIn()
+    {
+        using var folder = new ScratchFolder();
+        UIManager.Gumps.Clear();
+        UIManager.Add(new NetworkStatsGump(_client.World, 300, 200));
+        UIManager.Add(new MiniMapGump(_client.World) { X = 40, Y = 60 });
+        UIManager.Add(new DebugGump(_client.World, 100, 100));
+        Type[] before = [.. UIManager.Gumps.Select(g => g.GetType())];
+        WindowLayoutFile.SaveDesktop(_client.World, _client.Client.Profile, folder.Path);
+        UIManager.Gumps.Clear();
+
+        new GameWindows().RestoreWindows(_client.World, _client.Client.Profile, folder.Path);
+
+        Assert.Equal(before, UIManager.Gumps.Select(g => g.GetType()).Where(before.Contains));
+        Assert.Equal(new Point(40, 60), UIManager.GetGump<MiniMapGump>()!.Location);
+    }
+
+    [Fact]
     public void TheOptionsWindow_InAShortArea_KeepsItsButtonRowOnScreen_AndGrowsBackWithTheArea()
     {
         // 1024 x 768 at view scale 150, below the top bar.
