@@ -176,7 +176,7 @@ internal sealed class FirstHourScript(WindowScript driver, ShardLoginWindow.Shot
     private void Open(string name, Func<Gump?> window)
     {
         _steps.Wait(() => window() is { IsDisposed: false }, "the " + name + " window", Gumps);
-        string? path = _steps.Shoot(shot, Path.Combine(folder, "first-hour-" + name + run.Case.PictureSuffix + ".png"), run.Case.Width);
+        string? path = Shoot(name, window);
         run.Steps.Add(new RoadStep(name, path, MainThreadDispatcher.Dispatch(() =>
         {
             Gump g = window()!;
@@ -185,6 +185,11 @@ internal sealed class FirstHourScript(WindowScript driver, ShardLoginWindow.Shot
             return $"{PlacementScript.Where(g)} layer={g.LayerOrder} covered=[{Covering(g, g.Bounds)}] pixels={from.X},{from.Y},{to.X - from.X},{to.Y - from.Y}";
         })));
     }
+
+    // The mini map's picture waits for a frame with its blinking dots shown.
+    private string? Shoot(string name, Func<Gump?> window) => _steps.Shoot(
+        shot, Path.Combine(folder, "first-hour-" + name + run.Case.PictureSuffix + ".png"), run.Case.Width,
+        ready: () => window() is not MiniMapGump map || map.DotsShown);
 
     // The open windows standing in front of the window over the rectangle, with their layers.
     private static string Covering(Gump window, Rectangle place) => string.Join(",", UIManager.Gumps

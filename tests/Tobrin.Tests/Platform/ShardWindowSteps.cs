@@ -271,12 +271,12 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
     public void PointerAway(int windowWidth, string settle = "0.5") =>
         driver.Tool($"mousemove --window {Window} {windowWidth - 40} 20 sleep {settle}");
 
-    /// <summary>The picture at <paramref name="path"/> with the pointer away and the figures frozen.</summary>
-    public string? Shoot(ShardLoginWindow.Shot shot, string path, int windowWidth, string settle = "0.5")
+    /// <summary>The picture at <paramref name="path"/> with the pointer away and the figures frozen, on a frame drawn while <paramref name="ready"/> holds when given.</summary>
+    public string? Shoot(ShardLoginWindow.Shot shot, string path, int windowWidth, string settle = "0.5", Func<bool>? ready = null)
     {
         PointerAway(windowWidth, settle);
         Freeze();
         driver.Tool("sleep 0.3");
-        return shot.Take(path);
+        return shot.Take(path, ready);
     }
 }
