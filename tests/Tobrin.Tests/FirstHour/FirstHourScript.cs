@@ -170,6 +170,11 @@ internal sealed class FirstHourScript(WindowScript driver, ShardLoginWindow.Shot
         }
 
         Note("back", () => string.Join(" | ", KeptOverLogOut.Select(k => PlacementScript.Where(Find(k)!))));
+
+        // Switched on, the assistant's window opens again at the entry, among the windows of the layout.
+        _steps.Wait(() => Assistant() is { AssistantEnabled: true }, "the assistant's window again", Gumps);
+        driver.Tool("sleep 1");
+        Note("assistant-again", () => $"{PlacementScript.Where(Assistant()!)} layer={Assistant()!.LayerOrder} covered=[{Covering(Assistant()!, Assistant()!.Bounds)}]");
     }
 
     // The window the step opened: its picture, where it stands, what lies in front of it over its place, and its place in pixels.

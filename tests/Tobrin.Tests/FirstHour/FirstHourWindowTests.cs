@@ -48,6 +48,15 @@ public sealed class FirstHourWindowTests(FirstHourRun run, ITestOutputHelper out
 
     [WindowTheory]
     [MemberData(nameof(Windows))]
+    public void TheAssistantsWindow_AtTheNextEntry_OpensInsideWithItsButtonsReachable(string window)
+    {
+        RoadWindow w = run.Window(window);
+
+        PlacementWindowTests.AssertPlaced(w.Step("assistant-again").State, w);
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
     public void ThePaperdoll_UnderTheWindowsOpenedSince_ComesInFrontByItsTopBarButton(string window)
     {
         RoadWindow w = run.Window(window);
