@@ -88,10 +88,17 @@ public sealed partial class GameWindows
                 open.RequestUpdateContents();
             }
 
+            // Brought up when the player asked for it; a server's refresh leaves it where it stands in the order.
             open.SetInScreen();
-            open.BringOnTop();
+            if (UIManager.Requests.TakeAsked(mobile))
+            {
+                open.BringOnTop();
+            }
+
             return;
         }
+
+        UIManager.Requests.TakeAsked(mobile);
 
         // A paperdoll with no remembered place opens at its usual corner, unless the player's own would cover them there.
         if (UIManager.GetGumpCachePosition(mobile, out Point cached))

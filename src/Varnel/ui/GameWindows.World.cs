@@ -9,10 +9,17 @@ public sealed partial class GameWindows
     public void RestoreWindows(World world, Profile profile, string path)
     {
         // The file lists the windows front first; each opens in front of the last, so the back-most opens first.
-        List<Gump> saved = WindowLayoutFile.Read(world, profile, path);
+        var reopened = new List<(int Behind, uint Serial)>();
+        List<Gump> saved = WindowLayoutFile.Read(world, profile, path, reopened);
         for (int i = saved.Count - 1; i >= 0; i--)
         {
             UIManager.Add(saved[i]);
+        }
+
+        // A container the server opens again takes its saved place in the order, not the front over the windows opened since.
+        foreach ((int behind, uint serial) in reopened)
+        {
+            UIManager.Requests.KeepPlace(serial, behind < saved.Count ? saved[behind] : null);
         }
 
         HudWindows.OpenEnabled(world, profile);
