@@ -617,14 +617,14 @@ public sealed class WindowManager : IWindowInput
         }
 
         Gump? at = asked ? null : old is { IsDisposed: false } ? old : kept ? behind : null;
-        LinkedListNode<Gump>? node = at != null && at.LayerOrder == gump.LayerOrder ? Gumps.Find(at) : null;
+        LinkedListNode<Gump>? node = at != null ? Gumps.Find(at) : null;
         old?.Dispose();
-        if (node != null)
+        if (node != null && at!.LayerOrder == gump.LayerOrder)
         {
             Gumps.AddBefore(node, gump);
             Opened(gump);
         }
-        else if (!asked && kept && behind == null)
+        else if (!asked && kept && (behind == null || (node != null && behind.LayerOrder > gump.LayerOrder)))
         {
             AtTheBackOfItsLayer(gump);
             Opened(gump);

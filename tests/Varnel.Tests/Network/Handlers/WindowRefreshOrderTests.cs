@@ -115,10 +115,11 @@ public sealed class WindowRefreshOrderTests : IDisposable
     }
 
     [Theory]
-    // the saved layout front first (C the chest), and the order after a window opened since and the chest's opening
+    // the saved layout front first (C the chest; the world map W lies behind the plain windows by its layer), and the order after a window opened since and the chest's opening
     [InlineData("M C S", "N M C S")]
     [InlineData("C M S", "N C M S")]
     [InlineData("M S C", "N M S C")]
+    [InlineData("M C W", "N M C W")]
     public void ARestoredContainer_OpenedByTheServer_TakesItsSavedPlace_NotTheFront(string saved, string expected)
     {
         using var folder = new ScratchFolder();
@@ -129,6 +130,7 @@ public sealed class WindowRefreshOrderTests : IDisposable
             {
                 "M" => """<gump type="8" x="40" y="60" serial="0" />""",
                 "S" => """<gump type="12" x="100" y="100" serial="0" />""",
+                "W" => """<gump type="18" x="100" y="100" serial="0" />""",
                 _ => $"""<gump type="2" x="200" y="150" serial="{Chest}" graphic="{ChestGump}" isminimized="False" />""",
             });
         }
@@ -151,6 +153,7 @@ public sealed class WindowRefreshOrderTests : IDisposable
     {
         MiniMapGump => "M",
         StatusGumpBase => "S",
+        WorldMapGump => "W",
         ContainerGump => "C",
         _ => "N",
     }));
