@@ -66,11 +66,11 @@ public sealed class GumpsForge : IDataFileForge
     public const string Definitions =
         "# gump {alternatives} hue\n" +
         "8 {3 1} 0\n" +
-        "13 {0} 1\n" +
+        "18 {0} 1\n" +
         "1 {0} 5\n";
 
     /// <summary>The empty entries gump.def fills: the gump each then shows, and the hue it is drawn in.</summary>
-    public static readonly IReadOnlyList<(int Target, int Shows, ushort Hue)> Redirects = [(8, Button, 0), (13, Window, 1)];
+    public static readonly IReadOnlyList<(int Target, int Shows, ushort Hue)> Redirects = [(8, Button, 0), (18, Window, 1)];
 
     private const ulong Stream = 0x47554D50; // keeps the gump payloads apart from other forges' streams
 
