@@ -362,8 +362,8 @@ public sealed class GumpsForge : IDataFileForge
             ParchmentFrame => (Rgb(18, 12, 4), Rgb(29, 26, 18)),
             _ => (Rgb(20, 16, 4), Rgb(3, 3, 6)),
         };
-        // The stone frame holds text boxes: its border keeps to the outer sides, clear of the text inside.
-        if (first == StoneFrame)
+        // The stone frame holds text boxes and the parchment one text areas: their borders keep to the outer sides, clear of the text inside.
+        if (first is StoneFrame or ParchmentFrame)
         {
             return LoginPictures.FramePiece(number - first, edge, fill);
         }

@@ -164,6 +164,23 @@ public partial class Combobox : Control
         UIManager.Add(OpenList);
     }
 
+    /// <summary>The width that shows the widest of <paramref name="items"/> whole in the box, clear of the arrow when it has one.</summary>
+    public static int FittingWidth(IReadOnlyList<string> items, byte font, bool showArrow)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        (bool unicode, byte usedFont) = FontFor(font);
+        FontsLoader? fonts = Client.Game?.Qel.FileManager?.Fonts;
+        int widest = 0;
+        foreach (string item in items)
+        {
+            int width = fonts == null || string.IsNullOrEmpty(item) ? 0 : unicode ? fonts.GetWidthUnicode(usedFont, item) : fonts.GetWidthASCII(usedFont, item);
+            widest = Math.Max(widest, width);
+        }
+
+        // The text starts 2 pixels in; the arrow takes the last 18 and a small gap keeps the letters off it.
+        return widest + 2 + (showArrow ? 20 : 4);
+    }
+
     /// <summary>Unicode font 1 for the languages whose letters the ASCII fonts lack, else the given ASCII font.</summary>
     internal static (bool Unicode, byte Font) FontFor(byte font)
     {
