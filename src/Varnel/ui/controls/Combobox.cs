@@ -82,6 +82,9 @@ public partial class Combobox : Control
         }
     }
 
+    /// <summary>The rendered text of the shown choice.</summary>
+    internal RenderedText? ShownText => _label;
+
     /// <summary>The text the box shows.</summary>
     public string GetSelectedItem => _label?.Text ?? string.Empty;
 
