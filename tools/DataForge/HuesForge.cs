@@ -25,6 +25,9 @@ public sealed class HuesForge : IDataFileForge
     /// <summary>The hue of the login windows' texts (rows of the server and character lists, the account boxes): a light cream, as those lists' dark fields need.</summary>
     public const int LoginTextHue = 847;
 
+    /// <summary>The hue of a drop-down list's choice on its dark stone field: a light rose.</summary>
+    public const int ChoiceTextHue = 1107;
+
     /// <summary>The colour of brightness <paramref name="level"/> (0-31) in hue <paramref name="hue"/> (from 1).</summary>
     /// <remarks>Hue 1 ramps red, 2 green, 3 blue, 4 grey; the login text hue ramps a light cream; other later hues ramp a colour of their own up to full strength at level 31.</remarks>
     public static ushort HueColor(int hue, int level)
@@ -35,6 +38,7 @@ public sealed class HuesForge : IDataFileForge
         (int r, int g, int b) = hue switch
         {
             LoginTextHue => (30, 28, 22),
+            ChoiceTextHue => (31, 22, 26),
             1 => (31, 0, 0),
             2 => (0, 31, 0),
             3 => (0, 0, 31),

@@ -24,8 +24,8 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
     public const string Password = "secret";
     public const string Name = "Ann Lee";
 
-    /// <summary>The name of the second character, made after logging out.</summary>
-    public const string SecondName = "Cal Dunn";
+    /// <summary>The names of the characters made after logging out, in order.</summary>
+    public static readonly string[] LaterNames = ["Cal Dunn", "Dee Moss"];
 
     /// <summary>The skills chosen on the advanced page, by their place in its lists, and the value the first one's slider is set to.</summary>
     public static readonly int[] SkillPicks = [3, 0, 5, 1];
@@ -33,13 +33,13 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
     /// <summary>Strength as its slider is clicked to on the advanced page; the others balance it.</summary>
     public const int Strength = 50;
 
-    /// <summary>The sex and race of each window's two characters: together the windows make every one the client offers.</summary>
-    public static readonly IReadOnlyDictionary<string, ((bool Female, RaceType Race) First, (bool Female, RaceType Race) Second)> Looks =
-        new Dictionary<string, ((bool, RaceType), (bool, RaceType))>
+    /// <summary>The sex and race of each window's first character and of those made after it: together the windows make every one the client offers.</summary>
+    public static readonly IReadOnlyDictionary<string, ((bool Female, RaceType Race) First, (bool Female, RaceType Race)[] Later)> Looks =
+        new Dictionary<string, ((bool, RaceType), (bool, RaceType)[])>
         {
-            ["1024x768"] = ((true, RaceType.HUMAN), (false, RaceType.ELF)),
-            ["1280x800"] = ((false, RaceType.HUMAN), (false, RaceType.GARGOYLE)),
-            ["1920x1080"] = ((true, RaceType.ELF), (true, RaceType.GARGOYLE)),
+            ["1024x768"] = ((true, RaceType.HUMAN), [(false, RaceType.ELF)]),
+            ["1280x800"] = ((true, RaceType.HUMAN), [(false, RaceType.GARGOYLE), (true, RaceType.GARGOYLE)]),
+            ["1920x1080"] = ((true, RaceType.ELF), [(false, RaceType.HUMAN)]),
         };
     public const uint Backpack = ShardWorld.BackpackSerial;
     public const uint PackGold = ShardWorld.BackpackSerial + 1;
@@ -61,7 +61,7 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
         Readable("characters");
         ClickOn(() => UIManager.GetGump<CharacterSelectionGump>()!.Children.OfType<Button>().Single(b => b.ButtonID == (int)CharacterSelectionGump.Buttons.New));
 
-        ((bool Female, RaceType Race) first, (bool Female, RaceType Race) second) = Looks[run.Case.Name];
+        ((bool Female, RaceType Race) first, (bool Female, RaceType Race)[] later) = Looks[run.Case.Name];
         Appearance(first.Female, first.Race);
         Profession(advanced: true);
         Trade();
@@ -75,7 +75,24 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
         Sheet();
         Options();
         LogOut();
-        SecondCharacter(second.Female, second.Race);
+        for (int i = 0; i < later.Length; i++)
+        {
+            if (i > 0)
+            {
+                QuickLogOut();
+            }
+
+            LaterCharacter(i + 2, LaterNames[i], later[i].Female, later[i].Race);
+        }
+    }
+
+    // LOG OUT on the doll and Yes at once.
+    private void QuickLogOut()
+    {
+        ClickOn(() => DollButton(PaperDollGump.Buttons.LogOut));
+        _steps.Wait(() => Question() != null, "the log-out question", Gumps);
+        ClickOn(() => QuestionButton(1));
+        _steps.Wait(() => Client.Game?.Scene is LoginScene && UIManager.GetGump<LoginGump>() != null, "the login window after Yes", Gumps);
     }
 
     private void ToCharacterList()
@@ -87,7 +104,7 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
     }
 
     // Logged out: the same account again, a second character of another race and sex by the quick road, into the world.
-    private void SecondCharacter(bool female, RaceType race)
+    private void LaterCharacter(int number, string name, bool female, RaceType race)
     {
         _steps.Wait(() => UIManager.GetGump<LoginGump>() != null, "the login window again");
         driver.Tool("sleep 0.5");
@@ -107,19 +124,19 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
         _steps.Wait(() => Look() != null, "the appearance step again", Gumps);
         driver.Tool("sleep 0.5");
         ClickOn(() => Look()!.NameTextBox);
-        driver.Tool($"type --delay 100 \"{SecondName}\"");
-        _steps.Wait(() => Look()!.NameTextBox.Text == SecondName, "the second name", () => Look()!.NameTextBox.Text ?? string.Empty);
+        driver.Tool($"type --delay 100 \"{name}\"");
+        _steps.Wait(() => Look()!.NameTextBox.Text == name, "the later name", () => Look()!.NameTextBox.Text ?? string.Empty);
         ChooseLook(female, race);
-        Step("appearance2", () => $"female={Look()!.IsFemale} race={Look()!.Race} body={Body(Look()!.PaperDoll)}");
+        Step("appearance" + number, () => $"female={Look()!.IsFemale} race={Look()!.Race} body={Body(Look()!.PaperDoll)}");
         ClickOn(() => Look()!.NextButton);
         _steps.Wait(() => Wizard()?.CurrentStep == CharCreationStep.ChooseProfession, "the second profession step", Gumps);
         Profession(advanced: false);
         City(record: false);
 
-        _steps.Wait(() => Client.Game?.Scene is GameScene && Client.Game.Qel.World?.Player is { Name: SecondName, Stamina: > 1 }, "the second character in the world", Gumps);
+        _steps.Wait(() => Client.Game?.Scene is GameScene && Client.Game.Qel.World?.Player is { Stamina: > 1 } p && p.Name == name, "the second character in the world", Gumps);
         ShardWindowSteps.Freeze();
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() is { } doll && doll.PaperDollInteractable.Children.Count > 0, "the second character's paperdoll", Gumps);
-        Step("entered2", () =>
+        Step("entered" + number, () =>
         {
             PlayerMobile player = Client.Game!.Qel.World!.Player!;
             return $"player={player.Name} body={player.Graphic} doll={Body(UIManager.GetGump<PaperDollGump>()!.PaperDollInteractable)}";
@@ -204,6 +221,7 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
             ProfessionInfoGump own = MainThreadDispatcher.Dispatch(() => Professions().Tiles.Single(t => t.Info.DescriptionIndex < 0));
             ClickOn(() => own);
             _steps.Wait(() => Wizard()?.CurrentStep == CharCreationStep.ChooseTrade, "the advanced page", Gumps);
+            Step("profession", () => $"profession={Wizard()!.SelectedProfession!.Name}");
             return;
         }
 
@@ -300,8 +318,9 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
     private void Readable(string moment)
     {
         string picture = Path.Combine(folder, "contrast-" + moment + run.Case.PictureSuffix);
-        IReadOnlyList<string> failures = TextContrast.Check(_steps, shot, runner, picture, run.Case.Width);
+        (IReadOnlyList<string> failures, int judged) = TextContrast.Check(_steps, shot, runner, picture, run.Case.Width);
         run.Steps.Add(new RoadStep("contrast-" + moment, picture + ".png", string.Join("\n", failures)));
+        run.Steps.Add(new RoadStep("texts-" + moment, null, judged.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     private void City(bool record = true)

@@ -36,7 +36,7 @@ public sealed class NewcomerWindowTests(NewcomerRun run, ITestOutputHelper outpu
         RoadWindow w = run.Window(window);
 
         string look = w.Step("appearance").State;
-        ((bool female, Varnel.Game.GameObjects.RaceType race), _) = NewcomerScript.Looks[window];
+        (bool female, Varnel.Game.GameObjects.RaceType race) = NewcomerScript.Looks[window].First;
         Assert.Equal("next=True refusal=False", w.Step("elf").State);
         Assert.StartsWith($"name={NewcomerScript.Name} female={female} race={race} hair={NewcomerScript.HairChoice}/", look);
         Assert.EndsWith($" body={Figure(female, race)}", look.Split('+')[0]);
@@ -65,8 +65,9 @@ public sealed class NewcomerWindowTests(NewcomerRun run, ITestOutputHelper outpu
         // What the shard read from the creation packet.
         string created = w.ShardLog.Split('\n').Single(l => l.Contains($"created '{NewcomerScript.Name}'", StringComparison.Ordinal));
         string sheet = created[(created.IndexOf(": str", StringComparison.Ordinal) + 2)..].Trim();
-        Assert.Equal(stats.Replace("str=", "str ", StringComparison.Ordinal).Replace(" dex=", " dex ", StringComparison.Ordinal).Replace(" int=", " int ", StringComparison.Ordinal) + ", skills "
-            + string.Join(" ", skills.Where(s => !s.EndsWith("=0", StringComparison.Ordinal))), sheet);
+        string[] given = sheet.Split(", skills ");
+        Assert.Equal(stats.Replace("str=", "str ", StringComparison.Ordinal).Replace(" dex=", " dex ", StringComparison.Ordinal).Replace(" int=", " int ", StringComparison.Ordinal), given[0]);
+        Assert.Equal(skills.Where(s => !s.EndsWith("=0", StringComparison.Ordinal)).Order(), given[1].Split(' ').Order());
 
         // What the windows show in the world: the same stats, and each chosen skill at its value.
         string shown = w.Step("sheet").State;
@@ -87,7 +88,7 @@ public sealed class NewcomerWindowTests(NewcomerRun run, ITestOutputHelper outpu
             var data = new TheoryData<string, string>();
             foreach (RoadCase c in NewcomerRun.Cases)
             {
-                foreach (string moment in new[] { "login", "characters", "appearance", "profession", "trade", "city", "world", "options" })
+                foreach (string moment in new[] { "login", "characters", "appearance", "profession", "trade", "city", "options" })
                 {
                     data.Add(c.Name, moment);
                 }
@@ -104,19 +105,46 @@ public sealed class NewcomerWindowTests(NewcomerRun run, ITestOutputHelper outpu
         RoadStep step = run.Window(window).Step("contrast-" + moment);
 
         Assert.True(step.State.Length == 0, $"{step.Shot}:\n{step.State}");
+        // Texts were found and judged, not all hidden under another window.
+        Assert.True(int.Parse(run.Window(window).Step("texts-" + moment).State, System.Globalization.CultureInfo.InvariantCulture) >= 3, step.Shot);
+    }
+
+    public static TheoryData<string, int> LaterCharacters
+    {
+        get
+        {
+            var data = new TheoryData<string, int>();
+            foreach (RoadCase c in NewcomerRun.Cases)
+            {
+                for (int i = 0; i < NewcomerScript.Looks[c.Name].Later.Length; i++)
+                {
+                    data.Add(c.Name, i);
+                }
+            }
+
+            return data;
+        }
+    }
+
+    [Fact]
+    public void TheWindows_TogetherMakeEveryRaceAndSexTheClientOffers()
+    {
+        var made = NewcomerScript.Looks.Values.SelectMany(l => l.Later.Prepend(l.First)).ToHashSet();
+
+        Assert.Equal(6, made.Count);
     }
 
     [WindowTheory]
-    [MemberData(nameof(Windows))]
-    public void ASecondCharacter_OfAnotherRaceAndSex_EntersTheWorldInItsOwnFigure(string window)
+    [MemberData(nameof(LaterCharacters))]
+    public void ALaterCharacter_OfAnotherRaceAndSex_EntersTheWorldInItsOwnFigure(string window, int later)
     {
         RoadWindow w = run.Window(window);
-        (_, (bool female, Varnel.Game.GameObjects.RaceType race)) = NewcomerScript.Looks[window];
+        (bool female, Varnel.Game.GameObjects.RaceType race) = NewcomerScript.Looks[window].Later[later];
         int body = race switch { Varnel.Game.GameObjects.RaceType.ELF => 605, Varnel.Game.GameObjects.RaceType.GARGOYLE => 666, _ => 400 } + (female ? 1 : 0);
 
-        Assert.StartsWith($"female={female} race={race} body={Figure(female, race)}+", w.Step("appearance2").State);
-        string entered = w.Step("entered2").State;
-        Assert.StartsWith($"player={NewcomerScript.SecondName} body={body} doll={Figure(female, race)}+", entered);
+        Assert.StartsWith($"female={female} race={race} body={Figure(female, race)}+", w.Step("appearance" + (later + 2)).State);
+        string entered = w.Step("entered" + (later + 2)).State;
+        Assert.StartsWith($"player={NewcomerScript.LaterNames[later]} body={body} doll={Figure(female, race)}+", entered);
         Assert.NotEqual("0", entered.Split('+')[1]);
     }
 

@@ -27,8 +27,8 @@ internal static class TextContrast
     // A colour is one of the text's main colours when this share of its letters' pixels has it (a light letter's dark outline is not).
     private const double MainShare = 0.15;
 
-    /// <summary>The texts that fail, each with where it is and its colours; empty when all can be read.</summary>
-    public static IReadOnlyList<string> Check(ShardWindowSteps steps, ShardLoginWindow.Shot shot, ClientRunner runner, string picture, int windowWidth)
+    /// <summary>The texts that fail, each with where it is and its colours (empty when all can be read), and how many texts were judged.</summary>
+    public static (IReadOnlyList<string> Failures, int Judged) Check(ShardWindowSteps steps, ShardLoginWindow.Shot shot, ClientRunner runner, string picture, int windowWidth)
     {
         steps.PointerAway(windowWidth);
         ShardWindowSteps.Freeze();
@@ -49,16 +49,17 @@ internal static class TextContrast
 
         if (drawn == null || blank == null)
         {
-            return ["no picture was taken"];
+            return (["no picture was taken"], 0);
         }
 
         return Judge(places, ReferencePicture.Load(drawn), ReferencePicture.Load(blank));
     }
 
-    /// <summary>The failures among <paramref name="places"/> given the two pictures.</summary>
-    public static IReadOnlyList<string> Judge(IReadOnlyList<Place> places, ImageResult drawn, ImageResult blank)
+    /// <summary>The failures among <paramref name="places"/> given the two pictures, and how many texts showed letters to judge.</summary>
+    public static (IReadOnlyList<string> Failures, int Judged) Judge(IReadOnlyList<Place> places, ImageResult drawn, ImageResult blank)
     {
         var failures = new List<string>();
+        int judged = 0;
         foreach (Place place in places)
         {
             if (place.Cut is { } cut)
@@ -91,6 +92,7 @@ internal static class TextContrast
                 continue;
             }
 
+            judged++;
             uint background = under.MaxBy(p => p.Value).Key;
             (uint colour, double ratio) = letters.Where(p => p.Value >= count * MainShare)
                 .Select(p => (p.Key, Ratio(p.Key, background)))
@@ -103,7 +105,7 @@ internal static class TextContrast
             }
         }
 
-        return failures;
+        return (failures, judged);
     }
 
     /// <summary>The contrast ratio of two colours (0xRRGGBB) by their relative luminance.</summary>
@@ -140,8 +142,13 @@ internal static class TextContrast
             (int)MathF.Ceiling(width * scale) + 1, (int)MathF.Ceiling(height * scale) + 1);
 
         var places = new List<Place>();
-        foreach (Gump gump in UIManager.Gumps.Where(g => g.IsVisible && !g.IsDisposed))
+        List<Gump> gumps = [.. UIManager.Gumps.Where(g => g.IsVisible && !g.IsDisposed)];
+        for (int i = 0; i < gumps.Count; i++)
         {
+            Gump gump = gumps[i];
+
+            // The windows before this one in the list lie over it: a text under one of them is not seen.
+            Rectangle[] above = [.. gumps.Take(i).Where(g => g.Width > 0 && g.Height > 0).Select(g => Pixels(g.ScreenCoordinateX, g.ScreenCoordinateY, g.Width, g.Height))];
             foreach (Control c in Shown(gump))
             {
                 int x = c.ScreenCoordinateX, y = c.ScreenCoordinateY;
@@ -156,7 +163,7 @@ internal static class TextContrast
                     HtmlControl { RenderedText: { Text: { Length: > 0 } text } } html => new Place(c, "text area", text, Pixels(x, y, html.Width, html.Height), null),
                     _ => null,
                 };
-                if (place != null)
+                if (place != null && !above.Any(a => a.Intersects(place.Area)))
                 {
                     places.Add(place);
                 }

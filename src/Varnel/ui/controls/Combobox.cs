@@ -172,12 +172,18 @@ public partial class Combobox : Control
     {
         ArgumentNullException.ThrowIfNull(items);
         (bool unicode, byte usedFont) = FontFor(font);
-        FontsLoader? fonts = Client.Game?.Qel.FileManager?.Fonts;
         int widest = 0;
         foreach (string item in items)
         {
-            int width = fonts == null || string.IsNullOrEmpty(item) ? 0 : unicode ? fonts.GetWidthUnicode(usedFont, item) : fonts.GetWidthASCII(usedFont, item);
-            widest = Math.Max(widest, width);
+            if (string.IsNullOrEmpty(item))
+            {
+                continue;
+            }
+
+            // Measured as the box renders it: the rendered text is a little wider than the glyphs' sum.
+            RenderedText measured = RenderedText.Create(item, LabelHue, usedFont, unicode, FontStyle.None, TEXT_ALIGN_TYPE.TS_LEFT, 0, 30);
+            widest = Math.Max(widest, measured.Width);
+            measured.Destroy();
         }
 
         // The text starts 2 pixels in; the arrow takes the last 18 and a small gap keeps the letters off it.
