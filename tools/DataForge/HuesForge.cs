@@ -25,6 +25,9 @@ public sealed class HuesForge : IDataFileForge
     /// <summary>The hue of the login windows' texts (rows of the server and character lists, the account boxes): a light cream, as those lists' dark fields need.</summary>
     public const int LoginTextHue = 847;
 
+    /// <summary>The light hue of texts on dark fields (the login window's versions and check boxes, the start city's facet): one step brighter than its ramp would be.</summary>
+    public const int LightTextHue = 1153;
+
     /// <summary>The hue of a drop-down list's choice on its dark stone field: a light rose.</summary>
     public const int ChoiceTextHue = 1107;
 
@@ -39,6 +42,7 @@ public sealed class HuesForge : IDataFileForge
         {
             LoginTextHue => (30, 28, 22),
             ChoiceTextHue => (31, 22, 26),
+            LightTextHue => (13, 18, 23),
             1 => (31, 0, 0),
             2 => (0, 31, 0),
             3 => (0, 0, 31),

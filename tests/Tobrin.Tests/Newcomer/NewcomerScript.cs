@@ -293,8 +293,8 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
             StatusGumpBase status = UIManager.GetGump<StatusGumpBase>()!;
             string Stat(StatusGumpModern.MobileStats stat) => status.ValueLabel((int)stat)?.Text ?? "?";
             StandardSkillsGump skills = UIManager.GetGump<StandardSkillsGump>()!;
-            string shown = string.Join(" ", skills.FindControls<StandardSkillsGump.SkillItemControl>().Where(r => r.Skill is { Value: > 0 })
-                .OrderBy(r => r.Index).Select(r => $"{r.Index}={r.ValueText}"));
+            string shown = string.Join(" ", skills.FindControls<StandardSkillsGump.SkillsGroupControl>().SelectMany(g => g.Rows).Where(r => r.Skill is { Value: > 0 })
+                .DistinctBy(r => r.Index).OrderBy(r => r.Index).Select(r => $"{r.Index}={r.ValueText}"));
             return $"str={Stat(StatusGumpModern.MobileStats.Strength)} dex={Stat(StatusGumpModern.MobileStats.Dexterity)} int={Stat(StatusGumpModern.MobileStats.Intelligence)} {shown}";
         });
         Readable("world");
@@ -375,19 +375,17 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
         ClickOn(() => Pack()!.Children.OfType<ContainerGump.GumpPicContainer>().First());
         _steps.Wait(() => Amounts() == $"{amount},{50 - amount}" || Amounts() == $"{50 - amount},{amount}", "the two stacks in the backpack", Amounts);
         run.Steps.Add(new RoadStep("moved", null, $"held={amount} gold={MainThreadDispatcher.Dispatch(Amounts)}"));
+
+        // The backpack may lie over the doll's buttons on a small screen: a right click puts it away while it is in front.
+        Point pack = Hit(() => Pack()!.Children.OfType<ContainerGump.GumpPicContainer>().First());
+        _steps.WaitOutOfDoubleClick(3);
+        driver.Tool($"mousemove --window {_steps.Window} {pack.X} {pack.Y} sleep 0.3 click 3 sleep 0.3");
+        _steps.Wait(() => Pack() == null, "the backpack put away", Gumps);
     }
 
     // LOG OUT on the doll asks first: No keeps the player in the world, Yes goes back to the login window.
     private void LogOut()
     {
-        // The backpack may lie over the doll's buttons on a small screen: a right click puts it away first.
-        if (MainThreadDispatcher.Dispatch(() => Pack() != null))
-        {
-            Point pack = Hit(() => Pack()!.Children.OfType<ContainerGump.GumpPicContainer>().First());
-            driver.Tool($"mousemove --window {_steps.Window} {pack.X} {pack.Y} sleep 0.3 click 3 sleep 0.3");
-            _steps.Wait(() => Pack() == null, "the backpack put away", Gumps);
-        }
-
         _steps.PointerAway(run.Case.Width);
         ClickOn(() => DollButton(PaperDollGump.Buttons.LogOut));
         _steps.Wait(() => Question() != null, "the log-out question", Gumps);

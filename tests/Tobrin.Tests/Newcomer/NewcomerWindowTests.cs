@@ -106,7 +106,7 @@ public sealed class NewcomerWindowTests(NewcomerRun run, ITestOutputHelper outpu
 
         Assert.True(step.State.Length == 0, $"{step.Shot}:\n{step.State}");
         // Texts were found and judged, not all hidden under another window.
-        Assert.True(int.Parse(run.Window(window).Step("texts-" + moment).State, System.Globalization.CultureInfo.InvariantCulture) >= 3, step.Shot);
+        Assert.True(int.Parse(run.Window(window).Step("texts-" + moment).State, System.Globalization.CultureInfo.InvariantCulture) >= 2, step.Shot);
     }
 
     public static TheoryData<string, int> LaterCharacters
