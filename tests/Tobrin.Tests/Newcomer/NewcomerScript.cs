@@ -293,7 +293,7 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
             StatusGumpBase status = UIManager.GetGump<StatusGumpBase>()!;
             string Stat(StatusGumpModern.MobileStats stat) => status.ValueLabel((int)stat)?.Text ?? "?";
             StandardSkillsGump skills = UIManager.GetGump<StandardSkillsGump>()!;
-            string shown = string.Join(" ", skills.FindControls<StandardSkillsGump.SkillsGroupControl>().SelectMany(g => g.Rows).Where(r => r.Skill is { Value: > 0 })
+            string shown = string.Join(" ", Parents(skills, down: true).OfType<StandardSkillsGump.SkillsGroupControl>().SelectMany(g => g.Rows).Where(r => r.Skill is { Value: > 0 })
                 .DistinctBy(r => r.Index).OrderBy(r => r.Index).Select(r => $"{r.Index}={r.ValueText}"));
             return $"str={Stat(StatusGumpModern.MobileStats.Strength)} dex={Stat(StatusGumpModern.MobileStats.Dexterity)} int={Stat(StatusGumpModern.MobileStats.Intelligence)} {shown}";
         });
@@ -442,6 +442,10 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
                 + $"(its middle finds {UIManager.GetMouseOverControl(ShardWindowSteps.Centre(c))?.GetType().Name ?? "nothing"}; parents "
                 + $"{string.Join(" < ", Parents(c).Select(p => $"{p.GetType().Name}@{p.X},{p.Y} {p.Width}x{p.Height}"))}): {Gumps()}");
     });
+
+    // Every control inside a window, at any depth.
+    private static IEnumerable<Control> Parents(Control root, bool down) =>
+        root.Children.SelectMany(c => Parents(c, down).Prepend(c));
 
     private static IEnumerable<Control> Parents(Control c)
     {
