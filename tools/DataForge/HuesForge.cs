@@ -28,7 +28,7 @@ public sealed class HuesForge : IDataFileForge
     /// <summary>The light hue of texts on dark fields (the login window's versions and check boxes, the start city's facet): one step brighter than its ramp would be.</summary>
     public const int LightTextHue = 1153;
 
-    /// <summary>The hue of a drop-down list's choice on its dark stone field: a light rose.</summary>
+    /// <summary>The hue of a drop-down list's choice on its dark stone field, and of its rows over the grey bar under the pointer: a near-white rose.</summary>
     public const int ChoiceTextHue = 1107;
 
     /// <summary>The colour of brightness <paramref name="level"/> (0-31) in hue <paramref name="hue"/> (from 1).</summary>
@@ -41,7 +41,7 @@ public sealed class HuesForge : IDataFileForge
         (int r, int g, int b) = hue switch
         {
             LoginTextHue => (30, 28, 22),
-            ChoiceTextHue => (31, 22, 26),
+            ChoiceTextHue => (31, 29, 30),
             LightTextHue => (13, 18, 23),
             1 => (31, 0, 0),
             2 => (0, 31, 0),
