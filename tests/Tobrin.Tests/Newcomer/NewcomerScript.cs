@@ -293,7 +293,7 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
             StatusGumpBase status = UIManager.GetGump<StatusGumpBase>()!;
             string Stat(StatusGumpModern.MobileStats stat) => status.ValueLabel((int)stat)?.Text ?? "?";
             StandardSkillsGump skills = UIManager.GetGump<StandardSkillsGump>()!;
-            string shown = string.Join(" ", Parents(skills, down: true).OfType<StandardSkillsGump.SkillsGroupControl>().SelectMany(g => g.Rows).Where(r => r.Skill is { Value: > 0 })
+            string shown = string.Join(" ", Descendants(skills).OfType<StandardSkillsGump.SkillsGroupControl>().SelectMany(g => g.Rows).Where(r => r.Skill is { Value: > 0 })
                 .DistinctBy(r => r.Index).OrderBy(r => r.Index).Select(r => $"{r.Index}={r.ValueText}"));
             return $"str={Stat(StatusGumpModern.MobileStats.Strength)} dex={Stat(StatusGumpModern.MobileStats.Dexterity)} int={Stat(StatusGumpModern.MobileStats.Intelligence)} {shown}";
         });
@@ -408,52 +408,15 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
         run.Steps.Add(new RoadStep("yes", null, MainThreadDispatcher.Dispatch(() => $"scene={Client.Game!.Scene?.GetType().Name} connected={Varnel.Network.NetClient.Socket.IsConnected}")));
     }
 
-    // A click where the window manager finds the control (or a part of it) under the pointer: the middle of the points that
-    // hit it, so that a scrolled list's rows or a window lying over part of the control do not take the click.
-    private void ClickOn(Func<Control> control, int clicks = 1)
-    {
-        Point p = Hit(control);
-        string repeat = clicks > 1 ? $"--repeat {clicks} --delay 120 " : string.Empty;
-        driver.Tool($"mousemove --window {_steps.Window} {p.X} {p.Y} sleep 0.3 click {repeat}1 sleep 0.3");
-    }
+    private void ClickOn(Func<Control> control, int clicks = 1) => _steps.ClickOn(control, clicks);
 
     private void ClickAtGame(Func<Point> game) => _steps.ClickAt(game);
 
-    private Point Hit(Func<Control> control) => _steps.Pixel(() =>
-    {
-        Control c = control();
-        var hits = new List<Point>();
-        for (int y = c.ScreenCoordinateY; y < c.ScreenCoordinateY + c.Height + 20; y++)
-        {
-            for (int x = c.ScreenCoordinateX; x < c.ScreenCoordinateX + c.Width; x++)
-            {
-                var p = new Point(x, y);
-                Control? hit = UIManager.GetMouseOverControl(p);
-                if (ReferenceEquals(hit, c) || (hit != null && Parents(hit).Contains(c)))
-                {
-                    hits.Add(p);
-                }
-            }
-        }
-
-        return hits.Count > 0
-            ? hits[hits.Count / 2]
-            : throw new InvalidOperationException($"{c.GetType().Name} at {c.ScreenCoordinateX},{c.ScreenCoordinateY} {c.Width}x{c.Height} is under the pointer nowhere "
-                + $"(its middle finds {UIManager.GetMouseOverControl(ShardWindowSteps.Centre(c))?.GetType().Name ?? "nothing"}; parents "
-                + $"{string.Join(" < ", Parents(c).Select(p => $"{p.GetType().Name}@{p.X},{p.Y} {p.Width}x{p.Height}"))}): {Gumps()}");
-    });
+    private Point Hit(Func<Control> control) => _steps.Hit(control);
 
     // Every control inside a window, at any depth.
-    private static IEnumerable<Control> Parents(Control root, bool down) =>
-        root.Children.SelectMany(c => Parents(c, down).Prepend(c));
-
-    private static IEnumerable<Control> Parents(Control c)
-    {
-        for (Control? p = c.Parent; p != null; p = p.Parent)
-        {
-            yield return p;
-        }
-    }
+    private static IEnumerable<Control> Descendants(Control root) =>
+        root.Children.SelectMany(c => Descendants(c).Prepend(c));
 
     private static CharCreationGump? Wizard() => UIManager.Gumps.OfType<CharCreationGump>().FirstOrDefault(g => !g.IsDisposed);
 
