@@ -33,11 +33,19 @@ public class QelFileMul : QelFile
         long sourceLength = source.Length;
         int count = (int)Math.Min(sourceLength / RecordSize, int.MaxValue / RecordSize);
 
-        // A trailing partial record is what a cut-off index leaves behind.
-        int bad = sourceLength % RecordSize != 0 ? 1 : 0;
+        // A trailing partial record is what a cut-off index leaves behind: the index itself is named for it.
+        long partial = sourceLength % RecordSize;
+        if (partial != 0)
+        {
+            Log.Warn($"{source.FilePath}: its last {partial} bytes are no whole index record; the file looks cut short");
+        }
+        else if (sourceLength == 0 && IdxFile != null && Length > 0)
+        {
+            Log.Warn($"{source.FilePath}: the index is empty while {Path.GetFileName(FilePath)} holds {Length} bytes; the file looks damaged, and nothing of it is shown");
+        }
 
         // The records are read in place from the index's mapping.
-        bad += CountBad(Records(source, count), Length);
+        int bad = (partial != 0 ? 1 : 0) + CountBad(Records(source, count), Length);
 
         _count = count;
         DeferEntries();
@@ -45,6 +53,17 @@ public class QelFileMul : QelFile
         {
             Log.Warn($"{FilePath}: {bad} bad entries ignored");
         }
+    }
+
+    /// <summary>
+    /// The whole index records that point outside this file, counted straight from the index without making the table:
+    /// for a file whose entries are read from its index by a loader of its own.
+    /// </summary>
+    internal int CountRecordsOutside()
+    {
+        QelFile source = IdxFile ?? this;
+        int count = (int)Math.Min(source.Length / RecordSize, int.MaxValue / RecordSize);
+        return CountBad(Records(source, count), Length);
     }
 
     internal override int EntryCount => EntriesBuilt ? Entries.Length : _count;

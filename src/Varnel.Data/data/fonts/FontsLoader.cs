@@ -11,6 +11,9 @@ public sealed partial class FontsLoader : QelFileLoader
     public const int UnicodeFontCount = 20;
     public const int AsciiGlyphCount = 224;
 
+    /// <summary>The ASCII fonts the client draws with (fonts 0 to 9); a fonts.mul with fewer is damaged.</summary>
+    public const int AsciiFontsUsed = 10;
+
     private const int UnicodeCells = 0x10000;
 
     // Width, height and a skipped byte. A whole header is enough for a 0 x 0 glyph; asking for one byte more
@@ -78,6 +81,11 @@ public sealed partial class FontsLoader : QelFileLoader
         }
 
         ReadAsciiFonts(_asciiFile);
+        if (FontCount < AsciiFontsUsed)
+        {
+            // A file cut between two fonts reads as a whole one with fewer fonts: only the count shows it.
+            Log.Warn($"{path}: holds {FontCount} of the {AsciiFontsUsed} fonts the client draws with in its {_asciiFile.Length} bytes; the file looks damaged or cut short, and texts in fonts {FontCount} to {AsciiFontsUsed - 1} are not shown");
+        }
 
         if (_unicodeFontAddress[1] == null)
         {

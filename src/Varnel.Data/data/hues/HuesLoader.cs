@@ -163,12 +163,15 @@ public sealed class HuesLoader : QelFileLoader
         return cl;
     }
 
-    /// <summary>Entry <paramref name="c"/> (a brightness level, not a colour) of the hue's table; hues outside the table give 0xFF010101.</summary>
+    /// <summary>
+    /// Entry <paramref name="c"/> (a brightness level, not a colour) of the hue's table, a level past the table's 32 taken
+    /// as its last; hues outside the table give 0xFF010101.
+    /// </summary>
     public uint GetPolygoneColor(ushort c, ushort color)
     {
         if (color != 0 && color < HuesCount)
         {
-            return HuesHelper.Color16To32(Colour(color, c));
+            return HuesHelper.Color16To32(Colour(color, Math.Min((int)c, LevelMask)));
         }
 
         return PolygoneDefault;
