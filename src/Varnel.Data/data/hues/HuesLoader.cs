@@ -40,6 +40,7 @@ public sealed class HuesLoader : QelFileLoader
         // A file past 2 GiB cannot be read whole; no hues is the sound reading of that.
         byte[] hues = ReadWhole(path, int.MaxValue) ?? [];
         int length = hues.Length;
+        ReportEmpty(path, length);
         int groups = length / HuesGroup.SizeOf;
         int tail = length - groups * HuesGroup.SizeOf;
 
@@ -58,6 +59,7 @@ public sealed class HuesLoader : QelFileLoader
         FileSystemHelper.EnsureFileExists(path);
         using SafeFileHandle radarFile = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         long radarLength = RandomAccess.GetLength(radarFile);
+        ReportEmpty(path, radarLength);
         ushort[] radar = GC.AllocateUninitializedArray<ushort>(checked((int)(radarLength / 2)));
         int read = FileReader.ReadThrough(radarFile, 0, MemoryMarshal.AsBytes(radar.AsSpan()));
         if (read < radar.Length * 2)
