@@ -15,6 +15,9 @@ public abstract class FileReader : IDisposable
 
     // Set once the file, opened late, was found gone or shorter than at the load; it then reads as nothing.
     private bool _lost;
+
+    // Set once the open file was found as long as at the load, so that asking again costs nothing.
+    private bool _whole;
     private long _position;
 
     protected FileReader(FileStream stream)
@@ -67,7 +70,39 @@ public abstract class FileReader : IDisposable
     /// True while the file can be read as it was at the load: opens it now if it is not yet. False once it was found gone
     /// or cut short since, so that what it holds is taken as missing.
     /// </summary>
-    public bool IsReadable => Volatile.Read(ref _stream) != null || Open() != null;
+    public bool IsReadable => Volatile.Read(ref _whole) || CheckWhole();
+
+    private bool CheckWhole()
+    {
+        bool whole = WholeStream() != null;
+        Volatile.Write(ref _whole, whole);
+        return whole;
+    }
+
+    /// <summary>
+    /// <see cref="Stream"/>, checked to be as long as at the load: a file cut short after it was opened is reported once
+    /// and gives null, as one cut before.
+    /// </summary>
+    protected FileStream? WholeStream()
+    {
+        FileStream? stream = Stream;
+        if (stream == null)
+        {
+            return null;
+        }
+
+        lock (_openLock)
+        {
+            long now = stream.Length;
+            if (_lost || now >= _length)
+            {
+                return _lost ? null : stream;
+            }
+
+            Lose($"is {now} bytes now, {_length} when the client loaded it: it was cut short or changed while the client ran");
+            return null;
+        }
+    }
 
     public long Length => _length;
 

@@ -68,7 +68,7 @@ public unsafe class MMFileReader : FileReader
 
             // A file gone or cut short since the load (reported by Stream) reads as zeros of its old length, which
             // every reader already takes as empty records: what it held is missing, and nothing fails.
-            MemoryMappedFile file = Stream is { } stream
+            MemoryMappedFile file = WholeStream() is { } stream
                 ? MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: true)
                 : MemoryMappedFile.CreateNew(null, Length, MemoryMappedFileAccess.ReadWrite);
             MemoryMappedViewAccessor? accessor = null;
