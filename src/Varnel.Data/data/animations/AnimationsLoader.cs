@@ -81,7 +81,10 @@ public sealed partial class AnimationsLoader : QelFileLoader
 
                 if (FileManager.FileExists(path))
                 {
+                    // Checked now, as the classic files are: a package cut short leaves mobiles undrawn, which the
+                    // login would not show.
                     _packages[n - 1] = OpenPackage(path, FramePattern);
+                    _packages[n - 1]!.CheckRecords();
                     any = true;
                 }
             }
