@@ -37,10 +37,7 @@ public abstract class FileReader : IDisposable
     protected FileReader(string path)
     {
         var info = new FileInfo(path);
-
-        // A link's own length is that of the name it holds: the file is the one it leads to.
-        FileSystemInfo? target = info.LinkTarget != null ? info.ResolveLinkTarget(returnFinalTarget: true) : info;
-        if (target is not FileInfo { Exists: true } file)
+        if (Followed(info) is not { Exists: true } file)
         {
             // What opening it would have said.
             if (Directory.Exists(info.FullName))
@@ -53,6 +50,16 @@ public abstract class FileReader : IDisposable
 
         _path = info.FullName;
         _length = file.Length;
+    }
+
+    /// <summary>
+    /// The file a path names, through any symbolic links: a link's own length is that of the name it holds, and the data
+    /// is the file it leads to. Null when the link leads to something other than a file.
+    /// </summary>
+    public static FileInfo? Followed(FileInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        return info.LinkTarget != null ? info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo : info;
     }
 
     /// <summary>The underlying binary reader; null for a zero-length file.</summary>
