@@ -73,9 +73,8 @@ public sealed class CutDataFileTests
         using var folder = new LinkedDataFolder(ForgedDataFolders.Shared.Folder(form));
         using var log = new DataLogCapture();
 
-        using (var manager = new QelFileManager(ClientVersion.CV_7010400, folder.Path))
+        using (QelFileManager manager = folder.Load())
         {
-            manager.Load(false, "enu", string.Empty);
             DataFirstUse.Touch(manager);
         }
 
@@ -92,14 +91,11 @@ public sealed class CutDataFileTests
         folder.Cut(name, CutLength(length, cut));
         using var log = new DataLogCapture();
 
-        using (var manager = new QelFileManager(ClientVersion.CV_7010400, folder.Path))
+        using (QelFileManager manager = folder.Load())
         {
-            manager.Load(false, "enu", string.Empty);
             DataFirstUse.Touch(manager);
         }
 
-        string[] said = [.. log.Messages(LogTypes.Warning).Concat(log.Messages(LogTypes.Error))
-            .Where(m => m.Contains(name, StringComparison.OrdinalIgnoreCase))];
-        Assert.True(said.Length > 0, $"{name} cut to {CutLength(length, cut)} of {length} bytes is not reported; the log:\n{log.Text}");
+        Assert.True(log.Told(name).Length > 0, $"{name} cut to {CutLength(length, cut)} of {length} bytes is not reported; the log:\n{log.Text}");
     }
 }

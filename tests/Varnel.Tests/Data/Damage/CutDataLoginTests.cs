@@ -68,8 +68,7 @@ public sealed class CutDataLoginTests
                 });
 
             Assert.True(login, $"no login window on {name} cut short; the log:\n{log.Text}");
-            string[] told = [.. log.Messages(LogTypes.Warning).Concat(log.Messages(LogTypes.Error))
-                .Where(m => m.Contains(name, StringComparison.OrdinalIgnoreCase))];
+            string[] told = log.Told(name);
             Assert.True(told.Length > 0, $"{name} cut short is not told; the log:\n{log.Text}");
             Assert.Equal(told.Distinct(), told);
         }

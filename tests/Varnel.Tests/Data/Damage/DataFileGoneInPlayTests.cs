@@ -136,10 +136,9 @@ public sealed class DataFileGoneInPlayTests : IDisposable
     public void LoaderFileGoneInPlay_LeavesWhatItHeldMissing_AndIsReportedOnce(ForgeForm form, string name)
     {
         using var folder = new LinkedDataFolder(ForgedDataFolders.Shared.Folder(form), name);
-        using var manager = new QelFileManager(ClientVersion.CV_7010400, folder.Path);
-        manager.Load(false, "enu", string.Empty);
+        using QelFileManager manager = folder.Load();
         using var log = new DataLogCapture();
-        File.Delete(Path.Combine(folder.Path, name));
+        folder.Delete(name);
 
         DataFirstUse.Touch(manager);
         DataFirstUse.Touch(manager);
@@ -163,10 +162,9 @@ public sealed class DataFileGoneInPlayTests : IDisposable
     public void FileOpenedAtTheLoad_DeletedInPlay_StillReads(ForgeForm form, string name)
     {
         using var folder = new LinkedDataFolder(ForgedDataFolders.Shared.Folder(form), name);
-        using var manager = new QelFileManager(ClientVersion.CV_7010400, folder.Path);
-        manager.Load(false, "enu", string.Empty);
+        using QelFileManager manager = folder.Load();
         using var log = new DataLogCapture();
-        File.Delete(Path.Combine(folder.Path, name));
+        folder.Delete(name);
 
         DataFirstUse.Touch(manager);
 

@@ -40,5 +40,23 @@ internal sealed class LinkedDataFolder : IDisposable
         stream.SetLength(length);
     }
 
+    /// <summary>A manager loaded on the folder as the client loads it; the caller disposes it.</summary>
+    public Varnel.Data.QelFileManager Load()
+    {
+        var manager = new Varnel.Data.QelFileManager(Varnel.Core.ClientVersion.CV_7010400, Path);
+        try
+        {
+            manager.Load(false, "enu", string.Empty);
+            return manager;
+        }
+        catch
+        {
+            manager.Dispose();
+            throw;
+        }
+    }
+
+    public void Delete(string name) => File.Delete(System.IO.Path.Combine(_folder.Path, name));
+
     public void Dispose() => _folder.Dispose();
 }
