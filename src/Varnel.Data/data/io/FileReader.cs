@@ -77,7 +77,7 @@ public abstract class FileReader : IDisposable
     /// True while the file can be read as it was at the load: opens it now if it is not yet. False once it was found gone
     /// or cut short since, so that what it holds is taken as missing.
     /// </summary>
-    public bool IsReadable => Volatile.Read(ref _whole) || CheckWhole();
+    public bool IsReadable => Volatile.Read(ref _whole) || (!Volatile.Read(ref _lost) && CheckWhole());
 
     private bool CheckWhole()
     {
@@ -106,7 +106,7 @@ public abstract class FileReader : IDisposable
                 return _lost ? null : stream;
             }
 
-            Lose($"is {now} bytes now, {_length} when the client loaded it: it was cut short or changed while the client ran");
+            LoseShort(now);
             return null;
         }
     }
@@ -345,7 +345,7 @@ public abstract class FileReader : IDisposable
             if (now < _length)
             {
                 stream.Dispose();
-                Lose($"is {now} bytes now, {_length} when the client loaded it: it was cut short or changed while the client ran");
+                LoseShort(now);
                 return null;
             }
 
@@ -354,10 +354,12 @@ public abstract class FileReader : IDisposable
         }
     }
 
+    private void LoseShort(long now) => Lose($"is {now} bytes now, {_length} when the client loaded it: it was cut short or changed while the client ran");
+
     // Said once, on the terminal and in the log: the reads that follow find nothing.
     private void Lose(string why)
     {
-        _lost = true;
+        Volatile.Write(ref _lost, true);
         Log.Error($"{_path} {why}; what it holds is missing until the client is started again.");
     }
 }
