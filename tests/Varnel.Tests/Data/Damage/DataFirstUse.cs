@@ -20,6 +20,7 @@ internal static class DataFirstUse
             manager.Clilocs.GetString(500000 + i);
         }
 
+        manager.Animations.Checked.Wait();
         for (int n = 0; n < AnimationsLoader.MaxAnimationFiles; n++)
         {
             _ = manager.Animations.GetPackage(n)?.Entries;
