@@ -71,6 +71,54 @@ internal static partial class ReadmeFolderTables
         return problems;
     }
 
+    /// <summary>
+    /// A folder's own README table against the folder: each row's first cell names, in backticks, folders or files that
+    /// are there, and every folder in it (but bin/ and obj/) has a row.
+    /// </summary>
+    public static List<string> ListProblems(string folder, string readme, string header)
+    {
+        List<string> problems = [];
+        string[] lines = readme.ReplaceLineEndings("\n").Split('\n');
+        int at = Array.FindIndex(lines, l => l.StartsWith(header, StringComparison.Ordinal));
+        if (at < 0)
+        {
+            problems.Add($"README has no table headed \"{header}\"");
+            return problems;
+        }
+
+        var named = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = at + 2; i < lines.Length && lines[i].StartsWith('|'); i++)
+        {
+            string first = lines[i].Trim().Trim('|').Split('|')[0];
+            MatchCollection names = Backticked().Matches(first);
+            if (names.Count == 0)
+            {
+                problems.Add($"line {i + 1}: a row that names nothing in backticks: {lines[i]}");
+            }
+
+            foreach (Match m in names)
+            {
+                string name = m.Groups[1].Value.TrimEnd('/');
+                named.Add(name);
+                string path = Path.Combine(folder, name);
+                if (!Directory.Exists(path) && !File.Exists(path))
+                {
+                    problems.Add($"line {i + 1}: {m.Groups[1].Value} is not in {Path.GetFileName(folder)}/");
+                }
+            }
+        }
+
+        foreach (string dir in Directory.EnumerateDirectories(folder).Select(d => Path.GetFileName(d)).Order(StringComparer.Ordinal))
+        {
+            if (dir is not ("bin" or "obj") && !dir.StartsWith('.') && !named.Contains(dir))
+            {
+                problems.Add($"{Path.GetFileName(folder)}/{dir}/ has no row");
+            }
+        }
+
+        return problems;
+    }
+
     // Every top folder of src/, and every folder one or two levels below the deep projects.
     private static IEnumerable<string> RequiredFolders(string root)
     {

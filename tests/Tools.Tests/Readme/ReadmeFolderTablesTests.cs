@@ -28,6 +28,34 @@ public sealed class ReadmeFolderTablesTests
         Assert.Contains("src/Assistant/files/defaults", named);
     }
 
+    [Theory]
+    [InlineData("bench", "| Folder or script | What it runs |")]
+    [InlineData("tests", "| Folder | What it tests |")]
+    public void AFoldersOwnTable_MatchesTheFolder(string folder, string header)
+    {
+        string path = Path.Combine(RepositoryRoot.Find(), folder);
+
+        List<string> problems = ReadmeFolderTables.ListProblems(path, File.ReadAllText(Path.Combine(path, "README.md")), header);
+
+        Assert.True(problems.Count == 0, $"{folder}/README.md:\n" + string.Join('\n', problems));
+    }
+
+    [Fact]
+    public void AFoldersOwnTable_ReportsWhatIsGoneAndWhatIsMissing()
+    {
+        using var tree = new TempFolder();
+        Directory.CreateDirectory(tree.Sub("Kept.Bench"));
+        Directory.CreateDirectory(tree.Sub("New.Bench"));
+        Directory.CreateDirectory(tree.Sub("bin"));
+        const string Readme = "| Folder or script | What it runs |\n| --- | --- |\n| `Kept.Bench/` | kept |\n| `goals.sh` | gone |\n";
+
+        List<string> problems = ReadmeFolderTables.ListProblems(tree.Path, Readme, "| Folder or script | What it runs |");
+
+        Assert.Equal(
+            [$"line 4: goals.sh is not in {Path.GetFileName(tree.Path)}/", $"{Path.GetFileName(tree.Path)}/New.Bench/ has no row"],
+            problems);
+    }
+
     // A small tree: src/Varnel/engine with a render folder and an audio folder whose sounds/ declares its own namespace.
     private static void Plant(string root)
     {
