@@ -21,10 +21,9 @@ internal static partial class ReadmeFolderTables
     /// <summary>The rows of both tables; a row that does not read is a problem, not a row.</summary>
     public static List<ReadmeFolderRow> Read(string readme, List<string> problems)
     {
-        string[] lines = readme.ReplaceLineEndings("\n").Split('\n');
         List<ReadmeFolderRow> rows = [];
-        ReadTable(lines, SourcesHeader, folderCell: 0, namespaceCell: 2, textCell: 1, under: string.Empty, rows, problems);
-        ReadTable(lines, AssistantHeader, folderCell: 0, namespaceCell: 1, textCell: 2, under: AssistantFolder + "/", rows, problems);
+        ReadTable(readme, SourcesHeader, folderCell: 0, namespaceCell: 2, textCell: 1, under: string.Empty, rows, problems);
+        ReadTable(readme, AssistantHeader, folderCell: 0, namespaceCell: 1, textCell: 2, under: AssistantFolder + "/", rows, problems);
         return rows;
     }
 
@@ -78,32 +77,29 @@ internal static partial class ReadmeFolderTables
     public static List<string> ListProblems(string folder, string readme, string header)
     {
         List<string> problems = [];
-        string[] lines = readme.ReplaceLineEndings("\n").Split('\n');
-        int at = Array.FindIndex(lines, l => l.StartsWith(header, StringComparison.Ordinal));
-        if (at < 0)
+        if (ReadmeTable.Rows(readme, header) is not { } rows)
         {
             problems.Add($"README has no table headed \"{header}\"");
             return problems;
         }
 
         var named = new HashSet<string>(StringComparer.Ordinal);
-        for (int i = at + 2; i < lines.Length && lines[i].StartsWith('|'); i++)
+        foreach ((int line, string text, string[] cells) in rows)
         {
-            string first = lines[i].Trim().Trim('|').Split('|')[0];
-            MatchCollection names = Backticked().Matches(first);
+            List<string> names = [.. ReadmeTable.Backticked(cells[0])];
             if (names.Count == 0)
             {
-                problems.Add($"line {i + 1}: a row that names nothing in backticks: {lines[i]}");
+                problems.Add($"line {line}: a row that names nothing in backticks: {text}");
             }
 
-            foreach (Match m in names)
+            foreach (string given in names)
             {
-                string name = m.Groups[1].Value.TrimEnd('/');
+                string name = given.TrimEnd('/');
                 named.Add(name);
                 string path = Path.Combine(folder, name);
                 if (!Directory.Exists(path) && !File.Exists(path))
                 {
-                    problems.Add($"line {i + 1}: {m.Groups[1].Value} is not in {Path.GetFileName(folder)}/");
+                    problems.Add($"line {line}: {given} is not in {Path.GetFileName(folder)}/");
                 }
             }
         }
@@ -192,58 +188,49 @@ internal static partial class ReadmeFolderTables
         rowFolders.Any(r => r.Length > folder.Length && r.StartsWith(folder + "/", StringComparison.Ordinal)
             && (sub == r || sub.StartsWith(r + "/", StringComparison.Ordinal)));
 
-    private static void ReadTable(string[] lines, string header, int folderCell, int namespaceCell, int textCell, string under, List<ReadmeFolderRow> rows, List<string> problems)
+    private static void ReadTable(string readme, string header, int folderCell, int namespaceCell, int textCell, string under, List<ReadmeFolderRow> rows, List<string> problems)
     {
-        int at = Array.FindIndex(lines, l => l.StartsWith(header, StringComparison.Ordinal));
-        if (at < 0)
+        if (ReadmeTable.Rows(readme, header) is not { } table)
         {
             problems.Add($"README has no table headed \"{header}\"");
             return;
         }
 
-        for (int i = at + 2; i < lines.Length && lines[i].StartsWith('|'); i++)
+        foreach ((int line, string text, string[] cells) in table)
         {
-            string[] cells = lines[i].Trim().Trim('|').Split('|').Select(c => c.Trim()).ToArray();
             Match folder = cells.Length == 3 ? FolderCell().Match(cells[folderCell]) : Match.Empty;
             if (!folder.Success)
             {
-                problems.Add($"line {i + 1}: a row that does not start with one folder in backticks and have three cells: {lines[i]}");
+                problems.Add($"line {line}: a row that does not start with one folder in backticks and have three cells: {text}");
                 continue;
             }
 
             string own = under + folder.Groups[1].Value;
             List<string> inner = [];
-            foreach (Match token in Backticked().Matches(cells[textCell]))
+            foreach (string value in ReadmeTable.Backticked(cells[textCell]).Where(v => FolderToken().IsMatch(v)))
             {
-                string value = token.Groups[1].Value;
-                if (FolderToken().IsMatch(value))
-                {
-                    inner.Add(RootFolders.Any(r => value.StartsWith(r, StringComparison.Ordinal)) ? value.TrimEnd('/') : own + "/" + value.TrimEnd('/'));
-                }
+                inner.Add(RootFolders.Any(r => value.StartsWith(r, StringComparison.Ordinal)) ? value.TrimEnd('/') : own + "/" + value.TrimEnd('/'));
             }
 
             List<string> namespaces = [];
-            foreach (Match token in Backticked().Matches(cells[namespaceCell]))
+            foreach (string value in ReadmeTable.Backticked(cells[namespaceCell]))
             {
-                if (NamespaceToken().IsMatch(token.Groups[1].Value))
+                if (NamespaceToken().IsMatch(value))
                 {
-                    namespaces.Add(token.Groups[1].Value);
+                    namespaces.Add(value);
                 }
                 else
                 {
-                    problems.Add($"line {i + 1}: `{token.Groups[1].Value}` in the namespace column is no namespace");
+                    problems.Add($"line {line}: `{value}` in the namespace column is no namespace");
                 }
             }
 
-            rows.Add(new ReadmeFolderRow(i + 1, own, inner, namespaces));
+            rows.Add(new ReadmeFolderRow(line, own, inner, namespaces));
         }
     }
 
     [GeneratedRegex(@"^`([\w.]+(?:/[\w.]+)*)/`$")]
     private static partial Regex FolderCell();
-
-    [GeneratedRegex(@"`([^`]+)`")]
-    private static partial Regex Backticked();
 
     [GeneratedRegex(@"^[\w.]+(?:/[\w.]+)*/$")]
     private static partial Regex FolderToken();

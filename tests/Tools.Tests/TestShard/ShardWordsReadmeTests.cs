@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
 using TestShard;
+using Tools.Tests.Readme;
 
 namespace Tools.Tests.TestShard;
 
@@ -73,26 +74,17 @@ public sealed partial class ShardWordsReadmeTests
     // The words of the first cell of each row: backticked, without the upper-case values and the bracketed options.
     private static SortedSet<string> Listed(string readme)
     {
-        string[] lines = readme.ReplaceLineEndings("\n").Split('\n');
-        int header = Array.FindIndex(lines, l => l.StartsWith("| Words | What the shard does |", StringComparison.Ordinal));
-        Assert.True(header >= 0, "the README has no words table");
+        List<(int Line, string Text, string[] Cells)>? rows = ReadmeTable.Rows(readme, "| Words | What the shard does |");
+        Assert.True(rows is not null, "the README has no words table");
         var words = new SortedSet<string>(StringComparer.OrdinalIgnoreCase);
-        foreach (string line in lines.Skip(header + 2).TakeWhile(l => l.StartsWith('|')))
+        foreach (string given in rows.SelectMany(r => ReadmeTable.Backticked(r.Cells[0])))
         {
-            string first = line.Trim('|').Split('|')[0];
-            foreach (Match m in Backticked().Matches(first))
-            {
-                string said = string.Join(' ', m.Groups[1].Value.Split(' ', StringSplitOptions.RemoveEmptyEntries)
-                    .Where(w => !w.StartsWith('[') && !(w.Any(char.IsLetter) && w.ToUpperInvariant() == w)));
-                words.Add(said);
-            }
+            words.Add(string.Join(' ', given.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+                .Where(w => !w.StartsWith('[') && !(w.Any(char.IsLetter) && w.ToUpperInvariant() == w))));
         }
 
         return words;
     }
-
-    [GeneratedRegex(@"`([^`]+)`")]
-    private static partial Regex Backticked();
 
     // What the shard holds a speech's text against: string.Equals on the said text or its first word, or Calls.
     [GeneratedRegex(@"string\.Equals\((?:said|text\.Trim\(\)|speech\.Text\.Trim\(\)|words\[0\])\s*,\s*(?<against>[^,]+?)\s*,|\bCalls\((?:\([^()]*\)|[^,()]+),\s*(?<against>[^,]+?)\s*,")]
