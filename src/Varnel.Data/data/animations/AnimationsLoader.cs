@@ -61,6 +61,13 @@ public sealed partial class AnimationsLoader : QelFileLoader
                     long whole = file.IdxFile!.Length - cut + IdxRecordSize;
                     Log.Warn($"{name}.idx: {IdxRecordSize - cut} of {whole} bytes missing; its last direction left empty");
                 }
+
+                // The directions are read from the index a body at a time, in play: a data file cut short is found now.
+                int outside = file.CountRecordsOutside();
+                if (outside > 0)
+                {
+                    Log.Warn($"{mul}: {outside} directions of {name}.idx lie past its end ({file.Length} bytes); the file looks damaged or cut short, and those animations are not drawn");
+                }
             }
         }
 
@@ -74,7 +81,10 @@ public sealed partial class AnimationsLoader : QelFileLoader
 
                 if (FileManager.FileExists(path))
                 {
+                    // Checked now, as the classic files are: a package cut short leaves mobiles undrawn, which the
+                    // login would not show.
                     _packages[n - 1] = OpenPackage(path, FramePattern);
+                    _packages[n - 1]!.CheckRecords();
                     any = true;
                 }
             }
