@@ -69,7 +69,8 @@ public sealed class CutDataLoginTests
 
             Assert.True(login, $"no login window on {name} cut short; the log:\n{log.Text}");
             // The animation files are checked beside the load; their word may come after the login shows.
-            Assert.True(game.Qel.FileManager!.Animations.Checked.Wait(TimeSpan.FromMinutes(2)), "the animation files' check never ended");
+            Task check = game.Qel.FileManager!.Animations.Checked;
+            Assert.True(SpinWait.SpinUntil(() => check.IsCompleted, TimeSpan.FromMinutes(2)), "the animation files' check never ended");
             string[] told = log.Told(name);
             Assert.True(told.Length > 0, $"{name} cut short is not told; the log:\n{log.Text}");
             Assert.Equal(told.Distinct(), told);
