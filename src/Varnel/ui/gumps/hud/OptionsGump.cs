@@ -356,7 +356,8 @@ public sealed partial class OptionsGump : Gump
 
     private static Combobox AddCombobox(Control? area, string[] items, int current, int x, int y, int width)
     {
-        var box = new Combobox(x, y, width, items, -1, 200, true, string.Empty, 9);
+        // Wide enough for its longest choice, so that none is cut under the arrow.
+        var box = new Combobox(x, y, Math.Max(width, Combobox.FittingWidth(items, 9, true)), items, -1, 200, true, string.Empty, 9);
         box.SelectedIndex = InList(current, items.Length);
         area?.Add(box);
         return box;
