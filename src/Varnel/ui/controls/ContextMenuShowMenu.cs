@@ -26,39 +26,43 @@ public partial class ContextMenuShowMenu : Gump
 
         _background = Add(new AlphaBlendControl(0.7f));
 
-        int y = 0;
+        Rectangle client = Client.Game?.Window.ClientBounds ?? Rectangle.Empty;
+        var lines = new List<ContextMenuItem>(list.Count);
+        int columnWidth = 0;
         foreach (ContextMenuItemEntry entry in list)
         {
-            var line = new ContextMenuItem(this, entry) { Y = y };
-            y += line.Height;
-            _background.Width = Math.Max(_background.Width, line.Width);
-            _background.Height += line.Height;
+            var line = new ContextMenuItem(this, entry);
+            columnWidth = Math.Max(columnWidth, line.Width);
+            lines.Add(line);
             Add(line);
         }
 
-        // Beside the pointer, moved back inside the window's right and bottom edges.
-        X = Mouse.Position.X + 5;
-        Y = Mouse.Position.Y - 20;
-        if (Client.Game is { } game)
+        // A list taller than the window goes on in further columns, so every entry stays where a click reaches it.
+        int x = 0;
+        int y = 0;
+        foreach (ContextMenuItem line in lines)
         {
-            Rectangle client = game.Window.ClientBounds;
-            if (X + _background.Width > client.Width)
+            if (y > 0 && client.Height > 0 && y + line.Height > client.Height)
             {
-                X = client.Width - _background.Width;
+                x += columnWidth;
+                y = 0;
             }
 
-            if (Y + _background.Height > client.Height)
-            {
-                Y = client.Height - _background.Height;
-            }
+            line.X = x;
+            line.Y = y;
+            line.Width = columnWidth;
+            y += line.Height;
+            _background.Width = Math.Max(_background.Width, x + columnWidth);
+            _background.Height = Math.Max(_background.Height, y);
         }
 
-        foreach (Control c in Children)
+        // Beside the pointer, moved back inside the window's edges; the top-left corner wins when the menu is the larger.
+        X = Mouse.Position.X + 5;
+        Y = Mouse.Position.Y - 20;
+        if (client.Width > 0 && client.Height > 0)
         {
-            if (c is ContextMenuItem item && item.Width < _background.Width)
-            {
-                item.Width = _background.Width;
-            }
+            X = Math.Max(0, Math.Min(X, client.Width - _background.Width));
+            Y = Math.Max(0, Math.Min(Y, client.Height - _background.Height));
         }
     }
 
