@@ -147,8 +147,8 @@ public sealed class WindowManager : IWindowInput
     public bool IsDragging => _isDraggingControl && DraggingControl != null;
 
     /// <summary>
-    /// Where windows may stand: the program window's client area, below the top bar while the bar sits on its top edge;
-    /// empty while no client runs.
+    /// Where windows may stand: the program window's client area, below the top bar while the bar sits on its top edge and,
+    /// in the world, below the host's Menu button; empty while no client runs.
     /// </summary>
     public Rectangle GameArea
     {
@@ -173,6 +173,15 @@ public sealed class WindowManager : IWindowInput
 
                     break;
                 }
+            }
+
+            // In the world the host's Menu button lies over the top-right corner: windows start below it, or their controls there
+            // could not be clicked.
+            if (game.Scene is Varnel.Engine.Scenes.GameScene && game.Window is HostGameWindow host
+                && host.HostControlsBounds is { Height: > 0 } covered && covered.Bottom > area.Y && covered.Bottom < area.Bottom)
+            {
+                area.Height -= covered.Bottom - area.Y;
+                area.Y = covered.Bottom;
             }
 
             return area;

@@ -119,7 +119,7 @@ public sealed class WindowPlacementTests : IDisposable, IClassFixture<ActionsWor
     [Fact]
     public void TheOptionsWindow_InAShortArea_KeepsItsButtonRowOnScreen_AndGrowsBackWithTheArea()
     {
-        // 1024 x 768 at view scale 150, below the top bar.
+        // 1024 x 768 at view scale 150, below the top bar, whose buttons take two rows there.
         SetClient(new Rectangle(0, 0, 569, 427));
         TopBarGump.Create(_client.World);
         var options = new OptionsGump(_client.World);
@@ -127,7 +127,7 @@ public sealed class WindowPlacementTests : IDisposable, IClassFixture<ActionsWor
         UIManager.Update();
 
         Rectangle area = UIManager.GameArea;
-        Assert.Equal(new Rectangle(0, 27, 569, 400), options.Bounds);
+        Assert.Equal(new Rectangle(0, 53, 569, 374), options.Bounds);
         foreach (OptionsGump.Buttons id in (OptionsGump.Buttons[])[OptionsGump.Buttons.Cancel, OptionsGump.Buttons.Apply, OptionsGump.Buttons.Default, OptionsGump.Buttons.Ok])
         {
             Button button = options.Children.OfType<Button>().Single(b => b.ButtonID == (int)id);
@@ -136,7 +136,7 @@ public sealed class WindowPlacementTests : IDisposable, IClassFixture<ActionsWor
         }
 
         ScrollArea page = options.Children.OfType<ScrollArea>().First();
-        Assert.Equal((359, 320), (page.Width, page.Height));
+        Assert.Equal((359, 294), (page.Width, page.Height));
         Assert.Equal(page.Width - 14, page.ScrollBar.X);
 
         SetClient(new Rectangle(0, 0, 1024, 768));
@@ -184,18 +184,19 @@ public sealed class WindowPlacementTests : IDisposable, IClassFixture<ActionsWor
 
     // Game areas below the top bar: 1024 x 768 at view scale 100, 125, 150, 175 and 200; a window of 700 x 500 units;
     // just too narrow for the row at its places; the least window; then the smallest window the desktop may make
-    // (200 x 300 pixels) at view scale 200, and at 100.
+    // (200 x 300 pixels) at view scale 200, and at 100. Below 633 units the bar's buttons take a second row, below 317 a
+    // third; in the smallest window the bar takes more than the window and the area is all of it.
     public static TheoryData<string, Rectangle, bool> RowAreas => new()
     {
         { "1024x768 at 100", new Rectangle(0, 27, 853, 613), true },
         { "700 x 500", new Rectangle(0, 27, 700, 500), true },
         { "1024x768 at 125", new Rectangle(0, 27, 683, 485), true },
-        { "1024x768 at 150", new Rectangle(0, 27, 569, 400), false },
-        { "1024x768 at 175", new Rectangle(0, 27, 488, 339), false },
-        { "1024x768 at 200", new Rectangle(0, 27, 427, 293), false },
-        { "the least window", new Rectangle(0, 27, 300, 240), false },
-        { "200x300 at 200", new Rectangle(0, 27, 100, 123), false },
-        { "200x300 at 100", new Rectangle(0, 27, 200, 273), false },
+        { "1024x768 at 150", new Rectangle(0, 53, 569, 374), false },
+        { "1024x768 at 175", new Rectangle(0, 53, 488, 313), false },
+        { "1024x768 at 200", new Rectangle(0, 53, 427, 267), false },
+        { "the least window", new Rectangle(0, 79, 300, 240), false },
+        { "200x300 at 200", new Rectangle(0, 0, 100, 150), false },
+        { "200x300 at 100", new Rectangle(0, 131, 200, 169), false },
     };
 
     [Theory]

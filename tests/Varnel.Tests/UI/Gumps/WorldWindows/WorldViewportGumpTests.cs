@@ -115,6 +115,40 @@ public sealed class WorldViewportGumpTests : IDisposable
         Assert.Equal(new Rectangle(100, 50, 1000, 700), _w.Scene.Camera.Bounds);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void InTheWorld_WindowsStartBelowTheHostsMenuButton_OrBelowTheTopBarThatAlreadyClearsIt(bool topBar)
+    {
+        var graphics = (Varnel.Engine.Host.HeadlessGraphics)_w.Client.Game.Host.Graphics;
+        var window = (HostGameWindow)_w.Client.Game.Window;
+        graphics.ScreenWidth = 1024;
+        graphics.ScreenHeight = 768;
+        window.Scale = 2.4f;
+        window.HostControls = new Rectangle(1024 - 70, 6, 64, 24);
+        foreach (TopBarGump bar in UIManager.Gumps.OfType<TopBarGump>().ToList())
+        {
+            bar.Dispose();
+        }
+
+        UIManager.Update();
+        if (topBar)
+        {
+            TopBarGump.Create(_w.World);
+        }
+
+        // A window in the top-right corner, where the button is drawn over the game.
+        var gump = new Gump(_w.World, 0, 0) { Bounds = new Rectangle(300, 0, 120, 100), AcceptMouseInput = true };
+        UIManager.Add(gump);
+        UIManager.Update();
+
+        Rectangle menu = window.HostControlsBounds;
+        int top = topBar ? UIManager.Gumps.OfType<TopBarGump>().Single().Height : menu.Bottom;
+        Assert.Equal(new Rectangle(0, top, 427, 320 - top), UIManager.GameArea);
+        Assert.False(gump.Bounds.Intersects(menu), $"{gump.Bounds} under the Menu button {menu}");
+        Assert.Equal(top, gump.Y);
+    }
+
     public static TheoryData<string, int[], int[]> Drops => new()
     {
         // name, dropped at -> kept at, for a 410 x 310 frame in an 800 x 600 host
