@@ -16,14 +16,11 @@ public class MacroGump : Gump
         AcceptMouseInput = true;
         CanCloseWithRightClick = true;
 
-        // Opened around the middle of the game view. The window itself stands there, not its contents offset inside a window
-        // at the corner, so the window is no wider than what it shows and the game area can hold it.
+        // Laid out around the middle of the game view.
         int middle = (Client.Game?.Scene?.Camera.Bounds.Width ?? 0) >> 1;
-        X = middle - 125;
-        Y = 150;
-        Add(new AlphaBlendControl(0.5f) { X = 0, Y = 0, Width = 260, Height = 200 }).Alpha = 0.8f;
-        Add(new Label("Edit macro: " + name, true, 15, 0, 255) { X = 20, Y = 2 });
-        Editor = Add(new MacroControl(this, name, true) { X = 20, Y = 20 });
+        Add(new AlphaBlendControl(0.5f) { X = middle - 125, Y = 150, Width = 260, Height = 200 }).Alpha = 0.8f;
+        Add(new Label("Edit macro: " + name, true, 15, 0, 255) { X = middle - 105, Y = 152 });
+        Editor = Add(new MacroControl(this, name, true) { X = middle - 105, Y = 170 });
         SetInScreen();
     }
 
