@@ -180,6 +180,50 @@ public sealed class WindowPlacementTests : IDisposable, IClassFixture<ActionsWor
         }
     }
 
+    [Theory]
+    [InlineData(853)]
+    [InlineData(683)]
+    [InlineData(600)]
+    [InlineData(559)]
+    [InlineData(488)]
+    [InlineData(460)]
+    public void TheMacroEditor_InANarrowArea_ComesInsideTheWindowByTheBarBelowThePages_AndItsButtonsAnswerWhereTheyAreDrawn(int areaWidth)
+    {
+        var options = new OptionsGump(_client.World);
+        UIManager.Add(options);
+        options.ChangePage(OptionsGump.MacrosPage);
+        options.AddMacro("Hail");
+        SetClient(new Rectangle(0, 0, areaWidth, 512));
+        UIManager.Update();
+        UIManager.Update();
+
+        // At the bar's start the list's buttons are where they were built and answer there.
+        NiceButton newMacro = options._newMacroButton;
+        Assert.Same(newMacro, options.HitTest(new Point(newMacro.ScreenCoordinateX + 10, newMacro.ScreenCoordinateY + 10)));
+
+        // The bar below the pages, pulled to its end, brings the editor's right part in.
+        HSliderBar bar = options.Children.OfType<HSliderBar>().Single(b => b.Page == 0);
+        Assert.Equal(areaWidth < 700, bar.IsVisible);
+        bar.Value = bar.MaxValue;
+        UIManager.Update();
+
+        MacroControl editor = options.MacroEditor!;
+        Rectangle area = UIManager.GameArea;
+        int left = Math.Max(options.X, area.X);
+        var shown = new Rectangle(left, options.Y, Math.Min(options.X + options.Width, area.Right) - left, options.Height);
+        foreach (Control c in Descendants(editor).Prepend(editor).Where(c => c.Width > 0 && c.Height > 0))
+        {
+            var drawn = new Rectangle(c.ScreenCoordinateX + c.Offset.X, c.ScreenCoordinateY + c.Offset.Y, c.Width, c.Height);
+            Assert.True(drawn.X >= shown.X && drawn.Right <= shown.Right, $"{areaWidth}: {c.GetType().Name} at {drawn} outside {shown}");
+        }
+
+        foreach (Button button in Descendants(editor).OfType<Button>())
+        {
+            var centre = new Point(button.ScreenCoordinateX + (button.Width / 2), button.ScreenCoordinateY + (button.Height / 2));
+            Assert.True(ReferenceEquals(button, options.HitTest(centre)), $"{areaWidth}: button {button.ButtonID} at {centre} gives {options.HitTest(centre)}");
+        }
+    }
+
     private static readonly OptionsGump.Buttons[] s_row = [OptionsGump.Buttons.Cancel, OptionsGump.Buttons.Apply, OptionsGump.Buttons.Default, OptionsGump.Buttons.Ok];
 
     // Game areas below the top bar: 1024 x 768 at view scale 100, 125, 150, 175 and 200; a window of 700 x 500 units;
