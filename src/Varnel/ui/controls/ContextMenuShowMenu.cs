@@ -28,32 +28,40 @@ public partial class ContextMenuShowMenu : Gump
 
         Rectangle client = Client.Game?.Window.ClientBounds ?? Rectangle.Empty;
         var lines = new List<ContextMenuItem>(list.Count);
-        int columnWidth = 0;
         foreach (ContextMenuItemEntry entry in list)
         {
             var line = new ContextMenuItem(this, entry);
-            columnWidth = Math.Max(columnWidth, line.Width);
             lines.Add(line);
             Add(line);
         }
 
-        // A list taller than the window goes on in further columns, so every entry stays where a click reaches it.
+        // A list taller than the window goes on in further columns, each as wide as its widest line, so every entry stays
+        // where a click reaches it.
         int x = 0;
-        int y = 0;
-        foreach (ContextMenuItem line in lines)
+        int first = 0;
+        while (first < lines.Count)
         {
-            if (y > 0 && client.Height > 0 && y + line.Height > client.Height)
+            int y = 0;
+            int end = first;
+            int columnWidth = 0;
+            while (end < lines.Count && (end == first || client.Height <= 0 || y + lines[end].Height <= client.Height))
             {
-                x += columnWidth;
-                y = 0;
+                lines[end].X = x;
+                lines[end].Y = y;
+                y += lines[end].Height;
+                columnWidth = Math.Max(columnWidth, lines[end].Width);
+                end++;
             }
 
-            line.X = x;
-            line.Y = y;
-            line.Width = columnWidth;
-            y += line.Height;
-            _background.Width = Math.Max(_background.Width, x + columnWidth);
+            for (int i = first; i < end; i++)
+            {
+                lines[i].Width = columnWidth;
+            }
+
+            x += columnWidth;
+            _background.Width = x;
             _background.Height = Math.Max(_background.Height, y);
+            first = end;
         }
 
         // Beside the pointer, moved back inside the window's edges; the top-left corner wins when the menu is the larger.
