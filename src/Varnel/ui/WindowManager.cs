@@ -147,8 +147,8 @@ public sealed class WindowManager : IWindowInput
     public bool IsDragging => _isDraggingControl && DraggingControl != null;
 
     /// <summary>
-    /// Where windows may stand: the program window's client area, below the top bar while the bar sits on its top edge and,
-    /// in the world, below the host's Menu button; empty while no client runs.
+    /// Where windows may stand: the program window's client area, below the top bar while the bar sits on its top edge;
+    /// empty while no client runs.
     /// </summary>
     public Rectangle GameArea
     {
@@ -175,14 +175,6 @@ public sealed class WindowManager : IWindowInput
                 }
             }
 
-            // In the world the host's Menu button lies over the top-right corner: windows start below it, or their controls there
-            // could not be clicked.
-            if (game.Scene is Varnel.Engine.Scenes.GameScene && game.Window is HostGameWindow host
-                && host.HostControlsBounds is { Height: > 0 } covered && covered.Bottom > area.Y && covered.Bottom < area.Bottom)
-            {
-                area.Height -= covered.Bottom - area.Y;
-                area.Y = covered.Bottom;
-            }
 
             return area;
         }
@@ -718,6 +710,32 @@ public sealed class WindowManager : IWindowInput
         Point place = FitInside(gump.Bounds, area);
         gump.X = place.X;
         gump.Y = place.Y;
+
+        // In the world the host's Menu button lies over the area's top-right corner: a window there goes below it, or its
+        // controls under the button could not be clicked.
+        if (BelowHostControls(area) is { } below && gump.Bounds.Intersects(HostControls))
+        {
+            gump.FitInto(below);
+            place = FitInside(gump.Bounds, below);
+            gump.X = place.X;
+            gump.Y = place.Y;
+        }
+    }
+
+    // The host's buttons over the game, in game units; empty outside the world or without them.
+    private static Rectangle HostControls =>
+        Client.Game is { Scene: Varnel.Engine.Scenes.GameScene, Window: HostGameWindow host } ? host.HostControlsBounds : Rectangle.Empty;
+
+    // The area less the strip down to the host's buttons' bottom, when they reach into it.
+    private static Rectangle? BelowHostControls(Rectangle area)
+    {
+        Rectangle covered = HostControls;
+        if (covered.Height <= 0 || covered.Bottom <= area.Y || covered.Bottom >= area.Bottom)
+        {
+            return null;
+        }
+
+        return new Rectangle(area.X, covered.Bottom, area.Width, area.Bottom - covered.Bottom);
     }
 
     // One pass: the first window kept in front moves to the front and ends the pass; windows kept behind

@@ -118,7 +118,7 @@ public sealed class WorldViewportGumpTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void InTheWorld_WindowsStartBelowTheHostsMenuButton_OrBelowTheTopBarThatAlreadyClearsIt(bool topBar)
+    public void InTheWorld_AWindowUnderTheHostsMenuButtonGoesBelowIt_OrBelowTheTopBarThatAlreadyClearsIt(bool topBar)
     {
         var graphics = (Varnel.Engine.Host.HeadlessGraphics)_w.Client.Game.Host.Graphics;
         var window = (HostGameWindow)_w.Client.Game.Window;
@@ -137,16 +137,22 @@ public sealed class WorldViewportGumpTests : IDisposable
             TopBarGump.Create(_w.World);
         }
 
-        // A window in the top-right corner, where the button is drawn over the game.
-        var gump = new Gump(_w.World, 0, 0) { Bounds = new Rectangle(300, 0, 120, 100), AcceptMouseInput = true };
-        UIManager.Add(gump);
+        // A window in the top-right corner, where the button is drawn over the game, one filling the area, and one left of the button.
+        var corner = new Gump(_w.World, 0, 0) { Bounds = new Rectangle(300, 0, 120, 100), AcceptMouseInput = true };
+        var whole = new Gump(_w.World, 0, 0) { Bounds = new Rectangle(0, 0, 427, 200), AcceptMouseInput = true };
+        var left = new Gump(_w.World, 0, 0) { Bounds = new Rectangle(10, 0, 120, 100), AcceptMouseInput = true };
+        UIManager.Add(corner);
+        UIManager.Add(whole);
+        UIManager.Add(left);
         UIManager.Update();
 
         Rectangle menu = window.HostControlsBounds;
-        int top = topBar ? UIManager.Gumps.OfType<TopBarGump>().Single().Height : menu.Bottom;
+        int top = topBar ? UIManager.Gumps.OfType<TopBarGump>().Single().Height : 0;
         Assert.Equal(new Rectangle(0, top, 427, 320 - top), UIManager.GameArea);
-        Assert.False(gump.Bounds.Intersects(menu), $"{gump.Bounds} under the Menu button {menu}");
-        Assert.Equal(top, gump.Y);
+        Assert.All([corner, whole], g => Assert.False(g.Bounds.Intersects(menu), $"{g.Bounds} under the Menu button {menu}"));
+        Assert.Equal(Math.Max(top, menu.Bottom), corner.Y);
+        Assert.Equal(Math.Max(top, menu.Bottom), whole.Y);
+        Assert.Equal(top, left.Y);
     }
 
     public static TheoryData<string, int[], int[]> Drops => new()
