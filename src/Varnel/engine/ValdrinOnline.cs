@@ -5,6 +5,7 @@ using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
+using Varnel.Utility;
 
 namespace Varnel;
 
@@ -202,6 +203,8 @@ public sealed class ValdrinOnline
             throw new InvalidClientDirectory(message);
         }
 
+        // The client's own tables (seats, filters, containers, lights, seasons) live there; interrupted saves go first.
+        AtomicFile.RemoveLeftovers(Path.Combine(VRNEnviroment.ExecutablePath, "Data", "Client"));
         Game.Data.StaticFilters.Load(manager.TileData);
         Game.Data.BuffTable.Load();
         Game.Data.ChairTable.Load();

@@ -129,7 +129,7 @@ public sealed class DownloadScreenRun : IDisposable
         Thread.Sleep(500);
         OnWindow(() => AfterCancel = (
             StateManager.CurrentState?.GetType().Name,
-            Directory.GetFiles(shard, "*.part").Length > 0,
+            Directory.GetFiles(shard, "*.part").Length + Directory.GetFiles(shard, ".*.tmp").Length > 0,
             File.Exists(Path.Combine(shard, "anim.mul"))));
     }
 
