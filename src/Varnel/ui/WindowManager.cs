@@ -711,15 +711,34 @@ public sealed class WindowManager : IWindowInput
         gump.X = place.X;
         gump.Y = place.Y;
 
-        // In the world the host's Menu button lies over the area's top-right corner: a window there goes below it, or its
-        // controls under the button could not be clicked.
-        if (BelowHostControls(area) is { } below && gump.Bounds.Intersects(HostControls))
+        // In the world the host's Menu button lies over the area's top-right corner: a window with a control there goes below
+        // it, or that control could not be clicked.
+        if (BelowHostControls(area) is { } below && gump.Bounds.Intersects(HostControls) && HasControlUnder(gump, HostControls))
         {
             gump.FitInto(below);
             place = FitInside(gump.Bounds, below);
             gump.X = place.X;
             gump.Y = place.Y;
         }
+    }
+
+    // Whether a shown control of the window (its own frame among them) lies over any of the rectangle.
+    private static bool HasControlUnder(Control control, Rectangle covered)
+    {
+        foreach (Control child in control.Children)
+        {
+            if (!child.IsVisible || child.IsDisposed)
+            {
+                continue;
+            }
+
+            if (new Rectangle(child.ScreenCoordinateX, child.ScreenCoordinateY, child.Width, child.Height).Intersects(covered) || HasControlUnder(child, covered))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // The host's buttons over the game, in game units; empty outside the world or without them.

@@ -137,13 +137,12 @@ public sealed class WorldViewportGumpTests : IDisposable
             TopBarGump.Create(_w.World);
         }
 
-        // A window in the top-right corner, where the button is drawn over the game, one filling the area, and one left of the button.
-        var corner = new Gump(_w.World, 0, 0) { Bounds = new Rectangle(300, 0, 120, 100), AcceptMouseInput = true };
-        var whole = new Gump(_w.World, 0, 0) { Bounds = new Rectangle(0, 0, 427, 200), AcceptMouseInput = true };
-        var left = new Gump(_w.World, 0, 0) { Bounds = new Rectangle(10, 0, 120, 100), AcceptMouseInput = true };
-        UIManager.Add(corner);
-        UIManager.Add(whole);
-        UIManager.Add(left);
+        // A window in the top-right corner, where the button is drawn over the game, one filling the area, one left of the
+        // button, and one whose bounds reach the corner while what it shows lies lower down.
+        Gump corner = Framed(new Rectangle(300, 0, 120, 100), new Rectangle(0, 0, 120, 100));
+        Gump whole = Framed(new Rectangle(0, 0, 427, 200), new Rectangle(0, 0, 427, 200));
+        Gump left = Framed(new Rectangle(10, 0, 120, 100), new Rectangle(0, 0, 120, 100));
+        Gump low = Framed(new Rectangle(0, 0, 427, 200), new Rectangle(100, 120, 300, 80));
         UIManager.Update();
 
         Rectangle menu = window.HostControlsBounds;
@@ -153,6 +152,17 @@ public sealed class WorldViewportGumpTests : IDisposable
         Assert.Equal(Math.Max(top, menu.Bottom), corner.Y);
         Assert.Equal(Math.Max(top, menu.Bottom), whole.Y);
         Assert.Equal(top, left.Y);
+        Assert.Equal(top, low.Y);
+
+        Gump Framed(Rectangle bounds, Rectangle shown)
+        {
+            var gump = new Gump(_w.World, 0, 0) { Bounds = bounds, AcceptMouseInput = true };
+            gump.Add(new Varnel.Game.UI.Controls.HitBox(shown.X, shown.Y, shown.Width, shown.Height));
+            gump.Width = bounds.Width;
+            gump.Height = bounds.Height;
+            UIManager.Add(gump);
+            return gump;
+        }
     }
 
     public static TheoryData<string, int[], int[]> Drops => new()
