@@ -91,7 +91,7 @@ public sealed class PartyWindowTests(PartyRun run, ITestOutputHelper output) : I
         foreach (string step in (string[])["short-opened", "short"])
         {
             string state = w.Step(step).State;
-            Assert.StartsWith("area {X:0 Y:0 Width:427 Height:320} PartyGump@0,11 427x309 in=True buttons=2 ", state, StringComparison.Ordinal);
+            Assert.StartsWith("area {X:0 Y:0 Width:427 Height:320} PartyGump@0,13 427x307 in=True buttons=2 ", state, StringComparison.Ordinal);
             Placement.PlacementWindowTests.AssertPlaced(state, w);
         }
 

@@ -77,6 +77,9 @@ public class WorldViewportGump : Gump
         Add(_systemChatControl);
         Resize();
         _laidOutFor = _wanted = scene.Camera.Bounds;
+
+        // At once, so that what opens beside the player on entering sees the view where it stays.
+        KeepInsideWindow();
     }
 
     public GameScene Scene => _scene;
