@@ -519,6 +519,31 @@ public sealed class WindowPlacementTests : IDisposable, IClassFixture<ActionsWor
         Assert.False(UIManager.CoversPlayer(gump));
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void APaperdollAtItsRememberedPlaceOverThePlayer_GoesBesideThem_OnlyForThePlayersOwn(bool own, bool moved)
+    {
+        _client.Client.Game.SetScene(new GameScene(_client.World));
+        UIManager.Gumps.Clear();
+        _client.Client.Game.Scene!.Camera.Bounds = new Rectangle(0, 27, 683, 485);
+        uint mobile = own ? _client.World.Player!.Serial : 0x0000_0777;
+        if (!own)
+        {
+            _client.World.GetOrCreateMobile(mobile);
+        }
+
+        // Remembered where the player's figure now stands, as a larger window left it.
+        UIManager.SavePosition(mobile, new Point(220, 150));
+        new GameWindows().OpenPaperdoll(_client.World, mobile, "Aldric", true);
+        PaperDollGump doll = UIManager.Gumps.OfType<PaperDollGump>().Single();
+        UIManager.Update();
+        UIManager.Update();
+
+        Assert.Equal(moved, doll.Location != new Point(220, 150));
+        Assert.Equal(!moved, UIManager.CoversPlayer(doll));
+    }
+
     private static bool Inside(Rectangle area, Rectangle r) => r.X >= area.X && r.Y >= area.Y && r.Right <= area.Right && r.Bottom <= area.Bottom;
 
     private void SetClient(Rectangle bounds) => _client.Client.Game.Window.ClientBounds = bounds;
