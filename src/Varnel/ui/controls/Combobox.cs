@@ -164,6 +164,9 @@ public partial class Combobox : Control
 
         int left = ParentsX() + X;
         OpenList = new ComboboxGump(window.World, left, top, Width, _maxHeight, _items, _font, this);
+
+        // A list taller or wider than what is left of the window is moved in, its top never above the window's.
+        OpenList.KeepInWindow();
         UIManager.Add(OpenList);
     }
 
