@@ -29,7 +29,6 @@ public sealed class AssistantRuntime
         Ping = new Ping(this);
         Stealth = new StealthSteps(this);
         Bandage = new BandageTimer(this);
-        var idle = new IdleAssistantParts();
         Handlers = new PacketHandlers(this);
         PacketTable = Handlers;
         Automation = new AssistantAutomation(this);
