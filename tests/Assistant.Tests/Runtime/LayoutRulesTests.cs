@@ -17,6 +17,13 @@ public sealed class LayoutRulesTests
         { "drives the window manager or the pointer", @"\b(UIManager|Mouse)\.", ["mirror/ClientGameData.cs", "ui/"] },
         { "calls the client's own buttons", @"\bGameActions\.", ["mirror/ClientGameData.cs", "ui/"] },
         {
+            // A member's name (x.Time) is not the static; a name written with its namespace is.
+            "reads the client's statics",
+            @"(?<![\w.])(?:Varnel(?:\.\w+)*\.)?(ProfileManager|Time|UserPreferences|Keyboard|EngineContext)\.",
+            // The runtime's place in the engine's context and the plug-in host's preferences are the entry's.
+            ["mirror/ClientGameData.cs", "targets/ClientWorldTargets.cs", "ui/", "entry/AssistantRuntime.cs", "entry/Engine.FennickClient.cs"]
+        },
+        {
             "casts a runtime part back to its class",
             @"\b(as|is)\s+(WorldMirror|ScriptManager|AssistantAutomation|AssistantWindow|PacketHandlers)\b|\((WorldMirror|ScriptManager|AssistantAutomation|AssistantWindow|PacketHandlers)\)\s*\w",
             // The tests' way to the running parts: each class's own Current.
