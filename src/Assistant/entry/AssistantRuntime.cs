@@ -4,7 +4,6 @@ namespace Assistant.Entry;
 
 using Assistant.Actions;
 using Assistant.Automation;
-using Assistant.Core;
 using Assistant.Files;
 using Assistant.Handlers;
 using Assistant.Mirror;

@@ -7,7 +7,6 @@ using Assistant.Agents;
 using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Files;
-using Assistant.Handlers;
 using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Options;

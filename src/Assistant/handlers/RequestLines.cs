@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Assistant.Scripting;
+namespace Assistant.Handlers;
 
 using Assistant.Core;
 using Assistant.Mirror;
