@@ -27,7 +27,7 @@ public sealed class LayoutRulesTests
         },
         {
             "casts a runtime part back to its class",
-            @"\b(as|is)\s+(WorldMirror|ScriptManager|AssistantAutomation|AssistantWindow|PacketHandlers)\b|\((WorldMirror|ScriptManager|AssistantAutomation|AssistantWindow|PacketHandlers)\)\s*\w",
+            @"\b(as|is)\s+(not\s+)?(WorldMirror|ScriptManager|AssistantAutomation|AssistantWindow|PacketHandlers)\b|\((WorldMirror|ScriptManager|AssistantAutomation|AssistantWindow|PacketHandlers)\)\s*\w",
             // The tests' way to the running parts: each class's own Current.
             ["mirror/WorldMirror.cs", "scripting/ScriptManager.cs", "automation/AssistantAutomation.cs"]
         },
@@ -108,7 +108,7 @@ public sealed class LayoutRulesTests
         { "timers", ["entry"] },
         { "network", ["core", "mirror", "entry"] },
         { "status", ["core", "options", "timers", "network", "entry"] },
-        { "mirror", ["core", "options", "timers", "network", "actions", "agents", "automation", "entry"] },
+        { "mirror", ["core", "options", "timers", "network", "actions", "agents", "entry"] },
         { "filters", ["network", "mirror", "entry"] },
         { "handlers", ["core", "options", "timers", "network", "mirror", "filters", "targets", "agents", "entry"] },
         { "actions", ["core", "options", "timers", "network", "mirror", "entry"] },
@@ -118,7 +118,7 @@ public sealed class LayoutRulesTests
         { "hotkeys", ["core", "options", "network", "status", "mirror", "targets", "agents", "scripting", "entry"] },
         { "files", ["core", "options", "network", "mirror", "filters", "agents", "scripting", "hotkeys", "entry"] },
         { "automation", ["options", "targets", "agents", "hotkeys", "entry"] },
-        { "ui", ["core", "options", "mirror", "filters", "targets", "agents", "scripting", "hotkeys", "files", "automation", "entry"] },
+        { "ui", ["core", "options", "mirror", "filters", "targets", "agents", "scripting", "hotkeys", "files", "entry"] },
         { "entry", ["core", "options", "timers", "status", "mirror", "handlers", "actions", "targets", "agents", "scripting", "hotkeys", "files", "automation", "ui"] },
     };
 
@@ -132,7 +132,6 @@ public sealed class LayoutRulesTests
         "status -> entry",
         "mirror -> actions",
         "mirror -> agents",
-        "mirror -> automation",
         "mirror -> entry",
         "filters -> entry",
         "handlers -> targets",
