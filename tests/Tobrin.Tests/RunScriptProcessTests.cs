@@ -212,7 +212,8 @@ public sealed class RunScriptProcessTests : IDisposable
             folders, TimeSpan.FromMinutes(5), $"run.sh {string.Join(' ', args)} did not end within five minutes.");
     }
 
-    private static string RepositoryRoot()
+    /// <summary>The checkout run.sh lies in, above the test's build output.</summary>
+    internal static string RepositoryRoot()
     {
         for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
