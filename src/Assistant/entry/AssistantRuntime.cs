@@ -7,6 +7,7 @@ using Assistant.Automation;
 using Assistant.Files;
 using Assistant.Handlers;
 using Assistant.Mirror;
+using Assistant.Network;
 using Assistant.Scripting;
 using Assistant.Status;
 using Assistant.Timers;

@@ -110,16 +110,16 @@ public sealed class LayoutRulesTests
         { "status", ["core", "options", "timers", "network", "entry"] },
         { "mirror", ["core", "options", "timers", "network", "agents", "entry"] },
         { "filters", ["network", "mirror", "entry"] },
-        { "handlers", ["core", "options", "timers", "network", "mirror", "filters", "targets", "agents", "entry"] },
         { "actions", ["core", "options", "timers", "network", "mirror", "entry"] },
-        { "targets", ["core", "options", "timers", "network", "mirror", "handlers", "agents", "scripting", "entry"] },
-        { "agents", ["core", "options", "timers", "network", "mirror", "handlers", "actions", "targets", "hotkeys", "entry"] },
+        { "targets", ["core", "options", "timers", "network", "mirror", "agents", "scripting", "entry"] },
+        { "handlers", ["core", "options", "timers", "network", "mirror", "filters", "targets", "agents", "entry"] },
+        { "agents", ["core", "options", "timers", "network", "mirror", "actions", "targets", "handlers", "hotkeys", "entry"] },
         { "scripting", ["core", "options", "timers", "network", "status", "mirror", "actions", "targets", "agents", "entry"] },
         { "hotkeys", ["core", "options", "network", "status", "mirror", "targets", "agents", "scripting", "entry"] },
         { "files", ["core", "options", "network", "mirror", "filters", "agents", "scripting", "hotkeys", "entry"] },
         { "automation", ["options", "targets", "agents", "hotkeys", "entry"] },
         { "ui", ["core", "options", "mirror", "filters", "targets", "agents", "scripting", "hotkeys", "files", "entry"] },
-        { "entry", ["core", "options", "timers", "status", "mirror", "handlers", "actions", "targets", "agents", "scripting", "hotkeys", "files", "automation", "ui"] },
+        { "entry", ["core", "options", "timers", "network", "status", "mirror", "actions", "targets", "handlers", "agents", "scripting", "hotkeys", "files", "automation", "ui"] },
     };
 
     // Edges against the layers, still in the tree: each must be in AllowedEdges; none may be added.
@@ -133,13 +133,12 @@ public sealed class LayoutRulesTests
         "mirror -> agents",
         "mirror -> entry",
         "filters -> entry",
-        "handlers -> targets",
-        "handlers -> agents",
-        "handlers -> entry",
         "actions -> entry",
         "targets -> agents",
         "targets -> scripting",
         "targets -> entry",
+        "handlers -> agents",
+        "handlers -> entry",
         "agents -> hotkeys",
         "agents -> entry",
         "scripting -> entry",
@@ -202,6 +201,8 @@ public sealed class LayoutRulesTests
     [InlineData("core", "using Varnel.Engine;\nvar x = Engine.FennickClient;", "entry:Engine")]
     [InlineData("core", "var s = run.Automation.Targeting; // Timer", "targets:Targeting")]
     [InlineData("core", "Point3D p; x.Point3D q; string t = \"Timer\";", "")]
+    [InlineData("core", "enum A { Filter = 2 } new B { Targeting = t }; if (Timer == null) { }", "timers:Timer")]
+    [InlineData("network", "enum PacketAction { Both = Viewer | Filter }", "")]
     [InlineData("ui", "Assistant.Mirror.QelItem i; AssistantRuntime r;", "entry:AssistantRuntime mirror:QelItem")]
     public void FolderEdges_CountTheTypesOfOtherFolders_NotMembersOrTexts(string folder, string source, string expected)
     {
@@ -231,11 +232,18 @@ public sealed class LayoutRulesTests
 
     private static void AddEdges(string folder, string source, Dictionary<string, string[]> types, SortedDictionary<string, SortedSet<string>> found)
     {
-        // A name behind a dot is a member unless what comes before the dot is one of the assistant's namespaces.
+        // A name behind a dot is a member unless what comes before the dot is one of the assistant's namespaces; a name
+        // before an assignment is a member or an enum's value being set, never a type.
+        source = Regex.Replace(source, @"\b\w+(?=\s*=(?![=>]))", string.Empty);
         HashSet<string> namespaces = [.. typeof(AssistantRuntime).Assembly.GetTypes().SelectMany(t => (t.Namespace ?? string.Empty).Split('.'))];
+
+        // An enum's values name each other unqualified inside it ("Both = Viewer | Filter").
+        HashSet<string> values = [.. typeof(AssistantRuntime).Assembly.GetTypes()
+            .Where(t => t.IsEnum && t.Namespace?.Split('.') is [_, string top, ..] && top.Equals(folder, StringComparison.OrdinalIgnoreCase))
+            .SelectMany(Enum.GetNames)];
         foreach ((string name, string? qualifier) in SourceIdentifiers.Read(source))
         {
-            if ((qualifier == null || namespaces.Contains(qualifier)) && types.TryGetValue(name, out string[]? folders) && !folders.Contains(folder))
+            if ((qualifier == null || namespaces.Contains(qualifier)) && !values.Contains(name) && types.TryGetValue(name, out string[]? folders) && !folders.Contains(folder))
             {
                 foreach (string to in folders)
                 {
