@@ -11,9 +11,17 @@ public sealed partial class GameWindows
         // The file lists the windows front first; each opens in front of the last, so the back-most opens first.
         var reopened = new List<(int Behind, uint Serial)>();
         List<Gump> saved = WindowLayoutFile.Read(world, profile, path, reopened);
+        // The player's own paperdoll saved in a larger window can lie over them in a smaller one: then it goes beside them.
         for (int i = saved.Count - 1; i >= 0; i--)
         {
-            UIManager.Add(saved[i]);
+            if (saved[i] is PaperDollGump doll && world.Player is { } player && doll.LocalSerial == player.Serial)
+            {
+                UIManager.AddBesidePlayer(doll);
+            }
+            else
+            {
+                UIManager.Add(saved[i]);
+            }
         }
 
         // A container the server opens again takes its saved place in the order, not the front over the windows opened since.
