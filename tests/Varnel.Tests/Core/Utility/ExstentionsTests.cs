@@ -57,13 +57,19 @@ public class ExstentionsTests
     }
 
     [Fact]
-    public void Raise_WithoutHandler_DoesNothing()
+    public void Raise_AfterTheLastHandlerLeft_CallsNothingAndDoesNotThrow()
     {
-        EventHandler? handler = null;
-        EventHandler<object>? generic = null;
+        var got = new List<object?>();
+        EventHandler plain = (s, _) => got.Add(s);
+        EventHandler<object> typed = (_, e) => got.Add(e);
+        EventHandler? handler = plain;
+        EventHandler<object>? generic = typed;
+        handler -= plain;
+        generic -= typed;
 
-        handler.Raise(this);
-        generic.Raise(new object());
+        Assert.Null(Record.Exception(() => handler.Raise(this)));
+        Assert.Null(Record.Exception(() => generic.Raise(new object())));
+        Assert.Empty(got);
     }
 
     [Fact]
