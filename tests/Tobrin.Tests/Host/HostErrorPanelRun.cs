@@ -83,19 +83,19 @@ public sealed class HostErrorPanelRun
     {
         string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
         Tool($"windowfocus --sync {window}");
-        const string pause = "sleep 0.4";
+        const string pause = WindowScript.SettleStep;
 
-        Tool($"sleep 1 mousemove --window {window} 600 20 {pause}");
+        _driver.Act($"{pause} mousemove --window {window} 600 20 {pause}");
         Snap("error", list);
 
         // Back sits at the panel's bottom left; the list's one entry is its first row.
-        Tool($"mousemove --window {window} 84 440 {pause} {Click()} {pause} mousemove --window {window} 600 20 {pause}");
+        _driver.Act($"mousemove --window {window} 84 440 {pause} {Click()} {pause} mousemove --window {window} 600 20 {pause}");
         Snap("list", list);
 
-        Tool($"mousemove --window {window} 264 82 {pause} {Click()} {pause} mousemove --window {window} 600 20 {pause}");
+        _driver.Act($"mousemove --window {window} 264 82 {pause} {Click()} {pause} mousemove --window {window} 600 20 {pause}");
         Snap("error-again", list);
 
-        Tool($"mousemove --window {window} 84 440 {pause} {Click()} {pause}");
+        _driver.Act($"mousemove --window {window} 84 440 {pause} {Click()} {pause}");
         Snap("list-again", list);
     }
 

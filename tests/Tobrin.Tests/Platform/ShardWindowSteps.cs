@@ -61,7 +61,7 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
     {
         Wait(() => Client.Game?.Scene is LoginScene && UIManager.GetGump<LoginGump>() != null, "the login window");
         Window = driver.FocusWindow(title);
-        driver.Tool("sleep 0.5");
+        Wait(() => Raylib_cs.Raylib.IsWindowFocused(), "the window focused");
     }
 
     public void TypeAccount(string account, string password)
@@ -128,7 +128,7 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
         foreach (Point game in hits.Skip(hits.Count / 2).Concat(hits.Take(hits.Count / 2)))
         {
             Point p = Pixel(() => game);
-            driver.Tool($"mousemove --window {Window} {p.X} {p.Y} sleep 0.3");
+            driver.MoveTo(Window, p.X, p.Y);
             if (MainThreadDispatcher.Dispatch(() => find() is { } target && ReferenceEquals(SelectedObject.Object, target)))
             {
                 return;
@@ -142,7 +142,8 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
     {
         PointAt(describe, find);
         WaitOutOfDoubleClick(1);
-        driver.Tool("click 1 sleep 0.3");
+        driver.Tool("click 1");
+        driver.Settle();
     }
 
     /// <summary>A plain xdotool click (press and release at once) in the middle of the control, or <paramref name="down"/> points below it.</summary>
@@ -154,8 +155,10 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
         Point pixel = Pixel(game);
 
         WaitOutOfDoubleClick(button);
+        driver.MoveTo(Window, pixel.X, pixel.Y);
         string repeat = clicks > 1 ? $"--repeat {clicks} --delay 120 " : string.Empty;
-        driver.Tool($"mousemove --window {Window} {pixel.X} {pixel.Y} sleep 0.3 click {repeat}{button} sleep 0.3");
+        driver.Tool($"click {repeat}{button}");
+        driver.Settle();
     }
 
     /// <summary>
@@ -186,29 +189,42 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
     public void Drag(Point start, Point to, Point? first = null)
     {
         WaitOutOfDoubleClick(1);
-        driver.Tool($"mousemove --window {Window} {start.X} {start.Y} sleep 0.3 mousedown 1");
+        driver.MoveTo(Window, start.X, start.Y);
+        driver.Tool("mousedown 1");
         Wait(() => Varnel.Engine.Input.Mouse.LButtonPressed, "the left button down");
         Point pressed = MainThreadDispatcher.Dispatch(() => Varnel.Engine.Input.Mouse.Position);
         Point step1 = first ?? new Point(start.X + ((to.X - start.X) / 6), start.Y + ((to.Y - start.Y) / 6));
         driver.Tool($"mousemove --window {Window} {step1.X} {step1.Y}");
         Wait(() => Varnel.Engine.Input.Mouse.Position != pressed, "the drag's first move");
-        var moves = string.Join(" ", Enumerable.Range(first == null ? 2 : 1, first == null ? 5 : 6).Select(i =>
-            $"mousemove --window {Window} {step1.X + ((to.X - step1.X) * i / 6)} {step1.Y + ((to.Y - step1.Y) * i / 6)} sleep 0.1"));
-        driver.Tool($"sleep 0.1 {moves} sleep 0.3 mouseup 1");
+        foreach (int i in Enumerable.Range(first == null ? 2 : 1, first == null ? 5 : 6))
+        {
+            driver.MoveTo(Window, step1.X + ((to.X - step1.X) * i / 6), step1.Y + ((to.Y - step1.Y) * i / 6));
+        }
+
+        driver.Tool("mouseup 1");
         Wait(() => !Varnel.Engine.Input.Mouse.LButtonPressed, "the left button up");
-        driver.Tool("sleep 0.4");
+        driver.Settle();
     }
 
-    /// <summary>The pointer leaves for the window's top-right corner, away from every tooltip, and waits there <paramref name="settle"/> seconds.</summary>
-    public void PointerAway(int windowWidth, string settle = "0.5") =>
-        driver.Tool($"mousemove --window {Window} {windowWidth - 40} 20 sleep {settle}");
+    /// <summary>The pointer leaves for the window's top-right corner, away from every tooltip; a frame ran with it there, so hover marks are gone.</summary>
+    public void PointerAway(int windowWidth) => driver.MoveTo(Window, windowWidth - 40, 20);
 
     /// <summary>The picture at <paramref name="path"/> with the pointer away and the figures frozen.</summary>
-    public string? Shoot(ShardLoginWindow.Shot shot, string path, int windowWidth, string settle = "0.5")
+    public string? Shoot(ShardLoginWindow.Shot shot, string path, int windowWidth)
     {
-        PointerAway(windowWidth, settle);
+        PointerAway(windowWidth);
         Freeze();
-        driver.Tool("sleep 0.3");
         return shot.Take(path);
     }
+
+    /// <summary>Lets go of the held modifier keys and waits until the game saw them up.</summary>
+    public void ReleaseModifiers(string keys = "ctrl+shift")
+    {
+        driver.Tool($"keyup --window {Window} {keys}");
+        Wait(() => !Varnel.Engine.Input.Keyboard.Ctrl && !Varnel.Engine.Input.Keyboard.Shift && !Varnel.Engine.Input.Keyboard.Alt, "the modifier keys up");
+    }
+
+    /// <summary>Waits for the paperdoll the login asks for, with the title the shard sends: a picture taken before they come changes with the machine's speed.</summary>
+    public void WaitPaperdoll(Func<string>? describe = null) =>
+        Wait(() => UIManager.GetGump<Varnel.Game.UI.Gumps.PaperDollGump>() is { IsDisposed: false, TitleText.Length: > 0 }, "the paperdoll with its title", describe);
 }

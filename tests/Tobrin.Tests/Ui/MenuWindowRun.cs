@@ -120,18 +120,25 @@ public sealed class MenuWindowRun : IWindowAct
         string window = _driver.FocusWindow(title);
 
         // Rest on the window with the tooltip well past its delay.
-        Tool($"sleep 1 mousemove --window {window} {HoverPoint.X} {HoverPoint.Y} sleep 1");
+        _driver.MoveTo(window, HoverPoint.X, HoverPoint.Y);
         Shoot("menu-tooltip", game, menuWindow);
 
-        Tool($"mousemove --window {window} {RightClickPoint.X} {RightClickPoint.Y} sleep 0.5 mousedown 3 sleep 0.25 mouseup 3 sleep 0.5");
+        _driver.MoveTo(window, RightClickPoint.X, RightClickPoint.Y);
+        Tool("mousedown 3");
+        _driver.Settle();
+        Tool("mouseup 3");
+        _driver.Settle();
         Step open = Shoot("menu-open", game, menuWindow);
 
         // Rest on the last line, shoot it highlighted, then pick it.
         int lineX = open.MenuX + (open.MenuWidth / 2);
         int lineY = open.MenuY + open.MenuHeight - 12;
-        Tool($"mousemove --window {window} {lineX} {lineY} sleep 0.5");
+        _driver.MoveTo(window, lineX, lineY);
         Shoot("menu-hover", game, menuWindow);
-        Tool("mousedown 1 sleep 0.25 mouseup 1 sleep 0.5");
+        Tool("mousedown 1");
+        _driver.Settle();
+        Tool("mouseup 1");
+        _driver.Settle();
         Shoot("menu-picked", game, menuWindow);
     }
 
