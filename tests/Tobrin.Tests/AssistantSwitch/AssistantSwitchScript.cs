@@ -46,7 +46,7 @@ internal sealed class AssistantSwitchScript(WindowScript driver, ShardLoginWindo
         _steps.Click(() => ShardWindowSteps.Login().NextArrow);
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 } && Client.Game.Scene is Varnel.Engine.Scenes.GameScene, "the player in the world", Gumps);
         _steps.Wait(() => Window() is { IsVisible: true } && UIManager.GetGump<PaperDollGump>() != null, "the assistant's window and the paperdoll", Gumps);
-        driver.Settle();
+        _steps.WaitPaperdoll();
         Record("shown", Placement);
         _steps.Click(() => UIManager.GetGump<PaperDollGump>()!, button: 3);
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() == null, "the paperdoll put away", Gumps);

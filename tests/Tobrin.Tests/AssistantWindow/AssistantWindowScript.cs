@@ -55,7 +55,7 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 } && Client.Game.Scene is Varnel.Engine.Scenes.GameScene, "the player in the world", Gumps);
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
         _steps.Wait(() => Window() != null, "the assistant's window", Gumps);
-        driver.Settle();
+        _steps.WaitPaperdoll();
         MainThreadDispatcher.Dispatch(() =>
         {
             foreach (Gump g in UIManager.Gumps.Where(g => g is PaperDollGump).ToList())

@@ -27,7 +27,7 @@ internal sealed class BoardScript(WindowScript driver, ShardLoginWindow.Shot sho
         _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }, "the player's status", Gumps);
         _steps.Wait(() => Bar() != null, "the top bar", Gumps);
-        driver.Settle();
+        _steps.WaitPaperdoll();
 
         // The board and the conference window are tested apart: either goes on if the other fails.
         Parts.Play("board", BoardSteps);

@@ -34,7 +34,7 @@ internal sealed class BooksScript(WindowScript driver, ShardLoginWindow.Shot sho
     {
         _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }, "the player's status", Gumps);
-        driver.Settle();
+        _steps.WaitPaperdoll();
 
         // Each book is tested apart once the backpack is open: either goes on if the other fails.
         Backpack();

@@ -85,19 +85,27 @@ public sealed class HostErrorPanelRun
         Tool($"windowfocus --sync {window}");
         const string pause = WindowScript.SettleStep;
 
-        _driver.Act($"{pause} mousemove --window {window} 600 20 {pause}");
+        _driver.Act($"mousemove --window {window} 600 20 {pause}");
+        _driver.WaitFor(ErrorShown, "the error panel");
         Snap("error", list);
 
         // Back sits at the panel's bottom left; the list's one entry is its first row.
         _driver.Act($"mousemove --window {window} 84 440 {pause} {Click()} {pause} mousemove --window {window} 600 20 {pause}");
+        _driver.WaitFor(() => ListShown(list), "the list");
         Snap("list", list);
 
         _driver.Act($"mousemove --window {window} 264 82 {pause} {Click()} {pause} mousemove --window {window} 600 20 {pause}");
+        _driver.WaitFor(ErrorShown, "the error panel again");
         Snap("error-again", list);
 
         _driver.Act($"mousemove --window {window} 84 440 {pause} {Click()} {pause}");
+        _driver.WaitFor(() => ListShown(list), "the list again");
         Snap("list-again", list);
     }
+
+    private static bool ErrorShown() => StateManager.CurrentState is GameState { ShownError: not null };
+
+    private static bool ListShown(ServerConfigurationPresenter list) => StateManager.CurrentState is ServerConfigurationState && list.IsActive;
 
     private void Snap(string moment, ServerConfigurationPresenter list)
     {

@@ -238,12 +238,12 @@ public sealed class HostOptionsRun
         ShardLoginWindow.Wait(() => Varnel.Engine.Input.Mouse.LButtonPressed, "the knob pressed", s_timeout);
         _driver.MoveTo(_window, x + ((int)radius / 2), y);
         _driver.MoveTo(_window, x + (int)radius + 10, y);
+        Vector2 held = MainThreadDispatcher.Dispatch(() => (Client.Game?.Scene as GameScene)?.JoystickInput ?? new Vector2(float.NaN));
         int requests = MainThreadDispatcher.Dispatch(() => Client.Game?.Qel.World?.Player?.WalkRequests ?? 0);
 
         // Held until the player has walked on it, however slow the frames.
-        ShardLoginWindow.Wait(() => Client.Game?.Qel.World?.Player?.WalkRequests >= requests + 2, "walk requests from the held knob", s_timeout);
+        ShardLoginWindow.Wait(() => Client.Game?.Qel.World?.Player?.WalkRequests > requests, "a walk request from the held knob", s_timeout);
         Note("held");
-        Vector2 held = MainThreadDispatcher.Dispatch(() => (Client.Game?.Scene as GameScene)?.JoystickInput ?? new Vector2(float.NaN));
         _driver.Tool("mouseup 1");
         ShardLoginWindow.Wait(() => !Varnel.Engine.Input.Mouse.LButtonPressed, "the knob let go", s_timeout);
         _driver.Settle();

@@ -34,7 +34,7 @@ internal sealed class HotKeysScript(WindowScript driver, ClientRunner runner, Ro
         _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 } && Client.Game.Scene is Varnel.Engine.Scenes.GameScene, "the player in the world", () => ShardWindowSteps.Gumps());
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", () => ShardWindowSteps.Gumps());
-        driver.Settle();
+        _steps.WaitPaperdoll();
         _steps.Click(() => UIManager.GetGump<PaperDollGump>()!, button: 3);
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() == null, "the paperdoll put away", () => ShardWindowSteps.Gumps());
 

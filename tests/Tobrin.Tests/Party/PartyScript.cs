@@ -167,7 +167,7 @@ internal sealed class PartyScript(WindowScript driver, ShardLoginWindow.Shot sho
     {
         _steps.Wait(() => Manifest() != null, "the party window from the saved layout", Gumps);
         _steps.Wait(() => !string.IsNullOrEmpty(Client.Game!.Qel.World!.Player!.Title), "the paperdoll's title", Gumps);
-        driver.Settle();
+        _steps.WaitPaperdoll();
         Step("restored", () => $"party@{Manifest()!.X},{Manifest()!.Y} members={Party().Members.Count(m => m != null)}");
     }
 

@@ -45,7 +45,7 @@ internal sealed class PlacementScript(WindowScript driver, ClientRunner runner, 
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 } && Client.Game.Scene is GameScene && UIManager.SystemChat != null, "the player in the world", Gumps);
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
         _steps.Wait(() => Assistant() != null, "the assistant's window", Gumps);
-        driver.Settle();
+        _steps.WaitPaperdoll();
         Note("entered", () => $"covers-player={UIManager.CoversPlayer(UIManager.GetGump<PaperDollGump>()!)} {Where(UIManager.GetGump<PaperDollGump>()!)} {Where(Assistant()!)}");
 
         if (second)

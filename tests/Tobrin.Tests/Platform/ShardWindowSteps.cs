@@ -213,6 +213,12 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
     public string? Shoot(ShardLoginWindow.Shot shot, string path, int windowWidth)
     {
         PointerAway(windowWidth);
+
+        // A figure still walking to where the shard put it would stand elsewhere on a faster machine.
+        Wait(
+            () => Client.Game!.Qel.World!.Mobiles.Values.All(m => m.Steps.Count == 0),
+            "every figure standing",
+            () => string.Join(" ", Client.Game!.Qel.World!.Mobiles.Values.Where(m => m.Steps.Count != 0).Select(m => $"{m.Serial:X8}:{m.Steps.Count}")));
         Freeze();
         return shot.Take(path);
     }

@@ -78,7 +78,7 @@ internal sealed class SkillsScript(WindowScript driver, ShardLoginWindow.Shot sh
 
         // The picture shows the entry's paperdoll too: its title comes with the shard's answer, which a busy machine holds back.
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() is { TitleText.Length: > 0 }, "the paperdoll with its title", Gumps);
-        driver.Settle();
+        _steps.WaitPaperdoll();
         Shoot("restored", Gumps);
     }
 
