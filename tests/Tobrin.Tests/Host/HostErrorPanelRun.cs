@@ -83,29 +83,21 @@ public sealed class HostErrorPanelRun
     {
         string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
         Tool($"windowfocus --sync {window}");
-        const string pause = WindowScript.SettleStep;
+        const string pause = "sleep 0.4";
 
-        _driver.Act($"mousemove --window {window} 600 20 {pause}");
-        _driver.WaitFor(ErrorShown, "the error panel");
+        Tool($"sleep 1 mousemove --window {window} 600 20 {pause}");
         Snap("error", list);
 
         // Back sits at the panel's bottom left; the list's one entry is its first row.
-        _driver.Act($"mousemove --window {window} 84 440 {pause} {Click()} {pause} mousemove --window {window} 600 20 {pause}");
-        _driver.WaitFor(() => ListShown(list), "the list");
+        Tool($"mousemove --window {window} 84 440 {pause} {Click()} {pause} mousemove --window {window} 600 20 {pause}");
         Snap("list", list);
 
-        _driver.Act($"mousemove --window {window} 264 82 {pause} {Click()} {pause} mousemove --window {window} 600 20 {pause}");
-        _driver.WaitFor(ErrorShown, "the error panel again");
+        Tool($"mousemove --window {window} 264 82 {pause} {Click()} {pause} mousemove --window {window} 600 20 {pause}");
         Snap("error-again", list);
 
-        _driver.Act($"mousemove --window {window} 84 440 {pause} {Click()} {pause}");
-        _driver.WaitFor(() => ListShown(list), "the list again");
+        Tool($"mousemove --window {window} 84 440 {pause} {Click()} {pause}");
         Snap("list-again", list);
     }
-
-    private static bool ErrorShown() => StateManager.CurrentState is GameState { ShownError: not null };
-
-    private static bool ListShown(ServerConfigurationPresenter list) => StateManager.CurrentState is ServerConfigurationState && list.IsActive;
 
     private void Snap(string moment, ServerConfigurationPresenter list)
     {

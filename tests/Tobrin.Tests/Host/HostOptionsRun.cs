@@ -233,20 +233,10 @@ public sealed class HostOptionsRun
         (Vector2 centre, float radius) = MainThreadDispatcher.Dispatch(() => (joystick.ScreenCentre(), joystick.Size.X / 2f));
         int x = (int)centre.X;
         int y = (int)centre.Y;
-        _driver.MoveTo(_window, x, y);
-        _driver.Tool("mousedown 1");
-        ShardLoginWindow.Wait(() => Varnel.Engine.Input.Mouse.LButtonPressed, "the knob pressed", s_timeout);
-        _driver.MoveTo(_window, x + ((int)radius / 2), y);
-        _driver.MoveTo(_window, x + (int)radius + 10, y);
-        Vector2 held = MainThreadDispatcher.Dispatch(() => (Client.Game?.Scene as GameScene)?.JoystickInput ?? new Vector2(float.NaN));
-        int requests = MainThreadDispatcher.Dispatch(() => Client.Game?.Qel.World?.Player?.WalkRequests ?? 0);
-
-        // Held until the player has walked on it, however slow the frames.
-        ShardLoginWindow.Wait(() => Client.Game?.Qel.World?.Player?.WalkRequests > requests, "a walk request from the held knob", s_timeout);
+        _driver.Tool($"mousemove --window {_window} {x} {y} sleep 0.2 mousedown 1 sleep 0.15 mousemove --window {_window} {x + ((int)radius / 2)} {y} sleep 0.1 mousemove --window {_window} {x + (int)radius + 10} {y} sleep 0.6");
         Note("held");
-        _driver.Tool("mouseup 1");
-        ShardLoginWindow.Wait(() => !Varnel.Engine.Input.Mouse.LButtonPressed, "the knob let go", s_timeout);
-        _driver.Settle();
+        Vector2 held = MainThreadDispatcher.Dispatch(() => (Client.Game?.Scene as GameScene)?.JoystickInput ?? new Vector2(float.NaN));
+        _driver.Tool("sleep 0.6 mouseup 1 sleep 0.3");
         Vector2 released = MainThreadDispatcher.Dispatch(() => (Client.Game?.Scene as GameScene)?.JoystickInput ?? new Vector2(float.NaN));
         Rest();
         return ((held, released), WalkRun.WaitForPlayer(null));

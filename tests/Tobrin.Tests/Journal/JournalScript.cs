@@ -55,7 +55,7 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
                 break;
         }
 
-        driver.MoveTo(_steps.Window, road.Case.Width - 40, 20);
+        driver.Tool($"mousemove --window {_steps.Window} {road.Case.Width - 40} 20 sleep 0.3");
     }
 
     // Speech and the shard's greeting in the journal, its filter boxes, the scroll dragged longer and folded.
@@ -99,7 +99,7 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
     private void ClassicRestored()
     {
         _steps.Wait(() => UIManager.GetGump<JournalGump>() != null, "the classic journal from the saved layout", Gumps);
-        driver.Settle();
+        driver.Tool("sleep 0.5");
         Step("classic-restored", ClassicState);
 
         _steps.Click(() => Classic().FoldPicture, button: 3);
@@ -117,7 +117,7 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
 
         driver.Tool($"key --window {_steps.Window} alt+j");
         _steps.Wait(() => UIManager.GetGump<ResizableJournal>() != null, "the resizable journal", Gumps);
-        driver.Settle();
+        driver.Tool("sleep 0.3");
         Shoot("resizable", TabbedState);
 
         _steps.Click(() => Tabbed().Tabs[3]);
@@ -165,7 +165,7 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
     private void ResizableRestored()
     {
         _steps.Wait(() => UIManager.GetGump<ResizableJournal>() != null, "the resizable journal from the saved layout", Gumps);
-        driver.Settle();
+        driver.Tool("sleep 0.5");
         Step("resizable-restored", TabbedState);
     }
 
@@ -174,7 +174,8 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
         _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
 
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 } && Client.Game.Scene is Varnel.Engine.Scenes.GameScene, "the player in the world", Gumps);
-        _steps.WaitPaperdoll(Gumps);
+        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
+        driver.Tool("sleep 1");
 
         // The entry's paperdoll is put away by a right click, as a new player does.
         _steps.Click(() => UIManager.GetGump<PaperDollGump>()!, button: 3);
@@ -255,15 +256,12 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
         Point start = pixels ? from() : _steps.Pixel(from);
         Point offset = pixels ? by : _steps.Pixel(() => by);
         _steps.WaitOutOfDoubleClick(1);
-        driver.MoveTo(_steps.Window, start.X, start.Y);
-        driver.Tool("mousedown 1");
-        driver.Settle();
+        driver.Tool($"mousemove --window {_steps.Window} {start.X} {start.Y} sleep 0.3 mousedown 1 sleep 0.25");
         for (int i = 1; i <= 5; i++)
         {
-            driver.MoveTo(_steps.Window, start.X + (offset.X * i / 5), start.Y + (offset.Y * i / 5));
+            driver.Tool($"mousemove --window {_steps.Window} {start.X + (offset.X * i / 5)} {start.Y + (offset.Y * i / 5)} sleep 0.1");
         }
 
-        driver.Tool("mouseup 1");
-        driver.Settle();
+        driver.Tool("sleep 0.25 mouseup 1 sleep 0.3");
     }
 }

@@ -214,11 +214,19 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
     {
         PointerAway(windowWidth);
 
-        // A figure still walking to where the shard put it would stand elsewhere on a faster machine.
+        // A figure still walking to where the shard put it, or still fading in, would look otherwise on a faster machine:
+        // the picture waits until none walks and their fades read the same on two frames running.
+        byte[]? fades = null;
         Wait(
-            () => Client.Game!.Qel.World!.Mobiles.Values.All(m => m.Steps.Count == 0),
-            "every figure standing",
-            () => string.Join(" ", Client.Game!.Qel.World!.Mobiles.Values.Where(m => m.Steps.Count != 0).Select(m => $"{m.Serial:X8}:{m.Steps.Count}")));
+            () =>
+            {
+                byte[] now = [.. Client.Game!.Qel.World!.Mobiles.Values.Select(m => m.AlphaHue)];
+                bool still = fades != null && now.AsSpan().SequenceEqual(fades);
+                fades = now;
+                return still && Client.Game.Qel.World.Mobiles.Values.All(m => m.Steps.Count == 0);
+            },
+            "every figure standing and faded in",
+            () => string.Join(" ", Client.Game!.Qel.World!.Mobiles.Values.Select(m => $"{m.Serial:X8}:{m.Steps.Count}/{m.AlphaHue}")));
         Freeze();
         return shot.Take(path);
     }

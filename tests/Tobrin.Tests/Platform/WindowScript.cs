@@ -36,8 +36,8 @@ internal class WindowScript
         }
     }
 
-    /// <summary>A click: the window queues every press and release as it comes, so one within a frame is seen whole.</summary>
-    public static string Click(int button = 1) => $"click {button}";
+    /// <summary>A click raylib sees: it reads the buttons once a frame, so a press and release within one frame would go unseen.</summary>
+    public static string Click(int button = 1) => $"mousedown {button} sleep 0.15 mouseup {button}";
 
     public string Tool(string args, int? timeoutMs = null) => XdoTool.Run(args, _tools, timeoutMs);
 

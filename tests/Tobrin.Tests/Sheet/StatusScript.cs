@@ -32,7 +32,8 @@ internal sealed class StatusScript(WindowScript driver, ShardLoginWindow.Shot sh
         // The paperdoll is dragged by its top edge to the window's top-left corner, so the status window opened under it fits below.
         Point grip = _steps.Pixel(() => new Point(UIManager.GetGump<PaperDollGump>()!.ScreenCoordinateX + 130, UIManager.GetGump<PaperDollGump>()!.ScreenCoordinateY + 4));
         Point corner = _steps.Pixel(() => new Point(130 + 8, 4 + 8));
-        _steps.Drag(grip, corner);
+        // The drag takes hold at the first of five moves, as a hand's does a little way in.
+        _steps.Drag(grip, corner, new Point(grip.X + ((corner.X - grip.X) / 5), grip.Y + ((corner.Y - grip.Y) / 5)));
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() is { X: < 40, Y: < 40 }, "the paperdoll dragged to the corner", Gumps);
 
         _steps.Click(() => UIManager.GetGump<PaperDollGump>()!.Children.OfType<Button>().Single(b => b.ButtonID == (int)PaperDollGump.Buttons.Status));

@@ -87,34 +87,34 @@ public sealed class ControlsWindowRun : IWindowAct
         (int X, int Y) body = (left + 230, top + 80);
 
         // A second's wait first, and 0.4 s between presses: two presses within 350 ms make a double click.
-        const string pause = WindowScript.SettleStep;
-        _driver.Act($"{pause} mousemove --window {window} 600 440 {pause}");
+        const string pause = "sleep 0.4";
+        Tool($"sleep 1 mousemove --window {window} 600 440 {pause}");
 
-        _driver.Act($"mousemove --window {window} {second.X} {second.Y} {pause}");
+        Tool($"mousemove --window {window} {second.X} {second.Y} {pause}");
         Snap("hover");
 
-        _driver.Act($"mousemove --window {window} {third.X} {third.Y} {pause} mousedown 1 {pause}");
+        Tool($"mousemove --window {window} {third.X} {third.Y} {pause} mousedown 1 {pause}");
         Snap("pressed");
-        _driver.Act($"mouseup 1 {pause}");
+        Tool($"mouseup 1 {pause}");
 
-        _driver.Act($"mousemove --window {window} {check.X} {check.Y} {pause} {Click(1)} {pause}");
+        Tool($"mousemove --window {window} {check.X} {check.Y} {pause} {Click(1)} {pause}");
 
         int release = left + 170 + SliderRelease;
-        _driver.Act($"mousemove --window {window} {knob.X} {knob.Y} {pause} mousedown 1 {pause} " +
-            $"mousemove --window {window} {knob.X + 20} {knob.Y} {pause} mousemove --window {window} {release} {knob.Y} {pause} mouseup 1 {pause}");
+        Tool($"mousemove --window {window} {knob.X} {knob.Y} {pause} mousedown 1 sleep 0.2 " +
+            $"mousemove --window {window} {knob.X + 20} {knob.Y} sleep 0.2 mousemove --window {window} {release} {knob.Y} {pause} mouseup 1 {pause}");
 
-        _driver.Act($"mousemove --window {window} {combo.X} {combo.Y} {pause} {Click(1)} {pause} mousemove --window {window} {gamma.X} {gamma.Y} {pause}");
+        Tool($"mousemove --window {window} {combo.X} {combo.Y} {pause} {Click(1)} {pause} mousemove --window {window} {gamma.X} {gamma.Y} {pause}");
         Snap("open");
-        _driver.Act($"{Click(1)} {pause}");
+        Tool($"{Click(1)} {pause}");
 
         // The first motion with the button held only starts the drag; the rest moves the window.
-        _driver.Act($"mousemove --window {window} {body.X} {body.Y} {pause} mousedown 1 {pause} " +
-            $"mousemove --window {window} {body.X + 1} {body.Y} {pause} " +
-            $"mousemove --window {window} {body.X + 1 + (DragX / 2)} {body.Y + (DragY / 2)} {pause} " +
+        Tool($"mousemove --window {window} {body.X} {body.Y} {pause} mousedown 1 sleep 0.2 " +
+            $"mousemove --window {window} {body.X + 1} {body.Y} sleep 0.2 " +
+            $"mousemove --window {window} {body.X + 1 + (DragX / 2)} {body.Y + (DragY / 2)} sleep 0.2 " +
             $"mousemove --window {window} {body.X + 1 + DragX} {body.Y + DragY} {pause} mouseup 1 {pause} mousemove --window {window} 600 440 {pause}");
         Snap("moved");
 
-        _driver.Act($"mousemove --window {window} {body.X + 1 + DragX} {body.Y + DragY} {pause} {Click(3)} {pause}");
+        Tool($"mousemove --window {window} {body.X + 1 + DragX} {body.Y + DragY} {pause} {Click(3)} {pause}");
         Snap("closed");
 
         // With the touch close buttons on, a new window gets one at its top-left corner; pressing it closes the window.
@@ -124,9 +124,9 @@ public sealed class ControlsWindowRun : IWindowAct
             _withCloseButton = new ControlsTestWindow(_window!.World);
             UIManager.Add(_withCloseButton);
         });
-        _driver.Act($"mousemove --window {window} {left + 10} {top + 12} {pause}");
+        Tool($"mousemove --window {window} {left + 10} {top + 12} {pause}");
         Snap("close-button", () => _withCloseButton!);
-        _driver.Act($"{Click(1)} {pause}");
+        Tool($"{Click(1)} {pause}");
         Snap("closed-by-button", () => _withCloseButton!);
     }
 

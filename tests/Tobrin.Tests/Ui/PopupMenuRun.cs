@@ -140,7 +140,7 @@ public sealed class PopupMenuRun
     {
         // The backend reads the buttons once a frame, so a press and its release need a frame or more between them.
         string window = _driver.FocusWindow(title);
-        _driver.MoveTo(window, 5, 5);
+        _driver.Tool($"mousemove --window {window} 5 5 sleep 1");
 
         // Bounded in game time: the client reads the shard's packets and runs its delays only on frames.
         var wait = new GameClockWait(TimeSpan.FromSeconds(20));
@@ -158,12 +158,9 @@ public sealed class PopupMenuRun
         }
 
         (int x, int y) = open.Rows[1];
-        _driver.MoveTo(window, x, y);
+        _driver.Tool($"mousemove --window {window} {x} {y} sleep 0.5");
         Shoot("popup-hover");
-        _driver.Tool($"mousedown --window {window} 1");
-        _driver.Settle();
-        _driver.Tool($"mouseup --window {window} 1");
-        _driver.Settle();
+        _driver.Tool($"mousedown --window {window} 1 sleep 0.1 mouseup --window {window} 1 sleep 0.5");
         Shoot("popup-closed");
     }
 

@@ -56,7 +56,15 @@ internal sealed class WorldMapScript(WindowScript driver, ShardLoginWindow.Shot 
         for (int press = 0; press < 5 && MainThreadDispatcher.Dispatch(Map) == null; press++)
         {
             driver.Tool($"key --window {_steps.Window} alt+w");
-            driver.Settle();
+            try
+            {
+                // A second press while it opens would close it again.
+                ShardLoginWindow.Wait(() => Map() != null, "the world map from its key", TimeSpan.FromSeconds(2));
+            }
+            catch (TimeoutException)
+            {
+                driver.Log($"the world map did not open on press {press + 1}");
+            }
         }
 
         _steps.Wait(Ready, "the world map with its picture", MapState);
