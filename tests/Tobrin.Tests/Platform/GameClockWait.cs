@@ -76,11 +76,13 @@ internal sealed class GameClockWait
     }
 
     /// <summary>
-    /// Waits until the frames took everything xdotool sent before this call and ticked on it: the window reads its events at
-    /// the end of one frame, hands them to the game at the start of the next, and the dispatcher runs before the game's tick.
+    /// Waits until the frames took everything xdotool sent before this call and ticked on it: the window's connection takes
+    /// in what the X server made for it, the window reads its events at the end of that frame, hands them to the game at the
+    /// start of the next, and the dispatcher runs before the game's tick.
     /// </summary>
     public static void Settle()
     {
+        MainThreadDispatcher.Dispatch(XEventSync.Flush);
         for (int i = 0; i < 3; i++)
         {
             MainThreadDispatcher.Dispatch(static () => { });

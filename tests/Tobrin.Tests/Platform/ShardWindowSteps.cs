@@ -67,8 +67,10 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
     public void TypeAccount(string account, string password)
     {
         Click(() => Login().AccountBox);
+        Wait(() => UIManager.KeyboardFocusControl == Login().AccountBox, "the account box taking the keys");
         driver.Tool($"type --delay 60 {account}");
         Click(() => Login().PasswordBox);
+        Wait(() => UIManager.KeyboardFocusControl == Login().PasswordBox, "the password box taking the keys");
         driver.Tool($"type --delay 60 {password}");
         Wait(() => Login().AccountBox.Text == account && Login().PasswordBox.RealText == password, "the typed account and password");
     }
@@ -220,13 +222,14 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
         Wait(
             () =>
             {
-                byte[] now = [.. Client.Game!.Qel.World!.Mobiles.Values.Select(m => m.AlphaHue)];
+                Mobile[] mobiles = Mobiles();
+                byte[] now = [.. mobiles.Select(m => m.AlphaHue)];
                 bool still = fades != null && now.AsSpan().SequenceEqual(fades);
                 fades = now;
-                return still && Client.Game.Qel.World.Mobiles.Values.All(m => m.Steps.Count == 0);
+                return still && mobiles.All(m => m.Steps.Count == 0);
             },
             "every figure standing and faded in",
-            () => string.Join(" ", Client.Game!.Qel.World!.Mobiles.Values.Select(m => $"{m.Serial:X8}:{m.Steps.Count}/{m.AlphaHue}")));
+            () => string.Join(" ", Mobiles().Select(m => $"{m.Serial:X8}:{m.Steps.Count}/{m.AlphaHue}")));
         Freeze();
         return shot.Take(path);
     }
@@ -237,6 +240,9 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
         driver.Tool($"keyup --window {Window} {keys}");
         Wait(() => !Varnel.Engine.Input.Keyboard.Ctrl && !Varnel.Engine.Input.Keyboard.Shift && !Varnel.Engine.Input.Keyboard.Alt, "the modifier keys up");
     }
+
+    // The world's figures; none before the world is there.
+    private static Mobile[] Mobiles() => Client.Game?.Qel.World?.Mobiles.Values.ToArray() ?? [];
 
     /// <summary>Waits for the paperdoll the login asks for, with the title the shard sends: a picture taken before they come changes with the machine's speed.</summary>
     public void WaitPaperdoll(Func<string>? describe = null) =>

@@ -144,7 +144,7 @@ internal class WindowScript
             return;
         }
 
-        OnWindow(static () => { });
+        OnWindow(XEventSync.Flush);
         OnWindow(static () => { });
     }
 
