@@ -13,18 +13,28 @@ public sealed class SpeechForge : IDataFileForge
 
     private const ulong Stream = 31;
 
+    /// <summary>The keyword of the bank: "*bank*", a word anywhere in the line.</summary>
+    public const short BankKeyword = 0x0002;
+
+    /// <summary>The keyword of the vendor's buy window: the line "vendor buy".</summary>
+    public const short VendorBuyKeyword = 0x0010;
+
+    /// <summary>The keyword of the vendor's sell window: the line "vendor sell".</summary>
+    public const short VendorSellKeyword = 0x0013;
+
     /// <summary>Hand-written records in file order: ids out of order, one id twice and one record without text.</summary>
     public static readonly IReadOnlyList<(short Id, string Text)> Samples =
     [
-        (0x0002, "*bank*"),
+        (BankKeyword, "*bank*"),
         (0x0000, "*withdraw*"),
         (0x0001, "*balance*"),
-        (0x0010, "vendor buy"),
+        (VendorBuyKeyword, "vendor buy"),
         (0x0011, "hi*"),
         (0x0012, string.Empty),
         (0x0002, "*bankbox*"),
         (0x0020, "*guards*"),
         (0x0021, "*grüße*"),
+        (VendorSellKeyword, "vendor sell"),
     ];
 
     /// <summary>Every record written for <paramref name="options"/>, in file order, those without text included.</summary>

@@ -9,7 +9,7 @@ public static class ShardSessionCommand
     /// <summary>The usage line of the session form.</summary>
     public const string Usage = "       TestShard --session [--port N] --data FOLDER [--ready-file PATH] [--light-cycle] [--strict] [--close-at STEP]   (serves logins on 127.0.0.1 until stopped;"
         + " --strict refuses a lift within 1000 ms of the last granted one, leaves unknown requests unanswered, dresses and packs the player with other things,"
-        + " and drops a connection that follows the last one from the same address within 3 s; --close-at closes the first connection that reaches STEP)";
+        + " opens the vendor's lists and the bank box only on the keyword ids a speech carries, and drops a connection that follows the last one from the same address within 3 s; --close-at closes the first connection that reaches STEP)";
 
     /// <summary>Serves until <paramref name="stop"/> fires; 0 after a clean stop, 1 when it cannot listen, 2 for bad arguments.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error, CancellationToken stop)

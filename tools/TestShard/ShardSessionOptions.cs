@@ -48,7 +48,7 @@ public sealed class ShardSessionOptions
     /// <summary>The player holds a spellbook and a shield and carries bandages, whose use asks for a target, and a hostile orc stands near (the assistant's runs).</summary>
     public bool AssistantKit { get; init; }
 
-    /// <summary>Behave as a real server does: refuse a lift within <see cref="StrictLiftDelay"/> of the last granted one, leave unknown requests unanswered, drop a connection that follows the last one to the same listener from the same address within <see cref="ThrottleWindow"/>, and dress and pack the player with things of art the lenient world never shows.</summary>
+    /// <summary>Behave as a real server does: refuse a lift within <see cref="StrictLiftDelay"/> of the last granted one, leave unknown requests unanswered, drop a connection that follows the last one to the same listener from the same address within <see cref="ThrottleWindow"/>, open the vendor's lists and the bank box only on the keyword ids a speech carries (never on the words alone), and dress and pack the player with things of art the lenient world never shows.</summary>
     public bool Strict { get; init; }
 
     /// <summary>How soon after a granted lift a strict shard grants the next.</summary>

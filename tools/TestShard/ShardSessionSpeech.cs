@@ -66,14 +66,14 @@ public sealed partial class ShardSession
         if (string.Equals(speech.Text.Trim(), GreetingCommand, StringComparison.OrdinalIgnoreCase))
             await c.SendAsync(ct, Localized(uint.MaxValue, 0, 0x3B2, GreetingNumber, "System", GreetingArguments));
 
-        if (string.Equals(speech.Text.Trim(), BankCommand, StringComparison.OrdinalIgnoreCase))
+        if (Calls((speech.Text, speech.Keywords), BankCommand, DataForge.SpeechForge.BankKeyword))
             await OpenBankAsync(c, world, ct);
 
         await AnswerSpokenProfileOrPartyAsync(c, world, speech.Text, ct);
         await DollCommandAsync(c, speech.Text, ct);
         await AbilityCommandAsync(c, world, speech.Text, ct);
         await BarsCommandAsync(c, world, speech.Text, ct);
-        await TradeCommandAsync(c, world, speech.Text, ct);
+        await TradeCommandAsync(c, world, (speech.Text, speech.Keywords), ct);
         await DropCommandAsync(c, world, speech.Text, ct);
         await BookCommandAsync(c, world, speech.Text, ct);
         await BoardCommandAsync(c, speech.Text, ct);
@@ -99,8 +99,11 @@ public sealed partial class ShardSession
     // 0xD1 from the client asks to log out; this shard always lets it.
     private static Task AnswerLogoutAsync(ShardSessionConnection c, CancellationToken ct) => c.SendAsync(ct, [0xD1, 0x01]);
 
-    /// <summary>The type, hue, font, language and text of a client's 0x03 or 0xAD speech; null when it is too short or of another kind.</summary>
-    public static (byte Type, ushort Hue, ushort Font, string Language, string Text)? ReadSpeech(ReadOnlySpan<byte> packet)
+    /// <summary>
+    /// The type, hue, font, language, text and keyword ids of a client's 0x03 or 0xAD speech; null when it is too short or
+    /// of another kind. Only 0xAD carries keyword ids; 0x03 marks them in its type alone.
+    /// </summary>
+    public static (byte Type, ushort Hue, ushort Font, string Language, string Text, IReadOnlyList<ushort> Keywords)? ReadSpeech(ReadOnlySpan<byte> packet)
     {
         if (packet.Length < SpeechHeaderLength || (packet[0] != 0x03 && packet[0] != 0xAD))
             return null;
@@ -109,7 +112,7 @@ public sealed partial class ShardSession
         ushort hue = BinaryPrimitives.ReadUInt16BigEndian(packet[4..]);
         ushort font = BinaryPrimitives.ReadUInt16BigEndian(packet[6..]);
         if (packet[0] == 0x03)
-            return ((byte)(type & ~KeywordBits), hue, font, "ENU", Cp1252(packet[SpeechHeaderLength..]));
+            return ((byte)(type & ~KeywordBits), hue, font, "ENU", Cp1252(packet[SpeechHeaderLength..]), []);
 
         if (packet.Length < UnicodeSpeechHeaderLength)
             return null;
@@ -117,7 +120,7 @@ public sealed partial class ShardSession
         string language = Cp1252(packet.Slice(8, 4));
         ReadOnlySpan<byte> rest = packet[UnicodeSpeechHeaderLength..];
         if ((type & KeywordBits) != KeywordBits)
-            return (type, hue, font, language, Utf16BE(rest));
+            return (type, hue, font, language, Utf16BE(rest), []);
 
         // Keywords: a 12-bit count and 12-bit ids, packed; the text follows as UTF-8.
         if (rest.Length < 2)
@@ -128,10 +131,31 @@ public sealed partial class ShardSession
         if (keywordBytes > rest.Length)
             return null;
 
+        var keywords = new ushort[count];
+        for (int i = 0; i < count; i++)
+            keywords[i] = TwelveBits(rest, i + 1);
+
         ReadOnlySpan<byte> utf8 = rest[keywordBytes..];
         int end = utf8.IndexOf((byte)0);
-        return ((byte)(type & ~KeywordBits), hue, font, language, Encoding.UTF8.GetString(end < 0 ? utf8 : utf8[..end]));
+        return ((byte)(type & ~KeywordBits), hue, font, language, Encoding.UTF8.GetString(end < 0 ? utf8 : utf8[..end]), keywords);
     }
+
+    // The 12-bit value at that place of a bit string packed high bits first.
+    private static ushort TwelveBits(ReadOnlySpan<byte> bits, int index)
+    {
+        int at = index * 12 / 8;
+        return (index & 1) == 0
+            ? (ushort)((bits[at] << 4) | (bits[at + 1] >> 4))
+            : (ushort)(((bits[at] & 0xF) << 8) | bits[at + 1]);
+    }
+
+    /// <summary>
+    /// Whether the speech calls up a keyword's command: on a strict shard, as on real servers, only by the keyword's id in the
+    /// packet; otherwise by the words alone.
+    /// </summary>
+    private bool Calls((string Text, IReadOnlyList<ushort> Keywords) speech, string words, short keyword) => _options.Strict
+        ? speech.Keywords.Contains((ushort)keyword)
+        : string.Equals(speech.Text.Trim(), words, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>0xAE: Unicode speech from a speaker, with a zero-terminated UTF-16 text.</summary>
     public static byte[] UnicodeSpeech(uint serial, ushort graphic, byte type, ushort hue, ushort font, string language, string name, string text)

@@ -140,12 +140,12 @@ public sealed partial class ShardSession
     }
 
     // The spoken words of the vendor and the trader.
-    private async Task TradeCommandAsync(ShardSessionConnection c, ShardWorld world, string text, CancellationToken ct)
+    private async Task TradeCommandAsync(ShardSessionConnection c, ShardWorld world, (string Text, IReadOnlyList<ushort> Keywords) speech, CancellationToken ct)
     {
-        string said = text.Trim();
-        if (string.Equals(said, VendorBuyCommand, StringComparison.OrdinalIgnoreCase))
+        string said = speech.Text.Trim();
+        if (Calls(speech, VendorBuyCommand, DataForge.SpeechForge.VendorBuyKeyword))
             await OpenVendorBuyAsync(c, world, ct);
-        else if (string.Equals(said, VendorSellCommand, StringComparison.OrdinalIgnoreCase))
+        else if (Calls(speech, VendorSellCommand, DataForge.SpeechForge.VendorSellKeyword))
             await OpenVendorSellAsync(c, world, ct);
         else if (string.Equals(said, TraderCommand, StringComparison.OrdinalIgnoreCase))
             await ShowTraderAsync(c, world, ct);

@@ -123,6 +123,12 @@ public sealed class ActionQueue
         _timer.LastTick = now;
         if (_queue.Count == 0)
         {
+            // The last move's answer settles what its agent run tells; the queue waits for it as a move waits for the one before.
+            if (_runtime.DragDrop.AwaitsAnswer())
+            {
+                return;
+            }
+
             _timer.Stop();
             int failed = _runtime.DragDrop.TakeFailed();
             if (_total > 1)

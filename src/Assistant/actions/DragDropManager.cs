@@ -71,11 +71,13 @@ public sealed class DragDropManager
     private WorldRegistry? World => _runtime.World.Registry;
 
     /// <summary>Queues a lift; the id of the request that took the ring's last slot, 0 when the ring is full.</summary>
-    public int Drag(uint serial, int amount, bool fromClient, bool doLast, ActionType type)
+    /// <param name="entry">The agent run's entry the move is for; it learns what became of the move.</param>
+    public int Drag(uint serial, int amount, bool fromClient, bool doLast, ActionType type, TallyEntry? entry = null)
     {
-        var lift = new LiftReq(serial, amount, _nextId++, fromClient, doLast, type);
+        var lift = new LiftReq(serial, amount, _nextId++, fromClient, doLast, type) { Entry = entry };
         if (_front == (byte)(_back + 1))
         {
+            entry?.Mark(MoveOutcome.Refused);
             if (fromClient)
             {
                 Engine.FennickClient.SendToClient(new LiftRej(5));
@@ -99,6 +101,7 @@ public sealed class DragDropManager
 
         _lifts[_back] = last;
         _back++;
+        entry?.Queued();
         _runtime.Actions.SignalLift(!fromClient);
         return last.Id;
     }
@@ -132,13 +135,13 @@ public sealed class DragDropManager
         Drop(item.Serial, destination, at);
     }
 
-    public void DragDrop(QelItem item, QelItem? destination, ActionType type = ActionType.None) =>
-        DragDrop(item, destination, Anywhere, item?.Amount ?? 0, type);
+    public void DragDrop(QelItem item, QelItem? destination, ActionType type = ActionType.None, TallyEntry? entry = null) =>
+        DragDrop(item, destination, Anywhere, item?.Amount ?? 0, type, entry);
 
-    public void DragDrop(QelItem item, QelItem? destination, Point3D at, int amount, ActionType type)
+    public void DragDrop(QelItem item, QelItem? destination, Point3D at, int amount, ActionType type, TallyEntry? entry = null)
     {
         ArgumentNullException.ThrowIfNull(item);
-        Drag(item.Serial, amount, false, false, type);
+        Drag(item.Serial, amount, false, false, type, entry);
         Drop(item, destination, at, type);
     }
 
@@ -149,16 +152,16 @@ public sealed class DragDropManager
         DragDrop(item, Ground, at, amount ?? item.Amount);
     }
 
-    public void DragDrop(QelItem item, QelMobile mobile, Layer layer, bool doLast = false, ActionType type = ActionType.None)
+    public void DragDrop(QelItem item, QelMobile mobile, Layer layer, bool doLast = false, ActionType type = ActionType.None, TallyEntry? entry = null)
     {
         ArgumentNullException.ThrowIfNull(item);
-        Drag(item.Serial, item.Amount, false, doLast, type);
+        Drag(item.Serial, item.Amount, false, doLast, type, entry);
         Drop(item.Serial, mobile, layer, type);
     }
 
     public bool HasDragFor(uint serial) => IndexOf(serial) >= 0;
 
-    /// <summary>Takes the first lift of the serial out of the ring, closing the gap; its drops and its queue turn stay.</summary>
+    /// <summary>Takes the first lift of the serial out of the ring, closing the gap, and the drop queued for it; its queue turn stays.</summary>
     public bool CancelDragFor(uint serial)
     {
         int found = IndexOf(serial);
@@ -168,21 +171,45 @@ public sealed class DragDropManager
         }
 
         byte at = (byte)found;
+        _lifts[at]!.Entry?.Settle(MoveOutcome.Cancelled);
         if (at == _front)
         {
             _lifts[_front] = null;
             _front++;
-            return true;
         }
-
-        _back--;
-        for (byte i = at; i != _back; i++)
+        else
         {
-            _lifts[i] = _lifts[(byte)(i + 1)];
+            _back--;
+            for (byte i = at; i != _back; i++)
+            {
+                _lifts[i] = _lifts[(byte)(i + 1)];
+            }
+
+            _lifts[_back] = null;
         }
 
-        _lifts[_back] = null;
+        // Drops pair with the lifts of their item in order: one more drop than lifts left is the cancelled lift's, and
+        // kept it would go with the item's next lift, sending that move where the cancelled one was going.
+        if (_drops.TryGetValue(serial, out Queue<DropReq>? drops) && drops.Count > LiftsOf(serial))
+        {
+            DequeueDropFor(serial);
+        }
+
         return true;
+    }
+
+    private int LiftsOf(uint serial)
+    {
+        int count = 0;
+        for (byte i = _front; i != _back; i++)
+        {
+            if (_lifts[i] is { } lift && lift.Serial == serial)
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     public DropReq? DequeueDropFor(uint serial)
@@ -207,6 +234,7 @@ public sealed class DragDropManager
         if (_move is { Phase: MovePhase.Dropped } move && move.Lift.Serial == serial)
         {
             move.Phase = MovePhase.Answered;
+            Finish(move, MoveOutcome.Moved);
         }
 
         if (serial == HoldingSerial)
@@ -224,7 +252,29 @@ public sealed class DragDropManager
         if (_move is { Phase: MovePhase.Dropped } move)
         {
             move.Phase = MovePhase.Answered;
+            Finish(move, MoveOutcome.Moved);
         }
+    }
+
+    /// <summary>
+    /// Whether the last move still waits for the server's answer to its drop, with nothing queued behind it; once the wait
+    /// is over the move is settled by where its item is.
+    /// </summary>
+    public bool AwaitsAnswer()
+    {
+        if (_move is not { Phase: MovePhase.Dropped } move)
+        {
+            return false;
+        }
+
+        if (move.Since + DropAnswerTimeout >= _runtime.Clock.Elapsed)
+        {
+            return true;
+        }
+
+        Finish(move, WhereItIs(move));
+        _move = null;
+        return false;
     }
 
     /// <summary>The server refused a lift or a drop: true when the client should see the refusal (no move of the assistant's own in flight).</summary>
@@ -288,6 +338,17 @@ public sealed class DragDropManager
 
     public void Clear()
     {
+        // Whatever was waiting is not going to be made: the runs it belonged to hear so.
+        for (byte i = _front; i != _back; i++)
+        {
+            _lifts[i]?.Entry?.Settle(MoveOutcome.Cancelled);
+        }
+
+        if (_move != null)
+        {
+            Finish(_move, MoveOutcome.Cancelled);
+        }
+
         _drops.Clear();
         Array.Clear(_lifts);
         _front = 0;
@@ -324,6 +385,11 @@ public sealed class DragDropManager
             HoldingSerial = 0;
             Holding = null;
             _lifted = null;
+            if (_move != null)
+            {
+                Finish(_move, MoveOutcome.Refused);
+            }
+
             _move = null;
         }
 
@@ -350,6 +416,8 @@ public sealed class DragDropManager
         QelItem? item = World?.FindItem(lift.Serial);
         if (item is { HasContainer: false } && World?.Player is { } player && Utility.Distance(item.Position, player.Position) > 3)
         {
+            _drops.Remove(lift.Serial);
+            lift.Entry?.Settle(MoveOutcome.NotFound);
             GroundLiftDropped?.Invoke(lift.Serial);
             return ProcStatus.Nothing;
         }
@@ -378,6 +446,7 @@ public sealed class DragDropManager
 
             case MovePhase.Refused:
                 GiveUp(move);
+                Finish(move, MoveOutcome.Refused);
                 _move = null;
                 return null;
 
@@ -386,6 +455,7 @@ public sealed class DragDropManager
 
             default:
                 // Answered, or the server never answered the drop: the item is wherever the server put it.
+                Finish(move, WhereItIs(move));
                 _move = null;
                 return null;
         }
@@ -444,6 +514,28 @@ public sealed class DragDropManager
             _ => string.Empty,
         };
         _runtime.World.SendMessage(MsgLevel.Warning, string.Format(CultureInfo.InvariantCulture, "{0}could not move {1}: the server refused it {2} times", who, what, move.Attempts));
+    }
+
+    // The run the move belongs to learns its outcome once, however many answers come.
+    private static void Finish(Move move, MoveOutcome outcome)
+    {
+        if (!move.Settled)
+        {
+            move.Settled = true;
+            move.Lift.Entry?.Settle(outcome);
+        }
+    }
+
+    // A drop the server never answered: moved when the item shows where the drop put it.
+    private MoveOutcome WhereItIs(Move move)
+    {
+        if (move.Kept is not { } drop || World?.FindItem(move.Lift.Serial) is not { } item)
+        {
+            return MoveOutcome.Refused;
+        }
+
+        bool there = drop.Serial == Ground ? item.OnGround : item.Container?.Serial == drop.Serial;
+        return there ? MoveOutcome.Moved : MoveOutcome.Refused;
     }
 
     private bool Drop(uint serial, DropReq drop)
@@ -539,6 +631,9 @@ public sealed class DragDropManager
 
     public sealed record LiftReq(uint Serial, int Amount, int Id, bool FromClient, bool DoLast, ActionType LiftType)
     {
+        /// <summary>The agent run's entry the move is for, if any.</summary>
+        public TallyEntry? Entry { get; init; }
+
         public override string ToString() => string.Format(CultureInfo.InvariantCulture, "{0}({1},{2},{3},{4})", Id, Serial, Amount, FromClient, DoLast);
     }
 
@@ -564,6 +659,8 @@ public sealed class DragDropManager
         public MovePhase Phase { get; set; }
 
         public int Attempts { get; set; }
+
+        public bool Settled { get; set; }
 
         public TimeSpan Since { get; set; }
     }

@@ -143,38 +143,47 @@ public sealed class DressAgent
             return;
         }
 
-        var found = new List<QelItem>();
+        MoveTally tally = Tally("Dress", list);
+        var found = new List<(QelItem Item, TallyEntry Entry)>();
         int missing = 0;
         foreach ((Layer layer, DressItem entry) in list.LayerItems)
         {
+            TallyEntry counted = tally.Add();
             if (entry.Find(layer, true, world) is { } item)
             {
-                found.Add(item);
+                found.Add((item, counted));
             }
             else
             {
+                counted.Mark(MoveOutcome.NotFound);
                 missing++;
             }
         }
 
         int queued = 0;
         int worn = 0;
-        foreach (QelItem item in found)
+        foreach ((QelItem item, TallyEntry counted) in found)
         {
             if (ReferenceEquals(item.Container, player))
             {
+                counted.Mark(MoveOutcome.InPlace);
                 worn++;
                 continue;
             }
 
+            // An item of that serial held elsewhere (another's container, the bank; a list made on another server names
+            // such serials) is out of reach, as one not seen at all.
             if (!item.IsChildOf(pack) && !item.OnGround)
             {
+                counted.Mark(MoveOutcome.NotFound);
+                missing++;
                 continue;
             }
 
             Layer layer = GetLayerFor(item);
             if (layer is Layer.Invalid or > Layer.LastUserValid or Layer.Backpack)
             {
+                counted.Mark(MoveOutcome.Refused);
                 continue;
             }
 
@@ -193,13 +202,14 @@ public sealed class DressAgent
                 }
             }
 
-            _runtime.DragDrop.DragDrop(item, player, layer, false, DragDropManager.ActionType.Dressing);
+            _runtime.DragDrop.DragDrop(item, player, layer, false, DragDropManager.ActionType.Dressing, counted);
             queued++;
         }
 
         Report("{0} item(s) queued to be equipped", queued);
         Report("{0} item(s) already equipped", worn);
         Report("{0} item(s) were not found. (Out of Range)", missing);
+        tally.Seal();
     }
 
     /// <summary>Queues the moves that take the list's worn items off into the undress bag, or the backpack when it is out of reach.</summary>
@@ -224,26 +234,37 @@ public sealed class DressAgent
             }
         }
 
+        MoveTally tally = Tally("Undress", list);
         int count = 0;
         foreach ((Layer layer, DressItem entry) in list.LayerItems)
         {
+            TallyEntry counted = tally.Add();
             if (entry.Find(layer, false, world) is not { } item)
             {
+                // Not worn (any more): off already when it is known, else nowhere to be seen.
+                counted.Mark(world.FindItem(entry.Serial) is { } off && !ReferenceEquals(off.Container, player) ? MoveOutcome.InPlace : MoveOutcome.NotFound);
                 continue;
             }
 
             if (_runtime.DragDrop.HasDragFor(item.Serial))
             {
+                // The dress move not yet made is taken back: the item stays off.
                 _runtime.DragDrop.CancelDragFor(item.Serial);
+                counted.Mark(MoveOutcome.InPlace);
             }
             else if (ReferenceEquals(item.Container, player))
             {
-                _runtime.DragDrop.DragDrop(item, destination, DragDropManager.ActionType.Dressing);
+                _runtime.DragDrop.DragDrop(item, destination, DragDropManager.ActionType.Dressing, counted);
                 count++;
+            }
+            else
+            {
+                counted.Mark(MoveOutcome.InPlace);
             }
         }
 
         Say(string.Format(CultureInfo.InvariantCulture, "{0} item(s) queued to be de-equipped", count));
+        tally.Seal();
     }
 
     /// <summary>Where a worn item goes when taken off: the bag of the first list that holds it, when in reach, else the backpack.</summary>
@@ -348,4 +369,7 @@ public sealed class DressAgent
     }
 
     private void Say(string text) => _runtime.World.SendMessage(MsgLevel.Info, text);
+
+    // The run's closing line names the list; it comes once the last of its moves is answered.
+    private MoveTally Tally(string verb, DressList list) => new(verb + " '" + list.Name + "'", Say);
 }

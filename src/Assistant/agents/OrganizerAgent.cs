@@ -125,7 +125,7 @@ public sealed class OrganizerAgent
 
     public void Stop()
     {
-        Run?.Stop();
+        Run?.End();
         StatusChanged?.Invoke(false);
     }
 
@@ -177,7 +177,7 @@ public sealed class OrganizerAgent
     public void BeginOrganize(Organizer organizer)
     {
         ArgumentNullException.ThrowIfNull(organizer);
-        Run?.Stop();
+        Run?.End();
         Run = new OrganizerRun(this, organizer);
         StatusChanged?.Invoke(Run.Init);
         Run.Start();

@@ -25,6 +25,8 @@ public sealed class OrganizerRun : Timer
     private readonly int _endX;
     private readonly int _y;
     private readonly int _endY;
+    private readonly MoveTally? _tally;
+    private readonly TallyEntry[] _entries = [];
     private int _num;
     private bool _cycleAction;
 
@@ -47,6 +49,12 @@ public sealed class OrganizerRun : Timer
         {
             (_x, _y, _endX, _endY) = agent.DropArea(_dest!.ItemID);
             _done.Add(_dest);
+            _tally = new MoveTally("Organizer '" + organizer.Name + "'", text => agent.Runtime.World.SendMessage(MsgLevel.Friend, text));
+            _entries = new TallyEntry[organizer.Items.Count];
+            for (int i = 0; i < _entries.Length; i++)
+            {
+                _entries[i] = _tally.Add();
+            }
         }
     }
 
@@ -54,6 +62,13 @@ public sealed class OrganizerRun : Timer
 
     /// <summary>Source, target and at least one entry were there at the start.</summary>
     public bool Init { get; }
+
+    /// <summary>Stops the run; entries it had not come to yet are told as cancelled once its moves are answered.</summary>
+    public void End()
+    {
+        _tally?.Seal(MoveOutcome.Cancelled);
+        Stop();
+    }
 
     protected override void OnTick()
     {
@@ -66,9 +81,11 @@ public sealed class OrganizerRun : Timer
         }
 
         Interval = TimeSpan.FromMilliseconds(_agent.ActionDelay);
-        if (_num < Organizer.Items.Count)
+        // The list may have been edited while the run goes: entries added since are not the run's.
+        if (_num < Math.Min(Organizer.Items.Count, _entries.Length))
         {
             ItemDisplay entry = Organizer.Items[_num];
+            TallyEntry counted = _entries[_num];
             QelItem? candidate = _source!.Contains.FirstOrDefault(i =>
                 i.ItemID == entry.Graphic && entry.MatchesHue(i.Hue) && i.Movable && !i.Deleted && !_done.Contains(i));
             int amount = candidate == null ? 0 : AmountToMove(entry, candidate);
@@ -80,17 +97,27 @@ public sealed class OrganizerRun : Timer
             if (candidate != null && amount > 0)
             {
                 Point3D at = Organizer.Stack ? Point3D.MinusOne : new Point3D(Utility.Random(_x, _endX), Utility.Random(_y, _endY), 0);
-                runtime.DragDrop.DragDrop(candidate, _dest, at, amount, DragDropManager.ActionType.Organize);
+                runtime.DragDrop.DragDrop(candidate, _dest, at, amount, DragDropManager.ActionType.Organize, counted);
                 _cycleAction = true;
             }
             else
             {
+                if (candidate != null)
+                {
+                    // The target holds what the entry asks for already.
+                    counted.Mark(MoveOutcome.InPlace);
+                }
+                else if (!_tally!.IsSettled(counted.Index))
+                {
+                    counted.Mark(MoveOutcome.NotFound);
+                }
+
                 _num++;
                 Interval = s_nextEntry;
             }
         }
 
-        if (_num < Organizer.Items.Count)
+        if (_num < Math.Min(Organizer.Items.Count, _entries.Length))
         {
             return;
         }
@@ -103,6 +130,7 @@ public sealed class OrganizerRun : Timer
         }
 
         runtime.World.SendMessage(MsgLevel.Friend, DoneMessage);
+        _tally!.Seal();
         _agent.Stop();
     }
 

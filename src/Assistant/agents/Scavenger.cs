@@ -2,6 +2,7 @@ using Varnel.Network;
 
 namespace Assistant.Agents;
 
+using Assistant.Actions;
 using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Handlers;
@@ -36,6 +37,7 @@ public sealed partial class Scavenger
     private readonly HashSet<uint> _created = [];
     private WorldRegistry? _watched;
     private bool _enabled;
+    private MoveTally? _tally;
 
     public Scavenger(AssistantRuntime runtime, Targeting targeting)
     {
@@ -164,7 +166,15 @@ public sealed partial class Scavenger
 
         QelItem destination = HotBagIn(pack) ?? pack;
         _memory.Add(item.Serial);
-        _runtime.DragDrop.DragDrop(item, destination);
+
+        // Pick-ups that follow one another are one run: its line comes when the last of them is answered.
+        if (_tally is not { Told: false })
+        {
+            _tally = new MoveTally("Scavenger", text => _runtime.World.SendMessage(MsgLevel.Info, text));
+        }
+
+        _runtime.DragDrop.DragDrop(item, destination, DragDropManager.ActionType.None, _tally.Add());
+        _tally.Seal();
     }
 
     /// <summary>The answer to the add cursor: the targeted item's graphic and hue join the list once.</summary>

@@ -9,6 +9,7 @@ using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Options;
+using Varnel.Utility;
 
 /// <summary>
 /// The assistant's files in one running assistant: assistant.xml in the data folder, one profile per name in the profile
@@ -26,8 +27,17 @@ public sealed class AssistantFileStore
     // be read, leaving must not write their empty or stale state over what the player had.
     private bool _profileLoaded;
 
+    private bool _leftoversRemoved;
+
     // Files that could be neither read nor set aside (locked, no access): their content is unknown, so none is written over.
     private readonly HashSet<string> _unwritable = new(StringComparer.Ordinal);
+
+    // The configuration and definition files whose values the assistant runs with (full paths); a damaged copy read
+    // later is set aside and those values stay, as a parse failure changes nothing.
+    private readonly HashSet<string> _inUse = new(StringComparer.Ordinal);
+
+    // Of those, the ones set aside since: no default is written in their place while the values in use stand for them.
+    private readonly HashSet<string> _keptInUse = new(StringComparer.Ordinal);
 
     // The files of the login under way, read ahead on a worker; null outside a login.
     private AssistantFilePrefetch? _prefetch;
@@ -109,13 +119,20 @@ public sealed class AssistantFileStore
         string definitions = DefinitionsFolder;
         _prefetch = AssistantFilePrefetch.Start(() => ProfileNames(),
         [
-            (Path.GetFullPath(Path.Combine(DataFolder, XmlFileParser.ConfigFileName)), () => Resources.defaultConfig),
-            (Path.GetFullPath(Path.Combine(definitions, SpellsFile)), () => Resources.defaultSpells),
-            (Path.GetFullPath(Path.Combine(definitions, BodiesFile)), () => Resources.defaultBodies),
-            (Path.GetFullPath(Path.Combine(definitions, BuffIconsFile)), () => Resources.defaultBuffIcons),
-            (Path.GetFullPath(Path.Combine(definitions, FoodsFile)), () => Resources.defaultFoods),
+            Ahead(Path.Combine(DataFolder, XmlFileParser.ConfigFileName), () => Resources.defaultConfig),
+            Ahead(Path.Combine(definitions, SpellsFile), () => Resources.defaultSpells),
+            Ahead(Path.Combine(definitions, BodiesFile), () => Resources.defaultBodies),
+            Ahead(Path.Combine(definitions, BuffIconsFile), () => Resources.defaultBuffIcons),
+            Ahead(Path.Combine(definitions, FoodsFile), () => Resources.defaultFoods),
         ]);
         return _prefetch.Done;
+    }
+
+    // A file to read ahead; one whose values in use stand for it gets no default written.
+    private (string Path, Func<string?> DefaultText) Ahead(string path, Func<string?> defaultText)
+    {
+        string full = Path.GetFullPath(path);
+        return (full, _keptInUse.Contains(full) ? static () => null : defaultText);
     }
 
     /// <summary>
@@ -194,7 +211,7 @@ public sealed class AssistantFileStore
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(context);
         string path = Path.Combine(DataFolder, XmlFileParser.ConfigFileName);
-        if (ReadFile(path, "config", Resources.defaultConfig, "Exception in LoadConfig") is not { } root)
+        if (ReadFile(path, "config", Resources.defaultConfig, "Exception in LoadConfig", valuesStay: true) is not { } root)
         {
             return;
         }
@@ -242,6 +259,7 @@ public sealed class AssistantFileStore
     {
         try
         {
+            RemoveLeftovers();
             Directory.CreateDirectory(ProfileFolder);
             if (Directory.GetFiles(ProfileFolder, "*.xml").Length == 0)
             {
@@ -387,6 +405,21 @@ public sealed class AssistantFileStore
         }
     }
 
+    // Once a store: what interrupted saves left beside the assistant's files goes before any of them is read.
+    private void RemoveLeftovers()
+    {
+        if (_leftoversRemoved)
+        {
+            return;
+        }
+
+        _leftoversRemoved = true;
+        foreach (string folder in (string[])[DataFolder, ProfileFolder, DefinitionsFolder])
+        {
+            AtomicFile.RemoveLeftovers(folder);
+        }
+    }
+
     private static bool IsFileFault(Exception e)
         => IsDamage(e) || e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
 
@@ -395,7 +428,7 @@ public sealed class AssistantFileStore
 
     private void LoadDefinition(string file, string rootName, string? text, string failure, Action<XElement, AssistantDefinitions> load)
     {
-        if (ReadFile(Path.Combine(DefinitionsFolder, file), rootName, text, failure) is { } root)
+        if (ReadFile(Path.Combine(DefinitionsFolder, file), rootName, text, failure, valuesStay: true) is { } root)
         {
             load(root, Definitions);
         }
@@ -405,11 +438,19 @@ public sealed class AssistantFileStore
     /// The root of one of the assistant's files, written from <paramref name="defaultText"/> first when missing; null
     /// when there is nothing to read. A file whose content is refused (malformed, past a bound, or another root) is
     /// set aside under a ".bad" name, the player is told in one line, and the default text is written and read in its
-    /// place. A file that cannot be opened is logged and marked so that nothing writes over it this session.
+    /// place, unless <paramref name="valuesStay"/> and the file's values were read before: those then stay, and no
+    /// default is written until the file is back. A file that cannot be opened is logged and marked so that nothing
+    /// writes over it this session.
     /// </summary>
-    private XElement? ReadFile(string path, string rootName, string? defaultText, string failure)
+    private XElement? ReadFile(string path, string rootName, string? defaultText, string failure, bool valuesStay = false)
     {
         string full = Path.GetFullPath(path);
+        bool inUse = valuesStay && _inUse.Contains(full);
+        if (inUse && _keptInUse.Contains(full))
+        {
+            defaultText = null;
+        }
+
         XElement? root = _prefetch?.Take(full);
         try
         {
@@ -422,7 +463,7 @@ public sealed class AssistantFileStore
         catch (Exception e) when (IsDamage(e))
         {
             Log.Warn($"{failure}: {e}");
-            return SetAside(path, e.Message, rootName, defaultText);
+            return SetAside(path, e.Message, rootName, inUse ? null : defaultText);
         }
         catch (Exception e) when (IsFileFault(e))
         {
@@ -433,26 +474,40 @@ public sealed class AssistantFileStore
 
         if (root != null && root.Name.LocalName != rootName)
         {
-            return SetAside(path, $"its root is <{root.Name.LocalName}>, not <{rootName}>", rootName, defaultText);
+            return SetAside(path, $"its root is <{root.Name.LocalName}>, not <{rootName}>", rootName, inUse ? null : defaultText);
         }
 
         _unwritable.Remove(full);
+        if (root != null && valuesStay)
+        {
+            _inUse.Add(full);
+            _keptInUse.Remove(full);
+        }
+
         return root;
     }
 
+    // Without a default text the values in use stay: nothing is read in the file's place.
     private XElement? SetAside(string path, string reason, string rootName, string? defaultText)
     {
         string file = Path.GetFileName(path);
+        string full = Path.GetFullPath(path);
+        string outcome = defaultText == null && _inUse.Contains(full) ? "the values in use stay" : "the defaults are used";
         reason = reason.ReplaceLineEndings(" ");
         if (XmlFileParser.SetAside(path) is not { } aside)
         {
-            _unwritable.Add(Path.GetFullPath(path));
-            Tell($"Assistant: {file} could not be read ({reason}) nor set aside; it is left as it is and the defaults are used.");
+            _unwritable.Add(full);
+            Tell($"Assistant: {file} could not be read ({reason}) nor set aside; it is left as it is and {outcome}.");
             return null;
         }
 
-        _unwritable.Remove(Path.GetFullPath(path));
-        Tell($"Assistant: {file} could not be read ({reason}); it is kept as {Path.GetFileName(aside)} and the defaults are used.");
+        _unwritable.Remove(full);
+        Tell($"Assistant: {file} could not be read ({reason}); it is kept as {Path.GetFileName(aside)} and {outcome}.");
+        if (_inUse.Contains(full))
+        {
+            _keptInUse.Add(full);
+        }
+
         if (!Seed(path, defaultText))
         {
             return null;

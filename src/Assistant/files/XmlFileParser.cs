@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Xml;
 using System.Xml.Linq;
+using Varnel.Utility;
 
 namespace Assistant.Files;
 
@@ -125,7 +126,7 @@ public static partial class XmlFileParser
     public static void WriteDocument(string path, XElement root)
     {
         var settings = new XmlWriterSettings { Encoding = s_utf8, Indent = true, IndentChars = " ", CloseOutput = false };
-        WriteFileAtomically(path, stream =>
+        AtomicFile.Write(path, stream =>
         {
             using var writer = XmlWriter.Create(stream, settings);
             writer.WriteStartDocument(standalone: true);
@@ -136,34 +137,7 @@ public static partial class XmlFileParser
 
     /// <summary>Writes a text as UTF-8 without byte-order mark, through the same temporary file.</summary>
     public static void WriteText(string path, string text)
-        => WriteFileAtomically(path, stream => stream.Write(s_utf8.GetBytes(text)));
-
-    /// <summary>
-    /// The one way the assistant writes a file: into a temporary file beside it, flushed to the disk, then moved over
-    /// the old file, so a failure part-way leaves the old content. The temporary file goes again when anything fails.
-    /// </summary>
-    public static void WriteFileAtomically(string path, Action<Stream> write)
-    {
-        ArgumentNullException.ThrowIfNull(write);
-        string folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
-        Directory.CreateDirectory(folder);
-        string temporary = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".tmp");
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                write(stream);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
-    }
+        => AtomicFile.Write(path, stream => stream.Write(s_utf8.GetBytes(text)));
 
     /// <summary>
     /// Moves a file the assistant refused out of the way, to "name.bad" or, when that is taken by an earlier refusal,
@@ -220,19 +194,5 @@ public static partial class XmlFileParser
         }
 
         return uint.TryParse(text, NumberStyles.Integer & ~NumberStyles.AllowLeadingSign, Culture, out uint number) ? number : defaultValue;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
     }
 }

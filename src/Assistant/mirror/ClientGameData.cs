@@ -38,6 +38,23 @@ public sealed class ClientGameData : IMirrorGameData
 
     public string Translate(int number, string arguments, bool capitalize) => Clilocs?.Translate(number, arguments, capitalize) ?? arguments;
 
+    public IReadOnlyList<ushort> SpeechKeywords(string text)
+    {
+        if (Client.Game?.Qel.FileManager?.Speeches is not { } speeches)
+        {
+            return [];
+        }
+
+        List<SpeechEntry> found = speeches.GetKeywords(text);
+        var ids = new ushort[found.Count];
+        for (int i = 0; i < ids.Length; i++)
+        {
+            ids[i] = (ushort)found[i].KeywordID;
+        }
+
+        return ids;
+    }
+
     /// <summary>The client's own world; null before the game has one.</summary>
     public static World? ClientWorld => Client.Game?.Qel.World;
 

@@ -1,6 +1,6 @@
 namespace Assistant.Mirror;
 
-/// <summary>What the mirror reads of the client: tile names and layers, the localized message table, the view range and whether the client has its player.</summary>
+/// <summary>What the mirror reads of the client: tile names and layers, the localized message table, the speech keywords, the view range and whether the client has its player.</summary>
 public interface IMirrorGameData
 {
     /// <summary>The client's current view range in tiles.</summary>
@@ -29,4 +29,7 @@ public interface IMirrorGameData
 
     /// <summary>As <see cref="Translate(int, string)"/>, the first letter capitalised only when asked.</summary>
     string Translate(int number, string arguments, bool capitalize) => Translate(number, arguments);
+
+    /// <summary>The ids of the speech keywords a spoken text matches, ordered; none when the client sends no keywords or has no keyword table.</summary>
+    IReadOnlyList<ushort> SpeechKeywords(string text) => [];
 }

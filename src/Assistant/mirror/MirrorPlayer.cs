@@ -195,7 +195,8 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
     {
         ArgumentNullException.ThrowIfNull(text);
         string said = type == MessageType.Emote ? "*" + text + "*" : text;
-        Runtime.Actions.SendToServer(new ClientUniEncodedCommandMessage(type, (ushort)hue, 3, said, "ENU"));
+        IReadOnlyList<ushort> keywords = Runtime.World.Registry?.Data.SpeechKeywords(said) ?? [];
+        Runtime.Actions.SendToServer(new ClientUniEncodedCommandMessage(type, (ushort)hue, 3, said, "ENU", keywords));
     }
 
     /// <summary>Opens the door on the tile in front, at most one; on a turn through a timer a few milliseconds later.</summary>

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Varnel.Core;
+using Varnel.Utility;
 using Varnel.Engine.Host;
 
 namespace Tobrin.Platform;
@@ -48,33 +49,13 @@ internal sealed class FilePreferenceStore : IPreferenceStore
             };
         }
 
-        try
-        {
-            string? folder = Path.GetDirectoryName(_path);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            // Written beside the file, flushed to the disk, then moved over it: a crash leaves the old file or the new one, never half of one.
-            string temp = $"{_path}.{Environment.ProcessId}.tmp";
-            byte[] bytes = new UTF8Encoding(false).GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(true);
-            }
-
-            File.Move(temp, _path, true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Preferences not saved to {_path}: {e.Message}");
-        }
+        byte[] bytes = new UTF8Encoding(false).GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        AtomicFile.TryWrite(_path, stream => stream.Write(bytes));
     }
 
     private void Load()
     {
+        AtomicFile.RemoveLeftovers(Path.GetDirectoryName(Path.GetFullPath(_path)) ?? ".");
         if (!File.Exists(_path))
         {
             return;

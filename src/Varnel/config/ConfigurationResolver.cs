@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Varnel.Core;
+using Varnel.Utility;
 
 namespace Varnel.Configuration;
 
@@ -19,6 +20,9 @@ public static class ConfigurationResolver
     {
         ArgumentNullException.ThrowIfNull(file);
         ArgumentNullException.ThrowIfNull(ctx);
+
+        // What an interrupted save of this folder's files left goes before the file is read.
+        AtomicFile.RemoveLeftovers(Path.GetDirectoryName(Path.GetFullPath(file)) ?? ".");
 
         if (!File.Exists(file))
         {
@@ -60,41 +64,7 @@ public static class ConfigurationResolver
         ArgumentNullException.ThrowIfNull(ctx);
 
         byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(obj, ctx);
-        string? temp = null;
-
-        try
-        {
-            string full = Path.GetFullPath(file);
-            string? folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            temp = Path.Combine(folder ?? string.Empty, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, full, overwrite: true);
-            temp = null;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Cannot write {file}: {e.Message}");
-            Log.Debug(e.ToString());
-            return false;
-        }
-        finally
-        {
-            if (temp != null)
-            {
-                TryDelete(temp);
-            }
-        }
+        return AtomicFile.TryWrite(file, stream => stream.Write(bytes));
     }
 
     /// <summary>
@@ -188,18 +158,6 @@ public static class ConfigurationResolver
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"{file}: cannot be moved aside: {e.Message}");
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warn($"{path}: temporary file left behind: {e.Message}");
         }
     }
 }

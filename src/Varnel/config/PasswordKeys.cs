@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Varnel.Utility;
 
 namespace Varnel.Configuration;
 
@@ -239,31 +240,13 @@ public sealed class PasswordKeys
             return null;
         }
 
-        string? temp = null;
         try
         {
-            string full = Path.GetFullPath(path);
-            string folder = Path.GetDirectoryName(full)!;
-            Directory.CreateDirectory(folder);
-
             key = RandomNumberGenerator.GetBytes(KeySize);
-            temp = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows())
-            {
-                // Owner-only from the moment the file exists, before any key byte is in it.
-                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            }
 
-            using (var stream = new FileStream(temp, options))
-            {
-                stream.Write(key);
-                stream.Flush(flushToDisk: true);
-            }
-
-            // No overwrite: when another process made a key meanwhile, its key wins.
-            File.Move(temp, full, overwrite: false);
-            temp = null;
+            // Owner-only from the moment the file exists, before any key byte is in it; no overwrite: when another
+            // process made a key meanwhile, its key wins.
+            AtomicFile.WriteAllBytes(path, key, overwrite: false, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             return key;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -274,19 +257,6 @@ public sealed class PasswordKeys
             }
 
             return File.Exists(path) ? ReadKey() : null;
-        }
-        finally
-        {
-            if (temp != null)
-            {
-                try
-                {
-                    File.Delete(temp);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                }
-            }
         }
     }
 }

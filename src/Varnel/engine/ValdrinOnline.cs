@@ -5,6 +5,7 @@ using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
+using Varnel.Utility;
 
 namespace Varnel;
 
@@ -202,6 +203,11 @@ public sealed class ValdrinOnline
             throw new InvalidClientDirectory(message);
         }
 
+        // Every spoken line is searched for the keywords that make vendors and bankers on the server react.
+        Network.NetClientExt.Keywords = manager.Speeches.GetKeywords;
+
+        // The client's own tables (seats, filters, containers, lights, seasons) live there; interrupted saves go first.
+        AtomicFile.RemoveLeftovers(Path.Combine(VRNEnviroment.ExecutablePath, "Data", "Client"));
         Game.Data.StaticFilters.Load(manager.TileData);
         Game.Data.BuffTable.Load();
         Game.Data.ChairTable.Load();
@@ -211,6 +217,7 @@ public sealed class ValdrinOnline
     public void Unload()
     {
         FileManager?.Dispose();
+        Network.NetClientExt.Keywords = Network.NetClientExt.NoKeywords;
         Game.Data.StaticFilters.Unload();
         Game.Data.ChairTable.Unload();
     }

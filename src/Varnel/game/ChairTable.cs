@@ -3,6 +3,7 @@ using System.Text;
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
+using Varnel.Utility;
 
 namespace Varnel.Game.Data;
 
@@ -201,7 +202,7 @@ public static class ChairTable
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         if (!File.Exists(path))
         {
-            using var writer = new StreamWriter(path, false, new UTF8Encoding(false));
+            using var writer = new StringWriter(CultureInfo.InvariantCulture);
             foreach (SittingInfoData row in s_defaults)
             {
                 writer.WriteLine(string.Format(
@@ -215,6 +216,8 @@ public static class ChairTable
                     row.OffsetY,
                     row.MirrorOffsetY));
             }
+
+            AtomicFile.WriteAllText(path, writer.ToString());
         }
 
         Dictionary<ushort, SittingInfoData> table = EngineContext.Current.Chairs;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Varnel.Core;
 using Varnel.Engine;
+using Varnel.Utility;
 
 namespace Varnel.Game.Data;
 
@@ -117,7 +118,7 @@ public static class LightColors
                     }
                 }
 
-                File.WriteAllText(path, sb.ToString());
+                AtomicFile.WriteAllText(path, sb.ToString());
             }
 
             var parser = new TextFileParser(File.ReadAllText(path), s_delimiters, s_comments, s_quotes);
@@ -147,7 +148,7 @@ public static class LightColors
             if (!File.Exists(path))
             {
                 Directory.CreateDirectory(FolderPath);
-                File.WriteAllText(path, "# FORMAT\n# ITEM_ID LIGHT_SHADER_OR_HUE\n#\n# Example for shader\n# 0xE31 35\n#\n# Example for hue\n# 0xE31 H1234\n\n");
+                AtomicFile.WriteAllText(path, "# FORMAT\n# ITEM_ID LIGHT_SHADER_OR_HUE\n#\n# Example for shader\n# 0xE31 35\n#\n# Example for hue\n# 0xE31 H1234\n\n");
             }
 
             var parser = new TextFileParser(File.ReadAllText(path), s_delimiters, s_comments, s_quotes);

@@ -177,24 +177,13 @@ public sealed class SkillsGroupManager
         }
 
         string path = Path.Combine(ProfileManager.ProfilePath, FileName);
-
-        using var xml = new XmlTextWriter(path, Encoding.UTF8)
+        ProfileXmlFile.Write(path, "skillsgroups", xml =>
         {
-            Formatting = Formatting.Indented,
-            IndentChar = '\t',
-            Indentation = 1,
-        };
-
-        xml.WriteStartDocument(true);
-        xml.WriteStartElement("skillsgroups");
-
-        foreach (SkillsGroup group in Groups)
-        {
-            group.Save(xml);
-        }
-
-        xml.WriteEndElement();
-        xml.WriteEndDocument();
+            foreach (SkillsGroup group in Groups)
+            {
+                group.Save(xml);
+            }
+        });
     }
 
     /// <summary>Reads the groups of a skillgrp.mul; false, with nothing added, when it is missing or cannot be read.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Varnel.Data;
+using Varnel.Utility;
 
 namespace Varnel.Game.Data;
 
@@ -60,16 +61,18 @@ public static class StaticFilters
 
         if (!File.Exists(cave))
         {
-            using StreamWriter writer = NewWriter(cave, false);
+            using StringWriter writer = NewWriter();
             foreach (ushort graphic in _builtInCaves)
             {
                 WriteNumber(writer, graphic);
             }
+
+            AtomicFile.WriteAllText(cave, writer.ToString());
         }
 
         if (!File.Exists(vegetation))
         {
-            using StreamWriter writer = NewWriter(vegetation, false);
+            using StringWriter writer = NewWriter();
             foreach (ushort graphic in _builtInVegetation)
             {
                 if (!IsImpassable(staticData(), graphic))
@@ -77,12 +80,15 @@ public static class StaticFilters
                     WriteNumber(writer, graphic);
                 }
             }
+
+            AtomicFile.WriteAllText(vegetation, writer.ToString());
         }
 
         if (!File.Exists(tree))
         {
-            using StreamWriter trees = NewWriter(tree, false);
-            using StreamWriter plants = NewWriter(vegetation, true);
+            using StringWriter trees = NewWriter();
+            using StringWriter plants = NewWriter();
+            plants.Write(File.ReadAllText(vegetation));
             foreach (ushort graphic in _builtInTrees)
             {
                 if (IsImpassable(staticData(), graphic))
@@ -94,6 +100,10 @@ public static class StaticFilters
                     WriteNumber(plants, graphic);
                 }
             }
+
+            // The plants first: a stop between the two leaves no tree file, so the next start adds them again.
+            AtomicFile.WriteAllText(vegetation, plants.ToString());
+            AtomicFile.WriteAllText(tree, trees.ToString());
         }
 
         var tokens = new List<string>();
@@ -188,9 +198,9 @@ public static class StaticFilters
     private static bool IsImpassable(StaticTiles[]? data, ushort graphic) =>
         data != null && graphic < data.Length && data[graphic].IsImpassable;
 
-    private static StreamWriter NewWriter(string path, bool append) => new(path, append, new UTF8Encoding(false));
+    private static StringWriter NewWriter() => new(CultureInfo.InvariantCulture);
 
-    private static void WriteNumber(StreamWriter writer, ushort graphic) =>
+    private static void WriteNumber(StringWriter writer, ushort graphic) =>
         writer.WriteLine(graphic.ToString(CultureInfo.InvariantCulture));
 
     private static bool FirstGraphic(string line, List<string> tokens, out ushort graphic)

@@ -6,6 +6,7 @@ using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
+using Varnel.Utility;
 
 namespace Varnel.Game.UI.Gumps;
 
@@ -234,23 +235,32 @@ public static class WindowLayoutFile
 
     private static void SaveGumps(World world, string path)
     {
+        string file = Path.Combine(path, Profile.GumpsFileName);
+        byte[] layout;
         try
         {
-            WriteGumpsFile(world, Path.Combine(path, Profile.GumpsFileName));
+            layout = GumpsFileBytes(world);
         }
         catch (Exception ex)
         {
-            // The game scene's end must go on; the old file may be lost, the profile is not.
+            // The game scene's end must go on; the file on disk is not touched.
             Log.Error(ex.ToString());
+            return;
+        }
+
+        if (!AtomicFile.TryWrite(file, stream => stream.Write(layout)))
+        {
             return;
         }
 
         world.SkillsGroupManager.Save();
     }
 
-    private static void WriteGumpsFile(World world, string file)
+    // The whole layout is made in memory first: a window whose save throws leaves the file on disk as it was.
+    private static byte[] GumpsFileBytes(World world)
     {
-        using var xml = new XmlTextWriter(file, Encoding.UTF8)
+        using var buffer = new MemoryStream();
+        using var xml = new XmlTextWriter(buffer, Encoding.UTF8)
         {
             Formatting = Formatting.Indented,
             IndentChar = '\t',
@@ -291,6 +301,8 @@ public static class WindowLayoutFile
 
         xml.WriteEndElement();
         xml.WriteEndDocument();
+        xml.Flush();
+        return buffer.ToArray();
     }
 
     private static Item FindTreeRoot(World world, Item item)

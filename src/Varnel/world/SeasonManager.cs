@@ -1,6 +1,7 @@
 using System.Globalization;
 using Varnel.Core;
 using Varnel.Engine;
+using Varnel.Utility;
 
 namespace Varnel.Game;
 
@@ -71,14 +72,13 @@ public static class SeasonManager
 
         try
         {
-            Directory.CreateDirectory(_seasonsFilePath);
-            using var stream = new FileStream(file, FileMode.CreateNew, FileAccess.Write);
-            using var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false));
+            var text = new System.Text.StringBuilder();
             foreach (string line in SeasonDefaults.Lines())
             {
-                writer.Write(line);
-                writer.Write('\n');
+                text.Append(line).Append('\n');
             }
+
+            AtomicFile.WriteAllBytes(file, new System.Text.UTF8Encoding(false).GetBytes(text.ToString()), overwrite: false);
         }
         catch (IOException e)
         {

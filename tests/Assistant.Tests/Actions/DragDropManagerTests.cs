@@ -233,4 +233,72 @@ public sealed class DragDropManagerTests
         _r.Pass(700);
         Assert.Equal(4, _r.Steps.Count());
     }
+
+    public static TheoryData<string, string> Outcomes => new()
+    {
+        { "answered", "1 item(s): 1 moved, 0 already in place, 0 not found, 0 refused." },
+        { "refused every time", "1 item(s): 0 moved, 0 already in place, 0 not found, 1 refused." },
+        { "lying too far", "none of its 1 item(s) was found." },
+        { "never answered, not there", "1 item(s): 0 moved, 0 already in place, 0 not found, 1 refused." },
+        { "never answered, but there", "1 item(s): 1 moved, 0 already in place, 0 not found, 0 refused." },
+        { "taken back", "1 item(s): 0 moved, 0 already in place, 0 not found, 0 refused, 1 cancelled." },
+        { "queue cleared", "1 item(s): 0 moved, 0 already in place, 0 not found, 0 refused, 1 cancelled." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Outcomes))]
+    public void AnAgentsMove_TellsItsRunWhatBecameOfIt(string what, string line)
+    {
+        QelItem bag = _r.Item(0x40000003, container: _r.Pack);
+        QelItem item = what == "lying too far" ? _r.Item(0x40000002, x: 105, y: 100) : _r.Item(0x40000002, container: _r.Pack);
+        _r.RefuseLift = what == "refused every time" ? _ => true : null;
+        // A server that refuses the lift does not accept the drop of an item not held.
+        _r.AnswerDrops = !what.StartsWith("never answered", StringComparison.Ordinal) && _r.RefuseLift == null;
+        var said = new List<string>();
+        var tally = new MoveTally("Run", said.Add);
+        if (what is "taken back" or "queue cleared")
+        {
+            _r.DragDrop.Drag(Held(), 1);
+        }
+
+        _r.DragDrop.DragDrop(item, bag, DragDropManager.ActionType.Organize, tally.Add());
+        tally.Seal();
+        if (what == "taken back")
+        {
+            _r.DragDrop.CancelDragFor(item.Serial);
+        }
+        else if (what == "queue cleared")
+        {
+            _r.DragDrop.Clear();
+        }
+        else if (what == "never answered, but there")
+        {
+            item.SetContainer(bag);
+        }
+
+        _r.Pass(12_000);
+
+        Assert.Equal(["Run finished: " + line], said);
+
+        // Nothing of the move stays behind: a drop kept for a lift given up would keep the run "organizing" for ever.
+        Assert.False(_r.DragDrop.IsOrganizing, what);
+    }
+
+    [Fact]
+    public void ACancelledMove_TakesItsDropAlong_SoTheItemsNextMoveGoesWhereThatOneSays()
+    {
+        QelItem item = _r.Item(0x40000002, container: _r.Pack);
+        QelItem first = _r.Item(0x40000003, container: _r.Pack);
+        QelItem second = _r.Item(0x40000004, container: _r.Pack);
+        _r.DragDrop.Drag(Held(), 1);
+        _r.DragDrop.DragDrop(item, first, DragDropManager.ActionType.Dressing);
+
+        Assert.True(_r.DragDrop.CancelDragFor(item.Serial));
+        Assert.False(_r.DragDrop.IsDressing);
+        _r.DragDrop.DragDrop(item, second);
+        _r.DragDrop.Drop(0x40000009, ActsRig.PackSerial, DragDropManager.Anywhere);
+        _r.Pass(3000);
+
+        Assert.Equal(["07 40000002", "08 40000002>40000004"], _r.Steps.Where(s => s.Contains("40000002", StringComparison.Ordinal)));
+    }
 }

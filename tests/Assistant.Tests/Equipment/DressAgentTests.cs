@@ -35,12 +35,12 @@ public sealed class DressAgentTests
 
         Agent.Dress(List((Layer.Shirt, shirt)));
 
-        Assert.Equal(["1 item(s) already equipped"], _r.Lines);
+        Assert.Equal(["1 item(s) already equipped", "Dress 'Travel' finished: 1 item(s): 0 moved, 1 already in place, 0 not found, 0 refused."], _r.Lines);
         Assert.Equal(0, _r.Runtime.DragDrop.Count);
     }
 
     [Fact]
-    public void Dressing_QueuesPackAndGroundItems_SkipsOnesInOtherContainers_AndCountsTheMissing()
+    public void Dressing_QueuesPackAndGroundItems_CountsOnesInOtherContainersAmongTheMissing()
     {
         QelItem shirt = _r.Item(Shirt, _r.Pack, layer: Layer.Shirt);
         QelItem boots = _r.Item(0x170B, x: 101, y: 100, layer: Layer.Shoes);
@@ -53,7 +53,9 @@ public sealed class DressAgentTests
         _r.Pass(3000);
 
         Assert.Equal([$"07 {shirt.Serial:X}", $"13 {shirt.Serial:X}@5", $"07 {boots.Serial:X}", $"13 {boots.Serial:X}@3"], _r.Steps);
-        Assert.Equal(["2 item(s) queued to be equipped", "1 item(s) were not found. (Out of Range)"], _r.Lines.Where(l => !l.StartsWith("Finished", StringComparison.Ordinal)));
+        Assert.Equal(
+            ["2 item(s) queued to be equipped", "2 item(s) were not found. (Out of Range)", "Dress 'Travel' finished: 4 item(s): 2 moved, 0 already in place, 2 not found, 0 refused."],
+            _r.Lines.Where(l => !l.StartsWith("Finished", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -85,7 +87,7 @@ public sealed class DressAgentTests
         uint to = bagUsed ? bag.Serial : _r.Pack.Serial;
         Assert.Equal([$"07 {shirt.Serial:X}", $"08 {shirt.Serial:X}>{to:X}"], _r.Steps);
         string[] said = bagUsed ? [] : [DressAgent.BagFallbackMessage];
-        Assert.Equal([.. said, "1 item(s) queued to be de-equipped"], _r.Lines);
+        Assert.Equal([.. said, "1 item(s) queued to be de-equipped", "Undress 'Travel' finished: 1 item(s): 1 moved, 0 already in place, 0 not found, 0 refused."], _r.Lines);
     }
 
     [Fact]
@@ -101,7 +103,10 @@ public sealed class DressAgentTests
         Agent.Undress(list);
 
         Assert.False(_r.Runtime.DragDrop.HasDragFor(shirt.Serial));
-        Assert.Equal("0 item(s) queued to be de-equipped", _r.Lines[^1]);
+        Assert.Equal(
+            ["Dress 'Travel' finished: 1 item(s): 0 moved, 0 already in place, 0 not found, 0 refused, 1 cancelled.", "0 item(s) queued to be de-equipped",
+                "Undress 'Travel' finished: 1 item(s): 0 moved, 1 already in place, 0 not found, 0 refused."],
+            _r.Lines[^3..]);
     }
 
     [Fact]

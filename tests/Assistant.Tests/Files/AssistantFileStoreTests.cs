@@ -1,4 +1,5 @@
 using Varnel.Core;
+using Varnel.Utility;
 using Varnel;
 using Varnel.Tests.Data;
 
@@ -134,6 +135,50 @@ public sealed class AssistantFileStoreTests : IDisposable
         Assert.Contains($"it is kept as {Path.GetFileName(path)}.bad and the defaults are used", warning, StringComparison.Ordinal);
     }
 
+    // Each row: the file, and the damaged text found at the next login of the same run.
+    public static TheoryData<string, string> DamagedWhileRunning => new()
+    {
+        { "assistant.xml", "<config><data name=\"LastProfile\">Default</data>" },
+        { "assistant.xml", "<profile />" },
+        { "Data/spells.xml", "<spells><spell id=\"1\" name=\"Clumsy\"" },
+        { "Data/spells.xml", "<foods />" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedWhileRunning))]
+    public void AFileDamagedWhileTheAssistantRuns_KeepsTheValuesInUse_IsSetAside_AndIsToldOnce(string file, string damaged)
+    {
+        string path = Path.Combine(_folder.Path, "Data", file);
+        Directory.CreateDirectory(Definition(string.Empty));
+        File.WriteAllText(Definition("spells.xml"), "<spells><spell id=\"5\" circle=\"1\" name=\"Zap\" flag=\"harmful\" words=\"Zz\" reagents=\"\" /></spells>");
+        var runtime = new AssistantRuntime();
+        runtime.Files.OnLogin();
+        runtime.Files.Config.WindowX = -5;
+        runtime.Files.SaveConfig();
+
+        File.WriteAllText(path, damaged);
+        runtime.Files.OnLogin();
+        runtime.Files.OnLogin();
+
+        Assert.Equal(damaged, File.ReadAllText(path + ".bad"));
+        Assert.Equal(-5, runtime.Files.Config.WindowX);
+        Assert.True(runtime.Files.Definitions.SpellsByName.ContainsKey("zap"));
+        Assert.False(runtime.Files.Definitions.SpellsByName.ContainsKey("magicarrow"), "the built-in spells replaced the ones in use");
+        string warning = Assert.Single(_log.ToString().Split('\n'), static l => l.Contains("could not be read", StringComparison.Ordinal));
+        Assert.Contains("the values in use stay", warning, StringComparison.Ordinal);
+
+        // The configuration is written again from the values in use; no default took the damaged file's place.
+        runtime.Files.SaveConfig();
+        if (file == "assistant.xml")
+        {
+            Assert.Contains("-5", File.ReadAllText(path), StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.False(File.Exists(path), "the built-in spells were written in place of the set-aside file");
+        }
+    }
+
     [Fact]
     public void AnEarlierSetAsideCopy_IsKept_AndTheNextOneTakesTheNextFreeName()
     {
@@ -186,7 +231,7 @@ public sealed class AssistantFileStoreTests : IDisposable
     {
         string path = _folder.Write("kept.xml", "old");
 
-        Assert.Throws<IOException>(() => XmlFileParser.WriteFileAtomically(path, static stream =>
+        Assert.Throws<IOException>(() => AtomicFile.Write(path, static stream =>
         {
             stream.Write("new"u8);
             throw new IOException("cut");

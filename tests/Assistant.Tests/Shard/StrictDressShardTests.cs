@@ -22,13 +22,11 @@ public sealed class StrictDressShardTests : IDisposable
     private const uint Shirt = 0x40000001;
 
     private readonly MirrorShardRig _rig = new(strict: true);
-    private readonly List<string> _lines = [];
-
-    public StrictDressShardTests() => JournalManager.EntryAdded += OnJournal;
+    private readonly JournalLines _journal = new();
 
     public void Dispose()
     {
-        JournalManager.EntryAdded -= OnJournal;
+        _journal.Dispose();
         _rig.Dispose();
     }
 
@@ -36,23 +34,9 @@ public sealed class StrictDressShardTests : IDisposable
 
     private WorldRegistry Mirror => _rig.Mirror.Registry;
 
-    private string Seen => $"lines: {string.Join(" | ", _lines)}; shard: {_rig.ShardLog}";
+    private string Seen => $"lines: {_journal}; shard: {_rig.ShardLog}";
 
-    private void OnJournal(object? sender, Varnel.Game.Managers.JournalEntry entry)
-    {
-        lock (_lines)
-        {
-            _lines.Add(entry.Text);
-        }
-    }
-
-    private bool Said(string text)
-    {
-        lock (_lines)
-        {
-            return _lines.Any(l => l.Contains(text, StringComparison.Ordinal));
-        }
-    }
+    private bool Said(string text) => _journal.Said(text);
 
     private void Bind(char key, string action) =>
         Automation.HotKeys.AddHotkey(char.ToUpperInvariant(key), new HotKeyOpts(MacroAction.None, action, null), overwrite: false);

@@ -94,7 +94,7 @@ internal sealed class DownloadHarness : IDisposable
     {
         var left = new List<string>();
         left.AddRange(Directory.GetFileSystemEntries(_scratch.Path).Where(p => p != Folder).Select(Path.GetFileName)!);
-        left.AddRange(Directory.GetFiles(Folder, "*.part").Select(Path.GetFileName)!);
+        left.AddRange(Directory.GetFiles(Folder, "*.part").Concat(Directory.GetFiles(Folder, ".*.tmp")).Select(Path.GetFileName)!);
         return left;
     }
 

@@ -38,6 +38,7 @@ public sealed class DownloadNamesTests
     [InlineData("Data", false)]
     [InlineData("data", false)]
     [InlineData(".anim.mul.0123.part", false)]
+    [InlineData(".anim.mul.0123456789abcdef0123456789abcdef.tmp", false)]
     [InlineData("", false)]
     [InlineData(" ", false)]
     public void OnlyOnePlainSegment_IsAFileNameTheServerMayGive(string name, bool safe) =>

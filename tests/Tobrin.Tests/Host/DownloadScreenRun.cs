@@ -143,7 +143,7 @@ public sealed class DownloadScreenRun : IDisposable
         _driver.Settle();
         OnWindow(() => AfterCancel = (
             StateManager.CurrentState?.GetType().Name,
-            Directory.GetFiles(shard, "*.part").Length > 0,
+            Directory.GetFiles(shard, "*.part").Length + Directory.GetFiles(shard, ".*.tmp").Length > 0,
             File.Exists(Path.Combine(shard, "anim.mul"))));
     }
 

@@ -85,6 +85,27 @@ public class ShardSpeechTests
         Assert.Equal(new byte[] { 0xD1, 0x01 }, await game.ReadUntilAsync(0xD1, cts.Token));
     }
 
+    public static TheoryData<byte[], ushort[], string> KeywordForms => new()
+    {
+        { Variable(0xAD, [0xC0, 0, 0x35, 0, 3, .. "ENU\0"u8, 0x00, 0x10, 0x2A, .. "bank"u8, 0]), [0x02A], "bank" },
+        { Variable(0xAD, [0xC0, 0, 0x35, 0, 3, .. "ENU\0"u8, 0x00, 0x20, 0x2A, 0x15, 0x50, .. "bank it"u8, 0]), [0x02A, 0x155], "bank it" },
+        { Variable(0xAD, [0xC0, 0, 0x35, 0, 3, .. "ENU\0"u8, 0x00, 0x3F, 0xFF, 0x01, 0x00, 0x20, .. "three"u8, 0]), [0xFFF, 0x010, 0x020], "three" },
+        { Variable(0xAD, [0x00, 0, 0x35, 0, 3, .. "ENU\0"u8, .. Encoding.BigEndianUnicode.GetBytes("bank"), 0, 0]), [], "bank" },
+        { Variable(0x03, [0xC0, 0, 0x35, 0, 3, .. "bank"u8, 0]), [], "bank" },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeywordForms))]
+    public void ReadSpeech_GivesTheKeywordIdsOnlyTheUnicodeKeywordFormCarries(byte[] packet, ushort[] ids, string text)
+    {
+        var speech = ShardSession.ReadSpeech(packet);
+
+        Assert.NotNull(speech);
+        Assert.Equal(ids, speech.Value.Keywords);
+        Assert.Equal(text, speech.Value.Text);
+        Assert.Equal(0, speech.Value.Type & 0xC0);
+    }
+
     [Theory]
     [InlineData(new byte[] { 0x03, 0, 5 })]
     [InlineData(new byte[] { 0xAD, 0, 10, 0xC0, 0, 0, 0, 0, 0x45, 0x4E })]

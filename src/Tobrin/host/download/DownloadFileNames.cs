@@ -38,8 +38,8 @@ public static class DownloadFileNames
             return false;
         }
 
-        // Our own partial files start with a dot and end in ".part"; a server name never takes one over.
-        if (name.StartsWith('.') && name.EndsWith(".part", StringComparison.OrdinalIgnoreCase))
+        // Our own partial files (".name.<digits>.tmp", and ".part" of earlier fetches); a server name never takes one over.
+        if ((name.StartsWith('.') && name.EndsWith(".part", StringComparison.OrdinalIgnoreCase)) || Varnel.Utility.AtomicFile.IsTemporaryName(name))
         {
             return false;
         }

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Net.Http.Headers;
 using System.Security.Cryptography;
+using Varnel.Utility;
 
 namespace Tobrin.Host.Download;
 
@@ -21,7 +22,9 @@ public static class FileFetcher
         }
 
         string destination = Path.Combine(folder, name);
-        string temporary = Path.Combine(folder, "." + name + "." + Guid.NewGuid().ToString("N") + ".part");
+
+        // What a fetch cut off by a kill left; a fetch still running keeps its file.
+        AtomicFile.RemoveLeftovers(folder);
         progress.Restart();
         using var timer = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         byte[] buffer = ArrayPool<byte>.Shared.Rent(BufferSize);
@@ -38,9 +41,10 @@ public static class FileFetcher
             progress.SetTotal(length ?? -1);
             using BodyDigest? digest = BodyDigest.From(response);
             long received = 0;
+            using AtomicFileWrite save = AtomicFile.Begin(destination);
             await using (Stream body = await response.Content.ReadAsStreamAsync(timer.Token).ConfigureAwait(false))
-            await using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, BufferSize, useAsync: true))
             {
+                Stream file = save.Stream;
                 while (true)
                 {
                     timer.CancelAfter(stall);
@@ -72,7 +76,7 @@ public static class FileFetcher
                 throw new DownloadException($"the file's {digest.Algorithm} digest does not match the server's");
             }
 
-            File.Move(temporary, destination, overwrite: true);
+            save.Commit();
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {
@@ -90,19 +94,6 @@ public static class FileFetcher
         finally
         {
             ArrayPool<byte>.Shared.Return(buffer);
-            TryDelete(temporary);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Varnel.Core.Log.Warn($"Cannot remove the partial file {path}: {e.Message}");
         }
     }
 

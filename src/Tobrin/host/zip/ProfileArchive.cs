@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.IO.Compression;
 using Varnel.Core;
+using Varnel.Utility;
 
 namespace Tobrin.Host.Zip;
 
@@ -28,18 +29,9 @@ public static class ProfileArchive
             throw new DirectoryNotFoundException($"There are no character profiles to export yet ({source} does not exist).");
         }
 
-        bool existed = File.Exists(target);
-        try
-        {
-            ZipFile.CreateFromDirectory(source, target, CompressionLevel.Optimal, includeBaseDirectory: false);
-        }
-        catch when (!existed)
-        {
-            // A half-written archive would pass for an export; one that was there before is not ours to remove.
-            File.Delete(target);
-            throw;
-        }
-
+        // Written whole under a temporary name first: a half-written archive would pass for an export, and one that is
+        // there already is kept.
+        AtomicFile.Write(target, stream => ZipFile.CreateFromDirectory(source, stream, CompressionLevel.Optimal, includeBaseDirectory: false), overwrite: false);
         return target;
     }
 

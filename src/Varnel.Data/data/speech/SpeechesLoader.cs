@@ -1,4 +1,3 @@
-using System.Globalization;
 using Varnel.Core;
 
 namespace Varnel.Data;
@@ -10,6 +9,9 @@ public sealed class SpeechesLoader : QelFileLoader
     private const uint LastVersionWithoutKeywords = 0x03000563;
 
     private const int RecordHeaderSize = 4;
+
+    /// <summary>The most characters of a spoken text that are searched for keywords: more than any speech packet's 16-bit length lets it carry.</summary>
+    public const int MaxTextLength = ushort.MaxValue;
 
     private SpeechEntry[] _speech = [];
 
@@ -69,6 +71,7 @@ public sealed class SpeechesLoader : QelFileLoader
     }
 
     /// <summary>The entries that <paramref name="text"/> matches, ordered by id; empty for clients that send no keywords.</summary>
+    /// <remarks>Only the first <see cref="MaxTextLength"/> characters are searched: no speech packet carries more.</remarks>
     public List<SpeechEntry> GetKeywords(string text)
     {
         var list = new List<SpeechEntry>();
@@ -77,7 +80,12 @@ public sealed class SpeechesLoader : QelFileLoader
             return list;
         }
 
-        string input = text.Trim(' ');
+        ReadOnlySpan<char> input = text.AsSpan().Trim(' ');
+        if (input.Length > MaxTextLength)
+        {
+            input = input[..MaxTextLength];
+        }
+
         foreach (SpeechEntry entry in Speech)
         {
             if (IsMatch(input, entry))
@@ -94,6 +102,11 @@ public sealed class SpeechesLoader : QelFileLoader
     public static bool IsMatch(string input, in SpeechEntry entry)
     {
         ArgumentNullException.ThrowIfNull(input);
+        return IsMatch(input.AsSpan(), entry);
+    }
+
+    private static bool IsMatch(ReadOnlySpan<char> input, in SpeechEntry entry)
+    {
         string[] keywords = entry.Keywords ?? [];
         foreach (string k in keywords)
         {
@@ -106,37 +119,37 @@ public sealed class SpeechesLoader : QelFileLoader
         return false;
     }
 
-    private static bool IsKeywordMatch(string input, string k, bool checkStart, bool checkEnd)
+    // Case is folded character by character: one pass over the text per keyword, however long the text and however
+    // often the keyword occurs in it inside other words.
+    private static bool IsKeywordMatch(ReadOnlySpan<char> input, string k, bool checkStart, bool checkEnd)
     {
         if (k.Length == 0 || k.Length > input.Length)
         {
             return false;
         }
 
-        CompareInfo compare = CultureInfo.InvariantCulture.CompareInfo;
-        if (!checkStart && !compare.IsPrefix(input, k, CompareOptions.IgnoreCase))
+        if (!checkStart && !input.StartsWith(k, StringComparison.OrdinalIgnoreCase))
         {
             return false;
         }
 
-        if (!checkEnd && !compare.IsSuffix(input, k, CompareOptions.IgnoreCase))
+        if (!checkEnd && !input.EndsWith(k, StringComparison.OrdinalIgnoreCase))
         {
             return false;
         }
 
-        ReadOnlySpan<char> span = input;
         int from = 0;
-        while (from < span.Length)
+        while (from < input.Length)
         {
-            int found = compare.IndexOf(span[from..], k, CompareOptions.IgnoreCase, out int matched);
+            int found = input[from..].IndexOf(k, StringComparison.OrdinalIgnoreCase);
             if (found < 0)
             {
                 return false;
             }
 
             int at = from + found;
-            int after = at + matched;
-            if ((at == 0 || IsBoundary(span[at - 1])) && (after >= span.Length || IsBoundary(span[after])))
+            int after = at + k.Length;
+            if ((at == 0 || IsBoundary(input[at - 1])) && (after >= input.Length || IsBoundary(input[after])))
             {
                 return true;
             }
@@ -155,9 +168,10 @@ public sealed class SpeechesLoader : QelFileLoader
         var reader = new StackDataReader(data);
         while (reader.Position < reader.Length)
         {
+            int start = reader.Position;
             if (reader.Remaining < RecordHeaderSize)
             {
-                Log.Warn($"{path}: truncated keyword record at byte {reader.Position}");
+                ReportCut(path, start);
                 break;
             }
 
@@ -170,7 +184,7 @@ public sealed class SpeechesLoader : QelFileLoader
 
             if (length > reader.Remaining)
             {
-                Log.Warn($"{path}: keyword {id} runs past the end of the file");
+                ReportCut(path, start);
                 break;
             }
 
@@ -179,4 +193,8 @@ public sealed class SpeechesLoader : QelFileLoader
 
         return entries.ToArray();
     }
+
+    // Said once, when the table is first read: the file is parsed only then.
+    private static void ReportCut(string path, int at) =>
+        Log.Warn($"The speech keyword file {path} is damaged: its record at byte {at} is cut off. The keywords before it are used; vendors and bankers may not react to the others.");
 }

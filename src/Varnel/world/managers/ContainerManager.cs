@@ -8,6 +8,7 @@ using Varnel.Engine.Render;
 using Varnel.Game.GameObjects;
 using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
+using Varnel.Utility;
 
 namespace Varnel.Game.Managers;
 
@@ -220,7 +221,7 @@ public sealed class ContainerManager
             if (force || !File.Exists(path))
             {
                 MakeDefault();
-                File.WriteAllText(path, BuiltInText(), new UTF8Encoding(false));
+                AtomicFile.WriteAllText(path, BuiltInText());
             }
 
             text = File.ReadAllText(path);

@@ -5,6 +5,7 @@ using Varnel.Engine.Input;
 using Varnel.Game.GameObjects;
 using Varnel.Resources;
 using Varnel.Core;
+using Varnel.Utility;
 
 namespace Varnel.Game.Managers;
 
@@ -155,30 +156,19 @@ public sealed partial class MacroManager(World world) : LinkedObject
             Encoding = new UTF8Encoding(false),
         };
 
-        // Written beside the file first so a failed write never leaves half a file in its place.
-        string temp = path + ".tmp";
-        try
+        AtomicFile.TryWrite(path, stream =>
         {
-            Directory.CreateDirectory(folder);
-            using (XmlWriter writer = XmlWriter.Create(temp, settings))
+            using XmlWriter writer = XmlWriter.Create(stream, settings);
+            writer.WriteStartDocument(true);
+            writer.WriteStartElement("macros");
+            foreach (Macro macro in macros)
             {
-                writer.WriteStartDocument(true);
-                writer.WriteStartElement("macros");
-                foreach (Macro macro in macros)
-                {
-                    macro.Save(writer);
-                }
-
-                writer.WriteEndElement();
-                writer.WriteEndDocument();
+                macro.Save(writer);
             }
 
-            File.Move(temp, path, true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{path} could not be written: {e.Message}");
-        }
+            writer.WriteEndElement();
+            writer.WriteEndDocument();
+        });
     }
 
     /// <summary>Appends the seven built-in macros: windows on Alt, bow and salute on Ctrl.</summary>

@@ -2,6 +2,7 @@ using System.Text;
 using System.Xml;
 using System.Xml.Linq;
 using Varnel.Core;
+using Varnel.Utility;
 
 namespace Varnel.Game.Managers;
 
@@ -29,26 +30,16 @@ internal static class ProfileXmlFile
     /// <summary>Writes the document under <paramref name="root"/>; a failed write leaves the earlier file as it was.</summary>
     public static bool Write(string path, string root, Action<XmlWriter> body)
     {
-        string temporary = path + ".tmp";
-        try
+        ArgumentNullException.ThrowIfNull(body);
+        return AtomicFile.TryWrite(path, stream =>
         {
-            using (XmlWriter xml = XmlWriter.Create(temporary, s_settings))
-            {
-                xml.WriteStartDocument(true);
-                xml.WriteStartElement(root);
-                body(xml);
-                xml.WriteEndElement();
-                xml.WriteEndDocument();
-            }
-
-            File.Move(temporary, path, true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{Path.GetFileName(path)} could not be written: {e.Message}");
-            return false;
-        }
+            using XmlWriter xml = XmlWriter.Create(stream, s_settings);
+            xml.WriteStartDocument(true);
+            xml.WriteStartElement(root);
+            body(xml);
+            xml.WriteEndElement();
+            xml.WriteEndDocument();
+        });
     }
 
     /// <summary>How every profile file is read: no document type (so no entity can blow up or reach out), nothing past the size bound.</summary>

@@ -121,6 +121,49 @@ public sealed class SpeechesLoaderTests : IDisposable
         Assert.Equal(expected, manager.Speeches.GetKeywords(text).Select(e => e.KeywordID));
     }
 
+    [Fact]
+    public void GetKeywords_DamagedFile_IsReportedOnce_NamingTheFile_AndTheRecordsBeforeTheDamageServe()
+    {
+        _folder.Write("speech.mul", [.. Records((0x02, "*bank*")), 0x00, 0x07, 0x00, 0x09, .. "ven"u8]);
+        var log = new StringWriter();
+        using IDisposable scope = Log.Use(log);
+        Log.Start(LogTypes.All);
+        using QelFileManager manager = Manager();
+        manager.Speeches.Load();
+
+        Assert.Equal(string.Empty, log.ToString());
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal([(short)0x02], manager.Speeches.GetKeywords("bank").Select(e => e.KeywordID));
+        }
+
+        string[] lines = log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        string line = Assert.Single(lines);
+        Assert.Contains("speech.mul", line, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, string, bool> LongTexts => new()
+    {
+        // Many near misses: the word occurs thousands of times inside other words before it stands alone.
+        { "*bank*", string.Concat(Enumerable.Repeat("riverbank ", 6_000)) + "bank", true },
+        { "*bank*", string.Concat(Enumerable.Repeat("riverbank ", 9_000)), false },
+        { "*bank*", "bank " + new string('a', 90_000), true },
+        // A text longer than any speech packet carries is searched as far as a packet carries it.
+        { "*bank*", new string('x', SpeechesLoader.MaxTextLength) + " bank", false },
+        { "hi*", "hi " + new string('y', 90_000), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongTexts))]
+    public void GetKeywords_LongTexts_AreSearchedAsFarAsASpeechPacketCarriesThem(string keyword, string text, bool expected)
+    {
+        _folder.Write("speech.mul", Records((0x02, keyword)));
+        using QelFileManager manager = Manager();
+        manager.Speeches.Load();
+
+        Assert.Equal(expected, manager.Speeches.GetKeywords(text).Count == 1);
+    }
+
     public static TheoryData<ForgeForm> Forms => new() { ForgeForm.Classic, ForgeForm.Package };
 
     [Theory]

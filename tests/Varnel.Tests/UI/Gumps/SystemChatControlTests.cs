@@ -125,9 +125,10 @@ public sealed class SystemChatControlTests : IDisposable, IClassFixture<SharedCl
 
         Send("hi");
 
+        // "hi" opens a greeting keyword of the forged table: its id goes first and the word follows in UTF-8.
         byte[] speech = Assert.Single(_client.Sent);
-        Assert.Equal((0xAD, (byte)MessageType.Whisper, (ushort)51), (speech[0], speech[3], (ushort)((speech[4] << 8) | speech[5])));
-        Assert.Equal("hi\0", Encoding.BigEndianUnicode.GetString(speech, 12, speech.Length - 12));
+        Assert.Equal((0xAD, (byte)((byte)MessageType.Whisper | 0xC0), (ushort)51), (speech[0], speech[3], (ushort)((speech[4] << 8) | speech[5])));
+        Assert.Equal([0x00, 0x10, 0x11, .. "hi"u8, 0], speech[12..]);
         Assert.Equal((ChatMode.Default, string.Empty, 3), (_chat.Mode, _chat.ModePrefix, _chat.TextBoxControl.X));
     }
 

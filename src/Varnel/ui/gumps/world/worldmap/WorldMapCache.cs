@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Varnel.Network.Crypto;
+using Varnel.Utility;
 
 namespace Varnel.Game.UI.Gumps;
 
@@ -11,7 +12,8 @@ namespace Varnel.Game.UI.Gumps;
 /// </summary>
 public sealed class WorldMapCache
 {
-    private const string TemporaryExtension = ".part";
+    // What an earlier writer named its unfinished pictures.
+    private const string OldTemporaryExtension = ".part";
 
     // The empty IEND chunk every PNG ends with: length 0, the type, its CRC.
     private static ReadOnlySpan<byte> IendChunk => [0, 0, 0, 0, 0x49, 0x45, 0x4E, 0x44, 0xAE, 0x42, 0x60, 0x82];
@@ -70,26 +72,9 @@ public sealed class WorldMapCache
     public static void Write(string path, ReadOnlySpan<uint> pixels, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(path);
-        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
-        string temporary = Path.Combine(folder, Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + TemporaryExtension);
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
-            {
-                IndexedPngEncoder.Encode(stream, pixels, width, height);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, path, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temporary))
-            {
-                File.Delete(temporary);
-            }
-        }
+        using AtomicFileWrite save = AtomicFile.Begin(path);
+        IndexedPngEncoder.Encode(save.Stream, pixels, width, height);
+        save.Commit();
     }
 
     /// <summary>True when the file at <paramref name="path"/> begins as a PNG and ends with its closing chunk: a picture cut short (copied in part, or left by a writer that stopped) is made again.</summary>
@@ -126,12 +111,12 @@ public sealed class WorldMapCache
         }
 
         int deleted = 0;
-        foreach (string file in Directory.EnumerateFiles(folder, "*.png").Concat(Directory.EnumerateFiles(folder, "*" + TemporaryExtension)).ToList())
+        foreach (string file in Directory.EnumerateFiles(folder, "*.png").Concat(Directory.EnumerateFiles(folder, "*" + OldTemporaryExtension)).ToList())
         {
             File.Delete(file);
             deleted++;
         }
 
-        return deleted;
+        return deleted + AtomicFile.RemoveLeftovers(folder);
     }
 }

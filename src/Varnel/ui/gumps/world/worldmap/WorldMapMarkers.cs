@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 using StbImageSharp;
 using Varnel.Core;
 using Varnel.Resources;
+using Varnel.Utility;
 
 namespace Varnel.Game.UI.Gumps;
 
@@ -61,9 +62,10 @@ public sealed class WorldMapMarkers
         try
         {
             Directory.CreateDirectory(folder);
+            AtomicFile.RemoveLeftovers(folder);
             if (!File.Exists(userFile))
             {
-                File.WriteAllBytes(userFile, []);
+                AtomicFile.WriteAllBytes(userFile, []);
             }
 
             Directory.CreateDirectory(IconsFolder);
@@ -198,26 +200,23 @@ public sealed class WorldMapMarkers
         string path = UserMarkersFilePath;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+            // The file is written anew with the line at its end, so a stop part-way never leaves half a line.
+            byte[] old = File.Exists(path) ? File.ReadAllBytes(path) : [];
 
             // A last line without its end would run into the new one.
-            string lead = string.Empty;
-            if (stream.Length > 0)
+            string lead = old.Length == 0 || old[^1] is (byte)'\n' or (byte)'\r' ? string.Empty : "\n";
+            byte[] added = Encoding.UTF8.GetBytes(lead + line + end);
+            AtomicFile.Write(path, stream =>
             {
-                stream.Seek(-1, SeekOrigin.End);
-                int last = stream.ReadByte();
-                lead = last is '\n' or '\r' ? string.Empty : "\n";
-            }
-
-            stream.Seek(0, SeekOrigin.End);
-            stream.Write(Encoding.UTF8.GetBytes(lead + line + end));
+                stream.Write(old);
+                stream.Write(added);
+            });
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "{0}", e.Message));
-            error = e.Message;
+            AtomicFile.LogFailure(path, e);
+            error = AtomicFile.Describe(e);
             return false;
         }
     }
@@ -231,32 +230,22 @@ public sealed class WorldMapMarkers
         ArgumentNullException.ThrowIfNull(markers);
         error = null;
         string path = UserMarkersFilePath;
-        string temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             var text = new StringBuilder();
             foreach (WMapMarker m in markers)
             {
                 text.Append(UserLine(m.X, m.Y, m.MapId, m.Name, m.MarkerIconName, m.ColorName, m.ZoomIndex)).Append('\n');
             }
 
-            File.WriteAllText(temporary, text.ToString(), new UTF8Encoding(false));
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.WriteAllText(path, text.ToString());
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "{0}: {1}", path, e.Message));
-            error = e.Message;
+            AtomicFile.LogFailure(path, e);
+            error = AtomicFile.Describe(e);
             return false;
-        }
-        finally
-        {
-            if (File.Exists(temporary))
-            {
-                File.Delete(temporary);
-            }
         }
     }
 

@@ -6,6 +6,7 @@ using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Game.Data;
+using Varnel.Utility;
 
 namespace Varnel.Game.UI.Gumps;
 
@@ -62,6 +63,9 @@ public sealed class WorldMapPictureLoader
     {
         ArgumentNullException.ThrowIfNull(job);
         var clock = Stopwatch.StartNew();
+
+        // What a build stopped part-way left goes first; a build that is still writing keeps its file.
+        AtomicFile.RemoveLeftovers(job.Folder);
         string path;
         try
         {
