@@ -138,7 +138,7 @@ public sealed class DownloadScreenRun : IDisposable
 
         // What the cancel left is read once the screen has gone back and the stopped transfer let go of its partial file.
         _driver.WaitFor(
-            () => StateManager.CurrentState is not DownloadState && Directory.GetFiles(shard, "*.part").Length == 0,
+            () => StateManager.CurrentState is not DownloadState && Directory.GetFiles(shard, "*.part").Length + Directory.GetFiles(shard, ".*.tmp").Length == 0,
             "the screen gone back from the download, no partial file left");
         _driver.Settle();
         OnWindow(() => AfterCancel = (
