@@ -137,9 +137,18 @@ public sealed class DownloadScreenRun : IDisposable
         });
 
         // What the cancel left is read once the screen has gone back and the stopped transfer let go of its partial file.
-        _driver.WaitFor(
-            () => StateManager.CurrentState is not DownloadState && Directory.GetFiles(shard, "*.part").Length + Directory.GetFiles(shard, ".*.tmp").Length == 0,
-            "the screen gone back from the download, no partial file left");
+        try
+        {
+            _driver.WaitFor(
+                () => StateManager.CurrentState is not DownloadState && Directory.GetFiles(shard, "*.part").Length + Directory.GetFiles(shard, ".*.tmp").Length == 0,
+                "the screen gone back from the download, no partial file left");
+        }
+        catch (TimeoutException e)
+        {
+            // What was left is what the test judges.
+            _driver.Log(e.Message);
+        }
+
         _driver.Settle();
         OnWindow(() => AfterCancel = (
             StateManager.CurrentState?.GetType().Name,
