@@ -82,10 +82,15 @@ internal sealed class GameClockWait
     /// </summary>
     public static void Settle()
     {
-        MainThreadDispatcher.Dispatch(XEventSync.Flush);
+        // The function form: it waits for the frame loop to run it, where an action would only be queued.
+        MainThreadDispatcher.Dispatch(static () =>
+        {
+            XEventSync.Flush();
+            return 0;
+        });
         for (int i = 0; i < 3; i++)
         {
-            MainThreadDispatcher.Dispatch(static () => { });
+            MainThreadDispatcher.Dispatch(static () => 0);
         }
     }
 
