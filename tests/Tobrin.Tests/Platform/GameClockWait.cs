@@ -108,8 +108,17 @@ internal sealed class GameClockWait
         Settle();
     }
 
-    /// <summary>Whether the window has the pointer at a pixel (y down); asked on the frame loop.</summary>
-    public static bool IsPointerAt(int x, int y) => Raylib_cs.Raylib.GetMouseX() == x && Raylib_cs.Raylib.GetMouseY() == y;
+    /// <summary>Whether the window has the pointer at a pixel (y down), or where the screen's edge stops it short of one beyond; asked on the frame loop.</summary>
+    public static bool IsPointerAt(int x, int y)
+    {
+        System.Numerics.Vector2 window = Raylib_cs.Raylib.GetWindowPosition();
+        int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        int left = (int)window.X;
+        int top = (int)window.Y;
+        int reachX = Math.Clamp(left + x, 0, Raylib_cs.Raylib.GetMonitorWidth(monitor) - 1) - left;
+        int reachY = Math.Clamp(top + y, 0, Raylib_cs.Raylib.GetMonitorHeight(monitor) - 1) - top;
+        return Raylib_cs.Raylib.GetMouseX() == reachX && Raylib_cs.Raylib.GetMouseY() == reachY;
+    }
 
     /// <summary>The game clock now, read on the frame loop.</summary>
     public static uint Now() => MainThreadDispatcher.Dispatch(() => Time.Ticks);
