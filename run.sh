@@ -97,8 +97,9 @@ mkdir -p "$work"
 client() {
   "$root/tools/ready-to-run.sh" client || return
   cd "$work" || return
-  DOTNET_ROOT="${DOTNET_ROOT:-$(dirname "$(readlink -f "$(command -v dotnet)")")}" \
-    "$root/bin/ready-to-run/Tobrin/Tobrin" ${args[@]+"${args[@]}"}
+  # Started in place of the shell that called this, so a signal sent to that shell's process reaches the client itself.
+  export DOTNET_ROOT="${DOTNET_ROOT:-$(dirname "$(readlink -f "$(command -v dotnet)")")}"
+  exec "$root/bin/ready-to-run/Tobrin/Tobrin" ${args[@]+"${args[@]}"}
 }
 
 # Help, the version and the smoke picture need neither the data, the settings nor the shard, and touch none of them.
@@ -212,6 +213,30 @@ with open(path, "w", encoding="utf-8") as f:
     json.dump(settings, f, indent=2)
 PY
 
+# The client runs beside this script so that an interrupt, a termination request or a closed terminal reaches it: each
+# is passed on to it once as a termination request, which it takes as its window being closed (the settings are saved),
+# and the shard is stopped once it has gone. A child started beside a script ignores interrupts, hence the request.
+client <&0 &
+client_pid=$!
+signalled=""
+pass_on() {
+  if [ -z "$signalled" ]; then
+    signalled="$1"
+    kill -TERM "$client_pid" 2>/dev/null || true
+  fi
+}
+trap 'pass_on INT' INT
+trap 'pass_on TERM' TERM
+trap 'pass_on HUP' HUP
 status=0
-client || status=$?
+while :; do
+  wait "$client_pid" && status=0 || status=$?
+  kill -0 "$client_pid" 2>/dev/null || break
+done
+trap - INT TERM HUP
+case "$signalled" in
+  INT) exit 130 ;;
+  HUP) exit 129 ;;
+  TERM) exit 143 ;;
+esac
 exit "$status"

@@ -17,14 +17,16 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPE
 # from a quiet full run (15 cores, the lanes beside the other tests): Board 187, AssistantWindow 164, Journal 151,
 # Containers 136, Party 134, Options 127, Hud 106, Books 100, Bars 100, AssistantControls 99, Login 99, Sheet 96,
 # WorldMap 89, Newcomer 81, Trade 81, Combat 74, Maps 73, Placement 72, Spells 58, Ui with ClientInputWindowTests 58,
-# Chat 55, Host 52, Houses 51, Road 48, Skills 47, AssistantSwitch 32, World 27, WindowSize 22, Input 19, Hotkeys 16.
-# The six lanes come to about 405-420 each; the last (the rest) holds Board, Sheet, Placement, Road and any folder no
+# Chat 55, Host 52, Houses 51, Road 48, Skills 47, AssistantSwitch 32, World 27, WindowSize 22, Input 19, Hotkeys 16;
+# FirstHour (three windows played through by the mouse) about 160, in a lane of its own.
+# The other six lanes come to about 405-420 each; the last (the rest) holds Board, Sheet, Placement, Road and any folder no
 # lane names. The lanes run beside the non-window tests, so the run takes about the longer of the slowest lane and those.
 lanes=(
   "Tobrin.Tests.AssistantWindow. Tobrin.Tests.Login. Tobrin.Tests.Maps. Tobrin.Tests.Houses. Tobrin.Tests.Input."
   "Tobrin.Tests.Journal. Tobrin.Tests.AssistantControls. Tobrin.Tests.Combat. Tobrin.Tests.Host. Tobrin.Tests.World."
   "Tobrin.Tests.Containers. Tobrin.Tests.Bars. Tobrin.Tests.Trade. Tobrin.Tests.Ui. Tobrin.Tests.Platform.ClientInputWindowTests Tobrin.Tests.AssistantSwitch."
   "Tobrin.Tests.Party. Tobrin.Tests.Books. Tobrin.Tests.Newcomer. Tobrin.Tests.Spells. Tobrin.Tests.Skills."
+  "Tobrin.Tests.FirstHour."
   "Tobrin.Tests.Options. Tobrin.Tests.Hud. Tobrin.Tests.WorldMap. Tobrin.Tests.Chat. Tobrin.Tests.WindowSize. Tobrin.Tests.Hotkeys."
 )
 

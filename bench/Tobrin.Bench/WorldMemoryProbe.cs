@@ -123,7 +123,10 @@ public static class WorldMemoryProbe
     private const int Width = 1024;
     private const int Height = 768;
 
-    public static int Run(bool assistant = true)
+    /// <param name="stillSeconds">Above 0: after the world's figures the player stands still that long, with the frame
+    /// cap and the inactive rate a player has, and the process's CPU is printed beside a minimal Raylib-cs window's that
+    /// redraws at the rate the client drew; the world map is not opened.</param>
+    public static int Run(bool assistant = true, double stillSeconds = 0)
     {
         string data = Path.Combine(Path.GetTempPath(), "tobrin-memory-probe-" + Guid.NewGuid().ToString("N"));
         string work = Path.Combine(data, "client");
@@ -148,10 +151,11 @@ public static class WorldMemoryProbe
                 Width = Width,
                 Height = Height,
                 FrameLimit = 60 * 180,
-                InactiveFrameMilliseconds = 0,
+                InactiveFrameMilliseconds = stillSeconds > 0 ? Varnel.Engine.GameController.InactiveInterval : 0,
                 PreferencesPath = Path.Combine(work, "preferences.json"),
             });
-            host.ReduceRateWhenInactive = () => false;
+            // Standing still the window keeps the program's own rule: the slow rate unfocused, unless the profile says not.
+            host.ReduceRateWhenInactive = stillSeconds > 0 ? static () => ProfileManager.CurrentProfile is not { ReduceFPSWhenInactive: false } : () => false;
             HostServices.Current = host;
             MainThreadDispatcher.Start();
             UserPreferences.Initialize(host.Preferences, mouseByDefault: true);
@@ -187,9 +191,14 @@ public static class WorldMemoryProbe
             };
             new Init(list, runner, error, [configuration], host.Preferences, false).Start();
             var application = new HostApplication(host, runner, screens, canvas, overlay);
-            var probe = new Driver(application, host, large, runner);
+            var probe = new Driver(application, host, large, runner, stillSeconds);
             host.Run(probe);
             Console.WriteLine((assistant ? "with the built-in assistant\n" : "without the built-in assistant\n") + probe.Report());
+            if (stillSeconds > 0 && probe.Finished)
+            {
+                return MinimalWindowBeside(probe, stillSeconds);
+            }
+
             return probe.Finished ? 0 : 1;
         }
         catch (Exception e) when (e is WindowUnavailableException or InvalidOperationException or TimeoutException)
@@ -202,6 +211,36 @@ public static class WorldMemoryProbe
             StopTools(tools);
             Directory.Delete(data, true);
         }
+    }
+
+    // A minimal Raylib-cs window redrawing at the rate the client drew, in a process of its own, after the client's frames.
+    private static int MinimalWindowBeside(Driver probe, double seconds)
+    {
+        int rate = Math.Max(1, (int)Math.Round(probe.StillDrawnRate));
+        string program = Environment.ProcessPath ?? throw new InvalidOperationException("The probe cannot tell its own program's path.");
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(program) == "dotnet")
+        {
+            start.ArgumentList.Add(typeof(WorldMemoryProbe).Assembly.Location);
+        }
+
+        start.ArgumentList.Add("--minimal-window");
+        start.ArgumentList.Add(seconds.ToString(CultureInfo.InvariantCulture));
+        start.ArgumentList.Add(rate.ToString(CultureInfo.InvariantCulture));
+        using Process minimal = Process.Start(start) ?? throw new InvalidOperationException("The minimal window did not start.");
+        string[] lines = minimal.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        minimal.WaitForExit();
+        if (minimal.ExitCode != 0 || lines.Length == 0 || !double.TryParse(lines[^1], CultureInfo.InvariantCulture, out double floor) || floor <= 0)
+        {
+            Console.Error.WriteLine($"world still probe: the minimal window gave no figure (exit {minimal.ExitCode})");
+            return 1;
+        }
+
+        Console.WriteLine(string.Join('\n', lines[..^1]));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "minimal Raylib-cs window redrawing {0} frames a second: {1:F3} of a core", rate, floor));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "world standing still against the minimal window: {0:F2}x (goal 1.5)", probe.StillCores / floor));
+        Console.WriteLine("load average while measured: " + string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ')[..3]));
+        return 0;
     }
 
     // This program again, in its tools' form; by the runtime's host when the program was started through it.
@@ -303,8 +342,14 @@ public static class WorldMemoryProbe
     }
 
     /// <summary>The host's application with the steps between its frames and each frame's time.</summary>
-    private sealed class Driver(IHostApplication inner, RaylibHost host, LargeAllocationListener large, ClientRunner runner) : IHostApplication
+    private sealed class Driver(IHostApplication inner, RaylibHost host, LargeAllocationListener large, ClientRunner runner, double stillSeconds) : IHostApplication
     {
+        private TimeSpan _stillCpu;
+        private long _stillStart;
+        private int _stillDrawn;
+        private int _stillLoops;
+        private Dictionary<string, (string Name, long Ticks)> _stillThreads = [];
+
         // Frames each stage is given to settle before it is measured.
         private const int SettleFrames = 180;
         private const int EntryFrames = 180;
@@ -338,11 +383,18 @@ public static class WorldMemoryProbe
 
         public bool Finished => _stage == Stage.Done;
 
+        /// <summary>The whole process's CPU while the player stood still, in cores.</summary>
+        public double StillCores { get; private set; }
+
+        /// <summary>Frames drawn a second while the player stood still.</summary>
+        public double StillDrawnRate { get; private set; }
+
         private enum Stage
         {
             Login,
             Entering,
             World,
+            Still,
             MapOpening,
             MapOpen,
             Done,
@@ -445,7 +497,7 @@ public static class WorldMemoryProbe
 
         private void Step()
         {
-            if (_clock.Elapsed > TimeSpan.FromSeconds(150) && _stage != Stage.Done)
+            if (_clock.Elapsed > TimeSpan.FromSeconds(150 + stillSeconds) && _stage != Stage.Done)
             {
                 host.RequestQuit();
                 return;
@@ -472,6 +524,24 @@ public static class WorldMemoryProbe
                     _report.Append("  the frames of the entry steps: ").AppendJoin("; ", _stepFrames).Append('\n');
                     _frames = 0;
                     _stage = Stage.World;
+                    break;
+                case Stage.World when _frames >= SettleFrames && stillSeconds > 0:
+                    Measure("in the world");
+                    _stillCpu = Process.GetCurrentProcess().TotalProcessorTime;
+                    _stillStart = Stopwatch.GetTimestamp();
+                    _stillDrawn = host.FrameCount;
+                    _stillLoops = host.Frames;
+                    _stillThreads = ThreadTicks();
+                    _stage = Stage.Still;
+                    break;
+                case Stage.Still when Stopwatch.GetElapsedTime(_stillStart).TotalSeconds >= stillSeconds:
+                    double elapsed = Stopwatch.GetElapsedTime(_stillStart).TotalSeconds;
+                    StillCores = (Process.GetCurrentProcess().TotalProcessorTime - _stillCpu).TotalSeconds / elapsed;
+                    StillDrawnRate = (host.FrameCount - _stillDrawn) / elapsed;
+                    _report.Append(CultureInfo.InvariantCulture, $"world standing still: {StillCores:F3} of a core for the whole process over {elapsed:F0} s; {StillDrawnRate:F1} frames drawn and {(host.Frames - _stillLoops) / elapsed:F1} loops a second (cap {host.Clock.TargetFrameRate}, {(Raylib_cs.Raylib.IsWindowFocused() ? "focused" : "unfocused: the inactive rate")})\n");
+                    _report.Append("  by thread: ").Append(ThreadSplit(_stillThreads, ThreadTicks(), elapsed)).Append('\n');
+                    _stage = Stage.Done;
+                    host.RequestQuit();
                     break;
                 case Stage.World when _frames >= SettleFrames:
                     Measure("in the world");
@@ -501,6 +571,42 @@ public static class WorldMemoryProbe
                     host.RequestQuit();
                     break;
             }
+        }
+
+        // Each thread's CPU ticks (user and system), by thread id, with its name.
+        private static Dictionary<string, (string Name, long Ticks)> ThreadTicks()
+        {
+            var threads = new Dictionary<string, (string, long)>();
+            foreach (string task in Directory.EnumerateDirectories("/proc/self/task"))
+            {
+                try
+                {
+                    string stat = File.ReadAllText(Path.Combine(task, "stat"));
+                    string[] fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                    string name = stat[(stat.IndexOf('(') + 1)..stat.LastIndexOf(')')];
+                    threads[Path.GetFileName(task)] = (name, long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture));
+                }
+                catch (IOException)
+                {
+                    // The thread ended while the folder was read.
+                }
+            }
+
+            return threads;
+        }
+
+        // The main (loop) thread, the software rasteriser's threads, the rest and the busiest of the rest, in cores.
+        private static string ThreadSplit(Dictionary<string, (string Name, long Ticks)> before, Dictionary<string, (string Name, long Ticks)> after, double seconds)
+        {
+            const double TicksPerSecond = 100;
+            string main = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+            double Cores(long ticks) => ticks / TicksPerSecond / seconds;
+            var spent = after.ToDictionary(t => t.Key, t => (t.Value.Name, Ticks: t.Value.Ticks - (before.TryGetValue(t.Key, out var b) ? b.Ticks : 0)));
+            long loop = spent.TryGetValue(main, out var m) ? m.Ticks : 0;
+            long raster = spent.Values.Where(t => t.Name.StartsWith("llvmpipe", StringComparison.Ordinal)).Sum(t => t.Ticks);
+            long total = spent.Values.Sum(t => t.Ticks);
+            var busiest = spent.Where(t => t.Key != main && !t.Value.Name.StartsWith("llvmpipe", StringComparison.Ordinal)).OrderByDescending(t => t.Value.Ticks).FirstOrDefault();
+            return string.Format(CultureInfo.InvariantCulture, "main {0:F3}, rasteriser threads {1:F3}, the rest {2:F3} (busiest {3} at {4:F3})", Cores(loop), Cores(raster), Cores(total - loop - raster), busiest.Value.Name ?? "-", Cores(busiest.Value.Ticks));
         }
 
         private void Measure(string where)

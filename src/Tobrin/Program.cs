@@ -86,6 +86,7 @@ public static class Program
         }
 
         using (host)
+        using (new QuitSignals(host.RequestQuit))
         {
             HostServices.Current = host;
             MainThreadDispatcher.Start();

@@ -232,7 +232,8 @@ public sealed class RunScriptProcessTests : IDisposable
         }
     }
 
-    private static string RepositoryRoot()
+    /// <summary>The checkout run.sh lies in, above the test's build output.</summary>
+    internal static string RepositoryRoot()
     {
         for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

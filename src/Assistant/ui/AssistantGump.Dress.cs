@@ -115,7 +115,8 @@ public sealed partial class AssistantGump
         AddOptionBox(page, "Move conflicting items", q, top + bh, o => o.MoveConflictingItems, (o, v) => o.MoveConflictingItems = v);
 
         int ly = top + 2 * bh + bh / 8;
-        int lh = h - 5 * bh;
+        // Both lists' buttons below them end inside the frame, at every size.
+        int lh = h - 5 * bh - bh / 2;
         _ = Line.CreateRectangleArea(this, q, ly, 7 * bw, lh, page, Color.Gray.PackedValue, 1, "Dress Lists", 999, 0xFF);
         _dressListsArea = Add(new AssistScrollArea(q + 3, ly + 8, 7 * bw - 6, lh - 12, true), page);
         int smallW = bw / 2 + 7 * bw / 4;
@@ -125,14 +126,16 @@ public sealed partial class AssistantGump
         int ix = q + 7 * bw + bw / 2;
         int iy = top + bh + bh / 4;
         int iw = w - ix - 4 * bw;
-        int ih = h - 4 * bh;
+        int ih = h - 4 * bh - bh / 2;
         _ = Line.CreateRectangleArea(this, ix, iy, iw, ih, page, Color.Gray.PackedValue, 1, "Dress Items", 999, 0xFF);
         _dressItemsArea = Add(new AssistScrollArea(ix + 3, iy + 8, iw - 6, ih - 12, true), page);
         NiceButton undressBag = AddButton(page, "Set Undress Container", ButtonType.SetUndressContainer, ix, iy + ih - 1 + bh / 4, iw, r);
 
         int cx = ix + iw + bw / 4;
         int cw = w - cx - bw / 4;
-        int ch = r + bh / 2;
+        // The column's six buttons and "Use Serial" below them share the height down to a quarter unit above the bottom.
+        int gaps = (4 * (bh / 4)) + (bh / 2) + (bh / 2);
+        int ch = Math.Min(r + bh / 2, (h - (bh / 4) - iy - gaps - bh) / 6);
         int y = iy;
         var column = new List<NiceButton>();
         foreach ((string text, ButtonType id, int gap) in new[]

@@ -205,7 +205,8 @@ public sealed partial class AssistantGump
 
         int ly = top + bh + bh / 4;
         int lw = 6 * bw;
-        int lh = h - 4 * bh;
+        // The list's buttons below it end a quarter unit above the frame's bottom.
+        int lh = h - 4 * bh - bh / 2;
         _ = Line.CreateRectangleArea(this, q, ly, lw, lh, page, Color.Gray.PackedValue, 1, "Organizers", 999, 0xFF);
         _organizerListArea = Add(new AssistScrollArea(q + 3, ly + 8, lw - 6, lh - 12, true), page);
         int half = lw / 2 - 2;

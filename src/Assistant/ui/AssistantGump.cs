@@ -84,8 +84,14 @@ public sealed partial class AssistantGump : Gump
         CanCloseWithEsc = false;
         Add(_background);
 
-        int tabWidth = w / 16 + w / 8;
         int x = bw - bw / 8 + 1;
+        // Five tabs and the gaps between them end inside the frame at the widest size too.
+        int tabWidth = w / 16 + w / 8;
+        while (x + ((MainTabs.Length - 1) * (tabWidth + tabWidth / 32)) + tabWidth > w - 1)
+        {
+            tabWidth--;
+        }
+
         for (int i = 0; i < MainTabs.Length; i++)
         {
             var tab = new NiceButton(x, bh / 8, tabWidth, bh, ButtonAction.SwitchPage, MainTabs[i], TabGroup) { ButtonParameter = i + 1 };
@@ -285,15 +291,8 @@ public sealed partial class AssistantGump : Gump
         // Switched off, the window neither draws nor takes the clicks meant for what lies under it.
         IsVisible = AssistantEnabled;
         ComeBackAfterTarget();
+        // Where it stands on the screen is the window manager's, at this window's every opening as at any other's.
         base.Update();
-        // The game area is in the window's game points (the view scale included) and starts below the top bar.
-        Rectangle area = Varnel.Game.Managers.UIManager.GameArea;
-        if (!Size.PlacedOnScreen && area.Width > 0 && area.Height > 0)
-        {
-            Size.PlacedOnScreen = true;
-            X = Math.Max(area.X, Math.Min(X, area.Right - Width));
-            Y = Math.Max(area.Y, Math.Min(Y, area.Bottom - Height));
-        }
     }
 
     public override bool Draw(ValdrinBatcher2D batcher, int x, int y)

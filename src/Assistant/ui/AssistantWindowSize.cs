@@ -1,6 +1,6 @@
 namespace Assistant.UI;
 
-/// <summary>What every settings window of one assistant shares: the size and the layout units its pages are measured in (out-of-range sizes are ignored), and whether one was put on the screen yet.</summary>
+/// <summary>What every settings window of one assistant shares: the size and the layout units its pages are measured in (out-of-range sizes are ignored).</summary>
 public sealed class AssistantWindowSize
 {
     public const int MinWidth = 500;
@@ -34,9 +34,6 @@ public sealed class AssistantWindowSize
             }
         }
     }
-
-    /// <summary>Set once the first window was moved fully onto the screen; later windows stay where they are put.</summary>
-    public bool PlacedOnScreen { get; set; }
 
     /// <summary>The horizontal layout unit: a twentieth of the width.</summary>
     public int ButtonWidth => _width / 20;

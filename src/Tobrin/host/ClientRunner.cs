@@ -526,7 +526,7 @@ public sealed class ClientRunner : IGameRunner
         }
         else if (game.Scene is GameScene && UIManager.GetGump<global::Assistant.UI.AssistantGump>() is { IsDisposed: false } window)
         {
-            UIManager.MakeTopMostGump(window);
+            UIManager.BringUp(window);
         }
     }
 

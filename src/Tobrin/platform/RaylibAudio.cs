@@ -36,9 +36,16 @@ internal sealed class RaylibAudio : IHostAudio
 
     public bool IsAvailable { get; private set; }
 
-    /// <summary>Opens raylib's default audio device.</summary>
+    /// <summary>Opens raylib's default audio device; not one that takes sound faster than it plays it.</summary>
     internal static bool OpenDefaultDevice()
     {
+        // Against such a device (a null one) the library's thread would refill without rest, a core spent on silence.
+        if (AlsaPcmSink.DefaultDoesNotPlayInRealTime())
+        {
+            Log.Info("The sound device takes sound faster than it plays it (a null device); it is not opened.");
+            return false;
+        }
+
         // The sound library's and raylib's own reports of a missing device would add a dozen lines to ours.
         AlsaErrors.Silence();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);

@@ -28,7 +28,8 @@ public sealed class RaylibHost : IHost, IDisposable
     private readonly NativeHeapTrimmer? _trimmer = NativeHeapTrimmer.Start(NativeHeapTrimmer.Period);
     private int _drawnWidth;
     private int _drawnHeight;
-    private bool _quitRequested;
+    // Set from a signal's thread too.
+    private volatile bool _quitRequested;
     private bool _closed;
 
     private RaylibHost(RaylibHostOptions options)

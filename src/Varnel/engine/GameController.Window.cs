@@ -24,13 +24,38 @@ public sealed partial class GameController
 
     public void SetWindowPosition(int x, int y) => SDL.SDL_SetWindowPosition(Window.Handle, x, y);
 
-    /// <summary>Moves the window back to where it was saved, outside its borders; the inverse of what unloading stores.</summary>
+    /// <summary>
+    /// Moves the window back to where it was saved, outside its borders (the inverse of what unloading stores), kept wholly
+    /// on the usable part of the display it starts on: a place saved on a larger display comes back on this one.
+    /// </summary>
     public void SetWindowPositionBySettings()
     {
         SDL.SDL_GetWindowBordersSize(Window.Handle, out int top, out int left, out _, out _);
         if (Settings.GlobalSettings.WindowPosition is { } position)
         {
             SetWindowPosition(Math.Max(0, left + position.X), Math.Max(0, top + position.Y));
+            KeepWindowOnDisplay(WindowPixelSize);
+        }
+    }
+
+    /// <summary>
+    /// Where a desktop window of <paramref name="outer"/> (borders included) goes to lie on the display's usable area: moved
+    /// in from every edge it passes, at the area's top left where it is larger; a display of no size (not told) moves nothing.
+    /// </summary>
+    public static Point FitWindowPosition(Rectangle outer, Rectangle usable) =>
+        usable.Width > 0 && usable.Height > 0 ? WindowManager.FitInside(outer, usable) : outer.Location;
+
+    // The client area of pixelSize stays, with its borders, on the usable area of the window's display.
+    private void KeepWindowOnDisplay(Point pixelSize)
+    {
+        SDL.SDL_GetDisplayUsableBounds(SDL.SDL_GetWindowDisplayIndex(Window.Handle), out SDL_Rect usable);
+        SDL.SDL_GetWindowBordersSize(Window.Handle, out int top, out int left, out int bottom, out int right);
+        SDL.SDL_GetWindowPosition(Window.Handle, out int x, out int y);
+        var outer = new Rectangle(x - left, y - top, pixelSize.X + left + right, pixelSize.Y + top + bottom);
+        Point fitted = FitWindowPosition(outer, new Rectangle(usable.x, usable.y, usable.w, usable.h));
+        if (fitted != outer.Location)
+        {
+            SetWindowPosition(fitted.X + left, fitted.Y + top);
         }
     }
 
@@ -47,15 +72,18 @@ public sealed partial class GameController
     }
 
     /// <summary>
-    /// Gives the desktop window the saved pixel size, no smaller than the minimum asked for and no larger than the usable
-    /// part of its display (when the display tells it); the back buffer follows.
+    /// Gives the desktop window the saved pixel size, no smaller than the minimum asked for and, with its borders, no larger
+    /// than the usable part of its display (when the display tells it), wholly on that display; the back buffer follows.
     /// </summary>
     public void RestoreWindowSize(Point size)
     {
         SDL.SDL_GetDisplayUsableBounds(SDL.SDL_GetWindowDisplayIndex(Window.Handle), out SDL_Rect usable);
-        Point fitted = FitWindowSize(size, WindowMinimumSize, new Point(usable.w, usable.h));
+        SDL.SDL_GetWindowBordersSize(Window.Handle, out int top, out int left, out int bottom, out int right);
+        Point room = usable.w > 0 && usable.h > 0 ? new Point(Math.Max(1, usable.w - left - right), Math.Max(1, usable.h - top - bottom)) : Point.Zero;
+        Point fitted = FitWindowSize(size, WindowMinimumSize, room);
         SDL.SDL_SetWindowSize(Window.Handle, fitted.X, fitted.Y);
         SetWindowSize(fitted.X, fitted.Y);
+        KeepWindowOnDisplay(fitted);
     }
 
     /// <summary>The size between the minimum and the display; a display of no size (not told) bounds nothing.</summary>

@@ -26,14 +26,23 @@ public sealed partial class GameWindows
 
     public void OpenSkills(World world)
     {
+        // Asked for again while open, the window comes up instead of a second one.
         if (StandardSkills)
         {
-            if (UIManager.GetGump<StandardSkillsGump>() == null)
+            if (UIManager.GetGump<StandardSkillsGump>() is { } open)
+            {
+                open.BringOnTop();
+            }
+            else
             {
                 UIManager.Add(new StandardSkillsGump(world) { X = 100, Y = 100 });
             }
         }
-        else if (UIManager.GetGump<SkillGumpAdvanced>() == null)
+        else if (UIManager.GetGump<SkillGumpAdvanced>() is { } advanced)
+        {
+            advanced.BringOnTop();
+        }
+        else
         {
             UIManager.Add(new SkillGumpAdvanced(world) { X = 100, Y = 100 });
         }

@@ -8,9 +8,11 @@ public sealed partial class GameWindows
 {
     public void RestoreWindows(World world, Profile profile, string path)
     {
-        foreach (Gump gump in WindowLayoutFile.Read(world, profile, path))
+        // The file lists the windows front first; each opens in front of the last, so the back-most opens first.
+        List<Gump> saved = WindowLayoutFile.Read(world, profile, path);
+        for (int i = saved.Count - 1; i >= 0; i--)
         {
-            UIManager.Add(gump);
+            UIManager.Add(saved[i]);
         }
 
         HudWindows.OpenEnabled(world, profile);

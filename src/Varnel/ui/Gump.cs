@@ -17,6 +17,7 @@ public partial class Gump : Control
     private const ushort CloseButtonPressed = 1152;
 
     private Button? _closeButton;
+    private TextPictureBudget? _textBudget;
 
     public Gump(World world, uint local, uint server)
     {
@@ -31,6 +32,9 @@ public partial class Gump : Control
     }
 
     public World World { get; }
+
+    /// <summary>What this window's server texts may hold in pictures, drawn from what all server windows may hold.</summary>
+    public TextPictureBudget TextBudget => _textBudget ??= new TextPictureBudget(TextPictureBudget.WindowBytes, EngineContext.Current.ServerTexts);
 
     /// <summary>Whether windows show the touch close button; the host sets it from the user's preference.</summary>
     public static bool CloseButtonsEnabled

@@ -126,16 +126,16 @@ public static class ServerGumpLayout
                 s.Add(new GumpPicTiled(parts));
                 break;
             case "htmlgump":
-                s.Add(new HtmlControl(parts, s.Lines));
+                s.Add(new HtmlControl(parts, s.Lines, gump.TextBudget));
                 break;
             case "xmfhtmlgump":
-                s.Add(LocalizedHtml(parts, Text(parts, 5), Text(parts, 6), Text(parts, 7), 0, string.Empty, false));
+                s.Add(LocalizedHtml(gump.TextBudget, parts, Text(parts, 5), Text(parts, 6), Text(parts, 7), 0, string.Empty, false));
                 break;
             case "xmfhtmlgumpcolor":
-                s.Add(LocalizedHtml(parts, Text(parts, 5), Text(parts, 6), Text(parts, 7), Colour(parts, 8), string.Empty, false));
+                s.Add(LocalizedHtml(gump.TextBudget, parts, Text(parts, 5), Text(parts, 6), Text(parts, 7), Colour(parts, 8), string.Empty, false));
                 break;
             case "xmfhtmltok":
-                s.Add(LocalizedHtml(parts, Text(parts, 8), Text(parts, 5), Text(parts, 6), Colour(parts, 7), TokenArguments(parts), true));
+                s.Add(LocalizedHtml(gump.TextBudget, parts, Text(parts, 8), Text(parts, 5), Text(parts, 6), Colour(parts, 7), TokenArguments(parts), true));
                 break;
             case "page":
                 if (parts.Count > 1)
@@ -232,7 +232,7 @@ public static class ServerGumpLayout
         }
     }
 
-    private static HtmlControl LocalizedHtml(List<string> parts, string number, string background, string scrollbar, int hue, string arguments, bool translate)
+    private static HtmlControl LocalizedHtml(TextPictureBudget budget, List<string> parts, string number, string background, string scrollbar, int hue, string arguments, bool translate)
     {
         int cliloc = int.TryParse(number.AsSpan().TrimStart('#'), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
         ClilocLoader? clilocs = Client.Game?.Qel.FileManager?.Clilocs;
@@ -242,7 +242,7 @@ public static class ServerGumpLayout
         return new HtmlControl(
             Int(parts, 1), Int(parts, 2), Int(parts, 3), Int(parts, 4),
             hasBackground, hasScrollbar, background != "0" && scrollbar == "2",
-            text, hue, true, 1, true, FontStyle.None, TEXT_ALIGN_TYPE.TS_LEFT)
+            text, hue, true, 1, true, FontStyle.None, TEXT_ALIGN_TYPE.TS_LEFT, budget)
         {
             IsFromServer = true,
         };

@@ -89,6 +89,8 @@ public static class UIManager
 
     public static void MakeTopMostGump(Control? control) => EngineContext.Current.Windows.MakeTopMostGump(control);
 
+    public static void BringUp(Control? control) => EngineContext.Current.Windows.BringUp(control);
+
     public static Control? GetMouseOverControl(Point position) => EngineContext.Current.Windows.GetMouseOverControl(position);
 
     public static Control? LastControlMouseDown(MouseButtonType button) => EngineContext.Current.Windows.LastControlMouseDown(button);

@@ -289,32 +289,34 @@ public sealed class WindowManager : IWindowInput
         }
     }
 
-    /// <summary>Brings the window of <paramref name="control"/> to the front; a window kept behind the others goes only to just before the last one.</summary>
+    /// <summary>Brings the window of <paramref name="control"/> to the front of its layer; a window not in the list is left alone.</summary>
     public void MakeTopMostGump(Control? control)
     {
-        if ((control as Gump ?? control?.RootParent as Gump) is not { } gump)
+        if ((control as Gump ?? control?.RootParent as Gump) is not { } gump || Gumps.Find(gump) is not { } node
+            || (gump.LayerOrder == UILayer.Under && node == Gumps.Last))
         {
             return;
         }
 
-        if (Gumps.Find(gump) is { } node)
+        Gumps.Remove(node);
+        PutInFront(node);
+        _needSort = Gumps.Count > 1;
+    }
+
+    /// <summary>
+    /// A window brought up by its key, button or opener while already open: in front of every window of its layer, as a
+    /// newly opened one, and wholly inside the game area.
+    /// </summary>
+    public void BringUp(Control? control)
+    {
+        if ((control as Gump ?? control?.RootParent as Gump) is not { IsDisposed: false } gump)
         {
-            if (gump.LayerOrder != UILayer.Under)
-            {
-                if (node != Gumps.First)
-                {
-                    Gumps.Remove(node);
-                    Gumps.AddFirst(node);
-                }
-            }
-            else if (node != Gumps.Last && node.Next != Gumps.Last)
-            {
-                Gumps.Remove(node);
-                Gumps.AddBefore(Gumps.Last!, node);
-            }
+            return;
         }
 
-        _needSort = Gumps.Count > 1;
+        MakeTopMostGump(gump);
+        KeepInside(gump, GameArea);
+        _toPlace.Add(gump);
     }
 
     /// <summary>The control under the point, front window first; while a modal window is open the others are transparent, and a running drag answers the dragged window.</summary>
@@ -574,7 +576,7 @@ public sealed class WindowManager : IWindowInput
         ContextMenu = null;
     }
 
-    /// <summary>Opens a window, in front of the others when <paramref name="front"/> is set, else behind them.</summary>
+    /// <summary>Opens a window, in front of every window of its layer when <paramref name="front"/> is set, else behind every window.</summary>
     public void Add(Gump gump, bool front = true)
     {
         ArgumentNullException.ThrowIfNull(gump);
@@ -585,7 +587,7 @@ public sealed class WindowManager : IWindowInput
 
         if (front)
         {
-            Gumps.AddFirst(gump);
+            PutInFront(new LinkedListNode<Gump>(gump));
         }
         else
         {
@@ -709,6 +711,39 @@ public sealed class WindowManager : IWindowInput
         Point place = FitInside(gump.Bounds, area);
         gump.X = place.X;
         gump.Y = place.Y;
+    }
+
+    // The one place of a window brought to the front: kept-in-front windows before all, plain ones before every plain
+    // and kept-behind one, kept-behind ones before the first kept-behind window, or else before the last (the world
+    // view or the login background stays at the back).
+    private void PutInFront(LinkedListNode<Gump> node)
+    {
+        UILayer layer = node.Value.LayerOrder;
+        if (layer == UILayer.Over || Gumps.First is null)
+        {
+            Gumps.AddFirst(node);
+            return;
+        }
+
+        LinkedListNode<Gump>? at = Gumps.First;
+        while (at != null && (layer == UILayer.Under ? at.Value.LayerOrder != UILayer.Under : at.Value.LayerOrder == UILayer.Over))
+        {
+            at = at.Next;
+        }
+
+        if (at == null && layer == UILayer.Under)
+        {
+            at = Gumps.Last;
+        }
+
+        if (at == null)
+        {
+            Gumps.AddLast(node);
+        }
+        else
+        {
+            Gumps.AddBefore(at, node);
+        }
     }
 
     // One pass: the first window kept in front moves to the front and ends the pass; windows kept behind

@@ -22,7 +22,11 @@ public static partial class GameActions
     {
         ArgumentNullException.ThrowIfNull(world);
         Client.Game?.Audio?.StopWarMusic();
-        if (StatusGumpBase.GetStatusGump() == null)
+        if (StatusGumpBase.GetStatusGump() is { } open)
+        {
+            open.BringOnTop();
+        }
+        else
         {
             UIManager.Add(StatusGumpBase.AddStatusGump(world, 100, 100));
         }
@@ -35,6 +39,7 @@ public static partial class GameActions
         if (UIManager.GetGump<StandardSkillsGump>() is { IsMinimized: true } skills)
         {
             skills.IsMinimized = false;
+            skills.BringOnTop();
             return;
         }
 

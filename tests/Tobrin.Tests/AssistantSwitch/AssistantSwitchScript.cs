@@ -193,32 +193,7 @@ internal sealed class AssistantSwitchScript(WindowScript driver, ShardLoginWindo
         return w == null ? "no window" : $"chosen={w.SelectedHK} key={w.KeyBox?.Shown} open={string.Join(",", w.HotkeyGroups.Where(g => g.Opened).Select(g => g.Name))}";
     }
 
-    // The menu slid open, the row's arrow clicked, the menu closed again.
-    private void Switch(bool on)
-    {
-        ToggleMenu(true);
-        OptionEnumView row = MainThreadDispatcher.Dispatch(() => menu.Row("Enable Assistant"));
-        ClickPixel(() => (on ? row.rightButton : row.leftButton).Bounds);
-        _steps.Wait(() => UserPreferences.EnableAssistant.CurrentValue == (on ? 1 : 0), "the switch " + (on ? "on" : "off"));
-        ToggleMenu(false);
-    }
-
-    private void ToggleMenu(bool open)
-    {
-        ClickPixel(() => menu.menuButton.Bounds);
-        _steps.Wait(() => menu.menuOpened == open && !menu.Moving, open ? "the open menu" : "the closed menu");
-    }
-
-    private void ClickPixel(Func<Rectangle> where)
-    {
-        Rectangle b = MainThreadDispatcher.Dispatch(where);
-        _steps.WaitOutOfDoubleClick(1);
-        driver.MoveTo(_steps.Window, b.X + (b.Width / 2), b.Y + (b.Height / 2));
-        driver.Tool("mousedown 1");
-        driver.Settle();
-        driver.Tool("mouseup 1");
-        driver.Settle();
-    }
+    private void Switch(bool on) => _steps.SwitchAssistant(menu, on);
 
     private void Press(string key)
     {

@@ -34,7 +34,23 @@ public sealed class ZipBadEntryTests : IDisposable
         { "clash in another case", [("Dir/b", "2"), ("dir", "1")], "dir", "needs a folder" },
         { "climbing out", [("first.mul", "1"), ("a/../../x", "x")], "a/../../x", ZipExtractor.OutsideText },
         { "absolute", [("first.mul", "1"), ("/etc/x", "x")], "/etc/x", ZipExtractor.OutsideText },
+        { "thousands of folders deep", [("first.mul", "1"), (Deep(5000, "/") + "x", "x")], Deep(5000, "/") + "x", "lies 5000 folders deep; at most 64 are taken" },
+        { "deep by backslashes", [("first.mul", "1"), (Deep(65, "\\") + "x", "x")], Deep(65, "\\") + "x", "lies 65 folders deep" },
+        { "a deep folder entry", [("first.mul", "1"), (Deep(3000, "/"), "")], Deep(3000, "/"), "lies 2999 folders deep" },
     };
+
+    private static string Deep(int folders, string separator) => string.Concat(Enumerable.Repeat("d" + separator, folders));
+
+    [Fact]
+    public void AnEntryAtTheDepthCap_IsExtracted()
+    {
+        string name = Deep(64, "/") + "x.txt";
+        string archive = Archive(("first.mul", "1"), (name, "deep"));
+
+        ZipExtractor.ExtractToDirectory(archive, Target);
+
+        Assert.Equal("deep", File.ReadAllText(Path.Combine(Target, name)));
+    }
 
     [Theory]
     [MemberData(nameof(BadDirectories))]

@@ -211,50 +211,11 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
         run.Steps.Add(new RoadStep("yes", null, MainThreadDispatcher.Dispatch(() => $"scene={Client.Game!.Scene?.GetType().Name} connected={Varnel.Network.NetClient.Socket.IsConnected}")));
     }
 
-    // A click where the window manager finds the control (or a part of it) under the pointer: the middle of the points that
-    // hit it, so that a scrolled list's rows or a window lying over part of the control do not take the click.
-    private void ClickOn(Func<Control> control, int clicks = 1)
-    {
-        Point p = Hit(control);
-        string repeat = clicks > 1 ? $"--repeat {clicks} --delay 120 " : string.Empty;
-        driver.MoveTo(_steps.Window, p.X, p.Y);
-        driver.Tool($"click {repeat}1");
-        driver.Settle();
-    }
+    private void ClickOn(Func<Control> control, int clicks = 1) => _steps.ClickOn(control, clicks);
 
     private void ClickAtGame(Func<Point> game) => _steps.ClickAt(game);
 
-    private Point Hit(Func<Control> control) => _steps.Pixel(() =>
-    {
-        Control c = control();
-        var hits = new List<Point>();
-        for (int y = c.ScreenCoordinateY; y < c.ScreenCoordinateY + c.Height + 20; y++)
-        {
-            for (int x = c.ScreenCoordinateX; x < c.ScreenCoordinateX + c.Width; x++)
-            {
-                var p = new Point(x, y);
-                Control? hit = UIManager.GetMouseOverControl(p);
-                if (ReferenceEquals(hit, c) || (hit != null && Parents(hit).Contains(c)))
-                {
-                    hits.Add(p);
-                }
-            }
-        }
-
-        return hits.Count > 0
-            ? hits[hits.Count / 2]
-            : throw new InvalidOperationException($"{c.GetType().Name} at {c.ScreenCoordinateX},{c.ScreenCoordinateY} {c.Width}x{c.Height} is under the pointer nowhere "
-                + $"(its middle finds {UIManager.GetMouseOverControl(ShardWindowSteps.Centre(c))?.GetType().Name ?? "nothing"}; parents "
-                + $"{string.Join(" < ", Parents(c).Select(p => $"{p.GetType().Name}@{p.X},{p.Y} {p.Width}x{p.Height}"))}): {Gumps()}");
-    });
-
-    private static IEnumerable<Control> Parents(Control c)
-    {
-        for (Control? p = c.Parent; p != null; p = p.Parent)
-        {
-            yield return p;
-        }
-    }
+    private Point Hit(Func<Control> control) => _steps.Hit(control);
 
     private static CharCreationGump? Wizard() => UIManager.Gumps.OfType<CharCreationGump>().FirstOrDefault(g => !g.IsDisposed);
 

@@ -208,11 +208,86 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
         driver.Settle();
     }
 
+    /// <summary>
+    /// A click where the window manager finds the control (or a part of it) under the pointer: the middle of the points that
+    /// hit it, so that a scrolled list's rows or a window lying over part of the control do not take the click.
+    /// </summary>
+    public void ClickOn(Func<Control> control, int clicks = 1)
+    {
+        Point p = Hit(control);
+        WaitOutOfDoubleClick(1);
+        driver.MoveTo(Window, p.X, p.Y);
+        string repeat = clicks > 1 ? $"--repeat {clicks} --delay 120 " : string.Empty;
+        driver.Tool($"click {repeat}1");
+        driver.Settle();
+    }
+
+    /// <summary>The desktop pixel in the middle of the points where the window manager finds the control under the pointer; none throws, saying what lies there instead.</summary>
+    public Point Hit(Func<Control> control) => Pixel(() =>
+    {
+        Control c = control();
+        var hits = new List<Point>();
+        for (int y = c.ScreenCoordinateY; y < c.ScreenCoordinateY + c.Height + 20; y++)
+        {
+            for (int x = c.ScreenCoordinateX; x < c.ScreenCoordinateX + c.Width; x++)
+            {
+                var p = new Point(x, y);
+                Control? hit = UIManager.GetMouseOverControl(p);
+                if (ReferenceEquals(hit, c) || (hit != null && Parents(hit).Contains(c)))
+                {
+                    hits.Add(p);
+                }
+            }
+        }
+
+        return hits.Count > 0
+            ? hits[hits.Count / 2]
+            : throw new InvalidOperationException($"{c.GetType().Name} at {c.ScreenCoordinateX},{c.ScreenCoordinateY} {c.Width}x{c.Height} is under the pointer nowhere "
+                + $"(its middle finds {UIManager.GetMouseOverControl(Centre(c))?.GetType().Name ?? "nothing"}; parents "
+                + $"{string.Join(" < ", Parents(c).Select(p => $"{p.GetType().Name}@{p.X},{p.Y} {p.Width}x{p.Height}"))}): {Gumps(serials: true, hidden: true)}");
+    });
+
+    /// <summary>A press and a release a moment apart in the middle of the desktop rectangle <paramref name="where"/> gives.</summary>
+    public void ClickPixel(Func<Rectangle> where)
+    {
+        Rectangle b = MainThreadDispatcher.Dispatch(where);
+        WaitOutOfDoubleClick(1);
+        driver.MoveTo(Window, b.X + (b.Width / 2), b.Y + (b.Height / 2));
+        driver.Tool("mousedown 1");
+        driver.Settle();
+        driver.Tool("mouseup 1");
+        driver.Settle();
+    }
+
+    /// <summary>The host menu slid open, its "Enable Assistant" row's arrow clicked, the menu closed again.</summary>
+    public void SwitchAssistant(MenuPresenter menu, bool on)
+    {
+        ToggleMenu(menu, true);
+        OptionEnumView row = MainThreadDispatcher.Dispatch(() => menu.Row("Enable Assistant"));
+        ClickPixel(() => (on ? row.rightButton : row.leftButton).Bounds);
+        Wait(() => UserPreferences.EnableAssistant.CurrentValue == (on ? 1 : 0), "the switch " + (on ? "on" : "off"));
+        ToggleMenu(menu, false);
+    }
+
+    private void ToggleMenu(MenuPresenter menu, bool open)
+    {
+        ClickPixel(() => menu.menuButton.Bounds);
+        Wait(() => menu.menuOpened == open && !menu.Moving, open ? "the open menu" : "the closed menu");
+    }
+
+    private static IEnumerable<Control> Parents(Control c)
+    {
+        for (Control? p = c.Parent; p != null; p = p.Parent)
+        {
+            yield return p;
+        }
+    }
+
     /// <summary>The pointer leaves for the window's top-right corner, away from every tooltip; a frame ran with it there, so hover marks are gone.</summary>
     public void PointerAway(int windowWidth) => driver.MoveTo(Window, windowWidth - 40, 20);
 
-    /// <summary>The picture at <paramref name="path"/> with the pointer away and the figures frozen.</summary>
-    public string? Shoot(ShardLoginWindow.Shot shot, string path, int windowWidth)
+    /// <summary>The picture at <paramref name="path"/> with the pointer away and the figures frozen, on a frame drawn while <paramref name="ready"/> holds when given.</summary>
+    public string? Shoot(ShardLoginWindow.Shot shot, string path, int windowWidth, Func<bool>? ready = null)
     {
         PointerAway(windowWidth);
 
@@ -231,7 +306,7 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
             "every figure standing and faded in",
             () => string.Join(" ", Mobiles().Select(m => $"{m.Serial:X8}:{m.Steps.Count}/{m.AlphaHue}")));
         Freeze();
-        return shot.Take(path);
+        return shot.Take(path, ready);
     }
 
     /// <summary>Lets go of the held modifier keys and waits until the game saw them up.</summary>

@@ -14,8 +14,8 @@ namespace Tobrin.Tests.WindowSize;
 
 /// <summary>
 /// The program's window size over a restart, in the whole host on the session shard: the first start enters the world,
-/// the desktop resizes the window, LOG OUT keeps its size; the second start opens at the case's size and comes back to the
-/// kept one before its login screens, and keeps it in the world.
+/// the desktop resizes the window, LOG OUT keeps its size and writes it; the second start opens at the case's size and comes
+/// back to the kept one before its login screens, is resized there and keeps that size in the world.
 /// </summary>
 public sealed class WindowSizeRun
 {
@@ -55,6 +55,13 @@ public sealed class WindowSizeRun
                             {
                                 steps.Wait(() => Screen() == new Point(c.ResizedWidth, c.ResizedHeight), "the login window at the kept size", () => $"{Screen()}");
                                 record.Opened = true;
+
+                                // Resized again at the login screen: the world takes that size, not the kept one.
+                                steps.FocusLogin(title);
+                                Point login = LoginResized(c);
+                                parts.Driver.Tool($"windowsize {steps.Window} {login.X} {login.Y}");
+                                steps.Wait(() => Screen() == login, "the login window resized", () => $"{Screen()}");
+                                parts.Driver.Tool("sleep 0.5");
                             }
 
                             Enter(steps, title);
@@ -108,12 +115,28 @@ public sealed class WindowSizeRun
         steps.Click(() => Question()!.Children.OfType<Button>().Single(b => b.ButtonID == 1));
         steps.Wait(() => Client.Game?.Scene is LoginScene && UIManager.GetGump<LoginGump>() != null, "the login window after Yes", Gumps);
         (record.Saved, record.SavedMaximized) = MainThreadDispatcher.Dispatch(() => (Settings.GlobalSettings.WindowSize, Settings.GlobalSettings.IsWindowMaximized));
+
+        // Already in the file, not only in memory until the program ends.
+        record.Written = MainThreadDispatcher.Dispatch(() =>
+        {
+            string file = Settings.GetSettingsFilepath();
+            if (!File.Exists(file))
+            {
+                return "no file";
+            }
+
+            using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            return json.RootElement.TryGetProperty("window_size", out System.Text.Json.JsonElement size) ? size.GetRawText() : "none";
+        });
     }
 
-    // In the world the window still has the kept size: the host's screen and the desktop's window.
+    /// <summary>The size the second start gives the window at its login screen, below the kept one.</summary>
+    public static Point LoginResized(WindowSizeCase c) => new(c.ResizedWidth - 120, c.ResizedHeight - 80);
+
+    // In the world the window still has the size the login screen had: the host's screen and the desktop's window.
     private static void Reopened(ShardWindowSteps steps, WindowScript driver, WindowSizeCase c, Record record)
     {
-        steps.Wait(() => Screen() == new Point(c.ResizedWidth, c.ResizedHeight), "the window at its kept size", () => $"{Screen()}");
+        steps.Wait(() => Screen() == LoginResized(c), "the window at the login screen's size", () => $"{Screen()}");
         record.Reopened = Screen();
         string geometry = driver.Tool($"getwindowgeometry {steps.Window}");
         record.Desktop = geometry.Split('\n').FirstOrDefault(l => l.Contains("Geometry:", StringComparison.Ordinal))?.Trim() ?? geometry;
@@ -140,6 +163,9 @@ public sealed class WindowSizeRun
 
         public string Desktop { get; set; } = string.Empty;
 
-        public override string ToString() => $"saved {Saved} maximized {SavedMaximized} login at the kept size {Opened} reopened {Reopened} desktop {Desktop}\n{Road}";
+        /// <summary>The settings file's "window_size" right after LOG OUT.</summary>
+        public string Written { get; set; } = string.Empty;
+
+        public override string ToString() => $"saved {Saved} written {Written} maximized {SavedMaximized} login at the kept size {Opened} reopened {Reopened} desktop {Desktop}\n{Road}";
     }
 }

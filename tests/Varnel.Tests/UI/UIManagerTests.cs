@@ -314,6 +314,54 @@ public sealed class UIManagerTests : IDisposable
         Assert.Equal(expected, string.Join(" ", UIManager.Gumps.Select(g => ((Window)g).Name)));
     }
 
+    public static TheoryData<string, string, string, string> FrontOfLayer => new()
+    {
+        // The open windows front first, as name:layer (O over, D default, U under; the last is the world view), what is
+        // done (+N:layer opens N, ^N brings N up), and the order after it.
+        { "a plain window opens behind the bar kept in front", "T:O P:D V:U", "+N:D", "T N P V" },
+        { "a window kept in front opens before all", "T:O P:D V:U", "+N:O", "N T P V" },
+        { "a world map kept behind opens before the world view", "T:O P:D V:U", "+N:U", "T P N V" },
+        { "a window kept behind opens in front of the others kept behind", "T:O P:D M:U V:U", "+N:U", "T P N M V" },
+        { "a plain window brought up passes the plain ones", "T:O B:D P:D V:U", "^P", "T P B V" },
+        { "a plain window brought up stays behind every window kept in front", "T:O H:O B:D P:D V:U", "^P", "T H P B V" },
+        { "a window kept behind brought up passes the others kept behind", "T:O P:D W:U M:U V:U", "^M", "T P M W V" },
+        { "the world view brought up stays at the back", "T:O P:D V:U", "^V", "T P V" },
+        { "a plain window opens first when nothing is kept in front", "P:D V:U", "+N:D", "N P V" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FrontOfLayer))]
+    public void AnOpenedOrBroughtUpWindow_StandsInFrontOfItsLayer(string name, string open, string act, string expected)
+    {
+        var windows = new Dictionary<string, Window>();
+        foreach (string entry in open.Split(' '))
+        {
+            Window w = Layered(entry);
+            windows[w.Name] = w;
+            UIManager.Gumps.AddLast(w);
+        }
+
+        if (act[0] == '+')
+        {
+            UIManager.Add(Layered(act[1..]));
+        }
+        else
+        {
+            UIManager.BringUp(windows[act[1..]]);
+        }
+
+        UIManager.Update();
+
+        string order = string.Join(" ", UIManager.Gumps.Select(g => ((Window)g).Name));
+        Assert.True(expected == order, $"{name}: {order}");
+    }
+
+    // "N:L": a window named N on layer L (O over, D default, U under).
+    private Window Layered(string entry) => new(_world, _log, entry[..entry.IndexOf(':')], Rectangle.Empty)
+    {
+        LayerOrder = entry[^1] switch { 'O' => UILayer.Over, 'U' => UILayer.Under, _ => UILayer.Default },
+    };
+
     [Fact]
     public void KeyboardFocus_FallsBackToTheFirstWindowThatTakesKeysAndDropsADisposedOne()
     {

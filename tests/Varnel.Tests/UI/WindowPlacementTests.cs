@@ -1,4 +1,6 @@
 using Microsoft.Xna.Framework;
+using Varnel.Game;
+using Varnel.Engine.Input;
 using Varnel.Engine.Scenes;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
@@ -28,6 +30,7 @@ public sealed class WindowPlacementTests : IDisposable, IClassFixture<ActionsWor
 
     public void Dispose()
     {
+        Mouse.Position = Point.Zero;
         UIManager.Gumps.Clear();
         _client.Dispose();
     }
@@ -99,6 +102,54 @@ public sealed class WindowPlacementTests : IDisposable, IClassFixture<ActionsWor
         Assert.Equal(new Point(800, 600), self.Location);
     }
 
+    public static TheoryData<string, Action<World>> BroughtUpByTheirKeys => new()
+    {
+        { "journal", GameActions.OpenJournal },
+        { "world map", GameActions.OpenWorldMap },
+        { "status", GameActions.OpenStatusBar },
+        { "options", w => GameActions.OpenSettings(w, 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BroughtUpByTheirKeys))]
+    public void AWindowDraggedMostlyOffTheEdge_ComesWhollyInsideAndInFront_WhenItsKeyBringsItUp(string name, Action<World> open)
+    {
+        open(_client.World);
+        UIManager.Update();
+        Gump window = UIManager.Gumps.First!.Value;
+        var other = new Gump(_client.World, 0, 0) { Bounds = new Rectangle(0, 0, 300, 300) };
+        UIManager.Add(other);
+        UIManager.Update();
+        // Where a drag may leave it: a quarter of it still on the screen.
+        window.X = DefaultClient.Right - (window.Width / 4);
+        window.Y = DefaultClient.Bottom - (window.Height / 4);
+
+        open(_client.World);
+        UIManager.Update();
+
+        Assert.True(Inside(DefaultClient, window.Bounds), $"{name}: {window.Bounds}");
+        Assert.True(window.LayerOrder == UILayer.Under || UIManager.Gumps.First!.Value == window, $"{name} not in front");
+        Assert.Same(window, Assert.Single(UIManager.Gumps, g => g.GetType() == window.GetType()));
+    }
+
+    [Fact]
+    public void APressOnAWindowPartlyOffTheEdge_BringsItToTheFrontWhereItIs()
+    {
+        var window = new Gump(_client.World, 0, 0) { Bounds = new Rectangle(100, 100, 200, 150), AcceptMouseInput = true };
+        UIManager.Add(window);
+        UIManager.Add(new Gump(_client.World, 0, 0) { Bounds = new Rectangle(0, 0, 100, 100) });
+        UIManager.Update();
+        window.X = 600;
+        Mouse.Position = new Point(620, 120);
+
+        UIManager.OnMouseButtonDown(MouseButtonType.Left);
+        UIManager.OnMouseButtonUp(MouseButtonType.Left, false);
+        UIManager.Update();
+
+        Assert.Same(window, UIManager.Gumps.First!.Value);
+        Assert.Equal(new Point(600, 100), window.Location);
+    }
+
     [Fact]
     public void ARestoredWindowSavedOffTheScreen_OpensInside()
     {
@@ -114,6 +165,24 @@ public sealed class WindowPlacementTests : IDisposable, IClassFixture<ActionsWor
         UIManager.Update();
 
         Assert.True(Inside(DefaultClient, restored.Bounds), $"{restored.Bounds}");
+    }
+
+    [Fact]
+    public void TheSavedLayout_BringsTheWindowsBackInTheOrderTheyStoodIn()
+    {
+        using var folder = new ScratchFolder();
+        UIManager.Gumps.Clear();
+        UIManager.Add(new NetworkStatsGump(_client.World, 300, 200));
+        UIManager.Add(new MiniMapGump(_client.World) { X = 40, Y = 60 });
+        UIManager.Add(new DebugGump(_client.World, 100, 100));
+        Type[] before = [.. UIManager.Gumps.Select(g => g.GetType())];
+        WindowLayoutFile.SaveDesktop(_client.World, _client.Client.Profile, folder.Path);
+        UIManager.Gumps.Clear();
+
+        new GameWindows().RestoreWindows(_client.World, _client.Client.Profile, folder.Path);
+
+        Assert.Equal(before, UIManager.Gumps.Select(g => g.GetType()).Where(before.Contains));
+        Assert.Equal(new Point(40, 60), UIManager.GetGump<MiniMapGump>()!.Location);
     }
 
     [Fact]

@@ -36,6 +36,13 @@ public static class ZipExtractor
         for (int i = 0; i < archive.Entries.Count; i++)
         {
             ZipArchiveEntry entry = archive.Entries[i];
+            // Counted before any path is built: the folder walk below costs the square of an entry's depth.
+            int depth = DepthOf(entry.FullName);
+            if (depth > limits.MaxDepth)
+            {
+                throw Bad(entry.FullName, $"lies {depth} folders deep; at most {limits.MaxDepth} are taken");
+            }
+
             string destination = DestinationOf(root, entry.FullName);
             destinations[i] = destination;
             if (entry.Length < 0)
@@ -137,6 +144,13 @@ public static class ZipExtractor
         }
 
         return destination;
+    }
+
+    // The folders an entry's name passes through, either separator counted, a trailing one (a folder entry) not.
+    private static int DepthOf(string entryName)
+    {
+        ReadOnlySpan<char> name = entryName.AsSpan().TrimEnd("/\\");
+        return name.Count('/') + name.Count('\\');
     }
 
     private static ZipEntryException Bad(string entryName, string why, Exception? inner = null) =>

@@ -11,15 +11,15 @@ public sealed partial class FontsLoader
     private const uint BoldMarker = 0xFF010101;
     private const uint BoldMarkerOnDark = 0xFF010102;
 
-    /// <summary>Cuts the text when the flags ask for it, then renders it with an ASCII font.</summary>
-    public FontInfo GenerateASCII(byte font, string? str, ushort color, int width, TEXT_ALIGN_TYPE align, ushort flags, bool saveHitmap = false, int height = 0)
+    /// <summary>Cuts the text when the flags ask for it, then renders it with an ASCII font; a <paramref name="pictureHeight"/> above 0 cuts the picture at that many rows.</summary>
+    public FontInfo GenerateASCII(byte font, string? str, ushort color, int width, TEXT_ALIGN_TYPE align, ushort flags, bool saveHitmap = false, int height = 0, int pictureHeight = 0)
     {
         string? text = CutForRendering(font, str, width, align, flags, height, ascii: true);
-        return text == null ? FontInfo.Empty : GeneratePixelsASCII(font, text, color, width, align, flags, false);
+        return text == null ? FontInfo.Empty : GeneratePixelsASCII(font, text, color, width, align, flags, false, pictureHeight);
     }
 
-    /// <summary>Renders a text with an ASCII font into 0xAABBGGRR pixels, hued by <paramref name="color"/>.</summary>
-    public FontInfo GeneratePixelsASCII(byte font, string? str, ushort color, int width, TEXT_ALIGN_TYPE align, ushort flags, bool saveHitmap = false)
+    /// <summary>Renders a text with an ASCII font into 0xAABBGGRR pixels, hued by <paramref name="color"/>; a <paramref name="pictureHeight"/> above 0 cuts the picture at that many rows.</summary>
+    public FontInfo GeneratePixelsASCII(byte font, string? str, ushort color, int width, TEXT_ALIGN_TYPE align, ushort flags, bool saveHitmap = false, int pictureHeight = 0)
     {
         if (font >= FontCount || string.IsNullOrEmpty(str))
         {
@@ -43,7 +43,7 @@ public sealed partial class FontsLoader
             return FontInfo.Empty;
         }
 
-        (int bw, height) = BoundedCanvas(width + 4, height);
+        (int bw, height) = BoundedCanvas(width + 4, pictureHeight > 0 ? Math.Min(height, pictureHeight) : height);
         uint[] pixels = new uint[bw * height];
         bool fullHue = UnusePartialHue || font == 5 || font == 8;
         HuesLoader hues = FileManager.Hues;
@@ -52,6 +52,14 @@ public sealed partial class FontsLoader
 
         for (MultilinesFontInfo? line = info; line != null; line = line.Next)
         {
+            if (lineOffsetY >= height)
+            {
+                // Below the picture: counted, not drawn.
+                line.Data.Clear();
+                lines++;
+                continue;
+            }
+
             DrawAsciiLine(pixels, bw, height, font, line, lineOffsetY, width, flags, color, fullHue, hues);
             line.Data.Clear();
             lineOffsetY += AsciiAdvance(font, line);
@@ -128,15 +136,15 @@ public sealed partial class FontsLoader
         }
     }
 
-    /// <summary>Cuts the text when the flags ask for it, then renders it with a Unicode font.</summary>
-    public FontInfo GenerateUnicode(byte font, string? str, ushort color, byte cell, int width, TEXT_ALIGN_TYPE align, ushort flags, bool saveHitmap = false, int height = 0)
+    /// <summary>Cuts the text when the flags ask for it, then renders it with a Unicode font; a <paramref name="pictureHeight"/> above 0 cuts the picture at that many rows.</summary>
+    public FontInfo GenerateUnicode(byte font, string? str, ushort color, byte cell, int width, TEXT_ALIGN_TYPE align, ushort flags, bool saveHitmap = false, int height = 0, int pictureHeight = 0)
     {
         string? text = CutForRendering(font, str, width, align, flags, height, ascii: false);
-        return text == null ? FontInfo.Empty : GeneratePixelsUnicode(font, text, color, cell, width, align, flags, false);
+        return text == null ? FontInfo.Empty : GeneratePixelsUnicode(font, text, color, cell, width, align, flags, false, pictureHeight);
     }
 
-    /// <summary>Renders a text with a Unicode font (and the HTML subset in HTML mode) into 0xAABBGGRR pixels.</summary>
-    public FontInfo GeneratePixelsUnicode(byte font, string? str, ushort color, byte cell, int width, TEXT_ALIGN_TYPE align, ushort flags, bool saveHitmap = false)
+    /// <summary>Renders a text with a Unicode font (and the HTML subset in HTML mode) into 0xAABBGGRR pixels; a <paramref name="pictureHeight"/> above 0 cuts the picture at that many rows.</summary>
+    public FontInfo GeneratePixelsUnicode(byte font, string? str, ushort color, byte cell, int width, TEXT_ALIGN_TYPE align, ushort flags, bool saveHitmap = false, int pictureHeight = 0)
     {
         if (!UnicodeFontExists(font) || string.IsNullOrEmpty(str))
         {
@@ -179,13 +187,22 @@ public sealed partial class FontsLoader
         }
 
         Margin margins = IsUsingHTML ? _htmlStatus.Margins : Margin.Empty;
-        var canvas = new Canvas(width + 4, textHeight + margins.Y + margins.Height + 4);
+        int fullHeight = textHeight + margins.Y + margins.Height + 4;
+        var canvas = new Canvas(width + 4, pictureHeight > 0 ? Math.Min(fullHeight, pictureHeight) : fullHeight);
         var pen = new UnicodePen(this, font, canvas, width, margins, flags, UnicodeTextColor(cell, color));
         int lineOffsetY = margins.Y;
         int lines = 0;
 
         for (MultilinesFontInfo? line = info; line != null; line = line.Next)
         {
+            if (lineOffsetY >= canvas.Height)
+            {
+                // Below the picture: counted, not drawn.
+                line.Data.Clear();
+                lines++;
+                continue;
+            }
+
             pen.DrawLine(line, lineOffsetY);
             line.Data.Clear();
             lineOffsetY += line.MaxHeight;

@@ -1,6 +1,7 @@
 using Varnel.Engine.Render;
 using Varnel.Game;
 using Varnel.Game.Managers;
+using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Engine;
@@ -12,6 +13,7 @@ public sealed partial class EngineContext
     private GumpMakers? _gumpMakers;
     private ScissorClips? _scissors;
     private IGameWindows? _gameWindows;
+    private TextPictureBudget? _serverTexts;
 
     /// <summary>The open windows, hover, focus, dragging and the UI's shared switches.</summary>
     public WindowManager Windows => Part(ref _windows, static () => new WindowManager());
@@ -21,6 +23,9 @@ public sealed partial class EngineContext
 
     /// <summary>The makers of saved window kinds, the built ones registered.</summary>
     public GumpMakers GumpMakers => Part(ref _gumpMakers, static () => new GumpMakers());
+
+    /// <summary>What the text pictures of all server windows may hold together; each window draws on it through its own.</summary>
+    public TextPictureBudget ServerTexts => Part(ref _serverTexts, static () => new TextPictureBudget(TextPictureBudget.AllWindowsBytes));
 
     /// <summary>The nested clipping rectangles of the draw.</summary>
     public ScissorClips Scissors => Part(ref _scissors, static () => new ScissorClips());

@@ -153,9 +153,10 @@ public sealed partial class GameScene : Scene
             {
                 game.MaximizeWindow();
             }
-            else if (Settings.GlobalSettings.WindowSize is { } size)
+            else
             {
-                game.RestoreWindowSize(size);
+                // The size the window has now, a resize at the login screens included, goes on into the world.
+                game.RestoreWindowSize(game.WindowPixelSize);
             }
         }
 
@@ -229,7 +230,13 @@ public sealed partial class GameScene : Scene
 
         if (game != null)
         {
+            // Written now, so a later crash or kill still reopens the game at the size the world had.
             game.KeepWindowSize();
+            if (game.SavesSettings)
+            {
+                Settings.GlobalSettings.Save();
+            }
+
             game.SetWindowBorderless(false);
         }
 

@@ -475,7 +475,8 @@ public abstract class Control
         }
     }
 
-    public void BringOnTop() => UIManager.MakeTopMostGump(this);
+    /// <summary>Brings this control's window up as when it opens: in front of its layer and inside the game area.</summary>
+    public void BringOnTop() => UIManager.BringUp(this);
 
     public void SetTooltip(string? text, int maxWidth = 0)
     {

@@ -18,16 +18,22 @@ public class HtmlControl : Control
     private const ushort BackgroundGraphic = 9350;
     private const int BarWidth = 14;
 
+    /// <summary>What one area's picture may hold when it scrolls; an area without a bar holds no more rows than it shows.</summary>
+    public const long AreaBytes = 8L << 20;
+
+    private TextPictureBudget? _budget;
+    private long _held;
     private RenderedText? _gameText;
     private ScrollBarBase? _scrollBar;
     private bool _leftPressed;
 
-    /// <summary>A server layout's HTML text: X, Y, width, height, text line index, background flag, scrollbar mode ("0" none, "2" flag), optional black border.</summary>
-    public HtmlControl(IReadOnlyList<string> parts, string[] lines)
+    /// <summary>A server layout's HTML text: X, Y, width, height, text line index, background flag, scrollbar mode ("0" none, "2" flag), optional black border. Its picture draws on <paramref name="budget"/> when given: a text that finds no room there is left out.</summary>
+    public HtmlControl(IReadOnlyList<string> parts, string[] lines, TextPictureBudget? budget = null)
         : this()
     {
         ArgumentNullException.ThrowIfNull(parts);
         ArgumentNullException.ThrowIfNull(lines);
+        _budget = budget;
         X = Int(parts, 1);
         Y = Int(parts, 2);
         Width = Int(parts, 3);
@@ -59,9 +65,10 @@ public class HtmlControl : Control
         }
     }
 
-    public HtmlControl(int x, int y, int w, int h, bool hasbackground, bool hasscrollbar, bool useflagscrollbar = false, string text = "", int hue = 0, bool ishtml = false, byte font = 1, bool isunicode = true, FontStyle style = FontStyle.None, TEXT_ALIGN_TYPE align = TEXT_ALIGN_TYPE.TS_LEFT)
+    public HtmlControl(int x, int y, int w, int h, bool hasbackground, bool hasscrollbar, bool useflagscrollbar = false, string text = "", int hue = 0, bool ishtml = false, byte font = 1, bool isunicode = true, FontStyle style = FontStyle.None, TEXT_ALIGN_TYPE align = TEXT_ALIGN_TYPE.TS_LEFT, TextPictureBudget? budget = null)
         : this()
     {
+        _budget = budget;
         X = x;
         Y = y;
         Width = w;
@@ -132,7 +139,7 @@ public class HtmlControl : Control
         {
             if (_gameText != null)
             {
-                _gameText.Text = value;
+                SetText(_gameText, value);
                 UpdateScrollRange();
                 WantUpdateSize = _scrollBar != null;
             }
@@ -181,6 +188,9 @@ public class HtmlControl : Control
     {
         _gameText?.Destroy();
         _gameText = null;
+        _budget?.Give(_held);
+        _held = 0;
+        _budget = null;
         base.Dispose();
     }
 
@@ -299,7 +309,7 @@ public class HtmlControl : Control
             }
 
             t.HasBackgroundColor = !HasBackground;
-            t.Text = text;
+            SetText(t, text);
         }
 
         if (HasBackground)
@@ -320,6 +330,41 @@ public class HtmlControl : Control
             UpdateScrollRange();
             Add(_scrollBar);
         }
+    }
+
+    // A budgeted text takes the most its picture may hold before it is drawn and keeps what the picture holds; one that
+    // finds no room is left out, so no window of many areas over a long text can fill the memory.
+    private void SetText(RenderedText t, string text)
+    {
+        if (_budget == null)
+        {
+            t.Text = text;
+            return;
+        }
+
+        _budget.Give(_held);
+        _held = 0;
+        if (string.IsNullOrEmpty(text))
+        {
+            t.Text = text;
+            return;
+        }
+
+        int width = Math.Clamp((t.MaxWidth >= 1 ? t.MaxWidth : FontsLoader.MaxCanvasWidth) + 4, 1, FontsLoader.MaxCanvasWidth);
+        int rows = HasScrollbar
+            ? (int)Math.Clamp(AreaBytes / (4L * width), 1, FontsLoader.MaxCanvasHeight)
+            : Math.Clamp(Height + 8, 1, FontsLoader.MaxCanvasHeight);
+        long most = 4L * width * rows;
+        if (!_budget.TryTake(most))
+        {
+            t.Text = string.Empty;
+            return;
+        }
+
+        t.PictureHeight = rows;
+        t.Text = text;
+        _held = t.Texture is { IsDisposed: false } picture ? 4L * picture.Width * picture.Height : 0;
+        _budget.Give(most - Math.Min(most, _held));
     }
 
     // The bar spans the area, and its range is how far the text (with the frame's inset) is taller than the area.

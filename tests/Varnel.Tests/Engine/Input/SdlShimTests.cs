@@ -130,6 +130,31 @@ public sealed class SdlShimWindowTests : IDisposable
         Assert.Equal([expected], _rig.Log);
     }
 
+    public static TheoryData<string, Point, Point, (int, int, int, int), (int, int), string> SavedOnAnotherDisplay => new()
+    {
+        // The saved outer place, the saved client size, the usable display; where the client area ends up, and its size.
+        { "saved on a taller screen: the size less the borders, the bottom border on screen", new Point(0, 200), new Point(1280, 1024), (0, 0, 1280, 800), (8, 30), "1264x766" },
+        { "saved right of a narrower screen", new Point(1700, 40), new Point(1024, 768), (0, 0, 1280, 1024), (248, 70), "1024x768" },
+        { "saved below a shorter screen", new Point(200, 900), new Point(1024, 768), (0, 0, 1280, 800), (208, 30), "1024x766" },
+        { "inside: stays", new Point(100, 100), new Point(800, 600), (0, 0, 1280, 1024), (108, 130), "800x600" },
+        { "a task bar at the top: kept below it", new Point(10, 0), new Point(800, 600), (0, 40, 1280, 984), (18, 70), "800x600" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavedOnAnotherDisplay))]
+    public void APlaceAndSizeSavedOnALargerDisplay_ComeBackWhollyOnTheOneTheClientStartsOn(string name, Point saved, Point size, (int, int, int, int) usable, (int, int) place, string expectedSize)
+    {
+        Settings.GlobalSettings.WindowPosition = saved;
+        _rig.Window.Borders = (30, 8, 4, 8);
+        _rig.Window.UsableBounds = usable;
+
+        _rig.Game.SetWindowPositionBySettings();
+        _rig.Game.RestoreWindowSize(size);
+
+        Assert.True(place == _rig.Window.WindowPosition, $"{name}: {string.Join(" | ", _rig.Log)}");
+        Assert.True(_rig.Log.Contains("Window.Size " + expectedSize), $"{name}: {string.Join(" | ", _rig.Log)}");
+    }
+
     [Fact]
     public void SetWindowPositionBySettings_WithoutAStoredPosition_DoesNothing()
     {

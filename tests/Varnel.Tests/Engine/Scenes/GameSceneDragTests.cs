@@ -5,6 +5,7 @@ using Varnel.Game;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
+using Varnel.Game.UI.Controls;
 using Varnel.Game.UI.Gumps;
 using Varnel.Tests.Game;
 using static Varnel.Tests.Engine.Scenes.InputFixture;
@@ -75,7 +76,8 @@ public sealed class GameSceneDragTests
         Assert.IsType(kind, bar);
         Assert.Equal(mobile.Serial, bar.LocalSerial);
         Assert.Equal(s_press, new Point(bar.X + (bar.Width / 2), bar.Y + (bar.Height / 2)));
-        Assert.Same(bar, UIManager.Gumps.First!.Value);
+        // In front of every plain window; the top bar, kept in front of them all, stays there.
+        Assert.Same(bar, UIManager.Gumps.First(g => g.LayerOrder != UILayer.Over));
     }
 
     [Theory]

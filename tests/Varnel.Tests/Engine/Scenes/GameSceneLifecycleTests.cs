@@ -48,15 +48,18 @@ public sealed class GameSceneLifecycleTests
     }
 
     [Fact]
-    public void Load_AsksForTheSavedWindowSize_AndUnloadSavesTheWindowsPixels_NotItsScaledPoints()
+    public void Load_KeepsTheSizeTheLoginScreenHad_AndUnloadWritesTheWindowsPixels_NotItsScaledPoints()
     {
         using var w = new SceneWorld(load: false);
         Settings.GlobalSettings.IsWindowMaximized = false;
         Settings.GlobalSettings.WindowSize = new Point(1200, 900);
+        // The player gave the window another size at the login screen than the one the last world left.
+        w.Client.Host.Graphics.ScreenWidth = 1000;
+        w.Client.Host.Graphics.ScreenHeight = 700;
 
         w.Client.Game.SetScene(w.Scene);
 
-        Assert.Equal((1200, 900), (w.Client.Game.GraphicManager.PreferredBackBufferWidth, w.Client.Game.GraphicManager.PreferredBackBufferHeight));
+        Assert.Equal((1000, 700), (w.Client.Game.GraphicManager.PreferredBackBufferWidth, w.Client.Game.GraphicManager.PreferredBackBufferHeight));
 
         // 1280 x 800 at the scale View Scale 150 gives that screen: 683 x 427 game points.
         w.Client.Host.Graphics.ScreenWidth = 1280;
@@ -66,6 +69,8 @@ public sealed class GameSceneLifecycleTests
 
         Assert.Equal(new Point(1280, 800), Settings.GlobalSettings.WindowSize);
         Assert.False(Settings.GlobalSettings.IsWindowMaximized);
+        // Written on leaving the world, not only at the program's end.
+        Assert.Equal(new Point(1280, 800), Settings.Load(Settings.GetSettingsFilepath())?.WindowSize);
     }
 
     [Fact]

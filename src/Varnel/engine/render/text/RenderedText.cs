@@ -55,6 +55,9 @@ public sealed class RenderedText
     /// <summary>Height limit the font loader uses with <see cref="FontStyle.CropTexture"/>.</summary>
     public int MaxHeight { get; set; }
 
+    /// <summary>The picture's rows at most, above 0; the text's lines below are laid out but not drawn.</summary>
+    public int PictureHeight { get; set; }
+
     public FontStyle FontStyle { get; set; }
 
     public byte Cell { get; set; }
@@ -240,6 +243,7 @@ public sealed class RenderedText
         r.SaveHitMap = saveHitmap;
         r.FontStyle = style;
         r.Cell = cell;
+        r.PictureHeight = 0;
         r.Width = 0;
         r.Height = 0;
         r.HTMLColor = 0xFFFFFFFF;
@@ -278,6 +282,7 @@ public sealed class RenderedText
         r.SaveHitMap = saveHitmap;
         r.FontStyle = style;
         r.Cell = 30;
+        r.PictureHeight = 0;
         r._width = 0;
         r._height = 0;
         r.HTMLColor = 0xFFFFFFFF;
@@ -384,8 +389,8 @@ public sealed class RenderedText
             FontsLoader.FontInfo info = fonts == null
                 ? FontsLoader.FontInfo.Empty
                 : IsUnicode
-                    ? fonts.GenerateUnicode(_font, _text, Hue, Cell, MaxWidth, Align, (ushort)FontStyle, SaveHitMap, MaxHeight)
-                    : fonts.GenerateASCII(_font, _text, Hue, MaxWidth, Align, (ushort)FontStyle, SaveHitMap, MaxHeight);
+                    ? fonts.GenerateUnicode(_font, _text, Hue, Cell, MaxWidth, Align, (ushort)FontStyle, SaveHitMap, MaxHeight, PictureHeight)
+                    : fonts.GenerateASCII(_font, _text, Hue, MaxWidth, Align, (ushort)FontStyle, SaveHitMap, MaxHeight, PictureHeight);
 
             uint[]? pixels = info.Data;
             bool hasPixels = pixels != null && pixels.Length != 0 && info.Width > 0 && info.Height > 0;

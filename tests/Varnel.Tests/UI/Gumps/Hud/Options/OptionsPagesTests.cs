@@ -22,7 +22,8 @@ public sealed class OptionsPagesTests : IDisposable
 
         GameActions.OpenSettings(_w.World, OptionsGump.SoundPage);
 
-        Assert.Same(G, UIManager.Gumps.First!.Value);
+        // In front of every plain window; the top bar, kept in front of them all, stays there.
+        Assert.Same(G, UIManager.Gumps.First(g => g.LayerOrder != UILayer.Over));
         Assert.Single(UIManager.Gumps.OfType<OptionsGump>());
         Assert.Equal(OptionsGump.CountersPage, G.ActivePage);
     }
