@@ -1,6 +1,4 @@
-namespace Assistant.Handlers;
-
-using Assistant.Filters;
+namespace Assistant.Network;
 
 /// <summary>Which callbacks a packet id has in one direction: bit 0 viewers, bit 1 filters.</summary>
 [Flags]

@@ -1,4 +1,4 @@
-namespace Assistant.Hotkeys;
+namespace Assistant.Scripting;
 
 /// <summary>The flags of a binding or macro: whether the game still gets the key, and how a macro repeats and yields.</summary>
 [Flags]

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Assistant.Scripting;
+namespace Assistant.Handlers;
 
 using Assistant.Core;
 using Assistant.Mirror;
@@ -9,8 +9,6 @@ using Assistant.Network;
 /// <summary>The script lines the macro recorder writes for the player's uses, moves, skills and equipping.</summary>
 public static class RequestLines
 {
-    private const uint Ground = 0xFFFFFFFF;
-
     /// <summary>Uses an object by its serial.</summary>
     public static string UseObject(uint serial) => string.Create(CultureInfo.InvariantCulture, $"useobject 0x{serial:X}");
 
@@ -52,7 +50,7 @@ public static class RequestLines
         return string.Create(CultureInfo.InvariantCulture, $"equipitem {mobile} {name}");
     }
 
-    private static bool IsGround(uint destination) => destination is 0 or Ground;
+    private static bool IsGround(uint destination) => destination is 0 or DropRequest.Ground;
 
     private static string Destination(uint destination) =>
         IsGround(destination) ? "'ground'" : string.Create(CultureInfo.InvariantCulture, $"0x{destination:X}");

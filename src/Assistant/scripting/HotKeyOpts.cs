@@ -1,4 +1,4 @@
-namespace Assistant.Hotkeys;
+namespace Assistant.Scripting;
 
 /// <summary>One key binding or one macro: its flags, the action it runs and the parameter handed to it.</summary>
 public sealed class HotKeyOpts

@@ -1,4 +1,4 @@
-namespace Assistant.Targets;
+namespace Assistant.Network;
 
 using Assistant.Core;
 

@@ -1,8 +1,6 @@
 using Varnel.Network;
 
-namespace Assistant.Handlers;
-
-using Assistant.Filters;
+namespace Assistant.Network;
 
 /// <summary>The assistant's switchboard: per packet id and direction, the viewers and filters that see each packet, in registration order.</summary>
 /// <remarks>A list is made at the first registration for its id and kept when it empties, so the presence test stays two lookups.</remarks>

@@ -1,4 +1,4 @@
-namespace Assistant.Scripting;
+namespace Assistant.Core;
 
 /// <summary>
 /// Puts a text into a recorded script line as one string argument, by the script reader's rules: a single or a double
