@@ -128,6 +128,7 @@ public sealed class RunScriptProcessTests : IDisposable
         });
         File.WriteAllText(SettingsPath, users);
         string silent = _folder.Write("no-sound.conf", "pcm.!default { type null }\n");
+        BuildAhead();
 
         TobrinProcess.Result smoke = RunScript(Env(("ALSA_CONFIG_PATH", silent)), "--smoke", "--frames", "2");
         Assert.True(smoke.ExitCode == 0, smoke.Error);
@@ -210,6 +211,25 @@ public sealed class RunScriptProcessTests : IDisposable
             "bash", [Path.Combine(RepositoryRoot(), "run.sh")], args, _folder.Path,
             Path.Combine(_folder.Path, ".config"), Path.Combine(_folder.Path, ".local"),
             folders, TimeSpan.FromMinutes(5), $"run.sh {string.Join(' ', args)} did not end within five minutes.");
+    }
+
+    // What the first runs build (the client compiled ahead of time, the shard) is built first, in steps of their own: on a
+    // loaded machine that takes many times longer than the runs, whose limit is meant to catch a run that hangs.
+    private void BuildAhead()
+    {
+        string root = RepositoryRoot();
+        (string Program, string[] Args)[] steps =
+        [
+            ("bash", [Path.Combine(root, "tools", "ready-to-run.sh"), "client"]),
+            ("dotnet", ["build", Path.Combine(root, "tools", "TestShard", "TestShard.csproj"), "-c", "Release", "-v", "q", "-nologo"]),
+        ];
+        foreach ((string program, string[] args) in steps)
+        {
+            TobrinProcess.Result built = TobrinProcess.Run(
+                program, args, [], _folder.Path, Path.Combine(_folder.Path, ".config"), Path.Combine(_folder.Path, ".local"),
+                new Dictionary<string, string?>(), TimeSpan.FromMinutes(30), $"{program} {string.Join(' ', args)} did not end within the hang guard of 30 minutes.");
+            Assert.True(built.ExitCode == 0, $"{program} {string.Join(' ', args)}: {built.Output}{built.Error}");
+        }
     }
 
     /// <summary>The checkout run.sh lies in, above the test's build output.</summary>

@@ -238,6 +238,9 @@ public sealed class ServerConfigurationEditPresenter : HostPanel, IZipImportView
     /// <summary>The validation message shown, or null while the error panel is hidden.</summary>
     public string? ShownError => _validationErrorParent.Visible ? _validationErrorText.Text : null;
 
+    /// <summary>Whether the save button is shaking at a refused save.</summary>
+    internal bool IsShaking => !double.IsNaN(_shakeStart);
+
     public bool DocumentationShown => _documentationButtonParent.Visible;
 
     public bool ClientPathForEditorShown => _clientPathForEditorParent.Visible;

@@ -9,7 +9,7 @@ namespace Tobrin.Platform;
 internal static class GlfwFunctions
 {
     /// <summary>raylib's open window and the named callback setter of its windowing layer, for a hook to install itself; false where either cannot be found.</summary>
-    /// <param name="hook">What the hook is for, leading the warning when the library cannot be read ("Quick clicks may be missed: the mouse button hook").</param>
+    /// <param name="hook">What the hook is for, leading the warning when the library cannot be read ("Quick clicks may be missed: the input hook").</param>
     internal static unsafe bool TryFindCallbackSetter(string setterName, string hook, out IntPtr window, out IntPtr setter)
     {
         window = setter = IntPtr.Zero;

@@ -4,7 +4,7 @@ namespace Tobrin.Platform;
 
 /// <summary>Notes when the windowing system asks for the window's contents again (uncovered, restored): a frame left
 /// undrawn because nothing changed would otherwise keep a damaged picture until the next slow redraw.</summary>
-/// <remarks>Installed over raylib's GLFW window like the mouse button hook; where it cannot be, the slow redraw alone repaints.</remarks>
+/// <remarks>Installed over raylib's GLFW window like the input hook; where it cannot be, the slow redraw alone repaints.</remarks>
 internal sealed unsafe class GlfwRefreshHook : IDisposable
 {
     private const string SetterName = "glfwSetWindowRefreshCallback";

@@ -16,21 +16,8 @@ internal interface IRaylibInputState
 
     bool IsMouseButtonDown(MouseButton button);
 
-    /// <summary>The next press or release since the last frame, oldest first; false when there is none left.</summary>
-    bool NextButtonEdge(out MouseButtonEdge edge);
-
-    float WheelX { get; }
-
-    float WheelY { get; }
-
-    /// <summary>The next key of this frame's press queue, or <see cref="KeyboardKey.Null"/> when it is empty.</summary>
-    KeyboardKey NextPressedKey();
-
-    bool IsKeyDown(KeyboardKey key);
-
-    bool IsKeyReleased(KeyboardKey key);
-
-    bool IsKeyPressedRepeat(KeyboardKey key);
+    /// <summary>The next button, wheel, key or character event since the last frame, oldest first; false when there is none left.</summary>
+    bool NextEvent(out DesktopInputEvent e);
 
     /// <summary>Milliseconds since the window opened.</summary>
     uint Milliseconds { get; }

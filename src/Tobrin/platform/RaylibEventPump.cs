@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 using Varnel.Engine.Input;
@@ -6,11 +7,10 @@ namespace Tobrin.Platform;
 
 /// <summary>Turns each frame's raylib input into the engine's desktop events and pushes them to the installed filter.</summary>
 /// <remarks>
-/// raylib keeps state, not a queue (pressed keys and, through the hook, mouse buttons are the exceptions), so one frame's
-/// events come in a fixed order:
-/// window, then each button press or release in the order it came (the pointer moved to it first), motion to where the
-/// pointer is now, wheel, key presses (each key that types followed by the next typed character), key repeats, the rest of
-/// the typed text, key releases. A slow frame may hold "t" and Enter: the "t" goes into the line before Enter sends it.
+/// One frame's events come in this order: window, then every button press or release, wheel turn, key press, repeat,
+/// release and typed character in the order the windowing layer reported them (the pointer moved first to where each
+/// button edge happened), then motion to where the pointer is now. Keys typed faster than the frames run arrive each once, in the
+/// order they were typed; a key held across slow frames repeats only as the system repeats it.
 /// </remarks>
 internal sealed class RaylibEventPump
 {
@@ -26,16 +26,25 @@ internal sealed class RaylibEventPump
     ];
 
     private readonly IRaylibInputState _input;
-    private readonly KeyboardKey[] _pressed = new KeyboardKey[32];
-    private int _pressedCount;
 
-    // This frame's button presses and releases, kept for the host's own screens, which read no events.
-    private readonly MouseButtonEdge[] _frameEdges = new MouseButtonEdge[64];
-    private int _frameEdgeCount;
+    // This frame's keys, button edges and text, kept for the host's own screens, which read no events.
+    private readonly List<KeyboardKey> _pressed = new(32);
+    private readonly List<KeyboardKey> _released = new(32);
+    private readonly List<MouseButtonEdge> _frameEdges = new(64);
+    private char[] _frameText = new char[64];
+    private int _frameTextLength;
+
+    // Characters typed one after another, sent as one text event (or a few) when something else comes.
+    private readonly byte[] _pendingText = new byte[128];
+    private int _pendingLength;
+
     private bool _onScreen;
     private bool _focused;
     private int _mouseX;
     private int _mouseY;
+
+    // Modifier keys down as the presses and releases so far have left them.
+    private SDL_Keymod _mod;
 
     // Buttons down as the presses and releases so far have left them.
     private byte _held;
@@ -48,23 +57,56 @@ internal sealed class RaylibEventPump
     /// <summary>Whether a window point (pixels, y down) lies on the host's own widgets; presses and the wheel there are kept from the game.</summary>
     internal Func<int, int, bool>? HostControlsHitTest { get; set; }
 
-    /// <summary>The keys the last <see cref="Pump"/> took from the press queue, a key let go again within the frame too.</summary>
-    internal ReadOnlySpan<KeyboardKey> FramePressedKeys => _pressed.AsSpan(0, _pressedCount);
+    /// <summary>The key presses (not repeats) the last <see cref="Pump"/> took, oldest first, each as often as it came.</summary>
+    internal ReadOnlySpan<KeyboardKey> FramePressedKeys => CollectionsMarshal.AsSpan(_pressed);
 
-    /// <summary>The button presses and releases the last <see cref="Pump"/> took, oldest first; a full frame keeps the first 64.</summary>
-    internal ReadOnlySpan<MouseButtonEdge> FrameEdges => _frameEdges.AsSpan(0, _frameEdgeCount);
+    /// <summary>The key releases the last <see cref="Pump"/> took, oldest first.</summary>
+    internal ReadOnlySpan<KeyboardKey> FrameReleasedKeys => CollectionsMarshal.AsSpan(_released);
+
+    /// <summary>The button presses and releases the last <see cref="Pump"/> took, oldest first.</summary>
+    internal ReadOnlySpan<MouseButtonEdge> FrameEdges => CollectionsMarshal.AsSpan(_frameEdges);
+
+    /// <summary>The characters the last <see cref="Pump"/> took, with a '\b' in its place for each Backspace press and repeat.</summary>
+    internal ReadOnlySpan<char> FrameText => _frameText.AsSpan(0, _frameTextLength);
 
     /// <summary>Whether the last <see cref="Pump"/> saw anything from the player or the window: an event, a button edge, the wheel.</summary>
     internal bool HadInput { get; private set; }
 
-    /// <summary>Pushes this frame's events; typed code points come from the polled input, which drained raylib's text queue.</summary>
-    internal void Pump(ReadOnlySpan<int> typed)
+    /// <summary>Takes everything the windowing layer reported since the last frame and pushes it as events.</summary>
+    internal void Pump()
     {
         HadInput = false;
+        _pressed.Clear();
+        _released.Clear();
+        _frameEdges.Clear();
+        _frameTextLength = 0;
         uint now = _input.Milliseconds;
         PumpWindow(now);
-        PumpMouse(now);
-        PumpKeys(now, typed);
+        while (_input.NextEvent(out DesktopInputEvent e))
+        {
+            if (e.Kind == DesktopInputKind.Character)
+            {
+                AddCharacter(now, e.Code);
+                continue;
+            }
+
+            FlushText(now);
+            if (e.Kind == DesktopInputKind.Wheel)
+            {
+                PumpWheel(now, e.X, e.Y);
+            }
+            else if (e.IsButton)
+            {
+                PumpButton(now, new MouseButtonEdge(e.Button, e.Kind == DesktopInputKind.ButtonDown, e.X, e.Y));
+            }
+            else
+            {
+                PumpKey(now, e.Key, e.Kind);
+            }
+        }
+
+        FlushText(now);
+        PumpPointer(now);
     }
 
     /// <summary>Splits UTF-8 text into pieces of at most <paramref name="maxBytes"/> bytes without cutting a character; returns the piece lengths written.</summary>
@@ -127,73 +169,66 @@ internal sealed class RaylibEventPump
         Push(ref e);
     }
 
-    private void PumpMouse(uint now)
+    private void PumpButton(uint now, MouseButtonEdge edge)
     {
-        // Every press and release in the order they came, the pointer moved first to where each happened:
-        // a click quicker than a frame arrives whole.
-        _frameEdgeCount = 0;
-        while (_input.NextButtonEdge(out MouseButtonEdge edge))
+        _frameEdges.Add(edge);
+        HadInput = true;
+        PushMotion(now, edge.X, edge.Y, _held);
+        byte number = Number(edge.Button);
+        if (number == 0)
         {
-            if (_frameEdgeCount < _frameEdges.Length)
-            {
-                _frameEdges[_frameEdgeCount++] = edge;
-            }
+            return;
+        }
 
-            PushMotion(now, edge.X, edge.Y, _held);
-            byte number = Number(edge.Button);
-            if (number == 0)
+        byte bit = (byte)(1 << (number - 1));
+        if (edge.Down)
+        {
+            _held |= bit;
+            if (HostControlsHitTest?.Invoke(edge.X, edge.Y) ?? false)
             {
-                continue;
-            }
-
-            byte bit = (byte)(1 << (number - 1));
-
-            if (edge.Down)
-            {
-                _held |= bit;
-                if (HostControlsHitTest?.Invoke(edge.X, edge.Y) ?? false)
-                {
-                    _heldByHost |= bit;
-                }
-                else
-                {
-                    PushButton(now, SDL_EventType.SDL_MOUSEBUTTONDOWN, number, edge.X, edge.Y);
-                }
+                _heldByHost |= bit;
             }
             else
             {
-                _held &= (byte)~bit;
-                if ((_heldByHost & bit) != 0)
-                {
-                    _heldByHost &= (byte)~bit;
-                }
-                else
-                {
-                    PushButton(now, SDL_EventType.SDL_MOUSEBUTTONUP, number, edge.X, edge.Y);
-                }
+                PushButton(now, SDL_EventType.SDL_MOUSEBUTTONDOWN, number, edge.X, edge.Y);
             }
         }
-
-        // Presses on the host's widgets push nothing, yet change what they show; so does the wheel there.
-        HadInput |= _frameEdgeCount > 0 || _input.WheelX != 0 || _input.WheelY != 0;
-        int x = _input.MouseX;
-        int y = _input.MouseY;
-        _held = ButtonMask();
-        PushMotion(now, x, y, _held);
-
-        bool overHost = HostControlsHitTest?.Invoke(x, y) ?? false;
-        int wheelX = Math.Sign(_input.WheelX);
-        int wheelY = Math.Sign(_input.WheelY);
-        if ((wheelX != 0 || wheelY != 0) && !overHost)
+        else
         {
-            SDL_Event e = default;
-            e.wheel.type = SDL_EventType.SDL_MOUSEWHEEL;
-            e.wheel.timestamp = now;
-            e.wheel.windowID = WindowId;
-            e.wheel.x = wheelX;
-            e.wheel.y = wheelY;
-            Push(ref e);
+            _held &= (byte)~bit;
+            if ((_heldByHost & bit) != 0)
+            {
+                _heldByHost &= (byte)~bit;
+            }
+            else
+            {
+                PushButton(now, SDL_EventType.SDL_MOUSEBUTTONUP, number, edge.X, edge.Y);
+            }
         }
+    }
+
+    private void PumpPointer(uint now)
+    {
+        _held = ButtonMask();
+        PushMotion(now, _input.MouseX, _input.MouseY, _held);
+    }
+
+    private void PumpWheel(uint now, int x, int y)
+    {
+        // A turn over the host's widgets changes what they show, yet does not reach the game.
+        HadInput = true;
+        if (HostControlsHitTest?.Invoke(_input.MouseX, _input.MouseY) ?? false)
+        {
+            return;
+        }
+
+        SDL_Event e = default;
+        e.wheel.type = SDL_EventType.SDL_MOUSEWHEEL;
+        e.wheel.timestamp = now;
+        e.wheel.windowID = WindowId;
+        e.wheel.x = x;
+        e.wheel.y = y;
+        Push(ref e);
     }
 
     private void PushMotion(uint now, int x, int y, byte held)
@@ -258,51 +293,34 @@ internal sealed class RaylibEventPump
         Push(ref e);
     }
 
-    private void PumpKeys(uint now, ReadOnlySpan<int> typed)
+    private void PumpKey(uint now, KeyboardKey key, DesktopInputKind kind)
     {
-        SDL_Keymod mod = RaylibSdlKeyMap.Modifiers(_input);
-
-        // The press queue keeps a press even when the key came up again within the frame.
-        _pressedCount = 0;
-        int typedSent = 0;
-        KeyboardKey key;
-        while ((key = _input.NextPressedKey()) != KeyboardKey.Null)
+        // The modifier state after the key, as the engine expects it: a Shift press carries Shift, its release does not.
+        SDL_Keymod bit = RaylibSdlKeyMap.ModifierOf(key);
+        switch (kind)
         {
-            if (_pressedCount < _pressed.Length)
-            {
-                _pressed[_pressedCount++] = key;
-            }
-
-            // A modifier pressed earlier in this frame holds for the keys after it, even when it was let go before the frame ended (Alt+J typed at once).
-            mod |= RaylibSdlKeyMap.ModifierOf(key);
-            PushKey(now, SDL_EventType.SDL_KEYDOWN, key, mod, repeat: false);
-
-            // raylib keeps the presses and the characters in two queues; a key that types takes the next character,
-            // so text and keys such as Enter keep the order they were typed in. Ctrl and Alt keys type nothing.
-            if (typedSent < typed.Length && RaylibSdlKeyMap.TypesText(key) && (mod & (SDL_Keymod.KMOD_CTRL | SDL_Keymod.KMOD_ALT)) == 0)
-            {
-                PushText(now, typed.Slice(typedSent++, 1));
-            }
+            case DesktopInputKind.KeyDown:
+                _mod |= bit;
+                _pressed.Add(key);
+                break;
+            case DesktopInputKind.KeyUp:
+                _mod &= ~bit;
+                _released.Add(key);
+                break;
         }
 
-        foreach (KeyboardKey held in RaylibSdlKeyMap.MappedKeys)
+        if (key == KeyboardKey.Backspace && kind != DesktopInputKind.KeyUp)
         {
-            if (_input.IsKeyPressedRepeat(held))
-            {
-                PushKey(now, SDL_EventType.SDL_KEYDOWN, held, mod, repeat: true);
-            }
+            AddFrameChar('\b');
         }
 
-        PushText(now, typed[typedSent..]);
-
-        foreach (KeyboardKey mapped in RaylibSdlKeyMap.MappedKeys)
+        if (kind == DesktopInputKind.KeyUp)
         {
-            bool releasedNow = _input.IsKeyReleased(mapped);
-            bool tapped = !releasedNow && !_input.IsKeyDown(mapped) && Array.IndexOf(_pressed, mapped, 0, _pressedCount) >= 0;
-            if (releasedNow || tapped)
-            {
-                PushKey(now, SDL_EventType.SDL_KEYUP, mapped, mod, repeat: false);
-            }
+            PushKey(now, SDL_EventType.SDL_KEYUP, key, _mod, repeat: false);
+        }
+        else
+        {
+            PushKey(now, SDL_EventType.SDL_KEYDOWN, key, _mod, repeat: kind == DesktopInputKind.KeyRepeat);
         }
     }
 
@@ -324,26 +342,48 @@ internal sealed class RaylibEventPump
         Push(ref e);
     }
 
-    private unsafe void PushText(uint now, ReadOnlySpan<int> typed)
+    private void AddCharacter(uint now, int codepoint)
     {
-        if (typed.IsEmpty)
+        if (!Rune.TryCreate(codepoint, out Rune rune))
         {
             return;
         }
 
-        // At most 64 code points of at most 4 bytes each arrive in one frame.
-        Span<byte> utf8 = stackalloc byte[typed.Length * 4];
-        int length = 0;
-        foreach (int codepoint in typed)
+        Span<char> utf16 = stackalloc char[2];
+        int chars = rune.EncodeToUtf16(utf16);
+        for (int i = 0; i < chars; i++)
         {
-            if (Rune.TryCreate(codepoint, out Rune rune))
-            {
-                length += rune.EncodeToUtf8(utf8[length..]);
-            }
+            AddFrameChar(utf16[i]);
         }
 
-        Span<int> pieces = stackalloc int[(length / TextBytesPerEvent) + 2];
-        int count = SplitUtf8(utf8[..length], TextBytesPerEvent, pieces);
+        if (_pendingLength + 4 > _pendingText.Length)
+        {
+            FlushText(now);
+        }
+
+        _pendingLength += rune.EncodeToUtf8(_pendingText.AsSpan(_pendingLength));
+    }
+
+    private void AddFrameChar(char c)
+    {
+        if (_frameTextLength == _frameText.Length)
+        {
+            Array.Resize(ref _frameText, _frameText.Length * 2);
+        }
+
+        _frameText[_frameTextLength++] = c;
+    }
+
+    private unsafe void FlushText(uint now)
+    {
+        if (_pendingLength == 0)
+        {
+            return;
+        }
+
+        ReadOnlySpan<byte> utf8 = _pendingText.AsSpan(0, _pendingLength);
+        Span<int> pieces = stackalloc int[(utf8.Length / TextBytesPerEvent) + 2];
+        int count = SplitUtf8(utf8, TextBytesPerEvent, pieces);
         int start = 0;
         for (int i = 0; i < count; i++)
         {
@@ -357,5 +397,7 @@ internal sealed class RaylibEventPump
             start += pieces[i];
             Push(ref e);
         }
+
+        _pendingLength = 0;
     }
 }

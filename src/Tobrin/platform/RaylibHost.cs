@@ -14,7 +14,7 @@ public sealed class RaylibHost : IHost, IDisposable
     private readonly RaylibGraphics _graphics;
     private readonly RaylibAudio _audio;
     private readonly RaylibInput _input = new();
-    private readonly GlfwMouseButtonHook? _buttons = GlfwMouseButtonHook.TryInstall();
+    private readonly GlfwInputHook? _hook = GlfwInputHook.TryInstall();
     private readonly GlfwRefreshHook? _refresh = GlfwRefreshHook.TryInstall();
     private readonly RaylibEventPump _events;
     private readonly RaylibFileDrop _drops = new();
@@ -35,7 +35,7 @@ public sealed class RaylibHost : IHost, IDisposable
     private RaylibHost(RaylibHostOptions options)
     {
         _options = options;
-        _events = new RaylibEventPump(new RaylibInputState(_buttons));
+        _events = new RaylibEventPump(new RaylibInputState(_hook));
         _graphics = new RaylibGraphics(options.ShaderFolder, options.FontFolder);
         _clock = new RaylibClock(options.TargetFrameRate);
         _audio = new RaylibAudio(options.OpenAudioDevice);
@@ -176,9 +176,8 @@ public sealed class RaylibHost : IHost, IDisposable
             previous = now;
 
             _input.BeginFrame();
-            _events.Pump(_input.TypedCodepoints);
-            _input.SetButtonEdges(_events.FrameEdges);
-            _input.SetPressedKeys(_events.FramePressedKeys);
+            _events.Pump();
+            _input.SetFrame(_events);
             _drops.Poll();
             bool hasFocus = Raylib.IsWindowFocused();
             if (hasFocus != focused)
@@ -266,7 +265,7 @@ public sealed class RaylibHost : IHost, IDisposable
         {
             _audio.Close();
             _graphics.Close();
-            _buttons?.Dispose();
+            _hook?.Dispose();
             _refresh?.Dispose();
             _trimmer?.Dispose();
             Raylib.CloseWindow();

@@ -101,22 +101,6 @@ internal static class RaylibSdlKeyMap
     /// <summary>The engine's code of a raylib key; false for keys the desktop has no code for (the phone's Back, Menu, volume keys).</summary>
     internal static bool TryGetKeycode(KeyboardKey key, out SDL_Keycode code) => s_codes.TryGetValue(key, out code);
 
-    /// <summary>The modifier bits of the Shift, Ctrl, Alt and Super keys held down in this frame, left and right apart.</summary>
-    /// <remarks>One let go since the last frame was still held when this frame began: keys pressed in the frame keep it (Alt+J whose J and Alt came up together).</remarks>
-    internal static SDL_Keymod Modifiers(IRaylibInputState input)
-    {
-        SDL_Keymod mod = SDL_Keymod.KMOD_NONE;
-        foreach ((KeyboardKey key, SDL_Keymod bit) in s_modifiers)
-        {
-            if (input.IsKeyDown(key) || input.IsKeyReleased(key))
-            {
-                mod |= bit;
-            }
-        }
-
-        return mod;
-    }
-
     /// <summary>The modifier bit of a modifier key; none for every other key.</summary>
     internal static SDL_Keymod ModifierOf(KeyboardKey key)
     {

@@ -49,8 +49,7 @@ internal sealed class AssistantControlsScript(WindowScript driver, ShardLoginWin
         MainThreadDispatcher.Dispatch(() => UserPreferences.EnableAssistant.CurrentValue = 1);
         _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 } && Client.Game.Scene is Varnel.Engine.Scenes.GameScene, "the player in the world", Gumps);
-        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll(Gumps);
         MainThreadDispatcher.Dispatch(() =>
         {
             // The assistant's settings window opens on entering too; these pictures are of the controls alone.
@@ -92,14 +91,15 @@ internal sealed class AssistantControlsScript(WindowScript driver, ShardLoginWin
             _window = new AssistantControlsTestWindow(Client.Game!.Qel.World!);
             UIManager.Add(_window);
         });
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         AssistantControlsTestWindow w = _window!;
 
         // The up arrow held for a little over a second of game time: a step at once, after 500 ms, then every 250 ms. The
         // repeat is timed on the game clock, which a busy machine holds back, so the hold is too.
         Point up = _steps.Pixel(() => ShardWindowSteps.Centre(w.Number.Children.OfType<Button>().First(b => b.ButtonID > 0)));
         _steps.WaitOutOfDoubleClick(1);
-        driver.Tool($"mousemove --window {_steps.Window} {up.X} {up.Y} sleep 0.4 mousedown 1");
+        driver.MoveTo(_steps.Window, up.X, up.Y);
+        driver.Tool("mousedown 1");
         _steps.Wait(() => w.NumberSteps.Count > 0, "the number's first step", () => w.Number.Text);
         _steps.Wait(() => unchecked(Time.Ticks - w.NumberSteps[0]) >= HeldArrowMs, "the arrow held", () => w.Number.Text);
         driver.Tool("mouseup 1");
@@ -113,7 +113,9 @@ internal sealed class AssistantControlsScript(WindowScript driver, ShardLoginWin
 
         // Over the key field the box captures: left Ctrl and right Shift with F5.
         Point field = _steps.Pixel(() => ShardWindowSteps.Centre(w.Hotkey.Children.OfType<GumpPicTiled>().First()));
-        driver.Tool($"mousemove --window {_steps.Window} {field.X} {field.Y} sleep 0.5 keydown Control_L keydown Shift_R key F5 keyup Shift_R keyup Control_L sleep 0.5");
+        driver.MoveTo(_steps.Window, field.X, field.Y);
+        driver.Tool("keydown Control_L keydown Shift_R key F5 keyup Shift_R keyup Control_L");
+        driver.Settle();
         Record("hotkey", () => $"hotkey={w.Hotkey.Shown} key={w.Hotkey.Key:X} mod=0x{w.Hotkey.Mod:X3}");
 
         // One item of the group across both boxes: gamma, then beta.
@@ -123,14 +125,16 @@ internal sealed class AssistantControlsScript(WindowScript driver, ShardLoginWin
 
         // The list scrolled to its bottom by the wheel stays there as rows come.
         Point sticky = _steps.Pixel(() => ShardWindowSteps.Centre(w.Sticky));
-        driver.Tool($"mousemove --window {_steps.Window} {sticky.X} {sticky.Y} sleep 0.3 click --repeat 12 --delay 80 5 sleep 0.4");
+        driver.MoveTo(_steps.Window, sticky.X, sticky.Y);
+        driver.Tool("click --repeat 12 --delay 80 5");
+        driver.Settle();
         Record("sticky-bottom", () => $"value={w.Sticky.ScrollBar.Value} max={w.Sticky.ScrollBar.MaxValue}");
         MainThreadDispatcher.Dispatch(() =>
         {
             w.AddStickyRow();
             w.AddStickyRow();
         });
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         Record("sticky-grown", () => $"value={w.Sticky.ScrollBar.Value} max={w.Sticky.ScrollBar.MaxValue}");
 
         // A row clicked is selected and reports itself.
@@ -140,14 +144,20 @@ internal sealed class AssistantControlsScript(WindowScript driver, ShardLoginWin
         // Ctrl+C of nothing selected leaves the clipboard; after Ctrl+A it takes the whole text.
         MainThreadDispatcher.Dispatch(() => SDL.SDL_SetClipboardText("KEPT"));
         _steps.Click(() => w.ReadOnly);
-        driver.Tool($"key --window {_steps.Window} ctrl+c sleep 0.4");
+        driver.Tool($"key --window {_steps.Window} ctrl+c");
+        driver.Settle();
         string before = DesktopClipboard.Read();
-        driver.Tool($"key --window {_steps.Window} ctrl+a sleep 0.2 key --window {_steps.Window} ctrl+c sleep 0.4 key --window {_steps.Window} BackSpace sleep 0.3");
+        driver.Tool($"key --window {_steps.Window} ctrl+a");
+        driver.Settle();
+        driver.Tool($"key --window {_steps.Window} ctrl+c");
+        driver.Settle();
+        driver.Tool($"key --window {_steps.Window} BackSpace");
+        driver.Settle();
         string after = DesktopClipboard.ReadOnce(AssistantControlsTestWindow.CopyText);
         Record("copy", () => $"empty={before} all={after} text={w.ReadOnly.Text}");
         // How many steps the held arrow made rests on how late its release reached the window; the pictures show one.
         MainThreadDispatcher.Dispatch(() => w.Number.Text = "9");
-        driver.Tool("sleep 0.2");
+        driver.Settle();
         Shoot("controls", () => $"number={w.Number.Text}");
     }
 
@@ -159,11 +169,12 @@ internal sealed class AssistantControlsScript(WindowScript driver, ShardLoginWin
         {
             // The typed text takes every word after it: the Return goes in a command of its own.
             driver.Tool($"type --delay 60 \"{line.Replace("\"", "\\\"", StringComparison.Ordinal)}\"");
-            driver.Tool($"sleep 0.2 key --window {_steps.Window} Return sleep 0.2");
+            driver.Tool($"key --window {_steps.Window} Return");
+            driver.Settle();
         }
 
         driver.Tool("type --delay 60 wa");
-        driver.Tool("sleep 0.6");
+        driver.Settle();
         _steps.Wait(() => Menu() != null, "the completion menu", () => $"text={w.Editor.Text} completions={string.Join("|", w.Editor.Completions)}");
         Record("completions", () => $"completions={string.Join("|", w.Editor.Completions)} hues={Hues(w.Editor)}");
         Shoot("editor", () => $"text={w.Editor.Text}");
@@ -182,12 +193,12 @@ internal sealed class AssistantControlsScript(WindowScript driver, ShardLoginWin
             UIManager.Add(new AssistantMacroButtonGump(world, MacroName, MacroAt.X, MacroAt.Y));
             UIManager.Add(new AssistantHotkeyButtonGump(world, HotkeyName, HotkeyAt.X, HotkeyAt.Y));
         });
-        driver.Tool("sleep 0.5");
+        driver.Settle();
 
         _steps.Click(() => Button<AssistantMacroButtonGump>()!);
         _steps.Wait(() => _said.Count == 1, "the macro played", ButtonsState);
         _steps.Click(() => Button<AssistantHotkeyButtonGump>()!);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
 
         // A drag longer than 4 pixels moves the button and plays nothing.
         Point from = _steps.Pixel(() => ShardWindowSteps.Centre(Button<AssistantMacroButtonGump>()!));
@@ -204,7 +215,7 @@ internal sealed class AssistantControlsScript(WindowScript driver, ShardLoginWin
         Shoot("restored", ButtonsState);
         _steps.Click(() => Button<AssistantMacroButtonGump>()!);
         _steps.Wait(() => _said.Count == 1, "the restored button's macro played", ButtonsState);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         Record("restored-click", ButtonsState);
     }
 

@@ -46,7 +46,7 @@ internal sealed class AssistantSwitchScript(WindowScript driver, ShardLoginWindo
         _steps.Click(() => ShardWindowSteps.Login().NextArrow);
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 } && Client.Game.Scene is Varnel.Engine.Scenes.GameScene, "the player in the world", Gumps);
         _steps.Wait(() => Window() is { IsVisible: true } && UIManager.GetGump<PaperDollGump>() != null, "the assistant's window and the paperdoll", Gumps);
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll();
         Record("shown", Placement);
         _steps.Click(() => UIManager.GetGump<PaperDollGump>()!, button: 3);
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() == null, "the paperdoll put away", Gumps);
@@ -102,7 +102,8 @@ internal sealed class AssistantSwitchScript(WindowScript driver, ShardLoginWindo
 
         _steps.PointAt(Gumps, () => Client.Game!.Qel.World!.Player);
         _steps.WaitOutOfDoubleClick(1);
-        driver.Tool("click 1 sleep 0.3");
+        driver.Tool("click 1");
+        driver.Settle();
         _steps.Wait(() => Window() is { SteppedAside: false, ActivePage: (int)PageType.Organizer }, "the window back on its page", Gumps);
         Record("back", () => $"invalid={JournalManager.Entries.Any(e => e.Text.Contains("Organizer: Invalid target", StringComparison.Ordinal))} minimized={UserPreferences.AssistantMinimized.CurrentValue}");
     }
@@ -166,12 +167,13 @@ internal sealed class AssistantSwitchScript(WindowScript driver, ShardLoginWindo
         _steps.Click(() => MainGroup().Buttons.First(b => b?.TextLabel.Text == "Ping")!);
         _steps.Wait(() => Window()!.SelectedHK == "main.ping", "ping chosen", TreeState);
         _steps.Click(() => Window()!.KeyBox!.Children.OfType<GumpPicTiled>().First());
-        driver.Tool($"sleep 0.3 key --window {_steps.Window} F5 sleep 0.5");
+        driver.Tool($"key --window {_steps.Window} F5");
+        driver.Settle();
         _steps.Wait(() => Window()!.KeyBox!.Shown == "F5", "F5 shown in the box", TreeState);
         _steps.Click(() => Window()!.KeyBox!.Children.OfType<NiceButton>().First(b => b.ButtonParameter == (int)AssistHotkeyBox.ButtonState.Save));
 
         // The pointer leaves the window for the world, without a click.
-        driver.Tool($"mousemove --window {_steps.Window} 40 {road.Case.Height - 40} sleep 0.5");
+        driver.MoveTo(_steps.Window, 40, road.Case.Height - 40);
         _steps.Wait(() => UIManager.SystemChat is { } chat && UIManager.KeyboardFocusControl == chat.TextBoxControl, "the keys back with the chat line", FocusState);
     }
 
@@ -193,7 +195,11 @@ internal sealed class AssistantSwitchScript(WindowScript driver, ShardLoginWindo
 
     private void Switch(bool on) => _steps.SwitchAssistant(menu, on);
 
-    private void Press(string key) => driver.Tool($"key --window {_steps.Window} {key} sleep 0.4");
+    private void Press(string key)
+    {
+        driver.Tool($"key --window {_steps.Window} {key}");
+        driver.Settle();
+    }
 
     // Where the window stands against the game area, and whether a window in front of it covers it.
     private static string Placement()

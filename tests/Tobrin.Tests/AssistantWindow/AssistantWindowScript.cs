@@ -55,7 +55,7 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 } && Client.Game.Scene is Varnel.Engine.Scenes.GameScene, "the player in the world", Gumps);
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
         _steps.Wait(() => Window() != null, "the assistant's window", Gumps);
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll();
         MainThreadDispatcher.Dispatch(() =>
         {
             foreach (Gump g in UIManager.Gumps.Where(g => g is PaperDollGump).ToList())
@@ -109,9 +109,11 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
         _steps.Click(() => PromptButton(AssistantGump.NewProfileGump.Okay));
         Shoot("refused", PromptState);
 
-        driver.Tool($"key --window {_steps.Window} --repeat {RefusedProfile.Length} --delay 60 BackSpace sleep 0.2");
+        driver.Tool($"key --window {_steps.Window} --repeat {RefusedProfile.Length} --delay 60 BackSpace");
+        driver.Settle();
         driver.Tool($"type --delay 60 \"{NewProfile}\"");
-        driver.Tool($"sleep 0.2 key --window {_steps.Window} Return sleep 0.5");
+        driver.Tool($"key --window {_steps.Window} Return");
+        driver.Settle();
         _steps.Wait(() => Prompt() == null, "the prompt closed", PromptState);
         Record("profile", () => $"shown={Window()!.SelectedProfile} last={AssistantRuntime.Current.Files.Config.LastProfile} file={ConfigNames()}");
     }
@@ -128,7 +130,8 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
         _steps.Wait(() => Window()!.SelectedHK == "combat.abilities.stun", "the stun ability chosen", TreeState);
         // The box takes keys while the pointer rests on its field.
         _steps.Click(() => Window()!.KeyBox!.Children.OfType<GumpPicTiled>().First());
-        driver.Tool($"sleep 0.3 key --window {_steps.Window} {BoundKey} sleep 0.5");
+        driver.Tool($"key --window {_steps.Window} {BoundKey}");
+        driver.Settle();
         _steps.Wait(() => Window()!.KeyBox!.Shown?.Contains(BoundKey, StringComparison.Ordinal) == true, "the key shown in the box", TreeState);
         // The key is bound only on Save.
         _steps.Click(() => Window()!.KeyBox!.Children.OfType<NiceButton>().First(b => b.ButtonParameter == (int)AssistHotkeyBox.ButtonState.Save));
@@ -142,7 +145,8 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
 
         // Done with, the key box gives the keys back to the chat line: the key acts without a click in the world.
         _steps.Wait(() => UIManager.SystemChat is { } chat && UIManager.KeyboardFocusControl == chat.TextBoxControl, "the keys back with the game", FocusState);
-        driver.Tool($"sleep 0.3 key --window {_steps.Window} {BoundKey} sleep 1.5");
+        driver.Tool($"key --window {_steps.Window} {BoundKey}");
+        driver.Settle();
         Record("pressed", () => FocusState() + " " + State());
     }
 
@@ -152,7 +156,8 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
         _steps.Click(() => PageButton(ButtonType.NewMacro));
         _steps.Wait(() => MacroPrompt() != null, "the new-macro prompt", Gumps);
         driver.Tool($"type --delay 60 \"{MacroName}\"");
-        driver.Tool($"sleep 0.2 key --window {_steps.Window} Return sleep 0.5");
+        driver.Tool($"key --window {_steps.Window} Return");
+        driver.Settle();
         _steps.Wait(() => MacroPrompt() == null && Window()!.MacroSelected == MacroName, "the new macro chosen", MacroState);
 
         _steps.Click(() => Window()!.RecordButton!);
@@ -171,7 +176,7 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
         });
         // Each press comes once the last is out of the double-click interval of game time, is let go once a frame saw it
         // down, and the next waits for the player to stand: a busy machine's slow frames change none of it.
-        driver.Tool($"mousemove --window {_steps.Window} {west.X} {west.Y} sleep 0.3");
+        driver.MoveTo(_steps.Window, west.X, west.Y);
         for (int i = 0; i < WalkPresses; i++)
         {
             _steps.WaitOutOfDoubleClick(3);
@@ -184,7 +189,8 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
 
         WalkRun.WaitForPlayer(null);
         driver.Tool($"type --window {_steps.Window} --delay 60 \"{SaidLine}\"");
-        driver.Tool($"key --window {_steps.Window} Return sleep 0.8");
+        driver.Tool($"key --window {_steps.Window} Return");
+        driver.Settle();
         RestoreWindow();
         _steps.Wait(() => Window()!.ActivePage == 4, "the macros page again", MacroState);
 
@@ -196,7 +202,7 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
         Shoot("macro-list", MacroState, () => Area(Window()!.MacroRows.First()));
 
         _steps.Click(() => PageButton(ButtonType.PlayMacro));
-        driver.Tool("sleep 1");
+        driver.Settle();
         _steps.Wait(() => !Scripts().ScriptRunning, "the macro played", MacroState);
         WalkRun.WaitForPlayer(null);
         Record("macro-played", MacroState);
@@ -235,7 +241,8 @@ internal sealed class AssistantWindowScript(WindowScript driver, ShardLoginWindo
         }
 
         _steps.WaitOutOfDoubleClick(1);
-        driver.Tool("click 1 sleep 0.3");
+        driver.Tool("click 1");
+        driver.Settle();
         _steps.Wait(() => Window()!.FriendRows.Any(), "the friend's row", FriendsState);
         _steps.Wait(() => Window() is { SteppedAside: false, ActivePage: (int)PageType.Friends }, "the friends page back by itself", FriendsState);
         Record("friend", () => $"picked=0x{picked:X} name={Client.Game!.Qel.World!.Mobiles.GetValueOrDefault(picked)?.Name} {FriendsState()}");

@@ -42,23 +42,21 @@ internal sealed class BarsScript(WindowScript driver, ShardLoginWindow.Shot shot
         if (second)
         {
             _steps.Wait(() => Bar(ShardSession.BruteSerial) != null && Bar(ShardSession.PetSerial) != null, "the bars from the saved layout", Gumps);
-            driver.Tool("sleep 1");
+            _steps.WaitPaperdoll(Gumps);
             Shoot("restored", Bars);
             return;
         }
 
         // The paperdoll the login opens is closed with a right click, out of the way of the plates.
-        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll(Gumps);
         _steps.Click(() => UIManager.GetGump<PaperDollGump>()!, button: 3);
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() is null or { IsDisposed: true }, "the paperdoll closed", Gumps);
         Say(Varnel.Game.UI.Gumps.ChatMode.Default, ShardSession.BarsCommand);
         _steps.Wait(() => Named(ShardSession.BruteSerial) && Named(ShardSession.ViperSerial) && Named(ShardSession.PetSerial), "the shard's bars mobiles with their names", Gumps);
 
         // Ctrl and Shift held: every mobile shows its plate; a plate dragged away pulls out that mobile's bar.
-        driver.Tool($"keydown --window {_steps.Window} ctrl+shift sleep 0.5");
+        driver.Tool($"keydown --window {_steps.Window} ctrl+shift");
         _steps.Wait(() => Plate(ShardSession.BruteSerial) is { Width: > 0 } && Plate(ShardSession.ViperSerial) is { Width: > 0 } && Plate(ShardSession.PetSerial) is { Width: > 0 }, "the three plates", Gumps);
-        driver.Tool("sleep 0.5");
         Shoot("plates", Gumps);
         int column = road.Case.Width - (int)(170 * runner.CurrentScale);
         uint[] pulled = [ShardSession.BruteSerial, ShardSession.ViperSerial, ShardSession.PetSerial];
@@ -70,7 +68,7 @@ internal sealed class BarsScript(WindowScript driver, ShardLoginWindow.Shot shot
             _steps.Wait(() => Bar(serial) != null, "the bar of " + serial.ToString("X8", System.Globalization.CultureInfo.InvariantCulture), Gumps);
         }
 
-        driver.Tool($"keyup --window {_steps.Window} ctrl+shift sleep 0.3");
+        _steps.ReleaseModifiers();
 
         // The shard hurts the brute: its bar follows; the viper's shows green.
         Say(Varnel.Game.UI.Gumps.ChatMode.Default, ShardSession.HurtCommand);
@@ -81,9 +79,9 @@ internal sealed class BarsScript(WindowScript driver, ShardLoginWindow.Shot shot
         // The pet's name opens on a click; the new name typed and entered goes to the shard and comes back.
         _steps.Click(() => Bar(ShardSession.PetSerial)!.NameBox!);
         _steps.Wait(() => Bar(ShardSession.PetSerial)!.NameBox!.IsEditable, "the pet's name open for editing", Bars);
-        driver.Tool($"key --window {_steps.Window} ctrl+a sleep 0.2");
+        driver.Tool($"key --window {_steps.Window} ctrl+a");
         driver.Tool($"type --window {_steps.Window} --delay 60 {NewPetName}");
-        driver.Tool($"key --window {_steps.Window} Return sleep 0.3");
+        driver.Tool($"key --window {_steps.Window} Return");
         _steps.Wait(() => Bar(ShardSession.PetSerial)!.ShownName == NewPetName, "the pet's new name back from the shard", Bars);
 
         // The brute walks out of range: his bar greys and stays.
@@ -94,12 +92,11 @@ internal sealed class BarsScript(WindowScript driver, ShardLoginWindow.Shot shot
         // The info command's cursor picks the viper by its plate: the inspector lists it.
         Say(Varnel.Game.UI.Gumps.ChatMode.ClientCommand, "info");
         _steps.Wait(() => Client.Game!.Qel.World!.TargetManager.IsTargeting, "the info cursor", Gumps);
-        driver.Tool($"keydown --window {_steps.Window} ctrl+shift sleep 0.5");
+        driver.Tool($"keydown --window {_steps.Window} ctrl+shift");
         _steps.Wait(() => Plate(ShardSession.ViperSerial) is { Width: > 0 }, "the viper's plate", Gumps);
         _steps.Click(() => Plate(ShardSession.ViperSerial)!);
-        driver.Tool($"keyup --window {_steps.Window} ctrl+shift sleep 0.3");
+        _steps.ReleaseModifiers();
         _steps.Wait(() => Inspector() != null, "the inspector", Gumps);
-        driver.Tool("sleep 0.5");
         Shoot("inspector", Gumps);
 
         // A click on the name's value copies it to the desktop's clipboard, which another program reads.
@@ -131,7 +128,8 @@ internal sealed class BarsScript(WindowScript driver, ShardLoginWindow.Shot shot
             return new Point(frame.X + 5 + at.X + 22, frame.Y + 5 + at.Y + 12);
         });
         _steps.WaitOutOfDoubleClick(1);
-        driver.Tool($"mousemove --window {_steps.Window} {body.X} {body.Y} sleep 0.3 click --repeat 2 --delay 120 1 sleep 0.3");
+        driver.MoveTo(_steps.Window, body.X, body.Y);
+        driver.Tool("click --repeat 2 --delay 120 1");
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() is { IsDisposed: false }, "the paperdoll", Gumps);
         _steps.Click(() => UIManager.GetGump<PaperDollGump>()!.Children.OfType<Button>().Single(b => b.ButtonID == (int)PaperDollGump.Buttons.Options));
         _steps.Wait(() => Options() != null, "the options window", Gumps);
@@ -145,12 +143,11 @@ internal sealed class BarsScript(WindowScript driver, ShardLoginWindow.Shot shot
         _steps.Wait(() => Editor() is { X: < 80, Y: < 60 }, "the editor in the top-left corner", Gumps);
         _steps.Click(() => Editor()!.Children.OfType<NiceButton>().Single());
         _steps.Wait(() => Client.Game!.Qel.World!.TargetManager.IsTargeting, "the ignore cursor", Gumps);
-        driver.Tool($"keydown --window {_steps.Window} ctrl+shift sleep 0.5");
+        driver.Tool($"keydown --window {_steps.Window} ctrl+shift");
         _steps.Wait(() => Plate(ShardSession.PetSerial) is { Width: > 0 }, "the pet's plate", Gumps);
         _steps.Click(() => Plate(ShardSession.PetSerial)!);
-        driver.Tool($"keyup --window {_steps.Window} ctrl+shift sleep 0.3");
+        _steps.ReleaseModifiers();
         _steps.Wait(() => Editor()?.Rows.Any(r => r.CharacterName == NewPetName) == true, "the pet's row in the editor", Gumps);
-        driver.Tool("sleep 0.5");
         Shoot("ignore", Ignored);
 
         Say(Varnel.Game.UI.Gumps.ChatMode.Default, ShardSession.PetSpeakCommand);
@@ -191,11 +188,13 @@ internal sealed class BarsScript(WindowScript driver, ShardLoginWindow.Shot shot
             }
             catch (TimeoutException) when (attempt == 0)
             {
-                driver.Tool($"key --window {_steps.Window} ctrl+a BackSpace sleep 0.3");
+                driver.Tool($"key --window {_steps.Window} ctrl+a BackSpace");
+                _steps.Wait(() => UIManager.SystemChat!.TextBoxControl.Text.Length == 0, "the chat line emptied", () => UIManager.SystemChat!.TextBoxControl.Text);
             }
         }
 
-        driver.Tool($"key --window {_steps.Window} --delay 60 Return sleep 0.3");
+        driver.Tool($"key --window {_steps.Window} --delay 60 Return");
+        _steps.Wait(() => UIManager.SystemChat!.TextBoxControl.Text.Length == 0, "the chat line sent", () => UIManager.SystemChat!.TextBoxControl.Text);
     }
 
     private static bool Named(uint serial) => Client.Game!.Qel.World!.Mobiles.TryGetValue(serial, out Mobile? m) && !string.IsNullOrEmpty(m.Name);

@@ -27,7 +27,7 @@ internal sealed class BoardScript(WindowScript driver, ShardLoginWindow.Shot sho
         _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }, "the player's status", Gumps);
         _steps.Wait(() => Bar() != null, "the top bar", Gumps);
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll();
 
         // The board and the conference window are tested apart: either goes on if the other fails.
         Parts.Play("board", BoardSteps);
@@ -44,10 +44,10 @@ internal sealed class BoardScript(WindowScript driver, ShardLoginWindow.Shot sho
         // The backpack first: its contents list, sent on opening, would drop an item given before it.
         _steps.Click(() => Shortcut(TopBarGump.Buttons.Inventory));
         _steps.Wait(() => UIManager.GetGump<ContainerGump>(ShardWorld.BackpackSerial) != null, "the backpack", Gumps);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         Say(ShardSession.BoardCommand);
         _steps.Wait(() => BoardPicture() != null, "the board in the backpack", Gumps);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         _steps.Click(() => BoardPicture()!, clicks: 2);
         _steps.Wait(() => Board() is { } b && b.Rows.Count() == 3, "the board with its three posts", State);
         _steps.PointerAway(road.Case.Width);
@@ -56,7 +56,7 @@ internal sealed class BoardScript(WindowScript driver, ShardLoginWindow.Shot sho
         // The first post, someone else's: read, then answered.
         _steps.Click(() => Board()!.Rows.First(), clicks: 2);
         _steps.Wait(() => Message() is { Variant: 1 }, "the first post read", State);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         Shoot("read");
         _steps.Click(() => Message()!.ActionButton!);
         _steps.Wait(() => Message() is { Variant: 0 } m && m.SubjectText.StartsWith(Varnel.Resources.ResGumps.RE, StringComparison.Ordinal), "the reply window", State);

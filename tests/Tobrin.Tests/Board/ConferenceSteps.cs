@@ -48,11 +48,11 @@ internal sealed class ConferenceSteps(WindowScript driver, ShardWindowSteps step
 
         // Join with no row clicked sends nothing; the guild row's channel wants a password the window does not give.
         steps.Click(() => Button(ChatGump.JoinButton));
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         steps.Click(() => Row(ShardSession.GuildChannel));
         steps.Wait(() => Chat()!.SelectedChannelText == ShardSession.GuildChannel, "the guild row selected", State);
         steps.Click(() => Button(ChatGump.JoinButton));
-        driver.Tool("sleep 0.5");
+        driver.Settle();
 
         // A channel of the player's own behind a password: the shard lists it and puts the player in it.
         steps.Click(() => Button(ChatGump.CreateButton));

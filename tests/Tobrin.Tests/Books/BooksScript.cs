@@ -34,7 +34,7 @@ internal sealed class BooksScript(WindowScript driver, ShardLoginWindow.Shot sho
     {
         _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }, "the player's status", Gumps);
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll();
 
         // Each book is tested apart once the backpack is open: either goes on if the other fails.
         Backpack();
@@ -49,8 +49,7 @@ internal sealed class BooksScript(WindowScript driver, ShardLoginWindow.Shot sho
     // into it (said first, the backpack's opening list, which the shard keeps without them, would take them out again).
     private void Backpack()
     {
-        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
-        driver.Tool("sleep 0.5");
+        _steps.WaitPaperdoll(Gumps);
         _steps.Click(() => BackpackPicture() ?? throw new InvalidOperationException("The paperdoll shows no backpack: " + Gumps()), clicks: 2);
         _steps.Wait(() => Pack() != null, "the backpack window", Gumps);
 
@@ -67,7 +66,7 @@ internal sealed class BooksScript(WindowScript driver, ShardLoginWindow.Shot sho
             () => BookPicture(ShardSession.ReadOnlyBookSerial) != null && BookPicture(ShardSession.WritableBookSerial) != null,
             "both books in the backpack window",
             Gumps);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
     }
 
     // A double click where the book's item is drawn in the backpack window uses it: the shard answers with its header.
@@ -99,7 +98,7 @@ internal sealed class BooksScript(WindowScript driver, ShardLoginWindow.Shot sho
     {
         Open(ShardSession.WritableBookSerial);
         _steps.Wait(() => Book(ShardSession.WritableBookSerial) is { } b && b.KnownPages.Count == ShardSession.WritableBookPages, "the writable book with all its pages", State);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         Shoot("write-open");
 
         int blank = MainThreadDispatcher.Dispatch(() => LineTop(Book(ShardSession.WritableBookSerial)!, 2));
@@ -110,7 +109,8 @@ internal sealed class BooksScript(WindowScript driver, ShardLoginWindow.Shot sho
             foreach (string word in Words.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
                 driver.Tool($"type --delay 60 {word}");
-                driver.Tool($"key --window {_steps.Window} space sleep 0.1");
+                driver.Tool($"key --window {_steps.Window} space");
+                driver.Settle();
             }
         }
 
@@ -124,8 +124,10 @@ internal sealed class BooksScript(WindowScript driver, ShardLoginWindow.Shot sho
         Turn(() => Book(ShardSession.WritableBookSerial)!.BackwardCorner);
         _steps.Wait(() => Book(ShardSession.WritableBookSerial) is { ActivePage: 1 }, "back on the cover", State);
         _steps.Click(() => Book(ShardSession.WritableBookSerial)!.TitleBox);
-        driver.Tool($"key --window {_steps.Window} End sleep 0.2");
-        driver.Tool($"key --window {_steps.Window} space sleep 0.1");
+        driver.Tool($"key --window {_steps.Window} End");
+        driver.Settle();
+        driver.Tool($"key --window {_steps.Window} space");
+        driver.Settle();
         driver.Tool($"type --delay 100 {TitleAddition}");
         _steps.Wait(() => Book(ShardSession.WritableBookSerial)!.Title.EndsWith(" " + TitleAddition, StringComparison.Ordinal), "the title edited", State);
 
@@ -139,29 +141,31 @@ internal sealed class BooksScript(WindowScript driver, ShardLoginWindow.Shot sho
     // form is asked for by the shard's own word.
     private void Reopened()
     {
-        driver.Tool("sleep 1");
+        driver.Settle();
         Open(ShardSession.WritableBookSerial);
         _steps.Wait(() => Book(ShardSession.WritableBookSerial) is { } b && b.KnownPages.Count == ShardSession.WritableBookPages, "the writable book used again", State);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         road.Steps.Add(new RoadStep("reused", null, MainThreadDispatcher.Dispatch(() => Text(Book(ShardSession.WritableBookSerial)!))));
         _steps.ClickAt(() => new Point(Book(ShardSession.WritableBookSerial)!.X + 190, Book(ShardSession.WritableBookSerial)!.Y + 215), button: 3);
         _steps.Wait(() => Book(ShardSession.WritableBookSerial) == null, "the used book closed", Gumps);
 
-        driver.Tool("sleep 1");
+        driver.Settle();
         Say(ShardSession.OldWriteBookCommand);
         _steps.Wait(() => Book(ShardSession.WritableBookSerial) is { } b && b.KnownPages.Count == ShardSession.WritableBookPages, "the writable book again", State);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         road.Steps.Add(new RoadStep("reopened", null, MainThreadDispatcher.Dispatch(() => Text(Book(ShardSession.WritableBookSerial)!))));
         Shoot("write-reopened");
 
         // The old header goes back in its own form.
         _steps.Click(() => Book(ShardSession.WritableBookSerial)!.TitleBox);
-        driver.Tool($"key --window {_steps.Window} End sleep 0.2");
-        driver.Tool($"key --window {_steps.Window} BackSpace sleep 0.2");
+        driver.Tool($"key --window {_steps.Window} End");
+        driver.Settle();
+        driver.Tool($"key --window {_steps.Window} BackSpace");
+        driver.Settle();
         _steps.Wait(() => !Book(ShardSession.WritableBookSerial)!.Title.EndsWith(TitleAddition, StringComparison.Ordinal), "the title shortened", State);
         _steps.ClickAt(() => new Point(Book(ShardSession.WritableBookSerial)!.X + 190, Book(ShardSession.WritableBookSerial)!.Y + 215), button: 3);
         _steps.Wait(() => Book(ShardSession.WritableBookSerial) == null, "the book closed again", Gumps);
-        driver.Tool("sleep 1");
+        driver.Settle();
     }
 
     // A corner is a triangle in the book's top corner: the press goes near its outer tip, where the art is drawn.

@@ -29,7 +29,7 @@ internal sealed class ChatScript(WindowScript driver, ShardLoginWindow.Shot shot
 
         _steps.Wait(() => Client.Game?.Scene is GameScene && Client.Game.Qel.World?.Player is { X: not 0 } && UIManager.SystemChat != null, "the player in the game scene", Gumps);
         ShardLoginWindow.PutAwayEntryPaperdoll(ChatRun.Timeout);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         road.Steps.Add(new RoadStep("placed", null, MainThreadDispatcher.Dispatch(Placement)));
 
         // "; " is the whisper's prefix: the line shows the mode's name and keeps only what follows.
@@ -59,7 +59,7 @@ internal sealed class ChatScript(WindowScript driver, ShardLoginWindow.Shot shot
         for (int i = 0; i < keys.Length; i++)
         {
             driver.Tool($"key --window {_steps.Window} --delay 80 {keys[i]}");
-            driver.Tool("sleep 0.3");
+            driver.Settle();
             recalled[i] = MainThreadDispatcher.Dispatch(State);
             if (i == 1)
             {
@@ -84,7 +84,7 @@ internal sealed class ChatScript(WindowScript driver, ShardLoginWindow.Shot shot
         Shoot("prompt");
         driver.Tool($"key --window {_steps.Window} Return");
         _steps.Wait(() => World().MessageManager.PromptData.Prompt == ConsolePrompt.None, "the prompt answered", State);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         road.Steps.Add(new RoadStep("answered", null, MainThreadDispatcher.Dispatch(State)));
     }
 
@@ -126,7 +126,7 @@ internal sealed class ChatScript(WindowScript driver, ShardLoginWindow.Shot shot
 
     private void Shoot(string name)
     {
-        string? path = _steps.Shoot(shot, Path.Combine(folder, "chat-" + name + road.Case.PictureSuffix + ".png"), road.Case.Width, settle: "0.3");
+        string? path = _steps.Shoot(shot, Path.Combine(folder, "chat-" + name + road.Case.PictureSuffix + ".png"), road.Case.Width);
         road.Steps.Add(new RoadStep(name, path, MainThreadDispatcher.Dispatch(State)));
     }
 }

@@ -23,8 +23,7 @@ internal sealed class CombatScript(WindowScript driver, ShardLoginWindow.Shot sh
     {
         _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }, "the player's status", Gumps);
-        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll(Gumps);
 
         // "weapon" said on the chat line: the shard puts a broadsword (Crushing Blow, Armor Ignore) in the player's hand.
         Say(ShardSession.WeaponCommand);
@@ -41,24 +40,30 @@ internal sealed class CombatScript(WindowScript driver, ShardLoginWindow.Shot sh
         _steps.Wait(() => Doll().CombatBook is { IsVisible: true, Width: > 0 }, "the paperdoll's combat book picture", Gumps);
         _steps.Click(() => Doll().CombatBook!, clicks: 2);
         _steps.Wait(() => Book() is { PrimaryIcon.Graphic: 0x5203, SecondaryIcon.Graphic: 0x5200 }, "the book with the broadsword's icons", Gumps);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         Shoot("book", Abilities);
 
         // The primary icon dragged out over the world becomes a button where it is let go; the first step is short, so the drag starts on the icon.
         Point from = _steps.Pixel(() => ShardWindowSteps.Centre(Book()!.PrimaryIcon!));
         Point to = new(road.Case.Width - (int)(200 * runner.CurrentScale), road.Case.Height - (int)(150 * runner.CurrentScale));
         _steps.WaitOutOfDoubleClick(1);
-        driver.Tool($"mousemove --window {_steps.Window} {from.X} {from.Y} sleep 0.3 mousedown 1 sleep 0.25 mousemove --window {_steps.Window} {from.X + 4} {from.Y + 4} sleep 0.15");
+        driver.MoveTo(_steps.Window, from.X, from.Y);
+        driver.Tool("mousedown 1");
+        driver.Settle();
+        driver.MoveTo(_steps.Window, from.X + 4, from.Y + 4);
         for (int i = 1; i <= 5; i++)
         {
-            driver.Tool($"mousemove --window {_steps.Window} {from.X + ((to.X - from.X) * i / 5)} {from.Y + ((to.Y - from.Y) * i / 5)} sleep 0.1");
+            driver.MoveTo(_steps.Window, from.X + ((to.X - from.X) * i / 5), from.Y + ((to.Y - from.Y) * i / 5));
         }
 
-        driver.Tool("sleep 0.25 mouseup 1 sleep 0.3");
+        driver.Tool("mouseup 1");
+        driver.Settle();
         _steps.Wait(() => Button() is { Index: (int)Ability.CrushingBlow, IsPrimary: true }, "the ability button", Gumps);
         Point middle = _steps.Pixel(() => ShardWindowSteps.Centre(Button()!));
         _steps.WaitOutOfDoubleClick(1);
-        driver.Tool($"mousemove --window {_steps.Window} {middle.X} {middle.Y} sleep 0.3 click --repeat 2 --delay 80 1 sleep 0.5");
+        driver.MoveTo(_steps.Window, middle.X, middle.Y);
+        driver.Tool("click --repeat 2 --delay 80 1");
+        driver.Settle();
         _steps.Wait(() => (Raw(0) & 0x80) != 0 && Book()!.PrimaryIcon!.Hue == CombatBookGump.ActiveHue, "the primary ability armed", Abilities);
         Shoot("button", () => $"{Gumps()} {Abilities()}");
     }
@@ -67,7 +72,7 @@ internal sealed class CombatScript(WindowScript driver, ShardLoginWindow.Shot sh
     private void Restored()
     {
         _steps.Wait(() => Button() is { Index: (int)Ability.CrushingBlow }, "the ability button from the saved layout", Gumps);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         Shoot("restored", Gumps);
     }
 
@@ -78,7 +83,7 @@ internal sealed class CombatScript(WindowScript driver, ShardLoginWindow.Shot sh
         {
             _steps.Click(() => UIManager.SystemChat!.TextBoxControl);
             driver.Tool($"type --delay 60 {word}");
-            driver.Tool("sleep 0.3");
+            driver.Settle();
             if (MainThreadDispatcher.Dispatch(() => UIManager.SystemChat!.TextBoxControl.Text) == word || attempt == 3)
             {
                 break;

@@ -39,8 +39,7 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         }
 
         // The entry's paperdoll may come up where the loot grid opens: it is moved aside by a spot of its own first.
-        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
-        driver.Tool("sleep 0.5");
+        _steps.WaitPaperdoll(Gumps);
         Point doll = _steps.Pixel(() => FreePointOf(UIManager.GetGump<PaperDollGump>()!));
         Drag(() => doll, new Point(doll.X + (int)(320 * runner.CurrentScale), doll.Y), pixels: true);
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>()!.X >= 300, "the paperdoll moved aside", Gumps);
@@ -53,7 +52,7 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         _steps.Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial) is { PagesCount: 2 } g && g.IsVisible, "the loot grid", Gumps);
         run.Steps.Add(new ContainerStep("opened", null, MainThreadDispatcher.Dispatch(() =>
             $"corpse={corpse.Serial:X8} auto={Client.Game!.Qel.World!.Player!.AutoOpenedCorpses.Contains(corpse.Serial)} window={Window(corpse.Serial) != null}")));
-        driver.Tool("sleep 0.5");
+        driver.Settle();
 
         // At the larger view scale the grid reaches below the window: it is dragged up by its top strip first.
         Point top = _steps.Pixel(() => { GridLootGump g = UIManager.GetGump<GridLootGump>(corpse.Serial)!; return new Point(g.X + 150, g.Y + 8); });
@@ -71,14 +70,13 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
 
 
         // The entry's paperdoll shows the backpack: a double click on it opens its window.
-        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll(Gumps);
         _steps.Click(() => BackpackPicture() ?? throw new InvalidOperationException("The paperdoll shows no backpack: " + Gumps()), clicks: 2);
         _steps.Wait(() => Window(Backpack) != null, "the backpack", Gumps);
 
         // The pointer rests on the new window's own art, not on the doll's backpack, whose name would come up or not by the time.
         Point rest = _steps.Pixel(() => BackgroundPoint(Window(Backpack)!));
-        driver.Tool($"mousemove --window {_steps.Window} {rest.X} {rest.Y} sleep 0.5");
+        driver.MoveTo(_steps.Window, rest.X, rest.Y);
         Step("backpack", () => $"pictures={PicturesAtTheirPlaces(Backpack)}");
 
         // The paperdoll is put away by a right click where the backpack does not lie over it.
@@ -107,28 +105,42 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         Point gold = _steps.Pixel(() => ShardWindowSteps.Centre(Picture(Backpack, PackGold)!));
         // The box opens where the drag began and stays there while the same press goes on; nothing is lifted meanwhile.
         _steps.WaitOutOfDoubleClick(1);
-        driver.Tool($"mousemove --window {_steps.Window} {gold.X} {gold.Y} sleep 0.3 keydown shift sleep 0.2 mousedown 1 sleep 0.2 "
-            + $"mousemove --window {_steps.Window} {gold.X + 12} {gold.Y + 6} sleep 0.3");
+        driver.Act($"mousemove --window {_steps.Window} {gold.X} {gold.Y} settle keydown shift settle mousedown 1 settle "
+            + $"mousemove --window {_steps.Window} {gold.X + 12} {gold.Y + 6} settle");
         _steps.Wait(() => UIManager.GetGump<SplitMenuGump>(PackGold) != null, "the split window", Gumps);
         string opened = MainThreadDispatcher.Dispatch(SplitPlace);
-        driver.Tool($"mousemove --window {_steps.Window} {gold.X + 60} {gold.Y + 40} sleep 0.3 mousemove --window {_steps.Window} {gold.X + 120} {gold.Y + 70} sleep 0.3 mouseup 1 sleep 0.2 keyup shift sleep 0.3");
+        driver.MoveTo(_steps.Window, gold.X + 60, gold.Y + 40);
+        driver.MoveTo(_steps.Window, gold.X + 120, gold.Y + 70);
+        driver.Tool("mouseup 1");
+        driver.Settle();
+        driver.Tool("keyup shift");
+        driver.Settle();
         run.Steps.Add(new ContainerStep("split-kept", null, $"opened={opened} after={MainThreadDispatcher.Dispatch(SplitPlace)} held={MainThreadDispatcher.Dispatch(() => Client.Game!.Qel.GameCursor!.ItemHold.Enabled)}"));
 
         // A press at the slider's left end takes it to 1 and the box follows; then 2 is typed over the box's text.
         Point low = _steps.Pixel(() => { HSliderBar slider = UIManager.GetGump<SplitMenuGump>(PackGold)!.Slider!; return new Point(slider.ScreenCoordinateX + 1, slider.ScreenCoordinateY + (slider.Height / 2)); });
         _steps.WaitOutOfDoubleClick(1);
-        driver.Tool($"mousemove --window {_steps.Window} {low.X} {low.Y} sleep 0.3 mousedown 1 sleep 0.3 mouseup 1 sleep 0.3");
+        driver.MoveTo(_steps.Window, low.X, low.Y);
+        driver.Tool("mousedown 1");
+        driver.Settle();
+        driver.Tool("mouseup 1");
+        driver.Settle();
         _steps.Wait(() => UIManager.GetGump<SplitMenuGump>(PackGold)?.Amount == 1, "the slider at 1", () => $"amount={UIManager.GetGump<SplitMenuGump>(PackGold)?.Amount}");
         run.Steps.Add(new ContainerStep("slider", null, MainThreadDispatcher.Dispatch(() => $"amount={UIManager.GetGump<SplitMenuGump>(PackGold)!.Amount} box={UIManager.GetGump<SplitMenuGump>(PackGold)!.TextBox!.Text}")));
         _steps.Click(() => UIManager.GetGump<SplitMenuGump>(PackGold)!.TextBox!);
-        driver.Tool($"key --window {_steps.Window} ctrl+a sleep 0.2 type --delay 80 2");
+        driver.Tool($"key --window {_steps.Window} ctrl+a");
+        driver.Settle();
+        driver.Tool("type --delay 80 2");
         _steps.Wait(() => UIManager.GetGump<SplitMenuGump>(PackGold)?.Amount == 2, "the amount 2 chosen", () => $"amount={UIManager.GetGump<SplitMenuGump>(PackGold)?.Amount}");
         Step("split", () => $"amount={UIManager.GetGump<SplitMenuGump>(PackGold)!.Amount} box={UIManager.GetGump<SplitMenuGump>(PackGold)!.TextBox!.Text}");
-        driver.Tool($"key --window {_steps.Window} Return sleep 0.5");
+        driver.Tool($"key --window {_steps.Window} Return");
+        driver.Settle();
         _steps.Wait(() => Client.Game!.Qel.GameCursor!.ItemHold is { Enabled: true, Amount: 2 }, "two pieces held", Gumps);
         Point drop = FreeSpot(Backpack);
         _steps.WaitOutOfDoubleClick(1);
-        driver.Tool($"mousemove --window {_steps.Window} {drop.X} {drop.Y} sleep 0.4 click 1 sleep 0.5");
+        driver.MoveTo(_steps.Window, drop.X, drop.Y);
+        driver.Tool("click 1");
+        driver.Settle();
         _steps.Wait(() => Amounts(Backpack, 0x0007) == "2,48", "the two pieces dropped beside the rest", () => Contents(Backpack));
         run.Steps.Add(new ContainerStep("moved", null, "gold=" + MainThreadDispatcher.Dispatch(() => Amounts(Backpack, 0x0007))));
 
@@ -140,19 +152,19 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
 
         // The spoken word fades over the head as its time runs out; the picture waits until it is gone.
         _steps.Wait(() => Client.Game!.Qel.World!.Player!.TextContainer?.Items is not TextObject { } t || t.Time < Time.Ticks, "the spoken word's time run out");
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         Step("bank", () => $"pictures={PicturesAtTheirPlaces(Bank)}");
 
         // The corpse opened again by its name: a click on its first cell takes that item into the backpack.
         DoubleClickByName(corpse);
         _steps.Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial) is { } g && g.IsVisible && g.Children.OfType<GridLootGump.GridLootItem>().Any(), "the loot grid again", Gumps);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         uint looted = MainThreadDispatcher.Dispatch(() => FirstCell(corpse.Serial).LocalSerial);
         run.Steps.Add(new ContainerStep("loot-first", null, MainThreadDispatcher.Dispatch(() => $"{looted:X8} cells={Cells(corpse.Serial)}")));
         _steps.Click(() => FirstCell(corpse.Serial).Hit);
         _steps.Wait(() => Item(looted) is { Container: Backpack } && Picture(Backpack, looted) != null, "the looted item in the backpack", () => Contents(Backpack) + " " + Gumps());
         _steps.Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial)?.Children.OfType<GridLootGump.GridLootItem>().All(c => c.IsDisposed || c.LocalSerial != looted) == true, "its cell gone from the grid", () => Cells(corpse.Serial));
-        driver.Tool($"mousemove --window {_steps.Window} {run.Case.Width - 40} 20 sleep 0.5");
+        driver.MoveTo(_steps.Window, run.Case.Width - 40, 20);
         Step("looted", () => $"{looted:X8} in={Item(looted)!.Container:X8} cells={Cells(corpse.Serial)}");
         _steps.Click(() => UIManager.GetGump<GridLootGump>(corpse.Serial)!.Children.OfType<NiceButton>().Single(b => b.ButtonParameter == 3));
         _steps.Wait(() => UIManager.GetGump<GridLootGump>(corpse.Serial) == null, "the loot grid closed again", Gumps);
@@ -176,31 +188,36 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         for (int attempt = 0; ; attempt++)
         {
             driver.Tool($"type --delay 60 {word}");
-            driver.Tool("sleep 0.3");
+            driver.Settle();
             string typed = MainThreadDispatcher.Dispatch(() => UIManager.SystemChat!.TextBoxControl.Text);
             if (typed == word || attempt == 2)
             {
                 return;
             }
 
-            driver.Tool($"key --window {_steps.Window} --repeat {typed.Length} --delay 40 BackSpace sleep 0.2");
+            driver.Tool($"key --window {_steps.Window} --repeat {typed.Length} --delay 40 BackSpace");
+            driver.Settle();
         }
     }
 
     // Ctrl and Shift held show the names over things; a double click on a name uses what it names.
     private void DoubleClickByName(Item item)
     {
-        driver.Tool($"keydown --window {_steps.Window} ctrl+shift sleep 0.5");
+        driver.Tool($"keydown --window {_steps.Window} ctrl+shift");
+        driver.Settle();
         try
         {
             _steps.Wait(() => Plate(item.Serial) is { IsVisible: true } plate && plate.X > 0 && FreePoint(plate) != null, $"the name over {item.Serial:X8}", Gumps);
             Point at = _steps.Pixel(() => FreePoint(Plate(item.Serial)!)!.Value);
             _steps.WaitOutOfDoubleClick(1);
-            driver.Tool($"mousemove --window {_steps.Window} {at.X} {at.Y} sleep 0.3 click --repeat 2 --delay 120 1 sleep 0.3");
+            driver.MoveTo(_steps.Window, at.X, at.Y);
+            driver.Tool("click --repeat 2 --delay 120 1");
+            driver.Settle();
         }
         finally
         {
-            driver.Tool($"keyup --window {_steps.Window} ctrl+shift sleep 0.3");
+            driver.Tool($"keyup --window {_steps.Window} ctrl+shift");
+            driver.Settle();
         }
     }
 
@@ -250,19 +267,27 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         // Pressed where the handle shows inside the window; first far up and left, then down past the window's bottom.
         Point grip = _steps.Pixel(() => HandlePoint());
         _steps.WaitOutOfDoubleClick(1);
-        driver.Tool($"mousemove --window {_steps.Window} {grip.X} {grip.Y} sleep 0.3 mousedown 1 sleep 0.3 {Moves(grip, new Point(4, 4))} sleep 0.5");
+        driver.MoveTo(_steps.Window, grip.X, grip.Y);
+        driver.Tool("mousedown 1");
+        driver.Settle();
+        Moves(grip, new Point(4, 4));
+        driver.Settle();
         _steps.Wait(() => Frame().IsResizing && View() == "200x300", "the view at its least", () => View() + " " + FrameState());
         run.Steps.Add(new ContainerStep("least", null, MainThreadDispatcher.Dispatch(() => $"{View()} {FrameState()}")));
 
         // The screen is as wide as the larger window: only the smaller one lets the pointer past its right edge too.
         var past = new Point(Math.Min(run.Case.Width + 60, 1270), run.Case.Height + 60);
-        driver.Tool($"{Moves(new Point(4, 4), past)} sleep 0.5");
+        Moves(new Point(4, 4), past);
+        driver.Settle();
         _steps.Wait(() => Scene().Camera.Bounds.Height == Client.Game!.Window.ClientBounds.Height - 5, "the view at the window's bottom less 5", () => View() + " " + FrameState());
         run.Steps.Add(new ContainerStep("most", null, MainThreadDispatcher.Dispatch(() => $"{View()} right={past.X >= run.Case.Width} {FrameState()}")));
 
         // Let go at about two thirds of the window's width and height.
         var chosen = new Point(grip.X - (run.Case.Width / 3), grip.Y - (run.Case.Height / 4));
-        driver.Tool($"{Moves(past, chosen)} sleep 0.5 mouseup 1 sleep 0.5");
+        Moves(past, chosen);
+        driver.Settle();
+        driver.Tool("mouseup 1");
+        driver.Settle();
         _steps.Wait(() => !Frame().IsResizing, "the handle let go", FrameState);
         string expected = MainThreadDispatcher.Dispatch(() =>
         {
@@ -272,7 +297,7 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
             Point start = new(Client.Game!.Window.ClientBounds.Width - 10, Client.Game.Window.ClientBounds.Height - 10);
             return $"{start.X + to.X - from.X}x{start.Y + to.Y - from.Y}";
         });
-        driver.Tool($"mousemove --window {_steps.Window} {run.Case.Width - 40} 20 sleep 0.5");
+        driver.MoveTo(_steps.Window, run.Case.Width - 40, 20);
         Step("resized", () => $"{View()} saved={Frame().SavedSize.X}x{Frame().SavedSize.Y} expected={expected} profile={ProfileManager.CurrentProfile!.GameWindowPosition.X},{ProfileManager.CurrentProfile.GameWindowPosition.Y} {FrameState()}");
 
         // The lock on, as the options window's box sets it: a drag of the handle changes nothing.
@@ -283,19 +308,30 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         });
         Point held = _steps.Pixel(() => HandlePoint());
         _steps.WaitOutOfDoubleClick(1);
-        driver.Tool($"mousemove --window {_steps.Window} {held.X} {held.Y} sleep 0.3 mousedown 1 sleep 0.3 {Moves(held, new Point(held.X - 90, held.Y - 60))} sleep 0.5 mouseup 1 sleep 0.5");
+        driver.MoveTo(_steps.Window, held.X, held.Y);
+        driver.Tool("mousedown 1");
+        driver.Settle();
+        Moves(held, new Point(held.X - 90, held.Y - 60));
+        driver.Settle();
+        driver.Tool("mouseup 1");
+        driver.Settle();
         run.Steps.Add(new ContainerStep("locked", null, MainThreadDispatcher.Dispatch(() => $"{View()} {FrameState()}")));
         MainThreadDispatcher.Dispatch(() =>
         {
             ProfileManager.CurrentProfile!.GameWindowLock = false;
             Frame().CanMove = true;
         });
-        driver.Tool($"mousemove --window {_steps.Window} {run.Case.Width - 40} 20 sleep 0.3");
+        driver.MoveTo(_steps.Window, run.Case.Width - 40, 20);
     }
 
-    // Six steps of the pointer from one pixel to another, the button kept as it is.
-    private string Moves(Point from, Point to) => string.Join(" ", Enumerable.Range(1, 6).Select(i =>
-        $"mousemove --window {_steps.Window} {from.X + ((to.X - from.X) * i / 6)} {from.Y + ((to.Y - from.Y) * i / 6)} sleep 0.1"));
+    // Six steps of the pointer from one pixel to another, the button kept as it is, each seen by a frame.
+    private void Moves(Point from, Point to)
+    {
+        for (int i = 1; i <= 6; i++)
+        {
+            driver.MoveTo(_steps.Window, from.X + ((to.X - from.X) * i / 6), from.Y + ((to.Y - from.Y) * i / 6));
+        }
+    }
 
     // A point of the handle inside the host window where the pointer falls on the handle.
     private static Point HandlePoint()
@@ -323,7 +359,7 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         _steps.Wait(() => Window(Backpack) != null && Picture(Backpack, PackGold) != null, "the backpack reopened from the saved layout", Gumps);
 
         // The restored serials are used one a second: give the rest their turn.
-        driver.Tool("sleep 3");
+        driver.Settle();
         ShardWindowSteps.Freeze();
         Step("restored", () =>
         {
@@ -452,11 +488,12 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
         foreach (Point game in hits.Skip(hits.Count / 2).Concat(hits.Take(hits.Count / 2)))
         {
             Point p = _steps.Pixel(() => game);
-            driver.Tool($"mousemove --window {_steps.Window} {p.X} {p.Y} sleep 0.3");
+            driver.MoveTo(_steps.Window, p.X, p.Y);
             if (MainThreadDispatcher.Dispatch(() => ReferenceEquals(SelectedObject.Object, item)))
             {
                 _steps.WaitOutOfDoubleClick(1);
-                driver.Tool("click --repeat 2 --delay 120 1 sleep 0.3");
+                driver.Tool("click --repeat 2 --delay 120 1");
+                driver.Settle();
                 return;
             }
         }

@@ -124,7 +124,7 @@ internal sealed class FitScript(WindowScript driver, ShardLoginWindow.Shot shot,
 
     private void Shoot(string name, Func<string> state)
     {
-        string? path = _steps.Shoot(shot, Path.Combine(folder, "fit-" + name + road.Case.PictureSuffix + ".png"), road.Case.Width, settle: "0.3");
+        string? path = _steps.Shoot(shot, Path.Combine(folder, "fit-" + name + road.Case.PictureSuffix + ".png"), road.Case.Width);
         road.Steps.Add(new RoadStep(name, path, MainThreadDispatcher.Dispatch(state)));
     }
 }

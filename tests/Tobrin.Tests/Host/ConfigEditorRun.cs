@@ -81,54 +81,55 @@ public sealed class ConfigEditorRun
     {
         string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
         Tool($"windowfocus --sync {window}");
-        const string pause = "sleep 0.3";
+        const string pause = WindowScript.SettleStep;
         string away = $"mousemove --window {window} 600 20 {pause}";
 
         // The list is empty: its first button adds a new configuration.
-        Tool($"sleep 1 mousemove --window {window} 264 82 {pause} {Click()} {pause} {away}");
+        _driver.Act($"{pause} mousemove --window {window} 264 82 {pause} {Click()} {pause} {away}");
         Snap("new", screens);
 
         // The name field holds the offered name: it is emptied key by key, then typed.
-        Tool($"mousemove --window {window} 600 53 {pause} {Click()} {pause} {Key("End")}");
+        _driver.Act($"mousemove --window {window} 600 53 {pause} {Click()} {pause} {Key("End")}");
         for (int i = 0; i < 24; i++)
         {
             Tool(Key("BackSpace"));
         }
 
         Tool("type --delay 120 \"Window shard\"");
-        Tool($"mousemove --window {window} 400 85 {pause} {Click()} {pause}");
+        _driver.Act($"mousemove --window {window} 400 85 {pause} {Click()} {pause}");
         Tool("type --delay 120 127.0.0.1");
-        Tool($"mousemove --window {window} 600 117 {pause} {Click()} {pause}");
+        _driver.Act($"mousemove --window {window} 600 117 {pause} {Click()} {pause}");
         Tool("type --delay 120 x");
-        Tool($"mousemove --window {window} 400 149 {pause} {Click()} {pause}");
+        _driver.Act($"mousemove --window {window} 400 149 {pause} {Click()} {pause}");
         // The file server is the loopback address on a port where nothing listens: the download fails at once.
         Tool("type --delay 120 127.0.0.1");
-        Tool($"mousemove --window {window} 600 181 {pause} {Click()} {pause} {Key("End")}");
+        _driver.Act($"mousemove --window {window} 600 181 {pause} {Click()} {pause} {Key("End")}");
         for (int i = 0; i < 4; i++)
         {
             Tool(Key("BackSpace"));
         }
 
         Tool("type --delay 120 1");
-        Tool($"mousemove --window {window} 400 213 {pause} {Click()} {pause}");
+        _driver.Act($"mousemove --window {window} 400 213 {pause} {Click()} {pause}");
         Tool("type --delay 120 7.0.104.0");
 
         // Save with the port "2593x": the message shows; the frame is taken once the save button's shake is over.
-        Tool($"mousemove --window {window} 114 315 {pause} {Click()} {pause} {away} sleep 1.2");
+        _driver.Act($"mousemove --window {window} 114 315 {pause} {Click()} {pause} {away}");
+        _driver.WaitFor(() => screens.Editor.ShownError != null && !screens.Editor.IsShaking, "the refusal shown and the save button's shake over");
         Snap("bad-port", screens);
 
-        Tool($"mousemove --window {window} 600 117 {pause} {Click()} {pause} {Key("End")} {Key("BackSpace")}");
-        Tool($"mousemove --window {window} 114 315 {pause} {Click()} {pause} {away}");
+        _driver.Act($"mousemove --window {window} 600 117 {pause} {Click()} {pause} {Key("End")} {Key("BackSpace")}");
+        _driver.Act($"mousemove --window {window} 114 315 {pause} {Click()} {pause} {away}");
         Snap("saved", screens);
 
         // Chosen from the list: its files are fetched first; the file server does not answer, the download screen says so, and Back leads back.
-        Tool($"mousemove --window {window} 200 82 {pause} {Click()} {pause} {away}");
+        _driver.Act($"mousemove --window {window} 200 82 {pause} {Click()} {pause} {away}");
         Snap("error", screens);
-        Tool($"mousemove --window {window} 84 440 {pause} {Click()} {pause} {away}");
+        _driver.Act($"mousemove --window {window} 84 440 {pause} {Click()} {pause} {away}");
         Snap("back", screens);
     }
 
-    private static string Key(string key) => $"keydown {key} sleep 0.08 keyup {key} sleep 0.08";
+    private static string Key(string key) => $"key {key}";
 
     private void Snap(string moment, ServerConfigurationPresenter screens)
     {

@@ -107,17 +107,26 @@ public sealed class DownloadScreenRun : IDisposable
             _driver.Tool($"mousemove --window {window} 600 300");
         }
 
-        DateTime end = DateTime.UtcNow.AddSeconds(20);
+        // The shard serves the files slowly; the picture waits for its place part-way, the wall clock only guards against a hang.
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         bool ready = false;
-        while (!ready && DateTime.UtcNow < end)
+        while (!ready)
         {
-            Thread.Sleep(50);
+            if (wall.Elapsed > GameClockWait.HangGuard)
+            {
+                throw new TimeoutException($"The download never got part-way within the hang guard of {GameClockWait.HangGuard.TotalMinutes} minutes.");
+            }
+
             OnWindow(() => ready = _screen!.Rows.TryGetValue("anim.mul", out FileNameView? a) && a.Progress >= 0.5f
                 && _screen.Rows["art.mul"].Downloaded);
         }
 
         // A few frames more, so the bars drawn are the settled ones.
-        Thread.Sleep(300);
+        for (int i = 0; i < 3; i++)
+        {
+            OnWindow(static () => { });
+        }
+
         string path = Path.Combine(_folder, "part-way.png");
         OnWindow(() =>
         {
@@ -126,7 +135,21 @@ public sealed class DownloadScreenRun : IDisposable
             PartWay = (_screen!.CounterText, _screen.Rows["art.mul"].Downloaded, _screen.Rows["anim.mul"].Progress, _screen.OverallProgress);
             _screen.BackButton.Click();
         });
-        Thread.Sleep(500);
+
+        // What the cancel left is read once the screen has gone back and the stopped transfer let go of its partial file.
+        try
+        {
+            _driver.WaitFor(
+                () => StateManager.CurrentState is not DownloadState && Directory.GetFiles(shard, "*.part").Length + Directory.GetFiles(shard, ".*.tmp").Length == 0,
+                "the screen gone back from the download, no partial file left");
+        }
+        catch (TimeoutException e)
+        {
+            // What was left is what the test judges.
+            _driver.Log(e.Message);
+        }
+
+        _driver.Settle();
         OnWindow(() => AfterCancel = (
             StateManager.CurrentState?.GetType().Name,
             Directory.GetFiles(shard, "*.part").Length + Directory.GetFiles(shard, ".*.tmp").Length > 0,

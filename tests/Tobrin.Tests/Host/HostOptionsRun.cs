@@ -173,10 +173,7 @@ public sealed class HostOptionsRun
     {
         Entered = WalkRun.WaitForPlayer(p => p.X != 0);
         Note("entered");
-        if (!SpinWait.SpinUntil(() => MainThreadDispatcher.Dispatch(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }), s_timeout))
-        {
-            throw new TimeoutException("The player's status never arrived.");
-        }
+        GameClockWait.Until(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }, "the player's status", s_timeout);
 
         ShardLoginWindow.PutAwayEntryPaperdoll(s_timeout);
         _window = _driver.FocusWindow(title);
@@ -211,13 +208,15 @@ public sealed class HostOptionsRun
         Note("after the first drag");
 
         // "Joystick Cancels Follow" lies below the screen's edge: the wheel brings it up.
-        Thread.Sleep(500);
+        GameClockWait.Pass(TimeSpan.FromSeconds(0.5));
         Note("a while after the first drag");
         ToggleMenu(true);
         Note("menu open");
         Rectangle listArea = MainThreadDispatcher.Dispatch(() => menu.listTransform);
         var wheelAt = new Point(listArea.X + (listArea.Width / 2), listArea.Y + (listArea.Height / 2));
-        _driver.Tool($"mousemove --window {_window} {wheelAt.X} {wheelAt.Y} sleep 0.2 click 5 sleep 0.1 click 5 sleep 0.1 click 5 sleep 0.1 click 5 sleep 0.3");
+        _driver.MoveTo(_window, wheelAt.X, wheelAt.Y);
+        _driver.Tool("click 5 click 5 click 5 click 5");
+        _driver.Settle();
         Note("wheel turned");
         Click(() => menu.Row("Joystick Cancels Follow").rightButton.Bounds);
         ShardLoginWindow.Wait(() => UserPreferences.JoystickCancelsFollow.CurrentValue == 0, "the joystick's follow switch off", s_timeout);
@@ -261,9 +260,11 @@ public sealed class HostOptionsRun
         Rectangle bounds = MainThreadDispatcher.Dispatch(where);
         int x = bounds.X + (bounds.Width / 2);
         int y = bounds.Y + (bounds.Height / 2);
-        _driver.Tool($"mousemove --window {_window} {x} {y} sleep 0.2 mousedown 1 sleep 0.15 mouseup 1 sleep 0.2");
+        _driver.MoveTo(_window, x, y);
+        _driver.Tool("click 1");
+        _driver.Settle();
     }
 
     // The pointer rests where no widget and no highlight differs from run to run.
-    private void Rest() => _driver.Tool($"mousemove --window {_window} 300 470 sleep 0.4");
+    private void Rest() => _driver.MoveTo(_window, 300, 470);
 }

@@ -82,7 +82,7 @@ public sealed class ZipWindowRun
     {
         string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
         Tool($"windowfocus --sync {window}");
-        const string pause = "sleep 0.3";
+        const string pause = WindowScript.SettleStep;
         string away = $"mousemove --window {window} 600 20 {pause}";
 
         Microsoft.Xna.Framework.Point edit = default;
@@ -92,16 +92,16 @@ public sealed class ZipWindowRun
             screens.List.RecreateViews();
         });
         _driver.OnWindow(() => edit = Middle(screens.List.Views[0].AddOrEditButton.Bounds));
-        Tool($"sleep 1 mousemove --window {window} {edit.X} {edit.Y} {pause} {Click()} {pause} {away}");
+        _driver.Act($"{pause} mousemove --window {window} {edit.X} {edit.Y} {pause} {Click()} {pause} {away}");
 
         Microsoft.Xna.Framework.Point import = default;
         _driver.OnWindow(() => import = Middle(screens.Editor.ImportServerFilesButton.Bounds));
         string pressImport = $"mousemove --window {window} {import.X} {import.Y} {pause} {Click()} {pause} {away}";
-        Tool(pressImport);
+        _driver.Act(pressImport);
         Snap("nothing-dropped", screens);
 
         _driver.OnWindow(() => drops.Announce([Path.Combine(BaseFolder, "readme.txt"), archive]));
-        Tool(pressImport);
+        _driver.Act(pressImport);
         DateTime end = DateTime.UtcNow.AddSeconds(10);
         bool importing = true;
         while (importing && DateTime.UtcNow < end)

@@ -35,7 +35,7 @@ internal sealed class HotKeysScript(WindowScript driver, ClientRunner runner, Ro
         _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 } && Client.Game.Scene is Varnel.Engine.Scenes.GameScene, "the player in the world", () => ShardWindowSteps.Gumps());
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", () => ShardWindowSteps.Gumps());
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll();
         _steps.Click(() => UIManager.GetGump<PaperDollGump>()!, button: 3);
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() == null, "the paperdoll put away", () => ShardWindowSteps.Gumps());
 
@@ -59,7 +59,7 @@ internal sealed class HotKeysScript(WindowScript driver, ClientRunner runner, Ro
         _steps.Wait(() => !MainThreadDispatcher.Dispatch(() => Automation!.Options.ToggleHotKeys), "hotkeys on again");
         Press("F3");
         _steps.Wait(() => Said() >= 2, "the shard hearing hello again");
-        driver.Tool("sleep 1");
+        driver.Settle();
         road.Steps.Add(new RoadStep("off", null, $"said={Said()} macros={string.Join(",", MainThreadDispatcher.Dispatch(() => _macros.ToArray()))}"));
 
         // The shard's word typed into the chat line: its cursor comes up on the client, and the bound key answers it.
@@ -70,7 +70,7 @@ internal sealed class HotKeysScript(WindowScript driver, ClientRunner runner, Ro
         _steps.Wait(() => MainThreadDispatcher.Dispatch(() => Automation!.Targeting.ClientTarget && Client.Game!.Qel.World!.TargetManager.IsTargeting), "the shard's cursor on the client");
         Press("shift+F1");
         _steps.Wait(() => MainThreadDispatcher.Dispatch(() => !Automation!.Targeting.HasTarget && !Client.Game!.Qel.World!.TargetManager.IsTargeting), "the cursor answered and withdrawn from the client");
-        driver.Tool("sleep 1");
+        driver.Settle();
         road.Steps.Add(new RoadStep("target", null, MainThreadDispatcher.Dispatch(() => $"player={Client.Game!.Qel.World!.Player!.Serial:X} pending={Automation!.Targeting.HasTarget}")));
     }
 
@@ -79,7 +79,11 @@ internal sealed class HotKeysScript(WindowScript driver, ClientRunner runner, Ro
     // The shard's echoes of the player's hello, counted on the main thread.
     private int Said() => MainThreadDispatcher.Dispatch(() => _echoes);
 
-    private void Press(string key) => driver.Tool($"key --window {_steps.Window} {key} sleep 0.4");
+    private void Press(string key)
+    {
+        driver.Tool($"key --window {_steps.Window} {key}");
+        driver.Settle();
+    }
 
     private void Bind()
     {

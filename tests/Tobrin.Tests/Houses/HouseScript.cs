@@ -30,20 +30,19 @@ internal sealed class HouseScript(WindowScript driver, ShardLoginWindow.Shot sho
     {
         _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 } && UIManager.SystemChat != null, "the player's status", Gumps);
-        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll(Gumps);
         Tidy();
 
         // The spoken word raises the house around the player; the shard sends its design and opens the designer.
         Say(ShardSession.CustomizeCommand);
         _steps.Wait(() => Designer() != null && Design() is { Revision: 1 } h && Pieces(h).Count() >= 13 * 13, "the designer and the house's design", State);
-        driver.Tool("sleep 1");
+        driver.Settle();
         road.Steps.Add(new RoadStep("opened", null, MainThreadDispatcher.Dispatch(OpenState)));
         Shoot("open");
 
         // Held over the components counter, the tooltip shown is the one that tells both budgets (it fades in, so no picture is kept of it).
         Point counter = _steps.Pixel(() => ShardWindowSteps.Centre(Designer()!.ComponentsCounter));
-        driver.Tool($"mousemove --window {_steps.Window} {counter.X} {counter.Y} sleep 1");
+        driver.MoveTo(_steps.Window, counter.X, counter.Y);
         _steps.Wait(() => UIManager.MouseOverControl == Designer()!.ComponentsCounter, "the pointer on the counter", State);
         road.Steps.Add(new RoadStep("budget", null, MainThreadDispatcher.Dispatch(() => Designer()!.ComponentsCounter.Tooltip as string ?? "none")));
 
@@ -63,7 +62,7 @@ internal sealed class HouseScript(WindowScript driver, ShardLoginWindow.Shot sho
         // Held outside the design area, the piece shows where it would go, in the refusing hue.
         _steps.PointAt(State, () => LandAt(8, -3));
         _steps.Wait(() => SelectedObject.Object is Land, "the pointer over the land outside", State);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         ShardWindowSteps.Freeze();
         // The piece's preview follows the land under the pointer: the picture is of a frame drawn with that land selected.
         string? outside = shot.Take(PicturePath("outside"), static () => SelectedObject.Object is Land land && ReferenceEquals(land, LandAt(8, -3)));
@@ -72,7 +71,7 @@ internal sealed class HouseScript(WindowScript driver, ShardLoginWindow.Shot sho
         // On the second storey: a wall placed on its floor, then erased.
         _steps.Click(() => ButtonOf(B.GoFloor2));
         _steps.Wait(() => Manager()!.CurrentFloor == 2 && Player().Z == HouseZ() + 27 && Design()!.Revision == 3 && Grid(2, 2, 27) != null, "the second storey with its grid, the player on it", State);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         _steps.ClickInWorld(State, () => Piece(ShardSession.HouseFloorTile, 2, 2, 27));
         _steps.Wait(() => Design()!.Revision == 4 && Piece(Wall, 2, 2, 27) != null, "the wall on the second storey", State);
         _steps.Click(() => ButtonOf(B.StateErase));
@@ -87,7 +86,7 @@ internal sealed class HouseScript(WindowScript driver, ShardLoginWindow.Shot sho
         _steps.Wait(() => Manager()!.State == CUSTOM_HOUSE_GUMP_STATE.CHGS_MENU, "the menu page", State);
         _steps.Click(() => ButtonOf(B.MenuCommit));
         _steps.Wait(() => Designer() == null && Design() is { Revision: 6 } && Player().Z == HouseZ(), "the designer closed and the committed design", State);
-        driver.Tool("sleep 1");
+        driver.Settle();
         road.Steps.Add(new RoadStep("designed", null, MainThreadDispatcher.Dispatch(OpenState)));
         Shoot("committed");
     }

@@ -34,8 +34,7 @@ internal sealed class HudScript(WindowScript driver, ShardLoginWindow.Shot shot,
             return;
         }
 
-        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll(Gumps);
         road.Steps.Add(new RoadStep("bar", null, MainThreadDispatcher.Dispatch(() => string.Join(",", Shortcuts().Select(b => b.ButtonID)))));
 
         // The spoken word calls up the buffs and fills the backpack.
@@ -56,7 +55,7 @@ internal sealed class HudScript(WindowScript driver, ShardLoginWindow.Shot shot,
         // The top bar's backpack button; the first reagent dropped on the first cell binds it, and a double click uses one.
         _steps.Click(() => Shortcut(TopBarGump.Buttons.Inventory));
         _steps.Wait(() => ItemPicture(Reagent) != null && Counters() != null, "the backpack with the reagents, and the counter bar", Gumps);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
 
         // The backpack opens over the counter bar: the bar is dragged by a cell to the right, clear of it.
         Point grip = _steps.Pixel(() => ShardWindowSteps.Centre(Cell(3)));
@@ -141,7 +140,7 @@ internal sealed class HudScript(WindowScript driver, ShardLoginWindow.Shot shot,
         _steps.Click(() => Shortcut(TopBarGump.Buttons.QelStore));
         string before = MainThreadDispatcher.Dispatch(WindowKinds);
         _steps.Click(() => Shortcut(TopBarGump.Buttons.Info));
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         road.Steps.Add(new RoadStep("info", null, before + " -> " + MainThreadDispatcher.Dispatch(WindowKinds)));
         _steps.Click(() => Shortcut(TopBarGump.Buttons.GlobalChat));
         _steps.Wait(() => GlobalChatLine() != null, "the global chat's system line", Gumps);
@@ -152,8 +151,7 @@ internal sealed class HudScript(WindowScript driver, ShardLoginWindow.Shot shot,
     private void Restored()
     {
         // The paperdoll asked for on entering comes late and is shown in the picture: it is waited for.
-        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll(Gumps);
         _steps.Wait(() => Buffs() != null && Counters() is { } c && c.Cells.First().Graphic != 0 && UIManager.GetGump<InfoBarGump>() != null
             && Overlay<DebugGump>() != null && Overlay<NetworkStatsGump>() != null, "the HUD from the saved layout", Gumps);
 

@@ -105,7 +105,7 @@ public sealed class QuickInputRun
         WindowScript driver = parts.Driver;
         ShardLoginWindow.Wait(() => Client.Game?.Scene is LoginScene && UIManager.GetGump<LoginGump>() != null, "the login window", s_timeout);
         _window = driver.FocusWindow(title);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
 
         // The host menu: its button and a row's arrow, three times round.
         MenuPresenter menu = parts.Menu;
@@ -117,7 +117,7 @@ public sealed class QuickInputRun
             int before = MainThreadDispatcher.Dispatch(() => UserPreferences.TargetFrameRate.CurrentValue);
             QuickClick(() => menu.Row("Target Frame Rate").rightButton.Bounds);
             ShardLoginWindow.Wait(() => UserPreferences.TargetFrameRate.CurrentValue != before, "a new frame rate", s_timeout);
-            driver.Tool("sleep 0.3");
+            driver.Settle();
             FrameRates.Add(MainThreadDispatcher.Dispatch(() => UserPreferences.TargetFrameRate.CurrentValue));
         }
 
@@ -147,7 +147,7 @@ public sealed class QuickInputRun
         // Back into the game through the stored configuration, then in through the login window by quick clicks.
         QuickClick(() => list.Views[0].SelectButton.Bounds);
         ShardLoginWindow.Wait(() => Client.Game?.Scene is LoginScene && UIManager.GetGump<LoginGump>() != null, "the login window again", s_timeout);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         QuickClick(() => GameBounds(UIManager.GetGump<LoginGump>()!.AccountBox));
         driver.Tool("type --delay 60 quick");
         QuickClick(() => GameBounds(UIManager.GetGump<LoginGump>()!.PasswordBox));
@@ -171,7 +171,7 @@ public sealed class QuickInputRun
         // The window grows in the world: the full-size game view takes it all; then the arrow walks one step per tap.
         driver.Tool($"windowsize {_window} {WorldWidth} {WorldHeight}");
         ShardLoginWindow.Wait(() => Client.Game!.Host.Graphics.ScreenWidth == WorldWidth && Client.Game.Host.Graphics.ScreenHeight == WorldHeight, "the world's grown window", s_timeout);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         GrownWorld = MainThreadDispatcher.Dispatch(() =>
         {
             WorldViewportGump frame = UIManager.GetGump<WorldViewportGump>()!;
@@ -221,14 +221,15 @@ public sealed class QuickInputRun
         int x = bounds.X + (bounds.Width / 2);
         int y = bounds.Y + (bounds.Height / 2);
         string click = twice ? "mousedown 1 mouseup 1 mousedown 1 mouseup 1" : "mousedown 1 mouseup 1";
-        _parts!.Driver.Tool($"mousemove --window {_window} {x} {y} {click} sleep 0.5");
+        _parts!.Driver.Tool($"mousemove --window {_window} {x} {y} {click}");
+        _parts!.Driver.Settle();
     }
 
     // The pointer rests in the middle of the window, inside the login frame, so the drawn cursor stays within it.
     private (string? Path, float Scale, Point Origin, Rectangle Menu) LoginPicture(string name)
     {
         (int width, int height) = MainThreadDispatcher.Dispatch(() => (Client.Game!.Host.Graphics.ScreenWidth, Client.Game.Host.Graphics.ScreenHeight));
-        _parts!.Driver.Tool($"mousemove --window {_window} {width / 2} {height / 2} sleep 0.5");
+        _parts!.Driver.MoveTo(_window, width / 2, height / 2);
         string? path = _parts.Shot.Take(Path.Combine(_folder, name));
         return MainThreadDispatcher.Dispatch(() => (path, _parts.Runner.CurrentScale, Client.Game!.ScreenOrigin, _parts.Menu.menuButton.Bounds));
     }

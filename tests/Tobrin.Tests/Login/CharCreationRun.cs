@@ -142,29 +142,29 @@ public sealed class CharCreationRun
     private void Script(string title)
     {
         string window = _driver.FocusWindow(title);
-        const string pause = "sleep 0.4";
+        const string pause = WindowScript.SettleStep;
 
         // The shard answers the login with no characters: the wizard opens by itself.
         WaitFor(() => Wizard() != null, "the wizard");
-        Tool($"sleep 1 mousemove --window {window} 600 20 {pause}");
+        _driver.Act($"{pause} mousemove --window {window} 600 20 {pause}");
 
-        Tool($"mousemove --window {window} 300 74 {pause} {Click(1)} {pause}");
+        _driver.Act($"mousemove --window {window} 300 74 {pause} {Click(1)} {pause}");
         Tool($"type --delay 120 \"{Name}\"");
-        Tool($"sleep 0.3 mousemove --window {window} 432 462 {pause} {Click(1)} {pause}");
+        _driver.Act($"{pause} mousemove --window {window} 432 462 {pause} {Click(1)} {pause}");
 
         // The pants swatch opens its grid over the right frame; one cell is 6 x 28 pixels.
-        Tool($"mousemove --window {window} 540 250 {pause} {Click(1)} {pause}");
+        _driver.Act($"mousemove --window {window} 540 250 {pause} {Click(1)} {pause}");
         int cellX = 489 + (PantsCell % 20 * 6) + 3, cellY = 141 + (PantsCell / 20 * 28) + 14;
-        Tool($"mousemove --window {window} {cellX} {cellY} {pause} {Click(1)} {pause} mousemove --window {window} 600 20 {pause}");
+        _driver.Act($"mousemove --window {window} {cellX} {cellY} {pause} {Click(1)} {pause} mousemove --window {window} 600 20 {pause}");
         Snap("appearance");
 
-        Tool($"mousemove --window {window} 620 452 {pause} {Click(1)} {pause}");
+        _driver.Act($"mousemove --window {window} 620 452 {pause} {Click(1)} {pause}");
         WaitFor(() => Wizard()?.CurrentStep == CharCreationStep.ChooseProfession, "the profession step");
-        Tool($"mousemove --window {window} 600 20 {pause}");
+        _driver.Act($"mousemove --window {window} 600 20 {pause}");
         Snap("profession");
 
         // The second tile of the top level: the first profession after the first category.
-        Tool($"mousemove --window {window} 400 185 {pause} {Click(1)} {pause}");
+        _driver.Act($"mousemove --window {window} 400 185 {pause} {Click(1)} {pause}");
         WaitFor(() => Wizard()?.CurrentStep == CharCreationStep.ChooseCity, "the city step");
         (int x, int y) = (0, 0);
         OnWindow(() =>
@@ -173,12 +173,12 @@ public sealed class CharCreationRun
             Varnel.Game.UI.Controls.Button marker = city.CityControls[0].MarkerButton;
             (x, y) = (marker.X + (marker.Width / 2), marker.Y + (marker.Height / 2));
         });
-        Tool($"mousemove --window {window} {x} {y} {pause} {Click(1)} {pause} mousemove --window {window} 600 20 {pause}");
+        _driver.Act($"mousemove --window {window} {x} {y} {pause} {Click(1)} {pause} mousemove --window {window} 600 20 {pause}");
         Snap("city");
 
-        Tool($"mousemove --window {window} 620 452 {pause} {Click(1)} {pause}");
+        _driver.Act($"mousemove --window {window} 620 452 {pause} {Click(1)} {pause}");
         WaitFor(() => Client.Game?.Scene is LoginScene { CurrentLoginStep: LoginSteps.CharacterCreationDone }, "the new character sent");
-        Tool("sleep 0.5");
+        _driver.Settle();
     }
 
     private static CharCreationGump? Wizard() => UIManager.Gumps.OfType<CharCreationGump>().FirstOrDefault(g => !g.IsDisposed);

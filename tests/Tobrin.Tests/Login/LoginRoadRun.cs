@@ -30,7 +30,6 @@ public class LoginRoadRun
     /// <summary>Where the shard puts the player: in front of the forged house, so that the map around it has something to show.</summary>
     public static readonly (ushort X, ushort Y, sbyte Z) Start = (Showcase.OutsideX, Showcase.OutsideY, 0);
 
-    private const string Pause = "sleep 0.3";
     private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(20);
 
     private readonly bool _autoLogin;
@@ -186,7 +185,7 @@ public class LoginRoadRun
         string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
         Tool($"windowfocus --sync {window}");
         Wait(LoginSteps.Main);
-        Tool("sleep 0.5");
+        WaitFor(() => Raylib_cs.Raylib.IsWindowFocused(), "the window focused");
 
         // Enter with no account: the shard refuses it, the window shows its reason, and Enter on that goes back.
         Tool($"key --window {window} Return");
@@ -196,7 +195,7 @@ public class LoginRoadRun
             Varnel.Game.Data.ServerErrorMessages.GetError(0x82, 0, (0, 0))));
         Tool($"key --window {window} Return");
         Wait(LoginSteps.Main);
-        Tool("sleep 0.3");
+        GameClockWait.Settle();
 
         Tool($"type --window {window} --delay 60 {AccountName}");
         Tool($"key --window {window} --delay 60 Tab");
@@ -208,7 +207,7 @@ public class LoginRoadRun
         Pass(LoginSteps.ServerSelection);
 
         // The first row of the list: the list starts at (150, 90) and shows its content 16 pixels lower.
-        Tool($"mousemove --window {window} 300 112 sleep 0.4 {Click} {Pause} mousemove --window {window} 600 20");
+        ClickAt(window, 300, 112);
 
         Pass(LoginSteps.CharacterSelection);
         CreateCharacter(window);
@@ -219,25 +218,25 @@ public class LoginRoadRun
     private void CreateCharacter(string window)
     {
         // The new-character button under the list, at (224, 395).
-        Tool($"mousemove --window {window} 254 406 {Pause} {Click} {Pause} mousemove --window {window} 600 20");
+        ClickAt(window, 254, 406);
         WaitFor(() => Wizard()?.CurrentStep == CharCreationStep.Appearence, "the appearance step");
-        Tool("sleep 0.5");
 
-        Tool($"mousemove --window {window} 300 74 {Pause} {Click} {Pause}");
+        ClickAt(window, 300, 74, away: false);
         Tool($"type --window {window} --delay 60 \"{NewCharacter}\"");
+        WaitFor(() => Descendants(Wizard()!).OfType<Varnel.Game.UI.Controls.StbTextBox>().Any(b => b.Text == NewCharacter), "the typed name");
 
         // The female button, then the pants swatch and the third cell of its colour grid's second row.
-        Tool($"{Pause} mousemove --window {window} 432 462 {Pause} {Click} {Pause}");
-        Tool($"mousemove --window {window} 540 250 {Pause} {Click} {Pause}");
-        Tool($"mousemove --window {window} {489 + (2 * 6) + 3} {141 + 28 + 14} {Pause} {Click} {Pause} mousemove --window {window} 600 20");
+        ClickAt(window, 432, 462, away: false);
+        ClickAt(window, 540, 250, away: false);
+        ClickAt(window, 489 + (2 * 6) + 3, 141 + 28 + 14);
         Shoot("appearance");
 
-        Tool($"mousemove --window {window} 620 452 {Pause} {Click} {Pause} mousemove --window {window} 600 20");
+        ClickAt(window, 620, 452);
         WaitFor(() => Wizard()?.CurrentStep == CharCreationStep.ChooseProfession, "the profession step");
         Shoot("profession");
 
         // The second tile of the top level: the first profession after the first category.
-        Tool($"mousemove --window {window} 400 185 {Pause} {Click} {Pause}");
+        ClickAt(window, 400, 185, away: false);
         WaitFor(() => Wizard()?.CurrentStep == CharCreationStep.ChooseCity, "the city step");
         (int x, int y) = MainThreadDispatcher.Dispatch(() =>
         {
@@ -245,13 +244,26 @@ public class LoginRoadRun
             Varnel.Game.UI.Controls.Button marker = city.CityControls[0].MarkerButton;
             return (marker.X + (marker.Width / 2), marker.Y + (marker.Height / 2));
         });
-        Tool($"mousemove --window {window} {x} {y} {Pause} {Click} {Pause} mousemove --window {window} 600 20");
+        ClickAt(window, x, y);
         Shoot("city");
 
-        Tool($"mousemove --window {window} 620 452 {Pause} {Click} {Pause} mousemove --window {window} 600 20");
+        ClickAt(window, 620, 452);
     }
 
-    private static string Click => "mousedown 1 sleep 0.12 mouseup 1";
+    // A click where the pointer was seen first, taken by the frames; then the pointer rests off every control unless the next step clicks.
+    private void ClickAt(string window, int x, int y, bool away = true)
+    {
+        GameClockWait.MoveTo(window, x, y, _log);
+        Tool("click 1");
+        GameClockWait.Settle();
+        if (away)
+        {
+            GameClockWait.MoveTo(window, 600, 20, _log);
+        }
+    }
+
+    private static IEnumerable<Varnel.Game.UI.Controls.Control> Descendants(Varnel.Game.UI.Controls.Control c) =>
+        c.Children.SelectMany(child => Descendants(child).Prepend(child));
 
     private static CharCreationGump? Wizard() => UIManager.Gumps.OfType<CharCreationGump>().FirstOrDefault(g => !g.IsDisposed);
 
@@ -272,9 +284,9 @@ public class LoginRoadRun
 
         // The map's blocks and the objects' art load over the first frames of the scene. The standing figures cycle
         // their frames with the clock: they are held at their first one so that the picture is the same every run. The
-        // paperdoll the login completion asks for is closed: this picture is of the world, and the doll's contents
-        // differ between a new character and a saved one.
-        Thread.Sleep(1000);
+        // paperdoll the login completion asks for is closed once it came with its title (the last of the login's answers):
+        // this picture is of the world, and the doll's contents differ between a new character and a saved one.
+        WaitFor(() => UIManager.GetGump<Varnel.Game.UI.Gumps.PaperDollGump>() is { TitleText.Length: > 0 }, "the paperdoll with its title");
         ShardLoginWindow.PutAwayEntryPaperdoll(TimeSpan.FromSeconds(10));
         MainThreadDispatcher.Dispatch(() =>
         {

@@ -33,7 +33,7 @@ internal sealed class PointerScript(
     {
         ShardLoginWindow.Wait(() => Client.Game?.Scene is LoginScene && UIManager.GetGump<LoginGump>() != null, "the login window", PointerScaleRun.Timeout);
         _window = driver.FocusWindow(title);
-        driver.Tool("sleep 0.5");
+        ShardLoginWindow.Wait(() => Raylib_cs.Raylib.IsWindowFocused(), "the window focused", PointerScaleRun.Timeout);
         result.LoginScale = MainThreadDispatcher.Dispatch(() => runner.CurrentScale);
         result.UseMouseShown = MainThreadDispatcher.Dispatch(() => menu.Row("Use Mouse").enumText.Text);
 
@@ -57,10 +57,7 @@ internal sealed class PointerScript(
 
         driver.Tool($"key --window {_window} Return");
         result.Entered = WalkRun.WaitForPlayer(p => p.X != 0);
-        if (!SpinWait.SpinUntil(() => MainThreadDispatcher.Dispatch(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }), PointerScaleRun.Timeout))
-        {
-            throw new TimeoutException("The player's status never arrived.");
-        }
+        ShardLoginWindow.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }, "the player's status", PointerScaleRun.Timeout);
 
         result.WorldScale = MainThreadDispatcher.Dispatch(() => runner.CurrentScale);
         result.TouchShown = MainThreadDispatcher.Dispatch(() => (touch.MovementJoystick.Visible, touch.EscButton.Visible));
@@ -75,7 +72,7 @@ internal sealed class PointerScript(
                 Point frame = ProfileManager.CurrentProfile!.GameWindowPosition;
                 return ToPixel(new Point(frame.X + ViewFrame + body.X + 22 + aside, frame.Y + ViewFrame + body.Y + 12));
             });
-            driver.Tool($"mousemove --window {_window} {over.X} {over.Y} sleep 0.3");
+            driver.MoveTo(_window, over.X, over.Y);
             string picked = MainThreadDispatcher.Dispatch(() => SelectedObject.Object switch
             {
                 null => "nothing",
@@ -92,9 +89,17 @@ internal sealed class PointerScript(
             var point = new Point(profile.GameWindowPosition.X + (profile.GameWindowSize.X / 2), profile.GameWindowPosition.Y + (profile.GameWindowSize.Y / 2) - 150);
             return (point, ToPixel(point));
         });
-        driver.Tool($"mousemove --window {_window} {pixel.X} {pixel.Y} sleep 0.3 mousedown 3 sleep 0.3");
+        driver.MoveTo(_window, pixel.X, pixel.Y);
+        driver.Tool("mousedown 3");
+        ShardLoginWindow.Wait(() => Mouse.RButtonPressed, "the right button down", PointerScaleRun.Timeout);
         result.PointerInWorld = (MainThreadDispatcher.Dispatch(() => (Mouse.Position, UIManager.IsMouseOverWorld)), target);
-        driver.Tool("sleep 1.5 mouseup 3");
+
+        // Held until the player has stepped north-west twice, however slow the frames.
+        WalkRun.PlayerPlace from = result.Entered!.Value;
+        ShardLoginWindow.Wait(
+            () => Client.Game!.Qel.World!.Player! is { } p && p.X < from.X - 1 && p.Y < from.Y - 1, "two steps towards the pointer", PointerScaleRun.Timeout,
+            () => $"{Client.Game!.Qel.World!.Player!.X},{Client.Game.Qel.World.Player.Y} from {from}");
+        driver.Tool("mouseup 3");
         result.AfterPointer = WalkRun.WaitForPlayer(null);
     }
 
@@ -114,7 +119,9 @@ internal sealed class PointerScript(
             Rectangle bounds = ScreenBounds(box(Login()));
             return ToPixel(new Point(bounds.X + (int)((bounds.Width - 1) * across), bounds.Y + (bounds.Height / 2)));
         });
-        driver.Tool($"mousemove --window {_window} {pixel.X} {pixel.Y} sleep 0.2 {WindowScript.Click()} sleep 0.2");
+        driver.MoveTo(_window, pixel.X, pixel.Y);
+        driver.Tool(WindowScript.Click());
+        driver.Settle();
     }
 
     // Where a game point is drawn: the batcher multiplies by the runner's scale, from the picture's origin.

@@ -21,8 +21,7 @@ internal sealed class MapsScript(WindowScript driver, ShardLoginWindow.Shot shot
     {
         _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 } && UIManager.SystemChat != null && Bar() != null, "the player's status and the top bar", Gumps);
-        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll(Gumps);
         Tidy();
         if (second)
         {
@@ -54,9 +53,11 @@ internal sealed class MapsScript(WindowScript driver, ShardLoginWindow.Shot shot
             Varnel.Configuration.Profile profile = Varnel.Configuration.ProfileManager.CurrentProfile!;
             return new Point(profile.GameWindowPosition.X + (profile.GameWindowSize.X / 2), profile.GameWindowPosition.Y + (profile.GameWindowSize.Y / 2) - 150);
         });
-        driver.Tool($"mousemove --window {_steps.Window} {above.X} {above.Y} sleep 0.3 mousedown 3");
+        driver.MoveTo(_steps.Window, above.X, above.Y);
+        driver.Tool("mousedown 3");
         _steps.Wait(() => x - Player().X >= 2, "two steps north-west", ArrowState);
-        driver.Tool("mouseup 3 sleep 1");
+        driver.Tool("mouseup 3");
+        driver.Settle();
         _steps.Wait(() => Arrow()!.Direction == Varnel.Game.GameObjects.Direction.East, "the arrow turned east", ArrowState);
         road.Steps.Add(new RoadStep("walked", null, MainThreadDispatcher.Dispatch(() => $"from={x},{y} to={Player().X},{Player().Y} rebuilt={MiniMap()!.Builds > builds} {ArrowState()}")));
         Say(ShardSession.QuestOffCommand);
@@ -67,17 +68,17 @@ internal sealed class MapsScript(WindowScript driver, ShardLoginWindow.Shot shot
         Say(ShardSession.MapCommand);
         _steps.Click(() => Shortcut(TopBarGump.Buttons.Inventory));
         _steps.Wait(() => ItemPicture(ShardSession.MapSerial) != null, "the backpack with the map", Gumps);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         _steps.Click(() => ItemPicture(ShardSession.MapSerial)!, clicks: 2);
         _steps.Wait(() => ServerMap() != null, "the server map", PinState);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         _steps.Click(() => ServerMap()!.ButtonOf(MapGump.ButtonType.PlotCourse));
         _steps.Wait(() => ServerMap()!.PlotState == 1, "plotting on", PinState);
         _steps.ClickAt(() => new Point(ServerMap()!.ScreenCoordinateX + MapGump.MapX + 100, ServerMap()!.ScreenCoordinateY + MapGump.MapY + 50));
         _steps.ClickAt(() => new Point(ServerMap()!.ScreenCoordinateX + MapGump.MapX + 150, ServerMap()!.ScreenCoordinateY + MapGump.MapY + 90));
         _steps.Wait(() => ServerMap()!.PinControls.Count == 2, "two pins", PinState);
         Shoot("servermap", PinState);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
     }
 
     private void Say(string word)

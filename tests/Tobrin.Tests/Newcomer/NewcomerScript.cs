@@ -165,7 +165,7 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
     private void Appearance(bool female, RaceType race)
     {
         _steps.Wait(() => Look() != null, "the appearance step", Gumps);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
 
         ClickOn(() => Look()!.NameTextBox);
         driver.Tool($"type --delay 100 \"{Name}\"");
@@ -227,7 +227,7 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
 
         for (int level = 0; level < 2 && Wizard()?.CurrentStep == CharCreationStep.ChooseProfession; level++)
         {
-            driver.Tool("sleep 0.3");
+            driver.Settle();
             ProfessionInfoGump tile = MainThreadDispatcher.Dispatch(() =>
             {
                 List<ProfessionInfoGump> tiles = Professions().Tiles.Where(t => !t.IsDisposed).ToList();
@@ -325,7 +325,7 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
 
     private void City(bool record = true)
     {
-        driver.Tool("sleep 0.3");
+        driver.Settle();
         ClickOn(() => Cities().CityControls[0].MarkerButton);
         _steps.Wait(() => Cities().CityControls[0].IsSelected, "the city chosen on its map", Gumps);
         if (record)
@@ -342,17 +342,17 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
     private void Split()
     {
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null && BackpackPicture() != null, "the paperdoll with its backpack", Gumps);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         ClickOn(() => BackpackPicture()!, clicks: 2);
         _steps.Wait(() => Pack() != null && GoldPicture() != null, "the backpack", Gumps);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
 
         Point gold = Hit(() => GoldPicture()!);
         _steps.WaitOutOfDoubleClick(1);
-        driver.Tool($"mousemove --window {_steps.Window} {gold.X} {gold.Y} sleep 0.3 keydown shift sleep 0.2 mousedown 1 sleep 0.2 "
-            + $"mousemove --window {_steps.Window} {gold.X + 12} {gold.Y + 6} sleep 0.3 mousemove --window {_steps.Window} {gold.X + 20} {gold.Y + 10} sleep 0.3 mouseup 1 sleep 0.2 keyup shift sleep 0.3");
+        driver.Act($"mousemove --window {_steps.Window} {gold.X} {gold.Y} settle keydown shift settle mousedown 1 settle "
+            + $"mousemove --window {_steps.Window} {gold.X + 12} {gold.Y + 6} settle mousemove --window {_steps.Window} {gold.X + 20} {gold.Y + 10} settle mouseup 1 settle keyup shift settle");
         _steps.Wait(() => SplitBox() != null, "the split box", Gumps);
-        driver.Tool("sleep 0.3");
+        driver.Settle();
 
         // The knob is pressed where it is drawn and pulled to about a third of the bar.
         Point knob = _steps.Pixel(() =>
@@ -379,7 +379,9 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
         // The backpack may lie over the doll's buttons on a small screen: a right click puts it away while it is in front.
         Point pack = Hit(() => Pack()!.Children.OfType<ContainerGump.GumpPicContainer>().First());
         _steps.WaitOutOfDoubleClick(3);
-        driver.Tool($"mousemove --window {_steps.Window} {pack.X} {pack.Y} sleep 0.3 click 3 sleep 0.3");
+        driver.MoveTo(_steps.Window, pack.X, pack.Y);
+        driver.Tool("click 3");
+        driver.Settle();
         _steps.Wait(() => Pack() == null, "the backpack put away", Gumps);
     }
 
@@ -398,7 +400,7 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
 
         ClickOn(() => QuestionButton(0));
         _steps.Wait(() => Question() == null, "the question answered No", Gumps);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         run.Steps.Add(new RoadStep("no", null, MainThreadDispatcher.Dispatch(() => $"scene={Client.Game!.Scene?.GetType().Name} connected={Varnel.Network.NetClient.Socket.IsConnected}")));
 
         ClickOn(() => DollButton(PaperDollGump.Buttons.LogOut));

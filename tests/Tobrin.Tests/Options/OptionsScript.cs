@@ -39,8 +39,7 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
     {
         _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }, "the player's status", Gumps);
-        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll(Gumps);
         if (second)
         {
             Restored();
@@ -48,7 +47,7 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
         }
 
         // Its key: the built-in Alt+O macro.
-        driver.Tool($"key --window {_steps.Window} alt+o sleep 0.5");
+        driver.Tool($"key --window {_steps.Window} alt+o");
         _steps.Wait(() => Options() != null, "the options window from its key", Gumps);
         Shoot("general", Page);
         Press(() => BottomButton(OptionsGump.Buttons.Cancel));
@@ -84,9 +83,8 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
     {
         _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }, "the player's status", Gumps);
-        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
-        driver.Tool("sleep 1");
-        driver.Tool($"key --window {_steps.Window} alt+o sleep 0.5");
+        _steps.WaitPaperdoll(Gumps);
+        driver.Tool($"key --window {_steps.Window} alt+o");
         _steps.Wait(() => Options() != null, "the options window from its key", Gumps);
         road.Steps.Add(new RoadStep("narrow-opened", null, MainThreadDispatcher.Dispatch(Fit)));
 
@@ -137,7 +135,9 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
         });
         for (int i = 0; i < 20 && MainThreadDispatcher.Dispatch(() => !Shown(Options()!._lightBar) || !Shown(Options()!._enableLight)); i++)
         {
-            driver.Tool($"mousemove --window {_steps.Window} {over.X} {over.Y} sleep 0.2 click 5 sleep 0.2");
+            driver.MoveTo(_steps.Window, over.X, over.Y);
+            driver.Tool("click 5");
+            driver.Settle();
         }
 
         _steps.Wait(() => Shown(Options()!._lightBar) && Shown(Options()!._enableLight), "the lights scrolled into view", Video);
@@ -167,7 +167,7 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
         // The key: the box takes the next key while active, its OK binds it.
         Press(() => Options()!.MacroEditor!.HotkeyBox.Children.OfType<ResizePic>().First());
         _steps.Wait(() => Options()!.MacroEditor!.HotkeyBox.IsActive, "the key box listening", Macros);
-        driver.Tool($"key --window {_steps.Window} {MacroKey} sleep 0.3");
+        driver.Tool($"key --window {_steps.Window} {MacroKey}");
         _steps.Wait(() => Options()!.MacroEditor!.HotkeyBox.Text.Length != 0, "the key in the box", Macros);
         // The box's cancel button lies over the right half of its OK.
         _steps.ClickAt(() => Options()!.MacroEditor!.HotkeyBox.Children.OfType<Button>().First(b => b.ButtonID == 0) is { } ok
@@ -184,7 +184,6 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
         driver.Tool($"type --window {_steps.Window} --delay 60 \"{MacroWords}\"");
         _steps.Wait(() => Step().Children.OfType<StbTextBox>().Single().Text == MacroWords, "the typed words", Macros);
         Press(() => BottomButton(OptionsGump.Buttons.Apply));
-        driver.Tool("sleep 0.5");
 
         // The macro's button pressed and moved: the window passes the drag on, and a button window follows the pointer.
         Reach(() => Options()!.MacroButtons.Last());
@@ -193,19 +192,13 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
         Point to = _steps.Pixel(() => new Point(70, 420));
         // The drag starts a few pixels in, still over the button, as a hand's would.
         _steps.WaitOutOfDoubleClick(1);
-        driver.Tool($"mousemove --window {_steps.Window} {from.X} {from.Y} sleep 0.3 mousedown 1 sleep 0.25 mousemove --window {_steps.Window} {from.X - 4} {from.Y} sleep 0.2");
-        for (int i = 1; i <= 6; i++)
-        {
-            driver.Tool($"mousemove --window {_steps.Window} {from.X + ((to.X - from.X) * i / 6)} {from.Y + ((to.Y - from.Y) * i / 6)} sleep 0.1");
-        }
-
-        driver.Tool("sleep 0.25 mouseup 1 sleep 0.5");
+        _steps.Drag(from, to, new Point(from.X - 4, from.Y));
         _steps.Wait(() => ButtonWindow() != null && !UIManager.IsDragging, "the macro's button window", Gumps);
         Press(() => BottomButton(OptionsGump.Buttons.Ok));
         _steps.Wait(() => Options() == null, "the options window closed by OK", Gumps);
         Shoot("applied", () => $"{Video()} {Gumps()}");
 
-        driver.Tool($"key --window {_steps.Window} {MacroKey} sleep 0.5");
+        driver.Tool($"key --window {_steps.Window} {MacroKey}");
         _steps.Wait(() => JournalManager.Entries.Any(e => e.Text.Contains(MacroWords, StringComparison.Ordinal)), "the macro's words back from the shard", Gumps);
         road.Steps.Add(new RoadStep("said", null, MainThreadDispatcher.Dispatch(Gumps)));
         _steps.PointerAway(road.Case.Width);
@@ -216,9 +209,8 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
     {
         _steps.Wait(() => ButtonWindow() != null, "the macro's button window from the saved layout", Gumps);
         _steps.Wait(ZoomReached, "the kept zoom", Gumps);
-        driver.Tool("sleep 1");
         Shoot("restored", () => $"{Kept()} {Gumps()}");
-        driver.Tool($"key --window {_steps.Window} alt+o sleep 0.5");
+        driver.Tool($"key --window {_steps.Window} alt+o");
         _steps.Wait(() => Options() != null, "the options window again", Gumps);
         road.Steps.Add(new RoadStep("reopened", null, MainThreadDispatcher.Dispatch(() =>
             $"zoom slider {Options()!._sliderZoom.Value} light {Options()!._enableLight.IsChecked} {Options()!._lightBar.Value}")));

@@ -38,8 +38,7 @@ internal sealed class PartyScript(WindowScript driver, ShardLoginWindow.Shot sho
     public void Run(string title, bool second)
     {
         LogIn(title);
-        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
-        driver.Tool("sleep 0.5");
+        _steps.WaitPaperdoll(Gumps);
         if (second)
         {
             Restored();
@@ -53,10 +52,12 @@ internal sealed class PartyScript(WindowScript driver, ShardLoginWindow.Shot sho
         Step("profile", ProfileState);
 
         _steps.Click(() => Profile()!.BodyBox);
-        driver.Tool($"key --window {_steps.Window} End sleep 0.2");
+        driver.Tool($"key --window {_steps.Window} End");
+        driver.Settle();
         foreach (string word in Addition.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            driver.Tool($"key --window {_steps.Window} space sleep 0.1");
+            driver.Tool($"key --window {_steps.Window} space");
+            driver.Settle();
             driver.Tool($"type --delay 100 {word}");
         }
 
@@ -101,8 +102,7 @@ internal sealed class PartyScript(WindowScript driver, ShardLoginWindow.Shot sho
     public void RunShort(string title)
     {
         LogIn(title);
-        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
-        driver.Tool("sleep 0.5");
+        _steps.WaitPaperdoll(Gumps);
         uint joined = JoinKorr(picture: false);
         OpenManifest();
         run.Steps.Add(new RoadStep("short-opened", null, MainThreadDispatcher.Dispatch(Fit)));
@@ -111,7 +111,9 @@ internal sealed class PartyScript(WindowScript driver, ShardLoginWindow.Shot sho
         Point over = _steps.Pixel(() => new Point(Rows()!.ScreenCoordinateX + 12, Rows()!.ScreenCoordinateY + (Rows()!.Height / 2)));
         for (int i = 0; i < 20 && !MainThreadDispatcher.Dispatch(LastRowShown); i++)
         {
-            driver.Tool($"mousemove --window {_steps.Window} {over.X} {over.Y} sleep 0.2 click 5 sleep 0.2");
+            driver.MoveTo(_steps.Window, over.X, over.Y);
+            driver.Tool("click 5");
+            driver.Settle();
         }
 
         _steps.Wait(LastRowShown, "the last row scrolled into view", Fit);
@@ -165,7 +167,7 @@ internal sealed class PartyScript(WindowScript driver, ShardLoginWindow.Shot sho
     {
         _steps.Wait(() => Manifest() != null, "the party window from the saved layout", Gumps);
         _steps.Wait(() => !string.IsNullOrEmpty(Client.Game!.Qel.World!.Player!.Title), "the paperdoll's title", Gumps);
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll();
         Step("restored", () => $"party@{Manifest()!.X},{Manifest()!.Y} members={Party().Members.Count(m => m != null)}");
     }
 
@@ -179,7 +181,8 @@ internal sealed class PartyScript(WindowScript driver, ShardLoginWindow.Shot sho
     private void OpenManifest()
     {
         _steps.Click(() => UIManager.SystemChat!.TextBoxControl);
-        driver.Tool($"key --window {_steps.Window} alt+y sleep 0.3");
+        driver.Tool($"key --window {_steps.Window} alt+y");
+        driver.Settle();
         _steps.Wait(() => Manifest() != null, "the party window", Gumps);
     }
 
@@ -195,7 +198,7 @@ internal sealed class PartyScript(WindowScript driver, ShardLoginWindow.Shot sho
     private void WaitSpeechGone()
     {
         _steps.Wait(() => Client.Game!.Qel.World!.Player!.TextContainer?.Items is not TextObject { } t || t.Time < Time.Ticks, "the spoken word's time run out");
-        driver.Tool("sleep 0.5");
+        driver.Settle();
     }
 
     private void LogIn(string title)

@@ -45,7 +45,7 @@ internal sealed class PlacementScript(WindowScript driver, ClientRunner runner, 
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 } && Client.Game.Scene is GameScene && UIManager.SystemChat != null, "the player in the world", Gumps);
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
         _steps.Wait(() => Assistant() != null, "the assistant's window", Gumps);
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll();
         Note("entered", () => $"covers-player={UIManager.CoversPlayer(UIManager.GetGump<PaperDollGump>()!)} {Where(UIManager.GetGump<PaperDollGump>()!)} {Where(Assistant()!)}");
 
         if (second)
@@ -55,7 +55,7 @@ internal sealed class PlacementScript(WindowScript driver, ClientRunner runner, 
                 _steps.Wait(() => Find(kind) != null, "the restored " + kind.Name, Gumps);
             }
 
-            driver.Tool("sleep 0.5");
+            driver.Settle();
             Note("restored", Every);
             return;
         }
@@ -76,12 +76,14 @@ internal sealed class PlacementScript(WindowScript driver, ClientRunner runner, 
             Client.Game!.Qel.World!.Macros.PushToBack(macro);
         });
         ClickChat();
-        driver.Tool($"key --window {_steps.Window} alt+y sleep 0.3");
+        driver.Tool($"key --window {_steps.Window} alt+y");
+        driver.Settle();
         _steps.Wait(() => UIManager.GetGump<PartyGump>() != null, "the party window", Gumps);
         Note(nameof(PartyGump), () => Where(UIManager.GetGump<PartyGump>()!));
 
         // The options window by its built-in Alt+O macro; its Cancel, clicked where it is drawn, closes it.
-        driver.Tool($"key --window {_steps.Window} alt+o sleep 0.5");
+        driver.Tool($"key --window {_steps.Window} alt+o");
+        driver.Settle();
         _steps.Wait(() => UIManager.GetGump<OptionsGump>() != null, "the options window", Gumps);
         Note(nameof(OptionsGump), () => Where(UIManager.GetGump<OptionsGump>()!));
         _steps.Click(() => UIManager.GetGump<OptionsGump>()!.Children.OfType<Button>().Single(b => b.ButtonID == (int)OptionsGump.Buttons.Cancel));
@@ -91,7 +93,7 @@ internal sealed class PlacementScript(WindowScript driver, ClientRunner runner, 
         // The house designer by the shard's packets, after a spoken word.
         Say(ShardSession.CustomizeCommand);
         _steps.Wait(() => UIManager.GetGump<HouseCustomizationGump>() != null, "the house designer", Gumps);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         Note(nameof(HouseCustomizationGump), () => Where(UIManager.GetGump<HouseCustomizationGump>()!));
         Note("every", Every);
     }

@@ -87,13 +87,13 @@ public sealed class ClientInputRun : IWindowAct
             }
         }
 
-        // A second's wait first: a press in the game's first 350 ms would count as the second half of a double click.
-        const string pause = "sleep 0.25";
-        Tool($"sleep 1 mousemove --window {window} {PointerX} {PointerY} {pause}");
-        Tool(string.Join(' ',
-            $"mousedown 1 {pause} mouseup 1 {pause} click 4 {pause}",
-            $"keydown a {pause} keyup a {pause}",
-            "type --delay 200 ok"));
+        // The game's first 350 ms of its clock pass first: a press in them would count as the second half of a double click.
+        GameClockWait.Until(static () => Varnel.Engine.Time.Ticks > 400, "the game's first double-click interval over", TimeSpan.FromSeconds(20));
+        _driver.MoveTo(window, PointerX, PointerY);
+
+        // No pause between them: every press, release and character is queued as it comes.
+        Tool("mousedown 1 mouseup 1 click 4 keydown a keyup a type --delay 20 ok");
+        _driver.WaitFor(() => SceneInput.Contains("KeyUp SDLK_k"), "the last key let go");
     }
 
     private string Tool(string args) => _driver.Tool(args);

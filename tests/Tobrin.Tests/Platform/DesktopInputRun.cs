@@ -101,7 +101,8 @@ public sealed class DesktopInputRun
         OnWindow(() => host.Platform.SetClipboardText(CopiedText));
         CopiedOut = DesktopClipboard.ReadOnce(CopiedText);
 
-        Tool("xdotool", $"mousemove --window {window} {PointerX} {PointerY} sleep 0.3");
+        Tool("xdotool", $"mousemove --window {window} {PointerX} {PointerY}");
+        WaitFor(() => host.Window.MouseState == (PointerX, PointerY), "the pointer where it was moved");
         OnWindow(() =>
         {
             MouseState = host.Window.MouseState;
@@ -116,16 +117,69 @@ public sealed class DesktopInputRun
             CursorHidden = (afterHide, Raylib.IsCursorHidden());
         });
 
-        // Each step waits a few frames: raylib sees button and key state once a frame.
-        const string pause = "sleep 0.25";
+        // No pause between the steps: every press and release is queued as it comes, however few frames see them.
         Tool("xdotool", string.Join(' ',
-            $"mousedown 1 {pause} mouseup 1 {pause} mousedown 3 {pause} mouseup 3 {pause} mousedown 2 {pause} mouseup 2 {pause}",
-            $"mousedown 8 {pause} mouseup 8 {pause} mousedown 9 {pause} mouseup 9 {pause}",
-            $"click 4 {pause} click 5 {pause}",
-            $"keydown a {pause} keyup a {pause}",
-            $"keydown Shift_L {pause} keydown h {pause} keyup h {pause} keyup Shift_L {pause}",
+            "mousedown 1 mouseup 1 mousedown 3 mouseup 3 mousedown 2 mouseup 2 mousedown 8 mouseup 8 mousedown 9 mouseup 9",
+            "click 4 click 5 keydown a keyup a keydown Shift_L keydown h keyup h keyup Shift_L",
             // "type" takes every word after it as text, so it comes last.
-            "type --delay 200 ok!"));
+            "type --delay 0 ok!"));
+        WaitFor(() => Count("KEYUP SDLK_1", 0) == 1, "the last key of the steps let go");
+
+        // A burst within one frame: the frame loop is held while xdotool types, so one poll takes it all. Presses of
+        // one key come a few milliseconds apart: the windowing layer takes two in the same millisecond for one.
+        OnWindow(() =>
+        {
+            BurstFrom = _recorder!.Events.Count;
+            Tool("xdotool", "type --delay 5 help");
+            Tool("xdotool", "key --delay 5 " + string.Join(' ', Enumerable.Repeat("BackSpace", BurstBackspaces)));
+        });
+        WaitFor(() => Count("KEYUP SDLK_BACKSPACE", BurstFrom) == BurstBackspaces, "the burst's last Backspace let go");
+
+        // A key held across frames the loop makes slow, then let go.
+        int frames = 0;
+        OnWindow(() =>
+        {
+            HoldFrom = _recorder!.Events.Count;
+            Tool("xdotool", "keydown x");
+            frames = host.Frames;
+        });
+        _slowFrames = true;
+        WaitFor(() => host.Frames >= frames + HeldFrames, $"{HeldFrames} slow frames with the key held");
+        _slowFrames = false;
+        Tool("xdotool", "keyup x");
+        WaitFor(() => Count("KEYUP SDLK_x", HoldFrom) == 1, "the held key let go");
+    }
+
+    /// <summary>Backspaces in the burst.</summary>
+    public const int BurstBackspaces = 24;
+
+    /// <summary>Frames, each held longer than a key takes to repeat, that run while a key is down.</summary>
+    public const int HeldFrames = 4;
+
+    /// <summary>Where the burst's events begin among <see cref="Events"/>.</summary>
+    public int BurstFrom { get; private set; }
+
+    /// <summary>Where the held key's events begin among <see cref="Events"/>.</summary>
+    public int HoldFrom { get; private set; }
+
+    // While set, each frame holds the loop until the system's key repeat has had time to start.
+    private volatile bool _slowFrames;
+
+    private int Count(string shown, int from) => Events.Skip(from).Count(e => e.ToString() == shown);
+
+    private void WaitFor(Func<bool> condition, string what)
+    {
+        var wall = Stopwatch.StartNew();
+        bool reached = false;
+        while (!reached && wall.Elapsed < GameClockWait.HangGuard)
+        {
+            OnWindow(() => reached = condition());
+        }
+
+        if (!reached)
+        {
+            throw new TimeoutException($"The window did not show {what} within the hang guard of {GameClockWait.HangGuard.TotalMinutes} minutes.");
+        }
     }
 
     private void OnWindow(Action action)
@@ -181,6 +235,12 @@ public sealed class DesktopInputRun
         public void OnFrame(float deltaSeconds)
         {
             _script ??= Task.Run(() => run.Script(host, title));
+            if (run._slowFrames)
+            {
+                // A frame as a loaded machine makes it: long enough that a key held through it may repeat.
+                Thread.Sleep(250);
+            }
+
             while (run._posted.TryDequeue(out var step))
             {
                 try

@@ -61,9 +61,9 @@ public sealed class RaylibEventPumpTests : IDisposable
         _input.MouseY = 4;
         Frame();
         _recorder.Clear();
-        _input.ButtonsPressed.Add(button);
+        _input.Press(button, 3, 4);
         Frame();
-        _input.ButtonsReleased.Add(button);
+        _input.Release(button, 3, 4);
         Frame();
 
         Assert.Equal([$"BUTTONDOWN {number}", $"BUTTONUP {number}"], Shown());
@@ -81,16 +81,16 @@ public sealed class RaylibEventPumpTests : IDisposable
         Frame();
         _recorder.Clear();
 
-        _input.ButtonsPressed.Add(MouseButton.Left);
-        _input.WheelY = 1;
+        _input.Press(MouseButton.Left, 50, 0);
+        _input.Wheel(0, 1);
         Frame();
         _input.MouseX = 150;
         _input.ButtonsDown.Add(MouseButton.Left);
         Frame();
         _input.ButtonsDown.Clear();
-        _input.ButtonsReleased.Add(MouseButton.Left);
+        _input.Release(MouseButton.Left, 150, 0);
         Frame();
-        _input.ButtonsPressed.Add(MouseButton.Left);
+        _input.Press(MouseButton.Left, 150, 0);
         Frame();
 
         Assert.Equal(["MOTION 150,0 rel 100,0", "BUTTONDOWN 1"], Shown());
@@ -98,28 +98,15 @@ public sealed class RaylibEventPumpTests : IDisposable
     }
 
     [Fact]
-    public void AClickWithinOneFrame_ArrivesAsAPressAndARelease_AtThePointer()
-    {
-        _input.MouseX = 40;
-        _input.MouseY = 30;
-        _input.Edges.Enqueue(new MouseButtonEdge(MouseButton.Left, true, 40, 30));
-        _input.Edges.Enqueue(new MouseButtonEdge(MouseButton.Left, false, 40, 30));
-        Frame();
-
-        Assert.Equal(["MOTION 40,30 rel 40,30", "BUTTONDOWN 1", "BUTTONUP 1"], Shown());
-        Assert.All(_recorder.Events.Skip(1), e => Assert.Equal((40, 30), (e.Event.button.x, e.Event.button.y)));
-    }
-
-    [Fact]
     public void EdgesWithinOneFrame_KeepTheirOrderAndPlaces_AndThePointerEndsWhereItIs()
     {
         // Two clicks (a double click) and a right press released after a move, all between two frames.
-        _input.Edges.Enqueue(new MouseButtonEdge(MouseButton.Left, true, 10, 10));
-        _input.Edges.Enqueue(new MouseButtonEdge(MouseButton.Left, false, 10, 10));
-        _input.Edges.Enqueue(new MouseButtonEdge(MouseButton.Left, true, 10, 10));
-        _input.Edges.Enqueue(new MouseButtonEdge(MouseButton.Left, false, 10, 10));
-        _input.Edges.Enqueue(new MouseButtonEdge(MouseButton.Right, true, 10, 10));
-        _input.Edges.Enqueue(new MouseButtonEdge(MouseButton.Right, false, 20, 10));
+        _input.Press(MouseButton.Left, 10, 10);
+        _input.Release(MouseButton.Left, 10, 10);
+        _input.Press(MouseButton.Left, 10, 10);
+        _input.Release(MouseButton.Left, 10, 10);
+        _input.Press(MouseButton.Right, 10, 10);
+        _input.Release(MouseButton.Right, 20, 10);
         _input.MouseX = 30;
         _input.MouseY = 10;
         Frame();
@@ -137,10 +124,10 @@ public sealed class RaylibEventPumpTests : IDisposable
     public void AClickWithinOneFrame_OnTheHostsWidgets_DoesNotReachTheGame()
     {
         _pump.HostControlsHitTest = (x, _) => x < 100;
-        _input.Edges.Enqueue(new MouseButtonEdge(MouseButton.Left, true, 50, 0));
-        _input.Edges.Enqueue(new MouseButtonEdge(MouseButton.Left, false, 150, 0));
-        _input.Edges.Enqueue(new MouseButtonEdge(MouseButton.Left, true, 150, 0));
-        _input.Edges.Enqueue(new MouseButtonEdge(MouseButton.Left, false, 150, 0));
+        _input.Press(MouseButton.Left, 50, 0);
+        _input.Release(MouseButton.Left, 150, 0);
+        _input.Press(MouseButton.Left, 150, 0);
+        _input.Release(MouseButton.Left, 150, 0);
         _input.MouseX = 150;
         Frame();
 
@@ -154,126 +141,133 @@ public sealed class RaylibEventPumpTests : IDisposable
     [InlineData(-0.25f, 0.5f, "WHEEL -1,1")]
     public void Wheel_GivesTheSignOfTheMove(float x, float y, string expected)
     {
-        _input.WheelX = x;
-        _input.WheelY = y;
+        _input.Wheel(x, y);
         Frame();
 
         Assert.Equal([expected], Shown());
     }
 
     [Fact]
-    public void AFramesEvents_ComeInTheFixedOrder()
+    public void AFramesEvents_ComeInTheOrderTheyCame_ThenThePointer()
     {
         _input.IsCursorOnScreen = true;
         _input.MouseX = 5;
-        _input.ButtonsPressed.Add(MouseButton.Left);
-        _input.ButtonsReleased.Add(MouseButton.Right);
-        _input.WheelY = 1;
-        _input.Pressed.Enqueue(KeyboardKey.B);
-        _input.Down.Add(KeyboardKey.B);
-        _input.Released.Add(KeyboardKey.C);
-        _pump.Pump(Codepoints("b"));
+        _input.Key(KeyboardKey.LeftControl);
+        _input.Press(MouseButton.Left, 2, 0);
+        _input.Wheel(0, -1);
+        _input.Key(KeyboardKey.LeftControl, DesktopInputKind.KeyUp);
+        _input.Type("b");
+        _input.Release(MouseButton.Left, 2, 0);
+        _input.Wheel(0, 1);
+        Frame();
 
         Assert.Equal(
-            ["WINDOW SDL_WINDOWEVENT_ENTER", "MOTION 5,0 rel 5,0", "BUTTONDOWN 1", "BUTTONUP 3", "WHEEL 0,1",
-             "KEYDOWN SDLK_b KMOD_NONE repeat=0", "TEXT \"b\"", "KEYUP SDLK_c"],
+            ["WINDOW SDL_WINDOWEVENT_ENTER", "KEYDOWN SDLK_LCTRL KMOD_LCTRL repeat=0", "MOTION 2,0 rel 2,0", "BUTTONDOWN 1",
+             "WHEEL 0,-1", "KEYUP SDLK_LCTRL", "KEYDOWN SDLK_b KMOD_NONE repeat=0", "TEXT \"b\"", "KEYUP SDLK_b", "BUTTONUP 1",
+             "WHEEL 0,1", "MOTION 5,0 rel 3,0"],
             Shown());
     }
 
     [Fact]
-    public void Keys_CarryModifiersRepeatAndState()
+    public void ABurstOfKeysWithinOneFrame_ArrivesWhole_EachOnceAndInOrder()
     {
-        _input.Down.Add(KeyboardKey.LeftShift);
-        _input.Pressed.Enqueue(KeyboardKey.LeftShift);
+        // "help" typed and a 24-letter name rubbed out before one slow frame polls: nothing merges, nothing doubles.
+        _input.Type("help");
+        for (int i = 0; i < 24; i++)
+        {
+            _input.Key(KeyboardKey.Backspace);
+            _input.Key(KeyboardKey.Backspace, DesktopInputKind.KeyUp);
+        }
+
+        _input.Type("ll");
         Frame();
-        _input.Down.Add(KeyboardKey.H);
-        _input.Pressed.Enqueue(KeyboardKey.H);
-        Frame("H");
-        _input.Repeated.Add(KeyboardKey.H);
-        Frame("H");
-        _input.Down.Remove(KeyboardKey.H);
-        _input.Released.Add(KeyboardKey.H);
+
+        List<string> shown = Shown();
+        Assert.Equal("helpll", string.Concat(_recorder.Events.Select(e => e.Text)));
+        Assert.Equal(24, shown.Count(e => e == "KEYDOWN SDLK_BACKSPACE KMOD_NONE repeat=0"));
+        Assert.Equal(24, shown.Count(e => e == "KEYUP SDLK_BACKSPACE"));
+        Assert.Equal(
+            ["KEYDOWN SDLK_p KMOD_NONE repeat=0", "TEXT \"p\"", "KEYUP SDLK_p", "KEYDOWN SDLK_BACKSPACE KMOD_NONE repeat=0", "KEYUP SDLK_BACKSPACE"],
+            shown.Skip(9).Take(5));
+        Assert.Equal(
+            ["KEYDOWN SDLK_l KMOD_NONE repeat=0", "TEXT \"l\"", "KEYUP SDLK_l", "KEYDOWN SDLK_l KMOD_NONE repeat=0", "TEXT \"l\"", "KEYUP SDLK_l"],
+            shown.TakeLast(6));
+    }
+
+    [Fact]
+    public void AKeyHeldAcrossSlowFrames_GoesDownOnce_AndRepeatsOnlyAsTheSystemRepeatsIt()
+    {
+        _input.Key(KeyboardKey.H);
+        _input.Characters("h");
+        Frame();
+        Frame();
+        Frame();
+        _input.Key(KeyboardKey.H, DesktopInputKind.KeyRepeat);
+        _input.Characters("h");
+        Frame();
+        Frame();
+        _input.Key(KeyboardKey.H, DesktopInputKind.KeyUp);
+        Frame();
         Frame();
 
         Assert.Equal(
-            ["KEYDOWN SDLK_LSHIFT KMOD_LSHIFT repeat=0", "KEYDOWN SDLK_h KMOD_LSHIFT repeat=0", "TEXT \"H\"",
-             "KEYDOWN SDLK_h KMOD_LSHIFT repeat=1", "TEXT \"H\"", "KEYUP SDLK_h"],
+            ["KEYDOWN SDLK_h KMOD_NONE repeat=0", "TEXT \"h\"", "KEYDOWN SDLK_h KMOD_NONE repeat=1", "TEXT \"h\"", "KEYUP SDLK_h"],
             Shown());
-        Assert.Equal(1, _recorder.Events[1].Event.key.state);
+        Assert.Equal(1, _recorder.Events[0].Event.key.state);
         Assert.Equal(0, _recorder.Events[^1].Event.key.state);
-        Assert.Equal(SDL_Keymod.KMOD_LSHIFT, _recorder.Events[^1].Event.key.keysym.mod);
     }
 
     [Fact]
-    public void AKeyTappedWithinOneFrame_GoesDownAndUp()
+    public void Modifiers_HoldFromTheirPressToTheirRelease_WithinAFrameOrAcrossFrames()
     {
-        // raylib's state shows neither edge: the press queue alone saw the key.
-        _input.Pressed.Enqueue(KeyboardKey.Q);
-        _input.Pressed.Enqueue(KeyboardKey.W);
-        _input.Down.Add(KeyboardKey.W);
-        Frame("qw");
+        // Shift down in one frame, H typed in the next; Alt, J and both releases between two polls.
+        _input.Key(KeyboardKey.LeftShift);
+        Frame();
+        _input.Key(KeyboardKey.H);
+        _input.Characters("H");
+        _input.Key(KeyboardKey.H, DesktopInputKind.KeyUp);
+        Frame();
+        _input.Key(KeyboardKey.LeftShift, DesktopInputKind.KeyUp);
+        _input.Key(KeyboardKey.RightAlt);
+        _input.Key(KeyboardKey.J);
+        _input.Key(KeyboardKey.J, DesktopInputKind.KeyUp);
+        _input.Key(KeyboardKey.RightAlt, DesktopInputKind.KeyUp);
+        _input.Key(KeyboardKey.K);
+        Frame();
 
-        Assert.Equal(["KEYDOWN SDLK_q KMOD_NONE repeat=0", "TEXT \"q\"", "KEYDOWN SDLK_w KMOD_NONE repeat=0", "TEXT \"w\"", "KEYUP SDLK_q"], Shown());
+        Assert.Equal(
+            ["KEYDOWN SDLK_LSHIFT KMOD_LSHIFT repeat=0", "KEYDOWN SDLK_h KMOD_LSHIFT repeat=0", "TEXT \"H\"", "KEYUP SDLK_h",
+             "KEYUP SDLK_LSHIFT", "KEYDOWN SDLK_RALT KMOD_RALT repeat=0", "KEYDOWN SDLK_j KMOD_RALT repeat=0", "KEYUP SDLK_j",
+             "KEYUP SDLK_RALT", "KEYDOWN SDLK_k KMOD_NONE repeat=0"],
+            Shown());
+        Assert.Equal(SDL_Keymod.KMOD_LSHIFT, _recorder.Events[3].Event.key.keysym.mod);
+        Assert.Equal(SDL_Keymod.KMOD_NONE, _recorder.Events[4].Event.key.keysym.mod);
     }
 
     [Theory]
-    [InlineData("the last letter and Enter in one frame", new[] { "T", "Enter" }, "t", "KEYDOWN SDLK_t|TEXT \"t\"|KEYDOWN SDLK_RETURN")]
-    [InlineData("Enter and the next line's first letter", new[] { "Enter", "A" }, "a", "KEYDOWN SDLK_RETURN|KEYDOWN SDLK_a|TEXT \"a\"")]
-    [InlineData("Ctrl with a letter types nothing", new[] { "LeftControl", "A", "B" }, "b", "KEYDOWN SDLK_LCTRL|KEYDOWN SDLK_a|KEYDOWN SDLK_b|TEXT \"b\"")]
-    [InlineData("more characters than keys (a composed one) come after the keys", new[] { "E", "Enter" }, "e\u00e9", "KEYDOWN SDLK_e|TEXT \"e\"|KEYDOWN SDLK_RETURN|TEXT \"\u00e9\"")]
-    [InlineData("a key of the keypad types its figure", new[] { "Kp5", "Backspace" }, "5", "KEYDOWN SDLK_KP_5|TEXT \"5\"|KEYDOWN SDLK_BACKSPACE")]
-    public void TextInOneFrame_KeepsItsPlaceAmongTheKeys(string why, string[] keys, string typed, string expected)
+    [InlineData(new KeyboardKey[0], SDL_Keymod.KMOD_NONE)]
+    [InlineData(new[] { KeyboardKey.RightShift }, SDL_Keymod.KMOD_RSHIFT)]
+    [InlineData(new[] { KeyboardKey.LeftControl, KeyboardKey.RightControl }, SDL_Keymod.KMOD_CTRL)]
+    [InlineData(new[] { KeyboardKey.LeftSuper, KeyboardKey.LeftAlt }, SDL_Keymod.KMOD_LGUI | SDL_Keymod.KMOD_LALT)]
+    [InlineData(new[] { KeyboardKey.RightSuper, KeyboardKey.B, KeyboardKey.CapsLock }, SDL_Keymod.KMOD_RGUI)]
+    public void Modifiers_AreTheModifierKeysDown(KeyboardKey[] held, SDL_Keymod expected)
     {
-        foreach (string key in keys)
+        foreach (KeyboardKey key in held)
         {
-            _input.Pressed.Enqueue(Enum.Parse<KeyboardKey>(key));
+            _input.Key(key);
         }
 
-        Frame(typed);
-
-        Assert.True(
-            expected.Split('|').SequenceEqual(Shown().Where(e => !e.StartsWith("KEYUP", StringComparison.Ordinal)).Select(e => e.Replace(" KMOD_NONE repeat=0", string.Empty, StringComparison.Ordinal).Replace(" KMOD_LCTRL repeat=0", string.Empty, StringComparison.Ordinal))),
-            $"{why}: {string.Join(" | ", Shown())}");
-    }
-
-    [Fact]
-    public void AModifierTappedWithinOneFrame_HoldsForTheKeysPressedAfterIt()
-    {
-        // Alt down, J down, J up, Alt up, all between two frames: nothing is held when the frame polls.
-        _input.Pressed.Enqueue(KeyboardKey.J);
-        _input.Pressed.Enqueue(KeyboardKey.LeftAlt);
-        _input.Pressed.Enqueue(KeyboardKey.K);
+        _input.Key(KeyboardKey.A);
         Frame();
 
-        Assert.Equal(
-            ["KEYDOWN SDLK_j KMOD_NONE repeat=0", "KEYDOWN SDLK_LALT KMOD_LALT repeat=0", "KEYDOWN SDLK_k KMOD_LALT repeat=0"],
-            Shown().Where(e => e.StartsWith("KEYDOWN", StringComparison.Ordinal)));
-    }
-
-    [Fact]
-    public void AModifierLetGoInTheFrameOfTheKey_HoldsForThatKey()
-    {
-        // Alt went down in one frame; J went down and up and Alt came up before the next frame polled.
-        _input.Down.Add(KeyboardKey.LeftAlt);
-        _input.Pressed.Enqueue(KeyboardKey.LeftAlt);
-        Frame();
-        _input.Down.Remove(KeyboardKey.LeftAlt);
-        _input.Released.Add(KeyboardKey.LeftAlt);
-        _input.Pressed.Enqueue(KeyboardKey.J);
-        Frame();
-        _input.Pressed.Enqueue(KeyboardKey.K);
-        Frame();
-
-        Assert.Equal(
-            ["KEYDOWN SDLK_LALT KMOD_LALT repeat=0", "KEYDOWN SDLK_j KMOD_LALT repeat=0", "KEYDOWN SDLK_k KMOD_NONE repeat=0"],
-            Shown().Where(e => e.StartsWith("KEYDOWN", StringComparison.Ordinal)));
+        Assert.Equal(expected, _recorder.Events[^1].Event.key.keysym.mod);
     }
 
     [Fact]
     public void KeysWithoutACode_SendNothing()
     {
-        _input.Pressed.Enqueue(KeyboardKey.Back);
-        _input.Released.Add(KeyboardKey.VolumeUp);
+        _input.Key(KeyboardKey.Back);
+        _input.Key(KeyboardKey.VolumeUp, DesktopInputKind.KeyUp);
         Frame();
 
         Assert.Empty(Shown());
@@ -286,27 +280,39 @@ public sealed class RaylibEventPumpTests : IDisposable
     [InlineData("ééééééééééééééééééé", new[] { "ééééééééééééééé", "éééé" })]
     [InlineData("a€€€€€€€€€€€", new[] { "a€€€€€€€€€€", "€" })]
     [InlineData("😀😀😀😀😀😀😀😀😀", new[] { "😀😀😀😀😀😀😀", "😀😀" })]
-    public void Text_IsSplitIntoWholeCharactersOfAtMost31Bytes(string typed, string[] pieces)
+    public void CharactersInARow_AreSplitIntoWholeCharactersOfAtMost31Bytes(string typed, string[] pieces)
     {
-        Frame(typed);
+        _input.Characters(typed);
+        Frame();
 
         Assert.Equal(pieces, _recorder.Events.Select(e => e.Text));
         Assert.All(_recorder.Events, e => Assert.InRange(Encoding.UTF8.GetByteCount(e.Text!), 1, RaylibEventPump.TextBytesPerEvent));
     }
 
     [Fact]
+    public void ALongRunOfCharacters_LosesNone()
+    {
+        string typed = string.Concat(Enumerable.Repeat("ab€😀", 100));
+        _input.Characters(typed);
+        _pump.Pump();
+
+        Assert.Equal(typed, string.Concat(_recorder.Events.Select(e => e.Text)));
+        Assert.Equal(typed, _pump.FrameText.ToString());
+    }
+
+    [Fact]
     public void WithoutAFilter_PumpingIsHarmless()
     {
         _recorder.Dispose();
-        _input.Pressed.Enqueue(KeyboardKey.A);
+        _input.Type("a");
         _input.MouseX = 1;
-        Frame("a");
+        Frame();
 
         Assert.Empty(_recorder.Events);
     }
 
     [Fact]
-    public void TheFramesEdgesAndPressedKeys_AreKeptForTheHostsScreens()
+    public void TheFramesEdgesKeysAndText_AreKeptForTheHostsScreens()
     {
         // Pressed on the host's widgets: the game sees neither edge, the host's screens see both.
         _pump.HostControlsHitTest = (x, _) => x < 20;
@@ -316,27 +322,31 @@ public sealed class RaylibEventPumpTests : IDisposable
         ];
         foreach (MouseButtonEdge edge in edges)
         {
-            _input.Edges.Enqueue(edge);
+            _input.Events.Enqueue(DesktopInputEvent.ButtonEdge(edge.Button, edge.Down, edge.X, edge.Y));
         }
 
-        _input.Pressed.Enqueue(KeyboardKey.Backspace);
-        _pump.Pump([]);
+        _input.Type("ab");
+        _input.Key(KeyboardKey.Backspace);
+        _input.Key(KeyboardKey.Backspace, DesktopInputKind.KeyRepeat);
+        _input.Key(KeyboardKey.Backspace, DesktopInputKind.KeyUp);
+        _input.Type("c");
+        _pump.Pump();
         Assert.Equal(edges, _pump.FrameEdges.ToArray());
-        Assert.Equal([KeyboardKey.Backspace], _pump.FramePressedKeys.ToArray());
+        Assert.Equal([KeyboardKey.A, KeyboardKey.B, KeyboardKey.Backspace, KeyboardKey.C], _pump.FramePressedKeys.ToArray());
+        Assert.Equal([KeyboardKey.A, KeyboardKey.B, KeyboardKey.Backspace, KeyboardKey.C], _pump.FrameReleasedKeys.ToArray());
+        Assert.Equal("ab\b\bc", _pump.FrameText.ToString());
         Assert.DoesNotContain(Shown(), e => e.StartsWith("BUTTONDOWN 1", StringComparison.Ordinal) || e.StartsWith("BUTTONUP 1", StringComparison.Ordinal));
 
         _input.NextFrame();
-        _pump.Pump([]);
-        Assert.Equal((0, 0), (_pump.FrameEdges.Length, _pump.FramePressedKeys.Length));
+        _pump.Pump();
+        Assert.Equal((0, 0, 0, 0), (_pump.FrameEdges.Length, _pump.FramePressedKeys.Length, _pump.FrameReleasedKeys.Length, _pump.FrameText.Length));
     }
 
-    private void Frame(string typed = "")
+    private void Frame()
     {
-        _pump.Pump(Codepoints(typed));
+        _pump.Pump();
         _input.NextFrame();
     }
-
-    private static int[] Codepoints(string text) => [.. text.EnumerateRunes().Select(r => r.Value)];
 
     private List<string> Shown() => [.. _recorder.Events.Select(e => e.ToString())];
 }

@@ -56,20 +56,4 @@ public class RaylibSdlKeyMapTests
         Assert.Equal(expected, code);
         Assert.Equal(value, (int)code);
     }
-
-    [Theory]
-    [InlineData(new KeyboardKey[0], SDL_Keymod.KMOD_NONE)]
-    [InlineData(new[] { KeyboardKey.LeftShift }, SDL_Keymod.KMOD_LSHIFT)]
-    [InlineData(new[] { KeyboardKey.RightShift }, SDL_Keymod.KMOD_RSHIFT)]
-    [InlineData(new[] { KeyboardKey.LeftControl, KeyboardKey.RightControl }, SDL_Keymod.KMOD_CTRL)]
-    [InlineData(new[] { KeyboardKey.RightAlt }, SDL_Keymod.KMOD_RALT)]
-    [InlineData(new[] { KeyboardKey.LeftSuper, KeyboardKey.LeftAlt }, SDL_Keymod.KMOD_LGUI | SDL_Keymod.KMOD_LALT)]
-    [InlineData(new[] { KeyboardKey.RightSuper, KeyboardKey.A, KeyboardKey.CapsLock }, SDL_Keymod.KMOD_RGUI)]
-    public void Modifiers_FollowTheHeldKeys(KeyboardKey[] held, SDL_Keymod expected)
-    {
-        var input = new ScriptedInputState();
-        input.Down.UnionWith(held);
-
-        Assert.Equal(expected, RaylibSdlKeyMap.Modifiers(input));
-    }
 }

@@ -3,22 +3,13 @@ using Tobrin.Platform;
 
 namespace Tobrin.Tests.Platform;
 
-/// <summary>One frame of raylib input, set by hand, for the event pump.</summary>
+/// <summary>One frame of raylib input, set by hand, for the event pump: the pointer and its buttons held, and the queue the hook fills.</summary>
 internal sealed class ScriptedInputState : IRaylibInputState
 {
-    public readonly HashSet<KeyboardKey> Down = [];
-    public readonly HashSet<KeyboardKey> Released = [];
-    public readonly HashSet<KeyboardKey> Repeated = [];
-    public readonly Queue<KeyboardKey> Pressed = new();
     public readonly HashSet<MouseButton> ButtonsDown = [];
-    public readonly HashSet<MouseButton> ButtonsPressed = [];
-    public readonly HashSet<MouseButton> ButtonsReleased = [];
 
-    /// <summary>Presses and releases as the button hook recorded them, each at its own pointer; taken before the sets above.</summary>
-    public readonly Queue<MouseButtonEdge> Edges = new();
-
-    private readonly Queue<MouseButtonEdge> _fromSets = new();
-    private bool _setsTaken;
+    /// <summary>Buttons, keys and characters as the hook recorded them, oldest first.</summary>
+    public readonly Queue<DesktopInputEvent> Events = new();
 
     public bool IsCursorOnScreen { get; set; }
 
@@ -28,60 +19,44 @@ internal sealed class ScriptedInputState : IRaylibInputState
 
     public int MouseY { get; set; }
 
-    public float WheelX { get; set; }
-
-    public float WheelY { get; set; }
-
     public uint Milliseconds { get; set; }
 
-    /// <summary>Forgets this frame's edges (presses, releases, repeats, wheel); held keys and buttons stay.</summary>
+    /// <summary>The next frame: held buttons stay, and the queue was drained by the pump.</summary>
     public void NextFrame()
     {
-        Released.Clear();
-        Repeated.Clear();
-        Pressed.Clear();
-        ButtonsPressed.Clear();
-        ButtonsReleased.Clear();
-        Edges.Clear();
-        _fromSets.Clear();
-        _setsTaken = false;
-        WheelX = 0;
-        WheelY = 0;
+        Events.Clear();
         Milliseconds += 16;
+    }
+
+    public void Wheel(float x, float y) => Events.Enqueue(DesktopInputEvent.WheelTurn(x, y));
+
+    public void Press(MouseButton button, int x, int y) => Events.Enqueue(DesktopInputEvent.ButtonEdge(button, true, x, y));
+
+    public void Release(MouseButton button, int x, int y) => Events.Enqueue(DesktopInputEvent.ButtonEdge(button, false, x, y));
+
+    public void Key(KeyboardKey key, DesktopInputKind kind = DesktopInputKind.KeyDown) => Events.Enqueue(DesktopInputEvent.KeyEdge(key, kind));
+
+    /// <summary>Each key pressed, its character typed, and the key let go, as the windowing layer reports a typed letter.</summary>
+    public void Type(string text)
+    {
+        foreach (char c in text)
+        {
+            KeyboardKey key = char.IsAsciiLetter(c) ? KeyboardKey.A + (char.ToLowerInvariant(c) - 'a') : (KeyboardKey)c;
+            Key(key);
+            Events.Enqueue(DesktopInputEvent.Character(c));
+            Key(key, DesktopInputKind.KeyUp);
+        }
+    }
+
+    public void Characters(string text)
+    {
+        foreach (System.Text.Rune rune in text.EnumerateRunes())
+        {
+            Events.Enqueue(DesktopInputEvent.Character(rune.Value));
+        }
     }
 
     public bool IsMouseButtonDown(MouseButton button) => ButtonsDown.Contains(button);
 
-    /// <summary>The recorded edges, then the sets' presses and releases (presses first) at the pointer, as polled state gives them.</summary>
-    public bool NextButtonEdge(out MouseButtonEdge edge)
-    {
-        if (Edges.TryDequeue(out edge))
-        {
-            return true;
-        }
-
-        if (!_setsTaken)
-        {
-            _setsTaken = true;
-            foreach (MouseButton button in Enum.GetValues<MouseButton>().Where(ButtonsPressed.Contains))
-            {
-                _fromSets.Enqueue(new MouseButtonEdge(button, true, MouseX, MouseY));
-            }
-
-            foreach (MouseButton button in Enum.GetValues<MouseButton>().Where(ButtonsReleased.Contains))
-            {
-                _fromSets.Enqueue(new MouseButtonEdge(button, false, MouseX, MouseY));
-            }
-        }
-
-        return _fromSets.TryDequeue(out edge);
-    }
-
-    public KeyboardKey NextPressedKey() => Pressed.TryDequeue(out KeyboardKey key) ? key : KeyboardKey.Null;
-
-    public bool IsKeyDown(KeyboardKey key) => Down.Contains(key);
-
-    public bool IsKeyReleased(KeyboardKey key) => Released.Contains(key);
-
-    public bool IsKeyPressedRepeat(KeyboardKey key) => Repeated.Contains(key);
+    public bool NextEvent(out DesktopInputEvent e) => Events.TryDequeue(out e);
 }

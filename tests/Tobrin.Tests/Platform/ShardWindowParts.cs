@@ -35,7 +35,7 @@ internal sealed class ShardWindowParts(WindowScript driver, ShardWindowSteps ste
     private void PutBack(HashSet<Gump> before)
     {
         driver.Tool("keyup shift keyup ctrl keyup alt");
-        steps.PointerAway(windowWidth, "0.3");
+        steps.PointerAway(windowWidth);
         MainThreadDispatcher.Dispatch(() =>
         {
             foreach (Gump gump in UIManager.Gumps.Where(g => !before.Contains(g)).ToList())

@@ -61,14 +61,16 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
     {
         Wait(() => Client.Game?.Scene is LoginScene && UIManager.GetGump<LoginGump>() != null, "the login window");
         Window = driver.FocusWindow(title);
-        driver.Tool("sleep 0.5");
+        Wait(() => Raylib_cs.Raylib.IsWindowFocused(), "the window focused");
     }
 
     public void TypeAccount(string account, string password)
     {
         Click(() => Login().AccountBox);
+        Wait(() => UIManager.KeyboardFocusControl == Login().AccountBox, "the account box taking the keys");
         driver.Tool($"type --delay 60 {account}");
         Click(() => Login().PasswordBox);
+        Wait(() => UIManager.KeyboardFocusControl == Login().PasswordBox, "the password box taking the keys");
         driver.Tool($"type --delay 60 {password}");
         Wait(() => Login().AccountBox.Text == account && Login().PasswordBox.RealText == password, "the typed account and password");
     }
@@ -128,7 +130,7 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
         foreach (Point game in hits.Skip(hits.Count / 2).Concat(hits.Take(hits.Count / 2)))
         {
             Point p = Pixel(() => game);
-            driver.Tool($"mousemove --window {Window} {p.X} {p.Y} sleep 0.3");
+            driver.MoveTo(Window, p.X, p.Y);
             if (MainThreadDispatcher.Dispatch(() => find() is { } target && ReferenceEquals(SelectedObject.Object, target)))
             {
                 return;
@@ -142,7 +144,8 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
     {
         PointAt(describe, find);
         WaitOutOfDoubleClick(1);
-        driver.Tool("click 1 sleep 0.3");
+        driver.Tool("click 1");
+        driver.Settle();
     }
 
     /// <summary>A plain xdotool click (press and release at once) in the middle of the control, or <paramref name="down"/> points below it.</summary>
@@ -154,8 +157,10 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
         Point pixel = Pixel(game);
 
         WaitOutOfDoubleClick(button);
+        driver.MoveTo(Window, pixel.X, pixel.Y);
         string repeat = clicks > 1 ? $"--repeat {clicks} --delay 120 " : string.Empty;
-        driver.Tool($"mousemove --window {Window} {pixel.X} {pixel.Y} sleep 0.3 click {repeat}{button} sleep 0.3");
+        driver.Tool($"click {repeat}{button}");
+        driver.Settle();
     }
 
     /// <summary>
@@ -186,17 +191,21 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
     public void Drag(Point start, Point to, Point? first = null)
     {
         WaitOutOfDoubleClick(1);
-        driver.Tool($"mousemove --window {Window} {start.X} {start.Y} sleep 0.3 mousedown 1");
+        driver.MoveTo(Window, start.X, start.Y);
+        driver.Tool("mousedown 1");
         Wait(() => Varnel.Engine.Input.Mouse.LButtonPressed, "the left button down");
         Point pressed = MainThreadDispatcher.Dispatch(() => Varnel.Engine.Input.Mouse.Position);
         Point step1 = first ?? new Point(start.X + ((to.X - start.X) / 6), start.Y + ((to.Y - start.Y) / 6));
         driver.Tool($"mousemove --window {Window} {step1.X} {step1.Y}");
         Wait(() => Varnel.Engine.Input.Mouse.Position != pressed, "the drag's first move");
-        var moves = string.Join(" ", Enumerable.Range(first == null ? 2 : 1, first == null ? 5 : 6).Select(i =>
-            $"mousemove --window {Window} {step1.X + ((to.X - step1.X) * i / 6)} {step1.Y + ((to.Y - step1.Y) * i / 6)} sleep 0.1"));
-        driver.Tool($"sleep 0.1 {moves} sleep 0.3 mouseup 1");
+        foreach (int i in Enumerable.Range(first == null ? 2 : 1, first == null ? 5 : 6))
+        {
+            driver.MoveTo(Window, step1.X + ((to.X - step1.X) * i / 6), step1.Y + ((to.Y - step1.Y) * i / 6));
+        }
+
+        driver.Tool("mouseup 1");
         Wait(() => !Varnel.Engine.Input.Mouse.LButtonPressed, "the left button up");
-        driver.Tool("sleep 0.4");
+        driver.Settle();
     }
 
     /// <summary>
@@ -206,8 +215,11 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
     public void ClickOn(Func<Control> control, int clicks = 1)
     {
         Point p = Hit(control);
+        WaitOutOfDoubleClick(1);
+        driver.MoveTo(Window, p.X, p.Y);
         string repeat = clicks > 1 ? $"--repeat {clicks} --delay 120 " : string.Empty;
-        driver.Tool($"mousemove --window {Window} {p.X} {p.Y} sleep 0.3 click {repeat}1 sleep 0.3");
+        driver.Tool($"click {repeat}1");
+        driver.Settle();
     }
 
     /// <summary>The desktop pixel in the middle of the points where the window manager finds the control under the pointer; none throws, saying what lies there instead.</summary>
@@ -240,7 +252,11 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
     {
         Rectangle b = MainThreadDispatcher.Dispatch(where);
         WaitOutOfDoubleClick(1);
-        driver.Tool($"mousemove --window {Window} {b.X + (b.Width / 2)} {b.Y + (b.Height / 2)} sleep 0.3 mousedown 1 sleep 0.15 mouseup 1 sleep 0.3");
+        driver.MoveTo(Window, b.X + (b.Width / 2), b.Y + (b.Height / 2));
+        driver.Tool("mousedown 1");
+        driver.Settle();
+        driver.Tool("mouseup 1");
+        driver.Settle();
     }
 
     /// <summary>The host menu slid open, its "Enable Assistant" row's arrow clicked, the menu closed again.</summary>
@@ -267,16 +283,43 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
         }
     }
 
-    /// <summary>The pointer leaves for the window's top-right corner, away from every tooltip, and waits there <paramref name="settle"/> seconds.</summary>
-    public void PointerAway(int windowWidth, string settle = "0.5") =>
-        driver.Tool($"mousemove --window {Window} {windowWidth - 40} 20 sleep {settle}");
+    /// <summary>The pointer leaves for the window's top-right corner, away from every tooltip; a frame ran with it there, so hover marks are gone.</summary>
+    public void PointerAway(int windowWidth) => driver.MoveTo(Window, windowWidth - 40, 20);
 
     /// <summary>The picture at <paramref name="path"/> with the pointer away and the figures frozen, on a frame drawn while <paramref name="ready"/> holds when given.</summary>
-    public string? Shoot(ShardLoginWindow.Shot shot, string path, int windowWidth, string settle = "0.5", Func<bool>? ready = null)
+    public string? Shoot(ShardLoginWindow.Shot shot, string path, int windowWidth, Func<bool>? ready = null)
     {
-        PointerAway(windowWidth, settle);
+        PointerAway(windowWidth);
+
+        // A figure still walking to where the shard put it, or still fading in, would look otherwise on a faster machine:
+        // the picture waits until none walks and their fades read the same on two frames running.
+        byte[]? fades = null;
+        Wait(
+            () =>
+            {
+                Mobile[] mobiles = Mobiles();
+                byte[] now = [.. mobiles.Select(m => m.AlphaHue)];
+                bool still = fades != null && now.AsSpan().SequenceEqual(fades);
+                fades = now;
+                return still && mobiles.All(m => m.Steps.Count == 0);
+            },
+            "every figure standing and faded in",
+            () => string.Join(" ", Mobiles().Select(m => $"{m.Serial:X8}:{m.Steps.Count}/{m.AlphaHue}")));
         Freeze();
-        driver.Tool("sleep 0.3");
         return shot.Take(path, ready);
     }
+
+    /// <summary>Lets go of the held modifier keys and waits until the game saw them up.</summary>
+    public void ReleaseModifiers(string keys = "ctrl+shift")
+    {
+        driver.Tool($"keyup --window {Window} {keys}");
+        Wait(() => !Varnel.Engine.Input.Keyboard.Ctrl && !Varnel.Engine.Input.Keyboard.Shift && !Varnel.Engine.Input.Keyboard.Alt, "the modifier keys up");
+    }
+
+    // The world's figures; none before the world is there.
+    private static Mobile[] Mobiles() => Client.Game?.Qel.World?.Mobiles.Values.ToArray() ?? [];
+
+    /// <summary>Waits for the paperdoll the login asks for, with the title the shard sends: a picture taken before they come changes with the machine's speed.</summary>
+    public void WaitPaperdoll(Func<string>? describe = null) =>
+        Wait(() => UIManager.GetGump<Varnel.Game.UI.Gumps.PaperDollGump>() is { IsDisposed: false, TitleText.Length: > 0 }, "the paperdoll with its title", describe);
 }

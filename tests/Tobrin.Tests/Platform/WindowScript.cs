@@ -15,6 +15,8 @@ internal class WindowScript
     private readonly Dictionary<string, string> _shots = [];
     private readonly List<string> _tools = [];
 
+    private static readonly System.Text.RegularExpressions.Regex s_lastMove = new(@"mousemove --window \S+ (-?\d+) (-?\d+)$");
+
     /// <summary>Whether a window can be opened and driven here; where not, a run does nothing and its tests skip.</summary>
     public static bool CanDrive =>
         RaylibHost.FindDisplayProblem(Environment.GetEnvironmentVariable) == null && DesktopToolFactAttribute.FindOnPath("xdotool") != null;
@@ -127,6 +129,88 @@ internal class WindowScript
 
             Thread.Sleep(everyMs);
         }
+    }
+
+    /// <summary>
+    /// Waits until the frame loop took everything xdotool sent before this call and ran a whole frame on it: the window reads
+    /// its events at the end of one frame and hands them to the game at the start of the next. A run with the engine's
+    /// dispatcher is asked through it, any other through the steps run after each draw.
+    /// </summary>
+    public void Settle()
+    {
+        if (MainThreadDispatcher.Exists)
+        {
+            GameClockWait.Settle();
+            return;
+        }
+
+        OnWindow(XEventSync.Flush);
+        OnWindow(static () => { });
+    }
+
+    /// <summary>Waits until the window has the pointer at a pixel (y down) and a whole frame ran with it there, so hover and selection follow it.</summary>
+    public void WaitPointerAt(int x, int y)
+    {
+        if (MainThreadDispatcher.Exists)
+        {
+            GameClockWait.WaitPointerAt(x, y);
+            return;
+        }
+
+        var wait = new GameClockWait(TimeSpan.FromSeconds(20));
+        while (true)
+        {
+            bool there = false;
+            uint ticks = 0;
+            OnWindow(() => (there, ticks) = (GameClockWait.IsPointerAt(x, y), Time.Ticks));
+            if (there)
+            {
+                OnWindow(static () => { });
+                return;
+            }
+
+            if (!wait.Goes(ticks))
+            {
+                throw new TimeoutException($"The pointer never reached {x},{y} {wait.Ended}.\n{ToolLog}");
+            }
+        }
+    }
+
+    /// <summary>The mark in an <see cref="Act"/> line where the frames must take what came before it.</summary>
+    public const string SettleStep = "settle";
+
+    /// <summary>
+    /// Runs an xdotool line in parts split at each <see cref="SettleStep"/>: after a part that ends in a move of the pointer
+    /// the frames must show it there, after any other part the frames must have taken it.
+    /// </summary>
+    public void Act(string line)
+    {
+        foreach (string part in line.Split(SettleStep, StringSplitOptions.TrimEntries))
+        {
+            if (part.Length == 0)
+            {
+                Settle();
+                continue;
+            }
+
+            Tool(part);
+            System.Text.RegularExpressions.Match move = s_lastMove.Match(part);
+            if (move.Success)
+            {
+                WaitPointerAt(int.Parse(move.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), int.Parse(move.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                Settle();
+            }
+        }
+    }
+
+    /// <summary>Moves the pointer to a pixel of the window (y down) and waits until a frame ran with it there.</summary>
+    public void MoveTo(string window, int x, int y)
+    {
+        Tool($"mousemove --window {window} {x} {y}");
+        WaitPointerAt(x, y);
     }
 
     /// <summary>The game clock now, read on the frame loop right after the next draw.</summary>

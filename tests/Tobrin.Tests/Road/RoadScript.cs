@@ -32,7 +32,8 @@ internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot
     {
         _steps.FocusLogin(title);
         _steps.TypeAccount(Account, Password);
-        Step("login", () => $"account={ShardWindowSteps.Login().AccountBox.Text} password={ShardWindowSteps.Login().PasswordBox.RealText.Length}");
+        // The next arrow blinks: the picture is of a frame that shows it lit.
+        Step("login", () => $"account={ShardWindowSteps.Login().AccountBox.Text} password={ShardWindowSteps.Login().PasswordBox.RealText.Length}", ShardWindowSteps.NextArrowLit);
 
         _steps.Click(() => ShardWindowSteps.Login().NextArrow);
         _steps.Wait(() => UIManager.GetGump<ServerSelectionGump>()?.Entries.Any() == true, "the server list");
@@ -49,8 +50,7 @@ internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }, "the player's status");
 
         // Entering asks the shard for the player's paperdoll: the world's picture shows it come up.
-        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll(Gumps);
         ShardWindowSteps.Freeze();
         Step("world", () => $"at={entered} gumps={Gumps()}");
 
@@ -66,7 +66,8 @@ internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot
         });
         // The held button walks until it is let go: let go once the player has asked for its steps, the walk (and every
         // picture after it) has the same length however fast the frames come.
-        driver.Tool($"mousemove --window {_steps.Window} {above.X} {above.Y} sleep 0.3 mousedown 3");
+        driver.MoveTo(_steps.Window, above.X, above.Y);
+        driver.Tool("mousedown 3");
         _steps.Wait(() => StepsFrom(entered) >= HeldSteps, $"{HeldSteps} steps of the held button", () => $"{StepsFrom(entered)} steps from {entered}");
         driver.Tool("mouseup 3");
         WalkRun.PlayerPlace walked = WalkRun.WaitForPlayer(null);
@@ -102,7 +103,8 @@ internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot
             return new Point(frame.X + 5 + at.X + 22, frame.Y + 5 + at.Y + 12);
         });
         _steps.WaitOutOfDoubleClick(1);
-        driver.Tool($"mousemove --window {_steps.Window} {body.X} {body.Y} sleep 0.3 click --repeat 2 --delay 120 1 sleep 0.3");
+        driver.MoveTo(_steps.Window, body.X, body.Y);
+        driver.Tool("click --repeat 2 --delay 120 1");
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() is { IsDisposed: false }, "the paperdoll", Gumps);
         ShardWindowSteps.Freeze();
         Step("paperdoll", () => "gumps=" + Gumps());
@@ -142,9 +144,9 @@ internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot
     private static string Overhead() => Client.Game!.Qel.World!.Player!.TextContainer?.Items is TextObject { RenderedText: { } t } ? t.Text ?? "none" : "none";
 
     // The standing figures cycle their frames with the clock: held at their first one, the picture is the same every run.
-    private void Step(string name, Func<string> state)
+    private void Step(string name, Func<string> state, Func<bool>? ready = null)
     {
-        string? path = shot.Take(Path.Combine(folder, road.Case.Picture(name) + ".png"));
+        string? path = shot.Take(Path.Combine(folder, road.Case.Picture(name) + ".png"), ready);
         road.Steps.Add(new RoadStep(name, path, MainThreadDispatcher.Dispatch(state)));
     }
 }

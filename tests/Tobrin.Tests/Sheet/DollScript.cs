@@ -35,8 +35,7 @@ internal sealed class DollScript(WindowScript driver, ShardLoginWindow.Shot shot
         }
 
         // The entry's paperdoll is put away by a right click on its background, then opened again by a double click on the player.
-        _steps.Wait(() => Doll() != null, "the paperdoll asked for on entering", Gumps);
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll(Gumps);
         _steps.ClickAt(() => FreePointOf(Doll()!), button: 3);
         _steps.Wait(() => Doll() == null, "the paperdoll put away", Gumps);
         Point body = _steps.Pixel(() =>
@@ -46,7 +45,8 @@ internal sealed class DollScript(WindowScript driver, ShardLoginWindow.Shot shot
             return new Point(frame.X + 5 + at.X + 22, frame.Y + 5 + at.Y + 12);
         });
         _steps.WaitOutOfDoubleClick(1);
-        driver.Tool($"mousemove --window {_steps.Window} {body.X} {body.Y} sleep 0.3 click --repeat 2 --delay 120 1 sleep 0.3");
+        driver.MoveTo(_steps.Window, body.X, body.Y);
+        driver.Tool("click --repeat 2 --delay 120 1");
         _steps.Wait(() => Doll() != null && WornOnDoll(Layer.Shirt) == WornShirt, "the paperdoll with the worn shirt", Gumps);
 
         // The doll goes to the window's top-left corner by its top edge, out of the way of the backpack's window.
@@ -103,7 +103,7 @@ internal sealed class DollScript(WindowScript driver, ShardLoginWindow.Shot shot
         // The backpack is put away by a right click, so that the next start brings back the doll alone.
         _steps.ClickAt(() => BackgroundPoint(Pack()!), button: 3);
         _steps.Wait(() => Pack() == null, "the backpack put away", Gumps);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         road.Steps.Add(new RoadStep("quit", null, MainThreadDispatcher.Dispatch(() => $"doll@{Doll()!.X},{Doll()!.Y}")));
         driver.Tool($"mousemove --window {_steps.Window} {road.Case.Width - 40} 20");
     }
@@ -112,7 +112,7 @@ internal sealed class DollScript(WindowScript driver, ShardLoginWindow.Shot shot
     private void Restored()
     {
         _steps.Wait(() => Doll() is { } d && WornOnDoll(Layer.Shirt) != 0 && Doll()!.X < 40, "the paperdoll restored from the saved layout", Gumps);
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll(Gumps);
         Shoot("restored", () => $"doll@{Doll()!.X},{Doll()!.Y} dolls={UIManager.Gumps.OfType<PaperDollGump>().Count(g => !g.IsDisposed)} packs={UIManager.Gumps.OfType<ContainerGump>().Count(g => !g.IsDisposed)}");
     }
 

@@ -27,20 +27,13 @@ internal sealed class StatusScript(WindowScript driver, ShardLoginWindow.Shot sh
 
         // Auto-login takes the first server and character; entering asks for the player's status and paperdoll.
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }, "the player's status", Gumps);
-        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll(Gumps);
 
         // The paperdoll is dragged by its top edge to the window's top-left corner, so the status window opened under it fits below.
         Point grip = _steps.Pixel(() => new Point(UIManager.GetGump<PaperDollGump>()!.ScreenCoordinateX + 130, UIManager.GetGump<PaperDollGump>()!.ScreenCoordinateY + 4));
         Point corner = _steps.Pixel(() => new Point(130 + 8, 4 + 8));
-        _steps.WaitOutOfDoubleClick(1);
-        driver.Tool($"mousemove --window {_steps.Window} {grip.X} {grip.Y} sleep 0.3 mousedown 1 sleep 0.25");
-        for (int i = 1; i <= 5; i++)
-        {
-            driver.Tool($"mousemove --window {_steps.Window} {grip.X + ((corner.X - grip.X) * i / 5)} {grip.Y + ((corner.Y - grip.Y) * i / 5)} sleep 0.1");
-        }
-
-        driver.Tool("sleep 0.25 mouseup 1 sleep 0.3");
+        // The drag takes hold at the first of five moves, as a hand's does a little way in.
+        _steps.Drag(grip, corner, new Point(grip.X + ((corner.X - grip.X) / 5), grip.Y + ((corner.Y - grip.Y) / 5)));
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() is { X: < 40, Y: < 40 }, "the paperdoll dragged to the corner", Gumps);
 
         _steps.Click(() => UIManager.GetGump<PaperDollGump>()!.Children.OfType<Button>().Single(b => b.ButtonID == (int)PaperDollGump.Buttons.Status));
@@ -61,7 +54,8 @@ internal sealed class StatusScript(WindowScript driver, ShardLoginWindow.Shot sh
         }
 
         road.Steps.Add(new RoadStep("locks", null, string.Join(" ", locks)));
-        driver.Tool("sleep 0.5");
+        // Nothing the shard sends late may turn a lock back.
+        GameClockWait.Pass(TimeSpan.FromSeconds(0.5));
         road.Steps.Add(new RoadStep("after", null, MainThreadDispatcher.Dispatch(Locks)));
     }
 

@@ -27,15 +27,14 @@ internal sealed class SkillsScript(WindowScript driver, ShardLoginWindow.Shot sh
             return;
         }
 
-        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll(Gumps);
         _steps.Click(() => UIManager.GetGump<PaperDollGump>()!.Children.OfType<Button>().Single(b => b.ButtonID == (int)PaperDollGump.Buttons.Skills));
         _steps.Wait(() => Skills() is { Groups.Count: > 0 } && Client.Game!.Qel.World!.Player!.Skills[4].ValueFixed == 40, "the skills window with the shard's values", Gumps);
 
         // The first group opens by its button; its first usable skill is the one the steps use.
         _steps.Click(() => Skills()!.Groups[0].Children.OfType<Button>().Single(b => b.ButtonID == 1000));
         _steps.Wait(() => !Skills()!.Groups[0].IsMinimized, "the first group open", Rows);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         int used = MainThreadDispatcher.Dispatch(() => Skills()!.Groups[0].Rows.First(r => r.Skill is { IsClickable: true }).Index);
         Shoot("open", Rows);
 
@@ -50,17 +49,22 @@ internal sealed class SkillsScript(WindowScript driver, ShardLoginWindow.Shot sh
         Point from = _steps.Pixel(() => new Point(Row(used).ScreenCoordinateX + 60, Row(used).ScreenCoordinateY + 8));
         Point to = new(road.Case.Width - (int)(200 * runner.CurrentScale), road.Case.Height - (int)(150 * runner.CurrentScale));
         _steps.WaitOutOfDoubleClick(1);
-        driver.Tool($"mousemove --window {_steps.Window} {from.X} {from.Y} sleep 0.3 mousedown 1 sleep 0.25");
+        driver.MoveTo(_steps.Window, from.X, from.Y);
+        driver.Tool("mousedown 1");
+        driver.Settle();
         for (int i = 1; i <= 5; i++)
         {
-            driver.Tool($"mousemove --window {_steps.Window} {from.X + ((to.X - from.X) * i / 5)} {from.Y + ((to.Y - from.Y) * i / 5)} sleep 0.1");
+            driver.MoveTo(_steps.Window, from.X + ((to.X - from.X) * i / 5), from.Y + ((to.Y - from.Y) * i / 5));
         }
 
-        driver.Tool("sleep 0.25 mouseup 1 sleep 0.3");
+        driver.Tool("mouseup 1");
+        driver.Settle();
         _steps.Wait(() => Button() is { SkillID: var id } && id == used, "the skill button", Gumps);
         Point middle = _steps.Pixel(() => new Point(Button()!.ScreenCoordinateX + 44, Button()!.ScreenCoordinateY + 22));
         _steps.WaitOutOfDoubleClick(1);
-        driver.Tool($"mousemove --window {_steps.Window} {middle.X} {middle.Y} sleep 0.3 click --repeat 2 --delay 80 1 sleep 0.5");
+        driver.MoveTo(_steps.Window, middle.X, middle.Y);
+        driver.Tool("click --repeat 2 --delay 80 1");
+        driver.Settle();
         _steps.Wait(() => Client.Game!.Qel.World!.Player!.Skills[used].ValueFixed == ((used * 10) % 1000) + 1, "the used skill's rise from the shard", Rows);
         Shoot("button", () => $"{Gumps()} {Rows()}");
         road.Steps.Add(new RoadStep("used", null, used.ToString(System.Globalization.CultureInfo.InvariantCulture)));
@@ -74,7 +78,7 @@ internal sealed class SkillsScript(WindowScript driver, ShardLoginWindow.Shot sh
 
         // The picture shows the entry's paperdoll too: its title comes with the shard's answer, which a busy machine holds back.
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() is { TitleText.Length: > 0 }, "the paperdoll with its title", Gumps);
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll();
         Shoot("restored", Gumps);
     }
 

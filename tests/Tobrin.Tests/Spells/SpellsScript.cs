@@ -33,13 +33,12 @@ internal sealed class SpellsScript(WindowScript driver, ShardLoginWindow.Shot sh
             return;
         }
 
-        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll(Gumps);
 
         // The backpack from the paperdoll, then the book inside it, each by a double click.
         _steps.Click(() => BackpackPicture() ?? throw new InvalidOperationException("The paperdoll shows no backpack: " + Gumps()), clicks: 2);
         _steps.Wait(() => BookPicture() != null, "the book in the backpack", Gumps);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         _steps.Click(() => BookPicture()!, clicks: 2);
         _steps.Wait(() => Spellbook() is { MaxPage: 8, CurrentPage: 1 }, "the spellbook of eight spells", Pages);
         Shoot("open", Pages);
@@ -50,7 +49,7 @@ internal sealed class SpellsScript(WindowScript driver, ShardLoginWindow.Shot sh
         _steps.Wait(() => Spellbook()!.CurrentPage == 5, "the spread of Clumsy", Pages);
         _steps.Click(() => Spellbook()!.Corners.Right!);
         _steps.Wait(() => Spellbook()!.CurrentPage == 6, "the next spread", Pages);
-        driver.Tool("sleep 0.6");
+        driver.Settle();
         _steps.Click(() => Spellbook()!.Corners.Left!);
         _steps.Wait(() => Spellbook()!.CurrentPage == 5, "back to the spread of Clumsy", Pages);
         Shoot("page", Pages);
@@ -67,13 +66,16 @@ internal sealed class SpellsScript(WindowScript driver, ShardLoginWindow.Shot sh
         // Dropped top right, clear of where the book is moved to afterwards.
         Point to = new(road.Case.Width - (int)(150 * runner.CurrentScale), (int)(120 * runner.CurrentScale));
         _steps.WaitOutOfDoubleClick(1);
-        driver.Tool($"mousemove --window {_steps.Window} {from.X} {from.Y} sleep 0.3 mousedown 1 sleep 0.25");
+        driver.MoveTo(_steps.Window, from.X, from.Y);
+        driver.Tool("mousedown 1");
+        driver.Settle();
         for (int i = 1; i <= 5; i++)
         {
-            driver.Tool($"mousemove --window {_steps.Window} {from.X + ((to.X - from.X) * i / 5)} {from.Y + ((to.Y - from.Y) * i / 5)} sleep 0.1");
+            driver.MoveTo(_steps.Window, from.X + ((to.X - from.X) * i / 5), from.Y + ((to.Y - from.Y) * i / 5));
         }
 
-        driver.Tool("sleep 0.25 mouseup 1 sleep 0.3");
+        driver.Tool("mouseup 1");
+        driver.Settle();
         _steps.Wait(() => Button() is { SpellID: 2 }, "the spell button of Create Food", Gumps);
         _steps.Click(() => Button()!, clicks: 2);
         _steps.Wait(() => Mana() == ShardSession.PlayerMana - (2 * ShardSession.CastMana), "the mana after the button's cast", Gumps);
@@ -90,7 +92,7 @@ internal sealed class SpellsScript(WindowScript driver, ShardLoginWindow.Shot sh
     private void Restored()
     {
         _steps.Wait(() => Spellbook() is { MaxPage: 8 } && Button() != null, "the spellbook and the button from the saved layout", Gumps);
-        driver.Tool("sleep 1");
+        driver.Settle();
         Shoot("restored", Gumps);
     }
 

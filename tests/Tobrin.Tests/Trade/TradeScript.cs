@@ -32,8 +32,7 @@ internal sealed class TradeScript(WindowScript driver, ShardLoginWindow.Shot sho
     {
         _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }, "the player's status", Gumps);
-        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll(Gumps);
 
         // The backpack is opened first: the goods bought and traded are seen arriving in it.
         _steps.Click(() => BackpackPicture() ?? throw new InvalidOperationException("The paperdoll shows no backpack: " + Gumps()), clicks: 2);
@@ -64,11 +63,19 @@ internal sealed class TradeScript(WindowScript driver, ShardLoginWindow.Shot sho
         // and plus one more.
         Point first = _steps.Pixel(() => PointOn(Shop()!.Items[0]));
         _steps.WaitOutOfDoubleClick(1);
-        driver.Tool($"mousemove --window {_steps.Window} {first.X} {first.Y} sleep 0.3 keydown shift sleep 0.2 click --repeat 2 --delay 80 1 sleep 0.2 keyup shift sleep 0.3");
+        driver.MoveTo(_steps.Window, first.X, first.Y);
+        driver.Tool("keydown shift");
+        driver.Settle();
+        driver.Tool("click --repeat 2 --delay 80 1");
+        driver.Settle();
+        driver.Tool("keyup shift");
+        driver.Settle();
         _steps.Wait(() => Shop()!.Cart.Any(t => t.LocalSerial == Shop()!.Items[0].Serial && t.Amount == 5), "the whole first line in the cart", Offer);
         Point second = _steps.Pixel(() => PointOn(Shop()!.Items[1]));
         _steps.WaitOutOfDoubleClick(1);
-        driver.Tool($"mousemove --window {_steps.Window} {second.X} {second.Y} sleep 0.3 click --repeat 2 --delay 80 1 sleep 0.3");
+        driver.MoveTo(_steps.Window, second.X, second.Y);
+        driver.Tool("click --repeat 2 --delay 80 1");
+        driver.Settle();
         _steps.Wait(() => Shop()!.Cart.Count() == 2, "one piece of the second line in the cart", Offer);
         _steps.Click(() => Shop()!.Cart.Last().Children.OfType<Button>().Single(b => b.ButtonID == 0));
         _steps.Wait(() => Shop()!.Cart.Last().Amount == 2 && Shop()!.TotalText == "530", "a second piece by plus, and the total", Offer);
@@ -95,7 +102,9 @@ internal sealed class TradeScript(WindowScript driver, ShardLoginWindow.Shot sho
         // The last line (the shirts just bought) goes one piece into the cart; the spare shirt stays for the trade.
         Point last = _steps.Pixel(() => PointOn(Shop()!.Items[^1]));
         _steps.WaitOutOfDoubleClick(1);
-        driver.Tool($"mousemove --window {_steps.Window} {last.X} {last.Y} sleep 0.3 click --repeat 2 --delay 80 1 sleep 0.3");
+        driver.MoveTo(_steps.Window, last.X, last.Y);
+        driver.Tool("click --repeat 2 --delay 80 1");
+        driver.Settle();
         _steps.Wait(() => Shop()!.Cart.Count() == 1, "the last item in the cart", Offer);
         _steps.ClickAt(() => { ShopGump s = Shop()!; return Mid(s, s.AcceptBounds); });
         _steps.Wait(() => Shop() == null, "the sell window closed", Gumps);
@@ -105,19 +114,21 @@ internal sealed class TradeScript(WindowScript driver, ShardLoginWindow.Shot sho
     {
         Say(ShardSession.TraderCommand);
         _steps.Wait(() => Trader() != null, "the trader", Gumps);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
 
         // The spare shirt dragged from the backpack onto the trader opens the trade with the shirt in the player's box.
         Point gold = _steps.Pixel(() => PointOn(PackPicture(SpareShirt)!));
         Point onTrader = _steps.Pixel(() => PointOnMobile(Trader()!));
         _steps.Drag(gold, onTrader);
         _steps.Wait(() => TradeWindow() is { } t && t.MyBox.Children.Count > 0 && t.HisBox.Children.Count > 0 && t.HeIsAccepting, "the trade with both offers", () => Gumps() + " " + TradeState());
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         Shoot("trade-open", TradeState);
 
         // 5000 typed with 3000 available is sent as 3000.
         _steps.Click(() => TradeWindow()!.GoldEntry!);
-        driver.Tool("key --delay 60 BackSpace sleep 0.2 type --delay 80 5000");
+        driver.Tool("key --delay 60 BackSpace");
+        driver.Settle();
+        driver.Tool("type --delay 80 5000");
         _steps.Wait(() => TradeWindow()!.Offered.Gold == 3000, "the gold offer", TradeState);
         road.Steps.Add(new RoadStep("offered", null, MainThreadDispatcher.Dispatch(TradeState)));
 
@@ -145,17 +156,19 @@ internal sealed class TradeScript(WindowScript driver, ShardLoginWindow.Shot sho
                 driver.Tool($"type --delay 60 {words[i]}");
             }
 
-            driver.Tool("sleep 0.3");
+            driver.Settle();
             string typed = MainThreadDispatcher.Dispatch(() => UIManager.SystemChat!.TextBoxControl.Text);
             if (typed == word || attempt == 2)
             {
                 break;
             }
 
-            driver.Tool($"key --window {_steps.Window} --repeat {typed.Length} --delay 40 BackSpace sleep 0.2");
+            driver.Tool($"key --window {_steps.Window} --repeat {typed.Length} --delay 40 BackSpace");
+            driver.Settle();
         }
 
-        driver.Tool($"key --window {_steps.Window} Return sleep 0.3");
+        driver.Tool($"key --window {_steps.Window} Return");
+        driver.Settle();
     }
 
     private static ShopGump? Shop() => UIManager.GetGump<ShopGump>() is { IsDisposed: false } g ? g : null;

@@ -133,7 +133,7 @@ public sealed class AnchorWindowRun : IWindowAct
     private void Script(string title)
     {
         string window = _driver.FocusWindow(title);
-        Tool("sleep 1");
+        _driver.Settle();
 
         Drag(window, new Point(BStart.X + 30, BStart.Y + 30), BDrag);
         Record(1);
@@ -143,27 +143,26 @@ public sealed class AnchorWindowRun : IWindowAct
         Record(2);
 
         Drag(window, new Point(_handleX, _handleY), HandleDrag);
-        Tool($"mousemove --window {window} 600 40 sleep 0.3");
+        _driver.MoveTo(window, 600, 40);
         Record(3);
         Shot(ResizedShot);
     }
 
-    // Press, nudge one pixel right (the window manager's drag takes hold there), move in ten steps and let go,
-    // with pauses long enough that frames see each step.
+    // Press, nudge one pixel right (the window manager's drag takes hold there), move in ten steps and let go, each step
+    // seen by a frame before the next.
     private void Drag(string window, Point from, Point by)
     {
-        var steps = new List<string>
-        {
-            $"mousemove --window {window} {from.X} {from.Y} sleep 0.4 mousedown 1 sleep 0.2",
-            $"mousemove --window {window} {from.X + 1} {from.Y} sleep 0.2",
-        };
+        _driver.MoveTo(window, from.X, from.Y);
+        _driver.Tool("mousedown 1");
+        _driver.Settle();
+        _driver.MoveTo(window, from.X + 1, from.Y);
         for (int i = 1; i <= 10; i++)
         {
-            steps.Add($"mousemove --window {window} {from.X + by.X * i / 10} {from.Y + by.Y * i / 10} sleep 0.06");
+            _driver.MoveTo(window, from.X + (by.X * i / 10), from.Y + (by.Y * i / 10));
         }
 
-        steps.Add("sleep 0.2 mouseup 1 sleep 0.5");
-        Tool(string.Join(' ', steps));
+        _driver.Tool("mouseup 1");
+        _driver.Settle();
     }
 
     private string Tool(string args) => _driver.Tool(args);

@@ -116,22 +116,25 @@ public sealed class MenuWindowRun : IWindowAct
 
     private void Script(string title, GameController game, Gump menuWindow)
     {
-        // The backend reads the buttons once a frame, so a press and its release need a frame or more between them.
         string window = _driver.FocusWindow(title);
 
-        // Rest on the window with the tooltip well past its delay.
-        Tool($"sleep 1 mousemove --window {window} {HoverPoint.X} {HoverPoint.Y} sleep 1");
+        // Rest on the window until the tooltip shows, its delay over.
+        _driver.MoveTo(window, HoverPoint.X, HoverPoint.Y);
+        _driver.WaitFor(() => game.Qel.GameCursor!.Tooltip.IsShown, "the tooltip after its delay");
         Shoot("menu-tooltip", game, menuWindow);
 
-        Tool($"mousemove --window {window} {RightClickPoint.X} {RightClickPoint.Y} sleep 0.5 mousedown 3 sleep 0.25 mouseup 3 sleep 0.5");
+        _driver.MoveTo(window, RightClickPoint.X, RightClickPoint.Y);
+        Tool("click 3");
+        _driver.WaitFor(() => UIManager.ContextMenu is { IsDisposed: false }, "the context menu");
         Step open = Shoot("menu-open", game, menuWindow);
 
         // Rest on the last line, shoot it highlighted, then pick it.
         int lineX = open.MenuX + (open.MenuWidth / 2);
         int lineY = open.MenuY + open.MenuHeight - 12;
-        Tool($"mousemove --window {window} {lineX} {lineY} sleep 0.5");
+        _driver.MoveTo(window, lineX, lineY);
         Shoot("menu-hover", game, menuWindow);
-        Tool("mousedown 1 sleep 0.25 mouseup 1 sleep 0.5");
+        Tool("click 1");
+        _driver.WaitFor(() => UIManager.ContextMenu is null or { IsDisposed: true }, "the menu closed by the pick");
         Shoot("menu-picked", game, menuWindow);
     }
 

@@ -80,20 +80,28 @@ public sealed class PlayerWindowsRun : IWindowAct
     private void Script(string title)
     {
         // The backend reads the buttons once a frame, so a press and its release need a frame or more between them.
-        string window = _driver.FocusWindow(title, "sleep 0.5");
+        string window = _driver.FocusWindow(title);
+        _driver.WaitFor(() => Raylib_cs.Raylib.IsWindowFocused(), "the window focused");
         Shoot("player-windows-open");
 
-        Tool($"mousemove --window {window} {JournalPoint.X} {JournalPoint.Y} sleep 0.5 mousedown 3 sleep 0.25 mouseup 3 sleep 0.5");
+        _driver.MoveTo(window, JournalPoint.X, JournalPoint.Y);
+        Tool("mousedown 3");
+        _driver.Settle();
+        Tool("mouseup 3");
+        _driver.Settle();
         Shoot("player-windows-closed");
 
         (int x, int y) = MiniMapPoint;
-        Tool($"mousemove --window {window} {x} {y} sleep 0.5 mousedown 1 sleep 0.25");
+        _driver.MoveTo(window, x, y);
+        Tool("mousedown 1");
+        _driver.Settle();
         for (int i = 1; i <= 5; i++)
         {
-            Tool($"mousemove --window {window} {x + (DragBy.X * i / 5)} {y + (DragBy.Y * i / 5)} sleep 0.1");
+            _driver.MoveTo(window, x + (DragBy.X * i / 5), y + (DragBy.Y * i / 5));
         }
 
-        Tool("sleep 0.25 mouseup 1 sleep 0.5");
+        Tool("mouseup 1");
+        _driver.Settle();
         Shoot("player-windows-moved");
     }
 

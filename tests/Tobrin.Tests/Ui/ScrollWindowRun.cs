@@ -105,16 +105,31 @@ public sealed class ScrollWindowRun : IWindowAct
     {
         string window = _driver.FocusWindow(title);
 
-        const string pause = "sleep 0.3";
-        Tool($"sleep 1 mousemove --window {window} {WindowX + 100} {WindowY + 150} {pause} click 5 {pause} click 5 {pause}");
+        const string pause = WindowScript.SettleStep;
+        _driver.Act($"{pause} mousemove --window {window} {WindowX + 100} {WindowY + 150} {pause} click 5 {pause} click 5 {pause}");
         AfterWheel = MainThreadDispatcher.Dispatch(() => _area!.ScrollBar.Value);
         Maximum = MainThreadDispatcher.Dispatch(() => _area!.ScrollBar.MaxValue);
 
-        Tool($"mousemove --window {window} {BarX} {DragStartY} {pause} mousedown 1 {pause}");
-        AfterPress = MainThreadDispatcher.Dispatch(() => _area!.ScrollBar.Value);
-        Tool($"mousemove --window {window} {BarX} {DragStartY + 60} {pause} mousemove --window {window} {BarX} {DragEndY} {pause} mouseup 1 {pause}");
-        Tool($"mousemove --window {window} {Width - 20} {Height - 20} {pause}");
-        AfterDrag = MainThreadDispatcher.Dispatch(() => _area!.ScrollBar.Value);
+        _driver.Act($"mousemove --window {window} {BarX} {DragStartY} {pause} mousedown 1 {pause}");
+        AfterPress = Settled(AfterWheel, "the bar moved by the press");
+        _driver.Act($"mousemove --window {window} {BarX} {DragStartY + 60} {pause} mousemove --window {window} {BarX} {DragEndY} {pause} mouseup 1 {pause}");
+        _driver.Act($"mousemove --window {window} {Width - 20} {Height - 20} {pause}");
+        AfterDrag = Settled(AfterPress, "the bar moved by the drag");
+    }
+
+    // The bar's value once it left the one before (a press or drag moves it on a later frame); the tests judge the value.
+    private int Settled(int? before, string what)
+    {
+        try
+        {
+            _driver.WaitFor(() => _area!.ScrollBar.Value != before, what);
+        }
+        catch (TimeoutException e)
+        {
+            _driver.Log(e.Message);
+        }
+
+        return MainThreadDispatcher.Dispatch(() => _area!.ScrollBar.Value);
     }
 
     private string Tool(string args) => _driver.Tool(args);

@@ -110,16 +110,25 @@ public sealed class ServerGumpWindowRun
         string window = _driver.FocusWindow(title);
 
         // The shard's window arrives with the first frames; a second is plenty, and keeps the clicks apart from any double click.
-        Tool($"sleep 1.5 mousemove --window {window} 600 20 sleep 0.5");
+        _driver.MoveTo(window, 600, 20);
         Shoot("servergump-page1");
 
-        Tool($"mousemove --window {window} {PageButton.X} {PageButton.Y} sleep 0.5 mousedown 1 sleep 0.25 mouseup 1 sleep 0.25 mousemove --window {window} 600 20 sleep 0.5");
+        _driver.MoveTo(window, PageButton.X, PageButton.Y);
+        Tool("mousedown 1");
+        _driver.Settle();
+        Tool("mouseup 1");
+        _driver.Settle();
+        _driver.MoveTo(window, 600, 20);
         Shoot("servergump-page2");
 
         // The first entry took the keyboard when the window opened: what is typed lands behind its line.
         Tool("type --delay 150 ok");
-        Tool("sleep 0.5");
-        Tool($"mousemove --window {window} {ReplyButton.X} {ReplyButton.Y} sleep 0.5 mousedown 1 sleep 0.25 mouseup 1 sleep 0.5");
+        _driver.Settle();
+        _driver.MoveTo(window, ReplyButton.X, ReplyButton.Y);
+        Tool("mousedown 1");
+        _driver.Settle();
+        Tool("mouseup 1");
+        _driver.Settle();
         Shard = shard.Completion.Wait(GameClockWait.HangGuard) ? shard.Completion.Result : null;
     }
 

@@ -127,7 +127,7 @@ public sealed class ServerMenuRun
             NetClient.Socket.Connect("127.0.0.1", (ushort)shard.Port);
 
             _graphics = (RaylibGraphics)host.Graphics;
-            host.Run(_driver.Drive(new GameFrameDriver(game, host.Graphics), host, () => Script(title)));
+            host.Run(_driver.Drive(new GameFrameDriver(game, host.Graphics), host, () => Script(title, shard)));
             Result = _driver.Finished(shard);
         }
         finally
@@ -137,22 +137,37 @@ public sealed class ServerMenuRun
         }
     }
 
-    private void Script(string title)
+    private void Script(string title, LoopbackShard shard)
     {
-        // The backend reads the buttons once a frame, so a press and its release need a frame or more between them.
         string window = _driver.FocusWindow(title);
-        Tool($"mousemove --window {window} 5 5 sleep 1");
+        _driver.MoveTo(window, 5, 5);
+
+        // A press in the game's first 350 ms of its clock would count as the second half of a double click.
+        _driver.WaitFor(static () => Time.Ticks > 400, "the game's first double-click interval over");
 
         Step items = WaitFor("servermenu-items", nameof(MenuGump));
-        Tool($"mousemove --window {window} {items.ItemX} {items.ItemY} sleep 0.3 mousedown 1 sleep 0.06 mouseup 1 sleep 0.06 mousedown 1 sleep 0.06 mouseup 1 sleep 0.5");
+        ClickAt(window, items.ItemX, items.ItemY, "click --repeat 2 --delay 60 1");
 
         Step picker = WaitFor("servermenu-picker", nameof(ColorPickerGump));
-        Tool($"mousemove --window {window} {picker.CellX} {picker.CellY} sleep 0.3 mousedown 1 sleep 0.1 mouseup 1 sleep 0.3");
-        Tool($"mousemove --window {window} {picker.OkX} {picker.OkY} sleep 0.3 mousedown 1 sleep 0.1 mouseup 1 sleep 0.5");
+        ClickAt(window, picker.CellX, picker.CellY);
+        ClickAt(window, picker.OkX, picker.OkY);
 
         Step text = WaitFor("servermenu-text", nameof(GrayMenuGump));
-        Tool($"mousemove --window {window} {text.AnswerX} {text.AnswerY} sleep 0.3 mousedown 1 sleep 0.1 mouseup 1 sleep 0.3");
-        Tool($"mousemove --window {window} {text.ReplyX} {text.ReplyY} sleep 0.3 mousedown 1 sleep 0.1 mouseup 1 sleep 1");
+        ClickAt(window, text.AnswerX, text.AnswerY);
+        ClickAt(window, text.ReplyX, text.ReplyY);
+
+        // The window stays until the shard has the last answer.
+        if (!shard.Completion.Wait(GameClockWait.HangGuard))
+        {
+            _driver.Log("the shard never had the last answer within the hang guard; it got " + string.Join(", ", shard.Received));
+        }
+    }
+
+    private void ClickAt(string window, int x, int y, string click = "click 1")
+    {
+        _driver.MoveTo(window, x, y);
+        Tool(click);
+        _driver.Settle();
     }
 
     // Shoots until the window of that kind is in front (the shard sends it once the previous answer arrived).
@@ -169,7 +184,6 @@ public sealed class ServerMenuRun
         while (step.Open != open && wait.Goes(_driver.GameTicks()));
 
         // One more frame, so the new window has been drawn at least once in the picture.
-        Thread.Sleep(300);
         return Shoot(name);
     }
 

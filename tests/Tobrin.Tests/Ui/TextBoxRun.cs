@@ -91,7 +91,7 @@ public sealed class TextBoxRun
     private void Script(string title)
     {
         string window = _driver.FocusWindow(title);
-        Tool("sleep 1");
+        _driver.Settle();
         Tool($"type --window {window} --delay 60 \"Hello world\"");
         Tool($"key --window {window} --delay 60 shift+Left shift+Left shift+Left shift+Left shift+Left");
         Tool($"type --window {window} --delay 60 there");
@@ -104,7 +104,7 @@ public sealed class TextBoxRun
         }
 
         Tool($"key --window {window} --delay 60 ctrl+shift+Left");
-        Tool("sleep 0.5");
+        _driver.Settle();
 
         (Text, Selection) = MainThreadDispatcher.Dispatch(() => (_box!.Text, (_box.SelectionStart, _box.SelectionEnd)));
     }

@@ -109,7 +109,7 @@ public sealed class WindowSizeRun
     {
         driver.Tool($"windowsize {steps.Window} {c.ResizedWidth} {c.ResizedHeight}");
         steps.Wait(() => Screen() == new Point(c.ResizedWidth, c.ResizedHeight), "the resized window", () => $"{Screen()}");
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         steps.Click(() => UIManager.GetGump<PaperDollGump>()!.Children.OfType<Button>().Single(b => b.ButtonID == (int)PaperDollGump.Buttons.LogOut));
         steps.Wait(() => Question() != null, "the log-out question", Gumps);
         steps.Click(() => Question()!.Children.OfType<Button>().Single(b => b.ButtonID == 1));

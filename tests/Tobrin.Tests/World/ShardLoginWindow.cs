@@ -99,7 +99,7 @@ internal static class ShardLoginWindow
         XdoTool.Run($"windowfocus --sync {window}", log);
 
         // The pointer stays off the player so that no highlight differs from run to run.
-        XdoTool.Run($"mousemove --window {window} 630 470 sleep 0.5", log);
+        GameClockWait.MoveTo(window, 630, 470, log);
         return window;
     }
 

@@ -66,14 +66,11 @@ public sealed class WalkRun
         Entered = WaitForPlayer(p => p.X != 0);
 
         // A player without stamina only walks: the run waits for the status the shard answers the client's entry query with.
-        if (!SpinWait.SpinUntil(() => MainThreadDispatcher.Dispatch(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }), s_timeout))
-        {
-            throw new TimeoutException("The player's status never arrived.");
-        }
+        GameClockWait.Until(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 }, "the player's status", s_timeout);
 
         MainThreadDispatcher.Dispatch(() => UIManager.SystemChat?.SetFocus());
         string window = _driver.FocusWindow(title);
-        _driver.Tool("sleep 0.5");
+        GameClockWait.Until(() => Raylib_cs.Raylib.IsWindowFocused(), "the window focused", s_timeout);
 
         // Down is south-east on the map: a turn, two steps over the grass, then the post at (83, 83). The key is let go once
         // the player stands before the post facing round it and has asked again: a hold timed on the wall clock walks as far
@@ -89,13 +86,14 @@ public sealed class WalkRun
             Profile profile = ProfileManager.CurrentProfile!;
             return (profile.GameWindowPosition.X + (profile.GameWindowSize.X / 2), profile.GameWindowPosition.Y + (profile.GameWindowSize.Y / 2) - 200);
         });
-        _driver.Tool($"mousemove --window {window} {x} {y} sleep 0.3 mousedown 3");
+        _driver.MoveTo(window, x, y);
+        _driver.Tool("mousedown 3");
         HoldUntil(p => p is { X: 78, Y: 78 } && (p.Facing & Direction.Mask) == Direction.North && Refused("78,78"), "the run up to the post at (77, 77)");
         _driver.Tool("mouseup 3");
         AfterPointer = WaitForPlayer(null);
 
         // The pointer leaves the view so that no highlight differs from run to run; the paperdoll the client asks for on entering would cover the player.
-        _driver.Tool($"mousemove --window {window} 630 470 sleep 0.3");
+        _driver.MoveTo(window, 630, 470);
         ShardLoginWindow.PutAwayEntryPaperdoll(s_timeout);
         Shot = _shot.Take(Path.Combine(_folder, "moved.png"));
     }

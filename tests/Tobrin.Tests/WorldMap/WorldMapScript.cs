@@ -30,8 +30,7 @@ internal sealed class WorldMapScript(WindowScript driver, ShardLoginWindow.Shot 
     {
         _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 } && UIManager.SystemChat != null, "the player's status", Gumps);
-        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll(Gumps);
         Tidy();
         if (second)
         {
@@ -56,7 +55,16 @@ internal sealed class WorldMapScript(WindowScript driver, ShardLoginWindow.Shot 
         // A key pressed while the window is still taking the focus can be lost: it is pressed again until the map opens.
         for (int press = 0; press < 5 && MainThreadDispatcher.Dispatch(Map) == null; press++)
         {
-            driver.Tool($"key --window {_steps.Window} alt+w sleep 2");
+            driver.Tool($"key --window {_steps.Window} alt+w");
+            try
+            {
+                // A second press while it opens would close it again.
+                ShardLoginWindow.Wait(() => Map() != null, "the world map from its key", TimeSpan.FromSeconds(2));
+            }
+            catch (TimeoutException)
+            {
+                driver.Log($"the world map did not open on press {press + 1}");
+            }
         }
 
         _steps.Wait(Ready, "the world map with its picture", MapState);
@@ -71,22 +79,34 @@ internal sealed class WorldMapScript(WindowScript driver, ShardLoginWindow.Shot 
             int right = Map()!.X + Map()!.Width + 40;
             return new Point(Math.Min(right, profile.GameWindowPosition.X + profile.GameWindowSize.X - 20), profile.GameWindowPosition.Y + (profile.GameWindowSize.Y / 2));
         });
-        driver.Tool($"mousemove --window {_steps.Window} {beside.X} {beside.Y} sleep 0.3 mousedown 3");
+        driver.MoveTo(_steps.Window, beside.X, beside.Y);
+        driver.Tool("mousedown 3");
         _steps.Wait(() => Math.Max(Math.Abs(Player().X - from.X), Math.Abs(Player().Y - from.Y)) >= 2, "two steps", MapState);
-        driver.Tool("mouseup 3 sleep 1.5");
+        driver.Tool("mouseup 3");
+        driver.Settle();
         _steps.Wait(() => Map()!.Center == new Point(Player().X, Player().Y), "the map on the player", MapState);
         Step("walked", $"from={from.X},{from.Y} ");
 
         // Two notches of the wheel over the map: zoom 1 to zoom 2.
         Point middle = _steps.Pixel(() => new Point(Map()!.X + (Map()!.Width / 2), Map()!.Y + (Map()!.Height / 2)));
-        driver.Tool($"mousemove --window {_steps.Window} {middle.X} {middle.Y} sleep 0.3 click 4 sleep 0.3 click 4 sleep 0.3");
+        driver.MoveTo(_steps.Window, middle.X, middle.Y);
+        driver.Tool("click 4");
+        driver.Settle();
+        driver.Tool("click 4");
+        driver.Settle();
         _steps.Wait(() => Map()!.ZoomIndex == 6, "zoom index 6", MapState);
         Step("zoomed");
 
         // A middle drag switches to free view and moves the centre; a left drag then pans without moving the window.
         Point before = MainThreadDispatcher.Dispatch(() => Map()!.Center);
         string moves = string.Join(" ", Enumerable.Range(1, 6).Select(i => $"mousemove --window {_steps.Window} {middle.X + (i * 15)} {middle.Y} sleep {(i == 1 ? "0.4" : "0.1")}"));
-        driver.Tool($"mousemove --window {_steps.Window} {middle.X} {middle.Y} sleep 0.3 mousedown 2 sleep 0.2 {moves} sleep 0.3 mouseup 2 sleep 0.4");
+        driver.MoveTo(_steps.Window, middle.X, middle.Y);
+        driver.Tool("mousedown 2");
+        driver.Settle();
+        driver.Tool($"{moves}");
+        driver.Settle();
+        driver.Tool("mouseup 2");
+        driver.Settle();
         _steps.Wait(() => Map()!.FreeView && Map()!.Center != before, "free view, moved", MapState);
         Step("middle-drag", $"before={before.X},{before.Y} ");
         Point placed = MainThreadDispatcher.Dispatch(() => new Point(Map()!.X, Map()!.Y));
@@ -121,12 +141,15 @@ internal sealed class WorldMapScript(WindowScript driver, ShardLoginWindow.Shot 
         _steps.Click(() => Manager()!.SearchBox);
         driver.Tool("type --delay 80 Cam");
         _steps.Wait(() => Manager()!.SearchBox.Text == "Cam", "the search typed", Gumps);
-        driver.Tool($"key --window {_steps.Window} Return sleep 0.3");
+        driver.Tool($"key --window {_steps.Window} Return");
+        driver.Settle();
         _steps.Wait(() => Manager()!.Rows.Count() == 1, "the one marker found", ManagerState);
         _steps.Click(() => RowButton(MarkersManagerGump.MakerManagerControl.EditButton));
         _steps.Wait(() => Dialog<UserMarkersGump>() != null, "the marker editor", Gumps);
         _steps.Click(() => Dialog<UserMarkersGump>()!.NameBox);
-        driver.Tool($"key --window {_steps.Window} ctrl+a sleep 0.2 type --delay 80 Base");
+        driver.Tool($"key --window {_steps.Window} ctrl+a");
+        driver.Settle();
+        driver.Tool("type --delay 80 Base");
         _steps.Wait(() => Dialog<UserMarkersGump>()!.NameBox.Text == "Base", "the new name typed", Gumps);
         _steps.Click(() => Dialog<UserMarkersGump>()!.Children.OfType<NiceButton>().First(b => b.ButtonParameter == 1));
         _steps.Wait(() => Dialog<UserMarkersGump>() == null && Manager()!.Rows.Single().NameText == "Base", "the row renamed", ManagerState);
@@ -147,7 +170,7 @@ internal sealed class WorldMapScript(WindowScript driver, ShardLoginWindow.Shot 
             () => $"{MapState()} entries={World().WMapManager.Entities.Count} drawn={Map()!.LastOverlayCounts}");
         Varnel.Game.Managers.WMapEntity far = MainThreadDispatcher.Dispatch(() => World().WMapManager.GetEntity(TestShard.ShardSession.FarMemberSerial)!);
         road.Steps.Add(new RoadStep("party", null, MainThreadDispatcher.Dispatch(() => $"far={far.X},{far.Y} map={far.Map} drawn={Map()!.LastOverlayCounts.Entries}")));
-        driver.Tool("sleep 0.5");
+        driver.Settle();
     }
 
     private void Say(string word)
@@ -179,7 +202,8 @@ internal sealed class WorldMapScript(WindowScript driver, ShardLoginWindow.Shot 
         _steps.Click(() => Dialog<LocationGoGump>()!.TextBox);
         driver.Tool($"type --delay 80 \"{text}\"");
         _steps.Wait(() => Dialog<LocationGoGump>()!.TextBox.Text == text && Dialog<LocationGoGump>()!.TextBox.Hue == LocationGoGump.ValidHue, "the place typed and understood", Gumps);
-        driver.Tool($"key --window {_steps.Window} Return sleep 0.3");
+        driver.Tool($"key --window {_steps.Window} Return");
+        driver.Settle();
         _steps.Wait(() => Dialog<LocationGoGump>() == null, "the go-to dialog closed", Gumps);
     }
 

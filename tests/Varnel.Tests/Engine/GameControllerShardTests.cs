@@ -58,10 +58,11 @@ public sealed class GameControllerShardTests(ForgedDataFolders forged) : IDispos
     [Fact]
     public void VersionRequest_SplitAcrossTwoReads_IsHandledOnce()
     {
-        // The pause makes the first two bytes arrive alone; the frames must keep them until the rest comes.
+        // The rest is held back until the frames have read the first two bytes alone and run on with them.
+        var firstRead = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var script = new ShardScript()
             .SendBytes(s_versionRequest[..2])
-            .Pause(TimeSpan.FromMilliseconds(300))
+            .Await(firstRead.Task)
             .SendBytes(s_versionRequest[2..])
             .Expect(0xBD);
         using var shard = LoopbackShard.Start(script);
@@ -69,7 +70,9 @@ public sealed class GameControllerShardTests(ForgedDataFolders forged) : IDispos
         NetStatistics statistics = NetClient.Socket.Statistics;
 
         Assert.True(RunFramesUntil(() => statistics.TotalBytesReceived >= 2));
+        _client.RunFrames(3, 5);
         Assert.Equal((2u, 0u, 0u), (statistics.TotalBytesReceived, statistics.TotalPacketsReceived, statistics.TotalPacketsSent));
+        firstRead.SetResult();
 
         Assert.True(RunFramesUntil(() => shard.Completion.IsCompleted || statistics.TotalPacketsSent > 0));
         uint handled = statistics.TotalPacketsReceived;

@@ -42,6 +42,9 @@ public sealed class Tooltip
 
     public bool IsEmpty => Text == null;
 
+    /// <summary>Whether the text shows now, its hover delay over.</summary>
+    internal bool IsShown => !string.IsNullOrEmpty(Text) && Time.Ticks >= _lastHoverTime;
+
     /// <summary>The widest the text may be, in pixels; 0 chooses itself.</summary>
     public int MaxWidth => _maxWidth;
 

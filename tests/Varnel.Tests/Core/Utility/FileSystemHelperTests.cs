@@ -119,30 +119,31 @@ public sealed class FileSystemHelperTests : IDisposable
         Assert.Throws<ArgumentNullException>(() => FileSystemHelper.CreateFolderIfNotExists(_root, "a", null!));
     }
 
-    [Fact]
-    public void EnsureFileExists_MissingFile_ThrowsNamingIt()
+    [Theory]
+    [InlineData("present.mul", true)]
+    [InlineData("missing.mul", false)]
+    [InlineData("", false)]
+    public void EnsureFileExists_PassesAFileThatIsThere_AndNamesAMissingOneOrAFolder(string name, bool present)
     {
-        string path = Path.Combine(_base, "missing.mul");
+        // An empty name is the folder itself: there, but no file.
+        string path = name.Length == 0 ? _base : Path.Combine(_base, name);
+        if (present)
+        {
+            File.WriteAllBytes(path, [1]);
+        }
 
-        var e = Assert.Throws<FileNotFoundException>(() => FileSystemHelper.EnsureFileExists(path));
+        Exception? e = Record.Exception(() => FileSystemHelper.EnsureFileExists(path));
 
-        Assert.Equal(path, e.FileName);
-        Assert.Contains(path, e.Message);
-    }
-
-    [Fact]
-    public void EnsureFileExists_ExistingFile_DoesNotThrow()
-    {
-        string path = Path.Combine(_base, "present.mul");
-        File.WriteAllBytes(path, [1]);
-
-        FileSystemHelper.EnsureFileExists(path);
-    }
-
-    [Fact]
-    public void EnsureFileExists_Folder_IsNotAFile()
-    {
-        Assert.Throws<FileNotFoundException>(() => FileSystemHelper.EnsureFileExists(_base));
+        if (present)
+        {
+            Assert.Null(e);
+        }
+        else
+        {
+            FileNotFoundException missing = Assert.IsType<FileNotFoundException>(e);
+            Assert.Equal(path, missing.FileName);
+            Assert.Contains(path, missing.Message);
+        }
     }
 
     private void AssertOnlyDirectChild(string name)

@@ -16,14 +16,18 @@ public sealed class SdlSurfaceTests
     [InlineData(false, 4, 4)]
     [InlineData(true, -1, 4)]
     [InlineData(true, 4, -1)]
-    public void CreateFrom_NullPixelsOrANegativeSize_GivesNull(bool pixels, int width, int height)
+    public void CreateFrom_NullPixelsOrANegativeSize_GivesNull_WhichFreeingTakes(bool pixels, int width, int height)
     {
         uint[] buffer = new uint[16];
         unsafe
         {
             fixed (uint* p = buffer)
             {
-                Assert.Equal(IntPtr.Zero, SDL.SDL_CreateRGBSurfaceWithFormatFrom(pixels ? (IntPtr)p : IntPtr.Zero, width, height, 32, 16, 0));
+                IntPtr surface = SDL.SDL_CreateRGBSurfaceWithFormatFrom(pixels ? (IntPtr)p : IntPtr.Zero, width, height, 32, 16, 0);
+                Assert.Equal(IntPtr.Zero, surface);
+
+                // A caller frees what it was given without looking: a null must not be read as a surface.
+                SDL.SDL_FreeSurface(surface);
             }
         }
     }
@@ -49,9 +53,6 @@ public sealed class SdlSurfaceTests
             System.Runtime.InteropServices.NativeMemory.Free((void*)pixels);
         }
     }
-
-    [Fact]
-    public void FreeSurface_OfNull_DoesNothing() => SDL.SDL_FreeSurface(IntPtr.Zero);
 
     [Fact]
     public void Cursors_AreNeverMade_AndTheSurfaceFunctionsWithoutPixelsAreNotAvailable()
