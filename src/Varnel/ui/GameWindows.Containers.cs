@@ -16,12 +16,11 @@ public sealed partial class GameWindows
 
     public void OpenSpellbook(World world, uint book)
     {
-        UIManager.GetGump<SpellbookGump>(book)?.Dispose();
         var window = new SpellbookGump(world, book);
         Point at = UIManager.GetGumpCachePosition(book, out Point remembered) ? remembered : new Point(64, 64);
         window.X = at.X;
         window.Y = at.Y;
-        UIManager.Add(window);
+        UIManager.Open(window, book, UIManager.GetGump<SpellbookGump>(book));
     }
 
     public void OpenContainer(World world, uint container, ushort graphic, bool large)
@@ -36,7 +35,6 @@ public sealed partial class GameWindows
         if (old != null)
         {
             (x, y) = (old.X, old.Y);
-            old.Dispose();
         }
         else
         {
@@ -44,7 +42,7 @@ public sealed partial class GameWindows
             (x, y) = (world.ContainerManager.X, world.ContainerManager.Y);
         }
 
-        UIManager.Add(new ContainerGump(world, container, graphic, old == null) { X = x, Y = y, InvalidateContents = true });
+        UIManager.Open(new ContainerGump(world, container, graphic, old == null) { X = x, Y = y, InvalidateContents = true }, container, old);
         UIManager.RemovePosition(container);
     }
 

@@ -88,10 +88,17 @@ public sealed partial class GameWindows
                 open.RequestUpdateContents();
             }
 
+            // Brought up when the player asked for it; a server's refresh leaves it where it stands in the order.
             open.SetInScreen();
-            open.BringOnTop();
+            if (UIManager.Requests.TakeAsked(mobile))
+            {
+                open.BringOnTop();
+            }
+
             return;
         }
+
+        UIManager.Requests.TakeAsked(mobile);
 
         // A paperdoll opens at its remembered place, else at its usual corner; the player's own goes beside them where it
         // would cover them there (a place remembered in a larger window can lie over them in a smaller one).

@@ -9,7 +9,8 @@ public sealed partial class GameWindows
     public void RestoreWindows(World world, Profile profile, string path)
     {
         // The file lists the windows front first; each opens in front of the last, so the back-most opens first.
-        List<Gump> saved = WindowLayoutFile.Read(world, profile, path);
+        var reopened = new List<(int Behind, uint Serial)>();
+        List<Gump> saved = WindowLayoutFile.Read(world, profile, path, reopened);
         // The player's own paperdoll saved in a larger window can lie over them in a smaller one: then it goes beside them.
         for (int i = saved.Count - 1; i >= 0; i--)
         {
@@ -21,6 +22,12 @@ public sealed partial class GameWindows
             {
                 UIManager.Add(saved[i]);
             }
+        }
+
+        // A container the server opens again takes its saved place in the order, not the front over the windows opened since.
+        foreach ((int behind, uint serial) in reopened)
+        {
+            UIManager.Requests.KeepPlace(serial, behind < saved.Count ? saved[behind] : null);
         }
 
         HudWindows.OpenEnabled(world, profile);

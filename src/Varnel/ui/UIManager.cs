@@ -13,6 +13,9 @@ public static class UIManager
     /// <summary>The open windows, the front-most first.</summary>
     public static LinkedList<Gump> Gumps => EngineContext.Current.Windows.Gumps;
 
+    /// <inheritdoc cref="WindowManager.Requests"/>
+    public static OpenRequests Requests => EngineContext.Current.Windows.Requests;
+
     public static AnchorManager AnchorManager => EngineContext.Current.Windows.AnchorManager;
 
     /// <summary>The scale of container windows.</summary>
@@ -115,6 +118,9 @@ public static class UIManager
     public static void Dispose() => EngineContext.Current.Windows.Dispose();
 
     public static void Add(Gump gump, bool front = true) => EngineContext.Current.Windows.Add(gump, front);
+
+    /// <inheritdoc cref="WindowManager.Open"/>
+    public static void Open(Gump gump, uint serial, Gump? old) => EngineContext.Current.Windows.Open(gump, serial, old);
 
     public static T? GetGump<T>(uint? serial = null)
         where T : Gump => EngineContext.Current.Windows.GetGump<T>(serial);

@@ -34,7 +34,11 @@ public static class WindowLayoutFile
     }
 
     /// <summary>Makes the windows of the saved layout in <paramref name="path"/>, restored but not shown yet.</summary>
-    public static List<Gump> Read(World world, Profile profile, string path)
+    /// <param name="reopened">
+    /// When given, receives the saved windows that closed at their restoring to be opened again by the server, each with the
+    /// index in the result of the window that stood right behind it.
+    /// </param>
+    public static List<Gump> Read(World world, Profile profile, string path, List<(int Behind, uint Serial)>? reopened = null)
     {
         var gumps = new List<Gump>();
 
@@ -66,7 +70,7 @@ public static class WindowLayoutFile
         {
             if (node is XmlElement xml && xml.Name == "gump")
             {
-                ReadGump(world, profile, xml, gumps);
+                ReadGump(world, profile, xml, gumps, reopened);
             }
         }
 
@@ -78,7 +82,7 @@ public static class WindowLayoutFile
         return gumps;
     }
 
-    private static void ReadGump(World world, Profile profile, XmlElement xml, List<Gump> gumps)
+    private static void ReadGump(World world, Profile profile, XmlElement xml, List<Gump> gumps, List<(int Behind, uint Serial)>? reopened)
     {
         try
         {
@@ -117,6 +121,10 @@ public static class WindowLayoutFile
             if (!gump.IsDisposed)
             {
                 gumps.Add(gump);
+            }
+            else if (serial != 0)
+            {
+                reopened?.Add((gumps.Count, serial));
             }
         }
         catch (Exception ex)

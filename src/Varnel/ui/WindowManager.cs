@@ -72,6 +72,9 @@ public sealed class WindowManager : IWindowInput
 
     public AnchorManager AnchorManager { get; } = new();
 
+    /// <summary>The player's asks to open objects and the kept places of restored windows, which tell a server's refresh from an answer.</summary>
+    public OpenRequests Requests { get; } = new();
+
     /// <summary>The scale of container windows.</summary>
     public float ContainerScale { get; set; } = 1f;
 
@@ -595,6 +598,65 @@ public sealed class WindowManager : IWindowInput
             Gumps.AddLast(gump);
         }
 
+        Opened(gump);
+    }
+
+    /// <summary>
+    /// Opens the server's window of <paramref name="serial"/>, in place of <paramref name="old"/> when that is open. Asked by
+    /// the player it stands in front of its layer; otherwise it takes the old window's place in the order, or the place kept
+    /// for it by the restored layout, so a server's refresh does not push the windows opened since under it.
+    /// </summary>
+    public void Open(Gump gump, uint serial, Gump? old)
+    {
+        ArgumentNullException.ThrowIfNull(gump);
+        bool asked = Requests.TakeAsked(serial);
+        bool kept = Requests.TakePlace(serial, out Gump? behind);
+        if (gump.IsDisposed)
+        {
+            old?.Dispose();
+            return;
+        }
+
+        Gump? at = asked ? null : old is { IsDisposed: false } ? old : kept ? behind : null;
+        LinkedListNode<Gump>? node = at != null ? Gumps.Find(at) : null;
+        old?.Dispose();
+        if (node != null && at!.LayerOrder == gump.LayerOrder)
+        {
+            Gumps.AddBefore(node, gump);
+            Opened(gump);
+        }
+        else if (!asked && kept && (behind == null || (node != null && behind.LayerOrder > gump.LayerOrder)))
+        {
+            AtTheBackOfItsLayer(gump);
+            Opened(gump);
+        }
+        else
+        {
+            Add(gump);
+        }
+    }
+
+    // Behind every window of its layer and of the layers in front, before the windows kept behind (the world view last).
+    private void AtTheBackOfItsLayer(Gump gump)
+    {
+        LinkedListNode<Gump>? last = Gumps.Last;
+        while (last != null && last.Value.LayerOrder > gump.LayerOrder)
+        {
+            last = last.Previous;
+        }
+
+        if (last == null)
+        {
+            Gumps.AddFirst(gump);
+        }
+        else
+        {
+            Gumps.AddAfter(last, gump);
+        }
+    }
+
+    private void Opened(Gump gump)
+    {
         _needSort = Gumps.Count > 1;
 
         // Placed now, and again once its first update has settled its size and whatever place its opener gives it after this.
@@ -655,6 +717,7 @@ public sealed class WindowManager : IWindowInput
         }
 
         Gumps.Clear();
+        Requests.Clear();
         Array.Clear(_mouseDownControls);
     }
 

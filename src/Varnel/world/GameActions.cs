@@ -14,7 +14,11 @@ namespace Varnel.Game;
 public static partial class GameActions
 {
     /// <summary>Uses an object; an item becomes the last object, anything that is not a mobile clears it.</summary>
-    public static void DoubleClick(World world, uint serial)
+    /// <remarks>The player's use: the window the server opens or refreshes in answer comes in front.</remarks>
+    public static void DoubleClick(World world, uint serial) => DoubleClick(world, serial, byPlayer: true);
+
+    /// <summary>Uses an object as <see cref="DoubleClick(World, uint)"/>; the client's own uses (restoring the layout) leave the window order alone.</summary>
+    internal static void DoubleClick(World world, uint serial, bool byPlayer)
     {
         ArgumentNullException.ThrowIfNull(world);
 
@@ -26,6 +30,11 @@ public static partial class GameActions
         }
         else
         {
+            if (byPlayer)
+            {
+                UIManager.Requests.Asked(serial);
+            }
+
             NetClient.Socket.Send_DoubleClick(serial);
             if (SerialHelper.IsItem(serial))
             {

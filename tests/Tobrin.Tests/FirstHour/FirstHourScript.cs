@@ -171,10 +171,11 @@ internal sealed class FirstHourScript(WindowScript driver, ShardLoginWindow.Shot
 
         Note("back", () => string.Join(" | ", KeptOverLogOut.Select(k => PlacementScript.Where(Find(k)!))));
 
-        // Switched on, the assistant's window opens again at the entry, among the windows of the layout.
+        // Switched on, the assistant's window opens again at the entry, among the windows of the layout; the server's answers
+        // to the layout's own requests (the paperdoll's refresh, then the backpack's window) come after it and leave it in front.
         _steps.Wait(() => Assistant() is { AssistantEnabled: true }, "the assistant's window again", Gumps);
-        driver.Tool("sleep 1");
-        Note("assistant-again", () => $"{PlacementScript.Where(Assistant()!)} layer={Assistant()!.LayerOrder} covered=[{Covering(Assistant()!, Assistant()!.Bounds)}]");
+        _steps.Wait(() => Client.Game?.Scene is GameScene { QueuedUses: 0 } && Pack() != null, "the layout's requests answered", Gumps);
+        Open("assistant-again", Assistant);
     }
 
     // The window the step opened: its picture, where it stands, what lies in front of it over its place, and its place in pixels.

@@ -48,11 +48,12 @@ public sealed class FirstHourWindowTests(FirstHourRun run, ITestOutputHelper out
 
     [WindowTheory]
     [MemberData(nameof(Windows))]
-    public void TheAssistantsWindow_AtTheNextEntry_OpensInsideWithItsButtonsReachable(string window)
+    public void TheAssistantsWindow_AtTheNextEntry_StaysInFrontOfTheLayoutsWindowsTheServerSendsAgain(string window)
     {
         RoadWindow w = run.Window(window);
 
-        PlacementWindowTests.AssertPlaced(w.Step("assistant-again").State, w);
+        AssertInFrontOfItsLayer(w.Step("assistant-again").State, w, "assistant-again");
+        AssertPictured(w, "assistant-again");
     }
 
     [WindowTheory]
@@ -81,9 +82,11 @@ public sealed class FirstHourWindowTests(FirstHourRun run, ITestOutputHelper out
 
     [WindowTheory]
     [MemberData(nameof(Pictured))]
-    public void AnOpenedWindow_ShowsItsOwnPixelsAtItsPlace(string window, string step)
+    public void AnOpenedWindow_ShowsItsOwnPixelsAtItsPlace(string window, string step) => AssertPictured(run.Window(window), step);
+
+    // The step's window, at its place in the picture taken, shows the pixels of its reference picture.
+    private void AssertPictured(RoadWindow w, string step)
     {
-        RoadWindow w = run.Window(window);
         RoadStep s = w.Step(step);
         string shot = s.Shot ?? throw new InvalidOperationException("No picture was taken.\n" + w);
         string name = "first-hour-" + step + w.Case.PictureSuffix;

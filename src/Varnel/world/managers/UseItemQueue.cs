@@ -94,6 +94,6 @@ public sealed class UseItemQueue
             serial |= 0x8000_0000;
         }
 
-        GameActions.DoubleClick(_world, serial);
+        GameActions.DoubleClick(_world, serial, byPlayer: false);
     }
 }
