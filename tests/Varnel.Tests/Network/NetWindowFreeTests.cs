@@ -1,6 +1,6 @@
 using System.Reflection;
-using System.Text;
 using Varnel.Game.UI.Controls;
+using Varnel.Tests.Layout;
 
 namespace Varnel.Tests.Network;
 
@@ -22,13 +22,13 @@ public sealed class NetWindowFreeTests
         HashSet<string> namespaces = typeof(Control).Assembly.GetTypes()
             .SelectMany(t => (t.Namespace ?? string.Empty).Split('.', StringSplitOptions.RemoveEmptyEntries))
             .ToHashSet(StringComparer.Ordinal);
-        string net = Path.Combine(RepoRoot(), "src", "Varnel", "net");
+        string net = Path.Combine(SourceScan.RepoRoot(), "src", "Varnel", "net");
         List<string> found = [];
         foreach (string file in Directory.EnumerateFiles(net, "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             string relative = Path.GetRelativePath(net, file).Replace('\\', '/');
             HashSet<string> allowed = Allowed.TryGetValue(relative, out string[]? allowedNames) ? [.. allowedNames] : [];
-            IEnumerable<string> names = Identifiers(File.ReadAllText(file))
+            IEnumerable<string> names = SourceScan.Identifiers(File.ReadAllText(file))
                 .Where(id => id.Qualifier == null || namespaces.Contains(id.Qualifier))
                 .Select(id => id.Name)
                 .Where(windowTypes.Contains);
@@ -53,7 +53,7 @@ public sealed class NetWindowFreeTests
     [InlineData("Gumps.ShopGump f().Label \"s\".Length", new[] { "Gumps", "Gumps.ShopGump", "f", ".Label", ".Length" })]
     public void Identifiers_SkipCommentsAndLiterals(string source, string[] expected)
     {
-        Assert.Equal(expected, Identifiers(source).Select(id => id.Qualifier == null ? id.Name : id.Qualifier + "." + id.Name));
+        Assert.Equal(expected, SourceScan.Identifiers(source).Select(id => id.Qualifier == null ? id.Name : id.Qualifier + "." + id.Name));
     }
 
     [Fact]
@@ -84,161 +84,5 @@ public sealed class NetWindowFreeTests
             .Where(t => typeof(Control).IsAssignableFrom(t) && !t.Name.StartsWith('<'))
             .Select(t => t.Name.Split('`')[0])
             .ToHashSet(StringComparer.Ordinal);
-    }
-
-    // Identifiers outside comments, string and character literals; the holes of interpolated strings are code.
-    private static List<(string Name, string? Qualifier)> Identifiers(string source)
-    {
-        List<(string Name, string? Qualifier)> result = [];
-        Collect(source, result);
-        return result;
-    }
-
-    private static void Collect(string source, List<(string Name, string? Qualifier)> result)
-    {
-        StringBuilder word = new();
-        string? last = null;
-        bool dot = false;
-        int i = 0;
-        while (i < source.Length)
-        {
-            char c = source[i];
-            if (c == '.')
-            {
-                dot = true;
-                i++;
-                continue;
-            }
-
-            if (char.IsWhiteSpace(c) || (c == '?' && i + 1 < source.Length && source[i + 1] == '.'))
-            {
-                i++;
-                continue;
-            }
-
-            string? qualifier = dot ? last ?? string.Empty : null;
-            dot = false;
-            last = null;
-            if (c == '/' && i + 1 < source.Length && source[i + 1] == '/')
-            {
-                while (i < source.Length && source[i] != '\n')
-                {
-                    i++;
-                }
-            }
-            else if (c == '/' && i + 1 < source.Length && source[i + 1] == '*')
-            {
-                int end = source.IndexOf("*/", i + 2, StringComparison.Ordinal);
-                i = end < 0 ? source.Length : end + 2;
-            }
-            else if (c == '"' || c == '\'' || ((c == '@' || c == '$') && i + 1 < source.Length && (source[i + 1] == '"' || source[i + 1] is '@' or '$')))
-            {
-                i = SkipLiteral(source, i, result);
-            }
-            else if (char.IsLetter(c) || c == '_')
-            {
-                word.Clear();
-                while (i < source.Length && (char.IsLetterOrDigit(source[i]) || source[i] == '_'))
-                {
-                    word.Append(source[i++]);
-                }
-
-                last = word.ToString();
-                result.Add((last, qualifier));
-            }
-            else
-            {
-                i++;
-            }
-        }
-    }
-
-    private static int SkipLiteral(string source, int i, List<(string Name, string? Qualifier)> result)
-    {
-        bool verbatim = false;
-        bool interpolated = false;
-        while (source[i] is '@' or '$')
-        {
-            verbatim |= source[i] == '@';
-            interpolated |= source[i] == '$';
-            i++;
-        }
-
-        char quote = source[i++];
-        while (i < source.Length)
-        {
-            char c = source[i];
-            if (c == '\\' && !verbatim)
-            {
-                i += 2;
-            }
-            else if (c == '{' && interpolated && quote == '"')
-            {
-                if (i + 1 < source.Length && source[i + 1] == '{')
-                {
-                    i += 2;
-                    continue;
-                }
-
-                int end = HoleEnd(source, i + 1);
-                Collect(source[(i + 1)..end], result);
-                i = end + 1;
-            }
-            else if (c == quote && verbatim && i + 1 < source.Length && source[i + 1] == quote)
-            {
-                i += 2;
-            }
-            else if (c == quote)
-            {
-                return i + 1;
-            }
-            else
-            {
-                i++;
-            }
-        }
-
-        return i;
-    }
-
-    // The closing brace of a hole, past nested braces and the literals inside it.
-    private static int HoleEnd(string source, int i)
-    {
-        int depth = 0;
-        while (i < source.Length)
-        {
-            char c = source[i];
-            if (c == '"' || c == '\'')
-            {
-                i = SkipLiteral(source, i, []);
-                continue;
-            }
-
-            if (c == '{')
-            {
-                depth++;
-            }
-            else if (c == '}' && depth-- == 0)
-            {
-                return i;
-            }
-
-            i++;
-        }
-
-        return source.Length;
-    }
-
-    private static string RepoRoot()
-    {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Valdrin.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("no Valdrin.slnx above " + AppContext.BaseDirectory);
     }
 }
