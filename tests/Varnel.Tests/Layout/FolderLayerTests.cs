@@ -11,13 +11,14 @@ public sealed class FolderLayerTests(ITestOutputHelper output)
     // from -> the folders it may use. Still one cycle through all of them; each move takes edges out.
     private static readonly Dictionary<string, string[]> Allowed = new(StringComparer.Ordinal)
     {
-        ["config"] = ["engine", "game", "net", "ui", "world"],
-        ["engine"] = ["config", "game", "net", "resources", "ui", "world"],
-        ["game"] = ["config", "engine", "resources", "ui", "world"],
-        ["net"] = ["config", "engine", "game", "resources", "world"],
+        ["app"] = ["config", "engine", "game", "net", "resources", "ui", "world"],
+        ["config"] = ["app", "engine", "game", "net", "ui", "world"],
+        ["engine"] = ["app", "config", "ui", "world"],
+        ["game"] = ["app", "config", "engine", "resources", "ui", "world"],
+        ["net"] = ["app", "config", "engine", "game", "resources", "world"],
         ["resources"] = ["engine", "game", "ui", "world"],
-        ["ui"] = ["config", "engine", "game", "net", "resources", "world"],
-        ["world"] = ["config", "engine", "game", "net", "resources", "ui"],
+        ["ui"] = ["app", "config", "engine", "game", "net", "resources", "world"],
+        ["world"] = ["app", "config", "engine", "game", "net", "resources", "ui"],
     };
 
     private static readonly HashSet<string> DeclarationWords = new(StringComparer.Ordinal) { "class", "struct", "interface", "enum", "record" };
