@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Xunit.Abstractions;
 
 namespace Varnel.Tests.Layout;
@@ -6,19 +7,20 @@ namespace Varnel.Tests.Layout;
 // is a use, outside comments and literals, of a type name declared in another folder's sources. The table
 // holds every edge the tree has; an edge not in it fails, and so does an edge in it the tree no longer has,
 // so the table only shrinks as layers are pulled apart.
-public sealed class FolderLayerTests(ITestOutputHelper output)
+public sealed partial class FolderLayerTests(ITestOutputHelper output)
 {
     // from -> the folders it may use. Still one cycle through all of them; each move takes edges out.
     private static readonly Dictionary<string, string[]> Allowed = new(StringComparer.Ordinal)
     {
-        ["app"] = ["config", "engine", "game", "net", "resources", "ui", "world"],
-        ["config"] = ["app", "engine", "game", "net", "ui", "world"],
-        ["engine"] = ["app", "config", "ui", "world"],
-        ["game"] = ["app", "config", "engine", "resources", "ui", "world"],
-        ["net"] = ["app", "config", "engine", "game", "resources", "world"],
-        ["resources"] = ["engine", "game", "ui", "world"],
-        ["ui"] = ["app", "config", "engine", "game", "net", "resources", "world"],
-        ["world"] = ["app", "config", "engine", "game", "net", "resources", "ui"],
+        ["app"] = ["common", "config", "engine", "game", "net", "resources", "ui", "world"],
+        ["common"] = [],
+        ["config"] = ["app", "common", "engine", "net", "ui"],
+        ["engine"] = ["app", "common", "config", "ui", "world"],
+        ["game"] = ["app", "common", "config", "engine", "resources", "ui", "world"],
+        ["net"] = ["app", "common", "config", "engine", "game", "resources", "ui", "world"],
+        ["resources"] = ["common", "engine", "ui", "world"],
+        ["ui"] = ["app", "common", "config", "engine", "game", "net", "resources", "world"],
+        ["world"] = ["app", "common", "config", "engine", "game", "net", "resources", "ui"],
     };
 
     private static readonly HashSet<string> DeclarationWords = new(StringComparer.Ordinal) { "class", "struct", "interface", "enum", "record" };
@@ -58,7 +60,7 @@ public sealed class FolderLayerTests(ITestOutputHelper output)
     {
         Dictionary<string, List<string>> folders = new(StringComparer.Ordinal)
         {
-            ["low"] = ["namespace Low.Types;\npublic enum Kind : byte { A }\npublic readonly record struct Point(int X);\nclass Gen<T> where T : class { }"],
+            ["low"] = ["namespace Low.Types;\npublic enum Kind : byte { A, User }\npublic readonly record struct Point(int X);\nclass Gen<T> where T : class { }"],
             ["mid"] = ["class User { Kind k = Kind.A; Point p; // Shape in a comment\n string s = \"Shape\"; void M<T>() where T : class => Other(); }", "interface Shape { }"],
             ["top"] = ["class Top { User u; Low.Types.Kind k; void F() { var x = u.Point; } }"],
         };
@@ -108,7 +110,7 @@ public sealed class FolderLayerTests(ITestOutputHelper output)
     private static Dictionary<(string From, string To), int> Edges(Dictionary<string, List<string>> folders, Dictionary<(string From, string To), Dictionary<string, int>>? names)
     {
         Dictionary<string, List<(string Name, string? Qualifier)>> identifiers = folders.ToDictionary(
-            f => f.Key, f => f.Value.SelectMany(SourceScan.Identifiers).ToList(), StringComparer.Ordinal);
+            f => f.Key, f => f.Value.Select(text => EnumBodies().Replace(text, "{}")).SelectMany(SourceScan.Identifiers).ToList(), StringComparer.Ordinal);
 
         // A type name -> the folders declaring it (a partial type may span folders).
         Dictionary<string, HashSet<string>> declaredIn = new(StringComparer.Ordinal);
@@ -185,6 +187,10 @@ public sealed class FolderLayerTests(ITestOutputHelper output)
 
         return edges;
     }
+
+    // An enum's members (MessageType.Label) are not uses of the types they are named like.
+    [GeneratedRegex(@"(?<=\benum\s+\w+[^{;]*)\{[^}]*\}")]
+    private static partial Regex EnumBodies();
 
     // Each identifier with the dotted path that leads to it ("a.b.c" for c).
     private static string[] Chains(List<(string Name, string? Qualifier)> ids)
