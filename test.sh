@@ -54,7 +54,8 @@ on_display() {
     "$@"
     return
   fi
-  xvfb-run -a bash -c '
+  # A screen that holds the largest test window (1920 x 1080) whole, so that every point of it takes a click.
+  xvfb-run -a -s "-screen 0 1920x1200x24" bash -c '
     if command -v xdotool >/dev/null 2>&1; then
       xdotool getdisplaygeometry >/dev/null 2>&1
     else

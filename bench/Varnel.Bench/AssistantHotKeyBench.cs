@@ -1,6 +1,7 @@
 using Assistant.Automation;
 using Assistant.Entry;
 using Assistant.Hotkeys;
+using Assistant.Scripting;
 using BenchmarkDotNet.Attributes;
 using AssistantEngine = Assistant.Entry.Engine;
 

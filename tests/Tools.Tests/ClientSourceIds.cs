@@ -31,7 +31,7 @@ internal static partial class ClientSourceIds
     ];
 
     /// <summary>The repository's root: the folder holding the solution.</summary>
-    public static string Root { get; } = FindRoot();
+    public static string Root { get; } = RepositoryRoot.Find();
 
     /// <summary>Every gump number named, with the first file naming it; a resizable panel's number stands for its nine pieces.</summary>
     public static IReadOnlyDictionary<int, string> Gumps()
@@ -347,19 +347,6 @@ internal static partial class ClientSourceIds
         }
 
         return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int number) ? number : null;
-    }
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Valdrin.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("The repository's root (Valdrin.slnx) is not above " + AppContext.BaseDirectory);
     }
 
     [GeneratedRegex(@"const ushort \w*(?:Graphic|Gump|Background|Art|Picture|Normal|Pressed|Over|Frame|Mark) = (?<n>0x[0-9A-Fa-f]+|\d+);")]

@@ -79,7 +79,7 @@ public class LoadVerbTests
         Assert.Contains("16384 land tiles, 65536 static tiles", Line(lines, "TileData"));
         Assert.Contains("6 facets (0: 7168x4096, 1: 7168x4096, 2: 2304x1600, 3: 2560x2048, 4: 1448x1448, 5: 1280x4096)", Line(lines, "Maps"));
         Assert.Contains(form == ForgeForm.Classic ? " 81920 art entries, " : " 86917 art entries, ", Line(lines, "Arts"));
-        Assert.Contains(" 64520 with data", Line(lines, "Gumps"));
+        Assert.Contains(" 64521 with data", Line(lines, "Gumps"));
         Assert.Contains("120067 messages", Line(lines, "Clilocs"));
     }
 

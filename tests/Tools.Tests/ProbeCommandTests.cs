@@ -82,6 +82,26 @@ public class ProbeCommandTests
         Assert.EndsWith(Path.Combine(Path.GetFullPath(temp.Path), "Art.MUL"), line);
     }
 
+    // A data file that is a link is listed with the length of the file it leads to, as the loaders read it.
+    [Fact]
+    public void Files_LinkedFile_HasTheLengthOfItsFile()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return; // making a link there takes rights a test does not have
+        }
+
+        using var temp = new TempFolder();
+        File.WriteAllBytes(temp.Sub("art-source.bin"), new byte[1234]);
+        File.CreateSymbolicLink(temp.Sub("art.mul"), temp.Sub("art-source.bin"));
+
+        (int code, string output, _) = Run("files", temp.Path);
+
+        Assert.Equal(0, code);
+        string line = Assert.Single(Lines(output), l => l.TrimStart().StartsWith("art.mul ", StringComparison.Ordinal));
+        Assert.Contains("  present, 1234 bytes ", line);
+    }
+
     [Fact]
     public void Files_MissingFolder_Returns1WithMessage()
     {

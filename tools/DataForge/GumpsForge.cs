@@ -66,11 +66,11 @@ public sealed class GumpsForge : IDataFileForge
     public const string Definitions =
         "# gump {alternatives} hue\n" +
         "8 {3 1} 0\n" +
-        "13 {0} 1\n" +
+        "18 {0} 1\n" +
         "1 {0} 5\n";
 
     /// <summary>The empty entries gump.def fills: the gump each then shows, and the hue it is drawn in.</summary>
-    public static readonly IReadOnlyList<(int Target, int Shows, ushort Hue)> Redirects = [(8, Button, 0), (13, Window, 1)];
+    public static readonly IReadOnlyList<(int Target, int Shows, ushort Hue)> Redirects = [(8, Button, 0), (18, Window, 1)];
 
     private const ulong Stream = 0x47554D50; // keeps the gump payloads apart from other forges' streams
 
@@ -362,8 +362,8 @@ public sealed class GumpsForge : IDataFileForge
             ParchmentFrame => (Rgb(18, 12, 4), Rgb(29, 26, 18)),
             _ => (Rgb(20, 16, 4), Rgb(3, 3, 6)),
         };
-        // The stone frame holds text boxes: its border keeps to the outer sides, clear of the text inside.
-        if (first == StoneFrame)
+        // The stone frame holds text boxes and the parchment one text areas: their borders keep to the outer sides, clear of the text inside.
+        if (first is StoneFrame or ParchmentFrame)
         {
             return LoginPictures.FramePiece(number - first, edge, fill);
         }

@@ -22,8 +22,17 @@ public sealed class HuesForge : IDataFileForge
     /// <summary>Radar colours written: one per land graphic, then one per static graphic.</summary>
     public static int RadarColors(ForgeSize size) => TileCounts.Land + TileCounts.Statics(size);
 
+    /// <summary>The hue of the login windows' texts (rows of the server and character lists, the account boxes): a light cream, as those lists' dark fields need.</summary>
+    public const int LoginTextHue = 847;
+
+    /// <summary>The light hue of texts on dark fields (the login window's versions and check boxes, the start city's facet): one step brighter than its ramp would be.</summary>
+    public const int LightTextHue = 1153;
+
+    /// <summary>The hue of a drop-down list's choice on its dark stone field, and of its rows over the grey bar under the pointer: a near-white rose.</summary>
+    public const int ChoiceTextHue = 1107;
+
     /// <summary>The colour of brightness <paramref name="level"/> (0-31) in hue <paramref name="hue"/> (from 1).</summary>
-    /// <remarks>Hue 1 ramps red, 2 green, 3 blue, 4 grey; later hues ramp a colour of their own up to full strength at level 31.</remarks>
+    /// <remarks>Hue 1 ramps red, 2 green, 3 blue, 4 grey; the login text hue ramps a light cream; other later hues ramp a colour of their own up to full strength at level 31.</remarks>
     public static ushort HueColor(int hue, int level)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(hue, 1);
@@ -31,6 +40,9 @@ public sealed class HuesForge : IDataFileForge
         ArgumentOutOfRangeException.ThrowIfGreaterThan(level, Levels - 1);
         (int r, int g, int b) = hue switch
         {
+            LoginTextHue => (30, 28, 22),
+            ChoiceTextHue => (31, 29, 30),
+            LightTextHue => (13, 18, 23),
             1 => (31, 0, 0),
             2 => (0, 31, 0),
             3 => (0, 0, 31),

@@ -84,8 +84,8 @@ public static class LoginPictures
 
         if (IsPiece(number, ListFrame))
         {
-            // A light fill: the list's rows are drawn in a dark brown hue.
-            return FramePiece(number - ListFrame, Rgb(18, 12, 4), Rgb(26, 24, 19));
+            // A dark fill: the list's rows are drawn in a light hue (847).
+            return FramePiece(number - ListFrame, Rgb(18, 12, 4), Rgb(4, 4, 7));
         }
 
         foreach ((int normal, int pressed, int over, int width, int height, string face) in s_buttons)

@@ -19,8 +19,21 @@ public static class PaperdollPictures
 
     public const int BackgroundHeight = 324;
 
-    /// <summary>The man's figure; the woman's number (13) stays empty, for gump.def to fill.</summary>
+    /// <summary>The man's figure.</summary>
     public const int MaleBody = 12;
+
+    /// <summary>The woman's figure: narrower shoulders, wider hips.</summary>
+    public const int FemaleBody = 13;
+
+    /// <summary>The elven figures: as the human ones, with pointed ears.</summary>
+    public const int ElfMaleBody = 14;
+
+    public const int ElfFemaleBody = 15;
+
+    /// <summary>The gargoyle figures: horns and wings; the woman's number is the lower one.</summary>
+    public const int GargoyleFemaleBody = 665;
+
+    public const int GargoyleMaleBody = 666;
 
     /// <summary>Worn pictures: the shirts' animation numbers (16 of them) plus this; a woman's doll falls back to them.</summary>
     public const int MaleOffset = 50000;
@@ -49,15 +62,21 @@ public static class PaperdollPictures
 
     /// <summary>True for the numbers painted here.</summary>
     public static bool Draws(int number) =>
-        number is OwnBackground or OtherBackground or MaleBody or BackpackWindow or MaleOffset + BackpackAnim
-        || IsShirt(number - MaleOffset);
+        number is OwnBackground or OtherBackground or BackpackWindow or MaleOffset + BackpackAnim
+        || IsBody(number) || IsShirt(number - MaleOffset);
+
+    /// <summary>True for the figures of the bodies a new character can have.</summary>
+    public static bool IsBody(int number) => number is MaleBody or FemaleBody or ElfMaleBody or ElfFemaleBody or GargoyleFemaleBody or GargoyleMaleBody;
 
     /// <summary>The 15-bit colours of <paramref name="number"/>, row by row, 0 transparent.</summary>
     public static (ushort[] Colours, int Width, int Height) Paint(int number) => number switch
     {
         OwnBackground => PaintBackground(Rgb(29, 25, 17)),
         OtherBackground => PaintBackground(Rgb(24, 24, 22)),
-        MaleBody => PaintFigure(),
+        _ when IsBody(number) => PaintFigure(
+            number is FemaleBody or ElfFemaleBody or GargoyleFemaleBody,
+            number is ElfMaleBody or ElfFemaleBody,
+            number is GargoyleFemaleBody or GargoyleMaleBody),
         BackpackWindow => PaintBackpackWindow(),
         MaleOffset + BackpackAnim => PaintPack(),
         _ when IsShirt(number - MaleOffset) => PaintShirt(),
@@ -97,18 +116,38 @@ public static class PaperdollPictures
         return (c, width, height);
     }
 
-    // A standing figure facing out: grey, so the body's hue colours it.
-    private static (ushort[], int, int) PaintFigure()
+    // A standing figure facing out: grey, so the body's hue colours it. A woman's is narrower at the shoulders and wider at
+    // the hips; an elf's has pointed ears; a gargoyle's has horns and wings behind the arms.
+    private static (ushort[], int, int) PaintFigure(bool female, bool elf, bool gargoyle)
     {
         const int width = DollWidth, height = DollHeight, mid = width / 2;
-        ushort skin = Rgb(22, 22, 22), shade = Rgb(15, 15, 15);
+        ushort skin = Rgb(22, 22, 22), shade = Rgb(15, 15, 15), wing = Rgb(12, 12, 12);
         ushort[] c = new ushort[width * height];
+        int shoulders = female ? 24 : 30;
+        if (gargoyle)
+        {
+            Fill(c, width, mid - shoulders - 30, 48, mid - shoulders - 12, 120, wing);
+            Fill(c, width, mid + shoulders + 12, 48, mid + shoulders + 30, 120, wing);
+            Fill(c, width, mid - 14, 8, mid - 9, 20, shade);
+            Fill(c, width, mid + 9, 8, mid + 14, 20, shade);
+        }
+
+        if (elf)
+        {
+            Fill(c, width, mid - 20, 20, mid - 14, 30, skin);
+            Fill(c, width, mid + 14, 20, mid + 20, 30, skin);
+        }
+
         Disc(c, width, mid, 30, 15, skin);
         Fill(c, width, mid - 6, 44, mid + 6, 52, skin);
-        const int shoulders = 30;
         Fill(c, width, mid - shoulders, 52, mid + shoulders, 130, skin);
         Fill(c, width, mid - shoulders - 12, 54, mid - shoulders, 140, skin);
         Fill(c, width, mid + shoulders, 54, mid + shoulders + 12, 140, skin);
+        if (female)
+        {
+            Fill(c, width, mid - 30, 110, mid + 30, 136, skin);
+        }
+
         Fill(c, width, mid - 22, 130, mid - 2, 222, skin);
         Fill(c, width, mid + 2, 130, mid + 22, 222, skin);
         Fill(c, width, mid - 1, 130, mid + 1, 222, 0);

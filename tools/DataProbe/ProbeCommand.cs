@@ -127,8 +127,9 @@ public static class ProbeCommand
         foreach (string name in KnownFiles)
         {
             string path = manager.GetQelFilePath(name);
-            var info = new FileInfo(path);
-            string state = info.Exists
+            // The length of the file a link leads to, as the loaders read it.
+            FileInfo? info = FileReader.Followed(new FileInfo(path));
+            string state = info is { Exists: true }
                 ? string.Create(CultureInfo.InvariantCulture, $"present, {info.Length} bytes")
                 : "missing";
             output.WriteLine($"  {name.PadRight(width)}  {state,-24}  {path}");

@@ -2,9 +2,12 @@ using System.Buffers.Binary;
 
 namespace TestShard;
 
-/// <summary>What the session shard takes from a character-creation packet: the name, the slot asked for and the body to give.</summary>
+/// <summary>What the session shard takes from a character-creation packet: the name, the slot asked for, the body to give and the chosen stats and skills.</summary>
 public sealed record ShardNewCharacter(string Name, int Slot, bool Female, int Race, ushort Body, string? Problem)
 {
+    /// <summary>The stats and skills the client chose; the starting sheet for a packet cut short.</summary>
+    public ShardCharacterSheet Sheet { get; init; } = ShardCharacterSheet.Starting;
+
     /// <summary>Reads the creation packet (0xF8, or 0x00 of older clients), whose race byte is one lower before 7.0.0.0.</summary>
     public static ShardNewCharacter Read(byte[] packet, uint clientVersion)
     {
@@ -30,7 +33,18 @@ public sealed record ShardNewCharacter(string Name, int Slot, bool Female, int R
             _ => female ? (ushort)0x191 : (ushort)0x190,
         };
 
+        // Strength, dexterity and intelligence, then index and value of each skill (3, or 4 in the newer form); value 0 chooses nothing.
+        var skills = new Dictionary<int, ushort>();
+        for (int at = 74; at < 74 + (3 + (shift / 2)) * 2; at += 2)
+        {
+            if (packet[at + 1] > 0 && packet[at] < ShardSession.SkillCount)
+                skills[packet[at]] = (ushort)(packet[at + 1] * 10);
+        }
+
         string? problem = name.Length < 2 || name.Any(char.IsControl) ? $"the name '{name}' is not a name" : null;
-        return new ShardNewCharacter(name, slot, female, race, body, problem);
+        return new ShardNewCharacter(name, slot, female, race, body, problem)
+        {
+            Sheet = new ShardCharacterSheet(packet[71], packet[72], packet[73], skills),
+        };
     }
 }

@@ -21,6 +21,7 @@ public sealed partial class ShardSession : IDisposable
     private readonly object _gate = new();
     private readonly string[] _slots;
     private readonly ushort[] _bodies;
+    private readonly ShardCharacterSheet[] _sheets;
     private readonly Dictionary<uint, string> _keys = [];
     private readonly List<Task> _connections = [];
     private Task _accepting = Task.CompletedTask;
@@ -35,6 +36,7 @@ public sealed partial class ShardSession : IDisposable
         _game = new TcpListener(IPAddress.Loopback, options.GamePort);
         _slots = new string[Math.Clamp(options.Slots, 1, 7)];
         _bodies = Enumerable.Repeat((ushort)0x190, _slots.Length).ToArray();
+        _sheets = Enumerable.Repeat(ShardCharacterSheet.Starting, _slots.Length).ToArray();
         for (int i = 0; i < _slots.Length; i++)
             _slots[i] = i < options.Characters.Count ? options.Characters[i] : "";
     }
@@ -273,7 +275,7 @@ public sealed partial class ShardSession : IDisposable
         if (ClosesAt(c, ShardCloseStep.CharacterList))
             return;
 
-        (ushort body, string name) = (0, "");
+        (ushort body, string name, ShardCharacterSheet sheet) = (0, "", ShardCharacterSheet.Starting);
         while (body == 0)
         {
             byte[]? packet = await c.ReadPacketAsync(ct);
@@ -283,11 +285,11 @@ public sealed partial class ShardSession : IDisposable
             switch (packet[0])
             {
                 case 0x5D:
-                    (body, name) = await SelectAsync(c, packet, ct);
+                    (body, name, sheet) = await SelectAsync(c, packet, ct);
                     break;
                 case 0x00:
                 case 0xF8:
-                    (body, name) = await CreateAsync(c, packet, ct);
+                    (body, name, sheet) = await CreateAsync(c, packet, ct);
                     break;
                 case 0x83:
                     // Characters are not deleted here; the client shows the refusal instead of waiting.
@@ -307,6 +309,7 @@ public sealed partial class ShardSession : IDisposable
             ShardSessionPackets.LoginComplete());
 
         var world = new ShardWorld(_options.WorldSeed, ShardSessionPackets.PlayerSerial, body, name, _options.Start, _options.PackedBackpack, _options.AssistantKit, _options.Strict);
+        world.Player.Sheet = sheet;
         await c.SendAsync(ct, [.. world.EntryPackets(_options.ClientVersion)]);
         if (ClosesAt(c, ShardCloseStep.WorldEntry))
             return;
@@ -383,7 +386,7 @@ public sealed partial class ShardSession : IDisposable
                     case 0xBF when packet.Length >= 9 && BinaryPrimitives.ReadUInt16BigEndian(packet.AsSpan(3)) == 0x10:
                         await SendPropertyListAsync(c, world, BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(5)), ct);
                         break;
-                    case 0x34 when IsSkillsRequest(packet): await SendSkillsAsync(c, ct); break;
+                    case 0x34 when IsSkillsRequest(packet): await SendSkillsAsync(c, world, ct); break;
                     case 0x3A when IsSkillLockChange(packet): await ChangeSkillLockAsync(c, world, packet, ct); break;
                     case 0x12 when IsOpenDoorCommand(packet): await OpenDoorAsync(c, world, "the open-door command", ct); break;
                     case 0x12 when IsSkillUse(packet): await UseSkillAsync(c, world, packet, ct); break;
@@ -452,31 +455,32 @@ public sealed partial class ShardSession : IDisposable
         await c.SendAsync(ct, list);
     }
 
-    private async Task<(ushort Body, string Name)> SelectAsync(ShardSessionConnection c, byte[] packet, CancellationToken ct)
+    private async Task<(ushort Body, string Name, ShardCharacterSheet Sheet)> SelectAsync(ShardSessionConnection c, byte[] packet, CancellationToken ct)
     {
         string name = Printable(ShardSessionPackets.ReadText(packet.AsSpan(5, 30)));
         uint slot = packet.Length >= 69 ? BinaryPrimitives.ReadUInt32BigEndian(packet.AsSpan(65)) : uint.MaxValue;
         ushort body = 0;
         string stored = "";
+        ShardCharacterSheet sheet = ShardCharacterSheet.Starting;
 
         lock (_gate)
         {
             if (slot < (uint)_slots.Length && _slots[slot].Length > 0)
-                (body, stored) = (_bodies[slot], _slots[slot]);
+                (body, stored, sheet) = (_bodies[slot], _slots[slot], _sheets[slot]);
         }
 
         if (body == 0)
         {
             Log($"{c.Peer}: refused the empty or unknown slot {slot}");
             await c.SendAsync(ct, ShardSessionPackets.LoginError(ShardSessionPackets.NoSuchCharacter));
-            return (0, "");
+            return (0, "", sheet);
         }
 
         Log($"{c.Peer}: plays '{name}' (slot {slot})");
-        return (body, stored);
+        return (body, stored, sheet);
     }
 
-    private async Task<(ushort Body, string Name)> CreateAsync(ShardSessionConnection c, byte[] packet, CancellationToken ct)
+    private async Task<(ushort Body, string Name, ShardCharacterSheet Sheet)> CreateAsync(ShardSessionConnection c, byte[] packet, CancellationToken ct)
     {
         ShardNewCharacter made = ShardNewCharacter.Read(packet, _options.ClientVersion);
         (string? problem, byte code) = made.Problem is null ? (null, (byte)0) : (made.Problem, ShardSessionPackets.NameIsInvalid);
@@ -494,7 +498,7 @@ public sealed partial class ShardSession : IDisposable
                 {
                     slot = made.Slot < _slots.Length && _slots[made.Slot].Length == 0 ? made.Slot : Array.IndexOf(_slots, "");
                     if (slot >= 0)
-                        (_slots[slot], _bodies[slot]) = (made.Name, made.Body);
+                        (_slots[slot], _bodies[slot], _sheets[slot]) = (made.Name, made.Body, made.Sheet);
                     else
                         (problem, code) = ("every slot is taken", ShardSessionPackets.CouldNotAttach);
                 }
@@ -506,11 +510,13 @@ public sealed partial class ShardSession : IDisposable
             // The client shows the text and, on OK, logs in again from the start.
             Log($"{c.Peer}: refused to create a character: {problem}");
             await c.SendAsync(ct, ShardSessionPackets.LoginError(code));
-            return (0, "");
+            return (0, "", made.Sheet);
         }
 
-        Log($"{c.Peer}: created '{made.Name}' in slot {slot}");
-        return (made.Body, made.Name);
+        ShardCharacterSheet sheet = made.Sheet;
+        Log($"{c.Peer}: created '{made.Name}' in slot {slot}: str {sheet.Strength} dex {sheet.Dexterity} int {sheet.Intelligence}, skills "
+            + string.Join(" ", (sheet.Skills ?? new Dictionary<int, ushort>()).Select(k => $"{k.Key}={k.Value / 10}")));
+        return (made.Body, made.Name, sheet);
     }
 
     // What a peer sends reaches the log only without control characters, so it cannot forge or garble log lines.

@@ -49,10 +49,10 @@ public sealed partial class ShardSession
         ArgumentNullException.ThrowIfNull(player);
         var b = new List<byte>(118);
         StatusHead(b, player.Serial, player.Name, hits, PlayerHits, FullStatusType);
-        b.Add(player.Body is 401 or 403 ? (byte)1 : (byte)0);
-        U16(b, 60);   // strength
-        U16(b, 40);   // dexterity
-        U16(b, 20);   // intelligence
+        b.Add(player.Body is 401 or 403 or 606 or 667 ? (byte)1 : (byte)0);
+        U16(b, player.Sheet.Strength);
+        U16(b, player.Sheet.Dexterity);
+        U16(b, player.Sheet.Intelligence);
         U16(b, PlayerStamina);
         U16(b, PlayerStamina);
         U16(b, PlayerMana);
@@ -61,7 +61,7 @@ public sealed partial class ShardSession
         U16(b, 5);    // physical resistance
         U16(b, 30);   // weight
         U16(b, 250);  // weight maximum
-        b.Add(1);     // race
+        b.Add(player.Body switch { 605 or 606 => 2, 666 or 667 => 3, _ => 1 }); // race
         U16(b, 225);  // stats cap
         b.Add(0);     // followers
         b.Add(5);     // followers maximum

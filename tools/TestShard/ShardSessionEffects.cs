@@ -24,16 +24,17 @@ public sealed partial class ShardSession
     // The forged gold pile lying on the ground, an item every client version is sent.
     private const ushort GoldGraphic = 0x0007;
 
-    /// <summary>0x3A of list type 2: every skill with its cap, ids counted from 1; the values are the id's tenfold, so each shows a different number.</summary>
-    public static byte[] SkillList()
+    /// <summary>0x3A of list type 2: every skill with its cap, ids counted from 1; the values come from the sheet (by default the id's tenfold, so each shows a different number).</summary>
+    public static byte[] SkillList(ShardCharacterSheet? sheet = null)
     {
+        sheet ??= ShardCharacterSheet.Starting;
         const int entry = 9;
         var body = new byte[1 + SkillCount * entry];
         body[0] = 0x02;
         for (int i = 0; i < SkillCount; i++)
         {
             Span<byte> e = body.AsSpan(1 + i * entry, entry);
-            ushort value = (ushort)((i * 10) % 1000);
+            ushort value = sheet.SkillValue(i);
             BinaryPrimitives.WriteUInt16BigEndian(e, (ushort)(i + 1));
             BinaryPrimitives.WriteUInt16BigEndian(e[2..], value);
             BinaryPrimitives.WriteUInt16BigEndian(e[4..], value);
@@ -84,10 +85,10 @@ public sealed partial class ShardSession
     // 0x34 of type 5 asks for the skill list; the client sends it on entering the world and when the player opens the skills.
     private static bool IsSkillsRequest(byte[] packet) => packet.Length >= 10 && packet[5] == 5;
 
-    private async Task SendSkillsAsync(ShardSessionConnection c, CancellationToken ct)
+    private async Task SendSkillsAsync(ShardSessionConnection c, ShardWorld world, CancellationToken ct)
     {
         Log($"{c.Peer}: sent the skill list");
-        await c.SendAsync(ct, SkillList());
+        await c.SendAsync(ct, SkillList(world.Player.Sheet));
     }
 
     private static ShardWorldItem? UsedGold(ShardWorld world, byte[] packet)

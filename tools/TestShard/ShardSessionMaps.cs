@@ -6,15 +6,18 @@ namespace TestShard;
 /// <content>
 /// The maps' world: saying <see cref="MapCommand"/> puts a treasure map into the backpack; a double click on it opens its
 /// server map (0xF5, or 0x90 for clients before 7.0), and the pins and plotting the client sends (0x56) are logged and
-/// the plotting answered. Saying <see cref="QuestCommand"/> shows a quest target beyond the view (0xBA), "quest off" removes it.
+/// the plotting answered. Saying <see cref="QuestCommand"/> shows a quest target beyond the view (0xBA), <see cref="QuestOffCommand"/> removes it.
 /// </content>
 public sealed partial class ShardSession
 {
     /// <summary>The word that puts the map into the backpack.</summary>
     public const string MapCommand = "map";
 
-    /// <summary>The word that shows the quest target; followed by " off" it removes it.</summary>
+    /// <summary>The word that shows the quest target.</summary>
     public const string QuestCommand = "quest";
+
+    /// <summary>The words that remove the quest target.</summary>
+    public const string QuestOffCommand = QuestCommand + " off";
 
     public const uint MapSerial = 0x4000_5001;
 
@@ -94,7 +97,7 @@ public sealed partial class ShardSession
             return;
         }
 
-        if (string.Equals(said, QuestCommand + " off", StringComparison.OrdinalIgnoreCase))
+        if (string.Equals(said, QuestOffCommand, StringComparison.OrdinalIgnoreCase))
         {
             Log($"{c.Peer}: quest target removed");
             await c.SendAsync(ct, QuestArrow(false, 0, 0, QuestSerial, _options.ClientVersion));

@@ -9,11 +9,11 @@ public static class ShardSessionPackets
     /// <summary>Serial of the player the shard places; the same for every character.</summary>
     public const uint PlayerSerial = 0x00000D01;
 
-    /// <summary>The feature flags of 0xB9: the first editions, without chat.</summary>
-    public const uint LockedFeatures = 0x00000002;
+    /// <summary>The feature flags of 0xB9: the first editions, without chat, with the elven (0x80) and gargoyle (0x10000) races.</summary>
+    public const uint LockedFeatures = 0x00010082;
 
-    /// <summary>The character-list flags of 0xA9: five slots, and object tooltips on so that the client asks for property lists.</summary>
-    public const uint CharacterListFlags = 0x20;
+    /// <summary>The character-list flags of 0xA9: five slots, object tooltips on so that the client asks for property lists, and the elven race (0x100).</summary>
+    public const uint CharacterListFlags = 0x120;
 
     private static readonly Encoding s_latin1 = Encoding.Latin1;
 
@@ -78,7 +78,7 @@ public static class ShardSessionPackets
         }
 
         var narrow = new byte[2];
-        BinaryPrimitives.WriteUInt16BigEndian(narrow, (ushort)LockedFeatures);
+        BinaryPrimitives.WriteUInt16BigEndian(narrow, (ushort)(LockedFeatures & 0xFFFF));
         return PacketBytes.Fixed(0xB9, 3, narrow);
     }
 

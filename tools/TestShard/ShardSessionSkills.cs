@@ -34,7 +34,7 @@ public sealed partial class ShardSession
     private (ushort Value, byte Lock) SkillState(ShardWorld world, int index)
     {
         Dictionary<int, (ushort, byte)> changed = _skills.GetValue(world, _ => []);
-        return changed.TryGetValue(index, out (ushort, byte) state) ? state : ((ushort)((index * 10) % 1000), (byte)(index % 3));
+        return changed.TryGetValue(index, out (ushort, byte) state) ? state : (world.Player.Sheet.SkillValue(index), (byte)(index % 3));
     }
 
     // 0x3A from the client: skill index and lock 0 to 2; anything else is refused in the log and changes nothing.

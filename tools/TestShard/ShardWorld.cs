@@ -338,9 +338,11 @@ public sealed partial class ShardWorld
 
     /// <summary>The 0xD6 property list of an object of this world, or null for a serial it does not hold.</summary>
     public byte[]? PropertyList(uint serial) =>
-        _properties.TryGetValue(serial, out IReadOnlyList<(int Number, string Argument)>? properties)
-            ? ShardWorldPackets.PropertyList(serial, PropertyRevision, properties)
-            : null;
+        Containers.PropertiesNow(serial) is { } now
+            ? ShardWorldPackets.PropertyList(serial, PropertyRevision, now)
+            : _properties.TryGetValue(serial, out IReadOnlyList<(int Number, string Argument)>? properties)
+                ? ShardWorldPackets.PropertyList(serial, PropertyRevision, properties)
+                : null;
 
     private bool CanStand(ShardWorldMobile mobile, int x, int y)
     {

@@ -89,6 +89,13 @@ public sealed class ShardWorldContainers
             return _items.Where(i => i.Container == container).ToList();
     }
 
+    /// <summary>The property list of a stack or item these containers or the ground hold now, as it stands after splits and joins; null for any other serial.</summary>
+    public IReadOnlyList<(int Number, string Argument)>? PropertiesNow(uint serial)
+    {
+        lock (_gate)
+            return (_items.Find(i => i.Serial == serial) ?? _ground.Find(i => i.Serial == serial))?.Properties;
+    }
+
     /// <summary>0x24 and 0x3C for a double click on a container; nothing for anything else.</summary>
     public IReadOnlyList<byte[]> Open(uint serial, uint clientVersion)
     {
@@ -175,8 +182,17 @@ public sealed class ShardWorldContainers
     private static ShardWorldItem CopyOf(ShardWorldItem i, ushort amount) => new()
     {
         Serial = i.Serial, Graphic = i.Graphic, Amount = amount, X = i.X, Y = i.Y, Z = i.Z, Hue = i.Hue, Direction = i.Direction,
-        Layer = i.Layer, Container = i.Container, Movable = i.Movable, Kind = i.Kind, Properties = i.Properties,
+        Layer = i.Layer, Container = i.Container, Movable = i.Movable, Kind = i.Kind, Properties = Counted(i.Properties, i.Amount, amount),
     };
+
+    // A stack's name line counts its pieces: a stack of another size gets its own count there, as a server words it anew.
+    private static IReadOnlyList<(int Number, string Argument)> Counted(IReadOnlyList<(int Number, string Argument)> properties, ushort before, ushort after)
+    {
+        string old = before.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return before == after || properties.Count == 0 || properties[0].Argument != old
+            ? properties
+            : [(properties[0].Number, after.ToString(System.Globalization.CultureInfo.InvariantCulture)), .. properties.Skip(1)];
+    }
 
     private byte[]? Lift(ReadOnlySpan<byte> request, out ShardWorldItem? lifted)
     {
@@ -298,7 +314,7 @@ public sealed class ShardWorldContainers
     private static ShardWorldItem Resized(ShardWorldItem item, ushort amount, uint? serial = null) => new()
     {
         Serial = serial ?? item.Serial, Graphic = item.Graphic, Amount = amount, Hue = item.Hue, Layer = item.Layer, Movable = item.Movable,
-        Properties = item.Properties, Container = item.Container, X = item.X, Y = item.Y, Z = item.Z, Kind = item.Kind,
+        Properties = Counted(item.Properties, item.Amount, amount), Container = item.Container, X = item.X, Y = item.Y, Z = item.Z, Kind = item.Kind,
     };
 
     private static ShardWorldItem Moved(ShardWorldItem item, uint container, ushort x, ushort y, sbyte z) => new()

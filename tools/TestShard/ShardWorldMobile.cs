@@ -42,6 +42,9 @@ public sealed class ShardWorldMobile
     /// <summary>What it wears, each item with its layer.</summary>
     public IReadOnlyList<ShardWorldItem> Equipment { get; init; } = [];
 
+    /// <summary>Its stats and skills, as its status and skill lists show them.</summary>
+    public ShardCharacterSheet Sheet { get; set; } = ShardCharacterSheet.Starting;
+
     /// <summary>Its property list: text numbers with their tab-separated arguments, the name first.</summary>
     public required IReadOnlyList<(int Number, string Argument)> Properties { get; init; }
 }

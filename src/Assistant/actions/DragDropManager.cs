@@ -18,7 +18,7 @@ using Assistant.Network;
 public sealed class DragDropManager
 {
     public const int RingSize = 256;
-    public const uint Ground = 0xFFFFFFFF;
+    public const uint Ground = DropRequest.Ground;
     public static readonly TimeSpan LiftTimeout = TimeSpan.FromMinutes(2);
     public static readonly Point3D Anywhere = new(-1, -1, 0);
 

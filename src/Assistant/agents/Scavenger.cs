@@ -5,7 +5,6 @@ namespace Assistant.Agents;
 using Assistant.Actions;
 using Assistant.Core;
 using Assistant.Entry;
-using Assistant.Handlers;
 using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Targets;

@@ -6,7 +6,6 @@ namespace Assistant.Agents;
 
 using Assistant.Core;
 using Assistant.Entry;
-using Assistant.Handlers;
 using Assistant.Hotkeys;
 using Assistant.Mirror;
 using Assistant.Network;

@@ -4,10 +4,10 @@ namespace Assistant.Entry;
 
 using Assistant.Actions;
 using Assistant.Automation;
-using Assistant.Core;
 using Assistant.Files;
 using Assistant.Handlers;
 using Assistant.Mirror;
+using Assistant.Network;
 using Assistant.Scripting;
 using Assistant.Status;
 using Assistant.Timers;
@@ -29,7 +29,6 @@ public sealed class AssistantRuntime
         Ping = new Ping(this);
         Stealth = new StealthSteps(this);
         Bandage = new BandageTimer(this);
-        var idle = new IdleAssistantParts();
         Handlers = new PacketHandlers(this);
         PacketTable = Handlers;
         Automation = new AssistantAutomation(this);

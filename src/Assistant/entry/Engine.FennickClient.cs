@@ -7,8 +7,8 @@ namespace Assistant.Entry;
 
 using Assistant.Core;
 using Assistant.Filters;
-using Assistant.Handlers;
 using Assistant.Mirror;
+using Assistant.Network;
 
 public static partial class Engine
 {

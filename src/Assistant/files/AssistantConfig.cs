@@ -2,6 +2,8 @@ using System.Xml.Linq;
 
 namespace Assistant.Files;
 
+using Assistant.Agents;
+
 /// <summary>
 /// What assistant.xml keeps beside the options: the profile used last, the autoloot item table, the window's place and
 /// the links that choose a profile by character. The links are kept as read so a save writes them back unchanged.

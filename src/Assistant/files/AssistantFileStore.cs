@@ -546,7 +546,7 @@ public sealed class AssistantFileStore
             ItemGraphicCount = ClientGameData.ItemGraphicCount,
             ItemName = data.TileName,
             PlayerSerial = ClientGameData.ClientWorld?.Player?.Serial ?? 0,
-            Account = ProfileManager.CurrentProfile?.Username,
+            Account = ClientGameData.ProfileAccount,
         };
     }
 }

@@ -1,8 +1,6 @@
 namespace Assistant.Files;
 
-using Assistant.Agents;
-using Assistant.Filters;
-using Assistant.Hotkeys;
+using Assistant.Scripting;
 
 /// <summary>
 /// What a profile file keeps beside the options and key bindings: filter switches, friends, macros, dress lists,

@@ -1,7 +1,5 @@
 namespace Assistant.Files;
 
-using Assistant.Mirror;
-
 /// <summary>One dress list as its profile keeps it, for the dress agent to take: its name, its undress bag and one item per layer.</summary>
 public sealed class DressListEntry
 {

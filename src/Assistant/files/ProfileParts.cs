@@ -3,9 +3,9 @@ namespace Assistant.Files;
 using Assistant.Agents;
 using Assistant.Entry;
 using Assistant.Filters;
-using Assistant.Hotkeys;
 using Assistant.Mirror;
 using Assistant.Network;
+using Assistant.Scripting;
 
 /// <summary>
 /// Hands a loaded profile's lists to the running parts that own them (filters, macros, friends, dress lists,

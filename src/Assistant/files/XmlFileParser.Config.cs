@@ -3,6 +3,7 @@ using System.Xml.Linq;
 
 namespace Assistant.Files;
 
+using Assistant.Agents;
 using Assistant.Options;
 
 public static partial class XmlFileParser

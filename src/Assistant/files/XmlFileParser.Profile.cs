@@ -9,6 +9,7 @@ using Assistant.Filters;
 using Assistant.Hotkeys;
 using Assistant.Network;
 using Assistant.Options;
+using Assistant.Scripting;
 
 public static partial class XmlFileParser
 {

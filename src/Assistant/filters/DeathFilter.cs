@@ -3,7 +3,7 @@ using Varnel.Network;
 namespace Assistant.Filters;
 
 using Assistant.Entry;
-using Assistant.Handlers;
+using Assistant.Network;
 
 /// <summary>Keeps the death screen (0x2C) from the client.</summary>
 public sealed class DeathFilter(AssistantRuntime runtime) : Filter(runtime, "Death")

@@ -3,7 +3,7 @@ using Varnel.Network;
 namespace Assistant.Filters;
 
 using Assistant.Entry;
-using Assistant.Handlers;
+using Assistant.Network;
 
 /// <summary>
 /// A class of server packets the player can switch off: switched on, its viewer sits on the switchboard for its packet

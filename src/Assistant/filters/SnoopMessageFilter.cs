@@ -3,8 +3,8 @@ using Varnel.Network;
 namespace Assistant.Filters;
 
 using Assistant.Entry;
-using Assistant.Handlers;
 using Assistant.Mirror;
+using Assistant.Network;
 
 /// <summary>Keeps the system lines that tell of someone peeking into the player's belongings (0x1C, 0xAE) from the client.</summary>
 public sealed class SnoopMessageFilter(AssistantRuntime runtime) : Filter(runtime, "Snooping Messages")

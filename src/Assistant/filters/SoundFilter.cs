@@ -3,7 +3,7 @@ using Varnel.Network;
 namespace Assistant.Filters;
 
 using Assistant.Entry;
-using Assistant.Handlers;
+using Assistant.Network;
 
 /// <summary>Blocks the sound packets (0x54) of a set of sound numbers.</summary>
 public sealed class SoundFilter : Filter

@@ -3,7 +3,6 @@ using Varnel.Network;
 namespace Assistant.Filters;
 
 using Assistant.Entry;
-using Assistant.Handlers;
 using Assistant.Mirror;
 using Assistant.Network;
 

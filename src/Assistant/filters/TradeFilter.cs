@@ -3,7 +3,7 @@ using Varnel.Network;
 namespace Assistant.Filters;
 
 using Assistant.Entry;
-using Assistant.Handlers;
+using Assistant.Network;
 
 /// <summary>Keeps every secure-trade packet (0x6F) from the client and cancels the trade with the server.</summary>
 public sealed class TradeFilter(AssistantRuntime runtime) : Filter(runtime, "Trade Window")

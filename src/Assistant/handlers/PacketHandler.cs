@@ -3,6 +3,7 @@ using Varnel.Network;
 namespace Assistant.Handlers;
 
 using Assistant.Entry;
+using Assistant.Network;
 
 /// <summary>The registry of the running assistant, under the names its parts register with.</summary>
 public static class PacketHandler

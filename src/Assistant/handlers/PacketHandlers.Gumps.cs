@@ -6,7 +6,9 @@ using Varnel.Network;
 
 namespace Assistant.Handlers;
 
+using Assistant.Core;
 using Assistant.Mirror;
+using Assistant.Network;
 using Assistant.Scripting;
 
 /// <content>The server's gumps, item menus and text prompts, and the player's answers, which the recorder writes down.</content>

@@ -4,6 +4,7 @@ namespace Assistant.Handlers;
 
 using Assistant.Entry;
 using Assistant.Mirror;
+using Assistant.Network;
 
 /// <content>Registration of the speech, dialog, party and extension handlers, and what they share.</content>
 public sealed partial class PacketHandlers

@@ -21,7 +21,7 @@ public sealed partial class PacketHandlers
     private const int StealthSkill = 47;
     private const ushort CastSubCommand = 0x1C;
     private const ushort ContextMenuSubCommand = 0x15;
-    private const uint GroundSerial = 0xFFFFFFFF;
+    private const uint GroundSerial = Network.DropRequest.Ground;
     private const int FriendHue = 63;
 
     private static string Hex(uint value) => "0x" + value.ToString("X", CultureInfo.InvariantCulture);

@@ -5,6 +5,7 @@ namespace Assistant.Handlers;
 
 using Assistant.Agents;
 using Assistant.Mirror;
+using Assistant.Network;
 
 /// <content>The server's speech and localized messages: the journal, names learnt from labels, the criminal timer, the status timers.</content>
 public sealed partial class PacketHandlers

@@ -7,7 +7,6 @@ using Assistant.Agents;
 using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Files;
-using Assistant.Handlers;
 using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Options;
@@ -524,7 +523,7 @@ public sealed class HotKeyActions
     }
 
     private void Say(string text) =>
-        MirrorPlayer.Say(Varnel.Configuration.ProfileManager.CurrentProfile?.SpeechHue ?? 0x03B2, text, MessageType.Regular);
+        MirrorPlayer.Say(ClientGameData.SpeechHue, text, MessageType.Regular);
 
     private void Say(MsgLevel level, string text) => _runtime.World.SendMessage(level, text);
 }

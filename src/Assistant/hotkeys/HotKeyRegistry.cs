@@ -1,6 +1,7 @@
 namespace Assistant.Hotkeys;
 
 using Assistant.Options;
+using Assistant.Scripting;
 
 /// <summary>
 /// The assistant's hotkeys: the action functions by name, the binding of each stored key code and the key of each

@@ -1,7 +1,5 @@
 namespace Assistant.Hotkeys;
 
-using Assistant.Entry;
-
 /// <summary>
 /// The stored key code of a binding and its conversion from and to the engine's key events: a virtual-key code in bits
 /// 0 to 8, plus 0x200 for shift, 0x400 for ctrl and 0x800 for alt. Engine keys are SDL keycodes with SDL modifier bits;

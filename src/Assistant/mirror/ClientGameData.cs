@@ -126,6 +126,18 @@ public sealed class ClientGameData : IMirrorGameData
 
     public static void PlaySound(int sound) => Client.Game?.Audio?.PlaySound(sound);
 
+    /// <summary>The client's game time in milliseconds, which paces its own steps.</summary>
+    public static uint GameTicks => Time.Ticks;
+
+    /// <summary>True when the game time <paramref name="now"/> has reached <paramref name="deadline"/>, across the counter's wrap.</summary>
+    public static bool GameTimeHasPassed(uint deadline, uint now) => Time.HasPassed(deadline, now);
+
+    /// <summary>The hue the player's profile speaks in, or the client's default before a profile is loaded.</summary>
+    public static ushort SpeechHue => Varnel.Configuration.ProfileManager.CurrentProfile?.SpeechHue ?? 0x03B2;
+
+    /// <summary>The account of the loaded profile; null before one is.</summary>
+    public static string? ProfileAccount => Varnel.Configuration.ProfileManager.CurrentProfile?.Username;
+
     private static List<SkillEntry>? Skills => SkillTable;
 
     private static ClilocLoader? Clilocs => Client.Game?.Qel.FileManager?.Clilocs;

@@ -2,7 +2,6 @@ using Varnel.Network;
 
 namespace Assistant.Mirror;
 
-using Assistant.Actions;
 using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Network;
@@ -37,6 +36,6 @@ public sealed class MirrorActions
     public void DragToGround(QelItem item, Point3D at)
     {
         ArgumentNullException.ThrowIfNull(item);
-        Runtime.DragDrop.DragDrop(item, DragDropManager.Ground, at, Math.Max((ushort)1, item.Amount));
+        Runtime.DragDrop.DragDrop(item, DropRequest.Ground, at, Math.Max((ushort)1, item.Amount));
     }
 }

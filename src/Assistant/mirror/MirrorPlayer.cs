@@ -3,7 +3,6 @@ using System.Globalization;
 namespace Assistant.Mirror;
 
 using Assistant.Agents;
-using Assistant.Automation;
 using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Network;
@@ -203,15 +202,15 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
     public void AutoOpenDoors(bool onDirectionChange)
     {
         AssistantRuntime runtime = Runtime;
-        if (runtime.Automation is not AssistantAutomation automation || !runtime.Client.AllowBit(FeatureBit.AutoOpenDoors))
+        IAssistantAutomation automation = runtime.Automation;
+        if (automation.Options is not { } options || automation.Targeting is not { } targeting || !runtime.Client.AllowBit(FeatureBit.AutoOpenDoors))
         {
             return;
         }
 
-        AssistantOptions options = automation.Options;
         if (!options.OpenDoors
             || (!Visible && (options.OpenDoorsMode & 2) != 0)
-            || (automation.Targeting.ServerTarget && (options.OpenDoorsMode & 1) != 0)
+            || (targeting.ServerTarget && (options.OpenDoorsMode & 1) != 0)
             || Body == 987 || IsGhost || Blessed || ((int)Direction & 1) != 0)
         {
             return;

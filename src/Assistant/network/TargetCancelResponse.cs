@@ -2,8 +2,6 @@ using Varnel.Network;
 
 namespace Assistant.Network;
 
-using Assistant.Targets;
-
 /// <summary>The answer of a cancelled cursor (0x6C, no object, x and y 0xFFFF).</summary>
 public sealed class TargetCancelResponse : PacketWriter
 {

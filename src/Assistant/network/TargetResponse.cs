@@ -3,7 +3,6 @@ using Varnel.Network;
 namespace Assistant.Network;
 
 using Assistant.Mirror;
-using Assistant.Targets;
 
 /// <summary>Answers the server's cursor (0x6C).</summary>
 public sealed class TargetResponse : PacketWriter

@@ -1,7 +1,5 @@
 namespace Assistant.Scripting;
 
-using Assistant.Hotkeys;
-
 /// <summary>What the window, the hotkeys, the profile and the target aliases use of the macro manager.</summary>
 public interface IAssistantMacros
 {

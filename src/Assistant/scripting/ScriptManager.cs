@@ -4,7 +4,6 @@ namespace Assistant.Scripting;
 
 using Assistant.Core;
 using Assistant.Entry;
-using Assistant.Hotkeys;
 using Assistant.Mirror;
 using Assistant.Options;
 using Assistant.Timers;

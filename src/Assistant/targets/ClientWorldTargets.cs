@@ -5,6 +5,7 @@ namespace Assistant.Targets;
 
 using Assistant.Agents;
 using Assistant.Core;
+using Assistant.Network;
 using Assistant.Options;
 
 /// <summary>

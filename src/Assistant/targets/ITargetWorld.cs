@@ -1,5 +1,7 @@
 namespace Assistant.Targets;
 
+using Assistant.Network;
+
 /// <summary>What targeting reads of the world: the player, the known mobiles and items, and the player's last cast.</summary>
 public interface ITargetWorld
 {

@@ -3,6 +3,7 @@ namespace Assistant.Targets;
 using Assistant.Agents;
 using Assistant.Entry;
 using Assistant.Mirror;
+using Assistant.Network;
 
 /// <summary>
 /// Targeting's view of the assistant's own mirror: the player, mobiles and items, with the casts the spell table

@@ -6,6 +6,7 @@ using Assistant.Agents;
 using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Mirror;
+using Assistant.Network;
 using Assistant.Options;
 using Assistant.Scripting;
 

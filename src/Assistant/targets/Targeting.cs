@@ -4,7 +4,6 @@ namespace Assistant.Targets;
 
 using Assistant.Core;
 using Assistant.Entry;
-using Assistant.Handlers;
 using Assistant.Network;
 using Assistant.Options;
 using Assistant.Timers;

@@ -5,8 +5,8 @@ using Varnel.Game.UI.Controls;
 namespace Assistant.UI;
 
 using Assistant.Agents;
-using Assistant.Automation;
 using Assistant.Core;
+using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Options;
@@ -168,13 +168,14 @@ public sealed partial class AssistantGump
 
     private void InsertFriend()
     {
-        if (_runtime.Automation is not AssistantAutomation automation)
+        IAssistantAutomation automation = _runtime.Automation;
+        if (automation.Targeting is not { } targeting || automation.Equipment is not { } equipment)
         {
             return;
         }
 
         Overhead(MsgLevel.Friend, InsertFriendPrompt);
-        automation.Targeting.OneTimeTarget(false, automation.Equipment.Pickers.OnFriendTargetSelected);
+        targeting.OneTimeTarget(false, equipment.Pickers.OnFriendTargetSelected);
     }
 
     private void SelectFriend()

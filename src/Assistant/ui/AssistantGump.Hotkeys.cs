@@ -9,6 +9,7 @@ namespace Assistant.UI;
 using Assistant.Agents;
 using Assistant.Hotkeys;
 using Assistant.Network;
+using Assistant.Scripting;
 using Assistant.Status;
 using Assistant.Targets;
 using Assistant.UI.Controls;

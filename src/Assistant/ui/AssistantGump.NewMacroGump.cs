@@ -3,6 +3,7 @@ using Varnel.Game;
 namespace Assistant.UI;
 
 using Assistant.Hotkeys;
+using Assistant.Scripting;
 
 public sealed partial class AssistantGump
 {

@@ -1,4 +1,5 @@
 using Varnel.Engine;
+using Microsoft.Xna.Framework;
 using Varnel.Engine.Host;
 
 namespace Tobrin.Host;
@@ -39,6 +40,13 @@ public sealed class HostApplication : IHostApplication
         {
             // The touch widgets first, so the game takes this frame's joystick and modifier keys.
             _overlay?.Update(_host.Input, _host.Graphics.ScreenWidth, _host.Graphics.ScreenHeight, deltaSeconds);
+
+            // The game keeps its windows' controls out from under the Menu button.
+            if (_overlay != null && Client.Game?.Window is HostGameWindow window)
+            {
+                window.HostControls = _overlay.Menu.menuButton.Bounds;
+            }
+
             _runner.OnFrame(deltaSeconds);
         }
         else

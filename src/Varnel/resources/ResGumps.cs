@@ -959,6 +959,10 @@ public static class ResGumps
 
     public static string YouAreNotPartyLeader => ResourceManager.GetString("YouAreNotPartyLeader", resourceCulture)!;
 
+    public static string ElvesNotOffered => ResourceManager.GetString("ElvesNotOffered", resourceCulture)!;
+
+    public static string GargoylesNotOffered => ResourceManager.GetString("GargoylesNotOffered", resourceCulture)!;
+
     public static string YouMustHaveThreeUniqueSkillsChosen => ResourceManager.GetString("YouMustHaveThreeUniqueSkillsChosen", resourceCulture)!;
 
     public static string YourCurrentChannel => ResourceManager.GetString("YourCurrentChannel", resourceCulture)!;

@@ -93,18 +93,17 @@ public sealed partial class GameWindows
             return;
         }
 
-        // A paperdoll with no remembered place opens at its usual corner, unless the player's own would cover them there.
-        if (UIManager.GetGumpCachePosition(mobile, out Point cached))
+        // A paperdoll opens at its remembered place, else at its usual corner; the player's own goes beside them where it
+        // would cover them there (a place remembered in a larger window can lie over them in a smaller one).
+        Point place = UIManager.GetGumpCachePosition(mobile, out Point cached) ? cached : new Point(100, 100);
+        var paperdoll = new PaperDollGump(world, mobile) { CanLift = canLift, X = place.X, Y = place.Y };
+        if (world.Player is { } player && mobile == player.Serial)
         {
-            UIManager.Add(new PaperDollGump(world, mobile) { CanLift = canLift, X = cached.X, Y = cached.Y });
-        }
-        else if (world.Player is { } player && mobile == player.Serial)
-        {
-            UIManager.AddBesidePlayer(new PaperDollGump(world, mobile) { CanLift = canLift, X = 100, Y = 100 });
+            UIManager.AddBesidePlayer(paperdoll);
         }
         else
         {
-            UIManager.Add(new PaperDollGump(world, mobile) { CanLift = canLift, X = 100, Y = 100 });
+            UIManager.Add(paperdoll);
         }
     }
 

@@ -39,7 +39,12 @@ public sealed partial class GameWindows
         => ServerGumpLayout.CreateGump(world, sender, gumpId, x, y, layout, lines);
 
     public void ShowPopupMenu(World world, PopupMenuData data, int x, int y)
-        => UIManager.ShowGamePopup(new PopupMenuGump(world, data) { X = x, Y = y });
+    {
+        // At the pointer, moved in where the menu would run past the window's edges.
+        var popup = new PopupMenuGump(world, data) { X = x, Y = y };
+        popup.KeepInWindow();
+        UIManager.ShowGamePopup(popup);
+    }
 
     public void CloseHealthBar(uint mobile) => UIManager.GetGump<BaseHealthBarGump>(mobile)?.Dispose();
 

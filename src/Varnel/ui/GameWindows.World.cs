@@ -10,9 +10,17 @@ public sealed partial class GameWindows
     {
         // The file lists the windows front first; each opens in front of the last, so the back-most opens first.
         List<Gump> saved = WindowLayoutFile.Read(world, profile, path);
+        // The player's own paperdoll saved in a larger window can lie over them in a smaller one: then it goes beside them.
         for (int i = saved.Count - 1; i >= 0; i--)
         {
-            UIManager.Add(saved[i]);
+            if (saved[i] is PaperDollGump doll && world.Player is { } player && doll.LocalSerial == player.Serial)
+            {
+                UIManager.AddBesidePlayer(doll);
+            }
+            else
+            {
+                UIManager.Add(saved[i]);
+            }
         }
 
         HudWindows.OpenEnabled(world, profile);

@@ -14,6 +14,25 @@ public partial class Gump
     {
     }
 
+    /// <summary>Moves the window in from every edge of the program's window it passes; its top-left corner wins where it is the larger.</summary>
+    public void KeepInWindow()
+    {
+        if (Client.Game is not { } game)
+        {
+            return;
+        }
+
+        Rectangle client = game.Window.ClientBounds;
+        if (client.Width <= 0 || client.Height <= 0)
+        {
+            return;
+        }
+
+        Point place = Managers.WindowManager.FitInside(new Rectangle(X, Y, Width, Height), new Rectangle(0, 0, client.Width, client.Height));
+        X = place.X;
+        Y = place.Y;
+    }
+
     /// <summary>Puts the window back at the top-left corner when it lies wholly outside the program's window.</summary>
     public void SetInScreen()
     {

@@ -175,6 +175,7 @@ public sealed class WindowManager : IWindowInput
                 }
             }
 
+
             return area;
         }
     }
@@ -711,6 +712,51 @@ public sealed class WindowManager : IWindowInput
         Point place = FitInside(gump.Bounds, area);
         gump.X = place.X;
         gump.Y = place.Y;
+
+        // In the world the host's Menu button lies over the area's top-right corner: a window with a control there goes below
+        // it, or that control could not be clicked.
+        if (BelowHostControls(area) is { } below && gump.Bounds.Intersects(HostControls) && HasControlUnder(gump, HostControls))
+        {
+            gump.FitInto(below);
+            place = FitInside(gump.Bounds, below);
+            gump.X = place.X;
+            gump.Y = place.Y;
+        }
+    }
+
+    // Whether a shown control of the window (its own frame among them) lies over any of the rectangle.
+    private static bool HasControlUnder(Control control, Rectangle covered)
+    {
+        foreach (Control child in control.Children)
+        {
+            if (!child.IsVisible || child.IsDisposed)
+            {
+                continue;
+            }
+
+            if (new Rectangle(child.ScreenCoordinateX, child.ScreenCoordinateY, child.Width, child.Height).Intersects(covered) || HasControlUnder(child, covered))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The host's buttons over the game, in game units; empty outside the world or without them.
+    private static Rectangle HostControls =>
+        Client.Game is { Scene: Varnel.Engine.Scenes.GameScene, Window: HostGameWindow host } ? host.HostControlsBounds : Rectangle.Empty;
+
+    // The area less the strip down to the host's buttons' bottom, when they reach into it.
+    private static Rectangle? BelowHostControls(Rectangle area)
+    {
+        Rectangle covered = HostControls;
+        if (covered.Height <= 0 || covered.Bottom <= area.Y || covered.Bottom >= area.Bottom)
+        {
+            return null;
+        }
+
+        return new Rectangle(area.X, covered.Bottom, area.Width, area.Bottom - covered.Bottom);
     }
 
     // The one place of a window brought to the front: kept-in-front windows before all, plain ones before every plain

@@ -144,9 +144,9 @@ public static partial class GameActions
                 X = Mouse.Position.X - 80,
                 Y = Mouse.Position.Y - 40,
             };
-            // The window sticks to the pointer until the press that asked for it ends, so the player can put it aside.
+            // The window stays where it opened while the press that asked for it goes on: a box that followed the pointer
+            // would land wherever the button came up. The player moves it by its own frame.
             UIManager.Add(split);
-            UIManager.AttemptDragControl(split, true);
             return true;
         }
 

@@ -6,7 +6,7 @@ using Varnel.Tests.Engine.Render.Text;
 
 namespace Assistant.Tests.Controls;
 
-using Assistant.Hotkeys;
+using Assistant.Scripting;
 using Assistant.UI.Controls;
 
 public sealed class HotkeyBoxTests(TextClientFolders folders) : IDisposable, IClassFixture<TextClientFolders>

@@ -4,6 +4,7 @@ using Assistant.Agents;
 using Assistant.Files;
 using Assistant.Hotkeys;
 using Assistant.Mirror;
+using Assistant.Scripting;
 
 /// <summary>Dress lists: what dressing and undressing queue, conflicting hands, the undress bag's reach, and lists found by type.</summary>
 public sealed class DressAgentTests

@@ -11,7 +11,6 @@ using Assistant.Agents;
 using Assistant.Automation;
 using Assistant.Core;
 using Assistant.Entry;
-using Assistant.Handlers;
 using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Options;

@@ -2,6 +2,7 @@ namespace Assistant.Tests.Equipment;
 
 using Assistant.Agents;
 using Assistant.Mirror;
+using Assistant.Network;
 using Assistant.Targets;
 
 /// <summary>Targeting's view of a test's mirror: its player, mobiles and items, and the casts of the spell table.</summary>

@@ -2,6 +2,7 @@ using System.Xml.Linq;
 
 namespace Assistant.Tests.Files;
 
+using Assistant.Agents;
 using Assistant.Files;
 using Assistant.Options;
 

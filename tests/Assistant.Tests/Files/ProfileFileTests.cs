@@ -5,6 +5,7 @@ namespace Assistant.Tests.Files;
 using Assistant.Agents;
 using Assistant.Files;
 using Assistant.Hotkeys;
+using Assistant.Scripting;
 
 /// <summary>The profile reader and writer: a full profile survives a load and a save unchanged, and each section reads its damaged or odd entries as a player expects.</summary>
 public sealed class ProfileFileTests : IDisposable

@@ -8,6 +8,7 @@ using Assistant.Actions;
 using Assistant.Agents;
 using Assistant.Automation;
 using Assistant.Core;
+using Assistant.Handlers;
 using Assistant.Mirror;
 using Assistant.Scripting;
 using Assistant.Targets;

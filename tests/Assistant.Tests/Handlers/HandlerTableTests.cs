@@ -3,6 +3,7 @@ namespace Assistant.Tests.Handlers;
 using Assistant.Entry;
 using Assistant.Filters;
 using Assistant.Handlers;
+using Assistant.Network;
 
 /// <summary>The handler table as a whole: which ids it watches in each direction, and that a viewer never sits where a filter belongs.</summary>
 public sealed class HandlerTableTests

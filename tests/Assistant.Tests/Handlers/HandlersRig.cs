@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Assistant.Network;
 using Assistant.Tests.Mirror;
 using Assistant.Tests.Runtime;
 using Varnel.Network;

@@ -1,5 +1,6 @@
 namespace Assistant.Tests.Handlers;
 
+using Assistant.Core;
 using Assistant.Scripting;
 
 /// <summary>Texts put into recorded lines come back as one string through the script reader's quoting rules: no quote in them ends the string.</summary>

@@ -5,6 +5,7 @@ namespace Assistant.Tests.Hotkeys;
 using Assistant.Automation;
 using Assistant.Entry;
 using Assistant.Hotkeys;
+using Assistant.Scripting;
 
 /// <summary>The runtime's key and pointer hooks on the assistant's own hotkeys.</summary>
 public sealed class HotKeyHookTests

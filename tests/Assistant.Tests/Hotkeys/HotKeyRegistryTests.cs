@@ -2,6 +2,7 @@ namespace Assistant.Tests.Hotkeys;
 
 using Assistant.Hotkeys;
 using Assistant.Options;
+using Assistant.Scripting;
 
 /// <summary>How bindings replace each other, and what a key press runs and hands on to the client.</summary>
 public sealed class HotKeyRegistryTests

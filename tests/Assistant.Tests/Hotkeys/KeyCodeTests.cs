@@ -1,6 +1,5 @@
 namespace Assistant.Tests.Hotkeys;
 
-using Assistant.Entry;
 using Assistant.Hotkeys;
 
 /// <summary>Engine key events to stored key codes and back, as bindings are saved and shown.</summary>

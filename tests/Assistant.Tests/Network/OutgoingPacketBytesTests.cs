@@ -7,7 +7,6 @@ namespace Assistant.Tests.Network;
 using Assistant.Core;
 using Assistant.Mirror;
 using Assistant.Network;
-using Assistant.Targets;
 
 /// <summary>Every packet the assistant builds, byte for byte, on a client whose drop carries the grid slot unless a case says otherwise.</summary>
 public sealed class OutgoingPacketBytesTests

@@ -1,5 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
+using Assistant.Entry;
+using Varnel.Tests;
 
 namespace Assistant.Tests.Runtime;
 
@@ -17,8 +19,15 @@ public sealed class LayoutRulesTests
         { "drives the window manager or the pointer", @"\b(UIManager|Mouse)\.", ["mirror/ClientGameData.cs", "ui/"] },
         { "calls the client's own buttons", @"\bGameActions\.", ["mirror/ClientGameData.cs", "ui/"] },
         {
+            // A member's name (x.Time) is not the static; a name written with its namespace is.
+            "reads the client's statics",
+            @"(?<![\w.])(?:Varnel(?:\.\w+)*\.)?(ProfileManager|Time|UserPreferences|Keyboard|EngineContext)\.",
+            // The runtime's place in the engine's context and the plug-in host's preferences are the entry's.
+            ["mirror/ClientGameData.cs", "targets/ClientWorldTargets.cs", "ui/", "entry/AssistantRuntime.cs", "entry/Engine.FennickClient.cs"]
+        },
+        {
             "casts a runtime part back to its class",
-            @"\b(as|is)\s+(WorldMirror|ScriptManager|AssistantAutomation|AssistantWindow|PacketHandlers)\b|\((WorldMirror|ScriptManager|AssistantAutomation|AssistantWindow|PacketHandlers)\)\s*\w",
+            @"\b(as|is)\s+(not\s+)?(WorldMirror|ScriptManager|AssistantAutomation|AssistantWindow|PacketHandlers)\b|\((WorldMirror|ScriptManager|AssistantAutomation|AssistantWindow|PacketHandlers)\)\s*\w",
             // The tests' way to the running parts: each class's own Current.
             ["mirror/WorldMirror.cs", "scripting/ScriptManager.cs", "automation/AssistantAutomation.cs"]
         },
@@ -88,6 +97,172 @@ public sealed class LayoutRulesTests
 
         Assert.True(found.Count == 0, $"{found.Count} lines {what} outside {string.Join(", ", allowed)}:\n" + string.Join('\n', found));
     }
+
+    // Which top folders each top folder's code may name types of. The folders form layers: read down the table, a
+    // folder names only folders above it. The edges in StillToGo point the other way; they are the ones left to take
+    // out, and the test fails on any other.
+    public static readonly OrderedDictionary<string, string[]> AllowedEdges = new(StringComparer.Ordinal)
+    {
+        { "core", ["entry"] },
+        { "options", [] },
+        { "timers", ["entry"] },
+        { "network", ["core", "mirror", "entry"] },
+        { "status", ["core", "options", "timers", "network", "entry"] },
+        { "mirror", ["core", "options", "timers", "network", "agents", "entry"] },
+        { "filters", ["network", "mirror", "entry"] },
+        { "actions", ["core", "options", "timers", "network", "mirror", "entry"] },
+        { "targets", ["core", "options", "timers", "network", "mirror", "agents", "scripting", "entry"] },
+        { "handlers", ["core", "options", "timers", "network", "mirror", "filters", "targets", "agents", "entry"] },
+        { "agents", ["core", "options", "timers", "network", "mirror", "actions", "targets", "handlers", "hotkeys", "entry"] },
+        { "scripting", ["core", "options", "timers", "network", "status", "mirror", "actions", "targets", "agents", "entry"] },
+        { "hotkeys", ["core", "options", "network", "status", "mirror", "targets", "agents", "scripting", "entry"] },
+        { "files", ["core", "options", "network", "mirror", "filters", "agents", "scripting", "hotkeys", "entry"] },
+        { "automation", ["options", "targets", "agents", "hotkeys", "entry"] },
+        { "ui", ["core", "options", "mirror", "filters", "targets", "agents", "scripting", "hotkeys", "files", "entry"] },
+        { "entry", ["core", "options", "timers", "network", "status", "mirror", "actions", "targets", "handlers", "agents", "scripting", "hotkeys", "files", "automation", "ui"] },
+    };
+
+    // Edges against the layers, still in the tree: each must be in AllowedEdges; none may be added.
+    private static readonly HashSet<string> StillToGo = new(StringComparer.Ordinal)
+    {
+        "core -> entry",
+        "timers -> entry",
+        "network -> mirror",
+        "network -> entry",
+        "status -> entry",
+        "mirror -> agents",
+        "mirror -> entry",
+        "filters -> entry",
+        "actions -> entry",
+        "targets -> agents",
+        "targets -> scripting",
+        "targets -> entry",
+        "handlers -> agents",
+        "handlers -> entry",
+        "agents -> hotkeys",
+        "agents -> entry",
+        "scripting -> entry",
+        "hotkeys -> entry",
+        "files -> entry",
+        "automation -> entry",
+        "ui -> entry",
+    };
+
+    [Fact]
+    public void EachFolder_NamesTheTypesOfTheFoldersItsRowAllows_AndNoOthers()
+    {
+        SortedDictionary<string, SortedDictionary<string, SortedSet<string>>> edges = FolderEdges();
+        List<string> wrong = [];
+        foreach ((string from, SortedDictionary<string, SortedSet<string>> targets) in edges)
+        {
+            string[] allowed = AllowedEdges.GetValueOrDefault(from, []);
+            foreach ((string to, SortedSet<string> names) in targets)
+            {
+                if (!allowed.Contains(to))
+                {
+                    wrong.Add($"{from}/ names {to}/: {string.Join(", ", names)}");
+                }
+            }
+
+            wrong.AddRange(allowed.Where(to => !targets.ContainsKey(to)).Select(to => $"{from}/ may name {to}/ but no longer does: take it out of the table"));
+        }
+
+        wrong.AddRange(AllowedEdges.Keys.Where(f => !edges.ContainsKey(f) && AllowedEdges[f].Length > 0).Select(f => $"{f}/ names no other folder now"));
+        Assert.True(wrong.Count == 0, string.Join('\n', wrong));
+    }
+
+    [Fact]
+    public void TheAllowedEdges_ApartFromTheOnesStillToGo_ReadDownTheTable()
+    {
+        List<string> order = [.. AllowedEdges.Keys];
+        List<string> wrong = [];
+        foreach ((string from, string[] targets) in AllowedEdges)
+        {
+            foreach (string to in targets)
+            {
+                bool down = order.IndexOf(to) >= 0 && order.IndexOf(to) < order.IndexOf(from);
+                bool toGo = StillToGo.Contains($"{from} -> {to}");
+                if (!down && !toGo)
+                {
+                    wrong.Add($"{from} -> {to} points up the table");
+                }
+                else if (down && toGo)
+                {
+                    wrong.Add($"{from} -> {to} is listed to go but goes with the layers");
+                }
+            }
+        }
+
+        wrong.AddRange(StillToGo.Where(e => !AllowedEdges.Any(row => row.Value.Any(to => $"{row.Key} -> {to}" == e))).Select(e => $"{e} is gone: take it out of the edges to go"));
+        Assert.True(wrong.Count == 0, string.Join('\n', wrong));
+    }
+
+    [Theory]
+    [InlineData("core", "using Varnel.Engine;\nvar x = Engine.FennickClient;", "entry:Engine")]
+    [InlineData("core", "var s = run.Automation.Targeting; // Timer", "targets:Targeting")]
+    [InlineData("core", "Point3D p; x.Point3D q; string t = \"Timer\";", "")]
+    [InlineData("core", "enum A { Filter = 2 } new B { Targeting = t }; if (Timer == null) { }", "timers:Timer")]
+    [InlineData("network", "enum PacketAction { Both = Viewer | Filter }", "")]
+    [InlineData("ui", "Assistant.Mirror.QelItem i; AssistantRuntime r;", "entry:AssistantRuntime mirror:QelItem")]
+    public void FolderEdges_CountTheTypesOfOtherFolders_NotMembersOrTexts(string folder, string source, string expected)
+    {
+        var found = new SortedDictionary<string, SortedSet<string>>(StringComparer.Ordinal);
+        AddEdges(folder, source, TypeFolders(), found);
+        Assert.Equal(expected, string.Join(' ', found.SelectMany(e => e.Value.Select(n => $"{e.Key}:{n}"))));
+    }
+
+    // For each top folder, the top folders whose types its code names, with the names.
+    private static SortedDictionary<string, SortedDictionary<string, SortedSet<string>>> FolderEdges()
+    {
+        Dictionary<string, string[]> types = TypeFolders();
+        var edges = new SortedDictionary<string, SortedDictionary<string, SortedSet<string>>>(StringComparer.Ordinal);
+        foreach (string file in Sources())
+        {
+            string folder = Relative(file).Split('/')[0];
+            if (!edges.TryGetValue(folder, out SortedDictionary<string, SortedSet<string>>? found))
+            {
+                edges[folder] = found = new SortedDictionary<string, SortedSet<string>>(StringComparer.Ordinal);
+            }
+
+            AddEdges(folder, File.ReadAllText(file), types, found);
+        }
+
+        return edges;
+    }
+
+    private static void AddEdges(string folder, string source, Dictionary<string, string[]> types, SortedDictionary<string, SortedSet<string>> found)
+    {
+        // A name behind a dot is a member unless what comes before the dot is one of the assistant's namespaces; a name
+        // before an assignment is a member or an enum's value being set, never a type.
+        source = Regex.Replace(source, @"\b\w+(?=\s*=(?![=>]))", string.Empty);
+        HashSet<string> namespaces = [.. typeof(AssistantRuntime).Assembly.GetTypes().SelectMany(t => (t.Namespace ?? string.Empty).Split('.'))];
+
+        // An enum's values name each other unqualified inside it ("Both = Viewer | Filter").
+        HashSet<string> values = [.. typeof(AssistantRuntime).Assembly.GetTypes()
+            .Where(t => t.IsEnum && t.Namespace?.Split('.') is [_, string top, ..] && top.Equals(folder, StringComparison.OrdinalIgnoreCase))
+            .SelectMany(Enum.GetNames)];
+        foreach ((string name, string? qualifier) in SourceIdentifiers.Read(source))
+        {
+            if ((qualifier == null || namespaces.Contains(qualifier)) && !values.Contains(name) && types.TryGetValue(name, out string[]? folders) && !folders.Contains(folder))
+            {
+                foreach (string to in folders)
+                {
+                    if (!found.TryGetValue(to, out SortedSet<string>? names))
+                    {
+                        found[to] = names = new SortedSet<string>(StringComparer.Ordinal);
+                    }
+
+                    names.Add(name);
+                }
+            }
+        }
+    }
+
+    // The assistant's own top-level types by name, with the top folders that declare one of that name.
+    private static Dictionary<string, string[]> TypeFolders() => typeof(AssistantRuntime).Assembly.GetTypes()
+        .Where(t => !t.IsNested && t.Namespace?.StartsWith("Assistant.", StringComparison.Ordinal) == true && !t.Name.StartsWith('<'))
+        .GroupBy(t => t.Name.Split('`')[0], StringComparer.Ordinal)
+        .ToDictionary(g => g.Key, g => g.Select(t => t.Namespace!.Split('.')[1].ToLowerInvariant()).Distinct().ToArray(), StringComparer.Ordinal);
 
     [Theory]
     [InlineData("a // Client.Game\nb", "a \nb")]

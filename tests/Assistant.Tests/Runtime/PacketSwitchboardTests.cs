@@ -5,7 +5,7 @@ namespace Assistant.Tests.Runtime;
 
 using Assistant.Entry;
 using Assistant.Filters;
-using Assistant.Handlers;
+using Assistant.Network;
 
 /// <summary>Viewers and filters through the assistant's receive and send callbacks: who blocks, where each starts reading, what is handed back.</summary>
 public sealed class PacketSwitchboardTests

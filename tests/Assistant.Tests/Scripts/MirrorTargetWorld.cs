@@ -1,6 +1,7 @@
 namespace Assistant.Tests.Scripts;
 
 using Assistant.Mirror;
+using Assistant.Network;
 using Assistant.Targets;
 
 /// <summary>Targeting's view of the rows' world: the mirror's player, mobiles and items, where the client's world would be.</summary>

@@ -12,6 +12,7 @@ namespace Assistant.Tests.Shard;
 using Assistant.Automation;
 using Assistant.Entry;
 using Assistant.Hotkeys;
+using Assistant.Scripting;
 using Assistant.Targets;
 
 /// <summary>

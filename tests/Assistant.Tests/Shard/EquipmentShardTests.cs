@@ -5,8 +5,8 @@ namespace Assistant.Tests.Shard;
 using Assistant.Agents;
 using Assistant.Automation;
 using Assistant.Entry;
-using Assistant.Hotkeys;
 using Assistant.Mirror;
+using Assistant.Scripting;
 
 /// <summary>
 /// The assistant's equipment keys in the real client on the session shard with the assistant's kit (a spellbook and a

@@ -7,8 +7,8 @@ using Assistant.Actions;
 using Assistant.Agents;
 using Assistant.Automation;
 using Assistant.Entry;
-using Assistant.Hotkeys;
 using Assistant.Mirror;
+using Assistant.Scripting;
 
 /// <summary>
 /// The dress agent in the real client against the strict shard, which refuses a lift within a second of the last granted one:

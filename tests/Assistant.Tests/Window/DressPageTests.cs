@@ -4,6 +4,7 @@ using Assistant.Agents;
 using Assistant.Automation;
 using Assistant.Hotkeys;
 using Assistant.Mirror;
+using Assistant.Scripting;
 using Assistant.Targets;
 using Assistant.UI;
 using Assistant.UI.Controls;

@@ -105,7 +105,7 @@ internal sealed class ContainerScript(WindowScript driver, ShardLoginWindow.Shot
 
         // Shift and a drag on the backpack's gold ask how many: 2 are typed, Enter lifts them, a click drops them.
         Point gold = _steps.Pixel(() => ShardWindowSteps.Centre(Picture(Backpack, PackGold)!));
-        // The box opens where the drag began and follows the same press until it ends; nothing is lifted meanwhile.
+        // The box opens where the drag began and stays there while the same press goes on; nothing is lifted meanwhile.
         _steps.WaitOutOfDoubleClick(1);
         driver.Tool($"mousemove --window {_steps.Window} {gold.X} {gold.Y} sleep 0.3 keydown shift sleep 0.2 mousedown 1 sleep 0.2 "
             + $"mousemove --window {_steps.Window} {gold.X + 12} {gold.Y + 6} sleep 0.3");

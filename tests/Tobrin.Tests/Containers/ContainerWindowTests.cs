@@ -55,12 +55,12 @@ public sealed class ContainerWindowTests(ContainerRun run, ITestOutputHelper out
 
     [WindowTheory]
     [MemberData(nameof(Windows))]
-    public void AShiftDragOfAStack_OpensTheSplitBoxThatFollowsThePress_WhoseSliderAndBoxChooseHowMany_AndMovesJustThat(string window)
+    public void AShiftDragOfAStack_OpensTheSplitBoxThatStaysWhereItOpened_WhoseSliderAndBoxChooseHowMany_AndMovesJustThat(string window)
     {
         ContainerWindow w = run.Window(window);
 
         string kept = w.Step("split-kept").State;
-        Assert.Matches(@"^opened=(-?\d+,-?\d+) after=(?!\1 )(-?\d+,-?\d+) held=False$", kept);
+        Assert.Matches(@"^opened=(-?\d+,-?\d+) after=\1 held=False$", kept);
         Assert.True(w.Step("slider").State == "amount=1 box=1", w.ToString());
         Assert.True(w.Step("split").State == "amount=2 box=2", w.ToString());
         Assert.True(w.Step("moved").State == "gold=2,48", w.ToString());

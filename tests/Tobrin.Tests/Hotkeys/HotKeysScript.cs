@@ -2,6 +2,7 @@ using Assistant.Automation;
 using Assistant.Entry;
 using Assistant.Handlers;
 using Assistant.Hotkeys;
+using Assistant.Scripting;
 using Assistant.Targets;
 using TestShard;
 using Tobrin.Host;

@@ -59,7 +59,7 @@ internal sealed class MapsScript(WindowScript driver, ShardLoginWindow.Shot shot
         driver.Tool("mouseup 3 sleep 1");
         _steps.Wait(() => Arrow()!.Direction == Varnel.Game.GameObjects.Direction.East, "the arrow turned east", ArrowState);
         road.Steps.Add(new RoadStep("walked", null, MainThreadDispatcher.Dispatch(() => $"from={x},{y} to={Player().X},{Player().Y} rebuilt={MiniMap()!.Builds > builds} {ArrowState()}")));
-        Say(ShardSession.QuestCommand + " off");
+        Say(ShardSession.QuestOffCommand);
         _steps.Wait(() => Arrow() == null, "the quest arrow gone", ArrowState);
         road.Steps.Add(new RoadStep("quest-off", null, MainThreadDispatcher.Dispatch(Gumps)));
 

@@ -84,9 +84,9 @@ public sealed class OptionsWindowTests(OptionsRun run, ITestOutputHelper output)
     {
         RoadWindow narrow = run.Window(OptionsRun.NarrowCase.Name);
 
-        // 1024 x 768 at view scale 200: 427 units wide, below the top bar.
+        // 1024 x 768 at view scale 200: 427 units wide, below the top bar, whose buttons take two rows there.
         string opened = narrow.Step("narrow-opened").State;
-        Assert.StartsWith("area {X:0 Y:27 Width:427 Height:293} OptionsGump@0,27 427x293 in=True ", opened, StringComparison.Ordinal);
+        Assert.StartsWith("area {X:0 Y:53 Width:427 Height:267} OptionsGump@0,53 427x267 in=True ", opened, StringComparison.Ordinal);
         Placement.PlacementWindowTests.AssertPlaced(opened, narrow);
 
         // The box changed is what the profile holds once OK closed the window.

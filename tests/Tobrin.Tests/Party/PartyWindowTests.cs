@@ -86,11 +86,12 @@ public sealed class PartyWindowTests(PartyRun run, ITestOutputHelper output) : I
     {
         RoadWindow w = run.Window(PartyRun.ShortCase.Name);
 
-        // 1024 x 768 at view scale 200: 427 x 320 units, no top bar in this run.
+        // 1024 x 768 at view scale 200: 427 x 320 units, no top bar in this run; the window goes below the host's Menu button,
+        // which would lie over its scroll-up arrow.
         foreach (string step in (string[])["short-opened", "short"])
         {
             string state = w.Step(step).State;
-            Assert.StartsWith("area {X:0 Y:0 Width:427 Height:320} PartyGump@0,0 427x320 in=True buttons=2 ", state, StringComparison.Ordinal);
+            Assert.StartsWith("area {X:0 Y:0 Width:427 Height:320} PartyGump@0,13 427x307 in=True buttons=2 ", state, StringComparison.Ordinal);
             Placement.PlacementWindowTests.AssertPlaced(state, w);
         }
 

@@ -60,6 +60,30 @@ public class ContainerShardSplitTests
         Assert.Equal(rest.Serial, BinaryPrimitives.ReadUInt32BigEndian(answer[0].AsSpan(1)));
     }
 
+    [Theory]
+    [InlineData(30, 20)]
+    [InlineData(1, 49)]
+    public void BothStacksOfASplit_NameTheirOwnCountInTheirPropertyLists(ushort lifted, ushort left)
+    {
+        ShardWorld world = NewWorld();
+        world.Containers.LiftAndSplit(LiftRequest(PackGold, lifted), NewClient);
+        uint rest = world.Containers.ContentsOf(ShardWorld.BackpackSerial).Single(i => i.Graphic == 0x0007 && i.Serial != PackGold).Serial;
+
+        Assert.Equal(lifted.ToString(System.Globalization.CultureInfo.InvariantCulture), CountIn(world.PropertyList(PackGold)!));
+        Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), CountIn(world.PropertyList(rest)!));
+
+        // Joined again, the one stack counts all of them.
+        world.Containers.Drop(DropRequest(PackGold, 50, 70, rest), s_noCells, NewClient);
+        Assert.Equal("50", CountIn(world.PropertyList(rest)!));
+    }
+
+    // The argument of the first line of a 0xD6 list: header 3, serial and its fields 12, then number 4 and length 2.
+    private static string CountIn(byte[] list)
+    {
+        int length = BinaryPrimitives.ReadUInt16BigEndian(list.AsSpan(3 + 12 + 4));
+        return System.Text.Encoding.Unicode.GetString(list, 3 + 12 + 6, length);
+    }
+
     [Fact]
     public void ASplitPart_DroppedOnAStackOfItsKind_JoinsIt_AndTheHeldItemIsGone()
     {

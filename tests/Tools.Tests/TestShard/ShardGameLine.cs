@@ -56,7 +56,8 @@ internal sealed class ShardGameLine : IDisposable
         await game.SendKeyAndLoginAsync(key, account, ct);
 
         byte[] features = await game.ReadAsync(ct);
-        Assert.Equal(new byte[] { 0xB9, 0, 0, 0, 0x02 }, features);
+        // The first editions, with the elven (0x80) and gargoyle (0x10000) races.
+        Assert.Equal(new byte[] { 0xB9, 0, 0x01, 0, 0x82 }, features);
         byte[] characters = await game.ReadAsync(ct);
         Assert.Equal(0xA9, characters[0]);
         return (game, characters);

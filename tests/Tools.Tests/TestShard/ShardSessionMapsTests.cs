@@ -68,7 +68,7 @@ public class ShardSessionMapsTests
 
         await game.WriteAsync(Say(ShardSession.QuestCommand), cts.Token);
         byte[] on = (await UntilPingAsync(game, cts.Token)).Single(p => p[0] == 0xBA);
-        await game.WriteAsync(Say(ShardSession.QuestCommand + " off"), cts.Token);
+        await game.WriteAsync(Say(ShardSession.QuestOffCommand), cts.Token);
         byte[] off = (await UntilPingAsync(game, cts.Token)).Single(p => p[0] == 0xBA);
 
         Assert.Equal((10, 1, options.Start.X + ShardSession.QuestOffset.X, options.Start.Y + ShardSession.QuestOffset.Y, ShardSession.QuestSerial),

@@ -371,7 +371,8 @@ public class ShardWorldTests
         (ShardGameLine game, byte[] list) = await ShardGameLine.LogInAsync(shard, "tester", cts.Token);
         game.Dispose();
 
-        Assert.Equal(0x20u, U32(list, list.Length - 4));
+        // Object tooltips (0x20), and the elven race (0x100) that the creation pages ask for.
+        Assert.Equal(0x120u, U32(list, list.Length - 4));
     }
 
     [Theory]

@@ -29,5 +29,9 @@ internal sealed class DataLogCapture : IDisposable
             .ToArray();
     }
 
+    /// <summary>The warnings and errors that name <paramref name="file"/> (any case): what the player is told of it.</summary>
+    public string[] Told(string file) =>
+        [.. Messages(LogTypes.Warning).Concat(Messages(LogTypes.Error)).Where(m => m.Contains(file, StringComparison.OrdinalIgnoreCase))];
+
     public void Dispose() => _scope.Dispose();
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Reflection;
 using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
@@ -60,6 +61,71 @@ public class CodeWarmUpTests
         // An open or bodiless entry would be passed over without a word, leaving its code to the entering frame.
         Assert.All(CodeWarmUp.EntryInstances, t => Assert.True(!t.ContainsGenericParameters && CodeWarmUp.Compilable(t).Any(), t.ToString()));
         Assert.Equal(CodeWarmUp.EntryInstances.Length, CodeWarmUp.EntryInstances.Distinct().Count());
+    }
+
+    [Fact]
+    public async Task TheEntryInstances_AreTheGenericValueTypeInstancesTheWorldEntryCompiles()
+    {
+        // The entry in a fresh process: in this one the other tests have long compiled what it meets.
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(CodeWarmUpTests).Assembly.Location);
+        start.ArgumentList.Add(EntryInstancesProbe.Argument);
+        using Process probe = Process.Start(start)!;
+        Task<string> output = probe.StandardOutput.ReadToEndAsync();
+        Task<string> error = probe.StandardError.ReadToEndAsync();
+        using (var limit = new CancellationTokenSource(TimeSpan.FromMinutes(3)))
+        {
+            await probe.WaitForExitAsync(limit.Token);
+        }
+
+        Assert.True(probe.ExitCode == 0, $"the entry probe failed ({probe.ExitCode}): {await error}");
+
+        Assembly[] assemblies = [.. AppDomain.CurrentDomain.GetAssemblies().Where(a => a != typeof(CodeWarmUpTests).Assembly)];
+        HashSet<Type> met = [.. (await output).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(name => RuntimeTypeNames.Parse(name, assemblies))
+            .OfType<Type>()
+            .Where(t => t.IsGenericType && t.GetGenericArguments().Any(a => a.IsValueType) && Nameable(t) && !OfTheHeadlessHost(t))];
+        HashSet<Type> listed = [.. CodeWarmUp.EntryInstances.Select(RuntimeTypeNames.Canonical)];
+
+        string[] missing = [.. met.Except(listed).Select(RuntimeTypeNames.Format).Order(StringComparer.Ordinal)];
+        string[] stale = [.. listed.Except(met).Select(RuntimeTypeNames.Format).Order(StringComparer.Ordinal)];
+        Assert.True(missing.Length + stale.Length == 0, $"met at the entry, not listed:\n{string.Join('\n', missing)}\nlisted, not met:\n{string.Join('\n', stale)}");
+    }
+
+    // The headless backend draws in place of the program's: what it compiles the program never meets.
+    private static bool OfTheHeadlessHost(Type type)
+        => (type.Namespace == typeof(Varnel.Engine.Host.HeadlessDrawCall).Namespace && type.Name.StartsWith("Headless", StringComparison.Ordinal))
+            || type.GetGenericArguments().Any(OfTheHeadlessHost);
+
+    // A type the engine's code can name: the runtime's public types and the engine's own, outside private nests.
+    private static bool Nameable(Type type)
+    {
+        if (type.IsGenericType && !type.IsGenericTypeDefinition)
+        {
+            return Nameable(type.GetGenericTypeDefinition()) && type.GetGenericArguments().All(Nameable);
+        }
+
+        // The comparers behind EqualityComparer<T>.Default are public in the runtime but missing from what code compiles against.
+        if (type.Name is "GenericEqualityComparer`1" or "EnumEqualityComparer`1")
+        {
+            return false;
+        }
+
+        bool own = type.Assembly == typeof(CodeWarmUp).Assembly || type.Assembly == typeof(Varnel.Data.MultiInfo).Assembly;
+        for (Type? t = type; t != null; t = t.DeclaringType)
+        {
+            if (!(t.IsPublic || t.IsNestedPublic || (own && (t.IsNotPublic || t.IsNestedAssembly || t.IsNestedFamORAssem))))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     // The runtime's own library ships compiled ahead; this test assembly is a plain build.

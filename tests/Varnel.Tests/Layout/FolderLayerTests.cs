@@ -88,7 +88,7 @@ public sealed partial class FolderLayerTests(ITestOutputHelper output)
     // Folder -> the text of each source file under it.
     private static Dictionary<string, List<string>> SourceFolders()
     {
-        string root = Path.Combine(SourceScan.RepoRoot(), "src", "Varnel");
+        string root = Path.Combine(SourceTree.Root(), "src", "Varnel");
         Dictionary<string, List<string>> folders = new(StringComparer.Ordinal);
         foreach (string dir in Directory.EnumerateDirectories(root).Order(StringComparer.Ordinal))
         {
@@ -110,7 +110,7 @@ public sealed partial class FolderLayerTests(ITestOutputHelper output)
     private static Dictionary<(string From, string To), int> Edges(Dictionary<string, List<string>> folders, Dictionary<(string From, string To), Dictionary<string, int>>? names)
     {
         Dictionary<string, List<(string Name, string? Qualifier)>> identifiers = folders.ToDictionary(
-            f => f.Key, f => f.Value.Select(text => EnumBodies().Replace(text, "{}")).SelectMany(SourceScan.Identifiers).ToList(), StringComparer.Ordinal);
+            f => f.Key, f => f.Value.Select(text => EnumBodies().Replace(text, "{}")).SelectMany(SourceIdentifiers.Read).ToList(), StringComparer.Ordinal);
 
         // A type name -> the folders declaring it (a partial type may span folders).
         Dictionary<string, HashSet<string>> declaredIn = new(StringComparer.Ordinal);

@@ -1,6 +1,5 @@
 using System.Reflection;
 using Varnel.Game.UI.Controls;
-using Varnel.Tests.Layout;
 
 namespace Varnel.Tests.Network;
 
@@ -22,13 +21,13 @@ public sealed class NetWindowFreeTests
         HashSet<string> namespaces = typeof(Control).Assembly.GetTypes()
             .SelectMany(t => (t.Namespace ?? string.Empty).Split('.', StringSplitOptions.RemoveEmptyEntries))
             .ToHashSet(StringComparer.Ordinal);
-        string net = Path.Combine(SourceScan.RepoRoot(), "src", "Varnel", "net");
+        string net = Path.Combine(SourceTree.Root(), "src", "Varnel", "net");
         List<string> found = [];
         foreach (string file in Directory.EnumerateFiles(net, "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             string relative = Path.GetRelativePath(net, file).Replace('\\', '/');
             HashSet<string> allowed = Allowed.TryGetValue(relative, out string[]? allowedNames) ? [.. allowedNames] : [];
-            IEnumerable<string> names = SourceScan.Identifiers(File.ReadAllText(file))
+            IEnumerable<string> names = SourceIdentifiers.Read(File.ReadAllText(file))
                 .Where(id => id.Qualifier == null || namespaces.Contains(id.Qualifier))
                 .Select(id => id.Name)
                 .Where(windowTypes.Contains);
@@ -53,7 +52,7 @@ public sealed class NetWindowFreeTests
     [InlineData("Gumps.ShopGump f().Label \"s\".Length", new[] { "Gumps", "Gumps.ShopGump", "f", ".Label", ".Length" })]
     public void Identifiers_SkipCommentsAndLiterals(string source, string[] expected)
     {
-        Assert.Equal(expected, SourceScan.Identifiers(source).Select(id => id.Qualifier == null ? id.Name : id.Qualifier + "." + id.Name));
+        Assert.Equal(expected, SourceIdentifiers.Read(source).Select(id => id.Qualifier == null ? id.Name : id.Qualifier + "." + id.Name));
     }
 
     [Fact]

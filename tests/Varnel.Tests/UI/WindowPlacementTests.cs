@@ -188,7 +188,7 @@ public sealed class WindowPlacementTests : IDisposable, IClassFixture<ActionsWor
     [Fact]
     public void TheOptionsWindow_InAShortArea_KeepsItsButtonRowOnScreen_AndGrowsBackWithTheArea()
     {
-        // 1024 x 768 at view scale 150, below the top bar.
+        // 1024 x 768 at view scale 150, below the top bar, whose buttons take two rows there.
         SetClient(new Rectangle(0, 0, 569, 427));
         TopBarGump.Create(_client.World);
         var options = new OptionsGump(_client.World);
@@ -196,7 +196,7 @@ public sealed class WindowPlacementTests : IDisposable, IClassFixture<ActionsWor
         UIManager.Update();
 
         Rectangle area = UIManager.GameArea;
-        Assert.Equal(new Rectangle(0, 27, 569, 400), options.Bounds);
+        Assert.Equal(new Rectangle(0, 53, 569, 374), options.Bounds);
         foreach (OptionsGump.Buttons id in (OptionsGump.Buttons[])[OptionsGump.Buttons.Cancel, OptionsGump.Buttons.Apply, OptionsGump.Buttons.Default, OptionsGump.Buttons.Ok])
         {
             Button button = options.Children.OfType<Button>().Single(b => b.ButtonID == (int)id);
@@ -205,7 +205,7 @@ public sealed class WindowPlacementTests : IDisposable, IClassFixture<ActionsWor
         }
 
         ScrollArea page = options.Children.OfType<ScrollArea>().First();
-        Assert.Equal((359, 320), (page.Width, page.Height));
+        Assert.Equal((359, 294), (page.Width, page.Height));
         Assert.Equal(page.Width - 14, page.ScrollBar.X);
 
         SetClient(new Rectangle(0, 0, 1024, 768));
@@ -249,22 +249,67 @@ public sealed class WindowPlacementTests : IDisposable, IClassFixture<ActionsWor
         }
     }
 
+    [Theory]
+    [InlineData(853)]
+    [InlineData(683)]
+    [InlineData(600)]
+    [InlineData(559)]
+    [InlineData(488)]
+    [InlineData(460)]
+    public void TheMacroEditor_InANarrowArea_ComesInsideTheWindowByTheBarBelowThePages_AndItsButtonsAnswerWhereTheyAreDrawn(int areaWidth)
+    {
+        var options = new OptionsGump(_client.World);
+        UIManager.Add(options);
+        options.ChangePage(OptionsGump.MacrosPage);
+        options.AddMacro("Hail");
+        SetClient(new Rectangle(0, 0, areaWidth, 512));
+        UIManager.Update();
+        UIManager.Update();
+
+        // At the bar's start the list's buttons are where they were built and answer there.
+        NiceButton newMacro = options._newMacroButton;
+        Assert.Same(newMacro, options.HitTest(new Point(newMacro.ScreenCoordinateX + 10, newMacro.ScreenCoordinateY + 10)));
+
+        // The bar below the pages, pulled to its end, brings the editor's right part in.
+        HSliderBar bar = options.Children.OfType<HSliderBar>().Single(b => b.Page == 0);
+        Assert.Equal(areaWidth < 700, bar.IsVisible);
+        bar.Value = bar.MaxValue;
+        UIManager.Update();
+
+        MacroControl editor = options.MacroEditor!;
+        Rectangle area = UIManager.GameArea;
+        int left = Math.Max(options.X, area.X);
+        var shown = new Rectangle(left, options.Y, Math.Min(options.X + options.Width, area.Right) - left, options.Height);
+        foreach (Control c in Descendants(editor).Prepend(editor).Where(c => c.Width > 0 && c.Height > 0))
+        {
+            var drawn = new Rectangle(c.ScreenCoordinateX + c.Offset.X, c.ScreenCoordinateY + c.Offset.Y, c.Width, c.Height);
+            Assert.True(drawn.X >= shown.X && drawn.Right <= shown.Right, $"{areaWidth}: {c.GetType().Name} at {drawn} outside {shown}");
+        }
+
+        foreach (Button button in Descendants(editor).OfType<Button>())
+        {
+            var centre = new Point(button.ScreenCoordinateX + (button.Width / 2), button.ScreenCoordinateY + (button.Height / 2));
+            Assert.True(ReferenceEquals(button, options.HitTest(centre)), $"{areaWidth}: button {button.ButtonID} at {centre} gives {options.HitTest(centre)}");
+        }
+    }
+
     private static readonly OptionsGump.Buttons[] s_row = [OptionsGump.Buttons.Cancel, OptionsGump.Buttons.Apply, OptionsGump.Buttons.Default, OptionsGump.Buttons.Ok];
 
     // Game areas below the top bar: 1024 x 768 at view scale 100, 125, 150, 175 and 200; a window of 700 x 500 units;
     // just too narrow for the row at its places; the least window; then the smallest window the desktop may make
-    // (200 x 300 pixels) at view scale 200, and at 100.
+    // (200 x 300 pixels) at view scale 200, and at 100. Below 633 units the bar's buttons take a second row, below 317 a
+    // third; in the smallest window the bar takes more than the window and the area is all of it.
     public static TheoryData<string, Rectangle, bool> RowAreas => new()
     {
         { "1024x768 at 100", new Rectangle(0, 27, 853, 613), true },
         { "700 x 500", new Rectangle(0, 27, 700, 500), true },
         { "1024x768 at 125", new Rectangle(0, 27, 683, 485), true },
-        { "1024x768 at 150", new Rectangle(0, 27, 569, 400), false },
-        { "1024x768 at 175", new Rectangle(0, 27, 488, 339), false },
-        { "1024x768 at 200", new Rectangle(0, 27, 427, 293), false },
-        { "the least window", new Rectangle(0, 27, 300, 240), false },
-        { "200x300 at 200", new Rectangle(0, 27, 100, 123), false },
-        { "200x300 at 100", new Rectangle(0, 27, 200, 273), false },
+        { "1024x768 at 150", new Rectangle(0, 53, 569, 374), false },
+        { "1024x768 at 175", new Rectangle(0, 53, 488, 313), false },
+        { "1024x768 at 200", new Rectangle(0, 53, 427, 267), false },
+        { "the least window", new Rectangle(0, 79, 300, 240), false },
+        { "200x300 at 200", new Rectangle(0, 0, 100, 150), false },
+        { "200x300 at 100", new Rectangle(0, 131, 200, 169), false },
     };
 
     [Theory]
@@ -472,6 +517,31 @@ public sealed class WindowPlacementTests : IDisposable, IClassFixture<ActionsWor
 
         Assert.Equal(expectedX, gump.X);
         Assert.False(UIManager.CoversPlayer(gump));
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void APaperdollAtItsRememberedPlaceOverThePlayer_GoesBesideThem_OnlyForThePlayersOwn(bool own, bool moved)
+    {
+        _client.Client.Game.SetScene(new GameScene(_client.World));
+        UIManager.Gumps.Clear();
+        _client.Client.Game.Scene!.Camera.Bounds = new Rectangle(0, 27, 683, 485);
+        uint mobile = own ? _client.World.Player!.Serial : 0x0000_0777;
+        if (!own)
+        {
+            _client.World.GetOrCreateMobile(mobile);
+        }
+
+        // Remembered where the player's figure now stands, as a larger window left it.
+        UIManager.SavePosition(mobile, new Point(220, 150));
+        new GameWindows().OpenPaperdoll(_client.World, mobile, "Aldric", true);
+        PaperDollGump doll = UIManager.Gumps.OfType<PaperDollGump>().Single();
+        UIManager.Update();
+        UIManager.Update();
+
+        Assert.Equal(moved, doll.Location != new Point(220, 150));
+        Assert.Equal(!moved, UIManager.CoversPlayer(doll));
     }
 
     private static bool Inside(Rectangle area, Rectangle r) => r.X >= area.X && r.Y >= area.Y && r.Right <= area.Right && r.Bottom <= area.Bottom;

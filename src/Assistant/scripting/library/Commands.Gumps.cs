@@ -8,7 +8,6 @@ namespace Assistant.Scripting.Library;
 
 using Assistant.Core;
 using Assistant.Entry;
-using Assistant.Handlers;
 using Assistant.Mirror;
 using Assistant.Network;
 

@@ -51,8 +51,8 @@ public sealed partial class Commands
 
         // Paced and retried in game time, as the client times its own steps: below 20 frames a second game time
         // falls behind the wall clock, and a wall-clock window would run out before the client could take the step.
-        uint now = Time.Ticks;
-        if (Time.HasPassed(_manager.LastWalk, now))
+        uint now = ClientGameData.GameTicks;
+        if (ClientGameData.GameTimeHasPassed(_manager.LastWalk, now))
         {
             return false;
         }
@@ -81,7 +81,7 @@ public sealed partial class Commands
                     _retryUntil = now + stepTime;
                 }
 
-                if (Time.HasPassed(_retryUntil, now))
+                if (ClientGameData.GameTimeHasPassed(_retryUntil, now))
                 {
                     _retryStep = step;
                     _manager.LastWalk = now;

@@ -5,6 +5,7 @@ using Varnel.Game.UI.Controls;
 namespace Assistant.UI.Controls;
 
 using Assistant.Hotkeys;
+using Assistant.Scripting;
 
 /// <summary>
 /// The binding editor of the hotkeys and macros pages: while the pointer is over its field it shows the key, mouse button

@@ -88,8 +88,8 @@ public sealed partial class AnimationsLoader
         Span<byte> records = stackalloc byte[MaxGroupCount * DirectionsPerGroup * IdxRecordSize];
         records = records[..size];
         int stored = (int)Math.Min(size, (idx.Length - offset) / IdxRecordSize * IdxRecordSize);
-        records[stored..].Clear();
-        idx.ReadAt(offset, records[..stored]);
+        // Read from the file, not a mapping, which faults the process once the file is cut short in play.
+        records[idx.ReadThrough(offset, records[..stored])..].Clear();
 
         var result = new AnimationDirection[groupCount * DirectionsPerGroup];
 

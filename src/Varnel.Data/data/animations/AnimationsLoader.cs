@@ -32,6 +32,8 @@ public sealed partial class AnimationsLoader : QelFileLoader
     private readonly Dictionary<ushort, VpkInfo> _vpkInfos = [];
     private readonly Dictionary<ushort, IReadOnlyDictionary<ushort, EquipConvData>> _equipConv = [];
 
+    private Task? _check;
+
     public AnimationsLoader(QelFileManager fileManager) : base(fileManager)
     {
         GroupReplaces = [[], []];
@@ -84,6 +86,10 @@ public sealed partial class AnimationsLoader : QelFileLoader
                 LoadAnimationSequence();
             }
         }
+
+        // The directions are read a body at a time in play, so a file cut short would show only as mobiles not drawn:
+        // every file is checked once, beside the rest of the load rather than in its way.
+        _check = Task.Run(CheckFiles);
 
         if ((uint)FileManager.Version > 0x05000060)
         {
@@ -207,9 +213,44 @@ public sealed partial class AnimationsLoader : QelFileLoader
         return true;
     }
 
+    /// <summary>The check of every animation file the load started; done once this has completed.</summary>
+    internal Task Checked => _check ?? Task.CompletedTask;
+
+    private void CheckFiles()
+    {
+        try
+        {
+            CheckEachFile();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or InvalidOperationException)
+        {
+            Log.Warn($"The animation files could not be checked: {e.Message}");
+        }
+    }
+
+    private void CheckEachFile()
+    {
+        for (int n = 0; n < MaxAnimationFiles; n++)
+        {
+            if (_files[n] is { } file)
+            {
+                int outside = file.CountRecordsOutside();
+                if (outside > 0)
+                {
+                    string name = n == 0 ? "anim" : "anim" + (n + 1).ToString(CultureInfo.InvariantCulture);
+                    Log.Warn($"{file.FilePath}: {outside} directions of {name}.idx lie past its end ({file.Length} bytes); the file looks damaged or cut short, and those animations are not drawn");
+                }
+            }
+
+            _packages[n]?.CheckRecords();
+        }
+    }
+
     /// <summary>Closes the animation files and packages; the tables stay.</summary>
     public override void ClearResources()
     {
+        _check?.Wait();
+
         for (int i = 0; i < MaxAnimationFiles; i++)
         {
             _files[i]?.Dispose();

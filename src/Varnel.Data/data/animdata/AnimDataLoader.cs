@@ -26,7 +26,10 @@ public sealed class AnimDataLoader : QelFileLoader
         if (FileManager.FileExists(path))
         {
             AnimDataFile = new QelFile(path);
-            LogCut(AnimDataFile.Length);
+            if (!ReportEmpty(path, AnimDataFile.Length))
+            {
+                LogCut(AnimDataFile.Length);
+            }
         }
     }
 

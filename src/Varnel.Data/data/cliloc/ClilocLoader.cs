@@ -217,7 +217,16 @@ public sealed class ClilocLoader : QelFileLoader
     /// Reads one message file, plain or packed, into the table; later numbers replace earlier ones. Only the bytes
     /// are kept here: where each message lies is found at the table's first use.
     /// </summary>
-    internal void ReadCliloc(string path) => _entries.Add(ReadWhole(path), path);
+    internal void ReadCliloc(string path)
+    {
+        byte[] data = ReadWhole(path);
+        if (data.Length == 0)
+        {
+            Log.Warn($"{path}: the file is empty or does not unpack; it looks damaged or cut short, and its messages are missing");
+        }
+
+        _entries.Add(data, path);
+    }
 
     // Waits for tables still being read; a failure of that reading comes out here, at the first use.
     private void WaitForTables()

@@ -28,7 +28,10 @@ public class QelFile : MMFileReader
         protected set => Volatile.Write(ref _entries, value);
     }
 
-    /// <summary>The entry of a number, or the empty entry for a bad number, a missing record or one without data.</summary>
+    /// <summary>
+    /// The entry of a number, or the empty entry for a bad number, a missing record, one without data or one whose file
+    /// is gone or cut short since the load.
+    /// </summary>
     public ref QelFileIndex GetValidRefEntry(int index)
     {
         QelFileIndex[] entries = Entries;
@@ -38,7 +41,7 @@ public class QelFile : MMFileReader
         }
 
         ref QelFileIndex entry = ref entries[index];
-        if (entry.Offset < 0 || entry.Offset == 0xFFFFFFFF || entry.Length <= 0)
+        if (entry.Offset < 0 || entry.Offset == 0xFFFFFFFF || entry.Length <= 0 || entry.File is { IsReadable: false })
         {
             return ref EmptyEntry();
         }

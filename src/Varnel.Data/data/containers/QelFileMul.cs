@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -11,6 +12,9 @@ namespace Varnel.Data;
 public class QelFileMul : QelFile
 {
     private const int RecordSize = 12;
+
+    // Records read at a time: a multiple of eight for CountBad's vectors.
+    private const int ChunkRecords = 8192;
 
     public QelFileMul(string file, string idxfile) : base(file)
     {
@@ -33,11 +37,18 @@ public class QelFileMul : QelFile
         long sourceLength = source.Length;
         int count = (int)Math.Min(sourceLength / RecordSize, int.MaxValue / RecordSize);
 
-        // A trailing partial record is what a cut-off index leaves behind.
-        int bad = sourceLength % RecordSize != 0 ? 1 : 0;
+        // A trailing partial record is what a cut-off index leaves behind: the index itself is named for it.
+        long partial = sourceLength % RecordSize;
+        if (partial != 0)
+        {
+            Log.Warn($"{source.FilePath}: its last {partial} bytes are no whole index record; the file looks cut short");
+        }
+        else if (sourceLength == 0 && IdxFile != null && Length > 0)
+        {
+            Log.Warn($"{source.FilePath}: the index is empty while {Path.GetFileName(FilePath)} holds {Length} bytes; the file looks damaged, and nothing of it is shown");
+        }
 
-        // The records are read in place from the index's mapping.
-        bad += CountBad(Records(source, count), Length);
+        int bad = (partial != 0 ? 1 : 0) + CountBadIn(source, count, Length);
 
         _count = count;
         DeferEntries();
@@ -47,16 +58,38 @@ public class QelFileMul : QelFile
         }
     }
 
+    /// <summary>
+    /// The whole index records that point outside this file, counted straight from the index without making the table:
+    /// for a file whose entries are read from its index by a loader of its own.
+    /// </summary>
+    internal int CountRecordsOutside()
+    {
+        QelFile source = IdxFile ?? this;
+        int count = (int)Math.Min(source.Length / RecordSize, int.MaxValue / RecordSize);
+        return CountBadIn(source, count, Length);
+    }
+
     internal override int EntryCount => EntriesBuilt ? Entries.Length : _count;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override QelFileIndex[] BuildEntries()
     {
         var entries = new QelFileIndex[_count];
-        ReadOnlySpan<byte> records = Records(IdxFile ?? this, _count);
-        for (int i = 0; i < entries.Length; i++)
+        byte[] chunk = ArrayPool<byte>.Shared.Rent(ChunkRecords * RecordSize);
+        try
         {
-            TryRead(records.Slice(i * RecordSize, RecordSize), out entries[i]);
+            for (int first = 0; first < entries.Length; first += ChunkRecords)
+            {
+                ReadOnlySpan<byte> records = ReadRecords(IdxFile ?? this, first, Math.Min(ChunkRecords, entries.Length - first), chunk);
+                for (int i = 0; i < records.Length / RecordSize; i++)
+                {
+                    TryRead(records.Slice(i * RecordSize, RecordSize), out entries[first + i]);
+                }
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(chunk);
         }
 
         return entries;
@@ -64,11 +97,40 @@ public class QelFileMul : QelFile
 
     protected override QelFileIndex ReadNumbered(int number)
     {
-        TryRead(Records(IdxFile ?? this, _count).Slice(number * RecordSize, RecordSize), out QelFileIndex entry);
+        Span<byte> record = stackalloc byte[RecordSize];
+        TryRead(ReadRecords(IdxFile ?? this, number, 1, record), out QelFileIndex entry);
         return entry;
     }
 
-    private static ReadOnlySpan<byte> Records(QelFile source, int count) => count == 0 ? [] : source.MappedSpan(0, count * RecordSize);
+    // The records of an index are read from the file, not mapped: a mapping of a file that is cut short while the
+    // client runs faults the process at its next read, where a read finds the end. Records the file no longer holds
+    // read as empty ones.
+    private static Span<byte> ReadRecords(QelFile source, int first, int count, Span<byte> into)
+    {
+        Span<byte> records = into[..(count * RecordSize)];
+        records[source.ReadThrough((long)first * RecordSize, records)..].Clear();
+        return records;
+    }
+
+    // CountBad over the whole index, a chunk at a time.
+    private static int CountBadIn(QelFile source, int count, long dataLength)
+    {
+        byte[] chunk = ArrayPool<byte>.Shared.Rent(ChunkRecords * RecordSize);
+        try
+        {
+            int bad = 0;
+            for (int first = 0; first < count; first += ChunkRecords)
+            {
+                bad += CountBad(ReadRecords(source, first, Math.Min(ChunkRecords, count - first), chunk), dataLength);
+            }
+
+            return bad;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(chunk);
+        }
+    }
 
     // The records that point outside data of the given length, as TryRead finds them: read straight from the
     // bytes, as the load checks every record of every index.

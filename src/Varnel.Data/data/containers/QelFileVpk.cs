@@ -279,6 +279,9 @@ public class QelFileVpk : QelFile
         }
     }
 
+    /// <summary>Checks the records now rather than at the first lookup, so that the ones left out are reported now; once.</summary>
+    internal void CheckRecords() => EnsureChecked();
+
     // The records checked, once, at the first lookup that reads them: the records left out are reported then.
     private void EnsureChecked()
     {

@@ -11,6 +11,9 @@ public sealed partial class FontsLoader : QelFileLoader
     public const int UnicodeFontCount = 20;
     public const int AsciiGlyphCount = 224;
 
+    /// <summary>The ASCII fonts the client draws with (fonts 0 to 9); a fonts.mul with fewer is damaged.</summary>
+    public const int AsciiFontsUsed = 10;
+
     private const int UnicodeCells = 0x10000;
 
     // Width, height and a skipped byte. A whole header is enough for a 0 x 0 glyph; asking for one byte more
@@ -78,6 +81,11 @@ public sealed partial class FontsLoader : QelFileLoader
         }
 
         ReadAsciiFonts(_asciiFile);
+        if (FontCount < AsciiFontsUsed)
+        {
+            // A file cut between two fonts reads as a whole one with fewer fonts: only the count shows it.
+            Log.Warn($"{path}: holds {FontCount} of the {AsciiFontsUsed} fonts the client draws with in its {_asciiFile.Length} bytes; the file looks damaged or cut short, and texts in fonts {FontCount} to {AsciiFontsUsed - 1} are not shown");
+        }
 
         if (_unicodeFontAddress[1] == null)
         {
@@ -112,7 +120,13 @@ public sealed partial class FontsLoader : QelFileLoader
                 pages = new FontCharacterDataUnicode[]?[UnicodeCells / GlyphPageSize];
             }
 
-            pages = Interlocked.CompareExchange(ref _fontDataUNICODE[font], pages, null) ?? pages;
+            FontCharacterDataUnicode[]?[]? earlier = Interlocked.CompareExchange(ref _fontDataUNICODE[font], pages, null);
+            if (earlier == null && owner == font)
+            {
+                CheckUnicodeFont(_unicodeFontAddress[font]!);
+            }
+
+            pages = earlier ?? pages;
         }
 
         ref FontCharacterDataUnicode[]? slot = ref pages[index / GlyphPageSize];
@@ -254,6 +268,46 @@ public sealed partial class FontsLoader : QelFileLoader
         }
 
         return index is >= 0x61 and <= 0x7A ? _offsetCharTable[font] : _offsetSymbolTable[font];
+    }
+
+    // At a font's first use, its glyph table is checked once against the file, so that a file cut short is reported
+    // before its text is drawn rather than a glyph at a time: the glyphs that point past the end, and the last glyph,
+    // which a cut inside it leaves short.
+    private static void CheckUnicodeFont(QelFileMul file)
+    {
+        long length = file.Length;
+        int cells = (int)Math.Min(UnicodeCells, length / 4);
+        byte[] table = System.Buffers.ArrayPool<byte>.Shared.Rent(Math.Max(1, cells * 4));
+        try
+        {
+            int read = file.ReadThrough(0, table.AsSpan(0, cells * 4)) / 4;
+            int outside = 0;
+            int last = 0;
+            for (int i = 0; i < read; i++)
+            {
+                int offset = BinaryPrimitives.ReadInt32LittleEndian(table.AsSpan(i * 4));
+                if (offset < 0 || offset > length - 4)
+                {
+                    outside++;
+                }
+                else if (offset > last)
+                {
+                    last = offset;
+                }
+            }
+
+            Span<byte> head = stackalloc byte[4];
+            bool lastCut = last > 0 && file.ReadThrough(last, head) == 4 && (sbyte)head[2] > 0 && (sbyte)head[3] > 0
+                && last + 4L + ((sbyte)head[3] * ((((sbyte)head[2] - 1) >> 3) + 1)) > length;
+            if (outside > 0 || lastCut)
+            {
+                Log.Warn($"{file.FilePath}: {outside + (lastCut ? 1 : 0)} glyphs lie past the end of its {length} bytes; the file looks damaged or cut short, and those glyphs are not drawn");
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(table);
+        }
     }
 
     private static FontCharacterDataUnicode ReadGlyph(QelFileMul file, int index)

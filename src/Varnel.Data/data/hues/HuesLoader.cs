@@ -40,6 +40,7 @@ public sealed class HuesLoader : QelFileLoader
         // A file past 2 GiB cannot be read whole; no hues is the sound reading of that.
         byte[] hues = ReadWhole(path, int.MaxValue) ?? [];
         int length = hues.Length;
+        ReportEmpty(path, length);
         int groups = length / HuesGroup.SizeOf;
         int tail = length - groups * HuesGroup.SizeOf;
 
@@ -58,6 +59,7 @@ public sealed class HuesLoader : QelFileLoader
         FileSystemHelper.EnsureFileExists(path);
         using SafeFileHandle radarFile = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         long radarLength = RandomAccess.GetLength(radarFile);
+        ReportEmpty(path, radarLength);
         ushort[] radar = GC.AllocateUninitializedArray<ushort>(checked((int)(radarLength / 2)));
         int read = FileReader.ReadThrough(radarFile, 0, MemoryMarshal.AsBytes(radar.AsSpan()));
         if (read < radar.Length * 2)
@@ -163,12 +165,15 @@ public sealed class HuesLoader : QelFileLoader
         return cl;
     }
 
-    /// <summary>Entry <paramref name="c"/> (a brightness level, not a colour) of the hue's table; hues outside the table give 0xFF010101.</summary>
+    /// <summary>
+    /// Entry <paramref name="c"/> (a brightness level, not a colour) of the hue's table, a level past the table's 32 taken
+    /// as its last; hues outside the table give 0xFF010101.
+    /// </summary>
     public uint GetPolygoneColor(ushort c, ushort color)
     {
         if (color != 0 && color < HuesCount)
         {
-            return HuesHelper.Color16To32(Colour(color, c));
+            return HuesHelper.Color16To32(Colour(color, Math.Min((int)c, LevelMask)));
         }
 
         return PolygoneDefault;

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
+using Varnel.Core;
 
 namespace Varnel.Data;
 
@@ -11,6 +12,12 @@ public abstract class FileReader : IDisposable
     private readonly Lock _openLock = new();
     private FileStream? _stream;
     private bool _closed;
+
+    // Set once the file, opened late, was found gone or shorter than at the load; it then reads as nothing.
+    private bool _lost;
+
+    // Set once the open file was found as long as at the load, so that asking again costs nothing.
+    private bool _whole;
     private long _position;
 
     protected FileReader(FileStream stream)
@@ -30,7 +37,7 @@ public abstract class FileReader : IDisposable
     protected FileReader(string path)
     {
         var info = new FileInfo(path);
-        if (!info.Exists)
+        if (Followed(info) is not { Exists: true } file)
         {
             // What opening it would have said.
             if (Directory.Exists(info.FullName))
@@ -42,7 +49,17 @@ public abstract class FileReader : IDisposable
         }
 
         _path = info.FullName;
-        _length = info.Length;
+        _length = file.Length;
+    }
+
+    /// <summary>
+    /// The file a path names, through any symbolic links: a link's own length is that of the name it holds, and the data
+    /// is the file it leads to. Null when the link leads to something other than a file.
+    /// </summary>
+    public static FileInfo? Followed(FileInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        return info.LinkTarget != null ? info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo : info;
     }
 
     /// <summary>The underlying binary reader; null for a zero-length file.</summary>
@@ -50,8 +67,49 @@ public abstract class FileReader : IDisposable
 
     public string FilePath => _path;
 
-    /// <summary>The open file, opened now if it is not yet.</summary>
-    protected FileStream Stream => Volatile.Read(ref _stream) ?? Open();
+    /// <summary>
+    /// The open file, opened now if it is not yet; null when the file is gone or shorter now than at the load
+    /// (reported once, naming the file), after which it reads as empty.
+    /// </summary>
+    protected FileStream? Stream => Volatile.Read(ref _stream) ?? Open();
+
+    /// <summary>
+    /// True while the file can be read as it was at the load: opens it now if it is not yet. False once it was found gone
+    /// or cut short since, so that what it holds is taken as missing.
+    /// </summary>
+    public bool IsReadable => Volatile.Read(ref _whole) || (!Volatile.Read(ref _lost) && CheckWhole());
+
+    private bool CheckWhole()
+    {
+        bool whole = WholeStream() != null;
+        Volatile.Write(ref _whole, whole);
+        return whole;
+    }
+
+    /// <summary>
+    /// <see cref="Stream"/>, checked to be as long as at the load: a file cut short after it was opened is reported once
+    /// and gives null, as one cut before.
+    /// </summary>
+    protected FileStream? WholeStream()
+    {
+        FileStream? stream = Stream;
+        if (stream == null)
+        {
+            return null;
+        }
+
+        lock (_openLock)
+        {
+            long now = stream.Length;
+            if (_lost || now >= _length)
+            {
+                return _lost ? null : stream;
+            }
+
+            LoseShort(now);
+            return null;
+        }
+    }
 
     public long Length => _length;
 
@@ -61,7 +119,7 @@ public abstract class FileReader : IDisposable
     /// Reads from the file itself at <paramref name="offset"/>, not through any mapping, so a whole-file pass leaves no
     /// pages in the process; any thread. Returns the bytes read, fewer at the end of the file.
     /// </summary>
-    public int ReadThrough(long offset, Span<byte> destination) => ReadThrough(Stream.SafeFileHandle, offset, destination);
+    public int ReadThrough(long offset, Span<byte> destination) => Stream is { } stream ? ReadThrough(stream.SafeFileHandle, offset, destination) : 0;
 
     /// <summary>Reads from <paramref name="handle"/> at <paramref name="offset"/> until the span is full or the file ends; the bytes read.</summary>
     public static int ReadThrough(SafeFileHandle handle, long offset, Span<byte> destination)
@@ -257,18 +315,51 @@ public abstract class FileReader : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    private FileStream Open()
+    private FileStream? Open()
     {
         lock (_openLock)
         {
             ObjectDisposedException.ThrowIf(_closed, this);
-            if (_stream == null)
+            if (_stream != null || _lost)
             {
-                var stream = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-                Volatile.Write(ref _stream, stream);
+                return _stream;
             }
 
-            return _stream;
+            FileStream stream;
+            try
+            {
+                stream = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+            {
+                Lose("is gone since the client loaded it");
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Lose($"cannot be opened any more ({e.Message})");
+                return null;
+            }
+
+            long now = stream.Length;
+            if (now < _length)
+            {
+                stream.Dispose();
+                LoseShort(now);
+                return null;
+            }
+
+            Volatile.Write(ref _stream, stream);
+            return stream;
         }
+    }
+
+    private void LoseShort(long now) => Lose($"is {now} bytes now, {_length} when the client loaded it: it was cut short or changed while the client ran");
+
+    // Said once, on the terminal and in the log: the reads that follow find nothing.
+    private void Lose(string why)
+    {
+        Volatile.Write(ref _lost, true);
+        Log.Error($"{_path} {why}; what it holds is missing until the client is started again.");
     }
 }

@@ -66,7 +66,11 @@ public unsafe class MMFileReader : FileReader
                 return (byte*)_address;
             }
 
-            MemoryMappedFile file = MemoryMappedFile.CreateFromFile(Stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: true);
+            // A file gone or cut short since the load (reported by Stream) reads as zeros of its old length, which
+            // every reader already takes as empty records: what it held is missing, and nothing fails.
+            MemoryMappedFile file = WholeStream() is { } stream
+                ? MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: true)
+                : MemoryMappedFile.CreateNew(null, Length, MemoryMappedFileAccess.ReadWrite);
             MemoryMappedViewAccessor? accessor = null;
             byte* address = null;
             bool acquired = false;

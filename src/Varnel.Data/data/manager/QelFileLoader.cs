@@ -1,3 +1,5 @@
+using Varnel.Core;
+
 namespace Varnel.Data;
 
 /// <summary>Base of every data-file loader: owned by the file manager, loaded once, releases its files on dispose.</summary>
@@ -27,6 +29,21 @@ public abstract class QelFileLoader : IDisposable
 
     public virtual void ClearResources()
     {
+    }
+
+    /// <summary>
+    /// Says that a data file the loader reads is empty, the usual mark of a copy or download that broke off; false, and
+    /// nothing said, for a file with bytes in it.
+    /// </summary>
+    protected static bool ReportEmpty(string path, long length)
+    {
+        if (length != 0)
+        {
+            return false;
+        }
+
+        Log.Warn($"{path}: the file is empty; it looks damaged or cut short, and nothing of it is used");
+        return true;
     }
 
     /// <summary>Fills a freshly opened container's entries, then runs <paramref name="afterFill"/>; the container is closed again when either fails.</summary>

@@ -18,6 +18,9 @@ public sealed partial class MultiMapLoader : QelFileLoader
     private QelFile? _file;
     private QelFile?[] _facets = [];
 
+    // Set once a map of runs that end early was reported: the map is made again at each opening of the window.
+    private int _cutReported;
+
     public MultiMapLoader(QelFileManager fileManager) : base(fileManager)
     {
     }
@@ -34,6 +37,13 @@ public sealed partial class MultiMapLoader : QelFileLoader
         }
 
         _facets = FindFacets(FileManager.BasePath).Select(Open).ToArray();
+        foreach (QelFile? facet in _facets)
+        {
+            if (facet != null)
+            {
+                ReportEmpty(facet.FilePath, facet.Length);
+            }
+        }
     }
 
     public bool HasFacet(int facet) => facet >= 0 && facet < _facets.Length && _facets[facet] != null;
@@ -128,6 +138,11 @@ public sealed partial class MultiMapLoader : QelFileLoader
                         }
                     }
                 }
+            }
+
+            if ((long)y * mapWidth + x < (long)mapWidth * mapHeight && Interlocked.Exchange(ref _cutReported, 1) == 0)
+            {
+                Log.Warn($"{file.FilePath}: the runs end at line {y} of {mapHeight}; the file looks damaged or cut short, and the map's lower part stays empty");
             }
 
             // The most often hit pixels take the first colour of the table.

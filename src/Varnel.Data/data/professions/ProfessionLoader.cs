@@ -81,7 +81,7 @@ public sealed class ProfessionLoader : QelFileLoader
         string text = string.Empty;
         if (FileManager.FileExists(path))
         {
-            long length = new FileInfo(path).Length;
+            long length = FileReader.Followed(new FileInfo(path))?.Length ?? 0;
             if (length > MaxFileSize)
             {
                 throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,

@@ -55,6 +55,7 @@ public sealed class SpeechesLoader : QelFileLoader
         if (FileManager.FileExists(path))
         {
             data = FileReader.ReadWhole(path);
+            ReportEmpty(path, data.Length);
         }
 
         lock (_parseLock)

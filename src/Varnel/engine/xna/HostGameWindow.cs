@@ -9,6 +9,7 @@ public class HostGameWindow : GameWindow
     private bool _allowUserResizing;
     private Rectangle _clientBounds;
     private Point _reportedSize;
+    private float _scale = 1f;
 
     public HostGameWindow(IHostGraphics host)
     {
@@ -34,12 +35,35 @@ public class HostGameWindow : GameWindow
     /// <summary>The host's screen in pixels, whatever the scale.</summary>
     public Point ScreenSize => new(_host.ScreenWidth, _host.ScreenHeight);
 
+    /// <summary>Where the host's own buttons cover the game's screen (its Menu button), in the screen's pixels; empty when none.</summary>
+    public Rectangle HostControls { get; set; }
+
+    /// <summary>The host's buttons in game units at the current scale, grown to whole units; empty when none.</summary>
+    public Rectangle HostControlsBounds
+    {
+        get
+        {
+            Rectangle pixels = HostControls;
+            if (pixels.Width <= 0 || pixels.Height <= 0)
+            {
+                return Rectangle.Empty;
+            }
+
+            int left = (int)MathF.Floor(pixels.X / _scale);
+            int top = (int)MathF.Floor(pixels.Y / _scale);
+            int right = (int)MathF.Ceiling(pixels.Right / _scale);
+            int bottom = (int)MathF.Ceiling(pixels.Bottom / _scale);
+            return new Rectangle(left, top, right - left, bottom - top);
+        }
+    }
+
     /// <summary>Client bounds become the screen size divided by the scale, each rounded to the nearest integer (halves to even).</summary>
     /// <remarks>A size other than the one last reported raises the client-size change: the window grew, shrank or took another scale.</remarks>
     public float Scale
     {
         set
         {
+            _scale = value > 0f && float.IsFinite(value) ? value : 1f;
             float w = _host.ScreenWidth / value;
             float h = _host.ScreenHeight / value;
             ClientBounds = new Rectangle(0, 0, (int)MathF.Round(w, MidpointRounding.ToEven), (int)MathF.Round(h, MidpointRounding.ToEven));

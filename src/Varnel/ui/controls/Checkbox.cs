@@ -73,6 +73,9 @@ public class Checkbox : Control
     /// <summary>The text drawn right of the art; null once disposed or when the art was missing.</summary>
     protected RenderedText? RenderedLabel => _text;
 
+    /// <summary>The rendered caption beside the box.</summary>
+    internal RenderedText? ShownText => _text;
+
     public override bool Draw(ValdrinBatcher2D batcher, int x, int y)
     {
         if (IsDisposed)

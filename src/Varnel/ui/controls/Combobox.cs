@@ -82,6 +82,9 @@ public partial class Combobox : Control
         }
     }
 
+    /// <summary>The rendered text of the shown choice.</summary>
+    internal RenderedText? ShownText => _label;
+
     /// <summary>The text the box shows.</summary>
     public string GetSelectedItem => _label?.Text ?? string.Empty;
 
@@ -161,7 +164,33 @@ public partial class Combobox : Control
 
         int left = ParentsX() + X;
         OpenList = new ComboboxGump(window.World, left, top, Width, _maxHeight, _items, _font, this);
+
+        // A list taller or wider than what is left of the window is moved in, its top never above the window's.
+        OpenList.KeepInWindow();
         UIManager.Add(OpenList);
+    }
+
+    /// <summary>The width that shows the widest of <paramref name="items"/> whole in the box, clear of the arrow when it has one.</summary>
+    public static int FittingWidth(IReadOnlyList<string> items, byte font, bool showArrow)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        (bool unicode, byte usedFont) = FontFor(font);
+        int widest = 0;
+        foreach (string item in items)
+        {
+            if (string.IsNullOrEmpty(item))
+            {
+                continue;
+            }
+
+            // Measured as the box renders it: the rendered text is a little wider than the glyphs' sum.
+            RenderedText measured = RenderedText.Create(item, LabelHue, usedFont, unicode, FontStyle.None, TEXT_ALIGN_TYPE.TS_LEFT, 0, 30);
+            widest = Math.Max(widest, measured.Width);
+            measured.Destroy();
+        }
+
+        // The text starts 2 pixels in; the arrow takes the last 18 and a small gap keeps the letters off it.
+        return widest + 2 + (showArrow ? 20 : 4);
     }
 
     /// <summary>Unicode font 1 for the languages whose letters the ASCII fonts lack, else the given ASCII font.</summary>

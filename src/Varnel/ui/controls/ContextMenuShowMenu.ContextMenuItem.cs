@@ -77,8 +77,7 @@ public partial class ContextMenuShowMenu
 
             if (_subMenu != null)
             {
-                _subMenu.X = Width;
-                _subMenu.Y = Y;
+                PlaceSubMenu();
                 Control? over = UIManager.MouseOverControl;
                 _subMenu.IsVisible = over != null && (over == this || IsWithin(over, _subMenu));
             }
@@ -130,6 +129,34 @@ public partial class ContextMenuShowMenu
             Mouse.CancelDoubleClick = true;
             Mouse.LastLeftButtonClickTime = 0;
             base.OnMouseUp(x, y, button);
+        }
+
+        // To the right of the line, its top level with the line's; to the left where the right has no room, and moved up from
+        // the window's bottom edge.
+        private void PlaceSubMenu()
+        {
+            ContextMenuShowMenu sub = _subMenu!;
+            int x = X + Width;
+            int y = Y;
+            if (Client.Game is { } game && Parent is { } menu)
+            {
+                Rectangle client = game.Window.ClientBounds;
+                Rectangle size = sub.BackgroundBounds;
+                int left = menu.ScreenCoordinateX;
+                int top = menu.ScreenCoordinateY;
+                if (left + x + size.Width > client.Width && left + X - size.Width >= 0)
+                {
+                    x = X - size.Width;
+                }
+
+                if (top + y + size.Height > client.Height)
+                {
+                    y = Math.Max(-top, client.Height - size.Height - top);
+                }
+            }
+
+            sub.X = x;
+            sub.Y = y;
         }
 
         private static bool IsWithin(Control control, Control ancestor)

@@ -26,39 +26,51 @@ public partial class ContextMenuShowMenu : Gump
 
         _background = Add(new AlphaBlendControl(0.7f));
 
-        int y = 0;
+        Rectangle client = Client.Game?.Window.ClientBounds ?? Rectangle.Empty;
+        var lines = new List<ContextMenuItem>(list.Count);
         foreach (ContextMenuItemEntry entry in list)
         {
-            var line = new ContextMenuItem(this, entry) { Y = y };
-            y += line.Height;
-            _background.Width = Math.Max(_background.Width, line.Width);
-            _background.Height += line.Height;
+            var line = new ContextMenuItem(this, entry);
+            lines.Add(line);
             Add(line);
         }
 
-        // Beside the pointer, moved back inside the window's right and bottom edges.
-        X = Mouse.Position.X + 5;
-        Y = Mouse.Position.Y - 20;
-        if (Client.Game is { } game)
+        // A list taller than the window goes on in further columns, each as wide as its widest line, so every entry stays
+        // where a click reaches it.
+        int x = 0;
+        int first = 0;
+        while (first < lines.Count)
         {
-            Rectangle client = game.Window.ClientBounds;
-            if (X + _background.Width > client.Width)
+            int y = 0;
+            int end = first;
+            int columnWidth = 0;
+            while (end < lines.Count && (end == first || client.Height <= 0 || y + lines[end].Height <= client.Height))
             {
-                X = client.Width - _background.Width;
+                lines[end].X = x;
+                lines[end].Y = y;
+                y += lines[end].Height;
+                columnWidth = Math.Max(columnWidth, lines[end].Width);
+                end++;
             }
 
-            if (Y + _background.Height > client.Height)
+            for (int i = first; i < end; i++)
             {
-                Y = client.Height - _background.Height;
+                lines[i].Width = columnWidth;
             }
+
+            x += columnWidth;
+            _background.Width = x;
+            _background.Height = Math.Max(_background.Height, y);
+            first = end;
         }
 
-        foreach (Control c in Children)
+        // Beside the pointer, moved back inside the window's edges; the top-left corner wins when the menu is the larger.
+        X = Mouse.Position.X + 5;
+        Y = Mouse.Position.Y - 20;
+        if (client.Width > 0 && client.Height > 0)
         {
-            if (c is ContextMenuItem item && item.Width < _background.Width)
-            {
-                item.Width = _background.Width;
-            }
+            X = Math.Max(0, Math.Min(X, client.Width - _background.Width));
+            Y = Math.Max(0, Math.Min(Y, client.Height - _background.Height));
         }
     }
 

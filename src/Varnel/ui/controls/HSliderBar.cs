@@ -68,6 +68,9 @@ public class HSliderBar : Control
 
     public string Text => _text?.Text ?? string.Empty;
 
+    /// <summary>The rendered value beside the bar, when it shows one.</summary>
+    internal RenderedText? ShownText => _text;
+
     public int Value
     {
         get => _value;

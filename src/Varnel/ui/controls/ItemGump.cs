@@ -234,6 +234,14 @@ public class ItemGump : Control
     protected override void OnMouseUp(int x, int y, MouseButtonType button)
     {
         SelectedObject.Object = World.Get(LocalSerial);
+
+        // The release of the press that opened the split window ends that press; it is no click on the stack.
+        if (button == MouseButtonType.Left && _pressOpenedSplit)
+        {
+            _pressOpenedSplit = false;
+            return;
+        }
+
         base.OnMouseUp(x, y, button);
     }
 

@@ -19,7 +19,8 @@ public sealed class AnimationIndexCutTests : IDisposable
         var records = Enumerable.Range(0, 175).Select(i => (420000L + 12 * i, (uint)(1000 + i), 10u, 7u))
             .Where(r => r.Item1 + 12 <= idxBytes).ToArray();
         _folder.Write("anim.idx", AnimBytes.Index(idxBytes, records));
-        _folder.Write("anim.mul", new byte[4]);
+        // Room for every direction the records point at, so that only the index is cut.
+        _folder.Write("anim.mul", new byte[2000]);
         using var log = new DataLogCapture();
         using AnimationsHost host = AnimationsHost.Load(_folder.Path);
         ushort hue = 0;

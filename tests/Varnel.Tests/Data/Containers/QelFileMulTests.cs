@@ -199,9 +199,12 @@ public sealed class QelFileMulMalformedTests : IDisposable
         }
 
         int bad = idx.Length / 12 - valid.Length + (idx.Length % 12 != 0 ? 1 : 0);
-        string line = Assert.Single(capture.Lines);
-        Assert.Contains(data, line);
+        string line = Assert.Single(capture.Lines, l => l.Contains(data, StringComparison.Ordinal));
         Assert.Contains($"{bad} bad entries", line);
+
+        // An index that ends inside a record is named itself, as the file cut short.
+        Assert.Equal(idx.Length % 12 != 0 ? 1 : 0, capture.Lines.Count(l => l.Contains(index, StringComparison.Ordinal) && l.Contains("no whole index record", StringComparison.Ordinal)));
+        Assert.Equal(idx.Length % 12 != 0 ? 2 : 1, capture.Lines.Length);
     }
 
     // Long indexes are checked eight records at a time: a bad record counts in every place of a group and in the

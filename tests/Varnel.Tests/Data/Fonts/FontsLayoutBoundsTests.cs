@@ -8,7 +8,7 @@ public sealed class FontsLayoutBoundsTests : IDisposable
 {
     private const TEXT_ALIGN_TYPE Left = TEXT_ALIGN_TYPE.TS_LEFT;
 
-    private readonly DataLogCapture _log = new();
+    private readonly DataLogCapture _log;
     private readonly FontsFolder _folder;
     private readonly FontsLoader _fonts;
 
@@ -17,6 +17,9 @@ public sealed class FontsLayoutBoundsTests : IDisposable
         _folder = new FontsFolder();
         _folder.WriteAscii(FontsFolder.StandardAscii()).WriteUnicode(0, FontsFolder.Metric);
         _fonts = _folder.Load();
+
+        // What the layout says, not the load of the one-font fixture.
+        _log = new DataLogCapture();
     }
 
     public void Dispose()

@@ -73,7 +73,9 @@ public sealed class FontsLoaderLoadTests : IDisposable
         Assert.Equal(2, fonts.FontCount);
         Assert.Equal(1, fonts.GetWidthASCII(1, "!"));
         Assert.Equal(MissingGlyphWidth(fonts, 1), fonts.GetWidthASCII(1, "A"));
-        Assert.Equal(["fonts.mul: at least 576 bytes missing; 191 of the 224 glyphs of font 1 left empty"], log.Messages(LogTypes.Warning));
+        Assert.Equal(
+            ["fonts.mul: at least 576 bytes missing; 191 of the 224 glyphs of font 1 left empty", FewFonts(2)],
+            log.Messages(LogTypes.Warning).Select(Unrooted));
     }
 
     [Fact]
@@ -89,18 +91,41 @@ public sealed class FontsLoaderLoadTests : IDisposable
         Assert.Equal(2, fonts.FontCount);
         Assert.Equal(0, fonts.GetWidthASCII(1, "AB"));
         Assert.Equal(FontsLoader.FontInfo.Empty, fonts.GeneratePixelsASCII(1, "AB", 0, 0, TEXT_ALIGN_TYPE.TS_LEFT, 0));
-        Assert.Equal(["fonts.mul: at least 670 bytes missing; 224 of the 224 glyphs of font 1 left empty"], log.Messages(LogTypes.Warning));
+        Assert.Equal(
+            ["fonts.mul: at least 670 bytes missing; 224 of the 224 glyphs of font 1 left empty", FewFonts(2)],
+            log.Messages(LogTypes.Warning).Select(Unrooted));
     }
 
     [Fact]
-    public void Ascii_WholeFonts_LogNothing()
+    public void Ascii_TheTenWholeFonts_LogNothing()
     {
-        _folder.WriteAscii(TwoGlyphFont(), TwoGlyphFont());
+        _folder.WriteAscii([.. Enumerable.Repeat(TwoGlyphFont(), FontsLoader.AsciiFontsUsed)]);
         using DataLogCapture log = new();
 
-        Assert.Equal(2, _folder.Load().FontCount);
+        Assert.Equal(FontsLoader.AsciiFontsUsed, _folder.Load().FontCount);
         Assert.Empty(log.Messages(LogTypes.Warning));
     }
+
+    // A file cut between two fonts is whole fonts to the end: only their count shows the cut, and the fonts past it
+    // would draw nothing at all.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void Ascii_FewerFontsThanTheClientDrawsWith_IsReportedOnce(int count)
+    {
+        _folder.WriteAscii([.. Enumerable.Repeat(TwoGlyphFont(), count)]);
+        using DataLogCapture log = new();
+
+        Assert.Equal(count, _folder.Load().FontCount);
+        Assert.Equal([FewFonts(count)], log.Messages(LogTypes.Warning).Select(Unrooted));
+    }
+
+    private string FewFonts(int count) =>
+        $"fonts.mul: holds {count} of the 10 fonts the client draws with in its {new FileInfo(Path.Combine(_folder.Path, "fonts.mul")).Length} bytes; the file looks damaged or cut short, and texts in fonts {count} to 9 are not shown";
+
+    // A message with the folder taken off the file's path.
+    private string Unrooted(string message) => message.Replace(_folder.Path + Path.DirectorySeparatorChar, string.Empty, StringComparison.Ordinal);
 
     [Fact]
     public void Load_WithoutFontsMul_FailsNamingTheFile()
@@ -211,7 +236,10 @@ public sealed class FontsLoaderLoadTests : IDisposable
 
         Assert.Null(fonts.GetCharUni(0, 'A').Data);
         Assert.Null(fonts.GetCharUni(0, 'A').Data);
-        Assert.Single(log.Messages(LogTypes.Warning), m => m.Contains("cut short"));
+        Assert.Single(log.Messages(LogTypes.Warning), m => m.Contains("glyph 0x0041 is cut short"));
+
+        // The font's first use found it before the glyph was read.
+        Assert.Single(log.Messages(LogTypes.Warning), m => m.EndsWith($"unifont.mul: 1 glyphs lie past the end of its {bytes.Length - 1} bytes; the file looks damaged or cut short, and those glyphs are not drawn"));
     }
 
     [Theory]
@@ -237,14 +265,18 @@ public sealed class FontsLoaderLoadTests : IDisposable
         Assert.Null(fonts.GetCharUni(0, 'b').Data);
         Assert.Null(fonts.GetCharUni(0, '\uFFFF').Data);
 
+        // The load tells of the cut table, the font's first use of the offsets left that point past the end.
+        string[] UnicodeWarnings() => [.. log.Messages(LogTypes.Warning).Where(m => m.Contains("unifont.mul", StringComparison.Ordinal))];
+        Assert.Equal("unifont.mul: 261750 of 262144 offset-table bytes missing; 65438 glyphs left empty", UnicodeWarnings()[0]);
+        Assert.Matches($@"unifont\.mul: [1-9][0-9]* glyphs lie past the end of its {bytes.Length} bytes; the file looks damaged or cut short, and those glyphs are not drawn$", UnicodeWarnings()[1]);
+        Assert.Equal(2, UnicodeWarnings().Length);
+
         // The missing-glyph box, made when first measured, is made like the font's 'a', whose offset is still there
         // but points past the end.
-        Assert.Equal(["unifont.mul: 261750 of 262144 offset-table bytes missing; 65438 glyphs left empty"], log.Messages(LogTypes.Warning));
         Assert.True(fonts.GetCharWidthUnicode(0, 'b') > 0);
-        string[] warnings = [.. log.Messages(LogTypes.Warning)];
-        Assert.Equal("unifont.mul: 261750 of 262144 offset-table bytes missing; 65438 glyphs left empty", warnings[0]);
-        Assert.Single(warnings[1..], m => m.EndsWith("unifont.mul: glyph 0x0061 points past the end of the file"));
-        Assert.Equal(2, warnings.Length);
+        string[] warnings = UnicodeWarnings();
+        Assert.Single(warnings[2..], m => m.EndsWith("unifont.mul: glyph 0x0061 points past the end of the file"));
+        Assert.Equal(3, warnings.Length);
     }
 
     [Theory]

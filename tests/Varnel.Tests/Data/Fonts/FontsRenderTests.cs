@@ -111,6 +111,22 @@ public sealed class FontsRenderTests : IDisposable
         Assert.Equal(0xFF000000u | (uint)(30 * 255 / 31), At(info, 1, 0));
     }
 
+    // A hue has 32 levels: a cell past them takes the last one, where it once read past the hue's table.
+    [Theory]
+    [InlineData(32)]
+    [InlineData(40)]
+    [InlineData(255)]
+    public void HuedText_CellPastTheHuesLevels_TakesItsLastLevel(byte cell)
+    {
+        using var folder = new FontsFolder();
+        FontsLoader fonts = folder.WriteAscii(FontsFolder.StandardAscii()).WriteUnicode(0, FontsFolder.Metric).WriteHues().Load();
+
+        FontsLoader.FontInfo info = fonts.GenerateUnicode(0, "a", 1, cell, 0, Left, 0);
+
+        Assert.Equal(0xFF000000u | 255, At(info, 1, 0));
+        Assert.Equal(fonts.GenerateUnicode(0, "a", 1, 31, 0, Left, 0).Data, info.Data);
+    }
+
     // 'X' has no glyph: it is drawn as a hollow box the size of the font's 'a'; a control is drawn as nothing.
     [Fact]
     public void CharacterWithoutGlyph_IsDrawnAsAHollowBox_AControlAsNothing_AndASpaceAdvancesEight()

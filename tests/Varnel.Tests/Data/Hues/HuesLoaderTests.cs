@@ -130,12 +130,18 @@ public sealed class HuesLoaderTests : IDisposable
         Assert.Equal(expected, hues.GetPolygoneColor(level, hue));
     }
 
-    [Fact]
-    public void GetPolygoneColor_LevelPastTheTable_Fails()
+    // A text's cell is a level of the hue's 32; one past them once read past the hue into the next one or the end.
+    [Theory]
+    [InlineData(32)]
+    [InlineData(40)]
+    [InlineData(255)]
+    [InlineData(ushort.MaxValue)]
+    public void GetPolygoneColor_LevelPastTheTable_TakesTheLastLevel(int level)
     {
         HuesLoader hues = Load(HueBytes.Groups(2));
 
-        Assert.Throws<IndexOutOfRangeException>(() => hues.GetPolygoneColor(32, 1));
+        Assert.Equal(HuesHelper.Color16To32(HueBytes.Entry(1, 31)), hues.GetPolygoneColor((ushort)level, 1));
+        Assert.Equal(HuesHelper.Color16To32(HueBytes.Entry(15, 31)), hues.GetPolygoneColor((ushort)level, 15));
     }
 
     [Theory]

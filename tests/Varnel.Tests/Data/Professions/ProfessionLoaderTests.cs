@@ -383,6 +383,23 @@ public sealed class ProfessionLoaderTests : IDisposable
         Assert.Equal($"{path} exceeds the maximum 1Megabyte allowed size for a string text file, please, check that the file is correct and not corrupted -> 1048577 file size", e.Message);
     }
 
+    // The size is the file's, not a link's: a link to a file past the limit is refused as the file is.
+    [Fact]
+    public void Load_LinkToAFileOver1MiB_FailsWithTheFilesSize()
+    {
+        string path = Path.Combine(_folder.Path, "Prof.txt");
+        string target = Path.Combine(_folder.Path, "professions-large.txt");
+        SkillsFiles.WriteNames(_folder.Path, "Alchemy");
+        File.WriteAllText(target, new string('#', 0x100001));
+        File.CreateSymbolicLink(path, target);
+        _manager = new QelFileManager(ClientVersion.CV_7000, _folder.Path);
+        _manager.Skills.Load();
+
+        InvalidDataException e = Assert.Throws<InvalidDataException>(_manager.Professions.Load);
+
+        Assert.EndsWith("-> 1048577 file size", e.Message);
+    }
+
     [Fact]
     public void Load_FileOfExactly1MiB_IsRead()
     {

@@ -38,6 +38,23 @@ public sealed class ExtendedPopupMenuTests : IDisposable
         Assert.Equal([0xFFFF, 0x0386], menu.Children.OfType<Label>().Select(l => (int)l.Hue));
     }
 
+    [Theory]
+    [InlineData(853, 533, 850, 200)]
+    [InlineData(853, 533, 300, 530)]
+    [InlineData(819, 614, 818, 613)]
+    [InlineData(1920, 1080, 1919, 1079)]
+    public void AClickNearTheWindowsEdge_OpensTheMenuMovedInsideTheWindow(int width, int height, int x, int y)
+    {
+        Varnel.Engine.Client.Game!.Window.ClientBounds = new Rectangle(0, 0, width, height);
+        ClickedAt(x, y);
+
+        Assert.True(_client.Extended(0x14, PopupClient.NewForm(Serial, (PopupClient.Open, 1, 0), (PopupClient.LongerText, 2, 0), (PopupClient.Trade, 3, 0))));
+
+        PopupMenuGump menu = Assert.Single(UIManager.Gumps.OfType<PopupMenuGump>());
+        Assert.True(menu.Width > 0 && menu.Height > 0);
+        Assert.Equal((Math.Min(x, width - menu.Width), Math.Min(y, height - menu.Height)), (menu.X, menu.Y));
+    }
+
     [Fact]
     public void OldForm_OpensTheMenuWithTheOffsetTextAndItsEntryNumber()
     {

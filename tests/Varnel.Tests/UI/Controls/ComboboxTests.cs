@@ -114,6 +114,7 @@ public sealed class ComboboxTests : IDisposable, IClassFixture<TextClientFolders
     [InlineData(300, 200, 300)]
     [InlineData(400, 200, 400)]
     [InlineData(-50, 200, 0)]
+    [InlineData(500, 900, 0)]
     public void Click_KeepsTheListInsideTheClientArea(int windowY, int maxHeight, int listY)
     {
         (_, Combobox box) = InWindow(0, windowY, new Combobox(0, 0, 100, Items, maxHeight: maxHeight));

@@ -146,6 +146,71 @@ public sealed class ContextMenuTests : IDisposable
         Assert.True(menu.Y + bg.Height <= Screen.Height);
     }
 
+    public static TheoryData<int, int, int, int> TallMenus => new()
+    {
+        // window width and height in game points, entries -> columns
+        { 819, 614, 24, 1 },
+        { 853, 533, 24, 2 },
+        { 1920, 1080, 24, 1 },
+        { 640, 240, 24, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TallMenus))]
+    public void AMenuTallerThanTheWindow_GoesOnInColumns_EveryEntryInsideAndChosenByAClickOnIt(int width, int height, int entries, int columns)
+    {
+        Varnel.Engine.Client.Game!.Window.ClientBounds = new Rectangle(0, 0, width, height);
+        _window.Bounds = new Rectangle(0, 0, width, height);
+        _target.Bounds = new Rectangle(0, 0, width, height);
+        string[] texts = [.. Enumerable.Range(1, entries).Select(i => "Entry number " + i)];
+        AddEntries(texts);
+
+        ContextMenuShowMenu menu = OpenAt(new Point(width / 2, height - 10));
+        List<ContextMenuShowMenu.ContextMenuItem> lines = Lines(menu);
+
+        Assert.Equal(columns, lines.Select(l => l.X).Distinct().Count());
+        Assert.All(lines, l => Assert.True(
+            l.ScreenCoordinateX >= 0 && l.ScreenCoordinateY >= 0 && l.ScreenCoordinateX + l.Width <= width && l.ScreenCoordinateY + l.Height <= height,
+            $"{((Label)l.Children.OfType<Label>().First()).Text} at {l.ScreenCoordinateX},{l.ScreenCoordinateY} {l.Width}x{l.Height} in {width}x{height}"));
+        Assert.Equal(texts, lines.OrderBy(l => l.X).ThenBy(l => l.Y).Select(l => l.Entry.Text));
+
+        foreach (int chosen in new[] { 0, entries - 1 })
+        {
+            menu = OpenAt(new Point(width / 2, height - 10));
+            Point at = Centre(Lines(menu)[chosen]);
+            Mouse.Position = at;
+            Frame();
+            Click(at, MouseButtonType.Left);
+            Assert.Equal(texts[chosen], _log[^1]);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void ASubMenu_NearTheRightOrBottomEdge_OpensInsideTheWindow(bool right, bool bottom)
+    {
+        var fonts = Enumerable.Range(1, 6).Select(i => new ContextMenuItemEntry("Style " + i, () => _log.Add("style"))).ToList();
+        AddEntries("Plain");
+        _target.ContextMenu!.Add("Font style", fonts);
+        _window.Bounds = new Rectangle(0, 0, Screen.Width, Screen.Height);
+        _target.Bounds = new Rectangle(0, 0, Screen.Width, Screen.Height);
+
+        ContextMenuShowMenu menu = OpenAt(new Point(right ? Screen.Width - 20 : 40, bottom ? Screen.Height - 5 : 40));
+        ContextMenuShowMenu.ContextMenuItem line = Lines(menu)[1];
+        Mouse.Position = Centre(line);
+        Frame();
+
+        ContextMenuShowMenu sub = line.SubMenu!;
+        Rectangle drawn = new(sub.ScreenCoordinateX, sub.ScreenCoordinateY, sub.BackgroundBounds.Width, sub.BackgroundBounds.Height);
+        Assert.True(sub.IsVisible);
+        Assert.True(drawn.X >= 0 && drawn.Y >= 0 && drawn.Right <= Screen.Width && drawn.Bottom <= Screen.Height, $"{drawn} in {Screen}");
+        Assert.Equal(right ? line.ScreenCoordinateX - drawn.Width : line.ScreenCoordinateX + line.Width, drawn.X);
+        Assert.Equal(bottom ? Screen.Height - drawn.Height : line.ScreenCoordinateY, drawn.Y);
+    }
+
     [Fact]
     public void Choosing_RunsTheAction_ClosesTheMenu_AndCannotStartADoubleClick()
     {

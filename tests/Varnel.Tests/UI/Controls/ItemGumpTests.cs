@@ -98,7 +98,7 @@ public sealed class ItemGumpTests : IDisposable
     }
 
     [Fact]
-    public void DragOfAStack_OpensTheSplitWindowOnce_WhichFollowsTheSamePressAndStaysWhereItEnds()
+    public void DragOfAStack_OpensTheSplitWindowOnce_WhichStaysWhereItOpenedWhileTheButtonIsHeld()
     {
         ItemGump pic = AddPicture(Thing, Arrow, 20);
         Point start = Centre(pic);
@@ -112,20 +112,23 @@ public sealed class ItemGumpTests : IDisposable
         Point opened = new(split.X, split.Y);
         Assert.Equal(start + new Point(10 - 80, -40), opened);
 
-        // The pointer goes on with the button still down: the window follows it step for step, never back to the press.
+        // The pointer goes on with the button still down: the window neither follows it nor goes back to the press.
         foreach (int dx in new[] { 30, 60, 90 })
         {
             _w.PointAt(start + new Point(dx, 25));
             Frame(2);
-            Assert.Equal(opened + new Point(dx - 10, 25), new Point(split.X, split.Y));
+            Assert.Equal(opened, new Point(split.X, split.Y));
         }
 
-        Assert.True(UIManager.IsDragging);
+        Assert.False(UIManager.IsDragging);
+
+        // The release over the stack ends the press: nothing is lifted and no click on the stack asks for its name.
+        _w.PointAt(start);
+        Frame(2);
         _w.Client.Host.Input.ReleaseButton(0);
-        Frame(2);
-        _w.PointAt(start + new Point(120, 40));
-        Frame(2);
-        Assert.Equal((opened + new Point(80, 25), 0, false), (new Point(split.X, split.Y), _w.SentWithId(0x07), split.IsDisposed));
+        Frame(40);
+        Assert.Single(UIManager.Gumps.OfType<SplitMenuGump>());
+        Assert.Equal((opened, 0, 0, false), (new Point(split.X, split.Y), _w.SentWithId(0x07), _w.SentWithId(0x09), split.IsDisposed));
     }
 
     [Fact]

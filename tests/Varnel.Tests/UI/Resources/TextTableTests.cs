@@ -111,7 +111,7 @@ public sealed class TextTableTests
     {
         { typeof(ResErrorMessages), 31 },
         { typeof(ResGeneral), 128 },
-        { typeof(ResGumps), 474 },
+        { typeof(ResGumps), 476 },
     };
 
     public static TheoryData<string> ConferenceKeyData => [.. ConferenceKeys];

@@ -13,9 +13,14 @@ public sealed partial class OptionsGump
 
     // How far left of its place the editor may close up to the list of macros in a narrower window.
     private const int EditorCloseUp = 55;
+    private const int EditorMargin = 5;
 
     private DataBox _macroList = null!;
     private MacroControl? _macroControl;
+
+    // The macros page's list column (its buttons, list and dividers) at the places it was built at: the bar below the pages
+    // moves it sideways with the editor in a narrow window.
+    private readonly List<(Control Control, int X)> _macroColumn = [];
 
     /// <summary>The macro editor shown on the macros page, or none.</summary>
     internal MacroControl? MacroEditor => _macroControl;
@@ -62,6 +67,26 @@ public sealed partial class OptionsGump
 
         _macroList.ReArrangeChildren();
         Add(list, MacrosPage);
+        foreach (Control c in Children)
+        {
+            if (c.Page == MacrosPage)
+            {
+                _macroColumn.Add((c, c.X));
+            }
+        }
+    }
+
+    // Moved sideways with the pages by the bar below them; what passes the divider left of the pages is not shown over the
+    // page buttons.
+    private void ShiftMacrosPage(int shift)
+    {
+        foreach ((Control c, int x) in _macroColumn)
+        {
+            c.X = x - shift;
+            c.IsVisible = c.X > PageButtonsDivider;
+        }
+
+        FitMacroEditor();
     }
 
     /// <summary>Adds a button and opens the editor for a new macro of <paramref name="name"/>; a blank or taken name adds nothing.</summary>
@@ -162,7 +187,10 @@ public sealed partial class OptionsGump
         if (_macroControl != null)
         {
             _macroControl.EndRowsAt(_pagesFoot - EditorPosition.Y);
-            _macroControl.X = EditorPosition.X - Math.Min(EditorCloseUp, FullWidth - Width);
+            // Moved by the bar no further than its right end coming in, and never over the page buttons.
+            int closedUp = EditorPosition.X - Math.Min(EditorCloseUp, FullWidth - Width);
+            int inside = Math.Min(closedUp, Width - _macroControl.Width - EditorMargin);
+            _macroControl.X = Math.Max(PageButtonsDivider + EditorMargin, Math.Max(inside, closedUp - _pagesShift.Value));
         }
     }
 

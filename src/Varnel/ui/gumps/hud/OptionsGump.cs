@@ -39,6 +39,7 @@ public sealed partial class OptionsGump : Gump
 
     // Where every page but the macros one sits in the window.
     private const int PageX = 190;
+    private const int PageButtonsDivider = 160;
     private const int PageY = 20;
     private const int PageWidth = 490;
     private const int PageHeight = 420;
@@ -204,6 +205,8 @@ public sealed partial class OptionsGump : Gump
                 page.ContentShiftX = _pagesShift.Value;
             }
         }
+
+        ShiftMacrosPage(_pagesShift.Value);
     }
 
     // What follows the window's size: the background and the divider beside the page buttons stretch with the window, the
@@ -356,7 +359,8 @@ public sealed partial class OptionsGump : Gump
 
     private static Combobox AddCombobox(Control? area, string[] items, int current, int x, int y, int width)
     {
-        var box = new Combobox(x, y, width, items, -1, 200, true, string.Empty, 9);
+        // Wide enough for its longest choice, so that none is cut under the arrow.
+        var box = new Combobox(x, y, Math.Max(width, Combobox.FittingWidth(items, 9, true)), items, -1, 200, true, string.Empty, 9);
         box.SelectedIndex = InList(current, items.Length);
         area?.Add(box);
         return box;

@@ -27,6 +27,8 @@ public sealed partial class TopBarGump : Gump
 
     private const int FullPage = 1;
     private const int MinimizedPage = 2;
+    private const int FirstButtonX = 30;
+    private const int RowHeight = 26;
 
     private static readonly (Buttons Id, bool Large, int Cliloc)[] s_table =
     [
@@ -44,6 +46,10 @@ public sealed partial class TopBarGump : Gump
         (Buttons.GlobalChat, true, 1158390),
     ];
 
+    private readonly ResizePic _frame;
+    private readonly (Control Button, int Width)[] _shortcuts;
+    private int _laidOutFor;
+
     private TopBarGump(World world)
         : base(world, 0, 0)
     {
@@ -58,27 +64,25 @@ public sealed partial class TopBarGump : Gump
         Add(new Button(0, RestoreButton, RestoreButton, RestoreButton) { ButtonAction = ButtonAction.SwitchPage, ToPage = FullPage, X = 5, Y = 3 }, MinimizedPage);
 
         // Full page.
-        var frame = new ResizePic(Frame) { Height = 27 };
-        Add(frame, FullPage);
+        _frame = new ResizePic(Frame) { Height = RowHeight + 1 };
+        Add(_frame, FullPage);
         Add(new Button(0, MinimizeButton, MinimizeButton, MinimizeButton) { ButtonAction = ButtonAction.SwitchPage, ToPage = MinimizedPage, X = 5, Y = 3 }, FullPage);
 
         int largeWidth = ArtWidth(LargeButton, 100);
         int smallWidth = ArtWidth(SmallButton, 50);
         int count = ButtonCount(ClientVersionNow(world));
-        int x = 30;
+        _shortcuts = new (Control, int)[count];
         for (int i = 0; i < count; i++)
         {
             (Buttons id, bool large, int cliloc) = s_table[i];
             ushort art = large ? LargeButton : SmallButton;
-            Add(new RighClickableButton((int)id, art, art, art, Caption(world, id, cliloc), 1, true, 0, 54) { ButtonAction = ButtonAction.Activate, FontCenter = true, X = x, Y = 1 }, FullPage);
-            x += (large ? largeWidth : smallWidth) + 1;
+            var button = new RighClickableButton((int)id, art, art, art, Caption(world, id, cliloc), 1, true, 0, 54) { ButtonAction = ButtonAction.Activate, FontCenter = true, Y = 1 };
+            _shortcuts[i] = (button, large ? largeWidth : smallWidth);
+            Add(button, FullPage);
         }
 
-        frame.Width = x + 1;
-
         // Sized at once: the game area starts below the bar from the moment it opens.
-        Width = frame.Width;
-        Height = frame.Height;
+        LayOut(AvailableWidth());
     }
 
     /// <summary>The shortcut ids, in button order.</summary>
@@ -99,6 +103,19 @@ public sealed partial class TopBarGump : Gump
     }
 
     public bool IsMinimized { get; private set; }
+
+    /// <summary>How many rows the shortcut buttons take: more than one where the window is too narrow for them side by side.</summary>
+    public int Rows { get; private set; } = 1;
+
+    public override void Update()
+    {
+        base.Update();
+        int available = AvailableWidth();
+        if (!IsDisposed && available != _laidOutFor)
+        {
+            LayOut(available);
+        }
+    }
 
     /// <summary>Ten shortcut buttons, or twelve (the store and the global chat) from client 7.0.64.0.</summary>
     public static int ButtonCount(ClientVersion version) => version >= ClientVersion.CV_706400 ? 12 : 10;
@@ -200,6 +217,57 @@ public sealed partial class TopBarGump : Gump
     {
         base.OnDragEnd(x, y);
         ProfileManager.CurrentProfile?.TopbarGumpPosition = Location;
+    }
+
+    // The width the buttons may take from the bar's left edge: to the window's right edge, or to the host's Menu button where
+    // it covers the bar's band; none known (no window) leaves one row.
+    private int AvailableWidth()
+    {
+        if (Client.Game?.Window is not { } window || window.ClientBounds.Width <= 0)
+        {
+            return int.MaxValue;
+        }
+
+        int right = window.ClientBounds.Width;
+        if (window is HostGameWindow host && host.HostControlsBounds is { Width: > 0 } covered && covered.Y < Y + Height && covered.Bottom > Y)
+        {
+            right = Math.Min(right, covered.X);
+        }
+
+        return right - X;
+    }
+
+    // The buttons side by side after the minimise button, going on in another row below where the next would pass the width.
+    private void LayOut(int available)
+    {
+        _laidOutFor = available;
+        int x = FirstButtonX;
+        int y = 1;
+        int right = x;
+        int rows = 1;
+        foreach ((Control button, int width) in _shortcuts)
+        {
+            if (x > FirstButtonX && x + width > available)
+            {
+                x = FirstButtonX;
+                y += RowHeight;
+                rows++;
+            }
+
+            button.X = x;
+            button.Y = y;
+            x += width + 1;
+            right = Math.Max(right, x);
+        }
+
+        Rows = rows;
+        _frame.Width = right + 1;
+        _frame.Height = (rows * RowHeight) + 1;
+        if (ActivePage != MinimizedPage)
+        {
+            Width = _frame.Width;
+            Height = _frame.Height;
+        }
     }
 
     private static void Toggle(Gump? open, Func<Gump> make)

@@ -4,6 +4,7 @@ using Varnel.Data;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Game.UI.Controls;
+using Varnel.Resources;
 
 namespace Varnel.Game.UI.Gumps.Login;
 
@@ -12,6 +13,8 @@ public partial class CreateCharAppearanceGump : Gump
 {
     private const uint ModelSerial = 1;
     private const uint ItemSerialBase = 0x40000000;
+    private const int NameBarY = 73;
+    private const int NameBarHeight = 16;
 
     private readonly Button _maleRadio;
     private readonly Button _femaleRadio;
@@ -20,6 +23,7 @@ public partial class CreateCharAppearanceGump : Gump
     private readonly Button? _gargoyleRadio;
     private readonly StbTextBox _nameTextBox;
     private readonly Button _nextButton;
+    private readonly Label _raceRefusal;
     private readonly PaperDollGump _dollOwner;
     private (bool IsFemale, RaceType Race) _characterInfo;
     private Combobox? _hairCombobox;
@@ -40,9 +44,9 @@ public partial class CreateCharAppearanceGump : Gump
         Add(new ResizePic(3600) { X = 82, Y = 125, Width = 151, Height = 310 }, 1);
         Add(new ResizePic(3600) { X = 475, Y = 125, Width = 151, Height = 310 }, 1);
         Add(new GumpPic(280, 53, 1801, 0), 1);
-        Add(new GumpPic(240, 73, 1802, 0), 1);
-        Add(new GumpPicTiled(248, 73, 215, 16, 1803), 1);
-        Add(new GumpPic(463, 73, 1804, 0), 1);
+        Add(new GumpPic(240, NameBarY, 1802, 0), 1);
+        Add(new GumpPicTiled(248, NameBarY, 215, NameBarHeight, 1803), 1);
+        Add(new GumpPic(463, NameBarY, 1804, 0), 1);
         Add(new GumpPic(238, 98, 1800, 0), 1);
 
         _maleRadio = Add(Radio(Buttons.MaleButton, 1896, 1895, 425, 435), 1);
@@ -50,7 +54,8 @@ public partial class CreateCharAppearanceGump : Gump
         Add(Radio(Buttons.MaleButton, 1808, 1810, 445, 435, 1809), 1);
         Add(Radio(Buttons.FemaleButton, 1805, 1807, 445, 455, 1806), 1);
 
-        _nameTextBox = Add(new StbTextBox(5, MaxNameLength, 200, false, FontStyle.Fixed, 1) { X = 257, Y = 65, Width = 200, Height = 20 }, 1);
+        // The typed name sits on the bar (y 73, 16 high), not above it.
+        _nameTextBox = Add(new StbTextBox(5, MaxNameLength, 200, false, FontStyle.Fixed, 1) { X = 257, Y = NameBarY + 1, Width = 200, Height = NameBarHeight - 2 }, 1);
 
         _humanRadio = Add(Radio(Buttons.HumanButton, 1896, 1895, 180, 435), 1);
         Add(Radio(Buttons.HumanButton, 1794, 1796, 200, 435, 1795), 1);
@@ -64,6 +69,9 @@ public partial class CreateCharAppearanceGump : Gump
 
         Add(Radio(Buttons.Prev, 5537, 5539, 586, 445, 5538), 1);
         _nextButton = Add(Radio(Buttons.Next, 5540, 5542, 610, 445, 5541), 1);
+
+        // Why the way on is shut, under the figure, while a race the shard does not offer is chosen.
+        _raceRefusal = Add(new Label(string.Empty, true, 1153, 230, 1, FontStyle.BlackBorder, TEXT_ALIGN_TYPE.TS_CENTER) { X = 240, Y = 418, IsVisible = false }, 1);
 
         _maleRadio.IsClicked = true;
         _humanRadio.IsClicked = true;
@@ -85,6 +93,9 @@ public partial class CreateCharAppearanceGump : Gump
     public StbTextBox NameTextBox => _nameTextBox;
 
     public Button NextButton => _nextButton;
+
+    /// <summary>The line that says why the next button is shut; hidden while the chosen race is offered.</summary>
+    public Label RaceRefusal => _raceRefusal;
 
     public Combobox? HairCombobox => _hairCombobox;
 
@@ -218,6 +229,8 @@ public partial class CreateCharAppearanceGump : Gump
 
         _nextButton.IsEnabled = available;
         _nextButton.Hue = available ? 0 : 944;
+        _raceRefusal.Text = available ? string.Empty : race == RaceType.ELF ? ResGumps.ElvesNotOffered : ResGumps.GargoylesNotOffered;
+        _raceRefusal.IsVisible = !available;
     }
 
     private void HandleGenreChange()

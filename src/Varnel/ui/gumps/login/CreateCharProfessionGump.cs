@@ -7,6 +7,12 @@ namespace Varnel.Game.UI.Gumps.Login;
 public sealed class CreateCharProfessionGump : Gump
 {
     private const int ProfessionPage = 2;
+    private const int FirstRowY = 168;
+    private const int RowGap = 70;
+
+    // The frame's bottom edge and the last row's, kept clear of the 480-pixel screen's bottom and of the frame's border.
+    private const int FrameBottom = 452;
+    private const int LastRowBottom = FrameBottom - 10;
 
     private readonly ProfessionInfo? _Parent;
 
@@ -28,7 +34,7 @@ public sealed class CreateCharProfessionGump : Gump
             entries = professions?.Keys ?? [];
         }
 
-        Add(new ResizePic(2600) { X = 100, Y = 80, Width = 470, Height = 372 });
+        Add(new ResizePic(2600) { X = 100, Y = 80, Width = 470, Height = FrameBottom - 80 });
         Add(new GumpPic(291, 42, 1417, 0));
         Add(new GumpPic(214, 58, 1419, 0));
         Add(new GumpPic(300, 51, 5545, 0));
@@ -36,18 +42,26 @@ public sealed class CreateCharProfessionGump : Gump
         (bool unicode, byte font, ushort hue) = CreateCharTradeGump.LanguageStyle();
         Add(new Label(title, unicode, hue, font: font) { X = 158, Y = 132 });
 
+        int rowStep = RowStep(entries.Count);
         for (int i = 0; i < entries.Count; i++)
         {
             var tile = new ProfessionInfoGump(entries[i])
             {
                 X = i % 2 == 0 ? 145 : 340,
-                Y = 168 + (70 * (i / 2)),
+                Y = FirstRowY + (rowStep * (i / 2)),
                 Selected = SelectProfession,
             };
             Add(tile);
         }
 
         Add(new Button(0, 5537, 5539, 5538) { X = 586, Y = 445, ButtonAction = ButtonAction.Activate });
+    }
+
+    /// <summary>70 pixels from row to row while the rows fit inside the frame; closer together when more rows would pass its bottom.</summary>
+    internal static int RowStep(int entries)
+    {
+        int rows = (entries + 1) / 2;
+        return rows < 2 ? RowGap : Math.Min(RowGap, (LastRowBottom - ProfessionInfoGump.TileHeight - FirstRowY) / (rows - 1));
     }
 
     /// <summary>The category whose members are listed; null for the top level.</summary>

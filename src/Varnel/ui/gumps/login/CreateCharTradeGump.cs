@@ -11,6 +11,7 @@ namespace Varnel.Game.UI.Gumps.Login;
 /// <summary>The skills and stats step of the advanced profession: three stat sliders and one skill list with a slider per chosen skill.</summary>
 public sealed class CreateCharTradeGump : Gump
 {
+    private const ushort ValueHue = 1153;
     private const ClientVersion UniqueSkillsMessageVersion = (ClientVersion)0x05000901; // 5.0.9.1
 
     private readonly PlayerMobile _character;
@@ -50,7 +51,7 @@ public sealed class CreateCharTradeGump : Gump
         (int[,] skillDefaults, int[] stats) = ProfessionInfo.GetDefaults(version);
         for (int i = 0; i < 3; i++)
         {
-            _attributeSliders[i] = Add(new HSliderBar(164, 196 + (80 * i), 93, 10, 60, stats[i], HSliderBarStyle.MetalWidgetRecessedBar, true));
+            _attributeSliders[i] = Add(Slider(164, 196 + (80 * i), 10, 60, stats[i]));
         }
 
         bool gargoyle = character.Race == RaceType.GARGOYLE;
@@ -72,7 +73,7 @@ public sealed class CreateCharTradeGump : Gump
         {
             _skillsCombobox[i] = Add(new Combobox(344, 172 + (70 * i), 182, names, -1, 200, false, "Click here", 9));
             int start = i < skillDefaults.GetLength(0) ? skillDefaults[i, 1] : 0;
-            _skillSliders[i] = Add(new HSliderBar(344, 204 + (70 * i), 93, 0, 50, start, HSliderBarStyle.MetalWidgetRecessedBar, true));
+            _skillSliders[i] = Add(Slider(344, 204 + (70 * i), 0, 50, start));
         }
 
         Add(new Button(0, 5537, 5539, 5538) { X = 586, Y = 445, ButtonAction = ButtonAction.Activate });
@@ -170,6 +171,10 @@ public sealed class CreateCharTradeGump : Gump
         _character.Dexterity = (ushort)_attributeSliders[2].Value;
         wizard.SetAttributes(true);
     }
+
+    // The numbers stand on the window's dark field beside each bar, so they are drawn light.
+    private static HSliderBar Slider(int x, int y, int min, int max, int value) =>
+        new(x, y, 93, min, max, value, HSliderBarStyle.MetalWidgetRecessedBar, true, 1, ValueHue);
 
     private static bool Offered(int index, bool gargoyle, LockedFeatureFlags locked) => index switch
     {

@@ -9,16 +9,19 @@ public sealed class ProfessionInfoGump : Control
 {
     private readonly ProfessionInfo _info;
 
+    /// <summary>The tile's height; its picture reaches 12 pixels above it.</summary>
+    public const int TileHeight = 34;
+
     public ProfessionInfoGump(ProfessionInfo info)
     {
         ArgumentNullException.ThrowIfNull(info);
         _info = info;
         AcceptMouseInput = true;
         Width = 175;
-        Height = 34;
+        Height = TileHeight;
 
         ClilocLoader? clilocs = Engine.Client.Game?.Qel.FileManager?.Clilocs;
-        var frame = new ResizePic(3000) { Width = 175, Height = 34, AcceptMouseInput = true };
+        var frame = new ResizePic(3000) { Width = 175, Height = TileHeight, AcceptMouseInput = true };
         string? description = clilocs?.GetString(info.Description);
         if (!string.IsNullOrEmpty(description))
         {
@@ -26,7 +29,8 @@ public sealed class ProfessionInfoGump : Control
         }
 
         Add(frame);
-        Add(new Label(clilocs?.GetString(info.Localization) ?? info.Name, true, 0, font: 1) { X = 7, Y = 8 });
+        // The default (light) text colour: the stone frame's field is dark.
+        Add(new Label(clilocs?.GetString(info.Localization) ?? info.Name, true, 0xFFFF, font: 1) { X = 7, Y = 8 });
         Add(new GumpPic(121, -12, info.Graphic, 0));
     }
 

@@ -34,6 +34,9 @@ public class WorldViewportGump : Gump
     private Point _savedSize;
     private Rectangle _laidOutFor;
 
+    // The view as the player (or the profile) last set it, before it was fitted to the window.
+    private Rectangle _wanted;
+
     public WorldViewportGump(World world, GameScene scene)
         : base(world, 0, 0)
     {
@@ -73,7 +76,10 @@ public class WorldViewportGump : Gump
         Add(_button);
         Add(_systemChatControl);
         Resize();
-        _laidOutFor = scene.Camera.Bounds;
+        _laidOutFor = _wanted = scene.Camera.Bounds;
+
+        // At once, so that what opens beside the player on entering sees the view where it stays.
+        KeepInsideWindow();
     }
 
     public GameScene Scene => _scene;
@@ -115,12 +121,28 @@ public class WorldViewportGump : Gump
         return new Point(Math.Max(x, -EdgeAllowance), Math.Max(y, -EdgeAllowance));
     }
 
+    /// <summary>
+    /// The game view <paramref name="view"/> made to lie inside a host window of <paramref name="client"/> size: no larger than the
+    /// window on either axis and moved in from the edges it passes, so the chat line along its bottom is on screen; the frame
+    /// may stand out by the edge allowance, as a drop leaves it.
+    /// </summary>
+    public static Rectangle FittedView(Rectangle view, Point client)
+    {
+        int width = Math.Min(view.Width, client.X);
+        int height = Math.Min(view.Height, client.Y);
+        int x = Math.Max(-EdgeAllowance, Math.Min(view.X, client.X - width - EdgeAllowance));
+        int y = Math.Max(-EdgeAllowance, Math.Min(view.Y, client.Y - height - EdgeAllowance));
+        return new Rectangle(x, y, width, height);
+    }
+
     /// <summary>Sets the game view's size, at least the minimum on each axis; returns the size taken.</summary>
     public Point ResizeGameWindow(Point newSize)
     {
         newSize.X = Math.Max(newSize.X, GameScene.MinimumViewportWidth);
         newSize.Y = Math.Max(newSize.Y, GameScene.MinimumViewportHeight);
         _savedSize = _lastSize = newSize;
+        _wanted.Width = newSize.X;
+        _wanted.Height = newSize.Y;
         ref Rectangle bounds = ref _scene.Camera.Bounds;
         if (bounds.Width != newSize.X || bounds.Height != newSize.Y)
         {
@@ -142,6 +164,8 @@ public class WorldViewportGump : Gump
         _scene.Camera.Bounds.X = ScreenCoordinateX;
         _scene.Camera.Bounds.Y = ScreenCoordinateY;
         _laidOutFor = _scene.Camera.Bounds;
+        _wanted.X = _laidOutFor.X;
+        _wanted.Y = _laidOutFor.Y;
         _scene.UpdateDrawPosition = true;
     }
 
@@ -159,8 +183,10 @@ public class WorldViewportGump : Gump
             Width = view.Width + FrameExtra;
             Height = view.Height + FrameExtra;
             Resize();
+            _wanted = _scene.Camera.Bounds;
         }
 
+        KeepInsideWindow();
         base.Update();
         if (IsDisposed || !Mouse.IsDragging)
         {
@@ -218,6 +244,8 @@ public class WorldViewportGump : Gump
         _scene.Camera.Bounds.X = ScreenCoordinateX;
         _scene.Camera.Bounds.Y = ScreenCoordinateY;
         _laidOutFor = _scene.Camera.Bounds;
+        _wanted.X = _laidOutFor.X;
+        _wanted.Y = _laidOutFor.Y;
         if (ProfileManager.CurrentProfile is { } profile)
         {
             profile.GameWindowPosition = new Point(Math.Max(0, ScreenCoordinateX), Math.Max(0, ScreenCoordinateY));
@@ -236,8 +264,55 @@ public class WorldViewportGump : Gump
         _scene.Camera.Bounds.X = at.X;
         _scene.Camera.Bounds.Y = at.Y;
         _laidOutFor = _scene.Camera.Bounds;
+        _wanted.X = at.X;
+        _wanted.Y = at.Y;
         _scene.UpdateDrawPosition = true;
         UIManager.GetGump<OptionsGump>()?.UpdateVideo();
+    }
+
+    // A saved view larger than the window, a smaller window or a larger view scale: the view and its chat line come inside,
+    // and go back towards the player's own size and place when the window grows again. Not while the player drags the frame
+    // or its handle; the drop and the release keep it on screen themselves.
+    private void KeepInsideWindow()
+    {
+        if (_clicked || IsDisposed || UIManager.DraggingControl == this || Client.Game is not { } game)
+        {
+            return;
+        }
+
+        Rectangle client = game.Window.ClientBounds;
+        if (client.Width <= 0 || client.Height <= 0)
+        {
+            return;
+        }
+
+        Rectangle view = _scene.Camera.Bounds;
+        Rectangle fitted = FittedView(_wanted, new Point(client.Width, client.Height));
+        if (fitted == view)
+        {
+            return;
+        }
+
+        if (fitted.Width != view.Width || fitted.Height != view.Height)
+        {
+            _scene.Camera.Bounds.Width = fitted.Width;
+            _scene.Camera.Bounds.Height = fitted.Height;
+            _savedSize = _lastSize = new Point(fitted.Width, fitted.Height);
+            Width = fitted.Width + FrameExtra;
+            Height = fitted.Height + FrameExtra;
+            Resize();
+        }
+
+        X = fitted.X;
+        Y = fitted.Y;
+        _scene.Camera.Bounds.X = fitted.X;
+        _scene.Camera.Bounds.Y = fitted.Y;
+        _laidOutFor = _scene.Camera.Bounds;
+        _scene.UpdateDrawPosition = true;
+        if (ProfileManager.CurrentProfile is { } profile)
+        {
+            profile.GameWindowPosition = new Point(Math.Max(0, fitted.X), Math.Max(0, fitted.Y));
+        }
     }
 
     private void Resize()

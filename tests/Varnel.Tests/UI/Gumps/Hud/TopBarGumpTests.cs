@@ -125,6 +125,49 @@ public sealed class TopBarGumpTests : IDisposable
         Assert.Equal((true, 2), (again.IsMinimized, again.ActivePage));
     }
 
+    public static TheoryData<int, int, float, int> NarrowWindows => new()
+    {
+        // screen width and height in pixels, scale, rows the twelve buttons take with the host's Menu button at the top right
+        { 1920, 1080, 1.6875f, 1 },
+        { 1024, 768, 1.5f, 1 },
+        { 1280, 800, 1.875f, 1 },
+        { 1024, 768, 2.4f, 2 },
+        { 640, 480, 2f, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(NarrowWindows))]
+    public void InANarrowWindow_TheButtonsGoOnInRows_InsideTheWindowAndClearOfTheHostsMenuButton(int width, int height, float scale, int rows)
+    {
+        var graphics = (Varnel.Engine.Host.HeadlessGraphics)_client.Client.Game.Host.Graphics;
+        var window = (HostGameWindow)_client.Client.Game.Window;
+        graphics.ScreenWidth = width;
+        graphics.ScreenHeight = height;
+        window.Scale = scale;
+        window.HostControls = new Rectangle(width - 70, 6, 64, 24);
+
+        TopBarGump bar = Open();
+        UIManager.Update();
+
+        Rectangle menu = window.HostControlsBounds;
+        Rectangle client = window.ClientBounds;
+        TopBarGump.RighClickableButton[] buttons = [.. bar.Children.OfType<TopBarGump.RighClickableButton>()];
+        Assert.True(rows == bar.Rows, $"rows {bar.Rows} width {bar.Width} xs {string.Join(",", buttons.Select(b => b.X + ":" + b.Width))} client {client} menu {menu}");
+        Assert.Equal(rows, buttons.Select(b => b.Y).Distinct().Count());
+        Assert.All(buttons, b => Assert.True(
+            b.ScreenCoordinateX + b.Width <= client.Width && !new Rectangle(b.ScreenCoordinateX, b.ScreenCoordinateY, b.Width, b.Height).Intersects(menu),
+            $"button {b.ButtonID} at {b.ScreenCoordinateX},{b.ScreenCoordinateY} {b.Width}x{b.Height}; window {client.Width}, menu {menu}"));
+        Assert.Equal((rows * 26) + 1, bar.Height);
+        Assert.Equal(bar.Height, UIManager.GameArea.Y);
+
+        // The window grows: one row again.
+        graphics.ScreenWidth = 4000;
+        window.Scale = 1f;
+        window.HostControls = new Rectangle(4000 - 70, 6, 64, 24);
+        UIManager.Update();
+        Assert.Equal((1, 27), (bar.Rows, bar.Height));
+    }
+
     private TopBarGump Open()
     {
         TopBarGump.Create(_client.World);

@@ -53,6 +53,33 @@ public sealed class CharCreationForgedArtTests : IDisposable
         Assert.True(notFound.Length == 0, string.Join(Environment.NewLine, notFound));
     }
 
+    // Sex then race buttons of each figure a new character can have.
+    public static TheoryData<int, int> Figures => new() { { 0, 2 }, { 1, 2 }, { 0, 3 }, { 1, 3 }, { 0, 4 }, { 1, 4 } };
+
+    [Theory]
+    [MemberData(nameof(Figures))]
+    public void EveryRaceAndSex_StandsOnTheDollInItsOwnForgedFigure(int sex, int race)
+    {
+        _c.World.ClientLockedFeatures.SetFlags(Varnel.Game.Data.LockedFeatureFlags.YTL | Varnel.Game.Data.LockedFeatureFlags.FGN);
+        CreateCharAppearanceGump look = _c.Appearance;
+        look.OnButtonClick(race);
+        look.OnButtonClick(sex);
+        PaperDollInteractable doll = look.PaperDoll!;
+        doll.Update();
+
+        GumpPic body = doll.Children.OfType<GumpPic>().First();
+        Varnel.Data.GumpInfo drawn = _c.World.Qel!.Gumps.GetGump(body.Graphic);
+        Assert.True(DataForge.PaperdollPictures.IsBody(body.Graphic), $"body picture {body.Graphic}");
+        (ushort[] colours, int width, int height) = DataForge.PaperdollPictures.Paint(body.Graphic);
+        Assert.Equal((width, height), (drawn.Width, drawn.Height));
+        // The figure's own pixels, not another picture that gump.def put in its place (a woman's once showed the lettered window).
+        Assert.Equal(colours.Count(c => c != 0), drawn.Pixels.ToArray().Count(p => p != 0));
+        // And it wears its pieces, each one drawn.
+        PaperDollInteractable.GumpPicEquipment[] worn = [.. doll.Children.OfType<PaperDollInteractable.GumpPicEquipment>()];
+        Assert.NotEmpty(worn);
+        Assert.All(worn, w => Assert.False(_c.World.Qel!.Gumps.GetGump(w.Graphic).IsEmpty, $"worn picture {w.Graphic} on layer {w.Layer}"));
+    }
+
     private IEnumerable<string> Missing(Control page, string where)
     {
         foreach (Control control in Tree(page))

@@ -242,6 +242,34 @@ public sealed class CharCreationStepsTests : IDisposable
     }
 
     [Fact]
+    public void AdvancedChoices_AreWhatTheCreationPacketCarries()
+    {
+        CreateCharTradeGump trade = ToTrade();
+        int[] picks = [3, 0, 5, 1];
+        for (int i = 0; i < picks.Length; i++)
+        {
+            trade.SkillLists[i].SelectedIndex = picks[i];
+        }
+
+        trade.AttributeSliders[0].Value = 50;
+        trade.SkillSliders[2].Value = 50;
+        (int str, int intel, int dex) = (trade.AttributeSliders[0].Value, trade.AttributeSliders[1].Value, trade.AttributeSliders[2].Value);
+        int[] values = [.. trade.SkillSliders.Select(s => s.Value)];
+        trade.OnButtonClick(1);
+        Assert.IsType<CreateCharSelectionCityGump>(Wizard.StepWindow(CharCreationStep.ChooseCity)).OnButtonClick(1);
+
+        byte[] p = Assert.Single(_c.Sent, m => m[0] == 0xF8);
+        Assert.Equal(255, p[54]);
+        Assert.Equal(new byte[] { (byte)str, (byte)dex, (byte)intel }, p[71..74]);
+        Assert.Equal(90, str + dex + intel);
+        // The pairs: highest value first, equal values in skill-index order.
+        (int Index, int Value)[] chosen = [.. picks.Select((pick, i) => (trade.OfferedSkills[pick].Index, values[i])).OrderByDescending(s => s.Item2).ThenBy(s => s.Item1)];
+        (int, int)[] sent = [.. Enumerable.Range(0, 4).Select(i => ((int)p[74 + (2 * i)], (int)p[75 + (2 * i)]))];
+        Assert.Equal(chosen, sent);
+        Assert.Equal(120, values.Sum());
+    }
+
+    [Fact]
     public void Gargoyle_OffersItsOwnSkill_AndSendsNoShirtOrPantsHue()
     {
         _c.World.ClientLockedFeatures.SetFlags(LockedFeatureFlags.FGN);

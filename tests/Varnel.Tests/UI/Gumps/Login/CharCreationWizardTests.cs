@@ -147,6 +147,13 @@ public sealed class CharCreationWizardTests : IDisposable
 
         Assert.Equal(enabled, Appearance.NextButton.IsEnabled);
         Assert.Equal(enabled ? 0 : 944, Appearance.NextButton.Hue);
+
+        // A shut way on says why, and the line goes once an offered race is chosen.
+        Assert.Equal(!enabled, Appearance.RaceRefusal.IsVisible);
+        Assert.Equal(enabled ? string.Empty : race == 3 ? Varnel.Resources.ResGumps.ElvesNotOffered : Varnel.Resources.ResGumps.GargoylesNotOffered, Appearance.RaceRefusal.Text);
+        Appearance.OnButtonClick(2);
+        Assert.False(Appearance.RaceRefusal.IsVisible);
+        Assert.True(Appearance.NextButton.IsEnabled);
     }
 
     [Theory]

@@ -63,6 +63,108 @@ public sealed class WorldViewportGumpTests : IDisposable
         }
     }
 
+    public static TheoryData<string, int[], int[], int[]> Fits => new()
+    {
+        // name, game view (x, y, w, h), host client size -> fitted view
+        { "inside stays", [10, 10, 600, 480], [853, 533], [10, 10, 600, 480] },
+        { "the full-size view stays", [-5, -5, 853, 533], [853, 533], [-5, -5, 853, 533] },
+        { "saved at 1024 x 768 / 100, shown at 1280 x 800 / 150", [0, 0, 1014, 758], [853, 533], [-5, -5, 853, 533] },
+        { "too low: moved up until its bottom is the window's", [10, 200, 600, 480], [853, 533], [10, 48, 600, 480] },
+        { "too far right: moved left", [400, 10, 600, 480], [853, 533], [248, 10, 600, 480] },
+        { "above and left of the frame's allowance: moved in", [-40, -30, 300, 300], [853, 533], [-5, -5, 300, 300] },
+        { "a window smaller than the minimum view: the window wins", [10, 10, 600, 480], [160, 240], [-5, -5, 160, 240] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fits))]
+    public void FittedView_PutsTheViewAndItsChatLineInsideTheWindow(string name, int[] view, int[] client, int[] expected)
+    {
+        Rectangle fitted = WorldViewportGump.FittedView(new Rectangle(view[0], view[1], view[2], view[3]), new Point(client[0], client[1]));
+
+        Assert.True(new Rectangle(expected[0], expected[1], expected[2], expected[3]) == fitted, $"{name}: {fitted}");
+    }
+
+    [Fact]
+    public void ALargerViewScale_BringsTheViewAndTheOpenChatLineInside_AndAGrowingWindowGivesThePlayersSizeBack()
+    {
+        var graphics = (Varnel.Engine.Host.HeadlessGraphics)_w.Client.Game.Host.Graphics;
+        var window = (HostGameWindow)_w.Client.Game.Window;
+        graphics.ScreenWidth = 1280;
+        graphics.ScreenHeight = 800;
+        window.Scale = 1f;
+        WorldViewportGump frame = Frame;
+        frame.ResizeGameWindow(new Point(1000, 700));
+        frame.SetGameWindowPosition(new Point(100, 50));
+        frame.Update();
+        Assert.Equal(new Rectangle(100, 50, 1000, 700), _w.Scene.Camera.Bounds);
+
+        // 1280 x 800 at 150 is 853 x 533 game points.
+        window.Scale = 1.5f;
+        Rectangle client = _w.Client.Game.Window.ClientBounds;
+        frame.Update();
+        frame.SystemChat.IsActive = true;
+        frame.Update();
+
+        var box = frame.SystemChat.TextBoxControl;
+        Rectangle line = new(box.ScreenCoordinateX, box.ScreenCoordinateY, box.Width, box.Height);
+        Assert.Equal(new Rectangle(-5, -5, client.Width, client.Height), _w.Scene.Camera.Bounds);
+        Assert.True(line.Bottom <= client.Height && line.Y >= 0 && line.Height > 0, $"chat line {line} in {client}");
+
+        window.Scale = 1f;
+        frame.Update();
+        Assert.Equal(new Rectangle(100, 50, 1000, 700), _w.Scene.Camera.Bounds);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void InTheWorld_AWindowUnderTheHostsMenuButtonGoesBelowIt_OrBelowTheTopBarThatAlreadyClearsIt(bool topBar)
+    {
+        var graphics = (Varnel.Engine.Host.HeadlessGraphics)_w.Client.Game.Host.Graphics;
+        var window = (HostGameWindow)_w.Client.Game.Window;
+        graphics.ScreenWidth = 1024;
+        graphics.ScreenHeight = 768;
+        window.Scale = 2.4f;
+        window.HostControls = new Rectangle(1024 - 70, 6, 64, 24);
+        foreach (TopBarGump bar in UIManager.Gumps.OfType<TopBarGump>().ToList())
+        {
+            bar.Dispose();
+        }
+
+        UIManager.Update();
+        if (topBar)
+        {
+            TopBarGump.Create(_w.World);
+        }
+
+        // A window in the top-right corner, where the button is drawn over the game, one filling the area, one left of the
+        // button, and one whose bounds reach the corner while what it shows lies lower down.
+        Gump corner = Framed(new Rectangle(300, 0, 120, 100), new Rectangle(0, 0, 120, 100));
+        Gump whole = Framed(new Rectangle(0, 0, 427, 200), new Rectangle(0, 0, 427, 200));
+        Gump left = Framed(new Rectangle(10, 0, 120, 100), new Rectangle(0, 0, 120, 100));
+        Gump low = Framed(new Rectangle(0, 0, 427, 200), new Rectangle(100, 120, 300, 80));
+        UIManager.Update();
+
+        Rectangle menu = window.HostControlsBounds;
+        int top = topBar ? UIManager.Gumps.OfType<TopBarGump>().Single().Height : 0;
+        Assert.Equal(new Rectangle(0, top, 427, 320 - top), UIManager.GameArea);
+        Assert.All([corner, whole], g => Assert.False(g.Bounds.Intersects(menu), $"{g.Bounds} under the Menu button {menu}"));
+        Assert.Equal(Math.Max(top, menu.Bottom), corner.Y);
+        Assert.Equal(Math.Max(top, menu.Bottom), whole.Y);
+        Assert.Equal(top, left.Y);
+        Assert.Equal(top, low.Y);
+
+        Gump Framed(Rectangle bounds, Rectangle shown)
+        {
+            var gump = new Gump(_w.World, 0, 0) { Bounds = bounds, AcceptMouseInput = true };
+            gump.Add(new Varnel.Game.UI.Controls.HitBox(shown.X, shown.Y, shown.Width, shown.Height));
+            gump.Width = bounds.Width;
+            gump.Height = bounds.Height;
+            UIManager.Add(gump);
+            return gump;
+        }
+    }
+
     public static TheoryData<string, int[], int[]> Drops => new()
     {
         // name, dropped at -> kept at, for a 410 x 310 frame in an 800 x 600 host

@@ -1,6 +1,0 @@
-using Varnel.Network;
-
-namespace Assistant.Handlers;
-
-/// <summary>Watches a packet; it may change bytes in place and block it.</summary>
-public delegate void PacketViewerCallback(Packet packet, PacketHandlerEventArgs args);
