@@ -17,7 +17,7 @@ public sealed partial class FolderLayerTests(ITestOutputHelper output)
         ["config"] = ["app", "common", "engine", "net", "ui"],
         ["engine"] = ["app", "common", "config", "ui", "world"],
         ["game"] = ["app", "common", "config", "engine", "resources", "ui", "world"],
-        ["net"] = ["app", "common", "config", "engine", "game", "resources", "ui", "world"],
+        ["net"] = ["app", "common", "config", "engine", "game", "resources", "world"],
         ["resources"] = ["common", "engine", "ui", "world"],
         ["ui"] = ["app", "common", "config", "engine", "game", "net", "resources", "world"],
         ["world"] = ["app", "common", "config", "engine", "game", "net", "resources", "ui"],
@@ -61,14 +61,15 @@ public sealed partial class FolderLayerTests(ITestOutputHelper output)
         Dictionary<string, List<string>> folders = new(StringComparer.Ordinal)
         {
             ["low"] = ["namespace Low.Types;\npublic enum Kind : byte { A, User }\npublic readonly record struct Point(int X);\nclass Gen<T> where T : class { }"],
-            ["mid"] = ["class User { Kind k = Kind.A; Point p; // Shape in a comment\n string s = \"Shape\"; void M<T>() where T : class => Other(); }", "interface Shape { }"],
-            ["top"] = ["class Top { User u; Low.Types.Kind k; void F() { var x = u.Point; } }"],
+            ["mid"] = ["class User { Kind k = Kind.A; Point p; // Shape in a comment\n string s = \"Shape\"; void M<T>() where T : class => Other(); }", "interface Shape { }", "static partial class Acts { }", "static partial class Acts { }"],
+            ["side"] = ["class Side { Acts a; }"],
+            ["top"] = ["partial class Acts { }", "class Top { User u; Low.Types.Kind k; void F() { var x = u.Point; } }"],
         };
 
         Dictionary<(string From, string To), int> edges = Edges(folders);
 
         Assert.Equal(
-            new Dictionary<(string, string), int> { [("mid", "low")] = 3, [("top", "mid")] = 1, [("top", "low")] = 1 },
+            new Dictionary<(string, string), int> { [("mid", "low")] = 3, [("top", "mid")] = 1, [("top", "low")] = 1, [("side", "mid")] = 1 },
             edges);
     }
 
@@ -112,8 +113,8 @@ public sealed partial class FolderLayerTests(ITestOutputHelper output)
         Dictionary<string, List<(string Name, string? Qualifier)>> identifiers = folders.ToDictionary(
             f => f.Key, f => f.Value.Select(text => EnumBodies().Replace(text, "{}")).SelectMany(SourceIdentifiers.Read).ToList(), StringComparer.Ordinal);
 
-        // A type name -> the folders declaring it (a partial type may span folders).
-        Dictionary<string, HashSet<string>> declaredIn = new(StringComparer.Ordinal);
+        // A type name -> the folders declaring it, with how many parts each holds (a partial type may span folders).
+        Dictionary<string, Dictionary<string, int>> declaredIn = new(StringComparer.Ordinal);
         foreach ((string folder, List<(string Name, string? Qualifier)> ids) in identifiers)
         {
             for (int i = 1; i < ids.Count; i++)
@@ -127,12 +128,12 @@ public sealed partial class FolderLayerTests(ITestOutputHelper output)
                 // A declared type is capitalised; a local or member named like a keyword ("record.X") is not one.
                 if (DeclarationWords.Contains(word) && ids[i - 1].Qualifier == null && ids[i].Qualifier == null && char.IsUpper(ids[i].Name[0]))
                 {
-                    if (!declaredIn.TryGetValue(ids[i].Name, out HashSet<string>? set))
+                    if (!declaredIn.TryGetValue(ids[i].Name, out Dictionary<string, int>? parts))
                     {
-                        declaredIn[ids[i].Name] = set = new(StringComparer.Ordinal);
+                        declaredIn[ids[i].Name] = parts = new(StringComparer.Ordinal);
                     }
 
-                    set.Add(folder);
+                    parts[folder] = parts.GetValueOrDefault(folder) + 1;
                 }
             }
         }
@@ -164,12 +165,13 @@ public sealed partial class FolderLayerTests(ITestOutputHelper output)
                 // A name behind a dot is a member unless what comes before the dot is a namespace.
                 (string name, string? qualifier) = ids[i];
                 bool member = qualifier != null && !namespaces.Contains(chains[i][..^(name.Length + 1)]);
-                if (member || namespaces.Contains(chains[i]) || !declaredIn.TryGetValue(name, out HashSet<string>? owners) || owners.Contains(folder))
+                if (member || namespaces.Contains(chains[i]) || !declaredIn.TryGetValue(name, out Dictionary<string, int>? parts) || parts.ContainsKey(folder))
                 {
                     continue;
                 }
 
-                foreach (string owner in owners)
+                // A type spread over folders belongs to the one holding most of it; its other parts are guests there.
+                string owner = parts.OrderByDescending(p => p.Value).ThenBy(p => p.Key, StringComparer.Ordinal).First().Key;
                 {
                     edges[(folder, owner)] = edges.GetValueOrDefault((folder, owner)) + 1;
                     if (names != null)
