@@ -21,7 +21,7 @@ public sealed class NetWindowFreeTests
         HashSet<string> namespaces = typeof(Control).Assembly.GetTypes()
             .SelectMany(t => (t.Namespace ?? string.Empty).Split('.', StringSplitOptions.RemoveEmptyEntries))
             .ToHashSet(StringComparer.Ordinal);
-        string net = Path.Combine(RepoRoot(), "src", "Varnel", "net");
+        string net = Path.Combine(SourceTree.Root(), "src", "Varnel", "net");
         List<string> found = [];
         foreach (string file in Directory.EnumerateFiles(net, "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
@@ -83,18 +83,5 @@ public sealed class NetWindowFreeTests
             .Where(t => typeof(Control).IsAssignableFrom(t) && !t.Name.StartsWith('<'))
             .Select(t => t.Name.Split('`')[0])
             .ToHashSet(StringComparer.Ordinal);
-    }
-
-    private static string RepoRoot()
-    {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Valdrin.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("no Valdrin.slnx above " + AppContext.BaseDirectory);
     }
 }
