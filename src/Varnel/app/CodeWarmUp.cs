@@ -35,6 +35,7 @@ public sealed class CodeWarmUp
         typeof(List<(uint, uint)>),
         typeof(List<Microsoft.Xna.Framework.Rectangle>),
         typeof(Dictionary<uint, object>),
+        typeof(Dictionary<uint, uint>),
         typeof(LinkedList<int>),
         typeof(Dictionary<ushort, Data.MobTypeInfo>),
         typeof(List<(uint, uint)>.Enumerator),
