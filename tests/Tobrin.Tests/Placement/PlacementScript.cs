@@ -46,7 +46,7 @@ internal sealed class PlacementScript(WindowScript driver, ClientRunner runner, 
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
         _steps.Wait(() => Assistant() != null, "the assistant's window", Gumps);
         _steps.WaitPaperdoll();
-        Note("entered", () => $"covers-player={UIManager.CoversPlayer(UIManager.GetGump<PaperDollGump>()!)} {Where(UIManager.GetGump<PaperDollGump>()!)} {Where(Assistant()!)}");
+        Note("entered", () => $"covers-player={UIManager.CoversPlayer(UIManager.GetGump<PaperDollGump>()!)} room-beside={RoomBesidePlayer(UIManager.GetGump<PaperDollGump>()!)} {Where(UIManager.GetGump<PaperDollGump>()!)} {Where(Assistant()!)}");
 
         if (second)
         {
@@ -113,6 +113,11 @@ internal sealed class PlacementScript(WindowScript driver, ClientRunner runner, 
     // "Kind@x,y wxh in=... buttons=N out=ids missed=ids": whether the window lies inside the game area ("top-left" for one
     // larger than the area and standing at its top left), which of its own shown buttons have their centre outside the area,
     // and which a press at their centre would not reach within the window.
+    // Whether the game area leaves the window room on one side of the player, who stands at its middle.
+    private static bool RoomBesidePlayer(Gump g) => UIManager.GameArea.Width / 2 >= g.Width + PlayerHalfWidth;
+
+    private const int PlayerHalfWidth = 24;
+
     internal static string Where(Gump g)
     {
         Rectangle area = UIManager.GameArea;

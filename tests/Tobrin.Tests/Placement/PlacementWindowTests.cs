@@ -90,7 +90,10 @@ public sealed class PlacementWindowTests(PlacementRun run) : IClassFixture<Place
         }
 
         AssertPlaced(state, w);
-        Assert.StartsWith("covers-player=False ", w.Steps.Last(s => s.Name == "entered").State, StringComparison.Ordinal);
+
+        // A game area too narrow for the doll beside the player leaves it over them, inside.
+        string entered = w.Steps.Last(s => s.Name == "entered").State;
+        Assert.True(entered.StartsWith("covers-player=False ", StringComparison.Ordinal) || entered.Contains(" room-beside=False ", StringComparison.Ordinal), entered);
     }
 
     // Every window named in the state lies inside (or, larger than the area, at its top left), no button of its own with its centre outside, none covered within its own window.
