@@ -26,6 +26,8 @@ internal sealed class MapsScript(WindowScript driver, ShardLoginWindow.Shot shot
         if (second)
         {
             _steps.Wait(() => MiniMap() is { Builds: > 0 }, "the mini map from the saved layout", MapState);
+            // The saved backpack comes back once the server answers its request again, after the map.
+            _steps.Wait(() => UIManager.GetGump<ContainerGump>() != null, "the backpack from the saved layout", MapState);
             Shoot("restored", MapState);
             return;
         }
