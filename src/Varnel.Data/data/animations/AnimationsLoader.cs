@@ -49,7 +49,7 @@ public sealed partial class AnimationsLoader : QelFileLoader
     {
         for (int n = 0; n < MaxAnimationFiles; n++)
         {
-            string name = n == 0 ? "anim" : "anim" + (n + 1).ToString(CultureInfo.InvariantCulture);
+            string name = FileName(n);
             string mul = FileManager.GetQelFilePath(name + ".mul");
             string idx = FileManager.GetQelFilePath(name + ".idx");
 
@@ -216,6 +216,9 @@ public sealed partial class AnimationsLoader : QelFileLoader
     /// <summary>The check of every animation file the load started; done once this has completed.</summary>
     internal Task Checked => _check ?? Task.CompletedTask;
 
+    // "anim", "anim2", ... "anim5": the classic files' names without their ending.
+    private static string FileName(int n) => n == 0 ? "anim" : "anim" + (n + 1).ToString(CultureInfo.InvariantCulture);
+
     private void CheckFiles()
     {
         try
@@ -237,7 +240,7 @@ public sealed partial class AnimationsLoader : QelFileLoader
                 int outside = file.CountRecordsOutside();
                 if (outside > 0)
                 {
-                    string name = n == 0 ? "anim" : "anim" + (n + 1).ToString(CultureInfo.InvariantCulture);
+                    string name = FileName(n);
                     Log.Warn($"{file.FilePath}: {outside} directions of {name}.idx lie past its end ({file.Length} bytes); the file looks damaged or cut short, and those animations are not drawn");
                 }
             }
