@@ -30,8 +30,6 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
 
     public static readonly Point Grown = new(90, 40);
 
-    // The pictures show fixed times of day, not the clock's.
-    private static readonly DateTime s_noon = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
 
     private readonly ShardWindowSteps _steps = new(driver, runner);
 
@@ -197,14 +195,7 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
         _steps.Wait(() => UIManager.SystemChat is not { } chat || !chat.Lines.Any(), "the chat line's timed lines gone");
     }
 
-    private static void FixTimes() => MainThreadDispatcher.Dispatch(() =>
-    {
-        int i = 0;
-        foreach (JournalEntry entry in JournalManager.Entries)
-        {
-            entry.Time = s_noon.AddMinutes(i++);
-        }
-    });
+    private static void FixTimes() => JournalTimes.Fix();
 
     private static JournalGump Classic() => UIManager.GetGump<JournalGump>() ?? throw new InvalidOperationException("The classic journal is gone.");
 

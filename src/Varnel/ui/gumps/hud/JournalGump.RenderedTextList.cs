@@ -52,6 +52,17 @@ public partial class JournalGump
         /// <summary>The hue line <paramref name="index"/> is drawn in.</summary>
         public ushort HueAt(int index) => _entries[index].Hue;
 
+        /// <summary>Writes the time stamp of every held line again from <paramref name="timeOf"/>, oldest first.</summary>
+        internal void Restamp(Func<int, DateTime> timeOf)
+        {
+            for (int i = 0; i < _hours.Count; i++)
+            {
+                _hours[i].Text = Stamp(timeOf(i));
+            }
+        }
+
+        private static string Stamp(DateTime time) => string.Format(CultureInfo.CurrentCulture, "{0:t} ", time);
+
         /// <summary>Appends one line; at the limit the oldest goes first.</summary>
         public void AddEntry(string text, byte font, ushort hue, bool isUnicode, DateTime time, TextType textType)
         {
@@ -63,7 +74,7 @@ public partial class JournalGump
                 _text_types.RemoveFromFront();
             }
 
-            RenderedText stamp = RenderedText.Create(string.Format(CultureInfo.CurrentCulture, "{0:t} ", time), TimeHue, 1, true, FontStyle.BlackBorder, TEXT_ALIGN_TYPE.TS_LEFT, 0, 30);
+            RenderedText stamp = RenderedText.Create(Stamp(time), TimeHue, 1, true, FontStyle.BlackBorder, TEXT_ALIGN_TYPE.TS_LEFT, 0, 30);
             RenderedText line = RenderedText.Create(text, hue, font, isUnicode, FontStyle.Indention | FontStyle.BlackBorder, TEXT_ALIGN_TYPE.TS_LEFT, Math.Max(1, Width - stamp.Width - WrapSlack), 30);
             _hours.AddToBack(stamp);
             _entries.AddToBack(line);
