@@ -2,7 +2,6 @@ using System.Globalization;
 using Microsoft.Xna.Framework;
 using TestShard;
 using Tobrin.Host;
-using Tobrin.Tests.Journal;
 using Tobrin.Tests.Platform;
 using Tobrin.Tests.Road;
 using Tobrin.Tests.World;
@@ -171,9 +170,6 @@ internal sealed class HudScript(WindowScript driver, ShardLoginWindow.Shot shot,
         }
 
         _steps.Wait(() => !Overlay<DebugGump>()!.IsVisible && !Overlay<NetworkStatsGump>()!.IsVisible, "the overlays hidden", OverlayState);
-
-        // The restored journal's time stamps peek out beside the paperdoll: they show fixed times, not the clock's.
-        JournalTimes.Fix();
         Shoot("restored", () => $"{Gumps()} {BuffState()} {CellState()}");
     }
 

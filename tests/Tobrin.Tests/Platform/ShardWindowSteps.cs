@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Tobrin.Host;
+using Tobrin.Tests.Journal;
 using Tobrin.Tests.World;
 using Varnel.Configuration;
 using Varnel.Engine;
@@ -305,6 +306,8 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
             },
             "every figure standing and faded in",
             () => string.Join(" ", Mobiles().Select(m => $"{m.Serial:X8}:{m.Steps.Count}/{m.AlphaHue}")));
+        // An open journal's time stamps would show the clock's hour.
+        JournalTimes.Fix();
         Freeze();
         return shot.Take(path, ready);
     }
