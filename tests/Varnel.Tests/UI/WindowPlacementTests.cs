@@ -256,12 +256,21 @@ public sealed class WindowPlacementTests : IDisposable, IClassFixture<ActionsWor
     [InlineData(559)]
     [InlineData(488)]
     [InlineData(460)]
+    // 1024 x 768 at view scale 200, the narrowest the Menu offers: the editor's rows narrow beside the page buttons
+    [InlineData(427)]
     public void TheMacroEditor_InANarrowArea_ComesInsideTheWindowByTheBarBelowThePages_AndItsButtonsAnswerWhereTheyAreDrawn(int areaWidth)
     {
         var options = new OptionsGump(_client.World);
         UIManager.Add(options);
         options.ChangePage(OptionsGump.MacrosPage);
         options.AddMacro("Hail");
+
+        // A step with a text box, the editor's widest row.
+        Macro hail = options.MacroEditor!.Macro;
+        hail.Remove(hail.GetLast());
+        hail.PushToBack(Macro.Create(MacroType.Say));
+        hail.PushToBack(Macro.Create(MacroType.None));
+        options.MacroEditor.SetupMacroUI();
         SetClient(new Rectangle(0, 0, areaWidth, 512));
         UIManager.Update();
         UIManager.Update();
