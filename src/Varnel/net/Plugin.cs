@@ -5,6 +5,7 @@ using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Engine;
 using Varnel.Game;
+using Varnel.Game.Managers;
 
 namespace Varnel.Network;
 
@@ -453,6 +454,7 @@ public sealed partial class Plugin
             slots.RequestMove = RequestMove;
             slots.SetTitle = SetWindowTitle;
             slots.GetQelFilePath = GetQelFilePath;
+            slots.AskedToOpen = static serial => UIManager.Requests.Asked(serial);
 
             _onRecv = slots.OnRecv;
             _onSend = slots.OnSend;
