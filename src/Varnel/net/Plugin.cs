@@ -5,7 +5,6 @@ using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Engine;
 using Varnel.Game;
-using Varnel.Game.Managers;
 
 namespace Varnel.Network;
 
@@ -454,7 +453,7 @@ public sealed partial class Plugin
             slots.RequestMove = RequestMove;
             slots.SetTitle = SetWindowTitle;
             slots.GetQelFilePath = GetQelFilePath;
-            slots.AskedToOpen = static serial => UIManager.Requests.Asked(serial);
+            slots.AskedToOpen = GameActions.UsedForPlayer;
 
             _onRecv = slots.OnRecv;
             _onSend = slots.OnSend;
