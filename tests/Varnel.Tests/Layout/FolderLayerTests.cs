@@ -15,7 +15,7 @@ public sealed partial class FolderLayerTests(ITestOutputHelper output)
         ["app"] = ["common", "config", "engine", "game", "net", "resources", "ui", "world"],
         ["common"] = [],
         ["config"] = ["app", "common", "engine"],
-        ["engine"] = ["app", "common", "config", "ui"],
+        ["engine"] = ["app", "common"],
         ["game"] = ["app", "common", "config", "engine", "resources", "ui", "world"],
         ["net"] = ["app", "common", "config", "engine", "game", "resources", "world"],
         ["resources"] = [],
@@ -77,6 +77,7 @@ public sealed partial class FolderLayerTests(ITestOutputHelper output)
     [Theory]
     [InlineData("class M { public Kind Kind { get; } }", 1)]
     [InlineData("class M { int Button; Step Step; public string Map => \"m\"; }", 1)]
+    [InlineData("class M { Kind? Kind { get; } Step[] Step; List<Kind> Map => null; }", 3)]
     [InlineData("class M { M(int b) { Button = b; Step ??= null; Button += 1; } }", 0)]
     [InlineData("class M { void Step(int n) { Step(n); h.Step(n); } }", 0)]
     [InlineData("class M { object o = new Step(1); Kind k = (Kind)0; [Button(1)] int a; bool b = o is Step(1); }", 5)]
@@ -224,7 +225,7 @@ public sealed partial class FolderLayerTests(ITestOutputHelper output)
 
     // Hides the names that are members, locals or methods, though named like a type of another folder: what is assigned
     // ("Button = button"), called or declared as a method ("Step(host)"), and a name declared after its type
-    // ("string Map =>", "bool PartyInviteGump {"). Each becomes a word no folder declares.
+    // ("string Map =>", "Profile? Profile {"). Each becomes a word no folder declares.
     private static string MaskMembers(string source) => MemberLike().Replace(source, m =>
     {
         int i = m.Index - 1;
@@ -251,7 +252,7 @@ public sealed partial class FolderLayerTests(ITestOutputHelper output)
         bool member = follow switch
         {
             "(" => !typeWord && mark is not '[' and not ':',
-            "{" or "=>" or ";" or "," or ")" => before.Length > 0 && !typeWord,
+            "{" or "=>" or ";" or "," or ")" => before.Length > 0 ? !typeWord : mark is '?' or '>' or ']',
             _ => before != "using", // an assignment
         };
 
