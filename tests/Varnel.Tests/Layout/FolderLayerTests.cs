@@ -16,7 +16,7 @@ public sealed partial class FolderLayerTests(ITestOutputHelper output)
         ["common"] = [],
         ["config"] = ["app", "common", "engine"],
         ["engine"] = ["app", "common"],
-        ["game"] = ["app", "common", "config", "engine", "resources", "ui", "world"],
+        ["game"] = ["app", "common", "config", "engine", "resources"],
         ["net"] = ["app", "common", "config", "engine", "game", "resources", "world"],
         ["resources"] = [],
         ["ui"] = ["app", "common", "config", "engine", "game", "net", "resources", "world"],

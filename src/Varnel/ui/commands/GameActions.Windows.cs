@@ -1,5 +1,6 @@
 using Varnel.Configuration;
 using Varnel.Engine;
+using Varnel.Game.Data;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
 using Varnel.Network;
@@ -66,6 +67,22 @@ public static partial class GameActions
         ArgumentNullException.ThrowIfNull(world);
         UIManager.GetGump<MacroGump>()?.Dispose();
         UIManager.Add(new MacroGump(world, name));
+    }
+
+    /// <summary>
+    /// Makes (once per name) the one-step macro that casts <paramref name="spell"/> and opens the macro window on it: the
+    /// Ctrl+Alt click of a spell icon or spell button.
+    /// </summary>
+    public static void AssignFastMacro(World world, SpellDefinition spell)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(spell);
+        if (world.Macros.FindMacro(spell.Name) == null)
+        {
+            world.Macros.PushToBack(Macro.CreateFastMacro(spell.Name, MacroType.CastSpell, (MacroSubType)SpellBookDefinition.GetCastMacroSubCode(spell.ID)));
+        }
+
+        OpenMacroGump(world, spell.Name);
     }
 
     /// <summary>Brings the options window forward as it is, or opens it centred on <paramref name="page"/>.</summary>
