@@ -78,6 +78,7 @@ public sealed partial class FolderLayerTests(ITestOutputHelper output)
     [InlineData("class M { public Kind Kind { get; } }", 1)]
     [InlineData("class M { int Button; Step Step; public string Map => \"m\"; }", 1)]
     [InlineData("class M { Kind? Kind { get; } Step[] Step; List<Kind> Map => null; }", 3)]
+    [InlineData("class M { bool F(M m) => m is { Map: true, Step: 1 } && G(Button: 2) is Kind k && k switch { Kind => 1 } == 0 ? Step.X : false; }", 3)]
     [InlineData("class M { M(int b) { Button = b; Step ??= null; Button += 1; } }", 0)]
     [InlineData("class M { void Step(int n) { Step(n); h.Step(n); } }", 0)]
     [InlineData("class M { object o = new Step(1); Kind k = (Kind)0; [Button(1)] int a; bool b = o is Step(1); }", 5)]
@@ -225,7 +226,7 @@ public sealed partial class FolderLayerTests(ITestOutputHelper output)
 
     // Hides the names that are members, locals or methods, though named like a type of another folder: what is assigned
     // ("Button = button"), called or declared as a method ("Step(host)"), and a name declared after its type
-    // ("string Map =>", "Profile? Profile {"). Each becomes a word no folder declares.
+    // ("string Map =>", "Profile? Profile {"), and a property matched or an argument named ("is { Map: true }"). Each becomes a word no folder declares.
     private static string MaskMembers(string source) => MemberLike().Replace(source, m =>
     {
         int i = m.Index - 1;
@@ -253,13 +254,14 @@ public sealed partial class FolderLayerTests(ITestOutputHelper output)
         {
             "(" => !typeWord && mark is not '[' and not ':',
             "{" or "=>" or ";" or "," or ")" => before.Length > 0 ? !typeWord : mark is '?' or '>' or ']',
+            ":" => before.Length == 0 && mark is '{' or ',' or '(', // a property pattern or a named argument
             _ => before != "using", // an assignment
         };
 
         return member ? "_" + m.Value : m.Value;
     });
 
-    [GeneratedRegex(@"(?<![\w.])[A-Z]\w*(?=\s*(?<follow>\(|=>|\?\?=|[-+*/%&|^]=|=(?!=)|\{|;|,|\)))")]
+    [GeneratedRegex(@"(?<![\w.])[A-Z]\w*(?=\s*(?<follow>\(|=>|\?\?=|[-+*/%&|^]=|=(?!=)|\{|;|,|\)|:(?!:)))")]
     private static partial Regex MemberLike();
 
     // Each identifier with the dotted path that leads to it ("a.b.c" for c).

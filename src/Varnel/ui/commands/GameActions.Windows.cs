@@ -1,6 +1,7 @@
 using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Game.Data;
+using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
 using Varnel.Network;
@@ -59,6 +60,49 @@ public static partial class GameActions
         }
 
         UIManager.Add(new WorldMapGump(world));
+    }
+
+    /// <summary>Brings an open paperdoll forward, unfolded, or asks the server to open it.</summary>
+    public static void OpenPaperdoll(World world, uint serial)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (UIManager.GetGump<PaperDollGump>(serial) is { } paperdoll)
+        {
+            paperdoll.IsMinimized = false;
+            Front(paperdoll);
+            return;
+        }
+
+        // The top bit asks for the paperdoll instead of using the mobile.
+        DoubleClick(world, serial | 0x8000_0000);
+    }
+
+    /// <summary>Brings the backpack's open window forward, or opens it; false without a backpack.</summary>
+    public static bool OpenBackpack(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.Player?.FindItemByLayer(Layer.Backpack) is not { } backpack)
+        {
+            return false;
+        }
+
+        if (UIManager.GetGump<ContainerGump>(backpack.Serial) is { } window)
+        {
+            Front(window);
+        }
+        else
+        {
+            DoubleClick(world, backpack.Serial);
+        }
+
+        return true;
+    }
+
+    /// <summary>Accepts the invitation of <paramref name="serial"/>; the invitation windows have had their say.</summary>
+    public static void RequestPartyAccept(uint serial)
+    {
+        NetClient.Socket.Send_PartyAccept(serial);
+        PartyInviteGump.CloseAll();
     }
 
     /// <summary>Opens the editor of the macro <paramref name="name"/>, replacing an editor already open.</summary>
