@@ -6,8 +6,6 @@ using Varnel.Core;
 using Varnel.Engine;
 using Varnel.Engine.Render;
 using Varnel.Game.GameObjects;
-using Varnel.Game.UI.Controls;
-using Varnel.Game.UI.Gumps;
 using Varnel.Utility;
 
 namespace Varnel.Game.Managers;
@@ -274,7 +272,12 @@ public sealed class ContainerManager
             return;
         }
 
-        ref readonly SpriteInfo art = ref GumpArtLookup.Get(graphic);
+        if (Client.Game?.Qel.Gumps is not { } gumps)
+        {
+            return;
+        }
+
+        ref readonly SpriteInfo art = ref gumps.GetGump(graphic);
         if (art.Texture == null)
         {
             return;
