@@ -5,7 +5,7 @@ using Varnel.Engine.Host;
 namespace Tobrin.Platform;
 
 /// <summary>The engine's audio output over raylib's audio device; without a device, clips and sources are made but stay silent.</summary>
-internal sealed class RaylibAudio : IHostAudio
+internal sealed class RaylibAudio : IDesktopAudio
 {
     private readonly List<RaylibClip> _clips = [];
     private readonly List<RaylibStreamClip> _streams = [];
@@ -86,7 +86,7 @@ internal sealed class RaylibAudio : IHostAudio
     }
 
     /// <summary>Once per frame on the main thread: drops what was disposed and restarts looping one-shot sounds.</summary>
-    internal void Update()
+    public void Update()
     {
         _clips.RemoveAll(static c => c.IsDisposed);
         _streams.RemoveAll(static c => c.IsDisposed);
@@ -98,7 +98,7 @@ internal sealed class RaylibAudio : IHostAudio
     }
 
     /// <summary>Stops and frees every stream and sound, then closes the device.</summary>
-    internal void Close()
+    public void Close()
     {
         foreach (RaylibAudioSource source in _sources)
         {
