@@ -50,7 +50,8 @@ internal sealed class MixedAudioSource : IHostAudioSource
 
     public bool IsDisposed { get; private set; }
 
-    public bool IsPlaying => _playing && !IsDisposed;
+    // A one-shot clip plays on to its end when disposed; a disposed stream has nothing more to give.
+    public bool IsPlaying => _playing && !IsDisposed && _clip is not MixedStreamClip { IsDisposed: true };
 
     public void Play()
     {
@@ -106,7 +107,7 @@ internal sealed class MixedAudioSource : IHostAudioSource
             case MixedClip clip:
                 MixClip(clip, mix, frames, rate);
                 break;
-            case MixedStreamClip stream:
+            case MixedStreamClip { IsDisposed: false } stream:
                 MixStream(stream, mix, frames, rate);
                 break;
         }
