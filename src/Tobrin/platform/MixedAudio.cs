@@ -29,7 +29,7 @@ internal sealed class MixedAudio : IDesktopAudio
     public bool IsAvailable { get; private set; } = true;
 
     public IHostClip CreateClip(string name, int frames, int channels, int sampleRate) =>
-        new MixedClip(_mixer, name, frames, channels, sampleRate);
+        new PcmClip(_mixer.Gate, name, frames, channels, sampleRate);
 
     public IHostClip CreateStreamedClip(string name, int framesPerBuffer, int channels, int sampleRate) =>
         new MixedStreamClip(_mixer, name, framesPerBuffer, channels, sampleRate);

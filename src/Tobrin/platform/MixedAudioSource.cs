@@ -63,7 +63,7 @@ internal sealed class MixedAudioSource : IHostAudioSource
                 case MixedStreamClip { IsDisposed: false }:
                     _playing = true;
                     break;
-                case MixedClip { IsDisposed: false } clip:
+                case PcmClip { IsDisposed: false } clip:
                     _position = 0;
                     _playing = clip.Frames > 0;
                     break;
@@ -104,7 +104,7 @@ internal sealed class MixedAudioSource : IHostAudioSource
 
         switch (_clip)
         {
-            case MixedClip clip:
+            case PcmClip clip:
                 MixClip(clip, mix, frames, rate);
                 break;
             case MixedStreamClip { IsDisposed: false } stream:
@@ -113,9 +113,9 @@ internal sealed class MixedAudioSource : IHostAudioSource
         }
     }
 
-    private void MixClip(MixedClip clip, Span<float> mix, int frames, int rate)
+    private void MixClip(PcmClip clip, Span<float> mix, int frames, int rate)
     {
-        float[] samples = clip.Samples;
+        ReadOnlySpan<float> samples = clip.Samples;
         int length = clip.Frames;
         int channels = clip.Channels;
         double step = clip.SampleRate / (double)rate;
@@ -139,7 +139,7 @@ internal sealed class MixedAudioSource : IHostAudioSource
             int next = at + 1 < length ? at + 1 : loop ? 0 : at;
             float t = (float)(position - at);
             float left = Lerp(samples[at * channels], samples[next * channels], t);
-            float right = channels == 2 ? Lerp(samples[(at * 2) + 1], samples[(next * 2) + 1], t) : left;
+            float right = channels >= 2 ? Lerp(samples[(at * channels) + 1], samples[(next * channels) + 1], t) : left;
             mix[i * 2] += left * volume;
             mix[(i * 2) + 1] += right * volume;
             position += step;
@@ -168,7 +168,7 @@ internal sealed class MixedAudioSource : IHostAudioSource
             int next = Math.Min(at + 1, available - 1);
             float t = (float)(position - at);
             float left = Lerp(stream.SampleAt(at, 0), stream.SampleAt(next, 0), t);
-            float right = channels == 2 ? Lerp(stream.SampleAt(at, 1), stream.SampleAt(next, 1), t) : left;
+            float right = channels >= 2 ? Lerp(stream.SampleAt(at, 1), stream.SampleAt(next, 1), t) : left;
             mix[i * 2] += left * volume;
             mix[(i * 2) + 1] += right * volume;
             position += step;

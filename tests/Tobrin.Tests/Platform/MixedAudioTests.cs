@@ -95,7 +95,7 @@ public sealed class MixedAudioTests
     public void TheRefillLoop_AllocatesNothing()
     {
         var mixer = new PcmMixer(Rate, 2880);
-        var clip = new MixedClip(mixer, "loop", 100, 2, 22050);
+        var clip = new PcmClip(mixer.Gate, "loop", 100, 2, 22050);
         var stream = new MixedStreamClip(mixer, "music", 4096, 2, 44100);
         var looping = new MixedAudioSource(mixer) { Clip = clip, Loop = true };
         var music = new MixedAudioSource(mixer) { Clip = stream };

@@ -17,9 +17,9 @@ public sealed class PcmMixerTests
         return source;
     }
 
-    private MixedClip Clip(int channels, int rate, params float[] samples)
+    private PcmClip Clip(int channels, int rate, params float[] samples)
     {
-        var clip = new MixedClip(_mixer, "clip", samples.Length / channels, channels, rate);
+        var clip = new PcmClip(_mixer.Gate, "clip", samples.Length / channels, channels, rate);
         clip.SetData(samples, 0);
         return clip;
     }
@@ -108,7 +108,7 @@ public sealed class PcmMixerTests
     [Fact]
     public void DisposedClipsAndSources_StaySilent()
     {
-        MixedClip clip = Clip(1, Rate, 0.5f);
+        PcmClip clip = Clip(1, Rate, 0.5f);
         clip.Dispose();
         MixedAudioSource source = Source(clip);
         source.Play();

@@ -2,23 +2,23 @@ using Varnel.Engine.Host;
 
 namespace Tobrin.Platform;
 
-/// <summary>A one-shot clip of our own output: float samples the mixer reads in place.</summary>
-internal sealed class MixedClip : IHostClip
+/// <summary>A one-shot clip: float samples kept here, mixed in place by our output or turned into a raylib sound by each source that plays it.</summary>
+internal sealed class PcmClip : IHostClip
 {
-    private readonly PcmMixer _mixer;
+    private readonly Lock _gate;
     private readonly float[] _samples;
 
-    internal MixedClip(PcmMixer mixer, string name, int frames, int channels, int sampleRate)
+    /// <param name="gate">Held while the samples change: the lock of the thread that reads them.</param>
+    internal PcmClip(Lock gate, string name, int frames, int channels, int sampleRate)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(frames);
         ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(channels, 2);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
-        _mixer = mixer;
         Name = name;
         Frames = frames;
         Channels = channels;
         SampleRate = sampleRate;
+        _gate = gate;
         _samples = new float[frames * channels];
     }
 
@@ -36,8 +36,10 @@ internal sealed class MixedClip : IHostClip
 
     public int FramesWanted => 0;
 
-    /// <summary>Read under the mixer's gate.</summary>
-    internal float[] Samples => _samples;
+    /// <summary>Grows with every write, so a source knows when its sound is stale.</summary>
+    internal int Version { get; private set; }
+
+    internal ReadOnlySpan<float> Samples => _samples;
 
     public void SetData(ReadOnlySpan<float> samples, int offsetFrames)
     {
@@ -48,9 +50,10 @@ internal sealed class MixedClip : IHostClip
             throw new ArgumentException("The samples do not fit into the clip.", nameof(samples));
         }
 
-        lock (_mixer.Gate)
+        lock (_gate)
         {
             samples.CopyTo(_samples.AsSpan(offsetFrames * Channels));
+            Version++;
         }
     }
 
