@@ -46,6 +46,12 @@ internal sealed class PcmOutputThread : IDisposable
                 Log.Warn($"The sound device failed: {e.Message}; the client runs silent.");
                 return;
             }
+            catch (Exception e)
+            {
+                // A fault of ours in the mixing must not end the game with it: the sound stops, the game goes on.
+                Log.Error($"The sound stopped: {e}");
+                return;
+            }
 
             if (wait > 0)
             {

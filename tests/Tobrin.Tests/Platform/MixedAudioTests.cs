@@ -118,10 +118,13 @@ public sealed class MixedAudioTests
         Assert.True(pacer.FramesMixed > 100 * 1440);
     }
 
-    [Fact]
-    public void AnOutputThatFails_EndsTheThread_AndCloseStillCloses()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnOutputThatFails_EndsTheThread_AndCloseStillCloses(bool deviceGone)
     {
-        var output = new RecordingOutput(new IOException("No such device"));
+        // The device gone, or a fault of ours below the mixer: either way the sound stops and nothing else does.
+        var output = new RecordingOutput(deviceGone ? new IOException("No such device") : new InvalidOperationException("a fault"));
         var audio = new MixedAudio(output, Rate);
 
         WaitFor(() => output.Writes > 0, "written");
