@@ -89,8 +89,8 @@ public sealed class DataFileGoneInPlayTests : IDisposable
         }
     }
 
-    // An index-less file reads its records at the load, which opens it but maps nothing: cut short after that, its
-    // first mapped read finds the cut rather than faulting past the end of a mapping.
+    // An index-less file reads its records at the load, which opens it: cut short after that, its first read of the
+    // data finds the cut.
     [Theory]
     [InlineData("at")]
     [InlineData("mapped")]
