@@ -13,7 +13,7 @@ public static partial class GameActions
     /// <remarks>The player's words may ask the server for a window (the bank box): the one it opens in answer comes in front.</remarks>
     public static void Say(string? message, ushort hue = 0xFFFF, MessageType type = MessageType.Regular, byte font = 3)
     {
-        UIManager.Requests.Spoke();
+        Client.Game?.Qel.World?.Windows.NoteSpoke();
         if (hue == 0xFFFF)
         {
             hue = ProfileManager.CurrentProfile?.SpeechHue ?? hue;

@@ -51,9 +51,6 @@ public static partial class GameActions
         world.LastObject = world.Mobiles.TryGetValue(serial, out Mobile? mobile) && mobile.IsHuman ? serial : 0;
     }
 
-    /// <summary>The assistant used an object for the player (its keys, its macros): the window the server opens or refreshes in answer comes in front.</summary>
-    public static void UsedForPlayer(uint serial) => UIManager.Requests.Asked(serial);
-
     /// <summary>Queues a use of the object for the game scene, which sends it when its turn comes; nothing outside the game scene.</summary>
     public static void DoubleClickQueued(uint serial)
     {
