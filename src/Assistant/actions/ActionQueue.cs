@@ -17,6 +17,9 @@ public sealed class ActionQueue
 {
     private readonly AssistantRuntime _runtime;
     private readonly Queue<uint> _queue = new();
+
+    // Serials queued as the assistant's own uses, not the player's: their answers leave the window order alone.
+    private readonly HashSet<uint> _ownUses = [];
     private readonly ProcTimer _timer;
     private uint _last;
     private int _total;
@@ -57,7 +60,10 @@ public sealed class ActionQueue
     private TimeSpan Now => _runtime.Clock.Elapsed;
 
     /// <summary>Queues a use of the object; the serial last queued is refused until the queue drains.</summary>
-    public void DoubleClick(bool silent, uint serial)
+    /// <param name="silent">No message about the queue.</param>
+    /// <param name="serial">The object.</param>
+    /// <param name="byPlayer">False for the assistant's own uses, whose answers leave the window order alone.</param>
+    public void DoubleClick(bool silent, uint serial, bool byPlayer = true)
     {
         if (serial == 0)
         {
@@ -66,6 +72,12 @@ public sealed class ActionQueue
 
         if (serial == _last)
         {
+            // The player's ask of a use still waiting makes it theirs.
+            if (byPlayer)
+            {
+                _ownUses.Remove(serial);
+            }
+
             if (!silent)
             {
                 Say("Ignoring action request (already queued)");
@@ -75,6 +87,11 @@ public sealed class ActionQueue
         }
 
         _queue.Enqueue(serial);
+        if (!byPlayer)
+        {
+            _ownUses.Add(serial);
+        }
+
         _last = serial;
         _total++;
         if (_queue.Count == 1 && !_timer.Running)
@@ -113,7 +130,11 @@ public sealed class ActionQueue
     }
 
     /// <summary>Empties the queue; the timer's next tick reports and stops.</summary>
-    public void ClearActions() => _queue.Clear();
+    public void ClearActions()
+    {
+        _queue.Clear();
+        _ownUses.Clear();
+    }
 
     private void Say(string text) => _runtime.World.SendMessage(MsgLevel.Info, text);
 
@@ -157,7 +178,7 @@ public sealed class ActionQueue
             if (front != 0)
             {
                 _queue.Dequeue();
-                SendToServer(new DoubleClick(front));
+                SendToServer(new DoubleClick(front) { ByPlayer = !_ownUses.Remove(front) });
                 return;
             }
 

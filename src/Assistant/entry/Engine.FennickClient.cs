@@ -85,10 +85,16 @@ public static partial class Engine
             Slots.SendToClient?.Invoke(ref data, ref length);
         }
 
-        /// <summary>Sends a packet to the server past the plug-ins; dropped by the host while not connected.</summary>
+        /// <summary>Sends a packet to the server past the plug-ins; dropped by the host while not connected. A use for the player
+        /// is told to the client first, so the window it opens comes in front.</summary>
         public static void SendToServer(PacketBase packet)
         {
             ArgumentNullException.ThrowIfNull(packet);
+            if (packet is DoubleClick { ByPlayer: true } use)
+            {
+                Slots.AskedToOpen?.Invoke(use.Serial);
+            }
+
             byte[] data = packet.ToArray();
             int length = packet.Length;
             Slots.SendToServer?.Invoke(ref data, ref length);

@@ -115,7 +115,7 @@ public sealed partial class PacketHandlers
 
         if (options.OpenCorpses && player.Visible && WorldRegistry.InRange(item.Position, player.Position, options.OpenCorpsesRange))
         {
-            player.DoubleClick(item.Serial, silent: true);
+            player.DoubleClick(item.Serial, silent: true, byPlayer: false);
         }
     }
 
@@ -313,7 +313,7 @@ public sealed partial class PacketHandlers
             && ReferenceEquals(player, registry.Player))
         {
             _ignoreGumps.Add(item.Serial);
-            player.DoubleClick(item.Serial, silent: true);
+            player.DoubleClick(item.Serial, silent: true, byPlayer: false);
         }
     }
 

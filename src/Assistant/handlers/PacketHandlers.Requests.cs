@@ -91,8 +91,8 @@ public sealed partial class PacketHandlers
             return;
         }
 
-        // The queue sends its own use in the client's place.
-        if (options?.UseObjectsQueue == true && player != null && !player.DoubleClick(serial, silent: false))
+        // The queue sends its own use in the client's place; whether the player asked is the client's to know.
+        if (options?.UseObjectsQueue == true && player != null && !player.DoubleClick(serial, silent: false, byPlayer: false))
         {
             args.Block = true;
         }

@@ -19,7 +19,7 @@ public sealed class MirrorActions
     private static AssistantRuntime Runtime => AssistantRuntime.Current;
 
     /// <summary>Queues a double click (0x06) on the object.</summary>
-    public void DoubleClick(uint serial) => Runtime.Actions.DoubleClick(silent: true, serial);
+    public void DoubleClick(uint serial) => Runtime.Actions.DoubleClick(silent: true, serial, byPlayer: false);
 
     /// <summary>Asks the server for a mobile's status (0x34, request 4); not paced, it moves nothing.</summary>
     public void RequestStatus(uint serial) => SendToServer(new StatusQuery(serial));

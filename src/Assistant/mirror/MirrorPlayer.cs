@@ -113,9 +113,9 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
     /// <summary>
     /// Queues a use of the object on the action queue. Using a potion with the hands full first puts the hand item
     /// into the backpack and queues its re-equipping after everything else. Always false, so a caller's packet goes
-    /// its own way.
+    /// its own way. <paramref name="byPlayer"/> is false for the assistant's own uses, which leave the window order alone.
     /// </summary>
-    public bool DoubleClick(uint serial, bool silent)
+    public bool DoubleClick(uint serial, bool silent, bool byPlayer = true)
     {
         if (serial == 0)
         {
@@ -124,7 +124,7 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
 
         AssistantRuntime runtime = Runtime;
         QelItem? freed = FreeHandsForPotion(serial);
-        runtime.Actions.DoubleClick(silent, serial);
+        runtime.Actions.DoubleClick(silent, serial, byPlayer);
         if (freed != null)
         {
             runtime.DragDrop.DragDrop(freed, this, freed.Layer, doLast: true);
@@ -318,7 +318,7 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
         World.ClearItemsKeeping(this);
         if (World.AutoSearchContainers && Backpack is { } pack)
         {
-            DoubleClick(pack.Serial, silent: true);
+            DoubleClick(pack.Serial, silent: true, byPlayer: false);
         }
     }
 

@@ -55,4 +55,7 @@ public sealed class AssistantSlots
     public Action<string>? SetTitle { get; set; }
 
     public Func<string>? GetQelFilePath { get; set; }
+
+    /// <summary>The assistant uses an object for the player: the window the server opens or refreshes in answer comes in front.</summary>
+    public Action<uint>? AskedToOpen { get; set; }
 }

@@ -152,4 +152,10 @@ public static class FennickClient
         get => EngineContext.Current.AssistantSlots.GetQelFilePath;
         set => EngineContext.Current.AssistantSlots.GetQelFilePath = value;
     }
+
+    public static Action<uint>? AskedToOpen
+    {
+        get => EngineContext.Current.AssistantSlots.AskedToOpen;
+        set => EngineContext.Current.AssistantSlots.AskedToOpen = value;
+    }
 }

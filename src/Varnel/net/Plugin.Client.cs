@@ -58,6 +58,9 @@ public sealed partial class Plugin
 
     public static void SetWindowTitle(string str) => Client.Game?.SetWindowTitle(str);
 
+    /// <summary>The assistant used an object for the player (its keys, its macros): the window the server sends in answer comes in front.</summary>
+    public static void UsedForPlayer(uint serial) => Client.Game?.Qel.World?.Windows.NoteAsked(serial);
+
     // An injected packet must lie within the array it came in; anything else is refused whole.
     private static bool Injectable(byte[]? data, int length)
     {

@@ -453,6 +453,7 @@ public sealed partial class Plugin
             slots.RequestMove = RequestMove;
             slots.SetTitle = SetWindowTitle;
             slots.GetQelFilePath = GetQelFilePath;
+            slots.AskedToOpen = UsedForPlayer;
 
             _onRecv = slots.OnRecv;
             _onSend = slots.OnSend;

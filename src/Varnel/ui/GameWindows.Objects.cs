@@ -89,6 +89,8 @@ public sealed partial class GameWindows
 
     public void NoteAsked(uint serial) => UIManager.Requests.Asked(serial);
 
+    public void NoteSpoke() => UIManager.Requests.Spoke();
+
     public bool OpenSplitMenu(World world, uint item, Point offset)
     {
         if (UIManager.GetGump<SplitMenuGump>(item) != null)

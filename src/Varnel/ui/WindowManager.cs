@@ -192,21 +192,56 @@ public sealed class WindowManager : IWindowInput
         Math.Max(area.Y, Math.Min(window.Y, area.Bottom - window.Height)));
 
     /// <summary>
-    /// Puts <paramref name="gump"/> beside the player's figure in the game view, to its left where the window fits there, else
-    /// to its right, then inside the game area; outside the world it only goes inside the area.
+    /// Puts <paramref name="gump"/> beside the player's figure in the game view, inside the game area: to its left, else to
+    /// its right, above or below it, the first of these where the window leaves the figure clear; where none does, the one
+    /// that covers least of it. Outside the world it only goes inside the area.
     /// </summary>
     public void PlaceBesidePlayer(Gump gump)
     {
         ArgumentNullException.ThrowIfNull(gump);
         if (PlayerFigure is { } figure)
         {
-            int left = figure.X - PlayerGap - gump.Width;
-            gump.X = left >= GameArea.X ? left : figure.Right + PlayerGap;
-            gump.Y = figure.Y + (figure.Height / 2) - (gump.Height / 2);
+            Rectangle area = GameArea;
+            int w = gump.Width;
+            int h = gump.Height;
+            int middleX = figure.X + (figure.Width / 2) - (w / 2);
+            int middleY = figure.Y + (figure.Height / 2) - (h / 2);
+            ReadOnlySpan<Point> sides =
+            [
+                new(figure.X - PlayerGap - w, middleY),
+                new(figure.Right + PlayerGap, middleY),
+                new(middleX, figure.Y - PlayerGap - h),
+                new(middleX, figure.Bottom + PlayerGap),
+            ];
+
+            Point best = default;
+            int leastCovered = int.MaxValue;
+            foreach (Point side in sides)
+            {
+                Point at = FitInside(new Rectangle(side.X, side.Y, w, h), area);
+                int size = Covered(new Rectangle(at.X, at.Y, w, h), figure);
+                if (size < leastCovered)
+                {
+                    (best, leastCovered) = (at, size);
+                }
+
+                if (size == 0)
+                {
+                    break;
+                }
+            }
+
+            gump.X = best.X;
+            gump.Y = best.Y;
         }
 
         KeepInside(gump, GameArea);
     }
+
+    // How much of the figure the window would cover, in square units.
+    private static int Covered(Rectangle window, Rectangle figure) =>
+        Math.Max(0, Math.Min(window.Right, figure.Right) - Math.Max(window.X, figure.X))
+        * Math.Max(0, Math.Min(window.Bottom, figure.Bottom) - Math.Max(window.Y, figure.Y));
 
     /// <summary>Opens <paramref name="gump"/> in front where it asks to be, unless once its size is known it covers the player: then beside them.</summary>
     public void AddBesidePlayer(Gump gump)
@@ -602,14 +637,15 @@ public sealed class WindowManager : IWindowInput
     }
 
     /// <summary>
-    /// Opens the server's window of <paramref name="serial"/>, in place of <paramref name="old"/> when that is open. Asked by
-    /// the player it stands in front of its layer; otherwise it takes the old window's place in the order, or the place kept
-    /// for it by the restored layout, so a server's refresh does not push the windows opened since under it.
+    /// Opens the server's container window of <paramref name="serial"/>, in place of <paramref name="old"/> when that is open.
+    /// Asked by the player (for the object, or aloud just before) it stands in front of its layer; otherwise it takes the old
+    /// window's place in the order, or the place kept for it by the restored layout, so a server's refresh does not push the
+    /// windows opened since under it.
     /// </summary>
     public void Open(Gump gump, uint serial, Gump? old)
     {
         ArgumentNullException.ThrowIfNull(gump);
-        bool asked = Requests.TakeAsked(serial);
+        bool asked = Requests.TakeAsked(serial) || Requests.TakeSpoken();
         bool kept = Requests.TakePlace(serial, out Gump? behind);
         if (gump.IsDisposed)
         {

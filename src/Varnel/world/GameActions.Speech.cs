@@ -10,8 +10,10 @@ namespace Varnel.Game;
 public static partial class GameActions
 {
     /// <summary>Says a text aloud; the hue 0xFFFF stands for the profile's speech hue.</summary>
+    /// <remarks>The player's words may ask the server for a window (the bank box): the one it opens in answer comes in front.</remarks>
     public static void Say(string? message, ushort hue = 0xFFFF, MessageType type = MessageType.Regular, byte font = 3)
     {
+        Client.Game?.Qel.World?.Windows.NoteSpoke();
         if (hue == 0xFFFF)
         {
             hue = ProfileManager.CurrentProfile?.SpeechHue ?? hue;

@@ -233,6 +233,9 @@ public interface IGameWindows
     /// <summary>Notes that the player asked to use <paramref name="serial"/>: the window the answer opens comes in front.</summary>
     void NoteAsked(uint serial);
 
+    /// <summary>Notes that the player spoke: a container window the server opens at once in answer (the bank box) comes in front.</summary>
+    void NoteSpoke();
+
     /// <summary>Opens the amount window of the stack <paramref name="item"/> under the pointer; false when one is open.</summary>
     bool OpenSplitMenu(World world, uint item, Point offset);
 

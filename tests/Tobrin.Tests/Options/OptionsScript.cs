@@ -92,6 +92,7 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
         _steps.ClickAt(() => ShardWindowSteps.Centre(Options()!._highlightObjects));
         _steps.Wait(() => Options()!._highlightObjects.IsChecked != before, "the box changed", Gumps);
         Shoot("narrow", Fit);
+        NarrowMacro();
 
         // Where it is drawn, the window left where it opened.
         _steps.ClickAt(() => ShardWindowSteps.Centre(BottomButton(OptionsGump.Buttons.Ok)));
@@ -100,6 +101,67 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
             $"highlight {before} then {ProfileManager.CurrentProfile!.HighlightGameObjects} {Gumps()}")));
         _steps.PointerAway(road.Case.Width);
     }
+
+    /// <summary>
+    /// On the macros page of the narrow window: a new macro whose step carries words, then the bar below the pages pulled to
+    /// its end brings the editor's right part in beside the page buttons, and its Add button answers where it is drawn.
+    /// </summary>
+    private void NarrowMacro()
+    {
+        NewMacro();
+
+        ClickSlider(PagesBar, MainThreadDispatcher.Dispatch(() => PagesBar().MaxValue));
+        _steps.Wait(() => PagesBar().Value == PagesBar().MaxValue, "the bar below the pages at its end", EditorFit);
+
+        SayStep();
+        Press(() => Options()!.MacroEditor!.Children.OfType<NiceButton>().Single(b => b.ButtonParameter == 0));
+        _steps.Wait(() => Options()!.MacroEditor!.Rows.Count() == 2, "the row added by Add", Macros);
+        Shoot("narrow-macros", EditorFit);
+    }
+
+    // On the macros page, a new macro named by the name dialog, its editor shown.
+    private void NewMacro()
+    {
+        Press(() => PageButton(OptionsGump.MacrosPage));
+        _steps.Wait(() => Options()!.ActivePage == OptionsGump.MacrosPage, "the macros page", Page);
+        Press(() => Options()!._newMacroButton);
+        _steps.Wait(() => Dialog() != null, "the name dialog", Gumps);
+        _steps.Click(() => Dialog()!.TextBox);
+        driver.Tool($"type --window {_steps.Window} --delay 60 {MacroName}");
+        _steps.Wait(() => Dialog()!.TextBox.Text == MacroName, "the typed name", Gumps);
+        _steps.Click(() => Dialog()!.Children.OfType<Button>().Single());
+        _steps.Wait(() => Options()!.MacroEditor?.Macro.Name == MacroName, "the new macro's editor", Macros);
+    }
+
+    // "Say", the second action of the first row's list, which brings the row's words box.
+    private void SayStep()
+    {
+        Press(() => Step().Actions);
+        _steps.Wait(() => Step().Actions.OpenList != null, "the action list", Macros);
+        _steps.Click(() => Step().Actions.OpenList!.Items.Children.OfType<HoveredLabel>().Single(l => l.Tag is 1));
+        _steps.Wait(() => Step().Children.OfType<StbTextBox>().Any(), "the words box", Macros);
+    }
+
+    private static HSliderBar PagesBar() => Options()!.Children.OfType<HSliderBar>().Single(b => b.Page == 0);
+
+    // Every part of the macro editor drawn within the window's part on screen, side to side, and its rows.
+    private static string EditorFit()
+    {
+        OptionsGump o = Options()!;
+        MacroControl editor = o.MacroEditor!;
+        int left = Math.Max(o.X, UIManager.GameArea.X);
+        int right = Math.Min(o.X + o.Width, UIManager.GameArea.Right);
+        string[] outside =
+        [
+            .. Descendants(editor).Prepend(editor)
+                .Where(c => c.IsVisible && c.Width > 0 && c.Height > 0)
+                .Where(c => c.ScreenCoordinateX + c.Offset.X < left || c.ScreenCoordinateX + c.Offset.X + c.Width > right)
+                .Select(c => $"{c.GetType().Name}@{c.ScreenCoordinateX + c.Offset.X}+{c.Width}"),
+        ];
+        return $"editor@{editor.ScreenCoordinateX} {editor.Width} wide inside={outside.Length == 0} out=[{string.Join(",", outside)}] window {left}..{right} bar {PagesBar().Value}/{PagesBar().MaxValue} {Macros()}";
+    }
+
+    private static IEnumerable<Control> Descendants(Control c) => c.Children.SelectMany(child => Descendants(child).Prepend(child));
 
     // The game area, the window against it with the buttons of the bottom row, and the row's places.
     private static string Fit() =>
@@ -154,15 +216,7 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
     // A new macro by name, bound to a key, saying words; dragged out as a button window; the options closed; the key pressed.
     private void Macro()
     {
-        Press(() => PageButton(OptionsGump.MacrosPage));
-        _steps.Wait(() => Options()!.ActivePage == OptionsGump.MacrosPage, "the macros page", Page);
-        Press(() => Options()!._newMacroButton);
-        _steps.Wait(() => Dialog() != null, "the name dialog", Gumps);
-        _steps.Click(() => Dialog()!.TextBox);
-        driver.Tool($"type --window {_steps.Window} --delay 60 {MacroName}");
-        _steps.Wait(() => Dialog()!.TextBox.Text == MacroName, "the typed name", Gumps);
-        _steps.Click(() => Dialog()!.Children.OfType<Button>().Single());
-        _steps.Wait(() => Options()!.MacroEditor?.Macro.Name == MacroName, "the new macro's editor", Macros);
+        NewMacro();
 
         // The key: the box takes the next key while active, its OK binds it.
         Press(() => Options()!.MacroEditor!.HotkeyBox.Children.OfType<ResizePic>().First());
@@ -175,11 +229,8 @@ internal sealed class OptionsScript(WindowScript driver, ShardLoginWindow.Shot s
             : Point.Zero);
         _steps.Wait(() => Options()!.MacroEditor!.Macro.Key != 0, "the key bound", Macros);
 
-        // Its one step: "Say" is the second action of the list, and its words go into the box it brings.
-        Press(() => Step().Actions);
-        _steps.Wait(() => Step().Actions.OpenList != null, "the action list", Macros);
-        _steps.Click(() => Step().Actions.OpenList!.Items.Children.OfType<HoveredLabel>().Single(l => l.Tag is 1));
-        _steps.Wait(() => Step().Children.OfType<StbTextBox>().Any(), "the words box", Macros);
+        // Its one step says the words typed into the box it brings.
+        SayStep();
         Press(() => Step().Children.OfType<StbTextBox>().Single());
         driver.Tool($"type --window {_steps.Window} --delay 60 \"{MacroWords}\"");
         _steps.Wait(() => Step().Children.OfType<StbTextBox>().Single().Text == MacroWords, "the typed words", Macros);

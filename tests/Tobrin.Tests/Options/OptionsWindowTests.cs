@@ -32,6 +32,7 @@ public sealed class OptionsWindowTests(OptionsRun run, ITestOutputHelper output)
             }
 
             data.Add(OptionsRun.NarrowCase.Name, "narrow");
+            data.Add(OptionsRun.NarrowCase.Name, "narrow-macros");
 
             return data;
         }
@@ -80,7 +81,7 @@ public sealed class OptionsWindowTests(OptionsRun run, ITestOutputHelper output)
     }
 
     [WindowFact]
-    public void InANarrowGameArea_TheWindowLiesInside_AndOkWhereItIsDrawnClosesItAndApplies()
+    public void InANarrowGameArea_TheWindowAndItsMacroEditorLieInside_AndOkWhereItIsDrawnClosesItAndApplies()
     {
         RoadWindow narrow = run.Window(OptionsRun.NarrowCase.Name);
 
@@ -88,6 +89,11 @@ public sealed class OptionsWindowTests(OptionsRun run, ITestOutputHelper output)
         string opened = narrow.Step("narrow-opened").State;
         Assert.StartsWith("area {X:0 Y:53 Width:427 Height:267} OptionsGump@0,53 427x267 in=True ", opened, StringComparison.Ordinal);
         Placement.PlacementWindowTests.AssertPlaced(opened, narrow);
+
+        // The macro editor, the bar below the pages at its end, lies beside the page buttons inside the window; its Add answered.
+        string macros = narrow.Step("narrow-macros").State;
+        Assert.Contains(" inside=True ", macros, StringComparison.Ordinal);
+        Assert.EndsWith(" rows 2", macros, StringComparison.Ordinal);
 
         // The box changed is what the profile holds once OK closed the window.
         Assert.Matches("^highlight (False then True|True then False) ", narrow.Step("narrow-ok").State);

@@ -46,7 +46,7 @@ internal sealed class PlacementScript(WindowScript driver, ClientRunner runner, 
         _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
         _steps.Wait(() => Assistant() != null, "the assistant's window", Gumps);
         _steps.WaitPaperdoll();
-        Note("entered", () => $"covers-player={UIManager.CoversPlayer(UIManager.GetGump<PaperDollGump>()!)} room-beside={RoomBesidePlayer(UIManager.GetGump<PaperDollGump>()!)} {Where(UIManager.GetGump<PaperDollGump>()!)} {Where(Assistant()!)}");
+        Note("entered", () => $"covers-player={UIManager.CoversPlayer(UIManager.GetGump<PaperDollGump>()!)} room-beside={RoomBesidePlayer(UIManager.GetGump<PaperDollGump>()!)} middle-clear={MiddleClear(UIManager.GetGump<PaperDollGump>()!)} {Where(UIManager.GetGump<PaperDollGump>()!)} {Where(Assistant()!)}");
 
         if (second)
         {
@@ -117,6 +117,9 @@ internal sealed class PlacementScript(WindowScript driver, ClientRunner runner, 
     private static bool RoomBesidePlayer(Gump g) => UIManager.GameArea.Width / 2 >= g.Width + PlayerHalfWidth;
 
     private const int PlayerHalfWidth = 24;
+
+    // Whether the window leaves the player's middle (the view's, where the camera keeps them) in sight.
+    private static bool MiddleClear(Gump g) => ((GameScene)Client.Game!.Scene!).Camera.Bounds is var view && !g.Bounds.Contains(new Point(view.X + (view.Width / 2), view.Y + (view.Height / 2)));
 
     internal static string Where(Gump g)
     {

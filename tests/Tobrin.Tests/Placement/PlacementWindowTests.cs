@@ -91,9 +91,13 @@ public sealed class PlacementWindowTests(PlacementRun run) : IClassFixture<Place
 
         AssertPlaced(state, w);
 
-        // A game area too narrow for the doll beside the player leaves it over them, inside.
+        // The doll at entry leaves the player clear, beside, above or below them; where the smaller window leaves no room
+        // on any side, it still leaves the player's middle in sight.
         string entered = w.Steps.Last(s => s.Name == "entered").State;
-        Assert.True(entered.StartsWith("covers-player=False ", StringComparison.Ordinal) || entered.Contains(" room-beside=False ", StringComparison.Ordinal), entered);
+        Assert.True(
+            entered.StartsWith("covers-player=False ", StringComparison.Ordinal)
+            || (entered.Contains(" room-beside=False ", StringComparison.Ordinal) && entered.Contains(" middle-clear=True ", StringComparison.Ordinal)),
+            entered);
     }
 
     // Every window named in the state lies inside (or, larger than the area, at its top left), no button of its own with its centre outside, none covered within its own window.

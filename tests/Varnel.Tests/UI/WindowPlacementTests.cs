@@ -256,12 +256,21 @@ public sealed class WindowPlacementTests : IDisposable, IClassFixture<ActionsWor
     [InlineData(559)]
     [InlineData(488)]
     [InlineData(460)]
+    // 1024 x 768 at view scale 200, the narrowest the Menu offers: the editor's rows narrow beside the page buttons
+    [InlineData(427)]
     public void TheMacroEditor_InANarrowArea_ComesInsideTheWindowByTheBarBelowThePages_AndItsButtonsAnswerWhereTheyAreDrawn(int areaWidth)
     {
         var options = new OptionsGump(_client.World);
         UIManager.Add(options);
         options.ChangePage(OptionsGump.MacrosPage);
         options.AddMacro("Hail");
+
+        // A step with a text box, the editor's widest row.
+        Macro hail = options.MacroEditor!.Macro;
+        hail.Remove(hail.GetLast());
+        hail.PushToBack(Macro.Create(MacroType.Say));
+        hail.PushToBack(Macro.Create(MacroType.None));
+        options.MacroEditor.SetupMacroUI();
         SetClient(new Rectangle(0, 0, areaWidth, 512));
         UIManager.Update();
         UIManager.Update();
@@ -517,6 +526,29 @@ public sealed class WindowPlacementTests : IDisposable, IClassFixture<ActionsWor
 
         Assert.Equal(expectedX, gump.X);
         Assert.False(UIManager.CoversPlayer(gump));
+    }
+
+    [Theory]
+    // a 600-unit window beside a player at x 150 of a 300-unit view has no room left or right of them:
+    // room above the figure (189 to 299)
+    [InlineData(27, 485, 150, 31, false)]
+    // the player near the top of the view (figure 47 to 157): room only below
+    [InlineData(27, 200, 150, 165, false)]
+    // room on no side: below, where it covers least of the figure (its feet), rather than above or over it whole
+    [InlineData(27, 485, 240, 272, true)]
+    public void PlaceBesidePlayer_WithNoRoomLeftOrRight_GoesAboveOrBelow_ElseWhereItCoversLeast(int viewY, int viewHeight, int windowHeight, int expectedY, bool covers)
+    {
+        _client.Client.Game.SetScene(new GameScene(_client.World));
+        UIManager.Gumps.Clear();
+        _client.Client.Game.Scene!.Camera.Bounds = new Rectangle(0, viewY, 300, viewHeight);
+        var gump = new Gump(_client.World, 0, 0) { Bounds = new Rectangle(100, 100, 600, windowHeight) };
+        UIManager.Add(gump);
+        Assert.True(UIManager.CoversPlayer(gump));
+
+        UIManager.PlaceBesidePlayer(gump);
+
+        Assert.Equal(new Point(0, expectedY), gump.Location);
+        Assert.Equal(covers, UIManager.CoversPlayer(gump));
     }
 
     [Theory]

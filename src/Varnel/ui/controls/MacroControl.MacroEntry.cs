@@ -17,7 +17,7 @@ public partial class MacroControl
             ArgumentNullException.ThrowIfNull(step);
             _control = control;
             _items = items;
-            _combobox = Add(new Combobox(0, 0, 200, _items, (int)step.Code, 200, true, string.Empty, 9) { Tag = step });
+            _combobox = Add(new Combobox(0, 0, ActionsWidth, _items, (int)step.Code, 200, true, string.Empty, 9) { Tag = step });
             _combobox.OnOptionSelected += SelectionChanged;
 
             Width = _combobox.Width;
@@ -54,12 +54,14 @@ public partial class MacroControl
 
                 case 2:
                 {
-                    Add(new ResizePic(3000) { X = 16, Y = Height, Width = 240, Height = 60 });
-                    var box = new StbTextBox(0xFF, 80, 236, true, FontStyle.BlackBorder, 0, TEXT_ALIGN_TYPE.TS_LEFT)
+                    // As wide as the rows' list leaves beside its scroll bar, up to its built width.
+                    int wide = Math.Min(240, _control.RowsInnerWidth - 16);
+                    Add(new ResizePic(3000) { X = 16, Y = Height, Width = wide, Height = 60 });
+                    var box = new StbTextBox(0xFF, 80, wide - 4, true, FontStyle.BlackBorder, 0, TEXT_ALIGN_TYPE.TS_LEFT)
                     {
                         X = 20,
                         Y = Height + 4,
-                        Width = 236,
+                        Width = wide - 4,
                         Height = 56,
                     };
                     box.SetText(step is MacroObjectString { Text: { } text } ? text : string.Empty);

@@ -25,9 +25,13 @@ public partial class MacroControl : Control
     // The least height of the rows' list in a short window.
     private const int LeastRowsHeight = 60;
 
+    // The width of a row's action drop-down, which the rows' list never narrows past.
+    internal const int ActionsWidth = 200;
+
     private readonly DataBox _databox;
     private readonly ScrollArea _rowsArea;
     private readonly int _rowsHeight;
+    private readonly int _rowsWidth;
     private readonly HotkeyBox _hotkeyBox;
     private readonly Gump _gump;
 
@@ -59,6 +63,7 @@ public partial class MacroControl : Control
         }
 
         _rowsHeight = areaHeight;
+        _rowsWidth = areaWidth;
         _rowsArea = Add(new ScrollArea(10, _hotkeyBox.Bounds.Bottom + 80, areaWidth, areaHeight, true));
         _databox = _rowsArea.Add(new DataBox(0, 0, 280, 280) { WantUpdateSize = true });
 
@@ -81,6 +86,32 @@ public partial class MacroControl : Control
     {
         _rowsArea.Height = Math.Clamp(bottom - _rowsArea.Y, LeastRowsHeight, _rowsHeight);
         WantUpdateSize = true;
+    }
+
+    /// <summary>The editor's width as built, before a narrow window narrows its rows.</summary>
+    public int BuiltWidth => _rowsArea.X + _rowsWidth;
+
+    /// <summary>The room the rows have beside the list's scroll bar; a row's text box keeps inside it.</summary>
+    internal int RowsInnerWidth => _rowsArea.ScrollBar.X;
+
+    /// <summary>Narrows the rows' list so the editor ends within <paramref name="room"/> (its own units), down to a row's
+    /// action drop-down beside the scroll bar; it widens back to its built width as the room grows.</summary>
+    public void FitWidth(int room)
+    {
+        int bar = _rowsArea.Width - _rowsArea.ScrollBar.X;
+        int width = Math.Clamp(room - _rowsArea.X, ActionsWidth + bar, _rowsWidth);
+        if (width == _rowsArea.Width)
+        {
+            return;
+        }
+
+        _rowsArea.Width = width;
+        _rowsArea.ScrollBar.X = width - bar;
+        _databox.Width = Math.Min(_databox.Width, width - bar);
+        WantUpdateSize = true;
+
+        // The text boxes are laid out for the width they were made at.
+        SetupMacroUI();
     }
 
     /// <summary>Shows the macro's own binding in the box.</summary>

@@ -13,7 +13,8 @@ namespace Varnel.Tests.Network.Handlers;
 
 /// <summary>
 /// The server's window packets (0x24, 0x88) for a window already open: a refresh the player did not ask for keeps the
-/// window's place in the order, a replaced window takes the old one's place, and the player's double click brings it up.
+/// window's place in the order, a replaced window takes the old one's place, and the player's double click or words just
+/// said bring it up.
 /// </summary>
 public sealed class WindowRefreshOrderTests : IDisposable
 {
@@ -111,6 +112,29 @@ public sealed class WindowRefreshOrderTests : IDisposable
 
         _c.Handle(Open(Chest, ChestGump));
 
+        Assert.Same(other, Order[0]);
+    }
+
+    [Theory]
+    // the bank box called up aloud just before comes in front, and only that once
+    [InlineData(0, true)]
+    // words said longer ago than a server takes to answer them leave the refresh where it stands
+    [InlineData(4_000, false)]
+    public void AContainerSentAgain_AfterThePlayerSpoke_ComesInFront_OnlyAsTheirWordsAnswer(uint ago, bool inFront)
+    {
+        _c.Handle(Open(Chest, ChestGump));
+        Gump other = OpenOther();
+
+        GameActions.Say("bank");
+        Time.Ticks += ago;
+        _c.Handle(Open(Chest, ChestGump));
+
+        Gump chest = Assert.Single(Order, g => g.LocalSerial == Chest);
+        Assert.Equal(inFront ? [chest, other] : [other, chest], Order);
+
+        // The words were answered: the server's next sending is a refresh again.
+        UIManager.BringUp(other);
+        _c.Handle(Open(Chest, ChestGump));
         Assert.Same(other, Order[0]);
     }
 

@@ -189,8 +189,11 @@ public sealed partial class OptionsGump
             _macroControl.EndRowsAt(_pagesFoot - EditorPosition.Y);
             // Moved by the bar no further than its right end coming in, and never over the page buttons.
             int closedUp = EditorPosition.X - Math.Min(EditorCloseUp, FullWidth - Width);
-            int inside = Math.Min(closedUp, Width - _macroControl.Width - EditorMargin);
+            int inside = Math.Min(closedUp, Width - _macroControl.BuiltWidth - EditorMargin);
             _macroControl.X = Math.Max(PageButtonsDivider + EditorMargin, Math.Max(inside, closedUp - _pagesShift.Value));
+
+            // Where even that leaves too little room beside the page buttons, its rows narrow to what is left.
+            _macroControl.FitWidth(Width - EditorMargin - _macroControl.X);
         }
     }
 
