@@ -15,7 +15,8 @@ namespace Tobrin.Tests;
 public sealed class RunScriptSignalTests : IDisposable
 {
     private static readonly TimeSpan s_startLimit = TimeSpan.FromMinutes(5);
-    private static readonly TimeSpan s_endLimit = TimeSpan.FromMinutes(1);
+    // A guard against a hang only: a loaded machine closes the client and the shard slowly.
+    private static readonly TimeSpan s_endLimit = TimeSpan.FromMinutes(3);
 
     // Runs run.sh on a terminal of its own and closes that terminal once the trigger file appears; prints the script's
     // exit status. What the terminal shows is read all along, so no write of the client's ever blocks.
@@ -90,7 +91,11 @@ public sealed class RunScriptSignalTests : IDisposable
                 Signal(started.Id, how);
             }
 
-            Assert.True(started.WaitForExit(s_endLimit), $"run.sh did not end within a minute of the {how}");
+            if (!started.WaitForExit(s_endLimit))
+            {
+                Assert.Fail($"run.sh did not end within {s_endLimit.TotalMinutes} minutes of the {how}; still running: "
+                    + $"client {IsRunning(client)}, shard {IsRunning(shard)}; the client's log ends:\n{LogTail()}");
+            }
 
             // Both were waited for before the script ended: neither is left running, an orphan holding the window (and
             // the script's output, which is read only once they are known to be gone).
@@ -179,6 +184,19 @@ public sealed class RunScriptSignalTests : IDisposable
         }
 
         throw new TimeoutException("the client did not reach its login within five minutes");
+    }
+
+    // Read beside the client, which may still be writing it.
+    private string LogTail()
+    {
+        if (!File.Exists(LogPath))
+        {
+            return "(no log)";
+        }
+
+        using var stream = new FileStream(LogPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return string.Join('\n', reader.ReadToEnd().Split('\n').TakeLast(15));
     }
 
     private static void Signal(int pid, string signal)
