@@ -21,10 +21,11 @@ public sealed class RunScriptSignalTests : IDisposable
     // Runs run.sh on a terminal of its own and closes that terminal once the trigger file appears; prints the script's
     // exit status. What the terminal shows is read all along, so no write of the client's ever blocks.
     private const string TerminalScript = """
-        import os, pty, select, sys
+        import os, pty, select, signal, sys
         script, trigger, transcript = sys.argv[1:4]
         pid, master = pty.fork()
         if pid == 0:
+            signal.signal(signal.SIGINT, signal.SIG_DFL)
             os.execvp("bash", ["bash", script])
         with open(transcript, "wb") as shown:
             while not os.path.exists(trigger):
@@ -37,6 +38,14 @@ public sealed class RunScriptSignalTests : IDisposable
         os.close(master)
         _, status = os.waitpid(pid, 0)
         print(os.waitstatus_to_exitcode(status))
+        """;
+
+    // Runs run.sh in its place with interrupts taken as a terminal's shell takes them: a test run started in the
+    // background inherits them ignored, and a shell cannot trap a signal ignored when it starts.
+    private const string ShellScript = """
+        import os, signal, sys
+        signal.signal(signal.SIGINT, signal.SIG_DFL)
+        os.execvp("bash", ["bash", sys.argv[1]])
         """;
 
     private readonly ScratchFolder _folder = new();
@@ -72,9 +81,9 @@ public sealed class RunScriptSignalTests : IDisposable
         string trigger = Path.Combine(_folder.Path, "close-the-terminal");
         bool terminal = how == "closed terminal";
 
-        using Process started = Start(terminal ? "python3" : "bash", terminal
+        using Process started = Start("python3", terminal
             ? ["-c", TerminalScript, RunScript(), trigger, Path.Combine(_folder.Path, "terminal.txt")]
-            : [RunScript()], silent);
+            : ["-c", ShellScript, RunScript()], silent);
         Task<string> output = started.StandardOutput.ReadToEndAsync();
         Task<string> error = started.StandardError.ReadToEndAsync();
         int[] leftOver = [];
