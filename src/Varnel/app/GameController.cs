@@ -150,7 +150,7 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game
 
         if (LoadsClientData)
         {
-            var audio = new AudioManager(this);
+            var audio = new AudioManager(this, new AudioSettings());
             Audio = audio;
             Qel.Load(this);
             audio.Initialize();

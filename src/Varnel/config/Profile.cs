@@ -6,7 +6,7 @@ using Varnel.Game.Managers;
 namespace Varnel.Configuration;
 
 /// <summary>One character's client options, stored whole as profile.json in the character's profile folder.</summary>
-public sealed partial class Profile
+public sealed partial class Profile : ISoundProfile
 {
     public const string ProfileFileName = "profile.json";
 

@@ -46,7 +46,7 @@ public sealed partial class GameWindows
         UIManager.ShowGamePopup(popup);
     }
 
-    public void CloseHealthBar(uint mobile) => UIManager.GetGump<BaseHealthBarGump>(mobile)?.Dispose();
+    public void CloseHealthBar(uint? mobile) => UIManager.GetGump<BaseHealthBarGump>(mobile)?.Dispose();
 
     public void ClosePaperdoll(uint mobile) => UIManager.GetGump<PaperDollGump>(mobile)?.Dispose();
 

@@ -5,7 +5,6 @@ using Varnel.Utility;
 using Varnel.Engine;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
-using Varnel.Game.UI.Gumps;
 using Varnel.Network;
 using Varnel.Resources;
 
@@ -25,13 +24,13 @@ public static partial class GameActions
             && player.NotorietyFlag is NotorietyFlag.Innocent or NotorietyFlag.Ally
             && target.NotorietyFlag == NotorietyFlag.Innocent)
         {
-            UIManager.Add(new QuestionGump(world, ResGeneral.ThisMayFlagYouCriminal, yes =>
+            world.Windows.AskQuestion(world, ResGeneral.ThisMayFlagYouCriminal, yes =>
             {
                 if (yes)
                 {
                     NetClient.Socket.Send_AttackRequest(serial);
                 }
-            }));
+            });
             return;
         }
 

@@ -1,5 +1,4 @@
 using Varnel.Game.GameObjects;
-using Varnel.Game.UI.Gumps;
 using Varnel.Network;
 
 namespace Varnel.Game;
@@ -7,13 +6,6 @@ namespace Varnel.Game;
 /// <content>Joining, leaving and managing a party.</content>
 public static partial class GameActions
 {
-    /// <summary>Accepts the invitation of <paramref name="serial"/>; the invitation windows have had their say.</summary>
-    public static void RequestPartyAccept(uint serial)
-    {
-        NetClient.Socket.Send_PartyAccept(serial);
-        PartyInviteGump.CloseAll();
-    }
-
     /// <summary>Removes a member chosen afterwards with the target cursor.</summary>
     public static void RequestPartyRemoveMemberByTarget() => NetClient.Socket.Send_PartyRemoveRequest(0);
 

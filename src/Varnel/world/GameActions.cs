@@ -5,7 +5,6 @@ using Varnel.Engine.Input;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Engine.Scenes;
-using Varnel.Game.UI.Gumps;
 using Varnel.Network;
 
 namespace Varnel.Game;
@@ -32,7 +31,7 @@ public static partial class GameActions
         {
             if (byPlayer)
             {
-                UIManager.Requests.Asked(serial);
+                world.Windows.NoteAsked(serial);
             }
 
             NetClient.Socket.Send_DoubleClick(serial);
@@ -82,42 +81,6 @@ public static partial class GameActions
         }
     }
 
-    /// <summary>Brings an open paperdoll forward, unfolded, or asks the server to open it.</summary>
-    public static void OpenPaperdoll(World world, uint serial)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        if (UIManager.GetGump<PaperDollGump>(serial) is { } paperdoll)
-        {
-            paperdoll.IsMinimized = false;
-            Front(paperdoll);
-            return;
-        }
-
-        // The top bit asks for the paperdoll instead of using the mobile.
-        DoubleClick(world, serial | 0x8000_0000);
-    }
-
-    /// <summary>Brings the backpack's open window forward, or opens it; false without a backpack.</summary>
-    public static bool OpenBackpack(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        if (world.Player?.FindItemByLayer(Layer.Backpack) is not { } backpack)
-        {
-            return false;
-        }
-
-        if (UIManager.GetGump<ContainerGump>(backpack.Serial) is { } window)
-        {
-            Front(window);
-        }
-        else
-        {
-            DoubleClick(world, backpack.Serial);
-        }
-
-        return true;
-    }
-
     /// <summary>Starts dragging an item: holds it on the cursor and asks the server for it. False when it cannot be taken.</summary>
     /// <remarks>A negative amount takes the whole stack, or for a stack may open the split window instead; 0 takes the whole stack.</remarks>
     public static bool PickUp(World world, uint serial, int x, int y, int amount = -1, Point? offset = null, bool isGump = false)
@@ -143,20 +106,7 @@ public static partial class GameActions
         if (amount < 0 && item.Amount > 1 && item.ItemData.IsStackable
             && Keyboard.Shift == (ProfileManager.CurrentProfile?.HoldShiftToSplitStack ?? false))
         {
-            if (UIManager.GetGump<SplitMenuGump>(serial) != null)
-            {
-                return false;
-            }
-
-            var split = new SplitMenuGump(world, serial, new Point(x, y))
-            {
-                X = Mouse.Position.X - 80,
-                Y = Mouse.Position.Y - 40,
-            };
-            // The window stays where it opened while the press that asked for it goes on: a box that followed the pointer
-            // would land wherever the button came up. The player moves it by its own frame.
-            UIManager.Add(split);
-            return true;
+            return world.Windows.OpenSplitMenu(world, serial, new Point(x, y));
         }
 
         if (amount <= 0)

@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Varnel.Configuration;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
@@ -70,8 +71,8 @@ public interface IGameWindows
     /// <summary>Shows the server's popup menu at the point of the last click.</summary>
     void ShowPopupMenu(World world, PopupMenuData data, int x, int y);
 
-    /// <summary>Closes the health bar of <paramref name="mobile"/>.</summary>
-    void CloseHealthBar(uint mobile);
+    /// <summary>Closes the health bar of <paramref name="mobile"/>; without one, the first health bar open.</summary>
+    void CloseHealthBar(uint? mobile);
 
     /// <summary>Closes the paperdoll of <paramref name="mobile"/>.</summary>
     void ClosePaperdoll(uint mobile);
@@ -201,4 +202,64 @@ public interface IGameWindows
 
     /// <summary>Shows the gold and platinum one side offers.</summary>
     void SetTradeGold(uint trade, bool his, uint gold, uint platinum);
+
+    /// <summary>Closes the windows that show the item <paramref name="item"/>, which is going; a corpse's loot grid too.</summary>
+    void CloseItemWindows(uint item, bool corpse);
+
+    /// <summary>Closes the paperdolls of mobiles gone, trade and shop windows beyond 5 tiles and containers beyond 3.</summary>
+    void CloseWindowsOutOfRange(World world);
+
+    /// <summary>Rebuilds the ability buttons and the combat book after the player's weapon abilities changed.</summary>
+    void RefreshAbilities();
+
+    /// <summary>Opens the name plate of <paramref name="entity"/>.</summary>
+    void OpenNameplate(World world, uint entity);
+
+    /// <summary>Where the window of <paramref name="container"/> stood when it last closed; false when it never did.</summary>
+    bool RememberedContainerPlace(uint container, out Point place);
+
+    /// <summary>The scale the profile draws container windows at.</summary>
+    float ContainerScale { get; }
+
+    /// <summary>Where the open window of <paramref name="container"/> is; false when none is open.</summary>
+    bool FindContainerWindow(uint container, out Point position);
+
+    /// <summary>True when the window of <paramref name="container"/> may come back after a restart.</summary>
+    bool IsContainerRestorable(World world, uint container);
+
+    /// <summary>Shows <paramref name="text"/> in the newest window that shows the container or wearer <paramref name="container"/>.</summary>
+    void AddItemText(uint container, TextObject text);
+
+    /// <summary>Notes that the player asked to use <paramref name="serial"/>: the window the answer opens comes in front.</summary>
+    void NoteAsked(uint serial);
+
+    /// <summary>Opens the amount window of the stack <paramref name="item"/> under the pointer; false when one is open.</summary>
+    bool OpenSplitMenu(World world, uint item, Point offset);
+
+    /// <summary>Shows a message with an OK button at <paramref name="x"/>, <paramref name="y"/>.</summary>
+    void ShowMessage(World world, string text, int x, int y);
+
+    /// <summary>True while a yes-or-no question is open.</summary>
+    bool IsQuestionOpen { get; }
+
+    /// <summary>Asks a yes-or-no question; <paramref name="answer"/> gets the player's choice.</summary>
+    void AskQuestion(World world, string text, Action<bool> answer);
+
+    /// <summary>Opens the invitation to the party of <paramref name="inviter"/>.</summary>
+    void OpenPartyInvite(World world, uint inviter);
+
+    /// <summary>Redraws the party window after its members changed.</summary>
+    void RefreshParty();
+
+    /// <summary>Redraws the health bar of <paramref name="mobile"/>.</summary>
+    void RefreshHealthBar(uint mobile);
+
+    /// <summary>True while the world map is open.</summary>
+    bool IsWorldMapOpen { get; }
+
+    /// <summary>Redraws the ignore list's editor after the list changed.</summary>
+    void RefreshIgnoreList();
+
+    /// <summary>Writes <paramref name="profile"/>'s profile.json and the window layout into the character's folder <paramref name="path"/>.</summary>
+    void SaveDesktop(World world, Profile profile, string path);
 }

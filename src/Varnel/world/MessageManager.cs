@@ -5,7 +5,6 @@ using Varnel.Engine;
 using Varnel.Engine.Render;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
-using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Game.Managers;
 
@@ -205,34 +204,9 @@ public sealed class MessageManager
             msg.X = _world.DelayedObjectClickManager.X;
             msg.Y = _world.DelayedObjectClickManager.Y;
             msg.IsTextGump = true;
-            FindTextWindow(item.Container)?.AddText(msg);
+            _world.Windows.AddItemText(item.Container, msg);
         }
 
         parent.AddMessage(msg);
-    }
-
-    // The newest open window showing that container or wearer: a container or paperdoll of it, or a trade holding it.
-    private static TextContainerGump? FindTextWindow(uint container)
-    {
-        for (LinkedListNode<Gump>? node = UIManager.Gumps.Last; node != null; node = node.Previous)
-        {
-            Gump gump = node.Value;
-            if (gump.IsDisposed)
-            {
-                continue;
-            }
-
-            if (gump is PaperDollGump or ContainerGump && gump.LocalSerial == container)
-            {
-                return (TextContainerGump)gump;
-            }
-
-            if (gump.GetType() == typeof(TradingGump) && gump is TradingGump trade && (trade.ID1 == container || trade.ID2 == container))
-            {
-                return trade;
-            }
-        }
-
-        return null;
     }
 }

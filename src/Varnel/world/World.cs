@@ -7,7 +7,6 @@ using Varnel.Engine.Scenes;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
-using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Game;
 
@@ -55,6 +54,9 @@ public partial class World
     public HouseManager HouseManager { get; }
 
     public SkillsGroupManager SkillsGroupManager { get; }
+
+    /// <summary>The windows' seam: what the world tells the windows as it changes.</summary>
+    public IGameWindows Windows => EngineContext.Current.GameWindows;
 
     public MessageManager MessageManager { get; }
 
@@ -349,7 +351,7 @@ public partial class World
             RemoveItem(item.Serial);
         }
 
-        UIManager.GetGump<BaseHealthBarGump>(Player?.Serial)?.Dispose();
+        Windows.CloseHealthBar(Player?.Serial);
         LastObject = 0;
         ObjectToRemove = 0;
         Items.Clear();
@@ -392,14 +394,14 @@ public partial class World
 
         if (container is Mobile)
         {
-            UIManager.GetGump<PaperDollGump>(container.Serial)?.RequestUpdateContents();
+            Windows.RefreshPaperdoll(container.Serial);
         }
         else if (container != null && SerialHelper.IsItem(container.Serial))
         {
-            UIManager.GetGump<ContainerGump>(container.Serial)?.RequestUpdateContents();
+            Windows.RefreshContainer(container.Serial);
 
             // A corpse's loot grid lists what is left in it: the taken item's cell goes.
-            UIManager.GetGump<GridLootGump>(container.Serial)?.RequestUpdateContents();
+            _ = Windows.RefreshGridLoot(container.Serial);
         }
     }
 

@@ -14,11 +14,11 @@ public sealed partial class FolderLayerTests(ITestOutputHelper output)
     {
         ["app"] = ["common", "config", "engine", "game", "net", "resources", "ui", "world"],
         ["common"] = [],
-        ["config"] = ["app", "common", "engine", "net", "ui"],
-        ["engine"] = ["app", "common", "config", "ui", "world"],
-        ["game"] = ["app", "common", "config", "engine", "resources", "ui", "world"],
+        ["config"] = ["app", "common", "engine"],
+        ["engine"] = ["app", "common"],
+        ["game"] = ["app", "common", "config", "engine", "resources"],
         ["net"] = ["app", "common", "config", "engine", "game", "resources", "world"],
-        ["resources"] = ["common", "engine", "ui", "world"],
+        ["resources"] = [],
         ["ui"] = ["app", "common", "config", "engine", "game", "net", "resources", "world"],
         ["world"] = ["app", "common", "config", "engine", "game", "net", "resources", "ui"],
     };
@@ -73,6 +73,28 @@ public sealed partial class FolderLayerTests(ITestOutputHelper output)
             edges);
     }
 
+    // A member, local or method named like another folder's type is no use of it; the type it is declared with is.
+    [Theory]
+    [InlineData("class M { public Kind Kind { get; } }", 1)]
+    [InlineData("class M { int Button; Step Step; public string Map => \"m\"; }", 1)]
+    [InlineData("class M { Kind? Kind { get; } Step[] Step; List<Kind> Map => null; }", 3)]
+    [InlineData("class M { bool F(M m) => m is { Map: true, Step: 1 } && G(Button: 2) is Kind k && k switch { Kind => 1 } == 0 ? Step.X : false; }", 3)]
+    [InlineData("class M { M(int b) { Button = b; Step ??= null; Button += 1; } }", 0)]
+    [InlineData("class M { void Step(int n) { Step(n); h.Step(n); } }", 0)]
+    [InlineData("class M { object o = new Step(1); Kind k = (Kind)0; [Button(1)] int a; bool b = o is Step(1); }", 5)]
+    [InlineData("class M : Button { (Step, int) t; static Step F(Step s) => s; }", 4)]
+    [InlineData("using S = Step; using static Button; class M { object f() => Kind.A switch { _ => null }; }", 3)]
+    public void Edges_SkipMembersNamedLikeTypes(string source, int uses)
+    {
+        Dictionary<string, List<string>> folders = new(StringComparer.Ordinal)
+        {
+            ["low"] = ["enum Kind { A }\nclass Button { }\nstruct Step { }\nclass Map { }"],
+            ["top"] = [source],
+        };
+
+        Assert.Equal(uses, Edges(folders).GetValueOrDefault(("top", "low")));
+    }
+
     [Theory]
     [InlineData("a>b,b>c", "")]
     [InlineData("a>b,b>a", "a,b")]
@@ -111,7 +133,7 @@ public sealed partial class FolderLayerTests(ITestOutputHelper output)
     private static Dictionary<(string From, string To), int> Edges(Dictionary<string, List<string>> folders, Dictionary<(string From, string To), Dictionary<string, int>>? names)
     {
         Dictionary<string, List<(string Name, string? Qualifier)>> identifiers = folders.ToDictionary(
-            f => f.Key, f => f.Value.Select(text => EnumBodies().Replace(text, "{}")).SelectMany(SourceIdentifiers.Read).ToList(), StringComparer.Ordinal);
+            f => f.Key, f => f.Value.Select(text => MaskMembers(EnumBodies().Replace(text, "{}"))).SelectMany(SourceIdentifiers.Read).ToList(), StringComparer.Ordinal);
 
         // A type name -> the folders declaring it, with how many parts each holds (a partial type may span folders).
         Dictionary<string, Dictionary<string, int>> declaredIn = new(StringComparer.Ordinal);
@@ -193,6 +215,54 @@ public sealed partial class FolderLayerTests(ITestOutputHelper output)
     // An enum's members (MessageType.Label) are not uses of the types they are named like.
     [GeneratedRegex(@"(?<=\benum\s+\w+[^{;]*)\{[^}]*\}")]
     private static partial Regex EnumBodies();
+
+    // Words before a name that make it a type even where a member's name could stand ("new Step(", "is Map;").
+    private static readonly HashSet<string> TypeWords = new(StringComparer.Ordinal)
+    {
+        "new", "is", "as", "case", "typeof", "sizeof", "nameof", "default", "class", "struct", "interface", "enum", "record",
+        "using", "static", "namespace", "return", "in", "out", "ref", "readonly", "params", "throw", "await", "operator",
+        "and", "or", "not", "when", "else", "yield", "goto", "global", "alias", "checked", "unchecked", "stackalloc",
+    };
+
+    // Hides the names that are members, locals or methods, though named like a type of another folder: what is assigned
+    // ("Button = button"), called or declared as a method ("Step(host)"), and a name declared after its type
+    // ("string Map =>", "Profile? Profile {"), and a property matched or an argument named ("is { Map: true }"). Each becomes a word no folder declares.
+    private static string MaskMembers(string source) => MemberLike().Replace(source, m =>
+    {
+        int i = m.Index - 1;
+        while (i >= 0 && char.IsWhiteSpace(source[i]))
+        {
+            i--;
+        }
+
+        int end = i + 1;
+        while (i >= 0 && (char.IsLetterOrDigit(source[i]) || source[i] == '_'))
+        {
+            i--;
+        }
+
+        string before = source[(i + 1)..end];
+        char mark = end > 0 ? source[end - 1] : ' ';
+        if (before.Length == 0 && mark == '.')
+        {
+            return m.Value; // behind a dot the reading already tells members from namespaces
+        }
+
+        string follow = m.Groups["follow"].Value;
+        bool typeWord = TypeWords.Contains(before);
+        bool member = follow switch
+        {
+            "(" => !typeWord && mark is not '[' and not ':',
+            "{" or "=>" or ";" or "," or ")" => before.Length > 0 ? !typeWord : mark is '?' or '>' or ']',
+            ":" => before.Length == 0 && mark is '{' or ',' or '(', // a property pattern or a named argument
+            _ => before != "using", // an assignment
+        };
+
+        return member ? "_" + m.Value : m.Value;
+    });
+
+    [GeneratedRegex(@"(?<![\w.])[A-Z]\w*(?=\s*(?<follow>\(|=>|\?\?=|[-+*/%&|^]=|=(?!=)|\{|;|,|\)|:(?!:)))")]
+    private static partial Regex MemberLike();
 
     // Each identifier with the dotted path that leads to it ("a.b.c" for c).
     private static string[] Chains(List<(string Name, string? Qualifier)> ids)

@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework.Audio;
-using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Engine;
 using Varnel.IO.Audio;
@@ -13,6 +12,7 @@ public sealed class AudioManager
     private const int MaxMusic = 149;
 
     private readonly GameController _game;
+    private readonly IAudioSettings _settings;
     private bool _canReproduceAudio = true;
     private readonly LinkedList<QelSound> _currentSounds = new();
 
@@ -21,9 +21,10 @@ public sealed class AudioManager
     private readonly QelMusic?[] _currentMusic = new QelMusic?[2];
     private readonly int[] _currentMusicIndices = new int[2];
 
-    public AudioManager(GameController game)
+    public AudioManager(GameController game, IAudioSettings settings)
     {
         _game = game ?? throw new ArgumentNullException(nameof(game));
+        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
     }
 
     public int LoginMusicIndex { get; set; }
@@ -56,7 +57,7 @@ public sealed class AudioManager
 
     public void PlaySound(int index)
     {
-        Profile? p = ProfileManager.CurrentProfile;
+        ISoundProfile? p = _settings.Profile;
         if (!_canReproduceAudio || p == null)
         {
             return;
@@ -92,7 +93,7 @@ public sealed class AudioManager
             return;
         }
 
-        Profile? p = ProfileManager.CurrentProfile;
+        ISoundProfile? p = _settings.Profile;
         int distance = Math.Max(Math.Abs(x - playerX), Math.Abs(y - playerY));
         float baseVolume = (p?.SoundVolume ?? 0) / VolumeScale;
         float volume = distance > viewRange ? 0f : baseVolume;
@@ -126,10 +127,9 @@ public sealed class AudioManager
         float volume;
         if (isLogin)
         {
-            Settings s = Settings.GlobalSettings;
-            volume = s.LoginMusic ? s.LoginMusicVolume / VolumeScale : 0f;
+            volume = _settings.LoginMusic ? _settings.LoginMusicVolume / VolumeScale : 0f;
         }
-        else if (ProfileManager.CurrentProfile is { } p)
+        else if (_settings.Profile is { } p)
         {
             if (isWarMode && !p.EnableCombatMusic)
             {
@@ -222,12 +222,11 @@ public sealed class AudioManager
             float v;
             if (isLogin)
             {
-                Settings s = Settings.GlobalSettings;
-                v = s.LoginMusic ? s.LoginMusicVolume / VolumeScale : 0f;
+                v = _settings.LoginMusic ? _settings.LoginMusicVolume / VolumeScale : 0f;
             }
             else
             {
-                v = ProfileManager.CurrentProfile is { EnableMusic: true } p ? p.MusicVolume / VolumeScale : 0f;
+                v = _settings.Profile is { EnableMusic: true } p ? p.MusicVolume / VolumeScale : 0f;
             }
 
             if (v < -1f || v > 1f)
@@ -246,7 +245,7 @@ public sealed class AudioManager
             return;
         }
 
-        float v = ProfileManager.CurrentProfile is { EnableSound: true } p ? p.SoundVolume / VolumeScale : 0f;
+        float v = _settings.Profile is { EnableSound: true } p ? p.SoundVolume / VolumeScale : 0f;
         if (v < -1f || v > 1f)
         {
             return;
@@ -278,7 +277,7 @@ public sealed class AudioManager
         }
 
         bool war = _currentMusic[1] != null;
-        Profile? p = ProfileManager.CurrentProfile;
+        ISoundProfile? p = _settings.Profile;
         bool active = _game.IsActive;
         for (int i = 0; i < 2; i++)
         {
@@ -354,7 +353,7 @@ public sealed class AudioManager
     // Nothing reads the master volume: muting in the background is done by the play operations and Update.
     private void OnWindowActivated(object? sender, EventArgs e)
     {
-        if (_canReproduceAudio && ProfileManager.CurrentProfile is { ReproduceSoundsInBackground: false })
+        if (_canReproduceAudio && _settings.Profile is { ReproduceSoundsInBackground: false })
         {
             SoundEffect.MasterVolume = 1f;
         }
@@ -362,7 +361,7 @@ public sealed class AudioManager
 
     private void OnWindowDeactivated(object? sender, EventArgs e)
     {
-        if (_canReproduceAudio && ProfileManager.CurrentProfile is { ReproduceSoundsInBackground: false })
+        if (_canReproduceAudio && _settings.Profile is { ReproduceSoundsInBackground: false })
         {
             SoundEffect.MasterVolume = 0f;
         }

@@ -93,10 +93,6 @@ public sealed class Camera
             Bounds.Y + (int)((point.Y + Bounds.Y) / _zoom) - (int)(Bounds.Y / _zoom));
     }
 
-    /// <summary>The world-view pixel under the pointer, with the game window frame where the profile puts it.</summary>
-    public Point MouseToWorldPosition() =>
-        MouseToWorldPosition(Input.Mouse.Position, Configuration.ProfileManager.CurrentProfile?.GameWindowPosition ?? Point.Zero);
-
     /// <summary>The world-view pixel under a pointer at <paramref name="mousePosition"/>, with the game window frame at <paramref name="gameWindowPosition"/>.</summary>
     internal Point MouseToWorldPosition(Point mousePosition, Point gameWindowPosition) => new(
         (int)(_zoom * (mousePosition.X - gameWindowPosition.X - FrameBorder)),

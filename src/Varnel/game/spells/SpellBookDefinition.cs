@@ -1,5 +1,3 @@
-using Varnel.Game.Managers;
-
 namespace Varnel.Game.Data;
 
 /// <summary>Spellbook helpers shared by the spellbook windows and the spell buttons.</summary>
@@ -23,20 +21,4 @@ public static class SpellBookDefinition
 
     /// <summary>The cast-spell macro sub-code of full spell id <paramref name="spellId"/>: its school's base plus its position.</summary>
     public static int GetCastMacroSubCode(int spellId) => GetSpellsGroup(spellId) + GetSpellsId(spellId);
-
-    /// <summary>
-    /// Makes (once per name) the one-step macro that casts <paramref name="spell"/> and opens the macro window on it: the
-    /// Ctrl+Alt click of a spell icon or spell button.
-    /// </summary>
-    public static void AssignFastMacro(World world, SpellDefinition spell)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        ArgumentNullException.ThrowIfNull(spell);
-        if (world.Macros.FindMacro(spell.Name) == null)
-        {
-            world.Macros.PushToBack(Macro.CreateFastMacro(spell.Name, MacroType.CastSpell, (MacroSubType)GetCastMacroSubCode(spell.ID)));
-        }
-
-        GameActions.OpenMacroGump(world, spell.Name);
-    }
 }

@@ -1,5 +1,7 @@
 using Varnel.Configuration;
 using Varnel.Engine;
+using Varnel.Game.Data;
+using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Gumps;
 using Varnel.Network;
@@ -60,12 +62,71 @@ public static partial class GameActions
         UIManager.Add(new WorldMapGump(world));
     }
 
+    /// <summary>Brings an open paperdoll forward, unfolded, or asks the server to open it.</summary>
+    public static void OpenPaperdoll(World world, uint serial)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (UIManager.GetGump<PaperDollGump>(serial) is { } paperdoll)
+        {
+            paperdoll.IsMinimized = false;
+            Front(paperdoll);
+            return;
+        }
+
+        // The top bit asks for the paperdoll instead of using the mobile.
+        DoubleClick(world, serial | 0x8000_0000);
+    }
+
+    /// <summary>Brings the backpack's open window forward, or opens it; false without a backpack.</summary>
+    public static bool OpenBackpack(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.Player?.FindItemByLayer(Layer.Backpack) is not { } backpack)
+        {
+            return false;
+        }
+
+        if (UIManager.GetGump<ContainerGump>(backpack.Serial) is { } window)
+        {
+            Front(window);
+        }
+        else
+        {
+            DoubleClick(world, backpack.Serial);
+        }
+
+        return true;
+    }
+
+    /// <summary>Accepts the invitation of <paramref name="serial"/>; the invitation windows have had their say.</summary>
+    public static void RequestPartyAccept(uint serial)
+    {
+        NetClient.Socket.Send_PartyAccept(serial);
+        PartyInviteGump.CloseAll();
+    }
+
     /// <summary>Opens the editor of the macro <paramref name="name"/>, replacing an editor already open.</summary>
     public static void OpenMacroGump(World world, string name)
     {
         ArgumentNullException.ThrowIfNull(world);
         UIManager.GetGump<MacroGump>()?.Dispose();
         UIManager.Add(new MacroGump(world, name));
+    }
+
+    /// <summary>
+    /// Makes (once per name) the one-step macro that casts <paramref name="spell"/> and opens the macro window on it: the
+    /// Ctrl+Alt click of a spell icon or spell button.
+    /// </summary>
+    public static void AssignFastMacro(World world, SpellDefinition spell)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(spell);
+        if (world.Macros.FindMacro(spell.Name) == null)
+        {
+            world.Macros.PushToBack(Macro.CreateFastMacro(spell.Name, MacroType.CastSpell, (MacroSubType)SpellBookDefinition.GetCastMacroSubCode(spell.ID)));
+        }
+
+        OpenMacroGump(world, spell.Name);
     }
 
     /// <summary>Brings the options window forward as it is, or opens it centred on <paramref name="page"/>.</summary>

@@ -6,8 +6,6 @@ using Varnel.Core;
 using Varnel.Engine;
 using Varnel.Engine.Render;
 using Varnel.Game.GameObjects;
-using Varnel.Game.UI.Controls;
-using Varnel.Game.UI.Gumps;
 using Varnel.Utility;
 
 namespace Varnel.Game.Managers;
@@ -267,21 +265,27 @@ public sealed class ContainerManager
     /// <summary>Sets <see cref="X"/>, <see cref="Y"/> to where the window of <paramref name="serial"/> showing gump <paramref name="graphic"/> opens; unchanged without its art.</summary>
     public void CalculateContainerPosition(uint serial, ushort graphic)
     {
-        if (UIManager.GetGumpCachePosition(serial, out Point remembered))
+        if (_world.Windows.RememberedContainerPlace(serial, out Point remembered))
         {
             X = remembered.X;
             Y = remembered.Y;
             return;
         }
 
-        ref readonly SpriteInfo art = ref GumpArtLookup.Get(graphic);
+        if (Client.Game?.Qel.Gumps is not { } gumps)
+        {
+            return;
+        }
+
+        ref readonly SpriteInfo art = ref gumps.GetGump(graphic);
         if (art.Texture == null)
         {
             return;
         }
 
-        int w = (int)(art.UV.Width * UIManager.ContainerScale);
-        int h = (int)(art.UV.Height * UIManager.ContainerScale);
+        float scale = _world.Windows.ContainerScale;
+        int w = (int)(art.UV.Width * scale);
+        int h = (int)(art.UV.Height * scale);
         Rectangle client = Client.Game is { } game ? game.Window.ClientBounds : Rectangle.Empty;
         Place(serial, w, h, client.Width, client.Height);
     }
@@ -379,7 +383,7 @@ public sealed class ContainerManager
         }
         else if (!SerialHelper.IsMobile(item.Container))
         {
-            if (UIManager.GetGump<ContainerGump>(item.Container) is { } parent)
+            if (_world.Windows.FindContainerWindow(item.Container, out Point parent))
             {
                 X = parent.X + (w >> 1);
                 Y = parent.Y;

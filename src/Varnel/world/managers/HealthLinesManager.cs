@@ -137,7 +137,7 @@ public sealed class HealthLinesManager(World world)
     public void DrawHealthLine(ValdrinBatcher2D batcher, Entity? entity, int x, int y, int offsetY, bool passive, bool newTargetSystem)
     {
         ArgumentNullException.ThrowIfNull(batcher);
-        Gump? gumps = Client.Game?.Qel.Gumps;
+        Renderer.Gumps.Gump? gumps = Client.Game?.Qel.Gumps;
         if (entity == null || gumps == null)
         {
             return;

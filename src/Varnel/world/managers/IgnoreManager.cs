@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Xml.Linq;
 using Varnel.Configuration;
 using Varnel.Game.GameObjects;
-using Varnel.Game.UI.Gumps;
 using Varnel.Resources;
 
 namespace Varnel.Game.Managers;
@@ -37,7 +36,7 @@ public sealed class IgnoreManager(World world)
 
         // Kept at once as well as when the editor closes, so a lost connection cannot lose it.
         SaveIgnoreList();
-        UIManager.GetGump<IgnoreManagerGump>()?.Redraw();
+        World.Windows.RefreshIgnoreList();
         Say(string.Format(CultureInfo.CurrentCulture, ResGumps.AddToIgnoreListSuccess, name));
     }
 

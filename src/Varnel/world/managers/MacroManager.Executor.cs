@@ -6,7 +6,6 @@ using Varnel.Engine;
 using Varnel.Engine.Scenes;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
-using Varnel.Game.UI.Gumps;
 using Varnel.Network;
 using Varnel.Resources;
 
@@ -335,7 +334,7 @@ public sealed partial class MacroManager
     {
         if (ProfileManager.CurrentProfile is { } profile && ProfileManager.ProfilePath is { } folder)
         {
-            WindowLayoutFile.SaveDesktop(World, profile, folder);
+            World.Windows.SaveDesktop(World, profile, folder);
         }
     }
 

@@ -1,6 +1,5 @@
 using Varnel.Configuration;
 using Varnel.Data;
-using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Game.Managers;
 
@@ -83,14 +82,14 @@ public sealed class PartyManager
                 Inviter = p.ReadUInt32BE();
                 if (ProfileManager.CurrentProfile is { PartyInviteGump: true })
                 {
-                    UIManager.Add(new PartyInviteGump(_world, Inviter));
+                    _world.Windows.OpenPartyInvite(_world, Inviter);
                 }
 
                 return;
             case MemberList:
             case MemberRemoved:
                 ReadMembers(ref p, command == MemberList);
-                UIManager.GetGump<PartyGump>()?.RequestUpdateContents();
+                _world.Windows.RefreshParty();
                 return;
         }
     }
@@ -185,5 +184,5 @@ public sealed class PartyManager
         }
     }
 
-    private static void RefreshHealthBar(uint serial) => UIManager.GetGump<BaseHealthBarGump>(serial)?.RequestUpdateContents();
+    private void RefreshHealthBar(uint serial) => _world.Windows.RefreshHealthBar(serial);
 }

@@ -5,7 +5,6 @@ using Varnel.Data;
 using Varnel.Engine.Input;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
-using Varnel.Game.UI.Gumps;
 using Varnel.Network;
 using Varnel.Resources;
 
@@ -160,7 +159,7 @@ public sealed partial class TargetManager
     {
         if (player == null || entity is not Mobile mobile || mobile.Serial == player.Serial || !SerialHelper.IsMobile(entity.Serial)
             || player.NotorietyFlag is not (NotorietyFlag.Innocent or NotorietyFlag.Ally)
-            || UIManager.GetGump<QuestionGump>() != null || ProfileManager.CurrentProfile is not { } profile)
+            || World.Windows.IsQuestionOpen || ProfileManager.CurrentProfile is not { } profile)
         {
             return false;
         }
@@ -179,7 +178,7 @@ public sealed partial class TargetManager
         uint serial = entity.Serial;
         uint cursorId = CursorID;
         TargetType act = TargetingType;
-        UIManager.Add(new QuestionGump(World, CriminalQuery, yes =>
+        World.Windows.AskQuestion(World, CriminalQuery, yes =>
         {
             // A yes answers only the cursor it was asked for: one the server withdrew or replaced meanwhile is left alone.
             if (!yes || !IsTargeting || CursorID != cursorId || TargetingType != act)
@@ -193,7 +192,7 @@ public sealed partial class TargetManager
             {
                 GameActions.RequestMobileStatus(World, serial);
             }
-        }));
+        });
     }
 
     private void WriteAnswer(CursorTarget kind, uint serial, ushort x, ushort y, sbyte z, ushort graphic)

@@ -1,4 +1,3 @@
-using Varnel.Game.UI.Gumps;
 using Varnel.Network;
 
 namespace Varnel.Game.Managers;
@@ -80,7 +79,7 @@ public sealed partial class TargetManager(World world)
                 designer.SeekTile = false;
                 designer.CombinedStair = false;
                 designer.SelectedGraphic = 0;
-                UIManager.GetGump<HouseCustomizationGump>(designer.Serial)?.Refresh();
+                World.Windows.RefreshHouseDesigner(designer.Serial);
             }
         }
 

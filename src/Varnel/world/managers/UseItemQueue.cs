@@ -78,7 +78,7 @@ public sealed class UseItemQueue
         }
 
         uint serial = _actions.RemoveFromFront();
-        if (_restored.Remove(serial) && !Varnel.Game.UI.Gumps.ContainerGump.IsRestorable(_world, serial))
+        if (_restored.Remove(serial) && !_world.Windows.IsContainerRestorable(_world, serial))
         {
             Log.Warn(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Saved window of 0x{serial:X8} is not one of the player's containers; not opened."));
             return;

@@ -3,7 +3,6 @@ using Varnel.Core;
 using Varnel.Engine;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
-using Varnel.Game.UI.Gumps;
 using Varnel.Network;
 using Varnel.Network.Crypto;
 
@@ -46,7 +45,7 @@ public sealed class WorldMapEntityManager
                 return false;
             }
 
-            return ProfileManager.CurrentProfile is { WorldMapShowParty: true } && UIManager.GetGump<WorldMapGump>() != null;
+            return ProfileManager.CurrentProfile is { WorldMapShowParty: true } && _world.Windows.IsWorldMapOpen;
         }
     }
 

@@ -2,7 +2,6 @@ using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Render;
 using Varnel.Game.Managers;
-using Varnel.Game.UI.Gumps;
 using Varnel.Network;
 
 namespace Varnel.Game.GameObjects;
@@ -180,7 +179,7 @@ public abstract class Entity : GameObject, IEquatable<Entity>
                 NetClient.Socket.Send_NameRequest(Serial);
             }
 
-            UIManager.Add(new NameOverheadGump(World, Serial));
+            World.Windows.OpenNameplate(World, Serial);
         }
 
         if (HitsMax != 0)

@@ -2,7 +2,6 @@ using Microsoft.Xna.Framework;
 using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Game.Managers;
-using Varnel.Game.UI.Gumps;
 using Varnel.Renderer.Animations;
 
 namespace Varnel.Game.GameObjects;
@@ -162,15 +161,7 @@ public partial class Item : Entity
         // The windows that show an opened item close with it.
         if (Opened)
         {
-            UIManager.GetGump<ContainerGump>(Serial)?.Dispose();
-            UIManager.GetGump<SpellbookGump>(Serial)?.Dispose();
-            if (IsCorpse)
-            {
-                UIManager.GetGump<GridLootGump>(Serial)?.Dispose();
-            }
-
-            UIManager.GetGump<BulletinBoardGump>(Serial)?.Dispose();
-            UIManager.GetGump<SplitMenuGump>(Serial)?.Dispose();
+            World.Windows.CloseItemWindows(Serial, IsCorpse);
             Opened = false;
         }
 

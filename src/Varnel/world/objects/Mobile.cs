@@ -3,7 +3,6 @@ using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Game.Data;
 using Varnel.Game.Managers;
-using Varnel.Game.UI.Gumps;
 using Varnel.Renderer.Animations;
 using Varnel.Utility;
 
@@ -200,7 +199,7 @@ public partial class Mobile : Entity
         // A mobile that goes takes its paperdoll with it; the player's own stays for the next entry.
         if (World.Player is not { } player || player.Serial != serial)
         {
-            UIManager.GetGump<PaperDollGump>(serial & 0x3FFF_FFFF)?.Dispose();
+            World.Windows.ClosePaperdoll(serial & 0x3FFF_FFFF);
         }
     }
 

@@ -3,7 +3,6 @@ using Varnel.Data;
 using Varnel.Game.Data;
 using Varnel.Game.Managers;
 using Varnel.Game.UI;
-using Varnel.Game.UI.Gumps;
 
 namespace Varnel.Game.GameObjects;
 
@@ -55,58 +54,13 @@ public partial class PlayerMobile
         }
 
         bank.Clear();
-        UIManager.GetGump<ContainerGump>(bank.Serial)?.Dispose();
+        World.Windows.CloseContainer(bank.Serial);
         bank.Opened = false;
     }
 
     /// <summary>Closes the windows whose object is gone or out of reach: trade and vendor windows beyond 5 tiles, containers beyond 3.</summary>
     /// <remarks>Shops close beyond 5 tiles as trades do; map and spellbook windows join the rule when they exist.</remarks>
-    public void CloseRangedGumps()
-    {
-        for (LinkedListNode<Gump>? node = UIManager.Gumps.First; node != null; node = node.Next)
-        {
-            Gump gump = node.Value;
-            if (gump.IsDisposed)
-            {
-                continue;
-            }
-
-            switch (gump)
-            {
-                case PaperDollGump:
-                    if (World.Get(gump.LocalSerial) == null)
-                    {
-                        gump.Dispose();
-                    }
-
-                    break;
-                case TradingGump when gump.GetType() == typeof(TradingGump):
-                    CloseBeyond(gump, 6);
-                    break;
-                case ShopGump:
-                    CloseBeyond(gump, 6);
-                    break;
-                case ContainerGump:
-                    CloseBeyond(gump, 4);
-                    break;
-            }
-        }
-    }
-
-    private void CloseBeyond(Gump gump, int limit)
-    {
-        Entity? entity = World.Get(gump.LocalSerial);
-        if (entity is Item item && item.Serial >= 0x40000000)
-        {
-            uint root = item.RootContainer;
-            entity = root == 0 ? null : World.Get(root);
-        }
-
-        if (entity == null || entity.Distance >= limit)
-        {
-            gump.Dispose();
-        }
-    }
+    public void CloseRangedGumps() => World.Windows.CloseWindowsOutOfRange(World);
 
     /// <summary>Takes the two weapon abilities from the weapon in hand (one-handed first), the default pair without one; the ability windows rebuild.</summary>
     public void UpdateAbilities()
@@ -118,13 +72,7 @@ public partial class PlayerMobile
             pair.Set(Abilities);
         }
 
-        foreach (Gump gump in UIManager.Gumps)
-        {
-            if (gump is UseAbilityButtonGump or CombatBookGump)
-            {
-                gump.RequestUpdateContents();
-            }
-        }
+        World.Windows.RefreshAbilities();
     }
 
     private ItemAbilities? AbilitiesOf(Item weapon)

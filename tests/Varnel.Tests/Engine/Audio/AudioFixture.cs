@@ -31,7 +31,7 @@ internal sealed class AudioFixture : IDisposable
         Game.Run();
         Game.Qel.Version = ClientVersion.CV_7010400;
         Game.Qel.Sounds = new Varnel.Renderer.Sounds.Sound(_manager.Sounds);
-        Audio = new Varnel.Game.Managers.AudioManager(Game);
+        Audio = new Varnel.Game.Managers.AudioManager(Game, new AudioSettings());
         Audio.Initialize();
 
         Profile = new Profile { SoundVolume = 250, MusicVolume = 250 };

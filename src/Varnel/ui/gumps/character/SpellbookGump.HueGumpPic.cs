@@ -79,7 +79,7 @@ public sealed partial class SpellbookGump
         {
             if (button == MouseButtonType.Left && ShowEdit && _gump.GetSpellDefinition(LocalSerial) is { } spell)
             {
-                SpellBookDefinition.AssignFastMacro(_gump.World, spell);
+                GameActions.AssignFastMacro(_gump.World, spell);
             }
 
             base.OnMouseUp(x, y, button);

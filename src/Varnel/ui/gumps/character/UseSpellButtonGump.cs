@@ -150,7 +150,7 @@ public sealed class UseSpellButtonGump : AnchorableGump
 
         if (ShowEdit)
         {
-            SpellBookDefinition.AssignFastMacro(World, _spell);
+            GameActions.AssignFastMacro(World, _spell);
         }
 
         if (ProfileManager.CurrentProfile is { CastSpellsByOneClick: true } && ReleasedAtThePress())

@@ -1,6 +1,5 @@
 using Microsoft.Xna.Framework;
 using Varnel.Game.GameObjects;
-using Varnel.Game.UI.Gumps;
 using Varnel.Network;
 using F = Varnel.Game.GameObjects.CUSTOM_HOUSE_MULTI_OBJECT_FLAGS;
 
@@ -190,7 +189,6 @@ public sealed partial class HouseCustomizationManager
             return;
         }
 
-        HouseCustomizationGump? gump = UIManager.GetGump<HouseCustomizationGump>(Serial);
         if (SeekTile)
         {
             if (place is Multi picked)
@@ -252,7 +250,7 @@ public sealed partial class HouseCustomizationManager
         }
 
         GenerateFloorPlace();
-        gump?.Refresh();
+        _world.Windows.RefreshHouseDesigner(Serial);
     }
 
     /// <summary>The page kind and position of the table that holds <paramref name="graphic"/>, in the eyedropper's order; (-1, -1) leaves <paramref name="state"/> as it was.</summary>
@@ -330,7 +328,7 @@ public sealed partial class HouseCustomizationManager
         UpdateMaxPage();
         SetTargetMulti();
         SelectedGraphic = graphic;
-        UIManager.GetGump<HouseCustomizationGump>(Serial)?.Refresh();
+        _world.Windows.RefreshHouseDesigner(Serial);
     }
 
     /// <summary>Recounts the pages of the window's current list; a chosen category is its position in the list.</summary>

@@ -7,8 +7,6 @@ using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
-using Varnel.Game.UI.Controls;
-using Varnel.Game.UI.Gumps;
 using Varnel.Resources;
 
 namespace Varnel.Game.Managers;
@@ -52,13 +50,7 @@ public sealed class SkillsGroupManager
         if (Groups.Count > 0 && ReferenceEquals(Groups[0], group))
         {
             Rectangle camera = Client.Game?.Scene?.Camera.Bounds ?? Rectangle.Empty;
-            UIManager.Add(
-                new MessageBoxGump(_world, 200, 125, ResGeneral.CannotDeleteThisGroup, null, false, MessageButtonType.OK)
-                {
-                    X = camera.X + (camera.Width / 2) - 100,
-                    Y = camera.Y + (camera.Height / 2) - 62,
-                },
-                true);
+            _world.Windows.ShowMessage(_world, ResGeneral.CannotDeleteThisGroup, camera.X + (camera.Width / 2) - 100, camera.Y + (camera.Height / 2) - 62);
             return false;
         }
 

@@ -1,7 +1,8 @@
 using Microsoft.Xna.Framework;
+using Varnel.Engine.Input;
 using Varnel.Game.UI.Controls;
 
-namespace Varnel.Engine.Input;
+namespace Varnel.Game.Managers;
 
 /// <summary>The window manager's input entry points as the input pump and the desktop events reach them.</summary>
 internal interface IWindowInput
