@@ -31,8 +31,11 @@ public sealed class HuesForge : IDataFileForge
     /// <summary>The hue of a drop-down list's choice on its dark stone field, and of its rows over the grey bar under the pointer: a near-white rose.</summary>
     public const int ChoiceTextHue = 1107;
 
+    /// <summary>The hue of the skills window's total on its parchment: a deep blue.</summary>
+    public const int SkillsTotalHue = 600;
+
     /// <summary>The colour of brightness <paramref name="level"/> (0-31) in hue <paramref name="hue"/> (from 1).</summary>
-    /// <remarks>Hue 1 ramps red, 2 green, 3 blue, 4 grey; the login text hue ramps a light cream; other later hues ramp a colour of their own up to full strength at level 31.</remarks>
+    /// <remarks>Hue 1 ramps red, 2 green, 3 blue, 4 grey; the login text hue ramps a light cream, the skills total's a deep blue; other later hues ramp a colour of their own up to full strength at level 31.</remarks>
     public static ushort HueColor(int hue, int level)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(hue, 1);
@@ -43,6 +46,7 @@ public sealed class HuesForge : IDataFileForge
             LoginTextHue => (30, 28, 22),
             ChoiceTextHue => (31, 29, 30),
             LightTextHue => (13, 18, 23),
+            SkillsTotalHue => (4, 6, 16),
             1 => (31, 0, 0),
             2 => (0, 31, 0),
             3 => (0, 0, 31),

@@ -45,7 +45,8 @@ public static class JournalPictures
 
     private static ushort Rgb(int r, int g, int b) => (ushort)((r << 10) | (g << 5) | b);
 
-    private static ushort Parchment => Rgb(27, 23, 15);
+    /// <summary>The light parchment of the scroll and the status window: the hue 902 their texts are drawn in reads on it as on the dark dialog frame.</summary>
+    public static ushort Parchment => Rgb(31, 29, 23);
 
     private static ushort Ink => Rgb(12, 8, 4);
 

@@ -56,7 +56,7 @@ public static class SkillsPictures
         ParchmentTitle => Lettered(80, 16, "SKILLS", Rgb(20, 14, 6), Rgb(31, 29, 22)),
         MinimizedTab => Lettered(60, 24, "SKILLS", Rgb(8, 5, 2), Rgb(24, 19, 11)),
         Divider => Box(200, 3, Rgb(14, 10, 5), Rgb(14, 10, 5)),
-        BottomArt => Lettered(60, 16, "TOTAL", Rgb(14, 10, 5), Rgb(27, 23, 15)),
+        BottomArt => Lettered(60, 16, "TOTAL", Rgb(14, 10, 5), JournalPictures.Parchment),
         NewGroupButton => Lettered(40, 16, "NEW", Rgb(6, 10, 4), Rgb(18, 26, 14)),
         CheckOff => Box(12, 12, Rgb(8, 6, 3), Rgb(30, 28, 22)),
         CheckOn => Check(),

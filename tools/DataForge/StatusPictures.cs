@@ -91,7 +91,7 @@ public static class StatusPictures
     {
         ushort[] c = new ushort[width * height];
         Fill(c, width, 0, 0, width, height, Rgb(12, 8, 4));
-        Fill(c, width, 3, 3, width - 3, height - 3, Rgb(27, 23, 15));
+        Fill(c, width, 3, 3, width - 3, height - 3, JournalPictures.Parchment);
         LoginPictures.Letter(c, width, title, (width - LoginPictures.TextWidth(title)) / 2, 6, Rgb(10, 6, 2));
         foreach ((string text, int x, int y) in labels)
         {

@@ -81,6 +81,9 @@ public sealed class NewcomerWindowTests(NewcomerRun run, ITestOutputHelper outpu
         Assert.Equal(skills.Count(s => !s.EndsWith("=0", StringComparison.Ordinal)), shown.Split(' ').Length - 3);
     }
 
+    // The moments the run judges every shown text at: the login screens, the creation pages, the game windows and the options.
+    private static readonly string[] Moments = ["login", "characters", "appearance", "profession", "trade", "city", "world", "options"];
+
     public static TheoryData<string, string> Screens
     {
         get
@@ -88,7 +91,7 @@ public sealed class NewcomerWindowTests(NewcomerRun run, ITestOutputHelper outpu
             var data = new TheoryData<string, string>();
             foreach (RoadCase c in NewcomerRun.Cases)
             {
-                foreach (string moment in new[] { "login", "characters", "appearance", "profession", "trade", "city", "options" })
+                foreach (string moment in Moments)
                 {
                     data.Add(c.Name, moment);
                 }
@@ -107,6 +110,15 @@ public sealed class NewcomerWindowTests(NewcomerRun run, ITestOutputHelper outpu
         Assert.True(step.State.Length == 0, $"{step.Shot}:\n{step.State}");
         // Texts were found and judged, not all hidden under another window.
         Assert.True(int.Parse(run.Window(window).Step("texts-" + moment).State, System.Globalization.CultureInfo.InvariantCulture) >= 2, step.Shot);
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Windows))]
+    public void EveryMomentTheRunJudges_IsAsserted(string window)
+    {
+        string[] judged = [.. run.Window(window).Steps.Select(s => s.Name).Where(n => n.StartsWith("contrast-", StringComparison.Ordinal)).Select(n => n["contrast-".Length..])];
+
+        Assert.Equal(Moments.Order(StringComparer.Ordinal), judged.Distinct().Order(StringComparer.Ordinal));
     }
 
     public static TheoryData<string, int> LaterCharacters

@@ -232,6 +232,8 @@ public sealed class TextTableTests
     [InlineData(typeof(ResGumps), "Tell0", "{0} zuflüstern: ")]
     [InlineData(typeof(ResGeneral), "Strength", "Stärke")]
     [InlineData(typeof(ResGeneral), "YouAreDead", "Du bist tot.")]
+    [InlineData(typeof(ResGumps), "ElvesNotOffered", "Dieser Shard bietet keine Elfen an.")]
+    [InlineData(typeof(ResGumps), "GargoylesNotOffered", "Dieser Shard bietet keine Gargoyles an.")]
     public void GermanTable_GivesItsOwnText(Type table, string key, string german)
     {
         Assert.Equal(german, Manager(table).GetString(key, CultureInfo.GetCultureInfo("de-DE")));
