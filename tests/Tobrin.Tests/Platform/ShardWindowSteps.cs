@@ -170,18 +170,7 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
     /// let that little game time pass between two clicks a second apart.
     /// </summary>
     public void WaitOutOfDoubleClick(int button) =>
-        Wait(() => unchecked(LastPress(button) + DoubleClickMs) < Time.Ticks, "the last press out of the double-click interval");
-
-    // The client's double-click interval, in game milliseconds.
-    private const uint DoubleClickMs = 350;
-
-    private static uint LastPress(int button) => button switch
-    {
-        1 => Varnel.Engine.Input.Mouse.LastLeftButtonClickTime,
-        2 => Varnel.Engine.Input.Mouse.LastMidButtonClickTime,
-        3 => Varnel.Engine.Input.Mouse.LastRightButtonClickTime,
-        _ => 0,
-    };
+        Wait(() => WindowScript.OutOfDoubleClick(button), "the last press out of the double-click interval");
 
     /// <summary>A held left button from one pixel to another in six moves, the first of them to <paramref name="first"/> when given.</summary>
     /// <remarks>

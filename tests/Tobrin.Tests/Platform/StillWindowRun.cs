@@ -52,7 +52,7 @@ public sealed class StillWindowRun
         string title = "still run " + Guid.NewGuid().ToString("N")[..8];
         string folder = Path.Combine(AppContext.BaseDirectory, "still-window");
         Directory.CreateDirectory(folder);
-        using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
+        using RaylibHost host = RaylibHost.Open(TestFrameRate.Apply(new RaylibHostOptions
         {
             Title = title,
             Width = Width,
@@ -60,7 +60,7 @@ public sealed class StillWindowRun
             FrameLimit = 60 * 60,
             PreferencesPath = Path.Combine(folder, "preferences.json"),
             OpenAudioDevice = static () => false,
-        });
+        }));
         host.Run(new Still(this, host, title));
     }
 
