@@ -348,9 +348,7 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
         driver.Settle();
 
         Point gold = Hit(() => GoldPicture()!);
-        _steps.WaitOutOfDoubleClick(1);
-        driver.Act($"mousemove --window {_steps.Window} {gold.X} {gold.Y} settle keydown shift settle mousedown 1 settle "
-            + $"mousemove --window {_steps.Window} {gold.X + 12} {gold.Y + 6} settle mousemove --window {_steps.Window} {gold.X + 20} {gold.Y + 10} settle mouseup 1 settle keyup shift settle");
+        _steps.ShiftDrag(gold);
         _steps.Wait(() => SplitBox() != null, "the split box", Gumps);
         driver.Settle();
 

@@ -172,6 +172,14 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
     public void WaitOutOfDoubleClick(int button) =>
         Wait(() => WindowScript.OutOfDoubleClick(button), "the last press out of the double-click interval");
 
+    /// <summary>A short drag with Shift held from a pixel (a pile's split box), each step taken by the frames before the next.</summary>
+    public void ShiftDrag(Point from)
+    {
+        WaitOutOfDoubleClick(1);
+        driver.Act($"mousemove --window {Window} {from.X} {from.Y} settle keydown shift settle mousedown 1 settle "
+            + $"mousemove --window {Window} {from.X + 12} {from.Y + 6} settle mousemove --window {Window} {from.X + 20} {from.Y + 10} settle mouseup 1 settle keyup shift settle");
+    }
+
     /// <summary>A held left button from one pixel to another in six moves, the first of them to <paramref name="first"/> when given.</summary>
     /// <remarks>
     /// A window's drag takes hold at the first motion the client sees: the press is a click of its own, the first move comes
