@@ -138,6 +138,19 @@ public sealed class ProgramProcessTests : IDisposable
         Assert.Equal(string.Empty, run.Output.Trim());
     }
 
+    [WindowFact]
+    public void UnderANullSoundDevice_TheClientPlaysIntoItQuietly()
+    {
+        // A device that takes everything at once is paced by the client's own clock, not refused.
+        string nullAlsa = _folder.Write("null-device.conf", "pcm.!default { type null }\n");
+
+        TobrinProcess.Result run = TobrinProcess.Run(_folder.Path, Env(("ALSA_CONFIG_PATH", nullAlsa)), "--smoke", "--frames", "30");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(string.Empty, run.Error.Trim());
+        Assert.Equal(string.Empty, run.Output.Trim());
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]

@@ -15,15 +15,17 @@ namespace Tobrin.Tests;
 public sealed class RunScriptSignalTests : IDisposable
 {
     private static readonly TimeSpan s_startLimit = TimeSpan.FromMinutes(5);
-    private static readonly TimeSpan s_endLimit = TimeSpan.FromMinutes(1);
+    // A guard against a hang only: a loaded machine closes the client and the shard slowly.
+    private static readonly TimeSpan s_endLimit = TimeSpan.FromMinutes(3);
 
     // Runs run.sh on a terminal of its own and closes that terminal once the trigger file appears; prints the script's
     // exit status. What the terminal shows is read all along, so no write of the client's ever blocks.
     private const string TerminalScript = """
-        import os, pty, select, sys
+        import os, pty, select, signal, sys
         script, trigger, transcript = sys.argv[1:4]
         pid, master = pty.fork()
         if pid == 0:
+            signal.signal(signal.SIGINT, signal.SIG_DFL)
             os.execvp("bash", ["bash", script])
         with open(transcript, "wb") as shown:
             while not os.path.exists(trigger):
@@ -36,6 +38,14 @@ public sealed class RunScriptSignalTests : IDisposable
         os.close(master)
         _, status = os.waitpid(pid, 0)
         print(os.waitstatus_to_exitcode(status))
+        """;
+
+    // Runs run.sh in its place with interrupts taken as a terminal's shell takes them: a test run started in the
+    // background inherits them ignored, and a shell cannot trap a signal ignored when it starts.
+    private const string ShellScript = """
+        import os, signal, sys
+        signal.signal(signal.SIGINT, signal.SIG_DFL)
+        os.execvp("bash", ["bash", sys.argv[1]])
         """;
 
     private readonly ScratchFolder _folder = new();
@@ -71,9 +81,9 @@ public sealed class RunScriptSignalTests : IDisposable
         string trigger = Path.Combine(_folder.Path, "close-the-terminal");
         bool terminal = how == "closed terminal";
 
-        using Process started = Start(terminal ? "python3" : "bash", terminal
+        using Process started = Start("python3", terminal
             ? ["-c", TerminalScript, RunScript(), trigger, Path.Combine(_folder.Path, "terminal.txt")]
-            : [RunScript()], silent);
+            : ["-c", ShellScript, RunScript()], silent);
         Task<string> output = started.StandardOutput.ReadToEndAsync();
         Task<string> error = started.StandardError.ReadToEndAsync();
         int[] leftOver = [];
@@ -90,7 +100,11 @@ public sealed class RunScriptSignalTests : IDisposable
                 Signal(started.Id, how);
             }
 
-            Assert.True(started.WaitForExit(s_endLimit), $"run.sh did not end within a minute of the {how}");
+            if (!started.WaitForExit(s_endLimit))
+            {
+                Assert.Fail($"run.sh did not end within {s_endLimit.TotalMinutes} minutes of the {how}; still running: "
+                    + $"client {IsRunning(client)}, shard {IsRunning(shard)}; the client's log ends:\n{LogTail()}");
+            }
 
             // Both were waited for before the script ended: neither is left running, an orphan holding the window (and
             // the script's output, which is read only once they are known to be gone).
@@ -179,6 +193,19 @@ public sealed class RunScriptSignalTests : IDisposable
         }
 
         throw new TimeoutException("the client did not reach its login within five minutes");
+    }
+
+    // Read beside the client, which may still be writing it.
+    private string LogTail()
+    {
+        if (!File.Exists(LogPath))
+        {
+            return "(no log)";
+        }
+
+        using var stream = new FileStream(LogPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return string.Join('\n', reader.ReadToEnd().Split('\n').TakeLast(15));
     }
 
     private static void Signal(int pid, string signal)

@@ -26,7 +26,8 @@ public static class ProbeCommand
         "       DataProbe multimap <dataDir> <out.png>\n" +
         "       DataProbe text <dataDir> --font N [--unicode] [--width W] [--html] <text> <out.png>\n" +
         "       " + LoadVerb.Usage + "\n" +
-        "       " + TablesVerb.Usage;
+        "       " + TablesVerb.Usage + "\n" +
+        "       " + CutVerb.Usage;
 
     /// <summary>The data files the loaders look for (facet 0 standing for every facet), classic files first, then the packages.</summary>
     public static readonly IReadOnlyList<string> KnownFiles =
@@ -105,6 +106,8 @@ public static class ProbeCommand
                 return LoadVerb.Run(args, output, error);
             case ["tables", ..]:
                 return TablesVerb.Run(args, output, error);
+            case ["cut", ..]:
+                return CutVerb.Run(args, output, error);
             default:
                 return Bad(args.Length == 0 ? "No command given." : $"Bad arguments: {string.Join(' ', args)}", error);
         }

@@ -3,9 +3,9 @@ using System.Runtime.InteropServices;
 
 namespace Tobrin.Platform;
 
-/// <summary>The default ALSA output opened without blocking, for <see cref="SoundDevicePacing"/>: silence is written,
-/// then dropped, and the output closed before the sound library opens it.</summary>
-internal sealed unsafe partial class AlsaPcmSink : IPcmSink, IDisposable
+/// <summary>The default ALSA output opened without blocking, in interleaved stereo 16-bit frames: our mixer's output, and the
+/// probe of <see cref="SoundDevicePacing"/> before raylib's device opens.</summary>
+internal sealed unsafe partial class AlsaPcmSink : IPcmSink, IPcmOutput, IDisposable
 {
     /// <summary>The rate and the channels the output is asked for.</summary>
     public const int Rate = 48000;
@@ -17,6 +17,7 @@ internal sealed unsafe partial class AlsaPcmSink : IPcmSink, IDisposable
     private const int AccessInterleaved = 3;
     private const int LatencyMicroseconds = 100_000;
     private const int TryAgain = -11;
+    private const int StatePrepared = 2;
 
     private readonly nint _pcm;
     private readonly short[] _silence;
@@ -47,6 +48,67 @@ internal sealed unsafe partial class AlsaPcmSink : IPcmSink, IDisposable
         {
             return false;
         }
+    }
+
+    /// <summary>The default output, or null where it does not open (no libasound, no output, a format it refuses).</summary>
+    internal static AlsaPcmSink? TryOpenDefault()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
+        try
+        {
+            return OpenDefault();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return null;
+        }
+    }
+
+    public int QueuedFrames
+    {
+        get
+        {
+            long free = snd_pcm_avail_update(_pcm);
+            return free < 0 ? 0 : (int)Math.Clamp(BufferFrames - free, 0, BufferFrames);
+        }
+    }
+
+    public int Write(ReadOnlySpan<short> samples)
+    {
+        long written;
+        fixed (short* data = samples)
+        {
+            written = snd_pcm_writei(_pcm, data, (nuint)(samples.Length / Channels));
+        }
+
+        if (written == TryAgain)
+        {
+            return 0;
+        }
+
+        if (written < 0)
+        {
+            // An underrun, or a suspend: the output is made ready again and holds nothing.
+            int recovered = snd_pcm_recover(_pcm, (int)written, 1);
+            if (recovered < 0)
+            {
+                throw new IOException(Marshal.PtrToStringUTF8(snd_strerror(recovered)) ?? $"error {recovered}");
+            }
+
+            return -1;
+        }
+
+        // The output would wait for a full buffer before it starts; what we keep queued is less than that.
+        if (written > 0 && snd_pcm_state(_pcm) == StatePrepared)
+        {
+            _ = snd_pcm_start(_pcm);
+        }
+
+        return (int)written;
     }
 
     public int WriteSilence(int frames)
@@ -99,6 +161,21 @@ internal sealed unsafe partial class AlsaPcmSink : IPcmSink, IDisposable
 
     [LibraryImport("libasound.so.2")]
     private static partial int snd_pcm_drop(nint pcm);
+
+    [LibraryImport("libasound.so.2")]
+    private static partial long snd_pcm_avail_update(nint pcm);
+
+    [LibraryImport("libasound.so.2")]
+    private static partial int snd_pcm_recover(nint pcm, int error, int silent);
+
+    [LibraryImport("libasound.so.2")]
+    private static partial int snd_pcm_state(nint pcm);
+
+    [LibraryImport("libasound.so.2")]
+    private static partial int snd_pcm_start(nint pcm);
+
+    [LibraryImport("libasound.so.2")]
+    private static partial nint snd_strerror(int error);
 
     [LibraryImport("libasound.so.2")]
     private static partial int snd_pcm_close(nint pcm);

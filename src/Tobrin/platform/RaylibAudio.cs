@@ -5,9 +5,12 @@ using Varnel.Engine.Host;
 namespace Tobrin.Platform;
 
 /// <summary>The engine's audio output over raylib's audio device; without a device, clips and sources are made but stay silent.</summary>
-internal sealed class RaylibAudio : IHostAudio
+internal sealed class RaylibAudio : IDesktopAudio
 {
-    private readonly List<RaylibClip> _clips = [];
+    private readonly List<PcmClip> _clips = [];
+
+    // Nothing of ours reads the clips off the main thread: raylib copies them into sounds of its own.
+    private readonly Lock _clipGate = new();
     private readonly List<RaylibStreamClip> _streams = [];
     private readonly List<RaylibAudioSource> _sources = [];
 
@@ -63,7 +66,7 @@ internal sealed class RaylibAudio : IHostAudio
 
     public IHostClip CreateClip(string name, int frames, int channels, int sampleRate)
     {
-        var clip = new RaylibClip(name, frames, channels, sampleRate);
+        var clip = new PcmClip(_clipGate, name, frames, channels, sampleRate);
         _clips.Add(clip);
 
         return clip;
@@ -86,7 +89,7 @@ internal sealed class RaylibAudio : IHostAudio
     }
 
     /// <summary>Once per frame on the main thread: drops what was disposed and restarts looping one-shot sounds.</summary>
-    internal void Update()
+    public void Update()
     {
         _clips.RemoveAll(static c => c.IsDisposed);
         _streams.RemoveAll(static c => c.IsDisposed);
@@ -98,7 +101,7 @@ internal sealed class RaylibAudio : IHostAudio
     }
 
     /// <summary>Stops and frees every stream and sound, then closes the device.</summary>
-    internal void Close()
+    public void Close()
     {
         foreach (RaylibAudioSource source in _sources)
         {
@@ -110,7 +113,7 @@ internal sealed class RaylibAudio : IHostAudio
             stream.Dispose();
         }
 
-        foreach (RaylibClip clip in _clips)
+        foreach (PcmClip clip in _clips)
         {
             clip.Dispose();
         }

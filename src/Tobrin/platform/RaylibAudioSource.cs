@@ -9,7 +9,7 @@ internal sealed unsafe class RaylibAudioSource : IHostAudioSource
     private readonly RaylibAudio _audio;
     private IHostClip? _clip;
     private Sound _sound;
-    private RaylibClip? _soundClip;
+    private PcmClip? _soundClip;
     private int _soundVersion;
     private float _volume = 1f;
     private bool _wantsPlaying;
@@ -58,7 +58,7 @@ internal sealed unsafe class RaylibAudioSource : IHostAudioSource
             return _clip switch
             {
                 RaylibStreamClip stream when stream.HasStream => Raylib.IsAudioStreamPlaying(stream.Stream),
-                RaylibClip when _sound.FrameCount > 0 => Raylib.IsSoundPlaying(_sound),
+                PcmClip when _sound.FrameCount > 0 => Raylib.IsSoundPlaying(_sound),
                 _ => false,
             };
         }
@@ -79,7 +79,7 @@ internal sealed unsafe class RaylibAudioSource : IHostAudioSource
                 Raylib.SetAudioStreamVolume(stream.Stream, _volume);
                 Raylib.PlayAudioStream(stream.Stream);
                 break;
-            case RaylibClip clip when !clip.IsDisposed:
+            case PcmClip clip when !clip.IsDisposed:
                 EnsureSound(clip);
                 if (_sound.FrameCount > 0)
                 {
@@ -104,7 +104,7 @@ internal sealed unsafe class RaylibAudioSource : IHostAudioSource
             case RaylibStreamClip stream when stream.HasStream:
                 Raylib.StopAudioStream(stream.Stream);
                 break;
-            case RaylibClip when _sound.FrameCount > 0:
+            case PcmClip when _sound.FrameCount > 0:
                 Raylib.StopSound(_sound);
                 break;
         }
@@ -126,11 +126,11 @@ internal sealed unsafe class RaylibAudioSource : IHostAudioSource
     /// <summary>Restarts a looping one-shot sound that ran out; raylib sounds have no loop flag of their own.</summary>
     internal void Update()
     {
-        if (_wantsPlaying && Loop && _clip is RaylibClip { IsDisposed: false } && _sound.FrameCount > 0 && !Raylib.IsSoundPlaying(_sound))
+        if (_wantsPlaying && Loop && _clip is PcmClip { IsDisposed: false } && _sound.FrameCount > 0 && !Raylib.IsSoundPlaying(_sound))
         {
             Raylib.PlaySound(_sound);
         }
-        else if (_wantsPlaying && !Loop && _clip is RaylibClip && !IsPlaying)
+        else if (_wantsPlaying && !Loop && _clip is PcmClip && !IsPlaying)
         {
             _wantsPlaying = false;
         }
@@ -153,7 +153,7 @@ internal sealed unsafe class RaylibAudioSource : IHostAudioSource
         }
     }
 
-    private void EnsureSound(RaylibClip clip)
+    private void EnsureSound(PcmClip clip)
     {
         if (ReferenceEquals(_soundClip, clip) && _soundVersion == clip.Version && _sound.FrameCount > 0)
         {

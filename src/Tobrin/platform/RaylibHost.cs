@@ -12,7 +12,7 @@ public sealed class RaylibHost : IHost, IDisposable
 
     private readonly RaylibHostOptions _options;
     private readonly RaylibGraphics _graphics;
-    private readonly RaylibAudio _audio;
+    private readonly IDesktopAudio _audio;
     private readonly RaylibInput _input = new();
     private readonly GlfwInputHook? _hook = GlfwInputHook.TryInstall();
     private readonly GlfwRefreshHook? _refresh = GlfwRefreshHook.TryInstall();
@@ -38,7 +38,7 @@ public sealed class RaylibHost : IHost, IDisposable
         _events = new RaylibEventPump(new RaylibInputState(_hook));
         _graphics = new RaylibGraphics(options.ShaderFolder, options.FontFolder);
         _clock = new RaylibClock(options.TargetFrameRate);
-        _audio = new RaylibAudio(options.OpenAudioDevice);
+        _audio = options.OpenAudio();
         _preferences = new FilePreferenceStore(options.PreferencesPath);
         _pacer = new FramePacer(Raylib.GetTime, Thread.Sleep);
         _idle = KeepSoundFed;

@@ -33,6 +33,6 @@ public sealed record RaylibHostOptions
     /// <summary>PNG file that receives the last frame; null saves nothing.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Opens the audio device and says whether it is ready; tests swap it.</summary>
-    internal Func<bool> OpenAudioDevice { get; init; } = RaylibAudio.OpenDefaultDevice;
+    /// <summary>Opens the sound output; tests swap it.</summary>
+    internal Func<IDesktopAudio> OpenAudio { get; init; } = DesktopAudio.OpenDefault;
 }

@@ -31,18 +31,20 @@ internal static class HostShardWindow
     /// <param name="spellbook">The shard's backpack also holds a spellbook and the shard answers casts.</param>
     /// <param name="shardOptions">Changes the session shard's options (a strict shard, a close step).</param>
     /// <param name="settingsSetUp">Changes the configuration's settings file before the client reads it.</param>
+    /// <param name="form">The container form of the forged data.</param>
     /// <param name="keptProfiles">A folder the characters' profiles (and their saved windows) come from before the start and go back to after it, so that a later run starts where this one quit, with the profile it left.</param>
     public static void Run(
         string name, int width, int height, int scaleSize, bool autoLogin, TimeSpan timeout, Func<Parts, Action<string>> script, Action<string, string> logged,
         bool packedBackpack = false, string? keptProfiles = null, Action<Profile>? profileSetUp = null, bool spellbook = false,
-        Func<ShardSessionOptions, ShardSessionOptions>? shardOptions = null, Action<Settings>? settingsSetUp = null)
+        Func<ShardSessionOptions, ShardSessionOptions>? shardOptions = null, Action<Settings>? settingsSetUp = null,
+        DataForge.ForgeForm form = DataForge.ForgeForm.Classic)
     {
         // The run's windows, switches and menu labels live in a context of its own, left with the run.
         using EngineContext ui = EngineContext.Enter();
         var driver = new WindowScript();
         var shot = new ShardLoginWindow.Shot(timeout);
         string data = Path.Combine(Path.GetTempPath(), name + "-" + Guid.NewGuid().ToString("N")[..8]);
-        new DataForge.DataSetWriter(new DataForge.ForgeOptions()).Write(data);
+        new DataForge.DataSetWriter(new DataForge.ForgeOptions { Form = form }).Write(data);
         var shardLog = new ConcurrentLogWriter();
 
         // The client's own log of the run, kept with the tools' so that a run can tell what the client complained of.

@@ -24,7 +24,7 @@ internal sealed class HostWindowDriver : WindowScript
                 Width = width,
                 Height = height,
                 FrameLimit = frameLimit,
-                OpenAudioDevice = static () => false,
+                OpenAudio = static () => new RaylibAudio(static () => false),
                 PreferencesPath = preferencesPath,
             }));
             run(host);

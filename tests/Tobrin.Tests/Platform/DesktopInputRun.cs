@@ -72,7 +72,7 @@ public sealed class DesktopInputRun
             Height = 240,
             FrameLimit = 60 * 40,
             PreferencesPath = Path.Combine(folder, "preferences.json"),
-            OpenAudioDevice = static () => false,
+            OpenAudio = static () => new RaylibAudio(static () => false),
         }));
         HostServices.Current = host;
         _recorder = new EventRecorder();

@@ -37,7 +37,8 @@ internal static class ShardWindowRun
     /// </summary>
     public static void Start(
         string name, int width, int height, int scaleSize, bool autoLogin, IShardWindowRecord window, Func<HostShardWindow.Parts, Action<string>> script,
-        bool packedBackpack = false, string? keptProfiles = null, Action<Profile>? profileSetUp = null, bool spellbook = false)
+        bool packedBackpack = false, string? keptProfiles = null, Action<Profile>? profileSetUp = null, bool spellbook = false,
+        DataForge.ForgeForm form = DataForge.ForgeForm.Classic)
     {
         HostShardWindow.Run(
             name, width, height, scaleSize, autoLogin, Timeout,
@@ -61,7 +62,8 @@ internal static class ShardWindowRun
             packedBackpack,
             keptProfiles,
             profileSetUp,
-            spellbook);
+            spellbook,
+            form: form);
     }
 
     /// <summary>

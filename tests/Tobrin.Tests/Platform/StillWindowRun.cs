@@ -60,7 +60,7 @@ public sealed class StillWindowRun
             Height = Height,
             FrameLimit = 60 * 60,
             PreferencesPath = Path.Combine(folder, "preferences.json"),
-            OpenAudioDevice = static () => false,
+            OpenAudio = static () => new RaylibAudio(static () => false),
         }));
         host.Run(new Still(this, host, title));
     }

@@ -131,7 +131,7 @@ internal static class ShardLoginWindow
             Width = width,
             Height = height,
             FrameLimit = 60 * 120,
-            OpenAudioDevice = static () => false,
+            OpenAudio = static () => new RaylibAudio(static () => false),
             PreferencesPath = Path.Combine(work, "preferences.json"),
         }));
 

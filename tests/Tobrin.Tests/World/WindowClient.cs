@@ -45,7 +45,7 @@ internal static class WindowClient
         Height = height,
         FrameLimit = frameLimit,
         ScreenshotPath = screenshotPath,
-        OpenAudioDevice = static () => false,
+        OpenAudio = static () => new RaylibAudio(static () => false),
     };
 
     /// <summary>Starts the client in the opened window; a title given is set on the game's window too, so that xdotool finds it.</summary>

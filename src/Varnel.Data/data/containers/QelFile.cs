@@ -2,7 +2,7 @@ using Varnel.Core;
 
 namespace Varnel.Data;
 
-/// <summary>A memory-mapped data file with a numbered entry table that its subclasses fill.</summary>
+/// <summary>A data file with a numbered entry table that its subclasses fill.</summary>
 public class QelFile : MMFileReader
 {
     // Handed out by reference in place of Invalid, so a write through the reference cannot change Invalid.
@@ -114,7 +114,7 @@ public class QelFile : MMFileReader
 
     public override void Dispose()
     {
-        // A table not made yet cannot be made once the mapping it is read from is gone.
+        // A table not made yet cannot be made once the file it is read from is closed.
         lock (_entriesLock)
         {
             _entries ??= [];

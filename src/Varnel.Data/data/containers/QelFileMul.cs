@@ -102,13 +102,11 @@ public class QelFileMul : QelFile
         return entry;
     }
 
-    // The records of an index are read from the file, not mapped: a mapping of a file that is cut short while the
-    // client runs faults the process at its next read, where a read finds the end. Records the file no longer holds
-    // read as empty ones.
+    // Records an index cut short while the client runs no longer holds read as empty ones, and the cut is reported.
     private static Span<byte> ReadRecords(QelFile source, int first, int count, Span<byte> into)
     {
         Span<byte> records = into[..(count * RecordSize)];
-        records[source.ReadThrough((long)first * RecordSize, records)..].Clear();
+        source.ReadAt((long)first * RecordSize, records);
         return records;
     }
 

@@ -16,7 +16,7 @@ public class QelFileVpk : QelFile
     private const int HeaderSize = 28;
     private const int BlockHeaderSize = 12;
     private const int RecordSize = 34;
-    private const int RunRecords = 1 << 20;
+    private const int RunRecords = 1 << 9;
     private const int ScansBeforeTables = 16;
 
     /// <summary>The largest unpacked length a package item may claim.</summary>
@@ -44,6 +44,9 @@ public class QelFileVpk : QelFile
     private int _itemsHint;
     private bool _hashesRepeat;
     private volatile bool _recordsRead;
+
+    // The records of one run as read from the file, while the records are walked: dropped once the tables are made.
+    private byte[]? _run;
 
     // Numbers looked up together in one walk over the records before the tables exist, with what each found.
     private volatile Dictionary<int, (bool Found, QelFileIndex Entry)>? _foundTogether;
@@ -169,7 +172,7 @@ public class QelFileVpk : QelFile
         {
             foreach ((long start, int count) in _runs)
             {
-                ReadOnlySpan<byte> records = MappedSpan(start, count * RecordSize);
+                ReadOnlySpan<byte> records = RunBytes(start, count);
                 for (int i = 0; i < records.Length && found.Count < wanted.Count; i += RecordSize)
                 {
                     ReadOnlySpan<byte> record = records.Slice(i, RecordSize);
@@ -238,7 +241,7 @@ public class QelFileVpk : QelFile
         {
             foreach ((long start, int count) in _runs)
             {
-                ReadOnlySpan<byte> records = MappedSpan(start, count * RecordSize);
+                ReadOnlySpan<byte> records = RunBytes(start, count);
                 for (int i = 0; i < records.Length; i += RecordSize)
                 {
                     if (BinaryPrimitives.ReadUInt64LittleEndian(records.Slice(i + 20, 8)) == hash
@@ -307,6 +310,7 @@ public class QelFileVpk : QelFile
     {
         var visited = new HashSet<long>();
         var runs = new List<(long Start, int Count)>();
+        Span<byte> header = stackalloc byte[BlockHeaderSize];
         int total = 0;
 
         while (true)
@@ -323,7 +327,7 @@ public class QelFileVpk : QelFile
                 break;
             }
 
-            ReadOnlySpan<byte> header = MappedSpan(block, BlockHeaderSize);
+            ReadAt(block, header);
             int count = BinaryPrimitives.ReadInt32LittleEndian(header);
             long next = BinaryPrimitives.ReadInt64LittleEndian(header[4..]);
 
@@ -375,7 +379,7 @@ public class QelFileVpk : QelFile
             bool hasExtra = _hasExtra;
             foreach ((long start, int count) in runs)
             {
-                ReadOnlySpan<byte> records = MappedSpan(start, count * RecordSize);
+                ReadOnlySpan<byte> records = RunBytes(start, count);
                 for (int i = 0; i < records.Length; i += RecordSize)
                 {
                     switch (Classify(records.Slice(i, RecordSize), length, hasExtra, out ulong hash))
@@ -407,7 +411,7 @@ public class QelFileVpk : QelFile
             var kept = new HashSet<ulong>();
             foreach ((long start, int count) in runs)
             {
-                ReadOnlySpan<byte> records = MappedSpan(start, count * RecordSize);
+                ReadOnlySpan<byte> records = RunBytes(start, count);
                 for (int i = 0; i < records.Length; i += RecordSize)
                 {
                     ReadOnlySpan<byte> record = records.Slice(i, RecordSize);
@@ -429,6 +433,14 @@ public class QelFileVpk : QelFile
             ArrayPool<ulong>.Shared.Return(seen);
             ArrayPool<ulong>.Shared.Return(twice);
         }
+    }
+
+    // The records of a run, read into the run buffer, valid until the next run is read; under the records' lock.
+    private ReadOnlySpan<byte> RunBytes(long start, int count)
+    {
+        Span<byte> records = (_run ??= GC.AllocateUninitializedArray<byte>(RunRecords * RecordSize)).AsSpan(0, count * RecordSize);
+        ReadAt(start, records);
+        return records;
     }
 
     private void ReportBad(int bad)
@@ -464,6 +476,7 @@ public class QelFileVpk : QelFile
 
                 _checked = true;
                 _recordsRead = true;
+                _run = null;
             }
         }
     }
@@ -478,7 +491,7 @@ public class QelFileVpk : QelFile
         _items.EnsureCapacity(_itemsHint);
         foreach ((long start, int count) in runs)
         {
-            ReadOnlySpan<byte> records = MappedSpan(start, count * RecordSize);
+            ReadOnlySpan<byte> records = RunBytes(start, count);
             for (int i = 0; i < records.Length; i += RecordSize)
             {
                 // A repeated hash keeps its first item; a check already made knows whether any repeats.
@@ -561,7 +574,7 @@ public class QelFileVpk : QelFile
 
     public override void Dispose()
     {
-        // Records not read yet cannot be once the mapping is gone: the package then holds no items.
+        // Records not read yet cannot be once the file is closed: the package then holds no items.
         lock (_recordsLock)
         {
             _runs = [];

@@ -11,6 +11,9 @@ public abstract class FileReader : IDisposable
     private readonly long _length;
     private readonly Lock _openLock = new();
     private FileStream? _stream;
+
+    // The open file's handle, taken once: positional reads through it share no position between threads.
+    private SafeFileHandle? _handle;
     private bool _closed;
 
     // Set once the file, opened late, was found gone or shorter than at the load; it then reads as nothing.
@@ -23,6 +26,7 @@ public abstract class FileReader : IDisposable
     protected FileReader(FileStream stream)
     {
         ArgumentNullException.ThrowIfNull(stream);
+        _handle = stream.SafeFileHandle;
         _stream = stream;
         _path = stream.Name;
         _length = stream.Length;
@@ -77,7 +81,7 @@ public abstract class FileReader : IDisposable
     /// True while the file can be read as it was at the load: opens it now if it is not yet. False once it was found gone
     /// or cut short since, so that what it holds is taken as missing.
     /// </summary>
-    public bool IsReadable => Volatile.Read(ref _whole) || (!Volatile.Read(ref _lost) && CheckWhole());
+    public bool IsReadable => !Volatile.Read(ref _lost) && (Volatile.Read(ref _whole) || CheckWhole());
 
     private bool CheckWhole()
     {
@@ -116,10 +120,68 @@ public abstract class FileReader : IDisposable
     public long Position => _position;
 
     /// <summary>
-    /// Reads from the file itself at <paramref name="offset"/>, not through any mapping, so a whole-file pass leaves no
-    /// pages in the process; any thread. Returns the bytes read, fewer at the end of the file.
+    /// Reads from the file at <paramref name="offset"/> as it is now; any thread. Returns the bytes read, fewer at the end
+    /// of the file, for callers that weigh a short file themselves: a cut is not reported here.
     /// </summary>
-    public int ReadThrough(long offset, Span<byte> destination) => Stream is { } stream ? ReadThrough(stream.SafeFileHandle, offset, destination) : 0;
+    public int ReadThrough(long offset, Span<byte> destination) => Stream != null ? ReadThrough(_handle!, offset, destination) : 0;
+
+    /// <summary>
+    /// Fills <paramref name="destination"/> from the file at <paramref name="offset"/>, a range inside its length at the
+    /// load; any thread. Where the file holds less now (cut short while open) or cannot be read, what is missing reads as
+    /// zeros, which every loader takes as empty records: the loss is reported once, naming the file, and every read after
+    /// it finds zeros.
+    /// </summary>
+    protected void ReadFilled(long offset, Span<byte> destination)
+    {
+        if (destination.IsEmpty)
+        {
+            return;
+        }
+
+        int read = 0;
+        if (!Volatile.Read(ref _lost) && Stream != null)
+        {
+            try
+            {
+                read = ReadThrough(_handle!, offset, destination);
+            }
+            catch (IOException e)
+            {
+                LoseOnce($"cannot be read any more ({e.Message})");
+                destination.Clear();
+                return;
+            }
+
+            if (read < destination.Length)
+            {
+                LoseCut();
+            }
+        }
+
+        destination[read..].Clear();
+    }
+
+    private void LoseCut()
+    {
+        lock (_openLock)
+        {
+            if (!_lost)
+            {
+                LoseShort(_closed ? 0 : RandomAccess.GetLength(_handle!));
+            }
+        }
+    }
+
+    private void LoseOnce(string why)
+    {
+        lock (_openLock)
+        {
+            if (!_lost)
+            {
+                Lose(why);
+            }
+        }
+    }
 
     /// <summary>Reads from <paramref name="handle"/> at <paramref name="offset"/> until the span is full or the file ends; the bytes read.</summary>
     public static int ReadThrough(SafeFileHandle handle, long offset, Span<byte> destination)
@@ -349,6 +411,7 @@ public abstract class FileReader : IDisposable
                 return null;
             }
 
+            _handle = stream.SafeFileHandle;
             Volatile.Write(ref _stream, stream);
             return stream;
         }

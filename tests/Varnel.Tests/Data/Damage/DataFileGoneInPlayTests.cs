@@ -89,8 +89,8 @@ public sealed class DataFileGoneInPlayTests : IDisposable
         }
     }
 
-    // An index-less file reads its records at the load, which opens it but maps nothing: cut short after that, its
-    // first mapped read finds the cut rather than faulting past the end of a mapping.
+    // An index-less file reads its records at the load, which opens it: cut short after that, its first read of the
+    // data finds the cut.
     [Theory]
     [InlineData("at")]
     [InlineData("mapped")]
@@ -107,6 +107,53 @@ public sealed class DataFileGoneInPlayTests : IDisposable
         Assert.Equal(0, file.GetValidRefEntry(0).Length);
 
         Assert.Equal([$"{path} is 10 bytes now, 4096 when the client loaded it: it was cut short or changed while the client ran; what it holds is missing until the client is started again."], log.Messages(LogTypes.Error));
+    }
+
+    // Read from before the cut, each way: the next read past the new end finds zeros and the cut is told once; every
+    // read after it, even of bytes the file still holds, finds nothing.
+    [Theory]
+    [InlineData("at")]
+    [InlineData("mapped")]
+    [InlineData("reader")]
+    [InlineData("block")]
+    public void FileReadThenCutShort_ReadsPastTheCutAsZeros_AndIsReportedOnce(string read)
+    {
+        string path = _folder.Write("statics.mul", [.. Enumerable.Repeat((byte)0xAB, 3 * 4096)]);
+        using var log = new DataLogCapture();
+        using var file = new QelFileMul(path);
+        Assert.Equal(Enumerable.Repeat((byte)0xAB, 8), ReadOnce(file, read, 0));
+        Change(path, "cut short");
+
+        Assert.Equal(new byte[8], ReadOnce(file, read, 8000));
+        Assert.Equal(new byte[8], ReadOnce(file, read, 0));
+        Assert.False(file.IsReadable);
+        Assert.Equal(0, file.GetValidRefEntry(0).Length);
+
+        Assert.Equal([$"{path} is 10 bytes now, 12288 when the client loaded it: it was cut short or changed while the client ran; what it holds is missing until the client is started again."], log.Messages(LogTypes.Error));
+    }
+
+    private static byte[] ReadOnce(QelFile file, string read, long offset)
+    {
+        var bytes = new byte[8];
+        switch (read)
+        {
+            case "at":
+                file.ReadAt(offset, bytes);
+                break;
+            case "mapped":
+                file.MappedSpan(offset, bytes.Length).CopyTo(bytes);
+                break;
+            case "reader":
+                file.Seek(offset, SeekOrigin.Begin);
+                BitConverter.TryWriteBytes(bytes, file.ReadUInt64());
+                break;
+            case "block":
+                BitConverter.TryWriteBytes(bytes, file.ReadMapBlockAt(offset).Header);
+                BitConverter.TryWriteBytes(bytes.AsSpan(4), file.ReadMapBlockAt(offset + 4).Header);
+                break;
+        }
+
+        return bytes;
     }
 
     [Fact]

@@ -211,6 +211,37 @@ public sealed class MMFileReaderTests : IDisposable
         Assert.Equal(2, reader.ReadUInt8());
     }
 
+    // Sequential reads go through a window of the file: reads that cross its end, outgrow it, go back before it or
+    // reach the file's end each see the file's own bytes.
+    [Theory]
+    [InlineData(4090L, 12)]
+    [InlineData(0L, 5000)]
+    [InlineData(9998L, 4)]
+    [InlineData(4096L, 4096)]
+    [InlineData(100L, 1)]
+    public void SequentialReads_AfterOthers_SeeTheFileBytes(long offset, int length)
+    {
+        byte[] bytes = [.. Enumerable.Range(0, 10_000).Select(i => (byte)(i * 31 + (i >> 8)))];
+        using MMFileReader reader = Open(bytes);
+        reader.Seek(5000, SeekOrigin.Begin);
+        Assert.Equal(bytes[5000], reader.ReadUInt8());
+
+        reader.Seek(offset, SeekOrigin.Begin);
+        var read = new byte[length];
+        int got = reader.Read(read);
+
+        int expected = (int)Math.Min(length, bytes.Length - offset);
+        Assert.Equal(expected, got);
+        Assert.Equal(bytes.AsSpan((int)offset, expected).ToArray(), read[..expected]);
+        Assert.Equal(BitConverter.ToUInt16(bytes, 200), ReadUInt16At(reader, 200));
+    }
+
+    private static ushort ReadUInt16At(MMFileReader reader, long offset)
+    {
+        reader.Seek(offset, SeekOrigin.Begin);
+        return reader.ReadUInt16();
+    }
+
     [Fact]
     public void ZeroLengthFile_HasNoReaderAndRefusesSequentialReads()
     {

@@ -2,12 +2,14 @@ using Varnel.Engine.Host;
 
 namespace Tobrin.Platform;
 
-/// <summary>A one-shot clip: float samples kept here and turned into a raylib sound by each source that plays it.</summary>
-internal sealed class RaylibClip : IHostClip
+/// <summary>A one-shot clip: float samples kept here, mixed in place by our output or turned into a raylib sound by each source that plays it.</summary>
+internal sealed class PcmClip : IHostClip
 {
+    private readonly Lock _gate;
     private readonly float[] _samples;
 
-    internal RaylibClip(string name, int frames, int channels, int sampleRate)
+    /// <param name="gate">Held while the samples change: the lock of the thread that reads them.</param>
+    internal PcmClip(Lock gate, string name, int frames, int channels, int sampleRate)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(frames);
         ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
@@ -16,6 +18,7 @@ internal sealed class RaylibClip : IHostClip
         Frames = frames;
         Channels = channels;
         SampleRate = sampleRate;
+        _gate = gate;
         _samples = new float[frames * channels];
     }
 
@@ -47,12 +50,16 @@ internal sealed class RaylibClip : IHostClip
             throw new ArgumentException("The samples do not fit into the clip.", nameof(samples));
         }
 
-        samples.CopyTo(_samples.AsSpan(offsetFrames * Channels));
-        Version++;
+        lock (_gate)
+        {
+            samples.CopyTo(_samples.AsSpan(offsetFrames * Channels));
+            Version++;
+        }
     }
 
     public void Submit(ReadOnlySpan<float> samples) =>
         throw new InvalidOperationException("A one-shot clip is filled through SetData.");
 
+    // A source still playing it plays on to its end: the samples stay until nothing holds the clip.
     public void Dispose() => IsDisposed = true;
 }
