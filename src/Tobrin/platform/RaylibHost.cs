@@ -240,9 +240,10 @@ public sealed class RaylibHost : IHost, IDisposable
     private double FrameInterval()
     {
         bool inactive = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
-        return inactive && (ReduceRateWhenInactive?.Invoke() ?? true)
+        double interval = inactive && (ReduceRateWhenInactive?.Invoke() ?? true)
             ? Math.Max(_options.InactiveFrameMilliseconds / 1000.0, _clock.FrameInterval)
             : _clock.FrameInterval;
+        return _options.HeldFrameRate is > 0 and int held ? Math.Max(interval, 1.0 / held) : interval;
     }
 
     // A long wait must not starve the streamed sounds (music): their buffers are refilled between the sleeps.

@@ -12,6 +12,9 @@ public sealed record RaylibHostOptions
     /// <summary>Frames per second until the game sets its own rate.</summary>
     public int TargetFrameRate { get; init; } = 60;
 
+    /// <summary>Frames a second the window never runs above, whatever the game asks; null or 0 leaves the game's rate. Test runs hold a slow machine's rate with it.</summary>
+    internal int? HeldFrameRate { get; init; }
+
     /// <summary>Milliseconds from frame to frame while the window is unfocused or minimised (the game's slow rate).</summary>
     public double InactiveFrameMilliseconds { get; init; } = Varnel.Engine.GameController.InactiveInterval;
 

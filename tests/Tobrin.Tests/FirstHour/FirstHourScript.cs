@@ -63,7 +63,7 @@ internal sealed class FirstHourScript(WindowScript driver, ShardLoginWindow.Shot
 
         // The options by their built-in Alt+O, typed with the chat line holding the keys.
         ClickChat();
-        driver.Tool($"key --window {_steps.Window} alt+o sleep 0.5");
+        driver.Tool($"key --window {_steps.Window} alt+o");
         _steps.Wait(() => UIManager.GetGump<OptionsGump>() != null, "the options window", Gumps);
         Open("options", () => UIManager.GetGump<OptionsGump>());
         _steps.ClickOn(() => UIManager.GetGump<OptionsGump>()!.Children.OfType<Button>().Single(b => b.ButtonID == (int)OptionsGump.Buttons.Cancel));
@@ -101,7 +101,7 @@ internal sealed class FirstHourScript(WindowScript driver, ShardLoginWindow.Shot
             })
             {
                 _steps.Click(box);
-                driver.Tool($"key --window {_steps.Window} ctrl+a sleep 0.2 type --delay 60 {text}");
+                driver.Act($"key --window {_steps.Window} ctrl+a settle type --delay 60 {text}");
             }
 
             _steps.Wait(() => ShardWindowSteps.Login().AccountBox.Text == RoadScript.Account && ShardWindowSteps.Login().PasswordBox.RealText == RoadScript.Password, "the account and password typed again");
@@ -120,9 +120,7 @@ internal sealed class FirstHourScript(WindowScript driver, ShardLoginWindow.Shot
     private void Split()
     {
         Point gold = _steps.Hit(() => GoldPicture()!);
-        _steps.WaitOutOfDoubleClick(1);
-        driver.Tool($"mousemove --window {_steps.Window} {gold.X} {gold.Y} sleep 0.3 keydown shift sleep 0.2 mousedown 1 sleep 0.2 "
-            + $"mousemove --window {_steps.Window} {gold.X + 12} {gold.Y + 6} sleep 0.3 mousemove --window {_steps.Window} {gold.X + 20} {gold.Y + 10} sleep 0.3 mouseup 1 sleep 0.2 keyup shift sleep 0.3");
+        _steps.ShiftDrag(gold);
         _steps.Wait(() => SplitBox() != null, "the split box", Gumps);
         Open("split", SplitBox);
 
@@ -234,14 +232,16 @@ internal sealed class FirstHourScript(WindowScript driver, ShardLoginWindow.Shot
             return;
         }
 
-        driver.Tool($"windowmove --sync {_steps.Window} {-shift} 0 sleep 0.5");
+        driver.Tool($"windowmove --sync {_steps.Window} {-shift} 0");
+        driver.Settle();
         try
         {
             act();
         }
         finally
         {
-            driver.Tool($"windowmove --sync {_steps.Window} 0 0 sleep 0.5");
+            driver.Tool($"windowmove --sync {_steps.Window} 0 0");
+            driver.Settle();
         }
     }
 

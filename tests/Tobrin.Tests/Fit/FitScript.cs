@@ -52,7 +52,15 @@ internal sealed class FitScript(WindowScript driver, ShardLoginWindow.Shot shot,
         });
         for (int press = 0; press < 5 && MainThreadDispatcher.Dispatch(Map) == null; press++)
         {
-            driver.Tool($"key --window {_steps.Window} alt+w sleep 2");
+            driver.Tool($"key --window {_steps.Window} alt+w");
+            try
+            {
+                GameClockWait.Until(() => Map() != null, "the world map", TimeSpan.FromSeconds(2));
+            }
+            catch (TimeoutException)
+            {
+                // Pressed again.
+            }
         }
 
         _steps.Wait(() => Map() is { Picture.Loading: 0 } && WorldMapGump.MapImage != null, "the world map with its picture", Gumps);

@@ -83,20 +83,31 @@ public sealed class HostErrorPanelRun
     {
         string window = Tool($"search --sync --name \"{title}\"").Trim().Split('\n')[0];
         Tool($"windowfocus --sync {window}");
-        const string pause = "sleep 0.4";
 
-        Tool($"sleep 1 mousemove --window {window} 600 20 {pause}");
+        // Each picture waits for the screen a click leads to, and is taken with the pointer away from the buttons.
+        _driver.WaitFor(ErrorShown, "the error panel");
+        _driver.MoveTo(window, 600, 20);
         Snap("error", list);
 
         // Back sits at the panel's bottom left; the list's one entry is its first row.
-        Tool($"mousemove --window {window} 84 440 {pause} {Click()} {pause} mousemove --window {window} 600 20 {pause}");
+        ClickThen(window, 84, 440, () => list.IsActive, "the server list after Back");
         Snap("list", list);
 
-        Tool($"mousemove --window {window} 264 82 {pause} {Click()} {pause} mousemove --window {window} 600 20 {pause}");
+        ClickThen(window, 264, 82, ErrorShown, "the error panel again after the list's entry");
         Snap("error-again", list);
 
-        Tool($"mousemove --window {window} 84 440 {pause} {Click()} {pause}");
+        ClickThen(window, 84, 440, () => list.IsActive, "the server list again after Back");
         Snap("list-again", list);
+    }
+
+    private static bool ErrorShown() => StateManager.CurrentState is GameState { ShownError: not null };
+
+    private void ClickThen(string window, int x, int y, Func<bool> shown, string what)
+    {
+        _driver.MoveTo(window, x, y);
+        Tool(Click());
+        _driver.WaitFor(shown, what);
+        _driver.MoveTo(window, 600, 20);
     }
 
     private void Snap(string moment, ServerConfigurationPresenter list)

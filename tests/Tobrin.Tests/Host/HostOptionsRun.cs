@@ -233,10 +233,19 @@ public sealed class HostOptionsRun
         (Vector2 centre, float radius) = MainThreadDispatcher.Dispatch(() => (joystick.ScreenCentre(), joystick.Size.X / 2f));
         int x = (int)centre.X;
         int y = (int)centre.Y;
-        _driver.Tool($"mousemove --window {_window} {x} {y} sleep 0.2 mousedown 1 sleep 0.15 mousemove --window {_window} {x + ((int)radius / 2)} {y} sleep 0.1 mousemove --window {_window} {x + (int)radius + 10} {y} sleep 0.6");
+        // Held in game time, so the player walks as far however slow the frames are.
+        _driver.MoveTo(_window, x, y);
+        _driver.Tool("mousedown 1");
+        _driver.MoveTo(_window, x + ((int)radius / 2), y);
+        GameClockWait.Until(() => joystick.Input.X > 0, "the joystick deflected by the held button", s_timeout, () => $"{joystick.Input}");
+        _driver.MoveTo(_window, x + (int)radius + 10, y);
+        GameClockWait.Pass(TimeSpan.FromSeconds(0.6));
         Note("held");
         Vector2 held = MainThreadDispatcher.Dispatch(() => (Client.Game?.Scene as GameScene)?.JoystickInput ?? new Vector2(float.NaN));
-        _driver.Tool("sleep 0.6 mouseup 1 sleep 0.3");
+        GameClockWait.Pass(TimeSpan.FromSeconds(0.6));
+        _driver.Tool("mouseup 1");
+        GameClockWait.Until(() => joystick.Input == Vector2.Zero, "the joystick let go", s_timeout, () => $"{joystick.Input}");
+        GameClockWait.Settle();
         Vector2 released = MainThreadDispatcher.Dispatch(() => (Client.Game?.Scene as GameScene)?.JoystickInput ?? new Vector2(float.NaN));
         Rest();
         return ((held, released), WalkRun.WaitForPlayer(null));

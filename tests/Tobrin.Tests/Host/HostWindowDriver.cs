@@ -18,7 +18,7 @@ internal sealed class HostWindowDriver : WindowScript
         MainThreadDispatcher.Start();
         try
         {
-            using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
+            using RaylibHost host = RaylibHost.Open(TestFrameRate.Apply(new RaylibHostOptions
             {
                 Title = title,
                 Width = width,
@@ -26,7 +26,7 @@ internal sealed class HostWindowDriver : WindowScript
                 FrameLimit = frameLimit,
                 OpenAudio = static () => new RaylibAudio(static () => false),
                 PreferencesPath = preferencesPath,
-            });
+            }));
             run(host);
         }
         finally

@@ -102,13 +102,7 @@ public sealed class ZipWindowRun
 
         _driver.OnWindow(() => drops.Announce([Path.Combine(BaseFolder, "readme.txt"), archive]));
         _driver.Act(pressImport);
-        DateTime end = DateTime.UtcNow.AddSeconds(10);
-        bool importing = true;
-        while (importing && DateTime.UtcNow < end)
-        {
-            Thread.Sleep(50);
-            _driver.OnWindow(() => importing = screens.Editor.IsImporting);
-        }
+        _driver.WaitFor(() => !screens.Editor.IsImporting, "the import's end");
 
         Snap("imported", screens);
     }

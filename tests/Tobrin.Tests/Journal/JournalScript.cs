@@ -53,7 +53,7 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
                 break;
         }
 
-        driver.Tool($"mousemove --window {_steps.Window} {road.Case.Width - 40} 20 sleep 0.3");
+        _steps.PointerAway(road.Case.Width);
     }
 
     // Speech and the shard's greeting in the journal, its filter boxes, the scroll dragged longer and folded.
@@ -97,7 +97,7 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
     private void ClassicRestored()
     {
         _steps.Wait(() => UIManager.GetGump<JournalGump>() != null, "the classic journal from the saved layout", Gumps);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         Step("classic-restored", ClassicState);
 
         _steps.Click(() => Classic().FoldPicture, button: 3);
@@ -115,7 +115,7 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
 
         driver.Tool($"key --window {_steps.Window} alt+j");
         _steps.Wait(() => UIManager.GetGump<ResizableJournal>() != null, "the resizable journal", Gumps);
-        driver.Tool("sleep 0.3");
+        driver.Settle();
         Shoot("resizable", TabbedState);
 
         _steps.Click(() => Tabbed().Tabs[3]);
@@ -163,7 +163,7 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
     private void ResizableRestored()
     {
         _steps.Wait(() => UIManager.GetGump<ResizableJournal>() != null, "the resizable journal from the saved layout", Gumps);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         Step("resizable-restored", TabbedState);
     }
 
@@ -172,8 +172,7 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
         _steps.TypeLogin(title, RoadScript.Account, RoadScript.Password);
 
         _steps.Wait(() => Client.Game?.Qel.World?.Player is { Stamina: > 1 } && Client.Game.Scene is Varnel.Engine.Scenes.GameScene, "the player in the world", Gumps);
-        _steps.Wait(() => UIManager.GetGump<PaperDollGump>() != null, "the paperdoll asked for on entering", Gumps);
-        driver.Tool("sleep 1");
+        _steps.WaitPaperdoll(Gumps);
 
         // The entry's paperdoll is put away by a right click, as a new player does.
         _steps.Click(() => UIManager.GetGump<PaperDollGump>()!, button: 3);
@@ -241,18 +240,11 @@ internal sealed class JournalScript(WindowScript driver, ShardLoginWindow.Shot s
         road.Steps.Add(new RoadStep(name, path, MainThreadDispatcher.Dispatch(state)));
     }
 
-    // Presses at the point, moves by the offset (game points, or pixels) in five steps, and lets go.
+    // Presses at the point and moves by the offset (game points, or pixels): the drag takes hold at a fifth of the way.
     private void Drag(Func<Point> from, Point by, bool pixels = false)
     {
         Point start = pixels ? from() : _steps.Pixel(from);
         Point offset = pixels ? by : _steps.Pixel(() => by);
-        _steps.WaitOutOfDoubleClick(1);
-        driver.Tool($"mousemove --window {_steps.Window} {start.X} {start.Y} sleep 0.3 mousedown 1 sleep 0.25");
-        for (int i = 1; i <= 5; i++)
-        {
-            driver.Tool($"mousemove --window {_steps.Window} {start.X + (offset.X * i / 5)} {start.Y + (offset.Y * i / 5)} sleep 0.1");
-        }
-
-        driver.Tool("sleep 0.25 mouseup 1 sleep 0.3");
+        _steps.Drag(start, new Point(start.X + offset.X, start.Y + offset.Y), new Point(start.X + (offset.X / 5), start.Y + (offset.Y / 5)));
     }
 }

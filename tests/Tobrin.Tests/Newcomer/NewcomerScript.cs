@@ -107,7 +107,7 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
     private void LaterCharacter(int number, string name, bool female, RaceType race)
     {
         _steps.Wait(() => UIManager.GetGump<LoginGump>() != null, "the login window again");
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         if (MainThreadDispatcher.Dispatch(() => ShardWindowSteps.Login().AccountBox.Text) != Account)
         {
             _steps.TypeAccount(Account, Password);
@@ -122,7 +122,7 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
         ToCharacterList();
         ClickOn(() => UIManager.GetGump<CharacterSelectionGump>()!.Children.OfType<Button>().Single(b => b.ButtonID == (int)CharacterSelectionGump.Buttons.New));
         _steps.Wait(() => Look() != null, "the appearance step again", Gumps);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         ClickOn(() => Look()!.NameTextBox);
         driver.Tool($"type --delay 100 \"{name}\"");
         _steps.Wait(() => Look()!.NameTextBox.Text == name, "the later name", () => Look()!.NameTextBox.Text ?? string.Empty);
@@ -216,7 +216,7 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
     {
         if (advanced)
         {
-            driver.Tool("sleep 0.3");
+            driver.Settle();
             Readable("profession");
             ProfessionInfoGump own = MainThreadDispatcher.Dispatch(() => Professions().Tiles.Single(t => t.Info.DescriptionIndex < 0));
             ClickOn(() => own);
@@ -246,7 +246,7 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
     // Four skills from their lists and strength clicked down on its bar; the other sliders balance what moved.
     private void Trade()
     {
-        driver.Tool("sleep 0.3");
+        driver.Settle();
         for (int i = 0; i < SkillPicks.Length; i++)
         {
             int list = i, pick = SkillPicks[i];
@@ -287,7 +287,7 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
         ClickOn(() => DollButton(PaperDollGump.Buttons.Skills));
         _steps.Wait(() => UIManager.GetGump<StandardSkillsGump>() != null, "the skills window", Gumps);
         _steps.Wait(() => UIManager.GetGump<StatusGumpBase>()?.ValueLabel((int)StatusGumpModern.MobileStats.Strength)?.Text is { Length: > 0 } text && text != "0", "the status values", Gumps);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         Step("sheet", () =>
         {
             StatusGumpBase status = UIManager.GetGump<StatusGumpBase>()!;
@@ -308,7 +308,7 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
     {
         ClickOn(() => DollButton(PaperDollGump.Buttons.Options));
         _steps.Wait(() => UIManager.GetGump<OptionsGump>() != null, "the options window", Gumps);
-        driver.Tool("sleep 0.5");
+        driver.Settle();
         Readable("options");
         _steps.Click(() => UIManager.GetGump<OptionsGump>()!, button: 3);
         _steps.Wait(() => UIManager.GetGump<OptionsGump>() == null, "the options window closed", Gumps);
@@ -348,9 +348,7 @@ internal sealed class NewcomerScript(WindowScript driver, ShardLoginWindow.Shot 
         driver.Settle();
 
         Point gold = Hit(() => GoldPicture()!);
-        _steps.WaitOutOfDoubleClick(1);
-        driver.Act($"mousemove --window {_steps.Window} {gold.X} {gold.Y} settle keydown shift settle mousedown 1 settle "
-            + $"mousemove --window {_steps.Window} {gold.X + 12} {gold.Y + 6} settle mousemove --window {_steps.Window} {gold.X + 20} {gold.Y + 10} settle mouseup 1 settle keyup shift settle");
+        _steps.ShiftDrag(gold);
         _steps.Wait(() => SplitBox() != null, "the split box", Gumps);
         driver.Settle();
 

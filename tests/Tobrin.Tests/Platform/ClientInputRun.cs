@@ -65,7 +65,7 @@ public sealed class ClientInputRun : IWindowAct
         Script(title);
 
         // The frame the window shows once the typing has been handled.
-        Thread.Sleep(200);
+        _driver.Settle();
         _driver.Snap("client-input", Shot, _graphics!, () => { });
         LastFrame = WindowScript.Picture(Shot);
     }

@@ -65,7 +65,7 @@ public sealed class DesktopInputRun
         string title = "input run " + Guid.NewGuid().ToString("N")[..8];
         string folder = Path.Combine(AppContext.BaseDirectory, "desktop-input");
         Directory.CreateDirectory(folder);
-        using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
+        using RaylibHost host = RaylibHost.Open(TestFrameRate.Apply(new RaylibHostOptions
         {
             Title = title,
             Width = 320,
@@ -73,7 +73,7 @@ public sealed class DesktopInputRun
             FrameLimit = 60 * 40,
             PreferencesPath = Path.Combine(folder, "preferences.json"),
             OpenAudio = static () => new RaylibAudio(static () => false),
-        });
+        }));
         HostServices.Current = host;
         _recorder = new EventRecorder();
         try

@@ -170,18 +170,15 @@ internal sealed class ShardWindowSteps(WindowScript driver, ClientRunner runner)
     /// let that little game time pass between two clicks a second apart.
     /// </summary>
     public void WaitOutOfDoubleClick(int button) =>
-        Wait(() => unchecked(LastPress(button) + DoubleClickMs) < Time.Ticks, "the last press out of the double-click interval");
+        Wait(() => WindowScript.OutOfDoubleClick(button), "the last press out of the double-click interval");
 
-    // The client's double-click interval, in game milliseconds.
-    private const uint DoubleClickMs = 350;
-
-    private static uint LastPress(int button) => button switch
+    /// <summary>A short drag with Shift held from a pixel (a pile's split box), each step taken by the frames before the next.</summary>
+    public void ShiftDrag(Point from)
     {
-        1 => Varnel.Engine.Input.Mouse.LastLeftButtonClickTime,
-        2 => Varnel.Engine.Input.Mouse.LastMidButtonClickTime,
-        3 => Varnel.Engine.Input.Mouse.LastRightButtonClickTime,
-        _ => 0,
-    };
+        WaitOutOfDoubleClick(1);
+        driver.Act($"mousemove --window {Window} {from.X} {from.Y} settle keydown shift settle mousedown 1 settle "
+            + $"mousemove --window {Window} {from.X + 12} {from.Y + 6} settle mousemove --window {Window} {from.X + 20} {from.Y + 10} settle mouseup 1 settle keyup shift settle");
+    }
 
     /// <summary>A held left button from one pixel to another in six moves, the first of them to <paramref name="first"/> when given.</summary>
     /// <remarks>

@@ -13,6 +13,7 @@ public sealed class StillWindowRun
 
     private readonly List<string> _log = [];
     private readonly HashSet<int> _drawn = [];
+    private int _frames;
 
     public StillWindowRun()
     {
@@ -52,7 +53,7 @@ public sealed class StillWindowRun
         string title = "still run " + Guid.NewGuid().ToString("N")[..8];
         string folder = Path.Combine(AppContext.BaseDirectory, "still-window");
         Directory.CreateDirectory(folder);
-        using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
+        using RaylibHost host = RaylibHost.Open(TestFrameRate.Apply(new RaylibHostOptions
         {
             Title = title,
             Width = Width,
@@ -60,14 +61,19 @@ public sealed class StillWindowRun
             FrameLimit = 60 * 60,
             PreferencesPath = Path.Combine(folder, "preferences.json"),
             OpenAudio = static () => new RaylibAudio(static () => false),
-        });
+        }));
         host.Run(new Still(this, host, title));
     }
 
-    // Waits until the frame loop shows what is asked, for at most 200 checks.
-    private void WaitFor(Func<bool> reached, string what)
+    // Frames a wait may take: this window has no game clock, so its waits are counted in the frames that ran.
+    private const int FramesPerWait = 600;
+
+    // Waits until the frame loop shows what is asked, for at most FramesPerWait frames (a hang guard on the wall clock besides).
+    private void WaitFor(RaylibHost host, Func<bool> reached, string what)
     {
-        for (int i = 0; i < 200; i++)
+        int from = Volatile.Read(ref _frames);
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
         {
             lock (SeenAt)
             {
@@ -77,35 +83,39 @@ public sealed class StillWindowRun
                 }
             }
 
-            Thread.Sleep(50);
-        }
+            int ran = Volatile.Read(ref _frames) - from;
+            if (ran > FramesPerWait || wall.Elapsed > GameClockWait.HangGuard)
+            {
+                throw new TimeoutException($"The window never reached {what} within {ran} frames ({wall.Elapsed.TotalSeconds:0} s).");
+            }
 
-        throw new TimeoutException($"The window never reached {what}.");
+            Thread.Sleep(20);
+        }
     }
 
     private void Script(RaylibHost host, string title)
     {
         string window = XdoTool.Run($"search --sync --name \"{title}\"", _log).Trim().Split('\n')[0];
         XdoTool.Run($"windowfocus --sync {window} mousemove --window {window} 10 10", _log);
-        WaitFor(() => SeenAt.ContainsKey("pointer at rest"), "the pointer in the window");
+        WaitFor(host, () => SeenAt.ContainsKey("pointer at rest"), "the pointer in the window");
 
         // Left alone, the screen stops being drawn; each change afterwards comes after a still stretch.
         long still = host.Redraw.Skipped;
-        WaitFor(() => host.Redraw.Skipped > still + 30, "frames left undrawn");
+        WaitFor(host, () => host.Redraw.Skipped > still + 30, "frames left undrawn");
         SkippedBeforeChanges = host.Redraw.Skipped;
 
         XdoTool.Run($"mousemove --window {window} 200 150", _log);
-        WaitFor(() => SeenAt.ContainsKey("the pointer moved"), "the moved pointer");
+        WaitFor(host, () => SeenAt.ContainsKey("the pointer moved"), "the moved pointer");
 
         still = host.Redraw.Skipped;
-        WaitFor(() => host.Redraw.Skipped > still + 30, "frames left undrawn after the move");
+        WaitFor(host, () => host.Redraw.Skipped > still + 30, "frames left undrawn after the move");
         XdoTool.Run("type --delay 100 q", _log);
-        WaitFor(() => SeenAt.ContainsKey("a key typed"), "the typed key");
+        WaitFor(host, () => SeenAt.ContainsKey("a key typed"), "the typed key");
 
         still = host.Redraw.Skipped;
-        WaitFor(() => host.Redraw.Skipped > still + 30, "frames left undrawn after the key");
+        WaitFor(host, () => host.Redraw.Skipped > still + 30, "frames left undrawn after the key");
         XdoTool.Run($"windowsize {window} {GrownWidth} {Height}", _log);
-        WaitFor(() => SeenAt.ContainsKey("the window resized"), "the resized window");
+        WaitFor(host, () => SeenAt.ContainsKey("the window resized"), "the resized window");
     }
 
     private sealed class Still(StillWindowRun run, RaylibHost host, string title) : IHostApplication
@@ -135,6 +145,7 @@ public sealed class StillWindowRun
 
             // This frame's number once the host counts it.
             int frame = host.Frames + 1;
+            Volatile.Write(ref run._frames, frame);
             IHostInput input = host.Input;
             lock (run.SeenAt)
             {

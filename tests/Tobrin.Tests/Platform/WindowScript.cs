@@ -36,8 +36,35 @@ internal class WindowScript
         }
     }
 
-    /// <summary>A click raylib sees: it reads the buttons once a frame, so a press and release within one frame would go unseen.</summary>
-    public static string Click(int button = 1) => $"mousedown {button} sleep 0.15 mouseup {button}";
+    /// <summary>A click: the window queues the press and the release as they come, so both reach the game even within one frame.</summary>
+    public static string Click(int button = 1) => $"click {button}";
+
+    // The client's double-click interval, in game milliseconds.
+    private const uint DoubleClickMs = 350;
+
+    /// <summary>
+    /// Whether a press of the xdotool <paramref name="button"/> now would be a click of its own, asked on the frame loop: two
+    /// presses within the client's double-click interval of game time are a double click wherever they land, and slow frames
+    /// let that little game time pass between two clicks a second apart.
+    /// </summary>
+    public static bool OutOfDoubleClick(int button) => unchecked(LastPress(button) + DoubleClickMs) < Time.Ticks;
+
+    private static uint LastPress(int button) => button switch
+    {
+        1 => Varnel.Engine.Input.Mouse.LastLeftButtonClickTime,
+        2 => Varnel.Engine.Input.Mouse.LastMidButtonClickTime,
+        3 => Varnel.Engine.Input.Mouse.LastRightButtonClickTime,
+        _ => 0,
+    };
+
+    /// <summary>Whether a frame saw the xdotool <paramref name="button"/> held down, asked on the frame loop.</summary>
+    public static bool SeenDown(int button) => button switch
+    {
+        1 => Varnel.Engine.Input.Mouse.LButtonPressed,
+        2 => Varnel.Engine.Input.Mouse.MButtonPressed,
+        3 => Varnel.Engine.Input.Mouse.RButtonPressed,
+        _ => false,
+    };
 
     public string Tool(string args, int? timeoutMs = null) => XdoTool.Run(args, _tools, timeoutMs);
 
@@ -204,6 +231,35 @@ internal class WindowScript
                 Settle();
             }
         }
+    }
+
+    /// <summary>Waits until a press of <paramref name="button"/> would be a click of its own (<see cref="OutOfDoubleClick"/>).</summary>
+    public void WaitOutOfDoubleClick(int button) =>
+        WaitFor(() => OutOfDoubleClick(button), "the last press out of the double-click interval", tries: 200, everyMs: 20);
+
+    /// <summary>A click of <paramref name="button"/> of its own where the pointer stands, taken by the frames.</summary>
+    public void ClickHere(int button = 1)
+    {
+        WaitOutOfDoubleClick(button);
+        Tool(Click(button));
+        Settle();
+    }
+
+    /// <summary>Presses <paramref name="button"/> where the pointer stands, a press of its own, and waits until a frame saw it held.</summary>
+    public void Press(int button = 1)
+    {
+        WaitOutOfDoubleClick(button);
+        Tool($"mousedown {button}");
+        WaitFor(() => SeenDown(button), $"button {button} held down", tries: 200, everyMs: 20);
+        Settle();
+    }
+
+    /// <summary>Lets <paramref name="button"/> go and waits until the frames took it.</summary>
+    public void Release(int button = 1)
+    {
+        Tool($"mouseup {button}");
+        WaitFor(() => !SeenDown(button), $"button {button} let go", tries: 200, everyMs: 20);
+        Settle();
     }
 
     /// <summary>Moves the pointer to a pixel of the window (y down) and waits until a frame ran with it there.</summary>

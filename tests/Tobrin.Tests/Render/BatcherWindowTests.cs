@@ -121,7 +121,7 @@ public sealed class BatcherWindowTests(ITestOutputHelper output)
         // Textures are made on the dispatcher's main thread; the window tests may run on any thread of the runner, so the
         // run has a context of its own whose main thread is this one.
         using EngineContext context = EngineContext.Enter();
-        using RaylibHost host = RaylibHost.Open(new RaylibHostOptions
+        using RaylibHost host = RaylibHost.Open(TestFrameRate.Apply(new RaylibHostOptions
         {
             Title = "batcher scene",
             Width = BatcherScene.Width,
@@ -129,7 +129,7 @@ public sealed class BatcherWindowTests(ITestOutputHelper output)
             FrameLimit = 3,
             ScreenshotPath = shotPath,
             PreferencesPath = Path.Combine(Path.GetDirectoryName(shotPath)!, "preferences.json"),
-        });
+        }));
         HostServices.Current = host;
         MainThreadDispatcher.Start();
         var scene = new BatcherScene(host.Graphics);

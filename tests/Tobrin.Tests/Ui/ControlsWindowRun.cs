@@ -86,35 +86,46 @@ public sealed class ControlsWindowRun : IWindowAct
         (int X, int Y) gamma = (left + 40, top + 122 + 30 + 7);
         (int X, int Y) body = (left + 230, top + 80);
 
-        // A second's wait first, and 0.4 s between presses: two presses within 350 ms make a double click.
-        const string pause = "sleep 0.4";
-        Tool($"sleep 1 mousemove --window {window} 600 440 {pause}");
+        // Every press is a click of its own (out of the double-click interval of the one before) and every move is waited
+        // for until a frame ran with the pointer there.
+        _driver.MoveTo(window, 600, 440);
 
-        Tool($"mousemove --window {window} {second.X} {second.Y} {pause}");
+        _driver.MoveTo(window, second.X, second.Y);
         Snap("hover");
 
-        Tool($"mousemove --window {window} {third.X} {third.Y} {pause} mousedown 1 {pause}");
+        _driver.MoveTo(window, third.X, third.Y);
+        _driver.Press(1);
         Snap("pressed");
-        Tool($"mouseup 1 {pause}");
+        _driver.Release(1);
 
-        Tool($"mousemove --window {window} {check.X} {check.Y} {pause} {Click(1)} {pause}");
+        _driver.MoveTo(window, check.X, check.Y);
+        _driver.ClickHere(1);
 
         int release = left + 170 + SliderRelease;
-        Tool($"mousemove --window {window} {knob.X} {knob.Y} {pause} mousedown 1 sleep 0.2 " +
-            $"mousemove --window {window} {knob.X + 20} {knob.Y} sleep 0.2 mousemove --window {window} {release} {knob.Y} {pause} mouseup 1 {pause}");
+        _driver.MoveTo(window, knob.X, knob.Y);
+        _driver.Press(1);
+        _driver.MoveTo(window, knob.X + 20, knob.Y);
+        _driver.MoveTo(window, release, knob.Y);
+        _driver.Release(1);
 
-        Tool($"mousemove --window {window} {combo.X} {combo.Y} {pause} {Click(1)} {pause} mousemove --window {window} {gamma.X} {gamma.Y} {pause}");
+        _driver.MoveTo(window, combo.X, combo.Y);
+        _driver.ClickHere(1);
+        _driver.MoveTo(window, gamma.X, gamma.Y);
         Snap("open");
-        Tool($"{Click(1)} {pause}");
+        _driver.ClickHere(1);
 
         // The first motion with the button held only starts the drag; the rest moves the window.
-        Tool($"mousemove --window {window} {body.X} {body.Y} {pause} mousedown 1 sleep 0.2 " +
-            $"mousemove --window {window} {body.X + 1} {body.Y} sleep 0.2 " +
-            $"mousemove --window {window} {body.X + 1 + (DragX / 2)} {body.Y + (DragY / 2)} sleep 0.2 " +
-            $"mousemove --window {window} {body.X + 1 + DragX} {body.Y + DragY} {pause} mouseup 1 {pause} mousemove --window {window} 600 440 {pause}");
+        _driver.MoveTo(window, body.X, body.Y);
+        _driver.Press(1);
+        _driver.MoveTo(window, body.X + 1, body.Y);
+        _driver.MoveTo(window, body.X + 1 + (DragX / 2), body.Y + (DragY / 2));
+        _driver.MoveTo(window, body.X + 1 + DragX, body.Y + DragY);
+        _driver.Release(1);
+        _driver.MoveTo(window, 600, 440);
         Snap("moved");
 
-        Tool($"mousemove --window {window} {body.X + 1 + DragX} {body.Y + DragY} {pause} {Click(3)} {pause}");
+        _driver.MoveTo(window, body.X + 1 + DragX, body.Y + DragY);
+        _driver.ClickHere(3);
         Snap("closed");
 
         // With the touch close buttons on, a new window gets one at its top-left corner; pressing it closes the window.
@@ -124,9 +135,9 @@ public sealed class ControlsWindowRun : IWindowAct
             _withCloseButton = new ControlsTestWindow(_window!.World);
             UIManager.Add(_withCloseButton);
         });
-        Tool($"mousemove --window {window} {left + 10} {top + 12} {pause}");
+        _driver.MoveTo(window, left + 10, top + 12);
         Snap("close-button", () => _withCloseButton!);
-        Tool($"{Click(1)} {pause}");
+        _driver.ClickHere(1);
         Snap("closed-by-button", () => _withCloseButton!);
     }
 
@@ -135,8 +146,4 @@ public sealed class ControlsWindowRun : IWindowAct
     {
         _driver.Snap(moment, Path.Combine(_folder, moment + ".png"), _graphics!, () => _states[moment] = ControlsState.Of(which?.Invoke() ?? _window!));
     }
-
-    private string Tool(string args) => _driver.Tool(args);
-
-    private static string Click(int button) => WindowScript.Click(button);
 }

@@ -138,29 +138,17 @@ public sealed class PopupMenuRun
 
     private void Script(string title)
     {
-        // The backend reads the buttons once a frame, so a press and its release need a frame or more between them.
         string window = _driver.FocusWindow(title);
-        _driver.Tool($"mousemove --window {window} 5 5 sleep 1");
+        _driver.MoveTo(window, 5, 5);
 
-        // Bounded in game time: the client reads the shard's packets and runs its delays only on frames.
-        var wait = new GameClockWait(TimeSpan.FromSeconds(20));
-        Step open;
-        do
-        {
-            Thread.Sleep(200);
-            open = Shoot("popup-hover");
-        }
-        while (!open.Open && wait.Goes(_driver.GameTicks()));
-
-        if (!open.Open)
-        {
-            return;
-        }
-
+        // The client reads the shard's packets and runs its delays only on frames: the wait is bounded in game time.
+        _driver.WaitFor(static () => State("open").Open, "the popup menu open", tries: 200);
+        Step open = Shoot("popup-hover");
         (int x, int y) = open.Rows[1];
-        _driver.Tool($"mousemove --window {window} {x} {y} sleep 0.5");
+        _driver.MoveTo(window, x, y);
         Shoot("popup-hover");
-        _driver.Tool($"mousedown --window {window} 1 sleep 0.1 mouseup --window {window} 1 sleep 0.5");
+        _driver.Tool($"mousedown --window {window} 1 mouseup --window {window} 1");
+        _driver.WaitFor(static () => !State("closed").Open, "the popup menu closed by the click");
         Shoot("popup-closed");
     }
 

@@ -61,7 +61,7 @@ public sealed class WindowSizeRun
                                 Point login = LoginResized(c);
                                 parts.Driver.Tool($"windowsize {steps.Window} {login.X} {login.Y}");
                                 steps.Wait(() => Screen() == login, "the login window resized", () => $"{Screen()}");
-                                parts.Driver.Tool("sleep 0.5");
+                                parts.Driver.Settle();
                             }
 
                             Enter(steps, title);

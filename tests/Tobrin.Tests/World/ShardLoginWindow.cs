@@ -125,7 +125,7 @@ internal static class ShardLoginWindow
     {
         string work = Path.Combine(data, "client");
         Directory.CreateDirectory(work);
-        RaylibHost host = RaylibHost.Open(new RaylibHostOptions
+        RaylibHost host = RaylibHost.Open(TestFrameRate.Apply(new RaylibHostOptions
         {
             Title = title,
             Width = width,
@@ -133,7 +133,7 @@ internal static class ShardLoginWindow
             FrameLimit = 60 * 120,
             OpenAudio = static () => new RaylibAudio(static () => false),
             PreferencesPath = Path.Combine(work, "preferences.json"),
-        });
+        }));
 
         // The run gets an engine context of its own, left by PutBack: this thread is its main thread.
         EngineContext.Enter();

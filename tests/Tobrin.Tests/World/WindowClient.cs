@@ -1,3 +1,4 @@
+using Tobrin.Tests.Platform;
 using Tobrin.Platform;
 using Varnel;
 using Varnel.Configuration;
@@ -17,7 +18,7 @@ internal static class WindowClient
         string work = Path.Combine(data.Path, "client");
         Directory.CreateDirectory(work);
 
-        RaylibHost host = RaylibHost.Open(options with { PreferencesPath = Path.Combine(work, "preferences.json") });
+        RaylibHost host = RaylibHost.Open(TestFrameRate.Apply(options with { PreferencesPath = Path.Combine(work, "preferences.json") }));
 
         // The run gets an engine context of its own, left by ClientStatics.Restore: this thread is its main thread.
         EngineContext.Enter();

@@ -99,12 +99,14 @@ internal sealed class WorldMapScript(WindowScript driver, ShardLoginWindow.Shot 
 
         // A middle drag switches to free view and moves the centre; a left drag then pans without moving the window.
         Point before = MainThreadDispatcher.Dispatch(() => Map()!.Center);
-        string moves = string.Join(" ", Enumerable.Range(1, 6).Select(i => $"mousemove --window {_steps.Window} {middle.X + (i * 15)} {middle.Y} sleep {(i == 1 ? "0.4" : "0.1")}"));
         driver.MoveTo(_steps.Window, middle.X, middle.Y);
         driver.Tool("mousedown 2");
-        driver.Settle();
-        driver.Tool($"{moves}");
-        driver.Settle();
+        _steps.Wait(() => Varnel.Engine.Input.Mouse.MButtonPressed, "the middle button down");
+        for (int i = 1; i <= 6; i++)
+        {
+            driver.MoveTo(_steps.Window, middle.X + (i * 15), middle.Y);
+        }
+
         driver.Tool("mouseup 2");
         driver.Settle();
         _steps.Wait(() => Map()!.FreeView && Map()!.Center != before, "free view, moved", MapState);
