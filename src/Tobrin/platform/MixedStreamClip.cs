@@ -4,7 +4,7 @@ namespace Tobrin.Platform;
 
 /// <summary>A streamed clip of our own output: a ring of two buffers the main thread fills and the mixer drains.</summary>
 /// <remarks>Like a stream of two buffers, it wants what completes the buffer being filled once that much room is free.</remarks>
-internal sealed class MixedStreamClip : IHostClip
+internal sealed class MixedStreamClip : StreamedClip, IHostClip
 {
     private const int Buffers = 2;
 
@@ -15,32 +15,13 @@ internal sealed class MixedStreamClip : IHostClip
     private int _assembled;
 
     internal MixedStreamClip(PcmMixer mixer, string name, int framesPerBuffer, int channels, int sampleRate)
+        : base(name, framesPerBuffer, channels, sampleRate)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(framesPerBuffer);
-        ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(channels, 2);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         _mixer = mixer;
-        Name = name;
-        Frames = framesPerBuffer;
-        Channels = channels;
-        SampleRate = sampleRate;
         _ring = new float[Buffers * framesPerBuffer * channels];
     }
 
-    public string Name { get; set; }
-
-    public int Frames { get; }
-
-    public int Channels { get; }
-
-    public int SampleRate { get; }
-
-    public bool IsStreamed => true;
-
-    public bool IsDisposed { get; private set; }
-
-    public int FramesWanted
+    public override int FramesWanted
     {
         get
         {
@@ -57,24 +38,10 @@ internal sealed class MixedStreamClip : IHostClip
         }
     }
 
-    public void SetData(ReadOnlySpan<float> samples, int offsetFrames) =>
-        throw new InvalidOperationException("A streamed clip is filled through Submit.");
-
     public void Submit(ReadOnlySpan<float> samples)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
-        int frames = samples.Length / Channels;
-        int wanted = FramesWanted;
-        if (wanted == 0)
-        {
-            throw new InvalidOperationException("The stream wants no samples now.");
-        }
-
-        if (frames > wanted)
-        {
-            throw new ArgumentException($"{frames} frames submitted, the stream wants {wanted}.", nameof(samples));
-        }
-
+        int frames = FramesToTake(samples);
         lock (_mixer.Gate)
         {
             int capacity = _ring.Length / Channels;

@@ -9,7 +9,7 @@ namespace Tobrin.Platform;
 /// says how many frames complete it, and a full buffer goes to UpdateAudioStream. Nothing runs on the audio thread,
 /// so the engine's ring needs no lock.
 /// </remarks>
-internal sealed unsafe class RaylibStreamClip : IHostClip
+internal sealed unsafe class RaylibStreamClip : StreamedClip, IHostClip
 {
     private readonly RaylibAudio _audio;
     private readonly float[] _pending;
@@ -17,16 +17,9 @@ internal sealed unsafe class RaylibStreamClip : IHostClip
     private int _pendingFrames;
 
     internal RaylibStreamClip(RaylibAudio audio, string name, int framesPerBuffer, int channels, int sampleRate)
+        : base(name, framesPerBuffer, channels, sampleRate)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(framesPerBuffer);
-        ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(channels, 2);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         _audio = audio;
-        Name = name;
-        Frames = framesPerBuffer;
-        Channels = channels;
-        SampleRate = sampleRate;
         _pending = new float[framesPerBuffer * channels];
         if (audio.IsAvailable)
         {
@@ -36,26 +29,11 @@ internal sealed unsafe class RaylibStreamClip : IHostClip
         }
     }
 
-    public string Name { get; set; }
-
-    public int Frames { get; }
-
-    public int Channels { get; }
-
-    public int SampleRate { get; }
-
-    public bool IsStreamed => true;
-
-    public bool IsDisposed { get; private set; }
-
     internal bool HasStream => _stream.Buffer != IntPtr.Zero && _audio.IsAvailable && !IsDisposed;
 
     internal AudioStream Stream => _stream;
 
-    public int FramesWanted => HasStream && Raylib.IsAudioStreamProcessed(_stream) ? Frames - _pendingFrames : 0;
-
-    public void SetData(ReadOnlySpan<float> samples, int offsetFrames) =>
-        throw new InvalidOperationException("A streamed clip is filled through Submit.");
+    public override int FramesWanted => HasStream && Raylib.IsAudioStreamProcessed(_stream) ? Frames - _pendingFrames : 0;
 
     public void Submit(ReadOnlySpan<float> samples)
     {
@@ -66,18 +44,7 @@ internal sealed unsafe class RaylibStreamClip : IHostClip
             return;
         }
 
-        int frames = samples.Length / Channels;
-        int wanted = FramesWanted;
-        if (wanted == 0)
-        {
-            throw new InvalidOperationException("The stream wants no samples now.");
-        }
-
-        if (frames > wanted)
-        {
-            throw new ArgumentException($"{frames} frames submitted, the stream wants {wanted}.", nameof(samples));
-        }
-
+        int frames = FramesToTake(samples);
         samples[..(frames * Channels)].CopyTo(_pending.AsSpan(_pendingFrames * Channels));
         _pendingFrames += frames;
         if (_pendingFrames == Frames)
