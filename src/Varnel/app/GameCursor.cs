@@ -13,7 +13,7 @@ using Varnel.Renderer.Arts;
 namespace Varnel.Engine;
 
 /// <summary>What follows the pointer: the cursor art for the player's state, the held item, tooltips, the targeting aura and range, and the house designer's ghost pieces.</summary>
-public sealed class GameCursor
+public sealed class GameCursor : IGameCursor
 {
     private const ushort NormalGraphic = 0x2073;
     private const int Columns = 16;
