@@ -15,7 +15,7 @@ using Varnel.Network;
 namespace Varnel.Engine;
 
 /// <summary>The root of a running client: start-up order, the per-frame update and draw, the clock, the frame limiter, scenes and delayed actions.</summary>
-public sealed partial class GameController : Microsoft.Xna.Framework.Game, IClientGame
+public sealed partial class GameController : Microsoft.Xna.Framework.Game, IClientGame, IGameScenes
 {
     /// <summary>Milliseconds from frame to frame while the window is inactive; the desktop host paces an unfocused window by it.</summary>
     public const float InactiveInterval = 217f;
@@ -102,6 +102,15 @@ public sealed partial class GameController : Microsoft.Xna.Framework.Game, IClie
         Client.InvokeSceneChanged();
         scene?.Load();
     }
+
+    IWorldScene IGameScenes.EnterGameScene(World world)
+    {
+        var scene = new GameScene(world);
+        SetScene(scene);
+        return scene;
+    }
+
+    void IGameScenes.EnterLoginScene(World world) => SetScene(new LoginScene(world));
 
     /// <summary>Runs <paramref name="action"/> on the frame loop once <see cref="Time.Ticks"/> is past now + delay (modulo 2^32).</summary>
     public void EnqueueAction(uint delay, Action action)

@@ -22,6 +22,9 @@ public interface IClientGame
 
     bool IsActive { get; }
 
+    /// <summary>Whether the system pointer is shown over the window.</summary>
+    bool IsMouseVisible { get; set; }
+
     /// <summary>The data root; filled while loading content.</summary>
     IGameData Qel { get; }
 

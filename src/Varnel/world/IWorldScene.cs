@@ -14,6 +14,9 @@ public interface IWorldScene : IScene
 
     int RenderedObjectsCount { get; }
 
+    /// <summary>Marker of the current frame (1 to 99); foliage that hides the player carries it.</summary>
+    sbyte FoliageIndex { get; }
+
     /// <summary>Records a light source an object reported while drawing; (x, y) is the light's centre on screen.</summary>
     void AddLight(GameObject? obj, GameObject? lightObject, int x, int y);
 
@@ -25,4 +28,7 @@ public interface IWorldScene : IScene
 
     /// <summary>Uses the object on a later frame.</summary>
     void DoubleClickDelayed(uint serial);
+
+    /// <summary>Queues the use of a restored window's serial, checked to be one of the player's containers when its turn comes.</summary>
+    void DoubleClickRestored(uint serial);
 }

@@ -555,7 +555,7 @@ public partial class World
         }
 
         // The cursor picks its art again for the new facet.
-        if (Client.Game?.Qel.GameCursor is { } cursor)
+        if (ClientData.Data?.GameCursor is { } cursor)
         {
             cursor.Graphic = 0xFFFF;
         }

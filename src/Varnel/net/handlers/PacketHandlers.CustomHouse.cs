@@ -83,7 +83,7 @@ public sealed partial class PacketHandlers
 
         if (world.Player is { } player && world.HouseManager.EntityIntoHouse(serial, player))
         {
-            Client.Game?.GetScene<GameScene>()?.UpdateMaxDrawZ(true);
+            (ClientGame.Current?.Scene as IWorldScene)?.UpdateMaxDrawZ(true);
         }
 
         world.BoatMovingManager.ClearSteps(serial);

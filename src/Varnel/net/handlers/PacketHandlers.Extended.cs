@@ -167,7 +167,7 @@ public sealed partial class PacketHandlers
             return;
         }
 
-        ClilocLoader? clilocs = world.Qel?.Clilocs ?? Client.Game?.Qel.FileManager?.Clilocs;
+        ClilocLoader? clilocs = world.Qel?.Clilocs ?? ClientGame.Current?.Qel.FileManager?.Clilocs;
         uint first = p.ReadUInt32BE();
         if (first != 0)
         {
@@ -375,7 +375,7 @@ public sealed partial class PacketHandlers
             world.BoatMovingManager.ClearSteps(serial);
             if (world.Player is { } player && world.HouseManager.EntityIntoHouse(serial, player))
             {
-                Client.Game?.GetScene<GameScene>()?.UpdateMaxDrawZ(true);
+                (ClientGame.Current?.Scene as IWorldScene)?.UpdateMaxDrawZ(true);
             }
 
             return;

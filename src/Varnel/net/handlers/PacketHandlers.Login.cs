@@ -90,5 +90,5 @@ public sealed partial class PacketHandlers
     private static void FreeshardListR(World world, ref StackDataReader p) { }
 
     // The login scene while the world is not yet in game; none otherwise, and the packet is dropped.
-    private static LoginScene? LoginSceneOf(World world) => world.InGame ? null : Client.Game?.Scene as LoginScene;
+    private static ILoginScene? LoginSceneOf(World world) => world.InGame ? null : ClientGame.Current?.Scene as ILoginScene;
 }

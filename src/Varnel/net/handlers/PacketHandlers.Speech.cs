@@ -61,7 +61,7 @@ public sealed partial class PacketHandlers
     {
         if (!world.InGame)
         {
-            if (Client.Game?.Scene is LoginScene)
+            if (ClientGame.Current?.Scene is ILoginScene)
             {
                 Log.Warn("UnicodeTalk received during LoginScene");
                 if (p.Length > UnicodeSpeechTextOffset)

@@ -259,7 +259,7 @@ public class Button : Control
         }
 
         // Outside the game a button must have been hovered first.
-        if (!_entered && Client.Game?.Scene is not GameScene)
+        if (!_entered && ClientGame.Current?.Scene is not IWorldScene)
         {
             return;
         }

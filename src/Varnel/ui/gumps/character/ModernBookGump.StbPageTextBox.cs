@@ -212,7 +212,7 @@ public partial class ModernBookGump
         // On a phone or tablet the page opens the on-screen keyboard on its text, unless the player turned that off.
         private void OpenOnScreenKeyboard()
         {
-            if (!IsEditable || Client.Game is not { } game || !game.Host.Platform.IsMobilePlatform
+            if (!IsEditable || ClientGame.Current is not { } game || !game.Host.Platform.IsMobilePlatform
                 || UserPreferences.DisableTouchscreenKeyboardOnMobile.CurrentValue != 0
                 || game.Host.Platform is not IOnScreenKeyboardHost keyboards)
             {

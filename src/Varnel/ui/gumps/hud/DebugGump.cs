@@ -44,7 +44,7 @@ public sealed class DebugGump : HudOverlayGump
 
         TimeToUpdate = Time.Ticks + RefreshMs;
         _sb.Clear();
-        GameScene? scene = Client.Game?.GetScene<GameScene>();
+        IWorldScene? scene = ClientGame.Current?.Scene as IWorldScene;
         float zoom = scene != null && World.InGame ? scene.Camera.Zoom : 1f;
         if (scene != null && IsMinimized)
         {
@@ -85,7 +85,7 @@ public sealed class DebugGump : HudOverlayGump
         set => EngineContext.Current.HudOverlayPositions.Debug = value;
     }
 
-    private void AppendReport(GameScene scene, float zoom)
+    private void AppendReport(IWorldScene scene, float zoom)
     {
         StringBuilder sb = _sb;
         CultureInfo c = CultureInfo.InvariantCulture;

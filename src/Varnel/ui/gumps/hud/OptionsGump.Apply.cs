@@ -19,7 +19,7 @@ public sealed partial class OptionsGump
 
         if (_sliderFPS.Value != Settings.GlobalSettings.FPS)
         {
-            Client.Game?.SetRefreshRate(_sliderFPS.Value);
+            ClientGame.Current?.SetRefreshRate(_sliderFPS.Value);
         }
 
         ApplyGeneralFirst();
@@ -80,7 +80,7 @@ public sealed partial class OptionsGump
         if (_drawRoofs.IsChecked == p.DrawRoofs)
         {
             p.DrawRoofs = !_drawRoofs.IsChecked;
-            Client.Game?.GetScene<GameScene>()?.UpdateMaxDrawZ(true);
+            (ClientGame.Current?.Scene as IWorldScene)?.UpdateMaxDrawZ(true);
         }
 
         if (_enableTopbar.IsChecked != p.TopbarGumpIsDisabled)

@@ -15,13 +15,13 @@ public class CharacterSelectionGump : Gump
     private const ushort SelectedHue = 33;
     private const ushort NormalHue = 847;
 
-    private readonly LoginScene? _scene;
+    private readonly ILoginFlow? _scene;
     private uint _selectedCharacter;
 
     public CharacterSelectionGump(World world)
         : base(world, 0, 0)
     {
-        _scene = Engine.Client.Game?.Scene as LoginScene;
+        _scene = Engine.ClientGame.Current?.Scene as ILoginFlow;
         CanCloseWithRightClick = false;
         AcceptKeyboardInput = true;
 

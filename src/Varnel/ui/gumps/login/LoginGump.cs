@@ -15,7 +15,7 @@ public class LoginGump : Gump
 {
     private const int ArrowBlinkInterval = 1000;
 
-    private readonly LoginScene _scene;
+    private readonly ILoginFlow _scene;
     private readonly StbTextBox _textboxAccount;
     private readonly PasswordStbTextBox _passwordFake;
     private readonly Checkbox _checkboxAutologin;
@@ -27,7 +27,7 @@ public class LoginGump : Gump
     private readonly ushort _buttonOver;
     private uint _time;
 
-    public LoginGump(World world, LoginScene scene)
+    public LoginGump(World world, ILoginFlow scene)
         : base(world, 0, 0)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -227,7 +227,7 @@ public class LoginGump : Gump
 
                 break;
             case Buttons.Quit:
-                Engine.Client.Game?.Exit();
+                ClientGame.Current?.Exit();
                 break;
             case Buttons.Credits:
                 UIManager.Add(new CreditsGump(World));
@@ -257,13 +257,13 @@ public class LoginGump : Gump
     private void OnLoginMusicChanged(object? sender, EventArgs e)
     {
         Settings.GlobalSettings.LoginMusic = _checkboxLoginMusic.IsChecked;
-        Engine.Client.Game?.Audio?.UpdateCurrentMusicVolume(true);
+        ClientGame.Current?.Audio?.UpdateCurrentMusicVolume(true);
         _loginMusicVolume.IsVisible = _checkboxLoginMusic.IsChecked;
     }
 
     private void OnLoginMusicVolumeChanged(object? sender, EventArgs e)
     {
         Settings.GlobalSettings.LoginMusicVolume = _loginMusicVolume.Value;
-        Engine.Client.Game?.Audio?.UpdateCurrentMusicVolume(true);
+        ClientGame.Current?.Audio?.UpdateCurrentMusicVolume(true);
     }
 }

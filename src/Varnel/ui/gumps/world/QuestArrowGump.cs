@@ -98,7 +98,7 @@ public class QuestArrowGump : Gump
             Dispose();
         }
 
-        if (IsDisposed || ProfileManager.CurrentProfile == null || Client.Game?.Scene is not GameScene scene || World.Player is not { } player)
+        if (IsDisposed || ProfileManager.CurrentProfile == null || ClientGame.Current?.Scene is not IWorldScene scene || World.Player is not { } player)
         {
             return;
         }

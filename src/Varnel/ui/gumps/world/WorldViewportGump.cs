@@ -27,7 +27,7 @@ public class WorldViewportGump : Gump
 
     private readonly BorderControl _borderControl;
     private readonly Button _button;
-    private readonly GameScene _scene;
+    private readonly IWorldScene _scene;
     private readonly SystemChatControl _systemChatControl;
     private bool _clicked;
     private Point _lastSize;
@@ -37,7 +37,7 @@ public class WorldViewportGump : Gump
     // The view as the player (or the profile) last set it, before it was fitted to the window.
     private Rectangle _wanted;
 
-    public WorldViewportGump(World world, GameScene scene)
+    public WorldViewportGump(World world, IWorldScene scene)
         : base(world, 0, 0)
     {
         KeepInGameArea = false;
@@ -55,7 +55,7 @@ public class WorldViewportGump : Gump
         _lastSize = _savedSize = new Point(view.Width, view.Height);
 
         _button = new Button(0, HandleNormal, HandlePressed, HandlePressed, string.Empty, 0, true, 0xFFFF, 0xFFFF);
-        if (Client.Game?.Host?.Platform.IsMobilePlatform == true)
+        if (ClientGame.Current?.Host?.Platform.IsMobilePlatform == true)
         {
             _button.Width *= 2;
             _button.Height *= 2;
@@ -82,7 +82,7 @@ public class WorldViewportGump : Gump
         KeepInsideWindow();
     }
 
-    public GameScene Scene => _scene;
+    public IWorldScene Scene => _scene;
 
     public SystemChatControl SystemChat => _systemChatControl;
 
@@ -197,7 +197,7 @@ public class WorldViewportGump : Gump
         Point offset = Mouse.LDragOffset;
         if (_clicked && offset != Point.Zero)
         {
-            Rectangle client = Client.Game?.Window.ClientBounds ?? new Rectangle(0, 0, int.MaxValue, int.MaxValue);
+            Rectangle client = ClientGame.Current?.Window.ClientBounds ?? new Rectangle(0, 0, int.MaxValue, int.MaxValue);
             _lastSize = DraggedSize(_savedSize, offset, new Point(client.Width, client.Height));
         }
 
@@ -257,7 +257,7 @@ public class WorldViewportGump : Gump
     protected override void OnDragEnd(int x, int y)
     {
         base.OnDragEnd(x, y);
-        Rectangle client = Client.Game?.Window.ClientBounds ?? new Rectangle(0, 0, int.MaxValue, int.MaxValue);
+        Rectangle client = ClientGame.Current?.Window.ClientBounds ?? new Rectangle(0, 0, int.MaxValue, int.MaxValue);
         Point at = KeptOnScreen(new Point(X, Y), new Point(Width, Height), new Point(client.Width, client.Height));
         X = at.X;
         Y = at.Y;
@@ -275,7 +275,7 @@ public class WorldViewportGump : Gump
     // or its handle; the drop and the release keep it on screen themselves.
     private void KeepInsideWindow()
     {
-        if (_clicked || IsDisposed || UIManager.DraggingControl == this || Client.Game is not { } game)
+        if (_clicked || IsDisposed || UIManager.DraggingControl == this || ClientGame.Current is not { } game)
         {
             return;
         }
@@ -347,7 +347,7 @@ public class WorldViewportGump : Gump
         }
 
         Point size = ResizeGameWindow(_lastSize);
-        if ((Client.Game?.Qel.Version ?? World.Qel?.Version ?? 0) >= ClientVersion.CV_200)
+        if ((ClientGame.Current?.Qel.Version ?? World.Qel?.Version ?? 0) >= ClientVersion.CV_200)
         {
             NetClient.Socket.Send_GameWindowSize((uint)size.X, (uint)size.Y);
         }
