@@ -34,8 +34,8 @@ public sealed partial class GameController
     /// <summary>The on-screen keyboard an editable text box opened on a phone, or none; a desktop never has one.</summary>
     public static IOnScreenKeyboard? OnScreenKeyboard
     {
-        get => EngineContext.Current.Windows.OnScreenKeyboard;
-        set => EngineContext.Current.Windows.OnScreenKeyboard = value;
+        get => UIManager.OnScreenKeyboard;
+        set => UIManager.OnScreenKeyboard = value;
     }
 
     /// <summary>Modifier bits the host's on-screen modifier buttons force on; written by the host before each tick.</summary>

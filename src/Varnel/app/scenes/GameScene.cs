@@ -19,9 +19,9 @@ namespace Varnel.Engine.Scenes;
 public sealed partial class GameScene : Scene, IWorldScene
 {
     /// <summary>The smallest window and game view, in pixels.</summary>
-    public const int MinimumViewportWidth = 200;
+    public const int MinimumViewportWidth = WorldViewportGump.MinimumWidth;
 
-    public const int MinimumViewportHeight = 300;
+    public const int MinimumViewportHeight = WorldViewportGump.MinimumHeight;
 
     private readonly World _world;
     private readonly UseItemQueue _useItemQueue;

@@ -219,7 +219,7 @@ public partial class ModernBookGump
                 return;
             }
 
-            GameController.OnScreenKeyboard = keyboards.OpenKeyboard(Text, multiline: true, autocorrect: false, secure: false);
+            UIManager.OnScreenKeyboard = keyboards.OpenKeyboard(Text, multiline: true, autocorrect: false, secure: false);
         }
 
         protected override void OnMouseOver(int x, int y)

@@ -3,6 +3,7 @@ using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Input;
 using Varnel.Engine.Scenes;
+using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Game.UI.Controls;
 
@@ -103,7 +104,7 @@ public class QuestArrowGump : Gump
             return;
         }
 
-        var d = (Direction)GameCursor.GetMouseDirection(player.X, player.Y, TargetX, TargetY, 0);
+        var d = (Direction)DirectionHelper.GetMouseDirection(player.X, player.Y, TargetX, TargetY, 0);
         if (_arrow == null || d != _direction)
         {
             _direction = d;

@@ -17,6 +17,11 @@ public class WorldViewportGump : Gump
     /// <summary>The frame is this much larger than the game view on each axis; the chat line sits half of it inside.</summary>
     public const int FrameExtra = 10;
 
+    /// <summary>The smallest window and game view, in pixels.</summary>
+    public const int MinimumWidth = 200;
+
+    public const int MinimumHeight = 300;
+
     /// <summary>How far the frame may stick out of the host window.</summary>
     public const int EdgeAllowance = 5;
 
@@ -98,8 +103,8 @@ public class WorldViewportGump : Gump
     /// <summary>The game-view size for a handle dragged by <paramref name="offset"/> from <paramref name="saved"/>: at least the minimum, at most the host's client size less the edge allowance (which wins).</summary>
     public static Point DraggedSize(Point saved, Point offset, Point client)
     {
-        int w = Math.Min(Math.Max(saved.X + offset.X, GameScene.MinimumViewportWidth), client.X - EdgeAllowance);
-        int h = Math.Min(Math.Max(saved.Y + offset.Y, GameScene.MinimumViewportHeight), client.Y - EdgeAllowance);
+        int w = Math.Min(Math.Max(saved.X + offset.X, MinimumWidth), client.X - EdgeAllowance);
+        int h = Math.Min(Math.Max(saved.Y + offset.Y, MinimumHeight), client.Y - EdgeAllowance);
         return new Point(w, h);
     }
 
@@ -138,8 +143,8 @@ public class WorldViewportGump : Gump
     /// <summary>Sets the game view's size, at least the minimum on each axis; returns the size taken.</summary>
     public Point ResizeGameWindow(Point newSize)
     {
-        newSize.X = Math.Max(newSize.X, GameScene.MinimumViewportWidth);
-        newSize.Y = Math.Max(newSize.Y, GameScene.MinimumViewportHeight);
+        newSize.X = Math.Max(newSize.X, MinimumWidth);
+        newSize.Y = Math.Max(newSize.Y, MinimumHeight);
         _savedSize = _lastSize = newSize;
         _wanted.Width = newSize.X;
         _wanted.Height = newSize.Y;
