@@ -4,7 +4,6 @@ using Varnel.Engine;
 using Varnel.Engine.Input;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
-using Varnel.Engine.Scenes;
 using Varnel.Network;
 
 namespace Varnel.Game;

@@ -1,7 +1,6 @@
 using Varnel.Configuration;
 using Varnel.Data;
 using Varnel.Engine;
-using Varnel.Engine.Scenes;
 using Varnel.Game;
 using Varnel.Game.Managers;
 

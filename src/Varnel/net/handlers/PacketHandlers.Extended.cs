@@ -4,7 +4,6 @@ using Microsoft.Xna.Framework;
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
-using Varnel.Engine.Scenes;
 using Varnel.Game;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;

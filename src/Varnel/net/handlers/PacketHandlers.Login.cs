@@ -1,6 +1,5 @@
 using Varnel.Data;
 using Varnel.Engine;
-using Varnel.Engine.Scenes;
 using Varnel.Game;
 
 namespace Varnel.Network;

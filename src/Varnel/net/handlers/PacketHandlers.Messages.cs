@@ -1,7 +1,6 @@
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
-using Varnel.Engine.Scenes;
 using Varnel.Game;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;

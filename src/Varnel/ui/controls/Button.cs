@@ -4,7 +4,6 @@ using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Input;
 using Varnel.Engine.Render;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Managers;
 
 namespace Varnel.Game.UI.Controls;

@@ -3,7 +3,6 @@ using System.Globalization;
 using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Engine;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Network;

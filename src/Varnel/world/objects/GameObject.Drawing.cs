@@ -4,7 +4,6 @@ using Varnel.Configuration;
 using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Render;
-using Varnel.Engine.Scenes;
 
 namespace Varnel.Game.GameObjects;
 

@@ -5,7 +5,6 @@ using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Host;
 using Varnel.Engine.Render;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Data;
 using Varnel.Game.Managers;
 using Varnel.Renderer.Animations;

@@ -5,7 +5,6 @@ using Varnel.Core;
 using Varnel.Engine;
 using Varnel.Engine.Input;
 using Varnel.Engine.Render;
-using Varnel.Engine.Scenes;
 using Varnel.Game.GameObjects;
 using Varnel.Game.UI.Controls;
 

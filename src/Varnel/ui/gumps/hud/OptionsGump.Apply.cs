@@ -1,6 +1,5 @@
 using Varnel.Configuration;
 using Varnel.Engine;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Data;
 using Varnel.Game.Managers;
 using Varnel.Network;

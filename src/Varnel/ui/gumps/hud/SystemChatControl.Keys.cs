@@ -1,7 +1,6 @@
 using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Input;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Managers;
 using Varnel.Network;
 

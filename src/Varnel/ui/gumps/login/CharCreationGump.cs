@@ -4,7 +4,6 @@ using Varnel.Game.Data;
 using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
-using Varnel.Engine.Scenes;
 using Varnel.Game.GameObjects;
 
 namespace Varnel.Game.UI.Gumps.Login;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Engine.Input;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Data;
 using Varnel.Game.UI.Controls;
 using Varnel.Resources;
@@ -26,7 +25,7 @@ public class CharacterSelectionGump : Gump
         AcceptKeyboardInput = true;
 
         string[] names = _scene?.Characters ?? [];
-        string lastCharName = LastCharacterManager.GetLastCharacter(LoginScene.Account, world.ServerName);
+        string lastCharName = LastCharacterManager.GetLastCharacter(Engine.EngineContext.Current.LoginSession.Account, world.ServerName);
         int lastIndex = Array.FindIndex(names, n => n.Length != 0 && n == lastCharName);
         _selectedCharacter = lastIndex >= 0 ? (uint)lastIndex : 0;
 

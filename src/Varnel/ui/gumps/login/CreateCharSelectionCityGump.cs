@@ -1,7 +1,7 @@
+using Varnel.Engine.Scenes;
 using Varnel.Utility;
 using Varnel.Core;
 using Varnel.Data;
-using Varnel.Engine.Scenes;
 using Varnel.Game.UI.Controls;
 using Varnel.Resources;
 

@@ -7,7 +7,6 @@ using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Input;
 using Varnel.Engine.Render;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;

@@ -2,7 +2,6 @@ using Microsoft.Xna.Framework;
 using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Engine.Input;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
 using Varnel.Game.UI.Controls;

@@ -3,7 +3,6 @@ using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Engine;
 using Varnel.Engine.Input;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Network;

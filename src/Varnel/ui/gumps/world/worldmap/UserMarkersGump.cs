@@ -4,7 +4,6 @@ using Microsoft.Xna.Framework.Graphics;
 using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Game.Managers;
-using Varnel.Engine.Scenes;
 using Varnel.Game.UI.Controls;
 using Varnel.Resources;
 
