@@ -4,5 +4,5 @@ namespace Varnel.Engine;
 public static class ClientGame
 {
     /// <summary>The game controller, or null before the program or a test starts one.</summary>
-    public static IClientGame? Current => EngineContext.Current.Client.Game;
+    public static IClientGame? Current => LowEngineContext.Current.Client.Game;
 }

@@ -55,7 +55,7 @@ public partial class World
     public SkillsGroupManager SkillsGroupManager { get; }
 
     /// <summary>The windows' seam: what the world tells the windows as it changes.</summary>
-    public IGameWindows Windows => EngineContext.Current.GameWindows;
+    public IGameWindows Windows => WorldContext.Current.GameWindows;
 
     public MessageManager MessageManager { get; }
 
@@ -119,7 +119,7 @@ public partial class World
         {
             // Without a profile the game view has no size and draws nothing. A profile needs every one of its three
             // names; with one missing (no login happened) the player comes without one.
-            string account = EngineContext.Current.LoginSession.Account;
+            string account = WorldContext.Current.LoginSession.Account;
             string character = account.Length == 0 ? string.Empty : LastCharacterManager.GetLastCharacter(account, ServerName);
             if (character.Length != 0 && !string.IsNullOrEmpty(ServerName))
             {

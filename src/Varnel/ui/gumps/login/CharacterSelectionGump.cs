@@ -25,7 +25,7 @@ public class CharacterSelectionGump : Gump
         AcceptKeyboardInput = true;
 
         string[] names = _scene?.Characters ?? [];
-        string lastCharName = LastCharacterManager.GetLastCharacter(Engine.EngineContext.Current.LoginSession.Account, world.ServerName);
+        string lastCharName = LastCharacterManager.GetLastCharacter(WorldContext.Current.LoginSession.Account, world.ServerName);
         int lastIndex = Array.FindIndex(names, n => n.Length != 0 && n == lastCharName);
         _selectedCharacter = lastIndex >= 0 ? (uint)lastIndex : 0;
 

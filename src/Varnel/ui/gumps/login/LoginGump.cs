@@ -145,7 +145,7 @@ public class LoginGump : Gump
         _loginMusicVolume.ValueChanged += OnLoginMusicVolumeChanged;
 
         // After a lost connection the account of this run stays, whether or not it is saved; the password only when it is.
-        string account = Engine.EngineContext.Current.LoginSession.Account;
+        string account = WorldContext.Current.LoginSession.Account;
         _textboxAccount.SetText(account.Length != 0 ? account : settings.Username);
         _passwordFake.RealText = Crypter.Decrypt(settings.Password);
 
