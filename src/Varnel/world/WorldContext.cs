@@ -4,7 +4,7 @@ using Varnel.Game.Managers;
 
 namespace Varnel.Game;
 
-/// <summary>The world parts that outlive a world: the selection, the journal, the season tables, the last actions and the hit texts; and the windows' seam the program above attaches.</summary>
+/// <summary>The world parts that outlive a world: the selection, the journal, the season tables, the last actions and the hit texts; and the seams to the windows and the game server, which the program above attaches.</summary>
 public sealed class WorldContext : LayerContext<WorldContext>, ILayerContext<WorldContext>
 {
     private SelectionState? _selection;
@@ -14,6 +14,7 @@ public sealed class WorldContext : LayerContext<WorldContext>, ILayerContext<Wor
     private RenderedText?[]? _hitsTexts;
     private IGameWindows? _gameWindows;
     private Engine.Scenes.LoginSession? _loginSession;
+    private Func<IGameServer>? _gameServer;
 
     private WorldContext()
     {
@@ -45,6 +46,15 @@ public sealed class WorldContext : LayerContext<WorldContext>, ILayerContext<Wor
     /// <summary>Gives this context its windows; the first ones attached stay.</summary>
     public void AttachWindows(IGameWindows windows) =>
         Interlocked.CompareExchange(ref _gameWindows, windows ?? throw new ArgumentNullException(nameof(windows)), null);
+
+    /// <summary>The game server as the world sends to it.</summary>
+    /// <remarks>The connection sits above the world, so the program attaches it (<see cref="AttachServer"/>).</remarks>
+    public IGameServer GameServer =>
+        (Volatile.Read(ref _gameServer) ?? throw new InvalidOperationException("No game server is attached to this world context; enter the engine's context instead."))();
+
+    /// <summary>Gives this context the way to its game server, read at each use; the first one attached stays.</summary>
+    public void AttachServer(Func<IGameServer> server) =>
+        Interlocked.CompareExchange(ref _gameServer, server ?? throw new ArgumentNullException(nameof(server)), null);
 
     static WorldContext ILayerContext<WorldContext>.Make() => new();
 }

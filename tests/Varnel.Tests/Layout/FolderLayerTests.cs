@@ -9,7 +9,7 @@ namespace Varnel.Tests.Layout;
 // so the table only shrinks as layers are pulled apart.
 public sealed partial class FolderLayerTests(ITestOutputHelper output)
 {
-    // from -> the folders it may use. Nothing below app/ reaches up into it; world and net still use each other.
+    // from -> the folders it may use: only folders below it, so no cycle is left.
     private static readonly Dictionary<string, string[]> Allowed = new(StringComparer.Ordinal)
     {
         ["app"] = ["common", "config", "engine", "game", "net", "resources", "ui", "world"],
@@ -20,7 +20,7 @@ public sealed partial class FolderLayerTests(ITestOutputHelper output)
         ["net"] = ["common", "config", "engine", "game", "resources", "world"],
         ["resources"] = [],
         ["ui"] = ["common", "config", "engine", "game", "net", "resources", "world"],
-        ["world"] = ["common", "config", "engine", "game", "net", "resources"],
+        ["world"] = ["common", "config", "engine", "game", "resources"],
     };
 
     private static readonly HashSet<string> DeclarationWords = new(StringComparer.Ordinal) { "class", "struct", "interface", "enum", "record" };

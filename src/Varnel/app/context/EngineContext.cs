@@ -30,7 +30,7 @@ public sealed partial class EngineContext : LayerContext<EngineContext>, ILayerC
     private NetContext _net = NetContext.Process;
     private UIContext _ui = UIContext.Process;
 
-    private EngineContext() => AttachWindows(_world);
+    private EngineContext() => AttachSeams(_world, _net);
 
     /// <summary>The part of type <typeparamref name="T"/> for the layers above the engine (the desktop host, the assistant), made on first use.</summary>
     public T Get<T>()
@@ -49,7 +49,7 @@ public sealed partial class EngineContext : LayerContext<EngineContext>, ILayerC
         _world = WorldContext.Enter();
         _net = NetContext.Enter();
         _ui = UIContext.Enter();
-        AttachWindows(_world);
+        AttachSeams(_world, _net);
     }
 
     protected override void Left()
@@ -63,13 +63,18 @@ public sealed partial class EngineContext : LayerContext<EngineContext>, ILayerC
         _core.Dispose();
     }
 
-    // The process's world has its windows before any code of the engine runs, whether or not anything reads this context first.
+    // The process's world has its windows and server before any code of the engine runs, whether or not anything reads this context first.
     [ModuleInitializer]
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "Only makes the empty process context, which attaches the windows to the world's.")]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "Only makes the empty process context, which attaches the windows and the server to the world's.")]
     internal static void ComposeProcess() => _ = Process;
 
-    // The world reports to the windows through their seam; the windows sit above it, so the composition plugs them in.
-    private static void AttachWindows(WorldContext world) => world.AttachWindows(new GameWindows());
+    // The world reports to the windows and sends to the server through their seams; both sit above it, so the composition
+    // plugs them in: the windows' side, and the connection of the network context entered with the world's.
+    private static void AttachSeams(WorldContext world, NetContext net)
+    {
+        world.AttachWindows(new GameWindows());
+        world.AttachServer(() => net.Socket);
+    }
 
     static EngineContext ILayerContext<EngineContext>.Make() => new();
 }

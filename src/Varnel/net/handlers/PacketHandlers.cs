@@ -30,7 +30,7 @@ public sealed partial class PacketHandlers
     public static PacketHandlers Handler => NetContext.Current.PacketHandlers;
 
     // Where the handlers tell the windows what changed.
-    private static IGameWindows Windows => Varnel.Game.WorldContext.Current.GameWindows;
+    private static IGameWindows Windows => WorldContext.Current.GameWindows;
 
     internal int ReadingBufferSize => _readingBuffer.Length;
 

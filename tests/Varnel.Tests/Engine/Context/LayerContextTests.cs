@@ -92,17 +92,20 @@ public sealed class LayerContextTests
     }
 
     [Fact]
-    public void The_world_reaches_the_windows_in_every_engine_context_and_says_so_where_none_were_attached()
+    public void The_world_reaches_the_windows_and_the_server_of_every_engine_context_and_says_so_where_none_were_attached()
     {
         Assert.NotNull(WorldContext.Process.GameWindows);
+        Assert.Same(NetContext.Process.Socket, WorldContext.Process.GameServer);
         using (EngineContext.Enter())
         {
             Assert.IsType<GameWindows>(WorldContext.Current.GameWindows);
+            Assert.Same(NetContext.Current.Socket, WorldContext.Current.GameServer);
+            Assert.Same(NetClient.Socket, GameServer.Current);
         }
 
         using WorldContext alone = WorldContext.Enter();
-        InvalidOperationException error = Assert.Throws<InvalidOperationException>(() => alone.GameWindows);
-        Assert.Contains("No windows are attached", error.Message);
+        Assert.Contains("No windows are attached", Assert.Throws<InvalidOperationException>(() => alone.GameWindows).Message);
+        Assert.Contains("No game server is attached", Assert.Throws<InvalidOperationException>(() => alone.GameServer).Message);
 
         var first = new GameWindows();
         alone.AttachWindows(first);
