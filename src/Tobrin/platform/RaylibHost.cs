@@ -27,6 +27,7 @@ public sealed class RaylibHost : IHost, IDisposable
     private readonly RedrawGate _redraw = new(RedrawGate.StillIntervalSeconds);
     private readonly NativeHeapTrimmer? _trimmer = NativeHeapTrimmer.Start(NativeHeapTrimmer.Period);
     private int _drawnWidth;
+    private double _shownAt = double.NegativeInfinity;
     private int _drawnHeight;
     // Set from a signal's thread too.
     private volatile bool _quitRequested;
@@ -210,9 +211,12 @@ public sealed class RaylibHost : IHost, IDisposable
             {
                 _graphics.BeginFrame();
                 application.OnPostRender(delta);
-                // A picture the same as the last one shown is not drawn again, unless the window system may have lost it.
-                if (_graphics.EndFrame(mustShow: last || resized || damaged || focusChanged))
+                // A picture the same as the last one shown is not drawn again, unless the window system may have lost it;
+                // without the refresh hook nothing says so, and the slow rate repaints it.
+                bool unreported = _refresh == null && now - _shownAt >= RedrawGate.StillIntervalSeconds;
+                if (_graphics.EndFrame(mustShow: last || resized || damaged || focusChanged || unreported))
                 {
+                    _shownAt = now;
                     _drawnWidth = width;
                     _drawnHeight = height;
                     FrameCount++;

@@ -90,17 +90,8 @@ public sealed class StillFrameRun
     private void Run()
     {
         string title = "still frames " + Guid.NewGuid().ToString("N")[..8];
+        using RaylibHost host = StillWindowRun.OpenSilent(title, "still-frames", Width, Height, 60 * 120);
         string folder = Path.Combine(AppContext.BaseDirectory, "still-frames");
-        Directory.CreateDirectory(folder);
-        using RaylibHost host = RaylibHost.Open(TestFrameRate.Apply(new RaylibHostOptions
-        {
-            Title = title,
-            Width = Width,
-            Height = Height,
-            FrameLimit = 60 * 120,
-            PreferencesPath = Path.Combine(folder, "preferences.json"),
-            OpenAudio = static () => new RaylibAudio(static () => false),
-        }));
         var scene = new Scene(this, host, title, folder);
         host.Run(scene);
         if (scene.Failure != null)
