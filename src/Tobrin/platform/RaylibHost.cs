@@ -27,8 +27,8 @@ public sealed class RaylibHost : IHost, IDisposable
     private readonly RedrawGate _redraw = new(RedrawGate.StillIntervalSeconds);
     private readonly NativeHeapTrimmer? _trimmer = NativeHeapTrimmer.Start(NativeHeapTrimmer.Period);
     private int _drawnWidth;
-    private double _shownAt = double.NegativeInfinity;
     private int _drawnHeight;
+    private double _shownAt = double.NegativeInfinity;
     // Set from a signal's thread too.
     private volatile bool _quitRequested;
     private bool _closed;
