@@ -7,7 +7,7 @@ using Varnel.Network.Crypto;
 namespace Varnel.Network;
 
 /// <summary>The one connection to the game server: polled once per frame for data, flushed once per frame.</summary>
-public sealed class NetClient
+public sealed partial class NetClient
 {
     private const uint Loopback = 0x0100007F;
 
@@ -34,7 +34,7 @@ public sealed class NetClient
         Statistics = new NetStatistics(this);
     }
 
-    public static NetClient Socket => Varnel.Engine.EngineContext.Current.Socket;
+    public static NetClient Socket => NetContext.Current.Socket;
 
     public event EventHandler? Connected;
 

@@ -13,8 +13,8 @@ public static partial class NetClientExt
     /// <summary>The skills data's skills sorted by name; none until the data files are loaded.</summary>
     internal static Func<IReadOnlyList<SkillEntry>> SortedSkills
     {
-        get => EngineContext.Current.OutgoingPackets.SortedSkills;
-        set => EngineContext.Current.OutgoingPackets.SortedSkills = value;
+        get => NetContext.Current.OutgoingPackets.SortedSkills;
+        set => NetContext.Current.OutgoingPackets.SortedSkills = value;
     }
 
     public static void Send_ClientVersion(this NetClient socket, string? version)
@@ -107,7 +107,7 @@ public static partial class NetClientExt
 
     internal static uint ClientTypeFlags(uint protocol) => protocol >= 32 ? uint.MaxValue : (1u << (int)protocol) - 1;
 
-    internal static IReadOnlyList<SkillEntry> LoadedSkills() => Varnel.Engine.Client.Game?.Qel.FileManager?.Skills.SortedSkills ?? [];
+    internal static IReadOnlyList<SkillEntry> LoadedSkills() => ClientGame.Current?.Qel.FileManager?.Skills.SortedSkills ?? [];
 
     private static void WriteSpellTable(ref StackDataWriter writer, IReadOnlyDictionary<int, SpellDefinition> spells)
     {

@@ -1,4 +1,5 @@
 using Varnel.Engine;
+using Varnel.Game;
 using Varnel.Engine.Input;
 
 namespace Varnel.Network;
@@ -12,7 +13,7 @@ public sealed partial class Plugin
     /// <remarks>Out of game, and while the player types (into the opened chat line or another text box), keys are the client's alone.</remarks>
     public static bool ProcessHotkeys(int key, int mod, bool isPressed)
     {
-        PluginHost host = EngineContext.Current.Plugins;
+        PluginHost host = NetContext.Current.Plugins;
         if (host.Hotkeys is { } hotkeys)
         {
             try
@@ -26,12 +27,12 @@ public sealed partial class Plugin
             }
         }
 
-        if (Client.Game?.Qel.World is { InGame: false })
+        if (ClientData.Data?.World is { InGame: false })
         {
             return true;
         }
 
-        if (EngineContext.Current.GameWindows.PlayerIsTyping)
+        if (Varnel.Game.WorldContext.Current.GameWindows.PlayerIsTyping)
         {
             return true;
         }
@@ -61,7 +62,7 @@ public sealed partial class Plugin
     /// <summary>Shows a mouse button or wheel amount to the plug-ins.</summary>
     public static void ProcessMouse(int button, int wheel)
     {
-        PluginHost host = EngineContext.Current.Plugins;
+        PluginHost host = NetContext.Current.Plugins;
         foreach (Plugin plugin in host.Attached)
         {
             try
@@ -87,7 +88,7 @@ public sealed partial class Plugin
     /// <summary>Offers a desktop event to the plug-ins; non-zero when one consumed it. No plug-in of this client takes desktop events, so only the host's own filter answers.</summary>
     public static unsafe int ProcessWndProc(SDL_Event* e)
     {
-        PluginHost host = EngineContext.Current.Plugins;
+        PluginHost host = NetContext.Current.Plugins;
         try
         {
             return host.WndProc?.Invoke(in *e) ?? 0;
@@ -105,7 +106,7 @@ public sealed partial class Plugin
 
     private static void OnFocusChanged(bool gained)
     {
-        PluginHost host = EngineContext.Current.Plugins;
+        PluginHost host = NetContext.Current.Plugins;
         foreach (Plugin plugin in host.Attached)
         {
             plugin.Call(gained ? plugin._onFocusGained : plugin._onFocusLost, gained ? "focus gained" : "focus lost");

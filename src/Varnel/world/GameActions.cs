@@ -4,8 +4,6 @@ using Varnel.Engine;
 using Varnel.Engine.Input;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
-using Varnel.Engine.Scenes;
-using Varnel.Network;
 
 namespace Varnel.Game;
 
@@ -34,7 +32,7 @@ public static partial class GameActions
                 world.Windows.NoteAsked(serial);
             }
 
-            NetClient.Socket.Send_DoubleClick(serial);
+            GameServer.Current.Send_DoubleClick(serial);
             if (SerialHelper.IsItem(serial))
             {
                 world.LastObject = serial;
@@ -54,7 +52,7 @@ public static partial class GameActions
     /// <summary>Queues a use of the object for the game scene, which sends it when its turn comes; nothing outside the game scene.</summary>
     public static void DoubleClickQueued(uint serial)
     {
-        if (Client.Game?.Scene is GameScene scene)
+        if (ClientGame.Current?.Scene is IWorldScene scene)
         {
             scene.DoubleClickDelayed(serial);
         }
@@ -68,7 +66,7 @@ public static partial class GameActions
         {
             if (mobile != world.Player)
             {
-                NetClient.Socket.Send_ClickRequest(mobile.Serial);
+                GameServer.Current.Send_ClickRequest(mobile.Serial);
             }
         }
 
@@ -76,7 +74,7 @@ public static partial class GameActions
         {
             if (item.IsCorpse)
             {
-                NetClient.Socket.Send_ClickRequest(item.Serial);
+                GameServer.Current.Send_ClickRequest(item.Serial);
             }
         }
     }
@@ -86,7 +84,7 @@ public static partial class GameActions
     public static bool PickUp(World world, uint serial, int x, int y, int amount = -1, Point? offset = null, bool isGump = false)
     {
         ArgumentNullException.ThrowIfNull(world);
-        ItemHold? hold = Client.Game?.Qel.GameCursor?.ItemHold;
+        ItemHold? hold = ClientData.Data?.GameCursor?.ItemHold;
         if (hold == null || world.Player == null || world.Player.IsDead || hold.Enabled)
         {
             return false;
@@ -119,7 +117,7 @@ public static partial class GameActions
         hold.Clear();
         hold.Set(item, (ushort)amount, offset);
         hold.IsGumpTexture = isGump;
-        NetClient.Socket.Send_PickUpRequest(item.Serial, (ushort)amount);
+        GameServer.Current.Send_PickUpRequest(item.Serial, (ushort)amount);
         if (item.OnGround)
         {
             item.RemoveFromTile();
@@ -134,7 +132,7 @@ public static partial class GameActions
     public static void Equip(World world, uint container = 0)
     {
         ArgumentNullException.ThrowIfNull(world);
-        ItemHold? hold = Client.Game?.Qel.GameCursor?.ItemHold;
+        ItemHold? hold = ClientData.Data?.GameCursor?.ItemHold;
         if (hold is not { Enabled: true } || hold.IsFixedPosition)
         {
             return;
@@ -151,7 +149,7 @@ public static partial class GameActions
             container = world.Player?.Serial ?? 0;
         }
 
-        NetClient.Socket.Send_EquipRequest(hold.Serial, (Layer)data.Layer, container);
+        GameServer.Current.Send_EquipRequest(hold.Serial, (Layer)data.Layer, container);
         hold.Enabled = false;
         hold.Dropped = true;
     }

@@ -3,10 +3,8 @@ using System.Globalization;
 using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Engine;
-using Varnel.Engine.Scenes;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
-using Varnel.Network;
 using Varnel.Resources;
 
 namespace Varnel.Game.Managers;
@@ -118,7 +116,7 @@ public sealed partial class MacroManager
         Do(static (m, s) => m.UsePotion(s.SubCode), MacroType.UsePotion);
         Do(static (m, s) => m.UseObject(s.SubCode), MacroType.UseObject);
         Do(static (m, s) => m.ArmDisarm(s.SubCode, m.World.Player), MacroType.ArmDisarm);
-        Do(static (m, _) => NetClient.Socket.Send_EquipLastWeapon(m.World), MacroType.EquipLastWeapon);
+        Do(static (m, _) => GameServer.Current.Send_EquipLastWeapon(m.World), MacroType.EquipLastWeapon);
         Add(static (m, s) => m.Bandage(s.Code == MacroType.BandageSelf, ProfileManager.CurrentProfile, m.World.Player), MacroType.BandageSelf, MacroType.BandageTarget);
         Do(static (m, s) => m.SetUpdateRange(s), MacroType.SetUpdateRange, MacroType.ModifyUpdateRange);
         Do(static (m, _) => m.IncreaseUpdateRange(), MacroType.IncreaseUpdateRange);
@@ -137,7 +135,7 @@ public sealed partial class MacroManager
         Do(static (_, _) => GameActions.OpenDoor(), MacroType.OpenDoor);
         Do(static (_, _) => GameActions.EmoteAction("bow"), MacroType.Bow);
         Do(static (_, _) => GameActions.EmoteAction("salute"), MacroType.Salute);
-        Do(static (_, _) => (Client.Game?.Scene as GameScene)?.RequestQuitGame(), MacroType.QuitGame);
+        Do(static (_, _) => (ClientGame.Current?.Scene as IWorldScene)?.RequestQuitGame(), MacroType.QuitGame);
         Do(static (m, _) => GameActions.AllNames(m.World), MacroType.AllNames);
         Do(static (m, _) => GameActions.UsePrimaryAbility(m.World), MacroType.PrimaryAbility);
         Do(static (m, _) => GameActions.UseSecondaryAbility(m.World), MacroType.SecondaryAbility);
@@ -318,7 +316,7 @@ public sealed partial class MacroManager
         int virtue = (int)subCode - 58;
         if (virtue is >= 1 and <= 3)
         {
-            NetClient.Socket.Send_InvokeVirtueRequest((byte)virtue);
+            GameServer.Current.Send_InvokeVirtueRequest((byte)virtue);
         }
     }
 
@@ -326,7 +324,7 @@ public sealed partial class MacroManager
     {
         if (World.Player is { Race: RaceType.GARGOYLE })
         {
-            NetClient.Socket.Send_ToggleGargoyleFlying();
+            GameServer.Current.Send_ToggleGargoyleFlying();
         }
     }
 
@@ -496,7 +494,7 @@ public sealed partial class MacroManager
     private void ArmDisarm(MacroSubType subCode, PlayerMobile? player)
     {
         int hand = 58 - (int)subCode;
-        if (hand is < 0 or > 1 || player == null || Client.Game?.Qel.GameCursor?.ItemHold is { Enabled: true })
+        if (hand is < 0 or > 1 || player == null || ClientData.Data?.GameCursor?.ItemHold is { Enabled: true })
         {
             return;
         }
@@ -525,7 +523,7 @@ public sealed partial class MacroManager
         }
 
         TargetManager targets = World.TargetManager;
-        bool newClient = Client.Game is { } game && game.Qel.Version >= ClientVersion.CV_5020;
+        bool newClient = ClientGame.Current is { } game && game.Qel.Version >= ClientVersion.CV_5020;
         if (newClient && profile is not { BandageSelfOld: true })
         {
             if (player.FindBandage() is not { } bandage)
@@ -535,11 +533,11 @@ public sealed partial class MacroManager
 
             if (self)
             {
-                NetClient.Socket.Send_TargetSelectedObject(bandage.Serial, player.Serial);
+                GameServer.Current.Send_TargetSelectedObject(bandage.Serial, player.Serial);
             }
             else if (SerialHelper.IsMobile(targets.SelectedTarget))
             {
-                NetClient.Socket.Send_TargetSelectedObject(bandage.Serial, targets.SelectedTarget);
+                GameServer.Current.Send_TargetSelectedObject(bandage.Serial, targets.SelectedTarget);
             }
 
             return 0;
@@ -623,7 +621,7 @@ public sealed partial class MacroManager
 
     private static void Zoom(MacroSubType subCode, Profile? profile)
     {
-        if (Client.Game?.Scene?.Camera is not { } camera)
+        if (ClientGame.Current?.Scene?.Camera is not { } camera)
         {
             return;
         }

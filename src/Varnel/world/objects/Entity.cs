@@ -2,7 +2,6 @@ using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Render;
 using Varnel.Game.Managers;
-using Varnel.Network;
 
 namespace Varnel.Game.GameObjects;
 
@@ -72,7 +71,7 @@ public abstract class Entity : GameObject, IEquatable<Entity>
         get
         {
             int percentage = Math.Min(HitsPercentage, (byte)100);
-            RenderedText? text = EngineContext.Current.HitsTexts[percentage];
+            RenderedText? text = WorldContext.Current.HitsTexts[percentage];
             return IsHitsText(text, percentage) ? text : null;
         }
     }
@@ -138,7 +137,7 @@ public abstract class Entity : GameObject, IEquatable<Entity>
             return;
         }
 
-        RenderedText?[] texts = EngineContext.Current.HitsTexts;
+        RenderedText?[] texts = WorldContext.Current.HitsTexts;
         if (!IsHitsText(texts[percentage], percentage))
         {
             _hitsPercLabels[percentage] ??= string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}%]", percentage);
@@ -176,7 +175,7 @@ public abstract class Entity : GameObject, IEquatable<Entity>
             ObjectHandlesStatus = ObjectHandlesStatus.DISPLAYING;
             if (SerialHelper.IsMobile(Serial))
             {
-                NetClient.Socket.Send_NameRequest(Serial);
+                GameServer.Current.Send_NameRequest(Serial);
             }
 
             World.Windows.OpenNameplate(World, Serial);

@@ -142,7 +142,7 @@ public sealed class RenderedText
     public bool IsDeferred => _deferred;
 
     /// <summary>Texts waiting in the pool; it grows past its first 3000 as needed.</summary>
-    internal static int PooledCount => EngineContext.Current.TextPool.Pool.Count;
+    internal static int PooledCount => LowEngineContext.Current.TextPool.Pool.Count;
 
     public byte Font
     {
@@ -151,7 +151,7 @@ public sealed class RenderedText
         {
             if (value == 0xFF)
             {
-                value = (uint)(Client.Game?.Qel.Version ?? 0) > DefaultFontOneFrom ? (byte)1 : (byte)0;
+                value = (uint)(ClientGame.Current?.Qel.Version ?? 0) > DefaultFontOneFrom ? (byte)1 : (byte)0;
             }
 
             _font = value;
@@ -230,7 +230,7 @@ public sealed class RenderedText
         bool recalculateWidthByInfo = false,
         bool saveHitmap = false)
     {
-        RenderedText r = EngineContext.Current.TextPool.Pool.GetOne();
+        RenderedText r = LowEngineContext.Current.TextPool.Pool.GetOne();
         r._deferred = false;
         r._deferredText = null;
         r.Hue = hue;
@@ -271,7 +271,7 @@ public sealed class RenderedText
     /// </summary>
     public static RenderedText CreateDeferred(string text, ushort layoutHue, byte font, bool isunicode, FontStyle style, int wrapAbove, bool saveHitmap)
     {
-        RenderedText r = EngineContext.Current.TextPool.Pool.GetOne();
+        RenderedText r = LowEngineContext.Current.TextPool.Pool.GetOne();
         r.Hue = layoutHue;
         r.Font = font;
         r.Align = TEXT_ALIGN_TYPE.TS_LEFT;
@@ -396,12 +396,12 @@ public sealed class RenderedText
             bool hasPixels = pixels != null && pixels.Length != 0 && info.Width > 0 && info.Height > 0;
             if (hasPixels && SaveHitMap)
             {
-                EngineContext.Current.TextPool.Picker.Set(HitKey(Hue), info.Width, info.Height, pixels);
+                LowEngineContext.Current.TextPool.Picker.Set(HitKey(Hue), info.Width, info.Height, pixels);
             }
 
             if (hasPixels && Texture is not { IsDisposed: false })
             {
-                Texture = new Texture2D(Client.Game?.GraphicsDevice, info.Width, info.Height, false, SurfaceFormat.Color);
+                Texture = new Texture2D(ClientGame.Current?.GraphicsDevice, info.Width, info.Height, false, SurfaceFormat.Color);
             }
 
             Links.Clear();
@@ -445,7 +445,7 @@ public sealed class RenderedText
         }
 
         ushort hue = IsUnicode ? Hue : SaveHitMap ? (ushort)0x7FFF : Hue;
-        return EngineContext.Current.TextPool.Picker.Get(HitKey(hue), x, y);
+        return LowEngineContext.Current.TextPool.Picker.Get(HitKey(hue), x, y);
     }
 
     /// <summary>The whole texture at (x, y).</summary>
@@ -618,13 +618,13 @@ public sealed class RenderedText
         _picture = null;
         _infoFromPicture = false;
 
-        EngineContext.Current.TextPool.Pool.ReturnOne(this);
+        LowEngineContext.Current.TextPool.Pool.ReturnOne(this);
     }
 
     /// <summary>At shutdown: disposes the textures of every text in the pool, then empties it.</summary>
     public static void Dispose()
     {
-        QueuedPool<RenderedText> pool = EngineContext.Current.TextPool.Pool;
+        QueuedPool<RenderedText> pool = LowEngineContext.Current.TextPool.Pool;
         for (int i = pool.Count; i > 0; i--)
         {
             RenderedText r = pool.GetOne();
@@ -662,7 +662,7 @@ public sealed class RenderedText
         if (whole)
         {
             Texture?.Dispose();
-            Texture = new Texture2D(Client.Game?.GraphicsDevice, w, h, false, SurfaceFormat.Color);
+            Texture = new Texture2D(ClientGame.Current?.GraphicsDevice, w, h, false, SurfaceFormat.Color);
         }
 
         int top = whole ? 0 : picture.DirtyTop;
@@ -680,7 +680,7 @@ public sealed class RenderedText
         Height = h;
     }
 
-    private static FontsLoader? Loader() => Client.Game?.Qel.FileManager?.Fonts;
+    private static FontsLoader? Loader() => ClientGame.Current?.Qel.FileManager?.Fonts;
 
     private static unsafe void Upload(Texture2D texture, uint[] pixels, int width, int height)
     {

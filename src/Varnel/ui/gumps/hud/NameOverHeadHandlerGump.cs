@@ -7,7 +7,7 @@ using Varnel.Resources;
 namespace Varnel.Game.UI.Gumps;
 
 /// <summary>The small panel shown with the name plates: keep them on without the keys, and which kinds of object get one.</summary>
-public class NameOverHeadHandlerGump : Gump
+public class NameOverHeadHandlerGump : Gump, INamePlatePicker
 {
     private const ushort CheckOff = 210;
     private const ushort CheckOn = 211;
@@ -70,8 +70,8 @@ public class NameOverHeadHandlerGump : Gump
     /// <summary>Where the panel opens next; kept across logins through the saved layout.</summary>
     public static Point? LastPosition
     {
-        get => EngineContext.Current.Windows.NamePlatePanelPosition;
-        set => EngineContext.Current.Windows.NamePlatePanelPosition = value;
+        get => UIContext.Current.Windows.NamePlatePanelPosition;
+        set => UIContext.Current.Windows.NamePlatePanelPosition = value;
     }
 
     public override GumpType GumpType => GumpType.NameOverHeadHandler;
