@@ -55,6 +55,14 @@ public sealed partial class FolderLayerTests(ITestOutputHelper output)
             Allowed.Keys.Order(StringComparer.Ordinal));
     }
 
+    // The tree's edges are the table's, so a table with no cycle is a tree with none.
+    [Fact]
+    public void Table_HasNoCycle()
+    {
+        List<List<string>> cycles = Cycles(Allowed.SelectMany(a => a.Value.Select(to => (a.Key, to))));
+        Assert.True(cycles.Count == 0, "the layers form a cycle: " + string.Join(" | ", cycles.Select(c => string.Join(", ", c))));
+    }
+
     [Fact]
     public void Edges_CountTypeUsesAcrossFoldersOnly()
     {
