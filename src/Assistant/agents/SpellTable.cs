@@ -8,6 +8,7 @@ using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Options;
+using Assistant.Seam;
 using Assistant.Targets;
 
 /// <summary>

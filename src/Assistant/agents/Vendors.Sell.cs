@@ -7,6 +7,7 @@ using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
+using Assistant.Seam;
 
 public sealed partial class Vendors
 {

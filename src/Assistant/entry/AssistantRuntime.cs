@@ -9,6 +9,7 @@ using Assistant.Handlers;
 using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Scripting;
+using Assistant.Seam;
 using Assistant.Status;
 using Assistant.Timers;
 

@@ -9,6 +9,7 @@ using Assistant.Core;
 using Assistant.Filters;
 using Assistant.Mirror;
 using Assistant.Network;
+using Assistant.Seam;
 
 public static partial class Engine
 {

@@ -4,6 +4,7 @@ using Slots = Varnel.Network.FennickClient;
 namespace Assistant.Entry;
 
 using Assistant.Mirror;
+using Assistant.Seam;
 
 /// <summary>The assistant's entry: its installation behind the plug-in host, its client, the client-version rules and the name check of its dialogs.</summary>
 public static partial class Engine

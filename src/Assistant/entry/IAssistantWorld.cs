@@ -2,6 +2,7 @@ namespace Assistant.Entry;
 
 using Assistant.Core;
 using Assistant.Mirror;
+using Assistant.Seam;
 
 /// <summary>What the runtime and the other parts use of the assistant's copy of the world and its player record.</summary>
 public interface IAssistantWorld

@@ -6,6 +6,7 @@ using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
+using Assistant.Seam;
 using Assistant.Targets;
 using Assistant.Timers;
 

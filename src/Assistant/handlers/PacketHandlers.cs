@@ -1,6 +1,7 @@
 namespace Assistant.Handlers;
 
 using Assistant.Entry;
+using Assistant.Seam;
 
 /// <summary>
 /// The assistant's own handlers of the game protocol, registered before any other part at installation: they keep the

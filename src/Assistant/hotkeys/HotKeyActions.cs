@@ -11,6 +11,7 @@ using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Options;
 using Assistant.Scripting;
+using Assistant.Seam;
 using Assistant.Status;
 using Assistant.Targets;
 

@@ -7,6 +7,7 @@ using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Network;
 using Assistant.Options;
+using Assistant.Seam;
 using Assistant.Targets;
 using Assistant.Timers;
 

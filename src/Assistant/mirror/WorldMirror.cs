@@ -5,6 +5,7 @@ namespace Assistant.Mirror;
 using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Network;
+using Assistant.Seam;
 
 /// <summary>
 /// The assistant's world part: the registry its viewers fill from the packets, its journal, and the text dump the

@@ -1,6 +1,7 @@
 namespace Assistant.Scripting;
 
 using Assistant.Entry;
+using Assistant.Seam;
 
 /// <summary>The two assistant settings the lexer applies to a script: hotkeys switched off, and looping words allowed by the server.</summary>
 public readonly record struct LexPolicy(bool HotKeysOff, bool LoopingAllowed)

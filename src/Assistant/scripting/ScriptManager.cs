@@ -6,6 +6,7 @@ using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Options;
+using Assistant.Seam;
 using Assistant.Timers;
 
 /// <summary>

@@ -9,6 +9,7 @@ using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Options;
 using Assistant.Scripting;
+using Assistant.Seam;
 
 /// <summary>
 /// Chooses mobiles for the player: a random one in range, the next or previous enemy or friend by notoriety, distance

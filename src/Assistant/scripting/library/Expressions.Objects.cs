@@ -3,6 +3,7 @@ namespace Assistant.Scripting.Library;
 using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Mirror;
+using Assistant.Seam;
 using Assistant.Targets;
 
 /// <summary>Attributes of objects, aliases, containers, distances, layers, skills, gumps, the journal, lists and timers.</summary>
