@@ -4,10 +4,12 @@ namespace Assistant.Entry;
 
 using Assistant.Actions;
 using Assistant.Automation;
+using Assistant.Core;
 using Assistant.Files;
 using Assistant.Handlers;
 using Assistant.Mirror;
 using Assistant.Network;
+using Assistant.Options;
 using Assistant.Scripting;
 using Assistant.Seam;
 using Assistant.Status;
@@ -15,21 +17,30 @@ using Assistant.Timers;
 
 /// <summary>
 /// Everything one running assistant holds: its clock, its packet switchboard, its timers, its client and the parts it
-/// calls. The program has one, in its engine context; a test that enters a context gets a fresh one.
+/// calls. It makes the parts and hands each the narrow interfaces it uses; those it hands itself as read through to the
+/// part in place now, so a part set later (a test's stand-in) is the one they reach. The program has one, in its engine
+/// context; a test that enters a context gets a fresh one.
 /// </summary>
-public sealed class AssistantRuntime
+public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource
 {
-    private IAssistantClock _clock = new StopwatchClock();
-
     public AssistantRuntime()
+        : this(inContext: false)
     {
-        Timers = new TimerScheduler(this);
+    }
+
+    // The context's own shares the context's timer scheduler and the helpers' random numbers and warnings, which the
+    // parts' static helpers reach; any other keeps its own.
+    private AssistantRuntime(bool inContext)
+    {
+        Timers = inContext ? TimerScheduler.Current : new TimerScheduler();
+        UtilityState? helpers = inContext ? UtilityState.Current : null;
+        Random = helpers?.Random ?? new Random();
         Client = new Engine.FennickClient(this);
-        Actions = new ActionQueue(this);
-        DragDrop = new DragDropManager(this);
-        Ping = new Ping(this);
-        Stealth = new StealthSteps(this);
-        Bandage = new BandageTimer(this);
+        Actions = new ActionQueue(this, Timers, this);
+        Ping = new Ping(Timers, Random, Actions, this);
+        Stealth = new StealthSteps(this, this);
+        Bandage = new BandageTimer(this, this);
+        Gate = new GateTimer(this);
         Handlers = new PacketHandlers(this);
         PacketTable = Handlers;
         Automation = new AssistantAutomation(this);
@@ -37,16 +48,21 @@ public sealed class AssistantRuntime
         Window = new Assistant.UI.AssistantWindow(this);
         World = new WorldMirror(new ClientGameData());
         Files = new AssistantFileStore(this);
+        if (helpers != null)
+        {
+            helpers.Now = () => Timers.Now;
+            helpers.Show = (level, text) => World.SendMessage(level, text);
+        }
     }
 
     /// <summary>The assistant of the calling flow's engine context, made on first use.</summary>
-    public static AssistantRuntime Current => EngineContext.Current.Get<AssistantRuntime>();
+    public static AssistantRuntime Current => EngineContext.Current.Get<InContext>().Runtime;
 
     /// <summary>The clock every delay and deadline reads; set it before any timer starts.</summary>
     public IAssistantClock Clock
     {
-        get => _clock;
-        set => _clock = value ?? throw new ArgumentNullException(nameof(value));
+        get => Timers.Clock;
+        set => Timers.Clock = value;
     }
 
     public PacketRegistry Packets { get; } = new();
@@ -58,7 +74,7 @@ public sealed class AssistantRuntime
     /// <summary>Paces object uses and item moves.</summary>
     public ActionQueue Actions { get; }
 
-    public DragDropManager DragDrop { get; }
+    public DragDropManager DragDrop => Actions.DragDrop;
 
     public Ping Ping { get; }
 
@@ -66,7 +82,7 @@ public sealed class AssistantRuntime
 
     public BandageTimer Bandage { get; }
 
-    public GateTimer Gate { get; } = new();
+    public GateTimer Gate { get; }
 
     public SkillTimer Skill { get; } = new();
 
@@ -87,8 +103,29 @@ public sealed class AssistantRuntime
     public AssistantFileStore Files { get; }
 
     /// <summary>The one generator behind <see cref="Utility.Random(int, int)"/>, seeded once.</summary>
-    internal Random Random { get; } = new();
+    internal Random Random { get; }
 
-    /// <summary>No timed warning shows before this time of <see cref="Clock"/>.</summary>
-    internal TimeSpan NextWarning { get; set; } = TimeSpan.MinValue;
+    AssistantOptions? IOptionsSource.Options => Automation.Options;
+
+    WorldRegistry? IAssistantWorld.Registry => World.Registry;
+
+    Journal? IAssistantWorld.Journal => World.Journal;
+
+    Func<ClientVersionRules>? IAssistantWorld.Version => World.Version;
+
+    bool IAssistantWorld.SetPlayerPosition(Point3D position) => World.SetPlayerPosition(position);
+
+    bool IAssistantMessages.SendMessage(MsgLevel level, string text) => World.SendMessage(level, text);
+
+    bool IAssistantMessages.SendMessage(ushort hue, string text) => World.SendMessage(hue, text);
+
+    void IAssistantWorld.ClearAll() => World.ClearAll();
+
+    void IAssistantWorld.OnConnected() => World.OnConnected();
+
+    // The context's own assistant, told apart from one a test makes.
+    private sealed class InContext
+    {
+        public AssistantRuntime Runtime { get; } = new(inContext: true);
+    }
 }

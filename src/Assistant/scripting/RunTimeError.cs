@@ -4,6 +4,7 @@ namespace Assistant.Scripting;
 
 using Assistant.Core;
 using Assistant.Entry;
+using Assistant.Mirror;
 
 /// <summary>A fault met while a script runs: reported to the log and the player when made, and never thrown.</summary>
 public sealed class RunTimeError

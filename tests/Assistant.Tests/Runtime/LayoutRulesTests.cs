@@ -22,8 +22,9 @@ public sealed class LayoutRulesTests
             // A member's name (x.Time) is not the static; a name written with its namespace is.
             "reads the client's statics",
             @"(?<![\w.])(?:Varnel(?:\.\w+)*\.)?(ProfileManager|Time|UserPreferences|Keyboard|EngineContext)\.",
-            // The runtime's place in the engine's context and the plug-in host's preferences are the entry's.
-            ["mirror/ClientGameData.cs", "targets/ClientWorldTargets.cs", "ui/", "entry/AssistantRuntime.cs", "entry/Engine.FennickClient.cs"]
+            // The places in the engine's context of the runtime, of its timers and of the helpers' shared state, and the
+            // plug-in host's preferences, which are the entry's.
+            ["mirror/ClientGameData.cs", "targets/ClientWorldTargets.cs", "ui/", "entry/AssistantRuntime.cs", "entry/Engine.FennickClient.cs", "timers/TimerScheduler.cs", "core/UtilityState.cs"]
         },
         {
             "casts a runtime part back to its class",
@@ -103,38 +104,32 @@ public sealed class LayoutRulesTests
     // out, and the test fails on any other.
     public static readonly OrderedDictionary<string, string[]> AllowedEdges = new(StringComparer.Ordinal)
     {
-        { "core", ["entry"] },
+        { "core", [] },
         { "options", [] },
-        { "seam", [] },
-        { "timers", ["seam", "entry"] },
-        { "network", ["core", "mirror", "entry"] },
+        { "seam", ["core", "options"] },
+        { "timers", ["seam"] },
+        { "network", ["core", "mirror"] },
         { "mirror", ["core", "options", "seam", "timers", "network", "agents", "entry"] },
-        { "status", ["core", "options", "timers", "network", "entry"] },
-        { "filters", ["network", "mirror", "entry"] },
-        { "actions", ["core", "options", "timers", "network", "mirror", "entry"] },
+        { "filters", ["network", "mirror"] },
+        { "actions", ["core", "options", "seam", "timers", "network", "mirror"] },
+        { "status", ["core", "options", "seam", "timers", "network", "mirror", "actions"] },
         { "targets", ["core", "options", "seam", "timers", "network", "mirror", "agents", "scripting", "entry"] },
         { "handlers", ["core", "options", "seam", "timers", "network", "mirror", "filters", "targets", "agents", "entry"] },
         { "agents", ["core", "options", "seam", "timers", "network", "mirror", "actions", "targets", "handlers", "hotkeys", "entry"] },
-        { "scripting", ["core", "options", "seam", "timers", "network", "mirror", "status", "actions", "targets", "agents", "entry"] },
+        { "scripting", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "agents", "entry"] },
         { "hotkeys", ["core", "options", "seam", "network", "mirror", "status", "targets", "agents", "scripting", "entry"] },
         { "files", ["core", "options", "network", "mirror", "filters", "agents", "scripting", "hotkeys", "entry"] },
         { "automation", ["options", "targets", "agents", "hotkeys", "entry"] },
         { "ui", ["core", "options", "seam", "mirror", "filters", "targets", "agents", "scripting", "hotkeys", "files", "entry"] },
-        { "entry", ["core", "options", "seam", "timers", "network", "mirror", "status", "actions", "targets", "handlers", "agents", "scripting", "hotkeys", "files", "automation", "ui"] },
+        { "entry", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "handlers", "agents", "scripting", "hotkeys", "files", "automation", "ui"] },
     };
 
     // Edges against the layers, still in the tree: each must be in AllowedEdges; none may be added.
     private static readonly HashSet<string> StillToGo = new(StringComparer.Ordinal)
     {
-        "core -> entry",
-        "timers -> entry",
         "network -> mirror",
-        "network -> entry",
         "mirror -> agents",
         "mirror -> entry",
-        "status -> entry",
-        "filters -> entry",
-        "actions -> entry",
         "targets -> agents",
         "targets -> scripting",
         "targets -> entry",
