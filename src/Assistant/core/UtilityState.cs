@@ -1,5 +1,3 @@
-using Varnel.Engine;
-
 namespace Assistant.Core;
 
 /// <summary>
@@ -9,7 +7,7 @@ namespace Assistant.Core;
 public sealed class UtilityState
 {
     /// <summary>The state of the calling flow's engine context.</summary>
-    public static UtilityState Current => EngineContext.Current.Get<UtilityState>();
+    public static UtilityState Current => FlowParts.Get<UtilityState>();
 
     public Random Random { get; } = new();
 

@@ -3,6 +3,7 @@ using Varnel.Engine;
 namespace Assistant.Entry;
 
 using Assistant.Actions;
+using Assistant.Agents;
 using Assistant.Automation;
 using Assistant.Core;
 using Assistant.Files;
@@ -13,6 +14,7 @@ using Assistant.Options;
 using Assistant.Scripting;
 using Assistant.Seam;
 using Assistant.Status;
+using Assistant.Targets;
 using Assistant.Timers;
 
 /// <summary>
@@ -21,7 +23,7 @@ using Assistant.Timers;
 /// part in place now, so a part set later (a test's stand-in) is the one they reach. The program has one, in its engine
 /// context; a test that enters a context gets a fresh one.
 /// </summary>
-public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource
+public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandlerParts
 {
     public AssistantRuntime()
         : this(inContext: false)
@@ -33,6 +35,7 @@ public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource
     private AssistantRuntime(bool inContext)
     {
         Timers = inContext ? TimerScheduler.Current : new TimerScheduler();
+        Packets = inContext ? PacketRegistry.Current : new PacketRegistry();
         UtilityState? helpers = inContext ? UtilityState.Current : null;
         Random = helpers?.Random ?? new Random();
         Client = new Engine.FennickClient(this);
@@ -65,7 +68,7 @@ public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource
         set => Timers.Clock = value;
     }
 
-    public PacketRegistry Packets { get; } = new();
+    public PacketRegistry Packets { get; }
 
     public TimerScheduler Timers { get; }
 
@@ -106,6 +109,19 @@ public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource
     internal Random Random { get; }
 
     AssistantOptions? IOptionsSource.Options => Automation.Options;
+
+    AssistantOptions? IHandlerParts.Options => Automation.Options;
+
+    Targeting? IHandlerParts.Targeting => Automation.Targeting;
+
+    EquipmentParts? IHandlerParts.Equipment => Automation.Equipment;
+
+    IAssistantFeatures IHandlerParts.Features => Client;
+
+    IMacroRecorder IHandlerParts.Recorder => Scripting;
+
+    // Itself, so a part that keeps it reaches the world in place at each read.
+    IAssistantWorld IHandlerParts.World => this;
 
     WorldRegistry? IAssistantWorld.Registry => World.Registry;
 

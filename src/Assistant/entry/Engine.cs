@@ -16,7 +16,7 @@ public static partial class Engine
     public static FennickClient Instance => AssistantRuntime.Current.Client;
 
     /// <summary>The client version of the loaded data files, as the version rules compare it.</summary>
-    public static ClientVersionRules Version => new(unchecked((int)(uint)ClientGameData.Version));
+    public static ClientVersionRules Version => ClientGameData.VersionRules;
 
     public static bool UsePostZMPackets => Version.UsePostZMPackets;
 

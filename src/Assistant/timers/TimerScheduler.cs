@@ -1,7 +1,6 @@
-using Varnel.Engine;
-
 namespace Assistant.Timers;
 
+using Assistant.Core;
 using Assistant.Seam;
 
 /// <summary>
@@ -23,7 +22,7 @@ public sealed class TimerScheduler : IAssistantClock
     private int _left;
 
     /// <summary>The scheduler of the calling flow's engine context: the one the running assistant's timers start on.</summary>
-    public static TimerScheduler Current => EngineContext.Current.Get<TimerScheduler>();
+    public static TimerScheduler Current => FlowParts.Get<TimerScheduler>();
 
     /// <summary>The clock every delay and deadline reads; set it before any timer starts.</summary>
     public IAssistantClock Clock

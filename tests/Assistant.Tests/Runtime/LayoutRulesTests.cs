@@ -22,9 +22,9 @@ public sealed class LayoutRulesTests
             // A member's name (x.Time) is not the static; a name written with its namespace is.
             "reads the client's statics",
             @"(?<![\w.])(?:Varnel(?:\.\w+)*\.)?(ProfileManager|Time|UserPreferences|Keyboard|EngineContext)\.",
-            // The places in the engine's context of the runtime, of its timers and of the helpers' shared state, and the
-            // plug-in host's preferences, which are the entry's.
-            ["mirror/ClientGameData.cs", "targets/ClientWorldTargets.cs", "ui/", "entry/AssistantRuntime.cs", "entry/Engine.FennickClient.cs", "timers/TimerScheduler.cs", "core/UtilityState.cs"]
+            // The runtime's place in the engine's context and the plug-in host's preferences are the entry's; the low
+            // layers' shared parts (the timers, the switchboard, the helpers' state) have one place of their own.
+            ["mirror/ClientGameData.cs", "targets/ClientWorldTargets.cs", "ui/", "entry/AssistantRuntime.cs", "entry/Engine.FennickClient.cs", "core/FlowParts.cs"]
         },
         {
             "casts a runtime part back to its class",
@@ -107,14 +107,14 @@ public sealed class LayoutRulesTests
         { "core", [] },
         { "options", [] },
         { "seam", ["core", "options"] },
-        { "timers", ["seam"] },
+        { "timers", ["core", "seam"] },
         { "network", ["core", "mirror"] },
         { "mirror", ["core", "options", "seam", "timers", "network", "agents", "entry"] },
         { "filters", ["network", "mirror"] },
         { "actions", ["core", "options", "seam", "timers", "network", "mirror"] },
         { "status", ["core", "options", "seam", "timers", "network", "mirror", "actions"] },
         { "targets", ["core", "options", "seam", "timers", "network", "mirror", "agents", "scripting", "entry"] },
-        { "handlers", ["core", "options", "seam", "timers", "network", "mirror", "filters", "targets", "agents", "entry"] },
+        { "handlers", ["core", "options", "seam", "timers", "network", "mirror", "filters", "actions", "status", "targets", "agents"] },
         { "agents", ["core", "options", "seam", "timers", "network", "mirror", "actions", "targets", "handlers", "hotkeys", "entry"] },
         { "scripting", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "agents", "entry"] },
         { "hotkeys", ["core", "options", "seam", "network", "mirror", "status", "targets", "agents", "scripting", "entry"] },
@@ -134,7 +134,6 @@ public sealed class LayoutRulesTests
         "targets -> scripting",
         "targets -> entry",
         "handlers -> agents",
-        "handlers -> entry",
         "agents -> hotkeys",
         "agents -> entry",
         "scripting -> entry",
