@@ -23,7 +23,7 @@ using Assistant.Timers;
 /// part in place now, so a part set later (a test's stand-in) is the one they reach. The program has one, in its engine
 /// context; a test that enters a context gets a fresh one.
 /// </summary>
-public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandlerParts
+public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandlerParts, ITargetParts
 {
     public AssistantRuntime()
         : this(inContext: false)
@@ -122,6 +122,12 @@ public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandler
 
     // Itself, so a part that keeps it reaches the world in place at each read.
     IAssistantWorld IHandlerParts.World => this;
+
+    IAssistantWorld ITargetParts.World => this;
+
+    IAssistantFeatures ITargetParts.Features => Client;
+
+    IScriptAliases? ITargetParts.ScriptAliases => Scripting.Macros?.Interpreter;
 
     WorldRegistry? IAssistantWorld.Registry => World.Registry;
 
