@@ -14,7 +14,7 @@ using Assistant.Timers;
 /// Picks up listed items that appear on the ground next to the player and drops them into the hot bag (or the
 /// backpack); a short memory of tried serials keeps one item from being asked for twice while its move is under way.
 /// </summary>
-public sealed partial class Scavenger
+public sealed partial class Scavenger : IGroundItemTaker
 {
     public const string HotBagMarker = "Scavenger HotBag";
     public const string NoBackpackWarning = "You don't have any Backpack!";

@@ -1,4 +1,6 @@
 using Varnel.Engine;
+using Varnel.Network;
+using Timer = Assistant.Timers.Timer;
 
 namespace Assistant.Entry;
 
@@ -23,7 +25,7 @@ using Assistant.Timers;
 /// part in place now, so a part set later (a test's stand-in) is the one they reach. The program has one, in its engine
 /// context; a test that enters a context gets a fresh one.
 /// </summary>
-public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandlerParts, ITargetParts
+public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandlerParts, ITargetParts, IMirrorParts
 {
     public AssistantRuntime()
         : this(inContext: false)
@@ -55,6 +57,7 @@ public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandler
         {
             helpers.Now = () => Timers.Now;
             helpers.Show = (level, text) => World.SendMessage(level, text);
+            MirrorPartsSlot.Plug(this);
         }
     }
 
@@ -128,6 +131,48 @@ public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandler
     IAssistantFeatures ITargetParts.Features => Client;
 
     IScriptAliases? ITargetParts.ScriptAliases => Scripting.Macros?.Interpreter;
+
+    IAssistantWorld IMirrorParts.World => this;
+
+    IAssistantFeatures IMirrorParts.Features => Client;
+
+    AssistantOptions? IMirrorParts.Options => Automation.Options;
+
+    Action<PacketWriter> IMirrorParts.SendToServer
+    {
+        get => Actions.SendToServer;
+        set => Actions.SendToServer = value;
+    }
+
+    uint IMirrorParts.HoldingSerial => DragDrop.HoldingSerial;
+
+    bool? IMirrorParts.ServerTarget => Automation.Targeting?.ServerTarget;
+
+    int IMirrorParts.LastSpell => Automation.Equipment?.Spells.LastSpell ?? -1;
+
+    int IMirrorParts.LastSkill => Automation.Equipment?.Skills.LastSkill ?? -1;
+
+    IGroundItemTaker? IMirrorParts.GroundItems => Automation.Scavenger;
+
+    bool IMirrorParts.UseNewStatus => Handlers.UseNewStatus;
+
+    Timer IMirrorParts.SeasonTimer => Handlers.SeasonTimer;
+
+    void IMirrorParts.DoubleClick(bool silent, uint serial, bool byPlayer) => Actions.DoubleClick(silent, serial, byPlayer);
+
+    void IMirrorParts.DragDrop(QelItem item, uint destination, Point3D at, int amount) => DragDrop.DragDrop(item, destination, at, amount);
+
+    void IMirrorParts.DragDrop(QelItem item, QelItem container) => DragDrop.DragDrop(item, container);
+
+    void IMirrorParts.DragDrop(QelItem item, QelMobile mobile, Layer layer, bool doLast) => DragDrop.DragDrop(item, mobile, layer, doLast);
+
+    bool IMirrorParts.HasDragFor(uint serial) => DragDrop.HasDragFor(serial);
+
+    void IMirrorParts.IgnoreGump(uint serial) => Handlers.IgnoreGumps.Add(serial);
+
+    PlayerDialogState? IMirrorParts.DialogsOf(MirrorPlayer player) => Handlers.DialogsOf(player);
+
+    void IMirrorParts.OnStep() => Stealth.OnMove();
 
     WorldRegistry? IAssistantWorld.Registry => World.Registry;
 

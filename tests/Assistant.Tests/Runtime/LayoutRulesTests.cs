@@ -30,7 +30,7 @@ public sealed class LayoutRulesTests
             "casts a runtime part back to its class",
             @"\b(as|is)\s+(not\s+)?(WorldMirror|ScriptManager|AssistantAutomation|AssistantWindow|PacketHandlers)\b|\((WorldMirror|ScriptManager|AssistantAutomation|AssistantWindow|PacketHandlers)\)\s*\w",
             // The tests' way to the running parts: each class's own Current.
-            ["mirror/WorldMirror.cs", "scripting/ScriptManager.cs", "automation/AssistantAutomation.cs"]
+            ["scripting/ScriptManager.cs", "automation/AssistantAutomation.cs"]
         },
     };
 
@@ -109,7 +109,7 @@ public sealed class LayoutRulesTests
         { "seam", ["core", "options"] },
         { "timers", ["core", "seam"] },
         { "network", ["core", "mirror"] },
-        { "mirror", ["core", "options", "seam", "timers", "network", "agents", "entry"] },
+        { "mirror", ["core", "options", "seam", "timers", "network"] },
         { "filters", ["network", "mirror"] },
         { "actions", ["core", "options", "seam", "timers", "network", "mirror"] },
         { "status", ["core", "options", "seam", "timers", "network", "mirror", "actions"] },
@@ -128,8 +128,6 @@ public sealed class LayoutRulesTests
     private static readonly HashSet<string> StillToGo = new(StringComparer.Ordinal)
     {
         "network -> mirror",
-        "mirror -> agents",
-        "mirror -> entry",
         "targets -> agents",
         "handlers -> agents",
         "agents -> hotkeys",
