@@ -5,6 +5,7 @@ using Slots = Varnel.Network.FennickClient;
 
 namespace Assistant.Entry;
 
+using Assistant.Automation;
 using Assistant.Core;
 using Assistant.Filters;
 using Assistant.Mirror;

@@ -118,10 +118,10 @@ public sealed class LayoutRulesTests
         { "agents", ["core", "options", "seam", "timers", "network", "mirror", "actions", "targets", "handlers", "hotkeys", "entry"] },
         { "scripting", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "agents", "entry"] },
         { "hotkeys", ["core", "options", "seam", "network", "mirror", "status", "targets", "agents", "scripting", "entry"] },
-        { "files", ["core", "options", "network", "mirror", "filters", "agents", "scripting", "hotkeys", "entry"] },
         { "automation", ["options", "targets", "agents", "hotkeys", "entry"] },
-        { "ui", ["core", "options", "seam", "mirror", "filters", "targets", "agents", "scripting", "hotkeys", "files", "entry"] },
-        { "entry", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "handlers", "agents", "scripting", "hotkeys", "files", "automation", "ui"] },
+        { "files", ["core", "options", "network", "mirror", "filters", "handlers", "agents", "scripting", "hotkeys", "automation"] },
+        { "ui", ["core", "options", "seam", "mirror", "filters", "targets", "agents", "scripting", "hotkeys", "automation", "files", "entry"] },
+        { "entry", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "handlers", "agents", "scripting", "automation", "files", "ui"] },
     };
 
     // Edges against the layers, still in the tree: each must be in AllowedEdges; none may be added.
@@ -134,7 +134,6 @@ public sealed class LayoutRulesTests
         "agents -> entry",
         "scripting -> entry",
         "hotkeys -> entry",
-        "files -> entry",
         "automation -> entry",
         "ui -> entry",
     };

@@ -1,5 +1,6 @@
 namespace Assistant.Tests.Runtime;
 
+using Assistant.Automation;
 using Assistant.Core;
 using Assistant.Entry;
 using Assistant.Mirror;

@@ -387,7 +387,7 @@ public sealed partial class Commands
         }
 
         string text = args[0].AsString();
-        SpellTable? spells = Automation.Equipment?.Spells;
+        SpellTable? spells = _runtime.Automation.Equipment?.Spells;
         Spell? spell = int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number) ? spells?.Get(number) : spells?.GetByName(text);
         if (spell == null)
         {

@@ -65,13 +65,12 @@ public sealed partial class Commands
 
     private QelMobile? Player => Registry?.Player;
 
-    private IAssistantAutomation Automation => _runtime.Automation;
 
-    private Targeting? Targeting => Automation.Targeting;
+    private Targeting? Targeting => _runtime.Automation.Targeting;
 
     private PlayerDialogState? Dialogs => _runtime.Handlers.Dialogs;
 
-    private uint ActionDelay => Automation.Options?.ActionDelay ?? 100;
+    private uint ActionDelay => _runtime.Automation.Options?.ActionDelay ?? 100;
 
     /// <summary>Binds every command word, in the library's order, with its usage text.</summary>
     public void Register(Interpreter interpreter)
