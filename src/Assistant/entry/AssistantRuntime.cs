@@ -10,6 +10,7 @@ using Assistant.Automation;
 using Assistant.Core;
 using Assistant.Files;
 using Assistant.Handlers;
+using Assistant.Hotkeys;
 using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Options;
@@ -25,7 +26,7 @@ using Assistant.Timers;
 /// part in place now, so a part set later (a test's stand-in) is the one they reach. The program has one, in its engine
 /// context; a test that enters a context gets a fresh one.
 /// </summary>
-public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandlerParts, ITargetParts, IMirrorParts, IFileParts
+public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandlerParts, ITargetParts, IMirrorParts, IFileParts, IHotKeyParts
 {
     public AssistantRuntime()
         : this(inContext: false)
@@ -133,6 +134,14 @@ public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandler
     IScriptAliases? ITargetParts.ScriptAliases => Scripting.Macros?.Interpreter;
 
     IAssistantWorld IMirrorParts.World => this;
+
+    IAssistantWorld IHotKeyParts.World => this;
+
+    IAssistantFeatures IHotKeyParts.Features => Client;
+
+    IAssistantMacros? IHotKeyParts.Macros => Scripting.Macros;
+
+    OrderedDictionary<ushort, AutolootItem> IHotKeyParts.ItemsToLoot => Files.Config.ItemsToLoot;
 
     IAssistantFeatures IMirrorParts.Features => Client;
 

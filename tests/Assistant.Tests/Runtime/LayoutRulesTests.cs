@@ -117,11 +117,11 @@ public sealed class LayoutRulesTests
         { "handlers", ["core", "options", "seam", "timers", "network", "mirror", "filters", "actions", "status", "targets", "agents"] },
         { "agents", ["core", "options", "seam", "timers", "network", "mirror", "actions", "targets", "handlers", "hotkeys", "entry"] },
         { "scripting", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "agents", "entry"] },
-        { "hotkeys", ["core", "options", "seam", "network", "mirror", "status", "targets", "agents", "scripting", "entry"] },
+        { "hotkeys", ["core", "options", "seam", "network", "mirror", "actions", "status", "targets", "agents", "scripting"] },
         { "automation", ["options", "targets", "agents", "hotkeys", "entry"] },
         { "files", ["core", "options", "network", "mirror", "filters", "handlers", "agents", "scripting", "hotkeys", "automation"] },
         { "ui", ["core", "options", "seam", "mirror", "filters", "targets", "agents", "scripting", "hotkeys", "automation", "files", "entry"] },
-        { "entry", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "handlers", "agents", "scripting", "automation", "files", "ui"] },
+        { "entry", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "handlers", "agents", "scripting", "hotkeys", "automation", "files", "ui"] },
     };
 
     // Edges against the layers, still in the tree: each must be in AllowedEdges; none may be added.
@@ -133,7 +133,6 @@ public sealed class LayoutRulesTests
         "agents -> hotkeys",
         "agents -> entry",
         "scripting -> entry",
-        "hotkeys -> entry",
         "automation -> entry",
         "ui -> entry",
     };
