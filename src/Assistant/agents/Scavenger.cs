@@ -4,7 +4,6 @@ namespace Assistant.Agents;
 
 using Assistant.Actions;
 using Assistant.Core;
-using Assistant.Entry;
 using Assistant.Mirror;
 using Assistant.Network;
 using Assistant.Targets;
@@ -30,7 +29,7 @@ public sealed partial class Scavenger : IGroundItemTaker
     private const int Reach = 2;
     private static readonly TimeSpan s_markDelay = TimeSpan.FromMilliseconds(200);
 
-    private readonly AssistantRuntime _runtime;
+    private readonly IAgentParts _runtime;
     private readonly Targeting _targeting;
     private readonly Cached _memory;
     private readonly HashSet<uint> _created = [];
@@ -38,7 +37,7 @@ public sealed partial class Scavenger : IGroundItemTaker
     private bool _enabled;
     private MoveTally? _tally;
 
-    public Scavenger(AssistantRuntime runtime, Targeting targeting)
+    public Scavenger(IAgentParts runtime, Targeting targeting)
     {
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         _targeting = targeting ?? throw new ArgumentNullException(nameof(targeting));
@@ -344,6 +343,6 @@ public sealed partial class Scavenger : IGroundItemTaker
         }
 
         ushort graphic = (BagRef ?? World?.FindItem(Bag))?.ItemID ?? 0;
-        Engine.FennickClient.SendToClient(new UnicodeMessage(serial, graphic, MessageType.Label, 946, 3, "ENU", string.Empty, HotBagMarker));
+        HostRoad.SendToClient(new UnicodeMessage(serial, graphic, MessageType.Label, 946, 3, "ENU", string.Empty, HotBagMarker));
     }
 }

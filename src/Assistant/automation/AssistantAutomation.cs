@@ -23,7 +23,7 @@ public sealed class AssistantAutomation : IAssistantAutomation
         Options = new AssistantOptions(() => Targeting!.World.ViewRange);
         HotKeys = new HotKeyRegistry(Options);
         Targeting = new Targeting(runtime, Options, world);
-        Equipment = new EquipmentParts(runtime, Options, HotKeys, Targeting);
+        Equipment = new EquipmentParts(runtime, runtime, runtime, Options, HotKeys, Targeting);
         world.Casts = Equipment.Spells;
         Organizer = new OrganizerAgent(runtime, Options, Targeting, HotKeys);
         Scavenger = new Scavenger(runtime, Targeting);

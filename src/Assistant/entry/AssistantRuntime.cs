@@ -26,7 +26,7 @@ using Assistant.Timers;
 /// part in place now, so a part set later (a test's stand-in) is the one they reach. The program has one, in its engine
 /// context; a test that enters a context gets a fresh one.
 /// </summary>
-public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandlerParts, ITargetParts, IMirrorParts, IFileParts, IHotKeyParts
+public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandlerParts, ITargetParts, IMirrorParts, IFileParts, IHotKeyParts, IAgentParts
 {
     public AssistantRuntime()
         : this(inContext: false)
@@ -136,6 +136,16 @@ public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandler
     IAssistantWorld IMirrorParts.World => this;
 
     IAssistantWorld IHotKeyParts.World => this;
+
+    IAssistantWorld IAgentParts.World => this;
+
+    IAssistantFeatures IAgentParts.Features => Client;
+
+    IMacroRecorder IAgentParts.Recorder => Scripting;
+
+    Dictionary<string, int>? IAgentParts.SkillMap => Scripting.Macros?.SkillMap;
+
+    Targeting? IAgentParts.Targeting => Automation.Targeting;
 
     IAssistantFeatures IHotKeyParts.Features => Client;
 
