@@ -26,7 +26,7 @@ using Assistant.Timers;
 /// part in place now, so a part set later (a test's stand-in) is the one they reach. The program has one, in its engine
 /// context; a test that enters a context gets a fresh one.
 /// </summary>
-public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandlerParts, ITargetParts, IMirrorParts, IFileParts, IHotKeyParts, IAgentParts
+public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandlerParts, ITargetParts, IMirrorParts, IFileParts, IHotKeyParts, IAgentParts, IAutomationParts
 {
     public AssistantRuntime()
         : this(inContext: false)
@@ -58,7 +58,8 @@ public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandler
         {
             helpers.Now = () => Timers.Now;
             helpers.Show = (level, text) => World.SendMessage(level, text);
-            MirrorPartsSlot.Plug(this);
+            Plugged<IMirrorParts>.Plug(this);
+            Plugged<IAutomationParts>.Plug(this);
         }
     }
 
@@ -138,6 +139,14 @@ public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandler
     IAssistantWorld IHotKeyParts.World => this;
 
     IAssistantWorld IAgentParts.World => this;
+
+    IAssistantWorld IAutomationParts.World => this;
+
+    IAgentParts IAutomationParts.AgentParts => this;
+
+    ITargetParts IAutomationParts.TargetParts => this;
+
+    IHotKeyParts IAutomationParts.HotKeyParts => this;
 
     IAssistantFeatures IAgentParts.Features => Client;
 

@@ -21,7 +21,7 @@ public sealed class MirrorActions
         }
     }
 
-    private static IMirrorParts? Parts => MirrorPartsSlot.Current;
+    private static IMirrorParts? Parts => Plugged<IMirrorParts>.Current;
 
     /// <summary>Queues a double click (0x06) on the object.</summary>
     public void DoubleClick(uint serial) => Parts?.DoubleClick(silent: true, serial, byPlayer: false);

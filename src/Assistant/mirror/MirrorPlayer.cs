@@ -106,7 +106,7 @@ public sealed class MirrorPlayer(WorldRegistry world, uint serial) : QelMobile(w
     /// <summary>Ground items beyond this go even when they are multis.</summary>
     public int MultiVisRange => VisRange + 5;
 
-    private static IMirrorParts? Parts => MirrorPartsSlot.Current;
+    private static IMirrorParts? Parts => Plugged<IMirrorParts>.Current;
 
     private static AssistantOptions? Options => Parts?.Options;
 

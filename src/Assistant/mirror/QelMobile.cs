@@ -196,7 +196,7 @@ public class QelMobile : QelEntity
             flags |= 0x02;
         }
 
-        if ((Poisoned && MirrorPartsSlot.Current?.UseNewStatus != true) || Flying)
+        if ((Poisoned && Plugged<IMirrorParts>.Current?.UseNewStatus != true) || Flying)
         {
             flags |= 0x04;
         }
@@ -231,7 +231,7 @@ public class QelMobile : QelEntity
 
     public void ProcessPacketFlags(byte flags)
     {
-        if (MirrorPartsSlot.Current?.UseNewStatus == true)
+        if (Plugged<IMirrorParts>.Current?.UseNewStatus == true)
         {
             Flying = (flags & 0x04) != 0;
         }

@@ -1,5 +1,6 @@
 namespace Assistant.Mirror;
 
+using Assistant.Core;
 using Assistant.Network;
 using Assistant.Timers;
 
@@ -8,7 +9,7 @@ public sealed class SeasonTimer() : Timer(TimeSpan.FromSeconds(3), TimeSpan.From
 {
     protected override void OnTick()
     {
-        if (MirrorPartsSlot.Current?.World.Registry?.Player is MirrorPlayer player)
+        if (Plugged<IMirrorParts>.Current?.World.Registry?.Player is MirrorPlayer player)
         {
             HostRoad.SendToClient(new SeasonChange(player.Season, true));
         }

@@ -57,7 +57,7 @@ public sealed class WorldRegistry
     /// <summary>Newly received containers in the backpack are opened unseen: as the player's options say, unless set here.</summary>
     public bool AutoSearchContainers
     {
-        get => _autoSearchContainers ?? MirrorPartsSlot.Current?.Options?.AutoSearchContainers ?? false;
+        get => _autoSearchContainers ?? Plugged<IMirrorParts>.Current?.Options?.AutoSearchContainers ?? false;
         set => _autoSearchContainers = value;
     }
 
@@ -398,7 +398,7 @@ public sealed class WorldRegistry
     public void OpenSilently(QelItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        MirrorPartsSlot.Current?.IgnoreGump(item.Serial);
+        Plugged<IMirrorParts>.Current?.IgnoreGump(item.Serial);
         Actions.DoubleClick(item.Serial);
     }
 

@@ -118,7 +118,7 @@ public sealed class LayoutRulesTests
         { "agents", ["core", "options", "seam", "timers", "network", "mirror", "actions", "targets", "handlers", "hotkeys"] },
         { "scripting", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "agents", "entry"] },
         { "hotkeys", ["core", "options", "seam", "network", "mirror", "actions", "status", "targets", "agents", "scripting"] },
-        { "automation", ["options", "targets", "agents", "hotkeys", "entry"] },
+        { "automation", ["core", "options", "mirror", "actions", "targets", "agents", "hotkeys"] },
         { "files", ["core", "options", "network", "mirror", "filters", "handlers", "agents", "scripting", "hotkeys", "automation"] },
         { "ui", ["core", "options", "seam", "mirror", "filters", "targets", "agents", "scripting", "hotkeys", "automation", "files", "entry"] },
         { "entry", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "handlers", "agents", "scripting", "hotkeys", "automation", "files", "ui"] },
@@ -132,7 +132,6 @@ public sealed class LayoutRulesTests
         "handlers -> agents",
         "agents -> hotkeys",
         "scripting -> entry",
-        "automation -> entry",
         "ui -> entry",
     };
 
