@@ -7,7 +7,7 @@ using Varnel.Network.Crypto;
 namespace Varnel.Network;
 
 /// <summary>The one connection to the game server: polled once per frame for data, flushed once per frame.</summary>
-public sealed class NetClient
+public sealed partial class NetClient
 {
     private const uint Loopback = 0x0100007F;
 

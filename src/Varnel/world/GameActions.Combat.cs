@@ -5,7 +5,6 @@ using Varnel.Utility;
 using Varnel.Engine;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
-using Varnel.Network;
 using Varnel.Resources;
 
 namespace Varnel.Game;
@@ -28,7 +27,7 @@ public static partial class GameActions
             {
                 if (yes)
                 {
-                    NetClient.Socket.Send_AttackRequest(serial);
+                    GameServer.Current.Send_AttackRequest(serial);
                 }
             });
             return;
@@ -36,7 +35,7 @@ public static partial class GameActions
 
         world.TargetManager.LastAttack = serial;
         world.TargetManager.NewTargetSystemSerial = serial;
-        NetClient.Socket.Send_AttackRequest(serial);
+        GameServer.Current.Send_AttackRequest(serial);
     }
 
     public static void ToggleWarMode(PlayerMobile player)
@@ -62,7 +61,7 @@ public static partial class GameActions
             }
         }
 
-        NetClient.Socket.Send_ChangeWarMode(war);
+        GameServer.Current.Send_ChangeWarMode(war);
     }
 
     /// <summary>Opens a corpse by using it; false when the serial is not a corpse.</summary>
@@ -97,11 +96,11 @@ public static partial class GameActions
 
         if ((uint)(world.Qel?.Version ?? 0) > 0x06000107)
         {
-            NetClient.Socket.Send_DropRequest(serial, (ushort)x, (ushort)y, (sbyte)z, 0, container);
+            GameServer.Current.Send_DropRequest(serial, (ushort)x, (ushort)y, (sbyte)z, 0, container);
         }
         else
         {
-            NetClient.Socket.Send_DropRequest_Old(serial, (ushort)x, (ushort)y, (sbyte)z, container);
+            GameServer.Current.Send_DropRequest_Old(serial, (ushort)x, (ushort)y, (sbyte)z, container);
         }
 
         hold.Enabled = false;

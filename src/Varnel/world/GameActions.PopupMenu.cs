@@ -1,6 +1,5 @@
 using Varnel.Configuration;
 using Varnel.Engine.Input;
-using Varnel.Network;
 
 namespace Varnel.Game;
 
@@ -11,10 +10,10 @@ public static partial class GameActions
     {
         if (shift || Keyboard.Shift || ProfileManager.CurrentProfile is not { HoldShiftForContext: true })
         {
-            NetClient.Socket.Send_RequestPopupMenu(serial);
+            GameServer.Current.Send_RequestPopupMenu(serial);
         }
     }
 
     /// <summary>Answers the server's context menu of <paramref name="serial"/> with the chosen entry's number.</summary>
-    public static void ResponsePopupMenu(uint serial, ushort index) => NetClient.Socket.Send_PopupMenuSelection(serial, index);
+    public static void ResponsePopupMenu(uint serial, ushort index) => GameServer.Current.Send_PopupMenuSelection(serial, index);
 }

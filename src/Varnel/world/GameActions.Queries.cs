@@ -1,6 +1,5 @@
 using Varnel.Engine;
 using Varnel.Game.GameObjects;
-using Varnel.Network;
 
 namespace Varnel.Game;
 
@@ -11,7 +10,7 @@ public static partial class GameActions
     public static void SingleClick(World world, uint serial)
     {
         ArgumentNullException.ThrowIfNull(world);
-        NetClient.Socket.Send_ClickRequest(serial);
+        GameServer.Current.Send_ClickRequest(serial);
         if (world.Get(serial) is { } entity)
         {
             entity.IsClicked = true;
@@ -39,7 +38,7 @@ public static partial class GameActions
                 entity.HitsRequest = HitsRequestStatus.Pending;
                 if (unchecked((int)serial) > 0)
                 {
-                    NetClient.Socket.Send_StatusRequest(serial);
+                    GameServer.Current.Send_StatusRequest(serial);
                 }
 
                 return;
@@ -48,7 +47,7 @@ public static partial class GameActions
 
         if (force && unchecked((int)serial) > 0)
         {
-            NetClient.Socket.Send_StatusRequest(serial);
+            GameServer.Current.Send_StatusRequest(serial);
         }
     }
 
@@ -69,7 +68,7 @@ public static partial class GameActions
 
         if (force && unchecked((int)serial) > 0)
         {
-            NetClient.Socket.Send_CloseStatusBarGump(serial);
+            GameServer.Current.Send_CloseStatusBarGump(serial);
         }
     }
 }

@@ -2,7 +2,6 @@ using Varnel.Configuration;
 using Varnel.Engine;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
-using Varnel.Network;
 
 namespace Varnel.Game;
 
@@ -21,11 +20,11 @@ public static partial class GameActions
 
         if ((uint)(Client.Game?.Qel.Version ?? 0) > 0x01FF_FFFF)
         {
-            NetClient.Socket.Send_UnicodeSpeechRequest(message, type, font, hue, Settings.GlobalSettings.Language);
+            GameServer.Current.Send_UnicodeSpeechRequest(message, type, font, hue, Settings.GlobalSettings.Language);
         }
         else
         {
-            NetClient.Socket.Send_ASCIISpeechRequest(message, type, font, hue);
+            GameServer.Current.Send_ASCIISpeechRequest(message, type, font, hue);
         }
     }
 
@@ -57,8 +56,8 @@ public static partial class GameActions
     }
 
     /// <summary>Speaks to the party (serial 0 or less) or to one member.</summary>
-    public static void SayParty(string? message, uint serial = 0) => NetClient.Socket.Send_PartyMessage(message, serial);
+    public static void SayParty(string? message, uint serial = 0) => GameServer.Current.Send_PartyMessage(message, serial);
 
     /// <summary>Performs an emote such as a bow or a salute.</summary>
-    public static void EmoteAction(string? action) => NetClient.Socket.Send_EmoteAction(action);
+    public static void EmoteAction(string? action) => GameServer.Current.Send_EmoteAction(action);
 }

@@ -1,7 +1,6 @@
 using Varnel.Game.Data;
 using Lock = Varnel.Game.Data.Lock;
 using Varnel.Engine;
-using Varnel.Network;
 
 namespace Varnel.Game;
 
@@ -32,7 +31,7 @@ public static partial class GameActions
         }
 
         LastSpellIndex = index;
-        NetClient.Socket.Send_CastSpell(index);
+        GameServer.Current.Send_CastSpell(index);
     }
 
     public static void UseSkill(int index)
@@ -43,12 +42,12 @@ public static partial class GameActions
         }
 
         LastSkillIndex = index;
-        NetClient.Socket.Send_UseSkill(index);
+        GameServer.Current.Send_UseSkill(index);
     }
 
-    public static void ChangeSkillLockStatus(ushort skillindex, Lock lockstate) => NetClient.Socket.Send_SkillStatusChangeRequest(skillindex, lockstate);
+    public static void ChangeSkillLockStatus(ushort skillindex, Lock lockstate) => GameServer.Current.Send_SkillStatusChangeRequest(skillindex, lockstate);
 
-    public static void ChangeStatLock(byte stat, Lock state) => NetClient.Socket.Send_StatLockStateRequest(stat, state);
+    public static void ChangeStatLock(byte stat, Lock state) => GameServer.Current.Send_StatLockStateRequest(stat, state);
 
     /// <summary>Arms or disarms a weapon ability: by number on servers with the combat abilities, else as the old stun or disarm move.</summary>
     public static void SendAbility(World world, byte idx, bool primary)
@@ -56,15 +55,15 @@ public static partial class GameActions
         ArgumentNullException.ThrowIfNull(world);
         if ((world.ClientLockedFeatures.Flags & LockedFeatureFlags.DKV) != 0)
         {
-            NetClient.Socket.Send_UseCombatAbility(world, idx);
+            GameServer.Current.Send_UseCombatAbility(world, idx);
         }
         else if (primary)
         {
-            NetClient.Socket.Send_StunRequest();
+            GameServer.Current.Send_StunRequest();
         }
         else
         {
-            NetClient.Socket.Send_DisarmRequest();
+            GameServer.Current.Send_DisarmRequest();
         }
     }
 

@@ -5,7 +5,6 @@ using Varnel.Engine.Input;
 using Varnel.Game.GameObjects;
 using Varnel.Game.Managers;
 using Varnel.Engine.Scenes;
-using Varnel.Network;
 
 namespace Varnel.Game;
 
@@ -34,7 +33,7 @@ public static partial class GameActions
                 world.Windows.NoteAsked(serial);
             }
 
-            NetClient.Socket.Send_DoubleClick(serial);
+            GameServer.Current.Send_DoubleClick(serial);
             if (SerialHelper.IsItem(serial))
             {
                 world.LastObject = serial;
@@ -68,7 +67,7 @@ public static partial class GameActions
         {
             if (mobile != world.Player)
             {
-                NetClient.Socket.Send_ClickRequest(mobile.Serial);
+                GameServer.Current.Send_ClickRequest(mobile.Serial);
             }
         }
 
@@ -76,7 +75,7 @@ public static partial class GameActions
         {
             if (item.IsCorpse)
             {
-                NetClient.Socket.Send_ClickRequest(item.Serial);
+                GameServer.Current.Send_ClickRequest(item.Serial);
             }
         }
     }
@@ -119,7 +118,7 @@ public static partial class GameActions
         hold.Clear();
         hold.Set(item, (ushort)amount, offset);
         hold.IsGumpTexture = isGump;
-        NetClient.Socket.Send_PickUpRequest(item.Serial, (ushort)amount);
+        GameServer.Current.Send_PickUpRequest(item.Serial, (ushort)amount);
         if (item.OnGround)
         {
             item.RemoveFromTile();
@@ -151,7 +150,7 @@ public static partial class GameActions
             container = world.Player?.Serial ?? 0;
         }
 
-        NetClient.Socket.Send_EquipRequest(hold.Serial, (Layer)data.Layer, container);
+        GameServer.Current.Send_EquipRequest(hold.Serial, (Layer)data.Layer, container);
         hold.Enabled = false;
         hold.Dropped = true;
     }

@@ -1,6 +1,5 @@
 using Microsoft.Xna.Framework;
 using Varnel.Game.GameObjects;
-using Varnel.Network;
 
 namespace Varnel.Game;
 
@@ -163,7 +162,7 @@ public sealed class WalkerManager
     {
         if (!ResendPacketResync)
         {
-            NetClient.Socket.Send_Resync();
+            GameServer.Current.Send_Resync();
             ResendPacketResync = true;
         }
 

@@ -122,7 +122,11 @@ internal static class HostShardWindow
             var application = new HostApplication(host, runner, screens, canvas, overlay);
             host.HostControlsHitTest = application.IsOverOverlay;
             Action<string> play = script(new Parts(runner, touch, menu, driver, shot, list));
-            host.Run(new ScriptedFrames(application, host, () => play(title), driver.Tools, () => shot.OnRendered(graphics)));
+            host.Run(new ScriptedFrames(application, host, () => play(title), driver.Tools, () =>
+            {
+                shot.OnRendered(graphics);
+                driver.RunEachFrame();
+            }));
         }
         finally
         {

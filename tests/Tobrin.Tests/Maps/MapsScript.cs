@@ -57,9 +57,24 @@ internal sealed class MapsScript(WindowScript driver, ShardLoginWindow.Shot shot
         });
         driver.MoveTo(_steps.Window, above.X, above.Y);
         driver.Tool("mousedown 3");
-        _steps.Wait(() => x - Player().X >= 2, "two steps north-west", ArrowState);
-        driver.Tool("mouseup 3");
+
+        // The button goes up on the frame the second step is asked for, before the next frame can ask for a third,
+        // however slow the frames come; then the walk ends two tiles away.
+        driver.EachFrameUntil(
+            () =>
+            {
+                Player().GetEndPosition(out int endX, out _, out _, out _);
+                if (x - endX < 2)
+                {
+                    return false;
+                }
+
+                driver.Tool("mouseup 3");
+                return true;
+            },
+            "two steps north-west asked for");
         driver.Settle();
+        _steps.Wait(() => Player() is { Steps.Count: 0 } p && p.X == x - 2 && p.Y == y - 2, "the player standing two tiles north-west", () => $"from {x},{y} at {Player().X},{Player().Y} steps={Player().Steps.Count}");
         _steps.Wait(() => Arrow()!.Direction == Varnel.Game.GameObjects.Direction.East, "the arrow turned east", ArrowState);
         road.Steps.Add(new RoadStep("walked", null, MainThreadDispatcher.Dispatch(() => $"from={x},{y} to={Player().X},{Player().Y} rebuilt={MiniMap()!.Builds > builds} {ArrowState()}")));
         Say(ShardSession.QuestOffCommand);

@@ -12,6 +12,7 @@ namespace Tobrin.Tests.Platform;
 internal class WindowScript
 {
     private readonly ConcurrentQueue<(Action Action, TaskCompletionSource Done)> _posted = new();
+    private readonly ConcurrentQueue<(Func<bool> Step, TaskCompletionSource Done)> _eachFrame = new();
     private readonly Dictionary<string, string> _shots = [];
     private readonly List<string> _tools = [];
 
@@ -129,6 +130,29 @@ internal class WindowScript
         if (!done.Task.Wait(GameClockWait.HangGuard))
         {
             throw new TimeoutException($"The window's frame loop did not run the posted step within the hang guard of {GameClockWait.HangGuard.TotalMinutes} minutes.");
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="step"/> on the frame loop after every draw until it returns true, and waits for that; no
+    /// frame passes unchecked, so what it does on the frame a state is first reached comes before the next frame.
+    /// </summary>
+    public void EachFrameUntil(Func<bool> step, string what, int gameSeconds = 30)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        uint? first = null;
+        _eachFrame.Enqueue((
+            () =>
+            {
+                first ??= Time.Ticks;
+                return step() || (unchecked(Time.Ticks - first.Value) > gameSeconds * 1000u
+                    ? throw new TimeoutException($"The run never reached {what} within {gameSeconds} s of game time.\n{ToolLog}")
+                    : false);
+            },
+            done));
+        if (!done.Task.Wait(GameClockWait.HangGuard))
+        {
+            throw new TimeoutException($"The run never reached {what} within the hang guard of {GameClockWait.HangGuard.TotalMinutes} minutes.\n{ToolLog}");
         }
     }
 
@@ -296,6 +320,7 @@ internal class WindowScript
 
     private void RunPosted()
     {
+        RunEachFrame();
         while (_posted.TryDequeue(out var step))
         {
             try
@@ -306,6 +331,29 @@ internal class WindowScript
             catch (Exception e)
             {
                 step.Done.SetException(e);
+            }
+        }
+    }
+
+    /// <summary>The steps of <see cref="EachFrameUntil"/>, for a frame loop that runs its own steps after a draw.</summary>
+    public void RunEachFrame()
+    {
+        for (int n = _eachFrame.Count; n > 0 && _eachFrame.TryDequeue(out var each); n--)
+        {
+            try
+            {
+                if (each.Step())
+                {
+                    each.Done.SetResult();
+                }
+                else
+                {
+                    _eachFrame.Enqueue(each);
+                }
+            }
+            catch (Exception e)
+            {
+                each.Done.SetException(e);
             }
         }
     }

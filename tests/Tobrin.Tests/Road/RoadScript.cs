@@ -64,12 +64,23 @@ internal sealed class RoadScript(WindowScript driver, ShardLoginWindow.Shot shot
             Profile profile = ProfileManager.CurrentProfile!;
             return new Point(profile.GameWindowPosition.X + (profile.GameWindowSize.X / 2), profile.GameWindowPosition.Y + (profile.GameWindowSize.Y / 2) - 150);
         });
-        // The held button walks until it is let go: let go once the player has asked for its steps, the walk (and every
-        // picture after it) has the same length however fast the frames come.
+        // The held button walks until it is let go: let go on the frame the player asks for its last step, before the
+        // next frame can ask for one more, so the walk (and every picture after it) has the same length however slow
+        // the frames come.
         driver.MoveTo(_steps.Window, above.X, above.Y);
         driver.Tool("mousedown 3");
-        _steps.Wait(() => StepsFrom(entered) >= HeldSteps, $"{HeldSteps} steps of the held button", () => $"{StepsFrom(entered)} steps from {entered}");
-        driver.Tool("mouseup 3");
+        driver.EachFrameUntil(
+            () =>
+            {
+                if (StepsFrom(entered) < HeldSteps)
+                {
+                    return false;
+                }
+
+                driver.Tool("mouseup 3");
+                return true;
+            },
+            $"{HeldSteps} steps of the held button");
         WalkRun.PlayerPlace walked = WalkRun.WaitForPlayer(null);
         road.Steps.Add(new RoadStep("walked", null, $"from={entered} to={walked}"));
 

@@ -20,7 +20,7 @@ public sealed partial class FolderLayerTests(ITestOutputHelper output)
         ["net"] = ["app", "common", "config", "engine", "game", "resources", "world"],
         ["resources"] = [],
         ["ui"] = ["app", "common", "config", "engine", "game", "net", "resources", "world"],
-        ["world"] = ["app", "common", "config", "engine", "game", "net", "resources", "ui"],
+        ["world"] = ["app", "common", "config", "engine", "game", "resources", "ui"],
     };
 
     private static readonly HashSet<string> DeclarationWords = new(StringComparer.Ordinal) { "class", "struct", "interface", "enum", "record" };

@@ -1,3 +1,4 @@
+using Varnel.Game;
 using Varnel.Network;
 using Varnel.Network.Crypto;
 
@@ -17,6 +18,9 @@ public sealed partial class EngineContext
 
     /// <summary>The game connection.</summary>
     public NetClient Socket => Part(ref _socket, static () => new NetClient());
+
+    /// <summary>The game server as the world sends to it: the game connection.</summary>
+    public IGameServer GameServer => Socket;
 
     /// <summary>The packet handlers with their table and their rings.</summary>
     public PacketHandlers PacketHandlers => Part(ref _packetHandlers, PacketHandlers.CreateWithTable);

@@ -3,7 +3,6 @@ using Microsoft.Xna.Framework;
 using Varnel.Core;
 using Varnel.Engine;
 using Varnel.Game.GameObjects;
-using Varnel.Network;
 
 namespace Varnel.Game.Managers;
 
@@ -51,7 +50,7 @@ public sealed class BoatMovingManager(World world)
         LastRequestTime = Time.Ticks;
         if (World.Player is { } player)
         {
-            NetClient.Socket.Send_MultiBoatMoveRequest(player.Serial, direction, speed);
+            GameServer.Current.Send_MultiBoatMoveRequest(player.Serial, direction, speed);
         }
 
         _timePacket = Time.Ticks;

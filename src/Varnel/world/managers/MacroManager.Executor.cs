@@ -6,7 +6,6 @@ using Varnel.Engine;
 using Varnel.Engine.Scenes;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
-using Varnel.Network;
 using Varnel.Resources;
 
 namespace Varnel.Game.Managers;
@@ -118,7 +117,7 @@ public sealed partial class MacroManager
         Do(static (m, s) => m.UsePotion(s.SubCode), MacroType.UsePotion);
         Do(static (m, s) => m.UseObject(s.SubCode), MacroType.UseObject);
         Do(static (m, s) => m.ArmDisarm(s.SubCode, m.World.Player), MacroType.ArmDisarm);
-        Do(static (m, _) => NetClient.Socket.Send_EquipLastWeapon(m.World), MacroType.EquipLastWeapon);
+        Do(static (m, _) => GameServer.Current.Send_EquipLastWeapon(m.World), MacroType.EquipLastWeapon);
         Add(static (m, s) => m.Bandage(s.Code == MacroType.BandageSelf, ProfileManager.CurrentProfile, m.World.Player), MacroType.BandageSelf, MacroType.BandageTarget);
         Do(static (m, s) => m.SetUpdateRange(s), MacroType.SetUpdateRange, MacroType.ModifyUpdateRange);
         Do(static (m, _) => m.IncreaseUpdateRange(), MacroType.IncreaseUpdateRange);
@@ -318,7 +317,7 @@ public sealed partial class MacroManager
         int virtue = (int)subCode - 58;
         if (virtue is >= 1 and <= 3)
         {
-            NetClient.Socket.Send_InvokeVirtueRequest((byte)virtue);
+            GameServer.Current.Send_InvokeVirtueRequest((byte)virtue);
         }
     }
 
@@ -326,7 +325,7 @@ public sealed partial class MacroManager
     {
         if (World.Player is { Race: RaceType.GARGOYLE })
         {
-            NetClient.Socket.Send_ToggleGargoyleFlying();
+            GameServer.Current.Send_ToggleGargoyleFlying();
         }
     }
 
@@ -535,11 +534,11 @@ public sealed partial class MacroManager
 
             if (self)
             {
-                NetClient.Socket.Send_TargetSelectedObject(bandage.Serial, player.Serial);
+                GameServer.Current.Send_TargetSelectedObject(bandage.Serial, player.Serial);
             }
             else if (SerialHelper.IsMobile(targets.SelectedTarget))
             {
-                NetClient.Socket.Send_TargetSelectedObject(bandage.Serial, targets.SelectedTarget);
+                GameServer.Current.Send_TargetSelectedObject(bandage.Serial, targets.SelectedTarget);
             }
 
             return 0;

@@ -5,7 +5,6 @@ using Varnel.Data;
 using Varnel.Engine.Input;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
-using Varnel.Network;
 using Varnel.Resources;
 
 namespace Varnel.Game.Managers;
@@ -99,7 +98,7 @@ public sealed partial class TargetManager
         }
 
         WriteAnswer(CursorTarget.Position, 0, x, y, z, graphic);
-        NetClient.Socket.Send_TargetXYZ(graphic, x, y, z, CursorID, TargetingType);
+        GameServer.Current.Send_TargetXYZ(graphic, x, y, z, CursorID, TargetingType);
         Mouse.CancelDoubleClick = true;
         ClearTargetingWithoutTargetCancelPacket();
     }
@@ -120,7 +119,7 @@ public sealed partial class TargetManager
         // The connection ciphers what it sends in place: the kept answer must stay readable.
         Span<byte> answer = stackalloc byte[AnswerLength];
         _lastDataBuffer.CopyTo(answer);
-        NetClientExt.Sender(NetClient.Socket, answer, false, false);
+        GameServer.Current.SendPacket(answer);
 
         Mouse.CancelDoubleClick = true;
         ClearTargetingWithoutTargetCancelPacket();
@@ -144,7 +143,7 @@ public sealed partial class TargetManager
         if (TargetingState != CursorTarget.SetTargetClientSide)
         {
             WriteAnswer(CursorTarget.Object, serial, entity.X, entity.Y, entity.Z, entity.Graphic);
-            NetClient.Socket.Send_TargetObject(serial, entity.Graphic, entity.X, entity.Y, entity.Z, CursorID, TargetingType);
+            GameServer.Current.Send_TargetObject(serial, entity.Graphic, entity.X, entity.Y, entity.Z, CursorID, TargetingType);
             if (SerialHelper.IsMobile(serial) && serial != LastTargetInfo.Serial)
             {
                 GameActions.RequestMobileStatus(World, serial);
@@ -186,7 +185,7 @@ public sealed partial class TargetManager
                 return;
             }
 
-            NetClient.Socket.Send_TargetObject(serial, entity.Graphic, entity.X, entity.Y, entity.Z, CursorID, TargetingType);
+            GameServer.Current.Send_TargetObject(serial, entity.Graphic, entity.X, entity.Y, entity.Z, CursorID, TargetingType);
             ClearTargetingWithoutTargetCancelPacket();
             if (serial != LastTargetInfo.Serial)
             {

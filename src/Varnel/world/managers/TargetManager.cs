@@ -1,4 +1,3 @@
-using Varnel.Network;
 
 namespace Varnel.Game.Managers;
 
@@ -85,7 +84,7 @@ public sealed partial class TargetManager(World world)
 
         if (IsTargeting || TargetingType == TargetType.Cancel)
         {
-            NetClient.Socket.Send_TargetCancel(TargetingState, CursorID, TargetingType);
+            GameServer.Current.Send_TargetCancel(TargetingState, CursorID, TargetingType);
             IsTargeting = false;
         }
 

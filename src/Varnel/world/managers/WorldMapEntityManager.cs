@@ -3,8 +3,6 @@ using Varnel.Core;
 using Varnel.Engine;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
-using Varnel.Network;
-using Varnel.Network.Crypto;
 
 namespace Varnel.Game.Managers;
 
@@ -52,7 +50,7 @@ public sealed class WorldMapEntityManager
     private bool NewMovementWithoutAck =>
         !_ackReceived && (_world.ClientFeatures.Flags & CharacterListFlags.CLF_NEW_MOVEMENT_SYSTEM) != 0;
 
-    private static bool Encrypted => NetClient.Socket.Encryption is EncryptionHelper { EncryptionType: not EncryptionType.NONE };
+    private static bool Encrypted => GameServer.Current.IsEncrypted;
 
     /// <summary>The server answered the position protocol.</summary>
     public void SetACKReceived()
@@ -121,7 +119,7 @@ public sealed class WorldMapEntityManager
 
         _awaitingAnswer = true;
         _lastPacketSend = Time.Ticks + _queryInterval;
-        NetClient.Socket.Send_QueryGuildPosition();
+        GameServer.Current.Send_QueryGuildPosition();
 
         PartyManager party = _world.Party;
         if (party.Leader == 0)
@@ -138,7 +136,7 @@ public sealed class WorldMapEntityManager
 
             if (!_world.Mobiles.TryGetValue(member.Serial, out Mobile? mobile) || mobile.Distance > _world.ClientViewRange)
             {
-                NetClient.Socket.Send_QueryPartyPosition();
+                GameServer.Current.Send_QueryPartyPosition();
                 return;
             }
         }

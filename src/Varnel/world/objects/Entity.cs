@@ -2,7 +2,6 @@ using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Render;
 using Varnel.Game.Managers;
-using Varnel.Network;
 
 namespace Varnel.Game.GameObjects;
 
@@ -176,7 +175,7 @@ public abstract class Entity : GameObject, IEquatable<Entity>
             ObjectHandlesStatus = ObjectHandlesStatus.DISPLAYING;
             if (SerialHelper.IsMobile(Serial))
             {
-                NetClient.Socket.Send_NameRequest(Serial);
+                GameServer.Current.Send_NameRequest(Serial);
             }
 
             World.Windows.OpenNameplate(World, Serial);

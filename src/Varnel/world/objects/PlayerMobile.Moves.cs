@@ -1,7 +1,6 @@
 using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Game.Managers;
-using Varnel.Network;
 
 namespace Varnel.Game.GameObjects;
 
@@ -18,7 +17,7 @@ public partial class PlayerMobile
     public override void OnPositionChanged()
     {
         base.OnPositionChanged();
-        Plugin.UpdatePlayerPosition(X, Y, Z);
+        GameServer.Current.PlayerPositionChanged(X, Y, Z);
         TryOpenDoors();
         TryOpenCorpses();
     }
@@ -56,7 +55,7 @@ public partial class PlayerMobile
         {
             if (!item.IsDestroyed && item.X == x && item.Y == y && Math.Abs(item.Z - Z) <= DoorReachZ && item.ItemData.IsDoor)
             {
-                NetClient.Socket.Send_OpenDoor();
+                GameServer.Current.Send_OpenDoor();
                 return;
             }
         }

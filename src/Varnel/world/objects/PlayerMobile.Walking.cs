@@ -2,7 +2,6 @@ using Varnel.Configuration;
 using Varnel.Core;
 using Varnel.Engine;
 using Varnel.Game.Managers;
-using Varnel.Network;
 
 namespace Varnel.Game.GameObjects;
 
@@ -118,7 +117,7 @@ public partial class PlayerMobile
         });
 
         Steps.AddToBack(new Step { X = x, Y = y, Z = z, Direction = taken, Run = run });
-        NetClient.Socket.Send_WalkRequest((Direction)taken, sequence, run, walker.FastWalkStack.GetValue());
+        GameServer.Current.Send_WalkRequest((Direction)taken, sequence, run, walker.FastWalkStack.GetValue());
         AddToTile();
         walker.LastStepRequestTime = Time.Ticks + duration;
         return true;

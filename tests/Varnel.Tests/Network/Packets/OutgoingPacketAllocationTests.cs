@@ -25,6 +25,8 @@ public sealed class OutgoingPacketAllocationTests
         { "generic command with values", s => s.Send_CustomHouseAddRoof(_world, 0x1234, 1, 2, 3) },
         { "target", s => s.Send_TargetObject(0x1000, 0x0190, 1400, 1600, 0, 7, TargetType.Neutral) },
         { "seed, past the plug-ins", s => s.Send_Seed(0x7F000001, 7, 0, 18, 0) },
+        { "the world's walk step, through its server seam", s => ((IGameServer)s).Send_WalkRequest(Direction.North, 1, true, 0x12345678) },
+        { "the world's target re-send, through its server seam", s => ((IGameServer)s).SendPacket(stackalloc byte[] { 0x6C, 0x01, 0, 0, 0, 7, 2 }) },
     };
 
     [Theory]

@@ -1,6 +1,5 @@
 using Microsoft.Xna.Framework;
 using Varnel.Game.GameObjects;
-using Varnel.Network;
 using F = Varnel.Game.GameObjects.CUSTOM_HOUSE_MULTI_OBJECT_FLAGS;
 
 namespace Varnel.Game.Managers;
@@ -231,13 +230,13 @@ public sealed partial class HouseCustomizationManager
                 switch (kind)
                 {
                     case CUSTOM_HOUSE_BUILD_TYPE.CHBT_ROOF:
-                        NetClient.Socket.Send_CustomHouseDeleteRoof(_world, piece.Graphic, dx, dy, piece.Z - foundation.Z);
+                        GameServer.Current.Send_CustomHouseDeleteRoof(_world, piece.Graphic, dx, dy, piece.Z - foundation.Z);
                         break;
                     case CUSTOM_HOUSE_BUILD_TYPE.CHBT_STAIR:
-                        NetClient.Socket.Send_CustomHouseDeleteItem(_world, piece.Graphic, dx, dy, piece.Z - foundation.Z);
+                        GameServer.Current.Send_CustomHouseDeleteItem(_world, piece.Graphic, dx, dy, piece.Z - foundation.Z);
                         break;
                     default:
-                        NetClient.Socket.Send_CustomHouseDeleteItem(_world, piece.Graphic, dx, dy, 20 * CurrentFloor - 13);
+                        GameServer.Current.Send_CustomHouseDeleteItem(_world, piece.Graphic, dx, dy, 20 * CurrentFloor - 13);
                         break;
                 }
 
@@ -450,7 +449,7 @@ public sealed partial class HouseCustomizationManager
                     : 0;
                 if ((ushort)number != 0)
                 {
-                    NetClient.Socket.Send_CustomHouseAddStair(_world, (ushort)number, place.X - foundation.X, place.Y - foundation.Y);
+                    GameServer.Current.Send_CustomHouseAddStair(_world, (ushort)number, place.X - foundation.X, place.Y - foundation.Y);
                 }
             }
         }
@@ -467,11 +466,11 @@ public sealed partial class HouseCustomizationManager
                 int dy = py - foundation.Y;
                 if (type == CUSTOM_HOUSE_BUILD_TYPE.CHBT_ROOF)
                 {
-                    NetClient.Socket.Send_CustomHouseAddRoof(_world, first.Graphic, dx, dy, first.Z);
+                    GameServer.Current.Send_CustomHouseAddRoof(_world, first.Graphic, dx, dy, first.Z);
                 }
                 else
                 {
-                    NetClient.Socket.Send_CustomHouseAddItem(_world, first.Graphic, dx, dy);
+                    GameServer.Current.Send_CustomHouseAddItem(_world, first.Graphic, dx, dy);
                 }
             }
         }
