@@ -6,7 +6,7 @@ using Assistant.Hotkeys;
 using Assistant.Mirror;
 using Assistant.Targets;
 
-/// <summary>What the automation hands the parts it makes, and the automation in place now.</summary>
+/// <summary>What the automation hands the parts it makes.</summary>
 public interface IAutomationParts
 {
     IAgentParts AgentParts { get; }
@@ -18,6 +18,4 @@ public interface IAutomationParts
     IAssistantWorld World { get; }
 
     DragDropManager DragDrop { get; }
-
-    IAssistantAutomation Automation { get; }
 }

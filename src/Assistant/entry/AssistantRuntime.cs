@@ -26,7 +26,7 @@ using Assistant.Timers;
 /// part in place now, so a part set later (a test's stand-in) is the one they reach. The program has one, in its engine
 /// context; a test that enters a context gets a fresh one.
 /// </summary>
-public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandlerParts, ITargetParts, IMirrorParts, IFileParts, IHotKeyParts, IAgentParts, IAutomationParts
+public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandlerParts, ITargetParts, IMirrorParts, IFileParts, IHotKeyParts, IAgentParts, IAutomationParts, IScriptParts
 {
     public AssistantRuntime()
         : this(inContext: false)
@@ -59,7 +59,7 @@ public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandler
             helpers.Now = () => Timers.Now;
             helpers.Show = (level, text) => World.SendMessage(level, text);
             Plugged<IMirrorParts>.Plug(this);
-            Plugged<IAutomationParts>.Plug(this);
+            Plugged<IScriptParts>.Plug(this);
         }
     }
 
@@ -141,6 +141,20 @@ public sealed class AssistantRuntime : IAssistantWorld, IOptionsSource, IHandler
     IAssistantWorld IAgentParts.World => this;
 
     IAssistantWorld IAutomationParts.World => this;
+
+    IAssistantWorld IScriptParts.World => this;
+
+    IAssistantFeatures IScriptParts.Features => Client;
+
+    AssistantOptions? IScriptParts.Options => Automation.Options;
+
+    Targeting? IScriptParts.Targeting => Automation.Targeting;
+
+    EquipmentParts? IScriptParts.Equipment => Automation.Equipment;
+
+    IReadOnlyDictionary<string, int> IScriptParts.BuffNames => Files.Definitions.BuffNames;
+
+    void IScriptParts.RemoveHotKey(string name) => Automation.HotKeys?.RemoveHotKey(name);
 
     IAgentParts IAutomationParts.AgentParts => this;
 

@@ -116,9 +116,9 @@ public sealed class LayoutRulesTests
         { "targets", ["core", "options", "seam", "timers", "network", "mirror", "status", "agents"] },
         { "handlers", ["core", "options", "seam", "timers", "network", "mirror", "filters", "actions", "status", "targets", "agents"] },
         { "agents", ["core", "options", "seam", "timers", "network", "mirror", "actions", "targets", "handlers", "hotkeys"] },
-        { "scripting", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "agents", "entry"] },
+        { "scripting", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "handlers", "agents", "entry"] },
         { "hotkeys", ["core", "options", "seam", "network", "mirror", "actions", "status", "targets", "agents", "scripting"] },
-        { "automation", ["core", "options", "mirror", "actions", "targets", "agents", "hotkeys"] },
+        { "automation", ["options", "mirror", "actions", "targets", "agents", "hotkeys", "entry"] },
         { "files", ["core", "options", "network", "mirror", "filters", "handlers", "agents", "scripting", "hotkeys", "automation"] },
         { "ui", ["core", "options", "seam", "mirror", "filters", "targets", "agents", "scripting", "hotkeys", "automation", "files", "entry"] },
         { "entry", ["core", "options", "seam", "timers", "network", "mirror", "actions", "status", "targets", "handlers", "agents", "scripting", "hotkeys", "automation", "files", "ui"] },
@@ -132,6 +132,7 @@ public sealed class LayoutRulesTests
         "handlers -> agents",
         "agents -> hotkeys",
         "scripting -> entry",
+        "automation -> entry",
         "ui -> entry",
     };
 
