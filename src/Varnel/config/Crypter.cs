@@ -17,22 +17,22 @@ public static class Crypter
     /// <summary>The key file; by default valdrin/password.key in the user's configuration folder.</summary>
     internal static string? KeyFilePath
     {
-        get => EngineContext.Current.PasswordKeys.KeyFilePath;
-        set => EngineContext.Current.PasswordKeys.KeyFilePath = value;
+        get => ConfigContext.Current.PasswordKeys.KeyFilePath;
+        set => ConfigContext.Current.PasswordKeys.KeyFilePath = value;
     }
 
     /// <summary>The stored form of <paramref name="source"/>; empty for an empty password or when no key can be kept.</summary>
-    public static string Encrypt(string? source) => EngineContext.Current.PasswordKeys.Encrypt(source);
+    public static string Encrypt(string? source) => ConfigContext.Current.PasswordKeys.Encrypt(source);
 
     /// <summary>The password kept in <paramref name="source"/>; empty when nothing is stored or it cannot be read.</summary>
-    public static string Decrypt(string? source) => EngineContext.Current.PasswordKeys.Decrypt(source, out _);
+    public static string Decrypt(string? source) => ConfigContext.Current.PasswordKeys.Decrypt(source, out _);
 
     /// <summary>
     /// The password kept in <paramref name="source"/>; <paramref name="needsUpgrade"/> tells that it was in an
     /// older form and should be stored again, protected, with <see cref="Encrypt"/>.
     /// </summary>
-    public static string Decrypt(string? source, out bool needsUpgrade) => EngineContext.Current.PasswordKeys.Decrypt(source, out needsUpgrade);
+    public static string Decrypt(string? source, out bool needsUpgrade) => ConfigContext.Current.PasswordKeys.Decrypt(source, out needsUpgrade);
 
     /// <summary>The key of the machine-name form: the device's machine name.</summary>
-    public static string CalculateKey() => EngineContext.Current.PasswordKeys.CalculateKey();
+    public static string CalculateKey() => ConfigContext.Current.PasswordKeys.CalculateKey();
 }

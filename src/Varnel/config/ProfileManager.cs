@@ -15,16 +15,16 @@ public static class ProfileManager
     internal const int MaxFolderNameBytes = 80;
     private const int FolderHashChars = 8;
 
-    public static Profile? CurrentProfile => EngineContext.Current.Profiles.CurrentProfile;
+    public static Profile? CurrentProfile => ConfigContext.Current.Profiles.CurrentProfile;
 
     /// <summary>The loaded character's profile folder; kept after an unload.</summary>
-    public static string? ProfilePath => EngineContext.Current.Profiles.ProfilePath;
+    public static string? ProfilePath => ConfigContext.Current.Profiles.ProfilePath;
 
     /// <summary>Raised after every successful load.</summary>
     public static event Action? ProfileLoaded
     {
-        add => EngineContext.Current.Profiles.ProfileLoaded += value;
-        remove => EngineContext.Current.Profiles.ProfileLoaded -= value;
+        add => ConfigContext.Current.Profiles.ProfileLoaded += value;
+        remove => ConfigContext.Current.Profiles.ProfileLoaded -= value;
     }
 
     // Worked out at each use, not kept: the host sets the working folder and the settings before each
@@ -69,7 +69,7 @@ public static class ProfileManager
             root,
             [FolderNameOf(username), FolderNameOf(servername), FolderNameOf(charactername)]);
 
-        ProfileState state = EngineContext.Current.Profiles;
+        ProfileState state = ConfigContext.Current.Profiles;
         state.ProfilePath = folder;
 
         Profile profile = ConfigurationResolver.Load(Path.Combine(folder, Profile.ProfileFileName), ProfileJsonContext.DefaultToUse.Profile)
@@ -95,7 +95,7 @@ public static class ProfileManager
         profile.SaveAs(RootPath, DefaultProfileFileName);
     }
 
-    public static void UnLoadProfile() => EngineContext.Current.Profiles.CurrentProfile = null;
+    public static void UnLoadProfile() => ConfigContext.Current.Profiles.CurrentProfile = null;
 
     /// <summary>
     /// The folder a name gets: the name itself when it is short, otherwise its start cut between characters, a "~"

@@ -14,8 +14,8 @@ public sealed class Settings
     /// <summary>The instance in use; the host replaces it with the one it reads at start.</summary>
     public static Settings GlobalSettings
     {
-        get => EngineContext.Current.GlobalSettings;
-        set => EngineContext.Current.GlobalSettings = value;
+        get => ConfigContext.Current.GlobalSettings;
+        set => ConfigContext.Current.GlobalSettings = value;
     }
 
     [JsonPropertyName("username")]

@@ -7,15 +7,15 @@ public static class Time
     /// <summary>Milliseconds of game time, written at the start of every update.</summary>
     public static uint Ticks
     {
-        get => EngineContext.Current.Clock.Ticks;
-        internal set => EngineContext.Current.Clock.Ticks = value;
+        get => LowEngineContext.Current.Clock.Ticks;
+        internal set => LowEngineContext.Current.Clock.Ticks = value;
     }
 
     /// <summary>Length of the current frame's tick in seconds.</summary>
     public static float Delta
     {
-        get => EngineContext.Current.Clock.Delta;
-        internal set => EngineContext.Current.Clock.Delta = value;
+        get => LowEngineContext.Current.Clock.Delta;
+        internal set => LowEngineContext.Current.Clock.Delta = value;
     }
 
     /// <summary>True when <paramref name="now"/> lies after <paramref name="deadline"/>, across the wrap (for spans under 2^31 ms).</summary>

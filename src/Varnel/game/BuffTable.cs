@@ -41,7 +41,7 @@ public static class BuffTable
     internal static ushort[] Defaults => s_defaults;
 
     /// <summary>The icon graphics in use.</summary>
-    public static IReadOnlyList<ushort> Table => EngineContext.Current.BuffIcons;
+    public static IReadOnlyList<ushort> Table => GameContext.Current.BuffIcons;
 
     /// <summary>The icon file: Data/Client/buff.txt below the working folder; only read, never written.</summary>
     public static string FilePath => Path.Combine(VRNEnviroment.ExecutablePath, "Data", "Client", "buff.txt");
@@ -53,11 +53,11 @@ public static class BuffTable
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         if (!File.Exists(path))
         {
-            EngineContext.Current.BuffIcons = s_defaults;
+            GameContext.Current.BuffIcons = s_defaults;
             return;
         }
 
-        EngineContext.Current.BuffIcons = Parse(File.ReadAllText(path));
+        GameContext.Current.BuffIcons = Parse(File.ReadAllText(path));
     }
 
     /// <summary>The first token of each line that is a decimal unsigned 16-bit number, in file order; other lines are skipped.</summary>

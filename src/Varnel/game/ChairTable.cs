@@ -190,7 +190,7 @@ public static class ChairTable
     ];
 
     /// <summary>One entry per seat graphic.</summary>
-    public static IReadOnlyDictionary<ushort, SittingInfoData> Table => EngineContext.Current.Chairs;
+    public static IReadOnlyDictionary<ushort, SittingInfoData> Table => GameContext.Current.Chairs;
 
     /// <summary>The seat file: Data/Client/chair.txt below the working folder.</summary>
     public static string FilePath => Path.Combine(VRNEnviroment.ExecutablePath, "Data", "Client", "chair.txt");
@@ -220,7 +220,7 @@ public static class ChairTable
             AtomicFile.WriteAllText(path, writer.ToString());
         }
 
-        Dictionary<ushort, SittingInfoData> table = EngineContext.Current.Chairs;
+        Dictionary<ushort, SittingInfoData> table = GameContext.Current.Chairs;
         var parser = new TextFileParser(File.ReadAllText(path), s_delimiters, s_comments, s_quotes);
         while (!parser.IsEOF())
         {
@@ -245,7 +245,7 @@ public static class ChairTable
         }
     }
 
-    public static void Unload() => EngineContext.Current.Chairs.Clear();
+    public static void Unload() => GameContext.Current.Chairs.Clear();
 
     private static sbyte ParseSByte(string token) =>
         sbyte.TryParse(token, NumberStyles.Integer, CultureInfo.InvariantCulture, out sbyte value) ? value : (sbyte)0;

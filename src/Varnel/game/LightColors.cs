@@ -25,7 +25,7 @@ public static class LightColors
         [0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 1, 5, 10, 15, 20, 25, 30, 30, 18, 18, 18, 18, 18, 18, 18],
     ];
 
-    public static IReadOnlyDictionary<ushort, LightShaderData> Shaders => EngineContext.Current.LightTables.Shaders;
+    public static IReadOnlyDictionary<ushort, LightShaderData> Shaders => GameContext.Current.LightTables.Shaders;
 
     internal static string FolderPath => Path.Combine(VRNEnviroment.ExecutablePath, "Data", "Client");
 
@@ -43,7 +43,7 @@ public static class LightColors
         MakeDefaultShaders(count);
         BuildLightShaderFiles(false);
 
-        foreach ((ushort id, LightShaderData shader) in EngineContext.Current.LightTables.Shaders)
+        foreach ((ushort id, LightShaderData shader) in GameContext.Current.LightTables.Shaders)
         {
             int row = (id - 1) * TextureWidth;
             if (id == 0 || row + TextureWidth > buffer.Length)
@@ -70,7 +70,7 @@ public static class LightColors
     /// <summary>Replaces the shaders with the built-in palette of ids 1 to <paramref name="count"/>.</summary>
     public static void MakeDefaultShaders(int count)
     {
-        LightTables tables = EngineContext.Current.LightTables;
+        LightTables tables = GameContext.Current.LightTables;
         Dictionary<ushort, LightShaderData> shaders = tables.Shaders;
         shaders.Clear();
         tables.ShaderLimit = count;
@@ -102,7 +102,7 @@ public static class LightColors
     public static void BuildLightShaderFiles(bool force)
     {
         string path = ShadersPath;
-        LightTables tables = EngineContext.Current.LightTables;
+        LightTables tables = GameContext.Current.LightTables;
         try
         {
             if (force || !File.Exists(path))
@@ -140,7 +140,7 @@ public static class LightColors
     /// <summary>Reads the item light file (writing it first when missing) into the graphic lookup.</summary>
     public static void LoadLights()
     {
-        Dictionary<ushort, ItemLightData> itemLights = EngineContext.Current.LightTables.ItemLights;
+        Dictionary<ushort, ItemLightData> itemLights = GameContext.Current.LightTables.ItemLights;
         itemLights.Clear();
         string path = LightsPath;
         try
@@ -172,7 +172,7 @@ public static class LightColors
     {
         isHue = false;
         color = 0xFFFF;
-        if (EngineContext.Current.LightTables.ItemLights.TryGetValue(graphic, out ItemLightData light))
+        if (GameContext.Current.LightTables.ItemLights.TryGetValue(graphic, out ItemLightData light))
         {
             color = light.Color;
             isHue = light.IsHue;

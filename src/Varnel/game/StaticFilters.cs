@@ -33,7 +33,7 @@ public static class StaticFilters
         (0x0D84, 0x0D86), (0x0D94, 0x0D94), (0x0D98, 0x0D98), (0x0D9C, 0x0D9C), (0x0DA0, 0x0DA0), (0x0DA4, 0x0DA4),
         (0x0DA8, 0x0DA8), (0x12B6, 0x12BD));
 
-    private static StaticFilterTables Tables => Varnel.Engine.EngineContext.Current.StaticFilters;
+    private static StaticFilterTables Tables => GameContext.Current.StaticFilters;
 
     /// <summary>Graphics read from the cave list, in file order.</summary>
     public static IReadOnlyList<ushort> CaveTiles => Tables.Caves;

@@ -34,7 +34,7 @@ public sealed partial class NetClient
         Statistics = new NetStatistics(this);
     }
 
-    public static NetClient Socket => Varnel.Engine.EngineContext.Current.Socket;
+    public static NetClient Socket => NetContext.Current.Socket;
 
     public event EventHandler? Connected;
 

@@ -13,8 +13,8 @@ public static partial class NetClientExt
     /// <summary>The skills data's skills sorted by name; none until the data files are loaded.</summary>
     internal static Func<IReadOnlyList<SkillEntry>> SortedSkills
     {
-        get => EngineContext.Current.OutgoingPackets.SortedSkills;
-        set => EngineContext.Current.OutgoingPackets.SortedSkills = value;
+        get => NetContext.Current.OutgoingPackets.SortedSkills;
+        set => NetContext.Current.OutgoingPackets.SortedSkills = value;
     }
 
     public static void Send_ClientVersion(this NetClient socket, string? version)

@@ -19,29 +19,29 @@ public static partial class NetClientExt
     /// <summary>Where finished packets go: the connection, or a recorder.</summary>
     internal static PacketSender Sender
     {
-        get => EngineContext.Current.OutgoingPackets.Sender;
-        set => EngineContext.Current.OutgoingPackets.Sender = value;
+        get => NetContext.Current.OutgoingPackets.Sender;
+        set => NetContext.Current.OutgoingPackets.Sender = value;
     }
 
     /// <summary>The running client's version, filled in at start-up once the data files are loaded.</summary>
     internal static ClientVersion Version
     {
-        get => EngineContext.Current.OutgoingPackets.Version;
-        set => EngineContext.Current.OutgoingPackets.Version = value;
+        get => NetContext.Current.OutgoingPackets.Version;
+        set => NetContext.Current.OutgoingPackets.Version = value;
     }
 
     /// <summary>The protocol flags that go with <see cref="Version"/>.</summary>
     internal static uint Protocol
     {
-        get => EngineContext.Current.OutgoingPackets.Protocol;
-        set => EngineContext.Current.OutgoingPackets.Protocol = value;
+        get => NetContext.Current.OutgoingPackets.Protocol;
+        set => NetContext.Current.OutgoingPackets.Protocol = value;
     }
 
     /// <summary>The speech keywords a spoken text matches, ordered by id; none until the keyword table is loaded.</summary>
     internal static Func<string, List<SpeechEntry>> Keywords
     {
-        get => EngineContext.Current.OutgoingPackets.Keywords;
-        set => EngineContext.Current.OutgoingPackets.Keywords = value;
+        get => NetContext.Current.OutgoingPackets.Keywords;
+        set => NetContext.Current.OutgoingPackets.Keywords = value;
     }
 
     internal static void SendOnSocket(NetClient socket, Span<byte> message, bool ignorePlugin, bool skipEncryption)

@@ -15,7 +15,7 @@ public sealed class PacketLogger
 
     private LogFile? _logFile;
 
-    public static PacketLogger Default => Varnel.Engine.EngineContext.Current.PacketLogger;
+    public static PacketLogger Default => NetContext.Current.PacketLogger;
 
     public bool Enabled { get; set; }
 

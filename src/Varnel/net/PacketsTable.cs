@@ -37,13 +37,13 @@ public sealed class PacketsTable
     }
 
     /// <summary>The table of the heap packet classes, built on first use for <see cref="InstanceVersion"/>.</summary>
-    public static PacketsTable Instance => EngineContext.Current.SharedPacketsTable.Table;
+    public static PacketsTable Instance => NetContext.Current.SharedPacketsTable.Table;
 
     /// <summary>The client version of the loaded data files, set at start-up; a change rebuilds the shared table.</summary>
     public static ClientVersion InstanceVersion
     {
-        get => EngineContext.Current.SharedPacketsTable.Version;
-        set => EngineContext.Current.SharedPacketsTable.Version = value;
+        get => NetContext.Current.SharedPacketsTable.Version;
+        set => NetContext.Current.SharedPacketsTable.Version = value;
     }
 
     /// <summary>The table entry for the id; -1 for ids above 254.</summary>

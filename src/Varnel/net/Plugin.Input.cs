@@ -12,7 +12,7 @@ public sealed partial class Plugin
     /// <remarks>Out of game, and while the player types (into the opened chat line or another text box), keys are the client's alone.</remarks>
     public static bool ProcessHotkeys(int key, int mod, bool isPressed)
     {
-        PluginHost host = EngineContext.Current.Plugins;
+        PluginHost host = NetContext.Current.Plugins;
         if (host.Hotkeys is { } hotkeys)
         {
             try
@@ -31,7 +31,7 @@ public sealed partial class Plugin
             return true;
         }
 
-        if (EngineContext.Current.GameWindows.PlayerIsTyping)
+        if (Varnel.Game.WorldContext.Current.GameWindows.PlayerIsTyping)
         {
             return true;
         }
@@ -61,7 +61,7 @@ public sealed partial class Plugin
     /// <summary>Shows a mouse button or wheel amount to the plug-ins.</summary>
     public static void ProcessMouse(int button, int wheel)
     {
-        PluginHost host = EngineContext.Current.Plugins;
+        PluginHost host = NetContext.Current.Plugins;
         foreach (Plugin plugin in host.Attached)
         {
             try
@@ -87,7 +87,7 @@ public sealed partial class Plugin
     /// <summary>Offers a desktop event to the plug-ins; non-zero when one consumed it. No plug-in of this client takes desktop events, so only the host's own filter answers.</summary>
     public static unsafe int ProcessWndProc(SDL_Event* e)
     {
-        PluginHost host = EngineContext.Current.Plugins;
+        PluginHost host = NetContext.Current.Plugins;
         try
         {
             return host.WndProc?.Invoke(in *e) ?? 0;
@@ -105,7 +105,7 @@ public sealed partial class Plugin
 
     private static void OnFocusChanged(bool gained)
     {
-        PluginHost host = EngineContext.Current.Plugins;
+        PluginHost host = NetContext.Current.Plugins;
         foreach (Plugin plugin in host.Attached)
         {
             plugin.Call(gained ? plugin._onFocusGained : plugin._onFocusLost, gained ? "focus gained" : "focus lost");

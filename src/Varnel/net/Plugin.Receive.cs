@@ -9,7 +9,7 @@ public sealed partial class Plugin
     {
         get
         {
-            PluginHost host = EngineContext.Current.Plugins;
+            PluginHost host = NetContext.Current.Plugins;
             if (host.ReceiveFilter != null)
             {
                 return true;

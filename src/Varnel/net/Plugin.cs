@@ -49,10 +49,10 @@ public sealed partial class Plugin
     internal delegate bool SendFilter(ref Span<byte> message);
 
     /// <summary>The plug-ins attached, in the order they were loaded.</summary>
-    public static IReadOnlyList<Plugin> Plugins => EngineContext.Current.Plugins.Attached;
+    public static IReadOnlyList<Plugin> Plugins => NetContext.Current.Plugins.Attached;
 
     /// <summary>The paths of the listed plug-ins, in the order they were loaded.</summary>
-    public static IReadOnlyList<string> LoadedPaths => [.. EngineContext.Current.Plugins.Attached.Select(static p => p.PluginPath)];
+    public static IReadOnlyList<string> LoadedPaths => [.. NetContext.Current.Plugins.Attached.Select(static p => p.PluginPath)];
 
     public string PluginPath { get; }
 
@@ -87,7 +87,7 @@ public sealed partial class Plugin
             return false;
         }
 
-        EngineContext.Current.Plugins.Attached.Add(plugin);
+        NetContext.Current.Plugins.Attached.Add(plugin);
         Log.Trace("Plugin: " + fullPath + " loaded.");
         return true;
     }
@@ -95,7 +95,7 @@ public sealed partial class Plugin
     /// <summary>Attaches the built-in assistant; true when this call attached it, false when it already was or could not be.</summary>
     public static bool LoadInternalAssistant()
     {
-        List<Plugin> attached = EngineContext.Current.Plugins.Attached;
+        List<Plugin> attached = NetContext.Current.Plugins.Attached;
         if (attached.Exists(static p => p.PluginPath == InternalAssistantPath))
         {
             return false;
@@ -118,7 +118,7 @@ public sealed partial class Plugin
     /// <remarks>A plug-in or filter that throws is left out: the packet goes on as it was before that one saw it.</remarks>
     public static bool ProcessRecvPacket(ref byte[] data, ref int length)
     {
-        PluginHost host = EngineContext.Current.Plugins;
+        PluginHost host = NetContext.Current.Plugins;
         bool result = true;
         foreach (Plugin plugin in host.Attached)
         {
@@ -173,7 +173,7 @@ public sealed partial class Plugin
     /// <remarks>The login packets reach the plug-ins with the password blanked and always leave with the client's own. A plug-in or filter that throws is left out.</remarks>
     public static bool ProcessSendPacket(ref Span<byte> message)
     {
-        PluginHost host = EngineContext.Current.Plugins;
+        PluginHost host = NetContext.Current.Plugins;
         bool result = true;
         foreach (Plugin plugin in host.Attached)
         {
@@ -225,7 +225,7 @@ public sealed partial class Plugin
     /// <summary>The plug-ins' per-frame timers.</summary>
     public static void Tick()
     {
-        foreach (Plugin plugin in EngineContext.Current.Plugins.Attached)
+        foreach (Plugin plugin in NetContext.Current.Plugins.Attached)
         {
             plugin.Call(plugin._tick, "tick");
         }
@@ -234,7 +234,7 @@ public sealed partial class Plugin
     /// <summary>Gives each plug-in the player's new tile; one that throws is logged and the others still hear of it.</summary>
     public static void UpdatePlayerPosition(int x, int y, int z)
     {
-        foreach (Plugin plugin in EngineContext.Current.Plugins.Attached)
+        foreach (Plugin plugin in NetContext.Current.Plugins.Attached)
         {
             try
             {
@@ -255,18 +255,18 @@ public sealed partial class Plugin
     /// <summary>Tells the plug-ins the client is closing, then forgets them.</summary>
     public static void OnClosing()
     {
-        foreach (Plugin plugin in EngineContext.Current.Plugins.Attached)
+        foreach (Plugin plugin in NetContext.Current.Plugins.Attached)
         {
             plugin.Call(plugin._onClientClose, "closing");
         }
 
-        EngineContext.Current.Plugins.Attached.Clear();
+        NetContext.Current.Plugins.Attached.Clear();
     }
 
     /// <summary>Tells the plug-ins that the game connection started.</summary>
     public static void OnConnected()
     {
-        foreach (Plugin plugin in EngineContext.Current.Plugins.Attached)
+        foreach (Plugin plugin in NetContext.Current.Plugins.Attached)
         {
             plugin.Call(plugin._onConnected, "connected");
         }
@@ -275,7 +275,7 @@ public sealed partial class Plugin
     /// <summary>Tells the plug-ins that the game connection ended.</summary>
     public static void OnDisconnected()
     {
-        PluginHost host = EngineContext.Current.Plugins;
+        PluginHost host = NetContext.Current.Plugins;
         foreach (Plugin plugin in host.Attached)
         {
             plugin.Call(plugin._onDisconnected, "disconnected");
@@ -376,7 +376,7 @@ public sealed partial class Plugin
         }
     }
 
-    private void Fault(string hook, Exception e, string? text = null) => EngineContext.Current.Plugins.Faults.Report(PluginPath, hook, e, text);
+    private void Fault(string hook, Exception e, string? text = null) => NetContext.Current.Plugins.Faults.Report(PluginPath, hook, e, text);
 
     // The packet copied into this plug-in's receive array, grown to the longest packet it was shown.
     private byte[] LendReceiveArray(ReadOnlySpan<byte> packet)
@@ -432,7 +432,7 @@ public sealed partial class Plugin
 
     private bool LoadAssistant()
     {
-        AssistantSlots slots = EngineContext.Current.AssistantSlots;
+        AssistantSlots slots = NetContext.Current.AssistantSlots;
         if (slots.Install is not { } install)
         {
             Log.Warn("The built-in assistant is not part of this build.");

@@ -34,13 +34,13 @@ public partial class Gump : Control
     public World World { get; }
 
     /// <summary>What this window's server texts may hold in pictures, drawn from what all server windows may hold.</summary>
-    public TextPictureBudget TextBudget => _textBudget ??= new TextPictureBudget(TextPictureBudget.WindowBytes, EngineContext.Current.ServerTexts);
+    public TextPictureBudget TextBudget => _textBudget ??= new TextPictureBudget(TextPictureBudget.WindowBytes, UIContext.Current.ServerTexts);
 
     /// <summary>Whether windows show the touch close button; the host sets it from the user's preference.</summary>
     public static bool CloseButtonsEnabled
     {
-        get => EngineContext.Current.Windows.CloseButtonsEnabled;
-        set => EngineContext.Current.Windows.CloseButtonsEnabled = value;
+        get => UIContext.Current.Windows.CloseButtonsEnabled;
+        set => UIContext.Current.Windows.CloseButtonsEnabled = value;
     }
 
     /// <summary>Sets the close-button switch from the preference's value (any non-zero is on) and brings every open window in line.</summary>

@@ -1,5 +1,6 @@
 using Varnel.Configuration;
 using Varnel.Engine;
+using Varnel.Game.Managers;
 
 namespace Varnel.Game.UI.Gumps;
 
@@ -7,13 +8,13 @@ namespace Varnel.Game.UI.Gumps;
 public static class GumpFactory
 {
     /// <inheritdoc cref="GumpMakers.Register(GumpType, Func{World, Gump})"/>
-    public static void Register(GumpType type, Func<World, Gump?> creator) => EngineContext.Current.GumpMakers.Register(type, creator);
+    public static void Register(GumpType type, Func<World, Gump?> creator) => UIContext.Current.GumpMakers.Register(type, creator);
 
     /// <inheritdoc cref="GumpMakers.Register(GumpType, Func{World, Profile, Gump})"/>
-    public static void Register(GumpType type, Func<World, Profile, Gump?> creator) => EngineContext.Current.GumpMakers.Register(type, creator);
+    public static void Register(GumpType type, Func<World, Profile, Gump?> creator) => UIContext.Current.GumpMakers.Register(type, creator);
 
-    public static bool IsRegistered(GumpType type) => EngineContext.Current.GumpMakers.IsRegistered(type);
+    public static bool IsRegistered(GumpType type) => UIContext.Current.GumpMakers.IsRegistered(type);
 
     /// <inheritdoc cref="GumpMakers.Create"/>
-    public static Gump? Create(GumpType type, World world, Profile profile) => EngineContext.Current.GumpMakers.Create(type, world, profile);
+    public static Gump? Create(GumpType type, World world, Profile profile) => UIContext.Current.GumpMakers.Create(type, world, profile);
 }

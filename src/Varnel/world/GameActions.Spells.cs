@@ -12,15 +12,15 @@ public static partial class GameActions
     /// <summary>The spell last cast; 1 before any.</summary>
     public static int LastSpellIndex
     {
-        get => EngineContext.Current.LastActions.SpellIndex;
-        set => EngineContext.Current.LastActions.SpellIndex = value;
+        get => WorldContext.Current.LastActions.SpellIndex;
+        set => WorldContext.Current.LastActions.SpellIndex = value;
     }
 
     /// <summary>The skill last used; 1 before any.</summary>
     public static int LastSkillIndex
     {
-        get => EngineContext.Current.LastActions.SkillIndex;
-        set => EngineContext.Current.LastActions.SkillIndex = value;
+        get => WorldContext.Current.LastActions.SkillIndex;
+        set => WorldContext.Current.LastActions.SkillIndex = value;
     }
 
     public static void CastSpell(int index)

@@ -33,7 +33,7 @@ public static class SeasonManager
             graphics[i] = new ushort[StaticTableSize];
         }
 
-        EngineContext.Current.SeasonTables.Set(land, graphics);
+        WorldContext.Current.SeasonTables.Set(land, graphics);
 
         CreateDefaultSeasonsFile();
         string file = _seasonsFile;
@@ -92,7 +92,7 @@ public static class SeasonManager
 
     private static (ushort[][] Land, ushort[][] Graphics) EnsureLoaded()
     {
-        SeasonTables tables = EngineContext.Current.SeasonTables;
+        SeasonTables tables = WorldContext.Current.SeasonTables;
         if (tables.Loaded is not { } loaded)
         {
             LoadSeasonFile();

@@ -11,38 +11,38 @@ public static class SelectedObject
 
     public static Point TranslatedMousePositionByViewport
     {
-        get => EngineContext.Current.Selection.TranslatedMousePositionByViewport;
-        set => EngineContext.Current.Selection.TranslatedMousePositionByViewport = value;
+        get => WorldContext.Current.Selection.TranslatedMousePositionByViewport;
+        set => WorldContext.Current.Selection.TranslatedMousePositionByViewport = value;
     }
 
     public static BaseGameObject? Object
     {
-        get => EngineContext.Current.Selection.Object;
-        set => EngineContext.Current.Selection.Object = value;
+        get => WorldContext.Current.Selection.Object;
+        set => WorldContext.Current.Selection.Object = value;
     }
 
     public static BaseGameObject? LastLeftDownObject
     {
-        get => EngineContext.Current.Selection.LastLeftDownObject;
-        set => EngineContext.Current.Selection.LastLeftDownObject = value;
+        get => WorldContext.Current.Selection.LastLeftDownObject;
+        set => WorldContext.Current.Selection.LastLeftDownObject = value;
     }
 
     public static Entity? HealthbarObject
     {
-        get => EngineContext.Current.Selection.HealthbarObject;
-        set => EngineContext.Current.Selection.HealthbarObject = value;
+        get => WorldContext.Current.Selection.HealthbarObject;
+        set => WorldContext.Current.Selection.HealthbarObject = value;
     }
 
     public static Item? SelectedContainer
     {
-        get => EngineContext.Current.Selection.SelectedContainer;
-        set => EngineContext.Current.Selection.SelectedContainer = value;
+        get => WorldContext.Current.Selection.SelectedContainer;
+        set => WorldContext.Current.Selection.SelectedContainer = value;
     }
 
     public static Item? CorpseObject
     {
-        get => EngineContext.Current.Selection.CorpseObject;
-        set => EngineContext.Current.Selection.CorpseObject = value;
+        get => WorldContext.Current.Selection.CorpseObject;
+        set => WorldContext.Current.Selection.CorpseObject = value;
     }
 
     public static bool IsPointInLand(int x, int y) => IsPointInLand(TranslatedMousePositionByViewport, x, y);

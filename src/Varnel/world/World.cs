@@ -56,7 +56,7 @@ public partial class World
     public SkillsGroupManager SkillsGroupManager { get; }
 
     /// <summary>The windows' seam: what the world tells the windows as it changes.</summary>
-    public IGameWindows Windows => EngineContext.Current.GameWindows;
+    public IGameWindows Windows => WorldContext.Current.GameWindows;
 
     public MessageManager MessageManager { get; }
 

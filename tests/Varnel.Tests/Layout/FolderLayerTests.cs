@@ -14,7 +14,7 @@ public sealed partial class FolderLayerTests(ITestOutputHelper output)
     {
         ["app"] = ["common", "config", "engine", "game", "net", "resources", "ui", "world"],
         ["common"] = [],
-        ["config"] = ["app", "common", "engine"],
+        ["config"] = ["common", "engine"],
         ["engine"] = ["app", "common"],
         ["game"] = ["app", "common", "config", "engine", "resources"],
         ["net"] = ["app", "common", "config", "engine", "game", "resources", "world"],

@@ -1,68 +1,45 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
+using Varnel.Configuration;
+using Varnel.Core;
+using Varnel.Engine.Scenes;
+using Varnel.Game;
+using Varnel.Game.Data;
+using Varnel.Game.Managers;
+using Varnel.Network;
 
 namespace Varnel.Engine;
 
 /// <summary>
-/// One set of the client's process-wide state (windows, preferences, plug-in slots, input, the controller, the profile,
-/// the selection...). The program runs on the one it starts with; a test enters a fresh one for its own flow, so tests
-/// that would otherwise share the static roots run side by side. Each part is made on first use.
+/// One whole set of the client's process-wide state: each layer's own context (the engine's, configuration's, game tables',
+/// world's, network's and windows', with the data layer's below them), the client and its host, the login session and the
+/// parts of the layers above the engine. The program runs on the one it starts with; a test enters a fresh one for its own
+/// flow, which enters a fresh context of every layer, so tests that would otherwise share the static roots run side by side.
 /// </summary>
 /// <remarks>
-/// The static roots (<c>UIManager</c>, <c>Client</c>, <c>UserPreferences</c>, ...) keep their names as facades over
-/// <see cref="Current"/>. An entered context flows to the tasks, timers and threads the entering code starts.
+/// The static roots (<c>UIManager</c>, <c>UserPreferences</c>, <c>Mouse</c>, ...) read their own layer's context; <c>Client</c>
+/// reads this one. An entered context flows to the tasks, timers and threads the entering code starts.
 /// </remarks>
-public sealed partial class EngineContext : IDisposable
+public sealed partial class EngineContext : LayerContext<EngineContext>, ILayerContext<EngineContext>
 {
-    private static readonly EngineContext s_process = new(null, null);
-    private static readonly AsyncLocal<EngineContext?> s_entered = new();
-
-    private readonly EngineContext? _previous;
-    private readonly Core.CoreContext? _core;
     private readonly ConcurrentDictionary<Type, object> _parts = new();
-    private bool _disposed;
+    private CoreContext _core = CoreContext.Process;
+    private LowEngineContext _engine = LowEngineContext.Process;
+    private ConfigContext _config = ConfigContext.Process;
+    private GameContext _game = GameContext.Process;
+    private WorldContext _world = WorldContext.Process;
+    private NetContext _net = NetContext.Process;
+    private UIContext _ui = UIContext.Process;
+    private ClientState? _client;
+    private LoginSession? _loginSession;
 
-    private EngineContext(EngineContext? previous, Core.CoreContext? core)
-    {
-        _previous = previous;
-        _core = core;
-    }
+    private EngineContext() => AttachSeams(_world, _net);
 
-    /// <summary>The context of the calling flow: the last one entered and not yet disposed, else the process's own.</summary>
-    public static EngineContext Current
-    {
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => s_entered.Value ?? s_process;
-    }
+    /// <summary>The host, the game controller and the scene-changed notification (<see cref="Engine.Client"/>, <see cref="HostServices"/>).</summary>
+    public ClientState Client => Part(ref _client, static () => new ClientState());
 
-    /// <summary>True for the context the program starts with, false for an entered one.</summary>
-    public bool IsProcessContext => ReferenceEquals(this, s_process);
-
-    /// <summary>Makes a fresh context current for the calling flow until it is disposed.</summary>
-    public static EngineContext Enter()
-    {
-        // The lower layers' state is owned with it.
-        var context = new EngineContext(s_entered.Value, Core.CoreContext.Enter());
-        s_entered.Value = context;
-        return context;
-    }
-
-    /// <summary>Leaves the context: the flow goes back to the one that was current when it was entered.</summary>
-    public void Dispose()
-    {
-        if (_disposed || IsProcessContext)
-        {
-            return;
-        }
-
-        _disposed = true;
-        if (ReferenceEquals(s_entered.Value, this))
-        {
-            s_entered.Value = _previous;
-        }
-
-        _core?.Dispose();
-    }
+    /// <summary>The login's shared account and typed password (<see cref="LoginScene.Account"/>).</summary>
+    public LoginSession LoginSession => Part(ref _loginSession, static () => new LoginSession());
 
     /// <summary>The part of type <typeparamref name="T"/> for the layers above the engine (the desktop host, the assistant), made on first use.</summary>
     public T Get<T>()
@@ -71,10 +48,42 @@ public sealed partial class EngineContext : IDisposable
         return (T)_parts.GetOrAdd(typeof(T), static _ => new T());
     }
 
-    /// <summary>Makes a part on first use; two threads racing keep the first one stored.</summary>
-    private static T Part<T>(ref T? slot, Func<T> create)
-        where T : class
+    // Every layer's state is owned with it, the data layer's first; each is left in the reverse order.
+    protected override void Entering()
     {
-        return Volatile.Read(ref slot) ?? Interlocked.CompareExchange(ref slot, create(), null) ?? slot!;
+        _core = CoreContext.Enter();
+        _engine = LowEngineContext.Enter();
+        _config = ConfigContext.Enter();
+        _game = GameContext.Enter();
+        _world = WorldContext.Enter();
+        _net = NetContext.Enter();
+        _ui = UIContext.Enter();
+        AttachSeams(_world, _net);
     }
+
+    protected override void Left()
+    {
+        _ui.Dispose();
+        _net.Dispose();
+        _world.Dispose();
+        _game.Dispose();
+        _config.Dispose();
+        _engine.Dispose();
+        _core.Dispose();
+    }
+
+    // The process's world has its windows and server before any code of the engine runs, whether or not anything reads this context first.
+    [ModuleInitializer]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "Only makes the empty process context, which attaches the windows and the server to the world's.")]
+    internal static void ComposeProcess() => _ = Process;
+
+    // The world reports to the windows and sends to the server through their seams; both sit above it, so the composition
+    // plugs them in: the windows' side, and the connection of the network context entered with the world's.
+    private static void AttachSeams(WorldContext world, NetContext net)
+    {
+        world.AttachWindows(new GameWindows());
+        world.AttachServer(() => net.Socket);
+    }
+
+    static EngineContext ILayerContext<EngineContext>.Make() => new();
 }

@@ -35,8 +35,8 @@ public sealed class HostConsole
     /// <summary>The console once something opened it; it is reused afterwards.</summary>
     public static HostConsole? Current
     {
-        get => EngineContext.Current.HostConsole;
-        internal set => EngineContext.Current.HostConsole = value;
+        get => LowEngineContext.Current.HostConsole;
+        internal set => LowEngineContext.Current.HostConsole = value;
     }
 
     public bool IsOpen { get; private set; }
@@ -199,7 +199,7 @@ public sealed class HostConsole
     // Only a new log version copies entries, so an idle console allocates nothing per frame.
     private void RefreshLines()
     {
-        HostLogBook log = EngineContext.Current.HostLog;
+        HostLogBook log = LowEngineContext.Current.HostLog;
         long version = log.Version;
         if (version == _seenVersion)
         {

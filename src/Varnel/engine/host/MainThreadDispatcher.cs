@@ -13,37 +13,37 @@ public static class MainThreadDispatcher
         "No MainThreadDispatcher object was found. Add one to the first scene: call MainThreadDispatcher.Start on the main thread at start-up.";
 
     /// <summary>True once <see cref="Start"/> or a drain recorded the main thread.</summary>
-    public static bool Exists => EngineContext.Current.MainThread.Exists;
+    public static bool Exists => LowEngineContext.Current.MainThread.Exists;
 
-    public static bool IsMainThread => EngineContext.Current.MainThread.IsMainThread;
+    public static bool IsMainThread => LowEngineContext.Current.MainThread.IsMainThread;
 
     /// <summary>Stepwise routines started and not yet finished.</summary>
-    public static int RunningRoutines => EngineContext.Current.MainThread.RunningRoutines;
+    public static int RunningRoutines => LowEngineContext.Current.MainThread.RunningRoutines;
 
     /// <summary>Records the calling thread as the main thread; later calls keep the first one, and the thread that drains (runs the frame) takes it over.</summary>
-    public static void Start() => EngineContext.Current.MainThread.Start();
+    public static void Start() => LowEngineContext.Current.MainThread.Start();
 
     /// <inheritdoc cref="MainThreadQueue.Dispatch(Action)"/>
-    public static void Dispatch(Action action) => EngineContext.Current.MainThread.Dispatch(action);
+    public static void Dispatch(Action action) => LowEngineContext.Current.MainThread.Dispatch(action);
 
     /// <inheritdoc cref="MainThreadQueue.DispatchAsync(Action)"/>
-    public static Task DispatchAsync(Action action) => EngineContext.Current.MainThread.DispatchAsync(action);
+    public static Task DispatchAsync(Action action) => LowEngineContext.Current.MainThread.DispatchAsync(action);
 
     /// <inheritdoc cref="MainThreadQueue.Dispatch{T}(Func{T})"/>
-    public static T Dispatch<T>(Func<T> function) => EngineContext.Current.MainThread.Dispatch(function);
+    public static T Dispatch<T>(Func<T> function) => LowEngineContext.Current.MainThread.Dispatch(function);
 
     /// <inheritdoc cref="MainThreadQueue.DispatchAsync{T}(Func{T})"/>
-    public static Task<T> DispatchAsync<T>(Func<T> function) => EngineContext.Current.MainThread.DispatchAsync(function);
+    public static Task<T> DispatchAsync<T>(Func<T> function) => LowEngineContext.Current.MainThread.DispatchAsync(function);
 
     /// <inheritdoc cref="MainThreadQueue.Enqueue(Action)"/>
-    public static void Enqueue(Action action) => EngineContext.Current.MainThread.Enqueue(action);
+    public static void Enqueue(Action action) => LowEngineContext.Current.MainThread.Enqueue(action);
 
     /// <inheritdoc cref="MainThreadQueue.Enqueue(IEnumerator)"/>
-    public static void Enqueue(IEnumerator routine) => EngineContext.Current.MainThread.Enqueue(routine);
+    public static void Enqueue(IEnumerator routine) => LowEngineContext.Current.MainThread.Enqueue(routine);
 
     /// <inheritdoc cref="MainThreadQueue.EnqueueAsync(Action)"/>
-    public static Task EnqueueAsync(Action action) => EngineContext.Current.MainThread.EnqueueAsync(action);
+    public static Task EnqueueAsync(Action action) => LowEngineContext.Current.MainThread.EnqueueAsync(action);
 
     /// <inheritdoc cref="MainThreadQueue.Drain"/>
-    public static void Drain() => EngineContext.Current.MainThread.Drain();
+    public static void Drain() => LowEngineContext.Current.MainThread.Drain();
 }

@@ -8,23 +8,23 @@ public static class Keyboard
 
     public static bool Alt
     {
-        get => EngineContext.Current.Keyboard.Alt;
-        set => EngineContext.Current.Keyboard.Alt = value;
+        get => LowEngineContext.Current.Keyboard.Alt;
+        set => LowEngineContext.Current.Keyboard.Alt = value;
     }
 
     public static bool Shift
     {
-        get => EngineContext.Current.Keyboard.Shift;
-        set => EngineContext.Current.Keyboard.Shift = value;
+        get => LowEngineContext.Current.Keyboard.Shift;
+        set => LowEngineContext.Current.Keyboard.Shift = value;
     }
 
     public static bool Ctrl
     {
-        get => EngineContext.Current.Keyboard.Ctrl;
-        set => EngineContext.Current.Keyboard.Ctrl = value;
+        get => LowEngineContext.Current.Keyboard.Ctrl;
+        set => LowEngineContext.Current.Keyboard.Ctrl = value;
     }
 
-    public static void OnKeyDown(SDL_KeyboardEvent e) => EngineContext.Current.Keyboard.OnKeyDown(e);
+    public static void OnKeyDown(SDL_KeyboardEvent e) => LowEngineContext.Current.Keyboard.OnKeyDown(e);
 
-    public static void OnKeyUp(SDL_KeyboardEvent e) => EngineContext.Current.Keyboard.OnKeyUp(e);
+    public static void OnKeyUp(SDL_KeyboardEvent e) => LowEngineContext.Current.Keyboard.OnKeyUp(e);
 }

@@ -6,12 +6,12 @@ namespace Varnel.Engine.Input;
 public static class KeysTranslator
 {
     /// <summary>The number of named keys; grows as unnamed keys are met.</summary>
-    internal static int Count => EngineContext.Current.KeyNames.Names.Count;
+    internal static int Count => LowEngineContext.Current.KeyNames.Names.Count;
 
     /// <summary>The prefix and the key's name; a key without one is named once by its character, its key-code name or its number.</summary>
     public static string TryGetKey(SDL_Keycode key, SDL_Keymod mod = SDL_Keymod.KMOD_NONE)
     {
-        Dictionary<SDL_Keycode, string> keys = EngineContext.Current.KeyNames.Names;
+        Dictionary<SDL_Keycode, string> keys = LowEngineContext.Current.KeyNames.Names;
         if (!keys.TryGetValue(key, out string? name))
         {
             name = FallbackName(key);

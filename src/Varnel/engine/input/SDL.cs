@@ -8,13 +8,13 @@ public static partial class SDL
     /// <summary>Installs the filter that every pushed event of the calling flow's engine context goes through; null removes it.</summary>
     public static void SDL_SetEventFilter(SDL_EventFilter? filter, IntPtr userdata)
     {
-        EngineContext.Current.EventFilter.Set(filter, userdata);
+        LowEngineContext.Current.EventFilter.Set(filter, userdata);
     }
 
     /// <summary>Hands one event to the installed filter, as the desktop backend does for each event it reads; false when no filter is installed.</summary>
     public static unsafe bool PushEvent(ref SDL_Event e)
     {
-        (SDL_EventFilter? filter, IntPtr userData) = EngineContext.Current.EventFilter.Installed;
+        (SDL_EventFilter? filter, IntPtr userData) = LowEngineContext.Current.EventFilter.Installed;
         if (filter == null)
         {
             return false;

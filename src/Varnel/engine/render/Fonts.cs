@@ -12,56 +12,56 @@ public static class Fonts
 
     public static SpriteFont? Regular
     {
-        get => EngineContext.Current.Fonts.Regular;
-        set => EngineContext.Current.Fonts.Regular = value;
+        get => LowEngineContext.Current.Fonts.Regular;
+        set => LowEngineContext.Current.Fonts.Regular = value;
     }
 
     public static SpriteFont? Bold
     {
-        get => EngineContext.Current.Fonts.Bold;
-        set => EngineContext.Current.Fonts.Bold = value;
+        get => LowEngineContext.Current.Fonts.Bold;
+        set => LowEngineContext.Current.Fonts.Bold = value;
     }
 
     public static SpriteFont? Map1
     {
-        get => EngineContext.Current.Fonts.Map1;
-        set => EngineContext.Current.Fonts.Map1 = value;
+        get => LowEngineContext.Current.Fonts.Map1;
+        set => LowEngineContext.Current.Fonts.Map1 = value;
     }
 
     public static SpriteFont? Map2
     {
-        get => EngineContext.Current.Fonts.Map2;
-        set => EngineContext.Current.Fonts.Map2 = value;
+        get => LowEngineContext.Current.Fonts.Map2;
+        set => LowEngineContext.Current.Fonts.Map2 = value;
     }
 
     public static SpriteFont? Map3
     {
-        get => EngineContext.Current.Fonts.Map3;
-        set => EngineContext.Current.Fonts.Map3 = value;
+        get => LowEngineContext.Current.Fonts.Map3;
+        set => LowEngineContext.Current.Fonts.Map3 = value;
     }
 
     public static SpriteFont? Map4
     {
-        get => EngineContext.Current.Fonts.Map4;
-        set => EngineContext.Current.Fonts.Map4 = value;
+        get => LowEngineContext.Current.Fonts.Map4;
+        set => LowEngineContext.Current.Fonts.Map4 = value;
     }
 
     public static SpriteFont? Map5
     {
-        get => EngineContext.Current.Fonts.Map5;
-        set => EngineContext.Current.Fonts.Map5 = value;
+        get => LowEngineContext.Current.Fonts.Map5;
+        set => LowEngineContext.Current.Fonts.Map5 = value;
     }
 
     public static SpriteFont? Map6
     {
-        get => EngineContext.Current.Fonts.Map6;
-        set => EngineContext.Current.Fonts.Map6 = value;
+        get => LowEngineContext.Current.Fonts.Map6;
+        set => LowEngineContext.Current.Fonts.Map6 = value;
     }
 
     /// <summary>Loads all eight from the host's assets; a missing or bad asset aborts start-up with an error naming it.</summary>
     public static void Initialize(GraphicsDevice device)
     {
-        FontSet fonts = EngineContext.Current.Fonts;
+        FontSet fonts = LowEngineContext.Current.Fonts;
         fonts.Regular = Load(device, "regular_font");
         fonts.Bold = Load(device, "bold_font");
         fonts.Map1 = Load(device, "map1_font");

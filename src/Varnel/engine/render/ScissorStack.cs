@@ -6,9 +6,9 @@ namespace Varnel.Engine.Render;
 /// <summary>The clipping rectangles of the calling flow's engine context; see <see cref="ScissorClips"/>.</summary>
 public static class ScissorStack
 {
-    public static bool HasScissors => EngineContext.Current.Scissors.HasScissors;
+    public static bool HasScissors => LowEngineContext.Current.Scissors.HasScissors;
 
-    internal static int Count => EngineContext.Current.Scissors.Count;
+    internal static int Count => LowEngineContext.Current.Scissors.Count;
 
     public static Rectangle CalculateScissors(Matrix batchTransform, int sx, int sy, int sw, int sh)
     {
@@ -20,8 +20,8 @@ public static class ScissorStack
     }
 
     /// <inheritdoc cref="ScissorClips.Push"/>
-    public static bool PushScissors(GraphicsDevice device, Rectangle scissor) => EngineContext.Current.Scissors.Push(device, scissor);
+    public static bool PushScissors(GraphicsDevice device, Rectangle scissor) => LowEngineContext.Current.Scissors.Push(device, scissor);
 
     /// <inheritdoc cref="ScissorClips.Pop"/>
-    public static Rectangle PopScissors(GraphicsDevice device) => EngineContext.Current.Scissors.Pop(device);
+    public static Rectangle PopScissors(GraphicsDevice device) => LowEngineContext.Current.Scissors.Pop(device);
 }

@@ -6,9 +6,9 @@ namespace Varnel.Engine.Render;
 /// <summary>One 1 x 1 texture per colour, for flat-coloured windows, bars, borders and lines; those of the calling flow's engine context.</summary>
 public static class SolidColorTextureCache
 {
-    public static void Initialize(GraphicsDevice device) => EngineContext.Current.SolidColors.Initialize(device);
+    public static void Initialize(GraphicsDevice device) => LowEngineContext.Current.SolidColors.Initialize(device);
 
-    public static Texture2D GetTexture(Color color) => EngineContext.Current.SolidColors.GetTexture(color);
+    public static Texture2D GetTexture(Color color) => LowEngineContext.Current.SolidColors.GetTexture(color);
 
-    public static void Dispose() => EngineContext.Current.SolidColors.Dispose();
+    public static void Dispose() => LowEngineContext.Current.SolidColors.Dispose();
 }

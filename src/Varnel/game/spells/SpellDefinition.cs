@@ -64,7 +64,7 @@ public sealed class SpellDefinition : IEquatable<SpellDefinition>
         {
             // Every school is built before the first lookup so that spell speech of any school is recognised.
             EnsureSchools();
-            return EngineContext.Current.SpellBooks.Words;
+            return GameContext.Current.SpellBooks.Words;
         }
     }
 
@@ -142,12 +142,12 @@ public sealed class SpellDefinition : IEquatable<SpellDefinition>
 
             if (!string.IsNullOrEmpty(current.PowerWords) && current.PowerWords != powerWords)
             {
-                EngineContext.Current.SpellBooks.Words.Remove(current.PowerWords);
+                GameContext.Current.SpellBooks.Words.Remove(current.PowerWords);
             }
 
             if (!string.IsNullOrEmpty(current.Name) && current.Name != name)
             {
-                EngineContext.Current.SpellBooks.Words.Remove(current.Name);
+                GameContext.Current.SpellBooks.Words.Remove(current.Name);
             }
         }
 
@@ -193,7 +193,7 @@ public sealed class SpellDefinition : IEquatable<SpellDefinition>
 
     private static void EnsureSchools()
     {
-        SpellBooks books = EngineContext.Current.SpellBooks;
+        SpellBooks books = GameContext.Current.SpellBooks;
         if (books.SchoolsBuilt)
         {
             return;
@@ -226,7 +226,7 @@ public sealed class SpellDefinition : IEquatable<SpellDefinition>
 
     private static void Register(SpellDefinition spell)
     {
-        Dictionary<string, SpellDefinition> words = EngineContext.Current.SpellBooks.Words;
+        Dictionary<string, SpellDefinition> words = GameContext.Current.SpellBooks.Words;
         if (!string.IsNullOrEmpty(spell.PowerWords))
         {
             words[spell.PowerWords] = spell;

@@ -32,5 +32,5 @@ public abstract class SpellSchool<TSchool>
     }
 
     // The context's table of this school, filled from the built-in list on first use.
-    private static SpellTable Table => EngineContext.Current.SpellBooks.TableOf<TSchool>();
+    private static SpellTable Table => GameContext.Current.SpellBooks.TableOf<TSchool>();
 }

@@ -25,7 +25,7 @@ public sealed class SpellsMagery : SpellSchool<SpellsMagery>, ISpellSchool
     {
         get
         {
-            SpellBooks books = EngineContext.Current.SpellBooks;
+            SpellBooks books = GameContext.Current.SpellBooks;
             if (books.MageryRuneLetters is not { } letters)
             {
                 int highest = GetAllSpells.Count == 0 ? 0 : GetAllSpells.Keys.Max();
@@ -44,7 +44,7 @@ public sealed class SpellsMagery : SpellSchool<SpellsMagery>, ISpellSchool
         }
     }
 
-    static void ISpellSchool.SpellsChanged() => EngineContext.Current.SpellBooks.MageryRuneLetters = null;
+    static void ISpellSchool.SpellsChanged() => GameContext.Current.SpellBooks.MageryRuneLetters = null;
 
     static void ISpellSchool.Fill(Dictionary<int, SpellDefinition> spells)
     {

@@ -77,10 +77,10 @@ public sealed class ProtocolConstants
     }
 
     /// <summary>The constants of this context, read once from the keys file the global settings name; null without a usable file.</summary>
-    public static ProtocolConstants? Current => EngineContext.Current.ProtocolKeysFile.Constants;
+    public static ProtocolConstants? Current => NetContext.Current.ProtocolKeysFile.Constants;
 
     /// <summary>Why <see cref="Current"/> is null, in words a shard operator understands; null when it is not.</summary>
-    public static string? CurrentError => EngineContext.Current.ProtocolKeysFile.Error;
+    public static string? CurrentError => NetContext.Current.ProtocolKeysFile.Error;
 
     public LoginKeyFormula LoginKey2 { get; }
 

@@ -27,10 +27,10 @@ public sealed partial class PacketHandlers
     {
     }
 
-    public static PacketHandlers Handler => Varnel.Engine.EngineContext.Current.PacketHandlers;
+    public static PacketHandlers Handler => NetContext.Current.PacketHandlers;
 
     // Where the handlers tell the windows what changed.
-    private static IGameWindows Windows => Varnel.Engine.EngineContext.Current.GameWindows;
+    private static IGameWindows Windows => WorldContext.Current.GameWindows;
 
     internal int ReadingBufferSize => _readingBuffer.Length;
 

@@ -94,7 +94,7 @@ public partial class ContextMenuShowMenu
 
             if (_entry.Items.Count != 0)
             {
-                WindowManager windows = EngineContext.Current.Windows;
+                WindowManager windows = UIContext.Current.Windows;
                 RenderedText arrow = windows.MoreMenuLabel ??= RenderedText.Create(">", 0xFFFF, 255, true, FontStyle.BlackBorder, TEXT_ALIGN_TYPE.TS_LEFT, 0, 30, false);
                 arrow.Draw(batcher, x + Width - arrow.Width, y + (Height / 2) - (arrow.Height / 2) - 1, 1f, 0);
             }

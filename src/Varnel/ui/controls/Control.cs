@@ -32,14 +32,14 @@ public abstract class Control
     /// <summary>Held-button acceleration shared by the auto-repeating buttons; both go back to 1 on release.</summary>
     public static int _StepsDone
     {
-        get => EngineContext.Current.Windows.StepsDone;
-        set => EngineContext.Current.Windows.StepsDone = value;
+        get => UIContext.Current.Windows.StepsDone;
+        set => UIContext.Current.Windows.StepsDone = value;
     }
 
     public static int _StepChanger
     {
-        get => EngineContext.Current.Windows.StepChanger;
-        set => EngineContext.Current.Windows.StepChanger = value;
+        get => UIContext.Current.Windows.StepChanger;
+        set => UIContext.Current.Windows.StepChanger = value;
     }
 
     public event EventHandler<MouseEventArgs>? MouseDown;
@@ -331,7 +331,7 @@ public abstract class Control
     /// <summary>Outlines the control while the debug switch is on; the client has no such switch yet, so it draws nothing.</summary>
     public void DrawDebug(ValdrinBatcher2D batcher, int x, int y)
     {
-        if (IsVisible && EngineContext.Current.Windows.DebugOutlines)
+        if (IsVisible && UIContext.Current.Windows.DebugOutlines)
         {
             batcher.DrawRectangle(SolidColorTextureCache.GetTexture(Color.Green), x, y, Width, Height, ShaderHueTranslator.GetHueVector(0));
         }

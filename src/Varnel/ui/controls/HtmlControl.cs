@@ -4,6 +4,7 @@ using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Engine.Input;
 using Varnel.Engine.Render;
+using Varnel.Game.Managers;
 using Varnel.Utility;
 using Varnel.Utility.Platforms;
 
@@ -100,8 +101,8 @@ public class HtmlControl : Control
     /// <summary>Opens a checked web address: the window manager's opener, the host's browser unless replaced.</summary>
     internal static Action<string> OpenBrowser
     {
-        get => EngineContext.Current.Windows.OpenBrowser;
-        set => EngineContext.Current.Windows.OpenBrowser = value;
+        get => UIContext.Current.Windows.OpenBrowser;
+        set => UIContext.Current.Windows.OpenBrowser = value;
     }
 
     public bool HasScrollbar { get; private set; }

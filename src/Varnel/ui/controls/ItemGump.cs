@@ -48,8 +48,8 @@ public class ItemGump : Control
     /// <summary>Hit-test only the opaque pixels of the art; the host turns it on from the container-selection preference.</summary>
     public static bool PixelCheck
     {
-        get => EngineContext.Current.Windows.ItemPixelCheck;
-        set => EngineContext.Current.Windows.ItemPixelCheck = value;
+        get => UIContext.Current.Windows.ItemPixelCheck;
+        set => UIContext.Current.Windows.ItemPixelCheck = value;
     }
 
     /// <summary>Setting it sizes the picture to its art; missing art disposes the picture.</summary>

@@ -20,12 +20,12 @@ public sealed class JournalManager
     /// <summary>Raised inside <see cref="Add"/> with the entry just filled.</summary>
     public static event EventHandler<JournalEntry>? EntryAdded
     {
-        add => EngineContext.Current.Journal.EntryAdded += value;
-        remove => EngineContext.Current.Journal.EntryAdded -= value;
+        add => WorldContext.Current.Journal.EntryAdded += value;
+        remove => WorldContext.Current.Journal.EntryAdded -= value;
     }
 
     /// <summary>The kept messages, oldest first; lives across logouts and world clears.</summary>
-    public static Deque<JournalEntry> Entries => EngineContext.Current.Journal.Entries;
+    public static Deque<JournalEntry> Entries => WorldContext.Current.Journal.Entries;
 
     /// <summary>The folder of the journal log files below the client's working folder.</summary>
     public static string LogFolder => Path.Combine(VRNEnviroment.ExecutablePath, "Data", "Client", "JournalLogs");
@@ -33,7 +33,7 @@ public sealed class JournalManager
     /// <summary>Records one message, tells the journal windows and writes it to the log file when the profile asks for one.</summary>
     public void Add(string text, ushort hue, string name, TextType type, bool isUnicode = true, MessageType messageType = MessageType.Regular)
     {
-        JournalEntries journal = EngineContext.Current.Journal;
+        JournalEntries journal = WorldContext.Current.Journal;
         Deque<JournalEntry> entries = journal.Entries;
         JournalEntry entry = entries.Count < Capacity ? new JournalEntry() : entries.RemoveFromFront();
 

@@ -71,7 +71,7 @@ public abstract class Entity : GameObject, IEquatable<Entity>
         get
         {
             int percentage = Math.Min(HitsPercentage, (byte)100);
-            RenderedText? text = EngineContext.Current.HitsTexts[percentage];
+            RenderedText? text = WorldContext.Current.HitsTexts[percentage];
             return IsHitsText(text, percentage) ? text : null;
         }
     }
@@ -137,7 +137,7 @@ public abstract class Entity : GameObject, IEquatable<Entity>
             return;
         }
 
-        RenderedText?[] texts = EngineContext.Current.HitsTexts;
+        RenderedText?[] texts = WorldContext.Current.HitsTexts;
         if (!IsHitsText(texts[percentage], percentage))
         {
             _hitsPercLabels[percentage] ??= string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}%]", percentage);

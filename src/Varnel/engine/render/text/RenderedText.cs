@@ -142,7 +142,7 @@ public sealed class RenderedText
     public bool IsDeferred => _deferred;
 
     /// <summary>Texts waiting in the pool; it grows past its first 3000 as needed.</summary>
-    internal static int PooledCount => EngineContext.Current.TextPool.Pool.Count;
+    internal static int PooledCount => LowEngineContext.Current.TextPool.Pool.Count;
 
     public byte Font
     {
@@ -230,7 +230,7 @@ public sealed class RenderedText
         bool recalculateWidthByInfo = false,
         bool saveHitmap = false)
     {
-        RenderedText r = EngineContext.Current.TextPool.Pool.GetOne();
+        RenderedText r = LowEngineContext.Current.TextPool.Pool.GetOne();
         r._deferred = false;
         r._deferredText = null;
         r.Hue = hue;
@@ -271,7 +271,7 @@ public sealed class RenderedText
     /// </summary>
     public static RenderedText CreateDeferred(string text, ushort layoutHue, byte font, bool isunicode, FontStyle style, int wrapAbove, bool saveHitmap)
     {
-        RenderedText r = EngineContext.Current.TextPool.Pool.GetOne();
+        RenderedText r = LowEngineContext.Current.TextPool.Pool.GetOne();
         r.Hue = layoutHue;
         r.Font = font;
         r.Align = TEXT_ALIGN_TYPE.TS_LEFT;
@@ -396,7 +396,7 @@ public sealed class RenderedText
             bool hasPixels = pixels != null && pixels.Length != 0 && info.Width > 0 && info.Height > 0;
             if (hasPixels && SaveHitMap)
             {
-                EngineContext.Current.TextPool.Picker.Set(HitKey(Hue), info.Width, info.Height, pixels);
+                LowEngineContext.Current.TextPool.Picker.Set(HitKey(Hue), info.Width, info.Height, pixels);
             }
 
             if (hasPixels && Texture is not { IsDisposed: false })
@@ -445,7 +445,7 @@ public sealed class RenderedText
         }
 
         ushort hue = IsUnicode ? Hue : SaveHitMap ? (ushort)0x7FFF : Hue;
-        return EngineContext.Current.TextPool.Picker.Get(HitKey(hue), x, y);
+        return LowEngineContext.Current.TextPool.Picker.Get(HitKey(hue), x, y);
     }
 
     /// <summary>The whole texture at (x, y).</summary>
@@ -618,13 +618,13 @@ public sealed class RenderedText
         _picture = null;
         _infoFromPicture = false;
 
-        EngineContext.Current.TextPool.Pool.ReturnOne(this);
+        LowEngineContext.Current.TextPool.Pool.ReturnOne(this);
     }
 
     /// <summary>At shutdown: disposes the textures of every text in the pool, then empties it.</summary>
     public static void Dispose()
     {
-        QueuedPool<RenderedText> pool = EngineContext.Current.TextPool.Pool;
+        QueuedPool<RenderedText> pool = LowEngineContext.Current.TextPool.Pool;
         for (int i = pool.Count; i > 0; i--)
         {
             RenderedText r = pool.GetOne();

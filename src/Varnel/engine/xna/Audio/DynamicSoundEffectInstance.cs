@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Buffers.Binary;
+using Varnel.Engine;
 using Varnel.Engine.Host;
 
 namespace Microsoft.Xna.Framework.Audio;
@@ -40,7 +41,7 @@ public sealed class DynamicSoundEffectInstance : IDisposable
     public DynamicSoundEffectInstance(IHostAudio host, int sampleRate, AudioChannels channels)
     {
         _host = host ?? throw new ArgumentNullException(nameof(host));
-        _voices = Varnel.Engine.EngineContext.Current.AudioVoices;
+        _voices = LowEngineContext.Current.AudioVoices;
         this.sampleRate = sampleRate;
         this.channels = channels == AudioChannels.Stereo ? 2 : 1;
         _recycle = Recycle;
@@ -75,7 +76,7 @@ public sealed class DynamicSoundEffectInstance : IDisposable
 
     internal IHostAudioSource? Source => source;
 
-    internal static int PooledSources => Varnel.Engine.EngineContext.Current.AudioVoices.Sources.Count;
+    internal static int PooledSources => LowEngineContext.Current.AudioVoices.Sources.Count;
 
     internal int BufferNeededHandlers => BufferNeeded?.GetInvocationList().Length ?? 0;
 
@@ -192,7 +193,7 @@ public sealed class DynamicSoundEffectInstance : IDisposable
     /// <summary>Destroys every idle source.</summary>
     public static void DisposePool()
     {
-        List<IHostAudioSource> sources = Varnel.Engine.EngineContext.Current.AudioVoices.Sources;
+        List<IHostAudioSource> sources = LowEngineContext.Current.AudioVoices.Sources;
         while (sources.Count > 0)
         {
             Pop(sources).Dispose();
@@ -202,7 +203,7 @@ public sealed class DynamicSoundEffectInstance : IDisposable
     /// <summary>Fills every playing stream with what its host buffers want; the frame loop calls it on the main thread.</summary>
     public static void UpdateStreams()
     {
-        List<DynamicSoundEffectInstance> streaming = Varnel.Engine.EngineContext.Current.AudioVoices.Streaming;
+        List<DynamicSoundEffectInstance> streaming = LowEngineContext.Current.AudioVoices.Streaming;
         for (int i = streaming.Count - 1; i >= 0; i--)
         {
             if (i < streaming.Count)

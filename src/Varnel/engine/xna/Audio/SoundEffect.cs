@@ -1,3 +1,5 @@
+using Varnel.Engine;
+
 namespace Microsoft.Xna.Framework.Audio;
 
 /// <summary>Holds the master volume of the calling flow's engine context; nothing in the layer reads it.</summary>
@@ -5,7 +7,7 @@ public static class SoundEffect
 {
     public static float MasterVolume
     {
-        get => Varnel.Engine.EngineContext.Current.AudioVoices.MasterVolume;
-        set => Varnel.Engine.EngineContext.Current.AudioVoices.MasterVolume = value;
+        get => LowEngineContext.Current.AudioVoices.MasterVolume;
+        set => LowEngineContext.Current.AudioVoices.MasterVolume = value;
     }
 }

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using Varnel.Core;
+using Varnel.Engine;
 using Varnel.Engine.Host;
 
 namespace Microsoft.Xna.Framework.Graphics;
@@ -13,8 +14,8 @@ public class Texture2D : GraphicsResource
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name callers know.")]
     public static HostFilterMode defaultFilterMode
     {
-        get => Varnel.Engine.EngineContext.Current.TextureDefaults.FilterMode;
-        set => Varnel.Engine.EngineContext.Current.TextureDefaults.FilterMode = value;
+        get => LowEngineContext.Current.TextureDefaults.FilterMode;
+        set => LowEngineContext.Current.TextureDefaults.FilterMode = value;
     }
 
     private byte[]? _pendingBytes;

@@ -98,8 +98,8 @@ public partial class ModernBookGump : Gump, IBookPages
     /// <summary>Whether page lines travel as UTF-8 (else code page 1252): so for clients after 2.0.0.0, the same for every book.</summary>
     public static bool IsNewBook
     {
-        get => EngineContext.Current.Windows.NewBookText ?? (Client.Game is { } game && game.Qel.Version > ClientVersion.CV_200);
-        set => EngineContext.Current.Windows.NewBookText = value;
+        get => UIContext.Current.Windows.NewBookText ?? (Client.Game is { } game && game.Qel.Version > ClientVersion.CV_200);
+        set => UIContext.Current.Windows.NewBookText = value;
     }
 
     /// <summary>Unicode font 1 for UTF-8 books, the old font 4 before.</summary>

@@ -7,6 +7,7 @@ using Varnel.Engine.Input;
 using Varnel.Engine.Render;
 using Varnel.Engine.Scenes;
 using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 
 namespace Varnel.Game.UI.Gumps;
@@ -81,8 +82,8 @@ public sealed class DebugGump : HudOverlayGump
 
     protected override Point LastPosition
     {
-        get => EngineContext.Current.HudOverlayPositions.Debug;
-        set => EngineContext.Current.HudOverlayPositions.Debug = value;
+        get => UIContext.Current.HudOverlayPositions.Debug;
+        set => UIContext.Current.HudOverlayPositions.Debug = value;
     }
 
     private void AppendReport(GameScene scene, float zoom)

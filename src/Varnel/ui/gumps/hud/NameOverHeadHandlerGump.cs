@@ -70,8 +70,8 @@ public class NameOverHeadHandlerGump : Gump
     /// <summary>Where the panel opens next; kept across logins through the saved layout.</summary>
     public static Point? LastPosition
     {
-        get => EngineContext.Current.Windows.NamePlatePanelPosition;
-        set => EngineContext.Current.Windows.NamePlatePanelPosition = value;
+        get => UIContext.Current.Windows.NamePlatePanelPosition;
+        set => UIContext.Current.Windows.NamePlatePanelPosition = value;
     }
 
     public override GumpType GumpType => GumpType.NameOverHeadHandler;

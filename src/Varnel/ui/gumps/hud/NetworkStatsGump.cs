@@ -2,6 +2,7 @@ using System.Text;
 using Microsoft.Xna.Framework;
 using Varnel.Engine;
 using Varnel.Engine.Render;
+using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Network;
 
@@ -75,7 +76,7 @@ public sealed class NetworkStatsGump : HudOverlayGump
 
     protected override Point LastPosition
     {
-        get => EngineContext.Current.HudOverlayPositions.NetStats;
-        set => EngineContext.Current.HudOverlayPositions.NetStats = value;
+        get => UIContext.Current.HudOverlayPositions.NetStats;
+        set => UIContext.Current.HudOverlayPositions.NetStats = value;
     }
 }

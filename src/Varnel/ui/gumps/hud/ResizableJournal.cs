@@ -103,7 +103,7 @@ public partial class ResizableJournal : ResizableGump
     /// <summary>The index of the first selected tab; -1 when none is.</summary>
     public int SelectedTab => _tab.FindIndex(t => t.IsSelected);
 
-    private static ResizableJournalState State => EngineContext.Current.ResizableJournals;
+    private static ResizableJournalState State => UIContext.Current.ResizableJournals;
 
     /// <summary>Makes the tab buttons anew from the profile's table, in its order; no tab is selected afterwards and the filter stays.</summary>
     public void BuildTabs()

@@ -15,7 +15,7 @@ public partial class SystemChatControl
     private const byte SpeechFont = 3;
 
     /// <summary>What the chat lines of this client sent, oldest first.</summary>
-    public static ChatHistory History => EngineContext.Current.ChatHistory;
+    public static ChatHistory History => UIContext.Current.ChatHistory;
 
     /// <summary>Enter in the text box: the line answers the server's pending prompt, else it goes out in the current mode.</summary>
     public override void OnKeyboardReturn(int textID, string text)

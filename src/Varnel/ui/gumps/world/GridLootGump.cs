@@ -49,7 +49,7 @@ public partial class GridLootGump : Gump
             }
         }
 
-        Point at = EngineContext.Current.GridLootPlacement.Next(profile?.GridLootType ?? 0);
+        Point at = UIContext.Current.GridLootPlacement.Next(profile?.GridLootType ?? 0);
         X = at.X;
         Y = at.Y;
         CanMove = true;
@@ -305,7 +305,7 @@ public partial class GridLootGump : Gump
             SelectedObject.CorpseObject = null;
         }
 
-        EngineContext.Current.GridLootPlacement.Closed(X, Y);
+        UIContext.Current.GridLootPlacement.Closed(X, Y);
         base.Dispose();
     }
 

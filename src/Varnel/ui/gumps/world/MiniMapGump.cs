@@ -6,6 +6,7 @@ using Varnel.Engine;
 using Varnel.Engine.Render;
 using Varnel.Game.Data;
 using Varnel.Game.GameObjects;
+using Varnel.Game.Managers;
 using Varnel.Game.UI.Controls;
 using Varnel.Engine.Input;
 
@@ -74,7 +75,7 @@ public class MiniMapGump : Gump
             return;
         }
 
-        MiniMapPixels store = EngineContext.Current.MiniMapPixels;
+        MiniMapPixels store = UIContext.Current.MiniMapPixels;
         Rectangle uv = art.UV;
         if (store.Blank(IsLarge) == null)
         {
@@ -175,7 +176,7 @@ public class MiniMapGump : Gump
             return;
         }
 
-        MiniMapPixels store = EngineContext.Current.MiniMapPixels;
+        MiniMapPixels store = UIContext.Current.MiniMapPixels;
         if (store.Blank(IsLarge) is not { } blank || store.Working(IsLarge) is not { } pixels || pixels.Length != bounds.Width * bounds.Height)
         {
             return;
@@ -200,7 +201,7 @@ public class MiniMapGump : Gump
             return false;
         }
 
-        uint[]? pixels = EngineContext.Current.MiniMapPixels.Working(IsLarge);
+        uint[]? pixels = UIContext.Current.MiniMapPixels.Working(IsLarge);
         if (pixels == null)
         {
             return GumpArtLookup.PixelCheck(Art, x, y);

@@ -61,7 +61,7 @@ public partial class WorldMapGump : ResizableGump
         // A right click opens the menu, so the window is closable only by the touch close button and the menu's entry.
         CanCloseWithEsc = true;
         UpdateCloseButton();
-        Point last = EngineContext.Current.WorldMapLastPosition;
+        Point last = UIContext.Current.WorldMapLastPosition;
         X = last.X;
         Y = last.Y;
         _map = world.Map;
@@ -88,7 +88,7 @@ public partial class WorldMapGump : ResizableGump
     public override GumpType GumpType => GumpType.WorldMap;
 
     /// <summary>The marker files and icons all world-map windows share.</summary>
-    public static WorldMapMarkers Markers => EngineContext.Current.WorldMapMarkers;
+    public static WorldMapMarkers Markers => UIContext.Current.WorldMapMarkers;
 
     /// <summary>This window's zone files.</summary>
     public ZoneSets Zones { get; } = new();
@@ -103,7 +103,7 @@ public partial class WorldMapGump : ResizableGump
     public string? MapPicturePath { get; private set; }
 
     /// <summary>The facet picture shared by every world-map window; none until one was decoded.</summary>
-    public static WorldMapImage? MapImage => EngineContext.Current.WorldMapImage;
+    public static WorldMapImage? MapImage => UIContext.Current.WorldMapImage;
 
     /// <summary>The texture this window draws the shown part of the picture from.</summary>
     public WorldMapView View => _view;
@@ -287,7 +287,7 @@ public partial class WorldMapGump : ResizableGump
         if (Picture.TryTakePicture(out string path, out WorldMapImage? image))
         {
             MapPicturePath = path;
-            EngineContext.Current.WorldMapImage = image;
+            UIContext.Current.WorldMapImage = image;
             GameActions.Print(World, ResGumps.WorldMapLoaded, LoadedHue, MessageType.Regular, 3, true);
         }
 
@@ -536,7 +536,7 @@ public partial class WorldMapGump : ResizableGump
     protected override void OnMove(int x, int y)
     {
         base.OnMove(x, y);
-        EngineContext.Current.WorldMapLastPosition = new Point(X, Y);
+        UIContext.Current.WorldMapLastPosition = new Point(X, Y);
     }
 
     /// <summary>Answers the position target cursor with the tile under the pointer.</summary>

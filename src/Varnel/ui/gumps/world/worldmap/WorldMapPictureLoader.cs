@@ -6,6 +6,7 @@ using Varnel.Core;
 using Varnel.Data;
 using Varnel.Engine;
 using Varnel.Game.Data;
+using Varnel.Game.Managers;
 using Varnel.Utility;
 
 namespace Varnel.Game.UI.Gumps;
@@ -50,7 +51,7 @@ public sealed class WorldMapPictureLoader
             maps.GetMapFile(facet)?.FilePath,
             maps.GetStaticFile(facet)?.FilePath,
             WorldMapCache.Folder,
-            EngineContext.Current.WorldMapCache);
+            UIContext.Current.WorldMapCache);
         Task running = _loadingTask;
         _loadingTask = running.IsCompleted
             ? Task.Run(() => Load(job))

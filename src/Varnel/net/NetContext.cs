@@ -1,11 +1,10 @@
-using Varnel.Game;
-using Varnel.Network;
+using Varnel.Core;
 using Varnel.Network.Crypto;
 
-namespace Varnel.Engine;
+namespace Varnel.Network;
 
-/// <content>The network parts: the connection, the packet handlers, the plug-in host and the assistant's slots, and what the packet builders read.</content>
-public sealed partial class EngineContext
+/// <summary>The network's process-wide parts: the connection, the packet handlers, the plug-in host and the assistant's slots, and what the packet builders read.</summary>
+public sealed class NetContext : LayerContext<NetContext>, ILayerContext<NetContext>
 {
     private NetClient? _socket;
     private PacketHandlers? _packetHandlers;
@@ -16,11 +15,12 @@ public sealed partial class EngineContext
     private SharedPacketsTable? _sharedPacketsTable;
     private ProtocolKeysFile? _protocolKeysFile;
 
+    private NetContext()
+    {
+    }
+
     /// <summary>The game connection.</summary>
     public NetClient Socket => Part(ref _socket, static () => new NetClient());
-
-    /// <summary>The game server as the world sends to it: the game connection.</summary>
-    public IGameServer GameServer => Socket;
 
     /// <summary>The packet handlers with their table and their rings.</summary>
     public PacketHandlers PacketHandlers => Part(ref _packetHandlers, PacketHandlers.CreateWithTable);
@@ -42,4 +42,6 @@ public sealed partial class EngineContext
 
     /// <summary>The protocol constants read from the keys file of the settings.</summary>
     public ProtocolKeysFile ProtocolKeysFile => Part(ref _protocolKeysFile, static () => new ProtocolKeysFile());
+
+    static NetContext ILayerContext<NetContext>.Make() => new();
 }

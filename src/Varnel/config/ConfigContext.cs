@@ -1,14 +1,18 @@
-using Varnel.Configuration;
+using Varnel.Core;
 
-namespace Varnel.Engine;
+namespace Varnel.Configuration;
 
-/// <content>The configuration parts: the global settings, the profile, the last characters and the password keys.</content>
-public sealed partial class EngineContext
+/// <summary>The configuration's process-wide parts: the global settings, the profile, the last characters and the password keys.</summary>
+public sealed class ConfigContext : LayerContext<ConfigContext>, ILayerContext<ConfigContext>
 {
     private Settings? _globalSettings;
     private ProfileState? _profiles;
     private LastCharacterStore? _lastCharacters;
     private PasswordKeys? _passwordKeys;
+
+    private ConfigContext()
+    {
+    }
 
     /// <summary>The settings in use; the host replaces them with the ones it reads at start.</summary>
     public Settings GlobalSettings
@@ -25,4 +29,6 @@ public sealed partial class EngineContext
 
     /// <summary>The key file and device name the remembered password is protected with.</summary>
     public PasswordKeys PasswordKeys => Part(ref _passwordKeys, static () => new PasswordKeys(System.Environment.MachineName));
+
+    static ConfigContext ILayerContext<ConfigContext>.Make() => new();
 }

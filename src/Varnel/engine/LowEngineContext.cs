@@ -1,21 +1,21 @@
 using Microsoft.Xna.Framework.Audio;
 using Microsoft.Xna.Framework.Graphics;
+using Varnel.Core;
 using Varnel.Engine.Host;
 using Varnel.Engine.Input;
 using Varnel.Engine.Render;
-using Varnel.Engine.Scenes;
 
 namespace Varnel.Engine;
 
-// The engine's own roots: preferences, the client and its host, the clock, the main thread, input, fonts, texts, audio.
-public sealed partial class EngineContext
+/// <summary>The low half of the engine's process-wide parts: preferences, the clock, the environment, the main thread, the error hook, the host log, input, fonts, texts, drawing and audio.</summary>
+public sealed class LowEngineContext : LayerContext<LowEngineContext>, ILayerContext<LowEngineContext>
 {
     private UserPreferenceSet? _preferences;
-    private ClientState? _client;
     private GameClock? _clock;
     private ClientEnvironment? _environment;
     private MainThreadQueue? _mainThread;
     private ErrorHookQueue? _errorHook;
+    private HostLogBook? _hostLog;
     private MouseState? _mouse;
     private KeyboardState? _keyboard;
     private KeyNameTable? _keyNames;
@@ -23,15 +23,16 @@ public sealed partial class EngineContext
     private FontSet? _fonts;
     private RenderedTextPool? _textPool;
     private SolidColorTextures? _solidColors;
+    private ScissorClips? _scissors;
     private AudioVoices? _audioVoices;
     private TextureDefaults? _textureDefaults;
-    private LoginSession? _loginSession;
+
+    private LowEngineContext()
+    {
+    }
 
     /// <summary>The device-wide preferences (<see cref="UserPreferences"/>).</summary>
     public UserPreferenceSet Preferences => Part(ref _preferences, static () => new UserPreferenceSet());
-
-    /// <summary>The host, the game controller and the scene-changed notification (<see cref="Engine.Client"/>, <see cref="HostServices"/>).</summary>
-    public ClientState Client => Part(ref _client, static () => new ClientState());
 
     /// <summary>The game-time clock (<see cref="Time"/>).</summary>
     public GameClock Clock => Part(ref _clock, static () => new GameClock());
@@ -44,6 +45,12 @@ public sealed partial class EngineContext
 
     /// <summary>The error hook's handlers and queue (<see cref="GlobalErrorHook"/>).</summary>
     public ErrorHookQueue ErrorHook => Part(ref _errorHook, static () => new ErrorHookQueue());
+
+    /// <summary>The host log of this run: its kept entries, listeners and echo writers.</summary>
+    public HostLogBook HostLog => Part(ref _hostLog, static () => new HostLogBook());
+
+    /// <summary>The on-screen console once something opened it; it is reused afterwards.</summary>
+    public HostConsole? HostConsole { get; internal set; }
 
     /// <summary>The pointer (<see cref="Input.Mouse"/>).</summary>
     public MouseState Mouse => Part(ref _mouse, static () => new MouseState());
@@ -66,12 +73,14 @@ public sealed partial class EngineContext
     /// <summary>The one-colour textures (<see cref="SolidColorTextureCache"/>).</summary>
     public SolidColorTextures SolidColors => Part(ref _solidColors, static () => new SolidColorTextures());
 
+    /// <summary>The nested clipping rectangles of the draw.</summary>
+    public ScissorClips Scissors => Part(ref _scissors, static () => new ScissorClips());
+
     /// <summary>The idle audio sources, playing streams and master volume (<see cref="DynamicSoundEffectInstance"/>, <see cref="SoundEffect"/>).</summary>
     public AudioVoices AudioVoices => Part(ref _audioVoices, static () => new AudioVoices());
 
     /// <summary>What new textures are made with (<see cref="Texture2D.defaultFilterMode"/>).</summary>
     public TextureDefaults TextureDefaults => Part(ref _textureDefaults, static () => new TextureDefaults());
 
-    /// <summary>The login's shared account and typed password (<see cref="LoginScene.Account"/>).</summary>
-    public LoginSession LoginSession => Part(ref _loginSession, static () => new LoginSession());
+    static LowEngineContext ILayerContext<LowEngineContext>.Make() => new();
 }

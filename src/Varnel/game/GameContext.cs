@@ -1,16 +1,20 @@
+using Varnel.Core;
 using Varnel.Data;
-using Varnel.Game.Data;
 
-namespace Varnel.Engine;
+namespace Varnel.Game.Data;
 
-/// <content>The game tables read from the client folder's files or changed by the server: buff icons, lights, spells, seats and static filters.</content>
-public sealed partial class EngineContext
+/// <summary>The game tables read from the client folder's files or changed by the server: buff icons, lights, spells, seats and static filters.</summary>
+public sealed class GameContext : LayerContext<GameContext>, ILayerContext<GameContext>
 {
     private ushort[]? _buffIcons;
     private LightTables? _lightTables;
     private SpellBooks? _spellBooks;
     private Dictionary<ushort, SittingInfoData>? _chairs;
     private StaticFilterTables? _staticFilters;
+
+    private GameContext()
+    {
+    }
 
     /// <summary>The gump graphic of each buff kind's icon in use; the built-in list until buff.txt is read.</summary>
     internal ushort[] BuffIcons
@@ -30,4 +34,6 @@ public sealed partial class EngineContext
 
     /// <summary>The tree, vegetation and cave flags of static graphics.</summary>
     public StaticFilterTables StaticFilters => Part(ref _staticFilters, static () => new StaticFilterTables());
+
+    static GameContext ILayerContext<GameContext>.Make() => new();
 }

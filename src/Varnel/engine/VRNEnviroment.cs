@@ -9,8 +9,8 @@ public static class VRNEnviroment
     /// <summary>The client's working folder; settings and the data below it are placed from here.</summary>
     public static string ExecutablePath
     {
-        get => EngineContext.Current.Environment.ExecutablePath;
-        set => EngineContext.Current.Environment.ExecutablePath = value;
+        get => LowEngineContext.Current.Environment.ExecutablePath;
+        set => LowEngineContext.Current.Environment.ExecutablePath = value;
     }
 
     /// <summary>The engine's version text.</summary>
@@ -19,35 +19,35 @@ public static class VRNEnviroment
     /// <summary>Draws counted in the last one-second sample of the frame loop.</summary>
     public static uint CurrentRefreshRate
     {
-        get => EngineContext.Current.Environment.CurrentRefreshRate;
-        set => EngineContext.Current.Environment.CurrentRefreshRate = value;
+        get => LowEngineContext.Current.Environment.CurrentRefreshRate;
+        set => LowEngineContext.Current.Environment.CurrentRefreshRate = value;
     }
 
     /// <summary>Log in with the saved account at once, without showing the login window; cleared once used.</summary>
     public static bool SkipLoginScreen
     {
-        get => EngineContext.Current.Environment.SkipLoginScreen;
-        set => EngineContext.Current.Environment.SkipLoginScreen = value;
+        get => LowEngineContext.Current.Environment.SkipLoginScreen;
+        set => LowEngineContext.Current.Environment.SkipLoginScreen = value;
     }
 
     /// <summary>The server list sends no pings and leaves its latency and loss columns empty.</summary>
     public static bool NoServerPing
     {
-        get => EngineContext.Current.Environment.NoServerPing;
-        set => EngineContext.Current.Environment.NoServerPing = value;
+        get => LowEngineContext.Current.Environment.NoServerPing;
+        set => LowEngineContext.Current.Environment.NoServerPing = value;
     }
 
     /// <summary>The client's debug switch, flipped by the "debug" chat command.</summary>
     public static bool Debug
     {
-        get => EngineContext.Current.Environment.Debug;
-        set => EngineContext.Current.Environment.Debug = value;
+        get => LowEngineContext.Current.Environment.Debug;
+        set => LowEngineContext.Current.Environment.Debug = value;
     }
 
     /// <summary>Whether the high-DPI switch was on at start.</summary>
     public static bool IsHighDPI
     {
-        get => EngineContext.Current.Environment.IsHighDPI;
-        set => EngineContext.Current.Environment.IsHighDPI = value;
+        get => LowEngineContext.Current.Environment.IsHighDPI;
+        set => LowEngineContext.Current.Environment.IsHighDPI = value;
     }
 }
